@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Engine.Graphics;
+
+/// <summary>
+/// What a host draws with. Coordinates are virtual-screen pixels, origin top-left, y down.
+/// The virtual screen is <see cref="Screen.Height"/> (640) pixels high.
+/// </summary>
+public interface IRenderer : ITextMetrics
+{
+    void Clear(Color color);
+    void DrawRect(RectF rect, Color color);
+    void DrawRectLines(RectF rect, float thickness, Color color);
+    void DrawRoundedRect(RectF rect, float radius, Color color);
+    void DrawCircle(Vector2 center, float radius, Color color);
+    void DrawLine(Vector2 from, Vector2 to, float thickness, Color color);
+    /// <summary>Draws the source rectangle of a texture (texture pixels) into the destination, rotated about its centre.</summary>
+    void DrawTexture(Texture2D texture, RectF source, RectF destination, Color tint, float rotationDegrees = 0f);
+    /// <summary>Draws one line of text with its top-left corner at the position.</summary>
+    void DrawText(Font? font, ReadOnlySpan<char> text, Vector2 position, float size, Color color);
+    /// <summary>Limits drawing to the rectangle (intersected with any enclosing clip) until the matching pop.</summary>
+    void PushClip(RectF rect);
+    void PopClip();
+}
+
+/// <summary>Measures text the way the host draws it; the headless host answers deterministically.</summary>
+public interface ITextMetrics
+{
+    /// <summary>Width and height of one line of text.</summary>
+    Vector2 MeasureText(Font? font, ReadOnlySpan<char> text, float size);
+}

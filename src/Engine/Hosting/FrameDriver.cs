@@ -1,0 +1,26 @@
+using Engine.Graphics;
+using Engine.Input;
+using Engine.Scene;
+
+namespace Engine.Hosting;
+
+/// <summary>The one frame sequence both hosts run, so the window and the tests behave alike.</summary>
+public static class FrameDriver
+{
+    public static void RunFrame(float deltaSeconds, double realTime, InputFrame input, IRenderer renderer)
+    {
+        Input.Input.BeginFrame(input);
+        input.ClearTransient();
+        Runtime.Tick(deltaSeconds, realTime);
+        Runtime.Render(renderer);
+        Runtime.EndFrame();
+    }
+
+    /// <summary>Starts a fresh world for a host: no objects, clocks at zero, the virtual screen sized to the window.</summary>
+    public static void ResetWorld(string platform, int windowWidth, int windowHeight)
+    {
+        Runtime.Reset();
+        Core.Application.Reset(platform);
+        Screen.SetWindowSize(windowWidth, windowHeight);
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Engine.Input;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// The engine with no window: fixed frame time, silent audio, deterministic text. Tests create one,
+/// build their objects, and drive it frame by frame; disposing it quits and clears the world.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private double realTime;
+    private bool disposed;
+
+    public HeadlessRenderer Renderer { get; } = new();
+    public InputFrame InputFrame { get; } = new();
+    public float FrameTime { get; set; } = 1f / 60f;
+    public int Frames { get; private set; }
+
+    public HeadlessHost(int windowWidth = 1138, int windowHeight = 640)
+    {
+        FrameDriver.ResetWorld("Headless", windowWidth, windowHeight);
+    }
+
+    public void Step() => Step(FrameTime);
+
+    public void Step(float deltaSeconds)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        realTime += deltaSeconds;
+        FrameDriver.RunFrame(deltaSeconds, realTime, InputFrame, Renderer);
+        Frames++;
+    }
+
+    public void StepFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++) Step();
+    }
+
+    /// <summary>Steps whole frames until the seconds have passed on the unscaled clock.</summary>
+    public void StepSeconds(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / FrameTime - 1e-4f);
+        StepFrames(Math.Max(frames, 0));
+    }
+
+    /// <summary>Steps until the condition holds; throws with the reason after <paramref name="maxFrames"/>.</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames = 600, string? waitingFor = null)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return i;
+            Step();
+        }
+        if (condition()) return maxFrames;
+        throw new TimeoutException($"still waiting after {maxFrames} frames" + (waitingFor == null ? "" : ": " + waitingFor));
+    }
+
+    /// <summary>Moves the mouse to a screen point (virtual pixels, origin bottom-left).</summary>
+    public void MoveMouse(Vector2 screen) => InputFrame.MousePosition = screen;
+
+    public void PressMouse(int button = 0) => InputFrame.MouseButtons |= 1 << button;
+    public void ReleaseMouse(int button = 0) => InputFrame.MouseButtons &= ~(1 << button);
+
+    /// <summary>A full click: press for one frame, release on the next.</summary>
+    public void Click(Vector2 screen)
+    {
+        MoveMouse(screen);
+        PressMouse();
+        Step();
+        ReleaseMouse();
+        Step();
+    }
+
+    public void PressKey(KeyCode key) => InputFrame.KeysDown.Add(key);
+    public void ReleaseKey(KeyCode key) => InputFrame.KeysDown.Remove(key);
+
+    /// <summary>Key down for one frame, up the next.</summary>
+    public void TapKey(KeyCode key)
+    {
+        PressKey(key);
+        Step();
+        ReleaseKey(key);
+        Step();
+    }
+
+    public void TypeText(string text) => InputFrame.TypedText.Append(text);
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Core.Application.NotifyQuit();
+        Scene.Runtime.Reset();
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Engine.Graphics;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// Draws nothing; remembers what was drawn in the last frame so tests can look, and measures text
+/// deterministically: every character is half the font size wide and a line is the font size high.
+/// </summary>
+public sealed class HeadlessRenderer : IRenderer
+{
+    public enum Kind { Clear, Rect, RectLines, RoundedRect, Circle, Line, Texture, Text }
+
+    public readonly record struct Command(Kind Kind, RectF Rect, Color Color, string? Text = null, string? Texture = null);
+
+    private readonly List<Command> commands = [];
+    private int clipDepth;
+
+    /// <summary>Turn off to keep a benchmark allocation-free.</summary>
+    public bool Record { get; set; } = true;
+    public IReadOnlyList<Command> Commands => commands;
+    public int ClipDepth => clipDepth;
+
+    public void BeginFrame()
+    {
+        commands.Clear();
+        clipDepth = 0;
+    }
+
+    public IEnumerable<string> Texts
+    {
+        get { foreach (var c in commands) if (c.Kind == Kind.Text) yield return c.Text!; }
+    }
+
+    public Vector2 MeasureText(Font? font, ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.5f, size);
+
+    public void Clear(Color color) { BeginFrame(); Add(new Command(Kind.Clear, default, color)); }
+    public void DrawRect(RectF rect, Color color) => Add(new Command(Kind.Rect, rect, color));
+    public void DrawRectLines(RectF rect, float thickness, Color color) => Add(new Command(Kind.RectLines, rect, color));
+    public void DrawRoundedRect(RectF rect, float radius, Color color) => Add(new Command(Kind.RoundedRect, rect, color));
+    public void DrawCircle(Vector2 center, float radius, Color color) =>
+        Add(new Command(Kind.Circle, new RectF(center.X - radius, center.Y - radius, radius * 2, radius * 2), color));
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) =>
+        Add(new Command(Kind.Line, new RectF(from.X, from.Y, to.X - from.X, to.Y - from.Y), color));
+    public void DrawTexture(Texture2D texture, RectF source, RectF destination, Color tint, float rotationDegrees = 0) =>
+        Add(new Command(Kind.Texture, destination, tint, Texture: texture.Name));
+
+    public void DrawText(Font? font, ReadOnlySpan<char> text, Vector2 position, float size, Color color)
+    {
+        if (!Record) return;
+        var m = MeasureText(font, text, size);
+        commands.Add(new Command(Kind.Text, new RectF(position.X, position.Y, m.X, m.Y), color, text.ToString()));
+    }
+
+    public void PushClip(RectF rect) => clipDepth++;
+    public void PopClip() => clipDepth = Math.Max(0, clipDepth - 1);
+
+    private void Add(in Command c)
+    {
+        if (Record) commands.Add(c);
+    }
+}

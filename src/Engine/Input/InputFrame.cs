@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+/// <summary>
+/// What a host read from its devices for one frame. Positions are virtual-screen pixels, origin bottom-left.
+/// </summary>
+public sealed class InputFrame
+{
+    public Vector2 MousePosition;
+    public Vector2 ScrollDelta;
+    /// <summary>Buttons held down now (bit 0 left, 1 right, 2 middle).</summary>
+    public int MouseButtons;
+    public readonly HashSet<KeyCode> KeysDown = [];
+    public readonly System.Text.StringBuilder TypedText = new();
+
+    public void ClearTransient()
+    {
+        ScrollDelta = Vector2.Zero;
+        TypedText.Clear();
+    }
+}

@@ -1,0 +1,95 @@
+using System.Collections;
+
+namespace Engine.Scene;
+
+/// <summary>
+/// Behaviour attached to a scene object. Callbacks follow the engine lifecycle: Awake when the object is
+/// first active, OnEnable/OnDisable as it goes live and back, Start before its first Update, then Update,
+/// LateUpdate and FixedUpdate each frame while live, and OnDestroy once at the end.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private bool enabled = true;
+    private GameObject? gameObject;
+
+    internal bool awoken, started, live;
+    internal int updateSlot = -1, lateSlot = -1, fixedSlot = -1;
+    internal int routineCount;
+
+    public GameObject GameObject => gameObject ?? throw new InvalidOperationException("component is not attached");
+    internal GameObject? Owner { get => gameObject; set => gameObject = value; }
+    public Transform Transform => GameObject.Transform;
+
+    public override string Name
+    {
+        get => gameObject?.Name ?? "";
+        set { if (gameObject != null) gameObject.Name = value; }
+    }
+
+    public string Tag => GameObject.Tag;
+    public bool CompareTag(string tag) => GameObject.Tag == tag;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            Runtime.Refresh(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => live;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationFocus(bool focused) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>
+    /// Starts a routine: it runs at once up to its first yield. It stops when this object is deactivated or
+    /// destroyed, when stopped by handle, or with <see cref="StopAllRoutines"/>.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine) => Runtime.Routines.Stop(routine);
+
+    public void StopAllRoutines() => Runtime.Routines.StopAll(this);
+
+    /// <summary>Calls the action once after a delay on scaled time.</summary>
+    public void Invoke(Action action, float delaySeconds) => Runtime.Invokes.Add(this, action, delaySeconds, -1f);
+
+    /// <summary>Calls the action after a delay, then every <paramref name="intervalSeconds"/>, on scaled time.</summary>
+    public void InvokeRepeating(Action action, float delaySeconds, float intervalSeconds) =>
+        Runtime.Invokes.Add(this, action, delaySeconds, Math.Max(intervalSeconds, 0.0001f));
+
+    public void CancelInvoke() => Runtime.Invokes.Cancel(this, null);
+    public void CancelInvoke(Action action) => Runtime.Invokes.Cancel(this, action);
+    public bool IsInvoking() => Runtime.Invokes.IsInvoking(this, null);
+    public bool IsInvoking(Action action) => Runtime.Invokes.IsInvoking(this, action);
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+    public void SendMessage(string method, object? value = null) => GameObject.SendMessage(method, value);
+
+    /// <summary>A shallow copy for cloning; the lifecycle of the copy starts over.</summary>
+    internal Component CloneUnattached()
+    {
+        var c = (Component)MemberwiseClone();
+        c.gameObject = null;
+        c.awoken = c.started = c.live = false;
+        c.updateSlot = c.lateSlot = c.fixedSlot = -1;
+        c.routineCount = 0;
+        c.IsDestroyed = false;
+        return c;
+    }
+}

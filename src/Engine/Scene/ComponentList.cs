@@ -1,0 +1,80 @@
+namespace Engine.Scene;
+
+/// <summary>
+/// Components that take one per-frame callback. Removal leaves a hole that is closed after the pass,
+/// so callbacks may add or remove components while the list is being walked, without allocating.
+/// </summary>
+internal sealed class ComponentList(ComponentList.Slot slot)
+{
+    public enum Slot { Update, Late, Fixed }
+
+    private Component?[] items = new Component?[64];
+    private int count;
+    private bool holes;
+
+    public int Count => count;
+
+    public void Add(Component c)
+    {
+        if (GetSlot(c) >= 0) return;
+        if (count == items.Length) Array.Resize(ref items, count * 2);
+        items[count] = c;
+        SetSlot(c, count++);
+    }
+
+    public void Remove(Component c)
+    {
+        int i = GetSlot(c);
+        if (i < 0) return;
+        items[i] = null;
+        SetSlot(c, -1);
+        holes = true;
+    }
+
+    public void Run(Action<Component> call)
+    {
+        int n = count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = items[i];
+            if (c != null) call(c);
+        }
+        Compact();
+    }
+
+    private void Compact()
+    {
+        if (!holes) return;
+        holes = false;
+        int w = 0;
+        for (int r = 0; r < count; r++)
+        {
+            var c = items[r];
+            if (c == null) continue;
+            items[w] = c;
+            SetSlot(c, w++);
+        }
+        Array.Clear(items, w, count - w);
+        count = w;
+    }
+
+    public void Clear()
+    {
+        for (int i = 0; i < count; i++) if (items[i] is { } c) SetSlot(c, -1);
+        Array.Clear(items, 0, count);
+        count = 0;
+        holes = false;
+    }
+
+    private int GetSlot(Component c) => slot switch { Slot.Update => c.updateSlot, Slot.Late => c.lateSlot, _ => c.fixedSlot };
+
+    private void SetSlot(Component c, int v)
+    {
+        switch (slot)
+        {
+            case Slot.Update: c.updateSlot = v; break;
+            case Slot.Late: c.lateSlot = v; break;
+            default: c.fixedSlot = v; break;
+        }
+    }
+}

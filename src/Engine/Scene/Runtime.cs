@@ -1,0 +1,241 @@
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Threading;
+
+namespace Engine.Scene;
+
+/// <summary>
+/// The frame loop shared by both hosts. One frame: posted main-thread work, fixed steps, Start, Update,
+/// routines and invokes, scene loads, LateUpdate, drawing, end-of-frame routines, then destruction.
+/// </summary>
+public static class Runtime
+{
+    private static readonly ComponentList UpdateList = new(ComponentList.Slot.Update);
+    private static readonly ComponentList LateList = new(ComponentList.Slot.Late);
+    private static readonly ComponentList FixedList = new(ComponentList.Slot.Fixed);
+    private static readonly List<Component> PendingStart = [];
+    private static readonly List<Component> StartBatch = [];
+    private static readonly List<(EngineObject obj, double due)> DelayedDestroy = [];
+    private static readonly List<EngineObject> DestroyQueue = [];
+    private static readonly List<Action> FrameEndCallbacks = [];
+
+    internal static readonly RoutineScheduler Routines = new();
+    internal static readonly InvokeScheduler Invokes = new();
+
+    private static readonly Action<Component> CallUpdate = static c => Guard(c, static x => x.Update());
+    private static readonly Action<Component> CallLate = static c => Guard(c, static x => x.LateUpdate());
+    private static readonly Action<Component> CallFixed = static c => Guard(c, static x => x.FixedUpdate());
+
+    /// <summary>Live components in the update list (for diagnostics and tests).</summary>
+    public static int UpdateCount => UpdateList.Count;
+    public static int RoutineCount => Routines.Count;
+
+    /// <summary>Raised after LateUpdate, before drawing: systems that follow the frame (widgets, physics) hook here.</summary>
+    public static event Action? BeforeRender;
+
+    /// <summary>Runs one frame of game logic (not drawing).</summary>
+    public static void Tick(float unscaledDelta, double realTime)
+    {
+        Time.Advance(unscaledDelta, realTime);
+        MainThread.Pump();
+
+        while (Time.TakeFixedStep())
+        {
+            FixedList.Run(CallFixed);
+            Routines.TickFixed();
+        }
+
+        RunPendingStarts();
+        UpdateList.Run(CallUpdate);
+        Routines.Tick();
+        Invokes.Tick();
+        SceneManager.TickLoads();
+        FlushDestroyed();
+
+        LateList.Run(CallLate);
+        FlushDestroyed();
+        BeforeRender?.Invoke();
+    }
+
+    /// <summary>Draws every camera's layers; called by the host between <see cref="Tick"/> and <see cref="EndFrame"/>.</summary>
+    public static void Render(IRenderer renderer) => RenderPipeline.Render(renderer);
+
+    /// <summary>End-of-frame routines and the last destruction pass.</summary>
+    public static void EndFrame()
+    {
+        Routines.TickEndOfFrame();
+        if (FrameEndCallbacks.Count > 0)
+        {
+            var n = FrameEndCallbacks.Count;
+            for (int i = 0; i < n; i++)
+            {
+                try { FrameEndCallbacks[i](); }
+                catch (Exception e) { EngineLog.Exception(e); }
+            }
+            FrameEndCallbacks.RemoveRange(0, n);
+        }
+        FlushDestroyed();
+    }
+
+    /// <summary>Runs the action once after this frame has been drawn.</summary>
+    public static void AtEndOfFrame(Action action) => FrameEndCallbacks.Add(action);
+
+    private static void RunPendingStarts()
+    {
+        if (PendingStart.Count == 0) return;
+        StartBatch.AddRange(PendingStart);
+        PendingStart.Clear();
+        foreach (var c in StartBatch)
+        {
+            if (c.started || !c.live) continue;
+            c.started = true;
+            Guard(c, static x => x.Start());
+        }
+        StartBatch.Clear();
+    }
+
+    private static void Guard(Component c, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) { EngineLog.Exception(e); }
+    }
+
+    /// <summary>Brings a component's live state in line with its enabled flag and its object's activity.</summary>
+    internal static void Refresh(Component c)
+    {
+        var go = c.Owner;
+        if (go == null) return;
+        if (!c.awoken && go.activeInHierarchy && !c.IsDestroyed)
+        {
+            c.awoken = true;
+            Guard(c, static x => x.Awake());
+        }
+        bool shouldLive = c.Enabled && go.activeInHierarchy && !c.IsDestroyed && !go.IsDestroyed && c.awoken;
+        if (shouldLive == c.live) return;
+        if (shouldLive)
+        {
+            c.live = true;
+            Guard(c, static x => x.OnEnable());
+            if (!c.live) return; // disabled itself in OnEnable
+            var hooks = ComponentHooks.Of(c.GetType());
+            if ((hooks & ComponentHooks.Kind.Update) != 0) UpdateList.Add(c);
+            if ((hooks & ComponentHooks.Kind.LateUpdate) != 0) LateList.Add(c);
+            if ((hooks & ComponentHooks.Kind.FixedUpdate) != 0) FixedList.Add(c);
+            if (!c.started) PendingStart.Add(c);
+            if (c is Renderer r) RenderPipeline.Add(r);
+            if (c is Camera cam) RenderPipeline.AddCamera(cam);
+        }
+        else
+        {
+            c.live = false;
+            UpdateList.Remove(c);
+            LateList.Remove(c);
+            FixedList.Remove(c);
+            if (c is Renderer r) RenderPipeline.Remove(r);
+            if (c is Camera cam) RenderPipeline.RemoveCamera(cam);
+            // Deactivating the object stops its routines; disabling only the component does not.
+            if (!go.activeInHierarchy || go.IsDestroyed || c.IsDestroyed) Routines.StopAll(c);
+            Guard(c, static x => x.OnDisable());
+        }
+    }
+
+    internal static void Destroy(EngineObject? o, float delay)
+    {
+        if (o == null || o.IsDestroyed) return;
+        if (delay > 0f) { DelayedDestroy.Add((o, Time.ScaledTime + delay)); return; }
+        if (!DestroyQueue.Contains(o)) DestroyQueue.Add(o);
+    }
+
+    internal static void DestroyImmediate(EngineObject? o)
+    {
+        switch (o)
+        {
+            case null: return;
+            case GameObject go: DestroyObject(go); break;
+            case Component c: DestroyComponent(c); break;
+        }
+    }
+
+    private static void FlushDestroyed()
+    {
+        if (DelayedDestroy.Count > 0)
+        {
+            for (int i = DelayedDestroy.Count - 1; i >= 0; i--)
+                if (DelayedDestroy[i].due <= Time.ScaledTime)
+                {
+                    Destroy(DelayedDestroy[i].obj, 0f);
+                    DelayedDestroy.RemoveAt(i);
+                }
+        }
+        // OnDestroy may destroy more; keep going until the queue is empty.
+        while (DestroyQueue.Count > 0)
+        {
+            var o = DestroyQueue[0];
+            DestroyQueue.RemoveAt(0);
+            DestroyImmediate(o);
+        }
+    }
+
+    private static void DestroyObject(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        // Children go first, so a parent's OnDestroy sees its children already gone.
+        var kids = go.Transform.ChildList;
+        for (int i = kids.Count - 1; i >= 0; i--) DestroyObject(kids[i].GameObject);
+        go.IsDestroyed = true;
+        go.activeInHierarchy = false;
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++) Refresh(comps[i]);
+        for (int i = 0; i < comps.Count; i++) FinishComponent(comps[i]);
+        comps.Clear();
+        go.Transform.DetachForDestroy();
+        SceneManager.ForgetPersistent(go);
+    }
+
+    private static void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        c.IsDestroyed = true;
+        Refresh(c);
+        FinishComponent(c);
+        c.Owner?.RemoveComponent(c);
+    }
+
+    private static void FinishComponent(Component c)
+    {
+        c.IsDestroyed = true;
+        Routines.StopAll(c);
+        Invokes.Cancel(c, null);
+        if (c.awoken) Guard(c, static x => x.OnDestroy());
+    }
+
+    /// <summary>Sends pause, focus or quit to every component of every object.</summary>
+    internal static void Broadcast(Action<Component> call)
+    {
+        foreach (var root in SceneManager.AllRoots().ToArray())
+            foreach (var c in root.GetComponentsInChildren<Component>(includeInactive: true))
+                Guard(c, call);
+    }
+
+    /// <summary>Forgets every object, routine and timer: a fresh world for the next host.</summary>
+    internal static void Reset()
+    {
+        foreach (var root in SceneManager.AllRoots().ToArray()) DestroyObject(root);
+        UpdateList.Clear();
+        LateList.Clear();
+        FixedList.Clear();
+        PendingStart.Clear();
+        DelayedDestroy.Clear();
+        DestroyQueue.Clear();
+        FrameEndCallbacks.Clear();
+        Routines.Clear();
+        Invokes.Clear();
+        RenderPipeline.Clear();
+        SceneManager.Reset();
+        BeforeRender = null;
+        Time.Reset();
+        Engine.Input.Input.Reset();
+        MainThread.Clear();
+        MainThread.BindToCurrentThread();
+    }
+}

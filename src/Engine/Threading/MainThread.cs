@@ -1,0 +1,42 @@
+using System.Collections.Concurrent;
+using Engine.Core;
+
+namespace Engine.Threading;
+
+/// <summary>
+/// Work posted from other threads (HTTP, asset reads, the platform bridge) runs here, once per frame,
+/// before any component updates.
+/// </summary>
+public static class MainThread
+{
+    private static readonly ConcurrentQueue<Action> Queue = new();
+    private static int mainThreadId = Environment.CurrentManagedThreadId;
+
+    public static bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
+
+    public static void Post(Action action) => Queue.Enqueue(action);
+
+    /// <summary>Runs at once when already on the main thread, otherwise posts.</summary>
+    public static void Run(Action action)
+    {
+        if (IsMainThread) action();
+        else Queue.Enqueue(action);
+    }
+
+    internal static void BindToCurrentThread() => mainThreadId = Environment.CurrentManagedThreadId;
+
+    internal static void Clear()
+    {
+        while (Queue.TryDequeue(out _)) { }
+    }
+
+    internal static void Pump()
+    {
+        // Only what was queued before this pump: work that posts more work waits for the next frame.
+        for (int n = Queue.Count; n > 0 && Queue.TryDequeue(out var action); n--)
+        {
+            try { action(); }
+            catch (Exception e) { EngineLog.Exception(e); }
+        }
+    }
+}

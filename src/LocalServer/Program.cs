@@ -1,0 +1,6 @@
+namespace LocalServer;
+
+public static class Program
+{
+    public static int Main(string[] args) => ServerMain.Run(args);
+}
