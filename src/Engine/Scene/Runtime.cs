@@ -30,6 +30,12 @@ public static class Runtime
     public static int UpdateCount => UpdateList.Count;
     public static int RoutineCount => Routines.Count;
 
+    /// <summary>
+    /// Raised when a host starts a fresh world. Static state of the game (singletons, caches) clears itself here.
+    /// Never cleared, so subscribers made by static constructors stay.
+    /// </summary>
+    public static event Action? WorldReset;
+
     /// <summary>Raised after LateUpdate, before drawing: systems that follow the frame (widgets, physics) hook here.</summary>
     public static event Action? BeforeRender;
 
@@ -237,5 +243,6 @@ public static class Runtime
         Engine.Input.Input.Reset();
         MainThread.Clear();
         MainThread.BindToCurrentThread();
+        WorldReset?.Invoke();
     }
 }
