@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Game.Core;
 
 /// <summary>Process-wide switches and constants of the client.</summary>
@@ -9,4 +11,10 @@ public static class Global
     public static bool LOG;
     public static bool DATA_LOG;
     public const bool TASK_LOG = false;
+
+    /// <summary>The edition's channel flag; the sub-package manager sets it before start-up.</summary>
+    public static string CHANNEL_FLAG = "";
+
+    /// <summary>One shared text builder that main-thread code clears and reuses for short texts.</summary>
+    public static readonly StringBuilder defaultStringBuilder = new("0123456789");
 }

@@ -1,0 +1,82 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+
+namespace Game.Core.Config;
+
+/// <summary>
+/// A configuration table: the rows as stored, and a dictionary from each row's key to the row.
+/// Rows are read-only after loading and shared by every reader.
+/// </summary>
+public abstract class ConfigTable<TRow> : ConfigTable where TRow : class
+{
+    private Dictionary<int, TRow> _configs = new();
+    private List<TRow> _configList = new();
+    // Index in the file of each stored row, for reports: skipped bad rows make the two differ.
+    private List<int> _fileRows = new();
+
+    protected abstract JsonTypeInfo<TRow> RowTypeInfo { get; }
+
+    protected abstract int KeyOf(TRow row);
+
+    public IReadOnlyDictionary<int, TRow> Configs => _configs;
+
+    /// <summary>The rows in file order.</summary>
+    public IReadOnlyList<TRow> ConfigList => _configList;
+
+    public override int Count => _configs.Count;
+
+    public override bool ContainsKey(int id) => _configs.ContainsKey(id);
+
+    /// <summary>The row of the key, or null with a warning.</summary>
+    public TRow? GetConfigById(int id)
+    {
+        if (_configs.TryGetValue(id, out var row) && row != null) return row;
+        Debugger.LogWarning("Failed to find " + RowClassName + " config for: " + id);
+        return null;
+    }
+
+    /// <summary>The row of the key, or null, silently: for callers to whom absence is normal.</summary>
+    public TRow? FindConfigById(int id) => _configs.GetValueOrDefault(id);
+
+    public override void OnAfterDeserialize()
+    {
+        var configs = new Dictionary<int, TRow>(_configList.Count);
+        foreach (var row in _configList) configs.TryAdd(KeyOf(row), row);
+        _configs = configs;
+    }
+
+    public override void OnBeforeSerialize()
+    {
+        _configList = new List<TRow>(_configs.Values);
+        _fileRows = Enumerable.Range(0, _configList.Count).ToList();
+    }
+
+    public override void LoadConfig(string path) => _configs = ConfigLoader.Load<TRow>(path, KeyColumn) ?? new();
+
+    /// <summary>The index in the file of the stored row at <paramref name="index"/>.</summary>
+    protected int FileRowOf(int index) => _fileRows[index];
+
+    internal override bool ReadRows(JsonElement root, List<ConfigIssue> issues)
+    {
+        var rows = new List<TRow>();
+        var fileRows = new List<int>();
+        bool ok = ConfigRowReader.Read(FileName, root, RowTypeInfo, KeyColumn, KeyOf, rows, fileRows, issues);
+        _configList = rows;
+        _fileRows = fileRows;
+        return ok;
+    }
+
+    /// <summary>Checks one cell that holds the key of a row of <paramref name="target"/>; 0 means none where allowed.</summary>
+    protected void CheckRow(ConfigReferenceCheck check, int index, string column, int value, ConfigTable? target, bool zeroIsNone = true)
+    {
+        if (zeroIsNone && value == 0) return;
+        check.Row(FileName, FileRowOf(index), KeyOf(_configList[index]), column, value, target);
+    }
+
+    /// <summary>Checks one cell that holds the key of a localised text; 0 means none where allowed.</summary>
+    protected void CheckText(ConfigReferenceCheck check, int index, string column, int textId, bool zeroIsNone = true)
+    {
+        if (zeroIsNone && textId == 0) return;
+        check.Text(FileName, FileRowOf(index), KeyOf(_configList[index]), column, textId);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Game.Core.Config.Tables;
+
+/// <summary>A row of <see cref="CharacterSettings"/>. Only its key so far: the other columns come with the player, characters and inventory feature.</summary>
+public sealed class CharacterSetting
+{
+    public int ConfigId { get; init; }
+}

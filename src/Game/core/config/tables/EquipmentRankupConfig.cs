@@ -1,0 +1,7 @@
+namespace Game.Core.Config.Tables;
+
+/// <summary>A row of <see cref="EquipmentRankupConfigs"/>. Only its key so far: the other columns come with the equipment, sword and soul upgrades feature.</summary>
+public sealed class EquipmentRankupConfig
+{
+    public int RankID { get; init; }
+}

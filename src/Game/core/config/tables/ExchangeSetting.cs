@@ -1,0 +1,7 @@
+namespace Game.Core.Config.Tables;
+
+/// <summary>A row of <see cref="ExchangeSettings"/>. Only its key so far: the other columns come with the shops and lotteries feature.</summary>
+public sealed class ExchangeSetting
+{
+    public int ConfigID { get; init; }
+}

@@ -1,0 +1,7 @@
+namespace Game.Core.Config.Tables;
+
+/// <summary>A row of <see cref="GangSettings"/>. Only its key so far: the other columns come with the guild core feature.</summary>
+public sealed class GangSetting
+{
+    public int Id { get; init; }
+}

@@ -1,0 +1,7 @@
+namespace Game.Core.Config.Tables;
+
+/// <summary>A row of <see cref="IconConfigs"/>. Only its key so far: the other columns come with the user-interface framework and town hub feature.</summary>
+public sealed class IconConfig
+{
+    public int ConfigId { get; init; }
+}

@@ -1,0 +1,7 @@
+namespace Game.Core.Config.Tables;
+
+/// <summary>A row of <see cref="SpringCharacterConfigs"/>. Only its key so far: the other columns come with the dating, cooking, hot spring and mini games feature.</summary>
+public sealed class SpringCharacterConfig
+{
+    public int Id { get; init; }
+}

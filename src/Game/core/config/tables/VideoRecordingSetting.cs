@@ -1,0 +1,10 @@
+namespace Game.Core.Config.Tables;
+
+public sealed class VideoRecordingSetting
+{
+    public int ConfigID { get; init; }
+    /// <summary>Longest recording, seconds.</summary>
+    public int RecordingTime { get; init; }
+    /// <summary>Shortest recording, seconds.</summary>
+    public int MinRecordingTime { get; init; }
+}

@@ -1,0 +1,72 @@
+using Engine.Hosting;
+using Game.Core.Config;
+using Game.Core.Util;
+
+namespace Game.Tests.Util;
+
+public class RandomUtilTests
+{
+    // The first rolls of seed 1900 with the subtractive generator; a change of algorithm would change battles.
+    private static readonly int[] FirstRolls = [3343, 3126, 8452, 997, 289, 9647, 2137, 6425];
+
+    [Fact]
+    public void AFreshRunStartsFromTheSeed1900Sequence()
+    {
+        using var host = new HeadlessHost();
+        Assert.Equal(1900, RandomUtil.Seed);
+        Assert.Equal(FirstRolls, Enumerable.Range(0, FirstRolls.Length).Select(_ => RandomUtil.RandomInt()));
+    }
+
+    [Fact]
+    public void ReseedingRepeatsTheSequence()
+    {
+        using var host = new HeadlessHost();
+        RandomUtil.ReinitializeRandom(7);
+        var first = Enumerable.Range(0, 5).Select(_ => RandomUtil.Random()).ToList();
+        RandomUtil.ReinitializeRandom(7);
+        Assert.Equal(7, RandomUtil.Seed);
+        Assert.Equal(first, Enumerable.Range(0, 5).Select(_ => RandomUtil.Random()));
+        RandomUtil.ReinitializeRandom(1900);
+        Assert.Equal(0.3343402293204983, RandomUtil.Random());
+    }
+
+    [Fact]
+    public void RollsStayInsideTheirRanges()
+    {
+        using var host = new HeadlessHost();
+        for (int i = 0; i < 100_000; i++)
+        {
+            Assert.InRange(RandomUtil.RandomInt(), 0, 9999);
+            Assert.InRange(RandomUtil.Random(), 0.0, Math.BitDecrement(1.0));
+        }
+    }
+
+    private static RandomNamesConfig Names(string[] jpFamily, string[] jpGiven) => new()
+    {
+        chineseFamilyNameList = ["Ash", "Briar"],
+        chineseNameList = ["blade", "wind"],
+        japaneseFamilyNameList = jpFamily,
+        japaneseNameList = jpGiven,
+    };
+
+    [Theory]
+    [InlineData(new string[0], new string[0])]
+    [InlineData(new[] { "Amber" }, new string[0])]
+    [InlineData(new string[0], new[] { "rider" })]
+    public void WithoutBothSecondListsNamesComeFromTheFirstPair(string[] family, string[] given)
+    {
+        var names = Names(family, given);
+        var random = new Random(3);
+        var all = Enumerable.Range(0, 200).Select(_ => names.GetRandomName(random)).ToHashSet();
+        Assert.Equal(new HashSet<string> { "Ashblade", "Ashwind", "Briarblade", "Briarwind" }, all);
+    }
+
+    [Fact]
+    public void WithOneNameInEachSecondListAboutHalfTheNamesAreThatPair()
+    {
+        var names = Names(["Amber"], ["rider"]);
+        var random = new Random(11);
+        int pairs = Enumerable.Range(0, 2000).Count(_ => names.GetRandomName(random) == "Amberrider");
+        Assert.InRange(pairs, 900, 1100);
+    }
+}
