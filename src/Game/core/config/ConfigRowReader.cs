@@ -38,6 +38,8 @@ internal static class ConfigRowReader
             issues.Add(new ConfigIssue(file, ConfigIssue.WHOLE_FILE, null, null, "expected an array of rows, found " + root.ValueKind));
             return false;
         }
+        var columns = new Dictionary<string, JsonPropertyInfo>(StringComparer.Ordinal);
+        foreach (var p in info.Properties) columns.TryAdd(p.Name, p);
         var keys = new HashSet<int>();
         int index = -1;
         foreach (var element in root.EnumerateArray())
@@ -51,7 +53,7 @@ internal static class ConfigRowReader
             int? key = element.TryGetProperty(keyColumn, out var keyCell) && keyCell.ValueKind == JsonValueKind.Number
                 && keyCell.TryGetInt32(out int k) ? k : null;
             int before = issues.Count;
-            CheckCells(file, index, key, element, info, issues);
+            CheckCells(file, index, key, element, info, columns, issues);
             if (issues.Count != before) continue;
 
             TRow? row;
@@ -77,17 +79,13 @@ internal static class ConfigRowReader
         return true;
     }
 
-    private static void CheckCells<TRow>(string file, int index, int? key, JsonElement element, JsonTypeInfo<TRow> info, List<ConfigIssue> issues)
+    private static void CheckCells<TRow>(string file, int index, int? key, JsonElement element, JsonTypeInfo<TRow> info,
+        Dictionary<string, JsonPropertyInfo> columns, List<ConfigIssue> issues)
     {
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var cell in element.EnumerateObject())
         {
-            JsonPropertyInfo? column = null;
-            foreach (var p in info.Properties)
-            {
-                if (p.Name == cell.Name) { column = p; break; }
-            }
-            if (column == null)
+            if (!columns.TryGetValue(cell.Name, out var column))
             {
                 issues.Add(new ConfigIssue(file, index, key, cell.Name, "no such column"));
                 continue;
