@@ -10,8 +10,9 @@ internal static class RenderPipeline
     private static readonly List<Renderer> RendererList = [];
     private static readonly List<Renderer> Visible = [];
     private static long sequence;
-    private static readonly DrawOrder Order = new();
-    private static readonly CameraOrder ByDepth = new();
+    // Sort through cached Comparison delegates: List.Sort(IComparer) wraps the comparer in a new delegate each call.
+    private static readonly Comparison<Renderer> Order = new DrawOrder().Compare;
+    private static readonly Comparison<Camera> ByDepth = new CameraOrder().Compare;
 
     public static IReadOnlyList<Camera> Cameras => CameraList;
 
