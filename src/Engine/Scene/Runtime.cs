@@ -195,7 +195,8 @@ public static class Runtime
         if (go.IsDestroyed) return;
         // Children go first, so a parent's OnDestroy sees its children already gone.
         var kids = go.Transform.ChildList;
-        for (int i = kids.Count - 1; i >= 0; i--) DestroyObject(kids[i].GameObject);
+        for (int i = kids.Count - 1; i >= 0; i--)
+            if (i < kids.Count) DestroyObject(kids[i].GameObject); // an OnDestroy may have taken siblings with it
         go.IsDestroyed = true;
         go.activeInHierarchy = false;
         var comps = go.ComponentList;
