@@ -11,6 +11,9 @@ public sealed class DesktopOptions
     /// <summary>Host and port of another server; null starts the embedded one.</summary>
     public string? ServerHost { get; private set; }
     public int ServerPort { get; private set; }
+    /// <summary>The other server as HOST:PORT, IPv6 hosts in brackets; null with the embedded one.</summary>
+    public string? ServerAddress => ServerHost == null ? null
+        : (ServerHost.Contains(':') ? "[" + ServerHost + "]" : ServerHost) + ":" + ServerPort.ToString(CultureInfo.InvariantCulture);
     public bool Headless { get; private set; }
     /// <summary>Frames to run before quitting; 0 runs until closed.</summary>
     public int Frames { get; private set; }

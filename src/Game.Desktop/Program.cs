@@ -30,8 +30,8 @@ public static class Program
         }
         else
         {
-            EngineLog.Info("using server " + options.ServerHost + ":" + options.ServerPort);
-            serverLine = "Server: " + options.ServerHost + ":" + options.ServerPort;
+            EngineLog.Info("using server " + options.ServerAddress);
+            serverLine = "Server: " + options.ServerAddress;
         }
 
         try

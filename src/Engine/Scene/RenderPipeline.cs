@@ -33,8 +33,10 @@ internal static class RenderPipeline
         CameraList.Sort(ByDepth);
         var first = CameraList[0];
         renderer.Clear(first.ClearsScreen ? first.BackgroundColor : Color.Black);
-        foreach (var cam in CameraList)
+        // Index loop: a renderer may add or remove a camera while drawing.
+        for (int ci = 0; ci < CameraList.Count; ci++)
         {
+            var cam = CameraList[ci];
             Visible.Clear();
             foreach (var r in RendererList)
                 if ((cam.CullingMask & (1 << r.GameObject.Layer)) != 0) Visible.Add(r);

@@ -77,4 +77,20 @@ public sealed class SimpleRendererTests : IDisposable
         host.Step();
         Assert.DoesNotContain(host.Renderer.Commands, c => c.Kind == Kind.Texture);
     }
+
+    [Fact]
+    public void Clones_at_the_same_order_and_depth_draw_in_creation_order_every_frame()
+    {
+        var template = At(0, 0);
+        template.AddComponent<ShapeRenderer>().Color = new Color(0, 0, 0);
+        for (int i = 1; i <= 40; i++)
+            EngineObject.Instantiate(template).GetComponent<ShapeRenderer>()!.Color = new Color(i / 40f, 0, 0);
+        for (int frame = 0; frame < 3; frame++)
+        {
+            host.Step();
+            var reds = host.Renderer.Commands.Where(c => c.Kind == Kind.Rect).Select(c => c.Color.R).ToList();
+            Assert.Equal(41, reds.Count);
+            Assert.Equal(reds.OrderBy(r => r).ToList(), reds);
+        }
+    }
 }
