@@ -18,7 +18,7 @@ public static class EmblemTexture
                 if (coverage <= 0f) continue;
                 float t = y / (float)(size - 1);
                 var col = Color.Lerp(Color.FromBytes(255, 214, 102), Color.FromBytes(214, 108, 38), t);
-                if (d > radius - rim) col = Color.FromBytes(92, 46, 24);
+
                 // Star: |dx|^0.5 + |dy|^0.5 below a bound gives four concave points.
                 float nx = MathF.Abs(dx) / (radius - rim), ny = MathF.Abs(dy) / (radius - rim);
                 float star = MathF.Sqrt(nx) + MathF.Sqrt(ny);
@@ -27,6 +27,8 @@ public static class EmblemTexture
                 int cell = Math.Max(1, size / 16);
                 bool check = (x / cell + y / cell) % 2 == 0;
                 if (star >= 0.92f && d < radius - rim && check) col = Color.Lerp(col, Color.Black, 0.08f);
+                // The rim goes on last, blended over one pixel so its inner edge stays smooth when turning.
+                col = Color.Lerp(col, Color.FromBytes(92, 46, 24), Math.Clamp(d - (radius - rim) + 0.5f, 0f, 1f));
                 int i = (y * size + x) * 4;
                 px[i] = (byte)(col.R * 255f);
                 px[i + 1] = (byte)(col.G * 255f);
