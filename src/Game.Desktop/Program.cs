@@ -1,10 +1,91 @@
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Hosting;
+using Engine.Raylib;
+using Engine.Scene;
+using LocalServer;
+
 namespace Game.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("window host not built yet");
-        return args.Length >= 0 ? 0 : 1;
+        var options = DesktopOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+
+        GameServer? embedded = null;
+        string serverLine;
+        if (options.ServerHost == null)
+        {
+            embedded = GameServer.OnFreePort();
+            embedded.Start();
+            EngineLog.Info("embedded local server listening on " + embedded.EndPoint);
+            serverLine = "Server: " + embedded.EndPoint + " (embedded)";
+        }
+        else
+        {
+            EngineLog.Info("using server " + options.ServerAddress);
+            serverLine = "Server: " + options.ServerAddress;
+        }
+
+        try
+        {
+            return options.Headless ? RunHeadless(options, serverLine) : RunWindow(options, serverLine);
+        }
+        finally
+        {
+            embedded?.Dispose();
+        }
+    }
+
+    private static int RunWindow(DesktopOptions options, string serverLine)
+    {
+        using var host = new RaylibHost(new RaylibHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath });
+        StartGame(serverLine);
+        host.Run();
+        return 0;
+    }
+
+    private static int RunHeadless(DesktopOptions options, string serverLine)
+    {
+        if (options.ScreenshotPath != null) EngineLog.Warning("--screenshot needs the window; ignored with --headless");
+        using var host = new HeadlessHost();
+        StartGame(serverLine);
+        while (!Application.QuitRequested && (options.Frames <= 0 || host.Frames < options.Frames))
+        {
+            host.Step();
+            // Without a frame budget the headless game keeps roughly real time instead of spinning.
+            if (options.Frames <= 0) Thread.Sleep((int)(host.FrameTime * 1000f));
+        }
+        EngineLog.Info("headless run ended after " + host.Frames + " frames");
+        return 0;
+    }
+
+    private static void StartGame(string serverLine)
+    {
+        Font.Default = LoadFont("DejaVuSans.ttf");
+        var bold = LoadFont("DejaVuSans-Bold.ttf") ?? Font.Default;
+        FirstScene.Register(serverLine, bold);
+        SceneManager.LoadScene(FirstScene.Name);
+    }
+
+    private static Font? LoadFont(string file)
+    {
+        var path = Path.Combine(Application.DataPath, "fonts", file);
+        try
+        {
+            return new Font(Path.GetFileNameWithoutExtension(file), File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error("font not loaded (" + path + "): " + e.Message);
+            return null;
+        }
     }
 }

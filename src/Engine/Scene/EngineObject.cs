@@ -5,7 +5,7 @@ public abstract class EngineObject
 {
     public virtual string Name { get; set; } = "";
 
-    /// <summary>True once the object is gone (or marked to go at the end of this frame).</summary>
+    /// <summary>True once the object is gone. <see cref="Destroy(EngineObject?)"/> takes effect after the current update pass.</summary>
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Null-or-destroyed check, the way game code asks "is it still there".</summary>

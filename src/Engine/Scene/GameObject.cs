@@ -262,6 +262,8 @@ public sealed class GameObject : EngineObject
         {
             if (c.IsDestroyed) continue;
             var cc = c.CloneUnattached();
+            // A copied sequence would tie with the original's and let the unstable sort swap them frame to frame.
+            if (cc is Renderer r) r.Sequence = RenderPipeline.NextSequence();
             cc.Owner = go;
             go.components.Add(cc);
             map[c] = cc;

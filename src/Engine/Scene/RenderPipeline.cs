@@ -10,8 +10,9 @@ internal static class RenderPipeline
     private static readonly List<Renderer> RendererList = [];
     private static readonly List<Renderer> Visible = [];
     private static long sequence;
-    private static readonly DrawOrder Order = new();
-    private static readonly CameraOrder ByDepth = new();
+    // Sort through cached Comparison delegates: List.Sort(IComparer) wraps the comparer in a new delegate each call.
+    private static readonly Comparison<Renderer> Order = new DrawOrder().Compare;
+    private static readonly Comparison<Camera> ByDepth = new CameraOrder().Compare;
 
     public static IReadOnlyList<Camera> Cameras => CameraList;
 
@@ -32,8 +33,10 @@ internal static class RenderPipeline
         CameraList.Sort(ByDepth);
         var first = CameraList[0];
         renderer.Clear(first.ClearsScreen ? first.BackgroundColor : Color.Black);
-        foreach (var cam in CameraList)
+        // Index loop: a renderer may add or remove a camera while drawing.
+        for (int ci = 0; ci < CameraList.Count; ci++)
         {
+            var cam = CameraList[ci];
             Visible.Clear();
             foreach (var r in RendererList)
                 if ((cam.CullingMask & (1 << r.GameObject.Layer)) != 0) Visible.Add(r);

@@ -22,9 +22,10 @@ public static class Runtime
     internal static readonly RoutineScheduler Routines = new();
     internal static readonly InvokeScheduler Invokes = new();
 
-    private static readonly Action<Component> CallUpdate = static c => Guard(c, static x => x.Update());
-    private static readonly Action<Component> CallLate = static c => Guard(c, static x => x.LateUpdate());
-    private static readonly Action<Component> CallFixed = static c => Guard(c, static x => x.FixedUpdate());
+    // A component that joined the lists after this frame's Start pass waits for its Start next frame.
+    private static readonly Action<Component> CallUpdate = static c => { if (c.started) Guard(c, static x => x.Update()); };
+    private static readonly Action<Component> CallLate = static c => { if (c.started) Guard(c, static x => x.LateUpdate()); };
+    private static readonly Action<Component> CallFixed = static c => { if (c.started) Guard(c, static x => x.FixedUpdate()); };
 
     /// <summary>Live components in the update list (for diagnostics and tests).</summary>
     public static int UpdateCount => UpdateList.Count;
@@ -45,6 +46,8 @@ public static class Runtime
         Time.Advance(unscaledDelta, realTime);
         MainThread.Pump();
 
+        // Start comes before a component's first fixed step as well as its first Update.
+        RunPendingStarts();
         while (Time.TakeFixedStep())
         {
             FixedList.Run(CallFixed);
@@ -88,16 +91,19 @@ public static class Runtime
 
     private static void RunPendingStarts()
     {
-        if (PendingStart.Count == 0) return;
-        StartBatch.AddRange(PendingStart);
-        PendingStart.Clear();
-        foreach (var c in StartBatch)
+        // Components made by a Start are started in the same pass, so they update this frame too.
+        while (PendingStart.Count > 0)
         {
-            if (c.started || !c.live) continue;
-            c.started = true;
-            Guard(c, static x => x.Start());
+            StartBatch.AddRange(PendingStart);
+            PendingStart.Clear();
+            foreach (var c in StartBatch)
+            {
+                if (c.started || !c.live) continue;
+                c.started = true;
+                Guard(c, static x => x.Start());
+            }
+            StartBatch.Clear();
         }
-        StartBatch.Clear();
     }
 
     private static void Guard(Component c, Action<Component> call)
@@ -117,6 +123,8 @@ public static class Runtime
             Guard(c, static x => x.Awake());
         }
         bool shouldLive = c.Enabled && go.activeInHierarchy && !c.IsDestroyed && !go.IsDestroyed && c.awoken;
+        // A disabled component can run routines too; its object going inactive stops them all the same.
+        if (!shouldLive && !c.live && c.routineCount > 0 && (!go.activeInHierarchy || go.IsDestroyed || c.IsDestroyed)) Routines.StopAll(c);
         if (shouldLive == c.live) return;
         if (shouldLive)
         {
@@ -187,7 +195,8 @@ public static class Runtime
         if (go.IsDestroyed) return;
         // Children go first, so a parent's OnDestroy sees its children already gone.
         var kids = go.Transform.ChildList;
-        for (int i = kids.Count - 1; i >= 0; i--) DestroyObject(kids[i].GameObject);
+        for (int i = kids.Count - 1; i >= 0; i--)
+            if (i < kids.Count) DestroyObject(kids[i].GameObject); // an OnDestroy may have taken siblings with it
         go.IsDestroyed = true;
         go.activeInHierarchy = false;
         var comps = go.ComponentList;

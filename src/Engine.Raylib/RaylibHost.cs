@@ -1,0 +1,195 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Hosting;
+using Engine.Input;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>How the window host runs.</summary>
+public sealed record RaylibHostOptions
+{
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+    public string Title { get; init; } = "Action RPG";
+    /// <summary>Stop after this many frames; 0 runs until the window closes or the game quits.</summary>
+    public int MaxFrames { get; init; }
+    /// <summary>Where to save a PNG of the last frame, or null.</summary>
+    public string? ScreenshotPath { get; init; }
+    public int TargetFps { get; init; } = 60;
+}
+
+/// <summary>
+/// The engine in a window. The game draws on a virtual screen 640 pixels high; it is rendered at window
+/// resolution into a texture that is then shown in the window, so text and shapes stay sharp at any size.
+/// Create it (the window opens and the world is fresh), build the first scene, then <see cref="Run"/>.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    private static readonly (KeyboardKey Key, KeyCode Code)[] KeyMap = BuildKeyMap();
+
+    private readonly RaylibHostOptions options;
+    private readonly InputFrame input = new();
+    private RenderTexture2D target;
+    private int appliedFps = -1;
+    private bool disposed;
+
+    public RaylibRenderer Renderer { get; }
+    public int Frames { get; private set; }
+
+    public RaylibHost(RaylibHostOptions options)
+    {
+        this.options = options;
+        Rl.SetTraceLogLevel(TraceLogLevel.Error);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Rl.InitWindow(Math.Max(options.WindowWidth, 1), Math.Max(options.WindowHeight, 1), options.Title);
+        if (!Rl.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        Rl.SetWindowMinSize(320, 180);
+        // Escape is the game's back key, not a way out.
+        Rl.SetExitKey(KeyboardKey.Null);
+        FrameDriver.ResetWorld("Desktop", Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        Application.TargetFrameRate = options.TargetFps;
+        Renderer = new RaylibRenderer();
+        EnsureTarget();
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits or the frame budget is spent.</summary>
+    public void Run()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        while (!Rl.WindowShouldClose() && !Application.QuitRequested && (options.MaxFrames <= 0 || Frames < options.MaxFrames))
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            float delta = Frames == 0 ? 1f / Math.Max(Application.TargetFrameRate, 1) : (float)(now - last);
+            last = now;
+            RunOneFrame(delta, now);
+        }
+        if (options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
+        Application.NotifyQuit();
+    }
+
+    private void RunOneFrame(float delta, double realTime)
+    {
+        if (Application.TargetFrameRate != appliedFps)
+        {
+            appliedFps = Application.TargetFrameRate;
+            Rl.SetTargetFPS(Math.Max(appliedFps, 0));
+        }
+        if (Rl.IsWindowResized()) EnsureTarget();
+        Application.SetFocused(Rl.IsWindowFocused());
+        ReadInput();
+
+        Renderer.Scale = Screen.Scale;
+        Renderer.TargetWidth = target.Texture.Width;
+        Renderer.TargetHeight = target.Texture.Height;
+        Renderer.BeginFrame();
+
+        Rl.BeginTextureMode(target);
+        Rl.BeginMode2D(new Camera2D { Zoom = Screen.Scale });
+        FrameDriver.RunFrame(delta, realTime, input, Renderer);
+        Renderer.ResetClips();
+        Rl.EndMode2D();
+        Rl.EndTextureMode();
+
+        int w = Rl.GetScreenWidth(), h = Rl.GetScreenHeight();
+        Rl.BeginDrawing();
+        Rl.ClearBackground(Raylib_cs.Color.Black);
+        var tex = target.Texture;
+        // Render textures are stored bottom-up: a negative source height shows them upright.
+        Rl.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rl.EndDrawing();
+        Frames++;
+    }
+
+    private void ReadInput()
+    {
+        var m = Rl.GetMousePosition();
+        float scale = Screen.Scale;
+        input.MousePosition = new Vector2(m.X / scale, Screen.Height - m.Y / scale);
+        int buttons = 0;
+        if (Rl.IsMouseButtonDown(MouseButton.Left)) buttons |= 1;
+        if (Rl.IsMouseButtonDown(MouseButton.Right)) buttons |= 2;
+        if (Rl.IsMouseButtonDown(MouseButton.Middle)) buttons |= 4;
+        input.MouseButtons = buttons;
+        input.ScrollDelta = Rl.GetMouseWheelMoveV();
+
+        input.KeysDown.Clear();
+        foreach (var (key, code) in KeyMap)
+            if (Rl.IsKeyDown(key)) input.KeysDown.Add(code);
+
+        for (int cp = Rl.GetCharPressed(); cp > 0; cp = Rl.GetCharPressed())
+            if (System.Text.Rune.IsValid(cp) && cp >= 32) input.TypedText.Append(char.ConvertFromUtf32(cp));
+    }
+
+    /// <summary>Sizes the virtual screen and its render texture to the window.</summary>
+    private void EnsureTarget()
+    {
+        int w = Rl.GetScreenWidth(), h = Rl.GetScreenHeight();
+        if (w <= 0 || h <= 0) return; // minimised: keep the old one
+        Screen.SetWindowSize(w, h);
+        if (target.Id != 0 && target.Texture.Width == w && target.Texture.Height == h) return;
+        if (target.Id != 0) Rl.UnloadRenderTexture(target);
+        target = Rl.LoadRenderTexture(w, h);
+        Rl.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        if (target.Id == 0 || Frames == 0)
+        {
+            EngineLog.Warning("no frame to save as a screenshot");
+            return;
+        }
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error("screenshot folder could not be made: " + e.Message);
+            return;
+        }
+        var image = Rl.LoadImageFromTexture(target.Texture);
+        Rl.ImageFlipVertical(ref image);
+        bool ok = Rl.ExportImage(image, path);
+        Rl.UnloadImage(image);
+        if (ok) EngineLog.Info("screenshot saved: " + path);
+        else EngineLog.Error("screenshot could not be saved: " + path);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Application.NotifyQuit();
+        Scene.Runtime.Reset();
+        Renderer.Dispose();
+        if (target.Id != 0) Rl.UnloadRenderTexture(target);
+        target = default;
+        Rl.CloseWindow();
+    }
+
+    private static (KeyboardKey, KeyCode)[] BuildKeyMap()
+    {
+        var map = new List<(KeyboardKey, KeyCode)>
+        {
+            (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Tab, KeyCode.Tab), (KeyboardKey.Enter, KeyCode.Enter),
+            (KeyboardKey.KpEnter, KeyCode.Enter), (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Space, KeyCode.Space),
+            (KeyboardKey.Delete, KeyCode.Delete), (KeyboardKey.Left, KeyCode.Left), (KeyboardKey.Right, KeyCode.Right),
+            (KeyboardKey.Up, KeyCode.Up), (KeyboardKey.Down, KeyCode.Down), (KeyboardKey.Home, KeyCode.Home),
+            (KeyboardKey.End, KeyCode.End), (KeyboardKey.LeftShift, KeyCode.LeftShift), (KeyboardKey.RightShift, KeyCode.RightShift),
+            (KeyboardKey.LeftControl, KeyCode.LeftControl), (KeyboardKey.RightControl, KeyCode.RightControl),
+            (KeyboardKey.LeftAlt, KeyCode.LeftAlt), (KeyboardKey.RightAlt, KeyCode.RightAlt),
+        };
+        for (int i = 0; i < 26; i++) map.Add((KeyboardKey.A + i, KeyCode.A + i));
+        for (int i = 0; i < 10; i++) map.Add((KeyboardKey.Zero + i, KeyCode.Alpha0 + i));
+        for (int i = 0; i < 12; i++) map.Add((KeyboardKey.F1 + i, KeyCode.F1 + i));
+        return [.. map];
+    }
+}

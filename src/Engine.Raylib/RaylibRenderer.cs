@@ -1,0 +1,363 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Text;
+using Engine.Graphics;
+using Engine.Threading;
+using Rl = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using RlFont = Raylib_cs.Font;
+using RlRect = Raylib_cs.Rectangle;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws through Raylib into the host's render target. Callers speak virtual pixels; the host's 2D camera
+/// scales them to window pixels, so only clips and font choice need the scale themselves.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    /// <summary>Rasterised sizes; text uses the smallest one at least as big as its size in window pixels.</summary>
+    private static readonly int[] BaseSizes = [16, 24, 32, 48, 64, 96];
+
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly List<RectF> clips = [];
+    private readonly Dictionary<uint, (Texture2D Owner, RlTexture Native)> loadedTextures = [];
+    private readonly List<FontSet> loadedFonts = [];
+    private readonly ConcurrentQueue<RlTexture> releasedElsewhere = new();
+    private FontSet? fallbackFont;
+    private bool disposed;
+
+    /// <summary>Window pixels per virtual pixel, set by the host each frame.</summary>
+    public float Scale { get; set; } = 1f;
+
+    /// <summary>Height of the render target in pixels, for scissor rectangles.</summary>
+    public int TargetWidth { get; set; }
+    public int TargetHeight { get; set; }
+
+    public RaylibRenderer()
+    {
+        Texture2D.ReleaseNative = Release;
+    }
+
+    // ---- shapes ----
+
+    public void Clear(Color color)
+    {
+        ResetClips();
+        Rl.ClearBackground(ToRl(color));
+    }
+
+    public void DrawRect(RectF rect, Color color) => Rl.DrawRectangleRec(ToRl(rect), ToRl(color));
+
+    public void DrawRectLines(RectF rect, float thickness, Color color) => Rl.DrawRectangleLinesEx(ToRl(rect), thickness, ToRl(color));
+
+    public void DrawRoundedRect(RectF rect, float radius, Color color)
+    {
+        float shortSide = MathF.Min(rect.Width, rect.Height);
+        if (radius <= 0f || shortSide <= 0f)
+        {
+            DrawRect(rect, color);
+            return;
+        }
+        float roundness = Math.Clamp(2f * radius / shortSide, 0f, 1f);
+        Rl.DrawRectangleRounded(ToRl(rect), roundness, Segments(radius), ToRl(color));
+    }
+
+    public void DrawCircle(Vector2 center, float radius, Color color)
+    {
+        if (radius <= 0f) return;
+        Rl.DrawCircleSector(center, radius, 0f, 360f, Segments(radius) * 4, ToRl(color));
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) =>
+        Rl.DrawLineEx(from, to, MathF.Max(thickness, 1f / Scale), ToRl(color));
+
+    /// <summary>Enough segments per quarter circle that curves stay smooth at the window's scale.</summary>
+    private int Segments(float radius) => Math.Clamp((int)MathF.Ceiling(radius * Scale / 2f), 4, 32);
+
+    // ---- textures ----
+
+    public void DrawTexture(Texture2D texture, RectF source, RectF destination, Color tint, float rotationDegrees = 0f)
+    {
+        if (!TryGetNative(texture, out var native)) return;
+        var dest = new RlRect(destination.X + destination.Width * 0.5f, destination.Y + destination.Height * 0.5f, destination.Width, destination.Height);
+        var origin = new Vector2(destination.Width * 0.5f, destination.Height * 0.5f);
+        Rl.DrawTexturePro(native, ToRl(source), dest, origin, rotationDegrees, ToRl(tint));
+    }
+
+    private bool TryGetNative(Texture2D texture, out RlTexture native)
+    {
+        if (texture.Native is RlTexture cached)
+        {
+            native = cached;
+            return true;
+        }
+        native = default;
+        if (texture.IsDisposed || texture.Native is bool) return false;
+        if (!Upload(texture, out native))
+        {
+            // Remember the failure so a bad image is reported once, not every frame.
+            texture.Native = false;
+            return false;
+        }
+        texture.Native = native;
+        loadedTextures[native.Id] = (texture, native);
+        return true;
+    }
+
+    private static bool Upload(Texture2D texture, out RlTexture native)
+    {
+        native = default;
+        Raylib_cs.Image image;
+        if (texture.Encoded is { } png)
+        {
+            image = Rl.LoadImageFromMemory(".png", png);
+            if (image.Data == null)
+            {
+                Core.EngineLog.Error("texture could not be decoded: " + texture.Name);
+                return false;
+            }
+            native = Rl.LoadTextureFromImage(image);
+            Rl.UnloadImage(image);
+        }
+        else if (texture.Pixels is { } pixels)
+        {
+            fixed (byte* data = pixels)
+            {
+                image = new Raylib_cs.Image
+                {
+                    Data = data,
+                    Width = texture.Width,
+                    Height = texture.Height,
+                    Mipmaps = 1,
+                    Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+                };
+                native = Rl.LoadTextureFromImage(image);
+            }
+        }
+        else return false;
+        if (native.Id == 0)
+        {
+            Core.EngineLog.Error("texture could not be uploaded: " + texture.Name);
+            return false;
+        }
+        Rl.SetTextureFilter(native, Raylib_cs.TextureFilter.Bilinear);
+        return true;
+    }
+
+    private void Release(Texture2D texture)
+    {
+        if (texture.Native is not RlTexture native) return;
+        texture.Native = null;
+        // GL calls belong on the main thread; a texture unloaded elsewhere is freed at the next frame.
+        if (MainThread.IsMainThread) Unload(native);
+        else releasedElsewhere.Enqueue(native);
+    }
+
+    private void Unload(RlTexture native)
+    {
+        if (loadedTextures.Remove(native.Id)) Rl.UnloadTexture(native);
+    }
+
+    /// <summary>Frees textures released on other threads; the host calls it once a frame.</summary>
+    public void BeginFrame()
+    {
+        while (releasedElsewhere.TryDequeue(out var t)) Unload(t);
+    }
+
+    // ---- text ----
+
+    public Vector2 MeasureText(Font? font, ReadOnlySpan<char> text, float size)
+    {
+        if (size <= 0f || text.IsEmpty) return new Vector2(0f, MathF.Max(size, 0f));
+        var face = Face(font, size, out float scale);
+        float width = 0f;
+        var rest = text;
+        while (NextCodepoint(ref rest, out int cp))
+        {
+            if (cp < 32) continue;
+            width += Advance(face, cp) * scale;
+        }
+        return new Vector2(width, size);
+    }
+
+    public void DrawText(Font? font, ReadOnlySpan<char> text, Vector2 position, float size, Color color)
+    {
+        if (size <= 0f || text.IsEmpty || color.A <= 0f) return;
+        var face = Face(font, size, out float scale);
+        var tint = ToRl(color);
+        // Snap the line to whole window pixels so glyphs are sampled crisply.
+        float x = MathF.Round(position.X * Scale) / Scale;
+        float y = MathF.Round(position.Y * Scale) / Scale;
+        var rest = text;
+        while (NextCodepoint(ref rest, out int cp))
+        {
+            if (cp < 32) continue;
+            if (cp != ' ') Rl.DrawTextCodepoint(face, cp, new Vector2(x, y), size, tint);
+            x += Advance(face, cp) * scale;
+        }
+    }
+
+    private static float Advance(RlFont face, int codepoint)
+    {
+        int index = Rl.GetGlyphIndex(face, codepoint);
+        var glyph = face.Glyphs[index];
+        return glyph.AdvanceX != 0 ? glyph.AdvanceX : face.Recs[index].Width;
+    }
+
+    private static bool NextCodepoint(ref ReadOnlySpan<char> text, out int codepoint)
+    {
+        codepoint = 0;
+        if (text.IsEmpty) return false;
+        if (Rune.DecodeFromUtf16(text, out var rune, out int used) != System.Buffers.OperationStatus.Done)
+        {
+            rune = Rune.ReplacementChar;
+            used = Math.Max(used, 1);
+        }
+        codepoint = rune.Value;
+        text = text[used..];
+        return true;
+    }
+
+    private RlFont Face(Font? font, float size, out float scale)
+    {
+        var set = Fonts(font ?? Font.Default);
+        float pixels = size * Scale;
+        int pick = BaseSizes.Length - 1;
+        for (int i = 0; i < BaseSizes.Length; i++)
+            if (BaseSizes[i] >= pixels) { pick = i; break; }
+        var face = set.Get(pick);
+        scale = size / face.BaseSize;
+        return face;
+    }
+
+    private FontSet Fonts(Font? font)
+    {
+        if (font == null) return fallbackFont ??= new FontSet(null);
+        if (font.Native is FontSet set) return set;
+        set = new FontSet(font);
+        font.Native = set;
+        loadedFonts.Add(set);
+        return set;
+    }
+
+    /// <summary>One font rasterised lazily at each base size.</summary>
+    private sealed class FontSet(Font? font)
+    {
+        private readonly RlFont?[] faces = new RlFont?[BaseSizes.Length];
+
+        public RlFont Get(int index)
+        {
+            if (faces[index] is { } f) return f;
+            RlFont face;
+            if (font == null) face = Rl.GetFontDefault();
+            else
+            {
+                face = LoadTtf(font.Data, BaseSizes[index]);
+                if (face.Texture.Id == 0 || face.GlyphCount == 0)
+                {
+                    Core.EngineLog.Error("font could not be loaded: " + font.Name);
+                    face = Rl.GetFontDefault();
+                }
+                else Rl.SetTextureFilter(face.Texture, Raylib_cs.TextureFilter.Bilinear);
+            }
+            faces[index] = face;
+            return face;
+        }
+
+        private static RlFont LoadTtf(byte[] ttf, int size)
+        {
+            fixed (byte* data = ttf)
+            fixed (int* cps = Codepoints)
+            {
+                sbyte* ext = stackalloc sbyte[] { (sbyte)'.', (sbyte)'t', (sbyte)'t', (sbyte)'f', 0 };
+                return Rl.LoadFontFromMemory(ext, data, ttf.Length, size, cps, Codepoints.Length);
+            }
+        }
+
+        public void Unload()
+        {
+            if (font == null) return;
+            var defaultId = Rl.GetFontDefault().Texture.Id;
+            foreach (var f in faces)
+                if (f is { } face && face.Texture.Id != defaultId) Rl.UnloadFont(face);
+            Array.Clear(faces);
+            font.Native = null;
+        }
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 384; c++) list.Add(c); // Latin-1 and Latin Extended-A
+        int[] symbols =
+        [
+            0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122,
+            0x2190, 0x2191, 0x2192, 0x2193, 0x221E, 0x25B2, 0x25B6, 0x25BC, 0x25C0, 0x25CF,
+            0x2605, 0x2606, 0x2665, 0x2713, 0x2715, 0xFFFD,
+        ];
+        list.AddRange(symbols);
+        return [.. list];
+    }
+
+    // ---- clipping ----
+
+    public void PushClip(RectF rect)
+    {
+        var effective = clips.Count == 0 ? rect : clips[^1].Intersect(rect);
+        clips.Add(effective);
+        ApplyClip(effective);
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count == 0) return;
+        clips.RemoveAt(clips.Count - 1);
+        Rl.EndScissorMode();
+        if (clips.Count > 0) ApplyClip(clips[^1]);
+    }
+
+    private void ApplyClip(RectF r)
+    {
+        // Scissor works in target pixels; round outwards so an edge pixel is not lost to rounding.
+        int x0 = (int)MathF.Floor(r.X * Scale), y0 = (int)MathF.Floor(r.Y * Scale);
+        int x1 = (int)MathF.Ceiling(r.XMax * Scale), y1 = (int)MathF.Ceiling(r.YMax * Scale);
+        x0 = Math.Clamp(x0, 0, TargetWidth); x1 = Math.Clamp(x1, x0, TargetWidth);
+        y0 = Math.Clamp(y0, 0, TargetHeight); y1 = Math.Clamp(y1, y0, TargetHeight);
+        Rl.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>Drops clips left open by a frame, so the next frame starts unclipped.</summary>
+    public void ResetClips()
+    {
+        if (clips.Count == 0) return;
+        clips.Clear();
+        Rl.EndScissorMode();
+    }
+
+    // ---- helpers ----
+
+    private static RlColor ToRl(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
+    private static RlRect ToRl(RectF r) => new(r.X, r.Y, r.Width, r.Height);
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (Texture2D.ReleaseNative == Release) Texture2D.ReleaseNative = null;
+        foreach (var (owner, native) in loadedTextures.Values)
+        {
+            owner.Native = null;
+            Rl.UnloadTexture(native);
+        }
+        loadedTextures.Clear();
+        foreach (var f in loadedFonts) f.Unload();
+        loadedFonts.Clear();
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Engine.Graphics;
+
+namespace Engine.Scene.Renderers;
+
+public enum ShapeKind { Rect, RoundedRect, RectOutline, Circle, Line }
+
+/// <summary>
+/// A flat shape centred on its object: rectangles and circles sized in world units (scaled by the object),
+/// or a line from the object to <see cref="LineEnd"/> (local). Rotation is not applied to rectangles.
+/// </summary>
+public sealed class ShapeRenderer : Renderer
+{
+    public ShapeKind Shape { get; set; } = ShapeKind.Rect;
+    /// <summary>Width and height; a circle uses half the width as its radius.</summary>
+    public Vector2 Size { get; set; } = new(100, 100);
+    public Color Color { get; set; } = Color.White;
+    public float CornerRadius { get; set; } = 8f;
+    /// <summary>Line and outline thickness in virtual pixels.</summary>
+    public float Thickness { get; set; } = 2f;
+    public Vector2 LineEnd { get; set; } = new(100, 0);
+
+    public override void Draw(RenderContext context)
+    {
+        var r = context.Renderer;
+        var p = Transform.Position;
+        var s = Transform.LossyScale;
+        var size = new Vector2(Size.X * MathF.Abs(s.X), Size.Y * MathF.Abs(s.Y));
+        var world = new RectF(p.X - size.X * 0.5f, p.Y - size.Y * 0.5f, size.X, size.Y);
+        switch (Shape)
+        {
+            case ShapeKind.Rect:
+                r.DrawRect(context.ToRender(world), Color);
+                break;
+            case ShapeKind.RoundedRect:
+                r.DrawRoundedRect(context.ToRender(world), CornerRadius * context.Camera.PixelsPerUnit, Color);
+                break;
+            case ShapeKind.RectOutline:
+                r.DrawRectLines(context.ToRender(world), Thickness, Color);
+                break;
+            case ShapeKind.Circle:
+                r.DrawCircle(context.ToRender(new Vector2(p.X, p.Y)), size.X * 0.5f * context.Camera.PixelsPerUnit, Color);
+                break;
+            case ShapeKind.Line:
+                var end = Transform.TransformPoint(LineEnd);
+                r.DrawLine(context.ToRender(new Vector2(p.X, p.Y)), context.ToRender(end), Thickness, Color);
+                break;
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using System.Globalization;
+using System.Net;
+
+namespace Game.Desktop;
+
+/// <summary>The command line of the game.</summary>
+public sealed class DesktopOptions
+{
+    public const string Usage = "usage: Game.Desktop [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE]";
+
+    /// <summary>Host and port of another server; null starts the embedded one.</summary>
+    public string? ServerHost { get; private set; }
+    public int ServerPort { get; private set; }
+    /// <summary>The other server as HOST:PORT, IPv6 hosts in brackets; null with the embedded one.</summary>
+    public string? ServerAddress => ServerHost == null ? null
+        : (ServerHost.Contains(':') ? "[" + ServerHost + "]" : ServerHost) + ":" + ServerPort.ToString(CultureInfo.InvariantCulture);
+    public bool Headless { get; private set; }
+    /// <summary>Frames to run before quitting; 0 runs until closed.</summary>
+    public int Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new DesktopOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? value = i + 1 < args.Count ? args[i + 1] : null;
+            switch (a)
+            {
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--server":
+                    if (value == null || !TryParseEndPoint(value, out var host, out int port))
+                    {
+                        error = "--server needs HOST:PORT";
+                        return null;
+                    }
+                    o.ServerHost = host;
+                    o.ServerPort = port;
+                    i++;
+                    break;
+                case "--frames":
+                    if (value == null || !int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
+                    {
+                        error = "--frames needs a positive number";
+                        return null;
+                    }
+                    o.Frames = frames;
+                    i++;
+                    break;
+                case "--screenshot":
+                    if (string.IsNullOrWhiteSpace(value) || value.StartsWith("--", StringComparison.Ordinal))
+                    {
+                        error = "--screenshot needs a file name";
+                        return null;
+                    }
+                    o.ScreenshotPath = value;
+                    i++;
+                    break;
+                default:
+                    error = "unknown option: " + a;
+                    return null;
+            }
+        }
+        return o;
+    }
+
+    /// <summary>Accepts "host:port", "1.2.3.4:port" and "[::1]:port".</summary>
+    public static bool TryParseEndPoint(string text, out string host, out int port)
+    {
+        host = "";
+        port = 0;
+        int colon = text.LastIndexOf(':');
+        if (colon <= 0 || colon == text.Length - 1) return false;
+        string h = text[..colon];
+        if (!int.TryParse(text.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out port) || port is < 1 or > 65535)
+            return false;
+        if (h.StartsWith('[') && h.EndsWith(']')) h = h[1..^1];
+        else if (h.Contains(':')) return false; // a bare IPv6 address is ambiguous without brackets
+        if (h.Length == 0) return false;
+        if (!IPAddress.TryParse(h, out _) && Uri.CheckHostName(h) != UriHostNameType.Dns) return false;
+        host = h;
+        return true;
+    }
+}

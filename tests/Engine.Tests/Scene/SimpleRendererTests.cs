@@ -1,0 +1,96 @@
+using System.Numerics;
+using Engine.Graphics;
+using Engine.Hosting;
+using Engine.Scene;
+using Engine.Scene.Renderers;
+using Kind = Engine.Hosting.HeadlessRenderer.Kind;
+
+namespace Engine.Tests.Scene;
+
+/// <summary>World placement (y up, origin at the camera) must land where the renderer draws (y down, origin top-left).</summary>
+public sealed class SimpleRendererTests : IDisposable
+{
+    private readonly HeadlessHost host = new(1138, 640);
+
+    public SimpleRendererTests() => new GameObject("Camera").AddComponent<Camera>();
+
+    public void Dispose() => host.Dispose();
+
+    private static GameObject At(float x, float y) =>
+        new GameObject("Thing") { Transform = { LocalPosition = new Vector3(x, y, 0) } };
+
+    private HeadlessRenderer.Command Only(Kind kind)
+    {
+        host.Step();
+        return Assert.Single(host.Renderer.Commands, c => c.Kind == kind);
+    }
+
+    [Fact]
+    public void Shape_rect_is_centred_on_its_object_with_y_flipped()
+    {
+        var s = At(100, 200).AddComponent<ShapeRenderer>();
+        s.Size = new Vector2(40, 20);
+        var c = Only(Kind.Rect);
+        Assert.Equal(new RectF(569 + 100 - 20, 320 - 200 - 10, 40, 20), c.Rect);
+    }
+
+    [Fact]
+    public void Circle_follows_the_object_scale()
+    {
+        var go = At(0, 0);
+        go.Transform.LocalScale = new Vector3(2, 2, 1);
+        go.AddComponent<ShapeRenderer>().Shape = ShapeKind.Circle;
+        var c = Only(Kind.Circle);
+        Assert.Equal(new RectF(569 - 100, 320 - 100, 200, 200), c.Rect);
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.Left, 569f)]
+    [InlineData(TextAnchor.Center, 569f - 30f)]
+    [InlineData(TextAnchor.Right, 569f - 60f)]
+    public void Text_is_anchored_and_vertically_centred(TextAnchor anchor, float x)
+    {
+        var t = At(0, 0).AddComponent<TextRenderer>();
+        t.Text = "Hello!";  // headless metrics: 6 chars x 10 = 60 wide, 20 high
+        t.FontSize = 20;
+        t.Anchor = anchor;
+        var c = Only(Kind.Text);
+        Assert.Equal(new RectF(x, 310, 60, 20), c.Rect);
+        Assert.Equal("Hello!", c.Text);
+    }
+
+    [Fact]
+    public void Sprite_defaults_to_its_pixel_size_and_draws_in_sorting_order()
+    {
+        var tex = Texture2D.FromPixels("dot", 2, 2, new byte[16]);
+        var back = At(0, 0).AddComponent<SpriteRenderer>();
+        back.Sprite = Sprite.WholeTexture(tex);
+        back.SortingOrder = 1;
+        var front = At(0, 0).AddComponent<ShapeRenderer>();
+        front.SortingOrder = 2;
+        host.Step();
+        var kinds = host.Renderer.Commands.Select(c => c.Kind).ToList();
+        Assert.Equal([Kind.Clear, Kind.Texture, Kind.Rect], kinds);
+        Assert.Equal(new RectF(568, 319, 2, 2), host.Renderer.Commands[1].Rect);
+
+        tex.Dispose();
+        host.Step();
+        Assert.DoesNotContain(host.Renderer.Commands, c => c.Kind == Kind.Texture);
+    }
+
+    [Fact]
+    public void Clones_at_the_same_order_and_depth_draw_in_creation_order_every_frame()
+    {
+        var template = At(0, 0);
+        template.AddComponent<ShapeRenderer>().Color = new Color(0, 0, 0);
+        for (int i = 1; i <= 40; i++)
+            EngineObject.Instantiate(template).GetComponent<ShapeRenderer>()!.Color = new Color(i / 40f, 0, 0);
+        for (int frame = 0; frame < 3; frame++)
+        {
+            host.Step();
+            var reds = host.Renderer.Commands.Where(c => c.Kind == Kind.Rect).Select(c => c.Color.R).ToList();
+            Assert.Equal(41, reds.Count);
+            Assert.Equal(reds.OrderBy(r => r).ToList(), reds);
+        }
+    }
+}
