@@ -127,9 +127,12 @@ public sealed partial class GameManager
         var observer = FanOutObserver;
         foreach (var system in order)
         {
-            observer?.Invoke(system, operation);
             // One failing manager must not keep the others from reaching the phase.
-            try { call(system); }
+            try
+            {
+                observer?.Invoke(system, operation);
+                call(system);
+            }
             catch (Exception e)
             {
                 EngineLog.Error(system.GetType().Name + "." + operation + " failed");
