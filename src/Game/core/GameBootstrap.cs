@@ -15,9 +15,11 @@ public static class GameBootstrap
         SceneManager.Register(START_SCENE, BuildStartScene);
     }
 
-    /// <summary>Registers and loads the start scene; the start-up routine runs from the next frame.</summary>
+    /// <summary>Applies a stored debug record, then registers and loads the start scene; the start-up routine runs from the next frame.</summary>
     public static void Boot()
     {
+        // Until the update step runs first, the debug record is honoured here.
+        DebugMode.LoadAndApply();
         Register();
         SceneManager.LoadScene(START_SCENE);
     }

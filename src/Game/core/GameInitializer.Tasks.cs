@@ -100,8 +100,8 @@ public sealed partial class GameInitializer
         var head = _asyncTaskList[0];
         if (head.IsFinished)
         {
+            // The event is not disposed: the worker may still be setting it after the finished flag shows.
             _asyncTaskList.RemoveAt(0);
-            head.FinishEvent.Dispose();
             if (_asyncTaskList.Count > 0) BeginAsyncTask(_asyncTaskList[0]);
         }
         else if (!head.IsRunning) BeginAsyncTask(head);

@@ -228,4 +228,26 @@ public sealed class TimerTests : CoreFixture
         Assert.Equal(2, thrower);
         Assert.Equal(2, older);
     }
+
+    [Fact]
+    public void Trigger_fires_its_actions_once_after_its_duration_unless_disabled_first()
+    {
+        var go = new Engine.Scene.GameObject("trigger");
+        var trigger = go.AddComponent<TimerTrigger>();
+        trigger.duration = 0.5f;
+        int fired = 0;
+        trigger.OnTimeOutEvent.Add(() => fired++);
+        trigger.OnTimeOutEvent.Add(() => fired += 10);
+        trigger.StartTiming();
+        for (int i = 0; i < 4; i++) Host.Step(0.25f);
+        Assert.Equal(11, fired);
+
+        trigger.StartTiming();
+        Host.Step(0.25f);
+        trigger.Enabled = false;
+        for (int i = 0; i < 4; i++) Host.Step(0.25f);
+        Assert.Equal(11, fired);
+        trigger.StartTiming();
+        Assert.Equal(0, Timers.ActiveCount);
+    }
 }
