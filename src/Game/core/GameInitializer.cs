@@ -60,6 +60,7 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
     {
         base.Awake();
         Global.AllowDebugging = allowDebugging;
+        if (GameManager.RawInstance is { IsDestroyed: false } manager) manager.AttachInitializer(this);
         if (!isLoadAllOnInit) return;
 
         Debugger.LogWarning("Load all global components on init for protype.");

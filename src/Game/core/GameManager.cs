@@ -14,13 +14,6 @@ public sealed partial class GameManager
     protected override void Awake()
     {
         base.Awake();
-        var initializer = GameInitializer.RawInstance;
-        if (IsAlive(initializer))
-        {
-            initializer!.GameLoadedEvent += OnGameLoaded;
-            initializer.GameInitEvent += OnGameInit;
-            _subscribedInitializer = initializer;
-        }
         CreateManagers();
         _lifecycleOrder = LifecycleOrder();
         // Init and login keep the lifecycle order except for a few managers that need others ready first.
@@ -28,6 +21,25 @@ public sealed partial class GameManager
         _loginOrder = MoveAfter(_lifecycleOrder, _knifeMgr, _worldBossMgr);
         if (GameServices.Platform != null) GameServices.Platform.Init();
         else Debugger.Log("No platform services: platform init skipped.");
+        if (GameInitializer.RawInstance is { IsDestroyed: false } initializer) AttachInitializer(initializer);
+    }
+
+    /// <summary>Follows the start-up object's loaded and init events, whichever of the two objects woke first.</summary>
+    internal void AttachInitializer(GameInitializer initializer)
+    {
+        if (ReferenceEquals(_subscribedInitializer, initializer)) return;
+        DetachInitializer();
+        initializer.GameLoadedEvent += OnGameLoaded;
+        initializer.GameInitEvent += OnGameInit;
+        _subscribedInitializer = initializer;
+    }
+
+    private void DetachInitializer()
+    {
+        if (_subscribedInitializer == null) return;
+        _subscribedInitializer.GameLoadedEvent -= OnGameLoaded;
+        _subscribedInitializer.GameInitEvent -= OnGameInit;
+        _subscribedInitializer = null;
     }
 
     public void OnGameLoaded() => GameLoadedEvent?.Invoke();
@@ -112,12 +124,7 @@ public sealed partial class GameManager
 
     protected override void OnDestroy()
     {
-        if (_subscribedInitializer != null)
-        {
-            _subscribedInitializer.GameLoadedEvent -= OnGameLoaded;
-            _subscribedInitializer.GameInitEvent -= OnGameInit;
-            _subscribedInitializer = null;
-        }
+        DetachInitializer();
         FanOut(_lifecycleOrder, nameof(GameSystem.Destroy), static s => s.Destroy());
         base.OnDestroy();
     }

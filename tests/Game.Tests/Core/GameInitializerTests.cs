@@ -171,6 +171,39 @@ public sealed class GameInitializerTests : CoreFixture
     }
 
     [Fact]
+    public void A_full_login_before_game_start_also_saves_and_logs_out_first()
+    {
+        var gi = Create();
+        Host.StepUntil(() => gi.IsGameInit, 60, "init");
+        _login.Raise(LoginSuccess);
+        _events.Clear();
+        _login.IsReconnectLogin = true;
+        _login.Raise(LoginSuccess);
+        Assert.Equal(["save", "logout", "login True"], _events);
+        Assert.True(GameManager.Instance.IsReconnectLogin);
+    }
+
+    [Fact]
+    public void All_at_once_mode_loads_everything_when_the_object_wakes()
+    {
+        var gm = GameManager.Instance;
+        gm.gameStartPreloadPrefabList = Templates(2);
+        var go = new GameObject("GameInitializer");
+        go.SetActive(false);
+        var gi = go.AddComponent<GameInitializer>();
+        gi.isLoadAllOnInit = true;
+        gi.firstLevel = "Town";
+        gi.firstLoadPrefabList = [new("", "HUD", false)];
+        go.SetActive(true);
+        Assert.True(gi.IsGameLoaded && gi.IsGameInit);
+        Assert.Equal(GameState.Init, gm.CurGameState);
+        Assert.Equal(["HUD", "T0", "T1"], _resources.Created);
+        Assert.Equal(1, _login.SubscriberCount);
+        Host.Step();
+        Assert.Equal("Town", SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
     public void First_login_has_nothing_to_log_out()
     {
         var gi = Create();
