@@ -43,6 +43,7 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
     private bool _isGameInit;
     private bool _gameStartPreloaded;
     private bool _isRegisterLoginState;
+    private bool _isFirstLevelLoading;
     private ILoginStateService? _loginSource;
 
     public event Callback? GameLoadedEvent;
@@ -121,7 +122,7 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
         LoadFirstLevel();
         if (GameServices.ScreenResolutionReady is { } ready)
             yield return WaitWithTimeout(ready, "screen resolution");
-        if (!string.IsNullOrEmpty(firstLevel) && Levels != null)
+        if (_isFirstLevelLoading && Levels != null)
         {
             yield return WaitWithTimeout(() => Levels == null || Levels.IsFinishAsyncLoading, "first level " + firstLevel);
             Debugger.Log($"Active first level, cur time: {Time.RealtimeSinceStartup}");
@@ -150,10 +151,12 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
 
     public void LoadFirstLevel()
     {
+        _isFirstLevelLoading = false;
         if (string.IsNullOrEmpty(firstLevel)) return;
         Debugger.Log($"Start load first level, cur time: {Time.RealtimeSinceStartup}");
         if (Levels == null) Debugger.LogWarning("No level loader: first level " + firstLevel + " not loaded.");
-        else Levels.LoadLevelAsync(firstLevel, false, true);
+        // A refused load has nothing to wait for or activate.
+        else _isFirstLevelLoading = Levels.LoadLevelAsync(firstLevel, false, true);
     }
 
     public void LoadGameStarPrefabs()

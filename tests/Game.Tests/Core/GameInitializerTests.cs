@@ -66,6 +66,14 @@ public sealed class GameInitializerTests : CoreFixture
     }
 
     [Fact]
+    public void A_first_level_that_does_not_exist_does_not_hold_the_start_up()
+    {
+        var gi = Create(g => g.firstLevel = "NoSuchLevel");
+        Host.StepUntil(() => gi.IsGameInit, 60, "init");
+        Assert.True(Logged("NoSuchLevel"));
+    }
+
+    [Fact]
     public void First_templates_hold_the_start_up_until_each_has_loaded()
     {
         Global.DEBUG = true;
