@@ -6,6 +6,11 @@ namespace Game.Core;
 /// </summary>
 public class GameSystem
 {
+    /// <summary>Sees every manager as it is constructed (tests check the creation order with it).</summary>
+    internal static Action<GameSystem>? CreationObserver;
+
+    public GameSystem() => CreationObserver?.Invoke(this);
+
     public virtual void Init() { }
     public virtual void OnLogin(bool isInit) { }
     public virtual void OnStart(bool isInit) { }

@@ -148,6 +148,20 @@ public sealed partial class ConfigManager : Singleton<ConfigManager>
 
     public void OnFinishLoadRandomNameConfig(object? asset, object? param) => _randomNameConfig = asset as RandomNamesConfig;
 
+    /// <summary>Loads the dialogue templates now (waiting for a queued worker parse).</summary>
+    public void LoadConversationConfig()
+    {
+        if (GameServices.ConversationTemplates is { } t) t.LoadTemplate();
+        else Debugger.Log("No dialogue templates yet: conversations not loaded.");
+    }
+
+    /// <summary>Queues the dialogue templates' parse on the start-up worker task.</summary>
+    public void LoadConversationConfigAsync()
+    {
+        if (GameServices.ConversationTemplates is { } t) t.LoadTemplateAsync();
+        else Debugger.Log("No dialogue templates yet: conversations not loaded.");
+    }
+
     private void LoadGlobalStrings()
     {
         var text = Source.ReadText(GLOBAL_STRING_FILE);

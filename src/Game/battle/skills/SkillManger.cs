@@ -1,0 +1,8 @@
+using Game.Core;
+
+namespace Game.Battle.Skills;
+
+/// <summary>The characters' skills.</summary>
+public class SkillManger : GameSystem
+{
+}

@@ -1,0 +1,36 @@
+using Engine.Scene;
+
+namespace Game.Core;
+
+/// <summary>
+/// The services of later subsystems that the core calls during start-up and the lifecycle. Each is set by
+/// its own subsystem; an unset one is skipped (and the skip logged), so start-up never waits on it.
+/// </summary>
+public static class GameServices
+{
+    public static IResourceService? Resources { get; set; }
+    public static ILevelService? Levels { get; set; } = new EngineLevelService();
+    public static ILoginStateService? Login { get; set; }
+    public static IFirstLevelService? FirstLevel { get; set; }
+    public static IPlatformService? Platform { get; set; }
+    /// <summary>True once the screen resolution is set; null when the scene has no such step.</summary>
+    public static Func<bool>? ScreenResolutionReady { get; set; }
+    /// <summary>The dialogue-template holder (conversations).</summary>
+    public static ITemplateLoader? ConversationTemplates { get; set; }
+    public static ITemplateLoader? GuideTemplates { get; set; }
+    public static ITemplateLoader? PassiveSkillTemplates { get; set; }
+    public static ITemplateLoader? BuffTemplates { get; set; }
+
+    static GameServices() => Runtime.WorldReset += Reset;
+
+    private static void Reset()
+    {
+        Resources = null;
+        Levels = new EngineLevelService();
+        Login = null;
+        FirstLevel = null;
+        Platform = null;
+        ScreenResolutionReady = null;
+        ConversationTemplates = GuideTemplates = PassiveSkillTemplates = BuffTemplates = null;
+    }
+}

@@ -1,0 +1,49 @@
+using Engine.Scene;
+
+namespace Game.Core;
+
+/// <summary>
+/// One instance per type for components that belong to one scene: only found in the loaded scenes,
+/// never created. Null while there is none or while a level loads in the background.
+/// </summary>
+public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
+{
+    private static T? _instance;
+    private static readonly object _lock = new();
+
+    static SceneSingleton() => Runtime.WorldReset += static () =>
+    {
+        lock (_lock) _instance = null;
+    };
+
+    public static T? Instance
+    {
+        get
+        {
+            lock (_lock)
+            {
+                if (!IsAlive(_instance))
+                {
+                    _instance = null;
+                    var levels = GameServices.Levels;
+                    if (levels != null && !levels.IsAsyncLoadingLevel)
+                        _instance = FindObjectOfType<T>(includeInactive: true);
+                }
+                return _instance;
+            }
+        }
+    }
+
+    protected override void Awake()
+    {
+        lock (_lock) _instance = (T)this;
+    }
+
+    protected override void OnDestroy()
+    {
+        lock (_lock)
+        {
+            if (ReferenceEquals(_instance, this)) _instance = null;
+        }
+    }
+}

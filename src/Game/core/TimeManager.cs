@@ -1,0 +1,119 @@
+using Engine.Core;
+using Engine.Scene;
+
+namespace Game.Core;
+
+/// <summary>
+/// The game's clocks: seconds since start for server deadlines (<see cref="SystemTime"/>), the pausable
+/// battle clock (<see cref="FixedTime"/>), the buff clock that also stops while the window lacks focus,
+/// and the stop switch that holds the engine's time scale at 0.
+/// </summary>
+public sealed class TimeManager : Singleton<TimeManager>
+{
+    private static readonly DateTime ReferenceEpoch = new(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+    // The one wall-clock reading of the run; every later date is this anchor plus the engine's real time,
+    // so all game clocks advance together (and step deterministically under the headless host).
+    private static readonly DateTime WallClockAnchor = DateTime.UtcNow;
+    private static double _anchorRealTime = Time.RealtimeSinceStartup;
+
+    private static float _realFixedDeltaTime;
+    private static float _realMaximumDeltaTime;
+
+    private bool _isPaused;
+    private bool _isStoped;
+    private float _pausedTime;
+    private float _pauseStartTime;
+    private float _buffStartTime;
+    private float _buffPausedTime;
+    private bool _isBuffPaused;
+    private DateTime _gameStartDateTime;
+    private float _systemTime;
+
+    /// <summary>Raised with the new state after <see cref="IsPaused"/> changes.</summary>
+    public event Callback<bool>? OnPauseEvent;
+
+    static TimeManager() => Runtime.WorldReset += static () => _anchorRealTime = 0;
+
+    public static float RealFixedDeltaTime => _realFixedDeltaTime;
+    public static float RealMaxmumDeltaTime => _realMaximumDeltaTime;
+
+    /// <summary>The current UTC date and time as the game measures it.</summary>
+    public static DateTime UtcNow => WallClockAnchor.AddSeconds(Time.RealtimeSinceStartup - _anchorRealTime);
+
+    /// <summary>Seconds from 1 January 2000 00:00 UTC to now.</summary>
+    public static double ReferenceTime => (UtcNow - ReferenceEpoch).TotalSeconds;
+
+    /// <summary>Seconds since this clock was created, as of the start of the frame; deadlines are stored against it.</summary>
+    public float SystemTime => _systemTime;
+
+    /// <summary><see cref="SystemTime"/> rounded up to whole seconds.</summary>
+    public int SystemTimeInt => (int)MathF.Ceiling(_systemTime);
+
+    public float FixedTime => _isPaused ? _pauseStartTime - _pausedTime : RealTime - _pausedTime;
+
+    public float BuffFixedTime => _isBuffPaused ? _buffStartTime - _buffPausedTime : RealTime - _buffPausedTime;
+
+    public bool IsPaused
+    {
+        get => _isPaused;
+        set
+        {
+            if (_isPaused == value) return;
+            _isPaused = value;
+            SetBuffPaused(value);
+            if (value) _pauseStartTime = RealTime;
+            else _pausedTime += RealTime - _pauseStartTime;
+            OnPauseEvent?.Invoke(_isPaused);
+        }
+    }
+
+    public bool IsStoped
+    {
+        get => _isStoped;
+        set
+        {
+            if (_isStoped == value) return;
+            _isStoped = value;
+            Time.TimeScale = value ? 0f : 1f;
+        }
+    }
+
+    /// <summary>The engine's time scale; held at 0 while time is stopped.</summary>
+    public float TimeScale
+    {
+        get => Time.TimeScale;
+        set => Time.TimeScale = _isStoped ? 0f : value;
+    }
+
+    public bool IsBuffPaused => _isBuffPaused;
+
+    private static float RealTime => Time.RealtimeSinceStartup;
+
+    public void SetBuffPaused(bool pause)
+    {
+        if (pause == _isBuffPaused) return;
+        if (pause)
+        {
+            _isBuffPaused = true;
+            _buffStartTime = RealTime;
+        }
+        else if (!_isPaused)
+        {
+            _isBuffPaused = false;
+            _buffPausedTime += RealTime - _buffStartTime;
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _realFixedDeltaTime = Time.FixedDeltaTime;
+        _realMaximumDeltaTime = Time.MaximumDeltaTime;
+        _gameStartDateTime = UtcNow;
+        _systemTime = 0f;
+    }
+
+    protected override void Update() => _systemTime = (float)(UtcNow - _gameStartDateTime).TotalSeconds;
+
+    protected override void OnApplicationFocus(bool focused) => SetBuffPaused(!focused);
+}

@@ -1,0 +1,8 @@
+using Game.Core;
+
+namespace Game.Economy;
+
+/// <summary>Recharge-linked events.</summary>
+public class ChrageActiveMgr : GameSystem
+{
+}

@@ -1,0 +1,8 @@
+using Game.Core;
+
+namespace Game.Economy;
+
+/// <summary>Red packets.</summary>
+public class HongBaoMgr : GameSystem
+{
+}

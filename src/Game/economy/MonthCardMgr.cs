@@ -1,0 +1,8 @@
+using Game.Core;
+
+namespace Game.Economy;
+
+/// <summary>Month and privilege cards.</summary>
+public class MonthCardMgr : GameSystem
+{
+}

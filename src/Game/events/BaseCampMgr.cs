@@ -1,0 +1,8 @@
+using Game.Core;
+
+namespace Game.Events;
+
+/// <summary>Campaign events.</summary>
+public class BaseCampMgr : GameSystem
+{
+}

@@ -1,0 +1,8 @@
+using Game.Core;
+
+namespace Game.Events;
+
+/// <summary>Daily missions.</summary>
+public class DailyMgr : GameSystem
+{
+}

@@ -1,0 +1,8 @@
+using Game.Core;
+
+namespace Game.Events;
+
+/// <summary>Limited-time challenges.</summary>
+public class LimitTimeChallengeManager : GameSystem
+{
+}

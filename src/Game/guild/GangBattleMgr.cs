@@ -1,0 +1,8 @@
+using Game.Core;
+
+namespace Game.Guild;
+
+/// <summary>The guild battle.</summary>
+public class GangBattleMgr : GameSystem
+{
+}

@@ -1,0 +1,8 @@
+using Game.Core;
+
+namespace Game.Guild;
+
+/// <summary>Guild buildings.</summary>
+public class GangBuildMgr : GameSystem
+{
+}

@@ -1,0 +1,8 @@
+using Game.Core;
+
+namespace Game.Guild;
+
+/// <summary>Guild membership, ranks and settings.</summary>
+public class GangManager : GameSystem
+{
+}

@@ -1,0 +1,8 @@
+using Game.Core;
+
+namespace Game.Modes;
+
+/// <summary>Timed exploration.</summary>
+public class DiscoveryMgr : GameSystem
+{
+}

@@ -1,0 +1,8 @@
+using Game.Core;
+
+namespace Game.Modes;
+
+/// <summary>A single-player challenge mode.</summary>
+public class SoulTrialMgr : GameSystem
+{
+}

@@ -1,0 +1,8 @@
+using Game.Core;
+
+namespace Game.Modes;
+
+/// <summary>The world boss.</summary>
+public class WorldBossMgr : GameSystem
+{
+}

@@ -1,0 +1,8 @@
+using Game.Core;
+
+namespace Game.Player;
+
+/// <summary>A character growth feature.</summary>
+public class ExceedGrowthMgr : GameSystem
+{
+}

@@ -1,0 +1,8 @@
+using Game.Core;
+
+namespace Game.UI;
+
+/// <summary>The town hub.</summary>
+public class MainSceneMgr : GameSystem
+{
+}

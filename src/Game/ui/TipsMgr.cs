@@ -1,0 +1,8 @@
+using Game.Core;
+
+namespace Game.UI;
+
+/// <summary>Floating tips and notices.</summary>
+public class TipsMgr : GameSystem
+{
+}

@@ -1,0 +1,8 @@
+using Game.Core;
+
+namespace Game.Upgrades;
+
+/// <summary>Assist characters.</summary>
+public class AssistCharacterMgr : GameSystem
+{
+}

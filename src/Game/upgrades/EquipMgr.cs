@@ -1,0 +1,8 @@
+using Game.Core;
+
+namespace Game.Upgrades;
+
+/// <summary>Equipment levelling and breakthrough.</summary>
+public class EquipMgr : GameSystem
+{
+}

@@ -1,0 +1,116 @@
+using Engine.Core;
+using Game.Core;
+
+namespace Game.Tests.Core;
+
+public sealed class TimeManagerTests : CoreFixture
+{
+    private TimeManager Clock => TimeManager.Instance;
+
+    [Fact]
+    public void Fixed_time_leaves_out_the_time_spent_paused()
+    {
+        var clock = Clock;
+        Host.Step(4f);
+        clock.IsPaused = true;
+        Host.Step(1f);
+        Assert.Equal(4f, clock.FixedTime, 3);
+        clock.IsPaused = false;
+        Host.Step(1f);
+        Assert.Equal(5f, clock.FixedTime, 3);
+        Host.Step(4f);
+        clock.IsPaused = true;
+        Host.Step(4f);
+        Assert.Equal(9f, clock.FixedTime, 3);
+        clock.IsPaused = false;
+        Host.Step(1f);
+        Assert.Equal(10f, clock.FixedTime, 3);
+        Assert.Equal(15f, Time.RealtimeSinceStartup, 3);
+    }
+
+    [Fact]
+    public void Pausing_twice_raises_the_event_once()
+    {
+        var seen = new List<bool>();
+        Clock.OnPauseEvent += seen.Add;
+        Clock.IsPaused = true;
+        Clock.IsPaused = true;
+        Clock.IsPaused = false;
+        Assert.Equal([true, false], seen);
+    }
+
+    [Fact]
+    public void Buff_clock_stays_paused_after_focus_returns_while_the_battle_clock_is_paused()
+    {
+        var clock = Clock;
+        clock.IsPaused = true;
+        Application.SetFocused(false);
+        Host.Step(1f);
+        Application.SetFocused(true);
+        Assert.True(clock.IsBuffPaused);
+        Host.Step(1f);
+        clock.IsPaused = false;
+        Assert.False(clock.IsBuffPaused);
+        Assert.Equal(0f, clock.BuffFixedTime, 3);
+
+        Application.SetFocused(false);
+        Host.Step(1f);
+        Assert.True(clock.IsBuffPaused);
+        Assert.Equal(clock.FixedTime - 1f, clock.BuffFixedTime, 3);
+        Application.SetFocused(true);
+        Assert.False(clock.IsBuffPaused);
+    }
+
+    [Fact]
+    public void Stopping_holds_the_time_scale_at_zero_and_resuming_sets_one()
+    {
+        var clock = Clock;
+        clock.TimeScale = 0.5f;
+        clock.IsStoped = true;
+        clock.TimeScale = 0.3f;
+        Assert.Equal(0f, Time.TimeScale);
+        clock.IsStoped = false;
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(12.25f, 13)]
+    [InlineData(12f, 12)]
+    [InlineData(0f, 0)]
+    public void System_time_counts_seconds_since_the_clock_was_made_and_rounds_up(float elapsed, int whole)
+    {
+        var clock = Clock;
+        Host.Step(elapsed);
+        Assert.Equal(elapsed, clock.SystemTime, 2);
+        Assert.Equal(whole, clock.SystemTimeInt);
+    }
+
+    [Fact]
+    public void Unix_milliseconds_convert_with_the_server_offset()
+    {
+        try
+        {
+            TimeConverter.SetDateTimeOffset(8);
+            Assert.Equal(new DateTime(1970, 1, 2, 8, 0, 0), TimeConverter.ConvertUnixTimeToDateTime(86_400_000));
+            TimeConverter.SetDateTimeOffset(0);
+            Assert.Equal(new DateTime(1970, 1, 1), TimeConverter.ConvertUnixTimeToDateTime(0));
+        }
+        finally { TimeConverter.SetDateTimeOffset(0); }
+    }
+
+    [Theory]
+    [InlineData(long.MaxValue)]
+    [InlineData(long.MinValue)]
+    public void Out_of_range_server_times_are_clamped_not_thrown(long value)
+    {
+        TimeConverter.ConvertUnixTimeToDateTime(value);
+        TimeConverter.ConvertUnixTimeToTimeDuration(value);
+    }
+
+    [Fact]
+    public void Durations_convert_to_days_hours_minutes_seconds()
+    {
+        var span = TimeConverter.ConvertUnixTimeToTimeDuration(90061);
+        Assert.Equal((1, 1, 1, 1), (span.Days, span.Hours, span.Minutes, span.Seconds));
+    }
+}
