@@ -45,7 +45,8 @@ public sealed class AudioClip
     {
         if (IsDisposed) return;
         IsDisposed = true;
-        if (Native != null) Audio.Device.Unload(this);
+        // The device stops any voice of the clip and drops its decoded copy.
+        Audio.Device.Unload(this);
         Native = null;
         Data = null;
     }

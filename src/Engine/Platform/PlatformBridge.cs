@@ -1,0 +1,39 @@
+using Engine.Core;
+using Engine.Scene;
+using Engine.Threading;
+
+namespace Engine.Platform;
+
+/// <summary>The game's way to the platform, and the platform's way back to the game's objects.</summary>
+public static class PlatformBridge
+{
+    static PlatformBridge() => Runtime.WorldReset += () => Current = new DesktopPlatform();
+
+    /// <summary>The platform in use; on the desktop and in tests, a <see cref="DesktopPlatform"/>.</summary>
+    public static IPlatformBridge Current { get; set; } = new DesktopPlatform();
+
+    /// <summary>The desktop stand-in, when it is the platform in use.</summary>
+    public static DesktopPlatform? Desktop => Current as DesktopPlatform;
+
+    public static string Call(string className, string method, params string[] args) => Current.Call(className, method, args);
+
+    public static string CallStatic(string className, string method, params string[] args) => Current.CallStatic(className, method, args);
+
+    /// <summary>
+    /// Delivers a platform callback: on the main thread, in a later frame, the named method of the components
+    /// of the active object of that name gets the payload. Callable from any thread.
+    /// </summary>
+    public static void SendMessage(string receiver, string method, string payload) =>
+        MainThread.Post(() => Deliver(receiver, method, payload));
+
+    private static void Deliver(string receiver, string method, string payload)
+    {
+        var go = GameObject.Find(receiver);
+        if (go == null)
+        {
+            EngineLog.Warning($"Platform message {method} has no receiver: no active object '{receiver}'");
+            return;
+        }
+        go.SendMessage(method, payload);
+    }
+}
