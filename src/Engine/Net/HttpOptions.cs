@@ -21,4 +21,6 @@ public sealed class HttpOptions
     /// <summary>Largest body kept in memory; a longer one fails the request.</summary>
     public long MaxBodyBytes { get; set; } = 64L * 1024 * 1024;
     public Dictionary<string, string>? Headers { get; set; }
+
+    internal HttpOptions Copy() => (HttpOptions)MemberwiseClone();
 }

@@ -47,7 +47,6 @@ public sealed class HttpRequestHandle : YieldInstruction
         if (IsDone) return;
         Result = result;
         IsDone = true;
-        AbortSource.Dispose();
         var c = completed;
         completed = null;
         try { c?.Invoke(result); }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
@@ -14,9 +15,21 @@ public static class HttpService
 {
     private const int ChunkSize = 64 * 1024;
     private static readonly Lazy<HttpClient> SharedClient = new(CreateClient);
+    private static readonly ConcurrentDictionary<HttpRequestHandle, byte> InFlight = new();
     private static int generation;
 
-    static HttpService() => Runtime.WorldReset += () => Interlocked.Increment(ref generation);
+    static HttpService() => Runtime.WorldReset += AbortAll;
+
+    /// <summary>Requests started and not yet delivered.</summary>
+    public static int InFlightCount => InFlight.Count;
+
+    /// <summary>Stops every request in flight: a new world must not receive the old one's results.</summary>
+    private static void AbortAll()
+    {
+        Interlocked.Increment(ref generation);
+        foreach (var h in InFlight.Keys) h.Abort();
+        InFlight.Clear();
+    }
 
     public static HttpRequestHandle Get(string url, Action<HttpResult>? onDone = null, HttpOptions? options = null) =>
         Send(HttpMethod.Get, url, null, onDone, options);
@@ -36,10 +49,10 @@ public static class HttpService
     /// <summary>Streams the body into a file; with <paramref name="resumeFrom"/> ≥ 0 asks only for the rest.</summary>
     public static HttpRequestHandle Download(string url, string filePath, Action<HttpResult>? onDone = null, long resumeFrom = -1, HttpOptions? options = null)
     {
-        options ??= new HttpOptions();
-        options.DestinationFile = filePath;
-        options.RangeFrom = resumeFrom;
-        return Get(url, onDone, options);
+        var o = options?.Copy() ?? new HttpOptions();
+        o.DestinationFile = filePath;
+        o.RangeFrom = resumeFrom;
+        return Get(url, onDone, o);
     }
 
     private static HttpRequestHandle Send(HttpMethod method, string url, HttpContent? content, Action<HttpResult>? onDone, HttpOptions? options)
@@ -53,11 +66,13 @@ public static class HttpService
             MainThread.Post(() => handle.Finish(new HttpResult { Url = url, Error = "not an http or https address" }));
             return handle;
         }
+        InFlight[handle] = 0;
         handle.Worker = Task.Run(async () =>
         {
             var result = await Run(method, uri, content, options, handle).ConfigureAwait(false);
             MainThread.Post(() =>
             {
+                InFlight.TryRemove(handle, out _);
                 if (handle.Generation == Volatile.Read(ref generation)) handle.Finish(result);
             });
         });

@@ -135,6 +135,27 @@ public sealed class HttpServiceTests : IDisposable
         Assert.Equal("timed out", r.Error);
     }
 
+    [Fact]
+    public void An_untrusted_certificate_fails_the_request()
+    {
+        using var server = new LoopbackTlsServer();
+        var r = Await(HttpService.Get(server.Url));
+        Assert.False(r.IsSuccess);
+        Assert.Equal(0, r.StatusCode);
+        Assert.Contains("SSL", r.Error);
+        Assert.Null(r.Bytes);
+    }
+
+    [Fact]
+    public void Download_leaves_the_callers_options_alone()
+    {
+        using var server = new LoopbackHttpServer(Serve);
+        var options = new HttpOptions();
+        Await(HttpService.Download(server.Url("/norange"), fx.Data.File("a.bin"), null, -1, options));
+        Assert.Null(options.DestinationFile);
+        Assert.Equal(0, HttpService.InFlightCount);
+    }
+
     [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("not a url")]
