@@ -2,8 +2,6 @@ using System.Buffers.Binary;
 
 namespace Engine.Audio;
 
-public enum AudioFormat { Wav, Ogg }
-
 /// <summary>
 /// A sound as its encoded file (WAV or Ogg Vorbis). The audio device decodes it; the clip only knows its
 /// length when the header says so (WAV), otherwise <see cref="Length"/> is 0.

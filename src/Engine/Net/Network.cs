@@ -4,8 +4,6 @@ using Engine.Scene;
 
 namespace Engine.Net;
 
-public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }
-
 /// <summary>Whether the machine has a network, read from its interfaces.</summary>
 public static class Network
 {

@@ -20,6 +20,18 @@ public sealed class DesktopPlatform : IPlatformBridge
     private readonly Dictionary<(string, string, bool), Handler> handlers = [];
     private readonly Dictionary<(string, string), Queue<Scripted>> scripted = [];
     private readonly List<PlatformCall> calls = [];
+    private readonly List<string> openedUrls = [];
+
+    private bool? launchesBrowser;
+
+    /// <summary>Whether <see cref="OpenUrl"/> starts the system browser; unless set, only outside the headless host.</summary>
+    public bool LaunchesBrowser
+    {
+        get => launchesBrowser ?? !Core.Application.IsHeadless;
+        set => launchesBrowser = value;
+    }
+
+    public IReadOnlyList<string> OpenedUrls { get { lock (gate) return [.. openedUrls]; } }
 
     public IReadOnlyList<PlatformCall> Calls { get { lock (gate) return [.. calls]; } }
 
@@ -59,6 +71,23 @@ public sealed class DesktopPlatform : IPlatformBridge
     public string Call(string className, string method, string[] args) => Invoke(new PlatformCall(className, method, args ?? [], false));
 
     public string CallStatic(string className, string method, string[] args) => Invoke(new PlatformCall(className, method, args ?? [], true));
+
+    internal bool OpenUrl(Uri uri)
+    {
+        lock (gate) openedUrls.Add(uri.AbsoluteUri);
+        if (!LaunchesBrowser) return true;
+        try
+        {
+            // The address goes to the system's handler as one argument, never through a shell command line.
+            using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true });
+            return true;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            Core.EngineLog.Warning("Could not open " + uri.AbsoluteUri + ": " + e.Message);
+            return false;
+        }
+    }
 
     private void Enqueue(string className, string method, Scripted s)
     {

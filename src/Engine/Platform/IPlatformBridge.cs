@@ -13,6 +13,3 @@ public interface IPlatformBridge
     /// <summary>Calls a static method of the class. Throws <see cref="PlatformException"/> when the call fails.</summary>
     string CallStatic(string className, string method, string[] args);
 }
-
-/// <summary>A platform call that failed: no such class or method, or the platform raised an error.</summary>
-public sealed class PlatformException(string message) : Exception(message);

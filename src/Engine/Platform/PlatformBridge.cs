@@ -19,6 +19,19 @@ public static class PlatformBridge
 
     public static string CallStatic(string className, string method, params string[] args) => Current.CallStatic(className, method, args);
 
+    /// <summary>Opens a web or store address outside the game; only http and https addresses are opened.</summary>
+    public static bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            EngineLog.Warning("Not opened, not a web address: " + url);
+            return false;
+        }
+        if (Current is DesktopPlatform d) return d.OpenUrl(uri);
+        Current.Call("Application", "openURL", [uri.AbsoluteUri]);
+        return true;
+    }
+
     /// <summary>
     /// Delivers a platform callback: on the main thread, in a later frame, the named method of the components
     /// of the active object of that name gets the payload. Callable from any thread.

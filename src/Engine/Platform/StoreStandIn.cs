@@ -2,9 +2,6 @@ using Engine.Storage;
 
 namespace Engine.Platform;
 
-/// <summary>The signed-in account the desktop store answers with.</summary>
-public sealed record StoreAccount(string AccountId, string Token, string Name);
-
 /// <summary>
 /// Behaves as a store SDK would, for the desktop platform: login signs in an account of this device, payment
 /// succeeds or fails, adverts are watched to the end, sharing and notifications are recorded, screen

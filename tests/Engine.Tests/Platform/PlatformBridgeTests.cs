@@ -101,6 +101,18 @@ public sealed class PlatformBridgeTests : IDisposable
         Assert.Equal(["reward:scripted"], receiver.Got);
     }
 
+    [Theory]
+    [InlineData("https://store.example/app?id=1", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("; rm -rf /", false)]
+    public void Only_web_addresses_are_opened(string url, bool opened)
+    {
+        Assert.False(desktop.LaunchesBrowser);
+        Assert.Equal(opened, PlatformBridge.OpenUrl(url));
+        Assert.Equal(opened ? 1 : 0, desktop.OpenedUrls.Count);
+    }
+
     [Fact]
     public void A_message_for_a_missing_object_is_logged_not_thrown()
     {
