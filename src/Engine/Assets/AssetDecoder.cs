@@ -38,7 +38,8 @@ internal static class AssetDecoder
     /// <summary>
     /// An atlas file: <c>{ "texture": "ui.png", "sprites": [ { "name": "btn", "rect": [x, y, w, h],
     /// "border": [left, bottom, right, top], "padding": [left, bottom, right, top] } ] }</c>; rectangles in
-    /// texture pixels from the top-left, each inside the texture.
+    /// texture pixels from the top-left, each inside the texture. The texture is named relative to the atlas
+    /// file, or in a bundle by asset name or entry path (its own or a loaded dependency's).
     /// </summary>
     private static SpriteAtlas? DecodeAtlas(string name, byte[] bytes, RelatedAsset related, out string? error)
     {

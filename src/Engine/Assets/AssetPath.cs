@@ -6,7 +6,10 @@ namespace Engine.Assets;
 /// </summary>
 public static class AssetPath
 {
-    /// <summary>The path with '/' separators and no empty or "." segments; null when it is rooted or climbs out.</summary>
+    /// <summary>
+    /// The path with '/' separators and no empty, "." or ".." segments ("a/../b" is "b"); null when it is
+    /// rooted or climbs above its start.
+    /// </summary>
     public static string? Normalize(string? path)
     {
         if (string.IsNullOrWhiteSpace(path)) return null;
@@ -17,7 +20,12 @@ public static class AssetPath
         foreach (var seg in p.Split('/'))
         {
             if (seg.Length == 0 || seg == ".") continue;
-            if (seg == "..") return null;
+            if (seg == "..")
+            {
+                if (parts.Count == 0) return null;
+                parts.RemoveAt(parts.Count - 1);
+                continue;
+            }
             parts.Add(seg);
         }
         return parts.Count == 0 ? null : string.Join('/', parts);

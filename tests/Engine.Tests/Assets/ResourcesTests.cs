@@ -55,6 +55,7 @@ public sealed class ResourcesTests : IDisposable
         Assert.Equal(0.25f, clip.Length, 3);
         Assert.Equal("Body", Resources.Load<Font>("Fonts/Body")!.Name);
         Assert.IsType<SpriteAtlas>(Resources.Load("UI/Main.atlas"));
+        Assert.Same(tex, Resources.Load<Texture2D>("Sound/../UI/ui.png")); // climbs back inside: fine
     }
 
     [Fact]
