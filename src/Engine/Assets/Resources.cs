@@ -118,7 +118,8 @@ public static class Resources
         return true;
     }
 
-    private static string RequestKey(string norm, AssetKind? kind) => (kind?.ToString() ?? "*") + "|" + norm.ToLowerInvariant();
+    // Spelled as asked: two names differing in case may be two files; spellings of one file meet at its file key.
+    private static string RequestKey(string norm, AssetKind? kind) => (kind?.ToString() ?? "*") + "|" + norm;
 
     private static object? Use(AssetRegistry.Entry e, Type type)
     {

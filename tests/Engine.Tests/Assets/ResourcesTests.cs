@@ -91,6 +91,16 @@ public sealed class ResourcesTests : IDisposable
         Assert.False(held.IsDisposed);
     }
 
+    [Fact]
+    public void An_exact_case_match_wins_where_names_differ_only_in_case()
+    {
+        fx.Content.Write("Cfg/Table.json", "exact");
+        fx.Content.Write("Cfg/table.json", "other");
+        Assert.Equal("exact", Resources.Load<TextAsset>("Cfg/Table")!.Text);
+        Assert.Equal("other", Resources.Load<TextAsset>("Cfg/table")!.Text);
+        Assert.Equal(2, Resources.LoadedCount);
+    }
+
     [Theory]
     [InlineData("../secret.txt")]
     [InlineData("a/../../secret.txt")]

@@ -181,6 +181,17 @@ public sealed class ObjectTemplateTests : IDisposable
     }
 
     [Fact]
+    public void Engine_components_are_known_by_name()
+    {
+        var go = Parse("""{ "name": "Eye", "components": [ { "type": "Camera", "fields": { "Depth": 2, "CullingMask": 5, "BackgroundColor": "#000000" } } ] }""").InstantiateNamed();
+        var cam = go.GetComponent<Camera>()!;
+        Assert.Equal(2f, cam.Depth);
+        Assert.Equal(5, cam.CullingMask);
+        Assert.Equal(Color.Black, cam.BackgroundColor);
+        Assert.Equal("Eye", go.Name);
+    }
+
+    [Fact]
     public void A_missing_or_faulty_template_asset_gives_null_and_logs()
     {
         fx.Content.Write("Prefabs/Bad.template", """{ "name": "B", "components": [ { "type": "Unknown" } ] }""");

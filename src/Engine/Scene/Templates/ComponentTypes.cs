@@ -25,6 +25,13 @@ public static class ComponentTypes
     private static readonly object Gate = new();
     private static readonly Dictionary<string, Registration> ByName = new(StringComparer.Ordinal);
 
+    static ComponentTypes()
+    {
+        // The engine's own components that scenes and templates commonly carry.
+        Register<Camera>("Camera");
+        Register<Audio.AudioSource>("AudioSource");
+    }
+
     public static void Register<T>(string name) where T : Component, new()
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
