@@ -1,0 +1,97 @@
+using Engine.Assets;
+using Engine.Audio;
+using Engine.Scene;
+using Engine.Scene.Templates;
+using Engine.Tests.Support;
+
+namespace Engine.Tests.Audio;
+
+[Collection("Engine")]
+public sealed class AudioTests : IDisposable
+{
+    private readonly EngineFixture fx = new();
+    private readonly SilentAudioDevice device = new();
+
+    public AudioTests() => Engine.Audio.Audio.Device = device;
+
+    public void Dispose()
+    {
+        Engine.Audio.Audio.MasterVolume = 1f;
+        fx.Dispose();
+    }
+
+    private static AudioClip Clip(float seconds) => AudioClip.FromBytes("beep", TestData.Wav(seconds), out _)!;
+
+    [Fact]
+    public void Clips_read_their_format_and_length()
+    {
+        var c = Clip(0.5f);
+        Assert.Equal(AudioFormat.Wav, c.Format);
+        Assert.Equal(0.5f, c.Length, 3);
+        Assert.Equal(8000, c.Frequency);
+        Assert.Equal(AudioFormat.Ogg, AudioClip.FromBytes("o", [.. "OggS"u8, 0, 0], out _)!.Format);
+        Assert.Null(AudioClip.FromBytes("x", [1, 2, 3], out var error));
+        Assert.Contains("not a WAV or Ogg", error);
+    }
+
+    [Fact]
+    public void A_source_plays_pauses_mutes_and_a_one_shot_ends_after_its_length()
+    {
+        var src = new GameObject("Speaker").AddComponent<AudioSource>();
+        src.Clip = Clip(0.5f);
+        src.Volume = 0.8f;
+        src.Play();
+        Assert.True(src.IsPlaying);
+        Assert.Equal(0.8f, device.Voices.Single().Volume, 3);
+
+        src.Mute = true;
+        Assert.Equal(0f, device.Voices.Single().Volume);
+        src.Mute = false;
+        Engine.Audio.Audio.MasterVolume = 0.5f;
+        Assert.Equal(0.4f, device.Voices.Single().Volume, 3);
+
+        src.Pause();
+        fx.Host.StepSeconds(1f);
+        Assert.False(src.IsPlaying);
+        Assert.True(src.IsPaused);
+        src.UnPause();
+        Assert.True(src.IsPlaying);
+        fx.Host.StepSeconds(0.6f);
+        Assert.False(src.IsPlaying);
+    }
+
+    [Fact]
+    public void A_looping_source_stops_when_its_object_goes_away()
+    {
+        var go = new GameObject("Music");
+        var src = go.AddComponent<AudioSource>();
+        src.Clip = Clip(0.1f);
+        src.Loop = true;
+        src.Play();
+        fx.Host.StepSeconds(1f);
+        Assert.True(src.IsPlaying);
+        go.SetActive(false);
+        Assert.Empty(device.Voices);
+        go.SetActive(true);
+        src.Play();
+        EngineObject.DestroyImmediate(go);
+        Assert.Empty(device.Voices);
+    }
+
+    [Fact]
+    public void Clips_load_as_resources_and_sources_come_from_templates()
+    {
+        fx.Content.Write("Sound/Hit.wav", TestData.Wav(0.2f));
+        var clip = Resources.Load<AudioClip>("sound/hit")!;
+        ComponentTypes.Register<AudioSource>("AudioSource");
+        var t = ObjectTemplate.Parse("s", """{ "name": "S", "components": [ { "type": "AudioSource", "fields": { "Volume": 0.3, "Loop": true } } ] }""", out _)!;
+        var src = t.Instantiate().GetComponent<AudioSource>()!;
+        Assert.Equal(0.3f, src.Volume);
+        src.Clip = clip;
+        src.Play();
+        Assert.Equal(["Hit"], device.Played);
+        Resources.UnloadAsset(clip);
+        Assert.True(clip.IsDisposed);
+        Assert.False(src.IsPlaying);
+    }
+}
