@@ -6,12 +6,12 @@ using Engine.Scene.Renderers;
 namespace Game.Desktop;
 
 /// <summary>
-/// The scene shown until the login screen exists: it proves that text, shapes, textures, input and the
-/// frame loop all reach the window.
+/// The login scene until the login screens exist: it proves that text, shapes, textures, input and the
+/// frame loop all reach the window, after the start-up object has run.
 /// </summary>
 public static class FirstScene
 {
-    public const string Name = "First";
+    public const string Name = Game.Core.GameBootstrap.LOGIN_SCENE;
 
     private static readonly Color Background = Color.FromBytes(22, 26, 34);
     private static readonly Color Card = Color.FromBytes(36, 42, 54);

@@ -72,7 +72,8 @@ public static class Program
         Font.Default = LoadFont("DejaVuSans.ttf");
         var bold = LoadFont("DejaVuSans-Bold.ttf") ?? Font.Default;
         FirstScene.Register(serverLine, bold);
-        SceneManager.LoadScene(FirstScene.Name);
+        // The start-up object loads the configuration, creates the managers, then opens the login scene.
+        Game.Core.GameBootstrap.Boot();
     }
 
     private static Font? LoadFont(string file)
