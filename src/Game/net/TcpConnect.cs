@@ -109,6 +109,9 @@ public sealed class TcpConnect
 
     public int ReceivedMessageCount => Volatile.Read(ref _receivedMsgCount);
 
+    /// <summary>How far the receive loop is into the current head or body (diagnostics and tests).</summary>
+    internal BufferInfo ReceiveProgress => _bufferInfo;
+
     /// <summary>Frames handed to the socket since the last connect.</summary>
     public int SentMessageCount => _sendMsgCount;
 
