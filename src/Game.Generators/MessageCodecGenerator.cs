@@ -169,7 +169,8 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
             return new Wire { Kind = Kind.Enum, TypeName = t.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat), EnumUnderlying = u.ToDisplayString() + ":" + under.Kind };
         }
         if (t is INamedTypeSymbol named && !named.IsAbstract && named.TypeKind is TypeKind.Class or TypeKind.Struct
-            && named.AllInterfaces.Contains(serializeIface, SymbolEqualityComparer.Default)
+            && (named.AllInterfaces.Contains(serializeIface, SymbolEqualityComparer.Default)
+                || named.GetAttributes().Any(a => a.AttributeClass?.ToDisplayString() == BeanAttr))
             && (named.TypeKind == TypeKind.Struct || named.InstanceConstructors.Any(c => c.Parameters.Length == 0 && c.DeclaredAccessibility is Accessibility.Public or Accessibility.Internal)))
             return new Wire { Kind = Kind.Bean, TypeName = named.WithNullableAnnotation(NullableAnnotation.NotAnnotated).ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat) };
         return null;

@@ -23,6 +23,7 @@ public static class DotNetZlib
             using var z = new ZLibStream(input, CompressionMode.Decompress);
             Span<byte> chunk = stackalloc byte[4096];
             int total = 0;
+            uint a = 1, b = 0;
             while (true)
             {
                 int n = z.Read(chunk);
@@ -31,10 +32,17 @@ public static class DotNetZlib
                 if (total > NetDefine.MAX_UNCOMPRESSED_LENGTH)
                     throw new InvalidDataException("inflates beyond " + NetDefine.MAX_UNCOMPRESSED_LENGTH + " bytes");
                 outStream.Write(chunk[..n]);
+                foreach (byte x in chunk[..n])
+                {
+                    a = (a + x) % 65521;
+                    b = (b + a) % 65521;
+                }
             }
-            // ZLibStream stops quietly at the end of its input; a body cut short leaves the stream unfinished.
-            if (input.Position < input.Length && total == 0)
-                throw new InvalidDataException("no data inflated");
+            // The inflater ends quietly when its input runs out, so a body cut short is caught by its
+            // Adler-32 trailer (the last four bytes) not matching what came out.
+            uint trailer = length >= 10 ? System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(compressed.AsSpan(length - 4)) : 0;
+            if (length < 10 || trailer != ((b << 16) | a))
+                throw new InvalidDataException("zlib stream is truncated");
             outStream.Position = 0;
             return true;
         }
