@@ -32,11 +32,14 @@ public static class DotNetZlib
                 if (total > NetDefine.MAX_UNCOMPRESSED_LENGTH)
                     throw new InvalidDataException("inflates beyond " + NetDefine.MAX_UNCOMPRESSED_LENGTH + " bytes");
                 outStream.Write(chunk[..n]);
+                // 4096 bytes stay below the 5552 after which the sums could overflow, so one modulo per chunk.
                 foreach (byte x in chunk[..n])
                 {
-                    a = (a + x) % 65521;
-                    b = (b + a) % 65521;
+                    a += x;
+                    b += a;
                 }
+                a %= 65521;
+                b %= 65521;
             }
             // The inflater ends quietly when its input runs out, so a body cut short is caught by its
             // Adler-32 trailer (the last four bytes) not matching what came out.

@@ -1,4 +1,3 @@
-using System.Net.Http.Headers;
 using System.Text;
 using Engine.Core;
 using Game.Core;
@@ -137,7 +136,7 @@ public sealed class HttpSynRequestMgr : Singleton<HttpSynRequestMgr>
                 if (post.Length > 0)
                 {
                     var content = new ByteArrayContent(Encoding.UTF8.GetBytes(post));
-                    content.Headers.ContentType = MediaTypeHeaderValue.Parse("application/x-www-form-urlencoded;charset=UTF-8");
+                    content.Headers.TryAddWithoutValidation("Content-Type", "application/x-www-form-urlencoded;charset=UTF-8");
                     request.Content = content;
                 }
                 using var response = await client.SendAsync(request, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);

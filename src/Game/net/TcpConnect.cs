@@ -378,8 +378,8 @@ public sealed class TcpConnect
         var state = CurNetState;
         if (state is NetState.Disconnected or NetState.Droped) return;
         LastDropReason = error;
-        CurNetState = NetState.Droped;
         Debugger.LogWarning($"Network dropped, error: {error}");
+        CurNetState = NetState.Droped;
     }
 
     public void TcpKeepAliveTimeout() => NetDrop("KeepAlive Test timeout!");

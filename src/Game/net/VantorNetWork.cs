@@ -84,11 +84,12 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
     protected override void Awake()
     {
         base.Awake();
-        _protocol = new Protocol(NetModules.All);
+        var modules = NetModules.All;
+        _protocol = new Protocol(modules);
         _tcpConnection = new TcpConnect { EncryptionKey = Encoding.UTF8.GetBytes(encryptionKey) };
         _tcpConnection.ReceiveMsgEvent += OnReceiveFrame;
         _protocol.OnReceiveMsgEvent += OnReceiveMsg;
-        foreach (var module in NetModules.All) module.RegistLocks(this);
+        foreach (var module in modules) module.RegistLocks(this);
         _nextTickTime = Time.UnscaledTime;
     }
 
