@@ -31,7 +31,7 @@ public class ConnectionTests
     [Fact]
     public void A_frame_with_a_wrong_check_word_makes_the_server_close_the_link()
     {
-        using var rig = new NetRig();
+        using var rig = new NetRig { ExpectServerProblems = true };
         rig.Net.TcpConnection.CheckConstant ^= 1;
         rig.Net.SendMessage(new ReqTestEchoMessage());
         rig.StepUntil(() => rig.Net.CurNetState == NetState.Droped, 100, "drop");

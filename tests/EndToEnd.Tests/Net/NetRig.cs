@@ -94,13 +94,19 @@ internal sealed class NetRig : IDisposable
         for (int i = 0; i < frames; i++) Host.Step();
     }
 
+    /// <summary>Set by tests that provoke the server on purpose; otherwise any server problem fails the test.</summary>
+    public bool ExpectServerProblems { get; set; }
+
     public void Dispose()
     {
         Net.TcpConnection.ReceiveMsgEvent -= onFrame;
         Host.Dispose();
+        var problems = Server.Problems;
         Server.Dispose();
         EngineLog.MessageReceived -= listener;
         Global.DEBUG = false;
         activity.Dispose();
+        if (!ExpectServerProblems && problems.Count > 0)
+            throw new InvalidOperationException("the local server saw problems: " + string.Join("; ", problems));
     }
 }
