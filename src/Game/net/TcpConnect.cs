@@ -16,11 +16,16 @@ public sealed class TcpConnect
 {
     public const int TCP_CONNECT_TIMEOUT = 5000;
 
+    // Everything one connection's socket threads touch; a late completion of an old link can only reach its own buffers.
     private sealed class Link
     {
         public Socket? socket;
         public readonly Queue<byte[]> sendQueue = new();
         public bool sending;
+        public readonly byte[] tcpHeadBuffer = new byte[4];
+        public readonly byte[] receiveBuffer = new byte[NetDefine.MAX_REVEIVE_BUFFER_LENGTH];
+        public readonly MemoryStream uncompressedStream = new();
+        public BufferInfo bufferInfo;
     }
 
     private readonly object _eventGate = new();
@@ -30,10 +35,6 @@ public sealed class TcpConnect
     private string _serverDomainName = "";
     private int _serverPort;
     private int _curNetState = (int)NetState.Disconnected;
-    private readonly byte[] _tcpHeadBuffer = new byte[4];
-    private readonly byte[] _receiveBuffer = new byte[NetDefine.MAX_REVEIVE_BUFFER_LENGTH];
-    private BufferInfo _bufferInfo;
-    private readonly MemoryStream _uncompressedStream = new();
     private readonly byte[] _sendBuffer = new byte[NetDefine.MAX_SEND_BUFFER_LENGTH];
     private readonly MemoryStream _sendStream;
     private byte[] _encryptionKey = [0];
@@ -110,7 +111,7 @@ public sealed class TcpConnect
     public int ReceivedMessageCount => Volatile.Read(ref _receivedMsgCount);
 
     /// <summary>How far the receive loop is into the current head or body (diagnostics and tests).</summary>
-    internal BufferInfo ReceiveProgress => _bufferInfo;
+    internal BufferInfo ReceiveProgress => _link?.bufferInfo ?? default;
 
     /// <summary>Frames handed to the socket since the last connect.</summary>
     public int SentMessageCount => _sendMsgCount;
@@ -181,59 +182,59 @@ public sealed class TcpConnect
     {
         while (Live(link))
         {
-            _bufferInfo = new BufferInfo { bufferSize = 4, readSize = 0 };
-            while (_bufferInfo.readSize < 4)
+            link.bufferInfo = new BufferInfo { bufferSize = 4, readSize = 0 };
+            while (link.bufferInfo.readSize < 4)
             {
-                int n = await socket.ReceiveAsync(_tcpHeadBuffer.AsMemory(_bufferInfo.readSize, 4 - _bufferInfo.readSize), SocketFlags.None).ConfigureAwait(false);
+                int n = await socket.ReceiveAsync(link.tcpHeadBuffer.AsMemory(link.bufferInfo.readSize, 4 - link.bufferInfo.readSize), SocketFlags.None).ConfigureAwait(false);
                 if (!Live(link)) return;
                 if (n == 0)
                 {
                     NetDrop(link, "Connection closed by the server");
                     return;
                 }
-                _bufferInfo.readSize += n;
+                link.bufferInfo.readSize += n;
             }
-            int head = SerializeUtils.ReadInt(_tcpHeadBuffer);
+            int head = SerializeUtils.ReadInt(link.tcpHeadBuffer);
             int length = head & 0xFFFFFF;
-            _bufferInfo = new BufferInfo { bufferSize = length, readSize = 0, specialFlag = (head >> 24) & 0xFF };
+            link.bufferInfo = new BufferInfo { bufferSize = length, readSize = 0, specialFlag = (head >> 24) & 0xFF };
             if (length == 0 || length >= NetDefine.MAX_REVEIVE_BUFFER_LENGTH)
             {
                 NetDrop(link, $"Invalid Message size: {length}!");
                 return;
             }
-            while (_bufferInfo.readSize < length)
+            while (link.bufferInfo.readSize < length)
             {
-                int n = await socket.ReceiveAsync(_receiveBuffer.AsMemory(_bufferInfo.readSize, length - _bufferInfo.readSize), SocketFlags.None).ConfigureAwait(false);
+                int n = await socket.ReceiveAsync(link.receiveBuffer.AsMemory(link.bufferInfo.readSize, length - link.bufferInfo.readSize), SocketFlags.None).ConfigureAwait(false);
                 if (!Live(link)) return;
                 if (n == 0)
                 {
                     NetDrop(link, "Connection closed by the server");
                     return;
                 }
-                _bufferInfo.readSize += n;
+                link.bufferInfo.readSize += n;
             }
-            DeliverFrame(length, _bufferInfo.specialFlag);
+            DeliverFrame(link, length, link.bufferInfo.specialFlag);
             Interlocked.Increment(ref _receivedMsgCount);
         }
     }
 
-    private void DeliverFrame(int length, int flags)
+    private void DeliverFrame(Link link, int length, int flags)
     {
         if ((flags & FrameCodec.FLAG_SCRAMBLED) != 0 && length > 4)
-            FrameCodec.Scramble(_receiveBuffer.AsSpan(4, length - 4), _encryptionKey);
+            FrameCodec.Scramble(link.receiveBuffer.AsSpan(4, length - 4), _encryptionKey);
         MemoryStream body;
         if ((flags & FrameCodec.FLAG_COMPRESSED) != 0)
         {
-            if (!DotNetZlib.UnCompress(_receiveBuffer, length, _uncompressedStream))
+            if (!DotNetZlib.UnCompress(link.receiveBuffer, length, link.uncompressedStream))
             {
                 EngineLog.Warning("Dropped a frame whose body does not inflate");
                 return;
             }
-            body = _uncompressedStream;
+            body = link.uncompressedStream;
         }
         else
         {
-            body = new MemoryStream(_receiveBuffer, 0, length, writable: false);
+            body = new MemoryStream(link.receiveBuffer, 0, length, writable: false);
         }
         var handlers = Volatile.Read(ref _receiveHandlers);
         foreach (var handler in handlers)
