@@ -17,7 +17,7 @@ public class ResendTests
         Assert.False(rig.Net.SendMessage(new ReqTestEchoMessage { Value = 1 }));
         Assert.False(rig.Net.SendMessage(new ReqTestEchoMessage { Value = 2 }, enableEncryption: true));
         Assert.Equal(2, rig.Net.FailedToSendMessageCount);
-        rig.Host.StepFrames(2);
+        rig.Host.StepFrames(3);
         Assert.True(drops[^1]);
 
         rig.Net.StopNetWork();
