@@ -5,8 +5,8 @@ public sealed class NetProtocolModule : INetModule
 {
     public void Regist(Protocol protocol)
     {
-        protocol.Regist<ResKeepAliveMessage>(ResKeepAliveMessage.MessageId, protocol.OnResKeepAliveMessage);
-        protocol.Regist<ResErrorMessage>(ResErrorMessage.MessageId, protocol.OnResErrorMessage);
+        protocol.Regist<ResKeepAliveMessage>(protocol.OnResKeepAliveMessage);
+        protocol.Regist<ResErrorMessage>(protocol.OnResErrorMessage);
         protocol.AddInsignificant(ResKeepAliveMessage.MessageId);
     }
 }

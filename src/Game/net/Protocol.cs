@@ -57,6 +57,9 @@ public sealed partial class Protocol
     public void Regist<T>(int id, MessageEvent msgEvent) where T : Message, new() =>
         Regist(id, typeof(T), static () => new T(), msgEvent);
 
+    /// <summary>Registers <typeparamref name="T"/> under its own id.</summary>
+    public void Regist<T>(MessageEvent msgEvent) where T : Message, new() => Regist<T>(new T().GetId(), msgEvent);
+
     /// <summary>An id whose messages do not count as traffic for <see cref="VantorNetWork.ReceivedMessageCount"/>.</summary>
     public void AddInsignificant(int id)
     {

@@ -115,6 +115,23 @@ public class ConnectionTests
     }
 
     [Fact]
+    public void A_body_shorter_than_its_fields_never_reads_bytes_of_an_earlier_frame()
+    {
+        using var rig = new NetRig();
+        var got = new List<ResTestPushMessage>();
+        rig.Module.OnResTestPushMessage.Add(m => got.Add((ResTestPushMessage)m));
+        var full = new ResTestPushMessage { Value = 1, Text = new string('s', 2000) };
+        rig.Server.Push(full);
+        // Same id, only the int: the string and list counts are missing.
+        rig.Server.PushRaw(ServerFrames.EncodeBody(ResTestPushMessage.MessageId, [0, 0, 0, 2], rig.Server.Key, false, false));
+        rig.Server.Push(new ResTestPushMessage { Value = 3 });
+        rig.StepUntil(() => got.Count == 2, 100, "the two whole pushes");
+        Assert.Equal([1, 3], got.Select(m => m.Value));
+        Assert.Contains("@@Message mismatch (network thread) 990113:ResTestPushMessage.", rig.Log);
+        Assert.Equal(NetState.Connected, rig.Net.CurNetState);
+    }
+
+    [Fact]
     public void The_server_closing_its_side_drops_the_link_at_once()
     {
         using var rig = new NetRig();
