@@ -40,6 +40,7 @@ public sealed class TcpConnect
     private byte[] _encryptionKey = [0];
     private int _sendMsgCount;
     private int _receivedMsgCount;
+    private long _receivedBytes;
 
     public TcpConnect()
     {
@@ -113,6 +114,9 @@ public sealed class TcpConnect
     /// <summary>How far the receive loop is into the current head or body (diagnostics and tests).</summary>
     internal BufferInfo ReceiveProgress => _link?.bufferInfo ?? default;
 
+    /// <summary>Bytes read from the socket since the last connect (diagnostics and tests).</summary>
+    internal long ReceivedBytes => Interlocked.Read(ref _receivedBytes);
+
     /// <summary>Frames handed to the socket since the last connect.</summary>
     public int SentMessageCount => _sendMsgCount;
 
@@ -131,6 +135,7 @@ public sealed class TcpConnect
         CurNetState = NetState.Connecting;
         _sendMsgCount = 0;
         Interlocked.Exchange(ref _receivedMsgCount, 0);
+        Interlocked.Exchange(ref _receivedBytes, 0);
         string host = _serverDomainName;
         int port = _serverPort;
         _ = Task.Run(() => ConnectAsync(link, host, port));
@@ -193,6 +198,7 @@ public sealed class TcpConnect
                     return;
                 }
                 link.bufferInfo.readSize += n;
+                Interlocked.Add(ref _receivedBytes, n);
             }
             int head = SerializeUtils.ReadInt(link.tcpHeadBuffer);
             int length = head & 0xFFFFFF;
@@ -212,6 +218,7 @@ public sealed class TcpConnect
                     return;
                 }
                 link.bufferInfo.readSize += n;
+                Interlocked.Add(ref _receivedBytes, n);
             }
             DeliverFrame(link, length, link.bufferInfo.specialFlag);
             Interlocked.Increment(ref _receivedMsgCount);

@@ -105,7 +105,7 @@ public class ConnectionTests
         rig.Net.Protocol.OnResKeepAliveMessage.Add(_ => keepAlives++);
         var frame = ServerFrames.Encode(new ResKeepAliveMessage(), rig.Server.Key);
         Assert.Equal(8, frame.Length);
-        var session = rig.Server.Sessions[0];
+        var session = rig.Session;
         session.SendRaw(frame.AsSpan(0, 1));
         rig.WaitForPeer(() => rig.Net.TcpConnection.ReceiveProgress.readSize == 1, "first head byte");
         session.SendRaw(frame.AsSpan(1));
@@ -153,7 +153,7 @@ public class ConnectionTests
             seeds.Add(ServerFrames.Encode(push, rig.Server.Key, s, c));
             seeds.Add(ServerFrames.Encode(new ResErrorMessage { SystemType = 3, ErrorId = 4 }, rig.Server.Key, s, c));
         }
-        var session = rig.Server.Sessions[0];
+        var session = rig.Session;
         const int count = 2000;
         for (int i = 0; i < count; i++)
         {
@@ -174,5 +174,53 @@ public class ConnectionTests
         Assert.Equal(1, markers);
         Assert.Equal(NetState.Connected, rig.Net.CurNetState);
         Assert.DoesNotContain(rig.Log, l => l.StartsWith("Frame handler failed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Mutated_heads_end_in_delivery_or_a_drop_never_a_hang()
+    {
+        using var rig = new NetRig();
+        rig.Net.keepAliveIdle = 10f;
+        var rng = new Random(7);
+        var push = new ResTestPushMessage { Value = 1, Text = "seed" };
+        push.Numbers.AddRange([1, 2]);
+        var seed = ServerFrames.Encode(push, rig.Server.Key, scramble: true, compress: false);
+        var markers = new List<int>();
+        rig.Module.OnResTestEchoMessage.Add(m => markers.Add(((ResTestEchoMessage)m).Value));
+        int drops = 0, delivered = 0;
+        for (int round = 0; round < 100; round++)
+        {
+            if (rig.Net.CurNetState != NetState.Connected)
+            {
+                rig.Net.StopNetWork();
+                rig.Server.Silent = false;
+                rig.Connect();
+            }
+            var frame = (byte[])seed.Clone();
+            frame[rng.Next(4)] = (byte)rng.Next(256);
+            if (rng.Next(2) == 0) frame[rng.Next(frame.Length)] = (byte)rng.Next(256);
+            var session = rig.Session;
+            long before = rig.Net.TcpConnection.ReceivedBytes;
+            var marker = ServerFrames.Encode(new ResTestEchoMessage { Value = round, Text = "marker" }, rig.Server.Key);
+            session.SendRaw(frame);
+            session.SendRaw(marker);
+            rig.WaitForPeer(() => rig.Net.CurNetState == NetState.Droped
+                || rig.Net.TcpConnection.ReceivedBytes == before + frame.Length + marker.Length, "bytes read or drop");
+            rig.StepSeconds(0.3f);
+            if (markers.Contains(round)) { delivered++; continue; }
+            if (rig.Net.CurNetState == NetState.Connected)
+            {
+                // Waiting inside a frame that will never complete: the silent keep-alive ends it.
+                rig.Server.Silent = true;
+                rig.StepSeconds(17f);
+            }
+            // Counting bytes runs just ahead of queuing the frame, so the marker may be dispatched a tick late.
+            if (markers.Contains(round)) { delivered++; continue; }
+            Assert.True(rig.Net.CurNetState == NetState.Droped,
+                $"round {round}: {rig.Net.CurNetState}, sent {rig.Net.TcpConnection.SentMessageCount}, progress {rig.Net.TcpConnection.ReceiveProgress.readSize}/{rig.Net.TcpConnection.ReceiveProgress.bufferSize}, frame {Convert.ToHexString(frame)}");
+            drops++;
+        }
+        Assert.Equal(100, drops + delivered);
+        Assert.True(drops > 0 && delivered > 0, $"drops {drops}, delivered {delivered}");
     }
 }

@@ -57,6 +57,9 @@ internal sealed class NetRig : IDisposable
         Net.OnConnectedEvent -= onConnected;
     }
 
+    /// <summary>The server side of the live link.</summary>
+    public ClientSession Session => Server.Sessions.Last(s => !s.IsClosed);
+
     public string[] Log
     {
         get { lock (log) return [.. log]; }
