@@ -159,4 +159,56 @@ public class CodecTests
             Assert.Throws<MessageDecodeException>(() => new ReqSampleMessage().Deserialize(s));
         }
     }
+
+    private static string RandomText(Random rng)
+    {
+        int n = rng.Next(4) == 0 ? rng.Next(2000) : rng.Next(12);
+        var chars = new char[n];
+        for (int i = 0; i < n; i++)
+            chars[i] = rng.Next(5) switch { 0 => (char)rng.Next(0x80, 0x800), 1 => (char)rng.Next(0x4e00, 0x9fff), _ => (char)rng.Next(0x20, 0x7f) };
+        return new string(chars);
+    }
+
+    private static long RandomLong(Random rng) => rng.Next(6) switch
+    {
+        0 => long.MinValue,
+        1 => long.MaxValue,
+        2 => 0,
+        3 => -1,
+        _ => rng.NextInt64(long.MinValue, long.MaxValue),
+    };
+
+    [Fact]
+    public void Random_messages_round_trip_byte_exact()
+    {
+        var rng = new Random(2024);
+        for (int n = 0; n < 2000; n++)
+        {
+            var m = new ReqSampleMessage
+            {
+                Int = (int)RandomLong(rng), Short = (short)RandomLong(rng), Long = RandomLong(rng), Byte = (byte)rng.Next(256),
+                Text = rng.Next(5) == 0 ? null : RandomText(rng), Data = new byte[rng.Next(3) == 0 ? rng.Next(300) : 0],
+                Kind = (SampleKind)(short)RandomLong(rng),
+            };
+            rng.NextBytes(m.Data);
+            m.Bean.Level = (int)RandomLong(rng);
+            m.Bean.Name = RandomText(rng);
+            for (int i = rng.Next(4); i > 0; i--) m.Ints.Add((int)RandomLong(rng));
+            for (int i = rng.Next(4); i > 0; i--) m.Texts.Add(RandomText(rng));
+            for (int i = rng.Next(3); i > 0; i--)
+            {
+                var b = new SampleBean { Level = rng.Next(), Name = RandomText(rng) };
+                for (int j = rng.Next(3); j > 0; j--) b.Values.Add(RandomLong(rng));
+                m.Beans.Add(b);
+            }
+            for (int i = rng.Next(50); i > 0; i--) m.Bytes.Add((byte)rng.Next(256));
+
+            var bytes = Bytes(m.Serialize);
+            var copy = new ReqSampleMessage();
+            var s = new MemoryStream(bytes);
+            copy.Deserialize(s);
+            Assert.Equal(bytes.Length, s.Position);
+            Assert.Equal(bytes, Bytes(copy.Serialize));
+        }
+    }
 }
