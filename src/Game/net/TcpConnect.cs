@@ -29,6 +29,8 @@ public sealed class TcpConnect
     }
 
     private readonly object _eventGate = new();
+    // Held while the current link and the state change together, so an old link's completion cannot slip in between.
+    private readonly object _linkGate = new();
     private Action<Stream>[] _receiveHandlers = [];
     private Link? _link;
     private bool _noDelay = true;
@@ -128,11 +130,15 @@ public sealed class TcpConnect
             Debugger.LogWarning("Tcp is already connected");
             return;
         }
-        var old = _link;
+        Link? old;
         var link = new Link();
-        _link = link;
+        lock (_linkGate)
+        {
+            old = _link;
+            _link = link;
+            CurNetState = NetState.Connecting;
+        }
         CloseSocket(old);
-        CurNetState = NetState.Connecting;
         _sendMsgCount = 0;
         Interlocked.Exchange(ref _receivedMsgCount, 0);
         Interlocked.Exchange(ref _receivedBytes, 0);
@@ -170,9 +176,11 @@ public sealed class TcpConnect
                 NetDrop(link, "Tcp connect timeout!");
                 return;
             }
-            if (!IsCurrent(link)) return;
-            if (Interlocked.CompareExchange(ref _curNetState, (int)NetState.Connected, (int)NetState.Connecting) != (int)NetState.Connecting) return;
-            Debugger.Log("TcpConnect.CurNetState: " + NetState.Connected);
+            lock (_linkGate)
+            {
+                if (!IsCurrent(link) || CurNetState != NetState.Connecting) return;
+                CurNetState = NetState.Connected;
+            }
             await ReceiveLoop(link, socket).ConfigureAwait(false);
         }
         catch (Exception e)
@@ -345,10 +353,14 @@ public sealed class TcpConnect
 
     public void CloseConnect()
     {
-        var link = _link;
-        if (link?.socket == null || CurNetState == NetState.Disconnected) return;
-        CurNetState = NetState.Disconnected;
-        _link = null;
+        Link? link;
+        lock (_linkGate)
+        {
+            link = _link;
+            if (link?.socket == null || CurNetState == NetState.Disconnected) return;
+            CurNetState = NetState.Disconnected;
+            _link = null;
+        }
         CloseSocket(link);
     }
 
@@ -371,23 +383,29 @@ public sealed class TcpConnect
 
     public void NetDrop(string error)
     {
-        var link = _link;
+        Link? link;
+        lock (_linkGate) link = _link;
         if (link != null) NetDrop(link, error);
         else
         {
-            LastDropReason = error;
-            CurNetState = NetState.Droped;
+            lock (_linkGate)
+            {
+                LastDropReason = error;
+                CurNetState = NetState.Droped;
+            }
         }
     }
 
     private void NetDrop(Link link, string error)
     {
-        if (!IsCurrent(link)) return;
-        var state = CurNetState;
-        if (state is NetState.Disconnected or NetState.Droped) return;
-        LastDropReason = error;
-        Debugger.LogWarning($"Network dropped, error: {error}");
-        CurNetState = NetState.Droped;
+        lock (_linkGate)
+        {
+            if (!IsCurrent(link)) return;
+            if (CurNetState is NetState.Disconnected or NetState.Droped) return;
+            LastDropReason = error;
+            Debugger.LogWarning($"Network dropped, error: {error}");
+            CurNetState = NetState.Droped;
+        }
     }
 
     public void TcpKeepAliveTimeout() => NetDrop("KeepAlive Test timeout!");
