@@ -57,6 +57,8 @@ public sealed class UILabel : UIWidget
     {
         dirty = true;
         MarkAsChanged();
+        // Resizing labels take their new size at once, so layout code can read it right after setting the text.
+        if (overflow is UILabelOverflow.ResizeFreely or UILabelOverflow.ResizeHeight) ProcessText();
     }
 
     /// <summary>Size of the text as laid out, in local units.</summary>
