@@ -243,6 +243,7 @@ public sealed class UIScrollView : Component
     protected internal override void LateUpdate()
     {
         if (pressed) return;
+        if (DragEffect == DragEffectType.None) momentum = Vector2.Zero;
         if (momentum.LengthSquared() > 1e-8f)
         {
             var offset = SpringDampen(ref momentum, 9f, Time.UnscaledDeltaTime);

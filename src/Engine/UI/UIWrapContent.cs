@@ -219,8 +219,6 @@ public class UIWrapContent : Component
         float cycle = extents * 2f;
         bool allWithinRange = true;
         bool noLimit = IsNoLimit;
-        var clipOffset = mPanel.ClipOffset;
-        var own = Transform.LocalPosition;
 
         for (int i = 0; i < mChildren.Count; i++)
         {
@@ -250,10 +248,12 @@ public class UIWrapContent : Component
 
             if (cullContent)
             {
-                float dd = d + (mHorizontal ? clipOffset.X - own.X : clipOffset.Y - own.Y);
+                // Rows within one item of the clip region stay active; a pressed row is never culled.
+                var now = t.LocalPosition;
+                float at = mHorizontal ? now.X : now.Y;
                 float lo = (mHorizontal ? corners[0].X : corners[0].Y) - itemSize;
                 float hi = (mHorizontal ? corners[2].X : corners[2].Y) + itemSize;
-                if (!UICamera.IsPressed(t.GameObject)) t.GameObject.SetActive(dd > lo && dd < hi);
+                if (!UICamera.IsPressed(t.GameObject)) t.GameObject.SetActive(at > lo && at < hi);
             }
         }
         if (mScroll != null) mScroll.RestrictWithinPanel = !allWithinRange;
