@@ -12,6 +12,9 @@ internal static class RenderPipeline
     private static long sequence;
     private static readonly DrawOrder Order = new();
     private static readonly CameraOrder ByDepth = new();
+    // Sorting through an IComparer makes a delegate per call; cached delegates keep frames allocation-free.
+    private static readonly Comparison<Renderer> DrawOrderCmp = Order.Compare;
+    private static readonly Comparison<Camera> ByDepthCmp = ByDepth.Compare;
 
     public static IReadOnlyList<Camera> Cameras => CameraList;
 
@@ -19,7 +22,7 @@ internal static class RenderPipeline
 
     public static void Add(Renderer r) => RendererList.Add(r);
     public static void Remove(Renderer r) => RendererList.Remove(r);
-    public static void AddCamera(Camera c) { CameraList.Add(c); CameraList.Sort(ByDepth); }
+    public static void AddCamera(Camera c) { CameraList.Add(c); CameraList.Sort(ByDepthCmp); }
     public static void RemoveCamera(Camera c) => CameraList.Remove(c);
 
     public static void Render(IRenderer renderer)
@@ -29,7 +32,7 @@ internal static class RenderPipeline
             renderer.Clear(Color.Black);
             return;
         }
-        CameraList.Sort(ByDepth);
+        CameraList.Sort(ByDepthCmp);
         var first = CameraList[0];
         renderer.Clear(first.ClearsScreen ? first.BackgroundColor : Color.Black);
         foreach (var cam in CameraList)
@@ -37,7 +40,7 @@ internal static class RenderPipeline
             Visible.Clear();
             foreach (var r in RendererList)
                 if ((cam.CullingMask & (1 << r.GameObject.Layer)) != 0) Visible.Add(r);
-            Visible.Sort(Order);
+            Visible.Sort(DrawOrderCmp);
             var ctx = new RenderContext(renderer, cam);
             foreach (var r in Visible)
             {

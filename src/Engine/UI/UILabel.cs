@@ -22,6 +22,7 @@ public sealed class UILabel : UIWidget
     private UISymbolSet? symbols;
     private UITextLayout layout = new();
     private bool dirty = true;
+    private int laidWidth = -1, laidHeight = -1;
 
     public string Text
     {
@@ -46,12 +47,6 @@ public sealed class UILabel : UIWidget
     public bool ApplyGradient { get; set; }
     public Color GradientTop { get; set; } = Color.White;
     public Color GradientBottom { get; set; } = new(0.7f, 0.7f, 0.7f);
-
-    public override void MarkAsChanged()
-    {
-        base.MarkAsChanged();
-        dirty = true;
-    }
 
     private void Invalidate()
     {
@@ -109,7 +104,14 @@ public sealed class UILabel : UIWidget
     /// <summary>Lays the text out now if anything changed; resizing overflow modes update the widget size.</summary>
     public void ProcessText()
     {
-        if (!dirty) return;
+        // A colour or position change needs no new layout; a size change does when the layout depends on it.
+        bool sizeChanged = overflow switch
+        {
+            UILabelOverflow.ResizeFreely => false,
+            UILabelOverflow.ResizeHeight => laidWidth != Width,
+            _ => laidWidth != Width || laidHeight != Height,
+        };
+        if (!dirty && !sizeChanged) return;
         dirty = false;
         Configure(layout);
         switch (overflow)
@@ -129,6 +131,8 @@ public sealed class UILabel : UIWidget
                 layout.Process(text, Width, Height, true, false);
                 break;
         }
+        laidWidth = Width;
+        laidHeight = Height;
         dirty = false;
     }
 

@@ -127,3 +127,20 @@ public class LabelTests
         Assert.Equal(0.25f, t.Color.A, 3);
     }
 }
+
+public class LabelRelayoutTests
+{
+    [Fact]
+    public void A_new_size_relays_the_text_and_a_new_colour_does_not()
+    {
+        using var ui = new UIFixture();
+        var l = UITools.AddWidget<UILabel>(ui.Panel.Transform, "Label", 100, 100);
+        l.Overflow = UILabelOverflow.ClampContent;
+        l.Text = "aaaa bbbb cccc";
+        Assert.Equal(2, l.LineCount);
+        l.Width = 200;
+        Assert.Equal(1, l.LineCount);
+        l.Color = Engine.Graphics.Color.Red;
+        Assert.Equal(1, l.LineCount);
+    }
+}
