@@ -43,6 +43,20 @@ public sealed class UILabel : UIWidget
     /// <summary>Embedded pictures by character sequence; null for none.</summary>
     public UISymbolSet? Symbols { get => symbols; set { if (symbols != value) { symbols = value; Invalidate(); } } }
 
+    public enum EffectStyle { None, Shadow, Outline }
+
+    /// <summary>A shadow or outline drawn behind the text in <see cref="EffectColor"/>.</summary>
+    public EffectStyle Effect { get; set; }
+    public Color EffectColor { get; set; } = Color.Black;
+    /// <summary>Offset of the shadow (or outline width) in local units.</summary>
+    public Vector2 EffectDistance { get; set; } = new(1, 1);
+
+    /// <summary>
+    /// When a markup code (colour, "[-]" or a style) starts at <paramref name="index"/>, moves the index past it
+    /// and returns true; text that only looks like a code is left alone.
+    /// </summary>
+    public static bool ParseSymbol(string text, ref int index) => UITextLayout.SkipMarkup(text, ref index);
+
     /// <summary>A vertical two-colour gradient multiplied into the text colour.</summary>
     public bool ApplyGradient { get; set; }
     public Color GradientTop { get; set; } = Color.White;
@@ -85,6 +99,7 @@ public sealed class UILabel : UIWidget
 
     protected internal override void Awake()
     {
+        base.Awake();
         layout = new UITextLayout();
         dirty = true;
     }
@@ -267,7 +282,20 @@ public sealed class UILabel : UIWidget
                 while (i < end && chars[i] != UITextLayout.SymbolChar && l.Colors[i] == c) i++;
                 var col = DrawColor(new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A), ctx);
                 var p = ctx.Camera.WorldToRenderPoint(Vector2.Transform(new Vector2(o.X + l.CharX[runStart], o.Y), m));
-                ctx.Renderer.DrawText(fnt, chars.Slice(runStart, i - runStart), p, size, col);
+                var run = chars.Slice(runStart, i - runStart);
+                if (Effect != EffectStyle.None)
+                {
+                    var ec = DrawColor(EffectColor with { A = EffectColor.A * col.A }, ctx);
+                    var d = EffectDistance * scale;
+                    ctx.Renderer.DrawText(fnt, run, p + new Vector2(d.X, d.Y), size, ec);
+                    if (Effect == EffectStyle.Outline)
+                    {
+                        ctx.Renderer.DrawText(fnt, run, p + new Vector2(-d.X, d.Y), size, ec);
+                        ctx.Renderer.DrawText(fnt, run, p + new Vector2(d.X, -d.Y), size, ec);
+                        ctx.Renderer.DrawText(fnt, run, p + new Vector2(-d.X, -d.Y), size, ec);
+                    }
+                }
+                ctx.Renderer.DrawText(fnt, run, p, size, col);
             }
         }
     }

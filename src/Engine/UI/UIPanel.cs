@@ -70,6 +70,16 @@ public sealed class UIPanel : UIRect
 
     public bool HasClipping => Clipping == UIClipping.SoftClip;
 
+    /// <summary>Soft clips keep their soft edge out of the area content is constrained to.</summary>
+    public bool SoftBorderPadding { get; set; } = true;
+
+    /// <summary>Moves the target (a child of this panel) so all its widgets lie within the clip region.</summary>
+    public bool ConstrainTargetToBounds(Transform target, bool immediate)
+    {
+        var b = UITools.CalculateRelativeWidgetBounds(Transform, target);
+        return ConstrainTargetToBounds(target, b.Min, b.Max, immediate);
+    }
+
     public int Depth
     {
         get => depth;
@@ -215,7 +225,7 @@ public sealed class UIPanel : UIRect
     {
         var r = FinalClipRegion;
         float hw = r.Z * 0.5f, hh = r.W * 0.5f;
-        if (HasClipping) { hw -= ClipSoftness.X; hh -= ClipSoftness.Y; }
+        if (HasClipping && SoftBorderPadding) { hw -= ClipSoftness.X; hh -= ClipSoftness.Y; }
         float cx0 = r.X - hw, cx1 = r.X + hw, cy0 = r.Y - hh, cy1 = r.Y + hh;
         return new Vector2(ConstrainAxis(min.X, max.X, cx0, cx1, pinToMax: false), ConstrainAxis(min.Y, max.Y, cy0, cy1, pinToMax: true));
     }
@@ -277,6 +287,7 @@ public sealed class UIPanel : UIRect
             {
                 var w = list[i];
                 if (!w.IsActiveAndEnabled) continue;
+                w.UpdateGeometry();
                 var parent = w.ParentRect;
                 float factor = parent == null ? 1f : parent.FinalAlpha;
                 if (factor * w.Alpha < 0.001f) continue;

@@ -126,7 +126,7 @@ public sealed class UIScrollView : Component
         if (p == null) return Vector4.Zero;
         var r = p.FinalClipRegion;
         float hw = r.Z * 0.5f, hh = r.W * 0.5f;
-        if (p.HasClipping) { hw -= p.ClipSoftness.X; hh -= p.ClipSoftness.Y; }
+        if (p.HasClipping && p.SoftBorderPadding) { hw -= p.ClipSoftness.X; hh -= p.ClipSoftness.Y; }
         return new Vector4(r.X - hw, r.Y - hh, r.X + hw, r.Y + hh);
     }
 

@@ -67,14 +67,19 @@ public class UISprite : UIWidget
 
     private float PixelSize => atlas?.PixelSize ?? 1f;
 
-    public Border Border => (type == UISpriteType.Sliced || type == UISpriteType.Advanced) && Sprite != null ? Sprite.Border : default;
+    /// <summary>The sprite's nine-slice border for the sliced and advanced types, else zero.</summary>
+    public Border SpriteBorder => (type == UISpriteType.Sliced || type == UISpriteType.Advanced) && Sprite != null ? Sprite.Border : default;
+
+    public override Vector4 Border { get { var b = SpriteBorder; return new Vector4(b.Left, b.Bottom, b.Right, b.Top); } }
+
+    public override Texture2D? MainTexture => Sprite?.Texture;
 
     public override int MinWidth
     {
         get
         {
             if (type != UISpriteType.Sliced && type != UISpriteType.Advanced) return base.MinWidth;
-            var b = Border;
+            var b = SpriteBorder;
             int w = (int)MathF.Round((b.Left + b.Right) * PixelSize);
             if (Sprite != null) w += (int)(Sprite.Padding.Left + Sprite.Padding.Right);
             if ((w & 1) == 1) w++;
@@ -87,7 +92,7 @@ public class UISprite : UIWidget
         get
         {
             if (type != UISpriteType.Sliced && type != UISpriteType.Advanced) return base.MinHeight;
-            var b = Border;
+            var b = SpriteBorder;
             int h = (int)MathF.Round((b.Bottom + b.Top) * PixelSize);
             if (Sprite != null) h += (int)(Sprite.Padding.Bottom + Sprite.Padding.Top);
             if ((h & 1) == 1) h++;

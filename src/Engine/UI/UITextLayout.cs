@@ -133,6 +133,20 @@ public sealed class UITextLayout
         rawIndex.Add(raw);
     }
 
+    /// <summary>Moves past one markup code at the index, if one starts there.</summary>
+    public static bool SkipMarkup(string text, ref int index)
+    {
+        if (text == null || index < 0 || index >= text.Length || text[index] != '[') return false;
+        var probe = Scratch;
+        probe.colorStack.Clear();
+        if (!probe.TryMarkup(text.AsSpan(index), out int len)) return false;
+        index += len;
+        return true;
+    }
+
+    [ThreadStatic] private static UITextLayout? scratch;
+    private static UITextLayout Scratch => scratch ??= new UITextLayout();
+
     private static readonly string[] StyleTags = ["[b]", "[/b]", "[i]", "[/i]", "[u]", "[/u]", "[s]", "[/s]", "[c]", "[/c]", "[sub]", "[/sub]", "[sup]", "[/sup]", "[/url]"];
 
     /// <summary>Reads one markup tag at the start of the text: colours push and "[-]" pops; styles are accepted and not drawn.</summary>

@@ -8,7 +8,7 @@ public sealed class UITexture : UIWidget
 {
     private Texture2D? mainTexture;
 
-    public Texture2D? MainTexture
+    public override Texture2D? MainTexture
     {
         get => mainTexture;
         set { if (mainTexture != value) { mainTexture = value; MarkAsChanged(); } }
@@ -21,6 +21,11 @@ public sealed class UITexture : UIWidget
     public Vector2 Offset { get; set; }
 
     public bool IsGrey { get; set; }
+
+    /// <summary>Drawn with instead of the widget's own material while set (a desaturating one draws grey).</summary>
+    public UIMaterial? OverrideMaterial { get; set; }
+
+    public override UIMaterial? Material => OverrideMaterial;
 
     /// <summary>Called just before drawing (for widgets that set up how their texture is read).</summary>
     public Action<UITexture>? OnRender { get; set; }
@@ -37,9 +42,10 @@ public sealed class UITexture : UIWidget
         var t = mainTexture;
         if (t == null || t.IsDisposed) return;
         OnRender?.Invoke(this);
-        var tex = IsGrey ? GreyTextures.For(t) : t;
+        bool grey = IsGrey || OverrideMaterial?.IsDesaturate == true;
+        var tex = grey ? GreyTextures.For(t) : t;
         var c = DrawColor(Color, ctx);
-        if (IsGrey && tex == t) c = GreyTextures.GreyTint(c);
+        if (grey && tex == t) c = GreyTextures.GreyTint(c);
         var uv = UVRect;
         var src = new RectF(uv.X * t.Width + Offset.X, uv.Y * t.Height + Offset.Y, uv.Width * t.Width, uv.Height * t.Height);
         var d = DrawingDimensions;

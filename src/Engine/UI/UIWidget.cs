@@ -113,7 +113,78 @@ public class UIWidget : UIRect
         return local.X >= r.X && local.X <= r.Z && local.Y >= r.Y && local.Y <= r.W;
     }
 
-    public virtual void MarkAsChanged() => IsChanged = true;
+    public virtual void MarkAsChanged()
+    {
+        IsChanged = true;
+        if (Panel == null && IsActiveAndEnabled) ParentHasChanged();
+    }
+
+    /// <summary>Marks the widget for a new geometry pass without a full change notification.</summary>
+    protected void SetChangeFlag() => IsChanged = true;
+
+    /// <summary>Leaves the panel; the next change brings the widget back to the nearest one.</summary>
+    public void RemoveFromPanel()
+    {
+        Panel?.RemoveWidget(this);
+        Panel = null;
+    }
+
+    /// <summary>The fraction of the widget drawn (x0, y0, x1, y1), normally all of it.</summary>
+    public Vector4 DrawRegion
+    {
+        get => drawRegion;
+        set { if (drawRegion != value) { drawRegion = value; MarkAsChanged(); } }
+    }
+    private Vector4 drawRegion = new(0, 0, 1, 1);
+
+    /// <summary>Nine-slice border (left, bottom, right, top) in local units; zero for plain widgets.</summary>
+    public virtual Vector4 Border => Vector4.Zero;
+
+    /// <summary>What the widget draws with; null for widgets that draw shapes or text.</summary>
+    public virtual UIMaterial? Material => null;
+
+    /// <summary>The material of the widget's draw call (here, its own).</summary>
+    public UIMaterial? DrawCallMaterial => Material;
+
+    /// <summary>The texture the geometry's texture coordinates refer to; settable on texture widgets.</summary>
+    public virtual Texture2D? MainTexture
+    {
+        get => Material?.MainTexture;
+        set { }
+    }
+
+    private UIGeometry? geometry;
+    private bool initialised;
+
+    /// <summary>The quads built by <see cref="OnFill"/> at the last geometry pass.</summary>
+    public UIGeometry Geometry => geometry ??= new UIGeometry();
+
+    /// <summary>Once, before the first geometry pass.</summary>
+    protected virtual void OnInit() { }
+
+    /// <summary>Every frame before drawing; may set the change flag.</summary>
+    protected virtual void OnUpdate() { }
+
+    /// <summary>
+    /// Widgets that build their own geometry append quads here: four vertices each in the order
+    /// bottom-left, top-left, top-right, bottom-right (local units), texture coordinates (0..1, v up) and colours.
+    /// </summary>
+    public virtual void OnFill(List<Vector3> verts, List<Vector2> uvs, List<Color> cols) { }
+
+    /// <summary>Runs the update step and, when changed, rebuilds the geometry.</summary>
+    public void UpdateGeometry()
+    {
+        if (!initialised) { initialised = true; OnInit(); }
+        OnUpdate();
+        if (!IsChanged) return;
+        IsChanged = false;
+        var g = Geometry;
+        g.Clear();
+        OnFill(g.Verts, g.Uvs, g.Colors);
+    }
+
+    /// <summary>Colour of the widget as fills use it: its colour with the final alpha.</summary>
+    public Color FinalColor => color with { A = FinalAlpha };
 
     /// <summary>Sets the size to the natural size of the content (sprites: the sprite's pixels).</summary>
     public virtual void MakePixelPerfect()
@@ -133,6 +204,13 @@ public class UIWidget : UIRect
         p?.AddWidget(this);
     }
 
+    protected internal override void Awake()
+    {
+        // A clone builds its own geometry.
+        geometry = null;
+        initialised = false;
+    }
+
     protected internal override void OnEnable()
     {
         Panel = UIPanel.Find(Transform);
@@ -149,8 +227,48 @@ public class UIWidget : UIRect
     /// <summary>Colour as drawn: the colour with the final alpha, times the panel's clip softness fade.</summary>
     protected Color DrawColor(Color c, in UIDrawContext ctx) => c with { A = c.A * ctx.AlphaFactor };
 
-    /// <summary>Draws the widget; <paramref name="ctx"/> gives the renderer, camera and the alpha from above.</summary>
-    public virtual void OnDraw(in UIDrawContext ctx) { }
+    /// <summary>
+    /// Draws the widget; <paramref name="ctx"/> gives the renderer, camera and the alpha from above.
+    /// The base draws the geometry built by <see cref="OnFill"/>.
+    /// </summary>
+    public virtual void OnDraw(in UIDrawContext ctx)
+    {
+        if (geometry == null || geometry.QuadCount == 0) return;
+        var tex = MainTexture;
+        bool grey = Material?.IsDesaturate == true;
+        if (tex != null && grey) tex = GreyTextures.For(tex);
+        var v = geometry.Verts;
+        var uv = geometry.Uvs;
+        var c = geometry.Colors;
+        // The geometry's colours already carry the final alpha; only the clip fade is added here.
+        float fade = FinalAlpha > 0f ? ctx.AlphaFactor * Alpha / FinalAlpha : 0f;
+        for (int q = 0; q + 3 < v.Count; q += 4)
+        {
+            float x0 = MathF.Min(v[q].X, v[q + 2].X), x1 = MathF.Max(v[q].X, v[q + 2].X);
+            float y0 = MathF.Min(v[q].Y, v[q + 2].Y), y1 = MathF.Max(v[q].Y, v[q + 2].Y);
+            if (x1 - x0 <= 0 || y1 - y0 <= 0) continue;
+            Color left = Avg(c[q], c[q + 1]), right = Avg(c[q + 2], c[q + 3]);
+            // Horizontal colour changes are drawn as strips; the renderer tints whole rectangles.
+            int strips = left == right ? 1 : 8;
+            for (int s = 0; s < strips; s++)
+            {
+                float t0 = s / (float)strips, t1 = (s + 1) / (float)strips;
+                float sx0 = x0 + (x1 - x0) * t0, sx1 = x0 + (x1 - x0) * t1;
+                var col = Color.Lerp(left, right, (t0 + t1) * 0.5f);
+                if (grey || (tex == null && Material?.IsDesaturate == true)) col = GreyTextures.GreyTint(col);
+                col = col with { A = col.A * fade };
+                var dst = LocalToRender(ctx, sx0, y0, sx1, y1);
+                if (tex == null) { ctx.Renderer.DrawRect(dst, col); continue; }
+                float u0 = uv[q].X + (uv[q + 2].X - uv[q].X) * t0, u1 = uv[q].X + (uv[q + 2].X - uv[q].X) * t1;
+                float va = uv[q].Y, vb = uv[q + 2].Y;
+                var src = new RectF(MathF.Min(u0, u1) * tex.Width, (1f - MathF.Max(va, vb)) * tex.Height,
+                    MathF.Abs(u1 - u0) * tex.Width, MathF.Abs(vb - va) * tex.Height);
+                ctx.Renderer.DrawTexture(tex, src, dst, col);
+            }
+        }
+    }
+
+    private static Color Avg(Color a, Color b) => new((a.R + b.R) * 0.5f, (a.G + b.G) * 0.5f, (a.B + b.B) * 0.5f, (a.A + b.A) * 0.5f);
 
     /// <summary>Maps a local rectangle (x0, y0, x1, y1) to drawing space (top-left origin), as its bounding box.</summary>
     public RectF LocalToRender(in UIDrawContext ctx, float x0, float y0, float x1, float y1)
