@@ -40,8 +40,9 @@ public class UIButton : Component
         {
             if (isEnabled == value) return;
             isEnabled = value;
-            var w = Target;
-            if (w != null) w.RaycastTarget = true;
+            // A disabled button lets touches through to what lies below, like a switched-off collider.
+            var own = GameObject.GetComponent<UIWidget>();
+            if (own != null) own.RaycastTarget = value;
             SetState(value ? (hovered ? State.Hover : State.Normal) : State.Disabled, true);
         }
     }
@@ -52,7 +53,7 @@ public class UIButton : Component
     {
         onClick = [.. onClick];
         var own = GameObject.GetComponent<UIWidget>();
-        if (own != null) own.RaycastTarget = true;
+        if (own != null) own.RaycastTarget = isEnabled;
         InitColors();
     }
 

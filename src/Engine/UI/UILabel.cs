@@ -23,6 +23,7 @@ public sealed class UILabel : UIWidget
     private UITextLayout layout = new();
     private bool dirty = true;
     private int laidWidth = -1, laidHeight = -1;
+    private ITextMetrics? laidMetrics;
 
     public string Text
     {
@@ -126,7 +127,9 @@ public sealed class UILabel : UIWidget
             UILabelOverflow.ResizeHeight => laidWidth != Width,
             _ => laidWidth != Width || laidHeight != Height,
         };
-        if (!dirty && !sizeChanged) return;
+        // A host that brings its own font measurement relays labels made before it was set.
+        if (!dirty && !sizeChanged && laidMetrics == UIText.Metrics) return;
+        laidMetrics = UIText.Metrics;
         dirty = false;
         Configure(layout);
         switch (overflow)

@@ -80,10 +80,14 @@ public class EventTests
         Assert.Equal(["first", "second"], calls);
         Assert.Equal(Color.Green, bg.Color);
 
+        var behind = UIFixture.AddBox(ui.Panel.Transform, "Behind", 300, 300, depth: -1);
+        var behindRec = behind.GameObject.AddComponent<MessageRecorder>();
         button.IsEnabled = false;
         Assert.Equal(Color.Grey, bg.Color);
         ui.Click(Vector2.Zero);
         Assert.Equal(2, calls.Count);
+        // The disabled button lets the touch through.
+        Assert.Equal(["press", "release", "click"], behindRec.Log);
 
         button.IsEnabled = true;
         ui.Click(Vector2.Zero);

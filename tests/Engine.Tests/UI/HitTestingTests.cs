@@ -139,6 +139,36 @@ public class HitTestingTests
     }
 }
 
+public class LayerTests
+{
+    private sealed class WorldBox : Renderer
+    {
+        public override void Draw(RenderContext context) =>
+            context.Renderer.DrawRect(context.ToRender(new Engine.Graphics.RectF(-50, -50, 100, 100)), new Engine.Graphics.Color(0.5f, 0.5f, 0.5f));
+    }
+
+    [Fact]
+    public void Interface_draws_after_the_world_and_a_higher_ui_camera_wins_hits()
+    {
+        using var ui = new UIFixture();
+        var worldCam = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        worldCam.CullingMask = 1 << 0;
+        new GameObject("World").AddComponent<WorldBox>();
+        var low = UIFixture.AddBox(ui.Panel.Transform, "Low", 200, 200, depth: 100);
+        low.Color = new Engine.Graphics.Color(0.1f, 0, 0);
+        ui.Host.Step();
+        var rects = ui.Host.Renderer.Commands.Where(c => c.Kind == Engine.Hosting.HeadlessRenderer.Kind.Rect).Select(c => c.Color.R).ToList();
+        Assert.Equal([0.5f, 0.1f], rects);
+
+        var top = UIRoot.Create("UI Root Top", UILayers.UITop, cameraDepth: 20);
+        var topPanel = UIFixture.AddPanel(top.Transform, "Guide", -5);
+        var cover = UIFixture.AddBox(topPanel.Transform, "Mask", 50, 50);
+        Assert.Same(cover.GameObject, UICamera.Raycast(UIFixture.ToScreen(Vector2.Zero)));
+        Assert.Same(low.GameObject, UICamera.Raycast(UIFixture.ToScreen(new Vector2(60, 60))));
+        Assert.Equal(UILayers.UITop, cover.GameObject.Layer);
+    }
+}
+
 internal sealed class FrameCounter : Component
 {
     public int Frames;

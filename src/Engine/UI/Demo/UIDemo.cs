@@ -32,6 +32,9 @@ public static class UIDemo
         public required UIGrid Grid { get; init; }
     }
 
+    /// <summary>Registers the gallery as the scene "gallery".</summary>
+    public static void RegisterScene(string name = "gallery") => SceneManager.Register(name, () => Build());
+
     public static Gallery Build()
     {
         var root = UIRoot.Create("UI Root Gallery");
