@@ -206,7 +206,7 @@ public sealed class UICamera : Component
     /// <summary>The topmost hit-testable widget's object under a screen point, or null.</summary>
     public static GameObject? Raycast(Vector2 screen) => Raycast(screen, out _, out _);
 
-    /// <summary>The topmost hit widget under the screen point, in drawing order; clipped-out parts never hit.</summary>
+    /// <summary>The topmost hit widget under the screen point, in drawing order; clipped-out areas never hit.</summary>
     public static UIWidget? RaycastWidget(Vector2 screen)
     {
         Raycast(screen, out _, out _, out var w);

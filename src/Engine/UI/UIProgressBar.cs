@@ -137,7 +137,7 @@ public sealed class UISlider : UIProgressBar
     internal void OnRelayDrag() => Value = ScreenToValue(UICamera.CurrentTouch.Position);
 }
 
-/// <summary>Forwards presses and drags on a slider's parts to the slider.</summary>
+/// <summary>Forwards presses and drags on a slider's track and thumb to the slider.</summary>
 public sealed class UISliderRelay : Component
 {
     public UISlider? Slider;

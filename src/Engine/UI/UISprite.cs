@@ -254,25 +254,25 @@ public class UISprite : UIWidget
     /// </summary>
     private void DrawRadial(in UIDrawContext ctx, Texture2D tex, RectF src, Vector4 d, float amount, Color tint)
     {
-        int parts = FillDirection switch { UIFillDirection.Radial90 => 1, UIFillDirection.Radial180 => 2, _ => 4 };
-        float per = 1f / parts;
+        int sectors = FillDirection switch { UIFillDirection.Radial90 => 1, UIFillDirection.Radial180 => 2, _ => 4 };
+        float per = 1f / sectors;
         float cx = (d.X + d.Z) * 0.5f, cy = (d.Y + d.W) * 0.5f;
-        for (int k = 0; k < parts; k++)
+        for (int k = 0; k < sectors; k++)
         {
             float f = Math.Clamp((amount - k * per) / per, 0f, 1f);
             if (f <= 0f) break;
             // Quarters run clockwise from the top-right (counter-clockwise when inverted).
-            int q = parts == 4 ? (Invert ? (3 - k + 3) % 4 : k) : parts == 2 ? (Invert ? 1 - k : k) * 2 : 0;
+            int q = sectors == 4 ? (Invert ? 3 - k : k) : sectors == 2 ? (Invert ? 1 - k : k) * 2 : 0;
             float qx0, qy0, qx1, qy1;
-            if (parts == 1) { qx0 = d.X; qy0 = d.Y; qx1 = d.Z; qy1 = d.W; }
-            else if (parts == 2) { qx0 = q == 0 ? cx : d.X; qx1 = q == 0 ? d.Z : cx; qy0 = d.Y; qy1 = d.W; }
+            if (sectors == 1) { qx0 = d.X; qy0 = d.Y; qx1 = d.Z; qy1 = d.W; }
+            else if (sectors == 2) { qx0 = q == 0 ? cx : d.X; qx1 = q == 0 ? d.Z : cx; qy0 = d.Y; qy1 = d.W; }
             else
             {
                 qx0 = q is 0 or 1 ? cx : d.X; qx1 = q is 0 or 1 ? d.Z : cx;
                 qy0 = q is 1 or 2 ? d.Y : cy; qy1 = q is 1 or 2 ? cy : d.W;
             }
             // Shrink the partial sector along x, keeping the edge the sweep starts from.
-            bool fromLeft = parts == 1 || q is 0 or 3;
+            bool fromLeft = sectors == 1 || q is 0 or 3;
             float w = (qx1 - qx0) * f;
             float px0 = fromLeft ? qx0 : qx1 - w, px1 = fromLeft ? qx0 + w : qx1;
             float u0 = src.X + (px0 - d.X) / (d.Z - d.X) * src.Width, u1 = src.X + (px1 - d.X) / (d.Z - d.X) * src.Width;

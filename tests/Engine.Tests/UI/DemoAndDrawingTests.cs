@@ -79,6 +79,28 @@ public class DemoAndDrawingTests
         Assert.Equal(0, atlas.UserCount);
     }
 
+    [Theory]
+    [InlineData(0.5f, 2, 100f)]
+    [InlineData(0.375f, 2, 75f)]
+    [InlineData(1f, 1, 100f)]
+    [InlineData(0.1f, 1, 20f)]
+    public void Radial_fills_draw_whole_quarters_and_a_shrinking_one(float amount, int quads, float totalWidth)
+    {
+        using var ui = new UIFixture();
+        var tex = Texture2D.FromPixels("disc", 4, 4, new byte[64]);
+        var s = UITools.AddWidget<UISprite>(ui.Panel.Transform, "Cooldown", 100, 100);
+        s.Sprite = Sprite.WholeTexture(tex);
+        s.Type = UISpriteType.Filled;
+        s.FillDirection = UIFillDirection.Radial360;
+        s.FillAmount = amount;
+        ui.Host.Step();
+        var drawn = ui.Host.Renderer.Commands.Where(c => c.Kind == HeadlessRenderer.Kind.Texture).ToList();
+        Assert.Equal(quads, drawn.Count);
+        Assert.All(drawn, d => Assert.True(d.Rect.Width > 0 && d.Rect.Height > 0));
+        float area = drawn.Sum(d => d.Rect.Width * d.Rect.Height);
+        Assert.Equal(totalWidth * 50f * (amount >= 1f ? 2f : 1f), area, 1);
+    }
+
     [Fact]
     public void Clipping_panels_push_one_clip_and_skip_widgets_when_fully_clipped()
     {

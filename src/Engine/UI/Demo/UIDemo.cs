@@ -19,7 +19,7 @@ public static class UIDemo
     public static readonly Color Text = new(0.93f, 0.94f, 0.96f);
     public static readonly Color TextDim = new(0.62f, 0.65f, 0.72f);
 
-    /// <summary>Handles to the parts a test or a screenshot script may want to poke.</summary>
+    /// <summary>Handles to the widgets a test or a screenshot script may want to poke.</summary>
     public sealed class Gallery
     {
         public required UIRoot Root { get; init; }
