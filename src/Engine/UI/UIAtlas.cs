@@ -13,8 +13,21 @@ public sealed class UIAtlas
     public float PixelSize { get; set; } = 1f;
     public bool PremultipliedAlpha { get; set; }
 
-    /// <summary>Raised the first time a widget takes a sprite of this atlas, and when the last one lets go.</summary>
-    public static event Action<UIAtlas, bool>? UseChanged;
+    /// <summary>Raised each time a sprite widget starts using an atlas (enabled, or given it as its new atlas).</summary>
+    public static event Action<UIAtlas>? Acquired;
+    /// <summary>Raised each time a sprite widget stops using an atlas (disabled, or moved to another atlas).</summary>
+    public static event Action<UIAtlas>? Released;
+
+    /// <summary>Where the atlas was loaded from, for whoever keeps its texture.</summary>
+    public string Path { get; set; } = "";
+
+    /// <summary>The atlas texture: set explicitly, or the texture of its first sprite.</summary>
+    public Texture2D? Texture
+    {
+        get => texture ?? (sprites.Count > 0 ? sprites[0].Texture : null);
+        set => texture = value;
+    }
+    private Texture2D? texture;
 
     private int users;
 
@@ -33,13 +46,15 @@ public sealed class UIAtlas
 
     internal void Acquire()
     {
-        if (users++ == 0) UseChanged?.Invoke(this, true);
+        users++;
+        Acquired?.Invoke(this);
     }
 
     internal void Release()
     {
         if (users <= 0) return;
-        if (--users == 0) UseChanged?.Invoke(this, false);
+        users--;
+        Released?.Invoke(this);
     }
 
     public int UserCount => users;

@@ -291,11 +291,17 @@ public sealed class UIPanel : UIRect
                 var parent = w.ParentRect;
                 float factor = parent == null ? 1f : parent.FinalAlpha;
                 if (factor * w.Alpha < 0.001f) continue;
-                if (HasClipping && (soft.X > 0 || soft.Y > 0))
+                if (clipped)
                 {
-                    var wr = w.LocalToRender(new UIDrawContext(r, cam, 1f), w.LocalRect.X, w.LocalRect.Y, w.LocalRect.Z, w.LocalRect.W);
-                    factor *= SoftFade(wr, inner, soft);
-                    if (factor <= 0f) continue;
+                    var lr = w.LocalRect;
+                    var wr = w.LocalToRender(new UIDrawContext(r, cam, 1f), lr.X, lr.Y, lr.Z, lr.W);
+                    // Widgets wholly outside the clip (scrolled-away rows) are not sent to the renderer.
+                    if (!wr.Overlaps(clip) && wr.Width > 0 && wr.Height > 0) continue;
+                    if (HasClipping && (soft.X > 0 || soft.Y > 0))
+                    {
+                        factor *= SoftFade(wr, inner, soft);
+                        if (factor <= 0f) continue;
+                    }
                 }
                 w.OnDraw(new UIDrawContext(r, cam, factor));
             }

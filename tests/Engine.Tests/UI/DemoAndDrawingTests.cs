@@ -48,6 +48,11 @@ public class DemoAndDrawingTests
         var tex = Texture2D.FromPixels("atlas", 32, 32, px);
         var atlas = new UIAtlas("Common");
         atlas.Add(new Sprite("frame", tex, new RectF(0, 0, 32, 32), new Border(8, 8, 8, 8)));
+        int acquired = 0, released = 0;
+        void OnAcquire(UIAtlas a) { if (a == atlas) acquired++; }
+        void OnRelease(UIAtlas a) { if (a == atlas) released++; }
+        UIAtlas.Acquired += OnAcquire;
+        UIAtlas.Released += OnRelease;
         var sliced = UITools.AddWidget<UISprite>(ui.Panel.Transform, "Frame", 200, 100);
         sliced.Atlas = atlas;
         sliced.SpriteName = "frame";
@@ -77,6 +82,11 @@ public class DemoAndDrawingTests
 
         sliced.GameObject.SetActive(false);
         Assert.Equal(0, atlas.UserCount);
+        sliced.GameObject.SetActive(true);
+        sliced.Atlas = new UIAtlas("Other");
+        Assert.Equal((2, 2), (acquired, released));
+        UIAtlas.Acquired -= OnAcquire;
+        UIAtlas.Released -= OnRelease;
     }
 
     [Theory]
@@ -123,6 +133,18 @@ public class DemoAndDrawingTests
         var midA = rec.Rects.Single(r => r.G == 1).A;
         Assert.Equal(1f, midA);
         Assert.InRange(edgeA, 0.2f, 0.3f);
+    }
+
+    [Fact]
+    public void Rows_scrolled_out_of_the_clip_are_not_drawn()
+    {
+        using var ui = new UIFixture();
+        var clip = UIFixture.AddPanel(ui.Root.Transform, "Clip", 1);
+        clip.Clipping = UIClipping.SoftClip;
+        clip.BaseClipRegion = new Vector4(0, 0, 100, 100);
+        for (int i = 0; i < 10; i++) UIFixture.AddBox(clip.Transform, "Row" + i, 100, 50, new Vector2(0, 25 - i * 50));
+        ui.Host.Step();
+        Assert.Equal(2, ui.Host.Renderer.Commands.Count(c => c.Kind == HeadlessRenderer.Kind.Rect));
     }
 
     private sealed class ClipRecorder : IRenderer
