@@ -220,4 +220,33 @@ public class WrapContentTests
         Assert.False(sv.RestrictWithinPanel);
         Assert.All(wrap.ItemList, t => Assert.False(t.GameObject.ActiveSelf));
     }
+
+    [Fact]
+    public void A_horizontal_list_binds_left_to_right_and_spans_its_data_sideways()
+    {
+        using var ui = new UIFixture();
+        var panel = UIFixture.AddPanel(ui.Root.Transform, "Strip", 1);
+        panel.Clipping = UIClipping.SoftClip;
+        panel.BaseClipRegion = new Vector4(150, 0, 400, 100);
+        panel.ClipSoftness = Vector2.Zero;
+        var sv = panel.GameObject.AddComponent<UIScrollView>();
+        sv.Movement = UIScrollView.MovementType.Horizontal;
+        var content = UITools.AddChild(sv.Transform, "Content");
+        UIFixture.AddBox(content.Transform, "Cell", 100, 100).GameObject.AddComponent<UIDragScrollView>();
+        var wrap = content.AddComponent<UIWrapContent>();
+        wrap.maxItemCount = 6;
+        var bound = new List<int>();
+        wrap.onInitializeItem = (_, _, real) => bound.Add(real);
+        ui.Host.Step();
+        wrap.MaxIndex = 19;
+        Assert.True(wrap.IsHorizontal);
+        Assert.Equal([0, 1, 2, 3, 4, 5], bound);
+        var b = wrap.CalculateRelativeWidgetBounds(sv.Transform);
+        Assert.Equal(-50f, b.Min.X, 3);
+        Assert.Equal(1950f, b.Max.X, 3);
+
+        bound.Clear();
+        sv.MoveRelative(new Vector2(-300, 0));
+        Assert.Equal([6, 7], bound.Order());
+    }
 }
