@@ -312,12 +312,16 @@ public sealed class UIPanel : UIRect
         }
     }
 
-    /// <summary>Fades a widget whose centre lies within the soft edge of the clip.</summary>
+    /// <summary>
+    /// Fades a widget by how much of it shows inside the clip: a sliver thinner than the soft edge fades out,
+    /// anything more is drawn whole (the renderer cuts it at the clip).
+    /// </summary>
     private static float SoftFade(RectF widget, RectF clip, Vector2 soft)
     {
-        var c = widget.Center;
-        float fx = soft.X > 0 ? Math.Clamp(MathF.Min(c.X - clip.X, clip.XMax - c.X) / soft.X, 0f, 1f) : 1f;
-        float fy = soft.Y > 0 ? Math.Clamp(MathF.Min(c.Y - clip.Y, clip.YMax - c.Y) / soft.Y, 0f, 1f) : 1f;
+        float ix = MathF.Min(widget.XMax, clip.XMax) - MathF.Max(widget.X, clip.X);
+        float iy = MathF.Min(widget.YMax, clip.YMax) - MathF.Max(widget.Y, clip.Y);
+        float fx = soft.X > 0 ? Math.Clamp(ix / soft.X, 0f, 1f) : 1f;
+        float fy = soft.Y > 0 ? Math.Clamp(iy / soft.Y, 0f, 1f) : 1f;
         return MathF.Min(fx, fy);
     }
 

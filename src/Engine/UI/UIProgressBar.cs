@@ -192,8 +192,8 @@ public sealed class UIScrollBar : UIProgressBar
         {
             Foreground.Height = (int)MathF.Round(size);
             Foreground.Width = (int)(r.Z - r.X);
-            // Vertical bars start at the top.
-            centre = new Vector2((r.X + r.Z) * 0.5f, r.W - size * 0.5f - free * f);
+            // Values grow upward; top-to-bottom bars are the inverted ones.
+            centre = new Vector2((r.X + r.Z) * 0.5f, r.Y + size * 0.5f + free * f);
         }
         var world = Background.Transform.TransformPoint(centre);
         Foreground.Transform.Position = new Vector3(world, Foreground.Transform.Position.Z);
@@ -215,7 +215,7 @@ public sealed class UIScrollBar : UIProgressBar
         var r = Background.LocalRect;
         float len = IsHorizontal ? r.Z - r.X : r.W - r.Y;
         float free = MathF.Max(1f, len * (1f - barSize));
-        float d = IsHorizontal ? local.X - dragStartLocal.X : dragStartLocal.Y - local.Y;
+        float d = IsHorizontal ? local.X - dragStartLocal.X : local.Y - dragStartLocal.Y;
         if (IsInverted) d = -d;
         Value = dragStartValue + d / free;
     }

@@ -214,6 +214,16 @@ public class UIWidget : UIRect
     protected internal override void OnEnable()
     {
         Panel = UIPanel.Find(Transform);
+        if (Panel == null)
+        {
+            // A widget placed straight under a root gets a panel on the root rather than staying unseen.
+            var root = GameObject.GetComponentInParent<UIRoot>();
+            if (root != null && root.IsActiveAndEnabled && root.GameObject.GetComponent<UIPanel>() == null)
+            {
+                root.GameObject.AddComponent<UIPanel>();
+                return;
+            }
+        }
         Panel?.AddWidget(this);
         MarkAsChanged();
     }

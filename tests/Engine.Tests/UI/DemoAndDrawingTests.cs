@@ -119,7 +119,7 @@ public class DemoAndDrawingTests
         clip.Clipping = UIClipping.SoftClip;
         clip.BaseClipRegion = new Vector4(0, 0, 100, 100);
         clip.ClipSoftness = new Vector2(20, 20);
-        var edge = UIFixture.AddBox(clip.Transform, "Edge", 20, 20, new Vector2(45, 0));
+        var edge = UIFixture.AddBox(clip.Transform, "Edge", 20, 20, new Vector2(55, 0));
         var middle = UIFixture.AddBox(clip.Transform, "Middle", 20, 20);
         edge.Color = new Color(1, 0, 0);
         middle.Color = new Color(0, 1, 0);

@@ -98,6 +98,16 @@ public class HitTestingTests
     }
 
     [Fact]
+    public void A_widget_put_straight_under_a_root_gets_a_panel()
+    {
+        using var ui = new UIFixture();
+        var loose = UIFixture.AddBox(ui.Root.Transform, "Loose", 40, 40, new Vector2(300, 0));
+        Assert.NotNull(loose.Panel);
+        Assert.Same(ui.Root.GameObject, loose.Panel!.GameObject);
+        Assert.Same(loose.GameObject, UICamera.Raycast(UIFixture.ToScreen(new Vector2(300, 0))));
+    }
+
+    [Fact]
     public void Final_alpha_multiplies_panels_and_parent_widgets()
     {
         using var ui = new UIFixture();

@@ -71,7 +71,7 @@ public class ScrollViewTests
         var sv = MakeScrollView(ui, new Vector4(0, 0, 200, 200));
         sv.DragEffect = UIScrollView.DragEffectType.None;
         AddRows(sv, 5, top: 100);
-        var barBg = UIFixture.AddBox(ui.Root.Transform, "Bar", 10, 200, new Vector2(110, 0), hit: false);
+        var barBg = UIFixture.AddBox(ui.Panel.Transform, "Bar", 10, 200, new Vector2(110, 0), hit: false);
         var thumb = UIFixture.AddBox(barBg.Transform, "Thumb", 10, 10, hit: false);
         var bar = barBg.GameObject.AddComponent<UIScrollBar>();
         bar.Background = barBg;
@@ -85,6 +85,14 @@ public class ScrollViewTests
         ui.Drag(new Vector2(0, -90), new Vector2(0, 90), steps: 3);
         Assert.Equal(300f, sv.Transform.LocalPosition.Y, 2);
         Assert.Equal(1f, bar.Value, 3);
+
+        // A top-to-bottom bar shows the end of the content with its thumb at the bottom.
+        Assert.Equal(-60f, thumb.Transform.LocalPosition.Y, 2);
+
+        // Dragging the thumb up scrolls back toward the start.
+        ui.Drag(new Vector2(110, -60), new Vector2(110, 60), steps: 3);
+        Assert.Equal(0.0f, bar.Value, 2);
+        Assert.Equal(0f, sv.Transform.LocalPosition.Y, 2);
 
         sv.SetDragAmount(0f, 0.5f, true);
         Assert.Equal(150f, sv.Transform.LocalPosition.Y, 2);
