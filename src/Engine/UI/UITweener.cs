@@ -19,6 +19,7 @@ public abstract class UITweener : Component
     private float factor;
     private bool tweenStarted;
     private float startTime;
+    private int lastFrame = -1;
 
     /// <summary>The tween whose finish callbacks are running.</summary>
     public static UITweener? Current { get; private set; }
@@ -56,6 +57,10 @@ public abstract class UITweener : Component
 
     protected internal override void Update()
     {
+        // Start, Play and the frame's own update may all reach here in one frame; time advances once.
+        int frame = Time.FrameCount;
+        if (tweenStarted && frame == lastFrame) return;
+        lastFrame = frame;
         float delta = IgnoreTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime;
         float time = IgnoreTimeScale ? Time.UnscaledTime : Time.TimeSinceStart;
         if (!tweenStarted)

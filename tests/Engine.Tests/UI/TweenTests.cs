@@ -125,3 +125,20 @@ public class TweenTests
         Assert.True(t.Enabled);
     }
 }
+
+public class TweenTimingTests
+{
+    [Fact]
+    public void A_tween_advances_once_per_frame_even_in_its_first_frame()
+    {
+        using var ui = new UIFixture();
+        ui.Host.FrameTime = 0.1f;
+        var a = UIFixture.AddBox(ui.Panel.Transform, "A", 10, 10);
+        var t = TweenPosition.Begin(a.GameObject, 1f, new Vector3(100, 0, 0));
+        t.PlayForward();
+        ui.Host.Step();
+        Assert.Equal(10f, a.Transform.LocalPosition.X, 2);
+        ui.Host.Step();
+        Assert.Equal(20f, a.Transform.LocalPosition.X, 2);
+    }
+}
