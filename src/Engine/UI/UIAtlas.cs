@@ -1,0 +1,61 @@
+using Engine.Graphics;
+
+namespace Engine.UI;
+
+/// <summary>A set of named sprites, usually cut from one texture.</summary>
+public sealed class UIAtlas
+{
+    private readonly Dictionary<string, Sprite> byName = new(StringComparer.Ordinal);
+    private readonly List<Sprite> sprites = [];
+
+    public string Name { get; }
+    /// <summary>Local units per sprite pixel.</summary>
+    public float PixelSize { get; set; } = 1f;
+    public bool PremultipliedAlpha { get; set; }
+
+    /// <summary>Raised each time a sprite widget starts using an atlas (enabled, or given it as its new atlas).</summary>
+    public static event Action<UIAtlas>? Acquired;
+    /// <summary>Raised each time a sprite widget stops using an atlas (disabled, or moved to another atlas).</summary>
+    public static event Action<UIAtlas>? Released;
+
+    /// <summary>Where the atlas was loaded from, for whoever keeps its texture.</summary>
+    public string Path { get; set; } = "";
+
+    /// <summary>The atlas texture: set explicitly, or the texture of its first sprite.</summary>
+    public Texture2D? Texture
+    {
+        get => texture ?? (sprites.Count > 0 ? sprites[0].Texture : null);
+        set => texture = value;
+    }
+    private Texture2D? texture;
+
+    private int users;
+
+    public UIAtlas(string name) => Name = name;
+
+    public IReadOnlyList<Sprite> Sprites => sprites;
+
+    public void Add(Sprite sprite)
+    {
+        if (byName.TryGetValue(sprite.Name, out var old)) sprites.Remove(old);
+        byName[sprite.Name] = sprite;
+        sprites.Add(sprite);
+    }
+
+    public Sprite? GetSprite(string? name) => name != null && byName.TryGetValue(name, out var s) ? s : null;
+
+    internal void Acquire()
+    {
+        users++;
+        Acquired?.Invoke(this);
+    }
+
+    internal void Release()
+    {
+        if (users <= 0) return;
+        users--;
+        Released?.Invoke(this);
+    }
+
+    public int UserCount => users;
+}
