@@ -53,6 +53,8 @@ public sealed class RaylibHost : IDisposable
         FrameDriver.ResetWorld("Desktop", Rl.GetScreenWidth(), Rl.GetScreenHeight());
         Application.TargetFrameRate = options.TargetFps;
         Renderer = new RaylibRenderer();
+        // Labels lay themselves out with the fonts this window really draws.
+        Engine.UI.UIText.Metrics = Renderer;
         EnsureTarget();
     }
 

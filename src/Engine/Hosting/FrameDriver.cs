@@ -22,5 +22,6 @@ public static class FrameDriver
         Runtime.Reset();
         Core.Application.Reset(platform);
         Screen.SetWindowSize(windowWidth, windowHeight);
+        UI.UIText.Metrics = UI.UIText.DeterministicMetrics;
     }
 }
