@@ -1,0 +1,64 @@
+using System.Text;
+using Engine.Assets;
+using Engine.Core;
+
+namespace Engine.Storage;
+
+/// <summary>
+/// The writable per-user data folder (<see cref="Application.PersistentDataPath"/>): safe paths inside it and
+/// files written whole to a temporary file and renamed, so a crash mid-write never leaves half a file.
+/// </summary>
+public static class DataFolder
+{
+    /// <summary>The folder, created when missing.</summary>
+    public static string Root
+    {
+        get
+        {
+            var root = Application.PersistentDataPath;
+            Directory.CreateDirectory(root);
+            return root;
+        }
+    }
+
+    /// <summary>The full path of a relative path inside the folder; null when it is rooted or climbs out.</summary>
+    public static string? GetPath(string relative)
+    {
+        var norm = AssetPath.Normalize(relative);
+        return norm == null ? null : Path.Combine(Root, norm.Replace('/', Path.DirectorySeparatorChar));
+    }
+
+    public static void WriteAllTextAtomic(string path, string text) => WriteAllBytesAtomic(path, new UTF8Encoding(false).GetBytes(text));
+
+    /// <summary>Writes the bytes to a temporary file beside the target, flushes it to disk, then renames it over the target.</summary>
+    public static void WriteAllBytesAtomic(string path, ReadOnlySpan<byte> data)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(dir);
+        var temp = Path.Combine(dir, Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+        try
+        {
+            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(data);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        finally
+        {
+            if (File.Exists(temp)) File.Delete(temp);
+        }
+    }
+
+    /// <summary>The file's text, or null when it does not exist or cannot be read (logged).</summary>
+    public static string? ReadAllText(string path)
+    {
+        try { return File.Exists(path) ? File.ReadAllText(path) : null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning("Could not read " + path + ": " + e.Message);
+            return null;
+        }
+    }
+}

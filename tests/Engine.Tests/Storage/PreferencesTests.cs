@@ -1,0 +1,112 @@
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Storage;
+using Engine.Tests.Support;
+
+namespace Engine.Tests.Storage;
+
+[Collection("Engine")]
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly EngineFixture fx = new();
+
+    public void Dispose() => fx.Dispose();
+
+    [Fact]
+    public void Values_survive_a_restart()
+    {
+        var path = fx.Data.File("prefs.json");
+        var p = new PreferenceStore(path);
+        p.SetInt("level", 12);
+        p.SetFloat("volume", 0.75f);
+        p.SetFloat("odd", float.NaN);
+        p.SetString("server", "Ünïcode \"quoted\"");
+        p.SetString("gone", "x");
+        p.DeleteKey("gone");
+        Assert.True(p.Save());
+        Assert.False(p.IsDirty);
+
+        var again = new PreferenceStore(path);
+        Assert.Equal(12, again.GetInt("level"));
+        Assert.Equal(0.75f, again.GetFloat("volume"));
+        Assert.True(float.IsNaN(again.GetFloat("odd")));
+        Assert.Equal("Ünïcode \"quoted\"", again.GetString("server"));
+        Assert.False(again.HasKey("gone"));
+        Assert.Equal(4, again.Count);
+        Assert.Empty(Directory.GetFiles(fx.Data.Path, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_key_answers_only_for_its_own_kind()
+    {
+        var p = new PreferenceStore(fx.Data.File("prefs.json"));
+        p.SetString("k", "5");
+        Assert.Equal(-1, p.GetInt("k", -1));
+        Assert.Equal(2f, p.GetFloat("k", 2f));
+        p.SetInt("k", 5);
+        Assert.Equal("none", p.GetString("k", "none"));
+        Assert.Equal(5, p.GetInt("k"));
+        Assert.Equal(0, p.GetInt("missing"));
+        p.DeleteAll();
+        Assert.False(p.HasKey("k"));
+    }
+
+    [Theory]
+    [InlineData("""{"version":1,"ints":{"level":12},"strings":{"na""")]
+    [InlineData("")]
+    [InlineData("\0\0\0\0")]
+    [InlineData("""{"ints":{"level":"twelve"}}""")]
+    [InlineData("[1,2,3]")]
+    public void A_damaged_file_is_logged_and_read_as_empty(string content)
+    {
+        var path = fx.Data.Write("prefs.json", content);
+        var p = new PreferenceStore(path);
+        Assert.Equal(0, p.Count);
+        Assert.True(fx.Log.Has(LogLevel.Warning, "is damaged"));
+
+        p.SetInt("level", 3);
+        Assert.True(p.Save());
+        Assert.Equal(3, new PreferenceStore(path).GetInt("level"));
+    }
+
+    [Fact]
+    public void The_shared_preferences_live_in_the_data_folder_and_save_on_quit()
+    {
+        Preferences.SetInt("quit.saved", 7);
+        Assert.False(File.Exists(Preferences.FilePath));
+        fx.Host.Dispose(); // quitting saves
+        Assert.StartsWith(fx.Data.Path, Preferences.FilePath);
+        using var host = new HeadlessHost();
+        Preferences.Reload();
+        Assert.Equal(7, Preferences.GetInt("quit.saved"));
+    }
+
+    [Fact]
+    public void Device_id_is_made_once_and_kept()
+    {
+        var id = DeviceInfo.DeviceId;
+        Assert.Equal(32, id.Length);
+        Preferences.Reload();
+        Assert.Equal(id, DeviceInfo.DeviceId);
+        Assert.True(DeviceInfo.ProcessorCount > 0);
+        Assert.True(DeviceInfo.SystemMemoryMB > 0);
+        Assert.False(string.IsNullOrEmpty(DeviceInfo.OperatingSystem));
+        Assert.True(MemoryStats.ManagedHeapSize >= MemoryStats.ManagedUsedSize);
+        MemoryStats.FullCollect();
+    }
+
+    [Theory]
+    [InlineData("Cache/ArenaCache.txt", true)]
+    [InlineData("../outside.txt", false)]
+    [InlineData("/etc/passwd", false)]
+    public void Data_folder_paths_stay_inside(string relative, bool allowed)
+    {
+        var full = DataFolder.GetPath(relative);
+        Assert.Equal(allowed, full != null);
+        if (full == null) return;
+        Assert.StartsWith(fx.Data.Path, full);
+        DataFolder.WriteAllTextAtomic(full, "one");
+        DataFolder.WriteAllTextAtomic(full, "two");
+        Assert.Equal("two", DataFolder.ReadAllText(full));
+    }
+}
