@@ -7,4 +7,6 @@ namespace Game.Assets;
     UseStringEnumConverter = true)]
 [JsonSerializable(typeof(PathConfig))]
 [JsonSerializable(typeof(AssetBundleConfig))]
+[JsonSerializable(typeof(Game.Assets.Actors.ResourceTableData))]
+[JsonSerializable(typeof(Game.Assets.Actors.CharacterResourceTableData))]
 internal sealed partial class AssetsJsonContext : JsonSerializerContext;

@@ -31,7 +31,11 @@ public sealed partial class ResourceManager : Singleton<ResourceManager>
     private GameObject? _prototypeRoot;
     private bool _subscribed;
 
-    static ResourceManager() => Runtime.WorldReset += static () => { s_persistentDataPath = null; s_streamingAssetsPath = null; };
+    static ResourceManager()
+    {
+        AssetComponents.Register();
+        Runtime.WorldReset += static () => { s_persistentDataPath = null; s_streamingAssetsPath = null; };
+    }
 
     /// <summary>The writable data folder followed by "/GameData/".</summary>
     public static string PersistentDataPath => s_persistentDataPath ??= Application.PersistentDataPath.TrimEnd('/', '\\') + "/GameData/";
