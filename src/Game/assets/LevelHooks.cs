@@ -28,29 +28,53 @@ public static class LevelHooks
     public static Action LevelFinishResume = static () => { };
 
     /// <summary>A level starts loading (the name of the level to come), before the scene changes.</summary>
-    public static event Action<string>? LevelStartLoadingEvent;
+    public static event Action<string>? LevelStartLoadingEvent
+    {
+        add { EnsureHooked(); levelStartLoading += value; }
+        remove => levelStartLoading -= value;
+    }
+    private static Action<string>? levelStartLoading;
     /// <summary>A started level begins finishing (whether it was won).</summary>
     public static event Action<bool>? LevelFinishingEvent;
     public static event Action? LevelFinishedEvent;
-    public static event Action? LevelLoadedEvent;
+    public static event Action? LevelLoadedEvent
+    {
+        add { EnsureHooked(); levelLoaded += value; }
+        remove => levelLoaded -= value;
+    }
+    private static Action? levelLoaded;
+
+    private static bool hooked;
 
     static LevelHooks()
     {
-        SceneManager.SceneStarting += static name => RaiseLevelStartLoading(name);
-        SceneManager.SceneLoaded += static _ => RaiseLevelLoaded();
         Runtime.WorldReset += static () =>
         {
+            hooked = false;
+            levelStartLoading = null;
+            levelLoaded = null;
+            LevelFinishingEvent = null;
+            LevelFinishedEvent = null;
+            IsMainLevel = static () => SceneManager.ActiveSceneName == MainLevel;
             levelContext = new LevelContext();
             IsFinished = static () => false;
             LevelStartPause = LevelStartResume = LevelFinishPause = LevelFinishResume = static () => { };
         };
     }
 
-    /// <summary>Makes sure the scene events are hooked before the first scene change.</summary>
-    public static void EnsureHooked() { }
+    /// <summary>Hooks the scene events of the current world (a new world starts without subscribers).</summary>
+    public static void EnsureHooked()
+    {
+        if (hooked) return;
+        hooked = true;
+        SceneManager.SceneStarting += RaiseLevelStartLoading;
+        SceneManager.SceneLoaded += OnSceneLoaded;
+    }
 
-    public static void RaiseLevelStartLoading(string newLevel) => LevelStartLoadingEvent?.Invoke(newLevel);
+    private static void OnSceneLoaded(string scene) => RaiseLevelLoaded();
+
+    public static void RaiseLevelStartLoading(string newLevel) => levelStartLoading?.Invoke(newLevel);
     public static void RaiseLevelFinishing(bool isSuccess) => LevelFinishingEvent?.Invoke(isSuccess);
     public static void RaiseLevelFinished() => LevelFinishedEvent?.Invoke();
-    public static void RaiseLevelLoaded() => LevelLoadedEvent?.Invoke();
+    public static void RaiseLevelLoaded() => levelLoaded?.Invoke();
 }
