@@ -72,7 +72,8 @@ public sealed partial class ResourceManager : Singleton<ResourceManager>
     /// <summary>Creates and initialises the bundle manager. Bundles are opened as they are: no key ships with the client.</summary>
     public void Init()
     {
-        AssetBundleManager.Instance.Init();
+        // In loose mode no bundle is known, so every name loads from the packaged folder.
+        if (ResourceSettings.Mode == ResourceMode.Bundles) AssetBundleManager.Instance.Init();
     }
 
     // The level loader's start-of-load and loaded events; scene changes stand in for them until it exists.
