@@ -10,9 +10,12 @@ public sealed class ResourceListLoad(string resourcePrefab)
     private ResourceList? _resourceList;
     private bool _isLoaded;
     private bool _isAysncLoading;
+    private bool _isFailed;
 
     public ResourceList? ResourceList => _resourceList;
     public bool IsLoaded => _isLoaded;
+    /// <summary>The last load ended without a list (a missing or broken template).</summary>
+    public bool IsFailed => _isFailed;
     public string Name => _resourcePrefab;
 
     public void Load()
@@ -26,6 +29,7 @@ public sealed class ResourceListLoad(string resourcePrefab)
             list.Load();
             _isLoaded = true;
         }
+        _isFailed = !_isLoaded;
         Debugger.Log($"Finish load ResourceList {_resourcePrefab}, elapsed {Time.RealtimeSinceStartup - started}.");
     }
 
@@ -33,8 +37,12 @@ public sealed class ResourceListLoad(string resourcePrefab)
     {
         if (string.IsNullOrEmpty(_resourcePrefab) || _isLoaded || _isAysncLoading) return;
         _isAysncLoading = true;
+        _isFailed = false;
         if (!ResourceManager.Instance.LoadPrefabAsync<ResourceList>(_resourcePrefab, ResourcePriority.High, false, OnResourceListLoaded))
+        {
             _isAysncLoading = false;
+            _isFailed = true;
+        }
     }
 
     private void OnResourceListLoaded(object? obj, object? param)
@@ -46,6 +54,7 @@ public sealed class ResourceListLoad(string resourcePrefab)
             list.Load();
             _isLoaded = true;
         }
+        _isFailed = !_isLoaded;
         _isAysncLoading = false;
     }
 

@@ -28,6 +28,9 @@ public sealed class ResourceListProxy : Component
 
     public bool IsLoaded => _resourceLoadList.TrueForAll(static r => r.IsLoaded);
 
+    /// <summary>Every list has loaded or failed: nothing is still on its way.</summary>
+    public bool IsFinished => _resourceLoadList.TrueForAll(static r => r.IsLoaded || r.IsFailed);
+
     public void Unload()
     {
         foreach (var r in _resourceLoadList) r.UnLoad();
