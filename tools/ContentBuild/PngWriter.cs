@@ -4,7 +4,7 @@ using System.IO.Compression;
 namespace ContentBuild;
 
 /// <summary>Writes RGBA pixels as a PNG file (one IDAT chunk, no filtering).</summary>
-internal static class PngWriter
+public static class PngWriter
 {
     private static readonly uint[] CrcTable = MakeTable();
 
