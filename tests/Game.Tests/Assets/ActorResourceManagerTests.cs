@@ -81,6 +81,28 @@ public sealed class ActorResourceManagerTests
     }
 
     [Fact]
+    public void A_finished_level_unloads_every_scheduled_set_at_once_whether_due_or_not()
+    {
+        using var fx = Actors();
+        var rm = fx.Start();
+        var arm = ActorResourceManager.Instance;
+        foreach (var n in new[] { "Hero", "Slime" })
+        {
+            rm.LoadPrefab<Engine.Scene.Templates.ObjectTemplate>(n);
+            arm.GetActorResource(n).Load(false, true, "");
+            arm.UnloadPrefabAfterSeconds(n, 60f, false);
+        }
+        var slime = arm.Spawn("Slime", Vector3.Zero, false)!;
+        LevelHooks.RaiseLevelFinished();
+        // The slime still has an instance out, so its unload waits.
+        Assert.Equal(1, arm.UnloadTaskCount);
+        Assert.False(arm.IsActorPrefabUnloaded("Slime"));
+        arm.Despawn(slime);
+        LevelHooks.RaiseLevelFinished();
+        Assert.Equal(0, arm.UnloadTaskCount);
+    }
+
+    [Fact]
     public void In_the_town_automatic_unloading_schedules_nothing()
     {
         using var fx = Actors();

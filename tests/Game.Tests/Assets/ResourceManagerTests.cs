@@ -153,6 +153,22 @@ public sealed class ResourceManagerTests
     }
 
     [Fact]
+    public void Clearing_a_list_keeps_its_critical_request_and_lowers_the_loading_count_per_dropped_loader()
+    {
+        using var fx = new AssetFixture();
+        var rm = fx.Start();
+        var list = new PrefabRequestList(2);
+        var released = new List<string>();
+        foreach (var (name, critical) in new[] { ("A", false), ("B", true), ("C", false) })
+            list.List.Add(new PrefabRequest { prefabName = name, isCritical = critical });
+        list.CurLoadingCount = 2;
+        list.Clear(false, r => released.Add(r.prefabName));
+        Assert.Equal(["A", "C"], released);
+        Assert.Equal(["B"], list.List.Select(r => r.prefabName));
+        Assert.Equal(1, list.CurLoadingCount);
+    }
+
+    [Fact]
     public void UnloadPrefab_of_a_queued_name_cancels_it_without_calling_back()
     {
         using var fx = new AssetFixture();
