@@ -130,6 +130,13 @@ public sealed class FilesAndPathsTests
             au.UnloadAll();
             Assert.False(au.FindBinder("Common")!.IsAcquire);
 
+            au.Acquire("Common", true, atlas, "");
+            au.Release("Common", "");
+            fx.Host.Step();
+            Engine.Scene.SceneManager.Register("Battle", () => { });
+            Engine.Scene.SceneManager.LoadScene("Battle");
+            Assert.False(au.FindBinder("Common")!.IsAcquire);
+
             au.Acquire("LoginUI", true, login, "");
             au.Release("LoginUI", "");
             Assert.False(au.FindBinder("LoginUI")!.IsAcquire);

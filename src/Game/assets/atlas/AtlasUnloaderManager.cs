@@ -18,6 +18,21 @@ public sealed class AtlasUnloaderManager : Singleton<AtlasUnloaderManager>
     private bool _timerStarted;
     private float _nextCheck;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        // A level unload runs the check at once (the panel manager also asks for it then; a second check finds nothing).
+        LevelHooks.LevelStartLoadingEvent += OnLevelUnload;
+    }
+
+    protected override void OnDestroy()
+    {
+        LevelHooks.LevelStartLoadingEvent -= OnLevelUnload;
+        base.OnDestroy();
+    }
+
+    private void OnLevelUnload(string newLevel) => UnloadAll();
+
     public AtlasBinder? FindBinder(string atlasName) => _unloaderDic.GetValueOrDefault(atlasName);
 
     public static bool IsIglore(string name) =>
