@@ -1,7 +1,9 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="CharacterConfigs"/>. Only its key so far: the other columns come with the player, characters and inventory feature.</summary>
+/// <summary>A row of <see cref="CharacterConfigs"/>. Its key and resource id so far: the other columns come with the player, characters and inventory feature.</summary>
 public sealed class CharacterConfig
 {
     public int Id { get; init; }
+    /// <summary>The character's resource id in the character resource tables (pictures and templates by grade).</summary>
+    public int ResourceId { get; init; }
 }

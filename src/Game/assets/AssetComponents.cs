@@ -1,0 +1,23 @@
+using Engine.Scene.Templates;
+using Game.Assets.Actors;
+
+namespace Game.Assets;
+
+/// <summary>The resource components object templates may name.</summary>
+public static class AssetComponents
+{
+    private static bool registered;
+
+    public static void Register()
+    {
+        if (registered) return;
+        registered = true;
+        ComponentTypes.Register<ResourceList>(nameof(ResourceList));
+        ComponentTypes.Register<ResourceListProxy>(nameof(ResourceListProxy));
+        ComponentTypes.Register<LevelPreload>(nameof(LevelPreload));
+        ComponentTypes.Register<PrefabOverrideConfig>(nameof(PrefabOverrideConfig));
+        ComponentTypes.Register<ActorTextures>(nameof(ActorTextures));
+        ComponentTypes.Register<ResourceConfig>(nameof(ResourceConfig));
+        ComponentTypes.Register<CharacterResourceConfig>(nameof(CharacterResourceConfig));
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.Scene.Templates;
+
+namespace Game.Assets;
+
+/// <summary>
+/// Pooled instances of templates, one sub-pool per template, kept under one persistent root object. Despawned
+/// instances are deactivated and parked under the root until spawned again.
+/// </summary>
+public sealed class SpawnPool
+{
+    /// <summary>The instances of one template.</summary>
+    public sealed class PrefabPool(ObjectTemplate template)
+    {
+        public ObjectTemplate Template { get; } = template;
+        public readonly List<GameObject> Spawned = [];
+        public readonly Stack<GameObject> Despawned = new();
+        public int PreloadAmount { get; set; }
+        public int TotalCount => Spawned.Count + Despawned.Count;
+    }
+
+    private readonly Dictionary<string, PrefabPool> _pools = new(StringComparer.Ordinal);
+    private readonly Dictionary<GameObject, PrefabPool> _owner = [];
+
+    public string Name { get; }
+    public GameObject Root { get; }
+
+    public SpawnPool(string name)
+    {
+        Name = name;
+        Root = new GameObject(name);
+        EngineObject.DontDestroyOnLoad(Root);
+    }
+
+    public PrefabPool? GetPrefabPool(string templateName) => _pools.GetValueOrDefault(templateName);
+
+    public PrefabPool AddPrefabPool(string templateName, ObjectTemplate template)
+    {
+        if (!_pools.TryGetValue(templateName, out var p)) _pools[templateName] = p = new PrefabPool(template);
+        return p;
+    }
+
+    /// <summary>Makes instances until the sub-pool holds its preload amount.</summary>
+    public void Preload(PrefabPool pool)
+    {
+        while (pool.TotalCount < pool.PreloadAmount)
+        {
+            var go = pool.Template.Instantiate(Root.Transform);
+            go.SetActive(false);
+            _owner[go] = pool;
+            pool.Despawned.Push(go);
+        }
+    }
+
+    public Transform Spawn(string templateName, ObjectTemplate template, Vector3 position, float rotation, Transform? parent)
+    {
+        var pool = AddPrefabPool(templateName, template);
+        GameObject go;
+        do go = pool.Despawned.Count > 0 ? pool.Despawned.Pop() : NewInstance(pool);
+        while (!EngineObject.IsAlive(go));
+        go.Transform.SetParent(parent ?? Root.Transform, false);
+        go.Transform.Position = position;
+        go.Transform.Rotation = rotation;
+        pool.Spawned.Add(go);
+        go.SetActive(true);
+        return go.Transform;
+    }
+
+    private GameObject NewInstance(PrefabPool pool)
+    {
+        var go = pool.Template.Instantiate(Root.Transform);
+        _owner[go] = pool;
+        return go;
+    }
+
+    public bool IsSpawned(GameObject instance) => _owner.TryGetValue(instance, out var p) && p.Spawned.Contains(instance);
+
+    /// <summary>Returns an instance; false when it is not out of this pool.</summary>
+    public bool Despawn(GameObject instance)
+    {
+        if (!_owner.TryGetValue(instance, out var p) || !p.Spawned.Remove(instance)) return false;
+        instance.SetActive(false);
+        instance.Transform.SetParent(Root.Transform, false);
+        p.Despawned.Push(instance);
+        return true;
+    }
+
+    /// <summary>How many instances of the instance's template are still out (0 also when it was not out).</summary>
+    public int DespawnEx(GameObject instance)
+    {
+        if (!_owner.TryGetValue(instance, out var p) || !Despawn(instance)) return 0;
+        return p.Spawned.Count;
+    }
+
+    public void DespawnAll()
+    {
+        foreach (var p in _pools.Values)
+            foreach (var go in p.Spawned.ToArray()) Despawn(go);
+    }
+
+    public void DespawnAll(string templateName)
+    {
+        if (_pools.TryGetValue(templateName, out var p))
+            foreach (var go in p.Spawned.ToArray()) Despawn(go);
+    }
+
+    public void Destroy()
+    {
+        _pools.Clear();
+        _owner.Clear();
+        EngineObject.Destroy(Root);
+    }
+}

@@ -1,0 +1,113 @@
+using System.Collections;
+using Engine.Scene;
+using Game.Core;
+
+namespace Game.Assets.Memory;
+
+/// <summary>
+/// Frees the global textures (character portraits and the global resource list) while battles run and brings the
+/// list back before a won battle may finish, holding the finish until the reload is done.
+/// </summary>
+public sealed class MemoryOptimizeManager : Singleton<MemoryOptimizeManager>
+{
+    /// <summary>The UI group of a battle's shared panels.</summary>
+    public const int UI_GROUP_BATTLE_SHARED = 4;
+    public const float UNLOAD_AFTER_SECONDS = 0.2f;
+
+    public static bool isOpen = true;
+
+    /// <summary>The character portraits as this manager needs them; the player side wires its portrait groups in.</summary>
+    public interface IPortraitGroup
+    {
+        bool IsFinishAsyncLoading { get; }
+        void LoadTexturesAsync();
+    }
+
+    /// <summary>Portrait group 1, or none.</summary>
+    public static Func<IPortraitGroup?> PortraitGroup = static () => null;
+    /// <summary>Every portrait group releases its textures.</summary>
+    public static Action UnloadPortraits = static () => { };
+
+    public ResourceListProxy? globalResourceList;
+    private bool _subscribed;
+
+    static MemoryOptimizeManager() => Runtime.WorldReset += static () =>
+    {
+        isOpen = true;
+        PortraitGroup = static () => null;
+        UnloadPortraits = static () => { };
+    };
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!isOpen || !MemoryManager.Instance.EnableOptimize) return;
+        if (globalResourceList == null) Debugger.LogWarning("Global resource list not bind!");
+        LevelHooks.LevelLoadedEvent += OnLevelLoaded;
+        LevelHooks.LevelFinishingEvent += OnLevelPreFinish;
+        LevelHooks.LevelStartLoadingEvent += OnLevelUnload;
+        _subscribed = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed)
+        {
+            LevelHooks.LevelLoadedEvent -= OnLevelLoaded;
+            LevelHooks.LevelFinishingEvent -= OnLevelPreFinish;
+            LevelHooks.LevelStartLoadingEvent -= OnLevelUnload;
+            _subscribed = false;
+        }
+        base.OnDestroy();
+    }
+
+    public void OnLevelUnload(string newLevel)
+    {
+        if (newLevel != LevelHooks.MainLevel) UnloadGlobalTexture();
+    }
+
+    public void OnLevelPreFinish(bool isSuccess) => StartRoutine(LevelFinishPreload(isSuccess));
+
+    /// <summary>The panel manager reports each UI group it has loaded.</summary>
+    public void OnUIGroupLoaded(int group)
+    {
+        if (group == UI_GROUP_BATTLE_SHARED) StartRoutine(UnloadGlobalTextureAfterSeconds());
+    }
+
+    public void OnLevelLoaded() { }
+
+    public void UnloadGlobalTexture()
+    {
+        UnloadPortraits();
+        globalResourceList?.Unload();
+    }
+
+    public IEnumerator UnloadGlobalTextureAfterSeconds()
+    {
+        yield return new WaitForSeconds(UNLOAD_AFTER_SECONDS);
+        UnloadGlobalTexture();
+    }
+
+    public IEnumerator LevelFinishPreload(bool isSuccess)
+    {
+        var portraits = PortraitGroup();
+        if (portraits == null) yield break;
+        LevelHooks.LevelFinishPause();
+        if (isSuccess) globalResourceList?.LoadAsync();
+        // A list that failed to load counts as done, so a won battle's finish is never held for ever.
+        while (!portraits.IsFinishAsyncLoading || (isSuccess && globalResourceList != null && !globalResourceList.IsFinished))
+            yield return null;
+        LevelHooks.LevelFinishResume();
+    }
+
+    public IEnumerator LevelStartPreload()
+    {
+        var portraits = PortraitGroup();
+        if (portraits == null) yield break;
+        LevelHooks.LevelStartPause();
+        portraits.LoadTexturesAsync();
+        globalResourceList?.LoadAsync();
+        while (!portraits.IsFinishAsyncLoading || (globalResourceList != null && !globalResourceList.IsFinished)) yield return null;
+        LevelHooks.LevelStartResume();
+    }
+}

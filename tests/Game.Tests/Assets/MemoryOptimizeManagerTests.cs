@@ -1,0 +1,95 @@
+using Engine.Scene;
+using Game.Assets;
+using Game.Assets.Memory;
+using Game.Tests.Assets.Support;
+
+namespace Game.Tests.Assets;
+
+public sealed class MemoryOptimizeManagerTests
+{
+    private sealed class Portraits : MemoryOptimizeManager.IPortraitGroup
+    {
+        public bool Loading;
+        public bool IsFinishAsyncLoading => !Loading;
+        public void LoadTexturesAsync() => Loading = true;
+    }
+
+    private static (AssetFixture Fx, MemoryOptimizeManager Mom, ResourceListProxy Proxy) Setup(string listName)
+    {
+        var fx = new AssetFixture();
+        fx.Write("tex/a.txt", "pixels");
+        fx.Write("Lists/Global.template", """{ "name": "Global", "components": [ { "type": "ResourceList", "fields": { "resourceList": ["tex/a"] } } ] }""");
+        fx.Entry("Global", "Lists/", "").Template("Missing", "Lists/", writeFile: false);
+        fx.Start();
+        var go = new GameObject("Persistent");
+        var proxy = go.AddComponent<ResourceListProxy>();
+        proxy.resource = [listName];
+        var mom = MemoryOptimizeManager.Instance;
+        mom.globalResourceList = proxy;
+        return (fx, mom, proxy);
+    }
+
+    [Theory]
+    [InlineData("Global", true)]
+    [InlineData("Global", false)]
+    [InlineData("Missing", true)]
+    public void A_level_finish_is_held_only_until_the_global_list_is_back(string listName, bool won)
+    {
+        var (fx, mom, proxy) = Setup(listName);
+        using var _ = fx;
+        int holds = 0;
+        LevelHooks.LevelFinishPause = () => holds++;
+        LevelHooks.LevelFinishResume = () => holds--;
+        var portraits = new Portraits();
+        MemoryOptimizeManager.PortraitGroup = () => portraits;
+
+        LevelHooks.RaiseLevelFinishing(won);
+        Assert.Equal(won ? 1 : 0, holds);
+        fx.Host.StepUntil(() => holds == 0, 10, "the global list to load");
+        Assert.Equal(won && listName == "Global", proxy.Records.Any(r => r.IsLoaded));
+    }
+
+    [Fact]
+    public void Without_portraits_the_finish_is_not_held_and_portraits_in_flight_hold_it()
+    {
+        var (fx, _, _) = Setup("Global");
+        using var __ = fx;
+        int holds = 0;
+        LevelHooks.LevelFinishPause = () => holds++;
+        LevelHooks.LevelFinishResume = () => holds--;
+        LevelHooks.RaiseLevelFinishing(true);
+        Assert.Equal(0, holds);
+
+        var portraits = new Portraits { Loading = true };
+        MemoryOptimizeManager.PortraitGroup = () => portraits;
+        LevelHooks.RaiseLevelFinishing(false);
+        fx.Host.StepFrames(3);
+        Assert.Equal(1, holds);
+        portraits.Loading = false;
+        fx.Host.Step();
+        Assert.Equal(0, holds);
+    }
+
+    [Fact]
+    public void Loading_a_battle_unloads_the_global_textures_and_loading_the_town_does_not()
+    {
+        var (fx, mom, proxy) = Setup("Global");
+        using var _ = fx;
+        int unloads = 0;
+        MemoryOptimizeManager.UnloadPortraits = () => unloads++;
+        proxy.Load();
+        LevelHooks.RaiseLevelStartLoading(LevelHooks.MainLevel);
+        Assert.Equal(0, unloads);
+        Assert.True(proxy.IsLoaded);
+        LevelHooks.RaiseLevelStartLoading("Battle1");
+        Assert.Equal(1, unloads);
+        Assert.False(proxy.IsLoaded);
+
+        mom.OnUIGroupLoaded(3);
+        fx.Host.StepSeconds(0.5f);
+        Assert.Equal(1, unloads);
+        mom.OnUIGroupLoaded(MemoryOptimizeManager.UI_GROUP_BATTLE_SHARED);
+        fx.Host.StepSeconds(0.5f);
+        Assert.Equal(2, unloads);
+    }
+}
