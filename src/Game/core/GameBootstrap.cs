@@ -8,6 +8,9 @@ public static class GameBootstrap
     public const string START_SCENE = "Start";
     public const string LOGIN_SCENE = "Login";
 
+    /// <summary>The templates the start-up object loads and instantiates first, through the resource manager.</summary>
+    public static readonly TagNamePair[] FirstTemplates = [new("", "StartupRoot", false)];
+
     /// <summary>Registers the start scene, and an empty login scene unless the login screens registered theirs.</summary>
     public static void Register()
     {
@@ -20,6 +23,7 @@ public static class GameBootstrap
     {
         // Until the update step runs first, the debug record is honoured here.
         DebugMode.LoadAndApply();
+        Game.Assets.ResourceService.Install();
         Register();
         SceneManager.LoadScene(START_SCENE);
     }
@@ -32,6 +36,7 @@ public static class GameBootstrap
         var initializer = go.AddComponent<GameInitializer>();
         initializer.firstLevel = LOGIN_SCENE;
         initializer.loginLevel = LOGIN_SCENE;
+        initializer.firstLoadPrefabList.AddRange(FirstTemplates);
         go.SetActive(true);
         _ = GameManager.Instance;
     }

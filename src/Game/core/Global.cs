@@ -23,8 +23,6 @@ public static class Global
     /// <summary>Language suffix of localised assets, such as "_EN"; empty for the base edition.</summary>
     public static string LANGUAGE_VERSION = "";
     public static string CHANNEL_FLAG = "";
-    /// <summary>Suffix of the local text files features keep.</summary>
-    public const string TEXT_SUFFIX = ".txt";
     public static string device = "";
     public static string os = "";
     public static bool _is64bit;

@@ -54,6 +54,8 @@ public sealed class GameInitializerTests : CoreFixture
         Assert.Equal(["loaded", "init"], _events);
         Assert.Equal(GameState.Init, GameManager.Instance.CurGameState);
         Assert.True(EngineObject.IsAlive(gi));
+        // The first templates came through the resource manager from the built bundles.
+        Assert.NotNull(GameObject.Find("StartupRoot(Clone)"));
     }
 
     [Fact]

@@ -30,6 +30,7 @@ public static class ComponentTypes
         // The engine's own components that scenes and templates commonly carry.
         Register<Camera>("Camera");
         Register<Audio.AudioSource>("AudioSource");
+        Register<KeepAcrossScenes>("KeepAcrossScenes");
     }
 
     public static void Register<T>(string name) where T : Component, new()
