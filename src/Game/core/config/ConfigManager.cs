@@ -54,6 +54,8 @@ public sealed partial class ConfigManager : Singleton<ConfigManager>
     public IReadOnlyList<ConfigIssue> LoadIssues => _loadIssues;
 
     public LanUtil? LanUtil => _lanUtil;
+    /// <summary>The resource path table, read by the resource manager at start.</summary>
+    public Game.Assets.ResourcePathConfig ResourcePath => Game.Assets.ResourcePathConfig.Current;
 
     /// <summary>The random-name lists, read on first use.</summary>
     public RandomNamesConfig? RandomNames
