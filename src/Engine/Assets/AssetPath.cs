@@ -39,6 +39,11 @@ public static class AssetPath
     public static string? FindFile(string root, string normalizedPath, IReadOnlyList<string> extensions)
     {
         if (!Directory.Exists(root)) return null;
+        // The common case, every segment spelled as on disk, needs no folder listing.
+        var direct = Path.Combine(root, normalizedPath);
+        if (File.Exists(direct) && (extensions.Count == 0 || HasExtension(direct, extensions))) return direct;
+        foreach (var ext in extensions)
+            if (File.Exists(direct + ext)) return direct + ext;
         var segments = normalizedPath.Split('/');
         string dir = root;
         for (int i = 0; i < segments.Length - 1; i++)
