@@ -1,0 +1,15 @@
+namespace Game.Net;
+
+/// <summary>
+/// Base of every request and response. Declare a message as a partial class with <see cref="MessageAttribute"/>
+/// and its fields in wire order; the generator writes <see cref="GetId"/>, <see cref="Serialize"/> and
+/// <see cref="Deserialize"/>.
+/// </summary>
+public abstract class Message : IMessageSerialize
+{
+    public abstract int GetId();
+    public abstract void Serialize(Stream stream);
+    public abstract void Deserialize(Stream stream);
+
+    public override string ToString() => GetType().Name + "(" + GetId() + ")";
+}

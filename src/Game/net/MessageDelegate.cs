@@ -1,0 +1,3 @@
+namespace Game.Net;
+
+public delegate void MessageDelegate(Message message);

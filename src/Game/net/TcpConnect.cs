@@ -1,0 +1,387 @@
+using System.Net;
+using System.Net.Sockets;
+using Engine.Core;
+using Game.Core;
+
+namespace Game.Net;
+
+/// <summary>
+/// The one TCP connection to the game server. Connects with a time-out, receives on socket threads, cuts the
+/// byte stream into frames, unscrambles and inflates bodies and hands each to its subscribers; frames,
+/// scrambles and sends outgoing messages. It never retries: every failure ends in <see cref="NetState.Droped"/>,
+/// which the network manager polls. Each connect gets its own link object, so completions that arrive late for
+/// an older link (after a time-out, a close or a new connect) change nothing.
+/// </summary>
+public sealed class TcpConnect
+{
+    public const int TCP_CONNECT_TIMEOUT = 5000;
+
+    // Everything one connection's socket threads touch; a late completion of an old link can only reach its own buffers.
+    private sealed class Link
+    {
+        public Socket? socket;
+        public readonly Queue<byte[]> sendQueue = new();
+        public bool sending;
+        public readonly byte[] tcpHeadBuffer = new byte[4];
+        public readonly byte[] receiveBuffer = new byte[NetDefine.MAX_REVEIVE_BUFFER_LENGTH];
+        public readonly MemoryStream uncompressedStream = new();
+        public BufferInfo bufferInfo;
+    }
+
+    private readonly object _eventGate = new();
+    private Action<Stream>[] _receiveHandlers = [];
+    private Link? _link;
+    private bool _noDelay = true;
+    private string _serverDomainName = "";
+    private int _serverPort;
+    private int _curNetState = (int)NetState.Disconnected;
+    private readonly byte[] _sendBuffer = new byte[NetDefine.MAX_SEND_BUFFER_LENGTH];
+    private readonly MemoryStream _sendStream;
+    private byte[] _encryptionKey = [0];
+    private int _sendMsgCount;
+    private int _receivedMsgCount;
+
+    public TcpConnect()
+    {
+        _sendStream = new MemoryStream(_sendBuffer, 0, _sendBuffer.Length, writable: true, publiclyVisible: true);
+    }
+
+    /// <summary>Mixed into the check word of every sent frame; shared with the server.</summary>
+    public int CheckConstant { get; set; } = NetSettings.CheckConstant;
+
+    /// <summary>Raised once per complete received frame, on a socket thread, with the body (id first).</summary>
+    public event Action<Stream> ReceiveMsgEvent
+    {
+        add { lock (_eventGate) _receiveHandlers = [.. _receiveHandlers, value]; }
+        remove
+        {
+            lock (_eventGate)
+            {
+                int at = Array.LastIndexOf(_receiveHandlers, value);
+                if (at >= 0) _receiveHandlers = [.. _receiveHandlers.AsSpan(0, at), .. _receiveHandlers.AsSpan(at + 1)];
+            }
+        }
+    }
+
+    public void SetIpAddress(string host, int port)
+    {
+        _serverDomainName = host ?? "";
+        _serverPort = port;
+    }
+
+    public byte[] EncryptionKey
+    {
+        set => _encryptionKey = value is { Length: > 0 } ? (byte[])value.Clone() : [0];
+    }
+
+    public bool NoDelay
+    {
+        get => _noDelay;
+        set
+        {
+            if (_noDelay == value) return;
+            _noDelay = value;
+            try
+            {
+                if (_link?.socket is { } s) s.NoDelay = value;
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException) { Debugger.LogWarning("NoDelay: " + e.Message); }
+        }
+    }
+
+    public NetState CurNetState
+    {
+        get => (NetState)Volatile.Read(ref _curNetState);
+        set
+        {
+            Interlocked.Exchange(ref _curNetState, (int)value);
+            Debugger.Log("TcpConnect.CurNetState: " + value);
+        }
+    }
+
+    public bool IsConnected
+    {
+        get
+        {
+            try { return _link?.socket?.Connected ?? false; }
+            catch (ObjectDisposedException) { return false; }
+        }
+    }
+
+    public int ReceivedMessageCount => Volatile.Read(ref _receivedMsgCount);
+
+    /// <summary>How far the receive loop is into the current head or body (diagnostics and tests).</summary>
+    internal BufferInfo ReceiveProgress => _link?.bufferInfo ?? default;
+
+    /// <summary>Frames handed to the socket since the last connect.</summary>
+    public int SentMessageCount => _sendMsgCount;
+
+    public void StartConnect()
+    {
+        var state = CurNetState;
+        if (state is NetState.Connecting or NetState.Connected)
+        {
+            Debugger.LogWarning("Tcp is already connected");
+            return;
+        }
+        var old = _link;
+        var link = new Link();
+        _link = link;
+        CloseSocket(old);
+        CurNetState = NetState.Connecting;
+        _sendMsgCount = 0;
+        Interlocked.Exchange(ref _receivedMsgCount, 0);
+        string host = _serverDomainName;
+        int port = _serverPort;
+        _ = Task.Run(() => ConnectAsync(link, host, port));
+    }
+
+    private bool IsCurrent(Link link) => ReferenceEquals(Volatile.Read(ref _link), link);
+
+    private async Task ConnectAsync(Link link, string host, int port)
+    {
+        try
+        {
+            var addresses = await Dns.GetHostAddressesAsync(host).ConfigureAwait(false);
+            if (addresses.Length == 0) throw new SocketException((int)SocketError.HostNotFound);
+            var address = addresses[0];
+            var socket = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp) { NoDelay = _noDelay };
+            lock (link)
+            {
+                if (!IsCurrent(link))
+                {
+                    socket.Dispose();
+                    return;
+                }
+                link.socket = socket;
+            }
+            using var timeout = new CancellationTokenSource(TCP_CONNECT_TIMEOUT);
+            try
+            {
+                await socket.ConnectAsync(address, port, timeout.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                NetDrop(link, "Tcp connect timeout!");
+                return;
+            }
+            if (!IsCurrent(link)) return;
+            if (Interlocked.CompareExchange(ref _curNetState, (int)NetState.Connected, (int)NetState.Connecting) != (int)NetState.Connecting) return;
+            Debugger.Log("TcpConnect.CurNetState: " + NetState.Connected);
+            await ReceiveLoop(link, socket).ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            NetDrop(link, e.Message);
+        }
+    }
+
+    private bool Live(Link link) => IsCurrent(link) && CurNetState == NetState.Connected;
+
+    private async Task ReceiveLoop(Link link, Socket socket)
+    {
+        while (Live(link))
+        {
+            link.bufferInfo = new BufferInfo { bufferSize = 4, readSize = 0 };
+            while (link.bufferInfo.readSize < 4)
+            {
+                int n = await socket.ReceiveAsync(link.tcpHeadBuffer.AsMemory(link.bufferInfo.readSize, 4 - link.bufferInfo.readSize), SocketFlags.None).ConfigureAwait(false);
+                if (!Live(link)) return;
+                if (n == 0)
+                {
+                    NetDrop(link, "Connection closed by the server");
+                    return;
+                }
+                link.bufferInfo.readSize += n;
+            }
+            int head = SerializeUtils.ReadInt(link.tcpHeadBuffer);
+            int length = head & 0xFFFFFF;
+            link.bufferInfo = new BufferInfo { bufferSize = length, readSize = 0, specialFlag = (head >> 24) & 0xFF };
+            if (length == 0 || length >= NetDefine.MAX_REVEIVE_BUFFER_LENGTH)
+            {
+                NetDrop(link, $"Invalid Message size: {length}!");
+                return;
+            }
+            while (link.bufferInfo.readSize < length)
+            {
+                int n = await socket.ReceiveAsync(link.receiveBuffer.AsMemory(link.bufferInfo.readSize, length - link.bufferInfo.readSize), SocketFlags.None).ConfigureAwait(false);
+                if (!Live(link)) return;
+                if (n == 0)
+                {
+                    NetDrop(link, "Connection closed by the server");
+                    return;
+                }
+                link.bufferInfo.readSize += n;
+            }
+            DeliverFrame(link, length, link.bufferInfo.specialFlag);
+            Interlocked.Increment(ref _receivedMsgCount);
+        }
+    }
+
+    private void DeliverFrame(Link link, int length, int flags)
+    {
+        if ((flags & FrameCodec.FLAG_SCRAMBLED) != 0 && length > 4)
+            FrameCodec.Scramble(link.receiveBuffer.AsSpan(4, length - 4), _encryptionKey);
+        MemoryStream body;
+        if ((flags & FrameCodec.FLAG_COMPRESSED) != 0)
+        {
+            if (!DotNetZlib.UnCompress(link.receiveBuffer, length, link.uncompressedStream))
+            {
+                EngineLog.Warning("Dropped a frame whose body does not inflate");
+                return;
+            }
+            body = link.uncompressedStream;
+        }
+        else
+        {
+            body = new MemoryStream(link.receiveBuffer, 0, length, writable: false);
+        }
+        var handlers = Volatile.Read(ref _receiveHandlers);
+        foreach (var handler in handlers)
+        {
+            body.Position = 0;
+            try { handler(body); }
+            catch (Exception e) { EngineLog.Error("Frame handler failed: " + e.Message); }
+        }
+    }
+
+    /// <summary>
+    /// Frames and sends one message. Returns whether it was handed to the socket: false when the link is not
+    /// connected, the message does not serialize or its frame is too large.
+    /// </summary>
+    public bool SendMessage(Message message, bool scramble)
+    {
+        var link = _link;
+        if (CurNetState != NetState.Connected || link?.socket == null)
+        {
+            Debugger.LogWarning($"Send message {message.GetType().Name} failed, tcp not connected!");
+            return false;
+        }
+        _sendStream.Position = 0;
+        _sendStream.SetLength(0);
+        Span<byte> zeros = stackalloc byte[FrameCodec.SEND_HEAD_LENGTH];
+        zeros.Clear();
+        _sendStream.Write(zeros);
+        try
+        {
+            message.Serialize(_sendStream);
+        }
+        catch (NotSupportedException)
+        {
+            Debugger.LogWarning("Message size exceed the MAX_SEND_BUFFER_LENGTH!");
+            return false;
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error($"Message {message} failed to serialize: {e.Message}");
+            return false;
+        }
+        int length = (int)_sendStream.Length;
+        if (length >= NetDefine.MAX_SEND_BUFFER_LENGTH)
+        {
+            Debugger.LogWarning("Message size exceed the MAX_SEND_BUFFER_LENGTH!");
+            return false;
+        }
+        var frame = FrameCodec.EncodeClientFrame(message.GetId(), _sendBuffer.AsSpan(FrameCodec.SEND_HEAD_LENGTH, length - FrameCodec.SEND_HEAD_LENGTH),
+            _sendMsgCount, CheckConstant, _encryptionKey, scramble);
+        _sendMsgCount++;
+        bool start;
+        lock (link)
+        {
+            link.sendQueue.Enqueue(frame);
+            start = !link.sending;
+            if (start) link.sending = true;
+        }
+        if (start) _ = Task.Run(() => SendPump(link));
+        return true;
+    }
+
+    // One writer per link keeps frames in the order they were counted.
+    private async Task SendPump(Link link)
+    {
+        while (true)
+        {
+            byte[] frame;
+            Socket? socket;
+            lock (link)
+            {
+                if (link.sendQueue.Count == 0 || !Live(link))
+                {
+                    link.sendQueue.Clear();
+                    link.sending = false;
+                    return;
+                }
+                frame = link.sendQueue.Dequeue();
+                socket = link.socket;
+            }
+            try
+            {
+                if (socket == null) throw new InvalidOperationException("no socket");
+                int sent = 0;
+                while (sent < frame.Length)
+                {
+                    int n = await socket.SendAsync(frame.AsMemory(sent), SocketFlags.None).ConfigureAwait(false);
+                    if (n == 0)
+                    {
+                        NetDrop(link, "Failed to send msg.");
+                        break;
+                    }
+                    sent += n;
+                }
+            }
+            catch (Exception e)
+            {
+                NetDrop(link, e.Message);
+            }
+        }
+    }
+
+    public void CloseConnect()
+    {
+        var link = _link;
+        if (link?.socket == null || CurNetState == NetState.Disconnected) return;
+        CurNetState = NetState.Disconnected;
+        _link = null;
+        CloseSocket(link);
+    }
+
+    private static void CloseSocket(Link? link)
+    {
+        Socket? socket;
+        if (link == null) return;
+        lock (link) socket = link.socket;
+        if (socket == null) return;
+        try
+        {
+            if (socket.Connected) socket.Shutdown(SocketShutdown.Both);
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
+        socket.Dispose();
+    }
+
+    /// <summary>The reason of the last drop, for diagnostics.</summary>
+    public string LastDropReason { get; private set; } = "";
+
+    public void NetDrop(string error)
+    {
+        var link = _link;
+        if (link != null) NetDrop(link, error);
+        else
+        {
+            LastDropReason = error;
+            CurNetState = NetState.Droped;
+        }
+    }
+
+    private void NetDrop(Link link, string error)
+    {
+        if (!IsCurrent(link)) return;
+        var state = CurNetState;
+        if (state is NetState.Disconnected or NetState.Droped) return;
+        LastDropReason = error;
+        Debugger.LogWarning($"Network dropped, error: {error}");
+        CurNetState = NetState.Droped;
+    }
+
+    public void TcpKeepAliveTimeout() => NetDrop("KeepAlive Test timeout!");
+}

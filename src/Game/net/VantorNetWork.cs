@@ -1,0 +1,336 @@
+using System.Text;
+using Engine.Core;
+using Game.Core;
+
+namespace Game.Net;
+
+/// <summary>
+/// The client's network manager. Owns the connection and the message registry; every request goes out through
+/// <see cref="SendMessage"/>. Its tick dispatches received messages, times out request locks, keeps the link
+/// alive and notices drops; messages that could not go out during a drop wait for a resend after reconnecting.
+/// </summary>
+public sealed class VantorNetWork : Singleton<VantorNetWork>
+{
+    public const float PROTOCAL_PROCESS_INTERVAL = 0.2f;
+    public const float LOCK_TIME = 10f;
+
+    public event Action? OnConnectedEvent;
+    /// <summary>Raised on every tick while the link is dropped; the argument tells whether messages wait to be resent.</summary>
+    public event Action<bool>? OnNetDropedEvent;
+    public event Action<LockMsgStatus>? OnLockMsgStatusChangeEvent;
+    public event Action<LockMsgInfo>? OnLockMsgTimeOutEvent;
+
+    public float keepAliveIdle = 10f;
+    public float keepAliveWait = 5f;
+    public string encryptionKey = NetSettings.EncryptionKey;
+
+    private string _ipAddress = "";
+    private int _port;
+    private TcpConnect _tcpConnection = null!;
+    private Protocol _protocol = null!;
+    private float _nextTickTime;
+    private bool _isRunning;
+    private bool _isConnected;
+    private bool _isNetDroped;
+    private readonly List<Message> _failedToSendMessageList = [];
+    private int _receivedMsgCount;
+    private int _isNewMsgReceived;
+    private float _lastReceivedTime;
+    private float _keepAliveSendTime;
+    private readonly ReqKeepAliveMessage _reqKeepAliveMsg = new();
+    private readonly Dictionary<Type, LockMsgInfo> _lockMsgDic = [];
+    private LockMsgInfo? _curLockMsgInfo;
+    private LockMsgStatus _curLockStatus = LockMsgStatus.Unlock;
+    private float _lockMsgOverTime;
+
+    public Protocol Protocol => _protocol;
+    public TcpConnect TcpConnection => _tcpConnection;
+    public NetState CurNetState => _tcpConnection.CurNetState;
+    public int ReceivedMessageCount => _receivedMsgCount;
+    public LockMsgInfo? CurLockMsgInfo => _curLockMsgInfo;
+    public bool IsRunning => _isRunning;
+    public int FailedToSendMessageCount => _failedToSendMessageList.Count;
+
+    public string IPAddress
+    {
+        get => _ipAddress;
+        set => _ipAddress = value ?? "";
+    }
+
+    public int Port
+    {
+        get => _port;
+        set => _port = value;
+    }
+
+    public bool IsNewMsgReceived
+    {
+        get => Volatile.Read(ref _isNewMsgReceived) != 0;
+        private set => Interlocked.Exchange(ref _isNewMsgReceived, value ? 1 : 0);
+    }
+
+    public LockMsgStatus LockStatus
+    {
+        get => _curLockStatus;
+        private set
+        {
+            if (_curLockStatus == value) return;
+            _curLockStatus = value;
+            Debugger.Log($"~~~Message {_curLockMsgInfo?.MsgType.Name} lock state changed {value}, {Time.RealtimeSinceStartup}!~~~");
+            Raise(OnLockMsgStatusChangeEvent, value);
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        var modules = NetModules.All;
+        _protocol = new Protocol(modules);
+        _tcpConnection = new TcpConnect { EncryptionKey = Encoding.UTF8.GetBytes(encryptionKey) };
+        _tcpConnection.ReceiveMsgEvent += OnReceiveFrame;
+        _protocol.OnReceiveMsgEvent += OnReceiveMsg;
+        foreach (var module in modules) module.RegistLocks(this);
+        _nextTickTime = Time.UnscaledTime;
+    }
+
+    protected override void OnDestroy()
+    {
+        _tcpConnection.ReceiveMsgEvent -= OnReceiveFrame;
+        _protocol.OnReceiveMsgEvent -= OnReceiveMsg;
+        _tcpConnection.CloseConnect();
+        base.OnDestroy();
+    }
+
+    // Socket thread: any frame proves the link alive, whether or not it decodes.
+    private void OnReceiveFrame(Stream stream)
+    {
+        IsNewMsgReceived = true;
+        _protocol.ReceiveProtocol(stream);
+    }
+
+    protected override void Update()
+    {
+        float now = Time.UnscaledTime;
+        if (now < _nextTickTime) return;
+        _nextTickTime += PROTOCAL_PROCESS_INTERVAL;
+        if (_nextTickTime < now) _nextTickTime = now;
+        OnTick();
+    }
+
+    /// <summary>The 0.2 s network tick.</summary>
+    public void OnTick()
+    {
+        float now = Time.UnscaledTime;
+        if (_curLockStatus == LockMsgStatus.Lock && _curLockMsgInfo != null && now >= _lockMsgOverTime)
+        {
+            var info = _curLockMsgInfo;
+            Raise(OnLockMsgTimeOutEvent, info);
+            EngineLog.Warning($"Send msg {info.MsgType.Name}<-->{info.ResMsgType.Name} timeout!");
+            LockStatus = LockMsgStatus.TimeOut;
+            _curLockMsgInfo = null;
+        }
+
+        _protocol.ProcessProtocol(false);
+
+        var state = _tcpConnection.CurNetState;
+        if (state == NetState.Connected)
+        {
+            if (!_isConnected)
+            {
+                _isConnected = true;
+                _isNetDroped = false;
+                Raise(OnConnectedEvent);
+            }
+            CheckKeepAlive(now);
+        }
+        else if (state == NetState.Droped)
+        {
+            OnNetDroped();
+        }
+    }
+
+    private void CheckKeepAlive(float now)
+    {
+        bool got = IsNewMsgReceived;
+        if (got) _lastReceivedTime = now;
+        if (_keepAliveSendTime > 0f)
+        {
+            if (got)
+            {
+                _keepAliveSendTime = 0f;
+                IsNewMsgReceived = false;
+                return;
+            }
+            if (now - _keepAliveSendTime > keepAliveWait)
+            {
+                _tcpConnection.TcpKeepAliveTimeout();
+                _keepAliveSendTime = 0f;
+            }
+        }
+        if (_keepAliveSendTime <= 0f && now - _lastReceivedTime > keepAliveIdle && _tcpConnection.CurNetState == NetState.Connected)
+        {
+            // A clock at exactly 0 would read as "none outstanding".
+            _keepAliveSendTime = Math.Max(now, float.Epsilon);
+            SendMessage(_reqKeepAliveMsg, false);
+            Debugger.Log("Send keep alive msg: " + now);
+        }
+        if (got) IsNewMsgReceived = false;
+    }
+
+    public void StartNetWork()
+    {
+        if (_isRunning) return;
+        _isRunning = true;
+        _isConnected = false;
+        _tcpConnection.SetIpAddress(_ipAddress, _port);
+        _tcpConnection.StartConnect();
+        _receivedMsgCount = 0;
+        _keepAliveSendTime = 0f;
+        IsNewMsgReceived = false;
+        _lastReceivedTime = Time.UnscaledTime;
+    }
+
+    public void StopNetWork()
+    {
+        if (!_isRunning) return;
+        _isRunning = false;
+        _isConnected = false;
+        _tcpConnection.CloseConnect();
+        _protocol.Clear();
+        if (_curLockStatus == LockMsgStatus.Lock && _curLockMsgInfo != null)
+        {
+            Raise(OnLockMsgTimeOutEvent, _curLockMsgInfo);
+            LockStatus = LockMsgStatus.Unlock;
+            _curLockMsgInfo = null;
+        }
+    }
+
+    /// <summary>
+    /// Sends a request; <paramref name="enableEncryption"/> scrambles its fields. Returns whether it went out.
+    /// During a drop it is kept for <see cref="ResendFailedToSendMessage"/>; a request whose lock is held is skipped.
+    /// </summary>
+    public bool SendMessage(Message message, bool enableEncryption = false)
+    {
+        var state = _tcpConnection.CurNetState;
+        if (state == NetState.Droped)
+        {
+            OnNetDroped(message);
+            return false;
+        }
+        if (_isNetDroped)
+        {
+            AddFailedToSendMessage(message);
+            return false;
+        }
+        if (state != NetState.Connected)
+        {
+            Debugger.LogWarning($"Send message {message.GetType().Name} failed, tcp not connected!");
+            return false;
+        }
+        if (_lockMsgDic.TryGetValue(message.GetType(), out var info))
+        {
+            if (_curLockStatus == LockMsgStatus.Lock)
+            {
+                EngineLog.Warning($"Network is in lock mode {_curLockMsgInfo?.MsgType.Name}, skip msg {message.GetType().Name} ({message.GetId()}).");
+                return false;
+            }
+            SetLockStatus(info);
+        }
+        bool sent = _tcpConnection.SendMessage(message, enableEncryption);
+        if (_tcpConnection.CurNetState == NetState.Droped)
+        {
+            OnNetDroped(message);
+            return false;
+        }
+        return sent;
+    }
+
+    public void ResendFailedToSendMessage()
+    {
+        if (_failedToSendMessageList.Count == 0) return;
+        Debugger.LogWarning($"Resend failed to send message!: {Time.UnscaledTime} ");
+        foreach (var message in _failedToSendMessageList) _tcpConnection.SendMessage(message, false);
+        _failedToSendMessageList.Clear();
+    }
+
+    public void ClearFailedToSendMessage()
+    {
+        if (_failedToSendMessageList.Count == 0) return;
+        Debugger.LogWarning($"Clear failed to send message!: {Time.UnscaledTime}");
+        _failedToSendMessageList.Clear();
+    }
+
+    public void AddFailedToSendMessage(Message message)
+    {
+        Debugger.LogWarning($"Failed to send msg {message}, invalid network state: {_tcpConnection.CurNetState}.");
+        _failedToSendMessageList.Add(message);
+    }
+
+    public void OnNetDroped()
+    {
+        _isNetDroped = true;
+        Debugger.LogWarning($"Net droped, failed to send message count {_failedToSendMessageList.Count}");
+        Raise(OnNetDropedEvent, _failedToSendMessageList.Count > 0);
+    }
+
+    public void OnNetDroped(Message message)
+    {
+        AddFailedToSendMessage(message);
+        OnNetDroped();
+    }
+
+    public void RegistLockMsg(Type msgType, float lockTime, Type resMsgType)
+    {
+        if (_lockMsgDic.ContainsKey(msgType))
+        {
+            Debugger.LogWarning($"Lock msg {msgType.Name} already exist!");
+            return;
+        }
+        _lockMsgDic[msgType] = new LockMsgInfo(msgType, lockTime, resMsgType);
+    }
+
+    /// <summary>The request <typeparamref name="TReq"/> holds the connection until a <typeparamref name="TRes"/> arrives or 10 s pass.</summary>
+    public void RegistLockMsg<TReq, TRes>() where TReq : Message where TRes : Message =>
+        RegistLockMsg(typeof(TReq), LOCK_TIME, typeof(TRes));
+
+    public LockMsgInfo? GetLockMsgInfo(Type msgType) => _lockMsgDic.GetValueOrDefault(msgType);
+
+    public void SetLockStatus(LockMsgInfo msgInfo)
+    {
+        _curLockMsgInfo = msgInfo;
+        _lockMsgOverTime = Time.UnscaledTime + msgInfo.LockTime;
+        LockStatus = LockMsgStatus.Lock;
+    }
+
+    // Main thread, just before the message's handlers: the lock is released first, so a handler may send the next locked request.
+    private void OnReceiveMsg(Message message)
+    {
+        IsNewMsgReceived = true;
+        if (!_protocol.IsInsignificantProtocol(message.GetId())) _receivedMsgCount++;
+        if (_curLockStatus == LockMsgStatus.Lock && _curLockMsgInfo != null && message.GetType() == _curLockMsgInfo.ResMsgType)
+        {
+            LockStatus = LockMsgStatus.Unlock;
+            _curLockMsgInfo = null;
+        }
+    }
+
+    private static void Raise(Action? handlers)
+    {
+        if (handlers == null) return;
+        foreach (var h in handlers.GetInvocationList())
+        {
+            try { ((Action)h)(); }
+            catch (Exception e) { EngineLog.Error("Network event handler failed: " + e); }
+        }
+    }
+
+    private static void Raise<T>(Action<T>? handlers, T value)
+    {
+        if (handlers == null) return;
+        foreach (var h in handlers.GetInvocationList())
+        {
+            try { ((Action<T>)h)(value); }
+            catch (Exception e) { EngineLog.Error("Network event handler failed: " + e); }
+        }
+    }
+}

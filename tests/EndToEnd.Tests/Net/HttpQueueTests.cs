@@ -1,0 +1,92 @@
+using Engine.Hosting;
+using Game.Net;
+using LocalServer;
+
+namespace EndToEnd.Tests.Net;
+
+public sealed class HttpQueueTests : IDisposable
+{
+    private readonly HeadlessHost host = new() { FrameTime = 0.05f };
+    private readonly HttpEndpoints http = HttpEndpoints.OnFreePort();
+    private readonly AutoResetEvent activity = new(false);
+    private readonly HttpSynRequestMgr queue;
+    private readonly int mainThread = Environment.CurrentManagedThreadId;
+
+    public HttpQueueTests()
+    {
+        http.Activity += () => activity.Set();
+        http.Map("/list", r => (200, "servers " + r.Method));
+        http.Map("/third", _ => (200, "third"));
+        http.Map("/fail", _ => (500, "broken"));
+        http.Map("/form", r => (200, r.ContentType + "|" + r.Body));
+        http.Hang("/hang");
+        http.Start();
+        queue = HttpSynRequestMgr.Instance;
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        http.Dispose();
+        activity.Dispose();
+    }
+
+    private string Url(string path) => new Uri(http.BaseUri, path).ToString();
+
+    private void StepUntil(Func<bool> condition, string what)
+    {
+        for (int i = 0; i < 400; i++)
+        {
+            if (condition()) return;
+            host.Step();
+            if (!condition()) activity.WaitOne(25);
+        }
+        if (!condition()) throw new TimeoutException("still waiting: " + what);
+    }
+
+    [Fact]
+    public void At_most_two_requests_run_and_callbacks_come_on_the_main_thread()
+    {
+        var results = new List<(string tag, bool ok, string text, int thread)>();
+        Action<bool, string> Cb(string tag) => (ok, text) => results.Add((tag, ok, text, Environment.CurrentManagedThreadId));
+        queue.MaxWaitMilliseconds = 1500;
+        Assert.True(queue.StartHttpRequest(Url("/list"), Cb("first")));
+        Assert.True(queue.StartHttpRequest(Url("/hang"), Cb("hang")));
+        Assert.True(queue.StartHttpRequest(Url("/third"), Cb("third")));
+        host.Step();
+        Assert.Equal(2, queue.RequestingCount);
+        Assert.Equal(3, queue.QueuedCount);
+
+        StepUntil(() => results.Count == 2, "first and third answered");
+        Assert.Equal([("first", true, "servers GET"), ("third", true, "third")], results.Select(r => (r.tag, r.ok, r.text)));
+        Assert.DoesNotContain(http.Requests.Take(2), r => r.Path == "/third");
+
+        StepUntil(() => results.Count == 3, "hung request timed out");
+        Assert.Equal(("hang", false, ""), (results[2].tag, results[2].ok, results[2].text));
+        Assert.All(results, r => Assert.Equal(mainThread, r.thread));
+        StepUntil(() => queue.QueuedCount == 0, "queue empty");
+    }
+
+    [Fact]
+    public void Posts_carry_the_form_type_and_errors_report_failure()
+    {
+        var results = new List<(bool ok, string text)>();
+        queue.StartHttpRequest(Url("/form"), (ok, t) => results.Add((ok, t)), "a=1&b=%C3%A9");
+        queue.StartHttpRequest(Url("/fail"), (ok, t) => results.Add((ok, t)));
+        queue.StartHttpRequest(Url("/missing"), (ok, t) => results.Add((ok, t)));
+        StepUntil(() => results.Count == 3, "three answers");
+        Assert.Contains((true, "application/x-www-form-urlencoded;charset=UTF-8|a=1&b=%C3%A9"), results);
+        Assert.Equal(2, results.Count(r => r == (false, "")));
+        Assert.Equal("POST", http.Requests.Single(r => r.Path == "/form").Method);
+    }
+
+    [Fact]
+    public void An_empty_url_is_refused_without_a_callback()
+    {
+        bool called = false;
+        Assert.False(queue.StartHttpRequest("", (_, _) => called = true));
+        host.StepFrames(5);
+        Assert.False(called);
+        Assert.Equal(0, queue.QueuedCount);
+    }
+}

@@ -1,0 +1,162 @@
+using Game.Net;
+
+namespace Game.Tests.Net;
+
+public class CodecTests
+{
+    private static byte[] Bytes(Action<Stream> write)
+    {
+        using var ms = new MemoryStream();
+        write(ms);
+        return ms.ToArray();
+    }
+
+    private static byte[] Hex(string hex) => Convert.FromHexString(hex.Replace(" ", "").Replace("|", ""));
+
+    [Theory]
+    [InlineData("WriteByte300", "2C")]
+    [InlineData("NullString", "00000000")]
+    [InlineData("TwoThreeByteChars", "00000006 E4B896 E7958C")]
+    [InlineData("Bytes3", "00000003 010203")]
+    [InlineData("IntMin", "80000000")]
+    [InlineData("ShortMinusOne", "FFFF")]
+    [InlineData("LongMax", "7FFFFFFFFFFFFFFF")]
+    public void Writers_lay_out_big_endian_bytes(string shape, string hex)
+    {
+        byte[] got = shape switch
+        {
+            "WriteByte300" => Bytes(s => SerializeUtils.WriteByte(s, 300)),
+            "NullString" => Bytes(s => SerializeUtils.WriteString(s, null)),
+            "TwoThreeByteChars" => Bytes(s => SerializeUtils.WriteString(s, "\u4e16\u754c")),
+            "Bytes3" => Bytes(s => SerializeUtils.WriteBytes(s, [1, 2, 3])),
+            "IntMin" => Bytes(s => SerializeUtils.WriteInt(s, int.MinValue)),
+            "ShortMinusOne" => Bytes(s => SerializeUtils.WriteShort(s, -1)),
+            "LongMax" => Bytes(s => SerializeUtils.WriteLong(s, long.MaxValue)),
+            _ => throw new ArgumentException(shape),
+        };
+        Assert.Equal(Hex(hex), got);
+    }
+
+    [Fact]
+    public void Error_message_decodes_from_its_documented_body()
+    {
+        var body = Hex("00 00 00 05 | 00 00 00 2A | 00 02 | 00 00 00 01 41 | 00 00 00 00");
+        var m = new ResErrorMessage();
+        m.Deserialize(new MemoryStream(body));
+        Assert.Equal(5, m.SystemType);
+        Assert.Equal(42, m.ErrorId);
+        Assert.Equal(["A", ""], m.ErrorMsgParam);
+        Assert.Equal(201101, m.GetId());
+        Assert.Equal(body, Bytes(m.Serialize));
+    }
+
+    [Theory]
+    [InlineData("0000")]
+    [InlineData("FFFF")]
+    [InlineData("8000")]
+    public void Zero_or_negative_list_count_reads_no_elements(string count)
+    {
+        var m = new ResErrorMessage();
+        var s = new MemoryStream(Hex("00000001 00000002" + count + "DEADBEEF"));
+        m.Deserialize(s);
+        Assert.Empty(m.ErrorMsgParam);
+        Assert.Equal(10, s.Position);
+    }
+
+    [Fact]
+    public void Messages_without_fields_have_empty_bodies()
+    {
+        Assert.Empty(Bytes(new ReqKeepAliveMessage().Serialize));
+        Assert.Equal(100204, new ReqKeepAliveMessage().GetId());
+        Assert.Equal(100108, new ResKeepAliveMessage().GetId());
+    }
+
+    public static TheoryData<string, ReqSampleMessage> Samples()
+    {
+        var data = new TheoryData<string, ReqSampleMessage>();
+        data.Add("defaults", new ReqSampleMessage());
+        var max = new ReqSampleMessage
+        {
+            Int = int.MaxValue, Short = short.MaxValue, Long = long.MaxValue, Byte = 255,
+            Text = new string('x', 70000), Data = new byte[5000], Kind = SampleKind.Last,
+        };
+        max.Bean.Level = int.MaxValue;
+        max.Bean.Values.Add(long.MinValue);
+        max.Bean.Values.Add(long.MaxValue);
+        for (int i = 0; i < short.MaxValue; i++) max.Bytes.Add((byte)i);
+        data.Add("maxima", max);
+        var min = new ReqSampleMessage
+        {
+            Int = int.MinValue, Short = short.MinValue, Long = long.MinValue, Byte = 0,
+            Text = "h\u00e9llo \u4e16\u754c \U0001F600", Data = [0xFF], Kind = SampleKind.None,
+        };
+        min.Ints.AddRange([int.MinValue, -1, 0, int.MaxValue]);
+        min.Texts.AddRange(["", "a", new string('\u00e9', 3000)]);
+        for (int i = 0; i < 3; i++)
+        {
+            var b = new SampleBean { Level = -i, Name = "bean" + i };
+            b.Values.Add(i);
+            min.Beans.Add(b);
+        }
+        min.Beans.Add(new SampleBean());
+        data.Add("minima and nesting", min);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Samples))]
+    public void Every_shape_round_trips_byte_exact(string name, ReqSampleMessage original)
+    {
+        var bytes = Bytes(original.Serialize);
+        var copy = new ReqSampleMessage();
+        var s = new MemoryStream(bytes);
+        copy.Deserialize(s);
+        Assert.True(s.Position == s.Length, name + ": bytes left over");
+        Assert.Equal(bytes, Bytes(copy.Serialize));
+        Assert.Equal(original.Text ?? "", copy.Text);
+        Assert.Equal(original.Long, copy.Long);
+        Assert.Equal(original.Kind, copy.Kind);
+        Assert.Equal(original.Beans.Count, copy.Beans.Count);
+    }
+
+    [Fact]
+    public void A_list_longer_than_its_16_bit_count_is_refused_not_cut()
+    {
+        var m = new ReqSampleMessage();
+        for (int i = 0; i <= short.MaxValue; i++) m.Ints.Add(i);
+        Assert.Throws<InvalidOperationException>(() => Bytes(m.Serialize));
+    }
+
+    [Theory]
+    [InlineData("7FFFFFFF")]            // string claims 2 GiB
+    [InlineData("00000010 4142")]       // string claims more than remains
+    [InlineData("FFFFFFFF")]            // negative length
+    public void String_lengths_are_checked_against_what_remains(string body)
+    {
+        var s = new MemoryStream(Hex(body));
+        Assert.Throws<MessageDecodeException>(() => SerializeUtils.ReadString(s));
+    }
+
+    [Fact]
+    public void Byte_array_and_list_counts_are_checked_against_what_remains()
+    {
+        Assert.Throws<MessageDecodeException>(() => SerializeUtils.ReadBytes(new MemoryStream(Hex("7FFFFFFF 00"))));
+        // 32767 ints would need 131068 bytes; only 4 follow.
+        var m = new ResErrorMessage();
+        Assert.Throws<MessageDecodeException>(() => m.Deserialize(new MemoryStream(Hex("00000001 00000002 7FFF 00000000"))));
+    }
+
+    [Fact]
+    public void Every_truncation_of_a_body_is_a_decode_error()
+    {
+        var full = new ReqSampleMessage { Text = "abc", Data = [1, 2] };
+        full.Ints.Add(7);
+        full.Beans.Add(new SampleBean { Name = "n" });
+        var bytes = Bytes(full.Serialize);
+        for (int cut = 0; cut < bytes.Length; cut++)
+        {
+            var s = new MemoryStream(bytes, 0, cut);
+            Assert.Throws<MessageDecodeException>(() => new ReqSampleMessage().Deserialize(s));
+        }
+    }
+}

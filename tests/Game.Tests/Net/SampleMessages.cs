@@ -1,0 +1,49 @@
+using Game.Net;
+
+namespace Game.Tests.Net;
+
+public enum SampleKind : short
+{
+    None = 0,
+    First = 1,
+    Last = short.MaxValue,
+}
+
+[MessageBean]
+public sealed partial class SampleBean
+{
+    private int _level;
+    private string _name = "";
+    private readonly List<long> _values = [];
+}
+
+/// <summary>Every wire shape the generator supports, in one message.</summary>
+[Message(990201)]
+public sealed partial class ReqSampleMessage : Message
+{
+    private int _int;
+    private short _short;
+    private long _long;
+    private byte _byte;
+    private string? _text;
+    private byte[] _data = [];
+    private SampleKind _kind;
+    private SampleBean _bean = new();
+    private readonly List<int> _ints = [];
+    private readonly List<string> _texts = [];
+    private readonly List<SampleBean> _beans = [];
+    private readonly List<byte> _bytes = [];
+}
+
+[Message(990101)]
+public sealed partial class ResSampleMessage : Message
+{
+    private int _value;
+    private string _text = "";
+}
+
+[Message(990102)]
+public sealed partial class ResOtherSampleMessage : Message
+{
+    private long _value;
+}
