@@ -32,6 +32,12 @@ public static class PlatformHooks
     /// <summary>The current server's name (login screen choice).</summary>
     public static Func<string> CurServerName { get; set; } = static () => "";
     public static Func<bool> IsInBattle { get; set; } = static () => false;
+    /// <summary>The game account id of the login.</summary>
+    public static Func<long> AccountId { get; set; } = static () => 0;
+    /// <summary>The login manager's logout (the reason "SwitchAccount" asks for another account).</summary>
+    public static Action<string> Logout { get; set; } = static reason => EngineLog.Warning("Logout asked with no login manager: " + reason);
+    /// <summary>Opens another panel by name (customer service, explanation, rename).</summary>
+    public static Action<string> OpenPanel { get; set; } = static name => EngineLog.Info("[panel] " + name);
 
     /// <summary>A one-button message with a localised text.</summary>
     public static Action<string> ShowMessage { get; set; } = static text => EngineLog.Info("[message] " + text);
@@ -48,10 +54,13 @@ public static class PlatformHooks
     public static event Callback<int, int>? OnPlayerAttributeChangedEvent;
     /// <summary>The server reported a recharge.</summary>
     public static event Callback<RechargeResult>? OnRechargeSuccessEvent;
+    /// <summary>A battle ended.</summary>
+    public static event Callback? OnBattleEndEvent;
     /// <summary>A feature's unlock state changed: system type, unlocked, offset.</summary>
     public static event Callback<int, bool, int>? OnSystemUnlockStateChangedEvent;
 
     public static void RaisePlayerAttributeChanged(int attributeType, int change) => OnPlayerAttributeChangedEvent?.Invoke(attributeType, change);
+    public static void RaiseBattleEnd() => OnBattleEndEvent?.Invoke();
     public static void RaiseRechargeSuccess(RechargeResult result) => OnRechargeSuccessEvent?.Invoke(result);
     public static void RaiseSystemUnlockStateChanged(int systemType, bool unlocked, int offset) =>
         OnSystemUnlockStateChangedEvent?.Invoke(systemType, unlocked, offset);
@@ -67,6 +76,9 @@ public static class PlatformHooks
         IsReconnectAutoLogin = IsReconnectLogin = IsCreatePlayerSuccess = IsInBattle = static () => false;
         PlatformId = GangLeaderAccountName = CurServerName = static () => "";
         RoleCreateTime = static () => 0;
+        AccountId = static () => 0;
+        Logout = static reason => EngineLog.Warning("Logout asked with no login manager: " + reason);
+        OpenPanel = static name => EngineLog.Info("[panel] " + name);
         ShowMessage = static text => EngineLog.Info("[message] " + text);
         ShowReward = static _ => false;
         UpdateSystemUnlockState = static (_, _, _) => { };
@@ -75,5 +87,6 @@ public static class PlatformHooks
         OnPlayerAttributeChangedEvent = null;
         OnRechargeSuccessEvent = null;
         OnSystemUnlockStateChangedEvent = null;
+        OnBattleEndEvent = null;
     }
 }
