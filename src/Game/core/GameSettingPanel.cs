@@ -47,7 +47,7 @@ public sealed class GameSettingPanel : ToolWindow
         var mgr = Mgr;
         var setting = mgr?.GameSetting;
         if (mgr == null || setting == null) return;
-        var w = Frame(gui, 620, 430, "Settings");
+        var w = Frame(gui, 620, 390, "Settings");
         float x = w.X + 30, y = w.Y + 64, labelW = 170;
 
         gui.Label(x, y + 4, "Music");

@@ -138,12 +138,14 @@ public sealed class ProfilerDebugger : Renderer
         }
         if (!_expansion) return;
         float x = FpsButton.XMax + 6;
+        gui.FontSize = 12f;
         foreach (var page in Enum.GetValues<DebugType>())
         {
-            var r = new RectF(x, FpsButton.Y, 78, 30);
+            var r = new RectF(x, FpsButton.Y, 80, 30);
             if (gui.Button(r, page.ToString(), null, _debugType == page)) _debugType = page;
-            x += 82;
+            x += 83;
         }
+        gui.FontSize = 14f;
         var body = new RectF(_windowRect.X + 10, FpsButton.YMax + 8, _windowRect.Width - 20, _windowRect.YMax - FpsButton.YMax - 16);
         context.Renderer.PushClip(body);
         try
@@ -207,6 +209,12 @@ public sealed class ProfilerDebugger : Renderer
         "Error" => _showErrorLog,
         _ => _showFatalLog,
     };
+
+    public void Expand()
+    {
+        _expansion = true;
+        _windowRect = _windowRect with { Width = 600, Height = 360 };
+    }
 
     public void Clear()
     {
