@@ -67,6 +67,14 @@ public sealed class ConnectorTests : PlatformFixture
     }
 
     [Fact]
+    public void The_manager_owner_starts_the_connector_it_finds()
+    {
+        InitPlatform("SDK");
+        GameManager.Instance.OnGameStart(true);
+        Assert.Equal(["1"], RoleRecords().Select(r => r["type"]));
+    }
+
+    [Fact]
     public void The_role_record_has_its_keys_in_order_and_guild_defaults()
     {
         StartSdk();

@@ -132,7 +132,7 @@ public sealed class LengJingConnector : Component, SDKConnectorInterface
     public void onLoginFailed(string json)
     {
         var d = JsonRecord.Read(json);
-        if (Global.LOG) EngineLog.Info(json + " failtips:" + d?.Get("failtips") + " customparmas:" + d?.Get("customparams"));
+        if (Global.LOG) EngineLog.Info(LoginRedaction.RedactJson(json) + " failtips:" + d?.Get("failtips") + " customparmas:" + d?.Get("customparams"));
     }
 
     public void onLogout(string msg)

@@ -35,6 +35,8 @@ public sealed class NotificationManager : Singleton<NotificationManager>
         base.Awake();
         _initializer = GameInitializer.RawInstance;
         if (_initializer != null) _initializer.GameInitEvent += OnGameInit;
+        // Made during the managers' init (by the settings), the init event is already under way and would be missed.
+        if (_initializer?.IsGameInit == true || GameManager.RawInstance is { CurGameState: >= GameState.Init }) OnGameInit();
     }
 
     public void OnGameInit()

@@ -90,6 +90,7 @@ public static class PlatformUtil
             EngineObject.DontDestroyOnLoad(Adapter_Go);
         }
         GameServices.Platform = PlatformService.Instance;
+        _ = NotificationManager.Instance;
     }
 
     /// <summary>The platform a configuration text names: a name or number of <see cref="Platform"/>; anything else is Default.</summary>
