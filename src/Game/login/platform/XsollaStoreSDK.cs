@@ -17,6 +17,8 @@ public static class XsollaStoreSDK
 
     private static Action<bool, string>? _onToken;
 
+    static XsollaStoreSDK() => Engine.Scene.Runtime.WorldReset += static () => GetRechargeBaseInfo = static _ => null;
+
     public static void OpenPaystation(int productId)
     {
         var sku = GetRechargeBaseInfo(productId)?.ExtProductId1;
