@@ -6,7 +6,7 @@ namespace Game.Desktop;
 /// <summary>The command line of the game.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Game.Desktop [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE]";
+    public const string Usage = "usage: Game.Desktop [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--window settings|debug|feedback|share]";
 
     /// <summary>Host and port of another server; null starts the embedded one.</summary>
     public string? ServerHost { get; private set; }
@@ -18,6 +18,10 @@ public sealed class DesktopOptions
     /// <summary>Frames to run before quitting; 0 runs until closed.</summary>
     public int Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
+    /// <summary>A tool window to open over the first screen (to look at it or take its picture).</summary>
+    public string? Window { get; private set; }
+
+    public static readonly string[] Windows = ["settings", "debug", "feedback", "share"];
 
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -58,6 +62,15 @@ public sealed class DesktopOptions
                         return null;
                     }
                     o.ScreenshotPath = value;
+                    i++;
+                    break;
+                case "--window":
+                    if (value == null || Array.IndexOf(Windows, value) < 0)
+                    {
+                        error = "--window needs one of: " + string.Join(", ", Windows);
+                        return null;
+                    }
+                    o.Window = value;
                     i++;
                     break;
                 default:

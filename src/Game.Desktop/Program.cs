@@ -24,6 +24,7 @@ public static class Program
         if (options.ServerHost == null)
         {
             embedded = GameServer.OnFreePort();
+            new LocalServer.Platform.PlatformServices().Install(embedded, null);
             embedded.Start();
             EngineLog.Info("embedded local server listening on " + embedded.EndPoint);
             serverLine = "Server: " + embedded.EndPoint + " (embedded)";
@@ -47,7 +48,7 @@ public static class Program
     private static int RunWindow(DesktopOptions options, string serverLine)
     {
         using var host = new RaylibHost(new RaylibHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath });
-        StartGame(serverLine);
+        StartGame(serverLine, options.Window);
         host.Run();
         return 0;
     }
@@ -56,7 +57,7 @@ public static class Program
     {
         if (options.ScreenshotPath != null) EngineLog.Warning("--screenshot needs the window; ignored with --headless");
         using var host = new HeadlessHost();
-        StartGame(serverLine);
+        StartGame(serverLine, options.Window);
         while (!Application.QuitRequested && (options.Frames <= 0 || host.Frames < options.Frames))
         {
             host.Step();
@@ -67,11 +68,15 @@ public static class Program
         return 0;
     }
 
-    private static void StartGame(string serverLine)
+    private static void StartGame(string serverLine, string? window)
     {
         Font.Default = LoadFont("DejaVuSans.ttf");
         var bold = LoadFont("DejaVuSans-Bold.ttf") ?? Font.Default;
         FirstScene.Register(serverLine, bold);
+        // The platform services start before the managers exist, as on a phone.
+        Game.Login.Platform.PlatformSettings.Load();
+        Game.Login.Platform.PlatformUtil.InitSDK();
+        if (window != null) ToolWindowOpener.Schedule(window);
         // The start-up object loads the configuration, creates the managers, then opens the login scene.
         Game.Core.GameBootstrap.Boot();
     }

@@ -1,0 +1,8 @@
+namespace Game.Core;
+
+/// <summary>How the player steers in battle.</summary>
+public enum ControllMode
+{
+    Gesture = 0,
+    Manual = 1,
+}

@@ -1,0 +1,194 @@
+using System.Globalization;
+using System.Net;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using Game.Core;
+using Game.Login.Platform;
+using Game.Player;
+
+namespace LocalServer.Platform;
+
+/// <summary>
+/// The local server's side of the platform services: the login service's check of store logins and its
+/// payment orders (HTTP), and the game server's advert counters and rewards, shares, player settings and
+/// feedback (TCP). It keeps its own state and decides every outcome itself.
+/// </summary>
+public sealed class PlatformServices
+{
+    public const int REWARD_AD_SYSTEM = 207;
+    public const int ERROR_LIMIT = 10262;
+    public const int ADVERT_REWARD_ITEM = 1001;
+    public const int ADVERT_REWARD_COUNT = 50;
+
+    private readonly object gate = new();
+    private readonly Dictionary<RewardAdType, (int Watched, int Allowed)> adverts = [];
+    private readonly List<string> suggestions = [];
+    private long nextOrder = 1000;
+    private int shares;
+
+    /// <summary>The key that signs the login signatures this service hands out (the game server checks them).</summary>
+    public string ServerSignKey { get; set; } = "local-login-service";
+    /// <summary>Key the desktop store signs its tokens with.</summary>
+    public string StoreKey { get; set; } = PlatformSettings.DesktopStoreKey;
+    /// <summary>The answer's time stamp (seconds); a test may fix it.</summary>
+    public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+    /// <summary>When set, the login check answers this code and message instead of checking.</summary>
+    public (int Code, string Msg)? ForcedLoginAnswer { get; set; }
+    public bool RefuseOrders { get; set; }
+    /// <summary>The key payment requests are signed with, shared with the client build.</summary>
+    public string SignKey { get; set; } = Global.SIGN_KEY;
+
+    public int Shares { get { lock (gate) return shares; } }
+    public IReadOnlyList<string> Suggestions { get { lock (gate) return [.. suggestions]; } }
+    public (int Background, int Effect, int NotificationOff, int Mode) Settings { get; private set; } = (10000, 10000, 0, 1);
+    public int LastSyncedControlMode { get; private set; } = -1;
+    /// <summary>Answer to every feedback message (empty: none).</summary>
+    public string GmAnswer { get; set; } = "";
+
+    public PlatformServices()
+    {
+        foreach (var t in Enum.GetValues<RewardAdType>()) adverts[t] = (0, 3);
+    }
+
+    public void SetAdverts(RewardAdType type, int watched, int allowed)
+    {
+        lock (gate) adverts[type] = (watched, allowed);
+    }
+
+    public (int Watched, int Allowed) Adverts(RewardAdType type)
+    {
+        lock (gate) return adverts[type];
+    }
+
+    public void Install(GameServer server, HttpEndpoints? http)
+    {
+        if (http != null)
+        {
+            http.Map("/login", LoginCheck);
+            http.Map(PlatformSettings.PayPayloadPath, PaymentOrder);
+        }
+        server.Handle<ReqWatchAdInfoMessage>(OnWatchAdvert);
+        server.Handle<ReqSharedMessage>((_, _) => { lock (gate) shares++; });
+        server.Handle<ReqPlayerSettingMessage>(OnPlayerSetting);
+        server.Handle<ReqSyncPlayerControlModeMessage>((_, m) => LastSyncedControlMode = m.Type);
+        server.Handle<ReqPlayerSuggestToGMMessage>(OnSuggest);
+    }
+
+    public ResRewardAdInfoMessage Counters(int state = 0)
+    {
+        var res = new ResRewardAdInfoMessage { State = state };
+        lock (gate)
+            res.SetRewardAdInfos(adverts.OrderBy(kv => kv.Key).Select(kv => new RewardAdInfo { RewardAdType = kv.Key, CurLookNum = kv.Value.Watched, TotalLookNum = kv.Value.Allowed }));
+        return res;
+    }
+
+    private void OnWatchAdvert(ClientSession session, ReqWatchAdInfoMessage m)
+    {
+        bool granted = false;
+        lock (gate)
+        {
+            if (adverts.TryGetValue(m.RewardAdType, out var c) && c.Watched < c.Allowed)
+            {
+                adverts[m.RewardAdType] = (c.Watched + 1, c.Allowed);
+                granted = true;
+            }
+        }
+        // Counters first, so the client knows the new count when the reward shows.
+        session.Send(Counters(granted ? 0 : ERROR_LIMIT));
+        if (!granted) return;
+        var reward = new ResRewardResultMessage { SystemType = REWARD_AD_SYSTEM };
+        reward.RewardList.Add(new ItemInfo { ItemId = ADVERT_REWARD_ITEM, ItemCount = ADVERT_REWARD_COUNT });
+        session.Send(reward);
+    }
+
+    private void OnPlayerSetting(ClientSession session, ReqPlayerSettingMessage m)
+    {
+        if (m.Operation == 1)
+            Settings = (Math.Clamp(m.BackgroundVolume, 0, 10000), Math.Clamp(m.EffectVolume, 0, 10000), m.ShowNotification == 0 ? 0 : 1, m.ControllMode == 0 ? 0 : 1);
+        var s = Settings;
+        session.Send(new ResPlayerSettingMessage { BackgroundVolume = s.Background, EffectVolume = s.Effect, SowNotification = s.NotificationOff, ControllMode = s.Mode });
+    }
+
+    private void OnSuggest(ClientSession session, ReqPlayerSuggestToGMMessage m)
+    {
+        lock (gate) suggestions.Add(m.SuggestMsg ?? "");
+        if (GmAnswer.Length > 0) session.Send(new ResGmSuggestToPlayerMessage { Context = GmAnswer, CdTime = 600 });
+    }
+
+    // ---- HTTP: the login service
+
+    private static Dictionary<string, string> ParseForm(string body)
+    {
+        var d = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var part in body.Split('&', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int eq = part.IndexOf('=', StringComparison.Ordinal);
+            string k = WebUtility.UrlDecode(eq < 0 ? part : part[..eq]);
+            string v = eq < 0 ? "" : WebUtility.UrlDecode(part[(eq + 1)..]);
+            d.TryAdd(k, v);
+        }
+        return d;
+    }
+
+    private static string Hmac(string key, string text)
+    {
+        using var h = new HMACSHA256(Encoding.UTF8.GetBytes(key));
+        return Convert.ToHexString(h.ComputeHash(Encoding.UTF8.GetBytes(text)));
+    }
+
+    /// <summary>The user id on the game's side for a store account.</summary>
+    public static string GameUserId(string channel, string storeUserId) => "u-" + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(channel + "/" + storeUserId)))[..16].ToLowerInvariant();
+
+    /// <summary>Whether a login signature was handed out by this service for the user and time.</summary>
+    public bool IsValidLoginSign(string uid, long time, string sign) =>
+        CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(Hmac(ServerSignKey, uid + "|" + time.ToString(CultureInfo.InvariantCulture))), Encoding.ASCII.GetBytes(sign ?? ""));
+
+    private (int, string) LoginCheck(HttpRequestRecord r)
+    {
+        if (r.Method != "POST") return (405, "");
+        if (ForcedLoginAnswer is { } forced) return (200, Answer(forced.Code, forced.Msg, null));
+        var f = ParseForm(r.Body);
+        string user = f.GetValueOrDefault("userId", ""), token = f.GetValueOrDefault("token", "");
+        if (f.GetValueOrDefault("gameAlias") != AppConst.GAME_ALIAS) return (200, Answer(2, "unknown game", null));
+        if (user.Length == 0 || token.Length == 0) return (200, Answer(3, "missing account", null));
+        bool valid = CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(Hmac(StoreKey, user)), Encoding.ASCII.GetBytes(token));
+        if (!valid) return (200, Answer(1, "token refused", null));
+        string uid = GameUserId(f.GetValueOrDefault("channel", ""), user);
+        long time = Clock();
+        return (200, Answer(0, "", (uid, Hmac(ServerSignKey, uid + "|" + time.ToString(CultureInfo.InvariantCulture)), time)));
+    }
+
+    private static string Answer(int code, string msg, (string Uid, string Sign, long Time)? data)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("code", code);
+            w.WriteString("msg", msg);
+            if (data is { } d)
+            {
+                w.WriteStartObject("data");
+                w.WriteString("uid", d.Uid);
+                w.WriteString("loginSign", d.Sign);
+                w.WriteNumber("time", d.Time);
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private (int, string) PaymentOrder(HttpRequestRecord r)
+    {
+        var f = ParseForm(r.Body);
+        string time = f.GetValueOrDefault("time", "");
+        bool signed = f.GetValueOrDefault("gameKey") == AppConst.GAME_ALIAS
+            && string.Equals(f.GetValueOrDefault("sign"), Convert.ToHexString(MD5.HashData(Encoding.UTF8.GetBytes(AppConst.GAME_ALIAS + time + SignKey))), StringComparison.Ordinal);
+        if (RefuseOrders || !signed) return (200, "{\"code\":\"1\",\"msg\":\"order refused\"}");
+        long order;
+        lock (gate) order = ++nextOrder;
+        return (200, "{\"code\":\"0\",\"data\":\"" + order.ToString(CultureInfo.InvariantCulture) + "\"}");
+    }
+}

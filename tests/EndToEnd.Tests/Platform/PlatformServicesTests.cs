@@ -1,0 +1,134 @@
+using System.Text.Json;
+using Game.Core;
+using Game.Economy;
+using Game.Login;
+using Game.Login.Platform;
+using LocalServer.Platform;
+
+namespace EndToEnd.Tests.Platform;
+
+public sealed class PlatformServicesTests : IDisposable
+{
+    private readonly PlatformRig rig = new("SDK");
+    private readonly GameManager gm;
+
+    public PlatformServicesTests()
+    {
+        gm = GameManager.Instance;
+        PlatformUtil.Init();
+    }
+
+    public void Dispose() => rig.Dispose();
+
+    [Fact]
+    public void A_watched_advert_reaches_the_reward_panel_with_the_servers_counts()
+    {
+        var shown = new List<(int Item, int Count)>();
+        PlatformHooks.ShowReward = items => { shown.AddRange(items.Select(i => (i.ItemId, i.ItemCount))); return true; };
+        var ads = gm.RewardAdMgr;
+        rig.Services.SetAdverts(RewardAdType.main, 2, 3);
+        rig.Net.Server.Push(rig.Services.Counters());
+        rig.StepUntil(() => ads.IsShowSystemInfo, "counters arrived");
+        Assert.Equal(1, ads.GetRemainCount(RewardAdType.main));
+
+        ads.StartLookRewardAdVideo(RewardAdType.main);
+        rig.StepUntil(() => shown.Count == 1, "reward shown");
+
+        Assert.Equal([(PlatformServices.ADVERT_REWARD_ITEM, PlatformServices.ADVERT_REWARD_COUNT)], shown);
+        Assert.Equal((3, 3), rig.Services.Adverts(RewardAdType.main));
+        Assert.Equal(0, ads.GetRemainCount(RewardAdType.main));
+        Assert.False(ads.IsShowSystemInfo);
+        Assert.Equal(1, rig.Net.Server.CountReceived(835100));
+    }
+
+    [Fact]
+    public void An_advert_the_server_no_longer_allows_brings_its_error_and_no_reward()
+    {
+        var shown = 0;
+        var messages = new List<string>();
+        PlatformHooks.ShowReward = _ => { shown++; return true; };
+        PlatformHooks.ShowMessage = messages.Add;
+        PlatformHooks.Player = () => new PlayerFacts { PlayerLevel = 20 };
+        gm.OnGameStart(true);
+        var ads = gm.RewardAdMgr;
+        rig.Services.SetAdverts(RewardAdType.energy, 0, 1);
+        rig.Net.Server.Push(rig.Services.Counters());
+        rig.StepUntil(() => ads.CurRewardAdTypeCanShow(RewardAdType.energy), "counters arrived");
+        rig.Services.SetAdverts(RewardAdType.energy, 1, 1);
+
+        ads.StartLookRewardAdVideo(RewardAdType.energy);
+        rig.StepUntil(() => messages.Count == 1, "error shown");
+        Assert.Equal(Game.Core.Lang.LanUtil.GetLanStr(4206), messages[0]);
+        Assert.Equal(0, shown);
+        Assert.False(ads.CurRewardAdTypeCanShow(RewardAdType.energy));
+    }
+
+    [Fact]
+    public void Settings_travel_scaled_and_come_back_from_the_server()
+    {
+        var settings = gm.GameSettingMgr;
+        settings.Init();
+        settings.GameSetting!.BackgroundVolume = 0.55f;
+        settings.GameSetting.EffectVolume = 0.3f;
+        settings.GameSetting.IsShowNotification = false;
+        settings.SetControllMode(ControllMode.Gesture, true);
+        rig.StepUntil(() => rig.Services.LastSyncedControlMode == 0, "mode synced");
+
+        int answers = 0;
+        settings.OnPlayerSettingChangedEvent += () => answers++;
+        settings.ChangePlayerSetting();
+        rig.StepUntil(() => answers == 1, "change answered");
+        Assert.Equal((5500, 3000, 1, 0), rig.Services.Settings);
+
+        // A full start forces manual control (synced) and asks for the server's copy.
+        gm.OnGameStart(true);
+        rig.StepUntil(() => answers == 2 && rig.Services.LastSyncedControlMode == 1, "server settings arrived");
+        Assert.Equal(1, rig.Services.LastSyncedControlMode);
+        Assert.Equal((0.55f, 0.3f, false, ControllMode.Gesture),
+            (settings.GameSetting.BackgroundVolume, settings.GameSetting.EffectVolume, settings.GameSetting.IsShowNotification, settings.GameSetting.ControllMode));
+    }
+
+    [Fact]
+    public void Every_share_is_reported_once()
+    {
+        ShareMgr.Instance.Share(ShareTarget.TarlinFriend);
+        ShareMgr.Instance.Share(ShareTarget.PelvanZone);
+        rig.StepUntil(() => rig.Services.Shares == 2, "shares reported");
+        Assert.Equal(2, rig.Store.Shared.Count);
+        Assert.Equal(2, rig.Net.Server.CountReceived(311204));
+    }
+
+    [Fact]
+    public void Feedback_reaches_the_game_masters_and_their_answer_comes_back()
+    {
+        rig.Services.GmAnswer = "We will look into it.";
+        Assert.True(gm.GameSettingMgr.SendPlayerSuggest("The boss is too strong"));
+        rig.StepUntil(() => gm.GameSettingMgr.PlayerSuggestContent.Length > 0, "answer arrived");
+        Assert.Equal(["The boss is too strong"], rig.Services.Suggestions);
+        Assert.Equal("We will look into it.", gm.GameSettingMgr.PlayerSuggestContent);
+    }
+
+    [Theory]
+    [InlineData(false, true, true)]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    public void A_payment_is_reported_done_only_when_the_order_and_the_store_both_succeed(bool refuseOrder, bool storePays, bool done)
+    {
+        var outcomes = new List<bool>();
+        SDKConnector.OnPayResultEvent += (ok, _) => outcomes.Add(ok);
+        rig.Services.RefuseOrders = refuseOrder;
+        rig.Store.PaymentSucceeds = storePays;
+        PlatformHooks.Player = () => new PlayerFacts { ServerId = 3, PlayerId = 77, PlayerName = "Aki", PlayerLevel = 9 };
+        PlatformUtil.Recharge(new RechargeBaseInfo { CommodityId = 12, ItemID = 1001, CommodityPrice = new RechargePrice(499), ExtProductId2 = "gems_small" });
+        rig.StepUntil(() => outcomes.Count == 1, "payment ended");
+
+        Assert.Equal([done], outcomes);
+        var pays = rig.Desktop.CallsTo(SDKConnector.SDK_CLASS, "Pay");
+        Assert.Equal(refuseOrder ? 0 : 1, pays.Count);
+        if (refuseOrder) return;
+        var goods = JsonSerializer.Deserialize<Dictionary<string, string>>(pays[0].Args[0])!;
+        var order = JsonSerializer.Deserialize<Dictionary<string, string>>(pays[0].Args[1])!;
+        Assert.Equal(("4.99", "gems_small", "1001", "Aki"), (goods["price"], goods["goodsId"], goods["orderId"], goods["roleName"]));
+        Assert.Equal(("12", "qmvten", "3"), (order["productId"], order["gameKey"], order["serverId"]));
+    }
+}

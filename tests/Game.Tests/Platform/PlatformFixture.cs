@@ -1,0 +1,33 @@
+using Engine.Platform;
+using Game.Core;
+using Game.Core.Config;
+using Game.Login.Platform;
+using Game.Tests.Core;
+
+namespace Game.Tests.Platform;
+
+/// <summary>A fresh world with the shipped tables, the desktop store bound, and the platform read from a config text.</summary>
+public abstract class PlatformFixture : CoreFixture
+{
+    protected DesktopPlatform Desktop => PlatformBridge.Desktop!;
+    protected StoreStandIn Store => DesktopStore.Store!;
+
+    protected PlatformFixture()
+    {
+        ConfigManager.Instance.Load();
+        DesktopStore.InstallIfDesktop();
+    }
+
+    /// <summary>Writes the build's platform text and runs the facade's start.</summary>
+    protected void InitPlatform(string? configText)
+    {
+        if (configText != null) CacheFiles.Save(PlatformUtil.PLATFORM_CONFIG, configText, Global.TEXT_SUFFIX);
+        PlatformUtil.InitSDK();
+    }
+
+    /// <summary>Frames until the platform's queued callbacks have been delivered.</summary>
+    protected void Deliver(int frames = 3) => Host.StepFrames(frames);
+
+    protected IReadOnlyList<string[]> ArgsOf(string className, string method) =>
+        [.. Desktop.CallsTo(className, method).Select(c => c.Args)];
+}
