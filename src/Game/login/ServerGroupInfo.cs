@@ -1,0 +1,10 @@
+namespace Game.Login;
+
+/// <summary>A group of servers as the server list shows it.</summary>
+public sealed class ServerGroupInfo
+{
+    public int id;
+    public string name = "";
+    public ServerGroupType type;
+    public List<ServerInfo> serverList = [];
+}

@@ -1,0 +1,16 @@
+namespace Game.Login;
+
+/// <summary>One game server of the server list.</summary>
+public sealed class ServerInfo
+{
+    public int id;
+    public string name = "";
+    /// <summary>Display number.</summary>
+    public int no;
+    /// <summary>Host name or address.</summary>
+    public string ip = "";
+    public int port;
+    public ServerState state;
+
+    public override string ToString() => $"{id}:{name}";
+}

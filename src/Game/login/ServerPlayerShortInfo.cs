@@ -1,0 +1,11 @@
+namespace Game.Login;
+
+/// <summary>A player the account has on one server, as the account record keeps it.</summary>
+public sealed class ServerPlayerShortInfo
+{
+    public int serverId;
+    public string roleName = "";
+    public int roleLevel;
+    /// <summary>Decimal text of the player id.</summary>
+    public string roleId = "";
+}

@@ -1,0 +1,35 @@
+using Game.Core;
+using Game.Login;
+
+namespace EndToEnd.Tests.Login;
+
+public class LoginRoadTests
+{
+    [Fact]
+    public void A_new_account_goes_from_the_server_list_to_game_start()
+    {
+        using var rig = new LoginRig();
+        var login = rig.Login;
+        Assert.Equal("Local", login.CurServer?.name);
+        Assert.Equal([1, 2], login.ServerList.Select(g => g.id));
+
+        rig.EnterGame("alice", "secret-pw", "Alice");
+
+        Assert.Equal(
+            [LoginState.Disconnect, LoginState.Connecting, LoginState.Connected, LoginState.Logining, LoginState.LoginSuccessNoPlayer,
+             LoginState.CreatingPlayer, LoginState.LoginSuccess, LoginState.GameStart],
+            rig.States);
+        Assert.Equal(["login True", "start True"], rig.Phases);
+        Assert.Equal(GameState.Start, GameManager.Instance.CurGameState);
+        Assert.True(login.HasPlayer);
+        Assert.Equal(rig.Service.FindAccount("alice")!.AccountId, login.AccountId);
+        Assert.Equal("alice", login.PlatformId);
+        rig.StepUntil(() => login.ServerStartTime == rig.Service.ServerOpenTime, 50, "server info");
+        Assert.Equal(login.CurServer, login.LastServer);
+
+        var ids = rig.Server.Received.Select(r => r.Id).Where(id => id != 100204).ToList();
+        Assert.Equal([100201, 100209, 100202], ids);
+        Assert.Equal(-1, ((ReqLoginMessage)rig.Server.Received[0].Message!).MsgCount);
+        Assert.Equal("Alice", rig.Service.FindAccount("alice")!.Players[1].Name);
+    }
+}
