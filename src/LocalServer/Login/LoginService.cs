@@ -370,6 +370,15 @@ public sealed class LoginService
         }
     }
 
+    /// <summary>Forgets what the account's sessions were sent in game, as a server that restarted would: a resume is then refused.</summary>
+    public void ForgetInGameTraffic(string accountName)
+    {
+        lock (gate)
+        {
+            foreach (var s in sessions.Values.Where(s => s.Account?.Name == accountName)) s.InGame = false;
+        }
+    }
+
     /// <summary>The shutdown or return-to-login notice, to every logged-in client.</summary>
     public void NotifyShutdown(int type)
     {

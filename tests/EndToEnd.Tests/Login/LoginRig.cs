@@ -119,6 +119,16 @@ internal sealed class LoginRig : IDisposable
             StepUntil(() => Login.State == LoginState.GameStart, 200, "game start");
         }
         StepUntil(() => Phases.Contains("start True"), 100, "game start phase");
+        ClearEvents();
+    }
+
+    /// <summary>Forgets the events seen so far (the first login's own connect raises a drop and a reconnect).</summary>
+    public void ClearEvents()
+    {
+        States.Clear();
+        Phases.Clear();
+        Drops.Clear();
+        Reconnects.Clear();
     }
 
     public bool ExpectServerProblems { get; set; }

@@ -13,7 +13,14 @@ public class LoginRoadTests
         Assert.Equal("Local", login.CurServer?.name);
         Assert.Equal([1, 2], login.ServerList.Select(g => g.id));
 
-        rig.EnterGame("alice", "secret-pw", "Alice");
+        login.NormalLogin("alice", "secret-pw");
+        rig.StepUntil(() => login.State == LoginState.LoginSuccessNoPlayer, 200, "login without player");
+        Assert.False(login.HasPlayer);
+        Assert.True(login.CreatePlayer("Alice"));
+        rig.StepUntil(() => rig.Phases.Contains("start True"), 200, "game start");
+        // The first login connects through the reconnect machinery, which reports its start and end.
+        Assert.Equal([(false, true, true)], rig.Drops);
+        Assert.Equal([true], rig.Reconnects);
 
         Assert.Equal(
             [LoginState.Disconnect, LoginState.Connecting, LoginState.Connected, LoginState.Logining, LoginState.LoginSuccessNoPlayer,
