@@ -127,30 +127,34 @@ public sealed partial class LoginManager
     {
         if (_isInitedCurrentServer || _allServerInfoList.Count == 0) return;
         var newest = _lastAccountServerInfo.lastServerList.Count > 0 ? _lastAccountServerInfo.lastServerList[0] : null;
-        if (newest != null && GetServerInfo(newest.serverId) != null)
+        if (newest != null && GetServerInfo(newest.serverId) is { } played && IsSelectable(played))
         {
             SelectServerById(newest.serverId);
         }
         else
         {
             var group = GetSpecficServerGroup(_isOnlyShowSpecialGroup ? ServerGroupType.SpecialVersion : ServerGroupType.Recommend);
-            if (group == null || group.serverList.Count == 0) return;
-            _currentServer = group.serverList[0];
+            var first = group?.serverList.Find(IsSelectable);
+            if (first == null) return;
+            _currentServer = first;
             Raise(OnCurrentServerChangeEvent);
         }
         if (newest != null) _lastServer = GetServerInfo(newest.serverId);
         _isInitedCurrentServer = true;
     }
 
+    /// <summary>A stopped server can be shown but never chosen.</summary>
+    public static bool IsSelectable(ServerInfo? server) => server != null && server.state != ServerState.Stop;
+
     public bool SelectServerById(int serverId)
     {
         var s = GetServerInfo(serverId);
-        if (s == null)
+        if (!IsSelectable(s))
         {
             Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "Failed to select server by id: {0}", serverId));
             return false;
         }
-        _currentServer = s;
+        _currentServer = s!;
         Raise(OnCurrentServerChangeEvent);
         return true;
     }
@@ -158,12 +162,12 @@ public sealed partial class LoginManager
     public bool SelectServerByName(string name)
     {
         var s = _allServerInfoList.Find(x => x.name == name);
-        if (s == null)
+        if (!IsSelectable(s))
         {
             Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "Failed to select server by name: {0}", name));
             return false;
         }
-        _currentServer = s;
+        _currentServer = s!;
         Raise(OnCurrentServerChangeEvent);
         return true;
     }

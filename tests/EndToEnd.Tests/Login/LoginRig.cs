@@ -133,6 +133,9 @@ internal sealed class LoginRig : IDisposable
 
     public bool ExpectServerProblems { get; set; }
 
+    /// <summary>Leaves the data folder for a later rig (a second run of the game on the same device).</summary>
+    public bool KeepData { get; set; }
+
     public void Dispose()
     {
         if (disposed) return;
@@ -146,7 +149,7 @@ internal sealed class LoginRig : IDisposable
         Global.DEBUG = Global.LOG = false;
         Application.PersistentDataPath = oldData;
         activity.Dispose();
-        try { if (Directory.Exists(DataDir)) Directory.Delete(DataDir, true); }
+        try { if (!KeepData && Directory.Exists(DataDir)) Directory.Delete(DataDir, true); }
         catch (IOException) { }
         if (!ExpectServerProblems && problems.Count > 0)
             throw new InvalidOperationException("the local server saw problems: " + string.Join("; ", problems));
