@@ -22,8 +22,14 @@ public sealed partial class LoginManager
     {
         int query = Random.Shared.Next(0, 10000) + (int)Time.RealtimeSinceStartup;
         _isDownloadingServerList = true;
+        if (string.IsNullOrEmpty(GameServerURL))
+        {
+            Debugger.LogWarning("No server list address set; using the stored list.");
+            OnServerListResult(false, "");
+            return;
+        }
         var url = string.Format(CultureInfo.InvariantCulture, "{0}{1}{2}?{3}", GameServerURL, Global.SERVER_LIST, Global.TEXT_SUFFIX, query);
-        if (!HttpSynRequestMgr.Instance.StartHttpRequest(url, OnServerListResult)) OnServerListResult(false, "");
+        HttpSynRequestMgr.Instance.StartHttpRequest(url, OnServerListResult);
     }
 
     private void OnServerListResult(bool ok, string body)

@@ -227,7 +227,7 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
     }
 
     /// <summary>The only way the state changes (apart from the logout lowering the highest state).</summary>
-    public void SetState(LoginState value)
+    internal void SetState(LoginState value)
     {
         if (value == _state) return;
         _preState = _state;

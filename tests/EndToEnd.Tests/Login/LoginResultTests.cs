@@ -1,6 +1,7 @@
 using Game.Core;
 using Game.Core.Config;
 using Game.Login;
+using Game.Net;
 
 namespace EndToEnd.Tests.Login;
 
@@ -79,5 +80,21 @@ public class LoginResultTests
         Assert.All(logins, l => Assert.Equal(-1, l.MsgCount));
         Assert.Equal(["logout", "login True", "start True"], rig.Phases);
         Assert.Equal(GameState.Start, GameManager.Instance.CurGameState);
+    }
+
+    [Fact]
+    public void A_login_the_server_never_answers_ends_when_its_lock_times_out()
+    {
+        using var rig = new LoginRig(r => r.Server.DropNextAnswer(100201));
+        var results = new List<LoginResult>();
+        rig.Login.OnLoginResultEvent += results.Add;
+        rig.Login.NormalLogin("erin", "pw");
+        rig.StepUntil(() => rig.Login.State == LoginState.Logining, 100, "login sent");
+        rig.StepFrames((int)(VantorNetWork.LOCK_TIME / LoginRig.FRAME) + 5);
+        Assert.Equal(LoginState.Connected, rig.Login.State);
+        Assert.Equal([LoginResult.PlatformLoginFailed], results);
+
+        rig.Login.NormalLogin("erin", "pw");
+        rig.StepUntil(() => rig.Login.State == LoginState.LoginSuccessNoPlayer, 100, "second try answered");
     }
 }
