@@ -15,6 +15,8 @@ public sealed partial class LoginManager
     /// </summary>
     public event Callback<int, int, bool>? OnCloseGameServerEvent;
     public event Callback<ChangeNameResult, string>? OnChangeNameResultEvent;
+    /// <summary>The account logged in elsewhere and this link was taken over (the kind the server gave).</summary>
+    public event Callback<int>? OnPlayerKickedEvent;
 
     /// <summary>The dialog text of a notice type.</summary>
     public static int CloseNoticeTextKey(int type) => type switch
@@ -32,6 +34,19 @@ public sealed partial class LoginManager
         CancelReconnectTimer();
         Debugger.Log(string.Format(CultureInfo.InvariantCulture, "Server close notice {0}; no more automatic reconnects.", type));
         Raise(OnCloseGameServerEvent, type, CloseNoticeTextKey(type), type == CLOSE_NOTICE_QUIT);
+    }
+
+    /// <summary>
+    /// Another login of the account took this one's place. Reconnecting by itself would take the place back and
+    /// start the two clients pushing each other out, so automatic reconnects stop as after a shutdown notice.
+    /// </summary>
+    private void OnPlayerKicked(Message message)
+    {
+        int type = ((ResPlayerKickedMessage)message).Type;
+        _isAutoReconnectDisabled = true;
+        CancelReconnectTimer();
+        Debugger.Log(string.Format(CultureInfo.InvariantCulture, "Kicked by another login ({0}); no more automatic reconnects.", type));
+        Raise(OnPlayerKickedEvent, type);
     }
 
     /// <summary>The quit button of the shutdown dialog.</summary>

@@ -161,6 +161,23 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
 
     private static VantorNetWork Net => VantorNetWork.Instance;
 
+    /// <summary>
+    /// Places the login manager in the scene with its service addresses, as the start scene does. It must exist
+    /// before the start-up object begins following the login states.
+    /// </summary>
+    public static LoginManager Create(string gameServerURL, string announcementURL, string loginServerURL, string lastServerCacheURL = "")
+    {
+        var go = new Engine.Scene.GameObject(nameof(LoginManager));
+        go.SetActive(false);
+        var login = go.AddComponent<LoginManager>();
+        login.gameServerURL = gameServerURL ?? "";
+        login.announcementURL = announcementURL ?? "";
+        login.loginServerURL = loginServerURL ?? "";
+        login.lastServerCacheURL = lastServerCacheURL ?? "";
+        go.SetActive(true);
+        return login;
+    }
+
     protected override void Awake()
     {
         base.Awake();
@@ -209,6 +226,7 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
         p.OnResGuestLoginMessage.Add(OnGuestLoginResult);
         p.OnResCloseGameServerMessage.Add(ResCloseGameServerMsg);
         p.OnResChangePlayerNameMessage.Add(OnChangePlayerName);
+        p.OnResPlayerKickedMessage.Add(OnPlayerKicked);
     }
 
     private void Unsubscribe(VantorNetWork net)
@@ -224,6 +242,7 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
         p.OnResGuestLoginMessage.Remove(OnGuestLoginResult);
         p.OnResCloseGameServerMessage.Remove(ResCloseGameServerMsg);
         p.OnResChangePlayerNameMessage.Remove(OnChangePlayerName);
+        p.OnResPlayerKickedMessage.Remove(OnPlayerKicked);
     }
 
     /// <summary>The only way the state changes (apart from the logout lowering the highest state).</summary>

@@ -4,6 +4,7 @@ namespace Game.Login;
 public sealed class ServerGroupInfo
 {
     public int id;
+    /// <summary>From the server list: shown with colour markup off.</summary>
     public string name = "";
     public ServerGroupType type;
     public List<ServerInfo> serverList = [];

@@ -4,6 +4,7 @@ namespace Game.Login;
 public sealed class ServerInfo
 {
     public int id;
+    /// <summary>From the server list: shown with colour markup off.</summary>
     public string name = "";
     /// <summary>Display number.</summary>
     public int no;

@@ -4,6 +4,7 @@ namespace Game.Login;
 public sealed class ServerPlayerShortInfo
 {
     public int serverId;
+    /// <summary>A name the server gave: shown with colour markup off.</summary>
     public string roleName = "";
     public int roleLevel;
     /// <summary>Decimal text of the player id.</summary>

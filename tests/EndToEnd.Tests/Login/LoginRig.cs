@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Hosting;
-using Engine.Scene;
 using Game.Core;
 using Game.Login;
 using Game.Net;
@@ -60,14 +59,8 @@ internal sealed class LoginRig : IDisposable
 
     private void Boot()
     {
-        var go = new GameObject(nameof(LoginManager));
-        go.SetActive(false);
-        var login = go.AddComponent<LoginManager>();
-        login.gameServerURL = Http.BaseUri.ToString();
-        login.announcementURL = Http.BaseUri.ToString();
-        login.loginServerURL = Http.BaseUri.ToString().TrimEnd('/');
-        go.SetActive(true);
-        Login = login;
+        var site = Http.BaseUri.ToString();
+        Login = LoginManager.Create(site, site, site.TrimEnd('/'));
         Login.OnLoginStateChangedEvent += States.Add;
         Login.OnNetDropedEvent += (a, b, c) => Drops.Add((a, b, c));
         Login.OnFinishReconnectEvent += Reconnects.Add;

@@ -1,3 +1,4 @@
+using Engine.Scene;
 using Game.Core;
 using Game.Login;
 
@@ -38,5 +39,30 @@ public class LoginRoadTests
         Assert.Equal([100201, 100209, 100202], ids);
         Assert.Equal(-1, ((ReqLoginMessage)rig.Server.Received[0].Message!).MsgCount);
         Assert.Equal("Alice", rig.Service.FindAccount("alice")!.Players[1].Name);
+    }
+
+    [Fact]
+    public void The_debug_login_logs_in_to_its_server_and_creates_its_player_by_itself()
+    {
+        using var rig = new LoginRig();
+        int started = 0;
+        var handlerObject = new GameObject("LoginSuccessHandler");
+        var handler = handlerObject.AddComponent<LoginSuccessHandler>();
+        handler.action = () => started++;
+        var go = new GameObject("DebugLogin");
+        go.SetActive(false);
+        var debug = go.AddComponent<DebugLoginScript>();
+        debug._server = "Local";
+        debug.passWord = "pw";
+        go.SetActive(true);
+
+        rig.StepUntil(() => rig.Login.State == LoginState.GameStart, 200, "debug login");
+        var account = rig.Service.FindAccount(debug._accountName);
+        Assert.NotNull(account);
+        Assert.StartsWith("account", debug._accountName);
+        Assert.Equal(debug._playerName, account.Players[1].Name);
+        Assert.True(rig.Logged("Start create player"));
+        Assert.True(rig.Logged("游戏初始化成功!"));
+        Assert.Equal(1, started);
     }
 }

@@ -39,6 +39,23 @@ public class NoticeAndNameTests
         Assert.True(rig.Login.IsAutoReconnect);
     }
 
+    [Fact]
+    public void A_client_pushed_out_by_another_login_of_its_account_does_not_take_the_place_back()
+    {
+        using var rig = new LoginRig();
+        rig.EnterGame();
+        var kicks = new List<int>();
+        rig.Login.OnPlayerKickedEvent += kicks.Add;
+        // What the server sends the old link when the account logs in elsewhere.
+        rig.Service.PushInGame("alice", new ResPlayerKickedMessage { Type = 0 });
+        rig.StepUntil(() => kicks.Count == 1, 50, "kick");
+        rig.Server.CutLink();
+        rig.StepUntil(() => rig.Login.State == LoginState.Disconnect, 50, "drop");
+        rig.StepFrames(40);
+        Assert.Empty(rig.Drops);
+        Assert.Equal(1, rig.Server.AcceptedTotal);
+    }
+
     [Theory]
     [InlineData("Taken", CreatePlayerResult.ExistName)]
     [InlineData("tAKEN", CreatePlayerResult.ExistName)]
