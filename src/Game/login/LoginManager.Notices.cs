@@ -64,8 +64,8 @@ public sealed partial class LoginManager
             return;
         }
         Debugger.Log("game req logout");
-        // The platform facade's logout lands with the platform connectors; until then the logout is local.
-        OnLogout();
+        if (PlatformLoginService is { } p) p.Logout(reason);
+        else OnLogout();
     }
 
     public void OnLogout()

@@ -28,9 +28,7 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
     public event Callback<bool, bool, bool>? OnNetDropedEvent;
     public event Callback<bool>? OnFinishReconnectEvent;
     public event Callback? OnLoginAnnouncementEvent;
-#pragma warning disable CS0067 // raised by the platform login check, which comes with the platform facade
     public event Callback<bool>? OnPlatformLoginCheckEvent;
-#pragma warning restore CS0067
 
     private Action<int>? _coreStateChanged;
 
@@ -88,9 +86,7 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
     private string _userName = "";
     private string _customParams = "";
     private string _loginSign = "";
-#pragma warning disable CS0649 // filled by the platform login check, which comes with the platform facade
     private long _time;
-#pragma warning restore CS0649
     private DebugMode? _debugMode;
 
     private VantorNetWork? _subscribedNet;

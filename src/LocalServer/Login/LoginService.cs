@@ -20,6 +20,7 @@ public sealed class LoginService
         CODE_NEW_VERSION = 5, CODE_FULL = 6;
     public const int MAX_NAME_LENGTH = 12;
     public const string LOGIN_CHECK_PATH = "/login";
+    public const string LAST_SERVER_PATH = "/LastServer";
 
     private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
 
@@ -96,6 +97,25 @@ public sealed class LoginService
         http.Map("/" + Global.SERVER_LIST + Global.TEXT_SUFFIX, _ => (200, JsonSerializer.Serialize(ServerList, Json)));
         http.Map("/" + Global.LOGIN_ANNOUNCEMENT + Global.TEXT_SUFFIX, _ => (200, Announcement));
         http.Map(LOGIN_CHECK_PATH, OnLoginCheck);
+        http.Map(LAST_SERVER_PATH, OnLastServer);
+    }
+
+    /// <summary>The last-server service: the account's players as a JSON text inside the answer.</summary>
+    private (int, string) OnLastServer(HttpRequestRecord request)
+    {
+        if (request.Method != "POST") return (405, "");
+        var form = ParseForm(request.Body);
+        List<ServerPlayerShortInfo> list;
+        lock (gate)
+        {
+            var account = accounts.GetValueOrDefault(form.GetValueOrDefault("account", ""));
+            if (account == null) return (200, JsonSerializer.Serialize(new { code = 2, msg = "no such account", data = "" }));
+            list = [.. account.Players.Values.Select(p => new ServerPlayerShortInfo
+            {
+                serverId = p.ServerId, roleName = p.Name, roleLevel = p.Level, roleId = p.PlayerId.ToString(CultureInfo.InvariantCulture),
+            })];
+        }
+        return (200, JsonSerializer.Serialize(new { code = 1, msg = "", data = JsonSerializer.Serialize(list, Json) }));
     }
 
     /// <summary>The platform login check: any non-empty token is accepted for a user, who gets a fresh login signature.</summary>

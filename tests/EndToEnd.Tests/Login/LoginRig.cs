@@ -34,7 +34,7 @@ internal sealed class LoginRig : IDisposable
     private readonly Action<Stream> onFrame;
     private bool disposed;
 
-    public LoginRig(Action<LoginRig>? seed = null, string? dataDir = null)
+    public LoginRig(Action<LoginRig>? seed = null, string? dataDir = null, string? lastServerPath = null)
     {
         Global.DEBUG = Global.LOG = true;
         listener = (_, text, _) => { lock (log) log.Add(text); };
@@ -54,13 +54,13 @@ internal sealed class LoginRig : IDisposable
         VantorNetWork.Instance.keepAliveIdle = 1000f;
         onFrame = _ => activity.Set();
         VantorNetWork.Instance.TcpConnection.ReceiveMsgEvent += onFrame;
-        Boot();
+        Boot(lastServerPath);
     }
 
-    private void Boot()
+    private void Boot(string? lastServerPath)
     {
         var site = Http.BaseUri.ToString();
-        Login = LoginManager.Create(site, site, site.TrimEnd('/'));
+        Login = LoginManager.Create(site, site, site.TrimEnd('/'), lastServerPath == null ? "" : site.TrimEnd('/') + lastServerPath);
         Login.OnLoginStateChangedEvent += States.Add;
         Login.OnNetDropedEvent += (a, b, c) => Drops.Add((a, b, c));
         Login.OnFinishReconnectEvent += Reconnects.Add;
