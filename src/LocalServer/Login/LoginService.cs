@@ -390,6 +390,18 @@ public sealed class LoginService
         }
     }
 
+    /// <summary>Counts a game message as sent to the account without it reaching the link, as one lost with a dying connection.</summary>
+    public bool PushLost(string accountName, Message message)
+    {
+        lock (gate)
+        {
+            var s = Live(accountName);
+            if (s == null || !s.InGame) return false;
+            s.SentInGame.Add(message);
+            return true;
+        }
+    }
+
     /// <summary>Forgets what the account's sessions were sent in game, as a server that restarted would: a resume is then refused.</summary>
     public void ForgetInGameTraffic(string accountName)
     {

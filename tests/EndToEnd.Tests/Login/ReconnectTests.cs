@@ -127,4 +127,35 @@ public class ReconnectTests
         Assert.Equal(3, starts.Count);
         Assert.All(starts.Zip(starts.Skip(1)), p => Assert.True(p.Second - p.First >= LoginManager.RECONNECT_RETRY_DELAY - 0.01f, $"{p.First} -> {p.Second}"));
     }
+
+    [Fact]
+    public void A_resumed_login_receives_the_game_messages_lost_with_the_old_link()
+    {
+        using var rig = new LoginRig();
+        rig.EnterGame();
+        rig.StepUntil(() => rig.Login.ServerStartTime != 0, 50, "server info");
+        int delivered = rig.Service.SentInGameCount("alice");
+        Assert.True(rig.Service.PushLost("alice", new ResServerInfoMessage { ServerOpenTime = 777 }));
+        rig.Server.CutLink();
+        rig.StepUntil(() => rig.Reconnects.Count == 1, 150, "resumed");
+        Assert.True(rig.Login.IsRapidLogin);
+        rig.StepUntil(() => rig.Login.ServerStartTime == 777, 50, "lost message delivered");
+        var counts = rig.Server.Received.Where(r => r.Id == 100201).Select(r => ((ReqLoginMessage)r.Message!).MsgCount).ToList();
+        // The client counts what reached it; the server sends the rest again.
+        Assert.Equal([-1, delivered], counts);
+    }
+
+    [Fact]
+    public void A_first_login_whose_connects_all_fail_ends_disconnected_without_sending_a_login()
+    {
+        using var rig = new LoginRig(r => r.Service.ServerList.serverGroupList.ForEach(g => g.serverList.ForEach(s => s.port = ClosedPort())));
+        rig.Login.NormalLogin("frank", "pw");
+        rig.StepUntil(() => rig.Drops.Count == 4, 300, "four drops");
+        Assert.Equal([(false, true, true), (false, true, true), (false, true, true), (false, false, true)], rig.Drops);
+        rig.StepFrames(3);
+        Assert.Equal(LoginState.Disconnect, rig.Login.State);
+        Assert.Equal(0, rig.Server.AcceptedTotal);
+        Assert.Empty(rig.Server.Received);
+        Assert.False(rig.Login.IsAutoReconnectEnabled);
+    }
 }

@@ -93,4 +93,17 @@ public sealed class LoginRecordTests : CoreFixture
         Assert.DoesNotContain("tok-secret", platform.ToString());
         Assert.DoesNotContain("guest-secret", guest.ToString());
     }
+
+    [Theory]
+    [InlineData("abc", false, 3, 3, false)]
+    [InlineData("张三", false, 2, 3, false)]
+    [InlineData("张三", true, 4, 3, true)]
+    [InlineData("a⺀꓏ꓐ", true, 6, 6, false)]
+    [InlineData("abcdefg", true, 7, 0, false)]
+    [InlineData("", true, 0, 1, false)]
+    public void Name_length_counts_wide_characters_twice_when_asked(string text, bool wide, int count, int limit, bool tooLong)
+    {
+        Assert.Equal(count, NameLengthRule.Count(text, wide));
+        Assert.Equal(tooLong, NameLengthRule.IsTooLong(text, limit, wide));
+    }
 }
