@@ -21,6 +21,7 @@ internal sealed class LoginRig : IDisposable
     public readonly GameServer Server;
     public readonly HttpEndpoints Http;
     public readonly LoginService Service;
+    public readonly LocalLoginSite Site;
     public readonly string DataDir;
     public LoginManager Login { get; private set; } = null!;
     public readonly List<LoginState> States = [];
@@ -34,7 +35,7 @@ internal sealed class LoginRig : IDisposable
     private readonly Action<Stream> onFrame;
     private bool disposed;
 
-    public LoginRig(Action<LoginRig>? seed = null, string? dataDir = null, string? lastServerPath = null)
+    public LoginRig(Action<LoginRig>? seed = null, string? dataDir = null, bool withLastServer = false)
     {
         Global.DEBUG = Global.LOG = true;
         listener = (_, text, _) => { lock (log) log.Add(text); };
@@ -44,23 +45,22 @@ internal sealed class LoginRig : IDisposable
         Application.PersistentDataPath = DataDir;
         Host = new HeadlessHost { FrameTime = FRAME };
         Server = GameServer.OnFreePort();
-        Http = HttpEndpoints.OnFreePort();
         Server.Activity += () => activity.Set();
-        Http.Activity += () => activity.Set();
-        Service = new LoginService(Server, Http);
         Server.Start();
-        Http.Start();
+        Site = LocalLoginSite.Start(Server);
+        Http = Site.Http;
+        Service = Site.Service;
+        Http.Activity += () => activity.Set();
         seed?.Invoke(this);
         VantorNetWork.Instance.keepAliveIdle = 1000f;
         onFrame = _ => activity.Set();
         VantorNetWork.Instance.TcpConnection.ReceiveMsgEvent += onFrame;
-        Boot(lastServerPath);
+        Boot(withLastServer);
     }
 
-    private void Boot(string? lastServerPath)
+    private void Boot(bool withLastServer)
     {
-        var site = Http.BaseUri.ToString();
-        Login = LoginManager.Create(site, site, site.TrimEnd('/'), lastServerPath == null ? "" : site.TrimEnd('/') + lastServerPath);
+        Login = LoginManager.Create(Site.GameServerURL, Site.AnnouncementURL, Site.LoginServerURL, withLastServer ? Site.LastServerURL : "");
         Login.OnLoginStateChangedEvent += States.Add;
         Login.OnNetDropedEvent += (a, b, c) => Drops.Add((a, b, c));
         Login.OnFinishReconnectEvent += Reconnects.Add;
@@ -137,7 +137,7 @@ internal sealed class LoginRig : IDisposable
         Host.Dispose();
         var problems = Server.Problems.Concat(Http.Problems).ToList();
         Server.Dispose();
-        Http.Dispose();
+        Site.Dispose();
         EngineLog.MessageReceived -= listener;
         Global.DEBUG = Global.LOG = false;
         Application.PersistentDataPath = oldData;

@@ -34,7 +34,7 @@ public class PlatformLoginTests
         GameServices.Platform = sdk;
         LoginManager.PlatformLoginService = sdk;
         seed?.Invoke(r);
-    }, lastServerPath: LoginService.LAST_SERVER_PATH);
+    }, withLastServer: true);
 
     [Fact]
     public void An_sdk_account_is_checked_over_http_then_logs_in_with_the_signature_and_plays()
