@@ -23,16 +23,27 @@ public sealed class ClientSession
         this.server = server;
         this.client = client;
         stream = client.GetStream();
+        RemoteAddress = (client.Client.RemoteEndPoint as System.Net.IPEndPoint)?.Address.ToString() ?? "";
     }
+
+    /// <summary>The client's address as the server sees it.</summary>
+    public string RemoteAddress { get; }
 
     /// <summary>Frames read from this client so far (the next expected send counter).</summary>
     public int FramesReceived => Volatile.Read(ref counter);
 
     public bool IsClosed => Volatile.Read(ref closed) != 0;
 
+    /// <summary>Raised after each message that reached the link, whichever service sent it.</summary>
+    public event Action<Message>? MessageSent;
+
     /// <summary>Sends a message to this client; false when the link is gone.</summary>
-    public bool Send(Message message, bool scramble = false, bool compress = false) =>
-        SendRaw(ServerFrames.Encode(message, server.Key, scramble, compress));
+    public bool Send(Message message, bool scramble = false, bool compress = false)
+    {
+        if (!SendRaw(ServerFrames.Encode(message, server.Key, scramble, compress))) return false;
+        MessageSent?.Invoke(message);
+        return true;
+    }
 
     /// <summary>Writes bytes as they are (tests build malformed frames with this).</summary>
     public bool SendRaw(ReadOnlySpan<byte> bytes)

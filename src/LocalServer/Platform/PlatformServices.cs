@@ -35,6 +35,8 @@ public sealed class PlatformServices
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
     /// <summary>When set, the login check answers this code and message instead of checking.</summary>
     public (int Code, string Msg)? ForcedLoginAnswer { get; set; }
+    /// <summary>Told of every login signature the check hands out, so the game server can accept it at login.</summary>
+    public Action<string, string>? SignIssued { get; set; }
     public bool RefuseOrders { get; set; }
     /// <summary>The key payment requests are signed with, shared with the client build.</summary>
     public string SignKey { get; set; } = Global.SIGN_KEY;
@@ -156,7 +158,9 @@ public sealed class PlatformServices
         if (!valid) return (200, Answer(1, "token refused", null));
         string uid = GameUserId(f.GetValueOrDefault("channel", ""), user);
         long time = Clock();
-        return (200, Answer(0, "", (uid, Hmac(ServerSignKey, uid + "|" + time.ToString(CultureInfo.InvariantCulture)), time)));
+        string sign = Hmac(ServerSignKey, uid + "|" + time.ToString(CultureInfo.InvariantCulture));
+        SignIssued?.Invoke(uid, sign);
+        return (200, Answer(0, "", (uid, sign, time)));
     }
 
     private static string Answer(int code, string msg, (string Uid, string Sign, long Time)? data)

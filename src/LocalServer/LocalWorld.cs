@@ -1,0 +1,43 @@
+using LocalServer.Login;
+using LocalServer.Platform;
+
+namespace LocalServer;
+
+/// <summary>
+/// The whole local server in one piece: the game server, its HTTP side, and every service that answers the
+/// client. The desktop and the end-to-end tests start this, so each sees the same world.
+/// </summary>
+public sealed class LocalWorld : IDisposable
+{
+    public GameServer Server { get; }
+    public LocalLoginSite Site { get; }
+    public LoginService Login => Site.Service;
+    public PlatformServices Platform { get; }
+    public HttpEndpoints Http => Site.Http;
+
+    private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform)
+    {
+        Server = server;
+        Site = site;
+        Platform = platform;
+    }
+
+    /// <summary>Starts a world on free loopback ports (or on the given, not yet started, game server).</summary>
+    public static LocalWorld Start(GameServer? server = null)
+    {
+        server ??= GameServer.OnFreePort();
+        server.Start();
+        var site = LocalLoginSite.Start(server);
+        var platform = new PlatformServices();
+        // The platform check answers "/login" with signed tokens; the game server accepts what it signs.
+        platform.Install(server, site.Http);
+        platform.SignIssued = site.Service.AcceptLoginSign;
+        return new LocalWorld(server, site, platform);
+    }
+
+    public void Dispose()
+    {
+        Site.Dispose();
+        Server.Dispose();
+    }
+}

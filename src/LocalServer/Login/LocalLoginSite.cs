@@ -1,0 +1,35 @@
+namespace LocalServer.Login;
+
+/// <summary>
+/// The login side of a local game server in one piece: its HTTP endpoints on a free loopback port and the login
+/// service, with the addresses a client's login manager is given.
+/// </summary>
+public sealed class LocalLoginSite : IDisposable
+{
+    public HttpEndpoints Http { get; }
+    public LoginService Service { get; }
+
+    private LocalLoginSite(GameServer server)
+    {
+        Http = HttpEndpoints.OnFreePort();
+        Service = new LoginService(server, Http);
+    }
+
+    /// <summary>Starts the HTTP side for a game server (which must already listen, so the list names its port).</summary>
+    public static LocalLoginSite Start(GameServer server)
+    {
+        var site = new LocalLoginSite(server);
+        site.Http.Start();
+        return site;
+    }
+
+    /// <summary>Folder of "ServerList.txt"; ends with "/".</summary>
+    public string GameServerURL => Http.BaseUri.ToString();
+    /// <summary>Folder of "announcement.txt"; ends with "/".</summary>
+    public string AnnouncementURL => Http.BaseUri.ToString();
+    /// <summary>The platform login check is this plus "/login".</summary>
+    public string LoginServerURL => Http.BaseUri.ToString().TrimEnd('/');
+    public string LastServerURL => LoginServerURL + LoginService.LAST_SERVER_PATH;
+
+    public void Dispose() => Http.Dispose();
+}
