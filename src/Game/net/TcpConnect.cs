@@ -31,7 +31,7 @@ public sealed class TcpConnect
     private readonly object _eventGate = new();
     // Held while the current link and the state change together, so an old link's completion cannot slip in between.
     private readonly object _linkGate = new();
-    private Action<Stream>[] _receiveHandlers = [];
+    private Callback<Stream>[] _receiveHandlers = [];
     private Link? _link;
     private bool _noDelay = true;
     private string _serverDomainName = "";
@@ -53,7 +53,7 @@ public sealed class TcpConnect
     public int CheckConstant { get; set; } = NetSettings.CheckConstant;
 
     /// <summary>Raised once per complete received frame, on a socket thread, with the body (id first).</summary>
-    public event Action<Stream> ReceiveMsgEvent
+    public event Callback<Stream> ReceiveMsgEvent
     {
         add { lock (_eventGate) _receiveHandlers = [.. _receiveHandlers, value]; }
         remove
