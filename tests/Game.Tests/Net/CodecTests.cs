@@ -120,6 +120,19 @@ public class CodecTests
     }
 
     [Fact]
+    public void Hand_written_records_keep_their_place_between_generated_fields()
+    {
+        var m = new ReqHandWrittenMessage { Before = 1, After = 4 };
+        m.Hand.Tag = 2;
+        m.Hand.Inner.Name = "in";
+        m.Hands.Add(new HandWrittenBean { Tag = 3 });
+        Assert.Equal(Hex("00000001 | 00000002 00000000 00000002 696E 0000 | 0001 00000003 00000000 00000000 0000 | 00000004"), Bytes(m.Serialize));
+        var copy = new ReqHandWrittenMessage();
+        copy.Deserialize(new MemoryStream(Bytes(m.Serialize)));
+        Assert.Equal((1, 2, "in", 3, 4), (copy.Before, copy.Hand.Tag, copy.Hand.Inner.Name, copy.Hands[0].Tag, copy.After));
+    }
+
+    [Fact]
     public void A_list_longer_than_its_16_bit_count_is_refused_not_cut()
     {
         var m = new ReqSampleMessage();
