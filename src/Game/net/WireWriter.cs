@@ -4,9 +4,11 @@ using System.Runtime.CompilerServices;
 namespace Game.Net;
 
 /// <summary>
-/// The generated codecs' writer: fields go into a per-thread chunk with <see cref="BinaryPrimitives"/> and reach
-/// the stream in one write per chunk, so a message costs one stream call rather than one per field. The bytes
-/// are exactly those of <see cref="SerializeUtils"/>.
+/// The generated codecs' writer. Appending to a memory stream, fields go straight into the stream's own buffer
+/// with <see cref="BinaryPrimitives"/>; any other stream gets them through a per-thread chunk. Either way a
+/// message costs a few stream calls rather than one per field, and the bytes are exactly those of
+/// <see cref="SerializeUtils"/>. A fixed-size stream that runs out of room throws <see cref="NotSupportedException"/>
+/// as its own writes would.
 /// </summary>
 public ref struct WireWriter
 {
@@ -15,62 +17,90 @@ public ref struct WireWriter
     [ThreadStatic] private static byte[]? t_chunk;
 
     private readonly Stream _stream;
-    private readonly byte[] _chunk;
+    private readonly MemoryStream? _memory;
+    private byte[] _buffer;
+    private int _origin;
+    // Bytes from _start to _pos are written but not yet counted by the stream.
+    private int _start;
     private int _pos;
+    private int _end;
 
     public WireWriter(Stream stream)
     {
         _stream = stream;
-        _chunk = t_chunk ?? new byte[ChunkSize];
+        if (stream is MemoryStream ms && ms.Position == ms.Length && ms.TryGetBuffer(out _))
+        {
+            _memory = ms;
+            _buffer = null!;
+            Sync();
+            return;
+        }
+        _memory = null;
+        _buffer = t_chunk ?? new byte[ChunkSize];
         // A writer started while this one is open (a hand-written record calling a generated one) takes a chunk of its own.
         t_chunk = null;
-        _pos = 0;
+        _origin = _start = _pos = 0;
+        _end = ChunkSize;
     }
 
-    /// <summary>Writes what is buffered and keeps the chunk for the next message of this thread.</summary>
+    /// <summary>Hands the written bytes to the stream and keeps a chunk for the next message of this thread.</summary>
     public void Complete()
     {
         Flush();
-        t_chunk = _chunk;
+        if (_memory == null) t_chunk = _buffer;
+    }
+
+    // Picks up the memory stream's buffer and end after it has grown or been written to.
+    private void Sync()
+    {
+        _memory!.TryGetBuffer(out var segment);
+        _buffer = segment.Array!;
+        _origin = segment.Offset;
+        _start = _pos = _origin + (int)_memory.Position;
+        _end = _origin + _memory.Capacity;
     }
 
     private void Flush()
     {
-        if (_pos == 0) return;
-        _stream.Write(_chunk, 0, _pos);
-        _pos = 0;
+        if (_pos == _start) return;
+        // For a memory stream this copies its own bytes onto themselves: it only moves the stream's length on,
+        // where setting the length would clear them.
+        _stream.Write(_buffer, _start, _pos - _start);
+        if (_memory == null) _pos = 0;
+        _start = _pos;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Grow(int bytes)
+    {
+        Flush();
+        if (_memory == null || _end - _pos >= bytes) return;
+        long need = _memory.Length + bytes;
+        // A fixed stream refuses here, as its own write would.
+        _memory.Capacity = (int)Math.Min(int.MaxValue, Math.Max(need, Math.Max(256L, 2L * _memory.Capacity)));
+        Sync();
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void WriteInt(int value)
+    private Span<byte> Take(int bytes)
     {
-        if (ChunkSize - _pos < 4) Flush();
-        BinaryPrimitives.WriteInt32BigEndian(_chunk.AsSpan(_pos, 4), value);
-        _pos += 4;
+        if (_end - _pos < bytes) Grow(bytes);
+        var span = _buffer.AsSpan(_pos, bytes);
+        _pos += bytes;
+        return span;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void WriteShort(short value)
-    {
-        if (ChunkSize - _pos < 2) Flush();
-        BinaryPrimitives.WriteInt16BigEndian(_chunk.AsSpan(_pos, 2), value);
-        _pos += 2;
-    }
+    public void WriteInt(int value) => BinaryPrimitives.WriteInt32BigEndian(Take(4), value);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void WriteLong(long value)
-    {
-        if (ChunkSize - _pos < 8) Flush();
-        BinaryPrimitives.WriteInt64BigEndian(_chunk.AsSpan(_pos, 8), value);
-        _pos += 8;
-    }
+    public void WriteShort(short value) => BinaryPrimitives.WriteInt16BigEndian(Take(2), value);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void WriteByte(byte value)
-    {
-        if (_pos == ChunkSize) Flush();
-        _chunk[_pos++] = value;
-    }
+    public void WriteLong(long value) => BinaryPrimitives.WriteInt64BigEndian(Take(8), value);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void WriteByte(byte value) => Take(1)[0] = value;
 
     /// <summary>A list's element count; a list too long for the signed 16-bit count is refused rather than cut.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -88,17 +118,22 @@ public ref struct WireWriter
             WriteInt(0);
             return;
         }
-        int max = SerializeUtils.Utf8.GetMaxByteCount(value.Length);
-        if (max <= ChunkSize - 4)
+        int room = SerializeUtils.Utf8.GetMaxByteCount(value.Length) + 4;
+        if (_end - _pos < room)
         {
-            if (ChunkSize - _pos < max + 4) Flush();
-            int n = SerializeUtils.Utf8.GetBytes(value, _chunk.AsSpan(_pos + 4));
-            BinaryPrimitives.WriteInt32BigEndian(_chunk.AsSpan(_pos, 4), n);
-            _pos += 4 + n;
-            return;
+            // Room for the longest encoding may be more than a fixed stream has; ask for the exact size.
+            room = SerializeUtils.Utf8.GetByteCount(value) + 4;
+            if (_memory == null && room > ChunkSize)
+            {
+                Flush();
+                SerializeUtils.WriteString(_stream, value);
+                return;
+            }
+            if (_end - _pos < room) Grow(room);
         }
-        Flush();
-        SerializeUtils.WriteString(_stream, value);
+        int n = SerializeUtils.Utf8.GetBytes(value, _buffer.AsSpan(_pos + 4, _end - _pos - 4));
+        BinaryPrimitives.WriteInt32BigEndian(_buffer.AsSpan(_pos, 4), n);
+        _pos += 4 + n;
     }
 
     public void WriteBytes(byte[]? value)
@@ -106,14 +141,13 @@ public ref struct WireWriter
         int length = value?.Length ?? 0;
         WriteInt(length);
         if (length == 0) return;
-        if (length <= ChunkSize - _pos)
+        if (_memory == null && length > ChunkSize - _pos)
         {
-            value.AsSpan().CopyTo(_chunk.AsSpan(_pos));
-            _pos += length;
+            Flush();
+            _stream.Write(value!, 0, length);
             return;
         }
-        Flush();
-        _stream.Write(value!, 0, length);
+        value.AsSpan().CopyTo(Take(length));
     }
 
     /// <summary>A record that writes itself to the stream (one not declared for the generator).</summary>
@@ -122,6 +156,7 @@ public ref struct WireWriter
         if (value == null) throw new InvalidOperationException("a nested record to send is missing");
         Flush();
         value.Serialize(_stream);
+        if (_memory != null) Sync();
     }
 
     /// <summary>The nested record to send, which must be there.</summary>
