@@ -66,7 +66,6 @@ public class CodecBenchmarks
     [Benchmark, BenchmarkCategory("Encode")]
     public long CodecEncode()
     {
-        _encodeStream.Position = 0;
         _encodeStream.SetLength(0);
         _message.Serialize(_encodeStream);
         return _encodeStream.Length;

@@ -28,11 +28,14 @@ public ref struct WireWriter
     public WireWriter(Stream stream)
     {
         _stream = stream;
-        if (stream is MemoryStream ms && ms.Position == ms.Length && ms.TryGetBuffer(out _))
+        // Only appending: a stream positioned inside its data would have the rest overwritten by a write, not cut.
+        if (stream is MemoryStream ms && ms.TryGetBuffer(out var segment) && ms.Position == segment.Count)
         {
             _memory = ms;
-            _buffer = null!;
-            Sync();
+            _buffer = segment.Array!;
+            _origin = segment.Offset;
+            _start = _pos = _origin + segment.Count;
+            _end = _origin + ms.Capacity;
             return;
         }
         _memory = null;
