@@ -148,6 +148,9 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
         public Kind Kind;
         public string TypeName = "";
         public string EnumUnderlying = "";
+        // A record declared for the generator writes its fields straight into the caller's writer.
+        public bool GeneratedBean;
+        public bool IsStruct;
     }
 
     private static Wire? Classify(ITypeSymbol t, INamedTypeSymbol serializeIface)
@@ -172,7 +175,13 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
             && (named.AllInterfaces.Contains(serializeIface, SymbolEqualityComparer.Default)
                 || named.GetAttributes().Any(a => a.AttributeClass?.ToDisplayString() == BeanAttr))
             && (named.TypeKind == TypeKind.Struct || named.InstanceConstructors.Any(c => c.Parameters.Length == 0 && c.DeclaredAccessibility is Accessibility.Public or Accessibility.Internal)))
-            return new Wire { Kind = Kind.Bean, TypeName = named.WithNullableAnnotation(NullableAnnotation.NotAnnotated).ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat) };
+            return new Wire
+            {
+                Kind = Kind.Bean,
+                TypeName = named.WithNullableAnnotation(NullableAnnotation.NotAnnotated).ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat),
+                GeneratedBean = named.GetAttributes().Any(a => a.AttributeClass?.ToDisplayString() is BeanAttr or MessageAttr),
+                IsStruct = named.TypeKind == TypeKind.Struct,
+            };
         return null;
     }
 
@@ -189,13 +198,15 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
 
     private static string Writer(Wire w, string expr) => w.Kind switch
     {
-        Kind.Int => $"global::Game.Net.SerializeUtils.WriteInt(stream, {expr});",
-        Kind.Short => $"global::Game.Net.SerializeUtils.WriteShort(stream, {expr});",
-        Kind.Long => $"global::Game.Net.SerializeUtils.WriteLong(stream, {expr});",
-        Kind.Byte => $"global::Game.Net.SerializeUtils.WriteByte(stream, {expr});",
-        Kind.String => $"global::Game.Net.SerializeUtils.WriteString(stream, {expr});",
-        Kind.Bytes => $"global::Game.Net.SerializeUtils.WriteBytes(stream, {expr});",
-        Kind.Bean => $"global::Game.Net.SerializeUtils.WriteBean(stream, {expr});",
+        Kind.Int => $"w.WriteInt({expr});",
+        Kind.Short => $"w.WriteShort({expr});",
+        Kind.Long => $"w.WriteLong({expr});",
+        Kind.Byte => $"w.WriteByte({expr});",
+        Kind.String => $"w.WriteString({expr});",
+        Kind.Bytes => $"w.WriteBytes({expr});",
+        Kind.Bean when w.GeneratedBean && w.IsStruct => $"{expr}.WriteFields(ref w);",
+        Kind.Bean when w.GeneratedBean => $"global::Game.Net.WireWriter.Present({expr}).WriteFields(ref w);",
+        Kind.Bean => $"w.WriteBean({expr});",
         _ => Writer(new Wire { Kind = UnderKind(w) }, $"({UnderName(w)}){expr}"),
     };
 
@@ -257,8 +268,8 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
                     ok = false;
                     continue;
                 }
-                ser.AppendLine($"            global::Game.Net.SerializeUtils.WriteCount(stream, {name}.Count);");
-                ser.AppendLine($"            foreach (var item in {name}) {Writer(w, "item")}");
+                ser.AppendLine($"            w.WriteCount({name}.Count);");
+                ser.AppendLine($"            foreach (var item in global::System.Runtime.InteropServices.CollectionsMarshal.AsSpan({name})) {Writer(w, "item")}");
                 de.AppendLine("            {");
                 de.AppendLine($"                int count = global::Game.Net.SerializeUtils.ReadCount(stream, {MinBytes(w)});");
                 de.AppendLine($"                for (int i = 0; i < count; i++) {name}.Add({Reader(w)});");
@@ -279,7 +290,7 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
                 ok = false;
                 continue;
             }
-            ser.AppendLine("            " + Writer(wire, name + (wire.Kind == Kind.Bean && f.Type.IsReferenceType ? "!" : "")));
+            ser.AppendLine("            " + Writer(wire, name + (wire.Kind == Kind.Bean && f.Type.IsReferenceType && !wire.GeneratedBean ? "!" : "")));
             de.AppendLine($"            {name} = {Reader(wire)};");
             AddProperty(props, s, f, typeName, getOnly: false);
         }
@@ -303,6 +314,16 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
             sb.AppendLine($"    public override int GetId() => {item.Id};");
         }
         sb.AppendLine($"    {mod} void Serialize(global::System.IO.Stream stream)");
+        sb.AppendLine("    {");
+        if (ser.Length > 0)
+        {
+            sb.AppendLine("        var w = new global::Game.Net.WireWriter(stream);");
+            sb.AppendLine("        WriteFields(ref w);");
+            sb.AppendLine("        w.Complete();");
+        }
+        sb.AppendLine("    }");
+        sb.AppendLine("    /// <summary>Writes the fields, in wire order, into a writer that is already open.</summary>");
+        sb.AppendLine("    public void WriteFields(ref global::Game.Net.WireWriter w)");
         sb.AppendLine("    {");
         sb.Append(ser.ToString().Replace("            ", "        "));
         sb.AppendLine("    }");

@@ -1,5 +1,6 @@
 using System.Text;
 using Engine.Core;
+using Game.Net;
 
 namespace Game.Core;
 
@@ -15,12 +16,15 @@ public sealed class GMMgr : GameSystem
     private readonly Queue<string> _logList = new();
     private readonly object _logLock = new();
     private readonly bool _isCapturing;
+    private readonly MessageDelegate _resDebugHandler;
 
     /// <summary>Shows a short text to the player; set by the dialog layer.</summary>
     public static Action<string>? ShowSimpleTips { get; set; }
 
     public GMMgr()
     {
+        _resDebugHandler = ResDebug;
+        VantorNetWork.Instance.Protocol.OnResDebugMessage.Add(_resDebugHandler);
         if (!Global.DEBUG) return;
         _isCapturing = true;
         EngineLog.MessageReceived += OnLogMessage;
@@ -29,6 +33,11 @@ public sealed class GMMgr : GameSystem
     public int LogCount
     {
         get { lock (_logLock) return _logList.Count; }
+    }
+
+    private void ResDebug(Message message)
+    {
+        if (message is ResDebugMessage m) ResDebug(m.Cdn1, m.Cdn2, m.ServerlistUrl, m.GameVersion, m.Debug);
     }
 
     /// <summary>The server's debug switch: debug 0 stores a debug record for the next start, anything else deletes it.</summary>
@@ -65,6 +74,8 @@ public sealed class GMMgr : GameSystem
 
     public override void Destroy()
     {
+        if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
+            net.Protocol.OnResDebugMessage.Remove(_resDebugHandler);
         if (_isCapturing) EngineLog.MessageReceived -= OnLogMessage;
     }
 

@@ -8,8 +8,11 @@ namespace Game.Net;
 /// </summary>
 public sealed class ErrorMgr : GameSystem
 {
-    /// <summary>(system, error type, error id); the server's errors come with error type 0.</summary>
-    public event Action<int, int, int>? OnErrorEvent;
+    /// <summary>
+    /// (system, error type, error id); the server's errors come with error type 0. The system is the plain
+    /// number of the server's system type until that enumeration exists.
+    /// </summary>
+    public event Callback<int, int, int>? OnErrorEvent;
 
     private readonly MessageDelegate handler;
 
@@ -30,7 +33,7 @@ public sealed class ErrorMgr : GameSystem
         if (handlers == null) return;
         foreach (var h in handlers.GetInvocationList())
         {
-            try { ((Action<int, int, int>)h)(system, errorType, errorId); }
+            try { ((Callback<int, int, int>)h)(system, errorType, errorId); }
             catch (Exception e) { Debugger.LogError("Error event handler failed: " + e); }
         }
     }

@@ -18,8 +18,7 @@ public sealed class HttpSynRequestMgr : Singleton<HttpSynRequestMgr>
     private readonly Stack<RequestInfo> _httpRequestPool = new();
     private readonly List<RequestInfo> _httpRequestList = [];
     private int _curRequestingCount;
-    private bool _polling;
-    private float _nextPollTime;
+    private TimerEvent? _timer;
 
     /// <summary>How long a request may wait for its response; tests shorten it.</summary>
     internal int MaxWaitMilliseconds { get; set; } = RequestInfo.MAX_WAIT_TIME;
@@ -27,28 +26,37 @@ public sealed class HttpSynRequestMgr : Singleton<HttpSynRequestMgr>
     public int QueuedCount => _httpRequestList.Count;
     public int RequestingCount => _curRequestingCount;
 
+    /// <summary>Started requests whose answer or failure is in and waits for the next poll (diagnostics and tests).</summary>
+    internal int FinishedCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _curRequestingCount && i < _httpRequestList.Count; i++)
+                if (!_httpRequestList[i].IsRequesting) n++;
+            return n;
+        }
+    }
+
     /// <summary>Queues a GET (empty <paramref name="postContent"/>) or a form POST; false for an empty URL.</summary>
-    public bool StartHttpRequest(string url, Action<bool, string> callBackFunc, string postContent = "")
+    public bool StartHttpRequest(string url, Callback<bool, string> callBackFunc, string postContent = "")
     {
         if (string.IsNullOrEmpty(url)) return false;
         var info = _httpRequestPool.Count > 0 ? _httpRequestPool.Pop() : new RequestInfo();
         info.Fill(url, postContent ?? "", callBackFunc);
         _httpRequestList.Add(info);
-        if (!_polling)
-        {
-            _polling = true;
-            _nextPollTime = Time.UnscaledTime;
-        }
+        _timer ??= TimerEventMgr.Instance.Add(0f, Poll, 0, REQUEST_UPDATE_INTERVAL, TimeType.Unscaled);
         return true;
     }
 
-    protected override void Update()
+    /// <summary>The poll's timer; present only while the queue holds anything.</summary>
+    internal TimerEvent? PollTimer => _timer;
+
+    protected override void OnDestroy()
     {
-        if (!_polling) return;
-        float now = Time.UnscaledTime;
-        if (now < _nextPollTime) return;
-        _nextPollTime = now + REQUEST_UPDATE_INTERVAL;
-        Poll();
+        if (TimerEventMgr.RawInstance is { IsDestroyed: false } timers) timers.Cancel(_timer);
+        _timer = null;
+        base.OnDestroy();
     }
 
     private void Poll()
@@ -74,7 +82,11 @@ public sealed class HttpSynRequestMgr : Singleton<HttpSynRequestMgr>
             try { callback?.Invoke(ok, text); }
             catch (Exception e) { EngineLog.Error("HTTP callback failed: " + e); }
         }
-        if (_httpRequestList.Count == 0) _polling = false;
+        if (_httpRequestList.Count == 0 && _timer != null)
+        {
+            _timer.Cancel();
+            _timer = null;
+        }
     }
 
     /// <summary>One queued request. Each start gets a fresh attempt token, so a completion that comes after a time-out, or after the record went back to the pool, is ignored.</summary>
@@ -84,7 +96,7 @@ public sealed class HttpSynRequestMgr : Singleton<HttpSynRequestMgr>
 
         private string _url = "";
         private string _postContent = "";
-        private Action<bool, string>? _callbackFunc;
+        private Callback<bool, string>? _callbackFunc;
         private int _isRequesting;
         private bool _isSuccess;
         private string _responseString = "";
@@ -92,7 +104,7 @@ public sealed class HttpSynRequestMgr : Singleton<HttpSynRequestMgr>
 
         public bool IsRequesting => Volatile.Read(ref _isRequesting) != 0;
 
-        internal void Fill(string url, string postContent, Action<bool, string> callback)
+        internal void Fill(string url, string postContent, Callback<bool, string> callback)
         {
             _url = url;
             _postContent = postContent;
@@ -101,7 +113,7 @@ public sealed class HttpSynRequestMgr : Singleton<HttpSynRequestMgr>
             _responseString = "";
         }
 
-        internal (Action<bool, string>? callback, bool ok, string text) Take()
+        internal (Callback<bool, string>? callback, bool ok, string text) Take()
         {
             lock (this)
             {
@@ -144,7 +156,8 @@ public sealed class HttpSynRequestMgr : Singleton<HttpSynRequestMgr>
                 string text = await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
                 Finish(attempt, true, text);
             }
-            catch (Exception e) when (e is HttpRequestException or OperationCanceledException or InvalidOperationException or UriFormatException or IOException)
+            // Whatever the failure (an unsupported scheme included), the request ends, so its caller is never left waiting.
+            catch (Exception e)
             {
                 Debugger.LogWarning($"BeginGetResponse exception. source: {e.Source}, message: {e.Message}.");
                 Finish(attempt, false, "");

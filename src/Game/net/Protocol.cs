@@ -23,7 +23,7 @@ public sealed partial class Protocol
     private readonly Dictionary<int, MessageHandler> _protocolDictionary = [];
 
     /// <summary>Raised on the main thread for every message just before its handlers run.</summary>
-    public event Action<Message>? OnReceiveMsgEvent;
+    public event Callback<Message>? OnReceiveMsgEvent;
 
     public Protocol() : this(NetModules.All) { }
 

@@ -11,7 +11,7 @@ namespace Game.Net;
 /// </summary>
 public static class SerializeUtils
 {
-    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+    internal static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
     public static void WriteInt(Stream stream, int value)
     {

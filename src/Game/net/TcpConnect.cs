@@ -22,16 +22,13 @@ public sealed class TcpConnect
         public Socket? socket;
         public readonly Queue<byte[]> sendQueue = new();
         public bool sending;
-        public readonly byte[] tcpHeadBuffer = new byte[4];
-        public readonly byte[] receiveBuffer = new byte[NetDefine.MAX_REVEIVE_BUFFER_LENGTH];
-        public readonly MemoryStream uncompressedStream = new();
-        public BufferInfo bufferInfo;
+        public readonly FrameReader reader = new();
     }
 
     private readonly object _eventGate = new();
     // Held while the current link and the state change together, so an old link's completion cannot slip in between.
     private readonly object _linkGate = new();
-    private Action<Stream>[] _receiveHandlers = [];
+    private Callback<Stream>[] _receiveHandlers = [];
     private Link? _link;
     private bool _noDelay = true;
     private string _serverDomainName = "";
@@ -53,7 +50,7 @@ public sealed class TcpConnect
     public int CheckConstant { get; set; } = NetSettings.CheckConstant;
 
     /// <summary>Raised once per complete received frame, on a socket thread, with the body (id first).</summary>
-    public event Action<Stream> ReceiveMsgEvent
+    public event Callback<Stream> ReceiveMsgEvent
     {
         add { lock (_eventGate) _receiveHandlers = [.. _receiveHandlers, value]; }
         remove
@@ -114,7 +111,7 @@ public sealed class TcpConnect
     public int ReceivedMessageCount => Volatile.Read(ref _receivedMsgCount);
 
     /// <summary>How far the receive loop is into the current head or body (diagnostics and tests).</summary>
-    internal BufferInfo ReceiveProgress => _link?.bufferInfo ?? default;
+    internal BufferInfo ReceiveProgress => _link?.reader.Progress ?? default;
 
     /// <summary>Bytes read from the socket since the last connect (diagnostics and tests).</summary>
     internal long ReceivedBytes => Interlocked.Read(ref _receivedBytes);
@@ -193,64 +190,34 @@ public sealed class TcpConnect
 
     private async Task ReceiveLoop(Link link, Socket socket)
     {
+        var reader = link.reader;
         while (Live(link))
         {
-            link.bufferInfo = new BufferInfo { bufferSize = 4, readSize = 0 };
-            while (link.bufferInfo.readSize < 4)
+            int n = await socket.ReceiveAsync(reader.Free, SocketFlags.None).ConfigureAwait(false);
+            if (!Live(link)) return;
+            if (n == 0)
             {
-                int n = await socket.ReceiveAsync(link.tcpHeadBuffer.AsMemory(link.bufferInfo.readSize, 4 - link.bufferInfo.readSize), SocketFlags.None).ConfigureAwait(false);
-                if (!Live(link)) return;
-                if (n == 0)
-                {
-                    NetDrop(link, "Connection closed by the server");
-                    return;
-                }
-                link.bufferInfo.readSize += n;
-                Interlocked.Add(ref _receivedBytes, n);
-            }
-            int head = SerializeUtils.ReadInt(link.tcpHeadBuffer);
-            int length = head & 0xFFFFFF;
-            link.bufferInfo = new BufferInfo { bufferSize = length, readSize = 0, specialFlag = (head >> 24) & 0xFF };
-            if (length == 0 || length >= NetDefine.MAX_REVEIVE_BUFFER_LENGTH)
-            {
-                NetDrop(link, $"Invalid Message size: {length}!");
+                NetDrop(link, "Connection closed by the server");
                 return;
             }
-            while (link.bufferInfo.readSize < length)
+            Interlocked.Add(ref _receivedBytes, n);
+            switch (reader.Advance(n))
             {
-                int n = await socket.ReceiveAsync(link.receiveBuffer.AsMemory(link.bufferInfo.readSize, length - link.bufferInfo.readSize), SocketFlags.None).ConfigureAwait(false);
-                if (!Live(link)) return;
-                if (n == 0)
-                {
-                    NetDrop(link, "Connection closed by the server");
+                case FrameReader.Step.Invalid:
+                    NetDrop(link, reader.InvalidReason);
                     return;
-                }
-                link.bufferInfo.readSize += n;
-                Interlocked.Add(ref _receivedBytes, n);
+                case FrameReader.Step.Frame:
+                    DeliverFrame(reader);
+                    Interlocked.Increment(ref _receivedMsgCount);
+                    break;
             }
-            DeliverFrame(link, length, link.bufferInfo.specialFlag);
-            Interlocked.Increment(ref _receivedMsgCount);
         }
     }
 
-    private void DeliverFrame(Link link, int length, int flags)
+    private void DeliverFrame(FrameReader reader)
     {
-        if ((flags & FrameCodec.FLAG_SCRAMBLED) != 0 && length > 4)
-            FrameCodec.Scramble(link.receiveBuffer.AsSpan(4, length - 4), _encryptionKey);
-        MemoryStream body;
-        if ((flags & FrameCodec.FLAG_COMPRESSED) != 0)
-        {
-            if (!DotNetZlib.UnCompress(link.receiveBuffer, length, link.uncompressedStream))
-            {
-                EngineLog.Warning("Dropped a frame whose body does not inflate");
-                return;
-            }
-            body = link.uncompressedStream;
-        }
-        else
-        {
-            body = new MemoryStream(link.receiveBuffer, 0, length, writable: false);
-        }
+        var body = reader.TakeBody(_encryptionKey);
+        if (body == null) return;
         var handlers = Volatile.Read(ref _receiveHandlers);
         foreach (var handler in handlers)
         {

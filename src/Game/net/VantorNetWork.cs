@@ -14,11 +14,11 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
     public const float PROTOCAL_PROCESS_INTERVAL = 0.2f;
     public const float LOCK_TIME = 10f;
 
-    public event Action? OnConnectedEvent;
+    public event Callback? OnConnectedEvent;
     /// <summary>Raised on every tick while the link is dropped; the argument tells whether messages wait to be resent.</summary>
-    public event Action<bool>? OnNetDropedEvent;
-    public event Action<LockMsgStatus>? OnLockMsgStatusChangeEvent;
-    public event Action<LockMsgInfo>? OnLockMsgTimeOutEvent;
+    public event Callback<bool>? OnNetDropedEvent;
+    public event Callback<LockMsgStatus>? OnLockMsgStatusChangeEvent;
+    public event Callback<LockMsgInfo>? OnLockMsgTimeOutEvent;
 
     public float keepAliveIdle = 10f;
     public float keepAliveWait = 5f;
@@ -28,7 +28,7 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
     private int _port;
     private TcpConnect _tcpConnection = null!;
     private Protocol _protocol = null!;
-    private float _nextTickTime;
+    private TimerEvent? _timer;
     private bool _isRunning;
     private bool _isConnected;
     private bool _isNetDroped;
@@ -76,7 +76,7 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
         {
             if (_curLockStatus == value) return;
             _curLockStatus = value;
-            Debugger.Log($"~~~Message {_curLockMsgInfo?.MsgType.Name} lock state changed {value}, {Time.RealtimeSinceStartup}!~~~");
+            Debugger.Log($"~~~Message {_curLockMsgInfo?.MsgType.Name} lock state changed {value}, {Now}!~~~");
             Raise(OnLockMsgStatusChangeEvent, value);
         }
     }
@@ -89,14 +89,22 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
         _tcpConnection = new TcpConnect { EncryptionKey = Encoding.UTF8.GetBytes(encryptionKey) };
         _tcpConnection.ReceiveMsgEvent += OnReceiveFrame;
         _protocol.OnReceiveMsgEvent += OnReceiveMsg;
+        _timer = TimerEventMgr.Instance.Add(0f, OnTick, 0, PROTOCAL_PROCESS_INTERVAL, TimeType.Unscaled);
         foreach (var module in modules) module.RegistLocks(this);
-        _nextTickTime = Time.UnscaledTime;
     }
+
+    /// <summary>The tick's timer (diagnostics and tests).</summary>
+    internal TimerEvent? TickTimer => _timer;
+
+    // Deadlines and silences are measured on the timers' unscaled clock, so the tick and its checks agree.
+    private static float Now => TimerEvent.GetTime(TimeType.Unscaled);
 
     protected override void OnDestroy()
     {
         _tcpConnection.ReceiveMsgEvent -= OnReceiveFrame;
         _protocol.OnReceiveMsgEvent -= OnReceiveMsg;
+        if (TimerEventMgr.RawInstance is { IsDestroyed: false } timers) timers.Cancel(_timer);
+        _timer = null;
         _tcpConnection.CloseConnect();
         base.OnDestroy();
     }
@@ -108,19 +116,10 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
         _protocol.ReceiveProtocol(stream);
     }
 
-    protected override void Update()
+    /// <summary>The 0.2 s network tick, run by its timer.</summary>
+    internal void OnTick()
     {
-        float now = Time.UnscaledTime;
-        if (now < _nextTickTime) return;
-        _nextTickTime += PROTOCAL_PROCESS_INTERVAL;
-        if (_nextTickTime < now) _nextTickTime = now;
-        OnTick();
-    }
-
-    /// <summary>The 0.2 s network tick.</summary>
-    public void OnTick()
-    {
-        float now = Time.UnscaledTime;
+        float now = Now;
         if (_curLockStatus == LockMsgStatus.Lock && _curLockMsgInfo != null && now >= _lockMsgOverTime)
         {
             var info = _curLockMsgInfo;
@@ -187,7 +186,7 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
         _receivedMsgCount = 0;
         _keepAliveSendTime = 0f;
         IsNewMsgReceived = false;
-        _lastReceivedTime = Time.UnscaledTime;
+        _lastReceivedTime = Now;
     }
 
     public void StopNetWork()
@@ -248,7 +247,7 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
     public void ResendFailedToSendMessage()
     {
         if (_failedToSendMessageList.Count == 0) return;
-        Debugger.LogWarning($"Resend failed to send message!: {Time.UnscaledTime} ");
+        Debugger.LogWarning($"Resend failed to send message!: {Now} ");
         foreach (var message in _failedToSendMessageList) _tcpConnection.SendMessage(message, false);
         _failedToSendMessageList.Clear();
     }
@@ -256,7 +255,7 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
     public void ClearFailedToSendMessage()
     {
         if (_failedToSendMessageList.Count == 0) return;
-        Debugger.LogWarning($"Clear failed to send message!: {Time.UnscaledTime}");
+        Debugger.LogWarning($"Clear failed to send message!: {Now}");
         _failedToSendMessageList.Clear();
     }
 
@@ -298,7 +297,7 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
     public void SetLockStatus(LockMsgInfo msgInfo)
     {
         _curLockMsgInfo = msgInfo;
-        _lockMsgOverTime = Time.UnscaledTime + msgInfo.LockTime;
+        _lockMsgOverTime = Now + msgInfo.LockTime;
         LockStatus = LockMsgStatus.Lock;
     }
 
@@ -314,22 +313,22 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
         }
     }
 
-    private static void Raise(Action? handlers)
+    private static void Raise(Callback? handlers)
     {
         if (handlers == null) return;
         foreach (var h in handlers.GetInvocationList())
         {
-            try { ((Action)h)(); }
+            try { ((Callback)h)(); }
             catch (Exception e) { EngineLog.Error("Network event handler failed: " + e); }
         }
     }
 
-    private static void Raise<T>(Action<T>? handlers, T value)
+    private static void Raise<T>(Callback<T>? handlers, T value)
     {
         if (handlers == null) return;
         foreach (var h in handlers.GetInvocationList())
         {
-            try { ((Action<T>)h)(value); }
+            try { ((Callback<T>)h)(value); }
             catch (Exception e) { EngineLog.Error("Network event handler failed: " + e); }
         }
     }

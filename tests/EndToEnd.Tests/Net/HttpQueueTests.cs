@@ -1,3 +1,4 @@
+using Game.Core;
 using Engine.Hosting;
 using Game.Net;
 using LocalServer;
@@ -48,11 +49,14 @@ public sealed class HttpQueueTests : IDisposable
     public void At_most_two_requests_run_and_callbacks_come_on_the_main_thread()
     {
         var results = new List<(string tag, bool ok, string text, int thread)>();
-        Action<bool, string> Cb(string tag) => (ok, text) => results.Add((tag, ok, text, Environment.CurrentManagedThreadId));
+        Callback<bool, string> Cb(string tag) => (ok, text) => results.Add((tag, ok, text, Environment.CurrentManagedThreadId));
         queue.MaxWaitMilliseconds = 1500;
         Assert.True(queue.StartHttpRequest(Url("/list"), Cb("first")));
         Assert.True(queue.StartHttpRequest(Url("/hang"), Cb("hang")));
         Assert.True(queue.StartHttpRequest(Url("/third"), Cb("third")));
+        var poll = queue.PollTimer;
+        Assert.NotNull(poll);
+        Assert.Equal((HttpSynRequestMgr.REQUEST_UPDATE_INTERVAL, TimeType.Unscaled, 0), (poll.Interval, poll.TimeType, poll.Iterations));
         host.Step();
         Assert.Equal(2, queue.RequestingCount);
         Assert.Equal(3, queue.QueuedCount);
@@ -65,6 +69,27 @@ public sealed class HttpQueueTests : IDisposable
         Assert.Equal(("hang", false, ""), (results[2].tag, results[2].ok, results[2].text));
         Assert.All(results, r => Assert.Equal(mainThread, r.thread));
         StepUntil(() => queue.QueuedCount == 0, "queue empty");
+        // The poll stops with the queue empty and starts again with the next request.
+        Assert.Null(queue.PollTimer);
+        Assert.False(poll.IsActive);
+        queue.StartHttpRequest(Url("/list"), (_, _) => { });
+        Assert.True(queue.PollTimer?.IsActive);
+    }
+
+    [Theory]
+    [InlineData("ftp://127.0.0.1/file")]
+    [InlineData("not an address")]
+    public void An_address_the_client_cannot_request_fails_instead_of_waiting(string url)
+    {
+        var results = new List<(bool ok, string text)>();
+        Assert.True(queue.StartHttpRequest(url, (ok, t) => results.Add((ok, t))));
+        host.Step();
+        Assert.Equal(1, queue.RequestingCount);
+        // The failure comes from a worker thread; wait for it (bounded) without stepping time on.
+        Assert.True(SpinWait.SpinUntil(() => queue.FinishedCount == 1, 5000), "the request never finished");
+        host.Step();
+        Assert.Equal([(false, "")], results);
+        Assert.Equal(0, queue.QueuedCount);
     }
 
     [Fact]

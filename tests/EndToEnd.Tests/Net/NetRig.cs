@@ -22,7 +22,7 @@ internal sealed class NetRig : IDisposable
     private readonly AutoResetEvent activity = new(false);
     private readonly List<string> log = [];
     private readonly Action<LogLevel, string, string?> listener;
-    private readonly Action<Stream> onFrame;
+    private readonly Callback<Stream> onFrame;
 
     static NetRig() => NetModules.Add(TestNetModule.Instance);
 
@@ -50,7 +50,7 @@ internal sealed class NetRig : IDisposable
     {
         int before = Server.AcceptedTotal;
         bool connected = false;
-        Action onConnected = () => connected = true;
+        Callback onConnected = () => connected = true;
         Net.OnConnectedEvent += onConnected;
         Net.StartNetWork();
         StepUntil(() => connected && Server.AcceptedTotal > before && Server.ConnectionCount == 1, 200, "connected");

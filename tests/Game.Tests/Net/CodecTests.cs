@@ -120,6 +120,59 @@ public class CodecTests
     }
 
     [Fact]
+    public void Hand_written_records_keep_their_place_between_generated_fields()
+    {
+        var m = new ReqHandWrittenMessage { Before = 1, After = 4 };
+        m.Hand.Tag = 2;
+        m.Hand.Inner.Name = "in";
+        m.Hands.Add(new HandWrittenBean { Tag = 3 });
+        Assert.Equal(Hex("00000001 | 00000002 00000000 00000002 696E 0000 | 0001 00000003 00000000 00000000 0000 | 00000004"), Bytes(m.Serialize));
+        var copy = new ReqHandWrittenMessage();
+        copy.Deserialize(new MemoryStream(Bytes(m.Serialize)));
+        Assert.Equal((1, 2, "in", 3, 4), (copy.Before, copy.Hand.Tag, copy.Hand.Inner.Name, copy.Hands[0].Tag, copy.After));
+    }
+
+    /// <summary>Passes writes on one by one, like a socket or file stream would take them.</summary>
+    private sealed class PassThroughStream : Stream
+    {
+        public readonly MemoryStream Inner = new();
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => Inner.Write(buffer, offset, count);
+    }
+
+    [Theory]
+    [MemberData(nameof(Samples))]
+    public void Every_kind_of_stream_receives_the_same_bytes(string name, ReqSampleMessage message)
+    {
+        var expected = Bytes(message.Serialize);
+        var pass = new PassThroughStream();
+        message.Serialize(pass);
+        Assert.True(expected.AsSpan().SequenceEqual(pass.Inner.ToArray()), name + ": pass-through stream");
+
+        // A stream that hides its buffer, already holding a prefix.
+        var hidden = new MemoryStream(new byte[expected.Length + 3], 0, expected.Length + 3, writable: true, publiclyVisible: false);
+        hidden.Write([7, 7, 7]);
+        message.Serialize(hidden);
+        Assert.True(hidden.ToArray().AsSpan(3).SequenceEqual(expected), name + ": hidden buffer");
+
+        // A fixed buffer takes a message that fills it exactly and refuses one byte more, as its own writes do.
+        var exact = new MemoryStream(new byte[expected.Length], 0, expected.Length, writable: true, publiclyVisible: true);
+        message.Serialize(exact);
+        Assert.True(exact.ToArray().AsSpan().SequenceEqual(expected), name + ": exact fit");
+        if (expected.Length == 0) return;
+        var tooSmall = new MemoryStream(new byte[expected.Length - 1], 0, expected.Length - 1, writable: true, publiclyVisible: true);
+        Assert.Throws<NotSupportedException>(() => message.Serialize(tooSmall));
+    }
+
+    [Fact]
     public void A_list_longer_than_its_16_bit_count_is_refused_not_cut()
     {
         var m = new ReqSampleMessage();

@@ -47,3 +47,31 @@ public sealed partial class ResOtherSampleMessage : Message
 {
     private long _value;
 }
+
+/// <summary>A record that writes itself by hand, holding one the generator wrote.</summary>
+public sealed class HandWrittenBean : IMessageSerialize
+{
+    public int Tag;
+    public SampleBean Inner = new();
+
+    public void Serialize(Stream stream)
+    {
+        SerializeUtils.WriteInt(stream, Tag);
+        SerializeUtils.WriteBean(stream, Inner);
+    }
+
+    public void Deserialize(Stream stream)
+    {
+        Tag = SerializeUtils.ReadInt(stream);
+        Inner = SerializeUtils.ReadBean<SampleBean>(stream);
+    }
+}
+
+[Message(990202)]
+public sealed partial class ReqHandWrittenMessage : Message
+{
+    private int _before;
+    private HandWrittenBean _hand = new();
+    private readonly List<HandWrittenBean> _hands = [];
+    private int _after;
+}
