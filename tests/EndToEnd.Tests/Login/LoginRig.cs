@@ -32,7 +32,7 @@ internal sealed class LoginRig : IDisposable
     private readonly List<string> log = [];
     private readonly Action<LogLevel, string, string?> listener;
     private readonly string oldData;
-    private readonly Action<Stream> onFrame;
+    private readonly Game.Core.Callback<Stream> onFrame;
     private bool disposed;
 
     public LoginRig(Action<LoginRig>? seed = null, string? dataDir = null, bool withLastServer = false)

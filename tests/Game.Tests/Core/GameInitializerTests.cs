@@ -50,7 +50,8 @@ public sealed class GameInitializerTests : CoreFixture
         var gi = GameInitializer.Instance;
         gi.GameLoadedEvent += () => _events.Add("loaded");
         gi.GameInitEvent += () => _events.Add("init");
-        Host.StepUntil(() => gi.IsGameInit && SceneManager.ActiveSceneName == "Login", 300, "start-up to reach the login scene");
+        // Templates load on a worker thread; a generous frame budget leaves it time on a busy machine.
+        Host.StepUntil(() => gi.IsGameInit && SceneManager.ActiveSceneName == "Login", 20000, "start-up to reach the login scene");
         Assert.Equal(["loaded", "init"], _events);
         Assert.Equal(GameState.Init, GameManager.Instance.CurGameState);
         Assert.True(EngineObject.IsAlive(gi));

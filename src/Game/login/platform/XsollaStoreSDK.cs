@@ -15,7 +15,7 @@ public static class XsollaStoreSDK
     /// <summary>Looks commodities up by id (the recharge manager's list).</summary>
     public static Func<int, RechargeBaseInfo?> GetRechargeBaseInfo { get; set; } = static _ => null;
 
-    private static Action<bool, string>? _onToken;
+    private static Callback<bool, string>? _onToken;
 
     static XsollaStoreSDK() => Engine.Scene.Runtime.WorldReset += static () => GetRechargeBaseInfo = static _ => null;
 
