@@ -1,0 +1,172 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Scene;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A clickable widget: shows state colours (normal, hover, pressed, disabled) on its target widget and runs
+/// <see cref="onClick"/> when clicked while enabled. The click also reaches every component of the object
+/// as the named message "OnClick".
+/// </summary>
+public class UIButton : Component
+{
+    public enum State { Normal, Hover, Pressed, Disabled }
+
+    private bool isEnabled = true;
+    private bool colorsInitialised;
+    private State state = State.Normal;
+    private bool hovered, pressedDown;
+
+    /// <summary>The button being clicked while its callbacks run.</summary>
+    public static UIButton? Current { get; private set; }
+
+    /// <summary>The widget that shows the state colours; the widget on this object when not set.</summary>
+    public UIWidget? TweenTarget;
+    public Color DefaultColor = Color.White;
+    public Color Hover = new(0.88f, 0.88f, 0.88f);
+    public Color Pressed = new(0.7f, 0.7f, 0.7f);
+    public Color Disabled = new(0.5f, 0.5f, 0.5f);
+    /// <summary>Callbacks run in order on each click.</summary>
+    public List<Action> onClick = [];
+
+    public State CurrentState => state;
+
+    public bool IsEnabled
+    {
+        get => isEnabled && Enabled;
+        set
+        {
+            if (isEnabled == value) return;
+            isEnabled = value;
+            var w = Target;
+            if (w != null) w.RaycastTarget = true;
+            SetState(value ? (hovered ? State.Hover : State.Normal) : State.Disabled, true);
+        }
+    }
+
+    private UIWidget? Target => TweenTarget ?? GameObject.GetComponent<UIWidget>();
+
+    protected internal override void Awake()
+    {
+        onClick = [.. onClick];
+        var own = GameObject.GetComponent<UIWidget>();
+        if (own != null) own.RaycastTarget = true;
+        InitColors();
+    }
+
+    private void InitColors()
+    {
+        if (colorsInitialised) return;
+        colorsInitialised = true;
+        var w = Target;
+        if (w != null) DefaultColor = w.Color;
+    }
+
+    /// <summary>Takes the target's current colour as the normal colour.</summary>
+    public void ResetDefaultColor()
+    {
+        colorsInitialised = false;
+        InitColors();
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (!isEnabled) SetState(State.Disabled, true);
+        else SetState(hovered ? State.Hover : State.Normal, true);
+    }
+
+    protected internal override void OnDisable()
+    {
+        hovered = pressedDown = false;
+        SetState(State.Normal, true);
+    }
+
+    public void SetState(State s, bool immediate)
+    {
+        state = s;
+        var w = Target;
+        if (w == null) return;
+        var c = s switch { State.Hover => Hover, State.Pressed => Pressed, State.Disabled => Disabled, _ => DefaultColor };
+        w.Color = c with { A = w.Color.A };
+    }
+
+    protected virtual void OnHover(bool isOver)
+    {
+        hovered = isOver;
+        if (!IsEnabled) return;
+        if (!pressedDown) SetState(isOver ? State.Hover : State.Normal, false);
+    }
+
+    protected virtual void OnPress(bool isPressed)
+    {
+        pressedDown = isPressed;
+        if (!IsEnabled) return;
+        SetState(isPressed ? State.Pressed : (hovered ? State.Hover : State.Normal), false);
+    }
+
+    protected virtual void OnClick()
+    {
+        if (!IsEnabled || Current != null) return;
+        Current = this;
+        try
+        {
+            foreach (var a in onClick.ToArray())
+            {
+                try { a(); }
+                catch (Exception e) { EngineLog.Exception(e); }
+            }
+        }
+        finally { Current = null; }
+    }
+
+    protected virtual void OnDragOut() { }
+
+    /// <summary>Runs the click callbacks as if clicked (for code and tests).</summary>
+    public void Click() => OnClick();
+
+    }
+
+/// <summary>
+/// Per-object delegates for the toolkit's messages, for code that wants callbacks instead of a component
+/// of its own. Press and release carry the touch position (screen and world) of the event.
+/// </summary>
+public sealed class UIEventListener : Component
+{
+    public Action<GameObject>? onClick;
+    public Action<GameObject, bool>? onPress;
+    public Action<GameObject, bool>? onHover;
+    public Action<GameObject, bool>? onSelect;
+    public Action<GameObject>? onDragStart;
+    public Action<GameObject, Vector2>? onDrag;
+    public Action<GameObject>? onDragEnd;
+    public Action<GameObject, float>? onScroll;
+
+    /// <summary>Screen position (origin bottom-left) of the last press or release.</summary>
+    public Vector2 LastTouchPosition { get; private set; }
+    /// <summary>World position of the last press or release.</summary>
+    public Vector3 LastWorldPosition { get; private set; }
+
+    public static UIEventListener Get(GameObject go)
+    {
+        var l = go.GetComponent<UIEventListener>() ?? go.AddComponent<UIEventListener>();
+        var w = go.GetComponent<UIWidget>();
+        if (w != null) w.RaycastTarget = true;
+        return l;
+    }
+
+    private void OnClick() => onClick?.Invoke(GameObject);
+    private void OnPress(bool pressed)
+    {
+        LastTouchPosition = UICamera.LastTouchPosition;
+        LastWorldPosition = UICamera.LastWorldPosition;
+        onPress?.Invoke(GameObject, pressed);
+    }
+    private void OnHover(bool over) => onHover?.Invoke(GameObject, over);
+    private void OnSelect(bool selected) => onSelect?.Invoke(GameObject, selected);
+    private void OnDragStart() => onDragStart?.Invoke(GameObject);
+    private void OnDrag(Vector2 delta) => onDrag?.Invoke(GameObject, delta);
+    private void OnDragEnd() => onDragEnd?.Invoke(GameObject);
+    private void OnScroll(float delta) => onScroll?.Invoke(GameObject, delta);
+}

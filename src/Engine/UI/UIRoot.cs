@@ -1,0 +1,58 @@
+using System.Numerics;
+using Engine.Graphics;
+using Engine.Scene;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Top of an interface tree. Its height is fixed (<see cref="ManualHeight"/>, the virtual screen's 640),
+/// so one local unit is one virtual pixel whatever the window size.
+/// </summary>
+public sealed class UIRoot : Component
+{
+    private static readonly List<UIRoot> LiveList = [];
+
+    public static IReadOnlyList<UIRoot> List => LiveList;
+
+    public int ManualHeight { get; set; } = Screen.VirtualHeight;
+
+    /// <summary>Height of the interface in local units.</summary>
+    public int ActiveHeight => ManualHeight;
+
+    /// <summary>Width of the interface in local units, following the screen's aspect ratio.</summary>
+    public float ActiveWidth => ActiveHeight * (float)Screen.Width / Screen.Height;
+
+    protected internal override void OnEnable() => LiveList.Add(this);
+    protected internal override void OnDisable() => LiveList.Remove(this);
+
+    /// <summary>
+    /// Builds a root on the given layer with its UI camera: the camera is centred on the root and sized so
+    /// that the manual height fills the screen. The camera draws after the world (depth above 0).
+    /// </summary>
+    public static UIRoot Create(string name = "UI Root", int layer = UILayers.UI, float cameraDepth = 10f)
+    {
+        var go = new GameObject(name) { Layer = layer };
+        var root = go.AddComponent<UIRoot>();
+        var camGo = new GameObject("Camera", go.Transform) { Layer = layer };
+        var cam = camGo.AddComponent<Camera>();
+        cam.CullingMask = 1 << layer;
+        cam.Depth = cameraDepth;
+        cam.ClearsScreen = false;
+        cam.OrthographicSize = root.ManualHeight * 0.5f;
+        var uiCam = camGo.AddComponent<UICamera>();
+        uiCam.EventReceiverMask = 1 << layer;
+        return root;
+    }
+
+    /// <summary>The UI camera made by <see cref="Create"/>, or the one that draws this root's layer.</summary>
+    public Camera? Camera => UICamera.CameraForLayer(GameObject.Layer);
+
+    /// <summary>Converts a world point of this interface to a screen point (origin bottom-left).</summary>
+    public Vector2 WorldToScreen(Vector2 world)
+    {
+        var cam = Camera;
+        if (cam == null) return world;
+        var s = cam.WorldToScreenPoint(new Vector3(world, 0));
+        return new Vector2(s.X, s.Y);
+    }
+}

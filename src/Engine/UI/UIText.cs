@@ -1,0 +1,40 @@
+using System.Numerics;
+using Engine.Graphics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Where labels measure text. Hosts with real fonts set <see cref="Metrics"/> to their renderer; the default
+/// answers like the headless host (each character half the size wide, a line the size high).
+/// </summary>
+public static class UIText
+{
+    private sealed class Deterministic : ITextMetrics
+    {
+        public Vector2 MeasureText(Font? font, ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.5f, size);
+    }
+
+    public static readonly ITextMetrics DeterministicMetrics = new Deterministic();
+
+    public static ITextMetrics Metrics { get; set; } = DeterministicMetrics;
+
+    /// <summary>Counts text the way length limits do: wide (CJK, full-width) characters and emoji count 2.</summary>
+    public static int CountWidth(ReadOnlySpan<char> text, bool doubleWidth)
+    {
+        if (!doubleWidth) return text.Length;
+        int n = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) { n += 2; i++; }
+            else n += IsWide(c) ? 2 : 1;
+        }
+        return n;
+    }
+
+    /// <summary>True for characters shown at double width: Hangul, CJK, kana, full-width forms.</summary>
+    public static bool IsWide(char c) =>
+        (c >= '\u1100' && c <= '\u115F') || (c >= '\u2E80' && c <= '\uA4CF') || (c >= '\uAC00' && c <= '\uD7A3')
+        || (c >= '\uF900' && c <= '\uFAFF') || (c >= '\uFE30' && c <= '\uFE4F') || (c >= '\uFF00' && c <= '\uFF60')
+        || (c >= '\uFFE0' && c <= '\uFFE6');
+}

@@ -1,0 +1,243 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Engine.Graphics;
+
+namespace Engine.UI;
+
+public enum UILabelOverflow { ShrinkContent, ClampContent, ResizeFreely, ResizeHeight }
+public enum UILabelAlignment { Automatic, Left, Center, Right }
+
+/// <summary>
+/// Lays text out for a label: colour markup, embedded symbols, wrapping, shrinking and clamping. Results are
+/// kept in reusable lists so a label re-lays only when its text or settings change.
+/// </summary>
+public sealed class UITextLayout
+{
+    public struct Line
+    {
+        public int Start;
+        public int Length;
+        public float Width;
+    }
+
+    public struct Symbol
+    {
+        public int Index;
+        public Sprite Sprite;
+    }
+
+    // Settings
+    public Font? Font;
+    public int FontSize = 20;
+    public float SpacingX;
+    public float SpacingY;
+    public int MaxLineCount;
+    public bool Encoding = true;
+    public UISymbolSet? Symbols;
+    public Color BaseColor = Color.White;
+
+    // Results
+    private readonly List<char> chars = [];
+    private readonly List<Color> colors = [];
+    private readonly List<int> rawIndex = [];
+    private readonly List<float> advance = [];
+    private readonly List<float> charX = [];
+    private readonly List<Symbol> symbols = [];
+    private readonly List<Line> lines = [];
+    private readonly List<Color> colorStack = [];
+
+    public int PrintedFontSize { get; private set; }
+    public Vector2 PrintedSize { get; private set; }
+    /// <summary>True when clamping cut text off.</summary>
+    public bool Clamped { get; private set; }
+
+    public ReadOnlySpan<char> Chars => CollectionsMarshal.AsSpan(chars);
+    public IReadOnlyList<Color> Colors => colors;
+    public IReadOnlyList<int> RawIndex => rawIndex;
+    public IReadOnlyList<float> CharX => charX;
+    public IReadOnlyList<Line> Lines => lines;
+    public IReadOnlyList<Symbol> SymbolList => symbols;
+
+    public const char SymbolChar = '\uFFFC';
+
+    public float LineHeight => PrintedFontSize + SpacingY;
+
+    /// <summary>
+    /// Lays out <paramref name="text"/> within a region (infinite width for no wrapping). With
+    /// <paramref name="shrink"/> the size steps down until it fits; with <paramref name="clamp"/> lines past the
+    /// height are dropped.
+    /// </summary>
+    public void Process(string text, float regionWidth, float regionHeight, bool shrink, bool clamp)
+    {
+        Parse(text);
+        int size = Math.Max(1, FontSize);
+        while (true)
+        {
+            Measure(size);
+            Wrap(regionWidth);
+            if (!shrink || size <= 1 || Fits(regionWidth, regionHeight, size)) break;
+            size--;
+        }
+        PrintedFontSize = size;
+        Clamped = false;
+        if (clamp || MaxLineCount > 0)
+        {
+            int max = MaxLineCount > 0 ? MaxLineCount : int.MaxValue;
+            if (clamp && !float.IsInfinity(regionHeight))
+                max = Math.Min(max, Math.Max(0, (int)MathF.Floor((regionHeight + SpacingY + 0.01f) / (size + SpacingY))));
+            if (lines.Count > max) { lines.RemoveRange(max, lines.Count - max); Clamped = true; }
+        }
+        float w = 0;
+        foreach (var l in lines) w = MathF.Max(w, l.Width);
+        float h = lines.Count == 0 ? 0 : lines.Count * size + (lines.Count - 1) * SpacingY;
+        PrintedSize = new Vector2(w, h);
+    }
+
+    private bool Fits(float width, float height, int size)
+    {
+        if (MaxLineCount > 0 && lines.Count > MaxLineCount) return false;
+        float h = lines.Count * size + Math.Max(0, lines.Count - 1) * SpacingY;
+        if (h > height + 0.01f) return false;
+        foreach (var l in lines) if (l.Width > width + 0.01f) return false;
+        return true;
+    }
+
+    private void Parse(string text)
+    {
+        chars.Clear(); colors.Clear(); rawIndex.Clear(); symbols.Clear(); colorStack.Clear();
+        var span = text.AsSpan();
+        for (int i = 0; i < span.Length; i++)
+        {
+            char c = span[i];
+            if (Encoding && c == '[' && TryMarkup(span[i..], out int len))
+            {
+                i += len - 1;
+                continue;
+            }
+            if (Symbols != null && Symbols.TryMatch(span[i..], out int slen, out var sprite))
+            {
+                symbols.Add(new Symbol { Index = chars.Count, Sprite = sprite! });
+                Append(SymbolChar, i);
+                i += slen - 1;
+                continue;
+            }
+            if (c == '\r') continue;
+            Append(c, i);
+        }
+    }
+
+    private void Append(char c, int raw)
+    {
+        chars.Add(c);
+        colors.Add(colorStack.Count > 0 ? colorStack[^1] with { A = colorStack[^1].A * BaseColor.A } : BaseColor);
+        rawIndex.Add(raw);
+    }
+
+    private static readonly string[] StyleTags = ["[b]", "[/b]", "[i]", "[/i]", "[u]", "[/u]", "[s]", "[/s]", "[c]", "[/c]", "[sub]", "[/sub]", "[sup]", "[/sup]", "[/url]"];
+
+    /// <summary>Reads one markup tag at the start of the text: colours push and "[-]" pops; styles are accepted and not drawn.</summary>
+    private bool TryMarkup(ReadOnlySpan<char> s, out int length)
+    {
+        length = 0;
+        if (s.StartsWith("[-]")) { if (colorStack.Count > 0) colorStack.RemoveAt(colorStack.Count - 1); length = 3; return true; }
+        foreach (var tag in StyleTags)
+            if (s.StartsWith(tag, StringComparison.OrdinalIgnoreCase)) { length = tag.Length; return true; }
+        if (s.StartsWith("[url=", StringComparison.OrdinalIgnoreCase))
+        {
+            int end = s.IndexOf(']');
+            if (end > 0) { length = end + 1; return true; }
+            return false;
+        }
+        if (s.Length >= 8 && s[7] == ']' && Color.TryParseHex(s.Slice(1, 6), out var c6)) { colorStack.Add(c6); length = 8; return true; }
+        if (s.Length >= 10 && s[9] == ']' && Color.TryParseHex(s.Slice(1, 8), out var c8)) { colorStack.Add(c8); length = 10; return true; }
+        return false;
+    }
+
+    private void Measure(int size)
+    {
+        advance.Clear();
+        var metrics = UIText.Metrics;
+        var span = CollectionsMarshal.AsSpan(chars);
+        int si = 0;
+        for (int i = 0; i < span.Length; i++)
+        {
+            char c = span[i];
+            float a;
+            if (c == SymbolChar && si < symbols.Count && symbols[si].Index == i)
+            {
+                var r = symbols[si].Sprite.Rect;
+                a = r.Height > 0 ? size * r.Width / r.Height : size;
+                si++;
+            }
+            else if (c == '\n') a = 0;
+            else a = metrics.MeasureText(Font, span.Slice(i, 1), size).X;
+            advance.Add(a);
+        }
+    }
+
+    private void Wrap(float width)
+    {
+        lines.Clear();
+        charX.Clear();
+        for (int i = 0; i < chars.Count; i++) charX.Add(0);
+        int start = 0, lastSpace = -1;
+        float x = 0;
+        for (int i = 0; i < chars.Count; i++)
+        {
+            char c = chars[i];
+            if (c == '\n')
+            {
+                AddLine(start, i - start, x);
+                start = i + 1; x = 0; lastSpace = -1;
+                continue;
+            }
+            float a = advance[i];
+            float gap = i > start ? SpacingX : 0;
+            if (i > start && x + gap + a > width + 0.01f && c != ' ')
+            {
+                if (lastSpace > start)
+                {
+                    AddLine(start, lastSpace - start, WidthOf(start, lastSpace));
+                    start = lastSpace + 1;
+                }
+                else
+                {
+                    AddLine(start, i - start, x);
+                    start = i;
+                }
+                lastSpace = -1;
+                Relayout(start, i);
+                x = WidthOf(start, i);
+                gap = i > start ? SpacingX : 0;
+            }
+            charX[i] = x + gap;
+            x += gap + a;
+            if (c == ' ') lastSpace = i;
+        }
+        if (start < chars.Count || chars.Count == 0 || chars[^1] == '\n') AddLine(start, chars.Count - start, x);
+        if (chars.Count == 0) lines.Clear();
+    }
+
+    private void Relayout(int from, int to)
+    {
+        float x = 0;
+        for (int k = from; k < to; k++)
+        {
+            if (k > from) x += SpacingX;
+            charX[k] = x;
+            x += advance[k];
+        }
+    }
+
+    private float WidthOf(int from, int to)
+    {
+        float x = 0;
+        for (int k = from; k < to; k++) x += (k > from ? SpacingX : 0) + advance[k];
+        return x;
+    }
+
+    private void AddLine(int start, int length, float width) => lines.Add(new Line { Start = start, Length = length, Width = width });
+
+    /// <summary>Advance of the visible character at the index.</summary>
+    public float AdvanceOf(int index) => advance[index];
+}

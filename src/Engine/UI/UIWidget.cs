@@ -1,0 +1,179 @@
+using System.Numerics;
+using Engine.Graphics;
+using Engine.Scene;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A rectangle of interface with a size, a pivot, a colour and a depth, drawn by the nearest panel above it.
+/// Local units are virtual pixels under a root of scale 1.
+/// </summary>
+public class UIWidget : UIRect
+{
+    private static long nextSequence;
+
+    private int width = 100, height = 100, depth;
+    private UIPivot pivot = UIPivot.Center;
+    private Color color = Color.White;
+    internal long WidgetSequence = Interlocked.Increment(ref nextSequence);
+
+    /// <summary>The panel that draws this widget; null while it is not live.</summary>
+    public UIPanel? Panel { get; internal set; }
+
+    /// <summary>Takes part in hit testing: press, click, drag and hover go to this object.</summary>
+    public bool RaycastTarget { get; set; }
+
+    /// <summary>Set by a change; drawing widgets may cache until it is set.</summary>
+    public bool IsChanged { get; protected set; } = true;
+
+    public int Width
+    {
+        get => width;
+        set { value = Math.Max(value, MinWidth); if (width != value) { width = value; MarkAsChanged(); } }
+    }
+
+    public int Height
+    {
+        get => height;
+        set { value = Math.Max(value, MinHeight); if (height != value) { height = value; MarkAsChanged(); } }
+    }
+
+    public Vector2 Size => new(width, height);
+
+    public void SetDimensions(int w, int h) { Width = w; Height = h; }
+
+    public virtual int MinWidth => 2;
+    public virtual int MinHeight => 2;
+
+    public UIPivot Pivot
+    {
+        get => pivot;
+        set { if (pivot != value) { pivot = value; MarkAsChanged(); } }
+    }
+
+    public Vector2 PivotOffset => pivot.Offset();
+
+    /// <summary>Draw order within the panel: higher draws later (on top) and wins hit tests.</summary>
+    public int Depth
+    {
+        get => depth;
+        set { if (depth != value) { depth = value; Panel?.SetWidgetOrderDirty(); } }
+    }
+
+    public Color Color
+    {
+        get => color;
+        set { if (color != value) { color = value; MarkAsChanged(); } }
+    }
+
+    public override float Alpha
+    {
+        get => color.A;
+        set { if (color.A != value) { color = color with { A = value }; MarkAsChanged(); } }
+    }
+
+    /// <summary>Visible enough to draw and to be hit.</summary>
+    public bool IsVisible => IsActiveAndEnabled && FinalAlpha >= 0.001f;
+
+    /// <summary>Local rectangle (x0, y0, x1, y1) of the widget around its pivot.</summary>
+    public Vector4 LocalRect
+    {
+        get
+        {
+            var p = PivotOffset;
+            float x0 = -p.X * width, y0 = -p.Y * height;
+            return new Vector4(x0, y0, x0 + width, y0 + height);
+        }
+    }
+
+    /// <summary>Drawing dimensions; sprites shrink them by their padding.</summary>
+    public virtual Vector4 DrawingDimensions => LocalRect;
+
+    /// <summary>Corners in world space: bottom-left, top-left, top-right, bottom-right.</summary>
+    public void GetWorldCorners(Span<Vector2> corners)
+    {
+        var r = LocalRect;
+        var m = Transform.WorldMatrix;
+        corners[0] = Vector2.Transform(new Vector2(r.X, r.Y), m);
+        corners[1] = Vector2.Transform(new Vector2(r.X, r.W), m);
+        corners[2] = Vector2.Transform(new Vector2(r.Z, r.W), m);
+        corners[3] = Vector2.Transform(new Vector2(r.Z, r.Y), m);
+    }
+
+    public Vector2[] WorldCorners
+    {
+        get { var c = new Vector2[4]; GetWorldCorners(c); return c; }
+    }
+
+    /// <summary>True when the world point lies on the widget.</summary>
+    public bool ContainsWorldPoint(Vector2 world)
+    {
+        var local = Transform.InverseTransformPoint(world);
+        var r = LocalRect;
+        return local.X >= r.X && local.X <= r.Z && local.Y >= r.Y && local.Y <= r.W;
+    }
+
+    public virtual void MarkAsChanged() => IsChanged = true;
+
+    /// <summary>Sets the size to the natural size of the content (sprites: the sprite's pixels).</summary>
+    public virtual void MakePixelPerfect()
+    {
+        var p = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(MathF.Round(p.X), MathF.Round(p.Y), p.Z);
+    }
+
+    /// <summary>Looks for the drawing panel again; call after moving the widget under another parent.</summary>
+    public void ParentHasChanged()
+    {
+        if (!IsActiveAndEnabled) return;
+        var p = UIPanel.Find(Transform);
+        if (p == Panel) return;
+        Panel?.RemoveWidget(this);
+        Panel = p;
+        p?.AddWidget(this);
+    }
+
+    protected internal override void OnEnable()
+    {
+        Panel = UIPanel.Find(Transform);
+        Panel?.AddWidget(this);
+        MarkAsChanged();
+    }
+
+    protected internal override void OnDisable()
+    {
+        Panel?.RemoveWidget(this);
+        Panel = null;
+    }
+
+    /// <summary>Colour as drawn: the colour with the final alpha, times the panel's clip softness fade.</summary>
+    protected Color DrawColor(Color c, in UIDrawContext ctx) => c with { A = c.A * ctx.AlphaFactor };
+
+    /// <summary>Draws the widget; <paramref name="ctx"/> gives the renderer, camera and the alpha from above.</summary>
+    public virtual void OnDraw(in UIDrawContext ctx) { }
+
+    /// <summary>Maps a local rectangle (x0, y0, x1, y1) to drawing space (top-left origin), as its bounding box.</summary>
+    public RectF LocalToRender(in UIDrawContext ctx, float x0, float y0, float x1, float y1)
+    {
+        var m = Transform.WorldMatrix;
+        var a = ctx.Camera.WorldToRenderPoint(Vector2.Transform(new Vector2(x0, y0), m));
+        var b = ctx.Camera.WorldToRenderPoint(Vector2.Transform(new Vector2(x1, y1), m));
+        var c = ctx.Camera.WorldToRenderPoint(Vector2.Transform(new Vector2(x0, y1), m));
+        var d = ctx.Camera.WorldToRenderPoint(Vector2.Transform(new Vector2(x1, y0), m));
+        float minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        return new RectF(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    /// <summary>Render pixels per local unit along y (root scale, parents' scale and camera together).</summary>
+    public float RenderScale(in UIDrawContext ctx) => MathF.Abs(Transform.LossyScale.Y) * ctx.Camera.PixelsPerUnit;
+}
+
+/// <summary>What a widget draws with: the host renderer, the panel's camera, and the alpha and fade from above.</summary>
+public readonly struct UIDrawContext(IRenderer renderer, Camera camera, float alphaFactor)
+{
+    public IRenderer Renderer { get; } = renderer;
+    public Camera Camera { get; } = camera;
+    /// <summary>Multiplier for the widget's own colour alpha: parents' alpha and clip softness.</summary>
+    public float AlphaFactor { get; } = alphaFactor;
+}

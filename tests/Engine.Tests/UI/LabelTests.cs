@@ -1,0 +1,146 @@
+using System.Numerics;
+using Engine.Graphics;
+using Engine.Hosting;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+// The headless metrics make every character half the font size wide and a line the font size high.
+public class LabelTests
+{
+    private static UILabel Label(UIFixture ui, string text, int w, int h, UILabelOverflow overflow, int size = 20)
+    {
+        var l = UITools.AddWidget<UILabel>(ui.Panel.Transform, "Label", w, h);
+        l.FontSize = size;
+        l.Overflow = overflow;
+        l.Text = text;
+        return l;
+    }
+
+    [Theory]
+    [InlineData(UILabelOverflow.ResizeFreely, "hello world", 100, 20, 110, 20, 1)]
+    [InlineData(UILabelOverflow.ResizeHeight, "hello world again", 100, 20, 100, 60, 3)]
+    [InlineData(UILabelOverflow.ClampContent, "hello world again", 100, 40, 100, 40, 2)]
+    [InlineData(UILabelOverflow.ShrinkContent, "hello world", 110, 20, 110, 20, 1)]
+    public void Overflow_modes_wrap_resize_and_clamp(UILabelOverflow mode, string text, int w, int h, int expectW, int expectH, int lines)
+    {
+        using var ui = new UIFixture();
+        var l = Label(ui, text, w, h, mode);
+        l.ProcessText();
+        Assert.Equal(expectW, l.Width);
+        Assert.Equal(expectH, l.Height);
+        Assert.Equal(lines, l.LineCount);
+        Assert.Equal(mode == UILabelOverflow.ClampContent, l.IsClamped);
+    }
+
+    [Fact]
+    public void Shrink_steps_the_size_down_until_the_text_fits()
+    {
+        using var ui = new UIFixture();
+        var l = Label(ui, "abcdefghij", 100, 40, UILabelOverflow.ShrinkContent, size: 40);
+        // 10 characters of size 20 are 100 wide; any larger size wraps into more than 40 units of height.
+        Assert.Equal(20, l.PrintedFontSize);
+        Assert.Equal(new Vector2(100, 20), l.PrintedSize);
+        Assert.Equal(40, l.FontSize);
+    }
+
+    [Fact]
+    public void Markup_colours_text_and_is_shown_literally_when_switched_off()
+    {
+        using var ui = new UIFixture();
+        var l = Label(ui, "[ff0000]red[-] plain", 400, 40, UILabelOverflow.ResizeFreely);
+        ui.Host.Step();
+        var texts = ui.Host.Renderer.Commands.Where(c => c.Kind == HeadlessRenderer.Kind.Text).ToList();
+        Assert.Equal(["red", " plain"], texts.Select(t => t.Text));
+        Assert.Equal(Color.Red, texts[0].Color);
+        Assert.Equal(Color.White, texts[1].Color);
+        Assert.Equal("red plain", l.ProcessedText);
+        Assert.Equal(90, l.Width);
+
+        l.SupportEncoding = false;
+        ui.Host.Step();
+        Assert.Equal(["[ff0000]red[-] plain"], ui.Host.Renderer.Texts);
+        Assert.Equal(200, l.Width);
+    }
+
+    [Fact]
+    public void Unknown_brackets_stay_text_and_a_stray_pop_is_harmless()
+    {
+        using var ui = new UIFixture();
+        var l = Label(ui, "[-][zz]a[12345g]b", 400, 40, UILabelOverflow.ResizeFreely);
+        Assert.Equal("[zz]a[12345g]b", l.ProcessedText);
+    }
+
+    [Fact]
+    public void Printer_reports_character_positions_per_line_and_printed_size()
+    {
+        using var ui = new UIFixture();
+        var l = Label(ui, "ab\ncd", 100, 40, UILabelOverflow.ClampContent);
+        l.Pivot = UIPivot.TopLeft;
+        var pos = new List<Vector3>();
+        var idx = new List<int>();
+        l.PrintApproximateCharacterPositions(pos, idx);
+        // Each character gives its left edge (its index) and right edge (the next index).
+        Assert.Equal([0, 1, 1, 2, 3, 4, 4, 5], idx);
+        Assert.Equal(new Vector3(0, 0, 0), pos[0]);
+        Assert.Equal(new Vector3(10, 0, 0), pos[2]);
+        Assert.Equal(new Vector3(0, -20, 0), pos[4]);
+        Assert.Equal(new Vector2(20, 40), l.PrintedSize);
+
+        Assert.Equal(new Vector2(60, 20), l.CalculatePrintedSize("[00ff00]abcdef[-]"));
+        Assert.Equal(new Vector2(30, 40), l.CalculatePrintedSize("abc abc", 40));
+
+        // Indices refer to the text as given, markup included.
+        l.PrintApproximateCharacterPositions("[ff0000]x[-]y", pos, idx);
+        Assert.Equal([8, 9, 12, 13], idx);
+    }
+
+    [Fact]
+    public void Embedded_symbols_take_a_line_high_picture_in_the_text()
+    {
+        using var ui = new UIFixture();
+        var tex = Texture2D.FromPixels("emoji", 40, 20, new byte[40 * 20 * 4]);
+        var symbols = new UISymbolSet();
+        symbols.AddEmoji(12, new Sprite("smile", tex, new RectF(0, 0, 40, 20)));
+        var l = Label(ui, "hi #12$!", 400, 40, UILabelOverflow.ResizeFreely);
+        l.Symbols = symbols;
+        // "hi " 30 + symbol 40 (twice as wide as high, one line high) + "!" 10.
+        Assert.Equal(80, l.Width);
+        ui.Host.Step();
+        Assert.Contains(ui.Host.Renderer.Commands, c => c.Kind == HeadlessRenderer.Kind.Texture && c.Texture == "emoji" && c.Rect.Width == 40);
+        Assert.Equal(["hi ", "!"], ui.Host.Renderer.Texts);
+    }
+
+    [Fact]
+    public void Gradient_and_alpha_tint_the_drawn_text()
+    {
+        using var ui = new UIFixture();
+        var l = Label(ui, "a", 100, 40, UILabelOverflow.ResizeFreely);
+        l.Color = new Color(1, 1, 1, 0.5f);
+        l.ApplyGradient = true;
+        l.GradientTop = Color.White;
+        l.GradientBottom = Color.Black;
+        ui.Panel.Alpha = 0.5f;
+        ui.Host.Step();
+        var t = ui.Host.Renderer.Commands.Single(c => c.Kind == HeadlessRenderer.Kind.Text);
+        Assert.Equal(0.5f, t.Color.R, 3);
+        Assert.Equal(0.25f, t.Color.A, 3);
+    }
+}
+
+public class LabelRelayoutTests
+{
+    [Fact]
+    public void A_new_size_relays_the_text_and_a_new_colour_does_not()
+    {
+        using var ui = new UIFixture();
+        var l = UITools.AddWidget<UILabel>(ui.Panel.Transform, "Label", 100, 100);
+        l.Overflow = UILabelOverflow.ClampContent;
+        l.Text = "aaaa bbbb cccc";
+        Assert.Equal(2, l.LineCount);
+        l.Width = 200;
+        Assert.Equal(1, l.LineCount);
+        l.Color = Engine.Graphics.Color.Red;
+        Assert.Equal(1, l.LineCount);
+    }
+}

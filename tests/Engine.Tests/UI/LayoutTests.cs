@@ -1,0 +1,103 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+public class LayoutTests
+{
+    private static UIGrid MakeGrid(UIFixture ui, int items, int perLine)
+    {
+        var go = UITools.AddChild(ui.Panel.Transform, "Grid");
+        for (int i = 0; i < items; i++) UIFixture.AddBox(go.Transform, "Item" + i, 50, 50);
+        var grid = go.AddComponent<UIGrid>();
+        grid.maxPerLine = perLine;
+        return grid;
+    }
+
+    private static List<Vector2> Positions(UIGrid g) =>
+        g.GetChildList().Select(t => new Vector2(t.LocalPosition.X, t.LocalPosition.Y)).ToList();
+
+    [Fact]
+    public void Grid_fills_lines_and_shifts_for_its_pivot()
+    {
+        using var ui = new UIFixture();
+        var grid = MakeGrid(ui, 7, 3);
+        grid.Reposition();
+        Assert.Equal([new(0, 0), new(200, 0), new(400, 0), new(0, -200), new(200, -200), new(400, -200), new(0, -400)], Positions(grid));
+
+        grid.pivot = UIPivot.Center;
+        grid.Reposition();
+        Assert.Equal(new Vector2(0, 0), Positions(grid)[4]);
+        Assert.Equal(new Vector2(-200, 200), Positions(grid)[0]);
+
+        grid.pivot = UIPivot.TopLeft;
+        grid.arrangement = UIGrid.Arrangement.Vertical;
+        grid.Reposition();
+        Assert.Equal(new Vector2(200, 0), Positions(grid)[3]);
+    }
+
+    [Fact]
+    public void Reposition_on_request_runs_next_frame_and_leaves_out_hidden_items()
+    {
+        using var ui = new UIFixture();
+        var grid = MakeGrid(ui, 3, 0);
+        int laidOut = 0;
+        grid.onReposition = () => laidOut++;
+        ui.Host.Step();
+        Assert.Equal(1, laidOut);
+
+        grid.Transform.GetChild(0).GameObject.SetActive(false);
+        grid.RepositionNow = true;
+        Assert.Equal(1, laidOut);
+        ui.Host.Step();
+        Assert.Equal(2, laidOut);
+        Assert.Equal(new Vector3(0, 0, 0), grid.Transform.GetChild(1).LocalPosition);
+        Assert.Equal(new Vector3(200, 0, 0), grid.Transform.GetChild(2).LocalPosition);
+        Assert.False(grid.Enabled);
+    }
+
+    [Fact]
+    public void Sorting_keeps_equal_keys_in_scene_order()
+    {
+        using var ui = new UIFixture();
+        var grid = MakeGrid(ui, 6, 0);
+        var keys = new Dictionary<string, int> { ["Item0"] = 2, ["Item1"] = 1, ["Item2"] = 2, ["Item3"] = 1, ["Item4"] = 0, ["Item5"] = 2 };
+        int calls = 0;
+        grid.sorting = UIGrid.Sorting.Custom;
+        grid.onCustomSort = (a, b) => { calls++; return keys[a.GameObject.Name].CompareTo(keys[b.GameObject.Name]); };
+        Assert.Equal(["Item4", "Item1", "Item3", "Item0", "Item2", "Item5"], grid.GetChildList().Select(t => t.GameObject.Name));
+        Assert.True(calls > 0);
+
+        // Same names: alphabetic order must not swap them.
+        var go = UITools.AddChild(ui.Panel.Transform, "Same");
+        var first = UIFixture.AddBox(go.Transform, "B", 10, 10);
+        UIFixture.AddBox(go.Transform, "A", 10, 10);
+        var second = UIFixture.AddBox(go.Transform, "B", 10, 10);
+        var g2 = go.AddComponent<UIGrid>();
+        g2.sorting = UIGrid.Sorting.Alphabetic;
+        var list = g2.GetChildList();
+        Assert.Same(first.Transform, list[1]);
+        Assert.Same(second.Transform, list[2]);
+    }
+
+    [Fact]
+    public void Table_sizes_cells_by_their_content()
+    {
+        using var ui = new UIFixture();
+        var go = UITools.AddChild(ui.Panel.Transform, "Table");
+        var a = UIFixture.AddBox(go.Transform, "A", 100, 40);
+        var b = UIFixture.AddBox(go.Transform, "B", 60, 20);
+        var c = UIFixture.AddBox(go.Transform, "C", 80, 60);
+        foreach (var w in new[] { a, b, c }) w.Pivot = UIPivot.TopLeft;
+        var table = go.AddComponent<UITable>();
+        table.columns = 2;
+        table.padding = new Vector2(5, 5);
+        table.Reposition();
+        Assert.Equal(new Vector3(5, -5, 0), a.Transform.LocalPosition);
+        // Column 0 is 100 wide plus padding on both sides.
+        Assert.Equal(new Vector3(115, -5, 0), b.Transform.LocalPosition);
+        // Row 0 is 40 high plus padding on both sides.
+        Assert.Equal(new Vector3(5, -55, 0), c.Transform.LocalPosition);
+    }
+}
