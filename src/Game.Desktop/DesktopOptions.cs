@@ -6,7 +6,7 @@ namespace Game.Desktop;
 /// <summary>The command line of the game.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Game.Desktop [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE]";
+    public const string Usage = "usage: Game.Desktop [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--scene gallery]";
 
     /// <summary>Host and port of another server; null starts the embedded one.</summary>
     public string? ServerHost { get; private set; }
@@ -18,6 +18,8 @@ public sealed class DesktopOptions
     /// <summary>Frames to run before quitting; 0 runs until closed.</summary>
     public int Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
+    /// <summary>A scene to show instead of the game: "gallery" (every interface widget); null runs the game.</summary>
+    public string? Scene { get; private set; }
 
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -58,6 +60,15 @@ public sealed class DesktopOptions
                         return null;
                     }
                     o.ScreenshotPath = value;
+                    i++;
+                    break;
+                case "--scene":
+                    if (value != "gallery")
+                    {
+                        error = "--scene needs a scene name: gallery";
+                        return null;
+                    }
+                    o.Scene = value;
                     i++;
                     break;
                 default:

@@ -50,15 +50,15 @@ public sealed class PopNotice : Component
     }
 
     /// <summary>A rounded strip with the text, near the top of the screen.</summary>
-    public static GameObject Build(Transform parent)
+    public static GameObject Build(Transform parent, int width = 460)
     {
         var go = UITools.AddChild(parent, "PopNotice");
         go.SetActive(false);
         go.Transform.LocalPosition = new Vector3(0, 200, 0);
         var panel = go.AddComponent<UIPanel>();
         panel.Depth = 300;
-        UIStyle.Box(go.Transform, "Strip", 460, 48, Vector2.Zero, UIStyle.SurfaceRaised, 24, 0);
-        var label = UIStyle.Label(go.Transform, "Text", "", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, 440, 2);
+        UIStyle.Box(go.Transform, "Strip", width, 48, Vector2.Zero, UIStyle.SurfaceRaised, 24, 0);
+        var label = UIStyle.Label(go.Transform, "Text", "", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, width - 20, 2);
         var occ = go.AddComponent<OpenClosePanel>();
         occ.isOptimize = true;
         var p = go.AddComponent<PopNotice>();

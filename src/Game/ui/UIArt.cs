@@ -32,28 +32,31 @@ public static class UIArt
         var px = new byte[Size * Size * 4];
         var atlas = new UIAtlas("UIArt");
         var list = new List<(string, RectF, Border)>();
+        // Sprites sit 2 pixels apart so filtering never picks up a neighbour.
         // Rounded panel, white, radius 12: slices keep the corners.
         Shape(px, 0, 0, 48, 48, (x, y) => RoundRect(x, y, 48, 48, 12), Color.White);
         list.Add(("panel", new RectF(0, 0, 48, 48), new Border(14, 14, 14, 14)));
         Shape(px, 48, 0, 32, 16, (x, y) => RoundRect(x, y, 32, 16, 8), Color.White);
         list.Add(("bar", new RectF(48, 0, 32, 16), new Border(8, 0, 8, 0)));
-        Shape(px, 80, 0, 64, 64, (x, y) => Circle(x, y, 32, 32, 31), Color.White);
-        list.Add(("circle", new RectF(80, 0, 64, 64), default));
-        Shape(px, 144, 0, 64, 64, (x, y) => Star(x - 32, y - 32), Color.White);
-        list.Add(("star", new RectF(144, 0, 64, 64), default));
+        Shape(px, 82, 0, 64, 64, (x, y) => Circle(x, y, 32, 32, 31), Color.White);
+        list.Add(("circle", new RectF(82, 0, 64, 64), default));
+        Shape(px, 148, 0, 64, 64, (x, y) => Star(x - 32, y - 32), Color.White);
+        list.Add(("star", new RectF(148, 0, 64, 64), default));
         for (int y = 0; y < 32; y++)
             for (int x = 0; x < 32; x++)
             {
                 bool light = ((x / 8) + (y / 8)) % 2 == 0;
-                Put(px, 208 + x, y, light ? new Color(1, 1, 1) : new Color(0.78f, 0.80f, 0.86f), 1f);
+                Put(px, 214 + x, y, light ? new Color(1, 1, 1) : new Color(0.78f, 0.80f, 0.86f), 1f);
             }
-        list.Add(("tile", new RectF(208, 0, 32, 32), default));
+        list.Add(("tile", new RectF(214, 0, 32, 32), default));
         for (int i = 0; i < EmojiCount; i++)
         {
-            int ox = (i % 6) * 40, oy = 64 + (i / 6) * 40;
+            int ox = (i % 6) * 42, oy = 66 + (i / 6) * 42;
             Face(px, ox, oy, FaceColors[i], i);
             list.Add(("emoji_" + (i + 1), new RectF(ox, oy, 40, 40), default));
         }
+        Shape(px, 0, 152, 240, 18, (x, y) => RoundRect(x, y, 240, 18, 9), Color.White);
+        list.Add(("longbar", new RectF(0, 152, 240, 18), new Border(9, 0, 9, 0)));
         var tex = Texture2D.FromPixels("UIArt", Size, Size, px);
         foreach (var (name, rect, border) in list) atlas.Add(new Sprite(name, tex, rect, border));
         return atlas;

@@ -41,9 +41,10 @@ public sealed class ListItem : BaseListItem
         strip.GameObject.AddComponent<UIDragScrollView>();
         var item = strip.GameObject.AddComponent<ListItem>();
         item.indexLabel = Game.UI.UIStyle.Label(strip.Transform, "Index", "", Game.UI.UIStyle.SmallSize, Game.UI.UIStyle.TextDim, new Vector2(-width / 2f + 30, 0), 0, 3);
-        item.nameLabel = Game.UI.UIStyle.Label(strip.Transform, "Name", "", Game.UI.UIStyle.BodySize, Game.UI.UIStyle.Text, new Vector2(-20, 0), 0, 3);
+        item.nameLabel = Game.UI.UIStyle.Label(strip.Transform, "Name", "", Game.UI.UIStyle.BodySize, Game.UI.UIStyle.Text, new Vector2(-width / 2f + 56, 0), 0, 3);
+        item.nameLabel.Pivot = UIPivot.Left;
         item.nameLabel.SupportEncoding = false;
-        item.countLabel = Game.UI.UIStyle.Label(strip.Transform, "Count", "", Game.UI.UIStyle.SmallSize, Game.UI.UIStyle.Gold, new Vector2(width / 2f - 60, 0), 0, 3);
+        item.countLabel = Game.UI.UIStyle.Label(strip.Transform, "Count", "", Game.UI.UIStyle.SmallSize, Game.UI.UIStyle.Gold, new Vector2(width / 2f - 50, 0), 0, 3);
         UIEventListener.Get(strip.GameObject).onClick += _ => item.BtnClick();
         strip.GameObject.GetComponent<UIWidget>()!.RaycastTarget = true;
         return item;

@@ -22,7 +22,6 @@ public sealed class UILabelEmoji : Component
     public int lastIndex;
 
     private static readonly string s_blank = " ";
-    private Transform? _transform;
     private string m_newEmotionText = "";
     private int _emotionIndex;
     private readonly List<EmotionData> m_spriteList = [];
@@ -41,7 +40,6 @@ public sealed class UILabelEmoji : Component
 
     protected override void Awake()
     {
-        _transform = Transform;
         if (templeteEmoji == null || label == null) Debugger.LogError("UILabelEmoji component not bind!");
     }
 
@@ -152,7 +150,7 @@ public sealed class UILabelEmoji : Component
         // The printer gives a line's top; the picture sits on the line, half a font size below its middle.
         float fs = label!.FontSize;
         float centreY = p.Y - fs * 0.5f;
-        var pos = new Vector3(p.X, centreY + fs * _transform!.LocalScale.X * sprite.Transform.LocalScale.X * -0.5f, p.Z);
+        var pos = new Vector3(p.X, centreY + fs * Transform.LocalScale.X * sprite.Transform.LocalScale.X * -0.5f, p.Z);
         sprite.Transform.LocalPosition = pos + label.Transform.LocalPosition;
         r.pos = sprite.Transform.LocalPosition;
         r.go = sprite;

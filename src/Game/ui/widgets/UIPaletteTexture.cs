@@ -25,7 +25,7 @@ public sealed class UIPaletteTexture : Component
     private Texture2D? _composed;
     private (Texture2D?, Texture2D?) _composedFrom;
 
-    public UIMaterial Material { get; } = new("Palette");
+    public UIShaderInputs Material { get; } = new("Palette");
     public UITexture? UITexture => _uiTexture;
     public Vector4 TextureSize => _textureSize;
 
@@ -57,6 +57,7 @@ public sealed class UIPaletteTexture : Component
 
     public void SetTexture(Texture2D? indexTex, Texture2D? paletteTex, Vector2 offset, bool isPixelPerfect = true, bool isDesaturate = false)
     {
+        _uiTexture ??= GameObject.GetComponent<UITexture>();
         MainTexture = indexTex;
         _paletteTexture = paletteTex;
         Compose();
@@ -75,6 +76,7 @@ public sealed class UIPaletteTexture : Component
     /// <summary>The index texture with each pixel's red value looked up in the palette row.</summary>
     private void Compose()
     {
+        _uiTexture ??= GameObject.GetComponent<UITexture>();
         if (_uiTexture == null) return;
         if (_composedFrom == (_mainTexture, _paletteTexture) && _composed != null) { _uiTexture.MainTexture = _composed; return; }
         _composedFrom = (_mainTexture, _paletteTexture);

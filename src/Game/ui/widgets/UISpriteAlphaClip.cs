@@ -17,7 +17,7 @@ public sealed class UISpriteAlphaClip : Component
     private Vector2 _clipOffset;
 
     /// <summary>The material the mask settings are written to.</summary>
-    public UIMaterial Material { get; } = new("Alpha Clip");
+    public UIShaderInputs Material { get; } = new("Alpha Clip");
 
     protected override void Start()
     {

@@ -19,7 +19,7 @@ public sealed class UITextureAlphaClip : Component
     private Vector3 _maskPos;
     private Vector2 _maskSize;
 
-    public UIMaterial Material { get; } = new("Texture Alpha Clip");
+    public UIShaderInputs Material { get; } = new("Texture Alpha Clip");
     public Vector2 MaskUVOffset => _maskUVOffset;
     public Vector2 MaskUVScale => _maskUVScale;
 

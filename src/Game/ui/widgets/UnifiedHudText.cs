@@ -63,7 +63,8 @@ public sealed class UnifiedHudText : Component
     {
         if (template == null)
         {
-            template = UITools.AddWidget<UILabel>(Transform, "Template", 10, 10);
+            // Above the panel art it floats over.
+            template = UITools.AddWidget<UILabel>(Transform, "Template", 10, 10, default, 20);
             template.GameObject.SetActive(false);
         }
     }

@@ -7,7 +7,7 @@ namespace Game.UI.Widgets;
 /// The shader inputs of a widget by property name ("_ClipTex", "_PaletteTex", "_TextureSize"): texture
 /// scale and offset, textures and vectors. Effects that our renderer draws read them from here.
 /// </summary>
-public sealed class UIMaterial
+public sealed class UIShaderInputs
 {
     private readonly Dictionary<string, (Vector2 Scale, Vector2 Offset)> _transforms = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
@@ -15,7 +15,7 @@ public sealed class UIMaterial
 
     public string Name { get; }
 
-    public UIMaterial(string name) => Name = name;
+    public UIShaderInputs(string name) => Name = name;
 
     public void SetTextureScale(string property, Vector2 scale) =>
         _transforms[property] = (scale, _transforms.TryGetValue(property, out var t) ? t.Offset : Vector2.Zero);
