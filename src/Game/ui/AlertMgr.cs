@@ -89,7 +89,14 @@ public sealed class AlertMgr : Singleton<AlertMgr>
     {
         var ui = UIManager.Instance;
         var panel = ui.FindPanel(PanelType.AlertMessage);
-        if (panel == null || !panel.IsOpened) return;
+        if (panel == null) return;
+        if (!panel.IsOpened)
+        {
+            // A dialog still playing its close is finished now, so its answer is given before the new request
+            // replaces the stored one (reopening would otherwise stop that close and lose the answer).
+            if (!panel.IsCloseFinished) panel.OnCloseFinished();
+            return;
+        }
         // The dialog on screen is answered as cancelled, whatever its layout, before the new one shows.
         panel.GetComponent<AlertMessage>()?.MarkReplaced();
         ui.ClosePanel(PanelType.AlertMessage, true);

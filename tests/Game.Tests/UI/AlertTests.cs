@@ -82,6 +82,24 @@ public sealed class AlertTests : UIFixture
     }
 
     [Fact]
+    public void A_dialog_still_closing_answers_before_the_next_one_opens()
+    {
+        var first = new List<bool>();
+        Alerts.OpenYesOrNoPanel("First?", first.Add);
+        WaitOpen();
+        Dialog.btnYesChoice!.Click();
+        Assert.False(UI.FindPanel(PanelType.AlertMessage)!.IsCloseFinished);
+        var second = new List<bool>();
+        Alerts.OpenYesOrNoPanel("Second?", second.Add);
+        Assert.Equal([true], first);
+        WaitOpen();
+        Assert.Equal("Second?", Dialog.labChoice!.Text);
+        Dialog.btnNoChoice!.Click();
+        WaitClosed();
+        Assert.Equal([false], second);
+    }
+
+    [Fact]
     public void One_button_dialog_answers_yes_when_its_button_is_pressed()
     {
         var answers = new List<bool>();

@@ -114,6 +114,18 @@ public sealed class ListTests : UIFixture
         Assert.Equal(Enumerable.Range(0, 5).Select(i => new Vector2(200 * i, 0)), Cells(Grid(5, g => g.maxPerLine = 0)));
     }
 
+    [Fact]
+    public void Grid_spec_sorting_keeps_scene_order_for_equal_keys()
+    {
+        var g = Grid(0, g => g.sorting = UIGridSpec.Sorting.Alphabetic);
+        string[] names = ["B", "A", "B", "A"];
+        var made = names.Select((n, i) => UIStyle.Box(g.Transform, n, 10, 10, Vector2.Zero, UIStyle.Accent).Transform).ToArray();
+        Assert.Equal([made[1], made[3], made[0], made[2]], g.GetChildList());
+        g.sorting = UIGridSpec.Sorting.Custom;
+        g.onCustomSort = (a, b) => 0;
+        Assert.Equal(made, g.GetChildList());
+    }
+
     private static int Shown(UIGridSpec g) => Enumerable.Range(0, g.Transform.ChildCount).Count(i => g.Transform.GetChild(i).GameObject.ActiveSelf);
 
     [Fact]
