@@ -346,7 +346,7 @@ public static class UIGallery
         UIEventListener.Get(up.GameObject).onClick += _ => arrows.OnUpOrRight();
         UIEventListener.Get(down.GameObject).onClick += _ => arrows.OnDownOrLeft();
 
-        Caption(c, "Grid spec (chessboard)", -74);
+        Caption(c, "Grid (chessboard, pulsing)", -74);
         var gridGo = UITools.AddChild(c, "Grid");
         gridGo.SetActive(false);
         gridGo.Transform.LocalPosition = new Vector3(-84, -104, 0);
