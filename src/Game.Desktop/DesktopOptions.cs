@@ -6,7 +6,7 @@ namespace Game.Desktop;
 /// <summary>The command line of the game.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Game.Desktop [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--window settings|debug|feedback|share]";
+    public const string Usage = "usage: Game.Desktop [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--scene gallery] [--window settings|debug|feedback|share]";
 
     /// <summary>Host and port of another server; null starts the embedded one.</summary>
     public string? ServerHost { get; private set; }
@@ -22,6 +22,8 @@ public sealed class DesktopOptions
     public string? Window { get; private set; }
 
     public static readonly string[] Windows = ["settings", "debug", "feedback", "share"];
+    /// <summary>A scene to show instead of the game: "gallery" (every interface widget); null runs the game.</summary>
+    public string? Scene { get; private set; }
 
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -71,6 +73,15 @@ public sealed class DesktopOptions
                         return null;
                     }
                     o.Window = value;
+                    i++;
+                    break;
+                case "--scene":
+                    if (value != "gallery")
+                    {
+                        error = "--scene needs a scene name: gallery";
+                        return null;
+                    }
+                    o.Scene = value;
                     i++;
                     break;
                 default:

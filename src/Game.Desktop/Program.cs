@@ -19,6 +19,8 @@ public static class Program
             return 2;
         }
 
+        if (options.Scene == "gallery") return RunGallery(options);
+
         GameServer? embedded = null;
         string serverLine;
         if (options.ServerHost == null)
@@ -65,6 +67,25 @@ public static class Program
             if (options.Frames <= 0) Thread.Sleep((int)(host.FrameTime * 1000f));
         }
         EngineLog.Info("headless run ended after " + host.Frames + " frames");
+        return 0;
+    }
+
+    /// <summary>The interface gallery alone: no server, no start-up object.</summary>
+    private static int RunGallery(DesktopOptions options)
+    {
+        if (options.Headless)
+        {
+            using var headless = new HeadlessHost();
+            Game.UI.UIGallery.Build();
+            headless.StepFrames(options.Frames > 0 ? options.Frames : 60);
+            return 0;
+        }
+        using var host = new RaylibHost(new RaylibHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath });
+        Font.Default = LoadFont("DejaVuSans.ttf");
+        // Labels lay text out with the window's own font metrics, so what they measure is what is drawn.
+        Engine.UI.UIText.Metrics = host.Renderer;
+        Game.UI.UIGallery.Build();
+        host.Run();
         return 0;
     }
 

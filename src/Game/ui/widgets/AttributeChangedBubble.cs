@@ -1,0 +1,189 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Scene;
+using Game.Core;
+
+namespace Game.UI.Widgets;
+
+/// <summary>
+/// Turns account events into feedback: rolls the player's fight-power gain in its popup, and queues short
+/// notices (exchanges, pop notices) that float up one every 0.2 s, newest first.
+/// </summary>
+public sealed class AttributeChangedBubble : Component
+{
+    public const float TIME_INTERVAL = 0.2f;
+    public const int STAGE_UP = 4, CHARACTER_GROWTH_LEVEL = 4096;
+    public const int TEXT_POWER = 2314, TEXT_GOLD = 2315, TEXT_GOLD_MULTIPLIED = 2316;
+
+    public UnifiedHudText? defaultText;
+    public UnifiedHudText? goldMultipyText;
+    public FightAbilityTextRoll? fightAbilityTextRoll;
+    public List<Action> onFightAbilityChange = [];
+    public List<Action> onFightAbilityChangeOver = [];
+    public float increaseSpeed = 1f;
+    public float initDelay = 4f;
+    public float showFightAbilityTime = 2f;
+    public float showStageUpFightAbilityDelay = 8f;
+
+    private readonly Vector3 _position = Vector3.Zero;
+    private TimerEvent? _timerEvent;
+    private readonly List<BubbleInfo> _bubbleShowingList = [];
+    private readonly List<BubbleInfo> _bubbleCacheList = [];
+    private float _initDelay;
+    private float _showFightAbilityTime;
+    private float _preFightAbility;
+    private float _fightAbilityDelta;
+    private TimerEvent? _delayTimeEvent;
+    private bool _subscribed;
+
+    public int QueuedCount => _bubbleShowingList.Count;
+    public float ShownGain => _preFightAbility;
+    public bool IsPopupUp => _showFightAbilityTime > 0f;
+
+    private static float Now => Engine.Core.Time.RealtimeSinceStartup;
+
+    protected override void Awake()
+    {
+        onFightAbilityChange = [.. onFightAbilityChange];
+        onFightAbilityChangeOver = [.. onFightAbilityChangeOver];
+    }
+
+    protected override void Start()
+    {
+        if (defaultText == null || goldMultipyText == null || fightAbilityTextRoll == null)
+            Debugger.LogError("AttributeChangedBubble component not bind");
+        UIFeedbackEvents.FightAbilityChangeEvent += OnFightAbilityChange;
+        UIFeedbackEvents.ExchangeResultEvent += OnExchangeResult;
+        var ui = UIManager.Instance;
+        ui.OnNewPopNoticeEvent += OnPopNotice;
+        ui.CancelDelayShowPopEvent += OnCancelDelayShowPop;
+        if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.GameLoginEvent += OnLogin;
+        _subscribed = true;
+        _timerEvent = TimerEventMgr.Instance.Add(0f, Tick, 0, TIME_INTERVAL, TimeType.Unscaled);
+        _initDelay = Now + initDelay;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed)
+        {
+            UIFeedbackEvents.FightAbilityChangeEvent -= OnFightAbilityChange;
+            UIFeedbackEvents.ExchangeResultEvent -= OnExchangeResult;
+            if (UIManager.RawInstance is { IsDestroyed: false } ui)
+            {
+                ui.OnNewPopNoticeEvent -= OnPopNotice;
+                ui.CancelDelayShowPopEvent -= OnCancelDelayShowPop;
+            }
+            if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.GameLoginEvent -= OnLogin;
+        }
+        Cancel(ref _timerEvent);
+        Cancel(ref _delayTimeEvent);
+    }
+
+    protected override void OnDisable() => Silence();
+
+    private void OnLogin(bool isInit)
+    {
+        if (isInit) Silence();
+    }
+
+    private void Silence()
+    {
+        _initDelay = Now + initDelay;
+        foreach (var b in _bubbleShowingList) _bubbleCacheList.Add(b);
+        _bubbleShowingList.Clear();
+    }
+
+    private bool IsSilent => Now < _initDelay;
+
+    /// <summary>The player's fight power changed: gains of at least 1 are shown, losses never.</summary>
+    public void OnFightAbilityChange(float fightAbility, float change, int changeType)
+    {
+        if (fightAbility == change) return;
+        float gain = MathF.Round(change, MidpointRounding.AwayFromZero);
+        if (gain < 1f) return;
+        _fightAbilityDelta = gain;
+        if ((changeType & (STAGE_UP | CHARACTER_GROWTH_LEVEL)) == 0)
+        {
+            ShowGain(gain);
+            return;
+        }
+        Cancel(ref _delayTimeEvent);
+        _delayTimeEvent = TimerEventMgr.Instance.Add(showStageUpFightAbilityDelay, () =>
+        {
+            _delayTimeEvent = null;
+            ShowGain(_fightAbilityDelta);
+        }, TimeType.Unscaled);
+    }
+
+    private void OnCancelDelayShowPop()
+    {
+        if (_delayTimeEvent is not { IsActive: true }) return;
+        Cancel(ref _delayTimeEvent);
+        ShowGain(_fightAbilityDelta);
+    }
+
+    private void ShowGain(float g)
+    {
+        if (IsSilent || fightAbilityTextRoll == null) return;
+        fightAbilityTextRoll.UpdateTextRoll(_preFightAbility + g, increaseSpeed, _preFightAbility);
+        _preFightAbility += g;
+        if (_showFightAbilityTime <= 0f) fightAbilityTextRoll.Show();
+        _showFightAbilityTime = showFightAbilityTime;
+        foreach (var a in onFightAbilityChange.ToArray()) a();
+    }
+
+    public void OnExchangeResult(ExchangeType type, int count, int ratio)
+    {
+        var ci = CultureInfo.InvariantCulture;
+        string text = type == ExchangeType.ExchangeGold
+            ? ratio >= 2
+                ? UIStyle.Lan(TEXT_GOLD_MULTIPLIED, "Gold +{0} (x{1}!)").Replace("{0}", count.ToString(ci), StringComparison.Ordinal).Replace("{1}", ratio.ToString(ci), StringComparison.Ordinal)
+                : UIStyle.Lan(TEXT_GOLD, "Gold +{0}").Replace("{0}", count.ToString(ci), StringComparison.Ordinal)
+            : UIStyle.Lan(TEXT_POWER, "Energy +{0}").Replace("{0}", count.ToString(ci), StringComparison.Ordinal);
+        Queue(text, BubbleType.Exchange);
+    }
+
+    private void OnPopNotice(string text) => Queue(text, BubbleType.Common);
+
+    private void Queue(string text, BubbleType type)
+    {
+        if (IsSilent || string.IsNullOrEmpty(text)) return;
+        BubbleInfo info;
+        if (_bubbleCacheList.Count > 0)
+        {
+            info = _bubbleCacheList[^1];
+            _bubbleCacheList.RemoveAt(_bubbleCacheList.Count - 1);
+        }
+        else info = new BubbleInfo();
+        info.Reset(text, type);
+        _bubbleShowingList.Add(info);
+    }
+
+    private void Tick()
+    {
+        if (_showFightAbilityTime > 0f)
+        {
+            _showFightAbilityTime -= TIME_INTERVAL;
+            if (_showFightAbilityTime <= 0f)
+            {
+                fightAbilityTextRoll?.Hide();
+                _preFightAbility = 0f;
+                foreach (var a in onFightAbilityChangeOver.ToArray()) a();
+            }
+        }
+        if (_bubbleShowingList.Count == 0) return;
+        var b = _bubbleShowingList[^1];
+        _bubbleShowingList.RemoveAt(_bubbleShowingList.Count - 1);
+        var target = b.Type == BubbleType.Common ? defaultText : goldMultipyText;
+        if (target != null && defaultText != null)
+            target.Add(b.Content, defaultText.defaultColor, defaultText.defaultFontScale, defaultText.defaultDuration, _position);
+        _bubbleCacheList.Add(b);
+    }
+
+    private static void Cancel(ref TimerEvent? t)
+    {
+        if (t is { IsActive: true }) t.Cancel();
+        t = null;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Game.UI.Widgets;
+
+public enum BubbleType
+{
+    Common = 0,
+    Exchange = 1,
+}
