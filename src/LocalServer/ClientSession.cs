@@ -23,7 +23,11 @@ public sealed class ClientSession
         this.server = server;
         this.client = client;
         stream = client.GetStream();
+        RemoteAddress = (client.Client.RemoteEndPoint as System.Net.IPEndPoint)?.Address.ToString() ?? "";
     }
+
+    /// <summary>The client's address as the server sees it.</summary>
+    public string RemoteAddress { get; }
 
     /// <summary>Frames read from this client so far (the next expected send counter).</summary>
     public int FramesReceived => Volatile.Read(ref counter);

@@ -1,0 +1,108 @@
+using Engine.Storage;
+using Game.Core;
+
+namespace Game.Login;
+
+public sealed partial class LoginManager
+{
+    /// <summary>Preferences key of the guest id: a random id made once on this device and kept.</summary>
+    public const string GUEST_ID_KEY = "login.guestId";
+
+    /// <summary>The profile of the logged-in player (id, name, level) for the last-server record; set by the player manager.</summary>
+    public static Func<(long PlayerId, string Name, int Level)?>? PlayerProfile { get; set; }
+
+    private string _createdPlayerName = "";
+
+    /// <summary>Reads the accounts list and the last-account record; the record's password comes from the protected store.</summary>
+    public void LoadAccount()
+    {
+        _cachedAccountsList = LoginJson.Read<List<string>>(CacheFiles.Load(Global.ACCOUNTS_CACHE, Global.TEXT_SUFFIX), "Accounts cache") ?? [];
+        _cachedAccountsList.RemoveAll(string.IsNullOrEmpty);
+        var record = LoginJson.Read<AccountServerInfo>(CacheFiles.Load(Global.LAST_ACCOUNT_CACHE, Global.TEXT_SUFFIX), "Last account cache") ?? new AccountServerInfo();
+        record.userId ??= "";
+        record.channel ??= "";
+        record.lastServerList ??= [];
+        record.lastServerList.RemoveAll(e => e == null);
+        foreach (var e in record.lastServerList)
+        {
+            e.roleName ??= "";
+            e.roleId ??= "";
+        }
+        _lastAccountServerInfo = record;
+        if (!string.IsNullOrEmpty(record.password))
+        {
+            // A file from before the protected store: move the password there now rather than at the next save.
+            if (CredentialStore.Save(record.userId, record.password)) WriteAccountRecord();
+        }
+        else
+        {
+            record.password ??= "";
+            if (record.userId.Length > 0) record.password = CredentialStore.Load(record.userId);
+        }
+    }
+
+    /// <summary>Records the account after an accepted game-server login.</summary>
+    public void SaveAccount()
+    {
+        if (_accountName.Length > 0 && !_cachedAccountsList.Contains(_accountName))
+        {
+            _cachedAccountsList.Add(_accountName);
+            CacheFiles.Save(Global.ACCOUNTS_CACHE, LoginJson.Write(_cachedAccountsList), Global.TEXT_SUFFIX);
+        }
+        var record = _lastAccountServerInfo;
+        string userId = IsPlatformActive ? _userId : _accountName;
+        if (record.userId != userId) record.lastServerList.Clear();
+        record.userId = userId;
+        record.password = IsPlatformActive ? "" : _password;
+        CredentialStore.Save(record.userId, record.password);
+        WriteAccountRecord();
+    }
+
+    /// <summary>Puts the current player at the front of the record and in the login-log cache.</summary>
+    public void SaveServerPlayerInfo()
+    {
+        if (GameManager.RawInstance is not { IsDestroyed: false }) return;
+        if (_currentServer == null) return;
+        var profile = PlayerProfile?.Invoke();
+        long playerId = profile?.PlayerId ?? 0;
+        string name = profile?.Name ?? _createdPlayerName;
+        int level = profile?.Level ?? 0;
+        _lastAccountServerInfo.UpdateLastPlayerInfo(_currentServer.id, playerId, name, level);
+        var log = GameLogCacheManager.Instance;
+        log.UpdateLastLoginPlayer(name, level, _currentServer.id);
+        log.UpdateMaxLevelPlayer(name, level, _currentServer.id);
+        WriteAccountRecord();
+    }
+
+    /// <summary>The record file never holds the password: that lives in the protected store.</summary>
+    private void WriteAccountRecord()
+    {
+        var r = _lastAccountServerInfo;
+        var onDisk = new AccountServerInfo { userId = r.userId, channel = r.channel, password = "", lastServerList = r.lastServerList };
+        CacheFiles.Save(Global.LAST_ACCOUNT_CACHE, LoginJson.Write(onDisk), Global.TEXT_SUFFIX);
+    }
+
+    /// <summary>True when the record belongs to this user and channel and names only listed servers.</summary>
+    public bool CheckLocalLastServerPlayerInfoIsValid()
+    {
+        var r = _lastAccountServerInfo;
+        if (r.userId != _userId || r.channel != _channel) return false;
+        foreach (var e in r.lastServerList)
+            if (GetServerInfo(e.serverId) == null) return false;
+        return true;
+    }
+
+    /// <summary>The guest account of this device: a random id issued on first use and kept.</summary>
+    public static string GuestAccountId
+    {
+        get
+        {
+            var id = Preferences.GetString(GUEST_ID_KEY);
+            if (id.Length > 0) return id;
+            id = "guest-" + Guid.NewGuid().ToString("N");
+            Preferences.SetString(GUEST_ID_KEY, id);
+            Preferences.Save();
+            return id;
+        }
+    }
+}

@@ -1,0 +1,105 @@
+using System.Globalization;
+using Engine.Core;
+using Game.Core;
+using Game.Net;
+
+namespace Game.Login;
+
+public sealed partial class LoginManager
+{
+    public const int CLOSE_NOTICE_QUIT = 3;
+
+    /// <summary>
+    /// The server's shutdown or return-to-login notice: (type, localisation key of the dialog text, whether its
+    /// one button quits rather than logs out). The dialog calls <see cref="ExitClient"/> or <see cref="Logout(bool)"/>.
+    /// </summary>
+    public event Callback<int, int, bool>? OnCloseGameServerEvent;
+    public event Callback<ChangeNameResult, string>? OnChangeNameResultEvent;
+    /// <summary>The account logged in elsewhere and this link was taken over (the kind the server gave).</summary>
+    public event Callback<int>? OnPlayerKickedEvent;
+
+    /// <summary>The dialog text of a notice type.</summary>
+    public static int CloseNoticeTextKey(int type) => type switch
+    {
+        CLOSE_NOTICE_QUIT => 2205,
+        2 => 5627,
+        1 => 5626,
+        _ => 5615,
+    };
+
+    private void ResCloseGameServerMsg(Message message)
+    {
+        int type = ((ResCloseGameServerMessage)message).Type;
+        _isAutoReconnectDisabled = true;
+        CancelReconnectTimer();
+        Debugger.Log(string.Format(CultureInfo.InvariantCulture, "Server close notice {0}; no more automatic reconnects.", type));
+        Raise(OnCloseGameServerEvent, type, CloseNoticeTextKey(type), type == CLOSE_NOTICE_QUIT);
+    }
+
+    /// <summary>
+    /// Another login of the account took this one's place. Reconnecting by itself would take the place back and
+    /// start the two clients pushing each other out, so automatic reconnects stop as after a shutdown notice.
+    /// </summary>
+    private void OnPlayerKicked(Message message)
+    {
+        int type = ((ResPlayerKickedMessage)message).Type;
+        _isAutoReconnectDisabled = true;
+        CancelReconnectTimer();
+        Debugger.Log(string.Format(CultureInfo.InvariantCulture, "Kicked by another login ({0}); no more automatic reconnects.", type));
+        Raise(OnPlayerKickedEvent, type);
+    }
+
+    /// <summary>The quit button of the shutdown dialog.</summary>
+    public void ExitClient(bool yes) => Application.Quit();
+
+    /// <summary>The log-out button of the shutdown dialog.</summary>
+    public void Logout(bool yes) => Logout("");
+
+    /// <summary>The game's logout; with a platform SDK its answer calls <see cref="OnLogout"/>.</summary>
+    public void Logout(string reason)
+    {
+        if (!IsPlatformActive)
+        {
+            OnLogout();
+            return;
+        }
+        Debugger.Log("game req logout");
+        // The platform facade's logout lands with the platform connectors; until then the logout is local.
+        OnLogout();
+    }
+
+    public void OnLogout()
+    {
+        Debugger.Log("game end logout");
+        SetState(LoginState.Logout);
+        _lastState = LoginState.Disconnect;
+        Disconnect();
+        SetState(LoginState.None);
+    }
+
+    /// <summary>Renames the player: an empty name is refused here, everything else is the server's to judge.</summary>
+    public ChangeNameResult ReqChangePlayerName(string name)
+    {
+        if (string.IsNullOrWhiteSpace(name)) return ChangeNameResult.NameIllegal;
+        Net.SendMessage(new ReqChangePlayerNameMessage { Name = name });
+        return ChangeNameResult.Success;
+    }
+
+    private void OnChangePlayerName(Message message)
+    {
+        var msg = (ResChangePlayerNameMessage)message;
+        var result = Enum.IsDefined((ChangeNameResult)msg.Result) ? (ChangeNameResult)msg.Result : ChangeNameResult.NameIllegal;
+        if (result == ChangeNameResult.Success) _createdPlayerName = msg.Name ?? "";
+        Raise(OnChangeNameResultEvent, result, msg.Name ?? "");
+    }
+
+    private static void Raise<T1, T2>(Callback<T1, T2>? handlers, T1 a, T2 b)
+    {
+        if (handlers == null) return;
+        foreach (var h in handlers.GetInvocationList())
+        {
+            try { ((Callback<T1, T2>)h)(a, b); }
+            catch (Exception e) { EngineLog.Error("Login event handler failed: " + e); }
+        }
+    }
+}

@@ -1,0 +1,37 @@
+using Engine.Scene;
+using Game.Core;
+using Game.Net;
+
+namespace Game.Login;
+
+/// <summary>A scene's reaction to the server's game start: runs the action the scene set on it, if any.</summary>
+public sealed class LoginSuccessHandler : Component
+{
+    /// <summary>The level <see cref="LoadMainScene"/> starts.</summary>
+    public string main = "Main";
+    /// <summary>What the scene does at game start; nothing when unset.</summary>
+    public Action? action;
+
+    private VantorNetWork? _net;
+
+    protected override void Awake()
+    {
+        _net = VantorNetWork.Instance;
+        _net.Protocol.OnResGameStartMessage.Add(OnGameStart);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_net is { IsDestroyed: false } net) net.Protocol.OnResGameStartMessage.Remove(OnGameStart);
+        _net = null;
+    }
+
+    private void OnGameStart(Message message) => action?.Invoke();
+
+    /// <summary>Starts the main level without the loading screen.</summary>
+    public void LoadMainScene()
+    {
+        if (GameServices.Levels is { } levels) levels.StartLevel(main, false);
+        else Debugger.LogWarning("No level loader: " + main + " not started.");
+    }
+}

@@ -1,0 +1,9 @@
+using Game.Net;
+
+namespace Game.Login;
+
+[Message(100202)]
+public sealed partial class ReqCreatePlayerMessage : Message
+{
+    private string _name = "";
+}

@@ -1,0 +1,96 @@
+using Game.Login;
+using Game.Tests.Core;
+
+namespace Game.Tests.Login;
+
+public sealed class LoginRecordTests : CoreFixture
+{
+    [Theory]
+    [InlineData("1.2.0", "1.1.9", 1)]
+    [InlineData("1.2.0", "1.2.0", 0)]
+    [InlineData("1.2.0", "1.10.0", -1)]
+    [InlineData("2.0.0", "1.00.0000", 1)]
+    [InlineData("1.0.0", "1.00.0000", 0)]
+    [InlineData("1.0", "1.0.0", -1)]
+    [InlineData("x.y.z", "1.0.0", -1)]
+    [InlineData("1.-1.0", "1.0.0", -1)]
+    [InlineData("", "", 0)]
+    public void Versions_compare_part_by_part_as_numbers(string a, string b, int sign)
+    {
+        Assert.Equal(sign, Math.Sign(LoginManager.CompareVersion(a, b)));
+        Assert.Equal(-sign, Math.Sign(LoginManager.CompareVersion(b, a)));
+    }
+
+    [Fact]
+    public void The_newest_player_of_a_server_replaces_every_older_entry_of_it()
+    {
+        var record = new AccountServerInfo();
+        record.UpdateLastPlayerInfo(1, 10, "A", 5);
+        record.UpdateLastPlayerInfo(2, 20, "B", 6);
+        record.lastServerList.Add(new ServerPlayerShortInfo { serverId = 1, roleName = "stale" });
+        record.UpdateLastPlayerInfo(1, 11, "A2", 7);
+        Assert.Equal([(1, "A2", 7, "11"), (2, "B", 6, "20")],
+            record.lastServerList.Select(e => (e.serverId, e.roleName, e.roleLevel, e.roleId)));
+    }
+
+    [Theory]
+    [InlineData("[]")]
+    [InlineData("{\"version\":1}")]
+    [InlineData("{\"serverGroupList\":{}}")]
+    [InlineData("not json")]
+    public void A_list_of_the_wrong_shape_does_not_parse(string text) => Assert.Null(LoginManager.ParseServerList(text));
+
+    [Fact]
+    public void Parsing_keeps_only_servers_and_groups_that_can_be_used()
+    {
+        var doc = LoginManager.ParseServerList("""
+            {"version":"1.0.0","serverGroupList":[
+              null,
+              {"id":1,"type":0,"serverList":[null,{"id":1,"ip":"h","port":80},{"id":2,"ip":"","port":80},{"id":3,"ip":"h","port":70000},{"id":4,"ip":"h","port":80,"state":5}]},
+              {"id":2,"type":9,"serverList":[{"id":5,"ip":"h","port":80}]},
+              {"id":3,"type":1}
+            ]}
+            """);
+        Assert.NotNull(doc);
+        Assert.Equal([1, 3], doc.serverGroupList.Select(g => g.id));
+        Assert.Equal([(1, ServerState.Normal), (4, ServerState.Stop)], doc.serverGroupList[0].serverList.Select(s => (s.id, s.state)));
+        Assert.Empty(doc.serverGroupList[1].serverList);
+        Assert.Equal("", doc.serverGroupList[0].name);
+    }
+
+    [Fact]
+    public void The_credential_store_keeps_secrets_per_account_in_owner_only_files()
+    {
+        Assert.Equal("", CredentialStore.Load("nobody"));
+        Assert.True(CredentialStore.Save("../../evil", "s1"));
+        Assert.True(CredentialStore.Save("other", "s2"));
+        Assert.Equal("s1", CredentialStore.Load("../../evil"));
+        Assert.Equal("s2", CredentialStore.Load("other"));
+        var path = CredentialStore.PathOf("../../evil");
+        Assert.Equal(Path.GetFullPath(CredentialStore.Root), Path.GetDirectoryName(Path.GetFullPath(path)));
+        Assert.Equal(2, Directory.GetFiles(CredentialStore.Root).Length);
+
+        if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.OtherRead);
+            Assert.Equal("s1", CredentialStore.Load("../../evil"));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+        }
+
+        Assert.True(CredentialStore.Save("other", ""));
+        Assert.Equal("", CredentialStore.Load("other"));
+        Assert.False(CredentialStore.Save("", "x"));
+        Assert.Single(Directory.GetFiles(CredentialStore.Root));
+    }
+
+    [Fact]
+    public void Login_messages_never_show_secrets_in_their_text()
+    {
+        var login = new ReqLoginMessage { Name = "n", Password = "hunter2" };
+        var platform = new ReqPlatFormLoginMessage { UserId = "u", Token = "tok-secret" };
+        var guest = new ResGuestLoginMessage { AccountName = "g", Password = "guest-secret" };
+        Assert.DoesNotContain("hunter2", login.ToString());
+        Assert.DoesNotContain("tok-secret", platform.ToString());
+        Assert.DoesNotContain("guest-secret", guest.ToString());
+    }
+}
