@@ -1,7 +1,9 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="TipsConfigs"/>. Only its key so far: the other columns come with the user-interface framework and town hub feature.</summary>
+/// <summary>A row of <see cref="TipsConfigs"/>: a loading tip and the player-level group it is shown to (0: every group).</summary>
 public sealed class TipsConfig
 {
     public int ConfigId { get; init; }
+    public int GlobalStringId { get; init; }
+    public int PlayerLevelRange { get; init; }
 }

@@ -1,0 +1,168 @@
+using Game.Core;
+
+namespace Game.UI;
+
+/// <summary>
+/// Entry point of the shared dialog: stores the request and opens <see cref="PanelType.AlertMessage"/>; the
+/// dialog hands back how it ended and the stored callback is called once. A new request replaces the one
+/// on screen, which is answered first.
+/// </summary>
+public sealed class AlertMgr : Singleton<AlertMgr>
+{
+    public const int TEXT_YES = 2109, TEXT_NO = 2110;
+    public const int TEXT_GOLD_PROMPT = 2101, TEXT_GOLD_YES = 2102;
+    public const int TEXT_ENERGY_PROMPT = 2107, TEXT_ENERGY_YES = 2108;
+    public const int TEXT_RECHARGE_PROMPT = 2103, TEXT_RECHARGE_YES = 2104;
+    public const int TEXT_RECHARGE_CLOSED = 2111, TEXT_EXCHANGE_LOCKED = 2318;
+
+    private AlertType _alertPanelType;
+    private string _alertTips = "";
+    private string? _alertYesBtnText;
+    private string? _alertNoBtnText;
+    private string? _alertCancelBtnText;
+    private bool _cancelAsNo;
+    private Callback<bool>? _callbackFunc;
+    private Callback<AlertClickType>? _threeCallbackFunc;
+
+    /// <summary>Whether the recharge store is open; the recharge feature sets it (open when unset).</summary>
+    public static Func<bool>? RechargeOpenQuery { get; set; }
+    /// <summary>Whether the exchange panel is unlocked for the player; the exchange feature sets it (unlocked when unset).</summary>
+    public static Func<bool>? ExchangeUnlockedQuery { get; set; }
+
+    public AlertType AlertPanelType => _alertPanelType;
+    public string AlertTips => _alertTips;
+    public string? AlertYesBtnText => _alertYesBtnText;
+    public string? AlertNoBtnText => _alertNoBtnText;
+    public string? AlertCancelBtnText => _alertCancelBtnText;
+    public bool CancelAsNo => _cancelAsNo;
+
+    static AlertMgr() => Engine.Scene.Runtime.WorldReset += () => RechargeOpenQuery = ExchangeUnlockedQuery = null;
+
+    public void OpenSimpleTips(string tips, string? btnText = null) =>
+        OpenAlertPanel(AlertType.SimpleMessage, null, tips, btnText, null, false);
+
+    public void OpenYesPanel(string tips, string? btnYesText = null) =>
+        OpenAlertPanel(AlertType.YesMessage, null, tips, btnYesText, null, true);
+
+    public void OpenYesPanel(string tips, Callback<bool>? callback, string? btnYesText = null) =>
+        OpenAlertPanel(AlertType.YesMessage, callback, tips, btnYesText, null, true);
+
+    public void OpenYesOrNoPanel(string tips, Callback<bool>? callback = null, string? btnYesText = null, string? btnNoText = null, bool blankValid = true) =>
+        OpenAlertPanel(AlertType.YesOrNoMessage, callback, tips, btnYesText, btnNoText, blankValid);
+
+    public void OpenYesOrNoPanel(string tips, IReadOnlyList<NeedItem> needItems, Callback<bool>? callback = null, string? btnYesText = null,
+        string? btnNoText = null, bool blankValid = true) =>
+        OpenAlertPanel(AlertType.ItemsYesOrNoMessage, callback, tips, btnYesText, btnNoText, blankValid, needItems);
+
+    public void OpenYesNoCancelPanel(string tips, string? btnYesText, string? btnNoText, string? btnCancelText, Callback<AlertClickType>? callback) =>
+        OpenAlertPanel(AlertType.YesOrNoOrCancelMessage, callback, tips, btnYesText, btnNoText, btnCancelText);
+
+    /// <summary>The two-way form.</summary>
+    public void OpenAlertPanel(AlertType type, Callback<bool>? callback, string tips, string? btnYesText, string? btnNoText, bool cancelAsNo,
+        IReadOnlyList<NeedItem>? needItems = null)
+    {
+        ReplaceOpenDialog();
+        _alertPanelType = type;
+        _alertTips = tips ?? "";
+        _alertYesBtnText = btnYesText;
+        _alertNoBtnText = btnNoText;
+        _cancelAsNo = cancelAsNo;
+        _callbackFunc = callback;
+        Show(needItems);
+    }
+
+    /// <summary>The three-way form.</summary>
+    public void OpenAlertPanel(AlertType type, Callback<AlertClickType>? callback, string tips, string? btnYesText, string? btnNoText, string? btnCancelText)
+    {
+        ReplaceOpenDialog();
+        _alertPanelType = type;
+        _alertTips = tips ?? "";
+        _alertYesBtnText = btnYesText;
+        _alertNoBtnText = btnNoText;
+        _alertCancelBtnText = btnCancelText;
+        _cancelAsNo = false;
+        _threeCallbackFunc = callback;
+        Show(null);
+    }
+
+    private static void ReplaceOpenDialog()
+    {
+        var ui = UIManager.Instance;
+        var panel = ui.FindPanel(PanelType.AlertMessage);
+        if (panel == null || !panel.IsOpened) return;
+        // The dialog on screen is answered as cancelled, whatever its layout, before the new one shows.
+        panel.GetComponent<AlertMessage>()?.MarkReplaced();
+        ui.ClosePanel(PanelType.AlertMessage, true);
+    }
+
+    private void Show(IReadOnlyList<NeedItem>? needItems)
+    {
+        if (UIManager.Instance.OpenPanel(PanelType.AlertMessage, false, needItems)) return;
+        // No dialog can be shown: the caller still gets its answer.
+        Debugger.LogWarning("Alert dialog could not be opened: " + _alertTips);
+        AnswerUnshown();
+    }
+
+    private void AnswerUnshown()
+    {
+        if (_alertPanelType == AlertType.YesOrNoOrCancelMessage)
+        {
+            var three = _threeCallbackFunc;
+            _threeCallbackFunc = null;
+            three?.Invoke(AlertClickType.Cancel);
+            return;
+        }
+        var cb = _callbackFunc;
+        _callbackFunc = null;
+        cb?.Invoke(false);
+    }
+
+    /// <summary>Called by the dialog when it has finished closing.</summary>
+    public void ExecuteCallback(AlertClickType type)
+    {
+        if (_alertPanelType == AlertType.YesOrNoOrCancelMessage)
+        {
+            var three = _threeCallbackFunc;
+            if (three == null) return;
+            _threeCallbackFunc = null;
+            three(type);
+            return;
+        }
+        var cb = _callbackFunc;
+        if (cb == null) return;
+        _callbackFunc = null;
+        if (type != AlertClickType.Cancel || _cancelAsNo) cb(type == AlertClickType.Yes);
+    }
+
+    public void NoticeRechargeSoul() =>
+        OpenYesOrNoPanel(UIStyle.Lan(TEXT_RECHARGE_PROMPT, "Not enough crystals. Recharge now?"),
+            yes => { if (yes) OpenRechargeSoul(0, false); }, UIStyle.Lan(TEXT_RECHARGE_YES, "Recharge"), null, true);
+
+    public bool OpenRechargeSoul(int commodityId = 0, bool isCamp = false)
+    {
+        if (RechargeOpenQuery != null && !RechargeOpenQuery())
+        {
+            OpenSimpleTips(UIStyle.Lan(TEXT_RECHARGE_CLOSED, "The store is closed for now."));
+            return false;
+        }
+        return UIManager.Instance.OpenPanel(PanelType.ReChargeSoulPanel, false, new RechargeRequest(commodityId, isCamp));
+    }
+
+    public void NoticeExchangeGold() =>
+        OpenYesOrNoPanel(UIStyle.Lan(TEXT_GOLD_PROMPT, "Not enough gold. Exchange for more?"),
+            yes => { if (yes) OpenExchangePanel(ExchangeType.ExchangeGold); }, UIStyle.Lan(TEXT_GOLD_YES, "Exchange"), null, true);
+
+    public void NoticeExchangeHealth() =>
+        OpenYesOrNoPanel(UIStyle.Lan(TEXT_ENERGY_PROMPT, "Not enough energy. Exchange for more?"),
+            yes => { if (yes) OpenExchangePanel(ExchangeType.ExchangePower); }, UIStyle.Lan(TEXT_ENERGY_YES, "Exchange"), null, true);
+
+    public bool OpenExchangePanel(ExchangeType type)
+    {
+        if (ExchangeUnlockedQuery != null && !ExchangeUnlockedQuery())
+        {
+            OpenSimpleTips(UIStyle.Lan(TEXT_EXCHANGE_LOCKED, "Exchange is not unlocked yet."));
+            return false;
+        }
+        return UIManager.Instance.OpenPanel(PanelType.ExchangePanel, false, type);
+    }
+}

@@ -1,0 +1,31 @@
+using Engine.Graphics;
+using Engine.Scene;
+
+namespace Game.UI;
+
+/// <summary>
+/// The screen resolution as the start-up sees it. By default it reports the window in device pixels and
+/// takes a request by keeping it: the window's renderer already scales a 640-high virtual screen, so the
+/// requested size is what the interface gets. A host with a real display mode sets the two functions.
+/// </summary>
+public static class ScreenResolution
+{
+    private static (int Width, int Height)? _requested;
+
+    public static Func<(int Width, int Height)>? CurrentQuery { get; set; }
+    public static Action<int, int, bool>? Apply { get; set; }
+
+    /// <summary>The last size requested, or null.</summary>
+    public static (int Width, int Height)? Requested => _requested;
+
+    static ScreenResolution() => Runtime.WorldReset += () => { _requested = null; CurrentQuery = null; Apply = null; };
+
+    public static (int Width, int Height) Current =>
+        CurrentQuery?.Invoke() ?? _requested ?? ((int)MathF.Round(Screen.Width * Screen.Scale), (int)MathF.Round(Screen.Height * Screen.Scale));
+
+    public static void Set(int width, int height, bool fullScreen)
+    {
+        _requested = (width, height);
+        Apply?.Invoke(width, height, fullScreen);
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Engine.Graphics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+
+namespace Game.UI;
+
+/// <summary>
+/// The look of the interface: a small palette, three type sizes, and builders for rounded panels, buttons
+/// and labels so every panel built in code looks the same.
+/// </summary>
+public static class UIStyle
+{
+    public static readonly Color Backdrop = new(0.03f, 0.04f, 0.06f, 0.62f);
+    public static readonly Color Background = new(0.10f, 0.11f, 0.14f);
+    public static readonly Color Surface = new(0.16f, 0.18f, 0.23f);
+    public static readonly Color SurfaceRaised = new(0.23f, 0.26f, 0.32f);
+    public static readonly Color Outline = new(0.34f, 0.38f, 0.46f);
+    public static readonly Color Accent = new(0.28f, 0.56f, 0.96f);
+    public static readonly Color Good = new(0.30f, 0.78f, 0.47f);
+    public static readonly Color Warn = new(0.96f, 0.66f, 0.26f);
+    public static readonly Color Bad = new(0.90f, 0.36f, 0.40f);
+    public static readonly Color Gold = new(1.00f, 0.84f, 0.37f);
+    public static readonly Color Text = new(0.94f, 0.95f, 0.97f);
+    public static readonly Color TextDim = new(0.64f, 0.67f, 0.74f);
+    public static readonly Color DisabledFill = new(0.30f, 0.32f, 0.37f);
+
+    public const int TitleSize = 26;
+    public const int BodySize = 20;
+    public const int SmallSize = 16;
+    public const float Radius = 14f;
+    public const float ButtonRadius = 10f;
+
+    /// <summary>A rounded rectangle widget.</summary>
+    public static UIRectSprite Box(Transform parent, string name, int w, int h, Vector2 pos, Color color, float radius = Radius, int depth = 0)
+    {
+        var s = UITools.AddWidget<UIRectSprite>(parent, name, w, h, pos, depth);
+        s.Color = color;
+        s.CornerRadius = radius;
+        return s;
+    }
+
+    /// <summary>A card: a rounded surface with a thin outline.</summary>
+    public static UIRectSprite Card(Transform parent, string name, int w, int h, Vector2 pos, int depth = 0)
+    {
+        var outline = Box(parent, name, w, h, pos, Outline, Radius + 1, depth);
+        var fill = Box(outline.Transform, "Fill", w - 2, h - 2, Vector2.Zero, Surface, Radius, depth + 1);
+        fill.RaycastTarget = false;
+        return outline;
+    }
+
+    public static UILabel Label(Transform parent, string name, string text, int size, Color color, Vector2 pos, int width = 0, int depth = 10)
+    {
+        var l = UITools.AddWidget<UILabel>(parent, name, width > 0 ? width : 200, size + 6, pos, depth);
+        l.FontSize = size;
+        l.Color = color;
+        l.Overflow = width > 0 ? UILabelOverflow.ResizeHeight : UILabelOverflow.ResizeFreely;
+        l.Alignment = UILabelAlignment.Center;
+        l.Text = text;
+        return l;
+    }
+
+    /// <summary>A rounded button with a caption; hover lightens, press darkens, disabled greys.</summary>
+    public static UIButton Button(Transform parent, string name, string caption, int w, int h, Vector2 pos, Color color, int depth = 2)
+    {
+        var bg = Box(parent, name, w, h, pos, color, ButtonRadius, depth);
+        bg.RaycastTarget = true;
+        var label = Label(bg.Transform, "Label", caption, BodySize, Text, Vector2.Zero, w - 16, depth + 1);
+        label.Overflow = UILabelOverflow.ShrinkContent;
+        label.Height = h - 8;
+        var b = bg.GameObject.AddComponent<UIButton>();
+        b.DefaultColor = color;
+        b.Hover = Color.Lerp(color, Color.White, 0.18f);
+        b.Pressed = Color.Lerp(color, Color.Black, 0.28f);
+        b.Disabled = DisabledFill;
+        return b;
+    }
+
+    /// <summary>The caption label of a button built by <see cref="Button"/>.</summary>
+    public static UILabel? Caption(UIButton b) => b.Transform.Find("Label")?.GameObject.GetComponent<UILabel>();
+
+    /// <summary>
+    /// The root object of a panel: inactive until the manager attaches it, with its toolkit panel at a depth.
+    /// </summary>
+    public static (GameObject Root, UIPanel Panel) PanelRoot(string name, int depth)
+    {
+        var go = new GameObject(name) { Layer = UILayers.UI };
+        go.SetActive(false);
+        var p = go.AddComponent<UIPanel>();
+        p.Depth = depth;
+        return (go, p);
+    }
+
+    /// <summary>A full-screen dimming layer that catches taps behind a dialog.</summary>
+    public static UIRectSprite FullScreenBackdrop(Transform parent, int depth = 0)
+    {
+        var b = Box(parent, "Backdrop", 4000, 4000, Vector2.Zero, Backdrop, 0, depth);
+        b.RaycastTarget = true;
+        return b;
+    }
+
+    /// <summary>A localised text, or the fallback when the table has none (no configuration loaded).</summary>
+    public static string Lan(int id, string fallback)
+    {
+        var table = Game.Core.Config.ConfigManager.RawInstance?.LanUtil;
+        if (table == null || !table.GlobalStringDict.TryGetValue(id, out var s) || string.IsNullOrEmpty(s)) return fallback;
+        return s;
+    }
+}

@@ -1,0 +1,66 @@
+using Engine.Core;
+using Engine.Scene;
+using Game.Core;
+
+namespace Game.UI;
+
+/// <summary>
+/// Panel templates built in code: each template name maps to the Build method of its panel class. A
+/// background load of a known name is ready at once; an unknown name is refused. When a resource loader is
+/// present, its names are asked for too (see <see cref="ResourceTemplateSource"/>).
+/// </summary>
+public sealed class UITemplates : IUITemplateSource
+{
+    private readonly Dictionary<string, Func<GameObject?>> _builders = new(StringComparer.Ordinal);
+
+    /// <summary>Builders of the framework's own panels and group roots.</summary>
+    public static UITemplates CreateDefault()
+    {
+        var t = new UITemplates();
+        for (int i = 0; i < (int)UIGroupType.Count; i++)
+        {
+            string name = UIManager.GetPanelGroupPrefab(i);
+            t.Register(name, () => BuildGroupRoot(name));
+        }
+        t.Register(nameof(PanelType.AlertMessage) + Global.LANGUAGE_VERSION, AlertMessage.Build);
+        return t;
+    }
+
+    public void Register(string name, Func<GameObject?> build) => _builders[name] = build;
+
+    public bool Contains(string name) => _builders.ContainsKey(name);
+
+    public GameObject? CreateInstance(string name)
+    {
+        if (!_builders.TryGetValue(name, out var build))
+        {
+            Debugger.LogWarning("No template named " + name);
+            return null;
+        }
+        try
+        {
+            return build();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error("Template " + name + " failed to build");
+            EngineLog.Exception(e);
+            return null;
+        }
+    }
+
+    public bool LoadPrefabAsync(string name, int priority, Action<string, bool> done)
+    {
+        if (!_builders.ContainsKey(name)) return false;
+        done(name, true);
+        return true;
+    }
+
+    /// <summary>An empty group root; the panels created later go beneath it.</summary>
+    public static GameObject BuildGroupRoot(string name)
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        return go;
+    }
+}

@@ -1,0 +1,193 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Scene;
+using Engine.UI;
+
+namespace Game.UI.Widgets;
+
+/// <summary>
+/// Short floating texts over the game world (damage, gains, warnings): each is a pooled label that waits,
+/// rises, fades and is recycled; texts shown together stack upwards. Runs on real time, so texts keep
+/// moving while the game clock is paused.
+/// </summary>
+public sealed class UnifiedHudText : Component
+{
+    /// <summary>One text on screen.</summary>
+    public sealed class Entry
+    {
+        public float time;
+        public float stay;
+        public float offset;
+        public UILabel label = null!;
+        public Vector3 pos;
+        public float MovementStart => time + stay;
+    }
+
+    public Font? trueTypeFont;
+    public int fontSize = 20;
+    public bool applyGradient;
+    public Color gradientTop = Color.White;
+    public Color gradienBottom = new(0.7f, 0.7f, 0.7f);
+    public Color effectColor = Color.Black;
+    public UICurve offsetCurve = new((0f, 0f), (1f, 40f));
+    public UICurve alphaCurve = new((1f, 1f), (1f, 0f));
+    public UICurve scaleCurve = new((0f, 0f), (0.25f, 1f));
+    public int preloadCount;
+    public UILabel? template;
+    public bool isKeepWorldPosition = true;
+    public Color defaultColor = Color.White;
+    public float defaultDuration = 0.1f;
+    public float defaultFontScale = 1f;
+
+    private Camera? gameCamera;
+    private Camera? uiCamera;
+    private readonly List<Entry> mList = [];
+    private readonly List<Entry> mUnused = [];
+    private int counter;
+    // Stable by construction: ties keep their order because the list is re-sorted by insertion.
+    private static readonly Comparison<Entry> compareFunc = static (a, b) => a.MovementStart.CompareTo(b.MovementStart);
+
+    public bool isVisible => mList.Count > 0;
+    public IReadOnlyList<Entry> ActiveEntries => mList;
+    public int PooledCount => mUnused.Count;
+
+    public Font? ambigiousFont
+    {
+        get => trueTypeFont;
+        set => trueTypeFont = value;
+    }
+
+    protected override void Awake()
+    {
+        if (template == null)
+        {
+            template = UITools.AddWidget<UILabel>(Transform, "Template", 10, 10);
+            template.GameObject.SetActive(false);
+        }
+    }
+
+    protected override void OnEnable() => gameCamera = Camera.Main;
+
+    protected override void Start()
+    {
+        uiCamera = UICamera.CameraForLayer(GameObject.Layer);
+        if (preloadCount < 1) return;
+        for (int i = 0; i < preloadCount; i++) Create();
+        for (int i = mList.Count - 1; i >= 0; i--) Delete(mList[i]);
+    }
+
+    private Entry Create()
+    {
+        if (mUnused.Count > 0)
+        {
+            var reused = mUnused[^1];
+            mUnused.RemoveAt(mUnused.Count - 1);
+            reused.time = Time.RealtimeSinceStartup;
+            reused.offset = 0f;
+            mList.Add(reused);
+            return reused;
+        }
+        var ne = new Entry { time = Time.RealtimeSinceStartup };
+        var go = Instantiate(template!.GameObject, Transform);
+        go.Name = counter.ToString(CultureInfo.InvariantCulture);
+        go.SetActive(true);
+        var l = go.GetComponent<UILabel>()!;
+        l.Font = trueTypeFont;
+        l.FontSize = fontSize;
+        l.ApplyGradient = applyGradient;
+        l.GradientTop = gradientTop;
+        l.GradientBottom = gradienBottom;
+        l.Overflow = UILabelOverflow.ResizeFreely;
+        l.Transform.LocalScale = new Vector3(0.001f, 0.001f, 1f);
+        ne.label = l;
+        mList.Add(ne);
+        counter++;
+        return ne;
+    }
+
+    private void Delete(Entry ent)
+    {
+        ent.label.Alpha = UIGlobal.MIN_ALPHA;
+        mList.Remove(ent);
+        mUnused.Add(ent);
+    }
+
+    /// <summary>Shows the floor of the number: "+" and the number from 0 up, the plain negative number below.</summary>
+    public void Add(float value, Color c, float fontScale, float stayDuration, Vector3 pos)
+    {
+        int shown = (int)MathF.Floor(value);
+        string text = value >= 0f ? "+" + shown.ToString(CultureInfo.InvariantCulture) : shown.ToString(CultureInfo.InvariantCulture);
+        Add(text, c, fontScale, stayDuration, pos);
+    }
+
+    public void Add(string text, Color c, float fontScale, float stayDuration, Vector3 pos)
+    {
+        if (!IsActiveAndEnabled) return;
+        var ne = Create();
+        ne.stay = stayDuration;
+        ne.label.FontSize = (int)(fontSize * fontScale);
+        ne.label.Color = c;
+        ne.label.Alpha = UIGlobal.MIN_ALPHA;
+        ne.pos = pos;
+        // Other players' names can reach here: shown as typed.
+        ne.label.SupportEncoding = false;
+        ne.label.Text = text;
+        SortStable();
+    }
+
+    private void SortStable()
+    {
+        for (int i = 1; i < mList.Count; i++)
+        {
+            var v = mList[i];
+            int j = i - 1;
+            while (j >= 0 && compareFunc(mList[j], v) > 0) { mList[j + 1] = mList[j]; j--; }
+            mList[j + 1] = v;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        for (int i = mList.Count - 1; i >= 0; i--) Delete(mList[i]);
+    }
+
+    protected override void Update()
+    {
+        if (mList.Count == 0) return;
+        float now = Time.RealtimeSinceStartup;
+        float end = MathF.Max(offsetCurve.LastTime, MathF.Max(alphaCurve.LastTime, scaleCurve.LastTime));
+        for (int i = mList.Count - 1; i >= 0; i--)
+        {
+            var ent = mList[i];
+            float t = now - ent.MovementStart;
+            ent.offset = offsetCurve.Evaluate(t);
+            ent.label.Alpha = alphaCurve.Evaluate(t) + UIGlobal.MIN_ALPHA;
+            float s = MathF.Max(0.001f, scaleCurve.Evaluate(now - ent.time));
+            ent.label.Transform.LocalScale = new Vector3(s, s, s);
+            if (t > end) Delete(ent);
+        }
+        float h = 0f;
+        for (int i = mList.Count - 1; i >= 0; i--)
+        {
+            var ent = mList[i];
+            h = MathF.Max(h, ent.offset);
+            ent.label.Transform.LocalPosition = new Vector3(0, h, 0);
+            h += (float)Math.Round(ent.label.Transform.LocalScale.Y * ent.label.FontSize, MidpointRounding.ToEven);
+        }
+        if (isKeepWorldPosition && gameCamera != null && uiCamera != null)
+        {
+            foreach (var ent in mList)
+            {
+                var screen = gameCamera.WorldToScreenPoint(ent.pos);
+                var world = uiCamera.ScreenToWorldPoint(screen);
+                var lt = ent.label.Transform;
+                var wp = lt.Position;
+                lt.Position = new Vector3(world.X, wp.Y, wp.Z);
+                var lp = lt.LocalPosition;
+                lt.LocalPosition = new Vector3(MathF.Floor(lp.X), MathF.Floor(lp.Y), 0);
+            }
+        }
+    }
+}
