@@ -3,7 +3,7 @@ using Engine.Graphics;
 using Engine.Hosting;
 using Engine.Raylib;
 using Engine.Scene;
-using LocalServer;
+using LocalServer.Town;
 
 namespace Game.Desktop;
 
@@ -19,14 +19,13 @@ public static class Program
             return 2;
         }
 
-        GameServer? embedded = null;
+        LocalWorld? embedded = null;
         string serverLine;
         if (options.ServerHost == null)
         {
-            embedded = GameServer.OnFreePort();
-            embedded.Start();
-            EngineLog.Info("embedded local server listening on " + embedded.EndPoint);
-            serverLine = "Server: " + embedded.EndPoint + " (embedded)";
+            embedded = LocalWorld.Start();
+            EngineLog.Info("embedded local server listening on " + embedded.Server.EndPoint);
+            serverLine = "Server: " + embedded.Server.EndPoint + " (embedded)";
         }
         else
         {
@@ -36,7 +35,7 @@ public static class Program
 
         try
         {
-            return options.Headless ? RunHeadless(options, serverLine) : RunWindow(options, serverLine);
+            return options.Headless ? RunHeadless(options, serverLine, embedded) : RunWindow(options, serverLine, embedded);
         }
         finally
         {
@@ -44,19 +43,19 @@ public static class Program
         }
     }
 
-    private static int RunWindow(DesktopOptions options, string serverLine)
+    private static int RunWindow(DesktopOptions options, string serverLine, LocalWorld? world)
     {
         using var host = new RaylibHost(new RaylibHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath });
-        StartGame(serverLine);
+        StartGame(serverLine, world);
         host.Run();
         return 0;
     }
 
-    private static int RunHeadless(DesktopOptions options, string serverLine)
+    private static int RunHeadless(DesktopOptions options, string serverLine, LocalWorld? world)
     {
         if (options.ScreenshotPath != null) EngineLog.Warning("--screenshot needs the window; ignored with --headless");
         using var host = new HeadlessHost();
-        StartGame(serverLine);
+        StartGame(serverLine, world);
         while (!Application.QuitRequested && (options.Frames <= 0 || host.Frames < options.Frames))
         {
             host.Step();
@@ -67,11 +66,11 @@ public static class Program
         return 0;
     }
 
-    private static void StartGame(string serverLine)
+    private static void StartGame(string serverLine, LocalWorld? world)
     {
         Font.Default = LoadFont("DejaVuSans.ttf");
         var bold = LoadFont("DejaVuSans-Bold.ttf") ?? Font.Default;
-        FirstScene.Register(serverLine, bold);
+        TownDesktop.Register(serverLine, bold, world);
         // The start-up object loads the configuration, creates the managers, then opens the login scene.
         Game.Core.GameBootstrap.Boot();
     }

@@ -14,6 +14,7 @@ public class SystemUnlockMgr : GameSystem
     public const int KEY_FACTOR = 1000;
 
     private readonly List<int> _systemUnLockList = [];
+    private FeatureOpenLevels? _standIn;
 
     /// <summary>(feature, is unlocked, offset); raised only when the state really changed.</summary>
     public event Callback<SystemType, bool, int>? OnSystemUnlockStateChangedEvent;
@@ -73,6 +74,15 @@ public class SystemUnlockMgr : GameSystem
         yield return (SystemType.DailyTask, cm.DailySetting.FindConfigById(1)?.NeedPlayerLevel ?? -1);
         yield return (SystemType.Gang, cm.GangSettings.FindConfigById(1)?.NeedPlayerLevel ?? -1);
     }
+
+    public override void Init()
+    {
+        if (GameManager.RawInstance is not { IsDestroyed: false } gm) return;
+        _standIn ??= new FeatureOpenLevels(this);
+        _standIn.Attach(gm.MainPlayer);
+    }
+
+    public override void Destroy() => _standIn?.Detach();
 
     public override void OnStart(bool isInit)
     {

@@ -10,8 +10,8 @@ namespace Game.UI.Hub;
 /// </summary>
 public sealed class NpcBinder : Component
 {
-    public Vector3 tittleOffset = new(0, 150, 0);
-    public Vector3 bubbleOffset = new(0, 210, 0);
+    public Vector3 tittleOffset = new(0, 185, 0);
+    public Vector3 bubbleOffset = new(0, 235, 0);
     public SystemType systemType;
 
     private GameObject? _tittle;

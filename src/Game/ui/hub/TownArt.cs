@@ -45,8 +45,7 @@ public static class TownArt
     /// <summary>A standing figure about 110 units tall, feet at the object's origin: body, head, a sword for fighters.</summary>
     public static void Figure(Transform parent, Color body, int order, bool sword, float scale = 1f)
     {
-        var shadow = Shape(parent, "Shadow", ShapeKind.Circle, new Vector2(0, 0), new Vector2(70, 14) * scale, new Color(0, 0, 0, 0.25f), order);
-        shadow.CornerRadius = 7;
+        Shape(parent, "Shadow", ShapeKind.RoundedRect, new Vector2(0, 0), new Vector2(70, 14) * scale, new Color(0, 0, 0, 0.22f), order, 7 * scale);
         Shape(parent, "Legs", ShapeKind.RoundedRect, new Vector2(0, 22) * scale, new Vector2(30, 44) * scale, Color.Lerp(body, Color.Black, 0.45f), order + 1, 8);
         Shape(parent, "Body", ShapeKind.RoundedRect, new Vector2(0, 62) * scale, new Vector2(46, 52) * scale, body, order + 2, 14);
         Shape(parent, "Head", ShapeKind.Circle, new Vector2(0, 104) * scale, new Vector2(38, 38) * scale, new Color(0.98f, 0.86f, 0.74f), order + 3);
