@@ -20,6 +20,7 @@ public sealed class CameraPanning : Component
     private float _delayLeft;
     private float _elapsed;
     private bool _running;
+    private bool _teleport;
 
     public bool IsRunning => _running;
 
@@ -29,7 +30,10 @@ public sealed class CameraPanning : Component
 
     public int FinishedCount => _onFinished.Count;
 
-    /// <summary>Starts the move; another move of the same camera that is running stops where it is.</summary>
+    /// <summary>
+    /// Starts the move; another move of the same camera that is running stops where it is. A teleport arrives
+    /// on the next frame, like any move, so whoever started it has set up before the arrival is heard.
+    /// </summary>
     public void StartPanning(bool isTeleport, float delay = 0f)
     {
         foreach (var other in GameObject.GetComponents<CameraPanning>())
@@ -38,12 +42,17 @@ public sealed class CameraPanning : Component
         _delayLeft = Math.Max(0f, delay);
         _elapsed = 0f;
         _running = true;
-        if (isTeleport) Finish();
+        _teleport = isTeleport;
     }
 
     protected override void Update()
     {
         if (!_running) return;
+        if (_teleport)
+        {
+            Finish();
+            return;
+        }
         float dt = Time.UnscaledDeltaTime;
         if (_delayLeft > 0f)
         {
