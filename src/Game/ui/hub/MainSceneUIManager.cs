@@ -250,10 +250,11 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
         UI.OpenPanel(panelType, false, param1);
     }
 
+    // Through the panel manager, so an open of one of them still waiting for its frame is dropped too.
     private static void CloseMainGroupExcept(PanelType keep)
     {
         foreach (var p in UI.CurOpenedPanelList.ToArray())
-            if (p.PanelGroup == PanelGroup.Main && p.PanelType != keep && p.PanelType != PanelType.InputMaskPanel) p.Close(true);
+            if (p.PanelGroup == PanelGroup.Main && p.PanelType != keep && p.PanelType != PanelType.InputMaskPanel) UI.ClosePanel(p.PanelType, true);
     }
 
     public void ClosePanel(PanelType panelType)
