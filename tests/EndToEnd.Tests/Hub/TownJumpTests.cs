@@ -139,6 +139,16 @@ public class TownJumpTests
         Assert.Equal(2, rig.Scene.CurBattleSceneId);
     }
 
+    [Theory]
+    [InlineData(10, SystemType.Arena)]
+    [InlineData(12, SystemType.Soultrial)]
+    [InlineData(11, SystemType.None)]
+    public void The_feature_opened_at_the_players_level_is_named_by_the_unlock_service(int level, SystemType expected)
+    {
+        using var rig = new TownRig(startLevel: level);
+        Assert.Equal(expected, rig.Game.SystemUnLockMgr.GetCurUnlockSystem());
+    }
+
     [Fact]
     public void Logout_hides_every_system_button()
     {
