@@ -44,12 +44,12 @@ public sealed partial class MainScenePanel
         hud.labVip = UIStyle.Label(card.Transform, "Vip", "VIP 0", UIStyle.SmallSize, UIStyle.Warn, new Vector2(62, -16), 0, 8);
 
         // Currencies, top right.
-        hud.labGold = Currency(t, "Gold", new Vector2(150, 280), UIStyle.Gold);
-        hud.labSoul = Currency(t, "Soul", new Vector2(300, 280), new Color(0.55f, 0.78f, 1f));
-        hud.labHealth = Currency(t, "Health", new Vector2(450, 280), UIStyle.Good);
+        hud.labGold = Currency(t, "Gold", new Vector2(215, 280), UIStyle.Gold);
+        hud.labSoul = Currency(t, "Soul", new Vector2(345, 280), new Color(0.55f, 0.78f, 1f));
+        hud.labHealth = Currency(t, "Health", new Vector2(475, 280), UIStyle.Good);
 
         // Where the camera is.
-        var place = UIStyle.Box(t, "PlacePlate", 300, 36, new Vector2(0, 280), new Color(0.08f, 0.09f, 0.12f, 0.72f), 18, 2);
+        var place = UIStyle.Box(t, "PlacePlate", 260, 36, new Vector2(-20, 280), new Color(0.08f, 0.09f, 0.12f, 0.72f), 18, 2);
         hud.labPlace = UIStyle.Label(place.Transform, "Place", "Home Square", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, 0, 6);
 
         // Feature buttons, right column; the grid closes up around the hidden (locked) ones.
@@ -80,9 +80,10 @@ public sealed partial class MainScenePanel
         // Arrows between the squares and into the campaign.
         hud.preBtn = Arrow(t, "PreButton", "◀", new Vector2(-520, -150));
         hud.nextBtn = Arrow(t, "NextButton", "▶", new Vector2(330, -150));
-        hud.labRaise = UIStyle.Label(t, "LabRaise", "", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(-520, -195), 0, 6);
-        hud.labFight = UIStyle.Label(t, "LabFight", "To battle", UIStyle.SmallSize, UIStyle.Text, new Vector2(330, -195), 0, 6);
-        hud.labStory = UIStyle.Label(t, "LabStory", "Campaign", UIStyle.SmallSize, UIStyle.Text, new Vector2(330, -195), 0, 6);
+        hud.labRaise = UIStyle.Label(hud.preBtn.Transform, "LabRaise", "Home", UIStyle.SmallSize, UIStyle.Text, new Vector2(0, -45), 0, 6);
+        // The captions sit under the arrow they name, so hiding the arrow hides them too.
+        hud.labFight = UIStyle.Label(hud.nextBtn.Transform, "LabFight", "To battle", UIStyle.SmallSize, UIStyle.Text, new Vector2(0, -45), 0, 6);
+        hud.labStory = UIStyle.Label(hud.nextBtn.Transform, "LabStory", "Campaign", UIStyle.SmallSize, UIStyle.Text, new Vector2(0, -45), 0, 6);
 
         // Chat preview strip.
         var chat = UIStyle.Box(t, "ChatView", 300, 40, new Vector2(-410, -222), new Color(0.08f, 0.09f, 0.12f, 0.6f), 12, 1);
@@ -93,9 +94,9 @@ public sealed partial class MainScenePanel
 
     private static UILabel Currency(Transform parent, string name, Vector2 at, Color color)
     {
-        var pill = UIStyle.Box(parent, name + "Pill", 140, 36, at, new Color(0.08f, 0.09f, 0.12f, 0.78f), 18, 2);
-        UIStyle.Box(pill.Transform, "Dot", 24, 24, new Vector2(-50, 0), color, 12, 4);
-        var l = UIStyle.Label(pill.Transform, "Value", "0", UIStyle.BodySize, UIStyle.Text, new Vector2(14, 0), 96, 6);
+        var pill = UIStyle.Box(parent, name + "Pill", 120, 36, at, new Color(0.08f, 0.09f, 0.12f, 0.78f), 18, 2);
+        UIStyle.Box(pill.Transform, "Dot", 24, 24, new Vector2(-42, 0), color, 12, 4);
+        var l = UIStyle.Label(pill.Transform, "Value", "0", UIStyle.BodySize, UIStyle.Text, new Vector2(12, 0), 80, 6);
         l.Overflow = UILabelOverflow.ShrinkContent;
         l.Height = l.FontSize + 8;
         return l;
