@@ -139,6 +139,53 @@ public class TownJumpTests
         Assert.Equal(2, rig.Scene.CurBattleSceneId);
     }
 
+    [Fact]
+    public void The_button_grid_closes_up_only_while_its_panel_is_open_and_camp_buttons_follow_their_own_entrance()
+    {
+        using var rig = new TownRig();
+        var grid = rig.Find<SystemGridPanel>(_ => true);
+        var unlock = rig.Game.SystemUnLockMgr;
+        int before = grid.RepositionCount;
+        unlock.UpdateSystemUnlockState(SystemType.Equip, true);
+        Assert.Equal(before + 1, grid.RepositionCount);
+
+        rig.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Character));
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.MainPanel), 30, "main panel closed");
+        int closed = grid.RepositionCount;
+        unlock.UpdateSystemUnlockState(SystemType.Lottery, true);
+        Assert.Equal(closed, grid.RepositionCount);
+        rig.TownUI.ClosePanel(PanelType.CharacterPanel);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.MainPanel), 60, "main panel again");
+        Assert.True(grid.RepositionCount > closed);
+
+        var go = new Engine.Scene.GameObject("Camp button");
+        go.SetActive(false);
+        var camp = go.AddComponent<SystemButton>();
+        camp.systemType = SystemType.Camp;
+        camp.campEntranceType = Game.Events.CampEntranceType.LimitCharge;
+        go.SetActive(true);
+        Assert.False(go.ActiveSelf);
+        unlock.UpdateSystemUnlockState(SystemType.Camp, true, 1);
+        Assert.False(go.ActiveSelf);
+        unlock.UpdateSystemUnlockState(SystemType.Camp, true, 3);
+        Assert.True(go.ActiveSelf);
+        Assert.True(unlock.IsSystemUnlock(SystemType.Camp, 3));
+    }
+
+    [Fact]
+    public void A_chat_dot_stays_hidden_while_the_chat_panel_is_open()
+    {
+        using var rig = new TownRig();
+        SystemNotices.SetQuery("ChatMgr.HasNewMsgNotice", () => true);
+        var dot = rig.Find<SystemInform>(d => d.systemInformType == SystemType.Chat && d.GameObject.ActiveInHierarchy);
+        SystemNotices.Raise("ChatMgr.OnNewMsgNoticeEvent");
+        Assert.True(dot.IsShowInform);
+        rig.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Chat));
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.ChatPanel), 30, "chat panel");
+        SystemNotices.Raise("ChatMgr.OnNewMsgNoticeEvent");
+        Assert.False(dot.IsShowInform);
+    }
+
     [Theory]
     [InlineData(10, SystemType.Arena)]
     [InlineData(12, SystemType.Soultrial)]
