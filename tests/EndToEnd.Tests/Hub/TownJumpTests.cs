@@ -36,6 +36,16 @@ public class TownJumpTests
         Assert.Equal(MainSceneUIManager.TIP_LEVEL_LOCKED, rig.TownUI.LastTip);
         Assert.Equal(SceneType.Home, rig.Scene.CurSceneType);
         Assert.DoesNotContain(rig.TownUI.JumpList, j => j.systemType == SystemType.Levels);
+
+        // Guild features of a player without a guild: their own tip once the guild itself is open.
+        Assert.False(rig.TownUI.OpenTargetSystem(new TargetSystem(SystemType.GangInstance)));
+        Assert.Equal(MainSceneUIManager.TIP_LOCKED, rig.TownUI.LastTip);
+        rig.Game.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.Gang, true);
+        Assert.False(rig.TownUI.OpenTargetSystem(new TargetSystem(SystemType.GangBag)));
+        Assert.Equal(MainSceneUIManager.TIP_NO_GANG, rig.TownUI.LastTip);
+        rig.Game.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.Exchange, false);
+        Assert.False(rig.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Exchange)));
+        Assert.Equal(MainSceneUIManager.TIP_EXCHANGE_LOCKED, rig.TownUI.LastTip);
     }
 
     [Fact]

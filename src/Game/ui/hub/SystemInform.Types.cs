@@ -27,9 +27,3 @@ public sealed partial class SystemInform
 
     public enum DevelopType { Default = 0, DeathPower = 1, Reactor = 2, SoulResonance = 3, SoulPress = 4, SoulSkeleton = 5, Knife = 6, Shuluoling = 7 }
 }
-
-/// <summary>Which characters a character dot looks at.</summary>
-public enum CharacterCombinationType { Any = 0, CurCharacter = 1, AnyCharacterExceptCurCharacter = 2, SelfCharacter = 3 }
-
-/// <summary>The shops; only the general store carries a dot.</summary>
-public enum ShopType { None = 0, TasrelShop = 1 }
