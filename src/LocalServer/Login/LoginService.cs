@@ -254,6 +254,12 @@ public sealed class LoginService
         }
     }
 
+    /// <summary>A snapshot of every player of one server id.</summary>
+    public IReadOnlyList<LocalPlayer> PlayersOn(int serverId)
+    {
+        lock (gate) return [.. accounts.Values.SelectMany(a => a.Players.Values).Where(p => p.ServerId == serverId)];
+    }
+
     private void StartGame(LoginSession session)
     {
         if (session.Account is { } account && account.Players.TryGetValue(session.ServerId, out var player))

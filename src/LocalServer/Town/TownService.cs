@@ -98,28 +98,25 @@ public sealed class TownService
         var (_, me) = login.PlayerOf(client);
         if (me == null) return; // not in game: a real server ignores the request
         var answer = new ResPlayerSyncMessage();
-        foreach (var account in login.Accounts)
+        foreach (var p in login.PlayersOn(me.ServerId))
         {
-            foreach (var p in account.Players.Values)
+            if (p.PlayerId == me.PlayerId) continue;
+            var s = StateOf(p);
+            var info = new PlayerSyncInfo
             {
-                if (p.PlayerId == me.PlayerId || p.ServerId != me.ServerId) continue;
-                var s = StateOf(p);
-                var info = new PlayerSyncInfo
-                {
-                    PlayerId = p.PlayerId,
-                    PlayerName = p.Name,
-                    PlayerLevel = p.Level,
-                    VipLevel = s.VipLevel,
-                    SoulPressStage = s.SoulPressStage,
-                    KnifeId = s.KnifeId,
-                };
-                lock (gate)
-                {
-                    info.SetCharacterSyncInfo(s.Characters.Select(Copy).ToList());
-                    info.Fighting = s.Characters.Sum(c => c.Fighting);
-                }
-                answer.PlayerSyncInfo.Add(info);
+                PlayerId = p.PlayerId,
+                PlayerName = p.Name,
+                PlayerLevel = p.Level,
+                VipLevel = s.VipLevel,
+                SoulPressStage = s.SoulPressStage,
+                KnifeId = s.KnifeId,
+            };
+            lock (gate)
+            {
+                info.SetCharacterSyncInfo(s.Characters.Select(Copy).ToList());
+                info.Fighting = s.Characters.Sum(c => c.Fighting);
             }
+            answer.PlayerSyncInfo.Add(info);
         }
         lock (gate)
         {
