@@ -21,15 +21,13 @@ public static class Program
 
         if (options.Scene == "gallery") return RunGallery(options);
 
-        GameServer? embedded = null;
+        LocalWorld? embedded = null;
         string serverLine;
         if (options.ServerHost == null)
         {
-            embedded = GameServer.OnFreePort();
-            new LocalServer.Platform.PlatformServices().Install(embedded, null);
-            embedded.Start();
-            EngineLog.Info("embedded local server listening on " + embedded.EndPoint);
-            serverLine = "Server: " + embedded.EndPoint + " (embedded)";
+            embedded = LocalWorld.Start();
+            EngineLog.Info("embedded local server listening on " + embedded.Server.EndPoint);
+            serverLine = "Server: " + embedded.Server.EndPoint + " (embedded)";
         }
         else
         {
@@ -39,7 +37,7 @@ public static class Program
 
         try
         {
-            return options.Headless ? RunHeadless(options, serverLine) : RunWindow(options, serverLine);
+            return options.Headless ? RunHeadless(options, serverLine, embedded) : RunWindow(options, serverLine, embedded);
         }
         finally
         {
@@ -47,19 +45,19 @@ public static class Program
         }
     }
 
-    private static int RunWindow(DesktopOptions options, string serverLine)
+    private static int RunWindow(DesktopOptions options, string serverLine, LocalWorld? world)
     {
         using var host = new RaylibHost(new RaylibHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath });
-        StartGame(serverLine, options.Window);
+        StartGame(serverLine, options.Window, world);
         host.Run();
         return 0;
     }
 
-    private static int RunHeadless(DesktopOptions options, string serverLine)
+    private static int RunHeadless(DesktopOptions options, string serverLine, LocalWorld? world)
     {
         if (options.ScreenshotPath != null) EngineLog.Warning("--screenshot needs the window; ignored with --headless");
         using var host = new HeadlessHost();
-        StartGame(serverLine, options.Window);
+        StartGame(serverLine, options.Window, world);
         while (!Application.QuitRequested && (options.Frames <= 0 || host.Frames < options.Frames))
         {
             host.Step();
@@ -89,11 +87,11 @@ public static class Program
         return 0;
     }
 
-    private static void StartGame(string serverLine, string? window)
+    private static void StartGame(string serverLine, string? window, LocalWorld? world)
     {
         Font.Default = LoadFont("DejaVuSans.ttf");
         var bold = LoadFont("DejaVuSans-Bold.ttf") ?? Font.Default;
-        FirstScene.Register(serverLine, bold);
+        TownDesktop.Register(serverLine, bold, world);
         // The platform services start before the managers exist, as on a phone.
         Game.Login.Platform.PlatformSettings.Load();
         Game.Login.Platform.PlatformUtil.InitSDK();

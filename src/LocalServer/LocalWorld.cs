@@ -1,5 +1,6 @@
 using LocalServer.Login;
 using LocalServer.Platform;
+using LocalServer.Town;
 
 namespace LocalServer;
 
@@ -13,13 +14,15 @@ public sealed class LocalWorld : IDisposable
     public LocalLoginSite Site { get; }
     public LoginService Login => Site.Service;
     public PlatformServices Platform { get; }
+    public TownService Town { get; }
     public HttpEndpoints Http => Site.Http;
 
-    private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform)
+    private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town)
     {
         Server = server;
         Site = site;
         Platform = platform;
+        Town = town;
     }
 
     /// <summary>Starts a world on free loopback ports (or on the given, not yet started, game server).</summary>
@@ -32,7 +35,8 @@ public sealed class LocalWorld : IDisposable
         // The platform check answers "/login" with signed tokens; the game server accepts what it signs.
         platform.Install(server, site.Http);
         platform.SignIssued = site.Service.AcceptLoginSign;
-        return new LocalWorld(server, site, platform);
+        var town = new TownService(server, site.Service);
+        return new LocalWorld(server, site, platform, town);
     }
 
     public void Dispose()

@@ -1,8 +1,69 @@
 using Game.Core;
+using Game.Net;
 
 namespace Game.Player;
 
 /// <summary>The player profile and the character roster.</summary>
 public class MainPlayer : GameSystem
 {
+    private PlayerBaseInfo _playerInfo = new() { PlayerName = "Invalid" };
+    private VantorNetWork? _net;
+    private readonly MessageDelegate _baseInfoHandler;
+
+    /// <summary>(value, new minus old); raised only for values that changed.</summary>
+    public Callback<PlayerAttributeType, int>? OnPlayerAttributeChangedEvent;
+    /// <summary>A whole profile arrived.</summary>
+    public Callback? OnPlayerInfoChangedEvent;
+
+    public PlayerBaseInfo PlayerInfo => _playerInfo;
+
+    public MainPlayer()
+    {
+        _baseInfoHandler = OnBaseInfo;
+        _net = VantorNetWork.Instance;
+        _net.Protocol.OnResPlayerBaseInfoMessage.Add(_baseInfoHandler);
+    }
+
+    public override void Destroy()
+    {
+        if (_net is { IsDestroyed: false } net) net.Protocol.OnResPlayerBaseInfoMessage.Remove(_baseInfoHandler);
+        _net = null;
+    }
+
+    public override void OnLogout() => _playerInfo = new PlayerBaseInfo { PlayerName = "Invalid" };
+
+    public int GetPlayerAttribute(PlayerAttributeType type) => type switch
+    {
+        PlayerAttributeType.Level => _playerInfo.PlayerLevel,
+        PlayerAttributeType.Exp => _playerInfo.Exp,
+        PlayerAttributeType.Gold => _playerInfo.Gold,
+        PlayerAttributeType.Soul => _playerInfo.Soul,
+        PlayerAttributeType.ArenaPoint => _playerInfo.ArenaPoint,
+        PlayerAttributeType.Star => _playerInfo.Star,
+        PlayerAttributeType.Health => _playerInfo.Health,
+        PlayerAttributeType.Contribution => _playerInfo.GangContribution,
+        PlayerAttributeType.TrialPoint => _playerInfo.TrialPoint,
+        PlayerAttributeType.SkillPoint => _playerInfo.SkillPoint,
+        PlayerAttributeType.Butterfly => _playerInfo.ButterflyCount,
+        PlayerAttributeType.VipLevel => _playerInfo.VipLevel,
+        PlayerAttributeType.ChargeSoul => _playerInfo.Charge,
+        PlayerAttributeType.RankPoint => _playerInfo.RankPoint,
+        PlayerAttributeType.MillionScore => _playerInfo.MillionScore,
+        _ => 0,
+    };
+
+    private void OnBaseInfo(Message message)
+    {
+        var info = ((ResPlayerBaseInfoMessage)message).BaseInfo;
+        if (info == null) return;
+        var old = new Dictionary<PlayerAttributeType, int>();
+        foreach (var t in Enum.GetValues<PlayerAttributeType>()) old[t] = GetPlayerAttribute(t);
+        _playerInfo = info;
+        OnPlayerInfoChangedEvent?.Invoke();
+        foreach (var (t, before) in old)
+        {
+            int now = GetPlayerAttribute(t);
+            if (now != before) OnPlayerAttributeChangedEvent?.Invoke(t, now - before);
+        }
+    }
 }

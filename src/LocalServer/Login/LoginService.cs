@@ -276,8 +276,30 @@ public sealed class LoginService
         PruneClosed();
     }
 
+    /// <summary>Raised just before a connection's game start is sent (the connection, its account, its player).</summary>
+    public event Action<ClientSession, LocalAccount, LocalPlayer>? GameStarting;
+
+    /// <summary>The account and player a connection is logged in with, or nulls.</summary>
+    public (LocalAccount? Account, LocalPlayer? Player) PlayerOf(ClientSession client)
+    {
+        lock (gate)
+        {
+            if (!sessions.TryGetValue(client, out var s) || s.Account == null || s.Ended) return (null, null);
+            s.Account.Players.TryGetValue(s.ServerId, out var p);
+            return (s.Account, p);
+        }
+    }
+
+    /// <summary>A snapshot of every player of one server id.</summary>
+    public IReadOnlyList<LocalPlayer> PlayersOn(int serverId)
+    {
+        lock (gate) return [.. accounts.Values.SelectMany(a => a.Players.Values).Where(p => p.ServerId == serverId)];
+    }
+
     private void StartGame(LoginSession session)
     {
+        if (session.Account is { } account && account.Players.TryGetValue(session.ServerId, out var player))
+            GameStarting?.Invoke(session.Client, account, player);
         Send(session, new ResGameStartMessage());
         session.InGame = true;
     }

@@ -15,6 +15,8 @@ namespace Game.UI.Widgets;
 public sealed class UILabelEmoji : Component
 {
     public const float BLANK_WIDTH = 6f;
+    /// <summary>Most emoji pictures one text gets; codes past it stay as text (other players write these texts).</summary>
+    public const int MAX_EMOJI_PER_TEXT = 16;
 
     public UISprite? templeteEmoji;
     public UILabel? label;
@@ -72,6 +74,7 @@ public sealed class UILabelEmoji : Component
             if (s < 0) break;
             int e = str.IndexOf('$', s);
             if (e < 0) break;
+            if (_emotionIndex >= MAX_EMOJI_PER_TEXT) break;
             if (!int.TryParse(str.AsSpan(s + 1, e - s - 1), NumberStyles.None, CultureInfo.InvariantCulture, out int id) || Lookup(id) == null) break;
             if (m_cacheDataList.Count <= _emotionIndex) m_cacheDataList.Add(new EmotionData());
             var r = m_cacheDataList[_emotionIndex];

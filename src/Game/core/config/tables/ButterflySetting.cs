@@ -4,4 +4,6 @@ namespace Game.Core.Config.Tables;
 public sealed class ButterflySetting
 {
     public int ConfigId { get; init; }
+    /// <summary>Player level at which the feature opens.</summary>
+    public int RequireLevel { get; init; }
 }

@@ -4,4 +4,6 @@ namespace Game.Core.Config.Tables;
 public sealed class CookingSetting
 {
     public int ConfigID { get; init; }
+    /// <summary>Player level at which the feature opens.</summary>
+    public int NeedPlayerLevel { get; init; }
 }

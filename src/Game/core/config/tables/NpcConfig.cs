@@ -1,7 +1,10 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="NpcConfigs"/>. Only its key so far: the other columns come with the user-interface framework and town hub feature.</summary>
+/// <summary>A row of <see cref="NpcConfigs"/>: a town NPC's name, keyed by the panel value of its feature.</summary>
 public sealed class NpcConfig
 {
+    /// <summary>The <c>PanelType</c> value of the NPC's feature panel.</summary>
     public int Id { get; init; }
+    /// <summary>Text id of the NPC's name.</summary>
+    public int Name { get; init; }
 }

@@ -1,0 +1,15 @@
+using Game.UI.Hub;
+
+namespace LocalServer.Town;
+
+/// <summary>What the local server keeps of a player for the town: currencies, VIP, and the characters shown to others.</summary>
+public sealed class TownPlayerState
+{
+    public int Gold { get; set; }
+    public int Soul { get; set; }
+    public int Health { get; set; }
+    public int VipLevel { get; set; }
+    public int SoulPressStage { get; set; }
+    public int KnifeId { get; set; }
+    public List<CharacterSyncInfo> Characters { get; } = [];
+}

@@ -1,0 +1,131 @@
+using Game.Player;
+using Game.UI.Hub;
+using LocalServer.Login;
+
+namespace LocalServer.Town;
+
+/// <summary>
+/// The local server's town: sends each player its profile at game start (level, currencies, VIP: the state
+/// that opens the features), and answers the player sync with the other players it holds and a few
+/// generated ones. Its own state decides every value; nothing the client claims is used.
+/// </summary>
+public sealed class TownService
+{
+    /// <summary>Characters a new player starts with (ids of our own sample roster).</summary>
+    public static readonly int[] StarterCharacters = [1, 2, 3];
+
+    private static readonly string[] GeneratedNames = ["Aki", "Boren", "Cyra", "Dovik", "Elsa", "Faro"];
+
+    private readonly LoginService login;
+    private readonly object gate = new();
+    private readonly Dictionary<long, TownPlayerState> states = [];
+    private readonly List<PlayerSyncInfo> generated = [];
+
+    /// <summary>Players added to every sync answer after the ones the server holds (tests put odd records here).</summary>
+    public List<PlayerSyncInfo> ExtraPlayers { get; } = [];
+
+    /// <summary>Level a player gets the first time the town sees it (its stored level when higher).</summary>
+    public int StartLevel { get; set; } = 1;
+
+    /// <summary>How many generated players the sync answers carry.</summary>
+    public int GeneratedCount { get; set; } = 4;
+
+    public TownService(GameServer server, LoginService login)
+    {
+        this.login = login;
+        server.Handle<ReqPlayerSyncMessage>(OnPlayerSync);
+        login.GameStarting += OnGameStarting;
+        var rnd = new Random(501);
+        for (int i = 0; i < GeneratedNames.Length; i++)
+        {
+            var info = new PlayerSyncInfo
+            {
+                PlayerId = 9_000_001 + i,
+                PlayerName = GeneratedNames[i],
+                PlayerLevel = 5 + rnd.Next(30),
+                VipLevel = rnd.Next(4),
+                OfflineTime = 0,
+                SoulPressStage = rnd.Next(3),
+                KnifeId = 0,
+            };
+            var chars = new List<CharacterSyncInfo>();
+            int n = 1 + rnd.Next(3);
+            for (int c = 0; c < n; c++)
+                chars.Add(new CharacterSyncInfo { CharacterId = 1 + rnd.Next(8), StageLevel = 1 + rnd.Next(5), GrowthLevel = rnd.Next(3), Fighting = 500 + rnd.Next(5000) });
+            info.SetCharacterSyncInfo(chars);
+            info.Fighting = chars.Sum(c => c.Fighting);
+            generated.Add(info);
+        }
+    }
+
+    /// <summary>The town state of a player, made on first use.</summary>
+    public TownPlayerState StateOf(LocalPlayer player)
+    {
+        lock (gate)
+        {
+            if (states.TryGetValue(player.PlayerId, out var s)) return s;
+            s = new TownPlayerState { Gold = 12_500, Soul = 300, Health = 60, VipLevel = 0 };
+            for (int i = 0; i < StarterCharacters.Length; i++)
+                s.Characters.Add(new CharacterSyncInfo { CharacterId = StarterCharacters[i], StageLevel = 1, GrowthLevel = 0, Fighting = 800 + 150 * i });
+            if (player.Level < StartLevel) player.Level = StartLevel;
+            states[player.PlayerId] = s;
+            return s;
+        }
+    }
+
+    private void OnGameStarting(ClientSession client, LocalAccount account, LocalPlayer player)
+    {
+        var s = StateOf(player);
+        client.Send(new ResPlayerBaseInfoMessage
+        {
+            BaseInfo = new PlayerBaseInfo
+            {
+                AccountId = account.AccountId,
+                PlayerId = player.PlayerId,
+                ServerId = player.ServerId,
+                PlayerName = player.Name,
+                PlayerLevel = player.Level,
+                VipLevel = s.VipLevel,
+                Gold = s.Gold,
+                Soul = s.Soul,
+                Health = s.Health,
+            },
+        });
+    }
+
+    private void OnPlayerSync(ClientSession client, ReqPlayerSyncMessage _)
+    {
+        var (_, me) = login.PlayerOf(client);
+        if (me == null) return; // not in game: a real server ignores the request
+        var answer = new ResPlayerSyncMessage();
+        foreach (var p in login.PlayersOn(me.ServerId))
+        {
+            if (p.PlayerId == me.PlayerId) continue;
+            var s = StateOf(p);
+            var info = new PlayerSyncInfo
+            {
+                PlayerId = p.PlayerId,
+                PlayerName = p.Name,
+                PlayerLevel = p.Level,
+                VipLevel = s.VipLevel,
+                SoulPressStage = s.SoulPressStage,
+                KnifeId = s.KnifeId,
+            };
+            lock (gate)
+            {
+                info.SetCharacterSyncInfo(s.Characters.Select(Copy).ToList());
+                info.Fighting = s.Characters.Sum(c => c.Fighting);
+            }
+            answer.PlayerSyncInfo.Add(info);
+        }
+        lock (gate)
+        {
+            foreach (var g in generated.Take(Math.Clamp(GeneratedCount, 0, generated.Count))) answer.PlayerSyncInfo.Add(g);
+            answer.PlayerSyncInfo.AddRange(ExtraPlayers);
+        }
+        client.Send(answer);
+    }
+
+    private static CharacterSyncInfo Copy(CharacterSyncInfo c) =>
+        new() { CharacterId = c.CharacterId, StageLevel = c.StageLevel, GrowthLevel = c.GrowthLevel, Fighting = c.Fighting };
+}
