@@ -1,8 +1,9 @@
+using Tests.Shared;
 using System.Text;
 using Engine.Net;
 using Engine.Tests.Support;
 using Engine.Threading;
-using static Engine.Tests.Support.LoopbackHttpServer;
+using static Tests.Shared.LoopbackHttpServer;
 
 namespace Engine.Tests.Net;
 

@@ -1,3 +1,4 @@
+using Tests.Shared;
 using System.Collections;
 using Engine.Assets;
 using Engine.Scene;
