@@ -156,7 +156,7 @@ public sealed class PlayerSuggestPanel : Component
         var occ = root.AddComponent<OpenClosePanel>();
         occ.panelGroup = PanelGroup.Main;
         UIStyle.FullScreenBackdrop(root.Transform, 0);
-        const int W = 600, H = 430;
+        const int W = 600, H = 400;
         var card = UIStyle.Card(root.Transform, "Card", W, H, Vector2.Zero, 1);
         var c = card.Transform;
         float left = -W / 2f + 32;
@@ -165,7 +165,7 @@ public sealed class PlayerSuggestPanel : Component
 
         var p = root.AddComponent<PlayerSuggestPanel>();
         p.playerSuggestPanel = card.GameObject;
-        var field = UIStyle.Box(c, "suggestInput", W - 64, 120, new Vector2(0, 72), UIStyle.Background, 10, 4);
+        var field = UIStyle.Box(c, "suggestInput", W - 64, 120, new Vector2(0, 60), UIStyle.Background, 10, 4);
         field.RaycastTarget = true;
         var text = UIStyle.Label(field.Transform, "Text", "", UIStyle.BodySize, UIStyle.Text, new Vector2(-(W - 64) / 2f + 14, 46), W - 92, 6);
         text.Pivot = UIPivot.TopLeft;
@@ -182,13 +182,13 @@ public sealed class PlayerSuggestPanel : Component
         field.GameObject.SetActive(true);
         p.suggestLab = input;
 
-        var caption = UIStyle.Label(c, "AnswerCaption", "Latest answer", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(left, -16), 0, 10);
+        var caption = UIStyle.Label(c, "AnswerCaption", "Latest answer", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(left, -22), 0, 10);
         caption.Pivot = UIPivot.Left;
-        p.noticeLab = UIStyle.Label(c, "noticeLab", "", UIStyle.BodySize, UIStyle.Text, new Vector2(left, -34), W - 64, 10);
+        p.noticeLab = UIStyle.Label(c, "noticeLab", "", UIStyle.BodySize, UIStyle.Text, new Vector2(left, -38), W - 64, 10);
         p.noticeLab.Pivot = UIPivot.TopLeft;
         p.noticeLab.Alignment = UILabelAlignment.Left;
         p.noticeLab.Overflow = UILabelOverflow.ShrinkContent;
-        p.noticeLab.Height = 72;
+        p.noticeLab.Height = 64;
         // The answer comes from outside the client: shown as written, never read as markup.
         p.noticeLab.SupportEncoding = false;
 
