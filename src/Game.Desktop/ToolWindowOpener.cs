@@ -1,11 +1,17 @@
 using Engine.Core;
 using Engine.Scene;
 using Game.Core;
-using Game.Login.Platform;
+using Game.Login;
+using Game.UI;
+using Game.UI.Hub;
 
 namespace Game.Desktop;
 
-/// <summary>Opens the tool window named on the command line once the first screen and the managers are up.</summary>
+/// <summary>
+/// Opens the panel named on the command line once the managers are up: in town, after the town's own panel,
+/// when a login is under way (arriving in town closes the panels opened before), else on the first screen.
+/// "debug" opens the debug window.
+/// </summary>
 public sealed class ToolWindowOpener : Component
 {
     private string _window = "";
@@ -29,20 +35,39 @@ public sealed class ToolWindowOpener : Component
             Destroy(GameObject);
             return;
         }
-        if (GameManager.RawInstance == null || Camera.Main == null || SceneManager.ActiveSceneName != FirstScene.Name) return;
-        var go = new GameObject("Tool Window");
-        DontDestroyOnLoad(go);
+        if (GameManager.RawInstance == null || Camera.Main == null) return;
+        if (_window == "debug")
+        {
+            if (SceneManager.ActiveSceneName != FirstScene.Name) return;
+            // On the interface layer: the interface camera draws last, over the town and its panels.
+            var go = new GameObject("Debug Window") { Layer = Engine.UI.UILayers.UI };
+            DontDestroyOnLoad(go);
+            Global.AllowDebugging = true;
+            _debugger = go.AddComponent<ProfilerDebugger>();
+            _debugger.Expand();
+            return;
+        }
+        if (!PanelsReady()) return;
         switch (_window)
         {
-            case "settings": go.AddComponent<GameSettingPanel>().Open(); break;
-            case "feedback": go.AddComponent<PlayerSuggestPanel>().Open(); break;
-            case "share": go.AddComponent<SharePanel>().Open(); break;
-            case "debug":
-                Global.AllowDebugging = true;
-                _debugger = go.AddComponent<ProfilerDebugger>();
-                _debugger.Expand();
-                return;
+            case "settings": UIManager.Instance.OpenPanel(PanelType.GameSettingPanel); break;
+            case "feedback": PlayerSuggestPanel.Show(); break;
+            case "share": UIManager.Instance.OpenPanel(PanelType.SharePanel); break;
         }
         Destroy(GameObject);
+    }
+
+    private static bool PanelsReady()
+    {
+        var ui = UIManager.Instance;
+        if (LoginManager.RawInstance is { IsDestroyed: false })
+            return MainSceneUIManager.Instance != null && UILevelEvents.StartHoldCount == 0 && ui.IsPanelOpend(PanelType.MainPanel);
+        if (SceneManager.ActiveSceneName != FirstScene.Name) return false;
+        if (ui.GetUIGroup(UIGroupType.Main) == null)
+        {
+            ui.CurUiGroupType = UIGroupType.Main;
+            ui.ActiveUIGroup();
+        }
+        return true;
     }
 }

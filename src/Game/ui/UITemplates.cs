@@ -23,6 +23,9 @@ public sealed class UITemplates : IUITemplateSource
             t.Register(name, () => BuildGroupRoot(name));
         }
         t.Register(nameof(PanelType.AlertMessage) + Global.LANGUAGE_VERSION, AlertMessage.Build);
+        t.Register(nameof(PanelType.GameSettingPanel) + Global.LANGUAGE_VERSION, GameSettingPanel.Build);
+        t.Register(nameof(PanelType.SharePanel) + Global.LANGUAGE_VERSION, Game.Login.Platform.SharePanel.Build);
+        t.Register(PlayerSuggestPanel.TEMPLATE + Global.LANGUAGE_VERSION, PlayerSuggestPanel.Build);
         return t;
     }
 

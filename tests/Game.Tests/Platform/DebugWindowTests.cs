@@ -1,0 +1,62 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Scene;
+using Game.Core;
+
+namespace Game.Tests.Platform;
+
+public sealed class DebugWindowTests : PlatformFixture
+{
+    public DebugWindowTests() => new GameObject("camera").AddComponent<Camera>();
+
+    private IEnumerable<string> Texts => Host.Renderer.Texts;
+
+    [Fact]
+    public void The_debug_window_counts_logs_colours_its_rate_and_expands()
+    {
+        Global.AllowDebugging = true;
+        try
+        {
+            var dbg = new GameObject("debugger").AddComponent<ProfilerDebugger>();
+            Host.Step();
+            EngineLog.Info("hello");
+            EngineLog.Warning("careful");
+            Host.StepSeconds(1.1f);
+            Assert.Equal(Color.Yellow, dbg.FpsColor);
+            Assert.InRange(dbg.Fps, 55, 61);
+            EngineLog.Error("broken");
+            Host.Step();
+            Assert.Equal(Color.Red, dbg.FpsColor);
+            Assert.Equal((1, 1, 1, 0), dbg.Counts);
+            Assert.Contains(Texts, t => t.StartsWith("FPS:", StringComparison.Ordinal));
+
+            var fps = dbg.WindowRect;
+            Host.Click(new Vector2(fps.X + 50, Screen.Height - (fps.Y + 37)));
+            Assert.True(dbg.Expanded);
+            Assert.Equal((600f, 360f), (dbg.WindowRect.Width, dbg.WindowRect.Height));
+            Host.Step();
+            Assert.Contains(Texts, t => t.EndsWith("[Warning] careful", StringComparison.Ordinal));
+            Assert.Contains("Warning [1]", Texts);
+
+            dbg.Clear();
+            Assert.Empty(dbg.Logs);
+            Assert.Equal((0, 0, 0, 0), dbg.Counts);
+        }
+        finally
+        {
+            Global.AllowDebugging = false;
+        }
+    }
+
+    [Fact]
+    public void Without_debugging_allowed_the_debug_window_draws_and_records_nothing()
+    {
+        var dbg = new GameObject("debugger").AddComponent<ProfilerDebugger>();
+        Host.Step();
+        EngineLog.Warning("ignored");
+        Host.Step();
+        Assert.Empty(dbg.Logs);
+        Assert.DoesNotContain(Texts, t => t.StartsWith("FPS:", StringComparison.Ordinal));
+    }
+}
