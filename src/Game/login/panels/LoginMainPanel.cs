@@ -1,0 +1,96 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.UI;
+
+namespace Game.Login.Panels;
+
+/// <summary>
+/// The login screen: a background and three sub-panels that take turns (the login panel, the server list and
+/// player creation), with the announcement, the missing-list view, the reconnect view and the quit key over them.
+/// It lives in the login scene; the widgets hang under the interface root and go with the scene.
+/// </summary>
+public sealed class LoginMainPanel : Component
+{
+    public GameObject? loginBackGround;
+    public LoginPanel? loginPanel;
+    public ServerListPanel? serverPanel;
+    public CreateCharacterPanel? createCharacterPanel;
+    public LoginAnnouncementPanel? announcementPanel;
+    public RetrieveServerListPanel? retrievePanel;
+    public ReconnectPanel? reconnectPanel;
+
+    private GameObject? _screen;
+
+    /// <summary>Registers the login scene with this screen (the start-up object opens it after loading).</summary>
+    public static void RegisterScene() => SceneManager.Register(GameBootstrap.LOGIN_SCENE, () => Build());
+
+    public static LoginMainPanel Build()
+    {
+        var ui = UIManager.Instance;
+        ui.CurUiGroupType = UIGroupType.Login;
+        ui.ActiveUIGroup();
+        var screen = UITools.AddChild(ui.mainUIRoot!.Transform, "Login Screen");
+        screen.AddComponent<UIPanel>().Depth = 0;
+        var t = screen.Transform;
+
+        var owner = new GameObject(nameof(LoginMainPanel));
+        var main = owner.AddComponent<LoginMainPanel>();
+        main._screen = screen;
+        main.loginBackGround = BuildBackground(t);
+        main.loginPanel = LoginPanel.Build(t, main);
+        main.serverPanel = ServerListPanel.Build(t, main);
+        main.createCharacterPanel = CreateCharacterPanel.Build(t, main);
+        main.announcementPanel = LoginAnnouncementPanel.Build(t);
+        main.retrievePanel = RetrieveServerListPanel.Build(t);
+        main.reconnectPanel = ReconnectPanel.Build(t);
+        owner.AddComponent<QuitGameUtil>();
+        return main;
+    }
+
+    private static GameObject BuildBackground(Transform parent)
+    {
+        var bg = UIStyle.Box(parent, "LoginBackground", 4000, 4000, Vector2.Zero, UIStyle.Background, 0, -10);
+        bg.RaycastTarget = false;
+        var band = UIStyle.Box(bg.Transform, "Band", 4000, 220, new Vector2(0, 210), UIStyle.Surface, 0, -9);
+        band.RaycastTarget = false;
+        UIStyle.Label(bg.Transform, "GameTitle", "Action RPG", 48, UIStyle.Gold, new Vector2(0, 250), 0, -8);
+        UIStyle.Label(bg.Transform, "Tagline", "Gather your party. Take back the frontier.", UIStyle.BodySize, UIStyle.TextDim, new Vector2(0, 200), 0, -8);
+        return bg.GameObject;
+    }
+
+    protected override void Start()
+    {
+        // The login level has started: the login panel shows at once, the other two are closed.
+        OpenLoginPanel(true);
+        serverPanel?.View.Close(true);
+        createCharacterPanel?.View.Close(true);
+    }
+
+    public void OpenLoginPanel() => OpenLoginPanel(false);
+
+    private void OpenLoginPanel(bool noTween)
+    {
+        if (loginBackGround != null) loginBackGround.SetActive(true);
+        loginPanel?.View.Open(noTween);
+    }
+
+    public void OpenServerListPanel()
+    {
+        if (loginBackGround != null) loginBackGround.SetActive(true);
+        serverPanel?.View.Open();
+    }
+
+    public void OpenCreatePlayerPanel()
+    {
+        if (loginBackGround != null) loginBackGround.SetActive(true);
+        createCharacterPanel?.View.Open();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_screen != null && !_screen.IsDestroyed) Destroy(_screen);
+        _screen = null;
+    }
+}
