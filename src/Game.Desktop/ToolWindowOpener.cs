@@ -29,7 +29,7 @@ public sealed class ToolWindowOpener : Component
             Destroy(GameObject);
             return;
         }
-        if (GameManager.RawInstance == null || Camera.Main == null || SceneManager.ActiveSceneName != FirstScene.Name) return;
+        if (GameManager.RawInstance == null || Camera.Main == null || SceneManager.ActiveSceneName != Game.Core.GameBootstrap.LOGIN_SCENE) return;
         var go = new GameObject("Tool Window");
         DontDestroyOnLoad(go);
         switch (_window)

@@ -91,6 +91,14 @@ public sealed class ReconnectPanel : Component
         if (reconnectPanel != null) reconnectPanel.SetActive(!connecting);
     }
 
+    /// <summary>Opens the panel of a type on its connecting or its failure view.</summary>
+    public void Show(ReconnectPanelType type, bool connecting)
+    {
+        CurPanelType = type;
+        ShowView(connecting);
+        _view.Open();
+    }
+
     private void OnNetDroped(bool hasFailedToSendMsg, bool isAutoReconnect, bool onlyShowNotice)
     {
         _onlyShowNotice = onlyShowNotice;
