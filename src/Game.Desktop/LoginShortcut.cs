@@ -7,7 +7,7 @@ namespace Game.Desktop;
 /// <summary>
 /// GAME_AUTO_LOGIN=ACCOUNT logs the desktop in by itself with that local account (password = the account name)
 /// and creates its player, so a smoke run reaches the game within its frames. GAME_LOGIN_SCREEN picks a login
-/// screen to show for its picture: servers, create, reconnect, announcement, quit.
+/// screen to show for its picture: login, servers, create, reconnect, announcement, quit.
 /// </summary>
 public sealed class LoginShortcut : Component
 {
@@ -15,6 +15,7 @@ public sealed class LoginShortcut : Component
     private string _screen = "";
     private bool _started;
     private bool _created;
+    private bool _autoLogin;
     private float _startAt;
 
     public static void Install()
@@ -26,6 +27,7 @@ public sealed class LoginShortcut : Component
         DontDestroyOnLoad(go);
         var s = go.AddComponent<LoginShortcut>();
         s._account = account.Trim();
+        s._autoLogin = s._account.Length > 0;
         s._screen = screen.Trim();
     }
 
@@ -40,11 +42,14 @@ public sealed class LoginShortcut : Component
             _startAt = Time.UnscaledTime + 0.3f;
         }
         if (Time.UnscaledTime < _startAt) return;
+        // The announcement arrives a moment after the list; a picture of another screen waits for it and puts it away.
+        if (_screen.Length > 0 && string.IsNullOrEmpty(login.Announcement) && Time.UnscaledTime < _startAt + 3f) return;
         if (_screen.Length > 0)
         {
             ShowScreen(main);
             _screen = "";
         }
+        if (_autoLogin && !string.IsNullOrEmpty(login.Announcement) && main.announcementPanel is { View.IsOpened: true } a) a.View.Close(true);
         if (_account.Length > 0 && login.State is LoginState.None or LoginState.Connected or LoginState.Disconnect)
         {
             login.NormalLogin(_account, _account);
@@ -61,6 +66,9 @@ public sealed class LoginShortcut : Component
     {
         switch (Environment.GetEnvironmentVariable("GAME_LOGIN_SCREEN"))
         {
+            case "login":
+                main.announcementPanel?.View.Close(true);
+                break;
             case "servers":
                 main.announcementPanel?.View.Close(true);
                 main.loginPanel?.BrowseServer();

@@ -8,7 +8,7 @@ namespace Game.Login.Panels;
 /// <summary>The login announcement: one line of the service's text per entry, in a scrolling list; the text is shown as sent, markup off.</summary>
 public sealed class LoginAnnouncementPanel : Component
 {
-    private const int LIST_W = 560, LIST_H = 300, LINE_H = 28;
+    private const int LIST_W = 540, LIST_H = 220, LINE_H = 28;
 
     public UIScrollView? announcementText;
     public UIRectSprite? scrollBar;
@@ -29,10 +29,10 @@ public sealed class LoginAnnouncementPanel : Component
         p._openClosePanel = LoginWidgets.View(holder.Transform, "View", 20);
         var v = p._openClosePanel.Transform;
         UIStyle.FullScreenBackdrop(v);
-        var c = LoginWidgets.TitledCard(v, "Card", "Announcement", 640, 460, Vector2.Zero);
+        var c = LoginWidgets.TitledCard(v, "Card", "Announcement", 600, 380, Vector2.Zero);
         var svGo = UITools.AddChild(c, "AnnouncementText");
         svGo.SetActive(false);
-        svGo.Transform.LocalPosition = new Vector3(0, -10, 0);
+        svGo.Transform.LocalPosition = new Vector3(0, 2, 0);
         var panel = svGo.AddComponent<UIPanel>();
         panel.Depth = 22;
         panel.Clipping = UIClipping.SoftClip;
@@ -42,8 +42,8 @@ public sealed class LoginAnnouncementPanel : Component
         p.announcementText.DisableDragIfFits = true;
         p._content = UITools.AddChild(svGo.Transform, "Content").Transform;
         svGo.SetActive(true);
-        p.scrollBar = UIStyle.Box(c, "ScrollBar", 6, LIST_H - 20, new Vector2(LIST_W / 2f + 14, -10), UIStyle.Outline, 3, 4);
-        var close = UIStyle.Button(c, "CloseButton", "OK", 200, 44, new Vector2(0, -196), UIStyle.Accent);
+        p.scrollBar = UIStyle.Box(c, "ScrollBar", 6, LIST_H - 20, new Vector2(LIST_W / 2f + 14, 2), UIStyle.Outline, 3, 4);
+        var close = UIStyle.Button(c, "CloseButton", "OK", 200, 44, new Vector2(0, -150), UIStyle.Accent);
         close.onClick.Add(p._openClosePanel.ClosePanel);
         p._openClosePanel.OpenStartEvent.Add(p.OnOpenStart);
         p._login = LoginManager.RawInstance is { IsDestroyed: false } l ? l : null;

@@ -9,6 +9,7 @@ namespace Game.Login.Panels;
 /// <summary>
 /// The login screen: a background and three sub-panels that take turns (the login panel, the server list and
 /// player creation), with the announcement, the missing-list view, the reconnect view and the quit key over them.
+/// After game start it says that the game is being entered until the next level replaces the scene.
 /// It lives in the login scene; the widgets hang under the interface root and go with the scene.
 /// </summary>
 public sealed class LoginMainPanel : Component
@@ -21,7 +22,10 @@ public sealed class LoginMainPanel : Component
     public RetrieveServerListPanel? retrievePanel;
     public ReconnectPanel? reconnectPanel;
 
+    public GameObject? enteringGame;
+
     private GameObject? _screen;
+    private LoginManager? _login;
 
     /// <summary>Registers the login scene with this screen (the start-up object opens it after loading).</summary>
     public static void RegisterScene() => SceneManager.Register(GameBootstrap.LOGIN_SCENE, () => Build());
@@ -45,7 +49,11 @@ public sealed class LoginMainPanel : Component
         main.announcementPanel = LoginAnnouncementPanel.Build(t);
         main.retrievePanel = RetrieveServerListPanel.Build(t);
         main.reconnectPanel = ReconnectPanel.Build(t);
+        main.enteringGame = UIStyle.Label(t, "EnteringGame", "Entering the game…", UIStyle.TitleSize, UIStyle.Text, new Vector2(0, -40), 0, 5).GameObject;
+        main.enteringGame.SetActive(false);
         owner.AddComponent<QuitGameUtil>();
+        main._login = LoginManager.RawInstance is { IsDestroyed: false } l ? l : null;
+        if (main._login != null) main._login.OnLoginStateChangedEvent += main.OnLoginStateChanged;
         return main;
     }
 
@@ -88,8 +96,21 @@ public sealed class LoginMainPanel : Component
         createCharacterPanel?.View.Open();
     }
 
+    // Until the next level takes over, the screen says where the player is going instead of showing a used form.
+    private void OnLoginStateChanged(LoginState state)
+    {
+        bool entering = state == LoginState.GameStart;
+        if (enteringGame != null) enteringGame.SetActive(entering);
+        if (!entering) return;
+        loginPanel?.View.Close(true);
+        serverPanel?.View.Close(true);
+        createCharacterPanel?.View.Close(true);
+    }
+
     protected override void OnDestroy()
     {
+        if (_login is { IsDestroyed: false } l) l.OnLoginStateChangedEvent -= OnLoginStateChanged;
+        _login = null;
         if (_screen != null && !_screen.IsDestroyed) Destroy(_screen);
         _screen = null;
     }

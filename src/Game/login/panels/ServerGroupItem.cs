@@ -44,8 +44,11 @@ public sealed class ServerGroupItem : Component
         _isOn = on;
         if (toggle == null) return;
         Color c = on ? UIStyle.Accent : UIStyle.SurfaceRaised;
+        // The box's own colour too: a button not yet awake takes its normal colour from it.
+        if (toggle.GameObject.GetComponent<UIRectSprite>() is { } box) box.Color = c;
         toggle.DefaultColor = c;
         toggle.Hover = Color.Lerp(c, Color.White, 0.18f);
-        toggle.ResetDefaultColor();
+        toggle.Pressed = Color.Lerp(c, Color.Black, 0.28f);
+        toggle.SetState(toggle.CurrentState, true);
     }
 }

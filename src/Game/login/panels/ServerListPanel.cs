@@ -65,14 +65,14 @@ public sealed class ServerListPanel : Component
         p.serverGroupGrid.sorting = UIGrid.Sorting.Custom;
         p.serverGroupGrid.onCustomSort = SortItem;
 
-        p.lastServerCaption = LoginWidgets.Left(UIStyle.Label(c, "LastServerCaption", "Last played", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(LIST_X - 240, 150)));
+        p.lastServerCaption = LoginWidgets.Left(UIStyle.Label(c, "LastServerCaption", "Last played", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(LIST_X - 234, 150)));
         p.lastServerInfoItem = ServerInfoItem.Build(c, "LastServer", p);
-        p.lastServerInfoItem.Transform.LocalPosition = new Vector3(LIST_X + 5, 150, 0);
+        p.lastServerInfoItem.Transform.LocalPosition = new Vector3(LIST_X - 2, 150, 0);
 
         p.serverListPanel = UITools.AddChild(c, "ServerList");
         p.serverListGrid = Grid(p.serverListPanel.Transform, "ServerListGrid", new Vector2(LIST_X - 118, 94), 2, ServerInfoItem.WIDTH + 16, 56);
         p.lastServerPlayerPanel = UITools.AddChild(c, "ServerPlayerList");
-        p.lastServerPlayerGrid = Grid(p.lastServerPlayerPanel.Transform, "ServerPlayerGrid", new Vector2(LIST_X, 94), 1, 480, 56);
+        p.lastServerPlayerGrid = Grid(p.lastServerPlayerPanel.Transform, "ServerPlayerGrid", new Vector2(LIST_X + 6, 94), 1, 480, 56);
         p.lastServerPlayerPanel.SetActive(false);
 
         p.curSelectlabel = LoginWidgets.PlainLabel(c, "CurSelect", "", UIStyle.BodySize, UIStyle.Text, new Vector2(LIST_X - 120, -210));
