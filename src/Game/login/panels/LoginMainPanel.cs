@@ -27,6 +27,9 @@ public sealed class LoginMainPanel : Component
     private GameObject? _screen;
     private LoginManager? _login;
 
+    /// <summary>The top of the screen's widgets.</summary>
+    public GameObject? Screen => _screen;
+
     /// <summary>Registers the login scene with this screen (the start-up object opens it after loading).</summary>
     public static void RegisterScene() => SceneManager.Register(GameBootstrap.LOGIN_SCENE, () => Build());
 
