@@ -33,6 +33,29 @@ public class LoginScreenTests
         Assert.False(rig.Main.createCharacterPanel.View.IsOpened);
     }
 
+    [Fact]
+    public void A_taken_name_is_refused_with_its_tip_and_the_player_can_try_another()
+    {
+        using var rig = new PanelRig(w => w.Login.AddPlayer(w.Login.AddAccount("ivan", "pw-ivan"), 1, "Taken"));
+        rig.Main.announcementPanel!.View.Close(true);
+        rig.Type("UserName", "judy", rig.LoginView);
+        rig.Type("PassWord", "pw-judy", rig.LoginView);
+        rig.Click("LoginButton", rig.LoginView);
+        rig.StepUntil(() => rig.Main.createCharacterPanel!.View.IsOpened, 200, "creation panel");
+        rig.Click("CreateCharacterButton", rig.CreateView);
+        rig.Step(2);
+        Assert.Equal(Game.UI.UIStyle.Lan(20, "Please enter a name."), rig.AlertText);
+        Assert.Equal(0, rig.World.Server.CountReceived(100202));
+
+        rig.Type("NameInput", "Taken", rig.CreateView);
+        rig.Click("CreateCharacterButton", rig.CreateView);
+        rig.StepUntil(() => rig.AlertText == Game.UI.UIStyle.Lan(5611, "That name is already taken."), 200, "taken-name tip");
+        Assert.True(rig.Main.createCharacterPanel!.View.IsOpened);
+        rig.Type("NameInput", "Judy", rig.CreateView);
+        rig.Click("CreateCharacterButton", rig.CreateView);
+        rig.StepUntil(() => rig.Login.State == LoginState.GameStart, 200, "game start");
+    }
+
     [Theory]
     [InlineData("", "pw")]
     [InlineData("dave", "")]

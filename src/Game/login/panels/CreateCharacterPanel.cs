@@ -8,7 +8,7 @@ namespace Game.Login.Panels;
 /// <summary>The first player of an account on a server: a name (typed or drawn from the random-name table) and create.</summary>
 public sealed class CreateCharacterPanel : Component
 {
-    public const int NAME_LIMIT = 14;
+    public const int NAME_LIMIT = 12;
 
     public UIButton? createCharacterButton;
     public UIButton? returnButton;
