@@ -7,7 +7,7 @@ namespace Game.Desktop;
 /// <summary>
 /// GAME_AUTO_LOGIN=ACCOUNT logs the desktop in by itself with that local account (password = the account name)
 /// and creates its player, so a smoke run reaches the game within its frames. GAME_LOGIN_SCREEN picks a login
-/// screen to show for its picture: login, servers, create, reconnect, announcement, quit.
+/// screen to show for its picture: login, servers, create, reconnect, rename, quit (any other value leaves the announcement).
 /// </summary>
 public sealed class LoginShortcut : Component
 {
@@ -81,6 +81,10 @@ public sealed class LoginShortcut : Component
             case "reconnect":
                 main.announcementPanel?.View.Close(true);
                 main.reconnectPanel?.Show(Game.Login.Panels.ReconnectPanelType.Reconnect, connecting: false);
+                break;
+            case "rename":
+                main.announcementPanel?.View.Close(true);
+                Game.Login.Panels.ChangeNamePanel.Build(main.Screen!.Transform).View.Open();
                 break;
             case "quit":
                 main.announcementPanel?.View.Close(true);

@@ -30,7 +30,8 @@ public sealed class ToolWindowOpener : Component
             return;
         }
         if (GameManager.RawInstance == null || Camera.Main == null || SceneManager.ActiveSceneName != Game.Core.GameBootstrap.LOGIN_SCENE) return;
-        var go = new GameObject("Tool Window");
+        // On the interface layer: the tool windows draw through the last camera, the interface's.
+        var go = new GameObject("Tool Window") { Layer = Engine.UI.UILayers.UI };
         DontDestroyOnLoad(go);
         switch (_window)
         {

@@ -25,7 +25,44 @@ public sealed class ChangeNamePanel : Component
 
     public OpenClosePanel View => _view;
 
-    static ChangeNamePanel() => Runtime.WorldReset += static () => ItemCountQuery = null;
+    private static ChangeNamePanel? _shared;
+
+    static ChangeNamePanel() => Runtime.WorldReset += static () =>
+    {
+        ItemCountQuery = null;
+        _shared = null;
+        _previousOpener = null;
+    };
+
+    /// <summary>Opens the one rename panel of the game (built on first use under the interface root, so it outlives scenes).</summary>
+    public static ChangeNamePanel? OpenShared()
+    {
+        if (_shared is not { IsDestroyed: false })
+        {
+            var root = UIManager.Instance.mainUIRoot;
+            if (root == null) return null;
+            _shared = Build(root.Transform);
+        }
+        _shared.View.Open();
+        return _shared;
+    }
+
+    /// <summary>Lets the settings panel's rename button open this panel; other panel names go where they went before.</summary>
+    public static void InstallOpener()
+    {
+        var previous = Login.Platform.PlatformHooks.OpenPanel;
+        if (previous == (Action<string>)OpenByName) return;
+        _previousOpener = previous;
+        Login.Platform.PlatformHooks.OpenPanel = OpenByName;
+    }
+
+    private static Action<string>? _previousOpener;
+
+    private static void OpenByName(string name)
+    {
+        if (name == GameSettingPanel.CHANGE_NAME_PANEL) OpenShared();
+        else _previousOpener?.Invoke(name);
+    }
 
     private static int RenameItemId => ConfigManager.RawInstance?.GlobalSetting.FindConfigById(1)?.ChangeNameItemId ?? 0;
 
@@ -67,7 +104,12 @@ public sealed class ChangeNamePanel : Component
     public void RefreshItem()
     {
         int id = RenameItemId;
-        if (itemIconInfo != null) itemIconInfo.Text = Login.Platform.PlatformHooks.ItemName(id);
+        if (itemIconInfo != null)
+        {
+            // The item table has no names yet: the hook answers the bare id then.
+            string name = Login.Platform.PlatformHooks.ItemName(id);
+            itemIconInfo.Text = name == id.ToString(System.Globalization.CultureInfo.InvariantCulture) ? "Rename card" : name;
+        }
         bool owns = HasEnoughItemToChangeName;
         if (okBtn != null) okBtn.IsEnabled = owns;
         if (randomNameBtn != null) randomNameBtn.IsEnabled = owns;

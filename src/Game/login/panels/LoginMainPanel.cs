@@ -42,6 +42,10 @@ public sealed class LoginMainPanel : Component
         screen.AddComponent<UIPanel>().Depth = 0;
         var t = screen.Transform;
 
+        // The scene's own camera clears to the background; the interface draws over it.
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        camera.BackgroundColor = UIStyle.Background;
+
         var owner = new GameObject(nameof(LoginMainPanel));
         var main = owner.AddComponent<LoginMainPanel>();
         main._screen = screen;
@@ -55,6 +59,9 @@ public sealed class LoginMainPanel : Component
         main.enteringGame = UIStyle.Label(t, "EnteringGame", "Entering the game…", UIStyle.TitleSize, UIStyle.Text, new Vector2(0, -40), 0, 5).GameObject;
         main.enteringGame.SetActive(false);
         owner.AddComponent<QuitGameUtil>();
+        // The settings panel's quit and rename, and the SDK connectors' exit, reach the screens built here.
+        Login.Platform.PlatformHooks.QuitGameConfirm = QuitGameUtil.QuitGame;
+        ChangeNamePanel.InstallOpener();
         main._login = LoginManager.RawInstance is { IsDestroyed: false } l ? l : null;
         if (main._login != null) main._login.OnLoginStateChangedEvent += main.OnLoginStateChanged;
         return main;
