@@ -55,13 +55,14 @@ public sealed class LoginMainPanel : Component
         main.createCharacterPanel = CreateCharacterPanel.Build(t, main);
         main.announcementPanel = LoginAnnouncementPanel.Build(t);
         main.retrievePanel = RetrieveServerListPanel.Build(t);
-        main.reconnectPanel = ReconnectPanel.Build(t);
+        main.reconnectPanel = ReconnectPanel.Shared();
         main.enteringGame = UIStyle.Label(t, "EnteringGame", "Entering the game…", UIStyle.TitleSize, UIStyle.Text, new Vector2(0, -40), 0, 5).GameObject;
         main.enteringGame.SetActive(false);
         owner.AddComponent<QuitGameUtil>();
         // The settings panel's quit and rename, and the SDK connectors' exit, reach the screens built here.
         Login.Platform.PlatformHooks.QuitGameConfirm = QuitGameUtil.QuitGame;
         ChangeNamePanel.InstallOpener();
+        Login.Platform.PlatformUtil.InitIronSrcSDK();
         main._login = LoginManager.RawInstance is { IsDestroyed: false } l ? l : null;
         if (main._login != null) main._login.OnLoginStateChangedEvent += main.OnLoginStateChanged;
         return main;

@@ -36,7 +36,19 @@ public sealed class ReconnectPanel : Component
         }
     }
 
-    /// <summary>Builds the panel; it lives as long as its parent (the login screen, or a persistent root for play).</summary>
+    private static ReconnectPanel? _shared;
+
+    static ReconnectPanel() => Runtime.WorldReset += static () => _shared = null;
+
+    /// <summary>The game's one reconnect panel, under the interface root so that it also covers drops during play.</summary>
+    public static ReconnectPanel? Shared()
+    {
+        if (_shared is { IsDestroyed: false }) return _shared;
+        var root = UIManager.Instance.mainUIRoot;
+        return root == null ? null : _shared = Build(root.Transform);
+    }
+
+    /// <summary>Builds the panel; it lives as long as its parent.</summary>
     public static ReconnectPanel Build(Transform parent)
     {
         var holder = UITools.AddChild(parent, nameof(ReconnectPanel));
