@@ -106,6 +106,8 @@ public sealed class LoginPanel : Component
             loginButton.onClick.Add(OnNormalLogin);
             browseServerButton.onClick.Add(BrowseServer);
             quickStartBtn.onClick.Add(OnNormalGuestLogin);
+            // Enter in the account field moves on to the password; Enter there logs in.
+            userName.OnSubmit.Add(() => passWord.IsSelected = true);
             passWord.OnSubmit.Add(OnNormalLogin);
             platformLoginPanel.SetActive(false);
             normalLoginPanel.SetActive(true);
@@ -175,8 +177,9 @@ public sealed class LoginPanel : Component
         return string.Format("Ver:{0}\nCode:{1}", version, CodeVersion());
     }
 
-    // No downloaded code package is ever loaded by this client, so the code version is the built-in one.
-    private static string CodeVersion() => "F";
+    // "F": the built-in code. A loaded code package would show its version from the update list, which this
+    // client does not keep, so it shows "N" (no such record).
+    private static string CodeVersion() => Global.hotDllPath == "fail" ? "F" : "N";
 
     private void UpdateServerLabels()
     {
