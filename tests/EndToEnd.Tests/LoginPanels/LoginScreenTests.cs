@@ -121,4 +121,30 @@ public class LoginScreenTests
         rig.Step(2);
         Assert.False(Engine.Core.Application.QuitRequested);
     }
+
+    [Fact]
+    public void The_back_key_asks_once_per_press_but_not_when_it_leaves_a_text_field()
+    {
+        using var rig = new PanelRig();
+        rig.Main.announcementPanel!.View.Close(true);
+        var account = rig.Main.loginPanel!.userName!;
+        account.IsSelected = true;
+        rig.Step(1);
+        rig.Host.PressKey(Engine.Input.KeyCode.Escape);
+        rig.Step(2);
+        rig.Host.ReleaseKey(Engine.Input.KeyCode.Escape);
+        rig.Step(2);
+        Assert.False(account.IsSelected);
+        Assert.Null(rig.AlertText);
+
+        rig.Host.PressKey(Engine.Input.KeyCode.Escape);
+        rig.Step(3);
+        Assert.Equal(Game.UI.UIStyle.Lan(4102, "Quit the game?"), rig.AlertText);
+        Game.UI.AlertMgr.Instance.ExecuteCallback(Game.UI.AlertClickType.No);
+        Game.UI.UIManager.Instance.ClosePanel(Game.UI.PanelType.AlertMessage, true);
+        rig.Step(3);
+        // Still held: no second question.
+        Assert.Null(rig.AlertText);
+        rig.Host.ReleaseKey(Engine.Input.KeyCode.Escape);
+    }
 }

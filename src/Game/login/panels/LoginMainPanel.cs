@@ -58,7 +58,7 @@ public sealed class LoginMainPanel : Component
         main.reconnectPanel = ReconnectPanel.Shared();
         main.enteringGame = UIStyle.Label(t, "EnteringGame", "Entering the game…", UIStyle.TitleSize, UIStyle.Text, new Vector2(0, -40), 0, 5).GameObject;
         main.enteringGame.SetActive(false);
-        owner.AddComponent<QuitGameUtil>();
+        QuitGameUtil.Ensure();
         // The settings panel's quit and rename, and the SDK connectors' exit, reach the screens built here.
         Login.Platform.PlatformHooks.QuitGameConfirm = QuitGameUtil.QuitGame;
         ChangeNamePanel.InstallOpener();

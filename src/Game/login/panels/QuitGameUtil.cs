@@ -10,13 +10,25 @@ namespace Game.Login.Panels;
 public sealed class QuitGameUtil : Component
 {
     private bool _backHeld;
+    private bool _wasTyping;
+
+    /// <summary>The one back-key watcher of the game, kept across scenes.</summary>
+    public static void Ensure()
+    {
+        if (FindObjectOfType<QuitGameUtil>() != null) return;
+        var go = new GameObject(nameof(QuitGameUtil));
+        DontDestroyOnLoad(go);
+        go.AddComponent<QuitGameUtil>();
+    }
 
     protected override void Update()
     {
-        // The back key (Escape) quits only once per press, and not while a text field has it.
+        // The back key (Escape) asks once per press; an Escape that leaves a text field is the field's.
         bool down = Input.GetKey(KeyCode.Escape);
-        if (down && !_backHeld && Engine.UI.UIInput.Current == null && !AnyInputSelected()) QuitGame(false);
+        bool typing = AnyInputSelected();
+        if (down && !_backHeld && !typing && !_wasTyping) QuitGame(false);
         _backHeld = down;
+        _wasTyping = typing;
     }
 
     private static bool AnyInputSelected() =>
