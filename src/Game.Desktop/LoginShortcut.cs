@@ -1,94 +1,89 @@
 using Engine.Core;
 using Engine.Scene;
 using Game.Login;
+using Game.Login.Panels;
 
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_AUTO_LOGIN=ACCOUNT logs the desktop in by itself with that local account (password = the account name)
-/// and creates its player, so a smoke run reaches the game within its frames. GAME_LOGIN_SCREEN picks a login
-/// screen to show for its picture: login, servers, create, reconnect, rename, quit (any other value leaves the announcement).
+/// Two settings for unattended runs. GAME_AUTO_LOGIN=ACCOUNT logs in with that local account (its password is
+/// the account name; the embedded server creates it on first use) and creates its player, so the smoke run
+/// reaches game start within its frames. GAME_LOGIN_SCREEN shows one login screen for its picture: login,
+/// servers, create, reconnect, rename or quit (any other value leaves the announcement up).
 /// </summary>
 public sealed class LoginShortcut : Component
 {
+    private const float SETTLE = 0.3f, ANNOUNCEMENT_WAIT = 3f;
+
     private string _account = "";
+    private string _playerName = "";
     private string _screen = "";
-    private bool _started;
+    private float _startAt = float.NaN;
+    private bool _loginSent;
     private bool _created;
-    private bool _autoLogin;
-    private float _startAt;
 
     public static void Install()
     {
-        string account = Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN") ?? "";
-        string screen = Environment.GetEnvironmentVariable("GAME_LOGIN_SCREEN") ?? "";
+        string account = (Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN") ?? "").Trim();
+        string screen = (Environment.GetEnvironmentVariable("GAME_LOGIN_SCREEN") ?? "").Trim();
         if (account.Length == 0 && screen.Length == 0) return;
         var go = new GameObject(nameof(LoginShortcut));
         DontDestroyOnLoad(go);
         var s = go.AddComponent<LoginShortcut>();
-        s._account = account.Trim();
-        s._autoLogin = s._account.Length > 0;
-        s._screen = screen.Trim();
+        s._account = account;
+        s._playerName = account.Length > 0 ? char.ToUpperInvariant(account[0]) + account[1..] : "";
+        s._screen = screen;
     }
 
     protected override void Update()
     {
         if (LoginManager.RawInstance is not { IsDestroyed: false } login) return;
-        var main = FindObjectOfType<Game.Login.Panels.LoginMainPanel>();
+        var main = FindObjectOfType<LoginMainPanel>();
         if (main == null || login.IsDownloadingServerList || login.ServerList.Count == 0) return;
-        if (!_started)
-        {
-            _started = true;
-            _startAt = Time.UnscaledTime + 0.3f;
-        }
+        if (float.IsNaN(_startAt)) _startAt = Time.UnscaledTime + SETTLE;
         if (Time.UnscaledTime < _startAt) return;
-        // The announcement arrives a moment after the list; a picture of another screen waits for it and puts it away.
-        if (_screen.Length > 0 && string.IsNullOrEmpty(login.Announcement) && Time.UnscaledTime < _startAt + 3f) return;
+        bool announced = !string.IsNullOrEmpty(login.Announcement);
         if (_screen.Length > 0)
         {
-            ShowScreen(main);
+            // The announcement arrives a moment after the list; the picture waits for it and puts it away.
+            if (!announced && Time.UnscaledTime < _startAt + ANNOUNCEMENT_WAIT) return;
+            main.announcementPanel?.View.Close(true);
+            ShowScreen(main, _screen);
             _screen = "";
         }
-        if (_autoLogin && !string.IsNullOrEmpty(login.Announcement) && main.announcementPanel is { View.IsOpened: true } a) a.View.Close(true);
-        if (_account.Length > 0 && login.State is LoginState.None or LoginState.Connected or LoginState.Disconnect)
+        if (_account.Length == 0) return;
+        if (announced && main.announcementPanel is { View.IsOpened: true } a) a.View.Close(true);
+        if (!_loginSent && login.State is LoginState.None or LoginState.Connected or LoginState.Disconnect)
         {
+            _loginSent = true;
             login.NormalLogin(_account, _account);
-            _account = "";
         }
-        if (!_created && login.State == LoginState.LoginSuccessNoPlayer && Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN") is { Length: > 0 } name)
+        if (!_created && login.State == LoginState.LoginSuccessNoPlayer)
         {
             _created = true;
-            login.CreatePlayer(char.ToUpperInvariant(name[0]) + name[1..]);
+            login.CreatePlayer(_playerName);
         }
     }
 
-    private static void ShowScreen(Game.Login.Panels.LoginMainPanel main)
+    private static void ShowScreen(LoginMainPanel main, string screen)
     {
-        switch (Environment.GetEnvironmentVariable("GAME_LOGIN_SCREEN"))
+        switch (screen)
         {
-            case "login":
-                main.announcementPanel?.View.Close(true);
-                break;
             case "servers":
-                main.announcementPanel?.View.Close(true);
                 main.loginPanel?.BrowseServer();
                 break;
             case "create":
-                main.announcementPanel?.View.Close(true);
                 main.loginPanel?.View.Close(true);
                 main.OpenCreatePlayerPanel();
                 break;
             case "reconnect":
-                main.announcementPanel?.View.Close(true);
-                main.reconnectPanel?.Show(Game.Login.Panels.ReconnectPanelType.Reconnect, connecting: false);
+                main.reconnectPanel?.Show(ReconnectPanelType.Reconnect, connecting: false);
                 break;
             case "rename":
-                main.announcementPanel?.View.Close(true);
-                Game.Login.Panels.ChangeNamePanel.Build(main.Screen!.Transform).View.Open();
+                ChangeNamePanel.OpenShared();
                 break;
             case "quit":
-                main.announcementPanel?.View.Close(true);
-                Game.Login.Panels.QuitGameUtil.QuitGame(true);
+                QuitGameUtil.QuitGame(true);
                 break;
         }
     }
