@@ -22,22 +22,16 @@ public static class Program
         if (options.Scene == "gallery") return RunGallery(options);
 
         LocalWorld? embedded = null;
-        string serverLine;
         if (options.ServerHost == null)
         {
             embedded = LocalWorld.Start();
             EngineLog.Info("embedded local server listening on " + embedded.Server.EndPoint);
-            serverLine = "Server: " + embedded.Server.EndPoint + " (embedded)";
         }
-        else
-        {
-            EngineLog.Info("using server " + options.ServerAddress);
-            serverLine = "Server: " + options.ServerAddress;
-        }
+        else EngineLog.Info("using server " + options.ServerAddress);
 
         try
         {
-            return options.Headless ? RunHeadless(options, serverLine, embedded) : RunWindow(options, serverLine, embedded);
+            return options.Headless ? RunHeadless(options, embedded) : RunWindow(options, embedded);
         }
         finally
         {
@@ -45,19 +39,20 @@ public static class Program
         }
     }
 
-    private static int RunWindow(DesktopOptions options, string serverLine, LocalWorld? world)
+    private static int RunWindow(DesktopOptions options, LocalWorld? world)
     {
         using var host = new RaylibHost(new RaylibHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath });
-        StartGame(serverLine, options.Window, world);
+        Engine.UI.UIText.Metrics = host.Renderer;
+        StartGame(options, world);
         host.Run();
         return 0;
     }
 
-    private static int RunHeadless(DesktopOptions options, string serverLine, LocalWorld? world)
+    private static int RunHeadless(DesktopOptions options, LocalWorld? world)
     {
         if (options.ScreenshotPath != null) EngineLog.Warning("--screenshot needs the window; ignored with --headless");
         using var host = new HeadlessHost();
-        StartGame(serverLine, options.Window, world);
+        StartGame(options, world);
         while (!Application.QuitRequested && (options.Frames <= 0 || host.Frames < options.Frames))
         {
             host.Step();
@@ -87,17 +82,32 @@ public static class Program
         return 0;
     }
 
-    private static void StartGame(string serverLine, string? window, LocalWorld? world)
+    private static void StartGame(DesktopOptions options, LocalWorld? world)
     {
         Font.Default = LoadFont("DejaVuSans.ttf");
-        var bold = LoadFont("DejaVuSans-Bold.ttf") ?? Font.Default;
-        TownDesktop.Register(serverLine, bold, world);
+        Game.Login.Panels.LoginMainPanel.RegisterScene();
+        Game.UI.Hub.TownScene.Register();
         // The platform services start before the managers exist, as on a phone.
         Game.Login.Platform.PlatformSettings.Load();
         Game.Login.Platform.PlatformUtil.InitSDK();
-        if (window != null) ToolWindowOpener.Schedule(window);
+        if (options.Window != null) ToolWindowOpener.Schedule(options.Window);
+        CreateLoginManager(options, world);
+        LoginShortcut.Install();
         // The start-up object loads the configuration, creates the managers, then opens the login scene.
         Game.Core.GameBootstrap.Boot();
+    }
+
+    /// <summary>The login manager with the embedded world's addresses, or a list naming only the server given on the command line.</summary>
+    private static void CreateLoginManager(DesktopOptions options, LocalWorld? world)
+    {
+        if (world != null)
+        {
+            var site = world.Site;
+            Game.Login.LoginManager.Create(site.GameServerURL, site.AnnouncementURL, site.LoginServerURL, site.LastServerURL);
+            return;
+        }
+        var folder = OtherServerList.Write(options.ServerHost!, options.ServerPort);
+        Game.Login.LoginManager.Create(folder, "", "");
     }
 
     private static Font? LoadFont(string file)

@@ -38,7 +38,7 @@ public sealed class ToolWindowOpener : Component
         if (GameManager.RawInstance == null || Camera.Main == null) return;
         if (_window == "debug")
         {
-            if (SceneManager.ActiveSceneName != FirstScene.Name) return;
+            if (SceneManager.ActiveSceneName != Game.Core.GameBootstrap.LOGIN_SCENE) return;
             // On the interface layer: the interface camera draws last, over the town and its panels.
             var go = new GameObject("Debug Window") { Layer = Engine.UI.UILayers.UI };
             DontDestroyOnLoad(go);
@@ -60,9 +60,10 @@ public sealed class ToolWindowOpener : Component
     private static bool PanelsReady()
     {
         var ui = UIManager.Instance;
-        if (LoginManager.RawInstance is { IsDestroyed: false })
+        // An automatic login goes on to the town, whose default panel would close a window opened earlier.
+        if (!string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN")))
             return MainSceneUIManager.Instance != null && UILevelEvents.StartHoldCount == 0 && ui.IsPanelOpend(PanelType.MainPanel);
-        if (SceneManager.ActiveSceneName != FirstScene.Name) return false;
+        if (SceneManager.ActiveSceneName != Game.Core.GameBootstrap.LOGIN_SCENE) return false;
         if (ui.GetUIGroup(UIGroupType.Main) == null)
         {
             ui.CurUiGroupType = UIGroupType.Main;

@@ -25,7 +25,8 @@ public sealed partial class LoginManager
     public void Reconnect()
     {
         _reconnectCount = 0;
-        _lastReconnectTime = 0f;
+        // The first attempt runs at once, also in the first seconds of the process.
+        _lastReconnectTime = -RECONNECT_RETRY_DELAY;
         OnNetDroped(Net.FailedToSendMessageCount > 0);
     }
 

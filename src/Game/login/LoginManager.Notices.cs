@@ -65,7 +65,7 @@ public sealed partial class LoginManager
         }
         Debugger.Log("game req logout");
         if (PlatformLoginService is { } p) p.Logout(reason);
-        else OnLogout();
+        else Platform.PlatformUtil.Logout(reason);
     }
 
     public void OnLogout()

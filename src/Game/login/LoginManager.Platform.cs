@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Scene;
 using Engine.Storage;
 using Game.Core;
+using Game.Login.Platform;
 using Game.Net;
 
 namespace Game.Login;
@@ -27,7 +28,7 @@ public sealed partial class LoginManager
         SetState(LoginState.PlatformLogining);
         Debugger.Log("PlatformLogining: " + param);
         if (PlatformLoginService is { } p) p.Login(param);
-        else Debugger.LogWarning("No platform login service: SDK login not started.");
+        else PlatformUtil.Login(param);
     }
 
     public void SwtichUserAccount()
@@ -56,85 +57,68 @@ public sealed partial class LoginManager
         _channelLabel = channelLabel ?? "";
         _userName = userName ?? "";
         _customParams = customParams ?? "";
-        string form(string tokenValue) => string.Concat(
-            "gameAlias=", Escape(AppConst.GAME_ALIAS),
-            "&platformAlias=", Escape(_channelLabel),
-            "&userId=", Escape(_isAllowRapidLogin ? _accountId.ToString(CultureInfo.InvariantCulture) : _userId),
-            "&token=", tokenValue,
-            "&channel=", Escape(_channel),
-            "&productCode=", Escape(_productCode),
-            "&parameter1=", Escape(_customParams));
-        Debugger.Log("Platform OnLogin: " + form(""));
-        SetState(LoginState.PlatformSDKLoginSuccess);
-        Raise(OnPlatformLoginCheckEvent, true);
-        HttpSynRequestMgr.Instance.StartHttpRequest(loginServerURL + "/login", OnPlatformLoginCheck, form(Escape(token ?? "")));
-        Debugger.Log(string.Format(CultureInfo.InvariantCulture,
-            "@@@Start login, auto start game: {0}, allow rapid login: {1}, received message count: {2}, Time: {3}",
-            _isAutoStartGame, _isAllowRapidLogin, _inGameReceivedMessageCount, Now));
+        PlatformCheck.OnLogin(userId ?? "", channel ?? "", token ?? "", productCode ?? "", channelLabel ?? "", userName ?? "", customParams ?? "");
+    }
+
+    private PlatformLoginCheck? _platformCheck;
+
+    /// <summary>The HTTP check of platform accounts; its accepted answer is what the platform game-server login carries.</summary>
+    private PlatformLoginCheck PlatformCheck
+    {
+        get
+        {
+            if (_platformCheck != null) return _platformCheck;
+            _platformCheck = new PlatformLoginCheck(new PlatformCheckHost(this));
+            _platformCheck.OnPlatformLoginCheckEvent += isChecking => Raise(OnPlatformLoginCheckEvent, isChecking);
+            _platformCheck.OnCheckResultEvent += OnPlatformCheckResult;
+            return _platformCheck;
+        }
+    }
+
+    private void OnPlatformCheckResult(int result)
+    {
+        var check = PlatformCheck;
+        bool accepted = result == PlatformLoginCheck.PLATFORM_LOGIN_SUCCESS;
+        if (accepted)
+        {
+            _userId = check.UserId;
+            _loginSign = check.LoginSign;
+            _time = check.LoginTime;
+        }
+        _loginResult = accepted ? LoginResult.PlatformLoginSuccess : LoginResult.PlatformLoginFailed;
+        Raise(OnLoginResultEvent, _loginResult);
+    }
+
+    /// <summary>An accepted check: the device's record stays when it is this account's, else it is reset and the last-server service asked.</summary>
+    private void OnPlatformAccountAccepted(string userId, string channel)
+    {
+        _userId = userId;
+        if (CheckLocalLastServerPlayerInfoIsValid()) InitCurrentServer();
+        else
+        {
+            _lastAccountServerInfo.userId = userId;
+            _lastAccountServerInfo.channel = channel;
+            _lastAccountServerInfo.lastServerList.Clear();
+            DownloadLastServer();
+        }
+    }
+
+    /// <summary>The login manager as the platform check sees it.</summary>
+    private sealed class PlatformCheckHost(LoginManager login) : IPlatformLoginHost
+    {
+        public int State { get => (int)login._state; set => login.SetState((LoginState)value); }
+        public int LastState { set => login._lastState = (LoginState)value; }
+        public bool IsAllowRapidLogin => login._isAllowRapidLogin;
+        public bool IsAutoStartGame => login._isAutoStartGame;
+        public long AccountId => login._accountId;
+        public int ReceivedMessageCount => login._inGameReceivedMessageCount;
+        public string LoginServerUrl => login.loginServerURL;
+        public void OnPlatformAccountAccepted(string userId, string channel) => login.OnPlatformAccountAccepted(userId, channel);
+        public void Disconnect() => login.Disconnect();
     }
 
     // Form values are escaped: a value holding "&" or "=" must not become a field of its own.
     private static string Escape(string value) => Uri.EscapeDataString(value ?? "");
-
-    private void OnPlatformLoginCheck(bool ok, string body)
-    {
-        Raise(OnPlatformLoginCheckEvent, false);
-        if (!ok)
-        {
-            Debugger.LogWarning("platform login check result :" + "False");
-            Raise(OnLoginResultEvent, LoginResult.PlatformLoginFailed);
-            return;
-        }
-        var answer = ReadCheckAnswer(body);
-        Debugger.Log("PlatformLoingCheck: code " + (answer?.Code.ToString(CultureInfo.InvariantCulture) ?? "unreadable") + ", uid " + (answer?.Uid ?? ""));
-        bool accepted = answer is { Code: 0 } && answer.Uid.Length > 0;
-        if (answer != null && !accepted) Debugger.LogWarning("platform login failed: " + answer.Msg);
-        _loginResult = accepted ? LoginResult.PlatformLoginSuccess : LoginResult.PlatformLoginFailed;
-        if (accepted)
-        {
-            _userId = answer!.Uid;
-            _loginSign = answer.LoginSign;
-            _time = answer.Time;
-            SetState(LoginState.PlatformLoginSuccess);
-            if (CheckLocalLastServerPlayerInfoIsValid()) InitCurrentServer();
-            else
-            {
-                _lastAccountServerInfo.userId = _userId;
-                _lastAccountServerInfo.channel = _channel;
-                _lastAccountServerInfo.lastServerList.Clear();
-                DownloadLastServer();
-            }
-        }
-        Raise(OnLoginResultEvent, _loginResult);
-    }
-
-    private sealed record CheckAnswer(int Code, string Msg, string Uid, string LoginSign, long Time);
-
-    /// <summary>The check's answer with every field checked; null when it is not an object of the expected shape.</summary>
-    private static CheckAnswer? ReadCheckAnswer(string body)
-    {
-        try
-        {
-            using var doc = JsonDocument.Parse(body);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("code", out var code) || !code.TryGetInt32(out int c)) return null;
-            string msg = root.TryGetProperty("msg", out var m) && m.ValueKind == JsonValueKind.String ? m.GetString() ?? "" : "";
-            string uid = "", sign = "";
-            long time = 0;
-            if (root.TryGetProperty("data", out var data) && data.ValueKind == JsonValueKind.Object)
-            {
-                if (data.TryGetProperty("uid", out var u) && u.ValueKind == JsonValueKind.String) uid = u.GetString() ?? "";
-                if (data.TryGetProperty("loginSign", out var s) && s.ValueKind == JsonValueKind.String) sign = s.GetString() ?? "";
-                if (data.TryGetProperty("time", out var t) && t.ValueKind == JsonValueKind.Number) t.TryGetInt64(out time);
-            }
-            return new CheckAnswer(c, msg, uid, sign, time);
-        }
-        catch (JsonException e)
-        {
-            Debugger.LogWarning("Platform login check answer does not parse: " + e.Message);
-            return null;
-        }
-    }
 
     /// <summary>Asks the last-server service which servers this platform account played on.</summary>
     public void DownloadLastServer()

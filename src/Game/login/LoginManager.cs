@@ -12,7 +12,7 @@ namespace Game.Login;
 /// turns the state changes into the managers' login, game start and logout. Panels read it and call it; they
 /// keep no login logic of their own.
 /// </summary>
-public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateService
+public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateService, Platform.IPlatformLoginReceiver
 {
     /// <summary>Attempts run while the count is at most this, so one drop sequence makes three.</summary>
     public const int MAX_RECONNECT_COUNT = 2;
@@ -182,6 +182,8 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
         _debugMode = debug is { IsAcceptable: true } ? debug : null;
         _deviceInfo = BuildDeviceInfo();
         _packVersionInfo = LoginJson.Write(new GamePackVersion());
+        // The store connectors report their logins here through the platform facade.
+        Platform.PlatformUtil.LoginReceiver = this;
         Subscribe(Net);
         StartAnnouncement();
         LoadAccount();
@@ -194,6 +196,7 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
         if (_subscribedNet is { IsDestroyed: false } net) Unsubscribe(net);
         _subscribedNet = null;
         if (ReferenceEquals(GameServices.Login, this)) GameServices.Login = null;
+        if (ReferenceEquals(Platform.PlatformUtil.LoginReceiver, this)) Platform.PlatformUtil.LoginReceiver = null;
         base.OnDestroy();
     }
 

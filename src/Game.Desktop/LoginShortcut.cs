@@ -1,0 +1,90 @@
+using Engine.Core;
+using Engine.Scene;
+using Game.Login;
+using Game.Login.Panels;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// Two settings for unattended runs. GAME_AUTO_LOGIN=ACCOUNT logs in with that local account (its password is
+/// the account name; the embedded server creates it on first use) and creates its player, so the smoke run
+/// reaches game start within its frames. GAME_LOGIN_SCREEN shows one login screen for its picture: login,
+/// servers, create, reconnect, rename or quit (any other value leaves the announcement up).
+/// </summary>
+public sealed class LoginShortcut : Component
+{
+    private const float SETTLE = 0.3f, ANNOUNCEMENT_WAIT = 3f;
+
+    private string _account = "";
+    private string _playerName = "";
+    private string _screen = "";
+    private float _startAt = float.NaN;
+    private bool _loginSent;
+    private bool _created;
+
+    public static void Install()
+    {
+        string account = (Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN") ?? "").Trim();
+        string screen = (Environment.GetEnvironmentVariable("GAME_LOGIN_SCREEN") ?? "").Trim();
+        if (account.Length == 0 && screen.Length == 0) return;
+        var go = new GameObject(nameof(LoginShortcut));
+        DontDestroyOnLoad(go);
+        var s = go.AddComponent<LoginShortcut>();
+        s._account = account;
+        s._playerName = account.Length > 0 ? char.ToUpperInvariant(account[0]) + account[1..] : "";
+        s._screen = screen;
+    }
+
+    protected override void Update()
+    {
+        if (LoginManager.RawInstance is not { IsDestroyed: false } login) return;
+        var main = FindObjectOfType<LoginMainPanel>();
+        if (main == null || login.IsDownloadingServerList || login.ServerList.Count == 0) return;
+        if (float.IsNaN(_startAt)) _startAt = Time.UnscaledTime + SETTLE;
+        if (Time.UnscaledTime < _startAt) return;
+        bool announced = !string.IsNullOrEmpty(login.Announcement);
+        if (_screen.Length > 0)
+        {
+            // The announcement arrives a moment after the list; the picture waits for it and puts it away.
+            if (!announced && Time.UnscaledTime < _startAt + ANNOUNCEMENT_WAIT) return;
+            main.announcementPanel?.View.Close(true);
+            ShowScreen(main, _screen);
+            _screen = "";
+        }
+        if (_account.Length == 0) return;
+        if (announced && main.announcementPanel is { View.IsOpened: true } a) a.View.Close(true);
+        if (!_loginSent && login.State is LoginState.None or LoginState.Connected or LoginState.Disconnect)
+        {
+            _loginSent = true;
+            login.NormalLogin(_account, _account);
+        }
+        if (!_created && login.State == LoginState.LoginSuccessNoPlayer)
+        {
+            _created = true;
+            login.CreatePlayer(_playerName);
+        }
+    }
+
+    private static void ShowScreen(LoginMainPanel main, string screen)
+    {
+        switch (screen)
+        {
+            case "servers":
+                main.loginPanel?.BrowseServer();
+                break;
+            case "create":
+                main.loginPanel?.View.Close(true);
+                main.OpenCreatePlayerPanel();
+                break;
+            case "reconnect":
+                main.reconnectPanel?.Show(ReconnectPanelType.Reconnect, connecting: false);
+                break;
+            case "rename":
+                ChangeNamePanel.OpenShared();
+                break;
+            case "quit":
+                QuitGameUtil.QuitGame(true);
+                break;
+        }
+    }
+}

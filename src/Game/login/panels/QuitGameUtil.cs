@@ -1,0 +1,52 @@
+using Engine.Input;
+using Engine.Scene;
+using Game.Core;
+using Game.Login.Platform;
+using Game.UI;
+
+namespace Game.Login.Panels;
+
+/// <summary>The back key and the confirmed quit: an SDK with its own exit flow gets it; otherwise a yes/no dialog asks first.</summary>
+public sealed class QuitGameUtil : Component
+{
+    private bool _backHeld;
+    private bool _wasTyping;
+
+    /// <summary>The one back-key watcher of the game, kept across scenes.</summary>
+    public static void Ensure()
+    {
+        if (FindObjectOfType<QuitGameUtil>() != null) return;
+        var go = new GameObject(nameof(QuitGameUtil));
+        DontDestroyOnLoad(go);
+        go.AddComponent<QuitGameUtil>();
+    }
+
+    protected override void Update()
+    {
+        // The back key (Escape) asks once per press; an Escape that leaves a text field is the field's.
+        bool down = Input.GetKey(KeyCode.Escape);
+        bool typing = AnyInputSelected();
+        if (down && !_backHeld && !typing && !_wasTyping) QuitGame(false);
+        _backHeld = down;
+        _wasTyping = typing;
+    }
+
+    private static bool AnyInputSelected() =>
+        Engine.UI.UICamera.SelectedObject is { } go && go.GetComponent<Engine.UI.UIInput>() != null;
+
+    public static void QuitGame(bool isForceQuit)
+    {
+        if (PlatformUtil.IsEnabled() && !isForceQuit)
+        {
+            if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.QuitGame();
+            else PlatformUtil.QuitGame();
+            return;
+        }
+        AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(4102, "Quit the game?"), yes =>
+        {
+            if (!yes) return;
+            if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.OnQuitGame();
+            else Engine.Core.Application.Quit();
+        });
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Engine.Graphics;
+using Engine.Scene;
+using Engine.UI;
+using Game.UI;
+
+namespace Game.Login.Panels;
+
+/// <summary>One server group on the left of the list; choosing it shows its servers.</summary>
+public sealed class ServerGroupItem : Component
+{
+    public const int WIDTH = 200, HEIGHT = 44;
+
+    public UILabel? groupNameLab;
+    public UIButton? toggle;
+    public ServerListPanel? serverListPanel;
+    private int _groupId;
+    private bool _isOn;
+
+    public int GroupId => _groupId;
+    public bool IsOn => _isOn;
+
+    public static ServerGroupItem Build(Transform parent, string name, ServerListPanel panel)
+    {
+        var btn = UIStyle.Button(parent, name, "", WIDTH, HEIGHT, Vector2.Zero, UIStyle.SurfaceRaised, 4);
+        var item = btn.GameObject.AddComponent<ServerGroupItem>();
+        item.toggle = btn;
+        item.serverListPanel = panel;
+        item.groupNameLab = UIStyle.Caption(btn);
+        if (item.groupNameLab != null) item.groupNameLab.SupportEncoding = false;
+        btn.onClick.Add(() => panel.OnGroupClicked(item));
+        return item;
+    }
+
+    public void UpdateServerGroupInfo(ServerGroupInfo info)
+    {
+        _groupId = info.id;
+        if (groupNameLab != null) groupNameLab.Text = info.name;
+    }
+
+    /// <summary>Marks the row as the chosen group (the panel keeps one on at a time).</summary>
+    public void SetOn(bool on)
+    {
+        _isOn = on;
+        if (toggle == null) return;
+        Color c = on ? UIStyle.Accent : UIStyle.SurfaceRaised;
+        // The box's own colour too: a button not yet awake takes its normal colour from it.
+        if (toggle.GameObject.GetComponent<UIRectSprite>() is { } box) box.Color = c;
+        toggle.DefaultColor = c;
+        toggle.Hover = Color.Lerp(c, Color.White, 0.18f);
+        toggle.Pressed = Color.Lerp(c, Color.Black, 0.28f);
+        toggle.SetState(toggle.CurrentState, true);
+    }
+}

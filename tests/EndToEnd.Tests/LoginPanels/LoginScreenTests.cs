@@ -1,0 +1,150 @@
+using Game.Login;
+using Game.Login.Panels;
+using LocalServer.Login;
+
+namespace EndToEnd.Tests.LoginPanels;
+
+public class LoginScreenTests
+{
+    [Fact]
+    public void An_account_logs_in_creates_its_player_and_enters_the_game_through_the_panels()
+    {
+        using var rig = new PanelRig();
+        rig.Main.announcementPanel!.View.Close(true);
+        Assert.Equal("Server: Local", rig.Text("CurrentServer", rig.LoginView));
+
+        rig.Type("UserName", "carol", rig.LoginView);
+        rig.Type("PassWord", "pw-carol", rig.LoginView);
+        rig.Click("LoginButton", rig.LoginView);
+        rig.StepUntil(() => rig.Main.createCharacterPanel!.View.IsOpened, 200, "creation panel");
+        Assert.False(rig.Main.loginPanel!.View.IsOpened);
+        var login = (ReqLoginMessage)rig.World.Server.Received.Single(r => r.Id == 100201).Message!;
+        Assert.Equal(("carol", 1), (login.Name, login.ServerId));
+
+        rig.Click("RandomNameButton", rig.CreateView);
+        Assert.NotEqual("", rig.Main.createCharacterPanel!.nameInput!.Value);
+        rig.Type("NameInput", "Carol", rig.CreateView);
+        rig.Click("CreateCharacterButton", rig.CreateView);
+        rig.StepUntil(() => rig.Login.State == LoginState.GameStart, 200, "game start");
+
+        Assert.Equal("Carol", Assert.Single(rig.World.Login.FindAccount("carol")!.Players.Values).Name);
+        Assert.Equal([100201, 100209, 100202], rig.LoginRequestIds().Distinct());
+        Assert.True(rig.IsShown("EnteringGame"));
+        Assert.False(rig.Main.createCharacterPanel.View.IsOpened);
+    }
+
+    [Fact]
+    public void A_taken_name_is_refused_with_its_tip_and_the_player_can_try_another()
+    {
+        using var rig = new PanelRig(w => w.Login.AddPlayer(w.Login.AddAccount("ivan", "pw-ivan"), 1, "Taken"));
+        rig.Main.announcementPanel!.View.Close(true);
+        rig.Type("UserName", "judy", rig.LoginView);
+        rig.Type("PassWord", "pw-judy", rig.LoginView);
+        rig.Click("LoginButton", rig.LoginView);
+        rig.StepUntil(() => rig.Main.createCharacterPanel!.View.IsOpened, 200, "creation panel");
+        rig.Click("CreateCharacterButton", rig.CreateView);
+        rig.Step(2);
+        Assert.Equal(Game.UI.UIStyle.Lan(20, "Please enter a name."), rig.AlertText);
+        Assert.Equal(0, rig.World.Server.CountReceived(100202));
+
+        rig.Type("NameInput", "Taken", rig.CreateView);
+        rig.Click("CreateCharacterButton", rig.CreateView);
+        rig.StepUntil(() => rig.AlertText == Game.UI.UIStyle.Lan(5611, "That name is already taken."), 200, "taken-name tip");
+        Assert.True(rig.Main.createCharacterPanel!.View.IsOpened);
+        rig.Type("NameInput", "Judy", rig.CreateView);
+        rig.Click("CreateCharacterButton", rig.CreateView);
+        rig.StepUntil(() => rig.Login.State == LoginState.GameStart, 200, "game start");
+    }
+
+    [Theory]
+    [InlineData("", "pw")]
+    [InlineData("dave", "")]
+    [InlineData("   ", "pw")]
+    public void An_empty_account_or_password_sends_nothing_and_shows_nothing(string account, string password)
+    {
+        using var rig = new PanelRig();
+        rig.Main.announcementPanel!.View.Close(true);
+        rig.Type("UserName", account, rig.LoginView);
+        rig.Type("PassWord", password, rig.LoginView);
+        rig.Click("LoginButton", rig.LoginView);
+        rig.Step(10);
+        Assert.Equal(0, rig.World.Server.CountReceived(100201));
+        Assert.Null(rig.AlertText);
+        Assert.True(rig.Main.loginPanel!.View.IsOpened);
+    }
+
+    [Fact]
+    public void A_refused_login_is_shown_as_its_message_and_a_ban_stops_the_next_try_on_the_client()
+    {
+        using var rig = new PanelRig(w => w.Login.AddAccount("erin", "right").Banned = true);
+        rig.Main.announcementPanel!.View.Close(true);
+        rig.Type("UserName", "erin", rig.LoginView);
+        rig.Type("PassWord", "right", rig.LoginView);
+        rig.Click("LoginButton", rig.LoginView);
+        rig.StepUntil(() => rig.AlertText != null, 200, "refusal alert");
+        Assert.Equal(LoginResult.BannedAccount, rig.Login.LoginResult);
+        Assert.Equal(LoginPanel.ResultText(LoginResult.BannedAccount), rig.AlertText);
+        Game.UI.AlertMgr.Instance.ExecuteCallback(Game.UI.AlertClickType.Yes);
+        rig.Step(3);
+
+        // After a ban the panel answers by itself with the blocked message: nothing more reaches the server.
+        int sent = rig.World.Server.CountReceived(100201);
+        rig.Click("LoginButton", rig.LoginView);
+        rig.Step(5);
+        Assert.Equal(sent, rig.World.Server.CountReceived(100201));
+        Assert.Equal(LoginPanel.ResultText(LoginResult.BannedIp), rig.AlertText);
+    }
+
+    [Fact]
+    public void The_announcement_shows_one_entry_per_line_as_sent_and_hides_the_bar_when_it_fits()
+    {
+        using var rig = new PanelRig(w => w.Login.Announcement = "Maintenance at 10:00\n[ff0000]Double drops[-] this week\nHave fun");
+        var panel = rig.Main.announcementPanel!;
+        rig.StepUntil(() => panel.View.IsOpened, 100, "announcement");
+        Assert.Equal(3, panel.LineCount);
+        Assert.Equal("[ff0000]Double drops[-] this week", panel.Lines[1].Text);
+        Assert.False(panel.Lines[1].SupportEncoding);
+        Assert.False(panel.ScrollBarShown);
+        rig.Click("CloseButton", panel.View.Transform);
+        rig.Step(2);
+        Assert.False(panel.View.IsOpened);
+    }
+
+    [Fact]
+    public void The_quit_dialog_asks_first_and_no_keeps_the_game_running()
+    {
+        using var rig = new PanelRig();
+        QuitGameUtil.QuitGame(false);
+        rig.Step(2);
+        Assert.Equal(Game.UI.UIStyle.Lan(4102, "Quit the game?"), rig.AlertText);
+        Game.UI.AlertMgr.Instance.ExecuteCallback(Game.UI.AlertClickType.No);
+        rig.Step(2);
+        Assert.False(Engine.Core.Application.QuitRequested);
+    }
+
+    [Fact]
+    public void The_back_key_asks_once_per_press_but_not_when_it_leaves_a_text_field()
+    {
+        using var rig = new PanelRig();
+        rig.Main.announcementPanel!.View.Close(true);
+        var account = rig.Main.loginPanel!.userName!;
+        account.IsSelected = true;
+        rig.Step(1);
+        rig.Host.PressKey(Engine.Input.KeyCode.Escape);
+        rig.Step(2);
+        rig.Host.ReleaseKey(Engine.Input.KeyCode.Escape);
+        rig.Step(2);
+        Assert.False(account.IsSelected);
+        Assert.Null(rig.AlertText);
+
+        rig.Host.PressKey(Engine.Input.KeyCode.Escape);
+        rig.Step(3);
+        Assert.Equal(Game.UI.UIStyle.Lan(4102, "Quit the game?"), rig.AlertText);
+        Game.UI.AlertMgr.Instance.ExecuteCallback(Game.UI.AlertClickType.No);
+        Game.UI.UIManager.Instance.ClosePanel(Game.UI.PanelType.AlertMessage, true);
+        rig.Step(3);
+        // Still held: no second question.
+        Assert.Null(rig.AlertText);
+        rig.Host.ReleaseKey(Engine.Input.KeyCode.Escape);
+    }
+}

@@ -1,0 +1,146 @@
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Login;
+using Game.Login.Panels;
+using Game.Login.Platform;
+using Game.Net;
+using Game.UI;
+using LocalServer;
+
+namespace EndToEnd.Tests.LoginPanels;
+
+/// <summary>
+/// The headless client booted as the desktop boots it, against the whole local world on loopback, with the
+/// login scene built by its panels. Tests find widgets by name, click them, and look at what the manager and
+/// the server saw. Steps are frames; when nothing is queued locally, a step waits (bounded) for the peer.
+/// </summary>
+internal sealed class PanelRig : IDisposable
+{
+    public const float FRAME = 0.1f;
+
+    public readonly HeadlessHost Host;
+    public readonly LocalWorld World;
+    public readonly string DataDir;
+    public LoginManager Login { get; private set; } = null!;
+    public LoginMainPanel Main { get; private set; } = null!;
+    public readonly List<LoginState> States = [];
+    private readonly AutoResetEvent activity = new(false);
+    private readonly string oldData;
+    private readonly Game.Core.Callback<Stream> onFrame;
+    private bool disposed;
+
+    /// <param name="seed">Sets up the world before the client starts.</param>
+    /// <param name="platform">The build's platform ("SDK" for the publisher SDK on the desktop store); null for none.</param>
+    public PanelRig(Action<LocalWorld>? seed = null, string? platform = null)
+    {
+        Global.DEBUG = Global.LOG = true;
+        oldData = Application.PersistentDataPath;
+        DataDir = Path.Combine(Path.GetTempPath(), "panels-e2e-" + Guid.NewGuid().ToString("N"));
+        Application.PersistentDataPath = DataDir;
+        Host = new HeadlessHost { FrameTime = FRAME };
+        World = LocalWorld.Start();
+        World.Server.Activity += () => activity.Set();
+        World.Http.Activity += () => activity.Set();
+        seed?.Invoke(World);
+        if (platform != null) CacheFiles.Save(PlatformUtil.PLATFORM_CONFIG, platform, Global.TEXT_SUFFIX);
+        PlatformUtil.InitSDK();
+        VantorNetWork.Instance.keepAliveIdle = 1000f;
+        onFrame = _ => activity.Set();
+        VantorNetWork.Instance.TcpConnection.ReceiveMsgEvent += onFrame;
+
+        LoginMainPanel.RegisterScene();
+        var site = World.Site;
+        Login = LoginManager.Create(site.GameServerURL, site.AnnouncementURL, site.LoginServerURL, site.LastServerURL);
+        Login.OnLoginStateChangedEvent += States.Add;
+        GameBootstrap.Boot();
+        StepUntil(() => GameInitializer.Instance.IsGameInit && !Login.IsDownloadingServerList
+            && EngineObject.FindObjectOfType<LoginMainPanel>() != null, 200, "start-up, server list and login screen");
+        Main = EngineObject.FindObjectOfType<LoginMainPanel>()!;
+        Step(2);
+    }
+
+    /// <summary>Frames until the condition holds; while nothing is queued locally, each frame waits for the peer.</summary>
+    public void StepUntil(Func<bool> condition, int maxFrames = 300, string? what = null)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return;
+            Host.Step();
+            if (!condition() && VantorNetWork.Instance.Protocol.QueuedCount == 0) activity.WaitOne(30);
+        }
+        if (condition()) return;
+        throw new TimeoutException($"still waiting after {maxFrames} frames: {what}; states {string.Join(",", States)}");
+    }
+
+    public void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Host.Step();
+            activity.WaitOne(5);
+        }
+    }
+
+    /// <summary>The active object of that name under the login screen (or, failing that, anywhere in the interface).</summary>
+    public GameObject Find(string name, Transform? under = null)
+    {
+        var root = under ?? Main.Screen!.Transform;
+        return FindActive(root, name) ?? throw new InvalidOperationException("no active widget named " + name + " under " + root.GameObject.Name);
+    }
+
+    public bool IsShown(string name, Transform? under = null) => FindActive(under ?? Main.Screen!.Transform, name) != null;
+
+    private static GameObject? FindActive(Transform t, string name)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var c = t.GetChild(i);
+            if (!c.GameObject.ActiveSelf) continue;
+            if (c.GameObject.Name == name) return c.GameObject;
+            if (FindActive(c, name) is { } hit) return hit;
+        }
+        return null;
+    }
+
+    public void Click(string name, Transform? under = null)
+    {
+        var b = Find(name, under).GetComponent<UIButton>() ?? throw new InvalidOperationException(name + " is not a button");
+        Assert.True(b.IsEnabled, name + " is disabled");
+        b.Click();
+    }
+
+    public void Type(string name, string text, Transform? under = null) =>
+        (Find(name, under).GetComponent<UIInput>() ?? throw new InvalidOperationException(name + " is not a text field")).Value = text;
+
+    public string Text(string name, Transform? under = null) => Find(name, under).GetComponent<UILabel>()!.Text;
+
+    public Transform LoginView => Main.loginPanel!.View.Transform;
+    public Transform ServerView => Main.serverPanel!.View.Transform;
+    public Transform CreateView => Main.createCharacterPanel!.View.Transform;
+
+    /// <summary>The text of the open alert, or null.</summary>
+    public string? AlertText => UIManager.Instance.IsPanelOpend(PanelType.AlertMessage) ? AlertMgr.Instance.AlertTips : null;
+
+    /// <summary>Requests of the login module (100xxx) the server received, keep-alive left out.</summary>
+    public List<int> LoginRequestIds() =>
+        [.. World.Server.Received.Select(r => r.Id).Where(id => id / 1000 == 100 && id != 100204)];
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        VantorNetWork.RawInstance?.TcpConnection.ReceiveMsgEvent -= onFrame;
+        Host.Dispose();
+        var problems = World.Server.Problems.Concat(World.Http.Problems).ToList();
+        World.Dispose();
+        Global.DEBUG = Global.LOG = false;
+        Application.PersistentDataPath = oldData;
+        activity.Dispose();
+        try { if (Directory.Exists(DataDir)) Directory.Delete(DataDir, true); }
+        catch (IOException) { }
+        if (problems.Count > 0) throw new InvalidOperationException("the local server saw problems: " + string.Join("; ", problems));
+    }
+}

@@ -1,0 +1,64 @@
+using System.Net;
+using System.Net.Sockets;
+using Game.Login;
+using Game.Login.Panels;
+
+namespace EndToEnd.Tests.LoginPanels;
+
+public class ReconnectPanelTests
+{
+    private static int ClosedPort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    private static PanelRig InGame()
+    {
+        var rig = new PanelRig();
+        rig.Main.announcementPanel!.View.Close(true);
+        rig.Type("UserName", "gina", rig.LoginView);
+        rig.Type("PassWord", "pw-gina", rig.LoginView);
+        rig.Click("LoginButton", rig.LoginView);
+        rig.StepUntil(() => rig.Main.createCharacterPanel!.View.IsOpened, 200, "creation panel");
+        rig.Type("NameInput", "Gina", rig.CreateView);
+        rig.Click("CreateCharacterButton", rig.CreateView);
+        rig.StepUntil(() => rig.Login.State == LoginState.GameStart, 200, "game start");
+        rig.Step(3);
+        return rig;
+    }
+
+    [Fact]
+    public void A_cut_link_shows_the_connecting_view_until_the_automatic_reconnect_logs_in_again()
+    {
+        using var rig = InGame();
+        var panel = rig.Main.reconnectPanel!;
+        rig.World.Server.CutLink();
+        rig.StepUntil(() => panel.View.IsOpened, 50, "reconnect panel");
+        Assert.False(panel.FailureShown);
+        Assert.Equal(ReconnectPanelType.Reconnect, panel.CurPanelType);
+        Assert.Equal(Game.UI.UIStyle.Lan(5617, "Connecting…"), rig.Text("Text", panel.View.Transform));
+        rig.StepUntil(() => !panel.View.IsOpened, 300, "reconnected");
+        Assert.Equal(LoginState.GameStart, rig.Login.State);
+    }
+
+    [Fact]
+    public void When_every_try_fails_the_failure_view_offers_a_reconnect_that_works()
+    {
+        using var rig = InGame();
+        var panel = rig.Main.reconnectPanel!;
+        rig.Login.CurServer!.port = ClosedPort();
+        rig.World.Server.CutLink();
+        rig.StepUntil(() => panel.FailureShown, 600, "failure view");
+        Assert.Equal(ReconnectPanelType.Reconnect, panel.CurPanelType);
+        Assert.Equal(Game.UI.UIStyle.Lan(5607, "The connection to the server was lost."), rig.Text("Message", panel.View.Transform));
+
+        rig.Login.CurServer!.port = rig.World.Server.EndPoint.Port;
+        rig.Click("ConfirmBtn", panel.View.Transform);
+        Assert.False(panel.FailureShown);
+        rig.StepUntil(() => !panel.View.IsOpened && rig.Login.State == LoginState.GameStart, 300, "reconnected by the button");
+    }
+}

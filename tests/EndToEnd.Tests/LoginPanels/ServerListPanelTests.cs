@@ -1,0 +1,96 @@
+using Game.Login;
+using Game.Login.Panels;
+using LocalServer;
+using LocalServer.Login;
+
+namespace EndToEnd.Tests.LoginPanels;
+
+public class ServerListPanelTests
+{
+    /// <summary>Groups 3, 10 and 7 (in that list order) besides the recommended one; group 10 holds a stopped server.</summary>
+    private static void ThreeGroups(LocalWorld w)
+    {
+        int port = w.Server.EndPoint.Port;
+        ServerInfo S(int id, string name, ServerState state) => new() { id = id, name = name, no = id, ip = "127.0.0.1", port = port, state = state };
+        w.Login.ServerList = new ServerListInfo
+        {
+            version = "99.0.0",
+            serverGroupList =
+            [
+                new ServerGroupInfo { id = 1, name = "Recommended", type = ServerGroupType.Recommend, serverList = [S(1, "Local", ServerState.Normal)] },
+                new ServerGroupInfo { id = 3, name = "Old world", type = ServerGroupType.Common, serverList = [S(1, "Local", ServerState.Normal)] },
+                new ServerGroupInfo { id = 10, name = "New world", type = ServerGroupType.Common,
+                    serverList = [S(5, "Frozen", ServerState.Stop), S(6, "[00ff00]Busy one[-]", ServerState.Busy)] },
+                new ServerGroupInfo { id = 7, name = "Middle world", type = ServerGroupType.Common, serverList = [S(1, "Local", ServerState.Normal)] },
+            ],
+        };
+    }
+
+    private static PanelRig OpenList(Action<LocalWorld>? seed = null)
+    {
+        var rig = new PanelRig(seed ?? ThreeGroups);
+        rig.Main.announcementPanel!.View.Close(true);
+        rig.Click("BrowseServerButton", rig.LoginView);
+        rig.Step(2);
+        Assert.True(rig.Main.serverPanel!.View.IsOpened);
+        return rig;
+    }
+
+    [Fact]
+    public void Groups_show_highest_id_first_and_a_new_account_opens_on_the_recommended_group()
+    {
+        using var rig = OpenList();
+        var panel = rig.Main.serverPanel!;
+        var rows = panel.GroupItems.Where(g => g.GameObject.ActiveSelf).OrderByDescending(g => g.Transform.LocalPosition.Y).ToList();
+        Assert.Equal(["10", "7", "3"], rows.Select(g => g.GameObject.Name));
+        Assert.Equal(["New world", "Middle world", "Old world"], rows.Select(g => g.groupNameLab!.Text));
+        Assert.Same(panel.recommendServerGroup, panel.CurrentGroup);
+    }
+
+    [Fact]
+    public void A_stopped_server_cannot_be_chosen_and_a_running_one_is_confirmed_and_connected_at_once()
+    {
+        using var rig = OpenList();
+        var panel = rig.Main.serverPanel!;
+        rig.Click("10", rig.ServerView);
+        rig.Step(1);
+        Assert.False(rig.Find("Server5", rig.ServerView).GetComponent<Engine.UI.UIButton>()!.IsEnabled);
+        panel.OnSelectServer(5);
+        Assert.Equal(1, panel.SelectedServerId);
+        Assert.False(panel.ServerItems.Single(s => s.ServerId == 5).IsSelected);
+
+        var busy = rig.Find("Server6", rig.ServerView);
+        Assert.Equal("[00ff00]Busy one[-]", busy.Transform.Find("Name")!.GameObject.GetComponent<Engine.UI.UILabel>()!.Text);
+        Assert.False(busy.Transform.Find("Name")!.GameObject.GetComponent<Engine.UI.UILabel>()!.SupportEncoding);
+        rig.Click("Server6", rig.ServerView);
+        Assert.Equal(6, rig.Login.CurServer?.id);
+        Assert.False(panel.View.IsOpened);
+        Assert.True(rig.Main.loginPanel!.View.IsOpened);
+        Assert.Contains(LoginState.Connecting, rig.States);
+        Assert.Equal("Server: [00ff00]Busy one[-]", rig.Text("CurrentServer", rig.LoginView));
+    }
+
+    [Fact]
+    public void An_account_with_earlier_characters_opens_on_them()
+    {
+        using var first = new PanelRig();
+        first.Main.announcementPanel!.View.Close(true);
+        first.Type("UserName", "frank", first.LoginView);
+        first.Type("PassWord", "pw-frank", first.LoginView);
+        first.Click("LoginButton", first.LoginView);
+        first.StepUntil(() => first.Main.createCharacterPanel!.View.IsOpened, 200, "creation panel");
+        first.Type("NameInput", "Frank", first.CreateView);
+        first.Click("CreateCharacterButton", first.CreateView);
+        first.StepUntil(() => first.Login.State == LoginState.GameStart, 200, "game start");
+
+        // The login manager keeps the played server on the account's record; the list opens on it.
+        Assert.NotEmpty(first.Login.LastAccountInfo.lastServerList);
+        var panel = first.Main.serverPanel!;
+        first.Main.loginPanel!.View.Open(true);
+        panel.View.Open(true);
+        first.Step(1);
+        Assert.Same(panel.lastServerGroupBtn, panel.CurrentGroup);
+        Assert.True(first.IsShown("ServerPlayerList", first.ServerView));
+        Assert.Equal("Frank", first.Text("PlayerName", first.ServerView));
+    }
+}
