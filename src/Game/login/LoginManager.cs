@@ -184,6 +184,11 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
         _packVersionInfo = LoginJson.Write(new GamePackVersion());
         // The store connectors report their logins here through the platform facade.
         Platform.PlatformUtil.LoginReceiver = this;
+        // What the platform services ask of the login (settings panel, shares, reports).
+        Platform.PlatformHooks.AccountId = () => _accountId;
+        Platform.PlatformHooks.PlatformId = () => _platformId;
+        Platform.PlatformHooks.CurServerName = () => _currentServer?.name ?? "";
+        Platform.PlatformHooks.Logout = Logout;
         Subscribe(Net);
         StartAnnouncement();
         LoadAccount();
