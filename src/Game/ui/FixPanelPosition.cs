@@ -6,7 +6,7 @@ namespace Game.UI;
 
 /// <summary>
 /// Keeps parts of a panel placed well: back at their own positions when it opens, or, while it is open,
-/// moves the parts of other panels that open beside it to the positions listed for them.
+/// moves pieces of other panels that open beside it to the positions listed for them.
 /// </summary>
 public sealed class FixPanelPosition : Component
 {

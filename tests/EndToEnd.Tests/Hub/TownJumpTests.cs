@@ -55,7 +55,7 @@ public class TownJumpTests
         var changes = new List<bool>();
         rig.Scene.OnSceneChangedEvent += changes.Add;
         Assert.True(rig.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Arena)));
-        // A jump teleports: the part changes at once and the panel waits for the arrival on the next frame.
+        // A jump teleports: the town area changes at once and the panel waits for the arrival on the next frame.
         Assert.True(rig.Scene.IsInTransition);
         Assert.False(rig.UI.IsPanelOpend(PanelType.ArenaPanel));
 

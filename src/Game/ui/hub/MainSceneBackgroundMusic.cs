@@ -3,7 +3,7 @@ using Game.Core;
 
 namespace Game.UI.Hub;
 
-/// <summary>Plays one clip per town part and per panel; a panel with its own clip overrides the part's until it closes.</summary>
+/// <summary>Plays one clip per town part and per panel; a panel with its own clip overrides the town area's clip until it closes.</summary>
 public sealed class MainSceneBackgroundMusic : Component
 {
     public sealed record SceneMusic(SceneType type, string music);

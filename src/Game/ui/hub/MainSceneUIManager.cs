@@ -206,7 +206,7 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
         UI.OpenPanel(PanelType.InputMaskPanel);
     }
 
-    /// <summary>A plain walk (arrows, chapter panels): a refused move opens the part's default panel.</summary>
+    /// <summary>A plain walk (arrows, chapter panels): a refused move opens that town area's default panel.</summary>
     public void MoveToScene(SceneType sceneType, bool isTeleport, int param1)
     {
         if (_scene == null || !_scene.MoveToScene(sceneType, isTeleport, param1))

@@ -1,6 +1,6 @@
 namespace Game.UI.Hub;
 
-/// <summary>The parts of the town; the value indexes the town's camera moves.</summary>
+/// <summary>The areas of the town; the value indexes the town's camera moves.</summary>
 public enum SceneType
 {
     Home = 0,
