@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.UI;
 using Game.Login;
 using Game.Login.Panels;
 using LocalServer;
@@ -92,5 +94,86 @@ public class ServerListPanelTests
         Assert.Same(panel.lastServerGroupBtn, panel.CurrentGroup);
         Assert.True(first.IsShown("ServerPlayerList", first.ServerView));
         Assert.Equal("Frank", first.Text("PlayerName", first.ServerView));
+    }
+
+    /// <summary>One group of 40 running servers, ids 101 to 140.</summary>
+    private static void FortyServers(LocalWorld w)
+    {
+        int port = w.Server.EndPoint.Port;
+        w.Login.ServerList = new ServerListInfo
+        {
+            version = "99.0.0",
+            serverGroupList =
+            [
+                new ServerGroupInfo { id = 2, name = "Crowded", type = ServerGroupType.Common,
+                    serverList = [.. Enumerable.Range(101, 40).Select(id => new ServerInfo
+                        { id = id, name = "World " + id, no = id, ip = "127.0.0.1", port = port, state = ServerState.Normal })] },
+            ],
+        };
+    }
+
+    private static Vector2 ScreenCentre(UIWidget w)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        w.GetWorldCorners(c);
+        return UICamera.WorldToScreen(new Vector3((c[0] + c[2]) * 0.5f, 0), w.GameObject.Layer);
+    }
+
+    private static UIWidget Box(ServerInfoItem row) => row.GameObject.GetComponent<UIRectSprite>()!;
+
+    private static bool HitTestable(ServerInfoItem row) => UICamera.Raycast(ScreenCentre(Box(row))) == row.GameObject;
+
+    [Fact]
+    public void A_long_list_scrolls_and_only_its_visible_rows_take_the_pointer()
+    {
+        using var rig = OpenList(FortyServers);
+        var panel = rig.Main.serverPanel!;
+        // Real pointer input here: the announcement, which comes a moment later and covers the list, goes first.
+        rig.StepUntil(() => !string.IsNullOrEmpty(rig.Login.Announcement), 200, "announcement");
+        rig.Step(1);
+        rig.Main.announcementPanel!.View.Close(true);
+        rig.Step(1);
+        var sv = panel.serverListScroll!;
+        var rows = panel.ServerItems.Where(s => s.GameObject.ActiveSelf).OrderBy(s => s.ServerId).ToList();
+        Assert.Equal(Enumerable.Range(101, 40), rows.Select(s => s.ServerId));
+        Assert.All(rows, r => Assert.Same(sv, UIScrollView.FindFor(r.Transform)));
+        Assert.True(panel.serverListBar!.GameObject.ActiveSelf);
+
+        // The list opens at its top: the first lines take the pointer, the rows clipped away below never do.
+        var hit = rows.Select(HitTestable).ToList();
+        int visible = hit.TakeWhile(h => h).Count();
+        Assert.InRange(visible, 8, 12);
+        Assert.All(hit.Skip(visible), Assert.False);
+
+        // Dragging a row upwards brings the end of the list into view; the dragged row is not chosen by it.
+        var last = rows[^1];
+        for (int tries = 0; tries < 12 && !HitTestable(last); tries++)
+        {
+            var from = ScreenCentre(Box(rows.Where(HitTestable).Last()));
+            var to = ScreenCentre(Box(rows.First(HitTestable)));
+            rig.Host.MoveMouse(from);
+            rig.Host.PressMouse();
+            rig.Step(1);
+            for (int i = 1; i <= 4; i++)
+            {
+                rig.Host.MoveMouse(Vector2.Lerp(from, to, i / 4f));
+                rig.Step(1);
+            }
+            rig.Host.ReleaseMouse();
+            rig.StepUntil(() => sv.Momentum == Vector2.Zero && sv.GameObject.GetComponent<SpringPanel>() is not { Enabled: true }, 300, "list to settle");
+            Assert.True(panel.View.IsOpened);
+        }
+        Assert.True(HitTestable(last));
+        Assert.False(HitTestable(rows[0]));
+        Assert.Equal(1f, panel.serverListBar.Value, 2);
+
+        rig.Host.MoveMouse(ScreenCentre(Box(last)));
+        rig.Host.PressMouse();
+        rig.Step(1);
+        rig.Host.ReleaseMouse();
+        rig.Step(1);
+        Assert.Equal(140, rig.Login.CurServer?.id);
+        Assert.False(panel.View.IsOpened);
+        Assert.Equal("Server: World 140", rig.Text("CurrentServer", rig.LoginView));
     }
 }

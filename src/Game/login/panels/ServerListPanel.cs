@@ -15,17 +15,28 @@ namespace Game.Login.Panels;
 public sealed class ServerListPanel : Component
 {
     private const int GROUP_X = -290, LIST_X = 110;
+    // Clip regions (centre and size, card space) of the group column and of the server column; the server
+    // column's left cells line up with the last-played row above them.
+    private const int GROUP_CLIP_Y = -85, GROUP_CLIP_H = 270;
+    private const int LIST_CLIP_X = LIST_X + 5, LIST_CLIP_Y = -27, LIST_CLIP_W = 2 * (ServerInfoItem.WIDTH + 16), LIST_CLIP_H = 298;
+    private const int CLIP_SOFT = 4, SCROLL_DEPTH = 11;
 
     public UIButton? returnButton;
     public UIButton? changeServerButton;
     public UILabel? curSelectlabel;
     public UIGrid? serverGroupGrid;
+    public UIScrollView? serverGroupScroll;
+    public UIScrollBar? serverGroupBar;
     public ServerGroupItem? recommendServerGroup;
     public ServerGroupItem? lastServerGroupBtn;
     public UIGrid? serverListGrid;
     public GameObject? serverListPanel;
+    public UIScrollView? serverListScroll;
+    public UIScrollBar? serverListBar;
     public UIGrid? lastServerPlayerGrid;
     public GameObject? lastServerPlayerPanel;
+    public UIScrollView? lastServerPlayerScroll;
+    public UIScrollBar? lastServerPlayerBar;
     public ServerInfoItem? lastServerInfoItem;
     public UILabel? lastServerCaption;
     public LoginMainPanel? loginPanelManager;
@@ -55,24 +66,33 @@ public sealed class ServerListPanel : Component
         var c = LoginWidgets.TitledCard(p._selfOpenClose.Transform, "Card", "Choose a server", 860, 500, new Vector2(0, -40));
 
         var groupsBg = UIStyle.Box(c, "GroupColumn", 230, 380, new Vector2(GROUP_X, -34), UIStyle.Background, UIStyle.ButtonRadius, 2);
-        groupsBg.RaycastTarget = false;
         p.recommendServerGroup = ServerGroupItem.Build(c, "RecommendGroup", p);
         p.recommendServerGroup.Transform.LocalPosition = new Vector3(GROUP_X, 126, 0);
         p.lastServerGroupBtn = ServerGroupItem.Build(c, "MyServers", p);
         p.lastServerGroupBtn.Transform.LocalPosition = new Vector3(GROUP_X, 76, 0);
         if (p.lastServerGroupBtn.groupNameLab != null) p.lastServerGroupBtn.groupNameLab.Text = "My characters";
-        p.serverGroupGrid = Grid(c, "ServerGroupGrid", new Vector2(GROUP_X, 26), 1, ServerGroupItem.WIDTH, 50);
+        p.serverGroupScroll = Scroll(c, "ServerGroupScroll", new Vector2(GROUP_X, GROUP_CLIP_Y), ServerGroupItem.WIDTH + 4, GROUP_CLIP_H,
+            new Vector2(GROUP_X + 108, GROUP_CLIP_Y), out p.serverGroupBar);
+        p.serverGroupGrid = Grid(p.serverGroupScroll.Transform, "ServerGroupGrid", new Vector2(0, GROUP_CLIP_H / 2f - CLIP_SOFT - ServerGroupItem.HEIGHT / 2f), 1, ServerGroupItem.WIDTH, 50);
         p.serverGroupGrid.sorting = UIGrid.Sorting.Custom;
         p.serverGroupGrid.onCustomSort = SortItem;
+        // The column's empty part drags the groups too.
+        groupsBg.GameObject.AddComponent<UIDragScrollView>().ScrollView = p.serverGroupScroll;
 
         p.lastServerCaption = LoginWidgets.Left(UIStyle.Label(c, "LastServerCaption", "Last played", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(LIST_X - 234, 150)));
         p.lastServerInfoItem = ServerInfoItem.Build(c, "LastServer", p);
         p.lastServerInfoItem.Transform.LocalPosition = new Vector3(LIST_X - 2, 150, 0);
 
+        // Rows sit a highlight's margin below the clip's top, so choosing the first one doesn't move the list.
+        float rowsTop = LIST_CLIP_H / 2f - CLIP_SOFT - ServerInfoItem.HEIGHT / 2f - 3;
+        var listAt = new Vector2(LIST_CLIP_X, LIST_CLIP_Y);
+        var barAt = new Vector2(LIST_CLIP_X + LIST_CLIP_W / 2f + 8, LIST_CLIP_Y);
         p.serverListPanel = UITools.AddChild(c, "ServerList");
-        p.serverListGrid = Grid(p.serverListPanel.Transform, "ServerListGrid", new Vector2(LIST_X - 118, 94), 2, ServerInfoItem.WIDTH + 16, 56);
+        p.serverListScroll = Scroll(p.serverListPanel.Transform, "ServerListScroll", listAt, LIST_CLIP_W, LIST_CLIP_H, barAt, out p.serverListBar);
+        p.serverListGrid = Grid(p.serverListScroll.Transform, "ServerListGrid", new Vector2(0, rowsTop), 2, ServerInfoItem.WIDTH + 16, 56);
         p.lastServerPlayerPanel = UITools.AddChild(c, "ServerPlayerList");
-        p.lastServerPlayerGrid = Grid(p.lastServerPlayerPanel.Transform, "ServerPlayerGrid", new Vector2(LIST_X + 6, 94), 1, 480, 56);
+        p.lastServerPlayerScroll = Scroll(p.lastServerPlayerPanel.Transform, "ServerPlayerScroll", listAt, LIST_CLIP_W, LIST_CLIP_H, barAt, out p.lastServerPlayerBar);
+        p.lastServerPlayerGrid = Grid(p.lastServerPlayerScroll.Transform, "ServerPlayerGrid", new Vector2(LIST_X + 6 - LIST_CLIP_X, rowsTop), 1, 480, 56);
         p.lastServerPlayerPanel.SetActive(false);
 
         p.curSelectlabel = LoginWidgets.PlainLabel(c, "CurSelect", "", UIStyle.BodySize, UIStyle.Text, new Vector2(LIST_X - 120, -210));
@@ -93,6 +113,49 @@ public sealed class ServerListPanel : Component
         g.cellHeight = cellH;
         g.pivot = UIPivot.Top;
         return g;
+    }
+
+    /// <summary>A clipped vertical scroll view with its bar beside it; the view's children are the rows.</summary>
+    private static UIScrollView Scroll(Transform parent, string name, Vector2 pos, int w, int h, Vector2 barPos, out UIScrollBar bar)
+    {
+        var go = UITools.AddChild(parent, name);
+        go.SetActive(false);
+        go.Transform.LocalPosition = new Vector3(pos, 0);
+        var panel = go.AddComponent<UIPanel>();
+        panel.Depth = SCROLL_DEPTH;
+        panel.Clipping = UIClipping.SoftClip;
+        panel.ClipSoftness = new Vector2(0, CLIP_SOFT);
+        panel.BaseClipRegion = new Vector4(0, 0, w, h);
+        var sv = go.AddComponent<UIScrollView>();
+        sv.Movement = UIScrollView.MovementType.Vertical;
+        sv.RestrictWithinPanel = true;
+        sv.DisableDragIfFits = true;
+
+        var back = UIStyle.Box(parent, name + "Bar", 6, h - 8, barPos, UIStyle.Outline, 3, 3);
+        back.RaycastTarget = false;
+        var thumb = UIStyle.Box(back.Transform, "Thumb", 6, 24, Vector2.Zero, UIStyle.TextDim, 3, 4);
+        bar = back.GameObject.AddComponent<UIScrollBar>();
+        bar.Background = back;
+        bar.Foreground = thumb;
+        bar.Direction = UIProgressBar.FillDirection.TopToBottom;
+        sv.VerticalScrollBar = bar;
+        go.SetActive(true);
+        return sv;
+    }
+
+    /// <summary>After the rows changed: back to the top, the bar only when the rows don't fit.</summary>
+    private static void Refit(UIScrollView? sv, UIScrollBar? bar)
+    {
+        if (sv == null) return;
+        sv.ResetPosition();
+        sv.UpdateScrollbars(true);
+        bar?.GameObject.SetActive(sv.ShouldMoveVertically);
+    }
+
+    private static T Draggable<T>(T row) where T : Component
+    {
+        (row is ServerPlayerItem { serverInfo: { } s } ? s.GameObject : row.GameObject).AddComponent<UIDragScrollView>();
+        return row;
     }
 
     private void Bind()
@@ -149,7 +212,7 @@ public sealed class ServerListPanel : Component
         var groups = _login.GetNormalServerList();
         for (int i = 0; i < groups.Count; i++)
         {
-            if (i == _groupItems.Count) _groupItems.Add(ServerGroupItem.Build(serverGroupGrid!.Transform, "Group", this));
+            if (i == _groupItems.Count) _groupItems.Add(Draggable(ServerGroupItem.Build(serverGroupGrid!.Transform, "Group", this)));
             var item = _groupItems[i];
             item.GameObject.SetActive(true);
             item.UpdateServerGroupInfo(groups[i]);
@@ -157,6 +220,7 @@ public sealed class ServerListPanel : Component
         }
         for (int i = groups.Count; i < _groupItems.Count; i++) _groupItems[i].GameObject.SetActive(false);
         serverGroupGrid?.Reposition();
+        Refit(serverGroupScroll, serverGroupBar);
 
         var last = _login.LastServer;
         LoginWidgets.Show(lastServerInfoItem, last != null);
@@ -193,7 +257,7 @@ public sealed class ServerListPanel : Component
         var servers = _login.GetServerGroup(groupId)?.serverList ?? [];
         for (int i = 0; i < servers.Count; i++)
         {
-            if (i == _serverItems.Count) _serverItems.Add(ServerInfoItem.Build(serverListGrid!.Transform, "Server", this));
+            if (i == _serverItems.Count) _serverItems.Add(Draggable(ServerInfoItem.Build(serverListGrid!.Transform, "Server", this)));
             _serverItems[i].GameObject.SetActive(true);
             _serverItems[i].UpdateServerInfo(servers[i]);
             _serverItems[i].GameObject.Name = "Server" + servers[i].id.ToString(CultureInfo.InvariantCulture);
@@ -201,6 +265,7 @@ public sealed class ServerListPanel : Component
         for (int i = servers.Count; i < _serverItems.Count; i++) _serverItems[i].GameObject.SetActive(false);
         OnSelectServer(_curSelectServerId);
         serverListGrid?.Reposition();
+        Refit(serverListScroll, serverListBar);
     }
 
     private void ShowMyServers()
@@ -211,13 +276,14 @@ public sealed class ServerListPanel : Component
         var list = _login.LastAccountInfo.lastServerList;
         for (int i = 0; i < list.Count; i++)
         {
-            if (i == _playerItems.Count) _playerItems.Add(ServerPlayerItem.Build(lastServerPlayerGrid!.Transform, "Player", this));
+            if (i == _playerItems.Count) _playerItems.Add(Draggable(ServerPlayerItem.Build(lastServerPlayerGrid!.Transform, "Player", this)));
             _playerItems[i].GameObject.SetActive(true);
             _playerItems[i].UpdateServerInfo(list[i], _login.GetServerInfo(list[i].serverId));
         }
         for (int i = list.Count; i < _playerItems.Count; i++) _playerItems[i].GameObject.SetActive(false);
         OnSelectServer(_curSelectServerId);
         lastServerPlayerGrid?.Reposition();
+        Refit(lastServerPlayerScroll, lastServerPlayerBar);
     }
 
     /// <summary>Marks the server as chosen; an unknown or stopped server leaves the choice as it was.</summary>
