@@ -5,7 +5,7 @@ using Engine.Scene.Renderers;
 
 namespace Game.UI.Hub;
 
-/// <summary>The town's own drawn shapes: figures for characters and NPCs, buildings and signs.</summary>
+/// <summary>The town's own drawn shapes: figures for characters and NPCs, and the places' buildings.</summary>
 public static class TownArt
 {
     private static readonly Color[] CharacterColors =

@@ -43,7 +43,7 @@ public sealed class TownJumpButton : Component
         if (button != null)
         {
             var bg = button.GameObject.GetComponent<UIWidget>();
-            if (bg != null) bg.Alpha = IsLocked ? 0.55f : 1f;
+            if (bg != null) bg.Alpha = IsLocked ? 0.7f : 1f;
         }
     }
 

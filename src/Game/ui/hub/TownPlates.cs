@@ -13,8 +13,9 @@ public static class TownPlates
         var go = new GameObject("PlayerTittle") { Layer = UILayers.UI };
         go.SetActive(false);
         go.AddComponent<UIFollowTarget>();
-        var back = UIStyle.Box(go.Transform, "Back", 150, 26, Vector2.Zero, new Color(0.05f, 0.06f, 0.09f, 0.55f), 13, 1);
-        var label = UIStyle.Label(back.Transform, "Name", "", UIStyle.SmallSize, UIStyle.Text, Vector2.Zero, 140, 3);
+        // The name sits beside its see-through back, not on it, so the back's alpha doesn't dim the text.
+        UIStyle.Box(go.Transform, "Back", 124, 26, Vector2.Zero, new Color(0.05f, 0.06f, 0.09f, 0.6f), 13, 1);
+        var label = UIStyle.Label(go.Transform, "Name", "", UIStyle.SmallSize, UIStyle.Text, Vector2.Zero, 114, 3);
         label.Overflow = UILabelOverflow.ShrinkContent;
         label.Height = label.FontSize + 8;
         label.SupportEncoding = false;

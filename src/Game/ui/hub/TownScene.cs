@@ -164,6 +164,7 @@ public static class TownScene
             TownArt.Shape(world, "Stone", ShapeKind.RoundedRect, new Vector2(x, -200), new Vector2(34, 8), new Color(0.76f, 0.68f, 0.52f), -78, 4);
     }
 
+    // The place names live in the HUD's title, so the buildings carry no sign boards of their own.
     private static void Places(Transform world)
     {
         House(world, "Home Square", HOME_X, new Color(0.92f, 0.55f, 0.42f), 3);
@@ -176,9 +177,9 @@ public static class TownScene
         for (int i = 3; i < PartX.Length; i++) Arena(world, names[i], PartX[i], colors[i]);
     }
 
-    private static void House(Transform world, string sign, float x, Color roof, int windows)
+    private static void House(Transform world, string name, float x, Color roof, int windows)
     {
-        var go = new GameObject(sign, world);
+        var go = new GameObject(name, world);
         go.Transform.LocalPosition = new Vector3(x, 0, 0);
         var t = go.Transform;
         foreach (float dx in new[] { -330f, 330f })
@@ -190,7 +191,6 @@ public static class TownScene
                 TownArt.Shape(t, "Window", ShapeKind.RoundedRect, new Vector2(dx - 80 + w * (160f / Math.Max(1, windows - 1)), -10), new Vector2(38, 38),
                     new Color(0.98f, 0.90f, 0.55f), -58, 6);
         }
-        Sign(t, sign, new Vector2(0, 150));
     }
 
     private static void Fountain(Transform world, float x)
@@ -202,9 +202,9 @@ public static class TownScene
         TownArt.Shape(go.Transform, "Spout", ShapeKind.RoundedRect, new Vector2(0, -100), new Vector2(16, 70), new Color(0.70f, 0.72f, 0.78f), -48, 6);
     }
 
-    private static void Gate(Transform world, string sign, float x, int chapter)
+    private static void Gate(Transform world, string name, float x, int chapter)
     {
-        var go = new GameObject(sign, world);
+        var go = new GameObject(name, world);
         go.Transform.LocalPosition = new Vector3(x, 0, 0);
         var t = go.Transform;
         var stone = new Color(0.56f, 0.52f, 0.50f);
@@ -212,12 +212,11 @@ public static class TownScene
         TownArt.Shape(t, "PillarR", ShapeKind.RoundedRect, new Vector2(160, -30), new Vector2(60, 250), stone, -60, 8);
         TownArt.Shape(t, "Lintel", ShapeKind.RoundedRect, new Vector2(0, 110), new Vector2(400, 50), Color.Lerp(stone, Color.Black, 0.2f), -59, 10);
         TownArt.Shape(t, "Portal", ShapeKind.RoundedRect, new Vector2(0, -40), new Vector2(250, 210), new Color(0.30f, 0.22f + 0.1f * chapter, 0.46f, 0.85f), -61, 18);
-        Sign(t, sign, new Vector2(0, 170));
     }
 
-    private static void Arena(Transform world, string sign, float x, Color color)
+    private static void Arena(Transform world, string name, float x, Color color)
     {
-        var go = new GameObject(sign, world);
+        var go = new GameObject(name, world);
         go.Transform.LocalPosition = new Vector3(x, 0, 0);
         var t = go.Transform;
         TownArt.Shape(t, "Bowl", ShapeKind.RoundedRect, new Vector2(0, -40), new Vector2(620, 200), Color.Lerp(color, Color.White, 0.3f), -60, 40);
@@ -225,13 +224,6 @@ public static class TownScene
             TownArt.Shape(t, "Arch", ShapeKind.RoundedRect, new Vector2(-240 + i * 80, -60), new Vector2(44, 90), Color.Lerp(color, Color.Black, 0.35f), -59, 20);
         TownArt.Shape(t, "Flag", ShapeKind.Rect, new Vector2(0, 120), new Vector2(6, 120), new Color(0.4f, 0.3f, 0.2f), -58);
         TownArt.Shape(t, "Banner", ShapeKind.Rect, new Vector2(28, 160), new Vector2(56, 36), color, -58);
-        Sign(t, sign, new Vector2(0, 100));
-    }
-
-    private static void Sign(Transform parent, string text, Vector2 at)
-    {
-        TownArt.Shape(parent, "SignBoard", ShapeKind.RoundedRect, at, new Vector2(Math.Max(180, text.Length * 15 + 40), 46), new Color(0.36f, 0.26f, 0.18f), -40, 12);
-        TownArt.Text(parent, "SignText", text, at + new Vector2(0, -1), 22, new Color(1f, 0.95f, 0.82f), -39);
     }
 
     // ---- NPCs
