@@ -27,9 +27,9 @@ public static class ServerMain
             Console.Error.WriteLine("the local server binds loopback addresses only, not " + host);
             return 2;
         }
-        using var server = new GameServer(new IPEndPoint(address, port));
-        server.Start();
-        Console.WriteLine("local server listening on " + server.EndPoint);
+        // The whole world, so a client pointed here with --server can log in and play.
+        using var world = LocalWorld.Start(new GameServer(new IPEndPoint(address, port)));
+        Console.WriteLine("local server listening on " + world.Server.EndPoint + ", HTTP on " + world.Http.BaseUri);
         using var stop = new ManualResetEventSlim();
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Set(); };
         stop.Wait();
