@@ -65,12 +65,15 @@ public class UIGrid : UIWidgetContainer
         return list;
     }
 
-    protected void Gather(List<Transform> list)
+    protected void Gather(List<Transform> list) => GatherChildren(Transform, hideInactive, sorting, onCustomSort, list);
+
+    /// <summary>The children of a container in layout order (grids and tables share the sorting modes).</summary>
+    internal static void GatherChildren(Transform parent, bool hideInactive, Sorting sorting, Comparison<Transform>? custom, List<Transform> list)
     {
         list.Clear();
-        for (int i = 0; i < Transform.ChildCount; i++)
+        for (int i = 0; i < parent.ChildCount; i++)
         {
-            var t = Transform.GetChild(i);
+            var t = parent.GetChild(i);
             if (!hideInactive || t.GameObject.ActiveInHierarchy) list.Add(t);
         }
         switch (sorting)
@@ -78,7 +81,7 @@ public class UIGrid : UIWidgetContainer
             case Sorting.Alphabetic: SortStable(list, static (a, b) => string.CompareOrdinal(a.GameObject.Name, b.GameObject.Name)); break;
             case Sorting.Horizontal: SortStable(list, static (a, b) => a.LocalPosition.X.CompareTo(b.LocalPosition.X)); break;
             case Sorting.Vertical: SortStable(list, static (a, b) => b.LocalPosition.Y.CompareTo(a.LocalPosition.Y)); break;
-            case Sorting.Custom: if (onCustomSort != null) SortStable(list, onCustomSort); break;
+            case Sorting.Custom: if (custom != null) SortStable(list, custom); break;
         }
     }
 
@@ -207,22 +210,9 @@ public class UITable : UIWidgetContainer
         return list;
     }
 
-    private void Gather(List<Transform> list)
-    {
-        list.Clear();
-        for (int i = 0; i < Transform.ChildCount; i++)
-        {
-            var t = Transform.GetChild(i);
-            if (!hideInactive || t.GameObject.ActiveInHierarchy) list.Add(t);
-        }
-        switch (sorting)
-        {
-            case Sorting.Alphabetic: UIGrid.SortStable(list, static (a, b) => string.CompareOrdinal(a.GameObject.Name, b.GameObject.Name)); break;
-            case Sorting.Horizontal: UIGrid.SortStable(list, static (a, b) => a.LocalPosition.X.CompareTo(b.LocalPosition.X)); break;
-            case Sorting.Vertical: UIGrid.SortStable(list, static (a, b) => b.LocalPosition.Y.CompareTo(a.LocalPosition.Y)); break;
-            case Sorting.Custom: if (onCustomSort != null) UIGrid.SortStable(list, onCustomSort); break;
-        }
-    }
+    // The two enumerations list the same modes in the same order.
+    private void Gather(List<Transform> list) =>
+        UIGrid.GatherChildren(Transform, hideInactive, (UIGrid.Sorting)sorting, onCustomSort, list);
 
     public void Reposition()
     {

@@ -14,7 +14,7 @@ public sealed class UIGridSpecControl : Component
 
     protected override void Awake()
     {
-        if (grid == null) Debugger.LogWarning("uigrid spec control bind error");
+        if (grid == null) Debugger.LogWarning("UIGridSpecControl: no grid bound");
     }
 
     protected override void OnDestroy() => CancelTimer();
