@@ -10,6 +10,22 @@ namespace Game.Login.Panels;
 public static class LoginWidgets
 {
     /// <summary>A view that opens and closes as one panel: its own toolkit panel at a depth, closed until opened.</summary>
+    /// <summary>The widgets of a waiting card: a "connecting" line, and a failure message with one button.</summary>
+    public readonly record struct StatusCard(GameObject Connecting, UILabel ConnectingLabel, GameObject Failed, UILabel FailMessage, UIButton Confirm, UILabel? ConfirmLabel);
+
+    /// <summary>A centred card over a backdrop that shows progress, then a failure with a button to act on it.</summary>
+    public static StatusCard BuildStatusCard(Transform view)
+    {
+        UIStyle.FullScreenBackdrop(view);
+        UIStyle.Card(view, "Card", 440, 200, Vector2.Zero, 2).RaycastTarget = true;
+        var connecting = UITools.AddChild(view, "Connecting");
+        var connectingLabel = UIStyle.Label(connecting.Transform, "Text", "", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, 380, 6);
+        var failed = UITools.AddChild(view, "Failed");
+        var message = UIStyle.Label(failed.Transform, "Message", "", UIStyle.BodySize, UIStyle.Text, new Vector2(0, 30), 380, 6);
+        var confirm = UIStyle.Button(failed.Transform, "ConfirmBtn", "", 200, 44, new Vector2(0, -48), UIStyle.Accent, 6);
+        return new StatusCard(connecting, connectingLabel, failed, message, confirm, UIStyle.Caption(confirm));
+    }
+
     public static OpenClosePanel View(Transform parent, string name, int depth)
     {
         var go = UITools.AddChild(parent, name);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Core;
 using Engine.Scene;
 using Engine.UI;
@@ -34,14 +33,9 @@ public sealed class RetrieveServerListPanel : Component
         var p = holder.AddComponent<RetrieveServerListPanel>();
         p._view = LoginWidgets.View(holder.Transform, "View", 30);
         var v = p._view.Transform;
-        UIStyle.FullScreenBackdrop(v);
-        UIStyle.Card(v, "Card", 440, 200, Vector2.Zero, 2).RaycastTarget = true;
-        p.connectingPanel = UITools.AddChild(v, "Connecting");
-        p.connectingLabel = UIStyle.Label(p.connectingPanel.Transform, "Text", "", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, 380, 6);
-        p.reconnectPanel = UITools.AddChild(v, "Failed");
-        p.failMessageLabel = UIStyle.Label(p.reconnectPanel.Transform, "Message", "", UIStyle.BodySize, UIStyle.Text, new Vector2(0, 30), 380, 6);
-        p.confirmBtn = UIStyle.Button(p.reconnectPanel.Transform, "ConfirmBtn", "", 200, 44, new Vector2(0, -48), UIStyle.Accent, 6);
-        p.confirmBtnLabel = UIStyle.Caption(p.confirmBtn);
+        var card = LoginWidgets.BuildStatusCard(v);
+        (p.connectingPanel, p.connectingLabel, p.reconnectPanel, p.failMessageLabel, p.confirmBtn, p.confirmBtnLabel) =
+            (card.Connecting, card.ConnectingLabel, card.Failed, card.FailMessage, card.Confirm, card.ConfirmLabel);
         p.confirmBtn.onClick.Add(p.OnRetry);
         p._login = LoginManager.RawInstance is { IsDestroyed: false } l ? l : null;
         if (p._login == null)
