@@ -1,4 +1,5 @@
 using Engine.Core;
+using EndToEnd.Tests.Support;
 using Engine.Hosting;
 using Game.Core;
 using Game.Login;
@@ -82,26 +83,10 @@ internal sealed class LoginRig : IDisposable
     public bool Logged(string fragment) => Log.Any(l => l.Contains(fragment, StringComparison.Ordinal));
 
     /// <summary>Frames until the condition holds; while nothing is queued locally, each frame waits for the peer.</summary>
-    public void StepUntil(Func<bool> condition, int maxFrames = 300, string? what = null)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return;
-            Host.Step();
-            if (!condition() && VantorNetWork.Instance.Protocol.QueuedCount == 0) activity.WaitOne(30);
-        }
-        if (condition()) return;
-        throw new TimeoutException($"still waiting after {maxFrames} frames: {what}; states {string.Join(",", States)}");
-    }
+    public void StepUntil(Func<bool> condition, int maxFrames = 300, string? what = null) =>
+        PeerStepping.StepUntil(Host, activity, condition, maxFrames, () => $"{what}; states {string.Join(",", States)}");
 
-    public void StepFrames(int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Host.Step();
-            activity.WaitOne(5);
-        }
-    }
+    public void StepFrames(int frames) => PeerStepping.StepFrames(Host, activity, frames);
 
     /// <summary>Logs in the account (created by the server on first use) and creates its player when it has none.</summary>
     public void EnterGame(string account = "alice", string password = "secret-pw", string player = "Alice")

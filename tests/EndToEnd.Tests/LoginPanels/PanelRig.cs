@@ -1,4 +1,5 @@
 using Engine.Core;
+using EndToEnd.Tests.Support;
 using Engine.Hosting;
 using Engine.Scene;
 using Engine.UI;
@@ -63,26 +64,10 @@ internal sealed class PanelRig : IDisposable
     }
 
     /// <summary>Frames until the condition holds; while nothing is queued locally, each frame waits for the peer.</summary>
-    public void StepUntil(Func<bool> condition, int maxFrames = 300, string? what = null)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return;
-            Host.Step();
-            if (!condition() && VantorNetWork.Instance.Protocol.QueuedCount == 0) activity.WaitOne(30);
-        }
-        if (condition()) return;
-        throw new TimeoutException($"still waiting after {maxFrames} frames: {what}; states {string.Join(",", States)}");
-    }
+    public void StepUntil(Func<bool> condition, int maxFrames = 300, string? what = null) =>
+        PeerStepping.StepUntil(Host, activity, condition, maxFrames, () => $"{what}; states {string.Join(",", States)}");
 
-    public void Step(int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Host.Step();
-            activity.WaitOne(5);
-        }
-    }
+    public void Step(int frames) => PeerStepping.StepFrames(Host, activity, frames);
 
     /// <summary>The active object of that name under the login screen (or, failing that, anywhere in the interface).</summary>
     public GameObject Find(string name, Transform? under = null)
