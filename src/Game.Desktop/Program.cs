@@ -69,7 +69,7 @@ public static class Program
         if (options.Headless)
         {
             using var headless = new HeadlessHost();
-            Game.UI.UIGallery.Build();
+            Game.Desktop.DevTools.UIGallery.Build();
             headless.StepFrames(options.Frames > 0 ? options.Frames : 60);
             return 0;
         }
@@ -77,7 +77,7 @@ public static class Program
         Font.Default = LoadFont("DejaVuSans.ttf");
         // Labels lay text out with the window's own font metrics, so what they measure is what is drawn.
         Engine.UI.UIText.Metrics = host.Renderer;
-        Game.UI.UIGallery.Build();
+        Game.Desktop.DevTools.UIGallery.Build();
         host.Run();
         return 0;
     }
@@ -86,10 +86,10 @@ public static class Program
     {
         Font.Default = LoadFont("DejaVuSans.ttf");
         Game.Login.Panels.LoginMainPanel.RegisterScene();
-        Game.UI.Hub.TownScene.Register();
+        Game.Town.TownScene.Register();
         // The platform services start before the managers exist, as on a phone.
-        Game.Login.Platform.PlatformSettings.Load();
-        Game.Login.Platform.PlatformUtil.InitSDK();
+        Game.Platform.PlatformSettings.Load();
+        Game.Platform.PlatformUtil.InitSDK();
         if (options.Window != null) ToolWindowOpener.Schedule(options.Window);
         CreateLoginManager(options, world);
         LoginShortcut.Install();

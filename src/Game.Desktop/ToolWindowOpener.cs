@@ -3,7 +3,8 @@ using Engine.Scene;
 using Game.Core;
 using Game.Login;
 using Game.UI;
-using Game.UI.Hub;
+using Game.Town;
+using Game.Settings;
 
 namespace Game.Desktop;
 

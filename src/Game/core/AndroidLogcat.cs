@@ -1,5 +1,5 @@
 using Engine.Scene;
-using Game.Login.Platform;
+using Game.Platform;
 
 namespace Game.Core;
 

@@ -13,6 +13,9 @@ using Game.Player;
 using Game.Social;
 using Game.UI;
 using Game.Upgrades;
+using Game.Town;
+using Game.Settings;
+using Game.Platform;
 
 namespace Game.Core;
 

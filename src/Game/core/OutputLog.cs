@@ -2,7 +2,7 @@ using System.Text;
 using Engine.Core;
 using Engine.Scene;
 using Engine.Storage;
-using Game.Login.Platform;
+using Game.Platform;
 
 namespace Game.Core;
 

@@ -4,7 +4,7 @@ using Engine.Core;
 using Engine.Scene;
 using Engine.Storage;
 using Game.Core;
-using Game.Login.Platform;
+using Game.Platform;
 using Game.Net;
 
 namespace Game.Login;

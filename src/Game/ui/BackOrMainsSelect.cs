@@ -1,5 +1,6 @@
 using Engine.Scene;
 using Engine.UI;
+using Game.Town;
 
 namespace Game.UI;
 

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Scene;
 using Game.Core;
+using Game.Settings;
 
 namespace Game.UI;
 
@@ -24,7 +25,7 @@ public sealed class UITemplates : IUITemplateSource
         }
         t.Register(nameof(PanelType.AlertMessage) + Global.LANGUAGE_VERSION, AlertMessage.Build);
         t.Register(nameof(PanelType.GameSettingPanel) + Global.LANGUAGE_VERSION, GameSettingPanel.Build);
-        t.Register(nameof(PanelType.SharePanel) + Global.LANGUAGE_VERSION, Game.Login.Platform.SharePanel.Build);
+        t.Register(nameof(PanelType.SharePanel) + Global.LANGUAGE_VERSION, Game.Platform.SharePanel.Build);
         t.Register(PlayerSuggestPanel.TEMPLATE + Global.LANGUAGE_VERSION, PlayerSuggestPanel.Build);
         return t;
     }

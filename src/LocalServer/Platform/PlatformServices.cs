@@ -4,8 +4,9 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Game.Core;
-using Game.Login.Platform;
+using Game.Platform;
 using Game.Player;
+using Game.Settings;
 
 namespace LocalServer.Platform;
 

@@ -1,4 +1,4 @@
-using Game.UI.Hub;
+using Game.Town;
 
 namespace LocalServer.Town;
 

@@ -1,5 +1,5 @@
 using Game.Player;
-using Game.UI.Hub;
+using Game.Town;
 using LocalServer.Login;
 
 namespace LocalServer.Town;

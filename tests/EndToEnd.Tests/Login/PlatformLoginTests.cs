@@ -34,7 +34,7 @@ public class PlatformLoginTests
         GameServices.Platform = sdk;
         LoginManager.PlatformLoginService = sdk;
         // The fake stands for the publisher SDK of a platform build.
-        Game.Login.Platform.PlatformUtil.platform = Game.Login.Platform.PlatformUtil.Platform.SDK;
+        Game.Platform.PlatformUtil.platform = Game.Platform.PlatformUtil.Platform.SDK;
         seed?.Invoke(r);
     }, withLastServer: true);
 

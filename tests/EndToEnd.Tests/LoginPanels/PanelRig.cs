@@ -6,7 +6,7 @@ using Engine.UI;
 using Game.Core;
 using Game.Login;
 using Game.Login.Panels;
-using Game.Login.Platform;
+using Game.Platform;
 using Game.Net;
 using Game.UI;
 using LocalServer;

@@ -1,5 +1,5 @@
 using Game.Login;
-using Game.Login.Platform;
+using Game.Platform;
 using LocalServer.Login;
 
 namespace EndToEnd.Tests.LoginPanels;

@@ -2,6 +2,7 @@ using Engine.UI;
 using Game.Core;
 using Game.Core.Lang;
 using static EndToEnd.Tests.Platform.PanelDriver;
+using Game.Settings;
 
 namespace EndToEnd.Tests.Platform;
 

@@ -3,7 +3,7 @@ using Engine.Hosting;
 using Engine.Scene;
 using Engine.Storage;
 using Game.Core;
-using Game.Login.Platform;
+using Game.Platform;
 using LocalServer;
 
 namespace EndToEnd.Tests.Platform;

@@ -1,7 +1,7 @@
 using System.Net;
 using Engine.Core;
 using Game.Core;
-using Game.Login.Platform;
+using Game.Platform;
 using LocalServer.Platform;
 
 namespace EndToEnd.Tests.Platform;

@@ -3,7 +3,7 @@ using Engine.Platform;
 using EndToEnd.Tests.Net;
 using Game.Core;
 using Game.Core.Config;
-using Game.Login.Platform;
+using Game.Platform;
 using LocalServer;
 using LocalServer.Platform;
 

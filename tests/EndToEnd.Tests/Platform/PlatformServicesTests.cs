@@ -2,8 +2,9 @@ using System.Text.Json;
 using Game.Core;
 using Game.Economy;
 using Game.Login;
-using Game.Login.Platform;
+using Game.Platform;
 using LocalServer.Platform;
+using Game.Settings;
 
 namespace EndToEnd.Tests.Platform;
 

@@ -1,9 +1,10 @@
 using Engine.UI;
 using Game.Core;
-using Game.Login.Platform;
+using Game.Platform;
 using Game.Net;
 using Game.UI;
 using static EndToEnd.Tests.Platform.PanelDriver;
+using Game.Settings;
 
 namespace EndToEnd.Tests.Platform;
 

@@ -1,5 +1,5 @@
 using Game.Economy;
-using Game.Login.Platform;
+using Game.Platform;
 
 namespace EndToEnd.Tests.Platform;
 

@@ -1,6 +1,7 @@
 using Game.Core;
-using Game.Login.Platform;
+using Game.Platform;
 using Game.Net;
+using Game.Settings;
 
 namespace Game.Tests.Platform;
 

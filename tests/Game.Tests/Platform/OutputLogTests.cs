@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Scene;
 using Game.Core;
-using Game.Login.Platform;
+using Game.Platform;
 
 namespace Game.Tests.Platform;
 

@@ -1,7 +1,7 @@
 using Engine.Platform;
 using Game.Core;
 using Game.Core.Config;
-using Game.Login.Platform;
+using Game.Platform;
 using Game.Tests.Core;
 
 namespace Game.Tests.Platform;

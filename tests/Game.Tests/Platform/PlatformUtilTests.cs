@@ -1,7 +1,7 @@
 using Engine.Scene;
 using Game.Core;
 using Game.Economy;
-using Game.Login.Platform;
+using Game.Platform;
 
 namespace Game.Tests.Platform;
 

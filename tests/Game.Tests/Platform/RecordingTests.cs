@@ -1,5 +1,5 @@
 using Game.Core;
-using Game.Login.Platform;
+using Game.Platform;
 
 namespace Game.Tests.Platform;
 

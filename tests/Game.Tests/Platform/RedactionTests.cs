@@ -1,4 +1,4 @@
-using Game.Login.Platform;
+using Game.Platform;
 
 namespace Game.Tests.Platform;
 

@@ -1,6 +1,6 @@
 using Game.Core;
 using Game.Login;
-using Game.Login.Platform;
+using Game.Platform;
 using Game.Net;
 using Game.Player;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Engine.UI;
 using Game.Core;
-using Game.Login.Platform;
+using Game.Platform;
 using Game.UI;
 using static Game.Core.Lang.LanUtil;
+using Game.Settings;
 
 namespace Game.Tests.Platform;
 

@@ -1,6 +1,6 @@
 using Game.Core;
 using Game.Core.Lang;
-using Game.Login.Platform;
+using Game.Platform;
 
 namespace Game.Tests.Platform;
 

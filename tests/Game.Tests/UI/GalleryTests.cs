@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Scene;
 using Engine.UI;
 using Game.UI;
+using Game.Desktop.DevTools;
 using Game.UI.Widgets;
 using Xunit.Abstractions;
 

@@ -4,6 +4,7 @@ using Engine.UI;
 using Game.Core;
 using Game.Core.Config;
 using Game.UI;
+using Game.Settings;
 
 namespace Game.Login.Panels;
 
@@ -50,10 +51,10 @@ public sealed class ChangeNamePanel : Component
     /// <summary>Lets the settings panel's rename button open this panel; other panel names go where they went before.</summary>
     public static void InstallOpener()
     {
-        var previous = Login.Platform.PlatformHooks.OpenPanel;
+        var previous = Game.Platform.PlatformHooks.OpenPanel;
         if (previous == (Action<string>)OpenByName) return;
         _previousOpener = previous;
-        Login.Platform.PlatformHooks.OpenPanel = OpenByName;
+        Game.Platform.PlatformHooks.OpenPanel = OpenByName;
     }
 
     private static Action<string>? _previousOpener;
@@ -107,7 +108,7 @@ public sealed class ChangeNamePanel : Component
         if (itemIconInfo != null)
         {
             // The item table has no names yet: the hook answers the bare id then.
-            string name = Login.Platform.PlatformHooks.ItemName(id);
+            string name = Game.Platform.PlatformHooks.ItemName(id);
             itemIconInfo.Text = name == id.ToString(System.Globalization.CultureInfo.InvariantCulture) ? "Rename card" : name;
         }
         bool owns = HasEnoughItemToChangeName;

@@ -60,9 +60,9 @@ public sealed class LoginMainPanel : Component
         main.enteringGame.SetActive(false);
         QuitGameUtil.Ensure();
         // The settings panel's quit and rename, and the SDK connectors' exit, reach the screens built here.
-        Login.Platform.PlatformHooks.QuitGameConfirm = QuitGameUtil.QuitGame;
+        Game.Platform.PlatformHooks.QuitGameConfirm = QuitGameUtil.QuitGame;
         ChangeNamePanel.InstallOpener();
-        Login.Platform.PlatformUtil.InitIronSrcSDK();
+        Game.Platform.PlatformUtil.InitIronSrcSDK();
         main._login = LoginManager.RawInstance is { IsDestroyed: false } l ? l : null;
         if (main._login != null) main._login.OnLoginStateChangedEvent += main.OnLoginStateChanged;
         return main;

@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Scene;
 using Engine.UI;
 using Game.Core;
-using Game.Login.Platform;
+using Game.Platform;
 using Game.UI;
 
 namespace Game.Login.Panels;

@@ -1,7 +1,7 @@
 using Engine.Input;
 using Engine.Scene;
 using Game.Core;
-using Game.Login.Platform;
+using Game.Platform;
 using Game.UI;
 
 namespace Game.Login.Panels;

@@ -1,8 +1,0 @@
-namespace Game.Core;
-
-/// <summary>How the player steers in battle.</summary>
-public enum ControllMode
-{
-    Gesture = 0,
-    Manual = 1,
-}

@@ -1,4 +1,0 @@
-namespace Game.Login.Platform;
-
-/// <summary>The own guild's detail as the store reports carry it.</summary>
-public sealed record GuildFacts(long GangId, string Name, int Level);

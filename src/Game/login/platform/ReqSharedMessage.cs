@@ -1,7 +1,0 @@
-using Game.Net;
-
-namespace Game.Login.Platform;
-
-/// <summary>The player shared the game to a social target.</summary>
-[Message(311204)]
-public sealed partial class ReqSharedMessage : Message;

@@ -1,3 +1,0 @@
-namespace Game.Login.Platform;
-
-public enum StartRecordResult { Success = 0, IsRecording = 1, Failed = 2 }

@@ -1,4 +1,0 @@
-namespace Game.Login.Platform;
-
-/// <summary>The phone recorder; like the base, it records nothing in this edition.</summary>
-public class WeRecAndroidRecorder : WeRecHelper.Recorder;

@@ -1,0 +1,87 @@
+using System.Text.Json;
+using Engine.Core;
+using Engine.Scene;
+
+namespace Game.Platform;
+
+/// <summary>
+/// Deployment values of the platform services that must not be built into the code: service addresses,
+/// the log server's account, and keys shared with the login server. Defaults are the build's defaults; a
+/// JSON file of the same names in the data folder ("PlatformSettings.json") replaces any of them.
+/// </summary>
+public static class PlatformSettings
+{
+    public const string FILE_NAME = "PlatformSettings.json";
+
+    /// <summary>The game's login service (no trailing separator; "/login" is appended).</summary>
+    public static string LoginServerUrl { get; set; } = "";
+    /// <summary>Path of the login service's payment-payload endpoint, appended to <see cref="LoginServerUrl"/>.</summary>
+    public static string PayPayloadPath { get; set; } = "/payPayload";
+    /// <summary>Key the desktop store signs its login tokens with; the local login service checks them with it.</summary>
+    public static string DesktopStoreKey { get; set; } = "desktop-store";
+    /// <summary>The sharing package's secret; null keeps the value of the channel's share row.</summary>
+    public static string? ShareAppSecret { get; set; }
+    /// <summary>The analytics service's application key.</summary>
+    public static string AnalyticsAppId { get; set; } = "00000000000000000000000000000000";
+    /// <summary>Log upload: off unless turned on here.</summary>
+    public static bool LogUploadEnabled { get; set; }
+    /// <summary>Folder address on the log server ("ftp://…" is sent over TLS; "https://…" by PUT).</summary>
+    public static string LogUploadUri { get; set; } = "";
+    public static string LogUploadUser { get; set; } = "";
+    public static string LogUploadPassword { get; set; } = "";
+    /// <summary>Allows an upload without encryption, for a server that offers none (test rigs).</summary>
+    public static bool LogUploadAllowPlain { get; set; }
+
+    static PlatformSettings() => Runtime.WorldReset += Reset;
+
+    public static void Reset()
+    {
+        LoginServerUrl = "";
+        PayPayloadPath = "/payPayload";
+        DesktopStoreKey = "desktop-store";
+        ShareAppSecret = null;
+        AnalyticsAppId = "00000000000000000000000000000000";
+        LogUploadEnabled = false;
+        LogUploadUri = LogUploadUser = LogUploadPassword = "";
+        LogUploadAllowPlain = false;
+    }
+
+    /// <summary>Reads the settings file of the data folder, when there is one. Values are never logged.</summary>
+    public static void Load() => LoadFile(Path.Combine(Application.PersistentDataPath, FILE_NAME));
+
+    public static bool LoadFile(string path)
+    {
+        if (!File.Exists(path)) return false;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
+            foreach (var p in doc.RootElement.EnumerateObject()) Apply(p.Name, p.Value);
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            EngineLog.Warning("Platform settings not read from " + FILE_NAME + ": " + e.Message);
+            return false;
+        }
+    }
+
+    private static void Apply(string name, JsonElement v)
+    {
+        switch (name)
+        {
+            case nameof(LoginServerUrl): LoginServerUrl = v.GetString() ?? ""; break;
+            case nameof(PayPayloadPath): PayPayloadPath = v.GetString() ?? ""; break;
+            case nameof(DesktopStoreKey): DesktopStoreKey = v.GetString() ?? ""; break;
+            case nameof(ShareAppSecret): ShareAppSecret = v.GetString(); break;
+            case nameof(AnalyticsAppId): AnalyticsAppId = v.GetString() ?? ""; break;
+            case nameof(LogUploadEnabled): LogUploadEnabled = v.GetBoolean(); break;
+            case nameof(LogUploadUri): LogUploadUri = v.GetString() ?? ""; break;
+            case nameof(LogUploadUser): LogUploadUser = v.GetString() ?? ""; break;
+            case nameof(LogUploadPassword): LogUploadPassword = v.GetString() ?? ""; break;
+            case nameof(LogUploadAllowPlain): LogUploadAllowPlain = v.GetBoolean(); break;
+            case "SignKey": Game.Core.Global.SIGN_KEY = v.GetString() ?? ""; break;
+            default: EngineLog.Warning("Unknown platform setting: " + name); break;
+        }
+    }
+}

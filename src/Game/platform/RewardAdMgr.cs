@@ -1,0 +1,229 @@
+using System.Globalization;
+using Engine.Core;
+using Game.Core;
+using Game.Core.Config;
+using Game.Core.Lang;
+using Game.Platform;
+using Game.Net;
+using Game.Player;
+
+namespace Game.Platform;
+
+/// <summary>
+/// Rewarded adverts: the server's watched and allowed counts per place, whether a place's advert button may
+/// show, the start of a video through the store SDK, the report of a finished one and the reward it brings.
+/// </summary>
+public class RewardAdMgr : GameSystem
+{
+    public const int SYSTEM_TYPE_REWARD_AD = 207;
+    public const int ERROR_LIMIT = 10262;
+    public const int ERROR_NOT_OPEN = 10263;
+    public const int ERROR_NO_ADVERT = 10264;
+    public const int TEXT_ERROR_LIMIT = 4206;
+    public const int TEXT_ERROR_NOT_OPEN = 4616;
+    public const int TEXT_NO_ADVERT = 101478;
+    public const int TEXT_LOADING = 801059;
+
+    private string? _placementID;
+    private string _reward = "";
+    private RewardAdInfo? _norRewardAdinfo, _shopRewardAdinfo, _energyAdinfo, _destinyAdinfo, _skillAdinfo, _signAdinfo;
+    private bool _isShowShopRewardAd;
+    private bool _isShowSystemInfo;
+    private List<RewardAdInfo> _rewardAdList = [];
+    private List<ItemInfo> _rewardList = [];
+    private bool _isOpened;
+
+    public event Callback? OnCanBuyRewardAdItemEvent;
+    public event Callback? OnCanLookRewardAdEvent;
+    public event Callback? OnFBADOnLoadingEvent;
+
+    public RewardAdMgr()
+    {
+        var protocol = VantorNetWork.Instance.Protocol;
+        protocol.OnResRewardAdInfoMessage.Add(ResRewardAdInfo);
+        protocol.OnResRewardResultMessage.Add(ResRewardList);
+        PlatformHooks.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged;
+    }
+
+    public bool IsOpened => _isOpened;
+    public string? PlacementID => _placementID;
+    public string Reward => _reward;
+    public IReadOnlyList<RewardAdInfo> RewardAdList => _rewardAdList;
+    public IReadOnlyList<ItemInfo> RewardList => _rewardList;
+
+    public bool IsShowShopRewardAd
+    {
+        get => _isShowShopRewardAd;
+        set
+        {
+            if (_isShowShopRewardAd == value) return;
+            _isShowShopRewardAd = value;
+            OnCanBuyRewardAdItemEvent?.Invoke();
+        }
+    }
+
+    public bool IsShowSystemInfo
+    {
+        get => _isShowSystemInfo;
+        set
+        {
+            if (_isShowSystemInfo == value) return;
+            _isShowSystemInfo = value;
+            OnCanLookRewardAdEvent?.Invoke();
+        }
+    }
+
+    public override void OnLogin(bool isInit)
+    {
+        if (isInit) _isOpened = false;
+    }
+
+    public override void OnStart(bool isInit)
+    {
+        if (isInit) OnPlayerAttributeChanged(SDKConnector.ATTRIBUTE_LEVEL, 0);
+    }
+
+    public override void Destroy()
+    {
+        if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
+        {
+            net.Protocol.OnResRewardAdInfoMessage.Remove(ResRewardAdInfo);
+            net.Protocol.OnResRewardResultMessage.Remove(ResRewardList);
+        }
+        PlatformHooks.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged;
+    }
+
+    private void OnPlayerAttributeChanged(int attributeType, int change)
+    {
+        if (attributeType != SDKConnector.ATTRIBUTE_LEVEL || _isOpened) return;
+        var row = ConfigManager.Instance.FaceBookADSetting.GetConfigById(1);
+        if (row == null) return;
+        _isOpened = (PlatformHooks.Player()?.PlayerLevel ?? 0) >= row.NeedPlayerLevel;
+        if (_isOpened) PlatformHooks.UpdateSystemUnlockState(SYSTEM_TYPE_REWARD_AD, true, 0);
+    }
+
+    private void ResRewardAdInfo(Message message)
+    {
+        if (message is not ResRewardAdInfoMessage res) return;
+        Debugger.Log("----ResRewardAdInfo----");
+        _rewardAdList = [.. res.GetRewardAdInfos()];
+        if (res.State != 0) HandleError(res.State);
+        UpdateRewardAdInfo();
+        UpdateIsShowShopRewardAd();
+        UpdateIsShowSystemInfo();
+    }
+
+    private void HandleError(int state)
+    {
+        if (!_isOpened) return;
+        int text = state switch
+        {
+            ERROR_LIMIT => TEXT_ERROR_LIMIT,
+            ERROR_NOT_OPEN => TEXT_ERROR_NOT_OPEN,
+            ERROR_NO_ADVERT => TEXT_NO_ADVERT,
+            _ => 0,
+        };
+        if (text != 0) PlatformHooks.ShowMessage(LanUtil.GetLanStr(text));
+    }
+
+    private void UpdateRewardAdInfo()
+    {
+        foreach (var info in _rewardAdList)
+        {
+            switch (info.RewardAdType)
+            {
+                case RewardAdType.main: _norRewardAdinfo = info; break;
+                case RewardAdType.recharge: _shopRewardAdinfo = info; break;
+                case RewardAdType.energy: _energyAdinfo = info; break;
+                case RewardAdType.destiny: _destinyAdinfo = info; break;
+                case RewardAdType.skill: _skillAdinfo = info; break;
+                case RewardAdType.sign: _signAdinfo = info; break;
+                default: Debugger.Log(string.Format("The rewardInfoType error:{0}", (int)info.RewardAdType)); break;
+            }
+        }
+    }
+
+    private void UpdateIsShowShopRewardAd()
+    {
+        if (_shopRewardAdinfo == null) Debugger.Log("_shopRewardAdinfo is null");
+        else IsShowShopRewardAd = _shopRewardAdinfo.CurLookNum < _shopRewardAdinfo.TotalLookNum;
+    }
+
+    private void UpdateIsShowSystemInfo()
+    {
+        if (_norRewardAdinfo == null) Debugger.Log("_norRewardAdinfo is null");
+        else IsShowSystemInfo = _norRewardAdinfo.CurLookNum < _norRewardAdinfo.TotalLookNum;
+    }
+
+    private RewardAdInfo? InfoOf(RewardAdType type) => type switch
+    {
+        RewardAdType.main => _norRewardAdinfo,
+        RewardAdType.recharge => _shopRewardAdinfo,
+        RewardAdType.energy => _energyAdinfo,
+        RewardAdType.destiny => _destinyAdinfo,
+        RewardAdType.skill => _skillAdinfo,
+        RewardAdType.sign => _signAdinfo,
+        _ => null,
+    };
+
+    public bool CurRewardAdTypeCanShow(RewardAdType type)
+    {
+        switch (type)
+        {
+            case RewardAdType.main: return IsShowSystemInfo;
+            case RewardAdType.recharge: return IsShowShopRewardAd;
+            case RewardAdType.energy or RewardAdType.destiny or RewardAdType.skill or RewardAdType.sign:
+                var info = InfoOf(type);
+                return info != null && info.CurLookNum < info.TotalLookNum;
+            default:
+                Debugger.Log("The rewardAdType is not exist!!!!!!");
+                return false;
+        }
+    }
+
+    public int GetRemainCount(RewardAdType type)
+    {
+        var info = InfoOf(type);
+        return info == null ? 0 : info.TotalLookNum - info.CurLookNum;
+    }
+
+    public void StartLookRewardAdVideo(RewardAdType type)
+    {
+        _placementID = ConfigManager.Instance.FaceBookADSetting.FindConfigById((int)type)?.PlacementID;
+        _reward = ((int)type).ToString(CultureInfo.InvariantCulture);
+        if (CurRewardAdTypeCanShow(type))
+        {
+            try { SDKConnector.SetRewardAdInfo(_reward, _placementID); }
+            catch (Engine.Platform.PlatformException e)
+            {
+                // The video never started, so there is nothing to wait for.
+                EngineLog.Warning("Rewarded video not started: " + e.Message);
+            }
+        }
+        else PlatformHooks.ShowMessage(LanUtil.GetLanStr(TEXT_NO_ADVERT));
+    }
+
+    /// <summary>The SDK reports a video watched to the end; the tag is the one handed out at its start.</summary>
+    public void GiveReward(string type)
+    {
+        if (!int.TryParse(type, NumberStyles.None, CultureInfo.InvariantCulture, out var value)) return;
+        VantorNetWork.Instance.SendMessage(new ReqWatchAdInfoMessage { RewardAdType = (RewardAdType)value });
+    }
+
+    public void OnFBADOnLoading() => OnFBADOnLoadingEvent?.Invoke();
+
+    private void ResRewardList(Message message)
+    {
+        if (message is not ResRewardResultMessage res) return;
+        Debugger.Log("----ResRewardList----");
+        Debugger.Log("ResRewardList:" + res.RewardList.Count);
+        _rewardList = [.. res.RewardList];
+        if (_rewardList.Count > 0 && res.SystemType == SYSTEM_TYPE_REWARD_AD) ShowReward();
+        else Debugger.Log("ResRewardList is not a rewarded-advert result");
+    }
+
+    private void ShowReward()
+    {
+        if (!PlatformHooks.ShowReward(_rewardList)) Debugger.Log("Reward panel did not open");
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.UI;
+using Game.Town;
+
+namespace Game.Platform;
+
+/// <summary>The four share buttons: Pelvan Zone, a Pelvan friend, a Tarlin friend and Tarlin moments.</summary>
+public sealed class SharePanel : Component
+{
+    public UIButton? btnPelvanzone;
+    public UIButton? btnPelvanfriend;
+    public UIButton? btnTarlinfriend;
+    public UIButton? btnTarlirFriendCircle;
+    public UIButton? btnClose;
+
+    public bool? LastShareHandedOver { get; private set; }
+
+    protected override void Awake()
+    {
+        if (btnPelvanzone == null || btnPelvanfriend == null || btnTarlinfriend == null || btnTarlirFriendCircle == null || btnClose == null)
+        {
+            Debugger.LogWarning("SharePanel bind error");
+            return;
+        }
+        btnPelvanzone.onClick.Add(() => Share(ShareTarget.PelvanZone));
+        btnPelvanfriend.onClick.Add(() => Share(ShareTarget.PelvanFriend));
+        btnTarlinfriend.onClick.Add(() => Share(ShareTarget.TarlinFriend));
+        btnTarlirFriendCircle.onClick.Add(() => Share(ShareTarget.TarlinMoments));
+        btnClose.onClick.Add(ClosePanel);
+    }
+
+    private void Share(ShareTarget target) => LastShareHandedOver = ShareMgr.Instance.Share(target);
+
+    /// <summary>Closes through the town's controller when in town, so its jump list stays right.</summary>
+    public static void ClosePanel()
+    {
+        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.SharePanel);
+        else UIManager.Instance.ClosePanel(PanelType.SharePanel);
+    }
+
+    private static readonly (string Name, string Label, Engine.Graphics.Color Color)[] Targets =
+    [
+        ("btnPelvanzone", "Pelvan Zone", new(0.95f, 0.62f, 0.22f)),
+        ("btnPelvanfriend", "Pelvan friend", new(0.28f, 0.56f, 0.96f)),
+        ("btnTarlinfriend", "Tarlin friend", new(0.22f, 0.68f, 0.42f)),
+        ("btnTarlirFriendCircle", "Tarlin moments", new(0.36f, 0.62f, 0.30f)),
+    ];
+
+    /// <summary>Builds the panel: a dimmed backdrop and a card with one button per target and a close button.</summary>
+    public static GameObject Build()
+    {
+        var (root, _) = UIStyle.PanelRoot(nameof(PanelType.SharePanel) + Global.LANGUAGE_VERSION, 60);
+        var occ = root.AddComponent<OpenClosePanel>();
+        occ.panelType = PanelType.SharePanel;
+        occ.panelGroup = PanelGroup.Main;
+        UIStyle.FullScreenBackdrop(root.Transform, 0);
+        const int W = 720, H = 300;
+        var card = UIStyle.Card(root.Transform, "Card", W, H, Vector2.Zero, 1);
+        var c = card.Transform;
+        UIStyle.Label(c, "Title", "Share", UIStyle.TitleSize, UIStyle.Text, new Vector2(0, H / 2f - 34), 0, 10);
+        UIStyle.Box(c, "Rule", W - 64, 2, new Vector2(0, H / 2f - 62), UIStyle.Outline, 1, 3).RaycastTarget = false;
+        UIStyle.Label(c, "Hint", "Tell your friends about the game", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, 50), 0, 10);
+
+        var p = root.AddComponent<SharePanel>();
+        const int BW = 154, BH = 64, GAP = 14;
+        float x = -1.5f * (BW + GAP);
+        var buttons = new UIButton[Targets.Length];
+        for (int i = 0; i < Targets.Length; i++)
+            buttons[i] = UIStyle.Button(c, Targets[i].Name, Targets[i].Label, BW, BH, new Vector2(x + i * (BW + GAP), -8), Targets[i].Color, 4);
+        p.btnPelvanzone = buttons[0];
+        p.btnPelvanfriend = buttons[1];
+        p.btnTarlinfriend = buttons[2];
+        p.btnTarlirFriendCircle = buttons[3];
+        p.btnClose = UIStyle.Button(c, "btnClose", "Close", 150, 46, new Vector2(0, -H / 2f + 44), UIStyle.SurfaceRaised, 4);
+        return root;
+    }
+}

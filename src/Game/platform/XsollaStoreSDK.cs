@@ -1,0 +1,53 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.Platform;
+using Game.Core;
+using Game.Economy;
+using Game.Net;
+
+namespace Game.Platform;
+
+/// <summary>Web-store payment: a pay-station token from the login service, then the regional SDK's pay station.</summary>
+public static class XsollaStoreSDK
+{
+    public const string REGIONAL_SDK_CLASS = "com.trop.kr.sdk.SDKManager";
+
+    /// <summary>Looks commodities up by id (the recharge manager's list).</summary>
+    public static Func<int, RechargeBaseInfo?> GetRechargeBaseInfo { get; set; } = static _ => null;
+
+    private static Callback<bool, string>? _onToken;
+
+    static XsollaStoreSDK() => Engine.Scene.Runtime.WorldReset += static () => GetRechargeBaseInfo = static _ => null;
+
+    public static void OpenPaystation(int productId)
+    {
+        var sku = GetRechargeBaseInfo(productId)?.ExtProductId1;
+        if (string.IsNullOrEmpty(sku))
+        {
+            EngineLog.Error("XsollaStoreManager::OpenPaystation sku id is null");
+            return;
+        }
+        var p = PlatformHooks.Player() ?? new PlayerFacts();
+        string form = string.Format("account={0}", Uri.EscapeDataString(PlatformHooks.PlatformId()))
+            + string.Format("&accountId={0}", p.AccountId.ToString(CultureInfo.InvariantCulture))
+            + string.Format("&gameAlias={0}", AppConst.GAME_ALIAS)
+            + string.Format("&serverId={0}", p.ServerId.ToString(CultureInfo.InvariantCulture))
+            + string.Format("&playerId={0}", p.PlayerId.ToString(CultureInfo.InvariantCulture))
+            + string.Format("&productId={0}", productId.ToString(CultureInfo.InvariantCulture))
+            + string.Format("&sku={0}", Uri.EscapeDataString(sku));
+        _onToken ??= OnGetTokenCallback;
+        HttpSynRequestMgr.Instance.StartHttpRequest(string.Format("{0}/getToken_xsolla_entw", PlatformSettings.LoginServerUrl), _onToken, form);
+    }
+
+    public static void OnGetTokenCallback(bool isSuccess, string content)
+    {
+        EngineLog.Info("XsollaStoreManager::OnGetTokenCallback");
+        if (!isSuccess)
+        {
+            EngineLog.Info("XsollaStoreManager::OnGetTokenCallback is failed!");
+            return;
+        }
+        var token = JsonRecord.Read(content)?.Get("data") ?? "";
+        PlatformBridge.Call(REGIONAL_SDK_CLASS, "XsollaPay", token);
+    }
+}

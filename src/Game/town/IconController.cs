@@ -1,0 +1,111 @@
+using System.Globalization;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Core.Config;
+using Game.Player;
+using Game.UI;
+
+namespace Game.Town;
+
+/// <summary>
+/// An icon of something that is not an item (a mail kind, a shop slot, a sign-in day…) with an optional
+/// count: the id goes through the icon table of its id space to an icon resource, whose sprite is shown.
+/// </summary>
+public sealed class IconController : Component
+{
+    public const int COUNT_FORMAT_TEXT = 2004;
+    /// <summary>Resource kinds of the resource tables.</summary>
+    public const int RESOURCE_ICON = 1, RESOURCE_ITEM = 2;
+
+    public UILabel? labNum;
+    public IconSystemId iconSystem = IconSystemId.Item;
+    public int tipsType;
+
+    private UISprite? _iconImg;
+    private int _itemId;
+
+    /// <summary>The sprite of a resource (kind, id); null when the resource tables have none. Set by the resource tables.</summary>
+    public static Func<int, int, (UIAtlas Atlas, string Sprite)?>? ResourceLookup { get; set; }
+    /// <summary>Opens the item tips (tips type, id); set by the item icon widget.</summary>
+    public static Action<int, int>? ShowTipsPanel { get; set; }
+
+    static IconController() => Runtime.WorldReset += () =>
+    {
+        ResourceLookup = null;
+        ShowTipsPanel = null;
+    };
+
+    public int ItemId => _itemId;
+    public UISprite? Icon => _iconImg;
+
+    protected override void Awake()
+    {
+        _iconImg = GetComponent<UISprite>();
+        if (_iconImg == null) Debugger.LogError("Bind Error: bind objects can not be null.");
+    }
+
+    public static int GetIconId(IconSystemId id, int iconId) =>
+        ConfigManager.RawInstance?.IconConfig.GetIconId((int)id, id.ToString(), iconId) ?? -1;
+
+    public void SetIcon(ItemInfo item)
+    {
+        _itemId = item.ItemId;
+        Resolve(RESOURCE_ICON, ResourceIdOf(item.ItemId));
+        if (labNum != null) labNum.Text = Format(UIStyle.Lan(COUNT_FORMAT_TEXT, "{0}"), item.ItemCount.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void SetIcon(int itemId, float itemCount = 0, string? textFormat = null) => SetIconEx(itemId, itemCount, textFormat, 0);
+
+    public void SetIconEx(int itemId, float itemCount = 0, string? textFormat = null, int iconId = 0)
+    {
+        _itemId = itemId;
+        Resolve(RESOURCE_ICON, iconId != 0 ? iconId : ResourceIdOf(itemId));
+        if (labNum == null) return;
+        labNum.Text = textFormat != null && IsInt(itemCount)
+            ? Format(textFormat, ((long)itemCount).ToString(CultureInfo.InvariantCulture))
+            : itemCount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void SetItem(int itemId, int tipType, string text = "")
+    {
+        _itemId = itemId;
+        tipsType = tipType;
+        Resolve(RESOURCE_ITEM, itemId);
+        if (labNum != null) labNum.Text = text ?? "";
+    }
+
+    public void SetIconRaw(int iconId, string text = "")
+    {
+        Resolve(RESOURCE_ICON, iconId);
+        if (labNum != null && !string.IsNullOrEmpty(text)) labNum.Text = text;
+    }
+
+    public void SetDesaturate(bool isDesaturate)
+    {
+        if (_iconImg == null || _iconImg.IsGrey == isDesaturate) return;
+        _iconImg.IsGrey = isDesaturate;
+    }
+
+    public void OnShowTips() => ShowTipsPanel?.Invoke(tipsType, _itemId);
+
+    public static bool IsInt(float v) => v == MathF.Truncate(v);
+
+    private int ResourceIdOf(int id) => iconSystem == IconSystemId.Item ? id : GetIconId(iconSystem, id);
+
+    private void Resolve(int kind, int resourceId)
+    {
+        if (_iconImg == null || resourceId < 0) return;
+        var found = ResourceLookup?.Invoke(kind, resourceId);
+        if (found is not { } f) return;
+        _iconImg.Atlas = f.Atlas;
+        _iconImg.SpriteName = f.Sprite;
+    }
+
+    // Formats are table texts; the value is an argument, never part of the format.
+    private static string Format(string format, string value)
+    {
+        try { return string.Format(CultureInfo.InvariantCulture, format, value); }
+        catch (FormatException) { return value; }
+    }
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Engine.Scene;
+using Game.Core;
+using Game.Core.Config;
+
+namespace Game.Town;
+
+/// <summary>
+/// The avatars of the town: the player's own (in front, moved with the camera between the two squares) and
+/// the other players from the player sync, placed at random along the square.
+/// </summary>
+public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
+{
+    public const int OTHER_PLAYER_SORTING_ORDER = 1;
+    public const int PLAYER_SORTING_ORDER = 1000;
+
+    public float leftBorder = -420f;
+    public float rightBorder = 1800f;
+    public float otherPlayerY = -150f;
+    public List<Vector3> playerLocation = [new(-80, -170, 0), new(1400, -170, 0)];
+
+    private TownAvatar? _mainPlayer;
+    private readonly List<TownAvatar> _otherPlayerList = [];
+    private Callback? _otherChanged;
+    private bool _isInit;
+
+    public Callback<PlayerCommandType>? OnPlayerDoCommandEvent;
+
+    /// <summary>Places other players; replaceable so tests can fix the positions.</summary>
+    public Random Random { get; set; } = Random.Shared;
+
+    /// <summary>The character the player fights with and its stage; the roster sets it (a starter look until then).</summary>
+    public static Func<(int Id, int Stage)>? FightCharacterQuery { get; set; }
+
+    static MainSceneActorUtil() => Runtime.WorldReset += () => FightCharacterQuery = null;
+
+    public TownAvatar? MainPlayer => _mainPlayer;
+    public IReadOnlyList<TownAvatar> OtherPlayers => _otherPlayerList;
+
+    private static MainSceneMgr? Mgr => GameManager.RawInstance is { IsDestroyed: false } gm ? gm.MainSceneMgr : null;
+
+    public void Init()
+    {
+        if (_isInit) return;
+        _isInit = true;
+        _otherChanged = SpawnOtherPlayer;
+        if (Mgr is { } mgr) mgr.OtherPlayerInfoChangedEvent += _otherChanged;
+    }
+
+    public void UnInit()
+    {
+        if (!_isInit) return;
+        _isInit = false;
+        if (Mgr is { } mgr && _otherChanged != null) mgr.OtherPlayerInfoChangedEvent -= _otherChanged;
+        DespawnPlayer();
+        DespawnOtherPlayer();
+    }
+
+    protected override void OnDestroy()
+    {
+        UnInit();
+        base.OnDestroy();
+    }
+
+    public void SpawnAllPlayer()
+    {
+        SpawnPlayer();
+        if (Mgr is { } mgr && mgr.GetOtherPlayerInfos()) SpawnOtherPlayer();
+    }
+
+    public void SpawnPlayer()
+    {
+        DespawnPlayer();
+        var (id, stage) = FightCharacterQuery?.Invoke() ?? (1, 1);
+        var scene = MainSceneManager.Instance?.PlayerSceneType ?? SceneType.Home;
+        var at = StandPoint(scene);
+        var info = GameManager.RawInstance?.MainPlayer.PlayerInfo;
+        _mainPlayer = Build("Player", id, stage, at, PLAYER_SORTING_ORDER, 0, info?.PlayerName ?? "");
+        _mainPlayer.OnCommandFinished += RaiseCommand;
+    }
+
+    private void RaiseCommand(PlayerCommandType type) => OnPlayerDoCommandEvent?.Invoke(type);
+
+    private void DespawnPlayer()
+    {
+        if (_mainPlayer == null) return;
+        _mainPlayer.OnCommandFinished -= RaiseCommand;
+        if (IsAlive(_mainPlayer)) Destroy(_mainPlayer.GameObject);
+        _mainPlayer = null;
+    }
+
+    public void SpawnOtherPlayer()
+    {
+        var list = Mgr?.OtherPlayerList;
+        if (list == null || list.Count == 0)
+        {
+            Debugger.Log("No OtherPlayer Info!");
+            return;
+        }
+        DespawnOtherPlayer();
+        // The setting caps how many others stand in town, however many the server sent.
+        int count = Math.Min(list.Count, MainSceneMgr.MaxShownPlayers);
+        for (int i = 0; i < count; i++)
+        {
+            var p = list[i];
+            float x = leftBorder + (float)Random.NextDouble() * (rightBorder - leftBorder);
+            var avatar = Build("OtherPlayer " + p.player.PlayerId, p.character.CharacterId, p.character.StageLevel,
+                new Vector3(x, otherPlayerY, 0), OTHER_PLAYER_SORTING_ORDER + i, p.player.PlayerId, p.player.PlayerName);
+            _otherPlayerList.Add(avatar);
+        }
+    }
+
+    public void DespawnOtherPlayer()
+    {
+        foreach (var a in _otherPlayerList)
+            if (IsAlive(a)) Destroy(a.GameObject);
+        _otherPlayerList.Clear();
+    }
+
+    public void PlayerTeleport()
+    {
+        if (_mainPlayer == null) return;
+        var at = StandPoint(MainSceneManager.Instance?.PlayerSceneType ?? SceneType.Home);
+        var p = _mainPlayer.Transform.Position;
+        _mainPlayer.Transform.Position = new Vector3(at.X, p.Y, at.Z);
+    }
+
+    public void PlayerMoveToTarget()
+    {
+        if (_mainPlayer == null) return;
+        var at = StandPoint(MainSceneManager.Instance?.PlayerSceneType ?? SceneType.Home);
+        _mainPlayer.DoCommand(PlayerCommandType.Run, at.X);
+    }
+
+    private Vector3 StandPoint(SceneType scene)
+    {
+        int index = scene == SceneType.Home ? 0 : 1;
+        return index < playerLocation.Count ? playerLocation[index] : Vector3.Zero;
+    }
+
+    private TownAvatar Build(string name, int characterId, int stage, Vector3 at, int order, long playerId, string playerName)
+    {
+        var go = new GameObject(name, Transform);
+        go.SetActive(false);
+        go.Transform.Position = at;
+        var a = go.AddComponent<TownAvatar>();
+        a.characterId = characterId;
+        a.stage = stage;
+        a.sortOrder = order;
+        a.playerId = playerId;
+        a.playerName = playerName ?? "";
+        go.SetActive(true);
+        return a;
+    }
+}

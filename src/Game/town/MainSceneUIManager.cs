@@ -1,0 +1,354 @@
+using System.Collections;
+using System.Globalization;
+using Engine.Scene;
+using Game.Core;
+using Game.UI;
+
+namespace Game.Town;
+
+/// <summary>
+/// Turns "go to feature X with parameter p" into the right sequence: the unlock check, the camera move to a
+/// town part where X lives with input blocked meanwhile, and X's panel on arrival. Keeps the back list of
+/// features opened in town and reopens the remembered one when the town is entered again.
+/// </summary>
+public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
+{
+    public const int TIP_LOCKED = 4206, TIP_LEVEL_LOCKED = 3817, TIP_NO_GANG = 2549, TIP_EXCHANGE_LOCKED = 2318;
+
+    /// <summary>One row per feature reachable from town, including None (the main panel).</summary>
+    public List<SystemItem> systemInfoList = [];
+
+    private static TargetSystem s_targetSystem;
+    private TargetSystem _curTarget;
+    private bool _isMoveToTargetSystem;
+    private readonly List<JumpInfo> _queueOfJump = [];
+    private Routine? _reopen;
+    private MainSceneManager? _scene;
+    private Callback<bool>? _sceneChanged;
+    private Callback? _chapterChanged;
+
+    /// <summary>An entry of the back list: a feature and the parameter its panel was opened with.</summary>
+    public sealed record JumpInfo(SystemType systemType, object? param);
+
+    /// <summary>Campaign hooks until the campaign lands: whether a difficulty's level is open, its chapter, and selecting it.</summary>
+    public static Func<int, bool>? LevelUnlockedQuery { get; set; }
+    public static Func<int, int>? LevelChapterQuery { get; set; }
+    public static Func<int>? CurrentDifficultyQuery { get; set; }
+    /// <summary>The player is in a guild.</summary>
+    public static Func<bool>? HasGangQuery { get; set; }
+    /// <summary>The character panel's remembered sub-panel and the player's current character.</summary>
+    public static Func<(int SubPanel, int CharacterId)>? CharacterPanelQuery { get; set; }
+    /// <summary>The VIP privilege of gold-quality draws is open.</summary>
+    public static Func<bool>? LotterySpecialQuery { get; set; }
+
+    static MainSceneUIManager() => Runtime.WorldReset += () =>
+    {
+        s_targetSystem = default;
+        LevelUnlockedQuery = null;
+        LevelChapterQuery = null;
+        CurrentDifficultyQuery = null;
+        HasGangQuery = null;
+        CharacterPanelQuery = null;
+        LotterySpecialQuery = null;
+    };
+
+    public static TargetSystem RememberedTarget => s_targetSystem;
+    public IReadOnlyList<JumpInfo> JumpList => _queueOfJump;
+    public TargetSystem CurTarget => _curTarget;
+
+    private static UIManager UI => UIManager.Instance;
+    private static SystemUnlockMgr? Unlock => GameManager.RawInstance is { IsDestroyed: false } gm ? gm.SystemUnLockMgr : null;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _sceneChanged = OnSceneChanged;
+        _chapterChanged = OnBattleSceneChanged;
+        TownLevel.LevelPreStartEvent += OnLevelPreStart;
+        if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.GameLoginEvent += OnGameLogin;
+        TownNavigation.OpenPreSystem = OpenPreSystem;
+        TownNavigation.OpenMainPanel = OpenMainPanel;
+    }
+
+    protected override void Start()
+    {
+        _scene = MainSceneManager.Instance;
+        if (_scene == null) return;
+        _scene.OnSceneChangedEvent += _sceneChanged;
+        _scene.OnBattleSceneChangedEvent += _chapterChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        TownLevel.LevelPreStartEvent -= OnLevelPreStart;
+        if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.GameLoginEvent -= OnGameLogin;
+        if (_scene is { IsDestroyed: false } s)
+        {
+            s.OnSceneChangedEvent -= _sceneChanged;
+            s.OnBattleSceneChangedEvent -= _chapterChanged;
+        }
+        if (TownNavigation.OpenPreSystem == OpenPreSystem) TownNavigation.OpenPreSystem = null;
+        if (TownNavigation.OpenMainPanel == OpenMainPanel) TownNavigation.OpenMainPanel = null;
+        base.OnDestroy();
+    }
+
+    private void OnGameLogin(bool isInit)
+    {
+        if (!isInit) return;
+        _queueOfJump.Clear();
+        s_targetSystem = new TargetSystem(SystemType.None);
+    }
+
+    private void OnLevelPreStart(string level)
+    {
+        if (!TownLevel.IsMainLevel(level)) return;
+        StopRoutine(_reopen);
+        _reopen = StartRoutine(ReopenNextFrame());
+    }
+
+    private IEnumerator ReopenNextFrame()
+    {
+        yield return null;
+        _reopen = null;
+        OpenTargetSystem(s_targetSystem);
+    }
+
+    // ---- unlock tests
+
+    public static bool IsSystemUnlock(SystemType systemType, int param1) => systemType switch
+    {
+        SystemType.None => true,
+        SystemType.Levels => IsLevelUnlocked(param1),
+        SystemType.GangInstance or SystemType.GangBag => (Unlock?.IsSystemUnlock(SystemType.Gang) ?? false) && (HasGangQuery?.Invoke() ?? false),
+        SystemType.Lottery => IsLotteryOpen(systemType, param1),
+        _ => Unlock?.IsSystemUnlock(systemType) ?? false,
+    };
+
+    public static bool IsLevelUnlocked(int difficultId) => LevelUnlockedQuery?.Invoke(difficultId) ?? (Unlock?.IsSystemUnlock(SystemType.Levels) ?? false);
+
+    /// <summary>Quality 2 (gold characters) also needs the VIP privilege.</summary>
+    public static bool IsLotteryOpen(SystemType type, int quality) =>
+        (Unlock?.IsSystemUnlock(type) ?? false) && (quality != 2 || (LotterySpecialQuery?.Invoke() ?? true));
+
+    // ---- jumps
+
+    public bool OpenTargetSystemEx(TargetSystem target)
+    {
+        switch (target.Type)
+        {
+            case SystemType.Exchange:
+                return AlertMgr.Instance.OpenExchangePanel(target.param1 == 7 ? ExchangeType.ExchangePower : ExchangeType.ExchangeGold);
+            case SystemType.Recharge:
+                return AlertMgr.Instance.OpenRechargeSoul(0, false);
+            default:
+                return OpenTargetSystem(target);
+        }
+    }
+
+    public void OpenMainPanel() => OpenTargetSystem(new TargetSystem(SystemType.None));
+
+    public bool OpenTargetSystem(TargetSystem target)
+    {
+        var type = target.Type;
+        if (!IsSystemUnlock(type, target.param1))
+        {
+            int tip = type switch
+            {
+                SystemType.Levels => TIP_LEVEL_LOCKED,
+                SystemType.GangInstance or SystemType.GangBag when Unlock?.IsSystemUnlock(SystemType.Gang) == true => TIP_NO_GANG,
+                SystemType.Exchange => TIP_EXCHANGE_LOCKED,
+                _ => TIP_LOCKED,
+            };
+            AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(tip, "This feature is not open yet."));
+            LastTip = tip;
+            return false;
+        }
+        _curTarget = target;
+        var item = GetSystemInfo(type);
+        var part = TargetPart(item);
+        var cur = _scene?.CurSceneType ?? SceneType.Home;
+        switch (type)
+        {
+            case SystemType.None:
+                MoveToTargetSystem(cur is SceneType.Home or SceneType.Prepare ? cur : SceneType.Prepare, true, 0);
+                break;
+            case SystemType.Levels:
+                MoveToTargetSystem(part, true, LevelChapterQuery?.Invoke(target.param1) ?? (_scene?.CurBattleSceneId ?? 1));
+                break;
+            default:
+                MoveToTargetSystem(part, true, target.param1);
+                break;
+        }
+        return true;
+    }
+
+    /// <summary>The tip shown by the last refused jump (tests read it).</summary>
+    public int LastTip { get; private set; }
+
+    private SceneType TargetPart(SystemItem item)
+    {
+        if (item.sceneTypeList.Count == 0)
+        {
+            Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "SystemInfo：{0} sceneTypeList is empty", item.systemType));
+            return SceneType.Max;
+        }
+        var cur = _scene?.CurSceneType ?? SceneType.Home;
+        return item.sceneTypeList.Contains(cur) ? SceneType.Max : item.sceneTypeList[0];
+    }
+
+    private void MoveToTargetSystem(SceneType sceneType, bool isTeleport, int param1)
+    {
+        if (_scene == null || !_scene.MoveToScene(sceneType, isTeleport, param1))
+        {
+            OpenTargetSystemDefaultPanel();
+            return;
+        }
+        _isMoveToTargetSystem = true;
+        UI.OpenPanel(PanelType.InputMaskPanel);
+    }
+
+    /// <summary>A plain walk (arrows, chapter panels): a refused move opens that town area's default panel.</summary>
+    public void MoveToScene(SceneType sceneType, bool isTeleport, int param1)
+    {
+        if (_scene == null || !_scene.MoveToScene(sceneType, isTeleport, param1))
+        {
+            OpenSceneDefaultPanel();
+            return;
+        }
+        _isMoveToTargetSystem = false;
+        UI.OpenPanel(PanelType.InputMaskPanel);
+    }
+
+    private void OpenTargetSystemDefaultPanel()
+    {
+        var item = GetSystemInfo(_curTarget.Type);
+        if (!item.isExclusive) OpenSceneDefaultPanel();
+        object? param = _curTarget.param1 != 0 ? _curTarget.param1 : null;
+        if (item.panelType != PanelType.None) OpenPanel(item.panelType, item.isExclusive, param);
+        _curTarget = default;
+    }
+
+    private void OpenSceneDefaultPanel()
+    {
+        var panel = GetDefaultPanelType(_scene?.CurSceneType ?? SceneType.Home);
+        if (panel != PanelType.None) OpenPanel(panel, true, null);
+    }
+
+    public void OpenPanel(PanelType panelType, bool isCloseOther, object? param1)
+    {
+        var item = FindSystemInfo(panelType, out bool isExist);
+        if (isExist)
+        {
+            if (item.systemType == SystemType.None && _queueOfJump.Count > 0) _queueOfJump.Clear();
+            else if (GetJumpInfoIndex(item.systemType) < 0)
+            {
+                object? param = param1;
+                if (item.systemType == SystemType.Levels && param == null && CurrentDifficultyQuery != null) param = CurrentDifficultyQuery();
+                _queueOfJump.Add(new JumpInfo(item.systemType, param));
+            }
+            if (isCloseOther) CloseMainGroupExcept(panelType);
+        }
+        UI.OpenPanel(panelType, false, param1);
+    }
+
+    // Through the panel manager, so an open of one of them still waiting for its frame is dropped too.
+    private static void CloseMainGroupExcept(PanelType keep)
+    {
+        foreach (var p in UI.CurOpenedPanelList.ToArray())
+            if (p.PanelGroup == PanelGroup.Main && p.PanelType != keep && p.PanelType != PanelType.InputMaskPanel) UI.ClosePanel(p.PanelType, true);
+    }
+
+    public void ClosePanel(PanelType panelType)
+    {
+        var item = FindSystemInfo(panelType, out bool isExist);
+        if (!isExist)
+        {
+            UI.ClosePanel(panelType);
+            return;
+        }
+        int index = GetJumpInfoIndex(item.systemType);
+        if (index >= 0) _queueOfJump.RemoveAt(index);
+        else Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "Can't find systemType:{0} in queueOfJumpList", item.systemType));
+        UI.ClosePanel(panelType);
+        if (item.isExclusive) OpenTargetSystem(new TargetSystem(SystemType.None));
+    }
+
+    public void OpenPreSystem()
+    {
+        var target = new TargetSystem(SystemType.None);
+        if (_queueOfJump.Count >= 2)
+        {
+            _queueOfJump.RemoveAt(_queueOfJump.Count - 1);
+            var last = _queueOfJump[^1];
+            int param;
+            if (last.param != null) param = last.systemType == SystemType.Camp ? 1 : last.param is int i ? i : 0;
+            else if (last.systemType == SystemType.Character && CharacterPanelQuery?.Invoke() is var (sub, id)) param = sub + 1000 * id;
+            else param = 0;
+            target = new TargetSystem(last.systemType, param);
+        }
+        OpenTargetSystem(target);
+    }
+
+    public static void SetCurSystem(SystemType type, int param1, int param2) =>
+        s_targetSystem = new TargetSystem((int)type, param1, param2, s_targetSystem.param3);
+
+    public SystemItem GetSystemInfo(SystemType type)
+    {
+        foreach (var s in systemInfoList)
+            if (s.systemType == type) return s;
+        Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "Can't find systemInfo for system type:{0}", type));
+        return SystemItem.Empty;
+    }
+
+    public SystemItem FindSystemInfo(PanelType panelType, out bool isExist)
+    {
+        foreach (var s in systemInfoList)
+        {
+            if (s.panelType != panelType) continue;
+            isExist = true;
+            return s;
+        }
+        isExist = false;
+        return SystemItem.Empty;
+    }
+
+    public SystemItem FindSystemInfo(PanelType panelType) => FindSystemInfo(panelType, out _);
+
+    public int GetJumpInfoIndex(SystemType type) => _queueOfJump.FindIndex(j => j.systemType == type);
+
+    public static PanelType GetDefaultPanelType(SceneType sceneType) => sceneType switch
+    {
+        SceneType.Home or SceneType.Prepare => PanelType.MainPanel,
+        SceneType.BattleScene => PanelType.LevelPanel,
+        SceneType.Arena => PanelType.ArenaPanel,
+        SceneType.Butterfly => PanelType.ButterflyPanel,
+        _ => PanelType.None,
+    };
+
+    // ---- scene moves
+
+    private void OnSceneChanged(bool leaving)
+    {
+        var scene = _scene;
+        if (scene == null) return;
+        if (leaving)
+        {
+            if (scene.CurSceneType is not (SceneType.Home or SceneType.Prepare))
+            {
+                var panel = GetDefaultPanelType(scene.PreSceneType);
+                if (panel != PanelType.None) UI.ClosePanel(panel);
+            }
+            return;
+        }
+        if (_isMoveToTargetSystem) OpenTargetSystemDefaultPanel();
+        else OpenSceneDefaultPanel();
+        _isMoveToTargetSystem = false;
+        UI.ClosePanel(PanelType.InputMaskPanel);
+    }
+
+    private void OnBattleSceneChanged()
+    {
+        if (!UI.IsPanelOpend(PanelType.LevelPanel)) OnSceneChanged(false);
+        UI.ClosePanel(PanelType.InputMaskPanel);
+    }
+}

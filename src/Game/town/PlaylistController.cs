@@ -1,0 +1,39 @@
+using Engine.Audio;
+using Engine.Scene;
+
+namespace Game.Town;
+
+/// <summary>A named player of looping music clips: switches to a clip by name (silent on a host without sound).</summary>
+public sealed class PlaylistController : Component
+{
+    private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    private AudioSource? _source;
+
+    public string? CurrentClip { get; private set; }
+    public int SwitchCount { get; private set; }
+
+    public static PlaylistController? Find(string name)
+    {
+        foreach (var c in FindObjectsOfType<PlaylistController>())
+            if (c.GameObject.Name == name) return c;
+        return null;
+    }
+
+    public void AddClip(AudioClip clip) => _clips[clip.Name] = clip;
+
+    protected override void Awake()
+    {
+        _source = GameObject.GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        _source.Loop = true;
+        _source.Volume = 0.35f;
+    }
+
+    public void ChangeClip(string name)
+    {
+        SwitchCount++;
+        CurrentClip = name;
+        if (_source == null || !_clips.TryGetValue(name, out var clip)) return;
+        _source.Clip = clip;
+        _source.Play();
+    }
+}

@@ -1,0 +1,74 @@
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Events;
+using Game.UI;
+
+namespace Game.Town;
+
+/// <summary>A town or menu button of one feature: shown only while the feature is unlocked; a click opens the feature's panel.</summary>
+public sealed class SystemButton : Component
+{
+    public SystemType systemType;
+    public CampEntranceType campEntranceType = CampEntranceType.None;
+
+    private SystemItem _systemInfo = SystemItem.Empty;
+    private SystemUnlockMgr? _unlock;
+    private Callback<SystemType, bool, int>? _handler;
+
+    public Callback? OnSystemLockStateChangeEvent;
+
+    /// <summary>The panel of a campaign entrance; the campaign manager sets it.</summary>
+    public static Func<CampEntranceType, PanelType>? CampPanelQuery { get; set; }
+
+    static SystemButton() => Runtime.WorldReset += () => CampPanelQuery = null;
+
+    public int GetOffset(SystemType type) => type == SystemType.Camp ? (int)campEntranceType : 0;
+
+    protected override void Awake()
+    {
+        _unlock = GameManager.RawInstance?.SystemUnLockMgr;
+        _handler = OnUnlockChanged;
+        if (_unlock != null) _unlock.OnSystemUnlockStateChangedEvent += _handler;
+        if (MainSceneUIManager.Instance is { } town && systemType != SystemType.Recharge) _systemInfo = town.GetSystemInfo(systemType);
+        GameObject.SetActive(_unlock?.IsSystemUnlock(systemType, GetOffset(systemType)) ?? false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_unlock != null && GameManager.RawInstance is { IsDestroyed: false }) _unlock.OnSystemUnlockStateChangedEvent -= _handler;
+        _unlock = null;
+    }
+
+    private void OnUnlockChanged(SystemType type, bool isUnlock, int offset)
+    {
+        if (type != systemType || offset != GetOffset(type)) return;
+        GameObject.SetActive(isUnlock);
+        OnSystemLockStateChangeEvent?.Invoke();
+    }
+
+    public void OnClick()
+    {
+        var town = MainSceneUIManager.Instance;
+        switch (systemType)
+        {
+            case SystemType.Camp:
+                var panel = CampPanelQuery?.Invoke(campEntranceType) ?? PanelType.CampPanel;
+                if (panel == PanelType.HongBaoPanel) town?.OpenPanel(PanelType.HongBaoPanel, true, campEntranceType);
+                else town?.OpenPanel(panel, _systemInfo.isExclusive, campEntranceType);
+                break;
+            case SystemType.Recharge:
+                AlertMgr.Instance.OpenRechargeSoul(0, false);
+                break;
+            case SystemType.NewRebatePlan:
+                town?.OpenPanel(_systemInfo.panelType, false, campEntranceType);
+                break;
+            case SystemType.RewardAd:
+                Debugger.Log("Rewarded video asked for from the main screen.");
+                break;
+            default:
+                town?.OpenPanel(_systemInfo.panelType, _systemInfo.isExclusive, null);
+                break;
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Engine.Graphics;
+using Engine.Scene;
+using Engine.Scene.Renderers;
+
+namespace Game.Town;
+
+/// <summary>The town's own drawn shapes: figures for characters and NPCs, and the places' buildings.</summary>
+public static class TownArt
+{
+    private static readonly Color[] CharacterColors =
+    [
+        new(0.90f, 0.36f, 0.40f), new(0.28f, 0.56f, 0.96f), new(0.30f, 0.78f, 0.47f), new(0.96f, 0.66f, 0.26f),
+        new(0.66f, 0.46f, 0.92f), new(0.20f, 0.76f, 0.78f), new(0.95f, 0.52f, 0.72f), new(0.62f, 0.64f, 0.70f),
+    ];
+
+    public static Color CharacterColor(int characterId) => CharacterColors[(int)((uint)characterId % (uint)CharacterColors.Length)];
+
+    public static ShapeRenderer Shape(Transform parent, string name, ShapeKind kind, Vector2 at, Vector2 size, Color color, int order, float radius = 8f)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = new Vector3(at, 0);
+        var s = go.AddComponent<ShapeRenderer>();
+        s.Shape = kind;
+        s.Size = size;
+        s.Color = color;
+        s.SortingOrder = order;
+        s.CornerRadius = radius;
+        return s;
+    }
+
+    public static TextRenderer Text(Transform parent, string name, string text, Vector2 at, float size, Color color, int order)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = new Vector3(at, 0);
+        var t = go.AddComponent<TextRenderer>();
+        t.Text = text;
+        t.FontSize = size;
+        t.Color = color;
+        t.Anchor = TextAnchor.Center;
+        t.SortingOrder = order;
+        return t;
+    }
+
+    /// <summary>A standing figure about 110 units tall, feet at the object's origin: body, head, a sword for fighters.</summary>
+    public static void Figure(Transform parent, Color body, int order, bool sword, float scale = 1f)
+    {
+        Shape(parent, "Shadow", ShapeKind.RoundedRect, new Vector2(0, 0), new Vector2(70, 14) * scale, new Color(0, 0, 0, 0.22f), order, 7 * scale);
+        Shape(parent, "Legs", ShapeKind.RoundedRect, new Vector2(0, 22) * scale, new Vector2(30, 44) * scale, Color.Lerp(body, Color.Black, 0.45f), order + 1, 8);
+        Shape(parent, "Body", ShapeKind.RoundedRect, new Vector2(0, 62) * scale, new Vector2(46, 52) * scale, body, order + 2, 14);
+        Shape(parent, "Head", ShapeKind.Circle, new Vector2(0, 104) * scale, new Vector2(38, 38) * scale, new Color(0.98f, 0.86f, 0.74f), order + 3);
+        Shape(parent, "Hair", ShapeKind.RoundedRect, new Vector2(0, 118) * scale, new Vector2(40, 14) * scale, Color.Lerp(body, Color.Black, 0.6f), order + 4, 7);
+        if (sword)
+        {
+            var s = Shape(parent, "Sword", ShapeKind.Line, new Vector2(26, 40) * scale, Vector2.Zero, new Color(0.86f, 0.90f, 0.96f), order + 5);
+            s.LineEnd = new Vector2(18, 52) * scale;
+            s.Thickness = 4 * scale;
+        }
+    }
+}

@@ -1,0 +1,54 @@
+using Game.UI;
+namespace Game.Town;
+
+/// <summary>The town's panels: the HUD, the input mask, and a placeholder for each feature whose screens are still to come.</summary>
+public static class TownPanels
+{
+    /// <summary>Every feature reachable from town: where it lives, its panel, whether the panel takes the whole view.</summary>
+    public static List<SystemItem> SystemInfoList() =>
+    [
+        new(SystemType.None, [SceneType.Home, SceneType.Prepare], PanelType.MainPanel, false),
+        new(SystemType.Levels, [SceneType.BattleScene], PanelType.LevelPanel, false),
+        new(SystemType.Arena, [SceneType.Arena], PanelType.ArenaPanel, false),
+        new(SystemType.Butterfly, [SceneType.Butterfly], PanelType.ButterflyPanel, false),
+        new(SystemType.MemoryRoad, [SceneType.MemoryRoad], PanelType.MemoryRoadPanel, true),
+        new(SystemType.GangBattle, [SceneType.GangBattle], PanelType.GangBattleInfoPanel, true),
+        new(SystemType.TopArena, [SceneType.TopArena], PanelType.TopArenaPanel, true),
+        new(SystemType.Escort, [SceneType.Escort], PanelType.EscortPanel, true),
+        new(SystemType.Warriors, [SceneType.Warriors], PanelType.WarriorsPanel, true),
+        new(SystemType.Character, [SceneType.Home, SceneType.Prepare], PanelType.CharacterPanel, true),
+        new(SystemType.Bag, [SceneType.Home, SceneType.Prepare], PanelType.BagPanel, true),
+        new(SystemType.Equip, [SceneType.Home, SceneType.Prepare], PanelType.EquipEnhancePanel, true),
+        new(SystemType.Mail, [SceneType.Home, SceneType.Prepare], PanelType.MailPanel, false),
+        new(SystemType.Sign, [SceneType.Home, SceneType.Prepare], PanelType.SignPanel, false),
+        new(SystemType.DailyTask, [SceneType.Home, SceneType.Prepare], PanelType.DailyTaskPanel, false),
+        new(SystemType.Lottery, [SceneType.Home], PanelType.LotteryPanel, true),
+        new(SystemType.Shop, [SceneType.Home], PanelType.ShopPanel, true),
+        new(SystemType.Gang, [SceneType.Home, SceneType.Prepare], PanelType.GangPanel, true),
+        new(SystemType.Ranking, [SceneType.Home, SceneType.Prepare], PanelType.RankingPanel, true),
+        new(SystemType.Chat, [SceneType.Home, SceneType.Prepare], PanelType.ChatPanel, false),
+        new(SystemType.Soultrial, [SceneType.Prepare], PanelType.SoulTrialPanel, true),
+        new(SystemType.Destiny, [SceneType.Prepare], PanelType.DestinyPanel, true),
+        new(SystemType.Discovery, [SceneType.Prepare], PanelType.DiscoveryPanel, true),
+        new(SystemType.HotSpring, [SceneType.Prepare], PanelType.HotSpringPrePanel, true),
+        new(SystemType.Cook, [SceneType.Home], PanelType.CookPanel, true),
+        new(SystemType.Million, [SceneType.Home], PanelType.MillionPanel, true),
+        new(SystemType.Vip, [SceneType.Home, SceneType.Prepare], PanelType.VipPanel, true),
+        new(SystemType.Camp, [SceneType.Home, SceneType.Prepare], PanelType.CampPanel, true),
+        new(SystemType.Exchange, [SceneType.Home, SceneType.Prepare], PanelType.ExchangePanel, false),
+    ];
+
+    /// <summary>Registers the builders (and group rows) of the town's panels with the panel manager.</summary>
+    public static void Register(UIManager ui)
+    {
+        var t = ui.CodeTemplates;
+        t.Register(nameof(PanelType.MainPanel), MainScenePanel.Build);
+        t.Register(nameof(PanelType.InputMaskPanel), InputMaskPanel.Build);
+        foreach (var item in SystemInfoList())
+        {
+            if (item.systemType == SystemType.None || t.Contains(item.panelType.ToString())) continue;
+            var captured = item;
+            t.Register(item.panelType.ToString(), () => FeaturePanel.Build(captured.panelType, captured.systemType, captured.isExclusive));
+        }
+    }
+}

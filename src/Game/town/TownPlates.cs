@@ -1,0 +1,65 @@
+using System.Numerics;
+using Engine.Graphics;
+using Engine.Scene;
+using Engine.UI;
+using Game.UI;
+
+namespace Game.Town;
+
+/// <summary>The templates of the town's floating widgets: player name plates, NPC head plates and the speech bubble.</summary>
+public static class TownPlates
+{
+    public static GameObject PlayerTittle()
+    {
+        var go = new GameObject("PlayerTittle") { Layer = UILayers.UI };
+        go.SetActive(false);
+        go.AddComponent<UIFollowTarget>();
+        // The name sits beside its see-through back, not on it, so the back's alpha doesn't dim the text.
+        UIStyle.Box(go.Transform, "Back", 124, 26, Vector2.Zero, new Color(0.05f, 0.06f, 0.09f, 0.6f), 13, 1);
+        var label = UIStyle.Label(go.Transform, "Name", "", UIStyle.SmallSize, UIStyle.Text, Vector2.Zero, 114, 3);
+        label.Overflow = UILabelOverflow.ShrinkContent;
+        label.Height = label.FontSize + 8;
+        label.SupportEncoding = false;
+        return go;
+    }
+
+    public static GameObject NpcTittle()
+    {
+        var go = new GameObject("NpcTittle") { Layer = UILayers.UI };
+        go.SetActive(false);
+        var follow = go.AddComponent<UIFollowTarget>();
+        var hit = UIStyle.Box(go.Transform, "HitArea", 90, 150, new Vector2(0, -80), new Color(1, 1, 1, 0.001f), 0, 0);
+        hit.RaycastTarget = true;
+        var back = UIStyle.Box(go.Transform, "NameBack", 150, 30, Vector2.Zero, new Color(0.36f, 0.22f, 0.12f, 0.92f), 15, 1);
+        back.RaycastTarget = true;
+        var label = UIStyle.Label(back.Transform, "Name", "", UIStyle.SmallSize, UIStyle.Gold, Vector2.Zero, 140, 3);
+        label.Overflow = UILabelOverflow.ShrinkContent;
+        label.Height = label.FontSize + 8;
+        var dotGo = new GameObject("Inform", go.Transform) { Layer = UILayers.UI };
+        var dot = UIStyle.Box(dotGo.Transform, "Dot", 16, 16, new Vector2(70, 12), UIStyle.Bad, 8, 6);
+        var inform = dotGo.AddComponent<SystemInform>();
+        inform.systemInformIcon = dot;
+        var head = go.AddComponent<NpcHeadPanel>();
+        head.labNpcName = label;
+        head.nameBack = back;
+        head.followTarget = follow;
+        head.hitArea = hit;
+        return go;
+    }
+
+    public static GameObject Bubble()
+    {
+        var go = new GameObject("Bubble") { Layer = UILayers.UI };
+        go.SetActive(false);
+        var follow = go.AddComponent<UIFollowTarget>();
+        var shown = UIStyle.Box(go.Transform, "Shown", 240, 46, Vector2.Zero, new Color(1, 1, 1, 0.95f), 16, 4);
+        var label = UIStyle.Label(shown.Transform, "Text", "", UIStyle.SmallSize, new Color(0.2f, 0.2f, 0.25f), Vector2.Zero, 224, 6);
+        label.Overflow = UILabelOverflow.ShrinkContent;
+        label.Height = label.FontSize + 8;
+        var bubble = go.AddComponent<MainSceneBubble>();
+        bubble.target = follow;
+        bubble.bubbleTween = shown;
+        bubble.labelBubble = label;
+        return go;
+    }
+}

@@ -1,0 +1,252 @@
+using System.Numerics;
+using Engine.Graphics;
+using Engine.Scene;
+using Engine.Scene.Renderers;
+using Engine.UI;
+using Game.Core;
+using Game.UI;
+
+namespace Game.Town;
+
+/// <summary>
+/// The town level built in code: one wide strip the camera pans along (the places of the arenas to the
+/// left, the home square, the preparation square, then the campaign's chapters), its NPCs, the avatar layer,
+/// the HUD root, the music and the level steps.
+/// </summary>
+public static class TownScene
+{
+    public const float HOME_X = 0f, PREPARE_X = 1400f, CHAPTER_X = 2900f, CHAPTER_STEP = 1300f;
+    public const float GROUND_Y = -175f;
+    public const int CHAPTERS = 3;
+
+    /// <summary>Camera x of each town part (the campaign strip's entry is its first chapter).</summary>
+    public static readonly float[] PartX = [HOME_X, PREPARE_X, CHAPTER_X, -1400f, -2700f, -4000f, -5300f, -6600f, -7900f, -9200f];
+
+    public static void Register(string name = TownLevel.MAIN_LEVEL)
+    {
+        SceneManager.Register(name, Build);
+        // Until the campaign says where a new player starts, a player who has logged in goes to town.
+        GameServices.FirstLevel ??= new TownFirstLevel();
+    }
+
+    private sealed class TownFirstLevel : IFirstLevelService
+    {
+        public bool IsCompleteFirstLevel() => true;
+        public int GetFirstLevelId() => 0;
+        public (int Code, string Name) PrepareAndStartLevel(int levelId) => (1, "");
+    }
+
+    public static void Build()
+    {
+        var flowGo = new GameObject("TownLevelFlow");
+        flowGo.AddComponent<TownLevelFlow>();
+
+        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
+        camGo.Transform.Position = new Vector3(HOME_X, 0, 0);
+        var cam = camGo.AddComponent<Camera>();
+        cam.BackgroundColor = new Color(0.55f, 0.76f, 0.93f);
+        cam.CullingMask = ~((1 << UILayers.UI) | (1 << UILayers.UITop));
+        var parts = new CameraPanning?[PartX.Length];
+        for (int i = 0; i < PartX.Length; i++)
+        {
+            if (i == (int)SceneType.BattleScene) continue;
+            parts[i] = Panning(camGo, PartX[i], 0.9f);
+        }
+        var chapters = new CameraPanning?[CHAPTERS * 2 + 1];
+        for (int k = 0; k <= CHAPTERS * 2; k++)
+        {
+            // Odd: standing at chapter (k+1)/2; even: the passage from chapter k/2 to the next.
+            float x = k % 2 == 1 ? ChapterX((k + 1) / 2) : ChapterX(k / 2) + CHAPTER_STEP / 2f;
+            chapters[k] = Panning(camGo, x, k % 2 == 1 ? 0.7f : 0.45f);
+        }
+        var first = Panning(camGo, ChapterX(1), 1.1f);
+
+        var world = new GameObject("Town");
+        Backdrop(world.Transform);
+        Places(world.Transform);
+
+        var sceneGo = new GameObject("MainSceneManager");
+        sceneGo.SetActive(false);
+        var scene = sceneGo.AddComponent<MainSceneManager>();
+        scene.playerLocation = [new(HOME_X - 60, GROUND_Y, 0), new(PREPARE_X - 60, GROUND_Y, 0)];
+        scene.sceneCameraPanning = parts;
+        scene.battleScenePanning = chapters;
+        scene.firstBattleScenePanning = first;
+        scene.cameraPanningDelay = 0.35f;
+        sceneGo.SetActive(true);
+
+        var actorsGo = new GameObject("MainSceneActorUtil");
+        actorsGo.SetActive(false);
+        var actors = actorsGo.AddComponent<MainSceneActorUtil>();
+        actors.playerLocation = scene.playerLocation;
+        actors.leftBorder = HOME_X - 480;
+        actors.rightBorder = PREPARE_X + 420;
+        actors.otherPlayerY = GROUND_Y + 18;
+        actorsGo.SetActive(true);
+
+        var uiGo = new GameObject("MainSceneUIManager");
+        uiGo.SetActive(false);
+        uiGo.AddComponent<MainSceneUIManager>().systemInfoList = TownPanels.SystemInfoList();
+        uiGo.SetActive(true);
+
+        BuildHudRoot(flowGo);
+        Npcs(world.Transform);
+        Music();
+    }
+
+    public static float ChapterX(int chapter) => CHAPTER_X + (chapter - 1) * CHAPTER_STEP;
+
+    private static CameraPanning Panning(GameObject cam, float x, float duration)
+    {
+        var p = cam.AddComponent<CameraPanning>();
+        p.target = new Vector3(x, 0, 0);
+        p.duration = duration;
+        return p;
+    }
+
+    private static void BuildHudRoot(GameObject owner)
+    {
+        var go = new GameObject("MainSceneHUDRoot") { Layer = UILayers.UI };
+        go.SetActive(false);
+        var panel = go.AddComponent<UIPanel>();
+        panel.Depth = 1;
+        var root = go.AddComponent<MainSceneHUDRoot>();
+        root.npcTittlePrefab = TownPlates.NpcTittle;
+        root.playerTittlePrefab = TownPlates.PlayerTittle;
+        root.bubblePrefab = TownPlates.Bubble;
+        // The plates live under the interface root, which outlives scenes: the town's flow takes them down with it.
+        if (UIManager.Instance.mainUIRoot is { } ui) UITools.AttachChild(ui.Transform, go);
+        owner.AddComponent<DestroyWith>().target = go;
+        go.SetActive(true);
+    }
+
+    private static void Music()
+    {
+        var go = new GameObject(Global.BACKGROUND_MUSIC_CONTROLLER);
+        var playlist = go.AddComponent<PlaylistController>();
+        foreach (var clip in TownMusic.All()) playlist.AddClip(clip);
+        var mgo = new GameObject("MainSceneBackgroundMusic");
+        mgo.SetActive(false);
+        var m = mgo.AddComponent<MainSceneBackgroundMusic>();
+        m.sceneMusicList =
+        [
+            new(SceneType.Home, "town_home"), new(SceneType.Prepare, "town_prepare"), new(SceneType.BattleScene, "town_battle"),
+            new(SceneType.Arena, "town_battle"), new(SceneType.Butterfly, "town_battle"),
+        ];
+        m.panelMusicList = [new(PanelType.LotteryPanel, "town_panel"), new(PanelType.ShopPanel, "town_panel")];
+        mgo.SetActive(true);
+    }
+
+    // ---- drawing
+
+    private static readonly Color Grass = new(0.42f, 0.70f, 0.38f);
+    private static readonly Color Path = new(0.86f, 0.78f, 0.60f);
+
+    private static void Backdrop(Transform world)
+    {
+        float left = PartX.Min() - 1200, right = ChapterX(CHAPTERS) + 1200, width = right - left, mid = (left + right) / 2;
+        TownArt.Shape(world, "SkyHigh", ShapeKind.Rect, new Vector2(mid, 250), new Vector2(width, 260), new Color(0.45f, 0.68f, 0.90f), -100);
+        TownArt.Shape(world, "SkyLow", ShapeKind.Rect, new Vector2(mid, 40), new Vector2(width, 200), new Color(0.66f, 0.84f, 0.96f), -99);
+        var rnd = new Random(7);
+        for (float x = left; x < right; x += 260 + rnd.Next(200))
+        {
+            float r = 160 + rnd.Next(130);
+            var tone = rnd.Next(2) == 0 ? new Color(0.50f, 0.72f, 0.55f) : new Color(0.44f, 0.66f, 0.52f);
+            TownArt.Shape(world, "Hill", ShapeKind.Circle, new Vector2(x, -250 + r * 0.5f), new Vector2(r * 2, r * 2), tone, -90);
+        }
+        for (float x = left; x < right; x += 520 + rnd.Next(300))
+        {
+            var c = TownArt.Shape(world, "Cloud", ShapeKind.RoundedRect, new Vector2(x, 230 + rnd.Next(60)), new Vector2(170, 46), new Color(1, 1, 1, 0.85f), -95, 23);
+            c.CornerRadius = 23;
+        }
+        TownArt.Shape(world, "Ground", ShapeKind.Rect, new Vector2(mid, -250), new Vector2(width, 170), Grass, -80);
+        TownArt.Shape(world, "Road", ShapeKind.Rect, new Vector2(mid, -200), new Vector2(width, 60), Path, -79);
+        for (float x = left; x < right; x += 90)
+            TownArt.Shape(world, "Stone", ShapeKind.RoundedRect, new Vector2(x, -200), new Vector2(34, 8), new Color(0.76f, 0.68f, 0.52f), -78, 4);
+    }
+
+    // The place names live in the HUD's title, so the buildings carry no sign boards of their own.
+    private static void Places(Transform world)
+    {
+        House(world, "Home Square", HOME_X, new Color(0.92f, 0.55f, 0.42f), 3);
+        Fountain(world, HOME_X + 260);
+        House(world, "Preparation Square", PREPARE_X, new Color(0.46f, 0.60f, 0.90f), 2);
+        for (int k = 1; k <= CHAPTERS; k++) Gate(world, "Chapter " + k, ChapterX(k), k);
+        string[] names = ["", "", "", "Arena", "Butterfly Field", "Memory Road", "Guild Battlefield", "Top Arena", "Escort Road", "Warriors Hall"];
+        Color[] colors = [default, default, default, new(0.86f, 0.40f, 0.38f), new(0.70f, 0.52f, 0.90f), new(0.46f, 0.74f, 0.78f),
+            new(0.55f, 0.58f, 0.66f), new(0.94f, 0.72f, 0.30f), new(0.62f, 0.50f, 0.36f), new(0.80f, 0.36f, 0.56f)];
+        for (int i = 3; i < PartX.Length; i++) Arena(world, names[i], PartX[i], colors[i]);
+    }
+
+    private static void House(Transform world, string name, float x, Color roof, int windows)
+    {
+        var go = new GameObject(name, world);
+        go.Transform.LocalPosition = new Vector3(x, 0, 0);
+        var t = go.Transform;
+        foreach (float dx in new[] { -330f, 330f })
+        {
+            TownArt.Shape(t, "Wall", ShapeKind.RoundedRect, new Vector2(dx, -40), new Vector2(260, 190), new Color(0.96f, 0.92f, 0.84f), -60, 10);
+            TownArt.Shape(t, "Roof", ShapeKind.RoundedRect, new Vector2(dx, 70), new Vector2(300, 54), roof, -59, 16);
+            TownArt.Shape(t, "Door", ShapeKind.RoundedRect, new Vector2(dx, -98), new Vector2(54, 76), new Color(0.52f, 0.36f, 0.26f), -58, 12);
+            for (int w = 0; w < windows; w++)
+                TownArt.Shape(t, "Window", ShapeKind.RoundedRect, new Vector2(dx - 80 + w * (160f / Math.Max(1, windows - 1)), -10), new Vector2(38, 38),
+                    new Color(0.98f, 0.90f, 0.55f), -58, 6);
+        }
+    }
+
+    private static void Fountain(Transform world, float x)
+    {
+        var go = new GameObject("Fountain", world);
+        go.Transform.LocalPosition = new Vector3(x, 0, 0);
+        TownArt.Shape(go.Transform, "Basin", ShapeKind.RoundedRect, new Vector2(0, -150), new Vector2(160, 40), new Color(0.70f, 0.72f, 0.78f), -50, 18);
+        TownArt.Shape(go.Transform, "Water", ShapeKind.RoundedRect, new Vector2(0, -138), new Vector2(136, 18), new Color(0.45f, 0.72f, 0.96f), -49, 9);
+        TownArt.Shape(go.Transform, "Spout", ShapeKind.RoundedRect, new Vector2(0, -100), new Vector2(16, 70), new Color(0.70f, 0.72f, 0.78f), -48, 6);
+    }
+
+    private static void Gate(Transform world, string name, float x, int chapter)
+    {
+        var go = new GameObject(name, world);
+        go.Transform.LocalPosition = new Vector3(x, 0, 0);
+        var t = go.Transform;
+        var stone = new Color(0.56f, 0.52f, 0.50f);
+        TownArt.Shape(t, "PillarL", ShapeKind.RoundedRect, new Vector2(-160, -30), new Vector2(60, 250), stone, -60, 8);
+        TownArt.Shape(t, "PillarR", ShapeKind.RoundedRect, new Vector2(160, -30), new Vector2(60, 250), stone, -60, 8);
+        TownArt.Shape(t, "Lintel", ShapeKind.RoundedRect, new Vector2(0, 110), new Vector2(400, 50), Color.Lerp(stone, Color.Black, 0.2f), -59, 10);
+        TownArt.Shape(t, "Portal", ShapeKind.RoundedRect, new Vector2(0, -40), new Vector2(250, 210), new Color(0.30f, 0.22f + 0.1f * chapter, 0.46f, 0.85f), -61, 18);
+    }
+
+    private static void Arena(Transform world, string name, float x, Color color)
+    {
+        var go = new GameObject(name, world);
+        go.Transform.LocalPosition = new Vector3(x, 0, 0);
+        var t = go.Transform;
+        TownArt.Shape(t, "Bowl", ShapeKind.RoundedRect, new Vector2(0, -40), new Vector2(620, 200), Color.Lerp(color, Color.White, 0.3f), -60, 40);
+        for (int i = 0; i < 7; i++)
+            TownArt.Shape(t, "Arch", ShapeKind.RoundedRect, new Vector2(-240 + i * 80, -60), new Vector2(44, 90), Color.Lerp(color, Color.Black, 0.35f), -59, 20);
+        TownArt.Shape(t, "Flag", ShapeKind.Rect, new Vector2(0, 120), new Vector2(6, 120), new Color(0.4f, 0.3f, 0.2f), -58);
+        TownArt.Shape(t, "Banner", ShapeKind.Rect, new Vector2(28, 160), new Vector2(56, 36), color, -58);
+    }
+
+    // ---- NPCs
+
+    private static void Npcs(Transform world)
+    {
+        Npc(world, SystemType.Shop, HOME_X - 330, new Color(0.30f, 0.66f, 0.52f));
+        Npc(world, SystemType.Lottery, HOME_X + 330, new Color(0.70f, 0.46f, 0.92f));
+        Npc(world, SystemType.DailyTask, HOME_X + 470, new Color(0.95f, 0.60f, 0.30f));
+        Npc(world, SystemType.Soultrial, PREPARE_X - 330, new Color(0.35f, 0.45f, 0.85f));
+        Npc(world, SystemType.HotSpring, PREPARE_X + 330, new Color(0.95f, 0.45f, 0.55f));
+        Npc(world, SystemType.Destiny, PREPARE_X + 470, new Color(0.60f, 0.62f, 0.70f));
+        Npc(world, SystemType.Cook, HOME_X - 470, new Color(0.96f, 0.80f, 0.36f));
+    }
+
+    private static void Npc(Transform world, SystemType type, float x, Color color)
+    {
+        var go = new GameObject("Npc " + type, world);
+        go.SetActive(false);
+        go.Transform.LocalPosition = new Vector3(x, GROUND_Y + 30, 0);
+        TownArt.Figure(go.Transform, color, 200, sword: false, scale: 0.95f);
+        go.AddComponent<NpcBinder>().systemType = type;
+        go.SetActive(true);
+    }
+}

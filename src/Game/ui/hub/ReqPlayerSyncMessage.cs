@@ -1,7 +1,0 @@
-using Game.Net;
-
-namespace Game.UI.Hub;
-
-/// <summary>Asks for the players to show in town.</summary>
-[Message(501201)]
-public sealed partial class ReqPlayerSyncMessage : Message;

@@ -1,4 +1,0 @@
-namespace Game.UI.Hub;
-
-/// <summary>Another player kept for the town and the one of its characters shown there.</summary>
-public sealed record SyncPlayer(PlayerSyncInfo player, CharacterSyncInfo character);

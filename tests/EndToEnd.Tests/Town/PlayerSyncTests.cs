@@ -1,0 +1,62 @@
+using EndToEnd.Tests.Login;
+using Game.Core;
+using Game.Town;
+using LocalServer.Town;
+
+namespace EndToEnd.Tests.Town;
+
+public class PlayerSyncTests
+{
+    private static TownService? town;
+
+    private static LoginRig Rig() => new(r => town = new TownService(r.Server, r.Service) { GeneratedCount = 2 });
+
+    [Fact]
+    public void The_profile_arrives_before_game_start_with_the_servers_level_and_currencies()
+    {
+        using var rig = Rig();
+        rig.EnterGame("alice", "pw-alice", "Alice");
+        var info = GameManager.Instance.MainPlayer.PlayerInfo;
+        var player = rig.Service.FindAccount("alice")!.Players[1];
+        Assert.Equal("Alice", info.PlayerName);
+        Assert.Equal(player.PlayerId, info.PlayerId);
+        Assert.Equal(player.Level, info.PlayerLevel);
+        Assert.Equal(town!.StateOf(player).Gold, info.Gold);
+    }
+
+    [Fact]
+    public void One_request_per_refresh_interval_answers_with_other_accounts_and_generated_players_skipping_those_without_characters()
+    {
+        using var rig = Rig();
+        var bob = rig.Service.AddAccount("bob", "pw-bob");
+        var bobPlayer = rig.Service.AddPlayer(bob, 1, "Bob", level: 9);
+        var empty = new PlayerSyncInfo { PlayerId = 77, PlayerName = "Nobody" };
+        town!.ExtraPlayers.Add(empty);
+        rig.EnterGame("alice", "pw-alice", "Alice");
+
+        var mgr = GameManager.Instance.MainSceneMgr;
+        int raised = 0;
+        mgr.OtherPlayerInfoChangedEvent += () => raised++;
+        Assert.False(mgr.GetOtherPlayerInfos());
+        rig.StepUntil(() => raised == 1, 200, "player sync answer");
+
+        var ids = mgr.OtherPlayerList.Select(p => p.player.PlayerId).ToList();
+        Assert.Equal(bobPlayer.PlayerId, ids[0]);
+        Assert.Equal(3, ids.Count); // Bob and two generated players; the one without characters is left out
+        Assert.DoesNotContain(77L, ids);
+        Assert.DoesNotContain(rig.Service.FindAccount("alice")!.Players[1].PlayerId, ids);
+        Assert.Equal("Bob", mgr.GetOtherPlayerInfoById(bobPlayer.PlayerId)!.PlayerName);
+        foreach (var p in mgr.OtherPlayerList)
+        {
+            var fights = p.player.GetCharacterSyncInfo().Select(c => c.Fighting).ToList();
+            Assert.Equal(fights.OrderByDescending(f => f), fights);
+            Assert.Contains(p.character, p.player.GetCharacterSyncInfo());
+        }
+
+        // Inside the interval the kept list is shown without asking again.
+        Assert.True(mgr.GetOtherPlayerInfos());
+        rig.StepFrames(5);
+        Assert.Equal(1, rig.Server.CountReceived(ReqPlayerSyncMessage.MessageId));
+        Assert.Equal(1, raised);
+    }
+}

@@ -1,0 +1,105 @@
+using Engine.Scene;
+using Engine.UI;
+using Game.UI;
+using Game.Town;
+
+namespace EndToEnd.Tests.Town;
+
+public class TownFiguresTests
+{
+    private static PlayerSyncInfo Player(long id, string name, int characters)
+    {
+        var p = new PlayerSyncInfo { PlayerId = id, PlayerName = name, PlayerLevel = 3 };
+        p.SetCharacterSyncInfo([.. Enumerable.Range(1, characters).Select(i => new CharacterSyncInfo { CharacterId = i, StageLevel = 1, Fighting = 100 * i })]);
+        return p;
+    }
+
+    [Fact]
+    public void Other_players_stand_in_town_capped_by_the_setting_with_their_names_shown_without_markup()
+    {
+        using var rig = new TownRig(seed: town =>
+        {
+            town.GeneratedCount = 0;
+            town.ExtraPlayers.Add(Player(501, "[ff0000]Red[-]", 2));
+            town.ExtraPlayers.Add(Player(502, "Empty", 0));
+            for (int i = 0; i < 14; i++) town.ExtraPlayers.Add(Player(600 + i, "Guest" + i, 1));
+        });
+        var actors = MainSceneActorUtil.Instance!;
+        rig.StepUntil(() => actors.OtherPlayers.Count > 0, 200, "other avatars");
+        Assert.Equal(15, rig.Game.MainSceneMgr.OtherPlayerList.Count); // the one without characters is skipped
+        Assert.Equal(MainSceneMgr.MaxShownPlayers, actors.OtherPlayers.Count);
+        Assert.Equal(Enumerable.Range(1, actors.OtherPlayers.Count), actors.OtherPlayers.Select(a => a.sortOrder));
+        Assert.All(actors.OtherPlayers, a => Assert.InRange(a.Transform.Position.X, actors.leftBorder, actors.rightBorder));
+
+        var red = actors.OtherPlayers.Single(a => a.playerId == 501);
+        rig.StepFrames(2);
+        var label = red.Plate!.GetComponentInChildren<UILabel>(true)!;
+        Assert.False(label.SupportEncoding);
+        Assert.Equal("[ff0000]Red[-]", label.ProcessedText);
+        Assert.Equal(1000, actors.MainPlayer!.sortOrder);
+    }
+
+    [Fact]
+    public void Coming_back_within_the_interval_shows_the_kept_players_without_a_new_request()
+    {
+        using var rig = new TownRig();
+        var actors = MainSceneActorUtil.Instance!;
+        rig.StepUntil(() => actors.OtherPlayers.Count > 0, 200, "other avatars");
+        Assert.Equal(1, rig.Login.Server.CountReceived(ReqPlayerSyncMessage.MessageId));
+        Engine.Scene.SceneManager.LoadScene(TownLevel.MAIN_LEVEL);
+        rig.WaitForTown();
+        rig.StepUntil(() => MainSceneActorUtil.Instance!.OtherPlayers.Count > 0, 100, "avatars again");
+        Assert.Equal(1, rig.Login.Server.CountReceived(ReqPlayerSyncMessage.MessageId));
+    }
+
+    [Fact]
+    public void An_npc_of_a_locked_feature_hides_until_it_unlocks_then_shows_with_its_plate_and_opens_its_panel()
+    {
+        using var rig = new TownRig();
+        var shop = rig.Find<NpcBinder>(n => n.systemType == SystemType.Shop);
+        var lottery = rig.Find<NpcBinder>(n => n.systemType == SystemType.Lottery);
+        Assert.True(shop.GameObject.ActiveSelf);
+        Assert.NotNull(shop.Tittle);
+        Assert.Equal("Shopkeeper", shop.Tittle!.GetComponent<NpcHeadPanel>()!.labNpcName!.Text);
+        Assert.False(lottery.GameObject.ActiveSelf);
+        Assert.Same(lottery, rig.Scene.FindNpc(SystemType.Lottery));
+
+        rig.Game.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.Arena, true);
+        Assert.False(lottery.GameObject.ActiveSelf);
+        rig.Game.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.Lottery, true);
+        Assert.True(lottery.GameObject.ActiveSelf);
+        var plate = lottery.Tittle!.GetComponent<NpcHeadPanel>()!;
+        Assert.Equal(SystemType.Lottery, plate.GetComponentInChildren<SystemInform>(true)!.systemInformType);
+
+        plate.OnNpcClicked();
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.LotteryPanel), 30, "lottery panel");
+        Assert.False(rig.UI.IsPanelOpend(PanelType.MainPanel)); // exclusive: the other town panels close
+
+        // Hiding the NPC gives its plate back to the pool, and the next NPC shown takes that one.
+        var pooled = lottery.Tittle;
+        rig.Game.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.Lottery, false);
+        Assert.Null(lottery.Tittle);
+        rig.Game.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.Lottery, true);
+        Assert.Same(pooled, lottery.Tittle);
+    }
+
+    [Fact]
+    public void The_music_follows_the_town_part_and_a_panel_with_its_own_clip()
+    {
+        using var rig = new TownRig();
+        var music = EngineObject.FindObjectOfType<MainSceneBackgroundMusic>()!;
+        var playlist = PlaylistController.Find(Game.Core.Global.BACKGROUND_MUSIC_CONTROLLER)!;
+        Assert.Equal("town_home", music.CurMusic);
+        Assert.Equal("town_home", playlist.CurrentClip);
+        MainScenePanel.Instance!.GotoNextScene();
+        rig.Settle();
+        Assert.Equal("town_prepare", playlist.CurrentClip);
+        rig.TownUI.OpenPanel(PanelType.ShopPanel, false, null);
+        rig.StepUntil(() => playlist.CurrentClip == "town_panel", 30, "panel clip");
+        int switches = playlist.SwitchCount;
+        music.PlayMusic("town_panel");
+        Assert.Equal(switches, playlist.SwitchCount);
+        rig.TownUI.ClosePanel(PanelType.ShopPanel);
+        rig.StepUntil(() => playlist.CurrentClip == "town_prepare", 60, "part clip again");
+    }
+}

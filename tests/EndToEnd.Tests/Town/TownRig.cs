@@ -1,0 +1,47 @@
+using Engine.Scene;
+using EndToEnd.Tests.Login;
+using Game.Core;
+using Game.UI;
+using Game.Town;
+using LocalServer.Town;
+
+namespace EndToEnd.Tests.Town;
+
+/// <summary>The login rig with the local server's town, logged in and standing in the town level once it has started.</summary>
+internal sealed class TownRig : IDisposable
+{
+    public readonly LoginRig Login;
+    public TownService Town { get; private set; } = null!;
+
+    public TownRig(int startLevel = 1, Action<TownService>? seed = null, string account = "alice", string player = "Alice")
+    {
+        Login = new LoginRig(r =>
+        {
+            Town = new TownService(r.Server, r.Service) { StartLevel = startLevel };
+            seed?.Invoke(Town);
+        });
+        TownScene.Register();
+        Login.EnterGame(account, "pw-" + account, player);
+        WaitForTown();
+    }
+
+    public void WaitForTown() =>
+        StepUntil(() => EngineObject.FindObjectOfType<TownLevelFlow>() is { IsStarted: true } && UI.IsPanelOpend(PanelType.MainPanel), 400, "town started");
+
+    public UIManager UI => UIManager.Instance;
+    public MainSceneManager Scene => MainSceneManager.Instance!;
+    public MainSceneUIManager TownUI => MainSceneUIManager.Instance!;
+    public GameManager Game => GameManager.Instance;
+
+    public void StepUntil(Func<bool> condition, int maxFrames = 300, string? what = null) => Login.StepUntil(condition, maxFrames, what);
+
+    public void StepFrames(int frames) => Login.StepFrames(frames);
+
+    /// <summary>Waits until no camera move runs and the input mask is down.</summary>
+    public void Settle() => StepUntil(() => !Scene.IsInTransition && !UI.IsPanelOpend(PanelType.InputMaskPanel), 200, "move finished");
+
+    public T Find<T>(Func<T, bool> match) where T : Component =>
+        EngineObject.FindObjectsOfType<T>(includeInactive: true).First(match);
+
+    public void Dispose() => Login.Dispose();
+}

@@ -1,0 +1,75 @@
+using Engine.Graphics;
+using Engine.Hosting;
+using Engine.Scene;
+using Engine.UI;
+using Game.UI;
+using Game.Town;
+
+namespace Game.Tests.Town;
+
+public class HudLayoutTests
+{
+    private readonly record struct Box(string Name, float X0, float Y0, float X1, float Y1)
+    {
+        public bool Overlaps(Box o) => X0 < o.X1 && o.X0 < X1 && Y0 < o.Y1 && o.Y0 < Y1;
+    }
+
+    private static Box BoxOf(UIWidget w)
+    {
+        var p = w.Transform.Position;
+        return new Box(w.GameObject.Name, p.X - w.Width / 2f, p.Y - w.Height / 2f, p.X + w.Width / 2f, p.Y + w.Height / 2f);
+    }
+
+    private static UIWidget Widget(GameObject root, string name) =>
+        root.GetComponentsInChildren<UIWidget>(true).First(w => w.GameObject.Name == name);
+
+    [Theory]
+    [InlineData(1280, 720, false)] // wide: the title sits top centre
+    [InlineData(1024, 768, true)]  // 4:3: the title moves under the player card
+    [InlineData(1280, 1024, true)]
+    [InlineData(2560, 1080, false)]
+    public void Every_hud_piece_stays_on_screen_and_clear_of_the_others(int windowW, int windowH, bool narrowTitle)
+    {
+        using var host = new HeadlessHost(windowW, windowH);
+        var root = MainScenePanel.Build();
+        root.SetActive(true);
+        // All feature tiles shown, the fullest the grid gets.
+        var grid = root.GetComponentsInChildren<UIGrid>(true).Single();
+        for (int i = 0; i < grid.Transform.ChildCount; i++) grid.Transform.GetChild(i).GameObject.SetActive(true);
+        grid.Reposition();
+        host.Step();
+
+        var plate = Widget(root, "PlacePlate");
+        Assert.Equal(narrowTitle, plate.GetComponent<HudAnchor>()!.IsNarrow);
+        List<Box> boxes =
+        [
+            BoxOf(Widget(root, "PlayerCard")), BoxOf(plate), BoxOf(Widget(root, "GoldPill")), BoxOf(Widget(root, "SoulPill")),
+            BoxOf(Widget(root, "HealthPill")), BoxOf(Widget(root, "PlaceBar")), BoxOf(Widget(root, "ChatView")),
+            BoxOf(Widget(root, "PreButton")), BoxOf(Widget(root, "LabRaise")), BoxOf(Widget(root, "NextButton")), BoxOf(Widget(root, "LabFight")),
+        ];
+        for (int i = 0; i < grid.Transform.ChildCount; i++) boxes.Add(BoxOf(grid.Transform.GetChild(i).GameObject.GetComponent<UIWidget>()!));
+
+        float half = Screen.Width / 2f, top = Screen.VirtualHeight / 2f;
+        Assert.All(boxes, b => Assert.True(b.X0 >= -half && b.X1 <= half && b.Y0 >= -top && b.Y1 <= top, b + " leaves the screen"));
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+            {
+                // An arrow's caption tag hangs from the arrow on purpose.
+                if ((boxes[i].Name, boxes[j].Name) is ("PreButton", "LabRaise") or ("NextButton", "LabFight")) continue;
+                Assert.False(boxes[i].Overlaps(boxes[j]), boxes[i] + " overlaps " + boxes[j]);
+            }
+    }
+
+    [Fact]
+    public void A_locked_shortcut_keeps_its_caption_clear_of_the_lock_badge()
+    {
+        using var host = new HeadlessHost();
+        var root = MainScenePanel.Build();
+        foreach (var j in root.GetComponentsInChildren<TownJumpButton>(true))
+        {
+            var caption = BoxOf(UIStyle.Caption(j.button!)!);
+            var badge = BoxOf(j.lockBadge!);
+            Assert.False(caption.Overlaps(badge), j.systemType + ": " + caption + " under " + badge);
+        }
+    }
+}

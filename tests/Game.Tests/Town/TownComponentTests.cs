@@ -1,0 +1,115 @@
+using System.Numerics;
+using Engine.Graphics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Tests.Core;
+using Game.Town;
+
+namespace Game.Tests.Town;
+
+public class TownComponentTests : CoreFixture
+{
+    private (UIFollowTarget Follow, GameObject Child, Transform Target) FollowRig()
+    {
+        var cam = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        cam.CullingMask = ~(1 << UILayers.UI);
+        var root = UIRoot.Create("UI Root");
+        var target = new GameObject("Target").Transform;
+        var go = new GameObject("Plate") { Layer = UILayers.UI };
+        go.Transform.SetParent(root.Transform, false);
+        var child = new GameObject("Child", go.Transform) { Layer = UILayers.UI };
+        var follow = go.AddComponent<UIFollowTarget>();
+        follow.Target = target;
+        Host.Step();
+        return (follow, child, target);
+    }
+
+    [Fact]
+    public void A_follow_widget_sits_over_its_point_and_hides_its_children_on_the_border_or_without_a_target()
+    {
+        var (follow, child, target) = FollowRig();
+        target.Position = new Vector3(100, 50, 0);
+        Host.Step();
+        Assert.True(child.ActiveSelf);
+        var screen = UICamera.WorldToScreen(follow.Transform.Position, UILayers.UI);
+        Assert.Equal(Screen.Width / 2f + 100, screen.X, 1.5f);
+
+        // Exactly on the left edge of the view counts as outside.
+        target.Position = new Vector3(-Screen.Width / 2f, 0, 0);
+        Host.Step();
+        Assert.False(child.ActiveSelf);
+
+        target.Position = Vector3.Zero;
+        Host.Step();
+        Assert.True(child.ActiveSelf);
+        follow.Target = null;
+        Assert.False(follow.Enabled);
+        Assert.False(child.ActiveSelf);
+    }
+
+    [Fact]
+    public void Hud_pools_reuse_a_released_plate_before_making_a_new_one()
+    {
+        var go = new GameObject("HUD") { Layer = UILayers.UI };
+        go.SetActive(false);
+        var root = go.AddComponent<MainSceneHUDRoot>();
+        int made = 0;
+        root.npcTittlePrefab = () => { made++; return new GameObject("Plate") { Layer = UILayers.UI }; };
+        root.playerTittlePrefab = root.bubblePrefab = root.npcTittlePrefab;
+        go.SetActive(true);
+        var a = root.GetNpcTittle()!;
+        root.ReleaseNpcTittle(a);
+        Assert.Same(a, root.GetNpcTittle());
+        var b = root.GetPlayerTittle()!;
+        root.ReleasePlayerTittle(b);
+        Assert.False(b.ActiveSelf);
+        Assert.Same(b, root.GetPlayerTittle());
+        Assert.True(b.ActiveSelf);
+        Assert.Equal(2, made);
+    }
+
+    [Fact]
+    public void A_player_value_trigger_runs_only_the_first_matching_entry_in_its_direction()
+    {
+        var manager = GameManager.Instance;
+        var go = new GameObject("Trigger");
+        var trigger = go.AddComponent<UIPlayerInfoEventTrigger>();
+        var ran = new List<string>();
+        trigger.OnPlayerInfoChanged =
+        [
+            new(Game.Player.PlayerAttributeType.Gold, true, () => ran.Add("A")),
+            new(Game.Player.PlayerAttributeType.Gold, true, () => ran.Add("B")),
+        ];
+        Host.Step();
+        manager.MainPlayer.OnPlayerAttributeChangedEvent?.Invoke(Game.Player.PlayerAttributeType.Gold, 50);
+        manager.MainPlayer.OnPlayerAttributeChangedEvent?.Invoke(Game.Player.PlayerAttributeType.Gold, -50);
+        Assert.Equal(["A"], ran);
+    }
+
+    [Fact]
+    public void Repeated_music_entries_keep_the_first_and_warn_once()
+    {
+        Global.DEBUG = true;
+        var camGo = new GameObject("cam");
+        var panning = camGo.AddComponent<CameraPanning>();
+        var sceneGo = new GameObject("scene");
+        sceneGo.SetActive(false);
+        var scene = sceneGo.AddComponent<MainSceneManager>();
+        scene.sceneCameraPanning = [panning, panning, null, panning, panning];
+        scene.firstBattleScenePanning = panning;
+        scene.playerLocation = [Vector3.Zero, Vector3.One];
+        sceneGo.SetActive(true);
+        var playlistGo = new GameObject(Global.BACKGROUND_MUSIC_CONTROLLER);
+        var playlist = playlistGo.AddComponent<PlaylistController>();
+        var mgo = new GameObject("music");
+        mgo.SetActive(false);
+        var music = mgo.AddComponent<MainSceneBackgroundMusic>();
+        music.sceneMusicList = [new(SceneType.Home, "first"), new(SceneType.Home, "second")];
+        mgo.SetActive(true);
+        _ = Game.UI.UIManager.Instance;
+        Game.UI.UILevelEvents.RaiseLevelLoaded();
+        Assert.Equal("first", playlist.CurrentClip);
+        Assert.Single(Log, l => l.Text.Contains("Duplicated music config for: Home", StringComparison.Ordinal));
+    }
+}
