@@ -6,7 +6,7 @@ namespace Game.Desktop;
 /// <summary>The command line of the game.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Game.Desktop [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--scene gallery] [--window settings|debug|feedback|share]";
+    public const string Usage = "usage: Game.Desktop [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--scene gallery] [--window settings|debug|feedback|share] [--until-login]";
 
     /// <summary>Host and port of another server; null starts the embedded one.</summary>
     public string? ServerHost { get; private set; }
@@ -20,6 +20,9 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; private set; }
     /// <summary>A tool window to open over the first screen (to look at it or take its picture).</summary>
     public string? Window { get; private set; }
+
+    /// <summary>Quit after the first frame of the login screen (to time start-up from outside).</summary>
+    public bool UntilLogin { get; private set; }
 
     public static readonly string[] Windows = ["settings", "debug", "feedback", "share"];
     /// <summary>A scene to show instead of the game: "gallery" (every interface widget); null runs the game.</summary>
@@ -37,6 +40,9 @@ public sealed class DesktopOptions
             {
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--until-login":
+                    o.UntilLogin = true;
                     break;
                 case "--server":
                     if (value == null || !TryParseEndPoint(value, out var host, out int port))
