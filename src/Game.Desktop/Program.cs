@@ -18,9 +18,35 @@ public static class Program
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
         }
+        if (options.Help)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            Console.WriteLine(DesktopOptions.HelpText);
+            return 0;
+        }
+        // Asked before anything starts: without a display the native window would take the process down.
+        if (!options.Headless && DisplayProbe.Problem() is { } problem) return NoWindow(problem);
 
-        if (options.Scene == "gallery") return RunGallery(options);
+        try
+        {
+            return options.Scene == "gallery" ? RunGallery(options) : RunGame(options);
+        }
+        catch (WindowUnavailableException e)
+        {
+            return NoWindow(e.Message);
+        }
+    }
 
+    private static int NoWindow(string problem)
+    {
+        Console.Error.WriteLine("error: " + problem + ".");
+        Console.Error.WriteLine("The game needs a desktop with OpenGL. Run it under a virtual display (xvfb-run -a dotnet run --project src/Game.Desktop),");
+        Console.Error.WriteLine("or without a window: --headless.");
+        return 1;
+    }
+
+    private static int RunGame(DesktopOptions options)
+    {
         LocalWorld? embedded = null;
         if (options.ServerHost == null)
         {
