@@ -43,11 +43,15 @@ public sealed class RaylibHost : IDisposable
     public RaylibHost(RaylibHostOptions options)
     {
         this.options = options;
+        if (DisplayProbe.Problem() is { } problem) throw new WindowUnavailableException(problem);
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Hidden until it is sized to its monitor, which is only known once the window exists.
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Rl.InitWindow(Math.Max(options.WindowWidth, 1), Math.Max(options.WindowHeight, 1), options.Title);
-        if (!Rl.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
-        Rl.SetWindowMinSize(320, 180);
+        if (!Rl.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened");
+        Rl.SetWindowMinSize(WindowFit.MIN_WIDTH, WindowFit.MIN_HEIGHT);
+        FitToMonitor();
+        Rl.ClearWindowState(ConfigFlags.HiddenWindow);
         // Escape is the game's back key, not a way out.
         Rl.SetExitKey(KeyboardKey.Null);
         FrameDriver.ResetWorld("Desktop", Rl.GetScreenWidth(), Rl.GetScreenHeight());
@@ -56,6 +60,18 @@ public sealed class RaylibHost : IDisposable
         // Labels lay themselves out with the fonts this window really draws.
         Engine.UI.UIText.Metrics = Renderer;
         EnsureTarget();
+    }
+
+    /// <summary>Shrinks a window larger than its monitor to fit, keeping its aspect ratio, and centres it.</summary>
+    private void FitToMonitor()
+    {
+        int monitor = Rl.GetCurrentMonitor();
+        int mw = Rl.GetMonitorWidth(monitor), mh = Rl.GetMonitorHeight(monitor);
+        var (w, h) = WindowFit.Fit(options.WindowWidth, options.WindowHeight, mw, mh);
+        if (w == Rl.GetScreenWidth() && h == Rl.GetScreenHeight()) return;
+        Rl.SetWindowSize(w, h);
+        var at = Rl.GetMonitorPosition(monitor);
+        Rl.SetWindowPosition((int)at.X + (mw - w) / 2, (int)at.Y + (mh - h) / 2);
     }
 
     /// <summary>Runs frames until the window closes, the game quits or the frame budget is spent.</summary>
@@ -102,8 +118,13 @@ public sealed class RaylibHost : IDisposable
         Rl.BeginDrawing();
         Rl.ClearBackground(Raylib_cs.Color.Black);
         var tex = target.Texture;
+        // The frame's colours are final; its alpha only records how translucent widgets were blended into it.
+        // Copied without blending, the window shows those colours as they are (and so does the screenshot).
+        Rlgl.DisableColorBlend();
         // Render textures are stored bottom-up: a negative source height shows them upright.
         Rl.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rl.EndDrawing();
         Frames++;
     }
@@ -159,6 +180,8 @@ public sealed class RaylibHost : IDisposable
         }
         var image = Rl.LoadImageFromTexture(target.Texture);
         Rl.ImageFlipVertical(ref image);
+        // Opaque, as the window shows it: the alpha left in the frame is not part of the picture.
+        Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         bool ok = Rl.ExportImage(image, path);
         Rl.UnloadImage(image);
         if (ok) EngineLog.Info("screenshot saved: " + path);
@@ -195,3 +218,6 @@ public sealed class RaylibHost : IDisposable
         return [.. map];
     }
 }
+
+/// <summary>No window can be opened here (no display, or the native window failed).</summary>
+public sealed class WindowUnavailableException(string message) : Exception(message);
