@@ -6,7 +6,7 @@ namespace Game.Desktop;
 /// <summary>The command line of the game.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Game.Desktop [--help] [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--scene gallery] [--window settings|debug|feedback|share]";
+    public const string Usage = "usage: Game.Desktop [--help] [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--scene gallery] [--window settings|debug|feedback|share] [--until-login]";
 
     /// <summary>What each option does, printed under the usage line by --help.</summary>
     public const string HelpText = """
@@ -19,6 +19,7 @@ public sealed class DesktopOptions
           --screenshot FILE    save the last frame as a PNG (needs the window)
           --scene gallery      every interface widget on one screen, no server
           --window NAME        open a tool window over the first screen: settings, debug, feedback or share
+          --until-login        quit after the first frame of the login screen (to time start-up)
         """;
 
     /// <summary>--help: print the usage and stop.</summary>
@@ -36,6 +37,9 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; private set; }
     /// <summary>A tool window to open over the first screen (to look at it or take its picture).</summary>
     public string? Window { get; private set; }
+
+    /// <summary>Quit after the first frame of the login screen (to time start-up from outside).</summary>
+    public bool UntilLogin { get; private set; }
 
     public static readonly string[] Windows = ["settings", "debug", "feedback", "share"];
     /// <summary>A scene to show instead of the game: "gallery" (every interface widget); null runs the game.</summary>
@@ -56,6 +60,9 @@ public sealed class DesktopOptions
                     break;
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--until-login":
+                    o.UntilLogin = true;
                     break;
                 case "--server":
                     if (value == null || !TryParseEndPoint(value, out var host, out int port))

@@ -79,11 +79,15 @@ public static class Program
         if (options.ScreenshotPath != null) EngineLog.Warning("--screenshot needs the window; ignored with --headless");
         using var host = new HeadlessHost();
         StartGame(options, world);
+        var pace = System.Diagnostics.Stopwatch.StartNew();
         while (!Application.QuitRequested && (options.Frames <= 0 || host.Frames < options.Frames))
         {
             host.Step();
-            // Without a frame budget the headless game keeps roughly real time instead of spinning.
-            if (options.Frames <= 0) Thread.Sleep((int)(host.FrameTime * 1000f));
+            // Without a frame budget the headless game keeps roughly real time instead of spinning: it sleeps
+            // what is left of the frame, so a slow frame (loading) is not followed by a whole frame of idling.
+            if (options.Frames > 0) continue;
+            double ahead = host.Frames * (double)host.FrameTime - pace.Elapsed.TotalSeconds;
+            if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
         }
         EngineLog.Info("headless run ended after " + host.Frames + " frames");
         return 0;
@@ -119,6 +123,7 @@ public static class Program
         if (options.Window != null) ToolWindowOpener.Schedule(options.Window);
         CreateLoginManager(options, world);
         LoginShortcut.Install();
+        if (options.UntilLogin) LoginScreenProbe.Install();
         // The start-up object loads the configuration, creates the managers, then opens the login scene.
         Game.Core.GameBootstrap.Boot();
     }

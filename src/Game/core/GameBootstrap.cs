@@ -24,6 +24,8 @@ public static class GameBootstrap
         // Until the update step runs first, the debug record is honoured here.
         DebugMode.LoadAndApply();
         Game.Assets.ResourceService.Install();
+        // The level manager follows every scene change from the start scene on.
+        _ = Game.Battle.Flow.LevelManager.Instance;
         Register();
         SceneManager.LoadScene(START_SCENE);
     }

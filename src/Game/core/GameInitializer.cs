@@ -2,6 +2,7 @@ using System.Collections;
 using Engine.Core;
 using Engine.Scene;
 using Game.Core.Config;
+using Game.Battle.Flow;
 
 namespace Game.Core;
 
@@ -256,14 +257,14 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
     public void StartFirstLevel()
     {
         var first = GameServices.FirstLevel;
-        if (first == null || Levels == null)
+        if (first == null)
         {
-            Debugger.LogWarning("No campaign or level loader: first level not started.");
+            Debugger.LogWarning("No campaign: first level not started.");
             return;
         }
         if (first.IsCompleteFirstLevel())
         {
-            Levels.StartLevel(Levels.MainLevel, false);
+            LevelManager.Instance.StartLevel(LevelManager.Instance.MainLevel, false);
             return;
         }
         int id = first.GetFirstLevelId();
@@ -274,8 +275,7 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
     public void Logout()
     {
         GameManager.Instance.OnGameLogout(false);
-        if (Levels == null) Debugger.LogWarning("No level loader: login level not started.");
-        else Levels.StartLevel(loginLevel, false);
+        LevelManager.Instance.StartLevel(loginLevel, false);
     }
 
     private void RegisterLoginState()

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Scene;
 using Engine.UI;
 using Game.Core;
+using Game.Battle.Flow;
 
 namespace Game.UI;
 
@@ -37,18 +38,18 @@ public sealed class LoadingPanel : Component
             return;
         }
         _openClose.OnOpenStartEvent += OnOpenStart;
-        UILevelEvents.LevelStartLoadingEvent += OnLevelStartLoading;
-        UILevelEvents.LevelStartEvent += OnLevelStart;
-        UILevelEvents.LevelSceneEvent += OnLevelScene;
+        LevelManager.Instance.LevelStartLoadingEvent += OnLevelStartLoading;
+        LevelManager.Instance.LevelStartEvent += OnLevelStart;
+        LevelManager.Instance.LevelSceneEvent += OnLevelScene;
         _hooked = true;
     }
 
     protected override void OnDestroy()
     {
         if (!_hooked) return;
-        UILevelEvents.LevelStartLoadingEvent -= OnLevelStartLoading;
-        UILevelEvents.LevelStartEvent -= OnLevelStart;
-        UILevelEvents.LevelSceneEvent -= OnLevelScene;
+        LevelManager.RawInstance?.LevelStartLoadingEvent -= OnLevelStartLoading;
+        LevelManager.RawInstance?.LevelStartEvent -= OnLevelStart;
+        LevelManager.RawInstance?.LevelSceneEvent -= OnLevelScene;
     }
 
     private void OnLevelStartLoading(string level) => _openClose?.Open(false);
@@ -60,11 +61,11 @@ public sealed class LoadingPanel : Component
         tipsLabel!.Text = id < 0 ? "" : UIStyle.Lan(id, "");
     }
 
-    private void OnLevelScene(bool open)
+    private void OnLevelScene(LevelSceneEventType type)
     {
-        if (!UILevelEvents.IsBattleLevel || _openClose == null) return;
-        if (open) _openClose.Open(false);
-        else _openClose.Close(false);
+        if (!LevelManager.Instance.IsBattleLevel || _openClose == null) return;
+        if (type == LevelSceneEventType.OpenLoading) _openClose.Open(false);
+        else if (type == LevelSceneEventType.CloseLoading) _openClose.Close(false);
     }
 
     private void OnLevelStart()

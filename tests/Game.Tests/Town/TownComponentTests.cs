@@ -5,6 +5,7 @@ using Engine.UI;
 using Game.Core;
 using Game.Tests.Core;
 using Game.Town;
+using Game.Battle.Flow;
 
 namespace Game.Tests.Town;
 
@@ -108,7 +109,7 @@ public class TownComponentTests : CoreFixture
         music.sceneMusicList = [new(SceneType.Home, "first"), new(SceneType.Home, "second")];
         mgo.SetActive(true);
         _ = Game.UI.UIManager.Instance;
-        Game.UI.UILevelEvents.RaiseLevelLoaded();
+        LevelManager.Instance.OnLevelLoaded();
         Assert.Equal("first", playlist.CurrentClip);
         Assert.Single(Log, l => l.Text.Contains("Duplicated music config for: Home", StringComparison.Ordinal));
     }

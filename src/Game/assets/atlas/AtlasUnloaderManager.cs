@@ -2,6 +2,7 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Graphics;
 using Game.Core;
+using Game.Battle.Flow;
 
 namespace Game.Assets.Atlas;
 
@@ -22,12 +23,12 @@ public sealed class AtlasUnloaderManager : Singleton<AtlasUnloaderManager>
     {
         base.Awake();
         // A level unload runs the check at once (the panel manager also asks for it then; a second check finds nothing).
-        LevelHooks.LevelStartLoadingEvent += OnLevelUnload;
+        LevelManager.Instance.LevelStartLoadingEvent += OnLevelUnload;
     }
 
     protected override void OnDestroy()
     {
-        LevelHooks.LevelStartLoadingEvent -= OnLevelUnload;
+        LevelManager.RawInstance?.LevelStartLoadingEvent -= OnLevelUnload;
         base.OnDestroy();
     }
 
