@@ -59,6 +59,7 @@ public static class Runtime
         UpdateList.Run(CallUpdate);
         Routines.Tick();
         Invokes.Tick();
+        Animation.AnimatorSystem.Tick();
         SceneManager.TickLoads();
         FlushDestroyed();
 
@@ -248,6 +249,8 @@ public static class Runtime
         Invokes.Clear();
         RenderPipeline.Clear();
         Physics.Physics2D.Reset();
+        Animation.AnimatorSystem.Reset();
+        SortingLayer.Reset();
         SceneManager.Reset();
         BeforeRender = null;
         Time.Reset();
