@@ -98,6 +98,13 @@ internal sealed class PanelRig : IDisposable
         b.Click();
     }
 
+    /// <summary>A real tap (press and release) at the widget's place on the screen: whatever is on top there gets it.</summary>
+    public void Tap(string name, Transform? under = null)
+    {
+        var w = Find(name, under).GetComponent<UIWidget>() ?? throw new InvalidOperationException(name + " is not a widget");
+        Host.Click(UICamera.WorldToScreen(w.Transform.Position, w.GameObject.Layer));
+    }
+
     public void Type(string name, string text, Transform? under = null) =>
         (Find(name, under).GetComponent<UIInput>() ?? throw new InvalidOperationException(name + " is not a text field")).Value = text;
 
