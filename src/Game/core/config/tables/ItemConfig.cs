@@ -1,7 +1,9 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="ItemConfigs"/>. Only its key so far: the other columns come with the player, characters and inventory feature.</summary>
+/// <summary>A row of <see cref="ItemConfigs"/>: the key and the name so far; the other columns come with the inventory feature.</summary>
 public sealed class ItemConfig
 {
     public int ItemID { get; init; }
+    /// <summary>Text id of the item's name.</summary>
+    public int ItemName { get; init; }
 }
