@@ -43,6 +43,7 @@ internal sealed class PanelRig : IDisposable
         Application.PersistentDataPath = DataDir;
         Host = new HeadlessHost { FrameTime = FRAME };
         World = LocalWorld.Start();
+        World.ShareKeysWithClient();
         World.Server.Activity += () => activity.Set();
         World.Http.Activity += () => activity.Set();
         seed?.Invoke(World);
