@@ -77,6 +77,16 @@ public sealed partial class ConfigManager : Singleton<ConfigManager>
     public static string BundleName(string bundleTemplate, string channelFlag) =>
         string.Format(CultureInfo.InvariantCulture, bundleTemplate, channelFlag.ToLowerInvariant());
 
+    /// <summary>
+    /// Points the manager at the tables of the containers; a null container leaves its tables as they were.
+    /// The table fields and accessors are generated from the row types' <see cref="ConfigTableAttribute"/>.
+    /// </summary>
+    public void LoadConfigFromScriptableObject(ConfigObject? configObj, ConfigObject2? configObj2)
+    {
+        TakeTables(configObj);
+        TakeTables(configObj2);
+    }
+
     /// <summary>Loads the localised strings, which must exist before anything shows text.</summary>
     public void Preload()
     {
