@@ -4,11 +4,6 @@ using Game.Player;
 namespace Game.Platform;
 
 /// <summary>The responses of the platform services: advert counters and the generic reward result.</summary>
-public sealed class PlatformNetModule : INetModule
-{
-    public void Regist(Protocol protocol)
-    {
-        protocol.Regist<ResRewardAdInfoMessage>(835200, protocol.OnResRewardAdInfoMessage);
-        protocol.Regist<ResRewardResultMessage>(205101, protocol.OnResRewardResultMessage);
-    }
-}
+[Receives(typeof(ResRewardAdInfoMessage))]
+[Receives(typeof(ResRewardResultMessage))]
+public sealed partial class PlatformNetModule : INetModule;
