@@ -34,6 +34,8 @@ public sealed class RaylibHost : IDisposable
     private readonly RaylibHostOptions options;
     private readonly InputFrame input = new();
     private RenderTexture2D target;
+    private readonly Stopwatch clock = new();
+    private double lastFrameTime;
     private int appliedFps = -1;
     private bool disposed;
 
@@ -43,11 +45,15 @@ public sealed class RaylibHost : IDisposable
     public RaylibHost(RaylibHostOptions options)
     {
         this.options = options;
+        if (DisplayProbe.Problem() is { } problem) throw new WindowUnavailableException(problem);
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Hidden until it is sized to its monitor, which is only known once the window exists.
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Rl.InitWindow(Math.Max(options.WindowWidth, 1), Math.Max(options.WindowHeight, 1), options.Title);
-        if (!Rl.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
-        Rl.SetWindowMinSize(320, 180);
+        if (!Rl.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened");
+        Rl.SetWindowMinSize(WindowFit.MIN_WIDTH, WindowFit.MIN_HEIGHT);
+        FitToMonitor();
+        Rl.ClearWindowState(ConfigFlags.HiddenWindow);
         // Escape is the game's back key, not a way out.
         Rl.SetExitKey(KeyboardKey.Null);
         FrameDriver.ResetWorld("Desktop", Rl.GetScreenWidth(), Rl.GetScreenHeight());
@@ -58,21 +64,37 @@ public sealed class RaylibHost : IDisposable
         EnsureTarget();
     }
 
+    /// <summary>Shrinks a window larger than its monitor to fit, keeping its aspect ratio, and centres it.</summary>
+    private void FitToMonitor()
+    {
+        int monitor = Rl.GetCurrentMonitor();
+        int mw = Rl.GetMonitorWidth(monitor), mh = Rl.GetMonitorHeight(monitor);
+        var (w, h) = WindowFit.Fit(options.WindowWidth, options.WindowHeight, mw, mh);
+        if (w == Rl.GetScreenWidth() && h == Rl.GetScreenHeight()) return;
+        Rl.SetWindowSize(w, h);
+        var at = Rl.GetMonitorPosition(monitor);
+        Rl.SetWindowPosition((int)at.X + (mw - w) / 2, (int)at.Y + (mh - h) / 2);
+    }
+
     /// <summary>Runs frames until the window closes, the game quits or the frame budget is spent.</summary>
     public void Run()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        var clock = Stopwatch.StartNew();
-        double last = 0;
         while (!Rl.WindowShouldClose() && !Application.QuitRequested && (options.MaxFrames <= 0 || Frames < options.MaxFrames))
-        {
-            double now = clock.Elapsed.TotalSeconds;
-            float delta = Frames == 0 ? 1f / Math.Max(Application.TargetFrameRate, 1) : (float)(now - last);
-            last = now;
-            RunOneFrame(delta, now);
-        }
+            Step();
         if (options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
         Application.NotifyQuit();
+    }
+
+    /// <summary>Runs one frame on the window's real clock (tools and benchmarks that drive the window themselves).</summary>
+    public void Step()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (!clock.IsRunning) clock.Start();
+        double now = clock.Elapsed.TotalSeconds;
+        float delta = Frames == 0 ? 1f / Math.Max(Application.TargetFrameRate, 1) : (float)(now - lastFrameTime);
+        lastFrameTime = now;
+        RunOneFrame(delta, now);
     }
 
     private void RunOneFrame(float delta, double realTime)
@@ -102,8 +124,13 @@ public sealed class RaylibHost : IDisposable
         Rl.BeginDrawing();
         Rl.ClearBackground(Raylib_cs.Color.Black);
         var tex = target.Texture;
+        // The frame's colours are final; its alpha only records how translucent widgets were blended into it.
+        // Copied without blending, the window shows those colours as they are (and so does the screenshot).
+        Rlgl.DisableColorBlend();
         // Render textures are stored bottom-up: a negative source height shows them upright.
         Rl.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rl.EndDrawing();
         Frames++;
     }
@@ -159,6 +186,8 @@ public sealed class RaylibHost : IDisposable
         }
         var image = Rl.LoadImageFromTexture(target.Texture);
         Rl.ImageFlipVertical(ref image);
+        // Opaque, as the window shows it: the alpha left in the frame is not part of the picture.
+        Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         bool ok = Rl.ExportImage(image, path);
         Rl.UnloadImage(image);
         if (ok) EngineLog.Info("screenshot saved: " + path);
@@ -195,3 +224,6 @@ public sealed class RaylibHost : IDisposable
         return [.. map];
     }
 }
+
+/// <summary>No window can be opened here (no display, or the native window failed).</summary>
+public sealed class WindowUnavailableException(string message) : Exception(message);

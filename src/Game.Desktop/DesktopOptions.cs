@@ -6,7 +6,24 @@ namespace Game.Desktop;
 /// <summary>The command line of the game.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Game.Desktop [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--scene gallery] [--window settings|debug|feedback|share]";
+    public const string Usage = "usage: Game.Desktop [--help] [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--scene gallery] [--window settings|debug|feedback|share] [--until-login]";
+
+    /// <summary>What each option does, printed under the usage line by --help.</summary>
+    public const string HelpText = """
+
+          --help               this text
+          --server HOST:PORT   play against that server (start one with: dotnet run --project src/LocalServer -- --port PORT);
+                               without it the game starts its own server inside the process
+          --headless           no window and no sound (for tests and machines without a display)
+          --frames N           quit after N frames
+          --screenshot FILE    save the last frame as a PNG (needs the window)
+          --scene gallery      every interface widget on one screen, no server
+          --window NAME        open a tool window over the first screen: settings, debug, feedback or share
+          --until-login        quit after the first frame of the login screen (to time start-up)
+        """;
+
+    /// <summary>--help: print the usage and stop.</summary>
+    public bool Help { get; private set; }
 
     /// <summary>Host and port of another server; null starts the embedded one.</summary>
     public string? ServerHost { get; private set; }
@@ -20,6 +37,9 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; private set; }
     /// <summary>A tool window to open over the first screen (to look at it or take its picture).</summary>
     public string? Window { get; private set; }
+
+    /// <summary>Quit after the first frame of the login screen (to time start-up from outside).</summary>
+    public bool UntilLogin { get; private set; }
 
     public static readonly string[] Windows = ["settings", "debug", "feedback", "share"];
     /// <summary>A scene to show instead of the game: "gallery" (every interface widget); null runs the game.</summary>
@@ -35,8 +55,14 @@ public sealed class DesktopOptions
             string? value = i + 1 < args.Count ? args[i + 1] : null;
             switch (a)
             {
+                case "--help" or "-h":
+                    o.Help = true;
+                    break;
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--until-login":
+                    o.UntilLogin = true;
                     break;
                 case "--server":
                     if (value == null || !TryParseEndPoint(value, out var host, out int port))

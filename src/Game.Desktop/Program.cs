@@ -18,9 +18,35 @@ public static class Program
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
         }
+        if (options.Help)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            Console.WriteLine(DesktopOptions.HelpText);
+            return 0;
+        }
+        // Asked before anything starts: without a display the native window would take the process down.
+        if (!options.Headless && DisplayProbe.Problem() is { } problem) return NoWindow(problem);
 
-        if (options.Scene == "gallery") return RunGallery(options);
+        try
+        {
+            return options.Scene == "gallery" ? RunGallery(options) : RunGame(options);
+        }
+        catch (WindowUnavailableException e)
+        {
+            return NoWindow(e.Message);
+        }
+    }
 
+    private static int NoWindow(string problem)
+    {
+        Console.Error.WriteLine("error: " + problem + ".");
+        Console.Error.WriteLine("The game needs a desktop with OpenGL. Run it under a virtual display (xvfb-run -a dotnet run --project src/Game.Desktop),");
+        Console.Error.WriteLine("or without a window: --headless.");
+        return 1;
+    }
+
+    private static int RunGame(DesktopOptions options)
+    {
         LocalWorld? embedded = null;
         if (options.ServerHost == null)
         {
@@ -53,11 +79,15 @@ public static class Program
         if (options.ScreenshotPath != null) EngineLog.Warning("--screenshot needs the window; ignored with --headless");
         using var host = new HeadlessHost();
         StartGame(options, world);
+        var pace = System.Diagnostics.Stopwatch.StartNew();
         while (!Application.QuitRequested && (options.Frames <= 0 || host.Frames < options.Frames))
         {
             host.Step();
-            // Without a frame budget the headless game keeps roughly real time instead of spinning.
-            if (options.Frames <= 0) Thread.Sleep((int)(host.FrameTime * 1000f));
+            // Without a frame budget the headless game keeps roughly real time instead of spinning: it sleeps
+            // what is left of the frame, so a slow frame (loading) is not followed by a whole frame of idling.
+            if (options.Frames > 0) continue;
+            double ahead = host.Frames * (double)host.FrameTime - pace.Elapsed.TotalSeconds;
+            if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
         }
         EngineLog.Info("headless run ended after " + host.Frames + " frames");
         return 0;
@@ -89,10 +119,13 @@ public static class Program
         Game.Town.TownScene.Register();
         // The platform services start before the managers exist, as on a phone.
         Game.Platform.PlatformSettings.Load();
+        // The embedded server makes new keys each run; only they open its store logins and orders.
+        world?.ShareKeysWithClient();
         Game.Platform.PlatformUtil.InitSDK();
         if (options.Window != null) ToolWindowOpener.Schedule(options.Window);
         CreateLoginManager(options, world);
         LoginShortcut.Install();
+        if (options.UntilLogin) LoginScreenProbe.Install();
         // The start-up object loads the configuration, creates the managers, then opens the login scene.
         Game.Core.GameBootstrap.Boot();
     }

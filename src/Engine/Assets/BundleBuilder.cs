@@ -38,7 +38,7 @@ public sealed class BundleBuilder(string name)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(filePath))!;
         Directory.CreateDirectory(dir);
-        var temp = filePath + ".tmp";
+        var temp = Storage.DataFolder.TempPathFor(filePath);
         using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write))
         using (var zip = new ZipArchive(fs, ZipArchiveMode.Create))
         {

@@ -6,12 +6,26 @@ namespace Engine.Scene;
 /// Place of a scene object in its tree and in 2D space: local position (z orders drawing),
 /// scale and rotation in degrees, composed with the parent's.
 /// </summary>
+/// <remarks>
+/// The local matrix and the world figures (matrix, z, rotation, scale) are cached. Changing a local value marks
+/// this transform and its descendants dirty; a dirty world is recomputed from the parent's cached one on the next
+/// read, so reads cost nothing while nothing moves. A transform whose world is clean always has a clean parent,
+/// so marking stops at the first descendant that is already dirty.
+/// </remarks>
 public sealed class Transform
 {
     private readonly List<Transform> children = [];
     private Vector3 localPosition;
     private Vector3 localScale = Vector3.One;
     private float localRotation;
+
+    private Matrix3x2 localMatrix;
+    private Matrix3x2 worldMatrix;
+    private float worldZ;
+    private float worldRotation;
+    private Vector3 lossyScale;
+    private bool localDirty = true;
+    private bool worldDirty = true;
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
@@ -22,32 +36,79 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            if (localPosition.Equals(value)) return;
+            localPosition = value;
+            LocalChanged();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (localScale.Equals(value)) return;
+            localScale = value;
+            LocalChanged();
+        }
+    }
+
     /// <summary>Rotation about the z axis, degrees counter-clockwise.</summary>
-    public float LocalRotation { get => localRotation; set => localRotation = value; }
+    public float LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            if (localRotation.Equals(value)) return;
+            localRotation = value;
+            LocalChanged();
+        }
+    }
 
-    public Matrix3x2 LocalMatrix =>
-        Matrix3x2.CreateScale(localScale.X, localScale.Y)
-        * Matrix3x2.CreateRotation(localRotation * (MathF.PI / 180f))
-        * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+    public Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            if (localDirty)
+            {
+                localMatrix = Matrix3x2.CreateScale(localScale.X, localScale.Y)
+                    * Matrix3x2.CreateRotation(localRotation * (MathF.PI / 180f))
+                    * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+                localDirty = false;
+            }
+            return localMatrix;
+        }
+    }
 
-    public Matrix3x2 WorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+    public Matrix3x2 WorldMatrix
+    {
+        get
+        {
+            if (worldDirty) UpdateWorld();
+            return worldMatrix;
+        }
+    }
 
     public Vector3 Position
     {
         get
         {
             if (Parent == null) return localPosition;
-            var p = Vector2.Transform(new Vector2(localPosition.X, localPosition.Y), Parent.WorldMatrix);
-            return new Vector3(p, Parent.Position.Z + localPosition.Z);
+            var parent = Parent;
+            var p = Vector2.Transform(new Vector2(localPosition.X, localPosition.Y), parent.WorldMatrix);
+            return new Vector3(p, parent.worldZ + localPosition.Z);
         }
         set
         {
-            if (Parent == null) { localPosition = value; return; }
+            if (Parent == null) { LocalPosition = value; return; }
             Matrix3x2.Invert(Parent.WorldMatrix, out var inv);
             var p = Vector2.Transform(new Vector2(value.X, value.Y), inv);
-            localPosition = new Vector3(p, value.Z - Parent.Position.Z);
+            LocalPosition = new Vector3(p, value.Z - Parent.worldZ);
         }
     }
 
@@ -55,16 +116,24 @@ public sealed class Transform
     {
         get
         {
-            var s = localScale;
-            for (var p = Parent; p != null; p = p.Parent) s *= p.localScale;
-            return s;
+            if (worldDirty) UpdateWorld();
+            return lossyScale;
         }
     }
 
     public float Rotation
     {
-        get => Parent == null ? localRotation : localRotation + Parent.Rotation;
-        set => localRotation = Parent == null ? value : value - Parent.Rotation;
+        get
+        {
+            if (worldDirty) UpdateWorld();
+            return worldRotation;
+        }
+        set
+        {
+            if (Parent == null) { LocalRotation = value; return; }
+            if (Parent.worldDirty) Parent.UpdateWorld();
+            LocalRotation = value - Parent.worldRotation;
+        }
     }
 
     public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, WorldMatrix);
@@ -73,6 +142,41 @@ public sealed class Transform
     {
         Matrix3x2.Invert(WorldMatrix, out var inv);
         return Vector2.Transform(world, inv);
+    }
+
+    private void LocalChanged()
+    {
+        localDirty = true;
+        MarkWorldDirty();
+    }
+
+    /// <summary>This world and every descendant's are stale; an already dirty one has dirty descendants too.</summary>
+    private void MarkWorldDirty()
+    {
+        if (worldDirty) return;
+        worldDirty = true;
+        for (int i = 0; i < children.Count; i++) children[i].MarkWorldDirty();
+    }
+
+    private void UpdateWorld()
+    {
+        var parent = Parent;
+        if (parent == null)
+        {
+            worldMatrix = LocalMatrix;
+            worldZ = localPosition.Z;
+            worldRotation = localRotation;
+            lossyScale = localScale;
+        }
+        else
+        {
+            if (parent.worldDirty) parent.UpdateWorld();
+            worldMatrix = LocalMatrix * parent.worldMatrix;
+            worldZ = parent.worldZ + localPosition.Z;
+            worldRotation = localRotation + parent.worldRotation;
+            lossyScale = localScale * parent.lossyScale;
+        }
+        worldDirty = false;
     }
 
     /// <summary>Moves this object under a new parent; keeps its world place unless told otherwise.</summary>
@@ -91,13 +195,14 @@ public sealed class Transform
         Parent = parent;
         if (parent != null) parent.children.Add(this);
         else SceneManager.AddRoot(GameObject);
+        MarkWorldDirty();
 
         if (worldPositionStays)
         {
             Position = worldPos;
             Rotation = worldRot;
             var ps = parent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         GameObject.OnHierarchyChanged(wasActive);
     }
@@ -162,6 +267,7 @@ public sealed class Transform
         if (Parent != null) Parent.children.Remove(this);
         else SceneManager.RemoveRoot(GameObject);
         Parent = null;
+        MarkWorldDirty();
     }
 
     internal void AttachClone(Transform? parent)
@@ -169,6 +275,7 @@ public sealed class Transform
         Parent = parent;
         if (parent != null) parent.children.Add(this);
         else SceneManager.AddRoot(GameObject);
+        MarkWorldDirty();
     }
 
     internal void CopyPlacement(Transform from)
@@ -176,5 +283,6 @@ public sealed class Transform
         localPosition = from.localPosition;
         localScale = from.localScale;
         localRotation = from.localRotation;
+        LocalChanged();
     }
 }

@@ -3,8 +3,29 @@ namespace Engine.Storage;
 /// <summary>Memory figures of the running engine, in bytes, and a full collection.</summary>
 public static class MemoryStats
 {
+    private static long committedBytes;
+    private static int committedAtCollection = -1;
+
     /// <summary>Memory the managed heap holds from the system.</summary>
-    public static long ManagedHeapSize => Math.Max(GC.GetGCMemoryInfo().TotalCommittedBytes, ManagedUsedSize);
+    public static long ManagedHeapSize => Math.Max(CommittedBytes, ManagedUsedSize);
+
+    /// <summary>
+    /// Committed bytes as of the last collection. The figure only changes when a collection runs, and reading it
+    /// allocates, so it is read again only after one (every collection counts in generation 0's count).
+    /// </summary>
+    private static long CommittedBytes
+    {
+        get
+        {
+            int collections = GC.CollectionCount(0);
+            if (collections != committedAtCollection)
+            {
+                committedBytes = GC.GetGCMemoryInfo().TotalCommittedBytes;
+                committedAtCollection = collections;
+            }
+            return committedBytes;
+        }
+    }
 
     /// <summary>Bytes of live (and not yet collected) managed objects.</summary>
     public static long ManagedUsedSize => GC.GetTotalMemory(forceFullCollection: false);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Scene;
 using Game.Core;
+using Game.Battle.Flow;
 
 namespace Game.Assets;
 
@@ -33,7 +34,7 @@ public sealed class LevelPreload : Component
             int colon = p.IndexOf(':', StringComparison.Ordinal);
             preloadPrefabList.Add(colon < 0 ? new TagNamePair { name = p } : new TagNamePair { tag = p[..colon], name = p[(colon + 1)..] });
         }
-        var ctx = LevelHooks.levelContext;
+        var ctx = LevelManager.Instance.LevelContext;
         if (string.IsNullOrEmpty(ctx.preloadPrefab) && string.IsNullOrEmpty(ctx.asyncPreloadPrefab))
         {
             ctx.preloadPrefab = preloadPrefabList.Count > 0 ? preloadPrefabList[0].Name : "";
@@ -63,7 +64,7 @@ public sealed class LevelPreload : Component
         var rm = ResourceManager.Instance;
         var name = asyncPreloadPrefab;
         _holding = true;
-        LevelHooks.LevelStartPause();
+        LevelManager.Instance.LevelStartPause();
         if (rm.LoadPrefabAsync<GameObject>(name, ResourcePriority.High, false, null, null, false, true))
         {
             // A cancelled request never finishes; it is then loaded at once below.
@@ -79,7 +80,7 @@ public sealed class LevelPreload : Component
     {
         if (!_holding) return;
         _holding = false;
-        LevelHooks.LevelStartResume();
+        LevelManager.Instance.LevelStartResume();
     }
 
     protected override void Start()

@@ -61,9 +61,16 @@ public sealed partial class ResourceManager
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(destFile))!);
-            var temp = destFile + ".tmp";
-            File.Copy(srcFile, temp, true);
-            File.Move(temp, destFile, true);
+            var temp = Engine.Storage.DataFolder.TempPathFor(destFile);
+            try
+            {
+                File.Copy(srcFile, temp, true);
+                File.Move(temp, destFile, true);
+            }
+            finally
+            {
+                if (File.Exists(temp)) File.Delete(temp);
+            }
         }
         catch (Exception e)
         {

@@ -4,7 +4,8 @@ namespace Game.Core;
 
 /// <summary>
 /// Small text files under the writable data folder's "GameData" directory ("Cache/DebugMode" and the like).
-/// Writes go to a temporary file that replaces the old one, so a crash never leaves half a file.
+/// Writes go to a temporary file of their own that replaces the old one, so neither a crash nor a second copy
+/// of the game writing at the same moment ever leaves half a file.
 /// </summary>
 public static class CacheFiles
 {
@@ -39,18 +40,15 @@ public static class CacheFiles
             EngineLog.Error("Refused to write outside the data folder: " + name + suffix);
             return false;
         }
-        var temp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(temp, text);
-            File.Move(temp, path, overwrite: true);
+            // A temporary name of its own: another copy of the game may be writing the same file.
+            Engine.Storage.DataFolder.WriteAllTextAtomic(path, text);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Warning("Failed to write " + name + suffix + ": " + e.Message);
-            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             return false;
         }
     }

@@ -3,12 +3,10 @@ using Engine.Scene;
 
 namespace Game.Core;
 
-/// <summary>Levels as plain engine scenes, until the battle flow brings its own level loader.</summary>
+/// <summary>The level loader: levels as engine scenes, loaded at once or in the background and activated on request.</summary>
 public sealed class EngineLevelService : ILevelService
 {
     private SceneLoadOperation? _pending;
-
-    public string MainLevel { get; set; } = "Main";
 
     public bool IsAsyncLoadingLevel => _pending is { IsDone: false };
 
@@ -40,16 +38,5 @@ public sealed class EngineLevelService : ILevelService
             return;
         }
         _pending.AllowSceneActivation = true;
-    }
-
-    public bool StartLevel(string name, bool showLoading)
-    {
-        if (IsAsyncLoadingLevel)
-        {
-            if (Global.DEBUG)
-                EngineLog.Warning($"Call attempted to LoadLevel {name} while a level is already in the process of loading; ignoring the load request...");
-            return false;
-        }
-        return LoadLevelAsync(name, true, true);
     }
 }

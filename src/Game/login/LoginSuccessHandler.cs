@@ -1,6 +1,7 @@
 using Engine.Scene;
 using Game.Core;
 using Game.Net;
+using Game.Battle.Flow;
 
 namespace Game.Login;
 
@@ -31,7 +32,6 @@ public sealed class LoginSuccessHandler : Component
     /// <summary>Starts the main level without the loading screen.</summary>
     public void LoadMainScene()
     {
-        if (GameServices.Levels is { } levels) levels.StartLevel(main, false);
-        else Debugger.LogWarning("No level loader: " + main + " not started.");
+        LevelManager.Instance.StartLevel(main, false);
     }
 }

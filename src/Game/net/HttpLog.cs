@@ -94,11 +94,7 @@ public sealed class HttpLog
         Stop();
         try
         {
-            string? dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            string temp = path + ".tmp";
-            File.WriteAllText(temp, $"{Stamp()};{gameV};Ok");
-            File.Move(temp, path, overwrite: true);
+            Engine.Storage.DataFolder.WriteAllTextAtomic(path, $"{Stamp()};{gameV};Ok");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,6 +1,7 @@
 using Engine.Scene;
 using Game.Core;
 using Game.UI;
+using Game.Battle.Flow;
 
 namespace Game.Town;
 
@@ -23,7 +24,7 @@ public sealed class MainSceneBackgroundMusic : Component
 
     public string? CurMusic => _curMusic;
 
-    protected override void Awake() => UILevelEvents.LevelLoadedEvent += OnLevelLoaded;
+    protected override void Awake() => LevelManager.Instance.LevelLoadedEvent += OnLevelLoaded;
 
     private void OnLevelLoaded()
     {
@@ -74,7 +75,7 @@ public sealed class MainSceneBackgroundMusic : Component
 
     protected override void OnDestroy()
     {
-        UILevelEvents.LevelLoadedEvent -= OnLevelLoaded;
+        LevelManager.RawInstance?.LevelLoadedEvent -= OnLevelLoaded;
         if (!_initialized) return;
         if (_scene is { IsDestroyed: false }) _scene.OnSceneChangedEvent -= _onScene;
         if (UIManager.RawInstance is { IsDestroyed: false } ui)

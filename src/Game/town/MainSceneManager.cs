@@ -3,6 +3,7 @@ using System.Numerics;
 using Game.Core;
 using Game.Core.Config;
 using Game.UI;
+using Game.Battle.Flow;
 
 namespace Game.Town;
 
@@ -76,9 +77,9 @@ public sealed class MainSceneManager : SceneSingleton<MainSceneManager>
         if (Global.DEBUG && playerLocation.Count <= 1) Debugger.LogWarning("Scene target list is invalid!");
         if ((Global.DEBUG && sceneCameraPanning.Length < 5) || firstBattleScenePanning == null)
             Engine.Core.EngineLog.Warning("Invalid scene camera panning!");
-        UILevelEvents.LevelStartLoadingEvent += OnLevelStartLoading;
-        UILevelEvents.LevelLoadedEvent += OnLevelLoaded;
-        UILevelEvents.LevelStartEvent += OnLevelStart;
+        LevelManager.Instance.LevelStartLoadingEvent += OnLevelStartLoading;
+        LevelManager.Instance.LevelLoadedEvent += OnLevelLoaded;
+        LevelManager.Instance.LevelStartEvent += OnLevelStart;
         _sceneMoveFinished = OnSceneMoveFinished;
         _battleMoveFinished = OnBattleMoveFinished;
         _firstMoveFinished = () => FirstBattleScenePanningFinishedEvent?.Invoke();
@@ -89,9 +90,9 @@ public sealed class MainSceneManager : SceneSingleton<MainSceneManager>
 
     protected override void OnDestroy()
     {
-        UILevelEvents.LevelStartLoadingEvent -= OnLevelStartLoading;
-        UILevelEvents.LevelLoadedEvent -= OnLevelLoaded;
-        UILevelEvents.LevelStartEvent -= OnLevelStart;
+        LevelManager.RawInstance?.LevelStartLoadingEvent -= OnLevelStartLoading;
+        LevelManager.RawInstance?.LevelLoadedEvent -= OnLevelLoaded;
+        LevelManager.RawInstance?.LevelStartEvent -= OnLevelStart;
         MainSceneActorUtil.Instance?.UnInit();
         foreach (var p in sceneCameraPanning) if (p != null && _sceneMoveFinished != null) p.RemoveFinished(_sceneMoveFinished);
         foreach (var p in battleScenePanning) if (p != null && _battleMoveFinished != null) p.RemoveFinished(_battleMoveFinished);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Engine.Scene;
+using Game.Battle.Flow;
 using Game.Core;
 using Game.UI;
 
@@ -64,7 +65,7 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
         base.Awake();
         _sceneChanged = OnSceneChanged;
         _chapterChanged = OnBattleSceneChanged;
-        TownLevel.LevelPreStartEvent += OnLevelPreStart;
+        LevelManager.Instance.LevelPreStartEvent += OnLevelPreStart;
         if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.GameLoginEvent += OnGameLogin;
         TownNavigation.OpenPreSystem = OpenPreSystem;
         TownNavigation.OpenMainPanel = OpenMainPanel;
@@ -80,7 +81,7 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
 
     protected override void OnDestroy()
     {
-        TownLevel.LevelPreStartEvent -= OnLevelPreStart;
+        LevelManager.RawInstance?.LevelPreStartEvent -= OnLevelPreStart;
         if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.GameLoginEvent -= OnGameLogin;
         if (_scene is { IsDestroyed: false } s)
         {
@@ -99,9 +100,9 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
         s_targetSystem = new TargetSystem(SystemType.None);
     }
 
-    private void OnLevelPreStart(string level)
+    private void OnLevelPreStart()
     {
-        if (!TownLevel.IsMainLevel(level)) return;
+        if (!LevelManager.Instance.IsMainLevel) return;
         StopRoutine(_reopen);
         _reopen = StartRoutine(ReopenNextFrame());
     }

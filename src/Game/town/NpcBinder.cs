@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Scene;
 using Game.Core;
 using Game.UI;
+using Game.Battle.Flow;
 
 namespace Game.Town;
 
@@ -28,7 +29,7 @@ public sealed class NpcBinder : Component
 
     protected override void Awake()
     {
-        UILevelEvents.LevelStartEvent += OnLevelStart;
+        LevelManager.Instance.LevelStartEvent += OnLevelStart;
         AddNpc();
         GameObject.SetActive(false);
     }
@@ -42,7 +43,7 @@ public sealed class NpcBinder : Component
         if (_isRegistEvent && _unlock != null && GameManager.RawInstance is { IsDestroyed: false })
             _unlock.OnSystemUnlockStateChangedEvent -= _unlockHandler;
         _isRegistEvent = false;
-        UILevelEvents.LevelStartEvent -= OnLevelStart;
+        LevelManager.RawInstance?.LevelStartEvent -= OnLevelStart;
         RemoveNpc();
     }
 

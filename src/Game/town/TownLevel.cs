@@ -1,21 +1,11 @@
-using Engine.Scene;
-using Game.Core;
+using Game.Battle.Flow;
 
 namespace Game.Town;
 
-/// <summary>
-/// The town level's own step between "loaded" and "start": the level pre-start, raised once the interface
-/// groups are ready, one frame before the level start.
-/// </summary>
+/// <summary>The town level's name, as the town scene registers it and the level manager learns it.</summary>
 public static class TownLevel
 {
     public const string MAIN_LEVEL = "Main";
 
-    public static event Callback<string>? LevelPreStartEvent;
-
-    static TownLevel() => Runtime.WorldReset += () => LevelPreStartEvent = null;
-
-    public static void RaiseLevelPreStart(string levelName) => LevelPreStartEvent?.Invoke(levelName);
-
-    public static bool IsMainLevel(string levelName) => levelName == (GameServices.Levels?.MainLevel ?? MAIN_LEVEL);
+    public static bool IsMainLevel(string levelName) => levelName == LevelManager.Instance.MainLevel;
 }

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Scene;
 using Engine.UI;
 using Game.Core;
+using Game.Battle.Flow;
 
 namespace Game.UI;
 
@@ -19,13 +20,6 @@ public sealed class LoadingPanel : Component
     private OpenClosePanel? _openClose;
     private bool _hooked;
 
-    /// <summary>The player's level; the player profile sets it (1 when unset).</summary>
-    public static Func<int>? PlayerLevelQuery { get; set; }
-    /// <summary>The tips; the manager owner's when unset.</summary>
-    public static Func<TipsMgr?>? TipsQuery { get; set; }
-
-    static LoadingPanel() => Runtime.WorldReset += () => { PlayerLevelQuery = null; TipsQuery = null; };
-
     public OpenClosePanel? OpenClose => _openClose;
 
     protected override void Awake()
@@ -37,34 +31,36 @@ public sealed class LoadingPanel : Component
             return;
         }
         _openClose.OnOpenStartEvent += OnOpenStart;
-        UILevelEvents.LevelStartLoadingEvent += OnLevelStartLoading;
-        UILevelEvents.LevelStartEvent += OnLevelStart;
-        UILevelEvents.LevelSceneEvent += OnLevelScene;
+        LevelManager.Instance.LevelStartLoadingEvent += OnLevelStartLoading;
+        LevelManager.Instance.LevelStartEvent += OnLevelStart;
+        LevelManager.Instance.LevelSceneEvent += OnLevelScene;
         _hooked = true;
     }
 
     protected override void OnDestroy()
     {
         if (!_hooked) return;
-        UILevelEvents.LevelStartLoadingEvent -= OnLevelStartLoading;
-        UILevelEvents.LevelStartEvent -= OnLevelStart;
-        UILevelEvents.LevelSceneEvent -= OnLevelScene;
+        LevelManager.RawInstance?.LevelStartLoadingEvent -= OnLevelStartLoading;
+        LevelManager.RawInstance?.LevelStartEvent -= OnLevelStart;
+        LevelManager.RawInstance?.LevelSceneEvent -= OnLevelScene;
     }
 
     private void OnLevelStartLoading(string level) => _openClose?.Open(false);
 
     private void OnOpenStart(object? param)
     {
-        var tips = TipsQuery != null ? TipsQuery() : GameManager.RawInstance?.TipsMgr;
-        int id = tips?.GetRandTips(PlayerLevelQuery?.Invoke() ?? 1) ?? -1;
+        var gm = GameManager.RawInstance;
+        // Before a player has logged in (level 0) the tips of the first level group show.
+        int level = Math.Max(1, gm?.MainPlayer.GetPlayerAttribute(Game.Player.PlayerAttributeType.Level) ?? 1);
+        int id = gm?.TipsMgr.GetRandTips(level) ?? -1;
         tipsLabel!.Text = id < 0 ? "" : UIStyle.Lan(id, "");
     }
 
-    private void OnLevelScene(bool open)
+    private void OnLevelScene(LevelSceneEventType type)
     {
-        if (!UILevelEvents.IsBattleLevel || _openClose == null) return;
-        if (open) _openClose.Open(false);
-        else _openClose.Close(false);
+        if (!LevelManager.Instance.IsBattleLevel || _openClose == null) return;
+        if (type == LevelSceneEventType.OpenLoading) _openClose.Open(false);
+        else if (type == LevelSceneEventType.CloseLoading) _openClose.Close(false);
     }
 
     private void OnLevelStart()

@@ -3,6 +3,7 @@ using Engine.Scene;
 using Engine.UI;
 using Game.Core;
 using Game.Core.Util;
+using Game.Battle.Flow;
 
 namespace Game.UI;
 
@@ -142,15 +143,15 @@ public sealed class UIManager : Singleton<UIManager>
             _panelPrefabConfigDict.Add(row.type, row);
         }
         panelPrefabConfigList = null;
-        UILevelEvents.LevelStartLoadingEvent += OnLevelUnload;
-        UILevelEvents.LevelLoadedEvent += OnLevelLoaded;
+        LevelManager.Instance.LevelStartLoadingEvent += OnLevelUnload;
+        LevelManager.Instance.LevelLoadedEvent += OnLevelLoaded;
         _timer = TimerEventMgr.Instance.Add(0f, Tick, 0, TICK_INTERVAL, TimeType.Unscaled);
     }
 
     protected override void OnDestroy()
     {
-        UILevelEvents.LevelStartLoadingEvent -= OnLevelUnload;
-        UILevelEvents.LevelLoadedEvent -= OnLevelLoaded;
+        LevelManager.RawInstance?.LevelStartLoadingEvent -= OnLevelUnload;
+        LevelManager.RawInstance?.LevelLoadedEvent -= OnLevelLoaded;
         if (_timer is { IsActive: true }) _timer.Cancel();
         _timer = null;
         foreach (var task in _asyncOpenTaskList)
@@ -541,6 +542,8 @@ public sealed class UIManager : Singleton<UIManager>
     {
         CloseAllPanel(true);
         if (mainUIRoot != null) mainUIRoot.GameObject.SetActive(false);
+        // The closed panels' sprites have let go of their atlases: release what nothing uses.
+        Game.Assets.Atlas.AtlasUnloaderManager.Instance.UnloadAll();
         if (IsAlive(_mainResourceConfig)) _mainResourceConfig!.SetActive(false);
         if (IsAlive(_battleResourceConfig)) _battleResourceConfig!.SetActive(false);
         _uiGroupAsyncLoadList.Clear();
@@ -568,10 +571,10 @@ public sealed class UIManager : Singleton<UIManager>
 
     private IEnumerator LevelStartPreload()
     {
-        UILevelEvents.LevelStartPause();
+        LevelManager.Instance.LevelStartPause();
         ActiveUIGroupAsync();
         while (!IsUIGroupLoaded) yield return null;
-        UILevelEvents.LevelStartResume();
+        LevelManager.Instance.LevelStartResume();
         _preloadRoutine = null;
     }
 

@@ -4,6 +4,7 @@ using Game.Assets;
 using Game.Assets.Actors;
 using Game.Core;
 using Game.Tests.Assets.Support;
+using Game.Battle.Flow;
 
 namespace Game.Tests.Assets;
 
@@ -31,7 +32,6 @@ public sealed class ActorResourceManagerTests
     {
         using var fx = Actors();
         fx.Start();
-        LevelHooks.IsMainLevel = static () => false;
         var arm = ActorResourceManager.Instance;
         var a = arm.SpawnEx("Hero-Skill1-Fx", Vector3.Zero)!;
         var b = arm.SpawnEx("Hero-Skill1-Fx", Vector3.One)!;
@@ -93,12 +93,12 @@ public sealed class ActorResourceManagerTests
             arm.UnloadPrefabAfterSeconds(n, 60f, false);
         }
         var slime = arm.Spawn("Slime", Vector3.Zero, false)!;
-        LevelHooks.RaiseLevelFinished();
+        LevelSteps.Finish(fx.Host, true);
         // The slime still has an instance out, so its unload waits.
         Assert.Equal(1, arm.UnloadTaskCount);
         Assert.False(arm.IsActorPrefabUnloaded("Slime"));
         arm.Despawn(slime);
-        LevelHooks.RaiseLevelFinished();
+        LevelSteps.Finish(fx.Host, true);
         Assert.Equal(0, arm.UnloadTaskCount);
     }
 
@@ -109,10 +109,10 @@ public sealed class ActorResourceManagerTests
         fx.Start();
         var arm = ActorResourceManager.Instance;
         arm.GetActorResource("Hero");
-        LevelHooks.IsMainLevel = static () => true;
+        LevelManager.Instance.MainLevel = Engine.Scene.SceneManager.ActiveSceneName;
         arm.AddUnloadTask("Hero");
         Assert.Equal(0, arm.UnloadTaskCount);
-        LevelHooks.IsMainLevel = static () => false;
+        LevelManager.Instance.MainLevel = "Main";
         arm.AddUnloadTask("Hero");
         Assert.Equal(1, arm.UnloadTaskCount);
     }

@@ -3,6 +3,7 @@ using Engine.Assets;
 using Engine.Scene;
 using Game.Assets;
 using Game.Tests.Assets.Support;
+using Game.Battle.Flow;
 
 namespace Game.Tests.Assets;
 
@@ -50,13 +51,10 @@ public sealed class LoadingAroundLevelsTests
     {
         using var fx = new AssetFixture();
         fx.Start();
-        int holds = 0;
-        LevelHooks.LevelStartPause = () => holds++;
-        LevelHooks.LevelStartResume = () => holds--;
         var go = new GameObject("Level");
         var preload = new LevelPreload { asyncPreloadPrefab = "Nowhere" };
         go.AddComponent(preload);
-        Assert.Equal(0, holds);
+        Assert.Equal(0, LevelManager.Instance.LevelStartWaitCount);
         Assert.Contains(fx.Log.Lines, l => l.Text == "Failed to load scene prefab: Nowhere");
     }
 
@@ -67,13 +65,18 @@ public sealed class LoadingAroundLevelsTests
         fx.Template("Arena").Template("Boss");
         fx.Start();
         var existing = new GameObject("Existing") { Tag = "Stage" };
-        int holds = 0;
-        LevelHooks.LevelStartPause = () => holds++;
-        LevelHooks.LevelStartResume = () => holds--;
+        var levels = LevelManager.Instance;
         var go = new GameObject("Level");
         go.AddComponent(new LevelPreload { preloadPrefabs = ["Stage:Arena"], asyncPreloadPrefab = "Boss", asyncPreloadPrefabBasePos = new Vector3(3, 4, 0) });
         Assert.Null(GameObject.Find("Arena(Clone)"));
-        fx.Host.StepUntil(() => holds == 0, 20, "the preload");
+        // The level is ready to start, but the start waits for the preloaded object.
+        bool bossAtStart = false;
+        levels.LevelStartEvent += () => bossAtStart = GameObject.Find("Boss(Clone)") != null;
+        levels.OnLevelLoaded();
+        levels.OnLevelStart();
+        fx.Host.StepUntil(() => levels.IsStart, 25, "the level start");
+        Assert.True(bossAtStart);
+        Assert.Equal(0, levels.LevelStartWaitCount);
         var boss = GameObject.Find("Boss(Clone)");
         Assert.NotNull(boss);
         Assert.Equal(new Vector3(3, 4, 0), boss!.Transform.Position);

@@ -2,6 +2,7 @@ using Engine.Scene;
 using Game.Assets;
 using Game.Assets.Memory;
 using Game.Tests.Assets.Support;
+using Game.Battle.Flow;
 
 namespace Game.Tests.Assets;
 
@@ -22,6 +23,7 @@ public sealed class MemoryOptimizeManagerTests
         fx.Entry("Global", "Lists/", "").Template("Missing", "Lists/", writeFile: false);
         fx.Start();
         var go = new GameObject("Persistent");
+        EngineObject.DontDestroyOnLoad(go);
         var proxy = go.AddComponent<ResourceListProxy>();
         proxy.resource = [listName];
         var mom = MemoryOptimizeManager.Instance;
@@ -37,15 +39,13 @@ public sealed class MemoryOptimizeManagerTests
     {
         var (fx, mom, proxy) = Setup(listName);
         using var _ = fx;
-        int holds = 0;
-        LevelHooks.LevelFinishPause = () => holds++;
-        LevelHooks.LevelFinishResume = () => holds--;
         var portraits = new Portraits();
         MemoryOptimizeManager.PortraitGroup = () => portraits;
 
-        LevelHooks.RaiseLevelFinishing(won);
-        Assert.Equal(won ? 1 : 0, holds);
-        fx.Host.StepUntil(() => holds == 0, 10, "the global list to load");
+        var levels = LevelSteps.Finish(fx.Host, won);
+        Assert.Equal(won, levels.IsLevelFinishPaused);
+        Assert.Equal(!won, levels.IsFinished);
+        fx.Host.StepUntil(() => levels.IsFinished, 10, "the global list to load");
         Assert.Equal(won && listName == "Global", proxy.Records.Any(r => r.IsLoaded));
     }
 
@@ -54,20 +54,18 @@ public sealed class MemoryOptimizeManagerTests
     {
         var (fx, _, _) = Setup("Global");
         using var __ = fx;
-        int holds = 0;
-        LevelHooks.LevelFinishPause = () => holds++;
-        LevelHooks.LevelFinishResume = () => holds--;
-        LevelHooks.RaiseLevelFinishing(true);
-        Assert.Equal(0, holds);
+        var levels = LevelSteps.Finish(fx.Host, true);
+        Assert.True(levels.IsFinished);
 
         var portraits = new Portraits { Loading = true };
         MemoryOptimizeManager.PortraitGroup = () => portraits;
-        LevelHooks.RaiseLevelFinishing(false);
+        LevelSteps.Finish(fx.Host, false);
         fx.Host.StepFrames(3);
-        Assert.Equal(1, holds);
+        Assert.True(levels.IsLevelFinishPaused);
+        Assert.False(levels.IsFinished);
         portraits.Loading = false;
         fx.Host.Step();
-        Assert.Equal(0, holds);
+        Assert.True(levels.IsFinished);
     }
 
     [Fact]
@@ -78,17 +76,17 @@ public sealed class MemoryOptimizeManagerTests
         int unloads = 0;
         MemoryOptimizeManager.UnloadPortraits = () => unloads++;
         proxy.Load();
-        LevelHooks.RaiseLevelStartLoading(LevelHooks.MainLevel);
+        LevelManager.Instance.OnLevelStartLoading(LevelManager.Instance.MainLevel);
         Assert.Equal(0, unloads);
         Assert.True(proxy.IsLoaded);
-        LevelHooks.RaiseLevelStartLoading("Battle1");
+        LevelManager.Instance.OnLevelStartLoading("Battle1");
         Assert.Equal(1, unloads);
         Assert.False(proxy.IsLoaded);
 
-        mom.OnUIGroupLoaded(3);
+        mom.OnUIGroupLoaded(Game.UI.UIGroupType.GlobalShared);
         fx.Host.StepSeconds(0.5f);
         Assert.Equal(1, unloads);
-        mom.OnUIGroupLoaded(MemoryOptimizeManager.UI_GROUP_BATTLE_SHARED);
+        mom.OnUIGroupLoaded(Game.UI.UIGroupType.BattleShared);
         fx.Host.StepSeconds(0.5f);
         Assert.Equal(2, unloads);
     }

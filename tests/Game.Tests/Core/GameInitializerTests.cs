@@ -246,7 +246,7 @@ public sealed class GameInitializerTests : CoreFixture
     {
         var first = new FakeFirstLevel();
         GameServices.FirstLevel = first;
-        ((EngineLevelService)GameServices.Levels!).MainLevel = "Town";
+        Game.Battle.Flow.LevelManager.Instance.MainLevel = "Town";
         _login.IsAutoStartGame = true;
         LoggedIn();
         Assert.Equal([101], first.Started);

@@ -26,6 +26,7 @@ public class HudLayoutTests
     [Theory]
     [InlineData(1280, 720, false)] // wide: the title sits top centre
     [InlineData(1024, 768, true)]  // 4:3: the title moves under the player card
+    [InlineData(972, 547, false)]  // the window fitted to a 1024×768 monitor (WindowFit)
     [InlineData(1280, 1024, true)]
     [InlineData(2560, 1080, false)]
     public void Every_hud_piece_stays_on_screen_and_clear_of_the_others(int windowW, int windowH, bool narrowTitle)

@@ -2,6 +2,7 @@ using Engine.Scene;
 using Engine.UI;
 using Game.Core;
 using Game.UI;
+using Game.Battle.Flow;
 
 namespace Game.Tests.UI;
 
@@ -216,7 +217,7 @@ public sealed class PanelManagerTests : UIFixture
         Host.Step();
         UI.OpenPanel(PanelType.MailPanel, true);
 
-        UILevelEvents.RaiseLevelStartLoading("Battle");
+        LevelManager.Instance.OnLevelStartLoading("Battle");
         Host.Step();
         Assert.False(UI.HasPanelOpened());
         Assert.Null(UI.FindPanel(PanelType.MailPanel));
@@ -250,10 +251,10 @@ public sealed class PanelManagerTests : UIFixture
         UI.mainPreloadPanelList = [PanelType.MailPanel, PanelType.BagPanel];
         UI.Templates = new FailingTemplates(UI.CodeTemplates, neverReport, "BagPanel", "UI Root Battle Shared");
         UI.CurUiGroupType = UIGroupType.Main;
-        UILevelEvents.RaiseLevelLoaded();
+        LevelManager.Instance.OnLevelLoaded();
         Host.Step();
-        Assert.Equal(1, UILevelEvents.StartHoldCount);
-        Host.StepUntil(() => UILevelEvents.StartHoldCount == 0, maxFrames, "level start released");
+        Assert.Equal(1, LevelManager.Instance.LevelStartWaitCount);
+        Host.StepUntil(() => LevelManager.Instance.LevelStartWaitCount == 0, maxFrames, "level start released");
         Assert.NotNull(UI.FindPanel(PanelType.MailPanel));
         Assert.Null(UI.FindPanel(PanelType.BagPanel));
         Assert.True(UI.IsPreloadPanelLoaded);
@@ -264,8 +265,8 @@ public sealed class PanelManagerTests : UIFixture
     {
         UI.Templates = new FailingTemplates(UI.CodeTemplates, false, "UI Root Battle", "UI Root Battle Shared");
         UI.CurUiGroupType = UIGroupType.Battle;
-        UILevelEvents.RaiseLevelLoaded();
-        Host.StepUntil(() => UILevelEvents.StartHoldCount == 0, 60, "level start released");
+        LevelManager.Instance.OnLevelLoaded();
+        Host.StepUntil(() => LevelManager.Instance.LevelStartWaitCount == 0, 60, "level start released");
         Assert.NotNull(UI.GetUIGroup(UIGroupType.GlobalShared));
         Assert.Null(UI.GetUIGroup(UIGroupType.Battle));
     }

@@ -1,6 +1,7 @@
 using Engine.Scene;
 using Engine.UI;
 using Game.UI;
+using Game.Battle.Flow;
 
 namespace Game.Tests.UI;
 
@@ -46,14 +47,15 @@ public sealed class PanelVariantsTests : UIFixture
         var loading = LoadingPanel.Build();
         Host.Step();
         Assert.False(loading.OpenClose!.IsOpened);
-        UILevelEvents.RaiseLevelStartLoading("Town");
+        LevelManager.Instance.OnLevelStartLoading("Town");
         Host.Step();
         Assert.True(loading.OpenClose.IsOpened);
         // The main root is hidden while the level loads; the cover is not under it.
         Assert.False(UI.mainUIRoot!.GameObject.ActiveSelf);
         Assert.True(loading.GameObject.ActiveInHierarchy);
-        UILevelEvents.RaiseLevelLoaded();
-        UILevelEvents.RaiseLevelStart();
+        LevelManager.Instance.OnLevelLoaded();
+        LevelManager.Instance.OnLevelStart();
+        Host.StepUntil(() => LevelManager.Instance.IsStart, 10, "level start");
         Host.Step();
         Assert.True(loading.OpenClose.IsOpened);
         Host.StepFrames(3);

@@ -4,6 +4,7 @@ using Engine.UI;
 using Game.Core;
 using Game.Tests.Core;
 using Game.UI;
+using Game.Battle.Flow;
 
 namespace Game.Tests.UI;
 
@@ -39,8 +40,9 @@ public abstract class UIFixture : CoreFixture
     protected void LoadTownLevel()
     {
         UI.CurUiGroupType = UIGroupType.Main;
-        UILevelEvents.RaiseLevelLoaded();
-        Host.StepUntil(() => UILevelEvents.StartHoldCount == 0 && UI.GetUIGroup(UIGroupType.Main) != null, 120, "town groups");
+        LevelManager.Instance.OnLevelLoaded();
+        LevelManager.Instance.OnLevelStart();
+        Host.StepUntil(() => LevelManager.Instance.IsStart && UI.GetUIGroup(UIGroupType.Main) != null, 120, "town groups");
     }
 
     protected static Vector2 ScreenOf(UIWidget w) => UICamera.WorldToScreen(w.Transform.Position, w.GameObject.Layer);

@@ -4,6 +4,7 @@ using Engine.Scene;
 using Game.Assets.Memory;
 using Game.Core;
 using Game.Core.Config;
+using Game.Battle.Flow;
 
 namespace Game.Assets.Actors;
 
@@ -45,15 +46,15 @@ public sealed class ActorResourceManager : Singleton<ActorResourceManager>
     protected override void Awake()
     {
         base.Awake();
-        LevelHooks.LevelStartLoadingEvent += OnLevelUnload;
-        LevelHooks.LevelFinishedEvent += OnLevelFinished;
+        LevelManager.Instance.LevelStartLoadingEvent += OnLevelUnload;
+        LevelManager.Instance.LevelFinishedEvent += OnLevelFinished;
         _nextTick = Time.UnscaledTime;
     }
 
     protected override void OnDestroy()
     {
-        LevelHooks.LevelStartLoadingEvent -= OnLevelUnload;
-        LevelHooks.LevelFinishedEvent -= OnLevelFinished;
+        LevelManager.RawInstance?.LevelStartLoadingEvent -= OnLevelUnload;
+        LevelManager.RawInstance?.LevelFinishedEvent -= OnLevelFinished;
         base.OnDestroy();
     }
 
@@ -273,7 +274,7 @@ public sealed class ActorResourceManager : Singleton<ActorResourceManager>
 
     public bool IsAutoUnload
     {
-        get => (MemoryManager.Instance.EnableOptimize || _isAutoUnload) && !LevelHooks.IsMainLevel() && !_isLevelUnloading;
+        get => (MemoryManager.Instance.EnableOptimize || _isAutoUnload) && !LevelManager.Instance.IsMainLevel && !_isLevelUnloading;
         set => _isAutoUnload = value;
     }
 
@@ -283,7 +284,7 @@ public sealed class ActorResourceManager : Singleton<ActorResourceManager>
         var b = GetBasePrefabName(prefabName);
         var set = FindActorResource(b);
         if (set == null) return;
-        float delay = LevelHooks.IsFinished() ? 0 : set.UnloadDelay;
+        float delay = LevelManager.Instance.IsFinished ? 0 : set.UnloadDelay;
         if (RM.GetSpawnedCount(b, prefabName) == 0) UnloadPrefabAfterSeconds(b, delay, false);
     }
 

@@ -98,21 +98,28 @@ public sealed class AssetBundleManager1
             file = Path.Combine(CacheFolder, name + "." + version.ToString(CultureInfo.InvariantCulture));
             if (!File.Exists(file))
             {
-                var temp = file + ".download";
+                var temp = Engine.Storage.DataFolder.TempPathFor(file);
                 var handle = HttpService.Download(url, temp);
                 while (!handle.IsDone) yield return null;
                 if (handle.Result is not { IsSuccess: true } result)
                 {
+                    DeleteQuietly(temp);
                     failed(handle.Result?.Error ?? "download failed");
                     yield break;
                 }
                 try { File.Move(temp, file, true); }
-                catch (IOException e) { failed(e.Message); yield break; }
+                catch (IOException e) { DeleteQuietly(temp); failed(e.Message); yield break; }
             }
         }
         if (!File.Exists(file)) { failed("no file " + file); yield break; }
         var open = AssetBundle.LoadFromFileAsync(file);
         while (!open.IsDone) yield return null;
         done(open.AssetBundle);
+    }
+
+    private static void DeleteQuietly(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -1,6 +1,8 @@
 using System.Collections;
 using Engine.Scene;
 using Game.Core;
+using Game.UI;
+using Game.Battle.Flow;
 
 namespace Game.Assets.Memory;
 
@@ -10,8 +12,6 @@ namespace Game.Assets.Memory;
 /// </summary>
 public sealed class MemoryOptimizeManager : Singleton<MemoryOptimizeManager>
 {
-    /// <summary>The UI group of a battle's shared panels.</summary>
-    public const int UI_GROUP_BATTLE_SHARED = 4;
     public const float UNLOAD_AFTER_SECONDS = 0.2f;
 
     public static bool isOpen = true;
@@ -30,6 +30,7 @@ public sealed class MemoryOptimizeManager : Singleton<MemoryOptimizeManager>
 
     public ResourceListProxy? globalResourceList;
     private bool _subscribed;
+    private UIManager? _ui;
 
     static MemoryOptimizeManager() => Runtime.WorldReset += static () =>
     {
@@ -43,9 +44,11 @@ public sealed class MemoryOptimizeManager : Singleton<MemoryOptimizeManager>
         base.Awake();
         if (!isOpen || !MemoryManager.Instance.EnableOptimize) return;
         if (globalResourceList == null) Debugger.LogWarning("Global resource list not bind!");
-        LevelHooks.LevelLoadedEvent += OnLevelLoaded;
-        LevelHooks.LevelFinishingEvent += OnLevelPreFinish;
-        LevelHooks.LevelStartLoadingEvent += OnLevelUnload;
+        LevelManager.Instance.LevelLoadedEvent += OnLevelLoaded;
+        LevelManager.Instance.LevelFinishingEvent += OnLevelPreFinish;
+        LevelManager.Instance.LevelStartLoadingEvent += OnLevelUnload;
+        _ui = UIManager.Instance;
+        _ui.UIGroupLoadedEvent += OnUIGroupLoaded;
         _subscribed = true;
     }
 
@@ -53,9 +56,11 @@ public sealed class MemoryOptimizeManager : Singleton<MemoryOptimizeManager>
     {
         if (_subscribed)
         {
-            LevelHooks.LevelLoadedEvent -= OnLevelLoaded;
-            LevelHooks.LevelFinishingEvent -= OnLevelPreFinish;
-            LevelHooks.LevelStartLoadingEvent -= OnLevelUnload;
+            LevelManager.RawInstance?.LevelLoadedEvent -= OnLevelLoaded;
+            LevelManager.RawInstance?.LevelFinishingEvent -= OnLevelPreFinish;
+            LevelManager.RawInstance?.LevelStartLoadingEvent -= OnLevelUnload;
+            if (_ui is { IsDestroyed: false } ui) ui.UIGroupLoadedEvent -= OnUIGroupLoaded;
+            _ui = null;
             _subscribed = false;
         }
         base.OnDestroy();
@@ -63,15 +68,15 @@ public sealed class MemoryOptimizeManager : Singleton<MemoryOptimizeManager>
 
     public void OnLevelUnload(string newLevel)
     {
-        if (newLevel != LevelHooks.MainLevel) UnloadGlobalTexture();
+        if (newLevel != LevelManager.Instance.MainLevel) UnloadGlobalTexture();
     }
 
     public void OnLevelPreFinish(bool isSuccess) => StartRoutine(LevelFinishPreload(isSuccess));
 
     /// <summary>The panel manager reports each UI group it has loaded.</summary>
-    public void OnUIGroupLoaded(int group)
+    public void OnUIGroupLoaded(UIGroupType group)
     {
-        if (group == UI_GROUP_BATTLE_SHARED) StartRoutine(UnloadGlobalTextureAfterSeconds());
+        if (group == UIGroupType.BattleShared) StartRoutine(UnloadGlobalTextureAfterSeconds());
     }
 
     public void OnLevelLoaded() { }
@@ -92,22 +97,22 @@ public sealed class MemoryOptimizeManager : Singleton<MemoryOptimizeManager>
     {
         var portraits = PortraitGroup();
         if (portraits == null) yield break;
-        LevelHooks.LevelFinishPause();
+        LevelManager.Instance.LevelFinishPause();
         if (isSuccess) globalResourceList?.LoadAsync();
         // A list that failed to load counts as done, so a won battle's finish is never held for ever.
         while (!portraits.IsFinishAsyncLoading || (isSuccess && globalResourceList != null && !globalResourceList.IsFinished))
             yield return null;
-        LevelHooks.LevelFinishResume();
+        LevelManager.Instance.LevelFinishResume();
     }
 
     public IEnumerator LevelStartPreload()
     {
         var portraits = PortraitGroup();
         if (portraits == null) yield break;
-        LevelHooks.LevelStartPause();
+        LevelManager.Instance.LevelStartPause();
         portraits.LoadTexturesAsync();
         globalResourceList?.LoadAsync();
         while (!portraits.IsFinishAsyncLoading || (globalResourceList != null && !globalResourceList.IsFinished)) yield return null;
-        LevelHooks.LevelStartResume();
+        LevelManager.Instance.LevelStartResume();
     }
 }

@@ -158,6 +158,12 @@ public sealed partial class ConfigManager : Singleton<ConfigManager>
         LoadRandomNameConfig();
     }
 
+    /// <summary>True once the random-name table is loaded.</summary>
+    public bool IsRandomNameConfigLoaded => _randomNameConfig != null;
+
+    /// <summary>The dialogue-template holder, once the dialogue system has set it.</summary>
+    public ITemplateLoader? Conversation => GameServices.ConversationTemplates;
+
     public void OnFinishLoadRandomNameConfig(object? asset, object? param) => _randomNameConfig = asset as RandomNamesConfig;
 
     /// <summary>Loads the dialogue templates now (waiting for a queued worker parse).</summary>

@@ -1,5 +1,6 @@
 using Engine.Scene;
 using Engine.UI;
+using Game.Battle.Flow;
 
 namespace Game.UI.Widgets;
 
@@ -19,14 +20,14 @@ public sealed class FightAbilityTextRoll : Component
     protected override void Start()
     {
         hide?.OnFinished.Add(() => _isShowing = false);
-        UILevelEvents.LevelStartEvent += OnLevelStart;
+        LevelManager.Instance.LevelStartEvent += OnLevelStart;
     }
 
-    protected override void OnDestroy() => UILevelEvents.LevelStartEvent -= OnLevelStart;
+    protected override void OnDestroy() => LevelManager.RawInstance?.LevelStartEvent -= OnLevelStart;
 
     private void OnLevelStart()
     {
-        if (UILevelEvents.IsMainLevel && GameObject.ActiveInHierarchy) (show?.TweenTarget ?? show?.GameObject)?.SetActive(false);
+        if (LevelManager.Instance.IsMainLevel && GameObject.ActiveInHierarchy) (show?.TweenTarget ?? show?.GameObject)?.SetActive(false);
     }
 
     public void UpdateTextRoll(float curValue, float increaseSpeed, float preValue) =>

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Scene;
+
+namespace Engine.Tests.Scene;
+
+/// <summary>
+/// World figures are cached; every read here is checked against the same figures composed afresh from the local
+/// values up the parent chain, after the cache has been filled and then made stale in each way a tree changes.
+/// </summary>
+public sealed class TransformCacheTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    private static Matrix3x2 Local(Transform t) =>
+        Matrix3x2.CreateScale(t.LocalScale.X, t.LocalScale.Y)
+        * Matrix3x2.CreateRotation(t.LocalRotation * (MathF.PI / 180f))
+        * Matrix3x2.CreateTranslation(t.LocalPosition.X, t.LocalPosition.Y);
+
+    private static Matrix3x2 FreshWorld(Transform t) => t.Parent == null ? Local(t) : Local(t) * FreshWorld(t.Parent);
+
+    private static float FreshZ(Transform t) => t.Parent == null ? t.LocalPosition.Z : FreshZ(t.Parent) + t.LocalPosition.Z;
+
+    private static float FreshRotation(Transform t) => t.Parent == null ? t.LocalRotation : t.LocalRotation + FreshRotation(t.Parent);
+
+    private static void AssertFollows(Transform t)
+    {
+        var expected = FreshWorld(t);
+        var cached = t.WorldMatrix;
+        Assert.True(Near(expected, cached), $"{t.GameObject.Name}: cached world {cached} but the tree gives {expected}");
+        Assert.Equal(expected.Translation.X, t.Position.X, 3);
+        Assert.Equal(expected.Translation.Y, t.Position.Y, 3);
+        Assert.Equal(FreshZ(t), t.Position.Z, 3);
+        Assert.Equal(FreshRotation(t), t.Rotation, 3);
+    }
+
+    private static bool Near(Matrix3x2 a, Matrix3x2 b)
+    {
+        const float e = 1e-3f;
+        return MathF.Abs(a.M11 - b.M11) < e && MathF.Abs(a.M12 - b.M12) < e && MathF.Abs(a.M21 - b.M21) < e
+            && MathF.Abs(a.M22 - b.M22) < e && MathF.Abs(a.M31 - b.M31) < e && MathF.Abs(a.M32 - b.M32) < e;
+    }
+
+    /// <summary>root → a → b → c, each offset, the leaf's cache filled.</summary>
+    private static (Transform root, Transform a, Transform b, Transform c) Chain()
+    {
+        var root = new GameObject("root").Transform;
+        var a = new GameObject("a").Transform;
+        var b = new GameObject("b").Transform;
+        var c = new GameObject("c").Transform;
+        a.SetParent(root, false);
+        b.SetParent(a, false);
+        c.SetParent(b, false);
+        root.LocalPosition = new Vector3(100, 50, 1);
+        a.LocalPosition = new Vector3(10, 0, 2);
+        b.LocalPosition = new Vector3(0, 20, 3);
+        c.LocalPosition = new Vector3(5, 5, 4);
+        AssertFollows(c);
+        return (root, a, b, c);
+    }
+
+    [Fact]
+    public void A_cached_world_follows_its_ancestors_moved_rotated_and_scaled()
+    {
+        var (root, a, b, c) = Chain();
+        Assert.Equal(new Vector3(115, 75, 10), c.Position);
+
+        root.LocalPosition = new Vector3(-40, 8, 0);
+        AssertFollows(c);
+        Assert.Equal(new Vector3(-25, 33, 9), c.Position);
+
+        // A quarter turn of the middle: the leaf's offset below it turns too.
+        a.LocalRotation = 90f;
+        AssertFollows(c);
+        // (5, 25) below the middle, turned a quarter counter-clockwise, from the middle's place (-30, 8).
+        Assert.Equal(new Vector2(-55, 13), c.TransformPoint(Vector2.Zero), new Vector2Comparer());
+        Assert.Equal(90f, c.Rotation);
+
+        b.LocalScale = new Vector3(2, 3, 1);
+        AssertFollows(c);
+        Assert.Equal(new Vector3(2, 3, 1), c.LossyScale);
+
+        // The middle was read clean, the leaf left stale: a later move above must still reach the leaf.
+        b.LocalPosition = new Vector3(1, 1, 0);
+        AssertFollows(b);
+        root.LocalRotation = -30f;
+        AssertFollows(c);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_cached_world_follows_its_subtree_reparented(bool worldPositionStays)
+    {
+        var (_, a, b, c) = Chain();
+        var other = new GameObject("other").Transform;
+        other.LocalPosition = new Vector3(-300, 200, 0);
+        other.LocalRotation = 45f;
+        AssertFollows(other);
+        var before = c.Position;
+
+        b.SetParent(other, worldPositionStays);
+        AssertFollows(c);
+        if (worldPositionStays)
+        {
+            Assert.Equal(before.X, c.Position.X, 3);
+            Assert.Equal(before.Y, c.Position.Y, 3);
+        }
+        else Assert.NotEqual(before.X, c.Position.X, 3);
+
+        // The old parent no longer steers it; the new one does.
+        a.LocalPosition += new Vector3(1000, 0, 0);
+        AssertFollows(c);
+        var held = c.Position;
+        Assert.Equal(held, c.Position);
+        other.LocalPosition += new Vector3(0, -70, 0);
+        AssertFollows(c);
+        Assert.NotEqual(held.Y, c.Position.Y, 3);
+
+        b.SetParent(null, worldPositionStays);
+        AssertFollows(c);
+    }
+
+    [Fact]
+    public void Setting_world_position_and_rotation_under_a_parent_lands_there()
+    {
+        var (_, _, b, c) = Chain();
+        b.LocalRotation = 30f;
+        c.Position = new Vector3(7, -9, 12);
+        c.Rotation = 15f;
+        AssertFollows(c);
+        Assert.Equal(7f, c.Position.X, 3);
+        Assert.Equal(-9f, c.Position.Y, 3);
+        Assert.Equal(12f, c.Position.Z, 3);
+        Assert.Equal(15f, c.Rotation, 3);
+    }
+
+    [Fact]
+    public void A_clone_carries_a_fresh_world_of_its_new_parent()
+    {
+        var (root, _, b, _) = Chain();
+        var elsewhere = new GameObject("elsewhere").Transform;
+        elsewhere.LocalPosition = new Vector3(500, 0, 0);
+        var copy = EngineObject.Instantiate(b.GameObject, elsewhere);
+        var leaf = copy.Transform.GetChild(0);
+        AssertFollows(leaf);
+        root.LocalPosition = Vector3.Zero;
+        elsewhere.LocalRotation = 180f;
+        AssertFollows(leaf);
+    }
+
+    private sealed class Vector2Comparer : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 x, Vector2 y) => Vector2.Distance(x, y) < 1e-3f;
+        public int GetHashCode(Vector2 obj) => 0;
+    }
+}

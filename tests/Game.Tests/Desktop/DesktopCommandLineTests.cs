@@ -1,0 +1,89 @@
+using System.Buffers.Binary;
+using Engine.Raylib;
+
+namespace Game.Tests.Desktop;
+
+public class DesktopCommandLineTests
+{
+    [Fact]
+    public void Help_prints_the_usage_and_every_option_and_exits_0()
+    {
+        using var game = new DesktopProcess();
+        var (code, stdout, _) = game.Run(null, ["--help"]);
+        Assert.Equal(0, code);
+        Assert.StartsWith("usage: Game.Desktop", stdout);
+        foreach (var option in new[] { "--server", "--headless", "--frames", "--screenshot", "--scene", "--window" })
+            Assert.Contains(option, stdout);
+        Assert.Contains("src/LocalServer", stdout);
+    }
+
+    [Theory]
+    [InlineData(false)] // DISPLAY not set
+    [InlineData(true)]  // DISPLAY names a display nobody serves
+    public void Without_a_display_the_game_stops_with_a_message_that_points_to_headless(bool deadDisplay)
+    {
+        string? display = deadDisplay ? ":" + FreeDisplayNumber() : null;
+        using var game = new DesktopProcess();
+        var (code, stdout, stderr) = game.Run(null, ["--frames", "5"], new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(1, code);
+        Assert.Contains("no display", stderr);
+        Assert.Contains("--headless", stderr);
+        // It stops before the embedded server starts: nothing else happened.
+        Assert.DoesNotContain("server listening", stdout + stderr);
+    }
+
+    [Fact]
+    public void On_a_1024x768_screen_the_window_fits_keeps_its_shape_and_its_screenshot_is_opaque()
+    {
+        // The real window needs a display: CI installs Xvfb before the tests run.
+        var xvfb = DesktopProcess.FindOnPath("xvfb-run");
+        if (xvfb == null) return;
+        using var game = new DesktopProcess();
+        var png = Path.Combine(game.DataHome, "shot.png");
+        var (code, _, stderr) = game.Run(xvfb, ["--frames", "150", "--screenshot", png], new Dictionary<string, string?> { ["GAME_AUTO_LOGIN"] = "fit" });
+        Assert.True(code == 0, stderr);
+        var head = File.ReadAllBytes(png).AsSpan(0, 33);
+        int width = BinaryPrimitives.ReadInt32BigEndian(head[16..]), height = BinaryPrimitives.ReadInt32BigEndian(head[20..]);
+        Assert.Equal(WindowFit.Fit(1280, 720, 1024, 768), (width, height));
+        Assert.True(width <= 1024 && height <= 768);
+        Assert.Equal(16f / 9f, width / (float)height, 0.01f);
+        // Colour type 2: red, green and blue, no alpha channel.
+        Assert.Equal(2, head[25]);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1920, 1080, 1280, 720)] // fits: unchanged
+    [InlineData(1280, 720, 1024, 768, 972, 547)]   // wider than the screen: scaled down whole
+    [InlineData(1280, 720, 1366, 768, 1228, 691)]  // only the height is short
+    [InlineData(1280, 720, 0, 0, 1280, 720)]       // monitor unknown
+    [InlineData(1280, 720, 300, 200, 320, 180)]    // never below the window's minimum
+    public void A_window_larger_than_its_monitor_shrinks_to_fit_with_its_aspect_ratio(int w, int h, int mw, int mh, int ew, int eh)
+    {
+        var fit = WindowFit.Fit(w, h, mw, mh);
+        Assert.Equal((ew, eh), fit);
+    }
+
+    [Theory]
+    [InlineData(null, null, false, null, true)]                 // nothing set
+    [InlineData(null, ":0", false, "", true)]                   // local display, no socket
+    [InlineData(null, ":0", true, "", false)]                   // local display with its socket
+    [InlineData(null, ":0.0", false, "@/tmp/.X11-unix/X0", false)] // abstract socket only
+    [InlineData(null, "unix:3", false, null, false)]            // no /proc: not ruled out
+    [InlineData("wayland-0", null, false, null, false)]         // a Wayland desktop
+    [InlineData(null, "far:0", false, null, true)]              // remote display that does not answer
+    [InlineData(null, "weird", false, null, false)]             // unknown form: not ruled out
+    public void The_display_probe_refuses_only_a_display_that_is_surely_missing(string? wayland, string? display, bool socketFile, string? procNetUnix, bool refused)
+    {
+        string? Env(string name) => name == "WAYLAND_DISPLAY" ? wayland : name == "DISPLAY" ? display : null;
+        var problem = DisplayProbe.Problem(Env, _ => socketFile, () => procNetUnix, (_, _) => false);
+        Assert.Equal(refused, problem != null);
+    }
+
+    private static int FreeDisplayNumber()
+    {
+        // Far above the numbers virtual displays pick for themselves (xvfb-run counts up from 99).
+        int n = 4242;
+        while (File.Exists("/tmp/.X11-unix/X" + n)) n++;
+        return n;
+    }
+}
