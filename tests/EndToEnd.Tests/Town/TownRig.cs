@@ -26,7 +26,8 @@ internal sealed class TownRig : IDisposable
     }
 
     public void WaitForTown() =>
-        StepUntil(() => EngineObject.FindObjectOfType<TownLevelFlow>() is { IsStarted: true } && UI.IsPanelOpend(PanelType.MainPanel), 400, "town started");
+        StepUntil(() => EngineObject.FindObjectOfType<TownLevelFlow>() is { IsStarted: true } && UI.IsPanelOpend(PanelType.MainPanel)
+            && EndToEnd.Tests.LoginPanels.PanelRig.LoadingCoverShown == false, 400, "town started and the loading cover gone");
 
     public UIManager UI => UIManager.Instance;
     public MainSceneManager Scene => MainSceneManager.Instance!;
