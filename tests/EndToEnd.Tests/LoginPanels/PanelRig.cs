@@ -59,13 +59,10 @@ internal sealed class PanelRig : IDisposable
         Login.OnLoginStateChangedEvent += States.Add;
         GameBootstrap.Boot();
         StepUntil(() => GameInitializer.Instance.IsGameInit && !Login.IsDownloadingServerList
-            && EngineObject.FindObjectOfType<LoginMainPanel>() != null && !LoadingCoverShown, 200, "start-up, server list and login screen");
+            && EngineObject.FindObjectOfType<LoginMainPanel>() != null && !LoadingCover.IsUp, 200, "start-up, server list and login screen");
         Main = EngineObject.FindObjectOfType<LoginMainPanel>()!;
         Step(2);
     }
-
-    /// <summary>The loading cover is over the screen (a level is loading or has just started).</summary>
-    public static bool LoadingCoverShown => EngineObject.FindObjectOfType<LoadingPanel>() is { } cover && cover.GameObject.ActiveInHierarchy;
 
     /// <summary>Frames until the condition holds; while nothing is queued locally, each frame waits for the peer.</summary>
     public void StepUntil(Func<bool> condition, int maxFrames = 300, string? what = null) =>

@@ -26,8 +26,7 @@ internal sealed class TownRig : IDisposable
     }
 
     public void WaitForTown() =>
-        StepUntil(() => EngineObject.FindObjectOfType<TownLevelFlow>() is { IsStarted: true } && UI.IsPanelOpend(PanelType.MainPanel)
-            && EndToEnd.Tests.LoginPanels.PanelRig.LoadingCoverShown == false, 400, "town started and the loading cover gone");
+        StepUntil(() => EngineObject.FindObjectOfType<TownLevelFlow>() is { IsStarted: true } && UI.IsPanelOpend(PanelType.MainPanel) && !Support.LoadingCover.IsUp, 400, "town started");
 
     public UIManager UI => UIManager.Instance;
     public MainSceneManager Scene => MainSceneManager.Instance!;
