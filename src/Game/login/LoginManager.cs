@@ -23,6 +23,8 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
     public event Callback? OnCurrentServerChangeEvent;
     public event Callback<LoginState>? OnLoginStateChangedEvent;
     public event Callback<LoginResult>? OnLoginResultEvent;
+    /// <summary>The game-server login got no answer within its lock time; the state is back at connected.</summary>
+    public event Callback? OnLoginTimeOutEvent;
     public event Callback<CreatePlayerResult>? OnFinishCreatePlayerEvent;
     /// <summary>(has unsent messages, auto reconnect scheduled, is login reconnect).</summary>
     public event Callback<bool, bool, bool>? OnNetDropedEvent;
@@ -231,7 +233,6 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
         p.OnResGameStartMessage.Add(OnGameStart);
         p.OnResGuestLoginMessage.Add(OnGuestLoginResult);
         p.OnResCloseGameServerMessage.Add(ResCloseGameServerMsg);
-        p.OnResChangePlayerNameMessage.Add(OnChangePlayerName);
         p.OnResPlayerKickedMessage.Add(OnPlayerKicked);
     }
 
@@ -247,7 +248,6 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
         p.OnResGameStartMessage.Remove(OnGameStart);
         p.OnResGuestLoginMessage.Remove(OnGuestLoginResult);
         p.OnResCloseGameServerMessage.Remove(ResCloseGameServerMsg);
-        p.OnResChangePlayerNameMessage.Remove(OnChangePlayerName);
         p.OnResPlayerKickedMessage.Remove(OnPlayerKicked);
     }
 
