@@ -23,6 +23,8 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
     public event Callback? OnCurrentServerChangeEvent;
     public event Callback<LoginState>? OnLoginStateChangedEvent;
     public event Callback<LoginResult>? OnLoginResultEvent;
+    /// <summary>The game-server login got no answer within its lock time; the state is back at connected.</summary>
+    public event Callback? OnLoginTimeOutEvent;
     public event Callback<CreatePlayerResult>? OnFinishCreatePlayerEvent;
     /// <summary>(has unsent messages, auto reconnect scheduled, is login reconnect).</summary>
     public event Callback<bool, bool, bool>? OnNetDropedEvent;
@@ -119,6 +121,8 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
     /// <summary>Text from the announcement service; show it with colour markup off.</summary>
     public string Announcement => _announcement;
     public string AnnouncementURL => announcementURL;
+    /// <summary>The login service's address: the platform check, payment orders and the web store go there.</summary>
+    public string LoginServerURL => loginServerURL;
     public int ReconnectCount => _reconnectCount;
     public bool IsAutoReconnectDisabled => _isAutoReconnectDisabled;
 
@@ -186,11 +190,6 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
         _packVersionInfo = LoginJson.Write(new GamePackVersion());
         // The store connectors report their logins here through the platform facade.
         Platform.PlatformUtil.LoginReceiver = this;
-        // What the platform services ask of the login (settings panel, shares, reports).
-        Platform.PlatformHooks.AccountId = () => _accountId;
-        Platform.PlatformHooks.PlatformId = () => _platformId;
-        Platform.PlatformHooks.CurServerName = () => _currentServer?.name ?? "";
-        Platform.PlatformHooks.Logout = Logout;
         Subscribe(Net);
         StartAnnouncement();
         LoadAccount();
@@ -231,7 +230,6 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
         p.OnResGameStartMessage.Add(OnGameStart);
         p.OnResGuestLoginMessage.Add(OnGuestLoginResult);
         p.OnResCloseGameServerMessage.Add(ResCloseGameServerMsg);
-        p.OnResChangePlayerNameMessage.Add(OnChangePlayerName);
         p.OnResPlayerKickedMessage.Add(OnPlayerKicked);
     }
 
@@ -247,7 +245,6 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
         p.OnResGameStartMessage.Remove(OnGameStart);
         p.OnResGuestLoginMessage.Remove(OnGuestLoginResult);
         p.OnResCloseGameServerMessage.Remove(ResCloseGameServerMsg);
-        p.OnResChangePlayerNameMessage.Remove(OnChangePlayerName);
         p.OnResPlayerKickedMessage.Remove(OnPlayerKicked);
     }
 

@@ -64,10 +64,10 @@ public sealed class GameSettingPanel : Component
         effectSlider.OnChange.Add(OnEffectChanged);
         notificationToggle.OnChange.Add(OnNotificationChanged);
         controlToggle.OnChange.Add(OnControlChanged);
-        btnService.onClick.Add(() => PlatformHooks.OpenPanel(CUSTOMER_SERVICE_PANEL));
-        btnExplain.onClick.Add(() => PlatformHooks.OpenPanel(EXPLANATION_PANEL));
-        btnRename.onClick.Add(() => PlatformHooks.OpenPanel(CHANGE_NAME_PANEL));
-        btnQuit.onClick.Add(() => PlatformHooks.QuitGameConfirm(false));
+        btnService.onClick.Add(() => Debugger.LogWarning(CUSTOMER_SERVICE_PANEL + " is not built yet"));
+        btnExplain.onClick.Add(() => Debugger.LogWarning(EXPLANATION_PANEL + " is not built yet"));
+        btnRename.onClick.Add(() => Game.Login.Panels.ChangeNamePanel.OpenShared());
+        btnQuit.onClick.Add(() => Game.Login.Panels.QuitGameUtil.QuitGame(false));
         btnLogout.onClick.Add(AskLogout);
         btnClose.onClick.Add(ClosePanel);
     }
@@ -129,7 +129,7 @@ public sealed class GameSettingPanel : Component
             controlLockedLab!.GameObject.SetActive(!unlocked);
             controlLockedLab.Text = LanUtil.GetLanStr(TEXT_CONTROL_LOCKED);
             controlToggle.Value = setting.ControllMode == ControllMode.Gesture;
-            accountLab!.Text = "Account id: " + PlatformHooks.AccountId().ToString(CultureInfo.InvariantCulture);
+            accountLab!.Text = "Account id: " + (Game.Login.LoginManager.RawInstance?.AccountId ?? 0).ToString(CultureInfo.InvariantCulture);
         }
         finally
         {
@@ -182,7 +182,7 @@ public sealed class GameSettingPanel : Component
         AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_LOGOUT_CONFIRM), yes =>
         {
             _confirmingLogout = false;
-            if (yes) PlatformHooks.Logout(PlatformUtil.LOGOUT_SWITCH_ACCOUNT);
+            if (yes) Game.Login.LoginManager.RawInstance?.Logout(PlatformUtil.LOGOUT_SWITCH_ACCOUNT);
         });
     }
 
