@@ -204,7 +204,7 @@ public sealed partial class LoginManager
         if (IsReconnecting)
         {
             if (!_isRapidLogin) Net.ClearFailedToSendMessage();
-            FinishReconnect(true);
+            FinishReconnect(true, resumed: _isRapidLogin);
         }
         _loginReceivedMessageCount = Net.ReceivedMessageCount;
         SetState(LoginState.GameStart);

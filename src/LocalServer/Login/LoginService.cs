@@ -166,11 +166,15 @@ public sealed class LoginService
                 sessions[client] = s = new LoginSession(client);
                 var session = s;
                 // The client counts every message it receives after game start, from any feature; so must we.
-                client.MessageSent += m =>
+                // One that found the link gone was sent all the same as far as the game goes: a resumed login
+                // delivers it, so a request applied just before a drop is answered, never applied twice.
+                void Count(Message m)
                 {
                     lock (gate)
-                        if (session.InGame && !Counting.IsInsignificantProtocol(m.GetId())) session.SentInGame.Add(m);
-                };
+                        if (session.InGame && !session.Ended && !Counting.IsInsignificantProtocol(m.GetId())) session.AddInGame(m);
+                }
+                client.MessageSent += Count;
+                client.MessageLost += Count;
             }
             return s;
         }
@@ -257,12 +261,12 @@ public sealed class LoginService
                 other.Client.Close();
             }
         }
-        bool resume = previous != null && msgCount >= 0 && msgCount <= previous.SentInGame.Count;
+        bool resume = previous != null && msgCount >= 0 && previous.CanResumeFrom(msgCount);
         session.Account = account;
         session.ServerId = serverId;
         session.InGame = false;
         session.Ended = false;
-        session.SentInGame.Clear();
+        session.ClearInGame();
         account.Players.TryGetValue(serverId, out var player);
         Send(session, new ResLoginResultMessage
         {
@@ -275,7 +279,7 @@ public sealed class LoginService
         });
         if (resume)
         {
-            foreach (var missed in previous!.SentInGame.Skip(msgCount)) Send(session, missed);
+            foreach (var missed in previous!.SentAfter(msgCount).ToList()) Send(session, missed);
         }
         if (player != null) StartGame(session);
         PruneClosed();
@@ -431,7 +435,7 @@ public sealed class LoginService
     /// <summary>Counted messages sent to the account's live session since its game start.</summary>
     public int SentInGameCount(string accountName)
     {
-        lock (gate) return Live(accountName)?.SentInGame.Count ?? -1;
+        lock (gate) return Live(accountName)?.SentInGameCount ?? -1;
     }
 
     /// <summary>Sends a message to the account's live session as game traffic (counted for a resumed login).</summary>
@@ -453,7 +457,7 @@ public sealed class LoginService
         {
             var s = Live(accountName);
             if (s == null || !s.InGame) return false;
-            s.SentInGame.Add(message);
+            s.AddInGame(message);
             return true;
         }
     }
