@@ -92,7 +92,7 @@ public sealed partial class LoginManager
                 auto = true;
             }
             Debugger.Log(string.Format(CultureInfo.InvariantCulture, "Net droped! Auto reconnect: {0}, Has message: {1}, Time: {2}", auto, hasUnsentMessages, Now));
-            Raise(OnNetDropedEvent, hasUnsentMessages, auto, _isLoginReconnect);
+            OnNetDropedEvent.Raise(hasUnsentMessages, auto, _isLoginReconnect);
         }
         finally
         {
@@ -150,7 +150,7 @@ public sealed partial class LoginManager
         _isReconnectAutoLogin = false;
         _reconnectCount = 0;
         Net.ResendFailedToSendMessage();
-        Raise(OnFinishReconnectEvent, success);
+        OnFinishReconnectEvent.Raise(success);
     }
 
     private void CancelReconnectTimer()

@@ -13,10 +13,10 @@ public sealed partial class LoginManager
     /// The server's shutdown or return-to-login notice: (type, localisation key of the dialog text, whether its
     /// one button quits rather than logs out). The dialog calls <see cref="ExitClient"/> or <see cref="Logout(bool)"/>.
     /// </summary>
-    public event Callback<int, int, bool>? OnCloseGameServerEvent;
-    public event Callback<ChangeNameResult, string>? OnChangeNameResultEvent;
+    public CallbackEvent<int, int, bool> OnCloseGameServerEvent = new();
+    public CallbackEvent<ChangeNameResult, string> OnChangeNameResultEvent = new();
     /// <summary>The account logged in elsewhere and this link was taken over (the kind the server gave).</summary>
-    public event Callback<int>? OnPlayerKickedEvent;
+    public CallbackEvent<int> OnPlayerKickedEvent = new();
 
     /// <summary>The dialog text of a notice type.</summary>
     public static int CloseNoticeTextKey(int type) => type switch
@@ -33,7 +33,7 @@ public sealed partial class LoginManager
         _isAutoReconnectDisabled = true;
         CancelReconnectTimer();
         Debugger.Log(string.Format(CultureInfo.InvariantCulture, "Server close notice {0}; no more automatic reconnects.", type));
-        Raise(OnCloseGameServerEvent, type, CloseNoticeTextKey(type), type == CLOSE_NOTICE_QUIT);
+        OnCloseGameServerEvent.Raise(type, CloseNoticeTextKey(type), type == CLOSE_NOTICE_QUIT);
     }
 
     /// <summary>
@@ -46,7 +46,7 @@ public sealed partial class LoginManager
         _isAutoReconnectDisabled = true;
         CancelReconnectTimer();
         Debugger.Log(string.Format(CultureInfo.InvariantCulture, "Kicked by another login ({0}); no more automatic reconnects.", type));
-        Raise(OnPlayerKickedEvent, type);
+        OnPlayerKickedEvent.Raise(type);
     }
 
     /// <summary>The quit button of the shutdown dialog.</summary>
@@ -90,16 +90,6 @@ public sealed partial class LoginManager
         var msg = (ResChangePlayerNameMessage)message;
         var result = Enum.IsDefined((ChangeNameResult)msg.Result) ? (ChangeNameResult)msg.Result : ChangeNameResult.NameIllegal;
         if (result == ChangeNameResult.Success) _createdPlayerName = msg.Name ?? "";
-        Raise(OnChangeNameResultEvent, result, msg.Name ?? "");
-    }
-
-    private static void Raise<T1, T2>(Callback<T1, T2>? handlers, T1 a, T2 b)
-    {
-        if (handlers == null) return;
-        foreach (var h in handlers.GetInvocationList())
-        {
-            try { ((Callback<T1, T2>)h)(a, b); }
-            catch (Exception e) { EngineLog.Error("Login event handler failed: " + e); }
-        }
+        OnChangeNameResultEvent.Raise(result, msg.Name ?? "");
     }
 }
