@@ -1,30 +1,51 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Engine.Core;
+using Engine.Graphics;
 using Engine.Hosting;
-using Engine.Scene;
+using Engine.Raylib;
 using Engine.UI;
 using Game.UI;
 
 namespace Bench;
 
 /// <summary>
-/// One op is one headless frame of a panel with 500 widgets: a clipped, scrolled list of 100 rows of five
-/// widgets each (strip, icon, name, value, badge). "Still" changes nothing; "Scrolling" moves the list a
-/// little every frame, so layout and the draw list are rebuilt.
+/// One op is one frame of a panel with 500 widgets: a clipped, scrolled list of 100 rows of five widgets each
+/// (strip, icon, name, value, badge). "Still" changes nothing; "Scrolling" moves the list a little every frame, so
+/// layout and the draw list are rebuilt. In the window (a private X display, no frame cap) every visible widget is
+/// drawn by the real renderer and labels are measured with the game's font; headless, the draw calls go to the
+/// test renderer, which only counts, and text is measured by the headless rule.
 /// </summary>
 [MemoryDiagnoser]
 public class UIPanelBench
 {
-    private HeadlessHost host = null!;
+    private HeadlessHost? headless;
+    private RaylibHost? window;
+    private PrivateDisplay? display;
     private UIScrollView view = null!;
     private float direction = 1f;
     private float travelled;
 
+    public enum HostKind { Window, Headless }
+
+    [Params(HostKind.Window, HostKind.Headless)]
+    public HostKind Host { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
-        host.Renderer.Record = false;
+        if (Host == HostKind.Window)
+        {
+            display = new PrivateDisplay();
+            display.UseInThisProcess();
+            window = new RaylibHost(new RaylibHostOptions { TargetFps = 0 });
+            Font.Default = new Font("DejaVuSans", File.ReadAllBytes(Path.Combine(Application.DataPath, "fonts", "DejaVuSans.ttf")));
+        }
+        else
+        {
+            headless = new HeadlessHost();
+            headless.Renderer.Record = false;
+        }
         var root = UIRoot.Create("UI Root Bench");
         var go = UITools.AddChild(root.Transform, "List");
         var panel = go.AddComponent<UIPanel>();
@@ -41,11 +62,17 @@ public class UIPanelBench
             UIStyle.Label(strip.Transform, "Value", (1000 + i * 37).ToString(System.Globalization.CultureInfo.InvariantCulture), UIStyle.BodySize, UIStyle.Gold, new Vector2(90, 0), 0, 3);
             UIStyle.Box(strip.Transform, "Badge", 24, 24, new Vector2(165, 0), UIStyle.Good, 12, 2);
         }
-        host.StepFrames(3);
+        for (int i = 0; i < 3; i++) Step();
+    }
+
+    private void Step()
+    {
+        if (window != null) window.Step();
+        else headless!.Step();
     }
 
     [Benchmark]
-    public void Still() => host.Step();
+    public void Still() => Step();
 
     [Benchmark]
     public void Scrolling()
@@ -54,9 +81,14 @@ public class UIPanelBench
         travelled += 4f * direction;
         if (travelled > 4000f || travelled < 0f) direction = -direction;
         view.MoveRelative(new Vector2(0, 4f * direction));
-        host.Step();
+        Step();
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup()
+    {
+        headless?.Dispose();
+        window?.Dispose();
+        display?.Dispose();
+    }
 }

@@ -34,6 +34,8 @@ public sealed class RaylibHost : IDisposable
     private readonly RaylibHostOptions options;
     private readonly InputFrame input = new();
     private RenderTexture2D target;
+    private readonly Stopwatch clock = new();
+    private double lastFrameTime;
     private int appliedFps = -1;
     private bool disposed;
 
@@ -78,17 +80,21 @@ public sealed class RaylibHost : IDisposable
     public void Run()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        var clock = Stopwatch.StartNew();
-        double last = 0;
         while (!Rl.WindowShouldClose() && !Application.QuitRequested && (options.MaxFrames <= 0 || Frames < options.MaxFrames))
-        {
-            double now = clock.Elapsed.TotalSeconds;
-            float delta = Frames == 0 ? 1f / Math.Max(Application.TargetFrameRate, 1) : (float)(now - last);
-            last = now;
-            RunOneFrame(delta, now);
-        }
+            Step();
         if (options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
         Application.NotifyQuit();
+    }
+
+    /// <summary>Runs one frame on the window's real clock (tools and benchmarks that drive the window themselves).</summary>
+    public void Step()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (!clock.IsRunning) clock.Start();
+        double now = clock.Elapsed.TotalSeconds;
+        float delta = Frames == 0 ? 1f / Math.Max(Application.TargetFrameRate, 1) : (float)(now - lastFrameTime);
+        lastFrameTime = now;
+        RunOneFrame(delta, now);
     }
 
     private void RunOneFrame(float delta, double realTime)

@@ -119,6 +119,8 @@ public static class Program
         Game.Town.TownScene.Register();
         // The platform services start before the managers exist, as on a phone.
         Game.Platform.PlatformSettings.Load();
+        // The embedded server makes new keys each run; only they open its store logins and orders.
+        world?.ShareKeysWithClient();
         Game.Platform.PlatformUtil.InitSDK();
         if (options.Window != null) ToolWindowOpener.Schedule(options.Window);
         CreateLoginManager(options, world);

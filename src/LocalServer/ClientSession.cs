@@ -7,7 +7,9 @@ namespace LocalServer;
 
 /// <summary>
 /// One connected client. Reads its frames (checking the check word against its own counter), decodes each
-/// request and hands it to the server's handler; answers go back through <see cref="Send"/>.
+/// request and hands it to the server's handler; answers go back through <see cref="Send"/>. A link that
+/// completes no frame within the server's idle time-out, or starts a frame and does not finish it in time,
+/// is closed.
 /// </summary>
 public sealed class ClientSession
 {
@@ -17,6 +19,7 @@ public sealed class ClientSession
     private readonly object writeGate = new();
     private int counter;
     private int closed;
+    private int badFrames;
 
     internal ClientSession(GameServer server, TcpClient client)
     {
@@ -37,12 +40,31 @@ public sealed class ClientSession
     /// <summary>Raised after each message that reached the link, whichever service sent it.</summary>
     public event Action<Message>? MessageSent;
 
+    /// <summary>Raised for each message that could not be sent because the link was gone (its answer is lost in transit).</summary>
+    public event Action<Message>? MessageLost;
+
+    /// <summary>Bad frames this client sent (unknown ids, bodies that do not decode).</summary>
+    public int BadFrames => Volatile.Read(ref badFrames);
+
     /// <summary>Sends a message to this client; false when the link is gone.</summary>
     public bool Send(Message message, bool scramble = false, bool compress = false)
     {
-        if (!SendRaw(ServerFrames.Encode(message, server.Key, scramble, compress))) return false;
+        if (!SendRaw(ServerFrames.Encode(message, server.Key, scramble, compress)))
+        {
+            MessageLost?.Invoke(message);
+            return false;
+        }
         MessageSent?.Invoke(message);
         return true;
+    }
+
+    /// <summary>Records a bad frame; only the first few per connection reach the log, so a flood cannot fill it.</summary>
+    internal void BadFrame(string text)
+    {
+        int n = Interlocked.Increment(ref badFrames);
+        int limit = server.BadFrameLogLimit;
+        server.Problem(text, log: n <= limit);
+        if (n == limit + 1) EngineLog.Warning($"local server: more bad frames from {RemoteAddress}; no longer logged for this connection");
     }
 
     /// <summary>Writes bytes as they are (tests build malformed frames with this).</summary>
@@ -69,23 +91,23 @@ public sealed class ClientSession
         {
             while (!stopping.IsCancellationRequested && !IsClosed)
             {
-                if (!await ReadExactly(head, stopping).ConfigureAwait(false)) break;
+                if (!await ReadExactly(head, server.IdleTimeout, server.FrameTimeout, stopping).ConfigureAwait(false)) break;
                 int word0 = BinaryPrimitives.ReadInt32BigEndian(head);
                 int length = word0 & 0xFFFFFF;
                 bool scrambled = (word0 & FrameCodec.SEND_SCRAMBLE_BIT) != 0;
                 if (length < 12 || length + 4 >= NetDefine.MAX_SEND_BUFFER_LENGTH)
                 {
-                    server.Problem($"client frame of length {length} is out of range; closing");
+                    BadFrame($"client frame of length {length} is out of range; closing");
                     break;
                 }
                 var rest = new byte[length];
-                if (!await ReadExactly(rest, stopping).ConfigureAwait(false)) break;
+                if (!await ReadExactly(rest, server.FrameTimeout, server.FrameTimeout, stopping).ConfigureAwait(false)) break;
                 int check = BinaryPrimitives.ReadInt32BigEndian(rest);
                 int id = BinaryPrimitives.ReadInt32BigEndian(rest.AsSpan(4));
                 int expected = FrameCodec.CheckWord(length, counter, server.CheckConstant);
                 if (check != expected)
                 {
-                    server.Problem($"client frame {id} has check word {check:X8}, expected {expected:X8} for counter {counter}; closing");
+                    BadFrame($"client frame {id} has check word {check:X8}, expected {expected:X8} for counter {counter}; closing");
                     break;
                 }
                 int frameCounter = counter;
@@ -102,14 +124,31 @@ public sealed class ClientSession
         }
     }
 
-    private async Task<bool> ReadExactly(byte[] into, CancellationToken stopping)
+    /// <summary>
+    /// Fills the buffer; false when the link closes or times out: the first byte must come within
+    /// <paramref name="firstByte"/>, the whole buffer within <paramref name="whole"/> of that byte.
+    /// </summary>
+    private async Task<bool> ReadExactly(byte[] into, TimeSpan firstByte, TimeSpan whole, CancellationToken stopping)
     {
+        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(stopping);
+        deadline.CancelAfter(firstByte);
         int read = 0;
-        while (read < into.Length)
+        try
         {
-            int n = await stream.ReadAsync(into.AsMemory(read), stopping).ConfigureAwait(false);
-            if (n == 0) return false;
-            read += n;
+            while (read < into.Length)
+            {
+                int n = await stream.ReadAsync(into.AsMemory(read), deadline.Token).ConfigureAwait(false);
+                if (n == 0) return false;
+                if (read == 0) deadline.CancelAfter(whole);
+                read += n;
+            }
+        }
+        catch (OperationCanceledException) when (!stopping.IsCancellationRequested)
+        {
+            EngineLog.Info(read == 0 && into.Length == 4
+                ? $"local server: closing {RemoteAddress}, idle for {firstByte.TotalSeconds:0.#} s"
+                : $"local server: closing {RemoteAddress}, a frame left unfinished for {whole.TotalSeconds:0.#} s");
+            return false;
         }
         return true;
     }

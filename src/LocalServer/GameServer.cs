@@ -9,10 +9,18 @@ namespace LocalServer;
 /// <summary>
 /// The stand-in game server. Listens on a loopback address only, reads each client's frames, answers
 /// keep-alive and routes every request id to its handler. Test hooks push any message, hold or drop answers,
-/// cut the link or fall silent; requests nobody answers are recorded as problems.
+/// cut the link or fall silent; requests nobody answers are recorded as problems. What it keeps of a link is
+/// bounded (the newest frames and problems, a connection cap, idle and slow-frame time-outs), so a hostile or
+/// broken client cannot grow its memory or hold its sockets.
 /// </summary>
 public sealed class GameServer : IDisposable
 {
+    /// <summary>Frames kept for <see cref="Received"/>; older ones are only counted.</summary>
+    public const int RECENT_FRAMES = 512;
+    public const int RECENT_PROBLEMS = 256;
+    /// <summary>Distinct request ids counted by <see cref="CountReceived"/>; a client inventing ids cannot grow the table.</summary>
+    public const int COUNTED_IDS = 4096;
+
     private sealed record Route(Func<Message> Create, Action<ClientSession, Message> Handler);
 
     private readonly TcpListener listener;
@@ -22,14 +30,26 @@ public sealed class GameServer : IDisposable
     private readonly HashSet<int> dropNext = [];
     private readonly HashSet<int> held = [];
     private readonly List<Action> heldAnswers = [];
-    private readonly List<ReceivedRequest> received = [];
-    private readonly List<string> problems = [];
+    private readonly RecentRecords<ReceivedRequest> received = new(RECENT_FRAMES);
+    private readonly Dictionary<int, int> receivedById = [];
+    private readonly RecentRecords<string> problems = new(RECENT_PROBLEMS);
     private Task? acceptLoop;
     private volatile bool silent;
 
     public IPEndPoint EndPoint => (IPEndPoint)listener.LocalEndpoint;
     public int ConnectionCount { get { lock (sessions) return sessions.Count(s => !s.IsClosed); } }
     public int AcceptedTotal { get; private set; }
+    /// <summary>Connections closed at once because <see cref="MaxConnections"/> were open.</summary>
+    public int RefusedTotal { get; private set; }
+
+    /// <summary>Open connections at most; one more is accepted and closed at once.</summary>
+    public int MaxConnections { get; set; } = 64;
+    /// <summary>A link that completes no frame for this long is closed (the client's keep-alive comes every 10 s).</summary>
+    public TimeSpan IdleTimeout { get; set; } = TimeSpan.FromSeconds(60);
+    /// <summary>A frame whose head arrived must be complete within this time, or the link is closed.</summary>
+    public TimeSpan FrameTimeout { get; set; } = TimeSpan.FromSeconds(10);
+    /// <summary>Log lines about bad frames written per connection; the rest are only recorded.</summary>
+    public int BadFrameLogLimit { get; set; } = 5;
 
     public int CheckConstant { get; set; } = NetSettings.CheckConstant;
     public byte[] Key { get; set; } = Encoding.UTF8.GetBytes(NetSettings.EncryptionKey);
@@ -39,11 +59,17 @@ public sealed class GameServer : IDisposable
 
     public GameServer(IPEndPoint endPoint)
     {
-        if (!IPAddress.IsLoopback(endPoint.Address))
+        if (!IsLoopbackAddress(endPoint.Address))
             throw new ArgumentException("the local server binds loopback addresses only", nameof(endPoint));
         listener = new TcpListener(endPoint);
         Handle<ReqKeepAliveMessage>((session, _) => session.Send(new ResKeepAliveMessage()));
     }
+
+    /// <summary>
+    /// 127.0.0.0/8 or ::1. An IPv4 address written in IPv6 form (::ffff:127.0.0.1) is refused: a socket of
+    /// either family cannot bind it.
+    /// </summary>
+    public static bool IsLoopbackAddress(IPAddress address) => !address.IsIPv4MappedToIPv6 && IPAddress.IsLoopback(address);
 
     /// <summary>A server on 127.0.0.1 with a free port.</summary>
     public static GameServer OnFreePort() => new(new IPEndPoint(IPAddress.Loopback, 0));
@@ -71,6 +97,15 @@ public sealed class GameServer : IDisposable
             catch (ObjectDisposedException) { return; }
             catch (SocketException e) { EngineLog.Warning("local server accept failed: " + e.Message); continue; }
             client.NoDelay = true;
+            if (ConnectionCount >= MaxConnections)
+            {
+                if (RefusedTotal++ % 100 == 0)
+                    EngineLog.Warning($"local server: {MaxConnections} connections open; refusing more ({RefusedTotal} so far)");
+                client.Client.Close(0);
+                client.Dispose();
+                Signal();
+                continue;
+            }
             var session = new ClientSession(this, client);
             lock (sessions) sessions.Add(session);
             AcceptedTotal++;
@@ -89,7 +124,7 @@ public sealed class GameServer : IDisposable
         Message? message = null;
         if (route == null)
         {
-            Problem($"no handler for request {id}");
+            session.BadFrame($"no handler for request {id}");
         }
         else
         {
@@ -101,11 +136,16 @@ public sealed class GameServer : IDisposable
             }
             catch (Exception e)
             {
-                Problem($"request {id} does not decode: {e.Message}");
+                session.BadFrame($"request {id} does not decode: {e.Message}");
                 message = null;
             }
         }
-        lock (received) received.Add(new ReceivedRequest(id, message, counter, scrambled));
+        received.Add(new ReceivedRequest(id, message, counter, scrambled));
+        lock (receivedById)
+        {
+            if (receivedById.TryGetValue(id, out int n)) receivedById[id] = n + 1;
+            else if (receivedById.Count < COUNTED_IDS) receivedById[id] = 1;
+        }
         if (route != null && message != null && !silent)
         {
             bool drop, hold;
@@ -132,23 +172,27 @@ public sealed class GameServer : IDisposable
         Signal();
     }
 
-    internal void Problem(string text)
+    internal void Problem(string text, bool log = true)
     {
-        EngineLog.Warning("local server: " + text);
-        lock (problems) problems.Add(text);
+        if (log) EngineLog.Warning("local server: " + text);
+        problems.Add(text);
     }
 
     internal void Signal() => Activity?.Invoke();
 
     // ---- what tests look at and do
 
-    public IReadOnlyList<ReceivedRequest> Received { get { lock (received) return [.. received]; } }
-    public IReadOnlyList<string> Problems { get { lock (problems) return [.. problems]; } }
+    /// <summary>The newest frames read (at most <see cref="RECENT_FRAMES"/>), oldest first.</summary>
+    public IReadOnlyList<ReceivedRequest> Received => received.Snapshot();
+    /// <summary>Frames read so far, forgotten ones included.</summary>
+    public long ReceivedTotal => received.Total;
+    /// <summary>The newest problems (at most <see cref="RECENT_PROBLEMS"/>).</summary>
+    public IReadOnlyList<string> Problems => problems.Snapshot();
     public IReadOnlyList<ClientSession> Sessions { get { lock (sessions) return [.. sessions]; } }
 
     public int CountReceived(int id)
     {
-        lock (received) return received.Count(r => r.Id == id);
+        lock (receivedById) return receivedById.GetValueOrDefault(id);
     }
 
     /// <summary>Sends a message to every connected client.</summary>

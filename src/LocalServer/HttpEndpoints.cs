@@ -11,20 +11,30 @@ public sealed record HttpRequestRecord(string Method, string Path, string Query,
 /// <summary>
 /// The local server's HTTP side on loopback: text endpoints mapped by path. A path can be made to hang (the
 /// request is read and never answered) to test the client's time-outs; unmapped paths answer 404 and are
-/// recorded as problems.
+/// recorded as problems. A body larger than <see cref="MaxBodyBytes"/> is answered 413 without being read
+/// whole; only the newest requests are kept, each with at most <see cref="RECORD_BODY_CHARS"/> of its body.
 /// </summary>
 public sealed class HttpEndpoints : IDisposable
 {
     private readonly HttpListener listener = new();
     private readonly Dictionary<string, Func<HttpRequestRecord, (int status, string body)>> routes = [];
     private readonly HashSet<string> hanging = [];
-    private readonly List<HttpRequestRecord> requests = [];
-    private readonly List<string> problems = [];
+    public const int RECENT_REQUESTS = 256;
+    public const int RECORD_BODY_CHARS = 16 * 1024;
+
+    private readonly RecentRecords<HttpRequestRecord> requests = new(RECENT_REQUESTS);
+    private readonly RecentRecords<string> problems = new(GameServer.RECENT_PROBLEMS);
     private readonly List<HttpListenerContext> held = [];
     private readonly CancellationTokenSource stopping = new();
     private Task? loop;
 
     public Uri BaseUri { get; }
+
+    /// <summary>Largest request body an endpoint is given (log uploads are the largest the client sends).</summary>
+    public int MaxBodyBytes { get; set; } = 4 * 1024 * 1024;
+    /// <summary>Requests refused for their size so far.</summary>
+    public int TooLargeTotal => Volatile.Read(ref tooLarge);
+    private int tooLarge;
 
     public event Action? Activity;
 
@@ -54,8 +64,9 @@ public sealed class HttpEndpoints : IDisposable
         lock (routes) hanging.Add(path);
     }
 
-    public IReadOnlyList<HttpRequestRecord> Requests { get { lock (requests) return [.. requests]; } }
-    public IReadOnlyList<string> Problems { get { lock (problems) return [.. problems]; } }
+    /// <summary>The newest requests (at most <see cref="RECENT_REQUESTS"/>), oldest first.</summary>
+    public IReadOnlyList<HttpRequestRecord> Requests => requests.Snapshot();
+    public IReadOnlyList<string> Problems => problems.Snapshot();
 
     public void Start()
     {
@@ -77,11 +88,25 @@ public sealed class HttpEndpoints : IDisposable
     private async Task Serve(HttpListenerContext context)
     {
         var request = context.Request;
-        string body;
-        using (var reader = new StreamReader(request.InputStream, Encoding.UTF8)) body = await reader.ReadToEndAsync().ConfigureAwait(false);
+        string? body;
+        try { body = await ReadBody(request).ConfigureAwait(false); }
+        catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException)
+        {
+            // The client went away in the middle of its body.
+            try { context.Response.Abort(); } catch (ObjectDisposedException) { }
+            return;
+        }
+        if (body == null)
+        {
+            Interlocked.Increment(ref tooLarge);
+            // The rest of the body is never read, so the connection cannot carry another request.
+            context.Response.KeepAlive = false;
+            await Respond(context, 413, "").ConfigureAwait(false);
+            return;
+        }
         string path = request.Url?.AbsolutePath ?? "/";
         var record = new HttpRequestRecord(request.HttpMethod, path, request.Url?.Query ?? "", request.ContentType ?? "", body);
-        lock (requests) requests.Add(record);
+        requests.Add(body.Length <= RECORD_BODY_CHARS ? record : record with { Body = body[..RECORD_BODY_CHARS] });
         Func<HttpRequestRecord, (int, string)>? handler;
         bool hang;
         lock (routes)
@@ -99,14 +124,19 @@ public sealed class HttpEndpoints : IDisposable
         string text = "";
         if (handler == null)
         {
-            lock (problems) problems.Add("no HTTP endpoint for " + path);
+            problems.Add("no HTTP endpoint for " + path);
             EngineLog.Warning("local server: no HTTP endpoint for " + path);
         }
         else
         {
             try { (status, text) = handler(record); }
-            catch (Exception e) { status = 500; lock (problems) problems.Add($"endpoint {path} failed: {e.Message}"); }
+            catch (Exception e) { status = 500; problems.Add($"endpoint {path} failed: {e.Message}"); }
         }
+        await Respond(context, status, text).ConfigureAwait(false);
+    }
+
+    private async Task Respond(HttpListenerContext context, int status, string text)
+    {
         try
         {
             var bytes = Encoding.UTF8.GetBytes(text);
@@ -116,8 +146,29 @@ public sealed class HttpEndpoints : IDisposable
             await context.Response.OutputStream.WriteAsync(bytes).ConfigureAwait(false);
             context.Response.Close();
         }
-        catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or IOException) { }
+        catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or IOException or InvalidOperationException)
+        {
+            try { context.Response.Abort(); } catch (ObjectDisposedException) { }
+        }
         Activity?.Invoke();
+    }
+
+    /// <summary>The body as text, read in pieces; null when it is (or announces itself) larger than the limit.</summary>
+    private async Task<string?> ReadBody(HttpListenerRequest request)
+    {
+        int limit = MaxBodyBytes;
+        if (request.ContentLength64 > limit) return null;
+        if (!request.HasEntityBody) return "";
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        while (true)
+        {
+            int n = await request.InputStream.ReadAsync(chunk).ConfigureAwait(false);
+            if (n == 0) break;
+            if (buffer.Length + n > limit) return null;
+            buffer.Write(chunk, 0, n);
+        }
+        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 
     public void Dispose()

@@ -39,6 +39,9 @@ public sealed class LocalWorld : IDisposable
         return new LocalWorld(server, site, platform, town);
     }
 
+    /// <summary>Hands this run's store and payment keys to the client in this process (see <see cref="PlatformServices.ShareKeysWithClient"/>).</summary>
+    public void ShareKeysWithClient() => Platform.ShareKeysWithClient();
+
     public void Dispose()
     {
         Site.Dispose();

@@ -1,10 +1,13 @@
 using System.Net;
+using System.Net.Sockets;
 
 namespace LocalServer;
 
-/// <summary>Command line of the stand-alone server: <c>--port N</c> (0 picks a free one), loopback only.</summary>
+/// <summary>Command line of the stand-alone server: <c>--host ADDRESS</c> (loopback only) and <c>--port N</c> (0 picks a free one).</summary>
 public static class ServerMain
 {
+    public const string USAGE = "usage: LocalServer [--host ADDRESS] [--port N]   (ADDRESS is a loopback address such as 127.0.0.1 or ::1; N is 0-65535, 0 picks a free port)";
+
     public static int Run(string[] args)
     {
         int port = 0;
@@ -18,21 +21,39 @@ public static class ServerMain
                 case "--host" when i + 1 < args.Length:
                     host = args[++i]; break;
                 default:
-                    Console.Error.WriteLine("usage: LocalServer [--port N]");
+                    Console.Error.WriteLine(USAGE);
                     return 2;
             }
         }
-        if (!IPAddress.TryParse(host, out var address) || !IPAddress.IsLoopback(address))
+        if (!IPAddress.TryParse(host, out var address) || !GameServer.IsLoopbackAddress(address))
         {
-            Console.Error.WriteLine("the local server binds loopback addresses only, not " + host);
+            Console.Error.WriteLine(address is { IsIPv4MappedToIPv6: true }
+                ? $"the local server binds loopback addresses only; write {address.MapToIPv4()} instead of {host}"
+                : "the local server binds loopback addresses only, not " + host);
             return 2;
         }
-        // The whole world, so a client pointed here with --server can log in and play.
-        using var world = LocalWorld.Start(new GameServer(new IPEndPoint(address, port)));
-        Console.WriteLine("local server listening on " + world.Server.EndPoint + ", HTTP on " + world.Http.BaseUri);
-        using var stop = new ManualResetEventSlim();
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Set(); };
-        stop.Wait();
+        LocalWorld world;
+        var server = new GameServer(new IPEndPoint(address, port));
+        try
+        {
+            // The whole world, so a client pointed here with --server can log in and play.
+            world = LocalWorld.Start(server);
+        }
+        catch (SocketException e)
+        {
+            server.Dispose();
+            Console.Error.WriteLine(e.SocketErrorCode == SocketError.AddressAlreadyInUse
+                ? $"port {port} on {address} is already in use; choose another with --port, or 0 for a free one"
+                : $"the local server could not listen on {address} port {port}: {e.Message}");
+            return 2;
+        }
+        using (world)
+        {
+            Console.WriteLine("local server listening on " + world.Server.EndPoint + ", HTTP on " + world.Http.BaseUri);
+            using var stop = new ManualResetEventSlim();
+            Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Set(); };
+            stop.Wait();
+        }
         return 0;
     }
 }

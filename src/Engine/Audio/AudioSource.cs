@@ -15,6 +15,18 @@ public class AudioSource : Component
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
 
+    /// <summary>Music follows <see cref="Audio.MusicVolume"/>; every other source follows <see cref="Audio.EffectVolume"/>.</summary>
+    public bool IsMusic
+    {
+        get => isMusic;
+        set
+        {
+            isMusic = value;
+            ApplyVolume();
+        }
+    }
+    private bool isMusic;
+
     public float Volume
     {
         get => volume;
@@ -103,7 +115,7 @@ public class AudioSource : Component
         oneShots.Clear();
     }
 
-    private float EffectiveVolume(float scale) => mute ? 0f : volume * scale * Audio.MasterVolume;
+    private float EffectiveVolume(float scale) => mute ? 0f : volume * scale * Audio.MasterVolume * (isMusic ? Audio.MusicVolume : Audio.EffectVolume);
 
     private void ApplyVolume()
     {

@@ -51,6 +51,7 @@ public static class Runtime
         while (Time.TakeFixedStep())
         {
             FixedList.Run(CallFixed);
+            Physics.Physics2D.Simulate(Time.FixedDeltaTime);
             Routines.TickFixed();
         }
 
@@ -246,6 +247,7 @@ public static class Runtime
         Routines.Clear();
         Invokes.Clear();
         RenderPipeline.Clear();
+        Physics.Physics2D.Reset();
         SceneManager.Reset();
         BeforeRender = null;
         Time.Reset();

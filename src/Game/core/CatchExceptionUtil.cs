@@ -14,4 +14,10 @@ public sealed class CatchExceptionUtil : Component
         _handler = static (_, _, _) => { };
         EngineLog.MessageReceived += _handler;
     }
+
+    // The crash-report hooks of a store build; this client reports nothing.
+    public static void Init() { }
+    public static void InitDevice() { }
+    public static void OnCatchException(string text) { }
+    public static void ReqException(string reason) { }
 }

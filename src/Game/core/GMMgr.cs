@@ -18,9 +18,6 @@ public sealed class GMMgr : GameSystem
     private readonly bool _isCapturing;
     private readonly MessageDelegate _resDebugHandler;
 
-    /// <summary>Shows a short text to the player; set by the dialog layer.</summary>
-    public static Action<string>? ShowSimpleTips { get; set; }
-
     public GMMgr()
     {
         _resDebugHandler = ResDebug;
@@ -61,7 +58,7 @@ public sealed class GMMgr : GameSystem
             return;
         }
         CacheFiles.Save(Global.DEBUG_MODE, record.ToJson(), Global.TEXT_SUFFIX);
-        ShowSimpleTips?.Invoke(text);
+        Game.UI.AlertMgr.Instance.OpenSimpleTips(text);
     }
 
     public override void Save()

@@ -5,11 +5,16 @@ namespace Game.Core;
 /// <summary>The first scene: the start-up object and the manager owner, leading to the login scene.</summary>
 public static class GameBootstrap
 {
+    static GameBootstrap() => Runtime.WorldReset += static () => Global.isEnableAtlasUnloader = false;
+
     public const string START_SCENE = "Start";
     public const string LOGIN_SCENE = "Login";
 
     /// <summary>The templates the start-up object loads and instantiates first, through the resource manager.</summary>
     public static readonly TagNamePair[] FirstTemplates = [new("", "StartupRoot", false)];
+
+    /// <summary>The resource list of textures that battles free and a won battle brings back.</summary>
+    public const string GLOBAL_RESOURCE_LIST = "GlobalResourceList";
 
     /// <summary>Registers the start scene, and an empty login scene unless the login screens registered theirs.</summary>
     public static void Register()
@@ -23,6 +28,8 @@ public static class GameBootstrap
     {
         // Until the update step runs first, the debug record is honoured here.
         DebugMode.LoadAndApply();
+        // The update step turns the atlas unloader on as the game starts.
+        Global.isEnableAtlasUnloader = true;
         Game.Assets.ResourceService.Install();
         // The level manager follows every scene change from the start scene on.
         _ = Game.Battle.Flow.LevelManager.Instance;
@@ -40,6 +47,23 @@ public static class GameBootstrap
         initializer.loginLevel = LOGIN_SCENE;
         initializer.firstLoadPrefabList.AddRange(FirstTemplates);
         go.SetActive(true);
+        BuildGlobalObjects();
         _ = GameManager.Instance;
+    }
+
+    /// <summary>The objects kept for the whole run that the start scene places: palette, log hook, level memory and the loading cover.</summary>
+    private static void BuildGlobalObjects()
+    {
+        var go = new GameObject("GlobalObjects");
+        go.SetActive(false);
+        EngineObject.DontDestroyOnLoad(go);
+        go.AddComponent<Config.ColorConfig>().colorConfigs = Config.ColorPalette.Create();
+        go.AddComponent<CatchExceptionUtil>();
+        var globalList = go.AddComponent<Game.Assets.ResourceListProxy>();
+        globalList.resource = [GLOBAL_RESOURCE_LIST];
+        go.AddComponent<Game.Assets.Memory.MemoryOptimizeManager>().globalResourceList = globalList;
+        go.SetActive(true);
+        _ = Game.Assets.Atlas.AtlasUnloaderManager.Instance;
+        Game.UI.LoadingPanel.Build();
     }
 }

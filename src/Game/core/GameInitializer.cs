@@ -220,7 +220,8 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
                 StartRoutine(IELoadGameStarPrefabs(-1));
                 break;
             case LOGIN_STATE_SUCCESS_NO_PLAYER:
-                if (!isLoadAllOnInit) ConfigManager.Instance.LoadRandomNameConfigAsync();
+                // A new player is about to be created: the name generator's table loads now.
+                if (!isLoadAllOnInit) StartRoutine(ConfigManager.Instance.LoadRandomNameConfigAsync());
                 break;
             case LOGIN_STATE_SUCCESS:
                 LoginPhase();
@@ -281,10 +282,21 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
     private void RegisterLoginState()
     {
         if (_isRegisterLoginState) return;
-        _loginSource = Login;
-        if (_loginSource != null) _loginSource.OnLoginStateChangedEvent += OnLoginStateChanged;
-        else Debugger.Log("No login state machine yet: login states not followed.");
         _isRegisterLoginState = true;
+        if (Login is { } login) FollowLoginStates(login);
+        else Debugger.Log("No login state machine yet: its states are followed once it appears.");
+    }
+
+    /// <summary>
+    /// Follows the states of this login state machine from now on, in place of any earlier one; a login manager
+    /// made after start-up registered calls it when it wakes. Before registration it only takes effect then.
+    /// </summary>
+    public void FollowLoginStates(ILoginStateService login)
+    {
+        if (!_isRegisterLoginState || ReferenceEquals(_loginSource, login)) return;
+        if (_loginSource != null) _loginSource.OnLoginStateChangedEvent -= OnLoginStateChanged;
+        _loginSource = login;
+        login.OnLoginStateChangedEvent += OnLoginStateChanged;
     }
 
     private void LoadTemplatesNow()

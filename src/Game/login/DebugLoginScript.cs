@@ -65,8 +65,8 @@ public sealed class DebugLoginScript : Component
                 Debugger.Log("Login success");
                 break;
             case LoginState.GameStart:
-                var profile = LoginManager.PlayerProfile?.Invoke();
-                Debugger.Log("玩家【" + (profile?.Name ?? _playerName) + "】 【账号id=" + login.AccountId.ToString(CultureInfo.InvariantCulture)
+                var profile = GameManager.RawInstance?.MainPlayer.PlayerInfo;
+                Debugger.Log("玩家【" + (profile?.PlayerName ?? _playerName) + "】 【账号id=" + login.AccountId.ToString(CultureInfo.InvariantCulture)
                     + ", 玩家id=" + (profile?.PlayerId ?? 0).ToString(CultureInfo.InvariantCulture) + "】游戏初始化成功!");
                 break;
         }

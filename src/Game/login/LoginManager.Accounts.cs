@@ -8,9 +8,6 @@ public sealed partial class LoginManager
     /// <summary>Preferences key of the guest id: a random id made once on this device and kept.</summary>
     public const string GUEST_ID_KEY = "login.guestId";
 
-    /// <summary>The profile of the logged-in player (id, name, level) for the last-server record; set by the player manager.</summary>
-    public static Func<(long PlayerId, string Name, int Level)?>? PlayerProfile { get; set; }
-
     private string _createdPlayerName = "";
 
     /// <summary>Reads the accounts list and the last-account record; the record's password comes from the protected store.</summary>
@@ -61,12 +58,14 @@ public sealed partial class LoginManager
     /// <summary>Puts the current player at the front of the record and in the login-log cache.</summary>
     public void SaveServerPlayerInfo()
     {
-        if (GameManager.RawInstance is not { IsDestroyed: false }) return;
+        if (GameManager.RawInstance is not { IsDestroyed: false } gm) return;
         if (_currentServer == null) return;
-        var profile = PlayerProfile?.Invoke();
-        long playerId = profile?.PlayerId ?? 0;
-        string name = profile?.Name ?? _createdPlayerName;
-        int level = profile?.Level ?? 0;
+        var profile = gm.MainPlayer.PlayerInfo;
+        // Before the server's profile arrives the record still names the player just created.
+        bool known = profile.PlayerId != 0;
+        long playerId = profile.PlayerId;
+        string name = known ? profile.PlayerName : _createdPlayerName;
+        int level = known ? profile.PlayerLevel : 0;
         _lastAccountServerInfo.UpdateLastPlayerInfo(_currentServer.id, playerId, name, level);
         var log = GameLogCacheManager.Instance;
         log.UpdateLastLoginPlayer(name, level, _currentServer.id);

@@ -2,12 +2,14 @@ using System.Globalization;
 using Engine.Core;
 using Game.Core;
 using Game.Net;
+using Game.UI;
 
 namespace Game.Login;
 
 public sealed partial class LoginManager
 {
     public const int CLOSE_NOTICE_QUIT = 3;
+    public const int TEXT_KICKED = 5628;
 
     /// <summary>
     /// The server's shutdown or return-to-login notice: (type, localisation key of the dialog text, whether its
@@ -33,8 +35,20 @@ public sealed partial class LoginManager
         _isAutoReconnectDisabled = true;
         CancelReconnectTimer();
         Debugger.Log(string.Format(CultureInfo.InvariantCulture, "Server close notice {0}; no more automatic reconnects.", type));
-        OnCloseGameServerEvent.Raise(type, CloseNoticeTextKey(type), type == CLOSE_NOTICE_QUIT);
+        int key = CloseNoticeTextKey(type);
+        bool quits = type == CLOSE_NOTICE_QUIT;
+        OnCloseGameServerEvent.Raise(type, key, quits);
+        // One button only: however the dialog ends, the game quits or goes back to the login.
+        AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(key, quits ? "The server is shutting down." : "Please log in again."),
+            quits ? NoticeAnswer(ExitClient) : NoticeAnswer(Logout));
     }
+
+    /// <summary>A notice's dialog answered after the player already started a new login no longer acts.</summary>
+    private Callback<bool> NoticeAnswer(Callback<bool> act) => yes =>
+    {
+        if (_isAutoReconnectDisabled) act(yes);
+        else Debugger.Log("Server notice answered after a new login; ignored.");
+    };
 
     /// <summary>
     /// Another login of the account took this one's place. Reconnecting by itself would take the place back and
@@ -47,6 +61,7 @@ public sealed partial class LoginManager
         CancelReconnectTimer();
         Debugger.Log(string.Format(CultureInfo.InvariantCulture, "Kicked by another login ({0}); no more automatic reconnects.", type));
         OnPlayerKickedEvent.Raise(type);
+        AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(TEXT_KICKED, "Your account was logged in on another device."), NoticeAnswer(Logout));
     }
 
     /// <summary>The quit button of the shutdown dialog.</summary>

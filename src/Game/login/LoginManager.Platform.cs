@@ -17,7 +17,6 @@ public sealed partial class LoginManager
     static LoginManager() => Runtime.WorldReset += static () =>
     {
         PlatformLoginService = null;
-        PlayerProfile = null;
         IsTestBuild = null;
     };
 

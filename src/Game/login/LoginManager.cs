@@ -178,6 +178,8 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
     {
         base.Awake();
         GameServices.Login = this;
+        // Made after start-up began following the login states, it is followed from now on.
+        GameInitializer.RawInstance?.FollowLoginStates(this);
         var debug = DebugMode.FromJson(CacheFiles.Load(Global.DEBUG_MODE, Global.TEXT_SUFFIX));
         _debugMode = debug is { IsAcceptable: true } ? debug : null;
         _deviceInfo = BuildDeviceInfo();

@@ -84,6 +84,15 @@ public sealed partial class Protocol
         return default;
     }
 
+    /// <summary>A copy of the id table (checks of the modules' registrations).</summary>
+    internal IReadOnlyDictionary<int, MessageHandler> Registrations
+    {
+        get
+        {
+            lock (_locker) return new Dictionary<int, MessageHandler>(_protocolDictionary);
+        }
+    }
+
     public MessageEvent? GetMessageEvent(int id) => GetMessageHandler(id).msgEvent;
 
     public Message? GetMessage(int id) => GetMessageHandler(id).create?.Invoke();

@@ -292,6 +292,9 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
     public void RegistLockMsg<TReq, TRes>() where TReq : Message where TRes : Message =>
         RegistLockMsg(typeof(TReq), LOCK_TIME, typeof(TRes));
 
+    /// <summary>Every registered lock entry (checks of the modules' lock pairs).</summary>
+    internal IReadOnlyCollection<LockMsgInfo> LockMsgInfos => _lockMsgDic.Values;
+
     public LockMsgInfo? GetLockMsgInfo(Type msgType) => _lockMsgDic.GetValueOrDefault(msgType);
 
     public void SetLockStatus(LockMsgInfo msgInfo)

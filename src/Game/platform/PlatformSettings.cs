@@ -17,8 +17,11 @@ public static class PlatformSettings
     public static string LoginServerUrl { get; set; } = "";
     /// <summary>Path of the login service's payment-payload endpoint, appended to <see cref="LoginServerUrl"/>.</summary>
     public static string PayPayloadPath { get; set; } = "/payPayload";
-    /// <summary>Key the desktop store signs its login tokens with; the local login service checks them with it.</summary>
-    public static string DesktopStoreKey { get; set; } = "desktop-store";
+    /// <summary>
+    /// Key the desktop store signs its login tokens with; the local login service checks them with it. None is
+    /// built in: the embedded local server hands its per-run key over, a settings file names another.
+    /// </summary>
+    public static string DesktopStoreKey { get; set; } = "";
     /// <summary>The sharing package's secret; null keeps the value of the channel's share row.</summary>
     public static string? ShareAppSecret { get; set; }
     /// <summary>The analytics service's application key.</summary>
@@ -38,7 +41,7 @@ public static class PlatformSettings
     {
         LoginServerUrl = "";
         PayPayloadPath = "/payPayload";
-        DesktopStoreKey = "desktop-store";
+        DesktopStoreKey = "";
         ShareAppSecret = null;
         AnalyticsAppId = "00000000000000000000000000000000";
         LogUploadEnabled = false;

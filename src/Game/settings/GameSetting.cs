@@ -1,4 +1,6 @@
 using System.Text.Json.Serialization;
+using Engine.Audio;
+using Game.Battle.Flow;
 using Game.Platform;
 
 namespace Game.Settings;
@@ -18,7 +20,7 @@ public sealed class GameSetting
             value = Clamp(value);
             if (_backgroundVolume == value) return;
             _backgroundVolume = value;
-            SettingHooks.SetMusicVolume(value);
+            Audio.MusicVolume = value;
         }
     }
 
@@ -30,7 +32,7 @@ public sealed class GameSetting
             value = Clamp(value);
             if (_effectVolume == value) return;
             _effectVolume = value;
-            SettingHooks.SetEffectVolume(value);
+            Audio.EffectVolume = value;
         }
     }
 
@@ -52,10 +54,10 @@ public sealed class GameSetting
     /// <summary>Pushes all four values to the audio, the notifications and the battle control.</summary>
     public void Apply()
     {
-        SettingHooks.SetMusicVolume(_backgroundVolume);
-        SettingHooks.SetEffectVolume(_effectVolume);
+        Audio.MusicVolume = _backgroundVolume;
+        Audio.EffectVolume = _effectVolume;
         NotificationManager.Instance.IsShowNotification = _isShowNotification;
-        SettingHooks.SetBattleControllMode(ControllMode);
+        BattleConfigManager.Instance.ControllMode = ControllMode;
     }
 }
 

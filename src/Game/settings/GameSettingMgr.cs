@@ -4,6 +4,8 @@ using Game.Core.Config;
 using Game.Platform;
 using Game.Net;
 using Game.Core;
+using Game.Battle.Flow;
+using Game.Modes;
 
 namespace Game.Settings;
 
@@ -93,7 +95,7 @@ public sealed class GameSettingMgr : GameSystem
     {
         if (Setting.ControllMode == mode) return;
         Setting.ControllMode = mode;
-        SettingHooks.SetBattleControllMode(mode);
+        BattleConfigManager.Instance.ControllMode = mode;
         if (needSync) VantorNetWork.Instance.SendMessage(new ReqSyncPlayerControlModeMessage { Type = (int)mode });
     }
 
@@ -128,7 +130,7 @@ public sealed class GameSettingMgr : GameSystem
     public bool IsManualControlModeUnlocked()
     {
         var row = ConfigManager.Instance.GlobalSetting.GetConfigById(1);
-        return row != null && SettingHooks.LastNormalLevelDifficultId() >= row.ControlModeNeedMission;
+        return row != null && GameManager.Instance.Mission.GetLastLevelDifficultId(MissionDifficulty.Normal) >= row.ControlModeNeedMission;
     }
 
     /// <summary>Sends the player's message to the game masters; false when there is nothing to send or it did not go out.</summary>

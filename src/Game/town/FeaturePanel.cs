@@ -6,13 +6,15 @@ using Game.UI;
 namespace Game.Town;
 
 /// <summary>
-/// The panel of a feature whose own screens are not built yet: a card that names the feature, and a close
-/// button that goes back through the town's jump list.
+/// The panel of a feature whose own screens are not built yet: a card that names the feature, and a back
+/// button (and the back key) that goes back through the town's jump list. The panel of a town place away from
+/// the squares (the campaign strip, the arena) walks back to the square, so no place is a dead end.
 /// </summary>
-public sealed class FeaturePanel : Component
+public sealed class FeaturePanel : Component, IBackKeyHandler
 {
     public PanelType panelType;
     public SystemType systemType;
+    public bool isExclusive;
     public UILabel? title;
     public UILabel? paramLabel;
 
@@ -36,8 +38,21 @@ public sealed class FeaturePanel : Component
 
     public void Close()
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(panelType);
-        else UIManager.Instance.ClosePanel(panelType);
+        if (MainSceneUIManager.Instance is not { } town)
+        {
+            UIManager.Instance.ClosePanel(panelType);
+            return;
+        }
+        // An exclusive panel brings the main panel back by itself; a place's own panel leaves the player there.
+        bool awayFromSquares = !isExclusive && MainSceneManager.Instance?.CurSceneType is not (SceneType.Home or SceneType.Prepare or null);
+        town.ClosePanel(panelType);
+        if (awayFromSquares) town.OpenMainPanel();
+    }
+
+    public bool OnBackKey()
+    {
+        Close();
+        return true;
     }
 
     /// <summary>Builds the placeholder panel of a feature; an exclusive one covers the town.</summary>
@@ -52,25 +67,12 @@ public sealed class FeaturePanel : Component
         var fp = go.AddComponent<FeaturePanel>();
         fp.panelType = type;
         fp.systemType = feature;
-        fp.title = UIStyle.Label(card.Transform, "Title", Pretty(feature), UIStyle.TitleSize + 4, UIStyle.Gold, new Vector2(0, 90), 0, 10);
+        fp.isExclusive = exclusive;
+        fp.title = UIStyle.Label(card.Transform, "Title", FeatureNames.Of(feature), UIStyle.TitleSize + 4, UIStyle.Gold, new Vector2(0, 90), 0, 10);
         UIStyle.Label(card.Transform, "Body", "This feature opens in a later update.", UIStyle.BodySize, UIStyle.Text, new Vector2(0, 30), 480, 10);
         fp.paramLabel = UIStyle.Label(card.Transform, "Param", "", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, -10), 0, 10);
-        UIStyle.Label(card.Transform, "Panel", type.ToString(), UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, -40), 0, 10);
         var close = UIStyle.Button(card.Transform, "CloseButton", "Back", 160, 48, new Vector2(0, -100), UIStyle.Accent, 12);
         close.onClick.Add(fp.Close);
         return go;
-    }
-
-    /// <summary>A feature name with spaces between its words ("DailyTask" → "Daily Task").</summary>
-    public static string Pretty(SystemType type)
-    {
-        var s = type.ToString();
-        var b = new System.Text.StringBuilder(s.Length + 4);
-        for (int i = 0; i < s.Length; i++)
-        {
-            if (i > 0 && char.IsUpper(s[i]) && !char.IsUpper(s[i - 1])) b.Append(' ');
-            b.Append(s[i]);
-        }
-        return b.ToString();
     }
 }

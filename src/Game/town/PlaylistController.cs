@@ -25,7 +25,8 @@ public sealed class PlaylistController : Component
     {
         _source = GameObject.GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
         _source.Loop = true;
-        _source.Volume = 0.35f;
+        // The player's music volume (the audio's music volume) sets how loud it plays.
+        _source.IsMusic = true;
     }
 
     public void ChangeClip(string name)

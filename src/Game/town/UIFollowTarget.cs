@@ -64,7 +64,9 @@ public class UIFollowTarget : Component
         if (_target == null || !IsAlive(_target.GameObject)) return;
         var cam = _gameCamera ?? Camera.Main;
         if (cam == null) return;
-        var world = _target.Position + targetOffset;
+        // The offset turns and scales with the target ("above the head" stays above a grown or flipped figure).
+        var point = _target.TransformPoint(new Vector2(targetOffset.X, targetOffset.Y));
+        var world = new Vector3(point.X, point.Y, _target.Position.Z + targetOffset.Z);
         var screen = cam.WorldToScreenPoint(world);
         float vx = screen.X / Screen.Width, vy = screen.Y / Screen.Height;
         bool inside = vx > 0f && vx < 1f && vy > 0f && vy < 1f;

@@ -20,13 +20,6 @@ public sealed class LoadingPanel : Component
     private OpenClosePanel? _openClose;
     private bool _hooked;
 
-    /// <summary>The player's level; the player profile sets it (1 when unset).</summary>
-    public static Func<int>? PlayerLevelQuery { get; set; }
-    /// <summary>The tips; the manager owner's when unset.</summary>
-    public static Func<TipsMgr?>? TipsQuery { get; set; }
-
-    static LoadingPanel() => Runtime.WorldReset += () => { PlayerLevelQuery = null; TipsQuery = null; };
-
     public OpenClosePanel? OpenClose => _openClose;
 
     protected override void Awake()
@@ -56,8 +49,10 @@ public sealed class LoadingPanel : Component
 
     private void OnOpenStart(object? param)
     {
-        var tips = TipsQuery != null ? TipsQuery() : GameManager.RawInstance?.TipsMgr;
-        int id = tips?.GetRandTips(PlayerLevelQuery?.Invoke() ?? 1) ?? -1;
+        var gm = GameManager.RawInstance;
+        // Before a player has logged in (level 0) the tips of the first level group show.
+        int level = Math.Max(1, gm?.MainPlayer.GetPlayerAttribute(Game.Player.PlayerAttributeType.Level) ?? 1);
+        int id = gm?.TipsMgr.GetRandTips(level) ?? -1;
         tipsLabel!.Text = id < 0 ? "" : UIStyle.Lan(id, "");
     }
 

@@ -542,6 +542,8 @@ public sealed class UIManager : Singleton<UIManager>
     {
         CloseAllPanel(true);
         if (mainUIRoot != null) mainUIRoot.GameObject.SetActive(false);
+        // The closed panels' sprites have let go of their atlases: release what nothing uses.
+        Game.Assets.Atlas.AtlasUnloaderManager.Instance.UnloadAll();
         if (IsAlive(_mainResourceConfig)) _mainResourceConfig!.SetActive(false);
         if (IsAlive(_battleResourceConfig)) _battleResourceConfig!.SetActive(false);
         _uiGroupAsyncLoadList.Clear();

@@ -21,9 +21,11 @@ public sealed class UITemplates : IUITemplateSource
         for (int i = 0; i < (int)UIGroupType.Count; i++)
         {
             string name = UIManager.GetPanelGroupPrefab(i);
-            t.Register(name, () => BuildGroupRoot(name));
+            if (i == (int)UIGroupType.GlobalShared) t.Register(name, () => BuildSharedRoot(name));
+            else t.Register(name, () => BuildGroupRoot(name));
         }
         t.Register(nameof(PanelType.AlertMessage) + Global.LANGUAGE_VERSION, AlertMessage.Build);
+        t.Register(nameof(PanelType.LockMsgPanel) + Global.LANGUAGE_VERSION, Game.Net.LockMsgPanel.Build);
         t.Register(nameof(PanelType.GameSettingPanel) + Global.LANGUAGE_VERSION, GameSettingPanel.Build);
         t.Register(nameof(PanelType.SharePanel) + Global.LANGUAGE_VERSION, Game.Platform.SharePanel.Build);
         t.Register(PlayerSuggestPanel.TEMPLATE + Global.LANGUAGE_VERSION, PlayerSuggestPanel.Build);
@@ -65,6 +67,14 @@ public sealed class UITemplates : IUITemplateSource
     {
         var go = new GameObject(name);
         go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>The root shared by every scene; it holds the waiting panel from the start, so no lock goes unseen.</summary>
+    public static GameObject BuildSharedRoot(string name)
+    {
+        var go = BuildGroupRoot(name);
+        Engine.UI.UITools.AttachChild(go.Transform, Game.Net.LockMsgPanel.Build());
         return go;
     }
 }

@@ -24,14 +24,21 @@ public sealed class PlatformServices
 
     private readonly object gate = new();
     private readonly Dictionary<RewardAdType, (int Watched, int Allowed)> adverts = [];
-    private readonly List<string> suggestions = [];
+    /// <summary>Feedback texts kept (the newest); a flood of feedback cannot grow memory.</summary>
+    public const int RECENT_SUGGESTIONS = 100;
+    /// <summary>Order payloads remembered for replays; the oldest is forgotten first.</summary>
+    public const int REMEMBERED_ORDERS = 4096;
+
+    private readonly RecentRecords<string> suggestions = new(RECENT_SUGGESTIONS);
+    private readonly Dictionary<string, string> orderAnswers = new(StringComparer.Ordinal);
+    private readonly Queue<string> orderPayloads = new();
     private long nextOrder = 1000;
     private int shares;
 
-    /// <summary>The key that signs the login signatures this service hands out (the game server checks them).</summary>
-    public string ServerSignKey { get; set; } = "local-login-service";
-    /// <summary>Key the desktop store signs its tokens with.</summary>
-    public string StoreKey { get; set; } = PlatformSettings.DesktopStoreKey;
+    /// <summary>The key that signs the login signatures this service hands out (the game server checks them); new for each run.</summary>
+    public string ServerSignKey { get; set; } = NewKey();
+    /// <summary>Key the desktop store signs its tokens with; new for each run, so no token can be made from a constant. Empty refuses every token.</summary>
+    public string StoreKey { get; set; } = NewKey();
     /// <summary>The answer's time stamp (seconds); a test may fix it.</summary>
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
     /// <summary>When set, the login check answers this code and message instead of checking.</summary>
@@ -39,15 +46,30 @@ public sealed class PlatformServices
     /// <summary>Told of every login signature the check hands out, so the game server can accept it at login.</summary>
     public Action<string, string>? SignIssued { get; set; }
     public bool RefuseOrders { get; set; }
-    /// <summary>The key payment requests are signed with, shared with the client build.</summary>
-    public string SignKey { get; set; } = Global.SIGN_KEY;
+    /// <summary>The key payment requests are signed with; new for each run. Empty refuses every order.</summary>
+    public string SignKey { get; set; } = NewKey();
 
     public int Shares { get { lock (gate) return shares; } }
-    public IReadOnlyList<string> Suggestions { get { lock (gate) return [.. suggestions]; } }
+    /// <summary>The newest feedback texts (at most <see cref="RECENT_SUGGESTIONS"/>).</summary>
+    public IReadOnlyList<string> Suggestions => suggestions.Snapshot();
+    /// <summary>Orders created so far (replays excluded).</summary>
+    public int OrdersCreated { get { lock (gate) return (int)(nextOrder - 1000); } }
     public (int Background, int Effect, int NotificationOff, int Mode) Settings { get; private set; } = (10000, 10000, 0, 1);
     public int LastSyncedControlMode { get; private set; } = -1;
     /// <summary>Answer to every feedback message (empty: none).</summary>
     public string GmAnswer { get; set; } = "";
+
+    private static string NewKey() => RandomNumberGenerator.GetHexString(32, lowercase: true);
+
+    /// <summary>
+    /// Gives the client of this process the keys of this run: the desktop store's token key and the payment
+    /// signing key (the stand-ins of values a real build gets from its store and its publisher).
+    /// </summary>
+    public void ShareKeysWithClient()
+    {
+        PlatformSettings.DesktopStoreKey = StoreKey;
+        Global.SIGN_KEY = SignKey;
+    }
 
     public PlatformServices()
     {
@@ -115,7 +137,7 @@ public sealed class PlatformServices
 
     private void OnSuggest(ClientSession session, ReqPlayerSuggestToGMMessage m)
     {
-        lock (gate) suggestions.Add(m.SuggestMsg ?? "");
+        suggestions.Add(m.SuggestMsg ?? "");
         if (GmAnswer.Length > 0) session.Send(new ResGmSuggestToPlayerMessage { Context = GmAnswer, CdTime = 600 });
     }
 
@@ -155,7 +177,7 @@ public sealed class PlatformServices
         string user = f.GetValueOrDefault("userId", ""), token = f.GetValueOrDefault("token", "");
         if (f.GetValueOrDefault("gameAlias") != AppConst.GAME_ALIAS) return (200, Answer(2, "unknown game", null));
         if (user.Length == 0 || token.Length == 0) return (200, Answer(3, "missing account", null));
-        bool valid = CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(Hmac(StoreKey, user)), Encoding.ASCII.GetBytes(token));
+        bool valid = StoreKey.Length > 0 && CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(Hmac(StoreKey, user)), Encoding.ASCII.GetBytes(token));
         if (!valid) return (200, Answer(1, "token refused", null));
         string uid = GameUserId(f.GetValueOrDefault("channel", ""), user);
         long time = Clock();
@@ -185,15 +207,30 @@ public sealed class PlatformServices
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
+    /// <summary>
+    /// A signed payload makes one order: the same payload again (a resent or replayed request) gets that
+    /// order's answer, never a second order. An empty key signs nothing.
+    /// </summary>
     private (int, string) PaymentOrder(HttpRequestRecord r)
     {
+        const string refused = "{\"code\":\"1\",\"msg\":\"order refused\"}";
+        if (r.Method != "POST") return (405, "");
         var f = ParseForm(r.Body);
         string time = f.GetValueOrDefault("time", "");
-        bool signed = f.GetValueOrDefault("gameKey") == AppConst.GAME_ALIAS
-            && string.Equals(f.GetValueOrDefault("sign"), Convert.ToHexString(MD5.HashData(Encoding.UTF8.GetBytes(AppConst.GAME_ALIAS + time + SignKey))), StringComparison.Ordinal);
-        if (RefuseOrders || !signed) return (200, "{\"code\":\"1\",\"msg\":\"order refused\"}");
-        long order;
-        lock (gate) order = ++nextOrder;
-        return (200, "{\"code\":\"0\",\"data\":\"" + order.ToString(CultureInfo.InvariantCulture) + "\"}");
+        string key = SignKey;
+        bool signed = key.Length > 0 && f.GetValueOrDefault("gameKey") == AppConst.GAME_ALIAS
+            && CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(f.GetValueOrDefault("sign", "")),
+                Encoding.ASCII.GetBytes(Convert.ToHexString(MD5.HashData(Encoding.UTF8.GetBytes(AppConst.GAME_ALIAS + time + key)))));
+        if (RefuseOrders || !signed) return (200, refused);
+        string payload = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(r.Body)));
+        lock (gate)
+        {
+            if (orderAnswers.TryGetValue(payload, out var first)) return (200, first);
+            string answer = "{\"code\":\"0\",\"data\":\"" + (++nextOrder).ToString(CultureInfo.InvariantCulture) + "\"}";
+            orderAnswers[payload] = answer;
+            orderPayloads.Enqueue(payload);
+            if (orderPayloads.Count > REMEMBERED_ORDERS) orderAnswers.Remove(orderPayloads.Dequeue());
+            return (200, answer);
+        }
     }
 }

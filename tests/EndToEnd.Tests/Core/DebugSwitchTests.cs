@@ -11,13 +11,13 @@ public sealed class DebugSwitchTests : IDisposable
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "debug-switch-" + Guid.NewGuid().ToString("N"));
     private readonly NetRig rig;
     private readonly GMMgr gm;
-    private readonly List<string> tips = [];
+    // The tip shows through the shared alert dialog; its text is what the player reads.
+    private static string Tip => Game.UI.AlertMgr.RawInstance?.AlertTips ?? "";
 
     public DebugSwitchTests()
     {
         Application.PersistentDataPath = dataDir;
         AppConst.DebugUrlAllowList = ["cdn.example.org"];
-        GMMgr.ShowSimpleTips = tips.Add;
         rig = new NetRig();
         gm = new GMMgr();
     }
@@ -26,7 +26,6 @@ public sealed class DebugSwitchTests : IDisposable
     {
         gm.Destroy();
         rig.Dispose();
-        GMMgr.ShowSimpleTips = null;
         AppConst.IsDevelopmentBuild = false;
         AppConst.DebugUrlAllowList = [];
         Application.PersistentDataPath = oldData;
@@ -58,12 +57,13 @@ public sealed class DebugSwitchTests : IDisposable
         Assert.Equal(("https://cdn.example.org/a", "https://cdn.example.org/b", "", "1.2.3", 0),
             (record.cdn1, record.cdn2, record.serverlistUrl, record.gameVersion, record.debug));
         Assert.True(record.IsValidCDNUrl);
-        Assert.Single(tips);
-        Assert.StartsWith("cdn1:https://cdn.example.org/a", tips[0], StringComparison.Ordinal);
+        Assert.StartsWith("cdn1:https://cdn.example.org/a", Tip, StringComparison.Ordinal);
+        Assert.EndsWith("debug:0", Tip, StringComparison.Ordinal);
 
+        // Deleting the record shows no second tip.
         PushAndDispatch(Switch(1));
         Assert.False(File.Exists(RecordFile));
-        Assert.Single(tips);
+        Assert.EndsWith("debug:0", Tip, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class DebugSwitchTests : IDisposable
     {
         PushAndDispatch(Switch(0));
         Assert.False(File.Exists(RecordFile));
-        Assert.Empty(tips);
+        Assert.Equal("", Tip);
         Assert.Contains(rig.Log, l => l.StartsWith("Debug switch ignored", StringComparison.Ordinal));
     }
 
@@ -85,6 +85,6 @@ public sealed class DebugSwitchTests : IDisposable
         rig.WaitForPeer(() => rig.Net.TcpConnection.ReceivedMessageCount == 1, "the push read");
         rig.Net.Protocol.Clear();
         Assert.False(File.Exists(RecordFile));
-        Assert.Empty(tips);
+        Assert.Equal("", Tip);
     }
 }

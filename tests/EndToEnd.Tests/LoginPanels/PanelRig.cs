@@ -43,6 +43,7 @@ internal sealed class PanelRig : IDisposable
         Application.PersistentDataPath = DataDir;
         Host = new HeadlessHost { FrameTime = FRAME };
         World = LocalWorld.Start();
+        World.ShareKeysWithClient();
         World.Server.Activity += () => activity.Set();
         World.Http.Activity += () => activity.Set();
         seed?.Invoke(World);
@@ -95,6 +96,13 @@ internal sealed class PanelRig : IDisposable
         var b = Find(name, under).GetComponent<UIButton>() ?? throw new InvalidOperationException(name + " is not a button");
         Assert.True(b.IsEnabled, name + " is disabled");
         b.Click();
+    }
+
+    /// <summary>A real tap (press and release) at the widget's place on the screen: whatever is on top there gets it.</summary>
+    public void Tap(string name, Transform? under = null)
+    {
+        var w = Find(name, under).GetComponent<UIWidget>() ?? throw new InvalidOperationException(name + " is not a widget");
+        Host.Click(UICamera.WorldToScreen(w.Transform.Position, w.GameObject.Layer));
     }
 
     public void Type(string name, string text, Transform? under = null) =>

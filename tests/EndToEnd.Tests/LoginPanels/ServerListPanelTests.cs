@@ -96,6 +96,34 @@ public class ServerListPanelTests
         Assert.Equal("Frank", first.Text("PlayerName", first.ServerView));
     }
 
+    [Fact]
+    public void A_played_character_is_recorded_with_the_town_s_name_level_and_id_and_listed_at_that_level()
+    {
+        using var rig = new PanelRig(w => w.Town.StartLevel = 6);
+        rig.Main.announcementPanel!.View.Close(true);
+        rig.Type("UserName", "gwen", rig.LoginView);
+        rig.Type("PassWord", "pw-gwen", rig.LoginView);
+        rig.Click("LoginButton", rig.LoginView);
+        rig.StepUntil(() => rig.Main.createCharacterPanel!.View.IsOpened, 200, "creation panel");
+        rig.Type("NameInput", "Gwen", rig.CreateView);
+        rig.Click("CreateCharacterButton", rig.CreateView);
+        rig.StepUntil(() => rig.Login.State == LoginState.GameStart, 200, "game start");
+
+        var player = Assert.Single(rig.World.Login.FindAccount("gwen")!.Players.Values);
+        var entry = rig.Login.LastAccountInfo.lastServerList[0];
+        Assert.Equal((1, "Gwen", 6, player.PlayerId.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            (entry.serverId, entry.roleName, entry.roleLevel, entry.roleId));
+        string onDisk = Game.Core.CacheFiles.Load(Game.Core.Global.LAST_ACCOUNT_CACHE, Game.Core.Global.TEXT_SUFFIX);
+        Assert.Contains("\"roleLevel\":6", onDisk);
+        Assert.Contains("\"roleId\":\"" + player.PlayerId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\"", onDisk);
+
+        var panel = rig.Main.serverPanel!;
+        rig.Main.loginPanel!.View.Open(true);
+        panel.View.Open(true);
+        rig.Step(1);
+        Assert.Equal("Lv.6", rig.Text("Level", rig.ServerView));
+    }
+
     /// <summary>One group of 40 running servers, ids 101 to 140.</summary>
     private static void FortyServers(LocalWorld w)
     {

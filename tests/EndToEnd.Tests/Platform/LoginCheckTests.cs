@@ -97,10 +97,15 @@ public sealed class LoginCheckTests : IDisposable
         Assert.Contains("platform login failed: " + msg, Log);
     }
 
-    [Fact]
-    public void A_token_the_service_did_not_issue_is_refused()
+    [Theory]
+    [InlineData("another-store")]
+    [InlineData("desktop-store")]
+    [InlineData("")]
+    public void A_token_the_service_did_not_issue_is_refused(string clientKey)
     {
-        PlatformSettings.DesktopStoreKey = "another-store";
+        // The store key is new for each run, so neither a guess nor a key once built into the code mints a token.
+        Assert.NotEqual(rig.Services.StoreKey, new PlatformServices().StoreKey);
+        PlatformSettings.DesktopStoreKey = clientKey;
         check.PlatformLogin("");
         rig.StepUntil(() => results.Count == 1, "check answered");
         Assert.Equal([PlatformLoginCheck.PLATFORM_LOGIN_FAILED], results);

@@ -28,6 +28,7 @@ internal sealed class PlatformRig : IDisposable
         Net = new NetRig(connect: false);
         Http.Activity += () => httpActivity.Set();
         Services.Install(Net.Server, Http);
+        Services.ShareKeysWithClient();
         Http.Start();
         PlatformSettings.LoginServerUrl = Http.BaseUri.ToString().TrimEnd('/');
         ConfigManager.Instance.Load();

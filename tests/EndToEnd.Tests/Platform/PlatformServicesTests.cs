@@ -132,4 +132,49 @@ public sealed class PlatformServicesTests : IDisposable
         Assert.Equal(("4.99", "gems_small", "1001", "Aki"), (goods["price"], goods["goodsId"], goods["orderId"], goods["roleName"]));
         Assert.Equal(("12", "qmvten", "3"), (order["productId"], order["gameKey"], order["serverId"]));
     }
+
+    private static RechargeBaseInfo Gems() => new() { CommodityId = 12, ItemID = 1001, CommodityPrice = new RechargePrice(499), ExtProductId2 = "gems_small" };
+
+    [Fact]
+    public async Task An_order_payload_makes_one_order_and_a_replay_gets_the_first_answer()
+    {
+        var outcomes = new List<bool>();
+        SDKConnector.OnPayResultEvent += (ok, _) => outcomes.Add(ok);
+        PlatformHooks.Player = () => new PlayerFacts { ServerId = 3, PlayerId = 77, PlayerName = "Aki", PlayerLevel = 9 };
+        PlatformUtil.Recharge(Gems());
+        rig.StepUntil(() => outcomes.Count == 1, "payment ended");
+        Assert.Equal([true], outcomes);
+        var sent = rig.Http.Requests.Single(r => r.Path == PlatformSettings.PayPayloadPath);
+        string orderId = JsonSerializer.Deserialize<Dictionary<string, string>>(rig.Desktop.CallsTo(SDKConnector.SDK_CLASS, "Pay")[0].Args[0])!["orderId"];
+
+        // The same signed payload again, as a replay would send it.
+        using var http = new HttpClient();
+        var url = PlatformSettings.LoginServerUrl + PlatformSettings.PayPayloadPath;
+        async Task<string> Post(string body) =>
+            await (await http.PostAsync(url, new StringContent(body, System.Text.Encoding.UTF8, "application/x-www-form-urlencoded"))).Content.ReadAsStringAsync();
+        string replay = await Post(sent.Body);
+        Assert.Equal("{\"code\":\"0\",\"data\":\"" + orderId + "\"}", replay);
+        Assert.Equal(1, rig.Services.OrdersCreated);
+
+        // A payload signed for another time is another order.
+        string time = "1767000123";
+        string other = await Post("sign=" + SDKTools.Sign(time) + "&gameKey=" + AppConst.GAME_ALIAS + "&time=" + time);
+        Assert.NotEqual(replay, other);
+        Assert.Equal(2, rig.Services.OrdersCreated);
+    }
+
+    [Fact]
+    public void An_empty_signing_key_signs_no_order()
+    {
+        var outcomes = new List<bool>();
+        SDKConnector.OnPayResultEvent += (ok, _) => outcomes.Add(ok);
+        rig.Services.SignKey = "";
+        Global.SIGN_KEY = "";
+        PlatformHooks.Player = () => new PlayerFacts { ServerId = 3, PlayerId = 77, PlayerName = "Aki", PlayerLevel = 9 };
+        PlatformUtil.Recharge(Gems());
+        rig.StepUntil(() => outcomes.Count == 1, "payment ended");
+        Assert.Equal([false], outcomes);
+        Assert.Empty(rig.Desktop.CallsTo(SDKConnector.SDK_CLASS, "Pay"));
+        Assert.Equal(0, rig.Services.OrdersCreated);
+    }
 }

@@ -40,6 +40,52 @@ public class TownFiguresTests
     }
 
     [Fact]
+    public void Name_plates_of_people_standing_close_stack_instead_of_covering_each_other()
+    {
+        using var rig = new TownRig(seed: town =>
+        {
+            town.GeneratedCount = 0;
+            for (int i = 0; i < 4; i++) town.ExtraPlayers.Add(Player(700 + i, "Close" + i, 1));
+        });
+        var actors = MainSceneActorUtil.Instance!;
+        rig.StepUntil(() => actors.OtherPlayers.Count == 4, 200, "other avatars");
+        // Everyone gathers around the player, one next to the shopkeeper as well.
+        var me = actors.MainPlayer!;
+        float x = me.Transform.Position.X;
+        for (int i = 0; i < 3; i++)
+        {
+            var p = actors.OtherPlayers[i].Transform.Position;
+            actors.OtherPlayers[i].Transform.Position = new System.Numerics.Vector3(x + 15 * (i + 1), p.Y, p.Z);
+        }
+        var shop = rig.Find<NpcBinder>(n => n.systemType == SystemType.Shop);
+        var q = actors.OtherPlayers[3].Transform.Position;
+        actors.OtherPlayers[3].Transform.Position = new System.Numerics.Vector3(shop.Transform.Position.X, q.Y, q.Z);
+        rig.StepFrames(2);
+
+        var boxes = new List<(string Name, float X0, float Y0, float X1, float Y1)>();
+        void Add(string name, UIWidget w)
+        {
+            var c = w.Transform.Position;
+            boxes.Add((name, c.X - w.Width / 2f, c.Y - w.Height / 2f, c.X + w.Width / 2f, c.Y + w.Height / 2f));
+        }
+        foreach (var a in actors.OtherPlayers.Append(me))
+            Add(a.playerName, a.Plate!.Transform.Find("Back")!.GameObject.GetComponent<UIWidget>()!);
+        foreach (var npc in EngineObject.FindObjectsOfType<NpcHeadPanel>())
+            if (npc.nameBack!.GameObject.ActiveInHierarchy) Add("npc " + npc.labNpcName!.Text, npc.nameBack);
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+            {
+                var (a, b) = (boxes[i], boxes[j]);
+                Assert.False(a.X0 < b.X1 && b.X0 < a.X1 && a.Y0 < b.Y1 && b.Y0 < a.Y1, a.Name + " covers " + b.Name);
+            }
+        // The player's own plate stays where it follows its figure; the others rose above it.
+        var follow = me.Plate!.GetComponent<UIFollowTarget>()!;
+        float own = me.Plate.Transform.Position.Y;
+        follow.UpdatePos();
+        Assert.Equal(me.Plate.Transform.Position.Y, own, 0.5f);
+    }
+
+    [Fact]
     public void Coming_back_within_the_interval_shows_the_kept_players_without_a_new_request()
     {
         using var rig = new TownRig();

@@ -133,6 +133,8 @@ public sealed class FilesAndPathsTests
             au.Acquire("Common", true, atlas, "");
             au.Release("Common", "");
             fx.Host.Step();
+            // The panel manager asks for the check when a level starts loading.
+            _ = Game.UI.UIManager.Instance;
             Engine.Scene.SceneManager.Register("Battle", () => { });
             Engine.Scene.SceneManager.LoadScene("Battle");
             Assert.False(au.FindBinder("Common")!.IsAcquire);
@@ -149,7 +151,7 @@ public sealed class FilesAndPathsTests
     {
         using var fx = new AssetFixture();
         var au = AtlasUnloaderManager.Instance;
-        Assert.False(au.Acquire("Common", true, null, ""));
+        Assert.False(au.Acquire("Common", true, (Engine.Assets.SpriteAtlas?)null, ""));
         Assert.Null(au.FindBinder("Common"));
     }
 }

@@ -97,23 +97,17 @@ public sealed class LoggingTests : CoreFixture
     {
         AppConst.IsDevelopmentBuild = true;
         AppConst.DebugUrlAllowList = ["cdn.example.org"];
-        string? tip = null;
-        GMMgr.ShowSimpleTips = t => tip = t;
-        try
-        {
-            new GMMgr().ResDebug("https://cdn.example.org/a", "", serverList, "1.0.0", 0);
-            Assert.Equal(saved, File.Exists(DebugModeFile));
-            Assert.Equal(saved, tip != null);
-            if (!saved) return;
-            var record = DebugMode.FromJson(File.ReadAllText(DebugModeFile))!;
-            Assert.Equal(("https://cdn.example.org/a", "", serverList, "1.0.0", 0),
-                (record.cdn1, record.cdn2, record.serverlistUrl, record.gameVersion, record.debug));
-            // Only one of the two download addresses is set.
-            Assert.False(record.IsValidCDNUrl);
-            Assert.NotNull(DebugMode.LoadAndApply());
-            Assert.True(Global.DEBUG && Global.LOG && Global.DATA_LOG);
-        }
-        finally { GMMgr.ShowSimpleTips = null; }
+        new GMMgr().ResDebug("https://cdn.example.org/a", "", serverList, "1.0.0", 0);
+        Assert.Equal(saved, File.Exists(DebugModeFile));
+        Assert.Equal(saved, Game.UI.AlertMgr.Instance.AlertTips.StartsWith("cdn1:https://cdn.example.org/a", StringComparison.Ordinal));
+        if (!saved) return;
+        var record = DebugMode.FromJson(File.ReadAllText(DebugModeFile))!;
+        Assert.Equal(("https://cdn.example.org/a", "", serverList, "1.0.0", 0),
+            (record.cdn1, record.cdn2, record.serverlistUrl, record.gameVersion, record.debug));
+        // Only one of the two download addresses is set.
+        Assert.False(record.IsValidCDNUrl);
+        Assert.NotNull(DebugMode.LoadAndApply());
+        Assert.True(Global.DEBUG && Global.LOG && Global.DATA_LOG);
     }
 
     [Fact]

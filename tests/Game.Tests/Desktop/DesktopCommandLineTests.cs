@@ -17,12 +17,12 @@ public class DesktopCommandLineTests
         Assert.Contains("src/LocalServer", stdout);
     }
 
-    public static TheoryData<string?> MissingDisplays() => new() { null, ":" + FreeDisplayNumber() };
-
     [Theory]
-    [MemberData(nameof(MissingDisplays))]
-    public void Without_a_display_the_game_stops_with_a_message_that_points_to_headless(string? display)
+    [InlineData(false)] // DISPLAY not set
+    [InlineData(true)]  // DISPLAY names a display nobody serves
+    public void Without_a_display_the_game_stops_with_a_message_that_points_to_headless(bool deadDisplay)
     {
+        string? display = deadDisplay ? ":" + FreeDisplayNumber() : null;
         using var game = new DesktopProcess();
         var (code, stdout, stderr) = game.Run(null, ["--frames", "5"], new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
         Assert.Equal(1, code);
@@ -81,7 +81,8 @@ public class DesktopCommandLineTests
 
     private static int FreeDisplayNumber()
     {
-        int n = 91;
+        // Far above the numbers virtual displays pick for themselves (xvfb-run counts up from 99).
+        int n = 4242;
         while (File.Exists("/tmp/.X11-unix/X" + n)) n++;
         return n;
     }

@@ -1,55 +1,71 @@
 using Engine.Hosting;
 using Engine.Scene;
+using Engine.UI;
 using Game.Net;
+using Game.UI;
 
 namespace Game.Tests.Net;
 
 public sealed class LockMsgPanelTests : IDisposable
 {
-    private sealed class FakeView : ILockMsgPanelView
-    {
-        public bool IsOpen { get; private set; }
-        public bool NoticeVisible;
-        public int Opens;
-        public void Open() { IsOpen = true; Opens++; }
-        public void Close() => IsOpen = false;
-        public void SetNoticeVisible(bool visible) => NoticeVisible = visible;
-    }
-
     private readonly HeadlessHost host = new() { FrameTime = 0.1f };
 
     public void Dispose() => host.Dispose();
+
+    private static readonly LockMsgInfo Sample = new(typeof(ReqSampleMessage), 10f, typeof(ResSampleMessage));
 
     [Fact]
     public void The_panel_blocks_while_locked_and_shows_its_notice_only_for_a_long_wait()
     {
         var net = VantorNetWork.Instance;
-        var panel = new GameObject("LockMsgPanel").AddComponent<LockMsgPanel>();
+        var panel = LockMsgPanel.Build().GetComponent<LockMsgPanel>()!;
         panel.delayShowNotice = 1f;
-        var view = new FakeView();
-        panel.Bind(view);
-        var info = new LockMsgInfo(typeof(ReqSampleMessage), 10f, typeof(ResSampleMessage));
+        host.StepFrames(1);
+        Assert.False(panel.View!.IsOpened);
 
-        net.SetLockStatus(info);
-        Assert.True(view.IsOpen);
+        net.SetLockStatus(Sample);
+        Assert.True(panel.View.IsOpened);
+        Assert.True(UIManager.Instance.IsPanelOpend(PanelType.LockMsgPanel));
         host.StepSeconds(0.5f);
-        Assert.False(view.NoticeVisible);
+        Assert.False(panel.IsNoticeShown);
         host.StepSeconds(0.7f);
-        Assert.True(view.NoticeVisible);
+        Assert.True(panel.IsNoticeShown);
 
-        // The response releases the lock and the panel closes; the next lock opens it again.
+        // The response releases the lock and the panel closes; the next lock opens it again, notice hidden.
         net.Protocol.ProcessProtocol(new ResSampleMessage());
-        Assert.False(view.IsOpen);
-        net.SetLockStatus(info);
-        Assert.Equal(2, view.Opens);
+        Assert.False(panel.View.IsOpened);
+        net.SetLockStatus(Sample);
+        Assert.True(panel.View.IsOpened);
+        Assert.False(panel.IsNoticeShown);
     }
 
     [Fact]
-    public void A_panel_without_its_widgets_stays_idle()
+    public void A_tap_on_the_blocking_layer_shows_the_notice_at_once()
     {
-        var panel = new GameObject("LockMsgPanel").AddComponent<LockMsgPanel>();
-        panel.Bind(null);
-        VantorNetWork.Instance.SetLockStatus(new LockMsgInfo(typeof(ReqSampleMessage), 10f, typeof(ResSampleMessage)));
+        var root = LockMsgPanel.Build();
+        UITools.AttachChild(UIManager.Instance.mainUIRoot!.Transform, root);
+        var panel = root.GetComponent<LockMsgPanel>()!;
+        host.StepFrames(1);
+        VantorNetWork.Instance.SetLockStatus(Sample);
+        host.StepFrames(1);
+        Assert.False(panel.IsNoticeShown);
+        var hit = UICamera.Raycast(new System.Numerics.Vector2(20, 20));
+        Assert.Same(panel.blocker!.GameObject, hit);
+        UIEventListener.Get(hit!).onClick!(hit!);
+        Assert.True(panel.IsNoticeShown);
+    }
+
+    [Fact]
+    public void A_panel_without_its_notice_stays_idle()
+    {
+        var go = new GameObject("LockMsgPanel");
+        go.SetActive(false);
+        go.AddComponent<OpenClosePanel>();
+        var panel = go.AddComponent<LockMsgPanel>();
+        go.SetActive(true);
+        VantorNetWork.Instance.SetLockStatus(Sample);
         host.StepFrames(3);
+        Assert.False(go.GetComponent<OpenClosePanel>()!.IsOpened);
+        Assert.False(panel.IsNoticeShown);
     }
 }

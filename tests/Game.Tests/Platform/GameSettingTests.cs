@@ -36,7 +36,7 @@ public sealed class GameSettingTests : PlatformFixture
         var again = GameManager.Instance.GameSettingMgr;
         again.Init();
         Assert.Equal((0.25f, false, ControllMode.Gesture), (again.GameSetting!.BackgroundVolume, again.GameSetting.IsShowNotification, again.GameSetting.ControllMode));
-        Assert.Equal((0.25f, ControllMode.Gesture), (SettingHooks.MusicVolume, SettingHooks.BattleControllMode));
+        Assert.Equal((0.25f, ControllMode.Gesture), (Engine.Audio.Audio.MusicVolume, Game.Battle.Flow.BattleConfigManager.Instance.ControllMode));
         Assert.False(NotificationManager.Instance.IsShowNotification);
     }
 
@@ -59,7 +59,7 @@ public sealed class GameSettingTests : PlatformFixture
         mgr.Init();
         VantorNetWork.Instance.Protocol.ProcessProtocol(new ResPlayerSettingMessage { BackgroundVolume = 5500, EffectVolume = 20000, SowNotification = 1, ControllMode = 0 });
         Assert.Equal((0.55f, 1f, false, ControllMode.Gesture), (mgr.GameSetting!.BackgroundVolume, mgr.GameSetting.EffectVolume, mgr.GameSetting.IsShowNotification, mgr.GameSetting.ControllMode));
-        Assert.Equal(0.55f, SettingHooks.MusicVolume);
+        Assert.Equal(0.55f, Engine.Audio.Audio.MusicVolume);
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public sealed class SettingPanelTests : PanelFixture
     public void Settings_changes_apply_at_once_and_close_clears_the_change()
     {
         var gm = GameManager.Instance;
-        SettingHooks.LastNormalLevelDifficultId = () => -1;
+        GameManager.Instance.Mission.SetLastLevelDifficultId(Game.Modes.MissionDifficulty.Normal, -1);
         var root = OpenPanel(PanelType.GameSettingPanel);
         Assert.False(Named(root, "controlToggle").ActiveSelf);
         Assert.Equal(GetLanStr(GameSettingPanel.TEXT_CONTROL_LOCKED), Widget<UILabel>(root, "controlLockedLab").Text);
@@ -27,10 +27,10 @@ public sealed class SettingPanelTests : PanelFixture
         Assert.False(NotificationManager.Instance.IsShowNotification);
         ClickSlider(root, "musicSlider", 0.25f);
         Assert.Equal(0.25f, gm.GameSettingMgr.GameSetting.BackgroundVolume, 2);
-        Assert.Equal(0.25f, SettingHooks.MusicVolume, 2);
+        Assert.Equal(0.25f, Engine.Audio.Audio.MusicVolume, 2);
         Assert.Equal("25%", Widget<UILabel>(root, "MusicValue").Text);
         ClickSlider(root, "effectSlider", 0.5f);
-        Assert.Equal(0.5f, SettingHooks.EffectVolume, 2);
+        Assert.Equal(0.5f, Engine.Audio.Audio.EffectVolume, 2);
         Assert.True(Panel.IsChanged);
 
         Click(root, "btnClose");
@@ -76,12 +76,12 @@ public sealed class SettingPanelTests : PanelFixture
     {
         var gm = GameManager.Instance;
         gm.GameSettingMgr.Init();
-        SettingHooks.LastNormalLevelDifficultId = () => int.MaxValue;
+        GameManager.Instance.Mission.SetLastLevelDifficultId(Game.Modes.MissionDifficulty.Normal, int.MaxValue);
         var root = OpenPanel(PanelType.GameSettingPanel);
         Assert.False(Named(root, "controlLockedLab").ActiveSelf);
         Click(root, "controlToggle");
         Assert.Equal(ControllMode.Gesture, gm.GameSettingMgr.GameSetting!.ControllMode);
-        Assert.Equal(ControllMode.Gesture, SettingHooks.BattleControllMode);
+        Assert.Equal(ControllMode.Gesture, Game.Battle.Flow.BattleConfigManager.Instance.ControllMode);
         Assert.True(Panel.IsChanged);
     }
 

@@ -49,6 +49,24 @@ public class TownComponentTests : CoreFixture
         Assert.False(child.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1f, 0f, 0f, 60f)]    // plain: straight above
+    [InlineData(2f, 0f, 0f, 120f)]   // a figure drawn twice as large: twice as high
+    [InlineData(1f, 90f, -60f, 0f)]  // turned a quarter: the offset turns with it
+    public void A_follow_widget_offset_is_in_the_targets_own_space(float scale, float rotation, float dx, float dy)
+    {
+        var (follow, _, target) = FollowRig();
+        target.Position = new Vector3(100, 20, 0);
+        target.LocalScale = new Vector3(scale, scale, 1);
+        target.LocalRotation = rotation;
+        follow.targetOffset = new Vector3(0, 60, 0);
+        Host.Step();
+        var screen = UICamera.WorldToScreen(follow.Transform.Position, UILayers.UI);
+        var expected = Camera.Main!.WorldToScreenPoint(new Vector3(100 + dx, 20 + dy, 0));
+        Assert.Equal(expected.X, screen.X, 1.5f);
+        Assert.Equal(expected.Y, screen.Y, 1.5f);
+    }
+
     [Fact]
     public void Hud_pools_reuse_a_released_plate_before_making_a_new_one()
     {

@@ -26,9 +26,9 @@ public sealed class AtlasBinder(string prefabName)
 
     public bool CanUnload => _isAcquire && _usedCount <= 0 && Time.UnscaledTime - _lastUsedTime > UNUSED_WAIT;
 
-    internal void TakeTexture(SpriteAtlas? atlas)
+    internal void TakeTexture(Texture2D? texture)
     {
-        if (_textureList.Count == 0 && atlas?.Texture != null) _textureList.Add(atlas.Texture);
+        if (_textureList.Count == 0 && texture != null) _textureList.Add(texture);
     }
 
     internal void Acquire()

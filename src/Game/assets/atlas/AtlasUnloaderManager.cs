@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Engine.Core;
 using Engine.Graphics;
+using Engine.UI;
 using Game.Core;
 using Game.Battle.Flow;
 
@@ -8,7 +9,8 @@ namespace Game.Assets.Atlas;
 
 /// <summary>
 /// Counts the visible sprites of each atlas and releases an atlas texture once nothing has used it since the last
-/// check (every 3 s, and at every level unload). Login atlases go as soon as their last sprite does.
+/// check (every 3 s, and at every level unload, when the panel manager asks). Login atlases go as soon as their
+/// last sprite does. The widget toolkit's atlases report each sprite that starts or stops using them.
 /// </summary>
 public sealed class AtlasUnloaderManager : Singleton<AtlasUnloaderManager>
 {
@@ -16,23 +18,27 @@ public sealed class AtlasUnloaderManager : Singleton<AtlasUnloaderManager>
 
     private readonly Dictionary<string, Texture2D> _spriteSheetTextureList = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AtlasBinder> _unloaderDic = new(StringComparer.Ordinal);
-    private bool _timerStarted;
-    private float _nextCheck;
+    private TimerEvent? _timerEvent;
 
     protected override void Awake()
     {
         base.Awake();
-        // A level unload runs the check at once (the panel manager also asks for it then; a second check finds nothing).
-        LevelManager.Instance.LevelStartLoadingEvent += OnLevelUnload;
+        UIAtlas.Acquired += OnAtlasAcquired;
+        UIAtlas.Released += OnAtlasReleased;
     }
 
     protected override void OnDestroy()
     {
-        LevelManager.RawInstance?.LevelStartLoadingEvent -= OnLevelUnload;
+        UIAtlas.Acquired -= OnAtlasAcquired;
+        UIAtlas.Released -= OnAtlasReleased;
+        if (_timerEvent is { IsActive: true }) _timerEvent.Cancel();
+        _timerEvent = null;
         base.OnDestroy();
     }
 
-    private void OnLevelUnload(string newLevel) => UnloadAll();
+    private void OnAtlasAcquired(UIAtlas atlas) => Acquire(atlas.Name, true, atlas.Texture, atlas.Path);
+
+    private void OnAtlasReleased(UIAtlas atlas) => Release(atlas.Name, atlas.Path);
 
     public AtlasBinder? FindBinder(string atlasName) => _unloaderDic.GetValueOrDefault(atlasName);
 
@@ -42,11 +48,15 @@ public sealed class AtlasUnloaderManager : Singleton<AtlasUnloaderManager>
     public static bool IsImmediateUnload(string name) =>
         name.Contains("LoginBackUI", StringComparison.Ordinal) || name.Contains("LoginUI", StringComparison.Ordinal);
 
-    public bool Acquire(string atlasName, bool isAcquire, SpriteAtlas? atlas, string fullPath)
+    public bool Acquire(string atlasName, bool isAcquire, SpriteAtlas? atlas, string fullPath) =>
+        Acquire(atlasName, isAcquire, atlas?.Texture, fullPath);
+
+    /// <summary>The acquire with the atlas's texture (none when it has none yet).</summary>
+    public bool Acquire(string atlasName, bool isAcquire, Texture2D? texture, string fullPath)
     {
         if (!Global.isEnableAtlasUnloader || IsIglore(atlasName)) return false;
         if (!_unloaderDic.TryGetValue(atlasName, out var b)) _unloaderDic[atlasName] = b = new AtlasBinder(atlasName);
-        b.TakeTexture(atlas);
+        b.TakeTexture(texture);
         if (isAcquire) b.Acquire();
         return true;
     }
@@ -62,21 +72,9 @@ public sealed class AtlasUnloaderManager : Singleton<AtlasUnloaderManager>
     public void UnloadAll()
     {
         if (!Global.isEnableAtlasUnloader) return;
-        if (!_timerStarted)
-        {
-            _timerStarted = true;
-            _nextCheck = Time.UnscaledTime + CHECK_INTERVAL;
-        }
+        _timerEvent ??= TimerEventMgr.Instance.Add(0f, UnloadAll, 0, CHECK_INTERVAL, TimeType.Unscaled);
         foreach (var b in _unloaderDic.Values)
             if (!IsIglore(b.PrefabName) && b.CanUnload) b.UnLoadEx();
-    }
-
-    protected override void Update()
-    {
-        // Stands in for the 3 s unscaled timer until the timer manager is wired.
-        if (!_timerStarted || Time.UnscaledTime < _nextCheck) return;
-        _nextCheck = Time.UnscaledTime + CHECK_INTERVAL;
-        UnloadAll();
     }
 
     public void RegisterSpriteSheetTexture(Texture2D? texture)

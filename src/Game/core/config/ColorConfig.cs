@@ -3,8 +3,8 @@ using Engine.Scene;
 
 namespace Game.Core.Config;
 
-/// <summary>The colour palette of texts and widgets, set on the scene object; indexes below name its entries.</summary>
-public sealed class ColorConfig : Component
+/// <summary>The colour palette of texts and widgets, set on the scene object (one per scene, found through <see cref="SceneSingleton{T}.Instance"/>); indexes below name its entries.</summary>
+public sealed class ColorConfig : SceneSingleton<ColorConfig>
 {
     public const int DEFAULT_COLOR = 0;
     public const int ENOUGH_COLOR = 13;
@@ -33,6 +33,7 @@ public sealed class ColorConfig : Component
 
     protected override void Awake()
     {
+        base.Awake();
         if (colorConfigs == null && Global.DEBUG) Debugger.LogWarning("Color configs is null.");
     }
 

@@ -10,15 +10,14 @@ internal static class ConfigFile
     public static T Read<T>(IConfigSource source, List<ConfigIssue> issues, ref bool complete) where T : ConfigTable, new()
     {
         var table = new T();
-        var text = source.ReadText(table.FileName);
-        if (text == null)
+        var json = source.ReadUtf8(table.FileName);
+        if (json == null)
         {
             issues.Add(new ConfigIssue(table.FileName, ConfigIssue.WHOLE_FILE, null, null, "file not found"));
             complete = false;
             return table;
         }
-        using var document = ConfigRowReader.Parse(table.FileName, text, issues);
-        if (document == null || !table.ReadRows(document.RootElement, issues)) complete = false;
+        if (!table.ReadRows(json, issues)) complete = false;
         return table;
     }
 

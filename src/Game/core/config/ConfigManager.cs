@@ -77,6 +77,16 @@ public sealed partial class ConfigManager : Singleton<ConfigManager>
     public static string BundleName(string bundleTemplate, string channelFlag) =>
         string.Format(CultureInfo.InvariantCulture, bundleTemplate, channelFlag.ToLowerInvariant());
 
+    /// <summary>
+    /// Points the manager at the tables of the containers; a null container leaves its tables as they were.
+    /// The table fields and accessors are generated from the row types' <see cref="ConfigTableAttribute"/>.
+    /// </summary>
+    public void LoadConfigFromScriptableObject(ConfigObject? configObj, ConfigObject2? configObj2)
+    {
+        TakeTables(configObj);
+        TakeTables(configObj2);
+    }
+
     /// <summary>Loads the localised strings, which must exist before anything shows text.</summary>
     public void Preload()
     {
@@ -147,6 +157,12 @@ public sealed partial class ConfigManager : Singleton<ConfigManager>
         yield return null;
         LoadRandomNameConfig();
     }
+
+    /// <summary>True once the random-name table is loaded.</summary>
+    public bool IsRandomNameConfigLoaded => _randomNameConfig != null;
+
+    /// <summary>The dialogue-template holder, once the dialogue system has set it.</summary>
+    public ITemplateLoader? Conversation => GameServices.ConversationTemplates;
 
     public void OnFinishLoadRandomNameConfig(object? asset, object? param) => _randomNameConfig = asset as RandomNamesConfig;
 

@@ -1,23 +1,12 @@
-using Game.Core.Config.Tables;
-
 namespace Game.Core.Config;
 
-/// <summary>The second configuration container: the skill and monster tables, kept apart for their size.</summary>
-public sealed class ConfigObject2
+/// <summary>
+/// The second configuration container: the skill and monster tables, kept apart for their size. Its fields,
+/// <c>Tables</c> and the reads are generated from the row types' <see cref="ConfigTableAttribute"/>.
+/// </summary>
+public sealed partial class ConfigObject2
 {
     public const string ASSET_NAME = "ConfigObj2";
-    public SkillConfigs? skillConfig;
-    public MonsterConfigs? monsterConfig;
-
-    /// <summary>The tables in field order; null entries for a container that has not been filled.</summary>
-    public IEnumerable<ConfigTable?> Tables
-    {
-        get
-        {
-            yield return skillConfig;
-            yield return monsterConfig;
-        }
-    }
 
     /// <summary>Builds every table's dictionary; an empty container (no skill table) is left as it is.</summary>
     public void OnAfterDeserialize()
@@ -39,8 +28,7 @@ public sealed class ConfigObject2
     {
         var container = new ConfigObject2();
         bool ok = true;
-        container.skillConfig = ConfigFile.Read<SkillConfigs>(source, issues, ref ok);
-        container.monsterConfig = ConfigFile.Read<MonsterConfigs>(source, issues, ref ok);
+        container.ReadTables(source, issues, ref ok);
         container.OnAfterDeserialize();
         complete = ok;
         return container;

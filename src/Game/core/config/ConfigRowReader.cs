@@ -1,132 +1,119 @@
+using System.Text;
 using System.Text.Json;
-using System.Text.Json.Serialization.Metadata;
 
 namespace Game.Core.Config;
 
+/// <summary>Reads one cell value; the reader starts on the value's first token and, on success, ends on its last.</summary>
+internal delegate bool ConfigCellRead<T>(ref Utf8JsonReader reader, out T value);
+
 /// <summary>
-/// Reads the rows of one table file, checking each cell on its own so that every bad cell is reported,
-/// not only the first of a row. A row with any bad cell is left out; the other rows load.
+/// The faults of the row being read. Every bad cell is noted, not only the first of a row; the file's reader
+/// turns them into issues once the row's key is known, and leaves the row out.
+/// </summary>
+internal ref struct ConfigRowScan
+{
+    private readonly ReadOnlySpan<byte> _json;
+    private readonly List<(string Column, string Message)> _faults;
+
+    public ConfigRowScan(ReadOnlySpan<byte> json, List<(string Column, string Message)> faults)
+    {
+        _json = json;
+        _faults = faults;
+        faults.Clear();
+    }
+
+    /// <summary>The row's key, once its cell has been read as an integer.</summary>
+    public int? Key;
+
+    public readonly bool Failed => _faults.Count > 0;
+
+    public readonly List<(string Column, string Message)> Faults => _faults;
+
+    /// <summary>On a column name the row type does not have: notes it and skips its value.</summary>
+    public readonly void Unknown(ref Utf8JsonReader reader)
+    {
+        _faults.Add((reader.GetString()!, "no such column"));
+        reader.Read();
+        reader.Skip();
+    }
+
+    /// <summary>On a column name already seen in the row: notes it and skips its value.</summary>
+    public readonly void Twice(ref Utf8JsonReader reader, string column)
+    {
+        _faults.Add((column, "column given twice"));
+        reader.Read();
+        reader.Skip();
+    }
+
+    /// <summary>On a column name: reads its value, or notes why it cannot be read and skips it.</summary>
+    public readonly bool Cell<T>(ref Utf8JsonReader reader, string column, ConfigCellRead<T> read, string expected, bool nullable, out T value)
+    {
+        reader.Read();
+        if (reader.TokenType == JsonTokenType.Null)
+        {
+            value = default!;
+            if (nullable) return true;
+            _faults.Add((column, "null is not allowed"));
+            return false;
+        }
+        var mark = reader;
+        if (read(ref reader, out value)) return true;
+        reader = mark;
+        reader.Skip();
+        var raw = _json[(int)mark.TokenStartIndex..(int)reader.BytesConsumed];
+        _faults.Add((column, "expected " + expected + ", found " + Shorten(raw)));
+        return false;
+    }
+
+    /// <summary>Notes every column of <paramref name="columns"/> the row did not give, in declaration order.</summary>
+    public readonly void Missing(ReadOnlySpan<bool> seen, string[] columns)
+    {
+        for (int i = 0; i < columns.Length; i++)
+            if (!seen[i]) _faults.Add((columns[i], "missing column"));
+    }
+
+    private static string Shorten(ReadOnlySpan<byte> raw)
+    {
+        var text = Encoding.UTF8.GetString(raw);
+        return text.Length <= 40 ? text : text[..40] + "...";
+    }
+}
+
+/// <summary>
+/// Reads a table file in one pass over its bytes: each row is read once, straight into its immutable row object,
+/// by the reader the generator writes for its row type. A row with any bad cell is reported cell by cell and left
+/// out; the other rows load.
 /// </summary>
 internal static class ConfigRowReader
 {
-    public static readonly JsonDocumentOptions DocumentOptions = new()
+    public static readonly JsonReaderOptions ReaderOptions = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
     };
 
-    /// <summary>Parses a data file; null (with the fault reported) when it is not JSON.</summary>
-    public static JsonDocument? Parse(string file, string text, List<ConfigIssue> issues)
+    /// <summary>The value kind as a document would name it, for reports.</summary>
+    public static string KindOf(JsonTokenType token) => token switch
     {
-        try
-        {
-            return JsonDocument.Parse(text, DocumentOptions);
-        }
-        catch (JsonException e)
-        {
-            issues.Add(new ConfigIssue(file, ConfigIssue.WHOLE_FILE, null, null,
-                "not valid JSON (line " + ((e.LineNumber ?? 0) + 1) + "): " + e.Message));
-            return null;
-        }
-    }
+        JsonTokenType.StartObject => "Object",
+        JsonTokenType.StartArray => "Array",
+        JsonTokenType.String => "String",
+        JsonTokenType.Number => "Number",
+        JsonTokenType.True => "True",
+        JsonTokenType.False => "False",
+        JsonTokenType.Null => "Null",
+        _ => token.ToString(),
+    };
 
-    public static bool Read<TRow>(string file, JsonElement root, JsonTypeInfo<TRow> info, string keyColumn,
-        Func<TRow, int> keyOf, List<TRow> rows, List<int> fileRows, List<ConfigIssue> issues) where TRow : class
-    {
-        if (root.ValueKind != JsonValueKind.Array)
-        {
-            issues.Add(new ConfigIssue(file, ConfigIssue.WHOLE_FILE, null, null, "expected an array of rows, found " + root.ValueKind));
-            return false;
-        }
-        var columns = new Dictionary<string, JsonPropertyInfo>(StringComparer.Ordinal);
-        foreach (var p in info.Properties) columns.TryAdd(p.Name, p);
-        var keys = new HashSet<int>();
-        int index = -1;
-        foreach (var element in root.EnumerateArray())
-        {
-            index++;
-            if (element.ValueKind != JsonValueKind.Object)
-            {
-                issues.Add(new ConfigIssue(file, index, null, null, "expected a row object, found " + element.ValueKind));
-                continue;
-            }
-            int? key = element.TryGetProperty(keyColumn, out var keyCell) && keyCell.ValueKind == JsonValueKind.Number
-                && keyCell.TryGetInt32(out int k) ? k : null;
-            int before = issues.Count;
-            CheckCells(file, index, key, element, info, columns, issues);
-            if (issues.Count != before) continue;
+    /// <summary>The column name under the reader, unescaped where it needs it.</summary>
+    public static ReadOnlySpan<byte> Name(ref Utf8JsonReader reader) =>
+        reader.ValueIsEscaped ? Encoding.UTF8.GetBytes(reader.GetString()!) : reader.ValueSpan;
 
-            TRow? row;
-            try
-            {
-                row = element.Deserialize(info);
-            }
-            catch (JsonException e)
-            {
-                issues.Add(new ConfigIssue(file, index, key, null, e.Message));
-                continue;
-            }
-            if (row == null) continue;
-            int rowKey = keyOf(row);
-            if (!keys.Add(rowKey))
-            {
-                issues.Add(new ConfigIssue(file, index, rowKey, keyColumn, "duplicate key; the row is left out"));
-                continue;
-            }
-            rows.Add(row);
-            fileRows.Add(index);
-        }
-        return true;
-    }
+    /// <summary>The report of a file that is not JSON.</summary>
+    public static ConfigIssue NotJson(string file, JsonException e) =>
+        new(file, ConfigIssue.WHOLE_FILE, null, null, "not valid JSON (line " + ((e.LineNumber ?? 0) + 1) + "): " + e.Message);
 
-    private static void CheckCells<TRow>(string file, int index, int? key, JsonElement element, JsonTypeInfo<TRow> info,
-        Dictionary<string, JsonPropertyInfo> columns, List<ConfigIssue> issues)
-    {
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var cell in element.EnumerateObject())
-        {
-            if (!columns.TryGetValue(cell.Name, out var column))
-            {
-                issues.Add(new ConfigIssue(file, index, key, cell.Name, "no such column"));
-                continue;
-            }
-            if (!seen.Add(cell.Name))
-            {
-                issues.Add(new ConfigIssue(file, index, key, cell.Name, "column given twice"));
-                continue;
-            }
-            if (cell.Value.ValueKind == JsonValueKind.Null)
-            {
-                if (!column.IsSetNullable) issues.Add(new ConfigIssue(file, index, key, cell.Name, "null is not allowed"));
-                continue;
-            }
-            try
-            {
-                cell.Value.Deserialize(info.Options.GetTypeInfo(column.PropertyType));
-            }
-            catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
-            {
-                issues.Add(new ConfigIssue(file, index, key, cell.Name,
-                    "expected " + Describe(column.PropertyType) + ", found " + Shorten(cell.Value.GetRawText())));
-            }
-        }
-        foreach (var p in info.Properties)
-        {
-            if (!seen.Contains(p.Name)) issues.Add(new ConfigIssue(file, index, key, p.Name, "missing column"));
-        }
-    }
-
-    private static string Describe(Type type)
-    {
-        if (type == typeof(int)) return "a 32-bit integer";
-        if (type == typeof(long)) return "a 64-bit integer";
-        if (type == typeof(float) || type == typeof(double)) return "a number";
-        if (type == typeof(string)) return "a text";
-        if (type == typeof(bool)) return "true or false";
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(IReadOnlyList<>))
-            return "a list of " + type.GetGenericArguments()[0].Name;
-        return "a " + type.Name;
-    }
-
-    private static string Shorten(string raw) => raw.Length <= 40 ? raw : raw[..40] + "...";
+    /// <summary>Skips a UTF-8 byte-order mark, which is not JSON.</summary>
+    public static ReadOnlySpan<byte> WithoutMark(ReadOnlySpan<byte> json) =>
+        json.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? json[3..] : json;
 }

@@ -30,10 +30,13 @@ public abstract class ConfigTable
     public abstract void LoadConfig(string path);
 
     /// <summary>
-    /// Reads the rows from the JSON text of the table's file. Bad rows are reported and skipped; false when the
-    /// text as a whole is not a table (the table is then empty).
+    /// Reads the rows from the UTF-8 JSON of the table's file. Bad rows are reported and skipped; false when the
+    /// file as a whole is not a table (the table is then empty).
     /// </summary>
-    internal abstract bool ReadRows(JsonElement root, List<ConfigIssue> issues);
+    internal abstract bool ReadRows(ReadOnlySpan<byte> json, List<ConfigIssue> issues);
+
+    /// <summary>Reads the rows from a parsed document (for rows written inline).</summary>
+    internal bool ReadRows(JsonElement root, List<ConfigIssue> issues) => ReadRows(JsonSerializer.SerializeToUtf8Bytes(root), issues);
 
     /// <summary>Reports every cell that points at a row or text that does not exist.</summary>
     internal virtual void CheckReferences(ConfigReferenceCheck check) { }

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization.Metadata;
 
 namespace Game.Core.Config;
 
@@ -13,8 +12,6 @@ public abstract class ConfigTable<TRow> : ConfigTable where TRow : class
     private List<TRow> _configList = new();
     // Index in the file of each stored row, for reports: skipped bad rows make the two differ.
     private List<int> _fileRows = new();
-
-    protected abstract JsonTypeInfo<TRow> RowTypeInfo { get; }
 
     protected abstract int KeyOf(TRow row);
 
@@ -56,14 +53,76 @@ public abstract class ConfigTable<TRow> : ConfigTable where TRow : class
     /// <summary>The index in the file of the stored row at <paramref name="index"/>.</summary>
     protected int FileRowOf(int index) => _fileRows[index];
 
-    internal override bool ReadRows(JsonElement root, List<ConfigIssue> issues)
+    /// <summary>
+    /// Reads one row with the reader at its opening brace, leaving it on the closing one; false (faults noted in
+    /// <paramref name="scan"/>) when any cell is bad. Written by the generator from the row type.
+    /// </summary>
+    private protected abstract bool ReadRow(ref Utf8JsonReader reader, ref ConfigRowScan scan, out TRow row);
+
+    internal override bool ReadRows(ReadOnlySpan<byte> json, List<ConfigIssue> issues)
     {
+        json = ConfigRowReader.WithoutMark(json);
         var rows = new List<TRow>();
         var fileRows = new List<int>();
-        bool ok = ConfigRowReader.Read(FileName, root, RowTypeInfo, KeyColumn, KeyOf, rows, fileRows, issues);
+        // Row faults wait here until the whole file has proved to be JSON: a file that is not reports only that.
+        var found = new List<ConfigIssue>();
+        var faults = new List<(string Column, string Message)>();
+        var keys = new HashSet<int>();
+        var reader = new Utf8JsonReader(json, ConfigRowReader.ReaderOptions);
+        try
+        {
+            reader.Read();
+            if (reader.TokenType != JsonTokenType.StartArray)
+            {
+                var kind = ConfigRowReader.KindOf(reader.TokenType);
+                reader.Skip();
+                while (reader.Read()) { }
+                issues.Add(new ConfigIssue(FileName, ConfigIssue.WHOLE_FILE, null, null, "expected an array of rows, found " + kind));
+                Keep([], []);
+                return false;
+            }
+            int index = -1;
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+            {
+                index++;
+                if (reader.TokenType != JsonTokenType.StartObject)
+                {
+                    found.Add(new ConfigIssue(FileName, index, null, null, "expected a row object, found " + ConfigRowReader.KindOf(reader.TokenType)));
+                    reader.Skip();
+                    continue;
+                }
+                var scan = new ConfigRowScan(json, faults);
+                if (!ReadRow(ref reader, ref scan, out var row))
+                {
+                    foreach (var (column, message) in faults) found.Add(new ConfigIssue(FileName, index, scan.Key, column, message));
+                    continue;
+                }
+                int key = KeyOf(row);
+                if (!keys.Add(key))
+                {
+                    found.Add(new ConfigIssue(FileName, index, key, KeyColumn, "duplicate key; the row is left out"));
+                    continue;
+                }
+                rows.Add(row);
+                fileRows.Add(index);
+            }
+            while (reader.Read()) { }
+        }
+        catch (JsonException e)
+        {
+            issues.Add(ConfigRowReader.NotJson(FileName, e));
+            Keep([], []);
+            return false;
+        }
+        issues.AddRange(found);
+        Keep(rows, fileRows);
+        return true;
+    }
+
+    private void Keep(List<TRow> rows, List<int> fileRows)
+    {
         _configList = rows;
         _fileRows = fileRows;
-        return ok;
     }
 
     /// <summary>Checks one cell that holds the key of a row of <paramref name="target"/>; 0 means none where allowed.</summary>

@@ -6,7 +6,10 @@ using Game.UI;
 
 namespace Game.Login.Panels;
 
-/// <summary>The back key and the confirmed quit: an SDK with its own exit flow gets it; otherwise a yes/no dialog asks first.</summary>
+/// <summary>
+/// The back key and the confirmed quit: the key closes the top panel first (<see cref="BackKey"/>); with nothing
+/// open, an SDK with its own exit flow gets it, otherwise a yes/no dialog asks first.
+/// </summary>
 public sealed class QuitGameUtil : Component
 {
     private bool _backHeld;
@@ -26,7 +29,8 @@ public sealed class QuitGameUtil : Component
         // The back key (Escape) asks once per press; an Escape that leaves a text field is the field's.
         bool down = Input.GetKey(KeyCode.Escape);
         bool typing = AnyInputSelected();
-        if (down && !_backHeld && !typing && !_wasTyping) QuitGame(false);
+        // The top panel or dialog takes it first; only with nothing open does it ask to quit.
+        if (down && !_backHeld && !typing && !_wasTyping && !BackKey.CloseTopPanel()) QuitGame(false);
         _backHeld = down;
         _wasTyping = typing;
     }

@@ -27,7 +27,7 @@ public abstract class BatchTween : UITweener
         }
         if (!randomOffset) return;
         foreach (var t in targets)
-            if (t.offset == 0f) t.offset = (float)RandomUtil.Random();
+            if (t.offset == 0f) t.offset = (float)PresentationRandom.Random();
     }
 
     /// <summary>The phase of a target at factor f: forward folds back from the end, reverse mirrors.</summary>

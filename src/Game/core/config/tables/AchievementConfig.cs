@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="AchievementConfigs"/>. Only its key so far: the other columns come with the activities, missions and sign-in feature.</summary>
+/// <summary>A row of <see cref="AchievementConfigs"/>.</summary>
+[ConfigTable("AchievementConfigs", "Id", Field = "achievementConfigs")]
 public sealed class AchievementConfig
 {
     public int Id { get; init; }

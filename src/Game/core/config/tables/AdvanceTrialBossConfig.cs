@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="AdvanceTrialBossConfigs"/>. Only its key so far: the other columns come with the story campaign and challenge modes feature.</summary>
+/// <summary>A row of <see cref="AdvanceTrialBossConfigs"/>.</summary>
+[ConfigTable("AdvanceTrialBossConfigs", "Id")]
 public sealed class AdvanceTrialBossConfig
 {
     public int Id { get; init; }

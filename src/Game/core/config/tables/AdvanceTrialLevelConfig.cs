@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="AdvanceTrialLevelConfigs"/>. Only its key so far: the other columns come with the story campaign and challenge modes feature.</summary>
+/// <summary>A row of <see cref="AdvanceTrialLevelConfigs"/>.</summary>
+[ConfigTable("AdvanceTrialLevelConfigs", "Id")]
 public sealed class AdvanceTrialLevelConfig
 {
     public int Id { get; init; }

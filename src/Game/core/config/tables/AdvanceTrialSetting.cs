@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="AdvanceTrialSettings"/>. Only its key so far: the other columns come with the story campaign and challenge modes feature.</summary>
+/// <summary>A row of <see cref="AdvanceTrialSettings"/>.</summary>
+[ConfigTable("AdvanceTrialSettings", "ConfigId")]
 public sealed class AdvanceTrialSetting
 {
     public int ConfigId { get; init; }

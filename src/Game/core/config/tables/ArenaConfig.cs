@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="ArenaConfigs"/>. Only its key so far: the other columns come with the arena ladders feature.</summary>
+/// <summary>A row of <see cref="ArenaConfigs"/>.</summary>
+[ConfigTable("ArenaConfigs", "ID")]
 public sealed class ArenaConfig
 {
     public int ID { get; init; }

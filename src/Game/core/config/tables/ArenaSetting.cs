@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="ArenaSettings"/>. Only its key so far: the other columns come with the arena ladders feature.</summary>
+/// <summary>A row of <see cref="ArenaSettings"/>.</summary>
+[ConfigTable("ArenaSettings", "ConfigID")]
 public sealed class ArenaSetting
 {
     public int ConfigID { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="AssistSkillConfigs"/>. Only its key so far: the other columns come with the dating, cooking, hot spring and mini games feature.</summary>
+/// <summary>A row of <see cref="AssistSkillConfigs"/>.</summary>
+[ConfigTable("AssistSkillConfigs", "Id", Field = "assistConfigs", Accessor = "AssistSkill")]
 public sealed class AssistSkillConfig
 {
     public int Id { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="ButterflySettings"/>. Only its key so far: the other columns come with the contest events feature.</summary>
+/// <summary>A row of <see cref="ButterflySettings"/>.</summary>
+[ConfigTable("ButterflySettings", "ConfigId", Field = "butterflySettings")]
 public sealed class ButterflySetting
 {
     public int ConfigId { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
 /// <summary>A row of <see cref="CharacterConfigs"/>. Its key and resource id so far: the other columns come with the player, characters and inventory feature.</summary>
+[ConfigTable("CharacterConfigs", "Id", Accessor = "Character")]
 public sealed class CharacterConfig
 {
     public int Id { get; init; }

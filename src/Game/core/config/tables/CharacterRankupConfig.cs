@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="CharacterRankupConfigs"/>. Only its key so far: the other columns come with the player, characters and inventory feature.</summary>
+/// <summary>A row of <see cref="CharacterRankupConfigs"/>.</summary>
+[ConfigTable("CharacterRankupConfigs", "Id", Field = "characterStageConfigs", Accessor = "CharacterStage")]
 public sealed class CharacterRankupConfig
 {
     public int Id { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="CharacterSettings"/>. Only its key so far: the other columns come with the player, characters and inventory feature.</summary>
+/// <summary>A row of <see cref="CharacterSettings"/>.</summary>
+[ConfigTable("CharacterSettings", "ConfigId")]
 public sealed class CharacterSetting
 {
     public int ConfigId { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="CookingItemConfigs"/>. Only its key so far: the other columns come with the dating, cooking, hot spring and mini games feature.</summary>
+/// <summary>A row of <see cref="CookingItemConfigs"/>.</summary>
+[ConfigTable("CookingItemConfigs", "ItemId")]
 public sealed class CookingItemConfig
 {
     public int ItemId { get; init; }

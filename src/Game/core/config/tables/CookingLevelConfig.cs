@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="CookingLevelConfigs"/>. Only its key so far: the other columns come with the dating, cooking, hot spring and mini games feature.</summary>
+/// <summary>A row of <see cref="CookingLevelConfigs"/>.</summary>
+[ConfigTable("CookingLevelConfigs", "PlayerLv")]
 public sealed class CookingLevelConfig
 {
     public int PlayerLv { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="CookingSettings"/>. Only its key so far: the other columns come with the dating, cooking, hot spring and mini games feature.</summary>
+/// <summary>A row of <see cref="CookingSettings"/>.</summary>
+[ConfigTable("CookingSettings", "ConfigID", Accessor = "CookSetting")]
 public sealed class CookingSetting
 {
     public int ConfigID { get; init; }

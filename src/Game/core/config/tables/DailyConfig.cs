@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="DailyConfigs"/>. Only its key so far: the other columns come with the activities, missions and sign-in feature.</summary>
+/// <summary>A row of <see cref="DailyConfigs"/>.</summary>
+[ConfigTable("DailyConfigs", "Id")]
 public sealed class DailyConfig
 {
     public int Id { get; init; }

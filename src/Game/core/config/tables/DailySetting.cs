@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="DailySettings"/>. Only its key so far: the other columns come with the activities, missions and sign-in feature.</summary>
+/// <summary>A row of <see cref="DailySettings"/>.</summary>
+[ConfigTable("DailySettings", "ConfigID")]
 public sealed class DailySetting
 {
     public int ConfigID { get; init; }

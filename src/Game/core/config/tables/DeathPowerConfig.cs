@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="DeathPowerConfigs"/>. Only its key so far: the other columns come with the equipment, sword and soul upgrades feature.</summary>
+/// <summary>A row of <see cref="DeathPowerConfigs"/>.</summary>
+[ConfigTable("DeathPowerConfigs", "PowerID")]
 public sealed class DeathPowerConfig
 {
     public int PowerID { get; init; }

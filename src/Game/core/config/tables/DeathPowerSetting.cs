@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="DeathPowerSettings"/>. Only its key so far: the other columns come with the equipment, sword and soul upgrades feature.</summary>
+/// <summary>A row of <see cref="DeathPowerSettings"/>.</summary>
+[ConfigTable("DeathPowerSettings", "ConfigID")]
 public sealed class DeathPowerSetting
 {
     public int ConfigID { get; init; }

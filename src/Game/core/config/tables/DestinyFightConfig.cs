@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="DestinyFightConfigs"/>. Only its key so far: the other columns come with the story campaign and challenge modes feature.</summary>
+/// <summary>A row of <see cref="DestinyFightConfigs"/>.</summary>
+[ConfigTable("DestinyFightConfigs", "Id", Field = "destinyFight", Accessor = "DestinyFightConfigs")]
 public sealed class DestinyFightConfig
 {
     public int Id { get; init; }

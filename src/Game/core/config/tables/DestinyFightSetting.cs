@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="DestinyFightSettings"/>. Only its key so far: the other columns come with the story campaign and challenge modes feature.</summary>
+/// <summary>A row of <see cref="DestinyFightSettings"/>.</summary>
+[ConfigTable("DestinyFightSettings", "ConfigID", Field = "destinySetting", Accessor = "DestinyFightSettings")]
 public sealed class DestinyFightSetting
 {
     public int ConfigID { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="DiscoveryConfigs"/>. Only its key so far: the other columns come with the training, exploration and hero trial feature.</summary>
+/// <summary>A row of <see cref="DiscoveryConfigs"/>.</summary>
+[ConfigTable("DiscoveryConfigs", "DiscoveryId", Accessor = "DiscoveryConfigs")]
 public sealed class DiscoveryConfig
 {
     public int DiscoveryId { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="DiscoverySettings"/>. Only its key so far: the other columns come with the training, exploration and hero trial feature.</summary>
+/// <summary>A row of <see cref="DiscoverySettings"/>.</summary>
+[ConfigTable("DiscoverySettings", "ConfigId")]
 public sealed class DiscoverySetting
 {
     public int ConfigId { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="EquipmentBreachConfigs"/>. Only its key so far: the other columns come with the equipment, sword and soul upgrades feature.</summary>
+/// <summary>A row of <see cref="EquipmentBreachConfigs"/>.</summary>
+[ConfigTable("EquipmentBreachConfigs", "BreachID", Field = "equipBreachConfig", Accessor = "EquipBreach")]
 public sealed class EquipmentBreachConfig
 {
     public int BreachID { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="EquipmentRankupConfigs"/>. Only its key so far: the other columns come with the equipment, sword and soul upgrades feature.</summary>
+/// <summary>A row of <see cref="EquipmentRankupConfigs"/>.</summary>
+[ConfigTable("EquipmentRankupConfigs", "RankID", Field = "equipStageConfig", Accessor = "EquipStage")]
 public sealed class EquipmentRankupConfig
 {
     public int RankID { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="EquipmentUpgradeConfigs"/>. Only its key so far: the other columns come with the equipment, sword and soul upgrades feature.</summary>
+/// <summary>A row of <see cref="EquipmentUpgradeConfigs"/>.</summary>
+[ConfigTable("EquipmentUpgradeConfigs", "Level", Field = "equipUpgradeConfig", Accessor = "EquipUpgrade")]
 public sealed class EquipmentUpgradeConfig
 {
     public int Level { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="ExamQuestionConfigs"/>. Only its key so far: the other columns come with the activities, missions and sign-in feature.</summary>
+/// <summary>A row of <see cref="ExamQuestionConfigs"/>.</summary>
+[ConfigTable("ExamQuestionConfigs", "ID")]
 public sealed class ExamQuestionConfig
 {
     public int ID { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="ExamRewardConfigs"/>. Only its key so far: the other columns come with the activities, missions and sign-in feature.</summary>
+/// <summary>A row of <see cref="ExamRewardConfigs"/>.</summary>
+[ConfigTable("ExamRewardConfigs", "ID")]
 public sealed class ExamRewardConfig
 {
     public int ID { get; init; }

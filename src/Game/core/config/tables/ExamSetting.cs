@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="ExamSettings"/>. Only its key so far: the other columns come with the activities, missions and sign-in feature.</summary>
+/// <summary>A row of <see cref="ExamSettings"/>.</summary>
+[ConfigTable("ExamSettings", "ID")]
 public sealed class ExamSetting
 {
     public int ID { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="ExamTextConfigs"/>. Only its key so far: the other columns come with the activities, missions and sign-in feature.</summary>
+/// <summary>A row of <see cref="ExamTextConfigs"/>.</summary>
+[ConfigTable("ExamTextConfigs", "ID", Accessor = "ExamTextsConfig")]
 public sealed class ExamTextConfig
 {
     public int ID { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="ExceedGrowthConfigs"/>. Only its key so far: the other columns come with the player, characters and inventory feature.</summary>
+/// <summary>A row of <see cref="ExceedGrowthConfigs"/>.</summary>
+[ConfigTable("ExceedGrowthConfigs", "GrowthLevel")]
 public sealed class ExceedGrowthConfig
 {
     public int GrowthLevel { get; init; }

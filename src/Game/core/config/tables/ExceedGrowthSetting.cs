@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="ExceedGrowthSettings"/>. Only its key so far: the other columns come with the player, characters and inventory feature.</summary>
+/// <summary>A row of <see cref="ExceedGrowthSettings"/>.</summary>
+[ConfigTable("ExceedGrowthSettings", "ID")]
 public sealed class ExceedGrowthSetting
 {
     public int ID { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="ExchangeSettings"/>. Only its key so far: the other columns come with the shops and lotteries feature.</summary>
+/// <summary>A row of <see cref="ExchangeSettings"/>.</summary>
+[ConfigTable("ExchangeSettings", "ConfigID", Field = "exchangeSettings")]
 public sealed class ExchangeSetting
 {
     public int ConfigID { get; init; }

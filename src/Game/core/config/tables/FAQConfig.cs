@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="FAQConfigs"/>. Only its key so far: the other columns come with the guide, tutorials and story dialogue feature.</summary>
+/// <summary>A row of <see cref="FAQConfigs"/>.</summary>
+[ConfigTable("FAQConfigs", "FAQID", Accessor = "FaqConfig")]
 public sealed class FAQConfig
 {
     public int FAQID { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="FAQTypeConfigs"/>. Only its key so far: the other columns come with the guide, tutorials and story dialogue feature.</summary>
+/// <summary>A row of <see cref="FAQTypeConfigs"/>.</summary>
+[ConfigTable("FAQTypeConfigs", "TypeID", Accessor = "FaqTypeConfig")]
 public sealed class FAQTypeConfig
 {
     public int TypeID { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
 /// <summary>Rewarded-advert settings; row 1 is the feature row, rows 1 to 6 also serve the advert type of that number.</summary>
+[ConfigTable("FaceBookADSettings", "Id")]
 public sealed class FaceBookADSetting
 {
     public int Id { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="FirstTimeRechargeConfigs"/>. Only its key so far: the other columns come with the recharge and VIP feature.</summary>
+/// <summary>A row of <see cref="FirstTimeRechargeConfigs"/>.</summary>
+[ConfigTable("FirstTimeRechargeConfigs", "Id")]
 public sealed class FirstTimeRechargeConfig
 {
     public int Id { get; init; }

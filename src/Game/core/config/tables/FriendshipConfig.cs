@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="FriendshipConfigs"/>. Only its key so far: the other columns come with the player, characters and inventory feature.</summary>
+/// <summary>A row of <see cref="FriendshipConfigs"/>.</summary>
+[ConfigTable("FriendshipConfigs", "FriendshipID", Field = "friendShipConfig", Accessor = "Friendship")]
 public sealed class FriendshipConfig
 {
     public int FriendshipID { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="FriendshipLevelConfigs"/>. Only its key so far: the other columns come with the player, characters and inventory feature.</summary>
+/// <summary>A row of <see cref="FriendshipLevelConfigs"/>.</summary>
+[ConfigTable("FriendshipLevelConfigs", "ID", Field = "friendShipLevelConfig", Accessor = "FriendshipLevel")]
 public sealed class FriendshipLevelConfig
 {
     public int ID { get; init; }

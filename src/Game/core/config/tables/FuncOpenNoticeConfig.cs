@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="FuncOpenNoticeConfigs"/>. Only its key so far: the other columns come with the guide, tutorials and story dialogue feature.</summary>
+/// <summary>A row of <see cref="FuncOpenNoticeConfigs"/>.</summary>
+[ConfigTable("FuncOpenNoticeConfigs", "GoalID")]
 public sealed class FuncOpenNoticeConfig
 {
     public int GoalID { get; init; }

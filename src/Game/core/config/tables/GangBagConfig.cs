@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="GangBagConfigs"/>. Only its key so far: the other columns come with the guild activities and guild battle feature.</summary>
+/// <summary>A row of <see cref="GangBagConfigs"/>.</summary>
+[ConfigTable("GangBagConfigs", "Id")]
 public sealed class GangBagConfig
 {
     public int Id { get; init; }

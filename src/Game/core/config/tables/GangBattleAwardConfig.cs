@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="GangBattleAwardConfigs"/>. Only its key so far: the other columns come with the chat, friends, mail and rankings feature.</summary>
+/// <summary>A row of <see cref="GangBattleAwardConfigs"/>.</summary>
+[ConfigTable("GangBattleAwardConfigs", "ID")]
 public sealed class GangBattleAwardConfig
 {
     public int ID { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="GangBattleSettings"/>. Only its key so far: the other columns come with the guild activities and guild battle feature.</summary>
+/// <summary>A row of <see cref="GangBattleSettings"/>.</summary>
+[ConfigTable("GangBattleSettings", "ConfigID")]
 public sealed class GangBattleSetting
 {
     public int ConfigID { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="GangBuildLevelConfigs"/>. Only its key so far: the other columns come with the guild activities and guild battle feature.</summary>
+/// <summary>A row of <see cref="GangBuildLevelConfigs"/>.</summary>
+[ConfigTable("GangBuildLevelConfigs", "BuildID")]
 public sealed class GangBuildLevelConfig
 {
     public int BuildID { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="GangInstanceConfigs"/>. Only its key so far: the other columns come with the guild activities and guild battle feature.</summary>
+/// <summary>A row of <see cref="GangInstanceConfigs"/>.</summary>
+[ConfigTable("GangInstanceConfigs", "Id", Field = "gangInstancesConfigs", Accessor = "GangInstancesConfig")]
 public sealed class GangInstanceConfig
 {
     public int Id { get; init; }

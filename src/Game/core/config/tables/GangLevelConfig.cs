@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="GangLevelConfigs"/>. Only its key so far: the other columns come with the guild core feature.</summary>
+/// <summary>A row of <see cref="GangLevelConfigs"/>.</summary>
+[ConfigTable("GangLevelConfigs", "GangLevel")]
 public sealed class GangLevelConfig
 {
     public int GangLevel { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="GangLogConfigs"/>. Only its key so far: the other columns come with the guild core feature.</summary>
+/// <summary>A row of <see cref="GangLogConfigs"/>.</summary>
+[ConfigTable("GangLogConfigs", "GangLogType")]
 public sealed class GangLogConfig
 {
     public int GangLogType { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="GangSettings"/>. Only its key so far: the other columns come with the guild core feature.</summary>
+/// <summary>A row of <see cref="GangSettings"/>.</summary>
+[ConfigTable("GangSettings", "Id", Field = "gangSettings", Accessor = "GangSettings")]
 public sealed class GangSetting
 {
     public int Id { get; init; }

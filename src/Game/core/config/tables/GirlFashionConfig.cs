@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="GirlFashionConfigs"/>. Only its key so far: the other columns come with the dating, cooking, hot spring and mini games feature.</summary>
+/// <summary>A row of <see cref="GirlFashionConfigs"/>.</summary>
+[ConfigTable("GirlFashionConfigs", "ItemID", Field = "girlFashionConfigs")]
 public sealed class GirlFashionConfig
 {
     public int ItemID { get; init; }

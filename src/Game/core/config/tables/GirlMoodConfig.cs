@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="GirlMoodConfigs"/>. Only its key so far: the other columns come with the dating, cooking, hot spring and mini games feature.</summary>
+/// <summary>A row of <see cref="GirlMoodConfigs"/>.</summary>
+[ConfigTable("GirlMoodConfigs", "Id", Field = "girlMoodConfigs")]
 public sealed class GirlMoodConfig
 {
     public int Id { get; init; }

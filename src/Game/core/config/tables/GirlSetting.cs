@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="GirlSettings"/>. Only its key so far: the other columns come with the dating, cooking, hot spring and mini games feature.</summary>
+/// <summary>A row of <see cref="GirlSettings"/>.</summary>
+[ConfigTable("GirlSettings", "ConfigId")]
 public sealed class GirlSetting
 {
     public int ConfigId { get; init; }

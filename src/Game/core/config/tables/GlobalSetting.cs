@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
 /// <summary>The single row of game-wide rules (row 1 of <see cref="GlobalSettings"/>).</summary>
+[ConfigTable("GlobalSettings", "ConfigID")]
 public sealed class GlobalSetting
 {
     public int ConfigID { get; init; }

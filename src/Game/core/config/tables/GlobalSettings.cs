@@ -1,14 +1,7 @@
-using System.Text.Json.Serialization.Metadata;
-
 namespace Game.Core.Config.Tables;
 
-public sealed class GlobalSettings : ConfigTable<GlobalSetting>
+public sealed partial class GlobalSettings
 {
-    public override string RowClassName => "GlobalSetting";
-    public override string KeyColumn => "ConfigID";
-    protected override JsonTypeInfo<GlobalSetting> RowTypeInfo => ConfigJsonContext.Default.GlobalSetting;
-    protected override int KeyOf(GlobalSetting row) => row.ConfigID;
-
     internal override void CheckReferences(ConfigReferenceCheck check)
     {
         var items = check.Config?.itemConfig;

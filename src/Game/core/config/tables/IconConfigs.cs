@@ -1,15 +1,9 @@
 using System.Globalization;
-using System.Text.Json.Serialization.Metadata;
 
 namespace Game.Core.Config.Tables;
 
-public sealed class IconConfigs : ConfigTable<IconConfig>
+public sealed partial class IconConfigs
 {
-    public override string RowClassName => "IconConfig";
-    public override string KeyColumn => "ConfigId";
-    protected override JsonTypeInfo<IconConfig> RowTypeInfo => ConfigJsonContext.Default.IconConfig;
-    protected override int KeyOf(IconConfig row) => row.ConfigId;
-
     /// <summary>The icon resource id of a feature id in an id space, or -1.</summary>
     public int GetIconId(int idSpace, string idSpaceName, int iconId)
     {

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="ItemChangeSettings"/>. Only its key so far: the other columns come with the player, characters and inventory feature.</summary>
+/// <summary>A row of <see cref="ItemChangeSettings"/>.</summary>
+[ConfigTable("ItemChangeSettings", "ConfigId")]
 public sealed class ItemChangeSetting
 {
     public int ConfigId { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="ItemComposeConfigs"/>. Only its key so far: the other columns come with the player, characters and inventory feature.</summary>
+/// <summary>A row of <see cref="ItemComposeConfigs"/>.</summary>
+[ConfigTable("ItemComposeConfigs", "ID")]
 public sealed class ItemComposeConfig
 {
     public int ID { get; init; }

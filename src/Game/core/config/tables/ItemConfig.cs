@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="ItemConfigs"/>. Only its key so far: the other columns come with the player, characters and inventory feature.</summary>
+/// <summary>A row of <see cref="ItemConfigs"/>.</summary>
+[ConfigTable("ItemConfigs", "ItemID", Accessor = "Item")]
 public sealed class ItemConfig
 {
     public int ItemID { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="KnifeConfigs"/>. Only its key so far: the other columns come with the equipment, sword and soul upgrades feature.</summary>
+/// <summary>A row of <see cref="KnifeConfigs"/>.</summary>
+[ConfigTable("KnifeConfigs", "Id")]
 public sealed class KnifeConfig
 {
     public int Id { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="KnifeSkinConfigs"/>. Only its key so far: the other columns come with the equipment, sword and soul upgrades feature.</summary>
+/// <summary>A row of <see cref="KnifeSkinConfigs"/>.</summary>
+[ConfigTable("KnifeSkinConfigs", "Id")]
 public sealed class KnifeSkinConfig
 {
     public int Id { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="LevelConfigs"/>. Only its key so far: the other columns come with the story campaign and challenge modes feature.</summary>
+/// <summary>A row of <see cref="LevelConfigs"/>.</summary>
+[ConfigTable("LevelConfigs", "Id", Accessor = "Level")]
 public sealed class LevelConfig
 {
     public int Id { get; init; }

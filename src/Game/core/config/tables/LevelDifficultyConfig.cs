@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="LevelDifficultyConfigs"/>. Only its key so far: the other columns come with the story campaign and challenge modes feature.</summary>
+/// <summary>A row of <see cref="LevelDifficultyConfigs"/>.</summary>
+[ConfigTable("LevelDifficultyConfigs", "Id", Accessor = "LevelDifficulty")]
 public sealed class LevelDifficultyConfig
 {
     public int Id { get; init; }

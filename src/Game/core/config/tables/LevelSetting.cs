@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="LevelSettings"/>. Only its key so far: the other columns come with the story campaign and challenge modes feature.</summary>
+/// <summary>A row of <see cref="LevelSettings"/>.</summary>
+[ConfigTable("LevelSettings", "ConfigId")]
 public sealed class LevelSetting
 {
     public int ConfigId { get; init; }

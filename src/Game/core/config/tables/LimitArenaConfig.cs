@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="LimitArenaConfigs"/>. Only its key so far: the other columns come with the arena ladders feature.</summary>
+/// <summary>A row of <see cref="LimitArenaConfigs"/>.</summary>
+[ConfigTable("LimitArenaConfigs", "Id")]
 public sealed class LimitArenaConfig
 {
     public int Id { get; init; }

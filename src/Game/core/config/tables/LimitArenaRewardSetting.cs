@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="LimitArenaRewardSettings"/>. Only its key so far: the other columns come with the arena ladders feature.</summary>
+/// <summary>A row of <see cref="LimitArenaRewardSettings"/>.</summary>
+[ConfigTable("LimitArenaRewardSettings", "Id")]
 public sealed class LimitArenaRewardSetting
 {
     public int Id { get; init; }

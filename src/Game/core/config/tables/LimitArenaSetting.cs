@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="LimitArenaSettings"/>. Only its key so far: the other columns come with the arena ladders feature.</summary>
+/// <summary>A row of <see cref="LimitArenaSettings"/>.</summary>
+[ConfigTable("LimitArenaSettings", "Id")]
 public sealed class LimitArenaSetting
 {
     public int Id { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="LimitTimeChallengeConfigs"/>. Only its key so far: the other columns come with the activities, missions and sign-in feature.</summary>
+/// <summary>A row of <see cref="LimitTimeChallengeConfigs"/>.</summary>
+[ConfigTable("LimitTimeChallengeConfigs", "Id")]
 public sealed class LimitTimeChallengeConfig
 {
     public int Id { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="LotteryCharacterConfigs"/>. Only its key so far: the other columns come with the shops and lotteries feature.</summary>
+/// <summary>A row of <see cref="LotteryCharacterConfigs"/>.</summary>
+[ConfigTable("LotteryCharacterConfigs", "Id", Field = "lotteryCharacterConfigs")]
 public sealed class LotteryCharacterConfig
 {
     public int Id { get; init; }

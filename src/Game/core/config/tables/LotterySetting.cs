@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="LotterySettings"/>. Only its key so far: the other columns come with the shops and lotteries feature.</summary>
+/// <summary>A row of <see cref="LotterySettings"/>.</summary>
+[ConfigTable("LotterySettings", "ConfigId", Field = "lotterySettings", Accessor = "Lottery")]
 public sealed class LotterySetting
 {
     public int ConfigId { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="MemoryRoadRewardConfigs"/>. Only its key so far: the other columns come with the story campaign and challenge modes feature.</summary>
+/// <summary>A row of <see cref="MemoryRoadRewardConfigs"/>.</summary>
+[ConfigTable("MemoryRoadRewardConfigs", "StageId")]
 public sealed class MemoryRoadRewardConfig
 {
     public int StageId { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="MemoryRoadSettings"/>. Only its key so far: the other columns come with the story campaign and challenge modes feature.</summary>
+/// <summary>A row of <see cref="MemoryRoadSettings"/>.</summary>
+[ConfigTable("MemoryRoadSettings", "ConfigId")]
 public sealed class MemoryRoadSetting
 {
     public int ConfigId { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="MemoryRoadStageConfigs"/>. Only its key so far: the other columns come with the story campaign and challenge modes feature.</summary>
+/// <summary>A row of <see cref="MemoryRoadStageConfigs"/>.</summary>
+[ConfigTable("MemoryRoadStageConfigs", "Id")]
 public sealed class MemoryRoadStageConfig
 {
     public int Id { get; init; }

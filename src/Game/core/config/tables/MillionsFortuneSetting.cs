@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="MillionsFortuneSettings"/>. Only its key so far: the other columns come with the shops and lotteries feature.</summary>
+/// <summary>A row of <see cref="MillionsFortuneSettings"/>.</summary>
+[ConfigTable("MillionsFortuneSettings", "ConfigId")]
 public sealed class MillionsFortuneSetting
 {
     public int ConfigId { get; init; }

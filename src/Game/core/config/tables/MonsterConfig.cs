@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="MonsterConfigs"/>. Only its key so far: the other columns come with the battle actors feature.</summary>
+/// <summary>A row of <see cref="MonsterConfigs"/>.</summary>
+[ConfigTable("MonsterConfigs", "Id", Container = typeof(ConfigObject2))]
 public sealed class MonsterConfig
 {
     public int Id { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="MonsterInLevelConfigs"/>. Only its key so far: the other columns come with the battle actors feature.</summary>
+/// <summary>A row of <see cref="MonsterInLevelConfigs"/>.</summary>
+[ConfigTable("MonsterInLevelConfigs", "Id", Field = "monsterInLevelConfigs")]
 public sealed class MonsterInLevelConfig
 {
     public int Id { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="MonthCardConfigs"/>. Only its key so far: the other columns come with the recharge and VIP feature.</summary>
+/// <summary>A row of <see cref="MonthCardConfigs"/>.</summary>
+[ConfigTable("MonthCardConfigs", "MonthlyCardTaskID")]
 public sealed class MonthCardConfig
 {
     public int MonthlyCardTaskID { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="OnlineTimeRewardConfigs"/>. Only its key so far: the other columns come with the activities, missions and sign-in feature.</summary>
+/// <summary>A row of <see cref="OnlineTimeRewardConfigs"/>.</summary>
+[ConfigTable("OnlineTimeRewardConfigs", "Id")]
 public sealed class OnlineTimeRewardConfig
 {
     public int Id { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="PlayerLevelConfigs"/>. Only its key so far: the other columns come with the player, characters and inventory feature.</summary>
+/// <summary>A row of <see cref="PlayerLevelConfigs"/>.</summary>
+[ConfigTable("PlayerLevelConfigs", "PlayerLv", Accessor = "LevelConfig")]
 public sealed class PlayerLevelConfig
 {
     public int PlayerLv { get; init; }

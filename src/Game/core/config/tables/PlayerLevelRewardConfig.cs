@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="PlayerLevelRewardConfigs"/>. Only its key so far: the other columns come with the activities, missions and sign-in feature.</summary>
+/// <summary>A row of <see cref="PlayerLevelRewardConfigs"/>.</summary>
+[ConfigTable("PlayerLevelRewardConfigs", "Id")]
 public sealed class PlayerLevelRewardConfig
 {
     public int Id { get; init; }

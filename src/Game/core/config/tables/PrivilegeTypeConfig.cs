@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="PrivilegeTypeConfigs"/>. Only its key so far: the other columns come with the recharge and VIP feature.</summary>
+/// <summary>A row of <see cref="PrivilegeTypeConfigs"/>.</summary>
+[ConfigTable("PrivilegeTypeConfigs", "PrivilegeID", Field = "privilegeConfig", Accessor = "PrivilegeConfig")]
 public sealed class PrivilegeTypeConfig
 {
     public int PrivilegeID { get; init; }

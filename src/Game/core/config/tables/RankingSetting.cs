@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="RankingSettings"/>. Only its key so far: the other columns come with the chat, friends, mail and rankings feature.</summary>
+/// <summary>A row of <see cref="RankingSettings"/>.</summary>
+[ConfigTable("RankingSettings", "ConfigID")]
 public sealed class RankingSetting
 {
     public int ConfigID { get; init; }

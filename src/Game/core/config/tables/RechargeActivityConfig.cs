@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="RechargeActivityConfigs"/>. Only its key so far: the other columns come with the recharge and VIP feature.</summary>
+/// <summary>A row of <see cref="RechargeActivityConfigs"/>.</summary>
+[ConfigTable("RechargeActivityConfigs", "ActivityType")]
 public sealed class RechargeActivityConfig
 {
     public int ActivityType { get; init; }

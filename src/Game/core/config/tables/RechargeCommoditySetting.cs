@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="RechargeCommoditySettings"/>. Only its key so far: the other columns come with the recharge and VIP feature.</summary>
+/// <summary>A row of <see cref="RechargeCommoditySettings"/>.</summary>
+[ConfigTable("RechargeCommoditySettings", "CommodityTypeID")]
 public sealed class RechargeCommoditySetting
 {
     public int CommodityTypeID { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="ResourceUpdateSettings"/>. Only its key so far: the other columns come with the hot update feature.</summary>
+/// <summary>A row of <see cref="ResourceUpdateSettings"/>.</summary>
+[ConfigTable("ResourceUpdateSettings", "ConfigID")]
 public sealed class ResourceUpdateSetting
 {
     public int ConfigID { get; init; }

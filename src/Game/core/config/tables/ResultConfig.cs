@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="ResultConfigs"/>. Only its key so far: the other columns come with the battle flow feature.</summary>
+/// <summary>A row of <see cref="ResultConfigs"/>.</summary>
+[ConfigTable("ResultConfigs", "ConfigID")]
 public sealed class ResultConfig
 {
     public int ConfigID { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="SceneConfigs"/>. Only its key so far: the other columns come with the story campaign and challenge modes feature.</summary>
+/// <summary>A row of <see cref="SceneConfigs"/>.</summary>
+[ConfigTable("SceneConfigs", "SceneId", Accessor = "Scene")]
 public sealed class SceneConfig
 {
     public int SceneId { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
 /// <summary>What one channel shares: alternative texts with their pictures (same index), title and link, all text keys.</summary>
+[ConfigTable("ShareConfigs", "ID")]
 public sealed class ShareConfig
 {
     public int ID { get; init; }

@@ -1,15 +1,9 @@
-using System.Text.Json.Serialization.Metadata;
 using Engine.Core;
 
 namespace Game.Core.Config.Tables;
 
-public sealed class ShareConfigs : ConfigTable<ShareConfig>
+public sealed partial class ShareConfigs
 {
-    public override string RowClassName => "ShareConfig";
-    public override string KeyColumn => "ID";
-    protected override JsonTypeInfo<ShareConfig> RowTypeInfo => ConfigJsonContext.Default.ShareConfig;
-    protected override int KeyOf(ShareConfig row) => row.ID;
-
     /// <summary>The first row, in file order, that serves the channel label; null when none does.</summary>
     public ShareConfig? GetShareConfigByPlatformName(string platformName)
     {

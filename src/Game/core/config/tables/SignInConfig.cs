@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="SignInConfigs"/>. Only its key so far: the other columns come with the activities, missions and sign-in feature.</summary>
+/// <summary>A row of <see cref="SignInConfigs"/>.</summary>
+[ConfigTable("SignInConfigs", "Id", Field = "signConfigs", Accessor = "SignConfig")]
 public sealed class SignInConfig
 {
     public int Id { get; init; }

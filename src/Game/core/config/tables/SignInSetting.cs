@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="SignInSettings"/>. Only its key so far: the other columns come with the activities, missions and sign-in feature.</summary>
+/// <summary>A row of <see cref="SignInSettings"/>.</summary>
+[ConfigTable("SignInSettings", "ConfigId", Field = "signSettings", Accessor = "SignSetting")]
 public sealed class SignInSetting
 {
     public int ConfigId { get; init; }

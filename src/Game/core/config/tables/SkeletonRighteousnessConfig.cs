@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="SkeletonRighteousnessConfigs"/>. Only its key so far: the other columns come with the equipment, sword and soul upgrades feature.</summary>
+/// <summary>A row of <see cref="SkeletonRighteousnessConfigs"/>.</summary>
+[ConfigTable("SkeletonRighteousnessConfigs", "ModelID", Field = "SkeletonRighteousnessConfig", Accessor = "SkeletonConfig")]
 public sealed class SkeletonRighteousnessConfig
 {
     public int ModelID { get; init; }

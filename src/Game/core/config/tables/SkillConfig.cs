@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="SkillConfigs"/>. Only its key so far: the other columns come with the skills, attacks and buffs feature.</summary>
+/// <summary>A row of <see cref="SkillConfigs"/>.</summary>
+[ConfigTable("SkillConfigs", "SkillId", Container = typeof(ConfigObject2), Accessor = "Skill")]
 public sealed class SkillConfig
 {
     public int SkillId { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="SoulAbilityConfigs"/>. Only its key so far: the other columns come with the equipment, sword and soul upgrades feature.</summary>
+/// <summary>A row of <see cref="SoulAbilityConfigs"/>.</summary>
+[ConfigTable("SoulAbilityConfigs", "ID", Field = "soulAbilityConfigs", Accessor = "SoulAbility")]
 public sealed class SoulAbilityConfig
 {
     public int ID { get; init; }

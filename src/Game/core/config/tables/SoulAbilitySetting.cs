@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="SoulAbilitySettings"/>. Only its key so far: the other columns come with the equipment, sword and soul upgrades feature.</summary>
+/// <summary>A row of <see cref="SoulAbilitySettings"/>.</summary>
+[ConfigTable("SoulAbilitySettings", "ConfigId")]
 public sealed class SoulAbilitySetting
 {
     public int ConfigId { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="SoulResonanceConfigs"/>. Only its key so far: the other columns come with the equipment, sword and soul upgrades feature.</summary>
+/// <summary>A row of <see cref="SoulResonanceConfigs"/>.</summary>
+[ConfigTable("SoulResonanceConfigs", "ID")]
 public sealed class SoulResonanceConfig
 {
     public int ID { get; init; }

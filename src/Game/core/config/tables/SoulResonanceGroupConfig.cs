@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="SoulResonanceGroupConfigs"/>. Only its key so far: the other columns come with the equipment, sword and soul upgrades feature.</summary>
+/// <summary>A row of <see cref="SoulResonanceGroupConfigs"/>.</summary>
+[ConfigTable("SoulResonanceGroupConfigs", "ID")]
 public sealed class SoulResonanceGroupConfig
 {
     public int ID { get; init; }

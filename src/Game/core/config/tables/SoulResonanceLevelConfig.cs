@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="SoulResonanceLevelConfigs"/>. Only its key so far: the other columns come with the equipment, sword and soul upgrades feature.</summary>
+/// <summary>A row of <see cref="SoulResonanceLevelConfigs"/>.</summary>
+[ConfigTable("SoulResonanceLevelConfigs", "ID")]
 public sealed class SoulResonanceLevelConfig
 {
     public int ID { get; init; }

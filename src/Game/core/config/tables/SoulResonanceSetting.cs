@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="SoulResonanceSettings"/>. Only its key so far: the other columns come with the equipment, sword and soul upgrades feature.</summary>
+/// <summary>A row of <see cref="SoulResonanceSettings"/>.</summary>
+[ConfigTable("SoulResonanceSettings", "ConfigId")]
 public sealed class SoulResonanceSetting
 {
     public int ConfigId { get; init; }

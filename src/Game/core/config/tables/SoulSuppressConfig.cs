@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="SoulSuppressConfigs"/>. Only its key so far: the other columns come with the equipment, sword and soul upgrades feature.</summary>
+/// <summary>A row of <see cref="SoulSuppressConfigs"/>.</summary>
+[ConfigTable("SoulSuppressConfigs", "Id", Field = "soulPressConfig", Accessor = "SoulPressConfig")]
 public sealed class SoulSuppressConfig
 {
     public int Id { get; init; }

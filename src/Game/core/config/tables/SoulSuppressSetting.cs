@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="SoulSuppressSettings"/>. Only its key so far: the other columns come with the equipment, sword and soul upgrades feature.</summary>
+/// <summary>A row of <see cref="SoulSuppressSettings"/>.</summary>
+[ConfigTable("SoulSuppressSettings", "ConfigID", Field = "soulPressSetting", Accessor = "SoulPressSetting")]
 public sealed class SoulSuppressSetting
 {
     public int ConfigID { get; init; }

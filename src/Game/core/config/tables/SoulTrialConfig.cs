@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="SoulTrialConfigs"/>. Only its key so far: the other columns come with the story campaign and challenge modes feature.</summary>
+/// <summary>A row of <see cref="SoulTrialConfigs"/>.</summary>
+[ConfigTable("SoulTrialConfigs", "Id", Field = "soulTrial", Accessor = "SoulTrial")]
 public sealed class SoulTrialConfig
 {
     public int Id { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="SoulTrialSettings"/>. Only its key so far: the other columns come with the story campaign and challenge modes feature.</summary>
+/// <summary>A row of <see cref="SoulTrialSettings"/>.</summary>
+[ConfigTable("SoulTrialSettings", "ConfigID")]
 public sealed class SoulTrialSetting
 {
     public int ConfigID { get; init; }

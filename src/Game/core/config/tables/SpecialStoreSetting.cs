@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="SpecialStoreSettings"/>. Only its key so far: the other columns come with the shops and lotteries feature.</summary>
+/// <summary>A row of <see cref="SpecialStoreSettings"/>.</summary>
+[ConfigTable("SpecialStoreSettings", "ConfigID")]
 public sealed class SpecialStoreSetting
 {
     public int ConfigID { get; init; }

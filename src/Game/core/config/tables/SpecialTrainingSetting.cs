@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="SpecialTrainingSettings"/>. Only its key so far: the other columns come with the training, exploration and hero trial feature.</summary>
+/// <summary>A row of <see cref="SpecialTrainingSettings"/>.</summary>
+[ConfigTable("SpecialTrainingSettings", "ConfigID")]
 public sealed class SpecialTrainingSetting
 {
     public int ConfigID { get; init; }

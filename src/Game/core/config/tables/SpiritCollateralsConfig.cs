@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="SpiritCollateralsConfigs"/>. Only its key so far: the other columns come with the equipment, sword and soul upgrades feature.</summary>
+/// <summary>A row of <see cref="SpiritCollateralsConfigs"/>.</summary>
+[ConfigTable("SpiritCollateralsConfigs", "Id")]
 public sealed class SpiritCollateralsConfig
 {
     public int Id { get; init; }

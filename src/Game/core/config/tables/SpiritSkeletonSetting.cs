@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="SpiritSkeletonSettings"/>. Only its key so far: the other columns come with the equipment, sword and soul upgrades feature.</summary>
+/// <summary>A row of <see cref="SpiritSkeletonSettings"/>.</summary>
+[ConfigTable("SpiritSkeletonSettings", "ConfigID", Field = "SpiritSkeletonSetting", Accessor = "SkeletonSetting")]
 public sealed class SpiritSkeletonSetting
 {
     public int ConfigID { get; init; }

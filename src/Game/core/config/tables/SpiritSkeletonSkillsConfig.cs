@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="SpiritSkeletonSkillsConfigs"/>. Only its key so far: the other columns come with the equipment, sword and soul upgrades feature.</summary>
+/// <summary>A row of <see cref="SpiritSkeletonSkillsConfigs"/>.</summary>
+[ConfigTable("SpiritSkeletonSkillsConfigs", "Skillid", Field = "SkeletonSkillsConfig", Accessor = "SkeletonSkillsConfig")]
 public sealed class SpiritSkeletonSkillsConfig
 {
     public int Skillid { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="SpringCharacterConfigs"/>. Only its key so far: the other columns come with the dating, cooking, hot spring and mini games feature.</summary>
+/// <summary>A row of <see cref="SpringCharacterConfigs"/>.</summary>
+[ConfigTable("SpringCharacterConfigs", "Id", Field = "springCharacter", Accessor = "SpringCharacter")]
 public sealed class SpringCharacterConfig
 {
     public int Id { get; init; }

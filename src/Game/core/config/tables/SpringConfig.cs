@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="SpringConfigs"/>. Only its key so far: the other columns come with the dating, cooking, hot spring and mini games feature.</summary>
+/// <summary>A row of <see cref="SpringConfigs"/>.</summary>
+[ConfigTable("SpringConfigs", "Id")]
 public sealed class SpringConfig
 {
     public int Id { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="SpringSettings"/>. Only its key so far: the other columns come with the dating, cooking, hot spring and mini games feature.</summary>
+/// <summary>A row of <see cref="SpringSettings"/>.</summary>
+[ConfigTable("SpringSettings", "ConfigID")]
 public sealed class SpringSetting
 {
     public int ConfigID { get; init; }

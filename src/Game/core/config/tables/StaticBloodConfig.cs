@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="StaticBloodConfigs"/>. Only its key so far: the other columns come with the equipment, sword and soul upgrades feature.</summary>
+/// <summary>A row of <see cref="StaticBloodConfigs"/>.</summary>
+[ConfigTable("StaticBloodConfigs", "Id")]
 public sealed class StaticBloodConfig
 {
     public int Id { get; init; }

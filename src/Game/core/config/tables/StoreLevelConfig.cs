@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="StoreLevelConfigs"/>. Only its key so far: the other columns come with the shops and lotteries feature.</summary>
+/// <summary>A row of <see cref="StoreLevelConfigs"/>.</summary>
+[ConfigTable("StoreLevelConfigs", "StoreLevelID")]
 public sealed class StoreLevelConfig
 {
     public int StoreLevelID { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="StoreSettings"/>. Only its key so far: the other columns come with the shops and lotteries feature.</summary>
+/// <summary>A row of <see cref="StoreSettings"/>.</summary>
+[ConfigTable("StoreSettings", "ConfigID")]
 public sealed class StoreSetting
 {
     public int ConfigID { get; init; }

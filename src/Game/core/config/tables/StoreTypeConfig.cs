@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="StoreTypeConfigs"/>. Only its key so far: the other columns come with the shops and lotteries feature.</summary>
+/// <summary>A row of <see cref="StoreTypeConfigs"/>.</summary>
+[ConfigTable("StoreTypeConfigs", "StoreType", Field = "storeTypecConfig")]
 public sealed class StoreTypeConfig
 {
     public int StoreType { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="StrategyConfigs"/>. Only its key so far: the other columns come with the guide, tutorials and story dialogue feature.</summary>
+/// <summary>A row of <see cref="StrategyConfigs"/>.</summary>
+[ConfigTable("StrategyConfigs", "StrategyID")]
 public sealed class StrategyConfig
 {
     public int StrategyID { get; init; }

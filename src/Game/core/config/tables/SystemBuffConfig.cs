@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="SystemBuffConfigs"/>. Only its key so far: the other columns come with the skills, attacks and buffs feature.</summary>
+/// <summary>A row of <see cref="SystemBuffConfigs"/>.</summary>
+[ConfigTable("SystemBuffConfigs", "Id", Field = "systemBuff", Accessor = "SystemBuff")]
 public sealed class SystemBuffConfig
 {
     public int Id { get; init; }

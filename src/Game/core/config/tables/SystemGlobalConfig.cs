@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
 /// <summary>The feature switches of one battle mode (keyed by its battle kind); 1 is on, 0 off.</summary>
+[ConfigTable("SystemGlobalConfigs", "ConfigId")]
 public sealed class SystemGlobalConfig
 {
     public int ConfigId { get; init; }

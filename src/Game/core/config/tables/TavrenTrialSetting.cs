@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="TavrenTrialSettings"/>. Only its key so far: the other columns come with the training, exploration and hero trial feature.</summary>
+/// <summary>A row of <see cref="TavrenTrialSettings"/>.</summary>
+[ConfigTable("TavrenTrialSettings", "ConfigID")]
 public sealed class TavrenTrialSetting
 {
     public int ConfigID { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="TavrenTrialSphereConfigs"/>. Only its key so far: the other columns come with the training, exploration and hero trial feature.</summary>
+/// <summary>A row of <see cref="TavrenTrialSphereConfigs"/>.</summary>
+[ConfigTable("TavrenTrialSphereConfigs", "ConfigID")]
 public sealed class TavrenTrialSphereConfig
 {
     public int ConfigID { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="ThroughBoundedSettings"/>. Only its key so far: the other columns come with the contest events feature.</summary>
+/// <summary>A row of <see cref="ThroughBoundedSettings"/>.</summary>
+[ConfigTable("ThroughBoundedSettings", "ConfigID")]
 public sealed class ThroughBoundedSetting
 {
     public int ConfigID { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="TopArenaConfigs"/>. Only its key so far: the other columns come with the arena ladders feature.</summary>
+/// <summary>A row of <see cref="TopArenaConfigs"/>.</summary>
+[ConfigTable("TopArenaConfigs", "Level")]
 public sealed class TopArenaConfig
 {
     public int Level { get; init; }

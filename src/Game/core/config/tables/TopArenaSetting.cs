@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="TopArenaSettings"/>. Only its key so far: the other columns come with the arena ladders feature.</summary>
+/// <summary>A row of <see cref="TopArenaSettings"/>.</summary>
+[ConfigTable("TopArenaSettings", "ConfigID")]
 public sealed class TopArenaSetting
 {
     public int ConfigID { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="UnlimitFightConfigs"/>. Only its key so far: the other columns come with the story campaign and challenge modes feature.</summary>
+/// <summary>A row of <see cref="UnlimitFightConfigs"/>.</summary>
+[ConfigTable("UnlimitFightConfigs", "Id")]
 public sealed class UnlimitFightConfig
 {
     public int Id { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="UnlimitFightSettings"/>. Only its key so far: the other columns come with the story campaign and challenge modes feature.</summary>
+/// <summary>A row of <see cref="UnlimitFightSettings"/>.</summary>
+[ConfigTable("UnlimitFightSettings", "ConfigID")]
 public sealed class UnlimitFightSetting
 {
     public int ConfigID { get; init; }

@@ -1,5 +1,6 @@
 namespace Game.Core.Config.Tables;
 
+[ConfigTable("VideoRecordingSettings", "ConfigID")]
 public sealed class VideoRecordingSetting
 {
     public int ConfigID { get; init; }

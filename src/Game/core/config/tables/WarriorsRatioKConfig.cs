@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="WarriorsRatioKConfigs"/>. Only its key so far: the other columns come with the contest events feature.</summary>
+/// <summary>A row of <see cref="WarriorsRatioKConfigs"/>.</summary>
+[ConfigTable("WarriorsRatioKConfigs", "ID")]
 public sealed class WarriorsRatioKConfig
 {
     public int ID { get; init; }

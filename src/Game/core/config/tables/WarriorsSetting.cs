@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="WarriorsSettings"/>. Only its key so far: the other columns come with the contest events feature.</summary>
+/// <summary>A row of <see cref="WarriorsSettings"/>.</summary>
+[ConfigTable("WarriorsSettings", "ConfigID")]
 public sealed class WarriorsSetting
 {
     public int ConfigID { get; init; }

@@ -1,6 +1,7 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="WorldBossSettings"/>. Only its key so far: the other columns come with the world boss feature.</summary>
+/// <summary>A row of <see cref="WorldBossSettings"/>.</summary>
+[ConfigTable("WorldBossSettings", "ConfigID")]
 public sealed class WorldBossSetting
 {
     public int ConfigID { get; init; }

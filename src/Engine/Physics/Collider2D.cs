@@ -1,0 +1,106 @@
+using System.Numerics;
+using Engine.Scene;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// A shape for triggers, floors and casts. Shapes stay axis-aligned: the object's rotation is not applied,
+/// its scale is (a negative x scale mirrors the offset). Colliders of the same body never touch each other.
+/// </summary>
+public abstract class Collider2D : Component
+{
+    internal readonly int id = Physics2D.NextId();
+    internal Rigidbody2D? body;
+    internal bool registered;
+
+    /// <summary>Stable identity; trigger reports are ordered by the pair of ids.</summary>
+    public int Id => id;
+    public bool IsTrigger { get; set; }
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector2 Offset { get; set; }
+    /// <summary>The body this collider moves with (on its object or a parent), found when it is enabled.</summary>
+    public Rigidbody2D? AttachedRigidbody => body;
+    public int Layer => GameObject.Layer;
+
+    /// <summary>World centre of the shape.</summary>
+    public Vector2 WorldCenter => Transform.TransformPoint(Offset);
+
+    /// <summary>World bounds: min corner and max corner.</summary>
+    public abstract void GetBounds(out Vector2 min, out Vector2 max);
+
+    internal abstract bool Overlaps(Collider2D other);
+
+    protected internal override void OnEnable()
+    {
+        body = GetComponentInParent<Rigidbody2D>();
+        Physics2D.AddCollider(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        Physics2D.RemoveCollider(this);
+        body = null;
+    }
+
+    protected Vector2 AbsScale
+    {
+        get { var s = Transform.LossyScale; return new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y)); }
+    }
+
+    public override string ToString() => Name + "#" + id;
+}
+
+/// <summary>An axis-aligned box.</summary>
+public sealed class BoxCollider2D : Collider2D
+{
+    public Vector2 Size { get; set; } = Vector2.One;
+
+    public override void GetBounds(out Vector2 min, out Vector2 max)
+    {
+        var c = WorldCenter;
+        var h = Size * AbsScale * 0.5f;
+        min = c - h;
+        max = c + h;
+    }
+
+    internal override bool Overlaps(Collider2D other)
+    {
+        if (other is CircleCollider2D circle) return circle.Overlaps(this);
+        GetBounds(out var aMin, out var aMax);
+        other.GetBounds(out var bMin, out var bMax);
+        return aMin.X <= bMax.X && bMin.X <= aMax.X && aMin.Y <= bMax.Y && bMin.Y <= aMax.Y;
+    }
+}
+
+/// <summary>A circle; its radius scales with the larger of the object's two scales.</summary>
+public sealed class CircleCollider2D : Collider2D
+{
+    public float Radius { get; set; } = 0.5f;
+
+    public float WorldRadius
+    {
+        get { var s = AbsScale; return Radius * MathF.Max(s.X, s.Y); }
+    }
+
+    public override void GetBounds(out Vector2 min, out Vector2 max)
+    {
+        var c = WorldCenter;
+        var r = new Vector2(WorldRadius);
+        min = c - r;
+        max = c + r;
+    }
+
+    internal override bool Overlaps(Collider2D other)
+    {
+        var c = WorldCenter;
+        float r = WorldRadius;
+        if (other is CircleCollider2D oc)
+        {
+            float rr = r + oc.WorldRadius;
+            return Vector2.DistanceSquared(c, oc.WorldCenter) <= rr * rr;
+        }
+        other.GetBounds(out var min, out var max);
+        var nearest = Vector2.Clamp(c, min, max);
+        return Vector2.DistanceSquared(c, nearest) <= r * r;
+    }
+}

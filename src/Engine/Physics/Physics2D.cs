@@ -1,0 +1,437 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Scene;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The kinematic 2D physics: bodies integrate velocity and gravity at each fixed step and land on floors;
+/// triggers report enter, stay (every step) and exit in the order of their collider-id pairs; box and line casts
+/// fill a caller's buffer nearest first. Layers collide as <see cref="GetIgnoreLayerCollision"/> says. Nothing
+/// here allocates once the lists have grown, and nothing depends on hash order, so a replay steps the same.
+/// </summary>
+public static class Physics2D
+{
+    private static readonly List<Rigidbody2D> Bodies = [];
+    private static readonly List<Collider2D> Colliders = [];
+    private static readonly int[] CollisionMasks = new int[32];
+    private static int nextId;
+
+    // Trigger detection scratch: shapes sorted by left edge for the sweep, and the pairs of this and the last step.
+    private static Entry[] entries = new Entry[64];
+    private static readonly List<Pair> Current = [];
+    private static readonly List<Pair> Previous = [];
+    private static readonly Comparison<Pair> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
+
+    private struct Entry
+    {
+        public Collider2D Collider;
+        public Vector2 Min, Max;
+    }
+
+    private readonly struct Pair(Collider2D a, Collider2D b)
+    {
+        public readonly Collider2D A = a.id < b.id ? a : b;
+        public readonly Collider2D B = a.id < b.id ? b : a;
+        public long Key => ((long)A.id << 32) | (uint)B.id;
+    }
+
+    static Physics2D() => ResetMatrix();
+
+    public static Vector2 Gravity { get; set; } = new(0f, -9.81f);
+    /// <summary>Whether casts report trigger colliders (they do by default).</summary>
+    public static bool QueriesHitTriggers { get; set; } = true;
+    public static int BodyCount => Bodies.Count;
+    public static int ColliderCount => Colliders.Count;
+
+    internal static int NextId() => ++nextId;
+
+    // ---- layer matrix ----
+
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        layer1 &= 31;
+        layer2 &= 31;
+        if (ignore)
+        {
+            CollisionMasks[layer1] &= ~(1 << layer2);
+            CollisionMasks[layer2] &= ~(1 << layer1);
+        }
+        else
+        {
+            CollisionMasks[layer1] |= 1 << layer2;
+            CollisionMasks[layer2] |= 1 << layer1;
+        }
+    }
+
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => (CollisionMasks[layer1 & 31] & (1 << (layer2 & 31))) == 0;
+
+    /// <summary>The layers a layer collides with.</summary>
+    public static int GetLayerCollisionMask(int layer) => CollisionMasks[layer & 31];
+
+    public static void SetLayerCollisionMask(int layer, int mask)
+    {
+        layer &= 31;
+        for (int other = 0; other < 32; other++) IgnoreLayerCollision(layer, other, (mask & (1 << other)) == 0);
+    }
+
+    // ---- registration ----
+
+    internal static void AddBody(Rigidbody2D b) => InsertById(Bodies, b, static x => x.id);
+
+    internal static void RemoveBody(Rigidbody2D b) => Bodies.Remove(b);
+
+    internal static void AddCollider(Collider2D c)
+    {
+        if (c.registered) return;
+        c.registered = true;
+        InsertById(Colliders, c, static x => x.id);
+    }
+
+    internal static void RemoveCollider(Collider2D c)
+    {
+        if (!c.registered) return;
+        c.registered = false;
+        Colliders.Remove(c);
+    }
+
+    // Lists stay in id order, so every walk over them is in creation order whatever enabled them when.
+    private static void InsertById<T>(List<T> list, T item, Func<T, int> idOf)
+    {
+        int id = idOf(item), i = list.Count;
+        while (i > 0 && idOf(list[i - 1]) > id) i--;
+        list.Insert(i, item);
+    }
+
+    // ---- the step ----
+
+    /// <summary>One fixed step: move the bodies, land them on floors, then report trigger contacts.</summary>
+    public static void Simulate(float dt)
+    {
+        if (dt <= 0f) return;
+        for (int i = 0; i < Bodies.Count; i++) Integrate(Bodies[i], dt);
+        LandOnFloors();
+        DetectTriggers();
+    }
+
+    private static void Integrate(Rigidbody2D b, float dt)
+    {
+        if (!b.Simulated) return;
+        var pos = b.Position;
+        b.stepStart = pos;
+        if (b.hasMoveTarget)
+        {
+            b.hasMoveTarget = false;
+            b.Position = b.moveTarget;
+            return;
+        }
+        if (b.IsSleeping()) return;
+        var v = b.Velocity;
+        if (!b.IsKinematic) v += (Gravity * b.GravityScale + b.pendingForce) * dt;
+        b.pendingForce = Vector2.Zero;
+        if (v == Vector2.Zero && b.IsKinematic) return;
+        pos += v * dt;
+        b.Position = pos;
+        b.Velocity = v;
+    }
+
+    private static readonly List<Collider2D> Floors = [];
+
+    // Pushes the solid colliders of falling bodies out of solid colliders that have no body, along the shallower axis.
+    private static void LandOnFloors()
+    {
+        Floors.Clear();
+        for (int i = 0; i < Colliders.Count; i++)
+            if (!Colliders[i].IsTrigger && Colliders[i].body == null) Floors.Add(Colliders[i]);
+        for (int i = 0; i < Bodies.Count; i++) Bodies[i].IsGrounded = false;
+        if (Floors.Count == 0) return;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var own = Colliders[i];
+            var b = own.body;
+            if (own.IsTrigger || b == null || b.IsKinematic || !b.Simulated || b.IsSleeping()) continue;
+            for (int j = 0; j < Floors.Count; j++) PushOut(own, b, Floors[j]);
+        }
+    }
+
+    private static void PushOut(Collider2D own, Rigidbody2D b, Collider2D floor)
+    {
+        if (GetIgnoreLayerCollision(own.Layer, floor.Layer)) return;
+        own.GetBounds(out var aMin, out var aMax);
+        floor.GetBounds(out var fMin, out var fMax);
+        var pos = b.Position;
+        var v = b.Velocity;
+        float fall = b.stepStart.Y - pos.Y;
+        // A fast fall that passed through the floor in one step still lands on it.
+        if (fall > 0f && aMin.Y < fMax.Y && aMin.Y + fall >= fMax.Y - 1e-4f && aMax.X > fMin.X && aMin.X < fMax.X)
+        {
+            pos.Y += fMax.Y - aMin.Y;
+            b.Position = pos;
+            b.IsGrounded = true;
+            if (v.Y < 0f) v.Y = 0f;
+            b.Velocity = v;
+            return;
+        }
+        float dx = MathF.Min(aMax.X - fMin.X, fMax.X - aMin.X);
+        float dy = MathF.Min(aMax.Y - fMin.Y, fMax.Y - aMin.Y);
+        if (dx <= 0f || dy <= 0f) return;
+        if (dy <= dx)
+        {
+            bool above = aMin.Y + aMax.Y >= fMin.Y + fMax.Y;
+            pos.Y += above ? fMax.Y - aMin.Y : fMin.Y - aMax.Y;
+            if (above) { b.IsGrounded = true; if (v.Y < 0f) v.Y = 0f; }
+            else if (v.Y > 0f) v.Y = 0f;
+        }
+        else
+        {
+            bool right = aMin.X + aMax.X >= fMin.X + fMax.X;
+            pos.X += right ? fMax.X - aMin.X : fMin.X - aMax.X;
+            if (right ? v.X < 0f : v.X > 0f) v.X = 0f;
+        }
+        b.Position = pos;
+        b.Velocity = v;
+    }
+
+    private static bool CanTrigger(Collider2D a, Collider2D b) =>
+        (a.IsTrigger || b.IsTrigger)
+        && (a.body != null || b.body != null)
+        && (a.body == null || a.body != b.body)
+        && (a.body == null || a.body.Simulated) && (b.body == null || b.body.Simulated)
+        && !GetIgnoreLayerCollision(a.Layer, b.Layer);
+
+    private static void DetectTriggers()
+    {
+        int n = Colliders.Count;
+        if (entries.Length < n) entries = new Entry[Math.Max(n, entries.Length * 2)];
+        for (int i = 0; i < n; i++)
+        {
+            ref var e = ref entries[i];
+            e.Collider = Colliders[i];
+            e.Collider.GetBounds(out e.Min, out e.Max);
+        }
+        // Insertion sort by left edge, ties by id: shapes move little between steps, so this is near linear.
+        for (int i = 1; i < n; i++)
+        {
+            var e = entries[i];
+            int j = i - 1;
+            while (j >= 0 && (entries[j].Min.X > e.Min.X || (entries[j].Min.X == e.Min.X && entries[j].Collider.id > e.Collider.id)))
+            {
+                entries[j + 1] = entries[j];
+                j--;
+            }
+            entries[j + 1] = e;
+        }
+
+        Current.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            ref var a = ref entries[i];
+            for (int j = i + 1; j < n && entries[j].Min.X <= a.Max.X; j++)
+            {
+                ref var b = ref entries[j];
+                if (b.Min.Y > a.Max.Y || a.Min.Y > b.Max.Y) continue;
+                if (!CanTrigger(a.Collider, b.Collider) || !a.Collider.Overlaps(b.Collider)) continue;
+                Current.Add(new Pair(a.Collider, b.Collider));
+            }
+        }
+        Current.Sort(ByKey);
+        for (int i = 0; i < n; i++) entries[i].Collider = null!;
+
+        // Merge the two sorted lists: new pairs enter, kept pairs stay, lost pairs exit, all in key order.
+        int p = 0, c = 0;
+        while (p < Previous.Count || c < Current.Count)
+        {
+            long pk = p < Previous.Count ? Previous[p].Key : long.MaxValue;
+            long ck = c < Current.Count ? Current[c].Key : long.MaxValue;
+            if (ck < pk) Report(Current[c++], Contact.Enter);
+            else if (pk < ck) Report(Previous[p++], Contact.Exit);
+            else { Report(Current[c++], Contact.Stay); p++; }
+        }
+        Previous.Clear();
+        Previous.AddRange(Current);
+    }
+
+    private enum Contact { Enter, Stay, Exit }
+
+    private static void Report(Pair pair, Contact kind)
+    {
+        Notify(pair.A, pair.B, kind);
+        Notify(pair.B, pair.A, kind);
+    }
+
+    private static void Notify(Collider2D self, Collider2D other, Contact kind)
+    {
+        if (self.IsDestroyed || self.Owner is not { IsDestroyed: false } go) return;
+        NotifyObject(go, other, kind);
+        var bodyObject = self.body?.Owner;
+        if (bodyObject != null && bodyObject != go && !bodyObject.IsDestroyed) NotifyObject(bodyObject, other, kind);
+    }
+
+    private static void NotifyObject(GameObject go, Collider2D other, Contact kind)
+    {
+        if (!go.ActiveInHierarchy) return;
+        // Index loop: a handler may add or remove components.
+        for (int i = 0; i < go.ComponentCount; i++)
+        {
+            if (go.GetComponentAt(i) is not ITriggerHandler2D h || go.GetComponentAt(i) is { IsActiveAndEnabled: false }) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case Contact.Enter: h.OnTriggerEnter2D(other); break;
+                    case Contact.Stay: h.OnTriggerStay2D(other); break;
+                    default: h.OnTriggerExit2D(other); break;
+                }
+            }
+            catch (Exception e) { EngineLog.Exception(e); }
+        }
+    }
+
+    // ---- casts ----
+
+    /// <summary>
+    /// Sweeps an axis-aligned box from <paramref name="origin"/> along <paramref name="direction"/> and fills
+    /// <paramref name="results"/> with the colliders of the mask it touches, nearest first (ties by id). Returns
+    /// how many were written; when more are hit than fit, the nearest are kept. The angle is not applied.
+    /// </summary>
+    public static int BoxCastNonAlloc(Vector2 origin, Vector2 size, float angle, Vector2 direction, RaycastHit2D[] results,
+        float distance = float.PositiveInfinity, int layerMask = LayerMask.Everything)
+    {
+        _ = angle;
+        return Cast(origin, new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y)) * 0.5f, direction, distance, layerMask, results);
+    }
+
+    /// <summary>The colliders of the mask on the segment from start to end, nearest first, into the buffer.</summary>
+    public static int LinecastNonAlloc(Vector2 start, Vector2 end, RaycastHit2D[] results, int layerMask = LayerMask.Everything)
+    {
+        var d = end - start;
+        float len = d.Length();
+        return Cast(start, Vector2.Zero, len > 0f ? d / len : Vector2.UnitX, len, layerMask, results);
+    }
+
+    private static int Cast(Vector2 origin, Vector2 half, Vector2 direction, float distance, int layerMask, RaycastHit2D[] results)
+    {
+        if (results.Length == 0) return 0;
+        float len = direction.Length();
+        if (len <= 0f) return 0;
+        var dir = direction / len;
+        if (float.IsPositiveInfinity(distance) || distance > 1e7f) distance = 1e7f;
+        if (distance < 0f) distance = 0f;
+        int count = 0;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var col = Colliders[i];
+            if (!LayerMask.Contains(layerMask, col.Layer) || (col.IsTrigger && !QueriesHitTriggers)) continue;
+            if (col.body is { Simulated: false }) continue;
+            if (!SweepHit(col, origin, half, dir, distance, out var hit)) continue;
+            count = InsertNearest(results, count, hit);
+        }
+        return count;
+    }
+
+    private static bool SweepHit(Collider2D col, Vector2 origin, Vector2 half, Vector2 dir, float distance, out RaycastHit2D hit)
+    {
+        hit = default;
+        float t;
+        Vector2 normal;
+        if (col is CircleCollider2D circle && half == Vector2.Zero)
+        {
+            if (!RayCircle(origin, dir, circle.WorldCenter, circle.WorldRadius, distance, out t)) return false;
+            var at = origin + dir * t;
+            normal = t == 0f ? -dir : Vector2.Normalize(at - circle.WorldCenter);
+        }
+        else
+        {
+            // Circles meet a swept box through their bounds.
+            col.GetBounds(out var min, out var max);
+            if (!RayBox(origin, dir, min - half, max + half, distance, out t, out normal)) return false;
+        }
+        hit.Collider = col;
+        hit.Distance = t;
+        hit.Fraction = distance > 0f ? t / distance : 0f;
+        hit.Normal = normal;
+        var centre = origin + dir * t;
+        col.GetBounds(out var bMin, out var bMax);
+        hit.Point = t == 0f ? centre : Vector2.Clamp(centre - normal * half, bMin, bMax);
+        return true;
+    }
+
+    private static bool RayBox(Vector2 o, Vector2 d, Vector2 min, Vector2 max, float maxT, out float t, out Vector2 normal)
+    {
+        t = 0f;
+        normal = Vector2.Zero;
+        if (o.X >= min.X && o.X <= max.X && o.Y >= min.Y && o.Y <= max.Y)
+        {
+            normal = -d;
+            return true;
+        }
+        float tMin = float.NegativeInfinity, tMax = float.PositiveInfinity;
+        Vector2 n = Vector2.Zero;
+        if (!Slab(o.X, d.X, min.X, max.X, ref tMin, ref tMax, ref n, Vector2.UnitX)) return false;
+        if (!Slab(o.Y, d.Y, min.Y, max.Y, ref tMin, ref tMax, ref n, Vector2.UnitY)) return false;
+        if (tMin < 0f || tMin > maxT) return false;
+        t = tMin;
+        normal = n;
+        return true;
+    }
+
+    private static bool Slab(float o, float d, float min, float max, ref float tMin, ref float tMax, ref Vector2 n, Vector2 axis)
+    {
+        if (d == 0f) return o >= min && o <= max;
+        float t1 = (min - o) / d, t2 = (max - o) / d;
+        var entryNormal = d > 0f ? -axis : axis;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        if (t1 > tMin) { tMin = t1; n = entryNormal; }
+        if (t2 < tMax) tMax = t2;
+        return tMin <= tMax;
+    }
+
+    private static bool RayCircle(Vector2 o, Vector2 d, Vector2 c, float r, float maxT, out float t)
+    {
+        t = 0f;
+        var m = o - c;
+        float cc = Vector2.Dot(m, m) - r * r;
+        if (cc <= 0f) return true;
+        float b = Vector2.Dot(m, d);
+        if (b > 0f) return false;
+        float disc = b * b - cc;
+        if (disc < 0f) return false;
+        t = -b - MathF.Sqrt(disc);
+        return t <= maxT;
+    }
+
+    // Keeps the buffer sorted by distance then id, dropping the farthest when it is full.
+    private static int InsertNearest(RaycastHit2D[] results, int count, in RaycastHit2D hit)
+    {
+        int pos = count;
+        while (pos > 0 && Farther(results[pos - 1], hit)) pos--;
+        if (pos >= results.Length) return count;
+        int last = Math.Min(count, results.Length - 1);
+        for (int k = last; k > pos; k--) results[k] = results[k - 1];
+        results[pos] = hit;
+        return Math.Min(count + 1, results.Length);
+    }
+
+    private static bool Farther(in RaycastHit2D a, in RaycastHit2D b) =>
+        a.Distance > b.Distance || (a.Distance == b.Distance && a.Collider!.id > b.Collider!.id);
+
+    internal static void ResetMatrix()
+    {
+        Array.Fill(CollisionMasks, -1);
+    }
+
+    /// <summary>A fresh world: no bodies or contacts, default gravity, every layer colliding, default names.</summary>
+    internal static void Reset()
+    {
+        Bodies.Clear();
+        Colliders.Clear();
+        Current.Clear();
+        Previous.Clear();
+        Floors.Clear();
+        Array.Clear(entries);
+        Gravity = new Vector2(0f, -9.81f);
+        QueriesHitTriggers = true;
+        ResetMatrix();
+        LayerMask.ResetNames();
+    }
+}

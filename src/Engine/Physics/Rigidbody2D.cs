@@ -1,0 +1,78 @@
+using System.Numerics;
+using Engine.Scene;
+
+namespace Engine.Physics;
+
+public enum ForceMode2D { Force, Impulse }
+
+/// <summary>
+/// A moving body of the kinematic physics: it integrates its velocity and gravity each fixed step, lands on
+/// solid colliders that have no body (floors and walls), and carries the colliders on its object and below for
+/// trigger detection. Kinematic bodies ignore gravity and floors and move only by velocity and
+/// <see cref="MovePosition"/>. There is no rigid-body solver: bodies do not push one another.
+/// </summary>
+public sealed class Rigidbody2D : Component
+{
+    private Vector2 velocity;
+    private bool sleeping;
+    internal bool hasMoveTarget;
+    internal Vector2 moveTarget;
+    internal Vector2 pendingForce;
+    internal Vector2 stepStart;
+    internal readonly int id = Physics2D.NextId();
+
+    public float Mass { get; set; } = 1f;
+    /// <summary>Multiplier of <see cref="Physics2D.Gravity"/>; a huge value forces an immediate fall.</summary>
+    public float GravityScale { get; set; } = 1f;
+    public bool IsKinematic { get; set; }
+    /// <summary>Off: the body and its colliders take no part in the simulation.</summary>
+    public bool Simulated { get; set; } = true;
+    /// <summary>True after a fixed step that ended with the body resting on a floor.</summary>
+    public bool IsGrounded { get; internal set; }
+
+    public Vector2 Velocity
+    {
+        get => velocity;
+        set
+        {
+            velocity = value;
+            if (value != Vector2.Zero) sleeping = false;
+        }
+    }
+
+    public Vector2 Position
+    {
+        get { var p = Transform.Position; return new Vector2(p.X, p.Y); }
+        set { var p = Transform.Position; Transform.Position = new Vector3(value, p.Z); }
+    }
+
+    public bool IsSleeping() => sleeping;
+    public void Sleep() => sleeping = true;
+    public void WakeUp() => sleeping = false;
+    public bool IsAwake() => !sleeping;
+
+    /// <summary>Moves the body to the point at the next fixed step (the step does not add its velocity that time).</summary>
+    public void MovePosition(Vector2 position)
+    {
+        hasMoveTarget = true;
+        moveTarget = position;
+        sleeping = false;
+    }
+
+    public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
+    {
+        float m = Mass > 0f ? Mass : 1f;
+        if (mode == ForceMode2D.Impulse) velocity += force / m;
+        else pendingForce += force / m;
+        sleeping = false;
+    }
+
+    protected internal override void OnEnable() => Physics2D.AddBody(this);
+
+    protected internal override void OnDisable()
+    {
+        Physics2D.RemoveBody(this);
+        hasMoveTarget = false;
+        pendingForce = Vector2.Zero;
+    }
+}

@@ -1,0 +1,35 @@
+namespace Game.Town;
+
+/// <summary>The names players know the town's features by, for the panels that stand in for them.</summary>
+public static class FeatureNames
+{
+    private static readonly Dictionary<SystemType, string> Names = new()
+    {
+        [SystemType.Levels] = "Campaign", [SystemType.Arena] = "Arena", [SystemType.Butterfly] = "Butterfly Field",
+        [SystemType.MemoryRoad] = "Memory Road", [SystemType.GangBattle] = "Guild Battle", [SystemType.TopArena] = "Top Arena",
+        [SystemType.Escort] = "Escort", [SystemType.Warriors] = "Warriors Hall", [SystemType.Character] = "Heroes",
+        [SystemType.Bag] = "Bag", [SystemType.Equip] = "Equipment", [SystemType.Mail] = "Mail", [SystemType.Sign] = "Daily Sign-in",
+        [SystemType.DailyTask] = "Daily Tasks", [SystemType.Lottery] = "Summon", [SystemType.Shop] = "Shop", [SystemType.Gang] = "Guild",
+        [SystemType.Ranking] = "Rankings", [SystemType.Chat] = "Chat", [SystemType.Soultrial] = "Soul Trial",
+        [SystemType.Destiny] = "Destiny Fight", [SystemType.Discovery] = "Discovery", [SystemType.HotSpring] = "Hot Spring",
+        [SystemType.Cook] = "Cooking", [SystemType.Million] = "Fortune Wheel", [SystemType.Vip] = "VIP", [SystemType.Camp] = "Events",
+        [SystemType.Exchange] = "Exchange",
+    };
+
+    /// <summary>The feature's name; a feature without one is named from its words ("DailyTask" → "Daily Task").</summary>
+    public static string Of(SystemType type) => Names.TryGetValue(type, out var name) ? name : Spaced(type);
+
+    public static bool Has(SystemType type) => Names.ContainsKey(type);
+
+    private static string Spaced(SystemType type)
+    {
+        var s = type.ToString();
+        var b = new System.Text.StringBuilder(s.Length + 4);
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(s[i]) && !char.IsUpper(s[i - 1])) b.Append(' ');
+            b.Append(s[i]);
+        }
+        return b.ToString();
+    }
+}

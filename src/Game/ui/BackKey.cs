@@ -1,0 +1,51 @@
+using Engine.Scene;
+using Game.Town;
+
+namespace Game.UI;
+
+/// <summary>A panel that does something of its own on the back key instead of simply closing.</summary>
+public interface IBackKeyHandler
+{
+    /// <summary>True when the key was used.</summary>
+    bool OnBackKey();
+}
+
+/// <summary>
+/// The back key (Escape) goes to the topmost open panel or dialog first: it closes it the way its own back
+/// button would. While a blocking panel is up (a camera move, a waiting request) the key does nothing.
+/// Only with nothing open over the screen's own panel is the key left to the quit question.
+/// </summary>
+public static class BackKey
+{
+    /// <summary>Panels that stand for "nothing open": the town's HUD.</summary>
+    private static readonly PanelType[] BasePanels = [PanelType.MainPanel];
+
+    /// <summary>Panels that hold input while something runs; the back key waits for them.</summary>
+    private static readonly PanelType[] BlockingPanels = [PanelType.InputMaskPanel, PanelType.LockMsgPanel, PanelType.LoadingResourcePanel];
+
+    /// <summary>Closes the top panel; true when the key was used (a panel closed, or a blocking panel held it).</summary>
+    public static bool CloseTopPanel()
+    {
+        if (UIManager.RawInstance is not { IsDestroyed: false } ui) return false;
+        OpenClosePanel? top = null;
+        int topDepth = int.MinValue;
+        foreach (var p in ui.CurOpenedPanelList)
+        {
+            if (!EngineObject.IsAlive(p) || p.PanelType == PanelType.None || Array.IndexOf(BasePanels, p.PanelType) >= 0) continue;
+            if (Array.IndexOf(BlockingPanels, p.PanelType) >= 0) return true;
+            int depth = p.Panel?.Depth ?? 0;
+            if (depth > topDepth)
+            {
+                topDepth = depth;
+                top = p;
+            }
+        }
+        if (top == null) return false;
+        foreach (var handler in top.GameObject.GetComponents<IBackKeyHandler>())
+            if (handler.OnBackKey()) return true;
+        // Through the town's manager when it knows the panel, so its back list stays right.
+        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(top.PanelType);
+        else ui.ClosePanel(top.PanelType);
+        return true;
+    }
+}

@@ -1,0 +1,55 @@
+using Engine.Scene;
+using Game.Login;
+using Game.Net;
+using Game.UI;
+
+namespace EndToEnd.Tests.LoginPanels;
+
+public class LockPanelTests
+{
+    private static LockMsgPanel Panel => EngineObject.FindObjectOfType<LockMsgPanel>()!;
+    private static bool LockShown => UIManager.Instance.IsPanelOpend(PanelType.LockMsgPanel);
+
+    [Fact]
+    public void A_login_and_a_creation_wait_behind_the_lock_panel_and_repeat_taps_are_refused_visibly()
+    {
+        using var rig = new PanelRig(w => w.Server.HoldAnswers(ReqLoginMessage.MessageId));
+        rig.Main.announcementPanel!.View.Close(true);
+        Assert.NotNull(Panel);
+        Assert.False(LockShown);
+
+        rig.Type("UserName", "lena", rig.LoginView);
+        rig.Type("PassWord", "pw-lena", rig.LoginView);
+        rig.Tap("LoginButton", rig.LoginView);
+        rig.StepUntil(() => LockShown, 100, "lock panel on the login");
+        Assert.False(Panel.IsNoticeShown, "a quick answer shows only the blocking layer");
+        rig.StepUntil(() => rig.World.Server.CountReceived(100201) == 1, 100, "login sent");
+
+        // A second tap lands on the waiting panel: the notice shows and nothing more is sent.
+        rig.Tap("LoginButton", rig.LoginView);
+        Assert.True(Panel.IsNoticeShown);
+        // Even a press that reached the button would be held back by the lock.
+        rig.Click("LoginButton", rig.LoginView);
+        rig.Step(5);
+        Assert.Equal(1, rig.World.Server.CountReceived(100201));
+
+        rig.World.Server.ReleaseAnswers();
+        rig.StepUntil(() => rig.Main.createCharacterPanel!.View.IsOpened, 200, "creation panel");
+        Assert.False(LockShown);
+
+        rig.Step(5);
+        rig.World.Server.HoldAnswers(ReqCreatePlayerMessage.MessageId);
+        rig.Type("NameInput", "Lena", rig.CreateView);
+        rig.Click("CreateCharacterButton", rig.CreateView);
+        rig.StepUntil(() => LockShown, 100, "lock panel on the creation");
+        rig.Step(15);
+        Assert.True(Panel.IsNoticeShown, "a longer wait shows the notice");
+        rig.Tap("CreateCharacterButton", rig.CreateView);
+        rig.Step(3);
+        Assert.Equal(1, rig.World.Server.CountReceived(100202));
+
+        rig.World.Server.ReleaseAnswers();
+        rig.StepUntil(() => rig.Login.State == LoginState.GameStart, 200, "game start");
+        Assert.False(LockShown);
+    }
+}

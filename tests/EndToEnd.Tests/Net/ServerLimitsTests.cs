@@ -1,0 +1,260 @@
+using System.Buffers.Binary;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Engine.Core;
+using Game.Net;
+using Game.Settings;
+using LocalServer;
+
+namespace EndToEnd.Tests.Net;
+
+/// <summary>The local server under a hostile or broken client: what it keeps is bounded, and dead links are closed.</summary>
+public sealed class ServerLimitsTests
+{
+    /// <summary>A raw client that frames requests itself, with the server's counter and key.</summary>
+    internal sealed class RawClient : IDisposable
+    {
+        private readonly GameServer server;
+        public readonly TcpClient Tcp = new();
+        private int counter;
+
+        public RawClient(GameServer server)
+        {
+            this.server = server;
+            Tcp.Connect(server.EndPoint);
+        }
+
+        public NetworkStream Stream => Tcp.GetStream();
+
+        public static byte[] Fields(Message m)
+        {
+            using var s = new MemoryStream();
+            m.Serialize(s);
+            return s.ToArray();
+        }
+
+        public byte[] Frame(int id, byte[] fields) => FrameCodec.EncodeClientFrame(id, fields, counter++, server.CheckConstant, server.Key, scramble: false);
+
+        public void Send(Message m) => Stream.Write(Frame(m.GetId(), Fields(m)));
+
+        /// <summary>Whether the server closed the link within the time (reads and throws away what it sends).</summary>
+        public bool ClosedWithin(TimeSpan time)
+        {
+            Tcp.ReceiveTimeout = (int)time.TotalMilliseconds;
+            var sink = new byte[4096];
+            try
+            {
+                while (true) if (Stream.Read(sink) == 0) return true;
+            }
+            catch (IOException e) when (e.InnerException is SocketException { SocketErrorCode: SocketError.TimedOut or SocketError.WouldBlock }) { return false; }
+            catch (IOException) { return true; }
+        }
+
+        public void Dispose() => Tcp.Dispose();
+    }
+
+    private static void WaitFor(Func<bool> condition, string what)
+    {
+        for (int i = 0; i < 500 && !condition(); i++) Thread.Sleep(10);
+        Assert.True(condition(), what);
+    }
+
+    [Fact]
+    public void A_flood_of_frames_keeps_only_the_newest_records_but_counts_them_all()
+    {
+        using var server = GameServer.OnFreePort();
+        server.Start();
+        var platform = new LocalServer.Platform.PlatformServices();
+        platform.Install(server, null);
+        using var client = new RawClient(server);
+        int flood = GameServer.RECENT_FRAMES * 3;
+        string text = new('x', 2000);
+        for (int i = 0; i < flood; i++) client.Send(new ReqPlayerSuggestToGMMessage { SuggestMsg = text + i });
+        WaitFor(() => server.ReceivedTotal == flood, "every frame read");
+
+        Assert.Equal(GameServer.RECENT_FRAMES, server.Received.Count);
+        Assert.Equal(flood, server.CountReceived(ReqPlayerSuggestToGMMessage.MessageId));
+        // The newest are the ones kept, in order.
+        Assert.Equal(flood - 1, server.Received[^1].Counter);
+        Assert.Equal(LocalServer.Platform.PlatformServices.RECENT_SUGGESTIONS, platform.Suggestions.Count);
+        Assert.Equal(text + (flood - 1), platform.Suggestions[^1]);
+    }
+
+    [Fact]
+    public void Bad_frames_are_logged_a_few_times_per_connection_and_recorded_within_bounds()
+    {
+        var lines = new List<string>();
+        Action<LogLevel, string, string?> listener = (_, t, _) => { lock (lines) lines.Add(t); };
+        EngineLog.MessageReceived += listener;
+        try
+        {
+            using var server = GameServer.OnFreePort();
+            server.Start();
+            using var client = new RawClient(server);
+            int flood = GameServer.RECENT_PROBLEMS * 2;
+            for (int i = 0; i < flood; i++) client.Stream.Write(client.Frame(777000 + i, []));
+            WaitFor(() => server.ReceivedTotal == flood, "every frame read");
+            // Unknown ids do not close the link: it still answers.
+            client.Send(new ReqKeepAliveMessage());
+            var answer = new byte[8];
+            client.Stream.ReadExactly(answer);
+            Assert.Equal(ResKeepAliveMessage.MessageId, BinaryPrimitives.ReadInt32BigEndian(answer.AsSpan(4)));
+
+            Assert.Equal(GameServer.RECENT_PROBLEMS, server.Problems.Count);
+            Assert.Equal(1, server.CountReceived(777000 + flood - 1));
+            Assert.Equal(flood, server.Sessions.Single().BadFrames);
+            string[] logged;
+            lock (lines) logged = [.. lines.Where(l => l.Contains("no handler for request", StringComparison.Ordinal))];
+            Assert.Equal(server.BadFrameLogLimit, logged.Length);
+            lock (lines) Assert.Single(lines, l => l.Contains("no longer logged for this connection", StringComparison.Ordinal));
+        }
+        finally
+        {
+            EngineLog.MessageReceived -= listener;
+        }
+    }
+
+    [Fact]
+    public void An_idle_link_and_a_frame_left_unfinished_are_closed_while_a_live_one_stays()
+    {
+        using var server = GameServer.OnFreePort();
+        server.IdleTimeout = TimeSpan.FromMilliseconds(400);
+        server.FrameTimeout = TimeSpan.FromMilliseconds(400);
+        server.Start();
+        using var idle = new RawClient(server);
+        using var slow = new RawClient(server);
+        using var live = new RawClient(server);
+        // A head that promises 1,000 bytes, then one byte of them every so often.
+        var head = new byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(head, 1000);
+        slow.Stream.Write(head);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        bool slowClosed = false;
+        while (watch.Elapsed < TimeSpan.FromSeconds(3) && !slowClosed)
+        {
+            try { slow.Stream.WriteByte(0); } catch (IOException) { slowClosed = true; }
+            live.Send(new ReqKeepAliveMessage());
+            slowClosed |= slow.ClosedWithin(TimeSpan.FromMilliseconds(100));
+        }
+        Assert.True(slowClosed, "the slow frame's link is still open");
+        Assert.True(idle.ClosedWithin(TimeSpan.FromSeconds(2)), "the idle link is still open");
+        WaitFor(() => server.ConnectionCount == 1, "only the live link left");
+        Assert.False(server.Sessions.Single().IsClosed);
+    }
+
+    [Fact]
+    public void Connections_beyond_the_cap_are_closed_at_once_and_a_place_frees_when_one_leaves()
+    {
+        using var server = GameServer.OnFreePort();
+        server.MaxConnections = 3;
+        server.Start();
+        var open = Enumerable.Range(0, 3).Select(_ => new RawClient(server)).ToList();
+        try
+        {
+            WaitFor(() => server.ConnectionCount == 3, "three accepted");
+            using (var extra = new RawClient(server))
+                Assert.True(extra.ClosedWithin(TimeSpan.FromSeconds(2)), "a fourth link was kept");
+            Assert.Equal(1, server.RefusedTotal);
+            open[0].Dispose();
+            WaitFor(() => server.ConnectionCount == 2, "one left");
+            using var again = new RawClient(server);
+            again.Send(new ReqKeepAliveMessage());
+            var answer = new byte[8];
+            again.Stream.ReadExactly(answer);
+            Assert.Equal(ResKeepAliveMessage.MessageId, BinaryPrimitives.ReadInt32BigEndian(answer.AsSpan(4)));
+        }
+        finally
+        {
+            foreach (var c in open) c.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_compressed_push_without_fields_reaches_the_client()
+    {
+        using var rig = new NetRig();
+        var got = new List<Message>();
+        rig.Net.Protocol.OnReceiveMsgEvent += got.Add;
+        rig.Server.Push(new ResKeepAliveMessage(), compress: true);
+        rig.Server.Push(new ResKeepAliveMessage(), scramble: true, compress: true);
+        rig.StepUntil(() => got.Count == 2, 50, "both pushes dispatched");
+        Assert.All(got, m => Assert.IsType<ResKeepAliveMessage>(m));
+        Assert.Equal(NetState.Connected, rig.Net.CurNetState);
+    }
+
+    // ---- HTTP
+
+    [Fact]
+    public async Task An_http_body_over_the_limit_is_refused_with_413_unread_and_the_next_request_is_served()
+    {
+        using var http = HttpEndpoints.OnFreePort();
+        http.MaxBodyBytes = 64 * 1024;
+        var bodies = new List<int>();
+        http.Map("/echo", r => { lock (bodies) bodies.Add(r.Body.Length); return (200, "len " + r.Body.Length); });
+        http.Start();
+        using var client = new HttpClient { BaseAddress = http.BaseUri };
+
+        var fits = await client.PostAsync("/echo", new StringContent(new string('a', 64 * 1024)));
+        Assert.Equal(HttpStatusCode.OK, fits.StatusCode);
+
+        // Announced by its length, and sent in chunks without one.
+        var announced = await client.PostAsync("/echo", new ByteArrayContent(new byte[64 * 1024 + 1]));
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, announced.StatusCode);
+        var chunked = new StreamContent(new MemoryStream(new byte[1024 * 1024]));
+        var request = new HttpRequestMessage(HttpMethod.Post, "/echo") { Content = chunked };
+        request.Headers.TransferEncodingChunked = true;
+        var streamed = await client.SendAsync(request);
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, streamed.StatusCode);
+
+        var after = await client.GetStringAsync("/echo");
+        Assert.Equal("len 0", after);
+        Assert.Equal([64 * 1024, 0], bodies);
+        Assert.Equal(2, http.TooLargeTotal);
+        // What the server records of a body is capped too.
+        Assert.Equal(HttpEndpoints.RECORD_BODY_CHARS, http.Requests[0].Body.Length);
+    }
+
+    // ---- the command line
+
+    private static (int Code, string Error) RunMain(params string[] args)
+    {
+        var old = Console.Error;
+        var error = new StringWriter();
+        Console.SetError(error);
+        try { return (ServerMain.Run(args), error.ToString()); }
+        finally { Console.SetError(old); }
+    }
+
+    [Fact]
+    public void A_port_in_use_ends_with_a_clear_message_and_code_2()
+    {
+        var busy = new TcpListener(IPAddress.Loopback, 0);
+        busy.Start();
+        try
+        {
+            int port = ((IPEndPoint)busy.LocalEndpoint).Port;
+            var (code, error) = RunMain("--port", port.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Assert.Equal(2, code);
+            Assert.Contains($"port {port} on 127.0.0.1 is already in use", error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            busy.Stop();
+        }
+    }
+
+    [Fact]
+    public void An_ipv4_address_in_ipv6_form_and_a_bad_option_end_with_a_message_and_code_2()
+    {
+        var (code, error) = RunMain("--host", "::ffff:127.0.0.1", "--port", "0");
+        Assert.Equal(2, code);
+        Assert.Contains("write 127.0.0.1 instead of ::ffff:127.0.0.1", error, StringComparison.Ordinal);
+        Assert.Throws<ArgumentException>(() => new GameServer(new IPEndPoint(IPAddress.Parse("::ffff:127.0.0.1"), 0)));
+
+        (code, error) = RunMain("--bogus");
+        Assert.Equal(2, code);
+        Assert.Contains("--host ADDRESS", error, StringComparison.Ordinal);
+        Assert.Contains("--port N", error, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Engine.Input;
+using Engine.Scene;
+using Engine.UI;
+using Game.UI;
+using Game.Town;
+
+namespace EndToEnd.Tests.Town;
+
+/// <summary>Every place of the town is reached through the HUD and left again, by its back button or the back key.</summary>
+public class TownPlacesTests
+{
+    /// <summary>The town rig logs in without the login screen, which is what sets up the back-key watcher in the game.</summary>
+    private static TownRig Rig(int startLevel = 1)
+    {
+        var rig = new TownRig(startLevel);
+        Game.Login.Panels.QuitGameUtil.Ensure();
+        return rig;
+    }
+
+    /// <summary>Clicks the button where it is drawn, through the interface camera, as a player would.</summary>
+    private static void ClickOnScreen(TownRig rig, UIButton button)
+    {
+        Assert.True(button.GameObject.ActiveInHierarchy, button.GameObject.Name + " is not shown");
+        var p = UICamera.WorldToScreen(button.Transform.Position, button.GameObject.Layer);
+        rig.Login.Host.Click(new Vector2(p.X, p.Y));
+    }
+
+    private static UIButton Button(Transform under, string name) =>
+        under.GameObject.GetComponentsInChildren<UIButton>(true).First(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy);
+
+    private static FeaturePanel OpenedPlaceholder(TownRig rig, PanelType type)
+    {
+        rig.StepUntil(() => rig.UI.IsPanelOpend(type), 60, type + " open");
+        return rig.Find<FeaturePanel>(p => p.panelType == type);
+    }
+
+    private static void BackOnTheSquares(TownRig rig, string after)
+    {
+        rig.Settle();
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.MainPanel), 60, "main panel after " + after);
+        Assert.True(rig.Scene.CurSceneType is SceneType.Home or SceneType.Prepare, after + " left the player at " + rig.Scene.CurSceneType);
+        Assert.True(MainScenePanel.Instance!.nextBtn!.GameObject.ActiveSelf, "no arrow after " + after);
+    }
+
+    public static TheoryData<bool> BackWays() => new() { false, true };
+
+    [Theory]
+    [MemberData(nameof(BackWays))]
+    public void Every_place_reached_from_the_hud_has_a_way_back_to_the_squares(bool byBackKey)
+    {
+        using var rig = Rig(startLevel: 60);
+        var hud = MainScenePanel.Instance!;
+        void Leave(FeaturePanel panel)
+        {
+            if (byBackKey) rig.Login.Host.TapKey(KeyCode.Escape);
+            else ClickOnScreen(rig, Button(panel.Transform, "CloseButton"));
+        }
+
+        // The arrows: home → preparation square → the campaign strip, then back.
+        ClickOnScreen(rig, hud.nextBtn!);
+        rig.Settle();
+        Assert.Equal(SceneType.Prepare, rig.Scene.CurSceneType);
+        ClickOnScreen(rig, hud.nextBtn!);
+        Assert.Equal(SceneType.BattleScene, rig.Scene.CurSceneType);
+        var strip = OpenedPlaceholder(rig, PanelType.LevelPanel);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.InputMaskPanel), 100, "arrived on the strip");
+        Assert.False(hud.nextBtn!.GameObject.ActiveInHierarchy);
+        Leave(strip);
+        BackOnTheSquares(rig, "the campaign strip");
+
+        // Each shortcut of the place bar, and the places that only a jump reaches.
+        var bar = rig.Find<UIWidget>(w => w.GameObject.Name == "PlaceBar").Transform;
+        foreach (var (type, _) in MainScenePanel.PlaceButtons)
+        {
+            ClickOnScreen(rig, Button(bar, "Jump " + type));
+            rig.Settle();
+            var item = rig.TownUI.GetSystemInfo(type);
+            Assert.Equal(item.sceneTypeList[0], rig.Scene.CurSceneType);
+            Leave(OpenedPlaceholder(rig, item.panelType));
+            BackOnTheSquares(rig, type.ToString());
+        }
+        foreach (var type in new[] { SystemType.GangBattle, SystemType.Warriors })
+        {
+            Assert.True(rig.TownUI.OpenTargetSystem(new TargetSystem(type)));
+            rig.Settle();
+            Leave(OpenedPlaceholder(rig, rig.TownUI.GetSystemInfo(type).panelType));
+            BackOnTheSquares(rig, type.ToString());
+        }
+        Assert.False(rig.UI.IsPanelOpend(PanelType.AlertMessage), "the back key asked to quit while a place was open");
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_dialog_then_the_panel_and_asks_to_quit_only_with_nothing_open()
+    {
+        using var rig = Rig();
+        var host = rig.Login.Host;
+        Assert.True(rig.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Mail)));
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.MailPanel), 30, "mail panel");
+        AlertMgr.Instance.OpenSimpleTips("A tip over the mail");
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "tip");
+
+        host.TapKey(KeyCode.Escape);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "tip closed");
+        Assert.True(rig.UI.IsPanelOpend(PanelType.MailPanel));
+
+        host.TapKey(KeyCode.Escape);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.MailPanel), 30, "mail closed");
+        Assert.DoesNotContain(rig.TownUI.JumpList, j => j.systemType == SystemType.Mail);
+        Assert.True(rig.UI.IsPanelOpend(PanelType.MainPanel));
+        rig.StepFrames(3);
+        Assert.False(rig.UI.IsPanelOpend(PanelType.AlertMessage), "closing a panel also asked to quit");
+
+        // Nothing open over the town: now it asks, and the key answers the question with no.
+        host.TapKey(KeyCode.Escape);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "quit question");
+        Assert.Equal(Game.Core.Lang.LanUtil.GetLanStr(4102), AlertMgr.Instance.AlertTips);
+        host.TapKey(KeyCode.Escape);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "quit question closed");
+        Assert.False(Engine.Core.Application.QuitRequested);
+        Assert.True(rig.UI.IsPanelOpend(PanelType.MainPanel));
+    }
+
+    [Fact]
+    public void The_back_key_waits_while_the_camera_moves()
+    {
+        using var rig = Rig();
+        MainScenePanel.Instance!.GotoNextScene();
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.InputMaskPanel), 10, "input mask");
+        rig.Login.Host.TapKey(KeyCode.Escape);
+        rig.Settle();
+        Assert.False(rig.UI.IsPanelOpend(PanelType.AlertMessage));
+        Assert.True(rig.UI.IsPanelOpend(PanelType.MainPanel));
+    }
+
+    [Fact]
+    public void Every_placeholder_names_its_feature_as_players_know_it()
+    {
+        using var rig = Rig();
+        foreach (var row in TownPanels.SystemInfoList())
+        {
+            if (row.systemType == SystemType.None) continue;
+            var panel = rig.UI.GetPanel(row.panelType)!.GetComponent<FeaturePanel>()!;
+            Assert.True(FeatureNames.Has(row.systemType), row.systemType + " has no name of its own");
+            Assert.Equal(FeatureNames.Of(row.systemType), panel.title!.Text);
+            foreach (var label in panel.GameObject.GetComponentsInChildren<UILabel>(true))
+            {
+                Assert.DoesNotContain(row.panelType.ToString(), label.Text);
+                Assert.DoesNotContain("Panel", label.Text);
+            }
+        }
+    }
+}

@@ -1,0 +1,234 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Physics;
+using Engine.Scene;
+
+namespace Engine.Tests.Physics;
+
+public sealed class PhysicsTests : IDisposable
+{
+    private readonly HeadlessHost host = new() { FrameTime = 0.02f };
+    private readonly List<string> log = [];
+
+    public void Dispose() => host.Dispose();
+
+    private sealed class Recorder : Component, ITriggerHandler2D
+    {
+        public List<string> Log = null!;
+        public void OnTriggerEnter2D(Collider2D other) => Log.Add($"enter {Name}<-{other.Name}");
+        public void OnTriggerStay2D(Collider2D other) => Log.Add($"stay {Name}<-{other.Name}");
+        public void OnTriggerExit2D(Collider2D other) => Log.Add($"exit {Name}<-{other.Name}");
+    }
+
+    private GameObject Box(string name, Vector2 at, Vector2 size, bool trigger = false, bool body = false, int layer = 0)
+    {
+        var go = new GameObject(name) { Layer = layer };
+        go.Transform.Position = new Vector3(at, 0);
+        if (body) go.AddComponent<Rigidbody2D>().IsKinematic = true;
+        var box = go.AddComponent<BoxCollider2D>();
+        box.Size = size;
+        box.IsTrigger = trigger;
+        go.AddComponent<Recorder>().Log = log;
+        return go;
+    }
+
+    [Fact]
+    public void Trigger_enters_stays_on_every_step_and_exits_once()
+    {
+        var zone = Box("Zone", new Vector2(10, 0), new Vector2(4, 4), trigger: true);
+        var mover = Box("Mover", new Vector2(0, 0), new Vector2(2, 2), body: true);
+        mover.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(100, 0); // 2 units a step
+
+        host.StepFrames(12);
+
+        var zoneSide = log.Where(l => l.Contains("Zone<-")).ToList();
+        // The mover overlaps from x=7 to x=13: steps ending at x=8,10,12 overlap, x=14 does not.
+        Assert.Equal(["enter Zone<-Mover", "stay Zone<-Mover", "stay Zone<-Mover", "exit Zone<-Mover"], zoneSide);
+        Assert.Equal(4, log.Count(l => l.Contains("Mover<-Zone")));
+        // Each pair is reported to both sides, lower id first.
+        Assert.Equal("enter Zone<-Mover", log[0]);
+        Assert.Equal("enter Mover<-Zone", log[1]);
+    }
+
+    [Fact]
+    public void Pairs_are_reported_in_collider_id_order_and_a_disabled_trigger_exits()
+    {
+        var a = Box("A", Vector2.Zero, new Vector2(2, 2), trigger: true);
+        var b = Box("B", Vector2.Zero, new Vector2(2, 2), trigger: true);
+        var body = Box("Body", Vector2.Zero, new Vector2(2, 2), body: true);
+        host.Step();
+        // Two triggers without a body never meet; each meets the body, in id order.
+        Assert.Equal(["enter A<-Body", "enter Body<-A", "enter B<-Body", "enter Body<-B"], log);
+        log.Clear();
+        b.GetComponent<BoxCollider2D>()!.Enabled = false;
+        host.Step();
+        Assert.Contains("exit B<-Body", log);
+        Assert.Contains("exit Body<-B", log);
+        Assert.Contains("stay A<-Body", log);
+        Assert.DoesNotContain(log, l => l.StartsWith("enter"));
+    }
+
+    [Fact]
+    public void Colliders_of_one_body_never_trigger_each_other_and_bodiless_triggers_need_a_body()
+    {
+        var root = Box("Root", Vector2.Zero, new Vector2(2, 2), body: true);
+        var child = new GameObject("Child", root.Transform);
+        child.AddComponent<BoxCollider2D>().IsTrigger = true;
+        Box("Static", new Vector2(20, 0), new Vector2(2, 2), trigger: true);
+        Box("Static2", new Vector2(20, 0), new Vector2(2, 2));
+        host.StepFrames(2);
+        Assert.Empty(log);
+    }
+
+    [Theory]
+    [InlineData(8, 9, false, true)]   // ignored pair: no contact either way
+    [InlineData(8, 8, false, false)]  // same layer collides by default
+    [InlineData(40, 9, false, true)]  // layer numbers wrap at 32: 40 is layer 8
+    [InlineData(8, 9, true, false)]   // collision turned back on
+    public void Layer_matrix_decides_which_layers_meet(int layerA, int layerB, bool reEnable, bool ignored)
+    {
+        Physics2D.IgnoreLayerCollision(8, 9);
+        if (reEnable) Physics2D.IgnoreLayerCollision(8, 9, false);
+        Box("A", Vector2.Zero, new Vector2(2, 2), trigger: true, layer: layerA & 31);
+        Box("B", Vector2.Zero, new Vector2(2, 2), body: true, layer: layerB);
+        host.Step();
+        Assert.Equal(ignored, log.Count == 0);
+        Assert.Equal(ignored, Physics2D.GetIgnoreLayerCollision(layerA, layerB));
+    }
+
+    [Fact]
+    public void Layer_names_and_masks()
+    {
+        LayerMask.SetLayerName(12, "EnemyAttackCollider");
+        Assert.Equal(12, LayerMask.NameToLayer("EnemyAttackCollider"));
+        Assert.Equal(-1, LayerMask.NameToLayer("Nope"));
+        int mask = LayerMask.GetMask("Default", "EnemyAttackCollider", "Nope");
+        Assert.Equal((1 << 0) | (1 << 12), mask);
+        Assert.True(LayerMask.Contains(mask, 44));
+        Assert.False(LayerMask.Contains(mask, 5));
+    }
+
+    [Fact]
+    public void Casts_report_nearest_first_hit_triggers_and_keep_the_nearest_when_the_buffer_is_short()
+    {
+        Box("Far", new Vector2(30, 0), new Vector2(2, 2));
+        Box("Near", new Vector2(10, 0), new Vector2(2, 2), trigger: true);
+        Box("Mid", new Vector2(20, 0.5f), new Vector2(2, 2), layer: 3);
+        Box("Above", new Vector2(20, 10), new Vector2(2, 2));
+        Box("Behind", new Vector2(-10, 0), new Vector2(2, 2));
+
+        var hits = new RaycastHit2D[8];
+        int n = Physics2D.LinecastNonAlloc(Vector2.Zero, new Vector2(40, 0), hits);
+        Assert.Equal(["Near", "Mid", "Far"], hits.Take(n).Select(h => h.Collider!.Name));
+        Assert.Equal(9f, hits[0].Distance, 3);
+        Assert.Equal(new Vector2(9, 0), hits[0].Point);
+        Assert.Equal(-Vector2.UnitX, hits[0].Normal);
+
+        n = Physics2D.LinecastNonAlloc(Vector2.Zero, new Vector2(40, 0), hits, ~(1 << 3));
+        Assert.Equal(["Near", "Far"], hits.Take(n).Select(h => h.Collider!.Name));
+
+        var two = new RaycastHit2D[2];
+        n = Physics2D.BoxCastNonAlloc(new Vector2(40, 0), new Vector2(1, 20), 0f, -Vector2.UnitX, two, 100f);
+        Assert.Equal(2, n);
+        Assert.Equal(["Far", "Mid"], two.Select(h => h.Collider!.Name)); // Above is as near as Mid; Mid has the lower id
+        Assert.Equal(8.5f, two[0].Distance, 3);
+
+        Physics2D.QueriesHitTriggers = false;
+        n = Physics2D.LinecastNonAlloc(Vector2.Zero, new Vector2(15, 0), hits);
+        Assert.Equal(0, n);
+    }
+
+    [Fact]
+    public void A_cast_starting_inside_a_shape_hits_it_at_distance_zero_and_circles_are_exact_for_lines()
+    {
+        var c = new GameObject("Circle");
+        c.Transform.Position = new Vector3(10, 3, 0);
+        c.AddComponent<CircleCollider2D>().Radius = 2f;
+        Box("Here", Vector2.Zero, new Vector2(2, 2));
+        var hits = new RaycastHit2D[4];
+        int n = Physics2D.LinecastNonAlloc(Vector2.Zero, new Vector2(20, 0), hits);
+        Assert.Equal(1, n); // the line passes under the circle's bounds' corner region without touching it
+        Assert.Equal("Here", hits[0].Collider!.Name);
+        Assert.Equal(0f, hits[0].Distance);
+        n = Physics2D.LinecastNonAlloc(new Vector2(0, 3), new Vector2(20, 3), hits);
+        Assert.Equal("Circle", hits[0].Collider!.Name);
+        Assert.Equal(8f, hits[0].Distance, 3);
+    }
+
+    [Fact]
+    public void Bodies_fall_land_on_floors_and_take_impulses()
+    {
+        Physics2D.Gravity = new Vector2(0, -100);
+        var floor = new GameObject("Floor");
+        floor.AddComponent<BoxCollider2D>().Size = new Vector2(100, 2); // top at y=1
+        var go = new GameObject("Faller");
+        go.Transform.Position = new Vector3(0, 10, 0);
+        var body = go.AddComponent<Rigidbody2D>();
+        go.AddComponent<BoxCollider2D>().Size = new Vector2(2, 2);
+
+        host.StepFrames(60);
+        Assert.True(body.IsGrounded);
+        Assert.Equal(2f, go.Transform.Position.Y, 3);
+        Assert.Equal(0f, body.Velocity.Y);
+
+        body.AddForce(new Vector2(50, 0), ForceMode2D.Impulse);
+        host.Step();
+        Assert.Equal(1f, go.Transform.Position.X, 3);
+
+        body.Mass = 2f;
+        body.Velocity = Vector2.Zero;
+        body.AddForce(new Vector2(50, 0), ForceMode2D.Impulse);
+        Assert.Equal(25f, body.Velocity.X);
+
+        // A forced fall: a huge gravity scale reaches the floor in one step.
+        body.Velocity = Vector2.Zero;
+        body.MovePosition(new Vector2(0, 50));
+        host.Step();
+        Assert.Equal(50f, go.Transform.Position.Y, 3);
+        body.GravityScale = 100000f;
+        host.Step();
+        Assert.Equal(2f, go.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void Kinematic_and_sleeping_bodies_ignore_gravity_and_waking_resumes()
+    {
+        Physics2D.Gravity = new Vector2(0, -100);
+        var go = new GameObject("Body");
+        var body = go.AddComponent<Rigidbody2D>();
+        body.IsKinematic = true;
+        host.StepFrames(5);
+        Assert.Equal(0f, go.Transform.Position.Y);
+
+        body.IsKinematic = false;
+        body.Velocity = new Vector2(10, 0);
+        body.Sleep();
+        host.StepFrames(5);
+        Assert.Equal(Vector3.Zero, go.Transform.Position);
+        Assert.True(body.IsSleeping());
+
+        body.WakeUp();
+        host.Step();
+        Assert.True(go.Transform.Position.X > 0f);
+        Assert.True(go.Transform.Position.Y < 0f);
+    }
+
+    [Fact]
+    public void Child_trigger_offsets_mirror_with_a_flipped_parent()
+    {
+        var root = Box("Actor", Vector2.Zero, new Vector2(1, 1), body: true);
+        var hit = new GameObject("Hit", root.Transform);
+        var box = hit.AddComponent<BoxCollider2D>();
+        box.IsTrigger = true;
+        box.Offset = new Vector2(5, 0);
+        Box("Right", new Vector2(5, 0), new Vector2(1, 1), trigger: true);
+        Box("Left", new Vector2(-5, 0), new Vector2(1, 1), trigger: true);
+        host.Step();
+        Assert.Contains("enter Right<-Hit", log);
+        log.Clear();
+        root.Transform.LocalScale = new Vector3(-1, 1, 1);
+        host.Step();
+        Assert.Contains("exit Right<-Hit", log);
+        Assert.Contains("enter Left<-Hit", log);
+    }
+}
