@@ -23,6 +23,7 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
     private readonly List<TownAvatar> _otherPlayerList = [];
     private Callback? _otherChanged;
     private bool _isInit;
+    private readonly Dictionary<string, int> _preSpawnPrefabDic = new(StringComparer.Ordinal);
 
     public Callback<PlayerCommandType>? OnPlayerDoCommandEvent;
 
@@ -45,7 +46,39 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
         _isInit = true;
         _otherChanged = SpawnOtherPlayer;
         if (Mgr is { } mgr) mgr.OtherPlayerInfoChangedEvent += _otherChanged;
+        PreSpawn();
     }
+
+    /// <summary>
+    /// The town object template of a character at a stage: the light template of the character's resource;
+    /// empty for a character missing from the character table (or a resource without one).
+    /// </summary>
+    public static string GetSafePrefabName(int characterId, int stage)
+    {
+        if (ConfigManager.RawInstance?.Character.GetConfigById(characterId) == null) return "";
+        return Game.Assets.Actors.CharacterResourceConfig.GetResourceConfigByCharacterId(characterId, stage)?.simplePrefab ?? "";
+    }
+
+    /// <summary>Pre-spawns the town templates of every avatar about to be shown, as many of each as will stand.</summary>
+    private void PreSpawn()
+    {
+        var (id, stage) = FightCharacterQuery?.Invoke() ?? (1, 1);
+        CountPrefab(GetSafePrefabName(id, stage));
+        if (Mgr is { } mgr)
+            foreach (var p in mgr.OtherPlayerList) CountPrefab(GetSafePrefabName(p.character.CharacterId, p.character.StageLevel));
+        foreach (var (name, count) in _preSpawnPrefabDic) Game.Assets.Actors.ActorResourceManager.Instance.PreSpawn(name, count, true, true);
+        PreSpawned = [.. _preSpawnPrefabDic];
+        _preSpawnPrefabDic.Clear();
+    }
+
+    private void CountPrefab(string name)
+    {
+        if (name.Length == 0) return;
+        _preSpawnPrefabDic[name] = _preSpawnPrefabDic.GetValueOrDefault(name) + 1;
+    }
+
+    /// <summary>What the last town visit pre-spawned: template names and counts.</summary>
+    public IReadOnlyList<KeyValuePair<string, int>> PreSpawned { get; private set; } = [];
 
     public void UnInit()
     {

@@ -59,7 +59,7 @@ internal sealed class PanelRig : IDisposable
         Login.OnLoginStateChangedEvent += States.Add;
         GameBootstrap.Boot();
         StepUntil(() => GameInitializer.Instance.IsGameInit && !Login.IsDownloadingServerList
-            && EngineObject.FindObjectOfType<LoginMainPanel>() != null, 200, "start-up, server list and login screen");
+            && EngineObject.FindObjectOfType<LoginMainPanel>() != null && !LoadingCover.IsUp, 200, "start-up, server list and login screen");
         Main = EngineObject.FindObjectOfType<LoginMainPanel>()!;
         Step(2);
     }

@@ -86,6 +86,18 @@ public class TownFiguresTests
     }
 
     [Fact]
+    public void A_character_missing_from_the_table_has_no_town_template_and_is_not_pre_spawned()
+    {
+        using var rig = new TownRig(seed: town => town.GeneratedCount = 0);
+        Assert.Null(Game.Core.Config.ConfigManager.Instance.Character.GetConfigById(987654));
+        Assert.Equal("", MainSceneActorUtil.GetSafePrefabName(987654, 1));
+        MainSceneActorUtil.FightCharacterQuery = () => (987654, 1);
+        Engine.Scene.SceneManager.LoadScene(TownLevel.MAIN_LEVEL);
+        rig.WaitForTown();
+        Assert.Empty(MainSceneActorUtil.Instance!.PreSpawned);
+    }
+
+    [Fact]
     public void Coming_back_within_the_interval_shows_the_kept_players_without_a_new_request()
     {
         using var rig = new TownRig();

@@ -15,6 +15,8 @@ public class TownPlacesTests
     {
         var rig = new TownRig(startLevel);
         Game.Login.Panels.QuitGameUtil.Ensure();
+        // The loading cover lifts a few frames after the town starts; clicks wait for it, as a player does.
+        rig.StepUntil(() => EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 60, "loading cover lifted");
         return rig;
     }
 

@@ -26,7 +26,7 @@ internal sealed class TownRig : IDisposable
     }
 
     public void WaitForTown() =>
-        StepUntil(() => EngineObject.FindObjectOfType<TownLevelFlow>() is { IsStarted: true } && UI.IsPanelOpend(PanelType.MainPanel), 400, "town started");
+        StepUntil(() => EngineObject.FindObjectOfType<TownLevelFlow>() is { IsStarted: true } && UI.IsPanelOpend(PanelType.MainPanel) && !Support.LoadingCover.IsUp, 400, "town started");
 
     public UIManager UI => UIManager.Instance;
     public MainSceneManager Scene => MainSceneManager.Instance!;
