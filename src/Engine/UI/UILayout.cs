@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Scene;
 
 namespace Engine.UI;
 
@@ -17,6 +18,13 @@ public static class UILayout
         var t = widget.Transform;
         t.LocalPosition = new Vector3(target - fromPivot, t.LocalPosition.Z);
         return widget;
+    }
+
+    /// <summary>Places a control (a button, slider, toggle…) by the widget on its object; one without a widget stays.</summary>
+    public static T PlaceControl<T>(T control, UIBox box, UIPivot at = UIPivot.Center, Vector2 offset = default) where T : Component
+    {
+        if (control.GetComponent<UIWidget>() is { } widget) Place(widget, box, at, offset);
+        return control;
     }
 
     /// <summary>Sizes the widget to the box and centres it there.</summary>
