@@ -87,6 +87,61 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rl.DrawTexturePro(native, ToRl(source), dest, origin, rotationDegrees, ToRl(tint));
     }
 
+    // Red channel = palette column; the row picks the colour set (a fighter's skin).
+    private const string PaletteFragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D palette;
+        uniform float paletteRow;
+        uniform vec2 paletteSize;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 src = texture(texture0, fragTexCoord);
+            if (src.a <= 0.0) discard;
+            float column = floor(src.r * 255.0 + 0.5);
+            vec4 c = texture(palette, vec2((column + 0.5) / paletteSize.x, (paletteRow + 0.5) / paletteSize.y));
+            finalColor = vec4(c.rgb, c.a * src.a) * fragColor;
+        }
+        """;
+
+    private Raylib_cs.Shader paletteShader;
+    private bool paletteShaderTried;
+    private int paletteLoc, paletteRowLoc, paletteSizeLoc;
+
+    public void DrawTexturePalette(Texture2D texture, RectF source, RectF destination, Color tint, Texture2D palette, int row, float rotationDegrees = 0f)
+    {
+        if (!EnsurePaletteShader() || !TryGetNative(palette, out var paletteNative))
+        {
+            DrawTexture(texture, source, destination, tint, rotationDegrees);
+            return;
+        }
+        Rl.BeginShaderMode(paletteShader);
+        Rl.SetShaderValueTexture(paletteShader, paletteLoc, paletteNative);
+        Rl.SetShaderValue(paletteShader, paletteRowLoc, (float)row, Raylib_cs.ShaderUniformDataType.Float);
+        Rl.SetShaderValue(paletteShader, paletteSizeLoc, new Vector2(palette.Width, palette.Height), Raylib_cs.ShaderUniformDataType.Vec2);
+        DrawTexture(texture, source, destination, tint, rotationDegrees);
+        Rl.EndShaderMode();
+    }
+
+    private bool EnsurePaletteShader()
+    {
+        if (paletteShaderTried) return paletteShader.Id != 0 && Rl.IsShaderValid(paletteShader);
+        paletteShaderTried = true;
+        paletteShader = Rl.LoadShaderFromMemory(null, PaletteFragmentShader);
+        if (!Rl.IsShaderValid(paletteShader))
+        {
+            Core.EngineLog.Warning("palette shader could not be compiled; sprites draw in their own colours");
+            return false;
+        }
+        paletteLoc = Rl.GetShaderLocation(paletteShader, "palette");
+        paletteRowLoc = Rl.GetShaderLocation(paletteShader, "paletteRow");
+        paletteSizeLoc = Rl.GetShaderLocation(paletteShader, "paletteSize");
+        return true;
+    }
+
     private bool TryGetNative(Texture2D texture, out RlTexture native)
     {
         if (texture.Native is RlTexture cached)
@@ -357,6 +412,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Rl.UnloadTexture(native);
         }
         loadedTextures.Clear();
+        if (paletteShader.Id != 0) Rl.UnloadShader(paletteShader);
+        paletteShader = default;
         foreach (var f in loadedFonts) f.Unload();
         loadedFonts.Clear();
     }

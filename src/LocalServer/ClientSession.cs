@@ -110,6 +110,14 @@ public sealed class ClientSession
                     BadFrame($"client frame {id} has check word {check:X8}, expected {expected:X8} for counter {counter}; closing");
                     break;
                 }
+                var resumed = server.ReadingResumed;
+                if (!resumed.IsCompleted)
+                {
+                    Interlocked.Increment(ref server.unreadFrames);
+                    try { await resumed.WaitAsync(stopping).ConfigureAwait(false); }
+                    finally { Interlocked.Decrement(ref server.unreadFrames); }
+                }
+                if (IsClosed) break;
                 int frameCounter = counter;
                 Interlocked.Increment(ref counter);
                 var fields = rest.AsSpan(12).ToArray();

@@ -231,6 +231,32 @@ public sealed class GameServer : IDisposable
         foreach (var a in due) a();
     }
 
+    private volatile TaskCompletionSource readingResumed = Resumed();
+
+    private static TaskCompletionSource Resumed()
+    {
+        var t = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        t.SetResult();
+        return t;
+    }
+
+    /// <summary>
+    /// Frames that arrive from now on stay unread, as bytes in a socket buffer, until <see cref="ResumeReading"/>;
+    /// a link cut meanwhile loses them unread.
+    /// </summary>
+    public void PauseReading()
+    {
+        if (readingResumed.Task.IsCompleted) readingResumed = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+    }
+
+    public void ResumeReading() => readingResumed.TrySetResult();
+
+    internal Task ReadingResumed => readingResumed.Task;
+
+    /// <summary>Frames that arrived while reading is paused.</summary>
+    public int UnreadFrames => Volatile.Read(ref unreadFrames);
+    internal int unreadFrames;
+
     /// <summary>No answers at all, keep-alive included; frames are still read and recorded.</summary>
     public bool Silent
     {
@@ -246,6 +272,7 @@ public sealed class GameServer : IDisposable
 
     public void Dispose()
     {
+        ResumeReading();
         stopping.Cancel();
         listener.Stop();
         CutLink();

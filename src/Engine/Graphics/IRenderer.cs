@@ -16,6 +16,12 @@ public interface IRenderer : ITextMetrics
     void DrawLine(Vector2 from, Vector2 to, float thickness, Color color);
     /// <summary>Draws the source rectangle of a texture (texture pixels) into the destination, rotated about its centre.</summary>
     void DrawTexture(Texture2D texture, RectF source, RectF destination, Color tint, float rotationDegrees = 0f);
+    /// <summary>
+    /// Draws a texture whose red channel indexes a palette: each pixel takes the colour of the palette texture
+    /// at (red, row). Hosts without shaders draw the texture as it is.
+    /// </summary>
+    void DrawTexturePalette(Texture2D texture, RectF source, RectF destination, Color tint, Texture2D palette, int row, float rotationDegrees = 0f) =>
+        DrawTexture(texture, source, destination, tint, rotationDegrees);
     /// <summary>Draws one line of text with its top-left corner at the position.</summary>
     void DrawText(Font? font, ReadOnlySpan<char> text, Vector2 position, float size, Color color);
     /// <summary>Limits drawing to the rectangle (intersected with any enclosing clip) until the matching pop.</summary>

@@ -63,7 +63,9 @@ internal static class RenderPipeline
         public int Compare(Renderer? a, Renderer? b)
         {
             if (ReferenceEquals(a, b)) return 0;
-            int c = a!.SortingOrder.CompareTo(b!.SortingOrder);
+            int c = a!.SortingLayerValue.CompareTo(b!.SortingLayerValue);
+            if (c != 0) return c;
+            c = a.SortingOrder.CompareTo(b.SortingOrder);
             if (c != 0) return c;
             c = b.Transform.Position.Z.CompareTo(a.Transform.Position.Z);
             return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);

@@ -5,8 +5,10 @@ using Engine.Threading;
 namespace Engine.Scene;
 
 /// <summary>
-/// The frame loop shared by both hosts. One frame: posted main-thread work, fixed steps, Start, Update,
-/// routines and invokes, scene loads, LateUpdate, drawing, end-of-frame routines, then destruction.
+/// The frame loop shared by both hosts. One frame: gestures from this frame's input, posted main-thread work,
+/// fixed steps (FixedUpdate, graphs' fixed actions, physics with its trigger reports), Start, Update (the
+/// game's timers run here), routines and invokes, graphs, animators and their events, scene loads, LateUpdate,
+/// drawing, end-of-frame routines, then destruction.
 /// </summary>
 public static class Runtime
 {
@@ -44,6 +46,7 @@ public static class Runtime
     public static void Tick(float unscaledDelta, double realTime)
     {
         Time.Advance(unscaledDelta, realTime);
+        Engine.Input.Gestures.GestureInput.Tick();
         MainThread.Pump();
 
         // Start comes before a component's first fixed step as well as its first Update.
@@ -51,6 +54,7 @@ public static class Runtime
         while (Time.TakeFixedStep())
         {
             FixedList.Run(CallFixed);
+            Graphs.FsmSystem.FixedTick();
             Physics.Physics2D.Simulate(Time.FixedDeltaTime);
             Routines.TickFixed();
         }
@@ -59,6 +63,8 @@ public static class Runtime
         UpdateList.Run(CallUpdate);
         Routines.Tick();
         Invokes.Tick();
+        Graphs.FsmSystem.Tick();
+        Animation.AnimatorSystem.Tick();
         SceneManager.TickLoads();
         FlushDestroyed();
 
@@ -248,6 +254,10 @@ public static class Runtime
         Invokes.Clear();
         RenderPipeline.Clear();
         Physics.Physics2D.Reset();
+        Animation.AnimatorSystem.Reset();
+        Graphs.FsmSystem.Reset();
+        Engine.Input.Gestures.GestureInput.Reset();
+        SortingLayer.Reset();
         SceneManager.Reset();
         BeforeRender = null;
         Time.Reset();

@@ -7,7 +7,7 @@ namespace Engine.Scene;
 /// scale and rotation in degrees, composed with the parent's.
 /// </summary>
 /// <remarks>
-/// The local matrix and the world figures (matrix, z, rotation, scale) are cached. Changing a local value marks
+/// The local matrix and the world figures (matrix, position, rotation, scale) are cached. Changing a local value marks
 /// this transform and its descendants dirty; a dirty world is recomputed from the parent's cached one on the next
 /// read, so reads cost nothing while nothing moves. A transform whose world is clean always has a clean parent,
 /// so marking stops at the first descendant that is already dirty.
@@ -21,6 +21,7 @@ public sealed class Transform
 
     private Matrix3x2 localMatrix;
     private Matrix3x2 worldMatrix;
+    private Vector3 worldPosition;
     private float worldZ;
     private float worldRotation;
     private Vector3 lossyScale;
@@ -99,9 +100,8 @@ public sealed class Transform
         get
         {
             if (Parent == null) return localPosition;
-            var parent = Parent;
-            var p = Vector2.Transform(new Vector2(localPosition.X, localPosition.Y), parent.WorldMatrix);
-            return new Vector3(p, parent.worldZ + localPosition.Z);
+            if (worldDirty) UpdateWorld();
+            return worldPosition;
         }
         set
         {
@@ -165,6 +165,7 @@ public sealed class Transform
         {
             worldMatrix = LocalMatrix;
             worldZ = localPosition.Z;
+            worldPosition = localPosition;
             worldRotation = localRotation;
             lossyScale = localScale;
         }
@@ -173,6 +174,7 @@ public sealed class Transform
             if (parent.worldDirty) parent.UpdateWorld();
             worldMatrix = LocalMatrix * parent.worldMatrix;
             worldZ = parent.worldZ + localPosition.Z;
+            worldPosition = new Vector3(Vector2.Transform(new Vector2(localPosition.X, localPosition.Y), parent.worldMatrix), worldZ);
             worldRotation = localRotation + parent.worldRotation;
             lossyScale = localScale * parent.lossyScale;
         }

@@ -6,8 +6,10 @@ namespace Engine.Storage;
 
 /// <summary>
 /// Key-value settings kept in one JSON file. A key holds an int, a float or a string; asking for another kind
-/// gives the default. Changes stay in memory until <see cref="Save"/>. A file that does not parse (cut short
-/// by a crash, say) is logged and read as empty.
+/// gives the default. Changes stay in memory until <see cref="Save"/>. A value of the wrong type is logged and
+/// left out, the rest still loads. A file that does not parse (cut short by a crash, say) is logged and read
+/// as empty, and the next save first moves it aside ("preferences.json.damaged", numbered when taken), so
+/// nothing is lost without a trace.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -29,7 +31,10 @@ public sealed class PreferenceStore
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
     };
 
+    public const string DAMAGED_SUFFIX = ".damaged";
+
     private readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
+    private bool keepAsideBeforeSave;
 
     public string FilePath { get; }
     public bool IsDirty { get; private set; }
@@ -79,6 +84,7 @@ public sealed class PreferenceStore
         };
         try
         {
+            if (keepAsideBeforeSave) KeepAside();
             DataFolder.WriteAllTextAtomic(FilePath, JsonSerializer.Serialize(data, Json));
             IsDirty = false;
             return true;
@@ -102,16 +108,77 @@ public sealed class PreferenceStore
     {
         var text = DataFolder.ReadAllText(FilePath);
         if (text == null) return;
-        FileData? data;
-        try { data = JsonSerializer.Deserialize<FileData>(text, Json); }
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                doc.Dispose();
+                throw new JsonException("the file holds no object");
+            }
+        }
         catch (JsonException e)
         {
             EngineLog.Warning($"Preferences file {FilePath} is damaged and was ignored: {e.Message}");
+            // An empty file has nothing worth keeping.
+            keepAsideBeforeSave = text.Trim().Length > 0;
             return;
         }
-        if (data == null) return;
-        foreach (var (k, v) in data.Ints ?? []) values.TryAdd(k, new Value(Kind.Int, v, 0, null));
-        foreach (var (k, v) in data.Floats ?? []) values.TryAdd(k, new Value(Kind.Float, 0, v, null));
-        foreach (var (k, v) in data.Strings ?? []) if (v != null) values.TryAdd(k, new Value(Kind.String, 0, 0, v));
+        using (doc)
+        {
+            foreach (var section in doc.RootElement.EnumerateObject())
+            {
+                Kind? kind = section.Name.ToLowerInvariant() switch { "ints" => Kind.Int, "floats" => Kind.Float, "strings" => Kind.String, _ => null };
+                if (kind == null || section.Value.ValueKind == JsonValueKind.Null) continue;
+                if (section.Value.ValueKind != JsonValueKind.Object)
+                {
+                    EngineLog.Warning($"Preferences section \"{section.Name}\" is not an object and was left out");
+                    continue;
+                }
+                foreach (var entry in section.Value.EnumerateObject())
+                {
+                    if (TryRead(kind.Value, entry.Value, out var v)) values.TryAdd(entry.Name, v);
+                    else EngineLog.Warning($"Preference \"{entry.Name}\" is not of type {kind.Value.ToString().ToLowerInvariant()} and was left out");
+                }
+            }
+        }
+    }
+
+    private static bool TryRead(Kind kind, JsonElement e, out Value value)
+    {
+        value = default;
+        switch (kind)
+        {
+            case Kind.Int when e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int i):
+                value = new Value(Kind.Int, i, 0, null);
+                return true;
+            case Kind.Float when e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out float f):
+                value = new Value(Kind.Float, 0, f, null);
+                return true;
+            case Kind.Float when e.ValueKind == JsonValueKind.String && e.GetString() is "NaN" or "Infinity" or "-Infinity":
+                value = new Value(Kind.Float, 0, float.Parse(e.GetString()!, System.Globalization.CultureInfo.InvariantCulture), null);
+                return true;
+            case Kind.String when e.ValueKind == JsonValueKind.String:
+                value = new Value(Kind.String, 0, 0, e.GetString()!);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Moves the file that did not parse to a free name beside it before it is overwritten.</summary>
+    private void KeepAside()
+    {
+        if (!File.Exists(FilePath))
+        {
+            keepAsideBeforeSave = false;
+            return;
+        }
+        string aside = FilePath + DAMAGED_SUFFIX;
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = FilePath + DAMAGED_SUFFIX + "-" + n;
+        File.Move(FilePath, aside);
+        keepAsideBeforeSave = false;
+        EngineLog.Warning($"The damaged preferences file was kept as {Path.GetFileName(aside)}");
     }
 }

@@ -121,8 +121,9 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
         yield return ConfigManager.Instance.LoadAsync();
 
         LoadFirstLevel();
-        if (GameServices.ScreenResolutionReady is { } ready)
-            yield return WaitWithTimeout(ready, "screen resolution");
+        // A scene with a screen set-up step waits for it; one without goes on.
+        if (Game.UI.InitScreenResolution.Instance is { } screen)
+            yield return WaitWithTimeout(() => screen.IsDestroyed || screen.IsSuccess, "screen resolution");
         if (_isFirstLevelLoading && Levels != null)
         {
             yield return WaitWithTimeout(() => Levels == null || Levels.IsFinishAsyncLoading, "first level " + firstLevel);

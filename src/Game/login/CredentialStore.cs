@@ -1,13 +1,17 @@
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 using Engine.Core;
+using Microsoft.Win32.SafeHandles;
 
 namespace Game.Login;
 
 /// <summary>
 /// The device's protected store for saved passwords: one file per account under the writable data folder's
 /// "Credentials" directory, readable and writable by the owning user only (0600 in a 0700 folder). File
-/// names are digests of the account, so no account name ever forms a path. Nothing here is logged.
+/// names are digests of the account, so no account name ever forms a path. A symbolic link in place of the
+/// folder or of a file is refused (and logged), never followed: its target is neither read nor changed.
+/// Nothing secret is logged.
 /// </summary>
 public static class CredentialStore
 {
@@ -27,27 +31,92 @@ public static class CredentialStore
         return Path.Combine(Root, Convert.ToHexStringLower(digest) + ".key");
     }
 
-    /// <summary>The stored secret, or "" when there is none or it cannot be read.</summary>
+    // A saved password is short; anything longer is not ours.
+    private const int MAX_SECRET_BYTES = 64 * 1024;
+
+    /// <summary>The stored secret, or "" when there is none, it cannot be read or it is a link.</summary>
     public static string Load(string account)
     {
         if (string.IsNullOrEmpty(account)) return "";
         var path = PathOf(account);
         try
         {
-            if (!File.Exists(path)) return "";
-            if (!OperatingSystem.IsWindows() && (File.GetUnixFileMode(path) & OTHERS) != 0)
+            if (IsLink(Root))
+            {
+                EngineLog.Warning("The credentials folder is a symbolic link; saved credentials were not read.");
+                return "";
+            }
+            if (OperatingSystem.IsWindows())
+            {
+                if (!File.Exists(path)) return "";
+                if (IsLink(path)) return RefuseLink();
+                return File.ReadAllText(path, Encoding.UTF8);
+            }
+            using var handle = OpenNoFollow(path, out int error);
+            if (handle == null)
+            {
+                if (error == Errno.ENOENT) return "";
+                if (error == Errno.ELOOP) return RefuseLink();
+                EngineLog.Warning("A saved credential could not be read: error " + error);
+                return "";
+            }
+            if ((File.GetUnixFileMode(handle) & OTHERS) != 0)
             {
                 // Someone widened the file; close it again before trusting it further.
-                File.SetUnixFileMode(path, OWNER_FILE);
+                File.SetUnixFileMode(handle, OWNER_FILE);
                 EngineLog.Warning("A saved credential was readable by others; its permissions were reset.");
             }
-            return File.ReadAllText(path, Encoding.UTF8);
+            long length = RandomAccess.GetLength(handle);
+            if (length > MAX_SECRET_BYTES) throw new IOException("too large");
+            var bytes = new byte[length];
+            int read = 0;
+            while (read < bytes.Length)
+            {
+                int n = RandomAccess.Read(handle, bytes.AsSpan(read), read);
+                if (n == 0) break;
+                read += n;
+            }
+            return Encoding.UTF8.GetString(bytes, 0, read);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             EngineLog.Warning("A saved credential could not be read: " + e.GetType().Name);
             return "";
         }
+    }
+
+    private static string RefuseLink()
+    {
+        EngineLog.Warning("A saved credential file is a symbolic link; it was refused and not read.");
+        return "";
+    }
+
+    private static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
+
+    private static class Errno
+    {
+        public const int ENOENT = 2;
+        // 40 on Linux, 62 on macOS and the BSDs.
+        public static readonly int ELOOP = OperatingSystem.IsLinux() ? 40 : 62;
+    }
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int OpenFile([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    /// <summary>Opens for reading without following a final symbolic link (O_NOFOLLOW) nor blocking on a pipe; null with the error number when it fails.</summary>
+    private static SafeFileHandle? OpenNoFollow(string path, out int error)
+    {
+        int flags;
+        if (OperatingSystem.IsLinux())
+        {
+            bool arm = RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64;
+            // O_RDONLY | O_NONBLOCK | O_CLOEXEC | O_NOFOLLOW; the last differs on Arm.
+            flags = 0x800 | 0x80000 | (arm ? 0x8000 : 0x20000);
+        }
+        else flags = 0x4 | 0x1000000 | 0x100;
+        int fd = OpenFile(path, flags);
+        error = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
+        return fd < 0 ? null : new SafeFileHandle(fd, ownsHandle: true);
     }
 
     /// <summary>Stores the secret (an empty one deletes it); written to an owner-only temporary file and renamed.</summary>
@@ -99,6 +168,7 @@ public static class CredentialStore
     private static void CreateRoot()
     {
         var root = Root;
+        if (IsLink(root)) throw new IOException("the credentials folder is a symbolic link");
         if (OperatingSystem.IsWindows())
         {
             // The user's profile folder is owner-only by its default access list.

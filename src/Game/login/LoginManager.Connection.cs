@@ -144,12 +144,13 @@ public sealed partial class LoginManager
         }
     }
 
-    private void FinishReconnect(bool success)
+    /// <param name="resumed">The server resumed the login, so requests the dropped link left unanswered are sent again.</param>
+    private void FinishReconnect(bool success, bool resumed = false)
     {
         Debugger.Log(string.Format(CultureInfo.InvariantCulture, "@@@Finish reconnect, cur login state: {0}, Time: {1}", _state, Now));
         _isReconnectAutoLogin = false;
         _reconnectCount = 0;
-        Net.ResendFailedToSendMessage();
+        Net.ResendFailedToSendMessage(resumed);
         OnFinishReconnectEvent.Raise(success);
     }
 

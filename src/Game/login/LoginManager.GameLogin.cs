@@ -204,7 +204,7 @@ public sealed partial class LoginManager
         if (IsReconnecting)
         {
             if (!_isRapidLogin) Net.ClearFailedToSendMessage();
-            FinishReconnect(true);
+            FinishReconnect(true, resumed: _isRapidLogin);
         }
         _loginReceivedMessageCount = Net.ReceivedMessageCount;
         SetState(LoginState.GameStart);
@@ -225,7 +225,8 @@ public sealed partial class LoginManager
             Debugger.LogWarning("Login request got no answer; back to connected.");
             if (IsReconnecting) FinishReconnect(false);
             SetState(LoginState.Connected);
-            OnLoginResultEvent.Raise(_loginResult);
+            // No result came: the last one (set to "platform failed" when the request went out) would be wrong here.
+            OnLoginTimeOutEvent.Raise();
         }
         else if (info.MsgType == typeof(ReqCreatePlayerMessage) && _state == LoginState.CreatingPlayer && Net.CurNetState == NetState.Connected)
         {

@@ -16,7 +16,6 @@ public sealed partial class LoginManager
     /// one button quits rather than logs out). The dialog calls <see cref="ExitClient"/> or <see cref="Logout(bool)"/>.
     /// </summary>
     public CallbackEvent<int, int, bool> OnCloseGameServerEvent = new();
-    public CallbackEvent<ChangeNameResult, string> OnChangeNameResultEvent = new();
     /// <summary>The account logged in elsewhere and this link was taken over (the kind the server gave).</summary>
     public CallbackEvent<int> OnPlayerKickedEvent = new();
 
@@ -90,21 +89,5 @@ public sealed partial class LoginManager
         _lastState = LoginState.Disconnect;
         Disconnect();
         SetState(LoginState.None);
-    }
-
-    /// <summary>Renames the player: an empty name is refused here, everything else is the server's to judge.</summary>
-    public ChangeNameResult ReqChangePlayerName(string name)
-    {
-        if (string.IsNullOrWhiteSpace(name)) return ChangeNameResult.NameIllegal;
-        Net.SendMessage(new ReqChangePlayerNameMessage { Name = name });
-        return ChangeNameResult.Success;
-    }
-
-    private void OnChangePlayerName(Message message)
-    {
-        var msg = (ResChangePlayerNameMessage)message;
-        var result = Enum.IsDefined((ChangeNameResult)msg.Result) ? (ChangeNameResult)msg.Result : ChangeNameResult.NameIllegal;
-        if (result == ChangeNameResult.Success) _createdPlayerName = msg.Name ?? "";
-        OnChangeNameResultEvent.Raise(result, msg.Name ?? "");
     }
 }

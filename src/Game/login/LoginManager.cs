@@ -23,6 +23,8 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
     public CallbackEvent OnCurrentServerChangeEvent = new();
     public CallbackEvent<LoginState> OnLoginStateChangedEvent = new();
     public CallbackEvent<LoginResult> OnLoginResultEvent = new();
+    /// <summary>The game-server login got no answer within its lock time; the state is back at connected.</summary>
+    public CallbackEvent OnLoginTimeOutEvent = new();
     public CallbackEvent<CreatePlayerResult> OnFinishCreatePlayerEvent = new();
     /// <summary>(has unsent messages, auto reconnect scheduled, is login reconnect).</summary>
     public CallbackEvent<bool, bool, bool> OnNetDropedEvent = new();
@@ -231,7 +233,6 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
         p.OnResGameStartMessage.Add(OnGameStart);
         p.OnResGuestLoginMessage.Add(OnGuestLoginResult);
         p.OnResCloseGameServerMessage.Add(ResCloseGameServerMsg);
-        p.OnResChangePlayerNameMessage.Add(OnChangePlayerName);
         p.OnResPlayerKickedMessage.Add(OnPlayerKicked);
     }
 
@@ -247,7 +248,6 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
         p.OnResGameStartMessage.Remove(OnGameStart);
         p.OnResGuestLoginMessage.Remove(OnGuestLoginResult);
         p.OnResCloseGameServerMessage.Remove(ResCloseGameServerMsg);
-        p.OnResChangePlayerNameMessage.Remove(OnChangePlayerName);
         p.OnResPlayerKickedMessage.Remove(OnPlayerKicked);
     }
 

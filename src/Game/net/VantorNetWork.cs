@@ -8,11 +8,16 @@ namespace Game.Net;
 /// The client's network manager. Owns the connection and the message registry; every request goes out through
 /// <see cref="SendMessage"/>. Its tick dispatches received messages, times out request locks, keeps the link
 /// alive and notices drops; messages that could not go out during a drop wait for a resend after reconnecting.
+/// A request that expects an answer (a lock pair) and was handed to a link that then dropped may never have
+/// reached the server: it is kept too, and a resumed login sends it once more unless the answers the server
+/// resends include its own.
 /// </summary>
 public sealed class VantorNetWork : Singleton<VantorNetWork>
 {
     public const float PROTOCAL_PROCESS_INTERVAL = 0.2f;
     public const float LOCK_TIME = 10f;
+    /// <summary>Unanswered requests remembered per link; one lock at a time keeps the real number far lower.</summary>
+    public const int MAX_UNANSWERED = 16;
 
     public CallbackEvent OnConnectedEvent = new();
     /// <summary>Raised on every tick while the link is dropped; the argument tells whether messages wait to be resent.</summary>
@@ -33,6 +38,11 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
     private bool _isConnected;
     private bool _isNetDroped;
     private readonly List<Message> _failedToSendMessageList = [];
+    // Lock requests handed to the current link whose answer has not come.
+    private readonly List<Message> _unansweredList = [];
+    // Those of the link whose drop started the current reconnect; later links of the sequence only log in.
+    private readonly List<Message> _droppedUnansweredList = [];
+    private bool _isKeepingDroppedUnanswered;
     private int _receivedMsgCount;
     private int _isNewMsgReceived;
     private float _lastReceivedTime;
@@ -50,6 +60,8 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
     public LockMsgInfo? CurLockMsgInfo => _curLockMsgInfo;
     public bool IsRunning => _isRunning;
     public int FailedToSendMessageCount => _failedToSendMessageList.Count;
+    /// <summary>Lock requests of the dropped link still without an answer, to be sent again after a resumed login.</summary>
+    public int UnansweredMessageCount => _droppedUnansweredList.Count;
 
     public string IPAddress
     {
@@ -127,6 +139,8 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
             EngineLog.Warning($"Send msg {info.MsgType.Name}<-->{info.ResMsgType.Name} timeout!");
             LockStatus = LockMsgStatus.TimeOut;
             _curLockMsgInfo = null;
+            // The server heard it and chose not to answer, or the sender gave up: not one to send again.
+            _unansweredList.RemoveAll(m => m.GetType() == info.MsgType);
         }
 
         _protocol.ProcessProtocol(false);
@@ -196,6 +210,8 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
         _isConnected = false;
         _tcpConnection.CloseConnect();
         _protocol.Clear();
+        // A link closed on purpose leaves nothing to send again; a dropped one handed its requests over already.
+        _unansweredList.Clear();
         if (_curLockStatus == LockMsgStatus.Lock && _curLockMsgInfo != null)
         {
             OnLockMsgTimeOutEvent.Raise(_curLockMsgInfo);
@@ -241,11 +257,28 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
             OnNetDroped(message);
             return false;
         }
+        if (sent && info != null)
+        {
+            // Handed to the socket is not yet read by the server: kept until its answer comes.
+            if (_unansweredList.Count == MAX_UNANSWERED) _unansweredList.RemoveAt(0);
+            _unansweredList.Add(message);
+        }
         return sent;
     }
 
-    public void ResendFailedToSendMessage()
+    /// <summary>
+    /// Sends the kept messages after a reconnect, straight through the connection and unscrambled. With
+    /// <paramref name="resumed"/> (the server resumed the login and has resent what the client missed), the
+    /// dropped link's unanswered lock requests go first, once; otherwise they are forgotten.
+    /// </summary>
+    public void ResendFailedToSendMessage(bool resumed = false)
     {
+        if (resumed && _droppedUnansweredList.Count > 0)
+        {
+            Debugger.LogWarning($"Resend {_droppedUnansweredList.Count} request(s) the dropped link left unanswered: {Now}");
+            foreach (var message in _droppedUnansweredList) _tcpConnection.SendMessage(message, false);
+        }
+        ForgetDroppedUnanswered();
         if (_failedToSendMessageList.Count == 0) return;
         Debugger.LogWarning($"Resend failed to send message!: {Now} ");
         foreach (var message in _failedToSendMessageList) _tcpConnection.SendMessage(message, false);
@@ -254,9 +287,16 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
 
     public void ClearFailedToSendMessage()
     {
+        ForgetDroppedUnanswered();
         if (_failedToSendMessageList.Count == 0) return;
         Debugger.LogWarning($"Clear failed to send message!: {Now}");
         _failedToSendMessageList.Clear();
+    }
+
+    private void ForgetDroppedUnanswered()
+    {
+        _droppedUnansweredList.Clear();
+        _isKeepingDroppedUnanswered = false;
     }
 
     public void AddFailedToSendMessage(Message message)
@@ -267,6 +307,16 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
 
     public void OnNetDroped()
     {
+        if (!_isNetDroped)
+        {
+            // Only the link whose drop starts a reconnect carried game requests; later links of it only log in.
+            if (!_isKeepingDroppedUnanswered)
+            {
+                _isKeepingDroppedUnanswered = true;
+                _droppedUnansweredList.AddRange(_unansweredList);
+            }
+            _unansweredList.Clear();
+        }
         _isNetDroped = true;
         Debugger.LogWarning($"Net droped, failed to send message count {_failedToSendMessageList.Count}");
         OnNetDropedEvent.Raise(_failedToSendMessageList.Count > 0);
@@ -309,6 +359,14 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
     {
         IsNewMsgReceived = true;
         if (!_protocol.IsInsignificantProtocol(message.GetId())) _receivedMsgCount++;
+        if (_unansweredList.Count > 0 || _droppedUnansweredList.Count > 0)
+        {
+            // Like the lock, an answer is known by its class only.
+            var type = message.GetType();
+            bool Answered(Message m) => _lockMsgDic.TryGetValue(m.GetType(), out var i) && i.ResMsgType == type;
+            _unansweredList.RemoveAll(Answered);
+            _droppedUnansweredList.RemoveAll(Answered);
+        }
         if (_curLockStatus == LockMsgStatus.Lock && _curLockMsgInfo != null && message.GetType() == _curLockMsgInfo.ResMsgType)
         {
             LockStatus = LockMsgStatus.Unlock;

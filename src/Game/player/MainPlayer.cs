@@ -1,4 +1,5 @@
 using Game.Core;
+using Game.Login;
 using Game.Net;
 
 namespace Game.Player;
@@ -9,25 +10,60 @@ public class MainPlayer : GameSystem
     private PlayerBaseInfo _playerInfo = new() { PlayerName = "Invalid" };
     private VantorNetWork? _net;
     private readonly MessageDelegate _baseInfoHandler;
+    private readonly MessageDelegate _changeNameHandler;
 
     /// <summary>(value, new minus old); raised only for values that changed.</summary>
     public Callback<PlayerAttributeType, int>? OnPlayerAttributeChangedEvent;
     /// <summary>A whole profile arrived.</summary>
     public Callback? OnPlayerInfoChangedEvent;
+    /// <summary>The server's answer to a rename; on success the profile already carries the new name.</summary>
+    public Callback<ChangeNameResult>? OnChangeNameResultEvent;
 
     public PlayerBaseInfo PlayerInfo => _playerInfo;
 
     public MainPlayer()
     {
         _baseInfoHandler = OnBaseInfo;
+        _changeNameHandler = OnChangePlayerName;
         _net = VantorNetWork.Instance;
         _net.Protocol.OnResPlayerBaseInfoMessage.Add(_baseInfoHandler);
+        _net.Protocol.OnResChangePlayerNameMessage.Add(_changeNameHandler);
     }
 
     public override void Destroy()
     {
-        if (_net is { IsDestroyed: false } net) net.Protocol.OnResPlayerBaseInfoMessage.Remove(_baseInfoHandler);
+        if (_net is { IsDestroyed: false } net)
+        {
+            net.Protocol.OnResPlayerBaseInfoMessage.Remove(_baseInfoHandler);
+            net.Protocol.OnResChangePlayerNameMessage.Remove(_changeNameHandler);
+        }
         _net = null;
+    }
+
+    private static int ChangeNameItemId => Core.Config.ConfigManager.RawInstance?.GlobalSetting.FindConfigById(1)?.ChangeNameItemId ?? 0;
+
+    /// <summary>Whether the player owns a rename item.</summary>
+    public bool HasEnoughItemToChangeName()
+    {
+        int id = ChangeNameItemId;
+        return id > 0 && GameManager.RawInstance is { IsDestroyed: false } gm && gm.ItemMgr.GetItemCount(id) >= 1;
+    }
+
+    /// <summary>Asks the server for a new name: refused here when empty or without the rename item.</summary>
+    public ChangeNameResult ReqChangePlayerName(string name)
+    {
+        if (string.IsNullOrWhiteSpace(name)) return ChangeNameResult.NameIllegal;
+        if (!HasEnoughItemToChangeName()) return ChangeNameResult.ItemNotEnough;
+        VantorNetWork.Instance.SendMessage(new ReqChangePlayerNameMessage { Name = name });
+        return ChangeNameResult.Success;
+    }
+
+    private void OnChangePlayerName(Message message)
+    {
+        var msg = (ResChangePlayerNameMessage)message;
+        var result = Enum.IsDefined((ChangeNameResult)msg.Result) ? (ChangeNameResult)msg.Result : ChangeNameResult.NameIllegal;
+        if (result == ChangeNameResult.Success && !string.IsNullOrEmpty(msg.Name)) _playerInfo.PlayerName = msg.Name;
+        OnChangeNameResultEvent?.Invoke(result);
     }
 
     public override void OnLogout() => _playerInfo = new PlayerBaseInfo { PlayerName = "Invalid" };

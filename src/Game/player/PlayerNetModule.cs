@@ -2,9 +2,9 @@ using Game.Net;
 
 namespace Game.Player;
 
-/// <summary>The player profile's share of the protocol.</summary>
-public sealed class PlayerNetModule : INetModule
-{
-    public void Regist(Protocol protocol) =>
-        protocol.Regist<ResPlayerBaseInfoMessage>(ResPlayerBaseInfoMessage.MessageId, protocol.OnResPlayerBaseInfoMessage);
-}
+/// <summary>The player profile's and the inventory's share of the protocol.</summary>
+[Receives(typeof(ResPlayerBaseInfoMessage))]
+[Receives(typeof(ResItemInfoMessage))]
+[Receives(typeof(ResUpdateItemInfoMessage))]
+[Receives(typeof(ResSingleItemInfoMessage))]
+public sealed partial class PlayerNetModule : INetModule;

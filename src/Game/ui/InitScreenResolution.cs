@@ -33,7 +33,6 @@ public sealed partial class InitScreenResolution : SceneSingleton<InitScreenReso
         var keywords = ChoosePrecisionKeywords(DeviceGraphicsName(), "");
         EnabledKeywords = keywords;
         foreach (var k in keywords) Debugger.Log(string.Format("Use {0}!", k));
-        GameServices.ScreenResolutionReady = () => _isSuccess;
         StartRoutine(ResolutionRoutine());
     }
 

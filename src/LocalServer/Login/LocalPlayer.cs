@@ -8,4 +8,6 @@ public sealed class LocalPlayer
     public required string Name { get; set; }
     public int Level { get; set; } = 1;
     public long CreateTime { get; init; }
+    /// <summary>The inventory: item id to count held.</summary>
+    public Dictionary<int, int> Items { get; } = [];
 }

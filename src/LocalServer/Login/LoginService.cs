@@ -6,6 +6,7 @@ using System.Text.Json;
 using Game.Core;
 using Game.Login;
 using Game.Net;
+using Game.Player;
 
 namespace LocalServer.Login;
 
@@ -43,6 +44,10 @@ public sealed class LoginService
     /// <summary>Unknown account names become new accounts with the given password.</summary>
     public bool AutoRegister { get; set; } = true;
     public long ServerOpenTime { get; set; } = 1_700_000_000;
+    /// <summary>The rename card of the sample tables (the global setting's rename item).</summary>
+    public int RenameItemId { get; set; } = 20001;
+    /// <summary>What a new player starts with: one rename card, so the first rename can be tried.</summary>
+    public Dictionary<int, int> StarterItems { get; } = new() { [20001] = 1 };
     public string Announcement { get; set; } = "Welcome to the local server.";
     private readonly string host;
     private ServerListInfo? serverList;
@@ -161,11 +166,15 @@ public sealed class LoginService
                 sessions[client] = s = new LoginSession(client);
                 var session = s;
                 // The client counts every message it receives after game start, from any feature; so must we.
-                client.MessageSent += m =>
+                // One that found the link gone was sent all the same as far as the game goes: a resumed login
+                // delivers it, so a request applied just before a drop is answered, never applied twice.
+                void Count(Message m)
                 {
                     lock (gate)
-                        if (session.InGame && !Counting.IsInsignificantProtocol(m.GetId())) session.SentInGame.Add(m);
-                };
+                        if (session.InGame && !session.Ended && !Counting.IsInsignificantProtocol(m.GetId())) session.AddInGame(m);
+                }
+                client.MessageSent += Count;
+                client.MessageLost += Count;
             }
             return s;
         }
@@ -252,12 +261,12 @@ public sealed class LoginService
                 other.Client.Close();
             }
         }
-        bool resume = previous != null && msgCount >= 0 && msgCount <= previous.SentInGame.Count;
+        bool resume = previous != null && msgCount >= 0 && previous.CanResumeFrom(msgCount);
         session.Account = account;
         session.ServerId = serverId;
         session.InGame = false;
         session.Ended = false;
-        session.SentInGame.Clear();
+        session.ClearInGame();
         account.Players.TryGetValue(serverId, out var player);
         Send(session, new ResLoginResultMessage
         {
@@ -270,7 +279,7 @@ public sealed class LoginService
         });
         if (resume)
         {
-            foreach (var missed in previous!.SentInGame.Skip(msgCount)) Send(session, missed);
+            foreach (var missed in previous!.SentAfter(msgCount).ToList()) Send(session, missed);
         }
         if (player != null) StartGame(session);
         PruneClosed();
@@ -299,7 +308,13 @@ public sealed class LoginService
     private void StartGame(LoginSession session)
     {
         if (session.Account is { } account && account.Players.TryGetValue(session.ServerId, out var player))
+        {
             GameStarting?.Invoke(session.Client, account, player);
+            var inventory = new ResItemInfoMessage();
+            foreach (var (id, count) in player.Items.Where(i => i.Value > 0).OrderBy(i => i.Key))
+                inventory.ItemInfos.Add(new ItemInfo { ItemId = id, ItemCount = count });
+            Send(session, inventory);
+        }
         Send(session, new ResGameStartMessage());
         session.InGame = true;
     }
@@ -316,10 +331,12 @@ public sealed class LoginService
             else if (NameTaken(m.Name)) err = (int)CreatePlayerResult.ExistName;
             else
             {
-                account.Players[session.ServerId] = new LocalPlayer
+                var created = new LocalPlayer
                 {
                     PlayerId = nextPlayerId++, ServerId = session.ServerId, Name = m.Name, CreateTime = Clock(),
                 };
+                foreach (var (id, count) in StarterItems) created.Items[id] = count;
+                account.Players[session.ServerId] = created;
                 err = (int)CreatePlayerResult.Success;
             }
             Send(session, new ResCreatePlayerResultMessage { ErrId = err });
@@ -335,12 +352,18 @@ public sealed class LoginService
             LocalPlayer? player = null;
             session.Account?.Players.TryGetValue(session.ServerId, out player);
             ChangeNameResult result;
-            if (player == null || !session.InGame || !IsValidPlayerName(m.Name)) result = ChangeNameResult.NameIllegal;
+            if (player == null || !session.InGame) result = ChangeNameResult.NameIllegal;
+            else if (player.Items.GetValueOrDefault(RenameItemId) < 1) result = ChangeNameResult.ItemNotEnough;
+            else if (!IsValidPlayerName(m.Name)) result = ChangeNameResult.NameIllegal;
             else if (NameTaken(m.Name)) result = ChangeNameResult.NameConflicting;
             else
             {
+                int left = player.Items[RenameItemId] - 1;
+                if (left > 0) player.Items[RenameItemId] = left;
+                else player.Items.Remove(RenameItemId);
                 player.Name = m.Name;
                 result = ChangeNameResult.Success;
+                Send(session, new ResSingleItemInfoMessage { ItemInfo = new ItemInfo { ItemId = RenameItemId, ItemCount = left } });
             }
             Send(session, new ResChangePlayerNameMessage { Result = (int)result, Name = player?.Name ?? "" });
         }
@@ -412,7 +435,7 @@ public sealed class LoginService
     /// <summary>Counted messages sent to the account's live session since its game start.</summary>
     public int SentInGameCount(string accountName)
     {
-        lock (gate) return Live(accountName)?.SentInGame.Count ?? -1;
+        lock (gate) return Live(accountName)?.SentInGameCount ?? -1;
     }
 
     /// <summary>Sends a message to the account's live session as game traffic (counted for a resumed login).</summary>
@@ -434,7 +457,7 @@ public sealed class LoginService
         {
             var s = Live(accountName);
             if (s == null || !s.InGame) return false;
-            s.SentInGame.Add(message);
+            s.AddInGame(message);
             return true;
         }
     }

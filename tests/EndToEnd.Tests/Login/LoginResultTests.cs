@@ -87,12 +87,16 @@ public class LoginResultTests
     {
         using var rig = new LoginRig(r => r.Server.DropNextAnswer(100201));
         var results = new List<LoginResult>();
+        int timeOuts = 0;
         rig.Login.OnLoginResultEvent += results.Add;
+        rig.Login.OnLoginTimeOutEvent += () => timeOuts++;
         rig.Login.NormalLogin("erin", "pw");
         rig.StepUntil(() => rig.Login.State == LoginState.Logining, 100, "login sent");
         rig.StepFrames((int)(VantorNetWork.LOCK_TIME / LoginRig.FRAME) + 5);
         Assert.Equal(LoginState.Connected, rig.Login.State);
-        Assert.Equal([LoginResult.PlatformLoginFailed], results);
+        // A time-out is not a result: no stale "platform failed" is reported for it.
+        Assert.Empty(results);
+        Assert.Equal(1, timeOuts);
 
         rig.Login.NormalLogin("erin", "pw");
         rig.StepUntil(() => rig.Login.State == LoginState.LoginSuccessNoPlayer, 100, "second try answered");

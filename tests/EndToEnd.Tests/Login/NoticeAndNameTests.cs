@@ -96,18 +96,35 @@ public class NoticeAndNameTests
     }
 
     [Fact]
-    public void A_rename_goes_to_the_server_and_comes_back_as_an_event()
+    public void A_rename_costs_the_rename_card_the_server_holds_and_renames_the_main_player()
     {
         using var rig = new LoginRig(r => r.Service.AddPlayer(r.Service.AddAccount("owner", "pw"), 1, "Taken"));
         rig.EnterGame();
-        var results = new List<(ChangeNameResult, string)>();
-        rig.Login.OnChangeNameResultEvent += (r, n) => results.Add((r, n));
-        Assert.Equal(ChangeNameResult.NameIllegal, rig.Login.ReqChangePlayerName("  "));
-        Assert.Equal(ChangeNameResult.Success, rig.Login.ReqChangePlayerName("Taken"));
+        var gm = Game.Core.GameManager.Instance;
+        var me = gm.MainPlayer;
+        int card = rig.Service.RenameItemId;
+        Assert.Equal(1, gm.ItemMgr.GetItemCount(card));
+        var results = new List<ChangeNameResult>();
+        me.OnChangeNameResultEvent += results.Add;
+
+        Assert.Equal(ChangeNameResult.NameIllegal, me.ReqChangePlayerName("  "));
+        Assert.Equal(ChangeNameResult.Success, me.ReqChangePlayerName("Taken"));
         rig.StepUntil(() => results.Count == 1, 50, "conflict");
-        Assert.Equal(ChangeNameResult.Success, rig.Login.ReqChangePlayerName("Renamed"));
+        Assert.Equal(1, gm.ItemMgr.GetItemCount(card));
+        Assert.Equal(ChangeNameResult.Success, me.ReqChangePlayerName("Renamed"));
         rig.StepUntil(() => results.Count == 2, 50, "renamed");
-        Assert.Equal([(ChangeNameResult.NameConflicting, "Alice"), (ChangeNameResult.Success, "Renamed")], results);
-        Assert.Equal("Renamed", rig.Service.FindAccount("alice")!.Players[1].Name);
+        Assert.Equal([ChangeNameResult.NameConflicting, ChangeNameResult.Success], results);
+        Assert.Equal("Renamed", me.PlayerInfo.PlayerName);
+        var player = rig.Service.FindAccount("alice")!.Players[1];
+        Assert.Equal("Renamed", player.Name);
+        Assert.False(player.Items.ContainsKey(card));
+        Assert.Equal(0, gm.ItemMgr.GetItemCount(card));
+
+        // Without the card the client refuses at once, and the server refuses a request that comes anyway.
+        Assert.Equal(ChangeNameResult.ItemNotEnough, me.ReqChangePlayerName("Again"));
+        Game.Net.VantorNetWork.Instance.SendMessage(new ReqChangePlayerNameMessage { Name = "Again" });
+        rig.StepUntil(() => results.Count == 3, 50, "refused");
+        Assert.Equal(ChangeNameResult.ItemNotEnough, results[2]);
+        Assert.Equal(("Renamed", "Renamed"), (player.Name, me.PlayerInfo.PlayerName));
     }
 }

@@ -52,4 +52,24 @@ public class LockPanelTests
         rig.StepUntil(() => rig.Login.State == LoginState.GameStart, 200, "game start");
         Assert.False(LockShown);
     }
+
+    [Fact]
+    public void A_login_the_server_never_answers_ends_with_the_time_out_text_and_can_be_tried_again()
+    {
+        using var rig = new PanelRig(w => w.Server.DropNextAnswer(ReqLoginMessage.MessageId));
+        rig.Main.announcementPanel!.View.Close(true);
+        rig.Type("UserName", "mona", rig.LoginView);
+        rig.Type("PassWord", "pw-mona", rig.LoginView);
+        rig.Click("LoginButton", rig.LoginView);
+        rig.StepUntil(() => LockShown, 100, "lock panel");
+        rig.StepUntil(() => !LockShown, 150, "lock time-out");
+        rig.Step(2);
+        Assert.Equal(UIStyle.Lan(Game.Login.Panels.LoginPanel.TEXT_LOGIN_TIMEOUT, "?"), rig.AlertText);
+        Assert.Equal("The server did not answer the login. Please try again.", rig.AlertText);
+        Assert.Equal(LoginState.Connected, rig.Login.State);
+
+        UIManager.Instance.ClosePanel(PanelType.AlertMessage, true);
+        rig.Click("LoginButton", rig.LoginView);
+        rig.StepUntil(() => rig.Main.createCharacterPanel!.View.IsOpened, 200, "second try answered");
+    }
 }

@@ -111,6 +111,22 @@ public class LoginScreenTests
     }
 
     [Fact]
+    public void A_huge_announcement_shows_a_bounded_scrolled_text_cut_with_a_mark()
+    {
+        var text = string.Join("\n", Enumerable.Range(0, 100_000).Select(i => "line " + i)) + "\n" + new string('w', 50_000);
+        using var rig = new PanelRig(w => w.Login.Announcement = text);
+        var panel = rig.Main.announcementPanel!;
+        rig.StepUntil(() => panel.View.IsOpened, 100, "announcement");
+        Assert.Equal(LoginAnnouncementPanel.MAX_LINES + 1, panel.LineCount);
+        Assert.Equal("line 0", panel.Lines[0].Text);
+        Assert.Equal(LoginAnnouncementPanel.CUT_MARK, panel.Lines[LoginAnnouncementPanel.MAX_LINES].Text);
+        Assert.True(panel.ScrollBarShown);
+        // A line too long for the list is cut too.
+        var one = LoginAnnouncementPanel.ShownLines("short\r\n" + new string('w', 50_000));
+        Assert.Equal(["short", new string('w', LoginAnnouncementPanel.MAX_LINE_CHARS) + LoginAnnouncementPanel.CUT_MARK], one);
+    }
+
+    [Fact]
     public void The_quit_dialog_asks_first_and_no_keeps_the_game_running()
     {
         using var rig = new PanelRig();

@@ -124,6 +124,30 @@ public class ServerListPanelTests
         Assert.Equal("Lv.6", rig.Text("Level", rig.ServerView));
     }
 
+    [Fact]
+    public void A_huge_server_list_builds_a_bounded_number_of_rows()
+    {
+        using var rig = OpenList(w =>
+        {
+            int port = w.Server.EndPoint.Port;
+            var servers = Enumerable.Range(1, 3_000).Select(i => new ServerInfo { id = i, name = "S" + i, no = i, ip = "127.0.0.1", port = port }).ToList();
+            w.Login.ServerList = new ServerListInfo
+            {
+                version = "99.0.0",
+                serverGroupList =
+                [
+                    new ServerGroupInfo { id = 1, name = "Recommended", type = ServerGroupType.Recommend, serverList = servers },
+                    .. Enumerable.Range(2, 2_000).Select(g => new ServerGroupInfo { id = g, name = "G" + g, type = ServerGroupType.Common, serverList = servers[..2] }),
+                ],
+            };
+        });
+        var panel = rig.Main.serverPanel!;
+        Assert.Equal(ServerListPanel.MAX_ROWS, panel.GroupItems.Count);
+        Assert.Equal(ServerListPanel.MAX_ROWS, panel.ServerItems.Count);
+        Assert.Same(panel.recommendServerGroup, panel.CurrentGroup);
+        Assert.Equal("S1", panel.ServerItems[0].serverNameLab!.Text);
+    }
+
     /// <summary>One group of 40 running servers, ids 101 to 140.</summary>
     private static void FortyServers(LocalWorld w)
     {

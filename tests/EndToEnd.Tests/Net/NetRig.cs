@@ -24,7 +24,7 @@ internal sealed class NetRig : IDisposable
     private readonly Action<LogLevel, string, string?> listener;
     private readonly Callback<Stream> onFrame;
 
-    static NetRig() => NetModules.Add(TestNetModule.Instance);
+    static NetRig() => TestNetModule.EnsureAdded();
 
     public NetRig(bool connect = true)
     {

@@ -40,6 +40,13 @@ public sealed partial class ResTestPushMessage : Message
 public sealed class TestNetModule : INetModule
 {
     public static readonly TestNetModule Instance = new();
+    private static int added;
+
+    /// <summary>Adds the test messages to every network manager created from now on (once per process).</summary>
+    public static void EnsureAdded()
+    {
+        if (Interlocked.Exchange(ref added, 1) == 0) NetModules.Add(Instance);
+    }
 
     public readonly MessageEvent OnResTestLockMessage = new();
     public readonly MessageEvent OnResTestEchoMessage = new();

@@ -55,7 +55,6 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("""{"version":1,"ints":{"level":12},"strings":{"na""")]
     [InlineData("")]
     [InlineData("\0\0\0\0")]
-    [InlineData("""{"ints":{"level":"twelve"}}""")]
     [InlineData("[1,2,3]")]
     public void A_damaged_file_is_logged_and_read_as_empty(string content)
     {
@@ -67,6 +66,48 @@ public sealed class PreferencesTests : IDisposable
         p.SetInt("level", 3);
         Assert.True(p.Save());
         Assert.Equal(3, new PreferenceStore(path).GetInt("level"));
+        // What could not be read is kept beside the new file, not overwritten.
+        var aside = path + PreferenceStore.DAMAGED_SUFFIX;
+        Assert.Equal(content.Length > 0, File.Exists(aside));
+        if (content.Length > 0) Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void A_second_damaged_file_is_kept_under_a_numbered_name()
+    {
+        var path = fx.Data.Write("prefs.json", "{cut");
+        new PreferenceStore(path).Save();
+        File.WriteAllText(path, "{cut again");
+        var p = new PreferenceStore(path);
+        p.SetInt("a", 1);
+        p.Save();
+        Assert.Equal("{cut", File.ReadAllText(path + ".damaged"));
+        Assert.Equal("{cut again", File.ReadAllText(path + ".damaged-2"));
+        Assert.Equal(1, new PreferenceStore(path).GetInt("a"));
+    }
+
+    [Fact]
+    public void A_value_of_the_wrong_type_is_left_out_and_the_rest_loads()
+    {
+        var path = fx.Data.Write("prefs.json", """
+            {"version":1,
+             "ints":{"level":"twelve","gold":5,"huge":99999999999,"half":1.5},
+             "floats":{"volume":0.5,"loud":true,"odd":"NaN"},
+             "strings":{"name":"Aki","count":3},
+             "extra":{"x":1}}
+            """);
+        var p = new PreferenceStore(path);
+        Assert.Equal((5, 0.5f, "Aki"), (p.GetInt("gold"), p.GetFloat("volume"), p.GetString("name")));
+        Assert.True(float.IsNaN(p.GetFloat("odd")));
+        Assert.Equal(4, p.Count);
+        foreach (var key in new[] { "level", "huge", "half", "loud", "count" })
+        {
+            Assert.False(p.HasKey(key));
+            Assert.True(fx.Log.Has(LogLevel.Warning, $"Preference \"{key}\" is not of type"), key);
+        }
+        Assert.False(fx.Log.Has(LogLevel.Warning, "is damaged"));
+        p.Save();
+        Assert.False(File.Exists(path + PreferenceStore.DAMAGED_SUFFIX));
     }
 
     [Fact]

@@ -47,13 +47,13 @@ public class ConfigLoadingTests
     {
         const string text = """
             [
-              { "ItemID": 1 },
-              { "ItemID": 2, "Colour": 5 },
-              { "ItemID": "three" },
-              { },
-              { "ItemID": 1 },
+              { "ItemID": 1, "ItemName": 0 },
+              { "ItemID": 2, "ItemName": 0, "Colour": 5 },
+              { "ItemID": "three", "ItemName": 0 },
+              { "ItemName": 0 },
+              { "ItemID": 1, "ItemName": 0 },
               7,
-              { "ItemID": 6 }
+              { "ItemID": 6, "ItemName": 0 }
             ]
             """;
         var (config, issues, complete) = Load(new FixtureSource().WithTable("ItemConfigs", text));
@@ -92,7 +92,7 @@ public class ConfigLoadingTests
         var global = new FixtureSource().ReadText(GlobalFile)!
             .Replace("\"SpeakUseItem\": 20002", "\"SpeakUseItem\": 777")
             .Replace("\"DesId\": 880030", "\"DesId\": 1234567");
-        var source = new FixtureSource().WithTable("GlobalSettings", global).WithTable("ItemConfigs", "[ { \"ItemID\": 20001 } ]");
+        var source = new FixtureSource().WithTable("GlobalSettings", global).WithTable("ItemConfigs", "[ { \"ItemID\": 20001, \"ItemName\": 200010 } ]");
         var issues = new List<ConfigIssue>();
         var strings = LanUtil.FromJson("lang", source.ReadText(ConfigManager.GLOBAL_STRING_FILE)!, issues);
         var config = ConfigObject.Load(source, issues, out _);

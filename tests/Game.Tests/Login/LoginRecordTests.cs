@@ -84,6 +84,39 @@ public sealed class LoginRecordTests : CoreFixture
     }
 
     [Fact]
+    public void A_credential_file_or_folder_that_is_a_symbolic_link_is_refused_and_its_target_left_alone()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Directory.CreateDirectory(DataDir);
+        var target = Path.Combine(DataDir, "elsewhere.txt");
+        File.WriteAllText(target, "not a password");
+        var wide = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+        File.SetUnixFileMode(target, wide);
+        Assert.True(CredentialStore.Save("carol", "s1"));
+        File.Delete(CredentialStore.PathOf("carol"));
+        File.CreateSymbolicLink(CredentialStore.PathOf("carol"), target);
+
+        Assert.Equal("", CredentialStore.Load("carol"));
+        Assert.True(Logged("A saved credential file is a symbolic link; it was refused and not read."));
+        Assert.Equal(wide, File.GetUnixFileMode(target));
+        // Saving replaces the link itself, never writes through it.
+        Assert.True(CredentialStore.Save("carol", "s2"));
+        Assert.Equal("s2", CredentialStore.Load("carol"));
+        Assert.Equal("not a password", File.ReadAllText(target));
+
+        // The whole folder swapped for a link.
+        var root = CredentialStore.Root;
+        var real = root + "-real";
+        Directory.Move(root, real);
+        Directory.CreateSymbolicLink(root, real);
+        ClearLog();
+        Assert.Equal("", CredentialStore.Load("carol"));
+        Assert.True(Logged("The credentials folder is a symbolic link"));
+        Assert.False(CredentialStore.Save("dave", "s3"));
+        Assert.False(File.Exists(Path.Combine(real, Path.GetFileName(CredentialStore.PathOf("dave")))));
+    }
+
+    [Fact]
     public void Login_messages_never_show_secrets_in_their_text()
     {
         var login = new ReqLoginMessage { Name = "n", Password = "hunter2" };

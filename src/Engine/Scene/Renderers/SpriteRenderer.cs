@@ -1,30 +1,69 @@
 using System.Numerics;
+using Engine.Assets;
 using Engine.Graphics;
 
 namespace Engine.Scene.Renderers;
 
-/// <summary>Draws a sprite centred on its object, scaled and rotated with it.</summary>
+/// <summary>
+/// Draws a sprite centred on its object, scaled and rotated with it, in a named sorting layer. Animations set
+/// the sprite by name and the renderer looks it up in its <see cref="Atlas"/>; without one (headless, or art
+/// not loaded) only the name is kept and nothing is drawn. A palette recolours the sprite in hosts with shaders.
+/// </summary>
 public sealed class SpriteRenderer : Renderer
 {
+    private string sortingLayerName = SortingLayer.Default;
+    private string? spriteName;
+
     public Sprite? Sprite { get; set; }
+    public SpriteAtlas? Atlas { get; set; }
     public Color Tint { get; set; } = Color.White;
     /// <summary>Size in world units; zero means the sprite's own size in pixels.</summary>
     public Vector2 Size { get; set; }
+    public bool FlipX { get; set; }
+    public bool FlipY { get; set; }
+    /// <summary>Palette whose rows recolour the sprite (red channel = column); null draws the sprite's own colours.</summary>
+    public Texture2D? Palette { get; set; }
+    public int PaletteRow { get; set; }
+
+    /// <summary>The sprite by name, from the atlas; a name the atlas lacks clears the sprite.</summary>
+    public string? SpriteName
+    {
+        get => Sprite?.Name ?? spriteName;
+        set
+        {
+            spriteName = value;
+            Sprite = value == null ? null : Atlas?.GetSprite(value);
+        }
+    }
+
+    public string SortingLayerName
+    {
+        get => sortingLayerName;
+        set
+        {
+            sortingLayerName = string.IsNullOrEmpty(value) ? SortingLayer.Default : value;
+            SortingLayerValue = SortingLayer.GetLayerValueFromName(sortingLayerName);
+        }
+    }
+
+    // Layers may have been added after the name was set.
+    protected internal override void OnEnable() => SortingLayerValue = SortingLayer.GetLayerValueFromName(sortingLayerName);
 
     public override void Draw(RenderContext context)
     {
         var sprite = Sprite;
-        if (sprite == null || sprite.Texture.IsDisposed) return;
+        if (sprite == null || sprite.Texture.IsDisposed || Tint.A <= 0f) return;
         var p = Transform.Position;
         var s = Transform.LossyScale;
         var baseSize = Size == Vector2.Zero ? sprite.Rect.Size : Size;
         var size = new Vector2(baseSize.X * MathF.Abs(s.X), baseSize.Y * MathF.Abs(s.Y));
         var dest = context.ToRender(new RectF(p.X - size.X * 0.5f, p.Y - size.Y * 0.5f, size.X, size.Y));
         var source = sprite.Rect;
-        // A negative scale mirrors the image.
-        if (s.X < 0) source = source with { X = source.XMax, Width = -source.Width };
-        if (s.Y < 0) source = source with { Y = source.YMax, Height = -source.Height };
+        // A negative scale mirrors the image, as does a flip.
+        if ((s.X < 0) ^ FlipX) source = source with { X = source.XMax, Width = -source.Width };
+        if ((s.Y < 0) ^ FlipY) source = source with { Y = source.YMax, Height = -source.Height };
         // World rotation is counter-clockwise with y up; on the y-down screen that is clockwise-negative.
-        context.Renderer.DrawTexture(sprite.Texture, source, dest, Tint, -Transform.Rotation);
+        if (Palette != null) context.Renderer.DrawTexturePalette(sprite.Texture, source, dest, Tint, Palette, PaletteRow, -Transform.Rotation);
+        else context.Renderer.DrawTexture(sprite.Texture, source, dest, Tint, -Transform.Rotation);
     }
 }

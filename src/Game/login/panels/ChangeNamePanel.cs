@@ -3,6 +3,7 @@ using Engine.Scene;
 using Engine.UI;
 using Game.Core;
 using Game.Core.Config;
+using Game.Player;
 using Game.UI;
 using Game.Settings;
 
@@ -14,15 +15,15 @@ namespace Game.Login.Panels;
 /// </summary>
 public sealed class ChangeNamePanel : Component
 {
-    /// <summary>How many of an item the player owns; set by the inventory. Unset, the player owns none.</summary>
-    public static Func<int, int>? ItemCountQuery { get; set; }
-
     public UIButton? randomNameBtn;
     public UIButton? okBtn;
     public UIInput? nameInput;
     public UILabel? itemIconInfo;
+    /// <summary>How many rename items the inventory holds.</summary>
+    public UILabel? ownedLabel;
     private OpenClosePanel _view = null!;
-    private LoginManager? _login;
+    private MainPlayer? _player;
+    private ItemManager? _items;
 
     public OpenClosePanel View => _view;
 
@@ -30,7 +31,6 @@ public sealed class ChangeNamePanel : Component
 
     static ChangeNamePanel() => Runtime.WorldReset += static () =>
     {
-        ItemCountQuery = null;
         _shared = null;
         _previousOpener = null;
     };
@@ -67,8 +67,6 @@ public sealed class ChangeNamePanel : Component
 
     private static int RenameItemId => ConfigManager.RawInstance?.GlobalSetting.FindConfigById(1)?.ChangeNameItemId ?? 0;
 
-    public static bool HasEnoughItemToChangeName => RenameItemId > 0 && (ItemCountQuery?.Invoke(RenameItemId) ?? 0) >= 1;
-
     public static ChangeNamePanel Build(Transform parent)
     {
         var holder = UITools.AddChild(parent, nameof(ChangeNamePanel));
@@ -80,7 +78,8 @@ public sealed class ChangeNamePanel : Component
         var icon = UIStyle.Box(c, "ItemIcon", 64, 64, new Vector2(-150, 62), UIStyle.SurfaceRaised, UIStyle.ButtonRadius, 3);
         icon.RaycastTarget = false;
         UIStyle.Label(icon.Transform, "Count", "1", UIStyle.SmallSize, UIStyle.Gold, new Vector2(20, -20), 0, 6);
-        p.itemIconInfo = LoginWidgets.Left(UIStyle.Label(c, "ItemName", "", UIStyle.BodySize, UIStyle.Text, new Vector2(-100, 62)));
+        p.itemIconInfo = LoginWidgets.Left(UIStyle.Label(c, "ItemName", "", UIStyle.BodySize, UIStyle.Text, new Vector2(-100, 74)));
+        p.ownedLabel = LoginWidgets.Left(UIStyle.Label(c, "Owned", "", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(-100, 48)));
         p.nameInput = LoginWidgets.Input(c, "NameInput", "New name", 300, new Vector2(-50, -10), limit: CreateCharacterPanel.NAME_LIMIT);
         p.randomNameBtn = UIStyle.Button(c, "RandomNameBtn", "Random", 94, 44, new Vector2(155, -10), UIStyle.SurfaceRaised);
         p.okBtn = UIStyle.Button(c, "OkBtn", "Rename", 190, 48, new Vector2(100, -100), UIStyle.Accent);
@@ -89,29 +88,47 @@ public sealed class ChangeNamePanel : Component
         p.randomNameBtn.onClick.Add(p.OnRandomName);
         p.okBtn.onClick.Add(p.OnOk);
         p._view.OpenStartEvent.Add(p.RefreshItem);
-        p._login = LoginManager.RawInstance is { IsDestroyed: false } l ? l : null;
-        if (p._login != null) p._login.OnChangeNameResultEvent += p.OnChangeNameResult;
+        if (GameManager.RawInstance is { IsDestroyed: false } gm)
+        {
+            p._player = gm.MainPlayer;
+            p._items = gm.ItemMgr;
+            p._player.OnChangeNameResultEvent += p.OnChangeNameResult;
+            p._items.OnItemInfoChangedEvent += p.OnItemInfoChanged;
+            p._items.OnItemListReceivedEvent += p.RefreshItem;
+        }
         else Debugger.LogWarning("ChangeNamePanel bind error");
         return p;
     }
 
     protected override void OnDestroy()
     {
-        if (_login is { IsDestroyed: false } l) l.OnChangeNameResultEvent -= OnChangeNameResult;
-        _login = null;
+        if (_player != null) _player.OnChangeNameResultEvent -= OnChangeNameResult;
+        if (_items != null)
+        {
+            _items.OnItemInfoChangedEvent -= OnItemInfoChanged;
+            _items.OnItemListReceivedEvent -= RefreshItem;
+        }
+        _player = null;
+        _items = null;
     }
 
-    /// <summary>Shows the rename item and enables the buttons by the owned count; the inventory calls it when that count changes.</summary>
+    private void OnItemInfoChanged(ItemInfo item, int oldCount)
+    {
+        if (item.ItemId == RenameItemId) RefreshItem();
+    }
+
+    /// <summary>Shows the rename item and the owned count, and enables the buttons when one is owned.</summary>
     public void RefreshItem()
     {
         int id = RenameItemId;
         if (itemIconInfo != null)
         {
-            // The item table has no names yet: the hook answers the bare id then.
-            string name = Game.Platform.PlatformHooks.ItemName(id);
-            itemIconInfo.Text = name == id.ToString(System.Globalization.CultureInfo.InvariantCulture) ? "Rename card" : name;
+            string name = ItemManager.GetItemName(id);
+            itemIconInfo.Text = name.Length > 0 ? name : "Rename card";
         }
-        bool owns = HasEnoughItemToChangeName;
+        int owned = _items?.GetItemCount(id) ?? 0;
+        if (ownedLabel != null) ownedLabel.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "You have {0}", owned);
+        bool owns = _player?.HasEnoughItemToChangeName() ?? false;
         if (okBtn != null) okBtn.IsEnabled = owns;
         if (randomNameBtn != null) randomNameBtn.IsEnabled = owns;
     }
@@ -124,12 +141,12 @@ public sealed class ChangeNamePanel : Component
 
     private void OnOk()
     {
-        if (_login == null || nameInput == null) return;
-        var result = !HasEnoughItemToChangeName ? ChangeNameResult.ItemNotEnough : _login.ReqChangePlayerName(nameInput.Value.Trim());
+        if (_player == null || nameInput == null) return;
+        var result = _player.ReqChangePlayerName(nameInput.Value.Trim());
         if (result != ChangeNameResult.Success) ShowResult(result);
     }
 
-    private void OnChangeNameResult(ChangeNameResult result, string name) => ShowResult(result);
+    private void OnChangeNameResult(ChangeNameResult result) => ShowResult(result);
 
     private static void ShowResult(ChangeNameResult result)
     {

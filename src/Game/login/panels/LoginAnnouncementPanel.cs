@@ -5,10 +5,17 @@ using Game.UI;
 
 namespace Game.Login.Panels;
 
-/// <summary>The login announcement: one line of the service's text per entry, in a scrolling list; the text is shown as sent, markup off.</summary>
+/// <summary>
+/// The login announcement: one line of the service's text per entry, in a scrolling list; the text is shown as
+/// sent, markup off. At most <see cref="MAX_LINES"/> lines of at most <see cref="MAX_LINE_CHARS"/> characters
+/// are shown, a cut marked with "…", so a huge text costs no more than a long one.
+/// </summary>
 public sealed class LoginAnnouncementPanel : Component
 {
     private const int LIST_W = 540, LIST_H = 220, LINE_H = 28;
+    public const int MAX_LINES = 200;
+    public const int MAX_LINE_CHARS = 200;
+    public const string CUT_MARK = "…";
 
     public UIScrollView? announcementText;
     public UIRectSprite? scrollBar;
@@ -64,10 +71,31 @@ public sealed class LoginAnnouncementPanel : Component
 
     private void OnAnnouncement() => _openClosePanel.Open();
 
+    /// <summary>The lines shown for a text: cut to the caps, each cut marked.</summary>
+    public static List<string> ShownLines(string text)
+    {
+        var lines = new List<string>();
+        var rest = text.AsSpan();
+        while (true)
+        {
+            int end = rest.IndexOf('\n');
+            var line = (end < 0 ? rest : rest[..end]).TrimEnd('\r');
+            if (lines.Count == MAX_LINES)
+            {
+                lines.Add(CUT_MARK);
+                break;
+            }
+            lines.Add(line.Length <= MAX_LINE_CHARS ? line.ToString() : string.Concat(line[..MAX_LINE_CHARS], CUT_MARK));
+            if (end < 0) break;
+            rest = rest[(end + 1)..];
+        }
+        return lines;
+    }
+
     private void OnOpenStart()
     {
-        string[] lines = (_login?.Announcement ?? "").Split('\n');
-        for (int i = 0; i < lines.Length; i++)
+        var lines = ShownLines(_login?.Announcement ?? "");
+        for (int i = 0; i < lines.Count; i++)
         {
             if (i == _lines.Count)
             {
@@ -78,12 +106,12 @@ public sealed class LoginAnnouncementPanel : Component
             }
             var label = _lines[i];
             label.GameObject.SetActive(true);
-            label.Text = lines[i].TrimEnd('\r');
+            label.Text = lines[i];
             label.Transform.LocalPosition = new Vector3(-LIST_W / 2f + 10, LIST_H / 2f - 6 - i * LINE_H, 0);
         }
-        for (int i = lines.Length; i < _lines.Count; i++) _lines[i].GameObject.SetActive(false);
+        for (int i = lines.Count; i < _lines.Count; i++) _lines[i].GameObject.SetActive(false);
         // All text fits: no bar.
-        bool fits = lines.Length * LINE_H <= LIST_H;
+        bool fits = lines.Count * LINE_H <= LIST_H;
         if (scrollBar != null) scrollBar.GameObject.SetActive(!fits);
         announcementText?.ResetPosition();
     }

@@ -134,6 +134,7 @@ public sealed class LoginPanel : Component
         _login.OnLoginStateChangedEvent += OnLoginStateChanged;
         _login.OnCurrentServerChangeEvent += UpdateServerLabels;
         _login.OnLoginResultEvent += OnLoginResult;
+        _login.OnLoginTimeOutEvent += OnLoginTimeOut;
         _login.OnPlatformLoginCheckEvent += OnPlatformLoginCheck;
     }
 
@@ -145,6 +146,7 @@ public sealed class LoginPanel : Component
             l.OnLoginStateChangedEvent -= OnLoginStateChanged;
             l.OnCurrentServerChangeEvent -= UpdateServerLabels;
             l.OnLoginResultEvent -= OnLoginResult;
+            l.OnLoginTimeOutEvent -= OnLoginTimeOut;
             l.OnPlatformLoginCheckEvent -= OnPlatformLoginCheck;
         }
         _login = null;
@@ -349,6 +351,11 @@ public sealed class LoginPanel : Component
                 break;
         }
     }
+
+    public const int TEXT_LOGIN_TIMEOUT = 5630;
+
+    private void OnLoginTimeOut() =>
+        AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(TEXT_LOGIN_TIMEOUT, "The server did not answer the login. Please try again."));
 
     /// <summary>The alert text of a refused game-server login.</summary>
     public static string ResultText(LoginResult result) => result switch

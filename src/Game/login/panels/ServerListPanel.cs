@@ -10,7 +10,8 @@ namespace Game.Login.Panels;
 /// <summary>
 /// The server choice: groups on the left (recommended, the player's own characters, then every group by id,
 /// highest first), the chosen group's servers with their states on the right, the last server used above
-/// them. Leaving the panel always confirms the shown choice and connects to it.
+/// them. Leaving the panel always confirms the shown choice and connects to it. A column shows at most
+/// <see cref="MAX_ROWS"/> rows, so a huge list from the file server cannot stall the screen.
 /// </summary>
 public sealed class ServerListPanel : Component
 {
@@ -20,6 +21,7 @@ public sealed class ServerListPanel : Component
     private const int GROUP_CLIP_Y = -85, GROUP_CLIP_H = 270;
     private const int LIST_CLIP_X = LIST_X + 5, LIST_CLIP_Y = -27, LIST_CLIP_W = 2 * (ServerInfoItem.WIDTH + 16), LIST_CLIP_H = 298;
     private const int CLIP_SOFT = 4, SCROLL_DEPTH = 11;
+    public const int MAX_ROWS = 200;
 
     public UIButton? returnButton;
     public UIButton? changeServerButton;
@@ -209,7 +211,7 @@ public sealed class ServerListPanel : Component
         }
         _curSelectServerId = _login.CurServer?.id ?? 0;
 
-        var groups = _login.GetNormalServerList();
+        var groups = Capped(_login.GetNormalServerList(), "groups");
         for (int i = 0; i < groups.Count; i++)
         {
             if (i == _groupItems.Count) _groupItems.Add(Draggable(ServerGroupItem.Build(serverGroupGrid!.Transform, "Group", this)));
@@ -236,6 +238,13 @@ public sealed class ServerListPanel : Component
         else OnSelectServer(_curSelectServerId);
     }
 
+    private static IReadOnlyList<T> Capped<T>(List<T> rows, string what)
+    {
+        if (rows.Count <= MAX_ROWS) return rows;
+        Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "The server list has {0} {1}; the first {2} are shown", rows.Count, what, MAX_ROWS));
+        return rows.GetRange(0, MAX_ROWS);
+    }
+
     private IEnumerable<ServerGroupItem> SortedVisibleGroups() =>
         _groupItems.Where(g => g.GameObject.ActiveSelf).OrderBy(g => g.Transform, Comparer<Transform>.Create(SortItem));
 
@@ -254,7 +263,7 @@ public sealed class ServerListPanel : Component
         if (_login == null) return;
         serverListPanel?.SetActive(true);
         lastServerPlayerPanel?.SetActive(false);
-        var servers = _login.GetServerGroup(groupId)?.serverList ?? [];
+        var servers = Capped(_login.GetServerGroup(groupId)?.serverList ?? [], "servers of group " + groupId);
         for (int i = 0; i < servers.Count; i++)
         {
             if (i == _serverItems.Count) _serverItems.Add(Draggable(ServerInfoItem.Build(serverListGrid!.Transform, "Server", this)));
@@ -273,7 +282,7 @@ public sealed class ServerListPanel : Component
         if (_login == null) return;
         serverListPanel?.SetActive(false);
         lastServerPlayerPanel?.SetActive(true);
-        var list = _login.LastAccountInfo.lastServerList;
+        var list = Capped(_login.LastAccountInfo.lastServerList, "characters");
         for (int i = 0; i < list.Count; i++)
         {
             if (i == _playerItems.Count) _playerItems.Add(Draggable(ServerPlayerItem.Build(lastServerPlayerGrid!.Transform, "Player", this)));

@@ -1,8 +1,10 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="ItemConfigs"/>.</summary>
+/// <summary>A row of <see cref="ItemConfigs"/>: the key and the name so far; the other columns come with the inventory feature.</summary>
 [ConfigTable("ItemConfigs", "ItemID", Accessor = "Item")]
 public sealed class ItemConfig
 {
     public int ItemID { get; init; }
+    /// <summary>Text id of the item's name.</summary>
+    public int ItemName { get; init; }
 }

@@ -1,0 +1,436 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Scene;
+using Engine.Scene.Renderers;
+
+namespace Engine.Animation;
+
+public enum AnimatorUpdateMode { Normal, UnscaledTime }
+
+/// <summary>What an animator reports of a state.</summary>
+public readonly record struct AnimatorStateInfo(int FullPathHash, int ShortNameHash, int TagHash, float NormalizedTime, float Length, float Speed, bool Loop)
+{
+    public bool IsName(string name)
+    {
+        int h = Animator.StringToHash(name);
+        return h == FullPathHash || h == ShortNameHash;
+    }
+
+    public bool IsTag(string tag) => Animator.StringToHash(tag) == TagHash;
+}
+
+/// <summary>Told after each animator update of its object, with the root motion of that update.</summary>
+public interface IAnimatorMoveHandler
+{
+    void OnAnimatorMove(Animator animator);
+}
+
+/// <summary>
+/// Plays a controller's layer 0 on its object. Once per frame, after the graphs, it takes transitions whose
+/// conditions hold, advances the state (switching at exit times inside the frame), fires every clip event whose
+/// time falls in the span it covered — each exactly once and in order, however long the frame — applies the
+/// clip's tracks to its children and reports root motion. Events reach receivers through <see cref="Events"/>.
+/// </summary>
+public sealed class Animator : Component
+{
+    private const int MaxStepsPerUpdate = 16;
+    private const int MaxLoopsPerUpdate = 1000;
+
+    private RuntimeAnimatorController? runtime;
+    private AnimatorController? controller;
+    private float[] floats = [];
+    private int[] ints = [];
+    private int state = -1;
+    private float stateTime;
+    private bool inTransition;
+    private float transitionLeft;
+    private int version;
+    private readonly List<ClipBinding> bindings = [];
+    private readonly List<IAnimatorMoveHandler> moveHandlers = [];
+    private int moveHandlerComponents = -1;
+    internal readonly long sequence = AnimatorSystem.NextSequence();
+
+    /// <summary>Receivers of clip events by function name.</summary>
+    public AnimationEventTable Events { get; } = new();
+    public float Speed { get; set; } = 1f;
+    public AnimatorUpdateMode UpdateMode { get; set; }
+    /// <summary>Moves the object by the root motion when no move handler takes it.</summary>
+    public bool ApplyRootMotion { get; set; }
+    /// <summary>Root motion of the last update.</summary>
+    public Vector2 DeltaPosition { get; private set; }
+
+    public RuntimeAnimatorController? Controller
+    {
+        get => runtime;
+        set
+        {
+            runtime = value;
+            controller = value?.Source;
+            bindings.Clear();
+            var ps = controller?.parameters ?? [];
+            floats = new float[ps.Length];
+            ints = new int[ps.Length];
+            for (int i = 0; i < ps.Length; i++)
+            {
+                if (ps[i].Type == AnimatorControllerParameterType.Float) floats[i] = ps[i].DefaultValue;
+                else ints[i] = (int)ps[i].DefaultValue;
+            }
+            EnterState(controller?.DefaultState ?? -1, 0f);
+            Apply(0f);
+        }
+    }
+
+    public bool HasState(int layer, int hash) => layer == 0 && controller != null && controller.FindState(hash) >= 0;
+
+    /// <summary>A stable hash of a name (FNV-1a over its characters), the same in every run.</summary>
+    public static int StringToHash(string name)
+    {
+        uint h = 2166136261;
+        foreach (char c in name)
+        {
+            h ^= c;
+            h *= 16777619;
+        }
+        return (int)h;
+    }
+
+    // ---- parameters ----
+
+    public void SetBool(string name, bool value) => SetBool(StringToHash(name), value);
+    public void SetBool(int hash, bool value) { if (Param(hash, AnimatorControllerParameterType.Bool) is var i and >= 0) ints[i] = value ? 1 : 0; }
+    public bool GetBool(string name) => GetBool(StringToHash(name));
+    public bool GetBool(int hash) => Param(hash, AnimatorControllerParameterType.Bool) is var i and >= 0 && ints[i] != 0;
+
+    public void SetInteger(string name, int value) => SetInteger(StringToHash(name), value);
+    public void SetInteger(int hash, int value) { if (Param(hash, AnimatorControllerParameterType.Int) is var i and >= 0) ints[i] = value; }
+    public int GetInteger(string name) => GetInteger(StringToHash(name));
+    public int GetInteger(int hash) => Param(hash, AnimatorControllerParameterType.Int) is var i and >= 0 ? ints[i] : 0;
+
+    public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value);
+    public void SetFloat(int hash, float value) { if (Param(hash, AnimatorControllerParameterType.Float) is var i and >= 0) floats[i] = value; }
+    public float GetFloat(string name) => GetFloat(StringToHash(name));
+    public float GetFloat(int hash) => Param(hash, AnimatorControllerParameterType.Float) is var i and >= 0 ? floats[i] : 0f;
+
+    public void SetTrigger(string name) => SetTrigger(StringToHash(name));
+    public void SetTrigger(int hash) { if (Param(hash, AnimatorControllerParameterType.Trigger) is var i and >= 0) ints[i] = 1; }
+    public void ResetTrigger(string name) => ResetTrigger(StringToHash(name));
+    public void ResetTrigger(int hash) { if (Param(hash, AnimatorControllerParameterType.Trigger) is var i and >= 0) ints[i] = 0; }
+
+    private int Param(int hash, AnimatorControllerParameterType type)
+    {
+        if (controller == null) return -1;
+        int i = controller.FindParameter(hash);
+        if (i < 0 || controller.parameters[i].Type != type)
+        {
+            EngineLog.Warning($"{Name}: animator has no {type} parameter with hash {hash}");
+            return -1;
+        }
+        return i;
+    }
+
+    // ---- states ----
+
+    /// <summary>
+    /// Jumps to a state by full-path or short-name hash at a normalized time (negative infinity: from the start,
+    /// or where it is when that state already plays). Takes effect at once; events at that time fire on the next update.
+    /// </summary>
+    public void Play(int stateHash, int layer = 0, float normalizedTime = float.NegativeInfinity)
+    {
+        if (controller == null || layer > 0) return;
+        int s = controller.FindState(stateHash);
+        if (s < 0)
+        {
+            EngineLog.Warning($"{Name}: animator state {stateHash} could not be found");
+            return;
+        }
+        float len = LengthOf(s);
+        float t = float.IsNegativeInfinity(normalizedTime) || float.IsNaN(normalizedTime) ? (s == state ? stateTime : 0f) : normalizedTime * len;
+        EnterState(s, t);
+    }
+
+    public void Play(string stateName, int layer = 0, float normalizedTime = float.NegativeInfinity) => Play(StringToHash(stateName), layer, normalizedTime);
+
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer)
+    {
+        if (controller == null || state < 0 || layer != 0) return default;
+        var st = controller.states[state];
+        float len = LengthOf(state);
+        var clip = ClipOf(state);
+        return new AnimatorStateInfo(st.FullPathHash, st.NameHash, st.TagHash, len > 0f ? stateTime / len : 0f, len, st.Speed, clip?.IsLooping ?? false);
+    }
+
+    public bool IsInTransition(int layer) => layer == 0 && inTransition;
+
+    /// <summary>The clip the current state plays (after overrides), or null.</summary>
+    public AnimationClip? CurrentClip => state < 0 ? null : ClipOf(state);
+
+    private AnimationClip? ClipOf(int s) => runtime!.Resolve(controller!.states[s].Motion);
+
+    // A state without a clip lasts one second, so exit times still work.
+    private float LengthOf(int s) => ClipOf(s) is { Length: > 0f } c ? c.Length : 1f;
+
+    private void EnterState(int s, float time)
+    {
+        state = s;
+        stateTime = time;
+        inTransition = false;
+        transitionLeft = 0f;
+        version++;
+    }
+
+    // ---- the update ----
+
+    protected internal override void OnEnable() => AnimatorSystem.Add(this);
+
+    protected internal override void OnDisable() => AnimatorSystem.Remove(this);
+
+    internal void Advance(float unscaledDelta, float scaledDelta)
+    {
+        DeltaPosition = Vector2.Zero;
+        if (controller == null || state < 0) return;
+        float dt = (UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaledDelta : scaledDelta) * MathF.Max(0f, Speed);
+        float rootBefore = stateTime;
+        int rootState = state;
+        if (!inTransition) TakeConditionTransition();
+
+        for (int step = 0; step < MaxStepsPerUpdate && dt > 0f; step++)
+        {
+            var st = controller.states[state];
+            float speed = MathF.Max(0f, st.Speed);
+            if (speed <= 0f) break;
+            float len = LengthOf(state);
+            float t0 = stateTime, t1 = t0 + dt * speed;
+            int v = version;
+            int tr = FindExitTransition(st, t0, t1, len, out float exitAt);
+            var clip = ClipOf(state);
+            if (tr < 0)
+            {
+                FireEvents(clip, t0, t1, v);
+                if (version == v) stateTime = t1;
+                break;
+            }
+            FireEvents(clip, t0, exitAt, v);
+            if (version != v) break;
+            AccumulateRoot(rootState, rootBefore, exitAt);
+            Take(st.transitions[tr]);
+            rootState = state;
+            rootBefore = stateTime;
+            dt = (t1 - exitAt) / speed;
+        }
+        if (inTransition)
+        {
+            transitionLeft -= dt;
+            if (transitionLeft <= 0f) inTransition = false;
+        }
+        if (state == rootState) AccumulateRoot(rootState, rootBefore, stateTime);
+        Apply(stateTime);
+        NotifyMove();
+    }
+
+    private void TakeConditionTransition()
+    {
+        var c = controller!;
+        foreach (var tr in c.anyState)
+            if (!tr.HasExitTime && tr.Destination != state && ConditionsHold(tr)) { Take(tr); return; }
+        foreach (var tr in c.states[state].transitions)
+            if (!tr.HasExitTime && ConditionsHold(tr)) { Take(tr); return; }
+    }
+
+    private int FindExitTransition(AnimatorState st, float t0, float t1, float len, out float exitAt)
+    {
+        exitAt = 0f;
+        int best = -1;
+        bool loop = ClipOf(state)?.IsLooping ?? false;
+        for (int i = 0; i < st.transitions.Length; i++)
+        {
+            var tr = st.transitions[i];
+            if (!tr.HasExitTime || !ConditionsHold(tr)) continue;
+            float at;
+            if (loop && tr.ExitTime < 1f)
+            {
+                // The next time the fraction of a loop reaches the exit time.
+                float k = MathF.Ceiling(t0 / len - tr.ExitTime - 1e-6f);
+                at = (MathF.Max(k, 0f) + tr.ExitTime) * len;
+            }
+            else at = MathF.Max(tr.ExitTime * len, t0); // already past it: leave now
+            if (at >= t1 || (best >= 0 && at >= exitAt)) continue;
+            best = i;
+            exitAt = at;
+        }
+        return best;
+    }
+
+    private bool ConditionsHold(AnimatorStateTransition tr)
+    {
+        foreach (var c in tr.Conditions)
+        {
+            var type = controller!.parameters[c.Parameter].Type;
+            float value = type == AnimatorControllerParameterType.Float ? floats[c.Parameter] : ints[c.Parameter];
+            bool ok = c.Mode switch
+            {
+                AnimatorConditionMode.If => value != 0f,
+                AnimatorConditionMode.IfNot => value == 0f,
+                AnimatorConditionMode.Greater => value > c.Threshold,
+                AnimatorConditionMode.Less => value < c.Threshold,
+                AnimatorConditionMode.Equals => value == c.Threshold,
+                _ => value != c.Threshold,
+            };
+            if (!ok) return false;
+        }
+        return true;
+    }
+
+    private void Take(AnimatorStateTransition tr)
+    {
+        foreach (var c in tr.Conditions)
+            if (controller!.parameters[c.Parameter].Type == AnimatorControllerParameterType.Trigger) ints[c.Parameter] = 0;
+        EnterState(tr.Destination, 0f);
+        inTransition = tr.Duration > 0f;
+        transitionLeft = tr.Duration;
+    }
+
+    // Every event in [from, to) of the state's time, wrapping round a looping clip as often as the span covers it.
+    private void FireEvents(AnimationClip? clip, float from, float to, int v)
+    {
+        if (clip == null || clip.events.Length == 0 || to <= from) return;
+        var evs = clip.events;
+        if (!clip.IsLooping || clip.Length <= 0f)
+        {
+            for (int i = 0; i < evs.Length && evs[i].Time < to; i++)
+                if (evs[i].Time >= from && !Fire(evs[i], v)) return;
+            return;
+        }
+        float len = clip.Length;
+        int k0 = (int)MathF.Floor(from / len), k1 = Math.Min((int)MathF.Floor(to / len), k0 + MaxLoopsPerUpdate);
+        for (int k = k0; k <= k1; k++)
+        {
+            float start = k * len;
+            for (int i = 0; i < evs.Length; i++)
+            {
+                float at = start + evs[i].Time;
+                if (at >= to) break;
+                if (at >= from && !Fire(evs[i], v)) return;
+            }
+        }
+    }
+
+    // False when a receiver changed the state: the rest of the span belongs to a state no longer playing.
+    private bool Fire(AnimationEvent e, int v)
+    {
+        Events.Dispatch(this, e);
+        return version == v && !IsDestroyed && IsActiveAndEnabled;
+    }
+
+    private void AccumulateRoot(int s, float from, float to)
+    {
+        if (s < 0 || ClipOf(s) is not { RootMotion: { } track } clip || to <= from) return;
+        var a = AnimationClip.Sample(track, clip.LocalTime(from));
+        var b = AnimationClip.Sample(track, clip.LocalTime(to));
+        var d = b - a;
+        if (clip.IsLooping && clip.Length > 0f)
+        {
+            int wraps = (int)MathF.Floor(to / clip.Length) - (int)MathF.Floor(from / clip.Length);
+            if (wraps > 0) d += wraps * (AnimationClip.Sample(track, clip.Length) - AnimationClip.Sample(track, 0f));
+        }
+        DeltaPosition += d;
+    }
+
+    private void NotifyMove()
+    {
+        var go = GameObject;
+        if (moveHandlerComponents != go.ComponentCount)
+        {
+            moveHandlers.Clear();
+            for (int i = 0; i < go.ComponentCount; i++)
+                if (go.GetComponentAt(i) is IAnimatorMoveHandler h) moveHandlers.Add(h);
+            moveHandlerComponents = go.ComponentCount;
+        }
+        if (moveHandlers.Count == 0)
+        {
+            if (ApplyRootMotion && DeltaPosition != Vector2.Zero) Transform.LocalPosition += new Vector3(DeltaPosition * Flip(), 0f);
+            return;
+        }
+        for (int i = 0; i < moveHandlers.Count; i++)
+        {
+            try { moveHandlers[i].OnAnimatorMove(this); }
+            catch (Exception e) { EngineLog.Exception(e); }
+        }
+    }
+
+    private Vector2 Flip() => new(MathF.Sign(Transform.LocalScale.X) is 0 ? 1 : MathF.Sign(Transform.LocalScale.X), 1f);
+
+    // ---- tracks ----
+
+    private void Apply(float time)
+    {
+        if (controller == null || state < 0 || Owner == null) return;
+        var clip = ClipOf(state);
+        if (clip == null) return;
+        var b = BindingFor(clip);
+        float t = clip.LocalTime(time);
+        for (int i = 0; i < b.Sprites.Length; i++)
+        {
+            var r = b.Sprites[i];
+            if (r == null) continue;
+            var keys = clip.SpriteTracks[i].Keys;
+            if (keys.Length == 0) continue;
+            var name = keys[AnimationClip.KeyIndex(keys, t)].Value;
+            if (!string.Equals(r.SpriteName, name, StringComparison.Ordinal)) r.SpriteName = name;
+        }
+        for (int i = 0; i < b.Positions.Length; i++)
+        {
+            var tr = b.Positions[i];
+            if (tr == null) continue;
+            var p = AnimationClip.Sample(clip.PositionTracks[i], t);
+            var lp = tr.LocalPosition;
+            if (lp.X != p.X || lp.Y != p.Y) tr.LocalPosition = new Vector3(p, lp.Z);
+        }
+        for (int i = 0; i < b.Enabled.Length; i++)
+        {
+            var track = clip.EnabledTracks[i];
+            if (track.Keys.Length == 0) continue;
+            bool on = track.Keys[AnimationClip.KeyIndex(track.Keys, t)].Value;
+            switch (b.Enabled[i])
+            {
+                case GameObject go when go.ActiveSelf != on: go.SetActive(on); break;
+                case Component c when c.Enabled != on: c.Enabled = on; break;
+            }
+        }
+    }
+
+    private ClipBinding BindingFor(AnimationClip clip)
+    {
+        foreach (var b in bindings)
+            if (b.Clip == clip) return b;
+        var nb = new ClipBinding(clip, Transform);
+        bindings.Add(nb);
+        return nb;
+    }
+
+    // The objects a clip's tracks drive under this animator, found once per clip.
+    private sealed class ClipBinding
+    {
+        public readonly AnimationClip Clip;
+        public readonly SpriteRenderer?[] Sprites;
+        public readonly Transform?[] Positions;
+        public readonly object?[] Enabled;
+
+        public ClipBinding(AnimationClip clip, Transform root)
+        {
+            Clip = clip;
+            Sprites = [.. clip.SpriteTracks.Select(t => Find(root, t.Path)?.GameObject.GetComponent<SpriteRenderer>())];
+            Positions = [.. clip.PositionTracks.Select(t => Find(root, t.Path))];
+            Enabled = [.. clip.EnabledTracks.Select(t => Find(root, t.Path) is not { } tr ? null : t.Target switch
+            {
+                EnabledTarget.GameObject => (object)tr.GameObject,
+                EnabledTarget.Collider => tr.GameObject.GetComponent<Collider2D>(),
+                _ => tr.GameObject.GetComponent<Renderer>(),
+            })];
+            foreach (var missing in clip.SpriteTracks.Select(t => t.Path).Concat(clip.PositionTracks.Select(t => t.Path)).Concat(clip.EnabledTracks.Select(t => t.Path)))
+                if (Find(root, missing) == null) EngineLog.Warning($"{root.GameObject.Name}: clip {clip.Name} animates missing child '{missing}'");
+        }
+
+        private static Transform? Find(Transform root, string path) => path.Length == 0 ? root : root.Find(path);
+    }
+}

@@ -1,0 +1,36 @@
+using Engine.Core;
+
+namespace Engine.Animation;
+
+/// <summary>Runs the live animators once a frame, in creation order, after the graphs.</summary>
+internal static class AnimatorSystem
+{
+    private static readonly List<Animator> Live = [];
+    private static long sequence;
+
+    internal static long NextSequence() => ++sequence;
+
+    internal static void Add(Animator a)
+    {
+        int i = Live.Count;
+        while (i > 0 && Live[i - 1].sequence > a.sequence) i--;
+        Live.Insert(i, a);
+    }
+
+    internal static void Remove(Animator a) => Live.Remove(a);
+
+    internal static void Tick()
+    {
+        float unscaled = Time.UnscaledDeltaTime, scaled = Time.DeltaTime;
+        // Index loop: an event may enable or disable animators.
+        for (int i = 0; i < Live.Count; i++)
+        {
+            var a = Live[i];
+            try { a.Advance(unscaled, scaled); }
+            catch (Exception e) { EngineLog.Exception(e); }
+            if (i < Live.Count && Live[i] != a) i--;
+        }
+    }
+
+    internal static void Reset() => Live.Clear();
+}

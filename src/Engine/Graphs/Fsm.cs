@@ -1,0 +1,225 @@
+using Engine.Core;
+using Engine.Scene;
+
+namespace Engine.Graphs;
+
+/// <summary>
+/// A running state-machine graph on an object. An object may carry several, found by <see cref="FsmName"/>
+/// (which the game may change at run time). The graph starts in its start state on its first step after it
+/// is enabled; events sent to it are handled in order, after the action that sent them; disabling leaves
+/// the active state (its actions' OnExit run) and enabling starts over from the start state.
+/// </summary>
+public sealed class Fsm : Component
+{
+    private const int MaxTransitionsPerStep = 64;
+
+    private FsmGraph? graph;
+    private State[] states = [];
+    private State? active;
+    private readonly Queue<string> pending = new();
+    private bool processing;
+    private bool graphStarted;
+    private bool finishedSent;
+    internal readonly long sequence = FsmSystem.NextSequence();
+
+    private sealed class State(FsmStateTemplate template, FsmStateAction[] actions, bool hasFixed)
+    {
+        public readonly FsmStateTemplate Template = template;
+        public readonly FsmStateAction[] Actions = actions;
+        public readonly bool HasFixed = hasFixed;
+    }
+
+    /// <summary>The graph's name on this object; renaming it changes how it is found.</summary>
+    public string FsmName { get; set; } = "FSM";
+    public FsmGraph? Graph => graph;
+    public FsmVariables Variables { get; private set; } = new([]);
+    public string ActiveStateName => active?.Template.Name ?? "";
+    /// <summary>Seconds (scaled) since the active state was entered.</summary>
+    public float StateTime { get; private set; }
+    /// <summary>The last event that caused a transition.</summary>
+    public string LastTransitionEvent { get; private set; } = "";
+    /// <summary>Raised after each transition, with the event and the state entered.</summary>
+    public event Action<Fsm, string, string>? StateChanged;
+
+    /// <summary>Gives this object its own instance of the graph: fresh actions and variables. It starts on its next step.</summary>
+    public void Load(FsmGraph newGraph, string? fsmName = null)
+    {
+        if (active != null) ExitActive();
+        graph = newGraph;
+        FsmName = fsmName ?? newGraph.Name;
+        Variables = new FsmVariables(newGraph.Variables);
+        states = new State[newGraph.States.Count];
+        for (int i = 0; i < states.Length; i++)
+        {
+            var t = newGraph.States[i];
+            var actions = new FsmStateAction[t.Actions.Count];
+            bool hasFixed = false;
+            for (int a = 0; a < actions.Length; a++)
+            {
+                actions[a] = t.Actions[a]();
+                actions[a].Fsm = this;
+                hasFixed |= actions[a].HasFixedUpdate;
+            }
+            states[i] = new State(t, actions, hasFixed);
+        }
+        graphStarted = false;
+        pending.Clear();
+    }
+
+    /// <summary>Sends an event: the active state's transition for it, or a global one, is taken. Unknown events do nothing.</summary>
+    public void SendEvent(string fsmEvent)
+    {
+        if (graph == null || !IsActiveAndEnabled) return;
+        pending.Enqueue(fsmEvent);
+        if (!processing && graphStarted) ProcessEvents();
+    }
+
+    /// <summary>Moves straight to a state by name, as a transition would.</summary>
+    public void SetState(string stateName)
+    {
+        var s = Find(stateName);
+        if (s == null) { EngineLog.Warning($"{Name}: graph {FsmName} has no state '{stateName}'"); return; }
+        bool was = processing;
+        processing = true;
+        Enter(s, "");
+        processing = was;
+        if (!processing) ProcessEvents();
+    }
+
+    protected internal override void OnEnable() => FsmSystem.Add(this);
+
+    protected internal override void OnDisable()
+    {
+        FsmSystem.Remove(this);
+        if (active != null) ExitActive();
+        graphStarted = false;
+        pending.Clear();
+    }
+
+    internal void Step(float dt)
+    {
+        if (graph == null || states.Length == 0) return;
+        if (!graphStarted)
+        {
+            graphStarted = true;
+            processing = true;
+            var first = Find(graph.StartState);
+            if (first != null) Enter(first, "");
+            processing = false;
+            ProcessEvents();
+            return;
+        }
+        if (active == null) return;
+        StateTime += dt;
+        processing = true;
+        var s = active;
+        int queued = pending.Count;
+        for (int i = 0; i < s.Actions.Length && active == s && pending.Count == queued; i++)
+        {
+            var a = s.Actions[i];
+            if (a.Finished) continue;
+            try { a.OnUpdate(); }
+            catch (Exception e) { EngineLog.Exception(e); }
+        }
+        processing = false;
+        CheckFinished();
+        ProcessEvents();
+    }
+
+    internal void FixedStep()
+    {
+        if (!graphStarted || active is not { HasFixed: true } s) return;
+        processing = true;
+        int queued = pending.Count;
+        for (int i = 0; i < s.Actions.Length && active == s && pending.Count == queued; i++)
+        {
+            var a = s.Actions[i];
+            if (a.Finished || !a.HasFixedUpdate) continue;
+            try { a.OnFixedUpdate(); }
+            catch (Exception e) { EngineLog.Exception(e); }
+        }
+        processing = false;
+        CheckFinished();
+        ProcessEvents();
+    }
+
+    private void CheckFinished()
+    {
+        if (active == null || finishedSent || !AllFinished(active)) return;
+        finishedSent = true;
+        pending.Enqueue(FsmGraph.FINISHED);
+    }
+
+    private static bool AllFinished(State s)
+    {
+        foreach (var a in s.Actions)
+            if (!a.Finished) return false;
+        return true;
+    }
+
+    private void ProcessEvents()
+    {
+        int transitions = 0;
+        while (pending.Count > 0 && active != null)
+        {
+            var ev = pending.Dequeue();
+            // A FINISHED queued for a state already left is stale.
+            if (ev == FsmGraph.FINISHED && !AllFinished(active)) continue;
+            if (!active.Template.Transitions.TryGetValue(ev, out var to) && !graph!.GlobalTransitions.TryGetValue(ev, out to)) continue;
+            if (++transitions > MaxTransitionsPerStep)
+            {
+                EngineLog.Error($"{Name}: graph {FsmName} changed state more than {MaxTransitionsPerStep} times in one step; stopped at '{ActiveStateName}'");
+                pending.Clear();
+                return;
+            }
+            processing = true;
+            Enter(Find(to)!, ev);
+            processing = false;
+            CheckFinished();
+        }
+    }
+
+    private void Enter(State s, string ev)
+    {
+        if (active != null) ExitActive();
+        active = s;
+        StateTime = 0f;
+        finishedSent = false;
+        LastTransitionEvent = ev;
+        foreach (var a in s.Actions) a.Begin();
+        int queued = pending.Count;
+        for (int i = 0; i < s.Actions.Length && pending.Count == queued && active == s; i++)
+        {
+            try { s.Actions[i].OnEnter(); }
+            catch (Exception e) { EngineLog.Exception(e); }
+        }
+        StateChanged?.Invoke(this, ev, s.Template.Name);
+        if (active == s && pending.Count == queued) CheckFinished();
+    }
+
+    private void ExitActive()
+    {
+        var s = active!;
+        active = null;
+        foreach (var a in s.Actions)
+        {
+            try { a.OnExit(); }
+            catch (Exception e) { EngineLog.Exception(e); }
+        }
+    }
+
+    private State? Find(string name)
+    {
+        foreach (var s in states)
+            if (s.Template.Name == name) return s;
+        return null;
+    }
+
+    /// <summary>The graph of that name on the object, or null.</summary>
+    public static Fsm? Find(GameObject go, string fsmName)
+    {
+        for (int i = 0; i < go.ComponentCount; i++)
+            if (go.GetComponentAt(i) is Fsm f && !f.IsDestroyed && f.FsmName == fsmName) return f;
+        return null;
+    }
+}

@@ -1,0 +1,40 @@
+using Engine.Scene;
+
+namespace Engine.Graphs;
+
+/// <summary>
+/// One action of a graph state. On entering the state each action's <see cref="OnEnter"/> runs in order; while the
+/// state is active unfinished actions get <see cref="OnUpdate"/> each frame (and <see cref="OnFixedUpdate"/> each
+/// fixed step); leaving runs <see cref="OnExit"/>. An action that is done calls <see cref="Finish"/>; when all
+/// are, the graph gets "FINISHED". An action that does not repeat every frame usually finishes in OnEnter.
+/// </summary>
+public abstract class FsmStateAction
+{
+    /// <summary>Run on every frame instead of once on entering.</summary>
+    public bool EveryFrame { get; set; }
+    public bool Finished { get; private set; }
+    public Fsm Fsm { get; internal set; } = null!;
+    public GameObject Owner => Fsm.GameObject;
+    /// <summary>Seconds since the state was entered.</summary>
+    public float StateTime => Fsm.StateTime;
+
+    public virtual void OnEnter() { }
+    public virtual void OnUpdate() { }
+    public virtual void OnFixedUpdate() { }
+    public virtual void OnExit() { }
+
+    public void Finish() => Finished = true;
+
+    internal void Begin() => Finished = false;
+
+    /// <summary>Whether this action type has fixed-step work, so the graph skips it in the fixed step otherwise.</summary>
+    internal bool HasFixedUpdate => FixedHooks.Has(GetType());
+
+    private static class FixedHooks
+    {
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> Cache = new();
+
+        public static bool Has(Type t) => Cache.GetOrAdd(t, static type =>
+            type.GetMethod(nameof(OnFixedUpdate), Type.EmptyTypes)?.DeclaringType != typeof(FsmStateAction));
+    }
+}

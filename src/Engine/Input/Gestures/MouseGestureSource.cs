@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Engine.Input.Gestures;
+
+/// <summary>
+/// Recognises gestures from the mouse: a left press released within <see cref="SwipeMinLength"/> pixels is a tap,
+/// a longer drag a swipe reported on release; the right button held is the two-finger defend. Keys pressed and
+/// released on the keyboard are reported as they change. Fed once per frame by the engine, after input is read.
+/// </summary>
+public sealed class MouseGestureSource : IGestureSource
+{
+    private static readonly KeyCode[] AllKeys = Enum.GetValues<KeyCode>();
+
+    private bool pressed, defending;
+    private Vector2 start;
+    private float startTime;
+
+    /// <summary>Travel in virtual pixels from which a press becomes a swipe.</summary>
+    public float SwipeMinLength { get; set; } = 30f;
+
+    public event Action<Gesture>? GestureRecognized;
+    public event Action<KeyCode>? KeyPressed;
+    public event Action<KeyCode>? KeyReleased;
+
+    internal void Update(float now)
+    {
+        var pos = Input.MousePosition;
+        if (Input.GetMouseButtonDown(0) && !pressed)
+        {
+            pressed = true;
+            start = pos;
+            startTime = now;
+        }
+        else if (pressed && !Input.GetMouseButton(0))
+        {
+            pressed = false;
+            var kind = Vector2.Distance(start, pos) >= SwipeMinLength ? GestureKind.Swipe : GestureKind.Tap;
+            GestureRecognized?.Invoke(new Gesture(kind, start, pos, now - startTime));
+        }
+
+        bool right = Input.GetMouseButton(1);
+        if (right != defending)
+        {
+            defending = right;
+            GestureRecognized?.Invoke(new Gesture(right ? GestureKind.TwoFingerBegan : GestureKind.TwoFingerEnded, pos, pos, 0f));
+        }
+
+        if (KeyPressed == null && KeyReleased == null) return;
+        foreach (var k in AllKeys)
+        {
+            if (k == KeyCode.None) continue;
+            if (Input.GetKeyDown(k)) KeyPressed?.Invoke(k);
+            else if (Input.GetKeyUp(k)) KeyReleased?.Invoke(k);
+        }
+    }
+
+    internal void Reset()
+    {
+        pressed = defending = false;
+        GestureRecognized = null;
+        KeyPressed = null;
+        KeyReleased = null;
+    }
+}
+
+/// <summary>A gesture source a test drives directly.</summary>
+public sealed class ScriptedGestureSource : IGestureSource
+{
+    public event Action<Gesture>? GestureRecognized;
+    public event Action<KeyCode>? KeyPressed;
+    public event Action<KeyCode>? KeyReleased;
+
+    public void Swipe(Vector2 from, Vector2 to, float duration = 0.1f) => GestureRecognized?.Invoke(new Gesture(GestureKind.Swipe, from, to, duration));
+    public void Tap(Vector2 at) => GestureRecognized?.Invoke(new Gesture(GestureKind.Tap, at, at, 0.05f));
+    public void Defend(bool down) => GestureRecognized?.Invoke(new Gesture(down ? GestureKind.TwoFingerBegan : GestureKind.TwoFingerEnded, default, default, 0f));
+    public void Press(KeyCode key) => KeyPressed?.Invoke(key);
+    public void Release(KeyCode key) => KeyReleased?.Invoke(key);
+}

@@ -1,0 +1,248 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Hosting;
+using Engine.Physics;
+using Engine.Scene;
+using Engine.Scene.Renderers;
+
+namespace Engine.Tests.Animation;
+
+public sealed class AnimatorTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly List<string> fired = [];
+
+    // Long frames are the point of several cases; the host's stall guard would cut them.
+    public AnimatorTests() => Engine.Core.Time.MaximumDeltaTime = 100f;
+
+    public void Dispose() => host.Dispose();
+
+    private Animator Make(RuntimeAnimatorController controller, out GameObject go)
+    {
+        go = new GameObject("Actor");
+        var anim = go.AddComponent<Animator>();
+        foreach (var name in new[] { "Hit", "Step", "Done" })
+            anim.Events.Add(name, e => fired.Add($"{e.FunctionName}:{e.IntParameter}"));
+        anim.Controller = controller;
+        return anim;
+    }
+
+    private static AnimationClip Loop(string name = "run") => AnimationClip.Create(name, 1f, loop: true)
+        .Event(0f, "Step", number: 0).Event(0.5f, "Step", number: 1).Build();
+
+    [Theory]
+    [InlineData(0.1f)]   // short frames
+    [InlineData(0.35f)]  // frames that straddle events
+    [InlineData(3.3f)]   // one frame covering three loops
+    public void Looping_events_fire_exactly_once_per_pass_whatever_the_frame_length(float frame)
+    {
+        var c = new AnimatorControllerBuilder("c").State("Base Layer.run", Loop()).Build();
+        Make(c, out _);
+        float total = 0f;
+        while (total + frame <= 3.3f + 1e-4f) { host.Step(frame); total += frame; }
+        // Over [0, total) the events at 0, .5, 1, 1.5, ... each fire once.
+        int expected = (int)MathF.Floor(total / 0.5f + 1e-4f) + (total % 0.5f > 1e-4f ? 1 : 0);
+        Assert.Equal(expected, fired.Count);
+        Assert.Equal(Enumerable.Range(0, expected).Select(i => $"Step:{i % 2}"), fired);
+    }
+
+    [Fact]
+    public void A_long_frame_runs_the_rest_of_the_frame_in_the_next_state_and_fires_both_states_events_once()
+    {
+        var attack = AnimationClip.Create("attack", 1f).Event(0.2f, "Hit", number: 1).Event(0.9f, "Hit", number: 2).Event(1f, "Done").Build();
+        var idle = AnimationClip.Create("idle", 1f, loop: true).Event(0.1f, "Step", number: 7).Build();
+        var c = new AnimatorControllerBuilder("c").Bool("attack")
+            .State("Base Layer.idle", idle)
+            .State("Base Layer.attack", attack)
+            .Transition("Base Layer.idle", "Base Layer.attack", t => t.If("attack"))
+            .Transition("Base Layer.attack", "Base Layer.idle", t => t.ExitTime(1f))
+            .Build();
+        var anim = Make(c, out _);
+        anim.SetBool("attack", true);
+        host.Step(0.05f);
+        Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("Base Layer.attack"));
+        anim.SetBool("attack", false);
+        host.Step(1.2f); // ends the attack at 1.0 (the event at 1.0 belongs to the next frame's span, so not yet) and runs idle on
+        Assert.Equal(["Hit:1", "Hit:2", "Step:7"], fired);
+        var info = anim.GetCurrentAnimatorStateInfo(0);
+        Assert.True(info.IsName("idle"));
+        Assert.Equal(0.25f, info.NormalizedTime, 3);
+    }
+
+    [Fact]
+    public void Transitions_follow_bool_and_int_parameters_and_report_their_blend_time()
+    {
+        var c = new AnimatorControllerBuilder("c").Bool("run").Int("attackId").Trigger("hurt")
+            .State("Base Layer.stand", AnimationClip.Create("stand", 1f, true).Build())
+            .State("Base Layer.run", AnimationClip.Create("run", 1f, true).Build())
+            .State("Skill Attack.Skill 2", AnimationClip.Create("skill2", 0.5f).Build())
+            .State("Base Layer.hurt", AnimationClip.Create("hurt", 0.3f).Build())
+            .Transition("Base Layer.stand", "Base Layer.run", t => t.If("run").Duration(0.1f))
+            .Transition("Base Layer.run", "Base Layer.stand", t => t.IfNot("run"))
+            .Transition("Base Layer.stand", "Skill Attack.Skill 2", t => t.Equal("attackId", 2))
+            .Transition("Skill Attack.Skill 2", "Base Layer.stand", t => t.ExitTime(1f).NotEqual("attackId", 2))
+            .AnyState("Base Layer.hurt", t => t.If("hurt"))
+            .Transition("Base Layer.hurt", "Base Layer.stand", t => t.ExitTime(1f))
+            .Build();
+        Assert.Empty(c.Faults);
+        var anim = Make(c, out _);
+        int Current() => anim.GetCurrentAnimatorStateInfo(0).FullPathHash;
+
+        anim.SetBool(Animator.StringToHash("run"), true);
+        host.Step(0.05f);
+        Assert.Equal(Animator.StringToHash("Base Layer.run"), Current());
+        Assert.True(anim.IsInTransition(0));
+        host.Step(0.06f);
+        Assert.False(anim.IsInTransition(0));
+        anim.SetBool("run", false);
+        host.Step(0.05f);
+        Assert.Equal(Animator.StringToHash("Base Layer.stand"), Current());
+
+        anim.SetInteger("attackId", 2);
+        host.Step(0.05f);
+        Assert.Equal(Animator.StringToHash("Skill Attack.Skill 2"), Current());
+        host.Step(0.6f); // exit time passes but attackId still 2: stays
+        Assert.Equal(Animator.StringToHash("Skill Attack.Skill 2"), Current());
+        anim.SetInteger("attackId", 0);
+        host.Step(0.05f);
+        Assert.Equal(Animator.StringToHash("Base Layer.stand"), Current());
+
+        anim.SetTrigger("hurt");
+        host.Step(0.05f);
+        Assert.Equal(Animator.StringToHash("Base Layer.hurt"), Current());
+        host.Step(0.05f); // the trigger was used up: hurt does not restart
+        Assert.Equal(0.1f / 0.3f, anim.GetCurrentAnimatorStateInfo(0).NormalizedTime, 3); // entered at the start of the first frame
+        host.Step(0.3f);
+        Assert.Equal(Animator.StringToHash("Base Layer.stand"), Current());
+    }
+
+    [Fact]
+    public void Play_jumps_at_once_and_speed_and_update_mode_scale_the_clock()
+    {
+        var c = new AnimatorControllerBuilder("c")
+            .State("Base Layer.stand", Loop("stand"))
+            .State("Base Layer.Destroy", AnimationClip.Create("destroy", 2f).Event(0f, "Done").Build())
+            .Build();
+        var anim = Make(c, out _);
+        anim.Play("Base Layer.Destroy", 0, 0f);
+        Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("Destroy"));
+        host.Step(0.5f);
+        Assert.Equal(["Done:0"], fired);
+        anim.Speed = 0.5f;
+        host.Step(0.5f);
+        Assert.Equal(0.75f / 2f, anim.GetCurrentAnimatorStateInfo(0).NormalizedTime, 3);
+
+        Engine.Core.Time.TimeScale = 0f;
+        host.Step(0.5f);
+        Assert.Equal(0.375f, anim.GetCurrentAnimatorStateInfo(0).NormalizedTime, 3);
+        anim.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        host.Step(0.5f);
+        Assert.Equal(0.5f, anim.GetCurrentAnimatorStateInfo(0).NormalizedTime, 3);
+    }
+
+    [Fact]
+    public void An_override_copy_swaps_clips_by_name_for_one_actor_only()
+    {
+        var baseClip = AnimationClip.Create("skill", 1f).Event(0.1f, "Hit", number: 1).Build();
+        var c = new AnimatorControllerBuilder("c").State("Base Layer.skill", baseClip).Build();
+        var o = new AnimatorOverrideController(c) { ["skill"] = AnimationClip.Create("skill_b", 2f).Event(0.1f, "Hit", number: 2).Build() };
+        var plain = Make(c, out _);
+        var custom = Make(o, out _);
+        host.Step(0.2f);
+        Assert.Equal(["Hit:1", "Hit:2"], fired);
+        Assert.Equal(1f, plain.GetCurrentAnimatorStateInfo(0).Length);
+        Assert.Equal(2f, custom.GetCurrentAnimatorStateInfo(0).Length);
+        Assert.Equal("skill_b", custom.CurrentClip!.Name);
+    }
+
+    [Fact]
+    public void Clips_drive_sprites_child_positions_colliders_and_root_motion()
+    {
+        var clip = AnimationClip.Create("attack", 1f)
+            .Frames("Body", "a0", "a1", "a2", "a3")
+            .Positions("HitBox", linear: true, (0f, new Vector2(0, 0)), (1f, new Vector2(10, 0)))
+            .Enabled("HitBox", EnabledTarget.Collider, (0f, false), (0.25f, true), (0.75f, false))
+            .RootMotionTrack((0f, Vector2.Zero), (1f, new Vector2(100, 0)))
+            .Build();
+        var c = new AnimatorControllerBuilder("c").State("Base Layer.attack", clip).Build();
+        var go = new GameObject("Actor");
+        var body = new GameObject("Body", go.Transform).AddComponent<SpriteRenderer>();
+        var hit = new GameObject("HitBox", go.Transform).AddComponent<BoxCollider2D>();
+        var anim = go.AddComponent<Animator>();
+        anim.ApplyRootMotion = true;
+        anim.Controller = c;
+        Assert.Equal("a0", body.SpriteName);
+        Assert.False(hit.Enabled);
+
+        host.Step(0.5f);
+        Assert.Equal("a2", body.SpriteName);
+        Assert.Equal(5f, hit.Transform.LocalPosition.X, 3);
+        Assert.True(hit.Enabled);
+        Assert.Equal(50f, go.Transform.Position.X, 3);
+
+        host.Step(0.5f);
+        Assert.False(hit.Enabled);
+        Assert.Equal(100f, go.Transform.Position.X, 3);
+        host.Step(0.5f); // a finished clip stays on its last frame and moves no more
+        Assert.Equal(100f, go.Transform.Position.X, 3);
+        Assert.Equal("a3", body.SpriteName);
+    }
+
+    [Fact]
+    public void A_move_handler_takes_the_root_motion_and_runs_every_update()
+    {
+        var clip = AnimationClip.Create("walk", 1f, loop: true).RootMotionTrack((0f, Vector2.Zero), (1f, new Vector2(10, 0))).Build();
+        var c = new AnimatorControllerBuilder("c").State("Base Layer.walk", clip).Build();
+        var go = new GameObject("Actor");
+        var mover = go.AddComponent<MoveCounter>();
+        var anim = go.AddComponent<Animator>();
+        anim.ApplyRootMotion = true;
+        anim.Controller = c;
+        host.Step(0.25f);
+        host.Step(1.0f); // wraps once: 7.5 + 2.5
+        Assert.Equal(2, mover.Calls);
+        Assert.Equal(12.5f, mover.Total.X, 3);
+        Assert.Equal(0f, go.Transform.Position.X);
+    }
+
+    private sealed class MoveCounter : Component, IAnimatorMoveHandler
+    {
+        public int Calls;
+        public Vector2 Total;
+        public void OnAnimatorMove(Animator animator) { Calls++; Total += animator.DeltaPosition; }
+    }
+
+    [Fact]
+    public void A_receiver_that_changes_state_stops_the_old_clips_events_and_unknown_receivers_are_reported_once()
+    {
+        using var log = new Support.LogCapture();
+        var clip = AnimationClip.Create("a", 1f).Event(0.1f, "Jump").Event(0.2f, "Hit", number: 9).Event(0.3f, "Nobody").Build();
+        var other = AnimationClip.Create("b", 1f, loop: true).Event(0.05f, "Nobody").Build();
+        var c = new AnimatorControllerBuilder("c").State("Base Layer.a", clip).State("Base Layer.b", other).Build();
+        var anim = Make(c, out _);
+        anim.Events.Add("Jump", () => anim.Play("b", 0, 0f));
+        host.Step(0.5f);
+        Assert.Empty(fired);
+        host.Step(1f);
+        host.Step(1f);
+        Assert.Single(log.Lines, l => l.Text.Contains("'Nobody' has no receiver"));
+    }
+
+    [Fact]
+    public void Builder_reports_each_fault_with_the_controller_and_keeps_the_rest()
+    {
+        using var log = new Support.LogCapture();
+        var c = new AnimatorControllerBuilder("Fighter").Bool("run")
+            .State("Base Layer.stand", null)
+            .State("Base Layer.stand", null)
+            .Transition("Base Layer.stand", "Base Layer.nowhere", t => t.If("run"))
+            .Transition("Base Layer.stand", "Base Layer.stand", t => t.If("fly"))
+            .Transition("Base Layer.stand", "Base Layer.stand")
+            .Build();
+        Assert.Equal(4, c.Faults.Count);
+        Assert.All(c.Faults, f => Assert.StartsWith("controller Fighter:", f));
+        Assert.Contains(c.Faults, f => f.Contains("unknown parameter 'fly'"));
+        Assert.Single(c.States);
+        Assert.Equal(4, log.Errors.Count());
+    }
+}
