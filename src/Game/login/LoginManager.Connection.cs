@@ -86,7 +86,7 @@ public sealed partial class LoginManager
             else
             {
                 CancelReconnectTimer();
-                float delay = MathF.Max(RECONNECT_RETRY_DELAY - (Time.RealtimeSinceStartup - _lastReconnectTime), 0f);
+                float delay = MathF.Max(RECONNECT_RETRY_DELAY - (Game.Core.TimeManager.RealTime - _lastReconnectTime), 0f);
                 _reconnectCount++;
                 _reconnectCallBack = TimerEventMgr.Instance.Add(delay, ReconnectImpl, TimeType.Unscaled);
                 auto = true;
@@ -121,7 +121,7 @@ public sealed partial class LoginManager
         }
         Debugger.Log(string.Format(CultureInfo.InvariantCulture, "@@@Start reconnect: last state: {0}, is auto login: {1}, reconnect count {2}, Time: {3}",
             _lastState, _isReconnectAutoLogin, _reconnectCount, Now));
-        _lastReconnectTime = Time.RealtimeSinceStartup;
+        _lastReconnectTime = Game.Core.TimeManager.RealTime;
         Connect();
     }
 

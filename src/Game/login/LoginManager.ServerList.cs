@@ -20,7 +20,7 @@ public sealed partial class LoginManager
     /// <summary>Requests the server list; the query number defeats caches between client and file server.</summary>
     public void GetServerList()
     {
-        int query = Random.Shared.Next(0, 10000) + (int)Time.RealtimeSinceStartup;
+        int query = Random.Shared.Next(0, 10000) + (int)Game.Core.TimeManager.RealTime;
         _isDownloadingServerList = true;
         if (string.IsNullOrEmpty(GameServerURL))
         {

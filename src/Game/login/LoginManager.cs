@@ -268,7 +268,7 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
         }
     }
 
-    private static string Now => Time.RealtimeSinceStartup.ToString("F2", CultureInfo.InvariantCulture);
+    private static string Now => Game.Core.TimeManager.RealTime.ToString("F2", CultureInfo.InvariantCulture);
 
     private static bool IsPlatformActive => GameServices.Platform is { } p && p.IsEnabled();
 

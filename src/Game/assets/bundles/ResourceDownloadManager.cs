@@ -119,9 +119,9 @@ public sealed class ResourceDownloadManager : Singleton<ResourceDownloadManager>
     public void Tick()
     {
         if (_downloadRequestList.Count == 0) return;
-        if (Time.RealtimeSinceStartup - _lastUpdateReachabilityTime > REACHABILITY_INTERVAL)
+        if (Game.Core.TimeManager.RealTime - _lastUpdateReachabilityTime > REACHABILITY_INTERVAL)
         {
-            _lastUpdateReachabilityTime = Time.RealtimeSinceStartup;
+            _lastUpdateReachabilityTime = Game.Core.TimeManager.RealTime;
             CurNetworkStatus = CurNetworkStatus;
         }
         int end = Math.Min(MAX_DOWNLOADING, _downloadRequestList.Count);
