@@ -110,7 +110,7 @@ public sealed class ResourceDownloadManager : Singleton<ResourceDownloadManager>
 
     protected override void Update()
     {
-        // Stands in for the 0.05 s unscaled timer until the timer manager is wired.
+        // Ticks every 0.05 s of unscaled time.
         if (Time.UnscaledTime < _nextTick) return;
         _nextTick = Time.UnscaledTime + TICK_INTERVAL;
         Tick();

@@ -49,7 +49,7 @@ public sealed class MemoryManager : Singleton<MemoryManager>
 
     protected override void Update()
     {
-        // Stands in for the 0.1 s unscaled timer until the timer manager is wired.
+        // Ticks every 0.1 s of unscaled time.
         if (Time.UnscaledTime < _nextTick) return;
         _nextTick = Time.UnscaledTime + TICK_INTERVAL;
         Tick();
