@@ -121,6 +121,8 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
     /// <summary>Text from the announcement service; show it with colour markup off.</summary>
     public string Announcement => _announcement;
     public string AnnouncementURL => announcementURL;
+    /// <summary>The login service's address: the platform check, payment orders and the web store go there.</summary>
+    public string LoginServerURL => loginServerURL;
     public int ReconnectCount => _reconnectCount;
     public bool IsAutoReconnectDisabled => _isAutoReconnectDisabled;
 
@@ -188,11 +190,6 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
         _packVersionInfo = LoginJson.Write(new GamePackVersion());
         // The store connectors report their logins here through the platform facade.
         Platform.PlatformUtil.LoginReceiver = this;
-        // What the platform services ask of the login (settings panel, shares, reports).
-        Platform.PlatformHooks.AccountId = () => _accountId;
-        Platform.PlatformHooks.PlatformId = () => _platformId;
-        Platform.PlatformHooks.CurServerName = () => _currentServer?.name ?? "";
-        Platform.PlatformHooks.Logout = Logout;
         Subscribe(Net);
         StartAnnouncement();
         LoadAccount();

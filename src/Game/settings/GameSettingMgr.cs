@@ -69,7 +69,7 @@ public sealed class GameSettingMgr : GameSystem
     {
         if (!isInit) return;
         SetControllMode(ControllMode.Manual, true);
-        PlatformHooks.UpdateSystemUnlockState(SYSTEM_TYPE_GAME_SETTING, true, 0);
+        GameManager.Instance.SystemUnLockMgr.UpdateSystemUnlockState((Game.Town.SystemType)SYSTEM_TYPE_GAME_SETTING, true, 0);
         VantorNetWork.Instance.SendMessage(new ReqPlayerSettingMessage { Operation = (int)OperationType.Init });
     }
 

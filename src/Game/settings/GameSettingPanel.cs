@@ -49,10 +49,10 @@ public sealed class GameSettingPanel : Component
         w.EffectSlider.OnChange.Add(OnEffectChanged);
         w.NotificationToggle.OnChange.Add(OnNotificationChanged);
         w.ControlToggle.OnChange.Add(OnControlChanged);
-        w.BtnService.onClick.Add(() => PlatformHooks.OpenPanel(CUSTOMER_SERVICE_PANEL));
-        w.BtnExplain.onClick.Add(() => PlatformHooks.OpenPanel(EXPLANATION_PANEL));
-        w.BtnRename.onClick.Add(() => PlatformHooks.OpenPanel(CHANGE_NAME_PANEL));
-        w.BtnQuit.onClick.Add(() => PlatformHooks.QuitGameConfirm(false));
+        w.BtnService.onClick.Add(() => Debugger.LogWarning(CUSTOMER_SERVICE_PANEL + " is not built yet"));
+        w.BtnExplain.onClick.Add(() => Debugger.LogWarning(EXPLANATION_PANEL + " is not built yet"));
+        w.BtnRename.onClick.Add(() => Game.Login.Panels.ChangeNamePanel.OpenShared());
+        w.BtnQuit.onClick.Add(() => Game.Login.Panels.QuitGameUtil.QuitGame(false));
         w.BtnLogout.onClick.Add(AskLogout);
         w.BtnClose.onClick.Add(ClosePanel);
     }
@@ -105,7 +105,7 @@ public sealed class GameSettingPanel : Component
             w.ControlLockedLab.GameObject.SetActive(!unlocked);
             w.ControlLockedLab.Text = LanUtil.GetLanStr(TEXT_CONTROL_LOCKED);
             w.ControlToggle.Value = setting.ControllMode == ControllMode.Gesture;
-            w.AccountLab.Text = "Account id: " + PlatformHooks.AccountId().ToString(CultureInfo.InvariantCulture);
+            w.AccountLab.Text = "Account id: " + (Game.Login.LoginManager.RawInstance?.AccountId ?? 0).ToString(CultureInfo.InvariantCulture);
         }
         finally
         {
@@ -158,7 +158,7 @@ public sealed class GameSettingPanel : Component
         AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_LOGOUT_CONFIRM), yes =>
         {
             _confirmingLogout = false;
-            if (yes) PlatformHooks.Logout(PlatformUtil.LOGOUT_SWITCH_ACCOUNT);
+            if (yes) Game.Login.LoginManager.RawInstance?.Logout(PlatformUtil.LOGOUT_SWITCH_ACCOUNT);
         });
     }
 

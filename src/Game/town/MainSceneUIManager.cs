@@ -81,7 +81,7 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
 
     protected override void OnDestroy()
     {
-        LevelManager.RawInstance?.LevelPreStartEvent -= OnLevelPreStart;
+        if (LevelManager.RawInstance is { } levels) levels.LevelPreStartEvent -= OnLevelPreStart;
         if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.GameLoginEvent -= OnGameLogin;
         if (_scene is { IsDestroyed: false } s)
         {

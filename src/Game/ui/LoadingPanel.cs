@@ -40,9 +40,12 @@ public sealed class LoadingPanel : Component
     protected override void OnDestroy()
     {
         if (!_hooked) return;
-        LevelManager.RawInstance?.LevelStartLoadingEvent -= OnLevelStartLoading;
-        LevelManager.RawInstance?.LevelStartEvent -= OnLevelStart;
-        LevelManager.RawInstance?.LevelSceneEvent -= OnLevelScene;
+        if (LevelManager.RawInstance is { } levels)
+        {
+            levels.LevelStartLoadingEvent -= OnLevelStartLoading;
+            levels.LevelStartEvent -= OnLevelStart;
+            levels.LevelSceneEvent -= OnLevelScene;
+        }
     }
 
     private void OnLevelStartLoading(string level) => _openClose?.Open(false);

@@ -150,8 +150,11 @@ public sealed class UIManager : Singleton<UIManager>
 
     protected override void OnDestroy()
     {
-        LevelManager.RawInstance?.LevelStartLoadingEvent -= OnLevelUnload;
-        LevelManager.RawInstance?.LevelLoadedEvent -= OnLevelLoaded;
+        if (LevelManager.RawInstance is { } levels)
+        {
+            levels.LevelStartLoadingEvent -= OnLevelUnload;
+            levels.LevelLoadedEvent -= OnLevelLoaded;
+        }
         if (_timer is { IsActive: true }) _timer.Cancel();
         _timer = null;
         foreach (var task in _asyncOpenTaskList)
@@ -567,6 +570,8 @@ public sealed class UIManager : Singleton<UIManager>
             StopRoutine(_preloadRoutine);
             _preloadRoutine = StartRoutine(LevelStartPreload());
         }
+        // Other scenes (the login) get the shared root back at once: it carries the waiting panel.
+        else ActiveUIGroup();
     }
 
     private IEnumerator LevelStartPreload()

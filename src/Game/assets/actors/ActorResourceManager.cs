@@ -53,8 +53,11 @@ public sealed class ActorResourceManager : Singleton<ActorResourceManager>
 
     protected override void OnDestroy()
     {
-        LevelManager.RawInstance?.LevelStartLoadingEvent -= OnLevelUnload;
-        LevelManager.RawInstance?.LevelFinishedEvent -= OnLevelFinished;
+        if (LevelManager.RawInstance is { } levels)
+        {
+            levels.LevelStartLoadingEvent -= OnLevelUnload;
+            levels.LevelFinishedEvent -= OnLevelFinished;
+        }
         base.OnDestroy();
     }
 
