@@ -13,10 +13,10 @@ namespace Engine.Scene;
 internal static class RenderPipeline
 {
     private static readonly List<Camera> CameraList = [];
-    private static Renderer[] drawOrder = new Renderer[64];
-    private static DrawKey[] keys = new DrawKey[64];
+    // Renderers sit in structs so that storing one skips the type check an array of a non-sealed class needs.
+    private static DrawKey[] drawOrder = new DrawKey[64];
     private static int count;
-    private static Renderer[] visible = new Renderer[64];
+    private static Slot[] visible = new Slot[64];
     private static long sequence;
     private static readonly Comparison<Camera> ByDepth = new CameraOrder().Compare;
     private static readonly IComparer<DrawKey> KeyOrder = new DrawKeyOrder();
@@ -27,22 +27,18 @@ internal static class RenderPipeline
 
     public static void Add(Renderer r)
     {
-        if (count == drawOrder.Length)
-        {
-            Array.Resize(ref drawOrder, count * 2);
-            Array.Resize(ref keys, count * 2);
-        }
-        drawOrder[count++] = r;
+        if (count == drawOrder.Length) Array.Resize(ref drawOrder, count * 2);
+        drawOrder[count++] = new DrawKey(r);
     }
 
     public static void Remove(Renderer r)
     {
-        int i = Array.IndexOf(drawOrder, r, 0, count);
-        if (i < 0) return;
+        int i = 0;
+        while (i < count && drawOrder[i].Renderer != r) i++;
+        if (i == count) return;
         count--;
         Array.Copy(drawOrder, i + 1, drawOrder, i, count - i);
-        Array.Copy(keys, i + 1, keys, i, count - i);
-        drawOrder[count] = null!;
+        drawOrder[count] = default;
     }
 
     public static void AddCamera(Camera c) { CameraList.Add(c); CameraList.Sort(ByDepth); }
@@ -65,18 +61,18 @@ internal static class RenderPipeline
             // Sorted again for each camera: drawing through one camera may have moved or added renderers.
             Sort();
             // Drawn from a copy, so a renderer may add or remove renderers while drawing.
-            if (visible.Length < count) visible = new Renderer[drawOrder.Length];
+            if (visible.Length < count) visible = new Slot[drawOrder.Length];
             int n = 0;
             int mask = cam.CullingMask;
             for (int i = 0; i < count; i++)
             {
-                var r = drawOrder[i];
-                if ((mask & (1 << r.GameObject.Layer)) != 0) visible[n++] = r;
+                var r = drawOrder[i].Renderer;
+                if ((mask & (1 << r.GameObject.Layer)) != 0) visible[n++].Renderer = r;
             }
             var ctx = new RenderContext(renderer, cam);
             for (int i = 0; i < n; i++)
             {
-                try { visible[i].Draw(ctx); }
+                try { visible[i].Renderer.Draw(ctx); }
                 catch (Exception e) { EngineLog.Exception(e); }
             }
             Array.Clear(visible, 0, n);
@@ -85,30 +81,26 @@ internal static class RenderPipeline
 
     private static void Sort()
     {
-        var order = drawOrder;
-        var k = keys;
+        var k = drawOrder;
         int n = count;
-        for (int i = 0; i < n; i++) k[i] = new DrawKey(order[i]);
+        for (int i = 0; i < n; i++) k[i].Refresh();
         // Insertion sort while the shifts stay few; a reshuffled frame is sorted in full instead.
         int budget = 4 * n + 16;
         for (int i = 1; i < n; i++)
         {
             if (DrawKey.Compare(k[i - 1], k[i]) <= 0) continue;
             var key = k[i];
-            var r = order[i];
             int j = i - 1;
             while (j >= 0 && DrawKey.Compare(k[j], key) > 0)
             {
                 k[j + 1] = k[j];
-                order[j + 1] = order[j];
                 j--;
             }
             k[j + 1] = key;
-            order[j + 1] = r;
             budget -= i - j;
             if (budget < 0)
             {
-                Array.Sort(k, order, 0, n, KeyOrder);
+                Array.Sort(k, 0, n, KeyOrder);
                 return;
             }
         }
@@ -123,14 +115,23 @@ internal static class RenderPipeline
     }
 
     /// <summary>
-    /// Where a renderer draws: its sorting layer, then its order (the two packed so they compare as one), then
-    /// world z, farther first, then creation.
+    /// A renderer and where it draws: its sorting layer, then its order (the two packed so they compare as one),
+    /// then world z, farther first, then creation.
     /// </summary>
-    private readonly struct DrawKey(Renderer r)
+    private struct DrawKey(Renderer r)
     {
-        private readonly ulong rank = (ulong)(uint)(r.SortingLayerValue ^ int.MinValue) << 32 | (uint)(r.SortingOrder ^ int.MinValue);
-        private readonly float z = r.Transform.Position.Z;
-        private readonly long sequence = r.Sequence;
+        public readonly Renderer Renderer = r;
+        private ulong rank;
+        private float z;
+        private long sequence;
+
+        public void Refresh()
+        {
+            var r = Renderer;
+            rank = (ulong)(uint)(r.SortingLayerValue ^ int.MinValue) << 32 | (uint)(r.SortingOrder ^ int.MinValue);
+            z = r.Transform.Position.Z;
+            sequence = r.Sequence;
+        }
 
         public static int Compare(in DrawKey a, in DrawKey b)
         {
@@ -139,6 +140,11 @@ internal static class RenderPipeline
             c = b.z.CompareTo(a.z);
             return c != 0 ? c : a.sequence.CompareTo(b.sequence);
         }
+    }
+
+    private struct Slot
+    {
+        public Renderer Renderer;
     }
 
     private sealed class DrawKeyOrder : IComparer<DrawKey>
