@@ -3,7 +3,7 @@ using Game.Core;
 namespace Game.Battle.Flow;
 
 /// <summary>The battle entry every mode calls.</summary>
-public class BattleMgr : GameSystem
+public partial class BattleMgr : GameSystem
 {
     /// <summary>From the start of a battle until its end.</summary>
     public bool IsInBattle { get; private set; }
