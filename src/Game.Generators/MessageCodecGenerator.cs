@@ -329,15 +329,21 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
 
     private static string Reader(Wire w) => w.Kind switch
     {
-        Kind.Int => "global::Game.Net.SerializeUtils.ReadInt(stream)",
-        Kind.Short => "global::Game.Net.SerializeUtils.ReadShort(stream)",
-        Kind.Long => "global::Game.Net.SerializeUtils.ReadLong(stream)",
-        Kind.Byte => "global::Game.Net.SerializeUtils.ReadByte(stream)",
-        Kind.String => "global::Game.Net.SerializeUtils.ReadString(stream)",
-        Kind.Bytes => "global::Game.Net.SerializeUtils.ReadBytes(stream)",
-        Kind.Bean => $"global::Game.Net.SerializeUtils.ReadBean<{w.TypeName}>(stream)",
+        Kind.Int => "r.ReadInt()",
+        Kind.Short => "r.ReadShort()",
+        Kind.Long => "r.ReadLong()",
+        Kind.Byte => "r.ReadByte()",
+        Kind.String => "r.ReadString()",
+        Kind.Bytes => "r.ReadBytes()",
+        Kind.Bean => $"r.ReadBean<{w.TypeName}>()",
         _ => $"({w.TypeName}){Reader(Plain(w.Underlying))}",
     };
+
+    /// <summary>Reads one value and hands it to <paramref name="store"/> (an assignment or an Add, given the value's expression).</summary>
+    private static string ReadStatement(Wire w, System.Func<string, string> store) =>
+        w.Kind == Kind.Bean && w.GeneratedBean
+            ? $"{{ var value = new {w.TypeName}(); value.ReadFields(ref r); {store("value")} }}"
+            : store(Reader(w));
 
     private static int MinBytes(Wire w) => w.Kind switch
     {
@@ -371,14 +377,14 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
                 ser.AppendLine($"        w.WriteCount({name}.Count);");
                 ser.AppendLine($"        foreach (var item in global::System.Runtime.InteropServices.CollectionsMarshal.AsSpan({name})) {Writer(f.Wire, "item")}");
                 de.AppendLine("        {");
-                de.AppendLine($"            int count = global::Game.Net.SerializeUtils.ReadCount(stream, {MinBytes(f.Wire)});");
-                de.AppendLine($"            for (int i = 0; i < count; i++) {name}.Add({Reader(f.Wire)});");
+                de.AppendLine($"            int count = r.ReadCount({MinBytes(f.Wire)});");
+                de.AppendLine($"            for (int i = 0; i < count; i++) {ReadStatement(f.Wire, v => $"{name}.Add({v});")}");
                 de.AppendLine("        }");
             }
             else
             {
                 ser.AppendLine("        " + Writer(f.Wire, name + (f.NeedsBang ? "!" : "")));
-                de.AppendLine($"        {name} = {Reader(f.Wire)};");
+                de.AppendLine("        " + ReadStatement(f.Wire, v => $"{name} = {v};"));
             }
             if (f.Property != null)
             {
@@ -418,6 +424,16 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
         sb.Append(ser);
         sb.AppendLine("    }");
         sb.AppendLine($"    {mod} void Deserialize(global::System.IO.Stream stream)");
+        sb.AppendLine("    {");
+        if (de.Length > 0)
+        {
+            sb.AppendLine("        var r = global::Game.Net.WireReader.Open(stream);");
+            sb.AppendLine("        ReadFields(ref r);");
+            sb.AppendLine("        r.Complete(stream);");
+        }
+        sb.AppendLine("    }");
+        sb.AppendLine("    /// <summary>Reads the fields, in wire order, from the frame's bytes; checked against what remains.</summary>");
+        sb.AppendLine("    public void ReadFields(ref global::Game.Net.WireReader r)");
         sb.AppendLine("    {");
         sb.Append(de);
         sb.AppendLine("    }");

@@ -9,15 +9,15 @@ namespace Game.Login;
 public sealed partial class LoginManager
 {
     public const int CLOSE_NOTICE_QUIT = 3;
-    public const int TEXT_KICKED = 5628;
+    public const int TEXT_KICKED = 5628, TEXT_OK = 5612;
 
     /// <summary>
     /// The server's shutdown or return-to-login notice: (type, localisation key of the dialog text, whether its
     /// one button quits rather than logs out). The dialog calls <see cref="ExitClient"/> or <see cref="Logout(bool)"/>.
     /// </summary>
-    public event Callback<int, int, bool>? OnCloseGameServerEvent;
+    public CallbackEvent<int, int, bool> OnCloseGameServerEvent = new();
     /// <summary>The account logged in elsewhere and this link was taken over (the kind the server gave).</summary>
-    public event Callback<int>? OnPlayerKickedEvent;
+    public CallbackEvent<int> OnPlayerKickedEvent = new();
 
     /// <summary>The dialog text of a notice type.</summary>
     public static int CloseNoticeTextKey(int type) => type switch
@@ -36,10 +36,10 @@ public sealed partial class LoginManager
         Debugger.Log(string.Format(CultureInfo.InvariantCulture, "Server close notice {0}; no more automatic reconnects.", type));
         int key = CloseNoticeTextKey(type);
         bool quits = type == CLOSE_NOTICE_QUIT;
-        Raise(OnCloseGameServerEvent, type, key, quits);
+        OnCloseGameServerEvent.Raise(type, key, quits);
         // One button only: however the dialog ends, the game quits or goes back to the login.
         AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(key, quits ? "The server is shutting down." : "Please log in again."),
-            quits ? NoticeAnswer(ExitClient) : NoticeAnswer(Logout));
+            quits ? NoticeAnswer(ExitClient) : NoticeAnswer(Logout), UIStyle.Lan(TEXT_OK, "OK"));
     }
 
     /// <summary>A notice's dialog answered after the player already started a new login no longer acts.</summary>
@@ -59,8 +59,9 @@ public sealed partial class LoginManager
         _isAutoReconnectDisabled = true;
         CancelReconnectTimer();
         Debugger.Log(string.Format(CultureInfo.InvariantCulture, "Kicked by another login ({0}); no more automatic reconnects.", type));
-        Raise(OnPlayerKickedEvent, type);
-        AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(TEXT_KICKED, "Your account was logged in on another device."), NoticeAnswer(Logout));
+        OnPlayerKickedEvent.Raise(type);
+        AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(TEXT_KICKED, "Your account was logged in on another device."), NoticeAnswer(Logout),
+            UIStyle.Lan(TEXT_OK, "OK"));
     }
 
     /// <summary>The quit button of the shutdown dialog.</summary>

@@ -305,7 +305,7 @@ public sealed class GameUpdateManager : Singleton<GameUpdateManager>
             }
             WriteAppConfig(_gameUpdateConfig.LocalAppVersion, serverVersion, 0);
             UpdateState = GameUpdateState.Updating;
-            _startDownloadTime = Time.RealtimeSinceStartup;
+            _startDownloadTime = TimeManager.RealTime;
             _resourceDownloadMgr.StartDownload(_appFileName, _newAppUrl[..(slash + 1)], dir, _appSize, "", null, "");
             _resourceDownloadMgr.AddAllResourceProgressListen(OnDownloadedAppFileFinish, OnDownloadeProgress);
             return;
@@ -412,7 +412,7 @@ public sealed class GameUpdateManager : Singleton<GameUpdateManager>
     public int GetRemaintTime()
     {
         if (_startDownloadTime == 0) return 0;
-        float elapsed = Time.RealtimeSinceStartup - _startDownloadTime;
+        float elapsed = TimeManager.RealTime - _startDownloadTime;
         if (_currentUpdateSize <= 0 || elapsed <= 0) return 0;
         float speed = _currentUpdateSize / elapsed;
         return (int)((_updateAppSize - _currentUpdateSize) / speed * SPEED_PARAM);

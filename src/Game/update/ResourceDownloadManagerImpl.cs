@@ -114,9 +114,9 @@ public sealed class ResourceDownloadManagerImpl : Singleton<ResourceDownloadMana
             _timer = null;
             return;
         }
-        if (Time.RealtimeSinceStartup - _lastUpdateReachabilityTime > UPDATE_REACHABILITY_INTERVAL)
+        if (TimeManager.RealTime - _lastUpdateReachabilityTime > UPDATE_REACHABILITY_INTERVAL)
         {
-            _lastUpdateReachabilityTime = Time.RealtimeSinceStartup;
+            _lastUpdateReachabilityTime = TimeManager.RealTime;
             SetCurNetworkStatus(GetCurReachabilityStatus());
         }
         int end = Math.Min(MAX_DOWNLOAD_THREADS_COUNT, _downloadRequestList.Count);

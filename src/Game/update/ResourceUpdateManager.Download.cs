@@ -46,7 +46,7 @@ public sealed partial class ResourceUpdateManager
             _isRegisterDownloadEvent = true;
         }
         _needUpdateCount = _updateFileList.Count;
-        _startDownloadTime = Time.RealtimeSinceStartup;
+        _startDownloadTime = TimeManager.RealTime;
         foreach (var f in _updateFileList.ToList())
         {
             var r = _allResourceFileDict[f];
@@ -97,7 +97,7 @@ public sealed partial class ResourceUpdateManager
     {
         if (_startDownloadTime == 0) return 0;
         long done = _currentUpdateDelataSize + _currentUpdateAllSize;
-        float elapsed = Time.RealtimeSinceStartup - _startDownloadTime;
+        float elapsed = TimeManager.RealTime - _startDownloadTime;
         if (done <= 0 || elapsed <= 0) return 0;
         return (int)((_needUpdateAllSize - done) / (done / elapsed) * SPEED_PARAM);
     }
