@@ -98,7 +98,7 @@ public sealed partial class GameSubPackManager
         if (!_updateSuccessSub.Contains(subName)) _updateSuccessSub.Add(subName);
         if (!_isInternalUpdate) return;
         _continueGame = RequiredPresent(GetSubMaxIndex(CurrentPlayerLevel));
-        OnContinueGameEvent?.Invoke(_continueGame);
+        OnContinueGameEvent.Raise(_continueGame);
     }
 
     private void OnPlayerAttributeChanged(PlayerAttributeType type, int value)
@@ -125,7 +125,7 @@ public sealed partial class GameSubPackManager
             case ResourceUpdateState.Updating:
                 _isForceUpdate = true;
                 OpenPanel();
-                OnStartUpdateEvent?.Invoke(true);
+                OnStartUpdateEvent.Raise(true);
                 break;
         }
     }
@@ -145,10 +145,10 @@ public sealed partial class GameSubPackManager
         {
             case ResourceUpdateState.Updating when updater.NeedUpdateCount > 0:
                 if (_isForceUpdate) OpenPanel();
-                OnStartUpdateEvent?.Invoke(_isForceUpdate);
+                OnStartUpdateEvent.Raise(_isForceUpdate);
                 break;
             case ResourceUpdateState.Finished when updater.UpdateResult != ResourceUpdateResult.Success:
-                OnStartUpdateEvent?.Invoke(_isForceUpdate);
+                OnStartUpdateEvent.Raise(_isForceUpdate);
                 if (updater.UpdateResult is ResourceUpdateResult.NetworkNotReachable or ResourceUpdateResult.NetworkOnlyReachableViaWWAN && !IsPanelOpen)
                 {
                     CancelTimer();
@@ -158,7 +158,7 @@ public sealed partial class GameSubPackManager
             case ResourceUpdateState.Finished:
                 _allResourceUpdateSuccessed = true;
                 CancelTimer();
-                OnRewardNoticeEvent?.Invoke();
+                OnRewardNoticeEvent.Raise();
                 break;
         }
     }
@@ -194,7 +194,7 @@ public sealed partial class GameSubPackManager
         if (message is not ResResourceUpdateRewardInitMessage m) return;
         _hasReward = m.State == 0;
         _rewardList = [.. m.RewardList];
-        OnRewardStateEvent?.Invoke();
+        OnRewardStateEvent.Raise();
     }
 
     private void ResGetResourceUpdateRewardMsg(Message message)
@@ -204,12 +204,12 @@ public sealed partial class GameSubPackManager
         {
             case 0:
                 _hasReward = false;
-                OnReceiveRewardEvent?.Invoke();
-                OnRewardStateEvent?.Invoke();
+                OnReceiveRewardEvent.Raise();
+                OnRewardStateEvent.Raise();
                 break;
             case 1:
                 _hasReward = false;
-                OnRewardStateEvent?.Invoke();
+                OnRewardStateEvent.Raise();
                 break;
             default:
                 if (Global.DEBUG) Debugger.LogWarning("ResGetResourceUpdateRewardMessage result error: " + m.Result);

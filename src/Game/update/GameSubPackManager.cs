@@ -35,11 +35,11 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
     private QmvtGameUpdateConfig? _config;
     private bool _isUpdatingPanelLoaded;
     private readonly List<string> _updateSuccessSub = [];
-    public Callback<bool>? OnStartUpdateEvent;
-    public Callback? OnRewardStateEvent;
-    public Callback? OnReceiveRewardEvent;
-    public Callback? OnRewardNoticeEvent;
-    public Callback<bool>? OnContinueGameEvent;
+    public CallbackEvent<bool> OnStartUpdateEvent = new();
+    public CallbackEvent OnRewardStateEvent = new();
+    public CallbackEvent OnReceiveRewardEvent = new();
+    public CallbackEvent OnRewardNoticeEvent = new();
+    public CallbackEvent<bool> OnContinueGameEvent = new();
     private bool _isForceUpdate;
     private bool _hasReward;
     private List<ItemInfo> _rewardList = [];
@@ -96,6 +96,7 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
     public static bool HoldStartUp(GameObject initializerObject)
     {
         if (Settings is not { } s) return false;
+        GameUpdateScreen.Register();
         var go = new GameObject(nameof(GameSubPackManager));
         go.SetActive(false);
         var m = go.AddComponent<GameSubPackManager>();

@@ -30,10 +30,10 @@ public sealed class GameUpdateManager : Singleton<GameUpdateManager>
     private static readonly HttpClient SizeClient = new(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = TimeSpan.FromMilliseconds(MAX_WAIT_TIME) };
 
     private GameUpdateConfig? _gameUpdateConfig;
-    public Callback<GameUpdateState>? OnGameUpdateStateChangedEvent;
-    public Callback<long>? OnAppUpdateProgressEvent;
-    public Callback? OnRestartGameEvemt;
-    public Callback? OnCfgLDNotFundEvent;
+    public CallbackEvent<GameUpdateState> OnGameUpdateStateChangedEvent = new();
+    public CallbackEvent<long> OnAppUpdateProgressEvent = new();
+    public CallbackEvent OnRestartGameEvemt = new();
+    public CallbackEvent OnCfgLDNotFundEvent = new();
     private GameUpdateState _updateState;
     private GameUpdateResult _updateResult;
     private VerifyFailedType _verifyFailedType;
@@ -78,7 +78,7 @@ public sealed class GameUpdateManager : Singleton<GameUpdateManager>
         {
             if (_updateState == value) return;
             _updateState = value;
-            OnGameUpdateStateChangedEvent?.Invoke(value);
+            OnGameUpdateStateChangedEvent.Raise(value);
         }
     }
 
@@ -336,7 +336,7 @@ public sealed class GameUpdateManager : Singleton<GameUpdateManager>
     private void OnDownloadeProgress(int curDownloadingCount, long bytes)
     {
         _currentUpdateSize = bytes;
-        OnAppUpdateProgressEvent?.Invoke(bytes);
+        OnAppUpdateProgressEvent.Raise(bytes);
     }
 
     private void OnDownloadedAppFileFinish(string fileName, long size, bool isSuccess, string errorMsg)
@@ -418,9 +418,9 @@ public sealed class GameUpdateManager : Singleton<GameUpdateManager>
         return (int)((_updateAppSize - _currentUpdateSize) / speed * SPEED_PARAM);
     }
 
-    public void ResetartGame() => OnRestartGameEvemt?.Invoke();
+    public void ResetartGame() => OnRestartGameEvemt.Raise();
 
-    public void OnCfgLDNotFund() => OnCfgLDNotFundEvent?.Invoke();
+    public void OnCfgLDNotFund() => OnCfgLDNotFundEvent.Raise();
 
-    internal void RaiseRestart() => OnRestartGameEvemt?.Invoke();
+    internal void RaiseRestart() => OnRestartGameEvemt.Raise();
 }

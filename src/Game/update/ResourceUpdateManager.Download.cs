@@ -75,10 +75,10 @@ public sealed partial class ResourceUpdateManager
             _currentUpdateAllSize += bytes;
             _updateFileList.Remove(fileName);
             if (SubPackageOf(fileName) is { } sub && _subUpdateResResource.TryGetValue(sub, out var names) && names.Remove(fileName) && names.Count == 0)
-                OnSubSuccessEvent?.Invoke(sub, true);
+                OnSubSuccessEvent.Raise(sub, true);
         }
         else _fileErrorMsgList.Add($"{fileName} Error: {error}");
-        OnResourceUpdateFileResultEvent?.Invoke(fileName, ok, error);
+        OnResourceUpdateFileResultEvent.Raise(fileName, ok, error);
         if (_updateFinishedCount >= _needUpdateCount)
         {
             _currentUpdateDelataSize = 0;
@@ -89,7 +89,7 @@ public sealed partial class ResourceUpdateManager
     private void OnDownloadTick(int running, long bytes)
     {
         _currentUpdateDelataSize = bytes;
-        OnResourceUpdateProgressEvent?.Invoke(bytes + _currentUpdateAllSize, running);
+        OnResourceUpdateProgressEvent.Raise(bytes + _currentUpdateAllSize, running);
     }
 
     /// <summary>Seconds left at the speed so far, times 0.8; 0 before downloads started or before any byte arrived.</summary>
@@ -120,12 +120,12 @@ public sealed partial class ResourceUpdateManager
         long totalMb = total / MEGA_BYTES;
         if (!_isOnlyReleaseAssets && totalMb > config.AssetsThresholdSize)
         {
-            OnReleaseAssetsFinishEvent?.Invoke(true);
+            OnReleaseAssetsFinishEvent.Raise(true);
             return;
         }
         if (_updateFileList.Count == 0 ? totalMb > mgr.GetExternalFreeSize() : totalMb > _remainFreeSpace)
         {
-            OnReleaseAssetsFinishEvent?.Invoke(true);
+            OnReleaseAssetsFinishEvent.Raise(true);
             return;
         }
         _copyQueue.Clear();
@@ -133,7 +133,7 @@ public sealed partial class ResourceUpdateManager
         _releaseAccount = _copyQueue.Count;
         if (_releaseAccount == 0)
         {
-            OnReleaseAssetsFinishEvent?.Invoke(true);
+            OnReleaseAssetsFinishEvent.Raise(true);
             return;
         }
         var jobs = _copyQueue.ToArray();
@@ -160,11 +160,11 @@ public sealed partial class ResourceUpdateManager
             }
             ThreadManager.Instance.QueueOnMainThread(() =>
             {
-                if (run == _run) OnReleaseAssetsFinishEvent?.Invoke(allOk);
+                if (run == _run) OnReleaseAssetsFinishEvent.Raise(allOk);
             });
         }, e =>
         {
-            if (run == _run) OnReleaseAssetsFinishEvent?.Invoke(false);
+            if (run == _run) OnReleaseAssetsFinishEvent.Raise(false);
         });
     }
 

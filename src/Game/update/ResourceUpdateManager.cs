@@ -47,11 +47,11 @@ public sealed partial class ResourceUpdateManager : Singleton<ResourceUpdateMana
     private int _run;
     private bool _listDone, _listOk, _sigDone, _sigOk;
 
-    public Callback<ResourceUpdateState>? OnResourUpdateStateChangedEvent;
-    public Callback<long, int>? OnResourceUpdateProgressEvent;
-    public Callback<string, bool, string>? OnResourceUpdateFileResultEvent;
-    public Callback<string, bool>? OnSubSuccessEvent;
-    public Callback<bool>? OnReleaseAssetsFinishEvent;
+    public CallbackEvent<ResourceUpdateState> OnResourUpdateStateChangedEvent = new();
+    public CallbackEvent<long, int> OnResourceUpdateProgressEvent = new();
+    public CallbackEvent<string, bool, string> OnResourceUpdateFileResultEvent = new();
+    public CallbackEvent<string, bool> OnSubSuccessEvent = new();
+    public CallbackEvent<bool> OnReleaseAssetsFinishEvent = new();
 
     public ResourceUpdateState UpdateState
     {
@@ -60,7 +60,7 @@ public sealed partial class ResourceUpdateManager : Singleton<ResourceUpdateMana
         {
             if (_updateState == value) return;
             _updateState = value;
-            OnResourUpdateStateChangedEvent?.Invoke(value);
+            OnResourUpdateStateChangedEvent.Raise(value);
         }
     }
 
@@ -227,7 +227,7 @@ public sealed partial class ResourceUpdateManager : Singleton<ResourceUpdateMana
     {
         Debugger.LogWarning($"failed download resource list file: {_serverResourceListFileName} ({why})");
         SetFinished(ResourceUpdateResult.ReourceListVerifyFailed);
-        OnReleaseAssetsFinishEvent?.Invoke(false);
+        OnReleaseAssetsFinishEvent.Raise(false);
     }
 
     // ---- preparation on the worker ----
@@ -261,7 +261,7 @@ public sealed partial class ResourceUpdateManager : Singleton<ResourceUpdateMana
             if (run != _run) return;
             _fileErrorMsgList.Add($"{_serverResourceListFileName} Error: {e.Message}");
             SetFinished(ResourceUpdateResult.UpdatingResourceFailed);
-            OnReleaseAssetsFinishEvent?.Invoke(false);
+            OnReleaseAssetsFinishEvent.Raise(false);
         });
     }
 
@@ -377,7 +377,7 @@ public sealed partial class ResourceUpdateManager : Singleton<ResourceUpdateMana
         foreach (var (dir, names) in _subUpdateResResource)
         {
             if (names.Count != 0) continue;
-            OnSubSuccessEvent?.Invoke(dir, false);
+            OnSubSuccessEvent.Raise(dir, false);
             Debugger.Log("xxxxxxxxxxxxxxxxxxFinish Sub " + dir);
         }
         StartUpdateNeedResourceFile();
