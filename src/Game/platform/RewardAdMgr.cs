@@ -6,6 +6,7 @@ using Game.Core.Lang;
 using Game.Platform;
 using Game.Net;
 using Game.Player;
+using Game.Town;
 using Game.UI;
 
 namespace Game.Platform;
@@ -46,6 +47,8 @@ public class RewardAdMgr : GameSystem
         // Made by the manager owner after the main player, which is already in place.
         _player = GameManager.RawInstance?.MainPlayer;
         if (_player != null) _player.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged;
+        SystemNotices.RewardAdMgr.IsShowShopRewardAd.Publish(() => IsShowShopRewardAd);
+        SystemNotices.RewardAdMgr.IsShowSystemInfo.Publish(() => IsShowSystemInfo);
     }
 
     private MainPlayer? _player;
@@ -64,6 +67,7 @@ public class RewardAdMgr : GameSystem
             if (_isShowShopRewardAd == value) return;
             _isShowShopRewardAd = value;
             OnCanBuyRewardAdItemEvent?.Invoke();
+            SystemNotices.RewardAdMgr.OnCanBuyRewardAdItemEvent.Raise();
         }
     }
 
@@ -75,6 +79,7 @@ public class RewardAdMgr : GameSystem
             if (_isShowSystemInfo == value) return;
             _isShowSystemInfo = value;
             OnCanLookRewardAdEvent?.Invoke();
+            SystemNotices.RewardAdMgr.OnCanLookRewardAdEvent.Raise();
         }
     }
 
@@ -97,6 +102,8 @@ public class RewardAdMgr : GameSystem
         }
         if (_player != null) _player.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged;
         _player = null;
+        SystemNotices.RewardAdMgr.IsShowShopRewardAd.Publish(null);
+        SystemNotices.RewardAdMgr.IsShowSystemInfo.Publish(null);
     }
 
     private void OnPlayerAttributeChanged(PlayerAttributeType attributeType, int change)
