@@ -116,7 +116,7 @@ public sealed class SDKConnector : Component, SDKConnectorInterface
 
     public void LoginRapidly()
     {
-        loginStartTime = Time.RealtimeSinceStartup;
+        loginStartTime = Game.Core.TimeManager.RealTime;
         Sdk("LoginRapidly");
     }
 

@@ -15,11 +15,7 @@ public sealed class NoticeEvent(string name) : NoticeKey(name)
     public void Raise(int arg = 0)
     {
         if (_handlers.Count == 0) return;
-        foreach (var h in _handlers.ToArray())
-        {
-            try { h(arg); }
-            catch (Exception e) { Report("handler of", this, e); }
-        }
+        Game.Core.Handlers.RaiseEach<Action<int>, int>(_handlers.ToArray(), arg, static (h, a) => h(a));
     }
 
     protected override void Clear() => _handlers.Clear();

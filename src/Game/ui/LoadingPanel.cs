@@ -80,7 +80,7 @@ public sealed class LoadingPanel : Component
     {
         yield return null;
         yield return null;
-        if (Global.DATA_LOG) Debugger.Log(string.Format("----------------loadingOver at:{0}----------------", Time.RealtimeSinceStartup));
+        if (Global.DATA_LOG) Debugger.Log(string.Format("----------------loadingOver at:{0}----------------", Game.Core.TimeManager.RealTime));
         _openClose?.Close(false);
     }
 

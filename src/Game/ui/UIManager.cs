@@ -312,7 +312,7 @@ public sealed class UIManager : Singleton<UIManager>
     private bool StartTemplateLoad(string name, int priority)
     {
         _templateDone.Remove(name);
-        _templateAskedAt[name] = Engine.Core.Time.RealtimeSinceStartup;
+        _templateAskedAt[name] = Game.Core.TimeManager.RealTime;
         return Templates.LoadPrefabAsync(name, priority, OnTemplateLoaded);
     }
 
@@ -322,7 +322,7 @@ public sealed class UIManager : Singleton<UIManager>
     private bool? TemplateOutcome(string name)
     {
         if (_templateDone.TryGetValue(name, out bool ok)) return ok;
-        if (_templateAskedAt.TryGetValue(name, out float at) && Engine.Core.Time.RealtimeSinceStartup - at >= LOAD_TIMEOUT)
+        if (_templateAskedAt.TryGetValue(name, out float at) && Game.Core.TimeManager.RealTime - at >= LOAD_TIMEOUT)
         {
             Debugger.LogWarning("Template load timed out: " + name);
             return false;

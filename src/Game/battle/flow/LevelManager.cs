@@ -124,7 +124,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
 
     private IEnumerator LoadLevelRoutine()
     {
-        if (Global.LOG) Debugger.Log($"Start wait loading level: {_newLevel} {Time.RealtimeSinceStartup}");
+        if (Global.LOG) Debugger.Log($"Start wait loading level: {_newLevel} {Game.Core.TimeManager.RealTime}");
         _isWaitLoadingLevel = true;
         yield return null;
         yield return null;
@@ -223,7 +223,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         yield return null;
         _isStart = true;
         _startRoutine = null;
-        if (Global.LOG) Debugger.Log("LevelStartEvent:" + Time.RealtimeSinceStartup);
+        if (Global.LOG) Debugger.Log("LevelStartEvent:" + Game.Core.TimeManager.RealTime);
         LevelStartEvent?.Invoke();
     }
 

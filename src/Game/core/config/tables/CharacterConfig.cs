@@ -1,6 +1,6 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="CharacterConfigs"/>. Its key and resource id so far: the other columns come with the player, characters and inventory feature.</summary>
+/// <summary>A row of <see cref="CharacterConfigs"/>: its key and resource id.</summary>
 [ConfigTable("CharacterConfigs", "Id", Accessor = "Character")]
 public sealed class CharacterConfig
 {

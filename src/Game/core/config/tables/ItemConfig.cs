@@ -1,6 +1,6 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="ItemConfigs"/>: the key and the name so far; the other columns come with the inventory feature.</summary>
+/// <summary>A row of <see cref="ItemConfigs"/>: its key and name.</summary>
 [ConfigTable("ItemConfigs", "ItemID", Accessor = "Item")]
 public sealed class ItemConfig
 {
