@@ -21,10 +21,10 @@ public class RewardAdMgr : GameSystem
     public const int ERROR_LIMIT = 10262;
     public const int ERROR_NOT_OPEN = 10263;
     public const int ERROR_NO_ADVERT = 10264;
-    public const int TEXT_ERROR_LIMIT = 4206;
-    public const int TEXT_ERROR_NOT_OPEN = 4616;
-    public const int TEXT_NO_ADVERT = 101478;
-    public const int TEXT_LOADING = 801059;
+    public const int TEXT_ERROR_LIMIT = LanguageID.ID_4206;
+    public const int TEXT_ERROR_NOT_OPEN = LanguageID.ID_4616;
+    public const int TEXT_NO_ADVERT = LanguageID.ID_101478;
+    public const int TEXT_LOADING = LanguageID.ID_801059;
 
     private string? _placementID;
     private string _reward = "";

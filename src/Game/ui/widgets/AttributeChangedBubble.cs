@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Scene;
 using Game.Core;
+using Game.Core.Lang;
 
 namespace Game.UI.Widgets;
 
@@ -13,7 +14,7 @@ public sealed class AttributeChangedBubble : Component
 {
     public const float TIME_INTERVAL = 0.2f;
     public const int STAGE_UP = 4, CHARACTER_GROWTH_LEVEL = 4096;
-    public const int TEXT_POWER = 2314, TEXT_GOLD = 2315, TEXT_GOLD_MULTIPLIED = 2316;
+    public const int TEXT_POWER = LanguageID.ID_2314, TEXT_GOLD = LanguageID.ID_2315, TEXT_GOLD_MULTIPLIED = LanguageID.ID_2316;
 
     public UnifiedHudText? defaultText;
     public UnifiedHudText? goldMultipyText;
