@@ -13,10 +13,10 @@ public class PlayerTextTests
     public void The_players_own_name_from_the_server_shows_as_typed_on_the_hud_and_over_the_avatar(string name)
     {
         // The server made this player under an older naming rule; today's creation would refuse the name.
-        using var rig = new TownRig(account: "eve", accounts: login =>
+        using var rig = new TownRig(account: "eve", accounts: server =>
         {
-            var eve = login.AddAccount("eve", "pw-eve");
-            login.AddPlayer(eve, 1, name, level: 3);
+            var eve = server.Service.AddAccount("eve", "pw-eve");
+            server.Service.AddPlayer(eve, 1, name, level: 3);
         });
         var hud = MainScenePanel.Instance!;
         Assert.Equal(name, hud.labName!.ProcessedText);

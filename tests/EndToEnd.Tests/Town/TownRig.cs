@@ -13,15 +13,15 @@ internal sealed class TownRig : IDisposable
     public readonly LoginRig Login;
     public TownService Town { get; private set; } = null!;
 
-    /// <param name="accounts">Seeds the login service's accounts before the login (players made by the server itself).</param>
+    /// <param name="accounts">Seeds the local server before the login: accounts and players the server made itself, advert counters.</param>
     public TownRig(int startLevel = 1, Action<TownService>? seed = null, string account = "alice", string player = "Alice",
-        Action<LocalServer.Login.LoginService>? accounts = null)
+        Action<LoginRig>? accounts = null)
     {
         Login = new LoginRig(r =>
         {
             Town = new TownService(r.Server, r.Service) { StartLevel = startLevel };
             seed?.Invoke(Town);
-            accounts?.Invoke(r.Service);
+            accounts?.Invoke(r);
         });
         TownScene.Register();
         Login.EnterGame(account, "pw-" + account, player);
