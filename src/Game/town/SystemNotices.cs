@@ -331,7 +331,8 @@ public static class SystemNotices
     public static class SignMgr
     {
         public static readonly NoticeEvent OnSignInfoChangeEvent = E("SignMgr.OnSignInfoChangeEvent");
-        public static readonly NoticeFlag IsSignedToday = F("SignMgr.IsSignedToday");
+        /// <summary>Reads true until the sign-in feature publishes it, so its dot stays hidden without it.</summary>
+        public static readonly NoticeFlag IsSignedToday = new("SignMgr.IsSignedToday", fallback: true);
     }
 
     public static class SoulAbilityMgr

@@ -34,4 +34,15 @@ public class RedDotTests
         rig.StepUntil(() => !dot.IsShowInform, 100, "dot cleared");
         Assert.False(dot.systemInformIcon.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void With_nothing_waiting_no_town_dot_shows()
+    {
+        // Every advert of the day watched, and no feature behind the other buttons has news.
+        using var rig = new TownRig(startLevel: 12, accounts: server => server.Platform.SetAdverts(RewardAdType.main, 3, 3));
+        rig.StepFrames(3);
+        var shown = EngineObject.FindObjectsOfType<SystemInform>(includeInactive: true)
+            .Where(d => d.GameObject.ActiveInHierarchy && d.IsShowInform).Select(d => d.systemInformType).ToList();
+        Assert.Empty(shown);
+    }
 }
