@@ -9,7 +9,7 @@ public partial class BattleMgr : GameSystem
     public bool IsInBattle { get; private set; }
 
     /// <summary>A battle's level has ended.</summary>
-    public event Callback? OnBattleEndEvent;
+    public CallbackEvent OnBattleEndEvent = new();
 
     /// <summary>The battle flow marks a battle started.</summary>
     public void StartBattle() => IsInBattle = true;
@@ -19,6 +19,6 @@ public partial class BattleMgr : GameSystem
     {
         if (!IsInBattle) return;
         IsInBattle = false;
-        OnBattleEndEvent?.Invoke();
+        OnBattleEndEvent.Raise();
     }
 }

@@ -65,6 +65,8 @@ public sealed class LoginPanel : Component
         UIStyle.Label(n, "Caption", "Account login", UIStyle.TitleSize, UIStyle.Text, new Vector2(0, 146));
         p.userName = LoginWidgets.Input(n, "UserName", "Account", 380, new Vector2(0, 90), limit: 32);
         p.passWord = LoginWidgets.Input(n, "PassWord", "Password", 380, new Vector2(0, 36), password: true, limit: 32);
+        p.userName.SelectOnTab = p.passWord;
+        p.passWord.SelectOnTab = p.userName;
         p.loginButton = UIStyle.Button(n, "LoginButton", "Log in", 380, 48, new Vector2(0, -26), UIStyle.Accent);
         p.quickStartBtn = UIStyle.Button(n, "QuickStartBtn", "Play as guest", 184, 40, new Vector2(-98, -84), UIStyle.SurfaceRaised);
         p.browseServerButton = UIStyle.Button(n, "BrowseServerButton", "Servers", 184, 40, new Vector2(98, -84), UIStyle.SurfaceRaised);
