@@ -22,7 +22,7 @@ public abstract class SampleWorldFixture : FighterFixture
     protected static BattleMgr Battle => GameManager.Instance.Battle;
 
     /// <summary>A spawned copy of a sample actor template, not yet built.</summary>
-    protected static ActorInitializer Spawn(int resourceId, float x)
+    public static ActorInitializer Spawn(int resourceId, float x)
     {
         var go = new GameObject("Actor" + resourceId + "(Clone)");
         go.SetActive(false);
@@ -33,7 +33,9 @@ public abstract class SampleWorldFixture : FighterFixture
     }
 
     /// <summary>A sample fighter built for a camp: a character from its side's record, a monster from its row.</summary>
-    protected static ActorBasicState Build(int id, Camp camp, float x, ActorMiscType misc = ActorMiscType.None)
+    protected static ActorBasicState Build(int id, Camp camp, float x, ActorMiscType misc = ActorMiscType.None) => BuildFighter(id, camp, x, misc);
+
+    public static ActorBasicState BuildFighter(int id, Camp camp, float x, ActorMiscType misc = ActorMiscType.None)
     {
         var init = Spawn(id, x);
         if (id < 2000 && Battle.GetCharacterAttributeById(camp, id) == null)
@@ -47,7 +49,7 @@ public abstract class SampleWorldFixture : FighterFixture
         return init.GetComponent<ActorBasicState>()!;
     }
 
-    protected static CharacterAttributeInfo Record(int id, params int[] skills)
+    public static CharacterAttributeInfo Record(int id, params int[] skills)
     {
         var r = new CharacterAttributeInfo
         {
