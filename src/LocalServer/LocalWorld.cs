@@ -36,7 +36,7 @@ public sealed class LocalWorld : IDisposable
         var site = LocalLoginSite.Start(server);
         var platform = new PlatformServices();
         // The platform check answers "/login" with signed tokens; the game server accepts what it signs.
-        platform.Install(server, site.Http);
+        platform.Install(server, site.Http, site.Service);
         platform.SignIssued = site.Service.AcceptLoginSign;
         var town = new TownService(server, site.Service);
         var update = new UpdateService(server, site.Http, site.Service);
