@@ -158,6 +158,7 @@ public sealed partial class MainScenePanel
         var lb = b.GameObject.AddComponent<LockButton>();
         lb.lockTime = 0.5f;
         b.onClick.Add(lb.OnClick);
+        ClickSoundPlayer.On(b.GameObject, "ui_tap");
         var dotGo = new GameObject("Inform", b.Transform) { Layer = UILayers.UI };
         var dot = UIStyle.Box(dotGo.Transform, "Dot", 16, 16, new Vector2(TILE / 2 - 4, TILE / 2 - 4), UIStyle.Bad, 8, 8);
         var inform = dotGo.AddComponent<SystemInform>();
@@ -175,6 +176,7 @@ public sealed partial class MainScenePanel
         UIStyle.Box(badge.Transform, "Shackle", 10, 12, new Vector2(0, 3), UIStyle.Warn, 5, 9);
         UIStyle.Box(badge.Transform, "Hole", 4, 6, new Vector2(0, 3), new Color(0.12f, 0.12f, 0.15f), 2, 10);
         UIStyle.Box(badge.Transform, "Body", 14, 10, new Vector2(0, -4), UIStyle.Warn, 3, 11);
+        ClickSoundPlayer.On(b.GameObject, "ui_tap_low");
         var j = b.GameObject.AddComponent<TownJumpButton>();
         j.systemType = type;
         j.button = b;
