@@ -38,6 +38,11 @@ public sealed partial class MainScenePanel
         HudAnchor.Pin(card.GameObject, HudAnchor.Edge.Left, new Vector2(MARGIN + CARD_W / 2, TOP_Y - 14));
         const float textLeft = -CARD_W / 2 + 10 + 60 + 12;
         var face = UIStyle.Box(card.Transform, "Face", 60, 60, new Vector2(-CARD_W / 2 + 10 + 30, 0), UIStyle.Accent, 30, 6);
+        // A level gained bursts over the badge.
+        var burst = face.GameObject.AddComponent<OneTimeEffect>();
+        burst.effect = LEVEL_UP_EFFECT;
+        burst.isFollowParent = true;
+        face.GameObject.AddComponent<MainSceneEventTrigger>().onLevelUp.Add(burst.ForcePlayEffect);
         UIStyle.Label(face.Transform, "Glyph", "★", UIStyle.TitleSize, UIStyle.Text, Vector2.Zero, 0, 8);
         hud.labName = UIStyle.Label(card.Transform, "Name", "", UIStyle.BodySize, UIStyle.Text, new Vector2(textLeft + 85, 14), 170, 8);
         hud.labName.Alignment = UILabelAlignment.Left;
@@ -121,6 +126,7 @@ public sealed partial class MainScenePanel
         return go;
     }
 
+    public const string LEVEL_UP_EFFECT = "LevelUpBurst";
     private const int MARGIN = 10, CARD_W = 270, PLACE_W = 240, PILL_W = 104, PILL_GAP = 8, TILE = 64;
     private const float TOP_Y = 290, ARROW_Y = -120;
 
