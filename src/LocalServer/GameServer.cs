@@ -21,7 +21,7 @@ public sealed class GameServer : IDisposable
     /// <summary>Distinct request ids counted by <see cref="CountReceived"/>; a client inventing ids cannot grow the table.</summary>
     public const int COUNTED_IDS = 4096;
 
-    private sealed record Route(Func<Message> Create, Action<ClientSession, Message> Handler);
+    private sealed record Route(Func<Message> Create, Action<ClientSession, Message, bool> Handler);
 
     private readonly TcpListener listener;
     private readonly CancellationTokenSource stopping = new();
@@ -78,7 +78,14 @@ public sealed class GameServer : IDisposable
     public void Handle<TReq>(Action<ClientSession, TReq> handler) where TReq : Message, new()
     {
         int id = new TReq().GetId();
-        lock (routes) routes[id] = new Route(static () => new TReq(), (s, m) => handler(s, (TReq)m));
+        lock (routes) routes[id] = new Route(static () => new TReq(), (s, m, _) => handler(s, (TReq)m));
+    }
+
+    /// <summary>As <see cref="Handle{TReq}(Action{ClientSession, TReq})"/>, telling the handler whether the frame came scrambled.</summary>
+    public void Handle<TReq>(Action<ClientSession, TReq, bool> handler) where TReq : Message, new()
+    {
+        int id = new TReq().GetId();
+        lock (routes) routes[id] = new Route(static () => new TReq(), (s, m, scrambled) => handler(s, (TReq)m, scrambled));
     }
 
     public void Start()
@@ -153,16 +160,16 @@ public sealed class GameServer : IDisposable
             {
                 drop = dropNext.Remove(id);
                 hold = !drop && held.Contains(id);
-                if (hold) heldAnswers.Add(() => Answer(route, session, message));
+                if (hold) heldAnswers.Add(() => Answer(route, session, message, scrambled));
             }
-            if (!drop && !hold) Answer(route, session, message);
+            if (!drop && !hold) Answer(route, session, message, scrambled);
         }
         Signal();
     }
 
-    private void Answer(Route route, ClientSession session, Message message)
+    private void Answer(Route route, ClientSession session, Message message, bool scrambled)
     {
-        try { route.Handler(session, message); }
+        try { route.Handler(session, message, scrambled); }
         catch (Exception e) { Problem($"handler of {message} failed: {e.Message}"); }
     }
 

@@ -1,3 +1,4 @@
+using LocalServer.Battle;
 using LocalServer.Login;
 using LocalServer.Platform;
 using LocalServer.Town;
@@ -16,16 +17,18 @@ public sealed class LocalWorld : IDisposable
     public LoginService Login => Site.Service;
     public PlatformServices Platform { get; }
     public TownService Town { get; }
+    public BattleService Battle { get; }
     public UpdateService Update { get; }
     public HttpEndpoints Http => Site.Http;
 
-    private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update)
+    private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle)
     {
         Update = update;
         Server = server;
         Site = site;
         Platform = platform;
         Town = town;
+        Battle = battle;
     }
 
     /// <summary>Starts a world on free loopback ports (or on the given, not yet started, game server).</summary>
@@ -40,7 +43,8 @@ public sealed class LocalWorld : IDisposable
         platform.SignIssued = site.Service.AcceptLoginSign;
         var town = new TownService(server, site.Service);
         var update = new UpdateService(server, site.Http, site.Service);
-        return new LocalWorld(server, site, platform, town, update);
+        var battle = new BattleService(server, site.Service);
+        return new LocalWorld(server, site, platform, town, update, battle);
     }
 
     /// <summary>Hands this run's store and payment keys to the client in this process (see <see cref="PlatformServices.ShareKeysWithClient"/>).</summary>

@@ -33,24 +33,43 @@ public partial class BattleMgr
     public float EnemyEnhanceFactor
     {
         get => _enemyEnhanceFactor;
-        set => _enemyEnhanceFactor = value > 0f ? value : 1f;
+        set
+        {
+            if (value == _enemyEnhanceFactor) return;
+            if (value < 1f)
+            {
+                if (Global.DEBUG) Debugger.LogWarning("Enemy enhance factor can't less than 1.");
+                return;
+            }
+            _enemyEnhanceFactor = value;
+        }
     }
 
-    public override void Init()
+    private void SubscribeProtocol()
     {
         if (_subscribed) return;
-        var protocol = VantorNetWork.Instance.Protocol;
+        var net = VantorNetWork.Instance;
+        var protocol = net.Protocol;
+        protocol.OnResStartBattleMessage.Add(ResStartBattleMsg);
+        protocol.OnResEndBattleMessage.Add(ResFinishBattleMsg);
         protocol.OnResPlayerFightAttributeMessage.Add(ResPlayerAttributes);
         protocol.OnResEnemyFightAttributeMessage.Add(ResEnemyAttributes);
+        protocol.OnResChangeFightCharacterMessage.Add(ResChangeFightCharacter);
+        net.OnLockMsgTimeOutEvent.Add(OnLockTimeOut);
         _subscribed = true;
     }
 
-    public override void Destroy()
+    private void UnsubscribeProtocol()
     {
         if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
         {
-            net.Protocol.OnResPlayerFightAttributeMessage.Remove(ResPlayerAttributes);
-            net.Protocol.OnResEnemyFightAttributeMessage.Remove(ResEnemyAttributes);
+            var protocol = net.Protocol;
+            protocol.OnResStartBattleMessage.Remove(ResStartBattleMsg);
+            protocol.OnResEndBattleMessage.Remove(ResFinishBattleMsg);
+            protocol.OnResPlayerFightAttributeMessage.Remove(ResPlayerAttributes);
+            protocol.OnResEnemyFightAttributeMessage.Remove(ResEnemyAttributes);
+            protocol.OnResChangeFightCharacterMessage.Remove(ResChangeFightCharacter);
+            net.OnLockMsgTimeOutEvent.Remove(OnLockTimeOut);
         }
         _subscribed = false;
     }
@@ -70,21 +89,49 @@ public partial class BattleMgr
     {
         _playerGlobalAttribute = global ?? new GlobalBattleAttributeInfo();
         _characterAttributeList = list;
+        PlayerShuLuoSkillList.Clear();
+        if (list.Count > 0) PlayerShuLuoSkillList.AddRange(list[0].GetDornVelSkillInfo());
     }
 
     public void SetEnemyAttributes(GlobalBattleAttributeInfo? global, List<CharacterAttributeInfo> list)
     {
         _enemyGlobalAttribute = global ?? new GlobalBattleAttributeInfo();
         _enemyAttributeList = list;
+        EnemyShuLuoSkillList.Clear();
+        if (list.Count > 0) EnemyShuLuoSkillList.AddRange(list[0].GetDornVelSkillInfo());
     }
 
-    public GlobalBattleAttributeInfo GetGlobalAttribute(Camp camp) => camp == Camp.Enemy ? _enemyGlobalAttribute : _playerGlobalAttribute;
+    public GlobalBattleAttributeInfo GetGlobalAttribute(Camp camp) => camp == Camp.Player ? _playerGlobalAttribute : _enemyGlobalAttribute;
 
-    public CharacterAttributeInfo? GetPlayerAttribute(int id) => Find(_characterAttributeList, id);
+    public CharacterAttributeInfo? FindPlayerAttribute(int id) => Find(_characterAttributeList, id);
 
-    public CharacterAttributeInfo? GetEnemyAttribute(int id) => Find(_enemyAttributeList, id);
+    public CharacterAttributeInfo? FindEnemyAttribute(int id) => Find(_enemyAttributeList, id);
 
-    public CharacterAttributeInfo? GetCharacterAttributeById(Camp camp, int id) => camp == Camp.Enemy ? GetEnemyAttribute(id) : GetPlayerAttribute(id);
+    public CharacterAttributeInfo? GetPlayerAttribute(int id)
+    {
+        var r = Find(_characterAttributeList, id);
+        if (r == null && Global.DEBUG) Debugger.LogWarning($"Failed to find character attribute for id {id}!");
+        return r;
+    }
+
+    public CharacterAttributeInfo? GetEnemyAttribute(int id)
+    {
+        var r = Find(_enemyAttributeList, id);
+        if (r == null && Global.DEBUG) Debugger.LogWarning($"Failed to find enemy attribute for id {id}!");
+        return r;
+    }
+
+    public CharacterAttributeInfo? GetEnemyAttributeByIndex(int index)
+    {
+        if (index >= 0 && index < _enemyAttributeList.Count) return _enemyAttributeList[index];
+        Debugger.LogWarning($"Index {index} is out of enemy list!!!");
+        return null;
+    }
+
+    public CharacterAttributeInfo? GetCharacterAttributeByIndex(Camp camp, int index) =>
+        camp == Camp.Player ? GetPlayerAttributeByIndex(index) : GetEnemyAttributeByIndex(index);
+
+    public CharacterAttributeInfo? GetCharacterAttributeById(Camp camp, int id) => camp == Camp.Player ? GetPlayerAttribute(id) : GetEnemyAttribute(id);
 
     /// <summary>The own-side record at a list position; an index out of the list is logged and answers none.</summary>
     public CharacterAttributeInfo? GetPlayerAttributeByIndex(int index)

@@ -2,7 +2,13 @@ using Game.Net;
 
 namespace Game.Battle.Flow;
 
-/// <summary>The battle's fighter attributes of both sides.</summary>
+/// <summary>The battle module: acceptance and key, fighter attributes of both sides, change of fighter, and the outcome's confirmation.</summary>
+[Receives(typeof(ResStartBattleMessage))]
+[Receives(typeof(ResEndBattleMessage))]
 [Receives(typeof(ResPlayerFightAttributeMessage))]
 [Receives(typeof(ResEnemyFightAttributeMessage))]
-public sealed partial class BattleNetModule : INetModule;
+[Receives(typeof(ResChangeFightCharacterMessage))]
+public sealed partial class BattleNetModule : INetModule
+{
+    public void RegistLocks(VantorNetWork network) => network.RegistLockMsg<ReqEndBattleMessage, ResEndBattleMessage>();
+}

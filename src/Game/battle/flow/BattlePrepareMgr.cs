@@ -1,8 +1,139 @@
 using Game.Core;
+using Game.Core.Config;
+using Game.Player;
 
 namespace Game.Battle.Flow;
 
-/// <summary>The pre-battle team screens.</summary>
+/// <summary>
+/// The pre-battle state of both sides that every mode resets before its battle: the battle kind, the own and
+/// the enemy fighter group, the own fighter ids and the mode's per-character extra state.
+/// </summary>
 public class BattlePrepareMgr : GameSystem
 {
+    private readonly FighterGroup _selfGroup = new(FighterGroupType.Self);
+    private FighterMin _selfFighterMin;
+    private readonly List<int> _selfFighterIds = [];
+    private readonly FighterGroup _enemyGroup = new(FighterGroupType.Enemy);
+    private FighterMin _enemyFighterMin;
+    private BattleSystemType _systemType = BattleSystemType.Mission;
+    private List<CharacterExtra>? _selectCharacterExtra;
+
+    public CallbackEvent OnSelfFightPowerChangeEvent = new();
+    public CallbackEvent OnSelfSoulResonanceChangeEvent = new();
+    public CallbackEvent<bool> OnEnemyInfoChangedEvent = new();
+
+    public BattleSystemType SystemType => _systemType;
+    public List<CharacterExtra>? SelectCharacterExtra => _selectCharacterExtra;
+    public FighterGroup SelfGroup => _selfGroup;
+    public FighterGroup EnemyGroup => _enemyGroup;
+    public IReadOnlyList<int> SelfFighterIds => _selfFighterIds;
+    public int SelfFighterId => _selfGroup.FighterId;
+
+    private static int PlayerLevel => Math.Max(1, GameManager.RawInstance?.MainPlayer.PlayerInfo.PlayerLevel ?? 1);
+    private static string PlayerName => GameManager.RawInstance?.MainPlayer.PlayerInfo.PlayerName ?? "";
+
+    /// <summary>One own fighter against one enemy fighter given by its values.</summary>
+    public void ResetPrepareBattle(BattleSystemType systemType, int selfId, int enemyId, int stage, int growthLevel, int power, int lv,
+        List<CharacterExtra>? selectCharacterExtra, bool isSpecial)
+    {
+        _systemType = systemType;
+        SetSelfFighter(selfId);
+        _selfGroup.ClearSoulResonanceList();
+        SetEnemyFighter(enemyId, stage, growthLevel, power, lv, isSpecial, null);
+        _selectCharacterExtra = selectCharacterExtra;
+    }
+
+    /// <summary>One own fighter against one enemy fighter of id only.</summary>
+    public void ResetPrepareBattle(BattleSystemType systemType, int selfId, int enemyId, List<CharacterExtra>? selectCharacterExtra) =>
+        ResetPrepareBattle(systemType, selfId, enemyId, 0, 0, 0, 0, selectCharacterExtra, false);
+
+    /// <summary>Several own fighters against a copy of a ready enemy group.</summary>
+    public void ResetPrepareBattle(BattleSystemType systemType, IReadOnlyList<int> selfFighterIds, FighterGroup enemyFighter,
+        List<CharacterExtra>? selectCharacterExtra)
+    {
+        _systemType = systemType;
+        _selfFighterIds.Clear();
+        _selfFighterIds.AddRange(selfFighterIds);
+        RebuildSelfGroup();
+        _selfGroup.ClearSoulResonanceList();
+        _enemyGroup.DeepClone(enemyFighter);
+        _selectCharacterExtra = selectCharacterExtra;
+    }
+
+    /// <summary>One own fighter against a named enemy.</summary>
+    public void ResetPrepareBattle(BattleSystemType systemType, int selfId, int enemyId, string enemyName, int enemyLv,
+        List<CharacterExtra>? selectCharacterExtra)
+    {
+        _systemType = systemType;
+        SetSelfFighter(selfId);
+        _selfGroup.ClearSoulResonanceList();
+        SetEnemyFighter(enemyId, 0, 0, 0, enemyLv, false, enemyName);
+        _selectCharacterExtra = selectCharacterExtra;
+    }
+
+    /// <summary>The own single fighter; an id the character table does not know clears the side.</summary>
+    public void SetSelfFighter(int charId)
+    {
+        if (ConfigManager.RawInstance?.Character.FindConfigById(charId) == null)
+        {
+            _selfFighterMin.Clear();
+            _selfGroup.Clear();
+            return;
+        }
+        _selfFighterMin.Set(charId, 1, 0, 0f, 0, 0);
+        _selfGroup.SetFigherInfo(_selfFighterMin, PlayerLevel);
+    }
+
+    public void AddSelfFighter(int charId)
+    {
+        if (_selfFighterIds.Contains(charId)) return;
+        _selfFighterIds.Add(charId);
+        RebuildSelfGroup();
+    }
+
+    public void RemoveSelfFighter(int charId)
+    {
+        if (!_selfFighterIds.Remove(charId)) return;
+        RebuildSelfGroup();
+    }
+
+    private void RebuildSelfGroup()
+    {
+        var list = _selfGroup.FighterList;
+        if (list.Count > _selfFighterIds.Count) list.RemoveRange(_selfFighterIds.Count, list.Count - _selfFighterIds.Count);
+        int slot = 0;
+        foreach (var id in _selfFighterIds)
+        {
+            if (ConfigManager.RawInstance?.Character.FindConfigById(id) == null) continue;
+            var f = slot < list.Count ? list[slot] : default;
+            f.Set(id, 1, 0, 0f, 0, 0);
+            if (slot < list.Count) list[slot] = f;
+            else list.Add(f);
+            slot++;
+        }
+        if (list.Count > slot) list.RemoveRange(slot, list.Count - slot);
+        _selfGroup.SetFigherInfo(PlayerLevel, PlayerName, 0);
+    }
+
+    private void SetEnemyFighter(int charId, int stage, int growthLevel, int power, int lv, bool isSpecial, string? name)
+    {
+        _enemyFighterMin.Set(charId, stage, growthLevel, power, 0, 0);
+        if (name == null) _enemyGroup.SetFigherInfo(_enemyFighterMin, lv);
+        else _enemyGroup.SetFigherInfo(_enemyFighterMin, name, lv);
+        OnEnemyInfoChangedEvent.Raise(isSpecial);
+    }
+
+    /// <summary>False when the mode's extra state shows the own single fighter wounded.</summary>
+    public bool IsCurrentCharacterHPFull()
+    {
+        int id = SelfFighterId;
+        if (_selectCharacterExtra is not { Count: > 0 } || id <= 0)
+        {
+            if (Global.DEBUG) Debugger.Log($"currentCharacterid-> {id}, but _selectCharacterExtra is empty!");
+            return true;
+        }
+        foreach (var e in _selectCharacterExtra)
+            if (e.charId == id) return e.hp >= 1f;
+        return true;
+    }
 }

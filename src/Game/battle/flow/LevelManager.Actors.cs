@@ -1,43 +1,250 @@
 using Engine.Scene;
 using Game.Battle.Actors;
-using Game.Battle.Skills;
 using Game.Core;
+using Game.Core.Config;
 
 namespace Game.Battle.Flow;
 
-/// <summary>The fighters registered with the level, by camp, and the fight-start flag.</summary>
+/// <summary>
+/// The actors of the current level: registered as actor construction brings them up, sorted into the player
+/// camp, the enemy camp and the bosses, with the main player and the final boss, their dying hooked, and the
+/// rule that grants each camp at most one skeleton form per level.
+/// </summary>
 public sealed partial class LevelManager
 {
-    private readonly List<ActorBasicState>[] _actorLists = [[], []];
-    private readonly int[] _sortingOrders = new int[(int)Camp.MaxCount];
-    private bool _isBattleStart;
+    public const int PVP3_TOTAL_ACTOR_COUNT = 6;
 
-    /// <summary>True once the fight has started; it only ever turns on.</summary>
+    public CallbackEvent<ActorBasicState> PlayerSpawnEvent = new();
+    public CallbackEvent<ActorBasicState> PlayerDyingEvent = new();
+    public CallbackEvent<ActorBasicState> BossDyingEvent = new();
+    public CallbackEvent EnemyDyingEvent = new();
+    public CallbackEvent<Camp, ActorBasicState> SkeletonSpawnEvent = new();
+    public CallbackEvent<ActorBasicState, bool> BossAppearEvent = new();
+    public CallbackEvent<ActorBasicState, bool> SkeletonAppearEvent = new();
+
+    private readonly int[] _sortingOrders = new int[(int)Camp.MaxCount];
+    private ActorBasicState? _mainPlayer;
+    private ActorBasicState? _finalBoss;
+    private readonly List<ActorBasicState> _livedPlayerList = [];
+    private readonly List<ActorBasicState> _livedEnemyList = [];
+    private readonly List<ActorBasicState> _livedBossList = [];
+    private readonly Dictionary<Transform, ActorBasicState> _actorCache = [];
+    private bool _isPlayerSkeletonAppear;
+    private bool _isEnemySkeletonAppear;
+    private bool _isBattleStart;
+    private Callback<ActorBasicState>? _onPlayerDying;
+    private Callback<ActorBasicState>? _onEnemyDying;
+
+    public IReadOnlyList<ActorBasicState> PlayerList => _livedPlayerList;
+    public IReadOnlyList<ActorBasicState> EnemyList => _livedEnemyList;
+    public IReadOnlyList<ActorBasicState> BossList => _livedBossList;
+    public bool IsPVP3SpawnFinish => _livedPlayerList.Count + _livedEnemyList.Count >= PVP3_TOTAL_ACTOR_COUNT;
+
+    public ActorBasicState? MainPlayer
+    {
+        get => _mainPlayer;
+        set => _mainPlayer = value;
+    }
+
+    public ActorBasicState? FinalBoss
+    {
+        get => _finalBoss;
+        set => _finalBoss = value;
+    }
+
+    /// <summary>True once construction marked the fight started; turned off when the level finishes.</summary>
     public bool IsBattleStart
     {
         get => _isBattleStart;
         set { if (value) _isBattleStart = true; }
     }
 
-    /// <summary>Registers a fighter once; a camp outside the two is logged and skipped.</summary>
+    private Callback<ActorBasicState> OnPlayerDyingHandler => _onPlayerDying ??= OnPlayerDying;
+    private Callback<ActorBasicState> OnEnemyDyingHandler => _onEnemyDying ??= OnEnemyDying;
+
+    // ---- registration
+
     public void AddActor(ActorBasicState actor)
     {
-        if (ListOf(actor.Camp) is not { } list)
+        var key = actor.Transform.Root;
+        if (_actorCache.ContainsKey(key))
         {
-            Debugger.LogWarning($"Actor {actor.Id} has no camp, not added to the level.");
+            if (Global.DEBUG) Debugger.LogWarning($"Actor {actor.GameObject.Name} already exist!");
             return;
         }
-        if (list.Contains(actor)) return;
-        list.Add(actor);
+        _actorCache[key] = actor;
+        if (actor.MiscType == ActorMiscType.Ghost) return;
+        if (actor.Camp != Camp.Player) AddEnemy(actor);
+        else AddPlayer(actor);
+        if (IsPVP3SpawnFinish) OnLevelSceneEvent(LevelSceneEventType.SpawnFinish);
+        if (actor.FormType == FormType.Skeleton) SkeletonAppearEvent.Raise(actor, true);
+    }
+
+    public void AddPlayer(ActorBasicState actor)
+    {
+        if (_livedPlayerList.Contains(actor))
+        {
+            if (Global.DEBUG) Debugger.LogWarning("Player already registered!");
+            return;
+        }
+        actor.OnDyingEvent += OnPlayerDyingHandler;
+        _livedPlayerList.Add(actor);
+        if (actor.MiscType == ActorMiscType.MainPlayer && actor.FormType == FormType.Entity) MainPlayer = actor;
+        PlayerSpawnEvent.Raise(actor);
+    }
+
+    public void AddEnemy(ActorBasicState actor)
+    {
+        if (_livedEnemyList.Contains(actor))
+        {
+            if (Global.DEBUG) Debugger.LogWarning("Enemy already registered!");
+            return;
+        }
+        _livedEnemyList.Add(actor);
+        actor.OnDyingEvent += OnEnemyDyingHandler;
+        if (actor.MiscType == ActorMiscType.None) return;
+        if (_livedBossList.Contains(actor))
+        {
+            if (Global.DEBUG) Debugger.LogWarning("Boss already registered!");
+            return;
+        }
+        _livedBossList.Add(actor);
+        if (actor.MiscType == ActorMiscType.FinalBoss && actor.FormType == FormType.Entity) FinalBoss = actor;
+        BossAppearEvent.Raise(actor, true);
     }
 
     public void RemoveActor(ActorBasicState actor)
     {
-        foreach (var list in _actorLists) list.Remove(actor);
+        var key = actor.Transform.Root;
+        if (!_actorCache.Remove(key) || actor.MiscType == ActorMiscType.Ghost) return;
+        if (actor.Camp != Camp.Player) RemoveEnemy(actor);
+        else RemovePlayer(actor);
+        if (actor.FormType == FormType.Skeleton) SkeletonAppearEvent.Raise(actor, false);
     }
 
-    /// <summary>The registered fighters of a camp (an entry may already have died); empty for an unknown camp.</summary>
-    public IReadOnlyList<ActorBasicState> GetActorList(Camp camp) => ListOf(camp) ?? [];
+    public void RemovePlayer(ActorBasicState actor)
+    {
+        _livedPlayerList.Remove(actor);
+        actor.OnDyingEvent -= OnPlayerDyingHandler;
+        if (actor.MiscType == ActorMiscType.MainPlayer && _mainPlayer == actor) MainPlayer = null;
+    }
+
+    public void RemoveEnemy(ActorBasicState actor)
+    {
+        _livedEnemyList.Remove(actor);
+        actor.OnDyingEvent -= OnEnemyDyingHandler;
+        if (actor.MiscType == ActorMiscType.None) return;
+        _livedBossList.Remove(actor);
+        BossAppearEvent.Raise(actor, false);
+        if (actor.MiscType == ActorMiscType.FinalBoss && _finalBoss == actor) FinalBoss = null;
+    }
+
+    /// <summary>Deactivates and unregisters every actor, enemies first, each list from its end.</summary>
+    public void ClearActorList()
+    {
+        for (int i = _livedEnemyList.Count - 1; i >= 0; i--)
+        {
+            if (i >= _livedEnemyList.Count) continue;
+            var a = _livedEnemyList[i];
+            if (Global.DEBUG) Debugger.LogWarning($"Enemy {a.Id} is still alive!");
+            if (!a.IsDestroyed) a.GameObject.SetActive(false);
+            RemoveActor(a);
+        }
+        for (int i = _livedPlayerList.Count - 1; i >= 0; i--)
+        {
+            if (i >= _livedPlayerList.Count) continue;
+            var a = _livedPlayerList[i];
+            if (Global.DEBUG) Debugger.LogWarning($"Player {a.Id} is still alive!");
+            if (!a.IsDestroyed) a.GameObject.SetActive(false);
+            RemoveActor(a);
+        }
+        // Ghosts and actors whose objects went with their scene leave nothing behind.
+        _actorCache.Clear();
+        _livedEnemyList.Clear();
+        _livedPlayerList.Clear();
+        _livedBossList.Clear();
+        _isBattleStart = false;
+    }
+
+    public void KillAllActor()
+    {
+        for (int i = 0; i < _livedEnemyList.Count; i++) if (!_livedEnemyList[i].IsDestroyed) _livedEnemyList[i].Dead();
+        for (int i = 0; i < _livedPlayerList.Count; i++) if (!_livedPlayerList[i].IsDestroyed) _livedPlayerList[i].Dead();
+    }
+
+    // ---- dying
+
+    private void OnPlayerDying(ActorBasicState actor)
+    {
+        OnSkeletonSpawn(Camp.Player, actor);
+        PlayerDyingEvent.Raise(actor);
+    }
+
+    private void OnEnemyDying(ActorBasicState actor)
+    {
+        OnSkeletonSpawn(Camp.Enemy, actor);
+        if (actor.MiscType != ActorMiscType.None) BossDyingEvent.Raise(actor);
+        EnemyDyingEvent.Raise();
+    }
+
+    private void OnSkeletonSpawn(Camp camp, ActorBasicState actor)
+    {
+        if (!IsSupportSkeleton() || !_isStart || actor.FormType != FormType.Entity || actor.SkeletonStage == 0) return;
+        if (camp == Camp.Player)
+        {
+            if (_isPlayerSkeletonAppear || (_isEnemySkeletonAppear && IsAllBossDead())) return;
+            _isPlayerSkeletonAppear = true;
+        }
+        else
+        {
+            if (_isEnemySkeletonAppear || (_isPlayerSkeletonAppear && IsAllPlayerDead())) return;
+            _isEnemySkeletonAppear = true;
+        }
+        if (Global.LOG) Debugger.Log($"SkeletonSpawnEvent Camp:{camp} charId:{actor.Id}");
+        SkeletonSpawnEvent.Raise(camp, actor);
+    }
+
+    public bool IsSupportSkeleton()
+    {
+        var kind = GameManager.RawInstance?.BattlePrepareMgr.SystemType ?? BattleSystemType.None;
+        return ConfigManager.RawInstance?.SystemGlobalConfig.FindConfigById((int)kind) is { Skeleton: 1 };
+    }
+
+    public bool CanChangeCharacter()
+    {
+        var kind = GameManager.RawInstance?.Battle.CurBattleSystemType ?? BattleSystemType.None;
+        return kind is BattleSystemType.SoulTrial or BattleSystemType.WorldBoos;
+    }
+
+    public void ClearSkeletonState() => _isPlayerSkeletonAppear = _isEnemySkeletonAppear = false;
+
+    private void OnLevelFinishedActors()
+    {
+        ClearSkeletonState();
+        _isBattleStart = false;
+    }
+
+    // ---- queries
+
+    public IReadOnlyList<ActorBasicState> GetActorList(Camp camp) => camp == Camp.Player ? _livedPlayerList : _livedEnemyList;
+
+    public ActorBasicState? GetActorByTransform(Transform transform) => _actorCache.GetValueOrDefault(transform);
+
+    public ActorBasicState? FindFrailestActor(Camp camp)
+    {
+        ActorBasicState? best = null;
+        foreach (var a in GetActorList(camp))
+            if (a.IsAlive && a.FormType == FormType.Entity && (best == null || a.Health < best.Health)) best = a;
+        return best;
+    }
+
+    public ActorBasicState? FindSkeleton(Camp camp)
+    {
+        var list = GetActorList(camp);
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (list[i].FormType == FormType.Skeleton) return list[i];
+        return null;
+    }
 
     public int GetLiveActorCount(Camp camp)
     {
@@ -47,12 +254,46 @@ public sealed partial class LevelManager
         return n;
     }
 
-    public ActorBasicState? GetActorByTransform(Transform transform)
+    public int GetLiveAcotrCountEx(Camp camp)
     {
-        foreach (var list in _actorLists)
-            foreach (var a in list)
-                if (a.Transform == transform) return a;
-        return null;
+        int n = 0;
+        foreach (var a in GetActorList(camp))
+            if (a.IsAlive) n++;
+        return n;
+    }
+
+    public bool IsAllActorDie(Camp camp)
+    {
+        foreach (var a in GetActorList(camp))
+            if (a.FormType == FormType.Entity) return false;
+        return true;
+    }
+
+    public bool IsAllBossDead()
+    {
+        foreach (var a in _livedBossList)
+            if (a.IsAlive) return false;
+        return true;
+    }
+
+    public bool IsAllPlayerDead()
+    {
+        foreach (var a in _livedPlayerList)
+            if (a.IsAlive) return false;
+        return true;
+    }
+
+    public bool IsPlayerAlive(int characterId)
+    {
+        foreach (var a in _livedPlayerList)
+            if (a.Id == characterId && a.IsAlive) return true;
+        return false;
+    }
+
+    public void SetForceFallDwon(Camp camp)
+    {
+        foreach (var a in GetActorList(camp))
+            if (a.IsAlive && a.FormType == FormType.Entity && a.IsFloating) a.SetForceFallDwon();
     }
 
     public int AdvanceSortingOrder(Camp camp, int advance)
@@ -61,15 +302,5 @@ public sealed partial class LevelManager
         return _sortingOrders[(int)camp] += advance;
     }
 
-    public static string GetSortingLayerByCamp(Camp camp) => camp == Camp.Enemy ? "Enemy" : "Player";
-
-    private List<ActorBasicState>? ListOf(Camp camp) => camp is >= 0 and < Camp.MaxCount ? _actorLists[(int)camp] : null;
-
-    /// <summary>A new level starts with no fighters and fresh drawing orders.</summary>
-    private void ClearActors()
-    {
-        foreach (var list in _actorLists) list.Clear();
-        Array.Clear(_sortingOrders);
-        _isBattleStart = false;
-    }
+    public static string GetSortingLayerByCamp(Camp camp) => camp == Camp.Player ? "Player" : "Enemy";
 }

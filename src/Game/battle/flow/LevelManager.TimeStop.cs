@@ -10,7 +10,7 @@ public sealed partial class LevelManager
     private StoppableClock? _timeStopClock;
 
     /// <summary>Raised with the new value when the level's actor time stop changes.</summary>
-    public event Callback<bool>? TimeStopEvent;
+    public CallbackEvent<bool> TimeStopEvent = new();
 
     private StoppableClock TimeStopClock => _timeStopClock ??= new StoppableClock(static () => TimeManager.Instance.FixedTime);
 
@@ -22,7 +22,7 @@ public sealed partial class LevelManager
             if (_actorTimeStop == value) return;
             _actorTimeStop = value;
             TimeStopClock.Stopped = value;
-            TimeStopEvent?.Invoke(value);
+            TimeStopEvent.Raise(value);
         }
     }
 

@@ -40,15 +40,16 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     private bool _hasInitializer;
     private Routine? _startRoutine;
 
-    public event Callback<string>? LevelStartLoadingEvent;
-    public event Callback? LevelLoadedEvent;
-    public event Callback? LevelPreStartEvent;
-    public event Callback? LevelStartEvent;
-    public event Callback<bool>? LevelFinishingEvent;
-    public event Callback? LevelFinishedEvent;
-    public event Callback<bool>? ActorPauseEvent;
-    public event Callback<bool, bool>? ScenePauseEvent;
-    public event Callback<LevelSceneEventType>? LevelSceneEvent;
+    public CallbackEvent<string> LevelStartLoadingEvent = new();
+    public CallbackEvent LevelLoadedEvent = new();
+    public CallbackEvent LevelPreStartEvent = new();
+    public CallbackEvent LevelStartEvent = new();
+    public CallbackEvent<bool> LevelFinishingEvent = new();
+    public CallbackEvent LevelFinishedEvent = new();
+    public CallbackEvent<bool> ActorPauseEvent = new();
+    public CallbackEvent<bool, bool> ScenePauseEvent = new();
+    public CallbackEvent<bool> ApplicationPauseEvent = new();
+    public CallbackEvent<LevelSceneEventType> LevelSceneEvent = new();
 
     public string MainLevel { get => mainLevel; set => mainLevel = value ?? ""; }
     public string InitLevel => initLevel;
@@ -78,6 +79,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     }
 
     private static ILevelService? Loader => GameServices.Levels;
+    public int LevelFinishWaitCount => _levelFinishWaitCount;
 
     protected override void Awake()
     {
@@ -88,8 +90,17 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         _hooked = true;
     }
 
+    protected override void OnApplicationPause(bool paused)
+    {
+        ApplicationPauseEvent.Raise(paused);
+        if (paused) GC.Collect();
+    }
+
     protected override void OnDestroy()
     {
+        MainPlayer = null;
+        FinalBoss = null;
+        ClearActorList();
         if (_hooked)
         {
             SceneManager.SceneStarting -= OnLevelStartLoading;
@@ -111,6 +122,8 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         }
         _isLoaded = false;
         _isStart = false;
+        // Holds belong to one level's start; a holder of the last level that never released must not stall this one.
+        _levelStartWaitCount = 0;
         _newLevel = levelName;
         _levelContext.Clear();
         if (isPreShow) OnLevelSceneEvent(LevelSceneEventType.OpenLoading);
@@ -132,11 +145,13 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         ActorPause(false, true);
         RaiseStartLoading(_newLevel);
         while (Loader is { IsAsyncLoadingLevel: true }) yield return _loadingLevelWait;
-        if (Loader is { } loader)
+        // Level files register their scenes on first use; other scenes (start-up, login, town) are built in code.
+        Level.LevelFiles.EnsureRegistered(_newLevel);
+        if (!Level.LevelLoader.Instance.LoadLevelAsyncEx(_newLevel, true))
         {
-            if (!loader.LoadLevelAsync(_newLevel, true, true)) Debugger.LogWarning("Level " + _newLevel + " could not be loaded.");
+            Debugger.LogWarning("Level " + _newLevel + " could not be loaded.");
+            _announcedLevel = "";
         }
-        else Debugger.LogWarning("No level loader: " + _newLevel + " not loaded.");
         _isWaitLoadingLevel = false;
         if (Global.LOG) Debugger.Log("Finish wait loading level: " + _newLevel);
     }
@@ -144,8 +159,8 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     private void RaiseStartLoading(string levelName)
     {
         _announcedLevel = levelName;
-        ClearActors();
-        LevelStartLoadingEvent?.Invoke(levelName);
+        ClearActorList();
+        LevelStartLoadingEvent.Raise(levelName);
     }
 
     /// <summary>
@@ -154,6 +169,8 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     /// </summary>
     internal void OnLevelStartLoading(string scene)
     {
+        // The loading scene is a step of the switch to the announced level, not a level of its own.
+        if (scene == Level.LevelLoader.LOADING_LEVEL && _announcedLevel.Length > 0) return;
         _hasInitializer = false;
         if (scene == _announcedLevel)
         {
@@ -164,8 +181,8 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         _isStart = false;
         if (_startRoutine != null) StopRoutine(_startRoutine);
         _startRoutine = null;
-        ClearActors();
-        LevelStartLoadingEvent?.Invoke(scene);
+        ClearActorList();
+        LevelStartLoadingEvent.Raise(scene);
         _announcedLevel = "";
     }
 
@@ -177,7 +194,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
 
     private void OnSceneLoaded(string scene)
     {
-        if (_hasInitializer || _isLoaded) return;
+        if (_hasInitializer || _isLoaded || scene == Level.LevelLoader.LOADING_LEVEL) return;
         OnLevelLoaded();
         OnLevelStart();
     }
@@ -192,9 +209,11 @@ public sealed partial class LevelManager : Singleton<LevelManager>
             if (Global.DEBUG) Debugger.LogWarning($"Level {CurLevel} is already loaded!");
             return;
         }
+        Array.Clear(_sortingOrders);
         _isLoaded = true;
         _levelLoadedTime = Time.UnscaledTime;
-        LevelLoadedEvent?.Invoke();
+        _isPlayerSkeletonAppear = _isEnemySkeletonAppear = false;
+        LevelLoadedEvent.Raise();
     }
 
     /// <summary>The level scene reports that every object of it has started.</summary>
@@ -221,12 +240,12 @@ public sealed partial class LevelManager : Singleton<LevelManager>
             yield return null;
         }
         yield return null;
-        LevelPreStartEvent?.Invoke();
+        LevelPreStartEvent.Raise();
         yield return null;
         _isStart = true;
         _startRoutine = null;
         if (Global.LOG) Debugger.Log("LevelStartEvent:" + Game.Core.TimeManager.RealTime);
-        LevelStartEvent?.Invoke();
+        LevelStartEvent.Raise();
     }
 
     public void LevelStartPause()
@@ -246,7 +265,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
             if (Global.DEBUG) Debugger.LogWarning($"Resume: Level {CurLevel} is already start.");
             return;
         }
-        _levelStartWaitCount--;
+        if (_levelStartWaitCount > 0) _levelStartWaitCount--;
     }
 
     // ---- finishing
@@ -259,7 +278,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
             return;
         }
         _isFinishing = true;
-        LevelFinishingEvent?.Invoke(isWin);
+        LevelFinishingEvent.Raise(isWin);
         if (_levelFinishWaitCount < 1) LevelFinished();
     }
 
@@ -283,7 +302,9 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         _isFinishing = false;
         _levelFinishWaitCount = 0;
         _isFinished = true;
-        LevelFinishedEvent?.Invoke();
+        OnLevelFinishedActors();
+        LevelFinishedEvent.Raise();
+        if (Global.LOG) Debugger.Log($"playerList count -> {PlayerList.Count} , enemyList count -> {EnemyList.Count} , bossList count -> {BossList.Count}");
     }
 
     public void EndLevel()
@@ -295,9 +316,13 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         }
         _isFinished = false;
         _isStart = false;
+        ActorTimeStop = false;
+        MainPlayer = null;
+        FinalBoss = null;
+        KillAllActor();
     }
 
-    public void OnLevelSceneEvent(LevelSceneEventType type) => LevelSceneEvent?.Invoke(type);
+    public void OnLevelSceneEvent(LevelSceneEventType type) => LevelSceneEvent.Raise(type);
 
     // ---- pauses
 
@@ -314,7 +339,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         var time = TimeManager.Instance;
         time.IsStoped = _isScenePause;
         time.IsPaused = _isScenePause || _isActorPause;
-        ScenePauseEvent?.Invoke(_isScenePause, isShowPausePanel);
+        ScenePauseEvent.Raise(_isScenePause, isShowPausePanel);
     }
 
     public void ActorPause(bool isPause, bool isForceSet)
@@ -327,6 +352,6 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         if (_isActorPause == isPause) return;
         _isActorPause = isPause;
         TimeManager.Instance.IsPaused = _isScenePause || _isActorPause;
-        ActorPauseEvent?.Invoke(_isActorPause);
+        ActorPauseEvent.Raise(_isActorPause);
     }
 }

@@ -1,0 +1,133 @@
+using System.Globalization;
+using Engine.Scene;
+using Game.Assets.Actors;
+using Game.Battle.Actors;
+using Game.Battle.Flow.Level;
+using Game.Core;
+using Game.Core.Config;
+
+namespace Game.Battle.Flow;
+
+/// <summary>
+/// The level's spawn points: registries of spawners, spawner groups and player spawners, the groups' cleared
+/// notices forwarded, the level's enemy and boss totals, and the actor pools warmed when a battle level loads.
+/// </summary>
+public sealed partial class SpawnManager : Singleton<SpawnManager>
+{
+    public const string ACTOR_PREFAB_PREFIX = "Actor";
+
+    public CallbackEvent<int> SpawnerGroupClearedEvent = new();
+
+    private readonly List<Spawner> _spawnerList = [];
+    private readonly List<SpawnerGroup> _spawnerGroupList = [];
+    private readonly List<(string Prefab, int Times, bool IsForcePreload)> _preSpawnList = [];
+    private int _totalEnermyCount;
+    private int _totalBossCount;
+    private readonly Subscriptions _subs = new();
+    private readonly Callback<int> _onGroupCleared;
+
+    public SpawnManager() => _onGroupCleared = OnSpawnerGroupCleared;
+
+    public IReadOnlyList<Spawner> SpawnerList => _spawnerList;
+    public IReadOnlyList<SpawnerGroup> SpawnerGroupList => _spawnerGroupList;
+    public int TotalEnermyCount => _totalEnermyCount;
+    public int TotalBossCount => _totalBossCount;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _subs.Clear();
+        _subs.On(LevelManager.Instance.LevelLoadedEvent, OnLevelLoaded);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (LevelManager.RawInstance is { IsDestroyed: false }) _subs.Clear();
+        base.OnDestroy();
+    }
+
+    /// <summary>The template name of a resource id: "Actor" and the id.</summary>
+    public static string GetPrefabName(int resourceId) => ACTOR_PREFAB_PREFIX + resourceId.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The resource id of a character (actor type Character) or else of a monster; 0 when neither row exists.</summary>
+    public static int GetResourceId(int charId, out ActorType actorType)
+    {
+        var config = ConfigManager.Instance;
+        if (config.Character.FindConfigById(charId) is { } c)
+        {
+            actorType = ActorType.Character;
+            return c.ResourceId;
+        }
+        actorType = ActorType.Monster;
+        if (config.MonsterConfig.FindConfigById(charId) is { } m) return m.ResourceId;
+        if (Global.DEBUG) Debugger.LogWarning($"Character id {charId} is invalid!");
+        return 0;
+    }
+
+    /// <summary>
+    /// The template of a character (by its row's resource id) or, for an id outside the character table, of a
+    /// monster; "" when neither row exists. Every stage of the sample world shares one template.
+    /// </summary>
+    public static string GetCharacterPrefab(int charId, int stage, out ActorType actorType)
+    {
+        var config = ConfigManager.Instance;
+        if (config.Character.FindConfigById(charId) is { } c)
+        {
+            actorType = ActorType.Character;
+            return GetPrefabName(c.ResourceId);
+        }
+        actorType = ActorType.Monster;
+        return config.MonsterConfig.FindConfigById(charId) is { } m ? GetPrefabName(m.ResourceId) : "";
+    }
+
+    public void RegistSpawner(Spawner spawner)
+    {
+        if (!_spawnerList.Contains(spawner)) _spawnerList.Add(spawner);
+    }
+
+    public void UnregistSpawner(Spawner spawner) => _spawnerList.Remove(spawner);
+
+    public void RegistSpawnerGroup(SpawnerGroup group)
+    {
+        if (_spawnerGroupList.Contains(group)) return;
+        _spawnerGroupList.Add(group);
+        group.SpawnerGroupClearedEvent.Add(_onGroupCleared);
+    }
+
+    public void UnregistSpawnerGroup(SpawnerGroup group)
+    {
+        if (!_spawnerGroupList.Remove(group)) return;
+        group.SpawnerGroupClearedEvent.Remove(_onGroupCleared);
+    }
+
+    /// <summary>The player spawners' templates, each counted once per spawner.</summary>
+    partial void CollectPlayerTemplatesCore(List<(string Prefab, int Times, bool IsForcePreload)> list);
+
+    private void CollectPlayerTemplates(List<(string Prefab, int Times, bool IsForcePreload)> list) => CollectPlayerTemplatesCore(list);
+
+    private void OnSpawnerGroupCleared(int id) => SpawnerGroupClearedEvent.Raise(id);
+
+    private void OnLevelLoaded()
+    {
+        if (!LevelManager.Instance.IsBattleLevel) return;
+        TimerEventMgr.Instance.AddTimerEvent(0f, PreSpawn, null, null, null, 1, -1f, TimeType.Unscaled);
+    }
+
+    /// <summary>Counts the level's enemies and bosses and warms the pools with every template its spawners name.</summary>
+    internal void PreSpawn()
+    {
+        _totalEnermyCount = _totalBossCount = 0;
+        _preSpawnList.Clear();
+        CollectPlayerTemplates(_preSpawnList);
+        foreach (var s in _spawnerList)
+            foreach (var e in s.SpawnList)
+            {
+                _totalEnermyCount++;
+                if (e.miscType is ActorMiscType.Boss or ActorMiscType.BossDisableHpBar or ActorMiscType.FinalBoss) _totalBossCount++;
+                if (_preSpawnList.FindIndex(t => t.Prefab == e.Prefab) < 0) _preSpawnList.Add((e.Prefab, 1, false));
+            }
+        if (ActorResourceManager.RawInstance is { IsDestroyed: false } arm)
+            foreach (var t in _preSpawnList) arm.LoadPrefabAsync(t.Prefab, t.IsForcePreload, Assets.ResourcePriority.High);
+        _preSpawnList.Clear();
+    }
+}

@@ -1,0 +1,82 @@
+using Engine.Scene;
+using Game.Assets;
+using Game.Core;
+
+namespace Game.Battle.Flow.Level;
+
+/// <summary>
+/// The finish presentation of a level: a short slow motion when a condition is met, preloading of the result's
+/// templates, and, when its pre-finish list is set, a scripted sequence that holds the finish until it calls
+/// <see cref="FinishLevel"/>.
+/// </summary>
+public sealed class LevelFinishHandler : Component
+{
+    public List<LevelBinding> levelPreFinishEvent = [];
+    public List<string> levelFinishWinPreloadList = [];
+    public List<string> levelFinishLosePreloadList = [];
+    public float timeScale = 1f;
+    public float timeScaleLerpTime = 0.1f;
+    public float timeScaleDelay = 0.5f;
+    public bool enterLerp;
+    public bool exitLerp;
+    public string defaultLevelFinishEffect = "";
+
+    private readonly Subscriptions _subs = new();
+    private LevelFinishManager? _manager;
+    private TimerEvent? _slowMotion;
+
+    protected override void Start()
+    {
+        _subs.Clear();
+        _manager = LevelFinishManager.Instance;
+        _subs.On(_manager.LevelMeetFinishConditionEvent, OnMeetCondition);
+        _manager.LevelPreFinishEvent += OnPreFinish;
+        _subs.On(LevelManager.Instance.LevelFinishingEvent, OnLevelFinishing);
+    }
+
+    protected override void OnDestroy()
+    {
+        _subs.Clear();
+        if (_manager is { IsDestroyed: false } m) m.LevelPreFinishEvent -= OnPreFinish;
+        _slowMotion?.Cancel();
+        if (_slowMotion != null && TimeManager.RawInstance is { IsDestroyed: false } time) time.TimeScale = 1f;
+        _slowMotion = null;
+    }
+
+    public void FinishLevel()
+    {
+        if (LevelFinishManager.RawInstance is { IsDestroyed: false } m) m.FinishLevel();
+    }
+
+    /// <summary>The finish slow motion: the time scale held for a moment on the unscaled clock, then restored.</summary>
+    private void OnMeetCondition(LevelFinishType _)
+    {
+        if (timeScale >= 1f || _slowMotion != null) return;
+        var time = TimeManager.Instance;
+        if (time.IsStoped) return;
+        time.TimeScale = timeScale;
+        _slowMotion = TimerEventMgr.Instance.AddTimerEvent(timeScaleDelay + (enterLerp ? timeScaleLerpTime : 0f) + (exitLerp ? timeScaleLerpTime : 0f),
+            EndSlowMotion, null, null, null, 1, -1f, TimeType.Unscaled);
+    }
+
+    private void EndSlowMotion()
+    {
+        _slowMotion = null;
+        if (!TimeManager.Instance.IsStoped) TimeManager.Instance.TimeScale = 1f;
+    }
+
+    private bool OnPreFinish()
+    {
+        if (levelPreFinishEvent.Count == 0) return false;
+        LevelBinding.RunAll(levelPreFinishEvent);
+        return true;
+    }
+
+    private void OnLevelFinishing(bool isWin)
+    {
+        var rm = ResourceManager.RawInstance;
+        if (rm == null) return;
+        foreach (var name in isWin ? levelFinishWinPreloadList : levelFinishLosePreloadList)
+            if (!string.IsNullOrEmpty(name)) rm.LoadPrefabAsync<GameObject>(name, ResourcePriority.Normal);
+    }
+}

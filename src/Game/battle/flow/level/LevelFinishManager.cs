@@ -1,0 +1,186 @@
+using Game.Battle.Actors;
+using Game.Core;
+
+namespace Game.Battle.Flow.Level;
+
+/// <summary>
+/// Watches the current level's finish conditions, decides win or loss, lets others hold or take over a finish,
+/// waits the pre-finish delay on the unscaled clock and then has the level manager finish the level.
+/// </summary>
+public sealed class LevelFinishManager : Singleton<LevelFinishManager>
+{
+    public delegate bool PlayerDyingLose();
+    public delegate bool LevelPreFinish();
+
+    public float levelPreFinishDelay = 2.5f;
+
+    public event PlayerDyingLose? PlayerDyingLoseEvent;
+    public CallbackEvent<LevelFinishType> LevelMeetFinishConditionEvent = new();
+    public event LevelPreFinish? LevelPreFinishEvent;
+
+    private bool _isLevelFinishing;
+    private bool _isWin;
+    private bool _isFinalBossDead;
+    private bool _isShowSettlement = true;
+    private TimerEvent? _delayFinishTimer;
+    private LevelFinishConditions? _condition;
+    private readonly Subscriptions _levelSubs = new();
+    private readonly Subscriptions _watch = new();
+
+    public LevelFinishConditions? Condition => _condition;
+    public bool IsShowSettlement => _isShowSettlement;
+    public bool IsLevelFinishing => _isLevelFinishing;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        var level = LevelManager.Instance;
+        _levelSubs.Clear();
+        _levelSubs.On(level.LevelStartEvent, OnLevelStart);
+        _levelSubs.On(level.LevelFinishedEvent, OnLevelFinished);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (LevelManager.RawInstance is { IsDestroyed: false }) _levelSubs.Clear();
+        UnInit();
+        base.OnDestroy();
+    }
+
+    public void SetFinishCondition(LevelFinishConditions? c)
+    {
+        if (c == _condition) return;
+        if (_condition != null) UnInit();
+        _condition = c;
+    }
+
+    private void OnLevelStart()
+    {
+        if (!LevelManager.Instance.IsBattleLevel) return;
+        _isLevelFinishing = _isWin = _isFinalBossDead = false;
+        Init();
+    }
+
+    private void Init()
+    {
+        var c = _condition;
+        if (c == null)
+        {
+            Debugger.LogWarning("Level finish condition not find!");
+            return;
+        }
+        _watch.Clear();
+        var level = LevelManager.Instance;
+        if (c.isKillFinalBossWin || c.isKillAllBossWin) _watch.On(level.BossDyingEvent, OnBossDying);
+        if (c.isMainPlayerDeadLose || c.isAllPlayerDeadLose) _watch.On(level.PlayerDyingEvent, OnPlayerDying);
+        if (c.isClearEnemyGroupWin) _watch.On(SpawnManager.Instance.SpawnerGroupClearedEvent, OnSpawnerGroupCleared);
+        if (BattleStatisticsManager.RawInstance is { IsDestroyed: false } stats)
+        {
+            if (c.isReachKillCountWin) _watch.On(stats.KillCountChangedEvent, OnKillCountChanged);
+            if (c.isAdhereToCertainTimeWin) _watch.On(stats.CountDownEvent, OnCountDown);
+            if (c.isTimeOutLose) _watch.On(stats.TimeOutEvent, OnTimeOut);
+        }
+    }
+
+    /// <summary>Stops watching; the conditions stay registered for the level's next start.</summary>
+    private void UnInit() => _watch.Clear();
+
+    private void OnBossDying(ActorBasicState actor)
+    {
+        var c = _condition!;
+        _isWin = false;
+        if (actor == LevelManager.Instance.FinalBoss) _isFinalBossDead = true;
+        if (c.isKillFinalBossWin) _isWin = _isFinalBossDead;
+        else if (c.isKillAllBossWin) _isWin = _isFinalBossDead && LevelManager.Instance.IsAllBossDead();
+        if (_isWin) MeetCondition(c.isKillFinalBossWin ? LevelFinishType.KillFinalBoss : LevelFinishType.KillAllBoss);
+    }
+
+    private void OnSpawnerGroupCleared(int id)
+    {
+        if (id != _condition!.requiredEnemyGroup) return;
+        _isWin = true;
+        MeetCondition(LevelFinishType.ClearEnemyGroup);
+    }
+
+    private void OnKillCountChanged(int count)
+    {
+        if (count != _condition!.requiredKillCount) return;
+        _isWin = true;
+        MeetCondition(LevelFinishType.ReachKillCount);
+    }
+
+    private void OnCountDown(float _)
+    {
+        if (BattleStatisticsManager.Instance.ElaspedTime < _condition!.adhereTime) return;
+        _isWin = true;
+        MeetCondition(LevelFinishType.AdhereToCertainTime);
+    }
+
+    private void OnTimeOut()
+    {
+        _isWin = false;
+        MeetCondition(LevelFinishType.TimeOut);
+    }
+
+    private void OnPlayerDying(ActorBasicState actor)
+    {
+        var c = _condition!;
+        var level = LevelManager.Instance;
+        if (c.isMainPlayerDeadLose) { if (actor != level.MainPlayer) return; }
+        else if (!level.IsAllPlayerDead()) return;
+        LevelMeetFinishConditionEvent.Raise(c.isMainPlayerDeadLose ? LevelFinishType.MainPlayerDead : LevelFinishType.AllPlayerDead);
+        _isWin = false;
+        if (PlayerDyingLoseEvent != null && PlayerDyingLoseEvent()) return;
+        RunFinish(false, true);
+    }
+
+    private void MeetCondition(LevelFinishType type)
+    {
+        LevelMeetFinishConditionEvent.Raise(type);
+        RunFinish(false, true);
+    }
+
+    private void RunFinish(bool immediately, bool showSettlement)
+    {
+        _isLevelFinishing = true;
+        _isShowSettlement = showSettlement;
+        if (immediately) CompleteFinish();
+        else if (LevelPreFinishEvent != null && LevelPreFinishEvent()) { }
+        else _delayFinishTimer = TimerEventMgr.Instance.AddTimerEvent(levelPreFinishDelay, CompleteFinish, null, null, null, 1, -1f, TimeType.Unscaled);
+        UnInit();
+    }
+
+    private void CompleteFinish()
+    {
+        _delayFinishTimer = null;
+        _isLevelFinishing = false;
+        LevelManager.Instance.FinishLevel(_isWin);
+    }
+
+    /// <summary>Completes a held finish.</summary>
+    public void FinishLevel()
+    {
+        if (_isLevelFinishing) RunFinish(true, true);
+        else Debugger.LogWarning("Level is not valid to finish!");
+    }
+
+    /// <summary>The player gives the level up: lost at once, with or without the result panels.</summary>
+    public void CancelLevel(bool isShowSettlement)
+    {
+        if (_isLevelFinishing)
+        {
+            Debugger.LogWarning("Level is already finishing!");
+            return;
+        }
+        _isWin = false;
+        RunFinish(true, isShowSettlement);
+    }
+
+    private void OnLevelFinished()
+    {
+        _delayFinishTimer?.Cancel();
+        _delayFinishTimer = null;
+        _isLevelFinishing = false;
+        UnInit();
+    }
+}

@@ -1,0 +1,30 @@
+using Engine.Scene;
+using Game.UI;
+
+namespace Game.Battle.Flow.Level;
+
+/// <summary>
+/// Carried by every level: tells the level manager the scene has loaded when it wakes and that it may start
+/// when it starts, and sets the scene's panel group and default music.
+/// </summary>
+public sealed class LevelInitializer : Component
+{
+    public UIGroupType uiGroup = UIGroupType.Count;
+    public bool isAutoUnloadActorPrefab = true;
+    public string backGroundMusic = "";
+
+    protected override void Awake()
+    {
+        var level = LevelManager.Instance;
+        level.RegisterLevelInitializer();
+        GC.Collect();
+        if (uiGroup != UIGroupType.Count && UIManager.RawInstance is { IsDestroyed: false } ui) ui.CurUiGroupType = uiGroup;
+        level.OnLevelLoaded();
+    }
+
+    protected override void Start()
+    {
+        LevelBackgroundMusic.Instance.DefaultMusic = backGroundMusic;
+        LevelManager.Instance.OnLevelStart();
+    }
+}

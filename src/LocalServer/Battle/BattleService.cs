@@ -1,0 +1,197 @@
+using Game.Battle.Flow;
+using Game.Battle.Skills;
+using Game.Modes;
+using LocalServer.Login;
+
+namespace LocalServer.Battle;
+
+/// <summary>
+/// The local server's battle exchange. It answers a mode's start with the mode's success, the player side's
+/// fighter records (400204) and its acceptance 400201 with a fresh key; on the scrambled outcome 400102 it
+/// checks the key and the figures against what it knows of the battle, and confirms with 400202; 400101 brings
+/// in another of the player's characters (400205). Outcomes come from its own state: a claimed win counts only
+/// with the right key, in plausible time and with plausible damage.
+/// </summary>
+public sealed class BattleService
+{
+    public const int RESULT_OK = 0, RESULT_REFUSED = 1, RESULT_IMPLAUSIBLE = 2, RESULT_UNKNOWN = 3;
+
+    /// <summary>What the server knows of one level: its time limit and how much health its enemies have in all.</summary>
+    public sealed record LevelInfo(int Id, int TimeLimit, int EnemyHealth);
+
+    /// <summary>One battle the server started, and the outcome it settled (null until then).</summary>
+    public sealed class BattleRecord
+    {
+        public required long PlayerId { get; init; }
+        public required int LevelId { get; init; }
+        public required int Key { get; init; }
+        public required BattleSystemType Kind { get; init; }
+        public List<int> Characters { get; } = [];
+        public int? Answer { get; set; }
+        public bool? Won { get; set; }
+        public FightResultInfo? Outcome { get; set; }
+        public int OutcomesReceived { get; set; }
+    }
+
+    /// <summary>The sample world's levels (ids of the level resource table).</summary>
+    public Dictionary<int, LevelInfo> Levels { get; } = new()
+    {
+        [101] = new(101, 180, 2000 * 2 + 2200 * 2 + 9000),
+        [102] = new(102, 60, 2400 * 4 + 12000),
+        [103] = new(103, 180, 2000 * 3 + 2200 * 3 + 2400 * 3),
+        [104] = new(104, 120, 2600 * 2 + 2800 * 2 + 3000 * 2 + 11000),
+        [105] = new(105, 45, 2000 * 6),
+    };
+
+    /// <summary>The characters the server gives fighter records for, with their skills (character id × 100 + slot).</summary>
+    public HashSet<int> Characters { get; } = [1001, 1002, 1003, 1004];
+
+    // Test switches.
+    public bool RefuseStart { get; set; }
+    public bool RefuseEnd { get; set; }
+    public TimeSpan EndDelay { get; set; } = TimeSpan.Zero;
+    public bool DropLinkOnEnd { get; set; }
+    public bool RefuseChange { get; set; }
+
+    private readonly GameServer server;
+    private readonly LoginService login;
+    private readonly object gate = new();
+    private readonly Dictionary<long, BattleRecord> current = [];
+    private readonly List<BattleRecord> settled = [];
+    private readonly Random keys = new();
+
+    public BattleService(GameServer server, LoginService login)
+    {
+        this.server = server;
+        this.login = login;
+        server.Handle<ReqEnterLevelMessage>(OnEnterLevel);
+        server.Handle<ReqEndBattleMessage>(OnEndBattle);
+        server.Handle<ReqChangeFightCharacterMessage>(OnChangeFighter);
+    }
+
+    /// <summary>The battle a player is in, or its last one once settled.</summary>
+    public BattleRecord? BattleOf(long playerId)
+    {
+        lock (gate)
+        {
+            if (current.TryGetValue(playerId, out var b)) return b;
+            return settled.LastOrDefault(s => s.PlayerId == playerId);
+        }
+    }
+
+    public IReadOnlyList<BattleRecord> Settled { get { lock (gate) return [.. settled]; } }
+
+    private void OnEnterLevel(ClientSession client, ReqEnterLevelMessage req)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null || !Levels.ContainsKey(req.LevelDifficultyId) || !Characters.Contains(req.CharacterId))
+        {
+            client.Send(new ResEnterLevelMessage { Msg = RESULT_UNKNOWN });
+            return;
+        }
+        Begin(client, player.PlayerId, BattleSystemType.Mission, req.LevelDifficultyId, [req.CharacterId]);
+    }
+
+    /// <summary>
+    /// Starts a battle the way a mode's accepted start does: the mode's success (for the campaign), the player's
+    /// records, then the acceptance with the key (refused when the switch says so).
+    /// </summary>
+    public void Begin(ClientSession client, long playerId, BattleSystemType kind, int levelId, IReadOnlyList<int> characters)
+    {
+        BattleRecord record;
+        lock (gate)
+        {
+            record = new BattleRecord { PlayerId = playerId, LevelId = levelId, Key = keys.Next(1, int.MaxValue), Kind = kind };
+            record.Characters.AddRange(characters);
+            current[playerId] = record;
+        }
+        if (kind == BattleSystemType.Mission) client.Send(new ResEnterLevelMessage { Msg = RESULT_OK });
+        var own = new ResPlayerFightAttributeMessage();
+        foreach (var id in characters) own.GetCharacterAttributeInfo().Add(RecordOf(id));
+        client.Send(own);
+        if (RefuseStart)
+        {
+            lock (gate) current.Remove(playerId);
+            client.Send(new ResStartBattleMessage { Result = RESULT_REFUSED, Factor = 10000, BattleKey = 0 });
+            return;
+        }
+        client.Send(new ResStartBattleMessage { Result = RESULT_OK, Factor = 10000, BattleKey = record.Key });
+    }
+
+    /// <summary>A character's battle record from the server's own numbers.</summary>
+    public static CharacterAttributeInfo RecordOf(int characterId)
+    {
+        var r = new CharacterAttributeInfo
+        {
+            CharacterId = characterId, Stage = 1, Hp = 6000, MaxHp = 6000, Mp = 1000, Atk = 320, Def = 60, Sta = 100, Crit = 800,
+            MpRecoverSpeed = 8, MpHurtRecover = 10, MpHitRecover = 6, MpCostRatio = 10000, SpRecoverSpeedPct = 500, SpRecoverInterval = 3,
+            SpDashCostPct = 1000, SpDefenceCostPct = 1000, SpCostRatio = 10000, MaxTenacity = 4000, MaxFloatingValue = 100, FightPower = 1200,
+        };
+        for (int slot = 1; slot <= 3; slot++) r.GetActiveSkills().Add(new SkillInfo { SkillId = characterId * 100 + slot, Enhance = 0 });
+        return r;
+    }
+
+    private void OnEndBattle(ClientSession client, ReqEndBattleMessage req, bool scrambled)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        BattleRecord? b;
+        int answer;
+        lock (gate)
+        {
+            b = current.GetValueOrDefault(player.PlayerId) ?? settled.LastOrDefault(s => s.PlayerId == player.PlayerId && s.Answer != null);
+            if (b == null) return;
+            b.OutcomesReceived++;
+            // A repeated outcome (a re-send after a slow answer or a resumed login) gets the first answer.
+            if (b.Answer is { } first) answer = first;
+            else
+            {
+                answer = Judge(b, req.FightResultInfo, scrambled, out bool won);
+                b.Answer = answer;
+                b.Won = won && answer == RESULT_OK;
+                b.Outcome = req.FightResultInfo;
+                current.Remove(player.PlayerId);
+                settled.Add(b);
+                if (settled.Count > 256) settled.RemoveAt(0);
+            }
+        }
+        if (DropLinkOnEnd)
+        {
+            client.Close();
+            return;
+        }
+        var msg = new ResEndBattleMessage { Result = answer };
+        if (EndDelay > TimeSpan.Zero) _ = Task.Delay(EndDelay).ContinueWith(_ => client.Send(msg), TaskScheduler.Default);
+        else client.Send(msg);
+    }
+
+    /// <summary>The server's verdict on a claimed outcome.</summary>
+    private int Judge(BattleRecord b, FightResultInfo info, bool scrambled, out bool won)
+    {
+        won = info.Success == b.Key;
+        if (RefuseEnd || !scrambled) return RESULT_REFUSED;
+        if (!won) return RESULT_OK;
+        var level = Levels[b.LevelId];
+        // A win faster than anyone could, or with more damage than the level holds many times over, is not believed.
+        if (info.BattleTime < 1 || info.BattleTime > level.TimeLimit + 5) return RESULT_IMPLAUSIBLE;
+        if (info.Hurt < 0 || info.Hurt > level.EnemyHealth * 4L + 1000) return RESULT_IMPLAUSIBLE;
+        foreach (var f in info.GetPlayerInfo())
+            if (!b.Characters.Contains(f.CharacterId)) return RESULT_IMPLAUSIBLE;
+        return RESULT_OK;
+    }
+
+    private void OnChangeFighter(ClientSession client, ReqChangeFightCharacterMessage req)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        BattleRecord? b;
+        lock (gate) b = current.GetValueOrDefault(player.PlayerId);
+        if (b == null || RefuseChange || !Characters.Contains(req.CharacterId))
+        {
+            client.Send(new ResChangeFightCharacterMessage { Result = RESULT_REFUSED });
+            return;
+        }
+        lock (gate) if (!b.Characters.Contains(req.CharacterId)) b.Characters.Add(req.CharacterId);
+        client.Send(new ResChangeFightCharacterMessage { Result = RESULT_OK, CharacterAttributeInfo = RecordOf(req.CharacterId) });
+    }
+}
