@@ -27,7 +27,7 @@ public sealed class LoginShortcut : Component
     private float _noticeAt = float.NaN;
 
     /// <summary>Pictures of the town: the shutdown notice, and the rename panel of a logged-in player.</summary>
-    private bool IsTownScreen => _account.Length > 0 && (_screen == "shutdown" || _screen == "rename");
+    private bool IsTownScreen => _account.Length > 0 && (_screen == "shutdown" || _screen == "rename" || _screen == "battle");
 
     public static void Install(LocalServer.LocalWorld? world = null)
     {
@@ -53,6 +53,20 @@ public sealed class LoginShortcut : Component
             {
                 if (float.IsNaN(_noticeAt)) _noticeAt = Time.UnscaledTime + 2f;
                 if (Time.UnscaledTime < _noticeAt) return;
+                if (_screen == "battle")
+                {
+                    // The campaign entrance as a player uses it: its panel, then the first level's Fight button.
+                    if (Game.UI.UIManager.Instance.FindPanel(Game.UI.PanelType.LevelPanel) is not { IsOpened: true } levels)
+                    {
+                        Game.Town.MainSceneUIManager.Instance?.OpenPanel(Game.UI.PanelType.LevelPanel, false, null);
+                        _noticeAt = Time.UnscaledTime + 1f;
+                        return;
+                    }
+                    var fight = levels.GetComponent<Game.Modes.MissionLevelPanel>()?.Built?.Levels.FirstOrDefault().Fight;
+                    if (fight != null) foreach (var click in fight.onClick) click();
+                    _screen = "";
+                    return;
+                }
                 if (_screen == "shutdown") _world?.Login.NotifyShutdown(0);
                 else ChangeNamePanel.OpenShared();
                 _screen = "";

@@ -44,6 +44,7 @@ public static class TownPanels
         var t = ui.CodeTemplates;
         t.Register(nameof(PanelType.MainPanel), MainScenePanel.Build);
         t.Register(nameof(PanelType.InputMaskPanel), InputMaskPanel.Build);
+        t.Register(nameof(PanelType.LevelPanel), Game.Modes.MissionLevelPanel.Build);
         foreach (var item in SystemInfoList())
         {
             if (item.systemType == SystemType.None || t.Contains(item.panelType.ToString())) continue;

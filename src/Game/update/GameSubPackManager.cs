@@ -66,7 +66,8 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
     /// <summary>The key that signs resource lists.</summary>
     public static string ListPublicKey => Settings?.ListPublicKey ?? GameUpdateSettings.FIXTURES_LIST_KEY;
 
-    static GameSubPackManager() => Runtime.WorldReset += static () => Settings = null;
+    // The channel chosen by an update names the resource path table; a new world reads the packaged one again.
+    static GameSubPackManager() => Runtime.WorldReset += static () => { Settings = null; Global.CHANNEL_FLAG = ""; };
 
     public GameSubPackManager()
     {

@@ -31,6 +31,8 @@ public sealed class BattleService
         public bool? Won { get; set; }
         public FightResultInfo? Outcome { get; set; }
         public int OutcomesReceived { get; set; }
+        /// <summary>Whether the first outcome came scrambled.</summary>
+        public bool Scrambled { get; set; }
     }
 
     /// <summary>The sample world's levels (ids of the level resource table).</summary>
@@ -49,6 +51,7 @@ public sealed class BattleService
     // Test switches.
     public bool RefuseStart { get; set; }
     public bool RefuseEnd { get; set; }
+    /// <summary>Holds back the first answer to an outcome; a repeated outcome is answered at once.</summary>
     public TimeSpan EndDelay { get; set; } = TimeSpan.Zero;
     public bool DropLinkOnEnd { get; set; }
     public bool RefuseChange { get; set; }
@@ -137,12 +140,14 @@ public sealed class BattleService
         if (player == null) return;
         BattleRecord? b;
         int answer;
+        bool repeated;
         lock (gate)
         {
             b = current.GetValueOrDefault(player.PlayerId) ?? settled.LastOrDefault(s => s.PlayerId == player.PlayerId && s.Answer != null);
             if (b == null) return;
             b.OutcomesReceived++;
             // A repeated outcome (a re-send after a slow answer or a resumed login) gets the first answer.
+            repeated = b.Answer != null;
             if (b.Answer is { } first) answer = first;
             else
             {
@@ -161,7 +166,7 @@ public sealed class BattleService
             return;
         }
         var msg = new ResEndBattleMessage { Result = answer };
-        if (EndDelay > TimeSpan.Zero) _ = Task.Delay(EndDelay).ContinueWith(_ => client.Send(msg), TaskScheduler.Default);
+        if (EndDelay > TimeSpan.Zero && !repeated) _ = Task.Delay(EndDelay).ContinueWith(_ => client.Send(msg), TaskScheduler.Default);
         else client.Send(msg);
     }
 
@@ -169,7 +174,9 @@ public sealed class BattleService
     private int Judge(BattleRecord b, FightResultInfo info, bool scrambled, out bool won)
     {
         won = info.Success == b.Key;
-        if (RefuseEnd || !scrambled) return RESULT_REFUSED;
+        // The client scrambles the outcome, but a request sent again after a drop goes out plain; both are taken.
+        b.Scrambled = scrambled;
+        if (RefuseEnd) return RESULT_REFUSED;
         if (!won) return RESULT_OK;
         var level = Levels[b.LevelId];
         // A win faster than anyone could, or with more damage than the level holds many times over, is not believed.

@@ -53,7 +53,7 @@ public class TownPlacesTests
     {
         using var rig = Rig(startLevel: 60);
         var hud = MainScenePanel.Instance!;
-        void Leave(FeaturePanel panel)
+        void Leave(Engine.Scene.Component panel)
         {
             if (byBackKey) rig.Login.Host.TapKey(KeyCode.Escape);
             else ClickOnScreen(rig, Button(panel.Transform, "CloseButton"));
@@ -65,7 +65,8 @@ public class TownPlacesTests
         Assert.Equal(SceneType.Prepare, rig.Scene.CurSceneType);
         ClickOnScreen(rig, hud.nextBtn!);
         Assert.Equal(SceneType.BattleScene, rig.Scene.CurSceneType);
-        var strip = OpenedPlaceholder(rig, PanelType.LevelPanel);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.LevelPanel), 60, "campaign panel open");
+        var strip = rig.UI.GetPanel(PanelType.LevelPanel)!.GetComponent<Game.Modes.MissionLevelPanel>()!;
         rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.InputMaskPanel), 100, "arrived on the strip");
         Assert.False(hud.nextBtn!.GameObject.ActiveInHierarchy);
         Leave(strip);
@@ -79,7 +80,12 @@ public class TownPlacesTests
             rig.Settle();
             var item = rig.TownUI.GetSystemInfo(type);
             Assert.Equal(item.sceneTypeList[0], rig.Scene.CurSceneType);
-            Leave(OpenedPlaceholder(rig, item.panelType));
+            if (item.panelType == PanelType.LevelPanel)
+            {
+                rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.LevelPanel), 60, "campaign panel open");
+                Leave(rig.UI.GetPanel(PanelType.LevelPanel)!.GetComponent<Game.Modes.MissionLevelPanel>()!);
+            }
+            else Leave(OpenedPlaceholder(rig, item.panelType));
             BackOnTheSquares(rig, type.ToString());
         }
         foreach (var type in new[] { SystemType.GangBattle, SystemType.Warriors })
@@ -141,7 +147,8 @@ public class TownPlacesTests
         using var rig = Rig();
         foreach (var row in TownPanels.SystemInfoList())
         {
-            if (row.systemType == SystemType.None) continue;
+            // The campaign's panel is its own now, not a placeholder.
+            if (row.systemType is SystemType.None or SystemType.Levels) continue;
             var panel = rig.UI.GetPanel(row.panelType)!.GetComponent<FeaturePanel>()!;
             Assert.True(FeatureNames.Has(row.systemType), row.systemType + " has no name of its own");
             Assert.Equal(FeatureNames.Of(row.systemType), panel.title!.Text);

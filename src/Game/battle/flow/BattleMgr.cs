@@ -40,6 +40,7 @@ public partial class BattleMgr : GameSystem
     private List<CharacterExtra>? _fightCharacterList;
     private int _limitCharCount = NO_LIMIT;
     private ReqEndBattleMessage? _pendingOutcome;
+    private bool _resendOutcomeOnStart;
     private readonly Subscriptions _levelSubs = new();
 
     public bool IsInBattle => _isInBattle;
@@ -85,6 +86,12 @@ public partial class BattleMgr : GameSystem
         _levelSubs.On(level.BossDyingEvent, OnBossDying);
         _levelSubs.On(level.LevelFinishingEvent, OnLevelFinishing);
         _levelSubs.On(level.LevelFinishedEvent, OnLevelFinished);
+        // The level's persistent managers follow the level events from the first level on.
+        _ = LevelLoader.Instance;
+        _ = SpawnManager.Instance;
+        _ = BattleStatisticsManager.Instance;
+        _ = LevelFinishManager.Instance;
+        _ = LevelBackgroundMusic.Instance;
     }
 
     public override void Destroy()
@@ -96,9 +103,17 @@ public partial class BattleMgr : GameSystem
     /// <summary>On a resumed login an outcome the server has not confirmed goes out once more; the battle waits for it.</summary>
     public override void OnStart(bool isInit)
     {
-        if (isInit || !_isInBattle || !_isBattleFinishing || _isResultConfirmed || _battleQuitType != BattleQuitType.None) return;
-        // The network layer may already have sent the unanswered request again; then its lock is held and one is enough.
-        if (VantorNetWork.RawInstance?.CurLockMsgInfo?.MsgType == typeof(ReqEndBattleMessage)) return;
+        if (isInit || !_isInBattle) return;
+        // A battle the drop left without a result can only be left; with no one to ask, it goes back to town.
+        if (_battleQuitType == BattleQuitType.AutoReconnect && OnBattleInvalidEvent.Count == 0)
+        {
+            CancelBattle(BattleQuitType.None);
+            return;
+        }
+        // A resumed login has the network layer send the unanswered outcome again; a new login forgets it, so it goes from here.
+        if (!_resendOutcomeOnStart) return;
+        _resendOutcomeOnStart = false;
+        if (!_isBattleFinishing || _isResultConfirmed || _battleQuitType != BattleQuitType.None) return;
         ReqFinishBattle(_isBattleSuccess);
     }
 
@@ -114,8 +129,12 @@ public partial class BattleMgr : GameSystem
             return;
         }
         if (IsBattleFinished) return;
-        // A battle whose outcome is already out is settled by the server's confirmation after the resume.
-        if (_isBattleFinishing && _battleQuitType == BattleQuitType.None) return;
+        // A battle whose outcome is already out is settled by the server's confirmation after the new login.
+        if (_isBattleFinishing && _battleQuitType == BattleQuitType.None)
+        {
+            _resendOutcomeOnStart = !_isResultConfirmed;
+            return;
+        }
         _battleQuitType = BattleQuitType.AutoReconnect;
         OnBattleInvalidEvent.Raise();
     }
@@ -293,7 +312,15 @@ public partial class BattleMgr : GameSystem
             CancelBattle(BattleQuitType.ForceQuit);
             return;
         }
-        if (_pendingOutcome != null && VantorNetWork.RawInstance is { IsDestroyed: false } net)
+        // The lock is released after its time-out is told, so the outcome goes again on the next tick.
+        TimerEventMgr.Instance.AddTimerEvent(0f, ResendPendingOutcome, null, null, null, 1, -1f, TimeType.Unscaled);
+    }
+
+    private void ResendPendingOutcome()
+    {
+        if (!_isInBattle || !_isBattleFinishing || _isResultConfirmed || _pendingOutcome == null) return;
+        // A lock released by a drop is the reconnect's to settle; only a live link that went unanswered sends again.
+        if (VantorNetWork.RawInstance is { IsDestroyed: false, CurNetState: NetState.Connected } net)
             net.SendMessage(_pendingOutcome, enableEncryption: true);
     }
 

@@ -149,6 +149,8 @@ public sealed class BattleStatisticsManager : Singleton<BattleStatisticsManager>
 
     private void OnLevelPreStart()
     {
+        // Only a battle has a clock to count; the town and the login level never time out.
+        if (!LevelManager.Instance.IsBattleLevel || !(GameManager.RawInstance?.Battle.IsInBattle ?? false)) return;
         float now = TimeManager.Instance.FixedTime;
         _battleStartTime = _lastHitTime = now;
         _timeLimit = GameManager.RawInstance?.Battle.TimeLimit ?? 0f;

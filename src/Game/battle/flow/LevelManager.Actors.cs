@@ -66,7 +66,7 @@ public sealed partial class LevelManager
 
     public void AddActor(ActorBasicState actor)
     {
-        var key = actor.Transform.Root;
+        var key = actor.Transform;
         if (_actorCache.ContainsKey(key))
         {
             if (Global.DEBUG) Debugger.LogWarning($"Actor {actor.GameObject.Name} already exist!");
@@ -115,7 +115,7 @@ public sealed partial class LevelManager
 
     public void RemoveActor(ActorBasicState actor)
     {
-        var key = actor.Transform.Root;
+        var key = actor.Transform;
         if (!_actorCache.Remove(key) || actor.MiscType == ActorMiscType.Ghost) return;
         if (actor.Camp != Camp.Player) RemoveEnemy(actor);
         else RemovePlayer(actor);

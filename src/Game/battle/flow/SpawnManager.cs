@@ -12,9 +12,11 @@ namespace Game.Battle.Flow;
 /// The level's spawn points: registries of spawners, spawner groups and player spawners, the groups' cleared
 /// notices forwarded, the level's enemy and boss totals, and the actor pools warmed when a battle level loads.
 /// </summary>
-public sealed partial class SpawnManager : Singleton<SpawnManager>
+public sealed class SpawnManager : Singleton<SpawnManager>
 {
     public const string ACTOR_PREFAB_PREFIX = "Actor";
+
+    private static readonly List<PlayerSpawner> s_spawners = [];
 
     public CallbackEvent<int> SpawnerGroupClearedEvent = new();
 
@@ -26,7 +28,11 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>
     private readonly Subscriptions _subs = new();
     private readonly Callback<int> _onGroupCleared;
 
+    static SpawnManager() => Runtime.WorldReset += s_spawners.Clear;
+
     public SpawnManager() => _onGroupCleared = OnSpawnerGroupCleared;
+
+    public static IReadOnlyList<PlayerSpawner> PlayerSpawners => s_spawners;
 
     public IReadOnlyList<Spawner> SpawnerList => _spawnerList;
     public IReadOnlyList<SpawnerGroup> SpawnerGroupList => _spawnerGroupList;
@@ -80,6 +86,15 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>
         return config.MonsterConfig.FindConfigById(charId) is { } m ? GetPrefabName(m.ResourceId) : "";
     }
 
+    public static void RegistPlayerSpawner(PlayerSpawner spawner)
+    {
+        if (!s_spawners.Contains(spawner)) s_spawners.Add(spawner);
+    }
+
+    public static void UnregistPlayerSpawner(PlayerSpawner spawner) => s_spawners.Remove(spawner);
+
+    public static PlayerSpawner? GetPlayerSpawner() => s_spawners.Count > 0 ? s_spawners[0] : null;
+
     public void RegistSpawner(Spawner spawner)
     {
         if (!_spawnerList.Contains(spawner)) _spawnerList.Add(spawner);
@@ -100,10 +115,17 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>
         group.SpawnerGroupClearedEvent.Remove(_onGroupCleared);
     }
 
-    /// <summary>The player spawners' templates, each counted once per spawner.</summary>
-    partial void CollectPlayerTemplatesCore(List<(string Prefab, int Times, bool IsForcePreload)> list);
-
-    private void CollectPlayerTemplates(List<(string Prefab, int Times, bool IsForcePreload)> list) => CollectPlayerTemplatesCore(list);
+    private static void CollectPlayerTemplates(List<(string Prefab, int Times, bool IsForcePreload)> list)
+    {
+        foreach (var ps in s_spawners)
+        {
+            var prefab = ps.Prefab;
+            if (string.IsNullOrEmpty(prefab)) continue;
+            int i = list.FindIndex(t => t.Prefab == prefab);
+            if (i < 0) list.Add((prefab, 1, true));
+            else list[i] = list[i] with { Times = list[i].Times + 1 };
+        }
+    }
 
     private void OnSpawnerGroupCleared(int id) => SpawnerGroupClearedEvent.Raise(id);
 

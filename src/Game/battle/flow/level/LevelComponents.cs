@@ -18,6 +18,7 @@ public static class LevelComponents
         ["LevelSceneEventAction"] = typeof(LevelSceneEventAction),
         ["SpawnerGroup"] = typeof(SpawnerGroup),
         ["Spawner"] = typeof(Spawner),
+        ["PlayerSpawner"] = typeof(Game.Battle.Actors.PlayerSpawner),
         ["LevelFloor"] = typeof(LevelFloor),
         ["ParallaxLayer"] = typeof(ParallaxLayer),
         ["LevelCamera"] = typeof(LevelCamera),

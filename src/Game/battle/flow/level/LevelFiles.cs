@@ -17,6 +17,7 @@ public static class LevelFiles
     /// <summary>Reads a level file, reporting every fault; null when there is no such file or it is not JSON.</summary>
     public static LevelFile? Read(string levelName, List<string> errors)
     {
+        Game.Battle.Actors.BattleLayers.Register();
         var text = ConfigManager.Instance.Source.ReadText(PathOf(levelName));
         if (text == null)
         {

@@ -1,5 +1,6 @@
 using Game.Battle.Actors;
 using Game.Core;
+using Game.UI;
 
 namespace Game.Battle.Flow.Level;
 
@@ -59,6 +60,10 @@ public sealed class LevelFinishManager : Singleton<LevelFinishManager>
         if (!LevelManager.Instance.IsBattleLevel) return;
         _isLevelFinishing = _isWin = _isFinalBossDead = false;
         Init();
+        // The victory target shows over the campaign's battles until the level finishes.
+        if (_condition != null && GameManager.RawInstance?.Battle.CurBattleSystemType is BattleSystemType.Mission or BattleSystemType.MemoryRoad or BattleSystemType.AdvanceTrial
+            && UIManager.RawInstance is { IsDestroyed: false } ui)
+            ui.OpenPanel(PanelType.LevelFinishConditionPanel);
     }
 
     private void Init()
@@ -178,6 +183,7 @@ public sealed class LevelFinishManager : Singleton<LevelFinishManager>
 
     private void OnLevelFinished()
     {
+        if (UIManager.RawInstance is { IsDestroyed: false } ui && ui.IsPanelOpend(PanelType.LevelFinishConditionPanel)) ui.ClosePanel(PanelType.LevelFinishConditionPanel);
         _delayFinishTimer?.Cancel();
         _delayFinishTimer = null;
         _isLevelFinishing = false;
