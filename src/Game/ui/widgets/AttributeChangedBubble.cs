@@ -242,7 +242,13 @@ public sealed class AttributeChangedBubble : Component
     {
         var holder = UITools.AddChild(parent, name);
         holder.Transform.LocalPosition = at;
+        // Outlined, so a notice reads over sky and panels alike.
+        var template = UITools.AddWidget<UILabel>(holder.Transform, "Template", 10, 10, default, 20);
+        template.Effect = UILabel.EffectStyle.Outline;
+        template.EffectColor = new Color(0.05f, 0.06f, 0.09f, 0.9f);
+        template.GameObject.SetActive(false);
         var hud = holder.AddComponent<UnifiedHudText>();
+        hud.template = template;
         hud.isKeepWorldPosition = false;
         hud.fontSize = UIStyle.BodySize;
         hud.defaultColor = color;
