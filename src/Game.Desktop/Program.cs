@@ -122,7 +122,11 @@ public static class Program
         // The embedded server makes new keys each run; only they open its store logins and orders.
         world?.ShareKeysWithClient();
         // The embedded server is the update server too; another server brings none, and the game starts directly.
-        if (world != null) Game.Update.GameSubPackManager.Configure(world.Update.ClientSettings());
+        if (world != null)
+        {
+            UpdateShortcut.Apply(world);
+            Game.Update.GameSubPackManager.Configure(world.Update.ClientSettings());
+        }
         Game.Platform.PlatformUtil.InitSDK();
         if (options.Window != null) ToolWindowOpener.Schedule(options.Window);
         CreateLoginManager(options, world);

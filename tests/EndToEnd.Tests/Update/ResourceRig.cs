@@ -48,6 +48,7 @@ internal sealed class ResourceRig : IDisposable
     {
         AppConst.ResourceUrl = urls.Length > 0 ? [.. urls] : [Update.ResourceUrl.ToString()];
         AppConst.LocalAppVersion = 1;
+        AppConst.GameVersionUrl = Update.VersionUrl.ToString();
         Config = new QmvtGameUpdateConfig();
         Config.InitConfig();
         Config.CreateAllPackageFolder();
