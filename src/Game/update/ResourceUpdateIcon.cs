@@ -73,6 +73,8 @@ public sealed class ResourceUpdateIcon : Component
         var u = ResourceUpdateManager.Instance;
         if (state != ResourceUpdateState.Finished) noticeTag?.SetActive(false);
         else if (u.UpdateResult != ResourceUpdateResult.Success) noticeTag?.SetActive(true);
+        // A finished download hides the icon unless the reward waits to be collected through it.
+        else if (SubPack.HasReward) OnRewardNotice();
         else UpdateNoticeObj?.SetActive(false);
     }
 
