@@ -17,6 +17,9 @@ public partial class BattleMgr
     private bool _subscribed;
 
     public BattleSystemType CurBattleSystemType { get; set; }
+
+    /// <summary>The battle's player characters are to be spawned (raised when a level starts with own-side records).</summary>
+    public event Callback? OnPlayerSpawnEvent;
     public IReadOnlyList<CharacterAttributeInfo> PlayerAttributeList => _characterAttributeList;
     public IReadOnlyList<CharacterAttributeInfo> EnemyAttributeList => _enemyAttributeList;
     public GlobalBattleAttributeInfo PlayerGlobalAttribute => _playerGlobalAttribute;
@@ -42,6 +45,7 @@ public partial class BattleMgr
         var protocol = VantorNetWork.Instance.Protocol;
         protocol.OnResPlayerFightAttributeMessage.Add(ResPlayerAttributes);
         protocol.OnResEnemyFightAttributeMessage.Add(ResEnemyAttributes);
+        LevelManager.Instance.LevelStartEvent += OnLevelStart;
         _subscribed = true;
     }
 
@@ -52,7 +56,13 @@ public partial class BattleMgr
             net.Protocol.OnResPlayerFightAttributeMessage.Remove(ResPlayerAttributes);
             net.Protocol.OnResEnemyFightAttributeMessage.Remove(ResEnemyAttributes);
         }
+        if (_subscribed && LevelManager.RawInstance is { IsDestroyed: false } level) level.LevelStartEvent -= OnLevelStart;
         _subscribed = false;
+    }
+
+    private void OnLevelStart()
+    {
+        if (_characterAttributeList.Count > 0) OnPlayerSpawnEvent?.Invoke();
     }
 
     private void ResPlayerAttributes(Message message)
