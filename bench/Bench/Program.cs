@@ -21,9 +21,12 @@ public static class Program
     {
         int ops = args.Length > 2 ? int.Parse(args[2]) : 20000;
         bool allocs = args.Length > 3 && args[3] == "allocs";
-        (Action setup, Action op, Action cleanup) = args.Length > 1 && args[1] == "town"
-            ? Parts(new TownFrameBench(), b => (b.Setup, b.Frame, b.Cleanup))
-            : Parts(new FrameLoopBench { Objects = 1000 }, b => (b.Setup, b.Frame, b.Cleanup));
+        (Action setup, Action op, Action cleanup) = (args.Length > 1 ? args[1] : "") switch
+        {
+            "town" => Parts(new TownFrameBench(), b => (b.Setup, b.Frame, b.Cleanup)),
+            "battle" => Parts(new BattleFrameBench { Fighters = 35, Skills = true }, b => (b.Setup, b.Frame, b.Cleanup)),
+            _ => Parts(new FrameLoopBench { Objects = 1000 }, b => (b.Setup, b.Frame, b.Cleanup)),
+        };
         setup();
         using var sampled = allocs ? new AllocationSampler() : null;
         for (int i = 0; i < ops / 10; i++) op();
