@@ -80,6 +80,22 @@ public sealed class ActorResourcesTests : IDisposable
     }
 
     [Fact]
+    public void An_indexed_spawner_spawns_the_record_at_its_position_when_the_battle_spawns_its_players()
+    {
+        var battle = GameManager.Instance.Battle;
+        battle.SetPlayerAttributes(null, [SampleWorldFixture.Record(1002, 100201), SampleWorldFixture.Record(1004, 100401)]);
+        var go = new GameObject("Indexed spawner");
+        go.SetActive(false);
+        var spawner = go.AddComponent<PlayerSpawner>();
+        spawner.playerId = 1;
+        go.SetActive(true);
+        Assert.Equal("Actor1004", spawner.Prefab);
+        battle.OnPlayerSpawnEvent.Raise();
+        host.StepUntil(() => LevelManager.Instance.IsPlayerAlive(1004), 120, "the second record's character spawned");
+        Assert.False(LevelManager.Instance.IsPlayerAlive(1002));
+    }
+
+    [Fact]
     public void A_template_that_does_not_load_never_holds_the_battle()
     {
         var spawner = Spawner(1001);
