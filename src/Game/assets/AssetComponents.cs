@@ -4,7 +4,7 @@ using Game.Battle.Actors;
 
 namespace Game.Assets;
 
-/// <summary>The resource components object templates may name.</summary>
+/// <summary>The components object templates may name: resources, actors and the interface effects.</summary>
 public static class AssetComponents
 {
     private static bool registered;
@@ -26,5 +26,6 @@ public static class AssetComponents
         ComponentTypes.Register<PlayerSpawner>(nameof(PlayerSpawner));
         ComponentTypes.Register<Game.Battle.Skills.AutoDespawn>("AutoDespawn");
         ComponentTypes.Register<Game.Battle.Skills.DespawnTrigger>("DespawnTrigger");
+        ComponentTypes.Register<Game.Town.BurstEffect>(nameof(Game.Town.BurstEffect));
     }
 }

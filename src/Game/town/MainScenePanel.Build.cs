@@ -38,6 +38,11 @@ public sealed partial class MainScenePanel
         HudAnchor.Pin(card.GameObject, HudAnchor.Edge.Left, new Vector2(MARGIN + CARD_W / 2, TOP_Y - 14));
         const float textLeft = -CARD_W / 2 + 10 + 60 + 12;
         var face = UIStyle.Box(card.Transform, "Face", 60, 60, new Vector2(-CARD_W / 2 + 10 + 30, 0), UIStyle.Accent, 30, 6);
+        // A level gained bursts over the badge.
+        var burst = face.GameObject.AddComponent<OneTimeEffect>();
+        burst.effect = LEVEL_UP_EFFECT;
+        burst.isFollowParent = true;
+        face.GameObject.AddComponent<MainSceneEventTrigger>().onLevelUp.Add(burst.ForcePlayEffect);
         UIStyle.Label(face.Transform, "Glyph", "★", UIStyle.TitleSize, UIStyle.Text, Vector2.Zero, 0, 8);
         hud.labName = UIStyle.Label(card.Transform, "Name", "", UIStyle.BodySize, UIStyle.Text, new Vector2(textLeft + 85, 14), 170, 8);
         hud.labName.Alignment = UILabelAlignment.Left;
@@ -121,6 +126,7 @@ public sealed partial class MainScenePanel
         return go;
     }
 
+    public const string LEVEL_UP_EFFECT = "LevelUpBurst";
     private const int MARGIN = 10, CARD_W = 270, PLACE_W = 240, PILL_W = 104, PILL_GAP = 8, TILE = 64;
     private const float TOP_Y = 290, ARROW_Y = -120;
 
@@ -158,6 +164,7 @@ public sealed partial class MainScenePanel
         var lb = b.GameObject.AddComponent<LockButton>();
         lb.lockTime = 0.5f;
         b.onClick.Add(lb.OnClick);
+        ClickSoundPlayer.On(b.GameObject, "ui_tap");
         var dotGo = new GameObject("Inform", b.Transform) { Layer = UILayers.UI };
         var dot = UIStyle.Box(dotGo.Transform, "Dot", 16, 16, new Vector2(TILE / 2 - 4, TILE / 2 - 4), UIStyle.Bad, 8, 8);
         var inform = dotGo.AddComponent<SystemInform>();
@@ -175,6 +182,7 @@ public sealed partial class MainScenePanel
         UIStyle.Box(badge.Transform, "Shackle", 10, 12, new Vector2(0, 3), UIStyle.Warn, 5, 9);
         UIStyle.Box(badge.Transform, "Hole", 4, 6, new Vector2(0, 3), new Color(0.12f, 0.12f, 0.15f), 2, 10);
         UIStyle.Box(badge.Transform, "Body", 14, 10, new Vector2(0, -4), UIStyle.Warn, 3, 11);
+        ClickSoundPlayer.On(b.GameObject, "ui_tap_low");
         var j = b.GameObject.AddComponent<TownJumpButton>();
         j.systemType = type;
         j.button = b;

@@ -38,7 +38,8 @@ internal sealed class LoginRig : IDisposable
     private bool disposed;
 
     /// <param name="loginManagerAfterBoot">Places the login manager only once start-up has begun following the login states.</param>
-    public LoginRig(Action<LoginRig>? seed = null, string? dataDir = null, bool withLastServer = false, bool loginManagerAfterBoot = false)
+    /// <param name="waitForStartUp">Waits until start-up is done and the server list is in (off: the test follows start-up itself).</param>
+    public LoginRig(Action<LoginRig>? seed = null, string? dataDir = null, bool withLastServer = false, bool loginManagerAfterBoot = false, bool waitForStartUp = true)
     {
         Global.DEBUG = Global.LOG = true;
         listener = (_, text, _) => { lock (log) log.Add(text); };
@@ -61,10 +62,10 @@ internal sealed class LoginRig : IDisposable
         VantorNetWork.Instance.keepAliveIdle = 1000f;
         onFrame = _ => activity.Set();
         VantorNetWork.Instance.TcpConnection.ReceiveMsgEvent += onFrame;
-        Boot(withLastServer, loginManagerAfterBoot);
+        Boot(withLastServer, loginManagerAfterBoot, waitForStartUp);
     }
 
-    private void Boot(bool withLastServer, bool loginManagerAfterBoot)
+    private void Boot(bool withLastServer, bool loginManagerAfterBoot, bool waitForStartUp)
     {
         if (loginManagerAfterBoot)
         {
@@ -80,8 +81,11 @@ internal sealed class LoginRig : IDisposable
         gm.GameLoginEvent += isInit => Phases.Add("login " + isInit);
         gm.GameStartEvent += isInit => Phases.Add("start " + isInit);
         gm.GameLogoutEvent += () => Phases.Add("logout");
-        StepUntil(() => GameInitializer.Instance.IsGameInit && !Login.IsDownloadingServerList, 200, "start-up and server list");
+        if (waitForStartUp) WaitForStartUp();
     }
+
+    public void WaitForStartUp() =>
+        StepUntil(() => GameInitializer.Instance.IsGameInit && !Login.IsDownloadingServerList, 200, "start-up and server list");
 
     public string[] Log
     {
