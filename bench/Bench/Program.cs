@@ -21,19 +21,13 @@ public static class Program
     {
         int ops = args.Length > 2 ? int.Parse(args[2]) : 20000;
         bool allocs = args.Length > 3 && args[3] == "allocs";
-<<<<<<< HEAD
-        (Action setup, Action op, Action cleanup) = (args.Length > 1 ? args[1] : "") switch
-        {
-            "town" => Parts(new TownFrameBench(), b => (b.Setup, b.Frame, b.Cleanup)),
-            "battle" => Parts(new BattleFrameBench { Fighters = 35, Skills = true }, b => (b.Setup, b.Frame, b.Cleanup)),
-=======
         string shape = args.Length > 4 ? args[4] : "Small";
         (Action setup, Action op, Action cleanup) = (args.Length > 1 ? args[1] : "frame") switch
         {
             "town" => Parts(new TownFrameBench(), b => (b.Setup, b.Frame, b.Cleanup)),
+            "battle" => Parts(new BattleFrameBench { Fighters = 35, Skills = true }, b => (b.Setup, b.Frame, b.Cleanup)),
             "encode" => Parts(new Codec.CodecBenchmarks { Shape = shape }, b => (b.Setup, () => b.CodecEncode(), () => { })),
             "decode" => Parts(new Codec.CodecBenchmarks { Shape = shape }, b => (b.Setup, () => b.CodecDecode(), () => { })),
->>>>>>> main
             _ => Parts(new FrameLoopBench { Objects = 1000 }, b => (b.Setup, b.Frame, b.Cleanup)),
         };
         setup();
