@@ -124,7 +124,7 @@ public static class Program
         Game.Platform.PlatformUtil.InitSDK();
         if (options.Window != null) ToolWindowOpener.Schedule(options.Window);
         CreateLoginManager(options, world);
-        LoginShortcut.Install();
+        LoginShortcut.Install(world);
         if (options.UntilLogin) LoginScreenProbe.Install();
         // The start-up object loads the configuration, creates the managers, then opens the login scene.
         Game.Core.GameBootstrap.Boot();

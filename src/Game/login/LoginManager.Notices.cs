@@ -9,7 +9,7 @@ namespace Game.Login;
 public sealed partial class LoginManager
 {
     public const int CLOSE_NOTICE_QUIT = 3;
-    public const int TEXT_KICKED = 5628;
+    public const int TEXT_KICKED = 5628, TEXT_OK = 5612;
 
     /// <summary>
     /// The server's shutdown or return-to-login notice: (type, localisation key of the dialog text, whether its
@@ -39,7 +39,7 @@ public sealed partial class LoginManager
         OnCloseGameServerEvent.Raise(type, key, quits);
         // One button only: however the dialog ends, the game quits or goes back to the login.
         AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(key, quits ? "The server is shutting down." : "Please log in again."),
-            quits ? NoticeAnswer(ExitClient) : NoticeAnswer(Logout));
+            quits ? NoticeAnswer(ExitClient) : NoticeAnswer(Logout), UIStyle.Lan(TEXT_OK, "OK"));
     }
 
     /// <summary>A notice's dialog answered after the player already started a new login no longer acts.</summary>
@@ -60,7 +60,8 @@ public sealed partial class LoginManager
         CancelReconnectTimer();
         Debugger.Log(string.Format(CultureInfo.InvariantCulture, "Kicked by another login ({0}); no more automatic reconnects.", type));
         OnPlayerKickedEvent.Raise(type);
-        AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(TEXT_KICKED, "Your account was logged in on another device."), NoticeAnswer(Logout));
+        AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(TEXT_KICKED, "Your account was logged in on another device."), NoticeAnswer(Logout),
+            UIStyle.Lan(TEXT_OK, "OK"));
     }
 
     /// <summary>The quit button of the shutdown dialog.</summary>

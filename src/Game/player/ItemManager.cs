@@ -16,9 +16,9 @@ public class ItemManager : GameSystem
     private VantorNetWork? _net;
 
     /// <summary>A full list was stored.</summary>
-    public event Callback? OnItemListReceivedEvent;
+    public CallbackEvent OnItemListReceivedEvent = new();
     /// <summary>One change applied: the incoming record (its new total) and the count held before.</summary>
-    public event Callback<ItemInfo, int>? OnItemInfoChangedEvent;
+    public CallbackEvent<ItemInfo, int> OnItemInfoChangedEvent = new();
 
     public IReadOnlyList<ItemInfo> ItemList => _itemList;
 
@@ -61,7 +61,7 @@ public class ItemManager : GameSystem
         _itemList = [.. list.Where(i => i != null)];
         _itemDict.Clear();
         foreach (var item in _itemList) _itemDict[item.ItemId] = item;
-        OnItemListReceivedEvent?.Invoke();
+        OnItemListReceivedEvent.Raise();
     }
 
     private void ResUpdateItemInfo(Message message)
@@ -100,6 +100,6 @@ public class ItemManager : GameSystem
             _itemDict[item.ItemId] = item;
         }
         else Debugger.LogWarning(string.Format("Item {0} not exist!", item.ItemId));
-        OnItemInfoChangedEvent?.Invoke(item, old);
+        OnItemInfoChangedEvent.Raise(item, old);
     }
 }

@@ -17,7 +17,7 @@ public class MainPlayer : GameSystem
     /// <summary>A whole profile arrived.</summary>
     public Callback? OnPlayerInfoChangedEvent;
     /// <summary>The server's answer to a rename; on success the profile already carries the new name.</summary>
-    public Callback<ChangeNameResult>? OnChangeNameResultEvent;
+    public CallbackEvent<ChangeNameResult> OnChangeNameResultEvent = new();
 
     public PlayerBaseInfo PlayerInfo => _playerInfo;
 
@@ -63,7 +63,7 @@ public class MainPlayer : GameSystem
         var msg = (ResChangePlayerNameMessage)message;
         var result = Enum.IsDefined((ChangeNameResult)msg.Result) ? (ChangeNameResult)msg.Result : ChangeNameResult.NameIllegal;
         if (result == ChangeNameResult.Success && !string.IsNullOrEmpty(msg.Name)) _playerInfo.PlayerName = msg.Name;
-        OnChangeNameResultEvent?.Invoke(result);
+        OnChangeNameResultEvent.Raise(result);
     }
 
     public override void OnLogout() => _playerInfo = new PlayerBaseInfo { PlayerName = "Invalid" };

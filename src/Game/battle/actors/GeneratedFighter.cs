@@ -71,8 +71,8 @@ public static class GeneratedFighter
         feet.Offset = new Vector2(0f, 5f);
         var animator = root.AddComponent<Animator>();
         animator.Controller = new AnimatorOverrideController(Controller, name);
-        var attackState = root.AddComponent<BaseAttackState>();
-        if (attack != null) attackState.ResetAttributes(attack);
+        var attackState = root.AddComponent<ActorAttackState>();
+        attackState.SetAttributes(attack);
         root.AddComponent<ActorSpecialState>();
         var fsm = root.AddComponent<Fsm>();
         fsm.Load(Graph, Global.ACTOR_BASE_FSM);

@@ -38,6 +38,7 @@ public sealed class LoginPanel : Component
 
     public OpenClosePanel View => _selfOpenClose;
     public UIInput userName => _w.UserName;
+    public UIInput passWord => _w.PassWord;
     public OpenClosePanel platformLoginCheckPanel => _w.PlatformLoginCheck;
 
     private static bool IsPlatformBuild => PlatformUtil.platform != PlatformUtil.Platform.Default;
@@ -64,6 +65,8 @@ public sealed class LoginPanel : Component
         UIStyle.Label(n, "Caption", "Account login", UIStyle.TitleSize, UIStyle.Text, rows.Next(36).Center);
         var userName = LoginWidgets.Input(n, "UserName", "Account", rows.Skip(4).Next(44), limit: 32);
         var passWord = LoginWidgets.Input(n, "PassWord", "Password", rows.Next(44), password: true, limit: 32);
+        userName.SelectOnTab = passWord;
+        passWord.SelectOnTab = userName;
         var login = UIStyle.Button(n, "LoginButton", "Log in", rows.Skip(6).Next(48), UIStyle.Accent);
         var pair = rows.Skip(4).Next(40).Columns(2, 12);
         var quickStart = UIStyle.Button(n, "QuickStartBtn", "Play as guest", pair[0], UIStyle.SurfaceRaised);
