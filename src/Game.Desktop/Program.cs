@@ -121,6 +121,8 @@ public static class Program
         Game.Platform.PlatformSettings.Load();
         // The embedded server makes new keys each run; only they open its store logins and orders.
         world?.ShareKeysWithClient();
+        // The embedded server is the update server too; another server brings none, and the game starts directly.
+        if (world != null) Game.Update.GameSubPackManager.Configure(world.Update.ClientSettings());
         Game.Platform.PlatformUtil.InitSDK();
         if (options.Window != null) ToolWindowOpener.Schedule(options.Window);
         CreateLoginManager(options, world);

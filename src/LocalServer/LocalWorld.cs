@@ -1,6 +1,7 @@
 using LocalServer.Login;
 using LocalServer.Platform;
 using LocalServer.Town;
+using LocalServer.Update;
 
 namespace LocalServer;
 
@@ -15,10 +16,12 @@ public sealed class LocalWorld : IDisposable
     public LoginService Login => Site.Service;
     public PlatformServices Platform { get; }
     public TownService Town { get; }
+    public UpdateService Update { get; }
     public HttpEndpoints Http => Site.Http;
 
-    private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town)
+    private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update)
     {
+        Update = update;
         Server = server;
         Site = site;
         Platform = platform;
@@ -37,10 +40,11 @@ public sealed class LocalWorld : IDisposable
         var site = LocalLoginSite.Start(server);
         var platform = new PlatformServices();
         // The platform check answers "/login" with signed tokens; the game server accepts what it signs.
-        platform.Install(server, storeLoginCheck ? site.Http : null);
+        platform.Install(server, storeLoginCheck ? site.Http : null, site.Service);
         if (storeLoginCheck) platform.SignIssued = site.Service.AcceptLoginSign;
         var town = new TownService(server, site.Service);
-        return new LocalWorld(server, site, platform, town);
+        var update = new UpdateService(server, site.Http, site.Service);
+        return new LocalWorld(server, site, platform, town, update);
     }
 
     /// <summary>Hands this run's store and payment keys to the client in this process (see <see cref="PlatformServices.ShareKeysWithClient"/>).</summary>

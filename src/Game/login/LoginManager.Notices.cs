@@ -3,13 +3,14 @@ using Engine.Core;
 using Game.Core;
 using Game.Net;
 using Game.UI;
+using Game.Core.Lang;
 
 namespace Game.Login;
 
 public sealed partial class LoginManager
 {
     public const int CLOSE_NOTICE_QUIT = 3;
-    public const int TEXT_KICKED = 5628, TEXT_OK = 5612;
+    public const int TEXT_KICKED = LanguageID.ID_5628, TEXT_OK = LanguageID.ID_5612;
 
     /// <summary>
     /// The server's shutdown or return-to-login notice: (type, localisation key of the dialog text, whether its
@@ -22,10 +23,10 @@ public sealed partial class LoginManager
     /// <summary>The dialog text of a notice type.</summary>
     public static int CloseNoticeTextKey(int type) => type switch
     {
-        CLOSE_NOTICE_QUIT => 2205,
-        2 => 5627,
-        1 => 5626,
-        _ => 5615,
+        CLOSE_NOTICE_QUIT => LanguageID.ID_2205,
+        2 => LanguageID.ID_5627,
+        1 => LanguageID.ID_5626,
+        _ => LanguageID.ID_5615,
     };
 
     private void ResCloseGameServerMsg(Message message)

@@ -85,7 +85,8 @@ public class PlatformInGameTests
     [Fact]
     public void In_town_the_advert_opens_at_its_level_and_its_button_starts_it_or_says_why_not()
     {
-        using var rig = new TownRig(startLevel: 10);
+        // Every advert of the day already watched: the counters of the game start leave none.
+        using var rig = new TownRig(startLevel: 10, accounts: server => server.Platform.SetAdverts(Game.Platform.RewardAdType.main, 3, 3));
         var gm = rig.Game;
         Assert.True(gm.RewardAdMgr.IsOpened);
         Assert.True(gm.SystemUnLockMgr.IsSystemUnlock(SystemType.RewardAd));
@@ -96,7 +97,7 @@ public class PlatformInGameTests
         Assert.True(button.GameObject.ActiveInHierarchy, "the button shows once the feature is open");
         button.OnClick();
         rig.StepFrames(2);
-        // No counters from the server yet: nothing to watch, and the player is told so.
+        // Nothing to watch, and the player is told so.
         Assert.Equal(LanUtil.GetLanStr(RewardAdMgr.TEXT_NO_ADVERT), AlertMgr.Instance.AlertTips);
         Assert.True(UIManager.Instance.IsPanelOpend(PanelType.AlertMessage));
     }

@@ -1,5 +1,6 @@
 using Engine.Scene;
 using Game.UI;
+using Game.Core.Lang;
 
 namespace Game.Login.Panels;
 
@@ -56,9 +57,9 @@ public sealed class ReconnectPanel : LoginStatusPanel
     {
         if (_curPanelType == ReconnectPanelType.None) return;
         bool reconnect = _curPanelType == ReconnectPanelType.Reconnect;
-        SetTexts(UIStyle.Lan(5617, "Connecting…"),
-            reconnect ? UIStyle.Lan(5607, "The connection to the server was lost.") : UIStyle.Lan(5613, "You have been disconnected from the server."),
-            reconnect ? UIStyle.Lan(5606, "Reconnect") : UIStyle.Lan(5612, "OK"));
+        SetTexts(UIStyle.Lan(LanguageID.ID_5617, "Connecting…"),
+            reconnect ? UIStyle.Lan(LanguageID.ID_5607, "The connection to the server was lost.") : UIStyle.Lan(LanguageID.ID_5613, "You have been disconnected from the server."),
+            reconnect ? UIStyle.Lan(LanguageID.ID_5606, "Reconnect") : UIStyle.Lan(LanguageID.ID_5612, "OK"));
     }
 
     /// <summary>Opens the panel of a type on its connecting or its failure view.</summary>

@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Scene;
 using Game.Core;
 using Game.UI;
+using Game.Core.Lang;
 
 namespace Game.Login.Panels;
 
@@ -45,7 +46,7 @@ public sealed class RetrieveServerListPanel : LoginStatusPanel
             View.Close();
             return;
         }
-        SetTexts(UIStyle.Lan(5618, "Fetching the server list…"), UIStyle.Lan(5609, "The server list could not be fetched."), UIStyle.Lan(5608, "Retry"));
+        SetTexts(UIStyle.Lan(LanguageID.ID_5618, "Fetching the server list…"), UIStyle.Lan(LanguageID.ID_5609, "The server list could not be fetched."), UIStyle.Lan(LanguageID.ID_5608, "Retry"));
         View.Open();
         if (_triedCount < 1)
         {
