@@ -18,21 +18,21 @@ public sealed class MainSceneBubble : Component
     public UILabel? labelBubble;
 
     private SystemType _systemType;
-    private bool _registered;
+    private readonly Subscriptions _subs = new();
     private TimerEvent? _hide;
 
     /// <summary>The periodic tick of the town's hot spring.</summary>
-    public static event Callback? SpringTickEvent;
+    public static readonly CallbackEvent SpringTickEvent = new();
     /// <summary>The player has the hot-spring buff.</summary>
     public static Func<bool>? HasSpringBuffQuery { get; set; }
 
     static MainSceneBubble() => Runtime.WorldReset += () =>
     {
-        SpringTickEvent = null;
+        SpringTickEvent.Clear();
         HasSpringBuffQuery = null;
     };
 
-    public static void RaiseSpringTick() => SpringTickEvent?.Invoke();
+    public static void RaiseSpringTick() => SpringTickEvent.Raise();
 
     public bool IsShowing => bubbleTween != null && bubbleTween.GameObject.ActiveSelf && bubbleTween.Alpha > 0.5f;
 
@@ -68,16 +68,14 @@ public sealed class MainSceneBubble : Component
 
     public void RegisterEvent()
     {
-        if (_registered || _systemType != SystemType.HotSpring) return;
-        SpringTickEvent += OnSpringTick;
-        _registered = true;
+        if (_subs.Count > 0 || _systemType != SystemType.HotSpring) return;
+        _subs.On(SpringTickEvent, OnSpringTick);
     }
 
     public void UnRegisterEvent()
     {
-        if (!_registered) return;
-        SpringTickEvent -= OnSpringTick;
-        _registered = false;
+        if (_subs.Count == 0) return;
+        _subs.Clear();
         if (_hide is { IsActive: true }) _hide.Cancel();
         _hide = null;
     }

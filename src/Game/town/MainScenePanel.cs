@@ -27,7 +27,7 @@ public sealed partial class MainScenePanel : Component
 
     private OpenClosePanel? _openClose;
     private Callback<object?>? _onOpen;
-    private Callback<bool>? _onScene;
+    private readonly Subscriptions _subs = new();
     private Callback? _onInfo;
     private Callback<PlayerAttributeType, int>? _onAttr;
     private MainSceneManager? _scene;
@@ -64,18 +64,19 @@ public sealed partial class MainScenePanel : Component
     protected override void Start()
     {
         _scene = MainSceneManager.Instance;
-        _onScene = leaving =>
-        {
-            if (!leaving && _scene?.CurSceneType is SceneType.Home or SceneType.Prepare) UpdateArrowsState();
-            RefreshPlace();
-        };
-        if (_scene != null) _scene.OnSceneChangedEvent += _onScene;
+        if (_scene != null) _subs.On(_scene.OnSceneChangedEvent, OnSceneChanged);
+    }
+
+    private void OnSceneChanged(bool leaving)
+    {
+        if (!leaving && _scene?.CurSceneType is SceneType.Home or SceneType.Prepare) UpdateArrowsState();
+        RefreshPlace();
     }
 
     protected override void OnDestroy()
     {
         if (_openClose != null) _openClose.OnOpenStartEvent -= _onOpen;
-        if (_scene is { IsDestroyed: false }) _scene.OnSceneChangedEvent -= _onScene;
+        _subs.Clear();
         if (_player != null)
         {
             _player.OnPlayerInfoChangedEvent -= _onInfo;
