@@ -43,6 +43,11 @@ public sealed partial class MainScenePanel
         UIAnchor.Pin(card, UIPivot.TopLeft, new Vector2(MARGIN, -CARD_TOP));
         var cardBox = UIBox.Of(card).Inset(10, 8);
         var face = UIStyle.Box(card.Transform, "Face", cardBox.LeftStrip(60).Sub(60, 60), UIStyle.Accent, 30, 6);
+        // A level gained bursts over the badge.
+        var burst = face.GameObject.AddComponent<OneTimeEffect>();
+        burst.effect = LEVEL_UP_EFFECT;
+        burst.isFollowParent = true;
+        face.GameObject.AddComponent<MainSceneEventTrigger>().onLevelUp.Add(burst.ForcePlayEffect);
         UIStyle.Label(face.Transform, "Glyph", "★", UIStyle.TitleSize, UIStyle.Text, Vector2.Zero, 0, 8);
         var lines = cardBox.Inset(60 + 12, 0, 0, 0).Rows(2);
         var labName = FittedLabel(card.Transform, "Name", "", UIStyle.BodySize, UIStyle.Text, lines[0].LeftStrip(170));
@@ -115,6 +120,7 @@ public sealed partial class MainScenePanel
         return go;
     }
 
+    public const string LEVEL_UP_EFFECT = "LevelUpBurst";
     private const int MARGIN = 10, CARD_W = 270, CARD_H = 76, PLACE_W = 240, PILL_W = 104, PILL_H = 34, PILL_GAP = 8, TILE = 64;
     private const int PLACE_BUTTON_W = 118, BAR_H = 62;
     // Distances from the top edge: the card's top, and the top of the row of pills and the place title.
@@ -163,6 +169,7 @@ public sealed partial class MainScenePanel
         var lb = b.GameObject.AddComponent<LockButton>();
         lb.lockTime = 0.5f;
         b.onClick.Add(lb.OnClick);
+        ClickSoundPlayer.On(b.GameObject, "ui_tap");
         // The red dot on the tile's top-right corner.
         var dotGo = new GameObject("Inform", b.Transform) { Layer = UILayers.UI };
         var dot = UIStyle.Box(dotGo.Transform, "Dot", tile.Inset(-4).Sub(16, 16, UIPivot.TopRight), UIStyle.Bad, 8, 8);
@@ -182,6 +189,7 @@ public sealed partial class MainScenePanel
             UILayout.Place(label, box.Inset(5, 0, 17, 0));
         }
         var badge = TownArt.Padlock(b.Transform, UIBox.Centered(24, 24, box.Point(UIPivot.TopRight) - new Vector2(2, 3)), 8);
+        ClickSoundPlayer.On(b.GameObject, "ui_tap_low");
         var j = b.GameObject.AddComponent<TownJumpButton>();
         j.systemType = type;
         j.button = b;

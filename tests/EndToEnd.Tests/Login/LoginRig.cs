@@ -27,11 +27,12 @@ internal sealed class LoginRig : IDisposable
 
     /// <param name="seed">Sets up the world before the client starts.</param>
     /// <param name="loginManagerAfterBoot">Places the login manager only once start-up has begun following the login states.</param>
-    public LoginRig(Action<LoginRig>? seed = null, string? dataDir = null, bool withLastServer = false, bool loginManagerAfterBoot = false)
+    /// <param name="waitForStartUp">Waits until start-up is done and the server list is in (off: the test follows start-up itself).</param>
+    public LoginRig(Action<LoginRig>? seed = null, string? dataDir = null, bool withLastServer = false, bool loginManagerAfterBoot = false, bool waitForStartUp = true)
     {
         Client = new WorldClient(FRAME, dataDir, storeLoginCheck: false);
         seed?.Invoke(this);
-        Boot(withLastServer, loginManagerAfterBoot);
+        Boot(withLastServer, loginManagerAfterBoot, waitForStartUp);
     }
 
     public HeadlessHost Host => Client.Host;
@@ -43,7 +44,7 @@ internal sealed class LoginRig : IDisposable
     public LocalServer.Platform.PlatformServices Platform => World.Platform;
     public string DataDir => Client.DataDir;
 
-    private void Boot(bool withLastServer, bool loginManagerAfterBoot)
+    private void Boot(bool withLastServer, bool loginManagerAfterBoot, bool waitForStartUp)
     {
         if (loginManagerAfterBoot)
         {
@@ -59,8 +60,11 @@ internal sealed class LoginRig : IDisposable
         gm.GameLoginEvent += isInit => Phases.Add("login " + isInit);
         gm.GameStartEvent += isInit => Phases.Add("start " + isInit);
         gm.GameLogoutEvent += () => Phases.Add("logout");
-        StepUntil(() => GameInitializer.Instance.IsGameInit && !Login.IsDownloadingServerList, 200, "start-up and server list");
+        if (waitForStartUp) WaitForStartUp();
     }
+
+    public void WaitForStartUp() =>
+        StepUntil(() => GameInitializer.Instance.IsGameInit && !Login.IsDownloadingServerList, 200, "start-up and server list");
 
     public string[] Log => Client.Log;
 
