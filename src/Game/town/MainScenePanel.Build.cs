@@ -190,10 +190,7 @@ public sealed partial class MainScenePanel
         }
         var badge = TownArt.Padlock(b.Transform, UIBox.Centered(24, 24, box.Point(UIPivot.TopRight) - new Vector2(2, 3)), 8);
         ClickSoundPlayer.On(b.GameObject, "ui_tap_low");
-        var j = b.GameObject.AddComponent<TownJumpButton>();
-        j.systemType = type;
-        j.button = b;
-        j.lockBadge = badge;
+        TownJumpButton.Attach(b, badge, type);
     }
 
     private static UIButton Arrow(Transform parent, string name, string glyph)

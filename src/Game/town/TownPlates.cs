@@ -54,10 +54,7 @@ public static class TownPlates
         var label = UIStyle.Label(shown.Transform, "Text", "", UIStyle.SmallSize, new Color(0.2f, 0.2f, 0.25f), Vector2.Zero, 224, 6);
         label.Overflow = UILabelOverflow.ShrinkContent;
         label.Height = label.FontSize + 8;
-        var bubble = go.AddComponent<MainSceneBubble>();
-        bubble.target = follow;
-        bubble.bubbleTween = shown;
-        bubble.labelBubble = label;
+        MainSceneBubble.Attach(go, new MainSceneBubble.Widgets(follow, shown, label));
         return go;
     }
 }
