@@ -47,7 +47,7 @@ public sealed partial class MainScenePanel : Component
         _onAttr = (_, _) => RefreshProfile();
         if (_player != null)
         {
-            _player.OnPlayerInfoChangedEvent += _onInfo;
+            _player.OnPlayerInfoReceivedEvent += _onInfo;
             _player.OnPlayerAttributeChangedEvent += _onAttr;
         }
         Instance = this;
@@ -70,7 +70,7 @@ public sealed partial class MainScenePanel : Component
         if (_scene is { IsDestroyed: false }) _scene.OnSceneChangedEvent -= _onScene;
         if (_player != null)
         {
-            _player.OnPlayerInfoChangedEvent -= _onInfo;
+            _player.OnPlayerInfoReceivedEvent -= _onInfo;
             _player.OnPlayerAttributeChangedEvent -= _onAttr;
         }
         if (ReferenceEquals(Instance, this)) Instance = null;

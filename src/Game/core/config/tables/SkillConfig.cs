@@ -5,4 +5,6 @@ namespace Game.Core.Config.Tables;
 public sealed class SkillConfig
 {
     public int SkillId { get; init; }
+    /// <summary>The skill's fight-ability weight × 10000.</summary>
+    public int SkillFightAbilityFactor { get; init; }
 }
