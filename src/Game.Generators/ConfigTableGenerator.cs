@@ -121,13 +121,17 @@ public sealed class ConfigTableGenerator : IIncrementalGenerator
         sb.AppendLine("    {");
         for (int i = 0; i < columns.Count; i++)
             sb.AppendLine($"        {cells[i]!.Type} c{i} = default!;");
-        sb.AppendLine($"        global::System.Span<bool> seen = stackalloc bool[{columns.Count}];");
+        // A bit per column rather than a stackalloc: a method with both a loop and a stackalloc skips quick JIT.
+        bool wide = columns.Count > 64;
+        sb.AppendLine(wide ? $"        var seen = new global::Game.Core.Config.ConfigColumnSet({columns.Count});" : "        ulong seen = 0;");
         sb.AppendLine($"        while (r.Read() && r.TokenType == {Json}.JsonTokenType.PropertyName)");
         sb.AppendLine("        {");
         sb.AppendLine($"            int column = ColumnOf(global::{Ns}.ConfigRowReader.Name(ref r));");
         sb.AppendLine("            if (column < 0) { scan.Unknown(ref r); continue; }");
-        sb.AppendLine("            if (seen[column]) { scan.Twice(ref r, Columns[column]); continue; }");
-        sb.AppendLine("            seen[column] = true;");
+        sb.AppendLine(wide
+            ? "            if (!seen.Add(column)) { scan.Twice(ref r, Columns[column]); continue; }"
+            : "            if ((seen & (1UL << column)) != 0) { scan.Twice(ref r, Columns[column]); continue; }");
+        if (!wide) sb.AppendLine("            seen |= 1UL << column;");
         sb.AppendLine("            switch (column)");
         sb.AppendLine("            {");
         for (int i = 0; i < columns.Count; i++)
@@ -140,7 +144,7 @@ public sealed class ConfigTableGenerator : IIncrementalGenerator
         }
         sb.AppendLine("            }");
         sb.AppendLine("        }");
-        sb.AppendLine("        scan.Missing(seen, Columns);");
+        sb.AppendLine(wide ? "        scan.Missing(seen, Columns);" : "        if (seen != " + (columns.Count == 64 ? "ulong.MaxValue" : $"(1UL << {columns.Count}) - 1") + ") scan.Missing(seen, Columns);");
         sb.AppendLine("        if (scan.Failed) { row = null!; return false; }");
         sb.AppendLine($"        row = new {rowType}");
         sb.AppendLine("        {");

@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Collections.Immutable;
 using System.Linq;
 using System.Text;
+using System.Threading;
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
 using Microsoft.CodeAnalysis.CSharp.Syntax;
@@ -10,8 +11,10 @@ namespace Game.Generators;
 
 /// <summary>
 /// Writes GetId, Serialize and Deserialize of every message and nested record from its fields in declaration
-/// order, a property per field, the response events of the registry, and the list of network modules.
-/// Misuse (an unsupported field type, a message without id, two messages on one id) fails the build.
+/// order, a property per field, the response events of the registry, each network module's registrations from its
+/// <c>[Receives]</c> attributes, and the list of network modules. Each declaration becomes a plain model first, so
+/// an edit regenerates only what it changed. Misuse (an unsupported field type, a message without id, two messages
+/// on one id, a message split over files, a response received twice) fails the build.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class MessageCodecGenerator : IIncrementalGenerator
@@ -19,6 +22,7 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
     private const string Ns = "Game.Net";
     private const string MessageAttr = Ns + ".MessageAttribute";
     private const string BeanAttr = Ns + ".MessageBeanAttribute";
+    private const string ReceivesAttr = Ns + ".ReceivesAttribute";
 
     private static readonly DiagnosticDescriptor Unsupported = new("NET001", "Unsupported wire field",
         "Field '{0}' of '{1}' has type '{2}', which has no wire form (int, short, long, byte, enum, string, byte[], a nested record or a List of these)",
@@ -28,105 +32,231 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
     private static readonly DiagnosticDescriptor DuplicateId = new("NET003", "Duplicate message id",
         "Message id {0} is used by both '{1}' and '{2}'; mark both with SharesId = true if that is intended", "Network", DiagnosticSeverity.Error, true);
     private static readonly DiagnosticDescriptor NotPartial = new("NET004", "Message not partial",
-        "'{0}' must be declared partial so its codec can be generated", "Network", DiagnosticSeverity.Error, true);
+        "'{0}' must be declared partial so its code can be generated", "Network", DiagnosticSeverity.Error, true);
     private static readonly DiagnosticDescriptor ReadonlyField = new("NET005", "Read-only wire field",
         "Field '{0}' of '{1}' is read-only, so it cannot be decoded (only list fields may be read-only)", "Network", DiagnosticSeverity.Error, true);
     private static readonly DiagnosticDescriptor BadId = new("NET006", "Invalid message id",
         "Message id {0} of '{1}' is not a positive number", "Network", DiagnosticSeverity.Error, true);
+    private static readonly DiagnosticDescriptor SplitType = new("NET007", "Message split over files",
+        "'{0}' is declared in more than one file; its wire order would depend on file names, so declare it in one file", "Network", DiagnosticSeverity.Error, true);
+    private static readonly DiagnosticDescriptor NotResponse = new("NET008", "Not a response",
+        "Module '{0}' receives '{1}', which is not a response message (a [Message] class named Res…)", "Network", DiagnosticSeverity.Error, true);
+    private static readonly DiagnosticDescriptor ReceivedTwice = new("NET009", "Response received twice",
+        "Message id {0} is received by both '{1}' and '{2}'", "Network", DiagnosticSeverity.Error, true);
 
     public void Initialize(IncrementalGeneratorInitializationContext context)
     {
+        var messages = context.SyntaxProvider.ForAttributeWithMetadataName(MessageAttr,
+            static (node, _) => node is TypeDeclarationSyntax,
+            static (ctx, ct) => TypeModel((INamedTypeSymbol)ctx.TargetSymbol, ctx.Attributes[0], ctx.SemanticModel.Compilation, ct));
+        var beans = context.SyntaxProvider.ForAttributeWithMetadataName(BeanAttr,
+                static (node, _) => node is TypeDeclarationSyntax,
+                static (ctx, ct) => ctx.TargetSymbol.GetAttributes().Any(a => a.AttributeClass?.ToDisplayString() == MessageAttr)
+                    ? null
+                    : TypeModel((INamedTypeSymbol)ctx.TargetSymbol, null, ctx.SemanticModel.Compilation, ct))
+            .Where(static m => m != null)
+            .Select(static (m, _) => m!);
+        // Classes that derive from Message without an id, and the network modules: both need only their own symbol.
         var classes = context.SyntaxProvider.CreateSyntaxProvider(
-                static (node, _) => node is TypeDeclarationSyntax t && (t.BaseList != null || t.AttributeLists.Count > 0),
-                static (ctx, _) => ctx.SemanticModel.GetDeclaredSymbol(ctx.Node) as INamedTypeSymbol)
-            .Where(static s => s != null)
-            .Collect();
-        var input = context.CompilationProvider.Combine(classes);
-        context.RegisterSourceOutput(input, static (spc, pair) => Execute(spc, pair.Left, pair.Right!));
+                static (node, _) => node is ClassDeclarationSyntax { BaseList: not null },
+                static (ctx, _) => ClassFacts(ctx))
+            .Where(static f => f != null)
+            .Select(static (f, _) => f!);
+        var ownsProtocol = context.CompilationProvider.Select(static (c, _) =>
+            c.GetTypeByMetadataName(Ns + ".Protocol") is { } p && p.Locations.Any(l => l.IsInSource));
+
+        context.RegisterSourceOutput(messages, static (spc, m) => EmitType(spc, m));
+        context.RegisterSourceOutput(beans, static (spc, m) => EmitType(spc, m));
+
+        var allMessages = messages.Collect();
+        context.RegisterSourceOutput(allMessages, static (spc, list) => CheckIds(spc, list));
+        context.RegisterSourceOutput(allMessages.Combine(ownsProtocol), static (spc, pair) =>
+        {
+            if (pair.Right) spc.AddSource("Protocol.Events.g.cs", EmitProtocolEvents(pair.Left));
+        });
+
+        var missing = classes.Where(static f => f.MissingId != null).Select(static (f, _) => f.MissingId!);
+        context.RegisterSourceOutput(missing, static (spc, d) => spc.ReportDiagnostic(d.ToDiagnostic()));
+
+        var modules = classes.Where(static f => f.Module != null).Select(static (f, _) => f.Module!);
+        context.RegisterSourceOutput(modules, static (spc, m) => EmitModule(spc, m));
+        context.RegisterSourceOutput(modules.Collect().Combine(ownsProtocol), static (spc, pair) =>
+        {
+            CheckReceives(spc, pair.Left);
+            if (pair.Right) spc.AddSource("NetModules.Generated.g.cs", EmitModules(pair.Left));
+        });
     }
 
-    private sealed class Item
-    {
-        public INamedTypeSymbol Type = null!;
-        public bool IsMessage;
-        public int Id;
-        public bool SharesId;
-        public string? EventName;
-    }
+    private enum Kind { Int, Short, Long, Byte, String, Bytes, Bean, Enum }
 
-    private static void Execute(SourceProductionContext spc, Compilation compilation, ImmutableArray<INamedTypeSymbol?> symbols)
+    private sealed record Wire(Kind Kind, string TypeName, Kind Underlying, string UnderlyingName, bool GeneratedBean, bool IsStruct);
+
+    private sealed record Field(string Name, bool IsList, Wire Wire, string TypeName, string? Property, bool Nullable, bool NeedsBang);
+
+    private sealed record Container(string Keyword, string Name);
+
+    private sealed record Model(
+        string Hint, string Namespace, EquatableArray<Container> Containers, string Keyword, string Name, string FullName,
+        bool IsMessage, bool ImplementsSerialize, int Id, bool SharesId, string? EventName,
+        EquatableArray<Field> Fields, EquatableArray<DiagnosticInfo> Diagnostics, LocationInfo? Location, bool Ok);
+
+    private sealed record Receive(string MessageName, string MessageFullName, string EventName, int Id, bool Insignificant);
+
+    private sealed record ModuleModel(string FullName, string Namespace, string Name, bool IsPartial,
+        EquatableArray<Receive> Receives, EquatableArray<DiagnosticInfo> Diagnostics, LocationInfo? Location);
+
+    private sealed record Facts(DiagnosticInfo? MissingId, ModuleModel? Module);
+
+    private static Model TypeModel(INamedTypeSymbol s, AttributeData? msgAttr, Compilation compilation, CancellationToken ct)
     {
+        var diagnostics = new List<DiagnosticInfo>();
+        var loc = s.Locations.FirstOrDefault();
         var messageBase = compilation.GetTypeByMetadataName(Ns + ".Message");
         var serializeIface = compilation.GetTypeByMetadataName(Ns + ".IMessageSerialize");
-        var moduleIface = compilation.GetTypeByMetadataName(Ns + ".INetModule");
-        if (messageBase == null || serializeIface == null) return;
-
-        var seen = new HashSet<INamedTypeSymbol>(SymbolEqualityComparer.Default);
-        var items = new List<Item>();
-        var modules = new List<INamedTypeSymbol>();
-        foreach (var s in symbols)
+        bool derives = messageBase != null && DerivesFrom(s, messageBase);
+        int id = 0;
+        bool sharesId = false;
+        string? eventName = null;
+        if (msgAttr != null)
         {
-            if (s == null || !seen.Add(s)) continue;
-            if (moduleIface != null && !s.IsAbstract && s.TypeKind == TypeKind.Class && s.AllInterfaces.Contains(moduleIface, SymbolEqualityComparer.Default))
-                modules.Add(s);
-            var msgAttr = s.GetAttributes().FirstOrDefault(a => a.AttributeClass?.ToDisplayString() == MessageAttr);
-            var beanAttr = s.GetAttributes().FirstOrDefault(a => a.AttributeClass?.ToDisplayString() == BeanAttr);
-            bool derives = DerivesFrom(s, messageBase);
-            var loc = s.Locations.FirstOrDefault();
-            if (derives && !s.IsAbstract && msgAttr == null)
+            id = msgAttr.ConstructorArguments.Length > 0 && msgAttr.ConstructorArguments[0].Value is int i ? i : 0;
+            foreach (var na in msgAttr.NamedArguments)
             {
-                spc.ReportDiagnostic(Diagnostic.Create(MissingId, loc, s.Name));
-                continue;
+                if (na.Key == "SharesId" && na.Value.Value is bool b) sharesId = b;
+                if (na.Key == "EventName" && na.Value.Value is string n) eventName = n;
             }
-            if (msgAttr == null && beanAttr == null) continue;
-            if (!IsPartial(s))
-            {
-                spc.ReportDiagnostic(Diagnostic.Create(NotPartial, loc, s.Name));
-                continue;
-            }
-            var item = new Item { Type = s, IsMessage = msgAttr != null && derives };
-            if (msgAttr != null)
-            {
-                item.Id = msgAttr.ConstructorArguments.Length > 0 && msgAttr.ConstructorArguments[0].Value is int id ? id : 0;
-                foreach (var na in msgAttr.NamedArguments)
-                {
-                    if (na.Key == "SharesId" && na.Value.Value is bool b) item.SharesId = b;
-                    if (na.Key == "EventName" && na.Value.Value is string n) item.EventName = n;
-                }
-                if (item.Id <= 0)
-                {
-                    spc.ReportDiagnostic(Diagnostic.Create(BadId, loc, item.Id, s.Name));
-                    continue;
-                }
-            }
-            items.Add(item);
+        }
+        var containers = new List<Container>();
+        for (var c = s.ContainingType; c != null; c = c.ContainingType) containers.Insert(0, new Container(Keyword(c), c.Name));
+        var files = s.DeclaringSyntaxReferences.Select(r => r.SyntaxTree.FilePath).Distinct().ToList();
+
+        Model Result(bool ok, List<Field> fields) => new(
+            Hint(s), s.ContainingNamespace.IsGlobalNamespace ? "" : s.ContainingNamespace.ToDisplayString(), containers.ToEquatable(),
+            Keyword(s), s.Name, s.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat),
+            msgAttr != null && derives, serializeIface != null && s.AllInterfaces.Contains(serializeIface, SymbolEqualityComparer.Default),
+            id, sharesId, eventName, fields.ToEquatable(), diagnostics.ToEquatable(), LocationInfo.From(loc), ok);
+
+        if (messageBase == null || serializeIface == null) return Result(false, []);
+        if (!IsPartial(s))
+        {
+            diagnostics.Add(DiagnosticInfo.Create(NotPartial, loc, s.Name));
+            return Result(false, []);
+        }
+        if (files.Count > 1)
+        {
+            var second = s.DeclaringSyntaxReferences.First(r => r.SyntaxTree.FilePath != files[0]);
+            diagnostics.Add(DiagnosticInfo.Create(SplitType, Location.Create(second.SyntaxTree, second.Span), s.Name));
+            return Result(false, []);
+        }
+        if (msgAttr != null && id <= 0)
+        {
+            diagnostics.Add(DiagnosticInfo.Create(BadId, loc, id.ToString(System.Globalization.CultureInfo.InvariantCulture), s.Name));
+            return Result(false, []);
         }
 
-        foreach (var group in items.Where(i => i.IsMessage).GroupBy(i => i.Id))
+        var fields = new List<Field>();
+        bool ok = true;
+        foreach (var f in s.GetMembers().OfType<IFieldSymbol>()
+                     .Where(f => !f.IsStatic && !f.IsConst && !f.IsImplicitlyDeclared)
+                     .OrderBy(f => f.Locations.FirstOrDefault()?.SourceSpan.Start ?? 0))
         {
-            var list = group.OrderBy(i => i.Type.ToDisplayString()).ToList();
+            ct.ThrowIfCancellationRequested();
+            string typeName = f.Type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
+            bool isList = IsList(f.Type, out var el);
+            var wire = Classify(isList ? el : f.Type, serializeIface);
+            if (wire == null)
+            {
+                diagnostics.Add(DiagnosticInfo.Create(Unsupported, f.Locations.FirstOrDefault(), f.Name, s.Name, f.Type.ToDisplayString()));
+                ok = false;
+                continue;
+            }
+            if (!isList && f.IsReadOnly)
+            {
+                diagnostics.Add(DiagnosticInfo.Create(ReadonlyField, f.Locations.FirstOrDefault(), f.Name, s.Name));
+                ok = false;
+                continue;
+            }
+            string p = PropertyName(f.Name);
+            string? property = p.Length == 0 || p == f.Name || s.GetMembers(p).Length > 0 || p == s.Name ? null : p;
+            bool nullable = f.Type.IsReferenceType && f.NullableAnnotation == NullableAnnotation.Annotated;
+            bool bang = !isList && wire.Kind == Kind.Bean && f.Type.IsReferenceType && !wire.GeneratedBean;
+            fields.Add(new Field(f.Name, isList, wire, typeName, property, nullable, bang));
+        }
+        return Result(ok, fields);
+    }
+
+    private static Facts? ClassFacts(GeneratorSyntaxContext ctx)
+    {
+        if (ctx.SemanticModel.GetDeclaredSymbol(ctx.Node) is not INamedTypeSymbol s || s.IsAbstract) return null;
+        // A partial class is seen once per declaration; only its first one speaks for it.
+        if (s.DeclaringSyntaxReferences.Length > 1
+            && s.DeclaringSyntaxReferences.Select(r => r.GetSyntax()).OfType<ClassDeclarationSyntax>().First(c => c.BaseList != null) != ctx.Node)
+            return null;
+        var compilation = ctx.SemanticModel.Compilation;
+        DiagnosticInfo? missing = null;
+        if (compilation.GetTypeByMetadataName(Ns + ".Message") is { } messageBase && DerivesFrom(s, messageBase)
+            && !s.GetAttributes().Any(a => a.AttributeClass?.ToDisplayString() == MessageAttr))
+            missing = DiagnosticInfo.Create(MissingId, s.Locations.FirstOrDefault(), s.Name);
+        ModuleModel? module = null;
+        if (compilation.GetTypeByMetadataName(Ns + ".INetModule") is { } moduleIface && s.AllInterfaces.Contains(moduleIface, SymbolEqualityComparer.Default))
+            module = Module(s, compilation);
+        return missing == null && module == null ? null : new Facts(missing, module);
+    }
+
+    private static ModuleModel Module(INamedTypeSymbol s, Compilation compilation)
+    {
+        var diagnostics = new List<DiagnosticInfo>();
+        var receives = new List<Receive>();
+        var messageBase = compilation.GetTypeByMetadataName(Ns + ".Message");
+        foreach (var a in s.GetAttributes().Where(a => a.AttributeClass?.ToDisplayString() == ReceivesAttr))
+        {
+            var loc = a.ApplicationSyntaxReference is { } r ? Location.Create(r.SyntaxTree, r.Span) : s.Locations.FirstOrDefault();
+            if (a.ConstructorArguments.Length == 0 || a.ConstructorArguments[0].Value is not INamedTypeSymbol m) continue;
+            var msgAttr = m.GetAttributes().FirstOrDefault(x => x.AttributeClass?.ToDisplayString() == MessageAttr);
+            if (msgAttr == null || messageBase == null || !DerivesFrom(m, messageBase) || !m.Name.StartsWith("Res", System.StringComparison.Ordinal))
+            {
+                diagnostics.Add(DiagnosticInfo.Create(NotResponse, loc, s.Name, m.ToDisplayString()));
+                continue;
+            }
+            int id = msgAttr.ConstructorArguments.Length > 0 && msgAttr.ConstructorArguments[0].Value is int i ? i : 0;
+            string eventName = msgAttr.NamedArguments.FirstOrDefault(n => n.Key == "EventName").Value.Value as string ?? "On" + m.Name;
+            bool insignificant = a.NamedArguments.Any(n => n.Key == "Insignificant" && n.Value.Value is true);
+            receives.Add(new Receive(m.Name, m.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat), eventName, id, insignificant));
+        }
+        bool partial = IsPartial(s);
+        if (receives.Count > 0 && !partial) diagnostics.Add(DiagnosticInfo.Create(NotPartial, s.Locations.FirstOrDefault(), s.Name));
+        return new ModuleModel(s.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat),
+            s.ContainingNamespace.IsGlobalNamespace ? "" : s.ContainingNamespace.ToDisplayString(), s.Name, partial,
+            receives.ToEquatable(), diagnostics.ToEquatable(), LocationInfo.From(s.Locations.FirstOrDefault()));
+    }
+
+    private static void CheckIds(SourceProductionContext spc, ImmutableArray<Model> items)
+    {
+        foreach (var group in items.Where(i => i.IsMessage && i.Id > 0).GroupBy(i => i.Id))
+        {
+            var list = group.OrderBy(i => i.FullName, System.StringComparer.Ordinal).ToList();
             for (int k = 1; k < list.Count; k++)
             {
                 if (list[0].SharesId && list[k].SharesId) continue;
-                spc.ReportDiagnostic(Diagnostic.Create(DuplicateId, list[k].Type.Locations.FirstOrDefault(), group.Key,
-                    list[0].Type.ToDisplayString(), list[k].Type.ToDisplayString()));
+                spc.ReportDiagnostic(Diagnostic.Create(DuplicateId, list[k].Location?.ToLocation(), group.Key,
+                    Display(list[0].FullName), Display(list[k].FullName)));
             }
         }
-
-        foreach (var item in items)
-        {
-            var code = EmitType(spc, item, serializeIface);
-            if (code != null)
-                spc.AddSource(Hint(item.Type) + ".g.cs", code);
-        }
-
-        bool ownsProtocol = compilation.GetTypeByMetadataName(Ns + ".Protocol") is { } p && p.Locations.Any(l => l.IsInSource);
-        if (ownsProtocol)
-        {
-            spc.AddSource("Protocol.Events.g.cs", EmitProtocolEvents(items));
-            spc.AddSource("NetModules.Generated.g.cs", EmitModules(modules));
-        }
     }
+
+    private static void CheckReceives(SourceProductionContext spc, ImmutableArray<ModuleModel> modules)
+    {
+        var seen = new Dictionary<int, string>();
+        foreach (var m in modules.OrderBy(m => m.FullName, System.StringComparer.Ordinal))
+            foreach (var r in m.Receives)
+            {
+                if (seen.TryGetValue(r.Id, out var first))
+                    spc.ReportDiagnostic(Diagnostic.Create(ReceivedTwice, m.Location?.ToLocation(), r.Id, first, m.Name));
+                else seen[r.Id] = m.Name;
+            }
+    }
+
+    private static string Display(string fullName) => fullName.Replace("global::", "");
 
     private static bool DerivesFrom(INamedTypeSymbol s, INamedTypeSymbol baseType)
     {
@@ -141,49 +271,36 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
 
     private static string Hint(INamedTypeSymbol s) => s.ToDisplayString().Replace('<', '_').Replace('>', '_').Replace(',', '_');
 
-    private enum Kind { Int, Short, Long, Byte, String, Bytes, Bean, Enum }
-
-    private sealed class Wire
-    {
-        public Kind Kind;
-        public string TypeName = "";
-        public string EnumUnderlying = "";
-        // A record declared for the generator writes its fields straight into the caller's writer.
-        public bool GeneratedBean;
-        public bool IsStruct;
-    }
-
     private static Wire? Classify(ITypeSymbol t, INamedTypeSymbol serializeIface)
     {
         switch (t.SpecialType)
         {
-            case SpecialType.System_Int32: return new Wire { Kind = Kind.Int };
-            case SpecialType.System_Int16: return new Wire { Kind = Kind.Short };
-            case SpecialType.System_Int64: return new Wire { Kind = Kind.Long };
-            case SpecialType.System_Byte: return new Wire { Kind = Kind.Byte };
-            case SpecialType.System_String: return new Wire { Kind = Kind.String };
+            case SpecialType.System_Int32: return Plain(Kind.Int);
+            case SpecialType.System_Int16: return Plain(Kind.Short);
+            case SpecialType.System_Int64: return Plain(Kind.Long);
+            case SpecialType.System_Byte: return Plain(Kind.Byte);
+            case SpecialType.System_String: return Plain(Kind.String);
         }
         if (t is IArrayTypeSymbol arr && arr.Rank == 1 && arr.ElementType.SpecialType == SpecialType.System_Byte)
-            return new Wire { Kind = Kind.Bytes };
+            return Plain(Kind.Bytes);
         if (t is INamedTypeSymbol { TypeKind: TypeKind.Enum, EnumUnderlyingType: { } u })
         {
             var under = Classify(u, serializeIface);
             if (under == null || under.Kind is not (Kind.Int or Kind.Short or Kind.Long or Kind.Byte)) return null;
-            return new Wire { Kind = Kind.Enum, TypeName = t.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat), EnumUnderlying = u.ToDisplayString() + ":" + under.Kind };
+            return new Wire(Kind.Enum, t.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat), under.Kind, u.ToDisplayString(), false, false);
         }
         if (t is INamedTypeSymbol named && !named.IsAbstract && named.TypeKind is TypeKind.Class or TypeKind.Struct
             && (named.AllInterfaces.Contains(serializeIface, SymbolEqualityComparer.Default)
                 || named.GetAttributes().Any(a => a.AttributeClass?.ToDisplayString() == BeanAttr))
             && (named.TypeKind == TypeKind.Struct || named.InstanceConstructors.Any(c => c.Parameters.Length == 0 && c.DeclaredAccessibility is Accessibility.Public or Accessibility.Internal)))
-            return new Wire
-            {
-                Kind = Kind.Bean,
-                TypeName = named.WithNullableAnnotation(NullableAnnotation.NotAnnotated).ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat),
-                GeneratedBean = named.GetAttributes().Any(a => a.AttributeClass?.ToDisplayString() is BeanAttr or MessageAttr),
-                IsStruct = named.TypeKind == TypeKind.Struct,
-            };
+            return new Wire(Kind.Bean,
+                named.WithNullableAnnotation(NullableAnnotation.NotAnnotated).ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat),
+                Kind.Int, "", named.GetAttributes().Any(a => a.AttributeClass?.ToDisplayString() is BeanAttr or MessageAttr),
+                named.TypeKind == TypeKind.Struct);
         return null;
     }
+
+    private static Wire Plain(Kind kind) => new(kind, "", kind, "", false, false);
 
     private static bool IsList(ITypeSymbol t, out ITypeSymbol element)
     {
@@ -207,20 +324,26 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
         Kind.Bean when w.GeneratedBean && w.IsStruct => $"{expr}.WriteFields(ref w);",
         Kind.Bean when w.GeneratedBean => $"global::Game.Net.WireWriter.Present({expr}).WriteFields(ref w);",
         Kind.Bean => $"w.WriteBean({expr});",
-        _ => Writer(new Wire { Kind = UnderKind(w) }, $"({UnderName(w)}){expr}"),
+        _ => Writer(Plain(w.Underlying), $"({w.UnderlyingName}){expr}"),
     };
 
     private static string Reader(Wire w) => w.Kind switch
     {
-        Kind.Int => "global::Game.Net.SerializeUtils.ReadInt(stream)",
-        Kind.Short => "global::Game.Net.SerializeUtils.ReadShort(stream)",
-        Kind.Long => "global::Game.Net.SerializeUtils.ReadLong(stream)",
-        Kind.Byte => "global::Game.Net.SerializeUtils.ReadByte(stream)",
-        Kind.String => "global::Game.Net.SerializeUtils.ReadString(stream)",
-        Kind.Bytes => "global::Game.Net.SerializeUtils.ReadBytes(stream)",
-        Kind.Bean => $"global::Game.Net.SerializeUtils.ReadBean<{w.TypeName}>(stream)",
-        _ => $"({w.TypeName}){Reader(new Wire { Kind = UnderKind(w) })}",
+        Kind.Int => "r.ReadInt()",
+        Kind.Short => "r.ReadShort()",
+        Kind.Long => "r.ReadLong()",
+        Kind.Byte => "r.ReadByte()",
+        Kind.String => "r.ReadString()",
+        Kind.Bytes => "r.ReadBytes()",
+        Kind.Bean => $"r.ReadBean<{w.TypeName}>()",
+        _ => $"({w.TypeName}){Reader(Plain(w.Underlying))}",
     };
+
+    /// <summary>Reads one value and hands it to <paramref name="store"/> (an assignment or an Add, given the value's expression).</summary>
+    private static string ReadStatement(Wire w, System.Func<string, string> store) =>
+        w.Kind == Kind.Bean && w.GeneratedBean
+            ? $"{{ var value = new {w.TypeName}(); value.ReadFields(ref r); {store("value")} }}"
+            : store(Reader(w));
 
     private static int MinBytes(Wire w) => w.Kind switch
     {
@@ -228,12 +351,9 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
         Kind.Short => 2,
         Kind.Long => 8,
         Kind.Byte => 1,
-        Kind.Enum => MinBytes(new Wire { Kind = UnderKind(w) }),
+        Kind.Enum => MinBytes(Plain(w.Underlying)),
         _ => 0,
     };
-
-    private static Kind UnderKind(Wire w) => (Kind)System.Enum.Parse(typeof(Kind), w.EnumUnderlying.Substring(w.EnumUnderlying.IndexOf(':') + 1));
-    private static string UnderName(Wire w) => w.EnumUnderlying.Substring(0, w.EnumUnderlying.IndexOf(':'));
 
     private static string PropertyName(string field)
     {
@@ -242,76 +362,52 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
         return char.ToUpperInvariant(n[0]) + n.Substring(1);
     }
 
-    private static string? EmitType(SourceProductionContext spc, Item item, INamedTypeSymbol serializeIface)
+    private static void EmitType(SourceProductionContext spc, Model m)
     {
-        var s = item.Type;
-        var fields = s.GetMembers().OfType<IFieldSymbol>()
-            .Where(f => !f.IsStatic && !f.IsConst && !f.IsImplicitlyDeclared)
-            .OrderBy(f => f.Locations.FirstOrDefault()?.SourceTree?.FilePath ?? "")
-            .ThenBy(f => f.Locations.FirstOrDefault()?.SourceSpan.Start ?? 0)
-            .ToList();
-
+        foreach (var d in m.Diagnostics) spc.ReportDiagnostic(d.ToDiagnostic());
+        if (!m.Ok) return;
         var ser = new StringBuilder();
         var de = new StringBuilder();
         var props = new StringBuilder();
-        bool ok = true;
-        foreach (var f in fields)
+        foreach (var f in m.Fields)
         {
             string name = "this." + f.Name;
-            string typeName = f.Type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
-            if (IsList(f.Type, out var el))
+            if (f.IsList)
             {
-                var w = Classify(el, serializeIface);
-                if (w == null)
-                {
-                    spc.ReportDiagnostic(Diagnostic.Create(Unsupported, f.Locations.FirstOrDefault(), f.Name, s.Name, f.Type.ToDisplayString()));
-                    ok = false;
-                    continue;
-                }
-                ser.AppendLine($"            w.WriteCount({name}.Count);");
-                ser.AppendLine($"            foreach (var item in global::System.Runtime.InteropServices.CollectionsMarshal.AsSpan({name})) {Writer(w, "item")}");
-                de.AppendLine("            {");
-                de.AppendLine($"                int count = global::Game.Net.SerializeUtils.ReadCount(stream, {MinBytes(w)});");
-                de.AppendLine($"                for (int i = 0; i < count; i++) {name}.Add({Reader(w)});");
-                de.AppendLine("            }");
-                AddProperty(props, s, f, typeName, getOnly: true);
-                continue;
+                ser.AppendLine($"        w.WriteCount({name}.Count);");
+                ser.AppendLine($"        foreach (var item in global::System.Runtime.InteropServices.CollectionsMarshal.AsSpan({name})) {Writer(f.Wire, "item")}");
+                de.AppendLine("        {");
+                de.AppendLine($"            int count = r.ReadCount({MinBytes(f.Wire)});");
+                de.AppendLine($"            for (int i = 0; i < count; i++) {ReadStatement(f.Wire, v => $"{name}.Add({v});")}");
+                de.AppendLine("        }");
             }
-            var wire = Classify(f.Type, serializeIface);
-            if (wire == null)
+            else
             {
-                spc.ReportDiagnostic(Diagnostic.Create(Unsupported, f.Locations.FirstOrDefault(), f.Name, s.Name, f.Type.ToDisplayString()));
-                ok = false;
-                continue;
+                ser.AppendLine("        " + Writer(f.Wire, name + (f.NeedsBang ? "!" : "")));
+                de.AppendLine("        " + ReadStatement(f.Wire, v => $"{name} = {v};"));
             }
-            if (f.IsReadOnly)
+            if (f.Property != null)
             {
-                spc.ReportDiagnostic(Diagnostic.Create(ReadonlyField, f.Locations.FirstOrDefault(), f.Name, s.Name));
-                ok = false;
-                continue;
+                string nullable = f.Nullable ? "?" : "";
+                props.AppendLine(f.IsList
+                    ? $"    public {f.TypeName}{nullable} {f.Property} => this.{f.Name};"
+                    : $"    public {f.TypeName}{nullable} {f.Property} {{ get => this.{f.Name}; set => this.{f.Name} = value; }}");
             }
-            ser.AppendLine("            " + Writer(wire, name + (wire.Kind == Kind.Bean && f.Type.IsReferenceType && !wire.GeneratedBean ? "!" : "")));
-            de.AppendLine($"            {name} = {Reader(wire)};");
-            AddProperty(props, s, f, typeName, getOnly: false);
         }
-        if (!ok) return null;
 
         var sb = new StringBuilder();
         sb.AppendLine("// <auto-generated/>");
         sb.AppendLine("#nullable enable");
-        if (!s.ContainingNamespace.IsGlobalNamespace)
-            sb.AppendLine("namespace " + s.ContainingNamespace.ToDisplayString() + ";");
-        var containers = new List<INamedTypeSymbol>();
-        for (var c = s.ContainingType; c != null; c = c.ContainingType) containers.Insert(0, c);
-        foreach (var c in containers) sb.AppendLine($"partial {Keyword(c)} {c.Name} {{");
-        string iface = item.IsMessage || s.AllInterfaces.Contains(serializeIface, SymbolEqualityComparer.Default) ? "" : " : global::Game.Net.IMessageSerialize";
-        sb.AppendLine($"partial {Keyword(s)} {s.Name}{iface}");
+        if (m.Namespace.Length > 0) sb.AppendLine("namespace " + m.Namespace + ";");
+        foreach (var c in m.Containers) sb.AppendLine($"partial {c.Keyword} {c.Name} {{");
+        string iface = m.IsMessage || m.ImplementsSerialize ? "" : " : global::Game.Net.IMessageSerialize";
+        sb.AppendLine($"partial {m.Keyword} {m.Name}{iface}");
         sb.AppendLine("{");
-        string mod = item.IsMessage ? "public override" : "public";
-        if (item.IsMessage)
+        string mod = m.IsMessage ? "public override" : "public";
+        if (m.IsMessage)
         {
-            sb.AppendLine($"    public const int MessageId = {item.Id};");
-            sb.AppendLine($"    public override int GetId() => {item.Id};");
+            sb.AppendLine($"    public const int MessageId = {m.Id};");
+            sb.AppendLine($"    public override int GetId() => {m.Id};");
         }
         sb.AppendLine($"    {mod} void Serialize(global::System.IO.Stream stream)");
         sb.AppendLine("    {");
@@ -325,31 +421,31 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
         sb.AppendLine("    /// <summary>Writes the fields, in wire order, into a writer that is already open.</summary>");
         sb.AppendLine("    public void WriteFields(ref global::Game.Net.WireWriter w)");
         sb.AppendLine("    {");
-        sb.Append(ser.ToString().Replace("            ", "        "));
+        sb.Append(ser);
         sb.AppendLine("    }");
         sb.AppendLine($"    {mod} void Deserialize(global::System.IO.Stream stream)");
         sb.AppendLine("    {");
-        sb.Append(de.ToString().Replace("            ", "        "));
+        if (de.Length > 0)
+        {
+            sb.AppendLine("        var r = global::Game.Net.WireReader.Open(stream);");
+            sb.AppendLine("        ReadFields(ref r);");
+            sb.AppendLine("        r.Complete(stream);");
+        }
+        sb.AppendLine("    }");
+        sb.AppendLine("    /// <summary>Reads the fields, in wire order, from the frame's bytes; checked against what remains.</summary>");
+        sb.AppendLine("    public void ReadFields(ref global::Game.Net.WireReader r)");
+        sb.AppendLine("    {");
+        sb.Append(de);
         sb.AppendLine("    }");
         sb.Append(props);
         sb.AppendLine("}");
-        foreach (var _ in containers) sb.AppendLine("}");
-        return sb.ToString();
+        foreach (var _ in m.Containers) sb.AppendLine("}");
+        spc.AddSource(m.Hint + ".g.cs", sb.ToString());
     }
 
     private static string Keyword(INamedTypeSymbol s) => s.TypeKind == TypeKind.Struct ? (s.IsRecord ? "record struct" : "struct") : (s.IsRecord ? "record" : "class");
 
-    private static void AddProperty(StringBuilder props, INamedTypeSymbol s, IFieldSymbol f, string typeName, bool getOnly)
-    {
-        string p = PropertyName(f.Name);
-        if (p.Length == 0 || p == f.Name || s.GetMembers(p).Length > 0 || p == s.Name) return;
-        string nullable = f.Type.IsReferenceType && f.NullableAnnotation == NullableAnnotation.Annotated ? "?" : "";
-        props.AppendLine(getOnly
-            ? $"    public {typeName}{nullable} {p} => this.{f.Name};"
-            : $"    public {typeName}{nullable} {p} {{ get => this.{f.Name}; set => this.{f.Name} = value; }}");
-    }
-
-    private static string EmitProtocolEvents(List<Item> items)
+    private static string EmitProtocolEvents(ImmutableArray<Model> items)
     {
         var sb = new StringBuilder();
         sb.AppendLine("// <auto-generated/>");
@@ -357,17 +453,41 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
         sb.AppendLine("namespace Game.Net;");
         sb.AppendLine("partial class Protocol");
         sb.AppendLine("{");
-        foreach (var item in items.Where(i => i.IsMessage && i.Type.Name.StartsWith("Res")).OrderBy(i => i.Id).ThenBy(i => i.Type.Name))
+        foreach (var item in items.Where(i => i.Ok && i.IsMessage && i.Name.StartsWith("Res", System.StringComparison.Ordinal))
+                     .OrderBy(i => i.Id).ThenBy(i => i.Name, System.StringComparer.Ordinal))
         {
-            string name = item.EventName ?? "On" + item.Type.Name;
-            sb.AppendLine($"    /// <summary>Handlers of <see cref=\"{item.Type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat)}\"/> ({item.Id}).</summary>");
+            string name = item.EventName ?? "On" + item.Name;
+            sb.AppendLine($"    /// <summary>Handlers of <see cref=\"{item.FullName}\"/> ({item.Id}).</summary>");
             sb.AppendLine($"    public readonly global::Game.Net.MessageEvent {name} = new();");
         }
         sb.AppendLine("}");
         return sb.ToString();
     }
 
-    private static string EmitModules(List<INamedTypeSymbol> modules)
+    private static void EmitModule(SourceProductionContext spc, ModuleModel m)
+    {
+        foreach (var d in m.Diagnostics) spc.ReportDiagnostic(d.ToDiagnostic());
+        if (m.Receives.Length == 0 || !m.IsPartial) return;
+        var sb = new StringBuilder();
+        sb.AppendLine("// <auto-generated/>");
+        sb.AppendLine("#nullable enable");
+        if (m.Namespace.Length > 0) sb.AppendLine("namespace " + m.Namespace + ";");
+        sb.AppendLine($"partial class {m.Name}");
+        sb.AppendLine("{");
+        sb.AppendLine("    /// <summary>The responses this module receives, each to its event, from the module's [Receives] attributes.</summary>");
+        sb.AppendLine("    public void Regist(global::Game.Net.Protocol protocol)");
+        sb.AppendLine("    {");
+        foreach (var r in m.Receives)
+        {
+            sb.AppendLine($"        protocol.Regist<{r.MessageFullName}>({r.MessageFullName}.MessageId, protocol.{r.EventName});");
+            if (r.Insignificant) sb.AppendLine($"        protocol.AddInsignificant({r.MessageFullName}.MessageId);");
+        }
+        sb.AppendLine("    }");
+        sb.AppendLine("}");
+        spc.AddSource(Display(m.FullName) + ".Receives.g.cs", sb.ToString());
+    }
+
+    private static string EmitModules(ImmutableArray<ModuleModel> modules)
     {
         var sb = new StringBuilder();
         sb.AppendLine("// <auto-generated/>");
@@ -377,8 +497,8 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
         sb.AppendLine("{");
         sb.AppendLine("    private static global::Game.Net.INetModule[] CreateBuiltIn() =>");
         sb.AppendLine("    [");
-        foreach (var m in modules.OrderBy(m => m.ToDisplayString()))
-            sb.AppendLine($"        new {m.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat)}(),");
+        foreach (var m in modules.OrderBy(m => Display(m.FullName), System.StringComparer.Ordinal))
+            sb.AppendLine($"        new {m.FullName}(),");
         sb.AppendLine("    ];");
         sb.AppendLine("}");
         return sb.ToString();

@@ -99,7 +99,9 @@ public sealed class HttpEndpoints : IDisposable
         if (body == null)
         {
             Interlocked.Increment(ref tooLarge);
-            // The rest of the body is never read, so the connection cannot carry another request.
+            // Up to a limit's worth more is read and thrown away, so a client that sent a little too much is
+            // not cut off before it reads the answer; the rest is never read, so the connection closes after.
+            await Discard(request.InputStream, MaxBodyBytes).ConfigureAwait(false);
             context.Response.KeepAlive = false;
             await Respond(context, 413, "").ConfigureAwait(false);
             return;
@@ -151,6 +153,21 @@ public sealed class HttpEndpoints : IDisposable
             try { context.Response.Abort(); } catch (ObjectDisposedException) { }
         }
         Activity?.Invoke();
+    }
+
+    private static async Task Discard(Stream body, long atMost)
+    {
+        var chunk = new byte[16 * 1024];
+        try
+        {
+            for (long n = 0; n < atMost;)
+            {
+                int read = await body.ReadAsync(chunk).ConfigureAwait(false);
+                if (read == 0) return;
+                n += read;
+            }
+        }
+        catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException) { }
     }
 
     /// <summary>The body as text, read in pieces; null when it is (or announces itself) larger than the limit.</summary>

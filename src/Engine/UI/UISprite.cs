@@ -65,7 +65,7 @@ public class UISprite : UIWidget
     /// <summary>Desaturated drawing.</summary>
     public bool IsGrey { get; set; }
 
-    private float PixelSize => atlas?.PixelSize ?? 1f;
+    protected float PixelSize => atlas?.PixelSize ?? 1f;
 
     /// <summary>The sprite's nine-slice border for the sliced and advanced types, else zero.</summary>
     public Border SpriteBorder => (type == UISpriteType.Sliced || type == UISpriteType.Advanced) && Sprite != null ? Sprite.Border : default;
@@ -180,7 +180,8 @@ public class UISprite : UIWidget
         }
     }
 
-    private void DrawPart(in UIDrawContext ctx, Texture2D tex, RectF src, float x0, float y0, float x1, float y1, Color tint)
+    /// <summary>Draws a pixel rectangle of the texture into a local rectangle of the widget: the one drawing call of sprites.</summary>
+    protected void DrawPart(in UIDrawContext ctx, Texture2D tex, RectF src, float x0, float y0, float x1, float y1, Color tint)
     {
         if (x1 - x0 <= 0 || y1 - y0 <= 0 || src.Width <= 0 || src.Height <= 0) return;
         ctx.Renderer.DrawTexture(tex, src, LocalToRender(ctx, x0, y0, x1, y1), tint);

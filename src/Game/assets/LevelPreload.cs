@@ -47,7 +47,7 @@ public sealed class LevelPreload : Component
             asyncPreloadPrefab = ctx.asyncPreloadPrefab;
             asyncPreloadPrefabBasePos = ctx.asyncPreloadPrefabBasePos;
         }
-        if (Global.DATA_LOG) EngineLog.Info("LevelPreload Awake:" + Time.RealtimeSinceStartup);
+        if (Global.DATA_LOG) EngineLog.Info("LevelPreload Awake:" + Game.Core.TimeManager.RealTime);
         var rm = ResourceManager.Instance;
         foreach (var pair in preloadPrefabList)
         {

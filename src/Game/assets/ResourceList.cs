@@ -22,11 +22,11 @@ public sealed class ResourceList : Component
 
     public void Load()
     {
-        float started = Time.RealtimeSinceStartup;
+        float started = Game.Core.TimeManager.RealTime;
         if (_loaded.Count == 0)
             foreach (var path in resourceList)
                 if (Resources.Load(path) is { } asset) _loaded.Add(asset);
-        Debugger.Log("Finish restore material, cost: " + (Time.RealtimeSinceStartup - started));
+        Debugger.Log("Finish restore material, cost: " + (Game.Core.TimeManager.RealTime - started));
     }
 
     public void Unload()

@@ -21,7 +21,7 @@ public sealed class ResourceListLoad(string resourcePrefab)
     public void Load()
     {
         if (string.IsNullOrEmpty(_resourcePrefab) || _isLoaded) return;
-        float started = Time.RealtimeSinceStartup;
+        float started = Game.Core.TimeManager.RealTime;
         var list = ResourceManager.Instance.LoadPrefab<ResourceList>(_resourcePrefab);
         if (list != null)
         {
@@ -30,7 +30,7 @@ public sealed class ResourceListLoad(string resourcePrefab)
             _isLoaded = true;
         }
         _isFailed = !_isLoaded;
-        Debugger.Log($"Finish load ResourceList {_resourcePrefab}, elapsed {Time.RealtimeSinceStartup - started}.");
+        Debugger.Log($"Finish load ResourceList {_resourcePrefab}, elapsed {Game.Core.TimeManager.RealTime - started}.");
     }
 
     public void LoadAsync()

@@ -38,9 +38,9 @@ public sealed partial class ResourceManager
     {
         var template = LoadPrefab<ObjectTemplate>(name);
         if (template == null) return null;
-        float started = Time.RealtimeSinceStartup;
+        float started = Game.Core.TimeManager.RealTime;
         var t = GetSpawnPool(poolName).Spawn(name, template, position, rotation, parent);
-        Debugger.Log($"Finish spawn instance {t.GameObject.Name}, {Time.RealtimeSinceStartup - started}");
+        Debugger.Log($"Finish spawn instance {t.GameObject.Name}, {Game.Core.TimeManager.RealTime - started}");
         return t;
     }
 

@@ -67,7 +67,7 @@ public sealed class ResourceUnloadManager : Singleton<ResourceUnloadManager>
 
     protected override void Update()
     {
-        // Stands in for the 0.2 s unscaled timer until the timer manager is wired.
+        // Ticks every 0.2 s of unscaled time.
         if (Time.UnscaledTime < _nextTick) return;
         _nextTick = Time.UnscaledTime + TICK_INTERVAL;
         Tick();

@@ -121,12 +121,13 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
         yield return ConfigManager.Instance.LoadAsync();
 
         LoadFirstLevel();
-        if (GameServices.ScreenResolutionReady is { } ready)
-            yield return WaitWithTimeout(ready, "screen resolution");
+        // A scene with a screen set-up step waits for it; one without goes on.
+        if (Game.UI.InitScreenResolution.Instance is { } screen)
+            yield return WaitWithTimeout(() => screen.IsDestroyed || screen.IsSuccess, "screen resolution");
         if (_isFirstLevelLoading && Levels != null)
         {
             yield return WaitWithTimeout(() => Levels == null || Levels.IsFinishAsyncLoading, "first level " + firstLevel);
-            Debugger.Log($"Active first level, cur time: {Time.RealtimeSinceStartup}");
+            Debugger.Log($"Active first level, cur time: {Game.Core.TimeManager.RealTime}");
             Levels?.ActiveLevel();
         }
 
@@ -154,7 +155,7 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
     {
         _isFirstLevelLoading = false;
         if (string.IsNullOrEmpty(firstLevel)) return;
-        Debugger.Log($"Start load first level, cur time: {Time.RealtimeSinceStartup}");
+        Debugger.Log($"Start load first level, cur time: {Game.Core.TimeManager.RealTime}");
         if (Levels == null) Debugger.LogWarning("No level loader: first level " + firstLevel + " not loaded.");
         // A refused load has nothing to wait for or activate.
         else _isFirstLevelLoading = Levels.LoadLevelAsync(firstLevel, false, true);
@@ -356,10 +357,10 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
     /// <summary>Waits frame by frame for the condition, and goes on with a warning after <see cref="LOAD_TIMEOUT"/>.</summary>
     private static IEnumerator WaitWithTimeout(Func<bool> condition, string what)
     {
-        float deadline = Time.RealtimeSinceStartup + LOAD_TIMEOUT;
+        float deadline = Game.Core.TimeManager.RealTime + LOAD_TIMEOUT;
         while (!condition())
         {
-            if (Time.RealtimeSinceStartup >= deadline)
+            if (Game.Core.TimeManager.RealTime >= deadline)
             {
                 EngineLog.Warning("Start-up gave up waiting for " + what + " after " + LOAD_TIMEOUT + " s");
                 yield break;

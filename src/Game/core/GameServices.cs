@@ -13,8 +13,6 @@ public static class GameServices
     public static ILoginStateService? Login { get; set; }
     public static IFirstLevelService? FirstLevel { get; set; }
     public static IPlatformService? Platform { get; set; }
-    /// <summary>True once the screen resolution is set; null when the scene has no such step.</summary>
-    public static Func<bool>? ScreenResolutionReady { get; set; }
     /// <summary>The dialogue-template holder (conversations).</summary>
     public static ITemplateLoader? ConversationTemplates { get; set; }
     public static ITemplateLoader? GuideTemplates { get; set; }
@@ -30,7 +28,6 @@ public static class GameServices
         Login = null;
         FirstLevel = null;
         Platform = null;
-        ScreenResolutionReady = null;
         ConversationTemplates = GuideTemplates = PassiveSkillTemplates = BuffTemplates = null;
     }
 }

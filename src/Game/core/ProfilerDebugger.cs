@@ -54,7 +54,7 @@ public sealed class ProfilerDebugger : Renderer
         if (!Global.AllowDebugging) return;
         EngineLog.MessageReceived += OnLog;
         _subscribed = true;
-        _lastShowFPSTime = Time.RealtimeSinceStartup;
+        _lastShowFPSTime = Game.Core.TimeManager.RealTime;
     }
 
     protected override void OnDestroy()
@@ -90,7 +90,7 @@ public sealed class ProfilerDebugger : Renderer
     {
         if (!Global.AllowDebugging) return;
         _frameNumber++;
-        float now = Time.RealtimeSinceStartup;
+        float now = Game.Core.TimeManager.RealTime;
         float elapsed = now - _lastShowFPSTime;
         if (elapsed >= 1f)
         {

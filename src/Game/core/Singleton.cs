@@ -45,11 +45,11 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
                     if (Global.LOG) EngineLog.Info($"[Singleton] {typeof(T)} Using instance of already created {_instance.GameObject.Name}!");
                     return _instance;
                 }
-                float started = Time.RealtimeSinceStartup;
+                float started = Game.Core.TimeManager.RealTime;
                 var go = new GameObject(typeof(T).FullName ?? typeof(T).Name);
                 _instance = go.AddComponent<T>();
                 if (Global.LOG)
-                    EngineLog.Info($"[Singleton] An instance of {typeof(T)} was created with DontDestroyOnLoad, elapsed: {Time.RealtimeSinceStartup - started}.");
+                    EngineLog.Info($"[Singleton] An instance of {typeof(T)} was created with DontDestroyOnLoad, elapsed: {Game.Core.TimeManager.RealTime - started}.");
                 return _instance;
             }
         }

@@ -13,8 +13,10 @@ public sealed class TimeManager : Singleton<TimeManager>
     private static readonly DateTime ReferenceEpoch = new(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc);
     // The one wall-clock reading of the run; every later date is this anchor plus the engine's real time,
     // so all game clocks advance together (and step deterministically under the headless host).
+#pragma warning disable RS0030 // The clock service: the one place game code reads the wall clock and raw real time.
     private static readonly DateTime WallClockAnchor = DateTime.UtcNow;
     private static double _anchorRealTime = Time.RealtimeSinceStartup;
+#pragma warning restore RS0030
 
     private static float _realFixedDeltaTime;
     private static float _realMaximumDeltaTime;
@@ -38,7 +40,7 @@ public sealed class TimeManager : Singleton<TimeManager>
     public static float RealMaxmumDeltaTime => _realMaximumDeltaTime;
 
     /// <summary>The current UTC date and time as the game measures it.</summary>
-    public static DateTime UtcNow => WallClockAnchor.AddSeconds(Time.RealtimeSinceStartup - _anchorRealTime);
+    public static DateTime UtcNow => WallClockAnchor.AddSeconds(RealTime - _anchorRealTime);
 
     /// <summary>Seconds from 1 January 2000 00:00 UTC to now.</summary>
     public static double ReferenceTime => (UtcNow - ReferenceEpoch).TotalSeconds;
@@ -87,7 +89,10 @@ public sealed class TimeManager : Singleton<TimeManager>
 
     public bool IsBuffPaused => _isBuffPaused;
 
-    private static float RealTime => Time.RealtimeSinceStartup;
+    /// <summary>Real seconds since the world started, unpaused and unscaled: the one real-time read of game code.</summary>
+#pragma warning disable RS0030 // See above.
+    public static float RealTime => Time.RealtimeSinceStartup;
+#pragma warning restore RS0030
 
     public void SetBuffPaused(bool pause)
     {

@@ -54,7 +54,7 @@ public sealed class TimerEvent
     public static float GetTime(TimeType timeType) => timeType switch
     {
         TimeType.Scaled => Time.TimeSinceStart,
-        TimeType.Fixed => TimeManager.RawInstance is { IsDestroyed: false } tm ? tm.FixedTime : Time.RealtimeSinceStartup,
-        _ => Time.RealtimeSinceStartup,
+        TimeType.Fixed => TimeManager.RawInstance is { IsDestroyed: false } tm ? tm.FixedTime : Game.Core.TimeManager.RealTime,
+        _ => Game.Core.TimeManager.RealTime,
     };
 }

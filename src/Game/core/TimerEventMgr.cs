@@ -77,7 +77,7 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
     internal void Evaluate()
     {
         var tm = TimeManager.RawInstance;
-        float unscaled = Time.RealtimeSinceStartup;
+        float unscaled = Game.Core.TimeManager.RealTime;
         float scaled = Time.TimeSinceStart;
         // Newest first; the count is re-read each step because callbacks may add timers (evaluated next frame).
         for (int i = _activeList.Count - 1; i >= 0; i--)

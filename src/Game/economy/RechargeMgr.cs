@@ -5,4 +5,9 @@ namespace Game.Economy;
 /// <summary>The premium-currency store.</summary>
 public class RechargeMgr : GameSystem
 {
+    /// <summary>The server reported a recharge result.</summary>
+    public event Callback<RechargeResult>? OnRechargeSuccessEvent;
+
+    /// <summary>Hands a recharge result of the server to the listeners (store reports, panels).</summary>
+    public void OnRechargeResult(RechargeResult result) => OnRechargeSuccessEvent?.Invoke(result);
 }

@@ -86,13 +86,13 @@ public sealed partial class LoginManager
             else
             {
                 CancelReconnectTimer();
-                float delay = MathF.Max(RECONNECT_RETRY_DELAY - (Time.RealtimeSinceStartup - _lastReconnectTime), 0f);
+                float delay = MathF.Max(RECONNECT_RETRY_DELAY - (Game.Core.TimeManager.RealTime - _lastReconnectTime), 0f);
                 _reconnectCount++;
                 _reconnectCallBack = TimerEventMgr.Instance.Add(delay, ReconnectImpl, TimeType.Unscaled);
                 auto = true;
             }
             Debugger.Log(string.Format(CultureInfo.InvariantCulture, "Net droped! Auto reconnect: {0}, Has message: {1}, Time: {2}", auto, hasUnsentMessages, Now));
-            Raise(OnNetDropedEvent, hasUnsentMessages, auto, _isLoginReconnect);
+            OnNetDropedEvent.Raise(hasUnsentMessages, auto, _isLoginReconnect);
         }
         finally
         {
@@ -121,7 +121,7 @@ public sealed partial class LoginManager
         }
         Debugger.Log(string.Format(CultureInfo.InvariantCulture, "@@@Start reconnect: last state: {0}, is auto login: {1}, reconnect count {2}, Time: {3}",
             _lastState, _isReconnectAutoLogin, _reconnectCount, Now));
-        _lastReconnectTime = Time.RealtimeSinceStartup;
+        _lastReconnectTime = Game.Core.TimeManager.RealTime;
         Connect();
     }
 
@@ -151,7 +151,7 @@ public sealed partial class LoginManager
         _isReconnectAutoLogin = false;
         _reconnectCount = 0;
         Net.ResendFailedToSendMessage(resumed);
-        Raise(OnFinishReconnectEvent, success);
+        OnFinishReconnectEvent.Raise(success);
     }
 
     private void CancelReconnectTimer()

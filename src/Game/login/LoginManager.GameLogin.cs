@@ -159,7 +159,7 @@ public sealed partial class LoginManager
             next = LoginState.Connected;
         }
         SetState(next);
-        Raise(OnLoginResultEvent, _loginResult);
+        OnLoginResultEvent.Raise(_loginResult);
         Net.SendMessage(new ReqServerInfoMessage());
         Debugger.Log(string.Format(CultureInfo.InvariantCulture,
             "@@@Finish login, result: {0}, have player: {1}, is reconnect login: {2}, is rapid login: {3}, Time: {4}",
@@ -196,7 +196,7 @@ public sealed partial class LoginManager
         _isCreatePlayerSuccess = _isHasPlayer = result == CreatePlayerResult.Success;
         Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "@@@Finish create player: success {0} time -> {1}", _isCreatePlayerSuccess, Now));
         SetState(_isCreatePlayerSuccess ? LoginState.LoginSuccess : LoginState.LoginSuccessNoPlayer);
-        Raise(OnFinishCreatePlayerEvent, result);
+        OnFinishCreatePlayerEvent.Raise(result);
     }
 
     private void OnGameStart(Message message)
@@ -226,13 +226,13 @@ public sealed partial class LoginManager
             if (IsReconnecting) FinishReconnect(false);
             SetState(LoginState.Connected);
             // No result came: the last one (set to "platform failed" when the request went out) would be wrong here.
-            Raise(OnLoginTimeOutEvent);
+            OnLoginTimeOutEvent.Raise();
         }
         else if (info.MsgType == typeof(ReqCreatePlayerMessage) && _state == LoginState.CreatingPlayer && Net.CurNetState == NetState.Connected)
         {
             Debugger.LogWarning("Create-player request got no answer.");
             SetState(LoginState.LoginSuccessNoPlayer);
-            Raise(OnFinishCreatePlayerEvent, CreatePlayerResult.UnknowError);
+            OnFinishCreatePlayerEvent.Raise(CreatePlayerResult.UnknowError);
         }
     }
 

@@ -15,9 +15,9 @@ public sealed partial class LoginManager
     /// The server's shutdown or return-to-login notice: (type, localisation key of the dialog text, whether its
     /// one button quits rather than logs out). The dialog calls <see cref="ExitClient"/> or <see cref="Logout(bool)"/>.
     /// </summary>
-    public event Callback<int, int, bool>? OnCloseGameServerEvent;
+    public CallbackEvent<int, int, bool> OnCloseGameServerEvent = new();
     /// <summary>The account logged in elsewhere and this link was taken over (the kind the server gave).</summary>
-    public event Callback<int>? OnPlayerKickedEvent;
+    public CallbackEvent<int> OnPlayerKickedEvent = new();
 
     /// <summary>The dialog text of a notice type.</summary>
     public static int CloseNoticeTextKey(int type) => type switch
@@ -36,7 +36,7 @@ public sealed partial class LoginManager
         Debugger.Log(string.Format(CultureInfo.InvariantCulture, "Server close notice {0}; no more automatic reconnects.", type));
         int key = CloseNoticeTextKey(type);
         bool quits = type == CLOSE_NOTICE_QUIT;
-        Raise(OnCloseGameServerEvent, type, key, quits);
+        OnCloseGameServerEvent.Raise(type, key, quits);
         // One button only: however the dialog ends, the game quits or goes back to the login.
         AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(key, quits ? "The server is shutting down." : "Please log in again."),
             quits ? NoticeAnswer(ExitClient) : NoticeAnswer(Logout));
@@ -59,7 +59,7 @@ public sealed partial class LoginManager
         _isAutoReconnectDisabled = true;
         CancelReconnectTimer();
         Debugger.Log(string.Format(CultureInfo.InvariantCulture, "Kicked by another login ({0}); no more automatic reconnects.", type));
-        Raise(OnPlayerKickedEvent, type);
+        OnPlayerKickedEvent.Raise(type);
         AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(TEXT_KICKED, "Your account was logged in on another device."), NoticeAnswer(Logout));
     }
 

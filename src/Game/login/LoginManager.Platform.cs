@@ -68,7 +68,7 @@ public sealed partial class LoginManager
         {
             if (_platformCheck != null) return _platformCheck;
             _platformCheck = new PlatformLoginCheck(new PlatformCheckHost(this));
-            _platformCheck.OnPlatformLoginCheckEvent += isChecking => Raise(OnPlatformLoginCheckEvent, isChecking);
+            _platformCheck.OnPlatformLoginCheckEvent += isChecking => OnPlatformLoginCheckEvent.Raise(isChecking);
             _platformCheck.OnCheckResultEvent += OnPlatformCheckResult;
             return _platformCheck;
         }
@@ -85,7 +85,7 @@ public sealed partial class LoginManager
             _time = check.LoginTime;
         }
         _loginResult = accepted ? LoginResult.PlatformLoginSuccess : LoginResult.PlatformLoginFailed;
-        Raise(OnLoginResultEvent, _loginResult);
+        OnLoginResultEvent.Raise(_loginResult);
     }
 
     /// <summary>An accepted check: the device's record stays when it is this account's, else it is reset and the last-server service asked.</summary>

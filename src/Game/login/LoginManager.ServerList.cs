@@ -20,7 +20,7 @@ public sealed partial class LoginManager
     /// <summary>Requests the server list; the query number defeats caches between client and file server.</summary>
     public void GetServerList()
     {
-        int query = Random.Shared.Next(0, 10000) + (int)Time.RealtimeSinceStartup;
+        int query = Random.Shared.Next(0, 10000) + (int)Game.Core.TimeManager.RealTime;
         _isDownloadingServerList = true;
         if (string.IsNullOrEmpty(GameServerURL))
         {
@@ -50,7 +50,7 @@ public sealed partial class LoginManager
         }
         if (doc != null) ApplyServerList(doc);
         _isDownloadingServerList = false;
-        Raise(OnServerListChangeEvent);
+        OnServerListChangeEvent.Raise();
     }
 
     /// <summary>The document of a server-list text with every entry checked; null when it does not parse.</summary>
@@ -143,7 +143,7 @@ public sealed partial class LoginManager
             var first = group?.serverList.Find(IsSelectable);
             if (first == null) return;
             _currentServer = first;
-            Raise(OnCurrentServerChangeEvent);
+            OnCurrentServerChangeEvent.Raise();
         }
         if (newest != null) _lastServer = GetServerInfo(newest.serverId);
         _isInitedCurrentServer = true;
@@ -161,7 +161,7 @@ public sealed partial class LoginManager
             return false;
         }
         _currentServer = s!;
-        Raise(OnCurrentServerChangeEvent);
+        OnCurrentServerChangeEvent.Raise();
         return true;
     }
 
@@ -174,7 +174,7 @@ public sealed partial class LoginManager
             return false;
         }
         _currentServer = s!;
-        Raise(OnCurrentServerChangeEvent);
+        OnCurrentServerChangeEvent.Raise();
         return true;
     }
 
@@ -227,6 +227,6 @@ public sealed partial class LoginManager
         var text = CacheFiles.Load(Global.LOGIN_ANNOUNCEMENT, Global.TEXT_SUFFIX);
         if (string.IsNullOrEmpty(text)) text = Resources.Load<TextAsset>(Global.LOGIN_ANNOUNCEMENT)?.Text ?? "";
         _announcement = text;
-        if (!string.IsNullOrEmpty(_announcement)) Raise(OnLoginAnnouncementEvent);
+        if (!string.IsNullOrEmpty(_announcement)) OnLoginAnnouncementEvent.Raise();
     }
 }

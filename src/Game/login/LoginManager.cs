@@ -19,18 +19,18 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
     /// <summary>Least seconds between two reconnect attempts.</summary>
     public const float RECONNECT_RETRY_DELAY = 2.0f;
 
-    public event Callback? OnServerListChangeEvent;
-    public event Callback? OnCurrentServerChangeEvent;
-    public event Callback<LoginState>? OnLoginStateChangedEvent;
-    public event Callback<LoginResult>? OnLoginResultEvent;
+    public CallbackEvent OnServerListChangeEvent = new();
+    public CallbackEvent OnCurrentServerChangeEvent = new();
+    public CallbackEvent<LoginState> OnLoginStateChangedEvent = new();
+    public CallbackEvent<LoginResult> OnLoginResultEvent = new();
     /// <summary>The game-server login got no answer within its lock time; the state is back at connected.</summary>
-    public event Callback? OnLoginTimeOutEvent;
-    public event Callback<CreatePlayerResult>? OnFinishCreatePlayerEvent;
+    public CallbackEvent OnLoginTimeOutEvent = new();
+    public CallbackEvent<CreatePlayerResult> OnFinishCreatePlayerEvent = new();
     /// <summary>(has unsent messages, auto reconnect scheduled, is login reconnect).</summary>
-    public event Callback<bool, bool, bool>? OnNetDropedEvent;
-    public event Callback<bool>? OnFinishReconnectEvent;
-    public event Callback? OnLoginAnnouncementEvent;
-    public event Callback<bool>? OnPlatformLoginCheckEvent;
+    public CallbackEvent<bool, bool, bool> OnNetDropedEvent = new();
+    public CallbackEvent<bool> OnFinishReconnectEvent = new();
+    public CallbackEvent OnLoginAnnouncementEvent = new();
+    public CallbackEvent<bool> OnPlatformLoginCheckEvent = new();
 
     private Action<int>? _coreStateChanged;
 
@@ -121,6 +121,8 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
     /// <summary>Text from the announcement service; show it with colour markup off.</summary>
     public string Announcement => _announcement;
     public string AnnouncementURL => announcementURL;
+    /// <summary>The login service's address: the platform check, payment orders and the web store go there.</summary>
+    public string LoginServerURL => loginServerURL;
     public int ReconnectCount => _reconnectCount;
     public bool IsAutoReconnectDisabled => _isAutoReconnectDisabled;
 
@@ -188,11 +190,6 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
         _packVersionInfo = LoginJson.Write(new GamePackVersion());
         // The store connectors report their logins here through the platform facade.
         Platform.PlatformUtil.LoginReceiver = this;
-        // What the platform services ask of the login (settings panel, shares, reports).
-        Platform.PlatformHooks.AccountId = () => _accountId;
-        Platform.PlatformHooks.PlatformId = () => _platformId;
-        Platform.PlatformHooks.CurServerName = () => _currentServer?.name ?? "";
-        Platform.PlatformHooks.Logout = Logout;
         Subscribe(Net);
         StartAnnouncement();
         LoadAccount();
@@ -259,8 +256,8 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
         _state = value;
         if (_lastState < value) _lastState = value;
         Debugger.Log(string.Format(CultureInfo.InvariantCulture, "Cur state {0}, Pre state {1}.", _state, _preState));
-        Raise(_coreStateChanged, (int)_state);
-        Raise(OnLoginStateChangedEvent, _state);
+        Handlers.RaiseEach(_coreStateChanged, (int)_state, static (h, v) => h(v));
+        OnLoginStateChangedEvent.Raise(_state);
         if (value == LoginState.GameStart && !_isRapidLogin)
         {
             _lastServer = _currentServer;
@@ -268,7 +265,7 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
         }
     }
 
-    private static string Now => Time.RealtimeSinceStartup.ToString("F2", CultureInfo.InvariantCulture);
+    private static string Now => Game.Core.TimeManager.RealTime.ToString("F2", CultureInfo.InvariantCulture);
 
     private static bool IsPlatformActive => GameServices.Platform is { } p && p.IsEnabled();
 
@@ -280,45 +277,4 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
         systemMemorySize = Engine.Storage.DeviceInfo.SystemMemoryMB,
         gamepackversion = 1,
     });
-
-    // Handlers belong to panels and other managers; one that throws must not stop the others or the login.
-    private static void Raise(Action<int>? handlers, int value)
-    {
-        if (handlers == null) return;
-        foreach (var h in handlers.GetInvocationList())
-        {
-            try { ((Action<int>)h)(value); }
-            catch (Exception e) { EngineLog.Error("Login state handler failed: " + e); }
-        }
-    }
-
-    private static void Raise(Callback? handlers)
-    {
-        if (handlers == null) return;
-        foreach (var h in handlers.GetInvocationList())
-        {
-            try { ((Callback)h)(); }
-            catch (Exception e) { EngineLog.Error("Login event handler failed: " + e); }
-        }
-    }
-
-    private static void Raise<T>(Callback<T>? handlers, T value)
-    {
-        if (handlers == null) return;
-        foreach (var h in handlers.GetInvocationList())
-        {
-            try { ((Callback<T>)h)(value); }
-            catch (Exception e) { EngineLog.Error("Login event handler failed: " + e); }
-        }
-    }
-
-    private static void Raise<T1, T2, T3>(Callback<T1, T2, T3>? handlers, T1 a, T2 b, T3 c)
-    {
-        if (handlers == null) return;
-        foreach (var h in handlers.GetInvocationList())
-        {
-            try { ((Callback<T1, T2, T3>)h)(a, b, c); }
-            catch (Exception e) { EngineLog.Error("Login event handler failed: " + e); }
-        }
-    }
 }

@@ -12,7 +12,7 @@ public sealed class ErrorMgr : GameSystem
     /// (system, error type, error id); the server's errors come with error type 0. The system is the plain
     /// number of the server's system type until that enumeration exists.
     /// </summary>
-    public event Callback<int, int, int>? OnErrorEvent;
+    public CallbackEvent<int, int, int> OnErrorEvent = new();
 
     private readonly MessageDelegate handler;
 
@@ -29,13 +29,7 @@ public sealed class ErrorMgr : GameSystem
 
     public void SendErrorEvent(int system, int errorType, int errorId)
     {
-        var handlers = OnErrorEvent;
-        if (handlers == null) return;
-        foreach (var h in handlers.GetInvocationList())
-        {
-            try { ((Callback<int, int, int>)h)(system, errorType, errorId); }
-            catch (Exception e) { Debugger.LogError("Error event handler failed: " + e); }
-        }
+        OnErrorEvent.Raise(system, errorType, errorId);
     }
 
     public override void Destroy()

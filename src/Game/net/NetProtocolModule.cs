@@ -1,12 +1,6 @@
 namespace Game.Net;
 
 /// <summary>The messages of the connection itself: keep-alive and the server's error report.</summary>
-public sealed class NetProtocolModule : INetModule
-{
-    public void Regist(Protocol protocol)
-    {
-        protocol.Regist<ResKeepAliveMessage>(protocol.OnResKeepAliveMessage);
-        protocol.Regist<ResErrorMessage>(protocol.OnResErrorMessage);
-        protocol.AddInsignificant(ResKeepAliveMessage.MessageId);
-    }
-}
+[Receives(typeof(ResKeepAliveMessage), Insignificant = true)]
+[Receives(typeof(ResErrorMessage))]
+public sealed partial class NetProtocolModule : INetModule;

@@ -19,11 +19,11 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
     /// <summary>Unanswered requests remembered per link; one lock at a time keeps the real number far lower.</summary>
     public const int MAX_UNANSWERED = 16;
 
-    public event Callback? OnConnectedEvent;
+    public CallbackEvent OnConnectedEvent = new();
     /// <summary>Raised on every tick while the link is dropped; the argument tells whether messages wait to be resent.</summary>
-    public event Callback<bool>? OnNetDropedEvent;
-    public event Callback<LockMsgStatus>? OnLockMsgStatusChangeEvent;
-    public event Callback<LockMsgInfo>? OnLockMsgTimeOutEvent;
+    public CallbackEvent<bool> OnNetDropedEvent = new();
+    public CallbackEvent<LockMsgStatus> OnLockMsgStatusChangeEvent = new();
+    public CallbackEvent<LockMsgInfo> OnLockMsgTimeOutEvent = new();
 
     public float keepAliveIdle = 10f;
     public float keepAliveWait = 5f;
@@ -89,7 +89,7 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
             if (_curLockStatus == value) return;
             _curLockStatus = value;
             Debugger.Log($"~~~Message {_curLockMsgInfo?.MsgType.Name} lock state changed {value}, {Now}!~~~");
-            Raise(OnLockMsgStatusChangeEvent, value);
+            OnLockMsgStatusChangeEvent.Raise(value);
         }
     }
 
@@ -135,7 +135,7 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
         if (_curLockStatus == LockMsgStatus.Lock && _curLockMsgInfo != null && now >= _lockMsgOverTime)
         {
             var info = _curLockMsgInfo;
-            Raise(OnLockMsgTimeOutEvent, info);
+            OnLockMsgTimeOutEvent.Raise(info);
             EngineLog.Warning($"Send msg {info.MsgType.Name}<-->{info.ResMsgType.Name} timeout!");
             LockStatus = LockMsgStatus.TimeOut;
             _curLockMsgInfo = null;
@@ -152,7 +152,7 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
             {
                 _isConnected = true;
                 _isNetDroped = false;
-                Raise(OnConnectedEvent);
+                OnConnectedEvent.Raise();
             }
             CheckKeepAlive(now);
         }
@@ -214,7 +214,7 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
         _unansweredList.Clear();
         if (_curLockStatus == LockMsgStatus.Lock && _curLockMsgInfo != null)
         {
-            Raise(OnLockMsgTimeOutEvent, _curLockMsgInfo);
+            OnLockMsgTimeOutEvent.Raise(_curLockMsgInfo);
             LockStatus = LockMsgStatus.Unlock;
             _curLockMsgInfo = null;
         }
@@ -319,7 +319,7 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
         }
         _isNetDroped = true;
         Debugger.LogWarning($"Net droped, failed to send message count {_failedToSendMessageList.Count}");
-        Raise(OnNetDropedEvent, _failedToSendMessageList.Count > 0);
+        OnNetDropedEvent.Raise(_failedToSendMessageList.Count > 0);
     }
 
     public void OnNetDroped(Message message)
@@ -371,26 +371,6 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
         {
             LockStatus = LockMsgStatus.Unlock;
             _curLockMsgInfo = null;
-        }
-    }
-
-    private static void Raise(Callback? handlers)
-    {
-        if (handlers == null) return;
-        foreach (var h in handlers.GetInvocationList())
-        {
-            try { ((Callback)h)(); }
-            catch (Exception e) { EngineLog.Error("Network event handler failed: " + e); }
-        }
-    }
-
-    private static void Raise<T>(Callback<T>? handlers, T value)
-    {
-        if (handlers == null) return;
-        foreach (var h in handlers.GetInvocationList())
-        {
-            try { ((Callback<T>)h)(value); }
-            catch (Exception e) { EngineLog.Error("Network event handler failed: " + e); }
         }
     }
 }

@@ -4,9 +4,9 @@ using System.Runtime.CompilerServices;
 namespace Game.Net;
 
 /// <summary>
-/// The generated codecs' writer. Appending to a memory stream, fields go straight into the stream's own buffer
-/// with <see cref="BinaryPrimitives"/>; any other stream gets them through a per-thread chunk. Either way a
-/// message costs a few stream calls rather than one per field, and the bytes are exactly those of
+/// The generated codecs' writer. Fields go with <see cref="BinaryPrimitives"/> into a per-thread chunk that reaches
+/// the stream in one write when the message is complete (or the chunk is full), so a message costs one stream call
+/// rather than one per field, and opening a writer asks nothing of the stream. The bytes are exactly those of
 /// <see cref="SerializeUtils"/>. A fixed-size stream that runs out of room throws <see cref="NotSupportedException"/>
 /// as its own writes would.
 /// </summary>
@@ -17,77 +17,36 @@ public ref struct WireWriter
     [ThreadStatic] private static byte[]? t_chunk;
 
     private readonly Stream _stream;
-    private readonly MemoryStream? _memory;
-    private byte[] _buffer;
-    private int _origin;
-    // Bytes from _start to _pos are written but not yet counted by the stream.
-    private int _start;
+    private readonly byte[] _buffer;
     private int _pos;
-    private int _end;
 
     public WireWriter(Stream stream)
     {
         _stream = stream;
-        // Only appending: a stream positioned inside its data would have the rest overwritten by a write, not cut.
-        if (stream is MemoryStream ms && ms.TryGetBuffer(out var segment) && ms.Position == segment.Count)
-        {
-            _memory = ms;
-            _buffer = segment.Array!;
-            _origin = segment.Offset;
-            _start = _pos = _origin + segment.Count;
-            _end = _origin + ms.Capacity;
-            return;
-        }
-        _memory = null;
         _buffer = t_chunk ?? new byte[ChunkSize];
         // A writer started while this one is open (a hand-written record calling a generated one) takes a chunk of its own.
         t_chunk = null;
-        _origin = _start = _pos = 0;
-        _end = ChunkSize;
+        _pos = 0;
     }
 
-    /// <summary>Hands the written bytes to the stream and keeps a chunk for the next message of this thread.</summary>
+    /// <summary>Hands the written bytes to the stream and keeps the chunk for the next message of this thread.</summary>
     public void Complete()
     {
         Flush();
-        if (_memory == null) t_chunk = _buffer;
-    }
-
-    // Picks up the memory stream's buffer and end after it has grown or been written to.
-    private void Sync()
-    {
-        _memory!.TryGetBuffer(out var segment);
-        _buffer = segment.Array!;
-        _origin = segment.Offset;
-        _start = _pos = _origin + (int)_memory.Position;
-        _end = _origin + _memory.Capacity;
+        t_chunk = _buffer;
     }
 
     private void Flush()
     {
-        if (_pos == _start) return;
-        // For a memory stream this copies its own bytes onto themselves: it only moves the stream's length on,
-        // where setting the length would clear them.
-        _stream.Write(_buffer, _start, _pos - _start);
-        if (_memory == null) _pos = 0;
-        _start = _pos;
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private void Grow(int bytes)
-    {
-        Flush();
-        if (_memory == null || _end - _pos >= bytes) return;
-        long need = _memory.Length + bytes;
-        // A fixed stream refuses here, as its own write would.
-        _memory.Capacity = (int)Math.Min(int.MaxValue, Math.Max(need, Math.Max(256L, 2L * _memory.Capacity)));
-        Sync();
+        if (_pos == 0) return;
+        _stream.Write(_buffer, 0, _pos);
+        _pos = 0;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Span<byte> Take(int bytes)
     {
-        if (_end - _pos < bytes) Grow(bytes);
+        if (ChunkSize - _pos < bytes) Flush();
         var span = _buffer.AsSpan(_pos, bytes);
         _pos += bytes;
         return span;
@@ -121,20 +80,15 @@ public ref struct WireWriter
             WriteInt(0);
             return;
         }
-        int room = SerializeUtils.Utf8.GetMaxByteCount(value.Length) + 4;
-        if (_end - _pos < room)
+        // Three bytes per UTF-16 unit bound the UTF-8 form; a text that may not fit a chunk goes out on its own.
+        if (value.Length > (ChunkSize - 4) / 3)
         {
-            // Room for the longest encoding may be more than a fixed stream has; ask for the exact size.
-            room = SerializeUtils.Utf8.GetByteCount(value) + 4;
-            if (_memory == null && room > ChunkSize)
-            {
-                Flush();
-                SerializeUtils.WriteString(_stream, value);
-                return;
-            }
-            if (_end - _pos < room) Grow(room);
+            Flush();
+            SerializeUtils.WriteString(_stream, value);
+            return;
         }
-        int n = SerializeUtils.Utf8.GetBytes(value, _buffer.AsSpan(_pos + 4, _end - _pos - 4));
+        if (ChunkSize - _pos < value.Length * 3 + 4) Flush();
+        int n = SerializeUtils.Utf8.GetBytes(value, _buffer.AsSpan(_pos + 4));
         BinaryPrimitives.WriteInt32BigEndian(_buffer.AsSpan(_pos, 4), n);
         _pos += 4 + n;
     }
@@ -144,7 +98,7 @@ public ref struct WireWriter
         int length = value?.Length ?? 0;
         WriteInt(length);
         if (length == 0) return;
-        if (_memory == null && length > ChunkSize - _pos)
+        if (length > ChunkSize - _pos)
         {
             Flush();
             _stream.Write(value!, 0, length);
@@ -159,7 +113,6 @@ public ref struct WireWriter
         if (value == null) throw new InvalidOperationException("a nested record to send is missing");
         Flush();
         value.Serialize(_stream);
-        if (_memory != null) Sync();
     }
 
     /// <summary>The nested record to send, which must be there.</summary>

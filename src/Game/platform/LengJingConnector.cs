@@ -53,7 +53,7 @@ public sealed class LengJingConnector : Component, SDKConnectorInterface
 
     public void Login(string customparams)
     {
-        if (PlatformHooks.IsReconnectAutoLogin() && !string.IsNullOrEmpty(_userId)) LoginRapidly();
+        if (Game.Login.LoginManager.RawInstance?.IsReconnectAutoLogin == true && !string.IsNullOrEmpty(_userId)) LoginRapidly();
         else Activity("Login", customparams ?? "");
     }
 
@@ -98,8 +98,8 @@ public sealed class LengJingConnector : Component, SDKConnectorInterface
     private void OnGameStart(bool isInit)
     {
         if (!isInit) return;
-        var p = PlatformHooks.Player() ?? new PlayerFacts();
-        string zoneName = PlatformHooks.CurServerName();
+        var p = PlayerFacts.Current() ?? new PlayerFacts();
+        string zoneName = Game.Login.LoginManager.RawInstance?.CurServer?.name ?? "";
         foreach (var id in new[] { "enterServer", "createRole", "levelUp" })
             SetExtData(id, _userId, p.PlayerName, p.PlayerLevel, p.ServerId, zoneName, 0, 1, NO_GUILD);
     }
@@ -146,7 +146,7 @@ public sealed class LengJingConnector : Component, SDKConnectorInterface
     public void onGameExit(string msg)
     {
         if (Global.LOG) EngineLog.Info("onGameExit" + msg);
-        PlatformHooks.QuitGameConfirm(true);
+        Game.Login.Panels.QuitGameUtil.QuitGame(true);
     }
 
     public void onChannelExit(string msg)

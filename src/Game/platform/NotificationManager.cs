@@ -22,6 +22,7 @@ public sealed class NotificationManager : Singleton<NotificationManager>
     private bool _isRegister;
     private GameInitializer? _initializer;
     private GameManager? _manager;
+    private Game.Town.SystemUnlockMgr? _unlocks;
     private readonly List<(string Text, float Hour, bool RepeatDay)> _handedOut = [];
 
     public bool IsShowNotification { get => _isShowNotification; set => _isShowNotification = value; }
@@ -43,8 +44,12 @@ public sealed class NotificationManager : Singleton<NotificationManager>
     {
         if (_isRegister) return;
         _manager = GameManager.RawInstance;
-        if (_manager != null) _manager.GameLoginEvent += OnGameLogin;
-        PlatformHooks.OnSystemUnlockStateChangedEvent += OnSystemUnlockStateChanged;
+        if (_manager != null)
+        {
+            _manager.GameLoginEvent += OnGameLogin;
+            _unlocks = _manager.SystemUnLockMgr;
+            _unlocks.OnSystemUnlockStateChangedEvent += OnSystemUnlockStateChanged;
+        }
         _isRegister = true;
     }
 
@@ -55,11 +60,11 @@ public sealed class NotificationManager : Singleton<NotificationManager>
         _isShowArena = false;
     }
 
-    private void OnSystemUnlockStateChanged(int systemType, bool unlocked, int offset)
+    private void OnSystemUnlockStateChanged(Game.Town.SystemType systemType, bool unlocked, int offset)
     {
         if (!unlocked) return;
-        if (systemType == SYSTEM_ARENA) _isShowArena = true;
-        else if (systemType == SYSTEM_COOK) _isShowCookNotification = true;
+        if ((int)systemType == SYSTEM_ARENA) _isShowArena = true;
+        else if ((int)systemType == SYSTEM_COOK) _isShowCookNotification = true;
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -94,7 +99,8 @@ public sealed class NotificationManager : Singleton<NotificationManager>
         if (_isRegister)
         {
             if (_manager != null && !_manager.IsDestroyed) _manager.GameLoginEvent -= OnGameLogin;
-            PlatformHooks.OnSystemUnlockStateChangedEvent -= OnSystemUnlockStateChanged;
+            if (_unlocks != null) _unlocks.OnSystemUnlockStateChangedEvent -= OnSystemUnlockStateChanged;
+            _unlocks = null;
         }
         _manager = null;
         _isRegister = false;

@@ -102,7 +102,7 @@ public sealed class PlatformLoginCheck : IPlatformLoginReceiver
         string url = string.Format("{0}/login", _host.LoginServerUrl);
         bool queued = HttpSynRequestMgr.Instance.StartHttpRequest(url, (ok, body) => OnCheckAnswer(serial, ok, body), form);
         Debugger.Log(string.Format("@@@Start login, auto start game: {0}, allow rapid login: {1}, received message count: {2}, Time: {3}",
-            _host.IsAutoStartGame, _host.IsAllowRapidLogin, _host.ReceivedMessageCount, Time.RealtimeSinceStartup));
+            _host.IsAutoStartGame, _host.IsAllowRapidLogin, _host.ReceivedMessageCount, Game.Core.TimeManager.RealTime));
         // A request the queue refuses never answers; it ends here as a failed check.
         if (!queued) OnCheckAnswer(serial, false, "");
     }

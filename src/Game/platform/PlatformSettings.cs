@@ -13,9 +13,7 @@ public static class PlatformSettings
 {
     public const string FILE_NAME = "PlatformSettings.json";
 
-    /// <summary>The game's login service (no trailing separator; "/login" is appended).</summary>
-    public static string LoginServerUrl { get; set; } = "";
-    /// <summary>Path of the login service's payment-payload endpoint, appended to <see cref="LoginServerUrl"/>.</summary>
+    /// <summary>Path of the login service's payment-payload endpoint, appended to the login manager's service address.</summary>
     public static string PayPayloadPath { get; set; } = "/payPayload";
     /// <summary>
     /// Key the desktop store signs its login tokens with; the local login service checks them with it. None is
@@ -39,7 +37,6 @@ public static class PlatformSettings
 
     public static void Reset()
     {
-        LoginServerUrl = "";
         PayPayloadPath = "/payPayload";
         DesktopStoreKey = "";
         ShareAppSecret = null;
@@ -73,7 +70,6 @@ public static class PlatformSettings
     {
         switch (name)
         {
-            case nameof(LoginServerUrl): LoginServerUrl = v.GetString() ?? ""; break;
             case nameof(PayPayloadPath): PayPayloadPath = v.GetString() ?? ""; break;
             case nameof(DesktopStoreKey): DesktopStoreKey = v.GetString() ?? ""; break;
             case nameof(ShareAppSecret): ShareAppSecret = v.GetString(); break;

@@ -1,8 +1,31 @@
+using Game.Core;
+
 namespace Game.Platform;
 
 /// <summary>The player profile values the store reports carry.</summary>
 public sealed record PlayerFacts
 {
+    /// <summary>The logged-in player's profile as the main player holds it; null before the server sent one.</summary>
+    public static PlayerFacts? Current()
+    {
+        if (GameManager.RawInstance is not { IsDestroyed: false } gm) return null;
+        var info = gm.MainPlayer.PlayerInfo;
+        if (info.PlayerId == 0) return null;
+        return new PlayerFacts
+        {
+            ServerId = info.ServerId,
+            AccountId = info.AccountId,
+            PlayerId = info.PlayerId,
+            PlayerName = info.PlayerName,
+            PlayerLevel = info.PlayerLevel,
+            ChargeSoul = info.Charge,
+            Soul = info.Soul,
+            Gold = info.Gold,
+            VipLevel = info.VipLevel,
+            Experience = info.Exp,
+        };
+    }
+
     public int ServerId { get; init; }
     public long AccountId { get; init; }
     public long PlayerId { get; init; }

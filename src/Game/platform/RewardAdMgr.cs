@@ -6,6 +6,7 @@ using Game.Core.Lang;
 using Game.Platform;
 using Game.Net;
 using Game.Player;
+using Game.UI;
 
 namespace Game.Platform;
 
@@ -42,8 +43,12 @@ public class RewardAdMgr : GameSystem
         var protocol = VantorNetWork.Instance.Protocol;
         protocol.OnResRewardAdInfoMessage.Add(ResRewardAdInfo);
         protocol.OnResRewardResultMessage.Add(ResRewardList);
-        PlatformHooks.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged;
+        // Made by the manager owner after the main player, which is already in place.
+        _player = GameManager.RawInstance?.MainPlayer;
+        if (_player != null) _player.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged;
     }
+
+    private MainPlayer? _player;
 
     public bool IsOpened => _isOpened;
     public string? PlacementID => _placementID;
@@ -80,7 +85,7 @@ public class RewardAdMgr : GameSystem
 
     public override void OnStart(bool isInit)
     {
-        if (isInit) OnPlayerAttributeChanged(SDKConnector.ATTRIBUTE_LEVEL, 0);
+        if (isInit) OnPlayerAttributeChanged(PlayerAttributeType.Level, 0);
     }
 
     public override void Destroy()
@@ -90,16 +95,18 @@ public class RewardAdMgr : GameSystem
             net.Protocol.OnResRewardAdInfoMessage.Remove(ResRewardAdInfo);
             net.Protocol.OnResRewardResultMessage.Remove(ResRewardList);
         }
-        PlatformHooks.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged;
+        if (_player != null) _player.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged;
+        _player = null;
     }
 
-    private void OnPlayerAttributeChanged(int attributeType, int change)
+    private void OnPlayerAttributeChanged(PlayerAttributeType attributeType, int change)
     {
-        if (attributeType != SDKConnector.ATTRIBUTE_LEVEL || _isOpened) return;
+        if (attributeType != PlayerAttributeType.Level || _isOpened) return;
+        if (GameManager.RawInstance is not { IsDestroyed: false } gm) return;
         var row = ConfigManager.Instance.FaceBookADSetting.GetConfigById(1);
         if (row == null) return;
-        _isOpened = (PlatformHooks.Player()?.PlayerLevel ?? 0) >= row.NeedPlayerLevel;
-        if (_isOpened) PlatformHooks.UpdateSystemUnlockState(SYSTEM_TYPE_REWARD_AD, true, 0);
+        _isOpened = gm.MainPlayer.PlayerInfo.PlayerLevel >= row.NeedPlayerLevel;
+        if (_isOpened) gm.SystemUnLockMgr.UpdateSystemUnlockState((Game.Town.SystemType)SYSTEM_TYPE_REWARD_AD, true, 0);
     }
 
     private void ResRewardAdInfo(Message message)
@@ -123,7 +130,7 @@ public class RewardAdMgr : GameSystem
             ERROR_NO_ADVERT => TEXT_NO_ADVERT,
             _ => 0,
         };
-        if (text != 0) PlatformHooks.ShowMessage(LanUtil.GetLanStr(text));
+        if (text != 0) AlertMgr.Instance.OpenYesPanel(LanUtil.GetLanStr(text));
     }
 
     private void UpdateRewardAdInfo()
@@ -200,7 +207,7 @@ public class RewardAdMgr : GameSystem
                 EngineLog.Warning("Rewarded video not started: " + e.Message);
             }
         }
-        else PlatformHooks.ShowMessage(LanUtil.GetLanStr(TEXT_NO_ADVERT));
+        else AlertMgr.Instance.OpenYesPanel(LanUtil.GetLanStr(TEXT_NO_ADVERT));
     }
 
     /// <summary>The SDK reports a video watched to the end; the tag is the one handed out at its start.</summary>
@@ -224,6 +231,6 @@ public class RewardAdMgr : GameSystem
 
     private void ShowReward()
     {
-        if (!PlatformHooks.ShowReward(_rewardList)) Debugger.Log("Reward panel did not open");
+        if (!UIManager.Instance.OpenPanel(PanelType.RewardPanel, false, _rewardList)) Debugger.Log("Reward panel did not open");
     }
 }

@@ -4,7 +4,11 @@ using Engine.Platform;
 using Engine.Scene;
 using Game.Core;
 using Game.Economy;
+using Game.Login;
+using Game.Login.Panels;
 using Game.Net;
+using Game.Player;
+using Game.Town;
 
 namespace Game.Platform;
 
@@ -16,8 +20,6 @@ namespace Game.Platform;
 public sealed class SDKConnector : Component, SDKConnectorInterface
 {
     public const string SDK_CLASS = "com.olmet.fenda.gp.sdk.SDKManager";
-    public const int ATTRIBUTE_LEVEL = 0;
-    public const int ATTRIBUTE_CHARGE_SOUL = 13;
 
     public enum PayType { ApplePay = 0, GooglePay = 1, SDKInPay = 2 }
 
@@ -41,6 +43,7 @@ public sealed class SDKConnector : Component, SDKConnectorInterface
     private readonly List<KeyValuePair<string, string>> _customDict = [];
     private string _channelLabel = "";
     private GameManager? _boundManager;
+    private RechargeMgr? _boundRecharge;
     private bool _bound;
     public float loginStartTime;
 
@@ -62,7 +65,7 @@ public sealed class SDKConnector : Component, SDKConnectorInterface
         set
         {
             isHaveNewHFMsg = value;
-            PlatformHooks.OnServiceNoticeChanged?.Invoke();
+            MainScenePanel.Instance?.OnAiHelpStateChange();
         }
     }
 
@@ -77,9 +80,13 @@ public sealed class SDKConnector : Component, SDKConnectorInterface
         _channelLabel = PlatformUtil.QUICKSDK_TW_ANDROID_PLATFORM;
         if (_bound) return;
         _boundManager = GameManager.RawInstance;
-        if (_boundManager != null) _boundManager.GameStartEvent += OnGameStart;
-        PlatformHooks.OnPlayerAttributeChangedEvent += OnPlayerAttributeChange;
-        PlatformHooks.OnRechargeSuccessEvent += OnRechargeSuccessEvent;
+        if (_boundManager != null)
+        {
+            _boundManager.GameStartEvent += OnGameStart;
+            _boundManager.MainPlayer.OnPlayerAttributeChangedEvent += OnPlayerAttributeChange;
+            _boundRecharge = _boundManager.RechargeMgr;
+            _boundRecharge.OnRechargeSuccessEvent += OnRechargeSuccessEvent;
+        }
         PlatformLoginCheck.OnLoginResultEvent += OnLoginResultEvent;
         _bound = true;
     }
@@ -87,9 +94,13 @@ public sealed class SDKConnector : Component, SDKConnectorInterface
     public void UnBindEvent()
     {
         if (!_bound) return;
-        if (_boundManager != null) _boundManager.GameStartEvent -= OnGameStart;
-        PlatformHooks.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChange;
-        PlatformHooks.OnRechargeSuccessEvent -= OnRechargeSuccessEvent;
+        if (_boundManager != null)
+        {
+            _boundManager.GameStartEvent -= OnGameStart;
+            _boundManager.MainPlayer.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChange;
+        }
+        if (_boundRecharge != null) _boundRecharge.OnRechargeSuccessEvent -= OnRechargeSuccessEvent;
+        _boundRecharge = null;
         PlatformLoginCheck.OnLoginResultEvent -= OnLoginResultEvent;
         _boundManager = null;
         _bound = false;
@@ -99,13 +110,13 @@ public sealed class SDKConnector : Component, SDKConnectorInterface
 
     public void Login(string customparams)
     {
-        if (PlatformHooks.IsReconnectAutoLogin()) LoginRapidly();
+        if (LoginMgr?.IsReconnectAutoLogin == true) LoginRapidly();
         else Sdk("Login", customparams ?? "");
     }
 
     public void LoginRapidly()
     {
-        loginStartTime = Time.RealtimeSinceStartup;
+        loginStartTime = Game.Core.TimeManager.RealTime;
         Sdk("LoginRapidly");
     }
 
@@ -133,7 +144,7 @@ public sealed class SDKConnector : Component, SDKConnectorInterface
     public static void OpenIMChat()
     {
         EngineLog.Info("QuickSDKConnector::OpenService");
-        var p = PlatformHooks.Player();
+        var p = PlayerFacts.Current();
         Sdk("SDKOpenIMChat", Text(p?.ServerId ?? 0), p?.PlayerName ?? "", Text(p?.PlayerId ?? 0), Text(p?.PlayerLevel ?? 0), Text(p?.VipLevel ?? 0));
     }
 
@@ -143,7 +154,13 @@ public sealed class SDKConnector : Component, SDKConnectorInterface
     {
         string sign = SDKTools.GetMD5Sign(out var time);
         string form = string.Format("sign={0}", sign) + string.Format("&gameKey={0}", AppConst.GAME_ALIAS) + string.Format("&time={0}", time);
-        string url = PlatformSettings.LoginServerUrl + PlatformSettings.PayPayloadPath;
+        string host = LoginMgr?.LoginServerURL ?? "";
+        if (host.Length == 0)
+        {
+            RaisePayResult(false, "no login service address");
+            return;
+        }
+        string url = host + PlatformSettings.PayPayloadPath;
         bool queued = HttpSynRequestMgr.Instance.StartHttpRequest(url, (ok, body) => OnOrderAnswer(rechargeBaseInfo, ok, body), form);
         if (!queued) RaisePayResult(false, "order request not queued");
     }
@@ -156,14 +173,14 @@ public sealed class SDKConnector : Component, SDKConnectorInterface
             RaisePayResult(false, ok ? "order refused" : "order request failed");
             return;
         }
-        string productName = PlatformHooks.ItemName(info.ItemID);
+        string productName = ItemManager.GetItemName(info.ItemID);
         string price = RechargeBaseInfo.GetPriceCount(info.CommodityPrice).ToString("F2", CultureInfo.InvariantCulture);
         CallPay(productName, answer.Get("data"), price, info.ExtProductId2, Text(info.CommodityId));
     }
 
     private void CallPay(string productName, string orderId, string price, string goodsId, string productId)
     {
-        var p = PlatformHooks.Player();
+        var p = PlayerFacts.Current();
         _customDict.Clear();
         _customDict.Add(new("productName", productName));
         _customDict.Add(new("orderId", orderId));
@@ -194,13 +211,16 @@ public sealed class SDKConnector : Component, SDKConnectorInterface
 
     // ---- role and statistics events
 
-    private static GuildFacts? OwnGuild() => string.IsNullOrEmpty(PlatformHooks.GangLeaderAccountName()) ? null : PlatformHooks.Guild();
+    private static LoginManager? LoginMgr => LoginManager.RawInstance is { IsDestroyed: false } l ? l : null;
+
+    private static GuildFacts? OwnGuild() => string.IsNullOrEmpty(LoginMgr?.GangLeaderAccountName) ? null : GuildFacts.Current();
 
     public void SendRoleInfo(RoleInfoType type) => Sdk("SendRoleInfo", BuildRoleRecord(type));
 
     internal string BuildRoleRecord(RoleInfoType type)
     {
-        var p = PlatformHooks.Player() ?? new PlayerFacts();
+        var p = PlayerFacts.Current() ?? new PlayerFacts();
+        var login = LoginMgr;
         var guild = OwnGuild();
         _customDict.Clear();
         _customDict.Add(new("type", Text((int)type)));
@@ -209,8 +229,8 @@ public sealed class SDKConnector : Component, SDKConnectorInterface
         _customDict.Add(new("playername", p.PlayerName));
         _customDict.Add(new("playerid", Text(p.PlayerId)));
         _customDict.Add(new("playerlevel", Text(p.PlayerLevel)));
-        _customDict.Add(new("platformid", PlatformHooks.PlatformId()));
-        _customDict.Add(new("rolecreatetime", Text(PlatformHooks.RoleCreateTime())));
+        _customDict.Add(new("platformid", login?.PlatformId ?? ""));
+        _customDict.Add(new("rolecreatetime", Text(login?.RoleCreateTime ?? 0)));
         _customDict.Add(new("chargenum", Text(p.ChargeSoul)));
         _customDict.Add(new("soulnum", Text(p.Soul)));
         _customDict.Add(new("goldnum", Text(p.Gold)));
@@ -219,9 +239,9 @@ public sealed class SDKConnector : Component, SDKConnectorInterface
         _customDict.Add(new("gangid", guild == null ? "0" : Text(guild.GangId)));
         _customDict.Add(new("gangname", guild?.Name ?? ""));
         _customDict.Add(new("ganglevel", guild == null ? "0" : Text(guild.Level)));
-        _customDict.Add(new("gangleaderid", PlatformHooks.GangLeaderAccountName()));
+        _customDict.Add(new("gangleaderid", login?.GangLeaderAccountName ?? ""));
         _customDict.Add(new("power", Text(p.FightAbility)));
-        _customDict.Add(new("servername", PlatformHooks.ServerName(p.ServerId) ?? "default"));
+        _customDict.Add(new("servername", login?.GetServerInfo(p.ServerId)?.name ?? "default"));
         var json = JsonRecord.Write(_customDict);
         _customDict.Clear();
         return json;
@@ -230,18 +250,18 @@ public sealed class SDKConnector : Component, SDKConnectorInterface
     private void OnGameStart(bool isInit)
     {
         if (!isInit) return;
-        SendRoleInfo(PlatformHooks.IsCreatePlayerSuccess() ? RoleInfoType.CreatePlayer : RoleInfoType.Login);
+        SendRoleInfo(LoginMgr?.IsCreatePlayerSuccess == true ? RoleInfoType.CreatePlayer : RoleInfoType.Login);
     }
 
-    private void OnPlayerAttributeChange(int attributeType, int change)
+    private void OnPlayerAttributeChange(PlayerAttributeType attributeType, int change)
     {
-        if (attributeType == ATTRIBUTE_LEVEL)
+        if (attributeType == PlayerAttributeType.Level)
         {
             SendRoleInfo(RoleInfoType.LevelUp);
             return;
         }
-        if (attributeType != ATTRIBUTE_CHARGE_SOUL) return;
-        long now = PlatformHooks.Player()?.ChargeSoul ?? 0;
+        if (attributeType != PlayerAttributeType.ChargeSoul) return;
+        long now = PlayerFacts.Current()?.ChargeSoul ?? 0;
         long before = now - change;
         foreach (var (threshold, type) in RechargeSteps)
             if (now >= threshold && before < threshold) SendRoleInfo(type);
@@ -276,7 +296,7 @@ public sealed class SDKConnector : Component, SDKConnectorInterface
 
     private void OnLoginResultEvent(int result)
     {
-        if (result == PlatformLoginCheck.PLATFORM_LOGIN_SUCCESS && !PlatformHooks.IsReconnectLogin())
+        if (result == PlatformLoginCheck.PLATFORM_LOGIN_SUCCESS && LoginMgr?.IsReconnectLogin != true)
             Sdk("SendStatisticsEvent", Text((int)StatisticsEventType.LoginSuccess));
     }
 
@@ -302,7 +322,7 @@ public sealed class SDKConnector : Component, SDKConnectorInterface
     public void OnPayFailed(string msg) => RaisePayResult(false, string.IsNullOrEmpty(msg) ? "payment failed" : msg);
     public void OnLogout(string msg) => PlatformUtil.OnLogout(msg);
     public void OnQuitGame(string msg) => PlatformUtil.OnQuitGame();
-    public void OnNo3rdExiterProvide(string msg) => PlatformHooks.QuitGameConfirm(true);
+    public void OnNo3rdExiterProvide(string msg) => QuitGameUtil.QuitGame(true);
 
     public void OnPayType(string type)
     {

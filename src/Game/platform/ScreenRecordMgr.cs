@@ -12,13 +12,17 @@ public sealed class ScreenRecordMgr : Singleton<ScreenRecordMgr>
     private float _startRecordTime;
     private TimerEvent? _recordingTimerEvent;
     private bool _subscribed;
+    private Game.Battle.Flow.BattleMgr? _battle;
+
+    private bool IsInBattle => GameManager.RawInstance is { IsDestroyed: false } gm && gm.Battle.IsInBattle;
 
     public bool IsWatching => _recordingTimerEvent is { IsActive: true };
 
     protected override void Awake()
     {
         base.Awake();
-        PlatformHooks.OnBattleEndEvent += OnBattleEnd;
+        _battle = GameManager.RawInstance?.Battle;
+        if (_battle != null) _battle.OnBattleEndEvent += OnBattleEnd;
         WeRecHelper.RecordingStateChangedEvent += OnRecordingStateChanged;
         _subscribed = true;
     }
@@ -27,7 +31,8 @@ public sealed class ScreenRecordMgr : Singleton<ScreenRecordMgr>
     {
         if (_subscribed)
         {
-            PlatformHooks.OnBattleEndEvent -= OnBattleEnd;
+            if (_battle != null) _battle.OnBattleEndEvent -= OnBattleEnd;
+            _battle = null;
             WeRecHelper.RecordingStateChangedEvent -= OnRecordingStateChanged;
             _subscribed = false;
         }
@@ -37,7 +42,7 @@ public sealed class ScreenRecordMgr : Singleton<ScreenRecordMgr>
 
     public bool IsSupportRecord => WeRecHelper.isSupport() != 1;
 
-    public bool IsEnabled => WeRecHelper.IsEnabled() && (!PlatformHooks.IsInBattle() || IsSupportRecord);
+    public bool IsEnabled => WeRecHelper.IsEnabled() && (!IsInBattle || IsSupportRecord);
 
     public void StartRecording()
     {
@@ -52,7 +57,7 @@ public sealed class ScreenRecordMgr : Singleton<ScreenRecordMgr>
         var row = ConfigManager.Instance.VideoRecordingSetting.GetConfigById(1);
         if (row == null) return;
         float elapsed = TimeManager.Instance.SystemTime - _startRecordTime;
-        if (elapsed >= row.MinRecordingTime && !PlatformHooks.IsInBattle()) StopRecording();
+        if (elapsed >= row.MinRecordingTime && !IsInBattle) StopRecording();
         if (elapsed >= row.RecordingTime) StopRecording();
     }
 
@@ -64,7 +69,7 @@ public sealed class ScreenRecordMgr : Singleton<ScreenRecordMgr>
 
     public void StartWeRecPlugin()
     {
-        if (!PlatformHooks.IsInBattle()) WeRecHelper.startWeRecPlugin();
+        if (!IsInBattle) WeRecHelper.startWeRecPlugin();
     }
 
     public void CancelTimer()

@@ -27,8 +27,15 @@ public static class XsollaStoreSDK
             EngineLog.Error("XsollaStoreManager::OpenPaystation sku id is null");
             return;
         }
-        var p = PlatformHooks.Player() ?? new PlayerFacts();
-        string form = string.Format("account={0}", Uri.EscapeDataString(PlatformHooks.PlatformId()))
+        var login = Game.Login.LoginManager.RawInstance;
+        string host = login?.LoginServerURL ?? "";
+        if (host.Length == 0)
+        {
+            EngineLog.Error("XsollaStoreManager::OpenPaystation no login service address");
+            return;
+        }
+        var p = PlayerFacts.Current() ?? new PlayerFacts();
+        string form = string.Format("account={0}", Uri.EscapeDataString(login!.PlatformId))
             + string.Format("&accountId={0}", p.AccountId.ToString(CultureInfo.InvariantCulture))
             + string.Format("&gameAlias={0}", AppConst.GAME_ALIAS)
             + string.Format("&serverId={0}", p.ServerId.ToString(CultureInfo.InvariantCulture))
@@ -36,7 +43,7 @@ public static class XsollaStoreSDK
             + string.Format("&productId={0}", productId.ToString(CultureInfo.InvariantCulture))
             + string.Format("&sku={0}", Uri.EscapeDataString(sku));
         _onToken ??= OnGetTokenCallback;
-        HttpSynRequestMgr.Instance.StartHttpRequest(string.Format("{0}/getToken_xsolla_entw", PlatformSettings.LoginServerUrl), _onToken, form);
+        HttpSynRequestMgr.Instance.StartHttpRequest(string.Format("{0}/getToken_xsolla_entw", host), _onToken, form);
     }
 
     public static void OnGetTokenCallback(bool isSuccess, string content)

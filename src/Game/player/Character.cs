@@ -37,7 +37,7 @@ public sealed partial class Character
     private static readonly CharacterAttributes s_attributesTemp = new();
 
     /// <summary>(character, change bits): a change made the character stronger.</summary>
-    public Callback<Character, int>? OnAttributeChangedEvent;
+    public CallbackEvent<Character, int> OnAttributeChangedEvent = new();
 
     public Character(CharacterInfos info, bool isUnlocked)
     {
@@ -176,7 +176,7 @@ public sealed partial class Character
         _fightAbilityDelta = _fightAbility - _fightAbilityDelta;
         int bits = _attributeChangeType;
         _attributeChangeType = 0;
-        if (_fightAbilityDelta > 0f || _attributesDelta.mp > 0f) OnAttributeChangedEvent?.Invoke(this, bits);
+        if (_fightAbilityDelta > 0f || _attributesDelta.mp > 0f) OnAttributeChangedEvent.Raise(this, bits);
     }
 
     public void Destroy()

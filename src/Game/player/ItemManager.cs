@@ -45,11 +45,11 @@ public class ItemManager : GameSystem
     private VantorNetWork? _net;
 
     /// <summary>A full list was stored.</summary>
-    public event Callback? OnItemListReceivedEvent;
+    public CallbackEvent OnItemListReceivedEvent = new();
     /// <summary>One change applied: the incoming record (its new total) and the count held before.</summary>
-    public event Callback<ItemInfo, int>? OnItemInfoChangedEvent;
+    public CallbackEvent<ItemInfo, int> OnItemInfoChangedEvent = new();
     /// <summary>(item id, count sold): the sale sent last went through, the held count fell by exactly that much.</summary>
-    public event Callback<int, int>? OnItemSoldEvent;
+    public CallbackEvent<int, int> OnItemSoldEvent = new();
 
     public IReadOnlyList<ItemInfo> ItemList => _itemList;
     public ItemInfo SellItemInfo => _sellItemInfo;
@@ -161,7 +161,7 @@ public class ItemManager : GameSystem
             else Warn("Invalid item base type: " + row.ItemBaseType);
         }
         for (int t = 0; t <= (int)ItemBaseType.Fashion; t++) GetItemListByType(t)!.Sort(SortItem);
-        OnItemListReceivedEvent?.Invoke();
+        OnItemListReceivedEvent.Raise();
     }
 
     private void ResUpdateItemInfo(Message message)
@@ -214,7 +214,7 @@ public class ItemManager : GameSystem
         }
         else Warn(string.Format("Item {0} not exist!", item.ItemId));
         UpdateTimeInfo(item.ItemId, item.ItemCount == 0 ? null : held);
-        OnItemInfoChangedEvent?.Invoke(item, old);
+        OnItemInfoChangedEvent.Raise(item, old);
         CheckSale(item.ItemId, item.ItemCount);
     }
 
@@ -281,7 +281,7 @@ public class ItemManager : GameSystem
         if (_sellHeldBefore < 0 || itemId != _sellItemInfo.ItemId) return;
         bool sold = newCount == _sellHeldBefore - _sellItemInfo.ItemCount;
         _sellHeldBefore = -1;
-        if (sold) OnItemSoldEvent?.Invoke(itemId, _sellItemInfo.ItemCount);
+        if (sold) OnItemSoldEvent.Raise(itemId, _sellItemInfo.ItemCount);
     }
 
     // ---- needs and descriptions ----

@@ -53,7 +53,7 @@ public partial class MainPlayer
         if (_characterList.Count > 0) CurCharacter = _characterList[0].CharId;
         FillCanUnlockList();
         UpdateCanStageUpList();
-        OnCharacterListReceivedEvent?.Invoke();
+        OnCharacterListReceivedEvent.Raise();
     }
 
     private void Enter(Character c)
@@ -160,7 +160,7 @@ public partial class MainPlayer
             _canUnlockCharacterList.Add(c.CharId);
             added = true;
         }
-        if (added) OnCanUnlockCharactersChangedEvent?.Invoke(_canUnlockCharacterList);
+        if (added) OnCanUnlockCharactersChangedEvent.Raise(_canUnlockCharacterList);
     }
 
     private void OnUnlockCharacter(Message message)
@@ -174,9 +174,9 @@ public partial class MainPlayer
             return;
         }
         SortRoster();
-        OnCharacterInfoChangedEvent?.Invoke(c, CharacterChangedType.Unlock);
+        OnCharacterInfoChangedEvent.Raise(c, CharacterChangedType.Unlock);
         UpdateCanStageUpList();
-        if (_canUnlockCharacterList.Remove(m.CharId)) OnCanUnlockCharactersChangedEvent?.Invoke(_canUnlockCharacterList);
+        if (_canUnlockCharacterList.Remove(m.CharId)) OnCanUnlockCharactersChangedEvent.Raise(_canUnlockCharacterList);
         else Warn(string.Format("Failed to find character {0} in can unlock list!", m.CharId));
     }
 
@@ -226,7 +226,7 @@ public partial class MainPlayer
                 changed = true;
             }
         }
-        if (changed) OnCanStageUpCharacterChangedEvent?.Invoke(_canStageUpCharacterList);
+        if (changed) OnCanStageUpCharacterChangedEvent.Raise(_canStageUpCharacterList);
     }
 
     private void OnCharacterStageUp(Message message)
@@ -250,23 +250,23 @@ public partial class MainPlayer
         _preStageUpAttributes.crit = f.crit;
         _preStageUpAttributes.mp = f.mp;
         c.Stage += 1;
-        OnCharacterInfoChangedEvent?.Invoke(c, CharacterChangedType.StageUp);
+        OnCharacterInfoChangedEvent.Raise(c, CharacterChangedType.StageUp);
         if (IsCharacterMeetAdvanceRequirement(c) != 0 && _canStageUpCharacterList.Remove(c.CharId))
-            OnCanStageUpCharacterChangedEvent?.Invoke(_canStageUpCharacterList);
+            OnCanStageUpCharacterChangedEvent.Raise(_canStageUpCharacterList);
     }
 
     public void SetCharacterGrowthLevel(int characterId, int growthLevel)
     {
         if (GetCharacterById(characterId) is not { } c) return;
         c.GrowthLevel = growthLevel;
-        OnCharacterInfoChangedEvent?.Invoke(c, CharacterChangedType.ExceedGrowth);
+        OnCharacterInfoChangedEvent.Raise(c, CharacterChangedType.ExceedGrowth);
     }
 
     public void SetCharacterStaticBlood(int characterId, int staticBloodId)
     {
         if (GetCharacterById(characterId) is not { } c) return;
         c.StaticBloodId = staticBloodId;
-        OnCharacterInfoChangedEvent?.Invoke(c, CharacterChangedType.StaticBlood);
+        OnCharacterInfoChangedEvent.Raise(c, CharacterChangedType.StaticBlood);
     }
 
     private void OnCharacterSkills(Message message)
@@ -291,9 +291,9 @@ public partial class MainPlayer
             if (item.ItemCount > 0 && AddCharacter(charId, false) is { } added)
             {
                 SortRoster();
-                OnCharacterInfoChangedEvent?.Invoke(added, CharacterChangedType.Add);
+                OnCharacterInfoChangedEvent.Raise(added, CharacterChangedType.Add);
             }
-            OnCharacterPieceCountChangedEvent?.Invoke(charId);
+            OnCharacterPieceCountChangedEvent.Raise(charId);
             FillCanUnlockList();
         }
         int type = cm?.Item.FindConfigById(item.ItemId)?.ItemType ?? -1;
@@ -328,6 +328,6 @@ public partial class MainPlayer
         }
         if (bits == 0) return;
         SortRoster();
-        OnFightAbilityChangedEvent?.Invoke(bits);
+        OnFightAbilityChangedEvent.Raise(bits);
     }
 }

@@ -36,22 +36,22 @@ public partial class MainPlayer : GameSystem
     private readonly Callback<Character, int> _forwardAttributeChanged;
 
     /// <summary>(value, new minus old); raised only for values that changed.</summary>
-    public Callback<PlayerAttributeType, int>? OnPlayerAttributeChangedEvent;
+    public CallbackEvent<PlayerAttributeType, int> OnPlayerAttributeChangedEvent = new();
     /// <summary>A whole profile arrived.</summary>
-    public Callback? OnPlayerInfoReceivedEvent;
-    public Callback? OnCharacterListReceivedEvent;
-    public Callback<Character, CharacterChangedType>? OnCharacterInfoChangedEvent;
-    public Callback<Character, int>? OnCharacterAttributeChangedEvent;
+    public CallbackEvent OnPlayerInfoReceivedEvent = new();
+    public CallbackEvent OnCharacterListReceivedEvent = new();
+    public CallbackEvent<Character, CharacterChangedType> OnCharacterInfoChangedEvent = new();
+    public CallbackEvent<Character, int> OnCharacterAttributeChangedEvent = new();
     /// <summary>A tick found changed characters: the OR of their change bits.</summary>
-    public Callback<int>? OnFightAbilityChangedEvent;
-    public Callback<List<int>>? OnCanUnlockCharactersChangedEvent;
-    public Callback<List<int>>? OnCanStageUpCharacterChangedEvent;
-    public Callback<int>? OnCharacterPieceCountChangedEvent;
-    public Callback<int>? OnCurCharacterChangedEvent;
+    public CallbackEvent<int> OnFightAbilityChangedEvent = new();
+    public CallbackEvent<List<int>> OnCanUnlockCharactersChangedEvent = new();
+    public CallbackEvent<List<int>> OnCanStageUpCharacterChangedEvent = new();
+    public CallbackEvent<int> OnCharacterPieceCountChangedEvent = new();
+    public CallbackEvent<int> OnCurCharacterChangedEvent = new();
     /// <summary>(new name, old name) after a rename succeeded.</summary>
-    public Callback<string, string>? OnCharacterNameChangedEvent;
+    public CallbackEvent<string, string> OnCharacterNameChangedEvent = new();
     /// <summary>The server's answer to a rename; on success the profile already carries the new name.</summary>
-    public Callback<ChangeNameResult>? OnChangeNameResultEvent;
+    public CallbackEvent<ChangeNameResult> OnChangeNameResultEvent = new();
 
     public PlayerBaseInfo PlayerInfo => _playerInfo;
     public List<Character> CharacterList => _characterList;
@@ -71,13 +71,13 @@ public partial class MainPlayer : GameSystem
         {
             if (_curCharacter == value) return;
             _curCharacter = value;
-            OnCurCharacterChangedEvent?.Invoke(value);
+            OnCurCharacterChangedEvent.Raise(value);
         }
     }
 
     public MainPlayer()
     {
-        _forwardAttributeChanged = (c, type) => OnCharacterAttributeChangedEvent?.Invoke(c, type);
+        _forwardAttributeChanged = (c, type) => OnCharacterAttributeChangedEvent.Raise(c, type);
         _net = VantorNetWork.Instance;
         var p = _net.Protocol;
         p.OnResPlayerBaseInfoMessage.Add(OnBaseInfo);
@@ -147,10 +147,26 @@ public partial class MainPlayer : GameSystem
 
     // ---- profile ----
 
+    private static readonly PlayerAttributeType[] ReadableTypes = Enum.GetValues<PlayerAttributeType>();
+
+    /// <summary>
+    /// A whole profile replaces the one held; then every value it changed is reported as a change too, so features
+    /// that follow single values (feature unlocks by level, store events) see a level or currency that came this way.
+    /// </summary>
     private void OnBaseInfo(Message message)
     {
+        Span<int> before = stackalloc int[ReadableTypes.Length];
+        for (int i = 0; i < ReadableTypes.Length; i++) before[i] = GetPlayerAttribute(ReadableTypes[i]);
         _playerInfo = ((ResPlayerBaseInfoMessage)message).BaseInfo ?? new PlayerBaseInfo();
-        OnPlayerInfoReceivedEvent?.Invoke();
+        OnPlayerInfoReceivedEvent.Raise();
+        for (int i = 0; i < ReadableTypes.Length; i++)
+        {
+            int now = GetPlayerAttribute(ReadableTypes[i]);
+            if (now == before[i]) continue;
+            if (ReadableTypes[i] == PlayerAttributeType.Level)
+                foreach (var c in _characterList) c.LevelUp();
+            OnPlayerAttributeChangedEvent.Raise(ReadableTypes[i], now - before[i]);
+        }
     }
 
     public int GetPlayerAttribute(PlayerAttributeType type) => type switch
@@ -233,7 +249,7 @@ public partial class MainPlayer : GameSystem
         if (t == PlayerAttributeType.Gold) UpdateCanStageUpList();
         if (t == PlayerAttributeType.Level)
             foreach (var c in _characterList) c.LevelUp();
-        OnPlayerAttributeChangedEvent?.Invoke(t, value - old);
+        OnPlayerAttributeChangedEvent.Raise(t, value - old);
         if (t == PlayerAttributeType.Level) GameLogCacheManager.Instance.UpdateMaxLevelPlayer(p.PlayerName, p.PlayerLevel, p.ServerId);
     }
 
@@ -288,8 +304,8 @@ public partial class MainPlayer : GameSystem
         {
             string old = _playerInfo.PlayerName;
             _playerInfo.PlayerName = msg.Name;
-            OnCharacterNameChangedEvent?.Invoke(msg.Name, old);
+            OnCharacterNameChangedEvent.Raise(msg.Name, old);
         }
-        OnChangeNameResultEvent?.Invoke(result);
+        OnChangeNameResultEvent.Raise(result);
     }
 }

@@ -25,8 +25,8 @@ public sealed class GameSettingMgr : GameSystem
     public GameSetting? GameSetting => _gameSetting;
     public string PlayerSuggestContent => _playerSuggestContent;
 
-    public event Callback? OnPlayerSettingChangedEvent;
-    public event Callback<string>? OnPlayerSuggestContentEvent;
+    public CallbackEvent OnPlayerSettingChangedEvent = new();
+    public CallbackEvent<string> OnPlayerSuggestContentEvent = new();
 
     public GameSettingMgr()
     {
@@ -69,7 +69,7 @@ public sealed class GameSettingMgr : GameSystem
     {
         if (!isInit) return;
         SetControllMode(ControllMode.Manual, true);
-        PlatformHooks.UpdateSystemUnlockState(SYSTEM_TYPE_GAME_SETTING, true, 0);
+        GameManager.Instance.SystemUnLockMgr.UpdateSystemUnlockState((Game.Town.SystemType)SYSTEM_TYPE_GAME_SETTING, true, 0);
         VantorNetWork.Instance.SendMessage(new ReqPlayerSettingMessage { Operation = (int)OperationType.Init });
     }
 
@@ -110,7 +110,7 @@ public sealed class GameSettingMgr : GameSystem
         Setting.EffectVolume = FromWire(res.EffectVolume);
         Setting.IsShowNotification = res.SowNotification == 0;
         SetControllMode(res.ControllMode != 0 ? ControllMode.Manual : ControllMode.Gesture, false);
-        OnPlayerSettingChangedEvent?.Invoke();
+        OnPlayerSettingChangedEvent.Raise();
     }
 
     /// <summary>Sends the current values as a change.</summary>
@@ -144,6 +144,6 @@ public sealed class GameSettingMgr : GameSystem
     {
         if (message is not ResGmSuggestToPlayerMessage res) return;
         _playerSuggestContent = res.Context ?? "";
-        OnPlayerSuggestContentEvent?.Invoke(_playerSuggestContent);
+        OnPlayerSuggestContentEvent.Raise(_playerSuggestContent);
     }
 }

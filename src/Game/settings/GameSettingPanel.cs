@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Graphics;
 using Engine.Scene;
 using Engine.UI;
 using Game.Core.Lang;
@@ -21,23 +22,14 @@ public sealed class GameSettingPanel : Component
     public const string EXPLANATION_PANEL = "ExplanationPanel";
     public const string CHANGE_NAME_PANEL = "ChangeNamePanel";
 
-    public UISlider? musicSlider;
-    public UILabel? musicValue;
-    public UISlider? effectSlider;
-    public UILabel? effectValue;
-    public UIToggle? notificationToggle;
-    public UIToggle? controlToggle;
-    public UILabel? controlLockedLab;
-    public UILabel? accountLab;
-    public UIButton? btnService;
-    public UIButton? btnExplain;
-    public UIButton? btnRename;
-    public UIButton? btnQuit;
-    public UIButton? btnLogout;
-    public UIButton? btnClose;
+    /// <summary>The widgets <see cref="Build"/> made.</summary>
+    public sealed record Widgets(UISlider MusicSlider, UILabel MusicValue, UISlider EffectSlider, UILabel EffectValue,
+        UIToggle NotificationToggle, UIToggle ControlToggle, UILabel ControlLockedLab, UILabel AccountLab,
+        UIButton BtnService, UIButton BtnExplain, UIButton BtnRename, UIButton BtnQuit, UIButton BtnLogout, UIButton BtnClose);
 
-    private OpenClosePanel? _occ;
-    private GameSettingMgr? _subscribed;
+    private Widgets _w = null!;
+    private OpenClosePanel _occ = null!;
+    private readonly Subscriptions _subs = new();
     private bool _isChanged;
     private bool _confirmingLogout;
     // Set while the widgets are being filled from the record, so their change handlers stay quiet.
@@ -50,36 +42,26 @@ public sealed class GameSettingPanel : Component
 
     protected override void Awake()
     {
-        _occ = GetComponent<OpenClosePanel>();
-        if (_occ == null || musicSlider == null || effectSlider == null || notificationToggle == null || controlToggle == null
-            || controlLockedLab == null || accountLab == null || btnService == null || btnExplain == null || btnRename == null
-            || btnQuit == null || btnLogout == null || btnClose == null)
-        {
-            Debugger.LogWarning("SettingPanel bind error");
-            return;
-        }
+        var w = _w;
         _occ.OnOpenStartEvent += OnOpenStart;
         _occ.OnCloseStartEvent += OnCloseStart;
-        musicSlider.OnChange.Add(OnMusicChanged);
-        effectSlider.OnChange.Add(OnEffectChanged);
-        notificationToggle.OnChange.Add(OnNotificationChanged);
-        controlToggle.OnChange.Add(OnControlChanged);
-        btnService.onClick.Add(() => PlatformHooks.OpenPanel(CUSTOMER_SERVICE_PANEL));
-        btnExplain.onClick.Add(() => PlatformHooks.OpenPanel(EXPLANATION_PANEL));
-        btnRename.onClick.Add(() => PlatformHooks.OpenPanel(CHANGE_NAME_PANEL));
-        btnQuit.onClick.Add(() => PlatformHooks.QuitGameConfirm(false));
-        btnLogout.onClick.Add(AskLogout);
-        btnClose.onClick.Add(ClosePanel);
+        w.MusicSlider.OnChange.Add(OnMusicChanged);
+        w.EffectSlider.OnChange.Add(OnEffectChanged);
+        w.NotificationToggle.OnChange.Add(OnNotificationChanged);
+        w.ControlToggle.OnChange.Add(OnControlChanged);
+        w.BtnService.onClick.Add(() => Debugger.LogWarning(CUSTOMER_SERVICE_PANEL + " is not built yet"));
+        w.BtnExplain.onClick.Add(() => Debugger.LogWarning(EXPLANATION_PANEL + " is not built yet"));
+        w.BtnRename.onClick.Add(() => Game.Login.Panels.ChangeNamePanel.OpenShared());
+        w.BtnQuit.onClick.Add(() => Game.Login.Panels.QuitGameUtil.QuitGame(false));
+        w.BtnLogout.onClick.Add(AskLogout);
+        w.BtnClose.onClick.Add(ClosePanel);
     }
 
     protected override void OnDestroy()
     {
-        if (_occ != null)
-        {
-            _occ.OnOpenStartEvent -= OnOpenStart;
-            _occ.OnCloseStartEvent -= OnCloseStart;
-        }
-        Unsubscribe();
+        _occ.OnOpenStartEvent -= OnOpenStart;
+        _occ.OnCloseStartEvent -= OnCloseStart;
+        _subs.Clear();
     }
 
     public static void ClosePanel() => UIManager.Instance.ClosePanel(PanelType.GameSettingPanel);
@@ -90,9 +72,8 @@ public sealed class GameSettingPanel : Component
         if (mgr != null)
         {
             if (mgr.GameSetting == null) mgr.Init();
-            Unsubscribe();
-            mgr.OnPlayerSettingChangedEvent += Refresh;
-            _subscribed = mgr;
+            _subs.Clear();
+            _subs.On(mgr.OnPlayerSettingChangedEvent, Refresh);
         }
         _isChanged = false;
         _confirmingLogout = false;
@@ -101,15 +82,9 @@ public sealed class GameSettingPanel : Component
 
     private void OnCloseStart()
     {
-        Unsubscribe();
+        _subs.Clear();
         if (_isChanged) Mgr?.ChangePlayerSetting();
         _isChanged = false;
-    }
-
-    private void Unsubscribe()
-    {
-        if (_subscribed != null) _subscribed.OnPlayerSettingChangedEvent -= Refresh;
-        _subscribed = null;
     }
 
     /// <summary>Shows the record's values (on opening, and when the server sends its copy).</summary>
@@ -117,35 +92,36 @@ public sealed class GameSettingPanel : Component
     {
         var mgr = Mgr;
         var setting = mgr?.GameSetting;
-        if (mgr == null || setting == null || musicSlider == null) return;
+        if (mgr == null || setting == null) return;
+        var w = _w;
         _refreshing = true;
         try
         {
-            musicSlider.Value = setting.BackgroundVolume;
-            effectSlider!.Value = setting.EffectVolume;
-            notificationToggle!.Value = setting.IsShowNotification;
+            w.MusicSlider.Value = setting.BackgroundVolume;
+            w.EffectSlider.Value = setting.EffectVolume;
+            w.NotificationToggle.Value = setting.IsShowNotification;
             bool unlocked = mgr.IsManualControlModeUnlocked();
-            controlToggle!.GameObject.SetActive(unlocked);
-            controlLockedLab!.GameObject.SetActive(!unlocked);
-            controlLockedLab.Text = LanUtil.GetLanStr(TEXT_CONTROL_LOCKED);
-            controlToggle.Value = setting.ControllMode == ControllMode.Gesture;
-            accountLab!.Text = "Account id: " + PlatformHooks.AccountId().ToString(CultureInfo.InvariantCulture);
+            w.ControlToggle.GameObject.SetActive(unlocked);
+            w.ControlLockedLab.GameObject.SetActive(!unlocked);
+            w.ControlLockedLab.Text = LanUtil.GetLanStr(TEXT_CONTROL_LOCKED);
+            w.ControlToggle.Value = setting.ControllMode == ControllMode.Gesture;
+            w.AccountLab.Text = "Account id: " + (Game.Login.LoginManager.RawInstance?.AccountId ?? 0).ToString(CultureInfo.InvariantCulture);
         }
         finally
         {
             _refreshing = false;
         }
-        musicValue!.Text = Percent(setting.BackgroundVolume);
-        effectValue!.Text = Percent(setting.EffectVolume);
+        w.MusicValue.Text = Percent(setting.BackgroundVolume);
+        w.EffectValue.Text = Percent(setting.EffectVolume);
     }
 
     private void OnMusicChanged()
     {
         var setting = Mgr?.GameSetting;
         if (setting == null) return;
-        musicValue!.Text = Percent(musicSlider!.Value);
+        _w.MusicValue.Text = Percent(_w.MusicSlider.Value);
         if (_refreshing) return;
-        setting.BackgroundVolume = musicSlider.Value;
+        setting.BackgroundVolume = _w.MusicSlider.Value;
         _isChanged = true;
     }
 
@@ -153,9 +129,9 @@ public sealed class GameSettingPanel : Component
     {
         var setting = Mgr?.GameSetting;
         if (setting == null) return;
-        effectValue!.Text = Percent(effectSlider!.Value);
+        _w.EffectValue.Text = Percent(_w.EffectSlider.Value);
         if (_refreshing) return;
-        setting.EffectVolume = effectSlider.Value;
+        setting.EffectVolume = _w.EffectSlider.Value;
         _isChanged = true;
     }
 
@@ -163,15 +139,15 @@ public sealed class GameSettingPanel : Component
     {
         var setting = Mgr?.GameSetting;
         if (_refreshing || setting == null) return;
-        setting.IsShowNotification = notificationToggle!.Value;
+        setting.IsShowNotification = _w.NotificationToggle.Value;
         _isChanged = true;
     }
 
     private void OnControlChanged()
     {
         var mgr = Mgr;
-        if (_refreshing || mgr == null || _occ is not { IsOpened: true }) return;
-        mgr.SetControllMode(controlToggle!.Value ? ControllMode.Gesture : ControllMode.Manual, true);
+        if (_refreshing || mgr == null || !_occ.IsOpened) return;
+        mgr.SetControllMode(_w.ControlToggle.Value ? ControllMode.Gesture : ControllMode.Manual, true);
         _isChanged = true;
     }
 
@@ -182,70 +158,72 @@ public sealed class GameSettingPanel : Component
         AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_LOGOUT_CONFIRM), yes =>
         {
             _confirmingLogout = false;
-            if (yes) PlatformHooks.Logout(PlatformUtil.LOGOUT_SWITCH_ACCOUNT);
+            if (yes) Game.Login.LoginManager.RawInstance?.Logout(PlatformUtil.LOGOUT_SWITCH_ACCOUNT);
         });
     }
 
     private static string Percent(float v) => ((int)MathF.Round(v * 100)).ToString(CultureInfo.InvariantCulture) + "%";
 
-    /// <summary>Builds the panel: a dimmed backdrop and a card with the two volume rows, the toggles and the buttons.</summary>
+    /// <summary>
+    /// Builds the panel: under the title, the two volume rows (caption, slider, value), the two toggles, the
+    /// account line, and a four-column grid of buttons along the bottom.
+    /// </summary>
     public static GameObject Build()
     {
-        var (root, _) = UIStyle.PanelRoot(nameof(PanelType.GameSettingPanel) + Global.LANGUAGE_VERSION, 60);
-        var occ = root.AddComponent<OpenClosePanel>();
-        occ.panelType = PanelType.GameSettingPanel;
-        occ.panelGroup = PanelGroup.Main;
-        UIStyle.FullScreenBackdrop(root.Transform, 0);
-        const int W = 640, H = 470;
-        var card = UIStyle.Card(root.Transform, "Card", W, H, Vector2.Zero, 1);
-        var c = card.Transform;
+        var frame = UIStyle.Dialog(nameof(PanelType.GameSettingPanel) + Global.LANGUAGE_VERSION, 60, 640, 470, "Settings");
+        frame.View.panelType = PanelType.GameSettingPanel;
+        var c = frame.Card.Transform;
         var hit = UIStyle.Surface;
-        float left = -W / 2f + 36;
-        UIStyle.Label(c, "Title", "Settings", UIStyle.TitleSize, UIStyle.Text, new Vector2(0, H / 2f - 34), 0, 10);
-        UIStyle.Box(c, "Rule", W - 64, 2, new Vector2(0, H / 2f - 62), UIStyle.Outline, 1, 3).RaycastTarget = false;
+        var rows = UIStack.Down(frame.Body, spacing: 12);
+        var music = rows.Next(40);
+        var effect = rows.Next(40);
+        var reminders = rows.Skip(4).Next(36);
+        var control = rows.Next(36);
+        var account = rows.Skip(4).Next(24);
+        var buttons = frame.Body.BottomStrip(2 * ButtonHeight + 14).Grid(4, 2, 12, 14);
 
-        var p = root.AddComponent<GameSettingPanel>();
-        float y = 140;
-        RowLabel(c, "MusicLab", "Music", left, y);
-        p.musicSlider = UIControls.Slider(c, "musicSlider", 300, new Vector2(60, y), hit, 4);
-        p.musicValue = ValueLabel(c, "MusicValue", W / 2f - 36, y);
-        y -= 52;
-        RowLabel(c, "EffectLab", "Sound effects", left, y);
-        p.effectSlider = UIControls.Slider(c, "effectSlider", 300, new Vector2(60, y), hit, 4);
-        p.effectValue = ValueLabel(c, "EffectValue", W / 2f - 36, y);
-        y -= 56;
-        p.notificationToggle = UIControls.CheckBox(c, "notificationToggle", "Reminders while away", 340, new Vector2(left + 170, y), hit, 4);
-        y -= 48;
-        p.controlToggle = UIControls.CheckBox(c, "controlToggle", "Gesture control in battle", 340, new Vector2(left + 170, y), hit, 4);
-        p.controlLockedLab = UIStyle.Label(c, "controlLockedLab", "", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(left, y), 0, 10);
-        p.controlLockedLab.Pivot = UIPivot.Left;
-        y -= 46;
-        p.accountLab = UIStyle.Label(c, "accountLab", "", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(left, y), 0, 10);
-        p.accountLab.Pivot = UIPivot.Left;
+        var (musicSlider, musicValue) = VolumeRow(c, music, "Music", "musicSlider", "MusicValue", hit);
+        var (effectSlider, effectValue) = VolumeRow(c, effect, "Sound effects", "effectSlider", "EffectValue", hit);
+        var notification = UILayout.PlaceControl(UIControls.CheckBox(c, "notificationToggle", "Reminders while away", 340, Vector2.Zero, hit, 4), reminders, UIPivot.Left);
+        var gesture = UILayout.PlaceControl(UIControls.CheckBox(c, "controlToggle", "Gesture control in battle", 340, Vector2.Zero, hit, 4), control, UIPivot.Left);
+        var locked = UILayout.Place(LeftLabel(c, "controlLockedLab", UIStyle.SmallSize, UIStyle.TextDim), control, UIPivot.Left);
+        var accountLab = UILayout.Place(LeftLabel(c, "accountLab", UIStyle.SmallSize, UIStyle.TextDim), account, UIPivot.Left);
 
-        const int BW = 132, BH = 46, GAP = 12;
-        float bx = -1.5f * (BW + GAP);
-        y = -H / 2f + 104;
-        p.btnService = UIStyle.Button(c, "btnService", "Service", BW, BH, new Vector2(bx, y), UIStyle.SurfaceRaised, 4);
-        p.btnExplain = UIStyle.Button(c, "btnExplain", "Help", BW, BH, new Vector2(bx + (BW + GAP), y), UIStyle.SurfaceRaised, 4);
-        p.btnRename = UIStyle.Button(c, "btnRename", "Rename", BW, BH, new Vector2(bx + 2 * (BW + GAP), y), UIStyle.SurfaceRaised, 4);
-        p.btnQuit = UIStyle.Button(c, "btnQuit", "Quit", BW, BH, new Vector2(bx + 3 * (BW + GAP), y), UIStyle.SurfaceRaised, 4);
-        y -= BH + 14;
-        p.btnLogout = UIStyle.Button(c, "btnLogout", "Log out", BW, BH, new Vector2(bx, y), UIStyle.Bad, 4);
-        p.btnClose = UIStyle.Button(c, "btnClose", "Close", BW, BH, new Vector2(bx + 3 * (BW + GAP), y), UIStyle.Accent, 4);
-        return root;
+        UIButton Button(int cell, string name, string caption, Color color) =>
+            UILayout.PlaceControl(UIStyle.Button(c, name, caption, (int)buttons[cell].Width, ButtonHeight, Vector2.Zero, color, 4), buttons[cell]);
+
+        var p = frame.Root.AddComponent<GameSettingPanel>();
+        p._occ = frame.View;
+        p._w = new Widgets(musicSlider, musicValue, effectSlider, effectValue,
+            notification, gesture, locked, accountLab,
+            Button(0, "btnService", "Service", UIStyle.SurfaceRaised), Button(1, "btnExplain", "Help", UIStyle.SurfaceRaised),
+            Button(2, "btnRename", "Rename", UIStyle.SurfaceRaised), Button(3, "btnQuit", "Quit", UIStyle.SurfaceRaised),
+            Button(4, "btnLogout", "Log out", UIStyle.Bad), Button(7, "btnClose", "Close", UIStyle.Accent));
+        return frame.Root;
     }
 
-    private static void RowLabel(Transform parent, string name, string text, float x, float y)
+    private const int ButtonHeight = 46;
+
+    /// <summary>A volume row: the caption at the left edge, the value at the right, the slider between.</summary>
+    private static (UISlider Slider, UILabel Value) VolumeRow(Transform parent, UIBox row, string caption, string sliderName, string valueName, Color hit)
     {
-        var l = UIStyle.Label(parent, name, text, UIStyle.BodySize, UIStyle.Text, new Vector2(x, y), 0, 10);
+        var label = UILayout.Place(LeftLabel(parent, sliderName.Replace("Slider", "Lab", StringComparison.Ordinal), UIStyle.BodySize, UIStyle.Text), row, UIPivot.Left);
+        label.Text = caption;
+        var value = UIStyle.Label(parent, valueName, "", UIStyle.BodySize, UIStyle.TextDim, Vector2.Zero, 0, 10);
+        value.Pivot = UIPivot.Right;
+        UILayout.Place(value, row, UIPivot.Right);
+        var slider = UIControls.Slider(parent, sliderName, 300, Vector2.Zero, hit, 4);
+        UILayout.PlaceControl(slider, row, UIPivot.Right, new Vector2(-ValueColumn, 0));
+        return (slider, value);
+    }
+
+    // Room at the right of a volume row for its "100%".
+    private const float ValueColumn = 76;
+
+    private static UILabel LeftLabel(Transform parent, string name, int size, Color color)
+    {
+        var l = UIStyle.Label(parent, name, "", size, color, Vector2.Zero, 0, 10);
         l.Pivot = UIPivot.Left;
-    }
-
-    private static UILabel ValueLabel(Transform parent, string name, float right, float y)
-    {
-        var l = UIStyle.Label(parent, name, "", UIStyle.BodySize, UIStyle.TextDim, new Vector2(right, y), 0, 10);
-        l.Pivot = UIPivot.Right;
         return l;
     }
 }

@@ -20,16 +20,12 @@ public sealed class PlayerSuggestPanel : Component
     public const int MAX_LENGTH = 300;
     public const string TEMPLATE = nameof(PlayerSuggestPanel);
 
-    public GameObject? playerSuggestPanel;
-    public UIInput? suggestLab;
-    public UILabel? noticeLab;
-    public UILabel? countDownLab;
-    public UILabel? normalBtnLab;
-    public UIButton? normalBtn;
-    public UIButton? btnClose;
+    /// <summary>The widgets <see cref="Build"/> made.</summary>
+    public sealed record Widgets(UIInput SuggestLab, UILabel NoticeLab, UILabel CountDownLab, UIButton NormalBtn, UIButton BtnClose);
 
-    private OpenClosePanel? _openClosePanel;
-    private GameSettingMgr? _subscribed;
+    private Widgets _w = null!;
+    private OpenClosePanel _openClosePanel = null!;
+    private readonly Subscriptions _subs = new();
     private TimerEvent? _cdTimer;
     private float _lastSendTime;
     private static PlayerSuggestPanel? s_instance;
@@ -38,13 +34,13 @@ public sealed class PlayerSuggestPanel : Component
 
     public string SuggestText
     {
-        get => suggestLab?.Value ?? "";
-        set { if (suggestLab != null) suggestLab.Value = value ?? ""; }
+        get => _w.SuggestLab.Value;
+        set => _w.SuggestLab.Value = value ?? "";
     }
 
     public bool IsCoolingDown => _cdTimer is { IsActive: true };
-    public string CountDownText => countDownLab?.Text ?? "";
-    public OpenClosePanel? OpenClose => _openClosePanel;
+    public string CountDownText => _w.CountDownLab.Text;
+    public OpenClosePanel OpenClose => _openClosePanel;
 
     private static GameSettingMgr? Mgr => GameManager.RawInstance?.GameSettingMgr;
 
@@ -61,66 +57,47 @@ public sealed class PlayerSuggestPanel : Component
             go.SetActive(true);
             s_instance = go.GetComponent<PlayerSuggestPanel>();
         }
-        s_instance?._openClosePanel?.Open(false);
+        s_instance?._openClosePanel.Open(false);
         return s_instance;
     }
 
     protected override void Awake()
     {
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel == null || suggestLab == null || noticeLab == null || countDownLab == null || normalBtn == null || btnClose == null)
-        {
-            Debugger.LogWarning("PlayerSuggestPanel bind error");
-            return;
-        }
         s_instance = this;
         _openClosePanel.OnOpenStartEvent += OnOpenStart;
-        _openClosePanel.OnCloseStartEvent += Unsubscribe;
-        normalBtn.onClick.Add(() => Send());
-        btnClose.onClick.Add(ClosePanel);
+        _openClosePanel.OnCloseStartEvent += _subs.Clear;
+        _w.NormalBtn.onClick.Add(() => Send());
+        _w.BtnClose.onClick.Add(ClosePanel);
     }
 
     protected override void OnDestroy()
     {
-        if (_openClosePanel != null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
-            _openClosePanel.OnCloseStartEvent -= Unsubscribe;
-        }
-        Unsubscribe();
+        _openClosePanel.OnOpenStartEvent -= OnOpenStart;
+        _openClosePanel.OnCloseStartEvent -= _subs.Clear;
+        _subs.Clear();
         _cdTimer?.Cancel();
         _cdTimer = null;
         if (s_instance == this) s_instance = null;
     }
 
-    public void ClosePanel() => _openClosePanel?.Close(false);
+    public void ClosePanel() => _openClosePanel.Close(false);
 
     private void OnOpenStart(object? param)
     {
-        suggestLab!.Value = "";
-        suggestLab.IsSelected = false;
-        Unsubscribe();
-        if (Mgr is { } mgr)
-        {
-            mgr.OnPlayerSuggestContentEvent += ShowAnswer;
-            _subscribed = mgr;
-        }
+        _w.SuggestLab.Value = "";
+        _w.SuggestLab.IsSelected = false;
+        _subs.Clear();
+        if (Mgr is { } mgr) _subs.On(mgr.OnPlayerSuggestContentEvent, ShowAnswer);
         ShowAnswer(Mgr?.PlayerSuggestContent ?? "");
         ShowCoolDown(IsCoolingDown);
     }
 
-    private void Unsubscribe()
-    {
-        if (_subscribed != null) _subscribed.OnPlayerSuggestContentEvent -= ShowAnswer;
-        _subscribed = null;
-    }
-
-    private void ShowAnswer(string text) => noticeLab!.Text = text;
+    private void ShowAnswer(string text) => _w.NoticeLab.Text = text;
 
     private void ShowCoolDown(bool cooling)
     {
-        countDownLab!.GameObject.SetActive(cooling);
-        normalBtn!.IsEnabled = !cooling;
+        _w.CountDownLab.GameObject.SetActive(cooling);
+        _w.NormalBtn.IsEnabled = !cooling;
     }
 
     /// <summary>Sends the typed text unless it is empty or the button still rests.</summary>
@@ -143,37 +120,33 @@ public sealed class PlayerSuggestPanel : Component
         {
             _cdTimer?.Cancel();
             _cdTimer = null;
-            countDownLab!.Text = "";
+            _w.CountDownLab.Text = "";
             ShowCoolDown(false);
             return;
         }
-        countDownLab!.Text = string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_COUNTDOWN), remaining);
+        _w.CountDownLab.Text = string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_COUNTDOWN), remaining);
     }
 
-    /// <summary>Builds the panel: a card with the text field, the latest answer, and the send and close buttons.</summary>
+    /// <summary>Builds the panel: under the title, the text field, the latest answer, and a row of send and close buttons.</summary>
     public static GameObject Build()
     {
-        var (root, _) = UIStyle.PanelRoot(TEMPLATE + Global.LANGUAGE_VERSION, 70);
-        var occ = root.AddComponent<OpenClosePanel>();
-        occ.panelGroup = PanelGroup.Main;
-        UIStyle.FullScreenBackdrop(root.Transform, 0);
-        const int W = 600, H = 400;
-        var card = UIStyle.Card(root.Transform, "Card", W, H, Vector2.Zero, 1);
-        var c = card.Transform;
-        float left = -W / 2f + 32;
-        UIStyle.Label(c, "Title", "Feedback", UIStyle.TitleSize, UIStyle.Text, new Vector2(0, H / 2f - 34), 0, 10);
-        UIStyle.Box(c, "Rule", W - 64, 2, new Vector2(0, H / 2f - 62), UIStyle.Outline, 1, 3).RaycastTarget = false;
+        var frame = UIStyle.Dialog(TEMPLATE + Global.LANGUAGE_VERSION, 70, 600, 400, "Feedback");
+        var c = frame.Card.Transform;
+        var rows = UIStack.Down(frame.Body, spacing: 8);
+        var fieldBox = rows.Next(120);
+        var captionBox = rows.Skip(4).Next(20);
+        var answerBox = rows.Next(64);
+        var buttonRow = frame.Body.BottomStrip(48);
 
-        var p = root.AddComponent<PlayerSuggestPanel>();
-        p.playerSuggestPanel = card.GameObject;
-        var field = UIStyle.Box(c, "suggestInput", W - 64, 120, new Vector2(0, 60), UIStyle.Background, 10, 4);
+        var field = UILayout.Fill(UIStyle.Box(c, "suggestInput", 2, 2, Vector2.Zero, UIStyle.Background, 10, 4), fieldBox);
         field.RaycastTarget = true;
-        var text = UIStyle.Label(field.Transform, "Text", "", UIStyle.BodySize, UIStyle.Text, new Vector2(-(W - 64) / 2f + 14, 46), W - 92, 6);
+        var text = UIStyle.Label(field.Transform, "Text", "", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, (int)fieldBox.Width - 28, 6);
         text.Pivot = UIPivot.TopLeft;
         text.Alignment = UILabelAlignment.Left;
         text.Overflow = UILabelOverflow.ShrinkContent;
         text.Height = 100;
         text.SupportEncoding = false;
+        UILayout.Place(text, UIBox.Of(field).Inset(14, 10), UIPivot.TopLeft);
         field.GameObject.SetActive(false);
         var input = field.GameObject.AddComponent<UIInput>();
         input.Label = text;
@@ -181,24 +154,28 @@ public sealed class PlayerSuggestPanel : Component
         input.CharacterLimit = MAX_LENGTH;
         input.DoubleWidthCount = false;
         field.GameObject.SetActive(true);
-        p.suggestLab = input;
 
-        var caption = UIStyle.Label(c, "AnswerCaption", "Latest answer", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(left, -22), 0, 10);
+        var caption = UIStyle.Label(c, "AnswerCaption", "Latest answer", UIStyle.SmallSize, UIStyle.TextDim, Vector2.Zero, 0, 10);
         caption.Pivot = UIPivot.Left;
-        p.noticeLab = UIStyle.Label(c, "noticeLab", "", UIStyle.BodySize, UIStyle.Text, new Vector2(left, -38), W - 64, 10);
-        p.noticeLab.Pivot = UIPivot.TopLeft;
-        p.noticeLab.Alignment = UILabelAlignment.Left;
-        p.noticeLab.Overflow = UILabelOverflow.ShrinkContent;
-        p.noticeLab.Height = 64;
+        UILayout.Place(caption, captionBox, UIPivot.Left);
+        var notice = UIStyle.Label(c, "noticeLab", "", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, (int)answerBox.Width, 10);
+        notice.Pivot = UIPivot.TopLeft;
+        notice.Alignment = UILabelAlignment.Left;
+        notice.Overflow = UILabelOverflow.ShrinkContent;
+        notice.Height = (int)answerBox.Height;
         // The answer comes from outside the client: shown as written, never read as markup.
-        p.noticeLab.SupportEncoding = false;
+        notice.SupportEncoding = false;
+        UILayout.Place(notice, answerBox, UIPivot.TopLeft);
 
-        float y = -H / 2f + 44;
-        p.normalBtn = UIStyle.Button(c, "normalBtn", "Send", 150, 48, new Vector2(left + 75, y), UIStyle.Accent, 4);
-        p.normalBtnLab = UIStyle.Caption(p.normalBtn);
-        p.countDownLab = UIStyle.Label(c, "countDownLab", "", UIStyle.SmallSize, UIStyle.Warn, new Vector2(left + 166, y), 0, 10);
-        p.countDownLab.Pivot = UIPivot.Left;
-        p.btnClose = UIStyle.Button(c, "btnClose", "Close", 150, 48, new Vector2(W / 2f - 32 - 75, y), UIStyle.SurfaceRaised, 4);
-        return root;
+        var send = UILayout.PlaceControl(UIStyle.Button(c, "normalBtn", "Send", 150, 48, Vector2.Zero, UIStyle.Accent, 4), buttonRow, UIPivot.Left);
+        var countDown = UIStyle.Label(c, "countDownLab", "", UIStyle.SmallSize, UIStyle.Warn, Vector2.Zero, 0, 10);
+        countDown.Pivot = UIPivot.Left;
+        UILayout.Place(countDown, buttonRow.Inset(150 + 16, 0, 0, 0), UIPivot.Left);
+        var close = UILayout.PlaceControl(UIStyle.Button(c, "btnClose", "Close", 150, 48, Vector2.Zero, UIStyle.SurfaceRaised, 4), buttonRow, UIPivot.Right);
+
+        var p = frame.Root.AddComponent<PlayerSuggestPanel>();
+        p._openClosePanel = frame.View;
+        p._w = new Widgets(input, notice, countDown, send, close);
+        return frame.Root;
     }
 }

@@ -75,7 +75,7 @@ public sealed class MainSceneBackgroundMusic : Component
 
     protected override void OnDestroy()
     {
-        LevelManager.RawInstance?.LevelLoadedEvent -= OnLevelLoaded;
+        if (LevelManager.RawInstance is { } levels) levels.LevelLoadedEvent -= OnLevelLoaded;
         if (!_initialized) return;
         if (_scene is { IsDestroyed: false }) _scene.OnSceneChangedEvent -= _onScene;
         if (UIManager.RawInstance is { IsDestroyed: false } ui)

@@ -21,7 +21,7 @@ public sealed class MainSceneBubble : Component
     private bool _registered;
     private TimerEvent? _hide;
 
-    /// <summary>The hot-spring manager's periodic tick; it raises this until the spring lands with its own.</summary>
+    /// <summary>The periodic tick of the town's hot spring.</summary>
     public static event Callback? SpringTickEvent;
     /// <summary>The player has the hot-spring buff.</summary>
     public static Func<bool>? HasSpringBuffQuery { get; set; }

@@ -90,9 +90,12 @@ public sealed class MainSceneManager : SceneSingleton<MainSceneManager>
 
     protected override void OnDestroy()
     {
-        LevelManager.RawInstance?.LevelStartLoadingEvent -= OnLevelStartLoading;
-        LevelManager.RawInstance?.LevelLoadedEvent -= OnLevelLoaded;
-        LevelManager.RawInstance?.LevelStartEvent -= OnLevelStart;
+        if (LevelManager.RawInstance is { } levels)
+        {
+            levels.LevelStartLoadingEvent -= OnLevelStartLoading;
+            levels.LevelLoadedEvent -= OnLevelLoaded;
+            levels.LevelStartEvent -= OnLevelStart;
+        }
         MainSceneActorUtil.Instance?.UnInit();
         foreach (var p in sceneCameraPanning) if (p != null && _sceneMoveFinished != null) p.RemoveFinished(_sceneMoveFinished);
         foreach (var p in battleScenePanning) if (p != null && _battleMoveFinished != null) p.RemoveFinished(_battleMoveFinished);

@@ -17,6 +17,8 @@ public sealed partial class MainScenePanel : Component
     public UIWidget? labRaise, labFight, labStory;
     public UIWidget? chatView;
     public UILabel? labName, labLevel, labVip, labGold, labSoul, labHealth, labPlace;
+    /// <summary>The customer-service button's notice mark; unbound where the layout has no such button.</summary>
+    public GameObject? aiHelpNotice;
 
     private OpenClosePanel? _openClose;
     private Callback<object?>? _onOpen;
@@ -27,6 +29,12 @@ public sealed partial class MainScenePanel : Component
     private MainPlayer? _player;
 
     public static MainScenePanel? Instance { get; private set; }
+
+    /// <summary>Shows the customer-service notice mark while the store SDK reports unread answers.</summary>
+    public void OnAiHelpStateChange()
+    {
+        if (aiHelpNotice != null) aiHelpNotice.SetActive(Game.Platform.SDKConnector.IsHaveNewHFMsg);
+    }
 
     static MainScenePanel() => Runtime.WorldReset += () => Instance = null;
 

@@ -31,7 +31,7 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
     /// <summary>An entry of the back list: a feature and the parameter its panel was opened with.</summary>
     public sealed record JumpInfo(SystemType systemType, object? param);
 
-    /// <summary>Campaign hooks until the campaign lands: whether a difficulty's level is open, its chapter, and selecting it.</summary>
+    /// <summary>Campaign hooks: whether a difficulty's level is open, its chapter, and selecting it.</summary>
     public static Func<int, bool>? LevelUnlockedQuery { get; set; }
     public static Func<int, int>? LevelChapterQuery { get; set; }
     public static Func<int>? CurrentDifficultyQuery { get; set; }
@@ -81,7 +81,7 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
 
     protected override void OnDestroy()
     {
-        LevelManager.RawInstance?.LevelPreStartEvent -= OnLevelPreStart;
+        if (LevelManager.RawInstance is { } levels) levels.LevelPreStartEvent -= OnLevelPreStart;
         if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.GameLoginEvent -= OnGameLogin;
         if (_scene is { IsDestroyed: false } s)
         {

@@ -43,7 +43,7 @@ public sealed class NpcBinder : Component
         if (_isRegistEvent && _unlock != null && GameManager.RawInstance is { IsDestroyed: false })
             _unlock.OnSystemUnlockStateChangedEvent -= _unlockHandler;
         _isRegistEvent = false;
-        LevelManager.RawInstance?.LevelStartEvent -= OnLevelStart;
+        if (LevelManager.RawInstance is { } levels) levels.LevelStartEvent -= OnLevelStart;
         RemoveNpc();
     }
 

@@ -64,7 +64,7 @@ public sealed class SystemButton : Component
                 town?.OpenPanel(_systemInfo.panelType, false, campEntranceType);
                 break;
             case SystemType.RewardAd:
-                Debugger.Log("Rewarded video asked for from the main screen.");
+                GameManager.Instance.RewardAdMgr.StartLookRewardAdVideo(Game.Platform.RewardAdType.main);
                 break;
             default:
                 town?.OpenPanel(_systemInfo.panelType, _systemInfo.isExclusive, null);

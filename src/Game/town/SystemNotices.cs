@@ -57,11 +57,7 @@ public static class SystemNotices
     public static void Raise(string evt, int arg = 0)
     {
         if (!Handlers.TryGetValue(evt, out var list)) return;
-        foreach (var h in list.ToArray())
-        {
-            try { h(arg); }
-            catch (Exception e) { EngineLog.Error("Notice handler of " + evt + " failed: " + e.Message); }
-        }
+        Game.Core.Handlers.RaiseEach<Action<int>, int>(list.ToArray(), arg, static (h, a) => h(a));
     }
 
     /// <summary>Handlers subscribed to the event (tests check that destroyed dots leave none).</summary>

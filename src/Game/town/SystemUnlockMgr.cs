@@ -17,7 +17,7 @@ public class SystemUnlockMgr : GameSystem
     private FeatureOpenLevels? _standIn;
 
     /// <summary>(feature, is unlocked, offset); raised only when the state really changed.</summary>
-    public event Callback<SystemType, bool, int>? OnSystemUnlockStateChangedEvent;
+    public CallbackEvent<SystemType, bool, int> OnSystemUnlockStateChangedEvent = new();
 
     public IReadOnlyList<int> UnlockedKeys => _systemUnLockList;
 
@@ -37,7 +37,7 @@ public class SystemUnlockMgr : GameSystem
             _systemUnLockList.Add(key);
         }
         else if (!_systemUnLockList.Remove(key)) return;
-        Raise(systemType, isUnlock, offset);
+        OnSystemUnlockStateChangedEvent.Raise(systemType, isUnlock, offset);
     }
 
     public bool IsSystemUnlock(SystemType systemType, int offset = 0) => _systemUnLockList.Contains(GetKey(systemType, offset));
@@ -98,19 +98,7 @@ public class SystemUnlockMgr : GameSystem
         {
             int key = _systemUnLockList[i];
             _systemUnLockList.RemoveAt(i);
-            Raise((SystemType)(key / KEY_FACTOR), false, key % KEY_FACTOR);
-        }
-    }
-
-    private void Raise(SystemType type, bool isUnlock, int offset)
-    {
-        var handlers = OnSystemUnlockStateChangedEvent;
-        if (handlers == null) return;
-        // A listener that throws must not keep the others from seeing the change.
-        foreach (var h in handlers.GetInvocationList())
-        {
-            try { ((Callback<SystemType, bool, int>)h)(type, isUnlock, offset); }
-            catch (Exception e) { Engine.Core.EngineLog.Error("Unlock listener failed: " + e); }
+            OnSystemUnlockStateChangedEvent.Raise((SystemType)(key / KEY_FACTOR), false, key % KEY_FACTOR);
         }
     }
 }

@@ -33,7 +33,6 @@ public sealed partial class InitScreenResolution : SceneSingleton<InitScreenReso
         var keywords = ChoosePrecisionKeywords(DeviceGraphicsName(), "");
         EnabledKeywords = keywords;
         foreach (var k in keywords) Debugger.Log(string.Format("Use {0}!", k));
-        GameServices.ScreenResolutionReady = () => _isSuccess;
         StartRoutine(ResolutionRoutine());
     }
 
@@ -51,7 +50,7 @@ public sealed partial class InitScreenResolution : SceneSingleton<InitScreenReso
     private IEnumerator ResolutionRoutine()
     {
         var (w, h) = ScreenResolution.Current;
-        Debugger.Log(string.Format("Current resolution {0} x {1}, cur time: {2}", w, h, Time.RealtimeSinceStartup));
+        Debugger.Log(string.Format("Current resolution {0} x {1}, cur time: {2}", w, h, Game.Core.TimeManager.RealTime));
         if (h <= MAX_HEIGHT)
         {
             _isSuccess = true;
@@ -59,7 +58,7 @@ public sealed partial class InitScreenResolution : SceneSingleton<InitScreenReso
         }
         var (tw, th) = TargetResolution(w, h);
         ScreenResolution.Set(tw, th, true);
-        Debugger.Log(string.Format("Reset resolution to: {0} x {1}, cur time: {2}", tw, th, Time.RealtimeSinceStartup));
+        Debugger.Log(string.Format("Reset resolution to: {0} x {1}, cur time: {2}", tw, th, Game.Core.TimeManager.RealTime));
         // The change shows a frame or more later; wait for it (never for ever), then two frames more.
         for (int frames = 0; ScreenResolution.Current.Height == h && frames < 120; frames++) yield return null;
         yield return null;

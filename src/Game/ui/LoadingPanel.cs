@@ -40,9 +40,12 @@ public sealed class LoadingPanel : Component
     protected override void OnDestroy()
     {
         if (!_hooked) return;
-        LevelManager.RawInstance?.LevelStartLoadingEvent -= OnLevelStartLoading;
-        LevelManager.RawInstance?.LevelStartEvent -= OnLevelStart;
-        LevelManager.RawInstance?.LevelSceneEvent -= OnLevelScene;
+        if (LevelManager.RawInstance is { } levels)
+        {
+            levels.LevelStartLoadingEvent -= OnLevelStartLoading;
+            levels.LevelStartEvent -= OnLevelStart;
+            levels.LevelSceneEvent -= OnLevelScene;
+        }
     }
 
     private void OnLevelStartLoading(string level) => _openClose?.Open(false);
@@ -77,7 +80,7 @@ public sealed class LoadingPanel : Component
     {
         yield return null;
         yield return null;
-        if (Global.DATA_LOG) Debugger.Log(string.Format("----------------loadingOver at:{0}----------------", Time.RealtimeSinceStartup));
+        if (Global.DATA_LOG) Debugger.Log(string.Format("----------------loadingOver at:{0}----------------", Game.Core.TimeManager.RealTime));
         _openClose?.Close(false);
     }
 

@@ -150,8 +150,11 @@ public sealed class UIManager : Singleton<UIManager>
 
     protected override void OnDestroy()
     {
-        LevelManager.RawInstance?.LevelStartLoadingEvent -= OnLevelUnload;
-        LevelManager.RawInstance?.LevelLoadedEvent -= OnLevelLoaded;
+        if (LevelManager.RawInstance is { } levels)
+        {
+            levels.LevelStartLoadingEvent -= OnLevelUnload;
+            levels.LevelLoadedEvent -= OnLevelLoaded;
+        }
         if (_timer is { IsActive: true }) _timer.Cancel();
         _timer = null;
         foreach (var task in _asyncOpenTaskList)
@@ -309,7 +312,7 @@ public sealed class UIManager : Singleton<UIManager>
     private bool StartTemplateLoad(string name, int priority)
     {
         _templateDone.Remove(name);
-        _templateAskedAt[name] = Engine.Core.Time.RealtimeSinceStartup;
+        _templateAskedAt[name] = Game.Core.TimeManager.RealTime;
         return Templates.LoadPrefabAsync(name, priority, OnTemplateLoaded);
     }
 
@@ -319,7 +322,7 @@ public sealed class UIManager : Singleton<UIManager>
     private bool? TemplateOutcome(string name)
     {
         if (_templateDone.TryGetValue(name, out bool ok)) return ok;
-        if (_templateAskedAt.TryGetValue(name, out float at) && Engine.Core.Time.RealtimeSinceStartup - at >= LOAD_TIMEOUT)
+        if (_templateAskedAt.TryGetValue(name, out float at) && Game.Core.TimeManager.RealTime - at >= LOAD_TIMEOUT)
         {
             Debugger.LogWarning("Template load timed out: " + name);
             return false;
@@ -567,6 +570,8 @@ public sealed class UIManager : Singleton<UIManager>
             StopRoutine(_preloadRoutine);
             _preloadRoutine = StartRoutine(LevelStartPreload());
         }
+        // Other scenes (the login) get the shared root back at once: it carries the waiting panel.
+        else ActiveUIGroup();
     }
 
     private IEnumerator LevelStartPreload()

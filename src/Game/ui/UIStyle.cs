@@ -92,6 +92,34 @@ public static class UIStyle
         return (go, p);
     }
 
+    /// <summary>The frame every dialog panel is built in: its root and view, the card, and the card's body below the title.</summary>
+    public sealed record DialogFrame(GameObject Root, OpenClosePanel View, UIRectSprite Card, UIBox Body);
+
+    /// <summary>
+    /// A dialog panel: an inactive root at a depth with its open-close view, a dimmed backdrop, and a centred card
+    /// with a title over a rule. <see cref="DialogFrame.Body"/> is the card's inner box under the rule, padded.
+    /// </summary>
+    public static DialogFrame Dialog(string name, int depth, int width, int height, string title, PanelGroup group = PanelGroup.Main)
+    {
+        var (root, _) = PanelRoot(name, depth);
+        var view = root.AddComponent<OpenClosePanel>();
+        view.panelGroup = group;
+        FullScreenBackdrop(root.Transform, 0);
+        var card = Card(root.Transform, "Card", width, height, Vector2.Zero, 1);
+        var inner = UIBox.Of(card).Inset(DialogPadding, 0, DialogPadding, DialogPadding);
+        var head = UIStack.Down(inner);
+        var titleRow = head.Next(DialogTitleHeight);
+        var c = card.Transform;
+        Label(c, "Title", title, TitleSize, Text, titleRow.Center, 0, 10);
+        var rule = Box(c, "Rule", (int)inner.Width, 2, Vector2.Zero, Outline, 1, 3);
+        rule.RaycastTarget = false;
+        UILayout.Place(rule, head.Next(2));
+        return new DialogFrame(root, view, card, head.Skip(DialogPadding / 2).Rest);
+    }
+
+    public const int DialogPadding = 32;
+    private const int DialogTitleHeight = 60;
+
     /// <summary>A full-screen dimming layer that catches taps behind a dialog.</summary>
     public static UIRectSprite FullScreenBackdrop(Transform parent, int depth = 0)
     {

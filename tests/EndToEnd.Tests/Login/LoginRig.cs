@@ -36,7 +36,8 @@ internal sealed class LoginRig : IDisposable
     private readonly Game.Core.Callback<Stream> onFrame;
     private bool disposed;
 
-    public LoginRig(Action<LoginRig>? seed = null, string? dataDir = null, bool withLastServer = false)
+    /// <param name="loginManagerAfterBoot">Places the login manager only once start-up has begun following the login states.</param>
+    public LoginRig(Action<LoginRig>? seed = null, string? dataDir = null, bool withLastServer = false, bool loginManagerAfterBoot = false)
     {
         Global.DEBUG = Global.LOG = true;
         listener = (_, text, _) => { lock (log) log.Add(text); };
@@ -58,16 +59,21 @@ internal sealed class LoginRig : IDisposable
         VantorNetWork.Instance.keepAliveIdle = 1000f;
         onFrame = _ => activity.Set();
         VantorNetWork.Instance.TcpConnection.ReceiveMsgEvent += onFrame;
-        Boot(withLastServer);
+        Boot(withLastServer, loginManagerAfterBoot);
     }
 
-    private void Boot(bool withLastServer)
+    private void Boot(bool withLastServer, bool loginManagerAfterBoot)
     {
+        if (loginManagerAfterBoot)
+        {
+            GameBootstrap.Boot();
+            StepUntil(() => GameInitializer.Instance.IsGameLoaded, 200, "start-up registered for login states");
+        }
         Login = LoginManager.Create(Site.GameServerURL, Site.AnnouncementURL, Site.LoginServerURL, withLastServer ? Site.LastServerURL : "");
         Login.OnLoginStateChangedEvent += States.Add;
         Login.OnNetDropedEvent += (a, b, c) => Drops.Add((a, b, c));
         Login.OnFinishReconnectEvent += Reconnects.Add;
-        GameBootstrap.Boot();
+        if (!loginManagerAfterBoot) GameBootstrap.Boot();
         var gm = GameManager.Instance;
         gm.GameLoginEvent += isInit => Phases.Add("login " + isInit);
         gm.GameStartEvent += isInit => Phases.Add("start " + isInit);

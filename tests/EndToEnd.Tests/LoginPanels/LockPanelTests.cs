@@ -20,6 +20,7 @@ public class LockPanelTests
 
         rig.Type("UserName", "lena", rig.LoginView);
         rig.Type("PassWord", "pw-lena", rig.LoginView);
+        rig.StepUntil(() => rig.IsOnTop("LoginButton", rig.LoginView), 100, "login screen uncovered");
         rig.Tap("LoginButton", rig.LoginView);
         rig.StepUntil(() => LockShown, 100, "lock panel on the login");
         Assert.False(Panel.IsNoticeShown, "a quick answer shows only the blocking layer");

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using EndToEnd.Tests.Support;
 using Engine.Hosting;
@@ -98,12 +99,17 @@ internal sealed class PanelRig : IDisposable
         b.Click();
     }
 
-    /// <summary>A real tap (press and release) at the widget's place on the screen: whatever is on top there gets it.</summary>
-    public void Tap(string name, Transform? under = null)
+    private Vector2 ScreenPoint(string name, Transform? under)
     {
         var w = Find(name, under).GetComponent<UIWidget>() ?? throw new InvalidOperationException(name + " is not a widget");
-        Host.Click(UICamera.WorldToScreen(w.Transform.Position, w.GameObject.Layer));
+        return UICamera.WorldToScreen(w.Transform.Position, w.GameObject.Layer);
     }
+
+    /// <summary>A real tap (press and release) at the widget's place on the screen: whatever is on top there gets it.</summary>
+    public void Tap(string name, Transform? under = null) => Host.Click(ScreenPoint(name, under));
+
+    /// <summary>Whether a tap at the widget's place would reach the widget itself.</summary>
+    public bool IsOnTop(string name, Transform? under = null) => UICamera.Raycast(ScreenPoint(name, under)) == Find(name, under);
 
     public void Type(string name, string text, Transform? under = null) =>
         (Find(name, under).GetComponent<UIInput>() ?? throw new InvalidOperationException(name + " is not a text field")).Value = text;

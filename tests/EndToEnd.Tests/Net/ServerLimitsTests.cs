@@ -130,15 +130,17 @@ public sealed class ServerLimitsTests
         BinaryPrimitives.WriteInt32BigEndian(head, 1000);
         slow.Stream.Write(head);
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        bool slowClosed = false;
-        while (watch.Elapsed < TimeSpan.FromSeconds(3) && !slowClosed)
+        bool slowClosed = false, idleClosed = false;
+        // The live link talks all along; the other two are given the time-outs and then some.
+        while (watch.Elapsed < TimeSpan.FromSeconds(3) && !(slowClosed && idleClosed))
         {
             try { slow.Stream.WriteByte(0); } catch (IOException) { slowClosed = true; }
             live.Send(new ReqKeepAliveMessage());
-            slowClosed |= slow.ClosedWithin(TimeSpan.FromMilliseconds(100));
+            slowClosed |= slow.ClosedWithin(TimeSpan.FromMilliseconds(50));
+            idleClosed |= idle.ClosedWithin(TimeSpan.FromMilliseconds(50));
         }
         Assert.True(slowClosed, "the slow frame's link is still open");
-        Assert.True(idle.ClosedWithin(TimeSpan.FromSeconds(2)), "the idle link is still open");
+        Assert.True(idleClosed, "the idle link is still open");
         WaitFor(() => server.ConnectionCount == 1, "only the live link left");
         Assert.False(server.Sessions.Single().IsClosed);
     }
@@ -201,7 +203,7 @@ public sealed class ServerLimitsTests
         // Announced by its length, and sent in chunks without one.
         var announced = await client.PostAsync("/echo", new ByteArrayContent(new byte[64 * 1024 + 1]));
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, announced.StatusCode);
-        var chunked = new StreamContent(new MemoryStream(new byte[1024 * 1024]));
+        var chunked = new StreamContent(new MemoryStream(new byte[96 * 1024]));
         var request = new HttpRequestMessage(HttpMethod.Post, "/echo") { Content = chunked };
         request.Headers.TransferEncodingChunked = true;
         var streamed = await client.SendAsync(request);

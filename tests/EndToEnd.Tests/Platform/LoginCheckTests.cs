@@ -20,7 +20,7 @@ public sealed class LoginCheckTests : IDisposable
         public bool IsAutoStartGame => true;
         public long AccountId { get; set; }
         public int ReceivedMessageCount => 0;
-        public string LoginServerUrl { get; set; } = PlatformSettings.LoginServerUrl;
+        public string LoginServerUrl { get; set; } = "";
         public void OnPlatformAccountAccepted(string userId, string channel) => Accepted = (userId, channel);
         public void Disconnect() { Disconnects++; States.Add(PlatformLoginCheck.STATE_DISCONNECT); }
     }
@@ -35,6 +35,7 @@ public sealed class LoginCheckTests : IDisposable
 
     public LoginCheckTests()
     {
+        host.LoginServerUrl = rig.LoginServerUrl;
         check = new PlatformLoginCheck(host);
         PlatformUtil.LoginReceiver = check;
         check.OnCheckResultEvent += results.Add;

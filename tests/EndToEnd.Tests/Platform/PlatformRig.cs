@@ -30,13 +30,17 @@ internal sealed class PlatformRig : IDisposable
         Services.Install(Net.Server, Http);
         Services.ShareKeysWithClient();
         Http.Start();
-        PlatformSettings.LoginServerUrl = Http.BaseUri.ToString().TrimEnd('/');
         ConfigManager.Instance.Load();
+        // The login manager holds the login service's address; payments and the web store read it there.
+        Login = Game.Login.LoginManager.Create("", "", LoginServerUrl);
         DesktopStore.InstallIfDesktop();
         CacheFiles.Save(PlatformUtil.PLATFORM_CONFIG, platform, Global.TEXT_SUFFIX);
         PlatformUtil.InitSDK();
         if (connect) Net.Connect();
     }
+
+    public readonly Game.Login.LoginManager Login;
+    public string LoginServerUrl => Http.BaseUri.ToString().TrimEnd('/');
 
     public DesktopPlatform Desktop => PlatformBridge.Desktop!;
     public StoreStandIn Store => DesktopStore.Store!;

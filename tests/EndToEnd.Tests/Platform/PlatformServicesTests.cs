@@ -4,6 +4,7 @@ using Game.Economy;
 using Game.Login;
 using Game.Platform;
 using LocalServer.Platform;
+using Game.Player;
 using Game.Settings;
 
 namespace EndToEnd.Tests.Platform;
@@ -21,12 +22,28 @@ public sealed class PlatformServicesTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
+    private static void Profile(PlayerBaseInfo info) =>
+        Game.Net.VantorNetWork.Instance.Protocol.ProcessProtocol(new ResPlayerBaseInfoMessage { BaseInfo = info });
+
+    /// <summary>Counts the reward panel's openings (a stand-in template for the inventory feature's panel).</summary>
+    private static void OnRewardPanel(Action opened)
+    {
+        var ui = Game.UI.UIManager.Instance;
+        ui.CodeTemplates.Register(nameof(Game.UI.PanelType.RewardPanel) + Global.LANGUAGE_VERSION, () =>
+        {
+            var (root, _) = Game.UI.UIStyle.PanelRoot(nameof(Game.UI.PanelType.RewardPanel) + Global.LANGUAGE_VERSION, 50);
+            root.AddComponent<Game.UI.OpenClosePanel>().panelType = Game.UI.PanelType.RewardPanel;
+            return root;
+        });
+        ui.OnPanelStartOpenEvent += t => { if (t == Game.UI.PanelType.RewardPanel) opened(); };
+    }
+
     [Fact]
     public void A_watched_advert_reaches_the_reward_panel_with_the_servers_counts()
     {
         var shown = new List<(int Item, int Count)>();
-        PlatformHooks.ShowReward = items => { shown.AddRange(items.Select(i => (i.ItemId, i.ItemCount))); return true; };
         var ads = gm.RewardAdMgr;
+        OnRewardPanel(() => shown.AddRange(ads.RewardList.Select(i => (i.ItemId, i.ItemCount))));
         rig.Services.SetAdverts(RewardAdType.main, 2, 3);
         rig.Net.Server.Push(rig.Services.Counters());
         rig.StepUntil(() => ads.IsShowSystemInfo, "counters arrived");
@@ -46,11 +63,8 @@ public sealed class PlatformServicesTests : IDisposable
     public void An_advert_the_server_no_longer_allows_brings_its_error_and_no_reward()
     {
         var shown = 0;
-        var messages = new List<string>();
-        PlatformHooks.ShowReward = _ => { shown++; return true; };
-        PlatformHooks.ShowMessage = messages.Add;
-        PlatformHooks.Player = () => new PlayerFacts { PlayerLevel = 20 };
-        gm.OnGameStart(true);
+        OnRewardPanel(() => shown++);
+        Profile(new PlayerBaseInfo { PlayerId = 1, PlayerName = "Aki", PlayerLevel = 20 });
         var ads = gm.RewardAdMgr;
         rig.Services.SetAdverts(RewardAdType.energy, 0, 1);
         rig.Net.Server.Push(rig.Services.Counters());
@@ -58,8 +72,8 @@ public sealed class PlatformServicesTests : IDisposable
         rig.Services.SetAdverts(RewardAdType.energy, 1, 1);
 
         ads.StartLookRewardAdVideo(RewardAdType.energy);
-        rig.StepUntil(() => messages.Count == 1, "error shown");
-        Assert.Equal(Game.Core.Lang.LanUtil.GetLanStr(4206), messages[0]);
+        rig.StepUntil(() => Game.UI.AlertMgr.RawInstance?.AlertTips.Length > 0, "error shown");
+        Assert.Equal(Game.Core.Lang.LanUtil.GetLanStr(4206), Game.UI.AlertMgr.Instance.AlertTips);
         Assert.Equal(0, shown);
         Assert.False(ads.CurRewardAdTypeCanShow(RewardAdType.energy));
     }
@@ -119,7 +133,7 @@ public sealed class PlatformServicesTests : IDisposable
         SDKConnector.OnPayResultEvent += (ok, _) => outcomes.Add(ok);
         rig.Services.RefuseOrders = refuseOrder;
         rig.Store.PaymentSucceeds = storePays;
-        PlatformHooks.Player = () => new PlayerFacts { ServerId = 3, PlayerId = 77, PlayerName = "Aki", PlayerLevel = 9 };
+        Profile(new PlayerBaseInfo { ServerId = 3, PlayerId = 77, PlayerName = "Aki", PlayerLevel = 9 });
         PlatformUtil.Recharge(new RechargeBaseInfo { CommodityId = 12, ItemID = 1001, CommodityPrice = new RechargePrice(499), ExtProductId2 = "gems_small" });
         rig.StepUntil(() => outcomes.Count == 1, "payment ended");
 
@@ -140,7 +154,7 @@ public sealed class PlatformServicesTests : IDisposable
     {
         var outcomes = new List<bool>();
         SDKConnector.OnPayResultEvent += (ok, _) => outcomes.Add(ok);
-        PlatformHooks.Player = () => new PlayerFacts { ServerId = 3, PlayerId = 77, PlayerName = "Aki", PlayerLevel = 9 };
+        Profile(new PlayerBaseInfo { ServerId = 3, PlayerId = 77, PlayerName = "Aki", PlayerLevel = 9 });
         PlatformUtil.Recharge(Gems());
         rig.StepUntil(() => outcomes.Count == 1, "payment ended");
         Assert.Equal([true], outcomes);
@@ -149,7 +163,7 @@ public sealed class PlatformServicesTests : IDisposable
 
         // The same signed payload again, as a replay would send it.
         using var http = new HttpClient();
-        var url = PlatformSettings.LoginServerUrl + PlatformSettings.PayPayloadPath;
+        var url = rig.Login.LoginServerURL + PlatformSettings.PayPayloadPath;
         async Task<string> Post(string body) =>
             await (await http.PostAsync(url, new StringContent(body, System.Text.Encoding.UTF8, "application/x-www-form-urlencoded"))).Content.ReadAsStringAsync();
         string replay = await Post(sent.Body);
@@ -170,7 +184,7 @@ public sealed class PlatformServicesTests : IDisposable
         SDKConnector.OnPayResultEvent += (ok, _) => outcomes.Add(ok);
         rig.Services.SignKey = "";
         Global.SIGN_KEY = "";
-        PlatformHooks.Player = () => new PlayerFacts { ServerId = 3, PlayerId = 77, PlayerName = "Aki", PlayerLevel = 9 };
+        Profile(new PlayerBaseInfo { ServerId = 3, PlayerId = 77, PlayerName = "Aki", PlayerLevel = 9 });
         PlatformUtil.Recharge(Gems());
         rig.StepUntil(() => outcomes.Count == 1, "payment ended");
         Assert.Equal([false], outcomes);

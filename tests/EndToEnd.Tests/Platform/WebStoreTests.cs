@@ -14,7 +14,11 @@ public sealed class WebStoreTests : IDisposable
     {
         rig.Http.Map("/getToken_xsolla_entw", r => (200, r.Body.Contains("&sku=gems%20s", StringComparison.Ordinal) ? "{\"data\":\"tok-1\"}" : "{}"));
         XsollaStoreSDK.GetRechargeBaseInfo = id => id == 12 ? new RechargeBaseInfo { CommodityId = 12, ExtProductId1 = "gems s" } : null;
-        PlatformHooks.Player = () => new PlayerFacts { AccountId = 5, ServerId = 2, PlayerId = 9 };
+        _ = Game.Core.GameManager.Instance;
+        Game.Net.VantorNetWork.Instance.Protocol.ProcessProtocol(new Game.Player.ResPlayerBaseInfoMessage
+        {
+            BaseInfo = new Game.Player.PlayerBaseInfo { AccountId = 5, ServerId = 2, PlayerId = 9 },
+        });
         XsollaStoreSDK.OpenPaystation(12);
         rig.StepUntil(() => rig.Desktop.CallsTo(XsollaStoreSDK.REGIONAL_SDK_CLASS, "XsollaPay").Count == 1, "pay station opened");
 

@@ -101,3 +101,77 @@ public class LayoutTests
         Assert.Equal(new Vector3(5, -55, 0), c.Transform.LocalPosition);
     }
 }
+
+public class BoxLayoutTests
+{
+    [Fact]
+    public void Padding_rows_columns_and_grids_cut_a_box_into_spaced_cells()
+    {
+        var card = UIBox.Centered(400, 300).Inset(20);
+        Assert.Equal(new UIBox(-180, -130, 180, 130), card);
+
+        var rows = card.Rows(3, spacing: 10);
+        Assert.Equal([new(-180, 50, 180, 130), new(-180, -40, 180, 40), new(-180, -130, 180, -50)], rows);
+
+        var cols = card.BottomStrip(40).Columns(4, spacing: 12);
+        Assert.Equal(81f, cols[0].Width);
+        Assert.Equal(180f, cols[3].Right);
+        Assert.Equal(cols[0].Right + 12, cols[1].Left);
+
+        var grid = card.Grid(2, 2, 20, 20);
+        Assert.Equal(new UIBox(10, -130, 180, -10), grid[3]);
+
+        var stack = UIStack.Down(card, spacing: 8);
+        var title = stack.Next(40);
+        var body = stack.Skip(4).Next(100);
+        Assert.Equal((130f, 90f), (title.Top, title.Bottom));
+        Assert.Equal((78f, -22f), (body.Top, body.Bottom));
+        Assert.Equal(-30f, stack.Rest.Top);
+    }
+
+    [Theory]
+    [InlineData(UIPivot.Center, UIPivot.Center, 0f, 0f)]
+    [InlineData(UIPivot.Center, UIPivot.Left, -80f, 0f)]
+    [InlineData(UIPivot.Left, UIPivot.Left, -100f, 0f)]
+    [InlineData(UIPivot.Center, UIPivot.TopRight, 80f, 40f)]
+    [InlineData(UIPivot.BottomLeft, UIPivot.BottomRight, 60f, -50f)]
+    public void A_placed_widget_touches_the_named_edge_of_its_box_whatever_its_pivot(UIPivot pivot, UIPivot at, float x, float y)
+    {
+        using var ui = new UIFixture();
+        var w = UIFixture.AddBox(ui.Panel.Transform, "W", 40, 20);
+        w.Pivot = pivot;
+
+        UILayout.Place(w, UIBox.Centered(200, 100), at);
+
+        Assert.Equal(new Vector2(x, y), new Vector2(w.Transform.LocalPosition.X, w.Transform.LocalPosition.Y));
+        var r = w.LocalRect;
+        var box = UIBox.Centered(200, 100);
+        var placed = new UIBox(r.X + x, r.Y + y, r.Z + x, r.W + y);
+        Assert.Equal(box.Point(at), placed.Point(at));
+    }
+
+    [Fact]
+    public void An_anchored_widget_keeps_its_corner_on_the_screen_corner_when_the_width_changes()
+    {
+        using var ui = new UIFixture();
+        var w = UIFixture.AddBox(ui.Panel.Transform, "W", 100, 40);
+        var anchor = UIAnchor.Pin(w, UIPivot.TopRight, new Vector2(-10, -10));
+        anchor.NarrowBelow = 900;
+        anchor.NarrowAt = UIPivot.Top;
+        anchor.NarrowOffset = new Vector2(0, -70);
+        ui.Host.Step();
+        float half = Engine.Graphics.Screen.Width / 2f;
+        Assert.Equal(new Vector2(half - 10 - 50, 320 - 10 - 20), Pos(w));
+
+        Engine.Graphics.Screen.SetWindowSize(1600, 640);
+        ui.Host.Step();
+        Assert.Equal(new Vector2(800 - 60, 290), Pos(w));
+
+        Engine.Graphics.Screen.SetWindowSize(800, 640);
+        ui.Host.Step();
+        Assert.True(anchor.IsNarrow);
+        Assert.Equal(new Vector2(0, 250), Pos(w));
+    }
+
+    private static Vector2 Pos(UIWidget w) => new(w.Transform.LocalPosition.X, w.Transform.LocalPosition.Y);
+}

@@ -155,8 +155,14 @@ public sealed class CodecPropertyTests : IDisposable
         private readonly Random chunking;
         private readonly FrameReader reader = new();
         public int Frames, Delivered, Dropped, Closed;
+        /// <summary>The message of the frame last delivered, dispatched at once.</summary>
+        public Message? LastDelivered;
 
-        public ClientDecoder(int seed) => chunking = new Random(seed);
+        public ClientDecoder(int seed)
+        {
+            chunking = new Random(seed);
+            protocol.OnReceiveMsgEvent += m => LastDelivered = m;
+        }
 
         /// <summary>A new link, as after a drop.</summary>
         public void Reconnect() => reader.Reset();
@@ -200,7 +206,12 @@ public sealed class CodecPropertyTests : IDisposable
             var body = reader.TakeBody(Key);
             if (body != null) protocol.ReceiveProtocol(body);
             var outcome = Outcome.Delivered;
-            if (protocol.QueuedCount == queued + 1) Delivered++;
+            LastDelivered = null;
+            if (protocol.QueuedCount == queued + 1)
+            {
+                Delivered++;
+                protocol.ProcessProtocol(true);
+            }
             else
             {
                 Assert.Equal(queued, protocol.QueuedCount);
@@ -252,6 +263,36 @@ public sealed class CodecPropertyTests : IDisposable
             decoder.Feed(t.Item3);
             if (decoder.Closed == 0) decoder.AssertBoundedWait();
         }, iter: 2_000);
+    }
+
+    /// <summary>An edit that leaves the head's length alone: a body byte, the flag byte, or the id.</summary>
+    private static readonly Gen<(int kind, int at, int value)> GenBodyEdit = Gen.OneOf(
+        Gen.Select(Gen.Int, Gen.Int).Select(t => (0, t.Item1, t.Item2)),
+        Gen.Int.Select(v => (1, 0, v)),
+        Gen.Int.Select(v => (5, v, 0)));
+
+    [Fact]
+    public void A_valid_frame_is_delivered_as_sent_and_only_the_mutated_frame_of_a_link_may_be_refused()
+    {
+        var genFrame = Gen.Select(GenSample, Gen.Int[0, 3]).Select(t => (Message: t.Item1, Frame: ServerFrame(ReqSampleMessage.MessageId, Fields(t.Item1), t.Item2)));
+        Gen.Select(Gen.Int, genFrame.Array[1, 6], Gen.Select(genFrame, GenBodyEdit), genFrame.Array[1, 6]).Sample(t =>
+        {
+            var (seed, before, (victim, edit), after) = t;
+            var decoder = new ClientDecoder(seed);
+            void AssertDeliveredAsSent((Message Message, byte[] Frame) f)
+            {
+                Assert.Equal(Outcome.Delivered, decoder.Feed(f.Frame));
+                Assert.Equal(Fields(f.Message), Fields(Assert.IsType<ReqSampleMessage>(decoder.LastDelivered)));
+            }
+            foreach (var f in before) AssertDeliveredAsSent(f);
+            // A body byte: one of those after the head's first word.
+            int at = edit.kind == 0 ? 4 + (int)((uint)edit.at % (uint)(victim.Frame.Length - 4)) : edit.at;
+            var mutated = Mutate(victim.Frame, (edit.kind, at, edit.value));
+            Assert.Contains(decoder.Feed(mutated), new[] { Outcome.Delivered, Outcome.Dropped });
+            // The length was left alone, so the link stays in step and every later frame arrives whole.
+            foreach (var f in after) AssertDeliveredAsSent(f);
+            Assert.Equal(0, decoder.Closed);
+        }, iter: 3_000);
     }
 
     [Fact]

@@ -7,6 +7,9 @@ namespace Game.Tests.Platform;
 
 public sealed class ConnectorTests : PlatformFixture
 {
+    private const string SEVEN_LIST =
+        "{\"version\":\"9.0.0\",\"serverGroupList\":[{\"id\":1,\"name\":\"R\",\"type\":0,\"serverList\":[{\"id\":7,\"name\":\"Seven\",\"no\":7,\"ip\":\"127.0.0.1\",\"port\":1,\"state\":0}]}]}";
+
     private sealed class Receiver : IPlatformLoginReceiver
     {
         public readonly List<string[]> Logins = [];
@@ -16,13 +19,24 @@ public sealed class ConnectorTests : PlatformFixture
         public void OnLogout() => Logouts++;
     }
 
-    private PlayerFacts player = new() { ServerId = 7, AccountId = 9_000_000_001, PlayerId = 42, PlayerName = "Aki", PlayerLevel = 12, ChargeSoul = 50 };
     private readonly Receiver receiver = new();
 
-    public ConnectorTests()
+    public ConnectorTests() => PlatformUtil.LoginReceiver = receiver;
+
+    private static void Player(int level = 12, int charge = 50) => Profile(new Game.Player.PlayerBaseInfo
     {
-        PlatformHooks.Player = () => player;
+        ServerId = 7, AccountId = 9_000_000_001, PlayerId = 42, PlayerName = "Aki", PlayerLevel = level, Charge = charge,
+    });
+
+    /// <summary>A login manager whose link dropped after game start: it is re-logging in by itself.</summary>
+    private Game.Login.LoginManager ReconnectingLogin()
+    {
+        var login = CreateLogin();
         PlatformUtil.LoginReceiver = receiver;
+        login.SetState(Game.Login.LoginState.GameStart);
+        login.Reconnect();
+        Host.StepUntil(() => login.IsReconnectAutoLogin, 50, "automatic re-login");
+        return login;
     }
 
     private List<Dictionary<string, string>> RoleRecords() =>
@@ -33,6 +47,7 @@ public sealed class ConnectorTests : PlatformFixture
         InitPlatform("SDK");
         _ = GameManager.Instance;
         PlatformUtil.Init();
+        Player();
         Desktop.ClearCalls();
     }
 
@@ -45,8 +60,9 @@ public sealed class ConnectorTests : PlatformFixture
     public void A_recharge_sends_each_threshold_it_crosses(int before, int after, int[] types)
     {
         StartSdk();
-        player = player with { ChargeSoul = after };
-        PlatformHooks.RaisePlayerAttributeChanged(SDKConnector.ATTRIBUTE_CHARGE_SOUL, after - before);
+        Player(charge: before);
+        Desktop.ClearCalls();
+        Player(charge: after);
 
         Assert.Equal(types.Select(t => t.ToString()), RoleRecords().Select(r => r["type"]));
     }
@@ -59,9 +75,12 @@ public sealed class ConnectorTests : PlatformFixture
         gm.OnGameStart(false);
         Assert.Empty(RoleRecords());
         gm.OnGameStart(true);
-        PlatformHooks.IsCreatePlayerSuccess = () => true;
+        var login = CreateLogin();
+        login.SetState(Game.Login.LoginState.CreatingPlayer);
+        Receive(new Game.Login.ResCreatePlayerResultMessage { ErrId = 0 });
+        Assert.True(login.IsCreatePlayerSuccess);
         gm.OnGameStart(true);
-        PlatformHooks.RaisePlayerAttributeChanged(SDKConnector.ATTRIBUTE_LEVEL, 1);
+        Player(level: 13);
 
         Assert.Equal(["1", "2", "4"], RoleRecords().Select(r => r["type"]));
     }
@@ -78,11 +97,13 @@ public sealed class ConnectorTests : PlatformFixture
     public void The_role_record_has_its_keys_in_order_and_guild_defaults()
     {
         StartSdk();
-        PlatformHooks.Guild = () => new GuildFacts(77, "Blades", 3);
+        CacheFiles.Save(Global.SERVER_LIST_CACHE, SEVEN_LIST, Global.TEXT_SUFFIX);
+        GameManager.Instance.GangMgr.UpdateOwnGang(77, "Blades", 3);
         var connector = (SDKConnector)PlatformUtil.Connector!;
         connector.SendRoleInfo(SDKConnector.RoleInfoType.Login);
-        PlatformHooks.GangLeaderAccountName = () => "leader";
-        PlatformHooks.ServerName = id => id == 7 ? "Seven" : null;
+        var login = CreateLogin();
+        Host.StepUntil(() => login.AllServerList.Count > 0, 200, "server list from the cache");
+        Receive(new Game.Login.ResLoginResultMessage { IsSuccess = 0, HavePlayer = 1, GangLeaderAccountName = "leader", AccountId = 9_000_000_001, AccountName = "aki" });
         connector.SendRoleInfo(SDKConnector.RoleInfoType.Login);
 
         var records = RoleRecords();
@@ -91,6 +112,7 @@ public sealed class ConnectorTests : PlatformFixture
         // No guild leader known: the guild is not reported, and an unlisted server is "default".
         Assert.Equal(("0", "", "0", "default", "9000000001"), (records[0]["gangid"], records[0]["gangname"], records[0]["ganglevel"], records[0]["servername"], records[0]["accountid"]));
         Assert.Equal(("77", "Blades", "3", "Seven"), (records[1]["gangid"], records[1]["gangname"], records[1]["ganglevel"], records[1]["servername"]));
+        Assert.Equal(("Aki", "42", "12", "aki", "leader"), (records[1]["playername"], records[1]["playerid"], records[1]["playerlevel"], records[1]["platformid"], records[1]["gangleaderid"]));
     }
 
     [Theory]
@@ -120,7 +142,7 @@ public sealed class ConnectorTests : PlatformFixture
         Assert.Equal(DesktopStore.TokenFor(account.AccountId, PlatformSettings.DesktopStoreKey), login[2]);
         Assert.Equal(PlatformUtil.QUICKSDK_TW_ANDROID_PLATFORM, login[4]);
 
-        PlatformHooks.IsReconnectAutoLogin = () => true;
+        var relogin = ReconnectingLogin();
         PlatformUtil.Login("again");
         PlatformUtil.Logout("SwitchAccount");
         Deliver();
@@ -128,7 +150,8 @@ public sealed class ConnectorTests : PlatformFixture
         Assert.Equal(1, receiver.Logouts);
 
         Store.LoginSucceeds = false;
-        PlatformHooks.IsReconnectAutoLogin = () => false;
+        Engine.Scene.EngineObject.Destroy(relogin.GameObject);
+        Host.Step();
         PlatformUtil.Login("refused");
         Deliver();
         Assert.Equal(2, receiver.Logins.Count);
@@ -138,8 +161,8 @@ public sealed class ConnectorTests : PlatformFixture
     public void Purchase_reports_only_successful_recharges_and_login_reports_only_fresh_logins()
     {
         StartSdk();
-        PlatformHooks.RaiseRechargeSuccess(new RechargeResult("o-1", 3, 4.5f, false, 1, "Gems"));
-        PlatformHooks.RaiseRechargeSuccess(new RechargeResult("o-2", 3, 4.5f, true, 1, "Gems"));
+        GameManager.Instance.RechargeMgr.OnRechargeResult(new RechargeResult("o-1", 3, 4.5f, false, 1, "Gems"));
+        GameManager.Instance.RechargeMgr.OnRechargeResult(new RechargeResult("o-2", 3, 4.5f, true, 1, "Gems"));
         var record = JsonSerializer.Deserialize<Dictionary<string, string>>(Assert.Single(ArgsOf(SDKConnector.SDK_CLASS, "PurchaseSuccessEvent"))[0])!;
         Assert.Equal(["orderId", "amount", "commodityId", "payType", "goodsName"], record.Keys);
         Assert.Equal(("o-2", "4.50"), (record["orderId"], record["amount"]));
@@ -149,7 +172,7 @@ public sealed class ConnectorTests : PlatformFixture
     public void Channel_reconnect_reuses_the_cache_only_after_a_login()
     {
         InitPlatform("LengJing");
-        PlatformHooks.IsReconnectAutoLogin = () => true;
+        ReconnectingLogin();
         PlatformUtil.Login("a");
         Assert.Single(Desktop.CallsTo(LengJingConnector.ACTIVITY_CLASS, "Login"));
         Deliver();
@@ -190,7 +213,11 @@ public sealed class ConnectorTests : PlatformFixture
         InitPlatform("LengJing");
         var gm = GameManager.Instance;
         PlatformUtil.Init();
-        PlatformHooks.CurServerName = () => "Seven";
+        Player();
+        CacheFiles.Save(Global.SERVER_LIST_CACHE, SEVEN_LIST, Global.TEXT_SUFFIX);
+        var login = CreateLogin();
+        PlatformUtil.LoginReceiver = receiver;
+        Host.StepUntil(() => login.CurServer != null, 200, "server chosen from the cached list");
         gm.OnGameStart(false);
         gm.OnGameStart(true);
         var calls = ArgsOf(LengJingConnector.ACTIVITY_CLASS, "setExtData");

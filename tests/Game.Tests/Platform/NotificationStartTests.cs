@@ -11,7 +11,7 @@ public sealed class NotificationStartTests : PlatformFixture
         var gm = GameManager.Instance;
         gm.OnGameInit();
         var notices = NotificationManager.Instance;
-        PlatformHooks.RaiseSystemUnlockStateChanged(NotificationManager.SYSTEM_COOK, true, 0);
+        gm.SystemUnLockMgr.UpdateSystemUnlockState((Game.Town.SystemType)NotificationManager.SYSTEM_COOK, true);
         Assert.True(notices.IsCookUnlocked);
         gm.OnGameLogin(true, false);
         Assert.False(notices.IsCookUnlocked);

@@ -28,6 +28,17 @@ public abstract class PlatformFixture : CoreFixture
     /// <summary>Frames until the platform's queued callbacks have been delivered.</summary>
     protected void Deliver(int frames = 3) => Host.StepFrames(frames);
 
+    protected static void Receive(Game.Net.Message message) => Game.Net.VantorNetWork.Instance.Protocol.ProcessProtocol(message);
+
+    /// <summary>The server's profile of the player, handed to the registry as the connection would.</summary>
+    protected static void Profile(Game.Player.PlayerBaseInfo info) => Receive(new Game.Player.ResPlayerBaseInfoMessage { BaseInfo = info });
+
+    /// <summary>A login manager in the scene (its service addresses unset), fed by messages handed to the registry.</summary>
+    protected static Game.Login.LoginManager CreateLogin() => new Engine.Scene.GameObject("LoginManager").AddComponent<Game.Login.LoginManager>();
+
+    /// <summary>The text of the last alert asked for ("" when none was).</summary>
+    protected static string AlertText => Game.UI.AlertMgr.RawInstance?.AlertTips ?? "";
+
     protected IReadOnlyList<string[]> ArgsOf(string className, string method) =>
         [.. Desktop.CallsTo(className, method).Select(c => c.Args)];
 }

@@ -76,7 +76,7 @@ public sealed class RecordingTests : PlatformFixture
     public void In_a_battle_a_recording_runs_to_the_longest_length_or_the_battles_end()
     {
         _ = TimeManager.Instance;
-        PlatformHooks.IsInBattle = () => true;
+        GameManager.Instance.Battle.StartBattle();
         var rec = UseWorkingRecorder();
         var mgr = ScreenRecordMgr.Instance;
         Assert.True(mgr.IsEnabled);
@@ -88,7 +88,7 @@ public sealed class RecordingTests : PlatformFixture
 
         mgr.StartRecording();
         Seconds(10);
-        PlatformHooks.RaiseBattleEnd();
+        GameManager.Instance.Battle.EndBattle();
         Assert.False(rec.Recording);
         Assert.False(mgr.IsWatching);
         Assert.Equal((2, 2), (rec.Starts, rec.Stops));
@@ -98,7 +98,7 @@ public sealed class RecordingTests : PlatformFixture
     public void A_refused_short_stop_keeps_the_watch_and_a_second_start_keeps_the_first()
     {
         _ = TimeManager.Instance;
-        PlatformHooks.IsInBattle = () => true;
+        GameManager.Instance.Battle.StartBattle();
         var rec = UseWorkingRecorder(minSeconds: 20);
         var mgr = ScreenRecordMgr.Instance;
         mgr.StartRecording();
@@ -109,7 +109,7 @@ public sealed class RecordingTests : PlatformFixture
         Assert.True(rec.Recording);
         Assert.True(mgr.IsWatching);
         Seconds(20);
-        PlatformHooks.RaiseBattleEnd();
+        GameManager.Instance.Battle.EndBattle();
         Assert.False(rec.Recording);
     }
 

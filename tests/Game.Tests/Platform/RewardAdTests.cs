@@ -9,18 +9,17 @@ namespace Game.Tests.Platform;
 public sealed class RewardAdTests : PlatformFixture
 {
     private readonly RewardAdMgr mgr;
-    private readonly List<string> messages = [];
     private readonly List<string> events = [];
-    private int level = 1;
 
     public RewardAdTests()
     {
-        PlatformHooks.Player = () => new PlayerFacts { PlayerLevel = level };
-        PlatformHooks.ShowMessage = messages.Add;
         mgr = GameManager.Instance.RewardAdMgr;
+        Level(1);
         mgr.OnCanBuyRewardAdItemEvent += () => events.Add("buy");
         mgr.OnCanLookRewardAdEvent += () => events.Add("look");
     }
+
+    private static void Level(int level) => Profile(new PlayerBaseInfo { PlayerId = 1, PlayerName = "Aki", PlayerLevel = level });
 
     private static RewardAdInfo Info(int type, int cur, int total) => new() { RewardAdType = (RewardAdType)type, CurLookNum = cur, TotalLookNum = total };
 
@@ -28,7 +27,7 @@ public sealed class RewardAdTests : PlatformFixture
     {
         var m = new ResRewardAdInfoMessage { State = state };
         m.SetRewardAdInfos(infos);
-        VantorNetWork.Instance.Protocol.ProcessProtocol(m);
+        Receive(m);
     }
 
     [Fact]
@@ -74,27 +73,26 @@ public sealed class RewardAdTests : PlatformFixture
     public void Server_errors_show_only_once_the_feature_is_open(int state, int text)
     {
         Receive(state, Info(3, 1, 2));
-        Assert.Empty(messages);
+        Assert.Equal("", AlertText);
         Assert.Equal(1, mgr.GetRemainCount(RewardAdType.energy));
 
-        level = 10;
-        GameManager.Instance.OnGameStart(true);
+        Level(10);
         Assert.True(mgr.IsOpened);
         Receive(state, Info(3, 2, 2));
-        Assert.Equal(text == 0 ? [] : [Game.Core.Lang.LanUtil.GetLanStr(text)], messages);
+        Assert.Equal(text == 0 ? "" : Game.Core.Lang.LanUtil.GetLanStr(text), AlertText);
     }
 
     [Fact]
     public void The_feature_opens_at_the_level_and_closes_again_on_a_full_login()
     {
         var unlocked = new List<int>();
-        PlatformHooks.UpdateSystemUnlockState = (t, on, _) => { if (on) unlocked.Add(t); };
-        PlatformHooks.RaisePlayerAttributeChanged(SDKConnector.ATTRIBUTE_LEVEL, 1);
+        GameManager.Instance.SystemUnLockMgr.OnSystemUnlockStateChangedEvent += (t, on, _) => { if (on) unlocked.Add((int)t); };
+        Level(2);
         Assert.False(mgr.IsOpened);
-        level = 10;
-        PlatformHooks.RaisePlayerAttributeChanged(SDKConnector.ATTRIBUTE_LEVEL, 1);
+        Level(10);
         Assert.True(mgr.IsOpened);
         Assert.Equal([RewardAdMgr.SYSTEM_TYPE_REWARD_AD], unlocked);
+        Assert.True(GameManager.Instance.SystemUnLockMgr.IsSystemUnlock(Game.Town.SystemType.RewardAd));
         mgr.OnLogin(false);
         Assert.True(mgr.IsOpened);
         mgr.OnLogin(true);
@@ -111,7 +109,7 @@ public sealed class RewardAdTests : PlatformFixture
         mgr.StartLookRewardAdVideo(RewardAdType.destiny);
 
         Assert.Equal(["3", "rewarded_energy"], Assert.Single(ArgsOf(SDKConnector.SDK_CLASS, "LoadRewardAdVideo")));
-        Assert.Equal([Game.Core.Lang.LanUtil.GetLanStr(101478)], messages);
+        Assert.Equal(Game.Core.Lang.LanUtil.GetLanStr(101478), AlertText);
         Assert.Equal(("4", "rewarded_destiny"), (mgr.Reward, mgr.PlacementID));
     }
 
@@ -119,13 +117,24 @@ public sealed class RewardAdTests : PlatformFixture
     public void Only_advert_rewards_open_the_reward_panel()
     {
         var shown = new List<int>();
-        PlatformHooks.ShowReward = items => { shown.AddRange(items.Select(i => i.ItemId)); return true; };
+        Game.UI.UIManager.Instance.OnPanelStartOpenEvent += t => { if (t == Game.UI.PanelType.RewardPanel) shown.AddRange(mgr.RewardList.Select(i => i.ItemId)); };
+        Game.UI.UIManager.Instance.CodeTemplates.Register(nameof(Game.UI.PanelType.RewardPanel) + Global.LANGUAGE_VERSION, RewardPanelStandIn);
         var other = new ResRewardResultMessage { SystemType = 12 };
         other.RewardList.Add(new ItemInfo { ItemId = 5, ItemCount = 1 });
         var empty = new ResRewardResultMessage { SystemType = RewardAdMgr.SYSTEM_TYPE_REWARD_AD };
         var ad = new ResRewardResultMessage { SystemType = RewardAdMgr.SYSTEM_TYPE_REWARD_AD };
         ad.RewardList.Add(new ItemInfo { ItemId = 1001, ItemCount = 50 });
-        foreach (var m in new[] { other, empty, ad }) VantorNetWork.Instance.Protocol.ProcessProtocol(m);
+        foreach (var m in new[] { other, empty, ad }) Receive(m);
+        Host.StepFrames(2);
         Assert.Equal([1001], shown);
+    }
+
+    /// <summary>The reward panel of the inventory feature, as far as opening goes.</summary>
+    private static Engine.Scene.GameObject RewardPanelStandIn()
+    {
+        var (root, _) = Game.UI.UIStyle.PanelRoot(nameof(Game.UI.PanelType.RewardPanel) + Global.LANGUAGE_VERSION, 50);
+        var occ = root.AddComponent<Game.UI.OpenClosePanel>();
+        occ.panelType = Game.UI.PanelType.RewardPanel;
+        return root;
     }
 }

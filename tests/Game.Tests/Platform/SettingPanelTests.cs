@@ -51,8 +51,8 @@ public sealed class SettingPanelTests : PanelFixture
     public void Logout_asks_first_and_a_tap_outside_means_no(string answer, bool loggedOut)
     {
         _ = GameManager.Instance;
-        var reasons = new List<string>();
-        PlatformHooks.Logout = reasons.Add;
+        var states = new List<Game.Login.LoginState>();
+        CreateLogin().OnLoginStateChangedEvent += states.Add;
         var root = OpenPanel(PanelType.GameSettingPanel);
         Click(root, "btnLogout");
         Host.StepUntil(() => UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true }, 60, "question");
@@ -66,7 +66,8 @@ public sealed class SettingPanelTests : PanelFixture
             default: ClickAt(new Vector2(5, 5)); break;
         }
         Host.StepUntil(() => !Panel.IsConfirmingLogout, 60, "answer");
-        Assert.Equal(loggedOut ? [PlatformUtil.LOGOUT_SWITCH_ACCOUNT] : [], reasons);
+        // Without a store SDK the login manager's logout ends at once, back at no state.
+        Assert.Equal(loggedOut ? [Game.Login.LoginState.Logout, Game.Login.LoginState.Disconnect, Game.Login.LoginState.None] : [], states);
         // The settings stay open behind the question.
         Assert.True(UI.IsPanelOpend(PanelType.GameSettingPanel));
     }
@@ -88,18 +89,22 @@ public sealed class SettingPanelTests : PanelFixture
     [Fact]
     public void The_entry_buttons_open_their_panels_and_quit_asks_the_game()
     {
+        Global.DEBUG = true;
         _ = GameManager.Instance;
-        var opened = new List<string>();
-        var quits = new List<bool>();
-        PlatformHooks.OpenPanel = opened.Add;
-        PlatformHooks.QuitGameConfirm = quits.Add;
         var root = OpenPanel(PanelType.GameSettingPanel);
         Click(root, "btnService");
         Click(root, "btnExplain");
+        Assert.True(Logged(GameSettingPanel.CUSTOMER_SERVICE_PANEL + " is not built yet"));
+        Assert.True(Logged(GameSettingPanel.EXPLANATION_PANEL + " is not built yet"));
         Click(root, "btnRename");
+        var rename = Engine.Scene.EngineObject.FindObjectOfType<Game.Login.Panels.ChangeNamePanel>();
+        Assert.True(rename is { View.IsOpened: true }, "the rename panel opens");
+        rename!.View.Close(true);
         Click(root, "btnQuit");
-        Assert.Equal([GameSettingPanel.CUSTOMER_SERVICE_PANEL, GameSettingPanel.EXPLANATION_PANEL, GameSettingPanel.CHANGE_NAME_PANEL], opened);
-        Assert.Equal([false], quits);
+        // Without a store SDK the game asks itself before quitting.
+        Host.StepUntil(() => UI.IsPanelOpend(PanelType.AlertMessage), 30, "quit question");
+        Assert.Equal(UIStyle.Lan(4102, "Quit the game?"), AlertMgr.Instance.AlertTips);
+        Assert.False(Engine.Core.Application.QuitRequested);
         Assert.False(Panel.IsChanged);
     }
 

@@ -61,8 +61,8 @@ public sealed class ShareAndNoticeTests : PlatformFixture
         var gm = GameManager.Instance;
         var notices = NotificationManager.Instance;
         notices.OnGameInit();
-        PlatformHooks.RaiseSystemUnlockStateChanged(NotificationManager.SYSTEM_ARENA, true, 0);
-        PlatformHooks.RaiseSystemUnlockStateChanged(NotificationManager.SYSTEM_COOK, false, 0);
+        gm.SystemUnLockMgr.UpdateSystemUnlockState((Game.Town.SystemType)NotificationManager.SYSTEM_ARENA, true);
+        gm.SystemUnLockMgr.UpdateSystemUnlockState((Game.Town.SystemType)NotificationManager.SYSTEM_COOK, false);
         Engine.Core.Application.SetPaused(true);
         Assert.Equal([LanUtil.GetLanStr(6002)], notices.HandedOut.Select(n => n.Text));
 

@@ -21,17 +21,20 @@ public class SystemInformTests : CoreFixture
         return dot;
     }
 
+    /// <summary>Every type with sub-kind 0, then the sub-kinds of the types that have them; each row once (a sub-kind 0 is the type's own row).</summary>
     public static TheoryData<SystemType, int> EveryRow()
     {
+        var rows = new List<(SystemType, int)>();
+        foreach (var t in Enum.GetValues<SystemType>()) rows.Add((t, 0));
+        foreach (var g in Enum.GetValues<SystemInform.GangType>()) rows.Add((SystemType.Gang, (int)g));
+        foreach (var c in Enum.GetValues<SystemInform.ChallengeType>()) rows.Add((SystemType.Challenge, (int)c));
+        foreach (var d in Enum.GetValues<SystemInform.DevelopType>()) rows.Add((SystemType.Develop, (int)d));
+        rows.Add((SystemType.Camp, (int)CampEntranceType.HongBao));
+        rows.Add((SystemType.Character, (int)CharacterCombinationType.CurCharacter));
+        rows.Add((SystemType.Girls, (int)SystemInform.GirlType.Fashion));
+        rows.Add((SystemType.Cook, (int)SystemInform.CookType.Special));
         var data = new TheoryData<SystemType, int>();
-        foreach (var t in Enum.GetValues<SystemType>()) data.Add(t, 0);
-        foreach (var g in Enum.GetValues<SystemInform.GangType>()) data.Add(SystemType.Gang, (int)g);
-        foreach (var c in Enum.GetValues<SystemInform.ChallengeType>()) data.Add(SystemType.Challenge, (int)c);
-        foreach (var d in Enum.GetValues<SystemInform.DevelopType>()) data.Add(SystemType.Develop, (int)d);
-        data.Add(SystemType.Camp, (int)CampEntranceType.HongBao);
-        data.Add(SystemType.Character, (int)CharacterCombinationType.CurCharacter);
-        data.Add(SystemType.Girls, (int)SystemInform.GirlType.Fashion);
-        data.Add(SystemType.Cook, (int)SystemInform.CookType.Special);
+        foreach (var (type, sub) in rows.Distinct()) data.Add(type, sub);
         return data;
     }
 

@@ -35,7 +35,7 @@ public sealed class WidgetBehaviourTests : UIFixture
         var init = go.AddComponent<InitScreenResolution>();
         Host.StepUntil(() => init.IsSuccess, 20, "resolution set");
         Assert.Equal(requests ? (1138, 640) : null, ScreenResolution.Requested);
-        Assert.True(Game.Core.GameServices.ScreenResolutionReady!());
+        Assert.True(InitScreenResolution.Instance!.IsSuccess);
     }
 
     [Theory]

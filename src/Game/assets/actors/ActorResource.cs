@@ -152,7 +152,7 @@ public sealed class ActorResource
         if (forcePreSpawn || !RM.IsPreSpawned(_basePrefabName, _basePrefabName))
         {
             Debugger.Log($"Start pre spawn actor: {_basePrefabName}, force preload {forcePreload}.");
-            float started = Time.RealtimeSinceStartup;
+            float started = Game.Core.TimeManager.RealTime;
             Load(forcePreload, true, "");
             RM.PreSpawn(_basePrefabName, _basePrefabName, preloadCount);
             RM.PreSpawnTexture(_basePrefabName, _texturePrefab, preloadCount);
@@ -160,7 +160,7 @@ public sealed class ActorResource
             foreach (var n in _resourceConfig.MissileList.Concat(_resourceConfig.FxList))
                 RM.PreSpawn(_basePrefabName, n, PrefabConfig.Instance.GetConfig(n).preloadCount * preloadCount);
             ARM.AddUnloadTask(_basePrefabName);
-            Debugger.Log($"Finish pre spawn actor: {_basePrefabName}, elapsed: {Time.RealtimeSinceStartup - started}");
+            Debugger.Log($"Finish pre spawn actor: {_basePrefabName}, elapsed: {Game.Core.TimeManager.RealTime - started}");
         }
         foreach (var s in _resourceConfig.SharedResourceList)
             if (!s.isOnlyResource) ARM.GetActorResource(s.actor).PreSpawn(preloadCount, forcePreSpawn, forcePreload);

@@ -53,14 +53,17 @@ public sealed class ActorResourceManager : Singleton<ActorResourceManager>
 
     protected override void OnDestroy()
     {
-        LevelManager.RawInstance?.LevelStartLoadingEvent -= OnLevelUnload;
-        LevelManager.RawInstance?.LevelFinishedEvent -= OnLevelFinished;
+        if (LevelManager.RawInstance is { } levels)
+        {
+            levels.LevelStartLoadingEvent -= OnLevelUnload;
+            levels.LevelFinishedEvent -= OnLevelFinished;
+        }
         base.OnDestroy();
     }
 
     protected override void Update()
     {
-        // Stands in for the 0.2 s unscaled timer until the timer manager is wired.
+        // Ticks every 0.2 s of unscaled time.
         if (Time.UnscaledTime < _nextTick) return;
         _nextTick = Time.UnscaledTime + TICK_INTERVAL;
         Tick();
@@ -136,10 +139,10 @@ public sealed class ActorResourceManager : Singleton<ActorResourceManager>
 
     public void LoadPrefab(string prefabName, bool forcePreload)
     {
-        float started = Time.RealtimeSinceStartup;
+        float started = Game.Core.TimeManager.RealTime;
         RM.LoadPrefab<Engine.Scene.Templates.ObjectTemplate>(prefabName);
         GetActorResource(GetBasePrefabName(prefabName)).Load(forcePreload, true, "");
-        Debugger.Log($"Finish load actor prefab {prefabName}, cost: {Time.RealtimeSinceStartup - started}");
+        Debugger.Log($"Finish load actor prefab {prefabName}, cost: {Game.Core.TimeManager.RealTime - started}");
     }
 
     public void LoadPrefabAsync(string prefabName, bool forcePreload, ResourcePriority priority)
@@ -171,7 +174,7 @@ public sealed class ActorResourceManager : Singleton<ActorResourceManager>
 
     public void UnloadPrefabAfterSeconds(string prefabName, float delay, bool isSimpleValidate)
     {
-        var task = new ActorUnloadTask { prefabName = prefabName, delay = delay, startTime = Time.RealtimeSinceStartup, isSimpleValidate = isSimpleValidate };
+        var task = new ActorUnloadTask { prefabName = prefabName, delay = delay, startTime = Game.Core.TimeManager.RealTime, isSimpleValidate = isSimpleValidate };
         int i = GetUnloadPrefabTaskIndex(prefabName);
         if (i >= 0) { _unloadTaskList[i] = task; return; }
         if (_unloadTaskCount == _unloadTaskList.Count) _unloadTaskList.Add(task);
@@ -201,7 +204,7 @@ public sealed class ActorResourceManager : Singleton<ActorResourceManager>
     public void Tick()
     {
         if (_unloadTaskCount == 0) return;
-        float now = Time.RealtimeSinceStartup;
+        float now = Game.Core.TimeManager.RealTime;
         for (int i = 0; i < _unloadTaskList.Count; i++)
         {
             var t = _unloadTaskList[i];
@@ -253,7 +256,7 @@ public sealed class ActorResourceManager : Singleton<ActorResourceManager>
     /// <summary>A level starts loading: every task is dropped and every set's resources are unloaded.</summary>
     public void OnLevelUnload(string newLevel)
     {
-        float started = Time.RealtimeSinceStartup;
+        float started = Game.Core.TimeManager.RealTime;
         _isAutoUnload = false;
         _isLevelUnloading = true;
         _unloadTaskList.Clear();
@@ -268,7 +271,7 @@ public sealed class ActorResourceManager : Singleton<ActorResourceManager>
         }
         _tmpActorResourceList.Clear();
         _actorResourceDict.Clear();
-        Debugger.Log("Unload all actor resources, cost: " + (Time.RealtimeSinceStartup - started));
+        Debugger.Log("Unload all actor resources, cost: " + (Game.Core.TimeManager.RealTime - started));
         _isLevelUnloading = false;
     }
 

@@ -88,7 +88,7 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
 
     protected override void Update()
     {
-        // Stands in for the 10 s debug timer until the timer manager is wired.
+        // Ticks every 10 s (debug reporting).
         if (Time.UnscaledTime >= _nextCostPrint)
         {
             _nextCostPrint += COST_PRINT_INTERVAL;

@@ -110,7 +110,7 @@ public sealed class ResourceDownloadManager : Singleton<ResourceDownloadManager>
 
     protected override void Update()
     {
-        // Stands in for the 0.05 s unscaled timer until the timer manager is wired.
+        // Ticks every 0.05 s of unscaled time.
         if (Time.UnscaledTime < _nextTick) return;
         _nextTick = Time.UnscaledTime + TICK_INTERVAL;
         Tick();
@@ -119,9 +119,9 @@ public sealed class ResourceDownloadManager : Singleton<ResourceDownloadManager>
     public void Tick()
     {
         if (_downloadRequestList.Count == 0) return;
-        if (Time.RealtimeSinceStartup - _lastUpdateReachabilityTime > REACHABILITY_INTERVAL)
+        if (Game.Core.TimeManager.RealTime - _lastUpdateReachabilityTime > REACHABILITY_INTERVAL)
         {
-            _lastUpdateReachabilityTime = Time.RealtimeSinceStartup;
+            _lastUpdateReachabilityTime = Game.Core.TimeManager.RealTime;
             CurNetworkStatus = CurNetworkStatus;
         }
         int end = Math.Min(MAX_DOWNLOADING, _downloadRequestList.Count);

@@ -49,7 +49,7 @@ public sealed class MemoryManager : Singleton<MemoryManager>
 
     protected override void Update()
     {
-        // Stands in for the 0.1 s unscaled timer until the timer manager is wired.
+        // Ticks every 0.1 s of unscaled time.
         if (Time.UnscaledTime < _nextTick) return;
         _nextTick = Time.UnscaledTime + TICK_INTERVAL;
         Tick();
@@ -66,14 +66,14 @@ public sealed class MemoryManager : Singleton<MemoryManager>
 
     public static void GCCollect()
     {
-        float started = Time.RealtimeSinceStartup;
+        float started = Game.Core.TimeManager.RealTime;
         long before = UsedSize();
         MemoryStats.FullCollect();
         _lastGCTime = Time.UnscaledTime;
         if (Global.DATA_LOG)
         {
             long after = UsedSize();
-            EngineLog.Info($"GCCollect: monoUsed: {after / 1024f}, monoHeap: {HeapSize() / 1024f}, totalAllocate: {MemoryStats.TotalAllocated / 1024f}, totalReserved: {MemoryStats.TotalReserved / 1024f}, released {(before - after) / 1024f}, cost: {Time.RealtimeSinceStartup - started}");
+            EngineLog.Info($"GCCollect: monoUsed: {after / 1024f}, monoHeap: {HeapSize() / 1024f}, totalAllocate: {MemoryStats.TotalAllocated / 1024f}, totalReserved: {MemoryStats.TotalReserved / 1024f}, released {(before - after) / 1024f}, cost: {Game.Core.TimeManager.RealTime - started}");
         }
     }
 

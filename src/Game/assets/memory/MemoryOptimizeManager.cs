@@ -56,9 +56,12 @@ public sealed class MemoryOptimizeManager : Singleton<MemoryOptimizeManager>
     {
         if (_subscribed)
         {
-            LevelManager.RawInstance?.LevelLoadedEvent -= OnLevelLoaded;
-            LevelManager.RawInstance?.LevelFinishingEvent -= OnLevelPreFinish;
-            LevelManager.RawInstance?.LevelStartLoadingEvent -= OnLevelUnload;
+            if (LevelManager.RawInstance is { } levels)
+            {
+                levels.LevelLoadedEvent -= OnLevelLoaded;
+                levels.LevelFinishingEvent -= OnLevelPreFinish;
+                levels.LevelStartLoadingEvent -= OnLevelUnload;
+            }
             if (_ui is { IsDestroyed: false } ui) ui.UIGroupLoadedEvent -= OnUIGroupLoaded;
             _ui = null;
             _subscribed = false;

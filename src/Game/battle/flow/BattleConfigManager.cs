@@ -11,6 +11,9 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
 {
     private ControllMode _controllMode = ControllMode.Manual;
 
+    /// <summary>The smallest damage factor of any hit or damage over time.</summary>
+    public float minDamageFactor = 0.05f;
+
     public event Callback<ControllMode>? ControllModeChangedEvent;
 
     public ControllMode ControllMode

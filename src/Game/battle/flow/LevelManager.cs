@@ -12,7 +12,7 @@ namespace Game.Battle.Flow;
 /// level) reaches the same events through the scene manager; a scene without a level initializer of its own
 /// is reported loaded and started by this object.
 /// </summary>
-public sealed class LevelManager : Singleton<LevelManager>
+public sealed partial class LevelManager : Singleton<LevelManager>
 {
     /// <summary>Frames the start waits for its holds before it goes on regardless, so a lost release never strands the player.</summary>
     public const int MAX_START_HOLD_FRAMES = 600;
@@ -124,7 +124,7 @@ public sealed class LevelManager : Singleton<LevelManager>
 
     private IEnumerator LoadLevelRoutine()
     {
-        if (Global.LOG) Debugger.Log($"Start wait loading level: {_newLevel} {Time.RealtimeSinceStartup}");
+        if (Global.LOG) Debugger.Log($"Start wait loading level: {_newLevel} {Game.Core.TimeManager.RealTime}");
         _isWaitLoadingLevel = true;
         yield return null;
         yield return null;
@@ -223,7 +223,7 @@ public sealed class LevelManager : Singleton<LevelManager>
         yield return null;
         _isStart = true;
         _startRoutine = null;
-        if (Global.LOG) Debugger.Log("LevelStartEvent:" + Time.RealtimeSinceStartup);
+        if (Global.LOG) Debugger.Log("LevelStartEvent:" + Game.Core.TimeManager.RealTime);
         LevelStartEvent?.Invoke();
     }
 

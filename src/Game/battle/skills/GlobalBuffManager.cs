@@ -14,8 +14,8 @@ public class GlobalBuffManager : GameSystem
     public CharacterAttributesExtras GlobalAttributesExtras { get; } = new();
 
     /// <summary>(update type, time-limited): raised after an account-wide buff changed and the sums were rebuilt.</summary>
-    public Callback<GlobalBuffUpdateType, bool>? OnGlobalBuffChangedEvent;
+    public CallbackEvent<GlobalBuffUpdateType, bool> OnGlobalBuffChangedEvent = new();
 
     /// <summary>Tells every listener that the sums were rebuilt.</summary>
-    public void RaiseGlobalBuffChanged(GlobalBuffUpdateType type, bool isTimeLimited) => OnGlobalBuffChangedEvent?.Invoke(type, isTimeLimited);
+    public void RaiseGlobalBuffChanged(GlobalBuffUpdateType type, bool isTimeLimited) => OnGlobalBuffChangedEvent.Raise(type, isTimeLimited);
 }

@@ -124,11 +124,11 @@ public sealed partial class ConfigManager : Singleton<ConfigManager>
         }
         _isLoading = true;
         yield return null;
-        float started = Time.RealtimeSinceStartup;
+        float started = Game.Core.TimeManager.RealTime;
         bool complete = LoadContainers();
         _isLoading = false;
         _isLoaded = complete;
-        if (Global.LOG) Debugger.Log(string.Format(CultureInfo.InvariantCulture, "Finish load system config, elapsed: {0}", Time.RealtimeSinceStartup - started));
+        if (Global.LOG) Debugger.Log(string.Format(CultureInfo.InvariantCulture, "Finish load system config, elapsed: {0}", Game.Core.TimeManager.RealTime - started));
     }
 
     public void LoadRandomNameConfig()

@@ -6,6 +6,16 @@ namespace Game.Core.Config;
 /// <summary>Reads one cell value; the reader starts on the value's first token and, on success, ends on its last.</summary>
 internal delegate bool ConfigCellRead<T>(ref Utf8JsonReader reader, out T value);
 
+/// <summary>The columns seen so far in a row of more than 64 columns.</summary>
+internal sealed class ConfigColumnSet(int count)
+{
+    private readonly bool[] _seen = new bool[count];
+
+    public bool Add(int column) => !_seen[column] && (_seen[column] = true);
+
+    public bool Contains(int column) => _seen[column];
+}
+
 /// <summary>
 /// The faults of the row being read. Every bad cell is noted, not only the first of a row; the file's reader
 /// turns them into issues once the row's key is known, and leaves the row out.
@@ -66,10 +76,16 @@ internal ref struct ConfigRowScan
     }
 
     /// <summary>Notes every column of <paramref name="columns"/> the row did not give, in declaration order.</summary>
-    public readonly void Missing(ReadOnlySpan<bool> seen, string[] columns)
+    public readonly void Missing(ulong seen, string[] columns)
     {
         for (int i = 0; i < columns.Length; i++)
-            if (!seen[i]) _faults.Add((columns[i], "missing column"));
+            if ((seen & (1UL << i)) == 0) _faults.Add((columns[i], "missing column"));
+    }
+
+    public readonly void Missing(ConfigColumnSet seen, string[] columns)
+    {
+        for (int i = 0; i < columns.Length; i++)
+            if (!seen.Contains(i)) _faults.Add((columns[i], "missing column"));
     }
 
     private static string Shorten(ReadOnlySpan<byte> raw)

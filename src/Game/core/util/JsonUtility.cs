@@ -21,7 +21,7 @@ public static class JsonUtility
     /// </summary>
     public static T? Load<T>(string path, JsonTypeInfo<T> info) where T : class
     {
-        float started = Engine.Core.Time.RealtimeSinceStartup;
+        float started = Game.Core.TimeManager.RealTime;
         var text = Game.Assets.ResourceManager.LoadTextFile(path, Global.TEXT_SUFFIX, true);
         if (string.IsNullOrEmpty(text)) return null;
         T? result;
@@ -35,7 +35,7 @@ public static class JsonUtility
             Debugger.LogWarning("Json file " + path + " does not parse: " + e.Message);
             return null;
         }
-        if (Global.DEBUG) Debugger.Log($"Finish Json deserialize object {path}, elapsed: {Engine.Core.Time.RealtimeSinceStartup - started}.");
+        if (Global.DEBUG) Debugger.Log($"Finish Json deserialize object {path}, elapsed: {Game.Core.TimeManager.RealTime - started}.");
         return result;
     }
 

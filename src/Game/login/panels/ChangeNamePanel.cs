@@ -32,7 +32,6 @@ public sealed class ChangeNamePanel : Component
     static ChangeNamePanel() => Runtime.WorldReset += static () =>
     {
         _shared = null;
-        _previousOpener = null;
     };
 
     /// <summary>Opens the one rename panel of the game (built on first use under the interface root, so it outlives scenes).</summary>
@@ -46,23 +45,6 @@ public sealed class ChangeNamePanel : Component
         }
         _shared.View.Open();
         return _shared;
-    }
-
-    /// <summary>Lets the settings panel's rename button open this panel; other panel names go where they went before.</summary>
-    public static void InstallOpener()
-    {
-        var previous = Game.Platform.PlatformHooks.OpenPanel;
-        if (previous == (Action<string>)OpenByName) return;
-        _previousOpener = previous;
-        Game.Platform.PlatformHooks.OpenPanel = OpenByName;
-    }
-
-    private static Action<string>? _previousOpener;
-
-    private static void OpenByName(string name)
-    {
-        if (name == GameSettingPanel.CHANGE_NAME_PANEL) OpenShared();
-        else _previousOpener?.Invoke(name);
     }
 
     private static int RenameItemId => ConfigManager.RawInstance?.GlobalSetting.FindConfigById(1)?.ChangeNameItemId ?? 0;

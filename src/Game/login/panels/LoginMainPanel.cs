@@ -59,9 +59,6 @@ public sealed class LoginMainPanel : Component
         main.enteringGame = UIStyle.Label(t, "EnteringGame", "Entering the game…", UIStyle.TitleSize, UIStyle.Text, new Vector2(0, -40), 0, 5).GameObject;
         main.enteringGame.SetActive(false);
         QuitGameUtil.Ensure();
-        // The settings panel's quit and rename, and the SDK connectors' exit, reach the screens built here.
-        Game.Platform.PlatformHooks.QuitGameConfirm = QuitGameUtil.QuitGame;
-        ChangeNamePanel.InstallOpener();
         Game.Platform.PlatformUtil.InitIronSrcSDK();
         main._login = LoginManager.RawInstance is { IsDestroyed: false } l ? l : null;
         if (main._login != null) main._login.OnLoginStateChangedEvent += main.OnLoginStateChanged;

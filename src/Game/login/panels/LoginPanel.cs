@@ -253,7 +253,7 @@ public sealed class LoginPanel : Component
             ShowBanned();
             return false;
         }
-        float now = Time.RealtimeSinceStartup;
+        float now = Game.Core.TimeManager.RealTime;
         if (now - _lastClickTime < restoreCanStartGame) return false;
         _lastClickTime = now;
         return true;

@@ -40,7 +40,7 @@ public sealed class AttributeChangedBubble : Component
     public float ShownGain => _preFightAbility;
     public bool IsPopupUp => _showFightAbilityTime > 0f;
 
-    private static float Now => Engine.Core.Time.RealtimeSinceStartup;
+    private static float Now => Game.Core.TimeManager.RealTime;
 
     protected override void Awake()
     {

@@ -23,7 +23,10 @@ public sealed class FightAbilityTextRoll : Component
         LevelManager.Instance.LevelStartEvent += OnLevelStart;
     }
 
-    protected override void OnDestroy() => LevelManager.RawInstance?.LevelStartEvent -= OnLevelStart;
+    protected override void OnDestroy()
+    {
+        if (LevelManager.RawInstance is { } levels) levels.LevelStartEvent -= OnLevelStart;
+    }
 
     private void OnLevelStart()
     {

@@ -22,7 +22,7 @@ public sealed class MyList : Component
 
     protected override void Start()
     {
-        _random = new Random((int)(Time.RealtimeSinceStartup * 1000f) % 1000);
+        _random = new Random((int)(Game.Core.TimeManager.RealTime * 1000f) % 1000);
         NewTarget();
         indexBtn?.onClick.Add(() =>
         {

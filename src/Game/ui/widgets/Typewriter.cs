@@ -62,7 +62,7 @@ public sealed class Typewriter : Component
     protected override void Update()
     {
         if (!_isTyping) return;
-        float now = Time.RealtimeSinceStartup;
+        float now = Game.Core.TimeManager.RealTime;
         while (mOffset < mText.Length && now >= mNextChar)
         {
             charsPerSecond = Math.Max(1, charsPerSecond);

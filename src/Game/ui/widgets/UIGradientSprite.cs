@@ -6,32 +6,24 @@ using Engine.UI;
 namespace Game.UI.Widgets;
 
 /// <summary>
-/// The game's own sprite widget: one atlas sprite drawn simple, sliced, tiled, filled or advanced, with
-/// geometry built here, and a two-colour horizontal gradient (left edge, right edge) multiplied into the
-/// widget colour. The simple, tiled and filled types carry the gradient; sliced and advanced do not.
+/// A sprite with a two-colour horizontal gradient (left edge, right edge) multiplied into the widget colour.
+/// The atlas, sprite, sizes and the drawing of texture parts are <see cref="UISprite"/>'s; this class adds the
+/// gradient's geometry (simple, tiled and filled types carry it; sliced and advanced do not), exact radial cuts,
+/// and per-edge tiling of the advanced type.
 /// </summary>
-public sealed class UIGradientSprite : UIWidget
+public sealed class UIGradientSprite : UISprite
 {
-    public enum Type { Simple = 0, Sliced = 1, Tiled = 2, Filled = 3, Advanced = 4 }
-    public enum FillDirection { Horizontal = 0, Vertical = 1, Radial90 = 2, Radial180 = 3, Radial360 = 4 }
+    public new enum Type { Simple = 0, Sliced = 1, Tiled = 2, Filled = 3, Advanced = 4 }
+    public new enum FillDirection { Horizontal = 0, Vertical = 1, Radial90 = 2, Radial180 = 3, Radial360 = 4 }
     public enum AdvancedType { Invisible = 0, Sliced = 1, Tiled = 2 }
 
-    private UIAtlas? mAtlas;
-    private string mSpriteName = "";
-    private Type mType = Type.Simple;
-    private FillDirection mFillDirection = FillDirection.Radial360;
-    private float mFillAmount = 1f;
-    private bool mInvert;
-    private bool mFillCenter = true;
     private bool mApplyGradient;
     private Color mGradientLeft = Color.White;
     private Color mGradientRight = new(0.7f, 0.7f, 0.7f, 1f);
     public bool hasRelativeUV;
     public RectF relativeUV = new(0, 0, 1, 1);
-    private Sprite? mSprite;
     private Vector4 mInnerUV;
     private Vector4 mOuterUV;
-    private bool mSpriteSet;
     public AdvancedType centerType = AdvancedType.Sliced;
     public AdvancedType leftType = AdvancedType.Sliced;
     public AdvancedType rightType = AdvancedType.Sliced;
@@ -46,19 +38,28 @@ public sealed class UIGradientSprite : UIWidget
     private readonly List<Vector2> _uvs = [];
     private readonly List<Color32> _cols = [];
 
-    public Type type { get => mType; set { if (mType != value) { mType = value; MarkAsChanged(); } } }
+    private Type mType => (Type)base.Type;
+    private FillDirection mFillDirection => (FillDirection)base.FillDirection;
+    private float mFillAmount => FillAmount;
+    private bool mInvert => Invert;
+
+    public Type type { get => mType; set => base.Type = (UISpriteType)value; }
     public bool fillCenter
     {
         get => centerType != AdvancedType.Invisible;
-        set { if (value != fillCenter) { centerType = value ? AdvancedType.Sliced : AdvancedType.Invisible; MarkAsChanged(); } }
+        set { if (value != fillCenter) { centerType = value ? AdvancedType.Sliced : AdvancedType.Invisible; FillCenter = value; MarkAsChanged(); } }
     }
-    public FillDirection fillDirection { get => mFillDirection; set { if (mFillDirection != value) { mFillDirection = value; IsChanged = true; } } }
+    public FillDirection fillDirection
+    {
+        get => mFillDirection;
+        set { if (mFillDirection != value) { base.FillDirection = (UIFillDirection)value; IsChanged = true; } }
+    }
     public float fillAmount
     {
-        get => mFillAmount;
-        set { float v = Math.Clamp(value, 0f, 1f); if (mFillAmount != v) { mFillAmount = v; IsChanged = true; } }
+        get => FillAmount;
+        set { float v = Math.Clamp(value, 0f, 1f); if (FillAmount != v) { FillAmount = v; IsChanged = true; } }
     }
-    public bool invert { get => mInvert; set { if (mInvert != value) { mInvert = value; IsChanged = true; } } }
+    public bool invert { get => Invert; set { if (Invert != value) { Invert = value; IsChanged = true; } } }
     public bool applyGradient { get => mApplyGradient; set { if (mApplyGradient != value) { mApplyGradient = value; MarkAsChanged(); } } }
     public Color gradientLeft
     {
@@ -71,189 +72,14 @@ public sealed class UIGradientSprite : UIWidget
         set { if (mGradientRight != value) { mGradientRight = value; if (mApplyGradient) MarkAsChanged(); } }
     }
 
-
-    public UIAtlas? atlas
-    {
-        get => mAtlas;
-        set
-        {
-            if (mAtlas == value) return;
-            mAtlas = value;
-            mSpriteSet = false;
-            mSprite = null;
-            if (string.IsNullOrEmpty(mSpriteName) && mAtlas != null && mAtlas.Sprites.Count > 0)
-            {
-                SetAtlasSprite(mAtlas.Sprites[0]);
-                mSpriteName = mSprite?.Name ?? "";
-            }
-            if (!string.IsNullOrEmpty(mSpriteName))
-            {
-                string n = mSpriteName;
-                mSpriteName = "";
-                spriteName = n;
-                MarkAsChanged();
-            }
-        }
-    }
-
-    public string spriteName
-    {
-        get => mSpriteName;
-        set
-        {
-            value ??= "";
-            if (string.IsNullOrEmpty(value))
-            {
-                if (string.IsNullOrEmpty(mSpriteName)) return;
-                mSpriteName = "";
-            }
-            else if (mSpriteName == value) return;
-            else mSpriteName = value;
-            mSprite = null;
-            IsChanged = true;
-            mSpriteSet = false;
-        }
-    }
-
-    public bool isValid => GetAtlasSprite() != null;
-
-    public Sprite? GetAtlasSprite()
-    {
-        if (!mSpriteSet) mSprite = null;
-        if (mSprite != null) return mSprite;
-        if (mAtlas == null) return mSprite;
-        if (!string.IsNullOrEmpty(mSpriteName))
-        {
-            var sp = mAtlas.GetSprite(mSpriteName);
-            if (sp == null) return null;
-            SetAtlasSprite(sp);
-        }
-        else if (mAtlas.Sprites.Count > 0)
-        {
-            var sp = mAtlas.Sprites[0];
-            if (sp == null) return null;
-            SetAtlasSprite(sp);
-            if (mSprite == null)
-            {
-                EngineLog.Error(mAtlas.Name + " seems to have a null sprite!");
-                return null;
-            }
-            mSpriteName = mSprite.Name;
-        }
-        return mSprite;
-    }
-
-    public void SetAtlasSprite(Sprite? sp)
-    {
-        IsChanged = true;
-        mSpriteSet = true;
-        if (sp != null)
-        {
-            mSprite = sp;
-            mSpriteName = sp.Name;
-        }
-        else
-        {
-            mSpriteName = mSprite?.Name ?? "";
-            mSprite = null;
-        }
-    }
-
-    private float PixelSize => mAtlas?.PixelSize ?? 1f;
-    public Texture2D? mainTexture => GetAtlasSprite()?.Texture ?? (mAtlas is { Sprites.Count: > 0 } a ? a.Sprites[0].Texture : null);
+    public UIAtlas? atlas { get => Atlas; set => Atlas = value; }
+    public string spriteName { get => SpriteName; set => SpriteName = value; }
+    public bool isValid => IsValid;
+    public Sprite? GetAtlasSprite() => Sprite;
+    public Texture2D? mainTexture => MainTexture;
 
     /// <summary>Borders (left, bottom, right, top) of the sliced and advanced types; zero otherwise.</summary>
-    public Vector4 border
-    {
-        get
-        {
-            if (mType != Type.Sliced && mType != Type.Advanced) return Vector4.Zero;
-            var sp = GetAtlasSprite();
-            if (sp == null) return Vector4.Zero;
-            return new Vector4(sp.Border.Left, sp.Border.Bottom, sp.Border.Right, sp.Border.Top);
-        }
-    }
-
-    public override int MinWidth
-    {
-        get
-        {
-            if (mType != Type.Sliced && mType != Type.Advanced) return base.MinWidth;
-            var b = border * PixelSize;
-            int w = (int)MathF.Round(b.X + b.Z);
-            var sp = GetAtlasSprite();
-            if (sp != null) w += (int)(sp.Padding.Left + sp.Padding.Right);
-            return Math.Max(base.MinWidth, (w & 1) == 1 ? w + 1 : w);
-        }
-    }
-
-    public override int MinHeight
-    {
-        get
-        {
-            if (mType != Type.Sliced && mType != Type.Advanced) return base.MinHeight;
-            var b = border * PixelSize;
-            int h = (int)MathF.Round(b.Y + b.W);
-            var sp = GetAtlasSprite();
-            if (sp != null) h += (int)(sp.Padding.Top + sp.Padding.Bottom);
-            return Math.Max(base.MinHeight, (h & 1) == 1 ? h + 1 : h);
-        }
-    }
-
-    public override void MakePixelPerfect()
-    {
-        var sp = GetAtlasSprite();
-        if (sp == null) return;
-        base.MakePixelPerfect();
-        if ((mType == Type.Simple || mType == Type.Filled) && mainTexture != null)
-        {
-            int w = (int)MathF.Round(PixelSize * (sp.Rect.Width + sp.Padding.Left + sp.Padding.Right));
-            int h = (int)MathF.Round(PixelSize * (sp.Rect.Height + sp.Padding.Top + sp.Padding.Bottom));
-            if ((w & 1) == 1) w++;
-            if ((h & 1) == 1) h++;
-            SetDimensions(w, h);
-        }
-    }
-
-    protected override void Awake()
-    {
-        if (!mFillCenter)
-        {
-            mFillCenter = true;
-            centerType = AdvancedType.Invisible;
-        }
-        base.Awake();
-    }
-
-    public override Vector4 DrawingDimensions
-    {
-        get
-        {
-            var po = PivotOffset;
-            float x0 = -po.X * Width, y0 = -po.Y * Height, x1 = x0 + Width, y1 = y0 + Height;
-            var sp = GetAtlasSprite();
-            if (sp != null)
-            {
-                float pl = sp.Padding.Left, pb = sp.Padding.Bottom, pr = sp.Padding.Right, pt = sp.Padding.Top;
-                float sw = sp.Rect.Width + pl + pr, sh = sp.Rect.Height + pb + pt;
-                if ((mType == Type.Simple || mType == Type.Filled) && sw > 0 && sh > 0)
-                {
-                    float sx = Width / sw, sy = Height / sh;
-                    x0 += pl * sx;
-                    y0 += pb * sy;
-                    x1 -= (((int)sw & 1) == 1 ? pr + 1 : pr) * sx;
-                    y1 -= (((int)sh & 1) == 1 ? pt + 1 : pt) * sy;
-                }
-                else
-                {
-                    x0 += pl; y0 += pb; x1 -= pr; y1 -= pt;
-                }
-            }
-            var b = border * PixelSize;
-            float fw = b.X + b.Z, fh = b.Y + b.W;
-            return new Vector4(Lerp(x0, x1 - fw, 0f), Lerp(y0, y1 - fh, 0f), Lerp(x0 + fw, x1, 1f), Lerp(y0 + fh, y1, 1f));
-        }
-    }
+    public Vector4 border => Border;
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 
@@ -263,7 +89,7 @@ public sealed class UIGradientSprite : UIWidget
         var tex = mainTexture;
         if (tex != null)
         {
-            var sp = mSprite ?? (mAtlas?.GetSprite(mSpriteName));
+            var sp = Sprite;
             if (sp == null) return;
             var r = sp.Rect;
             var outer = hasRelativeUV
@@ -296,7 +122,7 @@ public sealed class UIGradientSprite : UIWidget
         get
         {
             var c = Color with { A = FinalAlpha };
-            if (mAtlas is { PremultipliedAlpha: true } && c.A != 1f) c = new Color(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
+            if (Atlas is { PremultipliedAlpha: true } && c.A != 1f) c = new Color(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
             return Color32.From(c);
         }
     }
@@ -586,6 +412,12 @@ public sealed class UIGradientSprite : UIWidget
 
     public override void OnDraw(in UIDrawContext ctx)
     {
+        if (DrawsAsPlainSprite)
+        {
+            base.OnDraw(ctx);
+            IsChanged = false;
+            return;
+        }
         var tex = mainTexture;
         if (tex == null || tex.IsDisposed) return;
         _verts.Clear(); _uvs.Clear(); _cols.Clear();
@@ -595,6 +427,16 @@ public sealed class UIGradientSprite : UIWidget
         float k = fa > 0f ? ctx.AlphaFactor * Alpha / fa : 0f;
         for (int q = 0; q + 3 < _verts.Count; q += 4) DrawQuad(ctx, tex, q, k);
     }
+
+    // Without a gradient, the plain types look as any sprite does; radial cuts and the advanced type's
+    // per-edge tiling need this class's geometry.
+    private bool DrawsAsPlainSprite => mType switch
+    {
+        Type.Sliced => true,
+        Type.Simple or Type.Tiled => !mApplyGradient,
+        Type.Filled => !mApplyGradient && mFillDirection is FillDirection.Horizontal or FillDirection.Vertical,
+        _ => false,
+    };
 
     private const int GradientStrips = 12;
 
@@ -647,11 +489,9 @@ public sealed class UIGradientSprite : UIWidget
 
     private void DrawPart(in UIDrawContext ctx, Texture2D tex, float x0, float y0, float x1, float y1, Vector2 uv0, Vector2 uv1, Color tint)
     {
-        if (x1 - x0 <= 0f || y1 - y0 <= 0f || tint.A <= 0f) return;
-        // Texture coordinates count v upward; the renderer takes pixel rectangles from the top-left.
-        float sx = uv0.X * tex.Width, sw = (uv1.X - uv0.X) * tex.Width;
-        float syTop = (1f - uv1.Y) * tex.Height, sh = (uv1.Y - uv0.Y) * tex.Height;
-        if (sw <= 0f || sh <= 0f) return;
-        ctx.Renderer.DrawTexture(tex, new RectF(sx, syTop, sw, sh), LocalToRender(ctx, x0, y0, x1, y1), tint);
+        if (tint.A <= 0f) return;
+        // Texture coordinates count v upward; sprite parts are pixel rectangles from the top-left.
+        var src = new RectF(uv0.X * tex.Width, (1f - uv1.Y) * tex.Height, (uv1.X - uv0.X) * tex.Width, (uv1.Y - uv0.Y) * tex.Height);
+        DrawPart(ctx, tex, src, x0, y0, x1, y1, tint);
     }
 }

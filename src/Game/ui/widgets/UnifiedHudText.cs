@@ -85,12 +85,12 @@ public sealed class UnifiedHudText : Component
         {
             var reused = mUnused[^1];
             mUnused.RemoveAt(mUnused.Count - 1);
-            reused.time = Time.RealtimeSinceStartup;
+            reused.time = Game.Core.TimeManager.RealTime;
             reused.offset = 0f;
             mList.Add(reused);
             return reused;
         }
-        var ne = new Entry { time = Time.RealtimeSinceStartup };
+        var ne = new Entry { time = Game.Core.TimeManager.RealTime };
         var go = Instantiate(template!.GameObject, Transform);
         go.Name = counter.ToString(CultureInfo.InvariantCulture);
         go.SetActive(true);
@@ -157,7 +157,7 @@ public sealed class UnifiedHudText : Component
     protected override void Update()
     {
         if (mList.Count == 0) return;
-        float now = Time.RealtimeSinceStartup;
+        float now = Game.Core.TimeManager.RealTime;
         float end = MathF.Max(offsetCurve.LastTime, MathF.Max(alphaCurve.LastTime, scaleCurve.LastTime));
         for (int i = mList.Count - 1; i >= 0; i--)
         {

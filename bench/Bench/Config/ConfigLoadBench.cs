@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Game.Core.Config;
 using Game.Core.Lang;
 
-namespace Bench;
+namespace Bench.Config;
 
 /// <summary>Loading the whole sample world: the string table, both containers and the reference check.</summary>
 [MemoryDiagnoser]

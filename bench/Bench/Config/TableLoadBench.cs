@@ -1,0 +1,67 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Engines;
+using BenchmarkDotNet.Jobs;
+using Game.Core.Config;
+
+namespace Bench.Config;
+
+/// <summary>
+/// Every table of the sample world of realistic size (<see cref="TableFixture"/>), read into both containers by
+/// the generated one-pass readers (with every cell checked and every fault reported), against plain
+/// System.Text.Json deserialising the same files into the same row types without any check. The cold job times the
+/// first load of a fresh process, JIT compilation included; the default job times a warm load.
+/// </summary>
+[Config(typeof(Jobs))]
+[MemoryDiagnoser]
+public class TableLoadBench
+{
+    private sealed class Jobs : ManualConfig
+    {
+        public Jobs()
+        {
+            AddJob(Job.Default.WithStrategy(RunStrategy.ColdStart).WithLaunchCount(15).WithWarmupCount(0).WithIterationCount(1).WithId("Cold"));
+            AddJob(Job.Default.WithId("Warm"));
+        }
+    }
+
+    private FileConfigSource source = null!;
+    private string[] files = [];
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var folder = TableFixture.Ensure();
+        source = new FileConfigSource(folder);
+        files = Directory.GetFiles(Path.Combine(folder, ConfigManager.TABLE_FOLDER), "*.json");
+    }
+
+    [Benchmark]
+    public int GeneratedReaders()
+    {
+        var issues = new List<ConfigIssue>();
+        var config = ConfigObject.Load(source, issues, out _);
+        var config2 = ConfigObject2.Load(source, issues, out _);
+        if (issues.Count > 0) throw new InvalidOperationException(issues[0].ToString());
+        int rows = 0;
+        foreach (var table in config.Tables.Concat(config2.Tables)) rows += table!.Count;
+        return rows;
+    }
+
+    [Benchmark(Baseline = true)]
+    public int PlainSystemTextJson()
+    {
+        int rows = 0;
+        foreach (var file in files)
+        {
+            var info = PlainTableJsonContext.Default.GetTypeInfo(RowListType(Path.GetFileNameWithoutExtension(file)))!;
+            rows += ((System.Collections.ICollection)JsonSerializer.Deserialize(File.ReadAllBytes(file), info)!).Count;
+        }
+        return rows;
+    }
+
+    private static Type RowListType(string table) =>
+        typeof(List<>).MakeGenericType(typeof(ConfigObject).Assembly.GetType("Game.Core.Config.Tables." + table[..^1], throwOnError: true)!);
+}

@@ -1,0 +1,3 @@
+namespace Game.Battle.Actors;
+
+public enum ActorAppearanceType { FadeIn = 0, Assembly = 1 }

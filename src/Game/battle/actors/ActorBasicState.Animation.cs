@@ -1,0 +1,139 @@
+using Engine.Animation;
+using Game.Battle.Flow;
+using Game.Battle.Skills;
+using Game.Core;
+
+namespace Game.Battle.Actors;
+
+public sealed partial class ActorBasicState
+{
+    // Receivers of the clips' events, by the names the clips use.
+    private void RegisterAnimationEvents(AnimationEventTable events)
+    {
+        events.Add(nameof(EnableTempInvicible), () => { CheckAnimatorState(); EnableTempInvicible(); });
+        events.Add(nameof(DisableTempInvicible), DisableTempInvicible);
+        events.Add(nameof(SetTempTenacity), e => { CheckAnimatorState(); SetTempTenacity(e.FloatParameter); });
+        events.Add(nameof(AddAttackInstance), e => { CheckAnimatorState(); AddAttackInstance(e.StringParameter); });
+        events.Add(nameof(AddAttackInstanceV2), e => { CheckAnimatorState(); AddAttackInstanceV2(e.IntParameter); });
+        events.Add(nameof(RemoveAttackInstance), e => RemoveAttackInstance(e.StringParameter));
+        events.Add(nameof(RemoveAttackInstanceV2), e => RemoveAttackInstanceV2(e.IntParameter));
+        events.Add(nameof(EnableTimeStop), () => { CheckAnimatorState(); EnableTimeStop(); });
+        events.Add(nameof(DisableTimeStop), DisableTimeStop);
+        events.Add(nameof(EnableAnimationAtomic), () => { CheckAnimatorState(); EnableAnimationAtomic(); });
+        events.Add(nameof(DisableAnimationAtomic), DisableAnimationAtomic);
+        events.Add(nameof(AnimationEventLog), e => AnimationEventLog(e.StringParameter));
+    }
+
+    public void OnAnimatorMove(Animator anim) => CheckAnimatorState();
+
+    /// <summary>
+    /// Notices the animator entering another state (clearing what the old state's events left switched on), and
+    /// after death waits for the idle pose before putting the fighter away.
+    /// </summary>
+    private void CheckAnimatorState()
+    {
+        if (animator == null) return;
+        var info = animator.GetCurrentAnimatorStateInfo(0);
+        if (info.FullPathHash != curAnimatorStateNameHash)
+        {
+            curAnimatorStateNameHash = info.FullPathHash;
+            ClearExpiredAttackProperties();
+            OnAnimatorStateChangedEvent?.Invoke(info.FullPathHash);
+        }
+        if (syncToIdleDelay == INVALID_SYNC_TO_IDLE_DELAY) return;
+        syncToIdleDelay--;
+        if (syncToIdleDelay < 1 && info.FullPathHash == ActorAnimatorHash.IdleState)
+        {
+            syncToIdleDelay = INVALID_SYNC_TO_IDLE_DELAY;
+            ClearExpiredAttackProperties();
+            GameObject.SetActive(false);
+        }
+    }
+
+    private void ClearExpiredAttackProperties()
+    {
+        foreach (var b in attackBlocks) b.SetActive(false);
+        DisableTempInvicible();
+        ClearTempTenacity();
+        DisableTimeStop();
+        DisableAnimationAtomic();
+    }
+
+    public void EnableTempInvicible() => SetAnimatorInvincible(true);
+    public void DisableTempInvicible() => SetAnimatorInvincible(false);
+
+    private void SetAnimatorInvincible(bool on)
+    {
+        if (isAnimatorInvincible == on) return;
+        bool before = IsInvincible;
+        isAnimatorInvincible = on;
+        foreach (var r in attachedRenderers) r.Tint = r.Tint with { A = on ? 0f : 1f };
+        if (before != IsInvincible) OnInvincibleEvent?.Invoke(IsInvincible);
+    }
+
+    /// <summary>Switches on the hit area of that name (a child of the fighter).</summary>
+    public void AddAttackInstance(string name)
+    {
+        foreach (var b in attackBlocks)
+            if (b.GameObject.Name == name) b.SetActive(true);
+    }
+
+    public void RemoveAttackInstance(string name)
+    {
+        foreach (var b in attackBlocks)
+            if (b.GameObject.Name == name) b.SetActive(false);
+    }
+
+    public void AddAttackInstanceV2(int id)
+    {
+        foreach (var b in attackBlocks)
+            if (b.id == id) b.SetActive(true);
+    }
+
+    public void RemoveAttackInstanceV2(int id)
+    {
+        foreach (var b in attackBlocks)
+            if (b.id == id) b.SetActive(false);
+    }
+
+    public void EnableTimeStop()
+    {
+        var level = LevelManager.Instance;
+        if (level.ActorTimeStop)
+        {
+            Debugger.LogWarning("Time stop is already enabled!");
+            return;
+        }
+        if (isTimeStopEnabled)
+        {
+            Debugger.LogWarning($"Actor {Id} is already enable time stop!");
+            return;
+        }
+        isTimeStopEnabled = true;
+        if (specialState != null) specialState.IgnoreGlobalTimeStop = true;
+        level.ActorTimeStop = true;
+    }
+
+    public void DisableTimeStop()
+    {
+        if (!isTimeStopEnabled) return;
+        isTimeStopEnabled = false;
+        if (specialState != null) specialState.IgnoreGlobalTimeStop = false;
+        if (LevelManager.RawInstance is { IsDestroyed: false } level) level.ActorTimeStop = false;
+    }
+
+    public void EnableAnimationAtomic() => SetAnimationAtomic(true);
+    public void DisableAnimationAtomic() => SetAnimationAtomic(false);
+
+    private void SetAnimationAtomic(bool on)
+    {
+        if (isAnimationAtomic == on) return;
+        isAnimationAtomic = on;
+        OnAnimationAtomicChangedEvent?.Invoke(on);
+    }
+
+    public void AnimationEventLog(string text) { }
+
+    /// <summary>The hit areas of this fighter (children with an attack block).</summary>
+    public IReadOnlyList<AttackBlock> AttackBlocks => attackBlocks;
+}

@@ -1,0 +1,3 @@
+namespace Game.Battle.Actors;
+
+public enum ActorSceneType { None = 0, WorldBoss = 1 }

@@ -1,0 +1,3 @@
+namespace Game.Battle.Actors;
+
+public enum ActorType { Character = 0, Monster = 1 }

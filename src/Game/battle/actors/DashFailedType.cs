@@ -1,0 +1,3 @@
+namespace Game.Battle.Actors;
+
+public enum DashFailedType { IsDefenceBroken = 0, NotEnoughSp = 1 }

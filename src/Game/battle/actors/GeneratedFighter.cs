@@ -1,0 +1,198 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Graphs;
+using Engine.Physics;
+using Engine.Scene;
+using Engine.Scene.Renderers;
+using Game.Battle.Skills;
+using Game.Core;
+
+namespace Game.Battle.Actors;
+
+/// <summary>
+/// A fighter made entirely in code, for tests and the window: shape sprites (characters blue and upright,
+/// monsters red and horned), an animator with idle, run, dash, defend, hurt, fall and skill states whose clips
+/// switch the hit area on by events, and a base graph that the game (or a test's script) drives by events:
+/// "ATTACK", "DEFEND", "RELEASE", "RUN", "STOP", "DASH"; hits it takes send "HURT" unless it holds super armour.
+/// </summary>
+public static class GeneratedFighter
+{
+    public const string HIT_BOX = "HitBox";
+    public const string HURT_BOX = "HurtBox";
+    public const float SKILL_LENGTH = 0.6f;
+
+    private static AnimatorController? controller;
+    private static FsmGraph? graph;
+
+    public static AnimatorController Controller => controller ??= BuildController();
+    public static FsmGraph Graph => graph ??= BuildGraph();
+
+    /// <summary>
+    /// Builds a fighter at a point, facing the other camp, with the given records (defaults when null), and
+    /// initialises it. Battle layers are registered first.
+    /// </summary>
+    public static ActorBasicState Create(string name, Camp camp, Vector2 position, ActorBasicAttributes? basic = null, ActorAttackAttributes? attack = null,
+        Restrain restrain = Restrain.None, bool monster = false)
+    {
+        BattleLayers.Register();
+        var root = new GameObject(name) { Layer = BattleLayers.ACTOR };
+        root.SetActive(false);
+        root.Transform.Position = new Vector3(position, 0f);
+        root.Transform.LocalScale = new Vector3(camp == Camp.Player ? 1f : -1f, 1f, 1f);
+
+        var body = new GameObject("Body", root.Transform);
+        body.Transform.LocalPosition = new Vector3(0f, 48f, 0f);
+        var sprite = body.AddComponent<SpriteRenderer>();
+        sprite.Atlas = monster ? GeneratedFighterArt.Monster : GeneratedFighterArt.Character;
+        sprite.Palette = GeneratedFighterArt.Palette;
+        sprite.PaletteRow = monster ? GeneratedFighterArt.MONSTER_ROW : GeneratedFighterArt.CHARACTER_ROW;
+        sprite.SortingLayerName = camp == Camp.Player ? "Player" : "Enemy";
+        sprite.SpriteName = "stand_0";
+
+        var hurt = new GameObject(HURT_BOX, root.Transform) { Tag = BaseAttackState.HURT_LAYER, Layer = BattleLayers.HURT };
+        var hurtBox = hurt.AddComponent<BoxCollider2D>();
+        hurtBox.IsTrigger = true;
+        hurtBox.Size = new Vector2(40f, 90f);
+        hurtBox.Offset = new Vector2(0f, 45f);
+
+        var hit = new GameObject(HIT_BOX, root.Transform) { Layer = BattleLayers.HIT };
+        var hitBox = hit.AddComponent<BoxCollider2D>();
+        hitBox.IsTrigger = true;
+        hitBox.Size = new Vector2(60f, 40f);
+        hitBox.Offset = new Vector2(40f, 50f);
+        hitBox.Enabled = false;
+        var block = hit.AddComponent<AttackBlock>();
+        block.id = 1;
+
+        var rb = root.AddComponent<Rigidbody2D>();
+        rb.Mass = 1f;
+        var feet = root.AddComponent<BoxCollider2D>();
+        feet.Size = new Vector2(30f, 10f);
+        feet.Offset = new Vector2(0f, 5f);
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = new AnimatorOverrideController(Controller, name);
+        var attackState = root.AddComponent<BaseAttackState>();
+        if (attack != null) attackState.ResetAttributes(attack);
+        root.AddComponent<ActorSpecialState>();
+        var fsm = root.AddComponent<Fsm>();
+        fsm.Load(Graph, Global.ACTOR_BASE_FSM);
+        var actor = root.AddComponent<ActorBasicState>();
+        actor.SetAttributes(basic ?? new ActorBasicAttributes());
+
+        root.SetActive(true);
+        attackState.Init(camp, restrain);
+        actor.Init(monster ? ActorMiscType.None : ActorMiscType.Player, FormType.Entity, ActorSceneType.None);
+        attackState.OnHurtEvent += () =>
+        {
+            if (!actor.IsSuperArmor && actor.IsAlive) fsm.SendEvent("HURT");
+        };
+        actor.OnDyingEvent += a => fsm.SendEvent("DIE");
+        return actor;
+    }
+
+    /// <summary>A floor across the battlefield with its top at y = 0.</summary>
+    public static GameObject CreateGround(float width = 4000f)
+    {
+        BattleLayers.Register();
+        var ground = new GameObject("Ground") { Layer = BattleLayers.GROUND };
+        ground.Transform.Position = new Vector3(0f, -20f, 0f);
+        ground.AddComponent<BoxCollider2D>().Size = new Vector2(width, 40f);
+        return ground;
+    }
+
+    private static AnimationClip Loop(string name, float length, params string[] frames) => AnimationClip.Create(name, length, loop: true).Frames("Body", frames).Build();
+
+    private static AnimatorController BuildController()
+    {
+        var skill = AnimationClip.Create("skill1", SKILL_LENGTH)
+            .Sprites("Body", (0f, "skill_0"), (0.15f, "skill_1"), (0.3f, "skill_2"), (0.45f, "skill_0"))
+            .Event(0.15f, nameof(ActorBasicState.AddAttackInstance), HIT_BOX)
+            .Event(0.35f, nameof(ActorBasicState.RemoveAttackInstance), HIT_BOX)
+            .RootMotionTrack((0f, Vector2.Zero), (0.3f, new Vector2(12f, 0f)), (SKILL_LENGTH, new Vector2(12f, 0f)))
+            .Build();
+        var dash = AnimationClip.Create("dash", 0.3f).Frames("Body", "dash_0")
+            .Event(0f, nameof(ActorBasicState.EnableTempInvicible))
+            .Event(0.25f, nameof(ActorBasicState.DisableTempInvicible))
+            .RootMotionTrack((0f, Vector2.Zero), (0.3f, new Vector2(120f, 0f)))
+            .Build();
+        var hurt = AnimationClip.Create("hurt", 0.3f).Frames("Body", "hurt_0").Build();
+        var fall = AnimationClip.Create("fall", 0.8f).Frames("Body", "fall_0").Build();
+        return new AnimatorControllerBuilder("GeneratedFighter")
+            .Bool("run").Bool("defend").Trigger("dash").Trigger("hurt").Trigger("fall")
+            .Bool(Global.ANIMATOR_SKILL_ATTACK_PARAM).Bool(Global.ANIMATOR_SKILL_ATTACK_P2_PARAM).Int(Global.ANIMATOR_ATTACK_ID_PARAM)
+            .State(Global.ANIMATOR_STATE_STAND, Loop("stand", 0.8f, "stand_0", "stand_1"))
+            .State("Base Layer.run", Loop("run", 0.4f, "run_0", "run_1"))
+            .State("Base Layer.dash", dash)
+            .State("Base Layer.defend", Loop("defend", 1f, "defend_0"))
+            .State("Base Layer.hurt", hurt)
+            .State("Base Layer.fall", fall)
+            .State("Skill Attack.Skill 1", skill)
+            .State("Base Layer.Destroy", fall)
+            .Transition(Global.ANIMATOR_STATE_STAND, "Base Layer.run", t => t.If("run"))
+            .Transition("Base Layer.run", Global.ANIMATOR_STATE_STAND, t => t.IfNot("run"))
+            .Transition(Global.ANIMATOR_STATE_STAND, "Base Layer.defend", t => t.If("defend"))
+            .Transition("Base Layer.defend", Global.ANIMATOR_STATE_STAND, t => t.IfNot("defend"))
+            .Transition(Global.ANIMATOR_STATE_STAND, "Skill Attack.Skill 1", t => t.Equal(Global.ANIMATOR_ATTACK_ID_PARAM, 1))
+            .Transition("Skill Attack.Skill 1", Global.ANIMATOR_STATE_STAND, t => t.ExitTime(1f))
+            .AnyState("Base Layer.dash", t => t.If("dash"))
+            .AnyState("Base Layer.hurt", t => t.If("hurt"))
+            .AnyState("Base Layer.fall", t => t.If("fall"))
+            .Transition("Base Layer.dash", Global.ANIMATOR_STATE_STAND, t => t.ExitTime(1f))
+            .Transition("Base Layer.hurt", Global.ANIMATOR_STATE_STAND, t => t.ExitTime(1f))
+            .Transition("Base Layer.fall", Global.ANIMATOR_STATE_STAND, t => t.ExitTime(1f))
+            .Build();
+    }
+
+    private static Action<Fsm> State(ActorBaseState s) => f => f.GetComponent<ActorBasicState>()?.OnBaseStateChanged(s);
+
+    private static Action<Fsm> Trigger(string parameter) => f => f.GetComponent<Animator>()?.SetTrigger(parameter);
+
+    private static FsmGraph BuildGraph() => new FsmBuilder(Global.ACTOR_BASE_FSM)
+        .State("Idle", s => s
+            .Call(State(ActorBaseState.Idle))
+            .Do(() => new SetAnimatorInt(Global.ANIMATOR_ATTACK_ID_PARAM, 0))
+            .Do(() => new SetAnimatorBool("run", false))
+            .On("ATTACK", "Skill").On("DEFEND", "Defend").On("RUN", "Run").On("DASH", "Dash"))
+        .State("Run", s => s
+            .Call(State(ActorBaseState.Run))
+            .Do(() => new SetAnimatorBool("run", true))
+            .On("STOP", "Idle").On("ATTACK", "Skill").On("DASH", "Dash").On("DEFEND", "Defend"))
+        .State("Skill", s => s
+            .Call(State(ActorBaseState.SkillAttack))
+            .Do(() => new SetAnimatorInt(Global.ANIMATOR_ATTACK_ID_PARAM, 1))
+            .Do(() => new Wait(SKILL_LENGTH))
+            .On(FsmGraph.FINISHED, "Idle"))
+        .State("Defend", s => s
+            .Call(State(ActorBaseState.Defend))
+            .Call(f => f.GetComponent<ActorBasicState>()?.Defend(true))
+            .Do(() => new SetAnimatorBool("defend", true))
+            .On("RELEASE", "EndDefend"))
+        .State("EndDefend", s => s
+            .Call(f => f.GetComponent<ActorBasicState>()?.Defend(false))
+            .Do(() => new SetAnimatorBool("defend", false))
+            .On(FsmGraph.FINISHED, "Idle"))
+        .State("Dash", s => s
+            .Call(f =>
+            {
+                var actor = f.GetComponent<ActorBasicState>();
+                if (actor == null || !actor.CanDash(true)) { f.SendEvent("FAILED"); return; }
+                actor.Dash(actor.Transform.LocalScale.X >= 0f ? MoveDirection.Right : MoveDirection.Left);
+                actor.OnBaseStateChanged(ActorBaseState.Dash);
+                f.GetComponent<Animator>()?.SetTrigger("dash");
+            })
+            .Do(() => new Wait(0.3f))
+            .On("FAILED", "Idle").On(FsmGraph.FINISHED, "Idle"))
+        .State("Hurt", s => s
+            .Call(State(ActorBaseState.OnHurt))
+            .Call(f => f.GetComponent<ActorBasicState>()?.Defend(false))
+            .Do(() => new SetAnimatorInt(Global.ANIMATOR_ATTACK_ID_PARAM, 0))
+            .Call(Trigger("hurt"))
+            .Do(() => new Wait(0.3f))
+            .On(FsmGraph.FINISHED, "Idle"))
+        .State("Dead", s => s
+            .Call(State(ActorBaseState.OnHurt))
+            .Call(Trigger("fall")))
+        .Global("HURT", "Hurt")
+        .Global("DIE", "Dead")
+        .Build();
+}
