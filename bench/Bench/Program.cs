@@ -1,8 +1,56 @@
+using System.Diagnostics;
 using BenchmarkDotNet.Running;
 
 namespace Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "loop") { Loop(args); return; }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
+
+    /// <summary>
+    /// "loop frame|town [ops] [allocs]": runs one frame benchmark's op in a plain loop and prints time and bytes per
+    /// op, on the main thread and on all threads; quick to read and steady enough to run under a profiler. With
+    /// "allocs" it first lists each op that allocated on the main thread, and at the end the types the runtime
+    /// sampled as allocated (one sample per ~100 KB).
+    /// </summary>
+    private static void Loop(string[] args)
+    {
+        int ops = args.Length > 2 ? int.Parse(args[2]) : 20000;
+        bool allocs = args.Length > 3 && args[3] == "allocs";
+        (Action setup, Action op, Action cleanup) = args.Length > 1 && args[1] == "town"
+            ? Parts(new TownFrameBench(), b => (b.Setup, b.Frame, b.Cleanup))
+            : Parts(new FrameLoopBench { Objects = 1000 }, b => (b.Setup, b.Frame, b.Cleanup));
+        setup();
+        using var sampled = allocs ? new AllocationSampler() : null;
+        for (int i = 0; i < ops / 10; i++) op();
+        if (allocs)
+            for (int i = 0; i < ops; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                op();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (bytes > 0) Console.WriteLine($"op {i}: {bytes} B");
+            }
+        for (int round = 0; round < 3; round++)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long total = GC.GetTotalAllocatedBytes(precise: true);
+            var watch = Stopwatch.StartNew();
+            for (int i = 0; i < ops; i++) op();
+            watch.Stop();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            total = GC.GetTotalAllocatedBytes(precise: true) - total;
+            Console.WriteLine($"{watch.Elapsed.TotalMicroseconds / ops:F1} us/op, {(double)bytes / ops:F2} B/op on the main thread, "
+                + $"{(double)total / ops:F2} B/op on all threads, over {ops} ops");
+        }
+        if (sampled != null)
+            foreach (var (type, samples) in sampled.Counts.OrderByDescending(c => c.Value).Take(20)) Console.WriteLine($"{samples,6} {type}");
+        cleanup();
+    }
+
+    private static (Action, Action, Action) Parts<T>(T bench, Func<T, (Action, Action, Action)> parts) => parts(bench);
 }

@@ -43,6 +43,9 @@ public class TownFrameBench
         if (login.State == LoginState.LoginSuccessNoPlayer && !login.CreatePlayer("Bencher"))
             throw new InvalidOperationException("player not created");
         StepUntil(() => EngineObject.FindObjectOfType<TownLevelFlow>() is { IsStarted: true } && UIManager.Instance.IsPanelOpend(PanelType.MainPanel), "town");
+        // Frames run hundreds of times faster than real time here, so the keep-alive's answer, which takes real
+        // time, would arrive "late" and drop the link; the keep-alive still goes out every idle period.
+        Game.Net.VantorNetWork.Instance.keepAliveWait = 3600f;
         // Past the town's opening moves, its first syncs with the server and tiered compilation of the frame.
         for (int i = 0; i < 600; i++) StepAndWait();
     }

@@ -9,7 +9,9 @@ namespace Game.Desktop;
 /// Two settings for unattended runs. GAME_AUTO_LOGIN=ACCOUNT logs in with that local account (its password is
 /// the account name; the embedded server creates it on first use) and creates its player, so the smoke run
 /// reaches game start within its frames. GAME_LOGIN_SCREEN shows one login screen for its picture: login,
-/// servers, create, reconnect, rename or quit (any other value leaves the announcement up).
+/// servers, create, reconnect, rename or quit (any other value leaves the announcement up); "shutdown", with
+/// GAME_AUTO_LOGIN, has the embedded server send its shutdown notice once the town is reached, and "rename" with it opens
+/// the rename panel there.
 /// </summary>
 public sealed class LoginShortcut : Component
 {
@@ -21,8 +23,13 @@ public sealed class LoginShortcut : Component
     private float _startAt = float.NaN;
     private bool _loginSent;
     private bool _created;
+    private LocalServer.LocalWorld? _world;
+    private float _noticeAt = float.NaN;
 
-    public static void Install()
+    /// <summary>Pictures of the town: the shutdown notice, and the rename panel of a logged-in player.</summary>
+    private bool IsTownScreen => _account.Length > 0 && (_screen == "shutdown" || _screen == "rename");
+
+    public static void Install(LocalServer.LocalWorld? world = null)
     {
         string account = (Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN") ?? "").Trim();
         string screen = (Environment.GetEnvironmentVariable("GAME_LOGIN_SCREEN") ?? "").Trim();
@@ -33,17 +40,31 @@ public sealed class LoginShortcut : Component
         s._account = account;
         s._playerName = account.Length > 0 ? char.ToUpperInvariant(account[0]) + account[1..] : "";
         s._screen = screen;
+        s._world = world;
     }
 
     protected override void Update()
     {
         if (LoginManager.RawInstance is not { IsDestroyed: false } login) return;
+        if (IsTownScreen)
+        {
+            if (login.State != LoginState.GameStart) { if (_account.Length == 0) return; }
+            else
+            {
+                if (float.IsNaN(_noticeAt)) _noticeAt = Time.UnscaledTime + 2f;
+                if (Time.UnscaledTime < _noticeAt) return;
+                if (_screen == "shutdown") _world?.Login.NotifyShutdown(0);
+                else ChangeNamePanel.OpenShared();
+                _screen = "";
+                return;
+            }
+        }
         var main = FindObjectOfType<LoginMainPanel>();
         if (main == null || login.IsDownloadingServerList || login.ServerList.Count == 0) return;
         if (float.IsNaN(_startAt)) _startAt = Time.UnscaledTime + SETTLE;
         if (Time.UnscaledTime < _startAt) return;
         bool announced = !string.IsNullOrEmpty(login.Announcement);
-        if (_screen.Length > 0)
+        if (_screen.Length > 0 && !IsTownScreen)
         {
             // The announcement arrives a moment after the list; the picture waits for it and puts it away.
             if (!announced && Time.UnscaledTime < _startAt + ANNOUNCEMENT_WAIT) return;

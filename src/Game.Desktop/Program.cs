@@ -121,10 +121,12 @@ public static class Program
         Game.Platform.PlatformSettings.Load();
         // The embedded server makes new keys each run; only they open its store logins and orders.
         world?.ShareKeysWithClient();
+        // The embedded server is the update server too; another server brings none, and the game starts directly.
+        if (world != null) Game.Update.GameSubPackManager.Configure(world.Update.ClientSettings());
         Game.Platform.PlatformUtil.InitSDK();
         if (options.Window != null) ToolWindowOpener.Schedule(options.Window);
         CreateLoginManager(options, world);
-        LoginShortcut.Install();
+        LoginShortcut.Install(world);
         TownShortcut.Install();
         if (options.UntilLogin) LoginScreenProbe.Install();
         // The start-up object loads the configuration, creates the managers, then opens the login scene.

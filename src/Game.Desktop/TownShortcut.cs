@@ -39,7 +39,7 @@ public sealed class TownShortcut : Component
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.Character));
                 break;
             case "select":
-                gm.SelectCharacterMgr.Init(SelectCharacterShowType.ShowUnlockUsedLimit, [1, 2], null, true, false, 1);
+                gm.SelectCharacterMgr.Init(SelectCharacterShowType.ShowUnlockUsedLimit, [1001, 1002], null, true, false, 1);
                 UIManager.Instance.OpenPanel(PanelType.CharacterSelectPanel);
                 break;
             case "reward":

@@ -6,7 +6,23 @@ using Engine.Core;
 namespace LocalServer;
 
 /// <summary>One HTTP request as the local server saw it.</summary>
-public sealed record HttpRequestRecord(string Method, string Path, string Query, string ContentType, string Body);
+public sealed record HttpRequestRecord(string Method, string Path, string Query, string ContentType, string Body)
+{
+    /// <summary>The "Range" header, "" when none.</summary>
+    public string Range { get; init; } = "";
+}
+
+/// <summary>
+/// A binary answer: status, body and extra headers. <see cref="CutAfter"/> sends only that many body bytes of the
+/// announced length and then drops the connection; <see cref="BytesPerSecond"/> paces the body.
+/// </summary>
+public sealed record HttpRawAnswer(int Status, byte[] Body)
+{
+    public Dictionary<string, string> Headers { get; init; } = [];
+    public long CutAfter { get; init; } = -1;
+    public int BytesPerSecond { get; init; }
+    public bool Hang { get; init; }
+}
 
 /// <summary>
 /// The local server's HTTP side on loopback: text endpoints mapped by path. A path can be made to hang (the
@@ -19,6 +35,7 @@ public sealed class HttpEndpoints : IDisposable
     private readonly HttpListener listener = new();
     private readonly Dictionary<string, Func<HttpRequestRecord, (int status, string body)>> routes = [];
     private readonly HashSet<string> hanging = [];
+    private readonly List<(string Prefix, Func<HttpRequestRecord, HttpRawAnswer> Handler)> rawRoutes = [];
     public const int RECENT_REQUESTS = 256;
     public const int RECORD_BODY_CHARS = 16 * 1024;
 
@@ -56,6 +73,12 @@ public sealed class HttpEndpoints : IDisposable
     public void Map(string path, Func<HttpRequestRecord, (int status, string body)> handler)
     {
         lock (routes) routes[path] = handler;
+    }
+
+    /// <summary>Binary answers for every path that starts with the prefix (files, byte ranges); text routes of the exact path win.</summary>
+    public void MapPrefix(string prefix, Func<HttpRequestRecord, HttpRawAnswer> handler)
+    {
+        lock (routes) rawRoutes.Add((prefix, handler));
     }
 
     /// <summary>Requests to this path are read and then left without an answer.</summary>
@@ -107,14 +130,36 @@ public sealed class HttpEndpoints : IDisposable
             return;
         }
         string path = request.Url?.AbsolutePath ?? "/";
-        var record = new HttpRequestRecord(request.HttpMethod, path, request.Url?.Query ?? "", request.ContentType ?? "", body);
+        var record = new HttpRequestRecord(request.HttpMethod, path, request.Url?.Query ?? "", request.ContentType ?? "", body) { Range = request.Headers["Range"] ?? "" };
         requests.Add(body.Length <= RECORD_BODY_CHARS ? record : record with { Body = body[..RECORD_BODY_CHARS] });
         Func<HttpRequestRecord, (int, string)>? handler;
+        Func<HttpRequestRecord, HttpRawAnswer>? raw = null;
         bool hang;
         lock (routes)
         {
             routes.TryGetValue(path, out handler);
             hang = hanging.Contains(path);
+            if (handler == null)
+                foreach (var (prefix, h) in rawRoutes)
+                    if (path.StartsWith(prefix, StringComparison.Ordinal)) { raw = h; break; }
+        }
+        if (raw != null && !hang)
+        {
+            Activity?.Invoke();
+            HttpRawAnswer answer;
+            try { answer = raw(record); }
+            catch (Exception e)
+            {
+                problems.Add($"endpoint {path} failed: {e.Message}");
+                answer = new HttpRawAnswer(500, []);
+            }
+            if (answer.Hang)
+            {
+                lock (held) held.Add(context);
+                return;
+            }
+            await RespondRaw(context, answer).ConfigureAwait(false);
+            return;
         }
         Activity?.Invoke();
         if (hang)
@@ -149,6 +194,37 @@ public sealed class HttpEndpoints : IDisposable
             context.Response.Close();
         }
         catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or IOException or InvalidOperationException)
+        {
+            try { context.Response.Abort(); } catch (ObjectDisposedException) { }
+        }
+        Activity?.Invoke();
+    }
+
+    private async Task RespondRaw(HttpListenerContext context, HttpRawAnswer answer)
+    {
+        try
+        {
+            var response = context.Response;
+            response.StatusCode = answer.Status;
+            response.ContentType = "application/octet-stream";
+            foreach (var (k, v) in answer.Headers) response.Headers[k] = v;
+            response.ContentLength64 = answer.Body.Length;
+            long send = answer.CutAfter >= 0 ? Math.Min(answer.CutAfter, answer.Body.Length) : answer.Body.Length;
+            int chunk = answer.BytesPerSecond > 0 ? Math.Max(1, answer.BytesPerSecond / 20) : 64 * 1024;
+            for (long at = 0; at < send && !stopping.IsCancellationRequested; at += chunk)
+            {
+                int n = (int)Math.Min(chunk, send - at);
+                await response.OutputStream.WriteAsync(answer.Body.AsMemory((int)at, n), stopping.Token).ConfigureAwait(false);
+                if (answer.BytesPerSecond > 0) await Task.Delay(50, stopping.Token).ConfigureAwait(false);
+            }
+            if (send < answer.Body.Length)
+            {
+                await response.OutputStream.FlushAsync().ConfigureAwait(false);
+                response.Abort();
+            }
+            else response.Close();
+        }
+        catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or IOException or InvalidOperationException or OperationCanceledException)
         {
             try { context.Response.Abort(); } catch (ObjectDisposedException) { }
         }

@@ -1,6 +1,7 @@
 using LocalServer.Login;
 using LocalServer.Platform;
 using LocalServer.Town;
+using LocalServer.Update;
 
 namespace LocalServer;
 
@@ -16,10 +17,12 @@ public sealed class LocalWorld : IDisposable
     public Player.PlayerService Players => Site.Players;
     public PlatformServices Platform { get; }
     public TownService Town { get; }
+    public UpdateService Update { get; }
     public HttpEndpoints Http => Site.Http;
 
-    private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town)
+    private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update)
     {
+        Update = update;
         Server = server;
         Site = site;
         Platform = platform;
@@ -34,10 +37,11 @@ public sealed class LocalWorld : IDisposable
         var site = LocalLoginSite.Start(server);
         var platform = new PlatformServices();
         // The platform check answers "/login" with signed tokens; the game server accepts what it signs.
-        platform.Install(server, site.Http);
+        platform.Install(server, site.Http, site.Service);
         platform.SignIssued = site.Service.AcceptLoginSign;
         var town = new TownService(server, site.Service);
-        return new LocalWorld(server, site, platform, town);
+        var update = new UpdateService(server, site.Http, site.Service);
+        return new LocalWorld(server, site, platform, town, update);
     }
 
     /// <summary>Hands this run's store and payment keys to the client in this process (see <see cref="PlatformServices.ShareKeysWithClient"/>).</summary>

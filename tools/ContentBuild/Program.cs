@@ -97,6 +97,67 @@ public static class Program
         new BundleBuilder("abconfig").AddText("abconfig", "abconfig.json", table.ToJsonString()).Write(Path.Combine(bundleDir, "abconfig"));
         var manifest = new AssetBundleManifest(deps.Select(d => new KeyValuePair<string, IEnumerable<string>>(d.Key, d.Value)));
         new BundleBuilder("dependency").AddManifest("AssetBundleManifest", manifest).Write(Path.Combine(bundleDir, "dependency"));
+
+        BuildSubPackages(content, output, errors);
+        WritePackagedList(output);
+    }
+
+    public const string PackagedListName = "wpkassetsresfiles";
+    public const string ServerFolder = "ServerResources/";
+
+    /// <summary>
+    /// The packaged resource list: one "name|size|crc" line per packaged file, in a bundle of its own name beside
+    /// the sub-package folders; the update compares the server's list with it.
+    /// </summary>
+    private static void WritePackagedList(string output)
+    {
+        var root = Path.Combine(output, "AssetBundles");
+        var lines = new System.Text.StringBuilder();
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(output, PackageFolder)).Order(StringComparer.Ordinal))
+        {
+            var bytes = File.ReadAllBytes(file);
+            var rel = Path.GetRelativePath(root, file).Replace('\\', '/');
+            lines.Append(rel).Append('|').Append(bytes.Length.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append('|')
+                .Append(System.IO.Hashing.Crc32.HashToUInt32(bytes).ToString(System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
+        }
+        new BundleBuilder(PackagedListName).AddText(PackagedListName, PackagedListName + ".txt", lines.ToString()).Write(Path.Combine(root, PackagedListName));
+    }
+
+    /// <summary>
+    /// Sub-packages that are not packaged: content/subpackages/FOLDER.json names a bundle and its art, written
+    /// under ServerResources/FOLDER/ for the update server to hand out.
+    /// </summary>
+    private static void BuildSubPackages(string content, string output, List<string> errors)
+    {
+        var dir = Path.Combine(content, "subpackages");
+        var serverRoot = Path.Combine(output, ServerFolder);
+        if (Directory.Exists(serverRoot)) Directory.Delete(serverRoot, true);
+        if (!Directory.Exists(dir)) return;
+        foreach (var file in Directory.EnumerateFiles(dir, "*.json").Order(StringComparer.Ordinal))
+        {
+            var folder = Path.GetFileNameWithoutExtension(file);
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(file), JsonOptions);
+            var bundle = Str(doc.RootElement, "bundle");
+            if (bundle.Length == 0 || AssetPath.Normalize(folder) is null || bundle.Contains('/'))
+            {
+                errors.Add($"{file}: error: a sub-package needs a safe folder name and a bundle name");
+                continue;
+            }
+            var b = new BundleBuilder(bundle);
+            foreach (var e in doc.RootElement.GetProperty("art").EnumerateArray())
+            {
+                var p = new Placeholder(Str(e, "name"), Str(e, "folder"), e.GetProperty("width").GetInt32(), e.GetProperty("height").GetInt32(), Str(e, "color"), Str(e, "shape"));
+                if (AssetPath.Normalize(p.Folder + "/" + p.Name) == null || p.Width is < 1 or > 4096 || p.Height is < 1 or > 4096)
+                {
+                    errors.Add($"{file}: error: art '{p.Name}' needs a safe folder and name and a size from 1 to 4096");
+                    continue;
+                }
+                b.Add(p.Name, "art/" + p.Folder + "/" + p.Name + ".png", AssetKind.Texture, p.Render());
+            }
+            var target = Path.Combine(serverRoot, folder);
+            Directory.CreateDirectory(target);
+            b.Write(Path.Combine(target, bundle));
+        }
     }
 
     private static void CollectTemplates(string content, List<Asset> assets, List<string> errors)

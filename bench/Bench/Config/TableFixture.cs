@@ -6,20 +6,31 @@ namespace Bench.Config;
 
 /// <summary>
 /// A sample world of realistic size: the shipped tables, each filled with copies of its own rows under fresh keys
-/// to <see cref="RowsPerTable"/> rows, about 20,000 rows over the 140 tables. Written once to a temporary folder.
+/// to <see cref="RowsPerTable"/> rows, about 20,000 rows over the 140 tables. Written once to a temporary folder
+/// named after the shipped tables' contents, so changed tables make a new fixture.
 /// </summary>
 public static class TableFixture
 {
     public const int RowsPerTable = 143;
 
-    public static string Folder { get; } = Path.Combine(Path.GetTempPath(), "bench-tables-" + RowsPerTable);
+    private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
+
+    public static string Folder { get; } = Path.Combine(Path.GetTempPath(), "bench-tables-" + RowsPerTable + "-" + ContentHash());
+
+    private static string ContentHash()
+    {
+        using var hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
+        foreach (var file in Directory.GetFiles(Path.Combine(Content, ConfigManager.TABLE_FOLDER), "*.json").Order(StringComparer.Ordinal))
+            hash.AppendData(File.ReadAllBytes(file));
+        return Convert.ToHexString(hash.GetHashAndReset())[..12];
+    }
 
     /// <summary>The fixture's folder, written when it is missing; the rows per table file.</summary>
     public static string Ensure()
     {
         var stamp = Path.Combine(Folder, "done");
         if (File.Exists(stamp)) return Folder;
-        var content = new FileConfigSource(Path.Combine(AppContext.BaseDirectory, "content"));
+        var content = new FileConfigSource(Content);
         var issues = new List<ConfigIssue>();
         var tables = ConfigObject.Load(content, issues, out _).Tables.Concat(ConfigObject2.Load(content, issues, out _).Tables);
         Directory.CreateDirectory(Path.Combine(Folder, ConfigManager.TABLE_FOLDER));

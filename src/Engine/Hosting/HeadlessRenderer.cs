@@ -34,16 +34,42 @@ public sealed class HeadlessRenderer : IRenderer
 
     public Vector2 MeasureText(Font? font, ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.5f, size);
 
-    public void Clear(Color color) { BeginFrame(); Add(new Command(Kind.Clear, default, color)); }
-    public void DrawRect(RectF rect, Color color) => Add(new Command(Kind.Rect, rect, color));
-    public void DrawRectLines(RectF rect, float thickness, Color color) => Add(new Command(Kind.RectLines, rect, color));
-    public void DrawRoundedRect(RectF rect, float radius, Color color) => Add(new Command(Kind.RoundedRect, rect, color));
-    public void DrawCircle(Vector2 center, float radius, Color color) =>
-        Add(new Command(Kind.Circle, new RectF(center.X - radius, center.Y - radius, radius * 2, radius * 2), color));
-    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) =>
-        Add(new Command(Kind.Line, new RectF(from.X, from.Y, to.X - from.X, to.Y - from.Y), color));
-    public void DrawTexture(Texture2D texture, RectF source, RectF destination, Color tint, float rotationDegrees = 0) =>
-        Add(new Command(Kind.Texture, destination, tint, Texture: texture.Name));
+    // Each draw tests Record before it builds its command, so an unrecorded draw costs next to nothing.
+    public void Clear(Color color)
+    {
+        BeginFrame();
+        if (Record) commands.Add(new Command(Kind.Clear, default, color));
+    }
+
+    public void DrawRect(RectF rect, Color color)
+    {
+        if (Record) commands.Add(new Command(Kind.Rect, rect, color));
+    }
+
+    public void DrawRectLines(RectF rect, float thickness, Color color)
+    {
+        if (Record) commands.Add(new Command(Kind.RectLines, rect, color));
+    }
+
+    public void DrawRoundedRect(RectF rect, float radius, Color color)
+    {
+        if (Record) commands.Add(new Command(Kind.RoundedRect, rect, color));
+    }
+
+    public void DrawCircle(Vector2 center, float radius, Color color)
+    {
+        if (Record) commands.Add(new Command(Kind.Circle, new RectF(center.X - radius, center.Y - radius, radius * 2, radius * 2), color));
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        if (Record) commands.Add(new Command(Kind.Line, new RectF(from.X, from.Y, to.X - from.X, to.Y - from.Y), color));
+    }
+
+    public void DrawTexture(Texture2D texture, RectF source, RectF destination, Color tint, float rotationDegrees = 0)
+    {
+        if (Record) commands.Add(new Command(Kind.Texture, destination, tint, Texture: texture.Name));
+    }
 
     public void DrawText(Font? font, ReadOnlySpan<char> text, Vector2 position, float size, Color color)
     {
@@ -54,9 +80,4 @@ public sealed class HeadlessRenderer : IRenderer
 
     public void PushClip(RectF rect) => clipDepth++;
     public void PopClip() => clipDepth = Math.Max(0, clipDepth - 1);
-
-    private void Add(in Command c)
-    {
-        if (Record) commands.Add(c);
-    }
 }

@@ -4,22 +4,43 @@ using Engine.Graphics;
 namespace Engine.Scene;
 
 /// <summary>Keeps the live cameras and renderers and draws them camera by camera, without allocating.</summary>
+/// <remarks>
+/// The renderers stay in the order they were last drawn in, with each one's sort key beside it. A frame rarely
+/// changes that order, so each pass re-reads the keys and insertion-sorts, which costs one comparison a renderer
+/// when nothing changed places; many changes fall back to a full sort. The key is a total order (creation breaks
+/// every tie), so any sort gives the one same order.
+/// </remarks>
 internal static class RenderPipeline
 {
     private static readonly List<Camera> CameraList = [];
-    private static readonly List<Renderer> RendererList = [];
-    private static readonly List<Renderer> Visible = [];
+    // Renderers sit in structs so that storing one skips the type check an array of a non-sealed class needs.
+    private static DrawKey[] drawOrder = new DrawKey[64];
+    private static int count;
+    private static Slot[] visible = new Slot[64];
     private static long sequence;
-    // Sort through cached Comparison delegates: List.Sort(IComparer) wraps the comparer in a new delegate each call.
-    private static readonly Comparison<Renderer> Order = new DrawOrder().Compare;
     private static readonly Comparison<Camera> ByDepth = new CameraOrder().Compare;
+    private static readonly IComparer<DrawKey> KeyOrder = new DrawKeyOrder();
 
     public static IReadOnlyList<Camera> Cameras => CameraList;
 
     public static long NextSequence() => Interlocked.Increment(ref sequence);
 
-    public static void Add(Renderer r) => RendererList.Add(r);
-    public static void Remove(Renderer r) => RendererList.Remove(r);
+    public static void Add(Renderer r)
+    {
+        if (count == drawOrder.Length) Array.Resize(ref drawOrder, count * 2);
+        drawOrder[count++] = new DrawKey(r);
+    }
+
+    public static void Remove(Renderer r)
+    {
+        int i = 0;
+        while (i < count && drawOrder[i].Renderer != r) i++;
+        if (i == count) return;
+        count--;
+        Array.Copy(drawOrder, i + 1, drawOrder, i, count - i);
+        drawOrder[count] = default;
+    }
+
     public static void AddCamera(Camera c) { CameraList.Add(c); CameraList.Sort(ByDepth); }
     public static void RemoveCamera(Camera c) => CameraList.Remove(c);
 
@@ -37,39 +58,98 @@ internal static class RenderPipeline
         for (int ci = 0; ci < CameraList.Count; ci++)
         {
             var cam = CameraList[ci];
-            Visible.Clear();
-            foreach (var r in RendererList)
-                if ((cam.CullingMask & (1 << r.GameObject.Layer)) != 0) Visible.Add(r);
-            Visible.Sort(Order);
-            var ctx = new RenderContext(renderer, cam);
-            foreach (var r in Visible)
+            // Sorted again for each camera: drawing through one camera may have moved or added renderers.
+            Sort();
+            // Drawn from a copy, so a renderer may add or remove renderers while drawing.
+            if (visible.Length < count) visible = new Slot[drawOrder.Length];
+            int n = 0;
+            int mask = cam.CullingMask;
+            for (int i = 0; i < count; i++)
             {
-                try { r.Draw(ctx); }
+                var r = drawOrder[i].Renderer;
+                if ((mask & (1 << r.GameObject.Layer)) != 0) visible[n++].Renderer = r;
+            }
+            var ctx = new RenderContext(renderer, cam);
+            for (int i = 0; i < n; i++)
+            {
+                try { visible[i].Renderer.Draw(ctx); }
                 catch (Exception e) { EngineLog.Exception(e); }
             }
+            Array.Clear(visible, 0, n);
         }
-        Visible.Clear();
+    }
+
+    private static void Sort()
+    {
+        var k = drawOrder;
+        int n = count;
+        for (int i = 0; i < n; i++) k[i].Refresh();
+        // Insertion sort while the shifts stay few; a reshuffled frame is sorted in full instead.
+        int budget = 4 * n + 16;
+        for (int i = 1; i < n; i++)
+        {
+            if (DrawKey.Compare(k[i - 1], k[i]) <= 0) continue;
+            var key = k[i];
+            int j = i - 1;
+            while (j >= 0 && DrawKey.Compare(k[j], key) > 0)
+            {
+                k[j + 1] = k[j];
+                j--;
+            }
+            k[j + 1] = key;
+            budget -= i - j;
+            if (budget < 0)
+            {
+                Array.Sort(k, 0, n, KeyOrder);
+                return;
+            }
+        }
     }
 
     public static void Clear()
     {
+        Array.Clear(drawOrder, 0, count);
+        Array.Clear(visible);
+        count = 0;
         CameraList.Clear();
-        RendererList.Clear();
-        Visible.Clear();
     }
 
-    private sealed class DrawOrder : IComparer<Renderer>
+    /// <summary>
+    /// A renderer and where it draws: its sorting layer, then its order (the two packed so they compare as one),
+    /// then world z, farther first, then creation.
+    /// </summary>
+    private struct DrawKey(Renderer r)
     {
-        public int Compare(Renderer? a, Renderer? b)
+        public readonly Renderer Renderer = r;
+        private ulong rank;
+        private float z;
+        private long sequence;
+
+        public void Refresh()
         {
-            if (ReferenceEquals(a, b)) return 0;
-            int c = a!.SortingLayerValue.CompareTo(b!.SortingLayerValue);
-            if (c != 0) return c;
-            c = a.SortingOrder.CompareTo(b.SortingOrder);
-            if (c != 0) return c;
-            c = b.Transform.Position.Z.CompareTo(a.Transform.Position.Z);
-            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+            var r = Renderer;
+            rank = (ulong)(uint)(r.SortingLayerValue ^ int.MinValue) << 32 | (uint)(r.SortingOrder ^ int.MinValue);
+            z = r.Transform.Position.Z;
+            sequence = r.Sequence;
         }
+
+        public static int Compare(in DrawKey a, in DrawKey b)
+        {
+            int c = a.rank.CompareTo(b.rank);
+            if (c != 0) return c;
+            c = b.z.CompareTo(a.z);
+            return c != 0 ? c : a.sequence.CompareTo(b.sequence);
+        }
+    }
+
+    private struct Slot
+    {
+        public Renderer Renderer;
+    }
+
+    private sealed class DrawKeyOrder : IComparer<DrawKey>
+    {
+        public int Compare(DrawKey a, DrawKey b) => DrawKey.Compare(a, b);
     }
 
     private sealed class CameraOrder : IComparer<Camera>

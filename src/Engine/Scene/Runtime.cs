@@ -25,9 +25,25 @@ public static class Runtime
     internal static readonly InvokeScheduler Invokes = new();
 
     // A component that joined the lists after this frame's Start pass waits for its Start next frame.
-    private static readonly Action<Component> CallUpdate = static c => { if (c.started) Guard(c, static x => x.Update()); };
-    private static readonly Action<Component> CallLate = static c => { if (c.started) Guard(c, static x => x.LateUpdate()); };
-    private static readonly Action<Component> CallFixed = static c => { if (c.started) Guard(c, static x => x.FixedUpdate()); };
+    // The call is guarded in place rather than through Guard: one delegate call a component, not two.
+    private static readonly Action<Component> CallUpdate = static c =>
+    {
+        if (!c.started) return;
+        try { c.Update(); }
+        catch (Exception e) { EngineLog.Exception(e); }
+    };
+    private static readonly Action<Component> CallLate = static c =>
+    {
+        if (!c.started) return;
+        try { c.LateUpdate(); }
+        catch (Exception e) { EngineLog.Exception(e); }
+    };
+    private static readonly Action<Component> CallFixed = static c =>
+    {
+        if (!c.started) return;
+        try { c.FixedUpdate(); }
+        catch (Exception e) { EngineLog.Exception(e); }
+    };
 
     /// <summary>Live components in the update list (for diagnostics and tests).</summary>
     public static int UpdateCount => UpdateList.Count;

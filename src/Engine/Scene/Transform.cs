@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine.Scene;
 
@@ -19,6 +20,9 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private float localRotation;
 
+    // Cosine and sine of the local rotation, kept until the rotation changes: moves and scales outnumber turns.
+    private float cos = 1f, sin;
+    private bool rotationDirty;
     private Matrix3x2 localMatrix;
     private Matrix3x2 worldMatrix;
     private Vector3 worldPosition;
@@ -67,6 +71,7 @@ public sealed class Transform
         {
             if (localRotation.Equals(value)) return;
             localRotation = value;
+            rotationDirty = true;
             LocalChanged();
         }
     }
@@ -75,13 +80,7 @@ public sealed class Transform
     {
         get
         {
-            if (localDirty)
-            {
-                localMatrix = Matrix3x2.CreateScale(localScale.X, localScale.Y)
-                    * Matrix3x2.CreateRotation(localRotation * (MathF.PI / 180f))
-                    * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
-                localDirty = false;
-            }
+            if (localDirty) UpdateLocal();
             return localMatrix;
         }
     }
@@ -144,10 +143,26 @@ public sealed class Transform
         return Vector2.Transform(world, inv);
     }
 
+    /// <summary>Scale, then rotation, then translation, written out: the same figures as the three matrices multiplied.</summary>
+    private void UpdateLocal()
+    {
+        if (rotationDirty)
+        {
+            // The library's rotation snaps quarter turns to exact values; take its cosine and sine as they are.
+            var r = Matrix3x2.CreateRotation(localRotation * (MathF.PI / 180f));
+            cos = r.M11;
+            sin = r.M12;
+            rotationDirty = false;
+        }
+        float sx = localScale.X, sy = localScale.Y;
+        localMatrix = new Matrix3x2(sx * cos, sx * sin, sy * -sin, sy * cos, localPosition.X, localPosition.Y);
+        localDirty = false;
+    }
+
     private void LocalChanged()
     {
         localDirty = true;
-        MarkWorldDirty();
+        if (!worldDirty) MarkWorldDirty();
     }
 
     /// <summary>This world and every descendant's are stale; an already dirty one has dirty descendants too.</summary>
@@ -155,7 +170,7 @@ public sealed class Transform
     {
         if (worldDirty) return;
         worldDirty = true;
-        for (int i = 0; i < children.Count; i++) children[i].MarkWorldDirty();
+        foreach (var child in CollectionsMarshal.AsSpan(children)) child.MarkWorldDirty();
     }
 
     private void UpdateWorld()
@@ -172,7 +187,8 @@ public sealed class Transform
         else
         {
             if (parent.worldDirty) parent.UpdateWorld();
-            worldMatrix = LocalMatrix * parent.worldMatrix;
+            if (localDirty) UpdateLocal();
+            worldMatrix = localMatrix * parent.worldMatrix;
             worldZ = parent.worldZ + localPosition.Z;
             worldPosition = new Vector3(Vector2.Transform(new Vector2(localPosition.X, localPosition.Y), parent.worldMatrix), worldZ);
             worldRotation = localRotation + parent.worldRotation;
@@ -224,19 +240,26 @@ public sealed class Transform
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     /// <summary>Finds a descendant by a path of child names separated by '/'.</summary>
+    /// <remarks>Walks the path in place: panels look children up every frame, so this allocates nothing.</remarks>
     public Transform? Find(string path)
     {
         var t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
-            if (part.Length == 0) continue;
-            Transform? next = null;
-            foreach (var c in t.children)
-                if (c.GameObject.Name == part) { next = c; break; }
-            if (next == null) return null;
-            t = next;
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            if (part.Length > 0)
+            {
+                Transform? next = null;
+                foreach (var c in t.children)
+                    if (part.SequenceEqual(c.GameObject.Name)) { next = c; break; }
+                if (next == null) return null;
+                t = next;
+            }
+            if (slash < 0) return t;
+            rest = rest[(slash + 1)..];
         }
-        return t;
     }
 
     /// <summary>Depth-first search of all descendants by name.</summary>
@@ -285,6 +308,7 @@ public sealed class Transform
         localPosition = from.localPosition;
         localScale = from.localScale;
         localRotation = from.localRotation;
+        rotationDirty = true;
         LocalChanged();
     }
 }

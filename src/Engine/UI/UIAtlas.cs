@@ -33,6 +33,16 @@ public sealed class UIAtlas
 
     public UIAtlas(string name) => Name = name;
 
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine.Assets.SpriteAtlas, UIAtlas> FromAssets = new();
+
+    /// <summary>The widget atlas of a loaded sprite atlas: made once per asset, so widgets that share it count as its users.</summary>
+    public static UIAtlas For(Engine.Assets.SpriteAtlas atlas) => FromAssets.GetValue(atlas, static a =>
+    {
+        var ui = new UIAtlas(a.Name) { Texture = a.Texture, Path = a.Name };
+        foreach (var s in a.Sprites) ui.Add(s);
+        return ui;
+    });
+
     public IReadOnlyList<Sprite> Sprites => sprites;
 
     public void Add(Sprite sprite)

@@ -7,7 +7,7 @@ namespace Engine.UI;
 
 /// <summary>
 /// A text field: select it by clicking (keyboard focus), type, Backspace deletes, Enter submits, Escape
-/// leaves. <see cref="CharacterLimit"/> caps the length; with <see cref="DoubleWidthCount"/> wide characters
+/// leaves, Tab moves to <see cref="SelectOnTab"/>. <see cref="CharacterLimit"/> caps the length; with <see cref="DoubleWidthCount"/> wide characters
 /// (CJK, full-width, emoji) count 2. The typed text is shown literally, never read as markup.
 /// </summary>
 public sealed class UIInput : Component
@@ -26,6 +26,9 @@ public sealed class UIInput : Component
     public bool DoubleWidthCount = true;
     public Validation ValidationMode = Validation.None;
     public InputType Type = InputType.Standard;
+    /// <summary>The field Tab moves the keyboard focus to (none: Tab does nothing).</summary>
+    public UIInput? SelectOnTab;
+    private int focusedAtFrame = -1;
     public List<Action> OnChange = [];
     public List<Action> OnSubmit = [];
     /// <summary>Checks each typed character: return it, another, or '\0' to refuse it.</summary>
@@ -78,6 +81,7 @@ public sealed class UIInput : Component
 
     private void OnSelect(bool isSelected)
     {
+        if (isSelected && !selected) focusedAtFrame = Time.FrameCount;
         selected = isSelected;
         UpdateLabel();
     }
@@ -95,6 +99,10 @@ public sealed class UIInput : Component
         }
         if (Engine.Input.Input.GetKeyDown(KeyCode.Enter)) Submit();
         if (Engine.Input.Input.GetKeyDown(KeyCode.Escape)) IsSelected = false;
+        // The field that just took the focus sees the same key press this frame; it must not pass it on again.
+        if (Engine.Input.Input.GetKeyDown(KeyCode.Tab) && focusedAtFrame != Time.FrameCount
+            && SelectOnTab is { IsActiveAndEnabled: true } next && next != this)
+            next.IsSelected = true;
     }
 
     /// <summary>Adds text at the end as if typed: each character is validated and the limit applies.</summary>

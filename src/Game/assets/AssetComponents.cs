@@ -1,5 +1,6 @@
 using Engine.Scene.Templates;
 using Game.Assets.Actors;
+using Game.Battle.Actors;
 
 namespace Game.Assets;
 
@@ -19,5 +20,7 @@ public static class AssetComponents
         ComponentTypes.Register<ActorTextures>(nameof(ActorTextures));
         ComponentTypes.Register<ResourceConfig>(nameof(ResourceConfig));
         ComponentTypes.Register<CharacterResourceConfig>(nameof(CharacterResourceConfig));
+        ComponentTypes.Register<GeneratedActor>(nameof(GeneratedActor));
+        ComponentTypes.Register<ActorInitializer>(nameof(ActorInitializer));
     }
 }

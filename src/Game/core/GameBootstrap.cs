@@ -46,7 +46,12 @@ public static class GameBootstrap
         initializer.firstLevel = LOGIN_SCENE;
         initializer.loginLevel = LOGIN_SCENE;
         initializer.firstLoadPrefabList.AddRange(FirstTemplates);
-        go.SetActive(true);
+        // With an update configured, the update step runs first and activates the start-up object when it is done.
+        if (!Game.Update.GameSubPackManager.HoldStartUp(go))
+        {
+            Debugger.Log("No update server configured: the game starts without the update.");
+            go.SetActive(true);
+        }
         BuildGlobalObjects();
         _ = GameManager.Instance;
     }

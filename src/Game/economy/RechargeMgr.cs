@@ -6,8 +6,8 @@ namespace Game.Economy;
 public class RechargeMgr : GameSystem
 {
     /// <summary>The server reported a recharge result.</summary>
-    public event Callback<RechargeResult>? OnRechargeSuccessEvent;
+    public CallbackEvent<RechargeResult> OnRechargeSuccessEvent = new();
 
     /// <summary>Hands a recharge result of the server to the listeners (store reports, panels).</summary>
-    public void OnRechargeResult(RechargeResult result) => OnRechargeSuccessEvent?.Invoke(result);
+    public void OnRechargeResult(RechargeResult result) => OnRechargeSuccessEvent.Raise(result);
 }

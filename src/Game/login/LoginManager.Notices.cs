@@ -3,13 +3,14 @@ using Engine.Core;
 using Game.Core;
 using Game.Net;
 using Game.UI;
+using Game.Core.Lang;
 
 namespace Game.Login;
 
 public sealed partial class LoginManager
 {
     public const int CLOSE_NOTICE_QUIT = 3;
-    public const int TEXT_KICKED = 5628;
+    public const int TEXT_KICKED = LanguageID.ID_5628, TEXT_OK = LanguageID.ID_5612;
 
     /// <summary>
     /// The server's shutdown or return-to-login notice: (type, localisation key of the dialog text, whether its
@@ -22,10 +23,10 @@ public sealed partial class LoginManager
     /// <summary>The dialog text of a notice type.</summary>
     public static int CloseNoticeTextKey(int type) => type switch
     {
-        CLOSE_NOTICE_QUIT => 2205,
-        2 => 5627,
-        1 => 5626,
-        _ => 5615,
+        CLOSE_NOTICE_QUIT => LanguageID.ID_2205,
+        2 => LanguageID.ID_5627,
+        1 => LanguageID.ID_5626,
+        _ => LanguageID.ID_5615,
     };
 
     private void ResCloseGameServerMsg(Message message)
@@ -39,7 +40,7 @@ public sealed partial class LoginManager
         OnCloseGameServerEvent.Raise(type, key, quits);
         // One button only: however the dialog ends, the game quits or goes back to the login.
         AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(key, quits ? "The server is shutting down." : "Please log in again."),
-            quits ? NoticeAnswer(ExitClient) : NoticeAnswer(Logout));
+            quits ? NoticeAnswer(ExitClient) : NoticeAnswer(Logout), UIStyle.Lan(TEXT_OK, "OK"));
     }
 
     /// <summary>A notice's dialog answered after the player already started a new login no longer acts.</summary>
@@ -60,7 +61,8 @@ public sealed partial class LoginManager
         CancelReconnectTimer();
         Debugger.Log(string.Format(CultureInfo.InvariantCulture, "Kicked by another login ({0}); no more automatic reconnects.", type));
         OnPlayerKickedEvent.Raise(type);
-        AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(TEXT_KICKED, "Your account was logged in on another device."), NoticeAnswer(Logout));
+        AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(TEXT_KICKED, "Your account was logged in on another device."), NoticeAnswer(Logout),
+            UIStyle.Lan(TEXT_OK, "OK"));
     }
 
     /// <summary>The quit button of the shutdown dialog.</summary>

@@ -24,12 +24,22 @@ public static class FrameCodec
     public static byte[] EncodeClientFrame(int id, ReadOnlySpan<byte> fields, int sendCounter, int checkConstant, ReadOnlySpan<byte> key, bool scramble)
     {
         var frame = new byte[SEND_HEAD_LENGTH + fields.Length];
+        fields.CopyTo(frame.AsSpan(SEND_HEAD_LENGTH));
+        FinishClientFrame(frame, id, sendCounter, checkConstant, key, scramble);
+        return frame;
+    }
+
+    /// <summary>
+    /// Makes a client frame in place: the span is the whole frame with the fields already after the head's room;
+    /// the head is written and the fields scrambled when asked. The bytes are those of <see cref="EncodeClientFrame"/>.
+    /// </summary>
+    public static void FinishClientFrame(Span<byte> frame, int id, int sendCounter, int checkConstant, ReadOnlySpan<byte> key, bool scramble)
+    {
         int after = frame.Length - 4;
         BinaryPrimitives.WriteInt32BigEndian(frame, after | (scramble ? SEND_SCRAMBLE_BIT : 0));
-        BinaryPrimitives.WriteInt32BigEndian(frame.AsSpan(4), CheckWord(after, sendCounter, checkConstant));
-        BinaryPrimitives.WriteInt32BigEndian(frame.AsSpan(8), id);
-        fields.CopyTo(frame.AsSpan(SEND_HEAD_LENGTH));
-        if (scramble) Scramble(frame.AsSpan(SEND_HEAD_LENGTH), key);
-        return frame;
+        BinaryPrimitives.WriteInt32BigEndian(frame[4..], CheckWord(after, sendCounter, checkConstant));
+        BinaryPrimitives.WriteInt32BigEndian(frame[8..], id);
+        BinaryPrimitives.WriteInt32BigEndian(frame[12..], 0);
+        if (scramble) Scramble(frame[SEND_HEAD_LENGTH..], key);
     }
 }

@@ -4,6 +4,7 @@ using Engine.Scene;
 using Engine.UI;
 using Game.Core;
 using Game.UI;
+using Game.Core.Lang;
 
 namespace Game.Net;
 
@@ -16,7 +17,7 @@ namespace Game.Net;
 public sealed class LockMsgPanel : Component
 {
     public const int DEPTH = 300;
-    public const int TEXT_WAIT = 5629;
+    public const int TEXT_WAIT = LanguageID.ID_5629;
     /// <summary>All but invisible: a layer of alpha 0 would let taps through.</summary>
     private static readonly Color Blocker = new(0f, 0f, 0f, 0.02f);
 

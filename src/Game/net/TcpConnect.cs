@@ -17,13 +17,22 @@ public sealed class TcpConnect
     public const int TCP_CONNECT_TIMEOUT = 5000;
 
     // Everything one connection's socket threads touch; a late completion of an old link can only reach its own buffers.
-    private sealed class Link
+    // Frames to send are copied back to back into one buffer; the pump swaps it for the one it has just sent and
+    // sends the whole batch, so a steady stream of requests costs no allocation. The link is the pump's own work
+    // item, so starting the pump allocates nothing either.
+    private sealed class Link(TcpConnect owner) : IThreadPoolWorkItem
     {
         public Socket? socket;
-        public readonly Queue<byte[]> sendQueue = new();
+        public byte[] pending = new byte[SEND_BATCH_START];
+        public int pendingLength;
+        public byte[] outgoing = new byte[SEND_BATCH_START];
         public bool sending;
         public readonly FrameReader reader = new();
+
+        public void Execute() => owner.SendPump(this);
     }
+
+    private const int SEND_BATCH_START = 1024;
 
     private readonly object _eventGate = new();
     // Held while the current link and the state change together, so an old link's completion cannot slip in between.
@@ -128,7 +137,7 @@ public sealed class TcpConnect
             return;
         }
         Link? old;
-        var link = new Link();
+        var link = new Link(this);
         lock (_linkGate)
         {
             old = _link;
@@ -264,45 +273,56 @@ public sealed class TcpConnect
             Debugger.LogWarning("Message size exceed the MAX_SEND_BUFFER_LENGTH!");
             return false;
         }
-        var frame = FrameCodec.EncodeClientFrame(message.GetId(), _sendBuffer.AsSpan(FrameCodec.SEND_HEAD_LENGTH, length - FrameCodec.SEND_HEAD_LENGTH),
-            _sendMsgCount, CheckConstant, _encryptionKey, scramble);
+        // The head goes into the room left before the fields; the frame is copied to the link's batch as it stands.
+        var frame = _sendBuffer.AsSpan(0, length);
+        FrameCodec.FinishClientFrame(frame, message.GetId(), _sendMsgCount, CheckConstant, _encryptionKey, scramble);
         _sendMsgCount++;
         bool start;
         lock (link)
         {
-            link.sendQueue.Enqueue(frame);
+            int end = link.pendingLength + length;
+            if (end > link.pending.Length) Array.Resize(ref link.pending, Math.Max(end, link.pending.Length * 2));
+            frame.CopyTo(link.pending.AsSpan(link.pendingLength));
+            link.pendingLength = end;
             start = !link.sending;
             if (start) link.sending = true;
         }
-        if (start) _ = Task.Run(() => SendPump(link));
+        if (start) ThreadPool.UnsafeQueueUserWorkItem(link, preferLocal: false);
         return true;
     }
 
-    // One writer per link keeps frames in the order they were counted.
-    private async Task SendPump(Link link)
+    // One writer per link keeps frames in the order they were counted. It sends with the blocking call on a pool
+    // thread: a connected socket takes a batch of requests at once, and the blocking call needs no task or buffer
+    // of its own. A close disposes the socket, which ends a send that waits.
+    private void SendPump(Link link)
     {
         while (true)
         {
-            byte[] frame;
+            byte[] batch;
+            int length;
             Socket? socket;
             lock (link)
             {
-                if (link.sendQueue.Count == 0 || !Live(link))
+                if (link.pendingLength == 0 || !Live(link))
                 {
-                    link.sendQueue.Clear();
+                    link.pendingLength = 0;
                     link.sending = false;
                     return;
                 }
-                frame = link.sendQueue.Dequeue();
+                batch = link.pending;
+                length = link.pendingLength;
+                link.pending = link.outgoing;
+                link.outgoing = batch;
+                link.pendingLength = 0;
                 socket = link.socket;
             }
             try
             {
                 if (socket == null) throw new InvalidOperationException("no socket");
                 int sent = 0;
-                while (sent < frame.Length)
+                while (sent < length)
                 {
-                    int n = await socket.SendAsync(frame.AsMemory(sent), SocketFlags.None).ConfigureAwait(false);
+                    int n = socket.Send(batch, sent, length - sent, SocketFlags.None);
                     if (n == 0)
                     {
                         NetDrop(link, "Failed to send msg.");

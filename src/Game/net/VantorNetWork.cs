@@ -185,7 +185,8 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
             // A clock at exactly 0 would read as "none outstanding".
             _keepAliveSendTime = Math.Max(now, float.Epsilon);
             SendMessage(_reqKeepAliveMsg, false);
-            Debugger.Log("Send keep alive msg: " + now);
+            // The line is only built when it is logged: a steady link sends this every few seconds.
+            if (Global.LOG) Debugger.Log("Send keep alive msg: " + now);
         }
         if (got) IsNewMsgReceived = false;
     }
@@ -354,6 +355,14 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
         LockStatus = LockMsgStatus.Lock;
     }
 
+    // Like the lock, an answer is known by its class only. A plain loop: every received message comes through here,
+    // and a predicate capturing the class would allocate for each.
+    private void RemoveAnswered(List<Message> list, Type answer)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (_lockMsgDic.TryGetValue(list[i].GetType(), out var info) && info.ResMsgType == answer) list.RemoveAt(i);
+    }
+
     // Main thread, just before the message's handlers: the lock is released first, so a handler may send the next locked request.
     private void OnReceiveMsg(Message message)
     {
@@ -361,11 +370,9 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
         if (!_protocol.IsInsignificantProtocol(message.GetId())) _receivedMsgCount++;
         if (_unansweredList.Count > 0 || _droppedUnansweredList.Count > 0)
         {
-            // Like the lock, an answer is known by its class only.
             var type = message.GetType();
-            bool Answered(Message m) => _lockMsgDic.TryGetValue(m.GetType(), out var i) && i.ResMsgType == type;
-            _unansweredList.RemoveAll(Answered);
-            _droppedUnansweredList.RemoveAll(Answered);
+            RemoveAnswered(_unansweredList, type);
+            RemoveAnswered(_droppedUnansweredList, type);
         }
         if (_curLockStatus == LockMsgStatus.Lock && _curLockMsgInfo != null && message.GetType() == _curLockMsgInfo.ResMsgType)
         {

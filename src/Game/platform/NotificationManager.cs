@@ -11,8 +11,8 @@ public sealed class NotificationManager : Singleton<NotificationManager>
 {
     public const int SYSTEM_COOK = 13;
     public const int SYSTEM_ARENA = 18;
-    public const int TEXT_COOK = 6000;
-    public const int TEXT_ARENA = 6002;
+    public const int TEXT_COOK = LanguageID.ID_6000;
+    public const int TEXT_ARENA = LanguageID.ID_6002;
     public const float COOK_HOUR = 12f;
     public const float ARENA_HOUR = 20f;
 

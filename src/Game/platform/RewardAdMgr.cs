@@ -6,6 +6,7 @@ using Game.Core.Lang;
 using Game.Platform;
 using Game.Net;
 using Game.Player;
+using Game.Town;
 using Game.UI;
 
 namespace Game.Platform;
@@ -20,10 +21,10 @@ public class RewardAdMgr : GameSystem
     public const int ERROR_LIMIT = 10262;
     public const int ERROR_NOT_OPEN = 10263;
     public const int ERROR_NO_ADVERT = 10264;
-    public const int TEXT_ERROR_LIMIT = 4206;
-    public const int TEXT_ERROR_NOT_OPEN = 4616;
-    public const int TEXT_NO_ADVERT = 101478;
-    public const int TEXT_LOADING = 801059;
+    public const int TEXT_ERROR_LIMIT = LanguageID.ID_4206;
+    public const int TEXT_ERROR_NOT_OPEN = LanguageID.ID_4616;
+    public const int TEXT_NO_ADVERT = LanguageID.ID_101478;
+    public const int TEXT_LOADING = LanguageID.ID_801059;
 
     private string? _placementID;
     private string _reward = "";
@@ -46,6 +47,8 @@ public class RewardAdMgr : GameSystem
         // Made by the manager owner after the main player, which is already in place.
         _player = GameManager.RawInstance?.MainPlayer;
         if (_player != null) _player.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged;
+        SystemNotices.RewardAdMgr.IsShowShopRewardAd.Publish(() => IsShowShopRewardAd);
+        SystemNotices.RewardAdMgr.IsShowSystemInfo.Publish(() => IsShowSystemInfo);
     }
 
     private MainPlayer? _player;
@@ -64,6 +67,7 @@ public class RewardAdMgr : GameSystem
             if (_isShowShopRewardAd == value) return;
             _isShowShopRewardAd = value;
             OnCanBuyRewardAdItemEvent?.Invoke();
+            SystemNotices.RewardAdMgr.OnCanBuyRewardAdItemEvent.Raise();
         }
     }
 
@@ -75,6 +79,7 @@ public class RewardAdMgr : GameSystem
             if (_isShowSystemInfo == value) return;
             _isShowSystemInfo = value;
             OnCanLookRewardAdEvent?.Invoke();
+            SystemNotices.RewardAdMgr.OnCanLookRewardAdEvent.Raise();
         }
     }
 
@@ -97,6 +102,8 @@ public class RewardAdMgr : GameSystem
         }
         if (_player != null) _player.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged;
         _player = null;
+        SystemNotices.RewardAdMgr.IsShowShopRewardAd.Publish(null);
+        SystemNotices.RewardAdMgr.IsShowSystemInfo.Publish(null);
     }
 
     private void OnPlayerAttributeChanged(PlayerAttributeType attributeType, int change)

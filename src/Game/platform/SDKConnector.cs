@@ -255,6 +255,8 @@ public sealed class SDKConnector : Component, SDKConnectorInterface
 
     private void OnPlayerAttributeChange(PlayerAttributeType attributeType, int change)
     {
+        // The profile a login brings is where the player stands, not a level-up or a recharge of this session.
+        if (LoginMgr?.State != LoginState.GameStart) return;
         if (attributeType == PlayerAttributeType.Level)
         {
             SendRoleInfo(RoleInfoType.LevelUp);

@@ -1,3 +1,4 @@
+using Game.Battle.Skills;
 using Game.Core;
 using Game.Core.Config.Tables;
 using Game.Net;

@@ -43,7 +43,7 @@ public static class PlayerArt
     public static Color StageColor(int stage) => RankColor(Math.Clamp(stage, 1, 5));
 
     /// <summary>The head sprite of a hero resource, or null when there is none.</summary>
-    public static string? HeadSprite(int resourceId) => resourceId is >= 1 and <= HeadCount ? "head_" + resourceId : null;
+    public static string? HeadSprite(int resourceId) => resourceId >= 1 ? "head_" + ((resourceId - 1) % HeadCount + 1) : null;
 
     public static bool Has(string sprite) => Atlas.GetSprite(sprite) != null;
 
@@ -70,7 +70,8 @@ public static class PlayerArt
         for (int id = 1; id <= HeadCount; id++)
         {
             var (x, y) = Next();
-            DrawHead(px, x, y, HeroColor(id), id);
+            // Resource ids run on from 1001; a head's colour is that of the resource ids it serves.
+            DrawHead(px, x, y, HeroColor(1000 + id), id);
             list.Add(("head_" + id, new RectF(x + 1, y + 1, Cell - 2, Cell - 2)));
         }
         var tex = Texture2D.FromPixels("PlayerArt", Size, Size, px);

@@ -1,3 +1,4 @@
+using Game.Battle.Skills;
 using Game.Net;
 
 namespace Game.Player;

@@ -16,8 +16,8 @@ namespace Game.Settings;
 /// </summary>
 public sealed class GameSettingPanel : Component
 {
-    public const int TEXT_LOGOUT_CONFIRM = 4103;
-    public const int TEXT_CONTROL_LOCKED = 4104;
+    public const int TEXT_LOGOUT_CONFIRM = LanguageID.ID_4103;
+    public const int TEXT_CONTROL_LOCKED = LanguageID.ID_4104;
     public const string CUSTOMER_SERVICE_PANEL = "CustomerServicePanel";
     public const string EXPLANATION_PANEL = "ExplanationPanel";
     public const string CHANGE_NAME_PANEL = "ChangeNamePanel";

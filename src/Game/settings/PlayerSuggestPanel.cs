@@ -16,7 +16,7 @@ namespace Game.Settings;
 public sealed class PlayerSuggestPanel : Component
 {
     public const float CD_TIME = 600f;
-    public const int TEXT_COUNTDOWN = 5616;
+    public const int TEXT_COUNTDOWN = LanguageID.ID_5616;
     public const int MAX_LENGTH = 300;
     public const string TEMPLATE = nameof(PlayerSuggestPanel);
 

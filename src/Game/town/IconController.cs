@@ -1,10 +1,12 @@
 using System.Globalization;
 using Engine.Scene;
 using Engine.UI;
+using Game.Assets.Actors;
 using Game.Core;
 using Game.Core.Config;
 using Game.Player;
 using Game.UI;
+using Game.Core.Lang;
 
 namespace Game.Town;
 
@@ -14,9 +16,7 @@ namespace Game.Town;
 /// </summary>
 public sealed class IconController : Component
 {
-    public const int COUNT_FORMAT_TEXT = 2004;
-    /// <summary>Resource kinds of the resource tables.</summary>
-    public const int RESOURCE_ICON = 1, RESOURCE_ITEM = 2;
+    public const int COUNT_FORMAT_TEXT = LanguageID.ID_2004;
 
     public UILabel? labNum;
     public IconSystemId iconSystem = IconSystemId.Item;
@@ -25,16 +25,10 @@ public sealed class IconController : Component
     private UISprite? _iconImg;
     private int _itemId;
 
-    /// <summary>The sprite of a resource (kind, id); null when the resource tables have none. Set by the resource tables.</summary>
-    public static Func<int, int, (UIAtlas Atlas, string Sprite)?>? ResourceLookup { get; set; }
     /// <summary>Opens the item tips (tips type, id); set by the item icon widget.</summary>
     public static Action<int, int>? ShowTipsPanel { get; set; }
 
-    static IconController() => Runtime.WorldReset += () =>
-    {
-        ResourceLookup = null;
-        ShowTipsPanel = null;
-    };
+    static IconController() => Runtime.WorldReset += () => ShowTipsPanel = null;
 
     public int ItemId => _itemId;
     public UISprite? Icon => _iconImg;
@@ -51,7 +45,7 @@ public sealed class IconController : Component
     public void SetIcon(ItemInfo item)
     {
         _itemId = item.ItemId;
-        Resolve(RESOURCE_ICON, ResourceIdOf(item.ItemId));
+        Resolve(ResourceType.Icon, ResourceIdOf(item.ItemId));
         if (labNum != null) labNum.Text = Format(UIStyle.Lan(COUNT_FORMAT_TEXT, "{0}"), item.ItemCount.ToString(CultureInfo.InvariantCulture));
     }
 
@@ -60,7 +54,7 @@ public sealed class IconController : Component
     public void SetIconEx(int itemId, float itemCount = 0, string? textFormat = null, int iconId = 0)
     {
         _itemId = itemId;
-        Resolve(RESOURCE_ICON, iconId != 0 ? iconId : ResourceIdOf(itemId));
+        Resolve(ResourceType.Icon, iconId != 0 ? iconId : ResourceIdOf(itemId));
         if (labNum == null) return;
         labNum.Text = textFormat != null && IsInt(itemCount)
             ? Format(textFormat, ((long)itemCount).ToString(CultureInfo.InvariantCulture))
@@ -71,13 +65,13 @@ public sealed class IconController : Component
     {
         _itemId = itemId;
         tipsType = tipType;
-        Resolve(RESOURCE_ITEM, itemId);
+        Resolve(ResourceType.Item, itemId);
         if (labNum != null) labNum.Text = text ?? "";
     }
 
     public void SetIconRaw(int iconId, string text = "")
     {
-        Resolve(RESOURCE_ICON, iconId);
+        Resolve(ResourceType.Icon, iconId);
         if (labNum != null && !string.IsNullOrEmpty(text)) labNum.Text = text;
     }
 
@@ -93,13 +87,14 @@ public sealed class IconController : Component
 
     private int ResourceIdOf(int id) => iconSystem == IconSystemId.Item ? id : GetIconId(iconSystem, id);
 
-    private void Resolve(int kind, int resourceId)
+    // Not found leaves the old picture; the resource tables log the miss themselves.
+    private void Resolve(ResourceType kind, int resourceId)
     {
         if (_iconImg == null || resourceId < 0) return;
-        var found = ResourceLookup?.Invoke(kind, resourceId);
-        if (found is not { } f) return;
-        _iconImg.Atlas = f.Atlas;
-        _iconImg.SpriteName = f.Sprite;
+        var entry = ResourceConfig.GetResource(kind, resourceId, out var table);
+        if (entry == null || table?.IconAtlas is not { } atlas) return;
+        _iconImg.Atlas = UIAtlas.For(atlas);
+        _iconImg.SpriteName = entry.iconSprite;
     }
 
     // Formats are table texts; the value is an argument, never part of the format.

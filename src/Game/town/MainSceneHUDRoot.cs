@@ -92,7 +92,7 @@ public sealed class MainSceneHUDRoot : SceneSingleton<MainSceneHUDRoot>
             for (int guard = 0; guard <= _placed.Count; guard++)
             {
                 var box = BoxOf(t, back, y);
-                int hit = _placed.FindIndex(o => box.X0 < o.X1 && o.X0 < box.X1 && box.Y0 < o.Y1 && o.Y0 < box.Y1);
+                int hit = FirstOverlap(box);
                 if (hit < 0) break;
                 y = MathF.Ceiling(_placed[hit].Y1 + PLATE_GAP + back.Height / 2f - back.Transform.LocalPosition.Y);
             }
@@ -100,6 +100,17 @@ public sealed class MainSceneHUDRoot : SceneSingleton<MainSceneHUDRoot>
             if (y != p.Y) t.LocalPosition = new System.Numerics.Vector3(p.X, y, p.Z);
             _placed.Add(BoxOf(t, back, y));
         }
+    }
+
+    // A loop rather than FindIndex with a lambda: the lambda would capture the box and allocate every frame.
+    private int FirstOverlap((float X0, float Y0, float X1, float Y1) box)
+    {
+        for (int i = 0; i < _placed.Count; i++)
+        {
+            var o = _placed[i];
+            if (box.X0 < o.X1 && o.X0 < box.X1 && box.Y0 < o.Y1 && o.Y0 < box.Y1) return i;
+        }
+        return -1;
     }
 
     private static (float X0, float Y0, float X1, float Y1) BoxOf(Transform plate, UIWidget back, float plateY)

@@ -4,6 +4,7 @@ using Engine.Scene;
 using Game.Battle.Flow;
 using Game.Core;
 using Game.UI;
+using Game.Core.Lang;
 
 namespace Game.Town;
 
@@ -14,7 +15,7 @@ namespace Game.Town;
 /// </summary>
 public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
 {
-    public const int TIP_LOCKED = 4206, TIP_LEVEL_LOCKED = 3817, TIP_NO_GANG = 2549, TIP_EXCHANGE_LOCKED = 2318;
+    public const int TIP_LOCKED = LanguageID.ID_4206, TIP_LEVEL_LOCKED = LanguageID.ID_3817, TIP_NO_GANG = LanguageID.ID_2549, TIP_EXCHANGE_LOCKED = LanguageID.ID_2318;
 
     /// <summary>One row per feature reachable from town, including None (the main panel).</summary>
     public List<SystemItem> systemInfoList = [];

@@ -1,13 +1,14 @@
 using Engine.Scene;
 using Engine.UI;
 using Game.UI;
+using Game.Core.Lang;
 
 namespace Game.Town;
 
 /// <summary>The level-up panel's label naming the feature that has just opened.</summary>
 public sealed class NewSystem : Component
 {
-    public const int FORMAT_TEXT = 2424;
+    public const int FORMAT_TEXT = LanguageID.ID_2424;
 
     public UILabel? newSystem;
 
@@ -21,15 +22,15 @@ public sealed class NewSystem : Component
     {
         int nameId = type switch
         {
-            SystemType.Soultrial => 2425,
-            SystemType.Arena => 2426,
-            SystemType.Million => 2427,
-            SystemType.Butterfly => 2428,
-            SystemType.Cook => 2429,
-            SystemType.Destiny => 2430,
-            SystemType.DailyTask => 2431,
-            SystemType.Discovery => 2432,
-            SystemType.HotSpring => 2433,
+            SystemType.Soultrial => LanguageID.ID_2425,
+            SystemType.Arena => LanguageID.ID_2426,
+            SystemType.Million => LanguageID.ID_2427,
+            SystemType.Butterfly => LanguageID.ID_2428,
+            SystemType.Cook => LanguageID.ID_2429,
+            SystemType.Destiny => LanguageID.ID_2430,
+            SystemType.DailyTask => LanguageID.ID_2431,
+            SystemType.Discovery => LanguageID.ID_2432,
+            SystemType.HotSpring => LanguageID.ID_2433,
             _ => 0,
         };
         if (nameId == 0) return null;

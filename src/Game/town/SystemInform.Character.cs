@@ -1,49 +1,60 @@
 using Game.UI;
+using N = Game.Town.SystemNotices;
+
 namespace Game.Town;
 
 public sealed partial class SystemInform
 {
     public bool UnLockTrigger => (characterType & CharacterInfoType.CanUnLock) != 0;
     public bool StageUpTrigger => (characterType & CharacterInfoType.CanStageUp) != 0;
-    public bool EquipBreachTrigger => (characterType & CharacterInfoType.CanEquipBreach) != 0 && Q("EquipMgr.IsStrengthenOpen");
-    public bool EquipUpgradeTrigger => (characterType & CharacterInfoType.CanEquipUpgrade) != 0 && Q("EquipMgr.IsStrengthenOpen");
-    public bool SoulAbilityTrigger => (characterType & CharacterInfoType.CanUpgradeSoulAbility) != 0 && Q("SoulAbilityMgr.IsSoulAbilityOpen");
+    public bool EquipBreachTrigger => (characterType & CharacterInfoType.CanEquipBreach) != 0 && N.EquipMgr.IsStrengthenOpen.Value;
+    public bool EquipUpgradeTrigger => (characterType & CharacterInfoType.CanEquipUpgrade) != 0 && N.EquipMgr.IsStrengthenOpen.Value;
+    public bool SoulAbilityTrigger => (characterType & CharacterInfoType.CanUpgradeSoulAbility) != 0 && N.SoulAbilityMgr.IsSoulAbilityOpen.Value;
     public static bool NewFriendShipTrigger => false;
-    public bool SpecialTrainingTrigger => (characterType & CharacterInfoType.CanTraining) != 0 && Q("SpecialTrainingMgr.IsSystemOpen");
+    public bool SpecialTrainingTrigger => (characterType & CharacterInfoType.CanTraining) != 0 && N.SpecialTrainingMgr.IsSystemOpen.Value;
     public bool CanExceedGrowthTrigger => (characterType & CharacterInfoType.CanExceedGrowth) != 0;
 
     private bool? CharacterRule() => characterExtraType switch
     {
         CharacterCombinationType.SelfCharacter => SelfCharacterHasNewInfo(),
-        CharacterCombinationType.AnyCharacterExceptCurCharacter => Chain("IsOther", CurrentCharacter(), true),
-        CharacterCombinationType.CurCharacter => Chain("Is", CurrentCharacter(), true),
-        _ => Chain("Any", 0, true),
+        CharacterCombinationType.AnyCharacterExceptCurCharacter => AnyCharacterExceptCurCharacterHasNewInfo(N.MainPlayer.CurCharacter.Value),
+        CharacterCombinationType.CurCharacter => CurCharacterHasNewInfo(N.MainPlayer.CurCharacter.Value, true),
+        _ => AnyCharacterHasNewInfo(),
     };
 
-    private static int CurrentCharacter() => CurCharacterQuery?.Invoke() ?? 0;
+    private bool CurCharacterHasNewInfo(int id, bool withTraining) =>
+        (UnLockTrigger && N.MainPlayer.IsCharacterCanUnlock.Test(id))
+        || (StageUpTrigger && N.MainPlayer.IsCharacterCanStageUp.Test(id))
+        || (EquipBreachTrigger && N.EquipMgr.IsCharacterCanBreachEquip.Test(id))
+        || (EquipUpgradeTrigger && N.EquipMgr.IsCharacterCanUpgradeEquip.Test(id))
+        || (SoulAbilityTrigger && N.SoulAbilityMgr.IsCharacterHasCanUpgradeSoulAbility.Test(id))
+        || (withTraining && SpecialTrainingTrigger && N.SpecialTrainingMgr.IsCharcterCanTraining.Test(id))
+        || (CanExceedGrowthTrigger && N.ExceedGrowthMgr.IsInCanExccedGrowthList.Test(id));
 
-    /// <summary>The player's current fighting character; set by the roster.</summary>
-    public static Func<int>? CurCharacterQuery { get; set; }
+    private bool AnyCharacterExceptCurCharacterHasNewInfo(int cur) =>
+        (UnLockTrigger && N.MainPlayer.IsOtherCharacterCanUnlock.Test(cur))
+        || (StageUpTrigger && N.MainPlayer.IsOtherCharacterCanStageUp.Test(cur))
+        || (EquipBreachTrigger && N.EquipMgr.IsOtherCharacterCanBreachEquip.Test(cur))
+        || (EquipUpgradeTrigger && N.EquipMgr.IsOtherCharacterCanUpgradeEquip.Test(cur))
+        || (SoulAbilityTrigger && N.SoulAbilityMgr.IsOtherCharacterCanUpgradeSoulAbility.Test(cur))
+        || (SpecialTrainingTrigger && N.SpecialTrainingMgr.IsOtherCharacterCanTraining.Test(cur))
+        || (CanExceedGrowthTrigger && N.ExceedGrowthMgr.IsOtherCharacterCanExccedGrowth.Test(cur));
 
-    static SystemInform() => Engine.Scene.Runtime.WorldReset += () => CurCharacterQuery = null;
-
-    // Each test reads "{Owner}.{form}{Test}" with the id: form "Is" for one character, "IsOther" for every other one,
-    // "Any" for the whole roster (the id is ignored).
-    private bool Chain(string form, int id, bool withTraining) =>
-        (UnLockTrigger && Q("MainPlayer." + form + "CharacterCanUnlock", id))
-        || (StageUpTrigger && Q("MainPlayer." + form + "CharacterCanStageUp", id))
-        || (EquipBreachTrigger && Q("EquipMgr." + form + "CharacterCanBreachEquip", id))
-        || (EquipUpgradeTrigger && Q("EquipMgr." + form + "CharacterCanUpgradeEquip", id))
-        || (SoulAbilityTrigger && Q("SoulAbilityMgr." + form + "CharacterCanUpgradeSoulAbility", id))
-        || (withTraining && SpecialTrainingTrigger && Q("SpecialTrainingMgr." + form + "CharacterCanTraining", id))
-        || (CanExceedGrowthTrigger && Q("ExceedGrowthMgr." + form + "CharacterCanExceedGrowth", id));
+    private bool AnyCharacterHasNewInfo() =>
+        (UnLockTrigger && N.MainPlayer.CanUnlockCharacterList.Value.Count > 0)
+        || (StageUpTrigger && N.MainPlayer.CanStageUpCharacterList.Value.Count > 0)
+        || (EquipBreachTrigger && N.EquipMgr.CanBreachList.Value.Count > 0)
+        || (EquipUpgradeTrigger && N.EquipMgr.CanUpgradeList.Value.Count > 0)
+        || (SoulAbilityTrigger && N.SoulAbilityMgr.CanUpgradeSoulAbilityList.Value.Count > 0)
+        || (SpecialTrainingTrigger && N.SpecialTrainingMgr.CurCanTrainingList.Value.Count > 0)
+        || (CanExceedGrowthTrigger && N.ExceedGrowthMgr.CanExceedGrowthCharacters.Value.Count > 0);
 
     private bool SelfCharacterHasNewInfo()
     {
         var ui = UIManager.RawInstance;
-        if (ui != null && ui.IsPanelOpend(PanelType.CharacterPanel)) return Chain("Is", _characterId, false);
+        if (ui != null && ui.IsPanelOpend(PanelType.CharacterPanel)) return CurCharacterHasNewInfo(_characterId, false);
         if (ui != null && ui.IsPanelOpend(PanelType.SpecialTrainingPanel) && SpecialTrainingTrigger)
-            return Q("SpecialTrainingMgr.IsCharacterCanTraining", _characterId);
+            return N.SpecialTrainingMgr.IsCharcterCanTraining.Test(_characterId);
         return false;
     }
 }

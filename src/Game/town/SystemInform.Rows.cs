@@ -1,259 +1,259 @@
 using Game.Events;
 using Game.UI;
+using N = Game.Town.SystemNotices;
 
 namespace Game.Town;
 
 public sealed partial class SystemInform
 {
-    private static readonly string[] CharacterEvents =
+    private static readonly NoticeEvent[] CharacterEvents =
     [
-        "MainPlayer.OnCanStageUpCharacterChangedEvent", "EquipMgr.OnCanBreachEquipChangedEvent", "EquipMgr.OnCanUpgradeEquipChangedEvent",
-        "MainPlayer.OnCanUnlockCharactersChangedEvent", "SoulAbilityMgr.OnCanUpgradeStateChangedEvent", "MainPlayer.OnNewFriendShipChangeEvent",
-        "ExceedGrowthMgr.OnCanExceedGrowthCharacterListChangedEvent", "SpecialTrainingMgr.OnCanTrainingChangeEvent",
+        N.MainPlayer.OnCanStageUpCharacterChangedEvent, N.EquipMgr.OnCanBreachEquipChangedEvent, N.EquipMgr.OnCanUpgradeEquipChangedEvent,
+        N.MainPlayer.OnCanUnlockCharactersChangedEvent, N.SoulAbilityMgr.OnCanUpgradeStateChangedEvent, N.MainPlayer.OnNewFriendShipChangeEvent,
+        N.ExceedGrowthMgr.OnCanExceedGrowthCharacterListChangedEvent, N.SpecialTrainingMgr.OnCanTrainingChangeEvent,
     ];
 
-    private static readonly string[] GangDefaultEvents =
+    private static readonly NoticeEvent[] GangDefaultEvents =
     [
-        "GangManager.OnHasBeWorshipRewardEvent", "GangApplyerMgr.OnApplyerListChangeEvent", "GangActivityMgr.OnCanStartActiviyChangedEvent",
-        "GangActivityMgr.OnCanOpenActivityChangeEvent", "GangBagMgr.OnCanGetGangBagChanged", "GangBagMgr.OnCanGetGangBagHealthChanged",
-        "GangManager.OnSupportIncomeMaxEvent", "GangManager.OnCanSupportStateChangedEvent", "GangBuildMgr.OnBuildUpgradeNoticeChangeEvent",
-        "GangBuildMgr.OnGangBuildRewardChangeEvent", "GangManager.OnGangNoticeChangeEvent",
+        N.GangManager.OnHasBeWorshipRewardEvent, N.GangApplyerMgr.OnApplyerListChangeEvent, N.GangActivityMgr.OnCanStartActiviyChangedEvent,
+        N.GangActivityMgr.OnCanOpenActivityChangeEvent, N.GangBagMgr.OnCanGetGangBagChanged, N.GangBagMgr.OnCanGetGangBagHealthChanged,
+        N.GangManager.OnSupportIncomeMaxEvent, N.GangManager.OnCanSupportStateChangedEvent, N.GangBuildMgr.OnBuildUpgradeNoticeChangeEvent,
+        N.GangBuildMgr.OnGangBuildRewardChangeEvent, N.GangManager.OnGangNoticeChangeEvent,
     ];
 
-    private static readonly string[] ChallengeDefaultEvents =
+    private static readonly NoticeEvent[] ChallengeDefaultEvents =
     [
-        "ArenaMgr.OnArenaDefendNewEvent", "ArenaMgr.OnCanStartBattleChangedEvent", "ButterflyMgr.OnButterflyDefendNewEvent",
-        "ButterflyMgr.OnCanStartButterflyChangedEvent", "DiscoveryMgr.OnRewardNewEvent", "DiscoveryMgr.OnCanDiscoveryStatusChangedEvent",
-        "LimitArenaMgr.OnCanGetLimitArenaRewardEvent", "MemoryRoadMgr.CanGetAccumulatedRewardStateChangedEvent",
-        "UnlimitMgr.CanStartChallengeStateChangedEvent", "AdvanceTrialMgr.HasLeftFightTimesStateChangedEvent", "EscortMgr.CanEscortStateChangedEvent",
+        N.ArenaMgr.OnArenaDefendNewEvent, N.ArenaMgr.OnCanStartBattleChangedEvent, N.ButterflyMgr.OnButterflyDefendNewEvent,
+        N.ButterflyMgr.OnCanStartButterflyChangedEvent, N.DiscoveryMgr.OnRewardNewEvent, N.DiscoveryMgr.OnCanDiscoveryStatusChangedEvent,
+        N.LimitArenaMgr.OnCanGetLimitArenaRewardEvent, N.MemoryRoadMgr.CanGetAccumulatedRewardStateChangedEvent,
+        N.UnlimitMgr.CanStartChallengeStateChangedEvent, N.AdvanceTrialMgr.HasLeftFightTimesStateChangedEvent, N.EscortMgr.CanEscortStateChangedEvent,
     ];
 
     /// <summary>The events of this dot's feature and sub-kind, each with the rule it runs (null: leave the dot).</summary>
-    private IEnumerable<(string Event, Func<int, bool?> Rule)> Rows()
+    private IEnumerable<(NoticeEvent Event, Func<int, bool?> Rule)> Rows()
     {
-        (string, Func<int, bool?>) E(string evt, Func<bool?> rule) => (evt, _ => rule());
+        (NoticeEvent, Func<int, bool?>) E(NoticeEvent evt, Func<bool?> rule) => (evt, _ => rule());
         switch (systemInformType)
         {
-            case SystemType.Achievement: yield return E("AchievementMgr.OnActiveAchievementChange", Refresh); break;
-            case SystemType.Lottery: yield return E("LotteryMgr.OnCanFreeLotteryEvent", Refresh); break;
+            case SystemType.Achievement: yield return E(N.AchievementMgr.OnActiveAchievementChange, Refresh); break;
+            case SystemType.Lottery: yield return E(N.LotteryMgr.OnCanFreeLotteryEvent, Refresh); break;
             case SystemType.Shop:
-                if (shopType == ShopType.TasrelShop) yield return E("ShopMgr.TasrelShopInfoChangedEvent", Refresh);
+                if (shopType == ShopType.TasrelShop) yield return E(N.ShopMgr.TasrelShopInfoChangedEvent, Refresh);
                 break;
-            case SystemType.Mail: yield return E("MailMgr.OnNewMailStateChangedEvent", Refresh); break;
-            case SystemType.Sign: yield return E("SignMgr.OnSignInfoChangeEvent", Refresh); break;
+            case SystemType.Mail: yield return E(N.MailMgr.OnNewMailStateChangedEvent, Refresh); break;
+            case SystemType.Sign: yield return E(N.SignMgr.OnSignInfoChangeEvent, Refresh); break;
             case SystemType.Character:
                 foreach (var e in CharacterEvents) yield return E(e, CharacterRule);
                 if (characterExtraType is CharacterCombinationType.CurCharacter or CharacterCombinationType.AnyCharacterExceptCurCharacter)
-                    yield return E("MainPlayer.OnCurCharacterChangedEvent", CharacterRule);
+                    yield return E(N.MainPlayer.OnCurCharacterChangedEvent, CharacterRule);
                 break;
             case SystemType.Cook when cookType == CookType.Default:
-                yield return E("CookMgr.OnEatFoodTimesChangeEvent", CookRule);
-                yield return E("CookMgr.OnSpecialCanEatChangeEvent", CookRule);
+                yield return E(N.CookMgr.OnEatFoodTimesChangeEvent, CookRule);
+                yield return E(N.CookMgr.OnSpecialCanEatChangeEvent, CookRule);
                 break;
-            case SystemType.Cook when cookType == CookType.Special: yield return E("CookMgr.OnSpecialCanEatChangeEvent", CookRule); break;
+            case SystemType.Cook when cookType == CookType.Special: yield return E(N.CookMgr.OnSpecialCanEatChangeEvent, CookRule); break;
             case SystemType.Girls when girlType == GirlType.Default:
-                yield return E("GirlMgr.OnCanInteractListChangedEvent", GirlDefaultRule);
-                yield return E("GirlMgr.OnNewFashionListChangedEvent", GirlDefaultRule);
+                yield return E(N.GirlMgr.OnCanInteractListChangedEvent, GirlDefaultRule);
+                yield return E(N.GirlMgr.OnNewFashionListChangedEvent, GirlDefaultRule);
                 break;
             case SystemType.Girls when girlType == GirlType.Fashion:
-                yield return E("GirlMgr.OnNewFashionListChangedEvent", GirlFashionRule);
-                yield return E("GirlMgr.OnGirlSelectChangeEvent", GirlFashionRule);
+                yield return E(N.GirlMgr.OnNewFashionListChangedEvent, GirlFashionRule);
+                yield return E(N.GirlMgr.OnGirlSelectChangeEvent, GirlFashionRule);
                 break;
-            case SystemType.DailyTask: yield return E("DailyMgr.OnFinishedDailyMissionChangeEvent", Refresh); break;
+            case SystemType.DailyTask: yield return E(N.DailyMgr.OnFinishedDailyMissionChangeEvent, Refresh); break;
             case SystemType.Gang:
                 foreach (var e in GangEvents()) yield return E(e, GangRule);
                 break;
-            case SystemType.Chat: yield return E("ChatMgr.OnNewMsgNoticeEvent", Refresh); break;
+            case SystemType.Chat: yield return E(N.ChatMgr.OnNewMsgNoticeEvent, Refresh); break;
             case SystemType.Camp when campEntranceType == CampEntranceType.HongBao:
-                yield return E("HongBaoMgr.CanGetHongBaoChageEvent", () => Q("HongBaoMgr.IsCanGetHongbao"));
+                yield return E(N.HongBaoMgr.CanGetHongBaoChageEvent, () => N.HongBaoMgr.IsCanGetHongbao.Value);
                 break;
             case SystemType.Camp:
-                yield return ("CampMgr.CanGetRewardStateChangedEvent", arg => arg != (int)campEntranceType ? null : Q("CampMgr.IsCanGetReward", arg));
-                yield return ("CampSpecialMgr.CanGetRewardStateChangedEvent", arg => arg != (int)campEntranceType ? null : Q("CampSpecialMgr.IsCanGetReward", arg));
+                yield return (N.CampMgr.CanGetRewardStateChangedEvent, arg => arg != (int)campEntranceType ? null : N.CampMgr.IsCanGetReward.Test(arg));
+                yield return (N.CampSpecialMgr.CanGetRewardStateChangedEvent, arg => arg != (int)campEntranceType ? null : N.CampSpecialMgr.IsCanGetReward.Test(arg));
                 break;
-            case SystemType.SpecialTraining: yield return E("SpecialTrainingMgr.OnCanTrainingChangeEvent", Refresh); break;
-            case SystemType.LoginReward: yield return E("LoginRewardMgr.OnLoginRewardNoticeEvent", Refresh); break;
-            case SystemType.Recharge: yield return E("RewardAdMgr.OnCanBuyRewardAdItemEvent", Refresh); break;
-            case SystemType.Ranking: yield return E("CharacterRankMgr.OnHasRankAwardPointChangedEvent", Refresh); break;
-            case SystemType.Vip: yield return E("VipMgr.OnHasNewGiftChangedEvent", Refresh); break;
+            case SystemType.SpecialTraining: yield return E(N.SpecialTrainingMgr.OnCanTrainingChangeEvent, Refresh); break;
+            case SystemType.LoginReward: yield return E(N.LoginRewardMgr.OnLoginRewardNoticeEvent, Refresh); break;
+            case SystemType.Recharge: yield return E(N.RewardAdMgr.OnCanBuyRewardAdItemEvent, Refresh); break;
+            case SystemType.Ranking: yield return E(N.CharacterRankMgr.OnHasRankAwardPointChangedEvent, Refresh); break;
+            case SystemType.Vip: yield return E(N.VipMgr.OnHasNewGiftChangedEvent, Refresh); break;
             case SystemType.LimitTimeChallenge:
-                yield return E("LimitTimeChallengeManager.HasTimeOverChallengeStateChangedEvent", Refresh);
-                yield return E("LimitTimeChallengeManager.HasFinishedChallengeStateChangedEvent", Refresh);
-                yield return E("LimitTimeChallengeManager.HasNewChallengeStateChangedEvent", Refresh);
+                yield return E(N.LimitTimeChallengeManager.HasTimeOverChallengeStateChangedEvent, Refresh);
+                yield return E(N.LimitTimeChallengeManager.HasFinishedChallengeStateChangedEvent, Refresh);
+                yield return E(N.LimitTimeChallengeManager.HasNewChallengeStateChangedEvent, Refresh);
                 break;
-            case SystemType.VipWelfare: yield return E("VipWelfareMgr.CanGetRewardStateChangedEvent", Refresh); break;
-            case SystemType.Answer: yield return E("AnswerMgr.CanGetRewardStateChangedEvent", () => Q("AnswerMgr.CanGetReward")); break;
-            case SystemType.Retrieve: yield return E("RetrieveMgr.CanRetrieveEvent", Refresh); break;
-            case SystemType.Crush: yield return E("CrushMgr.OnStepOrSourceChangeEvent", Refresh); break;
-            case SystemType.OnlineTimeReward: yield return E("OnlineRewardMgr.OnRewardReachedNoticeEvent", Refresh); break;
-            case SystemType.FirstTimeRecharge: yield return E("FirstTimeRechargeMgr.OnRewardReachedNoticeEvent", Refresh); break;
-            case SystemType.WishingPool: yield return E("WishingPoolMgr.OnWishingNoticeEvent", Refresh); break;
+            case SystemType.VipWelfare: yield return E(N.VipWelfareMgr.CanGetRewardStateChangedEvent, Refresh); break;
+            case SystemType.Answer: yield return E(N.AnswerMgr.CanGetRewardStateChangedEvent, () => N.AnswerMgr.CanGetReward.Value); break;
+            case SystemType.Retrieve: yield return E(N.RetrieveMgr.CanRetrieveEvent, Refresh); break;
+            case SystemType.Crush: yield return E(N.CrushMgr.OnStepOrSourceChangeEvent, Refresh); break;
+            case SystemType.OnlineTimeReward: yield return E(N.OnlineRewardMgr.OnRewardReachedNoticeEvent, Refresh); break;
+            case SystemType.FirstTimeRecharge: yield return E(N.FirstTimeRechargeMgr.OnRewardReachedNoticeEvent, Refresh); break;
+            case SystemType.WishingPool: yield return E(N.WishingPoolMgr.OnWishingNoticeEvent, Refresh); break;
             case SystemType.Challenge:
                 foreach (var e in ChallengeEvents()) yield return E(e, ChallengeRule);
                 break;
-            case SystemType.GrowthCardMgr: yield return E("GrowthCardMgr.OnCanUseGrowthCardChangedEvent", Refresh); break;
+            case SystemType.GrowthCardMgr: yield return E(N.GrowthCardMgr.OnCanUseGrowthCardChangedEvent, Refresh); break;
             case SystemType.Develop:
                 foreach (var row in DevelopEvents()) yield return row;
                 break;
-            case SystemType.RebatePlan: yield return E("RechargeWelfareMgr.OnCanGetRewardEvent", Refresh); break;
-            case SystemType.RewardAd: yield return E("RewardAdMgr.OnCanLookRewardAdEvent", Refresh); break;
+            case SystemType.RebatePlan: yield return E(N.RechargeWelfareMgr.OnCanGetRewardEvent, Refresh); break;
+            case SystemType.RewardAd: yield return E(N.RewardAdMgr.OnCanLookRewardAdEvent, Refresh); break;
         }
     }
 
     /// <summary>The dot's state from the managers' flags now; null leaves it as it is.</summary>
     private bool? Refresh() => systemInformType switch
     {
-        SystemType.Achievement => Q("AchievementMgr.HasCanFinishedAchievement"),
-        SystemType.Lottery => Q("LotteryMgr.IsCanFreeLottery"),
-        SystemType.Shop => Q("ShopMgr.IsTasrelShopInfoChanged"),
-        SystemType.Mail => Q("MailMgr.HasNewMail"),
-        SystemType.Sign => !Q("SignMgr.IsSignedToday"),
+        SystemType.Achievement => N.AchievementMgr.HasCanFinishedAchievement.Value,
+        SystemType.Lottery => N.LotteryMgr.IsCanFreeLottery.Value,
+        SystemType.Shop => N.ShopMgr.IsTasrelShopInfoChanged.Value,
+        SystemType.Mail => N.MailMgr.HasNewMail.Value,
+        SystemType.Sign => !N.SignMgr.IsSignedToday.Value,
         SystemType.Character => CharacterRule(),
         SystemType.Cook => CookRule(),
         SystemType.Girls => girlType switch { GirlType.Default => GirlDefaultRule(), GirlType.Fashion => GirlFashionRule(), _ => null },
-        SystemType.DailyTask => Q("DailyMgr.HasFinishedDailyMissions"),
+        SystemType.DailyTask => N.DailyMgr.HasFinishedDailyMissions.Value,
         SystemType.Gang => GangRule(),
-        SystemType.Chat => Q("ChatMgr.HasNewMsgNotice") && !(UIManager.RawInstance?.IsPanelOpend(PanelType.ChatPanel) ?? false),
-        SystemType.Camp when campEntranceType == CampEntranceType.HongBao => Q("CampSpecialMgr.IsCanGetReward", (int)CampEntranceType.HongBao),
+        SystemType.Chat => N.ChatMgr.HasNewMsgNotice.Value && !(UIManager.RawInstance?.IsPanelOpend(PanelType.ChatPanel) ?? false),
+        SystemType.Camp when campEntranceType == CampEntranceType.HongBao => N.CampSpecialMgr.IsCanGetReward.Test((int)CampEntranceType.HongBao),
         SystemType.Camp => (int)campEntranceType >= 3
-            ? Q("CampSpecialMgr.IsCanGetReward", (int)campEntranceType)
-            : Q("CampMgr.IsCanGetReward", (int)campEntranceType),
-        SystemType.SpecialTraining => Q("SpecialTrainingMgr.HasCanTrainingCharacter"),
-        SystemType.LoginReward => Q("LoginRewardMgr.HasCurCanRewardDay"),
-        SystemType.Recharge => Q("RewardAdMgr.IsShowShopRewardAd"),
-        SystemType.Ranking => Q("CharacterRankMgr.HasNewRankAwardPoint"),
-        SystemType.Vip => Q("VipMgr.HasNewGift"),
-        SystemType.LimitTimeChallenge => Q("LimitTimeChallengeManager.HasTimeOverChallenge")
-            || Q("LimitTimeChallengeManager.HasFinishedChallenge") || Q("LimitTimeChallengeManager.HasNewChallenge"),
-        SystemType.VipWelfare => Q("VipWelfareMgr.CanGetReward"),
-        SystemType.Retrieve => Q("RetrieveMgr.CanRetrieveEx"),
-        SystemType.Crush => Q("CrushMgr.StepOrSourceBigThanZero"),
-        SystemType.TavrenTrial => Q("TrialMgr.IsShowIconTip"),
-        SystemType.OnlineTimeReward => Q("OnlineRewardMgr.HasRewardReached"),
-        SystemType.FirstTimeRecharge => Q("FirstTimeRechargeMgr.HasRewardReached"),
-        SystemType.WishingPool => Q("WishingPoolMgr.CanWishing"),
+            ? N.CampSpecialMgr.IsCanGetReward.Test((int)campEntranceType)
+            : N.CampMgr.IsCanGetReward.Test((int)campEntranceType),
+        SystemType.SpecialTraining => N.SpecialTrainingMgr.HasCanTrainingCharacter.Value,
+        SystemType.LoginReward => N.LoginRewardMgr.CurCanRewardDay.Value != -1,
+        SystemType.Recharge => N.RewardAdMgr.IsShowShopRewardAd.Value,
+        SystemType.Ranking => N.CharacterRankMgr.HasNewRankAwardPoint.Value,
+        SystemType.Vip => N.VipMgr.HasNewGift.Value,
+        SystemType.LimitTimeChallenge => N.LimitTimeChallengeManager.HasTimeOverChallenge.Value
+            || N.LimitTimeChallengeManager.HasFinishedChallenge.Value || N.LimitTimeChallengeManager.HasNewChallenge.Value,
+        SystemType.VipWelfare => N.VipWelfareMgr.CanGetReward.Value,
+        SystemType.Retrieve => N.RetrieveMgr.CanRetrieveEx.Value,
+        SystemType.Crush => N.CrushMgr.StepOrSourceBigThanZero.Value,
+        SystemType.TavrenTrial => N.TrialMgr.IsShowIconTip.Value,
+        SystemType.OnlineTimeReward => N.OnlineRewardMgr.HasRewardReached.Value,
+        SystemType.FirstTimeRecharge => N.FirstTimeRechargeMgr.HasRewardReached.Value,
+        SystemType.WishingPool => N.WishingPoolMgr.CanWishing.Value,
         SystemType.Challenge => ChallengeRule(),
-        SystemType.GrowthCardMgr => Q("GrowthCardMgr.IsCanUseGrowthCard"),
+        SystemType.GrowthCardMgr => N.GrowthCardMgr.IsCanUseGrowthCard.Value,
         SystemType.Develop => DevelopRefresh(),
-        SystemType.RebatePlan => Q("RechargeWelfareMgr.HasRewardCanGet"),
-        SystemType.TavrenTrialShop => Q("TrialMgr.IsShowShopTip"),
-        SystemType.RewardAd => Q("RewardAdMgr.IsShowSystemInfo"),
+        SystemType.RebatePlan => N.RechargeWelfareMgr.HasRewardCanGet.Value,
+        SystemType.TavrenTrialShop => N.TrialMgr.IsShowShopTip.Value,
+        SystemType.RewardAd => N.RewardAdMgr.IsShowSystemInfo.Value,
         _ => false, // Answer and every feature without a dot start hidden
     };
 
     private bool? CookRule() => cookType switch
     {
-        CookType.Default => Q("CookMgr.IsCanEatFood"),
-        CookType.Special => Q("CookMgr.IsSpecialCanEat"),
+        CookType.Default => N.CookMgr.IsCanEatFood.Value,
+        CookType.Special => N.CookMgr.IsSpecialCanEat.Value,
         _ => null,
     };
 
     private bool? GirlDefaultRule() => _characterId != 0
-        ? Q("GirlMgr.IsCanInteract", _characterId) || Q("GirlMgr.IsGirlCanActivateFashion", _characterId)
-        : Q("GirlMgr.HasCanInteractGirl") || Q("GirlMgr.HasNewFashion");
+        ? N.GirlMgr.IsCanInteract.Test(_characterId) || N.GirlMgr.IsGirlCanActivateFashion.Test(_characterId)
+        : N.GirlMgr.HasCanInteractGirl.Value || N.GirlMgr.HasNewFashion.Value;
 
-    // The dating manager answers for the girl it has selected.
-    private static bool? GirlFashionRule() => Q("GirlMgr.IsSelectGirlCanActivateFashion");
+    private static bool? GirlFashionRule() => N.GirlMgr.IsGirlCanActivateFashion.Test(N.GirlMgr.SelectGirlId.Value);
 
-    private IEnumerable<string> GangEvents() => gangType switch
+    private IEnumerable<NoticeEvent> GangEvents() => gangType switch
     {
         GangType.Default => GangDefaultEvents,
-        GangType.DealApply => ["GangApplyerMgr.OnApplyerListChangeEvent"],
-        GangType.Assist => ["GangManager.OnSupportIncomeMaxEvent", "GangManager.OnCanSupportStateChangedEvent"],
-        GangType.Activity => ["GangActivityMgr.OnCanStartActiviyChangedEvent", "GangActivityMgr.OnCanOpenActivityChangeEvent"],
-        GangType.GangBag => ["GangBagMgr.OnCanGetGangBagChanged", "GangBagMgr.OnCanGetGangBagHealthChanged"],
-        GangType.GangBagGet => ["GangBagMgr.OnCanGetGangBagChanged"],
-        GangType.GangBagGetHealth => ["GangBagMgr.OnCanGetGangBagHealthChanged"],
-        GangType.GangBuild => ["GangBuildMgr.OnBuildUpgradeNoticeChangeEvent", "GangBuildMgr.OnGangBuildRewardChangeEvent"],
-        GangType.GangBattle => ["GangBattleMgr.CanApplyOrFightStateChangedEvent"],
-        GangType.GangNotice => ["GangManager.OnGangNoticeChangeEvent"],
-        GangType.GangWish => ["GangWishMgr.OnShowHit"],
+        GangType.DealApply => [N.GangApplyerMgr.OnApplyerListChangeEvent],
+        GangType.Assist => [N.GangManager.OnSupportIncomeMaxEvent, N.GangManager.OnCanSupportStateChangedEvent],
+        GangType.Activity => [N.GangActivityMgr.OnCanStartActiviyChangedEvent, N.GangActivityMgr.OnCanOpenActivityChangeEvent],
+        GangType.GangBag => [N.GangBagMgr.OnCanGetGangBagChanged, N.GangBagMgr.OnCanGetGangBagHealthChanged],
+        GangType.GangBagGet => [N.GangBagMgr.OnCanGetGangBagChanged],
+        GangType.GangBagGetHealth => [N.GangBagMgr.OnCanGetGangBagHealthChanged],
+        GangType.GangBuild => [N.GangBuildMgr.OnBuildUpgradeNoticeChangeEvent, N.GangBuildMgr.OnGangBuildRewardChangeEvent],
+        GangType.GangBattle => [N.GangBattleMgr.CanApplyOrFightStateChangedEvent],
+        GangType.GangNotice => [N.GangManager.OnGangNoticeChangeEvent],
+        GangType.GangWish => [N.GangWishMgr.OnShowHit],
         _ => [],
     };
 
     private bool? GangRule() => gangType switch
     {
-        GangType.Default => Q("GangApplyerMgr.HasApplyer") || Q("GangManager.HasBeWorshipedReward") || Q("GangActivityMgr.CanStartActivity")
-            || Q("GangActivityMgr.CanOpenActivity") || Q("GangBagMgr.CanGetGangBag") || Q("GangBagMgr.CanGetGangBagHealth")
-            || Q("GangManager.IsMaxSupportIncome") || Q("GangManager.CanSupport") || Q("GangBuildMgr.HasBuildNotice")
-            || Q("GangBattleMgr.CanApplyOrFight") || Q("GangManager.HasNewNotice") || Q("GangWishMgr.HasNotice"),
-        GangType.DealApply => Q("GangApplyerMgr.HasApplyer"),
-        GangType.Assist => Q("GangManager.IsMaxSupportIncome") || Q("GangManager.CanSupport"),
-        GangType.Activity => Q("GangActivityMgr.CanStartActivity") || Q("GangActivityMgr.CanOpenActivity"),
-        GangType.GangBag => Q("GangBagMgr.CanGetGangBag") || Q("GangBagMgr.CanGetGangBagHealth"),
-        GangType.GangBagGet => Q("GangBagMgr.CanGetGangBag"),
-        GangType.GangBagGetHealth => Q("GangBagMgr.CanGetGangBagHealth"),
-        GangType.GangBuild => Q("GangBuildMgr.HasBuildNotice"),
-        GangType.GangBattle => Q("GangBattleMgr.CanApplyOrFight"),
-        GangType.GangNotice => Q("GangManager.HasNewNotice"),
-        GangType.GangWish => Q("GangWishMgr.HasNotice"),
+        GangType.Default => N.GangApplyerMgr.HasApplyer.Value || N.GangManager.HasBeWorshipedReward.Value || N.GangActivityMgr.CanStartActivity.Value
+            || N.GangActivityMgr.CanOpenActivity.Value || N.GangBagMgr.CanGetGangBag.Value || N.GangBagMgr.CanGetGangBagHealth.Value
+            || N.GangManager.IsMaxSupportIncome.Value || N.GangManager.CanSupport.Value || N.GangBuildMgr.HasBuildNotice.Value
+            || N.GangBattleMgr.CanApplyOrFight.Value || N.GangManager.HasNewNotice.Value || N.GangWishMgr.HasNotice.Value,
+        GangType.DealApply => N.GangApplyerMgr.HasApplyer.Value,
+        GangType.Assist => N.GangManager.IsMaxSupportIncome.Value || N.GangManager.CanSupport.Value,
+        GangType.Activity => N.GangActivityMgr.CanStartActivity.Value || N.GangActivityMgr.CanOpenActivity.Value,
+        GangType.GangBag => N.GangBagMgr.CanGetGangBag.Value || N.GangBagMgr.CanGetGangBagHealth.Value,
+        GangType.GangBagGet => N.GangBagMgr.CanGetGangBag.Value,
+        GangType.GangBagGetHealth => N.GangBagMgr.CanGetGangBagHealth.Value,
+        GangType.GangBuild => N.GangBuildMgr.HasBuildNotice.Value,
+        GangType.GangBattle => N.GangBattleMgr.CanApplyOrFight.Value,
+        GangType.GangNotice => N.GangManager.HasNewNotice.Value,
+        GangType.GangWish => N.GangWishMgr.HasNotice.Value,
         _ => null,
     };
 
-    private IEnumerable<string> ChallengeEvents() => challengeType switch
+    private IEnumerable<NoticeEvent> ChallengeEvents() => challengeType switch
     {
         ChallengeType.Default => ChallengeDefaultEvents,
-        ChallengeType.Arena => ["ArenaMgr.OnArenaDefendNewEvent", "ArenaMgr.OnCanStartBattleChangedEvent"],
-        ChallengeType.Butterfly => ["ButterflyMgr.OnButterflyDefendNewEvent", "ButterflyMgr.OnCanStartButterflyChangedEvent"],
-        ChallengeType.Discovery => ["DiscoveryMgr.OnRewardNewEvent", "DiscoveryMgr.OnCanDiscoveryStatusChangedEvent"],
-        ChallengeType.ArenaDefendInfo => ["ArenaMgr.OnArenaDefendNewEvent"],
-        ChallengeType.ButterflyDefendInfo => ["ButterflyMgr.OnButterflyDefendNewEvent"],
-        ChallengeType.LimitArena => ["LimitArenaMgr.OnCanGetLimitArenaRewardEvent"],
-        ChallengeType.MemoryRoad => ["MemoryRoadMgr.CanGetAccumulatedRewardStateChangedEvent"],
-        ChallengeType.Unlimit => ["UnlimitMgr.CanStartChallengeStateChangedEvent"],
-        ChallengeType.AdvanceTrial => ["AdvanceTrialMgr.HasLeftFightTimesStateChangedEvent"],
-        ChallengeType.Escort => ["EscortMgr.CanEscortStateChangedEvent"],
-        ChallengeType.WorldBoss => ["WorldBossMgr.WorldBossStateChangedEvent"],
+        ChallengeType.Arena => [N.ArenaMgr.OnArenaDefendNewEvent, N.ArenaMgr.OnCanStartBattleChangedEvent],
+        ChallengeType.Butterfly => [N.ButterflyMgr.OnButterflyDefendNewEvent, N.ButterflyMgr.OnCanStartButterflyChangedEvent],
+        ChallengeType.Discovery => [N.DiscoveryMgr.OnRewardNewEvent, N.DiscoveryMgr.OnCanDiscoveryStatusChangedEvent],
+        ChallengeType.ArenaDefendInfo => [N.ArenaMgr.OnArenaDefendNewEvent],
+        ChallengeType.ButterflyDefendInfo => [N.ButterflyMgr.OnButterflyDefendNewEvent],
+        ChallengeType.LimitArena => [N.LimitArenaMgr.OnCanGetLimitArenaRewardEvent],
+        ChallengeType.MemoryRoad => [N.MemoryRoadMgr.CanGetAccumulatedRewardStateChangedEvent],
+        ChallengeType.Unlimit => [N.UnlimitMgr.CanStartChallengeStateChangedEvent],
+        ChallengeType.AdvanceTrial => [N.AdvanceTrialMgr.HasLeftFightTimesStateChangedEvent],
+        ChallengeType.Escort => [N.EscortMgr.CanEscortStateChangedEvent],
+        ChallengeType.WorldBoss => [N.WorldBossMgr.WorldBossStateChangedEvent],
         _ => [],
     };
 
     private bool? ChallengeRule() => challengeType switch
     {
-        ChallengeType.Default => Q("ButterflyMgr.HasNewDefendInfo") || Q("DiscoveryMgr.HasNewReward") || Q("DiscoveryMgr.CanDiscovery")
-            || Q("ArenaMgr.HasNewDefendInfo") || Q("LimitArenaMgr.HasWinTimesReward") || Q("MemoryRoadMgr.CanGetAccumulatedReward")
-            || Q("UnlimitMgr.CanStartChallenge", _characterId) || Q("AdvanceTrialMgr.HasLeftFightTimes") || Q("EscortMgr.CanEscort"),
-        ChallengeType.Arena or ChallengeType.ArenaDefendInfo => Q("ArenaMgr.HasNewDefendInfo"),
-        ChallengeType.Butterfly or ChallengeType.ButterflyDefendInfo => Q("ButterflyMgr.HasNewDefendInfo"),
-        ChallengeType.Discovery => Q("DiscoveryMgr.HasNewReward") || Q("DiscoveryMgr.CanDiscovery"),
-        ChallengeType.LimitArena => Q("LimitArenaMgr.HasWinTimesReward"),
-        ChallengeType.MemoryRoad => Q("MemoryRoadMgr.CanGetAccumulatedReward"),
-        ChallengeType.Unlimit => Q("UnlimitMgr.CanStartChallenge", _characterId),
-        ChallengeType.AdvanceTrial => Q("AdvanceTrialMgr.HasLeftFightTimes"),
-        ChallengeType.Escort => Q("EscortMgr.CanEscort"),
-        ChallengeType.WorldBoss => Q("WorldBossMgr.CanEnterPop"),
+        ChallengeType.Default => N.ButterflyMgr.HasNewDefendInfo.Value || N.DiscoveryMgr.HasNewReward.Value || N.DiscoveryMgr.CanDiscovery.Value
+            || N.ArenaMgr.HasNewDefendInfo.Value || N.LimitArenaMgr.HasWinTimesReward.Value || N.MemoryRoadMgr.CanGetAccumulatedReward.Value
+            || N.UnlimitMgr.CanStartChallenge.Test(_characterId) || N.AdvanceTrialMgr.HasLeftFightTimes.Value || N.EscortMgr.CanEscort.Value,
+        ChallengeType.Arena or ChallengeType.ArenaDefendInfo => N.ArenaMgr.HasNewDefendInfo.Value,
+        ChallengeType.Butterfly or ChallengeType.ButterflyDefendInfo => N.ButterflyMgr.HasNewDefendInfo.Value,
+        ChallengeType.Discovery => N.DiscoveryMgr.HasNewReward.Value || N.DiscoveryMgr.CanDiscovery.Value,
+        ChallengeType.LimitArena => N.LimitArenaMgr.HasWinTimesReward.Value,
+        ChallengeType.MemoryRoad => N.MemoryRoadMgr.CanGetAccumulatedReward.Value,
+        ChallengeType.Unlimit => N.UnlimitMgr.CanStartChallenge.Test(_characterId),
+        ChallengeType.AdvanceTrial => N.AdvanceTrialMgr.HasLeftFightTimes.Value,
+        ChallengeType.Escort => N.EscortMgr.CanEscort.Value,
+        ChallengeType.WorldBoss => N.WorldBossMgr.CanEnterPop.Value,
         _ => null,
     };
 
-    private static bool DeathPowerRule() => Q("DeathPowerMgr.CanUpgradeDeathPower");
-    private static bool ResonanceRule() => Q("SoulResonanceMgr.HasCanUpgradeSoulResonance");
-    private static bool SoulPressRule() => Q("SoulPressMgr.CanUpgrade");
-    private static bool SkeletonRule() => Q("SoulSkeletonMgr.CanUpgrade");
-    private static bool SwordRule() => Q("KnifeMgr.CanUpgrade");
-    private static bool CollateralsRule() => Q("ShuluolingMgr.CanUpgrade") || Q("ShuluolingMgr.IsCanSerach");
-    private static bool CombinedRule() => DeathPowerRule() || SoulPressRule() || ResonanceRule() || SkeletonRule() || Q("ShuluolingMgr.CanUpgrade");
+    private static bool DeathPowerRule() => N.DeathPowerMgr.CanUpgradeDeathPower.Value;
+    private static bool ResonanceRule() => N.SoulResonanceMgr.CanUpgradeSoulResonanceList.Value.Count > 0;
+    private static bool SoulPressRule() => N.SoulPressMgr.CanUpgrade.Value;
+    private static bool SkeletonRule() => N.SoulSkeletonMgr.CanUpgrade.Value;
+    private static bool SwordRule() => N.KnifeMgr.CanUpgrade.Value;
+    private static bool CollateralsRule() => N.ShuluolingMgr.CanUpgrade.Value || N.ShuluolingMgr.IsCanSerach.Value;
+    private static bool CombinedRule() => DeathPowerRule() || SoulPressRule() || ResonanceRule() || SkeletonRule() || N.ShuluolingMgr.CanUpgrade.Value;
 
-    private IEnumerable<(string, Func<int, bool?>)> DevelopEvents()
+    private IEnumerable<(NoticeEvent, Func<int, bool?>)> DevelopEvents()
     {
-        (string, Func<int, bool?>) E(string evt, Func<bool> rule) => (evt, _ => rule());
+        (NoticeEvent, Func<int, bool?>) E(NoticeEvent evt, Func<bool> rule) => (evt, _ => rule());
         switch (developType)
         {
             case DevelopType.Default:
-                yield return E("DeathPowerMgr.OnDeathPowerCanUpgradeStateChangedEvent", CombinedRule);
-                yield return E("SoulResonanceMgr.OnCanUpgradeSoulResonanceChangedEvent", CombinedRule);
-                yield return E("SoulPressMgr.CanUpgradeStateChangedEvent", SoulPressRule);
-                yield return E("SoulSkeletonMgr.CanUpgradeEvent", CombinedRule);
-                yield return E("ShuluolingMgr.CanUpgradeShuLuoStateChangedEvent", CollateralsRule);
-                yield return E("ShuluolingMgr.CanShuLuoSerachEvent", CollateralsRule);
-                yield return E("KnifeMgr.CanKnifeUpgradeStateChangedEvent", SwordRule);
+                yield return E(N.DeathPowerMgr.OnDeathPowerCanUpgradeStateChangedEvent, CombinedRule);
+                yield return E(N.SoulResonanceMgr.OnCanUpgradeSoulResonanceChangedEvent, CombinedRule);
+                yield return E(N.SoulPressMgr.CanUpgradeStateChangedEvent, SoulPressRule);
+                yield return E(N.SoulSkeletonMgr.CanUpgradeEvent, CombinedRule);
+                yield return E(N.ShuluolingMgr.CanUpgradeShuLuoStateChangedEvent, CollateralsRule);
+                yield return E(N.ShuluolingMgr.CanShuLuoSerachEvent, CollateralsRule);
+                yield return E(N.KnifeMgr.CanKnifeUpgradeStateChangedEvent, SwordRule);
                 break;
-            case DevelopType.DeathPower: yield return E("DeathPowerMgr.OnDeathPowerCanUpgradeStateChangedEvent", DeathPowerRule); break;
-            case DevelopType.SoulResonance: yield return E("SoulResonanceMgr.OnCanUpgradeSoulResonanceChangedEvent", ResonanceRule); break;
-            case DevelopType.SoulPress: yield return E("SoulPressMgr.CanUpgradeStateChangedEvent", SoulPressRule); break;
-            case DevelopType.SoulSkeleton: yield return E("SoulSkeletonMgr.CanUpgradeEvent", SkeletonRule); break;
-            case DevelopType.Knife: yield return E("KnifeMgr.CanKnifeUpgradeStateChangedEvent", SwordRule); break;
+            case DevelopType.DeathPower: yield return E(N.DeathPowerMgr.OnDeathPowerCanUpgradeStateChangedEvent, DeathPowerRule); break;
+            case DevelopType.SoulResonance: yield return E(N.SoulResonanceMgr.OnCanUpgradeSoulResonanceChangedEvent, ResonanceRule); break;
+            case DevelopType.SoulPress: yield return E(N.SoulPressMgr.CanUpgradeStateChangedEvent, SoulPressRule); break;
+            case DevelopType.SoulSkeleton: yield return E(N.SoulSkeletonMgr.CanUpgradeEvent, SkeletonRule); break;
+            case DevelopType.Knife: yield return E(N.KnifeMgr.CanKnifeUpgradeStateChangedEvent, SwordRule); break;
             case DevelopType.Shuluoling:
-                yield return E("ShuluolingMgr.CanUpgradeShuLuoStateChangedEvent", CollateralsRule);
-                yield return E("ShuluolingMgr.CanShuLuoSerachEvent", CollateralsRule);
+                yield return E(N.ShuluolingMgr.CanUpgradeShuLuoStateChangedEvent, CollateralsRule);
+                yield return E(N.ShuluolingMgr.CanShuLuoSerachEvent, CollateralsRule);
                 break;
         }
     }

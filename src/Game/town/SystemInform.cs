@@ -30,7 +30,7 @@ public sealed partial class SystemInform : Component
     private bool _isRegisterEvent;
     private bool _isShowInform = true;
     // Exactly what SubscribeEvent added, so UnsubscribeEvent removes those and nothing else.
-    private readonly List<(string Event, Action<int> Handler)> _subscribed = [];
+    private readonly List<(NoticeEvent Event, Action<int> Handler)> _subscribed = [];
 
     public bool IsShowInform
     {
@@ -105,7 +105,7 @@ public sealed partial class SystemInform : Component
         foreach (var (evt, rule) in Rows())
         {
             Action<int> h = arg => OnNotice(rule, arg);
-            SystemNotices.Subscribe(evt, h);
+            evt.Subscribe(h);
             _subscribed.Add((evt, h));
         }
     }
@@ -114,7 +114,7 @@ public sealed partial class SystemInform : Component
     public void UnsubscribeEvent()
     {
         if (!_isRegisterEvent) return;
-        foreach (var (evt, h) in _subscribed) SystemNotices.Unsubscribe(evt, h);
+        foreach (var (evt, h) in _subscribed) evt.Unsubscribe(h);
         _subscribed.Clear();
         _isRegisterEvent = false;
     }
@@ -144,5 +144,4 @@ public sealed partial class SystemInform : Component
         IsShowInform = value.Value;
     }
 
-    private static bool Q(string name, int arg = 0) => SystemNotices.Query(name, arg);
 }

@@ -1,4 +1,5 @@
 using Game.Core;
+using Game.Core.Lang;
 
 namespace Game.UI;
 
@@ -9,11 +10,11 @@ namespace Game.UI;
 /// </summary>
 public sealed class AlertMgr : Singleton<AlertMgr>
 {
-    public const int TEXT_YES = 2109, TEXT_NO = 2110;
-    public const int TEXT_GOLD_PROMPT = 2101, TEXT_GOLD_YES = 2102;
-    public const int TEXT_ENERGY_PROMPT = 2107, TEXT_ENERGY_YES = 2108;
-    public const int TEXT_RECHARGE_PROMPT = 2103, TEXT_RECHARGE_YES = 2104;
-    public const int TEXT_RECHARGE_CLOSED = 2111, TEXT_EXCHANGE_LOCKED = 2318;
+    public const int TEXT_YES = LanguageID.ID_2109, TEXT_NO = LanguageID.ID_2110;
+    public const int TEXT_GOLD_PROMPT = LanguageID.ID_2101, TEXT_GOLD_YES = LanguageID.ID_2102;
+    public const int TEXT_ENERGY_PROMPT = LanguageID.ID_2107, TEXT_ENERGY_YES = LanguageID.ID_2108;
+    public const int TEXT_RECHARGE_PROMPT = LanguageID.ID_2103, TEXT_RECHARGE_YES = LanguageID.ID_2104;
+    public const int TEXT_RECHARGE_CLOSED = LanguageID.ID_2111, TEXT_EXCHANGE_LOCKED = LanguageID.ID_2318;
 
     private AlertType _alertPanelType;
     private string _alertTips = "";

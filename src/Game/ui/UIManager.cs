@@ -40,6 +40,9 @@ public sealed class UIManager : Singleton<UIManager>
     public string mainResourceConfig = "Main Resource Config";
     public string battleResourceConfig = "Battle Resource Config";
     public UIRoot? mainUIRoot;
+    private Widgets.AttributeChangedBubble? _feedback;
+    /// <summary>The floating notices and the fight-power popup of the interface root.</summary>
+    public Widgets.AttributeChangedBubble? Feedback => _feedback;
     public List<PanelPrefabConfig>? panelPrefabConfigList;
     public List<PanelType> mainPreloadPanelList = [];
     public List<PanelType> mainOtherPanelList = [];
@@ -133,6 +136,8 @@ public sealed class UIManager : Singleton<UIManager>
             mainUIRoot = UIRoot.Create("UI Root");
             DontDestroyOnLoad(mainUIRoot.GameObject);
         }
+        // Feedback notices float over whatever panel is open.
+        _feedback = Widgets.AttributeChangedBubble.Build(mainUIRoot.Transform);
         foreach (var row in panelPrefabConfigList ?? DefaultPanelPrefabConfigs())
         {
             if (_panelPrefabConfigDict.ContainsKey(row.type))

@@ -86,8 +86,10 @@ public sealed class PlatformServices
         lock (gate) return adverts[type];
     }
 
-    public void Install(GameServer server, HttpEndpoints? http)
+    /// <param name="login">When given, each game start is followed by the advert counters, as the client shows its advert button from them.</param>
+    public void Install(GameServer server, HttpEndpoints? http, LocalServer.Login.LoginService? login = null)
     {
+        if (login != null) login.GameStarting += (client, _, _) => client.Send(Counters());
         if (http != null)
         {
             http.Map("/login", LoginCheck);

@@ -1,3 +1,4 @@
+using Game.Battle.Skills;
 using Game.Core.Config;
 using Game.Core.Config.Tables;
 using Game.Net;
@@ -24,7 +25,7 @@ public sealed class PlayerService
     private readonly Dictionary<long, PlayerState> states = [];
 
     /// <summary>Characters a new player starts with.</summary>
-    public int[] StarterCharacters { get; set; } = [1, 2, 3];
+    public int[] StarterCharacters { get; set; } = [1001, 1002, 1003];
     /// <summary>What a new player starts with: item id, count and validity in seconds from creation (0: permanent).</summary>
     public List<(int Id, int Count, int Seconds)> StarterItems { get; } =
     [

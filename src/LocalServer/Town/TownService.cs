@@ -12,7 +12,7 @@ namespace LocalServer.Town;
 public sealed class TownService
 {
     /// <summary>Characters a new player starts with (ids of our own sample roster).</summary>
-    public static readonly int[] StarterCharacters = [1, 2, 3];
+    public static readonly int[] StarterCharacters = [1001, 1002, 1003];
 
     private static readonly string[] GeneratedNames = ["Aki", "Boren", "Cyra", "Dovik", "Elsa", "Faro"];
 
@@ -51,7 +51,7 @@ public sealed class TownService
             var chars = new List<CharacterSyncInfo>();
             int n = 1 + rnd.Next(3);
             for (int c = 0; c < n; c++)
-                chars.Add(new CharacterSyncInfo { CharacterId = 1 + rnd.Next(8), StageLevel = 1 + rnd.Next(5), GrowthLevel = rnd.Next(3), Fighting = 500 + rnd.Next(5000) });
+                chars.Add(new CharacterSyncInfo { CharacterId = 1001 + rnd.Next(8), StageLevel = 1 + rnd.Next(5), GrowthLevel = rnd.Next(3), Fighting = 500 + rnd.Next(5000) });
             info.SetCharacterSyncInfo(chars);
             info.Fighting = chars.Sum(c => c.Fighting);
             generated.Add(info);

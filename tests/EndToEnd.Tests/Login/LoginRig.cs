@@ -23,6 +23,7 @@ internal sealed class LoginRig : IDisposable
     public readonly HttpEndpoints Http;
     public readonly LoginService Service;
     public readonly LocalLoginSite Site;
+    public readonly LocalServer.Platform.PlatformServices Platform;
     public readonly string DataDir;
     public LoginManager Login { get; private set; } = null!;
     public readonly List<LoginState> States = [];
@@ -51,7 +52,8 @@ internal sealed class LoginRig : IDisposable
         Server.Start();
         Site = LocalLoginSite.Start(Server);
         // Settings and adverts that managers sync at login; the login check stays the login service's own.
-        new LocalServer.Platform.PlatformServices().Install(Server, null);
+        Platform = new LocalServer.Platform.PlatformServices();
+        Platform.Install(Server, null, Site.Service);
         Http = Site.Http;
         Service = Site.Service;
         Http.Activity += () => activity.Set();

@@ -28,6 +28,28 @@ public class ConnectionTests
         Assert.Empty(rig.Server.Problems);
     }
 
+    /// <summary>
+    /// Requests sent faster than the socket takes them go out together; each must still reach the server whole, in
+    /// order, with its own counter and scrambling, including texts larger than the link's first send buffer.
+    /// </summary>
+    [Fact]
+    public void A_burst_of_requests_arrives_whole_in_order_with_its_counters()
+    {
+        using var rig = new NetRig();
+        const int n = 300;
+        for (int i = 0; i < n; i++)
+            Assert.True(rig.Net.SendMessage(new ReqTestEchoMessage { Value = i, Text = new string((char)('a' + i % 26), i % 7 * 700) },
+                enableEncryption: i % 3 == 0));
+        rig.WaitForPeer(() => rig.Server.Received.Count == n, "the burst");
+        Assert.Equal(Enumerable.Range(0, n), rig.Server.Received.Select(r => r.Counter));
+        Assert.Equal(Enumerable.Range(0, n).Select(i => i % 3 == 0), rig.Server.Received.Select(r => r.Scrambled));
+        var echoes = rig.Server.Received.Select(r => Assert.IsType<ReqTestEchoMessage>(r.Message)).ToList();
+        Assert.Equal(Enumerable.Range(0, n), echoes.Select(m => m.Value));
+        Assert.All(echoes, m => Assert.Equal(new string((char)('a' + m.Value % 26), m.Value % 7 * 700), m.Text));
+        Assert.Empty(rig.Server.Problems);
+        Assert.Equal(NetState.Connected, rig.Net.CurNetState);
+    }
+
     [Fact]
     public void A_frame_with_a_wrong_check_word_makes_the_server_close_the_link()
     {

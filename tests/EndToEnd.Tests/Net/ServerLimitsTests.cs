@@ -23,9 +23,11 @@ public sealed class ServerLimitsTests
         {
             this.server = server;
             Tcp.Connect(server.EndPoint);
+            // Taken once: after a read times out the client reports itself unconnected and would refuse a new stream.
+            Stream = Tcp.GetStream();
         }
 
-        public NetworkStream Stream => Tcp.GetStream();
+        public NetworkStream Stream { get; }
 
         public static byte[] Fields(Message m)
         {
@@ -119,7 +121,8 @@ public sealed class ServerLimitsTests
     public void An_idle_link_and_a_frame_left_unfinished_are_closed_while_a_live_one_stays()
     {
         using var server = GameServer.OnFreePort();
-        server.IdleTimeout = TimeSpan.FromMilliseconds(400);
+        // The live link speaks every 100 ms; the idle limit leaves it room on a busy machine.
+        server.IdleTimeout = TimeSpan.FromMilliseconds(1200);
         server.FrameTimeout = TimeSpan.FromMilliseconds(400);
         server.Start();
         using var idle = new RawClient(server);

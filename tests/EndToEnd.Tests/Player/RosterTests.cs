@@ -1,3 +1,4 @@
+using Game.Battle.Skills;
 using EndToEnd.Tests.Login;
 using Game.Core;
 using Game.Core.Config;
@@ -28,17 +29,17 @@ public class RosterTests
 
         var roster = player.CharacterList;
         var owned = roster.Where(c => c.IsUnlocked).ToList();
-        Assert.Equal([1, 2, 3], owned.Select(c => c.CharId).Order());
+        Assert.Equal([1001, 1002, 1003], owned.Select(c => c.CharId).Order());
         Assert.Equal(owned.OrderByDescending(c => c.FightAbility).Select(c => c.CharId), owned.Select(c => c.CharId));
         Assert.All(owned, c => Assert.True(c.FightAbility > 0));
         // Every configured hero that is not hidden, the locked ones after the owned ones by id; the hidden one is absent.
-        Assert.Equal([4, 5, 6, 7, 8], roster.Skip(3).Select(c => c.CharId));
-        Assert.DoesNotContain(roster, c => c.CharId == 9);
+        Assert.Equal([1004, 1005, 1006, 1007, 1008], roster.Skip(3).Select(c => c.CharId));
+        Assert.DoesNotContain(roster, c => c.CharId == 1009);
         Assert.Equal(roster[0].CharId, player.CurCharacter);
-        // The starter pieces reach the need of hero 5 only (60 of 60), though the inventory came after the roster.
-        Assert.Equal([5], player.CanUnlockCharacterList);
-        Assert.True(player.IsCharacterCanUnlock(5));
-        Assert.False(player.IsCharacterCanUnlock(4));
+        // The starter pieces reach the need of hero 1005 only (60 of 60), though the inventory came after the roster.
+        Assert.Equal([1005], player.CanUnlockCharacterList);
+        Assert.True(player.IsCharacterCanUnlock(1005));
+        Assert.False(player.IsCharacterCanUnlock(1004));
         Assert.Equal("Alice", player.PlayerInfo.PlayerName);
         Assert.Equal(12_500, player.PlayerInfo.Gold);
     }
@@ -54,25 +55,25 @@ public class RosterTests
         player.OnCanUnlockCharactersChangedEvent += l => unlockLists.Add([.. l]);
         player.OnCharacterInfoChangedEvent += (c, t) => changes.Add((c.CharId, t));
 
-        server.GiveItem(me, 30004, 15); // 25 + 15 = the 40 hero 4 needs
+        server.GiveItem(me, 30004, 15); // 25 + 15 = the 40 hero 1004 needs
         rig.StepUntil(() => items.GetItemCount(30004) == 40, 100, "pieces arrive");
-        Assert.Equal([5, 4], player.CanUnlockCharacterList);
-        Assert.Equal([5, 4], Assert.Single(unlockLists));
-        Assert.Equal(1f, MainPlayer.GetCollectedPiecesPercent(4));
+        Assert.Equal([1005, 1004], player.CanUnlockCharacterList);
+        Assert.Equal([1005, 1004], Assert.Single(unlockLists));
+        Assert.Equal(1f, MainPlayer.GetCollectedPiecesPercent(1004));
 
-        player.UnLockCharacter(4);
-        rig.StepUntil(() => player.IsCharacterUnlocked(4), 100, "unlock answer");
+        player.UnLockCharacter(1004);
+        rig.StepUntil(() => player.IsCharacterUnlocked(1004), 100, "unlock answer");
         Assert.Equal(0, items.GetItemCount(30004));
-        Assert.Equal([5], player.CanUnlockCharacterList);
-        Assert.Contains((4, CharacterChangedType.Unlock), changes);
-        Assert.Contains(4, server.StateOf(me).Characters.Keys);
+        Assert.Equal([1005], player.CanUnlockCharacterList);
+        Assert.Contains((1004, CharacterChangedType.Unlock), changes);
+        Assert.Contains(1004, server.StateOf(me).Characters.Keys);
         // Owned heroes first: the new one is among them, ahead of every locked hero.
-        int index = player.GetCharacterIndex(4);
-        Assert.All(player.CharacterList.Skip(index + 1), c => Assert.True(c.IsUnlocked || c.CharId > 4));
+        int index = player.GetCharacterIndex(1004);
+        Assert.All(player.CharacterList.Skip(index + 1), c => Assert.True(c.IsUnlocked || c.CharId > 1004));
         Assert.Equal(1, rig.Server.CountReceived(ReqUnLockCharacterMessage.MessageId));
 
         // Without the pieces nothing is sent.
-        player.UnLockCharacter(7);
+        player.UnLockCharacter(1007);
         rig.StepFrames(3);
         Assert.Equal(1, rig.Server.CountReceived(ReqUnLockCharacterMessage.MessageId));
     }
@@ -117,23 +118,23 @@ public class RosterTests
         var (rig, player, _, _) = Enter();
         using var _rig = rig;
         rig.StepFrames(2);
-        var hero = player.GetCharacterById(1)!;
+        var hero = player.GetCharacterById(1001)!;
         float before = hero.FightAbility;
         var reports = new List<int>();
         var heroReports = new List<int>();
         player.OnFightAbilityChangedEvent += reports.Add;
         player.OnCharacterAttributeChangedEvent += (c, bits) => { if (c == hero) heroReports.Add(bits); };
 
-        var skills = new ResCharacterSkillsMessage { CharacterId = 1 };
-        skills.SkillInfo.AddRange([new SkillInfo { SkillId = 101 }, new SkillInfo { SkillId = 102 }, new SkillInfo { SkillId = 103 }]);
+        var skills = new ResCharacterSkillsMessage { CharacterId = 1001 };
+        skills.SkillInfo.AddRange([new SkillInfo { SkillId = 100101 }, new SkillInfo { SkillId = 100102 }, new SkillInfo { SkillId = 100103 }]);
         rig.Server.Push(skills);
         rig.StepUntil(() => reports.Count > 0, 100, "skill list");
         rig.StepFrames(3);
 
         Assert.Equal([(int)AttributeChangeType.Skill], reports);
         Assert.Equal([(int)AttributeChangeType.Skill], heroReports);
-        // 500 + 1000 + 1500 of skill weight: 1.3 times the attribute part.
-        Assert.Equal(hero.BaseFightAbility * 1.3f, hero.FightAbility, 2);
+        // 100 + 200 + 300 of skill weight: 1.06 times the attribute part.
+        Assert.Equal(hero.BaseFightAbility * 1.06f, hero.FightAbility, 2);
         Assert.True(hero.FightAbility > before);
     }
 

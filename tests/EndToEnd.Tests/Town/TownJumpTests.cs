@@ -186,13 +186,13 @@ public class TownJumpTests
     public void A_chat_dot_stays_hidden_while_the_chat_panel_is_open()
     {
         using var rig = new TownRig();
-        SystemNotices.SetQuery("ChatMgr.HasNewMsgNotice", () => true);
+        SystemNotices.ChatMgr.HasNewMsgNotice.Publish(() => true);
         var dot = rig.Find<SystemInform>(d => d.systemInformType == SystemType.Chat && d.GameObject.ActiveInHierarchy);
-        SystemNotices.Raise("ChatMgr.OnNewMsgNoticeEvent");
+        SystemNotices.ChatMgr.OnNewMsgNoticeEvent.Raise();
         Assert.True(dot.IsShowInform);
         rig.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Chat));
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.ChatPanel), 30, "chat panel");
-        SystemNotices.Raise("ChatMgr.OnNewMsgNoticeEvent");
+        SystemNotices.ChatMgr.OnNewMsgNoticeEvent.Raise();
         Assert.False(dot.IsShowInform);
     }
 

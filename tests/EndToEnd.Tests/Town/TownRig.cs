@@ -13,12 +13,15 @@ internal sealed class TownRig : IDisposable
     public readonly LoginRig Login;
     public TownService Town { get; private set; } = null!;
 
-    public TownRig(int startLevel = 1, Action<TownService>? seed = null, string account = "alice", string player = "Alice")
+    /// <param name="accounts">Seeds the local server before the login: accounts and players the server made itself, advert counters.</param>
+    public TownRig(int startLevel = 1, Action<TownService>? seed = null, string account = "alice", string player = "Alice",
+        Action<LoginRig>? accounts = null)
     {
         Login = new LoginRig(r =>
         {
             Town = new TownService(r.Server, r.Service) { StartLevel = startLevel };
             seed?.Invoke(Town);
+            accounts?.Invoke(r);
         });
         TownScene.Register();
         Login.EnterGame(account, "pw-" + account, player);

@@ -78,6 +78,47 @@ public sealed class SimpleRendererTests : IDisposable
         Assert.DoesNotContain(host.Renderer.Commands, c => c.Kind == Kind.Texture);
     }
 
+    /// <summary>
+    /// The draw order carries over between frames; it must still be layer, order, depth (farther first), creation
+    /// after a few renderers move, after all of them are reshuffled, and after some go and others come.
+    /// </summary>
+    [Fact]
+    public void Draw_order_follows_order_depth_and_creation_as_they_change_between_frames()
+    {
+        var random = new Random(7);
+        var shapes = new List<ShapeRenderer>();
+        void Make()
+        {
+            var s = At(0, 0).AddComponent<ShapeRenderer>();
+            s.Color = new Color(shapes.Count / 1000f, 0, 0);
+            s.SortingOrder = random.Next(4);
+            s.Transform.LocalPosition = new Vector3(0, 0, random.Next(3));
+            shapes.Add(s);
+        }
+        void AssertOrder()
+        {
+            host.Step();
+            var drawn = host.Renderer.Commands.Where(c => c.Kind == Kind.Rect).Select(c => c.Color.R).ToList();
+            var expected = shapes.Where(s => s.IsActiveAndEnabled).OrderBy(s => s.SortingOrder)
+                .ThenByDescending(s => s.Transform.Position.Z).ThenBy(s => shapes.IndexOf(s)).Select(s => s.Color.R).ToList();
+            Assert.Equal(expected, drawn);
+        }
+        for (int i = 0; i < 300; i++) Make();
+        AssertOrder();
+        for (int i = 0; i < 5; i++) shapes[random.Next(shapes.Count)].SortingOrder = random.Next(4);
+        shapes[0].Transform.LocalPosition = new Vector3(0, 0, 9);
+        AssertOrder();
+        foreach (var s in shapes)
+        {
+            s.SortingOrder = random.Next(4);
+            s.Transform.LocalPosition = new Vector3(0, 0, random.Next(3));
+        }
+        AssertOrder();
+        for (int i = 0; i < 40; i++) shapes[random.Next(shapes.Count)].Enabled = false;
+        for (int i = 0; i < 40; i++) Make();
+        AssertOrder();
+    }
+
     [Fact]
     public void Clones_at_the_same_order_and_depth_draw_in_creation_order_every_frame()
     {

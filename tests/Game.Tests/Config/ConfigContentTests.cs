@@ -72,4 +72,18 @@ public class ConfigContentTests
         Assert.NotEmpty(names.chineseNameList);
         Assert.False(string.IsNullOrEmpty(names.GetRandomName(new Random(5))));
     }
+
+    [Fact]
+    public void EveryNamedTextKeyIsNamedAfterItsValueAndHasAText()
+    {
+        var strings = LanUtil.FromJson(ConfigManager.GLOBAL_STRING_FILE, Content.ReadText(ConfigManager.GLOBAL_STRING_FILE)!, new List<ConfigIssue>())!;
+        var keys = typeof(LanguageID).GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.IsLiteral).ToList();
+        Assert.NotEmpty(keys);
+        foreach (var f in keys)
+        {
+            int id = (int)f.GetRawConstantValue()!;
+            Assert.Equal("ID_" + id, f.Name);
+            Assert.False(string.IsNullOrEmpty(strings.GlobalStringDict.GetValueOrDefault(id)), f.Name + " has no text");
+        }
+    }
 }

@@ -107,6 +107,7 @@ public class TableDeclarationTests
             .Where(p => Path.GetFileName(p) is var n && (n.StartsWith("System.", StringComparison.Ordinal) || n.StartsWith("Microsoft.", StringComparison.Ordinal)
                 || n is "netstandard.dll" or "mscorlib.dll"))
             .Append(typeof(Engine.Core.EngineLog).Assembly.Location)
+            .Append(typeof(System.IO.Hashing.Crc32).Assembly.Location)
             .Select(p => MetadataReference.CreateFromFile(p));
         var compilation = CSharpCompilation.Create("Game", trees, references,
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable, allowUnsafe: true));

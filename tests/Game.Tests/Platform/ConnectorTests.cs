@@ -60,6 +60,8 @@ public sealed class ConnectorTests : PlatformFixture
     public void A_recharge_sends_each_threshold_it_crosses(int before, int after, int[] types)
     {
         StartSdk();
+        var login = CreateLogin();
+        login.SetState(Game.Login.LoginState.GameStart);
         Player(charge: before);
         Desktop.ClearCalls();
         Player(charge: after);
@@ -80,9 +82,23 @@ public sealed class ConnectorTests : PlatformFixture
         Receive(new Game.Login.ResCreatePlayerResultMessage { ErrId = 0 });
         Assert.True(login.IsCreatePlayerSuccess);
         gm.OnGameStart(true);
+        login.SetState(Game.Login.LoginState.GameStart);
         Player(level: 13);
 
         Assert.Equal(["1", "2", "4"], RoleRecords().Select(r => r["type"]));
+    }
+
+    [Fact]
+    public void The_profile_a_login_brings_is_not_reported_as_a_level_up_or_a_recharge()
+    {
+        StartSdk();
+        var login = CreateLogin();
+        login.SetState(Game.Login.LoginState.LoginSuccess);
+        Player(level: 30, charge: 5000);
+        Assert.Empty(RoleRecords());
+        login.SetState(Game.Login.LoginState.GameStart);
+        Player(level: 31, charge: 5000);
+        Assert.Equal(["4"], RoleRecords().Select(r => r["type"]));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Game.Assets.Actors;
 using Engine.Scene;
 using Engine.UI;
 using Game.Core;
@@ -60,12 +61,31 @@ public class HubWidgetTests : CoreFixture
         var ic = go.AddComponent<IconController>();
         ic.labNum = UITools.AddWidget<UILabel>(go.Transform, "Num", 60, 20);
         go.SetActive(true);
-        IconController.ResourceLookup = (_, id) => (UIArt.Atlas, id == 900 ? "star" : "circle");
+        IconTable(ResourceType.Icon, (5, "circle"), (900, "star"));
+        IconTable(ResourceType.Item, (5, "tile"));
         ic.SetIcon(5, count, format);
         Assert.Equal(expected, ic.labNum.Text);
+        Assert.Equal("circle", ic.Icon!.SpriteName);
         ic.SetIconEx(5, 1, null, 900);
-        Assert.Equal("star", ic.Icon!.SpriteName);
+        Assert.Equal("star", ic.Icon.SpriteName);
+        Assert.Equal("UIArt", ic.Icon.Atlas!.Name);
         ic.SetIconRaw(900, "");
         Assert.Equal("1", ic.labNum.Text);
+        // Items come from the item table; an id no table has leaves the picture.
+        ic.SetItem(5, 0);
+        Assert.Equal("tile", ic.Icon.SpriteName);
+        ic.SetIconRaw(77);
+        Assert.Equal("tile", ic.Icon.SpriteName);
+    }
+
+    /// <summary>A resource table of one kind over our own art, enabled in the scene as the interface's resource object holds them.</summary>
+    private static void IconTable(ResourceType kind, params (int Id, string Sprite)[] rows)
+    {
+        var art = UIArt.Atlas;
+        var go = new GameObject(kind + " table");
+        go.SetActive(false);
+        go.AddComponent<ResourceConfig>().Set((int)kind, kind, new Engine.Assets.SpriteAtlas("UIArt", art.Texture!, art.Sprites),
+            [.. rows.Select(r => new ResourceConfig.Resource { id = r.Id, iconSprite = r.Sprite })]);
+        go.SetActive(true);
     }
 }

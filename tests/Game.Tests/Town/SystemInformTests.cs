@@ -61,17 +61,17 @@ public class SystemInformTests : CoreFixture
     public void A_dot_follows_its_feature_event_and_a_hidden_one_catches_up_when_shown()
     {
         bool hasMail = false;
-        SystemNotices.SetQuery("MailMgr.HasNewMail", () => hasMail);
+        SystemNotices.MailMgr.HasNewMail.Publish(() => hasMail);
         var dot = Dot(SystemType.Mail);
         Assert.False(dot.IsShowInform);
         hasMail = true;
-        SystemNotices.Raise("MailMgr.OnNewMailStateChangedEvent");
+        SystemNotices.MailMgr.OnNewMailStateChangedEvent.Raise();
         Assert.True(dot.IsShowInform);
         Assert.True(dot.systemInformIcon!.GameObject.ActiveSelf);
 
         dot.GameObject.SetActive(false);
         hasMail = false;
-        SystemNotices.Raise("MailMgr.OnNewMailStateChangedEvent");
+        SystemNotices.MailMgr.OnNewMailStateChangedEvent.Raise();
         Assert.True(dot.IsShowInform); // an inactive dot ignores events
         dot.GameObject.SetActive(true);
         Assert.False(dot.IsShowInform);
@@ -81,38 +81,38 @@ public class SystemInformTests : CoreFixture
     public void Changing_the_watched_feature_drops_the_old_handlers_and_a_same_value_does_nothing()
     {
         var dot = Dot(SystemType.Mail);
-        Assert.Equal(1, SystemNotices.HandlerCount("MailMgr.OnNewMailStateChangedEvent"));
+        Assert.Equal(1, SystemNotices.MailMgr.OnNewMailStateChangedEvent.HandlerCount);
         dot.SystemInformType = SystemType.Mail;
-        Assert.Equal(1, SystemNotices.HandlerCount("MailMgr.OnNewMailStateChangedEvent"));
+        Assert.Equal(1, SystemNotices.MailMgr.OnNewMailStateChangedEvent.HandlerCount);
         dot.SystemInformType = SystemType.Lottery;
-        Assert.Equal(0, SystemNotices.HandlerCount("MailMgr.OnNewMailStateChangedEvent"));
-        Assert.Equal(1, SystemNotices.HandlerCount("LotteryMgr.OnCanFreeLotteryEvent"));
+        Assert.Equal(0, SystemNotices.MailMgr.OnNewMailStateChangedEvent.HandlerCount);
+        Assert.Equal(1, SystemNotices.LotteryMgr.OnCanFreeLotteryEvent.HandlerCount);
     }
 
     [Fact]
     public void A_campaign_dot_ignores_events_of_other_entrances()
     {
         var open = new HashSet<int>();
-        SystemNotices.SetQuery("CampSpecialMgr.IsCanGetReward", e => open.Contains(e));
-        SystemNotices.SetQuery("CampMgr.IsCanGetReward", e => open.Contains(e));
+        SystemNotices.CampSpecialMgr.IsCanGetReward.Publish(open.Contains);
+        SystemNotices.CampMgr.IsCanGetReward.Publish(open.Contains);
         var dot = Dot(SystemType.Camp, d => d.campEntranceType = CampEntranceType.RechargeDaysGold);
         Assert.False(dot.IsShowInform);
         open.Add(1);
         open.Add(5);
-        SystemNotices.Raise("CampMgr.CanGetRewardStateChangedEvent", 1);
+        SystemNotices.CampMgr.CanGetRewardStateChangedEvent.Raise(1);
         Assert.False(dot.IsShowInform);
-        SystemNotices.Raise("CampSpecialMgr.CanGetRewardStateChangedEvent", 5);
+        SystemNotices.CampSpecialMgr.CanGetRewardStateChangedEvent.Raise(5);
         Assert.True(dot.IsShowInform);
     }
 
     [Fact]
     public void Character_dots_follow_their_flags_and_friendship_alone_never_shows()
     {
-        SystemNotices.SetQuery("MainPlayer.AnyCharacterCanStageUp", _ => true);
-        SystemNotices.SetQuery("MainPlayer.IsCharacterCanStageUp", id => id == 7);
+        SystemNotices.MainPlayer.CanStageUpCharacterList.Publish(() => [7]);
+        SystemNotices.MainPlayer.IsCharacterCanStageUp.Publish(id => id == 7);
         var friendship = Dot(SystemType.Character, d => d.characterType = SystemInform.CharacterInfoType.NewFriendShip);
         var any = Dot(SystemType.Character, d => d.characterType = SystemInform.CharacterInfoType.CanStageUp);
-        SystemInform.CurCharacterQuery = () => 7;
+        SystemNotices.MainPlayer.CurCharacter.Publish(() => 7);
         var current = Dot(SystemType.Character, d =>
         {
             d.characterType = SystemInform.CharacterInfoType.CanStageUp;
@@ -133,10 +133,10 @@ public class SystemInformTests : CoreFixture
     [Fact]
     public void An_answer_dot_starts_hidden_and_shows_only_after_its_event()
     {
-        SystemNotices.SetQuery("AnswerMgr.CanGetReward", () => true);
+        SystemNotices.AnswerMgr.CanGetReward.Publish(() => true);
         var dot = Dot(SystemType.Answer);
         Assert.False(dot.IsShowInform);
-        SystemNotices.Raise("AnswerMgr.CanGetRewardStateChangedEvent");
+        SystemNotices.AnswerMgr.CanGetRewardStateChangedEvent.Raise();
         Assert.True(dot.IsShowInform);
     }
 }

@@ -189,6 +189,7 @@ public sealed class GradientAndLabelTests : UIFixture
     [Fact]
     public void Bubbles_are_shown_newest_first_and_dropped_while_silent()
     {
+        var exchange = Game.Core.GameManager.Instance.Exchange;
         var holder = UITools.AddChild(UI.mainUIRoot!.Transform, "Feedback");
         holder.AddComponent<UIPanel>();
         holder.SetActive(false);
@@ -222,7 +223,7 @@ public sealed class GradientAndLabelTests : UIFixture
         }
         Assert.Equal(["three", "two", "one"], seen);
 
-        UIFeedbackEvents.RaiseExchangeResult(ExchangeType.ExchangeGold, 500, 3);
+        exchange.OnExchangeResNoticeEvent.Raise(ExchangeType.ExchangeGold, 500, 3);
         Host.StepSeconds(0.25f);
         Assert.Contains(gold.ActiveEntries, e => e.label.Text == "Gold +500 (x3!)");
 

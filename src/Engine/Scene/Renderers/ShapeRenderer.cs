@@ -33,13 +33,13 @@ public sealed class ShapeRenderer : Renderer
                 r.DrawRect(context.ToRender(world), Color);
                 break;
             case ShapeKind.RoundedRect:
-                r.DrawRoundedRect(context.ToRender(world), CornerRadius * context.Camera.PixelsPerUnit, Color);
+                r.DrawRoundedRect(context.ToRender(world), CornerRadius * context.PixelsPerUnit, Color);
                 break;
             case ShapeKind.RectOutline:
                 r.DrawRectLines(context.ToRender(world), Thickness, Color);
                 break;
             case ShapeKind.Circle:
-                r.DrawCircle(context.ToRender(new Vector2(p.X, p.Y)), size.X * 0.5f * context.Camera.PixelsPerUnit, Color);
+                r.DrawCircle(context.ToRender(new Vector2(p.X, p.Y)), size.X * 0.5f * context.PixelsPerUnit, Color);
                 break;
             case ShapeKind.Line:
                 var end = Transform.TransformPoint(LineEnd);

@@ -8,13 +8,24 @@ namespace Game.Assets.Bundles;
 /// </summary>
 public static class BundleFileRegistry
 {
-    private static readonly Dictionary<string, string> Files = new(StringComparer.Ordinal);
+    // Replaced whole, never edited in place, so a loader on any thread reads one consistent set.
+    private static volatile Dictionary<string, string> Files = new(StringComparer.Ordinal);
 
-    static BundleFileRegistry() => Runtime.WorldReset += Files.Clear;
+    static BundleFileRegistry() => Runtime.WorldReset += static () => Files = new(StringComparer.Ordinal);
 
-    public static void Register(string bundleName, string fullPath) => Files[bundleName] = fullPath;
+    public static void Register(string bundleName, string fullPath) =>
+        Files = new Dictionary<string, string>(Files, StringComparer.Ordinal) { [bundleName] = fullPath };
 
-    public static bool Unregister(string bundleName) => Files.Remove(bundleName);
+    public static bool Unregister(string bundleName)
+    {
+        var copy = new Dictionary<string, string>(Files, StringComparer.Ordinal);
+        bool removed = copy.Remove(bundleName);
+        Files = copy;
+        return removed;
+    }
+
+    /// <summary>Replaces every registration at once (the hot update publishing its registry).</summary>
+    public static void ReplaceAll(Dictionary<string, string> files) => Files = files;
 
     /// <summary>The full path registered for the name, "" when none.</summary>
     public static string GetResourceFileName(string bundleName) => Files.GetValueOrDefault(bundleName) ?? "";

@@ -34,35 +34,63 @@ public static class GeneratedFighter
     public static ActorBasicState Create(string name, Camp camp, Vector2 position, ActorBasicAttributes? basic = null, ActorAttackAttributes? attack = null,
         Restrain restrain = Restrain.None, bool monster = false)
     {
-        BattleLayers.Register();
         var root = new GameObject(name) { Layer = BattleLayers.ACTOR };
         root.SetActive(false);
         root.Transform.Position = new Vector3(position, 0f);
         root.Transform.LocalScale = new Vector3(camp == Camp.Player ? 1f : -1f, 1f, 1f);
+        Build(root, monster ? FighterLook.DefaultMonster : FighterLook.DefaultCharacter, camp);
+        var attackState = root.GetComponent<ActorAttackState>()!;
+        attackState.SetAttributes(attack);
+        var actor = root.GetComponent<ActorBasicState>()!;
+        actor.SetAttributes(basic ?? new ActorBasicAttributes());
+        root.SetActive(true);
+        attackState.Init(camp, restrain);
+        actor.Init(monster ? ActorMiscType.None : ActorMiscType.Player, FormType.Entity, ActorSceneType.None);
+        return actor;
+    }
 
+    /// <summary>
+    /// Gives <paramref name="root"/> the parts of a fighter of that look: body sprite, hurt area, one hit area per
+    /// block of the look, body and feet, animator with its own override copy, attack state, special state, base
+    /// graph, basic state and attack database, in the order their wake-ups need. Nothing is initialised.
+    /// </summary>
+    public static void Build(GameObject root, FighterLook look, Camp camp)
+    {
+        BattleLayers.Register();
         var body = new GameObject("Body", root.Transform);
         body.Transform.LocalPosition = new Vector3(0f, 48f, 0f);
+        body.Transform.LocalScale = new Vector3(look.Scale, look.Scale, 1f);
         var sprite = body.AddComponent<SpriteRenderer>();
-        sprite.Atlas = monster ? GeneratedFighterArt.Monster : GeneratedFighterArt.Character;
+        sprite.Atlas = look.Monster ? GeneratedFighterArt.Monster : GeneratedFighterArt.Character;
         sprite.Palette = GeneratedFighterArt.Palette;
-        sprite.PaletteRow = monster ? GeneratedFighterArt.MONSTER_ROW : GeneratedFighterArt.CHARACTER_ROW;
-        sprite.SortingLayerName = camp == Camp.Player ? "Player" : "Enemy";
+        sprite.PaletteRow = look.PaletteRow;
+        sprite.SortingLayerName = camp == Camp.Enemy ? "Enemy" : "Player";
         sprite.SpriteName = "stand_0";
 
         var hurt = new GameObject(HURT_BOX, root.Transform) { Tag = BaseAttackState.HURT_LAYER, Layer = BattleLayers.HURT };
         var hurtBox = hurt.AddComponent<BoxCollider2D>();
         hurtBox.IsTrigger = true;
-        hurtBox.Size = new Vector2(40f, 90f);
-        hurtBox.Offset = new Vector2(0f, 45f);
+        hurtBox.Size = new Vector2(40f, 90f) * look.Scale;
+        hurtBox.Offset = new Vector2(0f, 45f * look.Scale);
 
-        var hit = new GameObject(HIT_BOX, root.Transform) { Layer = BattleLayers.HIT };
-        var hitBox = hit.AddComponent<BoxCollider2D>();
-        hitBox.IsTrigger = true;
-        hitBox.Size = new Vector2(60f, 40f);
-        hitBox.Offset = new Vector2(40f, 50f);
-        hitBox.Enabled = false;
-        var block = hit.AddComponent<AttackBlock>();
-        block.id = 1;
+        foreach (var spec in look.Blocks)
+        {
+            var hit = new GameObject(spec.Name, root.Transform) { Layer = BattleLayers.HIT };
+            var hitBox = hit.AddComponent<BoxCollider2D>();
+            hitBox.IsTrigger = true;
+            hitBox.Size = spec.Size;
+            hitBox.Offset = spec.Offset;
+            hitBox.Enabled = false;
+            var block = hit.AddComponent<AttackBlock>();
+            block.id = spec.Id;
+            block.name = spec.Name;
+            block.damageFactor = spec.DamageFactor;
+            block.maxHitCount = spec.MaxHitCount;
+            block.minHitInterval = spec.MinHitInterval;
+            block.extraTenacityDamage = spec.ExtraTenacityDamage;
+            block.hitStrengthType = spec.Strength;
+            block.weaponType = look.Weapon;
+        }
 
         var rb = root.AddComponent<Rigidbody2D>();
         rb.Mass = 1f;
@@ -70,24 +98,19 @@ public static class GeneratedFighter
         feet.Size = new Vector2(30f, 10f);
         feet.Offset = new Vector2(0f, 5f);
         var animator = root.AddComponent<Animator>();
-        animator.Controller = new AnimatorOverrideController(Controller, name);
-        var attackState = root.AddComponent<BaseAttackState>();
-        if (attack != null) attackState.ResetAttributes(attack);
+        animator.Controller = new AnimatorOverrideController(Controller, root.Name);
+        var attackState = root.AddComponent<ActorAttackState>();
+        attackState.armorMaterial = look.Armor;
         root.AddComponent<ActorSpecialState>();
         var fsm = root.AddComponent<Fsm>();
         fsm.Load(Graph, Global.ACTOR_BASE_FSM);
         var actor = root.AddComponent<ActorBasicState>();
-        actor.SetAttributes(basic ?? new ActorBasicAttributes());
-
-        root.SetActive(true);
-        attackState.Init(camp, restrain);
-        actor.Init(monster ? ActorMiscType.None : ActorMiscType.Player, FormType.Entity, ActorSceneType.None);
+        root.AddComponent<AttackDatabase>().databaseID = look.ResourceId;
         attackState.OnHurtEvent += () =>
         {
             if (!actor.IsSuperArmor && actor.IsAlive) fsm.SendEvent("HURT");
         };
         actor.OnDyingEvent += a => fsm.SendEvent("DIE");
-        return actor;
     }
 
     /// <summary>A floor across the battlefield with its top at y = 0.</summary>
@@ -104,7 +127,7 @@ public static class GeneratedFighter
 
     private static AnimatorController BuildController()
     {
-        var skill = AnimationClip.Create("skill1", SKILL_LENGTH)
+        var skill = AnimationClip.Create(SkillAnimationConfig.GetOriginalClip(1, 1), SKILL_LENGTH)
             .Sprites("Body", (0f, "skill_0"), (0.15f, "skill_1"), (0.3f, "skill_2"), (0.45f, "skill_0"))
             .Event(0.15f, nameof(ActorBasicState.AddAttackInstance), HIT_BOX)
             .Event(0.35f, nameof(ActorBasicState.RemoveAttackInstance), HIT_BOX)
@@ -117,7 +140,7 @@ public static class GeneratedFighter
             .Build();
         var hurt = AnimationClip.Create("hurt", 0.3f).Frames("Body", "hurt_0").Build();
         var fall = AnimationClip.Create("fall", 0.8f).Frames("Body", "fall_0").Build();
-        return new AnimatorControllerBuilder("GeneratedFighter")
+        var b = new AnimatorControllerBuilder("GeneratedFighter")
             .Bool("run").Bool("defend").Trigger("dash").Trigger("hurt").Trigger("fall")
             .Bool(Global.ANIMATOR_SKILL_ATTACK_PARAM).Bool(Global.ANIMATOR_SKILL_ATTACK_P2_PARAM).Int(Global.ANIMATOR_ATTACK_ID_PARAM)
             .State(Global.ANIMATOR_STATE_STAND, Loop("stand", 0.8f, "stand_0", "stand_1"))
@@ -126,22 +149,42 @@ public static class GeneratedFighter
             .State("Base Layer.defend", Loop("defend", 1f, "defend_0"))
             .State("Base Layer.hurt", hurt)
             .State("Base Layer.fall", fall)
-            .State("Skill Attack.Skill 1", skill)
             .State("Base Layer.Destroy", fall)
             .Transition(Global.ANIMATOR_STATE_STAND, "Base Layer.run", t => t.If("run"))
             .Transition("Base Layer.run", Global.ANIMATOR_STATE_STAND, t => t.IfNot("run"))
             .Transition(Global.ANIMATOR_STATE_STAND, "Base Layer.defend", t => t.If("defend"))
             .Transition("Base Layer.defend", Global.ANIMATOR_STATE_STAND, t => t.IfNot("defend"))
-            .Transition(Global.ANIMATOR_STATE_STAND, "Skill Attack.Skill 1", t => t.Equal(Global.ANIMATOR_ATTACK_ID_PARAM, 1))
-            .Transition("Skill Attack.Skill 1", Global.ANIMATOR_STATE_STAND, t => t.ExitTime(1f))
             .AnyState("Base Layer.dash", t => t.If("dash"))
             .AnyState("Base Layer.hurt", t => t.If("hurt"))
             .AnyState("Base Layer.fall", t => t.If("fall"))
             .Transition("Base Layer.dash", Global.ANIMATOR_STATE_STAND, t => t.ExitTime(1f))
             .Transition("Base Layer.hurt", Global.ANIMATOR_STATE_STAND, t => t.ExitTime(1f))
             .Transition("Base Layer.fall", Global.ANIMATOR_STATE_STAND, t => t.ExitTime(1f))
-            .Build();
+            ;
+        // Eight skill slots of two phases; each fighter's override puts its skills' clips over the placeholders.
+        for (int k = 1; k <= SkillAnimationConfig.MAX_SKILL_ANIM_SLOT; k++)
+        {
+            string p1 = SkillAnimationConfig.GetSkillAnimatorState(k, 1), p2 = SkillAnimationConfig.GetSkillAnimatorState(k, 2);
+            int slot = k;
+            b.State(p1, k == 1 ? skill : Placeholder(SkillAnimationConfig.GetOriginalClip(k, 1)))
+             .State(p2, Placeholder(SkillAnimationConfig.GetOriginalClip(k, 2)))
+             .Transition(Global.ANIMATOR_STATE_STAND, p1, t => t.Equal(Global.ANIMATOR_ATTACK_ID_PARAM, slot))
+             .Transition(p1, p2, t => t.ExitTime(1f).If(Global.ANIMATOR_SKILL_ATTACK_P2_PARAM))
+             .Transition(p1, Global.ANIMATOR_STATE_STAND, t => t.ExitTime(1f).IfNot(Global.ANIMATOR_SKILL_ATTACK_P2_PARAM))
+             .Transition(p2, Global.ANIMATOR_STATE_STAND, t => t.ExitTime(1f));
+        }
+        return b.Build();
     }
+
+    private static AnimationClip Placeholder(string name) => AnimationClip.Create(name, SKILL_LENGTH).Frames("Body", "skill_0").Build();
+
+    // A skill of a button slot: cast, its phases played out, then idle again (at once when refused).
+    private static void CastState(FsmBuilder.StateBuilder s, int slot) => s
+        .Call(State(ActorBaseState.SkillAttack))
+        .Do(() => new SetAnimatorBool("run", false))
+        .Do(() => new CastSkillAction(slot))
+        .On(CastSkillAction.FAILED, "Idle")
+        .On(FsmGraph.FINISHED, "Idle");
 
     private static Action<Fsm> State(ActorBaseState s) => f => f.GetComponent<ActorBasicState>()?.OnBaseStateChanged(s);
 
@@ -152,11 +195,16 @@ public static class GeneratedFighter
             .Call(State(ActorBaseState.Idle))
             .Do(() => new SetAnimatorInt(Global.ANIMATOR_ATTACK_ID_PARAM, 0))
             .Do(() => new SetAnimatorBool("run", false))
-            .On("ATTACK", "Skill").On("DEFEND", "Defend").On("RUN", "Run").On("DASH", "Dash"))
+            .On("ATTACK", "Skill").On("DEFEND", "Defend").On("RUN", "Run").On("DASH", "Dash")
+            .On("SKILL1", "Skill1").On("SKILL2", "Skill2").On("SKILL3", "Skill3"))
         .State("Run", s => s
             .Call(State(ActorBaseState.Run))
             .Do(() => new SetAnimatorBool("run", true))
-            .On("STOP", "Idle").On("ATTACK", "Skill").On("DASH", "Dash").On("DEFEND", "Defend"))
+            .On("STOP", "Idle").On("ATTACK", "Skill").On("DASH", "Dash").On("DEFEND", "Defend")
+            .On("SKILL1", "Skill1").On("SKILL2", "Skill2").On("SKILL3", "Skill3"))
+        .State("Skill1", s => CastState(s, 1))
+        .State("Skill2", s => CastState(s, 2))
+        .State("Skill3", s => CastState(s, 3))
         .State("Skill", s => s
             .Call(State(ActorBaseState.SkillAttack))
             .Do(() => new SetAnimatorInt(Global.ANIMATOR_ATTACK_ID_PARAM, 1))

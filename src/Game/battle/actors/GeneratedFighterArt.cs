@@ -11,6 +11,8 @@ public static class GeneratedFighterArt
 {
     public const int FRAME_W = 64, FRAME_H = 96;
     public const int CHARACTER_ROW = 0, MONSTER_ROW = 1;
+    /// <summary>Palette rows: characters in cool colours (0, 2, 3, 4), monsters in warm ones (1, 5, 6), bosses gold (7).</summary>
+    public const int ROWS = 8;
     public static readonly string[] FrameNames = ["stand_0", "stand_1", "run_0", "run_1", "dash_0", "defend_0", "hurt_0", "fall_0", "skill_0", "skill_1", "skill_2"];
 
     private static SpriteAtlas? character, monster;
@@ -28,10 +30,16 @@ public static class GeneratedFighterArt
         [
             [0, 0, 0, 0, 20, 28, 60, 255, 60, 120, 220, 255, 30, 70, 150, 255, 250, 210, 170, 255, 255, 255, 255, 255, 210, 220, 230, 255, 140, 190, 255, 255],
             [0, 0, 0, 0, 40, 10, 10, 255, 200, 50, 40, 255, 120, 20, 20, 255, 140, 170, 110, 255, 255, 220, 40, 255, 235, 225, 200, 255, 255, 150, 60, 255],
+            [0, 0, 0, 0, 10, 40, 40, 255, 40, 180, 170, 255, 20, 110, 100, 255, 250, 210, 170, 255, 255, 255, 255, 255, 210, 230, 225, 255, 120, 240, 220, 255],
+            [0, 0, 0, 0, 30, 20, 50, 255, 130, 80, 210, 255, 80, 40, 140, 255, 250, 210, 170, 255, 255, 255, 255, 255, 225, 215, 235, 255, 200, 160, 255, 255],
+            [0, 0, 0, 0, 20, 40, 20, 255, 70, 170, 90, 255, 40, 110, 50, 255, 250, 210, 170, 255, 255, 255, 255, 255, 215, 230, 210, 255, 170, 240, 150, 255],
+            [0, 0, 0, 0, 50, 25, 5, 255, 220, 120, 30, 255, 150, 70, 10, 255, 140, 170, 110, 255, 255, 220, 40, 255, 235, 225, 200, 255, 255, 190, 80, 255],
+            [0, 0, 0, 0, 35, 10, 35, 255, 150, 40, 120, 255, 90, 20, 70, 255, 140, 170, 110, 255, 255, 220, 40, 255, 235, 225, 200, 255, 255, 120, 200, 255],
+            [0, 0, 0, 0, 50, 40, 5, 255, 230, 190, 40, 255, 160, 120, 20, 255, 120, 40, 40, 255, 255, 60, 40, 255, 245, 235, 200, 255, 255, 240, 120, 255],
         ];
-        var px = new byte[8 * 2 * 4];
-        for (int r = 0; r < 2; r++) Array.Copy(rows[r], 0, px, r * 32, 32);
-        return Texture2D.FromPixels("GeneratedFighterPalette", 8, 2, px);
+        var px = new byte[8 * ROWS * 4];
+        for (int r = 0; r < ROWS; r++) Array.Copy(rows[r], 0, px, r * 32, 32);
+        return Texture2D.FromPixels("GeneratedFighterPalette", 8, ROWS, px);
     }
 
     private static SpriteAtlas Build(string name, bool monsterLook)

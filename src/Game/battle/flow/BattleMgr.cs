@@ -3,13 +3,13 @@ using Game.Core;
 namespace Game.Battle.Flow;
 
 /// <summary>The battle entry every mode calls.</summary>
-public class BattleMgr : GameSystem
+public partial class BattleMgr : GameSystem
 {
     /// <summary>From the start of a battle until its end.</summary>
     public bool IsInBattle { get; private set; }
 
     /// <summary>A battle's level has ended.</summary>
-    public event Callback? OnBattleEndEvent;
+    public CallbackEvent OnBattleEndEvent = new();
 
     /// <summary>The battle flow marks a battle started.</summary>
     public void StartBattle() => IsInBattle = true;
@@ -19,6 +19,6 @@ public class BattleMgr : GameSystem
     {
         if (!IsInBattle) return;
         IsInBattle = false;
-        OnBattleEndEvent?.Invoke();
+        OnBattleEndEvent.Raise();
     }
 }

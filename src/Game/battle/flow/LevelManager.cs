@@ -144,6 +144,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     private void RaiseStartLoading(string levelName)
     {
         _announcedLevel = levelName;
+        ClearActors();
         LevelStartLoadingEvent?.Invoke(levelName);
     }
 
@@ -163,6 +164,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         _isStart = false;
         if (_startRoutine != null) StopRoutine(_startRoutine);
         _startRoutine = null;
+        ClearActors();
         LevelStartLoadingEvent?.Invoke(scene);
         _announcedLevel = "";
     }

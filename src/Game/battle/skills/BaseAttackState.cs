@@ -6,9 +6,9 @@ using Game.Core;
 namespace Game.Battle.Skills;
 
 /// <summary>
-/// The combat side of anything that attacks or can be hit: its attack numbers, camp (with the physics layers
-/// of its hit and hurt areas), counter kind, and the last hit given and taken. A fighter's hits reach its
-/// damage intake through <see cref="OnHurt"/>; a hit that counts is reported back to the attacker.
+/// The combat side of anything that attacks or can be hit (a fighter, a missile, a trap): its attack numbers,
+/// camp (with the physics layers of its hit and hurt areas), counter kind, and the last hit given and taken. A
+/// missile takes its numbers from a parent as its inherit type says and reports its hits to it as sub-hits.
 /// </summary>
 public class BaseAttackState : ActorState
 {
@@ -18,39 +18,103 @@ public class BaseAttackState : ActorState
     public const string ENEMY_ATTACK_LAYER_1 = "EnemyAttackCollider1";
     public const string HURT_LAYER = "HurtCollider";
     public const string ENEMY_HURT_LAYER = "EnemyHurtCollider";
+    public const float EPSILON = 0.001f;
 
     public float atk = 100f;
     public float abilityCrit;
-    public float finalDamagePct;
+    public ArmorMaterial armorMaterial = ArmorMaterial.Flesh;
+    public ArmorMaterial armorMaterialDefend = ArmorMaterial.Flesh;
+    public AttackerType type = AttackerType.Base;
     public Camp camp = Camp.MaxCount;
     public Restrain restrain;
 
+    private float _atk = 100f;
+    private float _abilityCrit;
+    protected AttackerType _type;
     private Camp _camp = Camp.MaxCount;
     private Restrain _restrain;
-    private ActorBasicState? _actor;
+    private int _attackLayerOffset;
+    private BaseAttackState? _parent;
+    private AttributesInheritType _inheritType;
+    private int _onSpawnParentSkillId;
     private bool _isInitialized;
+    private ActorBasicState? _actor;
+    private bool _isAttackForward;
+    private bool _isSubHit;
+    private int _subHitSkillId;
 
     public BaseAttackState? Attacker { get; private set; }
     public BaseAttackState? Sufferer { get; private set; }
     public AttackBlock? CurAttackBlock { get; private set; }
     public Vector3 HitPosition { get; private set; }
     public Vector3 HurtPosition { get; private set; }
+    public bool IsSubHit => _isSubHit;
+    public BaseAttackState? Parent => _parent;
+    public AttackerType Type => _type;
+    public bool IsInitialized => _isInitialized;
+    public int AttackLayerOffset => _attackLayerOffset;
 
     public event Callback<BaseAttackState, HitType>? OnHitEvent;
     public event Callback? OnHurtEvent;
 
-    public virtual float Atk => atk;
-    public virtual float AbilityCrit => abilityCrit;
-    public virtual float CritDamagePct { get; set; }
-    public virtual float FinalDamagePct => finalDamagePct;
-    /// <summary>The current skill's damage factor; 1 without skills.</summary>
-    public virtual float DamageFactorExtras => 1f;
-    public ActorBasicState? Actor => _actor;
+    public virtual float Atk => _inheritType switch
+    {
+        AttributesInheritType.UseParent when _parent != null => _parent.Atk,
+        AttributesInheritType.Add when _parent != null => _atk + _parent.Atk,
+        _ => _atk,
+    };
+    public virtual float BaseAtk { get => _atk; set => _atk = value; }
+    public virtual float AbilityCrit => _inheritType switch
+    {
+        AttributesInheritType.UseParent when _parent != null => _parent.AbilityCrit,
+        AttributesInheritType.Add when _parent != null => _abilityCrit + _parent.AbilityCrit,
+        _ => _abilityCrit,
+    };
+    public virtual float BaseAbilityCrit { get => _abilityCrit; set => _abilityCrit = value; }
+    public virtual float CritDamagePct { get => _parent?.CritDamagePct ?? 0f; set { } }
+    public virtual float AtkSpeed => _parent?.AtkSpeed ?? 1f;
+    public virtual float FinalDamagePct => _parent?.FinalDamagePct ?? 0f;
+    public virtual int CurSkillId => _parent != null ? _onSpawnParentSkillId : 0;
+    public virtual int CurSkillPhase => 0;
+    public virtual SkillInstance? GetSkill(int id) => null;
+
+    /// <summary>The current skill's damage factor, looked up on the parent for a missile; 1 without a skill.</summary>
+    public float DamageFactorExtras
+    {
+        get
+        {
+            int id = CurSkillId;
+            if (id == 0) return 1f;
+            return (_parent ?? this).GetSkill(id)?.DamageFactor ?? 1f;
+        }
+    }
+
+    public int CurHitSkillId => _isSubHit ? _subHitSkillId : CurSkillId;
+    public AttackType CurAttackType => CurHitSkillId >= 1 ? AttackType.Skill : AttackType.Normal;
+    public ActorBasicState? Actor => _actor ??= GetComponent<ActorBasicState>();
+    /// <summary>Facing, from the mirror of the root (an unmirrored attacker faces right).</summary>
+    public bool IsFacingRight => Transform.LocalScale.X >= 0f;
+
+    /// <summary>The direction of the last hit taken, from the block's hit direction and which way it came.</summary>
+    public Vector2 AttackDirection
+    {
+        get
+        {
+            var block = CurAttackBlock;
+            if (block == null) return Vector2.UnitX;
+            float rad = block.hitDirection * MathF.PI / 180f;
+            float x = MathF.Cos(rad), y = MathF.Sin(rad);
+            if (MathF.Abs(x) < EPSILON) x = EPSILON;
+            bool forward = block.isForwardToHitDirection ? HurtPosition.X >= HitPosition.X : _isAttackForward;
+            x = forward ? MathF.Abs(x) : -MathF.Abs(x);
+            return new Vector2(x, y);
+        }
+    }
 
     public Restrain Restrain
     {
         get => _restrain;
-        set { if (value != Restrain.None) _restrain = value; }
+        set { if (value != Restrain.None && value != _restrain) _restrain = restrain = value; }
     }
 
     public Camp Camp
@@ -62,8 +126,10 @@ public class BaseAttackState : ActorState
             _camp = camp = value;
             GameObject.Tag = value == Camp.Enemy ? "Enemy" : "Player";
             bool enemy = value == Camp.Enemy;
-            int hit = LayerMask.NameToLayer(HIT_LAYER), hit1 = LayerMask.NameToLayer(HIT_LAYER_1);
+            _attackLayerOffset = enemy ? -2 : 0;
+            int hit = LayerMask.NameToLayer(HIT_LAYER);
             int enemyAttack = LayerMask.NameToLayer(ENEMY_ATTACK_LAYER), enemyAttack1 = LayerMask.NameToLayer(ENEMY_ATTACK_LAYER_1);
+            int hit1 = LayerMask.NameToLayer(HIT_LAYER_1);
             int hurt = LayerMask.NameToLayer(enemy ? ENEMY_HURT_LAYER : HURT_LAYER);
             for (int i = 0; i < Transform.ChildCount; i++)
             {
@@ -87,42 +153,83 @@ public class BaseAttackState : ActorState
         if (!_isInitialized) Init(camp, restrain);
     }
 
-    public void Init(Camp newCamp, Restrain newRestrain = Restrain.None)
+    public virtual void Init(Camp newCamp) => InitBase(newCamp);
+
+    public virtual void Init(Camp newCamp, Restrain newRestrain)
     {
-        Camp = newCamp;
+        InitBase(newCamp);
         Restrain = newRestrain;
+    }
+
+    private void InitBase(Camp newCamp)
+    {
+        _parent = null;
+        _inheritType = AttributesInheritType.UseSelf;
+        _onSpawnParentSkillId = 0;
+        Camp = newCamp;
+        _atk = atk;
+        _abilityCrit = abilityCrit;
         _isInitialized = true;
     }
+
+    /// <summary>A missile of <paramref name="parent"/>: its camp, counter kind and current skill.</summary>
+    public void Init(float attack, float crit, BaseAttackState parent, AttributesInheritType inheritType)
+    {
+        _parent = parent;
+        _inheritType = inheritType;
+        _onSpawnParentSkillId = parent.CurSkillId;
+        Camp = parent.Camp;
+        Restrain = parent.Restrain;
+        _atk = attack;
+        _abilityCrit = crit;
+        _isInitialized = true;
+    }
+
+    /// <summary>Only actors are kept from hitting plain objects.</summary>
+    public bool CanAttack(BaseAttackState sufferer) => !(_type == AttackerType.Actor && sufferer.Type == AttackerType.Base);
 
     /// <summary>Takes the attack numbers of a new record.</summary>
     public virtual void ResetAttributes(ActorAttackAttributes attack)
     {
-        atk = attack.Atk;
-        abilityCrit = attack.AbilityCrit;
-        finalDamagePct = attack.FinalDamagePct;
+        atk = _atk = attack.Atk;
+        abilityCrit = _abilityCrit = attack.AbilityCrit;
     }
 
-    /// <summary>A hit from an attacker's block: a fighter takes it through its damage intake. True when it counted.</summary>
+    /// <summary>A hit from an attacker's block. True when it counted; a trigger block counts without being recorded.</summary>
     public virtual bool OnHurt(BaseAttackState attacker, bool isAttackForward, AttackBlock block, Vector3 hitPosition, Vector3 hurtPosition)
     {
-        if (_actor != null && !_actor.OnHurt(attacker, block)) return false;
-        Attacker = attacker;
-        CurAttackBlock = block;
-        HitPosition = hitPosition;
-        HurtPosition = hurtPosition;
-        OnHurtEvent?.Invoke();
+        if (block.isTrigger) return true;
+        Record(attacker, isAttackForward, block, hitPosition, hurtPosition);
         return true;
     }
 
-    public virtual void OnHit(BaseAttackState sufferer, AttackBlock? block, HitType hitType)
+    protected void Record(BaseAttackState attacker, bool isAttackForward, AttackBlock block, Vector3 hitPosition, Vector3 hurtPosition)
+    {
+        Attacker = attacker;
+        CurAttackBlock = block;
+        _isAttackForward = isAttackForward;
+        HitPosition = hitPosition;
+        HurtPosition = hurtPosition;
+        OnHurtEvent?.Invoke();
+    }
+
+    /// <summary>A hit this state gave: recorded, passed up to the parent as a sub-hit, then announced.</summary>
+    public virtual void OnHit(BaseAttackState sufferer, AttackBlock? block, HitType hitType, bool isSubHit = false, int subHitSkillId = 0)
     {
         Sufferer = sufferer;
         if (block != null) CurAttackBlock = block;
+        _isSubHit = isSubHit;
+        _subHitSkillId = subHitSkillId;
+        _parent?.OnHit(sufferer, block, hitType, true, isSubHit ? subHitSkillId : CurSkillId);
         OnHitEvent?.Invoke(this, hitType);
     }
 
+    public void SetAttackBlockManually(AttackBlock? block) => CurAttackBlock = block;
+
     protected override void OnDisable()
     {
+        _parent = null;
+        _inheritType = AttributesInheritType.UseSelf;
         Attacker = Sufferer = null;
         CurAttackBlock = null;
     }

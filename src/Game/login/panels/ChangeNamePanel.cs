@@ -6,6 +6,7 @@ using Game.Core.Config;
 using Game.Player;
 using Game.UI;
 using Game.Settings;
+using Game.Core.Lang;
 
 namespace Game.Login.Panels;
 
@@ -134,10 +135,10 @@ public sealed class ChangeNamePanel : Component
     {
         string? tip = result switch
         {
-            ChangeNameResult.Success => UIStyle.Lan(5622, "Your name has been changed."),
-            ChangeNameResult.NameConflicting => UIStyle.Lan(5623, "That name is already taken."),
-            ChangeNameResult.NameIllegal => UIStyle.Lan(5624, "That name contains characters that are not allowed."),
-            ChangeNameResult.ItemNotEnough => UIStyle.Lan(5625, "You need a rename card."),
+            ChangeNameResult.Success => UIStyle.Lan(LanguageID.ID_5622, "Your name has been changed."),
+            ChangeNameResult.NameConflicting => UIStyle.Lan(LanguageID.ID_5623, "That name is already taken."),
+            ChangeNameResult.NameIllegal => UIStyle.Lan(LanguageID.ID_5624, "That name contains characters that are not allowed."),
+            ChangeNameResult.ItemNotEnough => UIStyle.Lan(LanguageID.ID_5625, "You need a rename card."),
             _ => null,
         };
         if (tip != null) AlertMgr.Instance.OpenSimpleTips(tip);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
 using Game.UI;
+using Game.Core.Lang;
 
 namespace Game.Login.Panels;
 
@@ -57,9 +58,9 @@ public sealed class CreateCharacterPanel : Component
         if (nameInput == null || _login == null) return;
         string name = nameInput.Value.Trim();
         if (nameInput.CharacterLimit > 0 && nameInput.CountedLength > nameInput.CharacterLimit)
-            AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(19, "That name is too long."));
+            AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(LanguageID.ID_19, "That name is too long."));
         else if (name.Length == 0)
-            AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(20, "Please enter a name."));
+            AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(LanguageID.ID_20, "Please enter a name."));
         else _login.CreatePlayer(name);
     }
 
@@ -67,9 +68,9 @@ public sealed class CreateCharacterPanel : Component
     {
         string? tip = result switch
         {
-            CreatePlayerResult.ExistName => UIStyle.Lan(5611, "That name is already taken."),
-            CreatePlayerResult.IllegalCharacter => UIStyle.Lan(5624, "That name contains characters that are not allowed."),
-            CreatePlayerResult.UnknowError => UIStyle.Lan(5614, "The player could not be created."),
+            CreatePlayerResult.ExistName => UIStyle.Lan(LanguageID.ID_5611, "That name is already taken."),
+            CreatePlayerResult.IllegalCharacter => UIStyle.Lan(LanguageID.ID_5624, "That name contains characters that are not allowed."),
+            CreatePlayerResult.UnknowError => UIStyle.Lan(LanguageID.ID_5614, "The player could not be created."),
             _ => null,
         };
         if (tip != null) AlertMgr.Instance.OpenSimpleTips(tip);

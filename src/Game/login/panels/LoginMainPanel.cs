@@ -84,7 +84,17 @@ public sealed class LoginMainPanel : Component
         createCharacterPanel?.View.Close(true);
     }
 
-    public void OpenLoginPanel() => OpenLoginPanel(false);
+    /// <summary>Tab with no field in focus puts the focus in the first field of the open form; the fields pass it on.</summary>
+    protected override void Update()
+    {
+        if (!Engine.Input.Input.GetKeyDown(Engine.Input.KeyCode.Tab)) return;
+        if (UICamera.SelectedObject is { } focused && focused.GetComponent<UIInput>() != null) return;
+        UIInput? first = loginPanel is { View.IsOpened: true } ? loginPanel.userName
+            : createCharacterPanel is { View.IsOpened: true } ? createCharacterPanel.nameInput : null;
+        if (first is { IsActiveAndEnabled: true }) first.IsSelected = true;
+    }
+
+        public void OpenLoginPanel() => OpenLoginPanel(false);
 
     private void OpenLoginPanel(bool noTween)
     {

@@ -5,6 +5,7 @@ using Engine.UI;
 using Game.Core;
 using Game.Platform;
 using Game.UI;
+using Game.Core.Lang;
 
 namespace Game.Login.Panels;
 
@@ -65,6 +66,8 @@ public sealed class LoginPanel : Component
         UIStyle.Label(n, "Caption", "Account login", UIStyle.TitleSize, UIStyle.Text, new Vector2(0, 146));
         p.userName = LoginWidgets.Input(n, "UserName", "Account", 380, new Vector2(0, 90), limit: 32);
         p.passWord = LoginWidgets.Input(n, "PassWord", "Password", 380, new Vector2(0, 36), password: true, limit: 32);
+        p.userName.SelectOnTab = p.passWord;
+        p.passWord.SelectOnTab = p.userName;
         p.loginButton = UIStyle.Button(n, "LoginButton", "Log in", 380, 48, new Vector2(0, -26), UIStyle.Accent);
         p.quickStartBtn = UIStyle.Button(n, "QuickStartBtn", "Play as guest", 184, 40, new Vector2(-98, -84), UIStyle.SurfaceRaised);
         p.browseServerButton = UIStyle.Button(n, "BrowseServerButton", "Servers", 184, 40, new Vector2(98, -84), UIStyle.SurfaceRaised);
@@ -237,7 +240,7 @@ public sealed class LoginPanel : Component
 
     private bool IsBanned() => _login?.LoginResult is LoginResult.BannedIp or LoginResult.BannedAccount;
 
-    private static void ShowBanned() => AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(5603, "Logins from this address are blocked."));
+    private static void ShowBanned() => AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(LanguageID.ID_5603, "Logins from this address are blocked."));
 
     public void OnNormalGuestLogin() => _login?.GuestLogin();
 
@@ -339,10 +342,10 @@ public sealed class LoginPanel : Component
         switch (result)
         {
             case LoginResult.PlatformLoginFailed:
-                alerts.OpenYesPanel(UIStyle.Lan(132050, "The platform login failed. Please log in again."), _ => OnPlatformReLogin());
+                alerts.OpenYesPanel(UIStyle.Lan(LanguageID.ID_132050, "The platform login failed. Please log in again."), _ => OnPlatformReLogin());
                 break;
             case LoginResult.PlatformLoginSuccess:
-                alerts.OpenSimpleTips(UIStyle.Lan(132051, "Logged in."));
+                alerts.OpenSimpleTips(UIStyle.Lan(LanguageID.ID_132051, "Logged in."));
                 break;
             case LoginResult.GameServerLoginSuccess:
                 break;
@@ -352,7 +355,7 @@ public sealed class LoginPanel : Component
         }
     }
 
-    public const int TEXT_LOGIN_TIMEOUT = 5630;
+    public const int TEXT_LOGIN_TIMEOUT = LanguageID.ID_5630;
 
     private void OnLoginTimeOut() =>
         AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(TEXT_LOGIN_TIMEOUT, "The server did not answer the login. Please try again."));
@@ -360,12 +363,12 @@ public sealed class LoginPanel : Component
     /// <summary>The alert text of a refused game-server login.</summary>
     public static string ResultText(LoginResult result) => result switch
     {
-        LoginResult.AccountOrPasswordInvalid => UIStyle.Lan(5620, "Wrong account name or password."),
-        LoginResult.BannedIp => UIStyle.Lan(5603, "Logins from this address are blocked."),
-        LoginResult.BannedAccount => UIStyle.Lan(5602, "This account has been banned."),
-        LoginResult.NeedNewVersion => UIStyle.Lan(5604, "A newer version of the game is needed."),
-        LoginResult.ExceedMaxPlayerCount => UIStyle.Lan(5621, "The server is full. Please try another one."),
-        _ => UIStyle.Lan(5619, "The server is not open yet."),
+        LoginResult.AccountOrPasswordInvalid => UIStyle.Lan(LanguageID.ID_5620, "Wrong account name or password."),
+        LoginResult.BannedIp => UIStyle.Lan(LanguageID.ID_5603, "Logins from this address are blocked."),
+        LoginResult.BannedAccount => UIStyle.Lan(LanguageID.ID_5602, "This account has been banned."),
+        LoginResult.NeedNewVersion => UIStyle.Lan(LanguageID.ID_5604, "A newer version of the game is needed."),
+        LoginResult.ExceedMaxPlayerCount => UIStyle.Lan(LanguageID.ID_5621, "The server is full. Please try another one."),
+        _ => UIStyle.Lan(LanguageID.ID_5619, "The server is not open yet."),
     };
 
     private void OnPlatformReLogin()

@@ -3,6 +3,7 @@ using Engine.Scene;
 using Game.Core;
 using Game.Platform;
 using Game.UI;
+using Game.Core.Lang;
 
 namespace Game.Login.Panels;
 
@@ -46,7 +47,7 @@ public sealed class QuitGameUtil : Component
             else PlatformUtil.QuitGame();
             return;
         }
-        AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(4102, "Quit the game?"), yes =>
+        AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(LanguageID.ID_4102, "Quit the game?"), yes =>
         {
             if (!yes) return;
             if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.OnQuitGame();

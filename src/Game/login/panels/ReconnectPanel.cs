@@ -2,6 +2,7 @@ using Engine.Scene;
 using Engine.UI;
 using Game.Core;
 using Game.UI;
+using Game.Core.Lang;
 
 namespace Game.Login.Panels;
 
@@ -84,11 +85,11 @@ public sealed class ReconnectPanel : Component
     {
         if (_curPanelType == ReconnectPanelType.None) return;
         bool reconnect = _curPanelType == ReconnectPanelType.Reconnect;
-        if (confirmBtnLabel != null) confirmBtnLabel.Text = reconnect ? UIStyle.Lan(5606, "Reconnect") : UIStyle.Lan(5612, "OK");
+        if (confirmBtnLabel != null) confirmBtnLabel.Text = reconnect ? UIStyle.Lan(LanguageID.ID_5606, "Reconnect") : UIStyle.Lan(LanguageID.ID_5612, "OK");
         if (failMessageLabel != null)
-            failMessageLabel.Text = reconnect ? UIStyle.Lan(5607, "The connection to the server was lost.")
-                : UIStyle.Lan(5613, "You have been disconnected from the server.");
-        if (connectingLabel != null) connectingLabel.Text = UIStyle.Lan(5617, "Connecting…");
+            failMessageLabel.Text = reconnect ? UIStyle.Lan(LanguageID.ID_5607, "The connection to the server was lost.")
+                : UIStyle.Lan(LanguageID.ID_5613, "You have been disconnected from the server.");
+        if (connectingLabel != null) connectingLabel.Text = UIStyle.Lan(LanguageID.ID_5617, "Connecting…");
     }
 
     private void ShowView(bool connecting)

@@ -3,6 +3,7 @@ using Engine.Scene;
 using Engine.UI;
 using Game.Core;
 using Game.UI;
+using Game.Core.Lang;
 
 namespace Game.Login.Panels;
 
@@ -70,9 +71,9 @@ public sealed class RetrieveServerListPanel : Component
             _view.Close();
             return;
         }
-        if (confirmBtnLabel != null) confirmBtnLabel.Text = UIStyle.Lan(5608, "Retry");
-        if (failMessageLabel != null) failMessageLabel.Text = UIStyle.Lan(5609, "The server list could not be fetched.");
-        if (connectingLabel != null) connectingLabel.Text = UIStyle.Lan(5618, "Fetching the server list…");
+        if (confirmBtnLabel != null) confirmBtnLabel.Text = UIStyle.Lan(LanguageID.ID_5608, "Retry");
+        if (failMessageLabel != null) failMessageLabel.Text = UIStyle.Lan(LanguageID.ID_5609, "The server list could not be fetched.");
+        if (connectingLabel != null) connectingLabel.Text = UIStyle.Lan(LanguageID.ID_5618, "Fetching the server list…");
         _view.Open();
         if (_triedCount < 1)
         {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
 using Game.UI;
+using Game.Core.Lang;
 
 namespace Game.Login.Panels;
 
@@ -31,7 +32,7 @@ public sealed class ServerPlayerItem : Component
             if (server != null) serverInfo.UpdateServerInfo(server);
             else serverInfo.UpdateServerInfo(new ServerInfo { id = info.serverId, name = info.serverId.ToString(CultureInfo.InvariantCulture), state = ServerState.Stop });
         }
-        if (playerLevelLab != null) playerLevelLab.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(2419, "Lv.{0}"), info.roleLevel);
+        if (playerLevelLab != null) playerLevelLab.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(LanguageID.ID_2419, "Lv.{0}"), info.roleLevel);
         if (playerNameLab != null) playerNameLab.Text = info.roleName;
     }
 }

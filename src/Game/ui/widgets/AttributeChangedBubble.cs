@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Graphics;
 using Engine.Scene;
+using Engine.UI;
 using Game.Core;
+using Game.Core.Lang;
 
 namespace Game.UI.Widgets;
 
@@ -13,7 +16,7 @@ public sealed class AttributeChangedBubble : Component
 {
     public const float TIME_INTERVAL = 0.2f;
     public const int STAGE_UP = 4, CHARACTER_GROWTH_LEVEL = 4096;
-    public const int TEXT_POWER = 2314, TEXT_GOLD = 2315, TEXT_GOLD_MULTIPLIED = 2316;
+    public const int TEXT_POWER = LanguageID.ID_2314, TEXT_GOLD = LanguageID.ID_2315, TEXT_GOLD_MULTIPLIED = LanguageID.ID_2316;
 
     public UnifiedHudText? defaultText;
     public UnifiedHudText? goldMultipyText;
@@ -53,11 +56,14 @@ public sealed class AttributeChangedBubble : Component
         if (defaultText == null || goldMultipyText == null || fightAbilityTextRoll == null)
             Debugger.LogError("AttributeChangedBubble component not bind");
         UIFeedbackEvents.FightAbilityChangeEvent += OnFightAbilityChange;
-        UIFeedbackEvents.ExchangeResultEvent += OnExchangeResult;
         var ui = UIManager.Instance;
         ui.OnNewPopNoticeEvent += OnPopNotice;
         ui.CancelDelayShowPopEvent += OnCancelDelayShowPop;
-        if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.GameLoginEvent += OnLogin;
+        if (GameManager.RawInstance is { IsDestroyed: false } gm)
+        {
+            gm.GameLoginEvent += OnLogin;
+            gm.Exchange.OnExchangeResNoticeEvent.Add(OnExchangeResult);
+        }
         _subscribed = true;
         _timerEvent = TimerEventMgr.Instance.Add(0f, Tick, 0, TIME_INTERVAL, TimeType.Unscaled);
         _initDelay = Now + initDelay;
@@ -68,13 +74,16 @@ public sealed class AttributeChangedBubble : Component
         if (_subscribed)
         {
             UIFeedbackEvents.FightAbilityChangeEvent -= OnFightAbilityChange;
-            UIFeedbackEvents.ExchangeResultEvent -= OnExchangeResult;
             if (UIManager.RawInstance is { IsDestroyed: false } ui)
             {
                 ui.OnNewPopNoticeEvent -= OnPopNotice;
                 ui.CancelDelayShowPopEvent -= OnCancelDelayShowPop;
             }
-            if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.GameLoginEvent -= OnLogin;
+            if (GameManager.RawInstance is { IsDestroyed: false } gm)
+            {
+                gm.GameLoginEvent -= OnLogin;
+                gm.Exchange.OnExchangeResNoticeEvent.Remove(OnExchangeResult);
+            }
         }
         Cancel(ref _timerEvent);
         Cancel(ref _delayTimeEvent);
@@ -185,5 +194,61 @@ public sealed class AttributeChangedBubble : Component
     {
         if (t is { IsActive: true }) t.Cancel();
         t = null;
+    }
+
+    /// <summary>
+    /// The feedback layer of the interface root: notices float up from just above the centre, exchanges a
+    /// little lower in gold, and the fight-power popup sits under the player card.
+    /// </summary>
+    public static AttributeChangedBubble Build(Transform root)
+    {
+        var go = UITools.AddChild(root, "AttributeChangedBubble");
+        go.SetActive(false);
+        go.AddComponent<UIPanel>().Depth = 280;
+        var common = Floating(go.Transform, "CommonText", new Vector3(0, 120, 0), UIStyle.Text);
+        var gold = Floating(go.Transform, "GoldText", new Vector3(0, 60, 0), UIStyle.Gold);
+
+        var popup = UITools.AddChild(go.Transform, "FightAbility");
+        popup.SetActive(false);
+        popup.Transform.LocalPosition = new Vector3(0, 200, 0);
+        UIStyle.Box(popup.Transform, "Back", 220, 40, Vector2.Zero, UIStyle.SurfaceRaised, 20, 1);
+        var label = UIStyle.Label(popup.Transform, "Value", "", UIStyle.BodySize, UIStyle.Gold, Vector2.Zero, 200, 2);
+        var roll = label.GameObject.AddComponent<TextRoll>();
+        var fade = popup.AddComponent<TweenAlpha>();
+        fade.From = 0f;
+        fade.To = 1f;
+        fade.Duration = 0.2f;
+        fade.Enabled = false;
+        var show = popup.AddComponent<UIPlayTween>();
+        show.IfDisabledOnPlay = UIPlayTween.EnableCondition.EnableThenPlay;
+        var hide = popup.AddComponent<UIPlayTween>();
+        hide.Direction = UIPlayTween.PlayDirection.Reverse;
+        hide.DisableWhenFinished = UIPlayTween.DisableCondition.DisableAfterReverse;
+        var rollHolder = UITools.AddChild(go.Transform, "FightAbilityRoll");
+        var fight = rollHolder.AddComponent<FightAbilityTextRoll>();
+        fight.textRoll = roll;
+        fight.show = show;
+        fight.hide = hide;
+
+        var bubble = go.AddComponent<AttributeChangedBubble>();
+        bubble.defaultText = common;
+        bubble.goldMultipyText = gold;
+        bubble.fightAbilityTextRoll = fight;
+        go.SetActive(true);
+        return bubble;
+    }
+
+    private static UnifiedHudText Floating(Transform parent, string name, Vector3 at, Color color)
+    {
+        var holder = UITools.AddChild(parent, name);
+        holder.Transform.LocalPosition = at;
+        var hud = holder.AddComponent<UnifiedHudText>();
+        hud.isKeepWorldPosition = false;
+        hud.fontSize = UIStyle.BodySize;
+        hud.defaultColor = color;
+        hud.defaultDuration = 1.2f;
+        hud.offsetCurve = new UICurve((0f, 0f), (1.2f, 50f));
+        hud.alphaCurve = new UICurve((0.9f, 1f), (1.2f, 0f));
+        return hud;
     }
 }

@@ -1,13 +1,14 @@
 using Engine.Scene;
 using Engine.UI;
 using Game.Battle.Flow;
+using Game.Core.Lang;
 
 namespace Game.UI.Widgets;
 
 /// <summary>The small fight-power popup: shows, rolls and hides a <see cref="TextRoll"/> with two play-tweens.</summary>
 public sealed class FightAbilityTextRoll : Component
 {
-    public const int FORMAT_TEXT = 3112;
+    public const int FORMAT_TEXT = LanguageID.ID_3112;
 
     public UIPlayTween? show;
     public UIPlayTween? hide;

@@ -9,6 +9,7 @@ public sealed class CharacterConfig
     public int Description { get; init; }
     /// <summary>The character's resource id in the character resource tables (pictures and templates by grade).</summary>
     public int ResourceId { get; init; }
+    /// <summary>Text key of the name.</summary>
     public int Name { get; init; }
     /// <summary>Item id of the character's soul piece.</summary>
     public int PiecesId { get; init; }
@@ -29,11 +30,13 @@ public sealed class CharacterConfig
     public int Sta { get; init; }
     /// <summary>Critical chance × 10000.</summary>
     public int Crit { get; init; }
+    /// <summary>Toughness scaled by 10000: maximum tenacity = stamina × Tough / 10000.</summary>
     public int Tough { get; init; }
     public int MpRecoverSpeed { get; init; }
     public int HurtMpRecover { get; init; }
     public int DashSpCostPct { get; init; }
     public int SpRecoverSpeedPct { get; init; }
+    /// <summary>Seconds after a stamina cost before stamina recovers.</summary>
     public int SpRecoverInterval { get; init; }
     public int FloatingValue { get; init; }
     public IReadOnlyList<int> EquipId { get; init; } = [];
@@ -48,6 +51,7 @@ public sealed class CharacterConfig
     public int BreachItemId { get; init; }
     public IReadOnlyList<int> FriendshipId { get; init; } = [];
     public int TitleID { get; init; }
+    /// <summary>A <c>Restrain</c> value: the counter relation of the character's kind.</summary>
     public int Restrain { get; init; }
 
     public bool IsHide1 => IsHide == 1;

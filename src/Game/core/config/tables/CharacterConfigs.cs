@@ -1,3 +1,4 @@
+using Game.Battle.Skills;
 using Game.Player;
 
 namespace Game.Core.Config.Tables;

@@ -1,0 +1,31 @@
+using Engine.Animation;
+using Engine.Scene;
+
+namespace Game.Assets.Actors;
+
+/// <summary>
+/// The animation clips of one actor resource by name: the clips its skills' phases name, which the attack state
+/// puts over the shared controller's skill slots. Registered by the actor content, found by resource id.
+/// </summary>
+public sealed class ActorAnimationSet
+{
+    private static readonly Dictionary<int, ActorAnimationSet> s_sets = [];
+
+    static ActorAnimationSet() => Runtime.WorldReset += s_sets.Clear;
+
+    private readonly Dictionary<string, AnimationClip> _clips = new(StringComparer.Ordinal);
+
+    public int ResourceId { get; }
+
+    public ActorAnimationSet(int resourceId, IEnumerable<AnimationClip> clips)
+    {
+        ResourceId = resourceId;
+        foreach (var c in clips) _clips[c.Name] = c;
+    }
+
+    public AnimationClip? GetClip(string name) => _clips.GetValueOrDefault(name);
+
+    public static void Register(ActorAnimationSet set) => s_sets[set.ResourceId] = set;
+
+    public static ActorAnimationSet? Find(int resourceId) => s_sets.GetValueOrDefault(resourceId);
+}

@@ -1,0 +1,28 @@
+using Engine.Scene;
+
+namespace Game.Battle.Actors;
+
+/// <summary>
+/// The one component of a sample-world actor template: on waking it gives its object the parts of the
+/// generated fighter of <see cref="resourceId"/> (see <see cref="SampleFighters"/>), so a spawned copy is a
+/// complete fighter that its <see cref="ActorInitializer"/> then builds.
+/// </summary>
+public sealed class GeneratedActor : Component
+{
+    public int resourceId;
+
+    protected override void Awake()
+    {
+        SampleFighters.EnsureRegistered();
+        var fighter = SampleFighters.Find(resourceId);
+        if (fighter == null)
+        {
+            Core.Debugger.LogWarning($"No generated fighter for resource {resourceId}.");
+            return;
+        }
+        GameObject.Layer = BattleLayers.ACTOR;
+        // The initializer goes first so that its first-frame build runs before the basic state would build itself.
+        if (GetComponent<ActorInitializer>() == null) GameObject.AddComponent<ActorInitializer>().basic.prefabId = resourceId;
+        GeneratedFighter.Build(GameObject, fighter.Look, Camp.Player);
+    }
+}

@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Animation;
+using Engine.Scene;
+using Game.Assets.Actors;
+using Game.Battle.Skills;
+
+namespace Game.Battle.Actors;
+
+/// <summary>
+/// The fighters of the sample world, by resource id: four characters with three skills each, six monsters and
+/// two bosses. Each gets a look (shapes, colours, hit areas), the clips of its skills' phases (hit areas switched
+/// on and off by events) as its animation set, and its skills' phase lists. The skill rows themselves are in the
+/// skill table.
+/// </summary>
+public static class SampleFighters
+{
+    /// <summary>One phase of a skill: clip length, the hit area it switches on, when, and how far it carries the fighter.</summary>
+    public readonly record struct Phase(float Length, string Box, float On, float Off, float Advance = 0f);
+
+    public sealed record Move(int SkillId, Phase[] Phases);
+
+    public sealed record Fighter(FighterLook Look, Move[] Moves);
+
+    private static readonly Dictionary<int, Fighter> s_fighters = Build();
+    private static bool s_registered;
+
+    static SampleFighters() => Runtime.WorldReset += static () => s_registered = false;
+
+    public static IReadOnlyDictionary<int, Fighter> All => s_fighters;
+
+    public static Fighter? Find(int resourceId) => s_fighters.GetValueOrDefault(resourceId);
+
+    /// <summary>Puts every fighter's animation set and skill phases in place (again after a world reset).</summary>
+    public static void EnsureRegistered()
+    {
+        if (s_registered) return;
+        s_registered = true;
+        foreach (var f in s_fighters.Values)
+        {
+            var clips = new List<AnimationClip>();
+            foreach (var m in f.Moves)
+            {
+                var phases = new List<SkillAnimationConfig.PhaseConfig>();
+                for (int p = 0; p < m.Phases.Length; p++)
+                {
+                    string name = ClipName(f.Look.ResourceId, m.SkillId, p + 1);
+                    clips.Add(Clip(name, m.Phases[p]));
+                    phases.Add(new SkillAnimationConfig.PhaseConfig(SkillPhaseFinishCondition.AnimatorIsEnd, 0f, 0f, name));
+                }
+                SkillAnimationConfig.Add(new SkillAnimationConfig.AnimationConfig(m.SkillId, phases));
+            }
+            ActorAnimationSet.Register(new ActorAnimationSet(f.Look.ResourceId, clips));
+        }
+    }
+
+    public static string ClipName(int resourceId, int skillId, int phase) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}_{1}_p{2}", resourceId, skillId, phase);
+
+    private static AnimationClip Clip(string name, Phase p) => AnimationClip.Create(name, p.Length)
+        .Sprites("Body", (0f, "skill_0"), (p.Length * 0.25f, "skill_1"), (p.Length * 0.5f, "skill_2"), (p.Length * 0.8f, "skill_0"))
+        .Event(p.On, nameof(ActorBasicState.AddAttackInstance), p.Box)
+        .Event(p.Off, nameof(ActorBasicState.RemoveAttackInstance), p.Box)
+        .RootMotionTrack((0f, Vector2.Zero), (p.Length * 0.5f, new Vector2(p.Advance, 0f)), (p.Length, new Vector2(p.Advance, 0f)))
+        .Build();
+
+    // Three hit areas per fighter: a close blow, a longer reach, and a wide area that strikes several times.
+    private static HitBlockSpec[] Blocks(float scale, float power, HitStrengthType heavy) =>
+    [
+        new("Hit1", 1, new Vector2(40f, 50f) * scale, new Vector2(60f, 40f) * scale, power),
+        new("Hit2", 2, new Vector2(55f, 50f) * scale, new Vector2(90f, 44f) * scale, power * 1.2f, Strength: HitStrengthType.Strike),
+        new("Hit3", 3, new Vector2(10f, 50f) * scale, new Vector2(150f, 70f) * scale, power * 0.6f, MaxHitCount: 3, MinHitInterval: 0.15f, ExtraTenacityDamage: 20f, Strength: heavy),
+    ];
+
+    private static Move[] Moves(int id, int count)
+    {
+        int b = id * 100;
+        var all = new[]
+        {
+            new Move(b + 1, [new Phase(0.5f, "Hit1", 0.15f, 0.3f, 10f)]),
+            new Move(b + 2, [new Phase(0.45f, "Hit2", 0.15f, 0.3f, 6f), new Phase(0.5f, "Hit2", 0.1f, 0.3f, 20f)]),
+            new Move(b + 3, [new Phase(0.9f, "Hit3", 0.1f, 0.75f)]),
+        };
+        return all[..count];
+    }
+
+    private static Fighter Character(int id, int row, WeaponType weapon) =>
+        new(new FighterLook(id, false, row, 1f, Blocks(1f, 1f, HitStrengthType.Thump), weapon), Moves(id, 3));
+
+    private static Fighter Monster(int id, int row, float scale, int skills, ArmorMaterial armor) =>
+        new(new FighterLook(id, true, row, scale, Blocks(scale, 1f, HitStrengthType.Strike), WeaponType.Unarmed, armor), Moves(id, skills));
+
+    private static Dictionary<int, Fighter> Build()
+    {
+        var list = new[]
+        {
+            Character(1001, 0, WeaponType.Sword),
+            Character(1002, 2, WeaponType.Unarmed),
+            Character(1003, 3, WeaponType.Sword),
+            Character(1004, 4, WeaponType.Unarmed),
+            Monster(2001, 1, 0.9f, 1, ArmorMaterial.Flesh),
+            Monster(2002, 5, 1f, 2, ArmorMaterial.Wood),
+            Monster(2003, 6, 1f, 2, ArmorMaterial.Steel),
+            Monster(2004, 1, 1.1f, 2, ArmorMaterial.Rock),
+            Monster(2005, 5, 0.9f, 1, ArmorMaterial.Flesh),
+            Monster(2006, 6, 1.1f, 2, ArmorMaterial.Steel),
+            Monster(2101, 7, 1.4f, 3, ArmorMaterial.Steel),
+            Monster(2102, 7, 1.5f, 3, ArmorMaterial.Rock),
+        };
+        return list.ToDictionary(f => f.Look.ResourceId);
+    }
+}

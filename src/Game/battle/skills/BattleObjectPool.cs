@@ -1,0 +1,40 @@
+using Engine.Scene;
+using Game.Core;
+
+namespace Game.Battle.Skills;
+
+/// <summary>
+/// Recycles the short-lived records of a fight: one per active hit area, one per struck target, and skill
+/// instances, so a multi-hit skill against a crowd allocates nothing once the pools have grown.
+/// </summary>
+public sealed class BattleObjectPool
+{
+    private static BattleObjectPool? s_instance;
+
+    static BattleObjectPool() => Runtime.WorldReset += static () => s_instance = null;
+
+    public static BattleObjectPool Instance => s_instance ??= new BattleObjectPool();
+
+    private readonly ObjectPool<AttackInstance> _attackInstancePool = new(null, static i => i.Release());
+    private readonly ObjectPool<AttackSubInstance> _attackSubInstancePool = new(null, static i => i.Release());
+
+    public ObjectPool<SkillInstance> SkillInstancePool { get; } = new(null, null);
+
+    public AttackInstance AcquireAttackInstance(BaseAttackState attacker, AttackBlock block)
+    {
+        var instance = _attackInstancePool.Get();
+        instance.Init(attacker, block);
+        return instance;
+    }
+
+    public void ReleaseAttackInstance(AttackInstance instance) => _attackInstancePool.Release(instance);
+
+    public AttackSubInstance AcquireAttackSubInstance(Transform sufferer, BaseAttackState suffererAttackState)
+    {
+        var instance = _attackSubInstancePool.Get();
+        instance.Init(sufferer, suffererAttackState);
+        return instance;
+    }
+
+    public void ReleaseAttackSubInstance(AttackSubInstance instance) => _attackSubInstancePool.Release(instance);
+}

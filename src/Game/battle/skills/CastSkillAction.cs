@@ -1,0 +1,80 @@
+using Engine.Animation;
+using Engine.Graphs;
+using Game.Battle.Actors;
+
+namespace Game.Battle.Skills;
+
+/// <summary>
+/// The skill state of a fighter's graph: casts the skill of a button slot (refused: "FAILED"), plays its phases
+/// in the animator's skill slot, reports each phase to the attack state, and finishes the skill when the
+/// animator leaves the skill's states (or is interrupted, or after a safety time).
+/// </summary>
+public sealed class CastSkillAction(int slot) : FsmStateAction
+{
+    public const string FAILED = "FAILED";
+    /// <summary>No skill clip runs this long; a skill still open then is closed so the fighter is never stuck.</summary>
+    public const float MAX_SKILL_TIME = 6f;
+
+    private ActorAttackState? _attack;
+    private Animator? _animator;
+    private int _phase1, _phase2;
+    private bool _entered;
+
+    public override void OnEnter()
+    {
+        _attack = Owner.GetComponent<ActorAttackState>();
+        _animator = Owner.GetComponent<Animator>();
+        _entered = false;
+        int id = _attack?.FindSkillIdBySlot(slot) ?? 0;
+        if (_attack == null || _animator == null || id == 0 || !_attack.CanCastSkill(id, true) || !_attack.CastSkill(id))
+        {
+            Fsm.SendEvent(FAILED);
+            Finish();
+            return;
+        }
+        var skill = _attack.ActiveSkill!;
+        int k = skill.AnimatorSlot;
+        _phase1 = Animator.StringToHash(SkillAnimationConfig.GetSkillAnimatorState(k, 1));
+        _phase2 = Animator.StringToHash(SkillAnimationConfig.GetSkillAnimatorState(k, 2));
+        bool twoPhases = SkillAnimationConfig.GetConfig(skill.Id).phases.Count >= 2;
+        _animator.SetBool(ActorAnimatorHash.SkillAttack, true);
+        _animator.SetBool(ActorAnimatorHash.SkillAttackP2, twoPhases);
+        _animator.SetInteger(ActorAnimatorHash.AttackId, k);
+    }
+
+    public override void OnUpdate()
+    {
+        if (_attack?.ActiveSkill == null || _animator == null) return;
+        int state = _animator.GetCurrentAnimatorStateInfo(0).FullPathHash;
+        if (state == _phase1)
+        {
+            _entered = true;
+            _animator.SetInteger(ActorAnimatorHash.AttackId, 0);
+            _attack.UpdateSkillPhase(1);
+        }
+        else if (state == _phase2)
+        {
+            _entered = true;
+            _animator.SetBool(ActorAnimatorHash.SkillAttackP2, false);
+            _attack.UpdateSkillPhase(2);
+        }
+        else if (_entered || StateTime > MAX_SKILL_TIME) Close();
+    }
+
+    public override void OnExit()
+    {
+        if (_attack?.ActiveSkill != null) Close();
+    }
+
+    private void Close()
+    {
+        if (_animator != null)
+        {
+            _animator.SetInteger(ActorAnimatorHash.AttackId, 0);
+            _animator.SetBool(ActorAnimatorHash.SkillAttack, false);
+            _animator.SetBool(ActorAnimatorHash.SkillAttackP2, false);
+        }
+        if (_attack?.ActiveSkill != null) _attack.FinishSkill();
+        Finish();
+    }
+}

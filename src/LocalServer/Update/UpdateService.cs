@@ -1,0 +1,286 @@
+using System.Globalization;
+using System.IO.Compression;
+using System.IO.Hashing;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using Game.Player;
+using Game.Update;
+using LocalServer.Login;
+
+namespace LocalServer.Update;
+
+/// <summary>
+/// The update servers on loopback: the version check, the signed resource list with its files (byte ranges
+/// answered 206), an application package and the store switch; over TCP, the sub-package reward from its own
+/// record per player. It serves the packaged resources and the server-only sub-packages of the content build
+/// under version tokens of its own, and lists no code module unless a test publishes one.
+/// </summary>
+public sealed class UpdateService
+{
+    public const string VERSION_PATH = "/update/version";
+    public const string RESOURCE_PATH = "/update/res/";
+    public const string APP_PATH = "/update/app/";
+    public const string STORE_PATH = "/update/store";
+
+    /// <summary>The key the fixtures sign resource lists with; its public half is the client's built-in default.</summary>
+    public const string FIXTURES_SIGNING_KEY = "MIGHAgEAMBMGByqGSM49AgEGCCqGSM49AwEHBG0wawIBAQQgVE3ykqY3YgBDkcPX+5e7ibJtFQ0uu6+cy8b+SoXN1K6hRANCAASgDOpeLoK40KIQvWdJ8CQ+2oVCqr+13RUUWgGIleVHwC+aqR9qj38OdeHyjQw9B19IzxL9WO11Keryej1dJpzi";
+
+    private sealed record Served(string Name, string Version, byte[] Data);
+
+    private readonly object gate = new();
+    private readonly Dictionary<string, Served> files = new(StringComparer.Ordinal);
+    private readonly HashSet<string> listedOnce = [];
+    private readonly Dictionary<long, bool> claimed = [];
+    private readonly HttpEndpoints http;
+    private readonly LoginService login;
+    private int revision;
+
+    public Uri VersionUrl { get; }
+    public Uri ResourceUrl { get; }
+    public Uri StoreUrl { get; }
+
+    public int AppVersion { get; set; } = 1;
+    public int ResourceVersion { get; set; } = 1;
+    public int IsReleaseAssets { get; set; }
+    public int IsTest { get; set; }
+    /// <summary>The reply's "code"; any value but 0 is a refused check.</summary>
+    public int VersionCode { get; set; }
+    /// <summary>The version endpoint answers 500 (a server that is down).</summary>
+    public bool VersionDown { get; set; }
+    public bool StoreSwitch { get; set; }
+    public string SigningKey { get; set; } = FIXTURES_SIGNING_KEY;
+    /// <summary>The package behind the reply's address, and its name.</summary>
+    public byte[] AppPackage { get; set; } = Encoding.UTF8.GetBytes("local application package v2");
+    public string AppPackageName { get; set; } = "Game-2.pkg";
+
+    // Test switches.
+    public bool FailList { get; set; }
+    public bool HangList { get; set; }
+    /// <summary>Answers a byte range with the whole file and 200.</summary>
+    public bool IgnoreRange { get; set; }
+    /// <summary>File name → body bytes sent before the connection drops (once each).</summary>
+    public Dictionary<string, long> CutFiles { get; } = [];
+    /// <summary>File names whose body has its middle byte flipped.</summary>
+    public HashSet<string> FlippedFiles { get; } = [];
+    /// <summary>Extra list lines, written as they stand (a "../" name, say).</summary>
+    public List<string> ExtraLines { get; } = [];
+    /// <summary>Paces every file body (0: as fast as loopback goes).</summary>
+    public int BytesPerSecond { get; set; }
+
+    /// <summary>The items of the sub-package reward.</summary>
+    public List<(int ItemId, int Count)> RewardItems { get; } = [(20002, 5)];
+
+    public UpdateService(GameServer server, HttpEndpoints http, LoginService login, string? contentRoot = null)
+    {
+        this.http = http;
+        this.login = login;
+        VersionUrl = new Uri(http.BaseUri, VERSION_PATH.TrimStart('/'));
+        ResourceUrl = new Uri(http.BaseUri, RESOURCE_PATH.TrimStart('/'));
+        StoreUrl = new Uri(http.BaseUri, STORE_PATH.TrimStart('/'));
+        LoadContent(contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        http.Map(VERSION_PATH, OnVersion);
+        http.Map(STORE_PATH, _ => (200, StoreSwitch ? "true" : "false"));
+        http.MapPrefix(RESOURCE_PATH, OnResource);
+        http.MapPrefix(APP_PATH, OnApp);
+        login.GameStarting += OnGameStarting;
+        server.Handle<ReqGetResourceUpdateRewardMessage>(OnGetReward);
+    }
+
+    /// <summary>The client's settings for this server: version check and download addresses.</summary>
+    public GameUpdateSettings ClientSettings(int appVersion = 1) => new()
+    {
+        AppVersion = appVersion,
+        GameVersionURL = VersionUrl.ToString(),
+        DownloadURL = [ResourceUrl.ToString()],
+        CheckIsOutOfGoogleURL = StoreUrl.ToString(),
+    };
+
+    /// <summary>The packaged sub-package and the server-only ones of the content build, each under version "1".</summary>
+    private void LoadContent(string root)
+    {
+        foreach (var (folder, sub) in new[] { ("AssetBundles", "wpk_qmvt_fb1/"), ("ServerResources", "wpk_qmvt_fb2/"), ("ServerResources", "wpk_qmvt_fb1/") })
+        {
+            var dir = Path.Combine(root, folder, sub);
+            if (!Directory.Exists(dir)) continue;
+            foreach (var f in Directory.EnumerateFiles(dir).Order(StringComparer.Ordinal))
+                Publish(sub + Path.GetFileName(f), "1", File.ReadAllBytes(f));
+        }
+    }
+
+    public void Publish(string name, string version, byte[] data)
+    {
+        lock (gate) files[name] = new Served(name, version, data);
+    }
+
+    public bool Remove(string name)
+    {
+        lock (gate) return files.Remove(name);
+    }
+
+    public IReadOnlyList<string> Names
+    {
+        get { lock (gate) return [.. files.Keys.Order(StringComparer.Ordinal)]; }
+    }
+
+    public byte[] DataOf(string name)
+    {
+        lock (gate) return files[name].Data;
+    }
+
+    public string FileNameOf(string name)
+    {
+        lock (gate) return name + "_" + files[name].Version;
+    }
+
+    /// <summary>A new revision of a bundle: the same archive with another comment, under a new version token.</summary>
+    public void Revise(string name)
+    {
+        lock (gate)
+        {
+            var s = files[name];
+            revision++;
+            using var ms = new MemoryStream();
+            ms.Write(s.Data);
+            using (var zip = new ZipArchive(ms, ZipArchiveMode.Update, true)) zip.Comment = "revision " + revision.ToString(CultureInfo.InvariantCulture);
+            files[name] = s with { Version = (int.Parse(s.Version, CultureInfo.InvariantCulture) + 1).ToString(CultureInfo.InvariantCulture) + "r" + revision.ToString(CultureInfo.InvariantCulture), Data = ms.ToArray() };
+        }
+    }
+
+    public static string Crc(byte[] data) => Crc32.HashToUInt32(data).ToString(CultureInfo.InvariantCulture);
+
+    public string ListFileName => "GameResVersion" + ResourceVersion.ToString(CultureInfo.InvariantCulture) + ".gif";
+
+    /// <summary>The list file: guard 0, 20 bytes of version text, zlib of "name|version|size|crc|sha256" lines.</summary>
+    public byte[] BuildList()
+    {
+        var text = new StringBuilder();
+        lock (gate)
+        {
+            foreach (var s in files.Values.OrderBy(static f => f.Name, StringComparer.Ordinal))
+                text.Append(s.Name).Append('|').Append(s.Version).Append('|').Append(s.Data.Length.ToString(CultureInfo.InvariantCulture))
+                    .Append('|').Append(Crc(s.Data)).Append('|').Append(Convert.ToHexStringLower(SHA256.HashData(s.Data))).Append('\n');
+            foreach (var l in ExtraLines) text.Append(l).Append('\n');
+        }
+        using var ms = new MemoryStream();
+        ms.Write(new byte[4]);
+        var version = new byte[20];
+        Encoding.UTF8.GetBytes("res " + ResourceVersion.ToString(CultureInfo.InvariantCulture)).CopyTo(version, 0);
+        ms.Write(version);
+        using (var z = new ZLibStream(ms, CompressionLevel.Optimal, true)) z.Write(Encoding.UTF8.GetBytes(text.ToString()));
+        return ms.ToArray();
+    }
+
+    public byte[] Sign(byte[] data)
+    {
+        using var ecdsa = ECDsa.Create();
+        ecdsa.ImportPkcs8PrivateKey(Convert.FromBase64String(SigningKey), out _);
+        return ecdsa.SignData(data, HashAlgorithmName.SHA256);
+    }
+
+    private (int, string) OnVersion(HttpRequestRecord r)
+    {
+        if (VersionDown) return (500, "");
+        var form = Forms.Parse(r.Body);
+        if (form.GetValueOrDefault("gameAlias") != Game.Core.AppConst.GAME_ALIAS) return (200, "{\"code\":2,\"data\":\"\"}");
+        var data = JsonSerializer.Serialize(new Dictionary<string, object>
+        {
+            ["appVersion"] = AppVersion,
+            ["resourceVersion"] = ResourceVersion,
+            ["appUrl"] = new Uri(http.BaseUri, APP_PATH.TrimStart('/') + AppPackageName).ToString(),
+            ["isTest"] = IsTest,
+            ["isReleaseAssets"] = IsReleaseAssets,
+        });
+        return (200, JsonSerializer.Serialize(new Dictionary<string, object> { ["code"] = VersionCode, ["data"] = data }));
+    }
+
+    private HttpRawAnswer OnResource(HttpRequestRecord r)
+    {
+        var name = Uri.UnescapeDataString(r.Path[RESOURCE_PATH.Length..]);
+        if (name == ListFileName || name == ListFileName + ".sig")
+        {
+            if (HangList) return new HttpRawAnswer(0, []) { Hang = true };
+            if (FailList) return new HttpRawAnswer(500, Encoding.UTF8.GetBytes("<html>error</html>"));
+            var list = BuildList();
+            return new HttpRawAnswer(200, name.EndsWith(".sig", StringComparison.Ordinal) ? Sign(list) : list);
+        }
+        Served? s;
+        lock (gate) s = files.Values.FirstOrDefault(f => f.Name + "_" + f.Version == name);
+        if (s == null) return new HttpRawAnswer(404, []);
+        var body = s.Data;
+        if (FlippedFiles.Contains(name))
+        {
+            body = [.. body];
+            body[body.Length / 2] ^= 0xFF;
+        }
+        long cut = -1;
+        lock (gate)
+            if (CutFiles.Remove(name, out long at)) cut = at;
+        long from = 0;
+        if (!IgnoreRange && r.Range.StartsWith("bytes=", StringComparison.Ordinal) && r.Range.EndsWith('-')
+            && long.TryParse(r.Range.AsSpan(6, r.Range.Length - 7), NumberStyles.None, CultureInfo.InvariantCulture, out long start))
+        {
+            if (start >= body.Length) return new HttpRawAnswer(416, []) { Headers = { ["Content-Range"] = "bytes */" + body.Length.ToString(CultureInfo.InvariantCulture) } };
+            from = start;
+            var part = body[(int)start..];
+            return new HttpRawAnswer(206, part)
+            {
+                Headers = { ["Content-Range"] = $"bytes {from}-{body.Length - 1}/{body.Length}" },
+                CutAfter = cut >= 0 ? Math.Max(0, cut - from) : -1,
+                BytesPerSecond = BytesPerSecond,
+            };
+        }
+        return new HttpRawAnswer(200, body) { CutAfter = cut, BytesPerSecond = BytesPerSecond };
+    }
+
+    private HttpRawAnswer OnApp(HttpRequestRecord r)
+    {
+        var name = Uri.UnescapeDataString(r.Path[APP_PATH.Length..]);
+        if (name != AppPackageName) return new HttpRawAnswer(404, []);
+        if (r.Range.StartsWith("bytes=", StringComparison.Ordinal) && long.TryParse(r.Range.AsSpan(6).TrimEnd('-'), NumberStyles.None, CultureInfo.InvariantCulture, out long start) && start < AppPackage.Length)
+            return new HttpRawAnswer(206, AppPackage[(int)start..]) { Headers = { ["Content-Range"] = $"bytes {start}-{AppPackage.Length - 1}/{AppPackage.Length}" } };
+        return new HttpRawAnswer(200, AppPackage);
+    }
+
+    // ---- the reward ----
+
+    public bool HasClaimed(long playerId)
+    {
+        lock (gate) return claimed.GetValueOrDefault(playerId);
+    }
+
+    private List<ItemInfo> RewardInfos() => [.. RewardItems.Select(static i => new ItemInfo { ItemId = i.ItemId, ItemCount = i.Count })];
+
+    private void OnGameStarting(ClientSession client, LocalAccount account, LocalPlayer player)
+    {
+        var m = new ResResourceUpdateRewardInitMessage { State = HasClaimed(player.PlayerId) ? 1 : 0 };
+        m.RewardList.AddRange(RewardInfos());
+        client.Send(m);
+    }
+
+    private void OnGetReward(ClientSession client, ReqGetResourceUpdateRewardMessage _)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        lock (gate)
+        {
+            if (claimed.GetValueOrDefault(player.PlayerId))
+            {
+                client.Send(new ResGetResourceUpdateRewardMessage { Result = 1 });
+                return;
+            }
+            claimed[player.PlayerId] = true;
+        }
+        var changed = new ResUpdateItemInfoMessage();
+        lock (player)
+        {
+            foreach (var (id, count) in RewardItems)
+            {
+                player.Items[id] = player.Items.GetValueOrDefault(id) + count;
+                changed.ItemList.Add(new ItemInfo { ItemId = id, ItemCount = player.Items[id] });
+            }
+        }
+        client.Send(changed);
+        client.Send(new ResGetResourceUpdateRewardMessage { Result = 0 });
+    }
+}

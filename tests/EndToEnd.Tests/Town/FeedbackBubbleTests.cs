@@ -1,0 +1,34 @@
+using Game.Economy;
+using Game.UI;
+using Game.UI.Widgets;
+
+namespace EndToEnd.Tests.Town;
+
+public class FeedbackBubbleTests
+{
+    private static List<string> Floating(UnifiedHudText hud) => [.. hud.ActiveEntries.Select(e => e.label.ProcessedText)];
+
+    [Fact]
+    public void A_granted_exchange_from_the_server_and_a_pop_notice_float_up_in_town_once_the_login_silence_is_over()
+    {
+        using var rig = new TownRig();
+        var feedback = rig.UI.Feedback!;
+        // The first seconds after a login stay quiet.
+        rig.Login.Server.Push(new ResSoulExchangeMessage { Type = (int)ExchangeType.ExchangeGold, Count = 80, Ratio = 1 });
+        rig.StepFrames(3);
+        Assert.Empty(Floating(feedback.goldMultipyText!));
+
+        rig.StepFrames((int)(feedback.initDelay / EndToEnd.Tests.Login.LoginRig.FRAME) + 1);
+        rig.Login.Server.Push(new ResSoulExchangeMessage { Type = (int)ExchangeType.ExchangeGold, Count = 500, Ratio = 3 });
+        rig.StepUntil(() => Floating(feedback.goldMultipyText!).Count > 0, 30, "exchange bubble");
+        Assert.Equal(["Gold +500 (x3!)"], Floating(feedback.goldMultipyText!));
+
+        // A kind the client does not know is dropped, not shown.
+        rig.Login.Server.Push(new ResSoulExchangeMessage { Type = 9, Count = 1, Ratio = 1 });
+        rig.UI.ShowPopNotice("[ff0000]Shop refreshed[-]");
+        rig.StepUntil(() => Floating(feedback.defaultText!).Count > 0, 30, "pop notice");
+        Assert.Equal(["[ff0000]Shop refreshed[-]"], Floating(feedback.defaultText!));
+        Assert.Equal(0, feedback.QueuedCount);
+        Assert.Single(Floating(feedback.goldMultipyText!));
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Platform;
+using Game.Town;
+
+namespace EndToEnd.Tests.Town;
+
+public class RedDotTests
+{
+    private static SystemInform Dot(TownRig rig, SystemType type) =>
+        rig.Find<SystemInform>(d => d.systemInformType == type && d.GameObject.ActiveInHierarchy);
+
+    [Fact]
+    public void The_free_gift_dot_follows_the_servers_advert_counters_and_clears_when_none_are_left()
+    {
+        using var rig = new TownRig(startLevel: 12);
+        // The store stand-in plays the adverts (the login above went by account and password).
+        Game.Core.CacheFiles.Save(PlatformUtil.PLATFORM_CONFIG, "SDK", Game.Core.Global.TEXT_SUFFIX);
+        PlatformUtil.InitSDK();
+        rig.Login.Platform.SetAdverts(RewardAdType.main, 2, 3);
+        // The counters come with the game start; one advert is left.
+        rig.StepUntil(() => rig.Game.RewardAdMgr.IsShowSystemInfo, 100, "advert counters");
+        var dot = Dot(rig, SystemType.RewardAd);
+        Assert.True(dot.IsShowInform);
+        Assert.True(dot.systemInformIcon!.GameObject.ActiveSelf);
+
+        // The player taps the button where it is drawn and watches the last advert.
+        rig.StepUntil(() => EngineObject.FindObjectOfType<Game.UI.LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 60, "cover lifted");
+        var button = dot.Transform.Parent!.GameObject.GetComponent<UIButton>()!;
+        var p = UICamera.WorldToScreen(button.Transform.Position, button.GameObject.Layer);
+        rig.Login.Host.Click(new Vector2(p.X, p.Y));
+        rig.StepUntil(() => rig.Login.Platform.Adverts(RewardAdType.main).Watched == 3, 100, "advert watched");
+        rig.StepUntil(() => !dot.IsShowInform, 100, "dot cleared");
+        Assert.False(dot.systemInformIcon.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_nothing_waiting_no_town_dot_shows()
+    {
+        // Every advert of the day watched, and no feature behind the other buttons has news.
+        using var rig = new TownRig(startLevel: 12, accounts: server => server.Platform.SetAdverts(RewardAdType.main, 3, 3));
+        rig.StepFrames(3);
+        var shown = EngineObject.FindObjectsOfType<SystemInform>(includeInactive: true)
+            .Where(d => d.GameObject.ActiveInHierarchy && d.IsShowInform).Select(d => d.systemInformType).ToList();
+        Assert.Empty(shown);
+    }
+}

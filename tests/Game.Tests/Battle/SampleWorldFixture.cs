@@ -1,0 +1,65 @@
+using System.Numerics;
+using Engine.Scene;
+using Game.Battle.Actors;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Core.Config;
+
+namespace Game.Tests.Battle;
+
+/// <summary>A headless battlefield with the packaged tables loaded, on which sample-world fighters are built by their initializer.</summary>
+public abstract class SampleWorldFixture : FighterFixture
+{
+    protected SampleWorldFixture()
+    {
+        ConfigManager.Instance.Load();
+        Battle.CurBattleSystemType = BattleSystemType.None;
+        Battle.SetPlayerAttributes(null, []);
+        Battle.SetEnemyAttributes(null, []);
+        Battle.EnemyEnhanceFactor = 1f;
+    }
+
+    protected static BattleMgr Battle => GameManager.Instance.Battle;
+
+    /// <summary>A spawned copy of a sample actor template, not yet built.</summary>
+    public static ActorInitializer Spawn(int resourceId, float x)
+    {
+        var go = new GameObject("Actor" + resourceId + "(Clone)");
+        go.SetActive(false);
+        go.Transform.Position = new Vector3(x, 0f, 0f);
+        go.AddComponent<GeneratedActor>().resourceId = resourceId;
+        go.SetActive(true);
+        return go.GetComponent<ActorInitializer>()!;
+    }
+
+    /// <summary>A sample fighter built for a camp: a character from its side's record, a monster from its row.</summary>
+    protected static ActorBasicState Build(int id, Camp camp, float x, ActorMiscType misc = ActorMiscType.None) => BuildFighter(id, camp, x, misc);
+
+    public static ActorBasicState BuildFighter(int id, Camp camp, float x, ActorMiscType misc = ActorMiscType.None)
+    {
+        var init = Spawn(id, x);
+        if (id < 2000 && Battle.GetCharacterAttributeById(camp, id) == null)
+        {
+            var list = new List<CharacterAttributeInfo>(camp == Camp.Enemy ? Battle.EnemyAttributeList : Battle.PlayerAttributeList) { Record(id, id * 100 + 1, id * 100 + 2, id * 100 + 3) };
+            if (camp == Camp.Enemy) Battle.SetEnemyAttributes(Battle.EnemyGlobalAttribute, list);
+            else Battle.SetPlayerAttributes(Battle.PlayerGlobalAttribute, list);
+        }
+        var type = id < 2000 ? ActorType.Character : ActorType.Monster;
+        init.Init(camp, type, id, 0, misc, camp == Camp.Player, Restrain.None, FormType.Entity);
+        return init.GetComponent<ActorBasicState>()!;
+    }
+
+    public static CharacterAttributeInfo Record(int id, params int[] skills)
+    {
+        var r = new CharacterAttributeInfo
+        {
+            CharacterId = id, Stage = 2, GrowthLevel = 3, Hp = 5000, MaxHp = 5200, Mp = 900, Atk = 300, Def = 50, Sta = 120, Crit = 2500,
+            MpRecoverSpeed = 7, MpHurtRecover = 11, MpHitRecover = 4, MpCostRatio = 8000, SpRecoverSpeedPct = 600, SpRecoverInterval = 2,
+            SpDashCostPct = 1500, SpDefenceCostPct = 9000, SpCostRatio = 10000, MaxTenacity = 60, MaxFloatingValue = 90,
+            RestrainInjuredRatio = 700, SkeletonStage = 1, StaticHp = 300, MaxStaticHp = 400,
+        };
+        foreach (var s in skills) r.GetActiveSkills().Add(new Game.Battle.Skills.SkillInfo { SkillId = s, Enhance = 5000 });
+        r.GetPassiveSkills().Add(new FightSkillInfo { SkillId = 9001, SkillLevel = 2 });
+        return r;
+    }
+}
