@@ -14,6 +14,7 @@ public sealed class LocalWorld : IDisposable
     public GameServer Server { get; }
     public LocalLoginSite Site { get; }
     public LoginService Login => Site.Service;
+    public Player.PlayerService Players => Site.Players;
     public PlatformServices Platform { get; }
     public TownService Town { get; }
     public UpdateService Update { get; }

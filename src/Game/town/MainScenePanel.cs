@@ -55,7 +55,7 @@ public sealed partial class MainScenePanel : Component
         _onAttr = (_, _) => RefreshProfile();
         if (_player != null)
         {
-            _player.OnPlayerInfoChangedEvent += _onInfo;
+            _player.OnPlayerInfoReceivedEvent += _onInfo;
             _player.OnPlayerAttributeChangedEvent += _onAttr;
         }
         Instance = this;
@@ -79,7 +79,7 @@ public sealed partial class MainScenePanel : Component
         _subs.Clear();
         if (_player != null)
         {
-            _player.OnPlayerInfoChangedEvent -= _onInfo;
+            _player.OnPlayerInfoReceivedEvent -= _onInfo;
             _player.OnPlayerAttributeChangedEvent -= _onAttr;
         }
         if (ReferenceEquals(Instance, this)) Instance = null;
