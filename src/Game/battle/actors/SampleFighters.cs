@@ -98,6 +98,12 @@ public static class SampleFighters
             Character(1002, 2, WeaponType.Unarmed),
             Character(1003, 3, WeaponType.Sword),
             Character(1004, 4, WeaponType.Unarmed),
+            // The later heroes of the roster reuse the four looks.
+            Character(1005, 0, WeaponType.Sword),
+            Character(1006, 2, WeaponType.Unarmed),
+            Character(1007, 3, WeaponType.Sword),
+            Character(1008, 4, WeaponType.Unarmed),
+            Character(1009, 0, WeaponType.Sword),
             Monster(2001, 1, 0.9f, 1, ArmorMaterial.Flesh),
             Monster(2002, 5, 1f, 2, ArmorMaterial.Wood),
             Monster(2003, 6, 1f, 2, ArmorMaterial.Steel),
