@@ -175,6 +175,8 @@ public sealed partial class MainScenePanel
         var dot = UIStyle.Box(dotGo.Transform, "Dot", tile.Inset(-4).Sub(16, 16, UIPivot.TopRight), UIStyle.Bad, 8, 8);
         var inform = dotGo.AddComponent<SystemInform>();
         inform.systemInformType = type;
+        // The heroes button tells of a hero to unlock or to rank up.
+        if (type == SystemType.Character) inform.characterType = SystemInform.CharacterInfoType.CanUnLock | SystemInform.CharacterInfoType.CanStageUp;
         inform.systemInformIcon = dot;
     }
 
