@@ -23,7 +23,7 @@ public sealed class UpdateBootTests
         UpdateService? made = null;
         var rig = new LoginRig(r =>
         {
-            made = new UpdateService(r.Server, r.Http, r.Service);
+            made = r.World.Update;
             seed?.Invoke(made);
             GameSubPackManager.Configure(made.ClientSettings());
             more?.Invoke(r);

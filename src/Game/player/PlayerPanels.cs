@@ -1,0 +1,15 @@
+using Game.Core;
+using Game.UI;
+
+namespace Game.Player;
+
+/// <summary>The panels of the player, character and inventory features, built in code.</summary>
+public static class PlayerPanels
+{
+    public static void Register(UITemplates t)
+    {
+        t.Register(nameof(PanelType.RewardPanel) + Global.LANGUAGE_VERSION, RewardPanel.Build);
+        t.Register(nameof(PanelType.CharacterSelectPanel) + Global.LANGUAGE_VERSION, SelectCharacterPanel.Build);
+        t.Register(nameof(PanelType.CharacterPanel) + Global.LANGUAGE_VERSION, CharacterPanel.Build);
+    }
+}
