@@ -11,5 +11,8 @@ public static class PlayerPanels
         t.Register(nameof(PanelType.RewardPanel) + Global.LANGUAGE_VERSION, RewardPanel.Build);
         t.Register(nameof(PanelType.CharacterSelectPanel) + Global.LANGUAGE_VERSION, SelectCharacterPanel.Build);
         t.Register(nameof(PanelType.CharacterPanel) + Global.LANGUAGE_VERSION, CharacterPanel.Build);
+        t.Register(nameof(PanelType.BagPanel) + Global.LANGUAGE_VERSION, BagPanel.Build);
+        t.Register(nameof(PanelType.BagItemTipsPanel) + Global.LANGUAGE_VERSION, BagItemTipsPanel.Build);
+        t.Register(nameof(PanelType.SellItemPanel) + Global.LANGUAGE_VERSION, SellPanel.Build);
     }
 }
