@@ -12,8 +12,8 @@ public static class Program
     }
 
     /// <summary>
-    /// "loop frame|town [ops] [allocs]": runs one frame benchmark's op in a plain loop and prints time and bytes per
-    /// op, on the main thread and on all threads; quick to read and steady enough to run under a profiler. With
+    /// "loop frame|town|encode|decode [ops] [allocs|-] [Small|Medium|Large]": runs one benchmark's op (for the codec,
+    /// of the shape named last) in a plain loop and prints time and bytes per op, on the main thread and on all threads; quick to read and steady enough to run under a profiler. With
     /// "allocs" it first lists each op that allocated on the main thread, and at the end the types the runtime
     /// sampled as allocated (one sample per ~100 KB).
     /// </summary>
@@ -21,9 +21,15 @@ public static class Program
     {
         int ops = args.Length > 2 ? int.Parse(args[2]) : 20000;
         bool allocs = args.Length > 3 && args[3] == "allocs";
-        (Action setup, Action op, Action cleanup) = args.Length > 1 && args[1] == "town"
-            ? Parts(new TownFrameBench(), b => (b.Setup, b.Frame, b.Cleanup))
-            : Parts(new FrameLoopBench { Objects = 1000 }, b => (b.Setup, b.Frame, b.Cleanup));
+        string shape = args.Length > 4 ? args[4] : "Small";
+        (Action setup, Action op, Action cleanup) = (args.Length > 1 ? args[1] : "frame") switch
+        {
+            "town" => Parts(new TownFrameBench(), b => (b.Setup, b.Frame, b.Cleanup)),
+            "battle" => Parts(new BattleFrameBench { Fighters = 35, Skills = true }, b => (b.Setup, b.Frame, b.Cleanup)),
+            "encode" => Parts(new Codec.CodecBenchmarks { Shape = shape }, b => (b.Setup, () => b.CodecEncode(), () => { })),
+            "decode" => Parts(new Codec.CodecBenchmarks { Shape = shape }, b => (b.Setup, () => b.CodecDecode(), () => { })),
+            _ => Parts(new FrameLoopBench { Objects = 1000 }, b => (b.Setup, b.Frame, b.Cleanup)),
+        };
         setup();
         using var sampled = allocs ? new AllocationSampler() : null;
         for (int i = 0; i < ops / 10; i++) op();

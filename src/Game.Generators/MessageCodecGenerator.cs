@@ -418,6 +418,17 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
             sb.AppendLine("        w.Complete();");
         }
         sb.AppendLine("    }");
+        sb.AppendLine("    /// <summary>Writes the fields into <paramref name=\"destination\"/> and returns their length.</summary>");
+        sb.AppendLine($"    {mod} int Serialize(global::System.Span<byte> destination)");
+        sb.AppendLine("    {");
+        if (ser.Length > 0)
+        {
+            sb.AppendLine("        var w = new global::Game.Net.WireWriter(destination);");
+            sb.AppendLine("        WriteFields(ref w);");
+            sb.AppendLine("        return w.Written;");
+        }
+        else sb.AppendLine("        return 0;");
+        sb.AppendLine("    }");
         sb.AppendLine("    /// <summary>Writes the fields, in wire order, into a writer that is already open.</summary>");
         sb.AppendLine("    public void WriteFields(ref global::Game.Net.WireWriter w)");
         sb.AppendLine("    {");

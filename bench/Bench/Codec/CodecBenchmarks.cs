@@ -7,8 +7,9 @@ using MessagePack;
 namespace Bench.Codec;
 
 /// <summary>
-/// Encode and decode of one message of each shape: the wire codec (generated code over SerializeUtils), the
-/// hand-written span copy of the same bytes (the limit), and MessagePack-CSharp on equivalent classes.
+/// Encode and decode of one message of each shape: the wire codec (generated code; encode into a span as the
+/// client builds its frames, and into a stream for callers that hold one), the hand-written span copy of the same
+/// bytes (the limit), and MessagePack-CSharp on equivalent classes.
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -25,6 +26,7 @@ public class CodecBenchmarks
     private MemoryStream _decodeStream = null!;
     private byte[] _wire = null!;
     private byte[] _copyBuffer = null!;
+    private byte[] _encodeBuffer = null!;
     private ArrayBufferWriter<byte> _packWriter = null!;
     private byte[] _packed = null!;
 
@@ -42,6 +44,9 @@ public class CodecBenchmarks
         _wire = _encodeStream.ToArray();
         _decodeStream = new MemoryStream(_wire, 0, _wire.Length, writable: false, publiclyVisible: true);
         _copyBuffer = new byte[_wire.Length + 64];
+        _encodeBuffer = new byte[_wire.Length + 64];
+        if (CodecEncode() != _wire.Length || !_encodeBuffer.AsSpan(0, _wire.Length).SequenceEqual(_wire))
+            throw new InvalidOperationException("the span encoder does not write the stream encoder's bytes");
         if (CopyEncode() != _wire.Length || !_copyBuffer.AsSpan(0, _wire.Length).SequenceEqual(_wire))
             throw new InvalidOperationException("the copy baseline does not write the wire bytes");
         _packWriter = new ArrayBufferWriter<byte>(64 * 1024);
@@ -64,7 +69,10 @@ public class CodecBenchmarks
     };
 
     [Benchmark, BenchmarkCategory("Encode")]
-    public long CodecEncode()
+    public int CodecEncode() => _message.Serialize(_encodeBuffer);
+
+    [Benchmark, BenchmarkCategory("Encode")]
+    public long CodecEncodeToStream()
     {
         _encodeStream.SetLength(0);
         _message.Serialize(_encodeStream);

@@ -4,7 +4,7 @@ using Game.Battle.Actors;
 
 namespace Game.Assets;
 
-/// <summary>The resource components object templates may name.</summary>
+/// <summary>The components object templates may name: resources, actors and the interface effects.</summary>
 public static class AssetComponents
 {
     private static bool registered;
@@ -22,5 +22,10 @@ public static class AssetComponents
         ComponentTypes.Register<CharacterResourceConfig>(nameof(CharacterResourceConfig));
         ComponentTypes.Register<GeneratedActor>(nameof(GeneratedActor));
         ComponentTypes.Register<ActorInitializer>(nameof(ActorInitializer));
+        ComponentTypes.Register<ActorSpecialConfig>(nameof(ActorSpecialConfig));
+        ComponentTypes.Register<PlayerSpawner>(nameof(PlayerSpawner));
+        ComponentTypes.Register<Game.Battle.Skills.AutoDespawn>("AutoDespawn");
+        ComponentTypes.Register<Game.Battle.Skills.DespawnTrigger>("DespawnTrigger");
+        ComponentTypes.Register<Game.Town.BurstEffect>(nameof(Game.Town.BurstEffect));
     }
 }

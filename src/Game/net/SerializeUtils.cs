@@ -11,7 +11,8 @@ namespace Game.Net;
 /// </summary>
 public static class SerializeUtils
 {
-    internal static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+    // Invalid UTF-16 goes out, and invalid UTF-8 comes in, as U+FFFD; the shared instance lets the JIT call it directly.
+    internal static readonly Encoding Utf8 = Encoding.UTF8;
 
     public static void WriteInt(Stream stream, int value)
     {

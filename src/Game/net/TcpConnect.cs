@@ -44,16 +44,10 @@ public sealed class TcpConnect
     private int _serverPort;
     private int _curNetState = (int)NetState.Disconnected;
     private readonly byte[] _sendBuffer = new byte[NetDefine.MAX_SEND_BUFFER_LENGTH];
-    private readonly MemoryStream _sendStream;
     private byte[] _encryptionKey = [0];
     private int _sendMsgCount;
     private int _receivedMsgCount;
     private long _receivedBytes;
-
-    public TcpConnect()
-    {
-        _sendStream = new MemoryStream(_sendBuffer, 0, _sendBuffer.Length, writable: true, publiclyVisible: true);
-    }
 
     /// <summary>Mixed into the check word of every sent frame; shared with the server.</summary>
     public int CheckConstant { get; set; } = NetSettings.CheckConstant;
@@ -248,14 +242,10 @@ public sealed class TcpConnect
             Debugger.LogWarning($"Send message {message.GetType().Name} failed, tcp not connected!");
             return false;
         }
-        _sendStream.Position = 0;
-        _sendStream.SetLength(0);
-        Span<byte> zeros = stackalloc byte[FrameCodec.SEND_HEAD_LENGTH];
-        zeros.Clear();
-        _sendStream.Write(zeros);
+        int length;
         try
         {
-            message.Serialize(_sendStream);
+            length = FrameCodec.SEND_HEAD_LENGTH + message.Serialize(_sendBuffer.AsSpan(FrameCodec.SEND_HEAD_LENGTH));
         }
         catch (NotSupportedException)
         {
@@ -267,7 +257,6 @@ public sealed class TcpConnect
             EngineLog.Error($"Message {message} failed to serialize: {e.Message}");
             return false;
         }
-        int length = (int)_sendStream.Length;
         if (length >= NetDefine.MAX_SEND_BUFFER_LENGTH)
         {
             Debugger.LogWarning("Message size exceed the MAX_SEND_BUFFER_LENGTH!");

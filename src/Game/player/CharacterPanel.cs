@@ -190,7 +190,7 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         var c = gm?.MainPlayer.FindCharacterById(charId);
         if (row == null || c == null) return;
         bool owned = c.IsUnlocked;
-        _w.Portrait.SpriteName = PlayerArt.HeadSprite(row.ResourceId) ?? "lock";
+        _w.Portrait.SpriteName = PlayerArt.HeadSprite(row.Id) ?? "lock";
         _w.Portrait.IsGrey = !owned;
         _w.PortraitName.Text = LanUtil.GetLanStr(row.Name);
         _w.StageLabel.Text = owned

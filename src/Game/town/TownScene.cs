@@ -122,6 +122,7 @@ public static class TownScene
 
     private static void Music()
     {
+        ClickSoundPlayer.InstallInterfaceSounds();
         var go = new GameObject(Global.BACKGROUND_MUSIC_CONTROLLER);
         var playlist = go.AddComponent<PlaylistController>();
         foreach (var clip in TownMusic.All()) playlist.AddClip(clip);

@@ -24,6 +24,7 @@ public sealed partial class GameSubPackManager
         var protocol = VantorNetWork.Instance.Protocol;
         protocol.OnResGetResourceUpdateRewardMessage.Add(_rewardHandler);
         protocol.OnResResourceUpdateRewardInitMessage.Add(_rewardInitHandler);
+        UIManager.Instance.CodeTemplates.Register(nameof(PanelType.ResourceUpdatePanel) + Global.LANGUAGE_VERSION, ResourceUpdatePanel.Build);
         if (AppConst.IsDisableUpdate) return;
         if (!_isRegister && GameManager.RawInstance is { IsDestroyed: false } gm)
         {
@@ -49,8 +50,13 @@ public sealed partial class GameSubPackManager
 
     private void LevelStart()
     {
-        if (Game.Battle.Flow.LevelManager.RawInstance is { IsMainLevel: true }) CheckUpdate();
+        if (Game.Battle.Flow.LevelManager.RawInstance is not { IsMainLevel: true }) return;
+        // The town carries the download icon; it goes with the town's interface.
+        if (Engine.Scene.EngineObject.FindObjectOfType<ResourceUpdateIcon>() == null) Icon = ResourceUpdateIcon.Build();
+        CheckUpdate();
     }
+
+    public ResourceUpdateIcon? Icon { get; private set; }
 
     private static int CurrentPlayerLevel => GameManager.RawInstance is { IsDestroyed: false } gm ? gm.MainPlayer.PlayerInfo.PlayerLevel : 0;
 

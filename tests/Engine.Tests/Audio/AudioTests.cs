@@ -94,4 +94,29 @@ public sealed class AudioTests : IDisposable
         Assert.True(clip.IsDisposed);
         Assert.False(src.IsPlaying);
     }
+
+    [Fact]
+    public void A_sound_group_plays_its_named_or_a_chosen_variation_and_stops_only_its_own_voices()
+    {
+        AudioClip Named(string name) => AudioClip.FromBytes(name, TestData.Wav(1f), out _)!;
+        SoundGroups.Add(new SoundGroup("UIFx", [Named("tap"), Named("tap_low")]));
+        SoundGroups.Add(new SoundGroup("Hits", [Named("hit")]) { Volume = 0.5f });
+        Engine.Audio.Audio.MasterVolume = 0.8f;
+        Engine.Audio.Audio.EffectVolume = 0.5f;
+
+        Assert.True(SoundGroups.PlaySound("UIFx", variation: "tap_low"));
+        Assert.True(SoundGroups.PlaySound("UIFx"));
+        Assert.True(SoundGroups.PlaySound("Hits", volume: 0.5f));
+        Assert.False(SoundGroups.PlaySound("UIFx", variation: "missing"));
+        Assert.False(SoundGroups.PlaySound("Nowhere"));
+        Assert.Equal("tap_low", device.Played[0]);
+        Assert.Contains(device.Played[1], new[] { "tap", "tap_low" });
+        Assert.Equal(3, device.Voices.Count);
+        Assert.Equal(0.8f * 0.5f * 0.5f * 0.5f, device.Voices.Single(v => v.Clip.Name == "hit").Volume, 4);
+
+        SoundGroups.StopAllOfSound("UIFx");
+        Assert.Equal(["hit"], device.Voices.Select(v => v.Clip.Name));
+        Assert.Equal(0, SoundGroups.Find("UIFx")!.PlayingCount);
+        Assert.Equal(1, SoundGroups.Find("Hits")!.PlayingCount);
+    }
 }

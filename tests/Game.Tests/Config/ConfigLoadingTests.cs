@@ -116,7 +116,7 @@ public class ConfigLoadingTests
     public void PictureListsOfAShareRowMustMatchItsTexts()
     {
         const string row = """
-            [ { "ID": 1, "PlatformName": "p", "Content": [3000000, 3000001], "Title": 0, "Url": 0,
+            [ { "ID": 1, "PlatformName": "p", "Content": [3000100, 3000101], "Title": 0, "Url": 0,
                 "Image": [30000001], "HttpsImage": [], "Thumbimg": [], "HttpsThumbimg": [], "AppId": "", "AppSecret": "" } ]
             """;
         var source = new FixtureSource().WithTable("ShareConfigs", row);

@@ -172,6 +172,38 @@ public class CodecTests
         Assert.Throws<NotSupportedException>(() => message.Serialize(tooSmall));
     }
 
+    [Theory]
+    [MemberData(nameof(Samples))]
+    public void A_span_receives_the_stream_bytes_and_refuses_a_byte_less(string name, ReqSampleMessage message)
+    {
+        var expected = Bytes(message.Serialize);
+        // Room to spare is left untouched; the count returned is the body's length.
+        var roomy = new byte[expected.Length + 8];
+        roomy.AsSpan().Fill(0xAB);
+        Assert.Equal(expected.Length, message.Serialize(roomy.AsSpan()));
+        Assert.True(roomy.AsSpan(0, expected.Length).SequenceEqual(expected), name + ": roomy span");
+        Assert.True(roomy.AsSpan(expected.Length).IndexOfAnyExcept((byte)0xAB) < 0, name + ": wrote past the body");
+
+        var exact = new byte[expected.Length];
+        Assert.Equal(expected.Length, message.Serialize(exact.AsSpan()));
+        Assert.Equal(expected, exact);
+        if (expected.Length == 0) return;
+        Assert.Throws<NotSupportedException>(() => message.Serialize(new byte[expected.Length - 1].AsSpan()));
+    }
+
+    [Fact]
+    public void A_span_holds_hand_written_records_in_their_place()
+    {
+        var m = new ReqHandWrittenMessage { Before = 1, After = 4 };
+        m.Hand.Inner.Name = "in";
+        m.Hands.Add(new HandWrittenBean { Tag = 3 });
+        var expected = Bytes(m.Serialize);
+        var span = new byte[expected.Length];
+        Assert.Equal(expected.Length, m.Serialize(span.AsSpan()));
+        Assert.Equal(expected, span);
+        Assert.Throws<NotSupportedException>(() => m.Serialize(new byte[expected.Length - 5].AsSpan()));
+    }
+
     [Fact]
     public void A_list_longer_than_its_16_bit_count_is_refused_not_cut()
     {
@@ -231,30 +263,36 @@ public class CodecTests
         _ => rng.NextInt64(long.MinValue, long.MaxValue),
     };
 
+    private static ReqSampleMessage RandomSample(Random rng)
+    {
+        var m = new ReqSampleMessage
+        {
+            Int = (int)RandomLong(rng), Short = (short)RandomLong(rng), Long = RandomLong(rng), Byte = (byte)rng.Next(256),
+            Text = rng.Next(5) == 0 ? null : RandomText(rng), Data = new byte[rng.Next(3) == 0 ? rng.Next(300) : 0],
+            Kind = (SampleKind)(short)RandomLong(rng),
+        };
+        rng.NextBytes(m.Data);
+        m.Bean.Level = (int)RandomLong(rng);
+        m.Bean.Name = RandomText(rng);
+        for (int i = rng.Next(4); i > 0; i--) m.Ints.Add((int)RandomLong(rng));
+        for (int i = rng.Next(4); i > 0; i--) m.Texts.Add(RandomText(rng));
+        for (int i = rng.Next(3); i > 0; i--)
+        {
+            var b = new SampleBean { Level = rng.Next(), Name = RandomText(rng) };
+            for (int j = rng.Next(3); j > 0; j--) b.Values.Add(RandomLong(rng));
+            m.Beans.Add(b);
+        }
+        for (int i = rng.Next(50); i > 0; i--) m.Bytes.Add((byte)rng.Next(256));
+        return m;
+    }
+
     [Fact]
     public void Random_messages_round_trip_byte_exact()
     {
         var rng = new Random(2024);
         for (int n = 0; n < 2000; n++)
         {
-            var m = new ReqSampleMessage
-            {
-                Int = (int)RandomLong(rng), Short = (short)RandomLong(rng), Long = RandomLong(rng), Byte = (byte)rng.Next(256),
-                Text = rng.Next(5) == 0 ? null : RandomText(rng), Data = new byte[rng.Next(3) == 0 ? rng.Next(300) : 0],
-                Kind = (SampleKind)(short)RandomLong(rng),
-            };
-            rng.NextBytes(m.Data);
-            m.Bean.Level = (int)RandomLong(rng);
-            m.Bean.Name = RandomText(rng);
-            for (int i = rng.Next(4); i > 0; i--) m.Ints.Add((int)RandomLong(rng));
-            for (int i = rng.Next(4); i > 0; i--) m.Texts.Add(RandomText(rng));
-            for (int i = rng.Next(3); i > 0; i--)
-            {
-                var b = new SampleBean { Level = rng.Next(), Name = RandomText(rng) };
-                for (int j = rng.Next(3); j > 0; j--) b.Values.Add(RandomLong(rng));
-                m.Beans.Add(b);
-            }
-            for (int i = rng.Next(50); i > 0; i--) m.Bytes.Add((byte)rng.Next(256));
+            var m = RandomSample(rng);
 
             var bytes = Bytes(m.Serialize);
             var copy = new ReqSampleMessage();
@@ -262,6 +300,19 @@ public class CodecTests
             copy.Deserialize(s);
             Assert.Equal(bytes.Length, s.Position);
             Assert.Equal(bytes, Bytes(copy.Serialize));
+        }
+    }
+
+    [Fact]
+    public void Random_messages_encode_alike_into_a_span_and_a_stream()
+    {
+        var rng = new Random(4202);
+        var span = new byte[256 * 1024];
+        for (int n = 0; n < 2000; n++)
+        {
+            var m = RandomSample(rng);
+            var bytes = Bytes(m.Serialize);
+            Assert.True(span.AsSpan(0, m.Serialize(span.AsSpan())).SequenceEqual(bytes));
         }
     }
 }

@@ -85,4 +85,6 @@ public static class LanguageID
     public const int ID_132050 = 132050;
     public const int ID_132051 = 132051;
     public const int ID_801059 = 801059;
+    public const int ID_3000001 = 3000001;
+    public const int ID_3000002 = 3000002;
 }

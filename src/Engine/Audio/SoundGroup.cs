@@ -1,0 +1,65 @@
+namespace Engine.Audio;
+
+/// <summary>
+/// A named set of variations of one sound (the clicks of the interface, one hit sound in several takes). A play
+/// picks the named variation, or one at random; the group keeps its playing voices so it can stop them all.
+/// Groups are sound effects: they follow the master and effect volumes.
+/// </summary>
+public sealed class SoundGroup
+{
+    private readonly List<AudioClip> variations = [];
+    private readonly List<AudioVoice> playing = [];
+    private readonly Random random;
+
+    public string Name { get; }
+    /// <summary>The group's own volume, under the master and effect volumes.</summary>
+    public float Volume { get; set; } = 1f;
+
+    public SoundGroup(string name, IEnumerable<AudioClip> clips, int seed = 0)
+    {
+        Name = name;
+        variations.AddRange(clips);
+        random = new Random(seed);
+    }
+
+    public IReadOnlyList<AudioClip> Variations => variations;
+
+    /// <summary>Voices of this group still playing.</summary>
+    public int PlayingCount
+    {
+        get
+        {
+            Prune();
+            return playing.Count;
+        }
+    }
+
+    /// <summary>Plays once; false when the group has no such variation or nothing to play.</summary>
+    public bool Play(float volume = 1f, float pitch = 1f, string? variation = null)
+    {
+        var clip = Pick(variation);
+        if (clip == null) return false;
+        Prune();
+        float v = Math.Clamp(float.IsNaN(volume) ? 0f : volume, 0f, 1f) * Volume * Audio.MasterVolume * Audio.EffectVolume;
+        var voice = Audio.Device.Play(clip, v, false, pitch <= 0f || float.IsNaN(pitch) ? 1f : pitch);
+        if (!voice.IsValid) return false;
+        playing.Add(voice);
+        return true;
+    }
+
+    public void StopAll()
+    {
+        foreach (var v in playing) Audio.Device.Stop(v);
+        playing.Clear();
+    }
+
+    private AudioClip? Pick(string? variation)
+    {
+        variations.RemoveAll(static c => c.IsDisposed);
+        if (variations.Count == 0) return null;
+        if (string.IsNullOrEmpty(variation)) return variations[random.Next(variations.Count)];
+        return variations.Find(c => c.Name == variation);
+    }
+
+    private void Prune() => playing.RemoveAll(static v => !Audio.Device.IsPlaying(v));
+}

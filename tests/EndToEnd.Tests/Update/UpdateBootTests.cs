@@ -1,0 +1,155 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Scene;
+using Engine.UI;
+using EndToEnd.Tests.Login;
+using Game.Core;
+using Game.Player;
+using Game.Town;
+using Game.UI;
+using Game.Update;
+using LocalServer.Town;
+using LocalServer.Update;
+
+namespace EndToEnd.Tests.Update;
+
+/// <summary>The booted game against the local server with its update service: start-up update, restart, notices, and the in-game sub-package download with its reward.</summary>
+public sealed class UpdateBootTests
+{
+    private const string Fb2Bundle = "wpk_qmvt_fb2/assets.resources.townextras";
+
+    private static LoginRig Boot(out UpdateService update, Action<UpdateService>? seed = null, string? dataDir = null, Action<LoginRig>? more = null)
+    {
+        UpdateService? made = null;
+        var rig = new LoginRig(r =>
+        {
+            made = r.World.Update;
+            seed?.Invoke(made);
+            GameSubPackManager.Configure(made.ClientSettings());
+            more?.Invoke(r);
+        }, dataDir: dataDir, waitForStartUp: false);
+        update = made!;
+        return rig;
+    }
+
+    private static GameUpdatePanel Screen => EngineObject.FindObjectOfType<GameUpdatePanel>()!;
+
+    private static void Click(HeadlessHost host, UIButton button)
+    {
+        var w = button.GameObject.GetComponent<UIWidget>()!;
+        host.MoveMouse(UICamera.WorldToScreen(w.Transform.Position, w.GameObject.Layer));
+        host.Step();
+        host.PressMouse();
+        host.Step();
+        host.ReleaseMouse();
+        host.Step();
+    }
+
+    private static byte[] RunningModule => File.ReadAllBytes(typeof(GameManager).Assembly.Location);
+
+    [Fact]
+    public void The_game_opens_on_the_update_screen_records_the_update_and_hands_over_once()
+    {
+        using var rig = Boot(out var update, u => u.Publish("wpk_qmvt_fb1/" + ReplaceableModules.MAIN, "1", RunningModule));
+        rig.StepUntil(() => Screen is { IsOpen: true }, 30, "update screen");
+        Assert.False(GameInitializer.Instance.GameObject.ActiveSelf);
+        int inits = 0;
+        GameInitializer.Instance.GameInitEvent += () => inits++;
+        rig.WaitForStartUp();
+
+        Assert.Equal(GameUpdateResult.Success, GameUpdateManager.Instance.UpdateResult);
+        Assert.Equal(ResourceUpdateResult.Success, ResourceUpdateManager.Instance.UpdateResult);
+        Assert.Equal(1, inits);
+        Assert.True(GameSubPackManager.Instance.GameStarted);
+        var cache = File.ReadAllText(Path.Combine(rig.DataDir, "GameData", "Cache", "UpdateAB.txt"));
+        Assert.Contains("assets.resources.prefabs.ui.gameupdate.root", cache);
+        // The module the signed list vouches for is recorded for the next start's loader; nothing was loaded from it.
+        var cfg = File.ReadAllText(Path.Combine(rig.DataDir, ReplaceableModules.MAIN + ".cfg"));
+        Assert.EndsWith("/" + update.FileNameOf("wpk_qmvt_fb1/" + ReplaceableModules.MAIN) + "\0", cfg.Replace('\\', '/'));
+        Assert.True(File.Exists(Path.Combine(rig.DataDir, ReplaceableModules.MAIN + ".cfg.ld")));
+    }
+
+    [Fact]
+    public void A_changed_module_asks_for_a_restart_and_the_game_does_not_start()
+    {
+        bool restarted = false;
+        RestartUtil.Restarter = () => restarted = true;
+        try
+        {
+            using var rig = Boot(out _, u => u.Publish("wpk_qmvt_fb1/" + ReplaceableModules.MAIN, "2", "another build of the game module"u8.ToArray()));
+            rig.StepUntil(() => Screen is { IsShowingRestart: true }, 200, "restart notice");
+            Assert.Contains(Screen.restartGameNotice + "(state:0_0)", Screen.View.ConfirmLab.Text);
+            rig.StepFrames(20);
+            Assert.False(GameInitializer.Instance.IsGameInit);
+            Assert.False(GameInitializer.Instance.GameObject.ActiveSelf);
+
+            Click(rig.Host, Screen.View.ConfirmBtn);
+            Assert.True(restarted);
+        }
+        finally { RestartUtil.Restarter = null; }
+    }
+
+    [Fact]
+    public void With_the_version_server_down_the_notice_shows_its_state_and_confirm_retries()
+    {
+        using var rig = Boot(out var update, u => u.VersionDown = true);
+        rig.StepUntil(() => Screen is { } s && s.View.ConfirmObj.ActiveSelf, 200, "notice");
+        Assert.Equal(Screen.gameServerVerionFailed + "(state:2_0_1)", Screen.View.ConfirmLab.Text);
+        Assert.False(GameInitializer.Instance.GameObject.ActiveSelf);
+
+        update.VersionDown = false;
+        Click(rig.Host, Screen.View.ConfirmBtn);
+        rig.WaitForStartUp();
+        Assert.Equal(GameUpdateResult.Success, GameUpdateManager.Instance.UpdateResult);
+    }
+
+    [Fact]
+    public void A_level_rise_with_a_folder_missing_forces_panel_139_and_the_finished_download_earns_the_reward()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "update-e2e-" + Guid.NewGuid().ToString("N"));
+        // A device that played before: the level table of the sub-packages was saved at its last game start.
+        Directory.CreateDirectory(Path.Combine(dir, "GameData", "Cache"));
+        File.WriteAllText(Path.Combine(dir, "GameData", "Cache", "SubLevelCache.txt"), "[1,10]");
+        TownService? town = null;
+        using var rig = Boot(out var update, u => u.CutFiles[Fb2Bundle + "_1"] = 2000, dir, r => town = new TownService(r.Server, r.Service));
+        TownScene.Register();
+        rig.WaitForStartUp();
+        rig.EnterGame("lena", "pw-lena", "Lena");
+        var sub = GameSubPackManager.Instance;
+        rig.StepUntil(() => sub.IsInternalUpdate && ResourceUpdateManager.Instance.UpdateState == ResourceUpdateState.Finished, 300, "background download");
+        Assert.Equal(ResourceUpdateResult.UpdatingResourceFailed, ResourceUpdateManager.Instance.UpdateResult);
+        Assert.False(sub.IsForceUpdate);
+        Assert.True(sub.ContinueGame);
+        Assert.True(sub.HasReward);
+        Assert.Equal([(20002, 5)], sub.RewardList.Select(i => (i.ItemId, i.ItemCount)));
+        Assert.NotNull(sub.Icon);
+        rig.StepUntil(() => sub.Icon!.noticeTag!.ActiveSelf, 20, "failure mark");
+
+        // Level 10 needs the second folder, which is missing: play pauses and the download restarts forced.
+        var continued = new List<bool>();
+        sub.OnContinueGameEvent += continued.Add;
+        var player = rig.Service.FindAccount("lena")!.Players.Values.Single();
+        player.Level = 10;
+        rig.Service.PushInGame("lena", new ResPlayerBaseInfoMessage { BaseInfo = new PlayerBaseInfo { PlayerId = player.PlayerId, PlayerName = player.Name, ServerId = player.ServerId, PlayerLevel = 10 } });
+        rig.StepUntil(() => !sub.ContinueGame, 50, "play paused");
+        rig.StepUntil(() => UIManager.Instance.IsPanelOpend(PanelType.ResourceUpdatePanel), 100, "panel 139");
+        Assert.True(sub.IsForceUpdate);
+        var panel = EngineObject.FindObjectOfType<ResourceUpdatePanel>()!;
+
+        rig.StepUntil(() => sub.AllResourceUpdateSuccessed, 300, "forced download");
+        // The first folder is reported present as the forced run starts (play still paused), the second once it arrives.
+        Assert.Equal([false, true], continued);
+        Assert.Equal("bytes=2000-", rig.Http.Requests.Last(r => r.Path.EndsWith(Fb2Bundle + "_1", StringComparison.Ordinal)).Range);
+        Assert.True(panel.W.CloseBtn.GameObject.ActiveSelf);
+        Assert.True(panel.W.RewardBtn.IsEnabled);
+
+        Click(rig.Host, panel.W.RewardBtn);
+        rig.StepUntil(() => !sub.HasReward, 100, "reward granted");
+        Assert.Equal(1, rig.Server.CountReceived(803102));
+        Assert.True(update.HasClaimed(player.PlayerId));
+        rig.StepUntil(() => GameManager.Instance.ItemMgr.GetItemCount(20002) == 5, 50, "items");
+        Assert.False(panel.W.RewardBtn.IsEnabled);
+        Assert.Contains("×5", panel.LastRewardNotice);
+        _ = town;
+    }
+}
