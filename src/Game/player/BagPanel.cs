@@ -151,11 +151,7 @@ public sealed class BagPanel : Component, IBackKeyHandler
         else shown.SetItem(item.ItemId, item.ItemCount, null, Items?.GetItemInfo(item.ItemId)?.Validity ?? 0);
     }
 
-    public void Close()
-    {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.BagPanel);
-        else UIManager.Instance.ClosePanel(PanelType.BagPanel);
-    }
+    public void Close() => PlayerPanels.CloseTownPanel(PanelType.BagPanel);
 
     public bool OnBackKey()
     {

@@ -17,21 +17,9 @@ public class BagTests
 {
     private const int Pouch = 20301;
 
-    private static (TownRig Rig, PlayerService Server, LocalPlayer Me) Town()
-    {
-        var rig = new TownRig();
-        rig.StepUntil(() => EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 60, "loading cover lifted");
-        rig.StepUntil(() => GameManager.Instance.ItemMgr.ItemList.Count > 0, 60, "inventory");
-        return (rig, rig.Login.Site.Players, rig.Login.Service.FindAccount("alice")!.Players[1]);
-    }
+    private static (TownRig Rig, PlayerService Server, LocalPlayer Me) Town() => PlayerTown.Enter();
 
-    private static void Click(TownRig rig, Component widget)
-    {
-        Assert.True(widget.GameObject.ActiveInHierarchy, widget.GameObject.Name + " is not shown");
-        var p = UICamera.WorldToScreen(widget.Transform.Position, widget.GameObject.Layer);
-        rig.Login.Host.Click(new Vector2(p.X, p.Y));
-        rig.StepFrames(2);
-    }
+    private static void Click(TownRig rig, Component widget) => PlayerTown.Click(rig, widget);
 
     private static T Opened<T>(TownRig rig, PanelType type) where T : Component
     {
