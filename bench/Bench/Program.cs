@@ -25,6 +25,7 @@ public static class Program
         (Action setup, Action op, Action cleanup) = (args.Length > 1 ? args[1] : "frame") switch
         {
             "town" => Parts(new TownFrameBench(), b => (b.Setup, b.Frame, b.Cleanup)),
+            "battle" => Parts(new BattleFrameBench { Fighters = 35, Skills = true }, b => (b.Setup, b.Frame, b.Cleanup)),
             "encode" => Parts(new Codec.CodecBenchmarks { Shape = shape }, b => (b.Setup, () => b.CodecEncode(), () => { })),
             "decode" => Parts(new Codec.CodecBenchmarks { Shape = shape }, b => (b.Setup, () => b.CodecDecode(), () => { })),
             _ => Parts(new FrameLoopBench { Objects = 1000 }, b => (b.Setup, b.Frame, b.Cleanup)),

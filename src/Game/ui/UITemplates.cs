@@ -29,6 +29,7 @@ public sealed class UITemplates : IUITemplateSource
         t.Register(nameof(PanelType.GameSettingPanel) + Global.LANGUAGE_VERSION, GameSettingPanel.Build);
         t.Register(nameof(PanelType.SharePanel) + Global.LANGUAGE_VERSION, Game.Platform.SharePanel.Build);
         t.Register(PlayerSuggestPanel.TEMPLATE + Global.LANGUAGE_VERSION, PlayerSuggestPanel.Build);
+        Game.Player.PlayerPanels.Register(t);
         return t;
     }
 

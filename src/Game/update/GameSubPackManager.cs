@@ -66,7 +66,19 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
     /// <summary>The key that signs resource lists.</summary>
     public static string ListPublicKey => Settings?.ListPublicKey ?? GameUpdateSettings.FIXTURES_LIST_KEY;
 
-    static GameSubPackManager() => Runtime.WorldReset += static () => Settings = null;
+    // A new world starts unconfigured, with the published update values back at their build defaults.
+    static GameSubPackManager() => Runtime.WorldReset += static () =>
+    {
+        Settings = null;
+        AppConst.IsDisableUpdate = true;
+        AppConst.Channel = AppConst.Country = AppConst.GameVersionUrl = "";
+        AppConst.ResourceUrl = [];
+        AppConst.LocalAppVersion = -1;
+        AppConst.ServerGameVersionCache = null;
+        AppConst.isObb = false;
+        Global.CHANNEL_FLAG = Global.LANGUAGE_VERSION = "";
+        Global.AUTO_GAME = false;
+    };
 
     public GameSubPackManager()
     {
@@ -172,7 +184,8 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
         var suffix = GetLanguageVersion(chResource);
         if (IsEditionMismatch(chFlag, chResource)) Debugger.LogError($"chFlag:{(int)chFlag} not matching languageVersion:{suffix}");
         Global.LANGUAGE_VERSION = suffix;
-        Global.CHANNEL_FLAG = ChFlag;
+        // The base edition has no channel folder of its own: its resource path table is the unnamed one.
+        Global.CHANNEL_FLAG = chFlag == ChanelFlag.Config_Reset ? "" : ChFlag;
         Global.isEnableAtlasUnloader = true;
     }
 

@@ -21,7 +21,7 @@ public class PlayerSyncTests
         Assert.Equal("Alice", info.PlayerName);
         Assert.Equal(player.PlayerId, info.PlayerId);
         Assert.Equal(player.Level, info.PlayerLevel);
-        Assert.Equal(town!.StateOf(player).Gold, info.Gold);
+        Assert.Equal(rig.Site.Players.StateOf(player).Gold, info.Gold);
     }
 
     [Fact]

@@ -142,8 +142,13 @@ public class TownPlacesTests
         foreach (var row in TownPanels.SystemInfoList())
         {
             if (row.systemType == SystemType.None) continue;
-            var panel = rig.UI.GetPanel(row.panelType)!.GetComponent<FeaturePanel>()!;
             Assert.True(FeatureNames.Has(row.systemType), row.systemType + " has no name of its own");
+            // Features whose own screens are built are not placeholders any more.
+            if (rig.UI.GetPanel(row.panelType)!.GetComponent<FeaturePanel>() is not { } panel)
+            {
+                Assert.Contains(row.panelType, (PanelType[])[PanelType.CharacterPanel, PanelType.BagPanel]);
+                continue;
+            }
             Assert.Equal(FeatureNames.Of(row.systemType), panel.title!.Text);
             foreach (var label in panel.GameObject.GetComponentsInChildren<UILabel>(true))
             {

@@ -99,6 +99,7 @@ public static class GeneratedFighter
         feet.Offset = new Vector2(0f, 5f);
         var animator = root.AddComponent<Animator>();
         animator.Controller = new AnimatorOverrideController(Controller, root.Name);
+        root.AddComponent<Engine.Audio.AudioSource>();
         var attackState = root.AddComponent<ActorAttackState>();
         attackState.armorMaterial = look.Armor;
         root.AddComponent<ActorSpecialState>();

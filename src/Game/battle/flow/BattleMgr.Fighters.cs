@@ -14,9 +14,13 @@ public partial class BattleMgr
     private GlobalBattleAttributeInfo _playerGlobalAttribute = new();
     private GlobalBattleAttributeInfo _enemyGlobalAttribute = new();
     private float _enemyEnhanceFactor = 1f;
+    private readonly Subscriptions _subs = new();
     private bool _subscribed;
 
     public BattleSystemType CurBattleSystemType { get; set; }
+
+    /// <summary>The battle's player characters are to be spawned (raised when a level starts with own-side records).</summary>
+    public CallbackEvent OnPlayerSpawnEvent = new();
     public IReadOnlyList<CharacterAttributeInfo> PlayerAttributeList => _characterAttributeList;
     public IReadOnlyList<CharacterAttributeInfo> EnemyAttributeList => _enemyAttributeList;
     public GlobalBattleAttributeInfo PlayerGlobalAttribute => _playerGlobalAttribute;
@@ -40,19 +44,22 @@ public partial class BattleMgr
     {
         if (_subscribed) return;
         var protocol = VantorNetWork.Instance.Protocol;
-        protocol.OnResPlayerFightAttributeMessage.Add(ResPlayerAttributes);
-        protocol.OnResEnemyFightAttributeMessage.Add(ResEnemyAttributes);
+        _subs.On(protocol.OnResPlayerFightAttributeMessage, ResPlayerAttributes);
+        _subs.On(protocol.OnResEnemyFightAttributeMessage, ResEnemyAttributes);
+        LevelManager.Instance.LevelStartEvent += OnLevelStart;
         _subscribed = true;
     }
 
     public override void Destroy()
     {
-        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            net.Protocol.OnResPlayerFightAttributeMessage.Remove(ResPlayerAttributes);
-            net.Protocol.OnResEnemyFightAttributeMessage.Remove(ResEnemyAttributes);
-        }
+        _subs.Clear();
+        if (_subscribed && LevelManager.RawInstance is { IsDestroyed: false } level) level.LevelStartEvent -= OnLevelStart;
         _subscribed = false;
+    }
+
+    private void OnLevelStart()
+    {
+        if (_characterAttributeList.Count > 0) OnPlayerSpawnEvent.Raise();
     }
 
     private void ResPlayerAttributes(Message message)

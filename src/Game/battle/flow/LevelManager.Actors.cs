@@ -47,6 +47,14 @@ public sealed partial class LevelManager
         return n;
     }
 
+    /// <summary>Whether a live player-camp fighter of that character id is registered.</summary>
+    public bool IsPlayerAlive(int charId)
+    {
+        foreach (var a in GetActorList(Camp.Player))
+            if (a.Id == charId && a.IsAlive) return true;
+        return false;
+    }
+
     public ActorBasicState? GetActorByTransform(Transform transform)
     {
         foreach (var list in _actorLists)
