@@ -462,16 +462,16 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
                 else de.AppendLine($"            for (int i = 0; i < count; i++) {ReadStatement(f.Wire, v => $"{name}.Add({v});")}");
                 de.AppendLine("        }");
             }
+            else if (IsFixed(f.Wire))
+            {
+                if (run.Sum(r => MinBytes(r.Wire)) + MinBytes(f.Wire) > MaxRun) EndRun();
+                run.Add((f.Wire, name));
+            }
             else
             {
-                if (!IsFixed(f.Wire)) EndRun();
-                else if (run.Sum(r => MinBytes(r.Wire)) + MinBytes(f.Wire) > MaxRun) EndRun();
-                if (IsFixed(f.Wire)) run.Add((f.Wire, name));
-                else
-                {
-                    ser.AppendLine("        " + Writer(f.Wire, name + (f.NeedsBang ? "!" : "")));
-                    de.AppendLine("        " + ReadStatement(f.Wire, v => $"{name} = {v};"));
-                }
+                EndRun();
+                ser.AppendLine("        " + Writer(f.Wire, name + (f.NeedsBang ? "!" : "")));
+                de.AppendLine("        " + ReadStatement(f.Wire, v => $"{name} = {v};"));
             }
             if (f.Property != null)
             {
