@@ -152,4 +152,19 @@ public sealed class UpdateBootTests
         Assert.Contains("×5", panel.LastRewardNotice);
         _ = town;
     }
+
+    [Fact]
+    public void The_store_switch_asks_once_and_a_refusal_with_the_choice_silences_it()
+    {
+        using var rig = Boot(out _, u => u.StoreSwitch = true);
+        var select = () => EngineObject.FindObjectOfType<SelectUpdatePanel>();
+        rig.StepUntil(() => select() is { messagePanelGo.ActiveSelf: true }, 100, "store question");
+        Assert.Contains(rig.Http.Requests, r => r.Path == UpdateService.STORE_PATH);
+        var panel = select()!;
+        panel.tipsGapTg!.Value = true;
+        Click(rig.Host, panel.CanelBtn!);
+        Assert.False(panel.messagePanelGo!.ActiveSelf);
+        Assert.False(panel.CheckPlayerLastChooseState());
+        rig.WaitForStartUp();
+    }
 }
