@@ -36,7 +36,7 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
 
     public static GameObject Build()
     {
-        var (root, _) = UIStyle.PanelRoot(nameof(PanelType.CharacterPanel) + Global.LANGUAGE_VERSION, 40);
+        var (root, _) = UIStyle.PanelRoot(nameof(PanelType.CharacterPanel) + Global.LANGUAGE_VERSION, 50);
         var view = root.AddComponent<OpenClosePanel>();
         view.panelType = PanelType.CharacterPanel;
         view.panelGroup = PanelGroup.Main;
@@ -251,7 +251,7 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
 
     private void OnSelectFighting()
     {
-        AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(129368), yes =>
+        AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(LanguageID.ID_129368), yes =>
         {
             if (yes && Game is { } gm && gm.SelectCharacterMgr.ShowType == SelectCharacterShowType.ShowAllHideUsedLimit)
                 gm.Mission.FightingCharacter = gm.SelectCharacterMgr.Selected;
