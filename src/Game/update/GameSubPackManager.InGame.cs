@@ -52,7 +52,7 @@ public sealed partial class GameSubPackManager
     {
         if (Game.Battle.Flow.LevelManager.RawInstance is not { IsMainLevel: true }) return;
         // The town carries the download icon; it goes with the town's interface.
-        if (Engine.Scene.EngineObject.FindObjectOfType<ResourceUpdateIcon>() == null) Icon = ResourceUpdateIcon.Build();
+        if (Engine.Scene.EngineObject.FindObjectOfType<ResourceUpdateIcon>(includeInactive: true) == null) Icon = ResourceUpdateIcon.Build();
         CheckUpdate();
     }
 

@@ -270,7 +270,8 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
 
     private void OnLoadUpdatePanel(object? asset, object? param)
     {
-        if (asset is not ObjectTemplate template) return;
+        // A screen that arrives after the hand-over would cover the game: it is not shown then.
+        if (asset is not ObjectTemplate template || _started) return;
         var go = template.Instantiate();
         if (go == null) return;
         go.SetActive(true);
