@@ -50,7 +50,7 @@ public static class Program
             watch.Stop();
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             total = GC.GetTotalAllocatedBytes(precise: true) - total;
-            Console.WriteLine($"{watch.Elapsed.TotalMicroseconds / ops:F1} us/op, {(double)bytes / ops:F2} B/op on the main thread, "
+            Console.WriteLine($"{watch.Elapsed.TotalNanoseconds / ops:F1} ns/op, {(double)bytes / ops:F2} B/op on the main thread, "
                 + $"{(double)total / ops:F2} B/op on all threads, over {ops} ops");
         }
         if (sampled != null)

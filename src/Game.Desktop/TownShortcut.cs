@@ -38,6 +38,12 @@ public sealed class TownShortcut : Component
             case "heroes":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.Character));
                 break;
+            case "bag":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Bag));
+                break;
+            case "sell":
+                ItemIconInfo.ShowTipsPanel(ItemTipsType.BagItemTips, 20301, 0, null);
+                break;
             case "select":
                 gm.SelectCharacterMgr.Init(SelectCharacterShowType.ShowUnlockUsedLimit, [1001, 1002], null, true, false, 1);
                 UIManager.Instance.OpenPanel(PanelType.CharacterSelectPanel);

@@ -68,9 +68,9 @@ public sealed class CharacterHeadIcon : Component
         _isValid = isValid;
         _charId = charId;
         var row = charId != 0 ? ConfigManager.RawInstance?.Character.FindConfigById(charId) : null;
-        int resourceId = row?.ResourceId ?? 0;
         var w = _w;
-        var sprite = PlayerArt.HeadSprite(resourceId);
+        // Heroes sharing a battle model still get heads of their own.
+        var sprite = row == null ? null : PlayerArt.HeadSprite(row.Id);
         w.HeadIcon.GameObject.SetActive(sprite != null);
         w.UnKnownSpr.GameObject.SetActive(sprite == null);
         if (sprite != null) w.HeadIcon.SpriteName = sprite;

@@ -21,7 +21,7 @@ namespace Game.Player;
 public sealed class CharacterPanel : Component, IBackKeyHandler
 {
     public sealed record Widgets(OpenClosePanel View, SelectCharacterList List, UIToggle[] SortingModeToggle, UIButton SelectFightingBtn,
-        UILabel LabelFightState, UISprite Portrait, UILabel PortraitName, UILabel StageLabel, CharacterProperty Property, GameObject PropertyRoot,
+        UILabel LabelFightState, PortraitController Portrait, UILabel PortraitName, UILabel StageLabel, CharacterProperty Property, GameObject PropertyRoot,
         GameObject LockRoot, ItemIconInfo PieceItem, UILabel LockStatus, UIButton UnlockBtn, UILabel[] SkillNames, UIButton BackBtn);
 
     private Widgets _w = null!;
@@ -75,6 +75,9 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         var nameBox = top.Inset(184, 0, 0, 0);
         var names = nameBox.Rows(3, 4);
         var portraitName = UILayout.Place(Left(rc, "PortraitName", UIStyle.TitleSize, UIStyle.Text), names[0], UIPivot.Left);
+        var portraitController = portrait.GameObject.AddComponent<PortraitController>();
+        portraitController.portrait = portrait;
+        portraitController.labName = portraitName;
         var stage = UILayout.Place(Left(rc, "StageLabel", UIStyle.BodySize, UIStyle.TextDim), names[1], UIPivot.Left);
         var fightPower = UILayout.Place(Left(rc, "FightPower", UIStyle.TitleSize, UIStyle.Gold), names[2], UIPivot.Left);
         var roll = fightPower.GameObject.AddComponent<TextRoll>();
@@ -103,7 +106,7 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         var unlockBtn = UILayout.PlaceControl(UIStyle.Button(lt, "UnlockBtn", "Unlock", 200, 48, Vector2.Zero, UIStyle.Good, 6), lrowsR.Rest.BottomStrip(56));
 
         var p = root.AddComponent<CharacterPanel>();
-        p._w = new Widgets(view, list, [sortId, sortPower], fightBtn, fightLabel, portrait, portraitName, stage, property, propertyRoot,
+        p._w = new Widgets(view, list, [sortId, sortPower], fightBtn, fightLabel, portraitController, portraitName, stage, property, propertyRoot,
             lockRoot, piece, lockStatus, unlockBtn, skills, back);
         view.OnOpenStartEvent += p.OnOpenStart;
         view.OnCloseStartEvent += p.OnCloseStart;
@@ -156,11 +159,7 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         _w.List.Close();
     }
 
-    public void Close()
-    {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.CharacterPanel);
-        else UIManager.Instance.ClosePanel(PanelType.CharacterPanel);
-    }
+    public void Close() => PlayerPanels.CloseTownPanel(PanelType.CharacterPanel);
 
     public bool OnBackKey()
     {
@@ -190,9 +189,7 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         var c = gm?.MainPlayer.FindCharacterById(charId);
         if (row == null || c == null) return;
         bool owned = c.IsUnlocked;
-        _w.Portrait.SpriteName = PlayerArt.HeadSprite(row.ResourceId) ?? "lock";
-        _w.Portrait.IsGrey = !owned;
-        _w.PortraitName.Text = LanUtil.GetLanStr(row.Name);
+        _w.Portrait.SetPortraitByCharacterId(charId, c.Stage, !owned);
         _w.StageLabel.Text = owned
             ? string.Format(CultureInfo.InvariantCulture, "Stage {0}  {1}", c.Stage, new string('★', Math.Clamp(c.GrowthLevel, 0, 6)))
             : string.Format(CultureInfo.InvariantCulture, "Locked  {0}", new string('★', Math.Clamp(row.GrowthLevel, 0, 6)));

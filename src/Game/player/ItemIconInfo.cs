@@ -104,7 +104,7 @@ public sealed class ItemIconInfo : Component
         w.Icon.SpriteName = row.Icon;
         // A soul piece is one white shard in its hero's colour.
         int hero = row.ItemType == (int)ItemType.SoulPiece ? cm!.Character.GetSoulPieceCharacterId(_itemId) : 0;
-        w.Icon.Color = hero != 0 ? PlayerArt.HeroColor(cm!.Character.FindConfigById(hero)?.ResourceId ?? hero) : Color.White;
+        w.Icon.Color = hero != 0 ? PlayerArt.HeroColor(hero) : Color.White;
         w.Border.Color = PlayerArt.RankColor(row.ItemRank);
         string mark = typeId == 0 ? row.ItemType switch { (int)ItemType.SoulPiece => "S", (int)ItemType.StageUp => "+", _ => "" } : "";
         w.TypeIcon.GameObject.SetActive(mark.Length > 0);

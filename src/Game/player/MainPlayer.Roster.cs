@@ -55,6 +55,7 @@ public partial class MainPlayer
         FillCanUnlockList();
         UpdateCanStageUpList();
         OnCharacterListReceivedEvent.Raise();
+        RebuildNewFriendShipList();
     }
 
     private void Enter(Character c)
@@ -176,6 +177,7 @@ public partial class MainPlayer
         }
         SortRoster();
         OnCharacterInfoChangedEvent.Raise(c, CharacterChangedType.Unlock);
+        RebuildNewFriendShipList();
         UpdateCanStageUpList();
         if (_canUnlockCharacterList.Remove(m.CharId)) OnCanUnlockCharactersChangedEvent.Raise(_canUnlockCharacterList);
         else Warn(string.Format("Failed to find character {0} in can unlock list!", m.CharId));

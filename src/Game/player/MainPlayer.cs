@@ -103,6 +103,8 @@ public partial class MainPlayer : GameSystem
         _canUnlockCharacterList.Clear();
         _canStageUpCharacterList.Clear();
         _pendingStageUps.Clear();
+        _newFriendShipList.Clear();
+        _friendShipCacheList = null;
     }
 
     public override void OnStart(bool isInit)

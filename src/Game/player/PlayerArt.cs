@@ -26,8 +26,8 @@ public static class PlayerArt
         new(0.66f, 0.46f, 0.92f), new(0.20f, 0.76f, 0.78f), new(0.95f, 0.52f, 0.72f), new(0.62f, 0.64f, 0.70f),
     ];
 
-    /// <summary>A hero's own colour by its resource id (the town figures use the same palette).</summary>
-    public static Color HeroColor(int resourceId) => HeroColors[(int)((uint)resourceId % (uint)HeroColors.Length)];
+    /// <summary>A hero's own colour by its character id.</summary>
+    public static Color HeroColor(int characterId) => HeroColors[(int)((uint)characterId % (uint)HeroColors.Length)];
 
     /// <summary>Border colour of an item rank 1 to 5 (grey, green, blue, purple, orange).</summary>
     public static Color RankColor(int rank) => rank switch
@@ -42,8 +42,8 @@ public static class PlayerArt
     /// <summary>Border colour of a hero's stage.</summary>
     public static Color StageColor(int stage) => RankColor(Math.Clamp(stage, 1, 5));
 
-    /// <summary>The head sprite of a hero resource, or null when there is none.</summary>
-    public static string? HeadSprite(int resourceId) => resourceId >= 1 ? "head_" + ((resourceId - 1) % HeadCount + 1) : null;
+    /// <summary>The head sprite of a hero, or null for no hero.</summary>
+    public static string? HeadSprite(int characterId) => characterId >= 1 ? "head_" + ((characterId - 1) % HeadCount + 1) : null;
 
     public static bool Has(string sprite) => Atlas.GetSprite(sprite) != null;
 
@@ -70,7 +70,7 @@ public static class PlayerArt
         for (int id = 1; id <= HeadCount; id++)
         {
             var (x, y) = Next();
-            // Resource ids run on from 1001; a head's colour is that of the resource ids it serves.
+            // Character ids run on from 1001; a head's colour is that of the heroes it serves.
             DrawHead(px, x, y, HeroColor(1000 + id), id);
             list.Add(("head_" + id, new RectF(x + 1, y + 1, Cell - 2, Cell - 2)));
         }

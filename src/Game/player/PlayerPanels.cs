@@ -1,4 +1,5 @@
 using Game.Core;
+using Game.Town;
 using Game.UI;
 
 namespace Game.Player;
@@ -11,5 +12,15 @@ public static class PlayerPanels
         t.Register(nameof(PanelType.RewardPanel) + Global.LANGUAGE_VERSION, RewardPanel.Build);
         t.Register(nameof(PanelType.CharacterSelectPanel) + Global.LANGUAGE_VERSION, SelectCharacterPanel.Build);
         t.Register(nameof(PanelType.CharacterPanel) + Global.LANGUAGE_VERSION, CharacterPanel.Build);
+        t.Register(nameof(PanelType.BagPanel) + Global.LANGUAGE_VERSION, BagPanel.Build);
+        t.Register(nameof(PanelType.BagItemTipsPanel) + Global.LANGUAGE_VERSION, BagItemTipsPanel.Build);
+        t.Register(nameof(PanelType.SellItemPanel) + Global.LANGUAGE_VERSION, SellPanel.Build);
+    }
+
+    /// <summary>Closes a panel of a town feature through the town, so its way back and the main panel follow; elsewhere directly.</summary>
+    public static void CloseTownPanel(PanelType type)
+    {
+        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(type);
+        else UIManager.Instance.ClosePanel(type);
     }
 }

@@ -333,7 +333,10 @@ public sealed class PlayerService
         }
         if (error != 0)
         {
+            // The refusal, then the item as it stands: the answer a sale waits for is always the item's record.
             client.Send(new ResErrorMessage { SystemType = (int)SystemType.Items, ErrorId = error });
+            lock (gate) left = new ItemInfo { ItemId = m.Sid, ItemCount = Held(player, m.Sid), Validity = s.Validity.GetValueOrDefault(m.Sid) };
+            client.Send(new ResSingleItemInfoMessage { ItemInfo = left });
             return;
         }
         client.Send(new ResPlayerAttrChangeMessage { AttrbuteId = (int)PlayerAttributeType.Gold, AttrbuteValue = gold });

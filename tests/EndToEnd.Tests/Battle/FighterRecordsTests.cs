@@ -51,4 +51,21 @@ public sealed class FighterRecordsTests
         Assert.Equal(6000f, rival.Health);
         Assert.Contains(rival, LevelManager.Instance.GetActorList(Camp.Enemy));
     }
+
+    [Fact]
+    public void An_owned_character_of_the_roster_gives_a_fighter_its_numbers()
+    {
+        using var town = new TownRig();
+        var roster = town.Game.MainPlayer;
+        var owned = Game.Core.Config.ConfigManager.Instance.Character.Configs.Values.Select(r => roster.FindCharacterById(r.Id)).First(c => c is { IsUnlocked: true })!;
+        var t = ActorResourceManager.Instance.SpawnEx(SpawnManager.GetCharacterPrefab(owned.CharId, owned.Stage, out _), Vector3.Zero)!;
+        var init = t.GameObject.GetComponent<ActorInitializer>()!;
+        init.Id = owned.CharId;
+        Assert.True(init.InitPlayerByCache(Game.Core.Config.ConfigManager.Instance.Character.GetConfigById(owned.CharId)!));
+        var a = owned.FinalAttributesWithTemporaryBuff;
+        Assert.Equal((MathF.Truncate(a.hp), MathF.Truncate(a.atk), owned.Stage), (init.basic.maxHealth, init.attack.atk, init.basic.stage));
+        Assert.Equal(owned.SkillList.Select(s => s.id), init.attack.skills.Select(s => s.SkillId));
+        init.Id = 424242;
+        Assert.False(init.InitPlayerByCache(Game.Core.Config.ConfigManager.Instance.Character.GetConfigById(owned.CharId)!));
+    }
 }

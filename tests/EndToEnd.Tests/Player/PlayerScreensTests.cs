@@ -15,21 +15,9 @@ namespace EndToEnd.Tests.Player;
 /// <summary>The character screen, the selection pop-up and the reward pop-up, driven by clicks in the booted town.</summary>
 public class PlayerScreensTests
 {
-    private static (TownRig Rig, PlayerService Server, LocalPlayer Me) Town()
-    {
-        var rig = new TownRig();
-        rig.StepUntil(() => EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 60, "loading cover lifted");
-        rig.StepUntil(() => GameManager.Instance.MainPlayer.CharacterList.Count > 0, 60, "roster");
-        return (rig, rig.Login.Site.Players, rig.Login.Service.FindAccount("alice")!.Players[1]);
-    }
+    private static (TownRig Rig, PlayerService Server, LocalPlayer Me) Town() => PlayerTown.Enter();
 
-    private static void Click(TownRig rig, Component widget)
-    {
-        Assert.True(widget.GameObject.ActiveInHierarchy, widget.GameObject.Name + " is not shown");
-        var p = UICamera.WorldToScreen(widget.Transform.Position, widget.GameObject.Layer);
-        rig.Login.Host.Click(new Vector2(p.X, p.Y));
-        rig.StepFrames(2);
-    }
+    private static void Click(TownRig rig, Component widget) => PlayerTown.Click(rig, widget);
 
     private static CharacterPanel OpenHeroes(TownRig rig)
     {
@@ -61,6 +49,8 @@ public class PlayerScreensTests
         Assert.Equal("Power " + Ceil(hero.FightAbility).ToString(inv), w.FightPower.Text);
         Assert.True(panel.W.PropertyRoot.ActiveSelf);
         Assert.False(panel.W.LockRoot.ActiveSelf);
+        Assert.Equal(PlayerArt.HeadSprite(hero.CharId), panel.W.Portrait.PortraitName);
+        Assert.Equal(CharacterHeadIcon.NameOf(hero.CharId), panel.W.PortraitName.Text);
         // The list: every configured hero, owned ones first, the current one drawn selected.
         Assert.Equal(9, panel.W.List.Heads.Count(h => h.GameObject.ActiveSelf));
         Assert.Equal(SelectState.Select, HeadOf(panel.W.List, hero.CharId).State);

@@ -146,7 +146,7 @@ public class TownPlacesTests
             // Features whose own screens are built are not placeholders any more.
             if (rig.UI.GetPanel(row.panelType)!.GetComponent<FeaturePanel>() is not { } panel)
             {
-                Assert.Contains(row.panelType, (PanelType[])[PanelType.CharacterPanel]);
+                Assert.Contains(row.panelType, (PanelType[])[PanelType.CharacterPanel, PanelType.BagPanel]);
                 continue;
             }
             Assert.Equal(FeatureNames.Of(row.systemType), panel.title!.Text);

@@ -249,3 +249,60 @@ public sealed class CharacterTests : CoreFixture
         Assert.Equal(-1, ConfigManager.Instance.CharacterSetting.GetConfigById(1)!.GetGuideCharacterIndex(1008));
     }
 }
+
+/// <summary>The new-bond list and its per-player cache file.</summary>
+public sealed class BondCacheTests : CoreFixture
+{
+    private static void Receive(Message m) => VantorNetWork.Instance.Protocol.ProcessProtocol(m);
+
+    private static MainPlayer LoggedIn(long playerId)
+    {
+        ConfigManager.Instance.Load();
+        var player = GameManager.Instance.MainPlayer;
+        player.Init();
+        player.OnLogin(true);
+        Receive(new ResPlayerBaseInfoMessage { BaseInfo = new PlayerBaseInfo { PlayerId = playerId, PlayerLevel = 1 } });
+        var roster = new ResCharacterInfoMessage();
+        roster.CharacterInfo.Add(new CharacterInfos { CharId = 1001, StageLevel = 1 });
+        roster.CharacterInfo.Add(new CharacterInfos { CharId = 1002, StageLevel = 1 });
+        Receive(roster);
+        return player;
+    }
+
+    [Fact]
+    public void Bonds_of_owned_heroes_are_new_until_read_and_the_read_ones_survive_a_restart()
+    {
+        var player = LoggedIn(77);
+        // 1001 has bond 101; 1002 has 101 and 102: a shared bond is listed once per hero.
+        Assert.Equal([101, 101, 102], player.NewFriendShipList);
+        Assert.Equal(1, player.GetCharacterNewFriendShipNum(1001));
+        Assert.True(player.IsOtherCharHasNewFriendShip(1001));
+        Assert.Equal(0, player.GetCharacterNewFriendShipNum(1003)); // not owned
+
+        int changes = 0;
+        player.OnNewFriendShipChangeEvent += () => changes++;
+        player.SetNewFriendShipRead(1001);
+        Assert.Equal([101, 102], player.NewFriendShipList);
+        Assert.Equal([101], player.FriendShipCacheList);
+        player.SetNewFriendShipRead(1003);
+        Assert.Equal(1, changes);
+        player.Save();
+
+        var again = LoggedIn(77);
+        Assert.Equal([101], again.FriendShipCacheList);
+        Assert.Equal([102], again.NewFriendShipList); // a seen bond is seen for every hero that has it
+    }
+
+    [Fact]
+    public void A_cut_cache_file_reads_as_empty()
+    {
+        var path = CacheFiles.PathOf(MainPlayer.FRIENDSHIP_CACHE, Global.TEXT_SUFFIX)!;
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, "{\"77\":[101,1");
+        var player = LoggedIn(77);
+        Assert.Empty(player.FriendShipCacheList);
+        Assert.Equal([101, 101, 102], player.NewFriendShipList);
+        player.Save();
+        Assert.Contains("\"77\":[]", File.ReadAllText(path));
+    }
+}

@@ -218,10 +218,19 @@ public sealed class ActorInitializer : Component
         foreach (var p in row.PassiveSkillList) attack.passiveSkills.Add(new ActorPassiveSkillEntry(p.id, p.level));
     }
 
-    /// <summary>An owned character of the local roster, with its row's stamina and floating constants.</summary>
+    /// <summary>The owned character of <see cref="Id"/> in the local roster; nothing when the player does not own it.</summary>
+    public bool InitPlayerByCache(CharacterConfig row)
+    {
+        var character = GameManager.Instance.MainPlayer.FindCharacterById(basic.id);
+        if (character == null) return false;
+        if (Global.DEBUG) Debugger.LogWarning($"Init player {basic.id} from local cache!");
+        InitPlayerByCache(row, RosterCharacter.From(character));
+        return true;
+    }
+
+    /// <summary>A roster character's snapshot, with its row's stamina and floating constants.</summary>
     public void InitPlayerByCache(CharacterConfig row, RosterCharacter c)
     {
-        if (Global.DEBUG) Debugger.LogWarning($"Init player {basic.id} from local cache!");
         var b = basic;
         b.stage = c.Stage;
         b.growthLevel = c.GrowthLevel;
