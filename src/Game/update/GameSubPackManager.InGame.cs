@@ -15,7 +15,7 @@ public sealed partial class GameSubPackManager
     private void OnGameLoaded()
     {
         if (_isRegistLoginState || LoginManager.RawInstance is not { } login) return;
-        login.OnLoginStateChangedEvent += OnLoginStateChanged;
+        _subs.On(login.OnLoginStateChangedEvent, OnLoginStateChanged);
         _isRegistLoginState = true;
     }
 
@@ -28,7 +28,7 @@ public sealed partial class GameSubPackManager
         if (AppConst.IsDisableUpdate) return;
         if (!_isRegister && GameManager.RawInstance is { IsDestroyed: false } gm)
         {
-            gm.MainPlayer.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged;
+            _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
             _isRegister = true;
         }
         Game.Battle.Flow.LevelManager.Instance.LevelStartEvent += LevelStart;
