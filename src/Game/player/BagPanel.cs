@@ -32,7 +32,7 @@ public sealed class BagPanel : Component, IBackKeyHandler
 
     public static GameObject Build()
     {
-        var (root, _) = UIStyle.PanelRoot(nameof(PanelType.BagPanel) + Global.LANGUAGE_VERSION, 40);
+        var (root, _) = UIStyle.PanelRoot(nameof(PanelType.BagPanel) + Global.LANGUAGE_VERSION, 50);
         var view = root.AddComponent<OpenClosePanel>();
         view.panelType = PanelType.BagPanel;
         var bg = UIStyle.Box(root.Transform, "Background", 4000, 4000, Vector2.Zero, UIStyle.Background, 0, 0);

@@ -36,7 +36,7 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
 
     public static GameObject Build()
     {
-        var (root, _) = UIStyle.PanelRoot(nameof(PanelType.CharacterPanel) + Global.LANGUAGE_VERSION, 40);
+        var (root, _) = UIStyle.PanelRoot(nameof(PanelType.CharacterPanel) + Global.LANGUAGE_VERSION, 50);
         var view = root.AddComponent<OpenClosePanel>();
         view.panelType = PanelType.CharacterPanel;
         view.panelGroup = PanelGroup.Main;

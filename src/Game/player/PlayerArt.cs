@@ -27,7 +27,10 @@ public static class PlayerArt
     ];
 
     /// <summary>A hero's own colour by its character id.</summary>
-    public static Color HeroColor(int characterId) => HeroColors[(int)((uint)characterId % (uint)HeroColors.Length)];
+    public static Color HeroColor(int characterId) => HeroColors[HeadIndex(characterId) % HeroColors.Length];
+
+    // Heads are drawn once per index; a hero's head, hair and soul-piece colour all follow from its index.
+    private static int HeadIndex(int characterId) => (int)((uint)characterId % HeadCount);
 
     /// <summary>Border colour of an item rank 1 to 5 (grey, green, blue, purple, orange).</summary>
     public static Color RankColor(int rank) => rank switch
@@ -43,7 +46,7 @@ public static class PlayerArt
     public static Color StageColor(int stage) => RankColor(Math.Clamp(stage, 1, 5));
 
     /// <summary>The head sprite of a hero, or null for no hero.</summary>
-    public static string? HeadSprite(int characterId) => characterId >= 1 ? "head_" + ((characterId - 1) % HeadCount + 1) : null;
+    public static string? HeadSprite(int characterId) => characterId >= 1 ? "head_" + HeadIndex(characterId) : null;
 
     public static bool Has(string sprite) => Atlas.GetSprite(sprite) != null;
 
@@ -67,12 +70,11 @@ public static class PlayerArt
             DrawItem(px, x, y, name);
             list.Add((name, new RectF(x + 1, y + 1, Cell - 2, Cell - 2)));
         }
-        for (int id = 1; id <= HeadCount; id++)
+        for (int index = 0; index < HeadCount; index++)
         {
             var (x, y) = Next();
-            // Character ids run on from 1001; a head's colour is that of the heroes it serves.
-            DrawHead(px, x, y, HeroColor(1000 + id), id);
-            list.Add(("head_" + id, new RectF(x + 1, y + 1, Cell - 2, Cell - 2)));
+            DrawHead(px, x, y, HeroColors[index % HeroColors.Length], index);
+            list.Add(("head_" + index, new RectF(x + 1, y + 1, Cell - 2, Cell - 2)));
         }
         var tex = Texture2D.FromPixels("PlayerArt", Size, Size, px);
         foreach (var (name, rect) in list) atlas.Add(new Sprite(name, tex, rect));
