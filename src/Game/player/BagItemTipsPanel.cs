@@ -75,7 +75,7 @@ public sealed class BagItemTipsPanel : Component, IBackKeyHandler
         {
             w.LabelTimeRemain.GameObject.SetActive(true);
             var until = DateTimeOffset.FromUnixTimeSeconds(tips.validity).UtcDateTime;
-            w.LabelTimeRemain.Text = string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(129516), until.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture) + " UTC");
+            w.LabelTimeRemain.Text = string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(LanguageID.ID_129516), until.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture) + " UTC");
         }
         bool sellable = row.Price > 0 && held > 0;
         w.SellPriceLable.GameObject.SetActive(sellable);

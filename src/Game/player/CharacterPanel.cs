@@ -251,7 +251,7 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
 
     private void OnSelectFighting()
     {
-        AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(129368), yes =>
+        AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(LanguageID.ID_129368), yes =>
         {
             if (yes && Game is { } gm && gm.SelectCharacterMgr.ShowType == SelectCharacterShowType.ShowAllHideUsedLimit)
                 gm.Mission.FightingCharacter = gm.SelectCharacterMgr.Selected;

@@ -55,14 +55,14 @@ public sealed class CharacterProperty : Component
         if (c is not { IsUnlocked: true }) return;
         FillAttributes(c);
         _fightAbility = c.FightAbility;
-        _w.FightPower.Text = string.Format(CultureInfo.InvariantCulture, Lan(2449), Ceil(c.FightAbility));
+        _w.FightPower.Text = string.Format(CultureInfo.InvariantCulture, Lan(LanguageID.ID_2449), Ceil(c.FightAbility));
     }
 
     private void OnCharacterAttributeChanged(Character c, int changeType)
     {
         if (!_isOpen || c.CharId != _charId) return;
         FillAttributes(c);
-        _w.Roll.UpdateAttibute(Ceil(c.FightAbility), Lan(2449), increaseSpeed, Ceil(_fightAbility));
+        _w.Roll.UpdateAttibute(Ceil(c.FightAbility), Lan(LanguageID.ID_2449), increaseSpeed, Ceil(_fightAbility));
         _fightAbility = c.FightAbility;
         foreach (var a in onFightAbilityChange) a();
     }
@@ -77,19 +77,19 @@ public sealed class CharacterProperty : Component
         var t = c.TotalAttributes;
         var w = _w;
         var inv = CultureInfo.InvariantCulture;
-        w.Hp.Text = string.Format(inv, Lan(10), Ceil(f.hp));
-        w.Mp.Text = string.Format(inv, Lan(13), Ceil(f.mp));
-        w.Sta.Text = string.Format(inv, Lan(15), Ceil(f.sta));
-        w.Atk.Text = string.Format(inv, Lan(12), Ceil(f.atk));
-        w.Def.Text = string.Format(inv, Lan(14), Ceil(f.def));
+        w.Hp.Text = string.Format(inv, Lan(LanguageID.ID_10), Ceil(f.hp));
+        w.Mp.Text = string.Format(inv, Lan(LanguageID.ID_13), Ceil(f.mp));
+        w.Sta.Text = string.Format(inv, Lan(LanguageID.ID_15), Ceil(f.sta));
+        w.Atk.Text = string.Format(inv, Lan(LanguageID.ID_12), Ceil(f.atk));
+        w.Def.Text = string.Format(inv, Lan(LanguageID.ID_14), Ceil(f.def));
         // One decimal of the percentage only when it has one.
         w.Crit.Text = string.Format(inv, Lan(MathF.Round(f.crit * 1000) % 10 != 0 ? 34 : 32), f.crit);
-        string share = Lan(2408);
+        string share = Lan(LanguageID.ID_2408);
         w.HpShare.Text = string.Format(inv, share, Ceil(t.hp), Ceil(f.hp - t.hp));
         w.MpShare.Text = string.Format(inv, share, Ceil(t.mp), Ceil(f.mp - t.mp));
         w.StaShare.Text = string.Format(inv, share, Ceil(t.sta), Ceil(f.sta - t.sta));
         w.AtkShare.Text = string.Format(inv, share, Ceil(t.atk), Ceil(f.atk - t.atk));
         w.DefShare.Text = string.Format(inv, share, Ceil(t.def), Ceil(f.def - t.def));
-        w.CritShare.Text = string.Format(inv, share, string.Format(inv, Lan(35), t.crit), string.Format(inv, Lan(35), f.crit - t.crit));
+        w.CritShare.Text = string.Format(inv, share, string.Format(inv, Lan(LanguageID.ID_35), t.crit), string.Format(inv, Lan(LanguageID.ID_35), f.crit - t.crit));
     }
 }

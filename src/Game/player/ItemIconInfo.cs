@@ -6,6 +6,7 @@ using Engine.UI;
 using Game.Core;
 using Game.Core.Config;
 using Game.UI;
+using Game.Core.Lang;
 
 namespace Game.Player;
 
@@ -113,7 +114,7 @@ public sealed class ItemIconInfo : Component
         {
             if (needCount < 1)
             {
-                w.LabCount.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(2004, "x{0}"), itemCount);
+                w.LabCount.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(LanguageID.ID_2004, "x{0}"), itemCount);
                 w.LabCount.Color = itemCount < 1 ? Global.LOCKED_COLOR : Global.UNLOCKED_COLOR;
             }
             else

@@ -95,6 +95,7 @@ public partial class MainPlayer : GameSystem
             _items.OnItemListReceivedEvent += OnItemListReceived;
         }
         _timerEvent = TimerEventMgr.Instance.Add(0f, OnUpdate, 0, 0f, TimeType.Unscaled);
+        PublishNotices();
     }
 
     public override void OnLogin(bool isInit)
@@ -130,6 +131,7 @@ public partial class MainPlayer : GameSystem
         _net = null;
         _timerEvent?.Cancel();
         _timerEvent = null;
+        WithdrawNotices();
         CancelHealthTimer();
         if (_items != null)
         {

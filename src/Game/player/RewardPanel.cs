@@ -3,6 +3,7 @@ using Engine.Scene;
 using Engine.UI;
 using Game.Core;
 using Game.UI;
+using Game.Core.Lang;
 
 namespace Game.Player;
 
@@ -39,7 +40,7 @@ public sealed class RewardPanel : Component, IBackKeyHandler
 
     public static GameObject Build()
     {
-        var frame = UIStyle.Dialog(nameof(PanelType.RewardPanel) + Global.LANGUAGE_VERSION, 70, 620, 400, UIStyle.Lan(101277, "Rewards"));
+        var frame = UIStyle.Dialog(nameof(PanelType.RewardPanel) + Global.LANGUAGE_VERSION, 70, 620, 400, UIStyle.Lan(LanguageID.ID_101277, "Rewards"));
         frame.View.panelType = PanelType.RewardPanel;
         var c = frame.Card.Transform;
         var rows = UIStack.Down(frame.Body, 10);

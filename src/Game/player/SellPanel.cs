@@ -153,7 +153,7 @@ public sealed class SellPanel : Component, IBackKeyHandler
         if (!_isSellingItem || _itemConfig == null || itemId != _itemConfig.ItemID) return;
         _isSellingItem = false;
         long gold = (long)_itemConfig.Price * count;
-        AlertMgr.Instance.OpenSimpleTips(string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(3947), gold));
+        AlertMgr.Instance.OpenSimpleTips(string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(LanguageID.ID_3947), gold));
         Close();
     }
 

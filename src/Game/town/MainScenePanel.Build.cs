@@ -13,7 +13,7 @@ public sealed partial class MainScenePanel
     [
         (SystemType.Character, "Heroes", "H"), (SystemType.Bag, "Bag", "B"), (SystemType.Equip, "Equip", "E"),
         (SystemType.Mail, "Mail", "M"), (SystemType.Sign, "Sign-in", "S"), (SystemType.DailyTask, "Tasks", "T"),
-        (SystemType.Lottery, "Summon", "✦"), (SystemType.Gang, "Guild", "G"), (SystemType.Ranking, "Ranks", "R"),
+        (SystemType.Lottery, "Summon", "★"), (SystemType.Gang, "Guild", "G"), (SystemType.Ranking, "Ranks", "R"),
         (SystemType.Chat, "Chat", "C"), (SystemType.RewardAd, "Free gift", "▶"),
     ];
 
@@ -175,6 +175,8 @@ public sealed partial class MainScenePanel
         var dot = UIStyle.Box(dotGo.Transform, "Dot", tile.Inset(-4).Sub(16, 16, UIPivot.TopRight), UIStyle.Bad, 8, 8);
         var inform = dotGo.AddComponent<SystemInform>();
         inform.systemInformType = type;
+        // The heroes button tells of a hero to unlock or to rank up.
+        if (type == SystemType.Character) inform.characterType = SystemInform.CharacterInfoType.CanUnLock | SystemInform.CharacterInfoType.CanStageUp;
         inform.systemInformIcon = dot;
     }
 
