@@ -342,6 +342,16 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
         _ => Put(Plain(w.Underlying), $"({w.UnderlyingName}){expr}", offset),
     };
 
+    /// <summary>Reads a fixed-width value at <paramref name="offset"/> of a run taken as <c>run</c>.</summary>
+    private static string Get(Wire w, string offset) => w.Kind switch
+    {
+        Kind.Int => $"global::Game.Net.WireReader.GetInt(ref run, {offset})",
+        Kind.Short => $"global::Game.Net.WireReader.GetShort(ref run, {offset})",
+        Kind.Long => $"global::Game.Net.WireReader.GetLong(ref run, {offset})",
+        Kind.Byte => $"global::Game.Net.WireReader.GetByte(ref run, {offset})",
+        _ => $"({w.TypeName}){Get(Plain(w.Underlying), offset)}",
+    };
+
     private static string Reader(Wire w) => w.Kind switch
     {
         Kind.Int => "r.ReadInt()",
@@ -384,22 +394,32 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
         var ser = new StringBuilder();
         var de = new StringBuilder();
         var props = new StringBuilder();
-        // Consecutive fixed-width fields share one room check.
+        // Consecutive fixed-width fields share one room check when written and one length check when read.
         var run = new List<(Wire Wire, string Expr)>();
         void EndRun()
         {
-            if (run.Count == 1) ser.AppendLine("        " + Writer(run[0].Wire, run[0].Expr));
+            if (run.Count == 1)
+            {
+                ser.AppendLine("        " + Writer(run[0].Wire, run[0].Expr));
+                de.AppendLine("        " + ReadStatement(run[0].Wire, v => $"{run[0].Expr} = {v};"));
+            }
             else if (run.Count > 1)
             {
+                int total = run.Sum(r => MinBytes(r.Wire));
                 ser.AppendLine("        {");
-                ser.AppendLine($"            ref byte run = ref w.Reserve({run.Sum(r => MinBytes(r.Wire))});");
+                ser.AppendLine($"            ref byte run = ref w.Reserve({total});");
+                de.AppendLine("        {");
+                de.AppendLine($"            ref byte run = ref r.Take({total});");
                 int offset = 0;
                 foreach (var (wire, expr) in run)
                 {
-                    ser.AppendLine("            " + Put(wire, expr, offset.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+                    string at = offset.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                    ser.AppendLine("            " + Put(wire, expr, at));
+                    de.AppendLine($"            {expr} = {Get(wire, at)};");
                     offset += MinBytes(wire);
                 }
                 ser.AppendLine("        }");
+                de.AppendLine("        }");
             }
             run.Clear();
         }
@@ -431,7 +451,15 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
                 }
                 de.AppendLine("        {");
                 de.AppendLine($"            int count = r.ReadCount({MinBytes(f.Wire)});");
-                de.AppendLine($"            for (int i = 0; i < count; i++) {ReadStatement(f.Wire, v => $"{name}.Add({v});")}");
+                if (IsFixed(f.Wire))
+                {
+                    // The count has been checked against what remains, so the elements are there: one check, one growth.
+                    int size = MinBytes(f.Wire);
+                    de.AppendLine($"            ref byte run = ref r.Take(count * {size});");
+                    de.AppendLine($"            {name}.EnsureCapacity({name}.Count + count);");
+                    de.AppendLine($"            for (int i = 0; i < count; i++) {name}.Add({Get(f.Wire, size == 1 ? "i" : "i * " + size)});");
+                }
+                else de.AppendLine($"            for (int i = 0; i < count; i++) {ReadStatement(f.Wire, v => $"{name}.Add({v});")}");
                 de.AppendLine("        }");
             }
             else
@@ -439,8 +467,11 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
                 if (!IsFixed(f.Wire)) EndRun();
                 else if (run.Sum(r => MinBytes(r.Wire)) + MinBytes(f.Wire) > MaxRun) EndRun();
                 if (IsFixed(f.Wire)) run.Add((f.Wire, name));
-                else ser.AppendLine("        " + Writer(f.Wire, name + (f.NeedsBang ? "!" : "")));
-                de.AppendLine("        " + ReadStatement(f.Wire, v => $"{name} = {v};"));
+                else
+                {
+                    ser.AppendLine("        " + Writer(f.Wire, name + (f.NeedsBang ? "!" : "")));
+                    de.AppendLine("        " + ReadStatement(f.Wire, v => $"{name} = {v};"));
+                }
             }
             if (f.Property != null)
             {
