@@ -222,7 +222,7 @@ public sealed class AlertMessage : Component
         var noThree = UIStyle.Button(three.Transform, "BtnNo", "", trio[1], UIStyle.SurfaceRaised);
         var yesThree = UIStyle.Button(three.Transform, "BtnYes", "", trio[2], UIStyle.Accent);
 
-        var items = AlertItemMessage.Build(ct);
+        var items = AlertItemMessage.Build(ct, textArea, pair[0], pair[1]);
 
         var occ = root.AddComponent<OpenClosePanel>();
         occ.panelType = PanelType.AlertMessage;

@@ -9,7 +9,11 @@ public class PlayerSyncTests
 {
     private static TownService? town;
 
-    private static LoginRig Rig() => new(r => town = new TownService(r.Server, r.Service) { GeneratedCount = 2 });
+    private static LoginRig Rig() => new(r =>
+    {
+        town = r.World.Town;
+        town.GeneratedCount = 2;
+    });
 
     [Fact]
     public void The_profile_arrives_before_game_start_with_the_servers_level_and_currencies()

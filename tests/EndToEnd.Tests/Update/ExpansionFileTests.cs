@@ -36,7 +36,7 @@ public sealed class ExpansionFileTests
         string? file = null;
         var rig = new LoginRig(r =>
         {
-            made = new UpdateService(r.Server, r.Http, r.Service);
+            made = r.World.Update;
             file = archive(made);
             int count;
             using (var z = ZipFile.OpenRead(file)) count = z.Entries.Count;

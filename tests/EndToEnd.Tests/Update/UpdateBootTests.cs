@@ -111,7 +111,7 @@ public sealed class UpdateBootTests
         Directory.CreateDirectory(Path.Combine(dir, "GameData", "Cache"));
         File.WriteAllText(Path.Combine(dir, "GameData", "Cache", "SubLevelCache.txt"), "[1,10]");
         TownService? town = null;
-        using var rig = Boot(out var update, u => u.CutFiles[Fb2Bundle + "_1"] = 2000, dir, r => town = new TownService(r.Server, r.Service));
+        using var rig = Boot(out var update, u => u.CutFiles[Fb2Bundle + "_1"] = 2000, dir, r => town = r.World.Town);
         TownScene.Register();
         rig.WaitForStartUp();
         rig.EnterGame("lena", "pw-lena", "Lena");

@@ -49,7 +49,7 @@ public sealed class VersionCheckTests
     }
 
     [Fact]
-    public void Escaped_quotes_in_the_record_parse_and_the_release_request_releases_first()
+    public void The_release_request_releases_the_packaged_files_before_the_version_decides()
     {
         using var rig = new ResourceRig();
         rig.Update.IsReleaseAssets = 1;
@@ -58,6 +58,21 @@ public sealed class VersionCheckTests
         Assert.Equal(GameUpdateResult.NeedFullUpdate, gu.UpdateResult);
         // The release copied the packaged files before the answer: they are in the writable folder.
         Assert.True(File.Exists(rig.External(rig.Update.FileNameOf("wpk_qmvt_fb1/assets.resources.ui"))));
+    }
+
+    [Fact]
+    public void A_record_with_escaped_quotes_parses_once_the_backslashes_are_gone()
+    {
+        using var rig = new ResourceRig();
+        var gu = GameUpdateManager.Instance;
+        gu.Init(rig.Config);
+        // The record travels as text whose quotes are escaped once more: it holds backslashes before each quote.
+        const string reply = """{"code":0,"data":"{\\\"appVersion\\\":1,\\\"resourceVersion\\\":9,\\\"appUrl\\\":\\\"\\\",\\\"isTest\\\":1,\\\"isReleaseAssets\\\":0}"}""";
+        Assert.Contains("\\\"", System.Text.Json.JsonDocument.Parse(reply).RootElement.GetProperty("data").GetString());
+        gu.OnDownloadedGameVersion(reply);
+        Assert.Equal(VerifyFailedType.None, gu.VerifyFailedType);
+        Assert.Equal("GameResVersion9.gif", gu.ServerGameResourceFile);
+        Assert.Equal(1, gu.ServerGameVersion!.IsTest);
     }
 
     [Fact]

@@ -103,4 +103,27 @@ public sealed class BattleTablesTests : SampleWorldFixture
         Assert.Equal("", SkillAnimationConfig.GetSkillAnimatorState(1, 3));
         Assert.Equal("Skill Attack.Skill 8 Phase 2", SkillAnimationConfig.GetSkillAnimatorState(8, 2));
     }
+
+    [Fact]
+    public void Monster_level_and_skill_rows_naming_what_does_not_exist_are_reported_with_their_row_and_column()
+    {
+        static string Skill(int id, int slot) =>
+            $$"""{ "SkillId": {{id}}, "Name": 0, "Desc": 0, "Slot": {{slot}}, "PowerFactor": 1, "Cost": 0, "Cd": 1, "CanPreview": 0, "SkillSign": [], "PassiveSkill": [], "AdditionalTenacity": 0, "SkillFightAbilityFactor": 0 }""";
+        const string monster = """
+            [ { "Id": 2001, "Level": 1, "ResourceId": 2001, "Name": 0, "Hp": 10, "Mp": 0, "Atk": 1, "Def": 0, "Sta": 10, "Crit": 0, "Tough": 0,
+                "MpRecoverSpeed": 0, "HurtMpRecover": 0, "DashSpCostPct": 0, "SpRecoverInterval": 3, "SpRecoverSpeedPct": 0, "FloatingValue": 10,
+                "SkillList": [1, 77], "PassiveSkillList": [], "Restrain": 0 } ]
+            """;
+        var source = new FixtureSource()
+            .WithTable("SkillConfigs", "[" + Skill(1, 1) + ", " + Skill(2, 9) + "]")
+            .WithTable("MonsterConfigs", monster)
+            .WithTable("MonsterInLevelConfigs", """[ { "Id": 1, "MonsterId": [2001, 2999] } ]""");
+        var issues = new List<ConfigIssue>();
+        var config = ConfigObject.Load(source, issues, out _);
+        var config2 = ConfigObject2.Load(source, issues, out _);
+        Assert.DoesNotContain(issues, i => i.File.Contains("Skill", StringComparison.Ordinal) || i.File.Contains("Monster", StringComparison.Ordinal));
+        var found = ConfigReferenceCheck.Run(config, config2, null)
+            .Where(i => i.Column is "SkillList" or "MonsterId" or "Slot").Select(i => (i.Column!, i.Key ?? 0)).OrderBy(c => c.Item1, StringComparer.Ordinal).ToList();
+        Assert.Equal([("MonsterId", 1), ("SkillList", 2001), ("Slot", 2)], found);
+    }
 }

@@ -181,7 +181,6 @@ public static class GeneratedFighter
 
     // A skill of a button slot: cast, its phases played out, then idle again (at once when refused).
     private static void CastState(FsmBuilder.StateBuilder s, int slot) => s
-        .Call(State(ActorBaseState.SkillAttack))
         .Do(() => new SetAnimatorBool("run", false))
         .Do(() => new CastSkillAction(slot))
         .On(CastSkillAction.FAILED, "Idle")

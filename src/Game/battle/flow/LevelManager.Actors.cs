@@ -39,14 +39,6 @@ public sealed partial class LevelManager
     /// <summary>The registered fighters of a camp (an entry may already have died); empty for an unknown camp.</summary>
     public IReadOnlyList<ActorBasicState> GetActorList(Camp camp) => ListOf(camp) ?? [];
 
-    public int GetLiveActorCount(Camp camp)
-    {
-        int n = 0;
-        foreach (var a in GetActorList(camp))
-            if (a.IsAlive && a.FormType == FormType.Entity) n++;
-        return n;
-    }
-
     /// <summary>Whether a live player-camp fighter of that character id is registered.</summary>
     public bool IsPlayerAlive(int charId)
     {
