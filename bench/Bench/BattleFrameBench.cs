@@ -2,13 +2,20 @@ using BenchmarkDotNet.Attributes;
 using Engine.Graphs;
 using Engine.Hosting;
 using Engine.Scene;
+using System.Numerics;
 using Game.Battle.Actors;
+using Game.Battle.Flow;
+using Game.Battle.Skills;
+using Game.Core;
+using Game.Core.Config;
 
 namespace Bench;
 
 /// <summary>
 /// One op is one headless battle frame (physics with triggers, actor ticks, graphs, animators and their events)
-/// with 35 generated fighters standing in two lines and attacking whenever they are free.
+/// with 35 generated fighters standing in two lines and attacking whenever they are free. With
+/// <see cref="Skills"/> the fighters are the sample world's characters built by their initializers from
+/// records, casting their strongest ready skill (costs, cool-downs, phases, pooled multi-hit areas, hit sounds).
 /// </summary>
 [MemoryDiagnoser]
 public class BattleFrameBench
@@ -16,9 +23,13 @@ public class BattleFrameBench
     private HeadlessHost host = null!;
     private readonly List<Fsm> graphs = [];
     private readonly List<ActorBasicState> fighters = [];
+    private readonly List<ActorAttackState> attacks = [];
 
     [Params(35)]
     public int Fighters { get; set; }
+
+    [Params(false, true)]
+    public bool Skills { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -27,6 +38,16 @@ public class BattleFrameBench
         host.Renderer.Record = false;
         new GameObject("Camera").AddComponent<Camera>();
         GeneratedFighter.CreateGround(20000f);
+        if (Skills) BuildSkillFighters();
+        else BuildPlainFighters();
+        // Let every list, pool and binding settle before measuring.
+        for (int i = 0; i < 240; i++) Frame();
+        int hurt = fighters.Count(f => f.Health < f.MaxHealth);
+        if (hurt < Fighters - 1) throw new InvalidOperationException($"only {hurt} of {Fighters} fighters were hit while settling");
+    }
+
+    private void BuildPlainFighters()
+    {
         for (int i = 0; i < Fighters; i++)
         {
             bool player = i % 2 == 0;
@@ -38,17 +59,68 @@ public class BattleFrameBench
             fighters.Add(f);
             graphs.Add(Fsm.Find(f.GameObject, "CharacterBaseFSM")!);
         }
-        // Let every list, pool and binding settle before measuring.
-        for (int i = 0; i < 240; i++) Frame();
-        int hurt = fighters.Count(f => f.Health < f.MaxHealth);
-        if (hurt < Fighters - 1) throw new InvalidOperationException($"only {hurt} of {Fighters} fighters were hit while settling");
     }
+
+    private void BuildSkillFighters()
+    {
+        var config = ConfigManager.Instance;
+        config.Source = new FileConfigSource(Path.Combine(AppContext.BaseDirectory, "content"));
+        config.Load();
+        var battle = GameManager.Instance.Battle;
+        List<CharacterAttributeInfo> Records() => [.. new[] { 1001, 1002, 1003, 1004 }.Select(Record)];
+        battle.SetPlayerAttributes(null, Records());
+        battle.SetEnemyAttributes(null, Records());
+        for (int i = 0; i < Fighters; i++)
+        {
+            bool player = i % 2 == 0;
+            int id = 1001 + (i / 2) % 4;
+            var go = new GameObject("Bench " + i);
+            go.SetActive(false);
+            go.Transform.Position = new Vector3((i / 2) * 200f + (player ? 0f : 50f), 0f, 0f);
+            go.AddComponent<GeneratedActor>().resourceId = id;
+            go.SetActive(true);
+            var init = go.GetComponent<ActorInitializer>()!;
+            init.Init(player ? Camp.Player : Camp.Enemy, ActorType.Character, id, 0, ActorMiscType.Player, player, Restrain.None, FormType.Entity);
+            fighters.Add(go.GetComponent<ActorBasicState>()!);
+            graphs.Add(Fsm.Find(go, "CharacterBaseFSM")!);
+            attacks.Add(go.GetComponent<ActorAttackState>()!);
+        }
+    }
+
+    private static CharacterAttributeInfo Record(int id)
+    {
+        var r = new CharacterAttributeInfo
+        {
+            CharacterId = id, Hp = 1_000_000_000, MaxHp = 1_000_000_000, Mp = 1_000_000_000, Atk = 150, Def = 20, Sta = 100, Crit = 2000,
+            MpCostRatio = 10000, SpRecoverSpeedPct = 500, SpRecoverInterval = 3, SpDashCostPct = 1000, SpDefenceCostPct = 10000,
+            SpCostRatio = 10000, MaxTenacity = 1_000_000_000, MaxFloatingValue = 100,
+        };
+        for (int k = 1; k <= 3; k++) r.GetActiveSkills().Add(new SkillInfo { SkillId = id * 100 + k });
+        return r;
+    }
+
+    private static readonly string[] SkillEvents = ["", "SKILL1", "SKILL2", "SKILL3"];
 
     [Benchmark]
     public void Frame()
     {
         for (int i = 0; i < graphs.Count; i++)
-            if (graphs[i].ActiveStateName == "Idle") graphs[i].SendEvent("ATTACK");
+        {
+            if (graphs[i].ActiveStateName != "Idle") continue;
+            if (!Skills)
+            {
+                graphs[i].SendEvent("ATTACK");
+                continue;
+            }
+            var a = attacks[i];
+            for (int slot = 3; slot >= 1; slot--)
+            {
+                int id = a.FindSkillIdBySlot(slot);
+                if (id == 0 || !a.CanCastSkill(id, false)) continue;
+                graphs[i].SendEvent(SkillEvents[slot]);
+                break;
+            }
+        }
         host.Step();
     }
 

@@ -25,6 +25,7 @@ public static class Program
         (Action setup, Action op, Action cleanup) = (args.Length > 1 ? args[1] : "frame") switch
         {
             "town" => Parts(new TownFrameBench(), b => (b.Setup, b.Frame, b.Cleanup)),
+            "battle" => Parts(new BattleFrameBench { Fighters = 35, Skills = true }, b => (b.Setup, b.Frame, b.Cleanup)),
             "encode" => Parts(new Codec.CodecBenchmarks { Shape = shape }, b => (b.Setup, () => b.CodecEncode(), () => { })),
             "decode" => Parts(new Codec.CodecBenchmarks { Shape = shape }, b => (b.Setup, () => b.CodecDecode(), () => { })),
             _ => Parts(new FrameLoopBench { Objects = 1000 }, b => (b.Setup, b.Frame, b.Cleanup)),
@@ -49,7 +50,7 @@ public static class Program
             watch.Stop();
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             total = GC.GetTotalAllocatedBytes(precise: true) - total;
-            Console.WriteLine($"{watch.Elapsed.TotalMicroseconds / ops:F1} us/op, {(double)bytes / ops:F2} B/op on the main thread, "
+            Console.WriteLine($"{watch.Elapsed.TotalNanoseconds / ops:F1} ns/op, {(double)bytes / ops:F2} B/op on the main thread, "
                 + $"{(double)total / ops:F2} B/op on all threads, over {ops} ops");
         }
         if (sampled != null)

@@ -13,6 +13,8 @@ namespace Bench;
 /// <summary>
 /// One op is one steady headless frame of the town: the game booted as the desktop boots it against the embedded
 /// local server, logged in with a new player and standing in the town with its main panel open, nothing pressed.
+/// "Allocated" counts every thread of the process, the embedded server's and the socket thread's included (the
+/// keep-alive's round trip every 10 s); "loop town" of the bench program prints the main thread's share apart.
 /// </summary>
 [MemoryDiagnoser]
 public class TownFrameBench

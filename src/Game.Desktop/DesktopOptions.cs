@@ -102,9 +102,9 @@ public sealed class DesktopOptions
                     i++;
                     break;
                 case "--scene":
-                    if (value != "gallery")
+                    if (value is not ("gallery" or "arena"))
                     {
-                        error = "--scene needs a scene name: gallery";
+                        error = "--scene needs a scene name: gallery, arena";
                         return null;
                     }
                     o.Scene = value;

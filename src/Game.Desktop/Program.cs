@@ -29,7 +29,12 @@ public static class Program
 
         try
         {
-            return options.Scene == "gallery" ? RunGallery(options) : RunGame(options);
+            return options.Scene switch
+            {
+                "gallery" => RunGallery(options, () => Game.Desktop.DevTools.UIGallery.Build()),
+                "arena" => RunGallery(options, Game.Desktop.DevTools.BattleArena.Build),
+                _ => RunGame(options),
+            };
         }
         catch (WindowUnavailableException e)
         {
@@ -93,13 +98,13 @@ public static class Program
         return 0;
     }
 
-    /// <summary>The interface gallery alone: no server, no start-up object.</summary>
-    private static int RunGallery(DesktopOptions options)
+    /// <summary>A developer scene alone (the interface gallery, the battle arena): no server, no start-up object.</summary>
+    private static int RunGallery(DesktopOptions options, Action build)
     {
         if (options.Headless)
         {
             using var headless = new HeadlessHost();
-            Game.Desktop.DevTools.UIGallery.Build();
+            build();
             headless.StepFrames(options.Frames > 0 ? options.Frames : 60);
             return 0;
         }
@@ -107,7 +112,7 @@ public static class Program
         Font.Default = LoadFont("DejaVuSans.ttf");
         // Labels lay text out with the window's own font metrics, so what they measure is what is drawn.
         Engine.UI.UIText.Metrics = host.Renderer;
-        Game.Desktop.DevTools.UIGallery.Build();
+        build();
         host.Run();
         return 0;
     }
@@ -122,11 +127,16 @@ public static class Program
         // The embedded server makes new keys each run; only they open its store logins and orders.
         world?.ShareKeysWithClient();
         // The embedded server is the update server too; another server brings none, and the game starts directly.
-        if (world != null) Game.Update.GameSubPackManager.Configure(world.Update.ClientSettings());
+        if (world != null)
+        {
+            UpdateShortcut.Apply(world);
+            Game.Update.GameSubPackManager.Configure(world.Update.ClientSettings());
+        }
         Game.Platform.PlatformUtil.InitSDK();
         if (options.Window != null) ToolWindowOpener.Schedule(options.Window);
         CreateLoginManager(options, world);
         LoginShortcut.Install(world);
+        TownShortcut.Install();
         if (options.UntilLogin) LoginScreenProbe.Install();
         // The start-up object loads the configuration, creates the managers, then opens the login scene.
         Game.Core.GameBootstrap.Boot();

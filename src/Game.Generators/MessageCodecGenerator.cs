@@ -327,6 +327,31 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
         _ => Writer(Plain(w.Underlying), $"({w.UnderlyingName}){expr}"),
     };
 
+    // Bytes of fixed-width fields written under one room check; small beside the stream writer's chunk.
+    private const int MaxRun = 512;
+
+    private static bool IsFixed(Wire w) => w.Kind is Kind.Int or Kind.Short or Kind.Long or Kind.Byte or Kind.Enum;
+
+    /// <summary>Writes a fixed-width value at <paramref name="offset"/> of a run reserved as <c>run</c>.</summary>
+    private static string Put(Wire w, string expr, string offset) => w.Kind switch
+    {
+        Kind.Int => $"global::Game.Net.WireWriter.PutInt(ref run, {offset}, {expr});",
+        Kind.Short => $"global::Game.Net.WireWriter.PutShort(ref run, {offset}, {expr});",
+        Kind.Long => $"global::Game.Net.WireWriter.PutLong(ref run, {offset}, {expr});",
+        Kind.Byte => $"global::Game.Net.WireWriter.PutByte(ref run, {offset}, {expr});",
+        _ => Put(Plain(w.Underlying), $"({w.UnderlyingName}){expr}", offset),
+    };
+
+    /// <summary>Reads a fixed-width value at <paramref name="offset"/> of a run taken as <c>run</c>.</summary>
+    private static string Get(Wire w, string offset) => w.Kind switch
+    {
+        Kind.Int => $"global::Game.Net.WireReader.GetInt(ref run, {offset})",
+        Kind.Short => $"global::Game.Net.WireReader.GetShort(ref run, {offset})",
+        Kind.Long => $"global::Game.Net.WireReader.GetLong(ref run, {offset})",
+        Kind.Byte => $"global::Game.Net.WireReader.GetByte(ref run, {offset})",
+        _ => $"({w.TypeName}){Get(Plain(w.Underlying), offset)}",
+    };
+
     private static string Reader(Wire w) => w.Kind switch
     {
         Kind.Int => "r.ReadInt()",
@@ -369,20 +394,82 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
         var ser = new StringBuilder();
         var de = new StringBuilder();
         var props = new StringBuilder();
+        // Consecutive fixed-width fields share one room check when written and one length check when read.
+        var run = new List<(Wire Wire, string Expr)>();
+        void EndRun()
+        {
+            if (run.Count == 1)
+            {
+                ser.AppendLine("        " + Writer(run[0].Wire, run[0].Expr));
+                de.AppendLine("        " + ReadStatement(run[0].Wire, v => $"{run[0].Expr} = {v};"));
+            }
+            else if (run.Count > 1)
+            {
+                int total = run.Sum(r => MinBytes(r.Wire));
+                ser.AppendLine("        {");
+                ser.AppendLine($"            ref byte run = ref w.Reserve({total});");
+                de.AppendLine("        {");
+                de.AppendLine($"            ref byte run = ref r.Take({total});");
+                int offset = 0;
+                foreach (var (wire, expr) in run)
+                {
+                    string at = offset.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                    ser.AppendLine("            " + Put(wire, expr, at));
+                    de.AppendLine($"            {expr} = {Get(wire, at)};");
+                    offset += MinBytes(wire);
+                }
+                ser.AppendLine("        }");
+                de.AppendLine("        }");
+            }
+            run.Clear();
+        }
         foreach (var f in m.Fields)
         {
             string name = "this." + f.Name;
             if (f.IsList)
             {
-                ser.AppendLine($"        w.WriteCount({name}.Count);");
-                ser.AppendLine($"        foreach (var item in global::System.Runtime.InteropServices.CollectionsMarshal.AsSpan({name})) {Writer(f.Wire, "item")}");
+                EndRun();
+                if (IsFixed(f.Wire))
+                {
+                    // Elements go in blocks, each with one room check; a block stays well within the writer's chunk.
+                    int size = MinBytes(f.Wire);
+                    ser.AppendLine("        {");
+                    ser.AppendLine($"            var items = global::System.Runtime.InteropServices.CollectionsMarshal.AsSpan({name});");
+                    ser.AppendLine("            w.WriteCount(items.Length);");
+                    ser.AppendLine("            for (int i = 0; i < items.Length;)");
+                    ser.AppendLine("            {");
+                    ser.AppendLine($"                int n = global::System.Math.Min(items.Length - i, {MaxRun / size});");
+                    ser.AppendLine($"                ref byte run = ref w.Reserve(n * {size});");
+                    ser.AppendLine($"                for (int k = 0; k < n; k++, i++) {Put(f.Wire, "items[i]", size == 1 ? "k" : "k * " + size)}");
+                    ser.AppendLine("            }");
+                    ser.AppendLine("        }");
+                }
+                else
+                {
+                    ser.AppendLine($"        w.WriteCount({name}.Count);");
+                    ser.AppendLine($"        foreach (var item in global::System.Runtime.InteropServices.CollectionsMarshal.AsSpan({name})) {Writer(f.Wire, "item")}");
+                }
                 de.AppendLine("        {");
                 de.AppendLine($"            int count = r.ReadCount({MinBytes(f.Wire)});");
-                de.AppendLine($"            for (int i = 0; i < count; i++) {ReadStatement(f.Wire, v => $"{name}.Add({v});")}");
+                if (IsFixed(f.Wire))
+                {
+                    // The count has been checked against what remains, so the elements are there: one check, one growth.
+                    int size = MinBytes(f.Wire);
+                    de.AppendLine($"            ref byte run = ref r.Take(count * {size});");
+                    de.AppendLine($"            {name}.EnsureCapacity({name}.Count + count);");
+                    de.AppendLine($"            for (int i = 0; i < count; i++) {name}.Add({Get(f.Wire, size == 1 ? "i" : "i * " + size)});");
+                }
+                else de.AppendLine($"            for (int i = 0; i < count; i++) {ReadStatement(f.Wire, v => $"{name}.Add({v});")}");
                 de.AppendLine("        }");
+            }
+            else if (IsFixed(f.Wire))
+            {
+                if (run.Sum(r => MinBytes(r.Wire)) + MinBytes(f.Wire) > MaxRun) EndRun();
+                run.Add((f.Wire, name));
             }
             else
             {
+                EndRun();
                 ser.AppendLine("        " + Writer(f.Wire, name + (f.NeedsBang ? "!" : "")));
                 de.AppendLine("        " + ReadStatement(f.Wire, v => $"{name} = {v};"));
             }
@@ -394,6 +481,8 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
                     : $"    public {f.TypeName}{nullable} {f.Property} {{ get => this.{f.Name}; set => this.{f.Name} = value; }}");
             }
         }
+
+        EndRun();
 
         var sb = new StringBuilder();
         sb.AppendLine("// <auto-generated/>");

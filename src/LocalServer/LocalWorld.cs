@@ -15,6 +15,7 @@ public sealed class LocalWorld : IDisposable
     public GameServer Server { get; }
     public LocalLoginSite Site { get; }
     public LoginService Login => Site.Service;
+    public Player.PlayerService Players => Site.Players;
     public PlatformServices Platform { get; }
     public TownService Town { get; }
     public BattleService Battle { get; }
@@ -32,15 +33,19 @@ public sealed class LocalWorld : IDisposable
     }
 
     /// <summary>Starts a world on free loopback ports (or on the given, not yet started, game server).</summary>
-    public static LocalWorld Start(GameServer? server = null)
+    /// <param name="storeLoginCheck">
+    /// Whether "/login" is the desktop store's check (signed tokens of this run's store) with its payment orders,
+    /// as the desktop plays; otherwise the login service answers it alone, taking any SDK token as a publisher's check would.
+    /// </param>
+    public static LocalWorld Start(GameServer? server = null, bool storeLoginCheck = true)
     {
         server ??= GameServer.OnFreePort();
         server.Start();
         var site = LocalLoginSite.Start(server);
         var platform = new PlatformServices();
         // The platform check answers "/login" with signed tokens; the game server accepts what it signs.
-        platform.Install(server, site.Http, site.Service);
-        platform.SignIssued = site.Service.AcceptLoginSign;
+        platform.Install(server, storeLoginCheck ? site.Http : null, site.Service);
+        if (storeLoginCheck) platform.SignIssued = site.Service.AcceptLoginSign;
         var town = new TownService(server, site.Service);
         var update = new UpdateService(server, site.Http, site.Service);
         var battle = new BattleService(server, site.Service);

@@ -6,7 +6,7 @@ namespace Bench.Codec;
 /// <summary>
 /// The limit a codec can reach on these shapes: the same wire bytes written and read by hand with
 /// BinaryPrimitives over a span, into and out of the same message objects, with no stream and no checks
-/// beyond the span's own.
+/// beyond the span's own; lists are sized from their counts before they are filled.
 /// </summary>
 public static class CopyBaseline
 {
@@ -92,12 +92,15 @@ public static class CopyBaseline
         m.Title = Str(b, ref at);
         int n = BinaryPrimitives.ReadInt16BigEndian(b[at..]);
         at += 2;
+        m.Ids.EnsureCapacity(n);
         for (int k = 0; k < n; k++, at += 4) m.Ids.Add(BinaryPrimitives.ReadInt32BigEndian(b[at..]));
         n = BinaryPrimitives.ReadInt16BigEndian(b[at..]);
         at += 2;
+        m.Values.EnsureCapacity(n);
         for (int k = 0; k < n; k++, at += 8) m.Values.Add(BinaryPrimitives.ReadInt64BigEndian(b[at..]));
         n = BinaryPrimitives.ReadInt16BigEndian(b[at..]);
         at += 2;
+        m.Items.EnsureCapacity(n);
         for (int k = 0; k < n; k++) m.Items.Add(Item(b, ref at));
         return m;
     }
@@ -123,9 +126,11 @@ public static class CopyBaseline
         int at = 4;
         int n = BinaryPrimitives.ReadInt16BigEndian(b[at..]);
         at += 2;
+        m.Items.EnsureCapacity(n);
         for (int k = 0; k < n; k++) m.Items.Add(Item(b, ref at));
         n = BinaryPrimitives.ReadInt16BigEndian(b[at..]);
         at += 2;
+        m.Notes.EnsureCapacity(n);
         for (int k = 0; k < n; k++) m.Notes.Add(Str(b, ref at));
         n = BinaryPrimitives.ReadInt32BigEndian(b[at..]);
         m.Blob = b.Slice(at + 4, n).ToArray();

@@ -52,9 +52,21 @@ public sealed class UIAnchor : Component
     }
 
     /// <summary>Anchors a widget by its own matching point: its top-left corner on the screen's top-left corner, and so on.</summary>
-    public static UIAnchor Pin(UIWidget widget, UIPivot at, Vector2 offset = default)
+    public static UIAnchor Pin(UIWidget widget, UIPivot at, Vector2 offset = default) =>
+        Pin(widget.GameObject, at, offset - FromPivot(widget, at));
+
+    /// <summary>
+    /// The widget's place on screens narrower than <paramref name="below"/>, given as <see cref="Pin(UIWidget, UIPivot, Vector2)"/>
+    /// gives the wide one; applied at once.
+    /// </summary>
+    public UIAnchor WhenNarrow(float below, UIWidget widget, UIPivot at, Vector2 offset = default)
     {
-        var fromPivot = (at.Offset() - widget.PivotOffset) * widget.Size;
-        return Pin(widget.GameObject, at, offset - fromPivot);
+        NarrowBelow = below;
+        NarrowAt = at;
+        NarrowOffset = offset - FromPivot(widget, at);
+        Apply();
+        return this;
     }
+
+    private static Vector2 FromPivot(UIWidget widget, UIPivot at) => (at.Offset() - widget.PivotOffset) * widget.Size;
 }

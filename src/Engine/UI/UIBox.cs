@@ -39,6 +39,12 @@ public readonly record struct UIBox(float Left, float Bottom, float Right, float
     public UIBox LeftStrip(float width) => this with { Right = Left + width };
     public UIBox RightStrip(float width) => this with { Left = Right - width };
 
+    /// <summary>A strip of the given height just under this box (<paramref name="gap"/> below its bottom edge), as wide as it.</summary>
+    public UIBox Below(float height, float gap = 0) => new(Left, Bottom - gap - height, Right, Bottom - gap);
+
+    /// <summary>A strip of the given height just over this box, as wide as it.</summary>
+    public UIBox Above(float height, float gap = 0) => new(Left, Top + gap, Right, Top + gap + height);
+
     /// <summary>A box of the size inside this one, touching the edges the pivot names (Center: centred).</summary>
     public UIBox Sub(float width, float height, UIPivot at = UIPivot.Center)
     {

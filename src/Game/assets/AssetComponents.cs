@@ -22,6 +22,10 @@ public static class AssetComponents
         ComponentTypes.Register<CharacterResourceConfig>(nameof(CharacterResourceConfig));
         ComponentTypes.Register<GeneratedActor>(nameof(GeneratedActor));
         ComponentTypes.Register<ActorInitializer>(nameof(ActorInitializer));
+        ComponentTypes.Register<ActorSpecialConfig>(nameof(ActorSpecialConfig));
+        ComponentTypes.Register<PlayerSpawner>(nameof(PlayerSpawner));
+        ComponentTypes.Register<Game.Battle.Skills.AutoDespawn>("AutoDespawn");
+        ComponentTypes.Register<Game.Battle.Skills.DespawnTrigger>("DespawnTrigger");
         ComponentTypes.Register<Game.Town.BurstEffect>(nameof(Game.Town.BurstEffect));
     }
 }

@@ -64,6 +64,7 @@ public sealed class SpawnPool
         go.Transform.Rotation = rotation;
         pool.Spawned.Add(go);
         go.SetActive(true);
+        Notify(go, true);
         return go.Transform;
     }
 
@@ -80,9 +81,10 @@ public sealed class SpawnPool
     public bool Despawn(GameObject instance)
     {
         if (!_owner.TryGetValue(instance, out var p) || !p.Spawned.Remove(instance)) return false;
+        p.Despawned.Push(instance);
         instance.SetActive(false);
         instance.Transform.SetParent(Root.Transform, false);
-        p.Despawned.Push(instance);
+        Notify(instance, false);
         return true;
     }
 
@@ -91,6 +93,34 @@ public sealed class SpawnPool
     {
         if (!_owner.TryGetValue(instance, out var p) || !Despawn(instance)) return 0;
         return p.Spawned.Count;
+    }
+
+    /// <summary>How many copies of a template are out of this pool.</summary>
+    public int SpawnedCount(string templateName) => _pools.TryGetValue(templateName, out var p) ? p.Spawned.Count : 0;
+
+    /// <summary>The template name an instance of this pool was made from, or "".</summary>
+    public string TemplateOf(GameObject instance)
+    {
+        if (!_owner.TryGetValue(instance, out var p)) return "";
+        foreach (var (name, pool) in _pools)
+            if (pool == p) return name;
+        return "";
+    }
+
+    /// <summary>True once <see cref="Destroy"/> has run.</summary>
+    public bool IsDestroying { get; private set; }
+
+    private readonly List<ISpawnListener> _listeners = [];
+
+    private void Notify(GameObject go, bool spawned)
+    {
+        go.GetComponentsInChildren(true, _listeners);
+        foreach (var l in _listeners)
+        {
+            if (spawned) l.OnSpawned(this);
+            else l.OnDespawned(this);
+        }
+        _listeners.Clear();
     }
 
     public void DespawnAll()
@@ -107,6 +137,7 @@ public sealed class SpawnPool
 
     public void Destroy()
     {
+        IsDestroying = true;
         _pools.Clear();
         _owner.Clear();
         EngineObject.Destroy(Root);

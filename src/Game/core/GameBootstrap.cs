@@ -34,6 +34,8 @@ public static class GameBootstrap
         // The level manager follows every scene change from the start scene on.
         _ = Game.Battle.Flow.LevelManager.Instance;
         Register();
+        // An edition with an expansion file unpacks its resources before the start scene.
+        if (Game.Update.ObbDownloaderUI.ShowFirst(static () => SceneManager.LoadScene(START_SCENE))) return;
         SceneManager.LoadScene(START_SCENE);
     }
 

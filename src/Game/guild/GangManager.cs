@@ -5,6 +5,11 @@ namespace Game.Guild;
 /// <summary>Guild membership, ranks and settings.</summary>
 public class GangManager : GameSystem
 {
+    /// <summary>The player's guild's figures; zeros outside a guild.</summary>
+    public GangDetailInfo GangDetail { get; private set; } = new();
+
+    public bool HasGang => GangId != 0;
+
     /// <summary>The player's guild; 0 without one.</summary>
     public long GangId { get; private set; }
     public string GangName { get; private set; } = "";
@@ -16,6 +21,7 @@ public class GangManager : GameSystem
         GangId = gangId;
         GangName = gangId == 0 ? "" : name ?? "";
         GangLevel = gangId == 0 ? 0 : level;
+        if (gangId == 0) GangDetail = new();
     }
 
     public override void OnLogout()
@@ -23,5 +29,6 @@ public class GangManager : GameSystem
         GangId = 0;
         GangName = "";
         GangLevel = 0;
+        GangDetail = new();
     }
 }

@@ -68,7 +68,7 @@ public sealed partial class LoginManager
         {
             if (_platformCheck != null) return _platformCheck;
             _platformCheck = new PlatformLoginCheck(new PlatformCheckHost(this));
-            _platformCheck.OnPlatformLoginCheckEvent += isChecking => OnPlatformLoginCheckEvent.Raise(isChecking);
+            _platformCheck.OnPlatformLoginCheckEvent += OnPlatformLoginCheckEvent.Raise;
             _platformCheck.OnCheckResultEvent += OnPlatformCheckResult;
             return _platformCheck;
         }

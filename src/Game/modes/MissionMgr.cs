@@ -18,7 +18,20 @@ public class MissionMgr : GameSystem
 
     /// <summary>The campaign has a battle out or running; it locks the battle manager for the other modes.</summary>
     public bool IsInBattle { get; private set; }
-    public int FightingCharacter => _fightingCharacter;
+    /// <summary>Raised with the new fighter when the campaign's fighting character changes.</summary>
+    public CallbackEvent<int> OnFightingCharacterChangedEvent = new();
+
+    /// <summary>The character the campaign fights with; 0 before one is chosen.</summary>
+    public int FightingCharacter
+    {
+        get => _fightingCharacter;
+        set
+        {
+            if (_fightingCharacter == value) return;
+            _fightingCharacter = value;
+            OnFightingCharacterChangedEvent.Raise(value);
+        }
+    }
 
     /// <summary>The difficulty id of the last level cleared at that difficulty; 0 before any.</summary>
     public int GetLastLevelDifficultId(MissionDifficulty difficulty) => _lastLevelDifficultId.GetValueOrDefault(difficulty);
@@ -52,7 +65,7 @@ public class MissionMgr : GameSystem
         var battle = GameManager.Instance.Battle;
         if (IsInBattle || battle.IsBattleLocked || battle.IsInBattle) return false;
         _pendingLevel = levelDifficultyId;
-        _fightingCharacter = characterId;
+        FightingCharacter = characterId;
         if (!VantorNetWork.Instance.SendMessage(new ReqEnterLevelMessage { LevelDifficultyId = levelDifficultyId, CharacterId = characterId })) return false;
         SetInBattle(true);
         return true;

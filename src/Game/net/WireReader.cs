@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Game.Net;
 
@@ -60,6 +61,43 @@ public ref struct WireReader
     {
         if (stream.CanSeek) stream.Seek(_pos, SeekOrigin.Current);
     }
+
+    /// <summary>
+    /// A run of fixed-width fields or list elements, checked against what remains at once; the generated code reads
+    /// it with the Get methods at offsets inside the run.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ref byte Take(int bytes)
+    {
+        if (_data.Length - _pos < bytes) Short(bytes);
+        ref byte at = ref Unsafe.Add(ref MemoryMarshal.GetReference(_data), _pos);
+        _pos += bytes;
+        return ref at;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int GetInt(ref byte run, int offset)
+    {
+        int v = Unsafe.ReadUnaligned<int>(ref Unsafe.Add(ref run, offset));
+        return BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(v) : v;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static short GetShort(ref byte run, int offset)
+    {
+        short v = Unsafe.ReadUnaligned<short>(ref Unsafe.Add(ref run, offset));
+        return BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(v) : v;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static long GetLong(ref byte run, int offset)
+    {
+        long v = Unsafe.ReadUnaligned<long>(ref Unsafe.Add(ref run, offset));
+        return BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(v) : v;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static byte GetByte(ref byte run, int offset) => Unsafe.Add(ref run, offset);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int ReadInt()

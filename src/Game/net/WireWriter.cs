@@ -78,6 +78,28 @@ public ref struct WireWriter
 
     private readonly NotSupportedException Full() => new("the message does not fit the " + _buffer.Length + " bytes it is written into");
 
+    /// <summary>
+    /// Room for a run of fixed-width fields (at most a few hundred bytes), which the generated code fills with the
+    /// Put methods at offsets inside the run: one room check for the run instead of one per field.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ref byte Reserve(int bytes) => ref Take(bytes);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void PutInt(ref byte run, int offset, int value) =>
+        Unsafe.WriteUnaligned(ref Unsafe.Add(ref run, offset), BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(value) : value);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void PutShort(ref byte run, int offset, short value) =>
+        Unsafe.WriteUnaligned(ref Unsafe.Add(ref run, offset), BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(value) : value);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void PutLong(ref byte run, int offset, long value) =>
+        Unsafe.WriteUnaligned(ref Unsafe.Add(ref run, offset), BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(value) : value);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void PutByte(ref byte run, int offset, byte value) => Unsafe.Add(ref run, offset) = value;
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void WriteInt(int value) =>
         Unsafe.WriteUnaligned(ref Take(4), BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(value) : value);

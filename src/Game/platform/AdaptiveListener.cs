@@ -8,13 +8,13 @@ public sealed class AdaptiveListener : Component
 {
     public string Orientation { get; private set; } = "landscapeLeft";
 
-    public event Callback<string>? OnOrientationChangedEvent;
+    public CallbackEvent<string> OnOrientationChangedEvent = new();
 
     public void OnScreenLandscapeDirectoryChange(string direction)
     {
         if (direction is not ("landscapeRight" or "landscapeLeft")) return;
         if (Orientation == direction) return;
         Orientation = direction;
-        OnOrientationChangedEvent?.Invoke(direction);
+        OnOrientationChangedEvent.Raise(direction);
     }
 }

@@ -34,15 +34,15 @@ public sealed class PlatformLoginCheck : IPlatformLoginReceiver
     private int _checkSerial;
 
     /// <summary>The check starts (true) and ends (false).</summary>
-    public event Callback<bool>? OnPlatformLoginCheckEvent;
+    public CallbackEvent<bool> OnPlatformLoginCheckEvent = new();
 
     /// <summary>The outcome of each check, for anyone (the store connectors report it).</summary>
-    public static event Callback<int>? OnLoginResultEvent;
+    public static CallbackEvent<int> OnLoginResultEvent = new();
 
     /// <summary>The outcome of this manager's checks.</summary>
-    public event Callback<int>? OnCheckResultEvent;
+    public CallbackEvent<int> OnCheckResultEvent = new();
 
-    static PlatformLoginCheck() => Runtime.WorldReset += static () => OnLoginResultEvent = null;
+    static PlatformLoginCheck() => Runtime.WorldReset += static () => OnLoginResultEvent.Clear();
 
     public PlatformLoginCheck(IPlatformLoginHost host) => _host = host;
 
@@ -97,7 +97,7 @@ public sealed class PlatformLoginCheck : IPlatformLoginReceiver
         string form = BuildForm(_channelLabel, sentUserId, token ?? "", _channel, _productCode, _customParams);
         Debugger.Log("Platform OnLogin: " + LoginRedaction.RedactForm(form, "token"));
         _host.State = STATE_PLATFORM_SDK_LOGIN_SUCCESS;
-        OnPlatformLoginCheckEvent?.Invoke(true);
+        OnPlatformLoginCheckEvent.Raise(true);
         int serial = ++_checkSerial;
         string url = string.Format("{0}/login", _host.LoginServerUrl);
         bool queued = HttpSynRequestMgr.Instance.StartHttpRequest(url, (ok, body) => OnCheckAnswer(serial, ok, body), form);
@@ -123,7 +123,7 @@ public sealed class PlatformLoginCheck : IPlatformLoginReceiver
     {
         // An answer to a check that a later login replaced is stale.
         if (serial != _checkSerial) return;
-        OnPlatformLoginCheckEvent?.Invoke(false);
+        OnPlatformLoginCheckEvent.Raise(false);
         if (!ok)
         {
             Debugger.LogWarning("platform login check result :" + false);
@@ -185,8 +185,8 @@ public sealed class PlatformLoginCheck : IPlatformLoginReceiver
     private void Report(int result)
     {
         _loginResult = result;
-        OnCheckResultEvent?.Invoke(result);
-        OnLoginResultEvent?.Invoke(result);
+        OnCheckResultEvent.Raise(result);
+        OnLoginResultEvent.Raise(result);
     }
 
     public void Logout(string reason)

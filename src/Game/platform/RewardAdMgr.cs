@@ -35,9 +35,9 @@ public class RewardAdMgr : GameSystem
     private List<ItemInfo> _rewardList = [];
     private bool _isOpened;
 
-    public event Callback? OnCanBuyRewardAdItemEvent;
-    public event Callback? OnCanLookRewardAdEvent;
-    public event Callback? OnFBADOnLoadingEvent;
+    public CallbackEvent OnCanBuyRewardAdItemEvent = new();
+    public CallbackEvent OnCanLookRewardAdEvent = new();
+    public CallbackEvent OnFBADOnLoadingEvent = new();
 
     public RewardAdMgr()
     {
@@ -66,7 +66,7 @@ public class RewardAdMgr : GameSystem
         {
             if (_isShowShopRewardAd == value) return;
             _isShowShopRewardAd = value;
-            OnCanBuyRewardAdItemEvent?.Invoke();
+            OnCanBuyRewardAdItemEvent.Raise();
             SystemNotices.RewardAdMgr.OnCanBuyRewardAdItemEvent.Raise();
         }
     }
@@ -78,7 +78,7 @@ public class RewardAdMgr : GameSystem
         {
             if (_isShowSystemInfo == value) return;
             _isShowSystemInfo = value;
-            OnCanLookRewardAdEvent?.Invoke();
+            OnCanLookRewardAdEvent.Raise();
             SystemNotices.RewardAdMgr.OnCanLookRewardAdEvent.Raise();
         }
     }
@@ -224,7 +224,7 @@ public class RewardAdMgr : GameSystem
         VantorNetWork.Instance.SendMessage(new ReqWatchAdInfoMessage { RewardAdType = (RewardAdType)value });
     }
 
-    public void OnFBADOnLoading() => OnFBADOnLoadingEvent?.Invoke();
+    public void OnFBADOnLoading() => OnFBADOnLoadingEvent.Raise();
 
     private void ResRewardList(Message message)
     {

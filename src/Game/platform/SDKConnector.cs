@@ -52,12 +52,13 @@ public sealed class SDKConnector : Component, SDKConnectorInterface
         _payType = PayType.ApplePay;
         isHaveNewHFMsg = false;
         _facebookUrl = "";
+        OnPayResultEvent.Clear();
     };
 
     public static PayType CurPayType => _payType;
 
     /// <summary>How each purchase ended on this side: false for a refused order or a failed payment.</summary>
-    public static event Callback<bool, string>? OnPayResultEvent;
+    public static CallbackEvent<bool, string> OnPayResultEvent = new();
 
     public static bool IsHaveNewHFMsg
     {
@@ -206,7 +207,7 @@ public sealed class SDKConnector : Component, SDKConnectorInterface
     private static void RaisePayResult(bool success, string message)
     {
         if (!success) Debugger.LogWarning("Payment not done: " + message);
-        OnPayResultEvent?.Invoke(success, message);
+        OnPayResultEvent.Raise(success, message);
     }
 
     // ---- role and statistics events

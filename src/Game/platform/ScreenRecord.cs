@@ -11,7 +11,9 @@ public sealed class ScreenRecord : Component
     public GameObject? recording;
     public GameObject? stopRecord;
 
-    protected override void Awake() => WeRecHelper.RecordingStateChangedEvent += OnRecordingStateChanged;
+    private readonly Game.Core.Subscriptions _subs = new();
+
+    protected override void Awake() => _subs.On(WeRecHelper.RecordingStateChangedEvent, OnRecordingStateChanged);
 
     protected override void OnEnable()
     {
@@ -20,7 +22,7 @@ public sealed class ScreenRecord : Component
         if (enabled) SetMarkers(WeRecHelper.isRecording());
     }
 
-    protected override void OnDestroy() => WeRecHelper.RecordingStateChangedEvent -= OnRecordingStateChanged;
+    protected override void OnDestroy() => _subs.Clear();
 
     private void OnRecordingStateChanged(bool isRecording) => SetMarkers(isRecording);
 

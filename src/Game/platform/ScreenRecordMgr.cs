@@ -11,8 +11,7 @@ public sealed class ScreenRecordMgr : Singleton<ScreenRecordMgr>
 {
     private float _startRecordTime;
     private TimerEvent? _recordingTimerEvent;
-    private bool _subscribed;
-    private Game.Battle.Flow.BattleMgr? _battle;
+    private readonly Subscriptions _subs = new();
 
     private bool IsInBattle => GameManager.RawInstance is { IsDestroyed: false } gm && gm.Battle.IsInBattle;
 
@@ -21,21 +20,13 @@ public sealed class ScreenRecordMgr : Singleton<ScreenRecordMgr>
     protected override void Awake()
     {
         base.Awake();
-        _battle = GameManager.RawInstance?.Battle;
-        if (_battle != null) _battle.OnBattleEndEvent += OnBattleEnd;
-        WeRecHelper.RecordingStateChangedEvent += OnRecordingStateChanged;
-        _subscribed = true;
+        if (GameManager.RawInstance?.Battle is { } battle) _subs.On(battle.OnBattleEndEvent, OnBattleEnd);
+        _subs.On(WeRecHelper.RecordingStateChangedEvent, OnRecordingStateChanged);
     }
 
     protected override void OnDestroy()
     {
-        if (_subscribed)
-        {
-            if (_battle != null) _battle.OnBattleEndEvent -= OnBattleEnd;
-            _battle = null;
-            WeRecHelper.RecordingStateChangedEvent -= OnRecordingStateChanged;
-            _subscribed = false;
-        }
+        _subs.Clear();
         StopRecording();
         base.OnDestroy();
     }

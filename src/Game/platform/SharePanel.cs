@@ -10,26 +10,21 @@ namespace Game.Platform;
 /// <summary>The four share buttons: Pelvan Zone, a Pelvan friend, a Tarlin friend and Tarlin moments.</summary>
 public sealed class SharePanel : Component
 {
-    public UIButton? btnPelvanzone;
-    public UIButton? btnPelvanfriend;
-    public UIButton? btnTarlinfriend;
-    public UIButton? btnTarlirFriendCircle;
-    public UIButton? btnClose;
+    /// <summary>The widgets <see cref="Build"/> made: a button per target, in the order of <see cref="Targets"/>, and close.</summary>
+    public sealed record Widgets(UIButton[] Targets, UIButton BtnClose);
+
+    private Widgets _w = null!;
 
     public bool? LastShareHandedOver { get; private set; }
 
     protected override void Awake()
     {
-        if (btnPelvanzone == null || btnPelvanfriend == null || btnTarlinfriend == null || btnTarlirFriendCircle == null || btnClose == null)
+        for (int i = 0; i < Targets.Length; i++)
         {
-            Debugger.LogWarning("SharePanel bind error");
-            return;
+            var target = Targets[i].Target;
+            _w.Targets[i].onClick.Add(() => Share(target));
         }
-        btnPelvanzone.onClick.Add(() => Share(ShareTarget.PelvanZone));
-        btnPelvanfriend.onClick.Add(() => Share(ShareTarget.PelvanFriend));
-        btnTarlinfriend.onClick.Add(() => Share(ShareTarget.TarlinFriend));
-        btnTarlirFriendCircle.onClick.Add(() => Share(ShareTarget.TarlinMoments));
-        btnClose.onClick.Add(ClosePanel);
+        _w.BtnClose.onClick.Add(ClosePanel);
     }
 
     private void Share(ShareTarget target) => LastShareHandedOver = ShareMgr.Instance.Share(target);
@@ -41,40 +36,32 @@ public sealed class SharePanel : Component
         else UIManager.Instance.ClosePanel(PanelType.SharePanel);
     }
 
-    private static readonly (string Name, string Label, Engine.Graphics.Color Color)[] Targets =
+    private static readonly (ShareTarget Target, string Name, string Label, Engine.Graphics.Color Color)[] Targets =
     [
-        ("btnPelvanzone", "Pelvan Zone", new(0.95f, 0.62f, 0.22f)),
-        ("btnPelvanfriend", "Pelvan friend", new(0.28f, 0.56f, 0.96f)),
-        ("btnTarlinfriend", "Tarlin friend", new(0.22f, 0.68f, 0.42f)),
-        ("btnTarlirFriendCircle", "Tarlin moments", new(0.36f, 0.62f, 0.30f)),
+        (ShareTarget.PelvanZone, "btnPelvanzone", "Pelvan Zone", new(0.95f, 0.62f, 0.22f)),
+        (ShareTarget.PelvanFriend, "btnPelvanfriend", "Pelvan friend", new(0.28f, 0.56f, 0.96f)),
+        (ShareTarget.TarlinFriend, "btnTarlinfriend", "Tarlin friend", new(0.22f, 0.68f, 0.42f)),
+        (ShareTarget.TarlinMoments, "btnTarlirFriendCircle", "Tarlin moments", new(0.36f, 0.62f, 0.30f)),
     ];
 
-    /// <summary>Builds the panel: a dimmed backdrop and a card with one button per target and a close button.</summary>
+    /// <summary>Builds the panel: under the title a hint, a row of one button per target, and the close button along the bottom.</summary>
     public static GameObject Build()
     {
-        var (root, _) = UIStyle.PanelRoot(nameof(PanelType.SharePanel) + Global.LANGUAGE_VERSION, 60);
-        var occ = root.AddComponent<OpenClosePanel>();
-        occ.panelType = PanelType.SharePanel;
-        occ.panelGroup = PanelGroup.Main;
-        UIStyle.FullScreenBackdrop(root.Transform, 0);
-        const int W = 720, H = 300;
-        var card = UIStyle.Card(root.Transform, "Card", W, H, Vector2.Zero, 1);
-        var c = card.Transform;
-        UIStyle.Label(c, "Title", "Share", UIStyle.TitleSize, UIStyle.Text, new Vector2(0, H / 2f - 34), 0, 10);
-        UIStyle.Box(c, "Rule", W - 64, 2, new Vector2(0, H / 2f - 62), UIStyle.Outline, 1, 3).RaycastTarget = false;
-        UIStyle.Label(c, "Hint", "Tell your friends about the game", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, 50), 0, 10);
+        var frame = UIStyle.Dialog(nameof(PanelType.SharePanel) + Global.LANGUAGE_VERSION, 60, 720, 300, "Share");
+        var root = frame.Root;
+        frame.View.panelType = PanelType.SharePanel;
+        var c = frame.Card.Transform;
+        var rows = UIStack.Down(frame.Body, spacing: 18);
+        UIStyle.Label(c, "Hint", "Tell your friends about the game", UIStyle.SmallSize, UIStyle.TextDim, rows.Next(24).Center, 0, 10);
 
         var p = root.AddComponent<SharePanel>();
         const int BW = 154, BH = 64, GAP = 14;
-        float x = -1.5f * (BW + GAP);
+        var cells = rows.Next(BH).Sub(Targets.Length * BW + (Targets.Length - 1) * GAP, BH).Columns(Targets.Length, GAP);
         var buttons = new UIButton[Targets.Length];
         for (int i = 0; i < Targets.Length; i++)
-            buttons[i] = UIStyle.Button(c, Targets[i].Name, Targets[i].Label, BW, BH, new Vector2(x + i * (BW + GAP), -8), Targets[i].Color, 4);
-        p.btnPelvanzone = buttons[0];
-        p.btnPelvanfriend = buttons[1];
-        p.btnTarlinfriend = buttons[2];
-        p.btnTarlirFriendCircle = buttons[3];
-        p.btnClose = UIStyle.Button(c, "btnClose", "Close", 150, 46, new Vector2(0, -H / 2f + 44), UIStyle.SurfaceRaised, 4);
+            buttons[i] = UIStyle.Button(c, Targets[i].Name, Targets[i].Label, cells[i], Targets[i].Color, 4);
+        var close = UIStyle.Button(c, "btnClose", "Close", frame.Body.BottomStrip(46).Sub(150, 46), UIStyle.SurfaceRaised, 4);
+        p._w = new Widgets(buttons, close);
         return root;
     }
 }

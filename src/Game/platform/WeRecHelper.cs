@@ -15,7 +15,7 @@ public static class WeRecHelper
         private bool _isRecording;
         private TimerEvent? _recordingTimerEvent;
 
-        public event Callback<bool>? RecordingStateChangedEvent;
+        public readonly CallbackEvent<bool> RecordingStateChangedEvent = new();
 
         public Recorder()
         {
@@ -29,7 +29,7 @@ public static class WeRecHelper
             {
                 if (_isRecording == value) return;
                 _isRecording = value;
-                RecordingStateChangedEvent?.Invoke(value);
+                RecordingStateChangedEvent.Raise(value);
             }
         }
 
@@ -72,11 +72,8 @@ public static class WeRecHelper
     public static Recorder getRecorder() =>
         recorder_ ??= RecorderFactory?.Invoke() ?? (Global.IsX86() ? new Recorder() : new WeRecAndroidRecorder());
 
-    public static event Callback<bool>? RecordingStateChangedEvent
-    {
-        add => getRecorder().RecordingStateChangedEvent += value;
-        remove => getRecorder().RecordingStateChangedEvent -= value;
-    }
+    /// <summary>The recording state of the current recorder.</summary>
+    public static CallbackEvent<bool> RecordingStateChangedEvent => getRecorder().RecordingStateChangedEvent;
 
     public static void initialize(int gameId) => getRecorder().initialize(gameId);
     public static StartRecordResult startRecording() => getRecorder().startRecording();

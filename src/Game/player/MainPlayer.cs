@@ -1,72 +1,177 @@
 using Game.Core;
+using Game.Core.Config;
+using Game.Core.Config.Tables;
 using Game.Login;
 using Game.Net;
+using Game.Town;
 
 namespace Game.Player;
 
-/// <summary>The player profile and the character roster.</summary>
-public class MainPlayer : GameSystem
+/// <summary>
+/// The player's own state: the profile, the roster of every configured character (owned or still locked), the
+/// lists of characters that can be unlocked or staged up now, and the energy recovery timer. It applies the
+/// server's profile, roster, unlock, stage-up, skill, energy and rename messages and sends the matching requests
+/// once their local rules hold.
+/// </summary>
+public partial class MainPlayer : GameSystem
 {
+    public const int CHANGE_NAME_COST_ITEM_COUNT = 1;
+
     private PlayerBaseInfo _playerInfo = new() { PlayerName = "Invalid" };
+    private readonly List<Character> _characterList = [];
+    private readonly Dictionary<int, Character> _characterDict = [];
+    private readonly List<int> _canUnlockCharacterList = [];
+    private readonly List<int> _canStageUpCharacterList = [];
+    private readonly CharacterAttributesMin _playerAttributesDelta = new();
+    private float _fightAbility;
+    private float _fightAbilityDelta;
+    private readonly CharacterAttributes _preStageUpAttributes = new();
+    private TimerEvent? _timerEvent;
+    private TimerEvent? _healthRecoverTimer;
+    private int _curCharacter;
+    // Stage-ups asked for and not yet answered: an answer nobody asked for must not raise a stage a second time.
+    private readonly HashSet<int> _pendingStageUps = [];
     private VantorNetWork? _net;
-    private readonly MessageDelegate _baseInfoHandler;
-    private readonly MessageDelegate _changeNameHandler;
+    private ItemManager? _items;
+    private readonly Callback<Character, int> _forwardAttributeChanged;
 
     /// <summary>(value, new minus old); raised only for values that changed.</summary>
-    public Callback<PlayerAttributeType, int>? OnPlayerAttributeChangedEvent;
+    public CallbackEvent<PlayerAttributeType, int> OnPlayerAttributeChangedEvent = new();
     /// <summary>A whole profile arrived.</summary>
-    public Callback? OnPlayerInfoChangedEvent;
+    public CallbackEvent OnPlayerInfoReceivedEvent = new();
+    public CallbackEvent OnCharacterListReceivedEvent = new();
+    public CallbackEvent<Character, CharacterChangedType> OnCharacterInfoChangedEvent = new();
+    public CallbackEvent<Character, int> OnCharacterAttributeChangedEvent = new();
+    /// <summary>A tick found changed characters: the OR of their change bits.</summary>
+    public CallbackEvent<int> OnFightAbilityChangedEvent = new();
+    public CallbackEvent<List<int>> OnCanUnlockCharactersChangedEvent = new();
+    public CallbackEvent<List<int>> OnCanStageUpCharacterChangedEvent = new();
+    public CallbackEvent<int> OnCharacterPieceCountChangedEvent = new();
+    public CallbackEvent<int> OnCurCharacterChangedEvent = new();
+    /// <summary>(new name, old name) after a rename succeeded.</summary>
+    public CallbackEvent<string, string> OnCharacterNameChangedEvent = new();
     /// <summary>The server's answer to a rename; on success the profile already carries the new name.</summary>
     public CallbackEvent<ChangeNameResult> OnChangeNameResultEvent = new();
 
     public PlayerBaseInfo PlayerInfo => _playerInfo;
+    public List<Character> CharacterList => _characterList;
+    public List<int> CanUnlockCharacterList => _canUnlockCharacterList;
+    public List<int> CanStageUpCharacterList => _canStageUpCharacterList;
+    public float FightAbility => _fightAbility;
+    public float FightAbilityDelta => _fightAbilityDelta;
+    public CharacterAttributesMin AttributesDelta => _playerAttributesDelta;
+    public CharacterAttributes PreStageUpAttributes => _preStageUpAttributes;
+    /// <summary>Seconds left until the next energy point is asked for; 0 without a timer.</summary>
+    public float NextRecoverHealthLeftTime => _healthRecoverTimer is { IsActive: true } t ? t.DurationLeft : 0f;
+
+    public int CurCharacter
+    {
+        get => _curCharacter;
+        set
+        {
+            if (_curCharacter == value) return;
+            _curCharacter = value;
+            OnCurCharacterChangedEvent.Raise(value);
+        }
+    }
 
     public MainPlayer()
     {
-        _baseInfoHandler = OnBaseInfo;
-        _changeNameHandler = OnChangePlayerName;
+        _forwardAttributeChanged = (c, type) => OnCharacterAttributeChangedEvent.Raise(c, type);
         _net = VantorNetWork.Instance;
-        _net.Protocol.OnResPlayerBaseInfoMessage.Add(_baseInfoHandler);
-        _net.Protocol.OnResChangePlayerNameMessage.Add(_changeNameHandler);
+        var p = _net.Protocol;
+        p.OnResPlayerBaseInfoMessage.Add(OnBaseInfo);
+        p.OnResChangePlayerNameMessage.Add(OnChangePlayerName);
+        p.OnResCharacterInfoMessage.Add(OnCharacterInfo);
+        p.OnResPlayerAttrChangeMessage.Add(OnAttrChange);
+        p.OnResUnLockCharacterMessage.Add(OnUnlockCharacter);
+        p.OnResCharacterStageUpMessage.Add(OnCharacterStageUp);
+        p.OnResCharacterSkillsMessage.Add(OnCharacterSkills);
+        p.OnResPlayerHealthRecoverMessage.Add(OnHealthRecover);
+        if (GameManager.RawInstance is { } gm && gm.ItemMgr != null)
+        {
+            _items = gm.ItemMgr;
+            _items.OnItemInfoChangedEvent += OnItemInfoChanged;
+            _items.OnItemListReceivedEvent += OnItemListReceived;
+        }
+        _timerEvent = TimerEventMgr.Instance.Add(0f, OnUpdate, 0, 0f, TimeType.Unscaled);
+        PublishNotices();
+    }
+
+    public override void OnLogin(bool isInit)
+    {
+        if (!isInit) return;
+        _canUnlockCharacterList.Clear();
+        _canStageUpCharacterList.Clear();
+        _pendingStageUps.Clear();
+        _newFriendShipList.Clear();
+        _friendShipCacheList = null;
+    }
+
+    public override void OnStart(bool isInit)
+    {
+        if (isInit) GameManager.RawInstance?.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.Character, true, 0);
+        else AutoReqRefreshHealth();
     }
 
     public override void Destroy()
     {
         if (_net is { IsDestroyed: false } net)
         {
-            net.Protocol.OnResPlayerBaseInfoMessage.Remove(_baseInfoHandler);
-            net.Protocol.OnResChangePlayerNameMessage.Remove(_changeNameHandler);
+            var p = net.Protocol;
+            p.OnResPlayerBaseInfoMessage.Remove(OnBaseInfo);
+            p.OnResChangePlayerNameMessage.Remove(OnChangePlayerName);
+            p.OnResCharacterInfoMessage.Remove(OnCharacterInfo);
+            p.OnResPlayerAttrChangeMessage.Remove(OnAttrChange);
+            p.OnResUnLockCharacterMessage.Remove(OnUnlockCharacter);
+            p.OnResCharacterStageUpMessage.Remove(OnCharacterStageUp);
+            p.OnResCharacterSkillsMessage.Remove(OnCharacterSkills);
+            p.OnResPlayerHealthRecoverMessage.Remove(OnHealthRecover);
         }
         _net = null;
+        _timerEvent?.Cancel();
+        _timerEvent = null;
+        WithdrawNotices();
+        CancelHealthTimer();
+        if (_items != null)
+        {
+            _items.OnItemInfoChangedEvent -= OnItemInfoChanged;
+            _items.OnItemListReceivedEvent -= OnItemListReceived;
+        }
+        _items = null;
     }
 
-    private static int ChangeNameItemId => Core.Config.ConfigManager.RawInstance?.GlobalSetting.FindConfigById(1)?.ChangeNameItemId ?? 0;
+    private static ConfigManager? Configs => ConfigManager.RawInstance;
+    private static ItemManager? Items => GameManager.RawInstance is { IsDestroyed: false } gm ? gm.ItemMgr : null;
 
-    /// <summary>Whether the player owns a rename item.</summary>
-    public bool HasEnoughItemToChangeName()
+    private static void Warn(string text)
     {
-        int id = ChangeNameItemId;
-        return id > 0 && GameManager.RawInstance is { IsDestroyed: false } gm && gm.ItemMgr.GetItemCount(id) >= 1;
+        if (Global.DEBUG) Debugger.LogWarning(text);
     }
 
-    /// <summary>Asks the server for a new name: refused here when empty or without the rename item.</summary>
-    public ChangeNameResult ReqChangePlayerName(string name)
+    // ---- profile ----
+
+    private static readonly PlayerAttributeType[] ReadableTypes = Enum.GetValues<PlayerAttributeType>();
+
+    /// <summary>
+    /// A whole profile replaces the one held; then every value it changed is reported as a change too, so features
+    /// that follow single values (feature unlocks by level, store events) see a level or currency that came this way.
+    /// </summary>
+    private void OnBaseInfo(Message message)
     {
-        if (string.IsNullOrWhiteSpace(name)) return ChangeNameResult.NameIllegal;
-        if (!HasEnoughItemToChangeName()) return ChangeNameResult.ItemNotEnough;
-        VantorNetWork.Instance.SendMessage(new ReqChangePlayerNameMessage { Name = name });
-        return ChangeNameResult.Success;
+        Span<int> before = stackalloc int[ReadableTypes.Length];
+        for (int i = 0; i < ReadableTypes.Length; i++) before[i] = GetPlayerAttribute(ReadableTypes[i]);
+        _playerInfo = ((ResPlayerBaseInfoMessage)message).BaseInfo ?? new PlayerBaseInfo();
+        OnPlayerInfoReceivedEvent.Raise();
+        for (int i = 0; i < ReadableTypes.Length; i++)
+        {
+            int now = GetPlayerAttribute(ReadableTypes[i]);
+            if (now == before[i]) continue;
+            if (ReadableTypes[i] == PlayerAttributeType.Level)
+                foreach (var c in _characterList) c.LevelUp();
+            OnPlayerAttributeChangedEvent.Raise(ReadableTypes[i], now - before[i]);
+        }
     }
-
-    private void OnChangePlayerName(Message message)
-    {
-        var msg = (ResChangePlayerNameMessage)message;
-        var result = Enum.IsDefined((ChangeNameResult)msg.Result) ? (ChangeNameResult)msg.Result : ChangeNameResult.NameIllegal;
-        if (result == ChangeNameResult.Success && !string.IsNullOrEmpty(msg.Name)) _playerInfo.PlayerName = msg.Name;
-        OnChangeNameResultEvent.Raise(result);
-    }
-
-    public override void OnLogout() => _playerInfo = new PlayerBaseInfo { PlayerName = "Invalid" };
 
     public int GetPlayerAttribute(PlayerAttributeType type) => type switch
     {
@@ -88,18 +193,123 @@ public class MainPlayer : GameSystem
         _ => 0,
     };
 
-    private void OnBaseInfo(Message message)
+    /// <summary>The profile value of a price's currency; 0 with a warning for the unsupported ones.</summary>
+    public float GetCurrency(CurrencyType type)
     {
-        var info = ((ResPlayerBaseInfoMessage)message).BaseInfo;
-        if (info == null) return;
-        var old = new Dictionary<PlayerAttributeType, int>();
-        foreach (var t in Enum.GetValues<PlayerAttributeType>()) old[t] = GetPlayerAttribute(t);
-        _playerInfo = info;
-        OnPlayerInfoChangedEvent?.Invoke();
-        foreach (var (t, before) in old)
+        switch (type)
         {
-            int now = GetPlayerAttribute(t);
-            if (now != before) OnPlayerAttributeChangedEvent?.Invoke(t, now - before);
+            case CurrencyType.Gold: return _playerInfo.Gold;
+            case CurrencyType.Soul: return _playerInfo.Soul;
+            case CurrencyType.ArenaPoint: return _playerInfo.ArenaPoint;
+            case CurrencyType.GangContributePoint: return _playerInfo.GangContribution;
+            case CurrencyType.SoulTrialPoint: return _playerInfo.TrialPoint;
+            case CurrencyType.RankPoint: return _playerInfo.RankPoint;
+            case CurrencyType.WorldBossPoint: return _playerInfo.WorldBossScore;
+            default:
+                Warn("Unsupported currency type: " + type);
+                return 0f;
         }
+    }
+
+    private void OnAttrChange(Message message)
+    {
+        var m = (ResPlayerAttrChangeMessage)message;
+        SetPlayerAttribute(m.AttrbuteId, m.AttrbuteValue);
+    }
+
+    /// <summary>Sets one profile value from the server; undefined and ignored types change nothing.</summary>
+    public void SetPlayerAttribute(int type, int value)
+    {
+        var p = _playerInfo;
+        (Func<int> get, Action<int> set)? field = (PlayerAttributeType)type switch
+        {
+            PlayerAttributeType.Level => (() => p.PlayerLevel, v => p.PlayerLevel = v),
+            PlayerAttributeType.Exp => (() => p.Exp, v => p.Exp = v),
+            PlayerAttributeType.Gold => (() => p.Gold, v => p.Gold = v),
+            PlayerAttributeType.Soul => (() => p.Soul, v => p.Soul = v),
+            PlayerAttributeType.ArenaPoint => (() => p.ArenaPoint, v => p.ArenaPoint = v),
+            PlayerAttributeType.Star => (() => p.Star, v => p.Star = v),
+            PlayerAttributeType.Health => (() => p.Health, v => p.Health = v),
+            PlayerAttributeType.Contribution => (() => p.GangContribution, v => p.GangContribution = v),
+            PlayerAttributeType.TrialPoint => (() => p.TrialPoint, v => p.TrialPoint = v),
+            PlayerAttributeType.SkillPoint => (() => p.SkillPoint, v => p.SkillPoint = v),
+            PlayerAttributeType.Butterfly => (() => p.ButterflyCount, v => p.ButterflyCount = v),
+            PlayerAttributeType.VipLevel => (() => p.VipLevel, v => p.VipLevel = v),
+            PlayerAttributeType.ChargeSoul => (() => p.Charge, v => p.Charge = v),
+            PlayerAttributeType.RankPoint => (() => p.RankPoint, v => p.RankPoint = v),
+            PlayerAttributeType.MillionScore => (() => p.MillionScore, v => p.MillionScore = v),
+            PlayerAttributeType.WorldBossPoint => (() => p.WorldBossScore, v => p.WorldBossScore = v),
+            PlayerAttributeType.TavrenCurrency => (() => p.TavrenCurrency, v => p.TavrenCurrency = v),
+            _ => null,
+        };
+        if (field is not { } f) return;
+        int old = f.get();
+        if ((PlayerAttributeType)type == PlayerAttributeType.Health && value != old
+            && Configs?.LevelConfig.FindConfigById(p.PlayerLevel) is { } lv && value >= lv.MaxEnergy)
+            CancelHealthTimer();
+        f.set(value);
+        if (value == old) return;
+        var t = (PlayerAttributeType)type;
+        if (t == PlayerAttributeType.Gold) UpdateCanStageUpList();
+        if (t == PlayerAttributeType.Level)
+            foreach (var c in _characterList) c.LevelUp();
+        OnPlayerAttributeChangedEvent.Raise(t, value - old);
+        if (t == PlayerAttributeType.Level) GameLogCacheManager.Instance.UpdateMaxLevelPlayer(p.PlayerName, p.PlayerLevel, p.ServerId);
+    }
+
+    // ---- energy ----
+
+    private void OnHealthRecover(Message message)
+    {
+        var m = (ResPlayerHealthRecoverMessage)message;
+        CancelHealthTimer();
+        if (m.CdTime > 0) _healthRecoverTimer = TimerEventMgr.Instance.Add(m.CdTime, AutoReqRefreshHealth, TimeType.Unscaled);
+        SetPlayerAttribute((int)PlayerAttributeType.Health, m.Health);
+    }
+
+    /// <summary>Asks the server for the energy; it answers with the energy and the time to the next point.</summary>
+    public void AutoReqRefreshHealth()
+    {
+        CancelHealthTimer();
+        VantorNetWork.Instance.SendMessage(new ReqPlayerHealthRecoverMessage());
+    }
+
+    private void CancelHealthTimer()
+    {
+        if (_healthRecoverTimer is { IsActive: true } t) t.Cancel();
+        _healthRecoverTimer = null;
+    }
+
+    // ---- rename ----
+
+    private static int ChangeNameItemId => Configs?.GlobalSetting.FindConfigById(1)?.ChangeNameItemId ?? 0;
+
+    /// <summary>Whether the player owns a rename item.</summary>
+    public bool HasEnoughItemToChangeName()
+    {
+        int id = ChangeNameItemId;
+        return id > 0 && Items is { } items && items.GetItemCount(id) >= CHANGE_NAME_COST_ITEM_COUNT;
+    }
+
+    /// <summary>Asks the server for a new name: refused here when empty or without the rename item.</summary>
+    public ChangeNameResult ReqChangePlayerName(string name)
+    {
+        if (string.IsNullOrWhiteSpace(name)) return ChangeNameResult.NameIllegal;
+        if (!HasEnoughItemToChangeName()) return ChangeNameResult.ItemNotEnough;
+        VantorNetWork.Instance.SendMessage(new ReqChangePlayerNameMessage { Name = name });
+        return ChangeNameResult.Success;
+    }
+
+    private void OnChangePlayerName(Message message)
+    {
+        var msg = (ResChangePlayerNameMessage)message;
+        var result = Enum.IsDefined((ChangeNameResult)msg.Result) ? (ChangeNameResult)msg.Result : ChangeNameResult.NameIllegal;
+        if (result == ChangeNameResult.Success && !string.IsNullOrEmpty(msg.Name))
+        {
+            string old = _playerInfo.PlayerName;
+            _playerInfo.PlayerName = msg.Name;
+            OnCharacterNameChangedEvent.Raise(msg.Name, old);
+        }
+        OnChangeNameResultEvent.Raise(result);
     }
 }

@@ -31,14 +31,14 @@ public sealed class FeatureOpenLevels
         _player = player;
         _onInfo = Report;
         _onAttr = (t, _) => { if (t == PlayerAttributeType.Level) Report(); };
-        player.OnPlayerInfoChangedEvent += _onInfo;
+        player.OnPlayerInfoReceivedEvent += _onInfo;
         player.OnPlayerAttributeChangedEvent += _onAttr;
     }
 
     public void Detach()
     {
         if (_player == null) return;
-        _player.OnPlayerInfoChangedEvent -= _onInfo;
+        _player.OnPlayerInfoReceivedEvent -= _onInfo;
         _player.OnPlayerAttributeChangedEvent -= _onAttr;
         _player = null;
     }

@@ -15,26 +15,21 @@ public sealed class FeaturePanel : Component, IBackKeyHandler
     public PanelType panelType;
     public SystemType systemType;
     public bool isExclusive;
-    public UILabel? title;
-    public UILabel? paramLabel;
 
-    private OpenClosePanel? _occ;
+    /// <summary>The widgets <see cref="Build"/> made.</summary>
+    public sealed record Widgets(UILabel Title, UILabel Param);
 
-    protected override void Awake()
-    {
-        _occ = GetComponent<OpenClosePanel>();
-        if (_occ != null) _occ.OnOpenStartEvent += OnOpen;
-    }
+    private Widgets _w = null!;
+    private OpenClosePanel _occ = null!;
 
-    protected override void OnDestroy()
-    {
-        if (_occ != null) _occ.OnOpenStartEvent -= OnOpen;
-    }
+    public UILabel title => _w.Title;
+    public UILabel paramLabel => _w.Param;
 
-    private void OnOpen(object? param)
-    {
-        if (paramLabel != null) paramLabel.Text = param == null ? "" : "Opened with " + param;
-    }
+    protected override void Awake() => _occ.OnOpenStartEvent += OnOpen;
+
+    protected override void OnDestroy() => _occ.OnOpenStartEvent -= OnOpen;
+
+    private void OnOpen(object? param) => _w.Param.Text = param == null ? "" : "Opened with " + param;
 
     public void Close()
     {
@@ -55,7 +50,7 @@ public sealed class FeaturePanel : Component, IBackKeyHandler
         return true;
     }
 
-    /// <summary>Builds the placeholder panel of a feature; an exclusive one covers the town.</summary>
+    /// <summary>Builds the placeholder panel of a feature, a card of the title, a line, the open parameter and the back button; an exclusive one covers the town.</summary>
     public static GameObject Build(PanelType type, SystemType feature, bool exclusive)
     {
         var (go, _) = UIStyle.PanelRoot(type.ToString(), exclusive ? 40 : 30);
@@ -64,15 +59,21 @@ public sealed class FeaturePanel : Component, IBackKeyHandler
         occ.panelGroup = PanelGroup.Main;
         if (exclusive) UIStyle.FullScreenBackdrop(go.Transform, 0);
         var card = UIStyle.Card(go.Transform, "Card", 540, 300, new Vector2(0, 10), 2);
+        var c = card.Transform;
+        var body = UIBox.Of(card).Inset(30, 36, 30, 26);
+        var rows = UIStack.Down(body, spacing: 12);
         var fp = go.AddComponent<FeaturePanel>();
         fp.panelType = type;
         fp.systemType = feature;
         fp.isExclusive = exclusive;
-        fp.title = UIStyle.Label(card.Transform, "Title", FeatureNames.Of(feature), UIStyle.TitleSize + 4, UIStyle.Gold, new Vector2(0, 90), 0, 10);
-        UIStyle.Label(card.Transform, "Body", "This feature opens in a later update.", UIStyle.BodySize, UIStyle.Text, new Vector2(0, 30), 480, 10);
-        fp.paramLabel = UIStyle.Label(card.Transform, "Param", "", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, -10), 0, 10);
-        var close = UIStyle.Button(card.Transform, "CloseButton", "Back", 160, 48, new Vector2(0, -100), UIStyle.Accent, 12);
+        fp._occ = occ;
+        var title = UIStyle.Label(c, "Title", FeatureNames.Of(feature), UIStyle.TitleSize + 4, UIStyle.Gold, rows.Next(48).Center, 0, 10);
+        var line = rows.Next(48);
+        UIStyle.Label(c, "Body", "This feature opens in a later update.", UIStyle.BodySize, UIStyle.Text, line.Center, (int)line.Width, 10);
+        var param = UIStyle.Label(c, "Param", "", UIStyle.SmallSize, UIStyle.TextDim, rows.Next(24).Center, 0, 10);
+        var close = UIStyle.Button(c, "CloseButton", "Back", body.BottomStrip(48).Sub(160, 48), UIStyle.Accent, 12);
         close.onClick.Add(fp.Close);
+        fp._w = new Widgets(title, param);
         return go;
     }
 }

@@ -20,15 +20,11 @@ public sealed class IconController : Component
 
     public UILabel? labNum;
     public IconSystemId iconSystem = IconSystemId.Item;
-    public int tipsType;
+    public ItemTipsType tipsType;
 
     private UISprite? _iconImg;
     private int _itemId;
 
-    /// <summary>Opens the item tips (tips type, id); set by the item icon widget.</summary>
-    public static Action<int, int>? ShowTipsPanel { get; set; }
-
-    static IconController() => Runtime.WorldReset += () => ShowTipsPanel = null;
 
     public int ItemId => _itemId;
     public UISprite? Icon => _iconImg;
@@ -61,7 +57,7 @@ public sealed class IconController : Component
             : itemCount.ToString(CultureInfo.InvariantCulture);
     }
 
-    public void SetItem(int itemId, int tipType, string text = "")
+    public void SetItem(int itemId, ItemTipsType tipType, string text = "")
     {
         _itemId = itemId;
         tipsType = tipType;
@@ -81,7 +77,7 @@ public sealed class IconController : Component
         _iconImg.IsGrey = isDesaturate;
     }
 
-    public void OnShowTips() => ShowTipsPanel?.Invoke(tipsType, _itemId);
+    public void OnShowTips() => ItemIconInfo.ShowTipsPanel(tipsType, _itemId, 0, null);
 
     public static bool IsInt(float v) => v == MathF.Truncate(v);
 

@@ -21,11 +21,11 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
 
     private TownAvatar? _mainPlayer;
     private readonly List<TownAvatar> _otherPlayerList = [];
-    private Callback? _otherChanged;
+    private readonly Subscriptions _subs = new();
     private bool _isInit;
     private readonly Dictionary<string, int> _preSpawnPrefabDic = new(StringComparer.Ordinal);
 
-    public Callback<PlayerCommandType>? OnPlayerDoCommandEvent;
+    public CallbackEvent<PlayerCommandType> OnPlayerDoCommandEvent = new();
 
     /// <summary>Places other players; replaceable so tests can fix the positions.</summary>
     public Random Random { get; set; } = Random.Shared;
@@ -44,8 +44,7 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
     {
         if (_isInit) return;
         _isInit = true;
-        _otherChanged = SpawnOtherPlayer;
-        if (Mgr is { } mgr) mgr.OtherPlayerInfoChangedEvent += _otherChanged;
+        if (Mgr is { } mgr) _subs.On(mgr.OtherPlayerInfoChangedEvent, SpawnOtherPlayer);
         PreSpawn();
     }
 
@@ -84,7 +83,7 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
     {
         if (!_isInit) return;
         _isInit = false;
-        if (Mgr is { } mgr && _otherChanged != null) mgr.OtherPlayerInfoChangedEvent -= _otherChanged;
+        _subs.Clear();
         DespawnPlayer();
         DespawnOtherPlayer();
     }
@@ -112,7 +111,7 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
         _mainPlayer.OnCommandFinished += RaiseCommand;
     }
 
-    private void RaiseCommand(PlayerCommandType type) => OnPlayerDoCommandEvent?.Invoke(type);
+    private void RaiseCommand(PlayerCommandType type) => OnPlayerDoCommandEvent.Raise(type);
 
     private void DespawnPlayer()
     {

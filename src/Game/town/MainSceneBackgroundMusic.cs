@@ -19,7 +19,7 @@ public sealed class MainSceneBackgroundMusic : Component
     private string? _curMusic;
     private bool _initialized;
     private MainSceneManager? _scene;
-    private Callback<bool>? _onScene;
+    private readonly Subscriptions _subs = new();
     private Callback<PanelType>? _onOpen, _onClose;
 
     public string? CurMusic => _curMusic;
@@ -30,8 +30,7 @@ public sealed class MainSceneBackgroundMusic : Component
     {
         if (_initialized || MainSceneManager.Instance is not { } scene) return;
         _scene = scene;
-        _onScene = OnSceneChanged;
-        scene.OnSceneChangedEvent += _onScene;
+        _subs.On(scene.OnSceneChangedEvent, OnSceneChanged);
         var ui = UIManager.Instance;
         _onOpen = OnPanelStartOpen;
         _onClose = OnPanelFinishClose;
@@ -77,7 +76,7 @@ public sealed class MainSceneBackgroundMusic : Component
     {
         if (LevelManager.RawInstance is { } levels) levels.LevelLoadedEvent -= OnLevelLoaded;
         if (!_initialized) return;
-        if (_scene is { IsDestroyed: false }) _scene.OnSceneChangedEvent -= _onScene;
+        _subs.Clear();
         if (UIManager.RawInstance is { IsDestroyed: false } ui)
         {
             ui.OnPanelStartOpenEvent -= _onOpen;

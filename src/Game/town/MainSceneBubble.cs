@@ -12,39 +12,43 @@ public sealed class MainSceneBubble : Component
 {
     public const float SHOW_TIME = 2.0f;
 
-    public UIFollowTarget? target;
-    /// <summary>The shown part of the bubble (faded in and out).</summary>
-    public UIWidget? bubbleTween;
-    public UILabel? labelBubble;
+    /// <summary>The widgets of the bubble: what keeps it over the NPC, the shown part (faded in and out) and its text.</summary>
+    public sealed record Widgets(UIFollowTarget Follow, UIWidget Shown, UILabel Text);
+
+    private Widgets _w = null!;
 
     private SystemType _systemType;
-    private bool _registered;
+    private readonly Subscriptions _subs = new();
     private TimerEvent? _hide;
 
     /// <summary>The periodic tick of the town's hot spring.</summary>
-    public static event Callback? SpringTickEvent;
+    public static readonly CallbackEvent SpringTickEvent = new();
     /// <summary>The player has the hot-spring buff.</summary>
     public static Func<bool>? HasSpringBuffQuery { get; set; }
 
     static MainSceneBubble() => Runtime.WorldReset += () =>
     {
-        SpringTickEvent = null;
+        SpringTickEvent.Clear();
         HasSpringBuffQuery = null;
     };
 
-    public static void RaiseSpringTick() => SpringTickEvent?.Invoke();
+    public static void RaiseSpringTick() => SpringTickEvent.Raise();
 
-    public bool IsShowing => bubbleTween != null && bubbleTween.GameObject.ActiveSelf && bubbleTween.Alpha > 0.5f;
+    public bool IsShowing => _w.Shown.GameObject.ActiveSelf && _w.Shown.Alpha > 0.5f;
 
-    protected override void Awake()
+    /// <summary>Adds the component to a bubble built from the widgets.</summary>
+    public static MainSceneBubble Attach(GameObject bubble, Widgets widgets)
     {
-        if (target == null || bubbleTween == null || labelBubble == null) Debugger.LogError("MainSceneBubble component not bind!");
-        if (bubbleTween != null) bubbleTween.Alpha = 0f;
+        var b = bubble.AddComponent<MainSceneBubble>();
+        b._w = widgets;
+        return b;
     }
+
+    protected override void Awake() => _w.Shown.Alpha = 0f;
 
     protected override void OnEnable()
     {
-        if (bubbleTween != null && (HasSpringBuffQuery?.Invoke() ?? false)) bubbleTween.GameObject.SetActive(false);
+        if (HasSpringBuffQuery?.Invoke() ?? false) _w.Shown.GameObject.SetActive(false);
     }
 
     protected override void OnDestroy() => UnRegisterEvent();
@@ -52,32 +56,27 @@ public sealed class MainSceneBubble : Component
     public void SetBubbleInfo(SystemType systemType, Transform followed, Vector3 offset)
     {
         _systemType = systemType;
-        if (target != null)
-        {
-            target.targetOffset = offset;
-            target.Target = followed;
-        }
+        _w.Follow.targetOffset = offset;
+        _w.Follow.Target = followed;
         RegisterEvent();
     }
 
     public void ReleaseFollowTarget()
     {
-        if (target != null) target.Target = null;
+        _w.Follow.Target = null;
         UnRegisterEvent();
     }
 
     public void RegisterEvent()
     {
-        if (_registered || _systemType != SystemType.HotSpring) return;
-        SpringTickEvent += OnSpringTick;
-        _registered = true;
+        if (_subs.Count > 0 || _systemType != SystemType.HotSpring) return;
+        _subs.On(SpringTickEvent, OnSpringTick);
     }
 
     public void UnRegisterEvent()
     {
-        if (!_registered) return;
-        SpringTickEvent -= OnSpringTick;
-        _registered = false;
+        if (_subs.Count == 0) return;
+        _subs.Clear();
         if (_hide is { IsActive: true }) _hide.Cancel();
         _hide = null;
     }
@@ -87,15 +86,16 @@ public sealed class MainSceneBubble : Component
         if (!GameObject.ActiveInHierarchy || MainSceneManager.Instance?.CurSceneType != SceneType.Prepare) return;
         if (HasSpringBuffQuery?.Invoke() ?? false) return;
         var texts = ConfigManager.RawInstance?.SpringSetting.FindConfigById(1)?.BubbleText;
-        if (texts == null || texts.Count == 0 || labelBubble == null || bubbleTween == null) return;
-        labelBubble.Text = UIStyle.Lan(texts[Random.Shared.Next(texts.Count)], "");
-        bubbleTween.GameObject.SetActive(true);
-        bubbleTween.Alpha = 1f;
+        if (texts == null || texts.Count == 0) return;
+        var shown = _w.Shown;
+        _w.Text.Text = UIStyle.Lan(texts[Random.Shared.Next(texts.Count)], "");
+        shown.GameObject.SetActive(true);
+        shown.Alpha = 1f;
         if (_hide is { IsActive: true }) _hide.Cancel();
         _hide = TimerEventMgr.Instance.Add(SHOW_TIME, () =>
         {
             _hide = null;
-            if (bubbleTween != null && IsAlive(bubbleTween)) bubbleTween.Alpha = 0f;
+            if (IsAlive(shown)) shown.Alpha = 0f;
         }, TimeType.Unscaled);
     }
 }

@@ -31,9 +31,9 @@ public sealed class MainSceneManager : SceneSingleton<MainSceneManager>
     private readonly List<NpcBinder> _npcList = [];
     private Callback? _sceneMoveFinished, _battleMoveFinished, _firstMoveFinished;
 
-    public Callback<bool>? OnSceneChangedEvent;
-    public Callback? OnBattleSceneChangedEvent;
-    public Callback? FirstBattleScenePanningFinishedEvent;
+    public CallbackEvent<bool> OnSceneChangedEvent = new();
+    public CallbackEvent OnBattleSceneChangedEvent = new();
+    public CallbackEvent FirstBattleScenePanningFinishedEvent = new();
 
     /// <summary>The campaign's current chapter when the town loads; the campaign sets it.</summary>
     public static Func<int>? CurrentChapterQuery { get; set; }
@@ -61,7 +61,7 @@ public sealed class MainSceneManager : SceneSingleton<MainSceneManager>
         {
             if (value == _isInTransition) return;
             _isInTransition = value;
-            OnSceneChangedEvent?.Invoke(value);
+            OnSceneChangedEvent.Raise(value);
         }
     }
 
@@ -82,7 +82,7 @@ public sealed class MainSceneManager : SceneSingleton<MainSceneManager>
         LevelManager.Instance.LevelStartEvent += OnLevelStart;
         _sceneMoveFinished = OnSceneMoveFinished;
         _battleMoveFinished = OnBattleMoveFinished;
-        _firstMoveFinished = () => FirstBattleScenePanningFinishedEvent?.Invoke();
+        _firstMoveFinished = FirstBattleScenePanningFinishedEvent.Raise;
         foreach (var p in sceneCameraPanning) p?.AddFinished(_sceneMoveFinished);
         foreach (var p in battleScenePanning) p?.AddFinished(_battleMoveFinished);
         firstBattleScenePanning?.AddFinished(_firstMoveFinished);
@@ -185,7 +185,7 @@ public sealed class MainSceneManager : SceneSingleton<MainSceneManager>
     private void OnBattleMoveFinished()
     {
         if (_curBattleScenePanningIndex % 2 == 1) IsInTransition = false;
-        OnBattleSceneChangedEvent?.Invoke();
+        OnBattleSceneChangedEvent.Raise();
     }
 
     public void AddNpc(NpcBinder npc)

@@ -20,7 +20,7 @@ public class MainSceneMgr : GameSystem
     private VantorNetWork? _net;
     private readonly MessageDelegate _handler;
 
-    public Callback? OtherPlayerInfoChangedEvent;
+    public CallbackEvent OtherPlayerInfoChangedEvent = new();
 
     /// <summary>Picks the shown character of each player; replaceable so tests can fix the choice.</summary>
     public Random Random { get; set; } = Random.Shared;
@@ -104,6 +104,6 @@ public class MainSceneMgr : GameSystem
             _otherPlayerList.Add(new SyncPlayer(info, list[Random.Next(list.Count)]));
         }
         _lastSyncPlayerTime = Clock();
-        OtherPlayerInfoChangedEvent?.Invoke();
+        OtherPlayerInfoChangedEvent.Raise();
     }
 }

@@ -13,16 +13,21 @@ namespace Game.Town;
 /// </summary>
 public sealed partial class MainScenePanel : Component
 {
-    public UIButton? preBtn, nextBtn;
-    public UIWidget? labRaise, labFight, labStory;
-    public UIWidget? chatView;
-    public UILabel? labName, labLevel, labVip, labGold, labSoul, labHealth, labPlace;
+    /// <summary>The widgets <see cref="Build"/> made.</summary>
+    public sealed record Widgets(UIButton PreBtn, UIButton NextBtn, UIWidget LabRaise, UIWidget LabFight, UIWidget LabStory, UIWidget ChatView,
+        UILabel LabName, UILabel LabLevel, UILabel LabVip, UILabel LabGold, UILabel LabSoul, UILabel LabHealth, UILabel LabPlace);
+
+    private Widgets _w = null!;
+    public UIButton preBtn => _w.PreBtn;
+    public UIButton nextBtn => _w.NextBtn;
+    public UILabel labName => _w.LabName;
+    public UILabel labLevel => _w.LabLevel;
     /// <summary>The customer-service button's notice mark; unbound where the layout has no such button.</summary>
     public GameObject? aiHelpNotice;
 
     private OpenClosePanel? _openClose;
     private Callback<object?>? _onOpen;
-    private Callback<bool>? _onScene;
+    private readonly Subscriptions _subs = new();
     private Callback? _onInfo;
     private Callback<PlayerAttributeType, int>? _onAttr;
     private MainSceneManager? _scene;
@@ -40,22 +45,17 @@ public sealed partial class MainScenePanel : Component
 
     protected override void Awake()
     {
-        if (preBtn == null || nextBtn == null || labFight == null || labStory == null)
-        {
-            Debugger.LogWarning("MainScenePanel not bind properly!");
-            return;
-        }
         _openClose = GetComponent<OpenClosePanel>();
         _onOpen = _ => OnOpenStart();
         if (_openClose != null) _openClose.OnOpenStartEvent += _onOpen;
-        preBtn.onClick.Add(GotoPreScene);
-        nextBtn.onClick.Add(GotoNextScene);
+        _w.PreBtn.onClick.Add(GotoPreScene);
+        _w.NextBtn.onClick.Add(GotoNextScene);
         _player = GameManager.RawInstance?.MainPlayer;
         _onInfo = RefreshProfile;
         _onAttr = (_, _) => RefreshProfile();
         if (_player != null)
         {
-            _player.OnPlayerInfoChangedEvent += _onInfo;
+            _player.OnPlayerInfoReceivedEvent += _onInfo;
             _player.OnPlayerAttributeChangedEvent += _onAttr;
         }
         Instance = this;
@@ -64,21 +64,22 @@ public sealed partial class MainScenePanel : Component
     protected override void Start()
     {
         _scene = MainSceneManager.Instance;
-        _onScene = leaving =>
-        {
-            if (!leaving && _scene?.CurSceneType is SceneType.Home or SceneType.Prepare) UpdateArrowsState();
-            RefreshPlace();
-        };
-        if (_scene != null) _scene.OnSceneChangedEvent += _onScene;
+        if (_scene != null) _subs.On(_scene.OnSceneChangedEvent, OnSceneChanged);
+    }
+
+    private void OnSceneChanged(bool leaving)
+    {
+        if (!leaving && _scene?.CurSceneType is SceneType.Home or SceneType.Prepare) UpdateArrowsState();
+        RefreshPlace();
     }
 
     protected override void OnDestroy()
     {
         if (_openClose != null) _openClose.OnOpenStartEvent -= _onOpen;
-        if (_scene is { IsDestroyed: false }) _scene.OnSceneChangedEvent -= _onScene;
+        _subs.Clear();
         if (_player != null)
         {
-            _player.OnPlayerInfoChangedEvent -= _onInfo;
+            _player.OnPlayerInfoReceivedEvent -= _onInfo;
             _player.OnPlayerAttributeChangedEvent -= _onAttr;
         }
         if (ReferenceEquals(Instance, this)) Instance = null;
@@ -111,18 +112,18 @@ public sealed partial class MainScenePanel : Component
 
     public void HideArrows()
     {
-        preBtn?.GameObject.SetActive(false);
-        nextBtn?.GameObject.SetActive(false);
+        _w.PreBtn.GameObject.SetActive(false);
+        _w.NextBtn.GameObject.SetActive(false);
     }
 
     public void UpdateArrowsState()
     {
         var part = MainSceneManager.Instance?.CurSceneType ?? SceneType.Home;
         bool prepare = part == SceneType.Prepare, home = part == SceneType.Home;
-        preBtn?.GameObject.SetActive(prepare);
-        nextBtn?.GameObject.SetActive(prepare || home);
-        labFight?.GameObject.SetActive(home);
-        labStory?.GameObject.SetActive(prepare);
+        _w.PreBtn.GameObject.SetActive(prepare);
+        _w.NextBtn.GameObject.SetActive(prepare || home);
+        _w.LabFight.GameObject.SetActive(home);
+        _w.LabStory.GameObject.SetActive(prepare);
     }
 
     private void RefreshProfile()
@@ -130,20 +131,21 @@ public sealed partial class MainScenePanel : Component
         var info = (_player ?? GameManager.RawInstance?.MainPlayer)?.PlayerInfo;
         if (info == null) return;
         // The player's own name is still server text: no markup.
-        if (labName != null) { labName.SupportEncoding = false; labName.Text = info.PlayerName; }
-        if (labLevel != null) labLevel.Text = "Lv " + info.PlayerLevel.ToString(CultureInfo.InvariantCulture);
-        if (labVip != null) labVip.Text = "VIP " + info.VipLevel.ToString(CultureInfo.InvariantCulture);
-        if (labGold != null) labGold.Text = info.Gold.ToString("N0", CultureInfo.InvariantCulture);
-        if (labSoul != null) labSoul.Text = info.Soul.ToString("N0", CultureInfo.InvariantCulture);
-        if (labHealth != null) labHealth.Text = info.Health.ToString(CultureInfo.InvariantCulture);
+        var w = _w;
+        w.LabName.SupportEncoding = false;
+        w.LabName.Text = info.PlayerName;
+        w.LabLevel.Text = "Lv " + info.PlayerLevel.ToString(CultureInfo.InvariantCulture);
+        w.LabVip.Text = "VIP " + info.VipLevel.ToString(CultureInfo.InvariantCulture);
+        w.LabGold.Text = info.Gold.ToString("N0", CultureInfo.InvariantCulture);
+        w.LabSoul.Text = info.Soul.ToString("N0", CultureInfo.InvariantCulture);
+        w.LabHealth.Text = info.Health.ToString(CultureInfo.InvariantCulture);
     }
 
     private void RefreshPlace()
     {
-        if (labPlace == null) return;
         var scene = MainSceneManager.Instance;
         var part = scene?.CurSceneType ?? SceneType.Home;
-        labPlace.Text = part switch
+        _w.LabPlace.Text = part switch
         {
             SceneType.Home => "Home Square",
             SceneType.Prepare => "Preparation Square",

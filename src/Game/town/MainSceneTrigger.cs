@@ -10,18 +10,22 @@ public sealed class MainSceneTrigger : Component
     public List<Action> activate = [];
 
     private MainSceneActorUtil? _actors;
-    private Callback<PlayerCommandType>? _handler;
+    private readonly Subscriptions _subs = new();
 
     protected override void Start()
     {
         _actors = MainSceneActorUtil.Instance;
-        _handler = type => { foreach (var a in (type == PlayerCommandType.Run ? deactive : activate).ToArray()) a(); };
-        if (_actors != null) _actors.OnPlayerDoCommandEvent += _handler;
+        if (_actors != null) _subs.On(_actors.OnPlayerDoCommandEvent, OnCommand);
+    }
+
+    private void OnCommand(PlayerCommandType type)
+    {
+        foreach (var a in (type == PlayerCommandType.Run ? deactive : activate).ToArray()) a();
     }
 
     protected override void OnDestroy()
     {
-        if (_actors is { IsDestroyed: false }) _actors.OnPlayerDoCommandEvent -= _handler;
+        _subs.Clear();
         _actors = null;
     }
 }

@@ -26,8 +26,7 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
     private readonly List<JumpInfo> _queueOfJump = [];
     private Routine? _reopen;
     private MainSceneManager? _scene;
-    private Callback<bool>? _sceneChanged;
-    private Callback? _chapterChanged;
+    private readonly Subscriptions _subs = new();
 
     /// <summary>An entry of the back list: a feature and the parameter its panel was opened with.</summary>
     public sealed record JumpInfo(SystemType systemType, object? param);
@@ -64,8 +63,6 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
     protected override void Awake()
     {
         base.Awake();
-        _sceneChanged = OnSceneChanged;
-        _chapterChanged = OnBattleSceneChanged;
         LevelManager.Instance.LevelPreStartEvent += OnLevelPreStart;
         if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.GameLoginEvent += OnGameLogin;
         TownNavigation.OpenPreSystem = OpenPreSystem;
@@ -76,19 +73,15 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
     {
         _scene = MainSceneManager.Instance;
         if (_scene == null) return;
-        _scene.OnSceneChangedEvent += _sceneChanged;
-        _scene.OnBattleSceneChangedEvent += _chapterChanged;
+        _subs.On(_scene.OnSceneChangedEvent, OnSceneChanged);
+        _subs.On(_scene.OnBattleSceneChangedEvent, OnBattleSceneChanged);
     }
 
     protected override void OnDestroy()
     {
         if (LevelManager.RawInstance is { } levels) levels.LevelPreStartEvent -= OnLevelPreStart;
         if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.GameLoginEvent -= OnGameLogin;
-        if (_scene is { IsDestroyed: false } s)
-        {
-            s.OnSceneChangedEvent -= _sceneChanged;
-            s.OnBattleSceneChangedEvent -= _chapterChanged;
-        }
+        _subs.Clear();
         if (TownNavigation.OpenPreSystem == OpenPreSystem) TownNavigation.OpenPreSystem = null;
         if (TownNavigation.OpenMainPanel == OpenMainPanel) TownNavigation.OpenMainPanel = null;
         base.OnDestroy();

@@ -10,29 +10,37 @@ namespace Game.Town;
 /// <summary>The head plate of a town NPC: its name, its feature's red dot, and the tap that opens the feature's panel.</summary>
 public sealed class NpcHeadPanel : Component
 {
-    public UILabel? labNpcName;
-    public UIWidget? nameBack;
-    public UIFollowTarget? followTarget;
-    /// <summary>The tap area over the figure; taps open the NPC's panel.</summary>
-    public UIWidget? hitArea;
+    /// <summary>The widgets of the plate: the name on its back, what keeps it over the figure, and the tap area over the figure.</summary>
+    public sealed record Widgets(UILabel Name, UIWidget NameBack, UIFollowTarget Follow, UIWidget HitArea);
 
+    private Widgets _w = null!;
     private SystemItem _systemInfo = SystemItem.Empty;
     private Action<GameObject>? _click;
 
     public SystemItem SystemInfo => _systemInfo;
+    public UILabel labNpcName => _w.Name;
+    public UIWidget nameBack => _w.NameBack;
+
+    /// <summary>Adds the component to a plate built from the widgets.</summary>
+    public static NpcHeadPanel Attach(GameObject plate, Widgets widgets)
+    {
+        var p = plate.AddComponent<NpcHeadPanel>();
+        p._w = widgets;
+        return p;
+    }
 
     protected override void Awake()
     {
-        if (labNpcName == null || nameBack == null || followTarget == null) Debugger.LogWarning("NpcHeadPanel component nor bind!");
+        // Both the figure and its name take the tap.
         _click = _ => OnNpcClicked();
-        if (hitArea != null) UIEventListener.Get(hitArea.GameObject).onClick += _click;
-        if (nameBack != null) UIEventListener.Get(nameBack.GameObject).onClick += _click;
+        UIEventListener.Get(_w.HitArea.GameObject).onClick += _click;
+        UIEventListener.Get(_w.NameBack.GameObject).onClick += _click;
     }
 
     protected override void OnDestroy()
     {
-        if (hitArea != null && IsAlive(hitArea)) UIEventListener.Get(hitArea.GameObject).onClick -= _click;
-        if (nameBack != null && IsAlive(nameBack)) UIEventListener.Get(nameBack.GameObject).onClick -= _click;
+        if (IsAlive(_w.HitArea)) UIEventListener.Get(_w.HitArea.GameObject).onClick -= _click;
+        if (IsAlive(_w.NameBack)) UIEventListener.Get(_w.NameBack.GameObject).onClick -= _click;
         _click = null;
     }
 
@@ -40,19 +48,16 @@ public sealed class NpcHeadPanel : Component
     {
         _systemInfo = MainSceneUIManager.Instance?.GetSystemInfo(systemInformType) ?? SystemItem.Empty;
         var row = ConfigManager.RawInstance?.NpcConfig.FindConfigById((int)_systemInfo.panelType);
-        if (row != null && labNpcName != null) labNpcName.Text = UIStyle.Lan(row.Name, labNpcName.Text);
+        if (row != null) _w.Name.Text = UIStyle.Lan(row.Name, _w.Name.Text);
         if (systemInformType != SystemType.None && GameObject.GetComponentInChildren<SystemInform>(true) is { } dot)
             dot.SystemInformType = systemInformType;
-        if (followTarget != null)
-        {
-            followTarget.targetOffset = targetOffset;
-            followTarget.Target = target;
-        }
+        _w.Follow.targetOffset = targetOffset;
+        _w.Follow.Target = target;
     }
 
     public void ReleaseFollowTarget()
     {
-        if (followTarget != null) followTarget.Target = null;
+        _w.Follow.Target = null;
     }
 
     public void OnNpcClicked()

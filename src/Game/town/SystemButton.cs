@@ -14,9 +14,9 @@ public sealed class SystemButton : Component
 
     private SystemItem _systemInfo = SystemItem.Empty;
     private SystemUnlockMgr? _unlock;
-    private Callback<SystemType, bool, int>? _handler;
+    private readonly Subscriptions _subs = new();
 
-    public Callback? OnSystemLockStateChangeEvent;
+    public CallbackEvent OnSystemLockStateChangeEvent = new();
 
     /// <summary>The panel of a campaign entrance; the campaign manager sets it.</summary>
     public static Func<CampEntranceType, PanelType>? CampPanelQuery { get; set; }
@@ -28,15 +28,14 @@ public sealed class SystemButton : Component
     protected override void Awake()
     {
         _unlock = GameManager.RawInstance?.SystemUnLockMgr;
-        _handler = OnUnlockChanged;
-        if (_unlock != null) _unlock.OnSystemUnlockStateChangedEvent += _handler;
+        if (_unlock != null) _subs.On(_unlock.OnSystemUnlockStateChangedEvent, OnUnlockChanged);
         if (MainSceneUIManager.Instance is { } town && systemType != SystemType.Recharge) _systemInfo = town.GetSystemInfo(systemType);
         GameObject.SetActive(_unlock?.IsSystemUnlock(systemType, GetOffset(systemType)) ?? false);
     }
 
     protected override void OnDestroy()
     {
-        if (_unlock != null && GameManager.RawInstance is { IsDestroyed: false }) _unlock.OnSystemUnlockStateChangedEvent -= _handler;
+        _subs.Clear();
         _unlock = null;
     }
 
@@ -44,7 +43,7 @@ public sealed class SystemButton : Component
     {
         if (type != systemType || offset != GetOffset(type)) return;
         GameObject.SetActive(isUnlock);
-        OnSystemLockStateChangeEvent?.Invoke();
+        OnSystemLockStateChangeEvent.Raise();
     }
 
     public void OnClick()

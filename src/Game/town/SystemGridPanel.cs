@@ -1,7 +1,6 @@
 using Engine.Scene;
 using Engine.UI;
 using Game.Core;
-using Game.UI.Widgets;
 using Game.UI;
 
 namespace Game.Town;
@@ -9,33 +8,24 @@ namespace Game.Town;
 /// <summary>Lays its panel's grid of system buttons out again when the panel opens and when a button shows or hides, so the shown ones close up.</summary>
 public sealed class SystemGridPanel : Component
 {
-    public UIGrid? systemGrid;
-    public UIGridSpec? systemGridSpec;
-
+    private UIGrid _grid = null!;
     private readonly List<SystemButton> _systemButtonList = [];
-    private OpenClosePanel? _openClosePanel;
-    private Callback<object?>? _onOpen;
-    private Callback? _onLock;
+    private OpenClosePanel _openClosePanel = null!;
+    private readonly Subscriptions _subs = new();
 
     public int RepositionCount { get; private set; }
 
-    protected override void Awake()
+    /// <summary>Adds the component to a panel's root (with its open-close view) for the grid of its system buttons.</summary>
+    public static SystemGridPanel Attach(GameObject panel, UIGrid grid)
     {
-        if (systemGrid == null && systemGridSpec == null)
-        {
-            Debugger.LogError("SystemGridRefreshController component not bind!");
-            return;
-        }
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        _onOpen = _ => RepositionGrid();
-        if (_openClosePanel == null) Debugger.LogWarning("OpenClosePanel not bind properly!");
-        else _openClosePanel.OnOpenStartEvent += _onOpen;
-        var grid = systemGrid != null ? systemGrid.Transform : systemGridSpec!.Transform;
-        if (systemGrid != null) systemGrid.sorting = UIGrid.Sorting.Alphabetic;
-        else systemGridSpec!.sorting = UIGridSpec.Sorting.Alphabetic;
-        Collect(grid);
-        _onLock = OnLockChanged;
-        foreach (var b in _systemButtonList) b.OnSystemLockStateChangeEvent += _onLock;
+        var p = panel.AddComponent<SystemGridPanel>();
+        p._grid = grid;
+        p._openClosePanel = panel.GetComponent<OpenClosePanel>()!;
+        grid.sorting = UIGrid.Sorting.Alphabetic;
+        p._openClosePanel.OpenStartEvent.Add(p.RepositionGrid);
+        p.Collect(grid.Transform);
+        foreach (var b in p._systemButtonList) p._subs.On(b.OnSystemLockStateChangeEvent, p.OnLockChanged);
+        return p;
     }
 
     private void Collect(Transform t)
@@ -48,21 +38,16 @@ public sealed class SystemGridPanel : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel != null && IsAlive(_openClosePanel)) _openClosePanel.OnOpenStartEvent -= _onOpen;
-        foreach (var b in _systemButtonList) if (IsAlive(b)) b.OnSystemLockStateChangeEvent -= _onLock;
-    }
+    protected override void OnDestroy() => _subs.Clear();
 
     private void OnLockChanged()
     {
-        if (_openClosePanel is { IsOpened: true }) RepositionGrid();
+        if (_openClosePanel.IsOpened) RepositionGrid();
     }
 
     public void RepositionGrid()
     {
         RepositionCount++;
-        if (systemGrid != null) systemGrid.Reposition();
-        else systemGridSpec?.Reposition();
+        _grid.Reposition();
     }
 }

@@ -1,7 +1,10 @@
+using Engine.UI;
 using System.Numerics;
 using Engine.Graphics;
 using Engine.Scene;
 using Engine.Scene.Renderers;
+
+using Game.UI;
 
 namespace Game.Town;
 
@@ -13,6 +16,18 @@ public static class TownArt
         new(0.90f, 0.36f, 0.40f), new(0.28f, 0.56f, 0.96f), new(0.30f, 0.78f, 0.47f), new(0.96f, 0.66f, 0.26f),
         new(0.66f, 0.46f, 0.92f), new(0.20f, 0.76f, 0.78f), new(0.95f, 0.52f, 0.72f), new(0.62f, 0.64f, 0.70f),
     ];
+
+    /// <summary>A padlock badge filling the box, drawn from boxes: a round dark back, the shackle behind, the body in front.</summary>
+    public static UIRectSprite Padlock(Transform parent, UIBox box, int depth)
+    {
+        var badge = UIStyle.Box(parent, "Lock", box, new Color(0.12f, 0.12f, 0.15f, 0.95f), box.Width / 2, depth);
+        var icon = UIBox.Of(badge).Inset(box.Width / 5);
+        var shackle = icon.Sub(icon.Width * 0.7f, icon.Height * 0.8f, UIPivot.Top);
+        UIStyle.Box(badge.Transform, "Shackle", shackle, UIStyle.Warn, shackle.Width / 2, depth + 1);
+        UIStyle.Box(badge.Transform, "Hole", shackle.Inset(shackle.Width * 0.3f, shackle.Height * 0.25f), new Color(0.12f, 0.12f, 0.15f), 2, depth + 2);
+        UIStyle.Box(badge.Transform, "Body", icon.BottomStrip(icon.Height * 0.7f), UIStyle.Warn, 3, depth + 3);
+        return badge;
+    }
 
     public static Color CharacterColor(int characterId) => CharacterColors[(int)((uint)characterId % (uint)CharacterColors.Length)];
 

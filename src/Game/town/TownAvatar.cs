@@ -23,7 +23,7 @@ public sealed class TownAvatar : Component
     private float? _runTo;
     private GameObject? _plate;
 
-    public Callback<PlayerCommandType>? OnCommandFinished;
+    public CallbackEvent<PlayerCommandType> OnCommandFinished = new();
 
     public bool IsRunning => _runTo != null;
     public GameObject? Plate => _plate;
@@ -43,7 +43,7 @@ public sealed class TownAvatar : Component
             return;
         }
         _runTo = null;
-        OnCommandFinished?.Invoke(type);
+        OnCommandFinished.Raise(type);
     }
 
     protected override void Update()
@@ -56,7 +56,7 @@ public sealed class TownAvatar : Component
         {
             Transform.Position = new Vector3(to, p.Y, p.Z);
             _runTo = null;
-            OnCommandFinished?.Invoke(PlayerCommandType.Run);
+            OnCommandFinished.Raise(PlayerCommandType.Run);
             return;
         }
         Transform.Position = new Vector3(p.X + MathF.Sign(dx) * step, p.Y, p.Z);

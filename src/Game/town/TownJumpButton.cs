@@ -12,39 +12,45 @@ public sealed class TownJumpButton : Component
 {
     public SystemType systemType;
     public int param1;
-    public UIWidget? lockBadge;
-    public UIButton? button;
 
-    private SystemUnlockMgr? _unlock;
-    private Callback<SystemType, bool, int>? _handler;
+    private UIButton _button = null!;
+    private UIWidget _lockBadge = null!;
+    private readonly Subscriptions _subs = new();
 
+    public UIButton button => _button;
+    public UIWidget lockBadge => _lockBadge;
     public bool IsLocked { get; private set; } = true;
+
+    /// <summary>Makes the button a shortcut to the feature's place, its badge shown while the feature is locked.</summary>
+    public static TownJumpButton Attach(UIButton button, UIWidget lockBadge, SystemType type)
+    {
+        var j = button.GameObject.AddComponent<TownJumpButton>();
+        j.systemType = type;
+        j._button = button;
+        j._lockBadge = lockBadge;
+        return j;
+    }
 
     protected override void Awake()
     {
-        _unlock = GameManager.RawInstance?.SystemUnLockMgr;
-        _handler = (t, _, o) => { if (t == systemType && o == 0) Refresh(); };
-        if (_unlock != null) _unlock.OnSystemUnlockStateChangedEvent += _handler;
-        if (button != null) button.onClick.Add(OnClick);
+        if (GameManager.RawInstance?.SystemUnLockMgr is { } unlock) _subs.On(unlock.OnSystemUnlockStateChangedEvent, OnUnlockChanged);
+        _button.onClick.Add(OnClick);
+    }
+
+    private void OnUnlockChanged(SystemType type, bool isUnlock, int offset)
+    {
+        if (type == systemType && offset == 0) Refresh();
     }
 
     protected override void OnEnable() => Refresh();
 
-    protected override void OnDestroy()
-    {
-        if (_unlock != null) _unlock.OnSystemUnlockStateChangedEvent -= _handler;
-        _unlock = null;
-    }
+    protected override void OnDestroy() => _subs.Clear();
 
     private void Refresh()
     {
         IsLocked = !MainSceneUIManager.IsSystemUnlock(systemType, param1);
-        if (lockBadge != null) lockBadge.GameObject.SetActive(IsLocked);
-        if (button != null)
-        {
-            var bg = button.GameObject.GetComponent<UIWidget>();
-            if (bg != null) bg.Alpha = IsLocked ? 0.7f : 1f;
-        }
+        _lockBadge.GameObject.SetActive(IsLocked);
+        if (_button.GameObject.GetComponent<UIWidget>() is { } bg) bg.Alpha = IsLocked ? 0.7f : 1f;
     }
 
     public void OnClick() => MainSceneUIManager.Instance?.OpenTargetSystem(new TargetSystem(systemType, param1));

@@ -23,27 +23,25 @@ public static class TownPlates
         return go;
     }
 
+    /// <summary>The NPC's head plate: the name on its back, the red dot on the back's top-right corner, and the tap area over the figure under it.</summary>
     public static GameObject NpcTittle()
     {
         var go = new GameObject("NpcTittle") { Layer = UILayers.UI };
         go.SetActive(false);
         var follow = go.AddComponent<UIFollowTarget>();
-        var hit = UIStyle.Box(go.Transform, "HitArea", 90, 150, new Vector2(0, -80), new Color(1, 1, 1, 0.001f), 0, 0);
+        var backBox = UIBox.Centered(150, 30);
+        var hit = UIStyle.Box(go.Transform, "HitArea", backBox.Below(150, -10).Sub(90, 150), new Color(1, 1, 1, 0.001f), 0, 0);
         hit.RaycastTarget = true;
-        var back = UIStyle.Box(go.Transform, "NameBack", 150, 30, Vector2.Zero, new Color(0.36f, 0.22f, 0.12f, 0.92f), 15, 1);
+        var back = UIStyle.Box(go.Transform, "NameBack", backBox, new Color(0.36f, 0.22f, 0.12f, 0.92f), 15, 1);
         back.RaycastTarget = true;
-        var label = UIStyle.Label(back.Transform, "Name", "", UIStyle.SmallSize, UIStyle.Gold, Vector2.Zero, 140, 3);
+        var label = UIStyle.Label(back.Transform, "Name", "", UIStyle.SmallSize, UIStyle.Gold, Vector2.Zero, (int)backBox.Width - 10, 3);
         label.Overflow = UILabelOverflow.ShrinkContent;
         label.Height = label.FontSize + 8;
         var dotGo = new GameObject("Inform", go.Transform) { Layer = UILayers.UI };
-        var dot = UIStyle.Box(dotGo.Transform, "Dot", 16, 16, new Vector2(70, 12), UIStyle.Bad, 8, 6);
+        var dot = UIStyle.Box(dotGo.Transform, "Dot", backBox.Inset(-3).Sub(16, 16, UIPivot.TopRight), UIStyle.Bad, 8, 6);
         var inform = dotGo.AddComponent<SystemInform>();
         inform.systemInformIcon = dot;
-        var head = go.AddComponent<NpcHeadPanel>();
-        head.labNpcName = label;
-        head.nameBack = back;
-        head.followTarget = follow;
-        head.hitArea = hit;
+        NpcHeadPanel.Attach(go, new NpcHeadPanel.Widgets(label, back, follow, hit));
         return go;
     }
 
@@ -56,10 +54,7 @@ public static class TownPlates
         var label = UIStyle.Label(shown.Transform, "Text", "", UIStyle.SmallSize, new Color(0.2f, 0.2f, 0.25f), Vector2.Zero, 224, 6);
         label.Overflow = UILabelOverflow.ShrinkContent;
         label.Height = label.FontSize + 8;
-        var bubble = go.AddComponent<MainSceneBubble>();
-        bubble.target = follow;
-        bubble.bubbleTween = shown;
-        bubble.labelBubble = label;
+        MainSceneBubble.Attach(go, new MainSceneBubble.Widgets(follow, shown, label));
         return go;
     }
 }

@@ -67,21 +67,23 @@ public sealed class AlertItemMessage : Component
         itemGrid.Reposition();
     }
 
-    public static OpenClosePanel Build(Transform parent)
+    /// <summary>Builds the layout in the dialog's card: the notice along the top of the text area, the items in the rest of it, and the two buttons.</summary>
+    public static OpenClosePanel Build(Transform parent, UIBox textArea, UIBox noCell, UIBox yesCell)
     {
         var go = UITools.AddChild(parent, "Items");
         go.SetActive(false);
         var t = go.Transform;
-        var notice = UIStyle.Label(t, "Text", "", UIStyle.BodySize, UIStyle.Text, new Vector2(0, 90), 500);
+        var rows = UIStack.Down(textArea);
+        var notice = UIStyle.Label(t, "Text", "", UIStyle.BodySize, UIStyle.Text, rows.Next(60).Center, (int)textArea.Width);
         var gridGo = UITools.AddChild(t, "Grid");
-        gridGo.Transform.LocalPosition = new Vector3(0, 10, 0);
+        gridGo.Transform.LocalPosition = new Vector3(rows.Rest.Center, 0);
         var grid = gridGo.AddComponent<UIGrid>();
         grid.cellWidth = 84;
         grid.cellHeight = 84;
         grid.pivot = UIPivot.Center;
         var icon = AlertItemIcon.Build(gridGo.Transform);
-        var no = UIStyle.Button(t, "BtnNo", "", 180, 52, new Vector2(-110, -80), UIStyle.SurfaceRaised);
-        var yes = UIStyle.Button(t, "BtnYes", "", 180, 52, new Vector2(110, -80), UIStyle.Accent);
+        var no = UIStyle.Button(t, "BtnNo", "", noCell, UIStyle.SurfaceRaised);
+        var yes = UIStyle.Button(t, "BtnYes", "", yesCell, UIStyle.Accent);
         var occ = go.AddComponent<OpenClosePanel>();
         var m = go.AddComponent<AlertItemMessage>();
         m.labItemNotice = notice;

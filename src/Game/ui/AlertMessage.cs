@@ -186,7 +186,10 @@ public sealed class AlertMessage : Component
         _timerEvent = null;
     }
 
-    /// <summary>Builds the dialog panel: a dimmed backdrop, a card, and the four layouts.</summary>
+    /// <summary>
+    /// Builds the dialog panel: a dimmed backdrop, a card, and the four layouts: the message alone in the middle,
+    /// or the text above a bottom row of one, two or three buttons.
+    /// </summary>
     public static GameObject Build()
     {
         var (root, panel) = UIStyle.PanelRoot(nameof(PanelType.AlertMessage) + Global.LANGUAGE_VERSION, 200);
@@ -194,26 +197,32 @@ public sealed class AlertMessage : Component
         var backdrop = UIStyle.FullScreenBackdrop(t, 0);
         var card = UIStyle.Card(t, "Card", 560, 280, Vector2.Zero, 1);
         var ct = card.Transform;
+        var body = UIBox.Of(card).Inset(30, 20, 30, 34);
+        var buttonRow = body.BottomStrip(ButtonHeight);
+        var textArea = body with { Bottom = buttonRow.Top + 14 };
+        int textW = (int)body.Width;
 
         var message = UITools.AddChild(ct, "Message");
-        var labMessage = UIStyle.Label(message.Transform, "Text", "", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, 500);
+        var labMessage = UIStyle.Label(message.Transform, "Text", "", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, textW);
 
         var hint = UITools.AddChild(ct, "Hint");
-        var labHint = UIStyle.Label(hint.Transform, "Text", "", UIStyle.BodySize, UIStyle.Text, new Vector2(0, 40), 500);
-        var yesHint = UIStyle.Button(hint.Transform, "BtnYes", "", 180, 52, new Vector2(0, -80), UIStyle.Accent);
+        var labHint = UIStyle.Label(hint.Transform, "Text", "", UIStyle.BodySize, UIStyle.Text, textArea.Center, textW);
+        var yesHint = UIStyle.Button(hint.Transform, "BtnYes", "", buttonRow.Sub(180, ButtonHeight), UIStyle.Accent);
 
         var choice = UITools.AddChild(ct, "Choice");
-        var labChoice = UIStyle.Label(choice.Transform, "Text", "", UIStyle.BodySize, UIStyle.Text, new Vector2(0, 40), 500);
-        var noChoice = UIStyle.Button(choice.Transform, "BtnNo", "", 180, 52, new Vector2(-110, -80), UIStyle.SurfaceRaised);
-        var yesChoice = UIStyle.Button(choice.Transform, "BtnYes", "", 180, 52, new Vector2(110, -80), UIStyle.Accent);
+        var labChoice = UIStyle.Label(choice.Transform, "Text", "", UIStyle.BodySize, UIStyle.Text, textArea.Center, textW);
+        var pair = buttonRow.Sub(2 * 180 + 40, ButtonHeight).Columns(2, 40);
+        var noChoice = UIStyle.Button(choice.Transform, "BtnNo", "", pair[0], UIStyle.SurfaceRaised);
+        var yesChoice = UIStyle.Button(choice.Transform, "BtnYes", "", pair[1], UIStyle.Accent);
 
         var three = UITools.AddChild(ct, "ThreeChoice");
-        var labThree = UIStyle.Label(three.Transform, "Text", "", UIStyle.BodySize, UIStyle.Text, new Vector2(0, 40), 500);
-        var noThree = UIStyle.Button(three.Transform, "BtnNo", "", 150, 52, new Vector2(0, -80), UIStyle.SurfaceRaised);
-        var yesThree = UIStyle.Button(three.Transform, "BtnYes", "", 150, 52, new Vector2(170, -80), UIStyle.Accent);
-        var cancelThree = UIStyle.Button(three.Transform, "BtnCancel", "", 150, 52, new Vector2(-170, -80), UIStyle.SurfaceRaised);
+        var labThree = UIStyle.Label(three.Transform, "Text", "", UIStyle.BodySize, UIStyle.Text, textArea.Center, textW);
+        var trio = buttonRow.Sub(3 * 150 + 2 * 20, ButtonHeight).Columns(3, 20);
+        var cancelThree = UIStyle.Button(three.Transform, "BtnCancel", "", trio[0], UIStyle.SurfaceRaised);
+        var noThree = UIStyle.Button(three.Transform, "BtnNo", "", trio[1], UIStyle.SurfaceRaised);
+        var yesThree = UIStyle.Button(three.Transform, "BtnYes", "", trio[2], UIStyle.Accent);
 
-        var items = AlertItemMessage.Build(ct);
+        var items = AlertItemMessage.Build(ct, textArea, pair[0], pair[1]);
 
         var occ = root.AddComponent<OpenClosePanel>();
         occ.panelType = PanelType.AlertMessage;
@@ -251,6 +260,8 @@ public sealed class AlertMessage : Component
         _ = panel;
         return root;
     }
+
+    private const int ButtonHeight = 52;
 
     /// <summary>The dialog fades in while its card grows from 92 %; closing plays it backward.</summary>
     public static UIPlayTween DialogTransition(GameObject root, GameObject card)

@@ -105,7 +105,14 @@ public static class UIStyle
         var view = root.AddComponent<OpenClosePanel>();
         view.panelGroup = group;
         FullScreenBackdrop(root.Transform, 0);
-        var card = Card(root.Transform, "Card", width, height, Vector2.Zero, 1);
+        var (card, body) = TitledCard(root.Transform, "Card", width, height, Vector2.Zero, title, 1);
+        return new DialogFrame(root, view, card, body);
+    }
+
+    /// <summary>A card with a title over a rule; returns the card and its padded body under the rule.</summary>
+    public static (UIRectSprite Card, UIBox Body) TitledCard(Transform parent, string name, int width, int height, Vector2 center, string title, int depth = 0)
+    {
+        var card = Card(parent, name, width, height, center, depth);
         var inner = UIBox.Of(card).Inset(DialogPadding, 0, DialogPadding, DialogPadding);
         var head = UIStack.Down(inner);
         var titleRow = head.Next(DialogTitleHeight);
@@ -114,8 +121,16 @@ public static class UIStyle
         var rule = Box(c, "Rule", (int)inner.Width, 2, Vector2.Zero, Outline, 1, 3);
         rule.RaycastTarget = false;
         UILayout.Place(rule, head.Next(2));
-        return new DialogFrame(root, view, card, head.Skip(DialogPadding / 2).Rest);
+        return (card, head.Skip(DialogPadding / 2).Rest);
     }
+
+    /// <summary>A box that fills a layout cell.</summary>
+    public static UIRectSprite Box(Transform parent, string name, UIBox cell, Color color, float radius = Radius, int depth = 0) =>
+        Box(parent, name, (int)MathF.Round(cell.Width), (int)MathF.Round(cell.Height), cell.Center, color, radius, depth);
+
+    /// <summary>A button that fills a layout cell.</summary>
+    public static UIButton Button(Transform parent, string name, string caption, UIBox cell, Color color, int depth = 2) =>
+        Button(parent, name, caption, (int)MathF.Round(cell.Width), (int)MathF.Round(cell.Height), cell.Center, color, depth);
 
     public const int DialogPadding = 32;
     private const int DialogTitleHeight = 60;

@@ -3,8 +3,8 @@ using Game.Core;
 namespace Game.Update;
 
 /// <summary>
-/// The desktop has no package installer: a package is checked against the signed list's SHA-256 when there is
-/// one and refused either way, so the caller opens the download page instead. Nothing downloaded is run.
+/// The desktop has no package installer and runs nothing it downloaded: every package is refused, so the caller
+/// deletes it, reports the failed update and opens the package's download page instead.
 /// </summary>
 public sealed class DesktopAppInstaller : IAppInstaller
 {

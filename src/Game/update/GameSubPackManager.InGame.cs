@@ -15,7 +15,7 @@ public sealed partial class GameSubPackManager
     private void OnGameLoaded()
     {
         if (_isRegistLoginState || LoginManager.RawInstance is not { } login) return;
-        login.OnLoginStateChangedEvent += OnLoginStateChanged;
+        _subs.On(login.OnLoginStateChangedEvent, OnLoginStateChanged);
         _isRegistLoginState = true;
     }
 
@@ -28,7 +28,7 @@ public sealed partial class GameSubPackManager
         if (AppConst.IsDisableUpdate) return;
         if (!_isRegister && GameManager.RawInstance is { IsDestroyed: false } gm)
         {
-            gm.MainPlayer.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged;
+            _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
             _isRegister = true;
         }
         Game.Battle.Flow.LevelManager.Instance.LevelStartEvent += LevelStart;
@@ -52,7 +52,7 @@ public sealed partial class GameSubPackManager
     {
         if (Game.Battle.Flow.LevelManager.RawInstance is not { IsMainLevel: true }) return;
         // The town carries the download icon; it goes with the town's interface.
-        if (Engine.Scene.EngineObject.FindObjectOfType<ResourceUpdateIcon>() == null) Icon = ResourceUpdateIcon.Build();
+        if (Engine.Scene.EngineObject.FindObjectOfType<ResourceUpdateIcon>(includeInactive: true) == null) Icon = ResourceUpdateIcon.Build();
         CheckUpdate();
     }
 

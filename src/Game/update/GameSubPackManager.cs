@@ -57,6 +57,7 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
     private GameObject? _initializerObject;
     private GameInitializer? _initializer;
     private bool _started;
+    private readonly Subscriptions _subs = new();
     private readonly MessageDelegate _rewardInitHandler;
     private readonly MessageDelegate _rewardHandler;
 
@@ -66,8 +67,19 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
     /// <summary>The key that signs resource lists.</summary>
     public static string ListPublicKey => Settings?.ListPublicKey ?? GameUpdateSettings.FIXTURES_LIST_KEY;
 
-    // The channel chosen by an update names the resource path table; a new world reads the packaged one again.
-    static GameSubPackManager() => Runtime.WorldReset += static () => { Settings = null; Global.CHANNEL_FLAG = ""; };
+    // A new world starts unconfigured, with the published update values back at their build defaults.
+    static GameSubPackManager() => Runtime.WorldReset += static () =>
+    {
+        Settings = null;
+        AppConst.IsDisableUpdate = true;
+        AppConst.Channel = AppConst.Country = AppConst.GameVersionUrl = "";
+        AppConst.ResourceUrl = [];
+        AppConst.LocalAppVersion = -1;
+        AppConst.ServerGameVersionCache = null;
+        AppConst.isObb = false;
+        Global.CHANNEL_FLAG = Global.LANGUAGE_VERSION = "";
+        Global.AUTO_GAME = false;
+    };
 
     public GameSubPackManager()
     {
@@ -133,14 +145,9 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
             _initializer.GameLoadedEvent -= OnGameLoaded;
             _initializer.GameInitEvent -= OnGameInit;
         }
-        if (_isRegistLoginState && Game.Login.LoginManager.RawInstance is { } login) login.OnLoginStateChangedEvent -= OnLoginStateChanged;
-        if (_isRegister && GameManager.RawInstance is { IsDestroyed: false } gm) gm.MainPlayer.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged;
+        // The login state, the player's attributes and the updater's events; the reward handlers stay registered.
+        _subs.Clear();
         if (Game.Battle.Flow.LevelManager.RawInstance is { } levels) levels.LevelStartEvent -= LevelStart;
-        if (ResourceUpdateManager.RawInstance is { } updater)
-        {
-            updater.OnResourUpdateStateChangedEvent -= OnResourUpdateStateChanged;
-            updater.OnSubSuccessEvent -= OnSubSuccess;
-        }
         if (_timer != null) TimerEventMgr.RawInstance?.Cancel(_timer);
         base.OnDestroy();
     }
@@ -173,7 +180,8 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
         var suffix = GetLanguageVersion(chResource);
         if (IsEditionMismatch(chFlag, chResource)) Debugger.LogError($"chFlag:{(int)chFlag} not matching languageVersion:{suffix}");
         Global.LANGUAGE_VERSION = suffix;
-        Global.CHANNEL_FLAG = ChFlag;
+        // The base edition has no channel folder of its own: its resource path table is the unnamed one.
+        Global.CHANNEL_FLAG = chFlag == ChanelFlag.Config_Reset ? "" : ChFlag;
         Global.isEnableAtlasUnloader = true;
     }
 
@@ -203,8 +211,8 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
         }
         _initializerObject?.SetActive(false);
         var updater = ResourceUpdateManager.Instance;
-        updater.OnResourUpdateStateChangedEvent += OnResourUpdateStateChanged;
-        updater.OnSubSuccessEvent += OnSubSuccess;
+        _subs.On(updater.OnResourUpdateStateChangedEvent, OnResourUpdateStateChanged);
+        _subs.On(updater.OnSubSuccessEvent, OnSubSuccess);
         AppConst.IsDisableUpdate = disableUpdate;
         AppConst.Channel = Game.Platform.PlatformUtil.GetChannelLabel();
         AppConst.Country = country;
@@ -258,7 +266,8 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
 
     private void OnLoadUpdatePanel(object? asset, object? param)
     {
-        if (asset is not ObjectTemplate template) return;
+        // A screen that arrives after the hand-over would cover the game: it is not shown then.
+        if (asset is not ObjectTemplate template || _started) return;
         var go = template.Instantiate();
         if (go == null) return;
         go.SetActive(true);

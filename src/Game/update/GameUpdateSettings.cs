@@ -16,6 +16,8 @@ public sealed class GameUpdateSettings
     public List<string> DownloadURL { get; init; } = [];
     public string CheckIsOutOfGoogleURL { get; init; } = "";
     public bool IsObb { get; init; }
+    /// <summary>The expansion archive the desktop stand-in of the store's download hands out.</summary>
+    public string ObbFilePath { get; init; } = "";
     public bool IsAutoGame { get; init; }
     public ChanelFlag ChFlag { get; init; } = ChanelFlag.Config_Reset;
     public ChanelResource ChResource { get; init; } = ChanelResource.Prefabs;

@@ -73,6 +73,8 @@ public sealed class ResourceUpdateIcon : Component
         var u = ResourceUpdateManager.Instance;
         if (state != ResourceUpdateState.Finished) noticeTag?.SetActive(false);
         else if (u.UpdateResult != ResourceUpdateResult.Success) noticeTag?.SetActive(true);
+        // A finished download hides the icon unless the reward waits to be collected through it.
+        else if (SubPack.HasReward) OnRewardNotice();
         else UpdateNoticeObj?.SetActive(false);
     }
 
@@ -94,7 +96,7 @@ public sealed class ResourceUpdateIcon : Component
     public bool IsShown => UpdateNoticeObj is { ActiveSelf: true };
     public string ProgressText => progressLab?.Text ?? "";
 
-    /// <summary>The icon in the town's interface, pinned under the currency bar on the right.</summary>
+    /// <summary>The icon in the town's interface, pinned under the player card on the left.</summary>
     public static ResourceUpdateIcon? Build()
     {
         var parent = UIManager.RawInstance?.GetUIGroup(UIGroupType.Main);
@@ -104,7 +106,7 @@ public sealed class ResourceUpdateIcon : Component
         go.AddComponent<UIPanel>().Depth = 45;
         var btn = UIStyle.Button(go.Transform, "openUpdatePanelBtn", "", 132, 56, Vector2.Zero, UIStyle.Surface, 2);
         var bg = btn.GameObject.GetComponent<UIRectSprite>()!;
-        UIAnchor.Pin(bg, UIPivot.TopRight, new Vector2(-10, -128));
+        UIAnchor.Pin(bg, UIPivot.TopLeft, new Vector2(10, -92));
         UIStyle.Label(btn.Transform, "Title", "Files", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, 12), 0, 4);
         var progress = UIStyle.Label(btn.Transform, "progressLab", "", UIStyle.BodySize, UIStyle.Gold, new Vector2(0, -10), 0, 4);
         var tag = UIStyle.Box(btn.Transform, "noticeTag", 16, 16, new Vector2(58, 20), UIStyle.Bad, 8, 5).GameObject;

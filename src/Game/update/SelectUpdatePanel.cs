@@ -7,6 +7,7 @@ using Game.Assets;
 using Game.Core;
 using Game.Net;
 using Game.UI;
+using Game.Core.Lang;
 
 namespace Game.Update;
 
@@ -44,8 +45,8 @@ public sealed class SelectUpdatePanel : Component
         _bound = true;
         updateBtn.onClick.Add(OnUpdateBtnClick);
         CanelBtn.onClick.Add(OnCanelBtnClick);
-        timeOutDay = int.TryParse(UIStyle.Lan(3000002, "3"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int d) ? d : 3;
-        timeGapDayLbl.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(3000001, "Don't ask again for {0} days"), timeOutDay);
+        timeOutDay = int.TryParse(UIStyle.Lan(LanguageID.ID_3000002, "3"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int d) ? d : 3;
+        timeGapDayLbl.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(LanguageID.ID_3000001, "Don't ask again for {0} days"), timeOutDay);
         loadingGo.SetActive(false);
         messagePanelGo.SetActive(false);
     }

@@ -8,4 +8,5 @@ namespace Game.Update;
 [JsonSerializable(typeof(List<int>))]
 [JsonSerializable(typeof(GameVersion))]
 [JsonSerializable(typeof(GameUpdateManager.AppInstallInfo))]
+[JsonSerializable(typeof(ObbState))]
 internal sealed partial class UpdateJsonContext : JsonSerializerContext;

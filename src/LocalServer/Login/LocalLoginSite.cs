@@ -8,11 +8,14 @@ public sealed class LocalLoginSite : IDisposable
 {
     public HttpEndpoints Http { get; }
     public LoginService Service { get; }
+    /// <summary>The players' profiles, rosters and inventories behind this login.</summary>
+    public Player.PlayerService Players { get; }
 
     private LocalLoginSite(GameServer server)
     {
         Http = HttpEndpoints.OnFreePort();
         Service = new LoginService(server, Http);
+        Players = new Player.PlayerService(server, Service);
     }
 
     /// <summary>Starts the HTTP side for a game server (which must already listen, so the list names its port).</summary>

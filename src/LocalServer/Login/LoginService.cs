@@ -288,6 +288,9 @@ public sealed class LoginService
     /// <summary>Raised just before a connection's game start is sent (the connection, its account, its player).</summary>
     public event Action<ClientSession, LocalAccount, LocalPlayer>? GameStarting;
 
+    /// <summary>Raised after <see cref="GameStarting"/>, once every service has prepared the player: the player's own state goes out here.</summary>
+    public event Action<ClientSession, LocalAccount, LocalPlayer>? GameEntering;
+
     /// <summary>The account and player a connection is logged in with, or nulls.</summary>
     public (LocalAccount? Account, LocalPlayer? Player) PlayerOf(ClientSession client)
     {
@@ -310,10 +313,7 @@ public sealed class LoginService
         if (session.Account is { } account && account.Players.TryGetValue(session.ServerId, out var player))
         {
             GameStarting?.Invoke(session.Client, account, player);
-            var inventory = new ResItemInfoMessage();
-            foreach (var (id, count) in player.Items.Where(i => i.Value > 0).OrderBy(i => i.Key))
-                inventory.ItemInfos.Add(new ItemInfo { ItemId = id, ItemCount = count });
-            Send(session, inventory);
+            GameEntering?.Invoke(session.Client, account, player);
         }
         Send(session, new ResGameStartMessage());
         session.InGame = true;

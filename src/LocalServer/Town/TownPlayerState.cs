@@ -2,12 +2,9 @@ using Game.Town;
 
 namespace LocalServer.Town;
 
-/// <summary>What the local server keeps of a player for the town: currencies, VIP, and the characters shown to others.</summary>
+/// <summary>What the local server keeps of a player for the town: VIP, looks, and the characters shown to others.</summary>
 public sealed class TownPlayerState
 {
-    public int Gold { get; set; }
-    public int Soul { get; set; }
-    public int Health { get; set; }
     public int VipLevel { get; set; }
     public int SoulPressStage { get; set; }
     public int KnifeId { get; set; }

@@ -5,14 +5,14 @@ using LocalServer.Login;
 namespace LocalServer.Town;
 
 /// <summary>
-/// The local server's town: sends each player its profile at game start (level, currencies, VIP: the state
-/// that opens the features), and answers the player sync with the other players it holds and a few
-/// generated ones. Its own state decides every value; nothing the client claims is used.
+/// The local server's town: sets a player's starting level when it first enters, and answers the player sync with
+/// the other players it holds and a few generated ones. Its own state decides every value; nothing the client
+/// claims is used.
 /// </summary>
 public sealed class TownService
 {
     /// <summary>Characters a new player starts with (ids of our own sample roster).</summary>
-    public static readonly int[] StarterCharacters = [1, 2, 3];
+    public static readonly int[] StarterCharacters = [1001, 1002, 1003];
 
     private static readonly string[] GeneratedNames = ["Aki", "Boren", "Cyra", "Dovik", "Elsa", "Faro"];
 
@@ -51,7 +51,7 @@ public sealed class TownService
             var chars = new List<CharacterSyncInfo>();
             int n = 1 + rnd.Next(3);
             for (int c = 0; c < n; c++)
-                chars.Add(new CharacterSyncInfo { CharacterId = 1 + rnd.Next(8), StageLevel = 1 + rnd.Next(5), GrowthLevel = rnd.Next(3), Fighting = 500 + rnd.Next(5000) });
+                chars.Add(new CharacterSyncInfo { CharacterId = 1001 + rnd.Next(8), StageLevel = 1 + rnd.Next(5), GrowthLevel = rnd.Next(3), Fighting = 500 + rnd.Next(5000) });
             info.SetCharacterSyncInfo(chars);
             info.Fighting = chars.Sum(c => c.Fighting);
             generated.Add(info);
@@ -64,7 +64,7 @@ public sealed class TownService
         lock (gate)
         {
             if (states.TryGetValue(player.PlayerId, out var s)) return s;
-            s = new TownPlayerState { Gold = 12_500, Soul = 300, Health = 60, VipLevel = 0 };
+            s = new TownPlayerState { VipLevel = 0 };
             for (int i = 0; i < StarterCharacters.Length; i++)
                 s.Characters.Add(new CharacterSyncInfo { CharacterId = StarterCharacters[i], StageLevel = 1, GrowthLevel = 0, Fighting = 800 + 150 * i });
             if (player.Level < StartLevel) player.Level = StartLevel;
@@ -73,25 +73,8 @@ public sealed class TownService
         }
     }
 
-    private void OnGameStarting(ClientSession client, LocalAccount account, LocalPlayer player)
-    {
-        var s = StateOf(player);
-        client.Send(new ResPlayerBaseInfoMessage
-        {
-            BaseInfo = new PlayerBaseInfo
-            {
-                AccountId = account.AccountId,
-                PlayerId = player.PlayerId,
-                ServerId = player.ServerId,
-                PlayerName = player.Name,
-                PlayerLevel = player.Level,
-                VipLevel = s.VipLevel,
-                Gold = s.Gold,
-                Soul = s.Soul,
-                Health = s.Health,
-            },
-        });
-    }
+    // The level is set before the player's own state goes out, so the profile carries it.
+    private void OnGameStarting(ClientSession client, LocalAccount account, LocalPlayer player) => StateOf(player);
 
     private void OnPlayerSync(ClientSession client, ReqPlayerSyncMessage _)
     {

@@ -15,7 +15,8 @@ using Game.Platform;
 using Game.Settings;
 using Game.Town;
 using Game.UI;
-using static EndToEnd.Tests.Platform.PanelDriver;
+using Tests.Shared;
+using static Tests.Shared.PanelDriver;
 
 namespace EndToEnd.Tests.Core;
 
@@ -81,7 +82,7 @@ public sealed class BootedWiringTests
         Assert.NotNull(music.CurrentClip);
         GameManager.Instance.Mission.SetLastLevelDifficultId(Game.Modes.MissionDifficulty.Normal, int.MaxValue);
 
-        var ui = new EndToEnd.Tests.Platform.PanelDriver(town.Login.Host);
+        var ui = new PanelDriver(town.Login.Host);
         var root = ui.Open(PanelType.GameSettingPanel);
         ui.ClickSlider(root, "musicSlider", 0.25f);
         ui.ClickSlider(root, "effectSlider", 0.5f);

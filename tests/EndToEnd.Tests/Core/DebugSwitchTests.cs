@@ -18,7 +18,7 @@ public sealed class DebugSwitchTests : IDisposable
     {
         Application.PersistentDataPath = dataDir;
         AppConst.DebugUrlAllowList = ["cdn.example.org"];
-        rig = new NetRig();
+        rig = new NetRig(dataDir: dataDir);
         gm = new GMMgr();
     }
 

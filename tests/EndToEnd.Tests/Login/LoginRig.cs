@@ -10,60 +10,39 @@ using LocalServer.Login;
 namespace EndToEnd.Tests.Login;
 
 /// <summary>
-/// The headless client booted as the game boots (start-up object, manager owner, login manager) against a local
-/// server on loopback: its game port, its HTTP side and its login service. Steps are frames; when nothing is
-/// queued on the client, a step waits (bounded) for the next sign of activity from the peer.
+/// The headless client booted as the game boots (start-up object, manager owner, login manager) against the local
+/// world on loopback (<see cref="WorldClient"/>), its "/login" answered by the login service. Steps are frames; when
+/// nothing is queued on the client, a step waits (bounded) for the next sign of activity from the peer.
 /// </summary>
 internal sealed class LoginRig : IDisposable
 {
     public const float FRAME = 0.1f;
 
-    public readonly HeadlessHost Host;
-    public readonly GameServer Server;
-    public readonly HttpEndpoints Http;
-    public readonly LoginService Service;
-    public readonly LocalLoginSite Site;
-    public readonly LocalServer.Platform.PlatformServices Platform;
-    public readonly string DataDir;
+    public readonly WorldClient Client;
     public LoginManager Login { get; private set; } = null!;
     public readonly List<LoginState> States = [];
     public readonly List<string> Phases = [];
     public readonly List<(bool HasMessages, bool Auto, bool LoginReconnect)> Drops = [];
     public readonly List<bool> Reconnects = [];
-    private readonly AutoResetEvent activity = new(false);
-    private readonly List<string> log = [];
-    private readonly Action<LogLevel, string, string?> listener;
-    private readonly string oldData;
-    private readonly Game.Core.Callback<Stream> onFrame;
-    private bool disposed;
 
+    /// <param name="seed">Sets up the world before the client starts.</param>
     /// <param name="loginManagerAfterBoot">Places the login manager only once start-up has begun following the login states.</param>
     /// <param name="waitForStartUp">Waits until start-up is done and the server list is in (off: the test follows start-up itself).</param>
     public LoginRig(Action<LoginRig>? seed = null, string? dataDir = null, bool withLastServer = false, bool loginManagerAfterBoot = false, bool waitForStartUp = true)
     {
-        Global.DEBUG = Global.LOG = true;
-        listener = (_, text, _) => { lock (log) log.Add(text); };
-        EngineLog.MessageReceived += listener;
-        oldData = Application.PersistentDataPath;
-        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "login-e2e-" + Guid.NewGuid().ToString("N"));
-        Application.PersistentDataPath = DataDir;
-        Host = new HeadlessHost { FrameTime = FRAME };
-        Server = GameServer.OnFreePort();
-        Server.Activity += () => activity.Set();
-        Server.Start();
-        Site = LocalLoginSite.Start(Server);
-        // Settings and adverts that managers sync at login; the login check stays the login service's own.
-        Platform = new LocalServer.Platform.PlatformServices();
-        Platform.Install(Server, null, Site.Service);
-        Http = Site.Http;
-        Service = Site.Service;
-        Http.Activity += () => activity.Set();
+        Client = new WorldClient(FRAME, dataDir, storeLoginCheck: false);
         seed?.Invoke(this);
-        VantorNetWork.Instance.keepAliveIdle = 1000f;
-        onFrame = _ => activity.Set();
-        VantorNetWork.Instance.TcpConnection.ReceiveMsgEvent += onFrame;
         Boot(withLastServer, loginManagerAfterBoot, waitForStartUp);
     }
+
+    public HeadlessHost Host => Client.Host;
+    public LocalWorld World => Client.World;
+    public GameServer Server => World.Server;
+    public HttpEndpoints Http => World.Http;
+    public LoginService Service => World.Login;
+    public LocalLoginSite Site => World.Site;
+    public LocalServer.Platform.PlatformServices Platform => World.Platform;
+    public string DataDir => Client.DataDir;
 
     private void Boot(bool withLastServer, bool loginManagerAfterBoot, bool waitForStartUp)
     {
@@ -87,18 +66,15 @@ internal sealed class LoginRig : IDisposable
     public void WaitForStartUp() =>
         StepUntil(() => GameInitializer.Instance.IsGameInit && !Login.IsDownloadingServerList, 200, "start-up and server list");
 
-    public string[] Log
-    {
-        get { lock (log) return [.. log]; }
-    }
+    public string[] Log => Client.Log;
 
-    public bool Logged(string fragment) => Log.Any(l => l.Contains(fragment, StringComparison.Ordinal));
+    public bool Logged(string fragment) => Client.Logged(fragment);
 
     /// <summary>Frames until the condition holds; while nothing is queued locally, each frame waits for the peer.</summary>
     public void StepUntil(Func<bool> condition, int maxFrames = 300, string? what = null) =>
-        PeerStepping.StepUntil(Host, activity, condition, maxFrames, () => $"{what}; states {string.Join(",", States)}");
+        Client.StepUntil(condition, maxFrames, () => $"{what}; states {string.Join(",", States)}");
 
-    public void StepFrames(int frames) => PeerStepping.StepFrames(Host, activity, frames);
+    public void StepFrames(int frames) => Client.StepFrames(frames);
 
     /// <summary>Logs in the account (created by the server on first use) and creates its player when it has none.</summary>
     public void EnterGame(string account = "alice", string password = "secret-pw", string player = "Alice")
@@ -123,31 +99,22 @@ internal sealed class LoginRig : IDisposable
         Reconnects.Clear();
     }
 
-    public bool ExpectServerProblems { get; set; }
+    public bool ExpectServerProblems
+    {
+        get => Client.ExpectServerProblems;
+        set => Client.ExpectServerProblems = value;
+    }
 
     /// <summary>Leaves the data folder for a later rig (a second run of the game on the same device).</summary>
-    public bool KeepData { get; set; }
+    public bool KeepData
+    {
+        get => Client.KeepData;
+        set => Client.KeepData = value;
+    }
 
     /// <summary>Requests of the login module (100xxx) the server received, keep-alive left out; other features' syncs are not the login road's.</summary>
     public List<int> LoginRequestIds() =>
         [.. Server.Received.Select(r => r.Id).Where(id => id / 1000 == 100 && id != 100204)];
 
-    public void Dispose()
-    {
-        if (disposed) return;
-        disposed = true;
-        VantorNetWork.RawInstance?.TcpConnection.ReceiveMsgEvent -= onFrame;
-        Host.Dispose();
-        var problems = Server.Problems.Concat(Http.Problems).ToList();
-        Server.Dispose();
-        Site.Dispose();
-        EngineLog.MessageReceived -= listener;
-        Global.DEBUG = Global.LOG = false;
-        Application.PersistentDataPath = oldData;
-        activity.Dispose();
-        try { if (!KeepData && Directory.Exists(DataDir)) Directory.Delete(DataDir, true); }
-        catch (IOException) { }
-        if (!ExpectServerProblems && problems.Count > 0)
-            throw new InvalidOperationException("the local server saw problems: " + string.Join("; ", problems));
-    }
+    public void Dispose() => Client.Dispose();
 }

@@ -16,43 +16,27 @@ namespace EndToEnd.Tests.LoginPanels;
 
 /// <summary>
 /// The headless client booted as the desktop boots it, against the whole local world on loopback, with the
-/// login scene built by its panels. Tests find widgets by name, click them, and look at what the manager and
-/// the server saw. Steps are frames; when nothing is queued locally, a step waits (bounded) for the peer.
+/// login scene built by its panels (<see cref="WorldClient"/>). Tests find widgets by name, click them, and look
+/// at what the manager and the server saw.
 /// </summary>
 internal sealed class PanelRig : IDisposable
 {
     public const float FRAME = 0.1f;
 
-    public readonly HeadlessHost Host;
-    public readonly LocalWorld World;
-    public readonly string DataDir;
+    public readonly WorldClient Client;
     public LoginManager Login { get; private set; } = null!;
     public LoginMainPanel Main { get; private set; } = null!;
     public readonly List<LoginState> States = [];
-    private readonly AutoResetEvent activity = new(false);
-    private readonly string oldData;
-    private readonly Game.Core.Callback<Stream> onFrame;
-    private bool disposed;
 
     /// <param name="seed">Sets up the world before the client starts.</param>
     /// <param name="platform">The build's platform ("SDK" for the publisher SDK on the desktop store); null for none.</param>
     public PanelRig(Action<LocalWorld>? seed = null, string? platform = null)
     {
-        Global.DEBUG = Global.LOG = true;
-        oldData = Application.PersistentDataPath;
-        DataDir = Path.Combine(Path.GetTempPath(), "panels-e2e-" + Guid.NewGuid().ToString("N"));
-        Application.PersistentDataPath = DataDir;
-        Host = new HeadlessHost { FrameTime = FRAME };
-        World = LocalWorld.Start();
+        Client = new WorldClient(FRAME);
         World.ShareKeysWithClient();
-        World.Server.Activity += () => activity.Set();
-        World.Http.Activity += () => activity.Set();
         seed?.Invoke(World);
         if (platform != null) CacheFiles.Save(PlatformUtil.PLATFORM_CONFIG, platform, Global.TEXT_SUFFIX);
         PlatformUtil.InitSDK();
-        VantorNetWork.Instance.keepAliveIdle = 1000f;
-        onFrame = _ => activity.Set();
-        VantorNetWork.Instance.TcpConnection.ReceiveMsgEvent += onFrame;
 
         LoginMainPanel.RegisterScene();
         var site = World.Site;
@@ -65,11 +49,15 @@ internal sealed class PanelRig : IDisposable
         Step(2);
     }
 
+    public HeadlessHost Host => Client.Host;
+    public LocalWorld World => Client.World;
+    public string DataDir => Client.DataDir;
+
     /// <summary>Frames until the condition holds; while nothing is queued locally, each frame waits for the peer.</summary>
     public void StepUntil(Func<bool> condition, int maxFrames = 300, string? what = null) =>
-        PeerStepping.StepUntil(Host, activity, condition, maxFrames, () => $"{what}; states {string.Join(",", States)}");
+        Client.StepUntil(condition, maxFrames, () => $"{what}; states {string.Join(",", States)}");
 
-    public void Step(int frames) => PeerStepping.StepFrames(Host, activity, frames);
+    public void Step(int frames) => Client.StepFrames(frames);
 
     /// <summary>The active object of that name under the login screen (or, failing that, anywhere in the interface).</summary>
     public GameObject Find(string name, Transform? under = null)
@@ -116,9 +104,9 @@ internal sealed class PanelRig : IDisposable
 
     public string Text(string name, Transform? under = null) => Find(name, under).GetComponent<UILabel>()!.Text;
 
-    public Transform LoginView => Main.loginPanel!.View.Transform;
-    public Transform ServerView => Main.serverPanel!.View.Transform;
-    public Transform CreateView => Main.createCharacterPanel!.View.Transform;
+    public Transform LoginView => Main.loginPanel.View.Transform;
+    public Transform ServerView => Main.serverPanel.View.Transform;
+    public Transform CreateView => Main.createCharacterPanel.View.Transform;
 
     /// <summary>The text of the open alert, or null.</summary>
     public string? AlertText => UIManager.Instance.IsPanelOpend(PanelType.AlertMessage) ? AlertMgr.Instance.AlertTips : null;
@@ -127,19 +115,5 @@ internal sealed class PanelRig : IDisposable
     public List<int> LoginRequestIds() =>
         [.. World.Server.Received.Select(r => r.Id).Where(id => id / 1000 == 100 && id != 100204)];
 
-    public void Dispose()
-    {
-        if (disposed) return;
-        disposed = true;
-        VantorNetWork.RawInstance?.TcpConnection.ReceiveMsgEvent -= onFrame;
-        Host.Dispose();
-        var problems = World.Server.Problems.Concat(World.Http.Problems).ToList();
-        World.Dispose();
-        Global.DEBUG = Global.LOG = false;
-        Application.PersistentDataPath = oldData;
-        activity.Dispose();
-        try { if (Directory.Exists(DataDir)) Directory.Delete(DataDir, true); }
-        catch (IOException) { }
-        if (problems.Count > 0) throw new InvalidOperationException("the local server saw problems: " + string.Join("; ", problems));
-    }
+    public void Dispose() => Client.Dispose();
 }

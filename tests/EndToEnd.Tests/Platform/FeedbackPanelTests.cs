@@ -1,7 +1,8 @@
 using Engine.UI;
 using Game.Core;
 using Game.Core.Lang;
-using static EndToEnd.Tests.Platform.PanelDriver;
+using Tests.Shared;
+using static Tests.Shared.PanelDriver;
 using Game.Settings;
 
 namespace EndToEnd.Tests.Platform;

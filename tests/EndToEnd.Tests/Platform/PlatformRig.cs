@@ -1,4 +1,3 @@
-using Engine.Core;
 using Engine.Platform;
 using EndToEnd.Tests.Net;
 using Game.Core;
@@ -10,26 +9,17 @@ using LocalServer.Platform;
 namespace EndToEnd.Tests.Platform;
 
 /// <summary>
-/// The network rig plus the local login service over HTTP and the server's platform handlers, a private data
-/// folder, the shipped tables and the desktop store, on a chosen platform.
+/// The network rig with its world's keys handed to the client, the shipped tables and the desktop store, on a
+/// chosen platform; the world's HTTP side is the login service the client's payments and web store call.
 /// </summary>
 internal sealed class PlatformRig : IDisposable
 {
     public readonly NetRig Net;
-    public readonly HttpEndpoints Http = HttpEndpoints.OnFreePort();
-    public readonly PlatformServices Services = new();
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "platform-e2e-" + Guid.NewGuid().ToString("N"));
-    private readonly string oldData = Application.PersistentDataPath;
-    private readonly AutoResetEvent httpActivity = new(false);
 
     public PlatformRig(string platform, bool connect = true)
     {
-        Application.PersistentDataPath = dataDir;
         Net = new NetRig(connect: false);
-        Http.Activity += () => httpActivity.Set();
-        Services.Install(Net.Server, Http);
-        Services.ShareKeysWithClient();
-        Http.Start();
+        Net.World.ShareKeysWithClient();
         ConfigManager.Instance.Load();
         // The login manager holds the login service's address; payments and the web store read it there.
         Login = Game.Login.LoginManager.Create("", "", LoginServerUrl);
@@ -40,33 +30,15 @@ internal sealed class PlatformRig : IDisposable
     }
 
     public readonly Game.Login.LoginManager Login;
-    public string LoginServerUrl => Http.BaseUri.ToString().TrimEnd('/');
+    public HttpEndpoints Http => Net.World.Http;
+    public PlatformServices Services => Net.World.Platform;
+    public string LoginServerUrl => Net.World.Site.LoginServerURL;
 
     public DesktopPlatform Desktop => PlatformBridge.Desktop!;
     public StoreStandIn Store => DesktopStore.Store!;
 
-    /// <summary>Frames until the condition holds, waiting on either server's activity between frames.</summary>
-    public void StepUntil(Func<bool> condition, string what, int maxFrames = 300)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return;
-            Net.Host.Step();
-            if (!condition() && Net.Net.Protocol.QueuedCount == 0) WaitHandle.WaitAny([httpActivity], 20);
-        }
-        if (!condition()) throw new TimeoutException("still waiting: " + what);
-    }
+    /// <summary>Frames until the condition holds, waiting on the world's activity between frames.</summary>
+    public void StepUntil(Func<bool> condition, string what, int maxFrames = 300) => Net.StepUntil(condition, maxFrames, what);
 
-    public void Dispose()
-    {
-        try { Net.Dispose(); }
-        finally
-        {
-            Http.Dispose();
-            httpActivity.Dispose();
-            Application.PersistentDataPath = oldData;
-            try { if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true); } catch (IOException) { }
-            if (Http.Problems.Count > 0) throw new InvalidOperationException("the login service saw problems: " + string.Join("; ", Http.Problems));
-        }
-    }
+    public void Dispose() => Net.Dispose();
 }

@@ -3,7 +3,8 @@ using Game.Core;
 using Game.Platform;
 using Game.Net;
 using Game.UI;
-using static EndToEnd.Tests.Platform.PanelDriver;
+using Tests.Shared;
+using static Tests.Shared.PanelDriver;
 using Game.Settings;
 
 namespace EndToEnd.Tests.Platform;

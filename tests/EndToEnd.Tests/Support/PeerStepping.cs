@@ -29,4 +29,15 @@ public static class PeerStepping
             activity.WaitOne(5);
         }
     }
+
+    /// <summary>Waits, without stepping the client, until the condition holds; the budget counts quiet spells only, so a long burst of activity does not use it up.</summary>
+    public static void WaitForPeer(WaitHandle activity, Func<bool> condition, string what)
+    {
+        for (int quiet = 0, i = 0; quiet < 150 && i < 1_000_000; i++)
+        {
+            if (condition()) return;
+            if (!activity.WaitOne(20)) quiet++;
+        }
+        if (!condition()) throw new TimeoutException("peer did not act: " + what);
+    }
 }

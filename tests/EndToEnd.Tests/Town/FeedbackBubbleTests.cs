@@ -31,4 +31,26 @@ public class FeedbackBubbleTests
         Assert.Equal(0, feedback.QueuedCount);
         Assert.Single(Floating(feedback.goldMultipyText!));
     }
+
+    [Fact]
+    public void A_level_from_the_server_rolls_the_fight_power_gain_in_the_popup()
+    {
+        using var rig = new TownRig(startLevel: 3);
+        var feedback = rig.UI.Feedback!;
+        var player = rig.Game.MainPlayer;
+        rig.StepFrames((int)(feedback.initDelay / EndToEnd.Tests.Login.LoginRig.FRAME) + 1);
+        float before = player.FightAbility;
+        Assert.True(before > 0);
+
+        var me = rig.Login.Service.FindAccount("alice")!.Players[1];
+        rig.Login.Site.Players.SetLevel(me, 8);
+        rig.StepUntil(() => feedback.IsPopupUp, 60, "fight power popup");
+        float gain = MathF.Round(player.FightAbility - before, MidpointRounding.AwayFromZero);
+        Assert.True(gain >= 1);
+        Assert.Equal(gain, feedback.ShownGain);
+        var label = feedback.fightAbilityTextRoll!.textRoll!.GameObject.GetComponent<Engine.UI.UILabel>()!;
+        rig.StepUntil(() => label.Text == "Power +" + gain.ToString(System.Globalization.CultureInfo.InvariantCulture), 30, "rolled to the gain");
+        // It hides about two seconds after the last gain.
+        rig.StepUntil(() => !feedback.IsPopupUp, 40, "popup hidden");
+    }
 }

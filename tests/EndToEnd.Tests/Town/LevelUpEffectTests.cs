@@ -1,19 +1,11 @@
-using Game.Core;
-using Game.Player;
 using Game.Town;
 
 namespace EndToEnd.Tests.Town;
 
 public class LevelUpEffectTests
 {
-    private static void LevelFromServer(TownRig rig, int level)
-    {
-        var now = GameManager.Instance.MainPlayer.PlayerInfo;
-        rig.Login.Server.Push(new ResPlayerBaseInfoMessage
-        {
-            BaseInfo = new PlayerBaseInfo { AccountId = now.AccountId, PlayerId = now.PlayerId, ServerId = now.ServerId, PlayerName = now.PlayerName, PlayerLevel = level },
-        });
-    }
+    private static void LevelFromServer(TownRig rig, int level) =>
+        rig.Login.Site.Players.SetLevel(rig.Login.Service.FindAccount("alice")!.Players[1], level);
 
     [Fact]
     public void A_level_gained_from_the_server_bursts_over_the_player_badge_and_a_second_one_restarts_it()

@@ -9,7 +9,11 @@ public class PlayerSyncTests
 {
     private static TownService? town;
 
-    private static LoginRig Rig() => new(r => town = new TownService(r.Server, r.Service) { GeneratedCount = 2 });
+    private static LoginRig Rig() => new(r =>
+    {
+        town = r.World.Town;
+        town.GeneratedCount = 2;
+    });
 
     [Fact]
     public void The_profile_arrives_before_game_start_with_the_servers_level_and_currencies()
@@ -21,7 +25,7 @@ public class PlayerSyncTests
         Assert.Equal("Alice", info.PlayerName);
         Assert.Equal(player.PlayerId, info.PlayerId);
         Assert.Equal(player.Level, info.PlayerLevel);
-        Assert.Equal(town!.StateOf(player).Gold, info.Gold);
+        Assert.Equal(rig.Site.Players.StateOf(player).Gold, info.Gold);
     }
 
     [Fact]

@@ -38,11 +38,38 @@ public class RedDotTests
     [Fact]
     public void With_nothing_waiting_no_town_dot_shows()
     {
-        // Every advert of the day watched, and no feature behind the other buttons has news.
-        using var rig = new TownRig(startLevel: 12, accounts: server => server.Platform.SetAdverts(RewardAdType.main, 3, 3));
+        // Every advert of the day watched, no items for a hero to unlock or rank up, and no feature behind the other buttons has news.
+        using var rig = new TownRig(startLevel: 12, accounts: server =>
+        {
+            server.Platform.SetAdverts(RewardAdType.main, 3, 3);
+            server.Site.Players.StarterItems.Clear();
+        });
         rig.StepFrames(3);
         var shown = EngineObject.FindObjectsOfType<SystemInform>(includeInactive: true)
             .Where(d => d.GameObject.ActiveInHierarchy && d.IsShowInform).Select(d => d.systemInformType).ToList();
         Assert.Empty(shown);
+    }
+
+    private const int HERO_1004_PIECES = 30004;
+
+    [Fact]
+    public void The_heroes_dot_shows_while_a_hero_can_be_unlocked_and_follows_the_servers_pieces()
+    {
+        // A player with no items: no hero to unlock or rank up.
+        using var rig = new TownRig(accounts: server => server.Site.Players.StarterItems.Clear());
+        var dot = Dot(rig, SystemType.Character);
+        var player = rig.Game.MainPlayer;
+        rig.StepFrames(3);
+        Assert.False(dot.IsShowInform);
+
+        var me = rig.Login.Service.FindAccount("alice")!.Players[1];
+        rig.Login.Site.Players.GiveItem(me, HERO_1004_PIECES, 40);
+        rig.StepUntil(() => dot.IsShowInform, 100, "pieces of hero 1004");
+        Assert.Equal([1004], player.CanUnlockCharacterList);
+        Assert.True(dot.systemInformIcon!.GameObject.ActiveSelf);
+
+        player.UnLockCharacter(1004);
+        rig.StepUntil(() => player.IsCharacterUnlocked(1004), 100, "unlock answer");
+        Assert.False(dot.IsShowInform);
     }
 }

@@ -87,9 +87,9 @@ public class TownJumpTests
 
         rig.TownUI.OpenPreSystem();
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.CharacterPanel), 30, "back to character");
-        var panel = rig.Find<FeaturePanel>(p => p.panelType == PanelType.CharacterPanel);
-        // No parameter was recorded for the character panel: its sub-panel plus 1000 times the current character.
-        Assert.Equal("Opened with 5003", panel.paramLabel!.Text);
+        // No parameter was recorded for the character panel: its sub-panel plus 1000 times the current character,
+        // which the character screen shows.
+        Assert.Equal(5, rig.Find<Game.Player.CharacterPanel>(_ => true).CurCharacter);
         Assert.Equal([SystemType.Character], rig.TownUI.JumpList.Select(j => j.systemType));
 
         // A feature that shares the view opens over the main panel, which empties the back list first.

@@ -147,10 +147,14 @@ public class TownPlacesTests
         using var rig = Rig();
         foreach (var row in TownPanels.SystemInfoList())
         {
-            // The campaign's panel is its own now, not a placeholder.
-            if (row.systemType is SystemType.None or SystemType.Levels) continue;
-            var panel = rig.UI.GetPanel(row.panelType)!.GetComponent<FeaturePanel>()!;
+            if (row.systemType == SystemType.None) continue;
             Assert.True(FeatureNames.Has(row.systemType), row.systemType + " has no name of its own");
+            // Features whose own screens are built are not placeholders any more.
+            if (rig.UI.GetPanel(row.panelType)!.GetComponent<FeaturePanel>() is not { } panel)
+            {
+                Assert.Contains(row.panelType, (PanelType[])[PanelType.CharacterPanel, PanelType.BagPanel, PanelType.LevelPanel]);
+                continue;
+            }
             Assert.Equal(FeatureNames.Of(row.systemType), panel.title!.Text);
             foreach (var label in panel.GameObject.GetComponentsInChildren<UILabel>(true))
             {

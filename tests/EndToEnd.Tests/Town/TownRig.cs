@@ -7,7 +7,7 @@ using LocalServer.Town;
 
 namespace EndToEnd.Tests.Town;
 
-/// <summary>The login rig with the local server's town, logged in and standing in the town level once it has started.</summary>
+/// <summary>The login rig logged in to the world's town, standing in the town level once it has started.</summary>
 internal sealed class TownRig : IDisposable
 {
     public readonly LoginRig Login;
@@ -19,7 +19,8 @@ internal sealed class TownRig : IDisposable
     {
         Login = new LoginRig(r =>
         {
-            Town = new TownService(r.Server, r.Service) { StartLevel = startLevel };
+            Town = r.World.Town;
+            Town.StartLevel = startLevel;
             seed?.Invoke(Town);
             accounts?.Invoke(r);
         });

@@ -23,7 +23,7 @@ public sealed class UpdateBootTests
         UpdateService? made = null;
         var rig = new LoginRig(r =>
         {
-            made = new UpdateService(r.Server, r.Http, r.Service);
+            made = r.World.Update;
             seed?.Invoke(made);
             GameSubPackManager.Configure(made.ClientSettings());
             more?.Invoke(r);
@@ -111,7 +111,7 @@ public sealed class UpdateBootTests
         Directory.CreateDirectory(Path.Combine(dir, "GameData", "Cache"));
         File.WriteAllText(Path.Combine(dir, "GameData", "Cache", "SubLevelCache.txt"), "[1,10]");
         TownService? town = null;
-        using var rig = Boot(out var update, u => u.CutFiles[Fb2Bundle + "_1"] = 2000, dir, r => town = new TownService(r.Server, r.Service));
+        using var rig = Boot(out var update, u => u.CutFiles[Fb2Bundle + "_1"] = 2000, dir, r => town = r.World.Town);
         TownScene.Register();
         rig.WaitForStartUp();
         rig.EnterGame("lena", "pw-lena", "Lena");
@@ -151,5 +151,20 @@ public sealed class UpdateBootTests
         Assert.False(panel.W.RewardBtn.IsEnabled);
         Assert.Contains("×5", panel.LastRewardNotice);
         _ = town;
+    }
+
+    [Fact]
+    public void The_store_switch_asks_once_and_a_refusal_with_the_choice_silences_it()
+    {
+        using var rig = Boot(out _, u => u.StoreSwitch = true);
+        var select = () => EngineObject.FindObjectOfType<SelectUpdatePanel>();
+        rig.StepUntil(() => select() is { messagePanelGo.ActiveSelf: true }, 100, "store question");
+        Assert.Contains(rig.Http.Requests, r => r.Path == UpdateService.STORE_PATH);
+        var panel = select()!;
+        panel.tipsGapTg!.Value = true;
+        Click(rig.Host, panel.CanelBtn!);
+        Assert.False(panel.messagePanelGo!.ActiveSelf);
+        Assert.False(panel.CheckPlayerLastChooseState());
+        rig.WaitForStartUp();
     }
 }

@@ -76,6 +76,12 @@ public sealed class SkillCastingTests : SampleWorldFixture
         Host.StepSeconds(0.2f);
         Assert.Equal(2, hits);
         block.SetActive(false);
+
+        block.detectionLayerMask = ~(1 << Game.Battle.Actors.BattleLayers.HIT); // its own (normalised) layer masked out
+        block.SetActive(true);
+        Host.StepSeconds(0.2f);
+        Assert.Equal(2, hits);
+        block.SetActive(false);
     }
 
     [Theory]

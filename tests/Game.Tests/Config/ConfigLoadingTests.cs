@@ -45,15 +45,19 @@ public class ConfigLoadingTests
     [Fact]
     public void EveryBadCellOfARowIsReportedAndOnlyThatRowIsLeftOut()
     {
-        const string text = """
+        const string rest = """
+            "ItemName": 0, "ItemType": 0, "ItemBaseType": 0, "Maxcount": 9, "DropLink": [], "ItemDescribe": 0, "ItemRank": 1,
+            "Price": 0, "Character": { "characterId": 0, "relativeType": 0, "strId": 0 }, "Icon": ""
+            """;
+        const string text = $$"""
             [
-              { "ItemID": 1, "ItemName": 0 },
-              { "ItemID": 2, "ItemName": 0, "Colour": 5 },
-              { "ItemID": "three", "ItemName": 0 },
-              { "ItemName": 0 },
-              { "ItemID": 1, "ItemName": 0 },
+              { "ItemID": 1, {{rest}} },
+              { "ItemID": 2, {{rest}}, "Colour": 5 },
+              { "ItemID": "three", {{rest}} },
+              { {{rest}} },
+              { "ItemID": 1, {{rest}} },
               7,
-              { "ItemID": 6, "ItemName": 0 }
+              { "ItemID": 6, {{rest}} }
             ]
             """;
         var (config, issues, complete) = Load(new FixtureSource().WithTable("ItemConfigs", text));
@@ -92,7 +96,7 @@ public class ConfigLoadingTests
         var global = new FixtureSource().ReadText(GlobalFile)!
             .Replace("\"SpeakUseItem\": 20002", "\"SpeakUseItem\": 777")
             .Replace("\"DesId\": 880030", "\"DesId\": 1234567");
-        var source = new FixtureSource().WithTable("GlobalSettings", global).WithTable("ItemConfigs", "[ { \"ItemID\": 20001, \"ItemName\": 200010 } ]");
+        var source = new FixtureSource().WithTable("GlobalSettings", global);
         var issues = new List<ConfigIssue>();
         var strings = LanUtil.FromJson("lang", source.ReadText(ConfigManager.GLOBAL_STRING_FILE)!, issues);
         var config = ConfigObject.Load(source, issues, out _);
@@ -112,7 +116,7 @@ public class ConfigLoadingTests
     public void PictureListsOfAShareRowMustMatchItsTexts()
     {
         const string row = """
-            [ { "ID": 1, "PlatformName": "p", "Content": [3000000, 3000001], "Title": 0, "Url": 0,
+            [ { "ID": 1, "PlatformName": "p", "Content": [3000100, 3000101], "Title": 0, "Url": 0,
                 "Image": [30000001], "HttpsImage": [], "Thumbimg": [], "HttpsThumbimg": [], "AppId": "", "AppSecret": "" } ]
             """;
         var source = new FixtureSource().WithTable("ShareConfigs", row);

@@ -191,6 +191,29 @@ public class CodecTests
         Assert.Throws<NotSupportedException>(() => message.Serialize(new byte[expected.Length - 1].AsSpan()));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(63)]
+    [InlineData(64)]
+    [InlineData(65)]
+    [InlineData(1000)]
+    public void Long_lists_of_fixed_width_values_keep_the_field_by_field_layout(int count)
+    {
+        var bean = new SampleBean { Level = -7, Name = "long" };
+        for (int i = 0; i < count; i++) bean.Values.Add(long.MinValue + i * 7919L);
+        var expected = Bytes(s =>
+        {
+            SerializeUtils.WriteInt(s, bean.Level);
+            SerializeUtils.WriteString(s, bean.Name);
+            SerializeUtils.WriteCount(s, count);
+            foreach (long v in bean.Values) SerializeUtils.WriteLong(s, v);
+        });
+        Assert.Equal(expected, Bytes(bean.Serialize));
+        var span = new byte[expected.Length];
+        Assert.Equal(expected.Length, bean.Serialize(span.AsSpan()));
+        Assert.Equal(expected, span);
+    }
+
     [Fact]
     public void A_span_holds_hand_written_records_in_their_place()
     {

@@ -46,7 +46,7 @@ public class GeneratorTests
         var (generator, compile) = Run("""
             public enum Kind : byte { A, B }
             [MessageBean] public sealed partial class Rec { private int _a; private List<string> _s = new(); }
-            [Message(990001, SharesId = true)] public sealed partial class ResA : Message { private Rec _r = new(); private List<Rec> _rs = new(); private Kind _k; private byte[] _b = []; }
+            [Message(990001, SharesId = true)] public sealed partial class ResA : Message { private Rec _r = new(); private List<Rec> _rs = new(); private Kind _k; private byte[] _b = []; private List<Kind> _ks = new(); private short _h; private Kind _k2; }
             [Message(990001, SharesId = true)] public sealed partial class ResB : Message { private long _v; }
             """);
         Assert.Empty(generator);

@@ -6,12 +6,12 @@ namespace Game.Tests.Platform;
 
 public sealed class ShareAndNoticeTests : PlatformFixture
 {
-    // Row 1 (default channel): texts 3000000/3000001, title 3000002, url 30000000, images …01 / …02, thumbs …03 / …04.
+    // Row 1 (default channel): texts 3000100/3000101, title 3000102, url 30000000, images …01 / …02, thumbs …03 / …04.
     [Theory]
-    [InlineData(ShareTarget.PelvanZone, "3000002", "3000001", 30000001, 30000003)]
-    [InlineData(ShareTarget.PelvanFriend, "3000002", "3000001", 30000001, 30000003)]
-    [InlineData(ShareTarget.TarlinFriend, "3000002", "3000001", 30000002, 30000004)]
-    [InlineData(ShareTarget.TarlinMoments, "3000001", null, 30000002, 30000004)]
+    [InlineData(ShareTarget.PelvanZone, "3000102", "3000101", 30000001, 30000003)]
+    [InlineData(ShareTarget.PelvanFriend, "3000102", "3000101", 30000001, 30000003)]
+    [InlineData(ShareTarget.TarlinFriend, "3000102", "3000101", 30000002, 30000004)]
+    [InlineData(ShareTarget.TarlinMoments, "3000101", null, 30000002, 30000004)]
     public void The_share_table_follows_the_target(ShareTarget target, string title, string? content, int image, int thumb)
     {
         InitPlatform("Default");

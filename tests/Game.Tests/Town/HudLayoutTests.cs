@@ -41,7 +41,7 @@ public class HudLayoutTests
         host.Step();
 
         var plate = Widget(root, "PlacePlate");
-        Assert.Equal(narrowTitle, plate.GetComponent<HudAnchor>()!.IsNarrow);
+        Assert.Equal(narrowTitle, plate.GetComponent<UIAnchor>()!.IsNarrow);
         List<Box> boxes =
         [
             BoxOf(Widget(root, "PlayerCard")), BoxOf(plate), BoxOf(Widget(root, "GoldPill")), BoxOf(Widget(root, "SoulPill")),

@@ -101,8 +101,8 @@ public class TownComponentTests : CoreFixture
             new(Game.Player.PlayerAttributeType.Gold, true, () => ran.Add("B")),
         ];
         Host.Step();
-        manager.MainPlayer.OnPlayerAttributeChangedEvent?.Invoke(Game.Player.PlayerAttributeType.Gold, 50);
-        manager.MainPlayer.OnPlayerAttributeChangedEvent?.Invoke(Game.Player.PlayerAttributeType.Gold, -50);
+        manager.MainPlayer.OnPlayerAttributeChangedEvent.Raise(Game.Player.PlayerAttributeType.Gold, 50);
+        manager.MainPlayer.OnPlayerAttributeChangedEvent.Raise(Game.Player.PlayerAttributeType.Gold, -50);
         Assert.Equal(["A"], ran);
     }
 

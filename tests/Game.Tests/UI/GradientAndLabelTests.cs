@@ -228,9 +228,9 @@ public sealed class GradientAndLabelTests : UIFixture
         Assert.Contains(gold.ActiveEntries, e => e.label.Text == "Gold +500 (x3!)");
 
         // Two gains add up in the popup; it hides about 2 s after the last.
-        UIFeedbackEvents.RaiseFightAbilityChange(1120, 120, 0);
+        bubble.OnFightAbilityChange(1120, 120, 0);
         Host.StepSeconds(0.5f);
-        UIFeedbackEvents.RaiseFightAbilityChange(1200, 80, 0);
+        bubble.OnFightAbilityChange(1200, 80, 0);
         Assert.Equal(200f, bubble.ShownGain);
         Host.StepSeconds(1.5f);
         Assert.Equal("Power +200", rollLabel.Text);
@@ -240,7 +240,7 @@ public sealed class GradientAndLabelTests : UIFixture
         Assert.Equal(0f, bubble.ShownGain);
 
         // A stage-up gain waits, unless the delayed pops are released.
-        UIFeedbackEvents.RaiseFightAbilityChange(1300, 100, AttributeChangedBubble.STAGE_UP);
+        bubble.OnFightAbilityChange(1300, 100, AttributeChangedBubble.STAGE_UP);
         Host.StepSeconds(1f);
         Assert.False(bubble.IsPopupUp);
         UI.CancelDelayShowPop();

@@ -151,6 +151,13 @@ public sealed class ActorResourceManager : Singleton<ActorResourceManager>
         GetActorResource(GetBasePrefabName(prefabName)).LoadAsync(forcePreload, true, priority, "");
     }
 
+    /// <summary>Starts loading the battle-wide templates every actor's necessary parts wait for (those not yet loaded).</summary>
+    public void LoadGlobalBattleResources(ResourcePriority priority)
+    {
+        foreach (var name in (string[])[GLOBAL_BATTLE_RESOURCE, GLOBAL_BATTLE_EXTRA_RESOURCE, BUFF_EFFECT_RESOURCE])
+            if (!RM.IsFinishLoad(name)) RM.LoadPrefabAsync<Engine.Scene.Templates.ObjectTemplate>(name, priority);
+    }
+
     public bool IsPrefabLoaded(string prefabName, bool isIncludeOtherPrefabs, bool isPreloadResource, bool onlyBasePrefab, bool isGlobal)
     {
         if (!RM.IsFinishLoad(prefabName)) return false;

@@ -179,7 +179,7 @@ public sealed class ActorInitializer : Component
         b.skeletonStage = r.SkeletonStage;
         attack.atk = r.Atk;
         // Critical rates arrive × 10000 and are kept as a fraction, as the damage intake rolls against them.
-        attack.AbilityCrit = r.Crit / 10000f;
+        attack.abilityCrit = r.Crit / 10000f;
         attack.finalDamagePct = global.FinalDamagePct / 10000f;
         attack.skills.Clear();
         foreach (var s in r.GetActiveSkills()) attack.skills.Add(new ActorSkillEntry(s.SkillId, s.Enhance / 10000f));
@@ -211,17 +211,26 @@ public sealed class ActorInitializer : Component
         b.spCostRatio = 1f;
         b.maxFloatingValue = row.FloatingValue;
         attack.atk = MathF.Truncate(f * row.Atk);
-        attack.AbilityCrit = row.Crit / 10000f;
+        attack.abilityCrit = row.Crit / 10000f;
         attack.skills.Clear();
         foreach (var id in row.SkillList) attack.skills.Add(new ActorSkillEntry(id, 0f));
         attack.passiveSkills.Clear();
         foreach (var p in row.PassiveSkillList) attack.passiveSkills.Add(new ActorPassiveSkillEntry(p.id, p.level));
     }
 
-    /// <summary>An owned character of the local roster, with its row's stamina and floating constants.</summary>
+    /// <summary>The owned character of <see cref="Id"/> in the local roster; nothing when the player does not own it.</summary>
+    public bool InitPlayerByCache(CharacterConfig row)
+    {
+        var character = GameManager.Instance.MainPlayer.FindCharacterById(basic.id);
+        if (character == null) return false;
+        if (Global.DEBUG) Debugger.LogWarning($"Init player {basic.id} from local cache!");
+        InitPlayerByCache(row, RosterCharacter.From(character));
+        return true;
+    }
+
+    /// <summary>A roster character's snapshot, with its row's stamina and floating constants.</summary>
     public void InitPlayerByCache(CharacterConfig row, RosterCharacter c)
     {
-        if (Global.DEBUG) Debugger.LogWarning($"Init player {basic.id} from local cache!");
         var b = basic;
         b.stage = c.Stage;
         b.growthLevel = c.GrowthLevel;
@@ -290,7 +299,9 @@ public sealed class ActorInitializer : Component
         if (r != null) AddPassives(r.GetSkeletonSkill());
         AddSideSkills(camp);
         attack.atk = MathF.Truncate(attack.atk * ratio.atk / 10000f);
-        attack.AbilityCrit = attack.abilityCrit * ratio.crit / 10000f;
+        // The rate in its stored form (× 10000), scaled and truncated in whole numbers so no float step loses a unit.
+        long stored = (long)MathF.Round(attack.abilityCrit * 10000f);
+        attack.abilityCrit = stored * ratio.crit / 10000 / 10000f;
     }
 
     private void AddPassives(List<FightSkillInfo> list)

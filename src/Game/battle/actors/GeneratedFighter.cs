@@ -99,6 +99,7 @@ public static class GeneratedFighter
         feet.Offset = new Vector2(0f, 5f);
         var animator = root.AddComponent<Animator>();
         animator.Controller = new AnimatorOverrideController(Controller, root.Name);
+        root.AddComponent<Engine.Audio.AudioSource>();
         var attackState = root.AddComponent<ActorAttackState>();
         attackState.armorMaterial = look.Armor;
         root.AddComponent<ActorSpecialState>();
@@ -180,7 +181,6 @@ public static class GeneratedFighter
 
     // A skill of a button slot: cast, its phases played out, then idle again (at once when refused).
     private static void CastState(FsmBuilder.StateBuilder s, int slot) => s
-        .Call(State(ActorBaseState.SkillAttack))
         .Do(() => new SetAnimatorBool("run", false))
         .Do(() => new CastSkillAction(slot))
         .On(CastSkillAction.FAILED, "Idle")

@@ -28,17 +28,13 @@ public sealed class PlayerSpawner : Component
     public bool isFacingRight = true;
 
     private Routine? _spawnCoroutine;
-    private BattleMgr? _battle;
+    private readonly Subscriptions _subs = new();
     private LevelManager? _level;
 
     protected override void Awake()
     {
         _level = LevelManager.Instance;
-        if (spawnByIndex)
-        {
-            _battle = GameManager.Instance.Battle;
-            _battle.OnPlayerSpawnEvent += OnPlayerSpawn;
-        }
+        if (spawnByIndex) _subs.On(GameManager.Instance.Battle.OnPlayerSpawnEvent, OnPlayerSpawn);
         else _level.LevelStartEvent += OnLevelStart;
         _level.LevelFinishedEvent += OnLevelFinished;
         SpawnManager.RegistPlayerSpawner(this);
@@ -46,7 +42,7 @@ public sealed class PlayerSpawner : Component
 
     protected override void OnDestroy()
     {
-        if (_battle != null) _battle.OnPlayerSpawnEvent -= OnPlayerSpawn;
+        _subs.Clear();
         if (_level is { IsDestroyed: false })
         {
             _level.LevelStartEvent -= OnLevelStart;
@@ -121,8 +117,9 @@ public sealed class PlayerSpawner : Component
     {
         var arm = ActorResourceManager.Instance;
         arm.LoadPrefabAsync(name, true, ResourcePriority.High);
+        arm.LoadGlobalBattleResources(ResourcePriority.High);
         float deadline = TimeManager.RealTime + LOAD_TIMEOUT;
-        while (!arm.IsPrefabLoaded(name, false, true, true, false))
+        while (!arm.IsPrefabLoaded(name, true, true, true, true))
         {
             if (TimeManager.RealTime > deadline)
             {

@@ -17,6 +17,7 @@ public partial class BattleMgr
     private bool _subscribed;
 
     public BattleSystemType CurBattleSystemType { get; set; }
+
     public IReadOnlyList<CharacterAttributeInfo> PlayerAttributeList => _characterAttributeList;
     public IReadOnlyList<CharacterAttributeInfo> EnemyAttributeList => _enemyAttributeList;
     public GlobalBattleAttributeInfo PlayerGlobalAttribute => _playerGlobalAttribute;

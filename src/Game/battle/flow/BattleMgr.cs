@@ -233,9 +233,10 @@ public partial class BattleMgr : GameSystem
 
     // ---- finishing and confirmation
 
+    /// <summary>A level that starts in a battle, or with own-side records already in, spawns its players.</summary>
     private void OnLevelStart()
     {
-        if (_isInBattle) OnPlayerSpawnEvent.Raise();
+        if (_isInBattle || _characterAttributeList.Count > 0) OnPlayerSpawnEvent.Raise();
     }
 
     public void SpawnPlayer() => OnPlayerSpawnEvent.Raise();
@@ -312,6 +313,8 @@ public partial class BattleMgr : GameSystem
             CancelBattle(BattleQuitType.ForceQuit);
             return;
         }
+        // A lock released by a drop is the reconnect's to settle (the network layer sends the request again).
+        if (VantorNetWork.RawInstance is not { CurNetState: NetState.Connected }) return;
         // The lock is released after its time-out is told, so the outcome goes again on the next tick.
         TimerEventMgr.Instance.AddTimerEvent(0f, ResendPendingOutcome, null, null, null, 1, -1f, TimeType.Unscaled);
     }

@@ -17,7 +17,6 @@ public sealed class ActorAttackState : BaseAttackState
 {
     public const float TICK_INTERVAL = 0.1f;
 
-    private float _lastTickTime;
     private TimerEvent? _tickEvent;
     private ActorAttackAttributes _attributes = new();
     private ActorAttackAttributes? _parentAttributes;
@@ -76,7 +75,6 @@ public sealed class ActorAttackState : BaseAttackState
             actor.OnDyingEvent += OnDying;
             _subscribedActor = actor;
         }
-        _lastTickTime = TimeManager.Instance.BuffFixedTime;
         _tickEvent?.Cancel();
         _tickEvent = TimerEventMgr.Instance.Add(TICK_INTERVAL, Tick, 0, TICK_INTERVAL, TimeType.Unscaled);
     }
@@ -296,11 +294,9 @@ public sealed class ActorAttackState : BaseAttackState
 
     private void Tick()
     {
-        float now = TimeManager.Instance.BuffFixedTime;
         float mana = Actor?.Mana ?? 0f;
         float ratio = MpCostRatio;
         for (int i = 0; i < _skillList.Count; i++) _skillList[i].Tick(mana, ratio);
-        _lastTickTime = now;
     }
 
     private void OnDying(ActorBasicState actor)

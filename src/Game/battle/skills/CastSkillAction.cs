@@ -5,7 +5,8 @@ using Game.Battle.Actors;
 namespace Game.Battle.Skills;
 
 /// <summary>
-/// The skill state of a fighter's graph: casts the skill of a button slot (refused: "FAILED"), plays its phases
+/// The skill state of a fighter's graph: casts the skill of a button slot (refused: "FAILED", the fighter's
+/// state untouched), plays its phases
 /// in the animator's skill slot, reports each phase to the attack state, and finishes the skill when the
 /// animator leaves the skill's states (or is interrupted, or after a safety time).
 /// </summary>
@@ -32,6 +33,7 @@ public sealed class CastSkillAction(int slot) : FsmStateAction
             Finish();
             return;
         }
+        Owner.GetComponent<ActorBasicState>()?.OnBaseStateChanged(ActorBaseState.SkillAttack);
         var skill = _attack.ActiveSkill!;
         int k = skill.AnimatorSlot;
         _phase1 = Animator.StringToHash(SkillAnimationConfig.GetSkillAnimatorState(k, 1));

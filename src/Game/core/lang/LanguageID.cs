@@ -3,8 +3,14 @@ namespace Game.Core.Lang;
 /// <summary>Keys of the localised-string table that code names directly; each is ID_ followed by its value.</summary>
 public static class LanguageID
 {
+    public const int ID_10 = 10;
+    public const int ID_12 = 12;
+    public const int ID_13 = 13;
+    public const int ID_14 = 14;
+    public const int ID_15 = 15;
     public const int ID_19 = 19;
     public const int ID_20 = 20;
+    public const int ID_35 = 35;
     public const int ID_2004 = 2004;
     public const int ID_2008 = 2008;
     public const int ID_2101 = 2101;
@@ -21,6 +27,7 @@ public static class LanguageID
     public const int ID_2315 = 2315;
     public const int ID_2316 = 2316;
     public const int ID_2318 = 2318;
+    public const int ID_2408 = 2408;
     public const int ID_2419 = 2419;
     public const int ID_2424 = 2424;
     public const int ID_2425 = 2425;
@@ -32,12 +39,14 @@ public static class LanguageID
     public const int ID_2431 = 2431;
     public const int ID_2432 = 2432;
     public const int ID_2433 = 2433;
+    public const int ID_2449 = 2449;
     public const int ID_2510 = 2510;
     public const int ID_2511 = 2511;
     public const int ID_2530 = 2530;
     public const int ID_2549 = 2549;
     public const int ID_3112 = 3112;
     public const int ID_3817 = 3817;
+    public const int ID_3947 = 3947;
     public const int ID_4102 = 4102;
     public const int ID_4103 = 4103;
     public const int ID_4104 = 4104;
@@ -78,11 +87,16 @@ public static class LanguageID
     public const int ID_5630 = 5630;
     public const int ID_6000 = 6000;
     public const int ID_6002 = 6002;
+    public const int ID_101277 = 101277;
     public const int ID_101478 = 101478;
+    public const int ID_129368 = 129368;
     public const int ID_129500 = 129500;
     public const int ID_129501 = 129501;
+    public const int ID_129516 = 129516;
     public const int ID_129517 = 129517;
     public const int ID_132050 = 132050;
     public const int ID_132051 = 132051;
     public const int ID_801059 = 801059;
+    public const int ID_3000001 = 3000001;
+    public const int ID_3000002 = 3000002;
 }

@@ -16,17 +16,16 @@ namespace Game.Login.Panels;
 /// </summary>
 public sealed class ChangeNamePanel : Component
 {
-    public UIButton? randomNameBtn;
-    public UIButton? okBtn;
-    public UIInput? nameInput;
-    public UILabel? itemIconInfo;
-    /// <summary>How many rename items the inventory holds.</summary>
-    public UILabel? ownedLabel;
+    /// <summary>The widgets <see cref="Build"/> made.</summary>
+    public sealed record Widgets(UILabel ItemName, UILabel Owned, UIInput NameInput, UIButton RandomName, UIButton Ok);
+
+    private Widgets _w = null!;
     private OpenClosePanel _view = null!;
     private MainPlayer? _player;
     private ItemManager? _items;
-
     public OpenClosePanel View => _view;
+    public UIButton okBtn => _w.Ok;
+    public UIButton randomNameBtn => _w.RandomName;
 
     private static ChangeNamePanel? _shared;
 
@@ -50,32 +49,37 @@ public sealed class ChangeNamePanel : Component
 
     private static int RenameItemId => ConfigManager.RawInstance?.GlobalSetting.FindConfigById(1)?.ChangeNameItemId ?? 0;
 
+    /// <summary>Builds the card: the rename item with its name and the owned count, the name row, then close and rename.</summary>
     public static ChangeNamePanel Build(Transform parent)
     {
-        var holder = UITools.AddChild(parent, nameof(ChangeNamePanel));
-        var p = holder.AddComponent<ChangeNamePanel>();
-        p._view = LoginWidgets.View(holder.Transform, "View", 60);
-        var v = p._view.Transform;
+        var (p, view) = LoginWidgets.Holder<ChangeNamePanel>(parent, 60);
+        p._view = view;
+        var v = view.Transform;
         UIStyle.FullScreenBackdrop(v);
-        var c = LoginWidgets.TitledCard(v, "Card", "Change your name", 480, 330, Vector2.Zero);
-        var icon = UIStyle.Box(c, "ItemIcon", 64, 64, new Vector2(-150, 62), UIStyle.SurfaceRaised, UIStyle.ButtonRadius, 3);
+        var (c, body) = LoginWidgets.TitledCard(v, "Card", "Change your name", 480, 330, Vector2.Zero);
+        var rows = UIStack.Down(body, spacing: 16);
+        var itemRow = rows.Next(64);
+        var icon = UIStyle.Box(c, "ItemIcon", itemRow.LeftStrip(64), UIStyle.SurfaceRaised, UIStyle.ButtonRadius, 3);
         icon.RaycastTarget = false;
-        UIStyle.Label(icon.Transform, "Count", "1", UIStyle.SmallSize, UIStyle.Gold, new Vector2(20, -20), 0, 6);
-        p.itemIconInfo = LoginWidgets.Left(UIStyle.Label(c, "ItemName", "", UIStyle.BodySize, UIStyle.Text, new Vector2(-100, 74)));
-        p.ownedLabel = LoginWidgets.Left(UIStyle.Label(c, "Owned", "", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(-100, 48)));
-        p.nameInput = LoginWidgets.Input(c, "NameInput", "New name", 300, new Vector2(-50, -10), limit: CreateCharacterPanel.NAME_LIMIT);
-        p.randomNameBtn = UIStyle.Button(c, "RandomNameBtn", "Random", 94, 44, new Vector2(155, -10), UIStyle.SurfaceRaised);
-        p.okBtn = UIStyle.Button(c, "OkBtn", "Rename", 190, 48, new Vector2(100, -100), UIStyle.Accent);
-        var close = UIStyle.Button(c, "CloseBtn", "Close", 190, 48, new Vector2(-100, -100), UIStyle.SurfaceRaised);
-        close.onClick.Add(p._view.ClosePanel);
-        p.randomNameBtn.onClick.Add(p.OnRandomName);
-        p.okBtn.onClick.Add(p.OnOk);
-        p._view.OpenStartEvent.Add(p.RefreshItem);
+        var count = UIStyle.Label(icon.Transform, "Count", "1", UIStyle.SmallSize, UIStyle.Gold, Vector2.Zero, 0, 6);
+        UILayout.Place(count, UIBox.Of(icon).Inset(8, 4), UIPivot.BottomRight);
+        var texts = itemRow.Inset(64 + 18, 4, 0, 4).Rows(2);
+        var itemName = LoginWidgets.LeftIn(UIStyle.Label(c, "ItemName", "", UIStyle.BodySize, UIStyle.Text, Vector2.Zero), texts[0]);
+        var owned = LoginWidgets.LeftIn(UIStyle.Label(c, "Owned", "", UIStyle.SmallSize, UIStyle.TextDim, Vector2.Zero), texts[1]);
+        var (name, random) = LoginWidgets.NameRow(c, rows.Next(44), "NameInput", "New name", "RandomNameBtn");
+        var buttons = body.BottomStrip(48).Columns(2, 16);
+        var close = UIStyle.Button(c, "CloseBtn", "Close", buttons[0], UIStyle.SurfaceRaised);
+        var ok = UIStyle.Button(c, "OkBtn", "Rename", buttons[1], UIStyle.Accent);
+        p._w = new Widgets(itemName, owned, name, random, ok);
+        close.onClick.Add(view.ClosePanel);
+        random.onClick.Add(p.OnRandomName);
+        ok.onClick.Add(p.OnOk);
+        view.OpenStartEvent.Add(p.RefreshItem);
         if (GameManager.RawInstance is { IsDestroyed: false } gm)
         {
             p._player = gm.MainPlayer;
             p._items = gm.ItemMgr;
-            p._player.OnChangeNameResultEvent += p.OnChangeNameResult;
+            p._player.OnChangeNameResultEvent += ShowResult;
             p._items.OnItemInfoChangedEvent += p.OnItemInfoChanged;
             p._items.OnItemListReceivedEvent += p.RefreshItem;
         }
@@ -85,7 +89,7 @@ public sealed class ChangeNamePanel : Component
 
     protected override void OnDestroy()
     {
-        if (_player != null) _player.OnChangeNameResultEvent -= OnChangeNameResult;
+        if (_player != null) _player.OnChangeNameResultEvent -= ShowResult;
         if (_items != null)
         {
             _items.OnItemInfoChangedEvent -= OnItemInfoChanged;
@@ -104,32 +108,27 @@ public sealed class ChangeNamePanel : Component
     public void RefreshItem()
     {
         int id = RenameItemId;
-        if (itemIconInfo != null)
-        {
-            string name = ItemManager.GetItemName(id);
-            itemIconInfo.Text = name.Length > 0 ? name : "Rename card";
-        }
+        string name = ItemManager.GetItemName(id);
+        _w.ItemName.Text = name.Length > 0 ? name : "Rename card";
         int owned = _items?.GetItemCount(id) ?? 0;
-        if (ownedLabel != null) ownedLabel.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "You have {0}", owned);
+        _w.Owned.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "You have {0}", owned);
         bool owns = _player?.HasEnoughItemToChangeName() ?? false;
-        if (okBtn != null) okBtn.IsEnabled = owns;
-        if (randomNameBtn != null) randomNameBtn.IsEnabled = owns;
+        _w.Ok.IsEnabled = owns;
+        _w.RandomName.IsEnabled = owns;
     }
 
     private void OnRandomName()
     {
         string name = LoginManager.GetRandomName();
-        if (name.Length > 0 && nameInput != null) nameInput.Value = name;
+        if (name.Length > 0) _w.NameInput.Value = name;
     }
 
     private void OnOk()
     {
-        if (_player == null || nameInput == null) return;
-        var result = _player.ReqChangePlayerName(nameInput.Value.Trim());
+        if (_player == null) return;
+        var result = _player.ReqChangePlayerName(_w.NameInput.Value.Trim());
         if (result != ChangeNameResult.Success) ShowResult(result);
     }
-
-    private void OnChangeNameResult(ChangeNameResult result) => ShowResult(result);
 
     private static void ShowResult(ChangeNameResult result)
     {

@@ -1,6 +1,6 @@
-using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
+using Game.Core;
 using Game.UI;
 using Game.Core.Lang;
 
@@ -11,51 +11,55 @@ public sealed class CreateCharacterPanel : Component
 {
     public const int NAME_LIMIT = 12;
 
-    public UIButton? createCharacterButton;
-    public UIButton? returnButton;
-    public UIButton? randomNameButton;
-    public UIInput? nameInput;
-    public LoginMainPanel? loginPanelManager;
+    /// <summary>The widgets <see cref="Build"/> made.</summary>
+    public sealed record Widgets(UIInput NameInput, UIButton RandomName, UIButton Create, UIButton Return);
+
+    private Widgets _w = null!;
+    private LoginMainPanel _main = null!;
     private OpenClosePanel _selfOpenClose = null!;
     private LoginManager? _login;
+    private readonly Subscriptions _subs = new();
 
     public OpenClosePanel View => _selfOpenClose;
+    public UIInput nameInput => _w.NameInput;
 
+    /// <summary>Builds the card: a hint, the name field with its random button, then create and back.</summary>
     public static CreateCharacterPanel Build(Transform parent, LoginMainPanel main)
     {
-        var holder = UITools.AddChild(parent, nameof(CreateCharacterPanel));
-        var p = holder.AddComponent<CreateCharacterPanel>();
-        p.loginPanelManager = main;
-        p._selfOpenClose = LoginWidgets.View(holder.Transform, "View", 10);
-        var c = LoginWidgets.TitledCard(p._selfOpenClose.Transform, "Card", "Create your hero", 480, 330, new Vector2(0, -60));
-        UIStyle.Label(c, "Hint", "Choose a name other players will see.", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, 70));
-        p.nameInput = LoginWidgets.Input(c, "NameInput", "Hero name", 300, new Vector2(-50, 20), limit: NAME_LIMIT);
-        p.randomNameButton = UIStyle.Button(c, "RandomNameButton", "Random", 94, 44, new Vector2(155, 20), UIStyle.SurfaceRaised);
-        p.createCharacterButton = UIStyle.Button(c, "CreateCharacterButton", "Create", 400, 50, new Vector2(0, -50), UIStyle.Good);
-        p.returnButton = UIStyle.Button(c, "ReturnButton", "Back", 400, 40, new Vector2(0, -110), UIStyle.SurfaceRaised);
+        var (p, view) = LoginWidgets.Holder<CreateCharacterPanel>(parent, 10);
+        p._main = main;
+        p._selfOpenClose = view;
+        var (c, body) = LoginWidgets.TitledCard(view.Transform, "Card", "Create your hero", 480, 330, LoginWidgets.FormCenter);
+        var rows = UIStack.Down(body, spacing: 14);
+        UIStyle.Label(c, "Hint", "Choose a name other players will see.", UIStyle.SmallSize, UIStyle.TextDim, rows.Next(30).Center);
+        var (name, random) = LoginWidgets.NameRow(c, rows.Next(44), "NameInput", "Hero name", "RandomNameButton");
+        var create = UIStyle.Button(c, "CreateCharacterButton", "Create", rows.Skip(10).Next(50), UIStyle.Good);
+        var back = UIStyle.Button(c, "ReturnButton", "Back", rows.Next(40), UIStyle.SurfaceRaised);
+        p._w = new Widgets(name, random, create, back);
         p.Bind();
         return p;
     }
 
     private void Bind()
     {
-        createCharacterButton!.onClick.Add(CreatePlayer);
-        returnButton!.onClick.Add(OnReturn);
-        randomNameButton!.onClick.Add(OnRandomName);
-        nameInput!.OnSubmit.Add(CreatePlayer);
+        _w.Create.onClick.Add(CreatePlayer);
+        _w.Return.onClick.Add(OnReturn);
+        _w.RandomName.onClick.Add(OnRandomName);
+        _w.NameInput.OnSubmit.Add(CreatePlayer);
         _login = LoginManager.RawInstance is { IsDestroyed: false } l ? l : null;
-        if (_login != null) _login.OnFinishCreatePlayerEvent += OnFinishCreatePlayer;
+        if (_login != null) _subs.On(_login.OnFinishCreatePlayerEvent, OnFinishCreatePlayer);
     }
 
     protected override void OnDestroy()
     {
-        if (_login is { IsDestroyed: false } l) l.OnFinishCreatePlayerEvent -= OnFinishCreatePlayer;
+        _subs.Clear();
         _login = null;
     }
 
     public void CreatePlayer()
     {
-        if (nameInput == null || _login == null) return;
+        if (_login == null) return;
+        var nameInput = _w.NameInput;
         string name = nameInput.Value.Trim();
         if (nameInput.CharacterLimit > 0 && nameInput.CountedLength > nameInput.CharacterLimit)
             AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(LanguageID.ID_19, "That name is too long."));
@@ -80,13 +84,13 @@ public sealed class CreateCharacterPanel : Component
     {
         _login?.ForceConnect();
         _selfOpenClose.Close();
-        loginPanelManager?.OpenLoginPanel();
+        _main.OpenLoginPanel();
     }
 
     private void OnRandomName()
     {
         string name = LoginManager.GetRandomName();
         // Without the name table the manager has warned and the field keeps what the player typed.
-        if (name.Length > 0 && nameInput != null) nameInput.Value = name;
+        if (name.Length > 0) _w.NameInput.Value = name;
     }
 }

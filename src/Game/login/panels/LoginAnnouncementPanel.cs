@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
+using Game.Core;
 using Game.UI;
 
 namespace Game.Login.Panels;
@@ -12,49 +13,59 @@ namespace Game.Login.Panels;
 /// </summary>
 public sealed class LoginAnnouncementPanel : Component
 {
-    private const int LIST_W = 540, LIST_H = 220, LINE_H = 28;
+    private const int LINE_H = 28, BAR_W = 6;
     public const int MAX_LINES = 200;
     public const int MAX_LINE_CHARS = 200;
     public const string CUT_MARK = "…";
 
-    public UIScrollView? announcementText;
-    public UIRectSprite? scrollBar;
-    private Transform? _content;
+    /// <summary>The widgets <see cref="Build"/> made: the clipped list, its content and its bar.</summary>
+    public sealed record Widgets(UIScrollView List, Transform Content, UIRectSprite ScrollBar);
+
+    private Widgets _w = null!;
+    // The list's box in its own space (centred on the scroll view).
+    private UIBox _listBox;
     private readonly List<UILabel> _lines = [];
     private OpenClosePanel _openClosePanel = null!;
     private LoginManager? _login;
+    private readonly Subscriptions _subs = new();
 
     public OpenClosePanel View => _openClosePanel;
     public IReadOnlyList<UILabel> Lines => _lines;
     public int LineCount => _lines.Count(l => l.GameObject.ActiveSelf);
-    public bool ScrollBarShown => scrollBar != null && scrollBar.GameObject.ActiveSelf;
+    public bool ScrollBarShown => _w.ScrollBar.GameObject.ActiveSelf;
 
+    /// <summary>Builds the card: the scrolling lines with their bar at the right, and the OK button under them.</summary>
     public static LoginAnnouncementPanel Build(Transform parent)
     {
-        var holder = UITools.AddChild(parent, nameof(LoginAnnouncementPanel));
-        var p = holder.AddComponent<LoginAnnouncementPanel>();
-        p._openClosePanel = LoginWidgets.View(holder.Transform, "View", 20);
-        var v = p._openClosePanel.Transform;
+        var (p, view) = LoginWidgets.Holder<LoginAnnouncementPanel>(parent, 20);
+        p._openClosePanel = view;
+        var v = view.Transform;
         UIStyle.FullScreenBackdrop(v);
-        var c = LoginWidgets.TitledCard(v, "Card", "Announcement", 600, 380, Vector2.Zero);
+        var (c, body) = LoginWidgets.TitledCard(v, "Card", "Announcement", 600, 380, Vector2.Zero);
+        var buttonRow = body.BottomStrip(44);
+        var listArea = body with { Bottom = buttonRow.Top + 16 };
+        var listBox = listArea.Inset(0, 0, BAR_W + 12, 0);
+        p._listBox = UIBox.Centered(listBox.Width, listBox.Height);
+
         var svGo = UITools.AddChild(c, "AnnouncementText");
         svGo.SetActive(false);
-        svGo.Transform.LocalPosition = new Vector3(0, 2, 0);
+        svGo.Transform.LocalPosition = new Vector3(listBox.Center, 0);
         var panel = svGo.AddComponent<UIPanel>();
         panel.Depth = 22;
         panel.Clipping = UIClipping.SoftClip;
-        panel.BaseClipRegion = new Vector4(0, 0, LIST_W, LIST_H);
-        p.announcementText = svGo.AddComponent<UIScrollView>();
-        p.announcementText.Movement = UIScrollView.MovementType.Vertical;
-        p.announcementText.DisableDragIfFits = true;
-        p._content = UITools.AddChild(svGo.Transform, "Content").Transform;
+        panel.BaseClipRegion = new Vector4(0, 0, listBox.Width, listBox.Height);
+        var list = svGo.AddComponent<UIScrollView>();
+        list.Movement = UIScrollView.MovementType.Vertical;
+        list.DisableDragIfFits = true;
+        var content = UITools.AddChild(svGo.Transform, "Content").Transform;
         svGo.SetActive(true);
-        p.scrollBar = UIStyle.Box(c, "ScrollBar", 6, LIST_H - 20, new Vector2(LIST_W / 2f + 14, 2), UIStyle.Outline, 3, 4);
-        var close = UIStyle.Button(c, "CloseButton", "OK", 200, 44, new Vector2(0, -150), UIStyle.Accent);
-        close.onClick.Add(p._openClosePanel.ClosePanel);
-        p._openClosePanel.OpenStartEvent.Add(p.OnOpenStart);
+        var bar = UIStyle.Box(c, "ScrollBar", listArea.RightStrip(BAR_W).Inset(0, 10), UIStyle.Outline, 3, 4);
+        var close = UIStyle.Button(c, "CloseButton", "OK", buttonRow.Sub(200, 44), UIStyle.Accent);
+        close.onClick.Add(view.ClosePanel);
+        p._w = new Widgets(list, content, bar);
+        view.OpenStartEvent.Add(p.OnOpenStart);
         p._login = LoginManager.RawInstance is { IsDestroyed: false } l ? l : null;
-        if (p._login != null) p._login.OnLoginAnnouncementEvent += p.OnAnnouncement;
+        if (p._login != null) p._subs.On(p._login.OnLoginAnnouncementEvent, p.OnAnnouncement);
         return p;
     }
 
@@ -65,7 +76,7 @@ public sealed class LoginAnnouncementPanel : Component
 
     protected override void OnDestroy()
     {
-        if (_login is { IsDestroyed: false } l) l.OnLoginAnnouncementEvent -= OnAnnouncement;
+        _subs.Clear();
         _login = null;
     }
 
@@ -99,7 +110,7 @@ public sealed class LoginAnnouncementPanel : Component
         {
             if (i == _lines.Count)
             {
-                var l = LoginWidgets.PlainLabel(_content!, "Line" + i, "", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, LIST_W - 20, 24);
+                var l = LoginWidgets.PlainLabel(_w.Content, "Line" + i, "", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, (int)_listBox.Width - 20, 24);
                 l.Alignment = UILabelAlignment.Left;
                 l.Pivot = UIPivot.TopLeft;
                 _lines.Add(l);
@@ -107,12 +118,12 @@ public sealed class LoginAnnouncementPanel : Component
             var label = _lines[i];
             label.GameObject.SetActive(true);
             label.Text = lines[i];
-            label.Transform.LocalPosition = new Vector3(-LIST_W / 2f + 10, LIST_H / 2f - 6 - i * LINE_H, 0);
+            UILayout.Place(label, _listBox.Inset(10, 6), UIPivot.TopLeft, new Vector2(0, -i * LINE_H));
         }
         for (int i = lines.Count; i < _lines.Count; i++) _lines[i].GameObject.SetActive(false);
         // All text fits: no bar.
-        bool fits = lines.Count * LINE_H <= LIST_H;
-        if (scrollBar != null) scrollBar.GameObject.SetActive(!fits);
-        announcementText?.ResetPosition();
+        bool fits = lines.Count * LINE_H <= _listBox.Height;
+        _w.ScrollBar.GameObject.SetActive(!fits);
+        _w.List.ResetPosition();
     }
 }

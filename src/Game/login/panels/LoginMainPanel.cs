@@ -14,18 +14,17 @@ namespace Game.Login.Panels;
 /// </summary>
 public sealed class LoginMainPanel : Component
 {
-    public GameObject? loginBackGround;
-    public LoginPanel? loginPanel;
-    public ServerListPanel? serverPanel;
-    public CreateCharacterPanel? createCharacterPanel;
-    public LoginAnnouncementPanel? announcementPanel;
-    public RetrieveServerListPanel? retrievePanel;
-    public ReconnectPanel? reconnectPanel;
-
-    public GameObject? enteringGame;
+    public GameObject loginBackGround { get; private set; } = null!;
+    public LoginPanel loginPanel { get; private set; } = null!;
+    public ServerListPanel serverPanel { get; private set; } = null!;
+    public CreateCharacterPanel createCharacterPanel { get; private set; } = null!;
+    public LoginAnnouncementPanel announcementPanel { get; private set; } = null!;
+    public RetrieveServerListPanel retrievePanel { get; private set; } = null!;
+    public ReconnectPanel reconnectPanel { get; private set; } = null!;
+    public GameObject enteringGame { get; private set; } = null!;
 
     private GameObject? _screen;
-    private LoginManager? _login;
+    private readonly Subscriptions _subs = new();
 
     /// <summary>The top of the screen's widgets.</summary>
     public GameObject? Screen => _screen;
@@ -55,24 +54,27 @@ public sealed class LoginMainPanel : Component
         main.createCharacterPanel = CreateCharacterPanel.Build(t, main);
         main.announcementPanel = LoginAnnouncementPanel.Build(t);
         main.retrievePanel = RetrieveServerListPanel.Build(t);
-        main.reconnectPanel = ReconnectPanel.Shared();
-        main.enteringGame = UIStyle.Label(t, "EnteringGame", "Entering the game…", UIStyle.TitleSize, UIStyle.Text, new Vector2(0, -40), 0, 5).GameObject;
+        main.reconnectPanel = ReconnectPanel.Shared()!;
+        main.enteringGame = UIStyle.Label(t, "EnteringGame", "Entering the game…", UIStyle.TitleSize, UIStyle.Text, LoginWidgets.FormCenter, 0, 5).GameObject;
         main.enteringGame.SetActive(false);
         QuitGameUtil.Ensure();
         Game.Platform.PlatformUtil.InitIronSrcSDK();
-        main._login = LoginManager.RawInstance is { IsDestroyed: false } l ? l : null;
-        if (main._login != null) main._login.OnLoginStateChangedEvent += main.OnLoginStateChanged;
+        if (LoginManager.RawInstance is { IsDestroyed: false } login) main._subs.On(login.OnLoginStateChangedEvent, main.OnLoginStateChanged);
         return main;
     }
 
+    /// <summary>The screen's background: a band across the top with the game's title and tagline.</summary>
     private static GameObject BuildBackground(Transform parent)
     {
         var bg = UIStyle.Box(parent, "LoginBackground", 4000, 4000, Vector2.Zero, UIStyle.Background, 0, -10);
         bg.RaycastTarget = false;
-        var band = UIStyle.Box(bg.Transform, "Band", 4000, 220, new Vector2(0, 210), UIStyle.Surface, 0, -9);
+        var bandBox = UIBox.Screen.TopStrip(220);
+        // Wider than any screen, so the band reaches both edges whatever the window's shape.
+        var band = UIStyle.Box(bg.Transform, "Band", 4000, (int)bandBox.Height, bandBox.Center, UIStyle.Surface, 0, -9);
         band.RaycastTarget = false;
-        UIStyle.Label(bg.Transform, "GameTitle", "Action RPG", 48, UIStyle.Gold, new Vector2(0, 250), 0, -8);
-        UIStyle.Label(bg.Transform, "Tagline", "Gather your party. Take back the frontier.", UIStyle.BodySize, UIStyle.TextDim, new Vector2(0, 200), 0, -8);
+        var rows = UIStack.Down(bandBox.Inset(0, 45, 0, 0), spacing: 12);
+        UIStyle.Label(bg.Transform, "GameTitle", "Action RPG", 48, UIStyle.Gold, rows.Next(50).Center, 0, -8);
+        UIStyle.Label(bg.Transform, "Tagline", "Gather your party. Take back the frontier.", UIStyle.BodySize, UIStyle.TextDim, rows.Next(26).Center, 0, -8);
         return bg.GameObject;
     }
 
@@ -80,8 +82,8 @@ public sealed class LoginMainPanel : Component
     {
         // The login level has started: the login panel shows at once, the other two are closed.
         OpenLoginPanel(true);
-        serverPanel?.View.Close(true);
-        createCharacterPanel?.View.Close(true);
+        serverPanel.View.Close(true);
+        createCharacterPanel.View.Close(true);
     }
 
     /// <summary>Tab with no field in focus puts the focus in the first field of the open form; the fields pass it on.</summary>
@@ -94,41 +96,40 @@ public sealed class LoginMainPanel : Component
         if (first is { IsActiveAndEnabled: true }) first.IsSelected = true;
     }
 
-        public void OpenLoginPanel() => OpenLoginPanel(false);
+    public void OpenLoginPanel() => OpenLoginPanel(false);
 
     private void OpenLoginPanel(bool noTween)
     {
-        if (loginBackGround != null) loginBackGround.SetActive(true);
-        loginPanel?.View.Open(noTween);
+        loginBackGround.SetActive(true);
+        loginPanel.View.Open(noTween);
     }
 
     public void OpenServerListPanel()
     {
-        if (loginBackGround != null) loginBackGround.SetActive(true);
-        serverPanel?.View.Open();
+        loginBackGround.SetActive(true);
+        serverPanel.View.Open();
     }
 
     public void OpenCreatePlayerPanel()
     {
-        if (loginBackGround != null) loginBackGround.SetActive(true);
-        createCharacterPanel?.View.Open();
+        loginBackGround.SetActive(true);
+        createCharacterPanel.View.Open();
     }
 
     // Until the next level takes over, the screen says where the player is going instead of showing a used form.
     private void OnLoginStateChanged(LoginState state)
     {
         bool entering = state == LoginState.GameStart;
-        if (enteringGame != null) enteringGame.SetActive(entering);
+        enteringGame.SetActive(entering);
         if (!entering) return;
-        loginPanel?.View.Close(true);
-        serverPanel?.View.Close(true);
-        createCharacterPanel?.View.Close(true);
+        loginPanel.View.Close(true);
+        serverPanel.View.Close(true);
+        createCharacterPanel.View.Close(true);
     }
 
     protected override void OnDestroy()
     {
-        if (_login is { IsDestroyed: false } l) l.OnLoginStateChangedEvent -= OnLoginStateChanged;
-        _login = null;
+        _subs.Clear();
         if (_screen != null && !_screen.IsDestroyed) Destroy(_screen);
         _screen = null;
     }

@@ -19,112 +19,112 @@ public sealed class LoginPanel : Component
     public const float DELAY_AUTO_LOGIN = 2.5f;
     private const float CHECK_VIEW_DELAY = 1f;
 
-    public LoginMainPanel? loginMainPanel;
-    public GameObject? normalLoginPanel;
-    public UIInput? userName;
-    public UIInput? passWord;
-    public UIButton? loginButton;
-    public UIButton? browseServerButton;
-    public UIButton? quickStartBtn;
-    public UILabel? currentServer;
-    public UILabel? gameVersionLabel;
-    public GameObject? platformLoginPanel;
-    public UIButton? quickSDKBtn;
-    public UIButton? startGameBtnPlatform;
-    public UIButton? switchAccountBtnPlatform;
-    public UIButton? browseServerBtnPlatform;
-    public UILabel? currentServerPlatform;
-    public OpenClosePanel? platformLoginCheckPanel;
+    /// <summary>The widgets <see cref="Build"/> made: the account form, the platform form, and the wait view of the platform check.</summary>
+    public sealed record Widgets(
+        GameObject NormalLogin, UIInput UserName, UIInput PassWord, UIButton LoginButton, UIButton QuickStart, UIButton BrowseServer, UILabel CurrentServer,
+        GameObject PlatformLogin, UIButton QuickSDK, UIButton StartGame, UIButton SwitchAccount, UIButton BrowseServerPlatform, UILabel CurrentServerPlatform,
+        UILabel GameVersion, OpenClosePanel PlatformLoginCheck);
+
     /// <summary>Least real seconds between two accepted taps on a game-start button.</summary>
     public float restoreCanStartGame = 4.0f;
 
+    private Widgets _w = null!;
+    private LoginMainPanel _main = null!;
     private float _lastClickTime = float.NegativeInfinity;
     private TimerEvent? _timerEvent;
     private TimerEvent? _checkTimer;
     private OpenClosePanel _selfOpenClose = null!;
     private LoginManager? _login;
+    private readonly Subscriptions _subs = new();
 
     public OpenClosePanel View => _selfOpenClose;
+    public UIInput userName => _w.UserName;
+    public UIInput passWord => _w.PassWord;
+    public OpenClosePanel platformLoginCheckPanel => _w.PlatformLoginCheck;
 
     private static bool IsPlatformBuild => PlatformUtil.platform != PlatformUtil.Platform.Default;
     private static bool IsVoKar => IsPlatformBuild && PlatformUtil.GetChannelLabel() == PlatformUtil.QUICKSDK_TW_ANDROID_PLATFORM;
 
+    /// <summary>
+    /// Builds the card with both forms stacked under their captions (only the build's own is shown), the
+    /// version along the bottom edge of the screen, and the wait view of the platform check over it all.
+    /// </summary>
     public static LoginPanel Build(Transform parent, LoginMainPanel main)
     {
-        var holder = UITools.AddChild(parent, nameof(LoginPanel));
-        var p = holder.AddComponent<LoginPanel>();
-        p.loginMainPanel = main;
-        p._selfOpenClose = LoginWidgets.View(holder.Transform, "View", 10);
-        var v = p._selfOpenClose.Transform;
-        var card = UIStyle.Card(v, "Card", 460, 360, new Vector2(0, -60));
+        var (p, view) = LoginWidgets.Holder<LoginPanel>(parent, 10);
+        p._main = main;
+        p._selfOpenClose = view;
+        var v = view.Transform;
+        var card = UIStyle.Card(v, "Card", 460, 360, LoginWidgets.FormCenter);
         card.RaycastTarget = true;
         var c = card.Transform;
+        var body = UIBox.Of(card).Inset(40, 16, 40, 24);
 
         var normal = UITools.AddChild(c, "NormalLogin");
-        p.normalLoginPanel = normal;
         var n = normal.Transform;
-        UIStyle.Label(n, "Caption", "Account login", UIStyle.TitleSize, UIStyle.Text, new Vector2(0, 146));
-        p.userName = LoginWidgets.Input(n, "UserName", "Account", 380, new Vector2(0, 90), limit: 32);
-        p.passWord = LoginWidgets.Input(n, "PassWord", "Password", 380, new Vector2(0, 36), password: true, limit: 32);
-        p.userName.SelectOnTab = p.passWord;
-        p.passWord.SelectOnTab = p.userName;
-        p.loginButton = UIStyle.Button(n, "LoginButton", "Log in", 380, 48, new Vector2(0, -26), UIStyle.Accent);
-        p.quickStartBtn = UIStyle.Button(n, "QuickStartBtn", "Play as guest", 184, 40, new Vector2(-98, -84), UIStyle.SurfaceRaised);
-        p.browseServerButton = UIStyle.Button(n, "BrowseServerButton", "Servers", 184, 40, new Vector2(98, -84), UIStyle.SurfaceRaised);
-        p.currentServer = LoginWidgets.PlainLabel(n, "CurrentServer", "", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, -136));
+        var rows = UIStack.Down(body, spacing: 10);
+        UIStyle.Label(n, "Caption", "Account login", UIStyle.TitleSize, UIStyle.Text, rows.Next(36).Center);
+        var userName = LoginWidgets.Input(n, "UserName", "Account", rows.Skip(4).Next(44), limit: 32);
+        var passWord = LoginWidgets.Input(n, "PassWord", "Password", rows.Next(44), password: true, limit: 32);
+        userName.SelectOnTab = passWord;
+        passWord.SelectOnTab = userName;
+        var login = UIStyle.Button(n, "LoginButton", "Log in", rows.Skip(6).Next(48), UIStyle.Accent);
+        var pair = rows.Skip(4).Next(40).Columns(2, 12);
+        var quickStart = UIStyle.Button(n, "QuickStartBtn", "Play as guest", pair[0], UIStyle.SurfaceRaised);
+        var browse = UIStyle.Button(n, "BrowseServerButton", "Servers", pair[1], UIStyle.SurfaceRaised);
+        var current = LoginWidgets.PlainLabel(n, "CurrentServer", "", UIStyle.SmallSize, UIStyle.TextDim, rows.Rest.Center);
 
         var platform = UITools.AddChild(c, "PlatformLogin");
-        p.platformLoginPanel = platform;
         var pl = platform.Transform;
-        UIStyle.Label(pl, "Caption", "Welcome back", UIStyle.TitleSize, UIStyle.Text, new Vector2(0, 146));
-        p.quickSDKBtn = UIStyle.Button(pl, "QuickSDKBtn", "Log in", 380, 52, new Vector2(0, 40), UIStyle.Accent);
-        p.startGameBtnPlatform = UIStyle.Button(pl, "StartGameBtnPlatform", "Start game", 380, 52, new Vector2(0, 40), UIStyle.Accent);
-        p.switchAccountBtnPlatform = UIStyle.Button(pl, "SwitchAccountBtnPlatform", "Switch account", 184, 40, new Vector2(-98, -34), UIStyle.SurfaceRaised);
-        p.browseServerBtnPlatform = UIStyle.Button(pl, "BrowseServerBtnPlatform", "Servers", 184, 40, new Vector2(98, -34), UIStyle.SurfaceRaised);
-        p.currentServerPlatform = LoginWidgets.PlainLabel(pl, "CurrentServerPlatform", "", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, -100));
+        rows = UIStack.Down(body, spacing: 10);
+        UIStyle.Label(pl, "Caption", "Welcome back", UIStyle.TitleSize, UIStyle.Text, rows.Next(36).Center);
+        // The SDK-login and game-start buttons share one place: a channel shows one of them at a time.
+        var startRow = rows.Skip(40).Next(52);
+        var quickSdk = UIStyle.Button(pl, "QuickSDKBtn", "Log in", startRow, UIStyle.Accent);
+        var startGame = UIStyle.Button(pl, "StartGameBtnPlatform", "Start game", startRow, UIStyle.Accent);
+        pair = rows.Skip(12).Next(40).Columns(2, 12);
+        var switchAccount = UIStyle.Button(pl, "SwitchAccountBtnPlatform", "Switch account", pair[0], UIStyle.SurfaceRaised);
+        var browsePlatform = UIStyle.Button(pl, "BrowseServerBtnPlatform", "Servers", pair[1], UIStyle.SurfaceRaised);
+        var currentPlatform = LoginWidgets.PlainLabel(pl, "CurrentServerPlatform", "", UIStyle.SmallSize, UIStyle.TextDim, rows.Skip(12).Next(24).Center);
 
-        p.gameVersionLabel = UIStyle.Label(v, "GameVersionLabel", "", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, -290));
+        var version = UIStyle.Label(v, "GameVersionLabel", "", UIStyle.SmallSize, UIStyle.TextDim, UIBox.Screen.BottomStrip(60).Center);
 
-        p.platformLoginCheckPanel = LoginWidgets.View(holder.Transform, "PlatformLoginCheck", 40);
-        var w = p.platformLoginCheckPanel.Transform;
+        var check = LoginWidgets.View(p.Transform, "PlatformLoginCheck", 40);
+        var w = check.Transform;
         UIStyle.FullScreenBackdrop(w);
         UIStyle.Card(w, "Card", 320, 110, Vector2.Zero, 2).RaycastTarget = true;
         UIStyle.Label(w, "Text", "Checking your account…", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, 0, 6);
+
+        p._w = new Widgets(normal, userName, passWord, login, quickStart, browse, current,
+            platform, quickSdk, startGame, switchAccount, browsePlatform, currentPlatform, version, check);
         p.Bind();
         return p;
     }
 
     private void Bind()
     {
-        if (userName == null || passWord == null || loginButton == null || browseServerButton == null || quickStartBtn == null
-            || currentServer == null || gameVersionLabel == null || normalLoginPanel == null || platformLoginPanel == null
-            || quickSDKBtn == null || startGameBtnPlatform == null || switchAccountBtnPlatform == null || browseServerBtnPlatform == null
-            || currentServerPlatform == null || platformLoginCheckPanel == null)
-        {
-            if (Global.DEBUG) Debugger.LogError(" LoginPanel component not bind!");
-            return;
-        }
+        var w = _w;
         if (!IsPlatformBuild)
         {
-            loginButton.onClick.Add(OnNormalLogin);
-            browseServerButton.onClick.Add(BrowseServer);
-            quickStartBtn.onClick.Add(OnNormalGuestLogin);
+            w.LoginButton.onClick.Add(OnNormalLogin);
+            w.BrowseServer.onClick.Add(BrowseServer);
+            w.QuickStart.onClick.Add(OnNormalGuestLogin);
             // Enter in the account field moves on to the password; Enter there logs in.
-            userName.OnSubmit.Add(() => passWord.IsSelected = true);
-            passWord.OnSubmit.Add(OnNormalLogin);
-            platformLoginPanel.SetActive(false);
-            normalLoginPanel.SetActive(true);
+            w.UserName.OnSubmit.Add(() => w.PassWord.IsSelected = true);
+            w.PassWord.OnSubmit.Add(OnNormalLogin);
+            w.PlatformLogin.SetActive(false);
+            w.NormalLogin.SetActive(true);
         }
         else
         {
-            quickSDKBtn.onClick.Add(OnQuickLogin);
-            startGameBtnPlatform.onClick.Add(IsVoKar ? OnVoKarPlatformGameStart : OnPlatformGameStart);
-            browseServerBtnPlatform.onClick.Add(BrowseServer);
-            switchAccountBtnPlatform.onClick.Add(SwitchAccount);
-            platformLoginPanel.SetActive(true);
-            normalLoginPanel.SetActive(false);
+            w.QuickSDK.onClick.Add(OnQuickLogin);
+            w.StartGame.onClick.Add(IsVoKar ? OnVoKarPlatformGameStart : OnPlatformGameStart);
+            w.BrowseServerPlatform.onClick.Add(BrowseServer);
+            w.SwitchAccount.onClick.Add(SwitchAccount);
+            w.PlatformLogin.SetActive(true);
+            w.NormalLogin.SetActive(false);
             if (IsVoKar) EnableVoKarLogin();
-            else quickSDKBtn.GameObject.SetActive(false);
+            else w.QuickSDK.GameObject.SetActive(false);
         }
         _selfOpenClose.OpenStartEvent.Add(OnOpenStart);
         _selfOpenClose.OpenFinishedEvent.Add(OnOpenFinished);
@@ -134,32 +134,25 @@ public sealed class LoginPanel : Component
             Debugger.LogWarning("LoginPanel: no login manager");
             return;
         }
-        _login.OnLoginStateChangedEvent += OnLoginStateChanged;
-        _login.OnCurrentServerChangeEvent += UpdateServerLabels;
-        _login.OnLoginResultEvent += OnLoginResult;
-        _login.OnLoginTimeOutEvent += OnLoginTimeOut;
-        _login.OnPlatformLoginCheckEvent += OnPlatformLoginCheck;
+        _subs.On(_login.OnLoginStateChangedEvent, OnLoginStateChanged);
+        _subs.On(_login.OnCurrentServerChangeEvent, UpdateServerLabels);
+        _subs.On(_login.OnLoginResultEvent, OnLoginResult);
+        _subs.On(_login.OnLoginTimeOutEvent, OnLoginTimeOut);
+        _subs.On(_login.OnPlatformLoginCheckEvent, OnPlatformLoginCheck);
     }
 
     protected override void OnDestroy()
     {
         CancelTimers();
-        if (_login is { IsDestroyed: false } l)
-        {
-            l.OnLoginStateChangedEvent -= OnLoginStateChanged;
-            l.OnCurrentServerChangeEvent -= UpdateServerLabels;
-            l.OnLoginResultEvent -= OnLoginResult;
-            l.OnLoginTimeOutEvent -= OnLoginTimeOut;
-            l.OnPlatformLoginCheckEvent -= OnPlatformLoginCheck;
-        }
+        _subs.Clear();
         _login = null;
     }
 
     protected override void Start()
     {
-        if (_login == null || userName == null || passWord == null) return;
-        userName.Value = _login.LastAccountInfo.userId;
-        passWord.Value = _login.LastAccountInfo.password;
+        if (_login == null) return;
+        _w.UserName.Value = _login.LastAccountInfo.userId;
+        _w.PassWord.Value = _login.LastAccountInfo.password;
     }
 
     private void CancelTimers()
@@ -172,7 +165,7 @@ public sealed class LoginPanel : Component
     private void OnOpenStart()
     {
         UpdateServerLabels();
-        if (gameVersionLabel != null) gameVersionLabel.Text = VersionText();
+        _w.GameVersion.Text = VersionText();
         UpdateBrowseButtons();
     }
 
@@ -191,16 +184,16 @@ public sealed class LoginPanel : Component
         if (!_selfOpenClose.IsOpened) return;
         string name = _login?.CurServer?.name ?? "";
         string text = name.Length > 0 ? "Server: " + name : "No server chosen";
-        if (currentServer != null) currentServer.Text = text;
-        if (currentServerPlatform != null) currentServerPlatform.Text = text;
+        _w.CurrentServer.Text = text;
+        _w.CurrentServerPlatform.Text = text;
     }
 
     private void UpdateBrowseButtons()
     {
         if (!_selfOpenClose.IsOpened || !IsVoKar || _login == null) return;
         bool loggedIn = _login.State > LoginState.PlatformSDKLoginSuccess;
-        LoginWidgets.Show(browseServerBtnPlatform, loggedIn);
-        LoginWidgets.Show(switchAccountBtnPlatform, loggedIn);
+        LoginWidgets.Show(_w.BrowseServerPlatform, loggedIn);
+        LoginWidgets.Show(_w.SwitchAccount, loggedIn);
     }
 
     private void OnOpenFinished()
@@ -219,8 +212,7 @@ public sealed class LoginPanel : Component
 
     public void OnNormalLogin()
     {
-        if (userName == null || passWord == null) return;
-        string account = userName.Value.Trim(), password = passWord.Value;
+        string account = _w.UserName.Value.Trim(), password = _w.PassWord.Value;
         if (account.Length == 0 || password.Length == 0) return;
         NormalLogin(account, password);
     }
@@ -282,7 +274,7 @@ public sealed class LoginPanel : Component
         if (IsPlatformBuild && _login.State <= LoginState.PlatformSDKLoginSuccess) return;
         if (_login.ServerList.Count == 0) return;
         _selfOpenClose.Close();
-        loginMainPanel?.OpenServerListPanel();
+        _main.OpenServerListPanel();
     }
 
     public void SwitchAccount()
@@ -292,14 +284,14 @@ public sealed class LoginPanel : Component
 
     public void EnableVoKarLogin()
     {
-        LoginWidgets.Show(quickSDKBtn, true);
-        LoginWidgets.Show(startGameBtnPlatform, false);
+        LoginWidgets.Show(_w.QuickSDK, true);
+        LoginWidgets.Show(_w.StartGame, false);
     }
 
     public void EnableVoKarGameStart()
     {
-        LoginWidgets.Show(quickSDKBtn, false);
-        LoginWidgets.Show(startGameBtnPlatform, true);
+        LoginWidgets.Show(_w.QuickSDK, false);
+        LoginWidgets.Show(_w.StartGame, true);
     }
 
     private void OnLoginStateChanged(LoginState state)
@@ -309,7 +301,7 @@ public sealed class LoginPanel : Component
             if (_login is { HasPlayer: false })
             {
                 _selfOpenClose.Close();
-                loginMainPanel?.OpenCreatePlayerPanel();
+                _main.OpenCreatePlayerPanel();
             }
             else Debugger.Log("Login Success");
         }
@@ -321,18 +313,18 @@ public sealed class LoginPanel : Component
     {
         if (_checkTimer is { IsActive: true }) _checkTimer.Cancel();
         _checkTimer = null;
-        if (platformLoginCheckPanel == null) return;
+        var check = _w.PlatformLoginCheck;
         if (!isLogining)
         {
-            platformLoginCheckPanel.Close();
+            check.Close();
             return;
         }
-        if (platformLoginCheckPanel.IsOpened) return;
+        if (check.IsOpened) return;
         // A check that answers within a second shows no wait view.
         _checkTimer = TimerEventMgr.Instance.Add(CHECK_VIEW_DELAY, () =>
         {
             _checkTimer = null;
-            platformLoginCheckPanel.Open();
+            check.Open();
         }, TimeType.Unscaled);
     }
 

@@ -1,6 +1,4 @@
 using Engine.Scene;
-using Engine.UI;
-using Game.Core;
 using Game.UI;
 using Game.Core.Lang;
 
@@ -10,21 +8,11 @@ namespace Game.Login.Panels;
 /// What the player sees when the game-server link drops: a connecting view while the login manager reconnects
 /// by itself, and a failure view with one button when it gave up (reconnect, or just close for a notice).
 /// </summary>
-public sealed class ReconnectPanel : Component
+public sealed class ReconnectPanel : LoginStatusPanel
 {
-    public GameObject? connectingPanel;
-    public GameObject? reconnectPanel;
-    public UIButton? confirmBtn;
-    public UILabel? confirmBtnLabel;
-    public UILabel? failMessageLabel;
-    public UILabel? connectingLabel;
     private bool _onlyShowNotice;
     private ReconnectPanelType _curPanelType;
-    private OpenClosePanel _view = null!;
     private LoginManager? _login;
-
-    public OpenClosePanel View => _view;
-    public bool FailureShown => reconnectPanel != null && reconnectPanel.ActiveSelf;
 
     public ReconnectPanelType CurPanelType
     {
@@ -49,35 +37,19 @@ public sealed class ReconnectPanel : Component
     }
 
     /// <summary>Builds the panel; it lives as long as its parent.</summary>
-    public static ReconnectPanel Build(Transform parent)
+    public static ReconnectPanel Build(Transform parent) => Build<ReconnectPanel>(parent, 50);
+
+    protected override void Bind(LoginManager login)
     {
-        var holder = UITools.AddChild(parent, nameof(ReconnectPanel));
-        var p = holder.AddComponent<ReconnectPanel>();
-        p._view = LoginWidgets.View(holder.Transform, "View", 50);
-        var v = p._view.Transform;
-        var card = LoginWidgets.BuildStatusCard(v);
-        (p.connectingPanel, p.connectingLabel, p.reconnectPanel, p.failMessageLabel, p.confirmBtn, p.confirmBtnLabel) =
-            (card.Connecting, card.ConnectingLabel, card.Failed, card.FailMessage, card.Confirm, card.ConfirmLabel);
-        p.confirmBtn.onClick.Add(p.OnConfirm);
-        p._login = LoginManager.RawInstance is { IsDestroyed: false } l ? l : null;
-        if (p._login == null)
-        {
-            Debugger.LogError("Component not bind properly!");
-            return p;
-        }
-        p._login.OnNetDropedEvent += p.OnNetDroped;
-        p._login.OnFinishReconnectEvent += p.OnFinishReconnect;
-        if (p._login.IsReconnecting) p.OnNetDroped(false, true, false);
-        return p;
+        _login = login;
+        Subs.On(login.OnNetDropedEvent, OnNetDroped);
+        Subs.On(login.OnFinishReconnectEvent, OnFinishReconnect);
+        if (login.IsReconnecting) OnNetDroped(false, true, false);
     }
 
     protected override void OnDestroy()
     {
-        if (_login is { IsDestroyed: false } l)
-        {
-            l.OnNetDropedEvent -= OnNetDroped;
-            l.OnFinishReconnectEvent -= OnFinishReconnect;
-        }
+        base.OnDestroy();
         _login = null;
     }
 
@@ -85,50 +57,40 @@ public sealed class ReconnectPanel : Component
     {
         if (_curPanelType == ReconnectPanelType.None) return;
         bool reconnect = _curPanelType == ReconnectPanelType.Reconnect;
-        if (confirmBtnLabel != null) confirmBtnLabel.Text = reconnect ? UIStyle.Lan(LanguageID.ID_5606, "Reconnect") : UIStyle.Lan(LanguageID.ID_5612, "OK");
-        if (failMessageLabel != null)
-            failMessageLabel.Text = reconnect ? UIStyle.Lan(LanguageID.ID_5607, "The connection to the server was lost.")
-                : UIStyle.Lan(LanguageID.ID_5613, "You have been disconnected from the server.");
-        if (connectingLabel != null) connectingLabel.Text = UIStyle.Lan(LanguageID.ID_5617, "Connecting…");
-    }
-
-    private void ShowView(bool connecting)
-    {
-        if (connectingPanel != null) connectingPanel.SetActive(connecting);
-        if (reconnectPanel != null) reconnectPanel.SetActive(!connecting);
+        SetTexts(UIStyle.Lan(LanguageID.ID_5617, "Connecting…"),
+            reconnect ? UIStyle.Lan(LanguageID.ID_5607, "The connection to the server was lost.") : UIStyle.Lan(LanguageID.ID_5613, "You have been disconnected from the server."),
+            reconnect ? UIStyle.Lan(LanguageID.ID_5606, "Reconnect") : UIStyle.Lan(LanguageID.ID_5612, "OK"));
     }
 
     /// <summary>Opens the panel of a type on its connecting or its failure view.</summary>
     public void Show(ReconnectPanelType type, bool connecting)
     {
         CurPanelType = type;
-        ShowView(connecting);
-        _view.Open();
+        ShowFailure(!connecting);
+        View.Open();
     }
 
     private void OnNetDroped(bool hasFailedToSendMsg, bool isAutoReconnect, bool onlyShowNotice)
     {
         _onlyShowNotice = onlyShowNotice;
-        CurPanelType = !isAutoReconnect && onlyShowNotice ? ReconnectPanelType.Disconnect : ReconnectPanelType.Reconnect;
-        ShowView(isAutoReconnect);
-        _view.Open();
+        Show(!isAutoReconnect && onlyShowNotice ? ReconnectPanelType.Disconnect : ReconnectPanelType.Reconnect, isAutoReconnect);
     }
 
     private void OnFinishReconnect(bool success)
     {
-        if (!_view.IsOpened) return;
+        if (!View.IsOpened) return;
         if (success)
         {
-            _view.Close();
+            View.Close();
             return;
         }
         CurPanelType = _onlyShowNotice ? ReconnectPanelType.Disconnect : ReconnectPanelType.Reconnect;
-        ShowView(false);
+        ShowFailure(true);
     }
 
-    private void OnConfirm()
+    protected override void OnConfirm()
     {
-        if (_curPanelType == ReconnectPanelType.Disconnect) _view.Close();
+        if (_curPanelType == ReconnectPanelType.Disconnect) View.Close();
         else if (_curPanelType == ReconnectPanelType.Reconnect) _login?.Reconnect();
     }
 }

@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Scene;
-using Engine.UI;
 using Game.Core;
 using Game.UI;
 using Game.Core.Lang;
@@ -8,44 +7,22 @@ using Game.Core.Lang;
 namespace Game.Login.Panels;
 
 /// <summary>Shown while there is no server list: fetches it again (a few tries a second apart), then offers a retry button.</summary>
-public sealed class RetrieveServerListPanel : Component
+public sealed class RetrieveServerListPanel : LoginStatusPanel
 {
-    public GameObject? connectingPanel;
-    public GameObject? reconnectPanel;
-    public UIButton? confirmBtn;
-    public UILabel? confirmBtnLabel;
-    public UILabel? failMessageLabel;
-    public UILabel? connectingLabel;
     public int maxRetryCount = 3;
     public int reconnectRetryDelay = 1;
 
     private int _triedCount;
     private TimerEvent? _timerEvent;
     private float _lastTriedTime = float.NegativeInfinity;
-    private OpenClosePanel _view = null!;
     private LoginManager? _login;
 
-    public OpenClosePanel View => _view;
-    public bool FailureShown => reconnectPanel != null && reconnectPanel.ActiveSelf;
+    public static RetrieveServerListPanel Build(Transform parent) => Build<RetrieveServerListPanel>(parent, 30);
 
-    public static RetrieveServerListPanel Build(Transform parent)
+    protected override void Bind(LoginManager login)
     {
-        var holder = UITools.AddChild(parent, nameof(RetrieveServerListPanel));
-        var p = holder.AddComponent<RetrieveServerListPanel>();
-        p._view = LoginWidgets.View(holder.Transform, "View", 30);
-        var v = p._view.Transform;
-        var card = LoginWidgets.BuildStatusCard(v);
-        (p.connectingPanel, p.connectingLabel, p.reconnectPanel, p.failMessageLabel, p.confirmBtn, p.confirmBtnLabel) =
-            (card.Connecting, card.ConnectingLabel, card.Failed, card.FailMessage, card.Confirm, card.ConfirmLabel);
-        p.confirmBtn.onClick.Add(p.OnRetry);
-        p._login = LoginManager.RawInstance is { IsDestroyed: false } l ? l : null;
-        if (p._login == null)
-        {
-            Debugger.LogError("Component not bind properly!");
-            return p;
-        }
-        p._login.OnServerListChangeEvent += p.OnServerListChanged;
-        return p;
+        _login = login;
+        Subs.On(login.OnServerListChangeEvent, Check);
     }
 
     protected override void Start()
@@ -55,26 +32,22 @@ public sealed class RetrieveServerListPanel : Component
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         if (_timerEvent is { IsActive: true }) _timerEvent.Cancel();
         _timerEvent = null;
-        if (_login is { IsDestroyed: false } l) l.OnServerListChangeEvent -= OnServerListChanged;
         _login = null;
     }
-
-    private void OnServerListChanged() => Check();
 
     private void Check()
     {
         if (_login == null) return;
         if (_login.ServerList.Count > 0)
         {
-            _view.Close();
+            View.Close();
             return;
         }
-        if (confirmBtnLabel != null) confirmBtnLabel.Text = UIStyle.Lan(LanguageID.ID_5608, "Retry");
-        if (failMessageLabel != null) failMessageLabel.Text = UIStyle.Lan(LanguageID.ID_5609, "The server list could not be fetched.");
-        if (connectingLabel != null) connectingLabel.Text = UIStyle.Lan(LanguageID.ID_5618, "Fetching the server list…");
-        _view.Open();
+        SetTexts(UIStyle.Lan(LanguageID.ID_5618, "Fetching the server list…"), UIStyle.Lan(LanguageID.ID_5609, "The server list could not be fetched."), UIStyle.Lan(LanguageID.ID_5608, "Retry"));
+        View.Open();
         if (_triedCount < 1)
         {
             ShowFailure(true);
@@ -85,13 +58,7 @@ public sealed class RetrieveServerListPanel : Component
         _timerEvent = TimerEventMgr.Instance.Add(wait, Request, TimeType.Unscaled);
     }
 
-    private void ShowFailure(bool failed)
-    {
-        if (connectingPanel != null) connectingPanel.SetActive(!failed);
-        if (reconnectPanel != null) reconnectPanel.SetActive(failed);
-    }
-
-    private void OnRetry()
+    protected override void OnConfirm()
     {
         ShowFailure(false);
         _triedCount = maxRetryCount;

@@ -11,9 +11,8 @@ public sealed class ServerGroupItem : Component
 {
     public const int WIDTH = 200, HEIGHT = 44;
 
-    public UILabel? groupNameLab;
-    public UIButton? toggle;
-    public ServerListPanel? serverListPanel;
+    public UILabel groupNameLab { get; private set; } = null!;
+    public UIButton toggle { get; private set; } = null!;
     private int _groupId;
     private bool _isOn;
 
@@ -25,9 +24,8 @@ public sealed class ServerGroupItem : Component
         var btn = UIStyle.Button(parent, name, "", WIDTH, HEIGHT, Vector2.Zero, UIStyle.SurfaceRaised, 4);
         var item = btn.GameObject.AddComponent<ServerGroupItem>();
         item.toggle = btn;
-        item.serverListPanel = panel;
-        item.groupNameLab = UIStyle.Caption(btn);
-        if (item.groupNameLab != null) item.groupNameLab.SupportEncoding = false;
+        item.groupNameLab = UIStyle.Caption(btn)!;
+        item.groupNameLab.SupportEncoding = false;
         btn.onClick.Add(() => panel.OnGroupClicked(item));
         return item;
     }
@@ -35,14 +33,13 @@ public sealed class ServerGroupItem : Component
     public void UpdateServerGroupInfo(ServerGroupInfo info)
     {
         _groupId = info.id;
-        if (groupNameLab != null) groupNameLab.Text = info.name;
+        groupNameLab.Text = info.name;
     }
 
     /// <summary>Marks the row as the chosen group (the panel keeps one on at a time).</summary>
     public void SetOn(bool on)
     {
         _isOn = on;
-        if (toggle == null) return;
         Color c = on ? UIStyle.Accent : UIStyle.SurfaceRaised;
         // The box's own colour too: a button not yet awake takes its normal colour from it.
         if (toggle.GameObject.GetComponent<UIRectSprite>() is { } box) box.Color = c;

@@ -9,12 +9,14 @@ namespace Game.Login.Panels;
 public sealed class ServerInfoItem : Component
 {
     public const int WIDTH = 230, HEIGHT = 46;
+    /// <summary>The width of a row's cell in a list: the row and the room its highlight takes.</summary>
+    public const int CELL_W = WIDTH + 16;
 
-    public UILabel? serverNameLab;
-    public UIButton? selectBtn;
-    public UIRectSprite? stateSpr;
-    public UIRectSprite? highlight;
-    public ServerListPanel? serverListPanel;
+    public UILabel serverNameLab { get; private set; } = null!;
+    public UIButton selectBtn { get; private set; } = null!;
+    public UIRectSprite stateSpr { get; private set; } = null!;
+    public UIRectSprite highlight { get; private set; } = null!;
+    private ServerListPanel _panel = null!;
     private int _serverId;
     private bool _isSelected;
     private ServerState _state = ServerState.Stop;
@@ -23,21 +25,23 @@ public sealed class ServerInfoItem : Component
     public ServerState State => _state;
     public bool IsSelected => _isSelected;
 
+    /// <summary>A button with the state dot and the name at its left, and a highlight ring round it when chosen.</summary>
     public static ServerInfoItem Build(Transform parent, string name, ServerListPanel panel)
     {
         var btn = UIStyle.Button(parent, name, "", WIDTH, HEIGHT, Vector2.Zero, UIStyle.SurfaceRaised, 4);
         var t = btn.Transform;
         var item = btn.GameObject.AddComponent<ServerInfoItem>();
         item.selectBtn = btn;
-        item.serverListPanel = panel;
-        item.highlight = UIStyle.Box(t, "Highlight", WIDTH + 6, HEIGHT + 6, Vector2.Zero, UIStyle.Accent, UIStyle.ButtonRadius + 2, 3);
+        item._panel = panel;
+        var box = UIBox.Centered(WIDTH, HEIGHT);
+        item.highlight = UIStyle.Box(t, "Highlight", box.Inset(-3), UIStyle.Accent, UIStyle.ButtonRadius + 2, 3);
         item.highlight.RaycastTarget = false;
         item.highlight.GameObject.SetActive(false);
-        item.stateSpr = UIStyle.Box(t, "State", 14, 14, new Vector2(-WIDTH / 2f + 22, 0), UIStyle.Bad, 7, 6);
+        var inner = box.Inset(15, 0);
+        item.stateSpr = UIStyle.Box(t, "State", inner.LeftStrip(14).Sub(14, 14), UIStyle.Bad, 7, 6);
         item.stateSpr.RaycastTarget = false;
-        item.serverNameLab = LoginWidgets.Left(LoginWidgets.PlainLabel(t, "Name", "", UIStyle.BodySize, UIStyle.Text, new Vector2(-WIDTH / 2f + 40, 0), 0, 6));
-        var caption = UIStyle.Caption(btn);
-        if (caption != null) caption.GameObject.SetActive(false);
+        item.serverNameLab = LoginWidgets.LeftIn(LoginWidgets.PlainLabel(t, "Name", "", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, 0, 6), inner.Inset(25, 0, 0, 0));
+        UIStyle.Caption(btn)?.GameObject.SetActive(false);
         btn.onClick.Add(item.OnClick);
         return item;
     }
@@ -46,20 +50,20 @@ public sealed class ServerInfoItem : Component
     {
         _serverId = info.id;
         _state = info.state;
-        if (serverNameLab != null) serverNameLab.Text = info.name;
-        if (stateSpr != null) stateSpr.Color = LoginWidgets.StateColor(info.state);
-        if (selectBtn != null) selectBtn.IsEnabled = info.state != ServerState.Stop;
+        serverNameLab.Text = info.name;
+        stateSpr.Color = LoginWidgets.StateColor(info.state);
+        selectBtn.IsEnabled = info.state != ServerState.Stop;
     }
 
     public void SetSelectedState(bool selected)
     {
         _isSelected = selected;
-        if (highlight != null) highlight.GameObject.SetActive(selected);
+        highlight.GameObject.SetActive(selected);
     }
 
     private void OnClick()
     {
         if (_state == ServerState.Stop) return;
-        serverListPanel?.OnClickSelectServer(_serverId);
+        _panel.OnClickSelectServer(_serverId);
     }
 }

@@ -55,7 +55,6 @@ public sealed class AttributeChangedBubble : Component
     {
         if (defaultText == null || goldMultipyText == null || fightAbilityTextRoll == null)
             Debugger.LogError("AttributeChangedBubble component not bind");
-        UIFeedbackEvents.FightAbilityChangeEvent += OnFightAbilityChange;
         var ui = UIManager.Instance;
         ui.OnNewPopNoticeEvent += OnPopNotice;
         ui.CancelDelayShowPopEvent += OnCancelDelayShowPop;
@@ -63,6 +62,7 @@ public sealed class AttributeChangedBubble : Component
         {
             gm.GameLoginEvent += OnLogin;
             gm.Exchange.OnExchangeResNoticeEvent.Add(OnExchangeResult);
+            gm.MainPlayer.OnFightAbilityChangedEvent.Add(OnPlayerFightAbilityChanged);
         }
         _subscribed = true;
         _timerEvent = TimerEventMgr.Instance.Add(0f, Tick, 0, TIME_INTERVAL, TimeType.Unscaled);
@@ -73,7 +73,6 @@ public sealed class AttributeChangedBubble : Component
     {
         if (_subscribed)
         {
-            UIFeedbackEvents.FightAbilityChangeEvent -= OnFightAbilityChange;
             if (UIManager.RawInstance is { IsDestroyed: false } ui)
             {
                 ui.OnNewPopNoticeEvent -= OnPopNotice;
@@ -83,6 +82,7 @@ public sealed class AttributeChangedBubble : Component
             {
                 gm.GameLoginEvent -= OnLogin;
                 gm.Exchange.OnExchangeResNoticeEvent.Remove(OnExchangeResult);
+                gm.MainPlayer.OnFightAbilityChangedEvent.Remove(OnPlayerFightAbilityChanged);
             }
         }
         Cancel(ref _timerEvent);
@@ -104,6 +104,12 @@ public sealed class AttributeChangedBubble : Component
     }
 
     private bool IsSilent => Now < _initDelay;
+
+    private void OnPlayerFightAbilityChanged(int changeType)
+    {
+        if (GameManager.RawInstance is not { IsDestroyed: false } gm) return;
+        OnFightAbilityChange(gm.MainPlayer.FightAbility, gm.MainPlayer.FightAbilityDelta, changeType);
+    }
 
     /// <summary>The player's fight power changed: gains of at least 1 are shown, losses never.</summary>
     public void OnFightAbilityChange(float fightAbility, float change, int changeType)
@@ -242,7 +248,13 @@ public sealed class AttributeChangedBubble : Component
     {
         var holder = UITools.AddChild(parent, name);
         holder.Transform.LocalPosition = at;
+        // Outlined, so a notice reads over sky and panels alike.
+        var template = UITools.AddWidget<UILabel>(holder.Transform, "Template", 10, 10, default, 20);
+        template.Effect = UILabel.EffectStyle.Outline;
+        template.EffectColor = new Color(0.05f, 0.06f, 0.09f, 0.9f);
+        template.GameObject.SetActive(false);
         var hud = holder.AddComponent<UnifiedHudText>();
+        hud.template = template;
         hud.isKeepWorldPosition = false;
         hud.fontSize = UIStyle.BodySize;
         hud.defaultColor = color;

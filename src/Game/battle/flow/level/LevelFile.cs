@@ -45,6 +45,8 @@ public sealed class LevelFile
     /// <summary>Reads a level; faults go to <paramref name="errors"/>, and only a file that is not JSON gives null.</summary>
     public static LevelFile? Parse(string fileName, string json, List<string> errors)
     {
+        // Objects name the battle's physics layers ("Ground", "Actor").
+        Game.Battle.Actors.BattleLayers.Register();
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }); }
         catch (JsonException e)

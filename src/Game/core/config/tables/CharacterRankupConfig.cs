@@ -1,8 +1,15 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="CharacterRankupConfigs"/>.</summary>
+/// <summary>A row of <see cref="CharacterRankupConfigs"/>: one stage of one character (id = character id × 100 + stage).</summary>
 [ConfigTable("CharacterRankupConfigs", "Id", Field = "characterStageConfigs", Accessor = "CharacterStage")]
 public sealed class CharacterRankupConfig
 {
     public int Id { get; init; }
+    /// <summary>The character's skills at this stage.</summary>
+    public IReadOnlyList<int> SkillList { get; init; } = [];
+    /// <summary>Gold paid to leave this stage for the next.</summary>
+    public int RankupMoney { get; init; }
+    public IReadOnlyList<ItemNeed> RankupItem { get; init; } = [];
+
+    public static int GetConfigId(int characterId, int stage) => characterId * 100 + stage;
 }

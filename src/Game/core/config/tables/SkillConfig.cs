@@ -24,5 +24,6 @@ public sealed class SkillConfig
     public IReadOnlyList<SkillSign> SkillSign { get; init; } = [];
     public IReadOnlyList<PassiveSkillConfig> PassiveSkill { get; init; } = [];
     public int AdditionalTenacity { get; init; }
+    /// <summary>The skill's fight-ability weight × 10000.</summary>
     public int SkillFightAbilityFactor { get; init; }
 }

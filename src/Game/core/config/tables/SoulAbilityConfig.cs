@@ -5,4 +5,6 @@ namespace Game.Core.Config.Tables;
 public sealed class SoulAbilityConfig
 {
     public int ID { get; init; }
+    /// <summary>Fight ability per level of the soul ability.</summary>
+    public int FightAbility { get; init; }
 }

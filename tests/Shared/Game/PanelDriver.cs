@@ -4,10 +4,10 @@ using Engine.Scene;
 using Engine.UI;
 using Game.UI;
 
-namespace EndToEnd.Tests.Platform;
+namespace Tests.Shared;
 
 /// <summary>Brings up the panel manager with the town's interface group and finds and clicks widgets by name.</summary>
-internal sealed class PanelDriver
+public sealed class PanelDriver
 {
     private readonly HeadlessHost host;
 
@@ -29,6 +29,7 @@ internal sealed class PanelDriver
         return ui.FindPanel(type)!.GameObject;
     }
 
+    /// <summary>The named object anywhere below the root (active or not).</summary>
     public static GameObject Named(GameObject root, string name) =>
         Search(root.Transform, name) ?? throw new InvalidOperationException(name + " not found under " + root.Name);
 
@@ -53,12 +54,12 @@ internal sealed class PanelDriver
         host.Step();
     }
 
-    public void Click(GameObject root, string name)
-    {
-        var w = Widget<UIWidget>(root, name);
-        ClickAt(UICamera.WorldToScreen(w.Transform.Position, w.GameObject.Layer));
-    }
+    public void Click(GameObject root, string name) => Click(Widget<UIWidget>(root, name));
 
+    /// <summary>A real press and release at the widget's place on the screen.</summary>
+    public void Click(UIWidget w) => ClickAt(UICamera.WorldToScreen(w.Transform.Position, w.GameObject.Layer));
+
+    /// <summary>Clicks a slider's track at a share of its length.</summary>
     public void ClickSlider(GameObject root, string name, float share)
     {
         var track = Widget<UIWidget>(Named(root, name), "Track");

@@ -1,0 +1,73 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Graphs;
+using Engine.Scene;
+using Game.Battle.Actors;
+using Game.Battle.Flow;
+using Game.Battle.Skills;
+using Game.Core;
+using Game.Core.Config;
+
+namespace Game.Desktop.DevTools;
+
+/// <summary>
+/// The sample world's fighters on one field, for looking at them: the four characters (from records) face two
+/// lines of monsters and bosses (from their rows) and cast their strongest ready skill whenever they stand idle.
+/// </summary>
+public sealed class BattleArena : Component
+{
+    private readonly List<ActorBasicState> _fighters = [];
+
+    public static void Build()
+    {
+        ConfigManager.Instance.Load();
+        var battle = GameManager.Instance.Battle;
+        var records = new List<CharacterAttributeInfo>();
+        foreach (int id in (int[])[1001, 1002, 1003, 1004])
+        {
+            var r = new CharacterAttributeInfo { CharacterId = id, Hp = 60000, MaxHp = 60000, Mp = 5000, Atk = 320, Def = 40, Sta = 100, Crit = 2000, MaxTenacity = 30, MpCostRatio = 10000 };
+            for (int k = 1; k <= 3; k++) r.GetActiveSkills().Add(new SkillInfo { SkillId = id * 100 + k });
+            records.Add(r);
+        }
+        battle.SetPlayerAttributes(null, records);
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(330f, 90f, 0f);
+        GeneratedFighter.CreateGround();
+        var arena = new GameObject("Arena").AddComponent<BattleArena>();
+        int[] monsters = [2001, 2002, 2003, 2004, 2005, 2006, 2101, 2102];
+        for (int i = 0; i < 4; i++)
+        {
+            arena.Add(1001 + i, Camp.Player, i * 170f, 0f, ActorMiscType.Player);
+            arena.Add(monsters[i * 2], Camp.Enemy, i * 170f + 70f, 0f, ActorMiscType.None);
+            arena.Add(monsters[i * 2 + 1], Camp.Enemy, i * 170f + 110f, 0f, i >= 3 ? ActorMiscType.Boss : ActorMiscType.None);
+        }
+    }
+
+    private void Add(int id, Camp camp, float x, float y, ActorMiscType misc)
+    {
+        var go = new GameObject("Actor" + id.ToString(CultureInfo.InvariantCulture));
+        go.SetActive(false);
+        go.Transform.Position = new Vector3(x, y, 0f);
+        go.AddComponent<GeneratedActor>().resourceId = id;
+        go.SetActive(true);
+        go.GetComponent<ActorInitializer>()!.Init(camp, id < 2000 ? ActorType.Character : ActorType.Monster, id, 0, misc, camp == Camp.Player, Restrain.None, FormType.Entity);
+        _fighters.Add(go.GetComponent<ActorBasicState>()!);
+    }
+
+    protected override void Update()
+    {
+        foreach (var f in _fighters)
+        {
+            if (!f.IsAlive) continue;
+            var graph = Fsm.Find(f.GameObject, Global.ACTOR_BASE_FSM);
+            if (graph is not { ActiveStateName: "Idle" } || f.AttackState is not ActorAttackState attack) continue;
+            for (int slot = 3; slot >= 1; slot--)
+            {
+                int skill = attack.FindSkillIdBySlot(slot);
+                if (skill == 0 || !attack.CanCastSkill(skill, false)) continue;
+                graph.SendEvent("SKILL" + slot.ToString(CultureInfo.InvariantCulture));
+                break;
+            }
+        }
+    }
+}

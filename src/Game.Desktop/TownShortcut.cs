@@ -1,0 +1,62 @@
+using Engine.Core;
+using Engine.Scene;
+using Game.Core;
+using Game.Player;
+using Game.Town;
+using Game.UI;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// GAME_TOWN_PANEL shows one player screen over the town for its picture, once the town is up: heroes (the
+/// character screen, opened as the HUD's Heroes button opens it), select (the selection pop-up with a team of
+/// two picked) or reward (the reward pop-up with a second page waiting).
+/// </summary>
+public sealed class TownShortcut : Component
+{
+    private const float SETTLE = 1.5f;
+    private string _panel = "";
+    private float _readyAt = float.NaN;
+
+    public static void Install()
+    {
+        string panel = (Environment.GetEnvironmentVariable("GAME_TOWN_PANEL") ?? "").Trim();
+        if (panel.Length == 0) return;
+        var go = new GameObject(nameof(TownShortcut));
+        DontDestroyOnLoad(go);
+        go.AddComponent<TownShortcut>()._panel = panel;
+    }
+
+    protected override void Update()
+    {
+        if (_panel.Length == 0 || MainSceneUIManager.Instance is not { } town || !UIManager.Instance.IsPanelOpend(PanelType.MainPanel)) return;
+        if (float.IsNaN(_readyAt)) _readyAt = Time.UnscaledTime + SETTLE;
+        if (Time.UnscaledTime < _readyAt) return;
+        var gm = GameManager.Instance;
+        switch (_panel)
+        {
+            case "heroes":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Character));
+                break;
+            case "bag":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Bag));
+                break;
+            case "sell":
+                ItemIconInfo.ShowTipsPanel(ItemTipsType.BagItemTips, 20301, 0, null);
+                break;
+            case "select":
+                gm.SelectCharacterMgr.Init(SelectCharacterShowType.ShowUnlockUsedLimit, [1001, 1002], null, true, false, 1);
+                UIManager.Instance.OpenPanel(PanelType.CharacterSelectPanel);
+                break;
+            case "reward":
+                if (UIManager.Instance.OpenPanel(PanelType.RewardPanel) && UIManager.Instance.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } reward)
+                    reward.UpdateReward(
+                        [new ItemInfo { ItemId = 2, ItemCount = 5000 }, new ItemInfo { ItemId = 4, ItemCount = 50 }, new ItemInfo { ItemId = 20101, ItemCount = 6 },
+                         new ItemInfo { ItemId = 30005, ItemCount = 10 }, new ItemInfo { ItemId = 20401, ItemCount = 1, Validity = 2_000_000_000 },
+                         new ItemInfo { ItemId = 20102, ItemCount = 2 }, new ItemInfo { ItemId = 7, ItemCount = 20 }],
+                        [new ItemInfo { ItemId = 30007, ItemCount = 5 }], null, false);
+                break;
+        }
+        _panel = "";
+    }
+}

@@ -1,0 +1,8 @@
+namespace Game.Assets;
+
+/// <summary>A component that hears its object being taken from and returned to a spawn pool.</summary>
+public interface ISpawnListener
+{
+    void OnSpawned(SpawnPool pool);
+    void OnDespawned(SpawnPool pool);
+}

@@ -1,0 +1,331 @@
+using System.Globalization;
+using System.Text;
+using Game.Battle.Skills;
+using Game.Core;
+using Game.Core.Config;
+using Game.Core.Config.Tables;
+using Game.Core.Lang;
+
+namespace Game.Player;
+
+/// <summary>
+/// One character of the roster: the server record, one attribute layer per strengthening system summed into total
+/// and final attributes, the fight ability, and the bits of what changed since the last report. The roster's tick
+/// settles the bits once a frame and the character raises <see cref="OnAttributeChangedEvent"/> only when the
+/// change made it stronger.
+/// </summary>
+public sealed partial class Character
+{
+    private CharacterInfos _info;
+    private readonly List<Skill> _skillList = [];
+    private readonly CharacterAttributesMin _baseAttributes = new();
+    private readonly CharacterAttributes _buffAttributes = new();
+    private readonly CharacterAttributes _totalAttributes = new();
+    private readonly CharacterAttributes _finalAttributes = new();
+    private readonly CharacterAttributesExtras _finalAttributesExtras = new();
+    private readonly CharacterAttributesMin _attributesDelta = new();
+    private float _fightAbilityDelta;
+    private int _attributeChangeType;
+    private float _fightAbility;
+    private float _baseFightAbility;
+    private float _soulFightAblity;
+    private float _skillFightFactor = 1f;
+    private bool _isUnlocked;
+    private MainPlayer? _player;
+    private GlobalBuffManager? _buffs;
+
+    private static readonly CharacterAttributes s_attributesTemp = new();
+
+    /// <summary>(character, change bits): a change made the character stronger.</summary>
+    public CallbackEvent<Character, int> OnAttributeChangedEvent = new();
+
+    public Character(CharacterInfos info, bool isUnlocked)
+    {
+        _info = info;
+        if (isUnlocked) IsUnlocked = true;
+    }
+
+    public bool IsUnlocked
+    {
+        get => _isUnlocked;
+        set
+        {
+            // A character is never locked again.
+            if (!value || _isUnlocked) return;
+            _isUnlocked = true;
+            SetUp();
+        }
+    }
+
+    public CharacterInfos Info => _info;
+    public int CharId => _info.CharId;
+    public List<Skill> SkillList => _skillList;
+    public CharacterAttributesMin BaseAttributes => _baseAttributes;
+    public CharacterAttributes BuffAttributes => _buffAttributes;
+    public CharacterAttributes TotalAttributes => _totalAttributes;
+    public CharacterAttributes FinalAttributes => _finalAttributes;
+    public CharacterAttributesExtras FinalAttributesExtras => _finalAttributesExtras;
+    public float FightAbility => _fightAbility;
+    public float BaseFightAbility => _baseFightAbility;
+    public float SoulFightAbility => _soulFightAblity;
+    public float SkillFightFactor => _skillFightFactor;
+    public float FightAbilityDelta => _fightAbilityDelta;
+    public CharacterAttributesMin AttributesDelta => _attributesDelta;
+    public List<SoulAbilityInfo> SoulAbilityList => _info.GetSoulAbilityInfos();
+    public List<SpecialTrainingBuffInfo> SpecialTrainingList => _info.GetSpecialTrainingBuffInfos();
+
+    public int Stage
+    {
+        get => _info.StageLevel;
+        set
+        {
+            if (_info.StageLevel == value) return;
+            _info.StageLevel = value;
+            CurAttributeChangeType |= (int)AttributeChangeType.StageUp;
+            UpdateAttributes();
+        }
+    }
+
+    public int GrowthLevel
+    {
+        get => _info.GrowthLevel;
+        set
+        {
+            if (_info.GrowthLevel == value) return;
+            _info.GrowthLevel = value;
+            CurAttributeChangeType |= (int)AttributeChangeType.CharacterGrowthLevel;
+            UpdateAttributes();
+        }
+    }
+
+    /// <summary>Stored only; the static blood change itself recomputes.</summary>
+    public int StaticBloodId
+    {
+        get => _info.StaticBloodId;
+        set => _info.StaticBloodId = value;
+    }
+
+    public List<SkillInfo> SkillInfoList
+    {
+        get => _info.GetSkillInfo();
+        set
+        {
+            _info.SetSkillInfo(value);
+            _skillList.Clear();
+            foreach (var s in _info.GetSkillInfo()) _skillList.Add(new Skill(s.SkillId, s.Enhance * 0.0001f));
+            CurAttributeChangeType |= (int)AttributeChangeType.Skill;
+            UpdateFightAbility();
+        }
+    }
+
+    /// <summary>
+    /// The change bits since the last report. Going from none to some snapshots the flat final values and the
+    /// fight ability, so the report can tell what the whole batch of changes did.
+    /// </summary>
+    public int CurAttributeChangeType
+    {
+        get => _attributeChangeType;
+        set
+        {
+            if (_attributeChangeType == value) return;
+            if (_attributeChangeType == 0)
+            {
+                _attributesDelta.Set(_finalAttributes);
+                _fightAbilityDelta = _fightAbility;
+            }
+            _attributeChangeType = value;
+        }
+    }
+
+    /// <summary>The final attributes with the time-limited account buffs on top (valid until the next call); battles start from it.</summary>
+    public CharacterAttributes FinalAttributesWithTemporaryBuff
+    {
+        get
+        {
+            s_attributesTemp.Set(_finalAttributes);
+            if (Buffs is { } b) s_attributesTemp.Add(b.TemporaryGlobalBuffAttributes);
+            s_attributesTemp.Apply();
+            return s_attributesTemp;
+        }
+    }
+
+    /// <summary>A player level-up: every owned character grows with the player.</summary>
+    public void LevelUp()
+    {
+        if (!_isUnlocked) return;
+        CurAttributeChangeType |= (int)AttributeChangeType.LevelUp;
+        UpdateAttributes();
+    }
+
+    /// <summary>Settles the changes since the last report: the deltas become the change, and a gain raises the event.</summary>
+    public void UpdateFinalAttributesDelta()
+    {
+        if (_attributeChangeType == 0)
+        {
+            _attributesDelta.Clear();
+            _fightAbilityDelta = 0f;
+            return;
+        }
+        var before = _attributesDelta;
+        before.atk = _finalAttributes.atk - before.atk;
+        before.def = _finalAttributes.def - before.def;
+        before.crit = _finalAttributes.crit - before.crit;
+        before.hp = _finalAttributes.hp - before.hp;
+        before.mp = _finalAttributes.mp - before.mp;
+        before.sta = _finalAttributes.sta - before.sta;
+        _fightAbilityDelta = _fightAbility - _fightAbilityDelta;
+        int bits = _attributeChangeType;
+        _attributeChangeType = 0;
+        if (_fightAbilityDelta > 0f || _attributesDelta.mp > 0f) OnAttributeChangedEvent.Raise(this, bits);
+    }
+
+    public void Destroy()
+    {
+        if (!_isUnlocked) return;
+        if (_player != null)
+        {
+            _player.OnCharacterListReceivedEvent -= OnCharacterListReceived;
+            _player.OnCharacterInfoChangedEvent -= OnCharacterInfoChanged;
+        }
+        if (_buffs != null) _buffs.OnGlobalBuffChangedEvent -= OnGlobalBuffChanged;
+        _player = null;
+        _buffs = null;
+    }
+
+    private static GameManager? Game => GameManager.RawInstance is { IsDestroyed: false } gm ? gm : null;
+    private GlobalBuffManager? Buffs => _buffs ?? Game?.BuffMgr;
+
+    private void SetUp()
+    {
+        if (Game is { } gm)
+        {
+            _player = gm.MainPlayer;
+            _player.OnCharacterListReceivedEvent += OnCharacterListReceived;
+            _player.OnCharacterInfoChangedEvent += OnCharacterInfoChanged;
+            _buffs = gm.BuffMgr;
+            _buffs.OnGlobalBuffChangedEvent += OnGlobalBuffChanged;
+        }
+        SkillInfoList = _info.GetSkillInfo();
+        CurAttributeChangeType |= (int)AttributeChangeType.Unlock;
+        UpdateFinalAttributesExtras();
+        UpdateAttributes();
+    }
+
+    private void OnCharacterListReceived() => UpdateFinalAttributes();
+
+    private void OnCharacterInfoChanged(Character character, CharacterChangedType type)
+    {
+        switch (type)
+        {
+            case CharacterChangedType.Unlock:
+                CurAttributeChangeType |= (int)AttributeChangeType.FriendShipCharUnlock;
+                UpdateFinalAttributes();
+                break;
+            case CharacterChangedType.StageUp:
+                CurAttributeChangeType |= (int)AttributeChangeType.FriendShipCharStageUp;
+                UpdateFinalAttributes();
+                break;
+            case CharacterChangedType.StaticBlood:
+                UpdateFinalAttributes();
+                break;
+        }
+    }
+
+    private void OnGlobalBuffChanged(GlobalBuffUpdateType type, bool isTimeLimited)
+    {
+        if (isTimeLimited) return;
+        CurAttributeChangeType |= (int)AttributeChangeType.GlobalBuff;
+        UpdateFinalAttributesExtras();
+        UpdateFinalAttributes();
+    }
+
+    /// <summary>1 + level × (growth rate × base growth of the stage), the ratio every character grows by with the player.</summary>
+    public static float GetGrowthRatio(int playerLevel, int stage, int growthLevel) => 1f + playerLevel * GetGrowthRatio(stage, growthLevel);
+
+    public static float GetGrowthRatio(int stage, int growthLevel)
+    {
+        var cm = ConfigManager.RawInstance;
+        var growth = cm?.ExceedGrowthConfig.GetConfigById(growthLevel);
+        var setting = cm?.ExceedGrowthSetting.GetConfigById(1);
+        if (growth == null || setting == null) return 0f;
+        return growth.BaseGrowthRate * 0.0001f * (setting.GetBaseGrowth(stage) * 0.0001f);
+    }
+
+    /// <summary>The base layer from the character row, grown by the player's level, stage and growth level.</summary>
+    private void UpdateAttributes()
+    {
+        var cm = ConfigManager.RawInstance;
+        var row = cm?.Character.FindConfigById(CharId);
+        if (row == null) return;
+        int level = Game?.MainPlayer.PlayerInfo.PlayerLevel ?? 0;
+        float r = GetGrowthRatio(level, Stage, GrowthLevel);
+        _baseAttributes.atk = r * row.Atk;
+        _baseAttributes.def = r * row.Def;
+        _baseAttributes.sta = r * row.Sta;
+        _baseAttributes.hp = r * row.Hp;
+        _baseAttributes.crit = row.Crit * 0.0001f;
+        _baseAttributes.mp = cm!.ExceedGrowthConfig.FindConfigById(GrowthLevel)?.Mp ?? 0;
+        UpdateFinalAttributes();
+    }
+
+    private void UpdateFinalAttributes()
+    {
+        _totalAttributes.Clear();
+        _finalAttributes.Clear();
+        _totalAttributes.Add(_baseAttributes);
+        _totalAttributes.Add(_buffAttributes);
+        _finalAttributes.Add(_totalAttributes);
+        _totalAttributes.Apply();
+        if (Buffs is { } b) _finalAttributes.Add(b.GlobalBuffAttributes);
+        _finalAttributes.Apply();
+        UpdateFightAbility();
+    }
+
+    private void UpdateFinalAttributesExtras()
+    {
+        var row = ConfigManager.RawInstance?.Character.FindConfigById(CharId);
+        if (row == null) return;
+        var e = _finalAttributesExtras;
+        e.Clear();
+        e.mpCostRatio = 1f;
+        e.mpRecoverSpeed = row.MpRecoverSpeed;
+        e.mpHitRecover = 0f;
+        e.mpHurtRecover = row.HurtMpRecover;
+        e.spDashCostPct = row.DashSpCostPct * 0.0001f;
+        e.spDefenceCostPct = 1f;
+        e.spRecoverSpeedPct = row.SpRecoverSpeedPct * 0.0001f;
+        if (Buffs is { } b) e.Add(b.GlobalAttributesExtras);
+    }
+
+    private void UpdateFightAbility()
+    {
+        var cm = ConfigManager.RawInstance;
+        var f = cm?.GlobalSetting.FindConfigById(1)?.FightAbilityFactor;
+        var a = _finalAttributes;
+        _baseFightAbility = f == null ? 0f : 0.02f * (f.atk * a.atk * (1f + f.crit * a.crit) + f.def * a.def + f.hp * a.hp + f.sta * a.sta);
+        int soul = 0;
+        foreach (var s in _info.GetSoulAbilityInfos())
+            soul += (cm?.SoulAbility.FindConfigById(s.Id)?.FightAbility ?? 0) * s.SoulAbilityLevel;
+        _soulFightAblity = soul;
+        int factor = 0;
+        foreach (var s in _skillList) factor += cm?.Skill.FindConfigById(s.id)?.SkillFightAbilityFactor ?? 0;
+        _skillFightFactor = 1f + 0.0001f * factor;
+        _fightAbility = _skillFightFactor * (_baseFightAbility + _soulFightAblity);
+    }
+
+    /// <summary>A developer's dump of the layers and the fight ability.</summary>
+    public string AttributesToString()
+    {
+        var row = ConfigManager.RawInstance?.Character.FindConfigById(CharId);
+        var sb = new StringBuilder();
+        sb.Append(row == null ? "" : LanUtil.GetLanStr(row.Name)).Append(" ID:").Append(CharId).Append(" 阶级:").Append(Stage)
+            .Append("\n总战斗力:").Append(_fightAbility.ToString(CultureInfo.InvariantCulture)).Append('\n')
+            .Append("\t基础战斗力:").Append(_baseFightAbility.ToString(CultureInfo.InvariantCulture))
+            .Append(" 咒轨战斗力:").Append(_soulFightAblity.ToString(CultureInfo.InvariantCulture))
+            .Append(" 技能系数:").Append(_skillFightFactor.ToString(CultureInfo.InvariantCulture)).Append('\n')
+            .Append("基本属性:\n\t").Append(_baseAttributes)
+            .Append("\n角色Buff总属性:\n\t").Append(_buffAttributes)
+            .Append("\n角色最终属性:\n\t").Append(_finalAttributes);
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,166 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Graphics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Core.Config;
+using Game.UI;
+using Game.Core.Lang;
+
+namespace Game.Player;
+
+public enum ItemIconType
+{
+    Simple = 0, HasNum = 1,
+}
+
+public enum ItemTipsType
+{
+    None = 0, SimpleTips = 1, DetailTips = 2, SpecialTips = 3, GirlItemTips = 4, BagItemTips = 5, SimpleRewardListTips = 6,
+}
+
+/// <summary>What a tips panel is opened with: the item and its validity.</summary>
+public sealed record ItemTipsParam(int itemId, int validity);
+
+/// <summary>
+/// The one item icon of the interface: the picture, a border by quality, a corner mark for soul pieces and stage-up
+/// materials, the count (or held/needed) and a mark for timed items; a tap opens the matching tips.
+/// </summary>
+public sealed class ItemIconInfo : Component
+{
+    public sealed record Widgets(UIRectSprite Border, UIRectSprite Fill, UISprite Icon, UIRectSprite TypeIcon, UILabel TypeLabel,
+        UILabel LabCount, UISprite ValidityRoot, UIButton Button);
+
+    private Widgets _w = null!;
+    private ItemIconType _type = ItemIconType.HasNum;
+    private int _itemId;
+    private int _itemCount;
+    private int _needCount;
+    private int _validity;
+    private int _iconSystemId;
+    private readonly List<RewardItem> _rewardItemList = [];
+
+    public ItemTipsType tipsType = ItemTipsType.DetailTips;
+
+    public Widgets W => _w;
+    public int ItemId => _itemId;
+    public int ItemCount => _itemCount;
+    public int NeedCount => _needCount;
+    public int Validity => _validity;
+    public ItemTipsType TipsType { get => tipsType; set => tipsType = value; }
+
+    public ItemIconType IconType
+    {
+        get => _type;
+        set
+        {
+            _type = value;
+            _w.LabCount.GameObject.SetActive(value == ItemIconType.HasNum);
+        }
+    }
+
+    /// <summary>Builds an icon of the given size (the picture fills about three quarters of it).</summary>
+    public static ItemIconInfo Create(Transform parent, string name, int size, Vector2 pos, int depth = 4)
+    {
+        var border = UIStyle.Box(parent, name, size, size, pos, PlayerArt.RankColor(1), UIStyle.ButtonRadius, depth);
+        border.RaycastTarget = true;
+        var t = border.Transform;
+        var fill = UIStyle.Box(t, "Fill", size - 6, size - 6, Vector2.Zero, new Color(0.12f, 0.13f, 0.17f), UIStyle.ButtonRadius - 2, depth + 1);
+        fill.RaycastTarget = false;
+        var icon = UITools.AddWidget<UISprite>(t, "Icon", size * 3 / 4, size * 3 / 4, Vector2.Zero, depth + 2);
+        icon.Atlas = PlayerArt.Atlas;
+        var typeIcon = UIStyle.Box(t, "TypeIcon", size / 3, size / 3, new Vector2(-size / 2f + size / 6f + 2, size / 2f - size / 6f - 2), UIStyle.Bad, size / 6f, depth + 3);
+        typeIcon.RaycastTarget = false;
+        var typeLabel = UIStyle.Label(typeIcon.Transform, "Mark", "", Math.Max(10, size / 5), UIStyle.Text, Vector2.Zero, 0, depth + 4);
+        var count = UIStyle.Label(t, "Count", "", Math.Max(12, size / 4), UIStyle.Text, new Vector2(size / 2f - 4, -size / 2f + size / 8f + 2), 0, depth + 4);
+        count.Pivot = UIPivot.Right;
+        count.Effect = UILabel.EffectStyle.Outline;
+        var validity = UITools.AddWidget<UISprite>(t, "Validity", size / 3, size / 3, new Vector2(size / 2f - size / 6f - 1, size / 2f - size / 6f - 1), depth + 4);
+        validity.Atlas = PlayerArt.Atlas;
+        validity.SpriteName = "hourglass";
+        var button = border.GameObject.AddComponent<UIButton>();
+        button.TweenTarget = fill;
+        var info = border.GameObject.AddComponent<ItemIconInfo>();
+        info._w = new Widgets(border, fill, icon, typeIcon, typeLabel, count, validity, button);
+        button.onClick.Add(info.OnShowTips);
+        typeIcon.GameObject.SetActive(false);
+        validity.GameObject.SetActive(false);
+        return info;
+    }
+
+    public void SetItem(int typeId, int itemId, int itemCount, int needCount, IReadOnlyList<RewardItem>? rewardList, int validity)
+    {
+        _rewardItemList.Clear();
+        if (rewardList != null) _rewardItemList.AddRange(rewardList);
+        _itemCount = itemCount;
+        _needCount = needCount;
+        _validity = validity;
+        _iconSystemId = typeId;
+        var cm = ConfigManager.RawInstance;
+        _itemId = typeId == 0 ? itemId : cm?.IconConfig.GetIconId(typeId, typeId.ToString(CultureInfo.InvariantCulture), itemId) ?? itemId;
+        var row = cm?.Item.FindConfigById(_itemId);
+        var w = _w;
+        if (row == null) return;
+        w.Icon.SpriteName = row.Icon;
+        // A soul piece is one white shard in its hero's colour.
+        int hero = row.ItemType == (int)ItemType.SoulPiece ? cm!.Character.GetSoulPieceCharacterId(_itemId) : 0;
+        w.Icon.Color = hero != 0 ? PlayerArt.HeroColor(hero) : Color.White;
+        w.Border.Color = PlayerArt.RankColor(row.ItemRank);
+        string mark = typeId == 0 ? row.ItemType switch { (int)ItemType.SoulPiece => "S", (int)ItemType.StageUp => "+", _ => "" } : "";
+        w.TypeIcon.GameObject.SetActive(mark.Length > 0);
+        w.TypeLabel.Text = mark;
+        if (_type != ItemIconType.Simple)
+        {
+            if (needCount < 1)
+            {
+                w.LabCount.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(LanguageID.ID_2004, "x{0}"), itemCount);
+                w.LabCount.Color = itemCount < 1 ? Global.LOCKED_COLOR : Global.UNLOCKED_COLOR;
+            }
+            else
+            {
+                w.LabCount.Text = itemCount.ToString(CultureInfo.InvariantCulture) + "/" + needCount.ToString(CultureInfo.InvariantCulture);
+                w.LabCount.Color = itemCount < needCount ? Global.LOCKED_COLOR : Global.UNLOCKED_COLOR;
+            }
+        }
+        w.ValidityRoot.GameObject.SetActive(validity > 0);
+    }
+
+    public void SetItem(int itemId, int itemCount, int needCount, IReadOnlyList<RewardItem>? rewardList, int validity) =>
+        SetItem(0, itemId, itemCount, needCount, rewardList, validity);
+
+    public void SetItem(int itemId, int itemCount, IReadOnlyList<RewardItem>? rewardList, int validity) =>
+        SetItem(0, itemId, itemCount, 0, rewardList, validity);
+
+    public void SetItem(int itemId, IReadOnlyList<RewardItem>? rewardList, int validity) => SetItem(0, itemId, 0, 0, rewardList, validity);
+
+    /// <summary>Shows the item with the count the player holds.</summary>
+    public void SetItemEx(int itemId) => SetItem(0, itemId, ItemUtil.GetItemCount(itemId), 0, null, 0);
+
+    public void SetItemEx(int itemId, int needCount, int validity) => SetItem(0, itemId, ItemUtil.GetItemCount(itemId), needCount, null, validity);
+
+    /// <summary>Shows the item again with the held count.</summary>
+    public void UpdateItem() => SetItem(_iconSystemId, _itemId, ItemUtil.GetItemCount(_itemId), _needCount, null, _validity);
+
+    public void SetDesaturate(bool isDesaturate) => _w.Icon.IsGrey = isDesaturate;
+
+    public void OnShowTips() => ShowTipsPanel(tipsType, _itemId, _validity, tipsType == ItemTipsType.SimpleRewardListTips ? _rewardItemList : null);
+
+    public static void ShowTipsPanel(ItemTipsType tipsType, int itemId, int validity, IReadOnlyList<RewardItem>? itemList)
+    {
+        var param = new ItemTipsParam(itemId, validity);
+        var ui = UIManager.Instance;
+        switch (tipsType)
+        {
+            case ItemTipsType.SimpleTips: ui.OpenPanel(PanelType.SimpleItemTipsPanel, false, param); break;
+            case ItemTipsType.DetailTips: ui.OpenPanel(PanelType.ItemTipPanel, false, param); break;
+            case ItemTipsType.SpecialTips: ui.OpenPanel(PanelType.SpecialItemTipsPanel, false, param); break;
+            case ItemTipsType.GirlItemTips: ui.OpenPanel(PanelType.GirlItemTipPanel, false, param); break;
+            case ItemTipsType.BagItemTips: ui.OpenPanel(PanelType.BagItemTipsPanel, false, param); break;
+            case ItemTipsType.SimpleRewardListTips:
+                if (itemList is { Count: > 0 }) ui.OpenPanel(PanelType.TotalRewardTipsPanel, false, itemList);
+                else Debugger.LogWarning("Attach rewardList can't be null or empty when tipsType is SimpleRewardListTips");
+                break;
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using Game.Core;
+using Game.Town;
+using Game.UI;
+
+namespace Game.Player;
+
+/// <summary>The panels of the player, character and inventory features, built in code.</summary>
+public static class PlayerPanels
+{
+    public static void Register(UITemplates t)
+    {
+        t.Register(nameof(PanelType.RewardPanel) + Global.LANGUAGE_VERSION, RewardPanel.Build);
+        t.Register(nameof(PanelType.CharacterSelectPanel) + Global.LANGUAGE_VERSION, SelectCharacterPanel.Build);
+        t.Register(nameof(PanelType.CharacterPanel) + Global.LANGUAGE_VERSION, CharacterPanel.Build);
+        t.Register(nameof(PanelType.BagPanel) + Global.LANGUAGE_VERSION, BagPanel.Build);
+        t.Register(nameof(PanelType.BagItemTipsPanel) + Global.LANGUAGE_VERSION, BagItemTipsPanel.Build);
+        t.Register(nameof(PanelType.SellItemPanel) + Global.LANGUAGE_VERSION, SellPanel.Build);
+    }
+
+    /// <summary>Closes a panel of a town feature through the town, so its way back and the main panel follow; elsewhere directly.</summary>
+    public static void CloseTownPanel(PanelType type)
+    {
+        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(type);
+        else UIManager.Instance.ClosePanel(type);
+    }
+}

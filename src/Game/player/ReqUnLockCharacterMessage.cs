@@ -1,0 +1,10 @@
+using Game.Net;
+
+namespace Game.Player;
+
+/// <summary>Unlocks a character with its soul pieces.</summary>
+[Message(200101)]
+public sealed partial class ReqUnLockCharacterMessage : Message
+{
+    private int _charId;
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.UI;
+using Game.Core.Lang;
+
+namespace Game.Player;
+
+/// <summary>
+/// The shared reward popup: a grid of item icons for the base rewards, then, when there are extra rewards, a
+/// second page with them; the confirm button turns the page or closes. Opened with a list of items as its
+/// parameter it shows that list; callers with two lists open it and call <see cref="UpdateReward(IReadOnlyList{ItemInfo}, IReadOnlyList{ItemInfo}?, string[]?, bool)"/>.
+/// </summary>
+public sealed class RewardPanel : Component, IBackKeyHandler
+{
+    public const int TEMPLET_COUNT = 8;
+    public const int LATE_OPEN_TIME = 1;
+    public const int DEFAULT_PER_LINE = 5;
+    private const int IconSize = 76, CellWidth = 92, CellHeight = 96;
+
+    public sealed record Widgets(OpenClosePanel View, UIGrid ItemGrid, ItemIconInfo Templet, UILabel PageLabel, UIButton Submit);
+
+    private Widgets _w = null!;
+    private readonly List<ItemIconInfo> _cacheItemList = [];
+    private readonly List<ValidityRewardItem> _tmpBaseRewardList = [];
+    private readonly List<ValidityRewardItem> _tmpExtraRewardList = [];
+    private readonly List<ValidityRewardItem> _extraRewardList = [];
+    private string[]? _effectArray;
+    private int _curEffectIndex;
+    private bool _hasExtraReward;
+
+    public Widgets W => _w;
+    /// <summary>The rewards shown now (the icons' items in order).</summary>
+    public IEnumerable<ItemIconInfo> ShownIcons => _cacheItemList.Where(i => i.GameObject.ActiveSelf);
+    public bool HasExtraReward => _hasExtraReward;
+    public int ItemsPerLine => _w.ItemGrid.maxPerLine;
+    /// <summary>The effect played for the page shown, if any.</summary>
+    public string? PlayedEffect { get; private set; }
+
+    public static GameObject Build()
+    {
+        var frame = UIStyle.Dialog(nameof(PanelType.RewardPanel) + Global.LANGUAGE_VERSION, 70, 620, 400, UIStyle.Lan(LanguageID.ID_101277, "Rewards"));
+        frame.View.panelType = PanelType.RewardPanel;
+        var c = frame.Card.Transform;
+        var rows = UIStack.Down(frame.Body, 10);
+        var gridBox = rows.Next(frame.Body.Height - 70);
+        var bottom = rows.Rest;
+        var gridGo = UITools.AddChild(c, "ItemGrid");
+        gridGo.Transform.LocalPosition = new Vector3(gridBox.Center, 0);
+        var grid = gridGo.AddComponent<UIGrid>();
+        grid.pivot = UIPivot.Center;
+        grid.cellWidth = CellWidth;
+        grid.cellHeight = CellHeight;
+        grid.maxPerLine = DEFAULT_PER_LINE;
+        var templet = ItemIconInfo.Create(gridGo.Transform, "Templet", IconSize, Vector2.Zero, 6);
+        var page = UIStyle.Label(c, "PageLabel", "", UIStyle.SmallSize, UIStyle.TextDim, Vector2.Zero, 0, 10);
+        UILayout.Place(page, bottom.LeftStrip(120), UIPivot.Left);
+        var submit = UILayout.PlaceControl(UIStyle.Button(c, "SubmitBtn", "OK", 180, 48, Vector2.Zero, UIStyle.Accent, 4), bottom);
+        var p = frame.Root.AddComponent<RewardPanel>();
+        p._w = new Widgets(frame.View, grid, templet, page, submit);
+        submit.onClick.Add(p.OnSubmit);
+        frame.View.OnOpenStartEvent += p.OnOpenStart;
+        // The template and its copies: nine icons ready before the first reward.
+        p._cacheItemList.Add(templet);
+        for (int i = 0; i < TEMPLET_COUNT; i++) p._cacheItemList.Add(p.NewIcon());
+        foreach (var icon in p._cacheItemList) icon.GameObject.SetActive(false);
+        return frame.Root;
+    }
+
+    private ItemIconInfo NewIcon() => ItemIconInfo.Create(_w.ItemGrid.Transform, "Icon", IconSize, Vector2.Zero, 6);
+
+    protected override void OnDestroy() => _w.View.OnOpenStartEvent -= OnOpenStart;
+
+    private void OnOpenStart(object? param)
+    {
+        if (param is IReadOnlyList<ItemInfo> items) UpdateReward(items, null, null, false);
+        else if (param is IReadOnlyList<RewardItem> rewards) UpdateReward(rewards, null, null, false);
+    }
+
+    public void UpdateReward(IReadOnlyList<ItemInfo> baseRewardList, IReadOnlyList<ItemInfo>? extraRewardList, string[]? effectList, bool isUpdateMaxPerLine)
+    {
+        _tmpBaseRewardList.Clear();
+        _tmpExtraRewardList.Clear();
+        foreach (var i in baseRewardList) _tmpBaseRewardList.Add(new ValidityRewardItem(i.ItemId, i.ItemCount, i.Validity));
+        if (extraRewardList != null)
+            foreach (var i in extraRewardList) _tmpExtraRewardList.Add(new ValidityRewardItem(i.ItemId, i.ItemCount, i.Validity));
+        SetRewardInfo(effectList, isUpdateMaxPerLine);
+    }
+
+    public void UpdateReward(IReadOnlyList<RewardItem> baseRewardList, IReadOnlyList<RewardItem>? extraRewardList, string[]? effectList, bool isUpdateMaxPerLine)
+    {
+        _tmpBaseRewardList.Clear();
+        _tmpExtraRewardList.Clear();
+        foreach (var i in baseRewardList) _tmpBaseRewardList.Add(new ValidityRewardItem(i.itemId, i.itemCount, 0));
+        if (extraRewardList != null)
+            foreach (var i in extraRewardList) _tmpExtraRewardList.Add(new ValidityRewardItem(i.itemId, i.itemCount, 0));
+        SetRewardInfo(effectList, isUpdateMaxPerLine);
+    }
+
+    private void SetRewardInfo(string[]? effectList, bool isUpdateMaxPerLine)
+    {
+        _effectArray = effectList;
+        _extraRewardList.Clear();
+        _extraRewardList.AddRange(_tmpExtraRewardList);
+        _w.ItemGrid.maxPerLine = isUpdateMaxPerLine ? Math.Max(DEFAULT_PER_LINE, (_tmpBaseRewardList.Count + 1) / 2) : DEFAULT_PER_LINE;
+        _hasExtraReward = _extraRewardList.Count > 0;
+        if (_tmpBaseRewardList.Count == 0) OnSubmit();
+        else Show(_tmpBaseRewardList);
+    }
+
+    private void Show(List<ValidityRewardItem> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (i >= _cacheItemList.Count) _cacheItemList.Add(NewIcon());
+            var icon = _cacheItemList[i];
+            icon.GameObject.Name = list[i].itemId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            icon.SetItem(list[i].itemId, list[i].itemCount, null, list[i].validity);
+            icon.GameObject.SetActive(true);
+        }
+        for (int i = list.Count; i < _cacheItemList.Count; i++) _cacheItemList[i].GameObject.SetActive(false);
+        _w.ItemGrid.Reposition();
+        PlayedEffect = _effectArray != null && _curEffectIndex < _effectArray.Length ? _effectArray[_curEffectIndex] : null;
+        _curEffectIndex++;
+        _w.PageLabel.Text = _hasExtraReward ? "1/2" : _curEffectIndex > 1 ? "2/2" : "";
+        if (UIStyle.Caption(_w.Submit) is { } caption) caption.Text = _hasExtraReward ? "Next" : "OK";
+    }
+
+    /// <summary>The confirm button: the extra page when one is pending, else close.</summary>
+    public void OnSubmit()
+    {
+        if (_hasExtraReward)
+        {
+            _hasExtraReward = false;
+            Show(_extraRewardList);
+            return;
+        }
+        _curEffectIndex = 0;
+        _effectArray = null;
+        _extraRewardList.Clear();
+        UIManager.Instance.ClosePanel(PanelType.RewardPanel);
+    }
+
+    public bool OnBackKey()
+    {
+        OnSubmit();
+        return true;
+    }
+}

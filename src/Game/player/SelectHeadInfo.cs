@@ -1,0 +1,145 @@
+using System.Numerics;
+using Engine.Graphics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.UI;
+
+namespace Game.Player;
+
+/// <summary>
+/// One head of a selection list, bound to one record of the selection model. It shows one of three faces: an
+/// empty head, a grey head with the soul-piece progress of a character not owned, or the owned character's head
+/// tinted by its use state (with a low-health mark); a ring marks the selection.
+/// </summary>
+public sealed class SelectHeadInfo : Component
+{
+    public const float LOW_HP_THRESHOLD = 0.3f;
+    public static readonly Color UsedColor = new(0.45f, 0.45f, 0.5f);
+    public static readonly Color LimitColor = new(0.55f, 0.30f, 0.30f);
+
+    public sealed record Widgets(UIRectSprite SelectEffect, UIRectSprite EmptyHead, CharacterHeadIcon ChipHead, UIRectSprite ChipBar,
+        UIRectSprite ChipFill, UISprite ChipLock, CharacterHeadIcon UnlockHead, UILabel RedWarn, UILabel Name, UILabel LabState);
+
+    private const int Size = 84;
+    private Widgets _w = null!;
+    private SelectCharacter? _info;
+    private SelectState _state;
+
+    /// <summary>(character id) the head was tapped.</summary>
+    public CallbackEvent<int> ChoseEvent = new();
+
+    public Widgets W => _w;
+    public SelectCharacter? Info => _info;
+    public SelectState State => _state;
+    /// <summary>Which face shows: "empty", "chip" or "unlock".</summary>
+    public string Face => _w.UnlockHead.GameObject.ActiveSelf ? "unlock" : _w.ChipHead.GameObject.ActiveSelf ? "chip" : "empty";
+
+    public static SelectHeadInfo Create(Transform parent, string name, Vector2 pos)
+    {
+        var root = UITools.AddChild(parent, name);
+        root.Transform.LocalPosition = new Vector3(pos, 0);
+        var t = root.Transform;
+        var ring = UIStyle.Box(t, "SelectEffect", Size + 12, Size + 12, new Vector2(0, 8), UIStyle.Gold, UIStyle.Radius + 4, 3);
+        ring.RaycastTarget = false;
+        var empty = UIStyle.Box(t, "EmptyHead", Size, Size, new Vector2(0, 8), UIStyle.SurfaceRaised, Size * 0.2f, 4);
+        empty.RaycastTarget = true;
+        var chip = CharacterHeadIcon.Create(t, "ChipHead", Size, new Vector2(0, 8), CharacterHeadType.NormalCondition, 4);
+        var bar = UIStyle.Box(chip.Transform, "ChipBar", Size - 12, 8, new Vector2(0, -Size / 2f + 10), UIStyle.Background, 4, 9);
+        bar.RaycastTarget = false;
+        var barFill = UIStyle.Box(bar.Transform, "ChipFill", Size - 12, 8, Vector2.Zero, UIStyle.Accent, 4, 10);
+        barFill.RaycastTarget = false;
+        barFill.Pivot = UIPivot.Left;
+        barFill.Transform.LocalPosition = new Vector3(-(Size - 12) / 2f, 0, 0);
+        var chipLock = UITools.AddWidget<UISprite>(chip.Transform, "ChipLock", 28, 28, new Vector2(Size / 2f - 14, Size / 2f - 14), 10);
+        chipLock.Atlas = PlayerArt.Atlas;
+        chipLock.SpriteName = "lock";
+        var unlock = CharacterHeadIcon.Create(t, "UnlockHead", Size, new Vector2(0, 8), CharacterHeadType.NormalCondition, 4);
+        var redWarn = UIStyle.Label(unlock.Transform, "RedWarn", "!", 22, UIStyle.Bad, new Vector2(Size / 2f - 10, Size / 2f - 12), 0, 11);
+        redWarn.Effect = UILabel.EffectStyle.Outline;
+        var nameLab = UIStyle.Label(t, "Name", "", UIStyle.SmallSize, UIStyle.Text, new Vector2(0, -Size / 2f - 6), Size + 16, 10);
+        nameLab.Overflow = UILabelOverflow.ShrinkContent;
+        nameLab.Height = UIStyle.SmallSize + 6;
+        var state = UIStyle.Label(t, "LabState", "", UIStyle.SmallSize, UIStyle.Warn, new Vector2(0, 8), 0, 12);
+        state.Effect = UILabel.EffectStyle.Outline;
+        var head = root.AddComponent<SelectHeadInfo>();
+        head._w = new Widgets(ring, empty, chip, bar, barFill, chipLock, unlock, redWarn, nameLab, state);
+        // Every face answers a tap with the same choice.
+        foreach (var b in new[] { chip.W.Button, unlock.W.Button }) b.onClick.Add(head.OnSelectClick);
+        empty.GameObject.AddComponent<UIButton>().onClick.Add(head.OnSelectClick);
+        ring.GameObject.SetActive(false);
+        state.GameObject.SetActive(false);
+        return head;
+    }
+
+    public void OnSelectClick()
+    {
+        if (_info != null) ChoseEvent.Raise(_info.CharId);
+    }
+
+    /// <summary>Binds the head to a record and draws the face its show type asks for.</summary>
+    public void UpdateCharacterHead(SelectCharacter info, SelectCharacterShowType showType)
+    {
+        _info = info;
+        _state = SelectState.UnSelect;
+        _w.SelectEffect.GameObject.SetActive(false);
+        _w.Name.Text = CharacterHeadIcon.NameOf(info.CharId);
+        bool used = info.Extra.isUsed;
+        string face = showType switch
+        {
+            SelectCharacterShowType.ShowAllHideUsedLimit => used ? "empty" : info.IsUnlock ? "unlock" : "chip",
+            SelectCharacterShowType.ShowUnlockHideUsedLimit => info.IsUnlock && !used ? "unlock" : "empty",
+            _ => info.IsUnlock ? "unlock" : "empty",
+        };
+        _w.EmptyHead.GameObject.SetActive(face == "empty");
+        _w.ChipHead.GameObject.SetActive(face == "chip");
+        _w.UnlockHead.GameObject.SetActive(face == "unlock");
+        if (face == "chip")
+        {
+            _w.ChipHead.UpdateHead(info.CharId, 0, info.GrowthLevel, false);
+            _w.ChipFill.Width = Math.Max(1, (int)((Size - 12) * Math.Clamp(info.ChipProgress, 0f, 1f)));
+            _w.ChipLock.GameObject.SetActive(info.ChipProgress >= 1f);
+        }
+        if (face == "unlock")
+        {
+            _w.UnlockHead.UpdateHead(info.CharId, info.StageLevel, info.GrowthLevel, true);
+            _w.RedWarn.GameObject.SetActive(info.Extra.hp > 0f && info.Extra.hp <= LOW_HP_THRESHOLD);
+            UpdateHeadInfoUseState(false);
+        }
+        else _w.LabState.GameObject.SetActive(false);
+    }
+
+    /// <summary>Tints an owned head: blocked by a limit, used elsewhere, or free.</summary>
+    public void UpdateHeadInfoUseState(bool isLimit)
+    {
+        if (_info == null || !_w.UnlockHead.GameObject.ActiveSelf) return;
+        var use = isLimit ? CharacterUseState.Limit : _info.Extra.isUsed ? CharacterUseState.Used : CharacterUseState.None;
+        var extra = _info.Extra.state;
+        var color = use == CharacterUseState.Limit || (use == CharacterUseState.Used && extra == CharacterExtraState.InEscort) ? LimitColor
+            : use == CharacterUseState.Used ? UsedColor : Color.White;
+        _w.UnlockHead.SetHeadColor(color);
+        _w.LabState.GameObject.SetActive(extra != CharacterExtraState.None);
+        if (extra == CharacterExtraState.InEscort) _w.LabState.Text = "护送中";
+    }
+
+    public void UpdateSelectState(SelectState newState)
+    {
+        if (newState == _state) return;
+        switch (newState)
+        {
+            case SelectState.Limit:
+                UpdateHeadInfoUseState(true);
+                break;
+            case SelectState.Select:
+                ShowSelectEffect(true);
+                break;
+            case SelectState.UnSelect:
+                if (_state == SelectState.Limit) UpdateHeadInfoUseState(false);
+                else ShowSelectEffect(false);
+                break;
+        }
+        _state = newState;
+    }
+
+    public void ShowSelectEffect(bool isShow) => _w.SelectEffect.GameObject.SetActive(isShow);
+}

@@ -1,0 +1,348 @@
+using Game.Battle.Skills;
+using Game.Core.Config;
+using Game.Core.Config.Tables;
+using Game.Net;
+using Game.Player;
+using Game.Town;
+using LocalServer.Login;
+
+namespace LocalServer.Player;
+
+/// <summary>
+/// The local server's player side: each player's profile, roster, inventory and energy. It sends them at game start
+/// and answers unlocking, stage-ups, energy, item expiry and selling from its own state and tables (prices are its
+/// own; nothing the client claims is taken as given), with the inventory and profile updates a real server sends.
+/// </summary>
+public sealed class PlayerService
+{
+    /// <summary>Error ids of a refused sale (system type Items).</summary>
+    public const int SELL_NOT_SELLABLE = 10253, SELL_NOT_HELD = 10254, SELL_FAILED = 10255, SELL_TOO_MANY = 10256, SELL_GOLD_LIMIT = 10257;
+    public const long MAX_GOLD = 2_000_000_000;
+
+    private readonly GameServer server;
+    private readonly LoginService login;
+    private readonly object gate = new();
+    private readonly Dictionary<long, PlayerState> states = [];
+
+    /// <summary>Characters a new player starts with.</summary>
+    public int[] StarterCharacters { get; set; } = [1001, 1002, 1003];
+    /// <summary>What a new player starts with: item id, count and validity in seconds from creation (0: permanent).</summary>
+    public List<(int Id, int Count, int Seconds)> StarterItems { get; } =
+    [
+        (20101, 12, 0), (20102, 3, 0), (20201, 5, 0), (20301, 4, 0), (30004, 25, 0), (30005, 60, 0), (30007, 10, 0), (20401, 1, 3600),
+    ];
+    public int StartGold { get; set; } = 12_500;
+    public int StartSoul { get; set; } = 300;
+    public int StartHealth { get; set; } = 60;
+    /// <summary>Seconds since 1970.</summary>
+    public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
+    /// <summary>Tables the server decides with (the client's own files, read independently of its managers).</summary>
+    public ConfigObject Tables => Shared.Value.Tables;
+
+    // Tables never change once loaded, so every server of the process shares one reading.
+    private static readonly Lazy<(ConfigObject Tables, ConfigObject2 Tables2)> Shared = new(static () =>
+    {
+        var issues = new List<ConfigIssue>();
+        var source = new FileConfigSource(Path.Combine(AppContext.BaseDirectory, "content"));
+        return (ConfigObject.Load(source, issues, out _), ConfigObject2.Load(source, issues, out _));
+    });
+
+    public PlayerService(GameServer server, LoginService login)
+    {
+        this.server = server;
+        this.login = login;
+        login.GameEntering += OnGameEntering;
+        server.Handle<ReqUnLockCharacterMessage>(OnUnlock);
+        server.Handle<ReqCharacterStageUpMessage>(OnStageUp);
+        server.Handle<ReqPlayerHealthRecoverMessage>(OnHealth);
+        server.Handle<ReqItemValidityOverMessage>(OnValidityOver);
+        server.Handle<ReqSellMessage>(OnSell);
+    }
+
+    /// <summary>The state of a player, made on first use with the starter roster and items.</summary>
+    public PlayerState StateOf(LocalPlayer player)
+    {
+        lock (gate)
+        {
+            if (states.TryGetValue(player.PlayerId, out var s)) return s;
+            s = new PlayerState { Gold = StartGold, Soul = StartSoul, Health = StartHealth, HealthAt = Clock() };
+            foreach (int id in StarterCharacters)
+                if (NewCharacter(id) is { } c) s.Characters[id] = c;
+            lock (player.Items)
+                foreach (var (id, count, seconds) in StarterItems)
+                {
+                    player.Items[id] = player.Items.GetValueOrDefault(id) + count;
+                    if (seconds > 0) s.Validity[id] = (int)(Clock() + seconds);
+                }
+            states[player.PlayerId] = s;
+            return s;
+        }
+    }
+
+    /// <summary>A newly owned character: the table's start stage, growth, level-1 equipment and the stage's skills.</summary>
+    private CharacterInfos? NewCharacter(int id)
+    {
+        var row = Tables.characterConfig?.FindConfigById(id);
+        var stage = row == null ? null : Tables.characterStageConfigs?.FindConfigById(CharacterRankupConfig.GetConfigId(id, row.StartRank));
+        if (row == null || stage == null) return null;
+        var info = new CharacterInfos { CharId = id, StageLevel = row.StartRank, GrowthLevel = row.GrowthLevel, StaticBloodId = 100 };
+        foreach (int e in row.EquipId) info.GetEquipInfo().Add(new EquipInfo { EquipmentId = e, Level = 1, GrowthLevel = row.GrowthLevel });
+        foreach (int s in stage.SkillList) info.GetSkillInfo().Add(new SkillInfo { SkillId = s });
+        return info;
+    }
+
+    private int MaxEnergy(int level) => Tables.playerLevelConfig?.FindConfigById(level)?.MaxEnergy ?? 60;
+
+    private int RecoverSeconds => Math.Max(1, Tables.globalSetting?.FindConfigById(1)?.EnergyAutoRecover ?? 300);
+
+    /// <summary>Brings the stored energy up to now; returns the seconds until the next point (0 when full).</summary>
+    private int SettleHealth(PlayerState s, int level)
+    {
+        long now = Clock();
+        int max = MaxEnergy(level), step = RecoverSeconds;
+        if (s.Health >= max)
+        {
+            s.HealthAt = now;
+            return 0;
+        }
+        long gained = Math.Max(0, now - s.HealthAt) / step;
+        s.Health = (int)Math.Min(max, s.Health + gained);
+        s.HealthAt += gained * step;
+        if (s.Health >= max)
+        {
+            s.HealthAt = now;
+            return 0;
+        }
+        return (int)(step - (now - s.HealthAt));
+    }
+
+    private void OnGameEntering(ClientSession client, LocalAccount account, LocalPlayer player)
+    {
+        var s = StateOf(player);
+        ResPlayerHealthRecoverMessage health;
+        var roster = new ResCharacterInfoMessage();
+        var inventory = new ResItemInfoMessage();
+        lock (gate)
+        {
+            int cd = SettleHealth(s, player.Level);
+            health = new ResPlayerHealthRecoverMessage { Health = s.Health, CdTime = cd };
+            roster.CharacterInfo.AddRange(s.Characters.Values.Select(Copy));
+            lock (player.Items)
+                foreach (var (id, count) in player.Items.Where(i => i.Value > 0).OrderBy(i => i.Key))
+                    inventory.ItemInfos.Add(new ItemInfo { ItemId = id, ItemCount = count, Validity = s.Validity.GetValueOrDefault(id) });
+        }
+        client.Send(new ResPlayerBaseInfoMessage
+        {
+            BaseInfo = new PlayerBaseInfo
+            {
+                AccountId = account.AccountId, PlayerId = player.PlayerId, ServerId = player.ServerId, PlayerName = player.Name,
+                PlayerLevel = player.Level, Exp = s.Exp, VipLevel = s.VipLevel, Gold = s.Gold, Soul = s.Soul, Health = s.Health,
+            },
+        });
+        client.Send(roster);
+        client.Send(inventory);
+        client.Send(health);
+    }
+
+    private static CharacterInfos Copy(CharacterInfos c)
+    {
+        var copy = new CharacterInfos { CharId = c.CharId, StageLevel = c.StageLevel, GrowthLevel = c.GrowthLevel, StaticBloodId = c.StaticBloodId };
+        copy.SetEquipInfo([.. c.GetEquipInfo().Select(e => new EquipInfo { EquipmentId = e.EquipmentId, Level = e.Level, Stage = e.Stage, GrowthLevel = e.GrowthLevel })]);
+        copy.SetSkillInfo([.. c.GetSkillInfo().Select(k => new SkillInfo { SkillId = k.SkillId, Enhance = k.Enhance })]);
+        copy.SetSoulAbilityInfos([.. c.GetSoulAbilityInfos().Select(k => new SoulAbilityInfo { Id = k.Id, SoulAbilityLevel = k.SoulAbilityLevel })]);
+        return copy;
+    }
+
+    private bool InGame(ClientSession client, out LocalPlayer player, out PlayerState state)
+    {
+        var (_, p) = login.PlayerOf(client);
+        player = p!;
+        state = p == null ? null! : StateOf(p);
+        return p != null;
+    }
+
+    /// <summary>Sets a held count and returns the update record (validity kept for what is still held).</summary>
+    private static ItemInfo SetCount(LocalPlayer player, PlayerState s, int id, int count)
+    {
+        lock (player.Items)
+        {
+            if (count > 0) player.Items[id] = count;
+            else
+            {
+                player.Items.Remove(id);
+                s.Validity.Remove(id);
+            }
+        }
+        return new ItemInfo { ItemId = id, ItemCount = Math.Max(0, count), Validity = count > 0 ? s.Validity.GetValueOrDefault(id) : 0 };
+    }
+
+    private static int Held(LocalPlayer player, int id)
+    {
+        lock (player.Items) return player.Items.GetValueOrDefault(id);
+    }
+
+    // ---- what the host and tests do (as the server's operators would) ----
+
+    /// <summary>The open connections of a player.</summary>
+    private IEnumerable<ClientSession> SessionsOf(LocalPlayer player) =>
+        server.Sessions.Where(c => !c.IsClosed && login.PlayerOf(c).Player?.PlayerId == player.PlayerId);
+
+    /// <summary>Grants items (a validity in seconds from now makes them timed) and tells the player's client.</summary>
+    public void GiveItem(LocalPlayer player, int id, int count, int seconds = 0)
+    {
+        var s = StateOf(player);
+        ItemInfo update;
+        lock (gate)
+        {
+            if (seconds > 0) s.Validity[id] = (int)(Clock() + seconds);
+            update = SetCount(player, s, id, Held(player, id) + count);
+        }
+        foreach (var c in SessionsOf(player)) c.Send(new ResSingleItemInfoMessage { ItemInfo = update });
+    }
+
+    /// <summary>Sets the player's level and tells the player's client.</summary>
+    public void SetLevel(LocalPlayer player, int level)
+    {
+        lock (gate) player.Level = level;
+        foreach (var c in SessionsOf(player))
+            c.Send(new ResPlayerAttrChangeMessage { AttrbuteId = (int)PlayerAttributeType.Level, AttrbuteValue = level });
+    }
+
+    /// <summary>Sets the player's gold and tells the player's client.</summary>
+    public void SetGold(LocalPlayer player, int gold)
+    {
+        var s = StateOf(player);
+        lock (gate) s.Gold = gold;
+        foreach (var c in SessionsOf(player))
+            c.Send(new ResPlayerAttrChangeMessage { AttrbuteId = (int)PlayerAttributeType.Gold, AttrbuteValue = gold });
+    }
+
+    // ---- characters ----
+
+    private void OnUnlock(ClientSession client, ReqUnLockCharacterMessage m)
+    {
+        if (!InGame(client, out var player, out var s)) return;
+        var row = Tables.characterConfig?.FindConfigById(m.CharId);
+        ItemInfo? spent = null;
+        CharacterInfos? added = null;
+        lock (gate)
+        {
+            int held = row == null ? 0 : Held(player, row.PiecesId);
+            if (row != null && row.IsHide != 1 && !s.Characters.ContainsKey(m.CharId) && held >= row.PiecesCount && NewCharacter(m.CharId) is { } c)
+            {
+                s.Characters[m.CharId] = added = c;
+                spent = SetCount(player, s, row.PiecesId, held - row.PiecesCount);
+            }
+        }
+        if (added == null)
+        {
+            client.Send(new ResUnLockCharacterMessage { Result = 1, CharId = m.CharId });
+            return;
+        }
+        client.Send(new ResSingleItemInfoMessage { ItemInfo = spent! });
+        client.Send(new ResUnLockCharacterMessage { Result = 0, CharId = m.CharId });
+    }
+
+    private void OnStageUp(ClientSession client, ReqCharacterStageUpMessage m)
+    {
+        if (!InGame(client, out var player, out var s)) return;
+        var stages = Tables.characterStageConfigs;
+        var update = new ResUpdateItemInfoMessage();
+        int gold = -1;
+        bool ok = false;
+        lock (gate)
+        {
+            if (s.Characters.TryGetValue(m.CharId, out var c) && stages != null
+                && stages.FindConfigById(CharacterRankupConfig.GetConfigId(c.CharId, c.StageLevel)) is { } cost
+                && stages.FindConfigById(CharacterRankupConfig.GetConfigId(c.CharId, c.StageLevel + 1)) != null
+                && s.Gold >= cost.RankupMoney
+                && cost.RankupItem.All(n => n.id == 0 || Held(player, n.id) >= n.count))
+            {
+                foreach (var n in cost.RankupItem.Where(n => n.id != 0))
+                    update.ItemList.Add(SetCount(player, s, n.id, Held(player, n.id) - n.count));
+                s.Gold -= cost.RankupMoney;
+                gold = s.Gold;
+                c.StageLevel++;
+                ok = true;
+            }
+        }
+        if (ok)
+        {
+            if (update.ItemList.Count > 0) client.Send(update);
+            client.Send(new ResPlayerAttrChangeMessage { AttrbuteId = (int)PlayerAttributeType.Gold, AttrbuteValue = gold });
+        }
+        client.Send(new ResCharacterStageUpMessage { Result = (byte)(ok ? 0 : 1), CharacterId = m.CharId });
+    }
+
+    // ---- energy and expiry ----
+
+    private void OnHealth(ClientSession client, ReqPlayerHealthRecoverMessage _)
+    {
+        if (!InGame(client, out var player, out var s)) return;
+        ResPlayerHealthRecoverMessage answer;
+        lock (gate)
+        {
+            int cd = SettleHealth(s, player.Level);
+            answer = new ResPlayerHealthRecoverMessage { Health = s.Health, CdTime = cd };
+        }
+        client.Send(answer);
+    }
+
+    private void OnValidityOver(ClientSession client, ReqItemValidityOverMessage m)
+    {
+        if (!InGame(client, out var player, out var s)) return;
+        ItemInfo? gone = null;
+        lock (gate)
+        {
+            // Only an item that really ran out by the server's clock goes; an early claim is ignored.
+            if (s.Validity.TryGetValue(m.ItemId, out int until) && until > 0 && until < Clock() && Held(player, m.ItemId) > 0)
+                gone = SetCount(player, s, m.ItemId, 0);
+        }
+        if (gone != null) client.Send(new ResSingleItemInfoMessage { ItemInfo = gone });
+    }
+
+    // ---- selling ----
+
+    private void OnSell(ClientSession client, ReqSellMessage m)
+    {
+        if (!InGame(client, out var player, out var s)) return;
+        var row = Tables.itemConfig?.FindConfigById(m.Sid);
+        int error = 0;
+        ItemInfo? left = null;
+        int gold = 0;
+        long earned = 0;
+        lock (gate)
+        {
+            int held = Held(player, m.Sid);
+            if (row == null || row.Price <= 0) error = SELL_NOT_SELLABLE;
+            else if (held <= 0) error = SELL_NOT_HELD;
+            else if (m.Num < 1 || m.Num > held) error = SELL_TOO_MANY;
+            else
+            {
+                // The price is the server's own; the one in the request is not trusted.
+                earned = (long)m.Num * row.Price;
+                if (s.Gold + earned > MAX_GOLD) error = SELL_GOLD_LIMIT;
+                else
+                {
+                    s.Gold += (int)earned;
+                    gold = s.Gold;
+                    left = SetCount(player, s, m.Sid, held - m.Num);
+                }
+            }
+        }
+        if (error != 0)
+        {
+            // The refusal, then the item as it stands: the answer a sale waits for is always the item's record.
+            client.Send(new ResErrorMessage { SystemType = (int)SystemType.Items, ErrorId = error });
+            lock (gate) left = new ItemInfo { ItemId = m.Sid, ItemCount = Held(player, m.Sid), Validity = s.Validity.GetValueOrDefault(m.Sid) };
+            client.Send(new ResSingleItemInfoMessage { ItemInfo = left });
+            return;
+        }
+        client.Send(new ResPlayerAttrChangeMessage { AttrbuteId = (int)PlayerAttributeType.Gold, AttrbuteValue = gold });
+        client.Send(new ResSingleItemInfoMessage { ItemInfo = left! });
+        var receipt = new ResRewardResultMessage { SystemType = (int)SystemType.Items };
+        receipt.RewardList.Add(new ItemInfo { ItemId = (int)PlayerAttributeType.Gold, ItemCount = (int)earned });
+        client.Send(receipt);
+    }
+}

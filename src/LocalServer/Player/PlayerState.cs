@@ -1,0 +1,19 @@
+using Game.Player;
+
+namespace LocalServer.Player;
+
+/// <summary>What the local server keeps of one player beyond its login: profile values, roster, item validities and energy.</summary>
+public sealed class PlayerState
+{
+    public int Exp { get; set; }
+    public int Gold { get; set; }
+    public int Soul { get; set; }
+    public int VipLevel { get; set; }
+    /// <summary>Energy as of <see cref="HealthAt"/>; points come back over time up to the level's ceiling.</summary>
+    public int Health { get; set; }
+    public long HealthAt { get; set; }
+    /// <summary>Owned characters by id.</summary>
+    public SortedDictionary<int, CharacterInfos> Characters { get; } = [];
+    /// <summary>Expiry (Unix seconds) of the timed items held; counts live with the login's player record.</summary>
+    public Dictionary<int, int> Validity { get; } = [];
+}

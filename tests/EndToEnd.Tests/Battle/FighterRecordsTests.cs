@@ -1,0 +1,71 @@
+using System.Numerics;
+using EndToEnd.Tests.Town;
+using Game.Assets.Actors;
+using Game.Battle.Actors;
+using Game.Battle.Flow;
+using Game.Battle.Skills;
+using Game.Core;
+
+namespace EndToEnd.Tests.Battle;
+
+/// <summary>The booted game takes the server's fighter attributes and builds its fighters from them.</summary>
+public sealed class FighterRecordsTests
+{
+    private static CharacterAttributeInfo Record(int id, int hp)
+    {
+        var r = new CharacterAttributeInfo { CharacterId = id, Stage = 1, Hp = hp, MaxHp = hp, Mp = 800, Atk = 240, Def = 30, Sta = 100, Crit = 1200, MaxTenacity = 40, MpCostRatio = 10000 };
+        r.GetActiveSkills().Add(new SkillInfo { SkillId = id * 100 + 1, Enhance = 2500 });
+        r.GetActiveSkills().Add(new SkillInfo { SkillId = id * 100 + 2 });
+        r.GetPassiveSkills().Add(new FightSkillInfo { SkillId = 9100, SkillLevel = 3 });
+        return r;
+    }
+
+    [Fact]
+    public void Records_of_both_sides_from_the_server_build_a_fighter_of_each_camp()
+    {
+        using var town = new TownRig();
+        var player = new ResPlayerFightAttributeMessage { GbAttributeInfo = new GlobalBattleAttributeInfo { FinalDamagePct = 2000, Skill1DamagePct = 1000 } };
+        player.GetCharacterAttributeInfo().AddRange([Record(1001, 4321), Record(1002, 3000)]);
+        var enemy = new ResEnemyFightAttributeMessage { GbAttributeInfo = new GlobalBattleAttributeInfo { SkillCDPct = -5000 } };
+        enemy.GetCharacterAttributeInfo().Add(Record(1003, 6000));
+        town.Login.Server.Push(player);
+        town.Login.Server.Push(enemy);
+        var battle = town.Game.Battle;
+        town.StepUntil(() => battle.GetEnemyAttribute(1003) != null, 100, "both records received");
+        Assert.Equal(4321, battle.GetPlayerAttribute(1001)!.Hp);
+        Assert.Equal(2, battle.GetPlayerAttribute(1002)!.GetActiveSkills().Count);
+        Assert.Same(battle.GetPlayerAttribute(1002), battle.GetPlayerAttributeByIndex(1));
+
+        ActorBasicState Fighter(int id, Camp camp)
+        {
+            var t = ActorResourceManager.Instance.SpawnEx(SpawnManager.GetCharacterPrefab(id, 1, out var type), new Vector3(camp == Camp.Player ? 0f : 60f, 0f, 0f))!;
+            t.GameObject.GetComponent<ActorInitializer>()!.Init(camp, type, id, 1, ActorMiscType.Player, camp == Camp.Player, Restrain.None, FormType.Entity);
+            return t.GameObject.GetComponent<ActorBasicState>()!;
+        }
+        var hero = Fighter(1001, Camp.Player);
+        var rival = Fighter(1003, Camp.Enemy);
+        var heroAttack = (ActorAttackState)hero.AttackState!;
+        Assert.Equal((4321f, 240f, 0.12f, 0.2f), (hero.Health, heroAttack.BaseAtk, heroAttack.AbilityCrit, heroAttack.FinalDamagePct));
+        Assert.Equal((0.25f + 1f + 0.1f) * 1f, heroAttack.FindSkill(100101)!.DamageFactor, 4);
+        Assert.Equal(2f, ((ActorAttackState)rival.AttackState!).FindSkill(100302)!.CD, 3); // the enemy side's halved cool-down
+        Assert.Equal(6000f, rival.Health);
+        Assert.Contains(rival, LevelManager.Instance.GetActorList(Camp.Enemy));
+    }
+
+    [Fact]
+    public void An_owned_character_of_the_roster_gives_a_fighter_its_numbers()
+    {
+        using var town = new TownRig();
+        var roster = town.Game.MainPlayer;
+        var owned = Game.Core.Config.ConfigManager.Instance.Character.Configs.Values.Select(r => roster.FindCharacterById(r.Id)).First(c => c is { IsUnlocked: true })!;
+        var t = ActorResourceManager.Instance.SpawnEx(SpawnManager.GetCharacterPrefab(owned.CharId, owned.Stage, out _), Vector3.Zero)!;
+        var init = t.GameObject.GetComponent<ActorInitializer>()!;
+        init.Id = owned.CharId;
+        Assert.True(init.InitPlayerByCache(Game.Core.Config.ConfigManager.Instance.Character.GetConfigById(owned.CharId)!));
+        var a = owned.FinalAttributesWithTemporaryBuff;
+        Assert.Equal((MathF.Truncate(a.hp), MathF.Truncate(a.atk), owned.Stage), (init.basic.maxHealth, init.attack.atk, init.basic.stage));
+        Assert.Equal(owned.SkillList.Select(s => s.id), init.attack.skills.Select(s => s.SkillId));
+        init.Id = 424242;
+        Assert.False(init.InitPlayerByCache(Game.Core.Config.ConfigManager.Instance.Character.GetConfigById(owned.CharId)!));
+    }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
+using EndToEnd.Tests.Town;
+using Game.Core;
+using Game.UI;
+using LocalServer.Login;
+using LocalServer.Player;
+
+namespace EndToEnd.Tests.Player;
+
+/// <summary>The booted town with the player's roster and inventory in, and clicks where widgets are drawn.</summary>
+internal static class PlayerTown
+{
+    public static (TownRig Rig, PlayerService Server, LocalPlayer Me) Enter()
+    {
+        var rig = new TownRig();
+        rig.StepUntil(() => EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 60, "loading cover lifted");
+        rig.StepUntil(() => GameManager.Instance.MainPlayer.CharacterList.Count > 0 && GameManager.Instance.ItemMgr.ItemList.Count > 0, 60, "roster and inventory");
+        return (rig, rig.Login.Site.Players, rig.Login.Service.FindAccount("alice")!.Players[1]);
+    }
+
+    /// <summary>Clicks the widget where it is drawn, through the interface camera, as a player would.</summary>
+    public static void Click(TownRig rig, Component widget)
+    {
+        Assert.True(widget.GameObject.ActiveInHierarchy, widget.GameObject.Name + " is not shown");
+        var p = UICamera.WorldToScreen(widget.Transform.Position, widget.GameObject.Layer);
+        rig.Login.Host.Click(new Vector2(p.X, p.Y));
+        rig.StepFrames(2);
+    }
+}

@@ -1,0 +1,93 @@
+using Engine.Core;
+using Engine.Hosting;
+using Game.Core;
+using Game.Net;
+using LocalServer;
+
+namespace EndToEnd.Tests.Support;
+
+/// <summary>
+/// What every end-to-end rig stands on: a headless client with a private data folder and its log captured, and
+/// the whole local world (<see cref="LocalWorld.Start"/>) on loopback, so a feature service added to the world
+/// reaches every rig. Steps are frames; when nothing is queued on the client, a step waits (bounded) for the next
+/// sign of activity from the world's game server or HTTP side (<see cref="PeerStepping"/>). Disposing fails the
+/// test when the world saw problems, unless the test provoked them.
+/// </summary>
+internal sealed class WorldClient : IDisposable
+{
+    public readonly HeadlessHost Host;
+    public readonly LocalWorld World;
+    public readonly string DataDir;
+    private readonly AutoResetEvent activity = new(false);
+    private readonly List<string> log = [];
+    private readonly Action<LogLevel, string, string?> listener;
+    private readonly Callback<Stream> onFrame;
+    private readonly string oldData;
+    private bool disposed;
+
+    /// <param name="frame">The client's fixed frame time.</param>
+    /// <param name="dataDir">The client's data folder (a fresh temporary one when null).</param>
+    /// <param name="beforeStart">Adds handlers to the game server before the world starts on it.</param>
+    /// <param name="storeLoginCheck">See <see cref="LocalWorld.Start"/>.</param>
+    public WorldClient(float frame, string? dataDir = null, Action<GameServer>? beforeStart = null, bool storeLoginCheck = true)
+    {
+        Global.DEBUG = Global.LOG = true;
+        listener = (_, text, _) => { lock (log) log.Add(text); };
+        EngineLog.MessageReceived += listener;
+        oldData = Application.PersistentDataPath;
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "e2e-" + Guid.NewGuid().ToString("N"));
+        Application.PersistentDataPath = DataDir;
+        Host = new HeadlessHost { FrameTime = frame };
+        var server = GameServer.OnFreePort();
+        beforeStart?.Invoke(server);
+        World = LocalWorld.Start(server, storeLoginCheck);
+        World.Server.Activity += () => activity.Set();
+        World.Http.Activity += () => activity.Set();
+        VantorNetWork.Instance.keepAliveIdle = 1000f;
+        onFrame = _ => activity.Set();
+        VantorNetWork.Instance.TcpConnection.ReceiveMsgEvent += onFrame;
+    }
+
+    public GameServer Server => World.Server;
+    public HttpEndpoints Http => World.Http;
+
+    public string[] Log
+    {
+        get { lock (log) return [.. log]; }
+    }
+
+    public bool Logged(string fragment) => Log.Any(l => l.Contains(fragment, StringComparison.Ordinal));
+
+    /// <summary>Frames until the condition holds; while nothing is queued locally, each frame waits for the peer.</summary>
+    public void StepUntil(Func<bool> condition, int maxFrames, Func<string> describe) =>
+        PeerStepping.StepUntil(Host, activity, condition, maxFrames, describe);
+
+    public void StepFrames(int frames) => PeerStepping.StepFrames(Host, activity, frames);
+
+    /// <summary>Waits, without stepping the client, for something only the peer or the socket threads can make true.</summary>
+    public void WaitForPeer(Func<bool> condition, string what) => PeerStepping.WaitForPeer(activity, condition, what);
+
+    /// <summary>Set by tests that provoke the server on purpose; otherwise any server problem fails the test.</summary>
+    public bool ExpectServerProblems { get; set; }
+
+    /// <summary>Leaves the data folder for a later client (a second run of the game on the same device).</summary>
+    public bool KeepData { get; set; }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        VantorNetWork.RawInstance?.TcpConnection.ReceiveMsgEvent -= onFrame;
+        Host.Dispose();
+        var problems = World.Server.Problems.Concat(World.Http.Problems).ToList();
+        World.Dispose();
+        EngineLog.MessageReceived -= listener;
+        Global.DEBUG = Global.LOG = false;
+        Application.PersistentDataPath = oldData;
+        activity.Dispose();
+        try { if (!KeepData && Directory.Exists(DataDir)) Directory.Delete(DataDir, true); }
+        catch (IOException) { }
+        if (!ExpectServerProblems && problems.Count > 0)
+            throw new InvalidOperationException("the local server saw problems: " + string.Join("; ", problems));
+    }
+}
