@@ -96,7 +96,10 @@ public sealed class UpdateService
         CheckIsOutOfGoogleURL = StoreUrl.ToString(),
     };
 
-    /// <summary>The packaged sub-package and the server-only ones of the content build, each under version "1".</summary>
+    /// <summary>
+    /// The packaged sub-package and the server-only ones of the content build, each under a version token taken
+    /// from its bytes, so a rebuilt bundle is a new version and a client holding the old download fetches it again.
+    /// </summary>
     private void LoadContent(string root)
     {
         foreach (var (folder, sub) in new[] { ("AssetBundles", "wpk_qmvt_fb1/"), ("ServerResources", "wpk_qmvt_fb2/"), ("ServerResources", "wpk_qmvt_fb1/") })
@@ -104,7 +107,11 @@ public sealed class UpdateService
             var dir = Path.Combine(root, folder, sub);
             if (!Directory.Exists(dir)) continue;
             foreach (var f in Directory.EnumerateFiles(dir).Order(StringComparer.Ordinal))
-                Publish(sub + Path.GetFileName(f), "1", File.ReadAllBytes(f));
+            {
+                var data = File.ReadAllBytes(f);
+                uint crc = System.IO.Hashing.Crc32.HashToUInt32(data);
+                Publish(sub + Path.GetFileName(f), (crc & 0x7FFFFFFF).ToString(CultureInfo.InvariantCulture), data);
+            }
         }
     }
 

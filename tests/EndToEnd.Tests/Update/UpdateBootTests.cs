@@ -111,7 +111,7 @@ public sealed class UpdateBootTests
         Directory.CreateDirectory(Path.Combine(dir, "GameData", "Cache"));
         File.WriteAllText(Path.Combine(dir, "GameData", "Cache", "SubLevelCache.txt"), "[1,10]");
         TownService? town = null;
-        using var rig = Boot(out var update, u => u.CutFiles[Fb2Bundle + "_1"] = 2000, dir, r => town = r.World.Town);
+        using var rig = Boot(out var update, u => u.CutFiles[u.FileNameOf(Fb2Bundle)] = 2000, dir, r => town = r.World.Town);
         TownScene.Register();
         rig.WaitForStartUp();
         rig.EnterGame("lena", "pw-lena", "Lena");
@@ -139,7 +139,7 @@ public sealed class UpdateBootTests
         rig.StepUntil(() => sub.AllResourceUpdateSuccessed, 300, "forced download");
         // The first folder is reported present as the forced run starts (play still paused), the second once it arrives.
         Assert.Equal([false, true], continued);
-        Assert.Equal("bytes=2000-", rig.Http.Requests.Last(r => r.Path.EndsWith(Fb2Bundle + "_1", StringComparison.Ordinal)).Range);
+        Assert.Equal("bytes=2000-", rig.Http.Requests.Last(r => r.Path.EndsWith(update.FileNameOf(Fb2Bundle), StringComparison.Ordinal)).Range);
         Assert.True(panel.W.CloseBtn.GameObject.ActiveSelf);
         Assert.True(panel.W.RewardBtn.IsEnabled);
 
