@@ -23,6 +23,7 @@ public sealed record PlayerFacts
             Gold = info.Gold,
             VipLevel = info.VipLevel,
             Experience = info.Exp,
+            FightAbility = (long)gm.MainPlayer.FightAbility,
         };
     }
 

@@ -56,6 +56,10 @@ public class PlatformInGameTests
         Assert.Equal(["2", "4", "16"], RoleRecords().Select(r => r["type"]));
         Assert.Equal("11", RoleRecords()[1]["playerlevel"]);
         Assert.Equal("120", RoleRecords()[2]["chargenum"]);
+        // The roster the server sent gives the reported power.
+        long power = (long)GameManager.Instance.MainPlayer.FightAbility;
+        Assert.True(power > 0, "the roster gives no fight ability");
+        Assert.Equal(power.ToString(System.Globalization.CultureInfo.InvariantCulture), RoleRecords()[2]["power"]);
     }
 
     [Fact]
