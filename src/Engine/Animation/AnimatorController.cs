@@ -66,7 +66,7 @@ public sealed class AnimatorController : RuntimeAnimatorController
     public IReadOnlyList<AnimatorState> States { get; }
     public IReadOnlyList<AnimatorStateTransition> AnyStateTransitions { get; }
     public int DefaultState { get; }
-    /// <summary>Faults found while building (each named with the controller and the part at fault); bad parts were left out.</summary>
+    /// <summary>Faults found while building, each naming the controller and the state, transition or clip at fault; those were left out.</summary>
     public IReadOnlyList<string> Faults { get; }
 
     internal readonly AnimatorState[] states;

@@ -17,7 +17,6 @@ public sealed partial class LoginManager
     static LoginManager() => Runtime.WorldReset += static () =>
     {
         PlatformLoginService = null;
-        IsTestBuild = null;
     };
 
     /// <summary>Starts the SDK login; nothing without a platform SDK.</summary>

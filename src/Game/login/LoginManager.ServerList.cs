@@ -14,8 +14,8 @@ public sealed partial class LoginManager
 {
     public const float ANNOUNCEMENT_DELAY = 1.5f;
 
-    /// <summary>Whether the update server marked this build a test build; the update step sets it.</summary>
-    public static Func<bool>? IsTestBuild { get; set; }
+    /// <summary>Whether the update server marked this build a test build.</summary>
+    private static bool IsTestBuild => Game.Update.GameUpdateManager.RawInstance?.ServerGameVersion?.IsTest == 1;
 
     /// <summary>Requests the server list; the query number defeats caches between client and file server.</summary>
     public void GetServerList()
@@ -93,7 +93,7 @@ public sealed partial class LoginManager
     private void ApplyServerList(ServerListInfo doc)
     {
         _groupServerList.Clear();
-        bool onlySpecial = IsTestBuild?.Invoke() == true || CompareVersion(doc.version, GameVersion) <= 0;
+        bool onlySpecial = IsTestBuild || CompareVersion(doc.version, GameVersion) <= 0;
         _isOnlyShowSpecialGroup = onlySpecial;
         foreach (var g in doc.serverGroupList)
         {

@@ -22,8 +22,6 @@ public sealed class ShareMgr : Singleton<ShareMgr>
     // The package's request id; one request at a time, so always 0.
     private const int _reqID = 0;
 
-    /// <summary>Picks the alternative text: a value in [0, count).</summary>
-    public static Func<int, int> RandomRange { get; set; } = static count => Random.Shared.Next(count);
 
     public IReadOnlyList<KeyValuePair<string, string>> ShareContent => _shareContent;
 
@@ -45,7 +43,7 @@ public sealed class ShareMgr : Singleton<ShareMgr>
         }
         else
         {
-            int a = RandomRange(row.Content.Count);
+            int a = Game.Core.Util.PresentationRandom.Range(row.Content.Count);
             bool secure = target is ShareTarget.TarlinFriend or ShareTarget.TarlinMoments;
             Put("type", "2");
             Put("title", LanUtil.GetLanStr(target == ShareTarget.TarlinMoments ? row.Content[a] : row.Title));

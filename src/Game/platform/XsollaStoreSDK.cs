@@ -12,16 +12,11 @@ public static class XsollaStoreSDK
 {
     public const string REGIONAL_SDK_CLASS = "com.trop.kr.sdk.SDKManager";
 
-    /// <summary>Looks commodities up by id (the recharge manager's list).</summary>
-    public static Func<int, RechargeBaseInfo?> GetRechargeBaseInfo { get; set; } = static _ => null;
-
     private static Callback<bool, string>? _onToken;
-
-    static XsollaStoreSDK() => Engine.Scene.Runtime.WorldReset += static () => GetRechargeBaseInfo = static _ => null;
 
     public static void OpenPaystation(int productId)
     {
-        var sku = GetRechargeBaseInfo(productId)?.ExtProductId1;
+        var sku = Game.Core.GameManager.RawInstance?.RechargeMgr.GetRechargeBaseInfo(productId)?.ExtProductId1;
         if (string.IsNullOrEmpty(sku))
         {
             EngineLog.Error("XsollaStoreManager::OpenPaystation sku id is null");

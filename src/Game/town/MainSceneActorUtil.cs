@@ -30,10 +30,7 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
     /// <summary>Places other players; replaceable so tests can fix the positions.</summary>
     public Random Random { get; set; } = Random.Shared;
 
-    /// <summary>The character the player fights with and its stage; the roster sets it (a starter look until then).</summary>
-    public static Func<(int Id, int Stage)>? FightCharacterQuery { get; set; }
 
-    static MainSceneActorUtil() => Runtime.WorldReset += () => FightCharacterQuery = null;
 
     public TownAvatar? MainPlayer => _mainPlayer;
     public IReadOnlyList<TownAvatar> OtherPlayers => _otherPlayerList;
@@ -59,9 +56,18 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
     }
 
     /// <summary>Pre-spawns the town templates of every avatar about to be shown, as many of each as will stand.</summary>
+    /// <summary>The player's current hero and its stage (the first hero before the roster arrives).</summary>
+    private static (int Id, int Stage) FightCharacter()
+    {
+        if (Game.Core.GameManager.RawInstance is not { IsDestroyed: false } gm) return (1, 1);
+        int id = gm.MainPlayer.CurCharacter;
+        if (id <= 0) return (1, 1);
+        return (id, gm.MainPlayer.FindCharacterById(id)?.Stage ?? 1);
+    }
+
     private void PreSpawn()
     {
-        var (id, stage) = FightCharacterQuery?.Invoke() ?? (1, 1);
+        var (id, stage) = FightCharacter();
         CountPrefab(GetSafePrefabName(id, stage));
         if (Mgr is { } mgr)
             foreach (var p in mgr.OtherPlayerList) CountPrefab(GetSafePrefabName(p.character.CharacterId, p.character.StageLevel));
@@ -103,7 +109,7 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
     public void SpawnPlayer()
     {
         DespawnPlayer();
-        var (id, stage) = FightCharacterQuery?.Invoke() ?? (1, 1);
+        var (id, stage) = FightCharacter();
         var scene = MainSceneManager.Instance?.PlayerSceneType ?? SceneType.Home;
         var at = StandPoint(scene);
         var info = GameManager.RawInstance?.MainPlayer.PlayerInfo;

@@ -13,8 +13,7 @@ public sealed class WebStoreTests : IDisposable
     public void The_pay_station_opens_with_the_token_of_the_login_service()
     {
         rig.Http.Map("/getToken_xsolla_entw", r => (200, r.Body.Contains("&sku=gems%20s", StringComparison.Ordinal) ? "{\"data\":\"tok-1\"}" : "{}"));
-        XsollaStoreSDK.GetRechargeBaseInfo = id => id == 12 ? new RechargeBaseInfo { CommodityId = 12, ExtProductId1 = "gems s" } : null;
-        _ = Game.Core.GameManager.Instance;
+        Game.Core.GameManager.Instance.RechargeMgr.SetCommodity(new RechargeBaseInfo { CommodityId = 12, ExtProductId1 = "gems s" });
         Game.Net.VantorNetWork.Instance.Protocol.ProcessProtocol(new Game.Player.ResPlayerBaseInfoMessage
         {
             BaseInfo = new Game.Player.PlayerBaseInfo { AccountId = 5, ServerId = 2, PlayerId = 9 },

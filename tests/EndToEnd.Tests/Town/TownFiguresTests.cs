@@ -91,7 +91,7 @@ public class TownFiguresTests
         using var rig = new TownRig(seed: town => town.GeneratedCount = 0);
         Assert.Null(Game.Core.Config.ConfigManager.Instance.Character.GetConfigById(987654));
         Assert.Equal("", MainSceneActorUtil.GetSafePrefabName(987654, 1));
-        MainSceneActorUtil.FightCharacterQuery = () => (987654, 1);
+        Game.Core.GameManager.Instance.MainPlayer.CurCharacter = 987654;
         Engine.Scene.SceneManager.LoadScene(TownLevel.MAIN_LEVEL);
         rig.WaitForTown();
         Assert.Empty(MainSceneActorUtil.Instance!.PreSpawned);

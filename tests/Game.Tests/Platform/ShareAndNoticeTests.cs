@@ -15,7 +15,6 @@ public sealed class ShareAndNoticeTests : PlatformFixture
     public void The_share_table_follows_the_target(ShareTarget target, string title, string? content, int image, int thumb)
     {
         InitPlatform("Default");
-        ShareMgr.RandomRange = _ => 1;
         Assert.True(ShareMgr.Instance.Share(target));
 
         var table = ShareMgr.Instance.ShareContent.ToDictionary(kv => kv.Key, kv => kv.Value);

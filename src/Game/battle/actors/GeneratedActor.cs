@@ -3,7 +3,7 @@ using Engine.Scene;
 namespace Game.Battle.Actors;
 
 /// <summary>
-/// The one component of a sample-world actor template: on waking it gives its object the parts of the
+/// The one component of a sample-world actor template: on waking it gives its object the components and children of the
 /// generated fighter of <see cref="resourceId"/> (see <see cref="SampleFighters"/>), so a spawned copy is a
 /// complete fighter that its <see cref="ActorInitializer"/> then builds.
 /// </summary>

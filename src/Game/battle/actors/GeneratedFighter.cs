@@ -50,7 +50,7 @@ public static class GeneratedFighter
     }
 
     /// <summary>
-    /// Gives <paramref name="root"/> the parts of a fighter of that look: body sprite, hurt area, one hit area per
+    /// Gives <paramref name="root"/> what a fighter of that look is made of: body sprite, hurt area, one hit area per
     /// block of the look, body and feet, animator with its own override copy, attack state, special state, base
     /// graph, basic state and attack database, in the order their wake-ups need. Nothing is initialised.
     /// </summary>
@@ -73,22 +73,22 @@ public static class GeneratedFighter
         hurtBox.Size = new Vector2(40f, 90f) * look.Scale;
         hurtBox.Offset = new Vector2(0f, 45f * look.Scale);
 
-        foreach (var spec in look.Blocks)
+        foreach (var hitArea in look.Blocks)
         {
-            var hit = new GameObject(spec.Name, root.Transform) { Layer = BattleLayers.HIT };
+            var hit = new GameObject(hitArea.Name, root.Transform) { Layer = BattleLayers.HIT };
             var hitBox = hit.AddComponent<BoxCollider2D>();
             hitBox.IsTrigger = true;
-            hitBox.Size = spec.Size;
-            hitBox.Offset = spec.Offset;
+            hitBox.Size = hitArea.Size;
+            hitBox.Offset = hitArea.Offset;
             hitBox.Enabled = false;
             var block = hit.AddComponent<AttackBlock>();
-            block.id = spec.Id;
-            block.name = spec.Name;
-            block.damageFactor = spec.DamageFactor;
-            block.maxHitCount = spec.MaxHitCount;
-            block.minHitInterval = spec.MinHitInterval;
-            block.extraTenacityDamage = spec.ExtraTenacityDamage;
-            block.hitStrengthType = spec.Strength;
+            block.id = hitArea.Id;
+            block.name = hitArea.Name;
+            block.damageFactor = hitArea.DamageFactor;
+            block.maxHitCount = hitArea.MaxHitCount;
+            block.minHitInterval = hitArea.MinHitInterval;
+            block.extraTenacityDamage = hitArea.ExtraTenacityDamage;
+            block.hitStrengthType = hitArea.Strength;
             block.weaponType = look.Weapon;
         }
 
