@@ -90,6 +90,7 @@ public static class GeneratedFighter
             block.extraTenacityDamage = hitArea.ExtraTenacityDamage;
             block.hitStrengthType = hitArea.Strength;
             block.weaponType = look.Weapon;
+            Effects.BattleEffects.DressHitArea(block);
         }
 
         var rb = root.AddComponent<Rigidbody2D>();
@@ -103,6 +104,7 @@ public static class GeneratedFighter
         var attackState = root.AddComponent<ActorAttackState>();
         attackState.armorMaterial = look.Armor;
         root.AddComponent<ActorSpecialState>();
+        root.AddComponent<Effects.ActorAttackEffect>();
         var fsm = root.AddComponent<Fsm>();
         fsm.Load(Graph, Global.ACTOR_BASE_FSM);
         var actor = root.AddComponent<ActorBasicState>();
