@@ -71,7 +71,8 @@ public static class GeneratedFighter
         var hurtBox = hurt.AddComponent<BoxCollider2D>();
         hurtBox.IsTrigger = true;
         hurtBox.Size = new Vector2(40f, 90f) * look.Scale;
-        hurtBox.Offset = new Vector2(0f, 45f * look.Scale);
+        // The hurt area's object sits at the body's middle: a blow's spark is placed at it.
+        hurt.Transform.LocalPosition = new Vector3(0f, 45f * look.Scale, 0f);
 
         foreach (var hitArea in look.Blocks)
         {

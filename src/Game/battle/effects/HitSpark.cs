@@ -28,7 +28,6 @@ public sealed class HitSpark : Component, ISpawnListener
 
     private readonly List<(ShapeRenderer Line, Vector2 Dir, float Reach)> _rays = [];
     private ShapeRenderer? _flash;
-    private ShapeRenderer? _glow;
     private SpawnPool? _pool;
     private float _time;
     private bool _ignoreTimeScale;
@@ -38,11 +37,11 @@ public sealed class HitSpark : Component, ISpawnListener
 
     protected override void Awake()
     {
-        _glow = Shape("Glow", ShapeKind.Circle, 10);
         _flash = Shape("Flash", ShapeKind.Circle, 12);
         for (int i = 0; i < rays; i++)
         {
-            float a = (rays == 1 ? 0f : -spread / 2f + spread * i / (rays - (spread >= 360f ? 0 : 1))) * MathF.PI / 180f;
+            // The fan points to the spark's back (-x): a fighter faces its attacker, so the blow travels that way.
+            float a = (180f + (rays == 1 ? 0f : -spread / 2f + spread * i / (rays - (spread >= 360f ? 0 : 1)))) * MathF.PI / 180f;
             var line = Shape("Ray" + i, ShapeKind.Line, 11);
             line.Thickness = thickness;
             _rays.Add((line, new Vector2(MathF.Cos(a), MathF.Sin(a)), 1f));
@@ -100,24 +99,19 @@ public sealed class HitSpark : Component, ISpawnListener
         float ease = 1f - fade * fade;
         if (_flash != null)
         {
-            float s = flashSize * (0.5f + 0.7f * ease) * (k < 0.5f ? 1f : 1.5f - k);
-            _flash.Size = new Vector2(s * 0.6f, s * 0.6f);
-            _flash.Color = flashColor with { A = fade };
-        }
-        if (_glow != null)
-        {
-            float s = flashSize * (0.8f + 1.2f * ease);
-            _glow.Size = new Vector2(s, s);
-            _glow.Color = color with { A = 0.45f * fade * fade };
+            float s = flashSize * (1f - 0.8f * ease);
+            _flash.Size = new Vector2(s, s);
+            _flash.Color = flashColor with { A = MathF.Sqrt(fade) };
         }
         foreach (var (line, dir, reach) in _rays)
         {
-            float r0 = length * reach * (0.15f + 0.75f * ease);
-            float r1 = length * reach * (0.45f + 0.55f * ease);
+            float r0 = length * reach * (0.1f + 0.6f * ease);
+            float r1 = length * reach * (0.55f + 0.45f * ease);
             line.Transform.LocalPosition = new Vector3(dir * r0, 0f);
             line.LineEnd = dir * (r1 - r0);
-            line.Thickness = thickness * (0.4f + 0.6f * fade);
-            line.Color = color with { A = fade };
+            // Rays thin out rather than fade, so a dying spark never turns muddy over a dark field.
+            line.Thickness = MathF.Max(1f, thickness * fade);
+            line.Color = color with { A = MathF.Sqrt(fade) };
         }
     }
 }
