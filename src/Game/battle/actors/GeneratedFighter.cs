@@ -76,7 +76,8 @@ public static class GeneratedFighter
         var hurtBox = hurt.AddComponent<BoxCollider2D>();
         hurtBox.IsTrigger = true;
         hurtBox.Size = new Vector2(40f, 90f) * look.Scale;
-        hurtBox.Offset = new Vector2(0f, 45f * look.Scale);
+        // The hurt area's object sits at the body's middle: a blow's spark is placed at it.
+        hurt.Transform.LocalPosition = new Vector3(0f, 45f * look.Scale, 0f);
 
         foreach (var hitArea in look.Blocks)
         {
@@ -95,6 +96,7 @@ public static class GeneratedFighter
             block.extraTenacityDamage = hitArea.ExtraTenacityDamage;
             block.hitStrengthType = hitArea.Strength;
             block.weaponType = look.Weapon;
+            Effects.BattleEffects.DressHitArea(block);
         }
 
         var rb = root.AddComponent<Rigidbody2D>();
@@ -115,6 +117,7 @@ public static class GeneratedFighter
         var attackState = root.AddComponent<ActorAttackState>();
         attackState.armorMaterial = look.Armor;
         root.AddComponent<ActorSpecialState>();
+        root.AddComponent<Effects.ActorAttackEffect>();
         var fsm = root.AddComponent<Fsm>();
         fsm.Load(Graph, Global.ACTOR_BASE_FSM);
         var actor = root.AddComponent<ActorBasicState>();
