@@ -23,13 +23,15 @@ internal sealed class BattleRig : IDisposable
     private readonly Subscriptions _subs = new();
     private readonly Action<string> _onScene;
 
-    public BattleRig(Action<BattleService>? seed = null, int seedValue = 7)
+    /// <param name="beforeLogin">Runs before the client boots (its data folder is in place).</param>
+    public BattleRig(Action<BattleService>? seed = null, int seedValue = 7, string? dataDir = null, Action? beforeLogin = null)
     {
         Town = new TownRig(accounts: r =>
         {
             Service = new BattleService(r.Server, r.Service);
             seed?.Invoke(Service);
-        });
+            beforeLogin?.Invoke();
+        }, dataDir: dataDir);
         RandomUtil.ReinitializeRandom(seedValue);
         var b = Battle;
         _subs.On(b.OnBattleStartEvent, ok => Events.Add("start:" + ok));
