@@ -27,5 +27,6 @@ public static class AssetComponents
         ComponentTypes.Register<Game.Battle.Skills.AutoDespawn>("AutoDespawn");
         ComponentTypes.Register<Game.Battle.Skills.DespawnTrigger>("DespawnTrigger");
         ComponentTypes.Register<Game.Town.BurstEffect>(nameof(Game.Town.BurstEffect));
+        ComponentTypes.Register<Game.Battle.Flow.Level.ParallaxLayer>(nameof(Game.Battle.Flow.Level.ParallaxLayer));
     }
 }

@@ -166,8 +166,32 @@ public sealed class BattleService
             return;
         }
         var msg = new ResEndBattleMessage { Result = answer };
-        if (EndDelay > TimeSpan.Zero && !repeated) _ = Task.Delay(EndDelay).ContinueWith(_ => client.Send(msg), TaskScheduler.Default);
-        else client.Send(msg);
+        // The campaign's own end message follows the confirmation of a won level, once.
+        var clearance = !repeated && b.Kind == BattleSystemType.Mission && b.Won == true ? ClearanceOf(b) : null;
+        void Answer()
+        {
+            client.Send(msg);
+            if (clearance != null) client.Send(clearance);
+        }
+        if (EndDelay > TimeSpan.Zero && !repeated) _ = Task.Delay(EndDelay).ContinueWith(_ => Answer(), TaskScheduler.Default);
+        else Answer();
+    }
+
+    /// <summary>
+    /// A won level's clearance: a star for the win, one for finishing inside two thirds of the time limit and one
+    /// inside a third; the reward grows with the level.
+    /// </summary>
+    private ResClearanceInfoMessage ClearanceOf(BattleRecord b)
+    {
+        var level = Levels[b.LevelId];
+        int time = b.Outcome?.BattleTime ?? level.TimeLimit;
+        var info = new ClearanceInfo { LevelDifficultyId = b.LevelId };
+        info.GetEvaluateStars().Add(0);
+        if (time * 3 <= level.TimeLimit * 2) info.GetEvaluateStars().Add(1);
+        if (time * 3 <= level.TimeLimit) info.GetEvaluateStars().Add(2);
+        int step = b.LevelId % 100;
+        var reward = new LevelRewardInfo { FixedRewardInfo = new FixedRewardInfo { Money = 200 + 20 * step, Exp = 100 + 10 * step } };
+        return new ResClearanceInfoMessage { ClearanceInfo = info, LevelRewardInfo = reward };
     }
 
     /// <summary>The server's verdict on a claimed outcome.</summary>

@@ -129,10 +129,41 @@ public sealed class SpawnManager : Singleton<SpawnManager>
 
     private void OnSpawnerGroupCleared(int id) => SpawnerGroupClearedEvent.Raise(id);
 
+    /// <summary>How long the level start waits for the warmed templates; a load that takes longer spawns late instead.</summary>
+    public const float PRESPAWN_TIMEOUT = 10f;
+
+    private readonly List<string> _warming = [];
+    private bool _isHoldingStart;
+
+    /// <summary>Whether the level's start waits for the pools to warm.</summary>
+    public bool IsHoldingStart => _isHoldingStart;
+
     private void OnLevelLoaded()
     {
+        ReleaseStart();
         if (!LevelManager.Instance.IsBattleLevel) return;
+        // The start waits for the pools, so every spawn of the battle is made at once on the frame it is due
+        // and the same level, seed and inputs replay the same fight.
+        _isHoldingStart = true;
+        LevelManager.Instance.LevelStartPause();
         TimerEventMgr.Instance.AddTimerEvent(0f, PreSpawn, null, null, null, 1, -1f, TimeType.Unscaled);
+    }
+
+    private System.Collections.IEnumerator WaitWarmed()
+    {
+        float until = TimeManager.RealTime + PRESPAWN_TIMEOUT;
+        var arm = ActorResourceManager.Instance;
+        while (TimeManager.RealTime < until && _warming.Exists(p => !arm.IsPrefabLoaded(p, false, true, true, false))) yield return null;
+        if (Global.DEBUG && _warming.Exists(p => !arm.IsPrefabLoaded(p, false, true, true, false))) Debugger.LogWarning("Pre-spawn timed out; the level starts without every template.");
+        ReleaseStart();
+    }
+
+    private void ReleaseStart()
+    {
+        _warming.Clear();
+        if (!_isHoldingStart) return;
+        _isHoldingStart = false;
+        if (LevelManager.RawInstance is { IsDestroyed: false } level) level.LevelStartResume();
     }
 
     /// <summary>Counts the level's enemies and bosses and warms the pools with every template its spawners name.</summary>
@@ -148,8 +179,26 @@ public sealed class SpawnManager : Singleton<SpawnManager>
                 if (e.miscType is ActorMiscType.Boss or ActorMiscType.BossDisableHpBar or ActorMiscType.FinalBoss) _totalBossCount++;
                 if (_preSpawnList.FindIndex(t => t.Prefab == e.Prefab) < 0) _preSpawnList.Add((e.Prefab, 1, false));
             }
-        if (ActorResourceManager.RawInstance is { IsDestroyed: false } arm)
-            foreach (var t in _preSpawnList) arm.LoadPrefabAsync(t.Prefab, t.IsForcePreload, Assets.ResourcePriority.High);
+        var arm = ActorResourceManager.Instance;
+        bool optimize = Assets.Memory.MemoryManager.Instance.EnableOptimize;
+        // Pool instances are made ahead so the first spawn of a wave does not build a fighter mid-fight.
+        foreach (var t in _preSpawnList)
+        {
+            int count = t.Times * Assets.PrefabConfig.Instance.GetConfig(t.Prefab).preloadCount;
+            arm.LoadPrefabAsync(t.Prefab, t.IsForcePreload, Assets.ResourcePriority.High);
+            PreSpawnOne(arm, t.Prefab, count, t.IsForcePreload || !optimize);
+            _warming.Add(t.Prefab);
+        }
+        PreSpawnOne(arm, ActorResourceManager.GLOBAL_BATTLE_RESOURCE, 1, true);
+        PreSpawnOne(arm, ActorResourceManager.GLOBAL_BATTLE_EXTRA_RESOURCE, 1, true);
+        PreSpawnOne(arm, ActorResourceManager.BUFF_EFFECT_RESOURCE, 1, !optimize);
         _preSpawnList.Clear();
+        if (_isHoldingStart) StartRoutine(WaitWarmed());
+    }
+
+    private static void PreSpawnOne(ActorResourceManager arm, string prefab, int count, bool forcePreload)
+    {
+        if (Global.OPEN_ASYNC_LOAD && Assets.ResourceSettings.Mode == Assets.ResourceMode.Bundles) arm.PreSpawn(prefab, count, true, forcePreload);
+        else arm.PreSpawnSync(prefab, count, true, forcePreload);
     }
 }
