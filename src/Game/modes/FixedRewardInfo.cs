@@ -2,7 +2,7 @@ using Game.Net;
 
 namespace Game.Modes;
 
-/// <summary>The fixed part of a level's reward: money and experience.</summary>
+/// <summary>The gold and player experience of one level result or sweep round.</summary>
 [MessageBean]
 public sealed partial class FixedRewardInfo
 {

@@ -67,6 +67,9 @@ public sealed class BattleService
     {
         this.server = server;
         this.login = login;
+        // The campaign starts its levels by level-difficulty id (level × 10 + difficulty + 1); each plays its level's file.
+        foreach (var level in Levels.Values.ToList())
+            for (int d = 1; d <= 3; d++) Levels[level.Id * 10 + d] = level with { Id = level.Id * 10 + d };
         server.Handle<ReqEnterLevelMessage>(OnEnterLevel);
         server.Handle<ReqEndBattleMessage>(OnEndBattle);
         server.Handle<ReqChangeFightCharacterMessage>(OnChangeFighter);
@@ -83,6 +86,9 @@ public sealed class BattleService
     }
 
     public IReadOnlyList<BattleRecord> Settled { get { lock (gate) return [.. settled]; } }
+
+    /// <summary>Raised once per battle when its first outcome has been judged (before the confirmation goes out).</summary>
+    public event Action<ClientSession, BattleRecord>? OutcomeJudged;
 
     private void OnEnterLevel(ClientSession client, ReqEnterLevelMessage req)
     {
@@ -160,38 +166,15 @@ public sealed class BattleService
                 if (settled.Count > 256) settled.RemoveAt(0);
             }
         }
+        if (!repeated) OutcomeJudged?.Invoke(client, b);
         if (DropLinkOnEnd)
         {
             client.Close();
             return;
         }
         var msg = new ResEndBattleMessage { Result = answer };
-        // The campaign's own end message follows the confirmation of a won level, once.
-        var clearance = !repeated && b.Kind == BattleSystemType.Mission && b.Won == true ? ClearanceOf(b) : null;
-        void Answer()
-        {
-            client.Send(msg);
-            if (clearance != null) client.Send(clearance);
-        }
-        if (EndDelay > TimeSpan.Zero && !repeated) _ = Task.Delay(EndDelay).ContinueWith(_ => Answer(), TaskScheduler.Default);
-        else Answer();
-    }
-
-    /// <summary>
-    /// A won level's clearance: a star for the win, one for finishing inside two thirds of the time limit and one
-    /// inside a third; the reward grows with the level.
-    /// </summary>
-    private ResClearanceInfoMessage ClearanceOf(BattleRecord b)
-    {
-        var level = Levels[b.LevelId];
-        int time = b.Outcome?.BattleTime ?? level.TimeLimit;
-        var info = new ClearanceInfo { LevelDifficultyId = b.LevelId };
-        info.GetEvaluateStars().Add(0);
-        if (time * 3 <= level.TimeLimit * 2) info.GetEvaluateStars().Add(1);
-        if (time * 3 <= level.TimeLimit) info.GetEvaluateStars().Add(2);
-        int step = b.LevelId % 100;
-        var reward = new LevelRewardInfo { FixedRewardInfo = new FixedRewardInfo { Money = 200 + 20 * step, Exp = 100 + 10 * step } };
-        return new ResClearanceInfoMessage { ClearanceInfo = info, LevelRewardInfo = reward };
+        if (EndDelay > TimeSpan.Zero && !repeated) _ = Task.Delay(EndDelay).ContinueWith(_ => client.Send(msg), TaskScheduler.Default);
+        else client.Send(msg);
     }
 
     /// <summary>The server's verdict on a claimed outcome.</summary>

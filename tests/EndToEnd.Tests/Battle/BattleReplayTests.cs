@@ -49,7 +49,9 @@ public class BattleReplayTests
     /// <summary>Boots the game, fights level 101 from a seed with the scripted inputs, and answers the outcome the client sent.</summary>
     private static (byte[] Outcome, FightResultInfo Info) PlayOnce(int seed)
     {
-        using var rig = new BattleRig();
+        // Frames of 1/8 s and physics steps of 1/64 s keep every clock an exact binary fraction, so no comparison of
+        // times rounds one way in one run and the other way in the next however long each took to reach the level.
+        using var rig = new BattleRig(frame: 0.125f, fixedStep: 1f / 64f);
         // The battle's random numbers start from the seed when the level starts, whatever the town drew before.
         var seeded = new Subscriptions();
         seeded.On(rig.Level.LevelStartEvent, () => RandomUtil.ReinitializeRandom(seed));
@@ -100,7 +102,7 @@ public class BattleReplayTests
         var finished = new List<bool>();
         var subs = new Subscriptions();
         subs.On(mission.OnLevelFinishedEvent, finished.Add);
-        rig.StartLevel(101);
+        rig.StartLevel(1011);
         // The pools were warmed before the start: the boss, still to come, already has its instance made.
         Assert.True(Game.Assets.Actors.ActorResourceManager.Instance.IsPrespawned("Actor2101"));
         rig.FightUntilFinishing();
@@ -108,20 +110,20 @@ public class BattleReplayTests
         rig.StepFrames(10);
         Assert.Equal([true], finished);
         Assert.Equal(1, rig.Server.Count(400102));
-        var clear = mission.GetLevelClearInfo(101)!;
+        var clear = mission.GetLevelClearInfo(101, LevelDifficulty.Normal)!;
         Assert.Contains(0, clear.GetEvaluateStars());
-        Assert.Equal(101, mission.GetLastLevelDifficultId(MissionDifficulty.Normal));
-        Assert.Equal(220, mission.LevelPassedReward!.FixedRewardInfo.Money);
-        Assert.Equal(110, mission.LevelPassedReward.FixedRewardInfo.Exp);
+        Assert.Equal(1011, mission.GetLastLevelDifficultId(LevelDifficulty.Normal));
+        Assert.Equal(300, mission.LevelPassedReward!.FixedRewardInfo.Money);
+        Assert.Equal(40, mission.LevelPassedReward.FixedRewardInfo.Exp);
 
         // A loss needs no result from the server: the campaign finishes with the battle, and no clearance comes.
         rig.Battle.EndBattle(true);
         rig.StepUntil(() => rig.Level.IsMainLevel && rig.Level.IsStart && !rig.Battle.IsInBattle, 400, "back in town");
         rig.Events.Clear();
-        rig.StartLevel(102);
+        rig.StartLevel(1021);
         rig.Battle.CancelBattle(BattleQuitType.ForceQuit);
         rig.StepUntil(() => finished.Count > 1 || (rig.Level.IsMainLevel && rig.Level.IsStart), 400, "lost");
         Assert.DoesNotContain(true, finished.Skip(1));
-        Assert.Null(mission.GetLevelClearInfo(102));
+        Assert.Null(mission.GetLevelClearInfo(102, LevelDifficulty.Normal));
     }
 }

@@ -149,12 +149,19 @@ public sealed class SpawnManager : Singleton<SpawnManager>
         TimerEventMgr.Instance.AddTimerEvent(0f, PreSpawn, null, null, null, 1, -1f, TimeType.Unscaled);
     }
 
-    private System.Collections.IEnumerator WaitWarmed()
+    /// <summary>
+    /// Loads the templates in the background, then makes the pool instances on the main thread in the pass's
+    /// order (so their objects, colliders and timers come in the same order in every run) and lets the level start.
+    /// </summary>
+    private System.Collections.IEnumerator WarmPools(List<(string Prefab, int Count, bool ForcePreload)> tasks)
     {
         float until = TimeManager.RealTime + PRESPAWN_TIMEOUT;
         var arm = ActorResourceManager.Instance;
-        while (TimeManager.RealTime < until && _warming.Exists(p => !arm.IsPrefabLoaded(p, false, true, true, false))) yield return null;
-        if (Global.DEBUG && _warming.Exists(p => !arm.IsPrefabLoaded(p, false, true, true, false))) Debugger.LogWarning("Pre-spawn timed out; the level starts without every template.");
+        foreach (var t in tasks) arm.LoadPrefabAsync(t.Prefab, t.ForcePreload, Assets.ResourcePriority.High);
+        bool Pending() => tasks.Exists(t => _warming.Contains(t.Prefab) && !arm.IsPrefabLoaded(t.Prefab, false, true, true, false));
+        while (TimeManager.RealTime < until && Pending()) yield return null;
+        if (Global.DEBUG && Pending()) Debugger.LogWarning("Pre-spawn timed out; the level starts without every template.");
+        foreach (var t in tasks) arm.PreSpawn(t.Prefab, t.Count, true, t.ForcePreload);
         ReleaseStart();
     }
 
@@ -179,26 +186,18 @@ public sealed class SpawnManager : Singleton<SpawnManager>
                 if (e.miscType is ActorMiscType.Boss or ActorMiscType.BossDisableHpBar or ActorMiscType.FinalBoss) _totalBossCount++;
                 if (_preSpawnList.FindIndex(t => t.Prefab == e.Prefab) < 0) _preSpawnList.Add((e.Prefab, 1, false));
             }
-        var arm = ActorResourceManager.Instance;
         bool optimize = Assets.Memory.MemoryManager.Instance.EnableOptimize;
         // Pool instances are made ahead so the first spawn of a wave does not build a fighter mid-fight.
+        var tasks = new List<(string Prefab, int Count, bool ForcePreload)>();
         foreach (var t in _preSpawnList)
         {
-            int count = t.Times * Assets.PrefabConfig.Instance.GetConfig(t.Prefab).preloadCount;
-            arm.LoadPrefabAsync(t.Prefab, t.IsForcePreload, Assets.ResourcePriority.High);
-            PreSpawnOne(arm, t.Prefab, count, t.IsForcePreload || !optimize);
+            tasks.Add((t.Prefab, t.Times * Assets.PrefabConfig.Instance.GetConfig(t.Prefab).preloadCount, t.IsForcePreload || !optimize));
             _warming.Add(t.Prefab);
         }
-        PreSpawnOne(arm, ActorResourceManager.GLOBAL_BATTLE_RESOURCE, 1, true);
-        PreSpawnOne(arm, ActorResourceManager.GLOBAL_BATTLE_EXTRA_RESOURCE, 1, true);
-        PreSpawnOne(arm, ActorResourceManager.BUFF_EFFECT_RESOURCE, 1, !optimize);
+        tasks.Add((ActorResourceManager.GLOBAL_BATTLE_RESOURCE, 1, true));
+        tasks.Add((ActorResourceManager.GLOBAL_BATTLE_EXTRA_RESOURCE, 1, true));
+        tasks.Add((ActorResourceManager.BUFF_EFFECT_RESOURCE, 1, !optimize));
         _preSpawnList.Clear();
-        if (_isHoldingStart) StartRoutine(WaitWarmed());
-    }
-
-    private static void PreSpawnOne(ActorResourceManager arm, string prefab, int count, bool forcePreload)
-    {
-        if (Global.OPEN_ASYNC_LOAD && Assets.ResourceSettings.Mode == Assets.ResourceMode.Bundles) arm.PreSpawn(prefab, count, true, forcePreload);
-        else arm.PreSpawnSync(prefab, count, true, forcePreload);
+        StartRoutine(WarmPools(tasks));
     }
 }
