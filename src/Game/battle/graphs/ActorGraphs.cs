@@ -164,7 +164,7 @@ public static class ActorGraphs
             .State("Attack", s => s
                 .Do(() => new AIAttackAction { maxSlot = maxSlot })
                 .Do(() => new Wait(pause))
-                .On(FsmGraph.FINISHED, "Think"))
+                .On(FsmGraph.FINISHED, "Think").On("BACKOFF", "Rest"))
             .State("Rest", s => s
                 .Do(() => new Wait(0.5f))
                 .On(FsmGraph.FINISHED, "Think"))
