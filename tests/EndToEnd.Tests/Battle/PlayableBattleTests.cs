@@ -26,8 +26,7 @@ public sealed class PlayableBattleTests
     private BattleRig Start(string? dataDir = null, Action? beforeLogin = null)
     {
         var rig = new BattleRig(dataDir: dataDir, beforeLogin: beforeLogin);
-        GestureInput.Source = _touch;
-        BattleConfigManager.Instance.ControllMode = ControllMode.Gesture;
+        GestureInput.Source = _touch;   // the control mode stays as the booted game set it
         rig.StartLevel(101);
         return rig;
     }
@@ -126,7 +125,7 @@ public sealed class PlayableBattleTests
                 Assert.False(config.IsAutoBattleEnabled);
                 Assert.Equal(ActorAIType.Basic, ai.AIType);
                 Assert.Same(ActorGraphs.AutoAttackBasic, Running(player).Graph);
-                Assert.Equal(ControllMode.Gesture, player.GetComponent<ActorController>()!.ControllMode);
+                Assert.Equal(config.ControllMode, player.GetComponent<ActorController>()!.ControllMode);
                 Assert.Contains("\"Mission\":false", CacheFiles.Load(BattleConfigManager.AUTO_BATTLE_SETTING_FILE, Global.TEXT_SUFFIX));
             }
             using (var again = Start(dataDir))
