@@ -20,6 +20,7 @@ public sealed class LocalWorld : IDisposable
     public TownService Town { get; }
     public BattleService Battle { get; }
     public UpdateService Update { get; }
+    public global::LocalServer.Buffs.BuffService Buffs { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
 
     private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle)
@@ -49,7 +50,7 @@ public sealed class LocalWorld : IDisposable
         var town = new TownService(server, site.Service);
         var update = new UpdateService(server, site.Http, site.Service);
         var battle = new BattleService(server, site.Service);
-        return new LocalWorld(server, site, platform, town, update, battle);
+        return new LocalWorld(server, site, platform, town, update, battle) { Buffs = new global::LocalServer.Buffs.BuffService(server, site.Service) };
     }
 
     /// <summary>Hands this run's store and payment keys to the client in this process (see <see cref="PlatformServices.ShareKeysWithClient"/>).</summary>
@@ -57,6 +58,7 @@ public sealed class LocalWorld : IDisposable
 
     public void Dispose()
     {
+        Buffs.Dispose();
         Site.Dispose();
         Server.Dispose();
     }
