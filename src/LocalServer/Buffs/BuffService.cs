@@ -20,6 +20,9 @@ public sealed class BuffService : IDisposable
     /// <summary>One buff a player holds; a timed one carries its expiry on the server clock.</summary>
     public sealed record Held(int Id, int Level, int Enhance, int CharacterId, long ExpiresAt);
 
+    /// <summary>Permanent buffs every new player starts with (id, level).</summary>
+    public List<(int Id, int Level)> StarterBuffs { get; } = [];
+
     /// <summary>Timed buffs every new player starts with (id, seconds): a welcome blessing.</summary>
     public List<(int Id, int Seconds)> StarterTimedBuffs { get; } = [(2001, 1800)];
 
@@ -49,6 +52,8 @@ public sealed class BuffService : IDisposable
         if (held.TryGetValue(player.PlayerId, out var list)) return list;
         list = [];
         long now = Clock();
+        foreach (var (id, level) in StarterBuffs)
+            if (Tables.systemBuff?.FindConfigById(id) != null) list.Add(new Held(id, level, 0, 0, 0));
         foreach (var (id, seconds) in StarterTimedBuffs)
             if (Tables.systemBuff?.FindConfigById(id) != null) list.Add(new Held(id, 1, 0, 0, now + seconds));
         held[player.PlayerId] = list;
