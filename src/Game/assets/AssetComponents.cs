@@ -21,6 +21,7 @@ public static class AssetComponents
         ComponentTypes.Register<ResourceConfig>(nameof(ResourceConfig));
         ComponentTypes.Register<CharacterResourceConfig>(nameof(CharacterResourceConfig));
         ComponentTypes.Register<GeneratedActor>(nameof(GeneratedActor));
+        ComponentTypes.Register<GeneratedMissile>(nameof(GeneratedMissile));
         ComponentTypes.Register<ActorInitializer>(nameof(ActorInitializer));
         ComponentTypes.Register<ActorSpecialConfig>(nameof(ActorSpecialConfig));
         ComponentTypes.Register<PlayerSpawner>(nameof(PlayerSpawner));
