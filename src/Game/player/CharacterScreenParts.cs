@@ -37,6 +37,24 @@ internal static class CharacterScreenParts
         return (sv, content.Transform);
     }
 
+    /// <summary>A skill's name: its own text, or the one the character's page gives it when the skill row names none.</summary>
+    public static string SkillName(int charId, int skillId)
+    {
+        var cm = Game.Core.Config.ConfigManager.RawInstance;
+        if (cm?.Skill.FindConfigById(skillId) is { Name: not 0 } s) return Game.Core.Lang.LanUtil.GetLanStr(s.Name);
+        var d = cm?.Character.FindConfigById(charId)?.SkillDescription.FirstOrDefault(x => x.skillId == skillId);
+        return d == null ? "" : Game.Core.Lang.LanUtil.GetLanStr(d.name);
+    }
+
+    /// <summary>A skill's description, found the same way as its name.</summary>
+    public static string SkillDesc(int charId, int skillId)
+    {
+        var cm = Game.Core.Config.ConfigManager.RawInstance;
+        if (cm?.Skill.FindConfigById(skillId) is { Desc: not 0 } s) return Game.Core.Lang.LanUtil.GetLanStr(s.Desc);
+        var d = cm?.Character.FindConfigById(charId)?.SkillDescription.FirstOrDefault(x => x.skillId == skillId);
+        return d == null ? "" : Game.Core.Lang.LanUtil.GetLanStr(d.desc);
+    }
+
     public static UILabel Left(Transform parent, string name, int size, Engine.Graphics.Color color, int width = 0)
     {
         var l = UIStyle.Label(parent, name, "", size, color, Vector2.Zero, width, 10);

@@ -48,8 +48,8 @@ public sealed class StageItemInfo : Component
         growth.Transform.LocalPosition = new Vector3(-WIDTH / 2f + 62, -12, 0);
         var skills = new UIButton[3];
         for (int i = 0; i < skills.Length; i++)
-            skills[i] = UIStyle.Button(t, "Skill" + i, (i + 1).ToString(CultureInfo.InvariantCulture), 26, 26, new Vector2(WIDTH / 2f - 20 - (2 - i) * 30, -12), UIStyle.Accent, 9);
-        var arrow = UIStyle.Label(t, "ArrowNotice", "▲", UIStyle.BodySize, UIStyle.Good, new Vector2(WIDTH / 2f - 16, 16), 0, 12);
+            skills[i] = UIStyle.Button(t, "Skill" + i, (i + 1).ToString(CultureInfo.InvariantCulture), 24, 24, new Vector2(WIDTH / 2f - 18 - (2 - i) * 28, 14), UIStyle.Accent, 9);
+        var arrow = UIStyle.Label(t, "ArrowNotice", "▲", UIStyle.BodySize, UIStyle.Good, new Vector2(WIDTH / 2f - 16, -14), 0, 12);
         var card = select.GameObject.AddComponent<StageItemInfo>();
         card._w = new Widgets(bg, stage, growth, skills, head, select, arrow);
         for (int i = 0; i < skills.Length; i++)
