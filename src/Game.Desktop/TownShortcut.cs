@@ -10,9 +10,10 @@ namespace Game.Desktop;
 /// <summary>
 /// GAME_TOWN_PANEL shows one player screen over the town for its picture, once the town is up: heroes (the
 /// character screen, opened as the HUD's Heroes button opens it), select (the selection pop-up with a team of
-/// two picked), reward (the reward pop-up with a second page waiting), heroes:N (the character screen on tab N,
-/// the player at level 10 so every growth tab is open), tips (the detail tips of a material with its drop places)
-/// or data (the character data page).
+/// two picked), reward (the reward pop-up with a second page waiting), buff (the tips of the first running blessing),
+/// campaign (the single-battle panel on the first campaign level, chosen from the campaign's level list), heroes:N
+/// (the character screen on tab N, the player at level 10 so every growth tab is open), tips (the detail tips of a
+/// material with its drop places) or data (the character data page).
 /// </summary>
 public sealed class TownShortcut : Component
 {
@@ -53,6 +54,21 @@ public sealed class TownShortcut : Component
                 break;
             case "bag":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.Bag));
+                break;
+            case "campaign":
+                // The campaign's level list, then its first level chosen: the single-battle panel on it.
+                if (UIManager.Instance.FindPanel(PanelType.LevelPanel)?.GetComponent<Game.Modes.MissionLevelPanel>() is { Built: { } levels } list
+                    && UIManager.Instance.IsPanelOpend(PanelType.LevelPanel))
+                    list.Fight(levels.Levels[0].LevelId);
+                else
+                {
+                    town.OpenPanel(PanelType.LevelPanel, false, null);
+                    return;
+                }
+                break;
+            case "buff":
+                // The first running blessing's icon tapped: its tips.
+                if (EngineObject.FindObjectOfType<Game.Battle.Skills.TimeLimitBuffPanel>() is { Icons: [var first, ..] } && first.GameObject.ActiveSelf) first.ShowBuffTipsPanel();
                 break;
             case "sell":
                 ItemIconInfo.ShowTipsPanel(ItemTipsType.BagItemTips, 20301, 0, null);

@@ -19,17 +19,23 @@ public sealed class LocalWorld : IDisposable
     public PlatformServices Platform { get; }
     public TownService Town { get; }
     public BattleService Battle { get; }
+    public Mission.MissionService Mission { get; }
     public UpdateService Update { get; }
+    public Camp.CampaignService Camps { get; }
+    public global::LocalServer.Buffs.BuffService Buffs { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
 
-    private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle)
+    private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
+        Camp.CampaignService camps)
     {
+        Camps = camps;
         Update = update;
         Server = server;
         Site = site;
         Platform = platform;
         Town = town;
         Battle = battle;
+        Mission = new Mission.MissionService(server, site.Service, site.Players, battle);
     }
 
     /// <summary>Starts a world on free loopback ports (or on the given, not yet started, game server).</summary>
@@ -49,7 +55,8 @@ public sealed class LocalWorld : IDisposable
         var town = new TownService(server, site.Service);
         var update = new UpdateService(server, site.Http, site.Service);
         var battle = new BattleService(server, site.Service);
-        return new LocalWorld(server, site, platform, town, update, battle);
+        var camps = new Camp.CampaignService(server, site.Service, site.Players);
+        return new LocalWorld(server, site, platform, town, update, battle, camps) { Buffs = new global::LocalServer.Buffs.BuffService(server, site.Service) };
     }
 
     /// <summary>Hands this run's store and payment keys to the client in this process (see <see cref="PlatformServices.ShareKeysWithClient"/>).</summary>
@@ -57,6 +64,7 @@ public sealed class LocalWorld : IDisposable
 
     public void Dispose()
     {
+        Buffs.Dispose();
         Site.Dispose();
         Server.Dispose();
     }

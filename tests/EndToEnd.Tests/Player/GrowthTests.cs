@@ -69,7 +69,7 @@ public class GrowthTests
         StageUp(rig, 1001);
         Assert.Equal([1001], mgr.CanExceedGrowthCharacters);
         Assert.Equal(1, listChanges);
-        Assert.Equal([new RewardItem(20501, 4), new RewardItem(41001, 2)], mgr.GetExceedGrowthCostItems(1001, kaito.GrowthLevel));
+        Assert.Equal([new RewardItem(20601, 4), new RewardItem(41001, 2)], mgr.GetExceedGrowthCostItems(1001, kaito.GrowthLevel));
 
         int raised = 0;
         mgr.OnExceedGrowthEvent += id => raised = id;
@@ -80,7 +80,7 @@ public class GrowthTests
         Assert.Equal(2, server.StateOf(me).Characters[1001].GrowthLevel);
         Assert.Equal(hp, mgr.PreExceedGrowthAttributes.hp);
         Assert.True(kaito.FinalAttributes.hp > hp);
-        Assert.Equal(6, GameManager.Instance.ItemMgr.GetItemCount(20501));
+        Assert.Equal(6, GameManager.Instance.ItemMgr.GetItemCount(20601));
         Assert.Equal(1, GameManager.Instance.ItemMgr.GetItemCount(41001));
         // The next step wants 3 emblems: one is held, so Kaito leaves the list and a request is refused here.
         Assert.Empty(mgr.CanExceedGrowthCharacters);
@@ -98,7 +98,7 @@ public class GrowthTests
         rig.StepUntil(() => rig.Login.Server.CountReceived(ReqUpCharacterGrowthLevelMessage.MessageId) == 1, 100, "sent");
         rig.StepFrames(10);
         Assert.Equal(1, Player.GetCharacterById(1001)!.GrowthLevel);
-        Assert.Equal(10, GameManager.Instance.ItemMgr.GetItemCount(20501));
+        Assert.Equal(10, GameManager.Instance.ItemMgr.GetItemCount(20601));
         Assert.Equal(1, server.StateOf(me).Characters[1001].GrowthLevel);
     }
 }

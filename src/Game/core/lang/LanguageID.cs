@@ -12,6 +12,7 @@ public static class LanguageID
     public const int ID_18 = 18;
     public const int ID_19 = 19;
     public const int ID_20 = 20;
+    public const int ID_30 = 30;
     public const int ID_35 = 35;
     public const int ID_250 = 250;
     public const int ID_252 = 252;

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Physics;
+using Engine.Scene;
+using Game.Core;
+
+namespace Game.Battle.Actors;
+
+/// <summary>
+/// Moves the fighter's body along the root motion of its clips (mirrored when facing left): what the animator moved
+/// since the last physics step is added to the body then, and the body's velocity is cleared on the step after, so
+/// the clip, not the physics, carries it. Motion below <see cref="EPSILON"/> (squared) leaves the body alone.
+/// </summary>
+public sealed class ApplyRootMotion : Component, IAnimatorMoveHandler
+{
+    public const float EPSILON = 1e-05f;
+
+    private Animator? _animator;
+    private ActorOrienter? _actorOrienter;
+    private Rigidbody2D? _rigidbody;
+    private Vector2 _pending;
+    private bool _isApplyed;
+
+    protected override void Awake()
+    {
+        _animator = GetComponent<Animator>();
+        _rigidbody = GetComponent<Rigidbody2D>();
+        _actorOrienter = GetComponent<ActorOrienter>();
+        if (_animator == null || _rigidbody == null) Debugger.LogWarning(GameObject.Name + ": Dependencies not bind properly!");
+    }
+
+    protected override void OnDisable() => _pending = Vector2.Zero;
+
+    // The animator reports each update's motion, the part played in a state it has just left included.
+    public void OnAnimatorMove(Animator animator)
+    {
+        if (GameObject.ActiveInHierarchy) _pending += animator.DeltaPosition;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_animator == null || _rigidbody == null) return;
+        if (_isApplyed)
+        {
+            _rigidbody.Velocity = Vector2.Zero;
+            _isApplyed = false;
+        }
+        if (_pending.LengthSquared() < EPSILON) return;
+        var d = _pending;
+        _pending = Vector2.Zero;
+        _isApplyed = true;
+        bool right = _actorOrienter?.IsFacingRight ?? Transform.LocalScale.X >= 0f;
+        var p = _rigidbody.Position;
+        _rigidbody.MovePosition(new Vector2(p.X + (right ? d.X : -d.X), p.Y + d.Y));
+    }
+}
