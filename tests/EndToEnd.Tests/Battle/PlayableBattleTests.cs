@@ -17,7 +17,8 @@ namespace EndToEnd.Tests.Battle;
 
 /// <summary>
 /// A campaign battle played the way a player reaches it: the touch screen (scripted gestures) and the battle keys
-/// steer the player's fighter, the AI fights for it in auto battle, and the choice outlives the session.
+/// steer the player's fighter, the AI fights for it in auto battle, the choice outlives the session, and a window
+/// gone to the background pauses it.
 /// </summary>
 public sealed class PlayableBattleTests
 {
@@ -93,6 +94,16 @@ public sealed class PlayableBattleTests
         _touch.Swipe(centre, centre + new Vector2(60f, 0f), 0.15f);    // too short: nothing
         rig.StepFrames(5);
         Assert.DoesNotContain(log, l => l.StartsWith("cast", StringComparison.Ordinal));
+
+        // The window minimised: the battle stands still until it is back.
+        Engine.Core.Application.SetPaused(true);
+        rig.StepFrames(2);
+        Assert.True(rig.Level.IsScenePaused);
+        Assert.True(TimeManager.Instance.IsPaused);
+        Engine.Core.Application.SetPaused(false);
+        rig.StepFrames(2);
+        Assert.False(rig.Level.IsScenePaused);
+        Assert.False(TimeManager.Instance.IsPaused);
     }
 
     [Fact]
