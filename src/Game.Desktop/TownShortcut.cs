@@ -10,8 +10,8 @@ namespace Game.Desktop;
 /// <summary>
 /// GAME_TOWN_PANEL shows one player screen over the town for its picture, once the town is up: heroes (the
 /// character screen, opened as the HUD's Heroes button opens it), select (the selection pop-up with a team of
-/// two picked), reward (the reward pop-up with a second page waiting) or campaign (the single-battle panel on the
-/// first campaign level, chosen from the campaign's level list).
+/// two picked), reward (the reward pop-up with a second page waiting) campaign (the single-battle panel on the
+/// first campaign level, chosen from the campaign's level list) or fusion (the item fusion panel).
 /// </summary>
 public sealed class TownShortcut : Component
 {
@@ -52,6 +52,9 @@ public sealed class TownShortcut : Component
                     town.OpenPanel(PanelType.LevelPanel, false, null);
                     return;
                 }
+                break;
+            case "fusion":
+                UIManager.Instance.OpenPanel(PanelType.ReactorPanel);
                 break;
             case "sell":
                 ItemIconInfo.ShowTipsPanel(ItemTipsType.BagItemTips, 20301, 0, null);

@@ -15,6 +15,7 @@ public static class PlayerPanels
         t.Register(nameof(PanelType.BagPanel) + Global.LANGUAGE_VERSION, BagPanel.Build);
         t.Register(nameof(PanelType.BagItemTipsPanel) + Global.LANGUAGE_VERSION, BagItemTipsPanel.Build);
         t.Register(nameof(PanelType.SellItemPanel) + Global.LANGUAGE_VERSION, SellPanel.Build);
+        t.Register(nameof(PanelType.ReactorPanel) + Global.LANGUAGE_VERSION, ReactorPanel.Build);
     }
 
     /// <summary>Closes a panel of a town feature through the town, so its way back and the main panel follow; elsewhere directly.</summary>

@@ -14,7 +14,7 @@ public sealed partial class MainScenePanel
         (SystemType.Character, "Heroes", "H"), (SystemType.Bag, "Bag", "B"), (SystemType.Equip, "Equip", "E"),
         (SystemType.Mail, "Mail", "M"), (SystemType.Sign, "Sign-in", "S"), (SystemType.DailyTask, "Tasks", "T"),
         (SystemType.Lottery, "Summon", "★"), (SystemType.Gang, "Guild", "G"), (SystemType.Ranking, "Ranks", "R"),
-        (SystemType.Chat, "Chat", "C"), (SystemType.RewardAd, "Free gift", "▶"),
+        (SystemType.Chat, "Chat", "C"), (SystemType.RewardAd, "Free gift", "▶"), (SystemType.Reactor, "Fusion", "F"),
     ];
 
     /// <summary>The town places the HUD's shortcut bar jumps to.</summary>
