@@ -22,10 +22,13 @@ public sealed class LocalWorld : IDisposable
     public Mission.MissionService Mission { get; }
     public Player.ReactorService Reactor { get; }
     public UpdateService Update { get; }
+    public Camp.CampaignService Camps { get; }
     public HttpEndpoints Http => Site.Http;
 
-    private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle)
+    private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
+        Camp.CampaignService camps)
     {
+        Camps = camps;
         Update = update;
         Server = server;
         Site = site;
@@ -53,7 +56,8 @@ public sealed class LocalWorld : IDisposable
         var town = new TownService(server, site.Service);
         var update = new UpdateService(server, site.Http, site.Service);
         var battle = new BattleService(server, site.Service);
-        return new LocalWorld(server, site, platform, town, update, battle);
+        var camps = new Camp.CampaignService(server, site.Service, site.Players);
+        return new LocalWorld(server, site, platform, town, update, battle, camps);
     }
 
     /// <summary>Hands this run's store and payment keys to the client in this process (see <see cref="PlatformServices.ShareKeysWithClient"/>).</summary>

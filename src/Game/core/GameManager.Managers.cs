@@ -4,6 +4,7 @@ using Game.Battle.Skills;
 using Game.Dating;
 using Game.Economy;
 using Game.Events;
+using Game.Events.Camp;
 using Game.Guide;
 using Game.Guild;
 using Game.Login;

@@ -116,6 +116,8 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
         SystemType.Levels => IsLevelUnlocked(param1),
         SystemType.GangInstance or SystemType.GangBag => (Unlock?.IsSystemUnlock(SystemType.Gang) ?? false) && (HasGangQuery?.Invoke() ?? false),
         SystemType.Lottery => IsLotteryOpen(systemType, param1),
+        // A campaign jump names its entrance in the low 16 bits.
+        SystemType.Camp => Unlock?.IsSystemUnlock(SystemType.Camp, param1 & 0xFFFF) ?? false,
         _ => Unlock?.IsSystemUnlock(systemType) ?? false,
     };
 

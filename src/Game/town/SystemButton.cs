@@ -1,7 +1,7 @@
 using Engine.Scene;
 using Engine.UI;
 using Game.Core;
-using Game.Events;
+using Game.Events.Camp;
 using Game.UI;
 
 namespace Game.Town;
@@ -17,11 +17,6 @@ public sealed class SystemButton : Component
     private readonly Subscriptions _subs = new();
 
     public CallbackEvent OnSystemLockStateChangeEvent = new();
-
-    /// <summary>The panel of a campaign entrance; the campaign manager sets it.</summary>
-    public static Func<CampEntranceType, PanelType>? CampPanelQuery { get; set; }
-
-    static SystemButton() => Runtime.WorldReset += () => CampPanelQuery = null;
 
     public int GetOffset(SystemType type) => type == SystemType.Camp ? (int)campEntranceType : 0;
 
@@ -52,7 +47,7 @@ public sealed class SystemButton : Component
         switch (systemType)
         {
             case SystemType.Camp:
-                var panel = CampPanelQuery?.Invoke(campEntranceType) ?? PanelType.CampPanel;
+                var panel = CampMgr.GetPanelType(campEntranceType);
                 if (panel == PanelType.HongBaoPanel) town?.OpenPanel(PanelType.HongBaoPanel, true, campEntranceType);
                 else town?.OpenPanel(panel, _systemInfo.isExclusive, campEntranceType);
                 break;

@@ -1,4 +1,4 @@
-using Game.Events;
+using Game.Events.Camp;
 using Game.UI;
 using N = Game.Town.SystemNotices;
 

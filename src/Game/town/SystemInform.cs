@@ -2,7 +2,7 @@ using Engine.Scene;
 using Engine.UI;
 using Game.Core;
 using Game.Core.Util;
-using Game.Events;
+using Game.Events.Camp;
 
 namespace Game.Town;
 

@@ -393,4 +393,43 @@ public sealed class PlayerService
         receipt.RewardList.Add(new ItemInfo { ItemId = (int)PlayerAttributeType.Gold, ItemCount = (int)earned });
         client.Send(receipt);
     }
+    // ---- what other services grant and take (campaign rewards and exchanges) ----
+
+    /// <summary>What the player holds of an item, gold (2) or soul (4).</summary>
+    public int HeldOf(LocalPlayer player, int id)
+    {
+        var s = StateOf(player);
+        lock (gate)
+            return id switch
+            {
+                (int)PlayerAttributeType.Gold => s.Gold,
+                (int)PlayerAttributeType.Soul => s.Soul,
+                _ => Held(player, id),
+            };
+    }
+
+    /// <summary>Adds (or, with a negative count, takes) an item, gold or soul and tells the player's client.</summary>
+    public void Change(LocalPlayer player, int id, int count)
+    {
+        var s = StateOf(player);
+        Message update;
+        lock (gate)
+        {
+            switch (id)
+            {
+                case (int)PlayerAttributeType.Gold:
+                    s.Gold = (int)Math.Clamp((long)s.Gold + count, 0, MAX_GOLD);
+                    update = new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.Gold };
+                    break;
+                case (int)PlayerAttributeType.Soul:
+                    s.Soul = (int)Math.Clamp((long)s.Soul + count, 0, int.MaxValue);
+                    update = new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.Soul };
+                    break;
+                default:
+                    update = new ResSingleItemInfoMessage { ItemInfo = SetCount(player, s, id, (int)Math.Clamp((long)Held(player, id) + count, 0, int.MaxValue)) };
+                    break;
+            }
+        }
+        foreach (var c in SessionsOf(player)) c.Send(update);
+    }
 }

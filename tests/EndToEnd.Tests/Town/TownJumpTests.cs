@@ -172,7 +172,7 @@ public class TownJumpTests
         go.SetActive(false);
         var camp = go.AddComponent<SystemButton>();
         camp.systemType = SystemType.Camp;
-        camp.campEntranceType = Game.Events.CampEntranceType.LimitCharge;
+        camp.campEntranceType = Game.Events.Camp.CampEntranceType.LimitCharge;
         go.SetActive(true);
         Assert.False(go.ActiveSelf);
         unlock.UpdateSystemUnlockState(SystemType.Camp, true, 1);

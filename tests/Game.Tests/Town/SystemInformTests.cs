@@ -1,6 +1,7 @@
 using Engine.Scene;
 using Engine.UI;
 using Game.Events;
+using Game.Events.Camp;
 using Game.Tests.Core;
 using Game.Town;
 

@@ -1,4 +1,4 @@
-namespace Game.Events;
+namespace Game.Events.Camp;
 
 /// <summary>The main-screen entrances that open a campaign panel; the unlock offset of <c>Camp</c>.</summary>
 public enum CampEntranceType

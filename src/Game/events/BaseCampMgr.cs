@@ -1,8 +1,0 @@
-using Game.Core;
-
-namespace Game.Events;
-
-/// <summary>Campaign events.</summary>
-public class BaseCampMgr : GameSystem
-{
-}

@@ -1,0 +1,7 @@
+namespace Game.Events.Camp;
+
+/// <summary>Outcome of an extended claim.</summary>
+public enum CampGetRewardResultExtend
+{
+    Success = 0, InvalidCamp = 1, NotMeetRewardCondition = 2,
+}

@@ -1,0 +1,514 @@
+using System.Diagnostics.CodeAnalysis;
+using Game.Core;
+using Game.Economy;
+using Game.Net;
+using Game.Player;
+using Game.Town;
+using Game.UI;
+
+namespace Game.Events.Camp;
+
+/// <summary>
+/// The normal campaigns: the server's records as view objects filed by main tab and sub tab (claimable tabs first),
+/// re-evaluated when the player's items change, one claimable flag per town entrance, the claim, rank and gift-code
+/// requests, the items of the last campaign reward, and the parameters of the running System campaigns.
+/// </summary>
+public class CampMgr : GameSystem
+{
+    public static readonly CampEntranceType[] CAMP_ENTRANCE = [CampEntranceType.Normal, CampEntranceType.OldPlayer, CampEntranceType.Crush];
+
+    public CallbackEvent OnActivitiesChangeEvent = new();
+    public CallbackEvent<CampType> OnActivityChangeEvent = new();
+    public CallbackEvent<CampVo> SingleCampVoChangedEvent = new();
+    public CallbackEvent OnActivityRewardItemsEvent = new();
+    public CallbackEvent<int> OnExchangeCodeRewardEvent = new();
+    public CallbackEvent<CampEntranceType> CanGetRewardStateChangedEvent = new();
+
+    private readonly List<MainCamp> _mainCampList = [];
+    private readonly List<int> _campRelatedItemList = [];
+    private readonly List<ItemInfo> _rewardItems = [];
+    private readonly List<SoulPieceInfo> _showCharacters = [];
+    private readonly CampAdditionBatch<CampInfo> _batch;
+    private readonly List<CampRewardStateInfo> _rewardStateList = [];
+    private readonly Subscriptions _subs = new();
+
+    public CampMgr()
+    {
+        _batch = new CampAdditionBatch<CampInfo>(AddCampVo);
+        foreach (var e in CAMP_ENTRANCE) _rewardStateList.Add(new CampRewardStateInfo(e, false));
+        SystemNotices.CampMgr.IsCanGetReward.Publish(e => IsCanGetReward((CampEntranceType)e));
+    }
+
+    public IReadOnlyList<MainCamp> MainCampList => _mainCampList;
+    public IReadOnlyList<ItemInfo> RewardItems => _rewardItems;
+    public IReadOnlyList<SoulPieceInfo> ShowCharacters => _showCharacters;
+    public IReadOnlyList<int> CampRelatedItemList => _campRelatedItemList;
+
+    public override void Init()
+    {
+        var p = VantorNetWork.Instance.Protocol;
+        p.OnResCampInfosMessage.Add(ResCampInfos);
+        p.OnResReceiveCampMessage.Add(ResReceiveCamp);
+        p.OnResDeleteCampMessage.Add(ResDeleteCamp);
+        p.OnResCampUpdateMessage.Add(ResCampUpdate);
+        p.OnResCampRankMessage.Add(ResCampRank);
+        p.OnResRewardResultMessage.Add(OnResRewardResult);
+        p.OnResExchangeCodeRewardMessage.Add(ResExchangeCodeReward);
+        var gm = GameManager.Instance;
+        _subs.On(gm.ItemMgr.OnItemListReceivedEvent, UpdateCampRewardState);
+        _subs.On(gm.ItemMgr.OnItemInfoChangedEvent, OnItemInfoChanged);
+        _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+    }
+
+    public override void OnLogin(bool isInit)
+    {
+        if (!isInit) return;
+        _mainCampList.Clear();
+        _campRelatedItemList.Clear();
+    }
+
+    public override void OnStart(bool isInit)
+    {
+        if (isInit) UpdateSystemOpenState();
+    }
+
+    public override void Destroy()
+    {
+        if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
+        {
+            var p = net.Protocol;
+            p.OnResCampInfosMessage.Remove(ResCampInfos);
+            p.OnResReceiveCampMessage.Remove(ResReceiveCamp);
+            p.OnResDeleteCampMessage.Remove(ResDeleteCamp);
+            p.OnResCampUpdateMessage.Remove(ResCampUpdate);
+            p.OnResCampRankMessage.Remove(ResCampRank);
+            p.OnResRewardResultMessage.Remove(OnResRewardResult);
+            p.OnResExchangeCodeRewardMessage.Remove(ResExchangeCodeReward);
+        }
+        _subs.Clear();
+        _batch.Cancel();
+        SystemNotices.CampMgr.IsCanGetReward.Publish(null);
+    }
+
+    private static void Warn(string text)
+    {
+        if (Global.DEBUG) Debugger.LogWarning(text);
+    }
+
+    // ---- messages ----
+
+    private void ResCampInfos(Message message)
+    {
+        if (message is not ResCampInfosMessage m) return;
+        float start = TimeManager.RealTime;
+        _mainCampList.Clear();
+        _campRelatedItemList.Clear();
+        AddCampVo(m.Infos);
+        if (Global.LOG) Debugger.Log($"Init Camp Cost Time:{TimeManager.RealTime - start}");
+    }
+
+    private void ResReceiveCamp(Message message)
+    {
+        if (message is ResReceiveCampMessage m) _batch.Add(m.InfoList);
+    }
+
+    private void ResCampUpdate(Message message)
+    {
+        if (message is not ResCampUpdateMessage m) return;
+        foreach (var t in m.InfoList)
+        {
+            var vo = GetCampVo(t.Id);
+            if (vo == null) continue;
+            vo.Numerator = t.Numerator;
+            vo.CampRewardState = (CampRewardState)t.RewardState;
+            vo.RewardedTimes = t.RewardedTimes;
+            vo.LeftRewardTimes = t.LeftRewardTimes;
+            SingleCampVoChangedEvent.Raise(vo);
+        }
+        UpdateCanGetRewardState();
+    }
+
+    private void ResDeleteCamp(Message message)
+    {
+        if (message is not ResDeleteCampMessage m) return;
+        foreach (int id in m.List)
+            if (!DeleteCampVo(id)) Warn($"Delete campVo id:{id} failed campVo not exist!");
+        UpdateSystemOpenState();
+    }
+
+    private bool DeleteCampVo(int id)
+    {
+        foreach (var main in _mainCampList)
+            foreach (var (sub, list) in main.campDic)
+            {
+                int i = list.FindIndex(v => v.Id == id);
+                if (i < 0) continue;
+                var vo = list[i];
+                list.RemoveAt(i);
+                if (list.Count == 0)
+                {
+                    main.campDic.Remove(sub);
+                    int rep = main.subTabInfoList.FindIndex(v => v.SubGroup == vo.SubGroup);
+                    if (rep >= 0) main.subTabInfoList.RemoveAt(rep);
+                }
+                if (main.campDic.Count == 0) _mainCampList.Remove(main);
+                OnActivityChangeEvent.Raise(vo.Type);
+                return true;
+            }
+        return false;
+    }
+
+    private void ResCampRank(Message message)
+    {
+        if (message is not ResCampRankMessage m) return;
+        if (m.Result != 0)
+        {
+            Warn($"Update campRank Failed :{m.Result}");
+            return;
+        }
+        var main = GetMainCampByType(CampType.Ranking);
+        if (main == null)
+        {
+            Warn("Can't find rankCampInfo");
+            return;
+        }
+        CampVo? rank = null;
+        foreach (var list in main.campDic.Values)
+        {
+            rank = list.Find(v => v.RankType == m.RankType);
+            if (rank != null) break;
+        }
+        if (rank == null)
+        {
+            Warn($"Can't find rankCampInfo rankType:{m.RankType}");
+            return;
+        }
+        rank.SetRankInfo(m.RankInfo);
+        rank.SelfRank = m.SelfRank;
+        SingleCampVoChangedEvent.Raise(rank);
+    }
+
+    private void OnResRewardResult(Message message)
+    {
+        if (message is not ResRewardResultMessage m || m.SystemType != (int)SystemType.Camp) return;
+        CollectReward(m.RewardList, _rewardItems, _showCharacters);
+        OnActivityRewardItemsEvent.Raise();
+    }
+
+    /// <summary>A campaign reward result as one entry per item id, and the characters its soul pieces make whole.</summary>
+    internal static void CollectReward(IReadOnlyList<ItemInfo> granted, List<ItemInfo> items, List<SoulPieceInfo> characters)
+    {
+        items.Clear();
+        characters.Clear();
+        var lottery = GameManager.RawInstance?.Lottery;
+        foreach (var g in granted)
+        {
+            var copy = new ItemInfo { ItemId = g.ItemId, ItemCount = g.ItemCount, Validity = g.Validity };
+            if (lottery != null && lottery.IsEnoughSoulPieces(copy.ItemId, copy.ItemCount))
+                characters.Add(new SoulPieceInfo(copy.ItemId, copy.ItemCount, false, true));
+            var same = items.Find(i => i.ItemId == copy.ItemId);
+            if (same != null) same.ItemCount += copy.ItemCount;
+            else items.Add(copy);
+        }
+    }
+
+    private void ResExchangeCodeReward(Message message)
+    {
+        if (message is ResExchangeCodeRewardMessage m) OnExchangeCodeRewardEvent.Raise(m.Result);
+    }
+
+    // ---- filing ----
+
+    private void AddCampVo(List<CampInfo> infos)
+    {
+        foreach (var info in infos)
+        {
+            var vo = CampVo.Create(info);
+            if (vo == null) continue;
+            AddToMainCampList(vo);
+            if (vo.GetNeedItemList() is { } needs)
+                foreach (var n in needs)
+                    if (n.ItemInfo is { } item && !_campRelatedItemList.Contains(item.ItemId)) _campRelatedItemList.Add(item.ItemId);
+        }
+        SortCampInfo();
+        UpdateCampRewardState();
+        UpdateSystemOpenState();
+        OnActivitiesChangeEvent.Raise();
+    }
+
+    private void AddToMainCampList(CampVo vo)
+    {
+        var main = _mainCampList.Find(m => m.group == vo.MainGroup);
+        if (main == null)
+        {
+            main = new MainCamp(vo.MainGroup);
+            main.subTabInfoList.Add(vo);
+            main.campDic[vo.SubGroup] = [vo];
+            _mainCampList.Add(main);
+            return;
+        }
+        if (main.campDic.TryGetValue(vo.SubGroup, out var list))
+        {
+            int i = list.FindIndex(v => v.Id == vo.Id);
+            if (i >= 0) list[i] = vo;
+            else list.Add(vo);
+            return;
+        }
+        main.campDic[vo.SubGroup] = [vo];
+        main.subTabInfoList.Add(vo);
+    }
+
+    private void SortCampInfo()
+    {
+        SortMainCamps();
+        foreach (var main in _mainCampList)
+        {
+            foreach (var list in main.campDic.Values) list.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+            main.subTabInfoList.Sort(static (a, b) => a.SubGroup != b.SubGroup ? a.SubGroup.CompareTo(b.SubGroup) : a.Id.CompareTo(b.Id));
+        }
+    }
+
+    // Claimable tabs first, then the ones with something left, then the fully claimed; each part by group.
+    private void SortMainCamps() => _mainCampList.Sort((a, b) =>
+    {
+        int ra = Rank(a), rb = Rank(b);
+        return ra != rb ? ra.CompareTo(rb) : a.group.CompareTo(b.group);
+    });
+
+    private int Rank(MainCamp m) => CanGetReward(m) ? 0 : IsGetAllReward(m) ? 2 : 1;
+
+    /// <summary>Re-reads the owned need items of every campaign; raises the change of each that moved.</summary>
+    public void UpdateCampRewardState()
+    {
+        foreach (var main in _mainCampList)
+            foreach (var list in main.campDic.Values)
+                foreach (var vo in list)
+                {
+                    bool was = vo.RewardState == CampRewardState.Reached;
+                    vo.UpdateRewardState();
+                    bool now = vo.RewardState == CampRewardState.Reached;
+                    if (was != now || vo.IsHasCostItemChanged) SingleCampVoChangedEvent.Raise(vo);
+                }
+        UpdateCanGetRewardState();
+    }
+
+    private void UpdateCanGetRewardState()
+    {
+        SortMainCamps();
+        foreach (var s in _rewardStateList)
+        {
+            bool can = CanGetReward(s.Type);
+            if (can == s.CanGetReward) continue;
+            s.CanGetReward = can;
+            CanGetRewardStateChangedEvent.Raise(s.Type);
+            SystemNotices.CampMgr.CanGetRewardStateChangedEvent.Raise((int)s.Type);
+        }
+    }
+
+    private void UpdateSystemOpenState()
+    {
+        if (GameManager.RawInstance?.SystemUnLockMgr is not { } unlock) return;
+        foreach (var e in CAMP_ENTRANCE) unlock.UpdateSystemUnlockState(SystemType.Camp, IsCampActive(e), (int)e);
+    }
+
+    private void OnItemInfoChanged(ItemInfo item, int change)
+    {
+        if (_campRelatedItemList.Contains(item.ItemId)) UpdateCampRewardState();
+    }
+
+    private void OnPlayerAttributeChanged(PlayerAttributeType type, int change)
+    {
+        if ((type == PlayerAttributeType.Soul && _campRelatedItemList.Contains(Global.MAINUI_SUB_ID_SOUL))
+            || (type == PlayerAttributeType.Gold && _campRelatedItemList.Contains(Global.MAINUI_SUB_ID_GOLD)))
+            UpdateCampRewardState();
+    }
+
+    // ---- requests ----
+
+    /// <summary>Claims a campaign: 1 when it is not in that sub group, 2 when it is not claimable now, 0 when sent.</summary>
+    public int ReqGetReward(int id, int mainGroup, int subGroup)
+    {
+        var vo = GetCampVo(id, mainGroup, subGroup);
+        if (vo == null) return 1;
+        if (vo.RewardState != CampRewardState.Reached || IsRefusedByServer(vo)) return 2;
+        VantorNetWork.Instance.SendMessage(new ReqCampRewardMessage { CampId = id, Times = 1 });
+        return 0;
+    }
+
+    /// <summary>
+    /// The server refuses a claim before its time or after it ended, whatever the items owned say; such a row
+    /// keeps its state but offers no claim.
+    /// </summary>
+    public static bool IsRefusedByServer(CampVo vo) =>
+        vo.ServerRewardState is CampRewardState.TimeNotReach or CampRewardState.OverDue;
+
+    public void ReqCampRankInfo(int rankType) => VantorNetWork.Instance.SendMessage(new ReqCampRankMessage { Type = rankType });
+
+    public void ReqExchangeCodeReward(string code) => VantorNetWork.Instance.SendMessage(new ReqExchangeCodeRewardMessage { ExchangeCode = code });
+
+    // ---- queries ----
+
+    public List<CampVo>? GetCampVoList(int mainGroup, int subGroup)
+    {
+        if (GetMainCampByGroup(mainGroup) is { } main && main.campDic.TryGetValue(subGroup, out var list)) return list;
+        Warn($"Can't find CampVoInfo mainGroup:{mainGroup} subGroup:{subGroup}");
+        return null;
+    }
+
+    public CampVo? GetCampVo(int id, int mainGroup, int subGroup)
+    {
+        var vo = GetCampVoList(mainGroup, subGroup)?.Find(v => v.Id == id);
+        if (vo == null) Warn($"Can't find campVo id:{id},mainGroup:{mainGroup},group:{subGroup}");
+        return vo;
+    }
+
+    public CampVo? GetCampVo(int id)
+    {
+        foreach (var main in _mainCampList)
+            foreach (var list in main.campDic.Values)
+                if (list.Find(v => v.Id == id) is { } vo) return vo;
+        Warn($"Can't find campVo:{id}");
+        return null;
+    }
+
+    public MainCamp? GetMainCampByType(CampType type) => _mainCampList.Find(m => m.subTabInfoList.Exists(v => v.Type == type));
+
+    public MainCamp? GetMainCampByGroup(int mainGroup) => _mainCampList.Find(m => m.group == mainGroup);
+
+    public MainCamp? FindMainCampByEntranceType(CampEntranceType entrance) => _mainCampList.Find(m => IsTheCamp(m, entrance));
+
+    public OrderedDictionary<int, List<CampVo>>? FindInfoDicByEntranceType(CampEntranceType entrance) => FindMainCampByEntranceType(entrance)?.campDic;
+
+    public static CampEntranceType GetEntranceType(MainCamp mainCamp)
+    {
+        if (mainCamp.subTabInfoList.Count == 0) return CampEntranceType.Normal;
+        return (int)mainCamp.subTabInfoList[0].Type switch
+        {
+            < 10001 => CampEntranceType.Normal,
+            >= 10001 and <= 10005 => CampEntranceType.OldPlayer,
+            10006 => CampEntranceType.Crush,
+            20001 => CampEntranceType.RechargeLimit,
+            20002 => CampEntranceType.LimitCharge,
+            20003 => CampEntranceType.RechargeDaysGold,
+            20004 => CampEntranceType.HongBao,
+            _ => CampEntranceType.Normal,
+        };
+    }
+
+    public static bool IsTheCamp(MainCamp mainCamp, CampEntranceType entrance) => GetEntranceType(mainCamp) == entrance;
+
+    public bool IsCampActive(CampEntranceType entrance) => _mainCampList.Exists(m => IsTheCamp(m, entrance));
+
+    /// <summary>The first claimable main tab of the entrance, else its last one, else 0.</summary>
+    public int GetDefaultMainGroup(CampEntranceType entrance)
+    {
+        if (_mainCampList.Count == 0)
+        {
+            Warn("without camp!");
+            return 0;
+        }
+        int group = 0;
+        foreach (var m in _mainCampList)
+        {
+            if (!IsTheCamp(m, entrance)) continue;
+            group = m.group;
+            if (CanGetReward(m)) return group;
+        }
+        return group;
+    }
+
+    public bool CanGetReward(MainCamp mainCamp)
+    {
+        foreach (var list in mainCamp.campDic.Values)
+            if (CanGetReward(list)) return true;
+        return false;
+    }
+
+    public bool CanGetReward(int mainGroup, int subGroup)
+    {
+        var main = GetMainCampByGroup(mainGroup);
+        if (main == null) return false;
+        if (subGroup == 0) return CanGetReward(main);
+        return main.campDic.TryGetValue(subGroup, out var list) && CanGetReward(list);
+    }
+
+    public static bool CanGetReward(List<CampVo> list) => list.Exists(static v => v.RewardState == CampRewardState.Reached);
+
+    public bool CanGetReward(CampEntranceType entrance) => _mainCampList.Exists(m => IsTheCamp(m, entrance) && CanGetReward(m));
+
+    public bool IsCanGetReward(CampEntranceType entrance)
+    {
+        var s = _rewardStateList.Find(r => r.Type == entrance);
+        if (s != null) return s.CanGetReward;
+        Warn($"Can't find state info CampEntranceType:{entrance}");
+        return false;
+    }
+
+    public bool IsSubGetAllReward(int mainGroup, int subGroup) =>
+        GetMainCampByGroup(mainGroup) is { } main && main.campDic.TryGetValue(subGroup, out var list) && IsGetAllRewardByMainGroupId(list);
+
+    public bool IsGetAllRewardByMainGroupId(int mainGroup) => GetMainCampByGroup(mainGroup) is { } main && IsGetAllReward(main);
+
+    private static bool IsGetAllReward(MainCamp main)
+    {
+        foreach (var list in main.campDic.Values)
+            if (!IsGetAllRewardByMainGroupId(list)) return false;
+        return true;
+    }
+
+    public static bool IsGetAllRewardByMainGroupId(List<CampVo> list) => list.TrueForAll(static v => v.RewardState == CampRewardState.Rewarded);
+
+    /// <summary>The first reward item the bag cannot take, or null.</summary>
+    public static ItemInfo? GetFullItemAfterReward(List<CampBaseReward>? rewardList)
+    {
+        if (rewardList == null || GameManager.RawInstance?.ItemMgr is not { } items) return null;
+        foreach (var r in rewardList)
+            if (r.ItemInfo is { } info && items.IsFullItem(info)) return info;
+        return null;
+    }
+
+    public static PanelType GetPanelType(CampEntranceType entrance) => entrance switch
+    {
+        CampEntranceType.LimitCharge or CampEntranceType.RechargeLimit => PanelType.LimitChargePanel,
+        CampEntranceType.RechargeDaysGold => PanelType.RechargeDaysGoldPanel,
+        CampEntranceType.Crush => PanelType.CrushPanel,
+        CampEntranceType.HongBao => PanelType.HongBaoPanel,
+        CampEntranceType.newContinueChargeDay or CampEntranceType.newCountinue => PanelType.NewContinueChargeDayPanel,
+        CampEntranceType.rechargeWelfare or CampEntranceType.zhanlifanli or CampEntranceType.touzifanli or CampEntranceType.laofufanli => PanelType.RebatePlanPanel,
+        _ => PanelType.CampPanel,
+    };
+
+    /// <summary>
+    /// The parameter of the running System campaign of a type for a condition (-1 takes the first entry), or -1 when
+    /// none runs; readers fall back to their own default on -1 and ask again on this manager's change events.
+    /// </summary>
+    public int GetOpenedSystemParam(CampType type, int condition)
+    {
+        var main = GetMainCampByType(type);
+        if (main == null) return -1;
+        foreach (var list in main.campDic.Values)
+            foreach (var vo in list)
+            {
+                if (vo.Type != type) break;
+                int value = vo.GetSystemParam(condition);
+                if (value != -1) return value;
+            }
+        return -1;
+    }
+
+    /// <summary>Logs the sub groups whose campaigns disagree on their times or kind (the server keeps them alike).</summary>
+    public void CheckCampVoTime()
+    {
+        foreach (var main in _mainCampList)
+            foreach (var (sub, list) in main.campDic)
+                for (int i = 1; i < list.Count; i++)
+                {
+                    var prev = list[i - 1];
+                    var vo = list[i];
+                    if ((prev.StartTime != 0 && vo.StartTime != prev.StartTime) || (prev.OverTime != 0 && vo.OverTime != prev.OverTime))
+                        Warn($"campInfo mainGroup:{main.group} subGroup:{sub} has different campTime");
+                    if (prev.Type != 0 && vo.Type != prev.Type)
+                        Warn($"campInfo mainGroup:{main.group} subGroup:{sub} has different Type, {vo.Type}, {prev.Type}");
+                }
+    }
+}

@@ -1,0 +1,13 @@
+namespace Game.Events.Camp;
+
+/// <summary>One main tab of normal campaigns: the campaign that opened each sub group, and each sub group's campaigns.</summary>
+public sealed class MainCamp(int group) : BaseMainCamp
+{
+    public readonly int group = group;
+    public readonly List<CampVo> subTabInfoList = [];
+    public readonly OrderedDictionary<int, List<CampVo>> campDic = [];
+
+    public override int Type => (int)MainCampType.Normal;
+    public override int Group => group;
+    public override List<CampVo> SubTabInfoList => subTabInfoList;
+}

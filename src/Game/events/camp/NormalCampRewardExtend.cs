@@ -1,0 +1,10 @@
+using Game.Player;
+
+namespace Game.Events.Camp;
+
+/// <summary>One item of an extended reward or need list.</summary>
+public sealed class NormalCampRewardExtend(ItemInfo info) : CampBaseReward
+{
+    private readonly ItemInfo _info = info;
+    public override ItemInfo ItemInfo => _info;
+}

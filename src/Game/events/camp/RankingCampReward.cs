@@ -1,0 +1,12 @@
+using Game.Player;
+
+namespace Game.Events.Camp;
+
+/// <summary>One rank tier: its caption and its items.</summary>
+public sealed class RankingCampReward(string rewardDes, List<ItemInfo> rewardItemList) : CampBaseReward
+{
+    private readonly string _rewardDes = rewardDes;
+    private readonly List<ItemInfo> _rewardItemList = rewardItemList;
+    public override List<ItemInfo> RewardItemList => _rewardItemList;
+    public override string RewardDescription => _rewardDes;
+}

@@ -1,0 +1,10 @@
+using Game.Net;
+
+namespace Game.Events.Camp;
+
+/// <summary>Redeems a gift code, sent as typed.</summary>
+[Message(311203)]
+public sealed partial class ReqExchangeCodeRewardMessage : Message
+{
+    private string _exchangeCode = "";
+}

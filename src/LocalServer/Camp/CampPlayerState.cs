@@ -1,0 +1,17 @@
+namespace LocalServer.Camp;
+
+/// <summary>One player's campaign records: claims per campaign and what the progress kinds count.</summary>
+public sealed class CampPlayerState
+{
+    /// <summary>Claims made per campaign id.</summary>
+    public Dictionary<int, int> Claimed { get; } = [];
+    /// <summary>Recharged amount in hundredths of the currency unit.</summary>
+    public int Recharged { get; set; }
+    public int SoulSpent { get; set; }
+    public int LoginDays { get; set; }
+    public long LastLoginDay { get; set; } = -1;
+    /// <summary>Gift codes this player redeemed.</summary>
+    public HashSet<string> Codes { get; } = [];
+    /// <summary>Gift-code kinds this player redeemed (a kind is once per player).</summary>
+    public HashSet<string> CodeKinds { get; } = [];
+}
