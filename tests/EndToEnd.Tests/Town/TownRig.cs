@@ -15,9 +15,9 @@ internal sealed class TownRig : IDisposable
 
     /// <param name="accounts">Seeds the local server before the login: accounts and players the server made itself, advert counters.</param>
     public TownRig(int startLevel = 1, Action<TownService>? seed = null, string account = "alice", string player = "Alice",
-        Action<LoginRig>? accounts = null)
+        Action<LoginRig>? accounts = null, float frame = LoginRig.FRAME)
     {
-        Login = new LoginRig(r =>
+        Login = new LoginRig(frame: frame, seed: r =>
         {
             Town = r.World.Town;
             Town.StartLevel = startLevel;
