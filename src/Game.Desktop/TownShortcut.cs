@@ -11,8 +11,8 @@ namespace Game.Desktop;
 /// GAME_TOWN_PANEL shows one player screen over the town for its picture, once the town is up: heroes (the
 /// character screen, opened as the HUD's Heroes button opens it), select (the selection pop-up with a team of
 /// two picked), reward (the reward pop-up with a second page waiting), buff (the tips of the first running blessing),
-/// campaign (the single-battle panel on the first campaign level, chosen from the campaign's level list) or fusion
-/// (the item fusion panel).
+/// campaign (the single-battle panel on the first campaign level, chosen from the campaign's level list), fusion
+/// (the item fusion panel) or levelup (the level-up effect and panel).
 /// </summary>
 public sealed class TownShortcut : Component
 {
@@ -56,6 +56,9 @@ public sealed class TownShortcut : Component
                 break;
             case "fusion":
                 UIManager.Instance.OpenPanel(PanelType.ReactorPanel);
+                break;
+            case "levelup":
+                UIManager.Instance.FindPanel(PanelType.LevelUpPanel)?.GetComponent<LevelUpPanel>()?.PlayLevelUpEffect();
                 break;
             case "buff":
                 // The first running blessing's icon tapped: its tips.
