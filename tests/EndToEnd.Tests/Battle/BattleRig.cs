@@ -24,7 +24,9 @@ internal sealed class BattleRig : IDisposable
     private readonly Action<string> _onScene;
 
     /// <param name="frame">The client's frame time; with <paramref name="fixedStep"/> a run whose clocks stay exact binary fractions.</param>
-    public BattleRig(Action<BattleService>? seed = null, int seedValue = 7, float frame = Login.LoginRig.FRAME, float fixedStep = 0.02f)
+    /// <param name="beforeLogin">Runs before the client boots (its data folder is in place).</param>
+    public BattleRig(Action<BattleService>? seed = null, int seedValue = 7, float frame = Login.LoginRig.FRAME, float fixedStep = 0.02f,
+        string? dataDir = null, Action? beforeLogin = null)
     {
         Town = new TownRig(frame: frame, accounts: r =>
         {
@@ -32,7 +34,8 @@ internal sealed class BattleRig : IDisposable
             // The world's own service, which the campaign's server side follows.
             Service = r.World.Battle;
             seed?.Invoke(Service);
-        });
+            beforeLogin?.Invoke();
+        }, dataDir: dataDir);
         RandomUtil.ReinitializeRandom(seedValue);
         var b = Battle;
         _subs.On(b.OnBattleStartEvent, ok => Events.Add("start:" + ok));
