@@ -92,6 +92,18 @@ public sealed class BuffTests : FighterFixture
     }
 
     [Fact]
+    public void Mana_comes_in_whole_points_and_never_passes_the_maximum()
+    {
+        attack.AddBuff(20, 1, attack); // 10 a second, paid as soon as a point is due
+        Run(1.05f);
+        Assert.InRange(hero.Mana, 9f, 11f);
+        Assert.Equal(hero.Mana, MathF.Round(hero.Mana));
+        hero.Mana = hero.MaxMana - 3f;
+        Run(1f);
+        Assert.Equal(hero.MaxMana, hero.Mana);
+    }
+
+    [Fact]
     public void Two_stuns_of_different_ids_hold_until_both_end()
     {
         attack.AddBuff(13, 1, attack); // 2 s

@@ -46,6 +46,23 @@ public sealed class TemplateLoadingTests : CoreFixture
     }
 
     [Fact]
+    public void A_passive_skill_configured_against_its_trigger_is_reported_and_kept()
+    {
+        Global.DEBUG = true;
+        PassiveSkillManager.Instance.LoadTemplateText("""
+        {
+          "1": { "$type": "HurtBuffSkill", "Id": 1, "TargetType": 3, "BuffList": [] },
+          "2": { "$type": "ActorDieSkill", "Id": 2, "TargetType": 0, "Delay": 1, "BuffList": [] },
+          "3": { "$type": "AutomaticSkill", "Id": 3, "TargetType": 7, "BuffList": [] }
+        }
+        """);
+        Assert.Equal(3, PassiveSkillManager.Instance.Templates.Count);
+        Assert.True(Logged("HurtBuffSkill 1: invalid Target type Sufferer!"));
+        Assert.True(Logged("ActorDieSkill 2 can't set delay!"));
+        Assert.True(Logged("AutomaticSkill: invalid Target type Weakness!"));
+    }
+
+    [Fact]
     public void A_template_under_another_id_is_left_out_and_the_rest_loads()
     {
         BuffManager.Instance.LoadTemplateText("""{ "1": { "$type": "StunBuff", "Id": 2 }, "3": { "$type": "HoldBuff", "Id": 3 } }""");
