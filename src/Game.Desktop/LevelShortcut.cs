@@ -34,13 +34,19 @@ public sealed class LevelShortcut : Component
             // The login screen is the first scene that runs with every manager made.
             if (!level.IsLoginLevel || !level.IsStart) return;
             _started = true;
-            if (!TestBattle.Start(_levelId)) Application.Quit();
+            if (TestBattle.Start(_levelId)) EngineLog.Info($"test battle of level {_levelId} started");
+            else
+            {
+                EngineLog.Error($"level {_levelId} cannot be played: it is not in the level resource table");
+                Application.Quit();
+            }
             return;
         }
         if (!battle.IsBattleFinished) return;
         if (float.IsNaN(_againAt)) _againAt = Time.UnscaledTime + AGAIN_AFTER;
         if (Time.UnscaledTime < _againAt) return;
         _againAt = float.NaN;
+        EngineLog.Info($"test battle of level {_levelId} over ({(battle.IsBattleSuccess ? "won" : "lost")}); again");
         battle.EndBattle(false);
         TestBattle.Start(_levelId);
     }
