@@ -18,6 +18,7 @@ namespace Game.Player;
 [Receives(typeof(ResItemInfoMessage))]
 [Receives(typeof(ResUpdateItemInfoMessage))]
 [Receives(typeof(ResSingleItemInfoMessage))]
+[Receives(typeof(ResUpCharacterGrowthLevelMessage))]
 public sealed partial class PlayerNetModule : INetModule
 {
     public void RegistLocks(VantorNetWork network)
