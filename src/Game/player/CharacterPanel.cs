@@ -144,6 +144,9 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         var tabCells = rrows.Next(34).Columns(TAB_COUNT, 4);
         var tabs = new UIToggle[TAB_COUNT];
         for (int i = 0; i < TAB_COUNT; i++) tabs[i] = Tab(toggleRoot.Transform, i, tabCells[i]);
+        // Red dots: the shown hero can rank up, or raise its growth level.
+        Dot(tabs[(int)CharacterSubPanelType.CharacterStageUp], tabCells[0], SystemInform.CharacterInfoType.CanStageUp);
+        Dot(tabs[(int)CharacterSubPanelType.ExceedGrowth], tabCells[4], SystemInform.CharacterInfoType.CanExceedGrowth);
         var body = rrows.Rest;
         var sections = UITools.AddChild(rc, "Sections").Transform;
         var rankEffect = CharacterRankUpEffectPanel.Create(root.Transform);
@@ -197,6 +200,18 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
             tabs[i].OnChange.Add(() => p.OnTabChanged(index));
         }
         return root;
+    }
+
+    private static void Dot(UIToggle tab, UIBox cell, SystemInform.CharacterInfoType reason)
+    {
+        var go = new GameObject("Inform", tab.Transform) { Layer = UILayers.UI };
+        var dot = UIStyle.Box(go.Transform, "Dot", 12, 12, new Vector2(cell.Width / 2f - 8, cell.Height / 2f - 6), UIStyle.Bad, 6, 9);
+        dot.RaycastTarget = false;
+        var inform = go.AddComponent<SystemInform>();
+        inform.systemInformType = SystemType.Character;
+        inform.characterExtraType = CharacterCombinationType.CurCharacter;
+        inform.characterType = reason;
+        inform.systemInformIcon = dot;
     }
 
     private static UIToggle Tab(Transform parent, int index, UIBox cell)
