@@ -151,6 +151,8 @@ public sealed class PlayerService
         client.Send(roster);
         client.Send(inventory);
         client.Send(health);
+        // Whole days since the player was made (a creation time in the future counts as today).
+        client.Send(new ResCreratePlayerDayMessage { Day = (int)Math.Clamp((Clock() - player.CreateTime) / 86400, 0, int.MaxValue) });
     }
 
     private static CharacterInfos Copy(CharacterInfos c)
