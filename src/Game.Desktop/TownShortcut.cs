@@ -12,7 +12,7 @@ namespace Game.Desktop;
 /// character screen, opened as the HUD's Heroes button opens it), select (the selection pop-up with a team of
 /// two picked), reward (the reward pop-up with a second page waiting), buff (the tips of the first running blessing),
 /// campaign (the single-battle panel on the first campaign level, chosen from the campaign's level list), fusion
-/// (the item fusion panel) or levelup (the level-up effect and panel).
+/// (the item fusion panel), bagtips (the bag with an item's tips) or levelup (the level-up effect and panel).
 /// </summary>
 public sealed class TownShortcut : Component
 {
@@ -56,6 +56,15 @@ public sealed class TownShortcut : Component
                 break;
             case "fusion":
                 UIManager.Instance.OpenPanel(PanelType.ReactorPanel);
+                break;
+            case "bagtips":
+                // The bag, then a tap on its first material: the item's tips over it.
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Bag));
+                if (EngineObject.FindObjectOfType<BagPanel>() is { } bag)
+                {
+                    bag.ShowCategory(ItemBaseType.Strengthen);
+                    bag.ShownIcons.FirstOrDefault()?.OnShowTips();
+                }
                 break;
             case "levelup":
                 UIManager.Instance.FindPanel(PanelType.LevelUpPanel)?.GetComponent<LevelUpPanel>()?.PlayLevelUpEffect();
