@@ -13,8 +13,8 @@ namespace Game.Desktop;
 /// two picked), reward (the reward pop-up with a second page waiting), buff (the tips of the first running blessing),
 /// campaign (the single-battle panel on the first campaign level, chosen from the campaign's level list), heroes:N
 /// (the character screen on tab N, the player at level 10 so every growth tab is open), tips (the detail tips of a
-/// material with its drop places), data (the character data page), fusion (the item fusion panel) or levelup (the
-/// level-up effect and panel).
+/// material with its drop places), data (the character data page), fusion (the item fusion panel), bagtips (the bag
+/// with an item's tips) or levelup (the level-up effect and panel).
 /// </summary>
 public sealed class TownShortcut : Component
 {
@@ -69,6 +69,15 @@ public sealed class TownShortcut : Component
                 break;
             case "fusion":
                 UIManager.Instance.OpenPanel(PanelType.ReactorPanel);
+                break;
+            case "bagtips":
+                // The bag, then a tap on its first material: the item's tips over it.
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Bag));
+                if (EngineObject.FindObjectOfType<BagPanel>() is { } bag)
+                {
+                    bag.ShowCategory(ItemBaseType.Strengthen);
+                    bag.ShownIcons.FirstOrDefault()?.OnShowTips();
+                }
                 break;
             case "levelup":
                 UIManager.Instance.FindPanel(PanelType.LevelUpPanel)?.GetComponent<LevelUpPanel>()?.PlayLevelUpEffect();
