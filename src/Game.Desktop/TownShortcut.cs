@@ -10,8 +10,9 @@ namespace Game.Desktop;
 /// <summary>
 /// GAME_TOWN_PANEL shows one player screen over the town for its picture, once the town is up: heroes (the
 /// character screen, opened as the HUD's Heroes button opens it), select (the selection pop-up with a team of
-/// two picked), reward (the reward pop-up with a second page waiting) or campaign (the single-battle panel on the
-/// first campaign level, chosen from the campaign's level list).
+/// two picked), reward (the reward pop-up with a second page waiting), campaign (the single-battle panel on the
+/// first campaign level, chosen from the campaign's level list), or the growth tracks: sword, skins, soulpress,
+/// collaterals and search.
 /// </summary>
 public sealed class TownShortcut : Component
 {
@@ -52,6 +53,23 @@ public sealed class TownShortcut : Component
                     town.OpenPanel(PanelType.LevelPanel, false, null);
                     return;
                 }
+                break;
+            case "sword":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Knife));
+                break;
+            case "skins":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Knife));
+                UIManager.Instance.GetPanel(PanelType.KnifePanel)?.GetComponent<Game.Upgrades.KnifePanel>()?.OnOpenChageSkinPanel();
+                break;
+            case "soulpress":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.SoulPress));
+                break;
+            case "collaterals":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.ShuLuoLing));
+                break;
+            case "search":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.ShuLuoLing));
+                UIManager.Instance.GetPanel(PanelType.ShuluoLingPanel)?.GetComponent<Game.Upgrades.ShuluolingPanel>()?.OnOpenChageSkinPanel();
                 break;
             case "sell":
                 ItemIconInfo.ShowTipsPanel(ItemTipsType.BagItemTips, 20301, 0, null);

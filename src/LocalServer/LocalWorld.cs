@@ -3,6 +3,7 @@ using LocalServer.Login;
 using LocalServer.Platform;
 using LocalServer.Town;
 using LocalServer.Update;
+using LocalServer.Upgrades;
 
 namespace LocalServer;
 
@@ -22,6 +23,7 @@ public sealed class LocalWorld : IDisposable
     public Mission.MissionService Mission { get; }
     public UpdateService Update { get; }
     public Camp.CampaignService Camps { get; }
+    public UpgradeService Upgrades { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
 
     private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
@@ -55,7 +57,8 @@ public sealed class LocalWorld : IDisposable
         var update = new UpdateService(server, site.Http, site.Service);
         var battle = new BattleService(server, site.Service);
         var camps = new Camp.CampaignService(server, site.Service, site.Players);
-        return new LocalWorld(server, site, platform, town, update, battle, camps);
+        var upgrades = new UpgradeService(server, site.Service, site.Players);
+        return new LocalWorld(server, site, platform, town, update, battle, camps) { Upgrades = upgrades };
     }
 
     /// <summary>Hands this run's store and payment keys to the client in this process (see <see cref="PlatformServices.ShareKeysWithClient"/>).</summary>
