@@ -177,18 +177,10 @@ public sealed class KnifePanel : Component, IBackKeyHandler
         PreviewKnifeId = skin * 10000 + _curStage;
         var row = KnifeMgr.GetKnifeSkinConfig(skin);
         _w.Figure.GameObject.SetActive(row != null);
-        if (row != null) _w.Figure.Color = SkinColour(row.ResourceId);
+        if (row != null) _w.Figure.Color = Game.Battle.Sword.BattleKnifeManager.SkinColour(row.ResourceId);
         _w.Aura.Color = TrackPanelView.EffectColor(KnifeMgr.GetknifeConfig(_curStage * 100)?.Texture ?? 0);
         _w.PreviewCaption.Text = row == null ? "" : UIStyle.Lan(row.Name, "Sword " + skin);
     }
-
-    public static Engine.Graphics.Color SkinColour(int resourceId) => resourceId switch
-    {
-        1 => new(0.80f, 0.82f, 0.88f),
-        2 => new(0.98f, 0.52f, 0.26f),
-        3 => new(0.52f, 0.84f, 1.00f),
-        _ => new(0.9f, 0.9f, 0.5f),
-    };
 
     private void UpdateSoulEffect(int stage)
     {

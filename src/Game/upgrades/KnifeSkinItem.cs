@@ -63,7 +63,7 @@ public sealed class KnifeSkinItem : Component
         }
         var row = KnifeMgr.GetKnifeSkinConfig(skinId);
         if (row == null) return;
-        _w.Skin.Color = KnifePanel.SkinColour(row.ResourceId);
+        _w.Skin.Color = Game.Battle.Sword.BattleKnifeManager.SkinColour(row.ResourceId);
         _w.TitleName.Text = UIStyle.Lan(row.Name, "Sword skin " + skinId);
         _w.Effect.Text = UIStyle.Lan(row.Txt, row.Buff.Count > 0 ? "Its strikes carry a blessing." : "Strikes with its owner's attack.");
         int need = shop[index].Level;

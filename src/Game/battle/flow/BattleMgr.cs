@@ -92,6 +92,7 @@ public partial class BattleMgr : GameSystem
         _ = BattleStatisticsManager.Instance;
         _ = LevelFinishManager.Instance;
         _ = LevelBackgroundMusic.Instance;
+        _ = Sword.BattleKnifeManager.Instance;
     }
 
     public override void Destroy()

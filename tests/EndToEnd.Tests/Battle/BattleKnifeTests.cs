@@ -1,0 +1,37 @@
+using System.Numerics;
+using Game.Battle.Skills;
+using Game.Battle.Sword;
+using Game.Core;
+
+namespace EndToEnd.Tests.Battle;
+
+public class BattleKnifeTests
+{
+    [Fact]
+    public void The_campaign_fighter_carries_the_players_sword_and_its_strike_lands_on_an_enemy_in_reach()
+    {
+        using var rig = new BattleRig();
+        rig.StepUntil(() => GameManager.Instance.KnifeMgr.IsSystemUnlock && GameManager.Instance.KnifeMgr.PercentValue > 0, 100, "the sword's information");
+        rig.StartLevel(101);
+        var player = rig.Level.MainPlayer!;
+        var knife = BattleKnifeManager.Instance.PlayerKnife;
+        Assert.NotNull(knife);
+        Assert.Same(player, knife.Owner);
+        Assert.Equal(10001, knife.KnifeId);
+        var strike = knife.GameObject.GetComponent<KnifeAttack>()!;
+        // The stage row's chance and inner cool-down, and the server's share of the owner's attack.
+        Assert.Equal(2000, strike.frequency);
+        Assert.Equal(2.7f, strike.innerCD, 3);
+        Assert.Equal(0.3f * player.AttackState!.Atk, strike.atk, 1);
+
+        rig.StepUntil(() => rig.LiveEnemies.Any(), 300, "an enemy");
+        var enemy = rig.LiveEnemies.First();
+        var p = player.Transform.Position;
+        enemy.Transform.Position = new Vector3(p.X + (player.GetComponent<Game.Battle.Actors.ActorOrienter>()!.IsFacingRight ? 90f : -90f), p.Y, p.Z);
+        rig.StepFrames(1);
+        float before = enemy.Health;
+        strike.frequency = 9999;
+        player.AttackState!.OnHit(enemy.AttackState!, null, HitType.Normal);
+        rig.StepUntil(() => enemy.Health < before, 20, "the sword's strike");
+    }
+}
