@@ -83,13 +83,12 @@ public sealed class KnifePanel : Component, IBackKeyHandler
         _subs.Clear();
         _subs.On(mgr.OnKnifeChangeEvent, OnOnKnifeChange);
         _subs.On(mgr.KnifeSkinStagechangeEvent, OnSkinStageChange);
-        _subs.On(mgr.AttributesChangedEvent, UpdateFightPower);
-        _w.HelpText.GameObject.SetActive(false);
+        _subs.On(mgr.AttributesChangedEvent, () => UpdateFightPower(true));
+        TrackPanelView.HideText(_w);
         UpdateUpgradeCostItem();
         UpdateAttr();
         UpdateStar();
-        _preFightAbility = 0f;
-        UpdateFightPower();
+        UpdateFightPower(false);
         _curStage = 0;
         CurStage = mgr.CurStage;
         UpDatePrewKnife();
@@ -141,8 +140,7 @@ public sealed class KnifePanel : Component, IBackKeyHandler
 
     public void OpenHelpPanel()
     {
-        _w.HelpText.Text = UIStyle.Lan(101271, "Raise the sword star by star with items. Each stage makes every character stronger, and in battle the sword strikes enemies by itself.");
-        _w.HelpText.GameObject.SetActive(!_w.HelpText.GameObject.ActiveSelf);
+        TrackPanelView.ToggleText(_w, UIStyle.Lan(101271, "Raise the sword star by star with items. Each stage makes every character stronger, and in battle the sword strikes enemies by itself."));
     }
 
     public bool OnBackKey()
@@ -221,10 +219,6 @@ public sealed class KnifePanel : Component, IBackKeyHandler
         _w.StageLabel.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(2404, "Stage {0}"), mgr.CurStage);
     }
 
-    private void UpdateFightPower()
-    {
-        float power = KnifeMgr.GetSoulPressFightPower(Mgr.Attributes);
-        _w.FightPower.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(101329, "Fight power +{0}"), MathF.Ceiling(power));
-        _preFightAbility = power;
-    }
+    private void UpdateFightPower(bool roll) =>
+        _preFightAbility = TrackPanelView.ShowFightPower(_w, KnifeMgr.GetSoulPressFightPower(Mgr.Attributes), _preFightAbility, UIStyle.Lan(101329, "Fight power +{0}"), roll);
 }

@@ -21,6 +21,8 @@ public sealed class ShuluolingPanel : Component, IBackKeyHandler
     private readonly Subscriptions _subs = new();
     private readonly List<int> _relationItemList = [];
     private int _curStage;
+    private float _preFightAbility;
+    private SoulPressSkillItem _btnSkill1 = null!, _btnSkill2 = null!;
 
     public TrackPanelView.Widgets W => _w;
     public ShuluoSerchPanel SearchPanel => _chosePanel;
@@ -51,9 +53,11 @@ public sealed class ShuluolingPanel : Component, IBackKeyHandler
         panel._w = w;
         var extra = UIBox.Of(w.Extra.GetComponent<UIWidget>()!);
         panel._hintObj = UIStyle.Box(w.Extra.Transform, "hintObj", UIBox.Centered(extra.Width, extra.Height).Inset(-4).Sub(16, 16, UIPivot.TopRight), UIStyle.Bad, 8, 9);
-        panel._disc = UIStyle.Box(w.Card, "yuanPanPos", UIBox.Of(w.Aura).Sub(160, 40, UIPivot.Bottom), new Engine.Graphics.Color(0, 0, 0, 0), 20, 3);
-        w.Figure.SetDimensions(70, 190);
-        w.Figure.Color = new Engine.Graphics.Color(0.55f, 0.45f, 0.75f);
+        panel._disc = UIStyle.Box(w.Card, "yuanPanPos", TrackPanelView.InParent(w.Aura).Sub(200, 36, UIPivot.Bottom), new Engine.Graphics.Color(0, 0, 0, 0), 20, 3);
+        TrackPanelView.CharacterFigure(w);
+        (panel._btnSkill1, panel._btnSkill2) = TrackPanelView.SkillButtons(w, () => GameManager.Instance.ShuluolingMgr.CurStage);
+        panel.SetUpSkill(panel._btnSkill1, 2, 101765, "Ribbon guard", "The ribbon of the second stage wards its bearer in battle.");
+        panel.SetUpSkill(panel._btnSkill2, 3, 101767, "Disc of souls", "The disc of the third stage lends strength to the whole team.");
         panel._chosePanel = ShuluoSerchPanel.Build(w.Root.Transform);
         panel._chosePanel.CloseFinishedEvent.Add(panel.OnSearchPanelClosed);
         w.View.OnOpenStartEvent += panel.OnPanelStartOpen;
@@ -67,13 +71,23 @@ public sealed class ShuluolingPanel : Component, IBackKeyHandler
         return w.Root;
     }
 
+    private void SetUpSkill(SoulPressSkillItem item, int stage, int textId, string title, string content)
+    {
+        item.stage = stage;
+        item.titleDesId = textId;
+        item.contentDesId = textId + 1;
+        item.titleFallback = title;
+        item.contentFallback = content;
+        item.ShowTipsEvent.Add((t, c) => TrackPanelView.ToggleText(_w, t + "\n\n" + c));
+    }
+
     protected override void Awake()
     {
         var mgr = Mgr;
         // A step confirmed while the panel is closed still moves its labels and browsed stage.
         _subs.On(mgr.OnShuluolingChangeEvent, OnShuluolingChange);
         _subs.On(mgr.CanShuLuoSerachEvent, ShowHint);
-        _subs.On(mgr.AttributesChangedEvent, UpdateFightPower);
+        _subs.On(mgr.AttributesChangedEvent, () => UpdateFightPower(true));
         _subs.On(GameManager.Instance.ItemMgr.OnItemInfoChangedEvent, OnItemInfoChanged);
     }
 
@@ -82,12 +96,14 @@ public sealed class ShuluolingPanel : Component, IBackKeyHandler
     private void OnPanelStartOpen(object? _)
     {
         var mgr = Mgr;
-        _w.HelpText.GameObject.SetActive(false);
+        TrackPanelView.HideText(_w);
         ShowHint();
         UpdateCost();
         UpdateAttr();
         UpdateStar();
-        UpdateFightPower();
+        UpdateFightPower(false);
+        _btnSkill1.Init();
+        _btnSkill2.Init();
         if (!_chosePanel.IsOpen)
         {
             CurStage = mgr.CurStage;
@@ -148,8 +164,7 @@ public sealed class ShuluolingPanel : Component, IBackKeyHandler
 
     public void OpenHelpPanel()
     {
-        _w.HelpText.Text = UIStyle.Lan(101757, "Raise the soul collaterals with items; their bonus holds for every character. Search a few times a day for rewards; each search needs a pause.");
-        _w.HelpText.GameObject.SetActive(!_w.HelpText.GameObject.ActiveSelf);
+        TrackPanelView.ToggleText(_w, UIStyle.Lan(101757, "Raise the soul collaterals with items; their bonus holds for every character. Search a few times a day for rewards; each search needs a pause."));
     }
 
     public bool OnBackKey()
@@ -165,6 +180,8 @@ public sealed class ShuluolingPanel : Component, IBackKeyHandler
         UpdateAttr();
         UpdateStar();
         CurStage = Mgr.CurStage;
+        _btnSkill1.Init();
+        _btnSkill2.Init();
         if (type == ShuluolingChangeType.Breach && _w.View.IsOpened) SpawnSkins(_curStage);
     }
 
@@ -192,6 +209,8 @@ public sealed class ShuluolingPanel : Component, IBackKeyHandler
         int c = Mgr.CurStage, max = ShuluolingMgr.MaxStage;
         TrackPanelView.SetShown(_w.Pre, s != 1);
         TrackPanelView.SetShown(_w.Next, !(s == c + 1 || (c == max && s == c)));
+        _btnSkill1.GameObject.SetActive(s == c);
+        _btnSkill2.GameObject.SetActive(s == c);
         _w.BrowseLabel.Text = c == max
             ? string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(101758, "Stage {0} collaterals"), s)
             : string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(101759, "Stage {0} collaterals (yours: stage {1})"), s, c);
@@ -229,6 +248,6 @@ public sealed class ShuluolingPanel : Component, IBackKeyHandler
         _w.StageLabel.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(2404, "Stage {0}"), mgr.CurStage);
     }
 
-    private void UpdateFightPower() =>
-        _w.FightPower.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(101761, "Fight power +{0}"), MathF.Ceiling(ShuluolingMgr.GetSoulPressFightPower(Mgr.Attributes)));
+    private void UpdateFightPower(bool roll) =>
+        _preFightAbility = TrackPanelView.ShowFightPower(_w, ShuluolingMgr.GetSoulPressFightPower(Mgr.Attributes), _preFightAbility, UIStyle.Lan(101761, "Fight power +{0}"), roll);
 }

@@ -17,10 +17,13 @@ public sealed class SoulPressPanel : Component, IBackKeyHandler
     private TrackPanelView.Widgets _w = null!;
     private readonly Subscriptions _subs = new();
     private int _curStage;
+    private float _preFightAbility;
+    private SoulPressSkillItem _btnSkill1 = null!, _btnSkill2 = null!;
     private Callback<PanelType>? _onPanelOpen;
 
     public TrackPanelView.Widgets W => _w;
     public int BrowsedStage => _curStage;
+    public (SoulPressSkillItem One, SoulPressSkillItem Two) SkillButtons => (_btnSkill1, _btnSkill2);
     /// <summary>The aura now on the preview (0: none).</summary>
     public int ShownAura { get; private set; }
 
@@ -55,8 +58,13 @@ public sealed class SoulPressPanel : Component, IBackKeyHandler
         panel._w = w;
         w.Extra.GameObject.SetActive(false);
         // The preview shows the fighting character, not a sword.
-        w.Figure.SetDimensions(70, 190);
-        w.Figure.Color = new Engine.Graphics.Color(0.55f, 0.45f, 0.75f);
+        TrackPanelView.CharacterFigure(w);
+        (panel._btnSkill1, panel._btnSkill2) = TrackPanelView.SkillButtons(w, () => GameManager.Instance.SoulPressMgr.CurStage);
+        var conditions = SoulPressMgr.GetSoulSuppressSetting()?.SkillCondition ?? [];
+        panel.SetUpSkill(panel._btnSkill1, conditions.Count > 0 ? conditions[0] : null, 4388, "Suppression",
+            "Against a fighter of a lower soul press stage, strikes press down by the difference.");
+        panel.SetUpSkill(panel._btnSkill2, conditions.Count > 1 ? conditions[1] : null, 4390, "Top stage",
+            "At the top stage the press adds two skills to every battle that allows it.");
         w.View.OnOpenStartEvent += panel.OnPanelStartOpen;
         w.View.OnCloseStartEvent += panel.OnPanelCloseStart;
         w.Upgrade.onClick.Add(panel.OnUpgrade);
@@ -65,6 +73,16 @@ public sealed class SoulPressPanel : Component, IBackKeyHandler
         w.Close.onClick.Add(panel.OpenMainPanel);
         w.Help.onClick.Add(panel.OpenHelpPanel);
         return w.Root;
+    }
+
+    private void SetUpSkill(SoulPressSkillItem item, Game.Core.Config.Tables.SoulSuppressSkillCondition? condition, int textId, string title, string content)
+    {
+        item.stage = condition?.soulPressStage ?? 0;
+        item.titleDesId = textId;
+        item.contentDesId = textId + 1;
+        item.titleFallback = title;
+        item.contentFallback = content;
+        item.ShowTipsEvent.Add((t, c) => TrackPanelView.ToggleText(_w, t + "\n\n" + c));
     }
 
     protected override void Awake()
@@ -90,12 +108,12 @@ public sealed class SoulPressPanel : Component, IBackKeyHandler
         _subs.Clear();
         _subs.On(mgr.OnSoulPressChangeEvent, OnSoulPressChange);
         _subs.On(mgr.OnSoulPressCDTimeEvent, OnEffectTick);
-        _subs.On(mgr.AttributesChangedEvent, (_, _) => { UpdateFightPower(); UpdateAttr(); });
-        _w.HelpText.GameObject.SetActive(false);
+        _subs.On(mgr.AttributesChangedEvent, (_, _) => { UpdateFightPower(true); UpdateAttr(); });
+        TrackPanelView.HideText(_w);
         UpdateCost();
         UpdateAttr();
         UpdateStar();
-        UpdateFightPower();
+        UpdateFightPower(false);
         mgr.ShowStage = mgr.CurStage;
         int fighter = GameManager.Instance.Mission.FightingCharacter;
         _w.PreviewCaption.Text = fighter != 0 && GameManager.Instance.MainPlayer.GetCharacterById(fighter) is { } c
@@ -103,6 +121,8 @@ public sealed class SoulPressPanel : Component, IBackKeyHandler
             : "";
         _curStage = 0;
         CurStage = mgr.ShowStage;
+        _btnSkill1.Init();
+        _btnSkill2.Init();
     }
 
     private void OnPanelCloseStart()
@@ -158,8 +178,7 @@ public sealed class SoulPressPanel : Component, IBackKeyHandler
 
     public void OpenHelpPanel()
     {
-        _w.HelpText.Text = UIStyle.Lan(101107, "The soul press strengthens every character. On stage 1 it works only while its effect time runs; from stage 2 on it holds for good.");
-        _w.HelpText.GameObject.SetActive(!_w.HelpText.GameObject.ActiveSelf);
+        TrackPanelView.ToggleText(_w, UIStyle.Lan(101107, "The soul press strengthens every character. On stage 1 it works only while its effect time runs; from stage 2 on it holds for good."));
     }
 
     public bool OnBackKey()
@@ -174,6 +193,8 @@ public sealed class SoulPressPanel : Component, IBackKeyHandler
         UpdateAttr();
         UpdateStar();
         CurStage = Mgr.CurStage;
+        _btnSkill1.Init();
+        _btnSkill2.Init();
     }
 
     private void OnEffectTick()
@@ -195,6 +216,8 @@ public sealed class SoulPressPanel : Component, IBackKeyHandler
         int c = mgr.CurStage, max = SoulPressMgr.GetSoulSuppressSetting()?.MaxStage ?? 0;
         TrackPanelView.SetShown(_w.Pre, s != 1);
         TrackPanelView.SetShown(_w.Next, !(s == c + 1 || (c == max && s == c)));
+        _btnSkill1.GameObject.SetActive(s == c);
+        _btnSkill2.GameObject.SetActive(s == c);
         if (s == 1 && mgr.CurSoulPressId / 100 == 1)
             _w.BrowseLabel.Text = mgr.EffectLeftTime > 0f
                 ? string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(4365, "Effect ends in {0}"), StringBuilderExtension.FormatPassedTime1((int)MathF.Ceiling(mgr.EffectLeftTime)))
@@ -239,6 +262,6 @@ public sealed class SoulPressPanel : Component, IBackKeyHandler
         _w.StageLabel.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(2404, "Stage {0}"), mgr.CurStage);
     }
 
-    private void UpdateFightPower() =>
-        _w.FightPower.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(4360, "Fight power +{0}"), MathF.Ceiling(SoulPressMgr.GetSoulPressFightPower(Mgr.Attributes)));
+    private void UpdateFightPower(bool roll) =>
+        _preFightAbility = TrackPanelView.ShowFightPower(_w, SoulPressMgr.GetSoulPressFightPower(Mgr.Attributes), _preFightAbility, UIStyle.Lan(4360, "Fight power +{0}"), roll);
 }

@@ -22,7 +22,7 @@ public static class TrackPanelView
     public sealed record AttrBlock(UIRectSprite Box, UILabel Title, UILabel Hp, UILabel Sta, UILabel Atk, UILabel Def, UILabel Crit);
 
     public sealed record Widgets(
-        GameObject Root, OpenClosePanel View, Transform Card,
+        GameObject Root, OpenClosePanel View, Transform Card, UIBox PreviewBox,
         UIRectSprite Preview, UIRectSprite Figure, UIRectSprite Aura, UILabel PreviewCaption,
         UIButton Pre, UIButton Next, UILabel BrowseLabel,
         UILabel StageLabel, UIRectSprite[] Stars, UILabel FightPower,
@@ -87,12 +87,15 @@ public static class TrackPanelView
         var bottomCells = bottom.Columns(4, 16);
         var help = UIStyle.Button(card, "HelpButton", UIStyle.Lan(4381, "Help"), bottomCells[0], UIStyle.SurfaceRaised, 6);
         var close = UIStyle.Button(card, "CloseButton", UIStyle.Lan(891003, "Back"), bottomCells[3], UIStyle.SurfaceRaised, 6);
-        var helpText = UIStyle.Label(card, "HelpText", "", UIStyle.SmallSize, UIStyle.Text, main.Center, (int)main.Width - 80, 30);
+        var helpBox = UIStyle.Box(card, "HelpBox", main.Inset(60, 90), UIStyle.SurfaceRaised, 12, 29);
+        helpBox.RaycastTarget = true;
+        var helpText = UIStyle.Label(helpBox.Transform, "HelpText", "", UIStyle.BodySize, UIStyle.Text, System.Numerics.Vector2.Zero, (int)main.Width - 180, 30);
         helpText.Overflow = UILabelOverflow.ResizeHeight;
-        helpText.Effect = UILabel.EffectStyle.Outline;
-        helpText.GameObject.SetActive(false);
+        helpBox.GameObject.SetActive(false);
 
-        return new Widgets(frame.Root, frame.View, card, preview, figure, aura, caption, pre, next, browse, stageLabel, stars, power,
+        var roll = power.GameObject.AddComponent<Game.UI.Widgets.TextRoll>();
+        roll.isDecimals = false;
+        return new Widgets(frame.Root, frame.View, card, stageBox, preview, figure, aura, caption, pre, next, browse, stageLabel, stars, power,
             cur, nextAttr, des, canRoot, cost, need, upgrade, extra, topRoot, help, helpText, close);
     }
 
@@ -154,6 +157,53 @@ public static class TrackPanelView
     }
 
     public static void SetShown(UIButton b, bool shown) => b.GameObject.SetActive(shown);
+
+    /// <summary>
+    /// The fight power of a bonus in a format: a rise rolls the label up over a second, a fall or the first showing
+    /// is drawn at once. Returns the value to remember as shown.
+    /// </summary>
+    public static float ShowFightPower(Widgets w, float power, float shown, string format, bool roll)
+    {
+        float to = MathF.Ceiling(power);
+        if (roll && power > shown && w.FightPower.GameObject.GetComponent<Game.UI.Widgets.TextRoll>() is { } r)
+            r.UpdateAttibute(to, format, 1f, MathF.Ceiling(shown));
+        else w.FightPower.Text = string.Format(CultureInfo.InvariantCulture, format, to);
+        return power;
+    }
+
+    /// <summary>Two skill buttons in the preview's lower corners, reached at stages of the track.</summary>
+    public static (SoulPressSkillItem, SoulPressSkillItem) SkillButtons(Widgets w, Func<int> curStage)
+    {
+        var bottom = w.PreviewBox.BottomStrip(110).Inset(14, 0, 14, 30);
+        var one = SoulPressSkillItem.Build(w.Card, "btnSkill1", bottom.LeftStrip(90), "I", curStage);
+        var two = SoulPressSkillItem.Build(w.Card, "btnSkill2", bottom.RightStrip(90), "II", curStage);
+        return (one, two);
+    }
+
+    /// <summary>Shows a text over the panel's body (help, a skill's description); a second tap hides it.</summary>
+    public static void ToggleText(Widgets w, string text)
+    {
+        var box = w.HelpText.Transform.Parent!.GameObject;
+        bool same = box.ActiveSelf && w.HelpText.Text == text;
+        w.HelpText.Text = text;
+        box.SetActive(!same);
+    }
+
+    public static void HideText(Widgets w) => w.HelpText.Transform.Parent!.GameObject.SetActive(false);
+
+    /// <summary>Turns the preview's figure into the fighting character: a body with a head over it.</summary>
+    public static void CharacterFigure(Widgets w)
+    {
+        var body = w.Figure;
+        body.SetDimensions(70, 150);
+        body.Color = new Color(0.55f, 0.45f, 0.75f);
+        var at = body.Transform.LocalPosition;
+        body.Transform.LocalPosition = new Vector3(at.X, at.Y - 20f, at.Z);
+        UIStyle.Box(w.Card, "Head", 54, 54, new Vector2(at.X, at.Y + 82f), new Color(0.93f, 0.80f, 0.68f), 27, 4);
+    }
+
+    /// <summary>A box of a widget in its parent's space.</summary>
+    public static UIBox InParent(UIWidget w) => UIBox.Centered(w.Width, w.Height, new Vector2(w.Transform.LocalPosition.X, w.Transform.LocalPosition.Y));
 
     /// <summary>Lifts a titled card's title over the card when the card sits at a high depth (an overlay).</summary>
     public static void RaiseTitle(UIRectSprite card, int depth)
