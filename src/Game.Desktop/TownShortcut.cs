@@ -10,9 +10,9 @@ namespace Game.Desktop;
 /// <summary>
 /// GAME_TOWN_PANEL shows one player screen over the town for its picture, once the town is up: heroes (the
 /// character screen, opened as the HUD's Heroes button opens it), select (the selection pop-up with a team of
-/// two picked), reward (the reward pop-up with a second page waiting), campaign (the single-battle panel on the
-/// first campaign level, chosen from the campaign's level list), or the growth tracks: sword, skins, soulpress,
-/// collaterals and search.
+/// two picked), reward (the reward pop-up with a second page waiting), buff (the tips of the first running blessing),
+/// campaign (the single-battle panel on the first campaign level, chosen from the campaign's level list), or the
+/// growth tracks: sword, skins, soulpress, collaterals and search.
 /// </summary>
 public sealed class TownShortcut : Component
 {
@@ -70,6 +70,10 @@ public sealed class TownShortcut : Component
             case "search":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.ShuLuoLing));
                 UIManager.Instance.GetPanel(PanelType.ShuluoLingPanel)?.GetComponent<Game.Upgrades.ShuluolingPanel>()?.OnOpenChageSkinPanel();
+                break;
+            case "buff":
+                // The first running blessing's icon tapped: its tips.
+                if (EngineObject.FindObjectOfType<Game.Battle.Skills.TimeLimitBuffPanel>() is { Icons: [var first, ..] } && first.GameObject.ActiveSelf) first.ShowBuffTipsPanel();
                 break;
             case "sell":
                 ItemIconInfo.ShowTipsPanel(ItemTipsType.BagItemTips, 20301, 0, null);

@@ -24,6 +24,7 @@ public sealed class LocalWorld : IDisposable
     public UpdateService Update { get; }
     public Camp.CampaignService Camps { get; }
     public UpgradeService Upgrades { get; private init; } = null!;
+    public global::LocalServer.Buffs.BuffService Buffs { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
 
     private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
@@ -58,7 +59,10 @@ public sealed class LocalWorld : IDisposable
         var battle = new BattleService(server, site.Service);
         var camps = new Camp.CampaignService(server, site.Service, site.Players);
         var upgrades = new UpgradeService(server, site.Service, site.Players);
-        return new LocalWorld(server, site, platform, town, update, battle, camps) { Upgrades = upgrades };
+        return new LocalWorld(server, site, platform, town, update, battle, camps)
+        {
+            Buffs = new global::LocalServer.Buffs.BuffService(server, site.Service), Upgrades = upgrades,
+        };
     }
 
     /// <summary>Hands this run's store and payment keys to the client in this process (see <see cref="PlatformServices.ShareKeysWithClient"/>).</summary>
@@ -66,6 +70,7 @@ public sealed class LocalWorld : IDisposable
 
     public void Dispose()
     {
+        Buffs.Dispose();
         Site.Dispose();
         Server.Dispose();
     }

@@ -65,7 +65,7 @@ public sealed class KnifeSkinItem : Component
         if (row == null) return;
         _w.Skin.Color = Game.Battle.Sword.BattleKnifeManager.SkinColour(row.ResourceId);
         _w.TitleName.Text = UIStyle.Lan(row.Name, "Sword skin " + skinId);
-        _w.Effect.Text = UIStyle.Lan(row.Txt, row.Buff.Count > 0 ? "Its strikes carry a blessing." : "Strikes with its owner's attack.");
+        _w.Effect.Text = UIStyle.Lan(row.Txt, row.Buff.Count > 0 ? "Its strikes leave their mark on the foe." : "Strikes with its owner's attack.");
         int need = shop[index].Level;
         _w.Limit.GameObject.SetActive(mgr.CurStage < need);
         _w.Limit.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(101328, "Needs stage {0}"), need);

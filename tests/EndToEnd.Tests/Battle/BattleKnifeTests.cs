@@ -34,4 +34,30 @@ public class BattleKnifeTests
         player.AttackState!.OnHit(enemy.AttackState!, null, HitType.Normal);
         rig.StepUntil(() => enemy.Health < before, 20, "the sword's strike");
     }
+
+    [Fact]
+    public void The_second_strike_of_a_skin_with_buffs_marks_the_owners_last_target_and_blesses_the_owner()
+    {
+        using var rig = new BattleRig();
+        var me = rig.Town.Login.Service.FindAccount("alice")!.Players[1];
+        var upgrades = rig.Town.Login.World.Upgrades;
+        upgrades.SetSkin(me, 2, Game.Upgrades.KnifeMgr.SkinState.Using, -1);
+        upgrades.SendInfo(me);
+        rig.StepUntil(() => GameManager.Instance.KnifeMgr.KnifeId == 20001 && GameManager.Instance.KnifeMgr.PercentValue > 0, 100, "the burning skin in use");
+        rig.StartLevel(101);
+        var player = rig.Level.MainPlayer!;
+        var knife = BattleKnifeManager.Instance.PlayerKnife!;
+        var strike = knife.GameObject.GetComponent<KnifeAttack>()!;
+        Assert.Equal([new KnifeAttack.BuffInfo(1201, KnifeAttack.BuffTarget.TARGET), new KnifeAttack.BuffInfo(1104, KnifeAttack.BuffTarget.OWEN)], strike.buffInfoList);
+
+        rig.StepUntil(() => rig.LiveEnemies.Any(), 300, "an enemy");
+        var enemy = rig.LiveEnemies.First();
+        strike.frequency = -1;
+        player.AttackState!.OnHit(enemy.AttackState!, null, HitType.Normal);
+        Assert.False(knife.IsAttacking);
+        knife.RequestAttack(KnifeState.SkillTwo);
+        rig.StepUntil(() => !knife.IsAttacking, 20, "the strike played out");
+        Assert.NotNull(((ActorAttackState)enemy.AttackState!).FindBuff(1201));
+        Assert.NotNull(((ActorAttackState)player.AttackState!).FindBuff(1104));
+    }
 }

@@ -44,7 +44,7 @@ public sealed class KnifeAttack : Component
     private Callback<BaseAttackState, HitType>? _onHit;
     private Callback<ActorBasicState>? _onDie;
 
-    /// <summary>(buff id, the fighter it goes to, the caster) for each buff a strike adds.</summary>
+    /// <summary>(buff id, the fighter it goes to, the caster) for each buff a strike gives (the buff templates decide what it does).</summary>
     public CallbackEvent<int, ActorAttackState, ActorAttackState> OnBuffAddedEvent = new();
     /// <summary>(fighter, attack, crit) for each fighter a sweep damaged.</summary>
     public CallbackEvent<ActorBasicState, float, float> OnStrikeEvent = new();
@@ -216,6 +216,7 @@ public sealed class KnifeAttack : Component
         {
             var to = b.target == BuffTarget.OWEN ? caster : caster.Sufferer as ActorAttackState;
             if (to == null || to.GameObject.GetComponent<ActorBasicState>() is not { IsAlive: true }) continue;
+            to.AddBuff(b.buffId, 1, caster);
             if (Global.DEBUG) Debugger.Log("Knife add buff " + b.buffId);
             OnBuffAddedEvent.Raise(b.buffId, to, caster);
         }
@@ -238,14 +239,17 @@ public sealed class KnifeAttack : Component
 
     private void Fire(string effectName, Vector3 at, float rotation)
     {
-        var effects = EffectManager.RawInstance;
-        var go = effects?.PlayEffect(effectName, at, rotation, null);
-        if (go == null)
+        var spawned = Game.Assets.Actors.ActorResourceManager.RawInstance?.Spawn(effectName, at, rotation, null, true);
+        if (spawned == null)
         {
             Debugger.LogWarning("Failed to fire missile " + effectName);
             return;
         }
-        // Missiles are not in this client yet: a spawned object that is not one fires nothing.
-        Debugger.LogWarning(effectName + " has no Missile component");
+        if (spawned.GameObject.GetComponent<Missile>() is not { } missile || _actor?.AttackState is not { } parent)
+        {
+            Debugger.LogWarning(effectName + " has no Missile component");
+            return;
+        }
+        missile.OnFire(atk, abilityCrit, parent, AttributesInheritType.UseSelf, _owenOrienter?.IsFacingRight ?? true);
     }
 }
