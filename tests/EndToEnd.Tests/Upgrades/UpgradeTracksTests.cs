@@ -277,16 +277,19 @@ public class UpgradeTracksTests
 
         PlayerTown.Click(rig, search.SerchBtn);
         rig.StepUntil(() => mgr.EffectLeftTime > 0f, 40, "search answered");
-        int answeredAt = 0;
         Assert.NotNull(search.LastEffect.Type);
-        rig.StepUntil(() => !mgr.IsCanSerach, 15, "no search during the cool-down");
-        rig.StepUntil(() => !search.SerchBtn.IsEnabled, 15, "search button off");
-        while (!rig.UI.IsPanelOpend(PanelType.RewardPanel) && answeredAt < 60)
+        // Frames of 0.1 s from the answer until the rewards show, the button going off on the way.
+        int frames = 0;
+        bool buttonOff = false;
+        while (!rig.UI.IsPanelOpend(PanelType.RewardPanel) && frames < 60)
         {
             rig.StepFrames(1);
-            answeredAt++;
+            frames++;
+            buttonOff |= !search.SerchBtn.IsEnabled;
         }
-        Assert.InRange(answeredAt, 5, 30);
+        Assert.InRange(frames, 19, 23);
+        Assert.True(buttonOff);
+        Assert.False(mgr.IsCanSerach);
         Assert.Equal(mgr.RewardsList.Select(r => r.ItemId), search.RewardedItems.Select(r => r.itemId));
         Assert.True(ItemUtil.GetItemCount(2) > gold);
         Assert.Equal("4/5", search.Num.Text);
@@ -296,5 +299,44 @@ public class UpgradeTracksTests
         rig.StepFrames(5);
         Assert.Equal(1, rig.Login.Server.CountReceived(ReqSoulCollateralsSearchMessage.MessageId));
         Assert.Equal(ShuluoSerchResult.TimeNotEnough, mgr.CanSerch());
+    }
+
+    [Fact]
+    public void Browsing_stops_one_stage_beyond_the_current_one_and_at_the_top_the_step_controls_give_way()
+    {
+        var (rig, me, server) = Enter();
+        using var _rig = rig;
+        var gm = GameManager.Instance;
+        server.SetSoulPress(me, 300, 0);
+        server.SetKnife(me, 400);
+        server.SendInfo(me);
+        rig.StepUntil(() => gm.SoulPressMgr.CurStage == 3 && gm.KnifeMgr.CurKnifeId == 400, 40, "stage 3 and the sword's top");
+
+        var press = OpenFromMenu<SoulPressPanel>(rig, SystemType.SoulPress, PanelType.SoulPressPanel);
+        Assert.Equal(3, press.BrowsedStage);
+        PlayerTown.Click(rig, press.W.Next);
+        Assert.Equal(4, press.BrowsedStage);
+        Assert.False(press.W.Next.GameObject.ActiveSelf);
+        Assert.False(press.SkillButtons.One.GameObject.ActiveSelf);
+        Assert.Equal(SoulPressMgr.GetSkinId(4), press.ShownAura);
+        // The show stage refuses 0, negative stages and stages not reached.
+        int shown = gm.SoulPressMgr.ShowStage;
+        foreach (int stage in new[] { 0, -1, 4 })
+        {
+            gm.SoulPressMgr.ShowStage = stage;
+            Assert.Equal(shown, gm.SoulPressMgr.ShowStage);
+        }
+        PlayerTown.Click(rig, press.W.Close);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.MainPanel), 40, "back in town");
+
+        var sword = OpenFromMenu<KnifePanel>(rig, SystemType.Knife, PanelType.KnifePanel);
+        Assert.True(sword.W.NotCanUpgradeRoot.ActiveSelf);
+        Assert.False(sword.W.CanUpgradeRoot.ActiveSelf);
+        Assert.False(sword.W.Next.GameObject.ActiveSelf);
+        Assert.Equal(KnifeUpResult.MaxLevel, gm.KnifeMgr.CanUpgradeKnife());
+        PlayerTown.Click(rig, sword.W.Pre);
+        Assert.Equal(3, sword.BrowsedStage);
+        Assert.True(sword.W.Next.GameObject.ActiveSelf);
+        Assert.Equal(gm.KnifeMgr.CurKnifeSkinId * 10000 + 3, sword.PreviewKnifeId);
     }
 }
