@@ -156,6 +156,7 @@ public sealed class KnifePanel : Component, IBackKeyHandler
         UpdateAttr();
         UpdateStar();
         CurStage = Mgr.CurStage;
+        _w.RunUpgrade(type == KnifeChangeType.Breach);
         if (type == KnifeChangeType.Breach) UpDatePrewKnife();
     }
 

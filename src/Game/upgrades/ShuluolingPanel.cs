@@ -182,6 +182,7 @@ public sealed class ShuluolingPanel : Component, IBackKeyHandler
         CurStage = Mgr.CurStage;
         _btnSkill1.Init();
         _btnSkill2.Init();
+        _w.RunUpgrade(type == ShuluolingChangeType.Breach);
         if (type == ShuluolingChangeType.Breach && _w.View.IsOpened) SpawnSkins(_curStage);
     }
 

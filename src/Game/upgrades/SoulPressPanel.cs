@@ -195,6 +195,7 @@ public sealed class SoulPressPanel : Component, IBackKeyHandler
         CurStage = Mgr.CurStage;
         _btnSkill1.Init();
         _btnSkill2.Init();
+        _w.RunUpgrade(type == SoulPressChangeType.Breach);
     }
 
     private void OnEffectTick()

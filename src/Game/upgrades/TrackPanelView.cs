@@ -28,7 +28,17 @@ public static class TrackPanelView
         UILabel StageLabel, UIRectSprite[] Stars, UILabel FightPower,
         AttrBlock Cur, AttrBlock NextAttr, UILabel UpgradeDes,
         GameObject CanUpgradeRoot, ItemIconInfo[] Cost, UILabel NeedLabel, UIButton Upgrade, UIButton Extra,
-        GameObject NotCanUpgradeRoot, UIButton Help, UILabel HelpText, UIButton Close);
+        GameObject NotCanUpgradeRoot, UIButton Help, UILabel HelpText, UIButton Close)
+    {
+        /// <summary>Run after a confirmed star step and after a confirmed stage step (their bursts by default).</summary>
+        public List<Action> OnUpgradeStar { get; } = [];
+        public List<Action> OnUpgradeStage { get; } = [];
+
+        public void RunUpgrade(bool stage)
+        {
+            foreach (var a in stage ? OnUpgradeStage : OnUpgradeStar) a();
+        }
+    }
 
     public static Widgets Build(PanelType type, string title, string extraCaption)
     {
@@ -95,8 +105,18 @@ public static class TrackPanelView
 
         var roll = power.GameObject.AddComponent<Game.UI.Widgets.TextRoll>();
         roll.isDecimals = false;
-        return new Widgets(frame.Root, frame.View, card, stageBox, preview, figure, aura, caption, pre, next, browse, stageLabel, stars, power,
+        var w = new Widgets(frame.Root, frame.View, card, stageBox, preview, figure, aura, caption, pre, next, browse, stageLabel, stars, power,
             cur, nextAttr, des, canRoot, cost, need, upgrade, extra, topRoot, help, helpText, close);
+        // A star bursts over the stars, a stage over the preview.
+        var starBurst = stageLabel.GameObject.AddComponent<Game.Town.OneTimeEffect>();
+        starBurst.effect = Game.Town.MainScenePanel.LEVEL_UP_EFFECT;
+        starBurst.isFollowParent = true;
+        w.OnUpgradeStar.Add(starBurst.ForcePlayEffect);
+        var stageBurst = aura.GameObject.AddComponent<Game.Town.OneTimeEffect>();
+        stageBurst.effect = Game.Town.MainScenePanel.LEVEL_UP_EFFECT;
+        stageBurst.isFollowParent = true;
+        w.OnUpgradeStage.Add(stageBurst.ForcePlayEffect);
+        return w;
     }
 
     private static AttrBlock Attributes(Transform parent, string name, UIBox cell, string title)

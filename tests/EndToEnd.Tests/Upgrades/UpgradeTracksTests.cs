@@ -79,6 +79,9 @@ public class UpgradeTracksTests
         Assert.True(dot.IsShowInform);
         var changes = new List<KnifeChangeType>();
         knife.OnKnifeChangeEvent += changes.Add;
+        var bursts = new List<string>();
+        panel.W.OnUpgradeStar.Add(() => bursts.Add("star"));
+        panel.W.OnUpgradeStage.Add(() => bursts.Add("stage"));
         for (int step = 0; step < 4; step++)
         {
             int before = knife.CurKnifeId;
@@ -86,6 +89,7 @@ public class UpgradeTracksTests
             rig.StepUntil(() => knife.CurKnifeId != before, 60, "step " + step);
         }
         Assert.Equal([KnifeChangeType.Upgrade, KnifeChangeType.Upgrade, KnifeChangeType.Upgrade, KnifeChangeType.Breach], changes);
+        Assert.Equal(["star", "star", "star", "stage"], bursts);
         Assert.Equal(200, knife.CurKnifeId);
         Assert.Equal(2, panel.BrowsedStage);
         Assert.Equal(4, ItemUtil.GetItemCount(Ore));
@@ -262,9 +266,16 @@ public class UpgradeTracksTests
     [Fact]
     public void A_search_starts_the_cool_down_and_its_rewards_show_two_seconds_later()
     {
-        var (rig, _, _) = Enter();
+        var (rig, me, _) = Enter();
         using var _rig = rig;
         var mgr = GameManager.Instance.ShuluolingMgr;
+        // Straight after the information message, before any step, the cost items already drive the notice.
+        Assert.True(mgr.CanUpgrade);
+        Assert.Equal([Pouch], mgr.RelationItemList);
+        rig.Login.Site.Players.GiveItem(me, Pouch, -4);
+        rig.StepUntil(() => !mgr.CanUpgrade, 40, "pouches gone");
+        rig.Login.Site.Players.GiveItem(me, Pouch, 1);
+        rig.StepUntil(() => mgr.CanUpgrade, 40, "a pouch back");
         var panel = OpenFromMenu<ShuluolingPanel>(rig, SystemType.ShuLuoLing, PanelType.ShuluoLingPanel);
         rig.StepUntil(() => mgr.IsCanSerach, 20, "a search can be made");
         Assert.True(panel.Hint.GameObject.ActiveInHierarchy);
