@@ -127,3 +127,81 @@ public class BattleFrameBench
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
 }
+
+/// <summary>
+/// One op is one headless battle frame of a playable battle: 3 fighters (the first the player's, in auto battle),
+/// 2 assists and 30 monsters, all built by their initializers and left to their AI — tracking casts, the three AI
+/// graphs, the controllers' requests, the base graphs' runs, dashes and skills, root motion, hits. Everyone is
+/// unbeatable, so the fight never ends and every frame costs what a busy one does.
+/// </summary>
+[MemoryDiagnoser]
+public class PlayableBattleFrameBench
+{
+    public const int FIGHTERS = 3, ASSISTS = 2, MONSTERS = 30;
+
+    private HeadlessHost host = null!;
+    private readonly List<ActorBasicState> actors = [];
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new HeadlessHost();
+        host.Renderer.Record = false;
+        new GameObject("Camera").AddComponent<Camera>();
+        GeneratedFighter.CreateGround(20000f);
+        var config = ConfigManager.Instance;
+        config.Source = new FileConfigSource(Path.Combine(AppContext.BaseDirectory, "content"));
+        config.Load();
+        var battle = GameManager.Instance.Battle;
+        battle.SetPlayerAttributes(null, [.. new[] { 1001, 1002, 1003, 1004, 1005 }.Select(Record)]);
+        int[] monsters = [2001, 2002, 2003, 2004, 2005, 2006];
+        for (int i = 0; i < FIGHTERS + ASSISTS; i++)
+            Add(1001 + i, Camp.Player, i * 120f, i == 0 ? ActorMiscType.MainPlayer : ActorMiscType.Player);
+        for (int i = 0; i < MONSTERS; i++)
+            Add(monsters[i % monsters.Length], Camp.Enemy, 300f + i * 40f, i == MONSTERS - 1 ? ActorMiscType.Boss : ActorMiscType.None);
+        var casters = new HashSet<ActorBasicState>();
+        var counters = new List<(ActorAttackState, Callback<int>)>();
+        foreach (var a in actors)
+        {
+            a.SetUnbeatable(true);
+            Callback<int> count = _ => casters.Add(a);
+            var attack = (ActorAttackState)a.AttackState!;
+            attack.OnCastSkillEvent += count;
+            counters.Add((attack, count));
+        }
+        LevelManager.Instance.MainPlayer!.GetComponent<Game.Battle.AI.ActorAIState>()!.AIType = ActorAIType.Advanced;
+        // Let every list, pool, binding and graph settle before measuring.
+        for (int i = 0; i < 600; i++) Frame();
+        foreach (var (attack, count) in counters) attack.OnCastSkillEvent -= count;
+        if (casters.Count < actors.Count / 2) throw new InvalidOperationException($"only {casters.Count} of {actors.Count} fighters cast a skill while settling");
+    }
+
+    private void Add(int id, Camp camp, float x, ActorMiscType misc)
+    {
+        var go = new GameObject("Bench " + id + " " + actors.Count);
+        go.SetActive(false);
+        go.Transform.Position = new Vector3(x, 0f, 0f);
+        go.AddComponent<GeneratedActor>().resourceId = id;
+        go.SetActive(true);
+        go.GetComponent<ActorInitializer>()!.Init(camp, id < 2000 ? ActorType.Character : ActorType.Monster, id, 0, misc, camp == Camp.Player, Restrain.None, FormType.Entity);
+        actors.Add(go.GetComponent<ActorBasicState>()!);
+    }
+
+    private static CharacterAttributeInfo Record(int id)
+    {
+        var r = new CharacterAttributeInfo
+        {
+            CharacterId = id, Hp = 100000, MaxHp = 100000, Mp = 1_000_000, Atk = 150, Def = 20, Sta = 100, Crit = 2000,
+            MpCostRatio = 10000, SpRecoverSpeedPct = 500, SpRecoverInterval = 3, SpDashCostPct = 1000, SpDefenceCostPct = 10000,
+            SpCostRatio = 10000, MaxTenacity = 30, MaxFloatingValue = 100,
+        };
+        for (int k = 1; k <= 3; k++) r.GetActiveSkills().Add(new SkillInfo { SkillId = id * 100 + k });
+        return r;
+    }
+
+    [Benchmark]
+    public void Frame() => host.Step();
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+}

@@ -236,7 +236,7 @@ public sealed partial class Character
         UpdateAttributes();
     }
 
-    private void OnCharacterListReceived() => UpdateFinalAttributes();
+    private void OnCharacterListReceived() => UpdateFriendships();
 
     private void OnCharacterInfoChanged(Character character, CharacterChangedType type)
     {
@@ -244,14 +244,14 @@ public sealed partial class Character
         {
             case CharacterChangedType.Unlock:
                 CurAttributeChangeType |= (int)AttributeChangeType.FriendShipCharUnlock;
-                UpdateFinalAttributes();
+                UpdateFriendships();
                 break;
             case CharacterChangedType.StageUp:
                 CurAttributeChangeType |= (int)AttributeChangeType.FriendShipCharStageUp;
-                UpdateFinalAttributes();
+                UpdateFriendships();
                 break;
             case CharacterChangedType.StaticBlood:
-                UpdateFinalAttributes();
+                UpdateFriendships();
                 break;
         }
     }
@@ -326,6 +326,7 @@ public sealed partial class Character
         _totalAttributes.Add(_knifeAttributes);
         _totalAttributes.Add(_soulPressAttributes);
         _totalAttributes.Add(_dornVelAttributes);
+        AddFriendshipAttributes(_totalAttributes);
         _finalAttributes.Add(_totalAttributes);
         _totalAttributes.Apply();
         if (Buffs is { } b) _finalAttributes.Add(b.GlobalBuffAttributes);

@@ -63,6 +63,11 @@ public sealed class ActorGather
         }
 
         bool own = info.Camp == Camp.Player;
+        if (go.GetComponent<Game.Battle.Control.ActorController>() is { } controller)
+        {
+            controller.ControllMode = own ? Game.Settings.ControllMode.Gesture : Game.Settings.ControllMode.Manual;
+            if (own) Game.Battle.Flow.BattleConfigManager.Instance.PlayerController = controller;
+        }
         SetGraph(go, TownAvatarGraphs.COMMAND_FSM, own);
         SetGraph(go, TownAvatarGraphs.CONTROL_FSM, own);
         SetGraph(go, TownAvatarGraphs.SIMULATE_FSM, !own);
@@ -81,8 +86,12 @@ public sealed class ActorGather
 
     public void Despawn()
     {
-        if (_transform != null && EngineObject.IsAlive(_transform.GameObject) && ActorResourceManager.RawInstance is { } arm)
-            arm.DespawnEx(_transform, UNLOAD_DELAY);
+        if (_transform != null && EngineObject.IsAlive(_transform.GameObject))
+        {
+            if (Game.Battle.Flow.BattleConfigManager.RawInstance is { } config && config.PlayerController is { } c && c.GameObject == _transform.GameObject)
+                config.PlayerController = null;
+            ActorResourceManager.RawInstance?.DespawnEx(_transform, UNLOAD_DELAY);
+        }
         Clear();
     }
 

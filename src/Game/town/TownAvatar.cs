@@ -75,7 +75,8 @@ public sealed class TownAvatar : Component
             return true;
         }
         Transform.Position = new Vector3(p.X + MathF.Sign(dx) * step, p.Y, p.Z);
-        Transform.LocalScale = new Vector3(dx < 0 ? -1 : 1, 1, 1);
+        if (GetComponent<Game.Battle.Actors.ActorOrienter>() is { } orienter) orienter.IsFacingRight = dx >= 0;
+        else Transform.LocalScale = new Vector3(dx < 0 ? -1 : 1, 1, 1);
         return false;
     }
 }

@@ -17,17 +17,23 @@ public static class TownPlates
         go.SetActive(false);
         var follow = go.AddComponent<UIFollowTarget>();
         // The name sits beside its see-through back, not on it, so the back's alpha doesn't dim the text.
-        var back = UIStyle.Box(go.Transform, "Back", 124, 26, Vector2.Zero, new Color(0.05f, 0.06f, 0.09f, 0.6f), 13, 1);
+        // The back spans both lines, so the plates stack by it; the own plate hides it and keeps its outline for reading.
+        var back = UIStyle.Box(go.Transform, "Back", 130, 44, Vector2.Zero, new Color(0.05f, 0.06f, 0.09f, 0.6f), 13, 1);
         back.RaycastTarget = true;
-        var label = UIStyle.Label(go.Transform, "Name", "", UIStyle.SmallSize, UIStyle.Text, Vector2.Zero, 114, 3);
+        var label = UIStyle.Label(go.Transform, "Name", "", UIStyle.SmallSize, UIStyle.Text, new Vector2(0, 9), 120, 3);
         label.Overflow = UILabelOverflow.ShrinkContent;
         label.MaxLineCount = 1;
-        label.Height = label.FontSize + 8;
+        label.Height = label.FontSize + 6;
         label.SupportEncoding = false;
-        var hero = UIStyle.Label(go.Transform, "CharacterName", "", UIStyle.SmallSize - 4, UIStyle.TextDim, new Vector2(0, -20), 114, 3);
+        label.Effect = UILabel.EffectStyle.Outline;
+        label.EffectColor = new Color(0.05f, 0.06f, 0.09f, 0.9f);
+        var hero = UIStyle.Label(go.Transform, "CharacterName", "", UIStyle.SmallSize - 3, UIStyle.TextDim, new Vector2(0, -11), 120, 3);
         hero.Overflow = UILabelOverflow.ShrinkContent;
-        hero.Height = hero.FontSize + 6;
-        var vip = UIStyle.Box(go.Transform, "Vip", 16, 16, new Vector2(-70, 0), UIStyle.Gold, 8, 4);
+        hero.MaxLineCount = 1;
+        hero.Height = hero.FontSize + 4;
+        hero.Effect = UILabel.EffectStyle.Outline;
+        hero.EffectColor = new Color(0.05f, 0.06f, 0.09f, 0.9f);
+        var vip = UIStyle.Box(go.Transform, "Vip", 14, 14, new Vector2(-74, 9), UIStyle.Gold, 7, 4);
         var button = back.GameObject.AddComponent<UIButton>();
         PlayerHeadPanel.Attach(go, new PlayerHeadPanel.Widgets(label, hero, back, vip, button, follow, [back, vip, label, hero]));
         return go;

@@ -48,6 +48,9 @@ public class ActorGatherTests
         Assert.True(Fsm.Find(own.Transform.GameObject, TownAvatarGraphs.COMMAND_FSM)!.Enabled);
         Assert.True(Fsm.Find(own.Transform.GameObject, TownAvatarGraphs.CONTROL_FSM)!.Enabled);
         Assert.False(Fsm.Find(own.Transform.GameObject, TownAvatarGraphs.SIMULATE_FSM)!.Enabled);
+        var ownController = own.Transform.GameObject.GetComponent<Game.Battle.Control.ActorController>()!;
+        Assert.Equal(Game.Settings.ControllMode.Gesture, ownController.ControllMode);
+        Assert.Same(ownController, Game.Battle.Flow.BattleConfigManager.Instance.PlayerController);
         var ownPlate = own.Avatar!.Plate!.GetComponent<PlayerHeadPanel>()!;
         Assert.Equal(PlayerHeadPanel.OwnNameColor, ownPlate.labPlayerName!.Color);
         Assert.False(ownPlate.checkBtn!.IsEnabled);
@@ -59,6 +62,7 @@ public class ActorGatherTests
         Assert.Equal(Camp.Enemy, bo.Info!.Camp);
         Assert.True(Fsm.Find(bo.Transform!.GameObject, TownAvatarGraphs.SIMULATE_FSM)!.Enabled);
         Assert.False(Fsm.Find(bo.Transform.GameObject, TownAvatarGraphs.COMMAND_FSM)!.Enabled);
+        Assert.Equal(Game.Settings.ControllMode.Manual, bo.Transform.GameObject.GetComponent<Game.Battle.Control.ActorController>()!.ControllMode);
         var boPlate = bo.Avatar!.Plate!.GetComponent<PlayerHeadPanel>()!;
         Assert.Equal(Engine.Graphics.Color.White, boPlate.labPlayerName!.Color);
         Assert.True(boPlate.checkBtn!.IsEnabled);
@@ -88,6 +92,7 @@ public class ActorGatherTests
         util.UnInit();
         Assert.Equal(0, Out(MainSceneActorUtil.GetSafePrefabName(rig.Game.MainPlayer.CurCharacter, 1)));
         Assert.Null(util.MainPlayer);
+        Assert.Null(Game.Battle.Flow.BattleConfigManager.Instance.PlayerController);
     }
 
     [Fact]

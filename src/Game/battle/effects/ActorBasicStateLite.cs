@@ -12,12 +12,10 @@ namespace Game.Battle.Effects;
 /// </summary>
 public sealed class ActorBasicStateLite : ActorState
 {
-    /// <summary>Where a follower of each kind floats beside the avatar facing right (x mirrored facing left).</summary>
-    public Vector3 knifeFollowOffset = new(-46f, 96f, 0f);
-    public Vector3 titleFollowOffset = new(0f, 150f, 0f);
-
     private readonly List<Renderer> _rendererList = [];
     private Transform? _cachedTransform;
+    private ActorOrienter? _orienter;
+    private ActorAttachPoint? _attachPoint;
     private string _sortingLayerName = BattleEffects.EFFECT_LAYER;
     private int _sortingOrder;
     private int _sortingOrderOffset;
@@ -25,11 +23,15 @@ public sealed class ActorBasicStateLite : ActorState
     public string SortingLayerName => _sortingLayerName;
     public int SortingOrder => _sortingOrder;
     public Transform CachedTransform => _cachedTransform ?? Transform;
-    public bool IsFacingRight => CachedTransform.LocalScale.X >= 0f;
+    public bool IsFacingRight => _orienter?.IsFacingRight ?? CachedTransform.LocalScale.X >= 0f;
+    public override Component? Orienter => _orienter;
+    public override Component? AttachPoint => _attachPoint;
 
     protected override void Awake()
     {
         _cachedTransform = Transform;
+        _orienter = GetComponent<ActorOrienter>();
+        _attachPoint = GetComponent<ActorAttachPoint>();
         GameObject.GetComponentsInChildren(true, _rendererList);
     }
 
@@ -77,10 +79,6 @@ public sealed class ActorBasicStateLite : ActorState
     }
 
     /// <summary>The world point a follower of the type (<see cref="ActorFollowType"/>) keeps to for the facing.</summary>
-    public override Vector3 GetFollowPos(int type, bool isFaceRight)
-    {
-        var o = type == (int)ActorFollowType.Knife ? knifeFollowOffset : titleFollowOffset;
-        if (!isFaceRight) o.X = -o.X;
-        return CachedTransform.Position + o;
-    }
+    public override Vector3 GetFollowPos(int type, bool isFaceRight) =>
+        _attachPoint?.GetFollowPos((ActorFollowType)type, isFaceRight, false) ?? CachedTransform.Position;
 }
