@@ -60,4 +60,32 @@ public class BattleKnifeTests
         Assert.NotNull(((ActorAttackState)enemy.AttackState!).FindBuff(1201));
         Assert.NotNull(((ActorAttackState)player.AttackState!).FindBuff(1104));
     }
+
+    [Fact]
+    public void An_opponent_whose_record_names_a_sword_carries_it_and_its_strike_lands_on_the_players_side()
+    {
+        using var rig = new BattleRig();
+        rig.StepUntil(() => GameManager.Instance.KnifeMgr.PercentValue > 0, 100, "the sword's information");
+        rig.StartLevel(101);
+        rig.StepUntil(() => rig.LiveEnemies.Any(), 300, "an enemy");
+        var enemy = rig.LiveEnemies.First();
+        Assert.Null(BattleKnifeManager.Instance.EnemyKnife);
+        var records = new Game.Battle.Flow.ResEnemyFightAttributeMessage();
+        records.GetCharacterAttributeInfo().Add(new Game.Battle.Flow.CharacterAttributeInfo { CharacterId = enemy.Id, KnifeId = 30002 });
+        rig.Town.Login.Server.Push(records);
+        rig.StepUntil(() => BattleKnifeManager.Instance.EnemyKnife?.Owner == enemy, 40, "the opponent's sword");
+        var knife = BattleKnifeManager.Instance.EnemyKnife!;
+        Assert.Equal(30002, knife.KnifeId);
+
+        var player = rig.Level.MainPlayer!;
+        var p = enemy.Transform.Position;
+        bool right = enemy.GetComponent<Game.Battle.Actors.ActorOrienter>()!.IsFacingRight;
+        player.Transform.Position = new Vector3(p.X + (right ? 90f : -90f), p.Y, p.Z);
+        rig.StepFrames(1);
+        float before = player.Health;
+        var strike = knife.GameObject.GetComponent<KnifeAttack>()!;
+        strike.Attack();
+        Assert.True(player.Health < before);
+        Assert.All(rig.LiveEnemies, e => Assert.Equal(e.MaxHealth, e.Health));
+    }
 }

@@ -11,9 +11,10 @@ using Game.Core.Config;
 namespace Game.Battle.Sword;
 
 /// <summary>
-/// Carries the player's sword in battle: in a battle kind whose mode switch lets the sword in, the first of the
-/// player's fighters to arrive carries it, and when that one falls the sword moves to the next living fighter. The
-/// sword's look and strike come from the display id of the player's sword (skin × 10000 + stage).
+/// Carries the swords in battle: in a battle kind whose mode switch lets the sword in, the first of the player's
+/// fighters to arrive carries the player's sword, and an opponent whose server record names a sword carries that
+/// one; when a carrier falls its sword moves to the next living fighter of its side. A sword's look and strike come
+/// from its display id (skin × 10000 + stage).
 /// </summary>
 public sealed class BattleKnifeManager : Singleton<BattleKnifeManager>
 {
@@ -22,9 +23,12 @@ public sealed class BattleKnifeManager : Singleton<BattleKnifeManager>
 
     private readonly Subscriptions _subs = new();
     private ActorFollow? _playerKnife;
+    private ActorFollow? _enemyKnife;
 
     /// <summary>The sword following one of the player's fighters in this level, or none.</summary>
     public ActorFollow? PlayerKnife => _playerKnife;
+    /// <summary>The sword following one of the opponent's fighters, or none.</summary>
+    public ActorFollow? EnemyKnife => _enemyKnife;
 
     protected override void Awake()
     {
@@ -57,7 +61,7 @@ public sealed class BattleKnifeManager : Singleton<BattleKnifeManager>
         int knifeId = knife.KnifeId;
         // A display id without a skin part shows no sword.
         if (knifeId is > -10000 and < 10000) return;
-        _playerKnife ??= Create(knifeId);
+        _playerKnife ??= Create(knifeId, "Player");
         _playerKnife.KnifeId = knifeId;
         _playerKnife.Bind(actor, knife.PercentValue);
     }
@@ -69,8 +73,24 @@ public sealed class BattleKnifeManager : Singleton<BattleKnifeManager>
         if (next != null) _playerKnife.Bind(next, GameManager.Instance.KnifeMgr.PercentValue);
     }
 
+    // Opponents arrive without an event of their own: while no opponent carries a sword, the living ones with a
+    // sword in their record are looked for (a short list, and only in sword modes).
+    protected override void Update()
+    {
+        if (_enemyKnife is { Owner.IsAlive: true } || LevelManager.RawInstance is not { } level || level.EnemyList.Count == 0 || !IsKnifeUse()) return;
+        var battle = GameManager.Instance.Battle;
+        foreach (var enemy in level.EnemyList)
+        {
+            if (!enemy.IsAlive || battle.FindEnemyAttribute(enemy.Id) is not { } record || record.KnifeId is > -10000 and < 10000) continue;
+            _enemyKnife ??= Create(record.KnifeId, "Enemy");
+            _enemyKnife.KnifeId = record.KnifeId;
+            _enemyKnife.Bind(enemy, GameManager.Instance.KnifeMgr.PercentValue);
+            return;
+        }
+    }
+
     /// <summary>The sword object: its reach, the follower and the strike, and a drawn blade in the skin's colour.</summary>
-    public static ActorFollow Create(int knifeId)
+    public static ActorFollow Create(int knifeId, string sortingLayer = "Player")
     {
         var go = new GameObject("Knife" + knifeId / 10000);
         var reach = go.AddComponent<BoxCollider2D>();
@@ -83,7 +103,7 @@ public sealed class BattleKnifeManager : Singleton<BattleKnifeManager>
         shape.Thickness = 7f;
         shape.LineEnd = new Vector2(70f, 0f);
         shape.Color = SkinColour(ConfigManager.RawInstance?.KnifeSkinConfig.FindConfigById(knifeId / 10000)?.ResourceId ?? 0);
-        shape.SortingLayerName = "Player";
+        shape.SortingLayerName = sortingLayer;
         shape.SortingOrder = 30;
         var follow = go.AddComponent<ActorFollow>();
         follow.followType = ActorFollowType.Knife;
@@ -103,7 +123,8 @@ public sealed class BattleKnifeManager : Singleton<BattleKnifeManager>
 
     private void RemoveKnife()
     {
-        if (_playerKnife != null && !_playerKnife.IsDestroyed) Destroy(_playerKnife.GameObject);
-        _playerKnife = null;
+        foreach (var k in new[] { _playerKnife, _enemyKnife })
+            if (k != null && !k.IsDestroyed) Destroy(k.GameObject);
+        _playerKnife = _enemyKnife = null;
     }
 }
