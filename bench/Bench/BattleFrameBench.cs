@@ -16,6 +16,8 @@ namespace Bench;
 /// with 35 generated fighters standing in two lines and attacking whenever they are free. With
 /// <see cref="Skills"/> the fighters are the sample world's characters built by their initializers from
 /// records, casting their strongest ready skill (costs, cool-downs, phases, pooled multi-hit areas, hit sounds).
+/// With <see cref="Buffs"/> every fighter also carries five buffs (three with periodic effects, one of them damage
+/// over time) and two passive skills (a timed cycle renewing a heal, and one stacking crit damage on crits).
 /// </summary>
 [MemoryDiagnoser]
 public class BattleFrameBench
@@ -31,6 +33,45 @@ public class BattleFrameBench
     [Params(false, true)]
     public bool Skills { get; set; }
 
+    [Params(false, true)]
+    public bool Buffs { get; set; }
+
+    private const string BenchBuffs = """
+    {
+      "1": { "$type": "BasisManaRecoverBuff", "Id": 1, "Flag": 5, "Speed": [2], "IsPauseOnSkill": true, "Delay": 1, "Interval": 1 },
+      "2": { "$type": "HpBuff", "Id": 2, "Flag": 1, "Value": [{ "value": 50, "maxValue": 0 }], "HpType": 0, "Interval": 0.5 },
+      "3": { "$type": "DOTBuff", "Id": 3, "Flag": 2, "Value": [{ "abs": 5, "relative": 0.01, "max": 100, "absIncrement": 1, "relativeIncrement": 0, "maxOverlayCount": 3 }], "Interval": 1 },
+      "4": { "$type": "AttributeChangeBuffEx", "Id": 4, "Flag": 1, "Values": [{ "baseValue": 10, "increment": 5, "maxOverlayCount": 3 }], "AttributeType": 0 },
+      "5": { "$type": "FinalMitigationPctBuff", "Id": 5, "Flag": 1, "Values": [{ "baseValue": 0.05, "increment": 0.01, "maxOverlayCount": 2 }] },
+      "6": { "$type": "CritDamagePctBuff", "Id": 6, "Flag": 1, "Duration": [3], "Values": [{ "baseValue": 0.1, "increment": 0.05, "maxOverlayCount": 3 }] },
+      "7": { "$type": "HpBuff", "Id": 7, "Flag": 1, "Duration": [2], "Value": [{ "value": 10, "maxValue": 0 }], "HpType": 0, "Interval": 1 }
+    }
+    """;
+
+    private const string BenchPassives = """
+    {
+      "1": { "$type": "CycleByTimeSkill", "Id": 1, "TargetType": 0, "IsAwaysAdd": true, "BuffList": [[{ "id": 7, "level": 1 }]], "MinInterval": 1, "MaxInterval": 1 },
+      "2": { "$type": "CritDamageSkill", "Id": 2, "TargetType": 0, "IsAwaysAdd": true, "BuffList": [[{ "id": 6, "level": 1 }]] }
+    }
+    """;
+
+    /// <summary>Five buffs and two passive skills on every fighter, the damage over time from its opponent.</summary>
+    private void AddBuffs()
+    {
+        Game.Battle.Buffs.BuffManager.Instance.LoadTemplateText(BenchBuffs);
+        Game.Battle.Passives.PassiveSkillManager.Instance.LoadTemplateText(BenchPassives);
+        LevelManager.Instance.IsBattleStart = true;
+        for (int i = 0; i < fighters.Count; i++)
+        {
+            var a = (ActorAttackState)fighters[i].AttackState!;
+            var rival = (ActorAttackState)fighters[i % 2 == 0 ? Math.Min(i + 1, fighters.Count - 1) : i - 1].AttackState!;
+            for (int id = 1; id <= 5; id++) a.AddBuff(id, 1, id == 3 ? rival : a);
+            a.AddPassiveSkill(1, 1);
+            a.AddPassiveSkill(2, 1);
+            if (a.BuffList.Count < 5 || a.PassiveSkills.Count != 2) throw new InvalidOperationException($"fighter {i} carries {a.BuffList.Count} buffs and {a.PassiveSkills.Count} passives");
+        }
+    }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -40,6 +81,7 @@ public class BattleFrameBench
         GeneratedFighter.CreateGround(20000f);
         if (Skills) BuildSkillFighters();
         else BuildPlainFighters();
+        if (Buffs) AddBuffs();
         // Let every list, pool and binding settle before measuring.
         for (int i = 0; i < 240; i++) Frame();
         int hurt = fighters.Count(f => f.Health < f.MaxHealth);

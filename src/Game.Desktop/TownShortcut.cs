@@ -13,8 +13,8 @@ namespace Game.Desktop;
 /// two picked), reward (the reward pop-up with a second page waiting), buff (the tips of the first running blessing),
 /// campaign (the single-battle panel on the first campaign level, chosen from the campaign's level list), heroes:N
 /// (the character screen on tab N, the player at level 10 so every growth tab is open), tips (the detail tips of a
-/// material with its drop places), data (the character data page), or the growth
-/// tracks: sword, skins, soulpress, collaterals and search.
+/// material with its drop places), data (the character data page), fusion (the item fusion panel), levelup (the
+/// level-up effect and panel), or the growth tracks: sword, skins, soulpress, collaterals and search.
 /// </summary>
 public sealed class TownShortcut : Component
 {
@@ -66,6 +66,12 @@ public sealed class TownShortcut : Component
                     town.OpenPanel(PanelType.LevelPanel, false, null);
                     return;
                 }
+                break;
+            case "fusion":
+                UIManager.Instance.OpenPanel(PanelType.ReactorPanel);
+                break;
+            case "levelup":
+                UIManager.Instance.FindPanel(PanelType.LevelUpPanel)?.GetComponent<LevelUpPanel>()?.PlayLevelUpEffect();
                 break;
             case "sword":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.Knife));

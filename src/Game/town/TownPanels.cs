@@ -36,6 +36,7 @@ public static class TownPanels
         new(SystemType.Vip, [SceneType.Home, SceneType.Prepare], PanelType.VipPanel, true),
         new(SystemType.Camp, [SceneType.Home, SceneType.Prepare], PanelType.CampPanel, true),
         new(SystemType.Exchange, [SceneType.Home, SceneType.Prepare], PanelType.ExchangePanel, false),
+        new(SystemType.Reactor, [SceneType.Home, SceneType.Prepare], PanelType.ReactorPanel, true),
         new(SystemType.Knife, [SceneType.Home, SceneType.Prepare], PanelType.KnifePanel, true),
         new(SystemType.SoulPress, [SceneType.Home, SceneType.Prepare], PanelType.SoulPressPanel, true),
         new(SystemType.ShuLuoLing, [SceneType.Home, SceneType.Prepare], PanelType.ShuluoLingPanel, true),
