@@ -14,7 +14,8 @@ namespace Game.Desktop;
 /// campaign (the single-battle panel on the first campaign level, chosen from the campaign's level list), heroes:N
 /// (the character screen on tab N, the player at level 10 so every growth tab is open), tips (the detail tips of a
 /// material with its drop places), data (the character data page), fusion (the item fusion panel), bagtips (the bag
-/// with an item's tips) or levelup (the level-up effect and panel).
+/// with an item's tips), levelup (the level-up effect and panel), or the growth tracks: sword, skins, soulpress,
+/// collaterals and search.
 /// </summary>
 public sealed class TownShortcut : Component
 {
@@ -81,6 +82,23 @@ public sealed class TownShortcut : Component
                 break;
             case "levelup":
                 UIManager.Instance.FindPanel(PanelType.LevelUpPanel)?.GetComponent<LevelUpPanel>()?.PlayLevelUpEffect();
+                break;
+            case "sword":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Knife));
+                break;
+            case "skins":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Knife));
+                UIManager.Instance.GetPanel(PanelType.KnifePanel)?.GetComponent<Game.Upgrades.KnifePanel>()?.OnOpenChageSkinPanel();
+                break;
+            case "soulpress":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.SoulPress));
+                break;
+            case "collaterals":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.ShuLuoLing));
+                break;
+            case "search":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.ShuLuoLing));
+                UIManager.Instance.GetPanel(PanelType.ShuluoLingPanel)?.GetComponent<Game.Upgrades.ShuluolingPanel>()?.OnOpenChageSkinPanel();
                 break;
             case "buff":
                 // The first running blessing's icon tapped: its tips.
