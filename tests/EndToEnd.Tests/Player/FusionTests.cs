@@ -25,7 +25,7 @@ public class FusionTests
     private static (TownRig Rig, PlayerService Server, LocalPlayer Me, ReactorPanel Panel) Open(int level = 5)
     {
         var (rig, server, me) = PlayerTown.Enter();
-        PlayerTown.RaiseLevel(rig, server, me, level);
+        server.SetLevel(me, level);
         rig.StepUntil(() => GameManager.Instance.SystemUnLockMgr.IsSystemUnlock(SystemType.Reactor), 60, "fusion unlocked");
         // The level-up shows first; the player closes it.
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.LevelUpPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "level-up shown");
