@@ -221,7 +221,7 @@ public class CharacterScreenTests
     {
         var (rig, server, me) = Town();
         using var _rig = rig;
-        PlayerTown.RaiseLevel(rig, server, me, 10);
+        server.SetLevel(me, 10);
         rig.StepUntil(() => GameManager.Instance.ExceedGrowthMgr.IsSystemOpend, 60, "growth open");
         var kaito = Player.GetCharacterById(1001)!;
         Assert.Equal(0, Player.CharacterStageUp(kaito));
