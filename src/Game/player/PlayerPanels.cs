@@ -22,6 +22,10 @@ public static class PlayerPanels
         t.Register(nameof(PanelType.SimpleItemTipsPanel) + Global.LANGUAGE_VERSION, SimpleItemTipsPanel.Build);
         t.Register(nameof(PanelType.SpecialItemTipsPanel) + Global.LANGUAGE_VERSION, SpecialItemTipsPanel.Build);
         t.Register(nameof(PanelType.TotalRewardTipsPanel) + Global.LANGUAGE_VERSION, TotalRewardPanel.Build);
+        t.Register(nameof(PanelType.StageUpAttributePanel) + Global.LANGUAGE_VERSION, StageUpAttributePanel.Build);
+        t.Register(nameof(PanelType.CharacterDataPanel) + Global.LANGUAGE_VERSION, CharacterDataPanel.Build);
+        t.Register(nameof(PanelType.CharacterDetailPanel) + Global.LANGUAGE_VERSION, CharacterDetailPanel.Build);
+        t.Register(nameof(PanelType.SkillPreviewPanel) + Global.LANGUAGE_VERSION, SkillPreviewPanel.Build);
     }
 
     /// <summary>Closes a panel of a town feature through the town, so its way back and the main panel follow; elsewhere directly.</summary>
