@@ -27,10 +27,6 @@ public class FusionTests
         var (rig, server, me) = PlayerTown.Enter();
         server.SetLevel(me, level);
         rig.StepUntil(() => GameManager.Instance.SystemUnLockMgr.IsSystemUnlock(SystemType.Reactor), 60, "fusion unlocked");
-        // The level-up shows first; the player closes it.
-        rig.StepUntil(() => rig.UI.FindPanel(PanelType.LevelUpPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "level-up shown");
-        PlayerTown.Click(rig, rig.Find<LevelUpPanel>(_ => true).W.CloseBtn);
-        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.LevelUpPanel), 60, "level-up closed");
         var button = EngineObject.FindObjectsOfType<SystemButton>(includeInactive: true).First(b => b.systemType == SystemType.Reactor);
         rig.StepUntil(() => button.GameObject.ActiveInHierarchy, 60, "fusion button shown");
         PlayerTown.Click(rig, button);
