@@ -35,7 +35,7 @@ public sealed class LevelUpPanel : Component, IBackKeyHandler
 
     public static GameObject Build()
     {
-        var frame = UIStyle.Dialog(nameof(PanelType.LevelUpPanel) + Global.LANGUAGE_VERSION, 95, 520, 420, UIStyle.Lan(2422, "Level up!"));
+        var frame = UIStyle.Dialog(nameof(PanelType.LevelUpPanel) + Global.LANGUAGE_VERSION, 35, 520, 420, UIStyle.Lan(2422, "Level up!"));
         frame.View.panelType = PanelType.LevelUpPanel;
         var c = frame.Card.Transform;
         var rows = UIStack.Down(frame.Body, 6);

@@ -25,8 +25,12 @@ public class FusionTests
     private static (TownRig Rig, PlayerService Server, LocalPlayer Me, ReactorPanel Panel) Open(int level = 5)
     {
         var (rig, server, me) = PlayerTown.Enter();
-        PlayerTown.RaiseLevel(rig, server, me, level);
+        server.SetLevel(me, level);
         rig.StepUntil(() => GameManager.Instance.SystemUnLockMgr.IsSystemUnlock(SystemType.Reactor), 60, "fusion unlocked");
+        // The level-up shows first; the player closes it.
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.LevelUpPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "level-up shown");
+        PlayerTown.Click(rig, rig.Find<LevelUpPanel>(_ => true).W.CloseBtn);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.LevelUpPanel), 60, "level-up closed");
         var button = EngineObject.FindObjectsOfType<SystemButton>(includeInactive: true).First(b => b.systemType == SystemType.Reactor);
         rig.StepUntil(() => button.GameObject.ActiveInHierarchy, 60, "fusion button shown");
         PlayerTown.Click(rig, button);
