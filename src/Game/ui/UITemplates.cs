@@ -31,6 +31,7 @@ public sealed class UITemplates : IUITemplateSource
         t.Register(nameof(PanelType.LevelFinishConditionPanel) + Global.LANGUAGE_VERSION, Game.Battle.Flow.Level.LevelFinishConditionPanel.Build);
         t.Register(PlayerSuggestPanel.TEMPLATE + Global.LANGUAGE_VERSION, PlayerSuggestPanel.Build);
         Game.Player.PlayerPanels.Register(t);
+        Game.Events.Camp.CampPanels.Register(t);
         return t;
     }
 
