@@ -105,7 +105,10 @@ public sealed class RaylibHost : IDisposable
             Rl.SetTargetFPS(Math.Max(appliedFps, 0));
         }
         if (Rl.IsWindowResized()) EnsureTarget();
-        Application.SetFocused(Rl.IsWindowFocused());
+        bool focused = Rl.IsWindowFocused();
+        Application.SetFocused(focused);
+        // A minimised or unfocused window is the desktop's "gone to the background".
+        Application.SetPaused(!focused || Rl.IsWindowMinimized());
         ReadInput();
 
         Renderer.Scale = Screen.Scale;
@@ -146,6 +149,9 @@ public sealed class RaylibHost : IDisposable
         if (Rl.IsMouseButtonDown(MouseButton.Middle)) buttons |= 4;
         input.MouseButtons = buttons;
         input.ScrollDelta = Rl.GetMouseWheelMoveV();
+        input.GamepadAxis = Rl.IsGamepadAvailable(0)
+            ? new Vector2(Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
+            : Vector2.Zero;
 
         input.KeysDown.Clear();
         foreach (var (key, code) in KeyMap)

@@ -62,8 +62,10 @@ public sealed class LoginShortcut : Component
                         _noticeAt = Time.UnscaledTime + 1f;
                         return;
                     }
-                    var fight = levels.GetComponent<Game.Modes.MissionLevelPanel>()?.Built?.Levels.FirstOrDefault().Fight;
+                    // The level's Fight opens the single-battle panel on it, whose Fight starts the battle.
+                    var fight = levels.GetComponent<Game.Modes.MissionLevelPanel>()?.Built?.Levels.FirstOrDefault()?.Fight;
                     if (fight != null) foreach (var click in fight.onClick) click();
+                    Game.UI.UIManager.Instance.FindPanel(Game.UI.PanelType.SingleBattlePanel)?.GetComponent<Game.Modes.SingleBattlePanel>()?.Fight();
                     _screen = "";
                     return;
                 }

@@ -10,7 +10,8 @@ namespace Game.Desktop;
 /// <summary>
 /// GAME_TOWN_PANEL shows one player screen over the town for its picture, once the town is up: heroes (the
 /// character screen, opened as the HUD's Heroes button opens it), select (the selection pop-up with a team of
-/// two picked) or reward (the reward pop-up with a second page waiting); the campaign window at events (top-up
+/// two picked), reward (the reward pop-up with a second page waiting) or campaign (the single-battle panel on the
+/// first campaign level, chosen from the campaign's level list); the campaign events window at events (top-up
 /// rewards), exchange, ranking, announcement, extended (the extended face), welcome (the returning players') or
 /// giftcode (its gift-code window).
 /// </summary>
@@ -53,6 +54,17 @@ public sealed class TownShortcut : Component
                 break;
             case "bag":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.Bag));
+                break;
+            case "campaign":
+                // The campaign's level list, then its first level chosen: the single-battle panel on it.
+                if (UIManager.Instance.FindPanel(PanelType.LevelPanel)?.GetComponent<Game.Modes.MissionLevelPanel>() is { Built: { } levels } list
+                    && UIManager.Instance.IsPanelOpend(PanelType.LevelPanel))
+                    list.Fight(levels.Levels[0].LevelId);
+                else
+                {
+                    town.OpenPanel(PanelType.LevelPanel, false, null);
+                    return;
+                }
                 break;
             case "sell":
                 ItemIconInfo.ShowTipsPanel(ItemTipsType.BagItemTips, 20301, 0, null);

@@ -19,6 +19,7 @@ public sealed class LocalWorld : IDisposable
     public PlatformServices Platform { get; }
     public TownService Town { get; }
     public BattleService Battle { get; }
+    public Mission.MissionService Mission { get; }
     public UpdateService Update { get; }
     public Camp.CampaignService Camps { get; }
     public HttpEndpoints Http => Site.Http;
@@ -33,6 +34,7 @@ public sealed class LocalWorld : IDisposable
         Platform = platform;
         Town = town;
         Battle = battle;
+        Mission = new Mission.MissionService(server, site.Service, site.Players, battle);
     }
 
     /// <summary>Starts a world on free loopback ports (or on the given, not yet started, game server).</summary>

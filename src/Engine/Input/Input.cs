@@ -16,6 +16,8 @@ public static class Input
 
     public static Vector2 MousePosition => mouse;
     public static Vector2 MouseScrollDelta { get; private set; }
+    /// <summary>The first gamepad's left stick, each axis in [-1, 1], y up; zero without a pad.</summary>
+    public static Vector2 GamepadAxis { get; private set; }
     public static string InputString { get; private set; } = "";
 
     public static bool GetMouseButton(int button) => (buttons & (1 << button)) != 0;
@@ -46,6 +48,7 @@ public static class Input
         previousMouse = mouse;
         mouse = frame.MousePosition;
         MouseScrollDelta = frame.ScrollDelta;
+        GamepadAxis = frame.GamepadAxis;
         PreviousKeys.Clear();
         foreach (var k in Keys) PreviousKeys.Add(k);
         Keys.Clear();
@@ -73,5 +76,6 @@ public static class Input
         touches = [];
         InputString = "";
         MouseScrollDelta = Vector2.Zero;
+        GamepadAxis = Vector2.Zero;
     }
 }

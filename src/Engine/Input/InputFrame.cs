@@ -11,6 +11,8 @@ public sealed class InputFrame
     public Vector2 ScrollDelta;
     /// <summary>Buttons held down now (bit 0 left, 1 right, 2 middle).</summary>
     public int MouseButtons;
+    /// <summary>The first gamepad's left stick, each axis in [-1, 1], y up.</summary>
+    public Vector2 GamepadAxis;
     public readonly HashSet<KeyCode> KeysDown = [];
     public readonly System.Text.StringBuilder TypedText = new();
 

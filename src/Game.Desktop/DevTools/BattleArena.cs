@@ -21,6 +21,10 @@ public sealed class BattleArena : Component
     public static void Build()
     {
         ConfigManager.Instance.Load();
+        // The hit sparks are templates of the packaged content.
+        Game.Assets.AssetComponents.Register();
+        Game.Assets.ResourcePathConfig.LoadCurrent();
+        Game.Assets.ResourceManager.Instance.Init();
         var battle = GameManager.Instance.Battle;
         var records = new List<CharacterAttributeInfo>();
         foreach (int id in (int[])[1001, 1002, 1003, 1004])

@@ -27,5 +27,7 @@ public static class AssetComponents
         ComponentTypes.Register<Game.Battle.Skills.AutoDespawn>("AutoDespawn");
         ComponentTypes.Register<Game.Battle.Skills.DespawnTrigger>("DespawnTrigger");
         ComponentTypes.Register<Game.Town.BurstEffect>(nameof(Game.Town.BurstEffect));
+        ComponentTypes.Register<Game.Battle.Effects.HitSpark>(nameof(Game.Battle.Effects.HitSpark));
+        ComponentTypes.Register<Game.Battle.Effects.ScreenFlash>(nameof(Game.Battle.Effects.ScreenFlash));
     }
 }

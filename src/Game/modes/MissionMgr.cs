@@ -1,25 +1,51 @@
 using Game.Battle.Flow;
 using Game.Core;
+using Game.Core.Config;
+using Game.Core.Config.Tables;
+using Game.Economy;
 using Game.Net;
+using Game.Player;
 
 namespace Game.Modes;
 
 /// <summary>The story campaign: chapters, difficulties, stars and sweeps.</summary>
 public class MissionMgr : GameSystem
 {
-    private readonly Dictionary<MissionDifficulty, int> _lastLevelDifficultId = [];
+    /// <summary>The mark of "no level passed yet" at a difficulty; not a level.</summary>
+    public const int INVALID_LEVEL = 100;
+    /// <summary>The round count of a sweep whose rewards are summed into one list.</summary>
+    public const int HUNDRED_SWEEP = 100;
+
+    private readonly Dictionary<LevelDifficulty, int> _lastLevelDifficultId = [];
+    // Clearance records by level-difficulty id.
+    private readonly Dictionary<int, ClearanceInfo> _clearanceInfos = [];
+    private readonly List<LevelRewardInfo> _sweepRewards = [];
+    private readonly List<ItemInfo> _hundredSweepRewardList = [];
     private int _pendingLevel;
     private int _fightingCharacter;
+    private int _curLevel = 101;
+    private LevelDifficulty _difficulty;
+    private LevelDifficultyConfig? _difficultyConfig;
     private bool _subscribed;
     private readonly Subscriptions _battleSubs = new();
 
     /// <summary>Raised with whether the level's battle started.</summary>
     public CallbackEvent<bool> OnLevelStartEvent = new();
+    /// <summary>Raised with the new fighter when the campaign's fighting character changes.</summary>
+    public CallbackEvent<int> OnFightingCharacterChangedEvent = new();
+    /// <summary>A sweep's answer arrived: the number of rounds it held.</summary>
+    public CallbackEvent<int> OnLevelCleanedEvent = new();
+    /// <summary>Raised each time sweeping is checked while still closed, and once when it opens.</summary>
+    public CallbackEvent OnSweepOpenEvent = new();
+    public CallbackEvent OnCurLevelChangedEvent = new();
+    public CallbackEvent OnRewardMultiplyChangeEvent = new();
+    /// <summary>A level was chosen for battle and the pre-battle screen may show it.</summary>
+    public CallbackEvent OnPrepareLevelEvent = new();
+    /// <summary>The clearance records changed.</summary>
+    public CallbackEvent OnLevelRecordChangedEvent = new();
 
     /// <summary>The campaign has a battle out or running; it locks the battle manager for the other modes.</summary>
     public bool IsInBattle { get; private set; }
-    /// <summary>Raised with the new fighter when the campaign's fighting character changes.</summary>
-    public CallbackEvent<int> OnFightingCharacterChangedEvent = new();
 
     /// <summary>The character the campaign fights with; 0 before one is chosen.</summary>
     public int FightingCharacter
@@ -33,22 +59,97 @@ public class MissionMgr : GameSystem
         }
     }
 
+    /// <summary>The level chosen for the next battle or sweep.</summary>
+    public int CurLevel => _curLevel;
+    public LevelDifficulty Difficulty => _difficulty;
+    /// <summary>The row of <see cref="CurLevel"/> at <see cref="Difficulty"/>, cached when either changes.</summary>
+    public LevelDifficultyConfig? DifficultyConfig => _difficultyConfig ??= ConfigManager.RawInstance?.LevelDifficulty.FindConfigById(CurLevelDifficultyId);
+    public int CurLevelDifficultyId => LevelDifficultyConfigs.GetLevelDifficultyId(_curLevel, _difficulty);
+
+    /// <summary>The rounds of the last sweep answer.</summary>
+    public IReadOnlyList<LevelRewardInfo> SweepRewards => _sweepRewards;
+    /// <summary>The last hundred-round sweep summed per item: experience as item 1, gold as item 2, then the drops by id.</summary>
+    public IReadOnlyList<ItemInfo> HundredSweepRewardList => _hundredSweepRewardList;
+
+    private static LevelSetting? Settings => ConfigManager.RawInstance?.LevelSetting.FindConfigById(1);
+    public static int SweepTicketId => Settings?.SweepNeedItem ?? 0;
+    public static int SweepTickeCount => SweepTicketId == 0 ? 0 : GameManager.RawInstance?.ItemMgr.GetItemCount(SweepTicketId) ?? 0;
+
+    /// <summary>Sweeping opens once the last passed Normal level-difficulty id reaches the settings' mark.</summary>
+    public bool IsSweepOpen => Settings is { } s && GetLastLevelDifficultId(LevelDifficulty.Normal) >= s.UnlockSweepLevel;
+
+    /// <summary>The campaign's reward multiplier from a running fight-reward event; 1 without one.</summary>
+    public int RewardMulitply => 1;
+
     /// <summary>The difficulty id of the last level cleared at that difficulty; 0 before any.</summary>
-    public int GetLastLevelDifficultId(MissionDifficulty difficulty) => _lastLevelDifficultId.GetValueOrDefault(difficulty);
+    public int GetLastLevelDifficultId(LevelDifficulty difficulty) => _lastLevelDifficultId.GetValueOrDefault(difficulty);
+
+    /// <summary>The last level passed at a difficulty, <see cref="INVALID_LEVEL"/> before any.</summary>
+    public int GetLastLevel(LevelDifficulty difficulty)
+    {
+        int id = GetLastLevelDifficultId(difficulty);
+        return id <= 0 ? INVALID_LEVEL : id / 10;
+    }
 
     /// <summary>Sets the mark the campaign's records give.</summary>
-    internal void SetLastLevelDifficultId(MissionDifficulty difficulty, int difficultId) => _lastLevelDifficultId[difficulty] = difficultId;
+    internal void SetLastLevelDifficultId(LevelDifficulty difficulty, int difficultId) => _lastLevelDifficultId[difficulty] = difficultId;
+
+    public ClearanceInfo? GetLevelClearInfo(int levelId, LevelDifficulty difficulty) =>
+        _clearanceInfos.GetValueOrDefault(LevelDifficultyConfigs.GetLevelDifficultyId(levelId, difficulty));
+
+    public ClearanceInfo? GetCurLevelClearInfo() => GetLevelClearInfo(_curLevel, _difficulty);
+
+    /// <summary>Whether the hard levels are open: the player's level reaches the global settings' mark.</summary>
+    public static bool IsHardOpen =>
+        ConfigManager.RawInstance?.GlobalSetting.FindConfigById(1) is { } g && (GameManager.RawInstance?.MainPlayer.PlayerInfo.PlayerLevel ?? 0) >= g.UnlockHardNeedLevel;
+
+    public LevelState GetLevelState(int levelId, LevelDifficulty difficulty)
+    {
+        if (difficulty == LevelDifficulty.Elite && !IsHardOpen) return LevelState.Locked;
+        var row = ConfigManager.RawInstance?.Level.FindConfigById(levelId);
+        if (row == null) return LevelState.Locked;
+        var pre = row.PreCondition;
+        int last = GetLastLevel(difficulty);
+        int playerLevel = GameManager.RawInstance?.MainPlayer.PlayerInfo.PlayerLevel ?? 0;
+        if (last < pre.preLevel || playerLevel < pre.playerMinLevel) return LevelState.Locked;
+        return last == pre.preLevel ? LevelState.NewUnLocked : LevelState.Passed;
+    }
+
+    /// <summary>Chooses the level and difficulty the campaign section shows and fights.</summary>
+    public void SetCurLevel(int levelId, LevelDifficulty difficulty)
+    {
+        if (levelId == _curLevel && difficulty == _difficulty && _difficultyConfig != null) return;
+        _curLevel = levelId;
+        _difficulty = difficulty;
+        _difficultyConfig = null;
+        OnCurLevelChangedEvent.Raise();
+    }
+
+    /// <summary>Chooses a level for battle: the pre-battle screen opens on it.</summary>
+    public void PrepareLevel(int levelId, LevelDifficulty difficulty)
+    {
+        SetCurLevel(levelId, difficulty);
+        OnPrepareLevelEvent.Raise();
+    }
 
     public override void Init()
     {
         if (_subscribed) return;
-        VantorNetWork.Instance.Protocol.OnResEnterLevelMessage.Add(ResEnterLevel);
+        var protocol = VantorNetWork.Instance.Protocol;
+        protocol.OnResEnterLevelMessage.Add(ResEnterLevel);
+        protocol.OnResClearanceInfosMessage.Add(ResClearanceInfos);
+        protocol.OnResMopInfoMessage.Add(ResMopInfo);
         _subscribed = true;
     }
 
     public override void Destroy()
     {
-        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net) net.Protocol.OnResEnterLevelMessage.Remove(ResEnterLevel);
+        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
+        {
+            net.Protocol.OnResEnterLevelMessage.Remove(ResEnterLevel);
+            net.Protocol.OnResClearanceInfosMessage.Remove(ResClearanceInfos);
+            net.Protocol.OnResMopInfoMessage.Remove(ResMopInfo);
+        }
         _subscribed = false;
         _battleSubs.Clear();
     }
@@ -56,8 +157,122 @@ public class MissionMgr : GameSystem
     public override void OnLogout()
     {
         _lastLevelDifficultId.Clear();
+        _clearanceInfos.Clear();
+        _sweepRewards.Clear();
+        _hundredSweepRewardList.Clear();
+        _sweepWasOpen = false;
         SetInBattle(false);
     }
+
+    // ---- clearance records ----
+
+    private void ResClearanceInfos(Message message)
+    {
+        if (message is not ResClearanceInfosMessage msg) return;
+        _clearanceInfos.Clear();
+        _lastLevelDifficultId.Clear();
+        foreach (var info in msg.ClearanceInfos) AddClearance(info);
+        OnLevelRecordChangedEvent.Raise();
+        CheckSweepOpen();
+    }
+
+    /// <summary>
+    /// Takes in one level's result record: a new level is added, a known one gains the stars it did not have;
+    /// the last passed level of the difficulty moves on.
+    /// </summary>
+    public void UpdateClearanceInfo(ClearanceInfo info)
+    {
+        AddClearance(info);
+        OnLevelRecordChangedEvent.Raise();
+        CheckSweepOpen();
+    }
+
+    private void AddClearance(ClearanceInfo info)
+    {
+        int id = info.LevelDifficultyId;
+        int digit = id % 10;
+        // A record of a difficulty the campaign does not have is the server's fault, not a level.
+        if (id <= 0 || digit is < 1 or > 3)
+        {
+            Debugger.LogWarning("Invalid clearance record: " + id);
+            return;
+        }
+        if (_clearanceInfos.TryGetValue(id, out var known))
+        {
+            var stars = known.GetEvaluateStars();
+            foreach (int s in info.GetEvaluateStars())
+                if (!stars.Contains(s)) stars.Add(s);
+        }
+        else
+        {
+            var copy = new ClearanceInfo { LevelDifficultyId = id };
+            foreach (int s in info.GetEvaluateStars())
+                if (!copy.GetEvaluateStars().Contains(s)) copy.GetEvaluateStars().Add(s);
+            _clearanceInfos[id] = copy;
+        }
+        var difficulty = (LevelDifficulty)(digit - 1);
+        if (id > GetLastLevelDifficultId(difficulty)) _lastLevelDifficultId[difficulty] = id;
+    }
+
+    private bool _sweepWasOpen;
+
+    private void CheckSweepOpen()
+    {
+        if (_sweepWasOpen) return;
+        _sweepWasOpen = IsSweepOpen;
+        OnSweepOpenEvent.Raise();
+    }
+
+    // ---- sweeps ----
+
+    /// <summary>
+    /// Sweeps the current level: a hundred rounds need the VIP privilege; tickets pay for the rounds, and with
+    /// <paramref name="isUseSoul"/> the premium currency pays one unit for each missing ticket. Sends the sweep on success.
+    /// </summary>
+    public SweepResult ReqCleanLevel(int times, bool isUseSoul)
+    {
+        var gm = GameManager.Instance;
+        if (times == HUNDRED_SWEEP && !gm.VipMgr.IsPrivilegeOpen(VipMgr.PRIVILEGE_HUNDRED_SWEEP)) return SweepResult.VipLvLess;
+        int tickets = SweepTickeCount;
+        if (!isUseSoul && tickets < times) return SweepResult.SweepTicketNotEnough;
+        int price = Math.Max(1, Settings?.SweepNeedSoul ?? 1);
+        if (isUseSoul && gm.MainPlayer.PlayerInfo.Soul < (long)Math.Max(0, times - tickets) * price) return SweepResult.SoulNotEnough;
+        VantorNetWork.Instance.SendMessage(new ReqMopMessage { LevelDifficultyId = DifficultyConfig?.Id ?? CurLevelDifficultyId, Num = times });
+        return SweepResult.Success;
+    }
+
+    private void ResMopInfo(Message message)
+    {
+        if (message is not ResMopInfoMessage msg) return;
+        if (msg.Msg != 0)
+        {
+            if (Global.DEBUG) Debugger.LogWarning("clean level failed " + msg.Msg);
+            return;
+        }
+        _sweepRewards.Clear();
+        _sweepRewards.AddRange(msg.LevelRewardInfos);
+        if (_sweepRewards.Count == HUNDRED_SWEEP) SumHundredSweep();
+        OnLevelCleanedEvent.Raise(_sweepRewards.Count);
+    }
+
+    private void SumHundredSweep()
+    {
+        long exp = 0, gold = 0;
+        var items = new SortedDictionary<int, long>();
+        foreach (var round in _sweepRewards)
+        {
+            exp += round.FixedRewardInfo.Exp;
+            gold += round.FixedRewardInfo.Money;
+            foreach (var i in round.RandomRewardInfo) items[i.ItemId] = items.GetValueOrDefault(i.ItemId) + i.ItemCount;
+        }
+        _hundredSweepRewardList.Clear();
+        static int Clamp(long v) => (int)Math.Min(int.MaxValue, v);
+        if (exp > 0) _hundredSweepRewardList.Add(new ItemInfo { ItemId = (int)PlayerAttributeType.Exp, ItemCount = Clamp(exp) });
+        if (gold > 0) _hundredSweepRewardList.Add(new ItemInfo { ItemId = (int)PlayerAttributeType.Gold, ItemCount = Clamp(gold) });
+        foreach (var (id, count) in items) _hundredSweepRewardList.Add(new ItemInfo { ItemId = id, ItemCount = Clamp(count) });
+    }
+
+    // ---- battle ----
 
     /// <summary>Asks the server to start a level with one fighter; false while any mode is in battle.</summary>
     public bool StartLevel(int levelDifficultyId, int characterId)

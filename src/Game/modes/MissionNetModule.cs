@@ -2,9 +2,15 @@ using Game.Net;
 
 namespace Game.Modes;
 
-/// <summary>The campaign's share of the protocol: the start answer.</summary>
+/// <summary>The campaign's share of the protocol: the start answer, the clearance records and the sweep answer.</summary>
 [Receives(typeof(ResEnterLevelMessage))]
+[Receives(typeof(ResClearanceInfosMessage))]
+[Receives(typeof(ResMopInfoMessage))]
 public sealed partial class MissionNetModule : INetModule
 {
-    public void RegistLocks(VantorNetWork network) => network.RegistLockMsg<ReqEnterLevelMessage, ResEnterLevelMessage>();
+    public void RegistLocks(VantorNetWork network)
+    {
+        network.RegistLockMsg<ReqEnterLevelMessage, ResEnterLevelMessage>();
+        network.RegistLockMsg<ReqMopMessage, ResMopInfoMessage>();
+    }
 }

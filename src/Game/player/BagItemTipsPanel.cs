@@ -16,7 +16,7 @@ namespace Game.Player;
 public sealed class BagItemTipsPanel : Component, IBackKeyHandler
 {
     public sealed record Widgets(OpenClosePanel View, ItemIconInfo ItemIcon, UILabel LabItemName, UILabel LabDesc, UILabel LabItemNum,
-        UILabel LabelTimeRemain, UILabel SellPriceLable, UIButton SellBtn, UIButton CloseBtn);
+        UILabel LabelTimeRemain, UILabel SellPriceLable, UIButton SellBtn, UIButton CloseBtn, ItemDropLinkList GridLink);
 
     private Widgets _w = null!;
     private int _itemId = -1;
@@ -26,7 +26,7 @@ public sealed class BagItemTipsPanel : Component, IBackKeyHandler
 
     public static GameObject Build()
     {
-        var frame = UIStyle.Dialog(nameof(PanelType.BagItemTipsPanel) + Global.LANGUAGE_VERSION, 60, 560, 360, "Item");
+        var frame = UIStyle.Dialog(nameof(PanelType.BagItemTipsPanel) + Global.LANGUAGE_VERSION, 60, 560, 560, "Item");
         frame.View.panelType = PanelType.BagItemTipsPanel;
         var c = frame.Card.Transform;
         var cols = UIStack.Across(frame.Body, 20);
@@ -45,11 +45,12 @@ public sealed class BagItemTipsPanel : Component, IBackKeyHandler
         var desc = Left("LabDesc", UIStyle.BodySize, UIStyle.Text, 56);
         var time = Left("LabelTimeRemain", UIStyle.SmallSize, UIStyle.Warn, 24);
         var price = Left("SellPriceLable", UIStyle.BodySize, UIStyle.Gold, 26);
+        var links = ItemDropLinkList.Create(c, frame.Body.Inset(0, 200, 0, 60), PanelType.BagItemTipsPanel);
         var buttons = frame.Body.BottomStrip(48).Columns(2, 16);
         var close = UILayout.PlaceControl(UIStyle.Button(c, "CloseBtn", "Close", (int)buttons[0].Width, 46, Vector2.Zero, UIStyle.SurfaceRaised, 4), buttons[0]);
         var sell = UILayout.PlaceControl(UIStyle.Button(c, "SellBtn", "Sell", (int)buttons[1].Width, 46, Vector2.Zero, UIStyle.Accent, 4), buttons[1]);
         var p = frame.Root.AddComponent<BagItemTipsPanel>();
-        p._w = new Widgets(frame.View, icon, name, desc, num, time, price, sell, close);
+        p._w = new Widgets(frame.View, icon, name, desc, num, time, price, sell, close, links);
         frame.View.OnOpenStartEvent += p.OnOpenStart;
         close.onClick.Add(p.Close);
         sell.onClick.Add(p.OnSell);
@@ -81,6 +82,7 @@ public sealed class BagItemTipsPanel : Component, IBackKeyHandler
         w.SellPriceLable.GameObject.SetActive(sellable);
         w.SellPriceLable.Text = string.Format(CultureInfo.InvariantCulture, "Sells for {0} gold each", row.Price);
         w.SellBtn.IsEnabled = sellable;
+        w.GridLink.Show(row);
     }
 
     private void OnSell()

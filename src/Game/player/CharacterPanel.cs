@@ -22,7 +22,7 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
 {
     public sealed record Widgets(OpenClosePanel View, SelectCharacterList List, UIToggle[] SortingModeToggle, UIButton SelectFightingBtn,
         UILabel LabelFightState, PortraitController Portrait, UILabel PortraitName, UILabel StageLabel, CharacterProperty Property, GameObject PropertyRoot,
-        GameObject LockRoot, ItemIconInfo PieceItem, UILabel LockStatus, UIButton UnlockBtn, UILabel[] SkillNames, UIButton BackBtn);
+        GameObject LockRoot, ItemIconInfo PieceItem, UILabel LockStatus, UIButton UnlockBtn, UILabel[] SkillNames, UIButton BackBtn, CharacterTypeIcon TypeIcon);
 
     private Widgets _w = null!;
     private int _charId;
@@ -79,6 +79,7 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         portraitController.portrait = portrait;
         portraitController.labName = portraitName;
         var stage = UILayout.Place(Left(rc, "StageLabel", UIStyle.BodySize, UIStyle.TextDim), names[1], UIPivot.Left);
+        var typeIcon = CharacterTypeIcon.Create(rc, "TypeIcon", names[0].RightStrip(100).Center);
         var fightPower = UILayout.Place(Left(rc, "FightPower", UIStyle.TitleSize, UIStyle.Gold), names[2], UIPivot.Left);
         var roll = fightPower.GameObject.AddComponent<TextRoll>();
         var body = rrows.Rest;
@@ -107,7 +108,7 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
 
         var p = root.AddComponent<CharacterPanel>();
         p._w = new Widgets(view, list, [sortId, sortPower], fightBtn, fightLabel, portraitController, portraitName, stage, property, propertyRoot,
-            lockRoot, piece, lockStatus, unlockBtn, skills, back);
+            lockRoot, piece, lockStatus, unlockBtn, skills, back, typeIcon);
         view.OnOpenStartEvent += p.OnOpenStart;
         view.OnCloseStartEvent += p.OnCloseStart;
         back.onClick.Add(p.Close);
@@ -190,6 +191,7 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         if (row == null || c == null) return;
         bool owned = c.IsUnlocked;
         _w.Portrait.SetPortraitByCharacterId(charId, c.Stage, !owned);
+        _w.TypeIcon.UpdateCharacterTypeInfo(charId);
         _w.StageLabel.Text = owned
             ? string.Format(CultureInfo.InvariantCulture, "Stage {0}  {1}", c.Stage, new string('★', Math.Clamp(c.GrowthLevel, 0, 6)))
             : string.Format(CultureInfo.InvariantCulture, "Locked  {0}", new string('★', Math.Clamp(row.GrowthLevel, 0, 6)));

@@ -315,7 +315,7 @@ public class ItemManager : GameSystem
     {
         if (_isBagUnlocked || GameManager.RawInstance is not { } gm) return;
         int need = ConfigManager.RawInstance?.GlobalSetting.FindConfigById(1)?.BagNeedFinishLevel ?? 0;
-        if (gm.Mission.GetLastLevelDifficultId(MissionDifficulty.Normal) < need) return;
+        if (gm.Mission.GetLastLevelDifficultId(LevelDifficulty.Normal) < need) return;
         _isBagUnlocked = true;
         gm.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.Bag, true, 0);
     }

@@ -130,7 +130,7 @@ public sealed class GameSettingMgr : GameSystem
     public bool IsManualControlModeUnlocked()
     {
         var row = ConfigManager.Instance.GlobalSetting.GetConfigById(1);
-        return row != null && GameManager.Instance.Mission.GetLastLevelDifficultId(MissionDifficulty.Normal) >= row.ControlModeNeedMission;
+        return row != null && GameManager.Instance.Mission.GetLastLevelDifficultId(LevelDifficulty.Normal) >= row.ControlModeNeedMission;
     }
 
     /// <summary>Sends the player's message to the game masters; false when there is nothing to send or it did not go out.</summary>

@@ -32,6 +32,7 @@ public sealed class UITemplates : IUITemplateSource
         t.Register(PlayerSuggestPanel.TEMPLATE + Global.LANGUAGE_VERSION, PlayerSuggestPanel.Build);
         Game.Player.PlayerPanels.Register(t);
         Game.Events.Camp.CampPanels.Register(t);
+        Game.Modes.ModePanels.Register(t);
         return t;
     }
 

@@ -67,6 +67,9 @@ public sealed class BattleService
     {
         this.server = server;
         this.login = login;
+        // The campaign starts its levels by level-difficulty id (level × 10 + difficulty + 1); each plays its level's file.
+        foreach (var level in Levels.Values.ToList())
+            for (int d = 1; d <= 3; d++) Levels[level.Id * 10 + d] = level with { Id = level.Id * 10 + d };
         server.Handle<ReqEnterLevelMessage>(OnEnterLevel);
         server.Handle<ReqEndBattleMessage>(OnEndBattle);
         server.Handle<ReqChangeFightCharacterMessage>(OnChangeFighter);
@@ -83,6 +86,9 @@ public sealed class BattleService
     }
 
     public IReadOnlyList<BattleRecord> Settled { get { lock (gate) return [.. settled]; } }
+
+    /// <summary>Raised once per battle when its first outcome has been judged (before the confirmation goes out).</summary>
+    public event Action<ClientSession, BattleRecord>? OutcomeJudged;
 
     private void OnEnterLevel(ClientSession client, ReqEnterLevelMessage req)
     {
@@ -160,6 +166,7 @@ public sealed class BattleService
                 if (settled.Count > 256) settled.RemoveAt(0);
             }
         }
+        if (!repeated) OutcomeJudged?.Invoke(client, b);
         if (DropLinkOnEnd)
         {
             client.Close();

@@ -24,12 +24,16 @@ public sealed class PlayerService
     private readonly object gate = new();
     private readonly Dictionary<long, PlayerState> states = [];
 
+    /// <summary>The lock over every player's state; services that change profiles or items take it too.</summary>
+    internal object Gate => gate;
+
     /// <summary>Characters a new player starts with.</summary>
     public int[] StarterCharacters { get; set; } = [1001, 1002, 1003];
     /// <summary>What a new player starts with: item id, count and validity in seconds from creation (0: permanent).</summary>
     public List<(int Id, int Count, int Seconds)> StarterItems { get; } =
     [
         (20101, 12, 0), (20102, 3, 0), (20201, 5, 0), (20301, 4, 0), (30004, 25, 0), (30005, 60, 0), (30007, 10, 0), (20401, 1, 3600),
+        (20501, 5, 0),
     ];
     public int StartGold { get; set; } = 12_500;
     public int StartSoul { get; set; } = 300;
@@ -97,7 +101,7 @@ public sealed class PlayerService
     private int RecoverSeconds => Math.Max(1, Tables.globalSetting?.FindConfigById(1)?.EnergyAutoRecover ?? 300);
 
     /// <summary>Brings the stored energy up to now; returns the seconds until the next point (0 when full).</summary>
-    private int SettleHealth(PlayerState s, int level)
+    internal int SettleHealth(PlayerState s, int level)
     {
         long now = Clock();
         int max = MaxEnergy(level), step = RecoverSeconds;
@@ -163,7 +167,7 @@ public sealed class PlayerService
     }
 
     /// <summary>Sets a held count and returns the update record (validity kept for what is still held).</summary>
-    private static ItemInfo SetCount(LocalPlayer player, PlayerState s, int id, int count)
+    internal static ItemInfo SetCount(LocalPlayer player, PlayerState s, int id, int count)
     {
         lock (player.Items)
         {
@@ -177,7 +181,34 @@ public sealed class PlayerService
         return new ItemInfo { ItemId = id, ItemCount = Math.Max(0, count), Validity = count > 0 ? s.Validity.GetValueOrDefault(id) : 0 };
     }
 
-    private static int Held(LocalPlayer player, int id)
+    /// <summary>
+    /// Adds player experience under the gate, levelling up through the level table (experience counts within
+    /// the level, the cap's row has none to give); returns the profile values that changed.
+    /// </summary>
+    internal List<ResPlayerAttrChangeMessage> AddExp(LocalPlayer player, PlayerState s, long exp)
+    {
+        var changes = new List<ResPlayerAttrChangeMessage>();
+        if (exp <= 0) return changes;
+        int cap = Tables.globalSetting?.FindConfigById(1)?.MaxPlayerLevel ?? 80;
+        int level = player.Level;
+        long total = s.Exp + exp;
+        while (level < cap && Tables.playerLevelConfig?.FindConfigById(level) is { Exp: > 0 } row && total >= row.Exp)
+        {
+            total -= row.Exp;
+            level++;
+        }
+        if (level >= cap) total = 0;
+        s.Exp = (int)Math.Min(int.MaxValue, total);
+        if (level != player.Level)
+        {
+            player.Level = level;
+            changes.Add(new ResPlayerAttrChangeMessage { AttrbuteId = (int)PlayerAttributeType.Level, AttrbuteValue = level });
+        }
+        changes.Add(new ResPlayerAttrChangeMessage { AttrbuteId = (int)PlayerAttributeType.Exp, AttrbuteValue = s.Exp });
+        return changes;
+    }
+
+    internal static int Held(LocalPlayer player, int id)
     {
         lock (player.Items) return player.Items.GetValueOrDefault(id);
     }
@@ -185,7 +216,7 @@ public sealed class PlayerService
     // ---- what the host and tests do (as the server's operators would) ----
 
     /// <summary>The open connections of a player.</summary>
-    private IEnumerable<ClientSession> SessionsOf(LocalPlayer player) =>
+    internal IEnumerable<ClientSession> SessionsOf(LocalPlayer player) =>
         server.Sessions.Where(c => !c.IsClosed && login.PlayerOf(c).Player?.PlayerId == player.PlayerId);
 
     /// <summary>Grants items (a validity in seconds from now makes them timed) and tells the player's client.</summary>
@@ -216,6 +247,23 @@ public sealed class PlayerService
         lock (gate) s.Gold = gold;
         foreach (var c in SessionsOf(player))
             c.Send(new ResPlayerAttrChangeMessage { AttrbuteId = (int)PlayerAttributeType.Gold, AttrbuteValue = gold });
+    }
+
+    /// <summary>Sets the player's energy, premium currency or VIP level and tells the player's client.</summary>
+    public void SetProfileValue(LocalPlayer player, PlayerAttributeType type, int value)
+    {
+        var s = StateOf(player);
+        lock (gate)
+        {
+            switch (type)
+            {
+                case PlayerAttributeType.Health: s.Health = value; s.HealthAt = Clock(); break;
+                case PlayerAttributeType.Soul: s.Soul = value; break;
+                case PlayerAttributeType.VipLevel: s.VipLevel = value; break;
+                default: throw new ArgumentOutOfRangeException(nameof(type), type, "not a value the operators set");
+            }
+        }
+        foreach (var c in SessionsOf(player)) c.Send(new ResPlayerAttrChangeMessage { AttrbuteId = (int)type, AttrbuteValue = value });
     }
 
     // ---- characters ----

@@ -80,7 +80,7 @@ public sealed class BootedWiringTests
         var device = Assert.IsType<SilentAudioDevice>(Audio.Device);
         var music = EngineObject.FindObjectsOfType<PlaylistController>().Single(c => c.GameObject.Name == Global.BACKGROUND_MUSIC_CONTROLLER);
         Assert.NotNull(music.CurrentClip);
-        GameManager.Instance.Mission.SetLastLevelDifficultId(Game.Modes.MissionDifficulty.Normal, int.MaxValue);
+        GameManager.Instance.Mission.SetLastLevelDifficultId(Game.Modes.LevelDifficulty.Normal, int.MaxValue);
 
         var ui = new PanelDriver(town.Login.Host);
         var root = ui.Open(PanelType.GameSettingPanel);

@@ -51,6 +51,9 @@ public class PlayerScreensTests
         Assert.False(panel.W.LockRoot.ActiveSelf);
         Assert.Equal(PlayerArt.HeadSprite(hero.CharId), panel.W.Portrait.PortraitName);
         Assert.Equal(CharacterHeadIcon.NameOf(hero.CharId), panel.W.PortraitName.Text);
+        var row = Game.Core.Config.ConfigManager.Instance.Character.GetConfigById(hero.CharId)!;
+        Assert.Equal(row.CharacterType, panel.W.TypeIcon.ShownType);
+        Assert.NotEqual("", panel.W.TypeIcon.Label.Text);
         // The list: every configured hero, owned ones first, the current one drawn selected.
         Assert.Equal(9, panel.W.List.Heads.Count(h => h.GameObject.ActiveSelf));
         Assert.Equal(SelectState.Select, HeadOf(panel.W.List, hero.CharId).State);
@@ -257,5 +260,18 @@ public class PlayerScreensTests
         var icon = Assert.Single(panel.ShownIcons);
         Assert.Equal((4, 20), (icon.ItemId, icon.ItemCount));
         Assert.Equal("x20", icon.W.LabCount.Text);
+    }
+
+    [Fact]
+    public void A_character_card_shows_the_head_name_and_power_of_a_short_record()
+    {
+        var (rig, _, _) = Town();
+        using var _rig = rig;
+        var card = CharacterBriefInfo.Create(rig.UI.Transform, "Card", Vector2.Zero);
+        card.Init(1004, 12345, 3, 2);
+        Assert.Equal(1004, card.W.Head.CharId);
+        Assert.Equal(CharacterHeadIcon.NameOf(1004), card.W.Name.Text);
+        Assert.Equal("12345", card.W.Power.Text);
+        Assert.True(card.W.Head.IsValid);
     }
 }

@@ -16,7 +16,10 @@ public sealed class SampleFightTests
         public HeadlessHost Frames => Host;
     }
 
-    /// <summary>Each fighter, whenever its graph stands idle, casts its strongest ready skill.</summary>
+    /// <summary>
+    /// Each fighter, whenever its graph stands idle, turns to the first other live fighter (skills step forward, so
+    /// fighters may pass each other) and casts its strongest ready skill.
+    /// </summary>
     internal static void Drive(IReadOnlyList<ActorBasicState> fighters)
     {
         foreach (var f in fighters)
@@ -25,6 +28,8 @@ public sealed class SampleFightTests
             var graph = Fsm.Find(f.GameObject, Global.ACTOR_BASE_FSM)!;
             if (graph.ActiveStateName != "Idle") continue;
             var attack = (ActorAttackState)f.AttackState!;
+            var foe = fighters.FirstOrDefault(o => o != f && o.IsAlive);
+            if (foe != null) f.GetComponent<ActorOrienter>()!.IsFacingRight = foe.Transform.Position.X >= f.Transform.Position.X;
             for (int slot = 3; slot >= 1; slot--)
             {
                 int id = attack.FindSkillIdBySlot(slot);

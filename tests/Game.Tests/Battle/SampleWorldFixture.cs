@@ -32,12 +32,16 @@ public abstract class SampleWorldFixture : FighterFixture
         return go.GetComponent<ActorInitializer>()!;
     }
 
-    /// <summary>A sample fighter built for a camp: a character from its side's record, a monster from its row.</summary>
+    /// <summary>
+    /// A sample fighter built for a camp: a character from its side's record, a monster from its row. Its AI is off
+    /// unless asked for, so the test alone steers it.
+    /// </summary>
     protected static ActorBasicState Build(int id, Camp camp, float x, ActorMiscType misc = ActorMiscType.None) => BuildFighter(id, camp, x, misc);
 
-    public static ActorBasicState BuildFighter(int id, Camp camp, float x, ActorMiscType misc = ActorMiscType.None)
+    public static ActorBasicState BuildFighter(int id, Camp camp, float x, ActorMiscType misc = ActorMiscType.None, ActorAIType ai = ActorAIType.Disabled)
     {
         var init = Spawn(id, x);
+        init.actorAIType = ai;
         if (id < 2000 && Battle.GetCharacterAttributeById(camp, id) == null)
         {
             var list = new List<CharacterAttributeInfo>(camp == Camp.Enemy ? Battle.EnemyAttributeList : Battle.PlayerAttributeList) { Record(id, id * 100 + 1, id * 100 + 2, id * 100 + 3) };

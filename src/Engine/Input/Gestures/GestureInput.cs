@@ -11,12 +11,38 @@ public static class GestureInput
     /// <summary>The source game code subscribes to.</summary>
     public static IGestureSource Source { get; set; } = Mouse;
 
-    internal static void Tick() => Mouse.Update(Core.Time.UnscaledTime);
+    /// <summary>Stick travel under which the gamepad counts as let go.</summary>
+    public const float GAMEPAD_DEAD_ZONE = 0.25f;
+
+    private static bool gamepadHeld;
+
+    internal static void Tick()
+    {
+        Mouse.Update(Core.Time.UnscaledTime);
+        FeedGamepad(Input.GamepadAxis);
+    }
+
+    // The gamepad's left stick stands in for the on-screen move stick.
+    private static void FeedGamepad(System.Numerics.Vector2 axis)
+    {
+        float strength = axis.Length();
+        if (strength >= GAMEPAD_DEAD_ZONE)
+        {
+            gamepadHeld = true;
+            AnalogueStick.Move(AnalogueStick.MOVE_STICK, MathF.Atan2(axis.Y, axis.X) * (180f / MathF.PI), strength);
+        }
+        else if (gamepadHeld)
+        {
+            gamepadHeld = false;
+            AnalogueStick.Release(AnalogueStick.MOVE_STICK);
+        }
+    }
 
     internal static void Reset()
     {
         Mouse.Reset();
         Source = Mouse;
+        gamepadHeld = false;
         AnalogueStick.Reset();
     }
 }
@@ -27,6 +53,9 @@ public static class GestureInput
 /// </summary>
 public static class AnalogueStick
 {
+    /// <summary>The stick that moves the player's fighter (the gamepad's left stick reports as this one).</summary>
+    public const string MOVE_STICK = "Move";
+
     public static event Action<string, float, float>? Moved;
     public static event Action<string>? Released;
 

@@ -19,6 +19,7 @@ public sealed class MouseGestureSource : IGestureSource
     public float SwipeMinLength { get; set; } = 30f;
 
     public event Action<Gesture>? GestureRecognized;
+    public event Action<TouchReport>? TouchChanged;
     public event Action<KeyCode>? KeyPressed;
     public event Action<KeyCode>? KeyReleased;
 
@@ -30,13 +31,16 @@ public sealed class MouseGestureSource : IGestureSource
             pressed = true;
             start = pos;
             startTime = now;
+            TouchChanged?.Invoke(new TouchReport(TouchKind.Began, pos, pos, 0f));
         }
         else if (pressed && !Input.GetMouseButton(0))
         {
             pressed = false;
             var kind = Vector2.Distance(start, pos) >= SwipeMinLength ? GestureKind.Swipe : GestureKind.Tap;
             GestureRecognized?.Invoke(new Gesture(kind, start, pos, now - startTime));
+            TouchChanged?.Invoke(new TouchReport(TouchKind.Ended, pos, start, now - startTime));
         }
+        else if (pressed) TouchChanged?.Invoke(new TouchReport(TouchKind.Held, pos, start, now - startTime));
 
         bool right = Input.GetMouseButton(1);
         if (right != defending)
@@ -58,6 +62,7 @@ public sealed class MouseGestureSource : IGestureSource
     {
         pressed = defending = false;
         GestureRecognized = null;
+        TouchChanged = null;
         KeyPressed = null;
         KeyReleased = null;
     }
@@ -67,11 +72,20 @@ public sealed class MouseGestureSource : IGestureSource
 public sealed class ScriptedGestureSource : IGestureSource
 {
     public event Action<Gesture>? GestureRecognized;
+    public event Action<TouchReport>? TouchChanged;
     public event Action<KeyCode>? KeyPressed;
     public event Action<KeyCode>? KeyReleased;
 
-    public void Swipe(Vector2 from, Vector2 to, float duration = 0.1f) => GestureRecognized?.Invoke(new Gesture(GestureKind.Swipe, from, to, duration));
+    /// <summary>A whole swipe at once: the finger down at <paramref name="from"/>, the swipe, the finger up at <paramref name="to"/>.</summary>
+    public void Swipe(Vector2 from, Vector2 to, float duration = 0.1f)
+    {
+        TouchChanged?.Invoke(new TouchReport(TouchKind.Began, from, from, 0f));
+        GestureRecognized?.Invoke(new Gesture(GestureKind.Swipe, from, to, duration));
+        TouchChanged?.Invoke(new TouchReport(TouchKind.Ended, to, from, duration));
+    }
+
     public void Tap(Vector2 at) => GestureRecognized?.Invoke(new Gesture(GestureKind.Tap, at, at, 0.05f));
+    public void Touch(TouchKind kind, Vector2 at, Vector2 start, float duration) => TouchChanged?.Invoke(new TouchReport(kind, at, start, duration));
     public void Defend(bool down) => GestureRecognized?.Invoke(new Gesture(down ? GestureKind.TwoFingerBegan : GestureKind.TwoFingerEnded, default, default, 0f));
     public void Press(KeyCode key) => KeyPressed?.Invoke(key);
     public void Release(KeyCode key) => KeyReleased?.Invoke(key);

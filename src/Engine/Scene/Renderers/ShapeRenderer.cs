@@ -20,6 +20,21 @@ public sealed class ShapeRenderer : Renderer
     public float Thickness { get; set; } = 2f;
     public Vector2 LineEnd { get; set; } = new(100, 0);
 
+    private string sortingLayerName = SortingLayer.Default;
+
+    public string SortingLayerName
+    {
+        get => sortingLayerName;
+        set
+        {
+            sortingLayerName = string.IsNullOrEmpty(value) ? SortingLayer.Default : value;
+            SortingLayerValue = SortingLayer.GetLayerValueFromName(sortingLayerName);
+        }
+    }
+
+    // Layers may have been added after the name was set.
+    protected internal override void OnEnable() => SortingLayerValue = SortingLayer.GetLayerValueFromName(sortingLayerName);
+
     public override void Draw(RenderContext context)
     {
         var r = context.Renderer;

@@ -94,6 +94,7 @@ public sealed class ActorInitializer : Component
         }
         attackState.SetAttributes(attack);
         attackState.Init(camp, restrain);
+        GetComponent<AI.ActorAIState>()?.Init(actorAIType);
         UpdateRendererSortingLayer();
         level.AddActor(actor);
         _isInitialized = true;

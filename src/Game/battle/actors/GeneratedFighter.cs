@@ -12,8 +12,9 @@ namespace Game.Battle.Actors;
 /// <summary>
 /// A fighter made entirely in code, for tests and the window: shape sprites (characters blue and upright,
 /// monsters red and horned), an animator with idle, run, dash, defend, hurt, fall and skill states whose clips
-/// switch the hit area on by events, and a base graph that the game (or a test's script) drives by events:
-/// "ATTACK", "DEFEND", "RELEASE", "RUN", "STOP", "DASH"; hits it takes send "HURT" unless it holds super armour.
+/// switch the hit area on by events, the base graph "CharacterBaseFSM" (driven by its controller, or by events
+/// such as "ATTACK", "DEFEND", "RELEASE", "DASH", "SKILL1"), the AI with its three graphs, and the controller;
+/// hits it takes send "HURT" unless it holds super armour. The dash moves the body by impulse, skills by root motion.
 /// </summary>
 public static class GeneratedFighter
 {
@@ -22,10 +23,9 @@ public static class GeneratedFighter
     public const float SKILL_LENGTH = 0.6f;
 
     private static AnimatorController? controller;
-    private static FsmGraph? graph;
 
     public static AnimatorController Controller => controller ??= BuildController();
-    public static FsmGraph Graph => graph ??= BuildGraph();
+    public static FsmGraph Graph => Graphs.ActorGraphs.CharacterBase;
 
     /// <summary>
     /// Builds a fighter at a point, facing the other camp, with the given records (defaults when null), and
@@ -39,6 +39,7 @@ public static class GeneratedFighter
         root.Transform.Position = new Vector3(position, 0f);
         root.Transform.LocalScale = new Vector3(camp == Camp.Player ? 1f : -1f, 1f, 1f);
         Build(root, monster ? FighterLook.DefaultMonster : FighterLook.DefaultCharacter, camp);
+        root.GetComponent<ActorOrienter>()!.isFacingRight = camp == Camp.Player;
         var attackState = root.GetComponent<ActorAttackState>()!;
         attackState.SetAttributes(attack);
         var actor = root.GetComponent<ActorBasicState>()!;
@@ -49,10 +50,14 @@ public static class GeneratedFighter
         return actor;
     }
 
+    /// <summary>How far ahead of a fighter its AI looks for a target.</summary>
+    public const float AI_REACH = 95f;
+
     /// <summary>
     /// Gives <paramref name="root"/> what a fighter of that look is made of: body sprite, hurt area, one hit area per
-    /// block of the look, body and feet, animator with its own override copy, attack state, special state, base
-    /// graph, basic state and attack database, in the order their wake-ups need. Nothing is initialised.
+    /// block of the look, body and feet, animator with its own override copy, orienter, attach points, root motion,
+    /// attack state, special state, base graph, basic state, attack database, the three AI graphs (off until the AI
+    /// picks one), the AI and the controller, in the order their wake-ups need. Nothing is initialised.
     /// </summary>
     public static void Build(GameObject root, FighterLook look, Camp camp)
     {
@@ -71,7 +76,8 @@ public static class GeneratedFighter
         var hurtBox = hurt.AddComponent<BoxCollider2D>();
         hurtBox.IsTrigger = true;
         hurtBox.Size = new Vector2(40f, 90f) * look.Scale;
-        hurtBox.Offset = new Vector2(0f, 45f * look.Scale);
+        // The hurt area's object sits at the body's middle: a blow's spark is placed at it.
+        hurt.Transform.LocalPosition = new Vector3(0f, 45f * look.Scale, 0f);
 
         foreach (var hitArea in look.Blocks)
         {
@@ -90,6 +96,7 @@ public static class GeneratedFighter
             block.extraTenacityDamage = hitArea.ExtraTenacityDamage;
             block.hitStrengthType = hitArea.Strength;
             block.weaponType = look.Weapon;
+            Effects.BattleEffects.DressHitArea(block);
         }
 
         var rb = root.AddComponent<Rigidbody2D>();
@@ -100,13 +107,32 @@ public static class GeneratedFighter
         var animator = root.AddComponent<Animator>();
         animator.Controller = new AnimatorOverrideController(Controller, root.Name);
         root.AddComponent<Engine.Audio.AudioSource>();
+        root.AddComponent<ActorOrienter>();
+        var attach = root.AddComponent<ActorAttachPoint>();
+        attach.middleOffset = new Vector3(0f, 45f * look.Scale, 0f);
+        attach.roofOffset = new Vector3(0f, 100f * look.Scale, 0f);
+        root.AddComponent<ApplyRootMotion>();
+        root.AddComponent<AnimationEventListener>();
         var attackState = root.AddComponent<ActorAttackState>();
         attackState.armorMaterial = look.Armor;
         root.AddComponent<ActorSpecialState>();
+        root.AddComponent<Effects.ActorAttackEffect>();
         var fsm = root.AddComponent<Fsm>();
         fsm.Load(Graph, Global.ACTOR_BASE_FSM);
         var actor = root.AddComponent<ActorBasicState>();
         root.AddComponent<AttackDatabase>().databaseID = look.ResourceId;
+        foreach (var (g, n) in new[] { (Graphs.ActorGraphs.AutoAttackBasic, Global.AUTO_ATTACK_FSM), (Graphs.ActorGraphs.AutoAttackNormal, Global.AUTO_ATTACK_NORMAL_FSM), (Graphs.ActorGraphs.AutoAttackAdvanced, Global.AUTO_ATTACK_ADVANCED_FSM) })
+        {
+            var ai = root.AddComponent<Fsm>();
+            ai.Enabled = false;
+            ai.Load(g, n);
+        }
+        var end = new GameObject("AIEnd", root.Transform);
+        end.Transform.LocalPosition = new Vector3(AI_REACH * look.Scale, 45f * look.Scale, 0f);
+        var aiState = root.AddComponent<AI.ActorAIState>();
+        aiState.end = end.Transform;
+        aiState.size = 90f * look.Scale;
+        root.AddComponent<Control.ActorController>();
         attackState.OnHurtEvent += () =>
         {
             if (!actor.IsSuperArmor && actor.IsAlive) fsm.SendEvent("HURT");
@@ -137,7 +163,6 @@ public static class GeneratedFighter
         var dash = AnimationClip.Create("dash", 0.3f).Frames("Body", "dash_0")
             .Event(0f, nameof(ActorBasicState.EnableTempInvicible))
             .Event(0.25f, nameof(ActorBasicState.DisableTempInvicible))
-            .RootMotionTrack((0f, Vector2.Zero), (0.3f, new Vector2(120f, 0f)))
             .Build();
         var hurt = AnimationClip.Create("hurt", 0.3f).Frames("Body", "hurt_0").Build();
         var fall = AnimationClip.Create("fall", 0.8f).Frames("Body", "fall_0").Build();
@@ -178,69 +203,4 @@ public static class GeneratedFighter
     }
 
     private static AnimationClip Placeholder(string name) => AnimationClip.Create(name, SKILL_LENGTH).Frames("Body", "skill_0").Build();
-
-    // A skill of a button slot: cast, its phases played out, then idle again (at once when refused).
-    private static void CastState(FsmBuilder.StateBuilder s, int slot) => s
-        .Do(() => new SetAnimatorBool("run", false))
-        .Do(() => new CastSkillAction(slot))
-        .On(CastSkillAction.FAILED, "Idle")
-        .On(FsmGraph.FINISHED, "Idle");
-
-    private static Action<Fsm> State(ActorBaseState s) => f => f.GetComponent<ActorBasicState>()?.OnBaseStateChanged(s);
-
-    private static Action<Fsm> Trigger(string parameter) => f => f.GetComponent<Animator>()?.SetTrigger(parameter);
-
-    private static FsmGraph BuildGraph() => new FsmBuilder(Global.ACTOR_BASE_FSM)
-        .State("Idle", s => s
-            .Call(State(ActorBaseState.Idle))
-            .Do(() => new SetAnimatorInt(Global.ANIMATOR_ATTACK_ID_PARAM, 0))
-            .Do(() => new SetAnimatorBool("run", false))
-            .On("ATTACK", "Skill").On("DEFEND", "Defend").On("RUN", "Run").On("DASH", "Dash")
-            .On("SKILL1", "Skill1").On("SKILL2", "Skill2").On("SKILL3", "Skill3"))
-        .State("Run", s => s
-            .Call(State(ActorBaseState.Run))
-            .Do(() => new SetAnimatorBool("run", true))
-            .On("STOP", "Idle").On("ATTACK", "Skill").On("DASH", "Dash").On("DEFEND", "Defend")
-            .On("SKILL1", "Skill1").On("SKILL2", "Skill2").On("SKILL3", "Skill3"))
-        .State("Skill1", s => CastState(s, 1))
-        .State("Skill2", s => CastState(s, 2))
-        .State("Skill3", s => CastState(s, 3))
-        .State("Skill", s => s
-            .Call(State(ActorBaseState.SkillAttack))
-            .Do(() => new SetAnimatorInt(Global.ANIMATOR_ATTACK_ID_PARAM, 1))
-            .Do(() => new Wait(SKILL_LENGTH))
-            .On(FsmGraph.FINISHED, "Idle"))
-        .State("Defend", s => s
-            .Call(State(ActorBaseState.Defend))
-            .Call(f => f.GetComponent<ActorBasicState>()?.Defend(true))
-            .Do(() => new SetAnimatorBool("defend", true))
-            .On("RELEASE", "EndDefend"))
-        .State("EndDefend", s => s
-            .Call(f => f.GetComponent<ActorBasicState>()?.Defend(false))
-            .Do(() => new SetAnimatorBool("defend", false))
-            .On(FsmGraph.FINISHED, "Idle"))
-        .State("Dash", s => s
-            .Call(f =>
-            {
-                var actor = f.GetComponent<ActorBasicState>();
-                if (actor == null || !actor.CanDash(true)) { f.SendEvent("FAILED"); return; }
-                actor.Dash(actor.Transform.LocalScale.X >= 0f ? MoveDirection.Right : MoveDirection.Left);
-                actor.OnBaseStateChanged(ActorBaseState.Dash);
-                f.GetComponent<Animator>()?.SetTrigger("dash");
-            })
-            .Do(() => new Wait(0.3f))
-            .On("FAILED", "Idle").On(FsmGraph.FINISHED, "Idle"))
-        .State("Hurt", s => s
-            .Call(State(ActorBaseState.OnHurt))
-            .Call(f => f.GetComponent<ActorBasicState>()?.Defend(false))
-            .Do(() => new SetAnimatorInt(Global.ANIMATOR_ATTACK_ID_PARAM, 0))
-            .Call(Trigger("hurt"))
-            .Do(() => new Wait(0.3f))
-            .On(FsmGraph.FINISHED, "Idle"))
-        .State("Dead", s => s
-            .Call(State(ActorBaseState.OnHurt))
-            .Call(Trigger("fall")))
-        .Global("HURT", "Hurt")
-        .Global("DIE", "Dead")
-        .Build();
 }

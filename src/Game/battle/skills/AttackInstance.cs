@@ -67,7 +67,6 @@ public sealed class AttackInstance
         attacker.OnHit(target, block, block.isTrigger ? HitType.Trigger : HitType.Normal, false, 0);
         sub.attackCount++;
         sub.lastAttackTime = now;
-        if (!block.isTrigger) HitSounds.Play(attacker, block, target);
     }
 
     private AttackSubInstance? Find(Transform sufferer)

@@ -53,6 +53,8 @@ public class BaseAttackState : ActorState
     public AttackerType Type => _type;
     public bool IsInitialized => _isInitialized;
     public int AttackLayerOffset => _attackLayerOffset;
+    /// <summary>The layer of the other camp's hurt areas, which this side's attacks and AI casts look for.</summary>
+    public int EnemyLayer => LayerMask.NameToLayer(_camp == Camp.Enemy ? HURT_LAYER : ENEMY_HURT_LAYER);
 
     public event Callback<BaseAttackState, HitType>? OnHitEvent;
     public event Callback? OnHurtEvent;

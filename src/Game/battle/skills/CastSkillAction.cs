@@ -5,12 +5,12 @@ using Game.Battle.Actors;
 namespace Game.Battle.Skills;
 
 /// <summary>
-/// The skill state of a fighter's graph: casts the skill of a button slot (refused: "FAILED", the fighter's
-/// state untouched), plays its phases
+/// The skill state of a fighter's graph: casts the skill of a button slot, or the skill whose id the graph's
+/// variable holds (the variable is then cleared), refused: "FAILED", the fighter's state untouched; plays its phases
 /// in the animator's skill slot, reports each phase to the attack state, and finishes the skill when the
 /// animator leaves the skill's states (or is interrupted, or after a safety time).
 /// </summary>
-public sealed class CastSkillAction(int slot) : FsmStateAction
+public sealed class CastSkillAction(int slot, string skillIdVariable = "") : FsmStateAction
 {
     public const string FAILED = "FAILED";
     /// <summary>No skill clip runs this long; a skill still open then is closed so the fighter is never stuck.</summary>
@@ -26,7 +26,13 @@ public sealed class CastSkillAction(int slot) : FsmStateAction
         _attack = Owner.GetComponent<ActorAttackState>();
         _animator = Owner.GetComponent<Animator>();
         _entered = false;
-        int id = _attack?.FindSkillIdBySlot(slot) ?? 0;
+        int id;
+        if (skillIdVariable.Length != 0)
+        {
+            id = Fsm.Variables.GetInt(skillIdVariable);
+            Fsm.Variables.SetInt(skillIdVariable, 0);
+        }
+        else id = _attack?.FindSkillIdBySlot(slot) ?? 0;
         if (_attack == null || _animator == null || id == 0 || !_attack.CanCastSkill(id, true) || !_attack.CastSkill(id))
         {
             Fsm.SendEvent(FAILED);

@@ -27,16 +27,6 @@ public static class HitSounds
         return ConfigManager.Instance.HitSoundConfig.GetHitSound((int)block.weaponType, (int)block.hitStrengthType, (int)armour);
     }
 
-    /// <summary>Plays the blow's sound on the attacker's audio source.</summary>
-    public static void Play(BaseAttackState attacker, AttackBlock block, BaseAttackState sufferer)
-    {
-        string name = GetName(block, sufferer);
-        if (name.Length == 0) return;
-        var source = attacker.GetComponent<AudioSource>();
-        var clip = GetClip(name);
-        if (source != null && clip != null) source.PlayOneShot(clip);
-    }
-
     /// <summary>The synthesised clip of a variation name (kept once made); null for a name that is not a hit sound.</summary>
     public static AudioClip? GetClip(string name)
     {

@@ -63,7 +63,7 @@ public sealed class CampLinkGroup : Component
             int param1 = l.param1;
             // A story link always leads to the player's latest normal level.
             if (l.systemType == (int)SystemType.Levels)
-                param1 = GameManager.RawInstance?.Mission.GetLastLevelDifficultId(MissionDifficulty.Normal) ?? 0;
+                param1 = GameManager.RawInstance?.Mission.GetLastLevelDifficultId(LevelDifficulty.Normal) ?? 0;
             item.UpdateLinkInfo(l.systemType, param1, l.param2, l.param3, l.param4);
         }
         for (int i = links.Count; i < _linkList.Count; i++) _linkList[i].GameObject.SetActive(false);

@@ -23,7 +23,6 @@ public sealed class LevelFinishHandler : Component
 
     private readonly Subscriptions _subs = new();
     private LevelFinishManager? _manager;
-    private TimerEvent? _slowMotion;
 
     protected override void Start()
     {
@@ -38,9 +37,6 @@ public sealed class LevelFinishHandler : Component
     {
         _subs.Clear();
         if (_manager is { IsDestroyed: false } m) m.LevelPreFinishEvent -= OnPreFinish;
-        _slowMotion?.Cancel();
-        if (_slowMotion != null && TimeManager.RawInstance is { IsDestroyed: false } time) time.TimeScale = 1f;
-        _slowMotion = null;
     }
 
     public void FinishLevel()
@@ -48,21 +44,12 @@ public sealed class LevelFinishHandler : Component
         if (LevelFinishManager.RawInstance is { IsDestroyed: false } m) m.FinishLevel();
     }
 
-    /// <summary>The finish slow motion: the time scale held for a moment on the unscaled clock, then restored.</summary>
+    /// <summary>The finish slow motion (exclusive, so the level's end waits for it) and the level-finish flash.</summary>
     private void OnMeetCondition(LevelFinishType _)
     {
-        if (timeScale >= 1f || _slowMotion != null) return;
-        var time = TimeManager.Instance;
-        if (time.IsStoped) return;
-        time.TimeScale = timeScale;
-        _slowMotion = TimerEventMgr.Instance.AddTimerEvent(timeScaleDelay + (enterLerp ? timeScaleLerpTime : 0f) + (exitLerp ? timeScaleLerpTime : 0f),
-            EndSlowMotion, null, null, null, 1, -1f, TimeType.Unscaled);
-    }
-
-    private void EndSlowMotion()
-    {
-        _slowMotion = null;
-        if (!TimeManager.Instance.IsStoped) TimeManager.Instance.TimeScale = 1f;
+        var fx = Game.Battle.Skills.EffectManager.Instance;
+        fx.SlowTime(timeScale, timeScaleLerpTime, timeScaleDelay, enterLerp, exitLerp, true);
+        if (!string.IsNullOrEmpty(defaultLevelFinishEffect)) fx.PlayUIEffect(defaultLevelFinishEffect, false);
     }
 
     private bool OnPreFinish()

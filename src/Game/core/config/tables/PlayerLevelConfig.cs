@@ -5,6 +5,8 @@ namespace Game.Core.Config.Tables;
 public sealed class PlayerLevelConfig
 {
     public int PlayerLv { get; init; }
+    /// <summary>Experience that completes this level (the profile counts experience within the level).</summary>
+    public int Exp { get; init; }
     /// <summary>The energy ceiling at this level.</summary>
     public int MaxEnergy { get; init; }
 }

@@ -1,0 +1,79 @@
+using Engine.Animation;
+using Engine.Scene;
+using Game.Assets.Actors;
+using Game.Battle.Flow;
+using Game.Battle.Skills;
+using Game.Core;
+
+namespace Game.Battle.Actors;
+
+/// <summary>
+/// A spawned effect that follows its fighter's pace: its animator stands still during the level's time stop (unless
+/// the fighter ignores it) and otherwise runs at the fighter's base speed; optionally it puts itself away when the
+/// fighter's animator changes state. It takes the fighter of the attack being played when it is enabled.
+/// </summary>
+public sealed class ActorEffect : Component
+{
+    public bool disableOnActorAnimatorStateChange;
+
+    private ActorBasicState? _actor;
+    private Animator? _animator;
+    private bool _isTimeStoped;
+    private LevelManager? _level;
+    private readonly Callback<bool> _onTimeStop;
+    private readonly Callback _onSpeed;
+    private readonly Callback<int> _onAnimatorState;
+
+    public ActorEffect()
+    {
+        _onTimeStop = OnTimeStop;
+        _onSpeed = UpdateSpeed;
+        _onAnimatorState = _ => GameObject.SetActive(false);
+    }
+
+    protected override void Awake() => _animator = GetComponent<Animator>();
+
+    protected override void OnEnable()
+    {
+        var arm = ActorResourceManager.Instance;
+        if (_animator != null) _animator.UpdateMode = arm.IsIgnoreTimeScale ? AnimatorUpdateMode.UnscaledTime : AnimatorUpdateMode.Normal;
+        Actor = (arm.CurAttack as BaseAttackState)?.Actor;
+    }
+
+    protected override void OnDisable() => Actor = null;
+
+    public ActorBasicState? Actor
+    {
+        get => _actor;
+        set
+        {
+            if (ReferenceEquals(value, _actor)) return;
+            if (_actor != null)
+            {
+                if (_level is { IsDestroyed: false }) _level.TimeStopEvent.Remove(_onTimeStop);
+                _actor.OnBaseSpeedChangedEvent -= _onSpeed;
+                if (disableOnActorAnimatorStateChange) _actor.OnAnimatorStateChangedEvent -= _onAnimatorState;
+            }
+            _actor = value;
+            _level = null;
+            if (value == null) return;
+            _level = LevelManager.Instance;
+            _level.TimeStopEvent.Add(_onTimeStop);
+            value.OnBaseSpeedChangedEvent += _onSpeed;
+            if (disableOnActorAnimatorStateChange) value.OnAnimatorStateChangedEvent += _onAnimatorState;
+            OnTimeStop(_level.ActorTimeStop);
+        }
+    }
+
+    private void OnTimeStop(bool stopped)
+    {
+        if (_actor?.SpecialState is { IgnoreGlobalTimeStop: true }) return;
+        _isTimeStoped = stopped;
+        UpdateSpeed();
+    }
+
+    private void UpdateSpeed()
+    {
+        if (_animator != null) _animator.Speed = _isTimeStoped ? 0f : _actor?.BaseSpeed ?? 1f;
+    }
+}

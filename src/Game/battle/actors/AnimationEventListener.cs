@@ -1,0 +1,29 @@
+using Engine.Audio;
+using Engine.Animation;
+using Engine.Physics;
+using Engine.Scene;
+
+namespace Game.Battle.Actors;
+
+/// <summary>Receives the clips' sound and body events of a fighter.</summary>
+public sealed class AnimationEventListener : Component
+{
+    public string audioGroup = "BattleFx";
+
+    private Rigidbody2D? _rigidbody;
+
+    protected override void Awake()
+    {
+        _rigidbody = GetComponent<Rigidbody2D>();
+        if (GetComponent<Animator>() is not { } animator) return;
+        animator.Events.Add(nameof(PlaySoundFx), e => PlaySoundFx(e.StringParameter));
+        animator.Events.Add(nameof(ClearRigidBody2dVelocity), ClearRigidBody2dVelocity);
+    }
+
+    public void PlaySoundFx(string sound) => SoundGroups.PlaySound(audioGroup, 1f, 1f, sound);
+
+    public void ClearRigidBody2dVelocity()
+    {
+        if (_rigidbody != null) _rigidbody.Velocity = System.Numerics.Vector2.Zero;
+    }
+}

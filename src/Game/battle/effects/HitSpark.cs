@@ -1,0 +1,117 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Scene;
+using Engine.Scene.Renderers;
+using Game.Assets;
+using Game.Assets.Actors;
+using Game.Core.Util;
+
+namespace Game.Battle.Effects;
+
+/// <summary>
+/// The look of a hit: a bright flash at the point of impact with rays bursting out of it, fading within a fraction
+/// of a second, then the spark goes back to its pool. Ray lengths vary from the looks-only random stream, so a spark
+/// never moves the battle's own random numbers. A spark spawned during a slow motion plays on real time.
+/// </summary>
+public sealed class HitSpark : Component, ISpawnListener
+{
+    public int rays = 7;
+    /// <summary>Spread of the rays in degrees around the spark's facing (360: all around).</summary>
+    public float spread = 110f;
+    public float length = 70f;
+    public float thickness = 5f;
+    public float flashSize = 64f;
+    public float duration = 0.24f;
+    public Color color = new(1f, 0.86f, 0.3f);
+    public Color flashColor = new(1f, 1f, 0.92f);
+
+    private readonly List<(ShapeRenderer Line, Vector2 Dir, float Reach)> _rays = [];
+    private ShapeRenderer? _flash;
+    private SpawnPool? _pool;
+    private float _time;
+    private bool _ignoreTimeScale;
+
+    public bool IsPlaying => _time < duration;
+    public bool IgnoresTimeScale => _ignoreTimeScale;
+
+    protected override void Awake()
+    {
+        _flash = Shape("Flash", ShapeKind.Circle, 12);
+        for (int i = 0; i < rays; i++)
+        {
+            // The fan points to the spark's back (-x): a fighter faces its attacker, so the blow travels that way.
+            float a = (180f + (rays == 1 ? 0f : -spread / 2f + spread * i / (rays - (spread >= 360f ? 0 : 1)))) * MathF.PI / 180f;
+            var line = Shape("Ray" + i, ShapeKind.Line, 11);
+            line.Thickness = thickness;
+            _rays.Add((line, new Vector2(MathF.Cos(a), MathF.Sin(a)), 1f));
+        }
+    }
+
+    private ShapeRenderer Shape(string name, ShapeKind kind, int order)
+    {
+        var go = new GameObject(name, Transform);
+        var r = go.AddComponent<ShapeRenderer>();
+        r.Shape = kind;
+        r.SortingLayerName = BattleEffects.EFFECT_LAYER;
+        r.SortingOrder = order;
+        return r;
+    }
+
+    public void OnSpawned(SpawnPool pool)
+    {
+        _pool = pool;
+        _ignoreTimeScale = ActorResourceManager.RawInstance?.IsIgnoreTimeScale ?? false;
+        Restart();
+    }
+
+    public void OnDespawned(SpawnPool pool) { }
+
+    protected override void OnEnable()
+    {
+        if (_pool == null) Restart();
+    }
+
+    private void Restart()
+    {
+        _time = 0f;
+        for (int i = 0; i < _rays.Count; i++)
+            _rays[i] = (_rays[i].Line, _rays[i].Dir, 0.6f + 0.4f * (float)PresentationRandom.Random());
+        Draw(0f);
+    }
+
+    protected override void Update()
+    {
+        if (_time >= duration) return;
+        _time += _ignoreTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        if (_time < duration)
+        {
+            Draw(_time / duration);
+            return;
+        }
+        if (_pool is { IsDestroying: false } pool && pool.IsSpawned(GameObject)) pool.Despawn(GameObject);
+        else GameObject.SetActive(false);
+    }
+
+    private void Draw(float k)
+    {
+        float fade = 1f - k;
+        float ease = 1f - fade * fade;
+        if (_flash != null)
+        {
+            float s = flashSize * (1f - 0.8f * ease);
+            _flash.Size = new Vector2(s, s);
+            _flash.Color = flashColor with { A = MathF.Sqrt(fade) };
+        }
+        foreach (var (line, dir, reach) in _rays)
+        {
+            float r0 = length * reach * (0.1f + 0.6f * ease);
+            float r1 = length * reach * (0.55f + 0.45f * ease);
+            line.Transform.LocalPosition = new Vector3(dir * r0, 0f);
+            line.LineEnd = dir * (r1 - r0);
+            // Rays thin out rather than fade, so a dying spark never turns muddy over a dark field.
+            line.Thickness = MathF.Max(1f, thickness * fade);
+            line.Color = color with { A = MathF.Sqrt(fade) };
+        }
+    }
+}

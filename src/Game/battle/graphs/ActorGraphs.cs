@@ -1,0 +1,174 @@
+using Engine.Graphs;
+using Game.Battle.Actors;
+using Game.Battle.AI;
+using Game.Battle.Skills;
+using Game.Core;
+
+namespace Game.Battle.Graphs;
+
+/// <summary>
+/// The fighters' graphs. "CharacterBaseFSM" plays what the fighter is asked to do: the controller's requests (through
+/// <see cref="PlayerControlAction"/>) or events sent straight to it ("ATTACK", "DEFEND", "RELEASE", "DASH", "SKILL1"…,
+/// "HURT", "DIE"). The three AI graphs pick targets and drive the controller; whichever runs is named "AutoAttackFSM".
+/// </summary>
+public static class ActorGraphs
+{
+    public const string IS_RUN = "isRun", IS_DASH = "isDash", IS_DEFEND = "isDefend", IS_ATTACK = "isAttack", SKILL_ID = "skillId";
+    public const string TARGET = "target", OLD_POS = "oldPos", DIRECTION = "direction", RESULT = "result";
+    public const float RUN_SPEED = 260f;
+    public const float DASH_FORCE = 24000f;
+    public const float DASH_TIME = 0.3f;
+
+    private static FsmGraph? s_base, s_basic, s_normal, s_advanced;
+
+    public static FsmGraph CharacterBase => s_base ??= BuildBase();
+    public static FsmGraph AutoAttackBasic => s_basic ??= BuildAI(Global.AUTO_ATTACK_FSM, basic: true, maxSlot: 1, pause: 1.2f, backward: false);
+    public static FsmGraph AutoAttackNormal => s_normal ??= BuildAI(Global.AUTO_ATTACK_NORMAL_FSM, basic: false, maxSlot: 2, pause: 0.8f, backward: true);
+    public static FsmGraph AutoAttackAdvanced => s_advanced ??= BuildAI(Global.AUTO_ATTACK_ADVANCED_FSM, basic: false, maxSlot: 3, pause: 0.35f, backward: true);
+
+    private static Action<Fsm> State(ActorBaseState s) => f => f.GetComponent<ActorBasicState>()?.OnBaseStateChanged(s);
+
+    private static Action<Fsm> Trigger(string parameter) => f => f.GetComponent<Engine.Animation.Animator>()?.SetTrigger(parameter);
+
+    private static PlayerControlAction Control() => new()
+    {
+        isRun = IS_RUN, isDash = IS_DASH, isDefend = IS_DEFEND, isAttack = IS_ATTACK, skillId = SKILL_ID,
+        target = TARGET, oldPos = OLD_POS, direction = DIRECTION, cancelDefend = "RELEASE",
+    };
+
+    private static FsmStateAction When(string variable, string ev) => new BoolTest(variable, ev, null) { EveryFrame = true };
+
+    // What a free fighter answers, most urgent first.
+    private static FsmBuilder.StateBuilder Requests(this FsmBuilder.StateBuilder s, bool run) => s
+        .Do(Control)
+        .Do(() => When(IS_DASH, "DASH"))
+        .Do(() => When(IS_DEFEND, "DEFEND"))
+        .Do(() => new IntCompare(SKILL_ID, 0, null, "CAST", "CAST") { EveryFrame = true })
+        .Do(() => When(IS_ATTACK, "ATTACK"))
+        .Do(() => run ? When(IS_RUN, "RUN") : When(RESULT, "STOP"))
+        .On("ATTACK", "Skill").On("DEFEND", "Defend").On("DASH", "Dash").On("CAST", "Cast")
+        .On("SKILL1", "Skill1").On("SKILL2", "Skill2").On("SKILL3", "Skill3");
+
+    private static void CastState(FsmBuilder.StateBuilder s, int slot, string idVariable = "") => s
+        .Do(() => new SetAnimatorBool("run", false))
+        .Do(() => new CastSkillAction(slot, idVariable))
+        .On(CastSkillAction.FAILED, "Idle")
+        .On(FsmGraph.FINISHED, "Idle");
+
+    private static FsmGraph BuildBase() => new FsmBuilder(Global.ACTOR_BASE_FSM)
+        .Bool(IS_RUN).Bool(IS_DASH).Bool(IS_DEFEND).Bool(IS_ATTACK).Bool(RESULT)
+        .Int(SKILL_ID).Float(TARGET).Float(OLD_POS).Float(DIRECTION)
+        .State("Idle", s => s
+            .Call(State(ActorBaseState.Idle))
+            .Do(() => new SetAnimatorInt(Global.ANIMATOR_ATTACK_ID_PARAM, 0))
+            .Do(() => new SetAnimatorBool("run", false))
+            .Requests(run: true)
+            .On("RUN", "Run"))
+        .State("Run", s => s
+            .Call(State(ActorBaseState.Run))
+            .Do(() => new SetVariable(IS_RUN, false))
+            .Do(() => new SetAnimatorBool("run", true))
+            .Do(() => new MoveAction { speed = RUN_SPEED, target = TARGET, oldPos = OLD_POS, result = RESULT })
+            .Requests(run: false)
+            .On("STOP", "Idle"))
+        .State("Skill1", s => CastState(s, 1))
+        .State("Skill2", s => CastState(s, 2))
+        .State("Skill3", s => CastState(s, 3))
+        .State("Cast", s => s
+            .Call(f =>
+            {
+                float d = f.Variables.GetFloat(DIRECTION);
+                if (d != 0f && f.GetComponent<ActorOrienter>() is { } o) o.IsFacingRight = d > 0f;
+            })
+            .Do(() => new SetVariable(IS_ATTACK, false))
+            .Also(s2 => CastState(s2, 0, SKILL_ID)))
+        .State("Skill", s => s
+            .Call(State(ActorBaseState.SkillAttack))
+            .Do(() => new SetVariable(IS_ATTACK, false))
+            .Do(() => new SetAnimatorInt(Global.ANIMATOR_ATTACK_ID_PARAM, 1))
+            .Do(() => new Wait(GeneratedFighter.SKILL_LENGTH))
+            .On(FsmGraph.FINISHED, "Idle"))
+        .State("Defend", s => s
+            .Call(State(ActorBaseState.Defend))
+            .Do(() => new SetVariable(IS_DEFEND, true))
+            .Call(f => f.GetComponent<ActorBasicState>()?.Defend(true))
+            .Do(() => new SetAnimatorBool("defend", true))
+            .Do(Control)
+            .Do(() => new BoolTest(IS_DEFEND, null, "RELEASE") { EveryFrame = true })
+            .On("RELEASE", "EndDefend"))
+        .State("EndDefend", s => s
+            .Do(() => new SetVariable(IS_DEFEND, false))
+            .Call(f => f.GetComponent<ActorBasicState>()?.Defend(false))
+            .Do(() => new SetAnimatorBool("defend", false))
+            .On(FsmGraph.FINISHED, "Idle"))
+        .State("Dash", s => s
+            .Do(() => new SetVariable(IS_DASH, false))
+            .Call(f =>
+            {
+                var actor = f.GetComponent<ActorBasicState>();
+                if (actor == null || !actor.CanDash(true)) { f.SendEvent("FAILED"); return; }
+                actor.OnBaseStateChanged(ActorBaseState.Dash);
+                f.GetComponent<Engine.Animation.Animator>()?.SetTrigger("dash");
+            })
+            .Do(() => new DashAction { dashForce = DASH_FORCE, dashDelay = DASH_TIME, minDashDelay = 0.15f, target = TARGET, oldPos = OLD_POS, result = RESULT })
+            .On("FAILED", "Idle").On(FsmGraph.FINISHED, "Idle"))
+        .State("Hurt", s => s
+            .Call(State(ActorBaseState.OnHurt))
+            .Call(f => f.GetComponent<ActorBasicState>()?.Defend(false))
+            .Do(() => new SetAnimatorInt(Global.ANIMATOR_ATTACK_ID_PARAM, 0))
+            .Call(Trigger("hurt"))
+            .Do(() => new Wait(0.3f))
+            .On(FsmGraph.FINISHED, "Idle"))
+        .State("Dead", s => s
+            .Call(State(ActorBaseState.OnHurt))
+            .Call(Trigger("fall")))
+        .Global("HURT", "Hurt")
+        .Global("DIE", "Dead")
+        .Build();
+
+    private static FsmBuilder.StateBuilder Also(this FsmBuilder.StateBuilder s, Action<FsmBuilder.StateBuilder> more)
+    {
+        more(s);
+        return s;
+    }
+
+    private static TrackEnemyAction Track() => new()
+    {
+        fsmName = Global.AUTO_ATTACK_FSM, isInteractName = "isInteract", targetXName = "targetX", distanceName = "distance", absDistanceName = "absDistance",
+    };
+
+    /// <summary>
+    /// An AI graph: look (one tracking pass), attack a target in reach with the best ready skill up to
+    /// <paramref name="maxSlot"/>, else run up to the nearest opponent. The basic one leaves the player's own fighter to
+    /// the player (only turning it towards the target when the battle buttons steer, "enableManualMode").
+    /// </summary>
+    private static FsmGraph BuildAI(string name, bool basic, int maxSlot, float pause, bool backward)
+    {
+        var b = new FsmBuilder(name)
+            .Bool("isInteract").Float("targetX").Float("distance").Float("absDistance");
+        if (basic)
+            b.Bool(ActorAIState.ENABLE_MANUAL_MODE)
+             .State("Start", s => s.Do(() => new AIIsPlayerControlled()).On("PLAYER", "Player").On("AI", "Think"))
+             .State("Player", s => s.Do(Track).Do(() => new AIFaceTargetAction { EveryFrame = true }));
+        return b
+            .State("Think", s => s
+                .Do(() => new GetTrackState { isTrackBackward = backward, isInteract = "isInteract", targetX = "targetX", distance = "distance", absDistance = "absDistance" })
+                .Do(() => new BoolTest("isInteract", "ATTACK", "CHASE"))
+                .On("ATTACK", "Attack").On("CHASE", "Chase"))
+            .State("Chase", s => s
+                .Do(() => new AIChaseAction())
+                .Do(Track)
+                .Do(() => When("isInteract", "ATTACK"))
+                .Do(() => new Wait(0.6f, "LOOK"))
+                .On("ATTACK", "Attack").On("LOOK", "Think").On("NONE", "Rest"))
+            .State("Attack", s => s
+                .Do(() => new AIAttackAction { maxSlot = maxSlot })
+                .Do(() => new Wait(pause))
+                .On(FsmGraph.FINISHED, "Think"))
+            .State("Rest", s => s
+                .Do(() => new Wait(0.5f))
+                .On(FsmGraph.FINISHED, "Think"))
+            .Start(basic ? "Start" : "Think")
+            .Build();
+    }
+}

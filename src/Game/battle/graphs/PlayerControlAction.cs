@@ -1,0 +1,64 @@
+using System.Numerics;
+using Game.Battle.Control;
+using Game.Core;
+
+namespace Game.Battle.Graphs;
+
+/// <summary>
+/// The control graph's ear: while its state is active it turns the owner's controller requests into variables —
+/// run and dash (with where from and to), defend, attack, skill (with the direction: -1 left, 1 right, 0 none) —
+/// and a cancelled defence into <see cref="cancelDefend"/>.
+/// </summary>
+public sealed class PlayerControlAction : ActorAction
+{
+    public string isRun = "", isDash = "", isDefend = "", isAttack = "", skillId = "", target = "", oldPos = "", direction = "";
+    public string cancelDefend = "";
+
+    private ActorController? _controller;
+    private bool _subscribed;
+    private Callback<Vector3, Vector3>? _onRun, _onDash;
+    private Callback<bool, Orientation>? _onDefend, _onAttack;
+    private Callback<int, Orientation>? _onSkill;
+    private Callback? _onCancel;
+
+    public override void OnEnter()
+    {
+        if (_subscribed) return;
+        var c = Bind(ref _controller, "Actor controller not found!");
+        if (c == null) { Finish(); return; }
+        _onRun ??= (from, to) => Move(isRun, from, to);
+        _onDash ??= (from, to) => Move(isDash, from, to);
+        _onDefend ??= (on, o) => { SetBool(isDefend, on); SetFloat(direction, Dir(o)); };
+        _onAttack ??= (on, o) => { SetBool(isAttack, on); SetFloat(direction, Dir(o)); };
+        _onSkill ??= (id, o) => { SetInt(skillId, id); SetFloat(direction, Dir(o)); };
+        _onCancel ??= () => { SetBool(isDefend, false); Send(cancelDefend); };
+        c.OnRunEvent += _onRun;
+        c.OnDashEvent += _onDash;
+        c.OnDefendEvent += _onDefend;
+        c.OnAttackEvent += _onAttack;
+        c.OnCastSkillEvent += _onSkill;
+        c.OnCancelDefendEvent += _onCancel;
+        _subscribed = true;
+    }
+
+    public override void OnExit()
+    {
+        if (!_subscribed || _controller == null) return;
+        _controller.OnRunEvent -= _onRun;
+        _controller.OnDashEvent -= _onDash;
+        _controller.OnDefendEvent -= _onDefend;
+        _controller.OnAttackEvent -= _onAttack;
+        _controller.OnCastSkillEvent -= _onSkill;
+        _controller.OnCancelDefendEvent -= _onCancel;
+        _subscribed = false;
+    }
+
+    private void Move(string flag, Vector3 from, Vector3 to)
+    {
+        SetBool(flag, true);
+        SetFloat(oldPos, from.X);
+        SetFloat(target, to.X);
+    }
+
+    private static float Dir(Orientation o) => o switch { Orientation.Left => -1f, Orientation.Right => 1f, _ => 0f };
+}

@@ -1,0 +1,169 @@
+using Game.Battle.Actors;
+using Game.Battle.Flow;
+using Game.Battle.Skills;
+using Game.Core;
+
+namespace Game.Battle.Graphs;
+
+/// <summary>
+/// Copies the special state's hold, freeze and stun flags and its speed into variables, and keeps them fresh: each
+/// change of those sends the matching event while the state is active.
+/// </summary>
+public sealed class GetSpecialStateAction : ActorAction
+{
+    public string isHold = "", isFreezed = "", isStunning = "", slowTime = "";
+    public string onHoldEvent = "", onFreezedEvent = "", onStuningEvent = "", onSlowTimeEvent = "";
+    public bool everyFrame;
+
+    private ActorSpecialState? _special;
+    private bool _subscribed, _active;
+
+    public override void OnEnter()
+    {
+        var s = Bind(ref _special, "Actor special state not found!");
+        if (s == null) { Finish(); return; }
+        _active = true;
+        Refresh();
+        if (!_subscribed)
+        {
+            _subscribed = true;
+            s.OnTimeStopEvent += _ => Changed(onHoldEvent);
+            s.OnFreezeEvent += _ => Changed(onFreezedEvent);
+            s.OnStunEvent += _ => Changed(onStuningEvent);
+            s.OnSpeedChanged += _ => Changed(onSlowTimeEvent);
+        }
+        if (!everyFrame) Finish();
+    }
+
+    public override void OnUpdate() => Refresh();
+
+    public override void OnExit() => _active = false;
+
+    private void Refresh()
+    {
+        if (_special == null) return;
+        SetBool(isHold, _special.IsHold);
+        SetBool(isFreezed, _special.IsFreezed);
+        SetBool(isStunning, _special.IsStun);
+        SetFloat(slowTime, _special.Speed);
+    }
+
+    private void Changed(string ev)
+    {
+        Refresh();
+        if (_active) Send(ev);
+    }
+}
+
+/// <summary>
+/// Follows the level's scene pause and the actor pause (the level's, or this fighter's own) into two variables,
+/// sending <see cref="onScenePause"/> / <see cref="onActorPause"/> to <see cref="eventTarget"/> on each change while active.
+/// </summary>
+public sealed class HandleActorPauseAction : ActorAction
+{
+    public string eventTarget = "", onActorPause = "", onScenePause = "", isActorPause = "", isScenePause = "";
+
+    private ActorSpecialState? _special;
+    private bool _subscribed, _active;
+
+    public override void OnEnter()
+    {
+        _active = true;
+        var s = Bind(ref _special, "Actor special state not found!");
+        if (s != null && !_subscribed)
+        {
+            _subscribed = true;
+            s.OnActorPauseEvent += _ => Apply();
+            s.OnScenePauseEvent += _ => Apply();
+        }
+        Apply();
+        Finish();
+    }
+
+    public override void OnExit() => _active = false;
+
+    private void Apply()
+    {
+        if (!_active) return;
+        var level = LevelManager.Instance;
+        Store(isScenePause, level.IsScenePaused, onScenePause);
+        Store(isActorPause, level.IsActorPaused || (_special?.IsPaused ?? false), onActorPause);
+    }
+
+    private void Store(string variable, bool value, string ev)
+    {
+        if (variable.Length == 0 || GetBool(variable) == value) return;
+        SetBool(variable, value);
+        if (ev.Length == 0) return;
+        var target = eventTarget.Length == 0 ? Fsm : Engine.Graphs.Fsm.Find(Owner, eventTarget);
+        target?.SendEvent(ev);
+    }
+}
+
+/// <summary>Gives the attack state a hit area made from these values for the hits that follow.</summary>
+public sealed class SetAttackBlock : ActorAction
+{
+    public bool isFloatingHit;
+    public float hitForce, floatingHitForce, hitDirection, stiffnessTime;
+
+    private BaseAttackState? _attack;
+    private AttackBlock? _block;
+
+    public override void OnEnter()
+    {
+        var attack = Bind(ref _attack, "Actor not found!");
+        if (attack != null)
+        {
+            _block ??= new AttackBlock();
+            _block.isFloatingHit = isFloatingHit;
+            _block.hitForce = hitForce;
+            _block.floatingHitForce = floatingHitForce;
+            _block.hitDirection = hitDirection;
+            _block.stiffnessTime = stiffnessTime;
+            attack.SetAttackBlockManually(_block);
+        }
+        Finish();
+    }
+}
+
+/// <summary>
+/// Makes the fighter invincible (or takes that away) for a time, at once or after a delay on the level's time-stop
+/// clock; with <see cref="exitClear"/> leaving the state takes back what was applied.
+/// </summary>
+public sealed class SetInvincible : ActorAction
+{
+    public bool isInvincible;
+    public float invincibleTime;
+    public float delay;
+    public bool exitClear;
+
+    private ActorBasicState? _actor;
+    private float _start;
+    private bool _applied;
+
+    public override void OnEnter()
+    {
+        _applied = false;
+        if (Bind(ref _actor, "Actor not found!") == null) { Finish(); return; }
+        _start = LevelManager.Instance.TimeStopFixedTime;
+        if (delay <= 0f) Apply();
+    }
+
+    public override void OnUpdate()
+    {
+        if (!_applied && LevelManager.Instance.TimeStopFixedTime - _start >= delay) Apply();
+    }
+
+    private void Apply()
+    {
+        _actor!.SetInvincible(isInvincible, invincibleTime);
+        _applied = true;
+        Finish();
+    }
+
+    public override void OnExit()
+    {
+        if (!exitClear || !_applied || _actor == null) return;
+        _actor.InvincibleTime = _actor.InvincibleTime + (isInvincible ? -invincibleTime : invincibleTime);
+    }
+}

@@ -1,0 +1,126 @@
+using Engine.Graphs;
+using Game.Battle.Actors;
+using Game.Battle.AI;
+using Game.Battle.Flow;
+using Game.Battle.Skills;
+using Game.Core;
+
+namespace Game.Battle.Graphs;
+
+/// <summary>Runs one tracking pass and writes whether a target is held, its x and its distance (float max without one).</summary>
+public sealed class GetTrackState : ActorAction
+{
+    public const float NONE = float.MaxValue;
+
+    public bool isTrackBackward;
+    public string isInteract = "", targetX = "", distance = "", absDistance = "";
+
+    private ActorAIState? _ai;
+
+    public override void OnEnter()
+    {
+        var ai = Bind(ref _ai, "Failed to get ActorAIState.");
+        if (ai != null)
+        {
+            ai.UpdateTrackState(isTrackBackward);
+            TrackEnemyAction.Write(Vars, ai, isInteract, targetX, distance, absDistance);
+        }
+        Finish();
+    }
+}
+
+/// <summary>
+/// Keeps a graph's target variables up to date: on entering and after every tracking pass of the AI while the state
+/// is active, writes the target's x, signed and absolute distance and whether one is held into the graph named
+/// <see cref="fsmName"/> (found again when the AI type changes, since the running AI graph is renamed).
+/// </summary>
+public sealed class TrackEnemyAction : ActorAction
+{
+    public string fsmName = "", isInteractName = "", targetXName = "", distanceName = "", absDistanceName = "";
+
+    private ActorAIState? _ai;
+    private Fsm? _target;
+    private bool _bound, _active;
+
+    public override void OnEnter()
+    {
+        _active = true;
+        if (!_bound)
+        {
+            _bound = true;
+            if (Bind(ref _ai, "Failed to get ActorAIState.") is { } ai)
+            {
+                ai.InteractStateUpdateEvent += OnTrackUpdate;
+                ai.AITypeChangedEvent += FindGraph;
+            }
+            FindGraph();
+        }
+        OnTrackUpdate();
+    }
+
+    public override void OnExit() => _active = false;
+
+    private void FindGraph()
+    {
+        _target = fsmName.Length == 0 ? Fsm : Fsm.Find(Owner, fsmName);
+        if (_target == null) Debugger.LogWarning("Could not find FSM: " + fsmName);
+    }
+
+    private void OnTrackUpdate()
+    {
+        if (!_active || _ai == null || _target == null) return;
+        Write(_target.Variables, _ai, isInteractName, targetXName, distanceName, absDistanceName);
+    }
+
+    internal static void Write(FsmVariables vars, ActorAIState ai, string isInteract, string targetX, string distance, string absDistance)
+    {
+        float x = GetTrackState.NONE, d = GetTrackState.NONE, ad = GetTrackState.NONE;
+        if (ai.Target is { } t)
+        {
+            x = t.Transform.Position.X;
+            d = x - ai.Transform.Position.X;
+            ad = MathF.Abs(d);
+        }
+        Set(vars, isInteract, FsmVariableType.Bool, ai.IsInteract, 0f);
+        Set(vars, targetX, FsmVariableType.Float, false, x);
+        Set(vars, distance, FsmVariableType.Float, false, d);
+        Set(vars, absDistance, FsmVariableType.Float, false, ad);
+    }
+
+    private static void Set(FsmVariables vars, string name, FsmVariableType type, bool b, float f)
+    {
+        if (name.Length == 0) return;
+        var v = vars.Find(name, type);
+        if (v == null) { Debugger.LogWarning("Could not find variable: " + name); return; }
+        if (type == FsmVariableType.Bool) v.BoolValue = b; else v.FloatValue = f;
+    }
+}
+
+/// <summary>
+/// The x of the fighter's main opponent: the first live, touchable player (for an enemy) or boss (for a player);
+/// without one, where the fighter stands. Writes it and the distance to it.
+/// </summary>
+public sealed class GetMainTargetPosition : ActorAction
+{
+    public string targetPos = "", absDistance = "";
+
+    private BaseAttackState? _attack;
+
+    public override void OnEnter()
+    {
+        var attack = Bind(ref _attack, "BaseAttackState not found!");
+        if (attack != null)
+        {
+            var level = LevelManager.Instance;
+            float x = Owner.Transform.Position.X;
+            var list = attack.Camp == Camp.Enemy ? level.PlayerList : level.BossList;
+            float target = x;
+            bool found = false;
+            for (int i = 0; i < list.Count && !found; i++)
+                if (list[i] is { IsDestroyed: false, IsAlive: true, IsInvincible: false } a) { target = a.Transform.Position.X; found = true; }
+            SetFloat(targetPos, target);
+            SetFloat(absDistance, MathF.Abs(x - target));
+        }
+        Finish();
+    }
+}

@@ -1,8 +1,0 @@
-namespace Game.Modes;
-
-/// <summary>The campaign's difficulties.</summary>
-public enum MissionDifficulty
-{
-    Normal = 1,
-    Hard = 2,
-}

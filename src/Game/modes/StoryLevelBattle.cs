@@ -1,0 +1,152 @@
+using System.Globalization;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Core.Lang;
+using Game.Economy;
+using Game.Player;
+using Game.Town;
+using Game.UI;
+
+namespace Game.Modes;
+
+/// <summary>
+/// The campaign's section of the single-battle panel: the level's information block, the sweep tickets held,
+/// and the sweeps of 1, 10 or 100 rounds. A sweep needs the level cleared with enough stars, then the energy of
+/// every round, then a ticket a round (missing ones paid in the premium currency when the player agrees).
+/// </summary>
+public sealed class StoryLevelBattle : Component
+{
+    public sealed record Widgets(StoryLevelInfo StoryLevelInfo, UILabel SweepTicketsCount, UIButton OnceSweepBtn, UIButton MutiplySweepBtn, UIButton HundredSweepBtn);
+
+    public int oneCleanLevel = 1;
+    public int mutiplyCleanLevel = 10;
+    public int hundredCleanLevel = MissionMgr.HUNDRED_SWEEP;
+
+    private Widgets _w = null!;
+    private OpenClosePanel _openClosePanel = null!;
+    private int _sweepCount;
+    private readonly Subscriptions _subs = new();
+
+    public Widgets W => _w;
+    public int SweepCount => _sweepCount;
+
+    /// <summary>Puts the section on a panel: it refreshes as the panel opens and follows the campaign while it lives.</summary>
+    public static StoryLevelBattle Attach(OpenClosePanel panel, Widgets widgets)
+    {
+        var s = panel.GameObject.AddComponent<StoryLevelBattle>();
+        s._w = widgets;
+        s._openClosePanel = panel;
+        panel.OnOpenStartEvent += s.OnOpenStart;
+        widgets.OnceSweepBtn.onClick.Add(() => s.OnSweepLevel(s.oneCleanLevel));
+        widgets.MutiplySweepBtn.onClick.Add(() => s.OnSweepLevel(s.mutiplyCleanLevel));
+        widgets.HundredSweepBtn.onClick.Add(() => s.OnSweepLevel(s.hundredCleanLevel));
+        if (GameManager.RawInstance is { } gm)
+        {
+            var m = gm.Mission;
+            s._subs.On(m.OnLevelCleanedEvent, s.OnLevelCleaned);
+            s._subs.On(m.OnSweepOpenEvent, s.UpdateSweepButtons);
+            s._subs.On(m.OnCurLevelChangedEvent, s.OnCurLevelChanged);
+            s._subs.On(m.OnRewardMultiplyChangeEvent, s.OnRewardMultiplyChanged);
+            s._subs.On(m.OnLevelRecordChangedEvent, s.OnCurLevelChanged);
+            s._subs.On(gm.ItemMgr.OnItemInfoChangedEvent, s.OnItemInfoChanged);
+        }
+        return s;
+    }
+
+    private static MissionMgr? Mission => GameManager.RawInstance is { IsDestroyed: false } gm ? gm.Mission : null;
+
+    protected override void OnDestroy()
+    {
+        _openClosePanel.OnOpenStartEvent -= OnOpenStart;
+        _subs.Clear();
+    }
+
+    private void OnOpenStart(object? _) => UpdateStoryLevelInfo();
+
+    private void OnCurLevelChanged()
+    {
+        if (_openClosePanel.IsOpened) UpdateStoryLevelInfo();
+    }
+
+    private void OnRewardMultiplyChanged()
+    {
+        if (_openClosePanel.IsOpened && Mission is { } m) _w.StoryLevelInfo.UpdateStroyLevelInfo(m.CurLevel, m.Difficulty);
+    }
+
+    private void OnItemInfoChanged(ItemInfo item, int _)
+    {
+        if (_openClosePanel.IsOpened && item.ItemId == MissionMgr.SweepTicketId) UpdateTickets();
+    }
+
+    /// <summary>Redraws the information block (while open), the ticket count and the sweep buttons.</summary>
+    public void UpdateStoryLevelInfo()
+    {
+        if (Mission is not { } m) return;
+        if (_openClosePanel.IsOpened) _w.StoryLevelInfo.UpdateStroyLevelInfo(m.CurLevel, m.Difficulty);
+        UpdateTickets();
+        UpdateSweepButtons();
+    }
+
+    private void UpdateTickets() =>
+        _w.SweepTicketsCount.Text = string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(2513), MissionMgr.SweepTickeCount);
+
+    private void UpdateSweepButtons()
+    {
+        bool open = Mission?.IsSweepOpen ?? false;
+        _w.OnceSweepBtn.IsEnabled = open;
+        _w.MutiplySweepBtn.IsEnabled = open;
+        _w.HundredSweepBtn.IsEnabled = open;
+    }
+
+    /// <summary>The sweep buttons: stars first, then energy, then tickets (or the premium currency), then the request.</summary>
+    public void OnSweepLevel(int times)
+    {
+        if (Mission is not { } m || GameManager.RawInstance is not { } gm) return;
+        int need = Core.Config.ConfigManager.RawInstance?.GlobalSetting.FindConfigById(1)?.SweepNeed ?? 0;
+        var record = m.GetCurLevelClearInfo();
+        if (record == null || record.GetEvaluateStars().Count < need)
+        {
+            AlertMgr.Instance.OpenSimpleTips(Format(3801, need));
+            return;
+        }
+        long cost = (long)times * (m.DifficultyConfig?.Cost ?? 0);
+        if (gm.MainPlayer.PlayerInfo.Health < cost)
+        {
+            AlertMgr.Instance.NoticeExchangeHealth();
+            return;
+        }
+        _sweepCount = times;
+        switch (m.ReqCleanLevel(times, false))
+        {
+            case SweepResult.SweepTicketNotEnough:
+                int tickets = MissionMgr.SweepTickeCount;
+                AlertMgr.Instance.OpenYesOrNoPanel(string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(3813), tickets, times - tickets), AlertSweep);
+                break;
+            case SweepResult.VipLvLess:
+                AlertMgr.Instance.OpenSimpleTips(Format(4848, VipMgr.GetPrivilegeNeedLv(VipMgr.PRIVILEGE_HUNDRED_SWEEP)));
+                break;
+        }
+    }
+
+    /// <summary>The ticket dialog's answer: yes pays the missing tickets in the premium currency.</summary>
+    private void AlertSweep(bool yes)
+    {
+        if (!yes || Mission is not { } m) return;
+        if (m.ReqCleanLevel(_sweepCount, true) == SweepResult.SoulNotEnough) AlertMgr.Instance.NoticeRechargeSoul();
+    }
+
+    private void OnLevelCleaned(int count)
+    {
+        var ui = UIManager.Instance;
+        if (count == hundredCleanLevel)
+        {
+            if (ui.OpenPanel(PanelType.RewardPanel, false, null) && ui.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } reward && Mission is { } m)
+                reward.UpdateReward(m.HundredSweepRewardList, null, null, true);
+            return;
+        }
+        ui.OpenPanel(PanelType.MissionCleanRewardPanel, false, SystemType.Levels);
+    }
+
+    private static string Format(int text, int value) => string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(text), value);
+}

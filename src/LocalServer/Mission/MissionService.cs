@@ -1,0 +1,236 @@
+using Game.Battle.Flow;
+using Game.Core.Config.Tables;
+using Game.Economy;
+using Game.Modes;
+using Game.Net;
+using Game.Player;
+using LocalServer.Battle;
+using LocalServer.Login;
+using LocalServer.Player;
+
+namespace LocalServer.Mission;
+
+/// <summary>
+/// The local server's campaign: each player's clearance records, taken from the campaign battles it judged
+/// (stars by its own reading of the level's star conditions), sent at game start as 102300; and sweeps 102203,
+/// decided from its tables and the player's state (stars, sweep opening, VIP privilege, energy, tickets and
+/// the premium currency for missing ones), answered with the rewards of each round as 102102.
+/// </summary>
+public sealed class MissionService
+{
+    public const int MOP_OK = 0, MOP_NOT_CLEARED = 1, MOP_LOCKED = 2, MOP_NO_ENERGY = 3, MOP_NO_TICKETS = 4, MOP_VIP = 5, MOP_BAD_COUNT = 6;
+    /// <summary>Star condition kinds: win, win within a time, win with health left (percent).</summary>
+    public const int STAR_WIN = 1, STAR_TIME = 2, STAR_HEALTH = 3;
+
+    private readonly GameServer server;
+    private readonly LoginService login;
+    private readonly PlayerService players;
+    private readonly object gate = new();
+    // Player id → level-difficulty id → star indices.
+    private readonly Dictionary<long, SortedDictionary<int, SortedSet<int>>> records = [];
+    private readonly Random drops = new(1021);
+
+    /// <summary>Sweep answers refused, by reason (tests read them).</summary>
+    public List<int> Refusals { get; } = [];
+
+    private ConfigTables Tables => new(players.Tables);
+
+    public MissionService(GameServer server, LoginService login, PlayerService players, BattleService battle)
+    {
+        this.server = server;
+        this.login = login;
+        this.players = players;
+        login.GameEntering += OnGameEntering;
+        battle.OutcomeJudged += OnOutcome;
+        server.Handle<ReqMopMessage>(OnMop);
+    }
+
+    private readonly record struct ConfigTables(Game.Core.Config.ConfigObject T)
+    {
+        public LevelDifficultyConfig? Difficulty(int id) => T.levelDifficultyConfig?.FindConfigById(id);
+        public LevelSetting? Settings => T.levelSetting?.FindConfigById(1);
+        public GlobalSetting? Global => T.globalSetting?.FindConfigById(1);
+    }
+
+    /// <summary>The star indices a player holds at a level-difficulty id (empty when not cleared).</summary>
+    public IReadOnlyCollection<int> StarsOf(long playerId, int levelDifficultyId)
+    {
+        lock (gate)
+            return records.TryGetValue(playerId, out var r) && r.TryGetValue(levelDifficultyId, out var s) ? [.. s] : [];
+    }
+
+    /// <summary>Sets a player's record of a level as an operator would (tests seed cleared levels this way).</summary>
+    public void SetStars(long playerId, int levelDifficultyId, params int[] stars)
+    {
+        lock (gate) RecordsOf(playerId)[levelDifficultyId] = [.. stars];
+    }
+
+    /// <summary>The record as the wire carries it.</summary>
+    public ClearanceInfo? ClearanceOf(long playerId, int levelDifficultyId)
+    {
+        lock (gate)
+        {
+            if (!records.TryGetValue(playerId, out var r) || !r.TryGetValue(levelDifficultyId, out var s)) return null;
+            var info = new ClearanceInfo { LevelDifficultyId = levelDifficultyId };
+            info.GetEvaluateStars().AddRange(s);
+            return info;
+        }
+    }
+
+    /// <summary>Sends a player's records again, as at game start (after an operator changed them).</summary>
+    public void SendRecords(LocalPlayer player)
+    {
+        foreach (var c in players.SessionsOf(player)) c.Send(RecordsMessage(player.PlayerId));
+    }
+
+    private ResClearanceInfosMessage RecordsMessage(long playerId)
+    {
+        var msg = new ResClearanceInfosMessage();
+        lock (gate)
+            foreach (var (id, stars) in RecordsOf(playerId))
+            {
+                var info = new ClearanceInfo { LevelDifficultyId = id };
+                info.GetEvaluateStars().AddRange(stars);
+                msg.ClearanceInfos.Add(info);
+            }
+        return msg;
+    }
+
+    private SortedDictionary<int, SortedSet<int>> RecordsOf(long playerId)
+    {
+        if (!records.TryGetValue(playerId, out var r)) records[playerId] = r = [];
+        return r;
+    }
+
+    private void OnGameEntering(ClientSession client, LocalAccount account, LocalPlayer player) => client.Send(RecordsMessage(player.PlayerId));
+
+    /// <summary>A won campaign battle adds its stars to the level's record; a lost one changes nothing.</summary>
+    private void OnOutcome(ClientSession client, BattleService.BattleRecord battle)
+    {
+        if (battle.Kind != BattleSystemType.Mission || battle.Won != true || battle.Outcome is not { } outcome) return;
+        var row = Tables.Difficulty(battle.LevelId);
+        if (row == null) return;
+        var earned = StarsFor(row, outcome);
+        lock (gate)
+        {
+            var r = RecordsOf(battle.PlayerId);
+            if (!r.TryGetValue(battle.LevelId, out var stars)) r[battle.LevelId] = stars = [];
+            stars.UnionWith(earned);
+        }
+    }
+
+    /// <summary>The star indices a won battle earns by the level's conditions.</summary>
+    public static List<int> StarsFor(LevelDifficultyConfig row, FightResultInfo outcome)
+    {
+        var earned = new List<int>();
+        long hp = 0, maxHp = 0;
+        foreach (var f in outcome.GetPlayerInfo())
+        {
+            hp += Math.Max(0, f.Hp);
+            maxHp += Math.Max(0, f.MaxHp);
+        }
+        for (int i = 0; i < row.EvaluateStar.Count; i++)
+        {
+            var c = row.EvaluateStar[i];
+            bool ok = c.type switch
+            {
+                STAR_WIN => true,
+                STAR_TIME => outcome.BattleTime <= c.count,
+                STAR_HEALTH => maxHp > 0 && hp * 100 >= (long)c.count * maxHp,
+                _ => false,
+            };
+            if (ok) earned.Add(i);
+        }
+        return earned;
+    }
+
+    // ---- sweeps ----
+
+    private void OnMop(ClientSession client, ReqMopMessage req)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        var t = Tables;
+        var row = t.Difficulty(req.LevelDifficultyId);
+        var settings = t.Settings;
+        var s = players.StateOf(player);
+        var answer = new ResMopInfoMessage();
+        var profile = new List<ResPlayerAttrChangeMessage>();
+        var items = new ResUpdateItemInfoMessage();
+        int refusal = MOP_OK;
+        lock (players.Gate)
+        {
+            int times = req.Num;
+            int stars;
+            lock (gate) stars = records.TryGetValue(player.PlayerId, out var r) && r.TryGetValue(req.LevelDifficultyId, out var st) ? st.Count : 0;
+            int need = t.Global?.SweepNeed ?? 3;
+            int cost = row == null ? 0 : (int)Math.Min(int.MaxValue, (long)row.Cost * Math.Max(0, times));
+            int ticketId = settings?.SweepNeedItem ?? 0;
+            int tickets = ticketId == 0 ? 0 : PlayerService.Held(player, ticketId);
+            int price = Math.Max(1, settings?.SweepNeedSoul ?? 1);
+            long soulNeeded = (long)Math.Max(0, times - tickets) * price;
+            if (row == null || settings == null || times is not (1 or 10 or 100)) refusal = MOP_BAD_COUNT;
+            else if (stars < need) refusal = MOP_NOT_CLEARED;
+            else if (LastNormal(player.PlayerId) < settings.UnlockSweepLevel) refusal = MOP_LOCKED;
+            else if (times == MissionMgr.HUNDRED_SWEEP && s.VipLevel < (players.Tables.privilegeConfig?.FindConfigById(VipMgr.PRIVILEGE_HUNDRED_SWEEP)?.NeedLv ?? int.MaxValue))
+                refusal = MOP_VIP;
+            else if (s.Soul < soulNeeded) refusal = MOP_NO_TICKETS;
+            else
+            {
+                players.SettleHealth(s, player.Level);
+                if (s.Health < cost) refusal = MOP_NO_ENERGY;
+            }
+            if (refusal == MOP_OK)
+            {
+                s.Health -= cost;
+                s.Soul -= (int)soulNeeded;
+                var gains = new SortedDictionary<int, int>();
+                if (ticketId != 0) gains[ticketId] = -Math.Min(tickets, times);
+                long gold = 0, exp = 0;
+                for (int i = 0; i < times; i++)
+                {
+                    var round = new LevelRewardInfo { FixedRewardInfo = new FixedRewardInfo { Money = row!.Money, Exp = row.Exp } };
+                    gold += row.Money;
+                    exp += row.Exp;
+                    // One or two of the level's drops a round.
+                    if (row.RevealItem.Count > 0)
+                    {
+                        int id = row.RevealItem[drops.Next(row.RevealItem.Count)];
+                        int count = 1 + drops.Next(2);
+                        round.RandomRewardInfo.Add(new ItemInfo { ItemId = id, ItemCount = count });
+                        gains[id] = gains.GetValueOrDefault(id) + count;
+                    }
+                    answer.LevelRewardInfos.Add(round);
+                }
+                s.Gold = (int)Math.Min(PlayerService.MAX_GOLD, s.Gold + gold);
+                foreach (var (id, delta) in gains)
+                    if (delta != 0) items.ItemList.Add(PlayerService.SetCount(player, s, id, PlayerService.Held(player, id) + delta));
+                profile.Add(new ResPlayerAttrChangeMessage { AttrbuteId = (int)PlayerAttributeType.Health, AttrbuteValue = s.Health });
+                profile.Add(new ResPlayerAttrChangeMessage { AttrbuteId = (int)PlayerAttributeType.Gold, AttrbuteValue = s.Gold });
+                if (soulNeeded > 0) profile.Add(new ResPlayerAttrChangeMessage { AttrbuteId = (int)PlayerAttributeType.Soul, AttrbuteValue = s.Soul });
+                profile.AddRange(players.AddExp(player, s, exp));
+            }
+        }
+        if (refusal != MOP_OK)
+        {
+            lock (gate) Refusals.Add(refusal);
+            client.Send(new ResMopInfoMessage { Msg = refusal });
+            return;
+        }
+        foreach (var p in profile) client.Send(p);
+        if (items.ItemList.Count > 0) client.Send(items);
+        client.Send(answer);
+    }
+
+    private int LastNormal(long playerId)
+    {
+        lock (gate)
+        {
+            if (!records.TryGetValue(playerId, out var r)) return 0;
+            int last = 0;
+            foreach (int id in r.Keys)
+                if (id % 10 == 1 && id > last) last = id;
+            return last;
+        }
+    }
+}

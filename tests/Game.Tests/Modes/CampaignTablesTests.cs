@@ -1,0 +1,127 @@
+using Engine.Hosting;
+using Game.Core;
+using Game.Core.Config;
+using Game.Core.Config.Tables;
+using Game.Modes;
+using LocalServer.Mission;
+
+namespace Game.Tests.Modes;
+
+/// <summary>The campaign's id arithmetic, its tables, the clearance record's wire form and how the campaign merges records.</summary>
+public sealed class CampaignTablesTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public CampaignTablesTests() => ConfigManager.Instance.Load();
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(305, 3)]
+    [InlineData(101, 1)]
+    public void A_level_lies_in_the_scene_of_its_hundreds(int level, int scene) => Assert.Equal(scene, LevelConfigs.GetSceneIdByLevelId(level));
+
+    [Theory]
+    [InlineData(3051, 0, LevelDifficulty.Normal)]
+    [InlineData(3053, 2, LevelDifficulty.Zephra)]
+    [InlineData(3050, 0, LevelDifficulty.Normal)] // digit 0: both read Normal
+    [InlineData(3055, 4, LevelDifficulty.Normal)] // digit 5: the plain helper is not clamped, the checked one falls back
+    public void The_difficulty_digit_reads_two_ways(int id, int plain, LevelDifficulty checkedDifficulty)
+    {
+        Assert.Equal(plain, LevelConfigs.GetDifficultByDifficultId(id));
+        Assert.Equal(checkedDifficulty, LevelDifficultyConfigs.GetLevelDifficulty(id));
+        Assert.Equal(id / 10, LevelDifficultyConfigs.GetLevelId(id));
+    }
+
+    [Fact]
+    public void Level_rows_name_the_ids_the_arithmetic_gives_and_the_last_levels_are_found()
+    {
+        var cm = ConfigManager.Instance;
+        Assert.Equal(new LevelDifficultyInfo(305, LevelDifficulty.Zephra), LevelDifficultyConfigs.GetLevelDifficultyInfo(3053));
+        foreach (var level in cm.Level.ConfigList)
+            foreach (var d in Enum.GetValues<LevelDifficulty>())
+            {
+                int id = cm.Level.GetLevelDifficultId(level.Id, d);
+                Assert.Equal(LevelDifficultyConfigs.GetLevelDifficultyId(level.Id, d), id);
+                Assert.Same(cm.LevelDifficulty.FindConfigById(id), cm.LevelDifficulty.GetLevelDifficutyConfig(level.Id, d));
+                Assert.NotNull(cm.LevelResource.FindConfigById(id));
+            }
+        Assert.Equal(0, cm.Level.GetLevelDifficultId(999, LevelDifficulty.Elite));
+        Assert.True(LevelConfigs.IsLastLevelOfScene(105));
+        Assert.False(LevelConfigs.IsLastLevelOfScene(104));
+        // Scene 1 ends with 105, but scenes 2 and 3 follow: it does not close the campaign.
+        Assert.False(LevelConfigs.IsLastLevel(105));
+        Assert.Equal(LevelDifficultyConfigs.GetLevelDifficultyStr(LevelDifficulty.Elite), LevelDifficultyConfigs.GetLevelDifficultyStr(LevelDifficulty.Zephra));
+        Assert.Empty(cm.LoadIssues);
+    }
+
+    [Fact]
+    public void A_star_kind_is_found_at_its_first_condition()
+    {
+        var row = new LevelDifficultyConfig { EvaluateStar = [new() { type = 1 }, new() { type = 2, count = 30 }, new() { type = 2, count = 60 }] };
+        Assert.Equal(1, row.GetStarIndex(2));
+        Assert.Equal(-1, row.GetStarIndex(3));
+    }
+
+    [Fact]
+    public void A_clearance_record_reads_its_stars_and_keeps_what_it_held()
+    {
+        // One list of three records: 1011 with stars 0 and 2, 1012 with a count of 0, 1013 with a count of -1.
+        byte[] body = [0, 3, 0, 0, 0x03, 0xF3, 0, 2, 0, 0, 0, 0, 0, 0, 0, 2, 0, 0, 0x03, 0xF4, 0, 0, 0, 0, 0x03, 0xF5, 0xFF, 0xFF];
+        var m = new ResClearanceInfosMessage();
+        m.Deserialize(new MemoryStream(body));
+        Assert.Equal([1011, 1012, 1013], m.ClearanceInfos.Select(c => c.LevelDifficultyId));
+        Assert.Equal([0, 2], m.ClearanceInfos[0].GetEvaluateStars());
+        Assert.Empty(m.ClearanceInfos[1].GetEvaluateStars());
+        Assert.Empty(m.ClearanceInfos[2].GetEvaluateStars());
+
+        var held = new ClearanceInfo { LevelDifficultyId = 1011 };
+        held.GetEvaluateStars().Add(1);
+        var again = new MemoryStream([0, 0, 0x03, 0xF3, 0, 1, 0, 0, 0, 2]);
+        held.Deserialize(again);
+        Assert.Equal([1, 2], held.GetEvaluateStars());
+    }
+
+    [Fact]
+    public void The_campaign_merges_records_and_moves_its_last_passed_level()
+    {
+        var m = GameManager.Instance.Mission;
+        m.OnLogout();
+        GameManager.Instance.MainPlayer.PlayerInfo.PlayerLevel = 1;
+        static ClearanceInfo Record(int id, params int[] stars)
+        {
+            var c = new ClearanceInfo { LevelDifficultyId = id };
+            c.GetEvaluateStars().AddRange(stars);
+            return c;
+        }
+        Assert.Equal(MissionMgr.INVALID_LEVEL, m.GetLastLevel(LevelDifficulty.Normal));
+        m.UpdateClearanceInfo(Record(1011, 0));
+        m.UpdateClearanceInfo(Record(1011, 0, 2));
+        m.UpdateClearanceInfo(Record(1021));
+        m.UpdateClearanceInfo(Record(1010, 0)); // no such difficulty: not a level
+        Assert.Equal([0, 2], m.GetLevelClearInfo(101, LevelDifficulty.Normal)!.GetEvaluateStars());
+        Assert.Equal(102, m.GetLastLevel(LevelDifficulty.Normal));
+        Assert.Equal(1021, m.GetLastLevelDifficultId(LevelDifficulty.Normal));
+        Assert.Equal(MissionMgr.INVALID_LEVEL, m.GetLastLevel(LevelDifficulty.Elite));
+        Assert.True(m.IsSweepOpen);
+        // 101 and 102 are passed, 103 is the next, 104 waits for it.
+        Assert.Equal(LevelState.Passed, m.GetLevelState(101, LevelDifficulty.Normal));
+        Assert.Equal(LevelState.NewUnLocked, m.GetLevelState(103, LevelDifficulty.Normal));
+        Assert.Equal(LevelState.Locked, m.GetLevelState(104, LevelDifficulty.Normal));
+        // Elite stays shut below the hard levels' player level, whatever was passed.
+        Assert.Equal(LevelState.Locked, m.GetLevelState(101, LevelDifficulty.Elite));
+    }
+
+    [Fact]
+    public void A_won_battle_earns_the_stars_whose_conditions_it_met()
+    {
+        var row = ConfigManager.Instance.LevelDifficulty.FindConfigById(1011)!;
+        var fast = new Game.Battle.Flow.FightResultInfo { BattleTime = 60 };
+        fast.GetPlayerInfo().Add(new Game.Battle.Flow.FightCharacterInfo { Hp = 3000, MaxHp = 6000 });
+        Assert.Equal([0, 1, 2], MissionService.StarsFor(row, fast));
+        var slow = new Game.Battle.Flow.FightResultInfo { BattleTime = 150 };
+        slow.GetPlayerInfo().Add(new Game.Battle.Flow.FightCharacterInfo { Hp = 2999, MaxHp = 6000 });
+        Assert.Equal([0], MissionService.StarsFor(row, slow));
+    }
+}
