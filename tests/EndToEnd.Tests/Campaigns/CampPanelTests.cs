@@ -57,4 +57,107 @@ public class CampPanelTests
         rig.StepFrames(2);
         Assert.IsType<CampSystemPanel>(panel.CurSubPanel);
     }
+
+    private const int Pouch = 20301;
+
+    private static CampDef PouchGift(int count) => new()
+    {
+        Id = 1901, Type = (int)CampType.Login, Generalize = CampGeneralize.HasReward, SubPanel = CampSubPanelType.SingleReward, MainGroup = 2, SubGroup = 9,
+        Name = "Pouch Pile", MainTab = "Daily Login", SubTab = "Pouches", Progress = CampProgress.LoginDays, Denominator = 1, Reward = [(Pouch, count)],
+    };
+
+    [Fact]
+    public void Claim_is_offered_only_when_reached_and_a_full_bag_is_refused_before_asking_the_server()
+    {
+        var (rig, _, _) = Enter(c => c.Normal.Add(PouchGift(996)));
+        using var _rig = rig;
+        var notices = new List<string>();
+        rig.UI.OnNewPopNoticeEvent += notices.Add;
+        var panel = Open(rig);
+        var day3 = panel.subTab!.ShownTabs.Single(t => t.Group == 2);
+        Click(rig, day3.Button);
+        var single = Assert.IsType<CampSingleRewardVoPanel>(panel.CurSubPanel);
+        Assert.False(single.campVoItem!.btnGetReward!.IsEnabled); // three login days needed, one done
+        Assert.Equal(LanUtil.GetLanStr(101100), single.campVoItem.labelRewardState!.Text);
+
+        Click(rig, panel.subTab.ShownTabs.Single(t => t.Group == 9).Button);
+        Assert.Equal(1901, single.campVoItem.Id);
+        Assert.True(single.campVoItem.btnGetReward.IsEnabled);
+        Click(rig, single.campVoItem.btnGetReward);
+        rig.StepFrames(3);
+        Assert.Equal([CampUI_Format(LanUtil.GetLanStr(129381), Game.Player.ItemManager.GetItemName(Pouch))], notices);
+        Assert.Equal(0, rig.Login.Server.CountReceived(311206));
+
+        Click(rig, panel.subTab.ShownTabs.Single(t => t.Group == 1).Button);
+        Click(rig, single.campVoItem.btnGetReward);
+        rig.StepUntil(() => single.campVoItem.labelRewardState.Text == LanUtil.GetLanStr(6811), 60, "claimed");
+        Assert.False(single.campVoItem.btnGetReward.IsEnabled);
+        Assert.Equal(1, rig.Login.Server.CountReceived(311206));
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.RewardPanel), 30, "reward panel");
+        Assert.False(rig.UI.IsPanelOpend(PanelType.CharacterShowingPanel));
+    }
+
+    private static string CampUI_Format(string format, params object[] args) => string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args);
+
+    [Fact]
+    public void Two_won_characters_show_for_their_time_each_then_the_reward_panel_lists_everything()
+    {
+        var (rig, camps, me) = Enter();
+        using var _rig = rig;
+        camps.Recharge(me, 64800);
+        rig.StepUntil(() => Mgr.GetCampVo(1003)!.RewardState == CampRewardState.Reached, 60, "top-up reached");
+        var panel = Open(rig);
+        Assert.Equal(1, panel.mainTab!.CurMainGroup); // the claimable tabs come first, by group
+        var list = Assert.IsType<CampMultipleRewardVoPanel>(panel.CurSubPanel);
+        Assert.Equal(LanUtil.GetLanStr(1004).Replace("{0}", "648").Replace("{1}", "648"), ((CampRewardVoItem)list.FindCampItem(1003)!).labelProgress!.Text);
+        var row = (CampRewardVoItem)list.FindCampItem(1003)!;
+        row.btnGetReward!.Click();
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.CharacterShowingPanel), 60, "first character");
+        var shown = rig.Find<WonCharacterPanel>(_ => true);
+        Assert.Equal(1005, shown.CharId);
+        int frames = 0;
+        while (shown.CharId == 1005 && frames < 60)
+        {
+            rig.StepFrames(1);
+            frames++;
+        }
+        Assert.InRange(frames, 28, 32); // three seconds at a tenth of a second a frame
+        Assert.Equal(1006, shown.CharId);
+        Assert.False(rig.UI.IsPanelOpend(PanelType.RewardPanel));
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.RewardPanel), 40, "reward panel after the second character");
+        Assert.False(rig.UI.IsPanelOpend(PanelType.CharacterShowingPanel));
+        var reward = rig.Find<Game.Player.RewardPanel>(_ => true);
+        Assert.Equal([4, 30005, 30006], reward.ShownIcons.Select(i => i.ItemId));
+    }
+
+    [Fact]
+    public void Gift_codes_are_answered_by_the_server_and_an_unknown_answer_gives_an_empty_dialog()
+    {
+        var (rig, _, me) = Enter();
+        using var _rig = rig;
+        var panel = Open(rig);
+        Click(rig, panel.btnCDKEY!);
+        var cd = panel.CdKey!;
+        rig.StepUntil(() => cd.IsOpened, 10, "gift code window");
+        Click(rig, cd.okBtn!);
+        Assert.Equal(0, rig.Login.Server.CountReceived(311203)); // nothing typed, nothing sent
+        int soul = CampTown.Players(rig).HeldOf(me, 4);
+        cd.cdKeyLab!.Value = "WELCOME2027";
+        Click(rig, cd.okBtn!);
+        string Alert() => AlertMgr.RawInstance?.AlertTips ?? "";
+        rig.StepUntil(() => Alert() == LanUtil.GetLanStr(101200), 60, "redeemed");
+        Assert.Equal(soul + 100, CampTown.Players(rig).HeldOf(me, 4));
+        rig.UI.ClosePanel(PanelType.AlertMessage);
+        rig.StepFrames(2);
+        Click(rig, cd.okBtn!);
+        rig.StepUntil(() => Alert() == LanUtil.GetLanStr(101202), 60, "used once");
+        rig.UI.ClosePanel(PanelType.AlertMessage);
+        rig.StepFrames(2);
+        rig.Login.Server.Push(new ResExchangeCodeRewardMessage { Result = 7 });
+        rig.StepFrames(3);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 60, "dialog");
+        Assert.Equal("", Alert());
+        Assert.True(cd.IsOpened);
+        Assert.True(rig.UI.IsPanelOpend(PanelType.CampPanel));
+    }
 }

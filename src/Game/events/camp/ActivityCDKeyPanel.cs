@@ -23,17 +23,17 @@ public sealed class ActivityCDKeyPanel : Component
 
     public static ActivityCDKeyPanel Build(Transform parent)
     {
-        var (go, view) = CampUI.SubWindow(parent, "CDKeyPanel", UIBox.Centered(560, 280), CampUI.TOP_POPUP_DEPTH);
+        var (go, view) = CampUI.SubWindow(parent, "CDKeyPanel", UIBox.Centered(560, 240), CampUI.TOP_POPUP_DEPTH);
         var t = go.Transform;
-        UIStyle.FullScreenBackdrop(t, 80).Color = new Color(0, 0, 0, 0.45f);
-        var (card, body) = UIStyle.TitledCard(t, "Card", 560, 280, Vector2.Zero, "Gift Code", 81);
+        UIStyle.FullScreenBackdrop(t, -2).Color = new Color(0, 0, 0, 0.45f);
+        var (card, body) = UIStyle.TitledCard(t, "Card", 560, 240, Vector2.Zero, "Gift Code", -1);
         card.RaycastTarget = true;
         var rows = UIStack.Down(body, 16);
         var p = go.AddComponent<ActivityCDKeyPanel>();
         p.cdKeyLab = Login.Panels.LoginWidgets.Input(t, "CdKeyInput", "Enter your gift code", rows.Next(48), limit: 32);
         var buttons = rows.Next(48).Columns(2, 24);
-        p.cancelBtn = UIStyle.Button(t, "BtnCancel", "Close", buttons[0], UIStyle.SurfaceRaised, 90);
-        p.okBtn = UIStyle.Button(t, "BtnOk", "Redeem", buttons[1], UIStyle.Accent, 90);
+        p.cancelBtn = UIStyle.Button(t, "BtnCancel", "Close", buttons[0], UIStyle.SurfaceRaised, 4);
+        p.okBtn = UIStyle.Button(t, "BtnOk", "Redeem", buttons[1], UIStyle.Accent, 4);
         p._selfOpenClose = view;
         return p;
     }

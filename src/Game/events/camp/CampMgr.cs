@@ -35,11 +35,14 @@ public class CampMgr : GameSystem
     public CampMgr()
     {
         _batch = new CampAdditionBatch<CampInfo>(AddCampVo);
+        SystemParams = new CampSystemParams(this);
         foreach (var e in CAMP_ENTRANCE) _rewardStateList.Add(new CampRewardStateInfo(e, false));
         SystemNotices.CampMgr.IsCanGetReward.Publish(e => IsCanGetReward((CampEntranceType)e));
     }
 
     public IReadOnlyList<MainCamp> MainCampList => _mainCampList;
+    /// <summary>The running System campaigns' values for the features they change.</summary>
+    public CampSystemParams SystemParams { get; }
     public IReadOnlyList<ItemInfo> RewardItems => _rewardItems;
     public IReadOnlyList<SoulPieceInfo> ShowCharacters => _showCharacters;
     public IReadOnlyList<int> CampRelatedItemList => _campRelatedItemList;

@@ -53,7 +53,7 @@ public sealed class CampSpecialPanel : Component
         p.campSubPanelList = [CampSpecialMultipleRewardVoPanel.Build(parts.Face.Transform, parts.Content)];
         // The countdown of the extended tabs runs under the title.
         p.Countdown = CampUI.Text(parts.Face.Transform, "Countdown", "", CampUI.TEXT_SIZE, UIStyle.Warn,
-            UIBox.Centered(400, 24, new Vector2(0, CampWindowParts.CARD_H / 2f - 66)), UILabelAlignment.Center, 12);
+            UIBox.Centered(260, 24, new Vector2(CampWindowParts.CARD_W / 2f - 16 - 130, CampWindowParts.CARD_H / 2f - 12 - 23)), UILabelAlignment.Right, 12);
         parts.Close.onClick.Add(p.ClosePanel);
         p.Wire();
         return p;
