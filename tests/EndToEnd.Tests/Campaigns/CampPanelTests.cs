@@ -160,4 +160,56 @@ public class CampPanelTests
         Assert.True(cd.IsOpened);
         Assert.True(rig.UI.IsPanelOpend(PanelType.CampPanel));
     }
+
+    [Theory]
+    [InlineData(3, 15, 10, 880031)]
+    [InlineData(1, 5, 5, 880029)]
+    [InlineData(9, 12, 12, 0)] // no row limit for a rank type the settings do not list: all rows, no description
+    public void The_ranking_shows_at_most_its_settings_rows_with_other_players_names_as_typed(int rankType, int players, int shownRows, int desId)
+    {
+        var (rig, _, _) = Enter(c =>
+        {
+            var d = c.Normal.Single(x => x.Id == 1401);
+            c.Normal.Remove(d);
+            c.Normal.Add(new CampDef
+            {
+                Id = 1401, Type = d.Type, Generalize = d.Generalize, SubPanel = d.SubPanel, MainGroup = 5, SubGroup = 1, Name = d.Name, MainTab = d.MainTab,
+                SubTab = d.SubTab, Describe = d.Describe, RankType = rankType, Condition = d.Condition, Tiers = d.Tiers,
+            });
+            c.RankScores[rankType] = [.. Enumerable.Range(0, players).Select(i => (800_000L + i, i == 0 ? "[ff0000]Red[-]" : "P" + i, 900 - i))];
+        });
+        using var _rig = rig;
+        var panel = Open(rig);
+        SelectMain(rig, panel.mainTab!, 5);
+        var ranking = Assert.IsType<CampRankingPanel>(panel.CurSubPanel);
+        rig.StepUntil(() => ranking.RankRows.Count(r => r.GameObject.ActiveSelf) == Math.Min(shownRows, CampRankingPanel.ROWS), 60, "rank rows");
+        Assert.Equal(shownRows, ranking.wrapCamp!.MaxIndex + 1);
+        Assert.Equal(desId == 0 ? "" : LanUtil.GetLanStr(desId), ranking.labelRankDes!.Text);
+        Assert.Equal(LanUtil.GetLanStr(129508), ranking.labelSelfRank!.Text);
+        Assert.True(ranking.rootOpen!.ActiveSelf);
+        var first = ranking.RankRows.Single(r => r.GameObject.ActiveSelf && r.Rank == 1);
+        Assert.Equal("[ff0000]Red[-]", first.labelPlayerName!.Text);
+        Assert.False(first.labelPlayerName.SupportEncoding);
+
+        Click(rig, ranking.btnReward!);
+        rig.StepUntil(() => ranking.reward!.IsOpened, 10, "rewards");
+        rig.StepFrames(2);
+        Assert.Equal(4, ranking.reward!.wrapCamp!.MaxIndex + 1);
+        Assert.Equal("Rank 1", ranking.reward.Tiers[0].labelDes!.Text);
+    }
+
+    [Fact]
+    public void A_story_link_of_an_unreached_reward_opens_the_campaigns_level_list()
+    {
+        var (rig, _, _) = Enter();
+        using var _rig = rig;
+        var panel = Open(rig);
+        Click(rig, panel.subTab!.ShownTabs.Single(t => t.Group == 2).Button);
+        var single = Assert.IsType<CampSingleRewardVoPanel>(panel.CurSubPanel);
+        var link = Assert.Single(single.campVoItem!.linkGroup!.ShownLinks);
+        Assert.Equal(LanUtil.GetLanStr(129531), link.label!.Text);
+        Assert.Equal(SystemType.Levels, link.Target.Type);
+        Click(rig, link.button!);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.LevelPanel), 300, "level list");
+    }
 }
