@@ -10,10 +10,10 @@ namespace Game.Desktop;
 /// <summary>
 /// GAME_TOWN_PANEL shows one player screen over the town for its picture, once the town is up: heroes (the
 /// character screen, opened as the HUD's Heroes button opens it), select (the selection pop-up with a team of
-/// two picked), reward (the reward pop-up with a second page waiting) or campaign (the single-battle panel on the
-/// first campaign level, chosen from the campaign's level list); the campaign events window at events (top-up
-/// rewards), exchange, ranking, announcement, extended (the extended face), welcome (the returning players') or
-/// giftcode (its gift-code window).
+/// two picked), reward (the reward pop-up with a second page waiting), buff (the tips of the first running blessing)
+/// or campaign (the single-battle panel on the first campaign level, chosen from the campaign's level list); the
+/// campaign events window at events (top-up rewards), exchange, ranking, announcement, extended (the extended face),
+/// welcome (the returning players') or giftcode (its gift-code window).
 /// </summary>
 public sealed class TownShortcut : Component
 {
@@ -65,6 +65,10 @@ public sealed class TownShortcut : Component
                     town.OpenPanel(PanelType.LevelPanel, false, null);
                     return;
                 }
+                break;
+            case "buff":
+                // The first running blessing's icon tapped: its tips.
+                if (EngineObject.FindObjectOfType<Game.Battle.Skills.TimeLimitBuffPanel>() is { Icons: [var first, ..] } && first.GameObject.ActiveSelf) first.ShowBuffTipsPanel();
                 break;
             case "sell":
                 ItemIconInfo.ShowTipsPanel(ItemTipsType.BagItemTips, 20301, 0, null);

@@ -22,6 +22,7 @@ public sealed class LocalWorld : IDisposable
     public Mission.MissionService Mission { get; }
     public UpdateService Update { get; }
     public Camp.CampaignService Camps { get; }
+    public global::LocalServer.Buffs.BuffService Buffs { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
 
     private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
@@ -55,7 +56,7 @@ public sealed class LocalWorld : IDisposable
         var update = new UpdateService(server, site.Http, site.Service);
         var battle = new BattleService(server, site.Service);
         var camps = new Camp.CampaignService(server, site.Service, site.Players);
-        return new LocalWorld(server, site, platform, town, update, battle, camps);
+        return new LocalWorld(server, site, platform, town, update, battle, camps) { Buffs = new global::LocalServer.Buffs.BuffService(server, site.Service) };
     }
 
     /// <summary>Hands this run's store and payment keys to the client in this process (see <see cref="PlatformServices.ShareKeysWithClient"/>).</summary>
@@ -63,6 +64,7 @@ public sealed class LocalWorld : IDisposable
 
     public void Dispose()
     {
+        Buffs.Dispose();
         Site.Dispose();
         Server.Dispose();
     }

@@ -164,7 +164,10 @@ public static class Program
     {
         var root = Path.Combine(content, "templates");
         if (!Directory.Exists(root)) return;
-        foreach (var file in Directory.EnumerateFiles(root, "*.template", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        // Beside the object templates, a folder may hold JSON text assets (the buff and passive-skill templates).
+        foreach (var file in Directory.EnumerateFiles(root, "*.*", SearchOption.AllDirectories)
+                     .Where(static f => f.EndsWith(".template", StringComparison.Ordinal) || f.EndsWith(".json", StringComparison.Ordinal))
+                     .Order(StringComparer.Ordinal))
         {
             var rel = Path.GetRelativePath(content, file).Replace('\\', '/');
             var dir = Path.GetDirectoryName(rel)!.Replace('\\', '/');
@@ -182,7 +185,7 @@ public static class Program
                 continue;
             }
             assets.Add(new Asset(Path.GetFileNameWithoutExtension(file), dir + "/", "assets.resources." + segments[1].ToLowerInvariant(),
-                rel, AssetKind.Template, bytes, file));
+                rel, file.EndsWith(".json", StringComparison.Ordinal) ? AssetKind.Text : AssetKind.Template, bytes, file));
         }
     }
 

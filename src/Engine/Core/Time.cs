@@ -44,10 +44,15 @@ public static class Time
         FrameCount++;
     }
 
+    private const float FixedStepTolerance = 1e-5f;
+
     internal static bool TakeFixedStep()
     {
-        if (FixedDeltaTime <= 0f || FixedAccumulator < FixedDeltaTime) return false;
+        // Float rounding must not turn a frame of exactly five steps into four or six depending on how long the run
+        // has been going: a step within a hair of due is taken, and the hair left over is dropped.
+        if (FixedDeltaTime <= 0f || FixedAccumulator < FixedDeltaTime - FixedStepTolerance) return false;
         FixedAccumulator -= FixedDeltaTime;
+        if (MathF.Abs(FixedAccumulator) < FixedStepTolerance) FixedAccumulator = 0f;
         FixedTime += FixedDeltaTime;
         return true;
     }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Engine.Graphs;
 using Engine.Scene;
 using Game.Battle.Actors;
 using Game.Battle.Flow;
@@ -11,8 +10,10 @@ using Game.Core.Config;
 namespace Game.Desktop.DevTools;
 
 /// <summary>
-/// The sample world's fighters on one field, for looking at them: the four characters (from records) face two
-/// lines of monsters and bosses (from their rows) and cast their strongest ready skill whenever they stand idle.
+/// The sample world's fighters on one field, for looking at them and playing: the four characters (from records)
+/// face two lines of monsters and bosses (from their rows). The first character is the player's (mouse drag: a
+/// skill; click: a step; double click: a dash; right button: defend; see <see cref="Game.Battle.Control.BattleKeys"/>);
+/// the others fight by their AI.
 /// </summary>
 public sealed class BattleArena : Component
 {
@@ -37,11 +38,12 @@ public sealed class BattleArena : Component
         var camera = new GameObject("Camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(330f, 90f, 0f);
         GeneratedFighter.CreateGround();
+        BattleConfigManager.Instance.ControllMode = Game.Settings.ControllMode.Gesture;
         var arena = new GameObject("Arena").AddComponent<BattleArena>();
         int[] monsters = [2001, 2002, 2003, 2004, 2005, 2006, 2101, 2102];
         for (int i = 0; i < 4; i++)
         {
-            arena.Add(1001 + i, Camp.Player, i * 170f, 0f, ActorMiscType.Player);
+            arena.Add(1001 + i, Camp.Player, i * 170f, 0f, i == 0 ? ActorMiscType.MainPlayer : ActorMiscType.Player);
             arena.Add(monsters[i * 2], Camp.Enemy, i * 170f + 70f, 0f, ActorMiscType.None);
             arena.Add(monsters[i * 2 + 1], Camp.Enemy, i * 170f + 110f, 0f, i >= 3 ? ActorMiscType.Boss : ActorMiscType.None);
         }
@@ -56,22 +58,5 @@ public sealed class BattleArena : Component
         go.SetActive(true);
         go.GetComponent<ActorInitializer>()!.Init(camp, id < 2000 ? ActorType.Character : ActorType.Monster, id, 0, misc, camp == Camp.Player, Restrain.None, FormType.Entity);
         _fighters.Add(go.GetComponent<ActorBasicState>()!);
-    }
-
-    protected override void Update()
-    {
-        foreach (var f in _fighters)
-        {
-            if (!f.IsAlive) continue;
-            var graph = Fsm.Find(f.GameObject, Global.ACTOR_BASE_FSM);
-            if (graph is not { ActiveStateName: "Idle" } || f.AttackState is not ActorAttackState attack) continue;
-            for (int slot = 3; slot >= 1; slot--)
-            {
-                int skill = attack.FindSkillIdBySlot(slot);
-                if (skill == 0 || !attack.CanCastSkill(skill, false)) continue;
-                graph.SendEvent("SKILL" + slot.ToString(CultureInfo.InvariantCulture));
-                break;
-            }
-        }
     }
 }

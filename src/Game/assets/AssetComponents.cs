@@ -21,13 +21,19 @@ public static class AssetComponents
         ComponentTypes.Register<ResourceConfig>(nameof(ResourceConfig));
         ComponentTypes.Register<CharacterResourceConfig>(nameof(CharacterResourceConfig));
         ComponentTypes.Register<GeneratedActor>(nameof(GeneratedActor));
+        ComponentTypes.Register<GeneratedMissile>(nameof(GeneratedMissile));
         ComponentTypes.Register<ActorInitializer>(nameof(ActorInitializer));
         ComponentTypes.Register<ActorSpecialConfig>(nameof(ActorSpecialConfig));
         ComponentTypes.Register<PlayerSpawner>(nameof(PlayerSpawner));
         ComponentTypes.Register<Game.Battle.Skills.AutoDespawn>("AutoDespawn");
         ComponentTypes.Register<Game.Battle.Skills.DespawnTrigger>("DespawnTrigger");
         ComponentTypes.Register<Game.Town.BurstEffect>(nameof(Game.Town.BurstEffect));
+        ComponentTypes.Register<Game.Town.GeneratedAvatar>(nameof(Game.Town.GeneratedAvatar));
         ComponentTypes.Register<Game.Battle.Effects.HitSpark>(nameof(Game.Battle.Effects.HitSpark));
+        ComponentTypes.Register<Game.Battle.Effects.TimeStopHandler>(nameof(Game.Battle.Effects.TimeStopHandler));
+        ComponentTypes.Register<Game.Battle.Effects.Simple2dMove>(nameof(Game.Battle.Effects.Simple2dMove));
+        ComponentTypes.Register<Game.Battle.Effects.Simple2dFollower>(nameof(Game.Battle.Effects.Simple2dFollower));
         ComponentTypes.Register<Game.Battle.Effects.ScreenFlash>(nameof(Game.Battle.Effects.ScreenFlash));
+        ComponentTypes.Register<Game.Battle.Flow.Level.ParallaxLayer>(nameof(Game.Battle.Flow.Level.ParallaxLayer));
     }
 }

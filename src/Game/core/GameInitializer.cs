@@ -135,8 +135,8 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
 
         ConfigManager.Instance.LoadConversationConfigAsync();
         GameServices.GuideTemplates?.LoadTemplateAsync();
-        GameServices.PassiveSkillTemplates?.LoadTemplateAsync();
-        GameServices.BuffTemplates?.LoadTemplateAsync();
+        Game.Battle.Passives.PassiveSkillManager.Instance.LoadTemplateAsync();
+        Game.Battle.Buffs.BuffManager.Instance.LoadTemplateAsync();
 
         yield return new WaitForSecondsRealtime(preloadOnGameInitWaitTime);
 
@@ -304,8 +304,8 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
     {
         ConfigManager.Instance.LoadConversationConfig();
         GameServices.GuideTemplates?.LoadTemplate();
-        GameServices.PassiveSkillTemplates?.LoadTemplate();
-        GameServices.BuffTemplates?.LoadTemplate();
+        Game.Battle.Passives.PassiveSkillManager.Instance.LoadTemplate();
+        Game.Battle.Buffs.BuffManager.Instance.LoadTemplate();
     }
 
     private static void CreateNow(string name)

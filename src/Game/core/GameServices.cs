@@ -16,8 +16,6 @@ public static class GameServices
     /// <summary>The dialogue-template holder (conversations).</summary>
     public static ITemplateLoader? ConversationTemplates { get; set; }
     public static ITemplateLoader? GuideTemplates { get; set; }
-    public static ITemplateLoader? PassiveSkillTemplates { get; set; }
-    public static ITemplateLoader? BuffTemplates { get; set; }
 
     static GameServices() => Runtime.WorldReset += Reset;
 
@@ -28,6 +26,6 @@ public static class GameServices
         Login = null;
         FirstLevel = null;
         Platform = null;
-        ConversationTemplates = GuideTemplates = PassiveSkillTemplates = BuffTemplates = null;
+        ConversationTemplates = GuideTemplates = null;
     }
 }

@@ -73,6 +73,8 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
 
     protected override void Update() => Evaluate();
 
+    private const float DUE_TOLERANCE = 1e-4f;
+
     /// <summary>One walk over the active timers; the frame loop calls it once per frame.</summary>
     internal void Evaluate()
     {
@@ -96,7 +98,9 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
                 _ => unscaled,
             };
             slot.StartTime = now;
-            if (now < slot.DueTime) continue;
+            // Clocks are floats of the time since start: a timer due on a frame's boundary fires on that frame
+            // whatever the rounding, so a battle replays the same however long the run before it was.
+            if (now < slot.DueTime - DUE_TOLERANCE) continue;
 
             int id = slot.Id;
             try

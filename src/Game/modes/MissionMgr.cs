@@ -43,6 +43,18 @@ public class MissionMgr : GameSystem
     public CallbackEvent OnPrepareLevelEvent = new();
     /// <summary>The clearance records changed.</summary>
     public CallbackEvent OnLevelRecordChangedEvent = new();
+    /// <summary>Raised once per campaign battle, when both its finish and (for a win) the server's result are in.</summary>
+    public CallbackEvent<bool> OnLevelFinishedEvent = new();
+
+    private readonly List<int> _lastLevelStarList = [];
+    private bool _isLevelSuccess;
+    private bool _isLevelFinished;
+    private bool _isLevelResultConfirmed;
+
+    /// <summary>The reward of the last won level, as the server granted it.</summary>
+    public LevelRewardInfo? LevelPassedReward { get; private set; }
+    /// <summary>The stars the last result's level held before that result.</summary>
+    public IReadOnlyList<int> LastLevelStarList => _lastLevelStarList;
 
     /// <summary>The campaign has a battle out or running; it locks the battle manager for the other modes.</summary>
     public bool IsInBattle { get; private set; }
@@ -139,6 +151,7 @@ public class MissionMgr : GameSystem
         protocol.OnResEnterLevelMessage.Add(ResEnterLevel);
         protocol.OnResClearanceInfosMessage.Add(ResClearanceInfos);
         protocol.OnResMopInfoMessage.Add(ResMopInfo);
+        protocol.OnResClearanceInfoMessage.Add(ResClearanceInfo);
         _subscribed = true;
     }
 
@@ -149,6 +162,7 @@ public class MissionMgr : GameSystem
             net.Protocol.OnResEnterLevelMessage.Remove(ResEnterLevel);
             net.Protocol.OnResClearanceInfosMessage.Remove(ResClearanceInfos);
             net.Protocol.OnResMopInfoMessage.Remove(ResMopInfo);
+            net.Protocol.OnResClearanceInfoMessage.Remove(ResClearanceInfo);
         }
         _subscribed = false;
         _battleSubs.Clear();
@@ -302,7 +316,10 @@ public class MissionMgr : GameSystem
         else
         {
             _battleSubs.Clear();
+            _isLevelFinished = false;
             _battleSubs.On(battle.OnBattleStartEvent, OnBattleStart);
+            _battleSubs.On(battle.OnBattleFinishingEvent, OnBattleFinishing);
+            _battleSubs.On(battle.OnBattleFinishedEvent, OnBattleFinished);
             _battleSubs.On(battle.OnBattleEndEvent, OnBattleEnd);
         }
         OnLevelStartEvent.Raise(started);
@@ -313,10 +330,44 @@ public class MissionMgr : GameSystem
         if (!ok) OnBattleEnd();
     }
 
+    private void OnBattleFinishing(bool isWin)
+    {
+        _isLevelSuccess = isWin;
+        // A loss needs no result from the server; a win waits for its clearance.
+        _isLevelResultConfirmed = !isWin;
+    }
+
+    private void OnBattleFinished(bool isWin)
+    {
+        _isLevelSuccess = isWin;
+        _isLevelFinished = true;
+        FinishStep();
+    }
+
     private void OnBattleEnd()
     {
         _battleSubs.Clear();
+        _isLevelFinished = false;
         SetInBattle(false);
+    }
+
+    /// <summary>A won level's result; it is taken whether or not a battle runs (a resumed login may bring it late).</summary>
+    private void ResClearanceInfo(Message message)
+    {
+        if (message is not ResClearanceInfoMessage msg) return;
+        _lastLevelStarList.Clear();
+        if (_clearanceInfos.TryGetValue(msg.ClearanceInfo.LevelDifficultyId, out var held)) _lastLevelStarList.AddRange(held.GetEvaluateStars());
+        UpdateClearanceInfo(msg.ClearanceInfo);
+        LevelPassedReward = msg.LevelRewardInfo;
+        _isLevelResultConfirmed = true;
+        FinishStep();
+    }
+
+    private void FinishStep()
+    {
+        if (!_isLevelFinished || !_isLevelResultConfirmed) return;
+        _isLevelFinished = false;
+        OnLevelFinishedEvent.Raise(_isLevelSuccess);
     }
 
     private void SetInBattle(bool on)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Scene;
+using Game.Battle.Actors;
 using Game.Core;
 using Game.Core.Config;
 
@@ -19,8 +20,9 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
     public float otherPlayerY = -150f;
     public List<Vector3> playerLocation = [new(-80, -170, 0), new(1400, -170, 0)];
 
-    private TownAvatar? _mainPlayer;
-    private readonly List<TownAvatar> _otherPlayerList = [];
+    private readonly ActorGather _mainPlayer = new();
+    private readonly List<ActorGather> _otherPlayerList = [];
+    private readonly List<TownAvatar> _otherAvatars = [];
     private readonly Subscriptions _subs = new();
     private bool _isInit;
     private readonly Dictionary<string, int> _preSpawnPrefabDic = new(StringComparer.Ordinal);
@@ -32,8 +34,10 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
 
 
 
-    public TownAvatar? MainPlayer => _mainPlayer;
-    public IReadOnlyList<TownAvatar> OtherPlayers => _otherPlayerList;
+    public TownAvatar? MainPlayer => _mainPlayer.Avatar;
+    public IReadOnlyList<TownAvatar> OtherPlayers => _otherAvatars;
+    public ActorGather MainPlayerGather => _mainPlayer;
+    public IReadOnlyList<ActorGather> OtherPlayerGathers => _otherPlayerList;
 
     private static MainSceneMgr? Mgr => GameManager.RawInstance is { IsDestroyed: false } gm ? gm.MainSceneMgr : null;
 
@@ -51,9 +55,15 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
     /// </summary>
     public static string GetSafePrefabName(int characterId, int stage)
     {
-        if (ConfigManager.RawInstance?.Character.GetConfigById(characterId) == null) return "";
-        return Game.Assets.Actors.CharacterResourceConfig.GetResourceConfigByCharacterId(characterId, stage)?.simplePrefab ?? "";
+        var row = ConfigManager.RawInstance?.Character.GetConfigById(characterId);
+        if (row == null) return "";
+        var name = Game.Assets.Actors.CharacterResourceConfig.FindResourceConfigByCharacterId(characterId, stage)?.simplePrefab ?? "";
+        // The sample world's light templates go by resource id beside its fighters ("Actor1001-Town").
+        return name.Length > 0 ? name : Game.Battle.Flow.SpawnManager.GetPrefabName(row.ResourceId) + LIGHT_TEMPLATE_POSTFIX;
     }
+
+    /// <summary>The part of a light template's name after its actor resource's, which puts it in that resource's pool.</summary>
+    public const string LIGHT_TEMPLATE_POSTFIX = "-Town";
 
     /// <summary>Pre-spawns the town templates of every avatar about to be shown, as many of each as will stand.</summary>
     /// <summary>The player's current hero and its stage (the first hero before the roster arrives).</summary>
@@ -112,19 +122,16 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
         var (id, stage) = FightCharacter();
         var scene = MainSceneManager.Instance?.PlayerSceneType ?? SceneType.Home;
         var at = StandPoint(scene);
-        var info = GameManager.RawInstance?.MainPlayer.PlayerInfo;
-        _mainPlayer = Build("Player", id, stage, at, PLAYER_SORTING_ORDER, 0, info?.PlayerName ?? "");
-        _mainPlayer.OnCommandFinished += RaiseCommand;
+        _mainPlayer.Spawn(new ActorAssemblyInfo(id, stage, Camp.Player, 0, 0, at, 0, null, PLAYER_SORTING_ORDER), false, 0);
+        if (_mainPlayer.Avatar is { } avatar) avatar.OnCommandFinished += RaiseCommand;
     }
 
     private void RaiseCommand(PlayerCommandType type) => OnPlayerDoCommandEvent.Raise(type);
 
     private void DespawnPlayer()
     {
-        if (_mainPlayer == null) return;
-        _mainPlayer.OnCommandFinished -= RaiseCommand;
-        if (IsAlive(_mainPlayer)) Destroy(_mainPlayer.GameObject);
-        _mainPlayer = null;
+        if (_mainPlayer.Avatar is { } avatar) avatar.OnCommandFinished -= RaiseCommand;
+        _mainPlayer.Despawn();
     }
 
     public void SpawnOtherPlayer()
@@ -142,52 +149,40 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
         {
             var p = list[i];
             float x = leftBorder + (float)Random.NextDouble() * (rightBorder - leftBorder);
-            var avatar = Build("OtherPlayer " + p.player.PlayerId, p.character.CharacterId, p.character.StageLevel,
-                new Vector3(x, otherPlayerY, 0), OTHER_PLAYER_SORTING_ORDER + i, p.player.PlayerId, p.player.PlayerName);
-            _otherPlayerList.Add(avatar);
+            var gather = new ActorGather();
+            var info = new ActorAssemblyInfo(p.character.CharacterId, p.character.StageLevel, Camp.Enemy, p.player.SoulPressStage, p.player.KnifeId,
+                new Vector3(x, otherPlayerY, 0), p.player.PlayerId, p.character, OTHER_PLAYER_SORTING_ORDER + i);
+            if (gather.Spawn(info, false, i) == null) continue;
+            _otherPlayerList.Add(gather);
+            if (gather.Avatar is { } avatar) _otherAvatars.Add(avatar);
         }
     }
 
     public void DespawnOtherPlayer()
     {
-        foreach (var a in _otherPlayerList)
-            if (IsAlive(a)) Destroy(a.GameObject);
+        foreach (var g in _otherPlayerList) g.Despawn();
         _otherPlayerList.Clear();
+        _otherAvatars.Clear();
     }
 
     public void PlayerTeleport()
     {
-        if (_mainPlayer == null) return;
+        if (MainPlayer is not { } avatar) return;
         var at = StandPoint(MainSceneManager.Instance?.PlayerSceneType ?? SceneType.Home);
-        var p = _mainPlayer.Transform.Position;
-        _mainPlayer.Transform.Position = new Vector3(at.X, p.Y, at.Z);
+        var p = avatar.Transform.Position;
+        avatar.Transform.Position = new Vector3(at.X, p.Y, at.Z);
     }
 
     public void PlayerMoveToTarget()
     {
-        if (_mainPlayer == null) return;
+        if (MainPlayer is not { } avatar) return;
         var at = StandPoint(MainSceneManager.Instance?.PlayerSceneType ?? SceneType.Home);
-        _mainPlayer.DoCommand(PlayerCommandType.Run, at.X);
+        avatar.DoCommand(PlayerCommandType.Run, at.X);
     }
 
     private Vector3 StandPoint(SceneType scene)
     {
         int index = scene == SceneType.Home ? 0 : 1;
         return index < playerLocation.Count ? playerLocation[index] : Vector3.Zero;
-    }
-
-    private TownAvatar Build(string name, int characterId, int stage, Vector3 at, int order, long playerId, string playerName)
-    {
-        var go = new GameObject(name, Transform);
-        go.SetActive(false);
-        go.Transform.Position = at;
-        var a = go.AddComponent<TownAvatar>();
-        a.characterId = characterId;
-        a.stage = stage;
-        a.sortOrder = order;
-        a.playerId = playerId;
-        a.playerName = playerName ?? "";
-        go.SetActive(true);
-        return a;
     }
 }

@@ -60,6 +60,8 @@ public sealed partial class MainScenePanel
         var facts = UIStack.Across(lines[1], spacing: 12);
         var labLevel = FittedLabel(card.Transform, "Level", "Lv 1", UIStyle.BodySize, UIStyle.Gold, facts.Next(72));
         var labVip = FittedLabel(card.Transform, "Vip", "VIP 0", UIStyle.SmallSize, UIStyle.Warn, facts.Next(80));
+        // The running blessings in a row beside the card, each tapping open its tips.
+        Game.Battle.Skills.TimeLimitBuffPanel.Attach(card.Transform, new Vector2(CARD_W / 2f + 10 + Game.Battle.Skills.TimeLimitBuff.SIZE / 2f, 0f));
 
         // Currencies, top right.
         var labGold = Currency(t, "Gold", 2, UIStyle.Gold);

@@ -1,18 +1,23 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Graphs;
 using Engine.Scene;
-using Engine.UI;
+using Engine.Scene.Renderers;
 using Game.Core;
 
 namespace Game.Town;
 
 /// <summary>
-/// A player's figure in town: drawn from its character, carries out <see cref="PlayerCommandType.Run"/> to an x,
-/// reports each finished command, and holds a name plate from the town HUD root while it exists.
+/// A player's figure in town, assembled by <see cref="ActorGather"/>: who it shows, where it stands in the drawing
+/// order, and the commands it is given (<see cref="PlayerCommandType.Run"/> to an x, carried out by its command
+/// graph), each reported when finished.
 /// </summary>
 public sealed class TownAvatar : Component
 {
     public const float RUN_SPEED = 520f;
+    public const float WALK_SPEED = 110f;
+    /// <summary>Drawing orders a figure takes per place in its group, so the parts of one figure never mix with the next.</summary>
+    public const int ORDER_STEP = 10;
 
     public int characterId;
     public int stage;
@@ -20,79 +25,58 @@ public sealed class TownAvatar : Component
     public long playerId;
     public string playerName = "";
 
-    private float? _runTo;
-    private GameObject? _plate;
+    private readonly List<ShapeRenderer> _renderers = [];
+    private int _appliedOrder;
 
     public CallbackEvent<PlayerCommandType> OnCommandFinished = new();
 
-    public bool IsRunning => _runTo != null;
-    public GameObject? Plate => _plate;
+    public bool IsRunning => Fsm.Find(GameObject, TownAvatarGraphs.COMMAND_FSM)?.ActiveStateName == "Run";
+    public GameObject? Plate => GetComponent<PlayerBinder>()?.Tittle;
 
-    protected override void Start()
+    protected override void Awake() => GameObject.GetComponentsInChildren(true, _renderers);
+
+    /// <summary>Puts the figure at its place in the drawing order (its renderers keep their order among themselves).</summary>
+    public void SetSortOrder(int order)
     {
-        TownArt.Figure(Transform, TownArt.CharacterColor(characterId), sortOrder * 10, sword: true);
-        BindPlate();
+        sortOrder = order;
+        int delta = order * ORDER_STEP - _appliedOrder;
+        foreach (var r in _renderers) r.SortingOrder += delta;
+        _appliedOrder = order * ORDER_STEP;
+    }
+
+    protected override void OnDisable()
+    {
+        SetSortOrder(0);
     }
 
     /// <summary>Gives the avatar a command with its parameter (a boxed float x for <c>Run</c>).</summary>
     public void DoCommand(PlayerCommandType type, object? param)
     {
-        if (type == PlayerCommandType.Run && param is float x)
+        var graph = Fsm.Find(GameObject, TownAvatarGraphs.COMMAND_FSM);
+        if (type == PlayerCommandType.Run && param is float x && graph != null && graph.Enabled)
         {
-            _runTo = x;
+            graph.Variables.SetFloat(TownAvatarGraphs.TARGET_X, x);
+            graph.SendEvent(TownAvatarGraphs.RUN_EVENT);
             return;
         }
-        _runTo = null;
-        OnCommandFinished.Raise(type);
+        OnCommandDone(type);
     }
 
-    protected override void Update()
+    public void OnCommandDone(PlayerCommandType type) => OnCommandFinished.Raise(type);
+
+    /// <summary>One step along x towards the target, facing the way it goes; true once there.</summary>
+    public bool StepTowards(float to, float step)
     {
-        if (_runTo is not float to) return;
         var p = Transform.Position;
-        float step = RUN_SPEED * Time.DeltaTime;
         float dx = to - p.X;
         if (MathF.Abs(dx) <= step)
         {
             Transform.Position = new Vector3(to, p.Y, p.Z);
-            _runTo = null;
-            OnCommandFinished.Raise(PlayerCommandType.Run);
-            return;
+            return true;
         }
         Transform.Position = new Vector3(p.X + MathF.Sign(dx) * step, p.Y, p.Z);
-        Transform.LocalScale = new Vector3(dx < 0 ? -1 : 1, 1, 1);
-    }
-
-    private void BindPlate()
-    {
-        var root = MainSceneHUDRoot.Instance;
-        _plate = root?.GetPlayerTittle();
-        if (_plate == null) return;
-        var label = _plate.GetComponentInChildren<UILabel>(true);
-        if (label != null)
-        {
-            // Another player's name is their own text: never read as colour markup.
-            label.SupportEncoding = false;
-            label.Text = playerName;
-        }
-        var follow = _plate.GetComponent<UIFollowTarget>();
-        if (follow != null)
-        {
-            follow.targetOffset = new Vector3(0, 150, 0);
-            follow.Target = Transform;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_plate == null) return;
-        if (IsAlive(_plate))
-        {
-            _plate.GetComponent<UIFollowTarget>()?.SetVisible(false);
-            var follow = _plate.GetComponent<UIFollowTarget>();
-            if (follow != null) follow.Target = null;
-            MainSceneHUDRoot.Instance?.ReleasePlayerTittle(_plate);
-        }
-        _plate = null;
+        if (GetComponent<Game.Battle.Actors.ActorOrienter>() is { } orienter) orienter.IsFacingRight = dx >= 0;
+        else Transform.LocalScale = new Vector3(dx < 0 ? -1 : 1, 1, 1);
+        return false;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Graphics;
 using Engine.Scene;
 using Engine.UI;
+using Game.Battle.Effects;
 using Game.UI;
 
 namespace Game.Town;
@@ -9,17 +10,32 @@ namespace Game.Town;
 /// <summary>The templates of the town's floating widgets: player name plates, NPC head plates and the speech bubble.</summary>
 public static class TownPlates
 {
+    /// <summary>A player's name plate: level and name over the shown hero's name, a VIP mark, and for other players a back that opens their profile.</summary>
     public static GameObject PlayerTittle()
     {
         var go = new GameObject("PlayerTittle") { Layer = UILayers.UI };
         go.SetActive(false);
-        go.AddComponent<UIFollowTarget>();
+        var follow = go.AddComponent<UIFollowTarget>();
         // The name sits beside its see-through back, not on it, so the back's alpha doesn't dim the text.
-        UIStyle.Box(go.Transform, "Back", 124, 26, Vector2.Zero, new Color(0.05f, 0.06f, 0.09f, 0.6f), 13, 1);
-        var label = UIStyle.Label(go.Transform, "Name", "", UIStyle.SmallSize, UIStyle.Text, Vector2.Zero, 114, 3);
+        // The back spans both lines, so the plates stack by it; the own plate hides it and keeps its outline for reading.
+        var back = UIStyle.Box(go.Transform, "Back", 130, 44, Vector2.Zero, new Color(0.05f, 0.06f, 0.09f, 0.6f), 13, 1);
+        back.RaycastTarget = true;
+        var label = UIStyle.Label(go.Transform, "Name", "", UIStyle.SmallSize, UIStyle.Text, new Vector2(0, 9), 120, 3);
         label.Overflow = UILabelOverflow.ShrinkContent;
-        label.Height = label.FontSize + 8;
+        label.MaxLineCount = 1;
+        label.Height = label.FontSize + 6;
         label.SupportEncoding = false;
+        label.Effect = UILabel.EffectStyle.Outline;
+        label.EffectColor = new Color(0.05f, 0.06f, 0.09f, 0.9f);
+        var hero = UIStyle.Label(go.Transform, "CharacterName", "", UIStyle.SmallSize - 3, UIStyle.TextDim, new Vector2(0, -11), 120, 3);
+        hero.Overflow = UILabelOverflow.ShrinkContent;
+        hero.MaxLineCount = 1;
+        hero.Height = hero.FontSize + 4;
+        hero.Effect = UILabel.EffectStyle.Outline;
+        hero.EffectColor = new Color(0.05f, 0.06f, 0.09f, 0.9f);
+        var vip = UIStyle.Box(go.Transform, "Vip", 14, 14, new Vector2(-74, 9), UIStyle.Gold, 7, 4);
+        var button = back.GameObject.AddComponent<UIButton>();
+        PlayerHeadPanel.Attach(go, new PlayerHeadPanel.Widgets(label, hero, back, vip, button, follow, [back, vip, label, hero]));
         return go;
     }
 

@@ -117,6 +117,11 @@ public sealed class MissionService
             if (!r.TryGetValue(battle.LevelId, out var stars)) r[battle.LevelId] = stars = [];
             stars.UnionWith(earned);
         }
+        // The campaign's own end message: the stars this battle earned and the level's fixed reward.
+        var info = new ClearanceInfo { LevelDifficultyId = battle.LevelId };
+        info.GetEvaluateStars().AddRange(earned);
+        var reward = new LevelRewardInfo { FixedRewardInfo = new FixedRewardInfo { Money = row.Money, Exp = row.Exp } };
+        client.Send(new ResClearanceInfoMessage { ClearanceInfo = info, LevelRewardInfo = reward });
     }
 
     /// <summary>The star indices a won battle earns by the level's conditions.</summary>

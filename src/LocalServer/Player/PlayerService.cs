@@ -44,6 +44,9 @@ public sealed class PlayerService
     /// <summary>Tables the server decides with (the client's own files, read independently of its managers).</summary>
     public ConfigObject Tables => Shared.Value.Tables;
 
+    /// <summary>The one reading of the tables every service of the process decides with.</summary>
+    public static ConfigObject SharedTables => Shared.Value.Tables;
+
     // Tables never change once loaded, so every server of the process shares one reading.
     private static readonly Lazy<(ConfigObject Tables, ConfigObject2 Tables2)> Shared = new(static () =>
     {

@@ -23,13 +23,19 @@ internal sealed class BattleRig : IDisposable
     private readonly Subscriptions _subs = new();
     private readonly Action<string> _onScene;
 
-    public BattleRig(Action<BattleService>? seed = null, int seedValue = 7)
+    /// <param name="frame">The client's frame time; with <paramref name="fixedStep"/> a run whose clocks stay exact binary fractions.</param>
+    /// <param name="beforeLogin">Runs before the client boots (its data folder is in place).</param>
+    public BattleRig(Action<BattleService>? seed = null, int seedValue = 7, float frame = Login.LoginRig.FRAME, float fixedStep = 0.02f,
+        string? dataDir = null, Action? beforeLogin = null)
     {
-        Town = new TownRig(accounts: r =>
+        Town = new TownRig(frame: frame, accounts: r =>
         {
-            Service = new BattleService(r.Server, r.Service);
+            Engine.Core.Time.FixedDeltaTime = fixedStep;
+            // The world's own service, which the campaign's server side follows.
+            Service = r.World.Battle;
             seed?.Invoke(Service);
-        });
+            beforeLogin?.Invoke();
+        }, dataDir: dataDir);
         RandomUtil.ReinitializeRandom(seedValue);
         var b = Battle;
         _subs.On(b.OnBattleStartEvent, ok => Events.Add("start:" + ok));

@@ -47,6 +47,11 @@ public class HitEffectsTests
 
         var camera = Camera.Main!.GameObject.GetComponent<BattleCamera>()!;
         Assert.True(camera.IsShaking);
+        // A time stop holds the spark where it is until time runs again.
+        rig.Level.ActorTimeStop = true;
+        rig.StepFrames(30);
+        Assert.True(spark.GameObject.GetComponent<HitSpark>()!.IsPlaying);
+        rig.Level.ActorTimeStop = false;
         rig.StepUntil(() => !spark.GameObject.GetComponent<HitSpark>()!.IsPlaying && !camera.IsShaking, 60, "spark and shake over");
         rig.StepFrames(2);
         Assert.False(EffectManager.Instance.IsEffectSpawned(spark)); // back in the pool

@@ -27,7 +27,6 @@ public sealed class BootedWiringTests
     private static readonly string[] AwaitingSubsystems =
     [
         nameof(GameServices.ConversationTemplates), nameof(GameServices.GuideTemplates),
-        nameof(GameServices.PassiveSkillTemplates), nameof(GameServices.BuffTemplates),
     ];
 
     [Fact]

@@ -28,9 +28,11 @@ internal sealed class LoginRig : IDisposable
     /// <param name="seed">Sets up the world before the client starts.</param>
     /// <param name="loginManagerAfterBoot">Places the login manager only once start-up has begun following the login states.</param>
     /// <param name="waitForStartUp">Waits until start-up is done and the server list is in (off: the test follows start-up itself).</param>
-    public LoginRig(Action<LoginRig>? seed = null, string? dataDir = null, bool withLastServer = false, bool loginManagerAfterBoot = false, bool waitForStartUp = true)
+    /// <param name="frame">The client's fixed frame time.</param>
+    public LoginRig(Action<LoginRig>? seed = null, string? dataDir = null, bool withLastServer = false, bool loginManagerAfterBoot = false, bool waitForStartUp = true,
+        float frame = FRAME)
     {
-        Client = new WorldClient(FRAME, dataDir, storeLoginCheck: false);
+        Client = new WorldClient(frame, dataDir, storeLoginCheck: false);
         seed?.Invoke(this);
         Boot(withLastServer, loginManagerAfterBoot, waitForStartUp);
     }

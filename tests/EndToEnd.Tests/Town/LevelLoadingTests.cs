@@ -49,7 +49,8 @@ public class LevelLoadingTests
         var levels = LevelManager.Instance;
         int holdsWhenLoaded = -1;
         bool madeAtStart = false;
-        levels.LevelLoadedEvent += () => holdsWhenLoaded = levels.LevelStartWaitCount;
+        // A battle level's start is also held while its pools warm; only the preload's own hold is counted here.
+        levels.LevelLoadedEvent += () => holdsWhenLoaded = levels.LevelStartWaitCount - (Game.Battle.Flow.SpawnManager.Instance.IsHoldingStart ? 1 : 0);
         levels.LevelStartEvent += () => madeAtStart = GameObject.Find("Slime(Clone)") != null;
 
         Assert.True(levels.StartLevel(level, true));

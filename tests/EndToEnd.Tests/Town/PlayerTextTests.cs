@@ -24,6 +24,7 @@ public class PlayerTextTests
         var actors = MainSceneActorUtil.Instance!;
         rig.StepUntil(() => actors.MainPlayer?.Plate != null, 60, "own plate");
         rig.StepFrames(2);
-        Assert.Equal(name, actors.MainPlayer!.Plate!.GetComponentInChildren<UILabel>(true)!.ProcessedText);
+        // The plate reads "Lv.<level> <name>" on one line, the name as typed.
+        Assert.Equal("Lv.3 " + name, actors.MainPlayer!.Plate!.GetComponentInChildren<UILabel>(true)!.ProcessedText);
     }
 }

@@ -10,7 +10,7 @@ public class TownFiguresTests
     private static PlayerSyncInfo Player(long id, string name, int characters)
     {
         var p = new PlayerSyncInfo { PlayerId = id, PlayerName = name, PlayerLevel = 3 };
-        p.SetCharacterSyncInfo([.. Enumerable.Range(1, characters).Select(i => new CharacterSyncInfo { CharacterId = i, StageLevel = 1, Fighting = 100 * i })]);
+        p.SetCharacterSyncInfo([.. Enumerable.Range(1, characters).Select(i => new CharacterSyncInfo { CharacterId = 1000 + i, StageLevel = 1, Fighting = 100 * i })]);
         return p;
     }
 
@@ -35,7 +35,7 @@ public class TownFiguresTests
         rig.StepFrames(2);
         var label = red.Plate!.GetComponentInChildren<UILabel>(true)!;
         Assert.False(label.SupportEncoding);
-        Assert.Equal("[ff0000]Red[-]", label.ProcessedText);
+        Assert.Equal("Lv.3 [ff0000]Red[-]", label.ProcessedText);
         Assert.Equal(1000, actors.MainPlayer!.sortOrder);
     }
 

@@ -14,16 +14,17 @@ internal sealed class TownRig : IDisposable
     public TownService Town { get; private set; } = null!;
 
     /// <param name="accounts">Seeds the local server before the login: accounts and players the server made itself, advert counters.</param>
+    /// <param name="dataDir">The client's data folder, to start again on what an earlier run left.</param>
     public TownRig(int startLevel = 1, Action<TownService>? seed = null, string account = "alice", string player = "Alice",
-        Action<LoginRig>? accounts = null)
+        Action<LoginRig>? accounts = null, float frame = LoginRig.FRAME, string? dataDir = null)
     {
-        Login = new LoginRig(r =>
+        Login = new LoginRig(frame: frame, seed: r =>
         {
             Town = r.World.Town;
             Town.StartLevel = startLevel;
             seed?.Invoke(Town);
             accounts?.Invoke(r);
-        });
+        }, dataDir: dataDir);
         TownScene.Register();
         Login.EnterGame(account, "pw-" + account, player);
         WaitForTown();

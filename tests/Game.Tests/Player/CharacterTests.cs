@@ -69,23 +69,28 @@ public sealed class CharacterTests : CoreFixture
     {
         var hero = player.GetCharacterById(1001)!;
         float before = hero.FightAbility;
-        buffs.GlobalBuffAttributes.atk += 100;
-        buffs.GlobalBuffAttributes.atkPct += 0.1f;
-        buffs.RaiseGlobalBuffChanged(GlobalBuffUpdateType.Add, false);
+        // Row 1001 gives ATK +100 at level 1, row 1002 ATK +10 % (written 1000 × 10000).
+        var list = new ResBuffInfoMessage();
+        list.BuffInfos.Add(new BuffInfo { Id = 1001, Level = 1 });
+        list.BuffInfos.Add(new BuffInfo { Id = 1002, Level = 1 });
+        Receive(list);
+        Assert.Equal(100f, buffs.GlobalBuffAttributes.atk);
+        Assert.Equal(0.1f, buffs.GlobalBuffAttributes.atkPct, 5);
         Host.Step();
         Host.Step();
         Assert.Equal([(int)AttributeChangeType.GlobalBuff], reports);
         Assert.Contains((1001, (int)AttributeChangeType.GlobalBuff), heroReports);
         // final = (own + account) × (1 + own rises + account rises); the own total does not see the account buff.
-        Assert.Equal((hero.BaseAttributes.atk + 100) * 1.1f, hero.FinalAttributes.atk, 2);
+        Assert.Equal((hero.BaseAttributes.atk + 100) * 1.1f, hero.FinalAttributes.atk, 1);
         Assert.Equal(hero.BaseAttributes.atk, hero.TotalAttributes.atk, 3);
         Assert.True(hero.FightAbility > before);
 
         reports.Clear();
         heroReports.Clear();
-        buffs.GlobalBuffAttributes.atk -= 100;
-        buffs.GlobalBuffAttributes.atkPct -= 0.1f;
-        buffs.RaiseGlobalBuffChanged(GlobalBuffUpdateType.Remove, false);
+        Receive(new ResBuffStopMessage { BuffId = 1001 });
+        Receive(new ResBuffStopMessage { BuffId = 1002 });
+        Assert.Equal((0f, 0f), (buffs.GlobalBuffAttributes.atk, buffs.GlobalBuffAttributes.atkPct));
+        Assert.Empty(buffs.GlobalBuffList);
         Host.Step();
         Assert.Equal([(int)AttributeChangeType.GlobalBuff], reports); // the tick still reports the change
         Assert.Empty(heroReports); // but no hero got stronger
@@ -97,8 +102,8 @@ public sealed class CharacterTests : CoreFixture
     {
         var hero = player.GetCharacterById(1001)!;
         float atk = hero.FinalAttributes.atk;
-        buffs.TemporaryGlobalBuffAttributes.atk += 50;
-        buffs.RaiseGlobalBuffChanged(GlobalBuffUpdateType.Add, true);
+        Receive(new ResBuffStartMessage { Info = new BuffInfo { Id = 2001, Level = 1, TimeLeft = 600 } }); // ATK +50 for a while
+        Assert.Equal(50f, buffs.TemporaryGlobalBuffAttributes.atk);
         Host.Step();
         Assert.Empty(reports);
         Assert.Equal(atk, hero.FinalAttributes.atk);

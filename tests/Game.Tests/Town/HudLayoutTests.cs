@@ -35,7 +35,7 @@ public class HudLayoutTests
         var root = MainScenePanel.Build();
         root.SetActive(true);
         // All feature tiles shown, the fullest the grid gets.
-        var grid = root.GetComponentsInChildren<UIGrid>(true).Single();
+        var grid = root.GetComponentsInChildren<UIGrid>(true).Single(g => g.GameObject.Name == "SystemGrid");
         for (int i = 0; i < grid.Transform.ChildCount; i++) grid.Transform.GetChild(i).GameObject.SetActive(true);
         grid.Reposition();
         host.Step();
@@ -49,6 +49,14 @@ public class HudLayoutTests
             BoxOf(Widget(root, "PreButton")), BoxOf(Widget(root, "LabRaise")), BoxOf(Widget(root, "NextButton")), BoxOf(Widget(root, "LabFight")),
         ];
         for (int i = 0; i < grid.Transform.ChildCount; i++) boxes.Add(BoxOf(grid.Transform.GetChild(i).GameObject.GetComponent<UIWidget>()!));
+        // The running blessings' row, as full as three icons.
+        var blessings = root.GetComponentInChildren<Game.Battle.Skills.TimeLimitBuffPanel>(true)!;
+        for (int i = 0; i < 3; i++)
+        {
+            var icon = Game.Battle.Skills.TimeLimitBuff.Create(blessings.Transform, (i + 2).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            icon.Transform.LocalPosition = new System.Numerics.Vector3(i * blessings.buffGrid.cellWidth, 0f, 0f);
+            boxes.Add(BoxOf(icon.imgBuff));
+        }
 
         float half = Screen.Width / 2f, top = Screen.VirtualHeight / 2f;
         Assert.All(boxes, b => Assert.True(b.X0 >= -half && b.X1 <= half && b.Y0 >= -top && b.Y1 <= top, b + " leaves the screen"));

@@ -112,6 +112,16 @@ public sealed class CharacterResourceConfig : Component
         return row == null ? null : GetResource(row.ResourceId, stage);
     }
 
+    /// <summary>As <see cref="GetResourceConfigByCharacterId"/>, without a warning when no table has the entry.</summary>
+    public static CharacterResource? FindResourceConfigByCharacterId(int characterId, int stage)
+    {
+        var row = ConfigManager.Instance.Character.GetConfigById(characterId);
+        if (row == null) return null;
+        foreach (var c in _configList)
+            if (c.FindResource(row.ResourceId, stage) is { } r) return r;
+        return null;
+    }
+
     public string GetHeadPortrait(int charId, int stage) =>
         characterConfigs?.Find(c => c.id == charId && c.grade == stage)?.headPortrait ?? "";
 

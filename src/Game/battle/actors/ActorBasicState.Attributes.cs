@@ -58,6 +58,9 @@ public sealed partial class ActorBasicState
     public float AddFinalMitigationDotHurtPct { get => additionalAttributes.finalMitigationDotHurtPct; set => additionalAttributes.finalMitigationDotHurtPct = value; }
     public float AddFinalMitigationSoulPressHurtPct { get => additionalAttributes.finalMitigationSoulPressHurtPct; set => additionalAttributes.finalMitigationSoulPressHurtPct = value; }
 
+    /// <summary>Drops the whole buff layer, for a fighter rebuilt while its buffs were still on.</summary>
+    public void ResetAdditionalAttributes() => additionalAttributes = default;
+
     private static float MinDamageFactor => BattleConfigManager.Instance.minDamageFactor;
 
     // 1 minus the extra mitigation, kept in [0, 1]; full mitigation still lets the minimum factor through.

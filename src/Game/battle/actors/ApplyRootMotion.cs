@@ -7,9 +7,9 @@ using Game.Core;
 namespace Game.Battle.Actors;
 
 /// <summary>
-/// Moves the fighter's body along the root motion of its clips: the motion accumulated since the animator entered its
-/// state is added to where the body stood then (mirrored when facing left), once per physics step, and the body's
-/// velocity is cleared after each applied step so the clip, not the physics, carries it.
+/// Moves the fighter's body along the root motion of its clips (mirrored when facing left): what the animator moved
+/// since the last physics step is added to the body then, and the body's velocity is cleared on the step after, so
+/// the clip, not the physics, carries it. Motion below <see cref="EPSILON"/> (squared) leaves the body alone.
 /// </summary>
 public sealed class ApplyRootMotion : Component, IAnimatorMoveHandler
 {
@@ -18,10 +18,7 @@ public sealed class ApplyRootMotion : Component, IAnimatorMoveHandler
     private Animator? _animator;
     private ActorOrienter? _actorOrienter;
     private Rigidbody2D? _rigidbody;
-    private int _curStateNameHash;
-    private bool _isStateChanged;
-    private Vector2 _initialPostion;
-    private Vector2 _root, _lastRootPosition;
+    private Vector2 _pending;
     private bool _isApplyed;
 
     protected override void Awake()
@@ -32,17 +29,12 @@ public sealed class ApplyRootMotion : Component, IAnimatorMoveHandler
         if (_animator == null || _rigidbody == null) Debugger.LogWarning(GameObject.Name + ": Dependencies not bind properly!");
     }
 
+    protected override void OnDisable() => _pending = Vector2.Zero;
+
+    // The animator reports each update's motion, the part played in a state it has just left included.
     public void OnAnimatorMove(Animator animator)
     {
-        if (!GameObject.ActiveInHierarchy) return;
-        int hash = animator.GetCurrentAnimatorStateInfo(0).FullPathHash;
-        if (hash != _curStateNameHash)
-        {
-            _curStateNameHash = hash;
-            _isStateChanged = true;
-            _root = Vector2.Zero;
-        }
-        _root += animator.DeltaPosition;
+        if (GameObject.ActiveInHierarchy) _pending += animator.DeltaPosition;
     }
 
     protected override void FixedUpdate()
@@ -53,17 +45,12 @@ public sealed class ApplyRootMotion : Component, IAnimatorMoveHandler
             _rigidbody.Velocity = Vector2.Zero;
             _isApplyed = false;
         }
-        if (_animator.IsInTransition(0)) return;
-        if (_isStateChanged)
-        {
-            _isStateChanged = false;
-            _initialPostion = _rigidbody.Position;
-            _lastRootPosition = Vector2.Zero;
-        }
-        if ((_root - _lastRootPosition).LengthSquared() < EPSILON) return;
-        _lastRootPosition = _root;
+        if (_pending.LengthSquared() < EPSILON) return;
+        var d = _pending;
+        _pending = Vector2.Zero;
         _isApplyed = true;
         bool right = _actorOrienter?.IsFacingRight ?? Transform.LocalScale.X >= 0f;
-        _rigidbody.MovePosition(new Vector2(_initialPostion.X + (right ? _root.X : -_root.X), _initialPostion.Y + _root.Y));
+        var p = _rigidbody.Position;
+        _rigidbody.MovePosition(new Vector2(p.X + (right ? d.X : -d.X), p.Y + d.Y));
     }
 }

@@ -113,6 +113,7 @@ public static class GeneratedFighter
         attach.roofOffset = new Vector3(0f, 100f * look.Scale, 0f);
         root.AddComponent<ApplyRootMotion>();
         root.AddComponent<AnimationEventListener>();
+        root.AddComponent<FireMissile>();
         var attackState = root.AddComponent<ActorAttackState>();
         attackState.armorMaterial = look.Armor;
         root.AddComponent<ActorSpecialState>();

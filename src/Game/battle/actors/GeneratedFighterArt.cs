@@ -13,7 +13,7 @@ public static class GeneratedFighterArt
     public const int CHARACTER_ROW = 0, MONSTER_ROW = 1;
     /// <summary>Palette rows: characters in cool colours (0, 2, 3, 4), monsters in warm ones (1, 5, 6), bosses gold (7).</summary>
     public const int ROWS = 8;
-    public static readonly string[] FrameNames = ["stand_0", "stand_1", "run_0", "run_1", "dash_0", "defend_0", "hurt_0", "fall_0", "skill_0", "skill_1", "skill_2"];
+    public static readonly string[] FrameNames = ["stand_0", "stand_1", "run_0", "run_1", "dash_0", "defend_0", "hurt_0", "fall_0", "skill_0", "skill_1", "skill_2", "orb_0"];
 
     private static SpriteAtlas? character, monster;
     private static Texture2D? palette;
@@ -64,6 +64,12 @@ public static class GeneratedFighterArt
         int bob = frame.EndsWith("_1", StringComparison.Ordinal) ? 2 : 0;
         bool crouch = frame is "defend_0" or "fall_0";
         int top = crouch ? 40 : 14 + bob;
+        if (frame == "orb_0")
+        {
+            // A missile: a glowing ball with a core.
+            c.Circle(32, 48, 14, 1); c.Circle(32, 48, 12, 7); c.Circle(32, 48, 7, 5);
+            return;
+        }
         if (frame == "fall_0")
         {
             c.Box(6, 74, 58, 92, 1); c.Box(8, 76, 56, 90, 2); c.Box(40, 70, 58, 90, 4);

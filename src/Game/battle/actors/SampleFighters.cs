@@ -16,7 +16,8 @@ namespace Game.Battle.Actors;
 public static class SampleFighters
 {
     /// <summary>One phase of a skill: clip length, the hit area it switches on, when, and how far it carries the fighter.</summary>
-    public readonly record struct Phase(float Length, string Box, float On, float Off, float Advance = 0f);
+    /// <summary>One skill phase: its length, the hit area it switches on and off, how far it steps, and the missile it fires at <c>On</c>.</summary>
+    public readonly record struct Phase(float Length, string Box, float On, float Off, float Advance = 0f, string Missile = "");
 
     public sealed record Move(int SkillId, Phase[] Phases);
 
@@ -57,12 +58,19 @@ public static class SampleFighters
     public static string ClipName(int resourceId, int skillId, int phase) =>
         string.Format(CultureInfo.InvariantCulture, "{0}_{1}_p{2}", resourceId, skillId, phase);
 
-    private static AnimationClip Clip(string name, Phase p) => AnimationClip.Create(name, p.Length)
-        .Sprites("Body", (0f, "skill_0"), (p.Length * 0.25f, "skill_1"), (p.Length * 0.5f, "skill_2"), (p.Length * 0.8f, "skill_0"))
-        .Event(p.On, nameof(ActorBasicState.AddAttackInstance), p.Box)
-        .Event(p.Off, nameof(ActorBasicState.RemoveAttackInstance), p.Box)
-        .RootMotionTrack((0f, Vector2.Zero), (p.Length * 0.5f, new Vector2(p.Advance, 0f)), (p.Length, new Vector2(p.Advance, 0f)))
-        .Build();
+    private static AnimationClip Clip(string name, Phase p)
+    {
+        var b = AnimationClip.Create(name, p.Length)
+            .Sprites("Body", (0f, "skill_0"), (p.Length * 0.25f, "skill_1"), (p.Length * 0.5f, "skill_2"), (p.Length * 0.8f, "skill_0"))
+            .Event(p.On, nameof(ActorBasicState.AddAttackInstance), p.Box)
+            .Event(p.Off, nameof(ActorBasicState.RemoveAttackInstance), p.Box)
+            .RootMotionTrack((0f, Vector2.Zero), (p.Length * 0.5f, new Vector2(p.Advance, 0f)), (p.Length, new Vector2(p.Advance, 0f)));
+        if (p.Missile.Length != 0) b.Event(p.On, nameof(Skills.FireMissile.Fire), p.Missile);
+        return b.Build();
+    }
+
+    /// <summary>The missile template of the boss that throws one with its third skill.</summary>
+    public const string BOSS_MISSILE = "Actor2101-Missile";
 
     // Three hit areas per fighter: a close blow, a longer reach, and a wide area that strikes several times.
     private static HitBlockSpec[] Blocks(float scale, float power, HitStrengthType heavy) =>
@@ -109,7 +117,9 @@ public static class SampleFighters
             Monster(2004, 1, 1.1f, 2, ArmorMaterial.Rock),
             Monster(2005, 5, 0.9f, 1, ArmorMaterial.Flesh),
             Monster(2006, 6, 1.1f, 2, ArmorMaterial.Steel),
-            Monster(2101, 7, 1.4f, 3, ArmorMaterial.Steel),
+            Monster(2101, 7, 1.4f, 3, ArmorMaterial.Steel) is var boss
+                ? boss with { Moves = [.. boss.Moves[..2], new Move(210103, [new Phase(0.9f, "Hit1", 0.35f, 0.5f, 0f, BOSS_MISSILE)])] }
+                : null!,
             Monster(2102, 7, 1.5f, 3, ArmorMaterial.Rock),
         };
         return list.ToDictionary(f => f.Look.ResourceId);

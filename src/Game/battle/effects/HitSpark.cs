@@ -12,7 +12,7 @@ namespace Game.Battle.Effects;
 /// <summary>
 /// The look of a hit: a bright flash at the point of impact with rays bursting out of it, fading within a fraction
 /// of a second, then the spark goes back to its pool. Ray lengths vary from the looks-only random stream, so a spark
-/// never moves the battle's own random numbers. A spark spawned during a slow motion plays on real time.
+/// never moves the battle's own random numbers. A spark spawned during a slow motion plays on real time; one caught in a time stop waits for it to end.
 /// </summary>
 public sealed class HitSpark : Component, ISpawnListener
 {
@@ -29,6 +29,8 @@ public sealed class HitSpark : Component, ISpawnListener
     private readonly List<(ShapeRenderer Line, Vector2 Dir, float Reach)> _rays = [];
     private ShapeRenderer? _flash;
     private SpawnPool? _pool;
+    private TimeStopHandler? _timeStop;
+    private bool _isTimeStoped;
     private float _time;
     private bool _ignoreTimeScale;
 
@@ -37,6 +39,9 @@ public sealed class HitSpark : Component, ISpawnListener
 
     protected override void Awake()
     {
+        // A spark stands still with everything else while the level's time is stopped.
+        _timeStop = GetComponent<TimeStopHandler>();
+        if (_timeStop != null) _timeStop.OnTimeStopEvent += OnTimeStop;
         _flash = Shape("Flash", ShapeKind.Circle, 12);
         for (int i = 0; i < rays; i++)
         {
@@ -65,7 +70,14 @@ public sealed class HitSpark : Component, ISpawnListener
         Restart();
     }
 
-    public void OnDespawned(SpawnPool pool) { }
+    public void OnDespawned(SpawnPool pool) => _isTimeStoped = false;
+
+    private void OnTimeStop(bool isStoped) => _isTimeStoped = isStoped;
+
+    protected override void OnDestroy()
+    {
+        if (_timeStop != null) _timeStop.OnTimeStopEvent -= OnTimeStop;
+    }
 
     protected override void OnEnable()
     {
@@ -82,7 +94,7 @@ public sealed class HitSpark : Component, ISpawnListener
 
     protected override void Update()
     {
-        if (_time >= duration) return;
+        if (_time >= duration || _isTimeStoped) return;
         _time += _ignoreTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime;
         if (_time < duration)
         {

@@ -197,8 +197,9 @@ public partial class BattleMgr
             info.Success = r;
         }
         var stats = BattleStatisticsManager.Instance;
-        info.BattleTime = (int)stats.ElaspedTime;
-        info.PauseTime = (int)stats.BattlePausedTime;
+        // Whole seconds; the clocks are floats of the time since start, so a span of exactly 30 s may read 29.99999.
+        info.BattleTime = WholeSeconds(stats.ElaspedTime);
+        info.PauseTime = WholeSeconds(stats.BattlePausedTime);
         info.Hurt = (int)stats.TotalDamage;
         info.Disrupt = stats.BrokeDefenceCount;
         info.Combo = stats.MaxComboHitCount;
@@ -214,4 +215,6 @@ public partial class BattleMgr
         if (Global.LOG) Debugger.Log($"ReqFinishBattle isPassed:{isPassed}");
         VantorNetWork.Instance.SendMessage(msg, enableEncryption: true);
     }
+
+    private static int WholeSeconds(float seconds) => (int)(seconds + 1e-3f);
 }

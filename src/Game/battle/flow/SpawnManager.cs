@@ -129,10 +129,48 @@ public sealed class SpawnManager : Singleton<SpawnManager>
 
     private void OnSpawnerGroupCleared(int id) => SpawnerGroupClearedEvent.Raise(id);
 
+    /// <summary>How long the level start waits for the warmed templates; a load that takes longer spawns late instead.</summary>
+    public const float PRESPAWN_TIMEOUT = 10f;
+
+    private readonly List<string> _warming = [];
+    private bool _isHoldingStart;
+
+    /// <summary>Whether the level's start waits for the pools to warm.</summary>
+    public bool IsHoldingStart => _isHoldingStart;
+
     private void OnLevelLoaded()
     {
+        ReleaseStart();
         if (!LevelManager.Instance.IsBattleLevel) return;
+        // The start waits for the pools, so every spawn of the battle is made at once on the frame it is due
+        // and the same level, seed and inputs replay the same fight.
+        _isHoldingStart = true;
+        LevelManager.Instance.LevelStartPause();
         TimerEventMgr.Instance.AddTimerEvent(0f, PreSpawn, null, null, null, 1, -1f, TimeType.Unscaled);
+    }
+
+    /// <summary>
+    /// Loads the templates in the background, then makes the pool instances on the main thread in the pass's
+    /// order (so their objects, colliders and timers come in the same order in every run) and lets the level start.
+    /// </summary>
+    private System.Collections.IEnumerator WarmPools(List<(string Prefab, int Count, bool ForcePreload)> tasks)
+    {
+        float until = TimeManager.RealTime + PRESPAWN_TIMEOUT;
+        var arm = ActorResourceManager.Instance;
+        foreach (var t in tasks) arm.LoadPrefabAsync(t.Prefab, t.ForcePreload, Assets.ResourcePriority.High);
+        bool Pending() => tasks.Exists(t => _warming.Contains(t.Prefab) && !arm.IsPrefabLoaded(t.Prefab, false, true, true, false));
+        while (TimeManager.RealTime < until && Pending()) yield return null;
+        if (Global.DEBUG && Pending()) Debugger.LogWarning("Pre-spawn timed out; the level starts without every template.");
+        foreach (var t in tasks) arm.PreSpawn(t.Prefab, t.Count, true, t.ForcePreload);
+        ReleaseStart();
+    }
+
+    private void ReleaseStart()
+    {
+        _warming.Clear();
+        if (!_isHoldingStart) return;
+        _isHoldingStart = false;
+        if (LevelManager.RawInstance is { IsDestroyed: false } level) level.LevelStartResume();
     }
 
     /// <summary>Counts the level's enemies and bosses and warms the pools with every template its spawners name.</summary>
@@ -148,8 +186,18 @@ public sealed class SpawnManager : Singleton<SpawnManager>
                 if (e.miscType is ActorMiscType.Boss or ActorMiscType.BossDisableHpBar or ActorMiscType.FinalBoss) _totalBossCount++;
                 if (_preSpawnList.FindIndex(t => t.Prefab == e.Prefab) < 0) _preSpawnList.Add((e.Prefab, 1, false));
             }
-        if (ActorResourceManager.RawInstance is { IsDestroyed: false } arm)
-            foreach (var t in _preSpawnList) arm.LoadPrefabAsync(t.Prefab, t.IsForcePreload, Assets.ResourcePriority.High);
+        bool optimize = Assets.Memory.MemoryManager.Instance.EnableOptimize;
+        // Pool instances are made ahead so the first spawn of a wave does not build a fighter mid-fight.
+        var tasks = new List<(string Prefab, int Count, bool ForcePreload)>();
+        foreach (var t in _preSpawnList)
+        {
+            tasks.Add((t.Prefab, t.Times * Assets.PrefabConfig.Instance.GetConfig(t.Prefab).preloadCount, t.IsForcePreload || !optimize));
+            _warming.Add(t.Prefab);
+        }
+        tasks.Add((ActorResourceManager.GLOBAL_BATTLE_RESOURCE, 1, true));
+        tasks.Add((ActorResourceManager.GLOBAL_BATTLE_EXTRA_RESOURCE, 1, true));
+        tasks.Add((ActorResourceManager.BUFF_EFFECT_RESOURCE, 1, !optimize));
         _preSpawnList.Clear();
+        StartRoutine(WarmPools(tasks));
     }
 }

@@ -13,7 +13,7 @@ namespace Game.Battle.Skills;
 /// <see cref="CastSkill"/>, <see cref="UpdateSkillPhase"/> and <see cref="FinishSkill"/>. Every 0.1 s of real
 /// time it ticks the skills: readiness against mana, and cool-downs on the pausable game clock.
 /// </summary>
-public sealed class ActorAttackState : BaseAttackState
+public sealed partial class ActorAttackState : BaseAttackState
 {
     public const float TICK_INTERVAL = 0.1f;
 
@@ -84,6 +84,9 @@ public sealed class ActorAttackState : BaseAttackState
         base.OnDisable();
         _tickEvent?.Cancel();
         _tickEvent = null;
+        // Buffs and passive skills never outlive the fighter's presence on the field.
+        ClearPassiveInstances();
+        ClearBuff();
     }
 
     protected override void OnDestroy()
@@ -124,8 +127,12 @@ public sealed class ActorAttackState : BaseAttackState
     public override void Init(Camp newCamp, Restrain newRestrain)
     {
         base.Init(newCamp, newRestrain);
+        bool hadBuffs = _buffList.Count > 0;
+        ClearBuff();
+        if (hadBuffs) Actor?.ResetAdditionalAttributes();
         _additionalAtk = _additionalAbilityCrit = _additionalCritDamagePct = _additionalFinalDamagePct = 0f;
-        _passiveSkillList.Clear();
+        ClearPassiveSkill();
+        ResetBuffs();
         ReleaseSkills();
         foreach (var entry in _attributes.skills)
         {
@@ -156,12 +163,21 @@ public sealed class ActorAttackState : BaseAttackState
             return false;
         }
         _passiveSkillList.Add(new ActorPassiveSkillEntry(id, level));
+        AddPassiveInstance(id, level);
         return true;
     }
 
-    public bool RemovePassiveSkill(int id) => _passiveSkillList.RemoveAll(p => p.Id == id) > 0;
+    public bool RemovePassiveSkill(int id)
+    {
+        RemovePassiveInstance(id);
+        return _passiveSkillList.RemoveAll(p => p.Id == id) > 0;
+    }
 
-    public void ClearPassiveSkill() => _passiveSkillList.Clear();
+    public void ClearPassiveSkill()
+    {
+        ClearPassiveInstances();
+        _passiveSkillList.Clear();
+    }
 
     /// <summary>Slot k of the animator plays skill k's phases: the controller's "Skill{k}_p{n}" clips are replaced by the skill's own.</summary>
     private void SetUpAnimator()
@@ -294,6 +310,7 @@ public sealed class ActorAttackState : BaseAttackState
 
     private void Tick()
     {
+        TickBuffs();
         float mana = Actor?.Mana ?? 0f;
         float ratio = MpCostRatio;
         for (int i = 0; i < _skillList.Count; i++) _skillList[i].Tick(mana, ratio);
@@ -302,6 +319,7 @@ public sealed class ActorAttackState : BaseAttackState
     private void OnDying(ActorBasicState actor)
     {
         ClearPassiveSkill();
+        ClearBuff();
         ClearSkillCD();
     }
 

@@ -30,6 +30,8 @@ public sealed class AttackBlock : Component, ITriggerHandler2D
     public float floatingHitForce = 1000f;
     public float floatingHitValue = 5f;
     public bool isFallDownHit;
+    /// <summary>The special states (<c>ActorSpecialState.State</c> bits) this area's hits carry, read by hit passives.</summary>
+    public int specialState;
     public string hitEffect = "";
     public Vector3 hitEffectRandomDirection;
     public string soundWordEffect = "";

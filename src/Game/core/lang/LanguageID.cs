@@ -10,6 +10,7 @@ public static class LanguageID
     public const int ID_15 = 15;
     public const int ID_19 = 19;
     public const int ID_20 = 20;
+    public const int ID_30 = 30;
     public const int ID_35 = 35;
     public const int ID_2004 = 2004;
     public const int ID_2008 = 2008;

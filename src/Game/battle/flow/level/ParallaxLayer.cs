@@ -23,6 +23,9 @@ public sealed class ParallaxLayer : Component
 
     private Vector3 _origin;
 
+    // Taken at start, so an object placed after it was made (a preloaded scenery piece) keeps its place.
+    protected override void Start() => _origin = Transform.LocalPosition;
+
     protected override void Awake()
     {
         _origin = Transform.LocalPosition;

@@ -45,7 +45,6 @@ public sealed class SpawnerGroup : Component
     protected override void Awake()
     {
         SpawnManager.Instance.RegistSpawnerGroup(this);
-        _tickTimer = TimerEventMgr.Instance.AddTimerEvent(0f, Tick, null, null, null, 0, TICK_INTERVAL, TimeType.Unscaled);
         var level = LevelManager.Instance;
         if (spawnType == AutoSpawnType.SpawnOnLevelStart) _subs.On(level.LevelStartEvent, StartSpawn);
         _subs.On(level.LevelFinishedEvent, StopSpawn);
@@ -78,6 +77,9 @@ public sealed class SpawnerGroup : Component
         _isSpawning = _isSpawned = false;
         _spawnedCount = _remainingCount = 0;
         if (_spawners.Length == 0) _spawners = GameObject.GetComponentsInChildren<Spawner>(false).ToArray();
+        // The check runs from the group's own start, so its beat does not depend on how long the level took to load.
+        _tickTimer?.Cancel();
+        _tickTimer = TimerEventMgr.Instance.AddTimerEvent(TICK_INTERVAL, Tick, null, null, null, 0, TICK_INTERVAL, TimeType.Unscaled);
         if (spawnDelay <= 0f) StartSpawners();
         else _delaySpawnTimer = TimerEventMgr.Instance.AddTimerEvent(spawnDelay, StartSpawners, null, null, null, 1, -1f, TimeType.Unscaled);
     }
@@ -101,6 +103,8 @@ public sealed class SpawnerGroup : Component
         }
         _spawnedCount = _remainingCount = 0;
         _isUpdating = false;
+        _tickTimer?.Cancel();
+        _tickTimer = null;
     }
 
     private void Tick()
@@ -125,6 +129,8 @@ public sealed class SpawnerGroup : Component
         _remainingCount = remaining;
         if (remaining > 0) return;
         _isUpdating = false;
+        _tickTimer?.Cancel();
+        _tickTimer = null;
         LevelBinding.RunAll(OnClearedEvent);
         SpawnerGroupClearedEvent.Raise(id);
     }

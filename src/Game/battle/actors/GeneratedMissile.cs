@@ -1,0 +1,77 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Physics;
+using Engine.Scene;
+using Engine.Scene.Renderers;
+using Game.Battle.Skills;
+
+namespace Game.Battle.Actors;
+
+/// <summary>
+/// The one component of a sample-world missile template: on waking it makes its object a missile — a glowing ball in
+/// the firer's palette row, a trigger hit area, its own attack state, and a short animator whose destroy state
+/// puts it away — that flies <see cref="speed"/> and hits <see cref="maxHitCount"/> times or for <see cref="liveTime"/>.
+/// </summary>
+public sealed class GeneratedMissile : Component
+{
+    public const string HIT_BOX = "MissileHit";
+
+    public int paletteRow = 7;
+    public float speed = 380f;
+    public int maxHitCount = 2;
+    public float liveTime = 1.6f;
+    public float damageFactor = 0.8f;
+
+    private static AnimatorController? s_controller;
+
+    protected override void Awake()
+    {
+        BattleLayers.Register();
+        // A kinematic body first, so the hit area below belongs to it and meets hurt areas.
+        var rb = GameObject.AddComponent<Rigidbody2D>();
+        rb.IsKinematic = true;
+        rb.GravityScale = 0f;
+        var body = new GameObject("Body", Transform);
+        body.Transform.LocalPosition = new Vector3(0f, 50f, 0f);
+        body.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        var sprite = body.AddComponent<SpriteRenderer>();
+        sprite.Atlas = GeneratedFighterArt.Monster;
+        sprite.Palette = GeneratedFighterArt.Palette;
+        sprite.PaletteRow = paletteRow;
+        sprite.SortingLayerName = "EffectFront";
+        sprite.SpriteName = "orb_0";
+
+        var hit = new GameObject(HIT_BOX, Transform) { Layer = BattleLayers.HIT };
+        var box = hit.AddComponent<BoxCollider2D>();
+        box.IsTrigger = true;
+        box.Size = new Vector2(26f, 26f);
+        box.Offset = new Vector2(0f, 50f);
+        box.Enabled = false;
+        var block = hit.AddComponent<AttackBlock>();
+        block.id = 1;
+        block.name = HIT_BOX;
+        block.damageFactor = damageFactor;
+        block.maxHitCount = 1;
+        block.hitStrengthType = HitStrengthType.Strike;
+
+        GameObject.AddComponent<Animator>().Controller = s_controller ??= BuildController();
+        GameObject.AddComponent<BaseAttackState>();
+        var missile = GameObject.AddComponent<Missile>();
+        missile.attack = HIT_BOX;
+        missile.speed = speed;
+        missile.maxHitCount = maxHitCount;
+        missile.liveTime = liveTime;
+    }
+
+    private static AnimatorController BuildController()
+    {
+        var fly = AnimationClip.Create("fly", 0.2f, loop: true).Frames("Body", "orb_0").Build();
+        var destroy = AnimationClip.Create("destroy", 0.2f).Frames("Body", "fall_0").Build();
+        return new AnimatorControllerBuilder("GeneratedMissile")
+            .Bool(Missile.DESTROY_PARAM)
+            .State("Base Layer.Fly", fly)
+            .State(Missile.DESTROY_STATE, destroy)
+            .Transition("Base Layer.Fly", Missile.DESTROY_STATE, t => t.If(Missile.DESTROY_PARAM))
+            .Build();
+    }
+}

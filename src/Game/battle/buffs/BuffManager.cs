@@ -1,0 +1,78 @@
+using Game.Battle.Flow;
+using Game.Core;
+
+namespace Game.Battle.Buffs;
+
+/// <summary>
+/// The buff templates of "BuffConfig" and the pool of released instances. An instance is taken from the pool by
+/// its exact class and re-filled from the template only when it last served another id; the pool empties when
+/// the next level starts loading, so instances are reused within one level only.
+/// </summary>
+public sealed class BuffManager : Singleton<BuffManager>
+{
+    private readonly TemplateStore<Buff> _store = new(Global.BUFF_TEMPLATE, "buff", TemplateJsonContext.Default.DictionaryInt32Buff, static b => b.Id);
+    private readonly List<Buff> _cachedBuffList = [];
+    private int _curBuffId;
+    private LevelManager? _level;
+
+    /// <summary>The buff whose damage step is running (damage-over-time buffs set it around each step), else 0.</summary>
+    public int CurBuffId { get => _curBuffId; set => _curBuffId = value; }
+    public int AsyncTaskId => _store.AsyncTaskId;
+    public bool IsLoaded => _store.IsLoaded;
+    public IReadOnlyDictionary<int, Buff> Templates => _store.Templates;
+    public int CachedCount => _cachedBuffList.Count;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _level = LevelManager.Instance;
+        _level.LevelStartLoadingEvent += OnLevelUnload;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_level is { IsDestroyed: false }) _level.LevelStartLoadingEvent -= OnLevelUnload;
+        _level = null;
+        base.OnDestroy();
+    }
+
+    public void LoadTemplateAsync() => _store.LoadAsync();
+
+    public void LoadTemplate() => _store.Load();
+
+    /// <summary>Parses a template text now, in place of whatever was loaded.</summary>
+    public void LoadTemplateText(string text) => _store.LoadText(text);
+
+    public Buff? GetTemplate(int id)
+    {
+        var t = _store.Find(id);
+        if (t == null && Global.DEBUG) Debugger.LogWarning($"Invlalid buff {id}!");
+        return t;
+    }
+
+    public bool IsNegativeBuff(int id) => _store.Find(id) is { } t && (t.Flag & (int)BuffFlag.Negative) != 0;
+
+    public Buff? CreateInstance(int id)
+    {
+        var template = GetTemplate(id);
+        if (template == null) return null;
+        var type = template.GetType();
+        for (int i = 0; i < _cachedBuffList.Count; i++)
+        {
+            var b = _cachedBuffList[i];
+            if (b.GetType() != type) continue;
+            _cachedBuffList.RemoveAt(i);
+            if (b.Id != id) template.DeepClone(b);
+            return b;
+        }
+        return template.DeepClone();
+    }
+
+    public void ReleaseInstance(Buff buff) => _cachedBuffList.Add(buff);
+
+    public void OnLevelUnload(string newLevel)
+    {
+        _cachedBuffList.Clear();
+        _level?.ClearDornvelMarks();
+    }
+}

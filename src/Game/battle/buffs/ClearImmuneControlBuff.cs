@@ -1,0 +1,124 @@
+using Game.Battle.Actors;
+using Game.Battle.Flow;
+using Game.Battle.Skills;
+
+namespace Game.Battle.Buffs;
+
+/// <summary>
+/// Blocks control buffs of its classes (1 hold, 2 freeze, 4 stun and slow-down). The first block triggers it:
+/// from then on it blocks all four classes for <see cref="DealyDie"/> seconds and then removes itself. With
+/// <see cref="IsOnlyOnce"/> the first block on one fighter also ends the same buff on the rest of its side.
+/// </summary>
+public sealed class ClearImmuneControlBuff : Buff
+{
+    private const int HOLD = 1, FREEZE = 2, STUN = 4;
+
+    private bool _isTriger;
+    private bool _isOutChange = true;
+    private float _delayTimer;
+    private float[]? _templateDuration;
+    private ActorSpecialState? _special;
+    private Func<int, bool>? _check;
+
+    public int ImmuneType { get; set; }
+    public bool IsOnlyOnce { get; set; }
+    public float DealyDie { get; set; }
+
+    public bool IsTriggered => _isTriger;
+    public bool IsTriggeredFromOutside => _isTriger && _isOutChange;
+
+    protected override Buff NewInstance() => new ClearImmuneControlBuff();
+
+    public override void DeepClone(Buff into)
+    {
+        base.DeepClone(into);
+        var b = (ClearImmuneControlBuff)into;
+        b.ImmuneType = ImmuneType;
+        b.IsOnlyOnce = IsOnlyOnce;
+        b.DealyDie = DealyDie;
+        b._templateDuration = Duration;
+        b._isTriger = false;
+        b._isOutChange = true;
+    }
+
+    // A pooled instance taken again for the same id is not re-filled: it starts untriggered with the
+    // template's durations all the same.
+    protected override void OnPrepare()
+    {
+        _templateDuration ??= Duration;
+        Duration = _templateDuration;
+        _isTriger = false;
+        _isOutChange = false;
+    }
+
+    protected override void OnEnable()
+    {
+        _special = TargetActor?.SpecialState;
+        if (_special != null) _special.CanImmubuff += _check ??= CanImmubuff;
+        _delayTimer = DealyDie;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_special != null) _special.CanImmubuff -= _check;
+        _special = null;
+        _delayTimer = DealyDie;
+    }
+
+    public bool CanImmubuff(int id)
+    {
+        var template = BuffManager.Instance.GetTemplate(id);
+        int bit = template switch
+        {
+            HoldBuff => HOLD,
+            FreezeBuff => FREEZE,
+            StunBuff or SlowDownBuff => STUN,
+            _ => 0,
+        };
+        if (bit == 0) return false;
+        bool immune = (ImmuneType & bit) != 0 || _isTriger;
+        if (!immune || _isTriger) return immune;
+        Trigger(id);
+        return true;
+    }
+
+    private void Trigger(int blockedId)
+    {
+        var target = _target;
+        _isTriger = true;
+        Duration = [DealyDie];
+        ResetLeftTime(DealyDie);
+        _isOutChange = false;
+        if (target == null) return;
+        target.RaiseBuffChanged(this, BuffUpdateType.Triger);
+        if (IsOnlyOnce)
+        {
+            var level = LevelManager.Instance;
+            if (target.Camp == Camp.Player) level.IsDornvelUsed = true;
+            foreach (var a in level.GetActorList(target.Camp))
+            {
+                if (!a.IsAlive || a.Id == target.Actor?.Id || a.AttackState is not ActorAttackState other) continue;
+                if (other.FindBuff(Id) is ClearImmuneControlBuff same && !same._isTriger)
+                {
+                    same._isTriger = true;
+                    same._isOutChange = true;
+                }
+            }
+        }
+        target.Actor?.OnTriggerDornVelBuff(blockedId, DealyDie);
+    }
+
+    protected override void OnTick(float interval)
+    {
+        if (!_isTriger || _target == null) return;
+        if (_isOutChange)
+        {
+            _target.RemoveBuff(Id);
+            return;
+        }
+        _delayTimer -= interval;
+        if (_delayTimer <= 0f) _target.RemoveBuff(Id);
+    }
+
+    public override string GetDesc(int level) => Format(DescId);
+}

@@ -1,0 +1,95 @@
+using Game.Battle.Actors;
+using Game.Battle.Skills;
+
+namespace Game.Battle.Buffs;
+
+/// <summary>
+/// An immediate injury when added plus damage every interval, each of which the target may dodge by dashing,
+/// being invincible or defending, as the template allows.
+/// </summary>
+public sealed class HurtAndCyclicalBuff : Buff
+{
+    /// <summary>One level: the immediate share, the sustained share of the target's maximum health and its cap.</summary>
+    public readonly record struct Values(float ImmediatePct, float SustainedPct, float MaxSusValue);
+
+    public enum ImmediateInjury { TARGETHP = 1, SELFHP = 2, SELFATTACK = 3 }
+
+    [Flags]
+    public enum DuckImmediate { None = 0, Invincible = 1, Dash = 2, Block = 4 }
+
+    [Flags]
+    public enum DuckSustained { None = 0, Invincible = 1, Dash = 2, Block = 4 }
+
+    private float _immediate;
+    private float _sustained;
+    private float _interval = 1f;
+
+    public Values[]? Value { get; set; }
+    public ImmediateInjury ImmedType { get; set; }
+    public DuckImmediate DuckImmed { get; set; }
+    public DuckSustained DuckSused { get; set; }
+    public float Interval
+    {
+        get => _interval;
+        set
+        {
+            _interval = value;
+            UpdateInterval = value;
+        }
+    }
+
+    public float Immediate => _immediate;
+    public float Sustained => _sustained;
+
+    protected override Buff NewInstance() => new HurtAndCyclicalBuff();
+
+    public override void DeepClone(Buff into)
+    {
+        base.DeepClone(into);
+        var b = (HurtAndCyclicalBuff)into;
+        b.Value = Value;
+        b.ImmedType = ImmedType;
+        b.DuckImmed = DuckImmed;
+        b.DuckSused = DuckSused;
+        b.Interval = Interval;
+    }
+
+    protected override void OnInit()
+    {
+        if (!TryLevelOrLast(Value, Level, out var v)) v = default;
+        var target = TargetActor;
+        float targetMax = target?.MaxHealth ?? 0f;
+        _immediate = ImmedType switch
+        {
+            ImmediateInjury.TARGETHP => -(v.ImmediatePct * targetMax),
+            ImmediateInjury.SELFHP => -(v.ImmediatePct * (CasterActor?.MaxHealth ?? 0f)),
+            ImmediateInjury.SELFATTACK => -(v.ImmediatePct * (_caster?.Atk ?? 0f)),
+            _ => 0f,
+        };
+        _sustained = MathF.Min(v.SustainedPct * targetMax, v.MaxSusValue);
+    }
+
+    private bool Dodges(int flags)
+    {
+        if (flags == 0 || TargetActor is not { } t) return false;
+        return ((flags & (int)DuckImmediate.Dash) != 0 && t.IsInState(ActorBaseState.Dash))
+            || ((flags & (int)DuckImmediate.Invincible) != 0 && t.IsInvincible)
+            || ((flags & (int)DuckImmediate.Block) != 0 && t.IsInState(ActorBaseState.Defend));
+    }
+
+    protected override void OnEnable()
+    {
+        if (_immediate != 0f && !Dodges((int)DuckImmed)) TargetActor?.ModifyHealth(_immediate, false, false);
+    }
+
+    protected override void OnReset() => OnEnable();
+
+    // The mitigation applies to each step afresh; kept on the stored value it would compound tick by tick.
+    protected override void OnTick(float interval)
+    {
+        if (TargetActor is not { } target || target.Health == 0f || Dodges((int)DuckSused)) return;
+        DotStep.Deal(Id, target, _caster, _sustained * target.FinalMitigationSoulPressHurtPct, HpChangeMiscType.Default);
+    }
+
+    protected override void OnDisable() => _immediate = _sustained = 0f;
+}

@@ -1,0 +1,58 @@
+using Game.Battle.Skills;
+using Game.Core;
+
+namespace Game.Battle.Buffs;
+
+/// <summary>Mana gathered for each hit taken while not defending, paid out on its next update once a point is due.</summary>
+public sealed class ManaHurtRecoverBuff : Buff
+{
+    private float _curRecoverValue;
+    private float _recoveredValue;
+    private ActorAttackState? _subscribed;
+    private Callback? _onHurt;
+
+    public float[]? Value { get; set; }
+
+    protected override Buff NewInstance() => new ManaHurtRecoverBuff();
+
+    public override void DeepClone(Buff into)
+    {
+        base.DeepClone(into);
+        ((ManaHurtRecoverBuff)into).Value = Value;
+    }
+
+    protected override void OnInit()
+    {
+        _recoveredValue = 0f;
+        if (TryLevel(Value, Level, out _curRecoverValue)) return;
+        _curRecoverValue = 0f;
+        Warn("ManaHurtRecoverBuff {0}, No _value for level {1}", Id, Level);
+    }
+
+    protected override void OnEnable()
+    {
+        _subscribed = _target;
+        if (_subscribed != null) _subscribed.OnHurtEvent += _onHurt ??= OnHurt;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_subscribed != null) _subscribed.OnHurtEvent -= _onHurt;
+        _subscribed = null;
+    }
+
+    private void OnHurt()
+    {
+        if (TargetActor is { IsDefending: false }) _recoveredValue += _curRecoverValue;
+    }
+
+    protected override void OnTick(float interval)
+    {
+        if (_recoveredValue < 1f) return;
+        if (TargetActor is { } actor) actor.Mana += _recoveredValue;
+        _recoveredValue = 0f;
+    }
+
+    public override string GetDesc(int level) =>
+        Format(DescId, TryLevel(Value, level, out float v) ? MathF.Abs(v) : 0f, GetDuration(level));
+}

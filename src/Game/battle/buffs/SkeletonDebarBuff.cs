@@ -1,0 +1,15 @@
+namespace Game.Battle.Buffs;
+
+/// <summary>Bars the target from time-offset, attribute-offset and bleed-recovery buffs for a while.</summary>
+public sealed class SkeletonDebarBuff : SkeletonBuff<SkeletonTime>
+{
+    protected override Buff NewInstance() => new SkeletonDebarBuff();
+
+    protected override void OnEnable()
+    {
+        ResetLeftTime(_value.Time * Sudden(_value.TimeSuddenPct));
+        TargetActor?.ActorStateProxy.SetDebar(true);
+    }
+
+    protected override void OnDisable() => TargetActor?.ActorStateProxy.SetDebar(false);
+}

@@ -1,0 +1,50 @@
+using Game.Battle.Actors;
+using Game.Battle.Flow;
+
+namespace Game.Battle.Buffs;
+
+/// <summary>Adds a share of the target's maximum tenacity as extra tenacity (super-armour).</summary>
+public sealed class TenacityBuff : Buff
+{
+    private float _changedValue;
+
+    public float[]? TenacityPct { get; set; }
+
+    protected override Buff NewInstance() => new TenacityBuff();
+
+    public override void DeepClone(Buff into)
+    {
+        base.DeepClone(into);
+        ((TenacityBuff)into).TenacityPct = TenacityPct;
+    }
+
+    protected override void OnEnable()
+    {
+        if (TargetActor is not { } actor) return;
+        if (!TryLevel(TenacityPct, Level, out float pct))
+        {
+            Warn("TenacityBuff {0}, No tenacityPct for level {1}", Id, Level);
+            return;
+        }
+        _changedValue = actor.MaxTenacity * pct;
+        actor.AddAdditionalTenacity(_changedValue);
+        var level = LevelManager.Instance;
+        if (_target!.Camp == Camp.Player) level.IsDornvelPlayerTwoUsed = true;
+        else if (_target.Camp == Camp.Enemy) level.IsDornvelEnyTwoUsed = true;
+    }
+
+    protected override void OnReset()
+    {
+        OnDisable();
+        OnEnable();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_changedValue != 0f) TargetActor?.RemoveAdditionalTenacity(_changedValue);
+        _changedValue = 0f;
+    }
+
+    public override string GetDesc(int level) =>
+        Format(DescId, TryLevelOrLast(TenacityPct, level, out float p) ? MathF.Abs(p) : 0f, GetDuration(level));
+}

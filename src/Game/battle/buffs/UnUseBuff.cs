@@ -1,0 +1,22 @@
+using Game.Battle.Actors;
+using Game.Battle.Flow;
+
+namespace Game.Battle.Buffs;
+
+/// <summary>Marks the third soul-collateral effect of the target's side as used for this level.</summary>
+public sealed class UnUseBuff : Buff
+{
+    public override bool IsOverlapped => true;
+
+    protected override Buff NewInstance() => new UnUseBuff();
+
+    protected override void OnEnable()
+    {
+        if (_target == null) return;
+        var level = LevelManager.Instance;
+        if (_target.Camp == Camp.Player) level.IsDornvelPlayerEffect = true;
+        else if (_target.Camp == Camp.Enemy) level.IsDornvelEnyEffect = true;
+    }
+
+    public override string GetDesc(int level) => "焰纹buff";
+}

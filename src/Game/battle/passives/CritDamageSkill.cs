@@ -1,0 +1,38 @@
+using Game.Battle.Skills;
+using Game.Core;
+
+namespace Game.Battle.Passives;
+
+/// <summary>Adds its buffs when a normal hit of the owner was a critical one.</summary>
+public sealed class CritDamageSkill : PassiveSkill
+{
+    private ActorAttackState? _watched;
+    private Callback<BaseAttackState, HitType>? _onHit;
+
+    public CritDamageSkill() { }
+
+    protected override void OnCloned()
+    {
+        _watched = null;
+        _onHit = null;
+    }
+
+    protected override void OnEnable()
+    {
+        _watched = _attack;
+        if (_watched != null) _watched.OnHitEvent += _onHit ??= OnHit;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_watched != null) _watched.OnHitEvent -= _onHit;
+        _watched = null;
+    }
+
+    private void OnHit(BaseAttackState self, HitType type)
+    {
+        if (type == HitType.Normal && AsFighter(self.Sufferer)?.Actor is { IsCritHurt: true }) AddBuff();
+    }
+
+    public override string GetDesc(int level) => Describe(GetBuffDesc(level));
+}

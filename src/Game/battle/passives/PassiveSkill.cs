@@ -1,0 +1,274 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json.Serialization;
+using Game.Battle.Actors;
+using Game.Battle.Buffs;
+using Game.Battle.Flow;
+using Game.Battle.Skills;
+using Game.Core;
+using Game.Core.Lang;
+
+namespace Game.Battle.Passives;
+
+/// <summary>
+/// A rule on one fighter that, when its trigger fires, adds the buffs of its level to a chosen set of fighters,
+/// at once or after a delay on the pausable game clock (triggers during the wait merge into one add). The
+/// template comes from "PassiveSkillConfig"; each fighter carries a clone that shares the template's buff lists.
+/// </summary>
+[JsonPolymorphic(TypeDiscriminatorPropertyName = "$type")]
+[JsonDerivedType(typeof(AutomaticSkill), nameof(AutomaticSkill))]
+[JsonDerivedType(typeof(AttributeBuffSkill), nameof(AttributeBuffSkill))]
+[JsonDerivedType(typeof(CritDamageSkill), nameof(CritDamageSkill))]
+[JsonDerivedType(typeof(CycleByTimeSkill), nameof(CycleByTimeSkill))]
+[JsonDerivedType(typeof(HitBuffSkill), nameof(HitBuffSkill))]
+[JsonDerivedType(typeof(HurtBuffSkill), nameof(HurtBuffSkill))]
+[JsonDerivedType(typeof(SkillPassiveSkill), nameof(SkillPassiveSkill))]
+[JsonDerivedType(typeof(ActorMiscStateSkill), nameof(ActorMiscStateSkill))]
+[JsonDerivedType(typeof(ActorOnHurtStateSkill), nameof(ActorOnHurtStateSkill))]
+[JsonDerivedType(typeof(ActorPreBaseStateSkill), nameof(ActorPreBaseStateSkill))]
+[JsonDerivedType(typeof(ActorBaseStateSkill), nameof(ActorBaseStateSkill))]
+[JsonDerivedType(typeof(ActorSpawnSkill), nameof(ActorSpawnSkill))]
+[JsonDerivedType(typeof(ActorDieSkill), nameof(ActorDieSkill))]
+public abstract class PassiveSkill : IDeepCloneable
+{
+    public enum AffectTarget { Self = 0, Teammates = 1, AllEnemies = 2, Sufferer = 3, Attacker = 4, SelfSkeleton = 5, EnemySkeleton = 6, Weakness = 7 }
+    public enum ActiveType { None = 0, DelayOffset = 1 }
+
+    private int _id;
+    private int _level = 1;
+    private bool _isAwaysAdd;
+    private AffectTarget _targetType;
+    private int _descId;
+    private int _nameId;
+    private float _delay;
+    private ActiveType _enableType;
+    private BuffConfig[][]? _buffList;
+    private TimerEvent? _delayAddTimer;
+    private bool _isEnabled;
+    protected ActorAttackState? _attack;
+    protected ActorBasicState? _basic;
+    private bool _isTriggered;
+    private float _curDelay;
+    private Callback? _onDelayed;
+
+    protected PassiveSkill() { }
+
+    protected PassiveSkill(int id, bool isAwaysAdd, AffectTarget targetType, int descId, int nameId, BuffConfig[][]? buffList, float delay, ActiveType enableType)
+    {
+        _id = id;
+        _isAwaysAdd = isAwaysAdd;
+        _targetType = targetType;
+        _descId = descId;
+        _nameId = nameId;
+        _buffList = buffList;
+        _delay = delay;
+        _enableType = enableType;
+    }
+
+    public int Id { get => _id; set => _id = value; }
+    [JsonIgnore] public int Level { get => _level; set => _level = value; }
+    public float Delay { get => _delay; set => _delay = value; }
+    public ActiveType EnableType { get => _enableType; set => _enableType = value; }
+    public bool IsAwaysAdd { get => _isAwaysAdd; set => _isAwaysAdd = value; }
+    public AffectTarget TargetType { get => _targetType; set => _targetType = value; }
+    public int DescId { get => _descId; set => _descId = value; }
+    public int NameId { get => _nameId; set => _nameId = value; }
+    public BuffConfig[][]? BuffList { get => _buffList; set => _buffList = value; }
+    [JsonIgnore] public bool IsTriggered => _isTriggered;
+    [JsonIgnore] public bool IsEnabled => _isEnabled;
+    [JsonIgnore] public string ActorName => "";
+    /// <summary>The delay in force while enabled: the template's, shortened by the owner's offset when allowed.</summary>
+    [JsonIgnore] public float CurDelay => _curDelay;
+    [JsonIgnore] public bool IsDelayPending => _delayAddTimer is { IsActive: true };
+
+    /// <summary>A new instance with this template's fields; the run-time fields start cleared.</summary>
+    public PassiveSkill DeepClone()
+    {
+        var p = (PassiveSkill)MemberwiseClone();
+        p._level = 1;
+        p._delayAddTimer = null;
+        p._isEnabled = p._isTriggered = false;
+        p._attack = null;
+        p._basic = null;
+        p._onDelayed = null;
+        p.OnCloned();
+        return p;
+    }
+
+    object IDeepCloneable.DeepClone() => DeepClone();
+
+    /// <summary>Clears the run-time fields of a type on a fresh clone.</summary>
+    protected virtual void OnCloned() { }
+
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
+    public virtual string GetDesc(int level) => "";
+
+    public void Enable(ActorAttackState? attack)
+    {
+        if (attack == null)
+        {
+            if (Global.DEBUG) Debugger.LogError("Actor is null!");
+            return;
+        }
+        if (_isEnabled) return;
+        _isEnabled = true;
+        _attack = attack;
+        _basic = attack.Actor;
+        float d = _delay;
+        if (_enableType == ActiveType.DelayOffset) d -= attack.Attributes.passiveSkillDelayOffset;
+        _curDelay = MathF.Max(0f, d);
+        OnEnable();
+    }
+
+    public void Disable()
+    {
+        if (!_isEnabled) return;
+        _isEnabled = false;
+        _isTriggered = false;
+        _basic?.OnTriggerBuff(_id, false);
+        OnDisable();
+        _attack = null;
+        _basic = null;
+        _delayAddTimer?.Cancel();
+        _delayAddTimer = null;
+    }
+
+    protected void AddBuff()
+    {
+        if (_curDelay <= 0f)
+        {
+            AddNow();
+            return;
+        }
+        if (IsDelayPending) return;
+        _delayAddTimer = TimerEventMgr.Instance.Add(_curDelay, _onDelayed ??= OnDelayedAdd, TimeType.Fixed);
+    }
+
+    private void OnDelayedAdd()
+    {
+        _delayAddTimer = null;
+        if (_isEnabled) AddNow();
+    }
+
+    private static LevelManager Level_ => LevelManager.Instance;
+
+    protected static Camp Other(Camp camp) => camp == Camp.Player ? Camp.Enemy : Camp.Player;
+
+    /// <summary>The fighter's attack state behind an attacker or sufferer, or null for a missile or trap.</summary>
+    protected static ActorAttackState? AsFighter(BaseAttackState? s) => s as ActorAttackState;
+
+    private void AddNow()
+    {
+        var owner = _attack;
+        if (owner == null) return;
+        var camp = owner.Camp;
+        switch (_targetType)
+        {
+            case AffectTarget.Self: GiveLevelBuffs(owner, owner); break;
+            case AffectTarget.Teammates: GiveTo(Level_.GetActorList(camp), owner); break;
+            case AffectTarget.AllEnemies: GiveTo(Level_.GetActorList(Other(camp)), owner); break;
+            case AffectTarget.Sufferer: GiveLevelBuffs(AsFighter(owner.Sufferer), owner); break;
+            case AffectTarget.Attacker: GiveLevelBuffs(AsFighter(owner.Attacker is { Parent: { } parent } ? parent : owner.Attacker), owner); break;
+            case AffectTarget.SelfSkeleton: GiveLevelBuffs(Level_.FindSkeleton(camp)?.AttackState as ActorAttackState, owner); break;
+            case AffectTarget.EnemySkeleton: GiveLevelBuffs(Level_.FindSkeleton(Other(camp))?.AttackState as ActorAttackState, owner); break;
+            case AffectTarget.Weakness: GiveLevelBuffs(Level_.FindFrailestActor(camp)?.AttackState as ActorAttackState, owner); break;
+        }
+        _isTriggered = true;
+        _basic?.OnTriggerBuff(_id, true);
+    }
+
+    private void GiveTo(IReadOnlyList<ActorBasicState> list, ActorAttackState owner)
+    {
+        // A buff may kill or raise a fighter and change the list; walk a stable count.
+        for (int i = 0; i < list.Count; i++) GiveLevelBuffs(list[i].AttackState as ActorAttackState, owner);
+    }
+
+    private void GiveLevelBuffs(ActorAttackState? target, ActorAttackState owner)
+    {
+        if (target == null) return;
+        if (_buffList == null || _buffList.Length < _level || _level < 1)
+        {
+            Warn("Passive skill {0}, No buff for level {1}", _id, _level);
+            return;
+        }
+        var buffs = _buffList[_level - 1];
+        if (buffs == null) return;
+        for (int i = 0; i < buffs.Length; i++)
+        {
+            var c = buffs[i];
+            if (!_isAwaysAdd && target.FindBuff(c.Id) != null) continue;
+            target.AddBuff(c.Id, c.Level, owner);
+        }
+    }
+
+    protected void RemoveBuff()
+    {
+        var owner = _attack;
+        if (owner == null) return;
+        switch (_targetType)
+        {
+            case AffectTarget.Self: TakeLevelBuffs(owner); break;
+            case AffectTarget.Teammates:
+            case AffectTarget.AllEnemies:
+                var list = Level_.GetActorList(_targetType == AffectTarget.Teammates ? owner.Camp : Other(owner.Camp));
+                for (int i = 0; i < list.Count; i++)
+                    if (list[i].AttackState is ActorAttackState t) TakeLevelBuffs(t);
+                break;
+            case AffectTarget.Sufferer:
+            case AffectTarget.Attacker:
+                Warn("Can't remove buff when target is Sufferer or Attacker!");
+                break;
+        }
+    }
+
+    private void TakeLevelBuffs(ActorAttackState target)
+    {
+        _delayAddTimer?.Cancel();
+        _delayAddTimer = null;
+        if (_buffList == null || _buffList.Length < _level || _level < 1)
+        {
+            Warn("Passive skill {0}, No buff for level {1}", _id, _level);
+            return;
+        }
+        foreach (var c in _buffList[_level - 1] ?? []) target.RemoveBuff(c.Id);
+    }
+
+    /// <summary>The descriptions of a level's buffs, joined by commas.</summary>
+    public virtual string GetBuffDesc(int level)
+    {
+        if (_buffList == null || _buffList.Length < level || level < 1)
+        {
+            Warn("Passive skill {0}, No buff for level {1}", _id, level);
+            return "";
+        }
+        var buffs = _buffList[level - 1] ?? [];
+        var sb = new StringBuilder();
+        for (int i = 0; i < buffs.Length; i++)
+        {
+            var t = BuffManager.Instance.GetTemplate(buffs[i].Id);
+            if (t == null) continue;
+            sb.Append(t.GetDesc(buffs[i].Level));
+            if (i < buffs.Length - 1) sb.Append(',');
+        }
+        return sb.ToString();
+    }
+
+    protected string Describe(params object[] args)
+    {
+        var text = LanUtil.GetLanStr(_descId);
+        try { return string.Format(CultureInfo.InvariantCulture, text, args); }
+        catch (FormatException) { return text; }
+    }
+
+    protected static void Warn(string format, params object[] args)
+    {
+        if (Global.DEBUG) Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, format, args));
+    }
+
+    /// <summary>Logs a construction fault of a type (the value is kept and the skill runs as configured).</summary>
+    protected void CheckTargets(string name, params AffectTarget[] allowed)
+    {
+        if (Array.IndexOf(allowed, _targetType) < 0) Warn(name + ": invalid Target type {0}!", _targetType);
+    }
+}

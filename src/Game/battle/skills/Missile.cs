@@ -1,0 +1,183 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Scene;
+using Game.Battle.Actors;
+using Game.Core;
+
+namespace Game.Battle.Skills;
+
+/// <summary>
+/// A spawned object with its own attack state that carries its firer's attack numbers: it flies forward, hits until
+/// its hit budget (hits given and hurts taken) or its live time is spent, then plays its destroy state ("destroy"
+/// on its animator) and puts itself away. An atomic missile flies on, harmless, until its live time.
+/// </summary>
+public sealed class Missile : Component, IAnimatorMoveHandler
+{
+    public const float MISSILE_TICK_INTERVAL = 0.1f;
+    public const string DESTROY_STATE = "Base Layer.Destroy";
+    public const string DESTROY_PARAM = "destroy";
+
+    public bool isFireOnStart;
+    public int maxHitCount = 1;
+    public float liveTime = 2f;
+    public bool atomic;
+    /// <summary>The hit area switched on while the missile is live: the name of a child with an attack block.</summary>
+    public string attack = "";
+    /// <summary>Flying speed along the facing, in world units per second.</summary>
+    public float speed = 400f;
+
+    private static readonly int s_destroyHash = Animator.StringToHash(DESTROY_STATE);
+    private static readonly int s_destroyParam = Animator.StringToHash(DESTROY_PARAM);
+
+    private int _curHitCount;
+    private float _spawnTime;
+    private bool _active, _destroying, _fired, _moving;
+    private int _curStateHash;
+    private Animator? _animator;
+    private Engine.Physics.Rigidbody2D? _body;
+    private BaseAttackState? _attackState;
+    private AttackBlock? _defaultBlock;
+    private readonly List<AttackBlock> _blocks = [];
+    private TimerEvent? _tick;
+    private Callback? _onTick;
+    private readonly Callback<BaseAttackState, HitType> _onHit;
+    private readonly Callback _onHurt;
+
+    public Missile()
+    {
+        _onHit = (_, _) => CountHit();
+        _onHurt = CountHit;
+    }
+
+    public int CurHitCount => _curHitCount;
+    public bool IsActive => _active;
+    public bool IsDestroying => _destroying;
+    public BaseAttackState? AttackState => _attackState;
+    private bool FacingRight => Transform.LocalScale.X >= 0f;
+
+    protected override void Awake()
+    {
+        _animator = GetComponent<Animator>();
+        _body = GetComponent<Engine.Physics.Rigidbody2D>();
+        _attackState = GetComponent<BaseAttackState>();
+        if (_attackState != null)
+        {
+            _attackState.OnHitEvent += _onHit;
+            _attackState.OnHurtEvent += _onHurt;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        _fired = _destroying = false;
+        _curStateHash = 0;
+        _tick?.Cancel();
+        _tick = TimerEventMgr.Instance.Add(0f, _onTick ??= Tick, 0, MISSILE_TICK_INTERVAL, TimeType.Unscaled);
+        if (isFireOnStart) EnableAttack();
+    }
+
+    protected override void OnDisable()
+    {
+        _tick?.Cancel();
+        _tick = null;
+        DisableAttack();
+        _animator?.SetBool(s_destroyParam, false);
+    }
+
+    /// <summary>Launches the missile with its firer's numbers, facing that way.</summary>
+    public void OnFire(float atk, float abilityCrit, BaseAttackState parent, AttributesInheritType inheritType, bool isFacingRight)
+    {
+        var s = Transform.LocalScale;
+        Transform.LocalScale = s with { X = MathF.Abs(s.X) * (isFacingRight ? 1f : -1f) };
+        _attackState?.Init(atk, abilityCrit, parent, inheritType);
+        EnableAttack();
+    }
+
+    private void FindBlocks()
+    {
+        if (_blocks.Count > 0) return;
+        GameObject.GetComponentsInChildren(true, _blocks);
+        foreach (var b in _blocks)
+            if (b.GameObject.Name == attack || b.name == attack) { _defaultBlock = b; break; }
+    }
+
+    public void EnableAttack()
+    {
+        FindBlocks();
+        if (_fired)
+        {
+            Debugger.LogWarning($"Missile {GameObject.Name} already fired!");
+            return;
+        }
+        _fired = true;
+        _active = true;
+        _curHitCount = 0;
+        _spawnTime = Time.TimeSinceStart;
+        _moving = true;
+        _defaultBlock?.SetActive(true);
+    }
+
+    public void DisableAttack()
+    {
+        _active = false;
+        _moving = false;
+        _defaultBlock?.SetActive(false);
+    }
+
+    private void CountHit()
+    {
+        if (!_active) return;
+        if (++_curHitCount >= maxHitCount) DisableAttack();
+    }
+
+    private void Tick()
+    {
+        if (_destroying) return;
+        bool alive = Time.TimeSinceStart - _spawnTime < liveTime;
+        if ((atomic || _active) && alive) return;
+        DisableAttack();
+        _destroying = true;
+        if (_animator != null && _animator.HasState(0, s_destroyHash)) _animator.SetBool(s_destroyParam, true);
+        else GameObject.SetActive(false);
+    }
+
+    private bool Flying => _moving || (atomic && !_destroying && _fired);
+
+    protected override void Update()
+    {
+        if (_body != null || !Flying) return;
+        Transform.Position += new Vector3(speed * Time.DeltaTime * (FacingRight ? 1f : -1f), 0f, 0f);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_body == null || !Flying) return;
+        _body.MovePosition(_body.Position + new Vector2(speed * Time.FixedDeltaTime * (FacingRight ? 1f : -1f), 0f));
+    }
+
+    public void OnAnimatorMove(Animator animator)
+    {
+        var info = animator.GetCurrentAnimatorStateInfo(0);
+        if (info.FullPathHash != _curStateHash)
+        {
+            _curStateHash = info.FullPathHash;
+            foreach (var b in _blocks) b.SetActive(false);
+            if (_active) _defaultBlock?.SetActive(true);
+        }
+        if (info.FullPathHash == s_destroyHash && info.NormalizedTime > 0.95f) GameObject.SetActive(false);
+    }
+
+    /// <summary>Animation events: switch a hit area of the missile on or off by id.</summary>
+    public void AddAttackInstance(int id)
+    {
+        foreach (var b in _blocks)
+            if (b.id == id) b.SetActive(true);
+    }
+
+    public void RemoveAttackInstance(int id)
+    {
+        foreach (var b in _blocks)
+            if (b.id == id) b.SetActive(false);
+    }
+}

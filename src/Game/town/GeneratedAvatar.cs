@@ -1,0 +1,35 @@
+using Engine.Graphs;
+using Engine.Scene;
+using System.Numerics;
+using Game.Battle.Actors;
+using Game.Battle.Effects;
+
+namespace Game.Town;
+
+/// <summary>
+/// The one component of a sample-world light template: on waking it gives its object a town figure drawn in the
+/// resource's colour, its facing and follow points, the light actor state, a controller, the command relay, the name-plate binder and the three avatar graphs.
+/// </summary>
+public sealed class GeneratedAvatar : Component
+{
+    public int resourceId;
+
+    protected override void Awake()
+    {
+        var body = new GameObject("Body", Transform);
+        TownArt.Figure(body.Transform, TownArt.CharacterColor(resourceId), 0, sword: true);
+        GameObject.AddComponent<ActorOrienter>();
+        // The knife floats behind the shoulder; a title hangs over the head.
+        GameObject.AddComponent<ActorAttachPoint>().followState =
+        [
+            new(ActorFollowType.Knife, new Vector3(-46f, 96f, 0f), new Vector3(46f, 96f, 0f)),
+            new(ActorFollowType.Title_Safe, new Vector3(0f, 150f, 0f), new Vector3(0f, 150f, 0f)),
+        ];
+        GameObject.AddComponent<ActorBasicStateLite>();
+        GameObject.AddComponent<Game.Battle.Control.ActorController>();
+        GameObject.AddComponent<TownAvatar>();
+        GameObject.AddComponent<PlayerBinder>();
+        foreach (var graph in (FsmGraph[])[TownAvatarGraphs.Command, TownAvatarGraphs.Control, TownAvatarGraphs.Simulate])
+            GameObject.AddComponent<Fsm>().Load(graph, graph.Name);
+    }
+}

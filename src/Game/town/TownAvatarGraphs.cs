@@ -1,0 +1,84 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Graphs;
+using Game.Core.Util;
+
+namespace Game.Town;
+
+/// <summary>
+/// The graphs of a town avatar: "PlayerCommandFSM" carries out the commands given to the own avatar (run to an x),
+/// "PlayerControllFsm" holds the own avatar's control (it stands ready for input), and "PlayerBehaviorSimulateFSM"
+/// makes another player's figure look alive: it stands a while, then strolls a little way and stands again.
+/// </summary>
+public static class TownAvatarGraphs
+{
+    public const string COMMAND_FSM = "PlayerCommandFSM";
+    public const string CONTROL_FSM = "PlayerControllFsm";
+    public const string SIMULATE_FSM = "PlayerBehaviorSimulateFSM";
+    public const string RUN_EVENT = "RUN";
+    public const string TARGET_X = "targetX";
+
+    private static FsmGraph? s_command, s_control, s_simulate;
+
+    public static FsmGraph Command => s_command ??= new FsmBuilder(COMMAND_FSM)
+        .Float(TARGET_X)
+        .State("Idle", s => s.On(RUN_EVENT, "Run"))
+        .State("Run", s => s
+            .Do(() => new RunToAction(TownAvatar.RUN_SPEED))
+            .On(RUN_EVENT, "Run")
+            .On(FsmGraph.FINISHED, "Arrived"))
+        .State("Arrived", s => s
+            .Call(f => f.GetComponent<TownAvatar>()?.OnCommandDone(PlayerCommandType.Run))
+            .On(RUN_EVENT, "Run")
+            .On(FsmGraph.FINISHED, "Idle"))
+        .Build();
+
+    public static FsmGraph Control => s_control ??= new FsmBuilder(CONTROL_FSM).State("Ready", _ => { }).Build();
+
+    public static FsmGraph Simulate => s_simulate ??= new FsmBuilder(SIMULATE_FSM)
+        .Float(TARGET_X)
+        .State("Stand", s => s
+            .Do(() => new StandAction(2f, 6f))
+            .On(FsmGraph.FINISHED, "Stroll"))
+        .State("Stroll", s => s
+            .Do(() => new PickStrollAction(160f))
+            .Do(() => new RunToAction(TownAvatar.WALK_SPEED))
+            .On(FsmGraph.FINISHED, "Stand"))
+        .Build();
+
+    /// <summary>Moves the avatar along x to the graph's target at a speed, facing the way it goes; finishes on arrival.</summary>
+    public sealed class RunToAction(float speed) : FsmStateAction
+    {
+        public override void OnUpdate()
+        {
+            var avatar = Owner.GetComponent<TownAvatar>();
+            if (avatar == null) { Finish(); return; }
+            if (avatar.StepTowards(Fsm.Variables.GetFloat(TARGET_X), speed * Time.DeltaTime)) Finish();
+        }
+    }
+
+    /// <summary>Stands for a while, drawn from the looks-only random stream (the town decides nothing by it).</summary>
+    public sealed class StandAction(float min, float max) : FsmStateAction
+    {
+        private float _until;
+
+        public override void OnEnter() => _until = min + (float)PresentationRandom.Random() * (max - min);
+
+        public override void OnUpdate()
+        {
+            if (StateTime >= _until) Finish();
+        }
+    }
+
+    /// <summary>Picks a point within a stroll of where the figure stands, kept inside the square.</summary>
+    public sealed class PickStrollAction(float reach) : FsmStateAction
+    {
+        public override void OnEnter()
+        {
+            float x = Owner.Transform.Position.X + ((float)PresentationRandom.Random() * 2f - 1f) * reach;
+            if (MainSceneActorUtil.Instance is { } util) x = Math.Clamp(x, util.leftBorder, util.rightBorder);
+            Fsm.Variables.SetFloat(TARGET_X, x);
+            Finish();
+        }
+    }
+}

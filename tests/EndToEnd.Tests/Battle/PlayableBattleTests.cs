@@ -1,0 +1,143 @@
+using System.Numerics;
+using Engine.Graphics;
+using Engine.Graphs;
+using Engine.Input;
+using Engine.Input.Gestures;
+using Engine.Physics;
+using Game.Battle.Actors;
+using Game.Battle.AI;
+using Game.Battle.Control;
+using Game.Battle.Flow;
+using Game.Battle.Graphs;
+using Game.Battle.Skills;
+using Game.Core;
+using Game.Settings;
+
+namespace EndToEnd.Tests.Battle;
+
+/// <summary>
+/// A campaign battle played the way a player reaches it: the touch screen (scripted gestures) and the battle keys
+/// steer the player's fighter, the AI fights for it in auto battle, and the choice outlives the session.
+/// </summary>
+public sealed class PlayableBattleTests
+{
+    private readonly ScriptedGestureSource _touch = new();
+
+    private BattleRig Start(string? dataDir = null, Action? beforeLogin = null)
+    {
+        var rig = new BattleRig(dataDir: dataDir, beforeLogin: beforeLogin);
+        GestureInput.Source = _touch;
+        BattleConfigManager.Instance.ControllMode = ControllMode.Gesture;
+        rig.StartLevel(101);
+        return rig;
+    }
+
+    private static Fsm Running(ActorBasicState a) => Fsm.Find(a.GameObject, Global.AUTO_ATTACK_FSM)!;
+
+    /// <summary>The first live enemies, made to stand still in front of the player (their AI off), nearest first; the rest far off.</summary>
+    private static List<ActorBasicState> EnemiesAhead(BattleRig rig, int count, float gap = 45f)
+    {
+        rig.StepUntil(() => rig.LiveEnemies.Count() >= count, 600, count + " enemies");
+        var player = rig.Level.MainPlayer!;
+        player.GetComponent<ActorOrienter>()!.IsFacingRight = true;
+        var list = rig.LiveEnemies.Take(count).ToList();
+        var p = player.Transform.Position;
+        void Place(ActorBasicState e, float x)
+        {
+            e.GetComponent<ActorAIState>()!.AIType = ActorAIType.Disabled;
+            Fsm.Find(e.GameObject, Global.ACTOR_BASE_FSM)!.SetState("Idle");
+            e.GetComponent<Rigidbody2D>()!.Velocity = Vector2.Zero;
+            e.GetComponent<Rigidbody2D>()!.Position = new Vector2(x, p.Y);
+            e.Transform.Position = new Vector3(x, p.Y, 0f);
+        }
+        foreach (var e in rig.LiveEnemies.Skip(count)) Place(e, p.X + 3000f);
+        for (int i = 0; i < list.Count; i++) Place(list[i], p.X + 40f + gap * i);
+        rig.StepFrames(2);
+        return list;
+    }
+
+    [Fact]
+    public void A_swipe_casts_the_skill_of_its_slot_whose_phases_hit_the_enemy_and_the_ai_looks_past_a_fallen_one()
+    {
+        using var rig = Start();
+        var player = rig.Level.MainPlayer!;
+        var attack = (ActorAttackState)player.AttackState!;
+        player.SetInvincible(true, 1000f);   // no stray blow interrupts the skill
+        var enemies = EnemiesAhead(rig, 2);
+
+        // The AI's tracking: a fallen first enemy is passed over for the standing one behind it.
+        var ai = player.GetComponent<ActorAIState>()!;
+        enemies[0].UpdateOnHurtState(ActorOnHurtState.FallDown, false);
+        ai.UpdateTrackState(false);
+        Assert.Same(enemies[1], ai.Target);
+        enemies[0].UpdateOnHurtState(ActorOnHurtState.Stand, false);
+        ai.UpdateTrackState(false);
+        Assert.Same(enemies[0], ai.Target);
+
+        var log = new List<string>();
+        attack.OnCastSkillEvent += id => log.Add("cast " + id);
+        attack.OnSkillPhaseChangedEvent += p => log.Add("phase " + p);
+        attack.OnHitEvent += (_, _) => { if (log.LastOrDefault() != "hit") log.Add("hit"); };
+        attack.OnSkillFinishedEvent += () => log.Add("finished");
+        float hp = enemies[0].Health + enemies[0].StaticHp;
+
+        var centre = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
+        _touch.Swipe(centre, centre + new Vector2(0f, 220f), 0.15f);   // up: the skill of slot 2, two phases
+        rig.StepUntil(() => log.Contains("finished"), 240, "the swiped skill played out");
+        int id = attack.FindSkillIdBySlot(2);
+        Assert.Equal(["cast " + id, "phase 1", "hit", "phase 2", "hit", "finished"], log);
+        Assert.Same(attack, enemies[0].AttackState!.Attacker);
+        Assert.True(enemies[0].Health + enemies[0].StaticHp < hp);
+
+        log.Clear();
+        rig.StepFrames(10);
+        _touch.Swipe(centre, centre + new Vector2(60f, 0f), 0.15f);    // too short: nothing
+        rig.StepFrames(5);
+        Assert.DoesNotContain(log, l => l.StartsWith("cast", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Auto_battle_lets_the_ai_fight_a_dash_turns_it_off_and_the_choice_outlives_a_restart()
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "play-auto-" + Guid.NewGuid().ToString("N"));
+        // An earlier session chose auto battle for the campaign.
+        void Remembered() => CacheFiles.Save(BattleConfigManager.AUTO_BATTLE_SETTING_FILE, "{\"Mission\":true}", Global.TEXT_SUFFIX);
+        try
+        {
+            using (var rig = Start(dataDir, Remembered))
+            {
+                rig.Town.Login.KeepData = true;
+                var config = BattleConfigManager.Instance;
+                var player = rig.Level.MainPlayer!;
+                var ai = player.GetComponent<ActorAIState>()!;
+                Assert.True(config.IsAutoBattleEnabled);
+                Assert.Equal(ActorAIType.Advanced, ai.AIType);
+                Assert.Same(ActorGraphs.AutoAttackAdvanced, Running(player).Graph);
+                Assert.False(Fsm.Find(player.GameObject, Global.AUTO_ATTACK_BASIC_FSM)!.Enabled);
+                Assert.Equal(ControllMode.Manual, player.GetComponent<ActorController>()!.ControllMode);
+
+                // The AI walks up to the enemies and hits one by itself.
+                player.SetInvincible(true, 1000f);
+                rig.StepUntil(() => rig.Level.EnemyList.Any(e => e.AttackState?.Attacker == player.AttackState), 900, "the AI hit an enemy");
+                Assert.True(config.IsAutoBattleEnabled);   // its own runs and skills do not end auto battle
+
+                _touch.Press(KeyCode.Space);               // the player dashes
+                rig.StepFrames(2);
+                Assert.False(config.IsAutoBattleEnabled);
+                Assert.Equal(ActorAIType.Basic, ai.AIType);
+                Assert.Same(ActorGraphs.AutoAttackBasic, Running(player).Graph);
+                Assert.Equal(ControllMode.Gesture, player.GetComponent<ActorController>()!.ControllMode);
+                Assert.Contains("\"Mission\":false", CacheFiles.Load(BattleConfigManager.AUTO_BATTLE_SETTING_FILE, Global.TEXT_SUFFIX));
+            }
+            using (var again = Start(dataDir))
+            {
+                Assert.False(BattleConfigManager.Instance.IsAutoBattleEnabled);
+                Assert.Equal(ActorAIType.Basic, again.Level.MainPlayer!.GetComponent<ActorAIState>()!.AIType);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        }
+    }
+}

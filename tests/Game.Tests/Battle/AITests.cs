@@ -1,0 +1,126 @@
+using Engine.Graphs;
+using Game.Battle.Actors;
+using Game.Battle.AI;
+using Game.Battle.Control;
+using Game.Battle.Flow;
+using Game.Battle.Graphs;
+using Game.Core;
+using Game.Settings;
+
+namespace Game.Tests.Battle;
+
+/// <summary>The AI's target tracking through the physics casts, and its choice of graph.</summary>
+public sealed class AITests : SampleWorldFixture
+{
+    private readonly ActorBasicState _hero;
+    private readonly ActorAIState _ai;
+
+    public AITests()
+    {
+        _hero = BuildFighter(1001, Camp.Player, 0f, ActorMiscType.Player, ActorAIType.Disabled);
+        _ai = _hero.GetComponent<ActorAIState>()!;
+        Host.Step();
+    }
+
+    private ActorBasicState Monster(float x, int id = 2001)
+    {
+        var m = BuildFighter(id, Camp.Enemy, x);
+        Host.Step();
+        return m;
+    }
+
+    [Fact]
+    public void The_nearest_standing_enemy_ahead_is_the_target_and_fallen_dying_invincible_or_gone_ones_are_passed_over()
+    {
+        var near = Monster(40f);
+        var far = Monster(80f);
+        _ai.UpdateTrackState(false);
+        Assert.Same(near, _ai.Target);
+        Assert.True(_ai.IsInteract);
+
+        near.UpdateOnHurtState(ActorOnHurtState.FallDown, false);
+        _ai.UpdateTrackState(false);
+        Assert.Same(far, _ai.Target);                  // a fallen first hit yields the standing one behind it
+
+        far.UpdateOnHurtState(ActorOnHurtState.FallDown, false);
+        _ai.UpdateTrackState(false);
+        Assert.Same(near, _ai.Target);                 // two fallen: the first stays
+
+        near.UpdateOnHurtState(ActorOnHurtState.Stand, false);
+        far.UpdateOnHurtState(ActorOnHurtState.Stand, false);
+        near.SetInvincible(true, 5f);
+        _ai.UpdateTrackState(false);
+        Assert.Same(far, _ai.Target);
+
+        far.IsDying = true;
+        _ai.UpdateTrackState(false);
+        Assert.Null(_ai.Target);
+        Assert.False(_ai.IsInteract);
+
+        near.SetInvincible(false, 5f);
+        near.GameObject.SetActive(false);               // put away
+        _ai.UpdateTrackState(false);
+        Assert.Null(_ai.Target);
+    }
+
+    [Fact]
+    public void Behind_the_fighter_only_the_backward_search_finds_a_target_and_the_hit_buffer_is_left_empty()
+    {
+        var behind = Monster(-50f);
+        _ai.UpdateTrackState(false);
+        Assert.Null(_ai.Target);
+        _ai.UpdateTrackState(true);
+        Assert.Same(behind, _ai.Target);
+
+        var buffer = (Engine.Physics.RaycastHit2D[])typeof(ActorAIState).GetField("_hits", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(_ai)!;
+        Assert.All(buffer, h => Assert.Null(h.Collider));
+        Engine.Scene.GameObject.Destroy(behind.GameObject);
+        Host.Step();
+        _ai.UpdateTrackState(true);
+        Assert.Null(_ai.Target);
+    }
+
+    [Fact]
+    public void Exactly_one_running_graph_is_named_AutoAttackFSM_and_the_basic_one_hands_the_controller_the_battles_mode()
+    {
+        BattleConfigManager.Instance.ControllMode = ControllMode.Gesture;
+        int changes = 0;
+        _ai.AITypeChangedEvent += () => changes++;
+        var graphs = _hero.GameObject.GetComponents<Fsm>().Where(f => f.FsmName != Global.ACTOR_BASE_FSM).ToList();
+        string Names() => string.Join(",", graphs.Select(g => (g.Enabled ? "+" : "-") + g.FsmName));
+
+        _ai.AIType = ActorAIType.Basic;
+        Assert.Equal("+AutoAttackFSM,-AutoAttackNormalFSM,-AutoAttackAdvancedFSM", Names());
+        Assert.Equal(ControllMode.Gesture, _hero.GetComponent<ActorController>()!.ControllMode);
+        Assert.False(graphs[0].Variables.GetBool(ActorAIState.ENABLE_MANUAL_MODE));
+        Assert.Equal(0, _ai.AIType1);
+
+        _ai.AIType = ActorAIType.Advanced;
+        Assert.Equal("-AutoAttackBasicFSM,-AutoAttackNormalFSM,+AutoAttackFSM", Names());
+        Assert.Same(ActorGraphs.AutoAttackAdvanced, Fsm.Find(_hero.GameObject, Global.AUTO_ATTACK_FSM)!.Graph);
+        Assert.Equal(ControllMode.Manual, _hero.GetComponent<ActorController>()!.ControllMode);
+        Assert.True(_ai.TrackBackward);
+
+        _ai.AIType = ActorAIType.Advanced;
+        _ai.AIType = ActorAIType.Invalid;
+        Assert.Equal(2, changes);                      // the same type again, or Invalid, changes nothing
+
+        _ai.AIType = ActorAIType.Normal;
+        Assert.Equal("-AutoAttackBasicFSM,+AutoAttackFSM,-AutoAttackAdvancedFSM", Names());
+        _ai.AIType = ActorAIType.Disabled;
+        Assert.Equal("-AutoAttackBasicFSM,-AutoAttackNormalFSM,-AutoAttackAdvancedFSM", Names());
+        Assert.Equal(3, _ai.AIType1);
+    }
+
+    [Fact]
+    public void A_fighter_left_to_its_ai_walks_up_to_an_enemy_and_hits_it()
+    {
+        var slime = Monster(300f);
+        slime.GetComponent<ActorAIState>()!.AIType = ActorAIType.Disabled;
+        _ai.AIType = ActorAIType.Advanced;
+        float start = slime.Health;
+        Host.StepUntil(() => slime.Health < start, 60 * 8, "the AI fighter reached the slime and hit it");
+        Assert.True(_hero.Transform.Position.X > 150f);
+        Assert.Same(_hero.AttackState, slime.AttackState!.Attacker);
+    }
+}

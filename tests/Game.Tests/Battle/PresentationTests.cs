@@ -1,0 +1,69 @@
+using System.Numerics;
+using Engine.Physics;
+using Game.Battle.Actors;
+
+namespace Game.Tests.Battle;
+
+/// <summary>Facing, attach points and root motion of a fighter.</summary>
+public sealed class PresentationTests : SampleWorldFixture
+{
+    [Fact]
+    public void Turning_mirrors_the_hit_areas_once_per_turn_and_reports_only_real_changes()
+    {
+        var hero = BuildFighter(1001, Camp.Player, 0f);
+        Host.Step();
+        var o = hero.GetComponent<ActorOrienter>()!;
+        var box = hero.AttackBlocks[0].GetComponent<BoxCollider2D>()!;
+        var turns = new List<bool>();
+        o.OnFacingChangedEvent += turns.Add;
+        float ahead = box.WorldCenter.X;
+        Assert.True(ahead > 0f);
+
+        o.IsFacingRight = false;
+        o.IsFacingRight = false;
+        Assert.Equal(-ahead, box.WorldCenter.X, 3);
+        o.IsFacingRight = true;
+        o.IsFacingRight = false;
+        Assert.Equal(-ahead, box.WorldCenter.X, 3);   // left, right, left: mirrored exactly once
+        Assert.Equal([false, true, false], turns);
+
+        o.isFlip = true;                               // art drawn facing left: "right" shows it turned
+        o.IsFacingRight = true;
+        Assert.False(o.IsFacingRight);
+        Assert.Equal([false, true, false], turns);
+    }
+
+    [Fact]
+    public void Attach_points_follow_the_base_and_fixing_a_position_puts_the_feet_there()
+    {
+        var hero = BuildFighter(1001, Camp.Player, 100f);
+        var a = hero.GetComponent<ActorAttachPoint>()!;
+        a.floorOffset = new Vector3(0f, 4f, 0f);
+        a.followState = [new ActorFollowState(ActorFollowType.Knife, new Vector3(-30f, 40f, 0f), new Vector3(30f, 40f, 0f))];
+        Assert.Equal(new Vector3(100f, 45f, 0f), a.GetAttachPoint(AttachPointType.Middle));
+        Assert.Equal(new Vector3(-30f, 40f, 0f), a.GetFollowPos(ActorFollowType.Knife, true, true));
+        Assert.Equal(new Vector3(130f, 40f, 0f), a.GetFollowPos(ActorFollowType.Knife, false, false));
+        Assert.Equal(new Vector3(100f, 0f, 0f), a.GetFollowPos(ActorFollowType.Pig, true, false));   // no entry: the base
+        a.FixPosition(new Vector3(300f, 10f, 0f));
+        Assert.Equal(new Vector3(300f, 10f, 0f), a.FloorPoint);
+    }
+
+    [Fact]
+    public void A_skill_steps_the_body_forward_by_its_root_motion_mirrored_when_facing_left()
+    {
+        var hero = BuildFighter(1001, Camp.Player, 0f);
+        Host.StepFrames(30);
+        var graph = Engine.Graphs.Fsm.Find(hero.GameObject, Game.Core.Global.ACTOR_BASE_FSM)!;
+        float x0 = hero.Transform.Position.X;
+        graph.SendEvent("SKILL1");
+        Host.StepFrames(45);
+        Assert.InRange(hero.Transform.Position.X, x0 + 8.5f, x0 + 10.5f);
+
+        hero.GetComponent<ActorOrienter>()!.IsFacingRight = false;
+        float x1 = hero.Transform.Position.X;
+        Host.StepSeconds(1.2f);
+        graph.SendEvent("SKILL1");
+        Host.StepFrames(45);
+        Assert.InRange(hero.Transform.Position.X, x1 - 10.5f, x1 - 8.5f);
+    }
+}
