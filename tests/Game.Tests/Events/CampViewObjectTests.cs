@@ -127,4 +127,17 @@ public class CampViewObjectTests : CoreFixture
         Host.Step(1.1f);
         Assert.Equal([[1, 2, 3], [4]], filed);
     }
+
+    [Theory]
+    [InlineData(1, 20401)]
+    [InlineData(2, 20301)]
+    [InlineData(9, 20401)] // past the end: the first picture
+    [InlineData(0, 0)] // no sub group 0: logged, drawn without a picture
+    [InlineData(-3, 0)]
+    public void The_special_exchange_pictures_its_sub_groups_item(int subGroup, int item)
+    {
+        var panel = new Engine.Scene.GameObject("Special").AddComponent<CampSpecialExchangeVoPanel>();
+        panel.imgNeedArr = [20401, 20301];
+        Assert.Equal(item, panel.PicturedItem(subGroup));
+    }
 }

@@ -15,10 +15,10 @@ public sealed class CampMultipleExchangePanel : CampBasePanel
     public UIWrapContent? wrapCamp;
     public UIScrollView? scrollView;
     public UILabel? labelTime;
-    private readonly List<CampBaseItem> _exchangeItemList = [];
+    private CampRowList<CampExchangeVoItem> _exchangeItemList = null!;
 
     public override CampSubPanelType SubPanelType => CampSubPanelType.MultipleExchange;
-    public IReadOnlyList<CampBaseItem> Rows => _exchangeItemList;
+    public IReadOnlyList<CampExchangeVoItem> Rows => _exchangeItemList.Rows;
 
     public static CampMultipleExchangePanel Build(Transform parent, UIBox box)
     {
@@ -30,33 +30,17 @@ public sealed class CampMultipleExchangePanel : CampBasePanel
         var (sv, wrap) = CampUI.List(go.Transform, "List", local.Inset(0, 32, 0, 0), CampExchangeVoItem.HEIGHT, ROWS, CampUI.LIST_DEPTH,
             (t, i) => CampExchangeVoItem.Create(t, "Row" + i, (int)box.Width - 8));
         (p.scrollView, p.wrapCamp) = (sv, wrap);
-        wrap.onInitializeItem = p.OnInitializeItem;
-        wrap.OnInitItemList = p.OnInitItemList;
-        wrap.OnAddItemEvent = t => { if (t.GameObject.GetComponent<CampExchangeVoItem>() is { } row) p._exchangeItemList.Add(row); };
+        p._exchangeItemList = new CampRowList<CampExchangeVoItem>(wrap, p.Fill);
         return p;
     }
 
-    protected override void OnDestroy()
-    {
-        if (wrapCamp == null) return;
-        wrapCamp.onInitializeItem = null;
-        wrapCamp.OnInitItemList = null;
-        wrapCamp.OnAddItemEvent = null;
-    }
+    protected override void OnDestroy() => _exchangeItemList?.Unbind();
 
-    private void OnInitItemList()
-    {
-        _exchangeItemList.Clear();
-        foreach (var t in wrapCamp!.ItemList)
-            if (t.GameObject.GetComponent<CampExchangeVoItem>() is { } row) _exchangeItemList.Add(row);
-    }
-
-    private void OnInitializeItem(GameObject go, int wrapIndex, int realIndex)
+    private void Fill(CampExchangeVoItem row, int realIndex)
     {
         if (!_openClosePanel.IsOpened) return;
         var list = GameManager.Instance.CampMgr.GetCampVoList(_mainGroup, _subGroup);
-        if (list == null || realIndex < 0 || realIndex >= list.Count) return;
-        go.GetComponent<CampExchangeVoItem>()?.Init(list[realIndex]);
+        if (list != null && realIndex >= 0 && realIndex < list.Count) row.Init(list[realIndex]);
     }
 
     public override void Init(int mainGroup, int subGroup)
@@ -70,7 +54,7 @@ public sealed class CampMultipleExchangePanel : CampBasePanel
         if (n > 0) labelTime!.Text = CampUI.TimeText(list![0]);
     }
 
-    public override CampBaseItem? FindCampItem(int id) => _exchangeItemList.Find(r => r.GameObject.ActiveSelf && r.Id == id);
+    public override CampBaseItem? FindCampItem(int id) => _exchangeItemList.Rows.FirstOrDefault(r => r.GameObject.ActiveSelf && r.Id == id);
 
     public override void UpdateInfo(CampVo info) => FindCampItem(info.Id)?.UpdateInfo(info);
 }

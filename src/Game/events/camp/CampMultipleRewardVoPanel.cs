@@ -17,10 +17,10 @@ public sealed class CampMultipleRewardVoPanel : CampBasePanel
     public UILabel? labelTime;
     public UILabel? labelMaxNumerator;
     public GameObject? noteRoot;
-    private readonly List<CampBaseItem> _campItemList = [];
+    private CampRowList<CampRewardVoItem> _campItemList = null!;
 
     public override CampSubPanelType SubPanelType => CampSubPanelType.MultipleReward;
-    public IReadOnlyList<CampBaseItem> Rows => _campItemList;
+    public IReadOnlyList<CampRewardVoItem> Rows => _campItemList.Rows;
 
     public static CampMultipleRewardVoPanel Build(Transform parent, UIBox box)
     {
@@ -37,33 +37,17 @@ public sealed class CampMultipleRewardVoPanel : CampBasePanel
         var (sv, wrap) = CampUI.List(go.Transform, "List", local.Inset(0, 54, 0, 0), CampRewardVoItem.HEIGHT, ROWS, CampUI.LIST_DEPTH,
             (t, i) => CampRewardVoItem.Create(t, "Row" + i, (int)box.Width - 8));
         (p.scrollView, p.wrapCamp) = (sv, wrap);
-        wrap.onInitializeItem = p.OnInitializeItem;
-        wrap.OnInitItemList = p.OnInitItemList;
-        wrap.OnAddItemEvent = t => { if (t.GameObject.GetComponent<CampRewardVoItem>() is { } row) p._campItemList.Add(row); };
+        p._campItemList = new CampRowList<CampRewardVoItem>(wrap, p.Fill);
         return p;
     }
 
-    protected override void OnDestroy()
-    {
-        if (wrapCamp == null) return;
-        wrapCamp.onInitializeItem = null;
-        wrapCamp.OnInitItemList = null;
-        wrapCamp.OnAddItemEvent = null;
-    }
+    protected override void OnDestroy() => _campItemList?.Unbind();
 
-    private void OnInitItemList()
-    {
-        _campItemList.Clear();
-        foreach (var t in wrapCamp!.ItemList)
-            if (t.GameObject.GetComponent<CampRewardVoItem>() is { } row) _campItemList.Add(row);
-    }
-
-    private void OnInitializeItem(GameObject go, int wrapIndex, int realIndex)
+    private void Fill(CampRewardVoItem row, int realIndex)
     {
         if (!_openClosePanel.IsOpened) return;
         var list = GameManager.Instance.CampMgr.GetCampVoList(_mainGroup, _subGroup);
-        if (list == null || realIndex < 0 || realIndex >= list.Count) return;
-        go.GetComponent<CampRewardVoItem>()?.Init(list[realIndex]);
+        if (list != null && realIndex >= 0 && realIndex < list.Count) row.Init(list[realIndex]);
     }
 
     public override void Init(int mainGroup, int subGroup)
@@ -79,7 +63,7 @@ public sealed class CampMultipleRewardVoPanel : CampBasePanel
         UpdateMaxNumerator(list[0].Type);
     }
 
-    public override CampBaseItem? FindCampItem(int id) => _campItemList.Find(r => r.GameObject.ActiveSelf && r.Id == id);
+    public override CampBaseItem? FindCampItem(int id) => _campItemList.Rows.FirstOrDefault(r => r.GameObject.ActiveSelf && r.Id == id);
 
     public override void UpdateInfo(CampVo info)
     {

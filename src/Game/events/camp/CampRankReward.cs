@@ -16,10 +16,10 @@ public sealed class CampRankReward : CampBaseItem
     public UIWrapContent? wrapCamp;
     public UIScrollView? scrollView;
     private OpenClosePanel _openClosePanel = null!;
-    private readonly List<CampRewardItem> _rewardItemList = [];
+    private CampRowList<CampRewardItem> _rewardItemList = null!;
 
     public bool IsOpened => _openClosePanel.IsOpened;
-    public IReadOnlyList<CampRewardItem> Tiers => _rewardItemList;
+    public IReadOnlyList<CampRewardItem> Tiers => _rewardItemList.Rows;
     public UIButton CloseButton { get; private set; } = null!;
 
     public static CampRankReward Build(Transform parent, UIBox box)
@@ -41,24 +41,11 @@ public sealed class CampRankReward : CampBaseItem
             CampRewardItem.Create(row.Transform, "Strip", new Vector2(-inner.Width / 2f + 30, 0), withCaption: true);
         });
         (p.scrollView, p.wrapCamp) = (sv, wrap);
-        wrap.onInitializeItem = p.OnInitializeItem;
-        wrap.OnInitItemList = () =>
-        {
-            p._rewardItemList.Clear();
-            foreach (var row in wrap.ItemList)
-                if (row.GameObject.GetComponentInChildren<CampRewardItem>() is { } strip) p._rewardItemList.Add(strip);
-        };
-        wrap.OnAddItemEvent = row => { if (row.GameObject.GetComponentInChildren<CampRewardItem>() is { } strip) p._rewardItemList.Add(strip); };
+        p._rewardItemList = new CampRowList<CampRewardItem>(wrap, p.Fill);
         return p;
     }
 
-    protected override void OnDestroy()
-    {
-        if (wrapCamp == null) return;
-        wrapCamp.onInitializeItem = null;
-        wrapCamp.OnInitItemList = null;
-        wrapCamp.OnAddItemEvent = null;
-    }
+    protected override void OnDestroy() => _rewardItemList?.Unbind();
 
     public void OpenPanel() => _openClosePanel.OpenPanel();
 
@@ -70,11 +57,10 @@ public sealed class CampRankReward : CampBaseItem
         CampUI.Resize(wrapCamp!, scrollView!, campVo.GetRewardItemList()?.Count ?? 0);
     }
 
-    private void OnInitializeItem(GameObject go, int wrapIndex, int realIndex)
+    private void Fill(CampRewardItem strip, int realIndex)
     {
         if (!GameObject.ActiveInHierarchy) return;
         var list = GameManager.Instance.CampMgr.GetCampVoList(_mainGroup, _group)?.FirstOrDefault()?.GetRewardItemList();
-        if (list == null || realIndex < 0 || realIndex >= list.Count) return;
-        go.GetComponentInChildren<CampRewardItem>()?.Init(list[realIndex], false);
+        if (list != null && realIndex >= 0 && realIndex < list.Count) strip.Init(list[realIndex], false);
     }
 }

@@ -25,10 +25,10 @@ public sealed class CampRankingPanel : CampBasePanel
     public UILabel? labelRankDes;
     public GameObject? rootOpen;
     public GameObject? rootClosed;
-    private readonly List<CampRankItem> _rankItemList = [];
+    private CampRowList<CampRankItem> _rankItemList = null!;
 
     public override CampSubPanelType SubPanelType => CampSubPanelType.Ranking;
-    public IReadOnlyList<CampRankItem> RankRows => _rankItemList;
+    public IReadOnlyList<CampRankItem> RankRows => _rankItemList.Rows;
 
     public static CampRankingPanel Build(Transform parent, UIBox box)
     {
@@ -55,25 +55,12 @@ public sealed class CampRankingPanel : CampBasePanel
         var (sv, wrap) = CampUI.List(t, "List", head.Rest.Inset(0, 4, 0, 0), CampRankItem.HEIGHT, ROWS, CampUI.LIST_DEPTH,
             (parentT, i) => CampRankItem.Create(parentT, "Rank" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture), (int)local.Width - 8));
         (p.scrollView, p.wrapCamp) = (sv, wrap);
-        wrap.onInitializeItem = p.OnInitializeItem;
-        wrap.OnInitItemList = () =>
-        {
-            p._rankItemList.Clear();
-            foreach (var row in wrap.ItemList)
-                if (row.GameObject.GetComponent<CampRankItem>() is { } r) p._rankItemList.Add(r);
-        };
-        wrap.OnAddItemEvent = row => { if (row.GameObject.GetComponent<CampRankItem>() is { } r) p._rankItemList.Add(r); };
+        p._rankItemList = new CampRowList<CampRankItem>(wrap, p.Fill);
         p.reward = CampRankReward.Build(t, local.Inset(40, 20));
         return p;
     }
 
-    protected override void OnDestroy()
-    {
-        if (wrapCamp == null) return;
-        wrapCamp.onInitializeItem = null;
-        wrapCamp.OnInitItemList = null;
-        wrapCamp.OnAddItemEvent = null;
-    }
+    protected override void OnDestroy() => _rankItemList?.Unbind();
 
     private CampVo? First => GameManager.Instance.CampMgr.GetCampVoList(_mainGroup, _subGroup)?.FirstOrDefault();
 
@@ -114,12 +101,11 @@ public sealed class CampRankingPanel : CampBasePanel
         rootClosed?.SetActive(info.OverTime < now);
     }
 
-    private void OnInitializeItem(GameObject go, int wrapIndex, int realIndex)
+    private void Fill(CampRankItem row, int realIndex)
     {
         if (!_openClosePanel.IsOpened) return;
         var list = First?.GetRankInfo();
-        if (list == null || realIndex < 0 || realIndex >= list.Count) return;
-        go.GetComponent<CampRankItem>()?.SetRankInfo(list[realIndex]);
+        if (list != null && realIndex >= 0 && realIndex < list.Count) row.SetRankInfo(list[realIndex]);
     }
 
     public void OpenReward()

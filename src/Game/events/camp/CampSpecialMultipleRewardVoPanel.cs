@@ -18,10 +18,10 @@ public sealed class CampSpecialMultipleRewardVoPanel : CampBasePanel
     public UILabel? labelTime;
     public UILabel? labelMaxNumerator;
     public GameObject? noteRoot;
-    private readonly List<CampBaseItem> _campItemList = [];
+    private CampRowList<CampSpecialRewardVoItem> _campItemList = null!;
 
     public override CampSubPanelType SubPanelType => CampSubPanelType.MultipleReward;
-    public IReadOnlyList<CampBaseItem> Rows => _campItemList;
+    public IReadOnlyList<CampSpecialRewardVoItem> Rows => _campItemList.Rows;
 
     public static CampSpecialMultipleRewardVoPanel Build(Transform parent, UIBox box)
     {
@@ -38,31 +38,17 @@ public sealed class CampSpecialMultipleRewardVoPanel : CampBasePanel
         var (sv, wrap) = CampUI.List(go.Transform, "List", local.Inset(0, 32, 0, 0), CampSpecialRewardVoItem.HEIGHT, ROWS, CampUI.LIST_DEPTH,
             (t, i) => CampSpecialRewardVoItem.Create(t, "Row" + i, (int)box.Width - 8));
         (p.scrollView, p.wrapCamp) = (sv, wrap);
-        wrap.onInitializeItem = p.OnInitializeItem;
-        wrap.OnInitItemList = () =>
-        {
-            p._campItemList.Clear();
-            foreach (var row in wrap.ItemList)
-                if (row.GameObject.GetComponent<CampSpecialRewardVoItem>() is { } r) p._campItemList.Add(r);
-        };
-        wrap.OnAddItemEvent = row => { if (row.GameObject.GetComponent<CampSpecialRewardVoItem>() is { } r) p._campItemList.Add(r); };
+        p._campItemList = new CampRowList<CampSpecialRewardVoItem>(wrap, p.Fill);
         return p;
     }
 
-    protected override void OnDestroy()
-    {
-        if (wrapCamp == null) return;
-        wrapCamp.onInitializeItem = null;
-        wrapCamp.OnInitItemList = null;
-        wrapCamp.OnAddItemEvent = null;
-    }
+    protected override void OnDestroy() => _campItemList?.Unbind();
 
-    private void OnInitializeItem(GameObject go, int wrapIndex, int realIndex)
+    private void Fill(CampSpecialRewardVoItem row, int realIndex)
     {
         if (!_openClosePanel.IsOpened) return;
         var list = GameManager.Instance.CampSpecialMgr.GetCampVoList(_mainGroup, _subGroup);
-        if (list == null || realIndex < 0 || realIndex >= list.Count) return;
-        go.GetComponent<CampSpecialRewardVoItem>()?.Init(list[realIndex]);
+        if (list != null && realIndex >= 0 && realIndex < list.Count) row.Init(list[realIndex]);
     }
 
     public override void Init(int mainGroup, int subGroup)
@@ -85,7 +71,7 @@ public sealed class CampSpecialMultipleRewardVoPanel : CampBasePanel
         noteRoot?.SetActive(false);
     }
 
-    public override CampBaseItem? FindCampItem(int id) => _campItemList.Find(r => r.GameObject.ActiveSelf && r.Id == id);
+    public override CampBaseItem? FindCampItem(int id) => _campItemList.Rows.FirstOrDefault(r => r.GameObject.ActiveSelf && r.Id == id);
 
     public override void UpdateInfo(CampVoExtend info)
     {
