@@ -20,6 +20,7 @@ public sealed class LocalWorld : IDisposable
     public TownService Town { get; }
     public BattleService Battle { get; }
     public Mission.MissionService Mission { get; }
+    public Player.ReactorService Reactor { get; }
     public UpdateService Update { get; }
     public Camp.CampaignService Camps { get; }
     public global::LocalServer.Buffs.BuffService Buffs { get; private init; } = null!;
@@ -36,6 +37,7 @@ public sealed class LocalWorld : IDisposable
         Town = town;
         Battle = battle;
         Mission = new Mission.MissionService(server, site.Service, site.Players, battle);
+        Reactor = new Player.ReactorService(server, site.Service, site.Players);
     }
 
     /// <summary>Starts a world on free loopback ports (or on the given, not yet started, game server).</summary>

@@ -211,7 +211,7 @@ public sealed partial class Character
         UpdateAttributes();
     }
 
-    private void OnCharacterListReceived() => UpdateFinalAttributes();
+    private void OnCharacterListReceived() => UpdateFriendships();
 
     private void OnCharacterInfoChanged(Character character, CharacterChangedType type)
     {
@@ -219,14 +219,14 @@ public sealed partial class Character
         {
             case CharacterChangedType.Unlock:
                 CurAttributeChangeType |= (int)AttributeChangeType.FriendShipCharUnlock;
-                UpdateFinalAttributes();
+                UpdateFriendships();
                 break;
             case CharacterChangedType.StageUp:
                 CurAttributeChangeType |= (int)AttributeChangeType.FriendShipCharStageUp;
-                UpdateFinalAttributes();
+                UpdateFriendships();
                 break;
             case CharacterChangedType.StaticBlood:
-                UpdateFinalAttributes();
+                UpdateFriendships();
                 break;
         }
     }
@@ -274,6 +274,7 @@ public sealed partial class Character
         _finalAttributes.Clear();
         _totalAttributes.Add(_baseAttributes);
         _totalAttributes.Add(_buffAttributes);
+        AddFriendshipAttributes(_totalAttributes);
         _finalAttributes.Add(_totalAttributes);
         _totalAttributes.Apply();
         if (Buffs is { } b) _finalAttributes.Add(b.GlobalBuffAttributes);

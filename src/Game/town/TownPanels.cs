@@ -36,6 +36,7 @@ public static class TownPanels
         new(SystemType.Vip, [SceneType.Home, SceneType.Prepare], PanelType.VipPanel, true),
         new(SystemType.Camp, [SceneType.Home, SceneType.Prepare], PanelType.CampPanel, true),
         new(SystemType.Exchange, [SceneType.Home, SceneType.Prepare], PanelType.ExchangePanel, false),
+        new(SystemType.Reactor, [SceneType.Home, SceneType.Prepare], PanelType.ReactorPanel, true),
     ];
 
     /// <summary>Registers the builders (and group rows) of the town's panels with the panel manager.</summary>

@@ -28,4 +28,13 @@ internal static class PlayerTown
         rig.Login.Host.Click(new Vector2(p.X, p.Y));
         rig.StepFrames(2);
     }
+
+    /// <summary>Closes the open message with a tap on it, as a player would, and waits for it to go.</summary>
+    public static void DismissAlert(TownRig rig)
+    {
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpenFinished: true }, 60, "alert shown");
+        var alert = rig.UI.FindPanel(PanelType.AlertMessage)!;
+        Click(rig, alert.GameObject.GetComponentsInChildren<UIWidget>().First(w => w.GameObject.Name == "Backdrop"));
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.AlertMessage), 60, "alert closed");
+    }
 }

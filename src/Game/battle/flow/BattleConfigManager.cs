@@ -32,6 +32,11 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
 
     public BattleConfigManager() => _onAction = OnPlayerAction;
 
+    /// <summary>The AI level a level gives every player actor as it spawns; Invalid leaves theirs.</summary>
+    public ActorAIType PlayerAiType { get; set; } = ActorAIType.Invalid;
+    /// <summary>The AI level a level gives every boss as it appears; Invalid leaves theirs.</summary>
+    public ActorAIType BossAiType { get; set; } = ActorAIType.Invalid;
+
     public ControllMode ControllMode
     {
         get => _controllMode;
@@ -52,6 +57,12 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
         _subs.On(level.LevelLoadedEvent, OnLevelLoaded);
         _subs.On(level.PlayerSpawnEvent, OnPlayerSpawn);
         _subs.On(level.PlayerDyingEvent, OnPlayerDying);
+        _subs.On(level.BossAppearEvent, OnBossAppear);
+    }
+
+    private void OnBossAppear(ActorBasicState boss, bool appeared)
+    {
+        if (appeared && BossAiType != ActorAIType.Invalid && boss.GetComponent<ActorAIState>() is { } ai) ai.AIType = BossAiType;
     }
 
     protected override void OnDestroy()
@@ -116,12 +127,14 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
     {
         PlayerController = null;
         _isAutoBattleEnabled = false;
+        PlayerAiType = BossAiType = ActorAIType.Invalid;
     }
 
     private void OnLevelLoaded() => IsAutoBattleEnabled = GetAutoBattleSetting(GameManager.Instance.Battle.CurBattleSystemType);
 
     private void OnPlayerSpawn(ActorBasicState actor)
     {
+        if (PlayerAiType != ActorAIType.Invalid && actor.GetComponent<ActorAIState>() is { } ai) ai.AIType = PlayerAiType;
         if (actor.MiscType != ActorMiscType.MainPlayer) return;
         PlayerController = actor.GetComponent<ActorController>();
         if (_isAutoBattleEnabled) SetupAutoBattle(actor);

@@ -92,6 +92,8 @@ public partial class BattleMgr : GameSystem
         _ = BattleStatisticsManager.Instance;
         _ = LevelFinishManager.Instance;
         _ = LevelBackgroundMusic.Instance;
+        _ = Scene.GameSceneManager.Instance;
+        _ = BattleConfigManager.Instance;
     }
 
     public override void Destroy()

@@ -22,16 +22,45 @@ public static class LevelComponents
         ["LevelFloor"] = typeof(LevelFloor),
         ["ParallaxLayer"] = typeof(ParallaxLayer),
         ["LevelCamera"] = typeof(LevelCamera),
+        ["CameraFollow"] = typeof(Scene.CameraFollow),
+        ["CameraPanning"] = typeof(Scene.CameraPanning),
+        ["CameraZooming"] = typeof(Scene.CameraZooming),
+        ["SceneEventTrigger"] = typeof(Scene.SceneEventTrigger),
+        ["Collider2DTrigger"] = typeof(Scene.Collider2DTrigger),
+        ["BattleZone"] = typeof(Scene.BattleZone),
+        ["BattleZoneWall"] = typeof(Scene.BattleZoneWall),
+        ["BattlePortal"] = typeof(Scene.BattlePortal),
+        ["ScenePause"] = typeof(Scene.ScenePause),
+        ["SceneNodeConfig"] = typeof(Scene.SceneNodeConfig),
+        ["PVP3StartTrigger"] = typeof(Scene.PVP3StartTrigger),
+        ["ActorAIOverrideConfig"] = typeof(Scene.ActorAIOverrideConfig),
+        ["BackgroundParallax"] = typeof(Scene.BackgroundParallax),
+        ["BackgroundParallaxSimulator"] = typeof(Scene.BackgroundParallaxSimulator),
     };
 
-    private static readonly HashSet<Type> Records = [typeof(Spawner.Spawn), typeof(LevelBinding)];
+    private static readonly HashSet<Type> Records = [typeof(Spawner.Spawn), typeof(LevelBinding), typeof(Scene.BackgroundParallax.ParallaxLayer)];
 
     private delegate void Operation(GameObject target, string argument);
 
     // "Active" belongs to every object; the rest to the component that carries it.
     private static readonly Dictionary<string, (Type? Owner, Operation Run)> Operations = new(StringComparer.Ordinal)
     {
-        ["Active"] = (null, static (go, arg) => go.SetActive(!bool.TryParse(arg, out var on) || on)),
+        // A zone's "Active" closes it; on any other object it switches the object on (or off with "false").
+        ["Active"] = (null, static (go, arg) =>
+        {
+            if (go.GetComponent<Scene.BattleZone>() is { } zone) zone.Active();
+            else go.SetActive(!bool.TryParse(arg, out var on) || on);
+        }),
+        ["Deactive"] = (typeof(Scene.BattleZone), static (go, _) => go.GetComponent<Scene.BattleZone>()?.Deactive()),
+        ["Pause"] = (typeof(Scene.ScenePause), static (go, _) => go.GetComponent<Scene.ScenePause>()?.Pause()),
+        ["Resume"] = (typeof(Scene.ScenePause), static (go, _) => go.GetComponent<Scene.ScenePause>()?.Resume()),
+        ["OnFight"] = (typeof(Scene.PVP3StartTrigger), static (go, _) => go.GetComponent<Scene.PVP3StartTrigger>()?.OnFight()),
+        ["OnEffectPlayOver"] = (typeof(Scene.PVP3StartTrigger), static (go, _) => go.GetComponent<Scene.PVP3StartTrigger>()?.OnEffectPlayOver()),
+        ["StartPanning"] = (typeof(Scene.CameraPanning), static (go, _) => go.GetComponent<Scene.CameraPanning>()?.StartPanning()),
+        ["StartZooming"] = (typeof(Scene.CameraZooming), static (go, _) => go.GetComponent<Scene.CameraZooming>()?.StartZooming()),
+        ["ResetTrigger"] = (typeof(Scene.Collider2DTrigger), static (go, _) => go.GetComponent<Scene.Collider2DTrigger>()?.Reset()),
+        ["EnableTrigger"] = (typeof(Scene.Collider2DTrigger), static (go, _) => go.GetComponent<Scene.Collider2DTrigger>()?.Enable()),
+        ["DisableTrigger"] = (typeof(Scene.Collider2DTrigger), static (go, _) => go.GetComponent<Scene.Collider2DTrigger>()?.Disable()),
         ["StartSpawn"] = (typeof(SpawnerGroup), static (go, _) => go.GetComponent<SpawnerGroup>()?.StartSpawn()),
         ["StopSpawn"] = (typeof(SpawnerGroup), static (go, _) => go.GetComponent<SpawnerGroup>()?.StopSpawn()),
         ["FinishLevel"] = (typeof(LevelFinishHandler), static (go, _) => go.GetComponent<LevelFinishHandler>()?.FinishLevel()),

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Engine.Graphics;
+using Engine.Physics;
+using Engine.Scene;
+using Engine.Scene.Renderers;
+using Game.Battle.Actors;
+
+namespace Game.Battle.Scene;
+
+/// <summary>
+/// One wall of a <see cref="BattleZone"/> in a level file: a solid box tagged "BattleZoneCollider" on the ground
+/// layer (so actors are pushed back out of it) and a faint barrier drawn over it while it stands.
+/// </summary>
+public sealed class BattleZoneWall : Component
+{
+    public float width = 20f;
+    public float height = 600f;
+    public Color color = new(1f, 0.85f, 0.4f, 0.35f);
+
+    protected override void Awake()
+    {
+        BattleLayers.Register();
+        GameObject.Layer = BattleLayers.GROUND;
+        GameObject.Tag = BattleZone.ZONE_COLLIDER_TAG;
+        var box = GameObject.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(width, height);
+        box.Offset = new Vector2(0f, height / 2f);
+        var child = new GameObject("Barrier", Transform);
+        child.Transform.LocalPosition = new Vector3(0f, height / 2f, 0f);
+        var look = child.AddComponent<ShapeRenderer>();
+        look.Shape = ShapeKind.Rect;
+        look.Size = new Vector2(width, height);
+        look.Color = color;
+        look.SortingOrder = 40;
+    }
+}

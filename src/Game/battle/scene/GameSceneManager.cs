@@ -1,0 +1,379 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Scene;
+using Game.Battle.Effects;
+using Game.Battle.Flow;
+using Game.Core;
+
+namespace Game.Battle.Scene;
+
+/// <summary>
+/// The camera rig of the current level: the horizontal scene bounds and the follow limits made from them, scripted
+/// pans, zooms and shakes, actors kept inside the bounds, and the scene's nodes for the AI. Pans and zooms move the
+/// rig root (the top of the main camera's hierarchy), where the <see cref="CameraFollow"/> sits.
+/// </summary>
+public sealed class GameSceneManager : Singleton<GameSceneManager>
+{
+    public const float TICK_INTERVAL = 1.0f;
+    public const float MAX_SCENE_BOUND = 10000f;
+
+    /// <summary>A zoom preset: how far the rig moves along z, whether the follow target comes back, curve and duration.</summary>
+    public sealed class CameraRoomConfg
+    {
+        public float delta;
+        public bool isRestoreTarget;
+        public int curveId;
+        public float duration;
+    }
+
+    /// <summary>A shake preset.</summary>
+    public sealed class ShakeArguments
+    {
+        public float duration;
+        public float frequency;
+        public Vector3 amplitude;
+    }
+
+    public float maxY = 800f;
+    public float minY = -100f;
+    public float initialY = 60f;
+    public int boundChangePanningCurve;
+    public float boundChangePanningDuration = 0.5f;
+    public List<CameraRoomConfg> _cameraRoomConfigList = [];
+    public List<CameraCurve> _cameraZoomCurves = [CameraCurve.EaseInOut];
+    public List<CameraCurve> _cameraPanCurves = [CameraCurve.EaseInOut, CameraCurve.Linear, CameraCurve.EaseOut];
+    public List<ShakeArguments> cameraShakeArgumentsConfigs = [];
+
+    private Camera? _mainCamera;
+    private Transform? _cameraTransform;
+    private CameraFollow? _cameraFollow;
+    private Transform? _target;
+    private bool _isRestTarget;
+    private Camera? _activeCamera;
+    private Transform? _activeCameraTransform;
+    private Vector2 _sceneBound = new(-MAX_SCENE_BOUND, MAX_SCENE_BOUND);
+    private Vector2 _sceneBoundBackUp;
+    private Vector2 _cameraBoundOffset;
+    private bool _isPanning;
+    private SceneNodeConfig? _sceneNodeConfig;
+    private TimerEvent? _tickEvent;
+    private TimerEvent? _finishTimer;
+    private readonly Subscriptions _subs = new();
+
+    // The running pan or zoom: a world-space move of the rig root.
+    private bool _tweening;
+    private Vector3 _from, _to;
+    private float _elapsed, _duration;
+    private CameraCurve _curve;
+
+    /// <summary>Raised with true when a zone's bounds are put on, false when the earlier ones come back.</summary>
+    public CallbackEvent<bool> SceneBoundChangedEvent = new();
+    /// <summary>Raised with whether the pan or zoom was cancelled when it ends.</summary>
+    public CallbackEvent<bool> PanningFinishEvent = new();
+
+    public Camera? MainCamera => _mainCamera;
+    public CameraFollow? CameraFollow
+    {
+        get
+        {
+            EnsureCamera();
+            return _cameraFollow;
+        }
+    }
+    public bool IsPanning => _isPanning;
+    public Vector2 SceneBound => _sceneBound;
+    public Transform? CameraRig => _cameraTransform;
+
+    /// <summary>A camera that stands in for the main one while it is set, else the main camera.</summary>
+    public Camera? ActiveCamera
+    {
+        get => _activeCamera ?? _mainCamera;
+        set
+        {
+            if (ReferenceEquals(value, _activeCamera)) return;
+            _activeCamera = value;
+            _activeCameraTransform = value?.Transform;
+        }
+    }
+
+    public Transform? ActiveCameraTransfom => _activeCamera != null ? _activeCameraTransform : _cameraTransform;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _subs.Clear();
+        _subs.On(LevelManager.Instance.LevelLoadedEvent, OnLevelLoaded);
+        // A level's objects wake in file order, so its camera may come after the level reports loaded.
+        _subs.On(LevelManager.Instance.LevelPreStartEvent, BindCamera);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (LevelManager.RawInstance is { IsDestroyed: false }) _subs.Clear();
+        _tickEvent?.Cancel();
+        _finishTimer?.Cancel();
+        base.OnDestroy();
+    }
+
+    private void OnLevelLoaded()
+    {
+        _tweening = false;
+        _isPanning = false;
+        _finishTimer?.Cancel();
+        _finishTimer = null;
+        _target = null;
+        _sceneBound = new Vector2(-MAX_SCENE_BOUND, MAX_SCENE_BOUND);
+        _sceneBoundBackUp = Vector2.Zero;
+        BindCamera();
+        _tickEvent?.Cancel();
+        _tickEvent = null;
+        if (LevelManager.Instance.IsBattleLevel)
+            _tickEvent = TimerEventMgr.Instance.AddTimerEvent(0f, ClampActors, null, null, null, 0, TICK_INTERVAL, TimeType.Unscaled);
+    }
+
+    private void BindCamera()
+    {
+        _mainCamera = Camera.Main;
+        _cameraFollow = null;
+        _cameraTransform = null;
+        if (_mainCamera == null)
+        {
+            if (Global.DEBUG) Debugger.LogWarning("Main camera not bind!");
+        }
+        else
+        {
+            var t = _mainCamera.Transform;
+            if (t.Parent == null && Global.DEBUG) Debugger.LogWarning("Main camera no root parent!");
+            _cameraTransform = t.Root;
+            _cameraFollow = _cameraTransform.GameObject.GetComponent<CameraFollow>();
+            float w = _mainCamera.WorldView.Width / 2f;
+            _cameraBoundOffset = new Vector2(w, -w);
+        }
+    }
+
+    /// <summary>The main camera of the running level, bound again when the one held is gone or was replaced.</summary>
+    private void EnsureCamera()
+    {
+        if (_mainCamera == null || _mainCamera.IsDestroyed || !ReferenceEquals(_mainCamera, Camera.Main)) BindCamera();
+    }
+
+    // ---- actors inside the scene
+
+    private void ClampActors()
+    {
+        var level = LevelManager.Instance;
+        Clamp(level.PlayerList);
+        Clamp(level.BossList);
+    }
+
+    private void Clamp(IReadOnlyList<Actors.ActorBasicState> actors)
+    {
+        for (int i = 0; i < actors.Count; i++)
+        {
+            var a = actors[i];
+            if (a == null || a.IsDestroyed) continue;
+            var p = a.Transform.Position;
+            var q = p;
+            q.X = Math.Clamp(q.X, _sceneBound.X, _sceneBound.Y);
+            if (q.Y < minY || q.Y > maxY) q.Y = initialY;
+            if (q != p) a.Transform.Position = q;
+        }
+    }
+
+    // ---- bounds
+
+    public void EnableSceneBound(Vector2 sceneBound, Vector2 cameraBoundOffset)
+    {
+        _sceneBoundBackUp = _sceneBound;
+        _sceneBound = sceneBound;
+        UpdateCameraBoundry(cameraBoundOffset);
+        SceneBoundChangedEvent.Raise(true);
+    }
+
+    public void DisableSceneBound()
+    {
+        _sceneBound = _sceneBoundBackUp;
+        UpdateCameraBoundry(Vector2.Zero);
+        SceneBoundChangedEvent.Raise(false);
+    }
+
+    public void UpdateCameraBoundry(Vector2 cameraBoundOffset)
+    {
+        EnsureCamera();
+        var follow = _cameraFollow;
+        if (follow == null || follow.IsDestroyed) return;
+        // The view's half width as it is now (the window or a zoom may have changed it since the level loaded).
+        if (_mainCamera is { IsDestroyed: false } cam)
+        {
+            float w = cam.WorldView.Width / 2f;
+            _cameraBoundOffset = new Vector2(w, -w);
+        }
+        float min = _sceneBound.X + cameraBoundOffset.X + _cameraBoundOffset.X;
+        float max = _sceneBound.Y + cameraBoundOffset.Y + _cameraBoundOffset.Y;
+        if (min > max) min = max = (min + max) * 0.5f;
+        follow.MinBound = new Vector2(min, follow.MinBound.Y);
+        follow.MaxBound = new Vector2(max, follow.MaxBound.Y);
+        if (follow.Target is { } target && !target.GameObject.IsDestroyed)
+            StartCameraPanning(boundChangePanningCurve, boundChangePanningDuration, follow.GetClampedTarget(target.Position), true);
+    }
+
+    // ---- pans and zooms
+
+    private CameraCurve PickCurve(List<CameraCurve> curves, int id) =>
+        curves.Count == 0 ? CameraCurve.Linear : curves[Math.Clamp(id, 0, curves.Count - 1)];
+
+    public bool StartCameraPanning(int curveId, float duration, Vector3 position)
+    {
+        EnsureCamera();
+        if (_mainCamera == null || _mainCamera.IsDestroyed || _cameraTransform == null) return false;
+        if (_isPanning) CancelCameraMoving();
+        _isPanning = true;
+        StartTween(position, duration, PickCurve(_cameraPanCurves, curveId));
+        return true;
+    }
+
+    public bool StartCameraPanning(int curveId, float duration, Vector3 targetPos, bool isRestoreTarget)
+    {
+        if (!StartCameraPanning(curveId, duration, targetPos)) return false;
+        ParkTarget(null, isRestoreTarget);
+        if (duration <= 0f) FinishOnTimer();
+        return true;
+    }
+
+    public bool StartCameraPanning(int curveId, float duration, Transform target, bool isFollowTarget)
+    {
+        var pos = target.Position;
+        if (_cameraFollow is { IsDestroyed: false } f) pos = f.GetClampedTarget(pos);
+        if (!StartCameraPanning(curveId, duration, pos)) return false;
+        ParkTarget(target, isFollowTarget);
+        if (duration <= 0f) FinishOnTimer();
+        return true;
+    }
+
+    public bool StartCameraZooming(int configId)
+    {
+        if (configId < 0 || configId >= _cameraRoomConfigList.Count)
+        {
+            if (Global.DEBUG) Debugger.LogWarning("Invalid camera zoom config id: " + configId);
+            return false;
+        }
+        var c = _cameraRoomConfigList[configId];
+        return StartCameraZooming(c.curveId, c.duration, c.delta, c.isRestoreTarget);
+    }
+
+    public bool StartCameraZooming(int curveId, float duration, float delta, bool isRestoreTarget)
+    {
+        EnsureCamera();
+        if (_mainCamera == null || _mainCamera.IsDestroyed || _cameraTransform == null) return false;
+        if (_isPanning) CancelCameraMoving();
+        if (Global.DEBUG) Debugger.Log("Start Zooming.");
+        ParkTarget(null, isRestoreTarget);
+        _isPanning = true;
+        var p = _cameraTransform.Position;
+        StartTween(new Vector3(p.X, p.Y, p.Z + delta), duration, PickCurve(_cameraZoomCurves, curveId));
+        // A zoom with no duration lands at once; its finish still comes, on the next timer run, so the camera is
+        // never left parked without its follow target.
+        if (duration <= 0f) FinishOnTimer();
+        return true;
+    }
+
+    /// <summary>Takes the follow target away for the length of the move; <paramref name="target"/> replaces the remembered one.</summary>
+    private void ParkTarget(Transform? target, bool restore)
+    {
+        if (_cameraFollow is not { IsDestroyed: false } f) return;
+        if (target != null) _target = target;
+        else if (f.Target != null) _target = f.Target;
+        f.Target = null;
+        _isRestTarget = restore;
+    }
+
+    private void FinishOnTimer()
+    {
+        _finishTimer?.Cancel();
+        _finishTimer = TimerEventMgr.Instance.AddTimerEvent(0f, () => { _finishTimer = null; if (_isPanning) OnPanningFinished(false); },
+            null, null, null, 1, -1f, TimeType.Unscaled);
+    }
+
+    public void CancelCameraMoving()
+    {
+        if (!_isPanning) return;
+        _tweening = false;
+        _finishTimer?.Cancel();
+        _finishTimer = null;
+        OnPanningFinished(true);
+        if (Global.LOG) Debugger.Log("Camera panning canceled.");
+    }
+
+    private void OnPanningFinished(bool isCanceled)
+    {
+        if (_isRestTarget && _cameraFollow is { IsDestroyed: false } f) f.Target = _target;
+        _isPanning = false;
+        PanningFinishEvent.Raise(isCanceled);
+    }
+
+    private void StartTween(Vector3 to, float duration, CameraCurve curve)
+    {
+        var rig = _cameraTransform!;
+        if (duration <= 0f)
+        {
+            _tweening = false;
+            rig.Position = to;
+            return;
+        }
+        _from = rig.Position;
+        _to = to;
+        _elapsed = 0f;
+        _duration = duration;
+        _curve = curve;
+        _tweening = true;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!_tweening) return;
+        if (_cameraTransform == null || _cameraTransform.GameObject.IsDestroyed)
+        {
+            _tweening = false;
+            return;
+        }
+        _elapsed += Time.UnscaledDeltaTime;
+        float k = Math.Clamp(_elapsed / _duration, 0f, 1f);
+        _cameraTransform.Position = Vector3.Lerp(_from, _to, CameraCurves.Evaluate(_curve, k));
+        if (k < 1f) return;
+        _tweening = false;
+        OnPanningFinished(false);
+    }
+
+    // ---- shakes
+
+    public void ShakeCamera(Vector3 strenght, float duration, float vibrato, float randomness) =>
+        BattleCamera.ShakeCamera(strenght, duration, (int)vibrato, randomness);
+
+    public void ShakeCamera(int index)
+    {
+        if (index < 0 || index >= cameraShakeArgumentsConfigs.Count)
+        {
+            if (Global.DEBUG) Debugger.LogWarning($"Camera shake arguments index {index} is out of bound {cameraShakeArgumentsConfigs.Count}!");
+            return;
+        }
+        var a = cameraShakeArgumentsConfigs[index];
+        ShakeCamera(a.amplitude, a.duration, a.frequency, 90f);
+    }
+
+    // ---- nodes
+
+    public void SetNodeConfig(SceneNodeConfig? config)
+    {
+        if (!ReferenceEquals(config, _sceneNodeConfig)) _sceneNodeConfig = config;
+    }
+
+    /// <summary>The x of the first node beyond <paramref name="curPos"/>, else of the last node; the bounds' middle without nodes.</summary>
+    public float GetNearestSceneNodePos(float curPos)
+    {
+        var nodes = _sceneNodeConfig is { IsDestroyed: false } c ? c.nodeList : null;
+        if (nodes == null || nodes.Count == 0) return (_sceneBound.X + _sceneBound.Y) * 0.5f;
+        for (int i = 0; i < nodes.Count; i++)
+            if (nodes[i].X > curPos) return nodes[i].X;
+        return nodes[^1].X;
+    }
+}
