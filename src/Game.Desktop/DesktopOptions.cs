@@ -6,7 +6,7 @@ namespace Game.Desktop;
 /// <summary>The command line of the game.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Game.Desktop [--help] [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--scene gallery] [--window settings|debug|feedback|share] [--until-login]";
+    public const string Usage = "usage: Game.Desktop [--help] [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--scene gallery] [--window settings|debug|feedback|share] [--until-login] [--level ID] [--auto-game]";
 
     /// <summary>What each option does, printed under the usage line by --help.</summary>
     public const string HelpText = """
@@ -20,6 +20,9 @@ public sealed class DesktopOptions
           --scene gallery      every interface widget on one screen, no server
           --window NAME        open a tool window over the first screen: settings, debug, feedback or share
           --until-login        quit after the first frame of the login screen (to time start-up)
+          --level ID           play a test battle of a sample level (an id of the level resource table, e.g. 1011)
+                               with the sample heroes, without logging in; it starts again when it ends
+          --auto-game          let the auto-play bot log in and fight by itself (debug builds)
         """;
 
     /// <summary>--help: print the usage and stop.</summary>
@@ -40,6 +43,12 @@ public sealed class DesktopOptions
 
     /// <summary>Quit after the first frame of the login screen (to time start-up from outside).</summary>
     public bool UntilLogin { get; private set; }
+
+    /// <summary>A level to play as a test battle straight away; 0 runs the game normally.</summary>
+    public int Level { get; private set; }
+
+    /// <summary>Switches the auto-play bot on.</summary>
+    public bool AutoGame { get; private set; }
 
     public static readonly string[] Windows = ["settings", "debug", "feedback", "share"];
     /// <summary>A scene to show instead of the game: "gallery" (every interface widget); null runs the game.</summary>
@@ -63,6 +72,18 @@ public sealed class DesktopOptions
                     break;
                 case "--until-login":
                     o.UntilLogin = true;
+                    break;
+                case "--auto-game":
+                    o.AutoGame = true;
+                    break;
+                case "--level":
+                    if (value == null || !int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level <= 0)
+                    {
+                        error = "--level needs a level id, a positive number";
+                        return null;
+                    }
+                    o.Level = level;
+                    i++;
                     break;
                 case "--server":
                     if (value == null || !TryParseEndPoint(value, out var host, out int port))

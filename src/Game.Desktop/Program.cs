@@ -120,6 +120,12 @@ public static class Program
     private static void StartGame(DesktopOptions options, LocalWorld? world)
     {
         Font.Default = LoadFont("DejaVuSans.ttf");
+#if DEBUG
+        // Development builds honour the debug-mode file and its switches; a release build never reads it.
+        Game.Core.AppConst.IsDevelopmentBuild = true;
+        // The bot runs under the debug switch.
+        if (options.AutoGame) Game.Core.Global.DEBUG = true;
+#endif
         Game.Login.Panels.LoginMainPanel.RegisterScene();
         Game.Town.TownScene.Register();
         // The platform services start before the managers exist, as on a phone.
@@ -130,7 +136,12 @@ public static class Program
         if (world != null)
         {
             UpdateShortcut.Apply(world);
-            Game.Update.GameSubPackManager.Configure(world.Update.ClientSettings());
+            var update = world.Update.ClientSettings();
+            Game.Update.GameSubPackManager.Configure(!options.AutoGame ? update : new Game.Update.GameUpdateSettings
+            {
+                AppVersion = update.AppVersion, GameVersionURL = update.GameVersionURL, DownloadURL = update.DownloadURL,
+                CheckIsOutOfGoogleURL = update.CheckIsOutOfGoogleURL, IsAutoGame = true,
+            });
         }
         Game.Platform.PlatformUtil.InitSDK();
         if (options.Window != null) ToolWindowOpener.Schedule(options.Window);
@@ -138,6 +149,7 @@ public static class Program
         LoginShortcut.Install(world);
         TownShortcut.Install(world);
         if (options.UntilLogin) LoginScreenProbe.Install();
+        LevelShortcut.Install(options.Level);
         // The start-up object loads the configuration, creates the managers, then opens the login scene.
         Game.Core.GameBootstrap.Boot();
     }

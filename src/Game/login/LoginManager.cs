@@ -269,6 +269,9 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
 
     private static bool IsPlatformActive => GameServices.Platform is { } p && p.IsEnabled();
 
+    /// <summary>Whether logins go through a store platform's account service.</summary>
+    public static bool IsPlatformLogin => IsPlatformActive;
+
     private static string BuildDeviceInfo() => LoginJson.Write(new DeviceInfo
     {
         uniqueIdentifier = Engine.Storage.DeviceInfo.DeviceId,

@@ -42,7 +42,7 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         GameObject LockRoot, ItemIconInfo PieceItem, UILabel LockStatus, UIButton UnlockBtn, UILabel[] SkillNames, UIButton BackBtn, CharacterTypeIcon TypeIcon,
         UILabel NameLabel, UILabel TitleLabel, GrowthLevelStars Stars, UILabel RestrainLabel, UISprite SecondPortrait, UIButton CharacterImage,
         GameObject ToggleRoot, UIToggle[] Tabs, OpenClosePanel?[] SubPanels, CharacterRankUpPanel RankUp, CharacterFriendShip FriendShip, ExceedGrowthUpPanel ExceedGrowth,
-        GameObject UnlockEffect);
+        GameObject UnlockEffect, LockCharacter LockCharacter, LockCharacterInfo LockCharacterInfo);
 
     public float unLockPlayDelay = 1.5f;
     public CharacterSubPanelType defaultTab = CharacterSubPanelType.CharacterStageUp;
@@ -144,6 +144,9 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         var tabCells = rrows.Next(34).Columns(TAB_COUNT, 4);
         var tabs = new UIToggle[TAB_COUNT];
         for (int i = 0; i < TAB_COUNT; i++) tabs[i] = Tab(toggleRoot.Transform, i, tabCells[i]);
+        // Red dots: the shown hero can rank up, or raise its growth level.
+        Dot(tabs[(int)CharacterSubPanelType.CharacterStageUp], tabCells[0], SystemInform.CharacterInfoType.CanStageUp);
+        Dot(tabs[(int)CharacterSubPanelType.ExceedGrowth], tabCells[4], SystemInform.CharacterInfoType.CanExceedGrowth);
         var body = rrows.Rest;
         var sections = UITools.AddChild(rc, "Sections").Transform;
         var rankEffect = CharacterRankUpEffectPanel.Create(root.Transform);
@@ -166,6 +169,11 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         var skills = new UILabel[3];
         for (int i = 0; i < skills.Length; i++) skills[i] = UILayout.Place(CharacterScreenParts.Left(lt, "Skill" + i, UIStyle.BodySize, UIStyle.Text), lrowsR.Next(26), UIPivot.Left);
         var unlockBtn = UILayout.PlaceControl(UIStyle.Button(lt, "UnlockBtn", "Unlock", 200, 48, Vector2.Zero, UIStyle.Good, 6), lrowsR.Rest.BottomStrip(56));
+        // Skills and pieces are two sections of their own, each opened with the locked hero.
+        var lockSkills = UITools.AddChild(lt, "LockCharacter");
+        var lockCharacter = LockCharacter.Attach(lockSkills, skills);
+        var lockInfoGo = UITools.AddChild(lt, "LockCharacterInfo");
+        var lockInfo = LockCharacterInfo.Attach(lockInfoGo, piece, lockStatus, unlockBtn);
         var unlockEffect = UIStyle.Label(rc, "UnlockEffect", "Unlocked!", UIStyle.TitleSize, UIStyle.Good, portraitBox.Center, 0, 20).GameObject;
         unlockEffect.SetActive(false);
 
@@ -176,7 +184,7 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         subPanels[(int)CharacterSubPanelType.ExceedGrowth] = exceed.W.View;
         p._w = new Widgets(view, list, [sortId, sortPower], fightBtn, fightLabel, portraitController, portraitName, stage, property, propertyRoot,
             lockRoot, piece, lockStatus, unlockBtn, skills, back, typeIcon, nameLabel, titleLabel, stars, restrain, second, image,
-            toggleRoot, tabs, subPanels, rankUp, friendShip, exceed, unlockEffect);
+            toggleRoot, tabs, subPanels, rankUp, friendShip, exceed, unlockEffect, lockCharacter, lockInfo);
         p._front = portrait;
         p._back = second;
         p._curPos = portrait.Transform.LocalPosition;
@@ -197,6 +205,18 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
             tabs[i].OnChange.Add(() => p.OnTabChanged(index));
         }
         return root;
+    }
+
+    private static void Dot(UIToggle tab, UIBox cell, SystemInform.CharacterInfoType reason)
+    {
+        var go = new GameObject("Inform", tab.Transform) { Layer = UILayers.UI };
+        var dot = UIStyle.Box(go.Transform, "Dot", 12, 12, new Vector2(cell.Width / 2f - 8, cell.Height / 2f - 6), UIStyle.Bad, 6, 9);
+        dot.RaycastTarget = false;
+        var inform = go.AddComponent<SystemInform>();
+        inform.systemInformType = SystemType.Character;
+        inform.characterExtraType = CharacterCombinationType.CurCharacter;
+        inform.characterType = reason;
+        inform.systemInformIcon = dot;
     }
 
     private static UIToggle Tab(Transform parent, int index, UIBox cell)
@@ -256,7 +276,6 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         mgr.Init(SelectCharacterShowType.ShowAllHideUsedLimit, current, mgr.DefaultFilterList, isEnableCloseBtn: false);
         _subs.Clear();
         _subs.On(mgr.SelectCharacterChangedEvent, OnSelectionChanged);
-        _subs.On(gm.MainPlayer.OnCharacterPieceCountChangedEvent, OnPieceCountChanged);
         _subs.On(gm.MainPlayer.OnCharacterInfoChangedEvent, OnCharacterInfoChanged);
         _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
         _subs.On(gm.SystemUnLockMgr.OnSystemUnlockStateChangedEvent, OnSystemUnlockChanged);
@@ -321,15 +340,19 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
             }
             else sub.Close(true);
         }
-        if (owned) _w.Property.Show(charId);
+        if (owned)
+        {
+            _w.Property.Show(charId);
+            _w.LockCharacter.View.Close(true);
+            _w.LockCharacterInfo.GameObject.GetComponent<OpenClosePanel>()!.Close(true);
+        }
         else
         {
-            UpdatePieces();
-            for (int i = 0; i < _w.SkillNames.Length; i++)
+            // Reopened so each hands its section the hero shown now.
+            foreach (var view in new[] { _w.LockCharacter.View, _w.LockCharacterInfo.GameObject.GetComponent<OpenClosePanel>()! })
             {
-                bool has = i < row.SkillDescription.Count;
-                _w.SkillNames[i].GameObject.SetActive(has);
-                if (has) _w.SkillNames[i].Text = LanUtil.GetLanStr(row.SkillDescription[i].name);
+                view.Close(true);
+                view.Open(true, charId);
             }
         }
         _w.NameLabel.Text = string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(LanguageID.ID_2450), LanUtil.GetLanStr(row.Name), gm.MainPlayer.PlayerInfo.PlayerLevel);
@@ -344,23 +367,6 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         UpdateFightingButton(charId);
     }
 
-    private void UpdatePieces()
-    {
-        var row = ConfigManager.RawInstance?.Character.FindConfigById(_charId);
-        if (row == null) return;
-        _w.PieceItem.GameObject.SetActive(true);
-        _w.PieceItem.SetItemEx(row.PiecesId, row.PiecesCount, 0);
-        bool enough = MainPlayer.GetCollectedPiecesPercent(_charId) >= 1f;
-        _w.LockStatus.GameObject.SetActive(!enough);
-        _w.LockStatus.Text = string.Format(CultureInfo.InvariantCulture, "Collect {0} soul pieces to unlock", row.PiecesCount);
-        _w.UnlockBtn.IsEnabled = enough;
-    }
-
-    private void OnPieceCountChanged(int charId)
-    {
-        if (charId == _charId && !(Game?.MainPlayer.IsCharacterUnlocked(charId) ?? true)) UpdatePieces();
-    }
-
     private void OnCharacterInfoChanged(Character c, CharacterChangedType type)
     {
         if (c.CharId != _charId) return;
@@ -373,9 +379,6 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
             if (row != null) _w.Portrait.SetPortraitByCharacterId(_charId, c.Stage, false);
             return;
         }
-        _w.PieceItem.GameObject.SetActive(false);
-        _w.LockStatus.GameObject.SetActive(false);
-        _w.UnlockBtn.IsEnabled = false;
         PlayUnlockEffect();
     }
 

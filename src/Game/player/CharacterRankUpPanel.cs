@@ -27,13 +27,13 @@ public sealed class CharacterRankUpPanel : Component
     private Widgets _w = null!;
     private readonly List<StageItemInfo> _cards = [];
     private int _charId;
-    private TimerEvent? _refreshTimer;
+    private DelayedRefresh _refresh = null!;
     private readonly Subscriptions _subs = new();
 
     public Widgets W => _w;
     public int CurCharacter => _charId;
     public IEnumerable<StageItemInfo> ShownCards => _cards.Where(c => c.GameObject.ActiveSelf);
-    public bool IsRefreshPending => _refreshTimer is { IsActive: true };
+    public bool IsRefreshPending => _refresh.IsPending;
 
     private static GameManager? Game => GameManager.RawInstance is { IsDestroyed: false } gm ? gm : null;
 
@@ -58,6 +58,7 @@ public sealed class CharacterRankUpPanel : Component
         UILayout.Place(UIStyle.Label(max.Transform, "MaxStage", "Highest stage reached", UIStyle.BodySize, UIStyle.Gold, Vector2.Zero, 0, 10), itemRow[1]);
         var btn = UILayout.PlaceControl(UIStyle.Button(t, "RankUpBtn", "Rank up", 180, 46, Vector2.Zero, UIStyle.Good, 8), rows.Rest.BottomStrip(50));
         var p = root.AddComponent<CharacterRankUpPanel>();
+        p._refresh = new DelayedRefresh(p.Refresh, () => p._w.View.IsOpened);
         p._w = new Widgets(view, names, scroll, content, needs, btn, cost, max, effect);
         // The template and one copy are ready before the first opening.
         p.AddCard();
@@ -82,7 +83,7 @@ public sealed class CharacterRankUpPanel : Component
         _w.View.OnOpenStartEvent -= OnOpenStart;
         _w.View.OnCloseStartEvent -= OnCloseStart;
         _subs.Clear();
-        _refreshTimer?.Cancel();
+        _refresh.Detach();
     }
 
     private void OnOpenStart(object? param)
@@ -95,29 +96,21 @@ public sealed class CharacterRankUpPanel : Component
             _subs.On(gm.MainPlayer.OnCharacterInfoChangedEvent, OnCharacterInfoChanged);
             _subs.On(gm.SelectCharacterMgr.SelectCharacterChangedEvent, OnSelectionChanged);
         }
-        UIManager.Instance.CancelDelayShowPopEvent += OnCancelDelayShowPop;
+        _refresh.Attach();
         Refresh();
     }
 
     private void OnCloseStart()
     {
         _subs.Clear();
-        UIManager.Instance.CancelDelayShowPopEvent -= OnCancelDelayShowPop;
-        _refreshTimer?.Cancel();
-        _refreshTimer = null;
+        _refresh.Detach();
         // The preview stage lets the character go unless memory is kept on purpose.
         CharacterPreviewManager.Instance?.UnloadCharacter(0f);
     }
 
-    private void OnCancelDelayShowPop()
-    {
-        if (_w.View.IsOpened) Refresh();
-    }
-
     private void OnSelectionChanged(int id, SelectState state)
     {
-        if (!_w.View.IsOpened || state != SelectState.Select || Game?.SelectCharacterMgr.ShowType != SelectCharacterShowType.ShowAllHideUsedLimit) return;
-        if (!(Game?.MainPlayer.IsCharacterUnlocked(id) ?? false)) return;
+        if (!_w.View.IsOpened || !DelayedRefresh.IsScreenSelection(id, state)) return;
         _charId = id;
         Refresh();
     }
@@ -127,15 +120,13 @@ public sealed class CharacterRankUpPanel : Component
         if (type != CharacterChangedType.StageUp || c.CharId != _charId || !_w.View.IsOpened) return;
         CharacterPreviewManager.Instance?.PreloadCharacter(c.CharId, c.Stage, 0, true, global::Game.Assets.ResourcePriority.Low, PreviewType.CharacterSkill, PreviewKnifeType.Knife);
         _w.EffectPanel.Open(c.CharId);
-        _refreshTimer?.Cancel();
-        _refreshTimer = TimerEventMgr.Instance.Add(rankupUpdateDelay, Refresh, TimeType.Unscaled);
+        _refresh.Arm(rankupUpdateDelay);
     }
 
     /// <summary>Fills the screen for the current character.</summary>
     public void Refresh()
     {
-        _refreshTimer?.Cancel();
-        _refreshTimer = null;
+        _refresh.Cancel();
         var cm = ConfigManager.RawInstance;
         var c = Game?.MainPlayer.FindCharacterById(_charId);
         if (cm == null || c == null) return;

@@ -26,7 +26,7 @@ public sealed class ExceedGrowthUpPanel : Component
     private Widgets _w = null!;
     private readonly List<ItemIconInfo> _costIcons = [];
     private int _charId;
-    private TimerEvent? _refreshTimer;
+    private DelayedRefresh _refresh = null!;
     private readonly Subscriptions _subs = new();
 
     public Widgets W => _w;
@@ -60,6 +60,7 @@ public sealed class ExceedGrowthUpPanel : Component
         var template = ItemIconInfo.Create(grid.Transform, "0", 52, Vector2.Zero, 8);
         var btn = UILayout.PlaceControl(UIStyle.Button(t, "UpgradeBtn", "Raise growth", 200, 42, Vector2.Zero, UIStyle.Good, 8), rows.Rest.BottomStrip(44));
         var p = root.AddComponent<ExceedGrowthUpPanel>();
+        p._refresh = new DelayedRefresh(p.Refresh, () => p._w.View.IsOpened);
         p._w = new Widgets(view, cur, next, arrow, max, cond, grid.Transform, template, btn, effect);
         template.GameObject.SetActive(false);
         p._costIcons.Add(template);
@@ -76,7 +77,7 @@ public sealed class ExceedGrowthUpPanel : Component
         _w.View.OnOpenStartEvent -= OnOpenStart;
         _w.View.OnCloseStartEvent -= OnCloseStart;
         _subs.Clear();
-        _refreshTimer?.Cancel();
+        _refresh.Detach();
     }
 
     private void OnOpenStart(object? param)
@@ -88,27 +89,19 @@ public sealed class ExceedGrowthUpPanel : Component
             _subs.On(gm.ExceedGrowthMgr.OnExceedGrowthEvent, OnExceedGrowth);
             _subs.On(gm.SelectCharacterMgr.SelectCharacterChangedEvent, OnSelectionChanged);
         }
-        UIManager.Instance.CancelDelayShowPopEvent += OnCancelDelayShowPop;
+        _refresh.Attach();
         Refresh();
     }
 
     private void OnCloseStart()
     {
         _subs.Clear();
-        UIManager.Instance.CancelDelayShowPopEvent -= OnCancelDelayShowPop;
-        _refreshTimer?.Cancel();
-        _refreshTimer = null;
-    }
-
-    private void OnCancelDelayShowPop()
-    {
-        if (_w.View.IsOpened) Refresh();
+        _refresh.Detach();
     }
 
     private void OnSelectionChanged(int id, SelectState state)
     {
-        if (!_w.View.IsOpened || state != SelectState.Select || Game?.SelectCharacterMgr.ShowType != SelectCharacterShowType.ShowAllHideUsedLimit) return;
-        if (!(Game?.MainPlayer.IsCharacterUnlocked(id) ?? false)) return;
+        if (!_w.View.IsOpened || !DelayedRefresh.IsScreenSelection(id, state)) return;
         _charId = id;
         Refresh();
     }
@@ -117,8 +110,7 @@ public sealed class ExceedGrowthUpPanel : Component
     {
         if (charId != _charId || !_w.View.IsOpened) return;
         _w.EffectPanel.Open(charId);
-        _refreshTimer?.Cancel();
-        _refreshTimer = TimerEventMgr.Instance.Add(growthLevelUpdateDelay, Refresh, TimeType.Unscaled);
+        _refresh.Arm(growthLevelUpdateDelay);
     }
 
     private static EquipInfo? FirstEquip(Character c) => c.Info.GetEquipInfo() is { Count: > 0 } l ? l[0] : null;
@@ -127,8 +119,7 @@ public sealed class ExceedGrowthUpPanel : Component
 
     public void Refresh()
     {
-        _refreshTimer?.Cancel();
-        _refreshTimer = null;
+        _refresh.Cancel();
         var gm = Game;
         var c = gm?.MainPlayer.FindCharacterById(_charId);
         var setting = ConfigManager.RawInstance?.ExceedGrowthSetting.FindConfigById(1);

@@ -150,7 +150,7 @@ public class CharacterScreenTests
         // The growth tab is closed at level 1: it does not react; it opens with level 10.
         Assert.False(panel.W.Tabs[(int)Sub.ExceedGrowth].Enabled);
         Assert.False(panel.W.Tabs[(int)Sub.StaticBlood].GameObject.ActiveSelf);
-        server.SetLevel(me, 10);
+        PlayerTown.RaiseLevel(rig, server, me, 10);
         rig.StepUntil(() => panel.W.Tabs[(int)Sub.ExceedGrowth].Enabled, 60, "growth tab opened");
         Click(rig, panel.W.Tabs[(int)Sub.ExceedGrowth]);
         Assert.Equal(Sub.ExceedGrowth, panel.CurTab);
@@ -196,6 +196,27 @@ public class CharacterScreenTests
     }
 
     [Fact]
+    public void A_drag_across_the_portrait_changes_the_hero_and_one_over_the_list_does_not()
+    {
+        var (rig, _, _) = Town();
+        using var _rig = rig;
+        var gestures = new Engine.Input.Gestures.ScriptedGestureSource();
+        Engine.Input.Gestures.GestureInput.Source = gestures;
+        var panel = Open(rig, 1001 * 1000);
+        int next = GameManager.Instance.SelectCharacterMgr.GetNextCharacter(true);
+        var image = panel.W.CharacterImage.Transform;
+        var at = UICamera.WorldToScreen(image.Position, image.GameObject.Layer);
+        var list = UICamera.WorldToScreen(panel.W.List.Transform.Position, image.GameObject.Layer);
+        gestures.Swipe(list, list - new System.Numerics.Vector2(200, 0));
+        Assert.Equal(1001, panel.CurCharacter);
+        gestures.Swipe(at, at - new System.Numerics.Vector2(200, 0));
+        Assert.Equal(next, panel.CurCharacter);
+        rig.StepUntil(() => !panel.IsTransitioning, 60, "settled");
+        gestures.Swipe(at, at + new System.Numerics.Vector2(200, 0));
+        Assert.Equal(1001, panel.CurCharacter);
+    }
+
+    [Fact]
     public void The_growth_tab_lists_its_cost_asks_first_and_the_rise_shows_its_sheet()
     {
         var (rig, server, me) = Town();
@@ -212,6 +233,8 @@ public class CharacterScreenTests
         Assert.Equal(1, up.W.Cur.Stars.LitCount);
         Assert.Equal(2, up.W.Next.Stars.LitCount);
         Assert.True(up.W.UpgradeBtn.IsEnabled);
+        var dot = panel.W.Tabs[(int)Sub.ExceedGrowth].Transform.Find("Inform")!.GameObject.GetComponent<SystemInform>()!;
+        Assert.True(dot.IsShowInform);
 
         Click(rig, up.W.UpgradeBtn);
         rig.StepUntil(() => Opened(rig, PanelType.AlertMessage), 30, "question");
@@ -223,6 +246,7 @@ public class CharacterScreenTests
         Assert.Equal("Growth 2", sheet.W.Stage.Cur.Text);
         Assert.Equal(2, up.W.Cur.Stars.LitCount); // refreshed when the effect let go
         Assert.Equal("Growth II", up.W.EffectPanel.PlayedEffect);
+        Assert.False(dot.IsShowInform); // the next step wants three emblems, one is held
     }
 
     [Fact]

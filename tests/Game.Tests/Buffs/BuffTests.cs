@@ -104,6 +104,17 @@ public sealed class BuffTests : FighterFixture
     }
 
     [Fact]
+    public void Passive_skills_of_a_fighter_built_before_the_fight_wait_for_its_start()
+    {
+        Game.Battle.Passives.PassiveSkillManager.Instance.LoadTemplateText(BuffTemplates.Passives);
+        LevelManager.Instance.AddActor(hero);
+        attack.AddPassiveSkill(93, 1);
+        Assert.False(attack.FindPassiveSkill(93)!.IsEnabled);
+        LevelManager.Instance.IsBattleStart = true;
+        Assert.True(attack.FindPassiveSkill(93)!.IsEnabled);
+    }
+
+    [Fact]
     public void Two_stuns_of_different_ids_hold_until_both_end()
     {
         attack.AddBuff(13, 1, attack); // 2 s

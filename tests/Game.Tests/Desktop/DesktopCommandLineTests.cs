@@ -12,9 +12,22 @@ public class DesktopCommandLineTests
         var (code, stdout, _) = game.Run(null, ["--help"]);
         Assert.Equal(0, code);
         Assert.StartsWith("usage: Game.Desktop", stdout);
-        foreach (var option in new[] { "--server", "--headless", "--frames", "--screenshot", "--scene", "--window" })
+        foreach (var option in new[] { "--server", "--headless", "--frames", "--screenshot", "--scene", "--window", "--level", "--auto-game" })
             Assert.Contains(option, stdout);
         Assert.Contains("src/LocalServer", stdout);
+    }
+
+    [Fact]
+    public void Level_plays_a_test_battle_of_a_sample_level_without_logging_in_and_an_unknown_level_stops_with_a_message()
+    {
+        using var game = new DesktopProcess();
+        var (code, stdout, stderr) = game.Run(null, ["--headless", "--level", "1011", "--frames", "400"]);
+        Assert.True(code == 0, stderr);
+        Assert.Contains("test battle of level 1011 started", stdout + stderr);
+
+        using var other = new DesktopProcess();
+        var (_, stdout2, stderr2) = other.Run(null, ["--headless", "--level", "9", "--frames", "400"]);
+        Assert.Contains("level 9 cannot be played", stdout2 + stderr2);
     }
 
     [Theory]

@@ -33,6 +33,8 @@ public partial class BattleMgr : GameSystem
     private bool _isBattleFinished;
     private bool _isBattleSuccess;
     private bool _isResultConfirmed;
+    // A battle started without the server: its outcome is confirmed here instead of sent.
+    private bool _isTestBattle;
     private BattleQuitType _battleQuitType;
     private bool _isBattleLocked;
     private readonly List<int> _curFightCharacterList = [];
@@ -94,6 +96,8 @@ public partial class BattleMgr : GameSystem
         _ = LevelBackgroundMusic.Instance;
         _ = Scene.GameSceneManager.Instance;
         _ = BattleConfigManager.Instance;
+        // The auto-play bot stays idle unless the start-up switched it on.
+        _ = AutoGameManager.Instance;
     }
 
     public override void Destroy()
@@ -171,17 +175,22 @@ public partial class BattleMgr : GameSystem
         // A factor left from an earlier battle must not strengthen this one's monsters.
         _enemyEnhanceFactor = 1f;
         _pendingOutcome = null;
+        _isTestBattle = false;
         _isInBattle = true;
         _isWaitingAcceptance = true;
         _isBattleFinishing = _isBattleFinished = _isResultConfirmed = false;
         return true;
     }
 
+    /// <summary>Whether the battle runs without the server (its outcome is confirmed locally, nothing is sent).</summary>
+    public bool IsTestBattle => _isInBattle && _isTestBattle;
+
     /// <summary>A battle started without the server, for tools and tests that run a level alone.</summary>
     public void StartBattleTest(int levelId, int fightCharacter, float timeLimit)
     {
         if (!StartBattle(BattleSystemType.Mission, levelId, fightCharacter, timeLimit)) return;
         _isWaitingAcceptance = false;
+        _isTestBattle = true;
         StartBattleImpl(true);
     }
 
@@ -249,13 +258,14 @@ public partial class BattleMgr : GameSystem
         if (_battleQuitType != BattleQuitType.None)
         {
             _isBattleFinishing = true;
-            if (_battleQuitType == BattleQuitType.ForceQuit) ReqFinishBattle(false);
+            if (_battleQuitType == BattleQuitType.ForceQuit && !_isTestBattle) ReqFinishBattle(false);
             return;
         }
         if (IsBattleRunning)
         {
             _isBattleSuccess = isSuccess;
-            ReqFinishBattle(isSuccess);
+            if (_isTestBattle) _isResultConfirmed = true;
+            else ReqFinishBattle(isSuccess);
             _isBattleFinishing = true;
             OnBattleFinishingEvent.Raise(isSuccess);
             return;

@@ -1,0 +1,65 @@
+using Game.Battle.Skills;
+using Game.Core;
+using Game.Core.Config;
+
+namespace Game.Battle.Flow;
+
+/// <summary>
+/// Battles that run a level without the server (the desktop's "--level", the scene's <see cref="BattleTest"/>, the
+/// level-frame benchmark): the player's side is the sample roster, the first heroes of the character table that are
+/// not hidden and have their skills configured, with fixed test figures.
+/// </summary>
+public static class TestBattle
+{
+    public const int ROSTER_SIZE = 4;
+
+    /// <summary>The sample roster's battle records.</summary>
+    public static List<CharacterAttributeInfo> Roster()
+    {
+        var config = ConfigManager.Instance;
+        var list = new List<CharacterAttributeInfo>();
+        foreach (var c in config.Character.CharacterList)
+        {
+            if (c.IsHide1 || config.Skill.FindConfigById(c.Id * 100 + 1) == null) continue;
+            list.Add(RecordOf(c.Id));
+            if (list.Count == ROSTER_SIZE) break;
+        }
+        return list;
+    }
+
+    /// <summary>A test fighter's record: sturdy enough to play a sample level through by hand.</summary>
+    public static CharacterAttributeInfo RecordOf(int characterId)
+    {
+        var r = new CharacterAttributeInfo
+        {
+            CharacterId = characterId, Stage = 1, Hp = 6000, MaxHp = 6000, Mp = 1000, Atk = 320, Def = 60, Sta = 100, Crit = 800,
+            MpRecoverSpeed = 8, MpHurtRecover = 10, MpHitRecover = 6, MpCostRatio = 10000, SpRecoverSpeedPct = 500, SpRecoverInterval = 3,
+            SpDashCostPct = 1000, SpDefenceCostPct = 1000, SpCostRatio = 10000, MaxTenacity = 4000, MaxFloatingValue = 100, FightPower = 1200,
+        };
+        for (int slot = 1; slot <= 3; slot++)
+            if (ConfigManager.Instance.Skill.FindConfigById(characterId * 100 + slot) != null)
+                r.GetActiveSkills().Add(new SkillInfo { SkillId = characterId * 100 + slot });
+        return r;
+    }
+
+    /// <summary>Starts a test battle of a level of the level resource table with the sample roster; false when it cannot.</summary>
+    public static bool Start(int levelId, float timeLimit = 0f)
+    {
+        var battle = GameManager.Instance.Battle;
+        if (battle.IsInBattle) return false;
+        if (string.IsNullOrEmpty(Level.LevelResourceConfig.GetLevelResource(levelId).levelName))
+        {
+            Debugger.LogError($"Level {levelId} is not a level of the level resource table.");
+            return false;
+        }
+        var roster = Roster();
+        if (roster.Count == 0)
+        {
+            Debugger.LogError("No hero of the character table can fight a test battle.");
+            return false;
+        }
+        battle.SetPlayerAttributes(null, roster);
+        battle.StartBattleTest(levelId, roster[0].CharacterId, timeLimit);
+        return battle.IsInBattle;
+    }
+}
