@@ -140,4 +140,30 @@ public class CampViewObjectTests : CoreFixture
         panel.imgNeedArr = [20401, 20301];
         Assert.Equal(item, panel.PicturedItem(subGroup));
     }
+
+    [Fact]
+    public void An_extended_record_round_trips_its_trailing_fields_and_extremes()
+    {
+        var info = new CampInfoExtend
+        {
+            Id = int.MaxValue, Type = (int)CampTypeExtend.laofufanli, Name = new string('n', 300), Condition = "", LeftTime = int.MinValue,
+            Ext1 = "e1", Ext2 = "", Ext3 = "三", Ext4 = "[ff0000]4",
+        };
+        info.RankInfo.Add(new CampRankInfo { Rank = 1, PlayerName = "Ann", Value = -5, PlayerId = long.MinValue });
+        var tier = new CampRewardInfo { Describe = "t" };
+        tier.NeedItem.Add(new ItemInfo { ItemId = 4, ItemCount = 50, Validity = -1 });
+        info.RewardInfo.Add(tier);
+        var m = new ResCampInfosExtendMessage();
+        m.Infos.Add(info);
+        using var stream = new MemoryStream();
+        m.Serialize(stream);
+        stream.Position = 0;
+        var back = new ResCampInfosExtendMessage();
+        back.Deserialize(stream);
+        var r = Assert.Single(back.Infos);
+        Assert.Equal((int.MaxValue, 300, int.MinValue, "e1", "", "三", "[ff0000]4"), (r.Id, r.Name.Length, r.LeftTime, r.Ext1, r.Ext2, r.Ext3, r.Ext4));
+        Assert.Equal(long.MinValue, r.RankInfo[0].PlayerId);
+        Assert.Equal(-1, r.RewardInfo[0].NeedItem[0].Validity);
+        Assert.Equal(stream.Length, stream.Position);
+    }
 }
