@@ -13,9 +13,10 @@ namespace Game.Desktop;
 /// two picked), reward (the reward pop-up with a second page waiting), buff (the tips of the first running blessing),
 /// campaign (the single-battle panel on the first campaign level, chosen from the campaign's level list), heroes:N
 /// (the character screen on tab N, the player at level 10 so every growth tab is open), tips (the detail tips of a
-/// material with its drop places), data (the character data page), fusion (the item fusion panel) or levelup (the
-/// level-up effect and panel); the campaign events window at events (top-up rewards), exchange, ranking,
-/// announcement, extended (the extended face), welcome (the returning players') or giftcode (its gift-code window).
+/// material with its drop places), data (the character data page), fusion (the item fusion panel), bagtips (the bag
+/// with an item's tips), levelup (the level-up effect and panel), or the growth tracks: sword, skins, soulpress,
+/// collaterals and search; the campaign events window at events (top-up rewards), exchange, ranking, announcement,
+/// extended (the extended face), welcome (the returning players') or giftcode (its gift-code window).
 /// </summary>
 public sealed class TownShortcut : Component
 {
@@ -82,8 +83,34 @@ public sealed class TownShortcut : Component
             case "fusion":
                 UIManager.Instance.OpenPanel(PanelType.ReactorPanel);
                 break;
+            case "bagtips":
+                // The bag, then a tap on its first material: the item's tips over it.
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Bag));
+                if (EngineObject.FindObjectOfType<BagPanel>() is { } bag)
+                {
+                    bag.ShowCategory(ItemBaseType.Strengthen);
+                    bag.ShownIcons.FirstOrDefault()?.OnShowTips();
+                }
+                break;
             case "levelup":
                 UIManager.Instance.FindPanel(PanelType.LevelUpPanel)?.GetComponent<LevelUpPanel>()?.PlayLevelUpEffect();
+                break;
+            case "sword":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Knife));
+                break;
+            case "skins":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Knife));
+                UIManager.Instance.GetPanel(PanelType.KnifePanel)?.GetComponent<Game.Upgrades.KnifePanel>()?.OnOpenChageSkinPanel();
+                break;
+            case "soulpress":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.SoulPress));
+                break;
+            case "collaterals":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.ShuLuoLing));
+                break;
+            case "search":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.ShuLuoLing));
+                UIManager.Instance.GetPanel(PanelType.ShuluoLingPanel)?.GetComponent<Game.Upgrades.ShuluolingPanel>()?.OnOpenChageSkinPanel();
                 break;
             case "buff":
                 // The first running blessing's icon tapped: its tips.

@@ -3,6 +3,7 @@ using LocalServer.Login;
 using LocalServer.Platform;
 using LocalServer.Town;
 using LocalServer.Update;
+using LocalServer.Upgrades;
 
 namespace LocalServer;
 
@@ -23,6 +24,7 @@ public sealed class LocalWorld : IDisposable
     public Player.ReactorService Reactor { get; }
     public UpdateService Update { get; }
     public Camp.CampaignService Camps { get; }
+    public UpgradeService Upgrades { get; private init; } = null!;
     public global::LocalServer.Buffs.BuffService Buffs { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
 
@@ -58,7 +60,11 @@ public sealed class LocalWorld : IDisposable
         var update = new UpdateService(server, site.Http, site.Service);
         var battle = new BattleService(server, site.Service);
         var camps = new Camp.CampaignService(server, site.Service, site.Players);
-        return new LocalWorld(server, site, platform, town, update, battle, camps) { Buffs = new global::LocalServer.Buffs.BuffService(server, site.Service) };
+        var upgrades = new UpgradeService(server, site.Service, site.Players);
+        return new LocalWorld(server, site, platform, town, update, battle, camps)
+        {
+            Buffs = new global::LocalServer.Buffs.BuffService(server, site.Service), Upgrades = upgrades,
+        };
     }
 
     /// <summary>Hands this run's store and payment keys to the client in this process (see <see cref="PlatformServices.ShareKeysWithClient"/>).</summary>

@@ -15,6 +15,7 @@ public sealed partial class MainScenePanel
         (SystemType.Mail, "Mail", "M"), (SystemType.Sign, "Sign-in", "S"), (SystemType.DailyTask, "Tasks", "T"),
         (SystemType.Lottery, "Summon", "★"), (SystemType.Gang, "Guild", "G"), (SystemType.Ranking, "Ranks", "R"),
         (SystemType.Chat, "Chat", "C"), (SystemType.RewardAd, "Free gift", "▶"), (SystemType.Reactor, "Fusion", "F"),
+        (SystemType.Knife, "Sword", "/"), (SystemType.SoulPress, "Soul Press", "P"), (SystemType.ShuLuoLing, "Collaterals", "D"),
     ];
 
     /// <summary>The campaign entrances of the button grid, after the menu features (each shown while its entrance has campaigns).</summary>
@@ -219,8 +220,22 @@ public sealed partial class MainScenePanel
         if (type == SystemType.Camp) inform.campEntranceType = entrance;
         // The heroes button tells of a hero to unlock or to rank up.
         if (type == SystemType.Character) inform.characterType = SystemInform.CharacterInfoType.CanUnLock | SystemInform.CharacterInfoType.CanStageUp;
+        // The growth tracks tell of a step (or a search) that can be made, through the development notices.
+        if (DevelopOf(type) is { } develop)
+        {
+            inform.systemInformType = SystemType.Develop;
+            inform.developType = develop;
+        }
         inform.systemInformIcon = dot;
     }
+
+    private static SystemInform.DevelopType? DevelopOf(SystemType type) => type switch
+    {
+        SystemType.Knife => SystemInform.DevelopType.Knife,
+        SystemType.SoulPress => SystemInform.DevelopType.SoulPress,
+        SystemType.ShuLuoLing => SystemInform.DevelopType.Shuluoling,
+        _ => null,
+    };
 
     private static void PlaceButton(Transform bar, SystemType type, string caption, UIBox cell)
     {

@@ -272,6 +272,62 @@ public sealed class PlayerService
         foreach (var c in SessionsOf(player)) c.Send(new ResPlayerAttrChangeMessage { AttrbuteId = (int)type, AttrbuteValue = value });
     }
 
+    // ---- what other services spend and grant (each decides its own prices) ----
+
+    /// <summary>The sum of the stages of the player's characters.</summary>
+    public int StageSum(LocalPlayer player)
+    {
+        var s = StateOf(player);
+        lock (gate) return s.Characters.Values.Sum(c => c.StageLevel);
+    }
+
+    /// <summary>
+    /// Takes a cost (items, gold, premium currency) when all of it is held and sends the player's updates; false,
+    /// with nothing taken, otherwise.
+    /// </summary>
+    public bool TrySpend(ClientSession client, LocalPlayer player, IEnumerable<(int Id, int Count)> cost) => ChangeAll(client, player, cost, -1);
+
+    /// <summary>Gives items, gold or premium currency and sends the player's updates.</summary>
+    public void Grant(ClientSession client, LocalPlayer player, IEnumerable<(int Id, int Count)> items) => ChangeAll(client, player, items, 1);
+
+    private bool ChangeAll(ClientSession client, LocalPlayer player, IEnumerable<(int Id, int Count)> amounts, int sign)
+    {
+        var s = StateOf(player);
+        var list = amounts.Where(a => a.Id != 0 && a.Count > 0).GroupBy(a => a.Id).Select(g => (Id: g.Key, Count: g.Sum(a => a.Count))).ToList();
+        var items = new ResUpdateItemInfoMessage();
+        var attrs = new List<ResPlayerAttrChangeMessage>();
+        lock (gate)
+        {
+            foreach (var (id, count) in list)
+            {
+                long now = id switch { (int)PlayerAttributeType.Gold => s.Gold, (int)PlayerAttributeType.Soul => s.Soul, _ => Held(player, id) };
+                if (sign < 0 && now < count) return false;
+                if (sign > 0 && now + count > MAX_GOLD) return false;
+            }
+            foreach (var (id, count) in list)
+            {
+                int delta = sign * count;
+                switch (id)
+                {
+                    case (int)PlayerAttributeType.Gold:
+                        s.Gold += delta;
+                        attrs.Add(new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.Gold });
+                        break;
+                    case (int)PlayerAttributeType.Soul:
+                        s.Soul += delta;
+                        attrs.Add(new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.Soul });
+                        break;
+                    default:
+                        items.ItemList.Add(SetCount(player, s, id, Held(player, id) + delta));
+                        break;
+                }
+            }
+        }
+        if (items.ItemList.Count > 0) client.Send(items);
+        foreach (var a in attrs) client.Send(a);
+        return true;
+    }
+
     // ---- characters ----
 
     private void OnUnlock(ClientSession client, ReqUnLockCharacterMessage m)

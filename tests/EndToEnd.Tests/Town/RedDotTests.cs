@@ -45,6 +45,7 @@ public class RedDotTests
             server.Site.Players.StarterItems.Clear();
             server.World.Camps.Normal.Clear();
             server.World.Camps.Extended.Clear();
+            server.World.Upgrades.SearchesPerDay = 0;
         });
         rig.StepFrames(3);
         var shown = EngineObject.FindObjectsOfType<SystemInform>(includeInactive: true)
