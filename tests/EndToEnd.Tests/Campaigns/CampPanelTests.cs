@@ -212,4 +212,22 @@ public class CampPanelTests
         Click(rig, link.button!);
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.LevelPanel), 300, "level list");
     }
+
+    [Fact]
+    public void An_entrance_without_campaigns_shows_the_notice_and_its_ok_closes_the_window()
+    {
+        var (rig, _, _) = Enter(c => c.Normal.RemoveAll(d => d.Type >= 10001));
+        using var _rig = rig;
+        Assert.False(rig.Game.SystemUnLockMgr.IsSystemUnlock(SystemType.Camp, (int)CampEntranceType.OldPlayer));
+        rig.UI.OpenPanel(PanelType.CampPanel, false, (int)CampEntranceType.OldPlayer);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.CampPanel), 30, "window");
+        var panel = rig.Find<CampPanel>(_ => true);
+        rig.StepFrames(2);
+        Assert.True(panel.overNoticePanel!.IsOpened);
+        Assert.Equal(LanUtil.GetLanStr(101587), panel.tailtleLabel!.Text);
+        Assert.False(panel.btnCDKEY!.GameObject.ActiveSelf);
+        Assert.True(panel.HelpButton!.GameObject.ActiveSelf);
+        Click(rig, panel.overNoticePanel.GameObject.GetComponentsInChildren<Engine.UI.UIButton>().Single());
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.CampPanel), 30, "window closed with the notice");
+    }
 }
