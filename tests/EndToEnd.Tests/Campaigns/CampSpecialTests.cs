@@ -87,6 +87,7 @@ public class CampSpecialTests
         var (rig, camps, me) = Enter();
         using var _rig = rig;
         camps.Recharge(me, 1000);
+        rig.StepUntil(() => Special.GetCampVo(3001)!.RewardState == CampRewardState.Reached, 60, "first row reached");
         var panel = CampPanelTests.Open(rig);
         var tab = panel.mainTab!.ShownTabs.First(t => t.MainGroup == 30);
         tab.Button.Click();

@@ -150,7 +150,7 @@ public class CharacterScreenTests
         // The growth tab is closed at level 1: it does not react; it opens with level 10.
         Assert.False(panel.W.Tabs[(int)Sub.ExceedGrowth].Enabled);
         Assert.False(panel.W.Tabs[(int)Sub.StaticBlood].GameObject.ActiveSelf);
-        server.SetLevel(me, 10);
+        PlayerTown.RaiseLevel(rig, server, me, 10);
         rig.StepUntil(() => panel.W.Tabs[(int)Sub.ExceedGrowth].Enabled, 60, "growth tab opened");
         Click(rig, panel.W.Tabs[(int)Sub.ExceedGrowth]);
         Assert.Equal(Sub.ExceedGrowth, panel.CurTab);

@@ -25,7 +25,7 @@ public class FusionTests
     private static (TownRig Rig, PlayerService Server, LocalPlayer Me, ReactorPanel Panel) Open(int level = 5)
     {
         var (rig, server, me) = PlayerTown.Enter();
-        server.SetLevel(me, level);
+        PlayerTown.RaiseLevel(rig, server, me, level);
         rig.StepUntil(() => GameManager.Instance.SystemUnLockMgr.IsSystemUnlock(SystemType.Reactor), 60, "fusion unlocked");
         var button = EngineObject.FindObjectsOfType<SystemButton>(includeInactive: true).First(b => b.systemType == SystemType.Reactor);
         rig.StepUntil(() => button.GameObject.ActiveInHierarchy, 60, "fusion button shown");

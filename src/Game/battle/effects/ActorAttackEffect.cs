@@ -67,7 +67,7 @@ public sealed class ActorAttackEffect : Component
         bool slow = block.timeScale != 1f;
         if (slow) EffectManager.Instance.SlowTime(block.timeScale, block.timeScaleLerpTime, block.timeScaleDelay, true, true, false);
         if (block.shakeTime != 0f)
-            BattleCamera.ShakeCamera(new Vector3(block.shakeAmplitude.X, block.shakeAmplitude.Y, 0f), block.shakeTime, block.shakeFrequency, 90f);
+            Game.Battle.Scene.GameSceneManager.Instance.ShakeCamera(new Vector3(block.shakeAmplitude.X, block.shakeAmplitude.Y, 0f), block.shakeTime, block.shakeFrequency, 90f);
         PlayOnHurtEffect(_actor?.IsDefending ?? false, slow, block, state.HurtPosition);
         BattleEffects.PlayHitSound(HitSounds.GetName(block, state));
     }
@@ -122,11 +122,11 @@ public sealed class ActorAttackEffect : Component
         {
             var main = LevelManager.RawInstance?.MainPlayer;
             if (main != null && MathF.Abs(main.Transform.Position.X - Transform.Position.X) > fx.MaxFullScreenEffectRange) return null;
-            var cam = Camera.Main;
+            var cam = Game.Battle.Scene.GameSceneManager.Instance.ActiveCameraTransfom ?? Camera.Main?.Transform;
             arm.CurAttack = _attackState;
-            var t = fx.PlayEffect(name, Vector3.Zero, 0f, cam?.Transform);
+            var t = fx.PlayEffect(name, Vector3.Zero, 0f, cam);
             arm.CurAttack = null;
-            if (t != null && cam != null) t.Position = new Vector3(cam.Transform.Position.X, cam.Transform.Position.Y, 0f);
+            if (t != null && cam != null) t.Position = new Vector3(cam.Position.X, cam.Position.Y, 0f);
             return t;
         }
         arm.CurAttack = _attackState;
