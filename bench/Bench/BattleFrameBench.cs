@@ -16,6 +16,8 @@ namespace Bench;
 /// with 35 generated fighters standing in two lines and attacking whenever they are free. With
 /// <see cref="Skills"/> the fighters are the sample world's characters built by their initializers from
 /// records, casting their strongest ready skill (costs, cool-downs, phases, pooled multi-hit areas, hit sounds).
+/// With <see cref="Buffs"/> every fighter also carries five buffs (three with periodic effects, one of them damage
+/// over time) and two passive skills (a timed cycle renewing a heal, and one stacking crit damage on crits).
 /// </summary>
 [MemoryDiagnoser]
 public class BattleFrameBench
@@ -31,6 +33,45 @@ public class BattleFrameBench
     [Params(false, true)]
     public bool Skills { get; set; }
 
+    [Params(false, true)]
+    public bool Buffs { get; set; }
+
+    private const string BenchBuffs = """
+    {
+      "1": { "$type": "BasisManaRecoverBuff", "Id": 1, "Flag": 5, "Speed": [2], "IsPauseOnSkill": true, "Delay": 1, "Interval": 1 },
+      "2": { "$type": "HpBuff", "Id": 2, "Flag": 1, "Value": [{ "value": 50, "maxValue": 0 }], "HpType": 0, "Interval": 0.5 },
+      "3": { "$type": "DOTBuff", "Id": 3, "Flag": 2, "Value": [{ "abs": 5, "relative": 0.01, "max": 100, "absIncrement": 1, "relativeIncrement": 0, "maxOverlayCount": 3 }], "Interval": 1 },
+      "4": { "$type": "AttributeChangeBuffEx", "Id": 4, "Flag": 1, "Values": [{ "baseValue": 10, "increment": 5, "maxOverlayCount": 3 }], "AttributeType": 0 },
+      "5": { "$type": "FinalMitigationPctBuff", "Id": 5, "Flag": 1, "Values": [{ "baseValue": 0.05, "increment": 0.01, "maxOverlayCount": 2 }] },
+      "6": { "$type": "CritDamagePctBuff", "Id": 6, "Flag": 1, "Duration": [3], "Values": [{ "baseValue": 0.1, "increment": 0.05, "maxOverlayCount": 3 }] },
+      "7": { "$type": "HpBuff", "Id": 7, "Flag": 1, "Duration": [2], "Value": [{ "value": 10, "maxValue": 0 }], "HpType": 0, "Interval": 1 }
+    }
+    """;
+
+    private const string BenchPassives = """
+    {
+      "1": { "$type": "CycleByTimeSkill", "Id": 1, "TargetType": 0, "IsAwaysAdd": true, "BuffList": [[{ "id": 7, "level": 1 }]], "MinInterval": 1, "MaxInterval": 1 },
+      "2": { "$type": "CritDamageSkill", "Id": 2, "TargetType": 0, "IsAwaysAdd": true, "BuffList": [[{ "id": 6, "level": 1 }]] }
+    }
+    """;
+
+    /// <summary>Five buffs and two passive skills on every fighter, the damage over time from its opponent.</summary>
+    private void AddBuffs()
+    {
+        Game.Battle.Buffs.BuffManager.Instance.LoadTemplateText(BenchBuffs);
+        Game.Battle.Passives.PassiveSkillManager.Instance.LoadTemplateText(BenchPassives);
+        LevelManager.Instance.IsBattleStart = true;
+        for (int i = 0; i < fighters.Count; i++)
+        {
+            var a = (ActorAttackState)fighters[i].AttackState!;
+            var rival = (ActorAttackState)fighters[i % 2 == 0 ? Math.Min(i + 1, fighters.Count - 1) : i - 1].AttackState!;
+            for (int id = 1; id <= 5; id++) a.AddBuff(id, 1, id == 3 ? rival : a);
+            a.AddPassiveSkill(1, 1);
+            a.AddPassiveSkill(2, 1);
+            if (a.BuffList.Count < 5 || a.PassiveSkills.Count != 2) throw new InvalidOperationException($"fighter {i} carries {a.BuffList.Count} buffs and {a.PassiveSkills.Count} passives");
+        }
+    }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -40,6 +81,7 @@ public class BattleFrameBench
         GeneratedFighter.CreateGround(20000f);
         if (Skills) BuildSkillFighters();
         else BuildPlainFighters();
+        if (Buffs) AddBuffs();
         // Let every list, pool and binding settle before measuring.
         for (int i = 0; i < 240; i++) Frame();
         int hurt = fighters.Count(f => f.Health < f.MaxHealth);
@@ -123,6 +165,84 @@ public class BattleFrameBench
         }
         host.Step();
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+}
+
+/// <summary>
+/// One op is one headless battle frame of a playable battle: 3 fighters (the first the player's, in auto battle),
+/// 2 assists and 30 monsters, all built by their initializers and left to their AI — tracking casts, the three AI
+/// graphs, the controllers' requests, the base graphs' runs, dashes and skills, root motion, hits. Everyone is
+/// unbeatable, so the fight never ends and every frame costs what a busy one does.
+/// </summary>
+[MemoryDiagnoser]
+public class PlayableBattleFrameBench
+{
+    public const int FIGHTERS = 3, ASSISTS = 2, MONSTERS = 30;
+
+    private HeadlessHost host = null!;
+    private readonly List<ActorBasicState> actors = [];
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new HeadlessHost();
+        host.Renderer.Record = false;
+        new GameObject("Camera").AddComponent<Camera>();
+        GeneratedFighter.CreateGround(20000f);
+        var config = ConfigManager.Instance;
+        config.Source = new FileConfigSource(Path.Combine(AppContext.BaseDirectory, "content"));
+        config.Load();
+        var battle = GameManager.Instance.Battle;
+        battle.SetPlayerAttributes(null, [.. new[] { 1001, 1002, 1003, 1004, 1005 }.Select(Record)]);
+        int[] monsters = [2001, 2002, 2003, 2004, 2005, 2006];
+        for (int i = 0; i < FIGHTERS + ASSISTS; i++)
+            Add(1001 + i, Camp.Player, i * 120f, i == 0 ? ActorMiscType.MainPlayer : ActorMiscType.Player);
+        for (int i = 0; i < MONSTERS; i++)
+            Add(monsters[i % monsters.Length], Camp.Enemy, 300f + i * 40f, i == MONSTERS - 1 ? ActorMiscType.Boss : ActorMiscType.None);
+        var casters = new HashSet<ActorBasicState>();
+        var counters = new List<(ActorAttackState, Callback<int>)>();
+        foreach (var a in actors)
+        {
+            a.SetUnbeatable(true);
+            Callback<int> count = _ => casters.Add(a);
+            var attack = (ActorAttackState)a.AttackState!;
+            attack.OnCastSkillEvent += count;
+            counters.Add((attack, count));
+        }
+        LevelManager.Instance.MainPlayer!.GetComponent<Game.Battle.AI.ActorAIState>()!.AIType = ActorAIType.Advanced;
+        // Let every list, pool, binding and graph settle before measuring.
+        for (int i = 0; i < 600; i++) Frame();
+        foreach (var (attack, count) in counters) attack.OnCastSkillEvent -= count;
+        if (casters.Count < actors.Count / 2) throw new InvalidOperationException($"only {casters.Count} of {actors.Count} fighters cast a skill while settling");
+    }
+
+    private void Add(int id, Camp camp, float x, ActorMiscType misc)
+    {
+        var go = new GameObject("Bench " + id + " " + actors.Count);
+        go.SetActive(false);
+        go.Transform.Position = new Vector3(x, 0f, 0f);
+        go.AddComponent<GeneratedActor>().resourceId = id;
+        go.SetActive(true);
+        go.GetComponent<ActorInitializer>()!.Init(camp, id < 2000 ? ActorType.Character : ActorType.Monster, id, 0, misc, camp == Camp.Player, Restrain.None, FormType.Entity);
+        actors.Add(go.GetComponent<ActorBasicState>()!);
+    }
+
+    private static CharacterAttributeInfo Record(int id)
+    {
+        var r = new CharacterAttributeInfo
+        {
+            CharacterId = id, Hp = 100000, MaxHp = 100000, Mp = 1_000_000, Atk = 150, Def = 20, Sta = 100, Crit = 2000,
+            MpCostRatio = 10000, SpRecoverSpeedPct = 500, SpRecoverInterval = 3, SpDashCostPct = 1000, SpDefenceCostPct = 10000,
+            SpCostRatio = 10000, MaxTenacity = 30, MaxFloatingValue = 100,
+        };
+        for (int k = 1; k <= 3; k++) r.GetActiveSkills().Add(new SkillInfo { SkillId = id * 100 + k });
+        return r;
+    }
+
+    [Benchmark]
+    public void Frame() => host.Step();
 
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();

@@ -147,7 +147,7 @@ public static class Program
         if (options.Window != null) ToolWindowOpener.Schedule(options.Window);
         CreateLoginManager(options, world);
         LoginShortcut.Install(world);
-        TownShortcut.Install();
+        TownShortcut.Install(world);
         if (options.UntilLogin) LoginScreenProbe.Install();
         LevelShortcut.Install(options.Level);
         // The start-up object loads the configuration, creates the managers, then opens the login scene.

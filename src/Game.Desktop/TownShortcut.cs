@@ -10,8 +10,12 @@ namespace Game.Desktop;
 /// <summary>
 /// GAME_TOWN_PANEL shows one player screen over the town for its picture, once the town is up: heroes (the
 /// character screen, opened as the HUD's Heroes button opens it), select (the selection pop-up with a team of
-/// two picked), reward (the reward pop-up with a second page waiting), buff (the tips of the first running blessing) or campaign (the single-battle panel on the
-/// first campaign level, chosen from the campaign's level list).
+/// two picked), reward (the reward pop-up with a second page waiting), buff (the tips of the first running blessing),
+/// campaign (the single-battle panel on the first campaign level, chosen from the campaign's level list), heroes:N
+/// (the character screen on tab N, the player at level 10 so every growth tab is open), tips (the detail tips of a
+/// material with its drop places), data (the character data page), fusion (the item fusion panel), bagtips (the bag
+/// with an item's tips), levelup (the level-up effect and panel), or the growth tracks: sword, skins, soulpress,
+/// collaterals and search.
 /// </summary>
 public sealed class TownShortcut : Component
 {
@@ -19,10 +23,11 @@ public sealed class TownShortcut : Component
     private string _panel = "";
     private float _readyAt = float.NaN;
 
-    public static void Install()
+    public static void Install(LocalServer.LocalWorld? world)
     {
         string panel = (Environment.GetEnvironmentVariable("GAME_TOWN_PANEL") ?? "").Trim();
         if (panel.Length == 0) return;
+        if (panel.StartsWith("heroes:", StringComparison.Ordinal) && world != null) world.Town.StartLevel = 10;
         var go = new GameObject(nameof(TownShortcut));
         DontDestroyOnLoad(go);
         go.AddComponent<TownShortcut>()._panel = panel;
@@ -39,6 +44,16 @@ public sealed class TownShortcut : Component
             case "heroes":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.Character));
                 break;
+            case var tab when tab.StartsWith("heroes:", StringComparison.Ordinal):
+                int sub = int.TryParse(tab.AsSpan(7), out int n) ? n : 0;
+                town.OpenPanel(PanelType.CharacterPanel, true, gm.MainPlayer.CurCharacter * 1000 + sub);
+                break;
+            case "tips":
+                ItemIconInfo.ShowTipsPanel(ItemTipsType.DetailTips, 20101, 0, null);
+                break;
+            case "data":
+                UIManager.Instance.OpenPanel(PanelType.CharacterDataPanel, false, 1003);
+                break;
             case "bag":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.Bag));
                 break;
@@ -52,6 +67,38 @@ public sealed class TownShortcut : Component
                     town.OpenPanel(PanelType.LevelPanel, false, null);
                     return;
                 }
+                break;
+            case "fusion":
+                UIManager.Instance.OpenPanel(PanelType.ReactorPanel);
+                break;
+            case "bagtips":
+                // The bag, then a tap on its first material: the item's tips over it.
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Bag));
+                if (EngineObject.FindObjectOfType<BagPanel>() is { } bag)
+                {
+                    bag.ShowCategory(ItemBaseType.Strengthen);
+                    bag.ShownIcons.FirstOrDefault()?.OnShowTips();
+                }
+                break;
+            case "levelup":
+                UIManager.Instance.FindPanel(PanelType.LevelUpPanel)?.GetComponent<LevelUpPanel>()?.PlayLevelUpEffect();
+                break;
+            case "sword":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Knife));
+                break;
+            case "skins":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Knife));
+                UIManager.Instance.GetPanel(PanelType.KnifePanel)?.GetComponent<Game.Upgrades.KnifePanel>()?.OnOpenChageSkinPanel();
+                break;
+            case "soulpress":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.SoulPress));
+                break;
+            case "collaterals":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.ShuLuoLing));
+                break;
+            case "search":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.ShuLuoLing));
+                UIManager.Instance.GetPanel(PanelType.ShuluoLingPanel)?.GetComponent<Game.Upgrades.ShuluolingPanel>()?.OnOpenChageSkinPanel();
                 break;
             case "buff":
                 // The first running blessing's icon tapped: its tips.

@@ -3,6 +3,7 @@ using LocalServer.Login;
 using LocalServer.Platform;
 using LocalServer.Town;
 using LocalServer.Update;
+using LocalServer.Upgrades;
 
 namespace LocalServer;
 
@@ -20,8 +21,10 @@ public sealed class LocalWorld : IDisposable
     public TownService Town { get; }
     public BattleService Battle { get; }
     public Mission.MissionService Mission { get; }
+    public Player.ReactorService Reactor { get; }
     public UpdateService Update { get; }
     public Camp.CampaignService Camps { get; }
+    public UpgradeService Upgrades { get; private init; } = null!;
     public global::LocalServer.Buffs.BuffService Buffs { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
 
@@ -36,6 +39,7 @@ public sealed class LocalWorld : IDisposable
         Town = town;
         Battle = battle;
         Mission = new Mission.MissionService(server, site.Service, site.Players, battle);
+        Reactor = new Player.ReactorService(server, site.Service, site.Players);
     }
 
     /// <summary>Starts a world on free loopback ports (or on the given, not yet started, game server).</summary>
@@ -56,7 +60,11 @@ public sealed class LocalWorld : IDisposable
         var update = new UpdateService(server, site.Http, site.Service);
         var battle = new BattleService(server, site.Service);
         var camps = new Camp.CampaignService(server, site.Service, site.Players);
-        return new LocalWorld(server, site, platform, town, update, battle, camps) { Buffs = new global::LocalServer.Buffs.BuffService(server, site.Service) };
+        var upgrades = new UpgradeService(server, site.Service, site.Players);
+        return new LocalWorld(server, site, platform, town, update, battle, camps)
+        {
+            Buffs = new global::LocalServer.Buffs.BuffService(server, site.Service), Upgrades = upgrades,
+        };
     }
 
     /// <summary>Hands this run's store and payment keys to the client in this process (see <see cref="PlatformServices.ShareKeysWithClient"/>).</summary>

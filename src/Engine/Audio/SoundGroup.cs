@@ -58,7 +58,10 @@ public sealed class SoundGroup
         variations.RemoveAll(static c => c.IsDisposed);
         if (variations.Count == 0) return null;
         if (string.IsNullOrEmpty(variation)) return variations[random.Next(variations.Count)];
-        return variations.Find(c => c.Name == variation);
+        // A loop, not Find with a lambda: the lambda would capture the name and allocate on every play.
+        foreach (var c in variations)
+            if (c.Name == variation) return c;
+        return null;
     }
 
     private void Prune() => playing.RemoveAll(static v => !Audio.Device.IsPlaying(v));

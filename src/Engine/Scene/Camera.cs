@@ -22,8 +22,11 @@ public sealed class Camera : Component
         get
         {
             Camera? first = null;
-            foreach (var c in RenderPipeline.Cameras)
+            var cameras = RenderPipeline.Cameras;
+            // Indexed: the list is handed out as an interface, whose enumerator would be boxed on every call.
+            for (int i = 0; i < cameras.Count; i++)
             {
+                var c = cameras[i];
                 if (c.GameObject.Tag == "MainCamera") return c;
                 first ??= c;
             }

@@ -36,17 +36,18 @@ public sealed class BattleArena : Component
         }
         battle.SetPlayerAttributes(null, records);
         var camera = new GameObject("Camera").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(330f, 90f, 0f);
+        camera.Transform.Position = new Vector3(430f, 150f, 0f);
         GeneratedFighter.CreateGround();
         BattleConfigManager.Instance.ControllMode = Game.Settings.ControllMode.Gesture;
         var arena = new GameObject("Arena").AddComponent<BattleArena>();
-        int[] monsters = [2001, 2002, 2003, 2004, 2005, 2006, 2101, 2102];
+        // The characters on the left, the monsters and the two bosses coming from the right.
+        int[] monsters = [2001, 2002, 2003, 2004, 2005, 2006];
         for (int i = 0; i < 4; i++)
-        {
-            arena.Add(1001 + i, Camp.Player, i * 170f, 0f, i == 0 ? ActorMiscType.MainPlayer : ActorMiscType.Player);
-            arena.Add(monsters[i * 2], Camp.Enemy, i * 170f + 70f, 0f, ActorMiscType.None);
-            arena.Add(monsters[i * 2 + 1], Camp.Enemy, i * 170f + 110f, 0f, i >= 3 ? ActorMiscType.Boss : ActorMiscType.None);
-        }
+            arena.Add(1001 + i, Camp.Player, i * 80f, 0f, i == 0 ? ActorMiscType.MainPlayer : ActorMiscType.Player);
+        for (int i = 0; i < monsters.Length; i++)
+            arena.Add(monsters[i], Camp.Enemy, 420f + i * 55f, 0f, ActorMiscType.None);
+        arena.Add(2101, Camp.Enemy, 780f, 0f, ActorMiscType.Boss);
+        arena.Add(2102, Camp.Enemy, 860f, 0f, ActorMiscType.FinalBoss);
     }
 
     private void Add(int id, Camp camp, float x, float y, ActorMiscType misc)

@@ -151,6 +151,7 @@ public static class Global
     public const string ACTIVITY_CACHE = "Cache/ActivityCache";
     public const string UNLIMIT_CACHE = "Cache/UnlimitCache";
     public const string ADVANCE_TRIAL_CACHE = "Cache/AdvanceTrialCache";
+    public const string SOUL_COLLATERALS_CACHE = "Cache/SoulCollateralsCache";
     public const string AUTO_BATTLE_SETTING_CACHE = "Cache/AutoBattleSetting";
     public const string TOP_ARENA_CACHE = "Cache/TopArenaCache";
     public const string WARRIORS_CACHE = "Cache/WarriorsCache";

@@ -205,8 +205,8 @@ public class MissionMgr : GameSystem
     {
         int id = info.LevelDifficultyId;
         int digit = id % 10;
-        // A record of a difficulty the campaign does not have is the server's fault, not a level.
-        if (id <= 0 || digit is < 1 or > 3)
+        // A record of a difficulty the campaign does not have, or of a star no level has, is the server's fault.
+        if (id <= 0 || digit is < 1 or > 3 || info.GetEvaluateStars().Exists(s => s is < 0 or > 2))
         {
             Debugger.LogWarning("Invalid clearance record: " + id);
             return;

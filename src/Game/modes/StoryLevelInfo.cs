@@ -141,6 +141,7 @@ public sealed class StoryLevelInfo : Component
         var l = UIStyle.Label(parent, name, "", size, color, box.Center, (int)box.Width, 10);
         l.Alignment = alignment;
         l.Overflow = UILabelOverflow.ShrinkContent;
+        l.Height = l.FontSize + 8;
         return l;
     }
 

@@ -85,6 +85,7 @@ public sealed class SDKConnector : Component, SDKConnectorInterface
         {
             _boundManager.GameStartEvent += OnGameStart;
             _boundManager.MainPlayer.OnPlayerAttributeChangedEvent += OnPlayerAttributeChange;
+            _boundManager.MainPlayer.OnResCreratePlayerDayEvent += OnResCreratePlayerDayEvent;
             _boundRecharge = _boundManager.RechargeMgr;
             _boundRecharge.OnRechargeSuccessEvent += OnRechargeSuccessEvent;
         }
@@ -99,6 +100,7 @@ public sealed class SDKConnector : Component, SDKConnectorInterface
         {
             _boundManager.GameStartEvent -= OnGameStart;
             _boundManager.MainPlayer.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChange;
+            _boundManager.MainPlayer.OnResCreratePlayerDayEvent -= OnResCreratePlayerDayEvent;
         }
         if (_boundRecharge != null) _boundRecharge.OnRechargeSuccessEvent -= OnRechargeSuccessEvent;
         _boundRecharge = null;

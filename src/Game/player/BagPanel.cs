@@ -15,12 +15,11 @@ namespace Game.Player;
 public sealed class BagPanel : Component, IBackKeyHandler
 {
     public const int MAX_ROW = 5;
-    public const int ROWS_SHOWN = 4;
     public const int TAB_GROUP = 9151;
     private const int IconSize = 88, Cell = 104;
 
     public sealed record Widgets(OpenClosePanel View, UIToggle SoulChipToggle, UIToggle BreachToggle, UIToggle FoodMaterialsToggle,
-        UIToggle FashionToggle, UIToggle OtherToggle, List<ItemIconInfo> Icons, UILabel Empty, UIButton BtnClose);
+        UIToggle FashionToggle, UIToggle OtherToggle, UIScrollView ScrollView, Transform Rows, UILabel Empty, UIButton BtnClose);
 
     private Widgets _w = null!;
     private ItemBaseType _currentFilterType = ItemBaseType.SoulPiece;
@@ -28,7 +27,12 @@ public sealed class BagPanel : Component, IBackKeyHandler
 
     public Widgets W => _w;
     public ItemBaseType CurrentFilterType => _currentFilterType;
-    public IEnumerable<ItemIconInfo> ShownIcons => _w.Icons.Where(i => i.GameObject.ActiveSelf);
+    private readonly List<ItemGroup> _bagItemGroupList = [];
+
+    /// <summary>The icons shown, row by row.</summary>
+    public IEnumerable<ItemIconInfo> ShownIcons => _bagItemGroupList.Where(g => g.GameObject.ActiveSelf).SelectMany(g => g.ShownIcons);
+    /// <summary>The rows shown; an empty category still shows one, empty.</summary>
+    public IEnumerable<ItemGroup> ShownRows => _bagItemGroupList.Where(g => g.GameObject.ActiveSelf);
 
     public static GameObject Build()
     {
@@ -56,18 +60,25 @@ public sealed class BagPanel : Component, IBackKeyHandler
         var fashion = Tab(3, "FashionToggle", "Fashion");
         var other = Tab(4, "OtherToggle", "Other");
         var gridBox = rows.Rest;
-        var icons = new List<ItemIconInfo>();
-        float left = gridBox.Center.X - (MAX_ROW - 1) * Cell / 2f;
-        for (int i = 0; i < MAX_ROW * ROWS_SHOWN; i++)
-        {
-            var icon = ItemIconInfo.Create(c, "Item" + i, IconSize, new Vector2(left + i % MAX_ROW * Cell, gridBox.Top - Cell / 2f - i / MAX_ROW * Cell), 6);
-            icon.tipsType = ItemTipsType.BagItemTips;
-            icon.GameObject.SetActive(false);
-            icons.Add(icon);
-        }
+        // The rows scroll inside the card: a clipped view, its content and the rows of five icons.
+        var clip = UITools.AddChild(c, "Scroll");
+        clip.SetActive(false);
+        clip.Transform.LocalPosition = new Vector3(gridBox.Center, 0);
+        var clipPanel = clip.AddComponent<UIPanel>();
+        clipPanel.Depth = 51;
+        clipPanel.Clipping = UIClipping.SoftClip;
+        clipPanel.ClipSoftness = new Vector2(0, 6);
+        clipPanel.BaseClipRegion = new Vector4(0, 0, gridBox.Width, gridBox.Height);
+        var scroll = clip.AddComponent<UIScrollView>();
+        scroll.Movement = UIScrollView.MovementType.Vertical;
+        scroll.RestrictWithinPanel = true;
+        scroll.DisableDragIfFits = true;
+        clip.SetActive(true);
+        var content = UITools.AddChild(clip.Transform, "Content");
+        content.Transform.LocalPosition = new Vector3(-(MAX_ROW - 1) * Cell / 2f, gridBox.Height / 2f - Cell / 2f, 0);
         var empty = UIStyle.Label(c, "Empty", "Nothing here yet.", UIStyle.BodySize, UIStyle.TextDim, gridBox.Center, 0, 10);
         var p = root.AddComponent<BagPanel>();
-        p._w = new Widgets(view, soul, breach, food, fashion, other, icons, empty, close);
+        p._w = new Widgets(view, soul, breach, food, fashion, other, scroll, content.Transform, empty, close);
         view.OnOpenStartEvent += p.OnOpenStart;
         view.OnCloseStartEvent += p.OnCloseStart;
         close.onClick.Add(p.Close);
@@ -129,24 +140,33 @@ public sealed class BagPanel : Component, IBackKeyHandler
         Redraw();
     }
 
+    /// <summary>Rows of <see cref="MAX_ROW"/>: the last row index is (count - 1) / 5, so an empty category shows one empty row.</summary>
     private void Redraw()
     {
-        var list = Items?.GetItemListByType((int)_currentFilterType);
-        int n = list?.Count ?? 0;
-        for (int i = 0; i < _w.Icons.Count; i++)
+        IReadOnlyList<ItemInfo> list = Items?.GetItemListByType((int)_currentFilterType) ?? [];
+        int last = (list.Count - 1) / MAX_ROW;
+        for (int r = 0; r <= last; r++)
         {
-            var icon = _w.Icons[i];
-            icon.GameObject.SetActive(i < n);
-            if (i < n) icon.SetItem(list![i].ItemId, list[i].ItemCount, null, list[i].Validity);
+            if (r >= _bagItemGroupList.Count)
+            {
+                var row = ItemGroup.Create(_w.Rows, "Row" + r, IconSize, Cell, new Vector2(0, -r * Cell), ItemTipsType.BagItemTips);
+                _bagItemGroupList.Add(row);
+            }
+            _bagItemGroupList[r].GameObject.SetActive(true);
+            _bagItemGroupList[r].Init(list, r, MAX_ROW);
         }
-        _w.Empty.GameObject.SetActive(n == 0);
+        for (int r = last + 1; r < _bagItemGroupList.Count; r++) _bagItemGroupList[r].GameObject.SetActive(false);
+        foreach (var icon in ShownIcons)
+            if (icon.GameObject.GetComponent<UIDragScrollView>() == null) icon.GameObject.AddComponent<UIDragScrollView>();
+        _w.Empty.GameObject.SetActive(list.Count == 0);
+        _w.ScrollView.ResetPosition();
     }
 
     private void OnItemInfoChanged(ItemInfo item, int oldCount)
     {
         var row = Core.Config.ConfigManager.RawInstance?.Item.FindConfigById(item.ItemId);
         if (row == null || row.ItemBaseType != (int)_currentFilterType) return;
-        var shown = _w.Icons.Find(i => i.GameObject.ActiveSelf && i.ItemId == item.ItemId);
+        var shown = ShownIcons.FirstOrDefault(i => i.ItemId == item.ItemId);
         if (item.ItemCount == 0 || shown == null) Redraw();
         else shown.SetItem(item.ItemId, item.ItemCount, null, Items?.GetItemInfo(item.ItemId)?.Validity ?? 0);
     }

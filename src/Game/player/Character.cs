@@ -20,6 +20,12 @@ public sealed partial class Character
     private readonly List<Skill> _skillList = [];
     private readonly CharacterAttributesMin _baseAttributes = new();
     private readonly CharacterAttributes _buffAttributes = new();
+    private readonly CharacterAttributesMin _knifeAttributes = new();
+    private readonly CharacterAttributesMin _soulPressAttributes = new();
+    private readonly CharacterAttributesMin _dornVelAttributes = new();
+    private Game.Upgrades.KnifeMgr? _knife;
+    private Game.Upgrades.SoulPressMgr? _soulPress;
+    private Game.Upgrades.ShuluolingMgr? _dornVel;
     private readonly CharacterAttributes _totalAttributes = new();
     private readonly CharacterAttributes _finalAttributes = new();
     private readonly CharacterAttributesExtras _finalAttributesExtras = new();
@@ -62,6 +68,10 @@ public sealed partial class Character
     public List<Skill> SkillList => _skillList;
     public CharacterAttributesMin BaseAttributes => _baseAttributes;
     public CharacterAttributes BuffAttributes => _buffAttributes;
+    /// <summary>The sword's layer, the soul press's and the soul collaterals' (copies of the managers' bonuses).</summary>
+    public CharacterAttributesMin KnifeAttributes => _knifeAttributes;
+    public CharacterAttributesMin SoulPressAttributes => _soulPressAttributes;
+    public CharacterAttributesMin DornVelAttributes => _dornVelAttributes;
     public CharacterAttributes TotalAttributes => _totalAttributes;
     public CharacterAttributes FinalAttributes => _finalAttributes;
     public CharacterAttributesExtras FinalAttributesExtras => _finalAttributesExtras;
@@ -188,6 +198,12 @@ public sealed partial class Character
             _player.OnCharacterInfoChangedEvent -= OnCharacterInfoChanged;
         }
         if (_buffs != null) _buffs.OnGlobalBuffChangedEvent -= OnGlobalBuffChanged;
+        if (_knife != null) _knife.AttributesChangedEvent -= OnKnifeAttributesChanged;
+        if (_soulPress != null) _soulPress.AttributesChangedEvent -= OnSoulPressAttributesChanged;
+        if (_dornVel != null) _dornVel.AttributesChangedEvent -= OnDornVelAttributesChanged;
+        _knife = null;
+        _soulPress = null;
+        _dornVel = null;
         _player = null;
         _buffs = null;
     }
@@ -204,6 +220,15 @@ public sealed partial class Character
             _player.OnCharacterInfoChangedEvent += OnCharacterInfoChanged;
             _buffs = gm.BuffMgr;
             _buffs.OnGlobalBuffChangedEvent += OnGlobalBuffChanged;
+            _knife = gm.KnifeMgr;
+            _knife.AttributesChangedEvent += OnKnifeAttributesChanged;
+            _knifeAttributes.Set(_knife.Attributes);
+            _soulPress = gm.SoulPressMgr;
+            _soulPress.AttributesChangedEvent += OnSoulPressAttributesChanged;
+            _soulPressAttributes.Set(_soulPress.Attributes);
+            _dornVel = gm.ShuluolingMgr;
+            _dornVel.AttributesChangedEvent += OnDornVelAttributesChanged;
+            _dornVelAttributes.Set(_dornVel.Attributes);
         }
         SkillInfoList = _info.GetSkillInfo();
         CurAttributeChangeType |= (int)AttributeChangeType.Unlock;
@@ -211,7 +236,7 @@ public sealed partial class Character
         UpdateAttributes();
     }
 
-    private void OnCharacterListReceived() => UpdateFinalAttributes();
+    private void OnCharacterListReceived() => UpdateFriendships();
 
     private void OnCharacterInfoChanged(Character character, CharacterChangedType type)
     {
@@ -219,16 +244,40 @@ public sealed partial class Character
         {
             case CharacterChangedType.Unlock:
                 CurAttributeChangeType |= (int)AttributeChangeType.FriendShipCharUnlock;
-                UpdateFinalAttributes();
+                UpdateFriendships();
                 break;
             case CharacterChangedType.StageUp:
                 CurAttributeChangeType |= (int)AttributeChangeType.FriendShipCharStageUp;
-                UpdateFinalAttributes();
+                UpdateFriendships();
                 break;
             case CharacterChangedType.StaticBlood:
-                UpdateFinalAttributes();
+                UpdateFriendships();
                 break;
         }
+    }
+
+    private void OnKnifeAttributesChanged()
+    {
+        if (_knife == null) return;
+        _knifeAttributes.Set(_knife.Attributes);
+        CurAttributeChangeType |= (int)AttributeChangeType.Knife;
+        UpdateFinalAttributes();
+    }
+
+    private void OnSoulPressAttributesChanged(bool lostEffect, Game.Upgrades.SoulPressChangeType type)
+    {
+        if (_soulPress == null) return;
+        _soulPressAttributes.Set(_soulPress.Attributes);
+        CurAttributeChangeType |= (int)AttributeChangeType.SoulPress;
+        UpdateFinalAttributes();
+    }
+
+    private void OnDornVelAttributesChanged()
+    {
+        if (_dornVel == null) return;
+        _dornVelAttributes.Set(_dornVel.Attributes);
+        CurAttributeChangeType |= (int)AttributeChangeType.Dornvel;
+        UpdateFinalAttributes();
     }
 
     private void OnGlobalBuffChanged(GlobalBuffUpdateType type, bool isTimeLimited)
@@ -274,6 +323,10 @@ public sealed partial class Character
         _finalAttributes.Clear();
         _totalAttributes.Add(_baseAttributes);
         _totalAttributes.Add(_buffAttributes);
+        _totalAttributes.Add(_knifeAttributes);
+        _totalAttributes.Add(_soulPressAttributes);
+        _totalAttributes.Add(_dornVelAttributes);
+        AddFriendshipAttributes(_totalAttributes);
         _finalAttributes.Add(_totalAttributes);
         _totalAttributes.Apply();
         if (Buffs is { } b) _finalAttributes.Add(b.GlobalBuffAttributes);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Graphics;
+using Engine.Input.Gestures;
 using Engine.Scene;
 using Engine.UI;
 using Game.Core;
@@ -9,28 +10,63 @@ using Game.Core.Lang;
 using Game.Town;
 using Game.UI;
 using Game.UI.Widgets;
+using N = Game.Town.SystemNotices;
 
 namespace Game.Player;
 
 /// <summary>
-/// The character screen reached from the town's Heroes button: the list of every hero (owned ones, then the
-/// locked ones by how close their soul pieces are), and for the chosen one its portrait with either its
-/// attributes and power or, while locked, its soul-piece progress, its skills and the unlock button. A button makes
-/// the chosen owned hero the campaign's fighter.
+/// The character screen reached from the town's Heroes button, the hub of per-character growth: the list of every
+/// hero, and for the shown one its portrait (swipe or pick another in the list), name, type, growth stars and
+/// counter relation, its attributes, and six growth tabs each opening its section for the hero. A locked hero shows
+/// its soul-piece progress, its skills and the unlock button instead. A button makes the shown hero the fighter.
 /// </summary>
 public sealed class CharacterPanel : Component, IBackKeyHandler
 {
+    public enum CharacterSubPanelType
+    {
+        CharacterStageUp = 0, EquipStrengthen = 1, SoulAbility = 2, FriendShip = 3, ExceedGrowth = 4, StaticBlood = 5,
+    }
+
+    public const int TAB_COUNT = 6;
+    public const int TAB_GROUP = 9123;
+    public const float spaceX = 52f;
+    public const float tweenTime = 0.2f;
+    /// <summary>A swipe shorter than this (virtual pixels) is not a change of hero.</summary>
+    public const float SWIPE_MIN_LENGTH = 60f;
+    private const int PortraitSize = 150;
+
+    private static readonly string[] TabNames = ["Upgrade", "Equip", "Soul", "Bonds", "Growth", "Blood"];
+
     public sealed record Widgets(OpenClosePanel View, SelectCharacterList List, UIToggle[] SortingModeToggle, UIButton SelectFightingBtn,
         UILabel LabelFightState, PortraitController Portrait, UILabel PortraitName, UILabel StageLabel, CharacterProperty Property, GameObject PropertyRoot,
-        GameObject LockRoot, ItemIconInfo PieceItem, UILabel LockStatus, UIButton UnlockBtn, UILabel[] SkillNames, UIButton BackBtn, CharacterTypeIcon TypeIcon);
+        GameObject LockRoot, ItemIconInfo PieceItem, UILabel LockStatus, UIButton UnlockBtn, UILabel[] SkillNames, UIButton BackBtn, CharacterTypeIcon TypeIcon,
+        UILabel NameLabel, UILabel TitleLabel, GrowthLevelStars Stars, UILabel RestrainLabel, UISprite SecondPortrait, UIButton CharacterImage,
+        GameObject ToggleRoot, UIToggle[] Tabs, OpenClosePanel?[] SubPanels, CharacterRankUpPanel RankUp, CharacterFriendShip FriendShip, ExceedGrowthUpPanel ExceedGrowth,
+        GameObject UnlockEffect, LockCharacter LockCharacter, LockCharacterInfo LockCharacterInfo);
+
+    public float unLockPlayDelay = 1.5f;
+    public CharacterSubPanelType defaultTab = CharacterSubPanelType.CharacterStageUp;
 
     private Widgets _w = null!;
     private int _charId;
     private bool _refreshing;
+    private CharacterSubPanelType _curTab;
+    private SwipeDirection _swipe = SwipeDirection.None;
+    private int _pendingId;
+    private UISprite _front = null!, _back = null!;
+    private Vector3 _curPos, _nextPos, _prePos;
+    private TimerEvent? _unlockTimer;
+    private IGestureSource? _gestures;
     private readonly Subscriptions _subs = new();
+
+    /// <summary>The tab that was current when the screen last started closing; the town's way back reopens it.</summary>
+    public static CharacterSubPanelType CacheSubPanelType { get; private set; }
 
     public Widgets W => _w;
     public int CurCharacter => _charId;
+    public CharacterSubPanelType CurTab => _curTab;
+    public bool IsTransitioning => _pendingId != 0;
+    public bool IsUnlockPlaying => _unlockTimer is { IsActive: true };
 
     private static GameManager? Game => GameManager.RawInstance is { IsDestroyed: false } gm ? gm : null;
 
@@ -65,99 +101,208 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         var fightBtn = UILayout.PlaceControl(UIStyle.Button(lc, "SelectFightingBtn", "", 240, 48, Vector2.Zero, UIStyle.Accent, 4), fightRow.BottomStrip(56));
         var fightLabel = UIStyle.Caption(fightBtn)!;
 
-        // The chosen hero: portrait, name and stage, then attributes or the locked view.
+        // The shown hero: portrait (two, for the swipe), name, type, title, stars, counter relation and power.
         var rc = rightCard.Transform;
-        var rrows = UIStack.Down(UIBox.Of(rightCard).Inset(24, 20), 8);
-        var top = rrows.Next(170);
-        var portraitBox = top.LeftStrip(170);
-        var portrait = UITools.AddWidget<UISprite>(rc, "Portrait", 160, 160, portraitBox.Center, 4);
+        var rrows = UIStack.Down(UIBox.Of(rightCard).Inset(18, 16), 6);
+        var top = rrows.Next(PortraitSize + 8);
+        var portraitBox = top.LeftStrip(PortraitSize + 8);
+        var image = UIStyle.Button(rc, "CharacterImage", "", PortraitSize + 8, PortraitSize + 8, portraitBox.Center, UIStyle.Surface, 3);
+        if (UIStyle.Caption(image) is { } imageCaption) imageCaption.GameObject.SetActive(false);
+        var portrait = UITools.AddWidget<UISprite>(image.Transform, "Portrait", PortraitSize, PortraitSize, Vector2.Zero, 5);
         portrait.Atlas = PlayerArt.Atlas;
-        var nameBox = top.Inset(184, 0, 0, 0);
-        var names = nameBox.Rows(3, 4);
-        var portraitName = UILayout.Place(Left(rc, "PortraitName", UIStyle.TitleSize, UIStyle.Text), names[0], UIPivot.Left);
+        var second = UITools.AddWidget<UISprite>(image.Transform, "SecondPortrait", PortraitSize, PortraitSize, Vector2.Zero, 5);
+        second.Atlas = PlayerArt.Atlas;
+        second.Alpha = 0f;
+        var portraitName = UIStyle.Label(image.Transform, "PortraitName", "", UIStyle.SmallSize, UIStyle.Text, new Vector2(0, -PortraitSize / 2f + 10), 0, 7);
+        portraitName.Effect = UILabel.EffectStyle.Outline;
         var portraitController = portrait.GameObject.AddComponent<PortraitController>();
         portraitController.portrait = portrait;
         portraitController.labName = portraitName;
-        var stage = UILayout.Place(Left(rc, "StageLabel", UIStyle.BodySize, UIStyle.TextDim), names[1], UIPivot.Left);
-        var typeIcon = CharacterTypeIcon.Create(rc, "TypeIcon", names[0].RightStrip(100).Center);
-        var fightPower = UILayout.Place(Left(rc, "FightPower", UIStyle.TitleSize, UIStyle.Gold), names[2], UIPivot.Left);
+        var nameBox = top.Inset(PortraitSize + 22, 0, 0, 0);
+        var names = UIStack.Down(nameBox, 2);
+        var nameLabel = UILayout.Place(CharacterScreenParts.Left(rc, "NameLabel", UIStyle.TitleSize, UIStyle.Text), names.Next(30), UIPivot.Left);
+        var titleLabel = UILayout.Place(CharacterScreenParts.Left(rc, "TitleLabel", UIStyle.SmallSize, UIStyle.Gold), names.Next(20), UIPivot.Left);
+        var typeRow = names.Next(32);
+        var typeIcon = CharacterTypeIcon.Create(rc, "TypeIcon", typeRow.LeftStrip(96).Center);
+        var stars = GrowthLevelStars.Create(rc, "Stars", typeRow.Inset(110, 0, 0, 0).LeftStrip(130).Center, 16);
+        var stage = UILayout.Place(CharacterScreenParts.Left(rc, "StageLabel", UIStyle.SmallSize, UIStyle.TextDim), names.Next(20), UIPivot.Left);
+        var restrain = UILayout.Place(CharacterScreenParts.Left(rc, "RestrainLabel", UIStyle.SmallSize, UIStyle.TextDim), names.Next(20), UIPivot.Left);
+        var fightPower = UILayout.Place(CharacterScreenParts.Left(rc, "FightPower", UIStyle.TitleSize, UIStyle.Gold), names.Rest, UIPivot.Left);
         var roll = fightPower.GameObject.AddComponent<TextRoll>();
-        var body = rrows.Rest;
 
+        // Attributes: value and share of each in three columns.
         var propertyRoot = UITools.AddChild(rc, "Property");
-        var grid = body.Inset(0, 10, 0, 0).Grid(2, 6, 12, 6);
-        UILabel Value(int i, string n) => UILayout.Place(Left(propertyRoot.Transform, n, UIStyle.BodySize, UIStyle.Text), grid[i * 2], UIPivot.Left);
-        UILabel Share(int i, string n) => UILayout.Place(Left(propertyRoot.Transform, n, UIStyle.SmallSize, UIStyle.TextDim), grid[i * 2 + 1], UIPivot.Left);
+        var grid = rrows.Next(72).Grid(3, 4, 8, 0);
+        UILabel Value(int i, string n) => UILayout.Place(CharacterScreenParts.Left(propertyRoot.Transform, n, UIStyle.SmallSize, UIStyle.Text), grid[i / 3 * 6 + i % 3], UIPivot.Left);
+        UILabel Share(int i, string n) => UILayout.Place(CharacterScreenParts.Left(propertyRoot.Transform, n, 12, UIStyle.TextDim), grid[i / 3 * 6 + 3 + i % 3], UIPivot.Left);
         var property = propertyRoot.AddComponent<CharacterProperty>();
         property.Bind(new CharacterProperty.Widgets(Value(0, "Hp"), Value(1, "Mp"), Value(2, "Sta"), Value(3, "Atk"), Value(4, "Def"), Value(5, "Crit"),
             Share(0, "HpShare"), Share(1, "MpShare"), Share(2, "StaShare"), Share(3, "AtkShare"), Share(4, "DefShare"), Share(5, "CritShare"), fightPower, roll));
 
+        // The growth tabs and the section of the current one.
+        var toggleRoot = UITools.AddChild(rc, "ToggleRoot");
+        var tabCells = rrows.Next(34).Columns(TAB_COUNT, 4);
+        var tabs = new UIToggle[TAB_COUNT];
+        for (int i = 0; i < TAB_COUNT; i++) tabs[i] = Tab(toggleRoot.Transform, i, tabCells[i]);
+        // Red dots: the shown hero can rank up, or raise its growth level.
+        Dot(tabs[(int)CharacterSubPanelType.CharacterStageUp], tabCells[0], SystemInform.CharacterInfoType.CanStageUp);
+        Dot(tabs[(int)CharacterSubPanelType.ExceedGrowth], tabCells[4], SystemInform.CharacterInfoType.CanExceedGrowth);
+        var body = rrows.Rest;
+        var sections = UITools.AddChild(rc, "Sections").Transform;
+        var rankEffect = CharacterRankUpEffectPanel.Create(root.Transform);
+        var exceedEffect = ExceedGrowthUpEffectPanel.Create(root.Transform);
+        var rankUp = CharacterRankUpPanel.Create(sections, body, rankEffect);
+        var friendShip = CharacterFriendShip.Create(sections, body);
+        var exceed = ExceedGrowthUpPanel.Create(sections, body, exceedEffect);
+
+        // A locked hero: its soul pieces, skills and the unlock button, in place of the attributes and tabs.
         var lockRoot = UITools.AddChild(rc, "Lock");
         var lt = lockRoot.Transform;
-        var lrowsR = UIStack.Down(body, 10);
-        var pieceRow = lrowsR.Next(86);
-        var piece = ItemIconInfo.Create(lt, "PieceItem", 76, Vector2.Zero, 6);
+        var lockBox = UIBox.Of(rightCard).Inset(18, 16);
+        var lrowsR = UIStack.Down(lockBox with { Top = lockBox.Top - PortraitSize - 14 }, 8);
+        var pieceRow = lrowsR.Next(80);
+        var piece = ItemIconInfo.Create(lt, "PieceItem", 72, Vector2.Zero, 6);
         UILayout.PlaceControl(piece, pieceRow, UIPivot.Left);
         piece.tipsType = ItemTipsType.None;
-        var lockStatus = UILayout.Place(Left(lt, "LockStatus", UIStyle.BodySize, UIStyle.Warn), pieceRow.Inset(96, 0, 0, 0), UIPivot.Left);
-        var skillTitle = UILayout.Place(Left(lt, "SkillTitle", UIStyle.BodySize, UIStyle.TextDim), lrowsR.Next(28), UIPivot.Left);
-        skillTitle.Text = "Skills";
+        var lockStatus = UILayout.Place(CharacterScreenParts.Left(lt, "LockStatus", UIStyle.BodySize, UIStyle.Warn), pieceRow.Inset(92, 0, 0, 0), UIPivot.Left);
+        UILayout.Place(CharacterScreenParts.Left(lt, "SkillTitle", UIStyle.BodySize, UIStyle.TextDim), lrowsR.Next(26), UIPivot.Left).Text = "Skills";
         var skills = new UILabel[3];
-        for (int i = 0; i < skills.Length; i++) skills[i] = UILayout.Place(Left(lt, "Skill" + i, UIStyle.BodySize, UIStyle.Text), lrowsR.Next(28), UIPivot.Left);
+        for (int i = 0; i < skills.Length; i++) skills[i] = UILayout.Place(CharacterScreenParts.Left(lt, "Skill" + i, UIStyle.BodySize, UIStyle.Text), lrowsR.Next(26), UIPivot.Left);
         var unlockBtn = UILayout.PlaceControl(UIStyle.Button(lt, "UnlockBtn", "Unlock", 200, 48, Vector2.Zero, UIStyle.Good, 6), lrowsR.Rest.BottomStrip(56));
+        // Skills and pieces are two sections of their own, each opened with the locked hero.
+        var lockSkills = UITools.AddChild(lt, "LockCharacter");
+        var lockCharacter = LockCharacter.Attach(lockSkills, skills);
+        var lockInfoGo = UITools.AddChild(lt, "LockCharacterInfo");
+        var lockInfo = LockCharacterInfo.Attach(lockInfoGo, piece, lockStatus, unlockBtn);
+        var unlockEffect = UIStyle.Label(rc, "UnlockEffect", "Unlocked!", UIStyle.TitleSize, UIStyle.Good, portraitBox.Center, 0, 20).GameObject;
+        unlockEffect.SetActive(false);
 
         var p = root.AddComponent<CharacterPanel>();
+        var subPanels = new OpenClosePanel?[TAB_COUNT];
+        subPanels[(int)CharacterSubPanelType.CharacterStageUp] = rankUp.W.View;
+        subPanels[(int)CharacterSubPanelType.FriendShip] = friendShip.W.View;
+        subPanels[(int)CharacterSubPanelType.ExceedGrowth] = exceed.W.View;
         p._w = new Widgets(view, list, [sortId, sortPower], fightBtn, fightLabel, portraitController, portraitName, stage, property, propertyRoot,
-            lockRoot, piece, lockStatus, unlockBtn, skills, back, typeIcon);
+            lockRoot, piece, lockStatus, unlockBtn, skills, back, typeIcon, nameLabel, titleLabel, stars, restrain, second, image,
+            toggleRoot, tabs, subPanels, rankUp, friendShip, exceed, unlockEffect, lockCharacter, lockInfo);
+        p._front = portrait;
+        p._back = second;
+        p._curPos = portrait.Transform.LocalPosition;
+        p._nextPos = p._curPos + new Vector3(PortraitSize - spaceX, 0, 0);
+        p._prePos = p._curPos - new Vector3(PortraitSize - spaceX, 0, 0);
+        second.Transform.LocalPosition = p._nextPos;
         view.OnOpenStartEvent += p.OnOpenStart;
         view.OnCloseStartEvent += p.OnCloseStart;
         back.onClick.Add(p.Close);
-        unlockBtn.onClick.Add(p.OnUnlock);
+        unlockBtn.onClick.Add(p.UnLockCharacter);
         fightBtn.onClick.Add(p.OnSelectFighting);
+        image.onClick.Add(p.OnCharacterImage);
         sortId.OnChange.Add(() => p.OnSortingChanged(0));
         sortPower.OnChange.Add(() => p.OnSortingChanged(1));
+        for (int i = 0; i < TAB_COUNT; i++)
+        {
+            int index = i;
+            tabs[i].OnChange.Add(() => p.OnTabChanged(index));
+        }
         return root;
     }
 
-    private static UILabel Left(Transform parent, string name, int size, Color color)
+    private static void Dot(UIToggle tab, UIBox cell, SystemInform.CharacterInfoType reason)
     {
-        var l = UIStyle.Label(parent, name, "", size, color, Vector2.Zero, 0, 10);
-        l.Pivot = UIPivot.Left;
-        return l;
+        var go = new GameObject("Inform", tab.Transform) { Layer = UILayers.UI };
+        var dot = UIStyle.Box(go.Transform, "Dot", 12, 12, new Vector2(cell.Width / 2f - 8, cell.Height / 2f - 6), UIStyle.Bad, 6, 9);
+        dot.RaycastTarget = false;
+        var inform = go.AddComponent<SystemInform>();
+        inform.systemInformType = SystemType.Character;
+        inform.characterExtraType = CharacterCombinationType.CurCharacter;
+        inform.characterType = reason;
+        inform.systemInformIcon = dot;
     }
+
+    private static UIToggle Tab(Transform parent, int index, UIBox cell)
+    {
+        var box = UIStyle.Box(parent, "Tab" + index, cell, UIStyle.Surface, 6, 4);
+        box.RaycastTarget = true;
+        var line = UIStyle.Box(box.Transform, "Active", (int)cell.Width - 8, 4, new Vector2(0, -cell.Height / 2f + 3), UIStyle.Gold, 2, 5);
+        line.RaycastTarget = false;
+        UIStyle.Label(box.Transform, "Label", TabNames[index], UIStyle.SmallSize, UIStyle.Text, Vector2.Zero, 0, 6);
+        box.GameObject.SetActive(false);
+        var t = box.GameObject.AddComponent<UIToggle>();
+        t.ActiveSprite = line;
+        t.Group = TAB_GROUP;
+        box.GameObject.SetActive(true);
+        return t;
+    }
+
+    private Func<(int SubPanel, int CharacterId)>? _query;
+
+    // The town's way back asks the screen which hero and tab it showed last.
+    protected override void Awake() => MainSceneUIManager.CharacterPanelQuery ??= _query = () => ((int)CacheSubPanelType, _charId);
 
     protected override void OnDestroy()
     {
         _w.View.OnOpenStartEvent -= OnOpenStart;
         _w.View.OnCloseStartEvent -= OnCloseStart;
         _subs.Clear();
+        StopListeningToSwipes();
+        _unlockTimer?.Cancel();
+        if (MainSceneUIManager.CharacterPanelQuery == _query) MainSceneUIManager.CharacterPanelQuery = null;
     }
+
+    // ---- opening and closing ----
 
     private void OnOpenStart(object? param)
     {
         if (Game is not { } gm) return;
         var mgr = gm.SelectCharacterMgr;
-        // The town's way back hands the character as id × 1000 + sub-page.
-        int current = param is int p && p > 0 ? (p >= 1000 ? p / 1000 : p) : gm.MainPlayer.CurCharacter;
+        int current = gm.Mission.FightingCharacter is > 0 and var f ? f : gm.MainPlayer.CurCharacter;
+        var tab = defaultTab;
+        if (param is int p && p > 0)
+        {
+            if (gm.MainPlayer.FindCharacterById(p / 1000) != null)
+            {
+                current = p / 1000;
+                tab = p % 1000 is >= 0 and < TAB_COUNT ? (CharacterSubPanelType)(p % 1000) : CharacterSubPanelType.CharacterStageUp;
+            }
+            else
+            {
+                Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "Invalid characterPanel param:{0}", p));
+                tab = CharacterSubPanelType.CharacterStageUp;
+            }
+        }
+        if (gm.MainPlayer.FindCharacterById(current) == null) current = gm.MainPlayer.CurCharacter;
+        _curTab = tab;
+        gm.MainPlayer.CurCharacter = current;
         mgr.Init(SelectCharacterShowType.ShowAllHideUsedLimit, current, mgr.DefaultFilterList, isEnableCloseBtn: false);
         _subs.Clear();
         _subs.On(mgr.SelectCharacterChangedEvent, OnSelectionChanged);
-        _subs.On(gm.MainPlayer.OnCharacterPieceCountChangedEvent, OnPieceCountChanged);
         _subs.On(gm.MainPlayer.OnCharacterInfoChangedEvent, OnCharacterInfoChanged);
+        _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+        _subs.On(gm.SystemUnLockMgr.OnSystemUnlockStateChangedEvent, OnSystemUnlockChanged);
         _subs.On(gm.Mission.OnFightingCharacterChangedEvent, _ => UpdateFightingButton(_charId));
+        ListenToSwipes();
         _refreshing = true;
         _w.SortingModeToggle[(int)mgr.CurSortingMode].Value = true;
+        _w.Tabs[(int)_curTab].Value = true;
         _refreshing = false;
         _w.List.Open();
-        _w.Property.Open(mgr.Selected > 0 ? mgr.Selected : current);
-        ShowCharacter(mgr.Selected > 0 ? mgr.Selected : current);
+        _w.Property.Open(current);
+        ApplyTabStates();
+        _unlockTimer?.Cancel();
+        _unlockTimer = null;
+        _w.UnlockEffect.SetActive(false);
+        ShowCharacter(current);
     }
 
     private void OnCloseStart()
     {
+        CacheSubPanelType = _curTab;
         _subs.Clear();
+        StopListeningToSwipes();
         _w.Property.Close();
         _w.List.Close();
+        foreach (var sub in _w.SubPanels) sub?.Close(true);
+        FinishTransition();
     }
 
     public void Close() => PlayerPanels.CloseTownPanel(PanelType.CharacterPanel);
@@ -168,11 +313,263 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         return true;
     }
 
+    // ---- the shown hero ----
+
+    /// <summary>Draws the hero: portrait, name and badges, then attributes and the current tab when owned, or the locked view.</summary>
+    public void ShowCharacter(int charId)
+    {
+        _charId = charId;
+        var gm = Game;
+        var row = ConfigManager.RawInstance?.Character.FindConfigById(charId);
+        var c = gm?.MainPlayer.FindCharacterById(charId);
+        if (row == null || c == null || gm == null) return;
+        bool owned = c.IsUnlocked;
+        _w.ToggleRoot.SetActive(owned);
+        _w.PropertyRoot.SetActive(owned);
+        _w.LockRoot.SetActive(!owned);
+        _w.Property.W.FightPower.GameObject.SetActive(owned);
+        for (int i = 0; i < TAB_COUNT; i++)
+        {
+            var sub = _w.SubPanels[i];
+            if (sub == null) continue;
+            if (owned && i == (int)_curTab && IsTabEnabled((CharacterSubPanelType)i))
+            {
+                // Reopening hands the section the hero shown now.
+                sub.Close(true);
+                sub.Open(true, charId);
+            }
+            else sub.Close(true);
+        }
+        if (owned)
+        {
+            _w.Property.Show(charId);
+            _w.LockCharacter.View.Close(true);
+            _w.LockCharacterInfo.GameObject.GetComponent<OpenClosePanel>()!.Close(true);
+        }
+        else
+        {
+            // Reopened so each hands its section the hero shown now.
+            foreach (var view in new[] { _w.LockCharacter.View, _w.LockCharacterInfo.GameObject.GetComponent<OpenClosePanel>()! })
+            {
+                view.Close(true);
+                view.Open(true, charId);
+            }
+        }
+        _w.NameLabel.Text = string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(LanguageID.ID_2450), LanUtil.GetLanStr(row.Name), gm.MainPlayer.PlayerInfo.PlayerLevel);
+        // While the portraits slide the outgoing one keeps its picture; the incoming one already shows this hero.
+        if (_pendingId == 0) _w.Portrait.SetPortraitByCharacterId(charId, c.Stage, !owned);
+        _w.TypeIcon.UpdateCharacterTypeInfo(charId);
+        _w.TitleLabel.GameObject.SetActive(row.TitleID != 0);
+        if (row.TitleID != 0) _w.TitleLabel.Text = LanUtil.GetLanStr(row.TitleID);
+        _w.Stars.SetGrowthLevelStar(c.GrowthLevel);
+        _w.StageLabel.Text = owned ? string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(LanguageID.ID_2404), c.Stage) : "Locked";
+        _w.RestrainLabel.Text = CharacterDataPanel.RestrainText(row.Restrain);
+        UpdateFightingButton(charId);
+    }
+
+    private void OnCharacterInfoChanged(Character c, CharacterChangedType type)
+    {
+        if (c.CharId != _charId) return;
+        if (type != CharacterChangedType.Unlock)
+        {
+            // The sections redraw themselves; the header follows the new stage or growth level.
+            var row = ConfigManager.RawInstance?.Character.FindConfigById(_charId);
+            _w.Stars.SetGrowthLevelStar(c.GrowthLevel);
+            _w.StageLabel.Text = string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(LanguageID.ID_2404), c.Stage);
+            if (row != null) _w.Portrait.SetPortraitByCharacterId(_charId, c.Stage, false);
+            return;
+        }
+        PlayUnlockEffect();
+    }
+
+    private void OnPlayerAttributeChanged(PlayerAttributeType type, int delta)
+    {
+        if (type != PlayerAttributeType.Level) return;
+        if (ConfigManager.RawInstance?.Character.FindConfigById(_charId) is { } row)
+            _w.NameLabel.Text = string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(LanguageID.ID_2450), LanUtil.GetLanStr(row.Name), Game?.MainPlayer.PlayerInfo.PlayerLevel ?? 0);
+    }
+
+    public void UnLockCharacter()
+    {
+        if (Game?.MainPlayer is { } player && player.CanUnLockCharacter(_charId)) player.UnLockCharacter(_charId);
+    }
+
+    private void PlayUnlockEffect()
+    {
+        _w.UnlockEffect.SetActive(true);
+        _unlockTimer?.Cancel();
+        UIManager.Instance.OpenPanel(PanelType.GuideBlock);
+        _unlockTimer = TimerEventMgr.Instance.Add(unLockPlayDelay, OnUnlockEffectDone, TimeType.Unscaled);
+    }
+
+    private void OnUnlockEffectDone()
+    {
+        _unlockTimer?.Cancel();
+        _unlockTimer = null;
+        UIManager.Instance.ClosePanel(PanelType.GuideBlock);
+        _w.UnlockEffect.SetActive(false);
+        _curTab = defaultTab;
+        _refreshing = true;
+        _w.Tabs[(int)_curTab].Value = true;
+        _refreshing = false;
+        ShowCharacter(_charId);
+    }
+
+    private void OnCharacterImage() => UIManager.Instance.OpenPanel(PanelType.CharacterDataPanel, false, _charId);
+
+    // ---- tabs ----
+
+    public static bool IsTabEnabled(CharacterSubPanelType type) => type switch
+    {
+        CharacterSubPanelType.EquipStrengthen => N.EquipMgr.IsStrengthenOpen.Value,
+        CharacterSubPanelType.SoulAbility => N.SoulAbilityMgr.IsSoulAbilityOpen.Value,
+        CharacterSubPanelType.ExceedGrowth => Game?.ExceedGrowthMgr.IsSystemOpend ?? false,
+        CharacterSubPanelType.StaticBlood => N.StaticBloodMgr.IsSystemOpend.Value,
+        _ => true,
+    };
+
+    private void ApplyTabStates()
+    {
+        for (int i = 0; i < TAB_COUNT; i++) ApplyTabState((CharacterSubPanelType)i);
+    }
+
+    private void ApplyTabState(CharacterSubPanelType type)
+    {
+        var tab = _w.Tabs[(int)type];
+        bool enabled = IsTabEnabled(type);
+        tab.Enabled = enabled;
+        if (tab.GameObject.GetComponent<UIRectSprite>() is { } bg)
+        {
+            bg.IsGrey = !enabled;
+            bg.RaycastTarget = enabled;
+        }
+        if (tab.Transform.Find("Label")?.GameObject.GetComponent<UILabel>() is { } label) label.Color = enabled ? UIStyle.Text : UIStyle.DisabledFill;
+        // A disabled toggle draws no mark of its own, so none may linger from the build.
+        if (tab.ActiveSprite != null) tab.ActiveSprite.Alpha = enabled && tab.Value ? 1f : enabled ? tab.ActiveSprite.Alpha : 0f;
+        // Static blood stays out of sight until it opens.
+        if (type == CharacterSubPanelType.StaticBlood) tab.GameObject.SetActive(enabled);
+    }
+
+    private void OnSystemUnlockChanged(SystemType type, bool isUnlock, int offset)
+    {
+        if (!_w.View.IsOpened) return;
+        switch (type)
+        {
+            case SystemType.Equip: ApplyTabState(CharacterSubPanelType.EquipStrengthen); break;
+            case SystemType.SoulAbility: ApplyTabState(CharacterSubPanelType.SoulAbility); break;
+            case SystemType.ExceedGrowth: ApplyTabState(CharacterSubPanelType.ExceedGrowth); break;
+            case SystemType.StaticBlood: ApplyTabState(CharacterSubPanelType.StaticBlood); break;
+        }
+    }
+
+    private void OnTabChanged(int index)
+    {
+        if (_refreshing || !_w.View.IsOpened || !(Game?.MainPlayer.IsCharacterUnlocked(_charId) ?? false)) return;
+        var sub = _w.SubPanels[index];
+        if (_w.Tabs[index].Value)
+        {
+            _curTab = (CharacterSubPanelType)index;
+            sub?.Open(true, _charId);
+        }
+        else sub?.Close(true);
+    }
+
+    /// <summary>Switches to a tab as its toggle would.</summary>
+    public void SelectTab(CharacterSubPanelType type) => _w.Tabs[(int)type].Value = true;
+
+    // ---- changing hero ----
+
+    private void ListenToSwipes()
+    {
+        StopListeningToSwipes();
+        _gestures = GestureInput.Source;
+        _gestures.GestureRecognized += OnGesture;
+    }
+
+    private void StopListeningToSwipes()
+    {
+        if (_gestures != null) _gestures.GestureRecognized -= OnGesture;
+        _gestures = null;
+    }
+
+    private void OnGesture(Gesture g)
+    {
+        if (g.Kind != GestureKind.Swipe || g.Length < SWIPE_MIN_LENGTH || !_w.View.IsOpened) return;
+        // Only swipes starting on the hero's side of the screen change the hero; the list has its own drags.
+        var image = _w.CharacterImage.Transform;
+        var start = UICamera.ScreenToWorld(g.Start, image.GameObject.Layer);
+        var rel = start - image.Position;
+        if (rel.X < -PortraitSize || MathF.Abs(rel.Y) > PortraitSize) return;
+        float a = g.Angle;
+        if (a is > -45f and < 45f) OnSwipe(SwipeDirection.Right);
+        else if (a is > 135f or < -135f) OnSwipe(SwipeDirection.Left);
+    }
+
+    public void OnSwipe(SwipeDirection direction)
+    {
+        if (direction is not (SwipeDirection.Left or SwipeDirection.Right) || Game is not { } gm || _pendingId != 0) return;
+        var mgr = gm.SelectCharacterMgr;
+        int next = mgr.GetNextCharacter(direction == SwipeDirection.Left);
+        if (next <= 0 || next == _charId) return;
+        _swipe = direction;
+        if (mgr.Selected > 0) mgr.UnselectCharacter(mgr.Selected);
+        mgr.SelectCharacter(next);
+    }
+
     private void OnSelectionChanged(int id, SelectState state)
     {
-        if (state != SelectState.Select || Game?.SelectCharacterMgr.ShowType != SelectCharacterShowType.ShowAllHideUsedLimit) return;
+        if (!_w.View.IsOpened || state != SelectState.Select || Game?.SelectCharacterMgr.ShowType != SelectCharacterShowType.ShowAllHideUsedLimit || id == _charId) return;
+        if (_swipe == SwipeDirection.None)
+        {
+            var mgr = Game!.SelectCharacterMgr;
+            _swipe = mgr.GetCharacterIndex(id) > mgr.GetCharacterIndex(_charId) ? SwipeDirection.Left : SwipeDirection.Right;
+        }
+        StartTransition(id);
+    }
+
+    private void StartTransition(int id)
+    {
+        FinishTransition();
+        _pendingId = id;
+        bool locked = !(Game?.MainPlayer.IsCharacterUnlocked(id) ?? false);
+        _back.SpriteName = PlayerArt.HeadSprite(id) ?? "lock";
+        _back.IsGrey = locked;
+        bool left = _swipe == SwipeDirection.Left;
+        _front.Transform.LocalPosition = _curPos;
+        _front.Alpha = 1f;
+        var outMove = TweenPosition.Begin(_front.GameObject, tweenTime, left ? _prePos : _nextPos);
+        outMove.Method = UITweenMethod.EaseOut;
+        TweenAlpha.Begin(_front.GameObject, tweenTime, 0f);
+        _back.Transform.LocalPosition = left ? _nextPos : _prePos;
+        _back.Alpha = 0f;
+        var inMove = TweenPosition.Begin(_back.GameObject, tweenTime, _curPos);
+        inMove.Method = UITweenMethod.EaseIn;
+        inMove.OnFinished.Clear();
+        inMove.OnFinished.Add(FinishTransition);
+        TweenAlpha.Begin(_back.GameObject, tweenTime, 1f);
+        // The page follows at once so a pick in the list answers immediately; only the pictures slide.
         if (Game?.MainPlayer is { } player) player.CurCharacter = id;
         ShowCharacter(id);
+    }
+
+    /// <summary>The incoming portrait arrived: the two swap roles and the new hero is shown.</summary>
+    private void FinishTransition()
+    {
+        if (_pendingId == 0) return;
+        int id = _pendingId;
+        bool left = _swipe == SwipeDirection.Left;
+        foreach (var t in _front.GameObject.GetComponents<UITweener>()) t.Stop();
+        foreach (var t in _back.GameObject.GetComponents<UITweener>()) t.Stop();
+        // The portrait controller draws into the front sprite; the sprites trade places instead of roles.
+        _front.SpriteName = _back.SpriteName;
+        _front.IsGrey = _back.IsGrey;
+        _front.Transform.LocalPosition = _curPos;
+        _front.Alpha = 1f;
+        _back.Transform.LocalPosition = left ? _nextPos : _prePos;
+        _back.Alpha = 0f;
+        _swipe = SwipeDirection.None;
+        _pendingId = 0;
+        if (_w.View.IsOpened && Game?.MainPlayer.FindCharacterById(id) is { } c) _w.Portrait.SetPortraitByCharacterId(id, c.Stage, !c.IsUnlocked);
     }
 
     private void OnSortingChanged(int index)
@@ -180,65 +577,6 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         if (_refreshing || !_w.SortingModeToggle[index].Value || Game is not { } gm) return;
         gm.SelectCharacterMgr.CurSortingMode = index == 0 ? SelectCharacterMgr.SortingMode.Id : SelectCharacterMgr.SortingMode.FightAbility;
     }
-
-    /// <summary>Draws the chosen hero: portrait and name, then attributes when owned or the locked view.</summary>
-    public void ShowCharacter(int charId)
-    {
-        _charId = charId;
-        var gm = Game;
-        var row = ConfigManager.RawInstance?.Character.FindConfigById(charId);
-        var c = gm?.MainPlayer.FindCharacterById(charId);
-        if (row == null || c == null) return;
-        bool owned = c.IsUnlocked;
-        _w.Portrait.SetPortraitByCharacterId(charId, c.Stage, !owned);
-        _w.TypeIcon.UpdateCharacterTypeInfo(charId);
-        _w.StageLabel.Text = owned
-            ? string.Format(CultureInfo.InvariantCulture, "Stage {0}  {1}", c.Stage, new string('★', Math.Clamp(c.GrowthLevel, 0, 6)))
-            : string.Format(CultureInfo.InvariantCulture, "Locked  {0}", new string('★', Math.Clamp(row.GrowthLevel, 0, 6)));
-        _w.PropertyRoot.SetActive(owned);
-        _w.LockRoot.SetActive(!owned);
-        _w.Property.W.FightPower.GameObject.SetActive(owned);
-        if (owned) _w.Property.Show(charId);
-        else
-        {
-            UpdatePieces();
-            for (int i = 0; i < _w.SkillNames.Length; i++)
-            {
-                bool has = i < row.SkillDescription.Count;
-                _w.SkillNames[i].GameObject.SetActive(has);
-                if (has) _w.SkillNames[i].Text = LanUtil.GetLanStr(row.SkillDescription[i].name);
-            }
-        }
-        UpdateFightingButton(charId);
-    }
-
-    private void UpdatePieces()
-    {
-        var row = ConfigManager.RawInstance?.Character.FindConfigById(_charId);
-        if (row == null) return;
-        _w.PieceItem.GameObject.SetActive(true);
-        _w.PieceItem.SetItemEx(row.PiecesId, row.PiecesCount, 0);
-        bool enough = MainPlayer.GetCollectedPiecesPercent(_charId) >= 1f;
-        _w.LockStatus.GameObject.SetActive(!enough);
-        _w.LockStatus.Text = string.Format(CultureInfo.InvariantCulture, "Collect {0} soul pieces to unlock", row.PiecesCount);
-        _w.UnlockBtn.IsEnabled = enough;
-    }
-
-    private void OnPieceCountChanged(int charId)
-    {
-        if (charId == _charId && !(Game?.MainPlayer.IsCharacterUnlocked(charId) ?? true)) UpdatePieces();
-    }
-
-    private void OnCharacterInfoChanged(Character c, CharacterChangedType type)
-    {
-        if (type != CharacterChangedType.Unlock || c.CharId != _charId) return;
-        _w.PieceItem.GameObject.SetActive(false);
-        _w.LockStatus.GameObject.SetActive(false);
-        _w.UnlockBtn.IsEnabled = false;
-        ShowCharacter(c.CharId);
-    }
-
-    private void OnUnlock() => Game?.MainPlayer.UnLockCharacter(_charId);
 
     private void UpdateFightingButton(int charId)
     {

@@ -61,6 +61,10 @@ public partial class MainPlayer
 
     public static int GetFriendShipIdByFriendShipLevelId(int id) => id / 100;
 
+    /// <summary>The partner is in the roster, owned, and at least at the stage.</summary>
+    public bool IsMeetFriendshipRequirement(int charId, int stage) =>
+        _characterDict.TryGetValue(charId, out var c) && c.IsUnlocked && c.Stage >= stage;
+
     private static IReadOnlyList<int> BondsOf(int charId) => ConfigManager.RawInstance?.Character.FindConfigById(charId)?.FriendShip ?? [];
 
     /// <summary>Every bond of an owned hero that the player has not seen yet (a bond of two heroes counts twice).</summary>

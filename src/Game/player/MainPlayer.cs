@@ -50,6 +50,8 @@ public partial class MainPlayer : GameSystem
     public CallbackEvent<int> OnCurCharacterChangedEvent = new();
     /// <summary>(new name, old name) after a rename succeeded.</summary>
     public CallbackEvent<string, string> OnCharacterNameChangedEvent = new();
+    /// <summary>Raised with the days since the player was created, as the server reports them.</summary>
+    public CallbackEvent<int> OnResCreratePlayerDayEvent = new();
     /// <summary>The server's answer to a rename; on success the profile already carries the new name.</summary>
     public CallbackEvent<ChangeNameResult> OnChangeNameResultEvent = new();
 
@@ -88,6 +90,7 @@ public partial class MainPlayer : GameSystem
         p.OnResCharacterStageUpMessage.Add(OnCharacterStageUp);
         p.OnResCharacterSkillsMessage.Add(OnCharacterSkills);
         p.OnResPlayerHealthRecoverMessage.Add(OnHealthRecover);
+        p.OnResCreratePlayerDayMessage.Add(OnCreratePlayerDay);
         if (GameManager.RawInstance is { } gm && gm.ItemMgr != null)
         {
             _items = gm.ItemMgr;
@@ -127,6 +130,7 @@ public partial class MainPlayer : GameSystem
             p.OnResCharacterStageUpMessage.Remove(OnCharacterStageUp);
             p.OnResCharacterSkillsMessage.Remove(OnCharacterSkills);
             p.OnResPlayerHealthRecoverMessage.Remove(OnHealthRecover);
+            p.OnResCreratePlayerDayMessage.Remove(OnCreratePlayerDay);
         }
         _net = null;
         _timerEvent?.Cancel();
@@ -256,6 +260,8 @@ public partial class MainPlayer : GameSystem
         OnPlayerAttributeChangedEvent.Raise(t, value - old);
         if (t == PlayerAttributeType.Level) GameLogCacheManager.Instance.UpdateMaxLevelPlayer(p.PlayerName, p.PlayerLevel, p.ServerId);
     }
+
+    private void OnCreratePlayerDay(Message message) => OnResCreratePlayerDayEvent.Raise(((ResCreratePlayerDayMessage)message).Day);
 
     // ---- energy ----
 

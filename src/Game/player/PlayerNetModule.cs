@@ -5,6 +5,7 @@ namespace Game.Player;
 /// <summary>The player profile's, the roster's and the inventory's share of the protocol.</summary>
 [Receives(typeof(ResPlayerBaseInfoMessage))]
 [Receives(typeof(ResPlayerAttrChangeMessage))]
+[Receives(typeof(ResCreratePlayerDayMessage))]
 // Decoded and dropped: nothing handles these three.
 [Receives(typeof(ResRecoverHealthMessage))]
 [Receives(typeof(ResPlayerActivityDiscountMessage))]
@@ -17,6 +18,7 @@ namespace Game.Player;
 [Receives(typeof(ResItemInfoMessage))]
 [Receives(typeof(ResUpdateItemInfoMessage))]
 [Receives(typeof(ResSingleItemInfoMessage))]
+[Receives(typeof(ResUpCharacterGrowthLevelMessage))]
 public sealed partial class PlayerNetModule : INetModule
 {
     public void RegistLocks(VantorNetWork network)

@@ -52,7 +52,7 @@ public sealed class SellPanel : Component, IBackKeyHandler
         total.Pivot = UIPivot.Left;
         UILayout.Place(total, top.Inset(110, 0, 0, 0), UIPivot.Left);
         var amountRow = rows.Next(48).Columns(3, 12);
-        var minus = UILayout.PlaceControl(UIStyle.Button(c, "MinusItemBtn", "−", 80, 44, Vector2.Zero, UIStyle.SurfaceRaised, 4), amountRow[0]);
+        var minus = UILayout.PlaceControl(UIStyle.Button(c, "MinusItemBtn", "-", 80, 44, Vector2.Zero, UIStyle.SurfaceRaised, 4), amountRow[0]);
         var amount = UILayout.Place(UIStyle.Label(c, "SellAmountLabel", "1", UIStyle.TitleSize, UIStyle.Text, Vector2.Zero, 0, 10), amountRow[1]);
         var plus = UILayout.PlaceControl(UIStyle.Button(c, "AddItemBtn", "+", 80, 44, Vector2.Zero, UIStyle.SurfaceRaised, 4), amountRow[2]);
         var slider = UILayout.PlaceControl(UIControls.Slider(c, "AmountSlider", 380, Vector2.Zero, UIStyle.Surface, 4), rows.Next(36));

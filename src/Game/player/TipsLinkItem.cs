@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
 using Game.Core;
+using Game.Core.Config;
 using Game.Core.Config.Tables;
 using Game.Core.Lang;
 using Game.Town;
@@ -101,10 +102,12 @@ public sealed class TipsLinkItem : Component
         int levelId = difficultyId / 10;
         bool elite = difficultyId % 10 == 2;
         int format = elite ? (active ? LanguageID.ID_3903 : LanguageID.ID_3946) : (active ? LanguageID.ID_3901 : LanguageID.ID_3945);
-        return string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(format), levelId / 100, levelId % 100);
+        int serial = ConfigManager.RawInstance?.Level.FindConfigById(levelId)?.Serial ?? levelId % 100;
+        return string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(format), levelId / 100, serial);
     }
 
-    private static string LevelName(int difficultyId) => LevelLinkName(difficultyId, true);
+    private static string LevelName(int difficultyId) =>
+        ConfigManager.RawInstance?.Level.FindConfigById(difficultyId / 10) is { LevelName: not 0 } row ? LanUtil.GetLanStr(row.LevelName) : LevelLinkName(difficultyId, true);
 
     private void OnClick()
     {

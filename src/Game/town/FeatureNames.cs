@@ -13,7 +13,8 @@ public static class FeatureNames
         [SystemType.Ranking] = "Rankings", [SystemType.Chat] = "Chat", [SystemType.Soultrial] = "Soul Trial",
         [SystemType.Destiny] = "Destiny Fight", [SystemType.Discovery] = "Discovery", [SystemType.HotSpring] = "Hot Spring",
         [SystemType.Cook] = "Cooking", [SystemType.Million] = "Fortune Wheel", [SystemType.Vip] = "VIP", [SystemType.Camp] = "Events",
-        [SystemType.Exchange] = "Exchange",
+        [SystemType.Exchange] = "Exchange", [SystemType.Reactor] = "Fusion", [SystemType.Knife] = "Sword", [SystemType.SoulPress] = "Soul Press",
+        [SystemType.ShuLuoLing] = "Soul Collaterals",
     };
 
     /// <summary>The feature's name; a feature without one is named from its words ("DailyTask" → "Daily Task").</summary>

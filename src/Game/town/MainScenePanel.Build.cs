@@ -14,7 +14,8 @@ public sealed partial class MainScenePanel
         (SystemType.Character, "Heroes", "H"), (SystemType.Bag, "Bag", "B"), (SystemType.Equip, "Equip", "E"),
         (SystemType.Mail, "Mail", "M"), (SystemType.Sign, "Sign-in", "S"), (SystemType.DailyTask, "Tasks", "T"),
         (SystemType.Lottery, "Summon", "★"), (SystemType.Gang, "Guild", "G"), (SystemType.Ranking, "Ranks", "R"),
-        (SystemType.Chat, "Chat", "C"), (SystemType.RewardAd, "Free gift", "▶"),
+        (SystemType.Chat, "Chat", "C"), (SystemType.RewardAd, "Free gift", "▶"), (SystemType.Reactor, "Fusion", "F"),
+        (SystemType.Knife, "Sword", "/"), (SystemType.SoulPress, "Soul Press", "P"), (SystemType.ShuLuoLing, "Collaterals", "D"),
     ];
 
     /// <summary>The town places the HUD's shortcut bar jumps to.</summary>
@@ -41,7 +42,7 @@ public sealed partial class MainScenePanel
         // Player card: the round badge, then name over level and VIP, all clear of the badge.
         var card = UIStyle.Card(t, "PlayerCard", CARD_W, CARD_H, Vector2.Zero, 2);
         UIAnchor.Pin(card, UIPivot.TopLeft, new Vector2(MARGIN, -CARD_TOP));
-        var cardBox = UIBox.Of(card).Inset(10, 8);
+        var cardBox = UIBox.Of(card).Inset(10, 6, 10, 4 + EXP_H);
         var face = UIStyle.Box(card.Transform, "Face", cardBox.LeftStrip(60).Sub(60, 60), UIStyle.Accent, 30, 6);
         // A level gained bursts over the badge.
         var burst = face.GameObject.AddComponent<OneTimeEffect>();
@@ -54,13 +55,31 @@ public sealed partial class MainScenePanel
         var facts = UIStack.Across(lines[1], spacing: 12);
         var labLevel = FittedLabel(card.Transform, "Level", "Lv 1", UIStyle.BodySize, UIStyle.Gold, facts.Next(72));
         var labVip = FittedLabel(card.Transform, "Vip", "VIP 0", UIStyle.SmallSize, UIStyle.Warn, facts.Next(80));
+        // The experience of the level, a thin bar along the card's foot with its figures over it.
+        var expRow = UIBox.Of(card).BottomStrip(EXP_H + 4).Inset(10, 0, 10, 4);
+        var expBox = expRow.LeftStrip(expRow.Width - 84);
+        var labPower = FittedLabel(card.Transform, "Power", "", UIStyle.SmallSize - 4, UIStyle.Gold, expRow.RightStrip(80).Inset(0, -4), UILabelAlignment.Right, 9);
+        var expTrack = UIStyle.Box(card.Transform, "ExpTrack", expBox, UIStyle.SurfaceRaised, 4, 3);
+        var expBar = UIStyle.Box(card.Transform, "ExpBar", expBox, UIStyle.Good, 4, 4);
+        expBar.Filled = true;
+        expTrack.RaycastTarget = expBar.RaycastTarget = false;
+        var labExp = FittedLabel(card.Transform, "Exp", "", UIStyle.SmallSize - 6, UIStyle.Text, expBox.Inset(0, -3), UILabelAlignment.Center, 9);
+        // The campaign's fighter over the badge once one is chosen.
+        var head = Game.Player.CharacterHeadIcon.Create(face.Transform, "Head", 56, Vector2.Zero, depth: 9);
+        head.GameObject.SetActive(false);
+        var info = card.GameObject.AddComponent<Game.Player.MainPlayerInfo>();
+        (info.labPower, info.labLevel, info.labVip, info.labPlayerName, info.expProgressBar, info.headIcon, info.labExp) = (labPower, labLevel, labVip, labName, expBar, head, labExp);
+        info.levelUpEffect = burst;
         // The running blessings in a row beside the card, each tapping open its tips.
         Game.Battle.Skills.TimeLimitBuffPanel.Attach(card.Transform, new Vector2(CARD_W / 2f + 10 + Game.Battle.Skills.TimeLimitBuff.SIZE / 2f, 0f));
 
         // Currencies, top right.
-        var labGold = Currency(t, "Gold", 2, UIStyle.Gold);
-        var labSoul = Currency(t, "Soul", 1, new Color(0.55f, 0.78f, 1f));
-        var labHealth = Currency(t, "Health", 0, UIStyle.Good);
+        var labGold = Currency(t, "Gold", 2, UIStyle.Gold, Game.Player.PlayerAttributeType.Gold);
+        var labSoul = Currency(t, "Soul", 1, new Color(0.55f, 0.78f, 1f), Game.Player.PlayerAttributeType.Soul);
+        var labHealth = Currency(t, "Health", 0, UIStyle.Good, Game.Player.PlayerAttributeType.Health);
+        // A tap on the energy shows when it comes back.
+        var energyTip = labHealth.Transform.Parent!.GameObject.AddComponent<UIButton>();
+        energyTip.onClick.Add(info.ShowEnergyTip);
 
         // A box's alpha carries into the text on it, so the backs with text stay nearly opaque.
 
@@ -123,7 +142,7 @@ public sealed partial class MainScenePanel
     }
 
     public const string LEVEL_UP_EFFECT = "LevelUpBurst";
-    private const int MARGIN = 10, CARD_W = 270, CARD_H = 76, PLACE_W = 240, PILL_W = 104, PILL_H = 34, PILL_GAP = 8, TILE = 64;
+    private const int MARGIN = 10, CARD_W = 270, CARD_H = 84, EXP_H = 12, PLACE_W = 240, PILL_W = 104, PILL_H = 34, PILL_GAP = 8, TILE = 64;
     private const int PLACE_BUTTON_W = 118, BAR_H = 62;
     // Distances from the top edge: the card's top, and the top of the row of pills and the place title.
     private const float CARD_TOP = 6, PILL_TOP = 13, ARROW_Y = -120;
@@ -140,14 +159,22 @@ public sealed partial class MainScenePanel
         return l;
     }
 
-    /// <summary>A currency pill; <paramref name="fromRight"/> counts the pills from the right edge.</summary>
-    private static UILabel Currency(Transform parent, string name, int fromRight, Color color)
+    /// <summary>
+    /// A currency pill showing one profile value, with an add button at its right end; <paramref name="fromRight"/>
+    /// counts the pills from the right edge.
+    /// </summary>
+    private static UILabel Currency(Transform parent, string name, int fromRight, Color color, Game.Player.PlayerAttributeType type)
     {
         var pill = UIStyle.Box(parent, name + "Pill", PILL_W, PILL_H, Vector2.Zero, HudBack, 17, 2);
+        pill.RaycastTarget = true;
         UIAnchor.Pin(pill, UIPivot.TopRight, new Vector2(-MARGIN - fromRight * (PILL_W + PILL_GAP), -PILL_TOP));
         var inner = UIBox.Of(pill).Inset(6, 0);
         UIStyle.Box(pill.Transform, "Dot", inner.LeftStrip(22).Sub(22, 22), color, 11, 4);
-        return FittedLabel(pill.Transform, "Value", "0", UIStyle.BodySize, UIStyle.Text, inner.Inset(22 + 6, 0, 0, 0), UILabelAlignment.Center, 6);
+        var add = UIStyle.Button(pill.Transform, "Add", "+", inner.RightStrip(22).Sub(22, 22), UIStyle.SurfaceRaised, 4);
+        var value = FittedLabel(pill.Transform, "Value", "0", UIStyle.BodySize, UIStyle.Text, inner.Inset(22 + 4, 0, 22 + 4, 0), UILabelAlignment.Center, 6);
+        var item = pill.GameObject.AddComponent<Game.Player.PlayerAttributeItem>();
+        (item.lab, item.btn, item.attributeType) = (value, add, type);
+        return value;
     }
 
     private static void MenuButton(Transform grid, int index, SystemType type, string caption, string glyph)
@@ -179,8 +206,22 @@ public sealed partial class MainScenePanel
         inform.systemInformType = type;
         // The heroes button tells of a hero to unlock or to rank up.
         if (type == SystemType.Character) inform.characterType = SystemInform.CharacterInfoType.CanUnLock | SystemInform.CharacterInfoType.CanStageUp;
+        // The growth tracks tell of a step (or a search) that can be made, through the development notices.
+        if (DevelopOf(type) is { } develop)
+        {
+            inform.systemInformType = SystemType.Develop;
+            inform.developType = develop;
+        }
         inform.systemInformIcon = dot;
     }
+
+    private static SystemInform.DevelopType? DevelopOf(SystemType type) => type switch
+    {
+        SystemType.Knife => SystemInform.DevelopType.Knife,
+        SystemType.SoulPress => SystemInform.DevelopType.SoulPress,
+        SystemType.ShuLuoLing => SystemInform.DevelopType.Shuluoling,
+        _ => null,
+    };
 
     private static void PlaceButton(Transform bar, SystemType type, string caption, UIBox cell)
     {

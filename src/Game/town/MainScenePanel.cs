@@ -28,10 +28,7 @@ public sealed partial class MainScenePanel : Component
     private OpenClosePanel? _openClose;
     private Callback<object?>? _onOpen;
     private readonly Subscriptions _subs = new();
-    private Callback? _onInfo;
-    private Callback<PlayerAttributeType, int>? _onAttr;
     private MainSceneManager? _scene;
-    private MainPlayer? _player;
 
     public static MainScenePanel? Instance { get; private set; }
 
@@ -50,14 +47,6 @@ public sealed partial class MainScenePanel : Component
         if (_openClose != null) _openClose.OnOpenStartEvent += _onOpen;
         _w.PreBtn.onClick.Add(GotoPreScene);
         _w.NextBtn.onClick.Add(GotoNextScene);
-        _player = GameManager.RawInstance?.MainPlayer;
-        _onInfo = RefreshProfile;
-        _onAttr = (_, _) => RefreshProfile();
-        if (_player != null)
-        {
-            _player.OnPlayerInfoReceivedEvent += _onInfo;
-            _player.OnPlayerAttributeChangedEvent += _onAttr;
-        }
         Instance = this;
     }
 
@@ -77,18 +66,12 @@ public sealed partial class MainScenePanel : Component
     {
         if (_openClose != null) _openClose.OnOpenStartEvent -= _onOpen;
         _subs.Clear();
-        if (_player != null)
-        {
-            _player.OnPlayerInfoReceivedEvent -= _onInfo;
-            _player.OnPlayerAttributeChangedEvent -= _onAttr;
-        }
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
     private void OnOpenStart()
     {
         UpdateArrowsState();
-        RefreshProfile();
         RefreshPlace();
     }
 
@@ -124,21 +107,6 @@ public sealed partial class MainScenePanel : Component
         _w.NextBtn.GameObject.SetActive(prepare || home);
         _w.LabFight.GameObject.SetActive(home);
         _w.LabStory.GameObject.SetActive(prepare);
-    }
-
-    private void RefreshProfile()
-    {
-        var info = (_player ?? GameManager.RawInstance?.MainPlayer)?.PlayerInfo;
-        if (info == null) return;
-        // The player's own name is still server text: no markup.
-        var w = _w;
-        w.LabName.SupportEncoding = false;
-        w.LabName.Text = info.PlayerName;
-        w.LabLevel.Text = "Lv " + info.PlayerLevel.ToString(CultureInfo.InvariantCulture);
-        w.LabVip.Text = "VIP " + info.VipLevel.ToString(CultureInfo.InvariantCulture);
-        w.LabGold.Text = info.Gold.ToString("N0", CultureInfo.InvariantCulture);
-        w.LabSoul.Text = info.Soul.ToString("N0", CultureInfo.InvariantCulture);
-        w.LabHealth.Text = info.Health.ToString(CultureInfo.InvariantCulture);
     }
 
     private void RefreshPlace()

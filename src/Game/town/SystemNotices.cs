@@ -141,6 +141,11 @@ public static class SystemNotices
         public static readonly NoticeValue<IReadOnlyCollection<int>> CanExceedGrowthCharacters = L("ExceedGrowthMgr.CanExceedGrowthCharacters");
     }
 
+    public static class StaticBloodMgr
+    {
+        public static readonly NoticeFlag IsSystemOpend = F("StaticBloodMgr.IsSystemOpend");
+    }
+
     public static class FirstTimeRechargeMgr
     {
         public static readonly NoticeEvent OnRewardReachedNoticeEvent = E("FirstTimeRechargeMgr.OnRewardReachedNoticeEvent");

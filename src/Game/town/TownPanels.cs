@@ -36,6 +36,10 @@ public static class TownPanels
         new(SystemType.Vip, [SceneType.Home, SceneType.Prepare], PanelType.VipPanel, true),
         new(SystemType.Camp, [SceneType.Home, SceneType.Prepare], PanelType.CampPanel, true),
         new(SystemType.Exchange, [SceneType.Home, SceneType.Prepare], PanelType.ExchangePanel, false),
+        new(SystemType.Reactor, [SceneType.Home, SceneType.Prepare], PanelType.ReactorPanel, true),
+        new(SystemType.Knife, [SceneType.Home, SceneType.Prepare], PanelType.KnifePanel, true),
+        new(SystemType.SoulPress, [SceneType.Home, SceneType.Prepare], PanelType.SoulPressPanel, true),
+        new(SystemType.ShuLuoLing, [SceneType.Home, SceneType.Prepare], PanelType.ShuluoLingPanel, true),
     ];
 
     /// <summary>Registers the builders (and group rows) of the town's panels with the panel manager.</summary>
@@ -45,6 +49,9 @@ public static class TownPanels
         t.Register(nameof(PanelType.MainPanel), MainScenePanel.Build);
         t.Register(nameof(PanelType.InputMaskPanel), InputMaskPanel.Build);
         t.Register(nameof(PanelType.LevelPanel), Game.Modes.MissionLevelPanel.Build);
+        t.Register(nameof(PanelType.KnifePanel), Game.Upgrades.KnifePanel.Build);
+        t.Register(nameof(PanelType.SoulPressPanel), Game.Upgrades.SoulPressPanel.Build);
+        t.Register(nameof(PanelType.ShuluoLingPanel), Game.Upgrades.ShuluolingPanel.Build);
         foreach (var item in SystemInfoList())
         {
             if (item.systemType == SystemType.None || t.Contains(item.panelType.ToString())) continue;

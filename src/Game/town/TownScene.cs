@@ -89,6 +89,8 @@ public static class TownScene
         uiGo.AddComponent<MainSceneUIManager>().systemInfoList = TownPanels.SystemInfoList();
         uiGo.SetActive(true);
 
+        // The preview stage stands well left of the town, where no walk reaches.
+        Game.Player.CharacterPreviewManager.Create(null, new System.Numerics.Vector2(HOME_X - 4000, GROUND_Y));
         BuildHudRoot(flowGo);
         Npcs(world.Transform);
         Music();

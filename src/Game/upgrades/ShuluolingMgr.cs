@@ -1,8 +1,376 @@
 using Game.Core;
+using Game.Core.Config;
+using Game.Core.Config.Tables;
+using Game.Net;
+using Game.Player;
+using Game.Town;
+using N = Game.Town.SystemNotices;
 
 namespace Game.Upgrades;
 
-/// <summary>A character strengthening system of the upgrade trees.</summary>
+/// <summary>
+/// The soul collaterals: a second player-wide track of stages and stars (items only, bonus in force while open),
+/// beside which the player makes a few searches a day, each answered by the server with a colour and rewards
+/// and followed by a cool-down.
+/// </summary>
 public class ShuluolingMgr : GameSystem
 {
+    public CallbackEvent AttributesChangedEvent = new();
+    public CallbackEvent InitEvent = new();
+    public CallbackEvent<ShuluolingChangeType> OnShuluolingChangeEvent = new();
+    public CallbackEvent CanUpgradeShuLuoStateChangedEvent = new();
+    public CallbackEvent CanShuLuoSerachEvent = new();
+    public CallbackEvent ShuLuoLingNumChageEvent = new();
+    public CallbackEvent OnShuLuoCDTimeEvent = new();
+    public CallbackEvent OnRewardShowEvent = new();
+    public CallbackEvent<ShuluolingType> OnShowSearchEvent = new();
+
+    private readonly CharacterAttributesMin _attributes = new();
+    private readonly List<ItemInfo> _rewardsList = [];
+    private bool _isSystemOpen;
+    private bool _isCanSerach;
+    private int _curSoulPressId;
+    private ShuluolingType typeShuLuo;
+    private int _leftTimes;
+    private int _totalTimes;
+    private float _effectLeftTime;
+    private float _effectEndTime;
+    private TimerEvent? _timer;
+    private TimerEvent? _timeOne;
+    private bool _canUpgrade;
+    private readonly List<int> _relationItemList = [];
+    private int _showStage;
+    private readonly ShowStageCache _cachedShowStageDict = new(Global.SOUL_COLLATERALS_CACHE);
+    private readonly Subscriptions _subs = new();
+    private bool _subscribed;
+
+    public ShuluolingMgr()
+    {
+        N.ShuluolingMgr.CanUpgrade.Publish(() => _canUpgrade);
+        N.ShuluolingMgr.IsCanSerach.Publish(() => _isCanSerach);
+        CanUpgradeShuLuoStateChangedEvent.Add(RaiseUpgradeNotice);
+        CanShuLuoSerachEvent.Add(RaiseSearchNotice);
+    }
+
+    private static void RaiseUpgradeNotice() => N.ShuluolingMgr.CanUpgradeShuLuoStateChangedEvent.Raise();
+    private static void RaiseSearchNotice() => N.ShuluolingMgr.CanShuLuoSerachEvent.Raise();
+
+    private static float Now => TimeManager.RawInstance?.SystemTime ?? 0f;
+    private static SpiritCollateralsConfigs? Table => ConfigManager.RawInstance?.SpiritCollateralsConfig;
+
+    public int CurSoulPressId
+    {
+        get
+        {
+            if (_curSoulPressId != 0) return _curSoulPressId;
+            Debugger.LogWarning("_curSoulPressId not init");
+            return Table?.FirstId ?? 0;
+        }
+        set
+        {
+            if (_curSoulPressId == value) return;
+            _curSoulPressId = value;
+            _relationItemList.Clear();
+            if (FindSoulSuppressConfig(value) is { } row)
+                foreach (var n in row.NeedItem) _relationItemList.Add(n.id);
+        }
+    }
+
+    public int CurStage => CurSoulPressId / 100;
+    public int CurStar => CurSoulPressId % 100;
+
+    public int CurStageMaxStar
+    {
+        get
+        {
+            int id = CurSoulPressId;
+            while (FindSoulSuppressConfig(id + 1) != null) id++;
+            return id % 100;
+        }
+    }
+
+    public bool IsCurMaxStar => FindSoulSuppressConfig(CurSoulPressId + 1) == null;
+    public bool IsMaxLevel => Table?.IsLast(CurSoulPressId) ?? false;
+    public static int MaxStage => ConfigManager.RawInstance?.SpiritCollateralsConfig.MaxStage ?? 0;
+    public CharacterAttributesMin Attributes => _attributes;
+
+    public CharacterAttributesMin NextAttributes
+    {
+        get
+        {
+            var a = new CharacterAttributesMin();
+            GetNextLevelSoulPressConfig(CurSoulPressId)?.Attributes.CopyTo(a);
+            return a;
+        }
+    }
+
+    public SpiritCollateralsConfig? GetNextLevelSoulPressConfig(int id)
+    {
+        int next = Table?.IsLast(id) == true ? id : id + 1;
+        return FindSoulSuppressConfig(next) ?? FindSoulSuppressConfig((CurStage + 1) * 100);
+    }
+
+    public static SpiritCollateralsConfig? GetSoulSuppressConfig(int id) => FindSoulSuppressConfig(id);
+    public static SpiritCollateralsConfig? FindSoulSuppressConfig(int id) => ConfigManager.RawInstance?.SpiritCollateralsConfig.FindConfigById(id);
+
+    public int EffectStage => _isSystemOpen ? CurStage : 0;
+    public bool IsLoseEfficacy => !_isSystemOpen;
+    public bool IsSystemUnlock => _isSystemOpen;
+    public int LeftTimes => _leftTimes;
+    public int TotalTimes => _totalTimes;
+    /// <summary>The search cool-down left, in seconds.</summary>
+    public float EffectLeftTime => _effectLeftTime;
+    public ShuluolingType TypeShuLuo => typeShuLuo;
+    public IReadOnlyList<ItemInfo> RewardsList => _rewardsList;
+    public IReadOnlyList<int> RelationItemList => _relationItemList;
+
+    public bool CanUpgrade
+    {
+        get => _canUpgrade;
+        set
+        {
+            if (_canUpgrade == value) return;
+            _canUpgrade = value;
+            CanUpgradeShuLuoStateChangedEvent.Raise();
+        }
+    }
+
+    public bool IsCanSerach
+    {
+        get => _isCanSerach;
+        set
+        {
+            if (_isCanSerach == value) return;
+            _isCanSerach = value;
+            CanShuLuoSerachEvent.Raise();
+        }
+    }
+
+    public int ShowStage
+    {
+        get => _showStage;
+        set
+        {
+            if (value <= 0 || value == _showStage || value > CurStage) return;
+            _showStage = value;
+            _cachedShowStageDict.Set(value);
+        }
+    }
+
+    public bool IsValidStage(int stage) => stage >= 1 && stage <= CurStage;
+
+    public static float GetSoulPressFightPower(CharacterAttributesMin a) => KnifeMgr.GetSoulPressFightPower(a);
+
+    /// <summary>The ribbon skin of a stage (Texture of its star-0 row); 0 for stage 0.</summary>
+    public static int GetPiaoDaiSkinId(int stage) => stage == 0 ? 0 : FindSoulSuppressConfig(stage * 100)?.Texture ?? 0;
+
+    /// <summary>The disc skin of a stage (ResourceId of its star-0 row); 0 for stage 0.</summary>
+    public static int GetYuanPanSkinId(int stage) => stage == 0 ? 0 : FindSoulSuppressConfig(stage * 100)?.ResourceId ?? 0;
+
+    /// <summary>The first row, whose buff list the battle reads.</summary>
+    public static SpiritCollateralsConfig? ReturnBuffIdConfig() => Table is { } t ? FindSoulSuppressConfig(t.FirstId) : null;
+
+    public ShuluolingUpResult CanUpgradeSoulPress()
+    {
+        if (!_isSystemOpen) return ShuluolingUpResult.NotOpen;
+        if (IsMaxLevel) return ShuluolingUpResult.MaxLevel;
+        var row = FindSoulSuppressConfig(CurSoulPressId);
+        if (row == null) return ShuluolingUpResult.InvalidSoulPress;
+        foreach (var n in row.NeedItem)
+            if (ItemUtil.GetItemCount(n.id) < n.count) return ShuluolingUpResult.ItemNotEnough;
+        return ShuluolingUpResult.Success;
+    }
+
+    public ShuluolingUpResult UpgradeSoulPress()
+    {
+        var result = CanUpgradeSoulPress();
+        if (result == ShuluolingUpResult.Success) ReqUpgradeSoulPress();
+        return result;
+    }
+
+    public void ReqUpgradeSoulPress() => VantorNetWork.Instance.SendMessage(new ReqSoulCollateralsLevelUpMessage());
+
+    public ShuluoSerchResult CanSerch()
+    {
+        if (!_isSystemOpen) return ShuluoSerchResult.NotOpen;
+        if (_leftTimes < 1) return ShuluoSerchResult.NumNotEnough;
+        if (_effectLeftTime > 0f) return ShuluoSerchResult.TimeNotEnough;
+        ReqSoulCollateralsSearch();
+        return ShuluoSerchResult.Success;
+    }
+
+    public void ReqSoulCollateralsSearch() => VantorNetWork.Instance.SendMessage(new ReqSoulCollateralsSearchMessage());
+
+    // ---- lifecycle ----
+
+    public override void Init()
+    {
+        if (GameManager.RawInstance is { IsDestroyed: false } gm)
+        {
+            _subs.Clear();
+            _subs.On(gm.MainPlayer.OnCharacterInfoChangedEvent, OnCharacterInfoChanged);
+            _subs.On(gm.ItemMgr.OnItemInfoChangedEvent, OnItemInfoChanged);
+        }
+        if (!_subscribed)
+        {
+            var p = VantorNetWork.Instance.Protocol;
+            p.OnResSoulCollateralsInfoMessage.Add(OnResSoulCollateralsInfoMsg);
+            p.OnResSoulCollateralsSearchMessage.Add(OnResSoulCollateralsSearchMsg);
+            p.OnResSoulCollateralsUpMessage.Add(OnResSoulCollateralsUpMsg);
+            p.OnResSoulCollaterNumMessage.Add(OnResSoulCollaterNumMsg);
+            _subscribed = true;
+        }
+        _cachedShowStageDict.Load();
+    }
+
+    public override void OnLogin(bool isInit)
+    {
+        if (!isInit) return;
+        _isSystemOpen = false;
+        _canUpgrade = false;
+        _isCanSerach = false;
+        _curSoulPressId = 0;
+        _relationItemList.Clear();
+        _attributes.Clear();
+        _rewardsList.Clear();
+        _showStage = 0;
+        _leftTimes = 0;
+        _totalTimes = 0;
+    }
+
+    public override void Save() => _cachedShowStageDict.Save();
+
+    public override void Destroy()
+    {
+        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
+        {
+            var p = net.Protocol;
+            p.OnResSoulCollateralsInfoMessage.Remove(OnResSoulCollateralsInfoMsg);
+            p.OnResSoulCollateralsSearchMessage.Remove(OnResSoulCollateralsSearchMsg);
+            p.OnResSoulCollateralsUpMessage.Remove(OnResSoulCollateralsUpMsg);
+            p.OnResSoulCollaterNumMessage.Remove(OnResSoulCollaterNumMsg);
+        }
+        _subscribed = false;
+        _subs.Clear();
+        _timer?.Cancel();
+        _timeOne?.Cancel();
+        _timer = _timeOne = null;
+        N.ShuluolingMgr.CanUpgrade.Publish(null);
+        N.ShuluolingMgr.IsCanSerach.Publish(null);
+        CanUpgradeShuLuoStateChangedEvent.Remove(RaiseUpgradeNotice);
+        CanShuLuoSerachEvent.Remove(RaiseSearchNotice);
+    }
+
+    // ---- messages ----
+
+    private void OnResSoulCollateralsInfoMsg(Message message)
+    {
+        if (message is not ResSoulCollateralsInfoMessage msg) return;
+        int id = msg.CollateralsId;
+        if (id == 0)
+        {
+            Debugger.LogWarning("server init dornvelId is 0");
+            id = Table?.FirstId ?? 0;
+        }
+        // Through the setter, so the cost items this position needs are watched from the first message on.
+        CurSoulPressId = id;
+        _isSystemOpen = true;
+        GameManager.RawInstance?.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.ShuLuoLing, true, 0);
+        UpdateUpgadeNotice();
+        _effectLeftTime = Math.Max(0, msg.CdTime);
+        _timeOne?.Cancel();
+        _timeOne = TimerEventMgr.Instance.Add(0f, TickOne, 0, 1f, TimeType.Unscaled);
+        RestartCoolDown();
+        UpdateUpgadeNotice();
+        UpdateEffect();
+        int cached = _cachedShowStageDict.Get();
+        ShowStage = cached != 0 ? cached : CurStage;
+        InitEvent.Raise();
+    }
+
+    private void OnResSoulCollateralsUpMsg(Message message)
+    {
+        if (message is not ResSoulCollateralsUpMessage msg) return;
+        if (msg.Result != 0)
+        {
+            Debugger.LogWarning("ResSoulCollateralsUpMessage faild" + msg.Result);
+            return;
+        }
+        int old = CurSoulPressId;
+        if (GetNextLevelSoulPressConfig(old) is { } next) CurSoulPressId = next.Id;
+        UpdateUpgadeNotice();
+        UpdateEffect();
+        OnShuluolingChangeEvent.Raise(old / 100 != CurSoulPressId / 100 ? ShuluolingChangeType.Breach : ShuluolingChangeType.Upgrade);
+    }
+
+    private void OnResSoulCollateralsSearchMsg(Message message)
+    {
+        if (message is not ResSoulCollateralsSearchMessage msg) return;
+        if (msg.Result != 0)
+        {
+            Debugger.LogWarning("ResSoulCollateralsSearchMessage fail");
+            return;
+        }
+        _effectLeftTime = Math.Max(0, msg.CdTime);
+        typeShuLuo = (ShuluolingType)msg.Type;
+        OnShowSearchEvent.Raise(typeShuLuo);
+        RestartCoolDown();
+        _rewardsList.Clear();
+        _rewardsList.AddRange(msg.RewardList);
+        OnRewardShowEvent.Raise();
+    }
+
+    private void OnResSoulCollaterNumMsg(Message message)
+    {
+        if (message is not ResSoulCollaterNumMessage msg) return;
+        _leftTimes = Math.Max(0, msg.LeftTimes);
+        _totalTimes = Math.Max(0, msg.TotalTimes);
+        ShuLuoLingNumChageEvent.Raise();
+    }
+
+    private void RestartCoolDown()
+    {
+        _timer?.Cancel();
+        _timer = null;
+        if (_effectLeftTime <= 0f) return;
+        _effectEndTime = _effectLeftTime + Now;
+        _timer = TimerEventMgr.Instance.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+    }
+
+    private void UpdateUpgadeNotice() => CanUpgrade = CanUpgradeSoulPress() == ShuluolingUpResult.Success;
+
+    private void UpdateEffect()
+    {
+        _attributes.Clear();
+        if (_isSystemOpen) FindSoulSuppressConfig(CurSoulPressId)?.Attributes.CopyTo(_attributes);
+        AttributesChangedEvent.Raise();
+    }
+
+    private void Tick()
+    {
+        if (!_isSystemOpen) return;
+        _effectLeftTime = MathF.Max(0f, _effectEndTime - Now);
+        if (_effectLeftTime == 0f)
+        {
+            _timer?.Cancel();
+            _timer = null;
+        }
+        OnShuLuoCDTimeEvent.Raise();
+    }
+
+    private void TickOne()
+    {
+        if (!_isSystemOpen) return;
+        IsCanSerach = _effectLeftTime <= 0f && _leftTimes >= 1 && !IsMaxLevel;
+    }
+
+    private void OnItemInfoChanged(ItemInfo item, int count)
+    {
+        if (_relationItemList.Contains(item.ItemId)) UpdateUpgadeNotice();
+    }
+
+    private void OnCharacterInfoChanged(Character character, CharacterChangedType type)
+    {
+        if (_isSystemOpen && type is CharacterChangedType.Unlock or CharacterChangedType.StageUp) UpdateUpgadeNotice();
+    }
 }

@@ -33,7 +33,7 @@ public sealed class PlayerService
     public List<(int Id, int Count, int Seconds)> StarterItems { get; } =
     [
         (20101, 12, 0), (20102, 3, 0), (20201, 5, 0), (20301, 4, 0), (30004, 25, 0), (30005, 60, 0), (30007, 10, 0), (20401, 1, 3600),
-        (20501, 5, 0),
+        (20501, 5, 0), (20601, 10, 0), (41001, 3, 0),
     ];
     public int StartGold { get; set; } = 12_500;
     public int StartSoul { get; set; } = 300;
@@ -65,6 +65,7 @@ public sealed class PlayerService
         server.Handle<ReqPlayerHealthRecoverMessage>(OnHealth);
         server.Handle<ReqItemValidityOverMessage>(OnValidityOver);
         server.Handle<ReqSellMessage>(OnSell);
+        server.Handle<ReqUpCharacterGrowthLevelMessage>(OnGrowthLevelUp);
     }
 
     /// <summary>The state of a player, made on first use with the starter roster and items.</summary>
@@ -150,6 +151,8 @@ public sealed class PlayerService
         client.Send(roster);
         client.Send(inventory);
         client.Send(health);
+        // Whole days since the player was made (a creation time in the future counts as today).
+        client.Send(new ResCreratePlayerDayMessage { Day = (int)Math.Clamp((Clock() - player.CreateTime) / 86400, 0, int.MaxValue) });
     }
 
     private static CharacterInfos Copy(CharacterInfos c)
@@ -269,6 +272,62 @@ public sealed class PlayerService
         foreach (var c in SessionsOf(player)) c.Send(new ResPlayerAttrChangeMessage { AttrbuteId = (int)type, AttrbuteValue = value });
     }
 
+    // ---- what other services spend and grant (each decides its own prices) ----
+
+    /// <summary>The sum of the stages of the player's characters.</summary>
+    public int StageSum(LocalPlayer player)
+    {
+        var s = StateOf(player);
+        lock (gate) return s.Characters.Values.Sum(c => c.StageLevel);
+    }
+
+    /// <summary>
+    /// Takes a cost (items, gold, premium currency) when all of it is held and sends the player's updates; false,
+    /// with nothing taken, otherwise.
+    /// </summary>
+    public bool TrySpend(ClientSession client, LocalPlayer player, IEnumerable<(int Id, int Count)> cost) => ChangeAll(client, player, cost, -1);
+
+    /// <summary>Gives items, gold or premium currency and sends the player's updates.</summary>
+    public void Grant(ClientSession client, LocalPlayer player, IEnumerable<(int Id, int Count)> items) => ChangeAll(client, player, items, 1);
+
+    private bool ChangeAll(ClientSession client, LocalPlayer player, IEnumerable<(int Id, int Count)> amounts, int sign)
+    {
+        var s = StateOf(player);
+        var list = amounts.Where(a => a.Id != 0 && a.Count > 0).GroupBy(a => a.Id).Select(g => (Id: g.Key, Count: g.Sum(a => a.Count))).ToList();
+        var items = new ResUpdateItemInfoMessage();
+        var attrs = new List<ResPlayerAttrChangeMessage>();
+        lock (gate)
+        {
+            foreach (var (id, count) in list)
+            {
+                long now = id switch { (int)PlayerAttributeType.Gold => s.Gold, (int)PlayerAttributeType.Soul => s.Soul, _ => Held(player, id) };
+                if (sign < 0 && now < count) return false;
+                if (sign > 0 && now + count > MAX_GOLD) return false;
+            }
+            foreach (var (id, count) in list)
+            {
+                int delta = sign * count;
+                switch (id)
+                {
+                    case (int)PlayerAttributeType.Gold:
+                        s.Gold += delta;
+                        attrs.Add(new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.Gold });
+                        break;
+                    case (int)PlayerAttributeType.Soul:
+                        s.Soul += delta;
+                        attrs.Add(new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.Soul });
+                        break;
+                    default:
+                        items.ItemList.Add(SetCount(player, s, id, Held(player, id) + delta));
+                        break;
+                }
+            }
+        }
+        if (items.ItemList.Count > 0) client.Send(items);
+        foreach (var a in attrs) client.Send(a);
+        return true;
+    }
+
     // ---- characters ----
 
     private void OnUnlock(ClientSession client, ReqUnLockCharacterMessage m)
@@ -324,6 +383,41 @@ public sealed class PlayerService
             client.Send(new ResPlayerAttrChangeMessage { AttrbuteId = (int)PlayerAttributeType.Gold, AttrbuteValue = gold });
         }
         client.Send(new ResCharacterStageUpMessage { Result = (byte)(ok ? 0 : 1), CharacterId = m.CharId });
+    }
+
+    /// <summary>Refusals of a growth-level rise.</summary>
+    public const int GROWTH_NOT_OPEN = 1, GROWTH_NOT_OWNED = 2, GROWTH_LOW_STAGE = 3, GROWTH_LOW_EQUIP = 4, GROWTH_MAX = 5, GROWTH_NO_ITEMS = 6;
+
+    private void OnGrowthLevelUp(ClientSession client, ReqUpCharacterGrowthLevelMessage m)
+    {
+        if (!InGame(client, out var player, out var s)) return;
+        var setting = Tables.exceedGrowthSetting?.FindConfigById(1);
+        var update = new ResUpdateItemInfoMessage();
+        int result, level = 0;
+        lock (gate)
+        {
+            s.Characters.TryGetValue(m.CharacterId, out var c);
+            var row = c == null ? null : Tables.exceedGrowthConfig?.FindConfigById(c.GrowthLevel);
+            var cost = row == null ? [] : row.BaseExceedCost.Select(x => (Id: x.id, Count: x.value))
+                .Concat(row.ExtraExceedCost.Select(x => (Id: m.CharacterId + x.id, Count: x.value))).ToList();
+            var equip = c?.GetEquipInfo() is { Count: > 0 } list ? list[0] : null;
+            if (setting == null || player.Level < setting.NeedPlayerLevel) result = GROWTH_NOT_OPEN;
+            else if (c == null) result = GROWTH_NOT_OWNED;
+            else if (c.StageLevel < setting.BaseExceedLimit) result = GROWTH_LOW_STAGE;
+            else if ((equip?.Level ?? 0) < setting.EquipmentExceedLimit) result = GROWTH_LOW_EQUIP;
+            else if (c.GrowthLevel >= setting.MaxGrowthLevel || row == null) result = GROWTH_MAX;
+            else if (cost.Any(x => Held(player, x.Id) < x.Count)) result = GROWTH_NO_ITEMS;
+            else
+            {
+                foreach (var (id, count) in cost) update.ItemList.Add(SetCount(player, s, id, Held(player, id) - count));
+                c.GrowthLevel++;
+                if (equip != null) equip.GrowthLevel = c.GrowthLevel;
+                level = c.GrowthLevel;
+                result = 0;
+            }
+        }
+        if (result == 0 && update.ItemList.Count > 0) client.Send(update);
+        client.Send(new ResUpCharacterGrowthLevelMessage { Result = result, CharacterId = m.CharacterId, GrowthLevel = level });
     }
 
     // ---- energy and expiry ----

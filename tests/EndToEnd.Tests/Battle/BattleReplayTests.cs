@@ -56,6 +56,8 @@ public class BattleReplayTests
         var seeded = new Subscriptions();
         seeded.On(rig.Level.LevelStartEvent, () => RandomUtil.ReinitializeRandom(seed));
         rig.StartLevel(101);
+        // The monsters fight back by their AI; the scripted player, who never defends or dodges, is spared their blows.
+        rig.Level.MainPlayer!.SetInvincible(true, 1e6f);
         FightScripted(rig, 9000);
         rig.StepUntil(() => rig.Events.Contains("finished:True"), 400, "battle won");
         var record = rig.Service.BattleOf(rig.Town.Game.MainPlayer.PlayerInfo.PlayerId)!;

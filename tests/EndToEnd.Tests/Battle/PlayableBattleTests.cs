@@ -17,7 +17,8 @@ namespace EndToEnd.Tests.Battle;
 
 /// <summary>
 /// A campaign battle played the way a player reaches it: the touch screen (scripted gestures) and the battle keys
-/// steer the player's fighter, the AI fights for it in auto battle, and the choice outlives the session.
+/// steer the player's fighter, the AI fights for it in auto battle, the choice outlives the session, and a window
+/// gone to the background pauses it.
 /// </summary>
 public sealed class PlayableBattleTests
 {
@@ -26,8 +27,7 @@ public sealed class PlayableBattleTests
     private BattleRig Start(string? dataDir = null, Action? beforeLogin = null)
     {
         var rig = new BattleRig(dataDir: dataDir, beforeLogin: beforeLogin);
-        GestureInput.Source = _touch;
-        BattleConfigManager.Instance.ControllMode = ControllMode.Gesture;
+        GestureInput.Source = _touch;   // the control mode stays as the booted game set it
         rig.StartLevel(101);
         return rig;
     }
@@ -94,6 +94,16 @@ public sealed class PlayableBattleTests
         _touch.Swipe(centre, centre + new Vector2(60f, 0f), 0.15f);    // too short: nothing
         rig.StepFrames(5);
         Assert.DoesNotContain(log, l => l.StartsWith("cast", StringComparison.Ordinal));
+
+        // The window minimised: the battle stands still until it is back.
+        Engine.Core.Application.SetPaused(true);
+        rig.StepFrames(2);
+        Assert.True(rig.Level.IsScenePaused);
+        Assert.True(TimeManager.Instance.IsPaused);
+        Engine.Core.Application.SetPaused(false);
+        rig.StepFrames(2);
+        Assert.False(rig.Level.IsScenePaused);
+        Assert.False(TimeManager.Instance.IsPaused);
     }
 
     [Fact]
@@ -126,7 +136,7 @@ public sealed class PlayableBattleTests
                 Assert.False(config.IsAutoBattleEnabled);
                 Assert.Equal(ActorAIType.Basic, ai.AIType);
                 Assert.Same(ActorGraphs.AutoAttackBasic, Running(player).Graph);
-                Assert.Equal(ControllMode.Gesture, player.GetComponent<ActorController>()!.ControllMode);
+                Assert.Equal(config.ControllMode, player.GetComponent<ActorController>()!.ControllMode);
                 Assert.Contains("\"Mission\":false", CacheFiles.Load(BattleConfigManager.AUTO_BATTLE_SETTING_FILE, Global.TEXT_SUFFIX));
             }
             using (var again = Start(dataDir))

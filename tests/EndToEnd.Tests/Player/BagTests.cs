@@ -100,4 +100,20 @@ public class BagTests
         Assert.Equal(LanUtil.GetLanStr(3958), Alert);
         Assert.Equal(0, rig.Login.Server.CountReceived(ReqSellMessage.MessageId));
     }
+
+    [Fact]
+    public void A_category_shows_in_rows_of_five_and_an_empty_one_keeps_one_empty_row()
+    {
+        var (rig, server, me) = Town();
+        using var _rig = rig;
+        Click(rig, EngineObject.FindObjectsOfType<SystemButton>(includeInactive: true).First(b => b.systemType == SystemType.Bag));
+        var bag = Opened<BagPanel>(rig, PanelType.BagPanel);
+        foreach (int piece in new[] { 30001, 30002, 30003 }) server.GiveItem(me, piece, 2);
+        rig.StepUntil(() => bag.ShownIcons.Count() == 6, 60, "six pieces");
+        Assert.Equal([5, 1], bag.ShownRows.Select(r => r.ShownIcons.Count()));
+        Assert.Equal([30001, 30002, 30003, 30004, 30005, 30007], bag.ShownIcons.Select(i => i.ItemId));
+        Click(rig, bag.W.FashionToggle);
+        Assert.Equal([0], bag.ShownRows.Select(r => r.ShownIcons.Count()));
+        Assert.True(bag.W.Empty.GameObject.ActiveSelf);
+    }
 }

@@ -28,4 +28,25 @@ internal static class PlayerTown
         rig.Login.Host.Click(new Vector2(p.X, p.Y));
         rig.StepFrames(2);
     }
+
+    /// <summary>Raises the player's level on the server and closes the level-up pop-up it brings, as a player would.</summary>
+    public static void RaiseLevel(TownRig rig, PlayerService server, LocalPlayer me, int level)
+    {
+        server.SetLevel(me, level);
+        rig.StepUntil(() => GameManager.Instance.MainPlayer.PlayerInfo.PlayerLevel == level, 60, "level " + level);
+        rig.StepFrames(3);
+        if (rig.UI.FindPanel(PanelType.LevelUpPanel) is not { IsOpened: true }) return;
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.LevelUpPanel) is { IsOpenFinished: true }, 60, "level-up shown");
+        Click(rig, rig.Find<Game.Player.LevelUpPanel>(_ => true).W.CloseBtn);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.LevelUpPanel), 60, "level-up closed");
+    }
+
+    /// <summary>Closes the open message with a tap on it, as a player would, and waits for it to go.</summary>
+    public static void DismissAlert(TownRig rig)
+    {
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpenFinished: true }, 60, "alert shown");
+        var alert = rig.UI.FindPanel(PanelType.AlertMessage)!;
+        Click(rig, alert.GameObject.GetComponentsInChildren<UIWidget>().First(w => w.GameObject.Name == "Backdrop"));
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.AlertMessage), 60, "alert closed");
+    }
 }

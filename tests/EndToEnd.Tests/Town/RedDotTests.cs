@@ -43,6 +43,7 @@ public class RedDotTests
         {
             server.Platform.SetAdverts(RewardAdType.main, 3, 3);
             server.Site.Players.StarterItems.Clear();
+            server.World.Upgrades.SearchesPerDay = 0;
         });
         rig.StepFrames(3);
         var shown = EngineObject.FindObjectsOfType<SystemInform>(includeInactive: true)

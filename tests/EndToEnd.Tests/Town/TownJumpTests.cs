@@ -77,7 +77,7 @@ public class TownJumpTests
     public void A_jump_to_a_feature_of_the_current_part_opens_its_panel_at_once_and_back_returns_through_the_list()
     {
         using var rig = new TownRig();
-        MainSceneUIManager.CharacterPanelQuery = () => (3, 5);
+        MainSceneUIManager.CharacterPanelQuery = () => (3, 1002);
         Assert.True(rig.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Character)));
         Assert.False(rig.UI.IsPanelOpend(PanelType.InputMaskPanel));
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.CharacterPanel), 30, "character panel");
@@ -89,7 +89,7 @@ public class TownJumpTests
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.CharacterPanel), 30, "back to character");
         // No parameter was recorded for the character panel: its sub-panel plus 1000 times the current character,
         // which the character screen shows.
-        Assert.Equal(5, rig.Find<Game.Player.CharacterPanel>(_ => true).CurCharacter);
+        Assert.Equal(1002, rig.Find<Game.Player.CharacterPanel>(_ => true).CurCharacter);
         Assert.Equal([SystemType.Character], rig.TownUI.JumpList.Select(j => j.systemType));
 
         // A feature that shares the view opens over the main panel, which empties the back list first.

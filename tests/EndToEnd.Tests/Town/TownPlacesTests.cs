@@ -152,7 +152,8 @@ public class TownPlacesTests
             // Features whose own screens are built are not placeholders any more.
             if (rig.UI.GetPanel(row.panelType)!.GetComponent<FeaturePanel>() is not { } panel)
             {
-                Assert.Contains(row.panelType, (PanelType[])[PanelType.CharacterPanel, PanelType.BagPanel, PanelType.LevelPanel]);
+                Assert.Contains(row.panelType, (PanelType[])[PanelType.CharacterPanel, PanelType.BagPanel, PanelType.LevelPanel, PanelType.ReactorPanel,
+                    PanelType.KnifePanel, PanelType.SoulPressPanel, PanelType.ShuluoLingPanel]);
                 continue;
             }
             Assert.Equal(FeatureNames.Of(row.systemType), panel.title!.Text);

@@ -143,6 +143,12 @@ public sealed class UpdateBootTests
         Assert.True(panel.W.CloseBtn.GameObject.ActiveSelf);
         Assert.True(panel.W.RewardBtn.IsEnabled);
 
+        // The level rise brought its pop-up over the update panel; the player closes it first.
+        if (UIManager.Instance.IsPanelOpend(PanelType.LevelUpPanel))
+        {
+            Click(rig.Host, EngineObject.FindObjectOfType<Game.Player.LevelUpPanel>()!.W.CloseBtn);
+            rig.StepUntil(() => !UIManager.Instance.IsPanelOpend(PanelType.LevelUpPanel), 60, "level-up closed");
+        }
         Click(rig.Host, panel.W.RewardBtn);
         rig.StepUntil(() => !sub.HasReward, 100, "reward granted");
         Assert.Equal(1, rig.Server.CountReceived(803102));

@@ -124,3 +124,32 @@ public sealed class AITests : SampleWorldFixture
         Assert.Same(_hero.AttackState, slime.AttackState!.Attacker);
     }
 }
+
+/// <summary>The base graph under control states and requests.</summary>
+public sealed class BaseGraphTests : SampleWorldFixture
+{
+    [Fact]
+    public void A_stunned_fighter_stands_stunned_deaf_to_requests_until_the_stun_ends()
+    {
+        var hero = BuildFighter(1001, Camp.Player, 0f, ActorMiscType.MainPlayer);
+        var graph = Fsm.Find(hero.GameObject, Global.ACTOR_BASE_FSM)!;
+        var controller = hero.GetComponent<ActorController>()!;
+        Host.StepFrames(3);
+        hero.SpecialState!.SetStun(true);
+        Host.StepFrames(2);
+        Assert.Equal("Stun", graph.ActiveStateName);
+        Assert.Equal(ActorBaseState.Stun, hero.CurState);
+        float x = hero.Transform.Position.X;
+        controller.Run(MoveDirection.Right, Game.Battle.Control.MoveAction.Start);
+        Host.StepFrames(20);
+        Assert.Equal(x, hero.Transform.Position.X);
+
+        hero.SpecialState.SetStun(false);
+        Host.StepFrames(2);
+        Assert.Equal("Idle", graph.ActiveStateName);
+        controller.Run(MoveDirection.Right, Game.Battle.Control.MoveAction.Start);
+        Host.StepFrames(20);
+        Assert.True(hero.Transform.Position.X > x + 30f);   // runs again
+        Assert.Equal("Run", graph.ActiveStateName);
+    }
+}

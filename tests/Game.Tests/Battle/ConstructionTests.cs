@@ -93,7 +93,9 @@ public sealed class ConstructionTests : SampleWorldFixture
             case Source.OwnRecord:
                 Assert.Equal((0.15f, 0.1f, 0.8f, 0.07f), (attack.FinalDamagePct, actor.FinalMitigationPct, actor.MpCostRatio, actor.RestrainInjuredRatio));
                 Assert.Equal((1.5f + 0f) * 1f, attack.FindSkill(100101)!.DamageFactor, 4); // enhance 5000 → 0.5: (0.5 + 1) × power 1
-                Assert.Equal([new ActorPassiveSkillEntry(9001, 2)], attack.PassiveSkillList);
+                // The record's own passive skill, then those of its skills' rows; only those with a template become skills.
+                Assert.Equal([new ActorPassiveSkillEntry(9001, 2), new ActorPassiveSkillEntry(9102, 1), new ActorPassiveSkillEntry(9101, 1)], attack.PassiveSkillList);
+                Assert.Equal([9102, 9101], attack.PassiveSkills.Select(p => p.Id));
                 Assert.Equal((300, 400f), (actor.Attributes.staticHp, actor.MaxStaticHp));
                 break;
             case Source.EnemyRecord:

@@ -13,6 +13,7 @@ public abstract class SampleWorldFixture : FighterFixture
     protected SampleWorldFixture()
     {
         ConfigManager.Instance.Load();
+        LoadPackagedTemplates();
         Battle.CurBattleSystemType = BattleSystemType.None;
         Battle.SetPlayerAttributes(null, []);
         Battle.SetEnemyAttributes(null, []);
@@ -20,6 +21,14 @@ public abstract class SampleWorldFixture : FighterFixture
     }
 
     protected static BattleMgr Battle => GameManager.Instance.Battle;
+
+    /// <summary>The sample world's buff and passive-skill templates, as the game reads them at start.</summary>
+    public static void LoadPackagedTemplates()
+    {
+        string dir = Path.Combine(AppContext.BaseDirectory, "content", "templates", "Configs");
+        Game.Battle.Buffs.BuffManager.Instance.LoadTemplateText(File.ReadAllText(Path.Combine(dir, "BuffConfig.json")));
+        Game.Battle.Passives.PassiveSkillManager.Instance.LoadTemplateText(File.ReadAllText(Path.Combine(dir, "PassiveSkillConfig.json")));
+    }
 
     /// <summary>A spawned copy of a sample actor template, not yet built.</summary>
     public static ActorInitializer Spawn(int resourceId, float x)

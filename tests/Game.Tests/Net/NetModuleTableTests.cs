@@ -188,7 +188,7 @@ public sealed class NetModuleTableTests : IDisposable
         316207:ResMillionRewardBaseInfoMessage 400201:ResStartBattleMessage 400202:ResEndBattleMessage 400203:ResEnemyFightAttributeMessage
         400204:ResPlayerFightAttributeMessage 400205:ResChangeFightCharacterMessage 500101:ResReadMailMessage 500102:ResGetMailAttachMessage
         500103:ResDeleteMailMessage 500104:ResReceiveMailMessage 500105:ResAllMailInfoMessage 500205:ResGetAllMailAttachMessage
-        501101:ResPlayerSyncMessage 502101:ResLimitArenaOpponentMessage 502102:ResStartLimitArenaBattleMessage 502103:ResPlayerLimitArenaInfoMessage
+        501101:ResPlayerSyncMessage 501103:ResCreratePlayerDayMessage 502101:ResLimitArenaOpponentMessage 502102:ResStartLimitArenaBattleMessage 502103:ResPlayerLimitArenaInfoMessage
         502104:ResEndLimitArenaBattleMessage 502105:ResLimitArenaRuleMessage 502106:ResLimitArenaWaitSecondsMessage 502107:ResMopLimitArenaMessage
         503101:ResTopArenaOpponentMessage 503102:ResOneTopArenaOpponentMessage 503103:ResStartTopArenaBattleMessage 503104:ResPlayerTopArenaInfoMessage
         503105:ResEndTopArenaBattleMessage 503106:ResTopArenaFightRecordsMessage 503107:ResOneTopArenaFightRecordMessage 503108:ResTopArenaRankingInfoMessage

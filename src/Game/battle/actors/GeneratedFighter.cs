@@ -114,6 +114,8 @@ public static class GeneratedFighter
         root.AddComponent<ApplyRootMotion>();
         root.AddComponent<AnimationEventListener>();
         root.AddComponent<FireMissile>();
+        // A boss's fall slows the battle for a moment.
+        root.AddComponent<ActorDyingEffect>().timeScale = look.ResourceId >= 2100 && look.Monster ? 0.35f : 1f;
         var attackState = root.AddComponent<ActorAttackState>();
         attackState.armorMaterial = look.Armor;
         root.AddComponent<ActorSpecialState>();

@@ -57,11 +57,14 @@ public sealed class AIChaseAction : ActorAction
 
 /// <summary>
 /// Attacks the tracked target: faces it and asks the controller for the highest ready skill up to <see cref="maxSlot"/>,
-/// or else the base graph's plain attack (straight to the graph, so it is not a player's action).
+/// or else the base graph's plain attack (straight to the graph, so it is not a player's action). A target closer than
+/// <see cref="minSpacing"/> (the fighters stand in each other) is first stepped away from: <see cref="backOffEvent"/>.
 /// </summary>
 public sealed class AIAttackAction : ActorAction
 {
     public int maxSlot = 1;
+    public float minSpacing = 28f;
+    public string backOffEvent = "BACKOFF";
 
     private ActorController? _controller;
     private ActorAttackState? _attack;
@@ -73,7 +76,18 @@ public sealed class AIAttackAction : ActorAction
         if (Bind(ref _controller, "Actor controller not found!") is not { } c) return;
         Bind(ref _ai, "Failed to get ActorAIState.");
         var orientation = Orientation.None;
-        if (_ai?.Target is { } t) orientation = t.Transform.Position.X >= Owner.Transform.Position.X ? Orientation.Right : Orientation.Left;
+        float x = Owner.Transform.Position.X;
+        if (_ai?.Target is { } t)
+        {
+            float dx = t.Transform.Position.X - x;
+            orientation = dx >= 0f ? Orientation.Right : Orientation.Left;
+            if (MathF.Abs(dx) < minSpacing)
+            {
+                c.Run(dx >= 0f ? x - minSpacing * 2f : x + minSpacing * 2f);
+                Send(backOffEvent);
+                return;
+            }
+        }
         if (Bind(ref _attack, "Attack state not found!") is { } attack)
             for (int slot = maxSlot; slot >= 1; slot--)
             {

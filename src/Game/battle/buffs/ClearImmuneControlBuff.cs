@@ -95,8 +95,10 @@ public sealed class ClearImmuneControlBuff : Buff
         {
             var level = LevelManager.Instance;
             if (target.Camp == Camp.Player) level.IsDornvelUsed = true;
-            foreach (var a in level.GetActorList(target.Camp))
+            var list = level.GetActorList(target.Camp);
+            for (int i = 0; i < list.Count; i++)
             {
+                var a = list[i];
                 if (!a.IsAlive || a.Id == target.Actor?.Id || a.AttackState is not ActorAttackState other) continue;
                 if (other.FindBuff(Id) is ClearImmuneControlBuff same && !same._isTriger)
                 {

@@ -13,7 +13,8 @@ public sealed class FallDownBuff : Buff
     protected override void OnEnable()
     {
         if (_target == null) return;
-        foreach (var a in LevelManager.Instance.GetActorList(_target.Camp))
-            if (a.FormType != FormType.Skeleton && a.IsAlive && a.IsFloating) a.SetForceFallDwon();
+        var list = LevelManager.Instance.GetActorList(_target.Camp);
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is { FormType: not FormType.Skeleton, IsAlive: true, IsFloating: true } a) a.SetForceFallDwon();
     }
 }

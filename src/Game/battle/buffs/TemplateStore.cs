@@ -43,7 +43,8 @@ internal sealed class TemplateStore<T> where T : class
         float start = TimeManager.RealTime;
         string text = ReadText();
         if (Global.DATA_LOG) Debugger.Log($"Finish load {_kind} text, elapsed: {TimeManager.RealTime - start}, start async load!");
-        if (GameInitializer.RawInstance is not { IsDestroyed: false } init)
+        // Nothing to parse (no asset) needs no worker.
+        if (string.IsNullOrWhiteSpace(text) || GameInitializer.RawInstance is not { IsDestroyed: false } init)
         {
             Publish(text);
             return;

@@ -17,7 +17,9 @@ namespace Game.Battle.Control;
 /// swipe casts the skill of its direction) or calls from the battle buttons and the AI graphs. It never moves the
 /// fighter: the requests are events that the fighter's base graph takes through its control action. Actions can
 /// be forbidden by mask, and a resting fighter refuses defending, attacks and skills. Only the main player's
-/// controller listens to the touch screen, the battle keys and the move stick. All times are unscaled.
+/// controller listens to the touch screen, the battle keys and the move stick. The desktop has no on-screen
+/// buttons to share the mouse with, so its gestures reach the controller in either mode; the mode still tells
+/// the basic AI graph whether to aim for the player ("enableManualMode"). All times are unscaled.
 /// </summary>
 public sealed class ActorController : Component
 {
@@ -105,9 +107,7 @@ public sealed class ActorController : Component
         set
         {
             if (_controllMode == value) return;
-            if (_controllMode == ControllMode.Gesture) UnbindGestures();
             _controllMode = value;
-            if (value == ControllMode.Gesture && IsActiveAndEnabled) BindGestures();
         }
     }
 
@@ -119,7 +119,7 @@ public sealed class ActorController : Component
 
     protected override void OnEnable()
     {
-        if (_controllMode == ControllMode.Gesture) BindGestures();
+        BindGestures();
         _keySource = GestureInput.Source;
         _keySource.KeyPressed += _onKeyDown;
         _keySource.KeyReleased += _onKeyUp;

@@ -43,7 +43,7 @@ public static class BattleEffects
 
     /// <summary>
     /// The looks of a generated fighter's hit area by weapon and strength: a blade's fan of rays or a fist's burst, a
-    /// shake for a strike, and a heavier shake with a short slow motion for a thump.
+    /// shake for a strike, and a heavier one for a thump.
     /// </summary>
     public static void DressHitArea(AttackBlock block)
     {
@@ -58,9 +58,6 @@ public static class BattleEffects
             case HitStrengthType.Thump:
                 block.shakeTime = 0.3f;
                 block.shakeAmplitude = new System.Numerics.Vector2(14f, 10f);
-                block.timeScale = 0.3f;
-                block.timeScaleLerpTime = 0.1f;
-                block.timeScaleDelay = 0.15f;
                 break;
         }
     }

@@ -98,6 +98,7 @@ public partial class BattleMgr : GameSystem
         _ = BattleConfigManager.Instance;
         // The auto-play bot stays idle unless the start-up switched it on.
         _ = AutoGameManager.Instance;
+        _ = Sword.BattleKnifeManager.Instance;
     }
 
     public override void Destroy()

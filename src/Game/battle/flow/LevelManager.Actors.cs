@@ -56,7 +56,12 @@ public sealed partial class LevelManager
     public bool IsBattleStart
     {
         get => _isBattleStart;
-        set { if (value) _isBattleStart = true; }
+        set
+        {
+            if (!value || _isBattleStart) return;
+            _isBattleStart = true;
+            EnablePassiveSkills();
+        }
     }
 
     private Callback<ActorBasicState> OnPlayerDyingHandler => _onPlayerDying ??= OnPlayerDying;

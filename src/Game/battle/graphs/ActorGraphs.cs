@@ -14,7 +14,7 @@ namespace Game.Battle.Graphs;
 public static class ActorGraphs
 {
     public const string IS_RUN = "isRun", IS_DASH = "isDash", IS_DEFEND = "isDefend", IS_ATTACK = "isAttack", SKILL_ID = "skillId";
-    public const string TARGET = "target", OLD_POS = "oldPos", DIRECTION = "direction", RESULT = "result";
+    public const string TARGET = "target", OLD_POS = "oldPos", DIRECTION = "direction", RESULT = "result", IS_STUNNING = "isStunning";
     public const float RUN_SPEED = 260f;
     public const float DASH_FORCE = 24000f;
     public const float DASH_TIME = 0.3f;
@@ -40,13 +40,15 @@ public static class ActorGraphs
 
     // What a free fighter answers, most urgent first.
     private static FsmBuilder.StateBuilder Requests(this FsmBuilder.StateBuilder s, bool run) => s
+        .Do(() => new GetSpecialStateAction { isStunning = IS_STUNNING, everyFrame = true })
+        .Do(() => When(IS_STUNNING, "STUN"))
         .Do(Control)
         .Do(() => When(IS_DASH, "DASH"))
         .Do(() => When(IS_DEFEND, "DEFEND"))
         .Do(() => new IntCompare(SKILL_ID, 0, null, "CAST", "CAST") { EveryFrame = true })
         .Do(() => When(IS_ATTACK, "ATTACK"))
         .Do(() => run ? When(IS_RUN, "RUN") : When(RESULT, "STOP"))
-        .On("ATTACK", "Skill").On("DEFEND", "Defend").On("DASH", "Dash").On("CAST", "Cast")
+        .On("STUN", "Stun").On("ATTACK", "Skill").On("DEFEND", "Defend").On("DASH", "Dash").On("CAST", "Cast")
         .On("SKILL1", "Skill1").On("SKILL2", "Skill2").On("SKILL3", "Skill3");
 
     private static void CastState(FsmBuilder.StateBuilder s, int slot, string idVariable = "") => s
@@ -56,7 +58,7 @@ public static class ActorGraphs
         .On(FsmGraph.FINISHED, "Idle");
 
     private static FsmGraph BuildBase() => new FsmBuilder(Global.ACTOR_BASE_FSM)
-        .Bool(IS_RUN).Bool(IS_DASH).Bool(IS_DEFEND).Bool(IS_ATTACK).Bool(RESULT)
+        .Bool(IS_RUN).Bool(IS_DASH).Bool(IS_DEFEND).Bool(IS_ATTACK).Bool(RESULT).Bool(IS_STUNNING)
         .Int(SKILL_ID).Float(TARGET).Float(OLD_POS).Float(DIRECTION)
         .State("Idle", s => s
             .Call(State(ActorBaseState.Idle))
@@ -112,6 +114,12 @@ public static class ActorGraphs
             })
             .Do(() => new DashAction { dashForce = DASH_FORCE, dashDelay = DASH_TIME, minDashDelay = 0.15f, target = TARGET, oldPos = OLD_POS, result = RESULT })
             .On("FAILED", "Idle").On(FsmGraph.FINISHED, "Idle"))
+        .State("Stun", s => s
+            .Call(State(ActorBaseState.Stun))
+            .Do(() => new SetAnimatorBool("run", false))
+            .Do(() => new GetSpecialStateAction { isStunning = IS_STUNNING, everyFrame = true })
+            .Do(() => new BoolTest(IS_STUNNING, null, "RECOVER") { EveryFrame = true })
+            .On("RECOVER", "Idle"))
         .State("Hurt", s => s
             .Call(State(ActorBaseState.OnHurt))
             .Call(f => f.GetComponent<ActorBasicState>()?.Defend(false))
@@ -164,7 +172,7 @@ public static class ActorGraphs
             .State("Attack", s => s
                 .Do(() => new AIAttackAction { maxSlot = maxSlot })
                 .Do(() => new Wait(pause))
-                .On(FsmGraph.FINISHED, "Think"))
+                .On(FsmGraph.FINISHED, "Think").On("BACKOFF", "Rest"))
             .State("Rest", s => s
                 .Do(() => new Wait(0.5f))
                 .On(FsmGraph.FINISHED, "Think"))

@@ -7,7 +7,8 @@ namespace Game.Battle.Graphs;
 /// <summary>
 /// The control graph's ear: while its state is active it turns the owner's controller requests into variables —
 /// run and dash (with where from and to), defend, attack, skill (with the direction: -1 left, 1 right, 0 none) —
-/// and a cancelled defence into <see cref="cancelDefend"/>.
+/// and a cancelled defence into <see cref="cancelDefend"/>. It subscribes once and hears nothing outside its state,
+/// so states coming and going cost nothing.
 /// </summary>
 public sealed class PlayerControlAction : ActorAction
 {
@@ -15,7 +16,7 @@ public sealed class PlayerControlAction : ActorAction
     public string cancelDefend = "";
 
     private ActorController? _controller;
-    private bool _subscribed;
+    private bool _subscribed, _active;
     private Callback<Vector3, Vector3>? _onRun, _onDash;
     private Callback<bool, Orientation>? _onDefend, _onAttack;
     private Callback<int, Orientation>? _onSkill;
@@ -23,15 +24,16 @@ public sealed class PlayerControlAction : ActorAction
 
     public override void OnEnter()
     {
+        _active = true;
         if (_subscribed) return;
         var c = Bind(ref _controller, "Actor controller not found!");
         if (c == null) { Finish(); return; }
-        _onRun ??= (from, to) => Move(isRun, from, to);
-        _onDash ??= (from, to) => Move(isDash, from, to);
-        _onDefend ??= (on, o) => { SetBool(isDefend, on); SetFloat(direction, Dir(o)); };
-        _onAttack ??= (on, o) => { SetBool(isAttack, on); SetFloat(direction, Dir(o)); };
-        _onSkill ??= (id, o) => { SetInt(skillId, id); SetFloat(direction, Dir(o)); };
-        _onCancel ??= () => { SetBool(isDefend, false); Send(cancelDefend); };
+        _onRun ??= (from, to) => { if (_active) Move(isRun, from, to); };
+        _onDash ??= (from, to) => { if (_active) Move(isDash, from, to); };
+        _onDefend ??= (on, o) => { if (_active) { SetBool(isDefend, on); SetFloat(direction, Dir(o)); } };
+        _onAttack ??= (on, o) => { if (_active) { SetBool(isAttack, on); SetFloat(direction, Dir(o)); } };
+        _onSkill ??= (id, o) => { if (_active) { SetInt(skillId, id); SetFloat(direction, Dir(o)); } };
+        _onCancel ??= () => { if (_active) { SetBool(isDefend, false); Send(cancelDefend); } };
         c.OnRunEvent += _onRun;
         c.OnDashEvent += _onDash;
         c.OnDefendEvent += _onDefend;
@@ -41,17 +43,8 @@ public sealed class PlayerControlAction : ActorAction
         _subscribed = true;
     }
 
-    public override void OnExit()
-    {
-        if (!_subscribed || _controller == null) return;
-        _controller.OnRunEvent -= _onRun;
-        _controller.OnDashEvent -= _onDash;
-        _controller.OnDefendEvent -= _onDefend;
-        _controller.OnAttackEvent -= _onAttack;
-        _controller.OnCastSkillEvent -= _onSkill;
-        _controller.OnCancelDefendEvent -= _onCancel;
-        _subscribed = false;
-    }
+
+    public override void OnExit() => _active = false;
 
     private void Move(string flag, Vector3 from, Vector3 to)
     {

@@ -124,8 +124,9 @@ public sealed class CycleByTimeSkill : PassiveSkill
             case AffectTarget.Self: _targets.Add(owner); break;
             case AffectTarget.Teammates:
             case AffectTarget.AllEnemies:
-                foreach (var a in level.GetActorList(TargetType == AffectTarget.Teammates ? owner.Camp : Other(owner.Camp)))
-                    if (a.AttackState is ActorAttackState s) _targets.Add(s);
+                var list = level.GetActorList(TargetType == AffectTarget.Teammates ? owner.Camp : Other(owner.Camp));
+                for (int i = 0; i < list.Count; i++)
+                    if (list[i].AttackState is ActorAttackState s) _targets.Add(s);
                 break;
             case AffectTarget.Sufferer: if (AsFighter(owner.Sufferer) is { } su) _targets.Add(su); break;
             case AffectTarget.Attacker:

@@ -266,9 +266,38 @@ public abstract class PassiveSkill : IDeepCloneable
         if (Global.DEBUG) Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, format, args));
     }
 
-    /// <summary>Logs a construction fault of a type (the value is kept and the skill runs as configured).</summary>
-    protected void CheckTargets(string name, params AffectTarget[] allowed)
+    /// <summary>
+    /// Logs the configuration faults of a template: targets its trigger cannot have, a delay where none can
+    /// apply. The values are kept and the skill runs as configured.
+    /// </summary>
+    public void Validate()
     {
-        if (Array.IndexOf(allowed, _targetType) < 0) Warn(name + ": invalid Target type {0}!", _targetType);
+        string name = GetType().Name;
+        bool selfOrSides = _targetType is AffectTarget.Self or AffectTarget.Teammates or AffectTarget.AllEnemies;
+        switch (this)
+        {
+            case AutomaticSkill or AttributeBuffSkill or ActorMiscStateSkill or ActorOnHurtStateSkill or ActorPreBaseStateSkill or ActorBaseStateSkill:
+                if (!selfOrSides) Warn(name + ": invalid Target type {0}!", _targetType);
+                break;
+            case CritDamageSkill:
+                if (_targetType == AffectTarget.Attacker) Warn("CritDamageSkill: invalid Target type {0}!", _targetType);
+                if (_delay > 0f && _targetType == AffectTarget.Sufferer) Warn("CritDamageSkill: can't delay when target type is Sufferer!");
+                break;
+            case HitBuffSkill:
+                if (_targetType == AffectTarget.Attacker) Warn("HitBuffSkill {0}: invalid Target type {1}!", _id, _targetType);
+                if (_delay > 0f && _targetType == AffectTarget.Sufferer) Warn("HitBuffSkill {0}: can't set delay when target type is Sufferer!", _id);
+                break;
+            case HurtBuffSkill:
+                if (_targetType == AffectTarget.Sufferer) Warn("HurtBuffSkill {0}: invalid Target type {1}!", _id, _targetType);
+                if (_delay > 0f && _targetType == AffectTarget.Attacker) Warn("HurtBuffSkill {0}: can't delay when target type is Attacker!", _id);
+                break;
+            case SkillPassiveSkill:
+                if (_targetType is AffectTarget.Sufferer or AffectTarget.Attacker) Warn("SkillPassiveSkill: invalid Target type {0}!", _targetType);
+                break;
+            case ActorSpawnSkill or ActorDieSkill:
+                if (_targetType is AffectTarget.Sufferer or AffectTarget.Attacker) Warn(name + " {0}: invalid Target type {1}!", _id, _targetType);
+                if (_delay > 0f) Warn(name + " {0} can't set delay!", _id);
+                break;
+        }
     }
 }

@@ -15,10 +15,25 @@ public sealed class PassiveSkillManager : Singleton<PassiveSkillManager>
 
     public void LoadTemplateAsync() => _store.LoadAsync();
 
-    public void LoadTemplate() => _store.Load();
+    public void LoadTemplate()
+    {
+        _store.Load();
+        Validate();
+    }
 
     /// <summary>Parses a template text now, in place of whatever was loaded.</summary>
-    public void LoadTemplateText(string text) => _store.LoadText(text);
+    public void LoadTemplateText(string text)
+    {
+        _store.LoadText(text);
+        Validate();
+    }
+
+    // On the main thread, once the templates are in: their configuration faults, with debug logging on.
+    private void Validate()
+    {
+        if (!Global.DEBUG) return;
+        foreach (var t in _store.Templates.Values) t.Validate();
+    }
 
     public PassiveSkill? GetTemplate(int id)
     {

@@ -146,8 +146,8 @@ public sealed partial class ActorAttackState
 
     public PassiveSkill? FindPassiveSkill(int id)
     {
-        foreach (var p in _passiveSkills)
-            if (p.Id == id) return p;
+        for (int i = 0; i < _passiveSkills.Count; i++)
+            if (_passiveSkills[i].Id == id) return _passiveSkills[i];
         return null;
     }
 

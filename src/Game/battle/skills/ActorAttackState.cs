@@ -70,13 +70,19 @@ public sealed partial class ActorAttackState : BaseAttackState
 
     protected override void OnEnable()
     {
-        if (Actor is { } actor && _subscribedActor != actor)
-        {
-            actor.OnDyingEvent += OnDying;
-            _subscribedActor = actor;
-        }
+        FollowActor();
         _tickEvent?.Cancel();
         _tickEvent = TimerEventMgr.Instance.Add(TICK_INTERVAL, Tick, 0, TICK_INTERVAL, TimeType.Unscaled);
+    }
+
+    // A fighter built on an active object gets its basic state after this component, so the link is also made
+    // when the fighter is initialised.
+    private void FollowActor()
+    {
+        if (Actor is not { } actor || _subscribedActor == actor) return;
+        if (_subscribedActor != null) _subscribedActor.OnDyingEvent -= OnDying;
+        actor.OnDyingEvent += OnDying;
+        _subscribedActor = actor;
     }
 
     protected override void OnDisable()
@@ -127,6 +133,7 @@ public sealed partial class ActorAttackState : BaseAttackState
     public override void Init(Camp newCamp, Restrain newRestrain)
     {
         base.Init(newCamp, newRestrain);
+        FollowActor();
         bool hadBuffs = _buffList.Count > 0;
         ClearBuff();
         if (hadBuffs) Actor?.ResetAdditionalAttributes();

@@ -10,6 +10,10 @@ public sealed class CharacterRankupConfig
     /// <summary>Gold paid to leave this stage for the next.</summary>
     public int RankupMoney { get; init; }
     public IReadOnlyList<ItemNeed> RankupItem { get; init; } = [];
+    /// <summary>The look of reaching this stage: 0 none, 1 the start-of-rank-up effect, 2 the change of body.</summary>
+    public int RankupStage { get; init; }
+    /// <summary>Skills previewed after reaching this stage; a first entry of 0 (or none) means none.</summary>
+    public IReadOnlyList<int> PreviewSkill { get; init; } = [];
 
     public static int GetConfigId(int characterId, int stage) => characterId * 100 + stage;
 }

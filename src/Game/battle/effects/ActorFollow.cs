@@ -1,0 +1,201 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Scene.Renderers;
+using Game.Battle.Actors;
+using Game.Core;
+
+namespace Game.Battle.Effects;
+
+/// <summary>What a follower is doing, for its animation graph.</summary>
+public enum FollowState { Idle = 0, run = 1, SkillOne = 2, Dash = 3, SkillTwo = 4 }
+
+/// <summary>
+/// A companion that trails an actor: the flying knife of a fighter in battle, in town and in previews. It keeps to
+/// the actor's follow point for its type, gliding there in a short ease when the actor moves off, faces the way the
+/// actor faces, and reports a small state (idle, run, dash, two attack poses) that its animation listens to.
+/// Distances are in world units of one virtual pixel (a hundred to the original unit).
+/// </summary>
+public sealed class ActorFollow : ActorState
+{
+    public const float UNIT = 100f;
+    public const float GLIDE_TIME = 0.35f;
+    /// <summary>Squared distance within which the follower counts as arrived.</summary>
+    public const float ARRIVED_SQR = 0.2f * UNIT * UNIT;
+    /// <summary>How far off in x the actor's run must take the follower before it starts to run too.</summary>
+    public const float RUN_START = 0.6f * UNIT;
+
+    public Transform? knifepos;
+    public Func<float, float> activityRollEase = static t => t;
+    public ActorFollowType type = ActorFollowType.Knife;
+    public bool isPreview;
+
+    private FollowState _state;
+    private int _knifeId;
+    private ActorState? _actor;
+    private ActorAttachPoint? _point;
+    private ActorOrienter? _actorOrienter;
+    private Transform? _cacheTransform;
+    private bool _isCompelete = true;
+    private bool _isStop;
+    private bool _inAttack;
+    private bool _isFaceRight;
+    private ActorBasicState? _petActor;
+    // The glide: kept across moves and re-aimed, dropped only when the follower is unbound.
+    private bool _hasTween;
+    private bool _tweenPlaying;
+    private Vector3 _tweenFrom, _tweenTo;
+    private float _tweenTime;
+
+    public event Callback<FollowState>? StateChangedEvent;
+
+    public ActorBasicState? Actor => _petActor;
+    public ActorFollowType Type => type;
+    public int KnifeId { get => _knifeId; set => _knifeId = value; }
+    public bool IsPreview { get => isPreview; set => isPreview = value; }
+    public bool IsGliding => _tweenPlaying;
+    public bool IsFaceRight => _isFaceRight;
+
+    public FollowState State
+    {
+        get => _state;
+        set
+        {
+            if (_state == value) return;
+            _state = value;
+            if (value == FollowState.Idle) _inAttack = false;
+            StateChangedEvent?.Invoke(value);
+        }
+    }
+
+    protected override void Awake()
+    {
+        _cacheTransform = Transform;
+        _actorOrienter = GetComponent<ActorOrienter>();
+        _state = FollowState.Idle;
+    }
+
+    public override Component? Orienter => _actorOrienter;
+
+    private bool ActorFacesRight =>
+        _actor == null ? _isFaceRight : _actor.GetComponent<ActorOrienter>()?.IsFacingRight ?? _actor.Transform.LocalScale.X >= 0f;
+
+    private void FaceActor()
+    {
+        _isFaceRight = ActorFacesRight;
+        if (_actorOrienter != null) _actorOrienter.IsFacingRight = _isFaceRight;
+    }
+
+    /// <summary>Binds to a fighter: drawn on its camp's layer, facing its way.</summary>
+    public void SetActor(ActorBasicState? actor, ActorAttachPoint? point)
+    {
+        if (_actor != null) UnInit();
+        if (actor == null) return;
+        _actor = _petActor = actor;
+        _point = point;
+        if (GetComponent<SpriteRenderer>() is { } sprite) sprite.SortingLayerName = actor.Camp == Camp.Player ? "Player" : "Enemy";
+        FaceActor();
+    }
+
+    /// <summary>Binds to a light avatar, taking its layer when that is a camp layer.</summary>
+    public void SetActor(ActorBasicStateLite? actorLite, ActorAttachPoint? point)
+    {
+        if (point != null && point.BaseTransform.GameObject.GetComponent<SpriteRenderer>() is { } baseSprite && GetComponent<SpriteRenderer>() is { } own
+            && baseSprite.SortingLayerName is "Player" or "Enemy")
+            own.SortingLayerName = baseSprite.SortingLayerName;
+        if (_actor != null) UnInit();
+        if (actorLite == null) return;
+        _actor = actorLite;
+        _point = point;
+        FaceActor();
+    }
+
+    public void UnInit()
+    {
+        _actor = null;
+        _petActor = null;
+        _point = null;
+        _hasTween = _tweenPlaying = false;
+    }
+
+    public void SetAttackState(FollowState state)
+    {
+        if (_inAttack) return;
+        State = state;
+        _inAttack = true;
+    }
+
+    public void OnRun(Vector3 target)
+    {
+        if (MathF.Abs(Transform.Position.X - GetTargetPos().X) < RUN_START) return;
+        _isStop = false;
+        State = FollowState.run;
+    }
+
+    public void OnDash(int dir)
+    {
+        _isStop = false;
+        State = FollowState.Dash;
+    }
+
+    /// <summary>Takes the sprites off the direct children before a new knife look is mounted.</summary>
+    public void ResetSpriteRender()
+    {
+        for (int i = 0; i < Transform.ChildCount; i++)
+            if (Transform.GetChild(i).GameObject.GetComponent<SpriteRenderer>() is { } r) r.Sprite = null;
+    }
+
+    /// <summary>The actor's follow point for this follower's type and the actor's facing.</summary>
+    public Vector3 GetTargetPos() => _actor?.GetFollowPos((int)type, ActorFacesRight) ?? Transform.Position;
+
+    protected override void LateUpdate()
+    {
+        if (isPreview)
+        {
+            State = FollowState.Idle;
+            return;
+        }
+        DoMove();
+        Glide();
+    }
+
+    private void DoMove()
+    {
+        if (_actor == null) return;
+        var target = GetTargetPos();
+        if (type != ActorFollowType.Knife) return;
+        if ((target - Transform.Position).LengthSquared() <= ARRIVED_SQR)
+        {
+            _isStop = _isCompelete = true;
+            return;
+        }
+        _isStop = _isCompelete = false;
+        State = FollowState.run;
+        if (_isStop) return;
+        if (_actorOrienter != null) _actorOrienter.IsFacingRight = ActorFacesRight;
+        var parent = Transform.Parent;
+        var local = parent == null ? target : new Vector3(parent.InverseTransformPoint(new Vector2(target.X, target.Y)), Transform.LocalPosition.Z);
+        _tweenFrom = Transform.LocalPosition;
+        _tweenTo = local;
+        _tweenTime = 0f;
+        _hasTween = _tweenPlaying = true;
+    }
+
+    private void Glide()
+    {
+        if (!_hasTween || !_tweenPlaying) return;
+        _tweenTime += Time.DeltaTime;
+        float k = Math.Clamp(_tweenTime / GLIDE_TIME, 0f, 1f);
+        Transform.LocalPosition = Vector3.Lerp(_tweenFrom, _tweenTo, activityRollEase(k));
+        if (k >= 1f) _tweenPlaying = false;
+        OnCompleteStep();
+    }
+
+    // Each glide step and its end: once arrived, the follower goes idle facing the actor's way.
+    private void OnCompleteStep()
+    {
+        if (!_isCompelete) return;
+        State = FollowState.Idle;
+        FaceActor();
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Engine.Graphics;
+using Engine.Physics;
+using Engine.Scene;
+using Engine.Scene.Renderers;
+using Game.Battle.Actors;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Core.Config;
+
+namespace Game.Battle.Sword;
+
+/// <summary>
+/// Carries the swords in battle: in a battle kind whose mode switch lets the sword in, the first of the player's
+/// fighters to arrive carries the player's sword, and an opponent whose server record names a sword carries that
+/// one; when a carrier falls its sword moves to the next living fighter of its side. A sword's look and strike come
+/// from its display id (skin × 10000 + stage).
+/// </summary>
+public sealed class BattleKnifeManager : Singleton<BattleKnifeManager>
+{
+    /// <summary>The blade's reach beside the sword, in world units, and where it starts from the sword's point.</summary>
+    public static readonly Vector2 ReachSize = new(180f, 110f), ReachOffset = new(90f, -30f);
+
+    private readonly Subscriptions _subs = new();
+    private ActorFollow? _playerKnife;
+    private ActorFollow? _enemyKnife;
+
+    /// <summary>The sword following one of the player's fighters in this level, or none.</summary>
+    public ActorFollow? PlayerKnife => _playerKnife;
+    /// <summary>The sword following one of the opponent's fighters, or none.</summary>
+    public ActorFollow? EnemyKnife => _enemyKnife;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        var level = LevelManager.Instance;
+        _subs.Clear();
+        _subs.On(level.LevelStartLoadingEvent, _ => RemoveKnife());
+        _subs.On(level.PlayerSpawnEvent, OnPlayerSpawn);
+        _subs.On(level.PlayerDyingEvent, OnPlayerDying);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (LevelManager.RawInstance is { IsDestroyed: false }) _subs.Clear();
+        RemoveKnife();
+        base.OnDestroy();
+    }
+
+    private static bool IsKnifeUse()
+    {
+        var gm = GameManager.RawInstance;
+        if (gm == null || !gm.Battle.IsInBattle) return false;
+        return ConfigManager.RawInstance?.SystemGlobalConfig.FindConfigById((int)gm.Battle.CurBattleSystemType) is { IsKnifeUse: 1 };
+    }
+
+    private void OnPlayerSpawn(ActorBasicState actor)
+    {
+        if (_playerKnife is { Owner.IsAlive: true } || !actor.IsAlive || !IsKnifeUse()) return;
+        var knife = GameManager.Instance.KnifeMgr;
+        int knifeId = knife.KnifeId;
+        // A display id without a skin part shows no sword.
+        if (knifeId is > -10000 and < 10000) return;
+        _playerKnife ??= Create(knifeId, "Player");
+        _playerKnife.KnifeId = knifeId;
+        _playerKnife.Bind(actor, knife.PercentValue);
+    }
+
+    private void OnPlayerDying(ActorBasicState actor)
+    {
+        if (_playerKnife == null || _playerKnife.Owner != actor) return;
+        var next = LevelManager.Instance.PlayerList.FirstOrDefault(a => a != actor && a.IsAlive);
+        if (next != null) _playerKnife.Bind(next, GameManager.Instance.KnifeMgr.PercentValue);
+    }
+
+    // Opponents arrive without an event of their own: while no opponent carries a sword, the living ones with a
+    // sword in their record are looked for (a short list, and only in sword modes).
+    protected override void Update()
+    {
+        if (_enemyKnife is { Owner.IsAlive: true } || LevelManager.RawInstance is not { } level || level.EnemyList.Count == 0 || !IsKnifeUse()) return;
+        var battle = GameManager.Instance.Battle;
+        foreach (var enemy in level.EnemyList)
+        {
+            if (!enemy.IsAlive || battle.FindEnemyAttribute(enemy.Id) is not { } record || record.KnifeId is > -10000 and < 10000) continue;
+            _enemyKnife ??= Create(record.KnifeId, "Enemy");
+            _enemyKnife.KnifeId = record.KnifeId;
+            _enemyKnife.Bind(enemy, GameManager.Instance.KnifeMgr.PercentValue);
+            return;
+        }
+    }
+
+    /// <summary>The sword object: its reach, the follower and the strike, and a drawn blade in the skin's colour.</summary>
+    public static ActorFollow Create(int knifeId, string sortingLayer = "Player")
+    {
+        var go = new GameObject("Knife" + knifeId / 10000);
+        var reach = go.AddComponent<BoxCollider2D>();
+        reach.IsTrigger = true;
+        reach.Size = ReachSize;
+        reach.Offset = ReachOffset;
+        var blade = new GameObject("Blade", go.Transform);
+        var shape = blade.AddComponent<ShapeRenderer>();
+        shape.Shape = ShapeKind.Line;
+        shape.Thickness = 7f;
+        shape.LineEnd = new Vector2(70f, 0f);
+        shape.Color = SkinColour(ConfigManager.RawInstance?.KnifeSkinConfig.FindConfigById(knifeId / 10000)?.ResourceId ?? 0);
+        shape.SortingLayerName = sortingLayer;
+        shape.SortingOrder = 30;
+        var follow = go.AddComponent<ActorFollow>();
+        follow.followType = ActorFollowType.Knife;
+        follow.KnifeId = knifeId;
+        var attack = go.AddComponent<KnifeAttack>();
+        attack.follow = follow;
+        return follow;
+    }
+
+    public static Color SkinColour(int resourceId) => resourceId switch
+    {
+        1 => new(0.80f, 0.82f, 0.88f),
+        2 => new(0.98f, 0.52f, 0.26f),
+        3 => new(0.52f, 0.84f, 1.00f),
+        _ => new(0.9f, 0.9f, 0.5f),
+    };
+
+    private void RemoveKnife()
+    {
+        foreach (var k in new[] { _playerKnife, _enemyKnife })
+            if (k != null && !k.IsDestroyed) Destroy(k.GameObject);
+        _playerKnife = _enemyKnife = null;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Game.Upgrades;
+
+/// <summary>The kind of a skin request.</summary>
+public enum KnifeSkinType { Use = 1, Buy = 2 }

@@ -1,0 +1,9 @@
+using Game.Net;
+
+namespace Game.Upgrades;
+
+/// <summary>Asks for the soul press's next step.</summary>
+[Message(804101)]
+public sealed partial class ReqSoulPressUpgradeMessage : Message
+{
+}

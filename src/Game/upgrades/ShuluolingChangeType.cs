@@ -1,0 +1,4 @@
+namespace Game.Upgrades;
+
+/// <summary>What a confirmed collaterals step did.</summary>
+public enum ShuluolingChangeType { Upgrade = 0, Breach = 1 }
