@@ -77,6 +77,8 @@ public class MissionMgr : GameSystem
     /// <summary>The row of <see cref="CurLevel"/> at <see cref="Difficulty"/>, cached when either changes.</summary>
     public LevelDifficultyConfig? DifficultyConfig => _difficultyConfig ??= ConfigManager.RawInstance?.LevelDifficulty.FindConfigById(CurLevelDifficultyId);
     public int CurLevelDifficultyId => LevelDifficultyConfigs.GetLevelDifficultyId(_curLevel, _difficulty);
+    /// <summary>The level of the campaign battle started last.</summary>
+    public int PreLevel => _pendingLevel / 10;
 
     /// <summary>The rounds of the last sweep answer.</summary>
     public IReadOnlyList<LevelRewardInfo> SweepRewards => _sweepRewards;
@@ -152,6 +154,7 @@ public class MissionMgr : GameSystem
         protocol.OnResClearanceInfosMessage.Add(ResClearanceInfos);
         protocol.OnResMopInfoMessage.Add(ResMopInfo);
         protocol.OnResClearanceInfoMessage.Add(ResClearanceInfo);
+        OnLevelFinishedEvent.Add(Game.Battle.Result.MissionResult.Show);
         _subscribed = true;
     }
 
@@ -164,6 +167,7 @@ public class MissionMgr : GameSystem
             net.Protocol.OnResMopInfoMessage.Remove(ResMopInfo);
             net.Protocol.OnResClearanceInfoMessage.Remove(ResClearanceInfo);
         }
+        OnLevelFinishedEvent.Remove(Game.Battle.Result.MissionResult.Show);
         _subscribed = false;
         _battleSubs.Clear();
     }
