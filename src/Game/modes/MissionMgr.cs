@@ -292,6 +292,30 @@ public class MissionMgr : GameSystem
 
     // ---- battle ----
 
+    /// <summary>
+    /// Whether a level may start at the current difficulty: no battle out, a known level, opened by the level before it
+    /// (the first level of a scene by the last of the scene before), and energy for its cost.
+    /// </summary>
+    public StartLevelResult CanStartLevel(int levelId)
+    {
+        var gm = GameManager.Instance;
+        if (IsInBattle || gm.Battle.IsBattleLocked || gm.Battle.IsInBattle) return StartLevelResult.InMissionIgnored;
+        var cm = ConfigManager.Instance;
+        if (cm.Level.FindConfigById(levelId) == null || cm.LevelDifficulty.FindConfigById(LevelDifficultyConfigs.GetLevelDifficultyId(levelId, _difficulty)) is not { } row)
+            return StartLevelResult.InvalidLevel;
+        if (!IsLevelOpen(levelId)) return StartLevelResult.LevelLocked;
+        return gm.MainPlayer.PlayerInfo.Health < row.Cost ? StartLevelResult.NoStamina : StartLevelResult.Success;
+    }
+
+    private bool IsLevelOpen(int levelId)
+    {
+        int last = GetLastLevel(_difficulty);
+        if (levelId <= last + 1) return true;
+        if (last == INVALID_LEVEL || !LevelConfigs.IsLastLevelOfScene(last)) return false;
+        var next = ConfigManager.Instance.Scene.GetNextScene(LevelConfigs.GetSceneIdByLevelId(last))?.GetFirstLevel();
+        return next?.Id == levelId;
+    }
+
     /// <summary>Asks the server to start a level with one fighter; false while any mode is in battle.</summary>
     public bool StartLevel(int levelDifficultyId, int characterId)
     {

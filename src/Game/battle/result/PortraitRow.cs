@@ -34,9 +34,13 @@ internal static class PortraitRow
     public static void Fill(PortraitController[] slots, IReadOnlyList<AvatarInfo> list)
     {
         int shown = Math.Min(list.Count, slots.Length);
+        float x0 = -(shown - 1) * (Size + Gap) / 2f;
         for (int i = 0; i < shown; i++)
         {
             slots[i].GameObject.SetActive(true);
+            // The row stays centred on the card whatever its length.
+            var at = slots[i].Transform.LocalPosition;
+            slots[i].Transform.LocalPosition = at with { X = x0 + i * (Size + Gap) };
             slots[i].SetPortraitByCharacterId(list[i].characterId, list[i].characterStage, false);
         }
         for (int i = shown; i < slots.Length; i++) slots[i].GameObject.SetActive(false);
