@@ -127,6 +127,7 @@ public sealed class ActorGather
         if (_knife != null && EngineObject.IsAlive(_knife.GameObject))
         {
             _knife.UnInit();
+            _knife.GameObject.SetActive(false);
             EngineObject.Destroy(_knife.GameObject);
         }
         _knife = null;
@@ -156,7 +157,12 @@ public sealed class ActorGather
 
     public void RemoveSoulPressEffect()
     {
-        if (_aura != null && EngineObject.IsAlive(_aura.GameObject)) EngineObject.Destroy(_aura.GameObject);
+        // Hidden at once: the destruction itself waits for the end of the update pass.
+        if (_aura != null && EngineObject.IsAlive(_aura.GameObject))
+        {
+            _aura.GameObject.SetActive(false);
+            EngineObject.Destroy(_aura.GameObject);
+        }
         _aura = null;
         _auraFx = 0;
     }

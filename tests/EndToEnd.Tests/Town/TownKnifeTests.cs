@@ -69,25 +69,39 @@ public class TownKnifeTests
     }
 
     [Fact]
-    public void Other_players_carry_the_sword_their_record_names_and_one_without_a_skin_carries_none()
+    public void Other_players_carry_the_sword_and_aura_their_record_names_and_one_without_a_skin_carries_none()
     {
-        static PlayerSyncInfo Other(long id, int knifeId)
+        static PlayerSyncInfo Other(long id, int knifeId, int soulPress = 0)
         {
-            var p = new PlayerSyncInfo { PlayerId = id, PlayerName = "P" + id, PlayerLevel = 7, KnifeId = knifeId };
+            var p = new PlayerSyncInfo { PlayerId = id, PlayerName = "P" + id, PlayerLevel = 7, KnifeId = knifeId, SoulPressStage = soulPress };
             p.SetCharacterSyncInfo([new CharacterSyncInfo { CharacterId = 1002, StageLevel = 1, Fighting = 100 }]);
             return p;
         }
         using var rig = new TownRig(seed: town =>
         {
             town.GeneratedCount = 0;
-            town.ExtraPlayers.Add(Other(801, 30002));
+            town.ExtraPlayers.Add(Other(801, 30002, soulPress: 2));
             town.ExtraPlayers.Add(Other(802, 9999));
+            town.ExtraPlayers.Add(Other(803, 10000));
         });
         var util = MainSceneActorUtil.Instance!;
-        rig.StepUntil(() => util.OtherPlayers.Count == 2, 200, "other avatars");
+        rig.StepUntil(() => util.OtherPlayers.Count == 3, 200, "other avatars");
         var byId = util.OtherPlayerGathers.ToDictionary(g => g.Info!.PlayerId);
         Assert.Equal(30002, byId[801].Knife!.KnifeId);
         Assert.Equal(SkinColour(3), Blade(byId[801].Knife!).Color);
+        Assert.Null(byId[802].Knife);
+        Assert.Equal(SkinColour(1), Blade(byId[803].Knife!).Color); // skin 1 at stage 0
+        Assert.Equal(200, ActorGather.GetKnifeStageId(30002));
+
+        // The aura of the record's stage; 0 re-shows the stage kept, and a player at stage 0 shows none.
+        int fx = SoulPressMgr.GetSkinId(2);
+        Assert.True(fx >= 1);
+        Assert.Equal(fx, byId[801].SoulPressFx);
+        byId[801].AddSoulPressEffect(0);
+        Assert.Equal(fx, byId[801].SoulPressFx);
+        Assert.Single(byId[801].Transform!.GameObject.GetComponentsInChildren<ShapeRenderer>(), r => r.GameObject.Name == "SoulPressAura");
+        Assert.Equal(0, byId[802].SoulPressFx);
+        byId[802].RemoveKnife(); // nothing shown: nothing to do
         Assert.Null(byId[802].Knife);
         var other = byId[801];
         util.DespawnOtherPlayer();
