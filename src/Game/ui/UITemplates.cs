@@ -33,6 +33,7 @@ public sealed class UITemplates : IUITemplateSource
         t.Register(PlayerSuggestPanel.TEMPLATE + Global.LANGUAGE_VERSION, PlayerSuggestPanel.Build);
         t.Register(nameof(PanelType.BuffTipsPanel) + Global.LANGUAGE_VERSION, Game.Battle.Skills.BuffTipsPanel.Build);
         Game.Player.PlayerPanels.Register(t);
+        Game.Events.Camp.CampPanels.Register(t);
         Game.Modes.ModePanels.Register(t);
         return t;
     }
