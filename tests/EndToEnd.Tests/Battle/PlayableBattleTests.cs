@@ -107,6 +107,28 @@ public sealed class PlayableBattleTests
     }
 
     [Fact]
+    public void Monsters_come_up_to_their_attack_range_and_line_up_instead_of_standing_in_the_player()
+    {
+        using var rig = Start();
+        var player = rig.Level.MainPlayer!;
+        player.SetInvincible(true, 1000f);
+        float Px() => player.Transform.Position.X;
+        List<ActorBasicState> Near() => rig.LiveEnemies.Where(e => MathF.Abs(e.Transform.Position.X - Px()) < 200f).ToList();
+        rig.StepUntil(() => Near().Count >= 2, 1200, "two monsters up to the player");
+        float closest = float.MaxValue;
+        for (int frame = 0; frame < 180; frame++)
+        {
+            rig.StepFrames(1);
+            foreach (var e in Near()) closest = MathF.Min(closest, MathF.Abs(e.Transform.Position.X - Px()));
+        }
+        var near = Near().Select(e => e.Transform.Position.X).Order().ToList();
+        // Hurt areas are 40 wide: closer than that a monster is drawn over the player, or over another.
+        Assert.True(closest >= 36f, "a monster came to " + closest);
+        for (int i = 1; i < near.Count; i++)
+            if ((near[i] - Px()) * (near[i - 1] - Px()) > 0f) Assert.True(near[i] - near[i - 1] >= 36f, "monsters at " + string.Join(", ", near));
+    }
+
+    [Fact]
     public void Auto_battle_lets_the_ai_fight_a_dash_turns_it_off_and_the_choice_outlives_a_restart()
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "play-auto-" + Guid.NewGuid().ToString("N"));

@@ -62,6 +62,8 @@ public sealed class ActorAIState : Component
     public bool IsLineCastHit => _isLineCastHit;
     public int LayerMaskInUse => _layerMask;
     public ActorBasicState? Actor => _actor;
+    /// <summary>How far ahead the fighter reaches: the tracking casts' length.</summary>
+    public float Reach => end == null ? 0f : MathF.Abs(end.Position.X - Transform.Position.X);
 
     protected override void Awake()
     {
