@@ -159,3 +159,19 @@ public sealed class AIFaceTargetAction : ActorAction
         o.IsFacingRight = t.Transform.Position.X >= Owner.Transform.Position.X;
     }
 }
+
+/// <summary>Asks the controller to run to the x in <see cref="targetX"/> when <see cref="distance"/> is more than <see cref="minDistance"/>.</summary>
+public sealed class AIRunToAction : ActorAction
+{
+    public string targetX = "", distance = "";
+    public float minDistance = 80f;
+
+    private ActorController? _controller;
+
+    public override void OnEnter()
+    {
+        Finish();
+        if (GetFloat(distance) <= minDistance || Bind(ref _controller, "Actor controller not found!") is not { } c) return;
+        c.Run(GetFloat(targetX));
+    }
+}

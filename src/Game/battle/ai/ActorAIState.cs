@@ -284,6 +284,8 @@ public sealed class ActorAIState : Component
 
     public bool IsInPassiveState() => _actor is { } a && (a.CurState == ActorBaseState.OnHurt || a.CurState == ActorBaseState.Stun);
 
+    public bool IsTargetHasBuff(int buffId, bool isTargetSelf) => Who(isTargetSelf)?.GetComponent<ActorAttackState>()?.FindBuff(buffId) != null;
+
     public bool IsTargetInState(ActorBaseState state, bool isTargetSelf) => Who(isTargetSelf) is { } a && a.CurState == state;
 
     public bool IsTargetInPositiveState(PositiveState state, bool isTargetSelf) => Who(isTargetSelf) is { } a && state switch
