@@ -201,4 +201,5 @@ public enum PanelType
     GangWishPublishPanel = 522,
     FightGuideAissistPanel = 1000,
     FightGestureGuidePanel = 1001,
+    AutoBattlePanel = 1002,
 }

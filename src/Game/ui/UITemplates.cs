@@ -29,6 +29,7 @@ public sealed class UITemplates : IUITemplateSource
         t.Register(nameof(PanelType.GameSettingPanel) + Global.LANGUAGE_VERSION, GameSettingPanel.Build);
         t.Register(nameof(PanelType.SharePanel) + Global.LANGUAGE_VERSION, Game.Platform.SharePanel.Build);
         t.Register(nameof(PanelType.LevelFinishConditionPanel) + Global.LANGUAGE_VERSION, Game.Battle.Flow.Level.LevelFinishConditionPanel.Build);
+        t.Register(nameof(PanelType.AutoBattlePanel) + Global.LANGUAGE_VERSION, Game.Battle.Flow.AutoBattlePanel.Build);
         t.Register(PlayerSuggestPanel.TEMPLATE + Global.LANGUAGE_VERSION, PlayerSuggestPanel.Build);
         t.Register(nameof(PanelType.BuffTipsPanel) + Global.LANGUAGE_VERSION, Game.Battle.Skills.BuffTipsPanel.Build);
         Game.Player.PlayerPanels.Register(t);

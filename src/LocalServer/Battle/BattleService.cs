@@ -142,6 +142,9 @@ public sealed class BattleService
 
     private void OnEndBattle(ClientSession client, ReqEndBattleMessage req, bool scrambled)
     {
+        // The switch is read as the outcome comes in, so a test that turns it off once the outcome is counted does
+        // not race the judging and the campaign's work.
+        bool drop = DropLinkOnEnd;
         var (_, player) = login.PlayerOf(client);
         if (player == null) return;
         BattleRecord? b;
@@ -167,7 +170,7 @@ public sealed class BattleService
             }
         }
         if (!repeated) OutcomeJudged?.Invoke(client, b);
-        if (DropLinkOnEnd)
+        if (drop)
         {
             client.Close();
             return;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Battle.Scene;
+using Tests.Shared;
 
 namespace EndToEnd.Tests.Battle;
 
@@ -48,5 +49,27 @@ public class BattleSceneTests
         Assert.Null(gsm.CameraFollow!.Target);
         rig.StepUntil(() => ReferenceEquals(gsm.CameraFollow!.Target, player.Transform) && !gsm.IsPanning, 40, "following the fighter again");
         Assert.True(boss.IsAlive);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(5, true)]
+    public void The_auto_battle_switch_shows_in_a_campaign_battle_and_turns_auto_battle_on_once_the_player_may_use_it(int playerLevel, bool allowed)
+    {
+        using var rig = new BattleRig(playerLevel: playerLevel);
+        var notices = new List<string>();
+        rig.Town.UI.OnNewPopNoticeEvent += notices.Add;
+        rig.StartLevel(1011);
+        var ui = rig.Town.UI;
+        rig.StepUntil(() => ui.IsPanelOpend(Game.UI.PanelType.AutoBattlePanel), 20, "the auto battle switch");
+        var panel = ui.FindPanel(Game.UI.PanelType.AutoBattlePanel)!.GameObject;
+        var config = Game.Battle.Flow.BattleConfigManager.Instance;
+        Assert.False(config.IsAutoBattleEnabled);
+        new PanelDriver(rig.Town.Login.Host).Click(panel, "autoSwitchButton");
+        rig.StepFrames(3);
+        Assert.Equal(allowed, config.IsAutoBattleEnabled);
+        Assert.Equal(allowed ? 0 : 1, notices.Count);
+        var notice = PanelDriver.Widget<Engine.UI.UILabel>(panel, "autoBattleNotice");
+        Assert.Equal(allowed ? 1f : 0.004f, notice.Alpha);
     }
 }

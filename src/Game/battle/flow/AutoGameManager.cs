@@ -66,7 +66,7 @@ public sealed class AutoGameManager : Singleton<AutoGameManager>
         if (level.IsBattleLevel && battle.IsInBattle)
         {
             if (battle.IsBattleFinished) battle.EndBattle(true);
-            else BattleConfigManager.Instance.IsAutoBattleEnabled = true;
+            else AutoBattlePanel.AutoGame();
             return;
         }
         if (_loginState != LoginState.GameStart || !level.IsMainLevel || !level.IsStart || battle.IsInBattle || gm.Mission.IsInBattle) return;

@@ -4,6 +4,7 @@ using Game.Battle.AI;
 using Game.Battle.Control;
 using Game.Core;
 using Game.Settings;
+using Game.UI;
 
 namespace Game.Battle.Flow;
 
@@ -58,6 +59,20 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
         _subs.On(level.PlayerSpawnEvent, OnPlayerSpawn);
         _subs.On(level.PlayerDyingEvent, OnPlayerDying);
         _subs.On(level.BossAppearEvent, OnBossAppear);
+        _subs.On(level.LevelPreStartEvent, ShowAutoBattlePanel);
+        _subs.On(level.LevelFinishingEvent, _ => HideAutoBattlePanel());
+    }
+
+    // The HUD's switch shows for the battle kinds whose mode row allows automatic attack.
+    private static void ShowAutoBattlePanel()
+    {
+        if (!LevelManager.Instance.IsBattleLevel || GameManager.RawInstance is not { IsDestroyed: false } gm || UIManager.RawInstance is not { IsDestroyed: false } ui) return;
+        if (AutoBattlePanel.IsShownFor(gm.Battle.CurBattleSystemType)) BattleHudPanels.Open(PanelType.AutoBattlePanel);
+    }
+
+    private static void HideAutoBattlePanel()
+    {
+        if (UIManager.RawInstance is { IsDestroyed: false } ui && ui.IsPanelOpend(PanelType.AutoBattlePanel)) ui.ClosePanel(PanelType.AutoBattlePanel);
     }
 
     private void OnBossAppear(ActorBasicState boss, bool appeared)
@@ -125,6 +140,7 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
 
     private void OnLevelUnload()
     {
+        HideAutoBattlePanel();
         PlayerController = null;
         _isAutoBattleEnabled = false;
         PlayerAiType = BossAiType = ActorAIType.Invalid;

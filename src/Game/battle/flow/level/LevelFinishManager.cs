@@ -63,7 +63,7 @@ public sealed class LevelFinishManager : Singleton<LevelFinishManager>
         // The victory target shows over the campaign's battles until the level finishes.
         if (_condition != null && GameManager.RawInstance?.Battle.CurBattleSystemType is BattleSystemType.Mission or BattleSystemType.MemoryRoad or BattleSystemType.AdvanceTrial
             && UIManager.RawInstance is { IsDestroyed: false } ui)
-            ui.OpenPanel(PanelType.LevelFinishConditionPanel);
+            BattleHudPanels.Open(PanelType.LevelFinishConditionPanel);
     }
 
     private void Init()

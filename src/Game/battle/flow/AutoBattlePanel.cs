@@ -1,0 +1,113 @@
+using System.Numerics;
+using Engine.Graphics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Core.Config;
+using Game.UI;
+
+namespace Game.Battle.Flow;
+
+/// <summary>
+/// The battle HUD's auto-battle switch: one button that flips <see cref="BattleConfigManager.IsAutoBattleEnabled"/>
+/// once the player may use it (the VIP privilege or the player level), lit while auto battle is on with its notice
+/// shown, and disabled while the actors are paused. Opened at each level's pre-start for battle kinds whose mode
+/// row allows automatic attack.
+/// </summary>
+public sealed class AutoBattlePanel : Component
+{
+    public const int PRIVILEGE_AUTO_BATTLE = 19;
+    public const int TEXT_LOCKED = 6500;
+
+    public UIButton? autoSwitchButton;
+    public Color switchOnColor = UIStyle.Good;
+    public Color switchOffColor = UIStyle.SurfaceRaised;
+    public UILabel? autoBattleNotice;
+
+    private OpenClosePanel? _view;
+    private readonly Subscriptions _subs = new();
+
+    protected override void Awake()
+    {
+        var config = BattleConfigManager.Instance;
+        _subs.Clear();
+        _subs.On(config.AutoBattleEnabledEvent, _ => Redraw());
+        _subs.On(LevelManager.Instance.ActorPauseEvent, paused => { if (autoSwitchButton != null) autoSwitchButton.IsEnabled = !paused; });
+        autoSwitchButton?.onClick.Add(Switch);
+        _view = GetComponent<OpenClosePanel>();
+        if (_view != null) _view.OnOpenStartEvent += OnOpenStart;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_view != null) _view.OnOpenStartEvent -= OnOpenStart;
+        if (BattleConfigManager.RawInstance is { IsDestroyed: false } && LevelManager.RawInstance is { IsDestroyed: false }) _subs.Clear();
+    }
+
+    private void OnOpenStart(object? _)
+    {
+        if (autoSwitchButton != null) autoSwitchButton.IsEnabled = !LevelManager.Instance.IsActorPaused;
+        Redraw();
+    }
+
+    private void Redraw()
+    {
+        bool on = BattleConfigManager.Instance.IsAutoBattleEnabled;
+        if (autoSwitchButton != null)
+        {
+            autoSwitchButton.DefaultColor = on ? switchOnColor : switchOffColor;
+            if (UIStyle.Caption(autoSwitchButton) is { } caption) caption.Text = on ? "Auto: on" : "Auto: off";
+        }
+        if (autoBattleNotice != null) autoBattleNotice.Alpha = on ? 1f : 0.004f;
+    }
+
+    /// <summary>The VIP privilege is open, or the player has reached the auto-fight level.</summary>
+    public static bool IsEnableAutoFight
+    {
+        get
+        {
+            var gm = GameManager.Instance;
+            if (gm.VipMgr.IsPrivilegeOpen(PRIVILEGE_AUTO_BATTLE)) return true;
+            int need = ConfigManager.Instance.GlobalSetting.FindConfigById(1)?.AutoFightLevel ?? int.MaxValue;
+            return gm.MainPlayer.PlayerInfo.PlayerLevel >= need;
+        }
+    }
+
+    /// <summary>The button: flips auto battle, or tells why it may not yet.</summary>
+    public void Switch()
+    {
+        if (IsEnableAutoFight)
+        {
+            var config = BattleConfigManager.Instance;
+            config.IsAutoBattleEnabled = !config.IsAutoBattleEnabled;
+        }
+        else UIManager.Instance.ShowPopNotice(UIStyle.Lan(TEXT_LOCKED, "Auto battle opens at a higher level"));
+    }
+
+    /// <summary>Called on each step of the auto-play bot: auto battle on.</summary>
+    public static void AutoGame()
+    {
+        if (AutoGameManager.RawInstance is { IsAutoGame: true }) BattleConfigManager.Instance.IsAutoBattleEnabled = true;
+    }
+
+    /// <summary>Whether a battle kind shows the switch: its mode row allows automatic attack.</summary>
+    public static bool IsShownFor(BattleSystemType kind) =>
+        ConfigManager.Instance.SystemGlobalConfig.FindConfigById((int)kind) is { AutoAttack: 1 };
+
+    public static GameObject Build()
+    {
+        var (root, _) = UIStyle.PanelRoot(nameof(PanelType.AutoBattlePanel), 22);
+        var view = root.AddComponent<OpenClosePanel>();
+        view.panelType = PanelType.AutoBattlePanel;
+        view.panelGroup = PanelGroup.Default;
+        var button = UIStyle.Button(root.Transform, "autoSwitchButton", "Auto: off", 150, 48, Vector2.Zero, UIStyle.SurfaceRaised, 4);
+        UIAnchor.Pin(button.GetComponent<UIWidget>()!, UIPivot.TopRight, new Vector2(-20, -20));
+        var notice = UIStyle.Label(root.Transform, "autoBattleNotice", "Auto battle", UIStyle.BodySize, UIStyle.Good, Vector2.Zero, 200, 4);
+        UIAnchor.Pin(notice, UIPivot.TopRight, new Vector2(-30, -76));
+        notice.Alpha = 0.004f;
+        var panel = root.AddComponent<AutoBattlePanel>();
+        panel.autoSwitchButton = button;
+        panel.autoBattleNotice = notice;
+        return root;
+    }
+}

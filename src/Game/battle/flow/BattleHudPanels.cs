@@ -1,0 +1,19 @@
+using Game.UI;
+
+namespace Game.Battle.Flow;
+
+/// <summary>
+/// Opens the battle HUD's code-built panels in the level's own panel group: by default a panel is made under the
+/// town's group, which is not shown in a battle, so it would never wake there.
+/// </summary>
+public static class BattleHudPanels
+{
+    public static bool Open(PanelType type)
+    {
+        if (UIManager.RawInstance is not { IsDestroyed: false } ui) return false;
+        var row = ui.FindPanlePrefabConfig(type);
+        if (row.name.Length > 0 && row.group != ui.CurUiGroupType && ui.FindPanel(type) == null)
+            ui.SetPanelPrefabConfig(row with { group = ui.CurUiGroupType });
+        return ui.OpenPanel(type);
+    }
+}
