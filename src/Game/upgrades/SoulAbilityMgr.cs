@@ -339,6 +339,12 @@ public class SoulAbilityMgr : GameSystem
         if (!isInit) return;
         _isSoulAbilityOpen = false;
         CheckOpen();
+        // The roster can arrive before the login clears the account's buffs and passive skills.
+        var gm = GameManager.Instance;
+        foreach (var (key, info) in _soulAbilityInfoDic)
+            if (Table?.FindConfigById(info.Id) is { } row
+                && ((SoulAbilityEffectType)row.EffectType == SoulAbilityEffectType.Buff ? !gm.BuffMgr.HasBuff(row.EffectId) : gm.SkillMgr.FindPassiveSkill(row.EffectId) == null))
+                AddSoulAbilityEffect(key >> 16, info);
     }
 
     private void CheckOpen()

@@ -22,10 +22,5 @@ namespace Game.Upgrades;
 [Receives(typeof(ResPlayerSkillPointRecoverMessage))]
 public sealed partial class UpgradesNetModule : INetModule
 {
-    public void RegistLocks(VantorNetWork network)
-    {
-        network.RegistLockMsg<ReqSoulPressUpgradeMessage, ResSoulPressUpgradeMessage>();
-        network.RegistLockMsg<ReqSoulAbilityUpgradeMessage, ResSoulAbilityUpgradeMessage>();
-        network.RegistLockMsg<ReqAllSoulAbilityUpgradeMessage, ResAllSoulAbilityUpgradeMessage>();
-    }
+    public void RegistLocks(VantorNetWork network) => network.RegistLockMsg<ReqSoulPressUpgradeMessage, ResSoulPressUpgradeMessage>();
 }

@@ -44,6 +44,8 @@ public sealed class SoulAbilityService
     {
         this.login = login;
         this.players = players;
+        // Abilities reached while away are in the roster the player receives on entering.
+        login.GameStarting += (client, _, player) => Activate(client, player, notify: false);
         login.GameEntering += OnGameEntering;
         server.Handle<ReqSoulAbilityUpgradeMessage>(OnUpgrade);
         server.Handle<ReqBuySkillPointMessage>(OnBuy);
@@ -99,7 +101,7 @@ public sealed class SoulAbilityService
         var c = players.StateOf(player).Characters.GetValueOrDefault(charId);
         if (c?.GetEquipInfo() is not { Count: > 0 } equips) return;
         lock (gate) equips[0].Level = level;
-        if (client != null) Activate(client, player);
+        if (client != null) Activate(client, player, notify: true);
     }
 
     private ResPlayerSkillPointRecoverMessage RecoverInfo(PointState s)
@@ -120,14 +122,13 @@ public sealed class SoulAbilityService
 
     private void OnGameEntering(ClientSession client, LocalAccount account, LocalPlayer player)
     {
-        Activate(client, player);
         client.Send(RecoverInfo(PointsOf(player)));
     }
 
     private static int WeaponLevel(CharacterInfos c) => c.GetEquipInfo() is { Count: > 0 } l ? l[0].Level : 0;
 
     /// <summary>Activates, at level 1, every ability whose stage and weapon level the character has reached.</summary>
-    private void Activate(ClientSession client, LocalPlayer player)
+    private void Activate(ClientSession client, LocalPlayer player, bool notify)
     {
         var sent = new List<ResSoulAbilityActivateMessage>();
         lock (gate)
@@ -144,7 +145,7 @@ public sealed class SoulAbilityService
                     sent.Add(new ResSoulAbilityActivateMessage { CharacterId = c.CharId, SoulabilityId = id });
                 }
             }
-        foreach (var m in sent) client.Send(m);
+        if (notify) foreach (var m in sent) client.Send(m);
     }
 
     private int Check(LocalPlayer player, CharacterInfos? c, SoulAbilityConfig? row, out SoulAbilityInfo? info)
