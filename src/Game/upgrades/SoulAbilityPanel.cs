@@ -16,7 +16,7 @@ namespace Game.Upgrades;
 /// </summary>
 public sealed class SoulAbilityPanel : Component
 {
-    public const int MAX_ROWS = 6;
+    public const int MAX_ROWS = 4;
 
     /// <summary>One ability row.</summary>
     public sealed record Item(GameObject Root, UILabel Name, UILabel Level, UILabel Desc, UILabel Weapon, UILabel Gold, UIButton Upgrade)
@@ -40,35 +40,33 @@ public sealed class SoulAbilityPanel : Component
         var (root, view) = CharacterScreenParts.Section(parent, "SoulAbility");
         var t = root.Transform;
         var rows = UIStack.Down(box, 6);
-        var top = rows.Next(40);
-        var topCols = top.Columns(3, 6);
-        var points = UILayout.Place(UIStyle.Label(t, "SkillPoint", "", UIStyle.BodySize, UIStyle.Gold, Vector2.Zero, 0, 10), topCols[0], UIPivot.Left);
+        var top = rows.Next(36);
+        var topCols = top.Columns(4, 6);
+        var points = UILayout.Place(CharacterScreenParts.Left(t, "SkillPoint", UIStyle.BodySize, UIStyle.Gold), topCols[0], UIPivot.Left);
         var cd = UILayout.Place(UIStyle.Label(t, "SkillPointTime", "", UIStyle.SmallSize, UIStyle.TextDim, Vector2.Zero, 0, 10), topCols[1]);
         var add = UILayout.PlaceControl(UIStyle.Button(t, "AddSkillPoint", UIStyle.Lan(132010, "+ Points"), topCols[2], UIStyle.Good, 8), topCols[2]);
         var items = new List<Item>();
-        var bottom = rows.Rest.BottomStrip(44);
-        var list = rows.Rest with { Bottom = bottom.Top + 4 };
+        var list = rows.Rest;
         var stack = UIStack.Down(list, 4);
         for (int i = 0; i < MAX_ROWS; i++)
         {
             var cell = stack.Next(Math.Max(40, (list.Height - 4 * (MAX_ROWS - 1)) / MAX_ROWS));
             var go = UITools.AddChild(t, "Item" + i);
             var it = go.Transform;
-            UIStyle.Box(it, "Bg", cell, UIStyle.Surface, 6, 4);
-            var lines = cell.Inset(10, 4);
-            var cols = lines.Columns(4, 6);
-            var left = lines with { Right = cols[2].Right };
-            var name = UILayout.Place(UIStyle.Label(it, "Name", "", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, 0, 10), left.TopStrip(lines.Height / 3), UIPivot.Left);
-            var desc = UILayout.Place(UIStyle.Label(it, "Desc", "", UIStyle.SmallSize, UIStyle.TextDim, Vector2.Zero, 0, 10), left.TopStrip(2 * lines.Height / 3).BottomStrip(lines.Height / 3), UIPivot.Left);
-            var weapon = UILayout.Place(UIStyle.Label(it, "Weapon", "", UIStyle.SmallSize, UIStyle.Text, Vector2.Zero, 0, 10), left.BottomStrip(lines.Height / 3), UIPivot.Left);
-            var level = UILayout.Place(UIStyle.Label(it, "Level", "", UIStyle.BodySize, UIStyle.Gold, Vector2.Zero, 0, 10), cols[3].TopStrip(lines.Height / 3));
-            var gold = UILayout.Place(UIStyle.Label(it, "Gold", "", UIStyle.SmallSize, UIStyle.Text, Vector2.Zero, 0, 10), cols[3].TopStrip(2 * lines.Height / 3).BottomStrip(lines.Height / 3));
-            var up = UILayout.PlaceControl(UIStyle.Button(it, "UpgradeBtn", UIStyle.Lan(132011, "Upgrade"), cols[3].BottomStrip(lines.Height / 3 + 4), UIStyle.Good, 8), cols[3].BottomStrip(lines.Height / 3 + 4));
+                        var lines = cell.Inset(4, 2);
+            var cols = lines.Columns(3, 6);
+            var left = lines with { Right = cols[1].Right };
+            var name = UILayout.Place(CharacterScreenParts.Left(it, "Name", UIStyle.BodySize, UIStyle.Text, (int)left.Width), left.TopStrip(lines.Height / 3), UIPivot.Left);
+            var desc = UILayout.Place(CharacterScreenParts.Left(it, "Desc", UIStyle.SmallSize, UIStyle.TextDim, (int)left.Width), left.TopStrip(2 * lines.Height / 3).BottomStrip(lines.Height / 3), UIPivot.Left);
+            var weapon = UILayout.Place(CharacterScreenParts.Left(it, "Weapon", UIStyle.SmallSize, UIStyle.Text, (int)left.Width), left.BottomStrip(lines.Height / 3), UIPivot.Left);
+            var level = UILayout.Place(UIStyle.Label(it, "Level", "", UIStyle.BodySize, UIStyle.Gold, Vector2.Zero, 0, 10), cols[2].TopStrip(lines.Height / 3));
+            var gold = UILayout.Place(UIStyle.Label(it, "Gold", "", UIStyle.SmallSize, UIStyle.Text, Vector2.Zero, 0, 10), cols[2].TopStrip(2 * lines.Height / 3).BottomStrip(lines.Height / 3));
+            var up = UILayout.PlaceControl(UIStyle.Button(it, "UpgradeBtn", UIStyle.Lan(132011, "Upgrade"), cols[2].BottomStrip(lines.Height / 3 + 4), UIStyle.Good, 8), cols[2].BottomStrip(lines.Height / 3 + 4));
             var item = new Item(go, name, level, desc, weapon, gold, up);
             items.Add(item);
             go.SetActive(false);
         }
-        var allUp = UILayout.PlaceControl(UIStyle.Button(t, "AllUpBtn", UIStyle.Lan(132012, "Upgrade all"), 200, 40, Vector2.Zero, UIStyle.Gold, 8), bottom);
+        var allUp = UILayout.PlaceControl(UIStyle.Button(t, "AllUpBtn", UIStyle.Lan(132012, "Upgrade all"), topCols[3], UIStyle.Gold, 8), topCols[3]);
         var p = root.AddComponent<SoulAbilityPanel>();
         p._w = new Widgets(view, points, cd, add, items, allUp);
         foreach (var item in items) item.Upgrade.onClick.Add(() => p.OnUpgrade(item));
