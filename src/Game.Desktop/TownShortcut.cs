@@ -15,11 +15,13 @@ namespace Game.Desktop;
 /// (the character screen on tab N, the player at level 10 so every growth tab is open), tips (the detail tips of a
 /// material with its drop places), data (the character data page), fusion (the item fusion panel), bagtips (the bag
 /// with an item's tips), levelup (the level-up effect and panel), or the growth tracks: sword, skins, soulpress,
-/// collaterals and search.
+/// collaterals and search; the campaign events window at events (top-up rewards), exchange, ranking, announcement,
+/// extended (the extended face), welcome (the returning players') or giftcode (its gift-code window).
 /// </summary>
 public sealed class TownShortcut : Component
 {
     private const float SETTLE = 1.5f;
+    private const string GIFT_CODE_WAIT = "giftcode: wait for the window";
     private string _panel = "";
     private float _readyAt = float.NaN;
 
@@ -37,6 +39,16 @@ public sealed class TownShortcut : Component
 
     protected override void Update()
     {
+        if (_panel == GIFT_CODE_WAIT)
+        {
+            // The gift-code button of the window, once it is up.
+            if (EngineObject.FindObjectOfType<Game.Events.Camp.CampPanel>() is { IsFaceShown: true, btnCDKEY: { } cdKey })
+            {
+                cdKey.Click();
+                _panel = "";
+            }
+            return;
+        }
         if (_panel.Length == 0 || MainSceneUIManager.Instance is not { } town || !UIManager.Instance.IsPanelOpend(PanelType.MainPanel)) return;
         if (float.IsNaN(_readyAt)) _readyAt = Time.UnscaledTime + SETTLE;
         if (Time.UnscaledTime < _readyAt) return;
@@ -113,6 +125,14 @@ public sealed class TownShortcut : Component
                 gm.SelectCharacterMgr.Init(SelectCharacterShowType.ShowUnlockUsedLimit, [1001, 1002], null, true, false, 1);
                 UIManager.Instance.OpenPanel(PanelType.CharacterSelectPanel);
                 break;
+            case "events" or "exchange" or "ranking" or "announcement" or "extended" or "giftcode" or "welcome":
+                CampShortcut(town, _panel);
+                if (_panel == "giftcode")
+                {
+                    _panel = GIFT_CODE_WAIT;
+                    return;
+                }
+                break;
             case "reward":
                 if (UIManager.Instance.OpenPanel(PanelType.RewardPanel) && UIManager.Instance.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } reward)
                     reward.UpdateReward(
@@ -123,5 +143,13 @@ public sealed class TownShortcut : Component
                 break;
         }
         _panel = "";
+    }
+
+    // The campaign window at one of its tabs: the tab's main group rides in the upper half of the entrance parameter.
+    private static void CampShortcut(MainSceneUIManager town, string what)
+    {
+        int entrance = what == "welcome" ? (int)Game.Events.Camp.CampEntranceType.OldPlayer : (int)Game.Events.Camp.CampEntranceType.Normal;
+        int group = what switch { "exchange" => 3, "ranking" => 5, "announcement" => 6, "extended" => 30, "events" => 1, _ => 0 };
+        town.OpenTargetSystemEx(new TargetSystem(SystemType.Camp, entrance | group << 16));
     }
 }

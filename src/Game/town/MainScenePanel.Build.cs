@@ -18,6 +18,12 @@ public sealed partial class MainScenePanel
         (SystemType.Knife, "Sword", "/"), (SystemType.SoulPress, "Soul Press", "P"), (SystemType.ShuLuoLing, "Collaterals", "D"),
     ];
 
+    /// <summary>The campaign entrances of the button grid, after the menu features (each shown while its entrance has campaigns).</summary>
+    public static readonly (Game.Events.Camp.CampEntranceType Entrance, string Caption, string Glyph)[] CampButtons =
+    [
+        (Game.Events.Camp.CampEntranceType.Normal, "Events", "!"), (Game.Events.Camp.CampEntranceType.OldPlayer, "Welcome", "♥"),
+    ];
+
     /// <summary>The town places the HUD's shortcut bar jumps to.</summary>
     public static readonly (SystemType Type, string Caption)[] PlaceButtons =
     [
@@ -108,6 +114,11 @@ public sealed partial class MainScenePanel
             var (type, caption, glyph) = MenuButtons[i];
             MenuButton(gridGo.Transform, i, type, caption, glyph);
         }
+        for (int i = 0; i < CampButtons.Length; i++)
+        {
+            var (entrance, caption, glyph) = CampButtons[i];
+            MenuButton(gridGo.Transform, MenuButtons.Length + i, SystemType.Camp, caption, glyph, entrance);
+        }
         SystemGridPanel.Attach(go, grid);
 
         // Shortcut bar to the town's places, bottom left: one button a column.
@@ -177,7 +188,8 @@ public sealed partial class MainScenePanel
         return value;
     }
 
-    private static void MenuButton(Transform grid, int index, SystemType type, string caption, string glyph)
+    private static void MenuButton(Transform grid, int index, SystemType type, string caption, string glyph,
+        Game.Events.Camp.CampEntranceType entrance = Game.Events.Camp.CampEntranceType.None)
     {
         // Names sort the grid: the index keeps the intended order.
         var b = UIStyle.Button(grid, index.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + " " + type, glyph, TILE, TILE,
@@ -194,6 +206,7 @@ public sealed partial class MainScenePanel
         name.Height = name.FontSize + 6;
         var sb = b.GameObject.AddComponent<SystemButton>();
         sb.systemType = type;
+        sb.campEntranceType = entrance;
         b.onClick.Add(sb.OnClick);
         var lb = b.GameObject.AddComponent<LockButton>();
         lb.lockTime = 0.5f;
@@ -204,6 +217,7 @@ public sealed partial class MainScenePanel
         var dot = UIStyle.Box(dotGo.Transform, "Dot", tile.Inset(-4).Sub(16, 16, UIPivot.TopRight), UIStyle.Bad, 8, 8);
         var inform = dotGo.AddComponent<SystemInform>();
         inform.systemInformType = type;
+        if (type == SystemType.Camp) inform.campEntranceType = entrance;
         // The heroes button tells of a hero to unlock or to rank up.
         if (type == SystemType.Character) inform.characterType = SystemInform.CharacterInfoType.CanUnLock | SystemInform.CharacterInfoType.CanStageUp;
         // The growth tracks tell of a step (or a search) that can be made, through the development notices.

@@ -88,7 +88,10 @@ public class CampMgrTests
         var (rig, camps, _) = Enter(c => c.Normal.RemoveAll(d => d.Type == (int)CampType.FightReward));
         using var _rig = rig;
         Assert.Equal(-1, Mgr.GetOpenedSystemParam(CampType.FightReward, 3));
-        int changes = 0, deleted = 0;
+        var reader = Mgr.SystemParams;
+        Assert.Equal(1, reader.FightRewardMultiple(Game.Battle.Flow.BattleSystemType.Mission));
+        int changes = 0, deleted = 0, told = 0;
+        reader.OnChangedEvent += () => told++;
         Mgr.OnActivitiesChangeEvent += () => changes++;
         Mgr.OnActivityChangeEvent += t => deleted += t == CampType.FightReward ? 1 : 0;
         camps.Add(new CampDef
@@ -102,9 +105,18 @@ public class CampMgrTests
         Assert.Equal(3, Mgr.GetOpenedSystemParam(CampType.FightReward, -1));
         Assert.Equal(-1, Mgr.GetOpenedSystemParam(CampType.FightReward, 8));
         Assert.Equal(8000, Mgr.GetOpenedSystemParam(CampType.ShopDiscount, 1));
+        Assert.Equal(3, reader.FightRewardMultiple(Game.Battle.Flow.BattleSystemType.Mission));
+        Assert.Equal(1, reader.FightRewardMultiple(Game.Battle.Flow.BattleSystemType.MemoryRoad));
+        Assert.Equal(8000, reader.ShopDiscountRate(1));
+        Assert.Equal(10000, reader.ShopDiscountRate(2));
+        Assert.Equal(270, reader.LotteryCost(300, 1));
+        Assert.True(reader.IsRechargeBaseRewardOpen);
+        Assert.False(reader.IsShopFreeRefresh(1));
         camps.End(1690);
         rig.StepUntil(() => deleted == 1, 60, "deletion");
         Assert.Equal(-1, Mgr.GetOpenedSystemParam(CampType.FightReward, 3));
+        Assert.Equal(1, reader.FightRewardMultiple(Game.Battle.Flow.BattleSystemType.Mission));
+        Assert.Equal(2, told);
         Assert.Null(Mgr.GetMainCampByGroup(8));
     }
 

@@ -18,7 +18,8 @@ internal static class CampTown
         rig.StepUntil(() => EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 60, "loading cover lifted");
         rig.StepUntil(() => GameManager.Instance.ItemMgr.ItemList.Count > 0, 60, "inventory");
         var camps = rig.Login.World.Camps;
-        rig.StepUntil(() => Mgr.MainCampList.Count > 0 || camps.Normal.Count == 0, 60, "campaigns filed");
+        rig.StepUntil(() => (Mgr.MainCampList.Count > 0 || camps.Normal.Count == 0) && (Special.MainCampList.Count > 0 || camps.Extended.Count == 0), 60,
+            "campaigns filed");
         return (rig, camps, rig.Login.Service.FindAccount("alice")!.Players[1]);
     }
 

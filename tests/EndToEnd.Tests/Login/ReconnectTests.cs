@@ -134,6 +134,15 @@ public class ReconnectTests
         using var rig = new LoginRig();
         rig.EnterGame();
         rig.StepUntil(() => rig.Login.ServerStartTime != 0, 50, "server info");
+        // The game start goes on after the server info (campaigns, buffs, records): count once both sides are quiet.
+        int sent = -2, received = -2, quiet = 0;
+        rig.StepUntil(() =>
+        {
+            int s = rig.Service.SentInGameCount("alice"), r = Game.Net.VantorNetWork.Instance.ReceivedMessageCount;
+            quiet = s == sent && r == received ? quiet + 1 : 0;
+            (sent, received) = (s, r);
+            return quiet >= 10;
+        }, 300, "game start settled");
         int delivered = rig.Service.SentInGameCount("alice");
         Assert.True(rig.Service.PushLost("alice", new ResServerInfoMessage { ServerOpenTime = 777 }));
         rig.Server.CutLink();

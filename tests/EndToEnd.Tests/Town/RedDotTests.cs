@@ -43,6 +43,8 @@ public class RedDotTests
         {
             server.Platform.SetAdverts(RewardAdType.main, 3, 3);
             server.Site.Players.StarterItems.Clear();
+            server.World.Camps.Normal.Clear();
+            server.World.Camps.Extended.Clear();
             server.World.Upgrades.SearchesPerDay = 0;
         });
         rig.StepFrames(3);

@@ -11,4 +11,12 @@ public abstract class BaseCampVo
     public virtual int StartTime => 0;
     public virtual int OverTime => 0;
     public virtual string TabImg => "";
+
+    /// <summary>The campaign id, unique within its family.</summary>
+    public abstract int Id { get; }
+    /// <summary>The campaign kind as its number (a <c>CampType</c> or a <c>CampTypeExtend</c>).</summary>
+    public abstract int TypeId { get; }
+    public virtual CampRewardState RewardState => CampRewardState.NotReach;
+    public virtual void UpdateRewardState() { }
+    public virtual bool IsHasCostItemChanged => false;
 }

@@ -5,7 +5,7 @@ namespace Game.Events.Camp;
 /// <summary>
 /// Collects the server's campaign additions for two seconds of real time after the first of a batch, then files
 /// them in one pass. An addition that comes after the window ran out but before its flush tick is filed with the
-/// pending batch at once, so no pending record is ever dropped by the next batch.
+/// pending batch at once, and any addition with no batch open starts one, so no record is ever dropped.
 /// </summary>
 public sealed class CampAdditionBatch<TInfo>(Action<List<TInfo>> file)
 {
@@ -24,20 +24,17 @@ public sealed class CampAdditionBatch<TInfo>(Action<List<TInfo>> file)
 
     public void Add(IEnumerable<TInfo> infos)
     {
-        if (Now - _lastTime > ADD_CAMP_INTERVAL)
+        if (_pending)
         {
-            if (_pending)
-            {
-                _infoList.AddRange(infos);
-                Flush();
-                return;
-            }
-            _infoList.Clear();
-            _timer?.Cancel();
-            _timer = TimerEventMgr.Instance.Add(0f, Tick, 0, 0f, TimeType.Unscaled);
-            _lastTime = Now;
-            _pending = true;
+            _infoList.AddRange(infos);
+            if (Now - _lastTime > ADD_CAMP_INTERVAL) Flush();
+            return;
         }
+        _infoList.Clear();
+        _timer?.Cancel();
+        _timer = TimerEventMgr.Instance.Add(0f, Tick, 0, 0f, TimeType.Unscaled);
+        _lastTime = Now;
+        _pending = true;
         _infoList.AddRange(infos);
     }
 

@@ -24,7 +24,7 @@ public class CampMgr : GameSystem
     public CallbackEvent<int> OnExchangeCodeRewardEvent = new();
     public CallbackEvent<CampEntranceType> CanGetRewardStateChangedEvent = new();
 
-    private readonly List<MainCamp> _mainCampList = [];
+    private readonly CampTabs<CampVo, MainCamp> _tabs = new(static group => new MainCamp(group));
     private readonly List<int> _campRelatedItemList = [];
     private readonly List<ItemInfo> _rewardItems = [];
     private readonly List<SoulPieceInfo> _showCharacters = [];
@@ -35,11 +35,14 @@ public class CampMgr : GameSystem
     public CampMgr()
     {
         _batch = new CampAdditionBatch<CampInfo>(AddCampVo);
+        SystemParams = new CampSystemParams(this);
         foreach (var e in CAMP_ENTRANCE) _rewardStateList.Add(new CampRewardStateInfo(e, false));
         SystemNotices.CampMgr.IsCanGetReward.Publish(e => IsCanGetReward((CampEntranceType)e));
     }
 
-    public IReadOnlyList<MainCamp> MainCampList => _mainCampList;
+    public IReadOnlyList<MainCamp> MainCampList => _tabs.Tabs;
+    /// <summary>The running System campaigns' values for the features they change.</summary>
+    public CampSystemParams SystemParams { get; }
     public IReadOnlyList<ItemInfo> RewardItems => _rewardItems;
     public IReadOnlyList<SoulPieceInfo> ShowCharacters => _showCharacters;
     public IReadOnlyList<int> CampRelatedItemList => _campRelatedItemList;
@@ -63,7 +66,7 @@ public class CampMgr : GameSystem
     public override void OnLogin(bool isInit)
     {
         if (!isInit) return;
-        _mainCampList.Clear();
+        _tabs.Clear();
         _campRelatedItemList.Clear();
     }
 
@@ -101,7 +104,7 @@ public class CampMgr : GameSystem
     {
         if (message is not ResCampInfosMessage m) return;
         float start = TimeManager.RealTime;
-        _mainCampList.Clear();
+        _tabs.Clear();
         _campRelatedItemList.Clear();
         AddCampVo(m.Infos);
         if (Global.LOG) Debugger.Log($"Init Camp Cost Time:{TimeManager.RealTime - start}");
@@ -138,24 +141,9 @@ public class CampMgr : GameSystem
 
     private bool DeleteCampVo(int id)
     {
-        foreach (var main in _mainCampList)
-            foreach (var (sub, list) in main.campDic)
-            {
-                int i = list.FindIndex(v => v.Id == id);
-                if (i < 0) continue;
-                var vo = list[i];
-                list.RemoveAt(i);
-                if (list.Count == 0)
-                {
-                    main.campDic.Remove(sub);
-                    int rep = main.subTabInfoList.FindIndex(v => v.SubGroup == vo.SubGroup);
-                    if (rep >= 0) main.subTabInfoList.RemoveAt(rep);
-                }
-                if (main.campDic.Count == 0) _mainCampList.Remove(main);
-                OnActivityChangeEvent.Raise(vo.Type);
-                return true;
-            }
-        return false;
+        if (!_tabs.Remove(id, out var vo)) return false;
+        OnActivityChangeEvent.Raise(vo!.Type);
+        return true;
     }
 
     private void ResCampRank(Message message)
@@ -172,12 +160,7 @@ public class CampMgr : GameSystem
             Warn("Can't find rankCampInfo");
             return;
         }
-        CampVo? rank = null;
-        foreach (var list in main.campDic.Values)
-        {
-            rank = list.Find(v => v.RankType == m.RankType);
-            if (rank != null) break;
-        }
+        var rank = main.campDic.Values.SelectMany(static l => l).FirstOrDefault(v => v.RankType == m.RankType);
         if (rank == null)
         {
             Warn($"Can't find rankCampInfo rankType:{m.RankType}");
@@ -225,76 +208,32 @@ public class CampMgr : GameSystem
         {
             var vo = CampVo.Create(info);
             if (vo == null) continue;
-            AddToMainCampList(vo);
+            _tabs.File(vo);
             if (vo.GetNeedItemList() is { } needs)
                 foreach (var n in needs)
                     if (n.ItemInfo is { } item && !_campRelatedItemList.Contains(item.ItemId)) _campRelatedItemList.Add(item.ItemId);
         }
-        SortCampInfo();
+        _tabs.Sort();
         UpdateCampRewardState();
         UpdateSystemOpenState();
         OnActivitiesChangeEvent.Raise();
     }
 
-    private void AddToMainCampList(CampVo vo)
-    {
-        var main = _mainCampList.Find(m => m.group == vo.MainGroup);
-        if (main == null)
-        {
-            main = new MainCamp(vo.MainGroup);
-            main.subTabInfoList.Add(vo);
-            main.campDic[vo.SubGroup] = [vo];
-            _mainCampList.Add(main);
-            return;
-        }
-        if (main.campDic.TryGetValue(vo.SubGroup, out var list))
-        {
-            int i = list.FindIndex(v => v.Id == vo.Id);
-            if (i >= 0) list[i] = vo;
-            else list.Add(vo);
-            return;
-        }
-        main.campDic[vo.SubGroup] = [vo];
-        main.subTabInfoList.Add(vo);
-    }
 
-    private void SortCampInfo()
-    {
-        SortMainCamps();
-        foreach (var main in _mainCampList)
-        {
-            foreach (var list in main.campDic.Values) list.Sort(static (a, b) => a.Id.CompareTo(b.Id));
-            main.subTabInfoList.Sort(static (a, b) => a.SubGroup != b.SubGroup ? a.SubGroup.CompareTo(b.SubGroup) : a.Id.CompareTo(b.Id));
-        }
-    }
 
     // Claimable tabs first, then the ones with something left, then the fully claimed; each part by group.
-    private void SortMainCamps() => _mainCampList.Sort((a, b) =>
-    {
-        int ra = Rank(a), rb = Rank(b);
-        return ra != rb ? ra.CompareTo(rb) : a.group.CompareTo(b.group);
-    });
 
-    private int Rank(MainCamp m) => CanGetReward(m) ? 0 : IsGetAllReward(m) ? 2 : 1;
 
     /// <summary>Re-reads the owned need items of every campaign; raises the change of each that moved.</summary>
     public void UpdateCampRewardState()
     {
-        foreach (var main in _mainCampList)
-            foreach (var list in main.campDic.Values)
-                foreach (var vo in list)
-                {
-                    bool was = vo.RewardState == CampRewardState.Reached;
-                    vo.UpdateRewardState();
-                    bool now = vo.RewardState == CampRewardState.Reached;
-                    if (was != now || vo.IsHasCostItemChanged) SingleCampVoChangedEvent.Raise(vo);
-                }
+        _tabs.UpdateRewardStates(SingleCampVoChangedEvent.Raise);
         UpdateCanGetRewardState();
     }
 
     private void UpdateCanGetRewardState()
     {
-        SortMainCamps();
+        _tabs.SortTabs();
         foreach (var s in _rewardStateList)
         {
             bool can = CanGetReward(s.Type);
@@ -350,9 +289,9 @@ public class CampMgr : GameSystem
 
     public List<CampVo>? GetCampVoList(int mainGroup, int subGroup)
     {
-        if (GetMainCampByGroup(mainGroup) is { } main && main.campDic.TryGetValue(subGroup, out var list)) return list;
-        Warn($"Can't find CampVoInfo mainGroup:{mainGroup} subGroup:{subGroup}");
-        return null;
+        var list = _tabs.List(mainGroup, subGroup);
+        if (list == null) Warn($"Can't find CampVoInfo mainGroup:{mainGroup} subGroup:{subGroup}");
+        return list;
     }
 
     public CampVo? GetCampVo(int id, int mainGroup, int subGroup)
@@ -364,18 +303,16 @@ public class CampMgr : GameSystem
 
     public CampVo? GetCampVo(int id)
     {
-        foreach (var main in _mainCampList)
-            foreach (var list in main.campDic.Values)
-                if (list.Find(v => v.Id == id) is { } vo) return vo;
-        Warn($"Can't find campVo:{id}");
-        return null;
+        var vo = _tabs.Find(id);
+        if (vo == null) Warn($"Can't find campVo:{id}");
+        return vo;
     }
 
-    public MainCamp? GetMainCampByType(CampType type) => _mainCampList.Find(m => m.subTabInfoList.Exists(v => v.Type == type));
+    public MainCamp? GetMainCampByType(CampType type) => _tabs.ByType((int)type);
 
-    public MainCamp? GetMainCampByGroup(int mainGroup) => _mainCampList.Find(m => m.group == mainGroup);
+    public MainCamp? GetMainCampByGroup(int mainGroup) => _tabs.ByGroup(mainGroup);
 
-    public MainCamp? FindMainCampByEntranceType(CampEntranceType entrance) => _mainCampList.Find(m => IsTheCamp(m, entrance));
+    public MainCamp? FindMainCampByEntranceType(CampEntranceType entrance) => _tabs.Tabs.Find(m => IsTheCamp(m, entrance));
 
     public OrderedDictionary<int, List<CampVo>>? FindInfoDicByEntranceType(CampEntranceType entrance) => FindMainCampByEntranceType(entrance)?.campDic;
 
@@ -397,44 +334,26 @@ public class CampMgr : GameSystem
 
     public static bool IsTheCamp(MainCamp mainCamp, CampEntranceType entrance) => GetEntranceType(mainCamp) == entrance;
 
-    public bool IsCampActive(CampEntranceType entrance) => _mainCampList.Exists(m => IsTheCamp(m, entrance));
+    public bool IsCampActive(CampEntranceType entrance) => _tabs.Tabs.Exists(m => IsTheCamp(m, entrance));
 
     /// <summary>The first claimable main tab of the entrance, else its last one, else 0.</summary>
     public int GetDefaultMainGroup(CampEntranceType entrance)
     {
-        if (_mainCampList.Count == 0)
+        if (_tabs.Tabs.Count == 0)
         {
             Warn("without camp!");
             return 0;
         }
-        int group = 0;
-        foreach (var m in _mainCampList)
-        {
-            if (!IsTheCamp(m, entrance)) continue;
-            group = m.group;
-            if (CanGetReward(m)) return group;
-        }
-        return group;
+        return _tabs.DefaultGroup(m => IsTheCamp(m, entrance), smallestWhenNone: false);
     }
 
-    public bool CanGetReward(MainCamp mainCamp)
-    {
-        foreach (var list in mainCamp.campDic.Values)
-            if (CanGetReward(list)) return true;
-        return false;
-    }
+    public bool CanGetReward(MainCamp mainCamp) => CampTabs<CampVo, MainCamp>.CanGetReward(mainCamp);
 
-    public bool CanGetReward(int mainGroup, int subGroup)
-    {
-        var main = GetMainCampByGroup(mainGroup);
-        if (main == null) return false;
-        if (subGroup == 0) return CanGetReward(main);
-        return main.campDic.TryGetValue(subGroup, out var list) && CanGetReward(list);
-    }
+    public bool CanGetReward(int mainGroup, int subGroup) => _tabs.CanGetReward(mainGroup, subGroup);
 
-    public static bool CanGetReward(List<CampVo> list) => list.Exists(static v => v.RewardState == CampRewardState.Reached);
+    public static bool CanGetReward(List<CampVo> list) => CampTabs<CampVo, MainCamp>.CanGetReward(list);
 
-    public bool CanGetReward(CampEntranceType entrance) => _mainCampList.Exists(m => IsTheCamp(m, entrance) && CanGetReward(m));
+    public bool CanGetReward(CampEntranceType entrance) => _tabs.Tabs.Exists(m => IsTheCamp(m, entrance) && CanGetReward(m));
 
     public bool IsCanGetReward(CampEntranceType entrance)
     {
@@ -444,19 +363,12 @@ public class CampMgr : GameSystem
         return false;
     }
 
-    public bool IsSubGetAllReward(int mainGroup, int subGroup) =>
-        GetMainCampByGroup(mainGroup) is { } main && main.campDic.TryGetValue(subGroup, out var list) && IsGetAllRewardByMainGroupId(list);
+    public bool IsSubGetAllReward(int mainGroup, int subGroup) => _tabs.IsSubGetAllReward(mainGroup, subGroup);
 
-    public bool IsGetAllRewardByMainGroupId(int mainGroup) => GetMainCampByGroup(mainGroup) is { } main && IsGetAllReward(main);
+    public bool IsGetAllRewardByMainGroupId(int mainGroup) => GetMainCampByGroup(mainGroup) is { } main && CampTabs<CampVo, MainCamp>.IsGetAllReward(main);
 
-    private static bool IsGetAllReward(MainCamp main)
-    {
-        foreach (var list in main.campDic.Values)
-            if (!IsGetAllRewardByMainGroupId(list)) return false;
-        return true;
-    }
 
-    public static bool IsGetAllRewardByMainGroupId(List<CampVo> list) => list.TrueForAll(static v => v.RewardState == CampRewardState.Rewarded);
+    public static bool IsGetAllRewardByMainGroupId(List<CampVo> list) => CampTabs<CampVo, MainCamp>.IsGetAllReward(list);
 
     /// <summary>The first reward item the bag cannot take, or null.</summary>
     public static ItemInfo? GetFullItemAfterReward(List<CampBaseReward>? rewardList)
@@ -482,33 +394,16 @@ public class CampMgr : GameSystem
     /// The parameter of the running System campaign of a type for a condition (-1 takes the first entry), or -1 when
     /// none runs; readers fall back to their own default on -1 and ask again on this manager's change events.
     /// </summary>
-    public int GetOpenedSystemParam(CampType type, int condition)
-    {
-        var main = GetMainCampByType(type);
-        if (main == null) return -1;
-        foreach (var list in main.campDic.Values)
-            foreach (var vo in list)
-            {
-                if (vo.Type != type) break;
-                int value = vo.GetSystemParam(condition);
-                if (value != -1) return value;
-            }
-        return -1;
-    }
+    public int GetOpenedSystemParam(CampType type, int condition) => _tabs.SystemParam((int)type, condition, static (vo, c) => vo.GetSystemParam(c));
 
     /// <summary>Logs the sub groups whose campaigns disagree on their times or kind (the server keeps them alike).</summary>
     public void CheckCampVoTime()
     {
-        foreach (var main in _mainCampList)
-            foreach (var (sub, list) in main.campDic)
-                for (int i = 1; i < list.Count; i++)
-                {
-                    var prev = list[i - 1];
-                    var vo = list[i];
-                    if ((prev.StartTime != 0 && vo.StartTime != prev.StartTime) || (prev.OverTime != 0 && vo.OverTime != prev.OverTime))
-                        Warn($"campInfo mainGroup:{main.group} subGroup:{sub} has different campTime");
-                    if (prev.Type != 0 && vo.Type != prev.Type)
-                        Warn($"campInfo mainGroup:{main.group} subGroup:{sub} has different Type, {vo.Type}, {prev.Type}");
-                }
+        foreach (var (main, sub, prev, vo) in _tabs.Neighbours())
+        {
+            if ((prev.StartTime != 0 && vo.StartTime != prev.StartTime) || (prev.OverTime != 0 && vo.OverTime != prev.OverTime))
+                Warn($"campInfo mainGroup:{main} subGroup:{sub} has different campTime");
+            if (prev.Type != 0 && vo.Type != prev.Type) Warn($"campInfo mainGroup:{main} subGroup:{sub} has different Type, {vo.Type}, {prev.Type}");
+        }
     }
 }

@@ -26,7 +26,7 @@ public class CampSpecialMgr : GameSystem
     public CallbackEvent TickEvent = new();
     public CallbackEvent OnRewardFailEvent = new();
 
-    private readonly List<MainCampExtend> _mainCampList = [];
+    private readonly CampTabs<CampVoExtend, MainCampExtend> _tabs = new(static group => new MainCampExtend(group));
     private readonly List<int> _campRelatedItemList = [];
     private readonly List<ItemInfo> _rewardItems = [];
     private readonly List<SoulPieceInfo> _showCharacters = [];
@@ -42,7 +42,7 @@ public class CampSpecialMgr : GameSystem
         SystemNotices.CampSpecialMgr.IsCanGetReward.Publish(e => IsCanGetReward((CampEntranceType)e));
     }
 
-    public IReadOnlyList<MainCampExtend> MainCampList => _mainCampList;
+    public IReadOnlyList<MainCampExtend> MainCampList => _tabs.Tabs;
     public IReadOnlyList<ItemInfo> RewardItems => _rewardItems;
     public IReadOnlyList<SoulPieceInfo> ShowCharacters => _showCharacters;
 
@@ -67,7 +67,7 @@ public class CampSpecialMgr : GameSystem
     public override void OnLogin(bool isInit)
     {
         if (!isInit) return;
-        _mainCampList.Clear();
+        _tabs.Clear();
         _campRelatedItemList.Clear();
     }
 
@@ -106,7 +106,7 @@ public class CampSpecialMgr : GameSystem
     {
         if (message is not ResCampInfosExtendMessage m) return;
         float start = TimeManager.RealTime;
-        _mainCampList.Clear();
+        _tabs.Clear();
         _campRelatedItemList.Clear();
         AddCampVo(m.Infos);
         if (Global.LOG) Debugger.Log($"Init Camp Cost Time:{TimeManager.RealTime - start}");
@@ -146,24 +146,9 @@ public class CampSpecialMgr : GameSystem
 
     private bool DeleteCampVo(int id)
     {
-        foreach (var main in _mainCampList)
-            foreach (var (sub, list) in main.campDic)
-            {
-                int i = list.FindIndex(v => v.Id == id);
-                if (i < 0) continue;
-                var vo = list[i];
-                list.RemoveAt(i);
-                if (list.Count == 0)
-                {
-                    main.campDic.Remove(sub);
-                    int rep = main.subTabInfoList.FindIndex(v => v.SubGroup == vo.SubGroup);
-                    if (rep >= 0) main.subTabInfoList.RemoveAt(rep);
-                }
-                if (main.campDic.Count == 0) _mainCampList.Remove(main);
-                OnDeleteActivityEvent.Raise(vo.Type);
-                return true;
-            }
-        return false;
+        if (!_tabs.Remove(id, out var vo)) return false;
+        OnDeleteActivityEvent.Raise(vo!.Type);
+        return true;
     }
 
     private void ResCampRewardResult(Message message)
@@ -180,7 +165,7 @@ public class CampSpecialMgr : GameSystem
 
     private void LeftTimeTick()
     {
-        foreach (var main in _mainCampList) main.UpdateLeftTime();
+        foreach (var main in _tabs.Tabs) main.UpdateLeftTime();
         TickEvent.Raise();
     }
 
@@ -197,7 +182,7 @@ public class CampSpecialMgr : GameSystem
                 foreach (var n in needs)
                     if (n.ItemInfo is { } item && !_campRelatedItemList.Contains(item.ItemId)) _campRelatedItemList.Add(item.ItemId);
         }
-        SortCampInfo();
+        _tabs.Sort();
         UpdateCampRewardStateExtend();
         UpdateSystemOpenState();
         OnActivitiesChangeEvent.Raise();
@@ -205,65 +190,24 @@ public class CampSpecialMgr : GameSystem
 
     private void AddToMainCampList(CampVoExtend vo)
     {
-        var main = _mainCampList.Find(m => m.group == vo.MainGroup);
-        if (main == null)
-        {
-            main = new MainCampExtend(vo.MainGroup);
-            main.subTabInfoList.Add(vo);
-            main.InitTime(vo.LeftTime);
-            main.campDic[vo.SubGroup] = [vo];
-            _mainCampList.Add(main);
-            return;
-        }
-        if (main.campDic.TryGetValue(vo.SubGroup, out var list))
-        {
-            int i = list.FindIndex(v => v.Id == vo.Id);
-            if (i >= 0) list[i] = vo;
-            else list.Add(vo);
-        }
-        else
-        {
-            main.campDic[vo.SubGroup] = [vo];
-            main.subTabInfoList.Add(vo);
-        }
-        if (main.OverTimeLeft != vo.LeftTime) main.InitTime(vo.LeftTime);
+        bool isNew = _tabs.ByGroup(vo.MainGroup) == null;
+        var main = _tabs.File(vo);
+        // A tab ends with its campaigns: its countdown restarts from the newest record's time left.
+        if (isNew || main.OverTimeLeft != vo.LeftTime) main.InitTime(vo.LeftTime);
     }
 
-    private void SortCampInfo()
-    {
-        SortMainCamps();
-        foreach (var main in _mainCampList)
-        {
-            foreach (var list in main.campDic.Values) list.Sort(static (a, b) => a.Id.CompareTo(b.Id));
-            main.subTabInfoList.Sort(static (a, b) => a.SubGroup != b.SubGroup ? a.SubGroup.CompareTo(b.SubGroup) : a.Id.CompareTo(b.Id));
-        }
-    }
 
-    private void SortMainCamps() => _mainCampList.Sort((a, b) =>
-    {
-        int ra = Rank(a), rb = Rank(b);
-        return ra != rb ? ra.CompareTo(rb) : a.group.CompareTo(b.group);
-    });
 
-    private int Rank(MainCampExtend m) => CanGetReward(m) ? 0 : IsGetAllRewardByMainGroup(m) ? 2 : 1;
 
     public void UpdateCampRewardStateExtend()
     {
-        foreach (var main in _mainCampList)
-            foreach (var list in main.campDic.Values)
-                foreach (var vo in list)
-                {
-                    bool was = vo.RewardState == CampRewardState.Reached;
-                    vo.UpdateRewardState();
-                    bool now = vo.RewardState == CampRewardState.Reached;
-                    if (was != now || vo.IsHasCostItemChanged) SingleCampVoChangedEvent.Raise(vo);
-                }
+        _tabs.UpdateRewardStates(SingleCampVoChangedEvent.Raise);
         UpdateCanGetRewardState();
     }
 
     private void UpdateCanGetRewardState()
     {
-        SortMainCamps();
+        _tabs.SortTabs();
         foreach (var s in _rewardStateList)
         {
             bool can = CanGetReward(s.Type);
@@ -339,21 +283,21 @@ public class CampSpecialMgr : GameSystem
 
     public static bool IsTheCamp(MainCampExtend mainCamp, CampEntranceType entrance) => GetEntranceType(mainCamp) == entrance;
 
-    public bool IsCampActive(CampEntranceType entrance) => _mainCampList.Exists(m => IsTheCamp(m, entrance));
+    public bool IsCampActive(CampEntranceType entrance) => _tabs.Tabs.Exists(m => IsTheCamp(m, entrance));
 
-    public MainCampExtend? FindMainCampByEntranceType(CampEntranceType entrance) => _mainCampList.Find(m => IsTheCamp(m, entrance));
+    public MainCampExtend? FindMainCampByEntranceType(CampEntranceType entrance) => _tabs.Tabs.Find(m => IsTheCamp(m, entrance));
 
     public OrderedDictionary<int, List<CampVoExtend>>? GetInfoDicByEntranceType(CampEntranceType entrance) => FindMainCampByEntranceType(entrance)?.campDic;
 
-    public MainCampExtend? GetMainCampByGroup(int mainGroup) => _mainCampList.Find(m => m.group == mainGroup);
+    public MainCampExtend? GetMainCampByGroup(int mainGroup) => _tabs.ByGroup(mainGroup);
 
-    public MainCampExtend? GetMainCampByType(CampTypeExtend type) => _mainCampList.Find(m => m.subTabInfoList.Exists(v => v.Type == type));
+    public MainCampExtend? GetMainCampByType(CampTypeExtend type) => _tabs.ByType((int)type);
 
     public List<CampVoExtend>? GetCampVoList(int mainGroup, int subGroup)
     {
-        if (GetMainCampByGroup(mainGroup) is { } main && main.campDic.TryGetValue(subGroup, out var list)) return list;
-        Warn($"Can't find CampVoInfo mainGroup:{mainGroup} subGroup:{subGroup}");
-        return null;
+        var list = _tabs.List(mainGroup, subGroup);
+        if (list == null) Warn($"Can't find CampVoInfo mainGroup:{mainGroup} subGroup:{subGroup}");
+        return list;
     }
 
     public CampVoExtend? GetCampVo(int id, int mainGroup, int subGroup)
@@ -363,32 +307,15 @@ public class CampSpecialMgr : GameSystem
         return vo;
     }
 
-    public CampVoExtend? GetCampVo(int id)
-    {
-        foreach (var main in _mainCampList)
-            foreach (var list in main.campDic.Values)
-                if (list.Find(v => v.Id == id) is { } vo) return vo;
-        return null;
-    }
+    public CampVoExtend? GetCampVo(int id) => _tabs.Find(id);
 
-    public bool CanGetReward(int mainGroup, int subGroup)
-    {
-        var main = GetMainCampByGroup(mainGroup);
-        if (main == null) return false;
-        if (subGroup == 0) return CanGetReward(main);
-        return main.campDic.TryGetValue(subGroup, out var list) && CanGetReward(list);
-    }
+    public bool CanGetReward(int mainGroup, int subGroup) => _tabs.CanGetReward(mainGroup, subGroup);
 
-    public bool CanGetReward(MainCampExtend mainCamp)
-    {
-        foreach (var list in mainCamp.campDic.Values)
-            if (CanGetReward(list)) return true;
-        return false;
-    }
+    public bool CanGetReward(MainCampExtend mainCamp) => CampTabs<CampVoExtend, MainCampExtend>.CanGetReward(mainCamp);
 
-    public static bool CanGetReward(List<CampVoExtend> list) => list.Exists(static v => v.RewardState == CampRewardState.Reached);
+    public static bool CanGetReward(List<CampVoExtend> list) => CampTabs<CampVoExtend, MainCampExtend>.CanGetReward(list);
 
-    public bool CanGetReward(CampEntranceType entrance) => _mainCampList.Exists(m => IsTheCamp(m, entrance) && CanGetReward(m));
+    public bool CanGetReward(CampEntranceType entrance) => _tabs.Tabs.Exists(m => IsTheCamp(m, entrance) && CanGetReward(m));
 
     public bool IsCanGetReward(CampEntranceType entrance) => GetRewaradState(entrance)?.CanGetReward ?? false;
 
@@ -401,66 +328,28 @@ public class CampSpecialMgr : GameSystem
 
     public bool IsGetAllRewardByMainGroupId(int mainGroup) => GetMainCampByGroup(mainGroup) is { } main && IsGetAllRewardByMainGroup(main);
 
-    public static bool IsGetAllRewardByMainGroup(MainCampExtend main)
-    {
-        foreach (var list in main.campDic.Values)
-            if (!IsGetAllRewardByMainGroupId(list)) return false;
-        return true;
-    }
+    public static bool IsGetAllRewardByMainGroup(MainCampExtend main) => CampTabs<CampVoExtend, MainCampExtend>.IsGetAllReward(main);
 
-    public static bool IsGetAllRewardByMainGroupId(List<CampVoExtend> list) => list.TrueForAll(static v => v.RewardState == CampRewardState.Rewarded);
+    public static bool IsGetAllRewardByMainGroupId(List<CampVoExtend> list) => CampTabs<CampVoExtend, MainCampExtend>.IsGetAllReward(list);
 
-    public bool IsSubGetAllReward(int mainGroup, int subGroup) =>
-        GetMainCampByGroup(mainGroup) is { } main && main.campDic.TryGetValue(subGroup, out var list) && IsGetAllRewardByMainGroupId(list);
+    public bool IsSubGetAllReward(int mainGroup, int subGroup) => _tabs.IsSubGetAllReward(mainGroup, subGroup);
 
-    public int GetDefaultMainGroup(CampEntranceType entrance)
-    {
-        if (_mainCampList.Count == 0)
-        {
-            Warn("without camp!");
-            return 0;
-        }
-        int group = 0;
-        foreach (var m in _mainCampList)
-        {
-            if (!IsTheCamp(m, entrance)) continue;
-            group = m.group;
-            if (CanGetReward(m)) return group;
-        }
-        return group;
-    }
+    public int GetDefaultMainGroup(CampEntranceType entrance) => DefaultGroup(entrance, smallestWhenNone: false);
 
     /// <summary>As <see cref="GetDefaultMainGroup"/>, but with nothing claimable the smallest group of the entrance.</summary>
-    public int GetDefaultMainGroupExtend(CampEntranceType entrance)
+    public int GetDefaultMainGroupExtend(CampEntranceType entrance) => DefaultGroup(entrance, smallestWhenNone: true);
+
+    private int DefaultGroup(CampEntranceType entrance, bool smallestWhenNone)
     {
-        if (_mainCampList.Count == 0)
+        if (_tabs.Tabs.Count == 0)
         {
             Warn("without camp!");
             return 0;
         }
-        int smallest = 0;
-        foreach (var m in _mainCampList)
-        {
-            if (!IsTheCamp(m, entrance)) continue;
-            if (CanGetReward(m)) return m.group;
-            if (smallest == 0 || m.group < smallest) smallest = m.group;
-        }
-        return smallest;
+        return _tabs.DefaultGroup(m => IsTheCamp(m, entrance), smallestWhenNone);
     }
 
-    public int GetOpenedSystemParam(CampTypeExtend type, int condition)
-    {
-        var main = GetMainCampByType(type);
-        if (main == null) return -1;
-        foreach (var list in main.campDic.Values)
-            foreach (var vo in list)
-            {
-                if (vo.Type != type) break;
-                int value = vo.GetSystemParam(condition);
-                if (value != -1) return value;
-            }
-        return -1;
-    }
+    public int GetOpenedSystemParam(CampTypeExtend type, int condition) => _tabs.SystemParam((int)type, condition, static (vo, c) => vo.GetSystemParam(c));
 
     public static PanelType GetPanelType(CampEntranceType entrance) => entrance switch
     {
@@ -476,17 +365,12 @@ public class CampSpecialMgr : GameSystem
 
     public void CheckCampVoTime()
     {
-        foreach (var main in _mainCampList)
-            foreach (var (sub, list) in main.campDic)
-                for (int i = 1; i < list.Count; i++)
-                {
-                    var prev = list[i - 1];
-                    var vo = list[i];
-                    if ((prev.StartTime != 0 && vo.StartTime != prev.StartTime) || (prev.OverTime != 0 && vo.OverTime != prev.OverTime)
-                        || (prev.LeftTime != 0 && vo.LeftTime != prev.LeftTime))
-                        Warn($"campInfo mainGroup:{main.group} subGroup:{sub} has different campTime");
-                    if (prev.Type != 0 && vo.Type != prev.Type)
-                        Warn($"campInfo mainGroup:{main.group} subGroup:{sub} has different Type, {vo.Type}, {prev.Type}");
-                }
+        foreach (var (main, sub, prev, vo) in _tabs.Neighbours())
+        {
+            if ((prev.StartTime != 0 && vo.StartTime != prev.StartTime) || (prev.OverTime != 0 && vo.OverTime != prev.OverTime)
+                || (prev.LeftTime != 0 && vo.LeftTime != prev.LeftTime))
+                Warn($"campInfo mainGroup:{main} subGroup:{sub} has different campTime");
+            if (prev.Type != 0 && vo.Type != prev.Type) Warn($"campInfo mainGroup:{main} subGroup:{sub} has different Type, {vo.Type}, {prev.Type}");
+        }
     }
 }

@@ -85,13 +85,11 @@ public class CampVo : BaseCampVo
     public virtual List<RewardItem>? GetHasCostItemList() => null;
     public virtual List<CampRankInfo>? GetRankInfo() => null;
     public virtual void SetRankInfo(List<CampRankInfo> rankInfo) { }
-    public virtual void UpdateRewardState() { }
     public virtual void ResetRewardState() { }
     public virtual int GetSystemParam(int condition) => -1;
-    public virtual CampRewardState RewardState => CampRewardState.NotReach;
-    public virtual bool IsHasCostItemChanged => false;
 
-    public int Id => _id;
+    public override int Id => _id;
+    public override int TypeId => (int)_type;
     public CampType Type => _type;
     public string Name => _name;
     public string Describe => _describe;

@@ -82,15 +82,13 @@ public class CampVoExtend : BaseCampVo
     public virtual List<CampBaseReward>? GetNeedItemList() => null;
     public virtual List<CampRankInfo>? GetRankInfo() => null;
     public virtual void SetRankInfo(List<CampRankInfo> rankInfo) { }
-    public virtual void UpdateRewardState() { }
     public virtual void ResetRewardState() { }
     public virtual int GetSystemParam(int condition) => -1;
-    public virtual CampRewardState RewardState => CampRewardState.NotReach;
-    public virtual bool IsHasCostItemChanged => false;
     public virtual void UpdateExt1(string text) { }
     public virtual void UpdateExt2(string text) { }
 
-    public int Id => _id;
+    public override int Id => _id;
+    public override int TypeId => (int)_type;
     public CampTypeExtend Type => _type;
     public string Name => _name;
     public string Describe => _describe;

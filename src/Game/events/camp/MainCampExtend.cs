@@ -3,7 +3,7 @@ using Game.Core;
 namespace Game.Events.Camp;
 
 /// <summary>One main tab of extended campaigns, with the moment it ends on the game clock.</summary>
-public sealed class MainCampExtend(int group) : BaseMainCamp
+public sealed class MainCampExtend(int group) : BaseMainCamp, ICampTab<CampVoExtend>
 {
     public readonly int group = group;
     public readonly List<CampVoExtend> subTabInfoList = [];
@@ -15,6 +15,8 @@ public sealed class MainCampExtend(int group) : BaseMainCamp
     public override int Type => (int)MainCampType.Special;
     public override int Group => group;
     public override List<CampVoExtend> SubTabInfoExtendList => subTabInfoList;
+    List<CampVoExtend> ICampTab<CampVoExtend>.SubTabs => subTabInfoList;
+    OrderedDictionary<int, List<CampVoExtend>> ICampTab<CampVoExtend>.Camps => campDic;
 
     public float OverTimeLeft => _leftTime;
 

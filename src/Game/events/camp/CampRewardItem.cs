@@ -1,0 +1,85 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Player;
+using Game.Town;
+
+namespace Game.Events.Camp;
+
+/// <summary>A strip of item icons for a reward or cost list; more icons are made when a list is longer.</summary>
+public sealed class CampRewardItem : Component
+{
+    public const int ICON = 56;
+
+    public UIGrid? gridReward;
+    public UILabel? labelDes;
+    private readonly List<ItemIconInfo> _rewardList = [];
+
+    public IReadOnlyList<ItemIconInfo> Icons => _rewardList;
+    public IEnumerable<ItemIconInfo> ShownIcons => _rewardList.Where(i => i.GameObject.ActiveSelf);
+
+    public static CampRewardItem Create(Transform parent, string name, Vector2 pos, bool withCaption = false)
+    {
+        var go = UITools.AddChild(parent, name);
+        go.Transform.LocalPosition = new Vector3(pos, 0);
+        var gridGo = UITools.AddChild(go.Transform, "Grid");
+        var grid = gridGo.AddComponent<UIGrid>();
+        grid.arrangement = UIGrid.Arrangement.Horizontal;
+        grid.cellWidth = ICON + 8;
+        grid.cellHeight = ICON + 8;
+        grid.pivot = UIPivot.Left;
+        var strip = go.AddComponent<CampRewardItem>();
+        strip.gridReward = grid;
+        if (withCaption)
+        {
+            gridGo.Transform.LocalPosition = new Vector3(150, 0, 0);
+            strip.labelDes = CampUI.Text(go.Transform, "Des", "", CampUI.NAME_SIZE, UI.UIStyle.Gold, UIBox.Centered(130, 30, new Vector2(60, 0)));
+        }
+        return strip;
+    }
+
+    private ItemIconInfo Icon(int i)
+    {
+        while (_rewardList.Count <= i)
+            _rewardList.Add(ItemIconInfo.Create(gridReward!.Transform, "Icon" + _rewardList.Count.ToString("00", System.Globalization.CultureInfo.InvariantCulture), ICON, Vector2.Zero, 12));
+        var icon = _rewardList[i];
+        icon.GameObject.SetActive(true);
+        return icon;
+    }
+
+    private void Finish(int shown)
+    {
+        for (int i = shown; i < _rewardList.Count; i++) _rewardList[i].GameObject.SetActive(false);
+        gridReward?.Reposition();
+    }
+
+    /// <summary>One icon per entry; a cost shows owned/needed, except for crystals, which show the amount asked.</summary>
+    public void Init(List<CampBaseReward>? rewardList, bool isCostItem)
+    {
+        int n = 0;
+        if (rewardList != null)
+            foreach (var r in rewardList)
+            {
+                if (r.ItemInfo is not { } info) continue;
+                var icon = Icon(n++);
+                if (info.ItemId == Global.MAINUI_SUB_ID_SOUL || !isCostItem) icon.SetItem((int)IconSystemId.Item, info.ItemId, info.ItemCount, 0, null, info.Validity);
+                else icon.SetItemEx(info.ItemId, info.ItemCount, info.Validity);
+            }
+        Finish(n);
+    }
+
+    /// <summary>The items of one tier and its caption.</summary>
+    public void Init(CampBaseReward rewardItem, bool isCostItem)
+    {
+        int n = 0;
+        foreach (var info in rewardItem.RewardItemList ?? [])
+        {
+            var icon = Icon(n++);
+            if (isCostItem) icon.SetItemEx(info.ItemId, info.ItemCount, info.Validity);
+            else icon.SetItem((int)IconSystemId.Item, info.ItemId, info.ItemCount, 0, null, info.Validity);
+        }
+        Finish(n);
+        if (labelDes != null) labelDes.Text = rewardItem.RewardDescription ?? "";
+    }
+}

@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Graphics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Core.Lang;
+using Game.Core.Util;
+using Game.UI;
+
+namespace Game.Events.Camp;
+
+/// <summary>Builders and texts the campaign windows share.</summary>
+internal static class CampUI
+{
+    public const int NAME_SIZE = 20, TEXT_SIZE = 16;
+    /// <summary>Depths of the window's own clipped areas: over the window (60), under its pop-ups.</summary>
+    public const int WINDOW_DEPTH = 60, STRIP_DEPTH = 61, LIST_DEPTH = 63, POPUP_DEPTH = 66, TOP_POPUP_DEPTH = 70;
+    public static readonly Color RowBack = new(0.19f, 0.21f, 0.27f, 0.96f);
+    public static readonly Color Highlight = new(0.96f, 0.66f, 0.26f, 0.9f);
+
+    public static UILabel Text(Transform parent, string name, string text, int size, Color color, UIBox cell,
+        UILabelAlignment alignment = UILabelAlignment.Left, int depth = 10, bool wrap = false)
+    {
+        var l = UIStyle.Label(parent, name, text, size, color, cell.Center, (int)cell.Width, depth);
+        l.Alignment = alignment;
+        if (wrap)
+        {
+            l.Overflow = UILabelOverflow.ShrinkContent;
+            l.Height = (int)cell.Height;
+        }
+        else
+        {
+            l.Overflow = UILabelOverflow.ShrinkContent;
+            l.Height = size + 8;
+        }
+        return l;
+    }
+
+    /// <summary>A sub-panel's own object: a child window (no panel kind) that opens and closes with its owner.</summary>
+    public static (GameObject Go, OpenClosePanel View) SubWindow(Transform parent, string name, UIBox box, int popupDepth = 0)
+    {
+        var go = UITools.AddChild(parent, name);
+        go.Transform.LocalPosition = new Vector3(box.Center, 0);
+        // A pop-up over the window's lists draws in a panel of its own.
+        if (popupDepth > 0) go.AddComponent<UIPanel>().Depth = popupDepth;
+        var view = go.AddComponent<OpenClosePanel>();
+        return (go, view);
+    }
+
+    /// <summary>A clipped vertical list recycled by a wrap content over <paramref name="rows"/> rows made by <paramref name="make"/>.</summary>
+    public static (UIScrollView Scroll, UIWrapContent Wrap) List(Transform parent, string name, UIBox clip, int rowHeight, int rows, int depth,
+        Action<Transform, int> make)
+    {
+        var go = UITools.AddChild(parent, name);
+        go.Transform.LocalPosition = new Vector3(clip.Center, 0);
+        var panel = go.AddComponent<UIPanel>();
+        panel.Depth = depth;
+        panel.Clipping = UIClipping.SoftClip;
+        panel.ClipSoftness = new Vector2(0, 4);
+        panel.BaseClipRegion = new Vector4(0, 0, clip.Width, clip.Height);
+        var sv = go.AddComponent<UIScrollView>();
+        sv.Movement = UIScrollView.MovementType.Vertical;
+        sv.RestrictWithinPanel = true;
+        sv.DisableDragIfFits = true;
+        var wrapGo = UITools.AddChild(go.Transform, "Wrap");
+        wrapGo.Transform.LocalPosition = new Vector3(0, clip.Height / 2f - rowHeight / 2f, 0);
+        var wrap = wrapGo.AddComponent<UIWrapContent>();
+        wrap.itemSize = rowHeight;
+        wrap.maxItemCount = rows;
+        wrap.cullContent = false;
+        for (int i = 0; i < rows; i++) make(wrapGo.Transform, i);
+        return (sv, wrap);
+    }
+
+    /// <summary>Shows n rows: refreshes the rows when the count stays, else resizes the list; back to the top.</summary>
+    public static void Resize(UIWrapContent wrap, UIScrollView scroll, int n)
+    {
+        if (n == wrap.MaxIndex + 1) wrap.ForceUpdateItemList();
+        else wrap.MaxIndex = n - 1;
+        scroll.ResetPosition();
+    }
+
+    /// <summary>The time line of a campaign: its start and end, or "no time limit" when it has no start.</summary>
+    public static string TimeText(BaseCampVo vo) => vo.StartTime != 0
+        ? Format(LanUtil.GetLanStr(129503), StringBuilderExtension.GetTimeFormat1(vo.StartTime), StringBuilderExtension.GetTimeFormat1(vo.OverTime))
+        : Format(LanUtil.GetLanStr(129506), LanUtil.GetLanStr(129502));
+
+    public static string Format(string format, params object[] args)
+    {
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, format, args);
+        }
+        catch (FormatException)
+        {
+            return format;
+        }
+    }
+
+    public static void BindError(bool ok, string text)
+    {
+        if (!ok && Global.DEBUG) Debugger.LogError(text);
+    }
+}

@@ -1,0 +1,233 @@
+using Engine.Scene;
+using EndToEnd.Tests.Player;
+using EndToEnd.Tests.Town;
+using Game.Core;
+using Game.Core.Lang;
+using Game.Events.Camp;
+using Game.Town;
+using Game.UI;
+using LocalServer.Camp;
+using static EndToEnd.Tests.Campaigns.CampTown;
+
+namespace EndToEnd.Tests.Campaigns;
+
+/// <summary>The campaign window from the town's Events button, against the local server.</summary>
+public class CampPanelTests
+{
+    private static void Click(TownRig rig, Component widget) => PlayerTown.Click(rig, widget);
+
+    internal static CampPanel Open(TownRig rig, CampEntranceType entrance = CampEntranceType.Normal)
+    {
+        var button = EngineObject.FindObjectsOfType<SystemButton>(includeInactive: true)
+            .First(b => b.systemType == SystemType.Camp && b.campEntranceType == entrance);
+        rig.StepUntil(() => button.GameObject.ActiveInHierarchy, 30, "entrance shown");
+        Click(rig, button);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.CampPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "campaign panel open");
+        rig.StepFrames(2);
+        return rig.Find<CampPanel>(_ => true);
+    }
+
+    internal static void SelectMain(TownRig rig, CampMainTab strip, int group)
+    {
+        var tab = strip.ShownTabs.First(t => t.MainGroup == group);
+        Click(rig, tab.Button);
+    }
+
+    [Fact]
+    public void The_default_group_opens_and_the_sub_panel_follows_the_sub_tab_kind()
+    {
+        var (rig, _, _) = Enter();
+        using var _rig = rig;
+        var panel = Open(rig);
+        Assert.Equal(LanUtil.GetLanStr(101586), panel.tailtleLabel!.Text);
+        Assert.True(panel.btnCDKEY!.GameObject.ActiveSelf);
+        Assert.Equal(2, panel.mainTab!.CurMainGroup);
+        Assert.IsType<CampSingleRewardVoPanel>(panel.CurSubPanel);
+        Assert.Equal([2, 3, 1, 4, 5, 6, 7, 30], panel.mainTab.ShownTabs.Select(t => t.MainGroup));
+        SelectMain(rig, panel.mainTab, 3);
+        Assert.IsType<CampMultipleExchangePanel>(panel.CurSubPanel);
+        Click(rig, panel.subTab!.ShownTabs.Single(t => t.Group == 3).Button);
+        Assert.IsType<CampSpecialExchangeVoPanel>(panel.CurSubPanel);
+        SelectMain(rig, panel.mainTab, 5);
+        Assert.IsType<CampRankingPanel>(panel.CurSubPanel);
+        SelectMain(rig, panel.mainTab, 6);
+        Assert.IsType<CampAnnouncementPanel>(panel.CurSubPanel);
+        // Below the fold of the strip: pressed where it is, as a drag would bring it up.
+        panel.mainTab.ShownTabs.First(t => t.MainGroup == 7).Button.Click();
+        rig.StepFrames(2);
+        Assert.IsType<CampSystemPanel>(panel.CurSubPanel);
+    }
+
+    private const int Pouch = 20301;
+
+    private static CampDef PouchGift(int count) => new()
+    {
+        Id = 1901, Type = (int)CampType.Login, Generalize = CampGeneralize.HasReward, SubPanel = CampSubPanelType.SingleReward, MainGroup = 2, SubGroup = 9,
+        Name = "Pouch Pile", MainTab = "Daily Login", SubTab = "Pouches", Progress = CampProgress.LoginDays, Denominator = 1, Reward = [(Pouch, count)],
+    };
+
+    [Fact]
+    public void Claim_is_offered_only_when_reached_and_a_full_bag_is_refused_before_asking_the_server()
+    {
+        var (rig, _, _) = Enter(c => c.Normal.Add(PouchGift(996)));
+        using var _rig = rig;
+        var notices = new List<string>();
+        rig.UI.OnNewPopNoticeEvent += notices.Add;
+        var panel = Open(rig);
+        var day3 = panel.subTab!.ShownTabs.Single(t => t.Group == 2);
+        Click(rig, day3.Button);
+        var single = Assert.IsType<CampSingleRewardVoPanel>(panel.CurSubPanel);
+        Assert.False(single.campVoItem!.btnGetReward!.IsEnabled); // three login days needed, one done
+        Assert.Equal(LanUtil.GetLanStr(101100), single.campVoItem.labelRewardState!.Text);
+
+        Click(rig, panel.subTab.ShownTabs.Single(t => t.Group == 9).Button);
+        Assert.Equal(1901, single.campVoItem.Id);
+        Assert.True(single.campVoItem.btnGetReward.IsEnabled);
+        Click(rig, single.campVoItem.btnGetReward);
+        rig.StepFrames(3);
+        Assert.Equal([CampUI_Format(LanUtil.GetLanStr(129381), Game.Player.ItemManager.GetItemName(Pouch))], notices);
+        Assert.Equal(0, rig.Login.Server.CountReceived(311206));
+
+        Click(rig, panel.subTab.ShownTabs.Single(t => t.Group == 1).Button);
+        Click(rig, single.campVoItem.btnGetReward);
+        rig.StepUntil(() => single.campVoItem.labelRewardState.Text == LanUtil.GetLanStr(6811), 60, "claimed");
+        Assert.False(single.campVoItem.btnGetReward.IsEnabled);
+        Assert.Equal(1, rig.Login.Server.CountReceived(311206));
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.RewardPanel), 30, "reward panel");
+        Assert.False(rig.UI.IsPanelOpend(PanelType.CharacterShowingPanel));
+    }
+
+    private static string CampUI_Format(string format, params object[] args) => string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args);
+
+    [Fact]
+    public void Two_won_characters_show_for_their_time_each_then_the_reward_panel_lists_everything()
+    {
+        var (rig, camps, me) = Enter();
+        using var _rig = rig;
+        camps.Recharge(me, 64800);
+        rig.StepUntil(() => Mgr.GetCampVo(1003)!.RewardState == CampRewardState.Reached, 60, "top-up reached");
+        var panel = Open(rig);
+        Assert.Equal(1, panel.mainTab!.CurMainGroup); // the claimable tabs come first, by group
+        var list = Assert.IsType<CampMultipleRewardVoPanel>(panel.CurSubPanel);
+        Assert.Equal(LanUtil.GetLanStr(1004).Replace("{0}", "648").Replace("{1}", "648"), ((CampRewardVoItem)list.FindCampItem(1003)!).labelProgress!.Text);
+        var row = (CampRewardVoItem)list.FindCampItem(1003)!;
+        row.btnGetReward!.Click();
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.CharacterShowingPanel), 60, "first character");
+        var shown = rig.Find<WonCharacterPanel>(_ => true);
+        Assert.Equal(1005, shown.CharId);
+        int frames = 0;
+        while (shown.CharId == 1005 && frames < 60)
+        {
+            rig.StepFrames(1);
+            frames++;
+        }
+        Assert.InRange(frames, 28, 32); // three seconds at a tenth of a second a frame
+        Assert.Equal(1006, shown.CharId);
+        Assert.False(rig.UI.IsPanelOpend(PanelType.RewardPanel));
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.RewardPanel), 40, "reward panel after the second character");
+        Assert.False(rig.UI.IsPanelOpend(PanelType.CharacterShowingPanel));
+        var reward = rig.Find<Game.Player.RewardPanel>(_ => true);
+        Assert.Equal([4, 30005, 30006], reward.ShownIcons.Select(i => i.ItemId));
+    }
+
+    [Fact]
+    public void Gift_codes_are_answered_by_the_server_and_an_unknown_answer_gives_an_empty_dialog()
+    {
+        var (rig, _, me) = Enter();
+        using var _rig = rig;
+        var panel = Open(rig);
+        Click(rig, panel.btnCDKEY!);
+        var cd = panel.CdKey!;
+        rig.StepUntil(() => cd.IsOpened, 10, "gift code window");
+        Click(rig, cd.okBtn!);
+        Assert.Equal(0, rig.Login.Server.CountReceived(311203)); // nothing typed, nothing sent
+        int soul = CampTown.Players(rig).HeldOf(me, 4);
+        cd.cdKeyLab!.Value = "WELCOME2027";
+        Click(rig, cd.okBtn!);
+        string Alert() => AlertMgr.RawInstance?.AlertTips ?? "";
+        rig.StepUntil(() => Alert() == LanUtil.GetLanStr(101200), 60, "redeemed");
+        Assert.Equal(soul + 100, CampTown.Players(rig).HeldOf(me, 4));
+        rig.UI.ClosePanel(PanelType.AlertMessage);
+        rig.StepFrames(2);
+        Click(rig, cd.okBtn!);
+        rig.StepUntil(() => Alert() == LanUtil.GetLanStr(101202), 60, "used once");
+        rig.UI.ClosePanel(PanelType.AlertMessage);
+        rig.StepFrames(2);
+        rig.Login.Server.Push(new ResExchangeCodeRewardMessage { Result = 7 });
+        rig.StepFrames(3);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 60, "dialog");
+        Assert.Equal("", Alert());
+        Assert.True(cd.IsOpened);
+        Assert.True(rig.UI.IsPanelOpend(PanelType.CampPanel));
+    }
+
+    [Theory]
+    [InlineData(3, 15, 10, 880031)]
+    [InlineData(1, 5, 5, 880029)]
+    [InlineData(9, 12, 12, 0)] // no row limit for a rank type the settings do not list: all rows, no description
+    public void The_ranking_shows_at_most_its_settings_rows_with_other_players_names_as_typed(int rankType, int players, int shownRows, int desId)
+    {
+        var (rig, _, _) = Enter(c =>
+        {
+            var d = c.Normal.Single(x => x.Id == 1401);
+            c.Normal.Remove(d);
+            c.Normal.Add(new CampDef
+            {
+                Id = 1401, Type = d.Type, Generalize = d.Generalize, SubPanel = d.SubPanel, MainGroup = 5, SubGroup = 1, Name = d.Name, MainTab = d.MainTab,
+                SubTab = d.SubTab, Describe = d.Describe, RankType = rankType, Condition = d.Condition, Tiers = d.Tiers,
+            });
+            c.RankScores[rankType] = [.. Enumerable.Range(0, players).Select(i => (800_000L + i, i == 0 ? "[ff0000]Red[-]" : "P" + i, 900 - i))];
+        });
+        using var _rig = rig;
+        var panel = Open(rig);
+        SelectMain(rig, panel.mainTab!, 5);
+        var ranking = Assert.IsType<CampRankingPanel>(panel.CurSubPanel);
+        rig.StepUntil(() => ranking.RankRows.Count(r => r.GameObject.ActiveSelf) == Math.Min(shownRows, CampRankingPanel.ROWS), 60, "rank rows");
+        Assert.Equal(shownRows, ranking.wrapCamp!.MaxIndex + 1);
+        Assert.Equal(desId == 0 ? "" : LanUtil.GetLanStr(desId), ranking.labelRankDes!.Text);
+        Assert.Equal(LanUtil.GetLanStr(129508), ranking.labelSelfRank!.Text);
+        Assert.True(ranking.rootOpen!.ActiveSelf);
+        var first = ranking.RankRows.Single(r => r.GameObject.ActiveSelf && r.Rank == 1);
+        Assert.Equal("[ff0000]Red[-]", first.labelPlayerName!.Text);
+        Assert.False(first.labelPlayerName.SupportEncoding);
+
+        Click(rig, ranking.btnReward!);
+        rig.StepUntil(() => ranking.reward!.IsOpened, 10, "rewards");
+        rig.StepFrames(2);
+        Assert.Equal(4, ranking.reward!.wrapCamp!.MaxIndex + 1);
+        Assert.Equal("Rank 1", ranking.reward.Tiers[0].labelDes!.Text);
+    }
+
+    [Fact]
+    public void A_story_link_of_an_unreached_reward_opens_the_campaigns_level_list()
+    {
+        var (rig, _, _) = Enter();
+        using var _rig = rig;
+        var panel = Open(rig);
+        Click(rig, panel.subTab!.ShownTabs.Single(t => t.Group == 2).Button);
+        var single = Assert.IsType<CampSingleRewardVoPanel>(panel.CurSubPanel);
+        var link = Assert.Single(single.campVoItem!.linkGroup!.ShownLinks);
+        Assert.Equal(LanUtil.GetLanStr(129531), link.label!.Text);
+        Assert.Equal(SystemType.Levels, link.Target.Type);
+        Click(rig, link.button!);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.LevelPanel), 300, "level list");
+    }
+
+    [Fact]
+    public void An_entrance_without_campaigns_shows_the_notice_and_its_ok_closes_the_window()
+    {
+        var (rig, _, _) = Enter(c => c.Normal.RemoveAll(d => d.Type >= 10001));
+        using var _rig = rig;
+        Assert.False(rig.Game.SystemUnLockMgr.IsSystemUnlock(SystemType.Camp, (int)CampEntranceType.OldPlayer));
+        rig.UI.OpenPanel(PanelType.CampPanel, false, (int)CampEntranceType.OldPlayer);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.CampPanel), 30, "window");
+        var panel = rig.Find<CampPanel>(_ => true);
+        rig.StepFrames(2);
+        Assert.True(panel.overNoticePanel!.IsOpened);
+        Assert.Equal(LanUtil.GetLanStr(101587), panel.tailtleLabel!.Text);
+        Assert.False(panel.btnCDKEY!.GameObject.ActiveSelf);
+        Assert.True(panel.HelpButton!.GameObject.ActiveSelf);
+        Click(rig, panel.overNoticePanel.GameObject.GetComponentsInChildren<Engine.UI.UIButton>().Single());
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.CampPanel), 30, "window closed with the notice");
+    }
+}
