@@ -22,7 +22,7 @@ public sealed class HpBar : Component
     public UIProgressBar? hpBar;
     public UIProgressBar? mpBar;
     public UIProgressBar? staticHpBar;
-    public Vector3 hpBarOffset = new(0f, 118f, 0f);
+    public Vector3 hpBarOffset = new(0f, 96f, 0f);
     public UIWidget? campSp;
     public UIWidget? campSpRestrain;
     public UIWidget? skeletonBloder;
