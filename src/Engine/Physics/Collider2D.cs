@@ -32,8 +32,16 @@ public abstract class Collider2D : Component
 
     protected internal override void OnEnable()
     {
-        body = GetComponentInParent<Rigidbody2D>();
+        body = FindBody(null);
         Physics2D.AddCollider(this);
+    }
+
+    // The nearest enabled body on this object or above, passing over one that is going away.
+    internal Rigidbody2D? FindBody(Rigidbody2D? leaving)
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Rigidbody2D>() is { Enabled: true } b && b != leaving) return b;
+        return null;
     }
 
     protected internal override void OnDisable()

@@ -67,12 +67,29 @@ public sealed class Rigidbody2D : Component
         sleeping = false;
     }
 
-    protected internal override void OnEnable() => Physics2D.AddBody(this);
+    private static readonly List<Collider2D> s_colliders = [];
+
+    protected internal override void OnEnable()
+    {
+        Physics2D.AddBody(this);
+        // Colliders switched on before this body existed (or while it was off) now move with it.
+        Relink(null);
+    }
 
     protected internal override void OnDisable()
     {
         Physics2D.RemoveBody(this);
+        Relink(this);
         hasMoveTarget = false;
         pendingForce = Vector2.Zero;
+    }
+
+    private void Relink(Rigidbody2D? leaving)
+    {
+        s_colliders.Clear();
+        GameObject.GetComponentsInChildren(false, s_colliders);
+        foreach (var c in s_colliders)
+            if (c.registered && (leaving == null || c.body == leaving)) c.body = c.FindBody(leaving);
+        s_colliders.Clear();
     }
 }

@@ -107,6 +107,87 @@ public sealed class PlayableBattleTests
     }
 
     [Fact]
+    public void Monsters_come_up_to_their_attack_range_and_line_up_instead_of_standing_in_the_player()
+    {
+        using var rig = Start();
+        var player = rig.Level.MainPlayer!;
+        player.SetInvincible(true, 1000f);
+        float Px() => player.Transform.Position.X;
+        List<ActorBasicState> Near() => rig.LiveEnemies.Where(e => MathF.Abs(e.Transform.Position.X - Px()) < 200f).ToList();
+        rig.StepUntil(() => Near().Count >= 2, 1200, "two monsters up to the player");
+        float closest = float.MaxValue;
+        for (int frame = 0; frame < 180; frame++)
+        {
+            rig.StepFrames(1);
+            foreach (var e in Near()) closest = MathF.Min(closest, MathF.Abs(e.Transform.Position.X - Px()));
+        }
+        var near = Near().Select(e => e.Transform.Position.X).Order().ToList();
+        // Hurt areas are 40 wide: closer than that a monster is drawn over the player, or over another.
+        Assert.True(closest >= 36f, "a monster came to " + closest);
+        for (int i = 1; i < near.Count; i++)
+            if ((near[i] - Px()) * (near[i - 1] - Px()) > 0f) Assert.True(near[i] - near[i - 1] >= 36f, "monsters at " + string.Join(", ", near));
+    }
+
+    [Fact]
+    public void The_control_graph_holds_a_paused_fighter_keeps_a_dash_untouchable_and_watches_a_cast_phase()
+    {
+        using var rig = Start();
+        var player = rig.Level.MainPlayer!;
+        var graph = Fsm.Find(player.GameObject, Global.ACTOR_BASE_FSM)!;
+        // Found once at the start: the fighter's hurt area (it has no landing mark).
+        Assert.Equal(GeneratedFighter.HURT_BOX, (graph.Variables.GetObject(ActorGraphs.HURT_AREA) as Engine.Scene.Transform)?.GameObject.Name);
+        Assert.Null(graph.Variables.GetObject(ActorGraphs.JUMP_END));
+
+        rig.Level.ActorPause(true, true);
+        rig.StepFrames(3);
+        Assert.Equal("Paused", graph.ActiveStateName);
+        Assert.True(graph.Variables.GetBool(ActorGraphs.IS_ACTOR_PAUSE));
+        rig.Level.ActorPause(false, true);
+        rig.StepFrames(3);
+        Assert.Equal("Idle", graph.ActiveStateName);
+
+        _touch.Press(KeyCode.Space);
+        rig.StepUntil(() => graph.ActiveStateName == "Dash", 30, "a dash");
+        Assert.True(player.InvincibleTime > 0f);
+        rig.StepUntil(() => graph.ActiveStateName == "Idle", 120, "the dash over");
+        Assert.False(player.IsInvincible);
+
+        var attack = player.GetComponent<ActorAttackState>()!;
+        rig.StepFrames(30);
+        _touch.Press(KeyCode.K);
+        rig.StepUntil(() => graph.ActiveStateName == "Cast", 30, "a cast");
+        Assert.Equal(attack.FindSkillIdBySlot(1), graph.Variables.GetInt(ActorGraphs.CAST_ID));
+        rig.StepUntil(() => graph.Variables.GetBool(ActorGraphs.PHASE_DONE), 120, "the first phase played out");
+        Assert.False(graph.Variables.GetBool(ActorGraphs.NEXT_PHASE));   // the slot-1 skill has one phase
+        rig.StepUntil(() => graph.ActiveStateName == "Idle", 120, "the cast over");
+    }
+
+    [Fact]
+    public void A_heavy_blow_shakes_the_camera_and_the_ai_sees_buffs_and_heads_on_when_the_field_is_clear()
+    {
+        using var rig = Start(beforeLogin: () => CacheFiles.Save(BattleConfigManager.AUTO_BATTLE_SETTING_FILE, "{\"Mission\":true}", Global.TEXT_SUFFIX));
+        var player = rig.Level.MainPlayer!;
+        // The heavy monster's third skill carries a shake event; played on the player's animator it reaches the scene's camera.
+        SampleFighters.EnsureRegistered();
+        var clip = Game.Assets.Actors.ActorAnimationSet.Find(2102)!.GetClip(SampleFighters.ClipName(2102, 210203, 1))!;
+        var shake = clip.Events.Single(e => e.FunctionName == nameof(AnimationEventListener.StartCameraShaking));
+        Assert.True(player.GetComponent<Engine.Animation.Animator>()!.Events.Has(shake.FunctionName));
+        player.GetComponent<AnimationEventListener>()!.StartCameraShaking(shake.IntParameter);
+        Assert.True(Engine.Scene.Camera.Main!.GameObject.GetComponent<Game.Battle.Effects.BattleCamera>()?.IsShaking);
+
+        var ai = player.GetComponent<ActorAIState>()!;
+        const int crit = 1103;
+        Assert.False(ai.IsTargetHasBuff(crit, true));
+        Assert.NotNull(player.GetComponent<ActorAttackState>()!.AddBuff(crit, 1, player.GetComponent<ActorAttackState>()));
+        Assert.True(ai.IsTargetHasBuff(crit, true));
+
+        rig.DefeatLiveEnemies();
+        float x = player.Transform.Position.X;
+        rig.StepFrames(120);
+        Assert.True(player.Transform.Position.X > x + 50f, "the auto-battling fighter stood at " + player.Transform.Position.X);
+    }
+
+    [Fact]
     public void Auto_battle_lets_the_ai_fight_a_dash_turns_it_off_and_the_choice_outlives_a_restart()
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "play-auto-" + Guid.NewGuid().ToString("N"));

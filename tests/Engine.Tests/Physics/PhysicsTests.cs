@@ -33,6 +33,30 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
+    public void A_collider_enabled_before_its_parent_gets_a_body_moves_with_that_body_and_lets_go_when_it_is_off()
+    {
+        var root = new GameObject("Root");
+        var child = new GameObject("Hurt", root.Transform);
+        var hurt = child.AddComponent<BoxCollider2D>();
+        hurt.IsTrigger = true;
+        child.AddComponent<Recorder>().Log = log;
+        Assert.Null(hurt.AttachedRigidbody);
+
+        var body = root.AddComponent<Rigidbody2D>();
+        body.IsKinematic = true;
+        Assert.Same(body, hurt.AttachedRigidbody);
+        // Linked, the trigger now meets another body-less trigger (two bare triggers never meet).
+        Box("Zone", Vector2.Zero, new Vector2(4, 4), trigger: true);
+        host.Step();
+        Assert.Contains("enter Hurt<-Zone", log);
+
+        body.Enabled = false;
+        Assert.Null(hurt.AttachedRigidbody);
+        body.Enabled = true;
+        Assert.Same(body, hurt.AttachedRigidbody);
+    }
+
+    [Fact]
     public void Trigger_enters_stays_on_every_step_and_exits_once()
     {
         var zone = Box("Zone", new Vector2(10, 0), new Vector2(4, 4), trigger: true);

@@ -15,9 +15,9 @@ namespace Game.Battle.Actors;
 /// </summary>
 public static class SampleFighters
 {
-    /// <summary>One phase of a skill: clip length, the hit area it switches on, when, and how far it carries the fighter.</summary>
-    /// <summary>One skill phase: its length, the hit area it switches on and off, how far it steps, and the missile it fires at <c>On</c>.</summary>
-    public readonly record struct Phase(float Length, string Box, float On, float Off, float Advance = 0f, string Missile = "");
+    /// <summary>One skill phase: its length, the hit area it switches on and off, how far it steps, and the missile it fires at <c>On</c>;
+    /// <c>Shake</c> is the scene's camera shake started at <c>On</c> (-1 none).</summary>
+    public readonly record struct Phase(float Length, string Box, float On, float Off, float Advance = 0f, string Missile = "", int Shake = -1);
 
     public sealed record Move(int SkillId, Phase[] Phases);
 
@@ -66,6 +66,7 @@ public static class SampleFighters
             .Event(p.Off, nameof(ActorBasicState.RemoveAttackInstance), p.Box)
             .RootMotionTrack((0f, Vector2.Zero), (p.Length * 0.5f, new Vector2(p.Advance, 0f)), (p.Length, new Vector2(p.Advance, 0f)));
         if (p.Missile.Length != 0) b.Event(p.On, nameof(Skills.FireMissile.Fire), p.Missile);
+        if (p.Shake >= 0) b.Event(p.On, nameof(AnimationEventListener.StartCameraShaking), number: p.Shake);
         return b.Build();
     }
 
@@ -120,7 +121,9 @@ public static class SampleFighters
             Monster(2101, 7, 1.4f, 3, ArmorMaterial.Steel) is var boss
                 ? boss with { Moves = [.. boss.Moves[..2], new Move(210103, [new Phase(0.9f, "Hit1", 0.35f, 0.5f, 0f, BOSS_MISSILE)])] }
                 : null!,
-            Monster(2102, 7, 1.5f, 3, ArmorMaterial.Rock),
+            Monster(2102, 7, 1.5f, 3, ArmorMaterial.Rock) is var heavy
+                ? heavy with { Moves = [.. heavy.Moves[..2], new Move(210203, [new Phase(0.9f, "Hit3", 0.1f, 0.75f, Shake: 0)])] }
+                : null!,
         };
         return list.ToDictionary(f => f.Look.ResourceId);
     }

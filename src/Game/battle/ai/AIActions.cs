@@ -25,45 +25,80 @@ public sealed class AIIsPlayerControlled : ActorAction
 }
 
 /// <summary>
-/// Asks the controller to run to the nearest live fighter of the other camp, stopping <see cref="reach"/> short of
-/// it; sends <see cref="noneEvent"/> when there is nobody to fight.
+/// Asks the controller to run up to the nearest live fighter of the other camp, stopping at <see cref="reachFactor"/>
+/// of its own attack range from it and, behind a comrade already standing there, a further <see cref="spacing"/> back,
+/// so a crowd lines up readably instead of standing in (and being drawn over) its target. Sends
+/// <see cref="noneEvent"/> when there is nobody to fight.
 /// </summary>
 public sealed class AIChaseAction : ActorAction
 {
-    public float reach = 60f;
+    public float reachFactor = 0.75f;
+    public float minReach = 50f;
+    public float spacing = 45f;
     public string noneEvent = "NONE";
 
     private ActorController? _controller;
     private BaseAttackState? _attack;
+    private ActorAIState? _ai;
 
     public override void OnEnter()
     {
         Finish();
         if (Bind(ref _controller, "Actor controller not found!") is not { } c || Bind(ref _attack, "BaseAttackState not found!") is not { } attack) return;
+        Bind(ref _ai, "Failed to get ActorAIState.");
         var level = LevelManager.Instance;
-        var foes = attack.Camp == Camp.Enemy ? level.PlayerList : level.EnemyList;
+        bool enemy = attack.Camp == Camp.Enemy;
+        var foes = enemy ? level.PlayerList : level.EnemyList;
         float x = Owner.Transform.Position.X, best = float.MaxValue, bestX = x;
         for (int i = 0; i < foes.Count; i++)
         {
             var f = foes[i];
-            if (f.IsDestroyed || !f.IsAlive || !f.GameObject.ActiveInHierarchy) continue;
+            if (!Stands(f)) continue;
             float fx = f.Transform.Position.X, d = MathF.Abs(fx - x);
             if (d < best) { best = d; bestX = fx; }
         }
         if (best == float.MaxValue) { Send(noneEvent); return; }
-        c.Run(bestX > x ? bestX - reach : bestX + reach);
+        float reach = MathF.Max(minReach, (_ai?.Reach ?? 0f) * reachFactor);
+        c.Run(StandPoint(bestX, x, reach, spacing, enemy ? level.EnemyList : level.PlayerList, Owner));
     }
+
+    /// <summary>
+    /// Where to stand against a target at <paramref name="targetX"/>: <paramref name="reach"/> short of it on the side
+    /// the fighter comes from, and one <paramref name="spacing"/> further back for each comrade on that side nearer
+    /// the target (at an equal distance the one listed first is in front).
+    /// </summary>
+    public static float StandPoint(float targetX, float selfX, float reach, float spacing, IReadOnlyList<ActorBasicState> comrades, Engine.Scene.GameObject self)
+    {
+        float side = selfX >= targetX ? 1f : -1f;
+        float mine = (selfX - targetX) * side;
+        int rank = 0;
+        bool before = true;
+        for (int i = 0; i < comrades.Count; i++)
+        {
+            var m = comrades[i];
+            if (m.GameObject == self) { before = false; continue; }
+            if (!Stands(m)) continue;
+            float theirs = (m.Transform.Position.X - targetX) * side;
+            if (theirs < 0f) continue;
+            if (theirs < mine || (theirs == mine && before)) rank++;
+        }
+        return targetX + side * (reach + rank * spacing);
+    }
+
+    private static bool Stands(ActorBasicState a) => !a.IsDestroyed && a.IsAlive && a.GameObject.ActiveInHierarchy;
 }
 
 /// <summary>
 /// Attacks the tracked target: faces it and asks the controller for the highest ready skill up to <see cref="maxSlot"/>,
 /// or else the base graph's plain attack (straight to the graph, so it is not a player's action). A target closer than
-/// <see cref="minSpacing"/> (the fighters stand in each other) is first stepped away from: <see cref="backOffEvent"/>.
+/// <see cref="minSpacing"/> (the two would be drawn over each other) is first stepped away from, back to
+/// <see cref="backOffFactor"/> of the attack range: <see cref="backOffEvent"/>.
 /// </summary>
 public sealed class AIAttackAction : ActorAction
 {
     public int maxSlot = 1;
-    public float minSpacing = 28f;
+    public float minSpacing = 44f;
+    public float backOffFactor = 0.75f;
     public string backOffEvent = "BACKOFF";
 
     private ActorController? _controller;
@@ -83,7 +118,8 @@ public sealed class AIAttackAction : ActorAction
             orientation = dx >= 0f ? Orientation.Right : Orientation.Left;
             if (MathF.Abs(dx) < minSpacing)
             {
-                c.Run(dx >= 0f ? x - minSpacing * 2f : x + minSpacing * 2f);
+                float back = MathF.Max(minSpacing * 1.5f, _ai.Reach * backOffFactor);
+                c.Run(dx >= 0f ? t.Transform.Position.X - back : t.Transform.Position.X + back);
                 Send(backOffEvent);
                 return;
             }
@@ -121,5 +157,21 @@ public sealed class AIFaceTargetAction : ActorAction
         if (Bind(ref _ai, "Failed to get ActorAIState.")?.Target is not { } t || Bind(ref _orienter, "Orienter not found!") is not { } o) return;
         if (Bind(ref _actor, "Actor not found!") is not { CurState: ActorBaseState.Idle }) return;
         o.IsFacingRight = t.Transform.Position.X >= Owner.Transform.Position.X;
+    }
+}
+
+/// <summary>Asks the controller to run to the x in <see cref="targetX"/> when <see cref="distance"/> is more than <see cref="minDistance"/>.</summary>
+public sealed class AIRunToAction : ActorAction
+{
+    public string targetX = "", distance = "";
+    public float minDistance = 80f;
+
+    private ActorController? _controller;
+
+    public override void OnEnter()
+    {
+        Finish();
+        if (GetFloat(distance) <= minDistance || Bind(ref _controller, "Actor controller not found!") is not { } c) return;
+        c.Run(GetFloat(targetX));
     }
 }

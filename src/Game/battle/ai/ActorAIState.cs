@@ -62,6 +62,8 @@ public sealed class ActorAIState : Component
     public bool IsLineCastHit => _isLineCastHit;
     public int LayerMaskInUse => _layerMask;
     public ActorBasicState? Actor => _actor;
+    /// <summary>How far ahead the fighter reaches: the tracking casts' length.</summary>
+    public float Reach => end == null ? 0f : MathF.Abs(end.Position.X - Transform.Position.X);
 
     protected override void Awake()
     {
@@ -281,6 +283,8 @@ public sealed class ActorAIState : Component
     }
 
     public bool IsInPassiveState() => _actor is { } a && (a.CurState == ActorBaseState.OnHurt || a.CurState == ActorBaseState.Stun);
+
+    public bool IsTargetHasBuff(int buffId, bool isTargetSelf) => Who(isTargetSelf)?.GetComponent<ActorAttackState>()?.FindBuff(buffId) != null;
 
     public bool IsTargetInState(ActorBaseState state, bool isTargetSelf) => Who(isTargetSelf) is { } a && a.CurState == state;
 

@@ -15,6 +15,8 @@ public static class ActorGraphs
 {
     public const string IS_RUN = "isRun", IS_DASH = "isDash", IS_DEFEND = "isDefend", IS_ATTACK = "isAttack", SKILL_ID = "skillId";
     public const string TARGET = "target", OLD_POS = "oldPos", DIRECTION = "direction", RESULT = "result", IS_STUNNING = "isStunning";
+    public const string IS_ACTOR_PAUSE = "isActorPause", IS_SCENE_PAUSE = "isScenePause", JUMP_END = "jumpEnd", HURT_AREA = "hurtArea";
+    public const string CAST_ID = "castId", PHASE_DONE = "phaseDone", NEXT_PHASE = "nextPhase";
     public const float RUN_SPEED = 260f;
     public const float DASH_FORCE = 24000f;
     public const float DASH_TIME = 0.3f;
@@ -51,21 +53,39 @@ public static class ActorGraphs
         .On("STUN", "Stun").On("ATTACK", "Skill").On("DEFEND", "Defend").On("DASH", "Dash").On("CAST", "Cast")
         .On("SKILL1", "Skill1").On("SKILL2", "Skill2").On("SKILL3", "Skill3");
 
+    // The skill's first phase is watched by its finish condition; the cast itself ends the state ("CAST_END"), so a
+    // phase waiting for a hit that never comes holds nothing up.
     private static void CastState(FsmBuilder.StateBuilder s, int slot, string idVariable = "") => s
         .Do(() => new SetAnimatorBool("run", false))
+        .Call(f => f.Variables.SetInt(CAST_ID, idVariable.Length != 0 ? f.Variables.GetInt(idVariable) : f.GetComponent<ActorAttackState>()?.FindSkillIdBySlot(slot) ?? 0))
+        .Do(() => new UpdateSkillPhaseState { skillId = CAST_ID, skillPhase = 1, isFinished = PHASE_DONE, isEnterNextPhase = NEXT_PHASE })
         .Do(() => new CastSkillAction(slot, idVariable))
         .On(CastSkillAction.FAILED, "Idle")
+        .On(CastSkillAction.CAST_END, "Idle")
         .On(FsmGraph.FINISHED, "Idle");
 
     private static FsmGraph BuildBase() => new FsmBuilder(Global.ACTOR_BASE_FSM)
         .Bool(IS_RUN).Bool(IS_DASH).Bool(IS_DEFEND).Bool(IS_ATTACK).Bool(RESULT).Bool(IS_STUNNING)
         .Int(SKILL_ID).Float(TARGET).Float(OLD_POS).Float(DIRECTION)
+        .Bool(IS_ACTOR_PAUSE).Bool(IS_SCENE_PAUSE).Object(JUMP_END).Object(HURT_AREA)
+        .Int(CAST_ID).Bool(PHASE_DONE).Bool(NEXT_PHASE)
+        // The fighter's landing mark and hurt area, found once.
+        .State("Start", s => s
+            .Do(() => new GetJumpEnd { jumpEnd = JUMP_END })
+            .Do(() => new GetChildByTag { child = HURT_AREA, tag = BaseAttackState.HURT_LAYER })
+            .On(FsmGraph.FINISHED, "Idle"))
         .State("Idle", s => s
             .Call(State(ActorBaseState.Idle))
             .Do(() => new SetAnimatorInt(Global.ANIMATOR_ATTACK_ID_PARAM, 0))
             .Do(() => new SetAnimatorBool("run", false))
+            .Do(Pause)
             .Requests(run: true)
-            .On("RUN", "Run"))
+            .On("RUN", "Run").On("PAUSE", "Paused"))
+        // A paused level (a scripted scene, a dialogue) holds its fighters: requests wait until it goes on.
+        .State("Paused", s => s
+            .Do(Pause)
+            .Do(() => new BoolTest(IS_ACTOR_PAUSE, null, "RESUME"))
+            .On("PAUSE", "Idle").On("RESUME", "Idle"))
         .State("Run", s => s
             .Call(State(ActorBaseState.Run))
             .Do(() => new SetVariable(IS_RUN, false))
@@ -112,6 +132,8 @@ public static class ActorGraphs
                 actor.OnBaseStateChanged(ActorBaseState.Dash);
                 f.GetComponent<Engine.Animation.Animator>()?.SetTrigger("dash");
             })
+            // Untouchable for the whole dash; cut short, the rest is taken back.
+            .Do(() => new SetInvincible { isInvincible = true, invincibleTime = DASH_TIME, exitClear = true })
             .Do(() => new DashAction { dashForce = DASH_FORCE, dashDelay = DASH_TIME, minDashDelay = 0.15f, target = TARGET, oldPos = OLD_POS, result = RESULT })
             .On("FAILED", "Idle").On(FsmGraph.FINISHED, "Idle"))
         .State("Stun", s => s
@@ -132,7 +154,13 @@ public static class ActorGraphs
             .Call(Trigger("fall")))
         .Global("HURT", "Hurt")
         .Global("DIE", "Dead")
+        .Start("Start")
         .Build();
+
+    private static HandleActorPauseAction Pause() => new()
+    {
+        isActorPause = IS_ACTOR_PAUSE, isScenePause = IS_SCENE_PAUSE, onActorPause = "PAUSE", onScenePause = "PAUSE",
+    };
 
     private static FsmBuilder.StateBuilder Also(this FsmBuilder.StateBuilder s, Action<FsmBuilder.StateBuilder> more)
     {
@@ -153,7 +181,7 @@ public static class ActorGraphs
     private static FsmGraph BuildAI(string name, bool basic, int maxSlot, float pause, bool backward)
     {
         var b = new FsmBuilder(name)
-            .Bool("isInteract").Float("targetX").Float("distance").Float("absDistance");
+            .Bool("isInteract").Float("targetX").Float("distance").Float("absDistance").Float("mainX").Float("mainDistance");
         if (basic)
             b.Bool(ActorAIState.ENABLE_MANUAL_MODE)
              .State("Start", s => s.Do(() => new AIIsPlayerControlled()).On("PLAYER", "Player").On("AI", "Think"))
@@ -168,12 +196,18 @@ public static class ActorGraphs
                 .Do(Track)
                 .Do(() => When("isInteract", "ATTACK"))
                 .Do(() => new Wait(0.6f, "LOOK"))
-                .On("ATTACK", "Attack").On("LOOK", "Think").On("NONE", "Rest"))
+                .On("ATTACK", "Attack").On("LOOK", "Think").On("NONE", "Roam"))
             .State("Attack", s => s
                 .Do(() => new AIAttackAction { maxSlot = maxSlot })
                 .Do(() => new Wait(pause))
                 .On(FsmGraph.FINISHED, "Think").On("BACKOFF", "Rest"))
             .State("Rest", s => s
+                .Do(() => new Wait(0.5f))
+                .On(FsmGraph.FINISHED, "Think"))
+            // Nobody in the field: head for the main opponent (a player, the boss) or else the next scene node.
+            .State("Roam", s => s
+                .Do(() => new GetMainTargetPosition { targetPos = "mainX", absDistance = "mainDistance" })
+                .Do(() => new AIRunToAction { targetX = "mainX", distance = "mainDistance" })
                 .Do(() => new Wait(0.5f))
                 .On(FsmGraph.FINISHED, "Think"))
             .Start(basic ? "Start" : "Think")

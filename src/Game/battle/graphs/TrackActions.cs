@@ -98,7 +98,7 @@ public sealed class TrackEnemyAction : ActorAction
 
 /// <summary>
 /// The x of the fighter's main opponent: the first live, touchable player (for an enemy) or boss (for a player);
-/// without one, where the fighter stands. Writes it and the distance to it.
+/// without one, the scene's next node. Writes it and the distance to it.
 /// </summary>
 public sealed class GetMainTargetPosition : ActorAction
 {
@@ -114,10 +114,11 @@ public sealed class GetMainTargetPosition : ActorAction
             var level = LevelManager.Instance;
             float x = Owner.Transform.Position.X;
             var list = attack.Camp == Camp.Enemy ? level.PlayerList : level.BossList;
-            float target = x;
+            float target = 0f;
             bool found = false;
             for (int i = 0; i < list.Count && !found; i++)
                 if (list[i] is { IsDestroyed: false, IsAlive: true, IsInvincible: false } a) { target = a.Transform.Position.X; found = true; }
+            if (!found) target = Scene.GameSceneManager.Instance.GetNearestSceneNodePos(x);
             SetFloat(targetPos, target);
             SetFloat(absDistance, MathF.Abs(x - target));
         }

@@ -42,7 +42,8 @@ public sealed class GameSceneManager : Singleton<GameSceneManager>
     public List<CameraRoomConfg> _cameraRoomConfigList = [];
     public List<CameraCurve> _cameraZoomCurves = [CameraCurve.EaseInOut];
     public List<CameraCurve> _cameraPanCurves = [CameraCurve.EaseInOut, CameraCurve.Linear, CameraCurve.EaseOut];
-    public List<ShakeArguments> cameraShakeArgumentsConfigs = [];
+    // Shake 0: a heavy blow.
+    public List<ShakeArguments> cameraShakeArgumentsConfigs = [new() { duration = 0.3f, frequency = 20f, amplitude = new Vector3(8f, 5f, 0f) }];
 
     private Camera? _mainCamera;
     private Transform? _cameraTransform;

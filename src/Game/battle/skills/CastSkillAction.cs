@@ -13,6 +13,8 @@ namespace Game.Battle.Skills;
 public sealed class CastSkillAction(int slot, string skillIdVariable = "") : FsmStateAction
 {
     public const string FAILED = "FAILED";
+    /// <summary>Sent when the cast closes, whatever else the state still runs.</summary>
+    public const string CAST_END = "CAST_END";
     /// <summary>No skill clip runs this long; a skill still open then is closed so the fighter is never stuck.</summary>
     public const float MAX_SKILL_TIME = 6f;
 
@@ -66,7 +68,11 @@ public sealed class CastSkillAction(int slot, string skillIdVariable = "") : Fsm
             _animator.SetBool(ActorAnimatorHash.SkillAttackP2, false);
             _attack.UpdateSkillPhase(2);
         }
-        else if (_entered || StateTime > MAX_SKILL_TIME) Close();
+        else if (_entered || StateTime > MAX_SKILL_TIME)
+        {
+            Close();
+            Fsm.SendEvent(CAST_END);
+        }
     }
 
     public override void OnExit()
