@@ -188,6 +188,26 @@ public sealed class PlayableBattleTests
     }
 
     [Fact]
+    public void The_level_script_hears_the_player_dash_and_let_go_of_a_defence()
+    {
+        using var rig = Start();
+        var heard = new List<LevelSceneEventType>();
+        rig.Level.LevelSceneEvent.Add(heard.Add);
+        rig.StepFrames(30);
+        Assert.Empty(heard);
+        _touch.Press(KeyCode.Space);             // the guide's dash trigger
+        rig.StepFrames(40);
+        Assert.Equal([LevelSceneEventType.SkipGuide], heard);
+
+        _touch.Press(KeyCode.S);                 // defending is no leave yet
+        rig.StepFrames(20);
+        Assert.Single(heard);
+        _touch.Release(KeyCode.S);
+        rig.StepFrames(20);
+        Assert.Equal(2, heard.Count);
+    }
+
+    [Fact]
     public void Auto_battle_lets_the_ai_fight_a_dash_turns_it_off_and_the_choice_outlives_a_restart()
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "play-auto-" + Guid.NewGuid().ToString("N"));
