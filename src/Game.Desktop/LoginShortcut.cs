@@ -27,7 +27,9 @@ public sealed class LoginShortcut : Component
     private float _noticeAt = float.NaN;
 
     /// <summary>Pictures of the town: the shutdown notice, and the rename panel of a logged-in player.</summary>
-    private bool IsTownScreen => _account.Length > 0 && (_screen == "shutdown" || _screen == "rename" || _screen == "battle");
+    private bool IsTownScreen => _account.Length > 0 && (_screen == "shutdown" || _screen == "rename" || _screen is "battle" or "win" or "lose");
+    // "win" and "lose" play the campaign's first level to that end, for pictures of the result screen.
+    private string _outcome = "";
 
     public static void Install(LocalServer.LocalWorld? world = null)
     {
@@ -46,6 +48,11 @@ public sealed class LoginShortcut : Component
     protected override void Update()
     {
         if (LoginManager.RawInstance is not { IsDestroyed: false } login) return;
+        if (_outcome.Length > 0)
+        {
+            PlayToOutcome();
+            return;
+        }
         if (IsTownScreen)
         {
             if (login.State != LoginState.GameStart) { if (_account.Length == 0) return; }
@@ -53,7 +60,7 @@ public sealed class LoginShortcut : Component
             {
                 if (float.IsNaN(_noticeAt)) _noticeAt = Time.UnscaledTime + 2f;
                 if (Time.UnscaledTime < _noticeAt) return;
-                if (_screen == "battle")
+                if (_screen is "battle" or "win" or "lose")
                 {
                     // The campaign entrance as a player uses it: its panel, then the first level's Fight button.
                     if (Game.UI.UIManager.Instance.FindPanel(Game.UI.PanelType.LevelPanel) is not { IsOpened: true } levels)
@@ -66,6 +73,7 @@ public sealed class LoginShortcut : Component
                     var fight = levels.GetComponent<Game.Modes.MissionLevelPanel>()?.Built?.Levels.FirstOrDefault()?.Fight;
                     if (fight != null) foreach (var click in fight.onClick) click();
                     Game.UI.UIManager.Instance.FindPanel(Game.UI.PanelType.SingleBattlePanel)?.GetComponent<Game.Modes.SingleBattlePanel>()?.Fight();
+                    if (_screen != "battle") _outcome = _screen;
                     _screen = "";
                     return;
                 }
@@ -99,6 +107,24 @@ public sealed class LoginShortcut : Component
         {
             _created = true;
             login.CreatePlayer(_playerName);
+        }
+    }
+
+    /// <summary>Fells the level's enemies (a win) or the player's fighter (a loss) as hits would, once the level runs.</summary>
+    private void PlayToOutcome()
+    {
+        var level = Game.Battle.Flow.LevelManager.RawInstance;
+        if (level is not { IsStart: true, IsMainLevel: false } || level.MainPlayer is not { } player) return;
+        if (Game.Battle.Result.MissionResult.Current != null)
+        {
+            _outcome = "";
+            return;
+        }
+        if (level.IsFinished || Game.Battle.Flow.Level.LevelFinishManager.RawInstance is { IsLevelFinishing: true }) return;
+        foreach (var e in level.EnemyList.Where(a => a.IsAlive).ToList())
+        {
+            if (_outcome == "win") e.OnDOT(player.AttackState, e.Health + 1f, false, Game.Battle.Actors.HpChangeMiscType.Default);
+            else if (player.IsAlive) player.OnDOT(e.AttackState, player.Health + 1f, false, Game.Battle.Actors.HpChangeMiscType.Default);
         }
     }
 

@@ -30,6 +30,8 @@ public sealed class TownShortcut : Component
         string panel = (Environment.GetEnvironmentVariable("GAME_TOWN_PANEL") ?? "").Trim();
         if (panel.Length == 0) return;
         if (panel.StartsWith("heroes:", StringComparison.Ordinal) && world != null) world.Town.StartLevel = 10;
+        // The soul-ability tab opens after the first campaign level.
+        if (panel == "heroes:2" && world != null) world.Login.GameStarting += (_, _, p) => world.Mission.SetStars(p.PlayerId, 1011, 0, 1, 2);
         var go = new GameObject(nameof(TownShortcut));
         DontDestroyOnLoad(go);
         go.AddComponent<TownShortcut>()._panel = panel;

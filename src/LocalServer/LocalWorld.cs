@@ -25,6 +25,7 @@ public sealed class LocalWorld : IDisposable
     public UpdateService Update { get; }
     public Camp.CampaignService Camps { get; }
     public UpgradeService Upgrades { get; private init; } = null!;
+    public SoulAbilityService SoulAbilities { get; private init; } = null!;
     public global::LocalServer.Buffs.BuffService Buffs { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
 
@@ -63,7 +64,7 @@ public sealed class LocalWorld : IDisposable
         var upgrades = new UpgradeService(server, site.Service, site.Players);
         return new LocalWorld(server, site, platform, town, update, battle, camps)
         {
-            Buffs = new global::LocalServer.Buffs.BuffService(server, site.Service), Upgrades = upgrades,
+            Buffs = new global::LocalServer.Buffs.BuffService(server, site.Service), Upgrades = upgrades, SoulAbilities = new SoulAbilityService(server, site.Service, site.Players),
         };
     }
 

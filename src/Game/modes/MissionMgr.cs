@@ -77,6 +77,8 @@ public class MissionMgr : GameSystem
     /// <summary>The row of <see cref="CurLevel"/> at <see cref="Difficulty"/>, cached when either changes.</summary>
     public LevelDifficultyConfig? DifficultyConfig => _difficultyConfig ??= ConfigManager.RawInstance?.LevelDifficulty.FindConfigById(CurLevelDifficultyId);
     public int CurLevelDifficultyId => LevelDifficultyConfigs.GetLevelDifficultyId(_curLevel, _difficulty);
+    /// <summary>The level of the campaign battle started last.</summary>
+    public int PreLevel => _pendingLevel / 10;
 
     /// <summary>The rounds of the last sweep answer.</summary>
     public IReadOnlyList<LevelRewardInfo> SweepRewards => _sweepRewards;
@@ -152,6 +154,7 @@ public class MissionMgr : GameSystem
         protocol.OnResClearanceInfosMessage.Add(ResClearanceInfos);
         protocol.OnResMopInfoMessage.Add(ResMopInfo);
         protocol.OnResClearanceInfoMessage.Add(ResClearanceInfo);
+        OnLevelFinishedEvent.Add(Game.Battle.Result.MissionResult.Show);
         _subscribed = true;
     }
 
@@ -164,6 +167,7 @@ public class MissionMgr : GameSystem
             net.Protocol.OnResMopInfoMessage.Remove(ResMopInfo);
             net.Protocol.OnResClearanceInfoMessage.Remove(ResClearanceInfo);
         }
+        OnLevelFinishedEvent.Remove(Game.Battle.Result.MissionResult.Show);
         _subscribed = false;
         _battleSubs.Clear();
     }
@@ -287,6 +291,30 @@ public class MissionMgr : GameSystem
     }
 
     // ---- battle ----
+
+    /// <summary>
+    /// Whether a level may start at the current difficulty: no battle out, a known level, opened by the level before it
+    /// (the first level of a scene by the last of the scene before), and energy for its cost.
+    /// </summary>
+    public StartLevelResult CanStartLevel(int levelId)
+    {
+        var gm = GameManager.Instance;
+        if (IsInBattle || gm.Battle.IsBattleLocked || gm.Battle.IsInBattle) return StartLevelResult.InMissionIgnored;
+        var cm = ConfigManager.Instance;
+        if (cm.Level.FindConfigById(levelId) == null || cm.LevelDifficulty.FindConfigById(LevelDifficultyConfigs.GetLevelDifficultyId(levelId, _difficulty)) is not { } row)
+            return StartLevelResult.InvalidLevel;
+        if (!IsLevelOpen(levelId)) return StartLevelResult.LevelLocked;
+        return gm.MainPlayer.PlayerInfo.Health < row.Cost ? StartLevelResult.NoStamina : StartLevelResult.Success;
+    }
+
+    private bool IsLevelOpen(int levelId)
+    {
+        int last = GetLastLevel(_difficulty);
+        if (levelId <= last + 1) return true;
+        if (last == INVALID_LEVEL || !LevelConfigs.IsLastLevelOfScene(last)) return false;
+        var next = ConfigManager.Instance.Scene.GetNextScene(LevelConfigs.GetSceneIdByLevelId(last))?.GetFirstLevel();
+        return next?.Id == levelId;
+    }
 
     /// <summary>Asks the server to start a level with one fighter; false while any mode is in battle.</summary>
     public bool StartLevel(int levelDifficultyId, int characterId)

@@ -5,6 +5,8 @@ using Engine.UI;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Lang;
+using Game.Battle.Flow;
+using Game.Player;
 using Game.UI;
 
 namespace Game.Modes;
@@ -16,7 +18,15 @@ namespace Game.Modes;
 /// </summary>
 public sealed class SingleBattlePanel : Component, IBackKeyHandler
 {
-    public sealed record Widgets(OpenClosePanel View, UILabel LabLevelName, UILabel LabFighter, StoryLevelBattle Section, UIButton FightBtn, UIButton BackBtn);
+    public const int TEXT_IN_BATTLE = 3854;
+    public const int TEXT_LEVEL_LOCKED = 3855;
+    public const int TEXT_INVALID_LEVEL = 3856;
+    public const int TEXT_POWER_GAP = 3853;
+
+    public sealed record Widgets(OpenClosePanel View, UILabel LabLevelName, UILabel LabFighter, StoryLevelBattle Section, UIButton FightBtn, UIButton BackBtn,
+        UIButton CharacterBtn);
+
+    private readonly Subscriptions _selectSubs = new();
 
     private Widgets _w = null!;
 
@@ -28,9 +38,10 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
         frame.View.panelType = PanelType.SingleBattlePanel;
         var c = frame.Card.Transform;
         var rows = UIStack.Down(frame.Body, 10);
-        var head = rows.Next(34).Columns(2, 12);
+        var head = rows.Next(34).Columns(3, 12);
         var name = StoryLevelInfo.Text(c, "LabLevelName", UIStyle.TitleSize, UIStyle.Text, head[0], UILabelAlignment.Left);
         var fighter = StoryLevelInfo.Text(c, "LabFighter", UIStyle.BodySize, UIStyle.TextDim, head[1], UILabelAlignment.Right);
+        var character = UIStyle.Button(c, "CharacterBtn", UIStyle.Lan(891004, "Change fighter"), head[2], UIStyle.SurfaceRaised, 4);
         var info = StoryLevelInfo.Build(c, rows.Next(300));
         var ticketRow = rows.Next(30);
         var tickets = StoryLevelInfo.Text(c, "SweepTicketsCount", UIStyle.BodySize, UIStyle.Text, ticketRow, UILabelAlignment.Left);
@@ -42,14 +53,19 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
         var fight = UIStyle.Button(c, "FightBtn", UIStyle.Lan(891002, "Fight"), bottom[4], UIStyle.Accent, 4);
         var section = StoryLevelBattle.Attach(frame.View, new StoryLevelBattle.Widgets(info, tickets, once, ten, hundred));
         var p = frame.Root.AddComponent<SingleBattlePanel>();
-        p._w = new Widgets(frame.View, name, fighter, section, fight, back);
+        p._w = new Widgets(frame.View, name, fighter, section, fight, back, character);
         frame.View.OnOpenStartEvent += p.OnOpenStart;
+        character.onClick.Add(p.OnOpenCharacterSelectPanel);
         fight.onClick.Add(p.Fight);
         back.onClick.Add(p.Back);
         return frame.Root;
     }
 
-    protected override void OnDestroy() => _w.View.OnOpenStartEvent -= OnOpenStart;
+    protected override void OnDestroy()
+    {
+        _w.View.OnOpenStartEvent -= OnOpenStart;
+        _selectSubs.Clear();
+    }
 
     private static MissionMgr? Mission => GameManager.RawInstance is { IsDestroyed: false } gm ? gm.Mission : null;
 
@@ -61,7 +77,9 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
         return list is { Count: > 0 } ? list[0].Id : 0;
     }
 
-    private void OnOpenStart(object? _)
+    private void OnOpenStart(object? _) => ShowLevel();
+
+    private void ShowLevel()
     {
         if (Mission is not { } m || ConfigManager.RawInstance is not { } cm) return;
         var level = cm.Level.FindConfigById(m.CurLevel);
@@ -73,11 +91,60 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
 
     private static int LevelConfigsScene(int levelId) => Core.Config.Tables.LevelConfigs.GetSceneIdByLevelId(levelId);
 
-    /// <summary>Starts the chosen level with the campaign's fighter.</summary>
+    /// <summary>The roster's selection, single, with the campaign's fighter chosen; the confirmed one fights next.</summary>
+    public void OnOpenCharacterSelectPanel()
+    {
+        var gm = GameManager.Instance;
+        var select = gm.SelectCharacterMgr;
+        select.Init(SelectCharacterShowType.ShowUnlockHideUsedLimit, Fighter(), null, true, true, 3);
+        _selectSubs.Clear();
+        _selectSubs.On(select.SelectionConfirmedEvent, OnSelectionConfirmed);
+        UIManager.Instance.OpenPanel(PanelType.CharacterSelectPanel);
+    }
+
+    private void OnSelectionConfirmed(int id)
+    {
+        _selectSubs.Clear();
+        if (id > 0 && Mission is { } m) m.FightingCharacter = id;
+        ShowLevel();
+        UIManager.Instance.ClosePanel(PanelType.CharacterSelectPanel);
+    }
+
+    /// <summary>
+    /// Fight: the campaign's start check, each refusal with its tip and nothing sent; then, when the enemy
+    /// outweighs the fighter by the set margin, a confirmation; then the level starts.
+    /// </summary>
     public void Fight()
     {
         if (Mission is not { } m) return;
-        if (m.StartLevel(m.CurLevelDifficultyId, Fighter())) UIManager.Instance.ClosePanel(PanelType.SingleBattlePanel);
+        if (AutoGameManager.Instance.IsAutoGame)
+        {
+            StartFight();
+            return;
+        }
+        switch (m.CanStartLevel(m.CurLevel))
+        {
+            case StartLevelResult.Success: CheckFightAbility(); break;
+            case StartLevelResult.NoStamina: AlertMgr.Instance.NoticeExchangeHealth(); break;
+            case StartLevelResult.InMissionIgnored: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_IN_BATTLE)); break;
+            case StartLevelResult.InvalidLevel: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_INVALID_LEVEL)); break;
+            case StartLevelResult.LevelLocked: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_LEVEL_LOCKED)); break;
+        }
+    }
+
+    private void CheckFightAbility()
+    {
+        var prepare = GameManager.Instance.BattlePrepareMgr;
+        float own = prepare.SelfGroup.GetFighterPower(), enemy = prepare.EnemyGroup.GetFighterPower();
+        int gap = ConfigManager.RawInstance?.GlobalSetting.FindConfigById(1)?.FightAbilityDifference ?? 0;
+        bool outweighed = prepare.SystemType == BattleSystemType.Mission && enemy > 0f && (own <= 0f || (enemy - own) / own >= gap / 100f);
+        if (outweighed) AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_POWER_GAP), yes => { if (yes) StartFight(); });
+        else StartFight();
+    }
+
+    private void StartFight()
+    {
+        if (Mission is { } m && m.StartLevel(m.CurLevelDifficultyId, Fighter())) UIManager.Instance.ClosePanel(PanelType.SingleBattlePanel);
     }
 
     public void Back()

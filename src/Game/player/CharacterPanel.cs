@@ -154,6 +154,7 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         var rankUp = CharacterRankUpPanel.Create(sections, body, rankEffect);
         var friendShip = CharacterFriendShip.Create(sections, body);
         var exceed = ExceedGrowthUpPanel.Create(sections, body, exceedEffect);
+        var soul = global::Game.Upgrades.SoulAbilityPanel.Create(sections, body);
 
         // A locked hero: its soul pieces, skills and the unlock button, in place of the attributes and tabs.
         var lockRoot = UITools.AddChild(rc, "Lock");
@@ -182,6 +183,7 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         subPanels[(int)CharacterSubPanelType.CharacterStageUp] = rankUp.W.View;
         subPanels[(int)CharacterSubPanelType.FriendShip] = friendShip.W.View;
         subPanels[(int)CharacterSubPanelType.ExceedGrowth] = exceed.W.View;
+        subPanels[(int)CharacterSubPanelType.SoulAbility] = soul.W.View;
         p._w = new Widgets(view, list, [sortId, sortPower], fightBtn, fightLabel, portraitController, portraitName, stage, property, propertyRoot,
             lockRoot, piece, lockStatus, unlockBtn, skills, back, typeIcon, nameLabel, titleLabel, stars, restrain, second, image,
             toggleRoot, tabs, subPanels, rankUp, friendShip, exceed, unlockEffect, lockCharacter, lockInfo);

@@ -1,17 +1,20 @@
 using Engine.Graphs;
 using Engine.Scene;
+using Engine.Scene.Renderers;
 using Game.Assets.Actors;
 using Game.Battle.Actors;
 using Game.Battle.Effects;
+using Game.Battle.Sword;
 using Game.Core;
+using Game.Upgrades;
 
 namespace Game.Town;
 
 /// <summary>
 /// Assembles one light avatar from an <see cref="ActorAssemblyInfo"/>: the character's light template spawned from its
 /// actor resource's pool, drawn in its camp's order, its name plate bound, and the graphs of its side switched on
-/// (commands and control for the own avatar, the simulated stroll for other players); and takes it apart again.
-/// The town owns one per avatar shown.
+/// (commands and control for the own avatar, the simulated stroll for other players), the player's sword following
+/// it and its soul-press aura; and takes it apart again. The town owns one per avatar shown.
 /// </summary>
 public sealed class ActorGather
 {
@@ -21,8 +24,16 @@ public sealed class ActorGather
     private ActorBasicStateLite? _player;
     private Transform? _transform;
     private ActorAssemblyInfo? _info;
+    private ActorFollow? _knife;
+    private Transform? _knifeEffect;
+    private ShapeRenderer? _aura;
+    private int _auraFx;
 
     public ActorAssemblyInfo? Info => _info;
+    /// <summary>The sword following the avatar, or none.</summary>
+    public ActorFollow? Knife => _knife != null && EngineObject.IsAlive(_knife.GameObject) ? _knife : null;
+    /// <summary>The effect id of the soul-press aura shown, 0 for none.</summary>
+    public int SoulPressFx => _auraFx;
     public ActorBasicStateLite? Player => _player;
     public Transform? Transform => _transform;
     public TownAvatar? Avatar => _transform != null && EngineObject.IsAlive(_transform.GameObject) ? _transform.GameObject.GetComponent<TownAvatar>() : null;
@@ -62,6 +73,8 @@ public sealed class ActorGather
             else binder.SetCharacter(info.Camp, isBattleSence ? sortIndex : info.SortOrder, info.PlayerId, info.Character);
         }
 
+        if (info.KnifeSkinId != 0) SpawanKnife(info.KnifeSkinId);
+
         bool own = info.Camp == Camp.Player;
         if (go.GetComponent<Game.Battle.Control.ActorController>() is { } controller)
         {
@@ -72,7 +85,86 @@ public sealed class ActorGather
         SetGraph(go, TownAvatarGraphs.CONTROL_FSM, own);
         SetGraph(go, TownAvatarGraphs.SIMULATE_FSM, !own);
         t.Position = info.ActorPos;
+        AddSoulPressEffect(0);
         return t;
+    }
+
+    /// <summary>The stage row (star 0) of a display id: skin × 10000 + stage.</summary>
+    public static int GetKnifeStageId(int knifeShowSkinId) => knifeShowSkinId % 10000 * 100;
+
+    /// <summary>The soul-press aura's effect id of a stage; 0 for stage 0.</summary>
+    public static int GetSkinId(int stage) => SoulPressMgr.GetSkinId(stage);
+
+    /// <summary>Puts the sword of a display id beside the avatar, following it; an id without a known skin shows none.</summary>
+    public void SpawanKnife(int knifeShowSkinId)
+    {
+        if (knifeShowSkinId is > -10000 and < 10000 || KnifeMgr.GetKnifeSkinConfig(knifeShowSkinId / 10000) == null
+            || _transform == null || !EngineObject.IsAlive(_transform.GameObject)) return;
+        var point = _transform.GameObject.GetComponent<ActorAttachPoint>();
+        if (point == null)
+        {
+            Debugger.LogWarning("actor prefabs must bind actorattackpoint!");
+            return;
+        }
+        RemoveKnife();
+        var knife = BattleKnifeManager.Create(knifeShowSkinId, _player?.SortingLayerName is { Length: > 0 } layer ? layer : "Player", strikes: false);
+        knife.Transform.Position = _transform.Position;
+        knife.KnifeId = knifeShowSkinId;
+        knife.IsPreview = false;
+        knife.type = ActorFollowType.Knife;
+        knife.ResetSpriteRender();
+        knife.SetActor(_player, point);
+        // Drawn over its avatar, so a figure of the group above covers both.
+        int top = int.MinValue;
+        foreach (var r in _transform.GameObject.GetComponentsInChildren<ShapeRenderer>(true)) top = Math.Max(top, r.SortingOrder);
+        foreach (var r in knife.GameObject.GetComponentsInChildren<ShapeRenderer>(true)) r.SortingOrder = top == int.MinValue ? r.SortingOrder : top + 1;
+        _knife = knife;
+        _knifeEffect = knife.knifepos;
+    }
+
+    public void RemoveKnife()
+    {
+        if (_knife != null && EngineObject.IsAlive(_knife.GameObject))
+        {
+            _knife.UnInit();
+            _knife.GameObject.SetActive(false);
+            EngineObject.Destroy(_knife.GameObject);
+        }
+        _knife = null;
+        _knifeEffect = null;
+    }
+
+    /// <summary>Shows the aura of a soul-press stage (0: the stage last given), drawn just above the avatar.</summary>
+    public void AddSoulPressEffect(int stage)
+    {
+        RemoveSoulPressEffect();
+        if (_info == null || _transform == null || !EngineObject.IsAlive(_transform.GameObject)) return;
+        if (stage != 0) _info.SoulPressStage = stage;
+        int fx = GetSkinId(_info.SoulPressStage);
+        if (fx < 1) return;
+        var go = new GameObject("SoulPressAura", _transform);
+        go.Transform.LocalPosition = new System.Numerics.Vector3(0f, 55f, 0f);
+        var aura = go.AddComponent<ShapeRenderer>();
+        aura.Shape = ShapeKind.Circle;
+        aura.Size = new System.Numerics.Vector2(130f, 130f);
+        var c = TrackPanelView.EffectColor(fx);
+        aura.Color = new Engine.Graphics.Color(c.R, c.G, c.B, 0.28f);
+        aura.SortingLayerName = _player?.SortingLayerName is { Length: > 0 } layer ? layer : "Player";
+        aura.SortingOrder = (_player?.SortingOrder ?? 0) + 1;
+        _aura = aura;
+        _auraFx = fx;
+    }
+
+    public void RemoveSoulPressEffect()
+    {
+        // Hidden at once: the destruction itself waits for the end of the update pass.
+        if (_aura != null && EngineObject.IsAlive(_aura.GameObject))
+        {
+            _aura.GameObject.SetActive(false);
+            EngineObject.Destroy(_aura.GameObject);
+        }
+        _aura = null;
+        _auraFx = 0;
     }
 
     // A pooled copy comes back in whatever state it was put away in; each side's graphs start afresh.
@@ -90,6 +182,8 @@ public sealed class ActorGather
         {
             if (Game.Battle.Flow.BattleConfigManager.RawInstance is { } config && config.PlayerController is { } c && c.GameObject == _transform.GameObject)
                 config.PlayerController = null;
+            RemoveSoulPressEffect();
+            RemoveKnife();
             ActorResourceManager.RawInstance?.DespawnEx(_transform, UNLOAD_DELAY);
         }
         Clear();
@@ -97,6 +191,10 @@ public sealed class ActorGather
 
     public void Clear()
     {
+        _knife = null;
+        _knifeEffect = null;
+        _aura = null;
+        _auraFx = 0;
         _player = null;
         _transform = null;
         _info = null;

@@ -46,6 +46,12 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
         if (_isInit) return;
         _isInit = true;
         if (Mgr is { } mgr) _subs.On(mgr.OtherPlayerInfoChangedEvent, SpawnOtherPlayer);
+        if (GameManager.RawInstance is { IsDestroyed: false } gm)
+        {
+            _subs.On(gm.KnifeMgr.KnifeSkinStagechangeEvent, RespawnKnife);
+            _subs.On(gm.KnifeMgr.OnKnifeChangeEvent, type => { if (type == Game.Upgrades.KnifeChangeType.Breach) RespawnKnife(); });
+            _subs.On(gm.SoulPressMgr.AttributesChangedEvent, OnSoulPressChanged);
+        }
         PreSpawn();
     }
 
@@ -122,8 +128,25 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
         var (id, stage) = FightCharacter();
         var scene = MainSceneManager.Instance?.PlayerSceneType ?? SceneType.Home;
         var at = StandPoint(scene);
-        _mainPlayer.Spawn(new ActorAssemblyInfo(id, stage, Camp.Player, 0, 0, at, 0, null, PLAYER_SORTING_ORDER), false, 0);
+        var gm = GameManager.RawInstance;
+        _mainPlayer.Spawn(new ActorAssemblyInfo(id, stage, Camp.Player, gm?.SoulPressMgr.EffectStage ?? 0, gm?.KnifeMgr.KnifeId ?? 0, at, 0, null,
+            PLAYER_SORTING_ORDER), false, 0);
         if (_mainPlayer.Avatar is { } avatar) avatar.OnCommandFinished += RaiseCommand;
+    }
+
+    /// <summary>The own avatar's sword again, with the current skin and stage (kept when it already shows them).</summary>
+    private void RespawnKnife()
+    {
+        if (_mainPlayer.Transform == null || _mainPlayer.Knife?.KnifeId == GameManager.Instance.KnifeMgr.KnifeId) return;
+        _mainPlayer.RemoveKnife();
+        _mainPlayer.SpawanKnife(GameManager.Instance.KnifeMgr.KnifeId);
+    }
+
+    private void OnSoulPressChanged(bool isLose, Game.Upgrades.SoulPressChangeType type)
+    {
+        if (type != Game.Upgrades.SoulPressChangeType.Breach || _mainPlayer.Transform == null) return;
+        if (isLose) _mainPlayer.RemoveSoulPressEffect();
+        else _mainPlayer.AddSoulPressEffect(GameManager.Instance.SoulPressMgr.EffectStage);
     }
 
     private void RaiseCommand(PlayerCommandType type) => OnPlayerDoCommandEvent.Raise(type);

@@ -24,6 +24,8 @@ public sealed class UITemplates : IUITemplateSource
             if (i == (int)UIGroupType.GlobalShared) t.Register(name, () => BuildSharedRoot(name));
             else t.Register(name, () => BuildGroupRoot(name));
         }
+        string battleRoot = UIManager.GetPanelGroupPrefab((int)UIGroupType.Battle);
+        t.Register(battleRoot, () => Game.Battle.Hud.BattleHudManager.BuildGroupRoot(battleRoot));
         t.Register(nameof(PanelType.AlertMessage) + Global.LANGUAGE_VERSION, AlertMessage.Build);
         t.Register(nameof(PanelType.LockMsgPanel) + Global.LANGUAGE_VERSION, Game.Net.LockMsgPanel.Build);
         t.Register(nameof(PanelType.GameSettingPanel) + Global.LANGUAGE_VERSION, GameSettingPanel.Build);

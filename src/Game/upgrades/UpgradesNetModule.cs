@@ -13,6 +13,13 @@ namespace Game.Upgrades;
 [Receives(typeof(ResSoulCollateralsSearchMessage))]
 [Receives(typeof(ResSoulCollateralsInfoMessage))]
 [Receives(typeof(ResSoulCollaterNumMessage))]
+[Receives(typeof(ResSoulAbilityUpgradeMessage))]
+[Receives(typeof(ResSoulAbilityActivateMessage))]
+[Receives(typeof(ResSoulAbilityInfoChangeMessage))]
+[Receives(typeof(ResSkillPointCountMessage))]
+[Receives(typeof(ResSoulAbilityInfoMessage))]
+[Receives(typeof(ResAllSoulAbilityUpgradeMessage))]
+[Receives(typeof(ResPlayerSkillPointRecoverMessage))]
 public sealed partial class UpgradesNetModule : INetModule
 {
     public void RegistLocks(VantorNetWork network) => network.RegistLockMsg<ReqSoulPressUpgradeMessage, ResSoulPressUpgradeMessage>();

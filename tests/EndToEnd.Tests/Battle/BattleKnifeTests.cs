@@ -16,7 +16,7 @@ public class BattleKnifeTests
         var player = rig.Level.MainPlayer!;
         var knife = BattleKnifeManager.Instance.PlayerKnife;
         Assert.NotNull(knife);
-        Assert.Same(player, knife.Owner);
+        Assert.Same(player, knife.Actor);
         Assert.Equal(10001, knife.KnifeId);
         var strike = knife.GameObject.GetComponent<KnifeAttack>()!;
         // The stage row's chance and inner cool-down, and the server's share of the owner's attack.
@@ -55,7 +55,7 @@ public class BattleKnifeTests
         strike.frequency = -1;
         player.AttackState!.OnHit(enemy.AttackState!, null, HitType.Normal);
         Assert.False(knife.IsAttacking);
-        knife.RequestAttack(KnifeState.SkillTwo);
+        knife.SetAttackState(Game.Battle.Effects.FollowState.SkillTwo);
         rig.StepUntil(() => !knife.IsAttacking, 20, "the strike played out");
         Assert.NotNull(((ActorAttackState)enemy.AttackState!).FindBuff(1201));
         Assert.NotNull(((ActorAttackState)player.AttackState!).FindBuff(1104));
@@ -73,7 +73,7 @@ public class BattleKnifeTests
         var records = new Game.Battle.Flow.ResEnemyFightAttributeMessage();
         records.GetCharacterAttributeInfo().Add(new Game.Battle.Flow.CharacterAttributeInfo { CharacterId = enemy.Id, KnifeId = 30002 });
         rig.Town.Login.Server.Push(records);
-        rig.StepUntil(() => BattleKnifeManager.Instance.EnemyKnife?.Owner == enemy, 40, "the opponent's sword");
+        rig.StepUntil(() => BattleKnifeManager.Instance.EnemyKnife?.Actor == enemy, 40, "the opponent's sword");
         var knife = BattleKnifeManager.Instance.EnemyKnife!;
         Assert.Equal(30002, knife.KnifeId);
 

@@ -105,7 +105,8 @@ public class CampSpecialTests
         PlayerTown.Click(rig, row.btnGetReward);
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.RewardPanel), 60, "reward panel");
         Assert.Equal(1, rig.Login.Server.CountReceived(823106));
-        Assert.False(row.btnGetReward.IsEnabled);
+        // The row's new state (823108) may arrive a frame after the reward result.
+        rig.StepUntil(() => !row.btnGetReward.IsEnabled, 30, "claimed row disabled");
 
         // A normal tab hands the window back.
         rig.UI.ClosePanel(PanelType.RewardPanel);

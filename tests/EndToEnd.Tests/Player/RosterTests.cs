@@ -133,8 +133,8 @@ public class RosterTests
 
         Assert.Equal([(int)AttributeChangeType.Skill], reports);
         Assert.Equal([(int)AttributeChangeType.Skill], heroReports);
-        // 100 + 200 + 300 of skill weight: 1.06 times the attribute part.
-        Assert.Equal(hero.BaseFightAbility * 1.06f, hero.FightAbility, 2);
+        // 100 + 200 + 300 of skill weight: 1.06 times the attribute and soul ability part.
+        Assert.Equal((hero.BaseFightAbility + hero.SoulFightAbility) * 1.06f, hero.FightAbility, 2);
         Assert.True(hero.FightAbility > before);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Physics;
 using Engine.Scene;
 using Game.Battle.Actors;
+using Game.Battle.Effects;
 using Game.Battle.Skills;
 using Game.Battle.Sword;
 using Game.Core;
@@ -21,7 +22,7 @@ public sealed class KnifeStrikeTests : FighterFixture
     {
         var owner = Fighter(Camp.Player, 0f, attack: OwnerAttack);
         var follow = BattleKnifeManager.Create(10001);
-        follow.Bind(owner, percent);
+        BattleKnifeManager.Carry(follow, owner, percent);
         var knife = follow.GameObject.GetComponent<KnifeAttack>()!;
         return (owner, follow, knife);
     }
@@ -76,14 +77,14 @@ public sealed class KnifeStrikeTests : FighterFixture
         Assert.Equal(draws, again + 1);
 
         float before = enemy.Health;
-        Host.StepSeconds(ActorFollow.STRIKE_LENGTH + 0.1f);
+        Host.StepSeconds(KnifeStrike.STRIKE_LENGTH + 0.1f);
         Assert.True(enemy.Health < before);
         Assert.False(follow.IsAttacking);
 
         knife.frequency = 9999;
         owner.AttackState!.OnHit(enemy.AttackState!, null, HitType.Normal);
         var state = follow.State;
-        Assert.NotEqual(KnifeState.Idle, state);
+        Assert.NotEqual(FollowState.Idle, state);
         owner.AttackState!.OnHit(enemy.AttackState!, null, HitType.Normal);
         Assert.Equal(state, follow.State);
     }
@@ -138,7 +139,7 @@ public sealed class KnifeStrikeTests : FighterFixture
         Assert.Equal(10_000f, enemy.Health);
 
         var next = Fighter(Camp.Player, 10f, attack: OwnerAttack);
-        follow.Bind(next, 2500);
+        BattleKnifeManager.Carry(follow, next, 2500);
         Host.Step();
         knife.Attack();
         Assert.Equal(10_000f - 100f, enemy.Health, 1);

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Scene;
 using Engine.Scene.Renderers;
 using Game.Battle.Actors;
+using Game.Battle.Sword;
 using Game.Core;
 
 namespace Game.Battle.Effects;
@@ -24,6 +25,8 @@ public sealed class ActorFollow : ActorState
     public const float ARRIVED_SQR = 0.2f * UNIT * UNIT;
     /// <summary>How far off in x the actor's run must take the follower before it starts to run too.</summary>
     public const float RUN_START = 0.6f * UNIT;
+    /// <summary>Where a knife stands behind a fighter whose attach point names no place for it (facing right).</summary>
+    public static readonly Vector3 DefaultKnifeOffset = new(-46f, 70f, 0f);
 
     public Transform? knifepos;
     public Func<float, float> activityRollEase = static t => t;
@@ -55,6 +58,8 @@ public sealed class ActorFollow : ActorState
     public bool IsPreview { get => isPreview; set => isPreview = value; }
     public bool IsGliding => _tweenPlaying;
     public bool IsFaceRight => _isFaceRight;
+    /// <summary>An attack pose was taken and the follower has not gone idle since.</summary>
+    public bool IsAttacking => _inAttack;
 
     public FollowState State
     {
@@ -86,14 +91,28 @@ public sealed class ActorFollow : ActorState
         if (_actorOrienter != null) _actorOrienter.IsFacingRight = _isFaceRight;
     }
 
-    /// <summary>Binds to a fighter: drawn on its camp's layer, facing its way.</summary>
-    public void SetActor(ActorBasicState? actor, ActorAttachPoint? point)
+    /// <summary>Binds to a fighter: drawn on its camp's layer, facing its way; a knife's strike takes the player's share of the fighter's attack.</summary>
+    public void SetActor(ActorBasicState? actor, ActorAttachPoint? point) =>
+        SetActor(actor, point, GameManager.RawInstance?.KnifeMgr.PercentValue ?? 0);
+
+    /// <summary>Binds to a fighter, its knife striking with <paramref name="percentValue"/> (× 10000) of the fighter's attack and crit.</summary>
+    public void SetActor(ActorBasicState? actor, ActorAttachPoint? point, int percentValue)
     {
         if (_actor != null) UnInit();
         if (actor == null) return;
         _actor = _petActor = actor;
         _point = point;
         if (GetComponent<SpriteRenderer>() is { } sprite) sprite.SortingLayerName = actor.Camp == Camp.Player ? "Player" : "Enemy";
+        if (type == ActorFollowType.Knife && GetComponent<KnifeAttack>() is { } attack) attack.SetActor(actor, type, percentValue);
+        FaceActor();
+    }
+
+    /// <summary>Puts the follower on its point at once (a sword appearing beside its first carrier).</summary>
+    public void SnapToTarget()
+    {
+        if (_actor == null) return;
+        _hasTween = _tweenPlaying = false;
+        Transform.Position = GetTargetPos();
         FaceActor();
     }
 
@@ -145,8 +164,20 @@ public sealed class ActorFollow : ActorState
             if (Transform.GetChild(i).GameObject.GetComponent<SpriteRenderer>() is { } r) r.Sprite = null;
     }
 
-    /// <summary>The actor's follow point for this follower's type and the actor's facing.</summary>
-    public Vector3 GetTargetPos() => _actor?.GetFollowPos((int)type, ActorFacesRight) ?? Transform.Position;
+    /// <summary>
+    /// The actor's follow point for this follower's type and the actor's facing; a knife whose actor names no place
+    /// for it stands behind the actor's shoulder.
+    /// </summary>
+    public Vector3 GetTargetPos()
+    {
+        if (_actor == null) return Transform.Position;
+        bool right = ActorFacesRight;
+        if (_point == null) return _actor.GetFollowPos((int)type, right);
+        var offset = _point.GetFollowPos(type, right, true);
+        if (offset == Vector3.Zero && type == ActorFollowType.Knife)
+            offset = right ? DefaultKnifeOffset : DefaultKnifeOffset with { X = -DefaultKnifeOffset.X };
+        return _point.BaseTransform.Position + offset;
+    }
 
     protected override void LateUpdate()
     {

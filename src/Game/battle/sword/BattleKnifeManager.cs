@@ -4,6 +4,7 @@ using Engine.Physics;
 using Engine.Scene;
 using Engine.Scene.Renderers;
 using Game.Battle.Actors;
+using Game.Battle.Effects;
 using Game.Battle.Flow;
 using Game.Core;
 using Game.Core.Config;
@@ -56,48 +57,64 @@ public sealed class BattleKnifeManager : Singleton<BattleKnifeManager>
 
     private void OnPlayerSpawn(ActorBasicState actor)
     {
-        if (_playerKnife is { Owner.IsAlive: true } || !actor.IsAlive || !IsKnifeUse()) return;
+        if (_playerKnife is { Actor.IsAlive: true } || !actor.IsAlive || !IsKnifeUse()) return;
         var knife = GameManager.Instance.KnifeMgr;
         int knifeId = knife.KnifeId;
         // A display id without a skin part shows no sword.
         if (knifeId is > -10000 and < 10000) return;
         _playerKnife ??= Create(knifeId, "Player");
         _playerKnife.KnifeId = knifeId;
-        _playerKnife.Bind(actor, knife.PercentValue);
+        Carry(_playerKnife, actor, knife.PercentValue);
     }
 
     private void OnPlayerDying(ActorBasicState actor)
     {
-        if (_playerKnife == null || _playerKnife.Owner != actor) return;
+        if (_playerKnife == null || _playerKnife.Actor != actor) return;
         var next = LevelManager.Instance.PlayerList.FirstOrDefault(a => a != actor && a.IsAlive);
-        if (next != null) _playerKnife.Bind(next, GameManager.Instance.KnifeMgr.PercentValue);
+        if (next != null) _playerKnife.SetActor(next, next.GetComponent<ActorAttachPoint>(), GameManager.Instance.KnifeMgr.PercentValue);
     }
 
     // Opponents arrive without an event of their own: while no opponent carries a sword, the living ones with a
     // sword in their record are looked for (a short list, and only in sword modes).
     protected override void Update()
     {
-        if (_enemyKnife is { Owner.IsAlive: true } || LevelManager.RawInstance is not { } level || level.EnemyList.Count == 0 || !IsKnifeUse()) return;
+        if (_enemyKnife is { Actor.IsAlive: true } || LevelManager.RawInstance is not { } level || level.EnemyList.Count == 0 || !IsKnifeUse()) return;
         var battle = GameManager.Instance.Battle;
         foreach (var enemy in level.EnemyList)
         {
             if (!enemy.IsAlive || battle.FindEnemyAttribute(enemy.Id) is not { } record || record.KnifeId is > -10000 and < 10000) continue;
             _enemyKnife ??= Create(record.KnifeId, "Enemy");
             _enemyKnife.KnifeId = record.KnifeId;
-            _enemyKnife.Bind(enemy, GameManager.Instance.KnifeMgr.PercentValue);
+            Carry(_enemyKnife, enemy, GameManager.Instance.KnifeMgr.PercentValue);
             return;
         }
     }
 
-    /// <summary>The sword object: its reach, the follower and the strike, and a drawn blade in the skin's colour.</summary>
-    public static ActorFollow Create(int knifeId, string sortingLayer = "Player")
+    /// <summary>Gives a sword to a fighter: it appears on the fighter's follow point and strikes with the share given.</summary>
+    public static void Carry(ActorFollow knife, ActorBasicState owner, int percentValue)
+    {
+        knife.IsPreview = false;
+        knife.SetActor(owner, owner.GetComponent<ActorAttachPoint>(), percentValue);
+        knife.SnapToTarget();
+    }
+
+    /// <summary>
+    /// The sword object of a display id: its facing, the follower and a drawn blade in the skin's colour; a sword
+    /// that <paramref name="strikes"/> (in battle) also gets its reach, the strike and the two attack poses.
+    /// </summary>
+    public static ActorFollow Create(int knifeId, string sortingLayer = "Player", bool strikes = true)
     {
         var go = new GameObject("Knife" + knifeId / 10000);
-        var reach = go.AddComponent<BoxCollider2D>();
-        reach.IsTrigger = true;
-        reach.Size = ReachSize;
-        reach.Offset = ReachOffset;
+        go.AddComponent<ActorOrienter>();
+        if (strikes)
+        {
+            var reach = go.AddComponent<BoxCollider2D>();
+            reach.IsTrigger = true;
+            reach.Size = ReachSize;
+            reach.Offset = ReachOffset;
+        }
         var blade = new GameObject("Blade", go.Transform);
+        blade.Transform.LocalRotation = KnifeStrike.REST_ANGLE;
         var shape = blade.AddComponent<ShapeRenderer>();
         shape.Shape = ShapeKind.Line;
         shape.Thickness = 7f;
@@ -106,10 +123,13 @@ public sealed class BattleKnifeManager : Singleton<BattleKnifeManager>
         shape.SortingLayerName = sortingLayer;
         shape.SortingOrder = 30;
         var follow = go.AddComponent<ActorFollow>();
-        follow.followType = ActorFollowType.Knife;
+        follow.type = ActorFollowType.Knife;
         follow.KnifeId = knifeId;
+        follow.knifepos = blade.Transform;
+        if (!strikes) return follow;
         var attack = go.AddComponent<KnifeAttack>();
         attack.follow = follow;
+        go.AddComponent<KnifeStrike>();
         return follow;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Physics;
 using Engine.Scene;
 using Game.Battle.Actors;
+using Game.Battle.Effects;
 using Game.Battle.Skills;
 using Game.Core;
 using Game.Core.Config;
@@ -144,7 +145,7 @@ public sealed class KnifeAttack : Component
     public void OnHit(BaseAttackState attack, HitType hitType)
     {
         if (_actor == null || RandomUtil.RandomInt() > frequency) return;
-        follow?.RequestAttack(RandomUtil.Random() < 0.5 ? KnifeState.SkillOne : KnifeState.SkillTwo);
+        follow?.SetAttackState(RandomUtil.Random() < 0.5 ? FollowState.SkillOne : FollowState.SkillTwo);
     }
 
     /// <summary>Passes once per inner cool-down, measured on the pausable game clock.</summary>

@@ -1,0 +1,103 @@
+using Engine.Scene;
+using Game.Battle.Actors;
+using Game.Battle.Control;
+using Game.Battle.Flow;
+using Game.Battle.Skills;
+using Game.Core;
+using Game.Settings;
+using Game.UI;
+
+namespace Game.Battle.Hud;
+
+/// <summary>
+/// The root of the in-battle HUD of every level of the battle panel group: opens the HUD when the level is about
+/// to start, decides which controls show, binds the player's block and controls to the main player when it spawns,
+/// and unbinds and closes everything when the level finishes.
+/// </summary>
+public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
+{
+    public CharacterHpBarPanel? mainCharacterHpBar;
+    public JoyStickController? joyStick;
+    public FloatingHpBars? floatingBars;
+    public OpenClosePanel? mainHudPanel;
+
+    private bool _isActorBinded;
+    private readonly Subscriptions _subs = new();
+
+    public bool IsActorBinded => _isActorBinded;
+    public BattleMainHudPanel? MainHud => mainHudPanel?.GetComponent<BattleMainHudPanel>();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if ((mainCharacterHpBar == null || joyStick == null || floatingBars == null || mainHudPanel == null) && Global.DEBUG)
+            Debugger.Log("BattleHudManager not bind properly.");
+        var level = LevelManager.Instance;
+        _subs.On(level.PlayerSpawnEvent, OnPlayerSpawn);
+        _subs.On(level.LevelPreStartEvent, OnLevelPreStart);
+        _subs.On(level.LevelFinishedEvent, OnLevelFinished);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (LevelManager.RawInstance is { IsDestroyed: false }) _subs.Clear();
+    }
+
+    protected override void OnDisable() => UnbindActor();
+
+    private void OnLevelPreStart()
+    {
+        if (UIManager.RawInstance is not { IsDestroyed: false } ui || ui.CurUiGroupType != UIGroupType.Battle) return;
+        // The panel is a child of this root: opening it needs the root active, which the battle group is by now.
+        ui.OpenPanel(PanelType.BattleMainHudPanel, true);
+        mainCharacterHpBar?.InitInfo();
+        var mode = BattleConfigManager.Instance.ControllMode;
+        joyStick?.GameObject.SetActive(mode == ControllMode.Manual);
+        if (floatingBars != null) floatingBars.IsRunning = true;
+        // A main player already standing (a restart keeps the level's actors) binds at once.
+        if (LevelManager.Instance.MainPlayer is { } p && !_isActorBinded) OnPlayerSpawn(p);
+    }
+
+    private void OnPlayerSpawn(ActorBasicState actor)
+    {
+        if (!GameObject.ActiveInHierarchy || actor != LevelManager.Instance.MainPlayer) return;
+        if (mainHudPanel != null && !mainHudPanel.IsOpened) return;
+        mainCharacterHpBar?.SetActor(actor, CharacterHpBarPanel.PlayerLevel(), GameManager.Instance.Battle.CurBattleSystemType == BattleSystemType.SoulTrial);
+        if (mainCharacterHpBar != null) mainCharacterHpBar.IsOpen = true;
+        var attack = actor.AttackState as ActorAttackState;
+        if (BattleConfigManager.Instance.ControllMode == ControllMode.Manual) joyStick?.SetActor(attack);
+        _isActorBinded = true;
+    }
+
+    private void OnLevelFinished()
+    {
+        if (!GameObject.ActiveInHierarchy) return;
+        UnbindActor();
+        if (floatingBars != null) floatingBars.IsRunning = false;
+        if (UIManager.RawInstance is { IsDestroyed: false } ui && ui.IsPanelOpend(PanelType.BattleMainHudPanel)) ui.ClosePanel(PanelType.BattleMainHudPanel);
+    }
+
+    private void UnbindActor()
+    {
+        if (!_isActorBinded) return;
+        mainCharacterHpBar?.SetActor(null, 0, false);
+        if (mainCharacterHpBar != null) mainCharacterHpBar.IsOpen = false;
+        joyStick?.SetActor(null);
+        _isActorBinded = false;
+    }
+
+    /// <summary>The battle panel group's root: the HUD manager with the HUD panel it opens.</summary>
+    public static GameObject BuildGroupRoot(string name)
+    {
+        var go = UITemplates.BuildGroupRoot(name);
+        var hudRoot = BattleMainHudPanel.Build();
+        Engine.UI.UITools.AttachChild(go.Transform, hudRoot);
+        var hud = hudRoot.GetComponent<BattleMainHudPanel>()!;
+        var m = go.AddComponent<BattleHudManager>();
+        m.mainCharacterHpBar = hud.hpBarPanel;
+        m.joyStick = hud.joyStick;
+        m.floatingBars = hud.floatingBars;
+        m.mainHudPanel = hudRoot.GetComponent<OpenClosePanel>();
+        return go;
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Engine.Graphics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Battle.Actors;
+using Game.Battle.Control;
+using Game.UI;
+
+namespace Game.Battle.Hud;
+
+/// <summary>
+/// The main battle HUD panel: the player's block top left, the floating bars under everything, the run button
+/// bottom left and the attack, defend and skill buttons bottom right, each pinned to its corner.
+/// </summary>
+public sealed class BattleMainHudPanel : Component, IBackKeyHandler
+{
+    public const int DEPTH = 10;
+
+    public CharacterHpBarPanel? hpBarPanel;
+    public FloatingHpBars? floatingBars;
+    public JoyStickController? joyStick;
+    public JoyStickKeyBinder? keyBinder;
+    public UIButton? attackButton;
+    public UIButton? defendButton;
+
+    // The battle takes the back key; the pause panel answers it once it is open.
+    public bool OnBackKey() => true;
+
+    public static readonly Color ButtonColor = new(0.16f, 0.19f, 0.26f, 0.86f);
+    public static readonly Color AttackColor = new(0.70f, 0.24f, 0.22f, 0.90f);
+    public static readonly Color SkillColor = new(0.20f, 0.36f, 0.66f, 0.90f);
+
+    public static GameObject Build()
+    {
+        var (root, _) = UIStyle.PanelRoot(nameof(PanelType.BattleMainHudPanel), DEPTH);
+        var view = root.AddComponent<OpenClosePanel>();
+        view.panelType = PanelType.BattleMainHudPanel;
+        view.panelGroup = PanelGroup.Default;
+        var hud = root.AddComponent<BattleMainHudPanel>();
+        var t = root.Transform;
+
+        // Bars first: every control draws over them.
+        var floating = new GameObject("FloatingHud") { Layer = UILayers.UI };
+        UITools.AttachChild(t, floating);
+        hud.floatingBars = floating.AddComponent<FloatingHpBars>();
+
+        var block = CharacterHpBarPanel.Create(t, "CharacterHpBar", Camp.Player, floating.Transform);
+        UIAnchor.Pin(block.GetComponent<UIWidget>()!, UIPivot.TopLeft, new Vector2(12, -12));
+        hud.hpBarPanel = block;
+
+        BuildControls(t, hud);
+        return root;
+    }
+
+    private static void BuildControls(Transform t, BattleMainHudPanel hud)
+    {
+        var controls = new GameObject("JoyStick") { Layer = UILayers.UI };
+        UITools.AttachChild(t, controls);
+        controls.SetActive(false);
+        var ct = controls.Transform;
+
+        // The run button: one wide widget, a half per direction.
+        var run = UIStyle.Box(ct, "RunButton", 236, 88, Vector2.Zero, UIStyle.Backdrop with { A = 0.35f }, 44, 2);
+        run.RaycastTarget = true;
+        UIAnchor.Pin(run, UIPivot.BottomLeft, new Vector2(18, 18));
+        var left = UIStyle.Button(run.Transform, "RunLeft", "◀", 112, 80, new Vector2(-58, 0), ButtonColor, 3);
+        var right = UIStyle.Button(run.Transform, "RunRight", "▶", 112, 80, new Vector2(58, 0), ButtonColor, 3);
+        // The halves only look pressed; the whole widget takes the touch so a slide can cross the middle.
+        left.GetComponent<UIWidget>()!.RaycastTarget = false;
+        right.GetComponent<UIWidget>()!.RaycastTarget = false;
+        var runButton = run.GameObject.AddComponent<JoyStickButton>();
+        runButton.leftButton = left;
+        runButton.rightButton = right;
+
+        // The action cluster: attack in the corner, the skills around it, defend to its left.
+        // A plain object, not a widget: a widget's alpha would carry over to every button in it.
+        var cluster = new GameObject("ActionCluster") { Layer = UILayers.UI };
+        UITools.AttachChild(ct, cluster);
+        UIAnchor.Pin(cluster, UIPivot.BottomRight, new Vector2(-14 - 165, 14 + 115));
+        var c = cluster.Transform;
+        const float cx = 165f - 58f, cy = -115f + 58f;   // the attack button's centre, in the cluster
+        var attack = UIStyle.Button(c, "Attack", UIStyle.Lan(3820, "Attack"), 104, 104, new Vector2(cx, cy), AttackColor, 3);
+        attack.GetComponent<UIRectSprite>()!.CornerRadius = 52;
+        var defend = UIStyle.Button(c, "Defend", UIStyle.Lan(3821, "Guard"), 72, 72, new Vector2(cx - 250, cy - 12), ButtonColor, 3);
+        defend.GetComponent<UIRectSprite>()!.CornerRadius = 36;
+
+        var controller = controls.AddComponent<JoyStickController>();
+        controls.SetActive(false);
+        var ctl = defend.GameObject.AddComponent<JoyStickControlButton>();
+        ctl.actionType = PlayerActionType.Defend;
+        ctl.controller = controller;
+        var atk = attack.GameObject.AddComponent<JoyStickControlButton>();
+        atk.actionType = PlayerActionType.Attack;
+        atk.controller = controller;
+
+        Vector2[] skillAt = [new(cx - 134, cy - 12), new(cx - 112, cy + 96), new(cx - 14, cy + 132)];
+        string[] keys = ["K", "L", "I"];
+        var skills = new JoyStickSkillButton?[3];
+        for (int i = 0; i < 3; i++) skills[i] = SkillButton(c, i, skillAt[i], keys[i]);
+        controller.joyStickButton = runButton;
+        controller.skillButtonList = skills;
+
+        var binder = controls.AddComponent<JoyStickKeyBinder>();
+        binder.runButton = runButton;
+        binder.moveStick = run;
+        binder.BindFromTable(a => a switch
+        {
+            BattleKeyAction.Attack => attack.GameObject,
+            BattleKeyAction.Defend => defend.GameObject,
+            BattleKeyAction.Skill1 => skills[0]!.button!.GameObject,
+            BattleKeyAction.Skill2 => skills[1]!.button!.GameObject,
+            BattleKeyAction.Skill3 => skills[2]!.button!.GameObject,
+            _ => null,
+        });
+        hud.joyStick = controller;
+        hud.keyBinder = binder;
+        hud.attackButton = attack;
+        hud.defendButton = defend;
+    }
+
+    private static JoyStickSkillButton SkillButton(Transform parent, int index, Vector2 pos, string key)
+    {
+        const int S = 68;
+        var root = new GameObject("Skill" + (index + 1)) { Layer = UILayers.UI };
+        UITools.AttachChild(parent, root);
+        root.Transform.LocalPosition = new Vector3(pos, 0f);
+        var b = UIStyle.Button(root.Transform, "Button", "", S, S, Vector2.Zero, SkillColor, 3);
+        b.GetComponent<UIRectSprite>()!.CornerRadius = 16;
+        var mask = UIStyle.Box(b.Transform, "cdMask", S, S, Vector2.Zero, new Color(0f, 0f, 0f, 0.55f), 16, 5);
+        mask.RaycastTarget = false;
+        var dir = UIStyle.Box(b.Transform, "dir", 18, 4, new Vector2(0, -S / 2 + 10), Color.White, 2, 6);
+        dir.RaycastTarget = false;
+        var cd = UIStyle.Label(b.Transform, "cdLabel", "", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, 0, 8);
+        var keyLabel = UIStyle.Label(b.Transform, "keyLabel", key, 13, UIStyle.TextDim, new Vector2(S / 2 - 8, S / 2 - 8), 0, 8);
+        var caption = UIStyle.Label(b.Transform, "name", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UIStyle.SmallSize, UIStyle.Gold, new Vector2(0, 14), 0, 7);
+        caption.RaycastTarget = false;
+        root.SetActive(false);
+        var sb = b.GameObject.AddComponent<JoyStickSkillButton>();
+        sb.root = root;
+        sb.button = b;
+        sb.cdMask = mask;
+        sb.dir = dir;
+        sb.cdLabel = cd;
+        sb.keyLabel = keyLabel;
+        sb.maskHeight = S;
+        sb.invalidNormalColor = new Color(0.34f, 0.36f, 0.42f, 0.9f);
+        sb.invalidPressedColor = new Color(183 / 255f, 163 / 255f, 123 / 255f, 1f);
+        return sb;
+    }
+}

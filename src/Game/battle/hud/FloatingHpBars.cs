@@ -1,0 +1,87 @@
+using Engine.Scene;
+using Game.Battle.Actors;
+using Game.Battle.Flow;
+
+namespace Game.Battle.Hud;
+
+/// <summary>
+/// The floating HUD's bars over the fighters of the level (all but the main player, whose block is the large one,
+/// and bosses that hide theirs): one bar per live fighter, freed bars kept for the next.
+/// </summary>
+public sealed class FloatingHpBars : Component
+{
+    private readonly Dictionary<ActorBasicState, HpBar> _byActor = [];
+    private readonly List<HpBar> _bound = [];
+    private readonly Stack<HpBar> _free = new();
+    private bool _isRunning;
+
+    public int BoundCount => _bound.Count;
+    public IReadOnlyList<HpBar> Bound => _bound;
+    public HpBar? BarOf(ActorBasicState actor) => _byActor.GetValueOrDefault(actor);
+
+    /// <summary>Whether bars follow the level's fighters; off clears them all.</summary>
+    public bool IsRunning
+    {
+        get => _isRunning;
+        set
+        {
+            _isRunning = value;
+            if (!value) Clear();
+        }
+    }
+
+    public void Clear()
+    {
+        for (int i = _bound.Count - 1; i >= 0; i--) Free(i);
+    }
+
+    protected override void OnDisable() => Clear();
+
+    protected override void LateUpdate()
+    {
+        if (!_isRunning || LevelManager.RawInstance is not { IsDestroyed: false } level) return;
+        Sync(level);
+    }
+
+    /// <summary>One frame of the bars against the level's fighters.</summary>
+    public void Sync(LevelManager level)
+    {
+        var main = level.MainPlayer;
+        for (int i = _bound.Count - 1; i >= 0; i--)
+        {
+            var a = _bound[i].Actor;
+            if (a == null || !Wants(a, main)) Free(i);
+        }
+        Add(level.PlayerList, main);
+        Add(level.EnemyList, main);
+    }
+
+    private static bool Wants(ActorBasicState a, ActorBasicState? main) =>
+        !a.IsDestroyed && a.IsAlive && a.GameObject.ActiveInHierarchy && a != main
+        && a.MiscType is not (ActorMiscType.BossDisableHpBar or ActorMiscType.Ghost);
+
+    private void Add(IReadOnlyList<ActorBasicState> list, ActorBasicState? main)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var a = list[i];
+            if (!Wants(a, main) || _byActor.ContainsKey(a)) continue;
+            var bar = _free.Count > 0 ? _free.Pop() : HpBar.Create(Transform, a.Camp != Camp.Player, false);
+            bar.SetActor(a);
+            _byActor[a] = bar;
+            _bound.Add(bar);
+        }
+    }
+
+    private void Free(int index)
+    {
+        var bar = _bound[index];
+        _bound.RemoveAt(index);
+        foreach (var (k, v) in _byActor)
+            if (v == bar) { _byActor.Remove(k); break; }
+        if (bar.IsDestroyed) return;
+        bar.SetActor(null);
+        bar.GameObject.SetActive(false);
+        _free.Push(bar);
+    }
+}

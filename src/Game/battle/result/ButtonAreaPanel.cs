@@ -1,0 +1,164 @@
+using Engine.Graphics;
+using System.Globalization;
+using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Core.Config;
+using Game.Core.Config.Tables;
+using Game.Core.Lang;
+using Game.Modes;
+using Game.Town;
+using Game.UI;
+
+namespace Game.Battle.Result;
+
+/// <summary>
+/// The row of result buttons: play again, home, select level, OK, next level and the damage statistics. Each
+/// leaving button tells the town which feature to open on return, then ends the battle.
+/// </summary>
+public sealed class ButtonAreaPanel : Component
+{
+    public const int TEXT_NO_ENERGY = 2317;
+    public const int TEXT_PRECONDITION = 3817;
+    private const int BtnW = 170, BtnH = 56, Gap = 16;
+
+    public UIButton againBtn = null!, homeBtn = null!, selectLevelBtn = null!, okBtn = null!, nextLevelBtn = null!, btnDamage = null!;
+    private OpenClosePanel _selfOpenClosePanel = null!;
+    private SystemType _type;
+    private int _playLevel;
+
+    public OpenClosePanel OpenClosePanel => _selfOpenClosePanel;
+    public int PlayLevelId => _playLevel;
+
+    private static GameManager Game => GameManager.Instance;
+
+    public static ButtonAreaPanel Create(Transform parent)
+    {
+        var (root, _) = UIStyle.PanelRoot(nameof(ButtonAreaPanel), 75);
+        root.Transform.SetParent(parent, false);
+        var view = root.AddComponent<OpenClosePanel>();
+        view.panelType = PanelType.None;
+        var strip = UIStyle.Box(root.Transform, "Strip", 1240, BtnH + 28, new Vector2(0, -300), UIStyle.Background, UIStyle.Radius, 1);
+        UIButton Btn(string name, int text, string fallback, Color color) =>
+            UIStyle.Button(strip.Transform, name, UIStyle.Lan(text, fallback), BtnW, BtnH, Vector2.Zero, color, 3);
+        var p = root.AddComponent<ButtonAreaPanel>();
+        p._selfOpenClosePanel = view;
+        p.againBtn = Btn("AgainBtn", 104530, "Play again", UIStyle.SurfaceRaised);
+        p.homeBtn = Btn("HomeBtn", 104531, "Home", UIStyle.SurfaceRaised);
+        p.selectLevelBtn = Btn("SelectLevelBtn", 104532, "Select level", UIStyle.SurfaceRaised);
+        p.okBtn = Btn("OkBtn", 104533, "OK", UIStyle.Accent);
+        p.nextLevelBtn = Btn("NextLevelBtn", 104534, "Next level", UIStyle.Accent);
+        p.btnDamage = Btn("BtnDamage", 104535, "Damage", UIStyle.Surface);
+        p.againBtn.onClick.Add(p.OnPlayAgainClick);
+        p.homeBtn.onClick.Add(p.ReturnToMain);
+        p.selectLevelBtn.onClick.Add(p.SelectLevel);
+        p.okBtn.onClick.Add(p.OnOKClick);
+        p.nextLevelBtn.onClick.Add(p.PlayNextLevel);
+        p.btnDamage.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.DamageStatisticsPanel));
+        return p;
+    }
+
+    private IEnumerable<UIButton> All => [againBtn, homeBtn, selectLevelBtn, okBtn, nextLevelBtn, btnDamage];
+
+    /// <summary>Chooses the buttons the sequence shows and the feature OK returns to; the row re-lays out at once.</summary>
+    public void SetButtons(bool btnEnabled, bool okBtnEnabled, SystemType type, bool nextLevelBtnEnabled)
+    {
+        againBtn.GameObject.SetActive(btnEnabled);
+        homeBtn.GameObject.SetActive(btnEnabled);
+        selectLevelBtn.GameObject.SetActive(btnEnabled);
+        okBtn.GameObject.SetActive(okBtnEnabled);
+        nextLevelBtn.GameObject.SetActive(nextLevelBtnEnabled);
+        var kind = GameManager.RawInstance?.Battle.CurBattleSystemType ?? BattleSystemType.None;
+        btnDamage.GameObject.SetActive(ConfigManager.RawInstance?.SystemGlobalConfig.FindConfigById((int)kind) is { ShowDamage: 1 });
+        _type = type;
+        Reposition();
+    }
+
+    // The row is laid out by the buttons' own switches, so it is right while the panel is still closed.
+    private void Reposition()
+    {
+        var shown = All.Where(b => b.GameObject.ActiveSelf).ToList();
+        float x = -(shown.Count - 1) * (BtnW + Gap) / 2f;
+        foreach (var b in shown)
+        {
+            b.Transform.LocalPosition = new Vector3(x, 0, 0);
+            x += BtnW + Gap;
+        }
+    }
+
+    /// <summary>The auto-play hook: an automatic run leaves as the home button does.</summary>
+    public void AutoGame()
+    {
+        if (AutoGameManager.Instance.IsAutoGame) ReturnToMain();
+    }
+
+    private static void FinishBattle(bool isEnd)
+    {
+        if (Game.Battle.IsInBattle) Game.Battle.EndBattle(isEnd);
+    }
+
+    public void ReturnToMain()
+    {
+        MainSceneUIManager.SetCurSystem(SystemType.None, 0, 0);
+        FinishBattle(true);
+    }
+
+    public void SelectLevel()
+    {
+        switch (Game.Battle.CurBattleSystemType)
+        {
+            case BattleSystemType.Mission: MainSceneUIManager.SetCurSystem(SystemType.Levels, Game.Mission.CurLevelDifficultyId, 0); break;
+            case BattleSystemType.Destiny: MainSceneUIManager.SetCurSystem(SystemType.Destiny, 0, 0); break;
+            default: MainSceneUIManager.SetCurSystem(SystemType.None, 0, 0); break;
+        }
+        FinishBattle(true);
+    }
+
+    public void OnOKClick()
+    {
+        MainSceneUIManager.SetCurSystem(_type, _type == SystemType.Unlimit ? 1 : 0, 0);
+        FinishBattle(true);
+    }
+
+    public void OnPlayAgainClick()
+    {
+        _playLevel = Game.Mission.PreLevel;
+        PlayLevel();
+    }
+
+    public void PlayNextLevel()
+    {
+        var mission = Game.Mission;
+        int level = mission.PreLevel;
+        if (!LevelConfigs.IsLastLevelOfScene(level))
+        {
+            _playLevel = level + 1;
+            PlayLevel();
+            return;
+        }
+        // The next scene opens once the scene's last level is cleared on this difficulty.
+        if (ConfigManager.Instance.Scene.GetNextScene(LevelConfigs.GetSceneIdByLevelId(level)) is not { } next || next.GetFirstLevel() is not { } first) return;
+        if (mission.GetLevelClearInfo(level, mission.Difficulty) == null)
+        {
+            Tip(TEXT_PRECONDITION);
+            return;
+        }
+        _playLevel = first.Id;
+        PlayLevel();
+    }
+
+    private void PlayLevel()
+    {
+        var gm = Game;
+        int cost = gm.Battle.CurBattleSystemType == BattleSystemType.Mission
+            ? ConfigManager.Instance.LevelDifficulty.FindConfigById(LevelDifficultyConfigs.GetLevelDifficultyId(_playLevel, gm.Mission.Difficulty))?.Cost ?? 0
+            : 0;
+        if (gm.MainPlayer.PlayerInfo.Health >= cost) RestartLevelUtility.Restart(_playLevel);
+        else Tip(TEXT_NO_ENERGY);
+    }
+
+    private static void Tip(int text, params object[] args) =>
+        AlertMgr.Instance.OpenSimpleTips(args.Length == 0 ? LanUtil.GetLanStr(text) : string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(text), args));
+}

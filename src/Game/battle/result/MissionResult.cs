@@ -1,0 +1,128 @@
+using Engine.Scene;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Modes;
+using Game.Player;
+using Game.Town;
+using Game.UI;
+using Engine.UI;
+
+namespace Game.Battle.Result;
+
+/// <summary>
+/// The campaign's result sequence. A win shows the fighters who took part, then the gold and experience, then
+/// the items won, then the result buttons; a loss shows the opponents, then the buttons. Each step opens when the
+/// one before it is tapped away. The screen goes with the battle.
+/// </summary>
+public sealed class MissionResult : Component
+{
+    private WinPanel _win = null!;
+    private LosePanel _lose = null!;
+    private RewardExpPanel _exp = null!;
+    private RewardItemPanel _items = null!;
+    private ButtonAreaPanel _buttons = null!;
+    private readonly Subscriptions _subs = new();
+    private bool _isWin;
+
+    public static MissionResult? Current { get; private set; }
+
+    public WinPanel Win => _win;
+    public LosePanel Lose => _lose;
+    public RewardExpPanel Exp => _exp;
+    public RewardItemPanel Items => _items;
+    public ButtonAreaPanel Buttons => _buttons;
+    public bool IsWin => _isWin;
+
+    /// <summary>Shows the result of the campaign battle that just finished.</summary>
+    public static void Show(bool isWin)
+    {
+        var ui = UIManager.Instance;
+        var parent = ui.GetUIGroup(UIGroupType.Battle) ?? ui.mainUIRoot?.Transform;
+        if (parent == null) return;
+        if (Current is { IsDestroyed: false } old) Destroy(old.GameObject);
+        var go = UITools.AddChild(parent, nameof(MissionResult));
+        var r = go.AddComponent<MissionResult>();
+        r._win = WinPanel.Create(go.Transform);
+        r._lose = LosePanel.Create(go.Transform);
+        r._exp = RewardExpPanel.Create(go.Transform, 72);
+        r._items = RewardItemPanel.Create(go.Transform, 72);
+        r._buttons = ButtonAreaPanel.Create(go.Transform);
+        Current = r;
+        r.Begin(isWin);
+    }
+
+    protected override void OnDestroy()
+    {
+        _subs.Clear();
+        if (Current == this) Current = null;
+    }
+
+    private void Begin(bool isWin)
+    {
+        _isWin = isWin;
+        var gm = GameManager.Instance;
+        _subs.On(gm.Battle.OnBattleEndEvent, () => Destroy(GameObject));
+        _win.OpenClosePanel.OnCloseFinishedEvent += OpenExp;
+        _exp.OpenClosePanel.OnCloseFinishedEvent += OpenItems;
+        _items.OpenClosePanel.OnCloseFinishedEvent += OpenButtons;
+        _lose.OpenClosePanel.OnCloseFinishedEvent += OpenButtons;
+        if (isWin)
+        {
+            _win.SetAvatar(Avatars(gm.Battle.PlayedPlayerCharacterList, gm.Mission.FightingCharacter));
+            _win.OpenClosePanel.Open();
+        }
+        else
+        {
+            _lose.SetPanel(Avatars(gm.Battle.PlayedEnemyCharacterList, 0));
+            _lose.OpenClosePanel.Open();
+        }
+    }
+
+    /// <summary>The fighters of a side with their stages from the roster; the fallback when none was recorded.</summary>
+    private static List<AvatarInfo> Avatars(IReadOnlyList<FightCharacterInfo> played, int fallback)
+    {
+        var roster = GameManager.Instance.MainPlayer;
+        var ids = played.Select(f => f.CharacterId).ToList();
+        if (ids.Count == 0 && fallback > 0) ids.Add(fallback);
+        return [.. ids.Select(id => new AvatarInfo(id, roster.FindCharacterById(id)?.Stage ?? 0))];
+    }
+
+    private void OpenExp()
+    {
+        var reward = GameManager.Instance.Mission.LevelPassedReward;
+        var list = new List<RewardItem>();
+        if (reward?.FixedRewardInfo is { } f)
+        {
+            if (f.Exp > 0) list.Add(new RewardItem((int)PlayerAttributeType.Exp, f.Exp));
+            if (f.Money > 0) list.Add(new RewardItem((int)PlayerAttributeType.Gold, f.Money));
+        }
+        if (list.Count == 0)
+        {
+            OpenItems();
+            return;
+        }
+        _exp.SetReward(list, null);
+        _exp.EnableCloseTrigger = true;
+        _exp.OpenClosePanel.Open();
+    }
+
+    private void OpenItems()
+    {
+        var reward = GameManager.Instance.Mission.LevelPassedReward;
+        var list = reward == null ? [] : reward.FirstFightReward.Concat(reward.RandomRewardInfo).Select(i => new RewardItem(i.ItemId, i.ItemCount)).ToList();
+        if (list.Count == 0)
+        {
+            OpenButtons();
+            return;
+        }
+        _items.SetReward(list, null);
+        _items.EnableCloseTrigger = true;
+        _items.OpenClosePanel.Open();
+    }
+
+    private void OpenButtons()
+    {
+        _buttons.SetButtons(true, false, SystemType.None, _isWin);
+        _buttons.OpenClosePanel.Open();
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Player;
+using Game.UI;
+
+namespace Game.Battle.Result;
+
+/// <summary>The row of portraits the win and lose panels share.</summary>
+internal static class PortraitRow
+{
+    public const int SLOTS = 4;
+    private const int Size = 150, Gap = 24;
+
+    public static PortraitController[] Build(Transform parent, float y)
+    {
+        var slots = new PortraitController[SLOTS];
+        float x0 = -(SLOTS - 1) * (Size + Gap) / 2f;
+        for (int i = 0; i < SLOTS; i++)
+        {
+            var frame = UIStyle.Box(parent, "Avatar" + i, Size, Size + 28, new Vector2(x0 + i * (Size + Gap), y), UIStyle.Surface, UIStyle.Radius, 3);
+            var sprite = UITools.AddWidget<UISprite>(frame.Transform, "Portrait", Size - 12, Size - 12, new Vector2(0, 12), 4);
+            sprite.Atlas = PlayerArt.Atlas;
+            var name = UIStyle.Label(frame.Transform, "Name", "", UIStyle.BodySize, UIStyle.Text, new Vector2(0, -Size / 2f + 2), Size, 6);
+            var pc = frame.GameObject.AddComponent<PortraitController>();
+            pc.portrait = sprite;
+            pc.labName = name;
+            slots[i] = pc;
+        }
+        return slots;
+    }
+
+    /// <summary>Shows one slot per entry up to the slot count and hides the rest.</summary>
+    public static void Fill(PortraitController[] slots, IReadOnlyList<AvatarInfo> list)
+    {
+        int shown = Math.Min(list.Count, slots.Length);
+        float x0 = -(shown - 1) * (Size + Gap) / 2f;
+        for (int i = 0; i < shown; i++)
+        {
+            slots[i].GameObject.SetActive(true);
+            // The row stays centred on the card whatever its length.
+            var at = slots[i].Transform.LocalPosition;
+            slots[i].Transform.LocalPosition = at with { X = x0 + i * (Size + Gap) };
+            slots[i].SetPortraitByCharacterId(list[i].characterId, list[i].characterStage, false);
+        }
+        for (int i = shown; i < slots.Length; i++) slots[i].GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,34 @@
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Core.Config.Tables;
+
+namespace Game.Battle.Result;
+
+/// <summary>Ends the running campaign battle and starts a campaign level as soon as the town is back.</summary>
+public static class RestartLevelUtility
+{
+    private static readonly Subscriptions s_subs = new();
+
+    /// <summary>The level waiting for the town to load; 0 when none.</summary>
+    public static int PendingLevel { get; private set; }
+
+    public static void Restart(int levelId)
+    {
+        var gm = GameManager.Instance;
+        PendingLevel = levelId;
+        s_subs.Clear();
+        s_subs.On(LevelManager.Instance.LevelStartEvent, OnLevelStart);
+        if (gm.Battle.IsInBattle) gm.Battle.EndBattle(true);
+        else OnLevelStart();
+    }
+
+    private static void OnLevelStart()
+    {
+        if (!LevelManager.Instance.IsMainLevel || GameManager.RawInstance is not { IsDestroyed: false } gm) return;
+        int level = PendingLevel;
+        PendingLevel = 0;
+        s_subs.Clear();
+        var mission = gm.Mission;
+        mission.StartLevel(LevelDifficultyConfigs.GetLevelDifficultyId(level, mission.Difficulty), mission.FightingCharacter);
+    }
+}

@@ -1,0 +1,67 @@
+using Engine.Graphics;
+using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Player;
+using Game.UI;
+
+namespace Game.Battle.Result;
+
+/// <summary>
+/// What the win and lose panels share: a card with the outcome's title over a row of portraits; a tap anywhere
+/// closes it once it has opened, so the result sequence goes on from its close.
+/// </summary>
+public abstract class ResultPortraitPanel : Component
+{
+    public sealed record Widgets(OpenClosePanel View, UILabel Title, UIButton CloseTrigger);
+
+    private Widgets _w = null!;
+    private PortraitController[] _slots = [];
+
+    public Widgets W => _w;
+    public OpenClosePanel OpenClosePanel => _w.View;
+    public IReadOnlyList<PortraitController> Slots => _slots;
+
+    protected static T Create<T>(Transform parent, string name, string title, Color color) where T : ResultPortraitPanel, new()
+    {
+        var (root, card, trigger, _, description) = ResultPopup.Build(parent, name, 70, 760, 340);
+        var head = UIStyle.Label(card.Transform, "LabTitle", title, UIStyle.TitleSize + 10, color, new Vector2(0, 130), 0, 10);
+        var slots = PortraitRow.Build(card.Transform, -10);
+        description.Text = UIStyle.Lan(104520, "Tap to continue");
+        var p = root.AddComponent<T>();
+        p._w = new Widgets(root.GetComponent<OpenClosePanel>()!, head, trigger);
+        p._slots = slots;
+        p._w.View.OnOpenFinishedEvent += p.OnOpenFinished;
+        p._w.View.OnCloseFinishedEvent += p.OnCloseFinished;
+        trigger.onClick.Add(() => p._w.View.Close(false));
+        return p;
+    }
+
+    protected override void OnDestroy()
+    {
+        _w.View.OnOpenFinishedEvent -= OnOpenFinished;
+        _w.View.OnCloseFinishedEvent -= OnCloseFinished;
+    }
+
+    protected void Fill(IReadOnlyList<AvatarInfo> list) => PortraitRow.Fill(_slots, list);
+
+    private void OnOpenFinished() => _w.CloseTrigger.GameObject.SetActive(true);
+    private void OnCloseFinished() => _w.CloseTrigger.GameObject.SetActive(false);
+}
+
+/// <summary>The victory panel: the player's fighters (and assists) who took part.</summary>
+public sealed class WinPanel : ResultPortraitPanel
+{
+    public static WinPanel Create(Transform parent) => Create<WinPanel>(parent, nameof(WinPanel), UIStyle.Lan(104521, "Victory"), UIStyle.Gold);
+
+    public void SetAvatar(IReadOnlyList<AvatarInfo> list) => Fill(list);
+}
+
+/// <summary>The defeat panel: the opponents that won.</summary>
+public sealed class LosePanel : ResultPortraitPanel
+{
+    public static LosePanel Create(Transform parent) => Create<LosePanel>(parent, nameof(LosePanel), UIStyle.Lan(104522, "Defeat"), UIStyle.Bad);
+
+    public void SetPanel(IReadOnlyList<AvatarInfo> list) => Fill(list);
+}

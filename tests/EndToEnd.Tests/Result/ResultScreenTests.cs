@@ -1,0 +1,98 @@
+using EndToEnd.Tests.Battle;
+using EndToEnd.Tests.Player;
+using Engine.Scene;
+using Game.Battle.Result;
+using Game.Core;
+using Game.Modes;
+using Game.Player;
+using Game.UI;
+
+namespace EndToEnd.Tests.Result;
+
+/// <summary>
+/// The campaign's loop in the window against the local server: the town's level list, the single-battle panel's
+/// Fight, the battle, the result screen tapped through, and its buttons back to the town or into the next battle.
+/// </summary>
+public class ResultScreenTests
+{
+    private static void Click(BattleRig rig, Component widget) => PlayerTown.Click(rig.Town, widget);
+
+    /// <summary>From the town's campaign list to a running level 101, through the panel's Fight button.</summary>
+    private static void FightFromTown(BattleRig rig)
+    {
+        var town = rig.Town;
+        town.TownUI.OpenPanel(PanelType.LevelPanel, false, null);
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.LevelPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "campaign list open");
+        Click(rig, town.Find<MissionLevelPanel>(_ => true).Built!.Levels.First(l => l.LevelId == 101).Fight);
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpenFinished: true }, 60, "single-battle panel open");
+        Click(rig, town.Find<SingleBattlePanel>(_ => true).W.FightBtn);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 400, "level running");
+    }
+
+    private static MissionResult WaitResult(BattleRig rig, bool win)
+    {
+        rig.StepUntil(() => MissionResult.Current is { } r && (win ? r.Win : (ResultPortraitPanel)r.Lose).OpenClosePanel.IsOpenFinished, 400, "result shown");
+        return MissionResult.Current!;
+    }
+
+    private static void TapAway(BattleRig rig, OpenClosePanel view, Engine.UI.UIButton trigger)
+    {
+        rig.StepUntil(() => view.IsOpenFinished && trigger.GameObject.ActiveInHierarchy, 60, view.GameObject.Name + " ready");
+        Click(rig, trigger);
+        rig.StepUntil(() => view.IsCloseFinished, 60, view.GameObject.Name + " closed");
+    }
+
+    private static void BackInTown(BattleRig rig) =>
+        rig.StepUntil(() => rig.Level.IsMainLevel && rig.Level.IsStart && !rig.Battle.IsInBattle, 400, "back in town");
+
+    [Fact]
+    public void A_won_level_shows_the_fighter_then_its_rewards_then_Home_returns_to_the_town()
+    {
+        using var rig = new BattleRig();
+        FightFromTown(rig);
+        rig.FightUntilFinishing();
+        var r = WaitResult(rig, true);
+        Assert.True(r.IsWin);
+        Assert.False(r.Lose.OpenClosePanel.IsOpened);
+        var shown = r.Win.Slots.Where(s => s.GameObject.ActiveSelf).ToList();
+        Assert.Equal(PlayerArt.HeadSprite(1001), Assert.Single(shown).PortraitName);
+
+        TapAway(rig, r.Win.OpenClosePanel, r.Win.W.CloseTrigger);
+        // The server's grant: 40 experience and 300 gold for level 101.
+        Assert.True(r.Exp.OpenClosePanel.IsOpened);
+        var slots = r.Exp.W.RewardIcon;
+        Assert.Equal([(int)PlayerAttributeType.Exp, (int)PlayerAttributeType.Gold], slots.Where(s => s.Icon.Transform.Parent!.GameObject.ActiveSelf).Select(s => s.Icon.ItemId));
+        Assert.Contains("40", slots[0].Label.Text, StringComparison.Ordinal);
+        Assert.Contains("300", slots[1].Label.Text, StringComparison.Ordinal);
+        TapAway(rig, r.Exp.OpenClosePanel, r.Exp.W.CloseTrigger);
+        if (r.Items.OpenClosePanel.IsOpened) TapAway(rig, r.Items.OpenClosePanel, r.Items.W.CloseTrigger);
+
+        rig.StepUntil(() => r.Buttons.OpenClosePanel.IsOpenFinished, 60, "buttons");
+        Assert.True(r.Buttons.nextLevelBtn.GameObject.ActiveSelf);
+        Assert.False(r.Buttons.okBtn.GameObject.ActiveSelf);
+        Click(rig, r.Buttons.homeBtn);
+        BackInTown(rig);
+        Assert.Null(MissionResult.Current);
+    }
+
+    [Fact]
+    public void A_lost_level_shows_the_opponents_then_Play_again_starts_the_same_level()
+    {
+        using var rig = new BattleRig();
+        FightFromTown(rig);
+        var player = rig.Level.MainPlayer!;
+        rig.StepUntil(() => rig.LiveEnemies.Any(), 200, "enemies");
+        var enemy = rig.LiveEnemies.First();
+        player.OnDOT(enemy.AttackState, player.Health + 1f, false, Game.Battle.Actors.HpChangeMiscType.Default);
+        var r = WaitResult(rig, false);
+        Assert.False(r.IsWin);
+        Assert.False(r.Win.OpenClosePanel.IsOpened);
+        TapAway(rig, r.Lose.OpenClosePanel, r.Lose.W.CloseTrigger);
+        rig.StepUntil(() => r.Buttons.OpenClosePanel.IsOpenFinished, 60, "buttons");
+        Assert.False(r.Buttons.nextLevelBtn.GameObject.ActiveSelf);
+        Click(rig, r.Buttons.againBtn);
+        BackInTown(rig);
+        rig.StepUntil(() => rig.Level.IsStart && !rig.Level.IsMainLevel && rig.Battle.IsInBattle, 400, "the level again");
+        Assert.Equal(101, rig.Town.Game.Mission.PreLevel);
+    }
+}

@@ -1,0 +1,52 @@
+using Engine.Graphics;
+using Engine.Hosting;
+using Engine.Scene;
+using Engine.UI;
+using Game.Battle.Hud;
+
+namespace Game.Tests.Battle;
+
+public class BattleHudLayoutTests
+{
+    private readonly record struct Box(string Name, float X0, float Y0, float X1, float Y1)
+    {
+        public bool Overlaps(Box o) => X0 < o.X1 && o.X0 < X1 && Y0 < o.Y1 && o.Y0 < Y1;
+    }
+
+    private static Box BoxOf(UIWidget w, string? name = null)
+    {
+        var p = w.Transform.Position;
+        return new Box(name ?? w.GameObject.Name, p.X - w.Width / 2f, p.Y - w.Height / 2f, p.X + w.Width / 2f, p.Y + w.Height / 2f);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]   // 16:9
+    [InlineData(1024, 768)]   // 4:3
+    [InlineData(2560, 1080)]  // 21:9
+    [InlineData(972, 547)]    // the window fitted to a small monitor
+    public void Every_control_stays_on_screen_and_clear_of_the_others(int windowW, int windowH)
+    {
+        using var host = new HeadlessHost(windowW, windowH);
+        var root = BattleMainHudPanel.Build();
+        root.SetActive(true);
+        var hud = root.GetComponent<BattleMainHudPanel>()!;
+        hud.joyStick!.GameObject.SetActive(true);
+        foreach (var s in hud.joyStick.skillButtonList) s!.root!.SetActive(true);
+        host.Step();
+
+        List<Box> boxes =
+        [
+            BoxOf(hud.hpBarPanel!.GetComponent<UIWidget>()!), BoxOf(hud.joyStick.joyStickButton!.GetComponent<UIWidget>()!),
+            BoxOf(hud.attackButton!.GetComponent<UIWidget>()!), BoxOf(hud.defendButton!.GetComponent<UIWidget>()!),
+        ];
+        foreach (var s in hud.joyStick.skillButtonList) boxes.Add(BoxOf(s!.button!.GetComponent<UIWidget>()!, s.root!.Name));
+
+        float half = Screen.Width / 2f, top = Screen.VirtualHeight / 2f;
+        Assert.All(boxes, b => Assert.True(b.X0 >= -half && b.X1 <= half && b.Y0 >= -top && b.Y1 <= top, b + " leaves the screen"));
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+                Assert.False(boxes[i].Overlaps(boxes[j]), boxes[i] + " overlaps " + boxes[j]);
+        // The fight keeps the middle of the screen: no control reaches into its central third.
+        Assert.All(boxes, b => Assert.False(b.X0 < half / 3f && b.X1 > -half / 3f && b.Y0 < top / 3f && b.Y1 > -top / 3f, b + " covers the fight"));
+    }
+}
