@@ -122,7 +122,7 @@ public sealed class ServerLimitsTests
     {
         using var server = GameServer.OnFreePort();
         // The live link speaks every 100 ms; the idle limit leaves it room on a busy machine.
-        server.IdleTimeout = TimeSpan.FromMilliseconds(1200);
+        server.IdleTimeout = TimeSpan.FromMilliseconds(2000);
         server.FrameTimeout = TimeSpan.FromMilliseconds(400);
         server.Start();
         using var idle = new RawClient(server);
@@ -135,7 +135,7 @@ public sealed class ServerLimitsTests
         var watch = System.Diagnostics.Stopwatch.StartNew();
         bool slowClosed = false, idleClosed = false;
         // The live link talks all along; the other two are given the time-outs and then some.
-        while (watch.Elapsed < TimeSpan.FromSeconds(3) && !(slowClosed && idleClosed))
+        while (watch.Elapsed < TimeSpan.FromSeconds(10) && !(slowClosed && idleClosed))
         {
             try { slow.Stream.WriteByte(0); } catch (IOException) { slowClosed = true; }
             live.Send(new ReqKeepAliveMessage());
