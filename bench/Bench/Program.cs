@@ -12,7 +12,7 @@ public static class Program
     }
 
     /// <summary>
-    /// "loop frame|town|battle|playable|buffs|level|encode|decode [ops] [allocs|-] [Small|Medium|Large]": runs one benchmark's op (for the codec,
+    /// "loop frame|town|battle|playable|buffs|level|hud|nohud|encode|decode [ops] [allocs|-] [Small|Medium|Large]": runs one benchmark's op (for the codec,
     /// of the shape named last) in a plain loop and prints time and bytes per op, on the main thread and on all threads; quick to read and steady enough to run under a profiler. With
     /// "allocs" it first lists each op that allocated on the main thread, and at the end the types the runtime
     /// sampled as allocated (one sample per ~100 KB).
@@ -29,6 +29,8 @@ public static class Program
             "playable" => Parts(new PlayableBattleFrameBench(), b => (b.Setup, b.Frame, b.Cleanup)),
             "buffs" => Parts(new BattleFrameBench { Fighters = 35, Skills = true, Buffs = true }, b => (b.Setup, b.Frame, b.Cleanup)),
             "level" => Parts(new LevelFrameBench { Level = 1011 }, b => (b.Setup, b.Frame, b.Cleanup)),
+            "hud" => Parts(new HudFrameBench { Hud = true }, b => (b.Setup, b.Frame, b.Cleanup)),
+            "nohud" => Parts(new HudFrameBench { Hud = false }, b => (b.Setup, b.Frame, b.Cleanup)),
             "encode" => Parts(new Codec.CodecBenchmarks { Shape = shape }, b => (b.Setup, () => b.CodecEncode(), () => { })),
             "decode" => Parts(new Codec.CodecBenchmarks { Shape = shape }, b => (b.Setup, () => b.CodecDecode(), () => { })),
             _ => Parts(new FrameLoopBench { Objects = 1000 }, b => (b.Setup, b.Frame, b.Cleanup)),

@@ -110,4 +110,117 @@ public sealed class BattleHudTests
         Assert.Equal(0f, button.MaskFill);
         Assert.Equal("", button.CdText);
     }
+
+    [Fact]
+    public void The_pause_button_stops_the_game_clock_under_its_panel_and_the_paused_time_reaches_the_outcome()
+    {
+        using var rig = new BattleRig();
+        rig.StartLevel(101);
+        rig.StepUntil(() => Hud.IsActorBinded, 60, "the HUD bound to the main player");
+        var hud = Hud.MainHud!;
+        var time = Game.Core.TimeManager.Instance;
+        var pause = hud.pauseController!.btnPause!;
+        rig.Level.MainPlayer!.SetInvincible(true, 1000f);
+
+        pause.GameObject.SendMessage("OnClick");
+        rig.StepFrames(2);
+        Assert.True(rig.Level.IsScenePaused);
+        Assert.True(UIManager.Instance.IsPanelOpend(PanelType.FightPausePanel));
+        Assert.False(pause.IsEnabled);
+        float frozen = time.FixedTime;
+        rig.StepFrames(200);
+        Assert.Equal(frozen, time.FixedTime);
+
+        // The back key goes on, as the panel's continue button does.
+        Assert.True(BackKey.CloseTopPanel());
+        rig.StepFrames(2);
+        Assert.False(rig.Level.IsScenePaused);
+        Assert.True(pause.IsEnabled);
+        Assert.True(time.FixedTime > frozen);
+        rig.StepUntil(() => !UIManager.Instance.IsPanelOpend(PanelType.FightPausePanel), 60, "the pause panel closed");
+
+        // The back key over the running fight pauses it again; continue resumes.
+        Assert.True(BackKey.CloseTopPanel());
+        rig.StepFrames(2);
+        Assert.True(rig.Level.IsScenePaused);
+        var panel = Hud.pausePanel!;
+        panel.btnContinue!.GameObject.SendMessage("OnClick");
+        rig.StepFrames(2);
+        Assert.False(rig.Level.IsScenePaused);
+
+        rig.FightUntilFinishing();
+        rig.StepUntil(() => rig.Service.Settled.Count > 0, 900, "the outcome judged");
+        // 200 frames stood still under the panel, the back-key pause a few more.
+        int paused = (int)(200 * Login.LoginRig.FRAME);
+        Assert.InRange(rig.Service.Settled[0].Outcome!.PauseTime, paused, paused + 1);
+    }
+
+    [Fact]
+    public void The_count_down_turns_red_at_the_warning_time_and_the_combo_takes_its_looks()
+    {
+        using var rig = new BattleRig();
+        int warning = Game.Core.Config.ConfigManager.Instance.GlobalSetting.FindConfigById(1)!.LevelWarningTime;
+        Assert.True(Game.Battle.Flow.TestBattle.Start(1011, warning + 2f));
+        rig.StepUntil(() => rig.Level.IsStart && Hud.IsActorBinded, 400, "the test battle running");
+        rig.Level.MainPlayer!.SetInvincible(true, 1000f);
+        var clock = Hud.MainHud!.countDown!;
+        var label = clock.countDownLable!;
+        Assert.True(HudWidgets.IsShown(label));
+        rig.StepUntil(() => clock.Seconds == warning + 1, 200, "one second before the warning");
+        Assert.False(clock.IsWarning);
+        Assert.Equal(Game.Core.Util.StringBuilderExtension.TimeToString(warning + 1), label.Text);
+        rig.StepUntil(() => clock.Seconds == warning, 120, "the warning time");
+        Assert.True(clock.IsWarning);
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), label.Color);
+
+        // The combo counter: hidden at 0, the bigger looks from their exact counts on.
+        var combo = Hud.MainHud.combo!;
+        var stats = Game.Battle.Flow.BattleStatisticsManager.Instance;
+        Assert.False(HudWidgets.IsShown(combo.comboHit));
+        int size = combo.comboText!.FontSize;
+        stats.ComboHitChangedEvent.Raise(9);
+        Assert.True(HudWidgets.IsShown(combo.comboHit));
+        Assert.Equal("9", combo.comboText.Text);
+        Assert.Equal(size, combo.comboText.FontSize);
+        stats.ComboHitChangedEvent.Raise(10);
+        Assert.Equal(combo.sectionFontList[0].fontSize, combo.comboText.FontSize);
+        stats.ComboHitChangedEvent.Raise(11);
+        Assert.Equal(combo.sectionFontList[0].fontSize, combo.comboText.FontSize);
+        stats.ComboHitChangedEvent.Raise(0);
+        Assert.False(HudWidgets.IsShown(combo.comboHit));
+        Assert.Equal(size, combo.comboText.FontSize);
+    }
+
+    [Theory]
+    [InlineData(10, 1)]   // the second release 0.32 s after the first press: a dash
+    [InlineData(23, 0)]   // 0.58 s after: past the window, two small steps
+    public void Two_taps_on_one_half_of_the_run_button_dash_within_the_double_tap_window(int waitFrames, int dashes)
+    {
+        // 0.02 s frames; each press is held 0.06 s, under the 0.07 s that would start a run.
+        using var rig = new BattleRig(frame: 0.02f);
+        rig.StartLevel(101);
+        rig.StepUntil(() => Hud.IsActorBinded, 200, "the HUD bound to the main player");
+        var player = rig.Level.MainPlayer!;
+        player.SetInvincible(true, 1000f);
+        var run = Hud.joyStick!.joyStickButton!;
+        run.TouchLocalX = () => 40f;   // the right half
+        var log = new List<string>();
+        player.OnDashEvent += d => log.Add("dash " + d);
+        run.RunEvent += (d, a) => log.Add(a + " " + d);
+
+        void Tap()
+        {
+            run.GameObject.SendMessage("OnPress", true);
+            rig.StepFrames(3);
+            run.GameObject.SendMessage("OnPress", false);
+        }
+        Tap();
+        rig.StepFrames(waitFrames);
+        Tap();
+        rig.StepFrames(10);
+
+        Assert.Equal(dashes, log.Count(l => l == "dash Right"));
+        Assert.Equal(2 - dashes, log.Count(l => l == "SmallStep Right"));
+        Assert.DoesNotContain(log, l => l.StartsWith("Start", StringComparison.Ordinal));
+    }
 }

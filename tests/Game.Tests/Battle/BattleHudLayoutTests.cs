@@ -32,21 +32,40 @@ public class BattleHudLayoutTests
         var hud = root.GetComponent<BattleMainHudPanel>()!;
         hud.joyStick!.GameObject.SetActive(true);
         foreach (var s in hud.joyStick.skillButtonList) s!.root!.SetActive(true);
+        // The panels other parts of the battle open beside it: the level's target strip and the auto-battle switch.
+        var strip = Game.Battle.Flow.Level.LevelFinishConditionPanel.Build();
+        strip.SetActive(true);
+        var auto = Game.Battle.Flow.AutoBattlePanel.Build();
+        auto.SetActive(true);
         host.Step();
+        UIWidget Named(GameObject r, string n) => r.GetComponentsInChildren<UIWidget>(true).First(w => w.GameObject.Name == n);
 
         List<Box> boxes =
         [
             BoxOf(hud.hpBarPanel!.GetComponent<UIWidget>()!), BoxOf(hud.joyStick.joyStickButton!.GetComponent<UIWidget>()!),
             BoxOf(hud.attackButton!.GetComponent<UIWidget>()!), BoxOf(hud.defendButton!.GetComponent<UIWidget>()!),
+            BoxOf(hud.pauseController!.btnPause!.GetComponent<UIWidget>()!),
+            BoxOf(Named(strip, "Strip")), BoxOf(Named(auto, "autoSwitchButton")), BoxOf(Named(auto, "autoBattleNotice")),
         ];
+        // The clock and the combo as wide as they get.
+        hud.countDown!.countDownLable!.Text = "10:00";
+        hud.combo!.comboText!.Text = "999";
+        host.Step();
+        boxes.Add(BoxOf(hud.countDown.countDownLable));
+        boxes.Add(BoxOf(hud.combo.comboText));
+        boxes.Add(BoxOf(hud.combo.comboHit!.GetComponent<UIWidget>()!, "comboHit"));
         foreach (var s in hud.joyStick.skillButtonList) boxes.Add(BoxOf(s!.button!.GetComponent<UIWidget>()!, s.root!.Name));
 
         float half = Screen.Width / 2f, top = Screen.VirtualHeight / 2f;
         Assert.All(boxes, b => Assert.True(b.X0 >= -half && b.X1 <= half && b.Y0 >= -top && b.Y1 <= top, b + " leaves the screen"));
         for (int i = 0; i < boxes.Count; i++)
             for (int j = i + 1; j < boxes.Count; j++)
+            {
+                // The combo's number sits on its caption by design.
+                if ((boxes[i].Name, boxes[j].Name) is ("comboText", "comboHit")) continue;
                 Assert.False(boxes[i].Overlaps(boxes[j]), boxes[i] + " overlaps " + boxes[j]);
+            }
         // The fight keeps the middle of the screen: no control reaches into its central third.
-        Assert.All(boxes, b => Assert.False(b.X0 < half / 3f && b.X1 > -half / 3f && b.Y0 < top / 3f && b.Y1 > -top / 3f, b + " covers the fight"));
+        Assert.All(boxes.Where(b => !b.Name.StartsWith("combo", StringComparison.Ordinal)), b => Assert.False(b.X0 < half / 3f && b.X1 > -half / 3f && b.Y0 < top / 3f && b.Y1 > -top / 3f, b + " covers the fight"));
     }
 }

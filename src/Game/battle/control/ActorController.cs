@@ -41,6 +41,7 @@ public sealed class ActorController : Component
 
     private float _touchStartTime;
     private bool _isHandleTouch;
+    private bool _touchOnHud;
     private bool _isRunning;
     private float _tapRunTime = -1f;
     private MoveDirection _tapRunDirection = MoveDirection.Right;
@@ -144,7 +145,7 @@ public sealed class ActorController : Component
         if (_level is { IsDestroyed: false }) _level.ApplicationPauseEvent.Remove(_onApplicationPause);
         _level = null;
         _pausedByBackground = false;
-        _isHandleTouch = _isRunning = _isPreDefend = _isDefending = _isValidSkillSwipe = _stickHeld = false;
+        _isHandleTouch = _isRunning = _isPreDefend = _isDefending = _isValidSkillSwipe = _stickHeld = _touchOnHud = false;
         _tapCount = _heldRunKeys = 0;
         _tapRunTime = _twoFingerReleaseTime = -1f;
     }
@@ -301,6 +302,9 @@ public sealed class ActorController : Component
     private void OnTouch(TouchReport t)
     {
         if (!TakesInput) return;
+        // A touch that lands on the HUD (its buttons and stick) belongs to the HUD, not to the free-touch gestures.
+        if (t.Kind == TouchKind.Began) _touchOnHud = Engine.UI.UICamera.Raycast(t.Start) != null;
+        if (_touchOnHud) return;
         var side = Side(t.Position);
         switch (t.Kind)
         {
@@ -315,7 +319,7 @@ public sealed class ActorController : Component
 
     private void OnGesture(Gesture g)
     {
-        if (!TakesInput) return;
+        if (!TakesInput || (_touchOnHud && g.Kind == GestureKind.Swipe)) return;
         switch (g.Kind)
         {
             case GestureKind.Swipe: SwipeEnd(g); break;

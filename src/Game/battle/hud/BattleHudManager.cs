@@ -20,6 +20,7 @@ public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
     public JoyStickController? joyStick;
     public FloatingHpBars? floatingBars;
     public OpenClosePanel? mainHudPanel;
+    public LevelPausePanel? pausePanel;
 
     private bool _isActorBinded;
     private readonly Subscriptions _subs = new();
@@ -36,10 +37,12 @@ public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
         _subs.On(level.PlayerSpawnEvent, OnPlayerSpawn);
         _subs.On(level.LevelPreStartEvent, OnLevelPreStart);
         _subs.On(level.LevelFinishedEvent, OnLevelFinished);
+        pausePanel?.Listen(level);
     }
 
     protected override void OnDestroy()
     {
+        pausePanel?.StopListening();
         if (LevelManager.RawInstance is { IsDestroyed: false }) _subs.Clear();
     }
 
@@ -74,7 +77,9 @@ public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
         if (!GameObject.ActiveInHierarchy) return;
         UnbindActor();
         if (floatingBars != null) floatingBars.IsRunning = false;
-        if (UIManager.RawInstance is { IsDestroyed: false } ui && ui.IsPanelOpend(PanelType.BattleMainHudPanel)) ui.ClosePanel(PanelType.BattleMainHudPanel);
+        if (UIManager.RawInstance is not { IsDestroyed: false } ui) return;
+        if (ui.IsPanelOpend(PanelType.FightPausePanel)) ui.ClosePanel(PanelType.FightPausePanel, true);
+        if (ui.IsPanelOpend(PanelType.BattleMainHudPanel)) ui.ClosePanel(PanelType.BattleMainHudPanel);
     }
 
     private void UnbindActor()
@@ -98,6 +103,9 @@ public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
         m.joyStick = hud.joyStick;
         m.floatingBars = hud.floatingBars;
         m.mainHudPanel = hudRoot.GetComponent<OpenClosePanel>();
+        var pause = LevelPausePanel.Build();
+        Engine.UI.UITools.AttachChild(go.Transform, pause);
+        m.pausePanel = pause.GetComponent<LevelPausePanel>();
         return go;
     }
 }

@@ -14,7 +14,10 @@ namespace Game.Battle.Hud;
 /// </summary>
 public sealed class BattleMainHudPanel : Component, IBackKeyHandler
 {
-    public const int DEPTH = 10;
+    // Over the level's target strip, so the back key reaches the HUD (and its pause) first.
+    public const int DEPTH = 22;
+    /// <summary>Screens narrower than this (virtual pixels) cannot hold the player's block beside the target strip.</summary>
+    public const float NARROW_BELOW = 1060f;
 
     public CharacterHpBarPanel? hpBarPanel;
     public FloatingHpBars? floatingBars;
@@ -22,9 +25,17 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
     public JoyStickKeyBinder? keyBinder;
     public UIButton? attackButton;
     public UIButton? defendButton;
+    public FightPauseController? pauseController;
+    public CountDownPanel? countDown;
+    public ComboPanel? combo;
 
-    // The battle takes the back key; the pause panel answers it once it is open.
-    public bool OnBackKey() => true;
+    // The back key pauses the fight (or offers to quit it); the pause panel answers it once it is open.
+    public bool OnBackKey()
+    {
+        var level = Flow.LevelManager.Instance;
+        if (pauseController != null && level.IsStart && !level.IsFinished && !level.IsScenePaused) pauseController.ScenePause();
+        return true;
+    }
 
     public static readonly Color ButtonColor = new(0.16f, 0.19f, 0.26f, 0.86f);
     public static readonly Color AttackColor = new(0.70f, 0.24f, 0.22f, 0.90f);
@@ -45,10 +56,13 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
         hud.floatingBars = floating.AddComponent<FloatingHpBars>();
 
         var block = CharacterHpBarPanel.Create(t, "CharacterHpBar", Camp.Player, floating.Transform);
-        UIAnchor.Pin(block.GetComponent<UIWidget>()!, UIPivot.TopLeft, new Vector2(12, -12));
+        var blockWidget = block.GetComponent<UIWidget>()!;
+        // Where the level's target strip (top centre) would reach it, the block steps down below the strip.
+        UIAnchor.Pin(blockWidget, UIPivot.TopLeft, new Vector2(12, -12)).WhenNarrow(NARROW_BELOW, blockWidget, UIPivot.TopLeft, new Vector2(12, -64));
         hud.hpBarPanel = block;
 
         BuildControls(t, hud);
+        BuildNotices(t, hud);
         return root;
     }
 
@@ -116,6 +130,40 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
         hud.keyBinder = binder;
         hud.attackButton = attack;
         hud.defendButton = defend;
+    }
+
+    private static void BuildNotices(Transform t, BattleMainHudPanel hud)
+    {
+        var pause = UIStyle.Button(t, "btnPause", "II", 48, 48, Vector2.Zero, ButtonColor, 3);
+        // Under the auto-battle switch and its notice, which hold the top-right corner.
+        UIAnchor.Pin(pause.GetComponent<UIWidget>()!, UIPivot.TopRight, new Vector2(-20, -104));
+        var pc = pause.GameObject.AddComponent<FightPauseController>();
+        pc.btnPause = pause;
+        hud.pauseController = pc;
+
+        var clock = new GameObject("CountDown") { Layer = UILayers.UI };
+        UITools.AttachChild(t, clock);
+        var clockLabel = UIStyle.Label(clock.Transform, "countDownLable", "", 28, Color.White, Vector2.Zero, 0, 6);
+        // Under the level's target strip, top centre.
+        UIAnchor.Pin(clock, UIPivot.Top, new Vector2(0, -84));
+        var cd = clock.AddComponent<CountDownPanel>();
+        cd.countDownLable = clockLabel;
+        hud.countDown = cd;
+
+        var comboRoot = new GameObject("Combo") { Layer = UILayers.UI };
+        UITools.AttachChild(t, comboRoot);
+        UIAnchor.Pin(comboRoot, UIPivot.Right, new Vector2(-110, 70));
+        var hit = UIStyle.Label(comboRoot.Transform, "comboHit", UIStyle.Lan(3822, "HITS"), UIStyle.BodySize, UIStyle.Gold, new Vector2(0, -26), 0, 6);
+        var num = UIStyle.Label(hit.Transform, "comboText", "", 40, UIStyle.Gold, new Vector2(0, 34), 0, 7);
+        var combo = comboRoot.AddComponent<ComboPanel>();
+        combo.comboHit = hit;
+        combo.comboText = num;
+        combo.sectionFontList =
+        [
+            new SectionFont(10, 46, UIStyle.Warn, UIStyle.Warn),
+            new SectionFont(30, 52, UIStyle.Bad, UIStyle.Bad),
+        ];
+        hud.combo = combo;
     }
 
     private static JoyStickSkillButton SkillButton(Transform parent, int index, Vector2 pos, string key)

@@ -1,0 +1,55 @@
+using Engine.Scene;
+using Engine.UI;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Core.Config;
+using Game.UI;
+
+namespace Game.Battle.Hud;
+
+/// <summary>
+/// The HUD's pause button: pauses the level with the pause panel in battle kinds that may pause, else offers the
+/// quit panel while the fight goes on. It is pressable exactly while the level is not paused.
+/// </summary>
+public sealed class FightPauseController : Component
+{
+    public UIButton? btnPause;
+
+    private readonly Subscriptions _subs = new();
+
+    protected override void Awake()
+    {
+        if (btnPause == null && Global.DEBUG) Debugger.LogError("FightPauseController component not bind!");
+        btnPause?.onClick.Add(ScenePause);
+        var level = LevelManager.Instance;
+        _subs.On(level.ScenePauseEvent, OnScenePause);
+        _subs.On(level.ActorPauseEvent, OnActorPause);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (LevelManager.RawInstance is { IsDestroyed: false }) _subs.Clear();
+    }
+
+    public static bool CanPause()
+    {
+        var kind = GameManager.RawInstance?.Battle.CurBattleSystemType;
+        return kind != null && ConfigManager.RawInstance?.SystemGlobalConfig.FindConfigById((int)kind.Value) is { Pause: 1 };
+    }
+
+    public void ScenePause()
+    {
+        var level = LevelManager.Instance;
+        if (CanPause()) level.ScenePause(!level.IsScenePaused, true, false);
+        else UIManager.Instance.OpenPanel(PanelType.FightQuitPanel);
+    }
+
+    public void ActorPause()
+    {
+        var level = LevelManager.Instance;
+        level.ActorPause(!level.IsActorPaused, false);
+    }
+
+    private void OnScenePause(bool isPause, bool isOpenPanel) { if (btnPause != null) btnPause.IsEnabled = !isPause; }
+    private void OnActorPause(bool isPause) { if (btnPause != null) btnPause.IsEnabled = !isPause; }
+}
