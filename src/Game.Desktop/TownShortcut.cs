@@ -133,6 +133,16 @@ public sealed class TownShortcut : Component
                     return;
                 }
                 break;
+            case "score":
+                // The ladder modes' result line, a loss of 25 rolling.
+                if (UIManager.Instance.mainUIRoot is { } root)
+                {
+                    var score = Game.Battle.Result.ScoreChangePanel.Create(root.Transform);
+                    score.SetScoreChange(Game.UI.UIStyle.Lan(104522, "Defeat"), -25);
+                    score.increaseDuration = 3f;
+                    score.OpenClosePanel.Open();
+                }
+                break;
             case "reward":
                 if (UIManager.Instance.OpenPanel(PanelType.RewardPanel) && UIManager.Instance.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } reward)
                     reward.UpdateReward(

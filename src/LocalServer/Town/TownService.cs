@@ -36,6 +36,8 @@ public sealed class TownService
         server.Handle<ReqPlayerSyncMessage>(OnPlayerSync);
         login.GameStarting += OnGameStarting;
         var rnd = new Random(501);
+        // Swords from a draw of their own, so the other generated values stay as they were.
+        var swords = new Random(502);
         for (int i = 0; i < GeneratedNames.Length; i++)
         {
             var info = new PlayerSyncInfo
@@ -46,7 +48,7 @@ public sealed class TownService
                 VipLevel = rnd.Next(4),
                 OfflineTime = 0,
                 SoulPressStage = rnd.Next(3),
-                KnifeId = 0,
+                KnifeId = swords.Next(3) == 0 ? 0 : (1 + swords.Next(3)) * 10000 + 1 + swords.Next(3),
             };
             var chars = new List<CharacterSyncInfo>();
             int n = 1 + rnd.Next(3);

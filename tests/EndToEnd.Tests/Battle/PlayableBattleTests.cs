@@ -45,7 +45,9 @@ public sealed class PlayableBattleTests
         void Place(ActorBasicState e, float x)
         {
             e.GetComponent<ActorAIState>()!.AIType = ActorAIType.Disabled;
-            Fsm.Find(e.GameObject, Global.ACTOR_BASE_FSM)!.SetState("Idle");
+            var graph = Fsm.Find(e.GameObject, Global.ACTOR_BASE_FSM)!;
+            graph.Variables.SetBool(ActorGraphs.IS_RUN, false);   // a run the AI asked for before it was switched off
+            graph.SetState("Idle");
             e.GetComponent<Rigidbody2D>()!.Velocity = Vector2.Zero;
             e.GetComponent<Rigidbody2D>()!.Position = new Vector2(x, p.Y);
             e.Transform.Position = new Vector3(x, p.Y, 0f);
@@ -123,9 +125,9 @@ public sealed class PlayableBattleTests
         }
         var near = Near().Select(e => e.Transform.Position.X).Order().ToList();
         // Hurt areas are 40 wide: closer than that a monster is drawn over the player, or over another.
-        Assert.True(closest >= 36f, "a monster came to " + closest);
+        Assert.True(closest >= 44f, "a monster came to " + closest);
         for (int i = 1; i < near.Count; i++)
-            if ((near[i] - Px()) * (near[i - 1] - Px()) > 0f) Assert.True(near[i] - near[i - 1] >= 36f, "monsters at " + string.Join(", ", near));
+            if ((near[i] - Px()) * (near[i - 1] - Px()) > 0f) Assert.True(near[i] - near[i - 1] >= 50f, "monsters at " + string.Join(", ", near));
     }
 
     [Fact]
@@ -163,7 +165,7 @@ public sealed class PlayableBattleTests
     }
 
     [Fact]
-    public void A_heavy_blow_shakes_the_camera_and_the_ai_sees_buffs_and_heads_on_when_the_field_is_clear()
+    public void A_heavy_blow_shakes_the_camera_and_the_ai_sees_buffs_and_roams_to_the_next_scene_node()
     {
         using var rig = Start(beforeLogin: () => CacheFiles.Save(BattleConfigManager.AUTO_BATTLE_SETTING_FILE, "{\"Mission\":true}", Global.TEXT_SUFFIX));
         var player = rig.Level.MainPlayer!;
@@ -181,10 +183,33 @@ public sealed class PlayableBattleTests
         Assert.NotNull(player.GetComponent<ActorAttackState>()!.AddBuff(crit, 1, player.GetComponent<ActorAttackState>()));
         Assert.True(ai.IsTargetHasBuff(crit, true));
 
-        rig.DefeatLiveEnemies();
+        // With no boss up, roaming heads for the scene's next node.
+        Assert.Empty(rig.Level.BossList);
         float x = player.Transform.Position.X;
-        rig.StepFrames(120);
-        Assert.True(player.Transform.Position.X > x + 50f, "the auto-battling fighter stood at " + player.Transform.Position.X);
+        var graph = Running(player);
+        graph.SetState("Roam");
+        Assert.Equal(Game.Battle.Scene.GameSceneManager.Instance.GetNearestSceneNodePos(x), graph.Variables.GetFloat("mainX"));
+        Assert.True(graph.Variables.GetFloat("mainX") > x);
+    }
+
+    [Fact]
+    public void The_level_script_hears_the_player_dash_and_let_go_of_a_defence()
+    {
+        using var rig = Start();
+        var heard = new List<LevelSceneEventType>();
+        rig.Level.LevelSceneEvent.Add(heard.Add);
+        rig.StepFrames(30);
+        Assert.Empty(heard);
+        _touch.Press(KeyCode.Space);             // the guide's dash trigger
+        rig.StepFrames(40);
+        Assert.Equal([LevelSceneEventType.SkipGuide], heard);
+
+        _touch.Press(KeyCode.S);                 // defending is no leave yet
+        rig.StepFrames(20);
+        Assert.Single(heard);
+        _touch.Release(KeyCode.S);
+        rig.StepFrames(20);
+        Assert.Equal(2, heard.Count);
     }
 
     [Fact]

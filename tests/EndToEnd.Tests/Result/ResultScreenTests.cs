@@ -75,17 +75,42 @@ public class ResultScreenTests
         Assert.Null(MissionResult.Current);
     }
 
-    [Fact]
-    public void A_lost_level_shows_the_opponents_then_Play_again_starts_the_same_level()
+    private static MissionResult Lose(BattleRig rig)
     {
-        using var rig = new BattleRig();
         FightFromTown(rig);
         var player = rig.Level.MainPlayer!;
         rig.StepUntil(() => rig.LiveEnemies.Any(), 200, "enemies");
         var enemy = rig.LiveEnemies.First();
         player.OnDOT(enemy.AttackState, player.Health + 1f, false, Game.Battle.Actors.HpChangeMiscType.Default);
-        var r = WaitResult(rig, false);
+        return WaitResult(rig, false);
+    }
+
+    [Fact]
+    public void A_lost_level_suggests_unlocked_ways_to_grow_stronger_and_one_leads_to_its_feature_in_town()
+    {
+        using var rig = new BattleRig();
+        var r = Lose(rig);
+        TapAway(rig, r.Lose.OpenClosePanel, r.Lose.W.CloseTrigger);
+        rig.StepUntil(() => r.Increase.OpenClosePanel.IsOpenFinished, 60, "suggestions");
+        var unlock = rig.Town.Game.SystemUnLockMgr;
+        var unlocked = r.Increase.increaseInfoList.Where(i => unlock.IsSystemUnlock(i.systemType, 0)).Select(i => i.systemType).ToList();
+        var shown = r.Increase.Shown.Select(i => i.SystemType).ToList();
+        Assert.Equal(Math.Min(unlocked.Count, IncreaseApproachPanel.SLOTS), shown.Count);
+        // The survivors keep the list's order.
+        Assert.Equal(shown, unlocked.Where(shown.Contains));
+        Assert.NotEmpty(shown);
+        Click(rig, r.Increase.Shown.First().button);
+        BackInTown(rig);
+    }
+
+    [Fact]
+    public void A_lost_level_shows_the_opponents_then_Play_again_starts_the_same_level()
+    {
+        using var rig = new BattleRig();
+        var r = Lose(rig);
         Assert.False(r.IsWin);
+        // The foes still standing (the level's monsters have no names of their own).
+        Assert.Contains(r.Lose.Slots, s => s.GameObject.ActiveSelf);
         Assert.False(r.Win.OpenClosePanel.IsOpened);
         TapAway(rig, r.Lose.OpenClosePanel, r.Lose.W.CloseTrigger);
         rig.StepUntil(() => r.Buttons.OpenClosePanel.IsOpenFinished, 60, "buttons");

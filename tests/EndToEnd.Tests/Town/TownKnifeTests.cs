@@ -65,7 +65,8 @@ public class TownKnifeTests
         rig.StepFrames(30);
         Assert.True((skin2.Transform.Position - attach.GetFollowPos(ActorFollowType.Knife, avatar.GetComponent<ActorOrienter>()!.IsFacingRight, false))
             .LengthSquared() <= ActorFollow.ARRIVED_SQR);
-        Assert.Single(Engine.Scene.EngineObject.FindObjectsOfType<ActorFollow>());
+        var others = util.OtherPlayerGathers.Select(g => g.Knife).OfType<ActorFollow>().ToList();
+        Assert.Equal(others.Count + 1, Engine.Scene.EngineObject.FindObjectsOfType<ActorFollow>().Count); // the old sword is gone
     }
 
     [Fact]

@@ -144,4 +144,27 @@ public sealed class KnifeStrikeTests : FighterFixture
         knife.Attack();
         Assert.Equal(10_000f - 100f, enemy.Health, 1);
     }
+
+    [Fact]
+    public void A_strike_plays_out_while_the_sword_glides_after_its_moving_carrier_and_the_sword_then_settles_behind_it()
+    {
+        var (owner, follow, knife) = Sword();
+        var enemy = Sturdy(Camp.Enemy, 150f);
+        Host.Step();
+        Assert.Equal(follow.GetTargetPos(), follow.Transform.Position); // appears on its carrier's point
+        var strikes = new List<ActorBasicState>();
+        knife.OnStrikeEvent += (a, _, _) => strikes.Add(a);
+
+        follow.SetAttackState(FollowState.SkillOne);
+        owner.Transform.Position = new Vector3(120f, 0f, 0f);
+        Host.Step();
+        Assert.Equal(FollowState.run, follow.State); // running after the carrier, still in its attack
+        Assert.True(follow.IsAttacking);
+        Host.StepSeconds(KnifeStrike.STRIKE_LENGTH + 0.1f);
+        Assert.Equal([enemy], strikes);
+        Assert.False(follow.IsAttacking);
+        Assert.Equal(FollowState.Idle, follow.State);
+        Assert.True((follow.Transform.Position - follow.GetTargetPos()).LengthSquared() <= ActorFollow.ARRIVED_SQR);
+        Assert.True(follow.GetTargetPos().X < owner.Transform.Position.X, "behind a carrier facing right");
+    }
 }

@@ -63,6 +63,25 @@ public class ConfigContentTests
     }
 
     [Fact]
+    public void TheResultTableOffersNoMoreKindsThanItHoldsAndAMissingRowIsReported()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        ConfigManager.Instance.Load();
+        var table = ConfigManager.Instance.ResultConfig;
+        Assert.NotEmpty(table.Configs);
+        foreach (var row in table.Configs.Values)
+        {
+            Assert.NotEmpty(row.EnchanceType);
+            Assert.InRange(row.ShowAmount, 1, row.EnchanceType.Count);
+        }
+        using var log = new LogCapture(debug: true);
+        Assert.Null(table.FindConfigById(99));
+        Assert.Empty(log.Warnings);
+        Assert.Null(table.GetConfigById(99));
+        Assert.Equal(1, log.Count("Failed to find ResultConfig config for: 99"));
+    }
+
+    [Fact]
     public void TheRandomNameListsGiveNames()
     {
         using var host = new Engine.Hosting.HeadlessHost();

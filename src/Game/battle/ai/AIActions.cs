@@ -32,9 +32,9 @@ public sealed class AIIsPlayerControlled : ActorAction
 /// </summary>
 public sealed class AIChaseAction : ActorAction
 {
-    public float reachFactor = 0.75f;
+    public float reachFactor = 0.9f;
     public float minReach = 50f;
-    public float spacing = 45f;
+    public float spacing = 60f;
     public string noneEvent = "NONE";
 
     private ActorController? _controller;
@@ -97,7 +97,7 @@ public sealed class AIChaseAction : ActorAction
 public sealed class AIAttackAction : ActorAction
 {
     public int maxSlot = 1;
-    public float minSpacing = 44f;
+    public float minSpacing = 56f;
     public float backOffFactor = 0.75f;
     public string backOffEvent = "BACKOFF";
 

@@ -11,7 +11,7 @@ namespace Game.Battle.Result;
 
 /// <summary>
 /// The campaign's result sequence. A win shows the fighters who took part, then the gold and experience, then
-/// the items won, then the result buttons; a loss shows the opponents, then the buttons. Each step opens when the
+/// the items won, then the result buttons; a loss shows the opponents, then the buttons with ways to grow stronger. Each step opens when the
 /// one before it is tapped away. The screen goes with the battle.
 /// </summary>
 public sealed class MissionResult : Component
@@ -21,6 +21,7 @@ public sealed class MissionResult : Component
     private RewardExpPanel _exp = null!;
     private RewardItemPanel _items = null!;
     private ButtonAreaPanel _buttons = null!;
+    private IncreaseApproachPanel _increase = null!;
     private readonly Subscriptions _subs = new();
     private bool _isWin;
 
@@ -31,6 +32,7 @@ public sealed class MissionResult : Component
     public RewardExpPanel Exp => _exp;
     public RewardItemPanel Items => _items;
     public ButtonAreaPanel Buttons => _buttons;
+    public IncreaseApproachPanel Increase => _increase;
     public bool IsWin => _isWin;
 
     /// <summary>Shows the result of the campaign battle that just finished.</summary>
@@ -47,6 +49,7 @@ public sealed class MissionResult : Component
         r._exp = RewardExpPanel.Create(go.Transform, 72);
         r._items = RewardItemPanel.Create(go.Transform, 72);
         r._buttons = ButtonAreaPanel.Create(go.Transform);
+        r._increase = IncreaseApproachPanel.Create(go.Transform);
         Current = r;
         r.Begin(isWin);
     }
@@ -73,7 +76,7 @@ public sealed class MissionResult : Component
         }
         else
         {
-            _lose.SetPanel(Avatars(gm.Battle.PlayedEnemyCharacterList, 0));
+            _lose.SetPanel(Opponents(gm.Battle.PlayedEnemyCharacterList));
             _lose.OpenClosePanel.Open();
         }
     }
@@ -85,6 +88,14 @@ public sealed class MissionResult : Component
         var ids = played.Select(f => f.CharacterId).ToList();
         if (ids.Count == 0 && fallback > 0) ids.Add(fallback);
         return [.. ids.Select(id => new AvatarInfo(id, roster.FindCharacterById(id)?.Stage ?? 0))];
+    }
+
+    /// <summary>The recorded opponents; a campaign level records only its bosses, so without them the foes still standing.</summary>
+    private static List<AvatarInfo> Opponents(IReadOnlyList<FightCharacterInfo> played)
+    {
+        if (played.Count > 0) return Avatars(played, 0);
+        var level = LevelManager.Instance;
+        return [.. level.BossList.Concat(level.EnemyList).Where(a => a.IsAlive).Select(a => a.Id).Distinct().Select(id => new AvatarInfo(id, 0))];
     }
 
     private void OpenExp()
@@ -124,5 +135,7 @@ public sealed class MissionResult : Component
     {
         _buttons.SetButtons(true, false, SystemType.None, _isWin);
         _buttons.OpenClosePanel.Open();
+        // A loss suggests ways to grow stronger above the buttons.
+        if (!_isWin) _increase.OpenClosePanel.Open();
     }
 }

@@ -36,6 +36,8 @@ public static class LevelComponents
         ["ActorAIOverrideConfig"] = typeof(Scene.ActorAIOverrideConfig),
         ["BackgroundParallax"] = typeof(Scene.BackgroundParallax),
         ["BackgroundParallaxSimulator"] = typeof(Scene.BackgroundParallaxSimulator),
+        ["PlayerActionTrigger"] = typeof(Control.PlayerActionTrigger),
+        ["PlayerLeaveActionTrigger"] = typeof(Control.PlayerLeaveActionTrigger),
     };
 
     private static readonly HashSet<Type> Records = [typeof(Spawner.Spawn), typeof(LevelBinding), typeof(Scene.BackgroundParallax.ParallaxLayer)];

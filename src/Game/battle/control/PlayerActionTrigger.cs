@@ -1,0 +1,122 @@
+using Engine.Scene;
+using Game.Battle.Actors;
+using Game.Battle.Flow;
+using Game.Battle.Flow.Level;
+using Game.Core;
+
+namespace Game.Battle.Control;
+
+/// <summary>
+/// Runs its bindings when the main player's controller accepts an action of <see cref="actionType"/> (a run only in
+/// <see cref="moveDirection"/>). It binds at each level start and whenever it is switched on.
+/// </summary>
+public sealed class PlayerActionTrigger : Component
+{
+    public PlayerActionType actionType = PlayerActionType.Run;
+    public MoveDirection moveDirection = MoveDirection.Right;
+    public List<LevelBinding> PlayerActionEvent = [];
+
+    private readonly Subscriptions _subs = new();
+    private ActorController? _controller;
+    private Callback<PlayerActionType>? _onAction;
+
+    protected override void Awake() => _subs.On(LevelManager.Instance.LevelStartEvent, Bind);
+
+    protected override void OnEnable() => Bind();
+
+    protected override void OnDisable() => Unbind();
+
+    protected override void OnDestroy()
+    {
+        if (LevelManager.RawInstance is { IsDestroyed: false }) _subs.Clear();
+    }
+
+    public void Enable() => Enabled = true;
+    public void Disable() => Enabled = false;
+
+    private void Bind()
+    {
+        if (!IsActiveAndEnabled) return;
+        Unbind();
+        if (LevelManager.Instance.MainPlayer?.GetComponent<ActorController>() is not { } c)
+        {
+            // Before the level starts there is nobody yet; the start binds again.
+            if (LevelManager.Instance.IsStart) Debugger.LogWarning("No main player in level!");
+            return;
+        }
+        _controller = c;
+        c.OnActionEvent += _onAction ??= OnAction;
+    }
+
+    private void Unbind()
+    {
+        if (_controller != null && _onAction != null) _controller.OnActionEvent -= _onAction;
+        _controller = null;
+    }
+
+    private void OnAction(PlayerActionType type)
+    {
+        if (type != actionType) return;
+        if (type == PlayerActionType.Run && _controller!.CurMoveDirection != moveDirection) return;
+        LevelBinding.RunAll(PlayerActionEvent);
+    }
+}
+
+/// <summary>
+/// Runs its bindings when the main player leaves a base state of <see cref="leaveState"/> (a run only while the
+/// controller's direction is <see cref="moveDirection"/>).
+/// </summary>
+public sealed class PlayerLeaveActionTrigger : Component
+{
+    public ActorBaseState leaveState = ActorBaseState.Run;
+    public MoveDirection moveDirection = MoveDirection.Right;
+    public List<LevelBinding> LeaveActionEvent = [];
+
+    private readonly Subscriptions _subs = new();
+    private ActorBasicState? _player;
+    private ActorBaseState _previous;
+    private Callback<ActorBaseState>? _onChanged;
+
+    protected override void Awake() => _subs.On(LevelManager.Instance.LevelStartEvent, Bind);
+
+    protected override void OnEnable() => Bind();
+
+    protected override void OnDisable() => Unbind();
+
+    protected override void OnDestroy()
+    {
+        if (LevelManager.RawInstance is { IsDestroyed: false }) _subs.Clear();
+    }
+
+    public void Enable() => Enabled = true;
+    public void Disable() => Enabled = false;
+
+    private void Bind()
+    {
+        if (!IsActiveAndEnabled) return;
+        Unbind();
+        if (LevelManager.Instance.MainPlayer is not { } p)
+        {
+            if (LevelManager.Instance.IsStart) Debugger.LogWarning("No main player in level!");
+            return;
+        }
+        _player = p;
+        _previous = p.CurState;
+        p.OnBaseStateChangedEvent += _onChanged ??= OnChanged;
+    }
+
+    private void Unbind()
+    {
+        if (_player != null && _onChanged != null) _player.OnBaseStateChangedEvent -= _onChanged;
+        _player = null;
+    }
+
+    private void OnChanged(ActorBaseState state)
+    {
+        var left = _previous;
+        _previous = state;
+        if ((left & leaveState) == 0 || left == state) return;
+        if (leaveState == ActorBaseState.Run && _player?.GetComponent<ActorController>()?.CurMoveDirection != moveDirection) return;
+        LevelBinding.RunAll(LeaveActionEvent);
+    }
+}
