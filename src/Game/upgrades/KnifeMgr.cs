@@ -12,7 +12,7 @@ namespace Game.Upgrades;
 /// The sword: a player-wide track of stages and stars raised with items (the server confirms every step), whose
 /// current row's bonus every character adds, and the sword skins, each locked, owned or in use, permanent or timed.
 /// </summary>
-public partial class KnifeMgr : GameSystem
+public partial class KnifeMgr : StageStarMgr<KnifeConfig>
 {
     public enum SkinState { Activated = 0, Using = 1, DeActivated = 2 }
 
@@ -65,24 +65,18 @@ public partial class KnifeMgr : GameSystem
     public CallbackEvent CanKnifeUpgradeStateChangedEvent = new();
     public CallbackEvent KnifeSkinStagechangeEvent = new();
 
-    private readonly CharacterAttributesMin _attributes = new();
     private readonly List<KnifeSkinConfigInfo> knifeSkinConfigList = [];
-    private bool _isSystemOpen;
-    private int _curKnifeId;
     private int _curKnifeSkinId;
     private int _percentValue;
     private TimerEvent? _timer;
     private bool _canUpgrade;
-    private readonly List<int> _relationItemList = [];
-    private int _showStage;
-    private readonly ShowStageCache _cachedShowKnifeStageDict = new(Global.KNIFE_CACHE);
     private readonly List<PlayerKnifeSkinInfo> _skinList = [];
     // Time-out reports sent per skin and when the next may go: a report the server does not act on backs off.
     private readonly Dictionary<int, (float NextAt, float Pause)> _timeOutSent = [];
     private readonly Subscriptions _subs = new();
     private bool _subscribed;
 
-    public KnifeMgr()
+    public KnifeMgr() : base(() => Table, Global.KNIFE_CACHE)
     {
         N.KnifeMgr.CanUpgrade.Publish(() => _canUpgrade);
         CanKnifeUpgradeStateChangedEvent.Add(RaiseUpgradeNotice);
@@ -98,48 +92,13 @@ public partial class KnifeMgr : GameSystem
 
     public int CurKnifeId
     {
-        get => _curKnifeId != 0 ? _curKnifeId : Table?.FirstId ?? 0;
-        set
-        {
-            if (_curKnifeId == value) return;
-            _curKnifeId = value;
-            _relationItemList.Clear();
-            if (GetknifeConfig(value) is { } row)
-                foreach (var n in row.NeedItem) _relationItemList.Add(n.id);
-        }
+        get => Track.CurId;
+        set => Track.CurId = value;
     }
 
-    public int CurStage => CurKnifeId / 100;
-    public int CurStar => CurKnifeId % 100;
-
-    public int CurStageMaxStar
-    {
-        get
-        {
-            int id = CurKnifeId;
-            while (GetknifeConfig(id + 1) != null) id++;
-            return id % 100;
-        }
-    }
-
-    public bool IsCurMaxStar => GetknifeConfig(CurKnifeId + 1) == null;
-    public bool IsMaxLevel => Table?.IsLast(CurKnifeId) ?? false;
     public static int MaxStage => ConfigManager.RawInstance?.KnifeConfig.MaxStage ?? 0;
-    public CharacterAttributesMin Attributes => _attributes;
-
-    public CharacterAttributesMin NextAttributes
-    {
-        get
-        {
-            var a = new CharacterAttributesMin();
-            GetNextLevelSoulPressConfig(CurKnifeId)?.Attributes.CopyTo(a);
-            return a;
-        }
-    }
 
     public bool CanUpgrade => _canUpgrade;
-    public bool IsSystemUnlock => _isSystemOpen;
-    public IReadOnlyList<int> RelationItemList => _relationItemList;
 
     public int CurKnifeSkinId
     {
@@ -151,24 +110,13 @@ public partial class KnifeMgr : GameSystem
     }
 
     /// <summary>The display id of the player's sword (skin × 10000 + stage); 0 while the sword is closed.</summary>
-    public int KnifeId => _isSystemOpen ? _curKnifeSkinId * 10000 + CurStage : 0;
+    public int KnifeId => IsSystemOpen ? _curKnifeSkinId * 10000 + CurStage : 0;
 
     public int PercentValue => _percentValue;
     /// <summary>The running one-second skin timer, or none.</summary>
     public TimerEvent? SkinTimer => _timer;
     public IReadOnlyList<PlayerKnifeSkinInfo> SkinList => _skinList;
     public IReadOnlyList<KnifeSkinConfigInfo> KnifeSkinConfigList => knifeSkinConfigList;
-
-    public int ShowStage
-    {
-        get => _showStage;
-        set
-        {
-            if (value <= 0 || value == _showStage || value > CurStage) return;
-            _showStage = value;
-            _cachedShowKnifeStageDict.Set(value);
-        }
-    }
 
     public static KnifeConfig? GetknifeConfig(int id) => ConfigManager.RawInstance?.KnifeConfig.FindConfigById(id);
     public static KnifeConfig? FindSoulSuppressConfig(int id) => GetknifeConfig(id);
@@ -183,23 +131,17 @@ public partial class KnifeMgr : GameSystem
     }
 
     /// <summary>The row after <paramref name="id"/>: the next star, else star 0 of the next stage; the last row is its own next.</summary>
-    public KnifeConfig? GetNextLevelSoulPressConfig(int id)
-    {
-        int next = Table?.IsLast(id) == true ? id : id + 1;
-        return GetknifeConfig(next) ?? GetknifeConfig((CurStage + 1) * 100);
-    }
+    public KnifeConfig? GetNextLevelSoulPressConfig(int id) => Track.Next(id);
 
     public int GetNextLevelId(int id) => GetNextLevelSoulPressConfig(id)?.Id ?? 0;
 
     public KnifeUpResult CanUpgradeKnife()
     {
-        if (!_isSystemOpen) return KnifeUpResult.NotOpen;
+        if (!IsSystemOpen) return KnifeUpResult.NotOpen;
         if (IsMaxLevel) return KnifeUpResult.MaxLevel;
         var row = GetknifeConfig(CurKnifeId);
         if (row == null) return KnifeUpResult.InvalidConfig;
-        foreach (var n in row.NeedItem)
-            if (ItemUtil.GetItemCount(n.id) < n.count) return KnifeUpResult.ItemNotEnough;
-        return KnifeUpResult.Success;
+        return StageStarTrack<KnifeConfig>.HasItems(row) ? KnifeUpResult.Success : KnifeUpResult.ItemNotEnough;
     }
 
     public KnifeUpResult UpgradeKnife()
@@ -283,22 +225,21 @@ public partial class KnifeMgr : GameSystem
         if (GameManager.RawInstance is { IsDestroyed: false } gm)
         {
             _subs.Clear();
-            _subs.On(gm.MainPlayer.OnCharacterInfoChangedEvent, OnCharacterInfoChanged);
-            _subs.On(gm.ItemMgr.OnItemInfoChangedEvent, OnItemInfoChanged);
+            WatchUpgradeInputs(_subs, gm);
         }
-        _cachedShowKnifeStageDict.Load();
+        Track.LoadShowStage();
     }
 
     public override void OnLogin(bool isInit)
     {
         if (!isInit) return;
-        _isSystemOpen = false;
+        IsSystemOpen = false;
         _canUpgrade = false;
-        _curKnifeId = 0;
-        _attributes.Clear();
+        Track.Reset();
+        Attributes.Clear();
     }
 
-    public override void Save() => _cachedShowKnifeStageDict.Save();
+    public override void Save() => Track.SaveShowStage();
 
     public override void Destroy()
     {
@@ -325,12 +266,7 @@ public partial class KnifeMgr : GameSystem
     private void OnResKnifeInfoMsg(Message message)
     {
         if (message is not ResKnifeInfoMessage msg) return;
-        int id = msg.KnifeStageId;
-        if (id == 0)
-        {
-            Debugger.LogWarning("server init KnifeStageId is 0");
-            id = Table?.FirstId ?? 0;
-        }
+        int id = Track.OrFirst(msg.KnifeStageId, "server init KnifeStageId is 0");
         UpdateUnlockState();
         CurKnifeId = id;
         InitSkinList();
@@ -346,8 +282,7 @@ public partial class KnifeMgr : GameSystem
         UpdateUpgadeNotice();
         UpdateEffect();
         KnifeSkinStagechangeEvent.Raise();
-        int cached = _cachedShowKnifeStageDict.Get();
-        ShowStage = cached != 0 ? cached : CurStage;
+        Track.RestoreShowStage();
         InitEvent.Raise();
     }
 
@@ -406,12 +341,12 @@ public partial class KnifeMgr : GameSystem
 
     private void UpdateUnlockState()
     {
-        _isSystemOpen = true;
+        IsSystemOpen = true;
         GameManager.RawInstance?.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.Knife, true, 0);
         UpdateUpgadeNotice();
     }
 
-    private void UpdateUpgadeNotice()
+    protected override void UpdateUpgadeNotice()
     {
         bool can = CanUpgradeKnife() == KnifeUpResult.Success;
         if (can == _canUpgrade) return;
@@ -421,25 +356,15 @@ public partial class KnifeMgr : GameSystem
 
     private void UpdateEffect()
     {
-        _attributes.Clear();
-        GetknifeConfig(CurKnifeId)?.Attributes.CopyTo(_attributes);
+        Attributes.Clear();
+        GetknifeConfig(CurKnifeId)?.Attributes.CopyTo(Attributes);
         AttributesChangedEvent.Raise();
     }
 
     private void Tick()
     {
-        if (!_isSystemOpen) return;
+        if (!IsSystemOpen) return;
         foreach (var s in _skinList) s.UpdateLeftTime();
         TickEvent.Raise();
-    }
-
-    private void OnItemInfoChanged(ItemInfo item, int count)
-    {
-        if (_relationItemList.Contains(item.ItemId)) UpdateUpgadeNotice();
-    }
-
-    private void OnCharacterInfoChanged(Character character, CharacterChangedType type)
-    {
-        if (_isSystemOpen && type is CharacterChangedType.Unlock or CharacterChangedType.StageUp) UpdateUpgadeNotice();
     }
 }

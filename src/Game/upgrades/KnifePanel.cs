@@ -47,14 +47,8 @@ public sealed class KnifePanel : Component, IBackKeyHandler
         var panel = w.Root.AddComponent<KnifePanel>();
         panel._w = w;
         panel._chosePanel = KnifeChosePanel.Build(w.Root.Transform);
-        w.View.OnOpenStartEvent += panel.OnPanelStartOpen;
-        w.View.OnCloseStartEvent += panel.OnPanelCloseStart;
-        w.Upgrade.onClick.Add(panel.OnUpgrade);
-        w.Pre.onClick.Add(panel.OnPre);
-        w.Next.onClick.Add(panel.OnNext);
-        w.Extra.onClick.Add(panel.OnOpenChageSkinPanel);
-        w.Close.onClick.Add(panel.OpenMainPanel);
-        w.Help.onClick.Add(panel.OpenHelpPanel);
+        TrackPanelView.Wire(w, panel.OnPanelStartOpen, panel.OnPanelCloseStart, panel.OnUpgrade, panel.OnPre, panel.OnNext,
+            panel.OpenMainPanel, panel.OpenHelpPanel, panel.OnOpenChageSkinPanel);
         panel._chosePanel.CloseFinishedEvent.Add(panel.UpDatePrewKnife);
         return w.Root;
     }
@@ -132,11 +126,7 @@ public sealed class KnifePanel : Component, IBackKeyHandler
         _chosePanel.Open();
     }
 
-    public void OpenMainPanel()
-    {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.KnifePanel);
-        else UIManager.Instance.ClosePanel(PanelType.KnifePanel);
-    }
+    public void OpenMainPanel() => TrackPanelView.ClosePanel(PanelType.KnifePanel);
 
     public void OpenHelpPanel()
     {
@@ -200,25 +190,13 @@ public sealed class KnifePanel : Component, IBackKeyHandler
         _w.Cur.Crit.Text = StrikeChance(mgr.CurKnifeId);
         TrackPanelView.ShowAttributes(_w.NextAttr, mgr.NextAttributes);
         _w.NextAttr.Crit.Text = StrikeChance(mgr.GetNextLevelId(mgr.CurKnifeId));
-        bool nextStar = KnifeMgr.GetknifeConfig(mgr.CurKnifeId + 1) != null;
-        _w.NextAttr.Title.Text = nextStar ? UIStyle.Lan(4369, "Next star") : UIStyle.Lan(4368, "Next stage");
-        _w.UpgradeDes.Text = nextStar ? UIStyle.Lan(4371, "Upgrade to gain a star.") : UIStyle.Lan(4370, "Break through to the next stage.");
-        bool top = mgr.IsMaxLevel;
-        _w.NotCanUpgradeRoot.SetActive(top);
-        _w.CanUpgradeRoot.SetActive(!top);
-        _w.NextAttr.Box.GameObject.SetActive(!top);
-        _w.UpgradeDes.GameObject.SetActive(!top);
+        TrackPanelView.ShowNextStep(_w, KnifeMgr.GetknifeConfig(mgr.CurKnifeId + 1) != null, mgr.IsMaxLevel);
     }
 
     private static string StrikeChance(int id) => string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(101280, "Strike {0}"),
         ((KnifeMgr.GetknifeConfig(id)?.Frequency ?? 0) * 0.0001f * 100f).ToString("0.#", CultureInfo.InvariantCulture) + "%");
 
-    private void UpdateStar()
-    {
-        var mgr = Mgr;
-        TrackPanelView.ShowStars(_w.Stars, mgr.CurStageMaxStar, mgr.CurStar);
-        _w.StageLabel.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(2404, "Stage {0}"), mgr.CurStage);
-    }
+    private void UpdateStar() => TrackPanelView.ShowStage(_w, Mgr.CurStageMaxStar, Mgr.CurStar, Mgr.CurStage);
 
     private void UpdateFightPower(bool roll) =>
         _preFightAbility = TrackPanelView.ShowFightPower(_w, KnifeMgr.GetSoulPressFightPower(Mgr.Attributes), _preFightAbility, UIStyle.Lan(101329, "Fight power +{0}"), roll);

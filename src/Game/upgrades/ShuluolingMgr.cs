@@ -13,7 +13,7 @@ namespace Game.Upgrades;
 /// beside which the player makes a few searches a day, each answered by the server with a colour and rewards
 /// and followed by a cool-down.
 /// </summary>
-public class ShuluolingMgr : GameSystem
+public class ShuluolingMgr : StageStarMgr<SpiritCollateralsConfig>
 {
     public CallbackEvent AttributesChangedEvent = new();
     public CallbackEvent InitEvent = new();
@@ -25,11 +25,8 @@ public class ShuluolingMgr : GameSystem
     public CallbackEvent OnRewardShowEvent = new();
     public CallbackEvent<ShuluolingType> OnShowSearchEvent = new();
 
-    private readonly CharacterAttributesMin _attributes = new();
     private readonly List<ItemInfo> _rewardsList = [];
-    private bool _isSystemOpen;
     private bool _isCanSerach;
-    private int _curSoulPressId;
     private ShuluolingType typeShuLuo;
     private int _leftTimes;
     private int _totalTimes;
@@ -38,13 +35,10 @@ public class ShuluolingMgr : GameSystem
     private TimerEvent? _timer;
     private TimerEvent? _timeOne;
     private bool _canUpgrade;
-    private readonly List<int> _relationItemList = [];
-    private int _showStage;
-    private readonly ShowStageCache _cachedShowStageDict = new(Global.SOUL_COLLATERALS_CACHE);
     private readonly Subscriptions _subs = new();
     private bool _subscribed;
 
-    public ShuluolingMgr()
+    public ShuluolingMgr() : base(() => Table, Global.SOUL_COLLATERALS_CACHE, "_curSoulPressId not init")
     {
         N.ShuluolingMgr.CanUpgrade.Publish(() => _canUpgrade);
         N.ShuluolingMgr.IsCanSerach.Publish(() => _isCanSerach);
@@ -60,69 +54,25 @@ public class ShuluolingMgr : GameSystem
 
     public int CurSoulPressId
     {
-        get
-        {
-            if (_curSoulPressId != 0) return _curSoulPressId;
-            Debugger.LogWarning("_curSoulPressId not init");
-            return Table?.FirstId ?? 0;
-        }
-        set
-        {
-            if (_curSoulPressId == value) return;
-            _curSoulPressId = value;
-            _relationItemList.Clear();
-            if (FindSoulSuppressConfig(value) is { } row)
-                foreach (var n in row.NeedItem) _relationItemList.Add(n.id);
-        }
+        get => Track.CurId;
+        set => Track.CurId = value;
     }
 
-    public int CurStage => CurSoulPressId / 100;
-    public int CurStar => CurSoulPressId % 100;
-
-    public int CurStageMaxStar
-    {
-        get
-        {
-            int id = CurSoulPressId;
-            while (FindSoulSuppressConfig(id + 1) != null) id++;
-            return id % 100;
-        }
-    }
-
-    public bool IsCurMaxStar => FindSoulSuppressConfig(CurSoulPressId + 1) == null;
-    public bool IsMaxLevel => Table?.IsLast(CurSoulPressId) ?? false;
     public static int MaxStage => ConfigManager.RawInstance?.SpiritCollateralsConfig.MaxStage ?? 0;
-    public CharacterAttributesMin Attributes => _attributes;
 
-    public CharacterAttributesMin NextAttributes
-    {
-        get
-        {
-            var a = new CharacterAttributesMin();
-            GetNextLevelSoulPressConfig(CurSoulPressId)?.Attributes.CopyTo(a);
-            return a;
-        }
-    }
-
-    public SpiritCollateralsConfig? GetNextLevelSoulPressConfig(int id)
-    {
-        int next = Table?.IsLast(id) == true ? id : id + 1;
-        return FindSoulSuppressConfig(next) ?? FindSoulSuppressConfig((CurStage + 1) * 100);
-    }
+    public SpiritCollateralsConfig? GetNextLevelSoulPressConfig(int id) => Track.Next(id);
 
     public static SpiritCollateralsConfig? GetSoulSuppressConfig(int id) => FindSoulSuppressConfig(id);
     public static SpiritCollateralsConfig? FindSoulSuppressConfig(int id) => ConfigManager.RawInstance?.SpiritCollateralsConfig.FindConfigById(id);
 
-    public int EffectStage => _isSystemOpen ? CurStage : 0;
-    public bool IsLoseEfficacy => !_isSystemOpen;
-    public bool IsSystemUnlock => _isSystemOpen;
+    public int EffectStage => IsSystemOpen ? CurStage : 0;
+    public bool IsLoseEfficacy => !IsSystemOpen;
     public int LeftTimes => _leftTimes;
     public int TotalTimes => _totalTimes;
     /// <summary>The search cool-down left, in seconds.</summary>
     public float EffectLeftTime => _effectLeftTime;
     public ShuluolingType TypeShuLuo => typeShuLuo;
     public IReadOnlyList<ItemInfo> RewardsList => _rewardsList;
-    public IReadOnlyList<int> RelationItemList => _relationItemList;
 
     public bool CanUpgrade
     {
@@ -146,17 +96,6 @@ public class ShuluolingMgr : GameSystem
         }
     }
 
-    public int ShowStage
-    {
-        get => _showStage;
-        set
-        {
-            if (value <= 0 || value == _showStage || value > CurStage) return;
-            _showStage = value;
-            _cachedShowStageDict.Set(value);
-        }
-    }
-
     public bool IsValidStage(int stage) => stage >= 1 && stage <= CurStage;
 
     public static float GetSoulPressFightPower(CharacterAttributesMin a) => KnifeMgr.GetSoulPressFightPower(a);
@@ -172,13 +111,11 @@ public class ShuluolingMgr : GameSystem
 
     public ShuluolingUpResult CanUpgradeSoulPress()
     {
-        if (!_isSystemOpen) return ShuluolingUpResult.NotOpen;
+        if (!IsSystemOpen) return ShuluolingUpResult.NotOpen;
         if (IsMaxLevel) return ShuluolingUpResult.MaxLevel;
         var row = FindSoulSuppressConfig(CurSoulPressId);
         if (row == null) return ShuluolingUpResult.InvalidSoulPress;
-        foreach (var n in row.NeedItem)
-            if (ItemUtil.GetItemCount(n.id) < n.count) return ShuluolingUpResult.ItemNotEnough;
-        return ShuluolingUpResult.Success;
+        return StageStarTrack<SpiritCollateralsConfig>.HasItems(row) ? ShuluolingUpResult.Success : ShuluolingUpResult.ItemNotEnough;
     }
 
     public ShuluolingUpResult UpgradeSoulPress()
@@ -192,7 +129,7 @@ public class ShuluolingMgr : GameSystem
 
     public ShuluoSerchResult CanSerch()
     {
-        if (!_isSystemOpen) return ShuluoSerchResult.NotOpen;
+        if (!IsSystemOpen) return ShuluoSerchResult.NotOpen;
         if (_leftTimes < 1) return ShuluoSerchResult.NumNotEnough;
         if (_effectLeftTime > 0f) return ShuluoSerchResult.TimeNotEnough;
         ReqSoulCollateralsSearch();
@@ -208,8 +145,7 @@ public class ShuluolingMgr : GameSystem
         if (GameManager.RawInstance is { IsDestroyed: false } gm)
         {
             _subs.Clear();
-            _subs.On(gm.MainPlayer.OnCharacterInfoChangedEvent, OnCharacterInfoChanged);
-            _subs.On(gm.ItemMgr.OnItemInfoChangedEvent, OnItemInfoChanged);
+            WatchUpgradeInputs(_subs, gm);
         }
         if (!_subscribed)
         {
@@ -220,25 +156,25 @@ public class ShuluolingMgr : GameSystem
             p.OnResSoulCollaterNumMessage.Add(OnResSoulCollaterNumMsg);
             _subscribed = true;
         }
-        _cachedShowStageDict.Load();
+        Track.LoadShowStage();
     }
 
     public override void OnLogin(bool isInit)
     {
         if (!isInit) return;
-        _isSystemOpen = false;
+        IsSystemOpen = false;
         _canUpgrade = false;
         _isCanSerach = false;
-        _curSoulPressId = 0;
-        _relationItemList.Clear();
-        _attributes.Clear();
+        Track.Reset();
+        Track.ClearRelationItems();
+        Attributes.Clear();
         _rewardsList.Clear();
-        _showStage = 0;
+        Track.ClearShowStage();
         _leftTimes = 0;
         _totalTimes = 0;
     }
 
-    public override void Save() => _cachedShowStageDict.Save();
+    public override void Save() => Track.SaveShowStage();
 
     public override void Destroy()
     {
@@ -266,15 +202,10 @@ public class ShuluolingMgr : GameSystem
     private void OnResSoulCollateralsInfoMsg(Message message)
     {
         if (message is not ResSoulCollateralsInfoMessage msg) return;
-        int id = msg.CollateralsId;
-        if (id == 0)
-        {
-            Debugger.LogWarning("server init dornvelId is 0");
-            id = Table?.FirstId ?? 0;
-        }
+        int id = Track.OrFirst(msg.CollateralsId, "server init dornvelId is 0");
         // Through the setter, so the cost items this position needs are watched from the first message on.
         CurSoulPressId = id;
-        _isSystemOpen = true;
+        IsSystemOpen = true;
         GameManager.RawInstance?.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.ShuLuoLing, true, 0);
         UpdateUpgadeNotice();
         _effectLeftTime = Math.Max(0, msg.CdTime);
@@ -283,8 +214,7 @@ public class ShuluolingMgr : GameSystem
         RestartCoolDown();
         UpdateUpgadeNotice();
         UpdateEffect();
-        int cached = _cachedShowStageDict.Get();
-        ShowStage = cached != 0 ? cached : CurStage;
+        Track.RestoreShowStage();
         InitEvent.Raise();
     }
 
@@ -337,18 +267,18 @@ public class ShuluolingMgr : GameSystem
         _timer = TimerEventMgr.Instance.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
     }
 
-    private void UpdateUpgadeNotice() => CanUpgrade = CanUpgradeSoulPress() == ShuluolingUpResult.Success;
+    protected override void UpdateUpgadeNotice() => CanUpgrade = CanUpgradeSoulPress() == ShuluolingUpResult.Success;
 
     private void UpdateEffect()
     {
-        _attributes.Clear();
-        if (_isSystemOpen) FindSoulSuppressConfig(CurSoulPressId)?.Attributes.CopyTo(_attributes);
+        Attributes.Clear();
+        if (IsSystemOpen) FindSoulSuppressConfig(CurSoulPressId)?.Attributes.CopyTo(Attributes);
         AttributesChangedEvent.Raise();
     }
 
     private void Tick()
     {
-        if (!_isSystemOpen) return;
+        if (!IsSystemOpen) return;
         _effectLeftTime = MathF.Max(0f, _effectEndTime - Now);
         if (_effectLeftTime == 0f)
         {
@@ -360,17 +290,7 @@ public class ShuluolingMgr : GameSystem
 
     private void TickOne()
     {
-        if (!_isSystemOpen) return;
+        if (!IsSystemOpen) return;
         IsCanSerach = _effectLeftTime <= 0f && _leftTimes >= 1 && !IsMaxLevel;
-    }
-
-    private void OnItemInfoChanged(ItemInfo item, int count)
-    {
-        if (_relationItemList.Contains(item.ItemId)) UpdateUpgadeNotice();
-    }
-
-    private void OnCharacterInfoChanged(Character character, CharacterChangedType type)
-    {
-        if (_isSystemOpen && type is CharacterChangedType.Unlock or CharacterChangedType.StageUp) UpdateUpgadeNotice();
     }
 }

@@ -60,26 +60,13 @@ public sealed class ShuluolingPanel : Component, IBackKeyHandler
         panel.SetUpSkill(panel._btnSkill2, 3, 101767, "Disc of souls", "The disc of the third stage lends strength to the whole team.");
         panel._chosePanel = ShuluoSerchPanel.Build(w.Root.Transform);
         panel._chosePanel.CloseFinishedEvent.Add(panel.OnSearchPanelClosed);
-        w.View.OnOpenStartEvent += panel.OnPanelStartOpen;
-        w.View.OnCloseStartEvent += panel.OnPanelCloseStart;
-        w.Upgrade.onClick.Add(panel.OnUpgrade);
-        w.Pre.onClick.Add(panel.OnPre);
-        w.Next.onClick.Add(panel.OnNext);
-        w.Extra.onClick.Add(panel.OnOpenChageSkinPanel);
-        w.Close.onClick.Add(panel.OpenMainPanel);
-        w.Help.onClick.Add(panel.OpenHelpPanel);
+        TrackPanelView.Wire(w, panel.OnPanelStartOpen, panel.OnPanelCloseStart, panel.OnUpgrade, panel.OnPre, panel.OnNext,
+            panel.OpenMainPanel, panel.OpenHelpPanel, panel.OnOpenChageSkinPanel);
         return w.Root;
     }
 
-    private void SetUpSkill(SoulPressSkillItem item, int stage, int textId, string title, string content)
-    {
-        item.stage = stage;
-        item.titleDesId = textId;
-        item.contentDesId = textId + 1;
-        item.titleFallback = title;
-        item.contentFallback = content;
-        item.ShowTipsEvent.Add((t, c) => TrackPanelView.ToggleText(_w, t + "\n\n" + c));
-    }
+    private void SetUpSkill(SoulPressSkillItem item, int stage, int textId, string title, string content) =>
+        TrackPanelView.SetUpSkill(_w, item, stage, textId, title, content);
 
     protected override void Awake()
     {
@@ -156,11 +143,7 @@ public sealed class ShuluolingPanel : Component, IBackKeyHandler
         SpawnSkins(_curStage);
     }
 
-    public void OpenMainPanel()
-    {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.ShuluoLingPanel);
-        else UIManager.Instance.ClosePanel(PanelType.ShuluoLingPanel);
-    }
+    public void OpenMainPanel() => TrackPanelView.ClosePanel(PanelType.ShuluoLingPanel);
 
     public void OpenHelpPanel()
     {
@@ -208,10 +191,7 @@ public sealed class ShuluolingPanel : Component, IBackKeyHandler
     private void UpdateStageView(int s)
     {
         int c = Mgr.CurStage, max = ShuluolingMgr.MaxStage;
-        TrackPanelView.SetShown(_w.Pre, s != 1);
-        TrackPanelView.SetShown(_w.Next, !(s == c + 1 || (c == max && s == c)));
-        _btnSkill1.GameObject.SetActive(s == c);
-        _btnSkill2.GameObject.SetActive(s == c);
+        TrackPanelView.ShowBrowse(_w, _btnSkill1, _btnSkill2, s, c, max);
         _w.BrowseLabel.Text = c == max
             ? string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(101758, "Stage {0} collaterals"), s)
             : string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(101759, "Stage {0} collaterals (yours: stage {1})"), s, c);
@@ -229,25 +209,14 @@ public sealed class ShuluolingPanel : Component, IBackKeyHandler
         TrackPanelView.ShowAttributes(_w.Cur, mgr.Attributes);
         TrackPanelView.ShowAttributes(_w.NextAttr, mgr.NextAttributes);
         _w.Cur.Crit.Text = _w.NextAttr.Crit.Text = "";
-        bool nextStar = ShuluolingMgr.FindSoulSuppressConfig(mgr.CurSoulPressId + 1) != null;
-        _w.NextAttr.Title.Text = nextStar ? UIStyle.Lan(4369, "Next star") : UIStyle.Lan(4368, "Next stage");
-        _w.UpgradeDes.Text = nextStar ? UIStyle.Lan(4371, "Upgrade to gain a star.") : UIStyle.Lan(4370, "Break through to the next stage.");
         bool top = mgr.IsMaxLevel;
-        _w.NotCanUpgradeRoot.SetActive(top);
-        _w.CanUpgradeRoot.SetActive(!top);
-        _w.NextAttr.Box.GameObject.SetActive(!top);
-        _w.UpgradeDes.GameObject.SetActive(!top);
+        TrackPanelView.ShowNextStep(_w, ShuluolingMgr.FindSoulSuppressConfig(mgr.CurSoulPressId + 1) != null, top);
         _w.Extra.GameObject.SetActive(!top);
         if (top) _hintObj.GameObject.SetActive(false);
         else ShowHint();
     }
 
-    private void UpdateStar()
-    {
-        var mgr = Mgr;
-        TrackPanelView.ShowStars(_w.Stars, mgr.CurStageMaxStar, mgr.CurStar);
-        _w.StageLabel.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(2404, "Stage {0}"), mgr.CurStage);
-    }
+    private void UpdateStar() => TrackPanelView.ShowStage(_w, Mgr.CurStageMaxStar, Mgr.CurStar, Mgr.CurStage);
 
     private void UpdateFightPower(bool roll) =>
         _preFightAbility = TrackPanelView.ShowFightPower(_w, ShuluolingMgr.GetSoulPressFightPower(Mgr.Attributes), _preFightAbility, UIStyle.Lan(101761, "Fight power +{0}"), roll);

@@ -12,7 +12,7 @@ namespace Game.Upgrades;
 /// The soul press: a player-wide track of stages and stars whose current row's bonus every character adds while it
 /// is in effect: from stage 2 on always, on stage 1 only while the server-granted effect time runs.
 /// </summary>
-public class SoulPressMgr : GameSystem
+public class SoulPressMgr : StageStarMgr<SoulSuppressConfig>
 {
     public CallbackEvent<bool, SoulPressChangeType> AttributesChangedEvent = new();
     public CallbackEvent OnSoulPressInfoEvent = new();
@@ -20,20 +20,14 @@ public class SoulPressMgr : GameSystem
     public CallbackEvent OnSoulPressCDTimeEvent = new();
     public CallbackEvent CanUpgradeStateChangedEvent = new();
 
-    private readonly CharacterAttributesMin _attributes = new();
-    private bool _isSystemOpen;
-    private int _curSoulPressId;
     private float _effectLeftTime;
     private float _effectEndTime;
     private TimerEvent? _timer;
     private bool _canUpgrade;
-    private readonly List<int> _relationItemList = [];
-    private int _showStage;
-    private readonly ShowStageCache _cachedShowStageDict = new(Global.SOUL_PRESS_CACHE);
     private readonly Subscriptions _subs = new();
     private bool _subscribed;
 
-    public SoulPressMgr()
+    public SoulPressMgr() : base(() => Table, Global.SOUL_PRESS_CACHE, "_curSoulPressId not init")
     {
         N.SoulPressMgr.CanUpgrade.Publish(() => _canUpgrade);
         CanUpgradeStateChangedEvent.Add(RaiseUpgradeNotice);
@@ -55,60 +49,16 @@ public class SoulPressMgr : GameSystem
 
     public int CurSoulPressId
     {
-        get
-        {
-            if (_curSoulPressId != 0) return _curSoulPressId;
-            Debugger.LogWarning("_curSoulPressId not init");
-            return Table?.FirstId ?? 0;
-        }
-        set
-        {
-            if (_curSoulPressId == value) return;
-            _curSoulPressId = value;
-            _relationItemList.Clear();
-            if (FindSoulSuppressConfig(value) is { } row)
-                foreach (var n in row.NeedItem) _relationItemList.Add(n.id);
-        }
+        get => Track.CurId;
+        set => Track.CurId = value;
     }
 
-    public int CurStage => CurSoulPressId / 100;
-    public int CurStar => CurSoulPressId % 100;
 
-    public int CurStageMaxStar
-    {
-        get
-        {
-            int id = CurSoulPressId;
-            while (FindSoulSuppressConfig(id + 1) != null) id++;
-            return id % 100;
-        }
-    }
+    public SoulSuppressConfig? GetNextLevelSoulPressConfig(int id) => Track.Next(id);
 
-    public bool IsCurMaxStar => FindSoulSuppressConfig(CurSoulPressId + 1) == null;
-    public bool IsMaxLevel => Table?.IsLast(CurSoulPressId) ?? false;
-    public CharacterAttributesMin Attributes => _attributes;
-
-    public CharacterAttributesMin NextAttributes
-    {
-        get
-        {
-            var a = new CharacterAttributesMin();
-            GetNextLevelSoulPressConfig(CurSoulPressId)?.Attributes.CopyTo(a);
-            return a;
-        }
-    }
-
-    public SoulSuppressConfig? GetNextLevelSoulPressConfig(int id)
-    {
-        int next = Table?.IsLast(id) == true ? id : id + 1;
-        return FindSoulSuppressConfig(next) ?? FindSoulSuppressConfig((CurStage + 1) * 100);
-    }
-
-    public bool IsLoseEfficacy => !_isSystemOpen || (IsStageOne(CurSoulPressId) && _effectLeftTime == 0f);
+    public bool IsLoseEfficacy => !IsSystemOpen || (IsStageOne(CurSoulPressId) && _effectLeftTime == 0f);
     public int EffectStage => IsLoseEfficacy ? 0 : CurStage;
     public float EffectLeftTime => _effectLeftTime;
-    public bool IsSystemUnlock => _isSystemOpen;
-    public IReadOnlyList<int> RelationItemList => _relationItemList;
 
     public bool CanUpgrade
     {
@@ -118,17 +68,6 @@ public class SoulPressMgr : GameSystem
             if (_canUpgrade == value) return;
             _canUpgrade = value;
             CanUpgradeStateChangedEvent.Raise();
-        }
-    }
-
-    public int ShowStage
-    {
-        get => _showStage;
-        set
-        {
-            if (value <= 0 || value == _showStage || value > CurStage) return;
-            _showStage = value;
-            _cachedShowStageDict.Set(value);
         }
     }
 
@@ -151,7 +90,7 @@ public class SoulPressMgr : GameSystem
     /// </summary>
     public SoulPressUpResult CanUpgradeSoulPress()
     {
-        if (!_isSystemOpen) return SoulPressUpResult.NotOpen;
+        if (!IsSystemOpen) return SoulPressUpResult.NotOpen;
         if (IsMaxLevel) return SoulPressUpResult.MaxLevel;
         var row = FindSoulSuppressConfig(CurSoulPressId);
         if (row == null)
@@ -161,9 +100,7 @@ public class SoulPressMgr : GameSystem
         }
         int stages = GameManager.RawInstance?.MainPlayer.GetAllCharactersStage() ?? 0;
         if (stages < row.UpLevelNum) return SoulPressUpResult.StageNotEnough;
-        foreach (var n in row.NeedItem)
-            if (ItemUtil.GetItemCount(n.id) < n.count) return SoulPressUpResult.ItemNotEnough;
-        return SoulPressUpResult.Success;
+        return StageStarTrack<SoulSuppressConfig>.HasItems(row) ? SoulPressUpResult.Success : SoulPressUpResult.ItemNotEnough;
     }
 
     public SoulPressUpResult UpgradeSoulPress()
@@ -182,20 +119,19 @@ public class SoulPressMgr : GameSystem
         if (GameManager.RawInstance is { IsDestroyed: false } gm)
         {
             _subs.Clear();
-            _subs.On(gm.MainPlayer.OnCharacterInfoChangedEvent, OnCharacterInfoChanged);
+            WatchUpgradeInputs(_subs, gm);
             _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
-            _subs.On(gm.ItemMgr.OnItemInfoChangedEvent, OnItemInfoChanged);
         }
-        _cachedShowStageDict.Load();
+        Track.LoadShowStage();
     }
 
     public override void OnLogin(bool isInit)
     {
         if (!isInit) return;
-        _isSystemOpen = false;
+        IsSystemOpen = false;
         _canUpgrade = false;
-        _curSoulPressId = 0;
-        _attributes.Clear();
+        Track.Reset();
+        Attributes.Clear();
     }
 
     public override void OnStart(bool isInit)
@@ -204,7 +140,7 @@ public class SoulPressMgr : GameSystem
         if ((GameManager.RawInstance?.MainPlayer.PlayerInfo.PlayerLevel ?? 0) >= setting.NeedLevel) UpdateUnlockState();
     }
 
-    public override void Save() => _cachedShowStageDict.Save();
+    public override void Save() => Track.SaveShowStage();
 
     public override void Destroy()
     {
@@ -227,12 +163,7 @@ public class SoulPressMgr : GameSystem
     {
         if (message is not ResSoulPressInfoMessage msg) return;
         UpdateUnlockState();
-        int id = msg.SoulPressId;
-        if (id == 0)
-        {
-            Debugger.LogWarning("server init soulPressId is 0");
-            id = Table?.FirstId ?? 0;
-        }
+        int id = Track.OrFirst(msg.SoulPressId, "server init soulPressId is 0");
         CurSoulPressId = id;
         _effectLeftTime = Math.Max(0, msg.EffectLeftTime);
         _timer?.Cancel();
@@ -244,8 +175,7 @@ public class SoulPressMgr : GameSystem
         }
         UpdateUpgadeNotice();
         UpdateEffect(SoulPressChangeType.Breach);
-        int cached = _cachedShowStageDict.Get();
-        ShowStage = cached != 0 ? cached : CurStage;
+        Track.RestoreShowStage();
         UpdateUnlockState();
         OnSoulPressInfoEvent.Raise();
     }
@@ -274,20 +204,20 @@ public class SoulPressMgr : GameSystem
 
     private void UpdateUnlockState()
     {
-        _isSystemOpen = true;
+        IsSystemOpen = true;
         GameManager.RawInstance?.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.SoulPress, true, 0);
         UpdateUpgadeNotice();
     }
 
-    private void UpdateUpgadeNotice() => CanUpgrade = CanUpgradeSoulPress() == SoulPressUpResult.Success;
+    protected override void UpdateUpgadeNotice() => CanUpgrade = CanUpgradeSoulPress() == SoulPressUpResult.Success;
 
     private void UpdateEffect(SoulPressChangeType changeType)
     {
-        _attributes.Clear();
+        Attributes.Clear();
         bool lost = true;
-        if (_isSystemOpen && (_effectLeftTime != 0f || !IsStageOne(CurSoulPressId)) && FindSoulSuppressConfig(CurSoulPressId) is { } row)
+        if (IsSystemOpen && (_effectLeftTime != 0f || !IsStageOne(CurSoulPressId)) && FindSoulSuppressConfig(CurSoulPressId) is { } row)
         {
-            row.Attributes.CopyTo(_attributes);
+            row.Attributes.CopyTo(Attributes);
             lost = false;
         }
         AttributesChangedEvent.Raise(lost, changeType);
@@ -295,7 +225,7 @@ public class SoulPressMgr : GameSystem
 
     private void Tick()
     {
-        if (!_isSystemOpen) return;
+        if (!IsSystemOpen) return;
         _effectLeftTime = MathF.Max(0f, _effectEndTime - Now);
         if (_effectLeftTime == 0f)
         {
@@ -306,19 +236,9 @@ public class SoulPressMgr : GameSystem
         OnSoulPressCDTimeEvent.Raise();
     }
 
-    private void OnItemInfoChanged(ItemInfo item, int count)
-    {
-        if (_relationItemList.Contains(item.ItemId)) UpdateUpgadeNotice();
-    }
-
-    private void OnCharacterInfoChanged(Character character, CharacterChangedType type)
-    {
-        if (_isSystemOpen && type is CharacterChangedType.Unlock or CharacterChangedType.StageUp) UpdateUpgadeNotice();
-    }
-
     private void OnPlayerAttributeChanged(PlayerAttributeType type, int value)
     {
-        if (type != PlayerAttributeType.Level || _isSystemOpen || GetSoulSuppressSetting() is not { } setting) return;
+        if (type != PlayerAttributeType.Level || IsSystemOpen || GetSoulSuppressSetting() is not { } setting) return;
         if ((GameManager.RawInstance?.MainPlayer.PlayerInfo.PlayerLevel ?? 0) >= setting.NeedLevel) UpdateUnlockState();
     }
 }

@@ -65,25 +65,13 @@ public sealed class SoulPressPanel : Component, IBackKeyHandler
             "Against a fighter of a lower soul press stage, strikes press down by the difference.");
         panel.SetUpSkill(panel._btnSkill2, conditions.Count > 1 ? conditions[1] : null, 4390, "Top stage",
             "At the top stage the press adds two skills to every battle that allows it.");
-        w.View.OnOpenStartEvent += panel.OnPanelStartOpen;
-        w.View.OnCloseStartEvent += panel.OnPanelCloseStart;
-        w.Upgrade.onClick.Add(panel.OnUpgrade);
-        w.Pre.onClick.Add(panel.OnPre);
-        w.Next.onClick.Add(panel.OnNext);
-        w.Close.onClick.Add(panel.OpenMainPanel);
-        w.Help.onClick.Add(panel.OpenHelpPanel);
+        TrackPanelView.Wire(w, panel.OnPanelStartOpen, panel.OnPanelCloseStart, panel.OnUpgrade, panel.OnPre, panel.OnNext,
+            panel.OpenMainPanel, panel.OpenHelpPanel);
         return w.Root;
     }
 
     private void SetUpSkill(SoulPressSkillItem item, Game.Core.Config.Tables.SoulSuppressSkillCondition? condition, int textId, string title, string content)
-    {
-        item.stage = condition?.soulPressStage ?? 0;
-        item.titleDesId = textId;
-        item.contentDesId = textId + 1;
-        item.titleFallback = title;
-        item.contentFallback = content;
-        item.ShowTipsEvent.Add((t, c) => TrackPanelView.ToggleText(_w, t + "\n\n" + c));
-    }
+        => TrackPanelView.SetUpSkill(_w, item, condition?.soulPressStage ?? 0, textId, title, content);
 
     protected override void Awake()
     {
@@ -170,11 +158,7 @@ public sealed class SoulPressPanel : Component, IBackKeyHandler
         AlertMgr.Instance.OpenRechargeSoul(id);
     }
 
-    public void OpenMainPanel()
-    {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.SoulPressPanel);
-        else UIManager.Instance.ClosePanel(PanelType.SoulPressPanel);
-    }
+    public void OpenMainPanel() => TrackPanelView.ClosePanel(PanelType.SoulPressPanel);
 
     public void OpenHelpPanel()
     {
@@ -215,10 +199,7 @@ public sealed class SoulPressPanel : Component, IBackKeyHandler
     {
         var mgr = Mgr;
         int c = mgr.CurStage, max = SoulPressMgr.GetSoulSuppressSetting()?.MaxStage ?? 0;
-        TrackPanelView.SetShown(_w.Pre, s != 1);
-        TrackPanelView.SetShown(_w.Next, !(s == c + 1 || (c == max && s == c)));
-        _btnSkill1.GameObject.SetActive(s == c);
-        _btnSkill2.GameObject.SetActive(s == c);
+        TrackPanelView.ShowBrowse(_w, _btnSkill1, _btnSkill2, s, c, max);
         if (s == 1 && mgr.CurSoulPressId / 100 == 1)
             _w.BrowseLabel.Text = mgr.EffectLeftTime > 0f
                 ? string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(4365, "Effect ends in {0}"), StringBuilderExtension.FormatPassedTime1((int)MathF.Ceiling(mgr.EffectLeftTime)))
@@ -246,22 +227,10 @@ public sealed class SoulPressPanel : Component, IBackKeyHandler
         var next = mgr.NextAttributes;
         TrackPanelView.ShowAttributes(_w.NextAttr, next);
         _w.NextAttr.Crit.Text = TrackPanelView.CritText(next.crit);
-        bool nextStar = SoulPressMgr.FindSoulSuppressConfig(mgr.CurSoulPressId + 1) != null;
-        _w.NextAttr.Title.Text = nextStar ? UIStyle.Lan(4369, "Next star") : UIStyle.Lan(4368, "Next stage");
-        _w.UpgradeDes.Text = nextStar ? UIStyle.Lan(4371, "Upgrade to gain a star.") : UIStyle.Lan(4370, "Break through to the next stage.");
-        bool top = mgr.IsMaxLevel;
-        _w.NotCanUpgradeRoot.SetActive(top);
-        _w.CanUpgradeRoot.SetActive(!top);
-        _w.NextAttr.Box.GameObject.SetActive(!top);
-        _w.UpgradeDes.GameObject.SetActive(!top);
+        TrackPanelView.ShowNextStep(_w, SoulPressMgr.FindSoulSuppressConfig(mgr.CurSoulPressId + 1) != null, mgr.IsMaxLevel);
     }
 
-    private void UpdateStar()
-    {
-        var mgr = Mgr;
-        TrackPanelView.ShowStars(_w.Stars, mgr.CurStageMaxStar, mgr.CurStar);
-        _w.StageLabel.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(2404, "Stage {0}"), mgr.CurStage);
-    }
+    private void UpdateStar() => TrackPanelView.ShowStage(_w, Mgr.CurStageMaxStar, Mgr.CurStar, Mgr.CurStage);
 
     private void UpdateFightPower(bool roll) =>
         _preFightAbility = TrackPanelView.ShowFightPower(_w, SoulPressMgr.GetSoulPressFightPower(Mgr.Attributes), _preFightAbility, UIStyle.Lan(4360, "Fight power +{0}"), roll);

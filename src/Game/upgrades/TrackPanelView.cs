@@ -3,8 +3,10 @@ using System.Numerics;
 using Engine.Graphics;
 using Engine.Scene;
 using Engine.UI;
+using Game.Core;
 using Game.Core.Config.Tables;
 using Game.Player;
+using Game.Town;
 using Game.UI;
 
 namespace Game.Upgrades;
@@ -189,6 +191,68 @@ public static class TrackPanelView
             r.UpdateAttibute(to, format, 1f, MathF.Ceiling(shown));
         else w.FightPower.Text = string.Format(CultureInfo.InvariantCulture, format, to);
         return power;
+    }
+
+    /// <summary>Hooks a growth panel's handlers to the frame's buttons and its opening and closing.</summary>
+    public static void Wire(Widgets w, Callback<object?> openStart, Callback closeStart, Action upgrade, Action pre, Action next,
+        Action close, Action help, Action? extra = null)
+    {
+        w.View.OnOpenStartEvent += openStart;
+        w.View.OnCloseStartEvent += closeStart;
+        w.Upgrade.onClick.Add(upgrade);
+        w.Pre.onClick.Add(pre);
+        w.Next.onClick.Add(next);
+        if (extra != null) w.Extra.onClick.Add(extra);
+        w.Close.onClick.Add(close);
+        w.Help.onClick.Add(help);
+    }
+
+    /// <summary>Closes a growth panel through the town's panel stack when there is one.</summary>
+    public static void ClosePanel(PanelType type)
+    {
+        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(type);
+        else UIManager.Instance.ClosePanel(type);
+    }
+
+    /// <summary>The current stage's label and stars.</summary>
+    public static void ShowStage(Widgets w, int maxStar, int star, int stage)
+    {
+        ShowStars(w.Stars, maxStar, star);
+        w.StageLabel.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(2404, "Stage {0}"), stage);
+    }
+
+    /// <summary>What the next step gives (a star, else a stage); at the top only the top notice shows.</summary>
+    public static void ShowNextStep(Widgets w, bool nextStar, bool top)
+    {
+        w.NextAttr.Title.Text = nextStar ? UIStyle.Lan(4369, "Next star") : UIStyle.Lan(4368, "Next stage");
+        w.UpgradeDes.Text = nextStar ? UIStyle.Lan(4371, "Upgrade to gain a star.") : UIStyle.Lan(4370, "Break through to the next stage.");
+        w.NotCanUpgradeRoot.SetActive(top);
+        w.CanUpgradeRoot.SetActive(!top);
+        w.NextAttr.Box.GameObject.SetActive(!top);
+        w.UpgradeDes.GameObject.SetActive(!top);
+    }
+
+    /// <summary>
+    /// The browse arrows for a browsed stage (no back from stage 1, no forward past one beyond the current stage
+    /// or past the top); the skill buttons show on the current stage only.
+    /// </summary>
+    public static void ShowBrowse(Widgets w, SoulPressSkillItem one, SoulPressSkillItem two, int shown, int cur, int max)
+    {
+        SetShown(w.Pre, shown != 1);
+        SetShown(w.Next, !(shown == cur + 1 || (cur == max && shown == cur)));
+        one.GameObject.SetActive(shown == cur);
+        two.GameObject.SetActive(shown == cur);
+    }
+
+    /// <summary>Sets up a skill button: its stage, its title and text (text id + 1), and its tip over the panel.</summary>
+    public static void SetUpSkill(Widgets w, SoulPressSkillItem item, int stage, int textId, string title, string content)
+    {
+        item.stage = stage;
+        item.titleDesId = textId;
+        item.contentDesId = textId + 1;
+        item.titleFallback = title;
+        item.contentFallback = content;
+        item.ShowTipsEvent.Add((t, c) => ToggleText(w, t + "\n\n" + c));
     }
 
     /// <summary>Two skill buttons in the preview's lower corners, reached at stages of the track.</summary>

@@ -2,7 +2,7 @@ namespace Game.Core.Config.Tables;
 
 /// <summary>A row of <see cref="KnifeConfigs"/>: one position of the sword track (stage × 100 + star).</summary>
 [ConfigTable("KnifeConfigs", "Id")]
-public sealed class KnifeConfig
+public sealed class KnifeConfig : IStageStarRow
 {
     public int Id { get; init; }
     /// <summary>The attach effect played on the sword of this stage (read from star 0).</summary>

@@ -2,7 +2,7 @@ namespace Game.Core.Config.Tables;
 
 /// <summary>A row of <see cref="SoulSuppressConfigs"/>: one position of the soul press track (stage × 100 + star).</summary>
 [ConfigTable("SoulSuppressConfigs", "Id", Field = "soulPressConfig", Accessor = "SoulPressConfig")]
-public sealed class SoulSuppressConfig
+public sealed class SoulSuppressConfig : IStageStarRow
 {
     public int Id { get; init; }
     /// <summary>The attach effect of the soul press aura (read from star 0 of a stage).</summary>

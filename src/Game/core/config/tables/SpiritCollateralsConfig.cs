@@ -2,7 +2,7 @@ namespace Game.Core.Config.Tables;
 
 /// <summary>A row of <see cref="SpiritCollateralsConfigs"/>: one position of the soul collaterals track.</summary>
 [ConfigTable("SpiritCollateralsConfigs", "Id")]
-public sealed class SpiritCollateralsConfig
+public sealed class SpiritCollateralsConfig : IStageStarRow
 {
     public int Id { get; init; }
     /// <summary>The attach effect of the ribbon skin (star 0 of a stage).</summary>
