@@ -68,7 +68,7 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
         return name.Length > 0 ? name : Game.Battle.Flow.SpawnManager.GetPrefabName(row.ResourceId) + LIGHT_TEMPLATE_POSTFIX;
     }
 
-    /// <summary>The part of a light template's name after its actor resource's, which puts it in that resource's pool.</summary>
+    /// <summary>What a light template's name adds to its actor resource's name, which puts it in that resource's pool.</summary>
     public const string LIGHT_TEMPLATE_POSTFIX = "-Town";
 
     /// <summary>Pre-spawns the town templates of every avatar about to be shown, as many of each as will stand.</summary>

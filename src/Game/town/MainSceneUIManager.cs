@@ -35,8 +35,6 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
     public static Func<int, bool>? LevelUnlockedQuery { get; set; }
     public static Func<int, int>? LevelChapterQuery { get; set; }
     public static Func<int>? CurrentDifficultyQuery { get; set; }
-    /// <summary>The player is in a guild.</summary>
-    public static Func<bool>? HasGangQuery { get; set; }
     /// <summary>The character panel's remembered sub-panel and the player's current character.</summary>
     public static Func<(int SubPanel, int CharacterId)>? CharacterPanelQuery { get; set; }
     /// <summary>The VIP privilege of gold-quality draws is open.</summary>
@@ -48,7 +46,6 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
         LevelUnlockedQuery = null;
         LevelChapterQuery = null;
         CurrentDifficultyQuery = null;
-        HasGangQuery = null;
         CharacterPanelQuery = null;
         LotterySpecialQuery = null;
     };
@@ -114,7 +111,7 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
     {
         SystemType.None => true,
         SystemType.Levels => IsLevelUnlocked(param1),
-        SystemType.GangInstance or SystemType.GangBag => (Unlock?.IsSystemUnlock(SystemType.Gang) ?? false) && (HasGangQuery?.Invoke() ?? false),
+        SystemType.GangInstance or SystemType.GangBag => (Unlock?.IsSystemUnlock(SystemType.Gang) ?? false) && (GameManager.RawInstance?.GangMgr.HasGang ?? false),
         SystemType.Lottery => IsLotteryOpen(systemType, param1),
         // A campaign jump names its entrance in the low 16 bits.
         SystemType.Camp => Unlock?.IsSystemUnlock(SystemType.Camp, param1 & 0xFFFF) ?? false,

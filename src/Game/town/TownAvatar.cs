@@ -16,7 +16,7 @@ public sealed class TownAvatar : Component
 {
     public const float RUN_SPEED = 520f;
     public const float WALK_SPEED = 110f;
-    /// <summary>Drawing orders a figure takes per place in its group, so the parts of one figure never mix with the next.</summary>
+    /// <summary>Drawing orders a figure takes per place in its group, so the shapes of one figure never mix with the next.</summary>
     public const int ORDER_STEP = 10;
 
     public int characterId;

@@ -31,7 +31,7 @@ public sealed class ApplyRootMotion : Component, IAnimatorMoveHandler
 
     protected override void OnDisable() => _pending = Vector2.Zero;
 
-    // The animator reports each update's motion, the part played in a state it has just left included.
+    // The animator reports each update's motion, including what was played in a state it has just left.
     public void OnAnimatorMove(Animator animator)
     {
         if (GameObject.ActiveInHierarchy) _pending += animator.DeltaPosition;
