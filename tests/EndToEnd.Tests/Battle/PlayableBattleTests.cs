@@ -192,6 +192,31 @@ public sealed class PlayableBattleTests
         Assert.True(graph.Variables.GetFloat("mainX") > x);
     }
 
+    [Theory]
+    [InlineData(KeyCode.D, false)]   // ran right, then turned to face left
+    [InlineData(KeyCode.A, true)]    // ran left, then turned to face right
+    public void The_attack_key_strikes_the_way_the_fighter_faces_not_the_way_it_last_ran(KeyCode runKey, bool facesRight)
+    {
+        using var rig = Start();
+        var player = rig.Level.MainPlayer!;
+        var orientations = new List<Orientation>();
+        player.GetComponent<ActorController>()!.OnAttackEvent += (_, o) => orientations.Add(o);
+        player.GetComponent<Rigidbody2D>()!.Position = new Vector2(100f, player.Transform.Position.Y);   // room to run either way
+        rig.StepFrames(2);
+        _touch.Press(runKey);
+        rig.StepFrames(10);
+        _touch.Release(runKey);
+        rig.StepFrames(30);
+        var orienter = player.GetComponent<ActorOrienter>()!;
+        orienter.IsFacingRight = facesRight;   // as a blow or the AI turns a fighter
+        _touch.Press(KeyCode.J);
+        rig.StepFrames(2);
+        _touch.Release(KeyCode.J);
+        rig.StepFrames(20);
+        Assert.Equal([facesRight ? Orientation.Right : Orientation.Left], orientations);
+        Assert.Equal(facesRight, orienter.IsFacingRight);
+    }
+
     [Fact]
     public void The_level_script_hears_the_player_dash_and_let_go_of_a_defence()
     {
