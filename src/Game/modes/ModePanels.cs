@@ -8,6 +8,7 @@ public static class ModePanels
 {
     public static void Register(UITemplates t)
     {
+        SingleBattlePanel.RegisterSection(Battle.Flow.BattleSystemType.Mission, StoryLevelBattle.Build);
         t.Register(nameof(PanelType.SingleBattlePanel) + Global.LANGUAGE_VERSION, SingleBattlePanel.Build);
         t.Register(nameof(PanelType.MissionCleanRewardPanel) + Global.LANGUAGE_VERSION, MissionCleanPanel.Build);
     }
