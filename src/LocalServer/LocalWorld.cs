@@ -26,6 +26,7 @@ public sealed class LocalWorld : IDisposable
     public Camp.CampaignService Camps { get; }
     public UpgradeService Upgrades { get; private init; } = null!;
     public SoulAbilityService SoulAbilities { get; private init; } = null!;
+    public AssistService Assists { get; private init; } = null!;
     public global::LocalServer.Buffs.BuffService Buffs { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
 
@@ -62,9 +63,12 @@ public sealed class LocalWorld : IDisposable
         var battle = new BattleService(server, site.Service);
         var camps = new Camp.CampaignService(server, site.Service, site.Players);
         var upgrades = new UpgradeService(server, site.Service, site.Players);
+        var assists = new AssistService(site.Players);
+        battle.Assists = assists;
         return new LocalWorld(server, site, platform, town, update, battle, camps)
         {
             Buffs = new global::LocalServer.Buffs.BuffService(server, site.Service), Upgrades = upgrades, SoulAbilities = new SoulAbilityService(server, site.Service, site.Players),
+            Assists = assists,
         };
     }
 

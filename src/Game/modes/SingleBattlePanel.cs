@@ -8,6 +8,7 @@ using Game.Core.Lang;
 using Game.Battle.Flow;
 using Game.Player;
 using Game.UI;
+using Game.Upgrades;
 
 namespace Game.Modes;
 
@@ -22,6 +23,7 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
     public const int TEXT_LEVEL_LOCKED = 3855;
     public const int TEXT_INVALID_LEVEL = 3856;
     public const int TEXT_POWER_GAP = 3853;
+    public const int TEXT_ASSIST_EMPTY = 5404, TEXT_ASSIST_REMOVED = 5407, TEXT_ASSIST_GOLD = 5410;
 
     public sealed record Widgets(OpenClosePanel View, UILabel LabLevelName, UILabel LabFighter, StoryLevelBattle Section, UIButton FightBtn, UIButton BackBtn,
         UIButton CharacterBtn);
@@ -29,8 +31,12 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
     private readonly Subscriptions _selectSubs = new();
 
     private Widgets _w = null!;
+    private AssistFightCharacter _assist = null!;
+    private readonly Subscriptions _assistSubs = new();
 
     public Widgets W => _w;
+    /// <summary>The assist slots, shown for battle kinds that allow assist fighters.</summary>
+    public AssistFightCharacter Assist => _assist;
 
     public static GameObject Build()
     {
@@ -45,6 +51,7 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
         var info = StoryLevelInfo.Build(c, rows.Next(300));
         var ticketRow = rows.Next(30);
         var tickets = StoryLevelInfo.Text(c, "SweepTicketsCount", UIStyle.BodySize, UIStyle.Text, ticketRow, UILabelAlignment.Left);
+        var assist = AssistFightCharacter.Create(c, "AssistFightCharacter", new Vector2(ticketRow.Right - AssistFightCharacter.SLOT_SIZE - 16, ticketRow.Center.Y + 14), 8);
         var bottom = rows.Rest.BottomStrip(50).Columns(5, 10);
         var back = UIStyle.Button(c, "BackBtn", UIStyle.Lan(891003, "Back"), bottom[0], UIStyle.SurfaceRaised, 4);
         var once = UIStyle.Button(c, "OnceSweepBtn", UIStyle.Lan(3814, "Sweep x1"), bottom[1], UIStyle.Surface, 4);
@@ -54,7 +61,9 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
         var section = StoryLevelBattle.Attach(frame.View, new StoryLevelBattle.Widgets(info, tickets, once, ten, hundred));
         var p = frame.Root.AddComponent<SingleBattlePanel>();
         p._w = new Widgets(frame.View, name, fighter, section, fight, back, character);
+        p._assist = assist;
         frame.View.OnOpenStartEvent += p.OnOpenStart;
+        frame.View.OnCloseFinishedEvent += p._assistSubs.Clear;
         character.onClick.Add(p.OnOpenCharacterSelectPanel);
         fight.onClick.Add(p.Fight);
         back.onClick.Add(p.Back);
@@ -64,7 +73,9 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
     protected override void OnDestroy()
     {
         _w.View.OnOpenStartEvent -= OnOpenStart;
+        _w.View.OnCloseFinishedEvent -= _assistSubs.Clear;
         _selectSubs.Clear();
+        _assistSubs.Clear();
     }
 
     private static MissionMgr? Mission => GameManager.RawInstance is { IsDestroyed: false } gm ? gm.Mission : null;
@@ -77,7 +88,61 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
         return list is { Count: > 0 } ? list[0].Id : 0;
     }
 
-    private void OnOpenStart(object? _) => ShowLevel();
+    private void OnOpenStart(object? _)
+    {
+        ShowLevel();
+        ShowAssist();
+    }
+
+    private BattleSystemType PreparedKind => GameManager.Instance.BattlePrepareMgr.SystemType;
+
+    private void ShowAssist()
+    {
+        _assistSubs.Clear();
+        var kind = PreparedKind;
+        bool allowed = ConfigManager.RawInstance?.SystemGlobalConfig.FindConfigById((int)kind) is { SupportCharacter: 1 };
+        _assist.GameObject.SetActive(allowed);
+        if (!allowed) return;
+        _assist.SetFightSystem(kind);
+        var mgr = GameManager.Instance.AssistCharacterMgr;
+        _assistSubs.On(mgr.OnGangAssistFighterRemoveEvent, k =>
+        {
+            if (k == PreparedKind) AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_ASSIST_REMOVED));
+        });
+    }
+
+    /// <summary>
+    /// Before a start: offers to fill a free assist slot from the own roster, then checks the gold the chosen
+    /// guild fighters cost.
+    /// </summary>
+    private void CheckAssistCharacter(Action start)
+    {
+        var kind = PreparedKind;
+        if (ConfigManager.RawInstance?.SystemGlobalConfig.FindConfigById((int)kind) is not { SupportCharacter: 1 })
+        {
+            start();
+            return;
+        }
+        var mgr = GameManager.Instance.AssistCharacterMgr;
+        if (mgr.IsNeedSetAssistCharacter(kind))
+        {
+            AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_ASSIST_EMPTY), yes =>
+            {
+                if (yes) UIManager.Instance.OpenPanel(PanelType.AssistCharacterPanel);
+                else start();
+            }, LanUtil.GetLanStr(5405), LanUtil.GetLanStr(5406), false);
+            return;
+        }
+        if (mgr.CanAffordAssistCharacter(out int needGold))
+        {
+            start();
+            return;
+        }
+        AlertMgr.Instance.OpenYesOrNoPanel(string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_ASSIST_GOLD), needGold), yes =>
+        {
+            if (yes) AlertMgr.Instance.NoticeExchangeGold();
+        }, LanUtil.GetLanStr(2102));
+    }
 
     private void ShowLevel()
     {
@@ -124,7 +189,7 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
         }
         switch (m.CanStartLevel(m.CurLevel))
         {
-            case StartLevelResult.Success: CheckFightAbility(); break;
+            case StartLevelResult.Success: CheckAssistCharacter(CheckFightAbility); break;
             case StartLevelResult.NoStamina: AlertMgr.Instance.NoticeExchangeHealth(); break;
             case StartLevelResult.InMissionIgnored: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_IN_BATTLE)); break;
             case StartLevelResult.InvalidLevel: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_INVALID_LEVEL)); break;
