@@ -85,7 +85,12 @@ public class AssistCharacterMgr : GameSystem
         return (int)(s.SupportRatioT * rewardT);
     }
 
-    public bool HasUsedAssistChracter => _hasUsedAssistCharacter;
+    /// <summary>The battle that started last took a guild member's fighter, which lends itself to one battle only.</summary>
+    public bool HasUsedAssistChracter
+    {
+        get => _hasUsedAssistCharacter;
+        internal set => _hasUsedAssistCharacter = value;
+    }
 
     public IReadOnlyDictionary<long, CacheAssistFightCharacter> CacheDic => _assistFightCharacterCacheDic;
 

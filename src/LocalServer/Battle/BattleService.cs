@@ -112,7 +112,7 @@ public sealed class BattleService
             client.Send(new ResEnterLevelMessage { Msg = RESULT_REFUSED });
             return;
         }
-        Begin(client, player.PlayerId, BattleSystemType.Mission, req.LevelDifficultyId, [req.CharacterId], assists, own, mates);
+        Begin(client, player.PlayerId, BattleSystemType.Mission, req.LevelDifficultyId, [req.CharacterId], null, assists, own, mates);
     }
 
     /// <summary>
@@ -120,7 +120,8 @@ public sealed class BattleService
     /// records, then the acceptance with the key (refused when the switch says so).
     /// </summary>
     public void Begin(ClientSession client, long playerId, BattleSystemType kind, int levelId, IReadOnlyList<int> characters,
-        IReadOnlyList<CharacterAttributeInfo>? assists = null, IReadOnlyList<int>? supportCharacters = null, IReadOnlyList<long>? supportPlayers = null)
+        Func<int, CharacterAttributeInfo>? recordOf = null, IReadOnlyList<CharacterAttributeInfo>? assists = null,
+        IReadOnlyList<int>? supportCharacters = null, IReadOnlyList<long>? supportPlayers = null)
     {
         BattleRecord record;
         lock (gate)
@@ -133,7 +134,7 @@ public sealed class BattleService
         }
         if (kind == BattleSystemType.Mission) client.Send(new ResEnterLevelMessage { Msg = RESULT_OK });
         var own = new ResPlayerFightAttributeMessage();
-        foreach (var id in characters) own.GetCharacterAttributeInfo().Add(RecordOf(id));
+        foreach (var id in characters) own.GetCharacterAttributeInfo().Add((recordOf ?? RecordOf)(id));
         // The assists fight through their share of numbers, carried by the battle's first fighter.
         if (assists is { Count: > 0 } && own.GetCharacterAttributeInfo() is [var first, ..]) Assists?.ApplyShare(first, assists);
         client.Send(own);
