@@ -326,7 +326,11 @@ public partial class MissionMgr : GameSystem
         if (IsInBattle || battle.IsBattleLocked || battle.IsInBattle) return false;
         _pendingLevel = levelDifficultyId;
         FightingCharacter = characterId;
-        if (!VantorNetWork.Instance.SendMessage(new ReqEnterLevelMessage { LevelDifficultyId = levelDifficultyId, CharacterId = characterId })) return false;
+        var req = new ReqEnterLevelMessage { LevelDifficultyId = levelDifficultyId, CharacterId = characterId };
+        var assist = GameManager.Instance.AssistCharacterMgr;
+        req.GetSupportCharacterId().AddRange(assist.GetSelfAssistFightCharacter());
+        req.GetSupportPlayerId().AddRange(assist.GetGangAssistFightCharacter());
+        if (!VantorNetWork.Instance.SendMessage(req)) return false;
         SetInBattle(true);
         return true;
     }
