@@ -27,6 +27,7 @@ public sealed class LocalWorld : IDisposable
     public UpgradeService Upgrades { get; private init; } = null!;
     public SoulAbilityService SoulAbilities { get; private init; } = null!;
     public AssistService Assists { get; private init; } = null!;
+    public SoulResonanceService Resonance { get; private init; } = null!;
     public global::LocalServer.Buffs.BuffService Buffs { get; private init; } = null!;
     public Trial.TrialService Trial { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
@@ -70,6 +71,7 @@ public sealed class LocalWorld : IDisposable
         {
             Buffs = new global::LocalServer.Buffs.BuffService(server, site.Service), Upgrades = upgrades, SoulAbilities = new SoulAbilityService(server, site.Service, site.Players),
             Assists = assists,
+            Resonance = new SoulResonanceService(server, site.Service, site.Players),
             Trial = new Trial.TrialService(server, site.Service, site.Players, battle),
         };
     }
