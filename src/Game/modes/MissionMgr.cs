@@ -253,7 +253,7 @@ public partial class MissionMgr : GameSystem
     public SweepResult ReqCleanLevel(int times, bool isUseSoul)
     {
         var gm = GameManager.Instance;
-        if (times == HUNDRED_SWEEP && !gm.VipMgr.IsPrivilegeOpen(VipMgr.PRIVILEGE_HUNDRED_SWEEP)) return SweepResult.VipLvLess;
+        if (times == HUNDRED_SWEEP && !gm.VipMgr.IsPrivilegeOpen(PrivilegeID.HundredSweep)) return SweepResult.VipLvLess;
         int tickets = SweepTickeCount;
         if (!isUseSoul && tickets < times) return SweepResult.SweepTicketNotEnough;
         int price = Math.Max(1, Settings?.SweepNeedSoul ?? 1);

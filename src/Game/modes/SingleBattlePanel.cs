@@ -88,7 +88,7 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
 
     public static GameObject Build()
     {
-        var frame = UIStyle.Dialog(nameof(PanelType.SingleBattlePanel) + Global.LANGUAGE_VERSION, 40, 1120, 600, UIStyle.Lan(891001, "Battle"));
+        var frame = UIStyle.Dialog(nameof(PanelType.SingleBattlePanel) + Global.LANGUAGE_VERSION, 50, 1120, 600, UIStyle.Lan(891001, "Battle"));
         frame.View.panelType = PanelType.SingleBattlePanel;
         var c = frame.Card.Transform;
         var title = c.Find("Title")!.GameObject.GetComponent<UILabel>()!;

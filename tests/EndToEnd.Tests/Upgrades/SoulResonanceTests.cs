@@ -145,9 +145,19 @@ public class SoulResonanceTests
         Assert.Equal("Lv.3", panel.Resonance[0].W.LevelLabel.Text);
         Assert.False(panel.Resonance[2].W.Icon.GameObject.ActiveSelf);
 
-        // The opponent's resonances as its snapshot brings them.
-        gm.BattlePrepareMgr.EnemyGroup.SetSoulResonanceList([new SoulResonance { SkillId = 5, Level = 4, Enabled = true }]);
-        rig.UI.OpenPanel(PanelType.SoulResonanceComparePanel);
+        PlayerTown.Click(rig, panel.W.BackBtn);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.SingleBattlePanel), 60, "single-battle panel closed");
+
+        // A team battle against an opponent whose snapshot brings its own resonances; the team screen's button compares.
+        var rival = new FighterGroup(FighterGroupType.Enemy);
+        var f = new FighterMin();
+        f.Set(1003, 2, 0, 640f, 0, 0);
+        rival.FighterList.Add(f);
+        rival.SetSoulResonanceList([new SoulResonance { SkillId = 5, Level = 4, Enabled = true }]);
+        gm.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.LimitArena, [1001, 1002], rival, null);
+        rig.UI.OpenPanel(PanelType.MulitipleBattlePanel);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "team screen open");
+        PlayerTown.Click(rig, rig.Find<MultipleBattlePanel>(_ => true).SoulResonanceBtn);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.SoulResonanceComparePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "compare open");
         var compare = rig.Find<SoulResonanceComparePanel>(_ => true);
         Assert.Equal([true, true, false], compare.W.SelfRows.Select(r => r.W.FilledTag.ActiveSelf));

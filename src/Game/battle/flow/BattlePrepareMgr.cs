@@ -152,7 +152,8 @@ public class BattlePrepareMgr : GameSystem
         {
             if (ConfigManager.RawInstance?.Character.FindConfigById(id) == null) continue;
             var f = slot < list.Count ? list[slot] : default;
-            f.Set(id, 1, 0, 0f, 0, 0);
+            var owned = GameManager.RawInstance?.MainPlayer.FindCharacterById(id);
+            f.Set(id, owned?.Stage ?? 1, owned?.GrowthLevel ?? 0, owned?.FightAbility ?? 0f, 0, 0);
             if (slot < list.Count) list[slot] = f;
             else list.Add(f);
             slot++;
