@@ -151,6 +151,7 @@ public static class Program
         TrialShortcut.Install(world);
         if (options.UntilLogin) LoginScreenProbe.Install();
         LevelShortcut.Install(options.Level);
+        BattleShortcut.Install();
         // The start-up object loads the configuration, creates the managers, then opens the login scene.
         Game.Core.GameBootstrap.Boot();
     }
