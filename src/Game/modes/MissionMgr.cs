@@ -143,6 +143,8 @@ public class MissionMgr : GameSystem
     public void PrepareLevel(int levelId, LevelDifficulty difficulty)
     {
         SetCurLevel(levelId, difficulty);
+        // The single-battle panel shows the section of the battle kind prepared last.
+        GameManager.RawInstance?.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Mission, SingleBattlePanel.Fighter(), 0, null);
         OnPrepareLevelEvent.Raise();
     }
 

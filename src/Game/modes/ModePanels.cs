@@ -10,5 +10,7 @@ public static class ModePanels
     {
         t.Register(nameof(PanelType.SingleBattlePanel) + Global.LANGUAGE_VERSION, SingleBattlePanel.Build);
         t.Register(nameof(PanelType.MissionCleanRewardPanel) + Global.LANGUAGE_VERSION, MissionCleanPanel.Build);
+        t.Register(nameof(PanelType.UnlimitPanel) + Global.LANGUAGE_VERSION, UnlimitPanel.Build);
+        t.Register(nameof(PanelType.AdvanceTrialPanel) + Global.LANGUAGE_VERSION, AdvanceTrialPanel.Build);
     }
 }

@@ -29,8 +29,10 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
     private readonly Subscriptions _selectSubs = new();
 
     private Widgets _w = null!;
+    private ChallengeBattleSections _challenges = null!;
 
     public Widgets W => _w;
+    public ChallengeBattleSections Challenges => _challenges;
 
     public static GameObject Build()
     {
@@ -42,7 +44,8 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
         var name = StoryLevelInfo.Text(c, "LabLevelName", UIStyle.TitleSize, UIStyle.Text, head[0], UILabelAlignment.Left);
         var fighter = StoryLevelInfo.Text(c, "LabFighter", UIStyle.BodySize, UIStyle.TextDim, head[1], UILabelAlignment.Right);
         var character = UIStyle.Button(c, "CharacterBtn", UIStyle.Lan(891004, "Change fighter"), head[2], UIStyle.SurfaceRaised, 4);
-        var info = StoryLevelInfo.Build(c, rows.Next(300));
+        var infoBox = rows.Next(300);
+        var info = StoryLevelInfo.Build(c, infoBox);
         var ticketRow = rows.Next(30);
         var tickets = StoryLevelInfo.Text(c, "SweepTicketsCount", UIStyle.BodySize, UIStyle.Text, ticketRow, UILabelAlignment.Left);
         var bottom = rows.Rest.BottomStrip(50).Columns(5, 10);
@@ -53,6 +56,8 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
         var fight = UIStyle.Button(c, "FightBtn", UIStyle.Lan(891002, "Fight"), bottom[4], UIStyle.Accent, 4);
         var section = StoryLevelBattle.Attach(frame.View, new StoryLevelBattle.Widgets(info, tickets, once, ten, hundred));
         var p = frame.Root.AddComponent<SingleBattlePanel>();
+        p._challenges = ChallengeBattleSections.Build(frame.View, c, infoBox, new UIBox(bottom[1].Left, bottom[1].Bottom, bottom[3].Right, bottom[3].Top), fight,
+            [info.GameObject, tickets.GameObject, once.GameObject, ten.GameObject, hundred.GameObject]);
         p._w = new Widgets(frame.View, name, fighter, section, fight, back, character);
         frame.View.OnOpenStartEvent += p.OnOpenStart;
         character.onClick.Add(p.OnOpenCharacterSelectPanel);
@@ -77,10 +82,19 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
         return list is { Count: > 0 } ? list[0].Id : 0;
     }
 
-    private void OnOpenStart(object? _) => ShowLevel();
+    private void OnOpenStart(object? _)
+    {
+        _challenges.OnOpenStart();
+        ShowLevel();
+    }
 
     private void ShowLevel()
     {
+        if (_challenges.IsChallenge)
+        {
+            (_w.LabLevelName.Text, _w.LabFighter.Text) = _challenges.HeadLine();
+            return;
+        }
         if (Mission is not { } m || ConfigManager.RawInstance is not { } cm) return;
         var level = cm.Level.FindConfigById(m.CurLevel);
         _w.LabLevelName.Text = level == null ? "" : string.Format(CultureInfo.InvariantCulture, "{0}-{1} {2}",
@@ -96,7 +110,7 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
     {
         var gm = GameManager.Instance;
         var select = gm.SelectCharacterMgr;
-        select.Init(SelectCharacterShowType.ShowUnlockHideUsedLimit, Fighter(), null, true, true, 3);
+        select.Init(SelectCharacterShowType.ShowUnlockHideUsedLimit, _challenges.IsChallenge ? _challenges.Fighter : Fighter(), null, true, true, 3);
         _selectSubs.Clear();
         _selectSubs.On(select.SelectionConfirmedEvent, OnSelectionConfirmed);
         UIManager.Instance.OpenPanel(PanelType.CharacterSelectPanel);
@@ -105,7 +119,7 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
     private void OnSelectionConfirmed(int id)
     {
         _selectSubs.Clear();
-        if (id > 0 && Mission is { } m) m.FightingCharacter = id;
+        if (!_challenges.OnFighterChosen(id) && id > 0 && Mission is { } m) m.FightingCharacter = id;
         ShowLevel();
         UIManager.Instance.ClosePanel(PanelType.CharacterSelectPanel);
     }
@@ -116,6 +130,7 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
     /// </summary>
     public void Fight()
     {
+        if (_challenges.Fight()) return;
         if (Mission is not { } m) return;
         if (AutoGameManager.Instance.IsAutoGame)
         {
