@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
+using Game.Battle.Flow;
 using Game.Core;
 using Game.Core.Lang;
 using Game.Player;
@@ -10,9 +11,9 @@ using Game.UI;
 namespace Game.Modes;
 
 /// <summary>The Advance trial section of the single-battle panel: the next trial, its reward and stars, and the tries left.</summary>
-public sealed class AdvanceTrialBattle : Component
+public sealed class AdvanceTrialBattle : SingleBattleSection
 {
-    public const int TEXT_TRIES = 2519, TEXT_LEVEL = 2419;
+    public const int TEXT_TRIES = 2519, TEXT_LEVEL = 2419, TEXT_NO_TIMES = 2506, TEXT_IN_BATTLE = 3854;
     public const int STAR_COUNT = 5;
     private const int IconSize = 64, IconCell = 76;
 
@@ -25,11 +26,12 @@ public sealed class AdvanceTrialBattle : Component
     public Widgets W => _w;
     public IEnumerable<ItemIconInfo> ShownRewards => _rewards.Where(i => i.GameObject.ActiveSelf);
     public int ShownStars => _w.Stars.Count(s => s.GameObject.ActiveSelf);
-    public bool IsShown => _w.Root.ActiveSelf;
+    public bool IsShown => Panel.IsOpened;
 
-    public static AdvanceTrialBattle Build(Transform parent, UIBox box)
+    /// <summary>The Advance trial block in the middle of the single-battle panel.</summary>
+    public static AdvanceTrialBattle Build(Transform card, UIBox box)
     {
-        var root = UITools.AddChild(parent, nameof(AdvanceTrialBattle));
+        var (root, view) = Block(card, BattleSystemType.AdvanceTrial);
         var c = root.Transform;
         var rows = UIStack.Down(box, 8);
         var head = rows.Next(34).Columns(2, 10);
@@ -39,7 +41,7 @@ public sealed class AdvanceTrialBattle : Component
         var stars = new List<UILabel>();
         for (int i = 0; i < STAR_COUNT; i++)
             stars.Add(UILayout.Place(UIStyle.Label(c, "Star" + i, "★", UIStyle.TitleSize, UIStyle.Gold, Vector2.Zero, 0, 10), starRow.LeftStrip(34 * (i + 1)).RightStrip(34)));
-        StoryLevelInfo.Text(c, "RewardCaption", UIStyle.BodySize, UIStyle.Text, rows.Next(28), UILabelAlignment.Left).Text = UIStyle.Lan(891009, "Reward");
+        StoryLevelInfo.Text(c, "RewardCaption", UIStyle.BodySize, UIStyle.Text, rows.Next(28), UILabelAlignment.Left).Text = UIStyle.Lan(2700009, "Reward");
         var gridBox = rows.Next(IconCell);
         var gridGo = UITools.AddChild(c, "RewardGrid");
         gridGo.Transform.LocalPosition = new Vector3(gridBox.Left + IconCell / 2f, gridBox.Center.Y, 0);
@@ -53,24 +55,46 @@ public sealed class AdvanceTrialBattle : Component
         s._w = new Widgets(root, trial, grid, stars, left);
         s._rewards.Add(template);
         template.GameObject.SetActive(false);
-        root.SetActive(false);
+        s.Panel = view;
+        view.OnOpenStartEvent += _ => s.Show();
+        view.OnCloseStartEvent += s._subs.Clear;
         return s;
     }
 
     private static AdvanceTrialMgr Mgr => GameManager.Instance.AdvanceTrialMgr;
 
-    public void Show()
+    public override BattleSystemType SystemType => BattleSystemType.AdvanceTrial;
+    public override string Title => UIStyle.Lan(2700006, "Advance Trial");
+
+    public override int FightingCharacter
     {
-        _w.Root.SetActive(true);
+        get => Mgr.FightingCharacter;
+        set => Mgr.FightingCharacter = value;
+    }
+
+    public override bool CanStart()
+    {
+        var result = Mgr.CanStartAdvanceTrial();
+        switch (result)
+        {
+            case StartAdvanceTrialResult.Success: return true;
+            case StartAdvanceTrialResult.NoTimes: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NO_TIMES)); break;
+            case StartAdvanceTrialResult.InAdvanceTrialIgnored: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_IN_BATTLE)); break;
+            default:
+                if (Global.DEBUG) Debugger.LogWarning("Not handled: " + result);
+                AlertMgr.Instance.OpenSimpleTips("");
+                break;
+        }
+        return false;
+    }
+
+    public override bool StartFight() => Mgr.StartAdvanceTrial() == StartAdvanceTrialResult.Success;
+
+    private void Show()
+    {
         _subs.Clear();
         _subs.On(Mgr.LeftFightTimesChangedEvent, UpdateTries);
         Refresh();
-    }
-
-    public void Hide()
-    {
-        _subs.Clear();
-        _w.Root.SetActive(false);
     }
 
     protected override void OnDestroy() => _subs.Clear();

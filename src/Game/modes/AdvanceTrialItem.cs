@@ -12,7 +12,7 @@ namespace Game.Modes;
 /// <summary>One boss row of the Advance trial list: its next trial, recommended power, stars and first passer, or what unlocks it.</summary>
 public sealed class AdvanceTrialItem : Component
 {
-    public const int TEXT_LEVEL = 2419, TEXT_RECOMMEND = 3838, TEXT_PROGRESS = 101503, TEXT_CONDITION = 105513, TEXT_TOP = 4856, TEXT_NO_TOP = 891010;
+    public const int TEXT_LEVEL = 2419, TEXT_RECOMMEND = 3838, TEXT_PROGRESS = 101503, TEXT_CONDITION = 105513, TEXT_TOP = 4856, TEXT_NO_TOP = 2700010;
     public const int WIDTH = 780, HEIGHT = 96;
 
     public sealed record Widgets(UIButton Button, CharacterHeadIcon BossImg, UILabel LabelAdvanceTrialName, UILabel LabelAdvanceTrialLevel, UILabel Pass,
@@ -41,7 +41,7 @@ public sealed class AdvanceTrialItem : Component
         var mid = cols[1].Rows(2, 4);
         var recommend = StoryLevelInfo.Text(ut, "LabelRecommendFightAbility", UIStyle.BodySize, UIStyle.Text, mid[0], UILabelAlignment.Left);
         var pass = StoryLevelInfo.Text(ut, "Pass", UIStyle.BodySize, UIStyle.Good, mid[0], UILabelAlignment.Left);
-        pass.Text = UIStyle.Lan(891011, "All passed");
+        pass.Text = UIStyle.Lan(2700011, "All passed");
         var progress = StoryLevelInfo.Text(ut, "LabelAdvanceTrialProgress", UIStyle.BodySize, UIStyle.Gold, mid[1], UILabelAlignment.Left);
         var top = StoryLevelInfo.Text(ut, "LabelTopRankPlayerName", UIStyle.SmallSize, UIStyle.TextDim, cols[2], UILabelAlignment.Right);
         // Another player's name: plain text.

@@ -29,7 +29,7 @@ public sealed class AdvanceTrialPanel : Component, IBackKeyHandler
 
     public static GameObject Build()
     {
-        var frame = UIStyle.Dialog(nameof(PanelType.AdvanceTrialPanel) + Global.LANGUAGE_VERSION, 40, 860, 600, UIStyle.Lan(891006, "Advance Trial"));
+        var frame = UIStyle.Dialog(nameof(PanelType.AdvanceTrialPanel) + Global.LANGUAGE_VERSION, 40, 860, 600, UIStyle.Lan(2700006, "Advance Trial"));
         frame.View.panelType = PanelType.AdvanceTrialPanel;
         var c = frame.Card.Transform;
         var rows = UIStack.Down(frame.Body, 10);

@@ -9,7 +9,7 @@ using Game.Player;
 namespace Game.Modes;
 
 /// <summary>The story campaign: chapters, difficulties, stars and sweeps.</summary>
-public class MissionMgr : GameSystem
+public partial class MissionMgr : GameSystem
 {
     /// <summary>The mark of "no level passed yet" at a difficulty; not a level.</summary>
     public const int INVALID_LEVEL = 100;
@@ -143,8 +143,9 @@ public class MissionMgr : GameSystem
     public void PrepareLevel(int levelId, LevelDifficulty difficulty)
     {
         SetCurLevel(levelId, difficulty);
-        // The single-battle panel shows the section of the battle kind prepared last.
-        GameManager.RawInstance?.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Mission, SingleBattlePanel.Fighter(), 0, null);
+        int enemy = ConfigManager.RawInstance?.Level.FindConfigById(_curLevel)?.EnemyId ?? 0;
+        GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Mission, SingleBattlePanel.Fighter(), enemy, 0, 0,
+            DifficultyConfig?.RecommendFightAbility ?? 0, 0, null, false);
         OnPrepareLevelEvent.Raise();
     }
 

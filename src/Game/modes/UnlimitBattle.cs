@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
+using Game.Battle.Flow;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Lang;
@@ -16,7 +17,7 @@ namespace Game.Modes;
 /// rewards, and the fight, sweep and fast-sweep buttons. A beaten normal boss is swept instead of fought; a
 /// special one is fought only, its Fight button held back for a moment so it is not pressed by accident.
 /// </summary>
-public sealed class UnlimitBattle : Component
+public sealed class UnlimitBattle : SingleBattleSection
 {
     public const int TEXT_LUCK_NORMAL = 103707, TEXT_LUCK_SPECIAL_OWNED = 103722, TEXT_LUCK_SPECIAL_NEW = 103710, TEXT_FREE = 103718, TEXT_COUNT = 1004;
     public const int TEXT_BUY_TICKETS = 103708, TEXT_BUY = 103709, TEXT_NO = 2110, TEXT_YES = 2109;
@@ -24,13 +25,15 @@ public sealed class UnlimitBattle : Component
     public const int TEXT_FAST_ASK = 6589, TEXT_FAST_NEVER_WON = 6588, TEXT_FAST_NO_TICKET = 6590;
     private const int IconSize = 64, IconCell = 76;
 
+    public const int TEXT_IN_BATTLE = 3854;
+
     public sealed record Widgets(GameObject Root, UILabel LabelName, UIRectSprite Progress, UILabel LabelLuckDescription, UIGrid GridReward, UILabel LabelFreeTimes,
-        ItemIconInfo CostItem, UILabel ItemNum, UIButton BtnSweep, UIButton BtnFastMop, UIButton BtnFight);
+        ItemIconInfo CostItem, UILabel ItemNum, UIButton BtnSweep, UIButton BtnFastMop);
 
     public float delayEnableFightBtn = 2f;
 
     private Widgets _w = null!;
-    private OpenClosePanel _view = null!;
+    private UIButton? _fight;
     private readonly List<ItemIconInfo> _rewards = [];
     private readonly Subscriptions _subs = new();
     private TimerEvent? _enableFight;
@@ -38,12 +41,14 @@ public sealed class UnlimitBattle : Component
 
     public Widgets W => _w;
     public IEnumerable<ItemIconInfo> ShownRewards => _rewards.Where(i => i.GameObject.ActiveSelf);
-    public bool IsShown => _w.Root.ActiveSelf;
+    public bool IsShown => Panel.IsOpened;
+    /// <summary>The panel's Fight button, which this section shows, hides or holds back.</summary>
+    public UIButton? FightButton => _fight ??= GetComponentInParent<SingleBattlePanel>()?.W.FightBtn;
 
-    /// <summary>Builds the section into a box of the panel's card, hidden; <paramref name="fight"/> is the panel's Fight button.</summary>
-    public static UnlimitBattle Build(OpenClosePanel view, Transform parent, UIBox box, UIBox buttons, UIButton fight)
+    /// <summary>The Unlimit block in the middle of the single-battle panel.</summary>
+    public static UnlimitBattle Build(Transform card, UIBox box)
     {
-        var root = UITools.AddChild(parent, nameof(UnlimitBattle));
+        var (root, view) = Block(card, BattleSystemType.Unlimit);
         var c = root.Transform;
         var rows = UIStack.Down(box, 8);
         var head = rows.Next(34).Columns(2, 10);
@@ -67,26 +72,48 @@ public sealed class UnlimitBattle : Component
         grid.cellHeight = IconCell;
         grid.maxPerLine = 0;
         var template = ItemIconInfo.Create(gridGo.Transform, "0", IconSize, Vector2.Zero, 12);
-        var cells = buttons.Columns(2, 10);
-        var sweep = UIStyle.Button(c, "BtnSweep", UIStyle.Lan(3814, "Sweep x1"), cells[0], UIStyle.Surface, 4);
-        var fast = UIStyle.Button(c, "BtnFastMop", UIStyle.Lan(891008, "Fast sweep"), cells[1], UIStyle.Surface, 4);
+        var cells = rows.Rest.BottomStrip(46).Columns(2, 10);
+        var sweep = UIStyle.Button(c, "BtnSweep", UIStyle.Lan(891005, "Sweep x1"), cells[0], UIStyle.Surface, 4);
+        var fast = UIStyle.Button(c, "BtnFastMop", UIStyle.Lan(2700008, "Fast sweep"), cells[1], UIStyle.Surface, 4);
         var s = root.AddComponent<UnlimitBattle>();
-        s._w = new Widgets(root, name, fill, luck, grid, free, cost, num, sweep, fast, fight);
-        s._view = view;
+        s._w = new Widgets(root, name, fill, luck, grid, free, cost, num, sweep, fast);
+        s.Panel = view;
+        view.OnOpenStartEvent += _ => s.Show();
+        view.OnCloseStartEvent += s.Hide;
         s._rewards.Add(template);
         template.GameObject.SetActive(false);
         sweep.onClick.Add(s.OnSweep);
         fast.onClick.Add(s.OnFastMop);
-        root.SetActive(false);
         return s;
     }
 
     private static UnlimitMgr Mgr => GameManager.Instance.UnlimitMgr;
 
-    /// <summary>Shows the section for the current boss and follows the mode while the panel is open.</summary>
-    public void Show()
+    public override BattleSystemType SystemType => BattleSystemType.Unlimit;
+    public override string Title => UIStyle.Lan(2700005, "Unlimit");
+
+    public override int FightingCharacter
     {
-        _w.Root.SetActive(true);
+        get => Mgr.FightingCharacter;
+        set => Mgr.FightingCharacter = value;
+    }
+
+    public override bool CanStart()
+    {
+        switch (Mgr.CanStartUnlimit())
+        {
+            case StartUnlimitResult.Success: return true;
+            case StartUnlimitResult.InUnlimitIgnored: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_IN_BATTLE)); break;
+            case StartUnlimitResult.CostItemNotEnougn: BuyCostItem(); break;
+        }
+        return false;
+    }
+
+    public override bool StartFight() => Mgr.StartUnlimit() == StartUnlimitResult.Success;
+
+    /// <summary>Shows the section for the current boss and follows the mode while the panel is open.</summary>
+    private void Show()
+    {
         _subs.Clear();
         var m = Mgr;
         _subs.On(m.InitializeEvent, Refresh);
@@ -98,12 +125,16 @@ public sealed class UnlimitBattle : Component
         Refresh();
     }
 
-    public void Hide()
+    private void Hide()
     {
         _subs.Clear();
         _enableFight?.Cancel();
         _enableFight = null;
-        _w.Root.SetActive(false);
+        if (FightButton is { } fight)
+        {
+            fight.GameObject.SetActive(true);
+            fight.IsEnabled = true;
+        }
     }
 
     protected override void OnDestroy()
@@ -134,18 +165,13 @@ public sealed class UnlimitBattle : Component
         UpdateTicketCount(row.NeedItem);
         _enableFight?.Cancel();
         _enableFight = null;
-        if (!special)
+        w.BtnSweep.GameObject.SetActive(!special && info.Pass == 1);
+        if (FightButton is { } fight)
         {
-            w.BtnSweep.GameObject.SetActive(info.Pass == 1);
-            w.BtnFight.GameObject.SetActive(info.Pass != 1);
-            w.BtnFight.IsEnabled = true;
-        }
-        else
-        {
-            w.BtnSweep.GameObject.SetActive(false);
-            w.BtnFight.GameObject.SetActive(true);
-            w.BtnFight.IsEnabled = false;
-            _enableFight = TimerEventMgr.Instance.AddTimerEvent(delayEnableFightBtn, () => w.BtnFight.IsEnabled = true, null, null, null, 1, -1f, TimeType.Unscaled);
+            fight.GameObject.SetActive(special || info.Pass != 1);
+            // A special boss's Fight is held back a moment, so the tap that chose the boss does not start it.
+            fight.IsEnabled = !special;
+            if (special) _enableFight = TimerEventMgr.Instance.AddTimerEvent(delayEnableFightBtn, () => fight.IsEnabled = true, null, null, null, 1, -1f, TimeType.Unscaled);
         }
         ShowRewards(row.RewardPreview);
         UpdateFastMop();
@@ -181,7 +207,7 @@ public sealed class UnlimitBattle : Component
     /// <summary>The boss changed: once an open reward popup is closed, the pre-battle screen follows it and the section redraws.</summary>
     private void OnUpdateSingle(int _)
     {
-        if (!_view.IsOpened || _waitingForRewardPanel) return;
+        if (!Panel.IsOpened || _waitingForRewardPanel) return;
         if (UIManager.Instance.FindPanel(PanelType.RewardPanel) is { IsOpened: true } reward)
         {
             _waitingForRewardPanel = true;
@@ -242,7 +268,7 @@ public sealed class UnlimitBattle : Component
 
     private void OnMopFinished()
     {
-        if (!_view.IsOpened) return;
+        if (!Panel.IsOpened) return;
         var ui = UIManager.Instance;
         if (ui.OpenPanel(PanelType.RewardPanel, false, null) && ui.FindPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } panel)
             panel.UpdateReward(Mgr.MopRewardList, null, null, false);

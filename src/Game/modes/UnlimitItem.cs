@@ -81,7 +81,7 @@ public sealed class UnlimitItem : Component
             w.BossImg.UpdateHead(enemy.charId, enemy.stage, 0, true);
             w.LabelName.Text = ConfigManager.RawInstance?.Character.FindConfigById(enemy.charId) is { } hero ? LanUtil.GetLanStr(hero.Name) : "";
         }
-        w.Special.Text = UIStyle.Lan(891007, "Special boss!");
+        w.Special.Text = UIStyle.Lan(2700007, "Special boss!");
         w.Progress.FillAmount = UnlimitMgr.GetLuckyFill(info);
     }
 }

@@ -40,7 +40,7 @@ public sealed class UnlimitPanel : Component, IBackKeyHandler
 
     public static GameObject Build()
     {
-        var frame = UIStyle.Dialog(nameof(PanelType.UnlimitPanel) + Global.LANGUAGE_VERSION, 40, 860, 560, UIStyle.Lan(891005, "Unlimit"));
+        var frame = UIStyle.Dialog(nameof(PanelType.UnlimitPanel) + Global.LANGUAGE_VERSION, 40, 860, 560, UIStyle.Lan(2700005, "Unlimit"));
         frame.View.panelType = PanelType.UnlimitPanel;
         var c = frame.Card.Transform;
         var rows = UIStack.Down(frame.Body, 10);

@@ -1,3 +1,4 @@
+using Engine.UI;
 using Game.Core;
 using Game.Player;
 using Game.Town;
@@ -29,7 +30,14 @@ public sealed class UnlimitWinController : ChallengeWinController
 
     protected override void OnButtonsShown()
     {
-        if (GameManager.Instance.UnlimitMgr.GetSpecialReward() is { } piece)
-            UIManager.Instance.OpenPanel(PanelType.CharacterShowingPanel, false, new SoulPieceInfo(piece.ItemId, piece.ItemCount, true, false));
+        if (GameManager.Instance.UnlimitMgr.GetSpecialReward() is not { } piece) return;
+        var ui = UIManager.Instance;
+        // The town's panels are put away during a battle: the hero is shown on this screen, and goes with it.
+        if (ui.FindPanel(PanelType.CharacterShowingPanel) == null && ui.CodeTemplates.CreateInstance(nameof(PanelType.CharacterShowingPanel) + Global.LANGUAGE_VERSION) is { } go)
+        {
+            UITools.AttachChild(Transform, go);
+            go.SetActive(true);
+        }
+        ui.OpenPanel(PanelType.CharacterShowingPanel, false, new SoulPieceInfo(piece.ItemId, piece.ItemCount, true, false));
     }
 }

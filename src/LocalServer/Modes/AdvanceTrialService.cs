@@ -90,6 +90,24 @@ public sealed class AdvanceTrialService
         }
     }
 
+    /// <summary>Sends a player's progress again, as at game start (after an operator changed it).</summary>
+    public void SendProgress(LocalPlayer player)
+    {
+        var info = new ResAdvanceTrialInfoMessage();
+        ResAdvanceTrialTimesMessage times;
+        lock (gate)
+        {
+            var p = ProgressOf(player.PlayerId);
+            info.PassedAdvanceTrialIdList.AddRange(p.Passed.Values);
+            times = Times(p);
+        }
+        foreach (var c in players.SessionsOf(player))
+        {
+            c.Send(info);
+            c.Send(times);
+        }
+    }
+
     private ResAdvanceTrialTimesMessage Times(Progress p) => new() { ReduceTimes = p.Tries, BuyTimes = p.Bought };
 
     private void OnGameEntering(ClientSession client, LocalAccount account, LocalPlayer player)

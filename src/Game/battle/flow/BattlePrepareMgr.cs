@@ -80,7 +80,8 @@ public class BattlePrepareMgr : GameSystem
             _selfGroup.Clear();
             return;
         }
-        _selfFighterMin.Set(charId, 1, 0, 0f, 0, 0);
+        var owned = GameManager.RawInstance?.MainPlayer.FindCharacterById(charId);
+        _selfFighterMin.Set(charId, owned?.Stage ?? 1, owned?.GrowthLevel ?? 0, owned?.FightAbility ?? 0f, 0, 0);
         _selfGroup.SetFigherInfo(_selfFighterMin, PlayerLevel);
     }
 
