@@ -99,6 +99,32 @@ public sealed class TownShortcut : Component
                     return;
                 }
                 break;
+            case "team":
+                // The several-fighter pre-battle screen over two of the roster against a sample team.
+                var rival = new Game.Battle.Flow.FighterGroup(Game.Battle.Flow.FighterGroupType.Enemy);
+                foreach (var (id, stage, power) in new[] { (1003, 2, 640f), (1004, 1, 520f), (1002, 1, 480f) })
+                {
+                    var f = new Game.Battle.Flow.FighterMin();
+                    f.Set(id, stage, 0, power, 0, 0);
+                    rival.FighterList.Add(f);
+                }
+                rival.SetFigherInfo(12, "Rival", 0);
+                gm.BattlePrepareMgr.ResetPrepareBattle(Game.Battle.Flow.BattleSystemType.Arena,
+                    [.. gm.MainPlayer.CharacterList.Where(c => c.IsUnlocked).Take(2).Select(c => c.CharId)], rival, null);
+                UIManager.Instance.OpenPanel(PanelType.MulitipleBattlePanel);
+                break;
+            case "assist":
+                // The campaign's single-battle panel, then its assist slots tapped: the assist selection.
+                if (!UIManager.Instance.IsPanelOpend(PanelType.SingleBattlePanel))
+                {
+                    if (UIManager.Instance.FindPanel(PanelType.LevelPanel)?.GetComponent<Game.Modes.MissionLevelPanel>() is { Built: { } firstLevels } levelList
+                        && UIManager.Instance.IsPanelOpend(PanelType.LevelPanel))
+                        levelList.Fight(firstLevels.Levels[0].LevelId);
+                    else town.OpenPanel(PanelType.LevelPanel, false, null);
+                    return;
+                }
+                UIManager.Instance.FindPanel(PanelType.SingleBattlePanel)?.GetComponent<Game.Modes.SingleBattlePanel>()?.Assist.OpenAssistCharacterPanel();
+                break;
             case "fusion":
                 UIManager.Instance.OpenPanel(PanelType.ReactorPanel);
                 break;

@@ -233,7 +233,11 @@ public class AdvanceTrialMgr : GameSystem
         var result = CanStartAdvanceTrial();
         if (result != StartAdvanceTrialResult.Success) return result;
         preAdvanceTrialId = curAdvanceTrialId;
-        VantorNetWork.Instance.SendMessage(new ReqStartAdvanceTrialBattleMessage { AdvanceTrialId = curBossId, CharacterId = fightingCharacter });
+        var req = new ReqStartAdvanceTrialBattleMessage { AdvanceTrialId = curBossId, CharacterId = fightingCharacter };
+        var assist = GameManager.Instance.AssistCharacterMgr;
+        req.GetSupportCharacterId().AddRange(assist.GetSelfAssistFightCharacter());
+        req.GetSupportOtherPlayerId().AddRange(assist.GetGangAssistFightCharacter());
+        VantorNetWork.Instance.SendMessage(req);
         IsInBattle = true;
         isResultConfirmed = false;
         isAdvanceTrialFinished = false;

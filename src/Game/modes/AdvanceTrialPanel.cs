@@ -14,7 +14,7 @@ namespace Game.Modes;
 /// </summary>
 public sealed class AdvanceTrialPanel : Component, IBackKeyHandler
 {
-    public const int TEXT_LEFT = 45, TEXT_COST = 105518, TEXT_LOCKED = 105514, TEXT_PASSED = 105515, TEXT_NO_TIMES = 2506;
+    public const int TEXT_LEFT = 2700012, TEXT_COST = 105518, TEXT_LOCKED = 105514, TEXT_PASSED = 105515, TEXT_NO_TIMES = 2506;
     public const int TEXT_NO_PURCHASES = 105517, TEXT_BUY_ASK = 105516;
 
     public sealed record Widgets(OpenClosePanel View, UIButton BtnHome, UILabel LabelBuyCost, UILabel LabelLeftTime, UIButton BtnBuyTimes, Transform List);

@@ -3,7 +3,7 @@ using Game.UI;
 
 namespace Game.Modes;
 
-/// <summary>The panels of the campaign and the challenge modes, built in code.</summary>
+/// <summary>The panels of the campaign, the challenge modes and the pre-battle screens, built in code.</summary>
 public static class ModePanels
 {
     public static void Register(UITemplates t)
@@ -17,5 +17,6 @@ public static class ModePanels
         t.Register(nameof(PanelType.AdvanceTrialPanel) + Global.LANGUAGE_VERSION, AdvanceTrialPanel.Build);
         t.Register(nameof(PanelType.TavrenTrialPanel) + Global.LANGUAGE_VERSION, HeroTrial.TrialPanel.Build);
         t.Register(nameof(PanelType.TavrenTrialShopPanel) + Global.LANGUAGE_VERSION, HeroTrial.TrialShopPanel.Build);
+        t.Register(nameof(PanelType.MulitipleBattlePanel) + Global.LANGUAGE_VERSION, MultipleBattlePanel.Build);
     }
 }

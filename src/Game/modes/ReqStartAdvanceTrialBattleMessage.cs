@@ -10,4 +10,7 @@ public sealed partial class ReqStartAdvanceTrialBattleMessage : Message
     private int _characterId;
     private readonly List<int> _supportCharacterId = [];
     private readonly List<long> _supportOtherPlayerId = [];
+
+    public List<int> GetSupportCharacterId() => _supportCharacterId;
+    public List<long> GetSupportOtherPlayerId() => _supportOtherPlayerId;
 }

@@ -35,7 +35,11 @@ public partial class UnlimitMgr
         IsInBattle = true;
         _isResultConfirmed = false;
         _isUnlimitFinished = false;
-        VantorNetWork.Instance.SendMessage(new ReqStartUnlimitFightBattleMessage { UnlimitId = _curUnlimitInfo!.Id, CharacterId = _fightingCharacter });
+        var req = new ReqStartUnlimitFightBattleMessage { UnlimitId = _curUnlimitInfo!.Id, CharacterId = _fightingCharacter };
+        var assist = GameManager.Instance.AssistCharacterMgr;
+        req.GetSupportCharacterId().AddRange(assist.GetSelfAssistFightCharacter());
+        req.GetSupportOtherPlayerId().AddRange(assist.GetGangAssistFightCharacter());
+        VantorNetWork.Instance.SendMessage(req);
         return StartUnlimitResult.Success;
     }
 

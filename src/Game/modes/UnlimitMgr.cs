@@ -22,8 +22,6 @@ public partial class UnlimitMgr : GameSystem
 
     /// <summary>A full bar of luck.</summary>
     public const int FULL_LUCK = 10000;
-    /// <summary>The privilege that opens the fast sweep.</summary>
-    public const int PRIVILEGE_FAST_MOP = 27;
 
     public CallbackEvent InitializeEvent = new();
     public CallbackEvent<int> UpdateSingleInfoEvent = new();
@@ -293,6 +291,7 @@ public partial class UnlimitMgr : GameSystem
         _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
         _subs.On(gm.MainPlayer.OnCharacterListReceivedEvent, OnCharacterListReceived);
         _subs.On(gm.ItemMgr.OnItemInfoChangedEvent, OnItemInfoChanged);
+        _subs.On(gm.VipMgr.OnVipPrivilegeChangeEvent, UpdateFastMopEnabled);
         UnlimitFinishedEvent.Add(UnlimitWinController.Show);
     }
 
@@ -357,7 +356,6 @@ public partial class UnlimitMgr : GameSystem
     private void OnPlayerAttributeChanged(PlayerAttributeType type, int delta)
     {
         if (type == PlayerAttributeType.Level) CheckOpen();
-        else if (type == PlayerAttributeType.VipLevel) UpdateFastMopEnabled();
     }
 
     private void CheckOpen()
@@ -372,7 +370,7 @@ public partial class UnlimitMgr : GameSystem
 
     private void UpdateFastMopEnabled()
     {
-        bool enabled = GameManager.RawInstance is { IsDestroyed: false } gm && gm.VipMgr.IsPrivilegeOpen(PRIVILEGE_FAST_MOP);
+        bool enabled = GameManager.RawInstance is { IsDestroyed: false } gm && gm.VipMgr.IsPrivilegeOpen(PrivilegeID.FastMopUnlimitFight);
         if (enabled == _isFastMopEnabled) return;
         _isFastMopEnabled = enabled;
         FastMopEnabledChangedEvent.Raise();

@@ -141,10 +141,13 @@ public sealed class AdvanceTrialService
         // The trial field carries the boss; the server fights its next unpassed trial.
         var boss = Boss(req.AdvanceTrialId);
         int status = START_OK, trial = 0;
+        var own = req.GetSupportCharacterId();
+        var mates = req.GetSupportOtherPlayerId();
+        var assists = own.Count + mates.Count == 0 ? [] : battles.Assists?.Accept(client, player, req.CharacterId, own, mates);
         lock (gate)
         {
             var p = ProgressOf(player.PlayerId);
-            if (boss == null || !battles.Characters.Contains(req.CharacterId)) status = START_UNKNOWN;
+            if (boss == null || !battles.Characters.Contains(req.CharacterId) || assists == null) status = START_UNKNOWN;
             else if (!Unlocked(p, boss)) status = START_LOCKED;
             else
             {
@@ -159,7 +162,7 @@ public sealed class AdvanceTrialService
             }
         }
         client.Send(new ResStartAdvanceTrialBattleMessage { Status = status });
-        if (status == START_OK) battles.Begin(client, player.PlayerId, BattleSystemType.AdvanceTrial, Level(trial)!.Scene, [req.CharacterId]);
+        if (status == START_OK) battles.Begin(client, player.PlayerId, BattleSystemType.AdvanceTrial, Level(trial)!.Scene, [req.CharacterId], null, assists, own, mates);
     }
 
     private void OnOutcome(ClientSession client, BattleService.BattleRecord battle)

@@ -138,8 +138,12 @@ public sealed class UnlimitService
         var row = Row(req.UnlimitId);
         var s = row == null ? null : BossOf(player.PlayerId, req.UnlimitId);
         int status = START_OK;
+        var own = req.GetSupportCharacterId();
+        var mates = req.GetSupportOtherPlayerId();
+        List<Game.Battle.Flow.CharacterAttributeInfo>? assists = null;
         if (row == null || s == null || !battles.Characters.Contains(req.CharacterId)) status = START_UNKNOWN;
         else if (battles.BattleOf(player.PlayerId) is { Answer: null }) status = START_BUSY;
+        else if ((assists = own.Count + mates.Count == 0 ? [] : battles.Assists?.Accept(client, player, req.CharacterId, own, mates)) == null) status = START_UNKNOWN;
         else if (!TakeTry(client, player, s, row)) status = START_NO_TRY;
         client.Send(new ResStartUnlimitFightBattleMessage { Status = status });
         if (status != START_OK) return;
@@ -149,7 +153,7 @@ public sealed class UnlimitService
             special = s!.BossType == 1;
             pending[player.PlayerId] = new Pending { BossId = s.Id, Special = special };
         }
-        battles.Begin(client, player.PlayerId, BattleSystemType.Unlimit, special ? row!.SpecialLevelId : row!.NormalLevelId, [req.CharacterId]);
+        battles.Begin(client, player.PlayerId, BattleSystemType.Unlimit, special ? row!.SpecialLevelId : row!.NormalLevelId, [req.CharacterId], null, assists, own, mates);
     }
 
     private void OnOutcome(ClientSession client, BattleService.BattleRecord battle)
@@ -276,7 +280,8 @@ public sealed class UnlimitService
     {
         var (_, player) = login.PlayerOf(client);
         if (player == null) return;
-        int need = T.privilegeConfig?.FindConfigById(UnlimitMgr.PRIVILEGE_FAST_MOP)?.NeedLv ?? int.MaxValue;
+        int need = T.vipLevelConfig == null || T.privilegeConfig == null ? int.MaxValue
+            : VipLevelConfigs.LowestLevelOpening(T.vipLevelConfig, T.privilegeConfig, (int)Game.Economy.PrivilegeID.FastMopUnlimitFight);
         int result = players.StateOf(player).VipLevel < need ? MOP_VIP : CheckMop(player, req.UnlimitId, out _, out _);
         if (result != MOP_OK)
         {

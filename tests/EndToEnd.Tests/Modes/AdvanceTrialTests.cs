@@ -50,8 +50,9 @@ public class AdvanceTrialTests
     private static void Fight(TownRig rig, Engine.UI.UIButton fight)
     {
         PlayerTown.Click(rig, fight);
-        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true }, 60, "fight-power question");
-        Assert.Equal(LanUtil.GetLanStr(SingleBattlePanel.TEXT_POWER_GAP), Alert);
+        PlayerTown.DeclineAssistOffer(rig);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true } && Alert == LanUtil.GetLanStr(SingleBattlePanel.TEXT_POWER_GAP),
+            60, "fight-power question");
         PlayerTown.Click(rig, EngineObject.FindObjectsOfType<Engine.UI.UIButton>().First(b => b.GameObject.Name == "BtnYes" && b.GameObject.ActiveInHierarchy));
     }
 

@@ -58,8 +58,9 @@ public class UnlimitTests
     private static void Fight(TownRig rig, Engine.UI.UIButton fight)
     {
         PlayerTown.Click(rig, fight);
-        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true }, 60, "fight-power question");
-        Assert.Equal(LanUtil.GetLanStr(SingleBattlePanel.TEXT_POWER_GAP), Alert);
+        PlayerTown.DeclineAssistOffer(rig);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true } && Alert == LanUtil.GetLanStr(SingleBattlePanel.TEXT_POWER_GAP),
+            60, "fight-power question");
         PlayerTown.Click(rig, EngineObject.FindObjectsOfType<Engine.UI.UIButton>().First(b => b.GameObject.Name == "BtnYes" && b.GameObject.ActiveInHierarchy));
     }
 
@@ -186,7 +187,7 @@ public class UnlimitTests
 
         // Two tickets, a free try and the privilege: the section offers both sweeps.
         players.GiveItem(me, Ticket2, 2);
-        players.SetProfileValue(me, PlayerAttributeType.VipLevel, 2);
+        players.SetProfileValue(me, PlayerAttributeType.VipLevel, 5);
         rig.StepUntil(() => Mgr.IsFastMopEnabled && rig.Game.ItemMgr.GetItemCount(Ticket2) == 2, 60, "tickets and privilege");
         SetBoss(rig, Boss2, 3, 1, 0, 1);
         var board = rig.UI.FindPanel(PanelType.UnlimitPanel)!.GetComponent<UnlimitPanel>()!;
