@@ -42,7 +42,7 @@ public class HeroTrialTownTests
 
     private static void AnswerYes(TownRig rig)
     {
-        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpenFinished: true }, 60, "question shown");
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true }, 60, "question shown");
         PlayerTown.Click(rig, rig.Find<AlertMessage>(_ => true).btnYesChoice!);
     }
 
