@@ -17,7 +17,7 @@ public sealed class AdvanceTrialPanel : Component, IBackKeyHandler
     public const int TEXT_LEFT = 2700012, TEXT_COST = 105518, TEXT_LOCKED = 105514, TEXT_PASSED = 105515, TEXT_NO_TIMES = 2506;
     public const int TEXT_NO_PURCHASES = 105517, TEXT_BUY_ASK = 105516;
 
-    public sealed record Widgets(OpenClosePanel View, UIButton BtnHome, UILabel LabelBuyCost, UILabel LabelLeftTime, UIButton BtnBuyTimes, Transform List);
+    public sealed record Widgets(OpenClosePanel View, UIButton BtnHome, UILabel LabelBuyCost, UILabel LabelLeftTime, UIButton BtnBuyTimes, UIScrollView ScrollView, Transform List);
 
     private Widgets _w = null!;
     private readonly List<AdvanceTrialItem> advanceTrialItemList = [];
@@ -39,11 +39,25 @@ public sealed class AdvanceTrialPanel : Component, IBackKeyHandler
         var buy = UIStyle.Button(c, "BtnBuyTimes", UIStyle.Lan(103709, "Buy"), head[2].Sub(160, 38, UIPivot.Right), UIStyle.Accent, 4);
         var bottom = rows.Rest.BottomStrip(50);
         var listBox = new UIBox(rows.Rest.Left, bottom.Top + 10, rows.Rest.Right, rows.Rest.Top);
-        var list = UITools.AddChild(c, "AdvanceTrialList");
-        list.Transform.LocalPosition = new Vector3(listBox.Center.X, listBox.Top - AdvanceTrialItem.HEIGHT / 2f, 0);
+        // The rows scroll inside the card: a clipped view and its content.
+        var clip = UITools.AddChild(c, "Scroll");
+        clip.SetActive(false);
+        clip.Transform.LocalPosition = new Vector3(listBox.Center, 0);
+        var clipPanel = clip.AddComponent<UIPanel>();
+        clipPanel.Depth = 51;
+        clipPanel.Clipping = UIClipping.SoftClip;
+        clipPanel.ClipSoftness = new Vector2(0, 6);
+        clipPanel.BaseClipRegion = new Vector4(0, 0, listBox.Width, listBox.Height);
+        var scroll = clip.AddComponent<UIScrollView>();
+        scroll.Movement = UIScrollView.MovementType.Vertical;
+        scroll.RestrictWithinPanel = true;
+        scroll.DisableDragIfFits = true;
+        clip.SetActive(true);
+        var list = UITools.AddChild(clip.Transform, "AdvanceTrialList");
+        list.Transform.LocalPosition = new Vector3(0, listBox.Height / 2f - AdvanceTrialItem.HEIGHT / 2f, 0);
         var home = UIStyle.Button(c, "BtnHome", UIStyle.Lan(891003, "Back"), bottom.Sub(200, 48), UIStyle.SurfaceRaised, 4);
         var p = frame.Root.AddComponent<AdvanceTrialPanel>();
-        p._w = new Widgets(frame.View, home, cost, left, buy, list.Transform);
+        p._w = new Widgets(frame.View, home, cost, left, buy, scroll, list.Transform);
         home.onClick.Add(p.Close);
         buy.onClick.Add(p.OnBuy);
         frame.View.OnOpenStartEvent += p.OnOpenStart;
@@ -90,6 +104,7 @@ public sealed class AdvanceTrialPanel : Component, IBackKeyHandler
         while (advanceTrialItemList.Count < bosses.Count)
         {
             var item = AdvanceTrialItem.Create(_w.List, "AdvanceTrialItem" + advanceTrialItemList.Count);
+            item.GameObject.AddComponent<UIDragScrollView>();
             item.SelectEvent.Add(OnSelect);
             advanceTrialItemList.Add(item);
         }
@@ -102,6 +117,7 @@ public sealed class AdvanceTrialPanel : Component, IBackKeyHandler
             row.Transform.LocalPosition = new Vector3(0, -i * (AdvanceTrialItem.HEIGHT + 10), 0);
             row.Init(bosses[i].Id);
         }
+        _w.ScrollView.ResetPosition();
     }
 
     private void OnInitInfo()
