@@ -26,7 +26,10 @@ public sealed class LocalWorld : IDisposable
     public Camp.CampaignService Camps { get; }
     public UpgradeService Upgrades { get; private init; } = null!;
     public SoulAbilityService SoulAbilities { get; private init; } = null!;
+    public AssistService Assists { get; private init; } = null!;
+    public SoulResonanceService Resonance { get; private init; } = null!;
     public global::LocalServer.Buffs.BuffService Buffs { get; private init; } = null!;
+    public Trial.TrialService Trial { get; private init; } = null!;
     public Store.StoreService Store { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
 
@@ -64,11 +67,16 @@ public sealed class LocalWorld : IDisposable
         var camps = new Camp.CampaignService(server, site.Service, site.Players);
         var upgrades = new UpgradeService(server, site.Service, site.Players);
         var store = new Store.StoreService(server, site.Service, site.Players, camps, platform);
+        var assists = new AssistService(site.Players);
+        battle.Assists = assists;
         return new LocalWorld(server, site, platform, town, update, battle, camps)
         {
             Buffs = new global::LocalServer.Buffs.BuffService(server, site.Service), Upgrades = upgrades,
             SoulAbilities = new SoulAbilityService(server, site.Service, site.Players) { PrivilegeCardHeld = store.HoldsPrivilegeCard },
             Store = store,
+            Assists = assists,
+            Resonance = new SoulResonanceService(server, site.Service, site.Players),
+            Trial = new Trial.TrialService(server, site.Service, site.Players, battle),
         };
     }
 
@@ -78,6 +86,7 @@ public sealed class LocalWorld : IDisposable
     public void Dispose()
     {
         Buffs.Dispose();
+        Trial.Dispose();
         Site.Dispose();
         Server.Dispose();
     }

@@ -18,6 +18,7 @@ public static class AssetComponents
         ComponentTypes.Register<LevelPreload>(nameof(LevelPreload));
         ComponentTypes.Register<PrefabOverrideConfig>(nameof(PrefabOverrideConfig));
         ComponentTypes.Register<ActorTextures>(nameof(ActorTextures));
+        ComponentTypes.Register<ActorAnimations>(nameof(ActorAnimations));
         ComponentTypes.Register<ResourceConfig>(nameof(ResourceConfig));
         ComponentTypes.Register<CharacterResourceConfig>(nameof(CharacterResourceConfig));
         ComponentTypes.Register<GeneratedActor>(nameof(GeneratedActor));
@@ -30,10 +31,13 @@ public static class AssetComponents
         ComponentTypes.Register<Game.Town.BurstEffect>(nameof(Game.Town.BurstEffect));
         ComponentTypes.Register<Game.Town.GeneratedAvatar>(nameof(Game.Town.GeneratedAvatar));
         ComponentTypes.Register<Game.Battle.Effects.HitSpark>(nameof(Game.Battle.Effects.HitSpark));
+        ComponentTypes.Register<Game.Battle.Effects.AttachedEffectLook>(nameof(Game.Battle.Effects.AttachedEffectLook));
+        ComponentTypes.Register<ActorEffect>(nameof(ActorEffect));
         ComponentTypes.Register<Game.Battle.Effects.TimeStopHandler>(nameof(Game.Battle.Effects.TimeStopHandler));
         ComponentTypes.Register<Game.Battle.Effects.Simple2dMove>(nameof(Game.Battle.Effects.Simple2dMove));
         ComponentTypes.Register<Game.Battle.Effects.Simple2dFollower>(nameof(Game.Battle.Effects.Simple2dFollower));
         ComponentTypes.Register<Game.Battle.Effects.ScreenFlash>(nameof(Game.Battle.Effects.ScreenFlash));
         ComponentTypes.Register<Game.Battle.Flow.Level.ParallaxLayer>(nameof(Game.Battle.Flow.Level.ParallaxLayer));
+        ComponentTypes.Register<Game.Modes.HeroTrial.TavrenTrialBall>(nameof(Game.Modes.HeroTrial.TavrenTrialBall));
     }
 }

@@ -9,7 +9,7 @@ using Game.Player;
 namespace Game.Modes;
 
 /// <summary>The story campaign: chapters, difficulties, stars and sweeps.</summary>
-public class MissionMgr : GameSystem
+public partial class MissionMgr : GameSystem
 {
     /// <summary>The mark of "no level passed yet" at a difficulty; not a level.</summary>
     public const int INVALID_LEVEL = 100;
@@ -143,6 +143,9 @@ public class MissionMgr : GameSystem
     public void PrepareLevel(int levelId, LevelDifficulty difficulty)
     {
         SetCurLevel(levelId, difficulty);
+        int enemy = ConfigManager.RawInstance?.Level.FindConfigById(_curLevel)?.EnemyId ?? 0;
+        GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Mission, SingleBattlePanel.Fighter(), enemy, 0, 0,
+            DifficultyConfig?.RecommendFightAbility ?? 0, 0, null, false);
         OnPrepareLevelEvent.Raise();
     }
 
@@ -323,7 +326,11 @@ public class MissionMgr : GameSystem
         if (IsInBattle || battle.IsBattleLocked || battle.IsInBattle) return false;
         _pendingLevel = levelDifficultyId;
         FightingCharacter = characterId;
-        if (!VantorNetWork.Instance.SendMessage(new ReqEnterLevelMessage { LevelDifficultyId = levelDifficultyId, CharacterId = characterId })) return false;
+        var req = new ReqEnterLevelMessage { LevelDifficultyId = levelDifficultyId, CharacterId = characterId };
+        var assist = GameManager.Instance.AssistCharacterMgr;
+        req.GetSupportCharacterId().AddRange(assist.GetSelfAssistFightCharacter());
+        req.GetSupportPlayerId().AddRange(assist.GetGangAssistFightCharacter());
+        if (!VantorNetWork.Instance.SendMessage(req)) return false;
         SetInBattle(true);
         return true;
     }

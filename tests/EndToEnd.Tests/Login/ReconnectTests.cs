@@ -144,7 +144,7 @@ public class ReconnectTests
             return quiet >= 10;
         }, 300, "game start settled");
         int delivered = rig.Service.SentInGameCount("alice");
-        // The resumed game start asks for the server info again, so the lost value may be replaced within one frame: watch what arrives.
+        // Every server-info answer is recorded: the resumed login asks again, and its answer may land in the same frame.
         var openTimes = new List<long>();
         Game.Net.VantorNetWork.Instance.Protocol.OnResServerInfoMessage.Add(m => openTimes.Add(((ResServerInfoMessage)m).ServerOpenTime));
         Assert.True(rig.Service.PushLost("alice", new ResServerInfoMessage { ServerOpenTime = 777 }));

@@ -15,6 +15,7 @@ namespace Game.Battle.Hud;
 public sealed class CharacterHpBarPanel : Component
 {
     public const int TEXT_LEVEL = 3814;
+    public const int WIDTH = 300, HEIGHT = 84;
 
     public UILabel? nameLabel;
     public UILabel? levelLabel;
@@ -132,6 +133,8 @@ public sealed class CharacterHpBarPanel : Component
     private static string FormatLevel(int level)
     {
         var f = UIStyle.Lan(TEXT_LEVEL, "Lv.{0}");
+        // A text without its argument is not a level format.
+        if (!f.Contains("{0", StringComparison.Ordinal)) f = "Lv.{0}";
         try { return string.Format(System.Globalization.CultureInfo.InvariantCulture, f, level); }
         catch (FormatException) { return "Lv." + level; }
     }
@@ -139,7 +142,7 @@ public sealed class CharacterHpBarPanel : Component
     /// <summary>The player's block, its top-left corner at <paramref name="topLeft"/> of <paramref name="parent"/>.</summary>
     public static CharacterHpBarPanel Create(Transform parent, string name, Camp camp, Transform? miniBarRoot)
     {
-        const int W = 300, H = 84;
+        const int W = WIDTH, H = HEIGHT;
         var card = UIStyle.Box(parent, name, W, H, Vector2.Zero, UIStyle.Backdrop, 12, 1);
         card.RaycastTarget = false;
         var t = card.Transform;
@@ -162,7 +165,7 @@ public sealed class CharacterHpBarPanel : Component
         c.mpBar = HudWidgets.Bar(t, "mpBar", BW, 9, new Vector2(0, -17), HudWidgets.MpColor, 2);
         c.spBar = HudWidgets.Bar(t, "spBar", BW, 7, new Vector2(0, -31), HudWidgets.SpColor, 2);
         panel.hpBarController = c;
-        var broken = UIStyle.Label(t, "defenceBroken", UIStyle.Lan(3815, "Guard broken!"), UIStyle.SmallSize, UIStyle.Bad, new Vector2(0, -H / 2 - 12), 0, 5);
+        var broken = UIStyle.Label(t, "defenceBroken", UIStyle.Lan(3828, "Guard broken!"), UIStyle.SmallSize, UIStyle.Bad, new Vector2(0, -H / 2 - 12), 0, 5);
         broken.GameObject.SetActive(false);
         panel.defenceBroken = broken.GameObject;
         return panel;
