@@ -149,6 +149,7 @@ public static class Program
         LoginShortcut.Install(world);
         TownShortcut.Install(world);
         TrialShortcut.Install(world);
+        StoreShortcut.Install(world);
         if (options.UntilLogin) LoginScreenProbe.Install();
         LevelShortcut.Install(options.Level);
         BattleShortcut.Install();
