@@ -36,6 +36,8 @@ public static class TownPanels
         new(SystemType.Cook, [SceneType.Home], PanelType.CookPanel, true),
         new(SystemType.Million, [SceneType.Home], PanelType.MillionPanel, true),
         new(SystemType.Vip, [SceneType.Home, SceneType.Prepare], PanelType.VipPanel, true),
+        new(SystemType.VipWelfare, [SceneType.Home, SceneType.Prepare], PanelType.VipWelfarePanel, false),
+        new(SystemType.GrowthCardMgr, [SceneType.Home, SceneType.Prepare], PanelType.GrowthCardConfirmPanel, false),
         new(SystemType.Camp, [SceneType.Home, SceneType.Prepare], PanelType.CampPanel, true),
         new(SystemType.Exchange, [SceneType.Home, SceneType.Prepare], PanelType.ExchangePanel, false),
         new(SystemType.Reactor, [SceneType.Home, SceneType.Prepare], PanelType.ReactorPanel, true),
