@@ -29,6 +29,8 @@ public static class TownPanels
         new(SystemType.Chat, [SceneType.Home, SceneType.Prepare], PanelType.ChatPanel, false),
         new(SystemType.Soultrial, [SceneType.Prepare], PanelType.SoulTrialPanel, true),
         new(SystemType.Destiny, [SceneType.Prepare], PanelType.DestinyPanel, true),
+        new(SystemType.Unlimit, [SceneType.Prepare], PanelType.UnlimitPanel, true),
+        new(SystemType.AdvanceTrial, [SceneType.Prepare], PanelType.AdvanceTrialPanel, true),
         new(SystemType.Discovery, [SceneType.Prepare], PanelType.DiscoveryPanel, true),
         new(SystemType.HotSpring, [SceneType.Prepare], PanelType.HotSpringPrePanel, true),
         new(SystemType.Cook, [SceneType.Home], PanelType.CookPanel, true),
