@@ -18,6 +18,7 @@ public static class AssetComponents
         ComponentTypes.Register<LevelPreload>(nameof(LevelPreload));
         ComponentTypes.Register<PrefabOverrideConfig>(nameof(PrefabOverrideConfig));
         ComponentTypes.Register<ActorTextures>(nameof(ActorTextures));
+        ComponentTypes.Register<ActorAnimations>(nameof(ActorAnimations));
         ComponentTypes.Register<ResourceConfig>(nameof(ResourceConfig));
         ComponentTypes.Register<CharacterResourceConfig>(nameof(CharacterResourceConfig));
         ComponentTypes.Register<GeneratedActor>(nameof(GeneratedActor));
