@@ -70,7 +70,7 @@ public sealed class LoginShortcut : Component
                         return;
                     }
                     // The level's Fight opens the single-battle panel on it, whose Fight starts the battle.
-                    var fight = levels.GetComponent<Game.Modes.MissionLevelPanel>()?.Built?.Levels.FirstOrDefault()?.Fight;
+                    var fight = levels.GetComponent<Game.Modes.LevelPanel>()?.Levels.FirstOrDefault()?.Button;
                     if (fight != null) foreach (var click in fight.onClick) click();
                     Game.UI.UIManager.Instance.FindPanel(Game.UI.PanelType.SingleBattlePanel)?.GetComponent<Game.Modes.SingleBattlePanel>()?.Fight();
                     if (_screen != "battle") _outcome = _screen;
@@ -115,7 +115,7 @@ public sealed class LoginShortcut : Component
     {
         var level = Game.Battle.Flow.LevelManager.RawInstance;
         if (level is not { IsStart: true, IsMainLevel: false } || level.MainPlayer is not { } player) return;
-        if (Game.Battle.Result.MissionResult.Current != null)
+        if (Game.Modes.MissionWinController.Current != null)
         {
             _outcome = "";
             return;

@@ -32,6 +32,18 @@ public sealed class TownShortcut : Component
         if (panel.StartsWith("heroes:", StringComparison.Ordinal) && world != null) world.Town.StartLevel = 10;
         // The soul-ability tab opens after the first campaign level.
         if (panel == "heroes:2" && world != null) world.Login.GameStarting += (_, _, p) => world.Mission.SetStars(p.PlayerId, 1011, 0, 1, 2);
+        // The chapter map with a few levels cleared; the sweep result list of ten raids of the first level.
+        if (panel is "map" or "sweep" && world != null)
+            world.Login.GameStarting += (_, _, p) =>
+            {
+                world.Mission.SetStars(p.PlayerId, 1011, 0, 1, 2);
+                if (panel == "map")
+                {
+                    world.Mission.SetStars(p.PlayerId, 1021, 0, 1);
+                    world.Mission.SetStars(p.PlayerId, 1031, 0);
+                }
+                else world.Players.GiveItem(p, world.Players.Tables.levelSetting?.FindConfigById(1)?.SweepNeedItem ?? 0, 10);
+            };
         var go = new GameObject(nameof(TownShortcut));
         DontDestroyOnLoad(go);
         go.AddComponent<TownShortcut>()._panel = panel;
@@ -73,14 +85,27 @@ public sealed class TownShortcut : Component
                 break;
             case "campaign":
                 // The campaign's level list, then its first level chosen: the single-battle panel on it.
-                if (UIManager.Instance.FindPanel(PanelType.LevelPanel)?.GetComponent<Game.Modes.MissionLevelPanel>() is { Built: { } levels } list
+                if (UIManager.Instance.FindPanel(PanelType.LevelPanel)?.GetComponent<Game.Modes.LevelPanel>() is { Levels.Count: > 0 } list
                     && UIManager.Instance.IsPanelOpend(PanelType.LevelPanel))
-                    list.Fight(levels.Levels[0].LevelId);
+                    GameManager.Instance.Mission.PrepareLevel(list.Levels[0].LevelId, GameManager.Instance.Mission.Difficulty);
                 else
                 {
                     town.OpenPanel(PanelType.LevelPanel, false, null);
                     return;
                 }
+                break;
+            case "map":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Levels));
+                break;
+            case "sweep":
+                // The first level's campaign section, then its Sweep x10.
+                gm.Mission.PrepareLevel(101, Game.Modes.LevelDifficulty.Normal);
+                UIManager.Instance.OpenPanel(PanelType.SingleBattlePanel);
+                _panel = "sweep:go";
+                return;
+            case "sweep:go":
+                if (UIManager.Instance.FindPanel(PanelType.SingleBattlePanel)?.GetComponent<Game.Modes.SingleBattlePanel>() is not { } single) return;
+                single.W.Section.OnSweepLevel(10);
                 break;
             case "fusion":
                 UIManager.Instance.OpenPanel(PanelType.ReactorPanel);

@@ -122,7 +122,7 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
             StartFight();
             return;
         }
-        switch (m.CanStartLevel(m.CurLevel))
+        switch (m.CanStartLevel())
         {
             case StartLevelResult.Success: CheckFightAbility(); break;
             case StartLevelResult.NoStamina: AlertMgr.Instance.NoticeExchangeHealth(); break;
@@ -144,7 +144,7 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
 
     private void StartFight()
     {
-        if (Mission is { } m && m.StartLevel(m.CurLevelDifficultyId, Fighter())) UIManager.Instance.ClosePanel(PanelType.SingleBattlePanel);
+        if (Mission is { } m && m.StartLevel() == StartLevelResult.Success) UIManager.Instance.ClosePanel(PanelType.SingleBattlePanel);
     }
 
     public void Back()

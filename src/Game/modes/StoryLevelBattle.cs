@@ -21,7 +21,7 @@ public sealed class StoryLevelBattle : Component
 
     public int oneCleanLevel = 1;
     public int mutiplyCleanLevel = 10;
-    public int hundredCleanLevel = MissionMgr.HUNDRED_SWEEP;
+    public int hundredCleanLevel = MissionMgr.HUNDRED_RAIDS;
 
     private Widgets _w = null!;
     private OpenClosePanel _openClosePanel = null!;

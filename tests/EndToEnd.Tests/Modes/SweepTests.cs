@@ -40,8 +40,8 @@ public class SweepTests
         }
         rig.TownUI.OpenPanel(PanelType.LevelPanel, false, null);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.LevelPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "campaign list open");
-        var list = rig.Find<MissionLevelPanel>(_ => true);
-        PlayerTown.Click(rig, list.Built!.Levels.First(l => l.LevelId == 101).Fight);
+        var list = rig.Find<LevelPanel>(_ => true);
+        PlayerTown.Click(rig, list.Levels.First(l => l.LevelId == 101).Button);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "single-battle panel open");
         Assert.False(rig.UI.IsPanelOpend(PanelType.LevelPanel));
         return (town, rig.Find<StoryLevelBattle>(_ => true));
@@ -75,10 +75,12 @@ public class SweepTests
         Assert.Equal(Text(3805, 6), info.W.SpCostLabel.Text);
         Assert.Equal(LanUtil.GetLanStr(3808), info.W.DifficultyBigLabel.Text);
         Assert.Equal(Text(891112, 90), info.W.StarDesLabels[1].Text);
-        // Cleared: the possible drops, without counts; no multiplier without an event.
+        // Cleared: the possible drops, without counts.
         Assert.True(info.W.CommonRewardLabel.GameObject.ActiveSelf);
         Assert.Equal([20101, 20201, 30001], info.ShownRewardIcons.Select(i => i.ItemId));
-        Assert.False(info.W.MultiplyRewardObj.ActiveSelf);
+        // The world's festival doubles campaign rewards, so the cleared level shows the multiplier.
+        Assert.True(info.W.MultiplyRewardObj.ActiveSelf);
+        Assert.Equal(Text(101001, 2), info.W.MultiplyRewardLab.Text);
         Assert.Equal(Text(2513, 5), section.W.SweepTicketsCount.Text);
         Assert.True(section.W.OnceSweepBtn.IsEnabled);
 
@@ -115,6 +117,11 @@ public class SweepTests
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.MissionCleanRewardPanel) is { IsOpened: true }, 100, "sweep results open");
 
         var results = rig.Find<MissionCleanPanel>(_ => true);
+        // One row a second, the first at once; the list closes only once every row is out.
+        rig.StepUntil(() => results.ShownRows.Any(), 60, "first row");
+        Assert.Single(results.ShownRows);
+        Assert.False(results.W.Mask.IsEnabled);
+        rig.StepUntil(() => results.IsCleanOver, 800, "every row out");
         var rows = results.ShownRows.ToList();
         Assert.Equal(10, rows.Count);
         Assert.Equal(Text(39, 1), rows[0].LabCleanIndex.Text);

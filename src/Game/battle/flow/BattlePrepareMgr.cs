@@ -80,7 +80,9 @@ public class BattlePrepareMgr : GameSystem
             _selfGroup.Clear();
             return;
         }
-        _selfFighterMin.Set(charId, 1, 0, 0f, 0, 0);
+        // The roster's own numbers, so the pre-battle screens compare the fighter's real power with the enemy's.
+        var own = GameManager.RawInstance?.MainPlayer.FindCharacterById(charId);
+        _selfFighterMin.Set(charId, own?.Stage ?? 1, own?.GrowthLevel ?? 0, own?.FightAbility ?? 0f, 0, 0);
         _selfGroup.SetFigherInfo(_selfFighterMin, PlayerLevel);
     }
 

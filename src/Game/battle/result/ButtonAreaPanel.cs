@@ -139,7 +139,9 @@ public sealed class ButtonAreaPanel : Component
             return;
         }
         // The next scene opens once the scene's last level is cleared on this difficulty.
-        if (ConfigManager.Instance.Scene.GetNextScene(LevelConfigs.GetSceneIdByLevelId(level)) is not { } next || next.GetFirstLevel() is not { } first) return;
+        var scenes = ConfigManager.Instance.Scene;
+        int scene = LevelConfigs.GetSceneIdByLevelId(level);
+        if (scenes.GetNextScene(scene) == scene || scenes.FindConfigById(scenes.GetNextScene(scene))?.GetFirstLevel() is not { } first) return;
         if (mission.GetLevelClearInfo(level, mission.Difficulty) == null)
         {
             Tip(TEXT_PRECONDITION);
