@@ -105,7 +105,21 @@ public sealed class TownShortcut : Component
                 return;
             case "sweep:go":
                 if (UIManager.Instance.FindPanel(PanelType.SingleBattlePanel)?.GetComponent<Game.Modes.SingleBattlePanel>() is not { } single) return;
-                single.W.Section.OnSweepLevel(10);
+                single.StoryLevel?.OnSweepLevel(10);
+                break;
+            case "team":
+                // The several-fighter pre-battle screen over two of the roster against a sample team.
+                var rival = new Game.Battle.Flow.FighterGroup(Game.Battle.Flow.FighterGroupType.Enemy);
+                foreach (var (id, stage, power) in new[] { (1003, 2, 640f), (1004, 1, 520f), (1002, 1, 480f) })
+                {
+                    var f = new Game.Battle.Flow.FighterMin();
+                    f.Set(id, stage, 0, power, 0, 0);
+                    rival.FighterList.Add(f);
+                }
+                rival.SetFigherInfo(12, "Rival", 0);
+                gm.BattlePrepareMgr.ResetPrepareBattle(Game.Battle.Flow.BattleSystemType.Arena,
+                    [.. gm.MainPlayer.CharacterList.Where(c => c.IsUnlocked).Take(2).Select(c => c.CharId)], rival, null);
+                UIManager.Instance.OpenPanel(PanelType.MulitipleBattlePanel);
                 break;
             case "fusion":
                 UIManager.Instance.OpenPanel(PanelType.ReactorPanel);

@@ -27,6 +27,7 @@ public sealed class LocalWorld : IDisposable
     public UpgradeService Upgrades { get; private init; } = null!;
     public SoulAbilityService SoulAbilities { get; private init; } = null!;
     public global::LocalServer.Buffs.BuffService Buffs { get; private init; } = null!;
+    public Trial.TrialService Trial { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
 
     private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
@@ -65,6 +66,7 @@ public sealed class LocalWorld : IDisposable
         return new LocalWorld(server, site, platform, town, update, battle, camps)
         {
             Buffs = new global::LocalServer.Buffs.BuffService(server, site.Service), Upgrades = upgrades, SoulAbilities = new SoulAbilityService(server, site.Service, site.Players),
+            Trial = new Trial.TrialService(server, site.Service, site.Players, battle),
         };
     }
 
@@ -74,6 +76,7 @@ public sealed class LocalWorld : IDisposable
     public void Dispose()
     {
         Buffs.Dispose();
+        Trial.Dispose();
         Site.Dispose();
         Server.Dispose();
     }

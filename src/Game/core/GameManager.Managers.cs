@@ -9,6 +9,7 @@ using Game.Guide;
 using Game.Guild;
 using Game.Login;
 using Game.Modes;
+using Game.Modes.HeroTrial;
 using Game.Net;
 using Game.Player;
 using Game.Social;

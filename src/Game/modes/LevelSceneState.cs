@@ -1,6 +1,6 @@
 namespace Game.Modes;
 
-/// <summary>Whether a chapter can be entered at a difficulty, and why not.</summary>
+/// <summary>Whether a campaign chapter can be entered at a difficulty, or what keeps it shut.</summary>
 public enum LevelSceneState
 {
     Unlocked = 0,

@@ -3,12 +3,16 @@ using Game.UI;
 
 namespace Game.Modes;
 
-/// <summary>The panels of the campaign and the challenge modes, built in code.</summary>
+/// <summary>The panels of the campaign, the challenge modes and the pre-battle screens, built in code.</summary>
 public static class ModePanels
 {
     public static void Register(UITemplates t)
     {
+        SingleBattlePanel.RegisterSection(Battle.Flow.BattleSystemType.Mission, StoryLevelBattle.Build);
         t.Register(nameof(PanelType.SingleBattlePanel) + Global.LANGUAGE_VERSION, SingleBattlePanel.Build);
         t.Register(nameof(PanelType.MissionCleanRewardPanel) + Global.LANGUAGE_VERSION, MissionCleanPanel.Build);
+        t.Register(nameof(PanelType.TavrenTrialPanel) + Global.LANGUAGE_VERSION, HeroTrial.TrialPanel.Build);
+        t.Register(nameof(PanelType.TavrenTrialShopPanel) + Global.LANGUAGE_VERSION, HeroTrial.TrialShopPanel.Build);
+        t.Register(nameof(PanelType.MulitipleBattlePanel) + Global.LANGUAGE_VERSION, MultipleBattlePanel.Build);
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
 using Game.Core;
@@ -12,9 +11,10 @@ using Game.UI;
 namespace Game.Modes;
 
 /// <summary>
-/// The single-battle panel as the campaign opens it: the chosen level with its fighter, the campaign section
-/// (<see cref="StoryLevelBattle"/>) and the Fight button, which starts the level the campaign's way; Back returns
-/// to the panel it was opened from.
+/// The pre-battle screen of the single-fighter battle kinds, opened by a mode over its own panel once it has
+/// prepared the battle: the own fighter and the enemy side, the prepared kind's section in the middle, the
+/// roster to change the fighter, and Fight, which runs the checks (the world boss's wounded fighter, the kind's
+/// start check, a wide fight-power gap) before it tells the kind to start. Back returns to the opening panel.
 /// </summary>
 public sealed class SingleBattlePanel : Component, IBackKeyHandler
 {
@@ -22,39 +22,88 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
     public const int TEXT_LEVEL_LOCKED = 3855;
     public const int TEXT_INVALID_LEVEL = 3856;
     public const int TEXT_POWER_GAP = 3853;
+    public const int TEXT_WOUNDED = 101215;
+    public const int TEXT_WOUNDED_FIGHT = 101194;
+    public const int TEXT_WOUNDED_CHANGE = 101195;
+    public const int TEXT_NO = 4025;
 
-    public sealed record Widgets(OpenClosePanel View, UILabel LabLevelName, UILabel LabFighter, StoryLevelBattle Section, UIButton FightBtn, UIButton BackBtn,
-        UIButton CharacterBtn);
+    /// <summary>One kind's block of the panel.</summary>
+    public sealed record SubPanel(BattleSystemType systemType, OpenClosePanel panel, SingleBattleSection section);
+
+    public sealed record Widgets(OpenClosePanel View, UILabel LabTitle, FighterGroupShow SelfInfoShow, FighterGroupShow EnemyInfoShow, UIButton FightBtn,
+        UIButton BackBtn, UIButton CharacterBtn)
+    {
+        /// <summary>The own fighter's name.</summary>
+        public UILabel LabFighter => SelfInfoShow.nameLabel;
+    }
+
+    private static readonly List<(BattleSystemType Kind, Func<Transform, UIBox, SingleBattleSection> Build)> s_sections = [];
+
+    public readonly List<SubPanel> subPanelList = [];
+    /// <summary>Run when a special boss is announced, before the enemy side shows.</summary>
+    public readonly List<Action> onSpecialBossAppear = [];
+    public float specialShowDelay = 2f;
 
     private readonly Subscriptions _selectSubs = new();
-
+    private readonly Subscriptions _prepareSubs = new();
     private Widgets _w = null!;
+    private BattleSystemType _systemType;
+    private bool _isSpecialBoss;
+    private TimerEvent? _specialTimer;
 
     public Widgets W => _w;
+    public BattleSystemType SystemType => _systemType;
+    /// <summary>The section of the kind on show, or null for a kind without one.</summary>
+    public SingleBattleSection? Section => subPanelList.FirstOrDefault(s => s.systemType == _systemType)?.section;
+    /// <summary>The campaign's section.</summary>
+    public StoryLevelBattle? StoryLevel => subPanelList.Select(s => s.section).OfType<StoryLevelBattle>().FirstOrDefault();
+
+    /// <summary>
+    /// Adds a kind's section to every single-battle panel made from now on; the builder gets the card and the
+    /// box of the middle and returns its section on a <see cref="SingleBattleSection.Block"/>. Disposing the
+    /// handle takes the registration back.
+    /// </summary>
+    public static IDisposable RegisterSection(BattleSystemType kind, Func<Transform, UIBox, SingleBattleSection> build)
+    {
+        var entry = (kind, build);
+        s_sections.RemoveAll(s => s.Kind == kind);
+        s_sections.Add(entry);
+        return new Registration(() => s_sections.Remove(entry));
+    }
+
+    private sealed class Registration(Action undo) : IDisposable
+    {
+        private Action? _undo = undo;
+        public void Dispose() { _undo?.Invoke(); _undo = null; }
+    }
 
     public static GameObject Build()
     {
-        var frame = UIStyle.Dialog(nameof(PanelType.SingleBattlePanel) + Global.LANGUAGE_VERSION, 40, 760, 600, UIStyle.Lan(891001, "Campaign"));
+        var frame = UIStyle.Dialog(nameof(PanelType.SingleBattlePanel) + Global.LANGUAGE_VERSION, 50, 1120, 600, UIStyle.Lan(891001, "Battle"));
         frame.View.panelType = PanelType.SingleBattlePanel;
         var c = frame.Card.Transform;
-        var rows = UIStack.Down(frame.Body, 10);
-        var head = rows.Next(34).Columns(3, 12);
-        var name = StoryLevelInfo.Text(c, "LabLevelName", UIStyle.TitleSize, UIStyle.Text, head[0], UILabelAlignment.Left);
-        var fighter = StoryLevelInfo.Text(c, "LabFighter", UIStyle.BodySize, UIStyle.TextDim, head[1], UILabelAlignment.Right);
-        var character = UIStyle.Button(c, "CharacterBtn", UIStyle.Lan(891004, "Change fighter"), head[2], UIStyle.SurfaceRaised, 4);
-        var info = StoryLevelInfo.Build(c, rows.Next(300));
-        var ticketRow = rows.Next(30);
-        var tickets = StoryLevelInfo.Text(c, "SweepTicketsCount", UIStyle.BodySize, UIStyle.Text, ticketRow, UILabelAlignment.Left);
-        var bottom = rows.Rest.BottomStrip(50).Columns(5, 10);
-        var back = UIStyle.Button(c, "BackBtn", UIStyle.Lan(891003, "Back"), bottom[0], UIStyle.SurfaceRaised, 4);
-        var once = UIStyle.Button(c, "OnceSweepBtn", UIStyle.Lan(3814, "Sweep x1"), bottom[1], UIStyle.Surface, 4);
-        var ten = UIStyle.Button(c, "MutiplySweepBtn", UIStyle.Lan(3815, "Sweep x10"), bottom[2], UIStyle.Surface, 4);
-        var hundred = UIStyle.Button(c, "HundredSweepBtn", UIStyle.Lan(3816, "Sweep x100"), bottom[3], UIStyle.Surface, 4);
-        var fight = UIStyle.Button(c, "FightBtn", UIStyle.Lan(891002, "Fight"), bottom[4], UIStyle.Accent, 4);
-        var section = StoryLevelBattle.Attach(frame.View, new StoryLevelBattle.Widgets(info, tickets, once, ten, hundred));
+        var title = c.Find("Title")!.GameObject.GetComponent<UILabel>()!;
+        var bottom = frame.Body.BottomStrip(50);
+        var middle = frame.Body.Inset(0, 0, 0, 62);
+        var cols = UIStack.Across(middle, 16);
+        var left = cols.Next(250);
+        var centre = cols.Next(middle.Width - 2 * (250 + 16));
+        var right = cols.Next(250);
+        var self = FighterGroupShow.Create(c, "SelfInfoShow", left.Inset(0, 0, 0, 60), 1);
+        var character = UIStyle.Button(c, "CharacterBtn", UIStyle.Lan(891004, "Change fighter"), left.BottomStrip(48), UIStyle.SurfaceRaised, 4);
+        var enemy = FighterGroupShow.Create(c, "EnemyInfoShow", right.Inset(0, 0, 0, 60), 1);
+        var buttons = bottom.Columns(4, 16);
+        var back = UIStyle.Button(c, "BackBtn", UIStyle.Lan(891003, "Back"), buttons[0], UIStyle.SurfaceRaised, 4);
+        var fight = UIStyle.Button(c, "FightBtn", UIStyle.Lan(891002, "Fight"), buttons[3], UIStyle.Accent, 4);
         var p = frame.Root.AddComponent<SingleBattlePanel>();
-        p._w = new Widgets(frame.View, name, fighter, section, fight, back, character);
+        p._w = new Widgets(frame.View, title, self, enemy, fight, back, character);
+        foreach (var (kind, build) in s_sections)
+        {
+            var section = build(c, centre);
+            p.subPanelList.Add(new SubPanel(kind, section.Panel, section));
+        }
         frame.View.OnOpenStartEvent += p.OnOpenStart;
+        frame.View.OnCloseFinishedEvent += p.OnCloseFinished;
         character.onClick.Add(p.OnOpenCharacterSelectPanel);
         fight.onClick.Add(p.Fight);
         back.onClick.Add(p.Back);
@@ -64,87 +113,176 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
     protected override void OnDestroy()
     {
         _w.View.OnOpenStartEvent -= OnOpenStart;
+        _w.View.OnCloseFinishedEvent -= OnCloseFinished;
         _selectSubs.Clear();
+        _prepareSubs.Clear();
+        CancelSpecialTimer();
     }
 
-    private static MissionMgr? Mission => GameManager.RawInstance is { IsDestroyed: false } gm ? gm.Mission : null;
+    private static GameManager? Game => GameManager.RawInstance is { IsDestroyed: false } gm ? gm : null;
 
     /// <summary>The fighter the campaign fights with: its chosen one, else the first of the roster table.</summary>
     public static int Fighter()
     {
-        if (Mission is { FightingCharacter: > 0 } m) return m.FightingCharacter;
+        if (Game?.Mission is { FightingCharacter: > 0 } m) return m.FightingCharacter;
         var list = ConfigManager.RawInstance?.Character.ConfigList;
         return list is { Count: > 0 } ? list[0].Id : 0;
     }
 
-    private void OnOpenStart(object? _) => ShowLevel();
-
-    private void ShowLevel()
+    private void OnOpenStart(object? param)
     {
-        if (Mission is not { } m || ConfigManager.RawInstance is not { } cm) return;
-        var level = cm.Level.FindConfigById(m.CurLevel);
-        _w.LabLevelName.Text = level == null ? "" : string.Format(CultureInfo.InvariantCulture, "{0}-{1} {2}",
-            LevelConfigsScene(m.CurLevel), level.Serial, LanUtil.GetLanStr(level.LevelName));
-        var hero = cm.Character.FindConfigById(Fighter());
-        _w.LabFighter.Text = hero == null ? "" : LanUtil.GetLanStr(hero.Name);
+        if (Game is not { } gm) return;
+        var prepare = gm.BattlePrepareMgr;
+        _systemType = prepare.SystemType;
+        foreach (var sub in subPanelList)
+        {
+            if (sub.systemType == _systemType) sub.panel.Open();
+            else sub.panel.Close();
+        }
+        _w.LabTitle.Text = Section?.Title is { Length: > 0 } t ? t : UIStyle.Lan(891001, "Battle");
+        _prepareSubs.Clear();
+        _prepareSubs.On(prepare.OnSelfFightPowerChangeEvent, OnSelfFightPowerChange);
+        _prepareSubs.On(prepare.OnEnemyInfoChangedEvent, OnEnemyInfoChanged);
+        _w.SelfInfoShow.SetFighterGroup(prepare.SelfGroup);
+        _isSpecialBoss = param is true;
+        ShowEnemy();
     }
 
-    private static int LevelConfigsScene(int levelId) => Core.Config.Tables.LevelConfigs.GetSceneIdByLevelId(levelId);
+    private void OnCloseFinished()
+    {
+        _prepareSubs.Clear();
+        CancelSpecialTimer();
+    }
 
-    /// <summary>The roster's selection, single, with the campaign's fighter chosen; the confirmed one fights next.</summary>
+    private void OnSelfFightPowerChange()
+    {
+        if (_w.View.IsOpened && Game is { } gm) _w.SelfInfoShow.UpdateCurFightPower(gm.BattlePrepareMgr.SelfGroup);
+    }
+
+    private void OnEnemyInfoChanged(bool isSpecialBoss)
+    {
+        if (!_w.View.IsOpened) return;
+        _isSpecialBoss = isSpecialBoss;
+        ShowEnemy();
+    }
+
+    // A special boss is announced first; its side shows a moment later, on real time so a paused game still shows it.
+    private void ShowEnemy()
+    {
+        if (Game is not { } gm) return;
+        CancelSpecialTimer();
+        if (!_isSpecialBoss)
+        {
+            _w.EnemyInfoShow.SetFighterGroup(gm.BattlePrepareMgr.EnemyGroup);
+            return;
+        }
+        _isSpecialBoss = false;
+        foreach (var action in onSpecialBossAppear) action();
+        _specialTimer = TimerEventMgr.Instance.Add(specialShowDelay, () =>
+        {
+            _specialTimer = null;
+            if (!IsDestroyed && Game is { } g) _w.EnemyInfoShow.SetFighterGroup(g.BattlePrepareMgr.EnemyGroup);
+        }, TimeType.Unscaled);
+    }
+
+    private void CancelSpecialTimer()
+    {
+        _specialTimer?.Cancel();
+        _specialTimer = null;
+    }
+
+    private static void Tip(int text) => AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(text));
+
+    /// <summary>The roster, single choice, with the kind's fighter chosen; a second tap closes it again.</summary>
     public void OnOpenCharacterSelectPanel()
     {
-        var gm = GameManager.Instance;
+        if (Game is not { } gm) return;
+        var prepare = gm.BattlePrepareMgr;
+        if (_systemType == BattleSystemType.WorldBoos && !prepare.IsCurrentCharacterHPFull())
+        {
+            Tip(TEXT_WOUNDED);
+            return;
+        }
+        var ui = UIManager.Instance;
+        if (ui.IsPanelOpend(PanelType.CharacterSelectPanel))
+        {
+            ui.ClosePanel(PanelType.CharacterSelectPanel);
+            return;
+        }
         var select = gm.SelectCharacterMgr;
-        select.Init(SelectCharacterShowType.ShowUnlockHideUsedLimit, Fighter(), null, true, true, 3);
+        var show = Section?.SelectShowType
+            ?? (_systemType is BattleSystemType.SoulTrial or BattleSystemType.WorldBoos ? SelectCharacterShowType.ShowUnlockUsedHideLimit : SelectCharacterShowType.ShowUnlockHideUsedLimit);
+        select.Init(show, prepare.SelfFighterId, prepare.SelectCharacterExtra, true, true, 3);
         _selectSubs.Clear();
+        _selectSubs.On(select.SelectCharacterChangedEvent, OnCharacterSelected);
         _selectSubs.On(select.SelectionConfirmedEvent, OnSelectionConfirmed);
-        UIManager.Instance.OpenPanel(PanelType.CharacterSelectPanel);
+        ui.OpenPanel(PanelType.CharacterSelectPanel);
+    }
+
+    private void OnCharacterSelected(int id, SelectState state)
+    {
+        if (!_w.View.IsOpened || state != SelectState.Select || Game is not { } gm) return;
+        gm.BattlePrepareMgr.SetSelfFighter(id);
+        _w.SelfInfoShow.SetFighterGroup(gm.BattlePrepareMgr.SelfGroup);
     }
 
     private void OnSelectionConfirmed(int id)
     {
         _selectSubs.Clear();
-        if (id > 0 && Mission is { } m) m.FightingCharacter = id;
-        ShowLevel();
+        if (id > 0 && Section is { } s) s.FightingCharacter = id;
+        if (Game is { } gm) _w.SelfInfoShow.SetFighterGroup(gm.BattlePrepareMgr.SelfGroup);
         UIManager.Instance.ClosePanel(PanelType.CharacterSelectPanel);
     }
 
     /// <summary>
-    /// Fight: the campaign's start check, each refusal with its tip and nothing sent; then, when the enemy
-    /// outweighs the fighter by the set margin, a confirmation; then the level starts.
+    /// Fight: for the world boss a wounded or missing fighter first; then the kind's start check, each refusal
+    /// with its tip and nothing sent; then, when the enemy outweighs the fighter by the set margin, a
+    /// confirmation; then the kind starts.
     /// </summary>
     public void Fight()
     {
-        if (Mission is not { } m) return;
+        if (Game is not { } gm || Section is not { } section) return;
         if (AutoGameManager.Instance.IsAutoGame)
         {
             StartFight();
             return;
         }
-        switch (m.CanStartLevel())
+        var prepare = gm.BattlePrepareMgr;
+        if (_systemType == BattleSystemType.WorldBoos && prepare.IsCurrentCharacterHPFull())
         {
-            case StartLevelResult.Success: CheckFightAbility(); break;
-            case StartLevelResult.NoStamina: AlertMgr.Instance.NoticeExchangeHealth(); break;
-            case StartLevelResult.InMissionIgnored: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_IN_BATTLE)); break;
-            case StartLevelResult.InvalidLevel: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_INVALID_LEVEL)); break;
-            case StartLevelResult.LevelLocked: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_LEVEL_LOCKED)); break;
+            if (prepare.SelfFighterId < 1)
+            {
+                OnOpenCharacterSelectPanel();
+                return;
+            }
+            AlertMgr.Instance.OpenYesOrNoPanel(string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_WOUNDED_FIGHT), prepare.SelfGroup.GroupName),
+                yes => { if (yes) OnOpenCharacterSelectPanel(); else CheckStart(section); }, LanUtil.GetLanStr(TEXT_WOUNDED_CHANGE), LanUtil.GetLanStr(TEXT_NO), false);
+            return;
         }
+        CheckStart(section);
+    }
+
+    private void CheckStart(SingleBattleSection section)
+    {
+        if (!section.CanStart()) return;
+        if (section.AsksFightPower) CheckFightAbility();
+        else StartFight();
     }
 
     private void CheckFightAbility()
     {
-        var prepare = GameManager.Instance.BattlePrepareMgr;
+        var prepare = Game!.BattlePrepareMgr;
         float own = prepare.SelfGroup.GetFighterPower(), enemy = prepare.EnemyGroup.GetFighterPower();
         int gap = ConfigManager.RawInstance?.GlobalSetting.FindConfigById(1)?.FightAbilityDifference ?? 0;
-        bool outweighed = prepare.SystemType == BattleSystemType.Mission && enemy > 0f && (own <= 0f || (enemy - own) / own >= gap / 100f);
+        // No own power against a real enemy always asks; nothing against nothing never does.
+        bool outweighed = enemy > 0f && (own <= 0f || (enemy - own) / own >= gap / 100f);
         if (outweighed) AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_POWER_GAP), yes => { if (yes) StartFight(); });
         else StartFight();
     }
 
     private void StartFight()
     {
-        if (Mission is { } m && m.StartLevel() == StartLevelResult.Success) UIManager.Instance.ClosePanel(PanelType.SingleBattlePanel);
+        if (Section is { } s && s.StartFight()) UIManager.Instance.ClosePanel(PanelType.SingleBattlePanel);
     }
 
     public void Back()

@@ -1,7 +1,10 @@
 using System.Globalization;
 using Engine.Scene;
 using Engine.UI;
+using Game.Battle.Flow;
 using Game.Core;
+using Game.Core.Config;
+using Game.Core.Config.Tables;
 using Game.Core.Lang;
 using Game.Economy;
 using Game.Player;
@@ -15,7 +18,7 @@ namespace Game.Modes;
 /// and the sweeps of 1, 10 or 100 rounds. A sweep needs the level cleared with enough stars, then the energy of
 /// every round, then a ticket a round (missing ones paid in the premium currency when the player agrees).
 /// </summary>
-public sealed class StoryLevelBattle : Component
+public sealed class StoryLevelBattle : SingleBattleSection
 {
     public sealed record Widgets(StoryLevelInfo StoryLevelInfo, UILabel SweepTicketsCount, UIButton OnceSweepBtn, UIButton MutiplySweepBtn, UIButton HundredSweepBtn);
 
@@ -31,12 +34,30 @@ public sealed class StoryLevelBattle : Component
     public Widgets W => _w;
     public int SweepCount => _sweepCount;
 
+    /// <summary>The campaign's block in the middle of the single-battle panel: the level's information, the tickets held and the sweeps.</summary>
+    public static StoryLevelBattle Build(Transform card, UIBox box)
+    {
+        var (root, view) = Block(card, BattleSystemType.Mission);
+        var c = root.Transform;
+        var rows = UIStack.Down(box, 10);
+        var info = StoryLevelInfo.Build(c, rows.Next(312));
+        var tickets = StoryLevelInfo.Text(c, "SweepTicketsCount", UIStyle.BodySize, UIStyle.Text, rows.Next(28), UILabelAlignment.Left);
+        var sweeps = rows.Next(46).Columns(3, 12);
+        var once = UIStyle.Button(c, "OnceSweepBtn", UIStyle.Lan(891005, "Sweep x1"), sweeps[0], UIStyle.Surface, 4);
+        var ten = UIStyle.Button(c, "MutiplySweepBtn", UIStyle.Lan(891006, "Sweep x10"), sweeps[1], UIStyle.Surface, 4);
+        var hundred = UIStyle.Button(c, "HundredSweepBtn", UIStyle.Lan(891007, "Sweep x100"), sweeps[2], UIStyle.Surface, 4);
+        var s = Attach(view, new Widgets(info, tickets, once, ten, hundred));
+        s.Panel = view;
+        return s;
+    }
+
     /// <summary>Puts the section on a panel: it refreshes as the panel opens and follows the campaign while it lives.</summary>
     public static StoryLevelBattle Attach(OpenClosePanel panel, Widgets widgets)
     {
         var s = panel.GameObject.AddComponent<StoryLevelBattle>();
         s._w = widgets;
         s._openClosePanel = panel;
+        s.Panel = panel;
         panel.OnOpenStartEvent += s.OnOpenStart;
         widgets.OnceSweepBtn.onClick.Add(() => s.OnSweepLevel(s.oneCleanLevel));
         widgets.MutiplySweepBtn.onClick.Add(() => s.OnSweepLevel(s.mutiplyCleanLevel));
@@ -53,6 +74,42 @@ public sealed class StoryLevelBattle : Component
         }
         return s;
     }
+
+    public override BattleSystemType SystemType => BattleSystemType.Mission;
+
+    /// <summary>The chosen level as "chapter-number name".</summary>
+    public override string Title
+    {
+        get
+        {
+            if (Mission is not { } m || ConfigManager.RawInstance?.Level.FindConfigById(m.CurLevel) is not { } level) return "";
+            return string.Format(CultureInfo.InvariantCulture, "{0}-{1} {2}", LevelConfigs.GetSceneIdByLevelId(m.CurLevel), level.Serial, LanUtil.GetLanStr(level.LevelName));
+        }
+    }
+
+    public override int FightingCharacter
+    {
+        get => SingleBattlePanel.Fighter();
+        set { if (Mission is { } m) m.FightingCharacter = value; }
+    }
+
+    public override bool CanStart()
+    {
+        if (Mission is not { } m) return false;
+        switch (m.CanStartLevel())
+        {
+            case StartLevelResult.Success: return true;
+            case StartLevelResult.NoStamina: AlertMgr.Instance.NoticeExchangeHealth(); break;
+            case StartLevelResult.InMissionIgnored: Tip(SingleBattlePanel.TEXT_IN_BATTLE); break;
+            case StartLevelResult.InvalidLevel: Tip(SingleBattlePanel.TEXT_INVALID_LEVEL); break;
+            case StartLevelResult.LevelLocked: Tip(SingleBattlePanel.TEXT_LEVEL_LOCKED); break;
+        }
+        return false;
+    }
+
+    public override bool StartFight() => Mission is { } m && m.StartLevel() == StartLevelResult.Success;
+
+    private static void Tip(int text) => AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(text));
 
     private static MissionMgr? Mission => GameManager.RawInstance is { IsDestroyed: false } gm ? gm.Mission : null;
 
@@ -145,7 +202,7 @@ public sealed class StoryLevelBattle : Component
                 reward.UpdateReward(m.HundredSweepRewardList, null, null, true);
             return;
         }
-        ui.OpenPanel(PanelType.MissionCleanRewardPanel, false, SystemType.Levels);
+        ui.OpenPanel(PanelType.MissionCleanRewardPanel, false, Town.SystemType.Levels);
     }
 
     private static string Format(int text, int value) => string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(text), value);

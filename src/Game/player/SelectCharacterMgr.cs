@@ -79,6 +79,8 @@ public class SelectCharacterMgr : GameSystem
     }
 
     public bool IsExceedMultiSelectLimit => _selectedList.Count == MAX_MULTISELECT;
+    /// <summary>How many characters of the highest rarity the selection allows.</summary>
+    public int MaxRarityCharacterCount => _maxRarityCharacterCount;
     public bool IsExceedRarityCharacterMaxSelectLimit => _maxRarityCharacterCount <= 2 && _maxRarityCharacterCount == _selectedRarityCharacterCount;
     public bool IsExceedSelectLimit => _selectedList.Count == (_isSingleSelect ? 1 : MAX_MULTISELECT);
 

@@ -98,6 +98,8 @@ public sealed partial class SystemInform
                 break;
             case SystemType.RebatePlan: yield return E(N.RechargeWelfareMgr.OnCanGetRewardEvent, Refresh); break;
             case SystemType.RewardAd: yield return E(N.RewardAdMgr.OnCanLookRewardAdEvent, Refresh); break;
+            case SystemType.TavrenTrial: yield return E(N.TrialMgr.OnChaAndBuyTimesChangedEvnet, Refresh); break;
+            case SystemType.TavrenTrialShop: yield return E(N.TrialMgr.OnCanBuyChangedEvent, Refresh); break;
         }
     }
 

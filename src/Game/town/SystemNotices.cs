@@ -381,6 +381,8 @@ public static class SystemNotices
 
     public static class TrialMgr
     {
+        public static readonly NoticeEvent OnChaAndBuyTimesChangedEvnet = E("TrialMgr.OnChaAndBuyTimesChangedEvnet");
+        public static readonly NoticeEvent OnCanBuyChangedEvent = E("TrialMgr.OnCanBuyChangedEvent");
         public static readonly NoticeFlag IsShowIconTip = F("TrialMgr.IsShowIconTip");
         public static readonly NoticeFlag IsShowShopTip = F("TrialMgr.IsShowShopTip");
     }

@@ -40,6 +40,7 @@ public static class TownPanels
         new(SystemType.Knife, [SceneType.Home, SceneType.Prepare], PanelType.KnifePanel, true),
         new(SystemType.SoulPress, [SceneType.Home, SceneType.Prepare], PanelType.SoulPressPanel, true),
         new(SystemType.ShuLuoLing, [SceneType.Home, SceneType.Prepare], PanelType.ShuluoLingPanel, true),
+        new(SystemType.TavrenTrial, [SceneType.Home, SceneType.Prepare], PanelType.TavrenTrialPanel, true),
     ];
 
     /// <summary>Registers the builders (and group rows) of the town's panels with the panel manager.</summary>

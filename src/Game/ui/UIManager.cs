@@ -121,7 +121,13 @@ public sealed class UIManager : Singleton<UIManager>
         foreach (var t in Enum.GetValues<PanelType>())
         {
             if (t == PanelType.None) continue;
-            var group = t == PanelType.AlertMessage ? UIGroupType.GlobalShared : UIGroupType.Main;
+            var group = t switch
+            {
+                PanelType.AlertMessage => UIGroupType.GlobalShared,
+                // The battle panels every battle group shows.
+                PanelType.LevelFinishConditionPanel or PanelType.DamageStatisticsPanel => UIGroupType.BattleShared,
+                _ => UIGroupType.Main,
+            };
             list.Add(new PanelPrefabConfig(group, t, t + Global.LANGUAGE_VERSION, t == PanelType.AlertMessage));
         }
         return list;

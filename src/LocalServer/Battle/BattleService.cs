@@ -105,7 +105,8 @@ public sealed class BattleService
     /// Starts a battle the way a mode's accepted start does: the mode's success (for the campaign), the player's
     /// records, then the acceptance with the key (refused when the switch says so).
     /// </summary>
-    public void Begin(ClientSession client, long playerId, BattleSystemType kind, int levelId, IReadOnlyList<int> characters)
+    public void Begin(ClientSession client, long playerId, BattleSystemType kind, int levelId, IReadOnlyList<int> characters,
+        Func<int, CharacterAttributeInfo>? recordOf = null)
     {
         BattleRecord record;
         lock (gate)
@@ -116,7 +117,7 @@ public sealed class BattleService
         }
         if (kind == BattleSystemType.Mission) client.Send(new ResEnterLevelMessage { Msg = RESULT_OK });
         var own = new ResPlayerFightAttributeMessage();
-        foreach (var id in characters) own.GetCharacterAttributeInfo().Add(RecordOf(id));
+        foreach (var id in characters) own.GetCharacterAttributeInfo().Add((recordOf ?? RecordOf)(id));
         client.Send(own);
         if (RefuseStart)
         {

@@ -146,6 +146,7 @@ public sealed class PlayerService
             {
                 AccountId = account.AccountId, PlayerId = player.PlayerId, ServerId = player.ServerId, PlayerName = player.Name,
                 PlayerLevel = player.Level, Exp = s.Exp, VipLevel = s.VipLevel, Gold = s.Gold, Soul = s.Soul, Health = s.Health,
+                TavrenCurrency = s.TavrenCurrency,
             },
         });
         client.Send(roster);
@@ -300,7 +301,11 @@ public sealed class PlayerService
         {
             foreach (var (id, count) in list)
             {
-                long now = id switch { (int)PlayerAttributeType.Gold => s.Gold, (int)PlayerAttributeType.Soul => s.Soul, _ => Held(player, id) };
+                long now = id switch
+                {
+                    (int)PlayerAttributeType.Gold => s.Gold, (int)PlayerAttributeType.Soul => s.Soul,
+                    (int)PlayerAttributeType.TavrenCurrency => s.TavrenCurrency, _ => Held(player, id),
+                };
                 if (sign < 0 && now < count) return false;
                 if (sign > 0 && now + count > MAX_GOLD) return false;
             }
@@ -316,6 +321,10 @@ public sealed class PlayerService
                     case (int)PlayerAttributeType.Soul:
                         s.Soul += delta;
                         attrs.Add(new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.Soul });
+                        break;
+                    case (int)PlayerAttributeType.TavrenCurrency:
+                        s.TavrenCurrency += delta;
+                        attrs.Add(new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.TavrenCurrency });
                         break;
                     default:
                         items.ItemList.Add(SetCount(player, s, id, Held(player, id) + delta));
@@ -501,6 +510,7 @@ public sealed class PlayerService
             {
                 (int)PlayerAttributeType.Gold => s.Gold,
                 (int)PlayerAttributeType.Soul => s.Soul,
+                (int)PlayerAttributeType.TavrenCurrency => s.TavrenCurrency,
                 _ => Held(player, id),
             };
     }
@@ -521,6 +531,10 @@ public sealed class PlayerService
                 case (int)PlayerAttributeType.Soul:
                     s.Soul = (int)Math.Clamp((long)s.Soul + count, 0, int.MaxValue);
                     update = new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.Soul };
+                    break;
+                case (int)PlayerAttributeType.TavrenCurrency:
+                    s.TavrenCurrency = (int)Math.Clamp((long)s.TavrenCurrency + count, 0, int.MaxValue);
+                    update = new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.TavrenCurrency };
                     break;
                 default:
                     update = new ResSingleItemInfoMessage { ItemInfo = SetCount(player, s, id, (int)Math.Clamp((long)Held(player, id) + count, 0, int.MaxValue)) };

@@ -8,6 +8,8 @@ public sealed class PlayerState
     public int Exp { get; set; }
     public int Gold { get; set; }
     public int Soul { get; set; }
+    /// <summary>The hero trial's currency (profile value 20).</summary>
+    public int TavrenCurrency { get; set; }
     public int VipLevel { get; set; }
     /// <summary>Energy as of <see cref="HealthAt"/>; points come back over time up to the level's ceiling.</summary>
     public int Health { get; set; }

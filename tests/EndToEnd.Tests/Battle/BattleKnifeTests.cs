@@ -36,6 +36,41 @@ public class BattleKnifeTests
     }
 
     [Fact]
+    public void The_swords_blade_trails_while_it_follows_its_running_fighter_and_comes_to_rest_when_the_sword_is_idle()
+    {
+        using var rig = new BattleRig();
+        rig.StepUntil(() => GameManager.Instance.KnifeMgr.IsSystemUnlock && GameManager.Instance.KnifeMgr.PercentValue > 0, 100, "the sword's information");
+        rig.StartLevel(101);
+        var player = rig.Level.MainPlayer!;
+        var knife = BattleKnifeManager.Instance.PlayerKnife!;
+        var graph = Engine.Graphs.Fsm.Find(knife.GameObject, KnifeFollowGraph.FSM_NAME)!;
+        var blade = knife.knifepos!;
+        rig.StepUntil(() => knife.State == Game.Battle.Effects.FollowState.Idle && graph.ActiveStateName == "Idle", 120, "the sword at rest");
+
+        // The fighter steps far off: the sword glides after it with its blade hanging back.
+        var body = player.GetComponent<Engine.Physics.Rigidbody2D>()!;
+        body.Position += new Vector2(150f, 0f);
+        rig.StepUntil(() => knife.State == Game.Battle.Effects.FollowState.run, 30, "the sword following");
+        rig.StepFrames(1);
+        Assert.Equal("Move", graph.ActiveStateName);
+        Assert.True(graph.Variables.GetBool(KnifeFollowGraph.IS_RUN));
+        Assert.Equal(KnifeFollowGraph.TrailOffset.X, blade.LocalPosition.X, 1);
+
+        rig.StepUntil(() => graph.ActiveStateName == "Idle", 120, "the sword idle again");
+        Assert.False(graph.Variables.GetBool(KnifeFollowGraph.IS_RUN));
+        rig.StepFrames(3);
+        Assert.Equal(0f, blade.LocalPosition.X, 1);
+
+        // An attack pose keeps the blade moving until the pose is played out.
+        knife.SetAttackState(Game.Battle.Effects.FollowState.SkillOne);
+        rig.StepFrames(2);
+        Assert.Equal("Move", graph.ActiveStateName);
+        rig.StepUntil(() => !knife.IsAttacking, 60, "the pose played out");
+        rig.StepFrames(2);
+        Assert.Equal("Idle", graph.ActiveStateName);
+    }
+
+    [Fact]
     public void The_second_strike_of_a_skin_with_buffs_marks_the_owners_last_target_and_blesses_the_owner()
     {
         using var rig = new BattleRig();

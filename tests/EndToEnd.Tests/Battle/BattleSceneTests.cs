@@ -17,10 +17,12 @@ public class BattleSceneTests
         rig.StepUntil(() => gsm.SceneBound.X > -GameSceneManager.MAX_SCENE_BOUND, 40, "arena closed");
         Assert.Equal(new Vector2(-410f, 670f), gsm.SceneBound);
         var follow = gsm.CameraFollow!;
-        // The camera's centre stays half a view inside each wall, so the view never shows past them.
-        float half = follow.MinBound.X + 410f;
-        Assert.True(half > 200f, "camera limits " + follow.MinBound + " .. " + follow.MaxBound);
-        Assert.Equal(670f - half, follow.MaxBound.X, 2);
+        // The camera's centre stays inside the walls, as far from each as half a view less the margin it may look past them.
+        var cam = Engine.Scene.Camera.Main!;
+        float inside = cam.WorldView.Width / 2f - gsm.wallViewMargin / cam.PixelsPerUnit;
+        Assert.True(inside > 100f, "camera limits " + follow.MinBound + " .. " + follow.MaxBound);
+        Assert.Equal(-410f + inside, follow.MinBound.X, 2);
+        Assert.Equal(670f - inside, follow.MaxBound.X, 2);
 
         // Thrown past the east wall, the fighter is brought back within a second and the camera stops at the edge.
         var player = rig.Level.MainPlayer!;
@@ -30,6 +32,46 @@ public class BattleSceneTests
         rig.StepFrames(30);
         Assert.InRange(gsm.CameraRig!.Position.X, follow.MinBound.X - 0.01f, follow.MaxBound.X + 0.01f);
         Assert.Same(player.Transform, follow.Target);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_fighter_dashing_into_a_closed_arenas_wall_stays_in_view_clear_of_the_battle_buttons(bool east)
+    {
+        using var rig = new BattleRig();
+        rig.StartLevel(1011);
+        var gsm = GameSceneManager.Instance;
+        rig.StepUntil(() => gsm.SceneBound.X > -GameSceneManager.MAX_SCENE_BOUND, 40, "arena closed");
+        var player = rig.Level.MainPlayer!;
+        var controller = player.GetComponent<Game.Battle.Control.ActorController>()!;
+        var dir = east ? Game.Battle.Actors.MoveDirection.Right : Game.Battle.Actors.MoveDirection.Left;
+        for (int i = 0; i < 12; i++)
+        {
+            controller.Dash(dir);
+            rig.StepFrames(20);
+        }
+        rig.StepFrames(60);
+        float wall = east ? 670f : -410f;
+        Assert.True(MathF.Abs(player.Transform.Position.X - wall) < 40f, "fighter at " + player.Transform.Position.X);
+
+        var hud = Game.UI.UIManager.Instance.FindPanel(Game.UI.PanelType.BattleMainHudPanel)!.GameObject.GetComponent<Game.Battle.Hud.BattleMainHudPanel>()!;
+        var controls = new List<Engine.UI.UIWidget> { hud.attackButton!.GetComponent<Engine.UI.UIWidget>()!, hud.defendButton!.GetComponent<Engine.UI.UIWidget>()!,
+            hud.joyStick!.joyStickButton!.GetComponent<Engine.UI.UIWidget>()! };
+        controls.AddRange(hud.joyStick.skillButtonList.Select(s => s!.button!.GetComponent<Engine.UI.UIWidget>()!));
+        // The fighter's body on the screen, in the HUD's space (origin at the centre, virtual pixels).
+        var cam = Engine.Scene.Camera.Main!;
+        var hurt = player.Transform.Find(Game.Battle.Actors.GeneratedFighter.HURT_BOX)!.GameObject.GetComponent<Engine.Physics.BoxCollider2D>()!;
+        var centre = cam.WorldToScreenPoint(hurt.Transform.Position);
+        float ppu = cam.PixelsPerUnit, hw = hurt.Size.X * ppu / 2f, hh = hurt.Size.Y * ppu / 2f;
+        float x = centre.X - Engine.Graphics.Screen.Width / 2f, y = centre.Y - Engine.Graphics.Screen.Height / 2f;
+        Assert.InRange(x, -Engine.Graphics.Screen.Width / 2f + hw, Engine.Graphics.Screen.Width / 2f - hw);
+        foreach (var w in controls)
+        {
+            var p = w.Transform.Position;
+            bool overlaps = x - hw < p.X + w.Width / 2f && p.X - w.Width / 2f < x + hw && y - hh < p.Y + w.Height / 2f && p.Y - w.Height / 2f < y + hh;
+            Assert.False(overlaps, $"the fighter at ({x}, {y}) is under {w.GameObject.Name} at {p}");
+        }
     }
 
     [Fact]

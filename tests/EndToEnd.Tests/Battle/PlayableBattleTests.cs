@@ -192,6 +192,66 @@ public sealed class PlayableBattleTests
         Assert.True(graph.Variables.GetFloat("mainX") > x);
     }
 
+    [Theory]
+    [InlineData(KeyCode.D, false)]   // ran right, then turned to face left
+    [InlineData(KeyCode.A, true)]    // ran left, then turned to face right
+    public void The_attack_key_strikes_the_way_the_fighter_faces_not_the_way_it_last_ran(KeyCode runKey, bool facesRight)
+    {
+        using var rig = Start();
+        var player = rig.Level.MainPlayer!;
+        var orientations = new List<Orientation>();
+        player.GetComponent<ActorController>()!.OnAttackEvent += (_, o) => orientations.Add(o);
+        player.GetComponent<Rigidbody2D>()!.Position = new Vector2(100f, player.Transform.Position.Y);   // room to run either way
+        rig.StepFrames(2);
+        _touch.Press(runKey);
+        rig.StepFrames(10);
+        _touch.Release(runKey);
+        rig.StepFrames(30);
+        var orienter = player.GetComponent<ActorOrienter>()!;
+        orienter.IsFacingRight = facesRight;   // as a blow or the AI turns a fighter
+        _touch.Press(KeyCode.J);
+        rig.StepFrames(2);
+        _touch.Release(KeyCode.J);
+        rig.StepFrames(20);
+        Assert.Equal([facesRight ? Orientation.Right : Orientation.Left], orientations);
+        Assert.Equal(facesRight, orienter.IsFacingRight);
+    }
+
+    [Fact]
+    public void A_blow_without_force_leaves_the_enemy_standing_where_it_was_but_the_blow_that_fells_it_throws_it_back()
+    {
+        using var rig = Start();
+        var player = rig.Level.MainPlayer!;
+        player.SetInvincible(true, 1000f);
+        var enemy = EnemiesAhead(rig, 1)[0];
+        var graph = Fsm.Find(enemy.GameObject, Global.ACTOR_BASE_FSM)!;
+        float x0 = enemy.Transform.Position.X;
+        float health = enemy.Health;
+        _touch.Press(KeyCode.J);
+        rig.StepFrames(2);
+        _touch.Release(KeyCode.J);
+        rig.StepUntil(() => enemy.Health < health, 60, "the first blow");
+        rig.StepFrames(20);
+        Assert.True(enemy.IsAlive);
+        Assert.Equal(x0, enemy.Transform.Position.X, 1);
+
+        enemy.OnDOT(player.AttackState, enemy.Health - 1f, false, HpChangeMiscType.Default);   // one blow from falling
+        rig.StepFrames(30);
+        x0 = enemy.Transform.Position.X;
+        _touch.Press(KeyCode.J);
+        rig.StepFrames(2);
+        _touch.Release(KeyCode.J);
+        rig.StepUntil(() => !enemy.IsAlive, 60, "the felling blow");
+        rig.StepFrames(30);
+        Assert.Equal("Dead", graph.ActiveStateName);
+        Assert.Equal(ActorGraphs.FALL_THROW_SPEED, enemy.AttackState!.CurAttackBlock!.hitForce);
+        // Away from the player, who stands to its left; then it lies still.
+        float thrown = enemy.Transform.Position.X - x0;
+        Assert.InRange(thrown, ActorGraphs.FALL_THROW_SPEED * ActorGraphs.FALL_THROW_TIME * 0.7f, ActorGraphs.FALL_THROW_SPEED * ActorGraphs.FALL_THROW_TIME * 1.3f);
+        rig.StepFrames(10);
+        Assert.Equal(x0 + thrown, enemy.Transform.Position.X, 1);
+    }
+
     [Fact]
     public void The_level_script_hears_the_player_dash_and_let_go_of_a_defence()
     {

@@ -133,4 +133,25 @@ public class ResultScreenTests
         rig.StepUntil(() => rig.Level.IsStart && !rig.Level.IsMainLevel && rig.Battle.IsInBattle, 400, "the level again");
         Assert.Equal(101, rig.Town.Game.Mission.PreLevel);
     }
+
+    [Fact]
+    public void After_a_guild_members_fighter_helped_Play_again_asks_first_and_No_stays_on_the_result()
+    {
+        using var rig = new BattleRig();
+        var r = Lose(rig);
+        rig.Town.Game.AssistCharacterMgr.HasUsedAssistChracter = true;
+        TapAway(rig, r.Lose.OpenClosePanel, r.Lose.W.CloseTrigger);
+        rig.StepUntil(() => r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "buttons");
+        Click(rig, r.Buttons.againBtn);
+        rig.StepUntil(() => rig.Town.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true }, 60, "question");
+        Assert.Equal(Game.Core.Lang.LanUtil.GetLanStr(ButtonAreaPanel.TEXT_ASSIST_USED), AlertMgr.Instance.AlertTips);
+        int starts = rig.Town.Login.Server.CountReceived(102201);
+        PreBattleKindTests.Answer(rig.Town, false);
+        Assert.True(rig.Battle.IsInBattle);
+        Assert.Same(r, MissionWinController.Current);
+        Click(rig, r.Buttons.againBtn);
+        PreBattleKindTests.Answer(rig.Town, true);
+        // Through the town and into the same level again.
+        rig.StepUntil(() => rig.Town.Login.Server.CountReceived(102201) == starts + 1 && rig.Level.IsStart && !rig.Level.IsMainLevel, 600, "the level again");
+    }
 }

@@ -46,6 +46,7 @@ public class RedDotTests
             server.World.Camps.Normal.Clear();
             server.World.Camps.Extended.Clear();
             server.World.Upgrades.SearchesPerDay = 0;
+            server.World.Trial.IsOpen = false;
         });
         rig.StepFrames(3);
         var shown = EngineObject.FindObjectsOfType<SystemInform>(includeInactive: true)

@@ -19,6 +19,14 @@ public class BattleHudLayoutTests
         return new Box(name ?? w.GameObject.Name, p.X - w.Width / 2f, p.Y - w.Height / 2f, p.X + w.Width / 2f, p.Y + w.Height / 2f);
     }
 
+    // Eight icons from the row's first cell.
+    private static Box RowOf(BuffListPanel row, string name)
+    {
+        var p = row.Transform.Position;
+        float cell = row.buffGrid!.cellWidth, half = BuffItem.SIZE / 2f;
+        return new Box(name, p.X - half, p.Y - half, p.X + 7 * cell + half, p.Y + half);
+    }
+
     [Theory]
     [InlineData(1280, 720)]   // 16:9
     [InlineData(1024, 768)]   // 4:3
@@ -55,6 +63,16 @@ public class BattleHudLayoutTests
         boxes.Add(BoxOf(hud.combo.comboText));
         boxes.Add(BoxOf(hud.combo.comboHit!.GetComponent<UIWidget>()!, "comboHit"));
         foreach (var s in hud.joyStick.skillButtonList) boxes.Add(BoxOf(s!.button!.GetComponent<UIWidget>()!, s.root!.Name));
+        // The boss's bar and, in its place in a duel, the opponent's block; each with a row of eight buffs under it.
+        var bossCard = hud.bossBars!.bossHpBar!.GetComponent<UIWidget>()!;
+        bossCard.GameObject.SetActive(true);
+        var duel = hud.bossBars.soulTrialBossHpBar!.GetComponent<UIWidget>()!;
+        duel.GameObject.SetActive(true);
+        host.Step();
+        boxes.Add(BoxOf(bossCard, "bossBar"));
+        boxes.Add(BoxOf(duel, "duel"));
+        boxes.Add(RowOf(hud.bossBars.bossBuffPanel!, "bossBuffs"));
+        boxes.Add(RowOf(hud.buffPanel!, "playerBuffs"));
 
         float half = Screen.Width / 2f, top = Screen.VirtualHeight / 2f;
         Assert.All(boxes, b => Assert.True(b.X0 >= -half && b.X1 <= half && b.Y0 >= -top && b.Y1 <= top, b + " leaves the screen"));
@@ -62,7 +80,7 @@ public class BattleHudLayoutTests
             for (int j = i + 1; j < boxes.Count; j++)
             {
                 // The combo's number sits on its caption by design.
-                if ((boxes[i].Name, boxes[j].Name) is ("comboText", "comboHit")) continue;
+                if ((boxes[i].Name, boxes[j].Name) is ("comboText", "comboHit") or ("bossBar", "duel") or ("duel", "bossBuffs")) continue;
                 Assert.False(boxes[i].Overlaps(boxes[j]), boxes[i] + " overlaps " + boxes[j]);
             }
         // The fight keeps the middle of the screen: no control reaches into its central third.

@@ -97,6 +97,7 @@ public static class GeneratedFighter
             block.hitStrengthType = hitArea.Strength;
             block.weaponType = look.Weapon;
             Effects.BattleEffects.DressHitArea(block);
+            block.soundWordEffect = Hud.SoundWordArt.WordFor(block.hitStrengthType, look.Weapon, hitArea.Id);
         }
 
         var rb = root.AddComponent<Rigidbody2D>();
@@ -120,6 +121,10 @@ public static class GeneratedFighter
         attackState.armorMaterial = look.Armor;
         root.AddComponent<ActorSpecialState>();
         root.AddComponent<Effects.ActorAttackEffect>();
+        // Numbers and sound words over the fighter; characters also say why an action was refused.
+        var hudEffect = root.AddComponent<Hud.ActorBattleHudEffect>();
+        hudEffect.dashAndSkillFailedTip = !look.Monster;
+        hudEffect.textOffset = new Vector3(0f, 100f * look.Scale, 0f);
         var fsm = root.AddComponent<Fsm>();
         fsm.Load(Graph, Global.ACTOR_BASE_FSM);
         var actor = root.AddComponent<ActorBasicState>();

@@ -101,6 +101,8 @@ public sealed class ActorController : Component
     private bool IsForbidden(PlayerActionType t) => (_forbiddenActions & (int)t) != 0;
     private static float Now => Time.UnscaledTime;
     private Vector3 Position => Transform.Position;
+    // Keys have no place on the screen to aim at: a blow goes the way the fighter faces.
+    private bool FacesRight => _attack?.IsFacingRight ?? _curMoveDirection == MoveDirection.Right;
 
     public ControllMode ControllMode
     {
@@ -486,7 +488,7 @@ public sealed class ActorController : Component
                 break;
             case BattleKeyAction.Dash: Dash(_curMoveDirection); break;
             case BattleKeyAction.Defend: TwoFingerStart(); break;
-            case BattleKeyAction.Attack: Attack(true, _curMoveDirection == MoveDirection.Left ? Orientation.Left : Orientation.Right); break;
+            case BattleKeyAction.Attack: Attack(true, FacesRight ? Orientation.Right : Orientation.Left); break;
             case BattleKeyAction.Skill1: CastSkillBySlot(1); break;
             case BattleKeyAction.Skill2: CastSkillBySlot(2); break;
             case BattleKeyAction.Skill3: CastSkillBySlot(3); break;

@@ -12,7 +12,8 @@ public static class BattleHudPanels
     {
         if (UIManager.RawInstance is not { IsDestroyed: false } ui) return false;
         var row = ui.FindPanlePrefabConfig(type);
-        if (row.name.Length > 0 && row.group != ui.CurUiGroupType && ui.FindPanel(type) == null)
+        // A panel of the group all battles share is in place already.
+        if (row.name.Length > 0 && row.group != ui.CurUiGroupType && row.group != UIGroupType.BattleShared && ui.FindPanel(type) == null)
             ui.SetPanelPrefabConfig(row with { group = ui.CurUiGroupType });
         return ui.OpenPanel(type);
     }

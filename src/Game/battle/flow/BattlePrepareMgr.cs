@@ -80,9 +80,8 @@ public class BattlePrepareMgr : GameSystem
             _selfGroup.Clear();
             return;
         }
-        // The roster's own numbers, so the pre-battle screens compare the fighter's real power with the enemy's.
-        var own = GameManager.RawInstance?.MainPlayer.FindCharacterById(charId);
-        _selfFighterMin.Set(charId, own?.Stage ?? 1, own?.GrowthLevel ?? 0, own?.FightAbility ?? 0f, 0, 0);
+        var owned = GameManager.RawInstance?.MainPlayer.FindCharacterById(charId);
+        _selfFighterMin.Set(charId, owned?.Stage ?? 1, owned?.GrowthLevel ?? 0, owned?.FightAbility ?? 0f, 0, 0);
         _selfGroup.SetFigherInfo(_selfFighterMin, PlayerLevel);
     }
 
@@ -108,7 +107,8 @@ public class BattlePrepareMgr : GameSystem
         {
             if (ConfigManager.RawInstance?.Character.FindConfigById(id) == null) continue;
             var f = slot < list.Count ? list[slot] : default;
-            f.Set(id, 1, 0, 0f, 0, 0);
+            var owned = GameManager.RawInstance?.MainPlayer.FindCharacterById(id);
+            f.Set(id, owned?.Stage ?? 1, owned?.GrowthLevel ?? 0, owned?.FightAbility ?? 0f, 0, 0);
             if (slot < list.Count) list[slot] = f;
             else list.Add(f);
             slot++;

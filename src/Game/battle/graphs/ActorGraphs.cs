@@ -20,6 +20,7 @@ public static class ActorGraphs
     public const float RUN_SPEED = 260f;
     public const float DASH_FORCE = 24000f;
     public const float DASH_TIME = 0.3f;
+    public const float FALL_THROW_SPEED = 180f, FALL_THROW_TIME = 0.25f;
 
     private static FsmGraph? s_base, s_basic, s_normal, s_advanced;
 
@@ -149,9 +150,12 @@ public static class ActorGraphs
             .Call(Trigger("hurt"))
             .Do(() => new Wait(0.3f))
             .On(FsmGraph.FINISHED, "Idle"))
+        // The fall throws the fighter back from the blow that felled it, however light that blow was.
         .State("Dead", s => s
             .Call(State(ActorBaseState.OnHurt))
-            .Call(Trigger("fall")))
+            .Call(Trigger("fall"))
+            .Do(() => new SetAttackBlock { hitForce = FALL_THROW_SPEED, hitDirection = 0f })
+            .Do(() => new KnockBackAction { time = FALL_THROW_TIME }))
         .Global("HURT", "Hurt")
         .Global("DIE", "Dead")
         .Start("Start")

@@ -1,3 +1,5 @@
+using Engine.Core;
+using Engine.Physics;
 using Game.Battle.Actors;
 using Game.Battle.Flow;
 using Game.Battle.Skills;
@@ -123,6 +125,52 @@ public sealed class SetAttackBlock : ActorAction
             attack.SetAttackBlockManually(_block);
         }
         Finish();
+    }
+}
+
+/// <summary>
+/// Slides the fighter away along the ground from the last blow recorded on it: the recorded hit area's force along its
+/// hit direction, for <see cref="time"/> seconds of physics steps; the slide stops when the time is up or the state is
+/// left. A block without force moves nothing.
+/// </summary>
+public sealed class KnockBackAction : ActorAction
+{
+    public float time = 0.3f;
+
+    private BaseAttackState? _attack;
+    private Rigidbody2D? _body;
+    private float _elapsed, _speed;
+
+    public override void OnEnter()
+    {
+        _elapsed = 0f;
+        _speed = 0f;
+        var attack = Bind(ref _attack, "Actor not found!");
+        if (attack?.CurAttackBlock is not { hitForce: > 0f } block || Bind(ref _body, "Rigidbody2D not found!") == null) { Finish(); return; }
+        _speed = attack.AttackDirection.X * block.hitForce;
+    }
+
+    public override void OnFixedUpdate()
+    {
+        if (_body == null || _body.IsKinematic || Finished) return;
+        _elapsed += Time.FixedDeltaTime;
+        if (_elapsed >= time)
+        {
+            Stop();
+            Finish();
+            return;
+        }
+        _body.Velocity = new System.Numerics.Vector2(_speed, _body.Velocity.Y);
+    }
+
+    public override void OnExit()
+    {
+        if (_elapsed < time) Stop();
+    }
+
+    private void Stop()
+    {
+        if (_body is { IsDestroyed: false }) _body.Velocity = new System.Numerics.Vector2(0f, _body.Velocity.Y);
     }
 }
 

@@ -21,6 +21,8 @@ public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
     public FloatingHpBars? floatingBars;
     public OpenClosePanel? mainHudPanel;
     public LevelPausePanel? pausePanel;
+    public BuffListPanel? characterBuffPanel;
+    public WarningPanel? warningPanel;
 
     private bool _isActorBinded;
     private readonly Subscriptions _subs = new();
@@ -37,6 +39,7 @@ public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
         _subs.On(level.PlayerSpawnEvent, OnPlayerSpawn);
         _subs.On(level.LevelPreStartEvent, OnLevelPreStart);
         _subs.On(level.LevelFinishedEvent, OnLevelFinished);
+        _subs.On(level.LevelSceneEvent, OnLevelSceneEvent);
         pausePanel?.Listen(level);
     }
 
@@ -53,6 +56,7 @@ public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
         if (UIManager.RawInstance is not { IsDestroyed: false } ui || ui.CurUiGroupType != UIGroupType.Battle) return;
         // The panel is a child of this root: opening it needs the root active, which the battle group is by now.
         ui.OpenPanel(PanelType.BattleMainHudPanel, true);
+        ui.OpenPanel(PanelType.WarningPanel);
         mainCharacterHpBar?.InitInfo();
         var mode = BattleConfigManager.Instance.ControllMode;
         joyStick?.GameObject.SetActive(mode == ControllMode.Manual);
@@ -68,7 +72,9 @@ public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
         mainCharacterHpBar?.SetActor(actor, CharacterHpBarPanel.PlayerLevel(), GameManager.Instance.Battle.CurBattleSystemType == BattleSystemType.SoulTrial);
         if (mainCharacterHpBar != null) mainCharacterHpBar.IsOpen = true;
         var attack = actor.AttackState as ActorAttackState;
+        characterBuffPanel?.SetActor(attack);
         if (BattleConfigManager.Instance.ControllMode == ControllMode.Manual) joyStick?.SetActor(attack);
+        warningPanel?.SetActor(actor);
         _isActorBinded = true;
     }
 
@@ -79,7 +85,19 @@ public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
         if (floatingBars != null) floatingBars.IsRunning = false;
         if (UIManager.RawInstance is not { IsDestroyed: false } ui) return;
         if (ui.IsPanelOpend(PanelType.FightPausePanel)) ui.ClosePanel(PanelType.FightPausePanel, true);
+        if (ui.IsPanelOpend(PanelType.FightQuitPanel)) ui.ClosePanel(PanelType.FightQuitPanel, true);
+        if (ui.IsPanelOpend(PanelType.LevelFinishConditionPanel)) ui.ClosePanel(PanelType.LevelFinishConditionPanel);
+        if (ui.IsPanelOpend(PanelType.WarningPanel)) ui.ClosePanel(PanelType.WarningPanel);
         if (ui.IsPanelOpend(PanelType.BattleMainHudPanel)) ui.ClosePanel(PanelType.BattleMainHudPanel);
+    }
+
+    // The campaign's kinds show the level's victory target while the fight runs.
+    private void OnLevelSceneEvent(LevelSceneEventType type)
+    {
+        if (type != LevelSceneEventType.Start || !GameObject.ActiveInHierarchy) return;
+        if (GameManager.Instance.Battle.CurBattleSystemType is BattleSystemType.Mission or BattleSystemType.MemoryRoad or BattleSystemType.AdvanceTrial
+            && UIManager.RawInstance is { IsDestroyed: false } ui)
+            ui.OpenPanel(PanelType.LevelFinishConditionPanel);
     }
 
     private void UnbindActor()
@@ -87,7 +105,9 @@ public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
         if (!_isActorBinded) return;
         mainCharacterHpBar?.SetActor(null, 0, false);
         if (mainCharacterHpBar != null) mainCharacterHpBar.IsOpen = false;
+        characterBuffPanel?.SetActor(null);
         joyStick?.SetActor(null);
+        warningPanel?.SetActor(null);
         _isActorBinded = false;
     }
 
@@ -102,10 +122,14 @@ public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
         m.mainCharacterHpBar = hud.hpBarPanel;
         m.joyStick = hud.joyStick;
         m.floatingBars = hud.floatingBars;
+        m.characterBuffPanel = hud.buffPanel;
         m.mainHudPanel = hudRoot.GetComponent<OpenClosePanel>();
         var pause = LevelPausePanel.Build();
         Engine.UI.UITools.AttachChild(go.Transform, pause);
         m.pausePanel = pause.GetComponent<LevelPausePanel>();
+        var warning = WarningPanel.Build();
+        Engine.UI.UITools.AttachChild(go.Transform, warning);
+        m.warningPanel = warning.GetComponent<WarningPanel>();
         return go;
     }
 }

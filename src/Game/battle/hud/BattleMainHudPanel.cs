@@ -28,6 +28,9 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
     public FightPauseController? pauseController;
     public CountDownPanel? countDown;
     public ComboPanel? combo;
+    public BuffListPanel? buffPanel;
+    public BossHpBarManager? bossBars;
+    public DynamicHudManager? dynamicHud;
 
     // The back key pauses the fight (or offers to quit it); the pause panel answers it once it is open.
     public bool OnBackKey()
@@ -60,10 +63,41 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
         // Where the level's target strip (top centre) would reach it, the block steps down below the strip.
         UIAnchor.Pin(blockWidget, UIPivot.TopLeft, new Vector2(12, -12)).WhenNarrow(NARROW_BELOW, blockWidget, UIPivot.TopLeft, new Vector2(12, -64));
         hud.hpBarPanel = block;
+        hud.dynamicHud = DynamicHudManager.Create(floating.Transform);
+        // The player's buffs in a row under the block.
+        var buffs = BuffListPanel.Create(block.Transform, "CharacterBuffPanel", true);
+        buffs.Transform.LocalPosition = new Vector3(-CharacterHpBarPanel.WIDTH / 2f + BuffItem.SIZE / 2f, -CharacterHpBarPanel.HEIGHT / 2f - BuffItem.SIZE / 2f - 6f, 0f);
+        hud.buffPanel = buffs;
+        BuildBoss(t, hud, floating.Transform);
 
         BuildControls(t, hud);
         BuildNotices(t, hud);
         return root;
+    }
+
+    /// <summary>Top centre, under the clock: the boss's layered bar with its buffs, or the duel opponent's block.</summary>
+    private static void BuildBoss(Transform t, BattleMainHudPanel hud, Transform floating)
+    {
+        var holder = new GameObject("BossHpBarManager") { Layer = UILayers.UI };
+        UITools.AttachChild(t, holder);
+        var config = holder.AddComponent<BossHpBarConfig>();
+        var bar = BossHpBar.Create(holder.Transform, config);
+        var card = bar.GetComponent<UIWidget>()!;
+        // Right of the player's block where the screen is too narrow for both side by side.
+        UIAnchor.Pin(card, UIPivot.Top, new Vector2(0, -108)).WhenNarrow(NARROW_BELOW, card, UIPivot.Top, new Vector2(70, -108));
+        var buffs = BuffListPanel.Create(card.Transform, "BossBuffPanel", true);
+        buffs.Transform.LocalPosition = new Vector3(-BossHpBar.WIDTH / 2f + BuffItem.SIZE / 2f, -26f - BuffItem.SIZE / 2f - 4f, 0f);
+        var duel = CharacterHpBarPanel.Create(holder.Transform, "SoulTrialBossHpBar", Camp.Enemy, floating);
+        duel.GameObject.AddComponent<Game.UI.OpenClosePanel>().panelGroup = PanelGroup.Default;
+        var duelWidget = duel.GetComponent<UIWidget>()!;
+        UIAnchor.Pin(duelWidget, UIPivot.Top, new Vector2(0, -108)).WhenNarrow(NARROW_BELOW, duelWidget, UIPivot.Top, new Vector2(90, -108));
+        duel.GameObject.SetActive(false);
+        var m = holder.AddComponent<BossHpBarManager>();
+        m.bossHpBar = bar;
+        m.bossBuffPanel = buffs;
+        m.soulTrialBossHpBar = duel;
+        m.floatingRoot = floating;
+        hud.bossBars = m;
     }
 
     private static void BuildControls(Transform t, BattleMainHudPanel hud)

@@ -15,6 +15,7 @@ namespace Game.Battle.Hud;
 public sealed class CharacterHpBarPanel : Component
 {
     public const int TEXT_LEVEL = 3814;
+    public const int WIDTH = 300, HEIGHT = 84;
 
     public UILabel? nameLabel;
     public UILabel? levelLabel;
@@ -139,7 +140,7 @@ public sealed class CharacterHpBarPanel : Component
     /// <summary>The player's block, its top-left corner at <paramref name="topLeft"/> of <paramref name="parent"/>.</summary>
     public static CharacterHpBarPanel Create(Transform parent, string name, Camp camp, Transform? miniBarRoot)
     {
-        const int W = 300, H = 84;
+        const int W = WIDTH, H = HEIGHT;
         var card = UIStyle.Box(parent, name, W, H, Vector2.Zero, UIStyle.Backdrop, 12, 1);
         card.RaycastTarget = false;
         var t = card.Transform;

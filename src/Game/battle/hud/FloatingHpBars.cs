@@ -6,7 +6,7 @@ namespace Game.Battle.Hud;
 
 /// <summary>
 /// The floating HUD's bars over the fighters of the level (all but the main player, whose block is the large one,
-/// and bosses that hide theirs): one bar per live fighter, freed bars kept for the next.
+/// and the enemy's bosses, which the boss bars own): one bar per live fighter, freed bars kept for the next.
 /// </summary>
 public sealed class FloatingHpBars : Component
 {
@@ -56,9 +56,11 @@ public sealed class FloatingHpBars : Component
         Add(level.EnemyList, main);
     }
 
+    // The enemy's bosses hang the boss manager's bars.
     private static bool Wants(ActorBasicState a, ActorBasicState? main) =>
         !a.IsDestroyed && a.IsAlive && a.GameObject.ActiveInHierarchy && a != main
-        && a.MiscType is not (ActorMiscType.BossDisableHpBar or ActorMiscType.Ghost);
+        && a.MiscType is not (ActorMiscType.BossDisableHpBar or ActorMiscType.Ghost)
+        && !(a.Camp != Camp.Player && a.MiscType != ActorMiscType.None);
 
     private void Add(IReadOnlyList<ActorBasicState> list, ActorBasicState? main)
     {

@@ -24,4 +24,23 @@ public static class HudText
         if (value < 0 || value >= _ints.Length) return value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return _ints[value] ??= value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    private static readonly string?[] _negative = new string?[10000];
+    private static readonly string?[] _plus = new string?[10000];
+
+    /// <summary>A whole number with its minus sign, cached above -10000.</summary>
+    public static string SignedInt(int value)
+    {
+        if (value >= 0) return Int(value);
+        if (value <= -_negative.Length) return value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return _negative[-value] ??= value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A gain: "+" and the number, cached below 10000.</summary>
+    public static string PlusInt(int value)
+    {
+        if (value < 0) return SignedInt(value);
+        if (value >= _plus.Length) return "+" + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return _plus[value] ??= "+" + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 }

@@ -22,6 +22,9 @@ public sealed class ButtonAreaPanel : Component
 {
     public const int TEXT_NO_ENERGY = 2317;
     public const int TEXT_PRECONDITION = 3817;
+    public const int TEXT_LOWER_DIFFICULTY = 3816;
+    public const int TEXT_PLAYER_LEVEL = 3804;
+    public const int TEXT_ASSIST_USED = 3819;
     private const int BtnW = 170, BtnH = 56, Gap = 16;
 
     public UIButton againBtn = null!, homeBtn = null!, selectLevelBtn = null!, okBtn = null!, nextLevelBtn = null!, btnDamage = null!;
@@ -138,20 +141,31 @@ public sealed class ButtonAreaPanel : Component
             PlayLevel();
             return;
         }
-        // The next scene opens once the scene's last level is cleared on this difficulty.
         var scenes = ConfigManager.Instance.Scene;
         int scene = LevelConfigs.GetSceneIdByLevelId(level);
-        if (scenes.GetNextScene(scene) == scene || scenes.FindConfigById(scenes.GetNextScene(scene))?.GetFirstLevel() is not { } first) return;
-        if (mission.GetLevelClearInfo(level, mission.Difficulty) == null)
+        if (scenes.GetNextScene(scene) == scene || scenes.FindConfigById(scenes.GetNextScene(scene)) is not { } next) return;
+        switch (mission.GetLevelSceneState(next.SceneId, mission.Difficulty))
         {
-            Tip(TEXT_PRECONDITION);
-            return;
+            case LevelSceneState.LowerDifficultySceneNotPass: Tip(TEXT_LOWER_DIFFICULTY, next.SceneId); break;
+            case LevelSceneState.PlayerLevelNotMeet: Tip(TEXT_PLAYER_LEVEL, MissionMgr.GetSceneRequiredLevel(next.SceneId)); break;
+            case LevelSceneState.NotMeetPrecondition: Tip(TEXT_PRECONDITION); break;
+            default:
+                if (next.GetFirstLevel() is not { } first) return;
+                _playLevel = first.Id;
+                PlayLevel();
+                break;
         }
-        _playLevel = first.Id;
-        PlayLevel();
     }
 
+    // A guild member's fighter lends itself to one battle only, so starting again asks first.
     private void PlayLevel()
+    {
+        if (Game.AssistCharacterMgr.HasUsedAssistChracter)
+            AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_ASSIST_USED), yes => { if (yes) StartLevel(); });
+        else StartLevel();
+    }
+
+    private void StartLevel()
     {
         var gm = Game;
         int cost = gm.Battle.CurBattleSystemType == BattleSystemType.Mission

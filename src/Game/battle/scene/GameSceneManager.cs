@@ -37,6 +37,11 @@ public sealed class GameSceneManager : Singleton<GameSceneManager>
     public float maxY = 800f;
     public float minY = -100f;
     public float initialY = 60f;
+    /// <summary>
+    /// How far (screen pixels) the view may reach past a zone's wall, so that a fighter standing against it is
+    /// drawn clear of the HUD's corner controls instead of under them.
+    /// </summary>
+    public float wallViewMargin = 300f;
     public int boundChangePanningCurve;
     public float boundChangePanningDuration = 0.5f;
     public List<CameraRoomConfg> _cameraRoomConfigList = [];
@@ -147,9 +152,17 @@ public sealed class GameSceneManager : Singleton<GameSceneManager>
             if (t.Parent == null && Global.DEBUG) Debugger.LogWarning("Main camera no root parent!");
             _cameraTransform = t.Root;
             _cameraFollow = _cameraTransform.GameObject.GetComponent<CameraFollow>();
-            float w = _mainCamera.WorldView.Width / 2f;
-            _cameraBoundOffset = new Vector2(w, -w);
+            _cameraBoundOffset = ViewBoundOffset(_mainCamera);
         }
+    }
+
+    // The camera's centre keeps half a view inside the bounds, less the margin it may look past them (never more
+    // than half a view, so the centre never leaves the bounds).
+    private Vector2 ViewBoundOffset(Camera cam)
+    {
+        float w = cam.WorldView.Width / 2f;
+        float past = Math.Clamp(wallViewMargin / cam.PixelsPerUnit, 0f, w);
+        return new Vector2(w - past, past - w);
     }
 
     /// <summary>The main camera of the running level, bound again when the one held is gone or was replaced.</summary>
@@ -204,11 +217,7 @@ public sealed class GameSceneManager : Singleton<GameSceneManager>
         var follow = _cameraFollow;
         if (follow == null || follow.IsDestroyed) return;
         // The view's half width as it is now (the window or a zoom may have changed it since the level loaded).
-        if (_mainCamera is { IsDestroyed: false } cam)
-        {
-            float w = cam.WorldView.Width / 2f;
-            _cameraBoundOffset = new Vector2(w, -w);
-        }
+        if (_mainCamera is { IsDestroyed: false } cam) _cameraBoundOffset = ViewBoundOffset(cam);
         float min = _sceneBound.X + cameraBoundOffset.X + _cameraBoundOffset.X;
         float max = _sceneBound.Y + cameraBoundOffset.Y + _cameraBoundOffset.Y;
         if (min > max) min = max = (min + max) * 0.5f;

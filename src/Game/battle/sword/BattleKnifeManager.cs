@@ -126,6 +126,7 @@ public sealed class BattleKnifeManager : Singleton<BattleKnifeManager>
         follow.type = ActorFollowType.Knife;
         follow.KnifeId = knifeId;
         follow.knifepos = blade.Transform;
+        KnifeFollowGraph.Attach(follow);
         if (!strikes) return follow;
         var attack = go.AddComponent<KnifeAttack>();
         attack.follow = follow;

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Engine.Graphics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.UI;
+using Game.UI.Widgets;
+
+namespace Game.Battle.Hud;
+
+/// <summary>
+/// The battle's floating texts: the numbers over the fighters, the refused-action words and the sound words,
+/// with the look of each kind of number.
+/// </summary>
+public sealed class DynamicHudManager : SceneSingleton<DynamicHudManager>
+{
+    public UnifiedHudText? defaultHudText;
+    public UnifiedHudText? castSkillFailedHudText;
+    public SoundWordHud? soundWordHud;
+    public Color soulPressHurtColor = new(0.72f, 0.46f, 1f), knifeHurtColor = new(0.55f, 0.9f, 1f), cirtHurtColor = new(1f, 0.62f, 0.12f);
+    public Color hurtColor = new(1f, 0.95f, 0.9f), recoverColor = new(0.38f, 0.95f, 0.45f), actionFailedColor = new(1f, 0.82f, 0.3f);
+    public Color restrainColor = new(1f, 0.42f, 0.32f);
+    public float soulPressHurtDuration = 0.3f, knifeHurtDuration = 0.3f, cirtHurtDuration = 0.45f, hurtDuration = 0.25f;
+    public float recoverDuration = 0.3f, actionFailedDuration = 0.6f, restrainDuration = 0.3f;
+    public float soulPressHurtFontScale = 1.1f, knifeHurtFontScale = 1.1f, cirtHurtFontScale = 1.5f, hurtFontScale = 1f;
+    public float recoverFontScale = 1f, actionFailedScale = 0.8f, restrainScale = 0.9f;
+    public OpenClosePanel? selfSkeletonSkillBubble;
+    public OpenClosePanel? enemySkeletonSkillBubble;
+
+    private readonly Subscriptions _subs = new();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (defaultHudText == null || castSkillFailedHudText == null || soundWordHud == null) Debugger.LogError("DynamicHudManager component not bind!");
+        var level = LevelManager.Instance;
+        _subs.On(level.LevelPreStartEvent, OnLevelPreStart);
+        _subs.On(level.LevelFinishedEvent, OnLevelFinished);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (LevelManager.RawInstance is { IsDestroyed: false }) _subs.Clear();
+    }
+
+    private void OnLevelPreStart()
+    {
+        if (!GameObject.ActiveInHierarchy || selfSkeletonSkillBubble == null || enemySkeletonSkillBubble == null) return;
+        selfSkeletonSkillBubble.Open();
+        enemySkeletonSkillBubble.Open();
+    }
+
+    private void OnLevelFinished()
+    {
+        if (!GameObject.ActiveInHierarchy || selfSkeletonSkillBubble == null || enemySkeletonSkillBubble == null) return;
+        selfSkeletonSkillBubble.Close();
+        enemySkeletonSkillBubble.Close();
+    }
+
+    public void PlaySoundWordEffect(string name, Vector3 position) => soundWordHud?.Add(name, position, 0f);
+
+    /// <summary>The holder under the floating HUD: the two text layers and the sound words, over the bars.</summary>
+    public static DynamicHudManager Create(Transform parent)
+    {
+        var go = new GameObject("DynamicHud") { Layer = UILayers.UI };
+        UITools.AttachChild(parent, go);
+        var m = go.AddComponent<DynamicHudManager>();
+        m.soundWordHud = Layer(go.Transform, "SoundWords").AddComponent<SoundWordHud>();
+        m.soundWordHud.uiAtlas = SoundWordArt.Atlas;
+        m.defaultHudText = Texts(go.Transform, "DefaultHudText", 22);
+        m.castSkillFailedHudText = Texts(go.Transform, "CastSkillFailedHudText", UIStyle.BodySize);
+        return m;
+    }
+
+    private static GameObject Layer(Transform parent, string name)
+    {
+        var go = new GameObject(name) { Layer = UILayers.UI };
+        UITools.AttachChild(parent, go);
+        return go;
+    }
+
+    private static UnifiedHudText Texts(Transform parent, string name, int size)
+    {
+        var holder = Layer(parent, name);
+        // Outlined, so a number reads over any fighter.
+        var template = UITools.AddWidget<UILabel>(holder.Transform, "Template", 10, 10, default, 50);
+        template.Effect = UILabel.EffectStyle.Outline;
+        template.EffectColor = new Color(0.05f, 0.04f, 0.06f, 0.95f);
+        template.GameObject.SetActive(false);
+        var hud = holder.AddComponent<UnifiedHudText>();
+        hud.template = template;
+        hud.fontSize = size;
+        hud.preloadCount = 24;
+        hud.offsetCurve = new UICurve((0f, 0f), (0.7f, 46f));
+        hud.alphaCurve = new UICurve((0.45f, 1f), (0.7f, 0f));
+        return hud;
+    }
+}

@@ -1,8 +1,0 @@
-using Game.Core;
-
-namespace Game.Modes;
-
-/// <summary>The hero mini-game trial.</summary>
-public class TrialMgr : GameSystem
-{
-}

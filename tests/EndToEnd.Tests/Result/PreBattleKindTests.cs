@@ -1,0 +1,141 @@
+using EndToEnd.Tests.Player;
+using Engine.Scene;
+using Engine.UI;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Core.Lang;
+using Game.Modes;
+using Game.UI;
+
+namespace EndToEnd.Tests.Result;
+
+/// <summary>
+/// The single-battle panel over other battle kinds than the campaign, the campaign's chapter states behind
+/// the result screen's next level, and the fight-power question, against the local server.
+/// </summary>
+public class PreBattleKindTests
+{
+    /// <summary>A kind's section as a mode registers it: counts its checks and starts.</summary>
+    private sealed class CountingSection : SingleBattleSection
+    {
+        public bool Allow = true;
+        public int Checks, Starts, Fighter;
+        public override BattleSystemType SystemType => BattleSystemType.MemoryRoad;
+        public override string Title => "Memory road 3";
+        public override int FightingCharacter { get => Fighter; set => Fighter = value; }
+        public override bool CanStart() { Checks++; return Allow; }
+        public override bool StartFight() { Starts++; return true; }
+
+        public static CountingSection Build(Transform card, UIBox box)
+        {
+            var (root, view) = Block(card, BattleSystemType.MemoryRoad);
+            var s = root.AddComponent<CountingSection>();
+            s.Panel = view;
+            return s;
+        }
+    }
+
+    internal static void Answer(Town.TownRig rig, bool yes)
+    {
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpenFinished: true }, 60, "dialog shown");
+        var alert = rig.UI.FindPanel(PanelType.AlertMessage)!.GetComponent<AlertMessage>()!;
+        PlayerTown.Click(rig, (yes ? alert.btnYesChoice : alert.btnNoChoice)!);
+        rig.StepFrames(10);
+    }
+
+    private static SingleBattlePanel OpenOver(Town.TownRig rig)
+    {
+        rig.UI.OpenPanel(PanelType.SingleBattlePanel);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "single-battle panel open");
+        return rig.Find<SingleBattlePanel>(_ => true);
+    }
+
+    [Fact]
+    public void A_prepared_kind_opens_its_own_section_and_Fight_runs_its_check_then_its_start()
+    {
+        using var reg = SingleBattlePanel.RegisterSection(BattleSystemType.MemoryRoad, CountingSection.Build);
+        var (rig, _, _) = PlayerTown.Enter();
+        using var _r = rig;
+        var gm = GameManager.Instance;
+        var own = gm.MainPlayer.CharacterList.First(c => c.IsUnlocked);
+        // No enemy power: nothing to weigh, so the start follows the check at once.
+        gm.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.MemoryRoad, own.CharId, 2101, null);
+        var panel = OpenOver(rig);
+        var section = Assert.IsType<CountingSection>(panel.Section);
+        Assert.True(section.Panel.IsOpened);
+        Assert.False(panel.StoryLevel!.Panel.IsOpened);
+        Assert.Equal("Memory road 3", panel.W.LabTitle.Text);
+        Assert.Equal(LanUtil.GetLanStr(Game.Core.Config.ConfigManager.Instance.Character.FindConfigById(own.CharId)!.Name), panel.W.LabFighter.Text);
+
+        section.Allow = false;
+        PlayerTown.Click(rig, panel.W.FightBtn);
+        Assert.Equal((1, 0), (section.Checks, section.Starts));
+        Assert.True(rig.UI.IsPanelOpend(PanelType.SingleBattlePanel));
+
+        section.Allow = true;
+        PlayerTown.Click(rig, panel.W.FightBtn);
+        Assert.Equal((2, 1), (section.Checks, section.Starts));
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.SingleBattlePanel), 60, "panel closed after the start");
+
+        // The campaign prepared again: its own section is back.
+        gm.Mission.PrepareLevel(101, LevelDifficulty.Normal);
+        panel = OpenOver(rig);
+        Assert.Same(panel.StoryLevel, panel.Section);
+        Assert.True(panel.StoryLevel!.Panel.IsOpened);
+        Assert.False(section.Panel.IsOpened);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void An_enemy_far_stronger_than_the_fighter_is_asked_about_first(bool wide, bool yes)
+    {
+        var (rig, _, _) = PlayerTown.Enter();
+        using var _r = rig;
+        var gm = GameManager.Instance;
+        var own = gm.MainPlayer.CharacterList.First(c => c.IsUnlocked);
+        gm.Mission.PrepareLevel(101, LevelDifficulty.Normal);
+        // The campaign's 20 % margin: just under it starts at once, a power twice the fighter's asks.
+        float enemy = wide ? own.FightAbility * 2f : own.FightAbility * 1.19f;
+        gm.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Mission, own.CharId, 0, 0, 0, (int)enemy, 0, null, false);
+        var panel = OpenOver(rig);
+        int sent = rig.Login.Server.CountReceived(102201);
+        PlayerTown.Click(rig, panel.W.FightBtn);
+        if (!wide)
+        {
+            rig.StepUntil(() => rig.Login.Server.CountReceived(102201) == sent + 1, 60, "start sent at once");
+            return;
+        }
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true }, 60, "question shown");
+        Assert.Equal(LanUtil.GetLanStr(SingleBattlePanel.TEXT_POWER_GAP), AlertMgr.Instance.AlertTips);
+        Answer(rig, yes);
+        Assert.Equal(sent + (yes ? 1 : 0), rig.Login.Server.CountReceived(102201));
+    }
+
+    [Theory]
+    [InlineData(LevelDifficulty.Normal, 1, 0, LevelSceneState.Unlocked)]
+    [InlineData(LevelDifficulty.Elite, 1, 0, LevelSceneState.NotMeetPrecondition)]
+    // The hard levels open with the Normal road (at chapter 1's end), not with the player's level.
+    [InlineData(LevelDifficulty.Elite, 20, 1051, LevelSceneState.NotMeetPrecondition)]
+    [InlineData(LevelDifficulty.Elite, 1, 1061, LevelSceneState.Unlocked)]
+    [InlineData(LevelDifficulty.Zephra, 1, 1061, LevelSceneState.LowerDifficultySceneNotPass)]
+    [InlineData(LevelDifficulty.Normal, 1, -9, LevelSceneState.Unlocked)]
+    public void A_chapter_opens_once_the_hard_levels_are_open_and_it_is_passed_on_the_difficulty_below(LevelDifficulty difficulty, int playerLevel,
+        int passed, LevelSceneState expected)
+    {
+        var (rig, server, me) = PlayerTown.Enter();
+        using var _r = rig;
+        var gm = GameManager.Instance;
+        if (playerLevel > 1) PlayerTown.RaiseLevel(rig, server, me, playerLevel);
+        if (passed > 0)
+        {
+            rig.Login.World.Mission.SetStars(me.PlayerId, passed, 0);
+            rig.Login.World.Mission.SendRecords(me);
+            rig.StepUntil(() => gm.Mission.GetLastLevelDifficultId(LevelDifficulty.Normal) == passed, 60, "records in");
+        }
+        // A chapter past the table is never passed, so only Normal opens it.
+        int scene = passed < 0 ? 99 : 1;
+        Assert.Equal(expected, gm.Mission.GetLevelSceneState(scene, difficulty));
+    }
+}
