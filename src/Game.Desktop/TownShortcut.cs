@@ -87,7 +87,7 @@ public sealed class TownShortcut : Component
                 // The campaign's level list, then its first level chosen: the single-battle panel on it.
                 if (UIManager.Instance.FindPanel(PanelType.LevelPanel)?.GetComponent<Game.Modes.LevelPanel>() is { Levels.Count: > 0 } list
                     && UIManager.Instance.IsPanelOpend(PanelType.LevelPanel))
-                    GameManager.Instance.Mission.PrepareLevel(list.Levels[0].LevelId, GameManager.Instance.Mission.Difficulty);
+                    list.Fight(list.Levels[0].LevelId);
                 else
                 {
                     town.OpenPanel(PanelType.LevelPanel, false, null);
@@ -120,6 +120,18 @@ public sealed class TownShortcut : Component
                 gm.BattlePrepareMgr.ResetPrepareBattle(Game.Battle.Flow.BattleSystemType.Arena,
                     [.. gm.MainPlayer.CharacterList.Where(c => c.IsUnlocked).Take(2).Select(c => c.CharId)], rival, null);
                 UIManager.Instance.OpenPanel(PanelType.MulitipleBattlePanel);
+                break;
+            case "assist":
+                // The campaign's single-battle panel, then its assist slots tapped: the assist selection.
+                if (!UIManager.Instance.IsPanelOpend(PanelType.SingleBattlePanel))
+                {
+                    if (UIManager.Instance.FindPanel(PanelType.LevelPanel)?.GetComponent<Game.Modes.LevelPanel>() is { Levels.Count: > 0 } levelList
+                        && UIManager.Instance.IsPanelOpend(PanelType.LevelPanel))
+                        levelList.Fight(levelList.Levels[0].LevelId);
+                    else town.OpenPanel(PanelType.LevelPanel, false, null);
+                    return;
+                }
+                UIManager.Instance.FindPanel(PanelType.SingleBattlePanel)?.GetComponent<Game.Modes.SingleBattlePanel>()?.Assist.OpenAssistCharacterPanel();
                 break;
             case "fusion":
                 UIManager.Instance.OpenPanel(PanelType.ReactorPanel);

@@ -196,6 +196,12 @@ public sealed class LevelPanel : Component, IBackKeyHandler
         tab.IsEnabled = enabled;
     }
 
+    /// <summary>Chooses a level of the map at the shown difficulty for battle, as its button does.</summary>
+    public void Fight(int levelId)
+    {
+        if (Mission is { } m) m.PrepareLevel(levelId, m.Difficulty);
+    }
+
     public void OnNormal()
     {
         if (Mission is { } m) m.Difficulty = LevelDifficulty.Normal;

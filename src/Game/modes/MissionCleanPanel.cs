@@ -160,11 +160,11 @@ public sealed class MissionCleanPanel : Component, IBackKeyHandler
         CenterOn(_isCleanOver ? _w.CleanOverRoot.Transform : _reward?.Transform);
     }
 
+    // The mask always takes the taps (nothing below may get them), but closes the panel only once over.
     private void SetOver(bool over)
     {
         _isCleanOver = over;
         _w.CleanOverRoot.SetActive(over);
-        _w.Mask.IsEnabled = over;
     }
 
     // Scrolls so the target row sits at the bottom of the clip region once the list is longer than it.

@@ -152,7 +152,7 @@ public class MissionMgr : GameSystem
     public IReadOnlyList<LevelRewardInfo> LevelCleanedReward => _levelCleanedReward;
     /// <summary>The last hundred-raid sweep summed per item: experience as item 1, gold as item 2, then the drops, by id.</summary>
     public IReadOnlyList<ItemInfo> HundredSweepRewardList => _hundredSweepRewardList;
-    public bool IsMopEnabledHundred => GameManager.RawInstance?.VipMgr.IsPrivilegeOpen(VipMgr.PRIVILEGE_HUNDRED_SWEEP) ?? false;
+    public bool IsMopEnabledHundred => GameManager.RawInstance?.VipMgr.IsPrivilegeOpen(PrivilegeID.HundredSweep) ?? false;
     public bool IsSweepOpen => _isSweepOpen;
     /// <summary>The reward multiplier of a running fight-reward campaign event; 1 without one. The server applies it.</summary>
     public int RewardMulitply => _rewardMulitply;
@@ -482,6 +482,9 @@ public class MissionMgr : GameSystem
         var battle = GameManager.Instance.Battle;
         if (IsInBattle || battle.IsBattleLocked || battle.IsInBattle) return false;
         var req = new ReqEnterLevelMessage { LevelDifficultyId = levelDifficultyId, CharacterId = characterId };
+        var assist = GameManager.Instance.AssistCharacterMgr;
+        req.GetSupportCharacterId().AddRange(assist.GetSelfAssistFightCharacter());
+        req.GetSupportPlayerId().AddRange(assist.GetGangAssistFightCharacter());
         if (!VantorNetWork.Instance.SendMessage(req)) return false;
         _startedLevelDifficultyId = levelDifficultyId;
         _finalFightingCharacter = characterId;

@@ -35,7 +35,7 @@ public sealed class MissionService
 
     private ConfigTables Tables => new(players.Tables);
 
-    public const int ENTER_OK = 0, ENTER_UNKNOWN = 3, ENTER_LOCKED = 4, ENTER_NO_ENERGY = 5;
+    public const int ENTER_OK = 0, ENTER_LOCKED = 4, ENTER_NO_ENERGY = 5;
 
     private readonly BattleService battle;
     private readonly List<(ClientSession Client, ResClearanceInfoMessage Message)> held = [];
@@ -54,8 +54,8 @@ public sealed class MissionService
         login.GameEntering += OnGameEntering;
         battle.OutcomeJudged += OnOutcome;
         server.Handle<ReqMopMessage>(OnMop);
-        // The campaign's start is decided here (the level open, the energy), then the battle service starts it.
-        server.Handle<ReqEnterLevelMessage>(OnEnterLevel);
+        // The campaign's start: the level open and the energy here, the rest of it by the battle service.
+        battle.EnterLevelCheck = CheckEnter;
         // Each campaign level plays the sample level its resource row names, with that level's limits.
         foreach (var row in players.Tables.levelResources?.ConfigList ?? [])
             if (!battle.Levels.ContainsKey(row.id) && battle.Levels.Values.FirstOrDefault(l => "Level" + l.Id == row.levelName) is { } file)
@@ -76,46 +76,32 @@ public sealed class MissionService
 
     /// <summary>
     /// A campaign start: the level must be open to the player by its precondition (the level before it passed at
-    /// that difficulty, the player's level) and the energy of its row is spent here. Ids the campaign has no row
-    /// for are the battle service's own sample levels, started as it starts them.
+    /// that difficulty, the player's level) and the energy of its row must be held; it is spent once the battle
+    /// service has accepted the rest. Ids the campaign has no row for are the battle service's own sample levels.
     /// </summary>
-    private void OnEnterLevel(ClientSession client, ReqEnterLevelMessage req)
+    private (int, Action<ClientSession>?) CheckEnter(LocalPlayer player, ReqEnterLevelMessage req)
     {
-        var (_, player) = login.PlayerOf(client);
         int id = req.LevelDifficultyId;
-        if (player == null || !battle.Levels.ContainsKey(id) || !battle.Characters.Contains(req.CharacterId))
-        {
-            client.Send(new ResEnterLevelMessage { Msg = ENTER_UNKNOWN });
-            return;
-        }
         var row = Tables.Difficulty(id);
-        if (row != null)
+        if (row == null) return (ENTER_OK, null);
+        if (!IsOpen(player, id)) return (ENTER_LOCKED, null);
+        lock (players.Gate)
         {
-            int answer = ENTER_OK;
-            ResPlayerAttrChangeMessage? energy = null;
+            var s = players.StateOf(player);
+            players.SettleHealth(s, player.Level);
+            if (s.Health < row.Cost) return (ENTER_NO_ENERGY, null);
+        }
+        return (ENTER_OK, client =>
+        {
+            ResPlayerAttrChangeMessage energy;
             lock (players.Gate)
             {
                 var s = players.StateOf(player);
-                if (!IsOpen(player, id)) answer = ENTER_LOCKED;
-                else
-                {
-                    players.SettleHealth(s, player.Level);
-                    if (s.Health < row.Cost) answer = ENTER_NO_ENERGY;
-                    else
-                    {
-                        s.Health -= row.Cost;
-                        energy = new ResPlayerAttrChangeMessage { AttrbuteId = (int)PlayerAttributeType.Health, AttrbuteValue = s.Health };
-                    }
-                }
+                s.Health = Math.Max(0, s.Health - row.Cost);
+                energy = new ResPlayerAttrChangeMessage { AttrbuteId = (int)PlayerAttributeType.Health, AttrbuteValue = s.Health };
             }
-            if (answer != ENTER_OK)
-            {
-                client.Send(new ResEnterLevelMessage { Msg = answer });
-                return;
-            }
-            client.Send(energy!);
-        }
-        battle.Begin(client, player.PlayerId, BattleSystemType.Mission, id, [req.CharacterId]);
+            client.Send(energy);
+        });
     }
 
     /// <summary>Whether a level-difficulty id is open to a player: its level's precondition against the records of that difficulty.</summary>
@@ -298,7 +284,7 @@ public sealed class MissionService
             if (row == null || settings == null || times is not (1 or 10 or 100)) refusal = MOP_BAD_COUNT;
             else if (stars < need) refusal = MOP_NOT_CLEARED;
             else if (LastNormal(player.PlayerId) < settings.UnlockSweepLevel) refusal = MOP_LOCKED;
-            else if (times == MissionMgr.HUNDRED_RAIDS && s.VipLevel < (players.Tables.privilegeConfig?.FindConfigById(VipMgr.PRIVILEGE_HUNDRED_SWEEP)?.NeedLv ?? int.MaxValue))
+            else if (times == MissionMgr.HUNDRED_RAIDS && !OpensHundredSweep(s.VipLevel))
                 refusal = MOP_VIP;
             else if (s.Soul < soulNeeded) refusal = MOP_NO_TICKETS;
             else
@@ -358,5 +344,12 @@ public sealed class MissionService
                 if (id % 10 == 1 && id > last) last = id;
             return last;
         }
+    }
+
+    private bool OpensHundredSweep(int vipLevel)
+    {
+        var t = players.Tables;
+        return t.vipLevelConfig != null && t.privilegeConfig != null
+            && vipLevel >= VipLevelConfigs.LowestLevelOpening(t.vipLevelConfig, t.privilegeConfig, (int)PrivilegeID.HundredSweep);
     }
 }
