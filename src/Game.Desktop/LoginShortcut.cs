@@ -62,20 +62,23 @@ public sealed class LoginShortcut : Component
                 if (Time.UnscaledTime < _noticeAt) return;
                 if (_screen is "battle" or "win" or "lose")
                 {
-                    // The campaign entrance as a player uses it: its panel, then the first level's Fight button.
-                    if (Game.UI.UIManager.Instance.FindPanel(Game.UI.PanelType.LevelPanel) is not { IsOpened: true } levels)
+                    // The campaign entrance as a player uses it: the map, the first level, the single-battle panel's Fight,
+                    // and "fight now" to the offer of a free assist slot.
+                    var ui = Game.UI.UIManager.Instance;
+                    if (ui.FindPanel(Game.UI.PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true } alert)
                     {
-                        Game.Town.MainSceneUIManager.Instance?.OpenPanel(Game.UI.PanelType.LevelPanel, false, null);
-                        _noticeAt = Time.UnscaledTime + 1f;
-                        return;
+                        if (alert.GetComponent<Game.UI.AlertMessage>()?.btnNoChoice is { } no) no.Click();
                     }
-                    // The level's Fight opens the single-battle panel on it, whose Fight starts the battle.
-                    var fight = levels.GetComponent<Game.Modes.LevelPanel>()?.Levels.FirstOrDefault()?.Button;
-                    if (fight != null) foreach (var click in fight.onClick) click();
-                    Game.UI.UIManager.Instance.FindPanel(Game.UI.PanelType.SingleBattlePanel)?.GetComponent<Game.Modes.SingleBattlePanel>()?.Fight();
-                    // The offer to fill a free assist slot first is answered "fight now".
-                    if (EngineObject.FindObjectsOfType<Engine.UI.UIButton>().FirstOrDefault(b => b.GameObject.Name == "BtnNo" && b.GameObject.ActiveInHierarchy) is { } no)
-                        foreach (var click in no.onClick) click();
+                    else if (ui.FindPanel(Game.UI.PanelType.SingleBattlePanel) is { IsOpened: true, IsOpenFinished: true } single)
+                        single.GetComponent<Game.Modes.SingleBattlePanel>()?.Fight();
+                    else if (ui.FindPanel(Game.UI.PanelType.LevelPanel) is { IsOpened: true, IsOpenFinished: true } levels)
+                    {
+                        if (levels.GetComponent<Game.Modes.LevelPanel>()?.Levels.FirstOrDefault()?.Button is { } level)
+                            foreach (var click in level.onClick) click();
+                    }
+                    else if (!ui.IsPanelOpend(Game.UI.PanelType.SingleBattlePanel)) Game.Town.MainSceneUIManager.Instance?.OpenPanel(Game.UI.PanelType.LevelPanel, false, null);
+                    _noticeAt = Time.UnscaledTime + 0.5f;
+                    if (!(Game.Core.GameManager.RawInstance?.Mission.IsInBattle ?? false)) return;
                     if (_screen != "battle") _outcome = _screen;
                     _screen = "";
                     return;

@@ -33,6 +33,8 @@ public sealed class TownShortcut : Component
         // The soul-ability tab opens after the first campaign level.
         if (panel == "heroes:2" && world != null) world.Login.GameStarting += (_, _, p) => world.Mission.SetStars(p.PlayerId, 1011, 0, 1, 2);
         // The chapter map with a few levels cleared; the sweep result list of ten raids of the first level.
+        // A player high enough that ten raids of experience bring no level-up pop-up over the list.
+        if (panel == "sweep" && world != null) world.Town.StartLevel = 20;
         if (panel is "map" or "sweep" && world != null)
             world.Login.GameStarting += (_, _, p) =>
             {

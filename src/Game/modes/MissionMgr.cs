@@ -30,7 +30,7 @@ public class MissionMgr : GameSystem
     public const string MISSION_CACHE = "Cache/MissionCache";
     /// <summary>Seconds a won battle waits for its result before the player is sent back to town.</summary>
     public const float RESULT_TIMEOUT = 10f;
-    public const int TEXT_RESULT_TIMEOUT = 3820;
+    public const int TEXT_RESULT_TIMEOUT = 891141;
 
     private const int DifficultyCount = 3;
 

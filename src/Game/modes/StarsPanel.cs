@@ -47,10 +47,11 @@ public sealed class StarsPanel : Component
         var trigger = UIStyle.Button(root.Transform, "CloseTrigger", "", 4000, 4000, Vector2.Zero, new Color(0, 0, 0, 0.35f), 0);
         if (UIStyle.Caption(trigger) is { } caption) caption.GameObject.SetActive(false);
         trigger.GameObject.SetActive(false);
-        var card = UIStyle.Card(root.Transform, "Card", 760, 300, new Vector2(0, -20), 1);
+        // It sits in the lower part of the victory card, whose title stays in view above it.
+        var card = UIStyle.Card(root.Transform, "Card", 700, 250, new Vector2(0, -62), 1);
         var c = card.Transform;
-        var title = UIStyle.Label(c, "Title", "", UIStyle.TitleSize, UIStyle.Text, new Vector2(0, 112), 0, 10);
-        var cells = UIBox.Of(card).Inset(20, 60, 20, 50).Columns(MissionMgr.MAX_STAR_LEVEL, 12);
+        var title = UIStyle.Label(c, "Title", "", UIStyle.TitleSize, UIStyle.Text, new Vector2(0, 92), 0, 10);
+        var cells = UIBox.Of(card).Inset(20, 50, 20, 40).Columns(MissionMgr.MAX_STAR_LEVEL, 12);
         var stars = new List<UILabel>();
         var lines = new List<UILabel>();
         for (int i = 0; i < cells.Length; i++)
@@ -60,7 +61,7 @@ public sealed class StarsPanel : Component
             stars.Add(star);
             lines.Add(line);
         }
-        UIStyle.Label(c, "Tap", UIStyle.Lan(3822, "Tap to continue"), UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, -126), 0, 10);
+        UIStyle.Label(c, "Tap", UIStyle.Lan(891142, "Tap to continue"), UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, -104), 0, 10);
         var p = root.AddComponent<StarsPanel>();
         p._w = new Widgets(view, stars, lines, trigger, title);
         view.OnOpenFinishedEvent += p.OnOpenFinished;
