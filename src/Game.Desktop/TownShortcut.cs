@@ -16,12 +16,14 @@ namespace Game.Desktop;
 /// material with its drop places), data (the character data page), fusion (the item fusion panel), bagtips (the bag
 /// with an item's tips), levelup (the level-up effect and panel), or the growth tracks: sword, skins, soulpress,
 /// collaterals and search; the campaign events window at events (top-up rewards), exchange, ranking, announcement,
-/// extended (the extended face), welcome (the returning players') or giftcode (its gift-code window).
+/// extended (the extended face), welcome (the returning players') or giftcode (its gift-code window); the challenge modes at
+/// unlimit and trial (their boss lists), unlimitbattle and trialbattle (the single-battle panel on their first boss).
 /// </summary>
 public sealed class TownShortcut : Component
 {
     private const float SETTLE = 1.5f;
     private const string GIFT_CODE_WAIT = "giftcode: wait for the window";
+    private const string CHALLENGE_WAIT = ": wait for the list";
     private string _panel = "";
     private float _readyAt = float.NaN;
 
@@ -46,9 +48,29 @@ public sealed class TownShortcut : Component
                 }
                 else world.Players.GiveItem(p, world.Players.Tables.levelSetting?.FindConfigById(1)?.SweepNeedItem ?? 0, 10);
             };
+        // The resonance screens show a player who has raised a few skills and chosen two.
+        if (panel is "resonance" or "compare" && world != null)
+        {
+            world.Town.StartLevel = 10;
+            world.Login.GameStarting += (_, _, p) =>
+            {
+                foreach (var (id, level) in new[] { (1, 3), (2, 1), (4, 2), (5, 1) }) world.Resonance.SetLevel(p, id, level);
+                world.Resonance.SetSelected(p, [1, 4]);
+            };
+        }
         var go = new GameObject(nameof(TownShortcut));
         DontDestroyOnLoad(go);
         go.AddComponent<TownShortcut>()._panel = panel;
+    }
+
+    private static bool ChallengeBattle(bool unlimit)
+    {
+        var ui = UIManager.Instance;
+        var type = unlimit ? PanelType.UnlimitPanel : PanelType.AdvanceTrialPanel;
+        if (!ui.IsPanelOpend(type)) return false;
+        if (unlimit) ui.FindPanel(type)?.GetComponent<Game.Modes.UnlimitPanel>()?.Slots[0].W.Button.Click();
+        else ui.FindPanel(type)?.GetComponent<Game.Modes.AdvanceTrialPanel>()?.Rows[0].W.Button.Click();
+        return true;
     }
 
     protected override void Update()
@@ -61,6 +83,11 @@ public sealed class TownShortcut : Component
                 cdKey.Click();
                 _panel = "";
             }
+            return;
+        }
+        if (_panel.EndsWith(CHALLENGE_WAIT, StringComparison.Ordinal))
+        {
+            if (ChallengeBattle(_panel.StartsWith("unlimit", StringComparison.Ordinal))) _panel = "";
             return;
         }
         if (_panel.Length == 0 || MainSceneUIManager.Instance is not { } town || !UIManager.Instance.IsPanelOpend(PanelType.MainPanel)) return;
@@ -85,7 +112,7 @@ public sealed class TownShortcut : Component
             case "bag":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.Bag));
                 break;
-            case "campaign":
+            case "campaign" or "resonance":
                 // The campaign's level list, then its first level chosen: the single-battle panel on it.
                 if (UIManager.Instance.FindPanel(PanelType.LevelPanel)?.GetComponent<Game.Modes.LevelPanel>() is { Levels.Count: > 0 } list
                     && UIManager.Instance.IsPanelOpend(PanelType.LevelPanel))
@@ -108,6 +135,10 @@ public sealed class TownShortcut : Component
             case "sweep:go":
                 if (UIManager.Instance.FindPanel(PanelType.SingleBattlePanel)?.GetComponent<Game.Modes.SingleBattlePanel>() is not { } single) return;
                 single.StoryLevel?.OnSweepLevel(10);
+                break;
+            case "compare":
+                gm.Mission.PrepareLevel(101, Game.Modes.LevelDifficulty.Normal);
+                UIManager.Instance.OpenPanel(PanelType.SoulResonanceComparePanel);
                 break;
             case "team":
                 // The several-fighter pre-battle screen over two of the roster against a sample team.
@@ -138,6 +169,17 @@ public sealed class TownShortcut : Component
             case "fusion":
                 UIManager.Instance.OpenPanel(PanelType.ReactorPanel);
                 break;
+            case "unlimit":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Unlimit));
+                break;
+            case "trial":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.AdvanceTrial));
+                break;
+            case "unlimitbattle" or "trialbattle":
+                // The mode's list, then (once it is up; it takes the town's menu away) its first boss chosen.
+                town.OpenTargetSystemEx(new TargetSystem(_panel == "unlimitbattle" ? SystemType.Unlimit : SystemType.AdvanceTrial));
+                _panel += CHALLENGE_WAIT;
+                return;
             case "bagtips":
                 // The bag, then a tap on its first material: the item's tips over it.
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.Bag));

@@ -22,11 +22,14 @@ public sealed class LocalWorld : IDisposable
     public BattleService Battle { get; }
     public Mission.MissionService Mission { get; }
     public Player.ReactorService Reactor { get; }
+    public Modes.UnlimitService Unlimit { get; }
+    public Modes.AdvanceTrialService AdvanceTrial { get; }
     public UpdateService Update { get; }
     public Camp.CampaignService Camps { get; }
     public UpgradeService Upgrades { get; private init; } = null!;
     public SoulAbilityService SoulAbilities { get; private init; } = null!;
     public AssistService Assists { get; private init; } = null!;
+    public SoulResonanceService Resonance { get; private init; } = null!;
     public global::LocalServer.Buffs.BuffService Buffs { get; private init; } = null!;
     public Trial.TrialService Trial { get; private init; } = null!;
     public Store.StoreService Store { get; private init; } = null!;
@@ -44,6 +47,8 @@ public sealed class LocalWorld : IDisposable
         Battle = battle;
         Mission = new Mission.MissionService(server, site.Service, site.Players, battle);
         Reactor = new Player.ReactorService(server, site.Service, site.Players);
+        Unlimit = new Modes.UnlimitService(server, site.Service, site.Players, battle);
+        AdvanceTrial = new Modes.AdvanceTrialService(server, site.Service, site.Players, battle);
     }
 
     /// <summary>Starts a world on free loopback ports (or on the given, not yet started, game server).</summary>
@@ -74,6 +79,7 @@ public sealed class LocalWorld : IDisposable
             SoulAbilities = new SoulAbilityService(server, site.Service, site.Players) { PrivilegeCardHeld = store.HoldsPrivilegeCard },
             Store = store,
             Assists = assists,
+            Resonance = new SoulResonanceService(server, site.Service, site.Players),
             Trial = new Trial.TrialService(server, site.Service, site.Players, battle),
         };
     }

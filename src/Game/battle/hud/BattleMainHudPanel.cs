@@ -31,6 +31,7 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
     public BuffListPanel? buffPanel;
     public BossHpBarManager? bossBars;
     public DynamicHudManager? dynamicHud;
+    public SkillCoolDownPanel? skillCoolDown;
 
     // The back key pauses the fight (or offers to quit it); the pause panel answers it once it is open.
     public bool OnBackKey()
@@ -57,6 +58,8 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
         var floating = new GameObject("FloatingHud") { Layer = UILayers.UI };
         UITools.AttachChild(t, floating);
         hud.floatingBars = floating.AddComponent<FloatingHpBars>();
+        // Other players' name plates in a battle scene float with the bars.
+        floating.AddComponent<Effects.BattleSceneHUDRoot>().playerTittlePrefab = Town.TownPlates.PlayerTittle;
 
         var block = CharacterHpBarPanel.Create(t, "CharacterHpBar", Camp.Player, floating.Transform);
         var blockWidget = block.GetComponent<UIWidget>()!;
@@ -71,6 +74,7 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
         BuildBoss(t, hud, floating.Transform);
 
         BuildControls(t, hud);
+        hud.skillCoolDown = SkillCoolDownPanel.Create(t);
         BuildNotices(t, hud);
         return root;
     }
