@@ -27,8 +27,9 @@ public sealed class LoginShortcut : Component
     private float _noticeAt = float.NaN;
 
     /// <summary>Pictures of the town: the shutdown notice, and the rename panel of a logged-in player.</summary>
-    private bool IsTownScreen => _account.Length > 0 && (_screen == "shutdown" || _screen == "rename" || _screen is "battle" or "win" or "lose");
-    // "win" and "lose" play the campaign's first level to that end, for pictures of the result screen.
+    private bool IsTownScreen => _account.Length > 0 && (_screen == "shutdown" || _screen == "rename" || _screen is "battle" or "win" or "lose" or "home");
+    // "win" and "lose" play the campaign's first level to that end, for pictures of the result screen; "home" wins it,
+    // taps the result through to Home and opens the chapter map with the next level open.
     private string _outcome = "";
 
     public static void Install(LocalServer.LocalWorld? world = null)
@@ -53,6 +54,16 @@ public sealed class LoginShortcut : Component
             PlayToOutcome();
             return;
         }
+        if (_screen == "map")
+        {
+            if (Game.Town.MainSceneUIManager.Instance is { } town && Game.UI.UIManager.Instance.IsPanelOpend(Game.UI.PanelType.MainPanel)
+                && Game.Battle.Flow.LevelManager.RawInstance is { IsMainLevel: true, IsStart: true })
+            {
+                town.OpenTargetSystem(new Game.Town.TargetSystem(Game.Town.SystemType.Levels));
+                _screen = "";
+            }
+            return;
+        }
         if (IsTownScreen)
         {
             if (login.State != LoginState.GameStart) { if (_account.Length == 0) return; }
@@ -60,7 +71,7 @@ public sealed class LoginShortcut : Component
             {
                 if (float.IsNaN(_noticeAt)) _noticeAt = Time.UnscaledTime + 2f;
                 if (Time.UnscaledTime < _noticeAt) return;
-                if (_screen is "battle" or "win" or "lose")
+                if (_screen is "battle" or "win" or "lose" or "home")
                 {
                     // The campaign entrance as a player uses it: the map, the first level, the single-battle panel's Fight,
                     // and "fight now" to the offer of a free assist slot.
@@ -121,16 +132,33 @@ public sealed class LoginShortcut : Component
     {
         var level = Game.Battle.Flow.LevelManager.RawInstance;
         if (level is not { IsStart: true, IsMainLevel: false } || level.MainPlayer is not { } player) return;
-        if (Game.Modes.MissionWinController.Current != null)
+        if (Game.Modes.MissionWinController.Current is { } result)
         {
-            _outcome = "";
+            if (_outcome != "home") _outcome = "";
+            else TapThrough(result);
             return;
         }
         if (level.IsFinished || Game.Battle.Flow.Level.LevelFinishManager.RawInstance is { IsLevelFinishing: true }) return;
         foreach (var e in level.EnemyList.Where(a => a.IsAlive).ToList())
         {
-            if (_outcome == "win") e.OnDOT(player.AttackState, e.Health + 1f, false, Game.Battle.Actors.HpChangeMiscType.Default);
+            if (_outcome is "win" or "home") e.OnDOT(player.AttackState, e.Health + 1f, false, Game.Battle.Actors.HpChangeMiscType.Default);
             else if (player.IsAlive) player.OnDOT(e.AttackState, player.Health + 1f, false, Game.Battle.Actors.HpChangeMiscType.Default);
+        }
+    }
+
+    /// <summary>One step of a player tapping the won result through: the stars, the rewards, then Home; the map once in town.</summary>
+    private void TapThrough(Game.Modes.MissionWinController r)
+    {
+        if (Time.UnscaledTime < _noticeAt) return;
+        _noticeAt = Time.UnscaledTime + 0.8f;
+        if (r.Stars.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } stars) stars.Close();
+        else if (r.Exp.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } exp) exp.Close();
+        else if (r.Items.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } items) items.Close();
+        else if (r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true })
+        {
+            r.Buttons.homeBtn.Click();
+            _outcome = "";
+            _screen = "map";
         }
     }
 

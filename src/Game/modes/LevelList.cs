@@ -58,8 +58,8 @@ public sealed class LevelList : Component
                 var to = slot.position;
                 float length = Vector2.Distance(from, to);
                 // The dots keep clear of both buttons, and the road bows a little between them.
-                float start = (LevelItemController.NORMAL_SIZE / 2f + 16) / length;
-                float end = 1f - ((slot.IsBoss ? LevelItemController.BOSS_SIZE : LevelItemController.NORMAL_SIZE) / 2f + 16) / length;
+                float start = (LevelItemController.NORMAL_SIZE / 2f + 24) / length;
+                float end = 1f - ((slot.IsBoss ? LevelItemController.BOSS_SIZE : LevelItemController.NORMAL_SIZE) / 2f + 24) / length;
                 var bow = new Vector2(0, -24f);
                 for (int k = 0; k < DOTS_BETWEEN; k++)
                 {
