@@ -46,6 +46,7 @@ public sealed class LoginShortcut : Component
         s._world = world;
     }
 
+
     protected override void Update()
     {
         if (LoginManager.RawInstance is not { IsDestroyed: false } login) return;
@@ -78,7 +79,10 @@ public sealed class LoginShortcut : Component
                     var ui = Game.UI.UIManager.Instance;
                     if (ui.FindPanel(Game.UI.PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true } alert)
                     {
-                        if (alert.GetComponent<Game.UI.AlertMessage>()?.btnNoChoice is { } no) no.Click();
+                        // No assist for now, and the stronger enemy fought anyway.
+                        bool assist = Game.UI.AlertMgr.Instance.AlertTips == Game.Core.Lang.LanUtil.GetLanStr(Game.Modes.SingleBattlePanel.TEXT_ASSIST_EMPTY);
+                        var message = alert.GetComponent<Game.UI.AlertMessage>();
+                        if ((assist ? message?.btnNoChoice : message?.btnYesChoice) is { } answer) answer.Click();
                     }
                     else if (ui.FindPanel(Game.UI.PanelType.SingleBattlePanel) is { IsOpened: true, IsOpenFinished: true } single)
                         single.GetComponent<Game.Modes.SingleBattlePanel>()?.Fight();
