@@ -113,7 +113,12 @@ public sealed class CampaignTablesTests : IDisposable
             c.GetEvaluateStars().AddRange(stars);
             return c;
         }
+        // A fresh player: nothing passed, the first level is the newest, and the first level is still to do.
         Assert.Equal(MissionMgr.INVALID_LEVEL, m.GetLastLevel(LevelDifficulty.Normal));
+        Assert.All(Enum.GetValues<LevelDifficulty>(), d => Assert.Equal(0, m.GetLastLevelDifficultId(d)));
+        Assert.Equal(101, m.GetNewestUnlockedLevel(LevelDifficulty.Normal));
+        Assert.False(m.IsCompleteFirstLevel());
+        Assert.Equal(1011, m.GetFirstNotReachThreeStarLevel());
         m.UpdateClearanceInfo(Record(1011, 0));
         m.UpdateClearanceInfo(Record(1011, 0, 2));
         m.UpdateClearanceInfo(Record(1021));
@@ -129,6 +134,17 @@ public sealed class CampaignTablesTests : IDisposable
         Assert.Equal(LevelState.Locked, m.GetLevelState(104, LevelDifficulty.Normal));
         // Elite stays shut until the Normal road reaches the hard levels' mark.
         Assert.Equal(LevelState.Locked, m.GetLevelState(101, LevelDifficulty.Elite));
+        Assert.Equal(LevelSceneState.NotMeetPrecondition, m.GetLevelSceneState(1, LevelDifficulty.Elite));
+        Assert.True(m.IsCompleteFirstLevel());
+        Assert.Equal(103, m.GetNewestUnlockedLevel(LevelDifficulty.Normal));
+        // The lowest cleared level short of three stars comes first (102 holds none, 101 two).
+        Assert.Equal(1011, m.GetFirstNotReachThreeStarLevel());
+        m.UpdateClearanceInfo(Record(1011, 1));
+        Assert.Equal(1021, m.GetFirstNotReachThreeStarLevel());
+        // A record naming a star no level has is dropped whole; the stars kept stay in the order first earned.
+        m.UpdateClearanceInfo(Record(1021, 1, 3));
+        Assert.Empty(m.GetLevelClearInfo(102, LevelDifficulty.Normal)!.GetEvaluateStars());
+        Assert.Equal([0, 2, 1], m.GetLevelClearInfo(101, LevelDifficulty.Normal)!.GetEvaluateStars());
     }
 
     [Fact]
