@@ -148,6 +148,8 @@ public static class Program
         CreateLoginManager(options, world);
         LoginShortcut.Install(world);
         TownShortcut.Install(world);
+        TrialShortcut.Install(world);
+        StoreShortcut.Install(world);
         if (options.UntilLogin) LoginScreenProbe.Install();
         LevelShortcut.Install(options.Level);
         BattleShortcut.Install();

@@ -215,10 +215,11 @@ public class HeroTrialTownTests
         var (rig, _, server) = Enter();
         using var _r = rig;
         server.RefuseEntry = true;
-        var panel = OpenPanel(rig);
+        OpenPanel(rig);
         var battle = GameManager.Instance.Battle;
-        PlayerTown.Click(rig, panel.startGameBtn!);
-        Assert.True(GameManager.Instance.TrialMgr.IsInBattle);
+        // The start holds the battle lock until the server's answer.
+        Assert.Equal(TrialMgr.TrialBattleResult.Success, GameManager.Instance.TrialMgr.StartBattle());
+        Assert.True(battle.IsBattleLocked);
         rig.StepUntil(() => Alert != null, 100, "refusal dialog");
         Assert.Equal("The trial could not be entered. Please try again later.", Alert);
         Assert.False(battle.IsBattleLocked);
