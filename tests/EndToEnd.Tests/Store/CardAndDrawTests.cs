@@ -57,6 +57,11 @@ public class CardAndDrawTests
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "ceiling tip");
         Assert.Equal(UIStyle.Lan(RechargePurchase.TEXT_MONTH_CEILING, "?"), AlertMgr.Instance.AlertTips);
         Assert.Equal(1, server.StateOf(me).Bought[StoreCatalog.MONTH_CARD]);
+
+        // Under a day left: its hours, never "0 days".
+        server.SetCardTime(me, StoreCatalog.MONTH_CARD, 5400);
+        rig.StepUntil(() => Cards.GetMonthCard(MonthCard.MonthCardType.Normal)!.LeftDay == 0, 30, "card cut");
+        Assert.Equal(UIStyle.Lan(6537, "?").Replace("{0}", "2", StringComparison.Ordinal), card.labValidity!.Text);
     }
 
     [Fact]
