@@ -45,6 +45,8 @@ public sealed class LoginShortcut : Component
         s._world = world;
     }
 
+    private bool _fightPressed;
+
     protected override void Update()
     {
         if (LoginManager.RawInstance is not { IsDestroyed: false } login) return;
@@ -69,13 +71,32 @@ public sealed class LoginShortcut : Component
                         _noticeAt = Time.UnscaledTime + 1f;
                         return;
                     }
-                    // The level's Fight opens the single-battle panel on it, whose Fight starts the battle.
-                    var fight = levels.GetComponent<Game.Modes.MissionLevelPanel>()?.Built?.Levels.FirstOrDefault()?.Fight;
-                    if (fight != null) foreach (var click in fight.onClick) click();
-                    Game.UI.UIManager.Instance.FindPanel(Game.UI.PanelType.SingleBattlePanel)?.GetComponent<Game.Modes.SingleBattlePanel>()?.Fight();
-                    // The offer to fill a free assist slot first is answered "fight now".
-                    if (EngineObject.FindObjectsOfType<Engine.UI.UIButton>().FirstOrDefault(b => b.GameObject.Name == "BtnNo" && b.GameObject.ActiveInHierarchy) is { } no)
-                        foreach (var click in no.onClick) click();
+                    // The level's Fight opens the single-battle panel on it (a frame later), whose Fight starts the battle.
+                    if (Game.UI.UIManager.Instance.FindPanel(Game.UI.PanelType.SingleBattlePanel) is not { IsOpened: true } single)
+                    {
+                        var fight = levels.GetComponent<Game.Modes.MissionLevelPanel>()?.Built?.Levels.FirstOrDefault()?.Fight;
+                        if (fight != null) foreach (var click in fight.onClick) click();
+                        _noticeAt = Time.UnscaledTime + 0.5f;
+                        return;
+                    }
+                    if (!_fightPressed)
+                    {
+                        single.GetComponent<Game.Modes.SingleBattlePanel>()?.Fight();
+                        _fightPressed = true;
+                        _noticeAt = Time.UnscaledTime + 0.5f;
+                        return;
+                    }
+                    // The questions before the start: no assist for now, and fight the stronger enemy anyway.
+                    if (!Game.Core.GameManager.Instance.Battle.IsInBattle)
+                    {
+                        string tips = Game.UI.AlertMgr.Instance.AlertTips;
+                        string answer = tips == Game.Core.Lang.LanUtil.GetLanStr(Game.Modes.SingleBattlePanel.TEXT_ASSIST_EMPTY) ? "BtnNo" : "BtnYes";
+                        if (Game.UI.UIManager.Instance.IsPanelOpend(Game.UI.PanelType.AlertMessage)
+                            && EngineObject.FindObjectsOfType<Engine.UI.UIButton>().FirstOrDefault(b => b.GameObject.Name == answer && b.GameObject.ActiveInHierarchy) is { } button)
+                            button.Click();
+                        _noticeAt = Time.UnscaledTime + 0.5f;
+                        return;
+                    }
                     if (_screen != "battle") _outcome = _screen;
                     _screen = "";
                     return;

@@ -109,6 +109,28 @@ public sealed class TownShortcut : Component
                     return;
                 }
                 break;
+            case "guildassist":
+                // A guild mate's lent character: its row, then its details opened over it.
+                gm.GangMgr.UpdateOwnGang(77, "Lanterns", 3);
+                gm.GangMgr.SetMembers([new Game.Guild.GangMemberInfo
+                {
+                    PlayerId = 9001, Level = 12, Name = "Mei",
+                    SupportCharacter = new Game.Guild.GangSupportCharacterInfo
+                    {
+                        PlayerId = 9001,
+                        BaseInfo = new Game.Town.CharacterSyncInfo { CharacterId = 1002, StageLevel = 2, GrowthLevel = 1, Fighting = 2400 },
+                        Attribute = new Game.Guild.AttributeInfo { Character = 1002, Hp = 5200, Mp = 900, Atk = 410, Def = 120, Sta = 130, Crit = 1250 },
+                        SoulAbilityInfo = new SoulAbilityInfo { Id = 3022, SoulAbilityLevel = 3 },
+                    },
+                }]);
+                if (UIManager.Instance.mainUIRoot is { } guildRoot)
+                {
+                    var detail = Game.Upgrades.AssistCharacterDetail.Create(guildRoot.Transform, "AssistDetail");
+                    var row = Game.Upgrades.AssistCharacterInfo.Create(guildRoot.Transform, "AssistRow", 520, new System.Numerics.Vector2(0, 250), detail, 60);
+                    row.SetInstance(gm.GangMgr.SupportCharacterList[0]);
+                    row.OnClick();
+                }
+                break;
             case "compare":
                 gm.Mission.PrepareLevel(101, Game.Modes.LevelDifficulty.Normal);
                 UIManager.Instance.OpenPanel(PanelType.SoulResonanceComparePanel);

@@ -63,7 +63,7 @@ public sealed class LocalWorld : IDisposable
         var site = LocalLoginSite.Start(server);
         var platform = new PlatformServices();
         // The platform check answers "/login" with signed tokens; the game server accepts what it signs.
-        platform.Install(server, storeLoginCheck ? site.Http : null, site.Service);
+        platform.Install(server, site.Http, site.Service, checkLogins: storeLoginCheck);
         if (storeLoginCheck) platform.SignIssued = site.Service.AcceptLoginSign;
         var town = new TownService(server, site.Service);
         var update = new UpdateService(server, site.Http, site.Service);

@@ -49,8 +49,9 @@ public sealed class UnlimitService
     private readonly List<(string Server, string Player, int ItemId, long At)> news = [];
     private readonly Random luck = new(2210);
 
-    /// <summary>Seconds from game start until the luck clears, as sent at login.</summary>
-    public int LuckClearSeconds { get; set; } = 7200;
+    /// <summary>Seconds between two clearings of every player's luck.</summary>
+    public int LuckClearPeriod { get; set; } = 86400;
+    private long clearAt;
     /// <summary>The chance roll of the special variant; tests replace it (0 to 9999, below the luck means special).</summary>
     public Func<int> Roll { get; set; }
     public string ServerName { get; set; } = "Local";
@@ -62,6 +63,7 @@ public sealed class UnlimitService
         this.battles = battles;
         Roll = () => { lock (gate) return luck.Next(FULL_LUCK); };
         long now = players.Clock();
+        clearAt = now + LuckClearPeriod;
         news.Add(("Aster", "Mirela", 30005, now - 3600));
         news.Add(("Boreal", "Kato", 30006, now - 600));
         login.GameEntering += OnGameEntering;
@@ -110,13 +112,42 @@ public sealed class UnlimitService
         foreach (var c in players.SessionsOf(player)) c.Send(new ResUnlimitFightInfoMessage { UnlimitFightBaseInfo = wire });
     }
 
+    /// <summary>Seconds until the luck clears; a clearing that is due empties every board's luck first.</summary>
+    public int SecondsToLuckClear()
+    {
+        long now = players.Clock();
+        lock (gate)
+        {
+            if (now >= clearAt)
+            {
+                foreach (var board in boards.Values)
+                    foreach (var s in board.Values)
+                    {
+                        s.FightTimes = 0;
+                        s.BossType = 0;
+                    }
+                long period = Math.Max(1, LuckClearPeriod);
+                clearAt += ((now - clearAt) / period + 1) * period;
+            }
+            return (int)Math.Clamp(clearAt - now, 0, int.MaxValue);
+        }
+    }
+
+    /// <summary>Tells an online player how long until the luck clears, as at game start.</summary>
+    public void SendLuckClear(LocalPlayer player)
+    {
+        var msg = new ResClearUnlimitLuckyTimeMessage { Seconds = SecondsToLuckClear() };
+        foreach (var c in players.SessionsOf(player)) c.Send(msg);
+    }
+
     private void OnGameEntering(ClientSession client, LocalAccount account, LocalPlayer player)
     {
+        int seconds = SecondsToLuckClear();
         var board = new ResUnlimitFightInfosMessage();
         lock (gate)
             foreach (var s in BoardOf(player.PlayerId).Values) board.UnlimitFightBaseInfos.Add(Wire(s));
         client.Send(board);
-        client.Send(new ResClearUnlimitLuckyTimeMessage { Seconds = LuckClearSeconds });
+        client.Send(new ResClearUnlimitLuckyTimeMessage { Seconds = seconds });
     }
 
     /// <summary>Takes a free try, else one ticket; false when there is neither.</summary>

@@ -24,6 +24,7 @@ public sealed class DamageStatisticsTests
         Click(rig, town.Find<MissionLevelPanel>(_ => true).Built!.Levels.First(l => l.LevelId == 101).Fight);
         rig.StepUntil(() => town.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpenFinished: true }, 60, "single-battle panel open");
         Click(rig, town.Find<SingleBattlePanel>(_ => true).W.FightBtn);
+        PlayerTown.DeclineAssistOffer(town);
         rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 400, "level running");
         rig.Level.MainPlayer!.SetInvincible(true, 1000f);
         rig.FightUntilFinishing();

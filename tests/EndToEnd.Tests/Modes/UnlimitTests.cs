@@ -169,6 +169,25 @@ public class UnlimitTests
     }
 
     [Fact]
+    public void The_luck_clear_count_down_shows_near_its_end_and_its_end_is_told()
+    {
+        var (rig, players, me) = PlayerTown.Enter();
+        using var _r = rig;
+        var board = OpenBoard(rig);
+        // The server's clock three seconds short of the clearing.
+        var clock = players.Clock;
+        long late = clock() + rig.Login.World.Unlimit.LuckClearPeriod - 3;
+        players.Clock = () => late;
+        rig.Login.World.Unlimit.SendLuckClear(me);
+        rig.StepUntil(() => Mgr.LuckyLeftClearTime is > 0f and <= 3f, 60, "count-down in");
+        Assert.StartsWith(LanUtil.GetLanStr(UnlimitPanel.TEXT_LUCK_CLEARS)[..5], board.W.LabelClearLuck.Text, StringComparison.Ordinal);
+        rig.StepUntil(() => Mgr.LuckyLeftClearTime == 0f, 200, "luck cleared");
+        Assert.Equal(LanUtil.GetLanStr(UnlimitPanel.TEXT_LUCK_KEPT), board.W.LabelClearLuck.Text);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "tip");
+        Assert.Equal(LanUtil.GetLanStr(103720), Alert);
+    }
+
+    [Fact]
     public void Sweeps_refuse_in_order_then_a_fast_sweep_merges_its_rounds_into_one_sorted_list()
     {
         var (rig, players, me) = PlayerTown.Enter();

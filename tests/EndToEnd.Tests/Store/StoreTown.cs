@@ -2,6 +2,7 @@ using Engine.Scene;
 using EndToEnd.Tests.Town;
 using Game.Core;
 using Game.Economy;
+using Game.Platform;
 using Game.Player;
 using Game.UI;
 using LocalServer.Login;
@@ -12,9 +13,21 @@ namespace EndToEnd.Tests.Store;
 /// <summary>The town with the server's store filed: the commodity list, the records and the store state arrived.</summary>
 internal static class StoreTown
 {
-    public static (TownRig Rig, StoreService Store, LocalPlayer Me) Enter(Action<StoreService>? seed = null, int startLevel = 1)
+    /// <param name="platform">The build's platform ("SDK": the publisher SDK on the desktop store, with this world's keys).</param>
+    public static (TownRig Rig, StoreService Store, LocalPlayer Me) Enter(Action<StoreService>? seed = null, int startLevel = 1, string? platform = null)
     {
-        var rig = new TownRig(startLevel, accounts: r => seed?.Invoke(r.World.Store));
+        var rig = new TownRig(startLevel, accounts: r =>
+        {
+            if (platform != null) r.World.ShareKeysWithClient();
+            seed?.Invoke(r.World.Store);
+        });
+        if (platform != null)
+        {
+            // The build's store SDK, attached once the account is in town (its login is the account's own here).
+            CacheFiles.Save(PlatformUtil.PLATFORM_CONFIG, platform, Global.TEXT_SUFFIX);
+            PlatformUtil.InitSDK();
+            PlatformUtil.Init();
+        }
         rig.StepUntil(() => EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 60, "loading cover lifted");
         rig.StepUntil(() => Recharge.AllCommidityList.Count > 0 && Recharge.IsOpen, 60, "store filed");
         return (rig, rig.Login.World.Store, rig.Login.Service.FindAccount("alice")!.Players[1]);
