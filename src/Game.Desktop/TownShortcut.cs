@@ -18,7 +18,8 @@ namespace Game.Desktop;
 /// collaterals and search; the campaign events window at events (top-up rewards), exchange, ranking, announcement,
 /// extended (the extended face), welcome (the returning players') or giftcode (its gift-code window); the challenge modes at
 /// unlimit and trial (their boss lists), unlimitbattle and trialbattle (the single-battle panel on their first boss); special training at
-/// training, trainingbomb (a board waiting on a bomb) and trainingresult (a board ready to finish).
+/// training, trainingbomb (a board waiting on a bomb) and trainingresult (a board ready to finish); exploration at discovery,
+/// discoverytrip (a trip under way) and discoveryreward (a finished trip).
 /// </summary>
 public sealed class TownShortcut : Component
 {
@@ -73,6 +74,20 @@ public sealed class TownShortcut : Component
             };
         }
         if (panel == "training" && world != null) world.Town.StartLevel = 10;
+        // The exploration screens: the choice, a trip under way (a minute in), and a finished one waiting for its reward.
+        if (panel.StartsWith("discovery", StringComparison.Ordinal) && world != null)
+        {
+            world.Town.StartLevel = 18;
+            if (panel != "discovery")
+                world.Login.GameStarting += (_, _, p) =>
+                {
+                    var s = world.Discovery.StateOf(p);
+                    s.Characters.AddRange([1001, 1002, 1003]);
+                    s.UsedToday.AddRange([1001, 1002, 1003]);
+                    s.OpenedChests = 1;
+                    s.StartedAt = world.Discovery.Clock() - (panel == "discoverytrip" ? 60_000 : 600_000);
+                };
+        }
         var go = new GameObject(nameof(TownShortcut));
         DontDestroyOnLoad(go);
         go.AddComponent<TownShortcut>()._panel = panel;
@@ -205,6 +220,9 @@ public sealed class TownShortcut : Component
                 break;
             case "fusion":
                 UIManager.Instance.OpenPanel(PanelType.ReactorPanel);
+                break;
+            case "discovery" or "discoverytrip" or "discoveryreward":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Discovery));
                 break;
             case "training" or "trainingbomb" or "trainingresult":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.SpecialTraining));

@@ -34,6 +34,7 @@ public sealed class LocalWorld : IDisposable
     public Trial.TrialService Trial { get; private init; } = null!;
     public Store.StoreService Store { get; private init; } = null!;
     public Training.SpecialTrainingService Training { get; private init; } = null!;
+    public Exploration.DiscoveryService Discovery { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
 
     private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
@@ -83,6 +84,7 @@ public sealed class LocalWorld : IDisposable
             Resonance = new SoulResonanceService(server, site.Service, site.Players),
             Trial = new Trial.TrialService(server, site.Service, site.Players, battle),
             Training = new Training.SpecialTrainingService(server, site.Service, site.Players),
+            Discovery = new Exploration.DiscoveryService(server, site.Service, site.Players),
         };
     }
 
@@ -93,6 +95,7 @@ public sealed class LocalWorld : IDisposable
     {
         Buffs.Dispose();
         Trial.Dispose();
+        Discovery.Dispose();
         Site.Dispose();
         Server.Dispose();
     }

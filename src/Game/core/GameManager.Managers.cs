@@ -11,6 +11,7 @@ using Game.Login;
 using Game.Modes;
 using Game.Modes.HeroTrial;
 using Game.Modes.Training;
+using Game.Modes.Exploration;
 using Game.Net;
 using Game.Player;
 using Game.Social;

@@ -31,7 +31,7 @@ public static class TownPanels
         new(SystemType.Destiny, [SceneType.Prepare], PanelType.DestinyPanel, true),
         new(SystemType.Unlimit, [SceneType.Prepare], PanelType.UnlimitPanel, true),
         new(SystemType.AdvanceTrial, [SceneType.Prepare], PanelType.AdvanceTrialPanel, true),
-        new(SystemType.Discovery, [SceneType.Prepare], PanelType.DiscoveryPanel, true),
+        new(SystemType.Discovery, [SceneType.Home, SceneType.Prepare], PanelType.DiscoveryPanel, true),
         new(SystemType.HotSpring, [SceneType.Prepare], PanelType.HotSpringPrePanel, true),
         new(SystemType.Cook, [SceneType.Home], PanelType.CookPanel, true),
         new(SystemType.Million, [SceneType.Home], PanelType.MillionPanel, true),

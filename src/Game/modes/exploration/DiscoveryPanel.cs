@@ -1,0 +1,519 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Core.Lang;
+using Game.Core.Util;
+using Game.Player;
+using Game.UI;
+
+namespace Game.Modes.Exploration;
+
+/// <summary>
+/// Exploration: a door over the backdrop that opens while a trip runs and closes once its reward is taken; the
+/// selection block (three slots filled from the character selection beside it, power, chest chance, duration, the
+/// random and start buttons), the progress block (the three explorers, time, bar, collect), and the level block
+/// with its chests.
+/// </summary>
+public sealed class DiscoveryPanel : Component, IBackKeyHandler
+{
+    public const int TEXT_NOT_ENOUGH = 3601, TEXT_CHOOSE_THREE = 3602, TEXT_LEVEL_UP = 3603, TEXT_POWER = 3606, TEXT_DURATION = 3607, TEXT_CHANCE = 3608;
+    public const float DOOR_TIME = 0.5f;
+    private const int DOOR_W = 300, DOOR_H = 210, HEAD = 76;
+    private static readonly string[] RewardEffects = ["DiscoveryBaseReward", "DiscoveryChestReward"];
+
+    public sealed record Widgets(OpenClosePanel View, UIButton BtnHome, GameObject SelectRoot, CharacterHeadIcon[] SelectHeads, UILabel AbilityValue,
+        UILabel ProbabilityValue, UILabel ConsumeTimes, UIButton BtnRandom, UIButton BtnDiscovery, GameObject ProgressRoot, GameObject ProgressBars,
+        CharacterHeadIcon[] ProgressHeads, UILabel TimeLabel, UILabel ProgressLabel, UIRectSprite ProgressFill, UIButton GetRewardBtn, UILabel LevelName,
+        Transform ChestRow, GameObject WaitPanel, UIRectSprite DoorLeft, UIRectSprite DoorRight);
+
+    private Widgets _w = null!;
+    private readonly Subscriptions _subs = new();
+    private readonly Subscriptions _selectSubs = new();
+    private readonly List<(UIRectSprite Box, UILabel Label)> _chests = [];
+    private readonly int[] _slotIds = new int[DiscoveryMgr.ONCE_CHARACTER_COUNT];
+    private bool _initialisingSelection;
+    private bool _shouldPlayOpenDoorAnimation, _isLevelUp, _isShowingReward, _isDoorOpened;
+    private float _doorFrom, _doorTo, _doorStart = float.NaN, _door;
+    private int _lateOpenFrames = -1;
+    private OpenClosePanel? _rewardOpenClose;
+    private float _barLeft;
+
+    public Widgets W => _w;
+    public bool IsDoorOpened => _isDoorOpened;
+    /// <summary>0 closed to 1 open, as drawn.</summary>
+    public float DoorOpening => _door;
+    public bool IsShowingReward => _isShowingReward;
+    public IReadOnlyList<int> SlotIds => _slotIds;
+    public IEnumerable<bool> ChestsOpened => _chests.Where(c => c.Box.GameObject.ActiveSelf).Select(c => c.Label.Text == "★");
+
+    private static DiscoveryMgr Mgr => GameManager.Instance.DiscoveryMgr;
+
+    public static GameObject Build()
+    {
+        var frame = UIStyle.Dialog(nameof(PanelType.DiscoveryPanel) + Global.LANGUAGE_VERSION, 40, 620, 600, UIStyle.Lan(3100100, "Exploration"));
+        frame.View.panelType = PanelType.DiscoveryPanel;
+        var c = frame.Card.Transform;
+        var body = frame.Body;
+        var rows = UIStack.Down(body, 8);
+        var levelRow = rows.Next(30);
+        var levelName = UIStyle.Label(c, "LevelName", "", UIStyle.BodySize, UIStyle.Gold, levelRow.LeftStrip(250).Center, 250, 6);
+        levelName.Alignment = UILabelAlignment.Left;
+        var chestRow = UITools.AddChild(c, "ChestRow");
+        chestRow.Transform.LocalPosition = new Vector3(levelRow.Right - 120, levelRow.Center.Y, 0);
+
+        // The backdrop: a cave mouth with its door of two leaves.
+        var sceneBox = rows.Next(DOOR_H + 20);
+        UIStyle.Box(c, "Backdrop", sceneBox, new Color(0.16f, 0.24f, 0.20f), 10, 2);
+        UIStyle.Box(c, "Cave", (int)DOOR_W, DOOR_H, sceneBox.Center, new Color(0.04f, 0.05f, 0.07f), 18, 3);
+        var doorLeft = UIStyle.Box(c, "DoorLeft", DOOR_W / 2, DOOR_H, sceneBox.Center - new Vector2(DOOR_W / 4f, 0), new Color(0.45f, 0.30f, 0.18f), 4, 4);
+        var doorRight = UIStyle.Box(c, "DoorRight", DOOR_W / 2, DOOR_H, sceneBox.Center + new Vector2(DOOR_W / 4f, 0), new Color(0.45f, 0.30f, 0.18f), 4, 4);
+        doorLeft.OutlineColor = doorRight.OutlineColor = new Color(0.25f, 0.16f, 0.09f);
+
+        var blockBox = rows.Rest.Inset(0, 4, 0, 0);
+        var p = frame.Root.AddComponent<DiscoveryPanel>();
+
+        // Selection block.
+        var select = UITools.AddChild(c, "DiscoverySelectCharacter");
+        var st = select.Transform;
+        var sRows = blockBox.Rows(3, 6);
+        var headCells = sRows[0].Columns(3, 10);
+        var selectHeads = new CharacterHeadIcon[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var slot = UIStyle.Button(st, "DiscoverySelectCharacterHead" + i, "+", headCells[i].Sub(HEAD + 8, HEAD + 8), UIStyle.Surface, 5);
+            selectHeads[i] = CharacterHeadIcon.Create(slot.Transform, "Head", HEAD, Vector2.Zero, depth: 7);
+            int k = i;
+            slot.onClick.Add(() => p.OnClickHead(k));
+        }
+        var info = sRows[1].Columns(3, 8);
+        var ability = Text(st, "abilityValue", info[0]);
+        var chance = Text(st, "probabilityValue", info[1]);
+        var duration = Text(st, "consumeTimes", info[2]);
+        var buttons = sRows[2].Columns(2, 20);
+        var random = UIStyle.Button(st, "btnRandom", UIStyle.Lan(3100105, "Random"), buttons[0].Sub(180, 44), UIStyle.SurfaceRaised, 6);
+        var start = UIStyle.Button(st, "btnDiscovery", UIStyle.Lan(3100106, "Explore"), buttons[1].Sub(180, 44), UIStyle.Accent, 6);
+
+        // Progress block.
+        var progress = UITools.AddChild(c, "DiscoveryProgress");
+        var pt = progress.Transform;
+        var pRows = blockBox.Rows(3, 6);
+        var pHeadCells = pRows[0].Columns(3, 10);
+        var progressHeads = new CharacterHeadIcon[3];
+        for (int i = 0; i < 3; i++) progressHeads[i] = CharacterHeadIcon.Create(pt, "ProgressHead" + i, HEAD, pHeadCells[i].Center, depth: 7);
+        var bars = UITools.AddChild(pt, "progressRoot");
+        var time = Text(bars.Transform, "timeLabel", pRows[1].LeftStrip(140));
+        var barBox = pRows[1].Inset(150, 0, 70, 0);
+        UIStyle.Box(bars.Transform, "ProgressTrack", (int)barBox.Width, 16, barBox.Center, UIStyle.Background, 7, 6);
+        var fill = UIStyle.Box(bars.Transform, "progressBar", (int)barBox.Width, 16, barBox.Center, UIStyle.Good, 7, 7);
+        var percent = Text(bars.Transform, "progressLabel", pRows[1].RightStrip(60));
+        var getReward = UIStyle.Button(pt, "getRewardBtn", UIStyle.Lan(3100107, "Collect"), pRows[2].Sub(200, 44), UIStyle.Good, 6);
+
+        var home = UIStyle.Button(c, "btnHome", "✕", 44, 40, new Vector2(UIBox.Of(frame.Card).Right - 34, UIBox.Of(frame.Card).Top - 30), UIStyle.SurfaceRaised, 8);
+        var wait = UIStyle.Box(c, "getRewardWaitResponsePanel", (int)body.Width, (int)body.Height, body.Center, new Color(0, 0, 0, 0.6f), 10, 30);
+        wait.RaycastTarget = true;
+        UIStyle.Label(wait.Transform, "Label", UIStyle.Lan(3100108, "Collecting…"), UIStyle.BodySize, UIStyle.Text, Vector2.Zero, 300, 31);
+        wait.GameObject.SetActive(false);
+
+        p._barLeft = barBox.Left;
+        p._w = new Widgets(frame.View, home, select, selectHeads, ability, chance, duration, random, start, progress, bars, progressHeads, time, percent, fill,
+            getReward, levelName, chestRow.Transform, wait.GameObject, doorLeft, doorRight);
+        home.onClick.Add(p.OnOpenMainPanel);
+        random.onClick.Add(p.OnRandom);
+        start.onClick.Add(p.OnStart);
+        getReward.onClick.Add(p.OnGetReward);
+        frame.View.OnOpenStartEvent += p.OnOpenStart;
+        frame.View.OnCloseStartEvent += p.OnCloseStart;
+        return frame.Root;
+    }
+
+    private static UILabel Text(Transform parent, string name, UIBox cell)
+    {
+        var l = UIStyle.Label(parent, name, "", UIStyle.SmallSize, UIStyle.Text, cell.Center, (int)cell.Width, 8);
+        l.Overflow = UILabelOverflow.ShrinkContent;
+        l.Height = l.FontSize + 10;
+        return l;
+    }
+
+    protected override void OnDestroy()
+    {
+        _w.View.OnOpenStartEvent -= OnOpenStart;
+        _w.View.OnCloseStartEvent -= OnCloseStart;
+        if (_rewardOpenClose != null) _rewardOpenClose.OnOpenFinishedEvent -= OnRewardOpenFinished;
+        _subs.Clear();
+        _selectSubs.Clear();
+    }
+
+    private static string Format(int text, params object[] args) => string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(text), args);
+
+    private void OnOpenStart(object? _)
+    {
+        _subs.Clear();
+        var m = Mgr;
+        _subs.On(m.OnDiscoveryStatusChangedEvent, OnStatusChanged);
+        _subs.On(m.OnDiscoveryTimeUpdateEvent, UpdateDiscoveryProgress);
+        _subs.On(m.OnDiscoveryResultReceivedEvent, OnResult);
+        _subs.On(m.OnDiscoveryLevelUpgradeEvent, () => _isLevelUp = true);
+        _subs.On(m.OnDiscoveryResetEvent, InitSelectCharacterManager);
+        var gm = GameManager.Instance;
+        _subs.On(gm.SelectCharacterMgr.SelectCharacterChangedEvent, OnSelectChanged);
+        _subs.On(gm.MainPlayer.OnFightAbilityChangedEvent, _ => UpdateCurSeletedCharactesStatus());
+        _isShowingReward = false;
+        _w.WaitPanel.SetActive(false);
+        if (m.CurDiscoveryStatus == DiscoveryStatus.None && _isDoorOpened) CloseDoor(true);
+        _shouldPlayOpenDoorAnimation = false;
+        UpdateDiscoveryStatus();
+        UpdateLevelNamePanel();
+    }
+
+    private void OnCloseStart()
+    {
+        _subs.Clear();
+        if (UIManager.Instance.IsPanelOpend(PanelType.CharacterSelectPanel)) UIManager.Instance.ClosePanel(PanelType.CharacterSelectPanel);
+    }
+
+    private bool IsOpen => _w.View.IsOpened;
+
+    private void OnStatusChanged()
+    {
+        if (IsOpen && !_isShowingReward) UpdateDiscoveryStatus();
+    }
+
+    private void UpdateDiscoveryBasicState(bool isShow, bool isOpenFinish)
+    {
+        _w.BtnHome.GameObject.SetActive(isShow);
+        _w.LevelName.GameObject.SetActive(isShow);
+        _w.ChestRow.GameObject.SetActive(isShow);
+        if (isOpenFinish) _w.ProgressRoot.SetActive(isShow);
+        else _w.SelectRoot.SetActive(isShow);
+    }
+
+    public void UpdateDiscoveryStatus()
+    {
+        var m = Mgr;
+        _w.SelectRoot.SetActive(false);
+        _w.ProgressRoot.SetActive(false);
+        if (m.CurDiscoveryStatus is DiscoveryStatus.Starting or DiscoveryStatus.Finish)
+        {
+            InitDiscoveryProgress();
+            if (_shouldPlayOpenDoorAnimation)
+            {
+                _shouldPlayOpenDoorAnimation = false;
+                _lateOpenFrames = 1;
+            }
+            else
+            {
+                OpenDoor(true);
+                UpdateDiscoveryBasicState(true, true);
+            }
+            return;
+        }
+        _w.SelectRoot.SetActive(true);
+        InitDiscoveryCharacterStatus();
+        if (_isLevelUp)
+        {
+            _isLevelUp = false;
+            int id = m.CurDiscoveryInfo?.DiscoveryId ?? 0;
+            AlertMgr.Instance.OpenSimpleTips(Format(TEXT_LEVEL_UP, id - 1, id));
+        }
+    }
+
+    // ---- door ----
+
+    public void OpenDoor(bool isForce) => MoveDoor(1f, isForce);
+
+    public void CloseDoor(bool isForce) => MoveDoor(0f, isForce);
+
+    private void MoveDoor(float to, bool isForce)
+    {
+        _isDoorOpened = to > 0;
+        if (isForce)
+        {
+            _doorStart = float.NaN;
+            SetDoor(to);
+            return;
+        }
+        _doorFrom = _door;
+        _doorTo = to;
+        _doorStart = Time.UnscaledTime;
+    }
+
+    private void SetDoor(float k)
+    {
+        _door = k;
+        var center = _w.DoorLeft.Transform.LocalPosition with { X = 0 };
+        float half = DOOR_W / 2f;
+        // Each leaf slides out under its side of the frame and thins as it goes.
+        int width = Math.Max(1, (int)(half * (1 - k)));
+        _w.DoorLeft.Width = _w.DoorRight.Width = width;
+        _w.DoorLeft.Transform.LocalPosition = center + new Vector3(-half + width / 2f, 0, 0);
+        _w.DoorRight.Transform.LocalPosition = center + new Vector3(half - width / 2f, 0, 0);
+        _w.DoorLeft.GameObject.SetActive(k < 1);
+        _w.DoorRight.GameObject.SetActive(k < 1);
+    }
+
+    protected override void Update()
+    {
+        if (_lateOpenFrames >= 0 && _lateOpenFrames-- == 0)
+        {
+            UpdateDiscoveryBasicState(false, false);
+            OpenDoor(false);
+        }
+        if (float.IsNaN(_doorStart)) return;
+        float t = Math.Clamp((Time.UnscaledTime - _doorStart) / DOOR_TIME, 0, 1);
+        SetDoor(_doorFrom + (_doorTo - _doorFrom) * t);
+        if (t < 1) return;
+        _doorStart = float.NaN;
+        if (_doorTo > 0) UpdateDiscoveryBasicState(true, true);
+        else OnCloseAnimationFinished();
+    }
+
+    private void OnCloseAnimationFinished()
+    {
+        _isShowingReward = false;
+        UpdateDiscoveryBasicState(true, false);
+        UpdateDiscoveryStatus();
+        UpdateLevelNamePanel();
+    }
+
+    // ---- selection ----
+
+    private void InitDiscoveryCharacterStatus()
+    {
+        var m = Mgr;
+        _w.ConsumeTimes.Text = Format(TEXT_DURATION, m.DiscoveryConsumeTime / 60f);
+        for (int i = 0; i < _slotIds.Length; i++) SetSlot(i, 0);
+        _w.ProbabilityValue.Text = Format(TEXT_CHANCE, 0);
+        _w.AbilityValue.Text = Format(TEXT_POWER, 0);
+        InitSelectCharacterManager();
+    }
+
+    private void InitSelectCharacterManager()
+    {
+        if (!IsOpen || Mgr.CurDiscoveryInfo is not { } info || Mgr.CurDiscoveryStatus != DiscoveryStatus.None) return;
+        var chosen = info.DiscoveryCharacters.ToList();
+        var used = info.DiscoveryTodayUsedCharacters.Select(id => new CharacterExtra(id, true, 1f, CharacterExtraState.None)).ToList();
+        // The selection's own unselect-then-select echo of the chosen heroes is not a choice of the player's.
+        _initialisingSelection = true;
+        try { GameManager.Instance.SelectCharacterMgr.Init(SelectCharacterShowType.ShowUnlockUsedLimit, chosen, used, false, false, 3); }
+        finally { _initialisingSelection = false; }
+        // The chosen heroes fill the slots whether or not the selection reported each of them.
+        foreach (int id in info.DiscoveryCharacters)
+            if (Array.IndexOf(_slotIds, id) < 0 && Array.IndexOf(_slotIds, 0) is >= 0 and var free) SetSlot(free, id);
+        UpdateCurSeletedCharactesStatus();
+    }
+
+    /// <summary>The roster's selection, over the screen, for filling the slots by hand (its Done button returns here).</summary>
+    private static void OpenCharacterSelect()
+    {
+        if (!UIManager.Instance.IsPanelOpend(PanelType.CharacterSelectPanel)) UIManager.Instance.OpenPanel(PanelType.CharacterSelectPanel);
+    }
+
+    private void SetSlot(int i, int charId)
+    {
+        _slotIds[i] = charId;
+        var c = charId == 0 ? null : GameManager.Instance.MainPlayer.GetCharacterById(charId);
+        _w.SelectHeads[i].UpdateHead(charId, c?.Stage ?? 0, c?.GrowthLevel ?? 0, true);
+        UIStyle.Caption(_w.SelectHeads[i].Transform.Parent!.GameObject.GetComponent<UIButton>()!)!.Text = charId == 0 ? "+" : "";
+    }
+
+    private void OnSelectChanged(int charId, SelectState state)
+    {
+        if (_initialisingSelection || !IsOpen || GameManager.Instance.SelectCharacterMgr.ShowType != SelectCharacterShowType.ShowUnlockUsedLimit) return;
+        var m = Mgr;
+        if (state == SelectState.Select)
+        {
+            m.AddCharacter2Discovery(charId);
+            int free = Array.IndexOf(_slotIds, 0);
+            if (free >= 0 && Array.IndexOf(_slotIds, charId) < 0) SetSlot(free, charId);
+        }
+        else
+        {
+            m.DeleteDiscoveryCharacterById(charId);
+            int at = Array.IndexOf(_slotIds, charId);
+            if (at >= 0) SetSlot(at, 0);
+        }
+        UpdateCurSeletedCharactesStatus();
+    }
+
+    private void OnClickHead(int slot)
+    {
+        int id = _slotIds[slot];
+        if (id == 0)
+        {
+            if (Mgr.CurDiscoveryStatus == DiscoveryStatus.None) OpenCharacterSelect();
+            return;
+        }
+        Mgr.DeleteDiscoveryCharacterById(id);
+        GameManager.Instance.SelectCharacterMgr.UnselectCharacter(id);
+        SetSlot(slot, 0);
+        UpdateCurSeletedCharactesStatus();
+    }
+
+    private void UpdateCurSeletedCharactesStatus()
+    {
+        if (!IsOpen || Mgr.CurDiscoveryInfo is not { } info) return;
+        var gm = GameManager.Instance;
+        float sum = 0;
+        foreach (int id in info.DiscoveryCharacters)
+            if (gm.MainPlayer.GetCharacterById(id) is { } c) sum += c.FightAbility;
+        _w.AbilityValue.Text = Format(TEXT_POWER, (int)MathF.Ceiling(sum));
+        _w.ProbabilityValue.Text = Format(TEXT_CHANCE, TreasureChance(Mgr.CurDiscoveryConfig, sum));
+    }
+
+    /// <summary>The chest chance of a summed fight power: none below the level's threshold, rising to its highest.</summary>
+    public static float TreasureChance(Core.Config.Tables.DiscoveryConfig? row, float sum)
+    {
+        if (row == null || sum < row.TresureChance) return 0f;
+        float a = (sum - row.TresureChance) / (row.ChanceMaxAttack - row.TresureChance);
+        return a < 1 ? a * row.TresureChanceMax / 10000f : row.TresureChanceMax / 10000f;
+    }
+
+    private void OnRandom()
+    {
+        if (Mgr.RandomSelect2Discovery())
+        {
+            InitDiscoveryCharacterStatus();
+            // The roster's selection shows the drawn three; each raises a select event that fills a slot.
+            UpdateCurSeletedCharactesStatus();
+        }
+        else AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NOT_ENOUGH));
+    }
+
+    private void OnStart()
+    {
+        var m = Mgr;
+        if (m.CurDiscoveryInfo?.DiscoveryCharacters.Count != DiscoveryMgr.ONCE_CHARACTER_COUNT)
+        {
+            AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_CHOOSE_THREE));
+            return;
+        }
+        if (!m.StartDiscovery()) return;
+        if (UIManager.Instance.IsPanelOpend(PanelType.CharacterSelectPanel)) UIManager.Instance.ClosePanel(PanelType.CharacterSelectPanel);
+        _shouldPlayOpenDoorAnimation = true;
+    }
+
+    // ---- progress ----
+
+    private void InitDiscoveryProgress()
+    {
+        var m = Mgr;
+        var chosen = m.CurDiscoveryInfo?.DiscoveryCharacters ?? [];
+        if (chosen.Count != _w.ProgressHeads.Length)
+        {
+            if (Global.DEBUG) Debugger.LogWarning($"Discovery head list count:{_w.ProgressHeads.Length} is not equal to the discovery character count:{chosen.Count}!");
+            return;
+        }
+        for (int i = 0; i < chosen.Count; i++)
+            if (GameManager.Instance.MainPlayer.GetCharacterById(chosen[i]) is { } c) _w.ProgressHeads[i].UpdateHead(chosen[i], c.Stage, c.GrowthLevel, true);
+        UpdateTime(m.DiscoveryLeftTime, m.DiscoveryConsumeTime);
+    }
+
+    private void UpdateDiscoveryProgress()
+    {
+        if (IsOpen) UpdateTime(Mgr.DiscoveryLeftTime, Mgr.DiscoveryConsumeTime);
+    }
+
+    private void UpdateTime(float surplusTime, float consumeTime)
+    {
+        bool running = surplusTime > 0;
+        _w.ProgressBars.SetActive(running);
+        _w.GetRewardBtn.GameObject.SetActive(!running);
+        if (!running) return;
+        string text = StringBuilderExtension.TimeToString3(surplusTime);
+        if (text.Length > 0) _w.TimeLabel.Text = text;
+        float done = consumeTime <= 0 ? 1 : 1 - surplusTime / consumeTime;
+        _w.ProgressLabel.Text = (int)MathF.Ceiling(done * 100) + "%";
+        int full = (int)(_w.ProgressFill.Transform.Parent!.Find("ProgressTrack")!.GameObject.GetComponent<UIRectSprite>()!.Width);
+        _w.ProgressFill.Width = Math.Max(1, (int)(full * done));
+        _w.ProgressFill.Transform.LocalPosition = _w.ProgressFill.Transform.LocalPosition with { X = _barLeft + _w.ProgressFill.Width / 2f };
+    }
+
+    // ---- reward ----
+
+    private void OnGetReward()
+    {
+        _w.GetRewardBtn.GameObject.SetActive(false);
+        _w.ProgressBars.SetActive(false);
+        if (Mgr.CurDiscoveryStatus != DiscoveryStatus.Finish) return;
+        Mgr.ReqRewardMessage();
+        _isShowingReward = true;
+        _w.WaitPanel.SetActive(true);
+    }
+
+    private void OnResult(List<ItemInfo> baseList, List<ItemInfo> treasureList)
+    {
+        _w.WaitPanel.SetActive(false);
+        var ui = UIManager.Instance;
+        if (baseList.Count == 0 && treasureList.Count == 0)
+        {
+            // Nothing to show: the trip is over all the same, so the door closes and the panel redraws.
+            ui.ClosePanel(PanelType.RewardPanel);
+            UpdateDiscoveryBasicState(false, false);
+            CloseDoor(false);
+            return;
+        }
+        var panel = ui.GetPanel(PanelType.RewardPanel);
+        if (_rewardOpenClose == null && panel?.GetComponent<OpenClosePanel>() is { } occ)
+        {
+            _rewardOpenClose = occ;
+            occ.OnOpenFinishedEvent += OnRewardOpenFinished;
+        }
+        if (panel?.GetComponent<RewardPanel>() is not { } reward)
+        {
+            if (Global.DEBUG) Debugger.LogWarning("RewardPanel is missing.");
+            return;
+        }
+        ui.OpenPanel(PanelType.RewardPanel);
+        reward.UpdateReward(baseList, treasureList, RewardEffects, false);
+    }
+
+    private void OnRewardOpenFinished()
+    {
+        if (!IsOpen || !_isShowingReward) return;
+        UpdateDiscoveryBasicState(false, false);
+        CloseDoor(false);
+    }
+
+    // ---- level ----
+
+    public void UpdateLevelNamePanel()
+    {
+        var m = Mgr;
+        if (m.CurDiscoveryInfo is not { } info) return;
+        var row = m.CurDiscoveryConfig;
+        _w.LevelName.Text = (row == null ? "" : LanUtil.GetLanStr(row.Name)) + "    Lv." + info.DiscoveryId;
+        int n = row?.TreasureBox ?? 0;
+        while (_chests.Count < n)
+        {
+            int i = _chests.Count;
+            var box = UIStyle.Box(_w.ChestRow, "DiscoveryBoxControl" + i, 30, 26, Vector2.Zero, UIStyle.SurfaceRaised, 5, 6);
+            var label = UIStyle.Label(box.Transform, "Label", "", UIStyle.SmallSize, UIStyle.Text, Vector2.Zero, 30, 7);
+            _chests.Add((box, label));
+        }
+        for (int i = 0; i < _chests.Count; i++)
+        {
+            var (box, label) = _chests[i];
+            box.GameObject.SetActive(i < n);
+            box.Transform.LocalPosition = new Vector3((i - (n - 1) / 2f) * 36, 0, 0);
+            bool opened = i < info.OpenedChestNum;
+            label.Text = opened ? "★" : "·";
+            box.Color = opened ? UIStyle.Gold : UIStyle.SurfaceRaised;
+        }
+    }
+
+    public void OnOpenMainPanel()
+    {
+        if (Game.Town.MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.DiscoveryPanel);
+        else UIManager.Instance.ClosePanel(PanelType.DiscoveryPanel);
+    }
+
+    public bool OnBackKey()
+    {
+        OnOpenMainPanel();
+        return true;
+    }
+}

@@ -1,0 +1,9 @@
+using Game.Net;
+
+namespace Game.Modes.Exploration;
+
+/// <summary>Collects a finished trip's reward.</summary>
+[Message(303202)]
+public sealed partial class ReqReceiveDiscoveryRewardMessage : Message
+{
+}

@@ -1,0 +1,168 @@
+using Game.Core.Config.Tables;
+using Game.Modes.Exploration;
+using Game.Player;
+using LocalServer.Login;
+using LocalServer.Player;
+
+namespace LocalServer.Exploration;
+
+/// <summary>
+/// The local server's exploration: each player's level, chests and trip, the characters used today (freed at its
+/// own day change, with 303103), the start checks (three owned characters not used today, the level in force),
+/// no reward before the trip's time, and the rewards and chests drawn from its level table and seeded stream.
+/// </summary>
+public sealed class DiscoveryService : IDisposable
+{
+    public const int OK = 0, NOT_OPEN = 1, BUSY = 2, BAD_CHARACTERS = 3, WRONG_LEVEL = 4;
+    public const int NOT_FINISHED = 1;
+
+    /// <summary>One player's exploration.</summary>
+    public sealed class PlayerDiscovery
+    {
+        public int DiscoveryId { get; set; } = 1;
+        public int OpenedChests { get; set; }
+        public List<int> Characters { get; } = [];
+        /// <summary>Milliseconds on the service's clock at which the trip began; 0 when none runs.</summary>
+        public long StartedAt { get; set; }
+        public List<int> UsedToday { get; } = [];
+    }
+
+    private readonly LoginService login;
+    private readonly PlayerService players;
+    private readonly object gate = new();
+    private readonly Dictionary<long, (LocalPlayer Player, PlayerDiscovery State)> states = [];
+    private readonly Random stream;
+    private readonly Timer ticker;
+    private long day;
+
+    /// <summary>Milliseconds since 1970 (tests move it).</summary>
+    public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+    /// <summary>Whether the next reward holds a chest; null draws it under the level's highest chance.</summary>
+    public bool? NextTreasure { get; set; }
+
+    private static IReadOnlyDictionary<int, DiscoveryConfig> Levels =>
+        PlayerService.SharedTables.discoveryConfig?.Configs ?? new Dictionary<int, DiscoveryConfig>();
+
+    public DiscoveryService(GameServer server, LoginService login, PlayerService players, int seed = 303)
+    {
+        this.login = login;
+        this.players = players;
+        stream = new Random(seed);
+        day = Clock() / 86_400_000;
+        login.GameEntering += (client, _, player) => client.Send(InfoOf(player));
+        server.Handle<ReqBeginDiscoveryMessage>(OnBegin);
+        server.Handle<ReqReceiveDiscoveryRewardMessage>(OnReward);
+        ticker = new Timer(_ => CheckDay(), null, 1000, 1000);
+    }
+
+    public void Dispose() => ticker.Dispose();
+
+    public PlayerDiscovery StateOf(LocalPlayer player)
+    {
+        lock (gate)
+        {
+            if (!states.TryGetValue(player.PlayerId, out var s)) states[player.PlayerId] = s = (player, new PlayerDiscovery());
+            return s.State;
+        }
+    }
+
+    private ResDiscoveryInfoMessage InfoOf(LocalPlayer player)
+    {
+        var s = StateOf(player);
+        var info = new DiscoveryInfo();
+        lock (gate)
+        {
+            info.DiscoveryId = s.DiscoveryId;
+            info.OpenedChestNum = s.OpenedChests;
+            info.DiscoveryTime = s.StartedAt > 0 ? Math.Max(1, Clock() - s.StartedAt) : 0;
+            info.DiscoveryCharacters.AddRange(s.Characters);
+            info.DiscoveryTodayUsedCharacters.AddRange(s.UsedToday);
+        }
+        return new ResDiscoveryInfoMessage { DiscoveryInfo = info };
+    }
+
+    /// <summary>Sends the record again to the player's clients (after an operator changed it).</summary>
+    public void Push(LocalPlayer player)
+    {
+        foreach (var c in players.SessionsOf(player)) c.Send(InfoOf(player));
+    }
+
+    /// <summary>Frees every player's characters at the day change and tells their clients.</summary>
+    public void CheckDay()
+    {
+        long today = Clock() / 86_400_000;
+        List<LocalPlayer> freed;
+        lock (gate)
+        {
+            if (today == day) return;
+            day = today;
+            freed = [.. states.Values.Where(s => s.State.UsedToday.Count > 0).Select(s => s.Player)];
+            foreach (var s in states.Values) s.State.UsedToday.Clear();
+        }
+        foreach (var p in freed)
+            foreach (var c in players.SessionsOf(p)) c.Send(new ResDiscoveryCharacterRefreshMessage());
+    }
+
+    private static long DurationMs(int level) => (Levels.GetValueOrDefault(level)?.Time ?? 0) * 60_000L;
+
+    private void OnBegin(ClientSession client, ReqBeginDiscoveryMessage req)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        var s = StateOf(player);
+        var owned = players.StateOf(player).Characters;
+        var roles = req.Roles;
+        int result;
+        lock (gate)
+            result = player.Level < (PlayerService.SharedTables.discoverySetting?.FindConfigById(1)?.NeedPlayerLevel ?? int.MaxValue) ? NOT_OPEN
+                : s.StartedAt > 0 ? BUSY
+                : req.DiscoveryId != s.DiscoveryId ? WRONG_LEVEL
+                : roles.Count != DiscoveryMgr.ONCE_CHARACTER_COUNT || roles.Distinct().Count() != roles.Count || roles.Any(id => !owned.ContainsKey(id) || s.UsedToday.Contains(id)) ? BAD_CHARACTERS
+                : OK;
+        if (result == OK)
+            lock (gate)
+            {
+                s.Characters.Clear();
+                s.Characters.AddRange(roles);
+                s.UsedToday.AddRange(roles);
+                s.StartedAt = Clock();
+            }
+        client.Send(new ResBeginDiscoveryMessage { Msg = result, TotalDiscoveryTime = (int)(DurationMs(s.DiscoveryId) / 1000) });
+    }
+
+    private void OnReward(ClientSession client, ReqReceiveDiscoveryRewardMessage _)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        var s = StateOf(player);
+        DiscoveryConfig? row;
+        bool treasure;
+        lock (gate)
+        {
+            row = Levels.GetValueOrDefault(s.DiscoveryId);
+            if (row == null || s.StartedAt <= 0 || Clock() - s.StartedAt < DurationMs(s.DiscoveryId))
+            {
+                client.Send(new ResReceiveDiscoveryRewardMessage { Msg = NOT_FINISHED });
+                return;
+            }
+            treasure = NextTreasure ?? stream.Next(10000) < row.TresureChanceMax;
+            NextTreasure = null;
+            s.StartedAt = 0;
+            s.Characters.Clear();
+            if (treasure) s.OpenedChests++;
+            if (s.OpenedChests == row.TreasureBox && Levels.ContainsKey(s.DiscoveryId + 1))
+            {
+                s.DiscoveryId++;
+                s.OpenedChests = 0;
+            }
+        }
+        // The level pays gold by its number and its item; a chest adds its soul.
+        List<(int Id, int Count)> baseReward = [((int)PlayerAttributeType.Gold, 500 * row.DiscoveryId), (row.Item, 2)];
+        List<(int Id, int Count)> chest = treasure ? [((int)PlayerAttributeType.Soul, row.Soul)] : [];
+        players.Grant(client, player, baseReward.Concat(chest));
+        var msg = new ResReceiveDiscoveryRewardMessage { Msg = OK };
+        msg.BaseRewardInfos.AddRange(baseReward.Where(r => r.Id != 0).Select(r => new ItemInfo { ItemId = r.Id, ItemCount = r.Count }));
+        msg.TreasureRewardInfos.AddRange(chest.Select(r => new ItemInfo { ItemId = r.Id, ItemCount = r.Count }));
+        client.Send(msg);
+    }
+}

@@ -1,0 +1,155 @@
+using EndToEnd.Tests.Player;
+using EndToEnd.Tests.Town;
+using Game.Core;
+using Game.Core.Lang;
+using Game.Modes.Exploration;
+using Game.Player;
+using Game.Town;
+using Game.UI;
+using LocalServer.Exploration;
+using LocalServer.Login;
+
+namespace EndToEnd.Tests.Modes;
+
+/// <summary>Exploration from the town against the local server: trips sent, resumed, collected with their chests, and the day's reset.</summary>
+public class ExplorationTests
+{
+    private static (TownRig Rig, LocalPlayer Me, DiscoveryService Server, DiscoveryPanel Panel) Open()
+    {
+        var (rig, players, me) = PlayerTown.Enter();
+        var server = rig.Login.World.Discovery;
+        long now = 1_900_000_000_000;
+        server.Clock = () => now;
+        PlayerTown.RaiseLevel(rig, players, me, 18);
+        var m = GameManager.Instance.DiscoveryMgr;
+        rig.StepUntil(() => m.CanDiscovery, 60, "exploration open");
+        PlayerTown.Click(rig, rig.Find<SystemButton>(b => b.systemType == SystemType.Discovery));
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.DiscoveryPanel) is { IsOpenFinished: true }, 60, "exploration panel open");
+        return (rig, me, server, rig.UI.GetPanel(PanelType.DiscoveryPanel)!.GetComponent<DiscoveryPanel>()!);
+    }
+
+    private static void Advance(DiscoveryService server, long ms)
+    {
+        long at = server.Clock() + ms;
+        server.Clock = () => at;
+    }
+
+    private static void SendTrip(TownRig rig, DiscoveryPanel panel)
+    {
+        var m = GameManager.Instance.DiscoveryMgr;
+        PlayerTown.Click(rig, panel.W.BtnRandom);
+        Assert.Equal(3, m.CurDiscoveryInfo!.DiscoveryCharacters.Count);
+        Assert.All(panel.SlotIds, id => Assert.NotEqual(0, id));
+        PlayerTown.Click(rig, panel.W.BtnDiscovery);
+        rig.StepUntil(() => m.CurDiscoveryStatus == DiscoveryStatus.Starting, 60, "trip started");
+        rig.StepUntil(() => panel.DoorOpening == 1f && panel.W.ProgressRoot.ActiveSelf, 120, "door open");
+    }
+
+    private static void FinishAndCollect(TownRig rig, LocalPlayer me, DiscoveryService server, DiscoveryPanel panel, bool chest)
+    {
+        var m = GameManager.Instance.DiscoveryMgr;
+        Advance(server, 10 * 60_000);
+        server.Push(me);
+        rig.StepUntil(() => m.CurDiscoveryStatus == DiscoveryStatus.Finish && panel.W.GetRewardBtn.GameObject.ActiveInHierarchy, 60, "trip finished");
+        Assert.True(m.HasNewReward);
+        server.NextTreasure = chest;
+        int soul = GameManager.Instance.MainPlayer.PlayerInfo.Soul;
+        PlayerTown.Click(rig, panel.W.GetRewardBtn);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.RewardPanel) is { IsOpenFinished: true }, 60, "reward shown");
+        rig.StepUntil(() => !panel.IsShowingReward && panel.DoorOpening == 0f && panel.W.SelectRoot.ActiveSelf, 120, "door closed");
+        Assert.Equal(DiscoveryStatus.None, m.CurDiscoveryStatus);
+        Assert.False(m.HasNewReward);
+        // The chest of the first level holds 20 soul.
+        Assert.Equal(soul + (chest ? 20 : 0), GameManager.Instance.MainPlayer.PlayerInfo.Soul);
+    }
+
+    /// <summary>Takes the reward's pages: the base items, then the chest's when one was found.</summary>
+    private static void CloseReward(TownRig rig, bool chest)
+    {
+        var reward = rig.Find<RewardPanel>(_ => true);
+        if (chest)
+        {
+            PlayerTown.Click(rig, reward.W.Submit);
+            rig.StepFrames(4);
+            Assert.True(rig.UI.IsPanelOpend(PanelType.RewardPanel));
+        }
+        PlayerTown.Click(rig, reward.W.Submit);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.RewardPanel), 120, "reward closed");
+        rig.StepFrames(30);
+    }
+
+    [Fact]
+    public void A_trip_is_sent_resumed_collected_with_its_chest_and_the_day_frees_the_heroes()
+    {
+        var (rig, me, server, panel) = Open();
+        using var _ = rig;
+        var m = GameManager.Instance.DiscoveryMgr;
+        // Without three heroes chosen nothing is sent.
+        PlayerTown.Click(rig, panel.W.BtnDiscovery);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 60, "tip");
+        Assert.Equal(LanUtil.GetLanStr(DiscoveryPanel.TEXT_CHOOSE_THREE), AlertMgr.Instance.AlertTips);
+        PlayerTown.DismissAlert(rig);
+        Assert.Equal(0, server.StateOf(me).StartedAt);
+        Assert.False(panel.IsDoorOpened);
+
+        SendTrip(rig, panel);
+        Assert.Equal(3, server.StateOf(me).UsedToday.Count);
+        Assert.False(m.CanDiscovery);
+        // An early reward is refused: the trip runs on.
+        m.ReqRewardMessage();
+        rig.StepFrames(6);
+        Assert.Equal(DiscoveryStatus.Starting, m.CurDiscoveryStatus);
+        Assert.NotEqual(0, server.StateOf(me).StartedAt);
+
+        // A record in the middle of the trip resumes the countdown from the server's time: 30 s of the 2 minutes left.
+        Advance(server, 90_000);
+        server.Push(me);
+        rig.StepUntil(() => m.DiscoveryLeftTime is > 0 and <= 30, 60, "resumed");
+        Assert.Equal(DiscoveryStatus.Starting, m.CurDiscoveryStatus);
+        Assert.NotNull(m.CountdownTimer);
+
+        int gold = GameManager.Instance.MainPlayer.PlayerInfo.Gold;
+        FinishAndCollect(rig, me, server, panel, chest: true);
+        CloseReward(rig, chest: true);
+        Assert.Equal(gold + 500, GameManager.Instance.MainPlayer.PlayerInfo.Gold);
+        Assert.Equal(1, m.CurDiscoveryInfo!.OpenedChestNum);
+        Assert.Equal([true, false], panel.ChestsOpened);
+
+        // Every hero has been out today: none can go until the server's day changes.
+        Assert.False(m.CanDiscovery);
+        Advance(server, 86_400_000);
+        server.CheckDay();
+        rig.StepUntil(() => m.CanDiscovery, 60, "heroes freed");
+        Assert.Empty(m.CurDiscoveryInfo.DiscoveryTodayUsedCharacters);
+
+        // The level's second chest raises the level, told by the level-up tip once the door has closed.
+        SendTrip(rig, panel);
+        FinishAndCollect(rig, me, server, panel, chest: true);
+        Assert.Equal((2, 0), (m.CurDiscoveryInfo.DiscoveryId, m.CurDiscoveryInfo.OpenedChestNum));
+        Assert.Equal((2, 0), (server.StateOf(me).DiscoveryId, server.StateOf(me).OpenedChests));
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 60, "level-up tip");
+        Assert.Equal(string.Format(LanUtil.GetLanStr(DiscoveryPanel.TEXT_LEVEL_UP), 1, 2), AlertMgr.Instance.AlertTips);
+        PlayerTown.DismissAlert(rig);
+        CloseReward(rig, chest: true);
+        Assert.Equal([false, false, false], panel.ChestsOpened);
+        Assert.Equal(300f, m.DiscoveryConsumeTime);
+    }
+
+    [Fact]
+    public void A_record_without_a_trip_stops_a_running_countdown_and_leaves_no_reward_dot()
+    {
+        var (rig, me, server, panel) = Open();
+        using var _ = rig;
+        var m = GameManager.Instance.DiscoveryMgr;
+        SendTrip(rig, panel);
+        Assert.NotNull(m.CountdownTimer);
+        server.StateOf(me).StartedAt = 0;
+        server.Push(me);
+        rig.StepUntil(() => m.CurDiscoveryStatus == DiscoveryStatus.None, 60, "no trip");
+        Assert.Null(m.CountdownTimer);
+        Assert.False(m.HasNewReward);
+        rig.StepFrames(90);
+        Assert.Equal(DiscoveryStatus.None, m.CurDiscoveryStatus);
+        Assert.False(m.HasNewReward);
+    }
+}
