@@ -14,7 +14,7 @@ public static class FeatureNames
         [SystemType.Destiny] = "Destiny Fight", [SystemType.Discovery] = "Discovery", [SystemType.HotSpring] = "Hot Spring",
         [SystemType.Cook] = "Cooking", [SystemType.Million] = "Fortune Wheel", [SystemType.Vip] = "VIP", [SystemType.Camp] = "Events",
         [SystemType.Exchange] = "Exchange", [SystemType.Reactor] = "Fusion", [SystemType.Knife] = "Sword", [SystemType.SoulPress] = "Soul Press",
-        [SystemType.ShuLuoLing] = "Soul Collaterals", [SystemType.TavrenTrial] = "Hero Trial",
+        [SystemType.ShuLuoLing] = "Soul Collaterals", [SystemType.TavrenTrial] = "Hero Trial", [SystemType.SpecialTraining] = "Special Training",
         [SystemType.Unlimit] = "Unlimit", [SystemType.AdvanceTrial] = "Advance Trial",
         [SystemType.VipWelfare] = "VIP Welfare", [SystemType.GrowthCardMgr] = "Growth Card",
     };

@@ -47,6 +47,8 @@ public class RedDotTests
             server.World.Camps.Extended.Clear();
             server.World.Upgrades.SearchesPerDay = 0;
             server.World.Trial.IsOpen = false;
+            // Less gold than a training board costs.
+            server.Site.Players.StartGold = 100;
         });
         rig.StepFrames(3);
         var shown = EngineObject.FindObjectsOfType<SystemInform>(includeInactive: true)
