@@ -24,7 +24,7 @@ public sealed class StoryLevelBattle : SingleBattleSection
 
     public int oneCleanLevel = 1;
     public int mutiplyCleanLevel = 10;
-    public int hundredCleanLevel = MissionMgr.HUNDRED_SWEEP;
+    public int hundredCleanLevel = MissionMgr.HUNDRED_RAIDS;
 
     private Widgets _w = null!;
     private OpenClosePanel _openClosePanel = null!;
@@ -96,7 +96,7 @@ public sealed class StoryLevelBattle : SingleBattleSection
     public override bool CanStart()
     {
         if (Mission is not { } m) return false;
-        switch (m.CanStartLevel(m.CurLevel))
+        switch (m.CanStartLevel())
         {
             case StartLevelResult.Success: return true;
             case StartLevelResult.NoStamina: AlertMgr.Instance.NoticeExchangeHealth(); break;
@@ -107,7 +107,7 @@ public sealed class StoryLevelBattle : SingleBattleSection
         return false;
     }
 
-    public override bool StartFight() => Mission is { } m && m.StartLevel(m.CurLevelDifficultyId, SingleBattlePanel.Fighter());
+    public override bool StartFight() => Mission is { } m && m.StartLevel() == StartLevelResult.Success;
 
     private static void Tip(int text) => AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(text));
 
