@@ -78,6 +78,36 @@ public sealed class TeamBattleHudTests
         Assert.All(player.HpBarList, b => Assert.Null(b.Actor));
     }
 
+    [Fact]
+    public void The_team_screen_lists_the_opposing_side_support_skills()
+    {
+        var (rig, _, _) = Player.PlayerTown.Enter();
+        using var _rig = rig;
+        var enemy = new Game.Battle.Flow.FighterGroup(Game.Battle.Flow.FighterGroupType.Enemy);
+        foreach (var id in new[] { 1003, 1004 })
+        {
+            var f = new Game.Battle.Flow.FighterMin();
+            f.Set(id, 1, 0, 640.2f, Game.Battle.Flow.TestBattle.SPARRING_SUPPORT_SKILL, 2);
+            enemy.FighterList.Add(f);
+        }
+        enemy.SetFigherInfo(12, "Rival", 0);
+        int own = GameManager.Instance.MainPlayer.CharacterList.First(c => c.IsUnlocked).CharId;
+        GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(Game.Battle.Flow.BattleSystemType.Arena, [own], enemy, null);
+        rig.UI.OpenPanel(PanelType.MulitipleBattlePanel);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "team screen open");
+        var screen = rig.UI.FindPanel(PanelType.MulitipleBattlePanel)!.GameObject;
+        Player.PlayerTown.Click(rig, PanelDriver.Widget<Engine.UI.UIButton>(screen, "SupportSkillBtn"));
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.CharacterSupportSkillPanel), 60, "support skills open");
+        var support = rig.UI.FindPanel(PanelType.CharacterSupportSkillPanel)!.GetComponent<CharacterSupportSkillPanel>()!;
+        Assert.Equal(2, support.ShownRows);
+        var row = support.Rows[1];
+        Assert.Equal("Lv.12", row.labLevel!.Text);
+        // The power rounds up; the skill's text is its level's.
+        Assert.Contains("641", row.labFightAbility!.Text);
+        Assert.Equal(Game.Battle.Passives.PassiveSkillManager.Instance.GetPassiveSkillDesc(Game.Battle.Flow.TestBattle.SPARRING_SUPPORT_SKILL, 2), row.labAssist!.Text);
+        Assert.NotEmpty(row.labAssist.Text);
+    }
+
     [Theory]
     [InlineData(100, 5, 101, 1, -1)]
     [InlineData(300, 7, 300, 4, 1)]

@@ -79,7 +79,7 @@ public sealed class CharacterSupportSkillPanel : Component, IBackKeyHandler
 
     public static GameObject Build()
     {
-        int height = 120 + ROWS * (CharacterSupportSkillItem.HEIGHT + 8);
+        int height = 176 + ROWS * (CharacterSupportSkillItem.HEIGHT + 8);
         var frame = UIStyle.Dialog(nameof(PanelType.CharacterSupportSkillPanel) + Global.LANGUAGE_VERSION, DEPTH, WIDTH, height, UIStyle.Lan(892301, "Support skills"));
         frame.View.panelType = PanelType.CharacterSupportSkillPanel;
         var c = frame.Card.Transform;

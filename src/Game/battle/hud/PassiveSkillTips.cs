@@ -12,6 +12,7 @@ namespace Game.Battle.Hud;
 public sealed class PassiveSkillTips : Component, IBackKeyHandler
 {
     public const int DEPTH = 62;
+    public const int TEXT_SUPPORT = 892305, TEXT_SKELETON = 892306;
 
     public UILabel? labName;
     public UILabel? labLevel;
@@ -43,7 +44,8 @@ public sealed class PassiveSkillTips : Component, IBackKeyHandler
         else
         {
             var template = PassiveSkillManager.RawInstance?.GetTemplate(info.skillId);
-            name = template is { NameId: not 0 } t ? UIStyle.Lan(t.NameId, "#" + info.skillId) : "#" + info.skillId;
+            name = template is { NameId: not 0 } t ? UIStyle.Lan(t.NameId, "#" + info.skillId)
+                : info.tipsType == SkillTipsType.SkeletonSkill ? UIStyle.Lan(TEXT_SKELETON, "Skeleton skill") : UIStyle.Lan(TEXT_SUPPORT, "Support skill");
             desc = PassiveSkillManager.RawInstance?.GetPassiveSkillDesc(info.skillId, info.skillLevel) ?? "";
         }
         if (labName != null) labName.Text = name;
