@@ -17,7 +17,8 @@ namespace Game.Desktop;
 /// with an item's tips), levelup (the level-up effect and panel), or the growth tracks: sword, skins, soulpress,
 /// collaterals and search; the campaign events window at events (top-up rewards), exchange, ranking, announcement,
 /// extended (the extended face), welcome (the returning players') or giftcode (its gift-code window); the challenge modes at
-/// unlimit and trial (their boss lists), unlimitbattle and trialbattle (the single-battle panel on their first boss).
+/// unlimit and trial (their boss lists), unlimitbattle and trialbattle (the single-battle panel on their first boss); special training at
+/// training, trainingbomb (a board waiting on a bomb) and trainingresult (a board ready to finish).
 /// </summary>
 public sealed class TownShortcut : Component
 {
@@ -58,6 +59,20 @@ public sealed class TownShortcut : Component
                 world.Resonance.SetSelected(p, [1, 4]);
             };
         }
+        // The training screens show a board under way: a bomb waiting to be crossed, or a board ready to finish.
+        if (panel is "trainingbomb" or "trainingresult" && world != null)
+        {
+            world.Town.StartLevel = 10;
+            world.Login.GameStarting += (_, _, p) =>
+            {
+                static Game.Modes.Training.BoxInfo B(int i, Game.Modes.Training.TrainingBoxType t, int v = 0) => new() { Index = i, Type = (int)t, Val = v };
+                var T = new { L = Game.Modes.Training.TrainingBoxType.Level, M = Game.Modes.Training.TrainingBoxType.Multiple, N = Game.Modes.Training.TrainingBoxType.None, X = Game.Modes.Training.TrainingBoxType.Bomb };
+                Game.Modes.Training.BoxInfo[] boxes = [B(0, T.L, 2), B(1, T.X), B(2, T.M, 2), B(3, T.N), B(4, T.L, 1), B(5, T.L, 3), B(6, T.N), B(7, T.X), B(8, T.N)];
+                bool bomb = panel == "trainingbomb";
+                world.Training.LayBoard(p, 1001, 10011, boxes, bomb ? [0, 1, 2] : [0, 1, 2, 3, 4, 5, 6, 8], bombWaiting: bomb);
+            };
+        }
+        if (panel == "training" && world != null) world.Town.StartLevel = 10;
         var go = new GameObject(nameof(TownShortcut));
         DontDestroyOnLoad(go);
         go.AddComponent<TownShortcut>()._panel = panel;
@@ -190,6 +205,9 @@ public sealed class TownShortcut : Component
                 break;
             case "fusion":
                 UIManager.Instance.OpenPanel(PanelType.ReactorPanel);
+                break;
+            case "training" or "trainingbomb" or "trainingresult":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.SpecialTraining));
                 break;
             case "unlimit":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.Unlimit));

@@ -33,6 +33,7 @@ public sealed class LocalWorld : IDisposable
     public global::LocalServer.Buffs.BuffService Buffs { get; private init; } = null!;
     public Trial.TrialService Trial { get; private init; } = null!;
     public Store.StoreService Store { get; private init; } = null!;
+    public Training.SpecialTrainingService Training { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
 
     private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
@@ -81,6 +82,7 @@ public sealed class LocalWorld : IDisposable
             Assists = assists,
             Resonance = new SoulResonanceService(server, site.Service, site.Players),
             Trial = new Trial.TrialService(server, site.Service, site.Players, battle),
+            Training = new Training.SpecialTrainingService(server, site.Service, site.Players),
         };
     }
 

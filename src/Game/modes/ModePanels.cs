@@ -17,6 +17,7 @@ public static class ModePanels
         t.Register(nameof(PanelType.AdvanceTrialPanel) + Global.LANGUAGE_VERSION, AdvanceTrialPanel.Build);
         t.Register(nameof(PanelType.TavrenTrialPanel) + Global.LANGUAGE_VERSION, HeroTrial.TrialPanel.Build);
         t.Register(nameof(PanelType.TavrenTrialShopPanel) + Global.LANGUAGE_VERSION, HeroTrial.TrialShopPanel.Build);
+        t.Register(nameof(PanelType.SpecialTrainingPanel) + Global.LANGUAGE_VERSION, Training.SpecialTrainingPanel.Build);
         t.Register(nameof(PanelType.MulitipleBattlePanel) + Global.LANGUAGE_VERSION, MultipleBattlePanel.Build);
     }
 }

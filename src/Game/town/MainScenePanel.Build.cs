@@ -16,7 +16,7 @@ public sealed partial class MainScenePanel
         (SystemType.Lottery, "Summon", "★"), (SystemType.Gang, "Guild", "G"), (SystemType.Ranking, "Ranks", "R"),
         (SystemType.Chat, "Chat", "C"), (SystemType.RewardAd, "Free gift", "▶"), (SystemType.Reactor, "Fusion", "F"),
         (SystemType.Knife, "Sword", "/"), (SystemType.SoulPress, "Soul Press", "P"), (SystemType.ShuLuoLing, "Collaterals", "D"),
-        (SystemType.TavrenTrial, "Hero Trial", "◎"),
+        (SystemType.TavrenTrial, "Hero Trial", "◎"), (SystemType.SpecialTraining, "Training", "▦"),
         (SystemType.VipWelfare, "Welfare", "W"), (SystemType.GrowthCardMgr, "Growth", "^"),
     ];
 

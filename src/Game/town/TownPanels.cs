@@ -45,6 +45,7 @@ public static class TownPanels
         new(SystemType.SoulPress, [SceneType.Home, SceneType.Prepare], PanelType.SoulPressPanel, true),
         new(SystemType.ShuLuoLing, [SceneType.Home, SceneType.Prepare], PanelType.ShuluoLingPanel, true),
         new(SystemType.TavrenTrial, [SceneType.Home, SceneType.Prepare], PanelType.TavrenTrialPanel, true),
+        new(SystemType.SpecialTraining, [SceneType.Home, SceneType.Prepare], PanelType.SpecialTrainingPanel, true),
     ];
 
     /// <summary>Registers the builders (and group rows) of the town's panels with the panel manager.</summary>

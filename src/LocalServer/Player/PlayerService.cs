@@ -162,6 +162,7 @@ public sealed class PlayerService
         copy.SetEquipInfo([.. c.GetEquipInfo().Select(e => new EquipInfo { EquipmentId = e.EquipmentId, Level = e.Level, Stage = e.Stage, GrowthLevel = e.GrowthLevel })]);
         copy.SetSkillInfo([.. c.GetSkillInfo().Select(k => new SkillInfo { SkillId = k.SkillId, Enhance = k.Enhance })]);
         copy.SetSoulAbilityInfos([.. c.GetSoulAbilityInfos().Select(k => new SoulAbilityInfo { Id = k.Id, SoulAbilityLevel = k.SoulAbilityLevel })]);
+        copy.SetSpecialTrainingBuffInfos([.. c.GetSpecialTrainingBuffInfos().Select(b => new SpecialTrainingBuffInfo { BuffId = b.BuffId, Level = b.Level })]);
         return copy;
     }
 

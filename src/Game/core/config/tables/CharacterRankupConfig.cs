@@ -14,6 +14,10 @@ public sealed class CharacterRankupConfig
     public int RankupStage { get; init; }
     /// <summary>Skills previewed after reaching this stage; a first entry of 0 (or none) means none.</summary>
     public IReadOnlyList<int> PreviewSkill { get; init; } = [];
+    public IReadOnlyList<TrainingBuffMaxLv> TrainingBuffMaxLv { get; init; } = [];
+
+    /// <summary>The training buff's cap at this stage; both 0 when the stage does not list it.</summary>
+    public TrainingBuffMaxLv GetTrainingMaxLv(int buffId) => TrainingBuffMaxLv.FirstOrDefault(t => t.buffId == buffId) ?? new TrainingBuffMaxLv();
 
     public static int GetConfigId(int characterId, int stage) => characterId * 100 + stage;
 }

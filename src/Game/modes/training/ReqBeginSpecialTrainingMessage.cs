@@ -1,0 +1,11 @@
+using Game.Net;
+
+namespace Game.Modes.Training;
+
+/// <summary>Starts a board for one training buff of a character.</summary>
+[Message(310201)]
+public sealed partial class ReqBeginSpecialTrainingMessage : Message
+{
+    private int _characterId;
+    private int _buffId;
+}

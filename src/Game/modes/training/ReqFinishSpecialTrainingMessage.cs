@@ -1,0 +1,9 @@
+using Game.Net;
+
+namespace Game.Modes.Training;
+
+/// <summary>Finishes the board and takes its level.</summary>
+[Message(310204)]
+public sealed partial class ReqFinishSpecialTrainingMessage : Message
+{
+}

@@ -1,0 +1,9 @@
+using Game.Net;
+
+namespace Game.Modes.Training;
+
+/// <summary>Opens the rest of the board at once and crosses its bombs.</summary>
+[Message(310205)]
+public sealed partial class ReqOneKeySpecialTrainingMessage : Message
+{
+}

@@ -1,0 +1,10 @@
+using Game.Net;
+
+namespace Game.Modes.Training;
+
+/// <summary>Crosses the opened bomb with the substitute item or with soul (a RemoveBombType).</summary>
+[Message(310203)]
+public sealed partial class ReqUseSubstituteMessage : Message
+{
+    private int _type;
+}

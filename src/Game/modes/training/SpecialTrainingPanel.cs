@@ -1,0 +1,294 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Core.Lang;
+using Game.UI;
+
+namespace Game.Modes.Training;
+
+/// <summary>
+/// Special training: the chosen character's attribute rows against their caps with the board's price, the board of
+/// nine boxes, and the result panel that counts the board's gain up, offers the crossings of a bomb and finishes.
+/// A bomb opens the result panel at once and crossing it closes it; a finishable board opens it after a short delay.
+/// </summary>
+public sealed class SpecialTrainingPanel : Component, IBackKeyHandler
+{
+    public const float RESULT_DELAY = 0.6f, COUNT_UP_TIME = 0.6f;
+
+    public sealed record Widgets(OpenClosePanel View, UIButton BtnClose, UIButton BtnPrev, UIButton BtnNext, UILabel LabelCharacter, UILabel LabelCost,
+        UILabel LabelHint, GameObject ResultPanel, UILabel LabelResultTitle, UILabel LabelResultValue, UIButton BtnSubstitute, UIButton BtnSoul, UIButton BtnFinish);
+
+    private Widgets _w = null!;
+    private readonly List<TrainingBtnItem> _rows = [];
+    private readonly List<TrainingBoxItem> _boxes = [];
+    private readonly Subscriptions _subs = new();
+    private int _charIndex;
+    private float _resultAt = float.NaN;
+    private bool _redrawNext;
+    private float _countFrom, _countTo, _countStart = float.NaN;
+
+    public Widgets W => _w;
+    public IReadOnlyList<TrainingBtnItem> Rows => _rows;
+    public IReadOnlyList<TrainingBoxItem> Boxes => _boxes;
+    public int CurCharId { get; private set; }
+    public bool IsResultShown => _w.ResultPanel.ActiveSelf;
+
+    private static SpecialTrainingMgr Mgr => GameManager.Instance.SpecialTrainingMgr;
+
+    public static GameObject Build()
+    {
+        var frame = UIStyle.Dialog(nameof(PanelType.SpecialTrainingPanel) + Global.LANGUAGE_VERSION, 40, 900, 580, UIStyle.Lan(3100001, "Special Training"));
+        frame.View.panelType = PanelType.SpecialTrainingPanel;
+        var c = frame.Card.Transform;
+        var body = frame.Body;
+        var left = body.LeftStrip(400);
+        var right = body.RightStrip(body.Width - 420);
+        var head = left.TopStrip(44);
+        var prev = UIStyle.Button(c, "BtnPrev", "◀", head.LeftStrip(50), UIStyle.SurfaceRaised, 4);
+        var next = UIStyle.Button(c, "BtnNext", "▶", head.RightStrip(50), UIStyle.SurfaceRaised, 4);
+        var name = UIStyle.Label(c, "LabelCharacter", "", UIStyle.TitleSize, UIStyle.Gold, head.Center, (int)head.Width - 120, 6);
+        var p = frame.Root.AddComponent<SpecialTrainingPanel>();
+        var rowsBox = left.Inset(0, 56, 0, 60).Rows(3, 12);
+        for (int i = 0; i < rowsBox.Length; i++)
+        {
+            var row = TrainingBtnItem.Create(c, "TrainingBtnItem" + i, rowsBox[i].Center);
+            row.TrainEvent.Add(p.OnTrain);
+            p._rows.Add(row);
+        }
+        var cost = UIStyle.Label(c, "LabelCost", "", UIStyle.BodySize, UIStyle.Text, left.BottomStrip(50).Center, (int)left.Width, 6);
+        var boardBox = right.TopStrip(3 * TrainingBoxItem.SIZE + 2 * 12).Sub(3 * TrainingBoxItem.SIZE + 2 * 12, 3 * TrainingBoxItem.SIZE + 2 * 12, UIPivot.Top);
+        var cells = boardBox.Grid(3, 3, 12, 12);
+        for (int i = 0; i < SpecialTrainingMgr.MAX_BOX_NUM; i++)
+        {
+            var box = TrainingBoxItem.Create(c, i, cells[i].Center);
+            box.ClickEvent.Add(p.OnBox);
+            p._boxes.Add(box);
+        }
+        var hint = UIStyle.Label(c, "LabelHint", "", UIStyle.BodySize, UIStyle.TextDim, right.BottomStrip(60).Center, (int)right.Width, 6);
+        var close = UIStyle.Button(c, "BtnClose", "✕", 44, 40, new Vector2(UIBox.Of(frame.Card).Right - 34, UIBox.Of(frame.Card).Top - 30), UIStyle.SurfaceRaised, 8);
+
+        // The result panel sits under the board, in the hint's place, so the opened boxes stay in view.
+        var resultCell = right.BottomStrip(right.Height - boardBox.Height - 16);
+        int rw = (int)resultCell.Width, rh = (int)resultCell.Height;
+        var result = UIStyle.Box(c, "ResultPanel", rw, rh, resultCell.Center, new Color(0.08f, 0.09f, 0.12f, 0.97f), 14, 20);
+        result.RaycastTarget = true;
+        var rt = result.Transform;
+        var rb = UIBox.Centered(rw, rh).Inset(14, 8);
+        var rrows = rb.Rows(3, 6);
+        var title = UIStyle.Label(rt, "LabelResultTitle", "", UIStyle.BodySize, UIStyle.Text, rrows[0].Center, (int)rb.Width, 22);
+        var value = UIStyle.Label(rt, "LabelResultValue", "", 30, UIStyle.Good, rrows[1].Center, (int)rb.Width, 22);
+        var crossCells = rrows[2].Columns(2, 12);
+        var sub = UIStyle.Button(rt, "BtnSubstitute", "", crossCells[0], UIStyle.Accent, 22);
+        var soul = UIStyle.Button(rt, "BtnSoul", "", crossCells[1], UIStyle.Warn, 22);
+        var finish = UIStyle.Button(rt, "BtnFinish", UIStyle.Lan(3100005, "Finish"), rrows[2].Sub(200, rrows[2].Height), UIStyle.Good, 22);
+        result.GameObject.SetActive(false);
+
+        p._w = new Widgets(frame.View, close, prev, next, name, cost, hint, result.GameObject, title, value, sub, soul, finish);
+        close.onClick.Add(p.Close);
+        prev.onClick.Add(() => p.StepCharacter(-1));
+        next.onClick.Add(() => p.StepCharacter(1));
+        sub.onClick.Add(() => p.OnCross(RemoveBombType.Replacement));
+        soul.onClick.Add(() => p.OnCross(RemoveBombType.Soul));
+        finish.onClick.Add(() => Mgr.FinishCurTraining());
+        frame.View.OnOpenStartEvent += p.OnOpenStart;
+        frame.View.OnCloseStartEvent += p.OnCloseStart;
+        return frame.Root;
+    }
+
+    protected override void OnDestroy()
+    {
+        _w.View.OnOpenStartEvent -= OnOpenStart;
+        _w.View.OnCloseStartEvent -= OnCloseStart;
+        _subs.Clear();
+    }
+
+    private void OnOpenStart(object? _)
+    {
+        _subs.Clear();
+        var m = Mgr;
+        _subs.On(m.OnInitCharacterTrainingInfoEvent, Redraw);
+        _subs.On(m.OnStartTrainingEvent, Redraw);
+        _subs.On(m.OnNewTraingBoxEvent, OnNewBox);
+        _subs.On(m.OnCrossBombEvent, OnCrossed);
+        _subs.On(m.OnTrainingFinishedEvent, OnFinished);
+        _subs.On(m.OnCanTrainingChangeEvent, RedrawRows);
+        _subs.On(m.OnRemoveBombDiscountChangedEvent, RedrawResult);
+        // A board under way shows its own character.
+        var list = m.CharacterTrainingList;
+        int held = m.CurTraining is { } t ? IndexOf(t.CharId) : -1;
+        _charIndex = held >= 0 ? held : Math.Clamp(_charIndex, 0, Math.Max(0, list.Count - 1));
+        Redraw();
+        // A board left waiting on a bomb, or ready to finish, shows its result panel again.
+        if (m.CurTraining is { IsSafe: false } or { CanFinish: true }) ShowResult();
+    }
+
+    private void OnCloseStart()
+    {
+        _subs.Clear();
+        _resultAt = _countStart = float.NaN;
+    }
+
+    private static int IndexOf(int charId)
+    {
+        var list = Mgr.CharacterTrainingList;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].CharId == charId) return i;
+        return -1;
+    }
+
+    private void StepCharacter(int delta)
+    {
+        int n = Mgr.CharacterTrainingList.Count;
+        if (n == 0) return;
+        _charIndex = ((_charIndex + delta) % n + n) % n;
+        Redraw();
+    }
+
+    private static string Format(int text, string fallback, params object[] args) => string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(text, fallback), args);
+
+    private void Redraw()
+    {
+        RedrawRows();
+        RedrawBoard();
+        RedrawResult();
+    }
+
+    private void RedrawRows()
+    {
+        var m = Mgr;
+        var list = m.CharacterTrainingList;
+        var record = _charIndex < list.Count ? list[_charIndex] : null;
+        CurCharId = record?.CharId ?? 0;
+        var row = record == null ? null : Core.Config.ConfigManager.RawInstance?.Character.FindConfigById(record.CharId);
+        _w.LabelCharacter.Text = row == null ? "" : LanUtil.GetLanStr(row.Name);
+        _w.BtnPrev.IsEnabled = _w.BtnNext.IsEnabled = list.Count > 1 && m.CurTraining == null;
+        for (int i = 0; i < _rows.Count; i++)
+        {
+            var buff = record != null && i < record.BuffInfoList.Count ? record.BuffInfoList[i] : null;
+            _rows[i].GameObject.SetActive(buff != null);
+            if (buff != null) _rows[i].Init(record!.CharId, buff, m.CurTraining == null && m.TrainingCheck(record.CharId, buff.BuffId) == StartTrainingResult.Success);
+        }
+        _w.LabelCost.Text = Format(3100002, "One board: {0} gold", SpecialTrainingMgr.Setting?.Money ?? 0);
+    }
+
+    private void RedrawBoard()
+    {
+        var t = Mgr.CurTraining;
+        for (int i = 0; i < _boxes.Count; i++)
+        {
+            _boxes[i].Show(t?.BoxList[i]);
+            _boxes[i].Button.IsEnabled = t is { IsSafe: true, CanFinish: false } && t.BoxList[i] == null;
+        }
+        _w.LabelHint.Text = t == null ? UIStyle.Lan(3100003, "Pick an attribute to train.")
+            : Format(3100004, "Bombs hidden: {0}   Gain so far: +{1:0.#}", t.BombNum, t.AllEffectValue);
+    }
+
+    private void RedrawResult()
+    {
+        var t = Mgr.CurTraining;
+        bool bomb = t is { IsSafe: false };
+        _w.LabelResultTitle.Text = bomb ? UIStyle.Lan(3100006, "A bomb! Cross it to go on.") : UIStyle.Lan(3100007, "Training complete");
+        _w.BtnSubstitute.GameObject.SetActive(bomb);
+        _w.BtnSoul.GameObject.SetActive(bomb);
+        _w.BtnFinish.GameObject.SetActive(t is { IsSafe: true, CanFinish: true });
+        if (bomb)
+        {
+            var m = Mgr;
+            int held = GameManager.Instance.ItemMgr.GetItemCount(SpecialTrainingMgr.Setting?.SaveItem ?? 0);
+            UIStyle.Caption(_w.BtnSubstitute)!.Text = Format(3100008, "Substitute ({0})", held);
+            UIStyle.Caption(_w.BtnSoul)!.Text = Format(3100009, "{0} soul", m.GetRemoveBombSoulCost(t!.OpenBomNum));
+            _w.BtnSubstitute.IsEnabled = m.CanRemoveBomb(RemoveBombType.Replacement);
+            _w.BtnSoul.IsEnabled = m.CanRemoveBomb(RemoveBombType.Soul);
+        }
+        if (t == null) _w.ResultPanel.SetActive(false);
+        _w.LabelHint.GameObject.SetActive(!_w.ResultPanel.ActiveSelf);
+    }
+
+    private void OnTrain(int buffId)
+    {
+        var r = Mgr.StartTraining(CurCharId, buffId);
+        if (r != StartTrainingResult.Success) _w.LabelHint.Text = Format(3100015, "Cannot train now ({0}).", r);
+    }
+
+    private void OnBox(int index) => Mgr.OpenTrainingBox(index);
+
+    private void OnCross(RemoveBombType type)
+    {
+        if (Mgr.CanRemoveBomb(type)) Mgr.ReqCrossBomb(type);
+    }
+
+    private void OnNewBox(int index)
+    {
+        RedrawBoard();
+        var t = Mgr.CurTraining;
+        if (t is { IsSafe: false }) ShowResult();
+        else if (t is { CanFinish: true }) _resultAt = Time.UnscaledTime + RESULT_DELAY;
+    }
+
+    private void OnCrossed()
+    {
+        _w.ResultPanel.SetActive(false);
+        _w.LabelHint.GameObject.SetActive(true);
+        RedrawBoard();
+        if (Mgr.CurTraining is { CanFinish: true }) _resultAt = Time.UnscaledTime + RESULT_DELAY;
+    }
+
+    private void OnFinished()
+    {
+        _w.ResultPanel.SetActive(false);
+        _w.LabelHint.GameObject.SetActive(true);
+        _resultAt = _countStart = float.NaN;
+        // The finished event comes while the board is still held: the rows and boxes are redrawn once it is gone.
+        _redrawNext = true;
+    }
+
+    private void ShowResult()
+    {
+        _resultAt = float.NaN;
+        RedrawResult();
+        _w.ResultPanel.SetActive(true);
+        _w.LabelHint.GameObject.SetActive(false);
+        _countFrom = 0;
+        _countTo = Mgr.CurTraining?.AllEffectValue ?? 0;
+        _countStart = Time.UnscaledTime;
+        _w.LabelResultValue.Text = "+0";
+    }
+
+    protected override void Update()
+    {
+        if (_redrawNext)
+        {
+            _redrawNext = false;
+            Redraw();
+        }
+        if (!float.IsNaN(_resultAt) && Time.UnscaledTime >= _resultAt)
+        {
+            // Redrawn once the board is gone (finished meanwhile): nothing to show.
+            _resultAt = float.NaN;
+            if (Mgr.CurTraining is { CanFinish: true, IsSafe: true }) ShowResult();
+            RedrawRows();
+        }
+        if (!float.IsNaN(_countStart))
+        {
+            float k = Math.Clamp((Time.UnscaledTime - _countStart) / COUNT_UP_TIME, 0, 1);
+            _w.LabelResultValue.Text = string.Format(CultureInfo.InvariantCulture, "+{0:0.#}", _countFrom + (_countTo - _countFrom) * k);
+            if (k >= 1) _countStart = float.NaN;
+        }
+    }
+
+    public void Close()
+    {
+        if (Game.Town.MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.SpecialTrainingPanel);
+        else UIManager.Instance.ClosePanel(PanelType.SpecialTrainingPanel);
+    }
+
+    public bool OnBackKey()
+    {
+        Close();
+        return true;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.UI;
+
+namespace Game.Modes.Training;
+
+/// <summary>One box of the board: closed, or flipped to show empty, a multiplier, a level gain or a bomb, each in its own colour.</summary>
+public sealed class TrainingBoxItem : Component
+{
+    public const int SIZE = 96;
+    private static readonly Color Closed = new(0.25f, 0.30f, 0.42f), Empty = new(0.20f, 0.21f, 0.24f);
+    private static readonly Color Multiple = new(0.60f, 0.36f, 0.90f), Level = new(0.26f, 0.66f, 0.40f), Bomb = new(0.86f, 0.26f, 0.26f);
+
+    private UIButton _button = null!;
+    private UILabel _label = null!;
+
+    public int Index { get; private set; }
+    public UIButton Button => _button;
+    public string Shown => _label.Text;
+    public TrainingBoxType? Face { get; private set; }
+    public CallbackEvent<int> ClickEvent = new();
+
+    public static TrainingBoxItem Create(Transform parent, int index, Vector2 pos)
+    {
+        var b = UIStyle.Button(parent, "TrainingBoxItem" + index, "?", SIZE, SIZE, pos, Closed, 6);
+        var item = b.GameObject.AddComponent<TrainingBoxItem>();
+        item._button = b;
+        item._label = UIStyle.Caption(b)!;
+        item._label.FontSize = 30;
+        item.Index = index;
+        b.onClick.Add(() => item.ClickEvent.Raise(item.Index));
+        return item;
+    }
+
+    public void Show(TrainingBoxInfo? box)
+    {
+        Face = box?.Type;
+        var (text, color) = box?.Type switch
+        {
+            null => ("?", Closed),
+            TrainingBoxType.None => ("–", Empty),
+            TrainingBoxType.Multiple => ("×" + box.Val, Multiple),
+            TrainingBoxType.Level => ("+" + box.Val, Level),
+            _ => (UIStyle.Lan(3100016, "BOMB"), Bomb),
+        };
+        _label.Text = text;
+        _label.FontSize = box?.Type == TrainingBoxType.Bomb ? 22 : 30;
+        _button.DefaultColor = color;
+        _button.Hover = Color.Lerp(color, Color.White, 0.18f);
+        _button.Pressed = Color.Lerp(color, Color.Black, 0.28f);
+        // An opened box keeps its face while the board is closed to taps; a closed one only dims.
+        _button.Disabled = box == null ? Color.Lerp(color, Color.Black, 0.35f) : color;
+        if (_button.TweenTarget is { } w) w.Color = color;
+        else if (GameObject.GetComponent<UIRectSprite>() is { } s) s.Color = color;
+    }
+}

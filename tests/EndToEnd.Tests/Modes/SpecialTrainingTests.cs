@@ -1,0 +1,151 @@
+using EndToEnd.Tests.Player;
+using EndToEnd.Tests.Town;
+using Game.Core;
+using Game.Core.Config.Tables;
+using Game.Modes.Training;
+using Game.Player;
+using Game.Town;
+using Game.UI;
+using LocalServer.Login;
+using LocalServer.Training;
+
+namespace EndToEnd.Tests.Modes;
+
+/// <summary>Special training from the town against the local server: a board with bombs played to its new level through the panel.</summary>
+public class SpecialTrainingTests
+{
+
+    private static BoxInfo B(int i, TrainingBoxType type, int val = 0) => new() { Index = i, Type = (int)type, Val = val };
+
+    // Three bombs; the board may be finished once every box but the last bomb is open.
+    private static BoxInfo[] Layout() =>
+    [
+        B(0, TrainingBoxType.Level, 2), B(1, TrainingBoxType.Bomb), B(2, TrainingBoxType.Multiple, 2), B(3, TrainingBoxType.None), B(4, TrainingBoxType.Level, 1),
+        B(5, TrainingBoxType.Bomb), B(6, TrainingBoxType.None), B(7, TrainingBoxType.Bomb), B(8, TrainingBoxType.Level, 3),
+    ];
+
+    private static (TownRig Rig, LocalPlayer Me, SpecialTrainingService Server, SpecialTrainingPanel Panel, int Hero, int Atk) Open()
+    {
+        var (rig, players, me) = PlayerTown.Enter();
+        PlayerTown.RaiseLevel(rig, players, me, 10);
+        var m = GameManager.Instance.SpecialTrainingMgr;
+        rig.StepUntil(() => m.IsSystemOpen && m.CurCanTrainingList.Count == 3, 60, "training open");
+        var button = rig.Find<SystemButton>(b => b.systemType == SystemType.SpecialTraining);
+        PlayerTown.Click(rig, button);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.SpecialTrainingPanel) is { IsOpenFinished: true }, 60, "training panel open");
+        var panel = rig.UI.GetPanel(PanelType.SpecialTrainingPanel)!.GetComponent<SpecialTrainingPanel>()!;
+        // The panel shows the roster's first character; its first training buff is its attack.
+        int hero = panel.CurCharId;
+        Assert.Equal(hero * 10 + 1, panel.Rows[0].BuffId);
+        return (rig, me, rig.Login.World.Training, panel, hero, hero * 10 + 1);
+    }
+
+    [Fact]
+    public void A_board_with_bombs_crossed_by_soul_and_substitute_leaves_the_account_buff_at_its_new_level()
+    {
+        var (rig, me, server, panel, HERO, ATK) = Open();
+        using var _ = rig;
+        var m = GameManager.Instance.SpecialTrainingMgr;
+        var info = GameManager.Instance.MainPlayer.PlayerInfo;
+        server.NextBoards.Enqueue(Layout());
+        int gold = info.Gold, soul = info.Soul, substitutes = GameManager.Instance.ItemMgr.GetItemCount(20201);
+
+        PlayerTown.Click(rig, panel.Rows[0].TrainButton);
+        rig.StepUntil(() => m.CurTraining != null, 60, "board started");
+        Assert.Equal((HERO, ATK, 3), (m.CurTraining!.CharId, m.CurTraining.BuffId, m.CurTraining.BombNum));
+        rig.StepUntil(() => info.Gold == gold - 500, 60, "board paid");
+        // Another board while one is held is refused locally.
+        Assert.Equal(StartTrainingResult.Training, m.StartTrainingCheck(HERO, ATK));
+        int other = m.CurCanTrainingList.First(id => id != HERO);
+        Assert.Equal(StartTrainingResult.OtherTraining, m.StartTrainingCheck(other, other * 10 + 1));
+
+        PlayerTown.Click(rig, panel.Boxes[0].Button);
+        rig.StepUntil(() => panel.Boxes[0].Face == TrainingBoxType.Level, 60, "level box");
+        PlayerTown.Click(rig, panel.Boxes[1].Button);
+        rig.StepUntil(() => panel.Boxes[1].Face == TrainingBoxType.Bomb, 60, "bomb");
+        // The bomb opens the result panel at once; no box opens until it is crossed.
+        Assert.True(panel.IsResultShown);
+        Assert.False(m.CurTraining.IsSafe);
+        Assert.False(panel.Boxes[2].Button.IsEnabled);
+        m.OpenTrainingBox(2);
+        rig.StepFrames(6);
+        Assert.False(server.BoardOf(me.PlayerId)!.Opened[2]);
+
+        // The first bomb of a board costs the first price of the list.
+        PlayerTown.Click(rig, panel.W.BtnSoul);
+        rig.StepUntil(() => m.CurTraining.IsSafe && info.Soul == soul - 10, 60, "crossed with soul");
+        Assert.False(panel.IsResultShown);
+
+        foreach (int i in new[] { 2, 3, 4, 5 })
+        {
+            PlayerTown.Click(rig, panel.Boxes[i].Button);
+            rig.StepUntil(() => panel.Boxes[i].Face != null, 60, "box " + i);
+        }
+        Assert.True(panel.IsResultShown);
+        PlayerTown.Click(rig, panel.W.BtnSubstitute);
+        rig.StepUntil(() => m.CurTraining.IsSafe && GameManager.Instance.ItemMgr.GetItemCount(20201) == substitutes - 1, 60, "crossed with a substitute");
+        Assert.Equal(soul - 10, info.Soul);
+        PlayerTown.Click(rig, panel.Boxes[6].Button);
+        rig.StepUntil(() => panel.Boxes[6].Face != null, 60, "box 6");
+        Assert.False(m.CurTraining.CanFinish);
+        PlayerTown.Click(rig, panel.Boxes[8].Button);
+        rig.StepUntil(() => m.CurTraining.CanFinish, 60, "finishable");
+        // The result panel follows after its delay, with the gain: (2 + 1 + 3) levels × 2, at 4 ATK a level.
+        Assert.False(panel.IsResultShown);
+        rig.StepUntil(() => panel.IsResultShown, 120, "result shown");
+        Assert.Equal(48f, m.CurTraining.AllEffectValue);
+        rig.StepUntil(() => panel.W.LabelResultValue.Text == "+48", 120, "counted up");
+
+        PlayerTown.Click(rig, panel.W.BtnFinish);
+        rig.StepUntil(() => m.CurTraining == null, 60, "finished");
+        Assert.Equal(12, server.LevelOf(me, HERO, ATK));
+        Assert.Equal(12, m.GetCharacterTraining(HERO)!.GetTrainingBuff(ATK)!.Level);
+        var buff = GameManager.Instance.BuffMgr.FindBuff(ATK);
+        Assert.NotNull(buff);
+        Assert.Equal((12, HERO), (buff.Level, buff.CharacterId));
+        Assert.False(panel.IsResultShown);
+        Assert.Null(server.BoardOf(me.PlayerId));
+    }
+
+    [Fact]
+    public void A_board_is_capped_by_stage_and_level_and_the_level_comes_back_with_the_roster()
+    {
+        var (rig, me, server, panel, HERO, ATK) = Open();
+        using var _ = rig;
+        var m = GameManager.Instance.SpecialTrainingMgr;
+        // Nine level boxes of 3: 27 levels, far over the cap of 4 (stage 1) + 10 (player level).
+        server.NextBoards.Enqueue([.. Enumerable.Range(0, 9).Select(i => B(i, TrainingBoxType.Level, 3))]);
+        PlayerTown.Click(rig, panel.Rows[0].TrainButton);
+        rig.StepUntil(() => m.CurTraining != null, 60, "board started");
+        for (int i = 0; i < 9; i++)
+        {
+            PlayerTown.Click(rig, panel.Boxes[i].Button);
+            int k = i;
+            rig.StepUntil(() => panel.Boxes[k].Face != null, 60, "box " + i);
+        }
+        rig.StepUntil(() => panel.IsResultShown, 120, "result shown");
+        PlayerTown.Click(rig, panel.W.BtnFinish);
+        rig.StepUntil(() => m.CurTraining == null, 60, "finished");
+        Assert.Equal(14, server.LevelOf(me, HERO, ATK));
+        // At the cap the buff cannot train again, locally and on the server.
+        Assert.Equal(StartTrainingResult.MaxTraining, m.StartTrainingCheck(HERO, ATK));
+        Assert.False(panel.Rows[0].TrainButton.IsEnabled);
+        Game.Net.VantorNetWork.Instance.SendMessage(new ReqBeginSpecialTrainingMessage { CharacterId = HERO, BuffId = ATK });
+        rig.StepFrames(10);
+        Assert.Null(server.BoardOf(me.PlayerId));
+    }
+
+    [Theory]
+    [InlineData(new[] { 100, 200, 400 }, 1, 10000, 100)]
+    [InlineData(new[] { 100, 200, 400 }, 2, 10000, 200)]
+    [InlineData(new[] { 100, 200, 400 }, 4, 10000, 400)]
+    [InlineData(new[] { 100, 200, 400 }, 1, 5000, 50)]
+    [InlineData(new[] { 100, 200, 400 }, 9, 5000, 200)]
+    [InlineData(new[] { 5 }, 1, 1000, 1)]
+    [InlineData(new[] { 5 }, 3, 0, 0)]
+    public void Crossing_prices_follow_the_list_and_the_discount(int[] prices, int bomb, int discount, int expected)
+    {
+        var row = new SpecialTrainingSetting { SaveMoney = prices };
+        Assert.Equal(expected, SpecialTrainingMgr.CrossCost(row.GetCrossBombSoul(bomb), discount));
+    }
+}
