@@ -85,6 +85,8 @@ public sealed class MultipleBattlePanel : Component, IBackKeyHandler
         back.onClick.Add(p.Back);
         p.SoulResonanceBtn = UIStyle.Button(c, "SoulResonanceBtn", UIStyle.Lan(102400, "Resonance"), buttons[2], UIStyle.Surface, 4);
         p.SoulResonanceBtn.onClick.Add(OnOpenSoulResonanceComparePanel);
+        var support = UIStyle.Button(c, "SupportSkillBtn", UIStyle.Lan(892301, "Support skills"), UIBox.Of(frame.Card).Inset(16, 10).TopStrip(34).Sub(150, 34, UIPivot.Right), UIStyle.Surface, 4);
+        support.onClick.Add(ShowCharacterSoulSkillPanel);
         return frame.Root;
     }
 
@@ -95,6 +97,9 @@ public sealed class MultipleBattlePanel : Component, IBackKeyHandler
         _selectSubs.Clear();
         _modeSubs.Clear();
     }
+
+    /// <summary>The opposing team's support skills.</summary>
+    public static void ShowCharacterSoulSkillPanel() => UIManager.Instance.OpenPanel(PanelType.CharacterSupportSkillPanel, false, Battle.Actors.Camp.Enemy);
 
     public static void OnOpenSoulResonanceComparePanel() => UIManager.Instance.OpenPanel(PanelType.SoulResonanceComparePanel);
 
