@@ -27,7 +27,7 @@ public sealed class LoginShortcut : Component
     private float _noticeAt = float.NaN;
 
     /// <summary>Pictures of the town: the shutdown notice, and the rename panel of a logged-in player.</summary>
-    private bool IsTownScreen => _account.Length > 0 && (_screen == "shutdown" || _screen == "rename" || _screen is "battle" or "win" or "lose");
+    private bool IsTownScreen => _account.Length > 0 && (_screen == "shutdown" || _screen == "rename" || _screen is "battle" or "win" or "lose" or "dornvel");
     // "win" and "lose" play the campaign's first level to that end, for pictures of the result screen.
     private string _outcome = "";
 
@@ -60,19 +60,21 @@ public sealed class LoginShortcut : Component
             {
                 if (float.IsNaN(_noticeAt)) _noticeAt = Time.UnscaledTime + 2f;
                 if (Time.UnscaledTime < _noticeAt) return;
-                if (_screen is "battle" or "win" or "lose")
+                if (_screen is "battle" or "win" or "lose" or "dornvel")
                 {
-                    // The campaign entrance as a player uses it: its panel, then the first level's Fight button.
-                    if (Game.UI.UIManager.Instance.FindPanel(Game.UI.PanelType.LevelPanel) is not { IsOpened: true } levels)
+                    // The campaign entrance as a player uses it: its panel, then the first level's Fight button, which
+                    // opens the single-battle panel on it; that panel's Fight starts the battle once it is open.
+                    var single = Game.UI.UIManager.Instance.FindPanel(Game.UI.PanelType.SingleBattlePanel);
+                    if (single is not { IsOpened: true, IsOpenFinished: true })
                     {
-                        Game.Town.MainSceneUIManager.Instance?.OpenPanel(Game.UI.PanelType.LevelPanel, false, null);
-                        _noticeAt = Time.UnscaledTime + 1f;
+                        if (Game.UI.UIManager.Instance.FindPanel(Game.UI.PanelType.LevelPanel) is not { IsOpened: true } levels)
+                            Game.Town.MainSceneUIManager.Instance?.OpenPanel(Game.UI.PanelType.LevelPanel, false, null);
+                        else if (levels.GetComponent<Game.Modes.MissionLevelPanel>()?.Built?.Levels.FirstOrDefault()?.Fight is { } fight)
+                            foreach (var click in fight.onClick) click();
+                        _noticeAt = Time.UnscaledTime + 0.5f;
                         return;
                     }
-                    // The level's Fight opens the single-battle panel on it, whose Fight starts the battle.
-                    var fight = levels.GetComponent<Game.Modes.MissionLevelPanel>()?.Built?.Levels.FirstOrDefault()?.Fight;
-                    if (fight != null) foreach (var click in fight.onClick) click();
-                    Game.UI.UIManager.Instance.FindPanel(Game.UI.PanelType.SingleBattlePanel)?.GetComponent<Game.Modes.SingleBattlePanel>()?.Fight();
+                    single.GetComponent<Game.Modes.SingleBattlePanel>()?.Fight();
                     if (_screen != "battle") _outcome = _screen;
                     _screen = "";
                     return;
@@ -115,6 +117,17 @@ public sealed class LoginShortcut : Component
     {
         var level = Game.Battle.Flow.LevelManager.RawInstance;
         if (level is not { IsStart: true, IsMainLevel: false } || level.MainPlayer is not { } player) return;
+        if (_outcome == "dornvel")
+        {
+            // The fighter's control immunity blocks a stun: the Dornvel bubble over it.
+            if (player.AttackState is Game.Battle.Skills.ActorAttackState attack)
+            {
+                attack.AddBuff(1007, 1, null);
+                attack.AddBuff(1001, 1, null);
+            }
+            _outcome = "";
+            return;
+        }
         if (Game.Battle.Result.MissionResult.Current != null)
         {
             _outcome = "";

@@ -130,6 +130,7 @@ public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
         var warning = WarningPanel.Build();
         Engine.UI.UITools.AttachChild(go.Transform, warning);
         m.warningPanel = warning.GetComponent<WarningPanel>();
+        DornVelEnemyAndPlayerPanel.AttachPair(go.Transform);
         return go;
     }
 }
