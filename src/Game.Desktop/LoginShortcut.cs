@@ -75,6 +75,9 @@ public sealed class LoginShortcut : Component
                         return;
                     }
                     single.GetComponent<Game.Modes.SingleBattlePanel>()?.Fight();
+                    // The offer to fill a free assist slot first is answered "fight now".
+                    if (EngineObject.FindObjectsOfType<Engine.UI.UIButton>().FirstOrDefault(b => b.GameObject.Name == "BtnNo" && b.GameObject.ActiveInHierarchy) is { } no)
+                        foreach (var click in no.onClick) click();
                     if (_screen != "battle") _outcome = _screen;
                     _screen = "";
                     return;

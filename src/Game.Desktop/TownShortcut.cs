@@ -96,6 +96,18 @@ public sealed class TownShortcut : Component
                     [.. gm.MainPlayer.CharacterList.Where(c => c.IsUnlocked).Take(2).Select(c => c.CharId)], rival, null);
                 UIManager.Instance.OpenPanel(PanelType.MulitipleBattlePanel);
                 break;
+            case "assist":
+                // The campaign's single-battle panel, then its assist slots tapped: the assist selection.
+                if (!UIManager.Instance.IsPanelOpend(PanelType.SingleBattlePanel))
+                {
+                    if (UIManager.Instance.FindPanel(PanelType.LevelPanel)?.GetComponent<Game.Modes.MissionLevelPanel>() is { Built: { } firstLevels } levelList
+                        && UIManager.Instance.IsPanelOpend(PanelType.LevelPanel))
+                        levelList.Fight(firstLevels.Levels[0].LevelId);
+                    else town.OpenPanel(PanelType.LevelPanel, false, null);
+                    return;
+                }
+                UIManager.Instance.FindPanel(PanelType.SingleBattlePanel)?.GetComponent<Game.Modes.SingleBattlePanel>()?.Assist.OpenAssistCharacterPanel();
+                break;
             case "fusion":
                 UIManager.Instance.OpenPanel(PanelType.ReactorPanel);
                 break;

@@ -26,8 +26,10 @@ public sealed class LocalWorld : IDisposable
     public Camp.CampaignService Camps { get; }
     public UpgradeService Upgrades { get; private init; } = null!;
     public SoulAbilityService SoulAbilities { get; private init; } = null!;
+    public AssistService Assists { get; private init; } = null!;
     public global::LocalServer.Buffs.BuffService Buffs { get; private init; } = null!;
     public Trial.TrialService Trial { get; private init; } = null!;
+    public Store.StoreService Store { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
 
     private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
@@ -63,9 +65,15 @@ public sealed class LocalWorld : IDisposable
         var battle = new BattleService(server, site.Service);
         var camps = new Camp.CampaignService(server, site.Service, site.Players);
         var upgrades = new UpgradeService(server, site.Service, site.Players);
+        var store = new Store.StoreService(server, site.Service, site.Players, camps, platform);
+        var assists = new AssistService(site.Players);
+        battle.Assists = assists;
         return new LocalWorld(server, site, platform, town, update, battle, camps)
         {
-            Buffs = new global::LocalServer.Buffs.BuffService(server, site.Service), Upgrades = upgrades, SoulAbilities = new SoulAbilityService(server, site.Service, site.Players),
+            Buffs = new global::LocalServer.Buffs.BuffService(server, site.Service), Upgrades = upgrades,
+            SoulAbilities = new SoulAbilityService(server, site.Service, site.Players) { PrivilegeCardHeld = store.HoldsPrivilegeCard },
+            Store = store,
+            Assists = assists,
             Trial = new Trial.TrialService(server, site.Service, site.Players, battle),
         };
     }

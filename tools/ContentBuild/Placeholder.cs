@@ -2,11 +2,15 @@ using System.Globalization;
 
 namespace ContentBuild;
 
-/// <summary>A flat shape in one colour with a darker outline: readable stand-in art.</summary>
+/// <summary>
+/// A flat shape in one colour with a darker outline: readable stand-in art. The shape "palette" is instead one row of
+/// colours for the palette shader, <see cref="Color"/> listing them ("#rrggbb #rrggbb …"), the first transparent.
+/// </summary>
 internal sealed record Placeholder(string Name, string Folder, int Width, int Height, string Color, string Shape)
 {
     public byte[] Render()
     {
+        if (Shape == "palette") return RenderPalette();
         var (r, g, b) = ParseColor(Color);
         var px = new byte[Width * Height * 4];
         float cx = (Width - 1) / 2f, cy = (Height - 1) / 2f;
@@ -36,6 +40,23 @@ internal sealed record Placeholder(string Name, string Folder, int Width, int He
                 px[i + 3] = 255;
             }
         }
+        return PngWriter.Encode(Width, Height, px);
+    }
+
+    private byte[] RenderPalette()
+    {
+        var colours = Color.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var px = new byte[Width * Height * 4];
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width && x < colours.Length; x++)
+            {
+                var (r, g, b) = ParseColor(colours[x]);
+                int i = (y * Width + x) * 4;
+                px[i] = r;
+                px[i + 1] = g;
+                px[i + 2] = b;
+                px[i + 3] = (byte)(x == 0 ? 0 : 255);
+            }
         return PngWriter.Encode(Width, Height, px);
     }
 

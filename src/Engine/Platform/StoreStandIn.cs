@@ -49,12 +49,17 @@ public sealed class StoreStandIn
         return "";
     };
 
-    /// <summary>Payment: success or failure callback; the payload is made from the call's arguments (the order).</summary>
-    public DesktopPlatform.Handler Pay(string receiver, string onSuccess, string onFailure, Func<string[], string>? payload = null) => call =>
+    /// <summary>
+    /// Payment: success or failure callback; the payload is made from the call's arguments (the order). A paid
+    /// order is also told to <paramref name="onPaid"/>, as a store's server notifies the game's.
+    /// </summary>
+    public DesktopPlatform.Handler Pay(string receiver, string onSuccess, string onFailure, Func<string[], string>? payload = null,
+        Action<string[]>? onPaid = null) => call =>
     {
         Payments++;
         var text = payload?.Invoke(call.Args) ?? string.Join("|", call.Args);
         PlatformBridge.SendMessage(receiver, PaymentSucceeds ? onSuccess : onFailure, text);
+        if (PaymentSucceeds) onPaid?.Invoke(call.Args);
         return "";
     };
 

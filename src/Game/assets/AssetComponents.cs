@@ -30,6 +30,8 @@ public static class AssetComponents
         ComponentTypes.Register<Game.Town.BurstEffect>(nameof(Game.Town.BurstEffect));
         ComponentTypes.Register<Game.Town.GeneratedAvatar>(nameof(Game.Town.GeneratedAvatar));
         ComponentTypes.Register<Game.Battle.Effects.HitSpark>(nameof(Game.Battle.Effects.HitSpark));
+        ComponentTypes.Register<Game.Battle.Effects.AttachedEffectLook>(nameof(Game.Battle.Effects.AttachedEffectLook));
+        ComponentTypes.Register<ActorEffect>(nameof(ActorEffect));
         ComponentTypes.Register<Game.Battle.Effects.TimeStopHandler>(nameof(Game.Battle.Effects.TimeStopHandler));
         ComponentTypes.Register<Game.Battle.Effects.Simple2dMove>(nameof(Game.Battle.Effects.Simple2dMove));
         ComponentTypes.Register<Game.Battle.Effects.Simple2dFollower>(nameof(Game.Battle.Effects.Simple2dFollower));

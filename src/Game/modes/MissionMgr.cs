@@ -253,7 +253,7 @@ public partial class MissionMgr : GameSystem
     public SweepResult ReqCleanLevel(int times, bool isUseSoul)
     {
         var gm = GameManager.Instance;
-        if (times == HUNDRED_SWEEP && !gm.VipMgr.IsPrivilegeOpen(VipMgr.PRIVILEGE_HUNDRED_SWEEP)) return SweepResult.VipLvLess;
+        if (times == HUNDRED_SWEEP && !gm.VipMgr.IsPrivilegeOpen(PrivilegeID.HundredSweep)) return SweepResult.VipLvLess;
         int tickets = SweepTickeCount;
         if (!isUseSoul && tickets < times) return SweepResult.SweepTicketNotEnough;
         int price = Math.Max(1, Settings?.SweepNeedSoul ?? 1);
@@ -326,7 +326,11 @@ public partial class MissionMgr : GameSystem
         if (IsInBattle || battle.IsBattleLocked || battle.IsInBattle) return false;
         _pendingLevel = levelDifficultyId;
         FightingCharacter = characterId;
-        if (!VantorNetWork.Instance.SendMessage(new ReqEnterLevelMessage { LevelDifficultyId = levelDifficultyId, CharacterId = characterId })) return false;
+        var req = new ReqEnterLevelMessage { LevelDifficultyId = levelDifficultyId, CharacterId = characterId };
+        var assist = GameManager.Instance.AssistCharacterMgr;
+        req.GetSupportCharacterId().AddRange(assist.GetSelfAssistFightCharacter());
+        req.GetSupportPlayerId().AddRange(assist.GetGangAssistFightCharacter());
+        if (!VantorNetWork.Instance.SendMessage(req)) return false;
         SetInBattle(true);
         return true;
     }

@@ -11,8 +11,8 @@ public static class ModePanels
         SingleBattlePanel.RegisterSection(Battle.Flow.BattleSystemType.Mission, StoryLevelBattle.Build);
         t.Register(nameof(PanelType.SingleBattlePanel) + Global.LANGUAGE_VERSION, SingleBattlePanel.Build);
         t.Register(nameof(PanelType.MissionCleanRewardPanel) + Global.LANGUAGE_VERSION, MissionCleanPanel.Build);
-        t.Register(nameof(PanelType.MulitipleBattlePanel) + Global.LANGUAGE_VERSION, MultipleBattlePanel.Build);
         t.Register(nameof(PanelType.TavrenTrialPanel) + Global.LANGUAGE_VERSION, HeroTrial.TrialPanel.Build);
         t.Register(nameof(PanelType.TavrenTrialShopPanel) + Global.LANGUAGE_VERSION, HeroTrial.TrialShopPanel.Build);
+        t.Register(nameof(PanelType.MulitipleBattlePanel) + Global.LANGUAGE_VERSION, MultipleBattlePanel.Build);
     }
 }

@@ -7,6 +7,7 @@ using Game.Core.Lang;
 using Game.Battle.Flow;
 using Game.Player;
 using Game.UI;
+using Game.Upgrades;
 
 namespace Game.Modes;
 
@@ -26,6 +27,7 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
     public const int TEXT_WOUNDED_FIGHT = 101194;
     public const int TEXT_WOUNDED_CHANGE = 101195;
     public const int TEXT_NO = 4025;
+    public const int TEXT_ASSIST_EMPTY = 5404, TEXT_ASSIST_REMOVED = 5407, TEXT_ASSIST_GOLD = 5410;
 
     /// <summary>One kind's block of the panel.</summary>
     public sealed record SubPanel(BattleSystemType systemType, OpenClosePanel panel, SingleBattleSection section);
@@ -46,12 +48,16 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
 
     private readonly Subscriptions _selectSubs = new();
     private readonly Subscriptions _prepareSubs = new();
+    private readonly Subscriptions _assistSubs = new();
     private Widgets _w = null!;
+    private AssistFightCharacter _assist = null!;
     private BattleSystemType _systemType;
     private bool _isSpecialBoss;
     private TimerEvent? _specialTimer;
 
     public Widgets W => _w;
+    /// <summary>The assist slots, shown for battle kinds that allow assist fighters.</summary>
+    public AssistFightCharacter Assist => _assist;
     public BattleSystemType SystemType => _systemType;
     /// <summary>The section of the kind on show, or null for a kind without one.</summary>
     public SingleBattleSection? Section => subPanelList.FirstOrDefault(s => s.systemType == _systemType)?.section;
@@ -92,11 +98,14 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
         var self = FighterGroupShow.Create(c, "SelfInfoShow", left.Inset(0, 0, 0, 60), 1);
         var character = UIStyle.Button(c, "CharacterBtn", UIStyle.Lan(891004, "Change fighter"), left.BottomStrip(48), UIStyle.SurfaceRaised, 4);
         var enemy = FighterGroupShow.Create(c, "EnemyInfoShow", right.Inset(0, 0, 0, 60), 1);
+        var assistRow = bottom.Columns(4, 16);
+        var assist = AssistFightCharacter.Create(c, "AssistFightCharacter", new System.Numerics.Vector2((assistRow[1].Right + assistRow[2].Left) / 2f, bottom.Center.Y), 8);
         var buttons = bottom.Columns(4, 16);
         var back = UIStyle.Button(c, "BackBtn", UIStyle.Lan(891003, "Back"), buttons[0], UIStyle.SurfaceRaised, 4);
         var fight = UIStyle.Button(c, "FightBtn", UIStyle.Lan(891002, "Fight"), buttons[3], UIStyle.Accent, 4);
         var p = frame.Root.AddComponent<SingleBattlePanel>();
         p._w = new Widgets(frame.View, title, self, enemy, fight, back, character);
+        p._assist = assist;
         foreach (var (kind, build) in s_sections)
         {
             var section = build(c, centre);
@@ -116,6 +125,7 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
         _w.View.OnCloseFinishedEvent -= OnCloseFinished;
         _selectSubs.Clear();
         _prepareSubs.Clear();
+        _assistSubs.Clear();
         CancelSpecialTimer();
     }
 
@@ -146,11 +156,32 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
         _w.SelfInfoShow.SetFighterGroup(prepare.SelfGroup);
         _isSpecialBoss = param is true;
         ShowEnemy();
+        ShowAssist();
+    }
+
+    private void ShowAssist()
+    {
+        _assistSubs.Clear();
+        bool allowed = ConfigManager.RawInstance?.SystemGlobalConfig.FindConfigById((int)_systemType) is { SupportCharacter: 1 };
+        _assist.GameObject.SetActive(allowed);
+        if (!allowed || Game is not { } gm) return;
+        _assist.SetFightSystem(_systemType);
+        var mgr = gm.AssistCharacterMgr;
+        // The own side's power shown counts the chosen assists' share.
+        _assistSubs.On(mgr.OnAssitFightCharacterChangeEvent, kind =>
+        {
+            if (_w.View.IsOpened && kind == _systemType) gm.BattlePrepareMgr.UpdateSelfFighterPower();
+        });
+        _assistSubs.On(mgr.OnGangAssistFighterRemoveEvent, kind =>
+        {
+            if (kind == _systemType) Tip(TEXT_ASSIST_REMOVED);
+        });
     }
 
     private void OnCloseFinished()
     {
         _prepareSubs.Clear();
+        _assistSubs.Clear();
         CancelSpecialTimer();
     }
 
@@ -265,8 +296,43 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
     private void CheckStart(SingleBattleSection section)
     {
         if (!section.CanStart()) return;
-        if (section.AsksFightPower) CheckFightAbility();
-        else StartFight();
+        CheckAssistCharacter(() =>
+        {
+            if (section.AsksFightPower) CheckFightAbility();
+            else StartFight();
+        });
+    }
+
+    /// <summary>
+    /// Before a start: offers to fill a free assist slot from the own roster, then checks the gold the chosen
+    /// guild fighters cost.
+    /// </summary>
+    private void CheckAssistCharacter(Action start)
+    {
+        if (ConfigManager.RawInstance?.SystemGlobalConfig.FindConfigById((int)_systemType) is not { SupportCharacter: 1 } || Game is not { } gm)
+        {
+            start();
+            return;
+        }
+        var mgr = gm.AssistCharacterMgr;
+        if (mgr.IsNeedSetAssistCharacter(_systemType))
+        {
+            AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_ASSIST_EMPTY), yes =>
+            {
+                if (yes) UIManager.Instance.OpenPanel(PanelType.AssistCharacterPanel);
+                else start();
+            }, LanUtil.GetLanStr(5405), LanUtil.GetLanStr(5406), false);
+            return;
+        }
+        if (mgr.CanAffordAssistCharacter(out int needGold))
+        {
+            start();
+            return;
+        }
+        AlertMgr.Instance.OpenYesOrNoPanel(string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_ASSIST_GOLD), needGold), yes =>
+        {
+            if (yes) AlertMgr.Instance.NoticeExchangeGold();
+        }, LanUtil.GetLanStr(2102));
     }
 
     private void CheckFightAbility()

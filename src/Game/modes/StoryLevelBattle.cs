@@ -181,7 +181,7 @@ public sealed class StoryLevelBattle : SingleBattleSection
                 AlertMgr.Instance.OpenYesOrNoPanel(string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(3813), tickets, times - tickets), AlertSweep);
                 break;
             case SweepResult.VipLvLess:
-                AlertMgr.Instance.OpenSimpleTips(Format(4848, VipMgr.GetPrivilegeNeedLv(VipMgr.PRIVILEGE_HUNDRED_SWEEP)));
+                AlertMgr.Instance.OpenSimpleTips(Format(4848, VipMgr.GetPrivilegeNeedLv(PrivilegeID.HundredSweep)));
                 break;
         }
     }

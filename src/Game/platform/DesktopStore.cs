@@ -53,7 +53,7 @@ public static class DesktopStore
         d.Handle(sdk, "LoginRapidly", login);
         d.Handle(sdk, "Logout", store.Logout(sdkObject, "OnLogout"));
         d.Handle(sdk, "QuitGame", _ => { PlatformBridge.SendMessage(sdkObject, "OnQuitGame", ""); return ""; });
-        d.Handle(sdk, "Pay", store.Pay(sdkObject, "OnPaySuccess", "OnPayFailed"));
+        d.Handle(sdk, "Pay", store.Pay(sdkObject, "OnPaySuccess", "OnPayFailed", onPaid: PostPaymentNotice));
         d.Handle(sdk, "LoadRewardAdVideo", store.Advert(sdkObject, "GiveReward", args => args.Length > 0 ? args[0] : ""));
         foreach (var m in new[] { "ReleaseResource", "ShowCenter", "SendRoleInfo", "PurchaseSuccessEvent", "SendStatisticsEvent",
                      "OnApplicationPause", "SDKOpenUrl", "SDKOpenIMChat", "InitIronSrcSDK" })
@@ -73,5 +73,33 @@ public static class DesktopStore
         d.Handle(ShareMgr.SHARE_CLASS, ShareMgr.INIT_METHOD, StoreStandIn.Returns(""));
         foreach (var m in AndroidNotification.Methods) d.Handle(AndroidNotification.PUSH_CLASS, m, store.Notify());
         return store;
+    }
+
+    /// <summary>
+    /// The store's side of a paid order: it tells the game's payment service (the login service) which order
+    /// was paid, for whom and how much, signed with the store's key, as a store's server notifies the game's.
+    /// </summary>
+    private static void PostPaymentNotice(string[] args)
+    {
+        var goods = args.Length > 0 ? JsonRecord.Read(args[0]) : null;
+        var order = args.Length > 1 ? JsonRecord.Read(args[1]) : null;
+        string host = Game.Login.LoginManager.RawInstance is { IsDestroyed: false } l ? l.LoginServerURL ?? "" : "";
+        if (goods == null || order == null || host.Length == 0) return;
+        string orderId = goods.Get("orderId"), playerId = order.Get("playerId"), productId = order.Get("productId");
+        // The amount the store charged, in hundredths.
+        string cents = decimal.TryParse(goods.Get("price"), System.Globalization.NumberStyles.Number, System.Globalization.CultureInfo.InvariantCulture, out var price)
+            ? ((long)Math.Round(price * 100m)).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : "";
+        string sign = NoticeSign(orderId, playerId, productId, cents, PlatformSettings.DesktopStoreKey);
+        string form = "orderId=" + Uri.EscapeDataString(orderId) + "&playerId=" + Uri.EscapeDataString(playerId) + "&productId=" + Uri.EscapeDataString(productId)
+            + "&amount=" + cents + "&sign=" + sign;
+        Game.Net.HttpSynRequestMgr.Instance.StartHttpRequest(host + PlatformSettings.PayNoticePath, static (_, _) => { }, form);
+    }
+
+    /// <summary>The store's signature of a payment notice: a keyed digest of its fields.</summary>
+    public static string NoticeSign(string orderId, string playerId, string productId, string cents, string key)
+    {
+        using var h = new HMACSHA256(Encoding.UTF8.GetBytes(key));
+        return Convert.ToHexString(h.ComputeHash(Encoding.UTF8.GetBytes(orderId + "|" + playerId + "|" + productId + "|" + cents)));
     }
 }

@@ -15,6 +15,8 @@ public static class PlatformSettings
 
     /// <summary>Path of the login service's payment-payload endpoint, appended to the login manager's service address.</summary>
     public static string PayPayloadPath { get; set; } = "/payPayload";
+    /// <summary>Path where the desktop store stand-in posts its notice of a paid order, as a store's server would.</summary>
+    public static string PayNoticePath { get; set; } = "/payNotice";
     /// <summary>
     /// Key the desktop store signs its login tokens with; the local login service checks them with it. None is
     /// built in: the embedded local server hands its per-run key over, a settings file names another.
@@ -38,6 +40,7 @@ public static class PlatformSettings
     public static void Reset()
     {
         PayPayloadPath = "/payPayload";
+        PayNoticePath = "/payNotice";
         DesktopStoreKey = "";
         ShareAppSecret = null;
         AnalyticsAppId = "00000000000000000000000000000000";
@@ -71,6 +74,7 @@ public static class PlatformSettings
         switch (name)
         {
             case nameof(PayPayloadPath): PayPayloadPath = v.GetString() ?? ""; break;
+            case nameof(PayNoticePath): PayNoticePath = v.GetString() ?? ""; break;
             case nameof(DesktopStoreKey): DesktopStoreKey = v.GetString() ?? ""; break;
             case nameof(ShareAppSecret): ShareAppSecret = v.GetString(); break;
             case nameof(AnalyticsAppId): AnalyticsAppId = v.GetString() ?? ""; break;

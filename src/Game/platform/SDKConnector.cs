@@ -177,7 +177,7 @@ public sealed class SDKConnector : Component, SDKConnectorInterface
             return;
         }
         string productName = ItemManager.GetItemName(info.ItemID);
-        string price = RechargeBaseInfo.GetPriceCount(info.CommodityPrice).ToString("F2", CultureInfo.InvariantCulture);
+        string price = RechargeMgr.FormatPrice(info.CommodityPrice);
         CallPay(productName, answer.Get("data"), price, info.ExtProductId2, Text(info.CommodityId));
     }
 

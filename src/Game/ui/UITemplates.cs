@@ -37,6 +37,7 @@ public sealed class UITemplates : IUITemplateSource
         Game.Player.PlayerPanels.Register(t);
         Game.Events.Camp.CampPanels.Register(t);
         Game.Modes.ModePanels.Register(t);
+        Game.Upgrades.UpgradePanels.Register(t);
         return t;
     }
 

@@ -27,6 +27,9 @@ public sealed class BattleService
         public required int Key { get; init; }
         public required BattleSystemType Kind { get; init; }
         public List<int> Characters { get; } = [];
+        /// <summary>The assist fighters the start named and the server accepted: own character ids and lending mates.</summary>
+        public List<int> SupportCharacters { get; } = [];
+        public List<long> SupportPlayers { get; } = [];
         public int? Answer { get; set; }
         public bool? Won { get; set; }
         public FightResultInfo? Outcome { get; set; }
@@ -63,6 +66,9 @@ public sealed class BattleService
     private readonly List<BattleRecord> settled = [];
     private readonly Random keys = new();
 
+    /// <summary>Judges the assist fighters of a start; without it a start naming any is refused.</summary>
+    public LocalServer.Upgrades.AssistService? Assists { get; set; }
+
     public BattleService(GameServer server, LoginService login)
     {
         this.server = server;
@@ -98,7 +104,15 @@ public sealed class BattleService
             client.Send(new ResEnterLevelMessage { Msg = RESULT_UNKNOWN });
             return;
         }
-        Begin(client, player.PlayerId, BattleSystemType.Mission, req.LevelDifficultyId, [req.CharacterId]);
+        var own = req.GetSupportCharacterId();
+        var mates = req.GetSupportPlayerId();
+        List<CharacterAttributeInfo>? assists = own.Count + mates.Count == 0 ? [] : Assists?.Accept(client, player, req.CharacterId, own, mates);
+        if (assists == null)
+        {
+            client.Send(new ResEnterLevelMessage { Msg = RESULT_REFUSED });
+            return;
+        }
+        Begin(client, player.PlayerId, BattleSystemType.Mission, req.LevelDifficultyId, [req.CharacterId], null, assists, own, mates);
     }
 
     /// <summary>
@@ -106,18 +120,23 @@ public sealed class BattleService
     /// records, then the acceptance with the key (refused when the switch says so).
     /// </summary>
     public void Begin(ClientSession client, long playerId, BattleSystemType kind, int levelId, IReadOnlyList<int> characters,
-        Func<int, CharacterAttributeInfo>? recordOf = null)
+        Func<int, CharacterAttributeInfo>? recordOf = null, IReadOnlyList<CharacterAttributeInfo>? assists = null,
+        IReadOnlyList<int>? supportCharacters = null, IReadOnlyList<long>? supportPlayers = null)
     {
         BattleRecord record;
         lock (gate)
         {
             record = new BattleRecord { PlayerId = playerId, LevelId = levelId, Key = keys.Next(1, int.MaxValue), Kind = kind };
             record.Characters.AddRange(characters);
+            if (supportCharacters != null) record.SupportCharacters.AddRange(supportCharacters);
+            if (supportPlayers != null) record.SupportPlayers.AddRange(supportPlayers);
             current[playerId] = record;
         }
         if (kind == BattleSystemType.Mission) client.Send(new ResEnterLevelMessage { Msg = RESULT_OK });
         var own = new ResPlayerFightAttributeMessage();
         foreach (var id in characters) own.GetCharacterAttributeInfo().Add((recordOf ?? RecordOf)(id));
+        // The assists fight through their share of numbers, carried by the battle's first fighter.
+        if (assists is { Count: > 0 } && own.GetCharacterAttributeInfo() is [var first, ..]) Assists?.ApplyShare(first, assists);
         client.Send(own);
         if (RefuseStart)
         {

@@ -191,6 +191,12 @@ public sealed class CampaignService
     // A campaign is sent from its announcement on: one that has not started shows its time, one that ended is gone.
     private bool IsListed(CampDef d) => Clock() <= epoch + d.EndIn;
 
+    /// <summary>Whether a normal campaign of that type runs now.</summary>
+    public bool IsTypeRunning(int type)
+    {
+        lock (gate) return Normal.Exists(d => d.Type == type && IsRunning(d));
+    }
+
     // ---- claims ----
 
     private bool InGame(ClientSession client, out LocalPlayer player, out CampPlayerState state)

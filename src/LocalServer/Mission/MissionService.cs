@@ -177,7 +177,7 @@ public sealed class MissionService
             if (row == null || settings == null || times is not (1 or 10 or 100)) refusal = MOP_BAD_COUNT;
             else if (stars < need) refusal = MOP_NOT_CLEARED;
             else if (LastNormal(player.PlayerId) < settings.UnlockSweepLevel) refusal = MOP_LOCKED;
-            else if (times == MissionMgr.HUNDRED_SWEEP && s.VipLevel < (players.Tables.privilegeConfig?.FindConfigById(VipMgr.PRIVILEGE_HUNDRED_SWEEP)?.NeedLv ?? int.MaxValue))
+            else if (times == MissionMgr.HUNDRED_SWEEP && !OpensHundredSweep(s.VipLevel))
                 refusal = MOP_VIP;
             else if (s.Soul < soulNeeded) refusal = MOP_NO_TICKETS;
             else
@@ -237,5 +237,12 @@ public sealed class MissionService
                 if (id % 10 == 1 && id > last) last = id;
             return last;
         }
+    }
+
+    private bool OpensHundredSweep(int vipLevel)
+    {
+        var t = players.Tables;
+        return t.vipLevelConfig != null && t.privilegeConfig != null
+            && vipLevel >= VipLevelConfigs.LowestLevelOpening(t.vipLevelConfig, t.privilegeConfig, (int)PrivilegeID.HundredSweep);
     }
 }

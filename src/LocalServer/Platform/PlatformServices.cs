@@ -33,6 +33,10 @@ public sealed class PlatformServices
     private readonly Dictionary<string, string> orderAnswers = new(StringComparer.Ordinal);
     private readonly Queue<string> orderPayloads = new();
     private long nextOrder = 1000;
+    /// <summary>Issued orders (true once booked), the oldest forgotten first.</summary>
+    private readonly Dictionary<string, bool> issuedOrders = new(StringComparer.Ordinal);
+    private readonly Queue<string> issuedOrder = new();
+    private int bookedCount;
     private int shares;
 
     /// <summary>The key that signs the login signatures this service hands out (the game server checks them); new for each run.</summary>
@@ -54,6 +58,10 @@ public sealed class PlatformServices
     public IReadOnlyList<string> Suggestions => suggestions.Snapshot();
     /// <summary>Orders created so far (replays excluded).</summary>
     public int OrdersCreated { get { lock (gate) return (int)(nextOrder - 1000); } }
+    /// <summary>Books the paid order a store's notice names; false when it does not match what the game sells.</summary>
+    public Func<PaymentNotice, bool>? PaymentNoticed { get; set; }
+    /// <summary>Orders booked from the store's notices.</summary>
+    public int OrdersBooked { get { lock (gate) return bookedCount; } }
     public (int Background, int Effect, int NotificationOff, int Mode) Settings { get; private set; } = (10000, 10000, 0, 1);
     public int LastSyncedControlMode { get; private set; } = -1;
     /// <summary>Answer to every feedback message (empty: none).</summary>
@@ -94,6 +102,7 @@ public sealed class PlatformServices
         {
             http.Map("/login", LoginCheck);
             http.Map(PlatformSettings.PayPayloadPath, PaymentOrder);
+            http.Map(PlatformSettings.PayNoticePath, PaymentNoticeAnswer);
         }
         server.Handle<ReqWatchAdInfoMessage>(OnWatchAdvert);
         server.Handle<ReqSharedMessage>((_, _) => { lock (gate) shares++; });
@@ -228,11 +237,43 @@ public sealed class PlatformServices
         lock (gate)
         {
             if (orderAnswers.TryGetValue(payload, out var first)) return (200, first);
-            string answer = "{\"code\":\"0\",\"data\":\"" + (++nextOrder).ToString(CultureInfo.InvariantCulture) + "\"}";
+            string orderId = (++nextOrder).ToString(CultureInfo.InvariantCulture);
+            issuedOrders[orderId] = false;
+            issuedOrder.Enqueue(orderId);
+            if (issuedOrder.Count > REMEMBERED_ORDERS) issuedOrders.Remove(issuedOrder.Dequeue());
+            string answer = "{\"code\":\"0\",\"data\":\"" + orderId + "\"}";
             orderAnswers[payload] = answer;
             orderPayloads.Enqueue(payload);
             if (orderPayloads.Count > REMEMBERED_ORDERS) orderAnswers.Remove(orderPayloads.Dequeue());
             return (200, answer);
         }
+    }
+
+    /// <summary>
+    /// A store's notice of a paid order: signed by the store, for an order this service issued and has not yet
+    /// booked. The game's side then books it from its own table; a second notice of the same order books nothing.
+    /// </summary>
+    private (int, string) PaymentNoticeAnswer(HttpRequestRecord r)
+    {
+        const string refused = "{\"code\":\"1\"}";
+        if (r.Method != "POST") return (405, "");
+        var f = ParseForm(r.Body);
+        string orderId = f.GetValueOrDefault("orderId", ""), playerId = f.GetValueOrDefault("playerId", ""), productId = f.GetValueOrDefault("productId", "");
+        string cents = f.GetValueOrDefault("amount", "");
+        string key = StoreKey;
+        bool signed = key.Length > 0 && CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(f.GetValueOrDefault("sign", "")),
+            Encoding.ASCII.GetBytes(DesktopStore.NoticeSign(orderId, playerId, productId, cents, key)));
+        if (!signed || !long.TryParse(playerId, NumberStyles.None, CultureInfo.InvariantCulture, out long player)
+            || !int.TryParse(productId, NumberStyles.None, CultureInfo.InvariantCulture, out int commodity)
+            || !int.TryParse(cents, NumberStyles.None, CultureInfo.InvariantCulture, out int amount))
+            return (200, refused);
+        lock (gate)
+        {
+            if (!issuedOrders.TryGetValue(orderId, out bool done) || done) return (200, refused);
+            issuedOrders[orderId] = true;
+            bookedCount++;
+        }
+        bool booked = PaymentNoticed?.Invoke(new PaymentNotice(orderId, player, commodity, amount)) ?? false;
+        return (200, booked ? "{\"code\":\"0\"}" : refused);
     }
 }

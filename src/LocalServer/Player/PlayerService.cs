@@ -145,7 +145,7 @@ public sealed class PlayerService
             BaseInfo = new PlayerBaseInfo
             {
                 AccountId = account.AccountId, PlayerId = player.PlayerId, ServerId = player.ServerId, PlayerName = player.Name,
-                PlayerLevel = player.Level, Exp = s.Exp, VipLevel = s.VipLevel, Gold = s.Gold, Soul = s.Soul, Health = s.Health,
+                PlayerLevel = player.Level, Exp = s.Exp, VipLevel = s.VipLevel, Charge = s.Charge, Gold = s.Gold, Soul = s.Soul, Health = s.Health,
                 TavrenCurrency = s.TavrenCurrency,
             },
         });

@@ -11,6 +11,8 @@ public sealed class PlayerState
     /// <summary>The hero trial's currency (profile value 20).</summary>
     public int TavrenCurrency { get; set; }
     public int VipLevel { get; set; }
+    /// <summary>Total charged, in hundredths of the currency unit.</summary>
+    public int Charge { get; set; }
     /// <summary>Energy as of <see cref="HealthAt"/>; points come back over time up to the level's ceiling.</summary>
     public int Health { get; set; }
     public long HealthAt { get; set; }

@@ -28,7 +28,6 @@ public sealed class SoulAbilityService
     private readonly PlayerService players;
     private readonly object gate = new();
     private readonly Dictionary<long, PointState> points = [];
-    private readonly HashSet<long> privilegeCards = [];
 
     /// <summary>Seconds since 1970.</summary>
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
@@ -89,11 +88,8 @@ public sealed class SoulAbilityService
         lock (gate) s.Points = count;
     }
 
-    /// <summary>Lets the player use the one-key upgrade.</summary>
-    public void GrantPrivilegeCard(LocalPlayer player)
-    {
-        lock (gate) privilegeCards.Add(player.PlayerId);
-    }
+    /// <summary>Whether the player holds a valid privilege card (the store's state), which opens the one-key upgrade.</summary>
+    public Func<LocalPlayer, bool>? PrivilegeCardHeld { get; set; }
 
     /// <summary>Sets a character's weapon (its first equipment) level, activating what it reaches.</summary>
     public void SetWeaponLevel(ClientSession? client, LocalPlayer player, int charId, int level)
@@ -200,9 +196,10 @@ public sealed class SoulAbilityService
         if (!InGame(client, out var player)) return;
         var answer = new ResAllSoulAbilityUpgradeMessage();
         bool any = false;
+        bool card = PrivilegeCardHeld?.Invoke(player) == true;
         lock (gate)
         {
-            if (privilegeCards.Contains(player.PlayerId))
+            if (card)
                 foreach (var c in players.StateOf(player).Characters.Values)
                 {
                     var changed = new CharacterSoulAbilityInfo { CharacterId = c.CharId };

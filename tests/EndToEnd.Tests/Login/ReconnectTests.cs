@@ -144,11 +144,14 @@ public class ReconnectTests
             return quiet >= 10;
         }, 300, "game start settled");
         int delivered = rig.Service.SentInGameCount("alice");
+        // Every server-info answer is recorded: the resumed login asks again, and its answer may land in the same frame.
+        var openTimes = new List<long>();
+        Game.Net.VantorNetWork.Instance.Protocol.OnResServerInfoMessage.Add(m => openTimes.Add(((ResServerInfoMessage)m).ServerOpenTime));
         Assert.True(rig.Service.PushLost("alice", new ResServerInfoMessage { ServerOpenTime = 777 }));
         rig.Server.CutLink();
         rig.StepUntil(() => rig.Reconnects.Count == 1, 150, "resumed");
         Assert.True(rig.Login.IsRapidLogin);
-        rig.StepUntil(() => rig.Login.ServerStartTime == 777, 50, "lost message delivered");
+        rig.StepUntil(() => openTimes.Contains(777), 50, "lost message delivered");
         var counts = rig.Server.Received.Where(r => r.Id == 100201).Select(r => ((ReqLoginMessage)r.Message!).MsgCount).ToList();
         // The client counts what reached it; the server sends the rest again.
         Assert.Equal([-1, delivered], counts);

@@ -13,7 +13,11 @@ public sealed class WebStoreTests : IDisposable
     public void The_pay_station_opens_with_the_token_of_the_login_service()
     {
         rig.Http.Map("/getToken_xsolla_entw", r => (200, r.Body.Contains("&sku=gems%20s", StringComparison.Ordinal) ? "{\"data\":\"tok-1\"}" : "{}"));
-        Game.Core.GameManager.Instance.RechargeMgr.SetCommodity(new RechargeBaseInfo { CommodityId = 12, ExtProductId1 = "gems s" });
+        var recharge = Game.Core.GameManager.Instance.RechargeMgr;
+        var list = new ResCommodityOnSellMessage();
+        list.SetOnsellList([new RechargeBaseInfo { CommodityId = 12, ExtProductId1 = "gems s" }]);
+        Game.Net.VantorNetWork.Instance.Protocol.ProcessProtocol(list);
+        Assert.NotNull(recharge.GetRechargeBaseInfo(12));
         Game.Net.VantorNetWork.Instance.Protocol.ProcessProtocol(new Game.Player.ResPlayerBaseInfoMessage
         {
             BaseInfo = new Game.Player.PlayerBaseInfo { AccountId = 5, ServerId = 2, PlayerId = 9 },

@@ -29,6 +29,18 @@ internal static class PlayerTown
         rig.StepFrames(2);
     }
 
+    /// <summary>
+    /// Answers the single-battle panel's offer to fill a free assist slot with "fight now", as a player in a hurry
+    /// would; nothing when the offer is not shown.
+    /// </summary>
+    public static void DeclineAssistOffer(TownRig rig)
+    {
+        rig.StepFrames(2);
+        if (!rig.UI.IsPanelOpend(PanelType.AlertMessage) || AlertMgr.Instance.AlertTips != Game.Core.Lang.LanUtil.GetLanStr(Game.Modes.SingleBattlePanel.TEXT_ASSIST_EMPTY)) return;
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpenFinished: true }, 60, "assist offer shown");
+        Click(rig, EngineObject.FindObjectsOfType<UIButton>().First(b => b.GameObject.Name == "BtnNo" && b.GameObject.ActiveInHierarchy));
+    }
+
     /// <summary>Raises the player's level on the server and closes the level-up pop-up it brings, as a player would.</summary>
     public static void RaiseLevel(TownRig rig, PlayerService server, LocalPlayer me, int level)
     {

@@ -74,6 +74,7 @@ public class PreBattleKindTests
 
         section.Allow = true;
         PlayerTown.Click(rig, panel.W.FightBtn);
+        PlayerTown.DeclineAssistOffer(rig);
         Assert.Equal((2, 1), (section.Checks, section.Starts));
         rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.SingleBattlePanel), 60, "panel closed after the start");
 
@@ -102,6 +103,7 @@ public class PreBattleKindTests
         var panel = OpenOver(rig);
         int sent = rig.Login.Server.CountReceived(102201);
         PlayerTown.Click(rig, panel.W.FightBtn);
+        PlayerTown.DeclineAssistOffer(rig);
         if (!wide)
         {
             rig.StepUntil(() => rig.Login.Server.CountReceived(102201) == sent + 1, 60, "start sent at once");

@@ -70,6 +70,7 @@ public class PreBattleTests
         Assert.Equal(other, gm.Mission.FightingCharacter);
         Assert.Equal(LanUtil.GetLanStr(Game.Core.Config.ConfigManager.Instance.Character.FindConfigById(other)!.Name), panel.W.LabFighter.Text);
         PlayerTown.Click(rig, panel.W.FightBtn);
+        PlayerTown.DeclineAssistOffer(rig);
         rig.StepUntil(() => rig.Login.Server.Received.Any(r => r.Id == EnterLevel), 60, "enter sent");
         Assert.Equal(other, ((ReqEnterLevelMessage)rig.Login.Server.Received.Last(r => r.Id == EnterLevel).Message!).CharacterId);
     }

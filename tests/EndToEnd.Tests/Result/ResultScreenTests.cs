@@ -26,6 +26,7 @@ public class ResultScreenTests
         Click(rig, town.Find<MissionLevelPanel>(_ => true).Built!.Levels.First(l => l.LevelId == 101).Fight);
         rig.StepUntil(() => town.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpenFinished: true }, 60, "single-battle panel open");
         Click(rig, town.Find<SingleBattlePanel>(_ => true).W.FightBtn);
+        PlayerTown.DeclineAssistOffer(town);
         rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 400, "level running");
     }
 

@@ -105,7 +105,8 @@ public class SoulAbilityTests
         Mgr.GetAllSoulAllSoulAbilityUpMoney(out int points, out bool allMax);
         Assert.True(allMax);
         Assert.Equal(0, points);
-        GameManager.Instance.MonthCardMgr.HasPrivilegeCard = true;
+        rig.Login.World.Store.GrantCard(me, LocalServer.Store.StoreCatalog.PRIVILEGE_CARD, 30 * 86400);
+        rig.StepUntil(() => GameManager.Instance.MonthCardMgr.HasPrivilegeCard, 60, "privilege card");
         Assert.Equal(UpgradeSoulAbilityResult.WeaponNotEnough, Mgr.UpAllSoulAbility());
         Assert.Equal(0, rig.Login.World.Server.CountReceived(304301));
 
@@ -115,7 +116,6 @@ public class SoulAbilityTests
         Assert.False(allMax);
         Assert.Equal((600, 2), (gold, points));
 
-        server.GrantPrivilegeCard(me);
         Assert.Equal(UpgradeSoulAbilityResult.Success, Mgr.UpAllSoulAbility());
         rig.StepUntil(() => Mgr.FindSoulAbilityInfo(Hero, Buff)!.SoulAbilityLevel == 3, 60, "one-key upgrade");
         Assert.Equal(1, Mgr.FindSoulAbilityInfo(Hero, Passive)!.SoulAbilityLevel);

@@ -20,13 +20,15 @@ public class DesktopCommandLineTests
     [Fact]
     public void Level_plays_a_test_battle_of_a_sample_level_without_logging_in_and_an_unknown_level_stops_with_a_message()
     {
+        // Start-up loads in the background, so the login screen comes after a varying number of frames:
+        // leave plenty (a headless frame is short, and an unknown level quits at once).
         using var game = new DesktopProcess();
-        var (code, stdout, stderr) = game.Run(null, ["--headless", "--level", "1011", "--frames", "400"]);
+        var (code, stdout, stderr) = game.Run(null, ["--headless", "--level", "1011", "--frames", "3000"]);
         Assert.True(code == 0, stderr);
         Assert.Contains("test battle of level 1011 started", stdout + stderr);
 
         using var other = new DesktopProcess();
-        var (_, stdout2, stderr2) = other.Run(null, ["--headless", "--level", "9", "--frames", "400"]);
+        var (_, stdout2, stderr2) = other.Run(null, ["--headless", "--level", "9", "--frames", "3000"]);
         Assert.Contains("level 9 cannot be played", stdout2 + stderr2);
     }
 

@@ -177,8 +177,8 @@ public sealed class ConnectorTests : PlatformFixture
     public void Purchase_reports_only_successful_recharges_and_login_reports_only_fresh_logins()
     {
         StartSdk();
-        GameManager.Instance.RechargeMgr.OnRechargeResult(new RechargeResult("o-1", 3, 4.5f, false, 1, "Gems"));
-        GameManager.Instance.RechargeMgr.OnRechargeResult(new RechargeResult("o-2", 3, 4.5f, true, 1, "Gems"));
+        GameManager.Instance.RechargeMgr.OnRechargeSuccessEvent.Raise(new RechargeResult("o-1", 3, 4.5f, false, 1, "Gems"));
+        GameManager.Instance.RechargeMgr.OnRechargeSuccessEvent.Raise(new RechargeResult("o-2", 3, 4.5f, true, 1, "Gems"));
         var record = JsonSerializer.Deserialize<Dictionary<string, string>>(Assert.Single(ArgsOf(SDKConnector.SDK_CLASS, "PurchaseSuccessEvent"))[0])!;
         Assert.Equal(["orderId", "amount", "commodityId", "payType", "goodsName"], record.Keys);
         Assert.Equal(("o-2", "4.50"), (record["orderId"], record["amount"]));

@@ -24,5 +24,8 @@ public sealed class GeneratedActor : Component
         // The initializer goes first so that its first-frame build runs before the basic state would build itself.
         if (GetComponent<ActorInitializer>() == null) GameObject.AddComponent<ActorInitializer>().basic.prefabId = resourceId;
         GeneratedFighter.Build(GameObject, fighter.Look, Camp.Player);
+        // The actor's own colours come from its texture set.
+        var body = Transform.Find("Body");
+        if (body != null) body.GameObject.AddComponent<SetMaterial>().prefabName = Flow.SpawnManager.ACTOR_PREFAB_PREFIX + resourceId;
     }
 }

@@ -18,8 +18,9 @@ public static class GeneratedFighterArt
     private static SpriteAtlas? character, monster;
     private static Texture2D? palette;
 
-    public static SpriteAtlas Character => character ??= Build("GeneratedCharacter", monsterLook: false);
-    public static SpriteAtlas Monster => monster ??= Build("GeneratedMonster", monsterLook: true);
+    // Sheet 0 of each: a fighter's texture set gives the palette of that index (SetMaterial).
+    public static SpriteAtlas Character => character ??= Build("GeneratedCharacter_0", monsterLook: false);
+    public static SpriteAtlas Monster => monster ??= Build("GeneratedMonster_0", monsterLook: true);
 
     /// <summary>8 colours a row: transparent, outline, body, shade, skin, eye, weapon, highlight.</summary>
     public static Texture2D Palette => palette ??= BuildPalette();

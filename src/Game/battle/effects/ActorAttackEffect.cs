@@ -4,6 +4,7 @@ using Engine.Scene;
 using Engine.Scene.Renderers;
 using Game.Assets.Actors;
 using Game.Battle.Actors;
+using Game.Battle.Buffs;
 using Game.Battle.Flow;
 using Game.Battle.Skills;
 using Game.Core;
@@ -32,6 +33,16 @@ public sealed class ActorAttackEffect : Component
     private readonly List<SpriteRenderer> _renderers = [];
     private readonly List<Color> _defaultTints = [];
     private bool _isFroze;
+    // The effects the fighter's buffs hold on it, each counted by the buffs that share its id.
+    private readonly List<AttachEffect> _attachEffects = [];
+    private Callback<Buff, BuffUpdateType>? _onBuffChanged;
+
+    private sealed class AttachEffect(int id, Transform effect)
+    {
+        public readonly int Id = id;
+        public readonly Transform Effect = effect;
+        public int UsedCount = 1;
+    }
 
     public Transform EffectTransform => _effectTransform ?? Transform;
     public bool IsFroze => _isFroze;
@@ -46,14 +57,87 @@ public sealed class ActorAttackEffect : Component
         _effectTransform = null;
         for (int i = 0; i < Transform.ChildCount; i++)
             if (Transform.GetChild(i).GameObject.Tag == EFFECT_NODE_TAG) { _effectTransform = Transform.GetChild(i); break; }
-        if (_attackState != null) _attackState.OnHurtEvent += HandleOnHurt;
+        if (_attackState != null)
+        {
+            _attackState.OnHurtEvent += HandleOnHurt;
+            _attackState.OnBuffChangedEvent += _onBuffChanged = OnBuffChanged;
+        }
         if (_specialState != null) _specialState.OnFreezeEvent += HandleOnFroze;
     }
 
     protected override void OnDestroy()
     {
-        if (_attackState != null) _attackState.OnHurtEvent -= HandleOnHurt;
+        if (_attackState != null)
+        {
+            _attackState.OnHurtEvent -= HandleOnHurt;
+            if (_onBuffChanged != null) _attackState.OnBuffChangedEvent -= _onBuffChanged;
+        }
         if (_specialState != null) _specialState.OnFreezeEvent -= HandleOnFroze;
+    }
+
+    /// <summary>The effects the fighter's buffs hold on it now, by effect id (for tests and the pictures).</summary>
+    public Transform? FindAttachEffect(int fxId)
+    {
+        foreach (var e in _attachEffects)
+            if (e.Id == fxId) return e.Effect;
+        return null;
+    }
+
+    /// <summary>A buff came or went: the effect of its id goes on or comes off (a renewed or triggered buff changes nothing).</summary>
+    public void OnBuffChanged(Buff buff, BuffUpdateType updateType)
+    {
+        if (updateType is not (BuffUpdateType.Add or BuffUpdateType.Remove) || buff.FxId == 0) return;
+        UpdateBuffEffect(buff.FxId, updateType, ActorBasicState.SOUL_PRESS_EFFECT_LAYER, 0);
+    }
+
+    public void UpdateBuffEffect(int fxId, BuffUpdateType mode, string layer, int order)
+    {
+        if (fxId == 0) return;
+        var config = ActorAttachEffectConfig.Instance.GetConfig(fxId);
+        if (config.fxPrefab.Length == 0) return;
+        if (!config.isScreen) PlayBuffEffect(config, mode, layer, order);
+        else if (mode == BuffUpdateType.Add) PlayActorEffect(config.fxPrefab, ActorEffectType.Screen);
+    }
+
+    private void PlayBuffEffect(ActorAttachEffectConfig.Config config, BuffUpdateType mode, string layer, int order)
+    {
+        int i = _attachEffects.FindIndex(e => e.Id == config.id);
+        if (mode == BuffUpdateType.Add)
+        {
+            if (i >= 0)
+            {
+                _attachEffects[i].UsedCount++;
+                return;
+            }
+            var point = GetComponent<ActorAttachPoint>();
+            if (point == null) return;
+            // The effect keeps this fighter's pace (its ActorEffect takes the attack state being played).
+            var arm = ActorResourceManager.Instance;
+            arm.CurAttack = _attackState;
+            var fx = EffectManager.Instance.PlayEffect(config.fxPrefab, point.GetAttachPoint(config.attachPoint), 0f, point.BaseTransform);
+            arm.CurAttack = null;
+            if (fx == null) return;
+            float scale = config.attachPoint == AttachPointType.Specific ? point.SpecificScalingSize : point.ActorSize;
+            fx.LocalScale = new Vector3(scale, scale, scale);
+            _attachEffects.Add(new AttachEffect(config.id, fx));
+            // Its parts keep their order among themselves, from the given order up.
+            int k = 0;
+            foreach (var r in fx.GameObject.GetComponentsInChildren<Renderer>(true))
+            {
+                _actor?.UpdateRenderer(r, true);
+                if (r is SpriteRenderer sr) sr.SortingLayerName = layer;
+                else if (r is ShapeRenderer shape) shape.SortingLayerName = layer;
+                r.SortingOrder = order + k++;
+            }
+            return;
+        }
+        if (mode != BuffUpdateType.Remove || i < 0) return;
+        var entry = _attachEffects[i];
+        if (--entry.UsedCount > 0) return;
+        _attachEffects.RemoveAt(i);
+        if (!IsAlive(entry.Effect.GameObject)) return;
+        foreach (var r in entry.Effect.GameObject.GetComponentsInChildren<Renderer>(true)) _actor?.UpdateRenderer(r, false);
+        EffectManager.Instance.StopEffect(entry.Effect);
     }
 
     private bool FacesRight => _attackState?.IsFacingRight ?? Transform.LocalScale.X >= 0f;

@@ -16,7 +16,6 @@ namespace Game.Battle.Flow;
 /// </summary>
 public sealed class AutoBattlePanel : Component
 {
-    public const int PRIVILEGE_AUTO_BATTLE = 19;
     public const int TEXT_LOCKED = 6500;
 
     public UIButton? autoSwitchButton;
@@ -67,7 +66,7 @@ public sealed class AutoBattlePanel : Component
         get
         {
             var gm = GameManager.Instance;
-            if (gm.VipMgr.IsPrivilegeOpen(PRIVILEGE_AUTO_BATTLE)) return true;
+            if (gm.VipMgr.IsPrivilegeOpen(Game.Economy.PrivilegeID.AutoBattle)) return true;
             int need = ConfigManager.Instance.GlobalSetting.FindConfigById(1)?.AutoFightLevel ?? int.MaxValue;
             return gm.MainPlayer.PlayerInfo.PlayerLevel >= need;
         }

@@ -17,4 +17,18 @@ public static class BattleHudPanels
             ui.SetPanelPrefabConfig(row with { group = ui.CurUiGroupType });
         return ui.OpenPanel(type);
     }
+
+    /// <summary>
+    /// Opens a panel the town also uses (the character selection) in the level's group this once: its row stays
+    /// the town's, and the copy made here goes with the level.
+    /// </summary>
+    public static bool OpenHere(PanelType type, object? param = null)
+    {
+        if (UIManager.RawInstance is not { IsDestroyed: false } ui) return false;
+        var row = ui.FindPanlePrefabConfig(type);
+        if (row.name.Length == 0 || row.group == ui.CurUiGroupType || ui.FindPanel(type) != null) return ui.OpenPanel(type, false, param);
+        ui.SetPanelPrefabConfig(row with { group = ui.CurUiGroupType });
+        try { return ui.OpenPanel(type, false, param); }
+        finally { ui.SetPanelPrefabConfig(row); }
+    }
 }

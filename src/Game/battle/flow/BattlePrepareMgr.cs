@@ -81,8 +81,18 @@ public class BattlePrepareMgr : GameSystem
             return;
         }
         var owned = GameManager.RawInstance?.MainPlayer.FindCharacterById(charId);
-        _selfFighterMin.Set(charId, owned?.Stage ?? 1, owned?.GrowthLevel ?? 0, owned?.FightAbility ?? 0f, 0, 0);
+        float power = owned?.FightAbility ?? 0f;
+        if (ConfigManager.RawInstance?.SystemGlobalConfig.FindConfigById((int)_systemType) is { SupportCharacter: 1 } && GameManager.RawInstance is { } gm)
+            power += gm.AssistCharacterMgr.GetAssistFightCharacterPower(_systemType);
+        _selfFighterMin.Set(charId, owned?.Stage ?? 1, owned?.GrowthLevel ?? 0, power, 0, 0);
         _selfGroup.SetFigherInfo(_selfFighterMin, PlayerLevel);
+    }
+
+    /// <summary>Sets the own single fighter again (its power counts the chosen assists) and tells the screens.</summary>
+    public void UpdateSelfFighterPower()
+    {
+        SetSelfFighter(_selfFighterMin.Id);
+        OnSelfFightPowerChangeEvent.Raise();
     }
 
     public void AddSelfFighter(int charId)

@@ -23,6 +23,8 @@ public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
     public LevelPausePanel? pausePanel;
     public BuffListPanel? characterBuffPanel;
     public WarningPanel? warningPanel;
+    public FightQuitPanel? quitPanel;
+    public ChangeCharacterPanel? changeCharacterPanel;
 
     private bool _isActorBinded;
     private readonly Subscriptions _subs = new();
@@ -41,11 +43,15 @@ public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
         _subs.On(level.LevelFinishedEvent, OnLevelFinished);
         _subs.On(level.LevelSceneEvent, OnLevelSceneEvent);
         pausePanel?.Listen(level);
+        quitPanel?.Listen(level);
+        changeCharacterPanel?.Listen(level);
     }
 
     protected override void OnDestroy()
     {
         pausePanel?.StopListening();
+        quitPanel?.StopListening();
+        changeCharacterPanel?.StopListening();
         if (LevelManager.RawInstance is { IsDestroyed: false }) _subs.Clear();
     }
 
@@ -130,6 +136,13 @@ public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
         var warning = WarningPanel.Build();
         Engine.UI.UITools.AttachChild(go.Transform, warning);
         m.warningPanel = warning.GetComponent<WarningPanel>();
+        var quit = FightQuitPanel.Build();
+        Engine.UI.UITools.AttachChild(go.Transform, quit);
+        m.quitPanel = quit.GetComponent<FightQuitPanel>();
+        go.AddComponent<FightInvalidController>();
+        var change = ChangeCharacterPanel.Build();
+        Engine.UI.UITools.AttachChild(go.Transform, change);
+        m.changeCharacterPanel = change.GetComponent<ChangeCharacterPanel>();
         DornVelEnemyAndPlayerPanel.AttachPair(go.Transform);
         return go;
     }

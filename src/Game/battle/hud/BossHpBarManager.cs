@@ -165,9 +165,9 @@ public sealed class BossHpBarManager : Component
         if (actor.AttackState is { } attack) attack.OnHitEvent += _onHit;
     }
 
-    private void OnMainPlayerHit(BaseAttackState sufferer, HitType type)
+    private void OnMainPlayerHit(BaseAttackState attacker, HitType type)
     {
-        if (type != HitType.Normal || sufferer is not ActorAttackState { Actor: { } target }) return;
+        if (type != HitType.Normal || attacker.Sufferer is not ActorAttackState { Actor: { } target }) return;
         if (target.MiscType == ActorMiscType.None || target == _curBoss) return;
         if (Time.UnscaledTime - _lastSetTargetTime < changeTargetMinInterval) return;
         SetCurBoss(target, false);

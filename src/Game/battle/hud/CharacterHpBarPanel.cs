@@ -133,6 +133,8 @@ public sealed class CharacterHpBarPanel : Component
     private static string FormatLevel(int level)
     {
         var f = UIStyle.Lan(TEXT_LEVEL, "Lv.{0}");
+        // A text without its argument is not a level format.
+        if (!f.Contains("{0", StringComparison.Ordinal)) f = "Lv.{0}";
         try { return string.Format(System.Globalization.CultureInfo.InvariantCulture, f, level); }
         catch (FormatException) { return "Lv." + level; }
     }
@@ -163,7 +165,7 @@ public sealed class CharacterHpBarPanel : Component
         c.mpBar = HudWidgets.Bar(t, "mpBar", BW, 9, new Vector2(0, -17), HudWidgets.MpColor, 2);
         c.spBar = HudWidgets.Bar(t, "spBar", BW, 7, new Vector2(0, -31), HudWidgets.SpColor, 2);
         panel.hpBarController = c;
-        var broken = UIStyle.Label(t, "defenceBroken", UIStyle.Lan(3815, "Guard broken!"), UIStyle.SmallSize, UIStyle.Bad, new Vector2(0, -H / 2 - 12), 0, 5);
+        var broken = UIStyle.Label(t, "defenceBroken", UIStyle.Lan(3828, "Guard broken!"), UIStyle.SmallSize, UIStyle.Bad, new Vector2(0, -H / 2 - 12), 0, 5);
         broken.GameObject.SetActive(false);
         panel.defenceBroken = broken.GameObject;
         return panel;

@@ -19,7 +19,7 @@ public sealed class DynamicHudManager : SceneSingleton<DynamicHudManager>
     public UnifiedHudText? castSkillFailedHudText;
     public SoundWordHud? soundWordHud;
     public Color soulPressHurtColor = new(0.72f, 0.46f, 1f), knifeHurtColor = new(0.55f, 0.9f, 1f), cirtHurtColor = new(1f, 0.62f, 0.12f);
-    public Color hurtColor = new(1f, 0.95f, 0.9f), recoverColor = new(0.38f, 0.95f, 0.45f), actionFailedColor = new(1f, 0.82f, 0.3f);
+    public Color hurtColor = new(1f, 0.86f, 0.28f), recoverColor = new(0.38f, 0.95f, 0.45f), actionFailedColor = new(1f, 0.82f, 0.3f);
     public Color restrainColor = new(1f, 0.42f, 0.32f);
     public float soulPressHurtDuration = 0.3f, knifeHurtDuration = 0.3f, cirtHurtDuration = 0.45f, hurtDuration = 0.25f;
     public float recoverDuration = 0.3f, actionFailedDuration = 0.6f, restrainDuration = 0.3f;

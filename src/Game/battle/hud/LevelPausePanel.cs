@@ -1,51 +1,134 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Graphics;
 using Engine.Scene;
 using Engine.UI;
 using Game.Battle.Flow;
 using Game.Battle.Flow.Level;
+using Game.Battle.Result;
 using Game.Core;
+using Game.Core.Config;
 using Game.UI;
 
 namespace Game.Battle.Hud;
 
 /// <summary>
-/// The panel over a paused level: what the battle asks of the player, and buttons to go on or to give up.
-/// The game clock stands still while it is open; the back key goes on.
+/// The panel over a paused level: in the campaign the level's star conditions with the stars earned before, in
+/// the other kinds what the battle is about; buttons to go on, to give up, and (campaign and destiny) to play the
+/// level again. The game clock stands still while it is open; the back key goes on.
 /// </summary>
 public sealed class LevelPausePanel : Component, IBackKeyHandler
 {
-    public const int TEXT_QUIT_CONFIRM = 3818;
+    public const int TEXT_QUIT_CONFIRM = 3818, TEXT_RESTART_CONFIRM = 3837, TEXT_RESTART_ASSIST = 3819, TEXT_NO_ENERGY = 2317;
+    public const int STAR_COUNT = 3;
 
     public UIButton? btnContinue;
-    public UIButton? btnQuit;
-    public UILabel? labelDescription;
+    public UIButton? btnExit;
+    public UIButton? btnAgain;
+    public UILabel? lableBattleDes;
+    public UIWidget? starNode;
+    public List<UIRectSprite> starList = [];
+    public List<UILabel> starDesList = [];
 
-    private OpenClosePanel? _view;
+    private OpenClosePanel? _openClosePanel;
+    private bool _isRestart;
     private readonly Subscriptions _subs = new();
+    private readonly Subscriptions _missionSubs = new();
 
-    public OpenClosePanel? View => _view;
+    public OpenClosePanel? View => _openClosePanel;
+    public bool IsRestarting => _isRestart;
 
     protected override void Awake()
     {
-        if ((btnContinue == null || btnQuit == null || labelDescription == null) && Global.DEBUG) Debugger.LogError("LevelPausePanel component not bind!");
-        _view = GetComponent<OpenClosePanel>();
+        if ((btnContinue == null || btnExit == null || btnAgain == null || lableBattleDes == null || starNode == null) && Global.DEBUG)
+            Debugger.LogError("LevelPausePanel component not bind!");
+        _openClosePanel = GetComponent<OpenClosePanel>();
         btnContinue?.onClick.Add(OnSceneResume);
-        btnQuit?.onClick.Add(OnQuit);
+        btnExit?.onClick.Add(OnExitClick);
+        btnAgain?.onClick.Add(OnRestartLevelClick);
+        _openClosePanel?.OpenStartEvent.Add(OnOpenStart);
     }
 
-    protected override void OnEnable() => SetBattleDescription();
-
     /// <summary>The level's pause events reach the panel through its group root, which lives with the battle HUD.</summary>
-    internal void Listen(LevelManager level) => _subs.On(level.ScenePauseEvent, OnScenePause);
+    internal void Listen(LevelManager level)
+    {
+        _subs.On(level.ScenePauseEvent, OnScenePause);
+        if (GameManager.RawInstance is { } gm) _missionSubs.On(gm.Mission.OnLevelFinishedEvent, OnLevelFinished);
+    }
 
     internal void StopListening()
     {
         if (LevelManager.RawInstance is { IsDestroyed: false }) _subs.Clear();
+        if (GameManager.RawInstance is { IsDestroyed: false }) _missionSubs.Clear();
     }
 
     public bool OnBackKey()
     {
         OnSceneResume();
         return true;
+    }
+
+    private static BattleSystemType Kind => GameManager.RawInstance?.Battle.CurBattleSystemType ?? BattleSystemType.None;
+
+    private void OnOpenStart()
+    {
+        _isRestart = false;
+        bool mission = Kind == BattleSystemType.Mission;
+        starNode?.GameObject.SetActive(mission);
+        lableBattleDes?.GameObject.SetActive(!mission);
+        btnAgain?.GameObject.SetActive(mission || Kind == BattleSystemType.Destiny);
+        if (mission) SetStarInfo();
+        else SetBattleDescription();
+    }
+
+    public void SetStarInfo()
+    {
+        var gm = GameManager.RawInstance;
+        var cm = ConfigManager.RawInstance;
+        if (gm == null || cm == null) return;
+        var row = gm.Mission.DifficultyConfig;
+        var strings = cm.LevelSetting.FindConfigById(1)?.StarString ?? [];
+        int count = row?.EvaluateStar.Count ?? 0;
+        for (int i = 0; i < starList.Count && i < starDesList.Count; i++)
+        {
+            bool used = i < count;
+            starList[i].GameObject.SetActive(used);
+            starDesList[i].GameObject.SetActive(used);
+            if (!used) continue;
+            var c = row!.EvaluateStar[i];
+            int text = c.type - 1 >= 0 && c.type - 1 < strings.Count ? strings[c.type - 1] : 0;
+            SetStar(i, false);
+            starDesList[i].Text = text == 0 ? "" : Format(UIStyle.Lan(text, "{0}"), c.count);
+        }
+        if (gm.Mission.GetCurLevelClearInfo() is not { } record) return;
+        foreach (int k in record.GetEvaluateStars())
+        {
+            if (k >= 0 && k < count && k < starList.Count) SetStar(k, true);
+            else if (Global.DEBUG) Debugger.Log(string.Format(CultureInfo.InvariantCulture, "invalid startIndex:{0}", k));
+        }
+    }
+
+    private void SetStar(int i, bool earned)
+    {
+        starList[i].IsGrey = !earned;
+        starDesList[i].ApplyGradient = earned;
+    }
+
+    public bool IsStarEarned(int i) => i < starList.Count && !starList[i].IsGrey;
+
+    public void SetBattleDescription()
+    {
+        if (lableBattleDes == null) return;
+        int id = Kind switch
+        {
+            BattleSystemType.Destiny => 3832,
+            BattleSystemType.SoulTrial => 3834,
+            BattleSystemType.MemoryRoad => 103005,
+            BattleSystemType.Unlimit => 103712,
+            BattleSystemType.AdvanceTrial => 105511,
+            _ => 0,
+        };
+        lableBattleDes.Text = id == 0 ? "" : UIStyle.Lan(id, "");
     }
 
     public void OnSceneResume() => LevelManager.Instance.ScenePause(false, true, false);
@@ -57,33 +140,81 @@ public sealed class LevelPausePanel : Component, IBackKeyHandler
         else if (ui.IsPanelOpend(PanelType.FightPausePanel)) ui.ClosePanel(PanelType.FightPausePanel);
     }
 
-    private void SetBattleDescription()
-    {
-        if (labelDescription == null) return;
-        var condition = LevelFinishManager.RawInstance?.Condition;
-        string text = UIStyle.Lan(3830, "The battle is paused.");
-        if (condition != null && UIManager.RawInstance?.FindPanel(PanelType.LevelFinishConditionPanel)?.GetComponent<LevelFinishConditionPanel>() is { } strip && strip.Text.Length > 0)
-            text = strip.Text;
-        labelDescription.Text = text;
-    }
-
-    private void OnQuit() =>
+    public void OnExitClick() =>
         AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(TEXT_QUIT_CONFIRM, "Leave the battle? It counts as a loss."), yes =>
         {
-            if (yes && LevelFinishManager.RawInstance is { IsDestroyed: false } finish) finish.CancelLevel(true);
+            if (yes) CancelLevel(true);
         });
+
+    public void OnRestartLevelClick() =>
+        AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(TEXT_RESTART_CONFIRM, "Start the level again? This try counts as a loss."), RestartLevel);
+
+    public void RestartLevel(bool yes)
+    {
+        if (!yes) return;
+        RestartLevelCheckHealth();
+    }
+
+    /// <summary>Gives the level up without its result panels, once the player can pay for the next try.</summary>
+    private void RestartLevelCheckHealth()
+    {
+        var gm = GameManager.Instance;
+        int cost = Kind == BattleSystemType.Mission ? gm.Mission.DifficultyConfig?.Cost ?? 0 : 0;
+        if ((gm.MainPlayer.PlayerInfo?.Health ?? 0) < cost)
+        {
+            AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(TEXT_NO_ENERGY, "Not enough energy to play again."));
+            return;
+        }
+        _isRestart = true;
+        CancelLevel(false);
+    }
+
+    private void OnLevelFinished(bool isSuccess)
+    {
+        if (!_isRestart) return;
+        _isRestart = false;
+        TryRestartLevel(GameManager.Instance.Mission.PreLevel);
+    }
+
+    public void TryRestartLevel(int level) => RestartLevelUtility.Restart(level);
+
+    public static void CancelLevel(bool isShowSettlement)
+    {
+        if (LevelFinishManager.RawInstance is { IsDestroyed: false } finish) finish.CancelLevel(isShowSettlement);
+    }
+
+    private static string Format(string format, int arg)
+    {
+        try { return string.Format(CultureInfo.InvariantCulture, format, arg); }
+        catch (FormatException) { return format; }
+    }
 
     public static GameObject Build()
     {
-        var frame = UIStyle.Dialog(nameof(PanelType.FightPausePanel), 40, 460, 280, UIStyle.Lan(3829, "Paused"), PanelGroup.Default);
+        var frame = UIStyle.Dialog(nameof(PanelType.FightPausePanel), 40, 500, 320, UIStyle.Lan(3829, "Paused"), PanelGroup.Default);
         frame.View.panelType = PanelType.FightPausePanel;
         var c = frame.Card.Transform;
-        var rows = UIStack.Down(frame.Body, spacing: 18);
         var p = frame.Root.AddComponent<LevelPausePanel>();
-        p.labelDescription = UIStyle.Label(c, "labelDescription", "", UIStyle.BodySize, UIStyle.Text, rows.Next(60).Center, 400, 10);
-        var cells = frame.Body.BottomStrip(56).Sub(360, 56).Columns(2, 20);
-        p.btnQuit = UIStyle.Button(c, "btnQuit", UIStyle.Lan(3831, "Give up"), cells[0], UIStyle.Bad, 4);
-        p.btnContinue = UIStyle.Button(c, "btnContinue", UIStyle.Lan(3833, "Continue"), cells[1], UIStyle.Good, 4);
+        var top = frame.Body.TopStrip(150);
+        p.lableBattleDes = UIStyle.Label(c, "lableBattleDes", "", UIStyle.BodySize, UIStyle.Text, top.Center, 440, 10);
+        var stars = UIStyle.Box(c, "starNode", top, new Color(0f, 0f, 0f, 0f), 0, 9);
+        stars.RaycastTarget = false;
+        p.starNode = stars;
+        var rows = top.Rows(STAR_COUNT, 6);
+        for (int i = 0; i < STAR_COUNT; i++)
+        {
+            var star = UIStyle.Box(stars.Transform, "star" + i, rows[i].Sub(28, 28, UIPivot.Left), UIStyle.Gold, 14, 10);
+            star.RaycastTarget = false;
+            p.starList.Add(star);
+            var text = UIStyle.Label(stars.Transform, "starDes" + i, "", UIStyle.BodySize, UIStyle.Text, rows[i].Center + new Vector2(20, 0), 380, 10);
+            text.GradientTop = UIStyle.Gold;
+            text.GradientBottom = Color.White;
+            p.starDesList.Add(text);
+        }
+        var cells = frame.Body.BottomStrip(56).Columns(3, 16);
+        p.btnExit = UIStyle.Button(c, "btnExit", UIStyle.Lan(3824, "Give up"), cells[0], UIStyle.Bad, 4);
+        p.btnAgain = UIStyle.Button(c, "btnAgain", UIStyle.Lan(3825, "Play again"), cells[1], UIStyle.Warn, 4);
+        p.btnContinue = UIStyle.Button(c, "btnContinue", UIStyle.Lan(3826, "Continue"), cells[2], UIStyle.Good, 4);
         return frame.Root;
     }
 }

@@ -217,7 +217,7 @@ public sealed class WarningPanel : Component
         p.mpLowTween = Notice(notices.Transform, "mpLow", UIStyle.Lan(50, "Not enough mana"), out _);
         p.spLowTween = Notice(notices.Transform, "spLow", "", out var spLabel);
         p.spLowLable = spLabel;
-        p.defenceBrokenTween = Notice(notices.Transform, "defenceBroken", UIStyle.Lan(3815, "Guard broken!"), out _);
+        p.defenceBrokenTween = Notice(notices.Transform, "defenceBroken", UIStyle.Lan(3828, "Guard broken!"), out _);
         return root;
     }
 

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Graphics;
+using Engine.Scene;
+using Engine.Scene.Renderers;
+
+namespace Game.Battle.Effects;
+
+/// <summary>
+/// The drawn look of an effect that stays on a fighter: dots circling over it (<see cref="Kind.Orbit"/>), dots rising
+/// from its feet (<see cref="Kind.Rise"/>) or a pane over its body with a glint crossing it (<see cref="Kind.Pane"/>).
+/// The motion is a looping clip on the effect's own animator, so the effect keeps its fighter's pace and stands
+/// still with it in a time stop.
+/// </summary>
+public sealed class AttachedEffectLook : Component
+{
+    public enum Kind { Orbit = 0, Rise = 1, Pane = 2 }
+
+    public Kind kind;
+    public int count = 3;
+    /// <summary>Orbit: the circle's half width; Rise: the spread of the dots; Pane: half its width.</summary>
+    public float radius = 24f;
+    public float height = 60f;
+    public float size = 8f;
+    public float period = 1f;
+    public Color color = new(1f, 0.88f, 0.3f);
+
+    private const int KEYS = 8;
+
+    protected override void Awake()
+    {
+        var clip = AnimationClip.Create(GameObject.Name + "_loop", period, loop: true);
+        if (kind == Kind.Pane)
+        {
+            var pane = Shape("Pane", ShapeKind.RoundedRect, new Vector2(radius * 2f, height), color with { A = color.A * 0.45f });
+            pane.Transform.LocalPosition = Vector3.Zero;
+            Shape("Glint", ShapeKind.Circle, new Vector2(size, size), Color.White with { A = 0.8f });
+            clip.Positions("Glint", true, (0f, new Vector2(-radius * 0.7f, -height * 0.4f)), (period, new Vector2(radius * 0.7f, height * 0.4f)));
+        }
+        for (int i = 0; kind != Kind.Pane && i < count; i++)
+        {
+            string name = "Dot" + i;
+            Shape(name, ShapeKind.Circle, new Vector2(size, size), color);
+            float phase = (float)i / count;
+            var keys = new List<(float, Vector2)>(KEYS + 1);
+            if (kind == Kind.Orbit)
+                for (int k = 0; k <= KEYS; k++)
+                {
+                    float t = (float)k / KEYS, a = (phase + t) * MathF.PI * 2f;
+                    // A flat circle seen from the side, over the head.
+                    keys.Add((t * period, new Vector2(MathF.Cos(a) * radius, MathF.Sin(a) * radius * 0.3f)));
+                }
+            else
+            {
+                // Each dot rises from the feet and starts again at the bottom, a share of the period after the one before.
+                float x = count == 1 ? 0f : -radius + 2f * radius * i / (count - 1);
+                float wrap = (1f - phase) * period;
+                keys.Add((0f, new Vector2(x, phase * height)));
+                if (phase > 0f)
+                {
+                    keys.Add((wrap - 0.001f, new Vector2(x, height)));
+                    keys.Add((wrap, new Vector2(x, 0f)));
+                }
+                keys.Add((period, new Vector2(x, phase > 0f ? phase * height : height)));
+            }
+            clip.Positions(name, true, [.. keys]);
+        }
+        GameObject.AddComponent<Animator>().Controller = new AnimatorControllerBuilder(GameObject.Name)
+            .State("Base Layer.loop", clip.Build())
+            .Build();
+    }
+
+    private ShapeRenderer Shape(string name, ShapeKind shape, Vector2 dims, Color c)
+    {
+        var go = new GameObject(name, Transform);
+        var r = go.AddComponent<ShapeRenderer>();
+        r.Shape = shape;
+        r.Size = dims;
+        r.Color = c;
+        r.SortingLayerName = "EffectFront";
+        return r;
+    }
+}

@@ -1,0 +1,9 @@
+using Game.Net;
+
+namespace Game.Guild;
+
+/// <summary>Ends the player's own lending.</summary>
+[Message(109211)]
+public sealed partial class ReqGangSupportEndMessage : Message
+{
+}

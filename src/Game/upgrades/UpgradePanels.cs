@@ -1,0 +1,13 @@
+using Game.Core;
+using Game.UI;
+
+namespace Game.Upgrades;
+
+/// <summary>The strengthening panels opened by type, built in code.</summary>
+public static class UpgradePanels
+{
+    public static void Register(UITemplates t)
+    {
+        t.Register(nameof(PanelType.AssistCharacterPanel) + Global.LANGUAGE_VERSION, AssistCharacterPanel.Build);
+    }
+}

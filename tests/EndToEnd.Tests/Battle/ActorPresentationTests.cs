@@ -1,0 +1,85 @@
+using Engine.Animation;
+using Engine.Scene.Renderers;
+using Game.Battle.Actors;
+using Game.Battle.Buffs;
+using Game.Battle.Effects;
+using Game.Battle.Skills;
+
+namespace EndToEnd.Tests.Battle;
+
+/// <summary>How the fighters of a campaign battle look: their own colours from their texture sets, and the effects their buffs hold on them.</summary>
+public class ActorPresentationTests
+{
+    private static SpriteRenderer Body(ActorBasicState a) => a.Transform.Find("Body")!.GameObject.GetComponent<SpriteRenderer>()!;
+
+    [Fact]
+    public void Every_fighter_is_drawn_through_the_palette_of_its_own_texture_set_and_takes_it_again_when_it_comes_back()
+    {
+        using var rig = new BattleRig();
+        rig.StartLevel(1011);
+        rig.StepUntil(() => rig.LiveEnemies.Any(), 300, "an enemy");
+        rig.StepFrames(2);
+        var player = rig.Level.MainPlayer!;
+        var enemy = rig.LiveEnemies.First();
+        foreach (var a in new[] { player, enemy })
+        {
+            var look = Body(a).GameObject.GetComponent<SetMaterial>()!;
+            Assert.Equal(0, look.YS_TextureId);
+            Assert.Equal($"Actor{a.PrefabId}_pC_0", Body(a).Palette!.Name);
+            Assert.Equal(0, Body(a).PaletteRow);
+        }
+        // A character and a monster are told apart by their colours too.
+        Assert.NotEqual(Body(player).Palette!.Name, Body(enemy).Palette!.Name);
+
+        // Put away and brought back (as the pools do): it forgets and applies its palette again.
+        var material = Body(enemy).GameObject.GetComponent<SetMaterial>()!;
+        Body(enemy).GameObject.SetActive(false);
+        Body(enemy).GameObject.SetActive(true);
+        Assert.Equal(-1, material.YS_TextureId);
+        rig.StepFrames(1);
+        Assert.Equal(0, material.YS_TextureId);
+    }
+
+    [Fact]
+    public void A_buff_with_an_effect_shows_it_on_its_fighter_at_its_pace_and_takes_it_away_when_the_last_holder_ends()
+    {
+        using var rig = new BattleRig();
+        rig.StartLevel(1011);
+        rig.StepUntil(() => rig.LiveEnemies.Any(), 300, "an enemy");
+        var enemy = rig.LiveEnemies.First();
+        var attack = (ActorAttackState)enemy.AttackState!;
+        var look = enemy.GetComponent<ActorAttackEffect>()!;
+        var point = enemy.GetComponent<ActorAttachPoint>()!;
+
+        Assert.NotNull(attack.AddBuff(1001, 1, (ActorAttackState)rig.Level.MainPlayer!.AttackState!));   // stunned: stars over the head
+        var stars = look.FindAttachEffect(101);
+        Assert.NotNull(stars);
+        Assert.Equal("BuffStunStars", Game.Assets.Actors.ActorResourceManager.GetPrefabName(stars.GameObject.Name));
+        Assert.Same(point.BaseTransform, stars.Parent);
+        Assert.Equal(point.RoofPoint.X, stars.Position.X, 1);
+        Assert.Equal(point.RoofPoint.Y, stars.Position.Y, 1);
+        // It follows the fighter's pace: still in the level's time stop, moving again after it.
+        var fx = stars.GameObject.GetComponent<ActorEffect>()!;
+        Assert.Same(enemy, fx.Actor);
+        var animator = stars.GameObject.GetComponent<Animator>()!;
+        rig.Level.ActorTimeStop = true;
+        Assert.Equal(0f, animator.Speed);
+        rig.Level.ActorTimeStop = false;
+        Assert.Equal(enemy.BaseSpeed, animator.Speed);
+
+        // A second holder of the same effect keeps one copy, which stays until both have gone.
+        look.UpdateBuffEffect(101, BuffUpdateType.Add, ActorBasicState.SOUL_PRESS_EFFECT_LAYER, 0);
+        Assert.Same(stars, look.FindAttachEffect(101));
+        Assert.True(attack.RemoveBuff(1001));
+        Assert.Same(stars, look.FindAttachEffect(101));
+        Assert.True(stars.GameObject.ActiveSelf);
+        look.UpdateBuffEffect(101, BuffUpdateType.Remove, ActorBasicState.SOUL_PRESS_EFFECT_LAYER, 0);
+        Assert.Null(look.FindAttachEffect(101));
+        Assert.False(stars.GameObject.ActiveSelf);
+        look.UpdateBuffEffect(101, BuffUpdateType.Remove, ActorBasicState.SOUL_PRESS_EFFECT_LAYER, 0);   // nothing left to take
+
+        // An id without a row shows nothing.
+        look.UpdateBuffEffect(999, BuffUpdateType.Add, ActorBasicState.SOUL_PRESS_EFFECT_LAYER, 0);
+        Assert.Null(look.FindAttachEffect(999));
+    }
+}

@@ -1,0 +1,230 @@
+using EndToEnd.Tests.Player;
+using EndToEnd.Tests.Town;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Guild;
+using Game.Modes;
+using Game.Player;
+using Game.Town;
+using Game.UI;
+using Game.Upgrades;
+using LocalServer.Upgrades;
+
+namespace EndToEnd.Tests.Upgrades;
+
+/// <summary>Assist fighters chosen on the single-battle panel and its selection, carried into a battle of the local server.</summary>
+public class AssistFighterTests
+{
+    private const int EnterLevel = 102201;
+    // The starters: 1001's support ability needs stage 2, those of 1002 and 1003 are active from the start.
+    private const int Fighter = 1001, Rin = 1002, Haru = 1003;
+
+    private static AssistCharacterMgr Mgr => GameManager.Instance.AssistCharacterMgr;
+
+    private static (TownRig Rig, SingleBattlePanel Panel, LocalServer.Login.LocalPlayer Me) Open(string? dataDir = null)
+    {
+        var rig = dataDir == null ? PlayerTown.Enter().Rig : new TownRig(dataDir: dataDir);
+        rig.StepUntil(() => Mgr.GetAssistCharacterList(AssistCharacterGroup.SelfCharacter) is { Count: 2 }, 100, "own candidates");
+        GameManager.Instance.Mission.FightingCharacter = Fighter;
+        rig.TownUI.OpenPanel(PanelType.LevelPanel, false, null);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.LevelPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "campaign list open");
+        PlayerTown.Click(rig, rig.Find<MissionLevelPanel>(_ => true).Built!.Levels.First(l => l.LevelId == 101).Fight);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpenFinished: true }, 60, "single-battle panel open");
+        return (rig, rig.Find<SingleBattlePanel>(_ => true), rig.Login.Service.FindAccount("alice")!.Players[1]);
+    }
+
+    private static AssistCharacterPanel OpenSelection(TownRig rig, SingleBattlePanel panel)
+    {
+        PlayerTown.Click(rig, panel.Assist.Slots[0].Head);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AssistCharacterPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "assist selection open");
+        var selection = rig.Find<AssistCharacterPanel>(_ => true);
+        rig.StepUntil(() => selection.Rows.Any(r => r.GameObject.ActiveInHierarchy), 30, "rows filled");
+        return selection;
+    }
+
+    private static AssistCharacterItem Row(AssistCharacterPanel selection, int charId) =>
+        selection.Rows.FirstOrDefault(r => r.GameObject.ActiveInHierarchy && r.Character?.CharacterId == charId)
+        ?? throw new Xunit.Sdk.XunitException($"no row of {charId}: " + string.Join(",", selection.Rows.Select(r => r.GameObject.ActiveInHierarchy + ":" + r.Character?.CharacterId)) + " open " + selection.W.View.IsOpened);
+
+    [Fact]
+    public void An_assist_chosen_on_the_panel_goes_out_with_the_start_and_strengthens_the_battles_fighter()
+    {
+        var (rig, panel, me) = Open();
+        using var _r = rig;
+        var server = rig.Login.World.Battle;
+        // Two own candidates, one of them the fighter's place in the lock rule: the second slot is locked.
+        Assert.Equal([false, true], panel.Assist.Slots.Select(s => s.LockMark.ActiveSelf));
+        Assert.Equal(BattleSystemType.Mission, Mgr.CurSystemType);
+
+        var selection = OpenSelection(rig, panel);
+        Assert.Equal(2, selection.Rows.Count(r => r.GameObject.ActiveInHierarchy));
+        Assert.All(selection.Rows.Where(r => r.GameObject.ActiveInHierarchy), r => Assert.Equal(AssistFightState.CanSelect, r.state));
+        PlayerTown.Click(rig, Row(selection, Rin));
+        rig.StepFrames(2);
+        Assert.Equal([Rin], Mgr.GetSelfAssistFightCharacter());
+        Assert.Equal(AssistFightState.Selected, Row(selection, Rin).state);
+        Assert.Equal(Rin, panel.Assist.Slots[0].Head.CharId);
+        float share = AssistCharacterMgr.SupportScale * GameManager.Instance.MainPlayer.FindCharacterById(Rin)!.FightAbility;
+        Assert.Equal($"Assist power +{(int)Math.Ceiling(share)}", selection.W.AllAssistFightPower.Text);
+        PlayerTown.Click(rig, selection.W.CloseBtn);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.AssistCharacterPanel), 60, "selection closed");
+
+        // One chosen of two own candidates leaves nothing the roster could add: Fight starts without asking.
+        PlayerTown.Click(rig, panel.W.FightBtn);
+        rig.StepUntil(() => GameManager.Instance.Battle.IsInBattle && server.BattleOf(me.PlayerId) != null, 120, "battle started");
+        var sent = (ReqEnterLevelMessage)rig.Login.Server.Received.Last(r => r.Id == EnterLevel).Message!;
+        Assert.Equal([Rin], sent.GetSupportCharacterId());
+        Assert.Empty(sent.GetSupportPlayerId());
+        var record = server.BattleOf(me.PlayerId)!;
+        Assert.Equal([Rin], record.SupportCharacters);
+        // The server adds the assist's share to the fighter's record the battle is built from.
+        rig.StepUntil(() => GameManager.Instance.Battle.PlayerAttributeList.Count > 0, 60, "fighter records");
+        var own = GameManager.Instance.Battle.PlayerAttributeList[0];
+        var plain = LocalServer.Battle.BattleService.RecordOf(Fighter);
+        Assert.Equal(Fighter, own.CharacterId);
+        Assert.Equal(plain.Atk + (int)(AssistCharacterMgr.SupportScale * plain.Atk), own.Atk);
+        Assert.Equal(plain.MaxHp + (int)(AssistCharacterMgr.SupportScale * plain.MaxHp), own.MaxHp);
+    }
+
+    [Fact]
+    public void The_fight_asks_to_fill_a_free_slot_and_the_modes_fighter_never_stays_an_assist()
+    {
+        var (rig, panel, me) = Open();
+        using var _r = rig;
+        int sent = rig.Login.Server.CountReceived(EnterLevel);
+        PlayerTown.Click(rig, panel.W.FightBtn);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpenFinished: true }, 60, "offer shown");
+        Assert.Equal(Game.Core.Lang.LanUtil.GetLanStr(SingleBattlePanel.TEXT_ASSIST_EMPTY), AlertMgr.Instance.AlertTips);
+        PlayerTown.Click(rig, Engine.Scene.EngineObject.FindObjectsOfType<Engine.UI.UIButton>().First(b => b.GameObject.Name == "BtnYes" && b.GameObject.ActiveInHierarchy));
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AssistCharacterPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "selection opened by the offer");
+        Assert.Equal(sent, rig.Login.Server.CountReceived(EnterLevel));
+
+        var selection = rig.Find<AssistCharacterPanel>(_ => true);
+        rig.StepUntil(() => selection.Rows.Count(r => r.GameObject.ActiveInHierarchy) == 2, 30, "rows filled");
+        PlayerTown.Click(rig, Row(selection, Rin));
+        PlayerTown.Click(rig, Row(selection, Haru));
+        Assert.Equal([Rin, Haru], Mgr.GetSelfAssistFightCharacter());
+        // Rin becomes the campaign's fighter: the chosen list drops it on its next read, and the row shows it forbidden.
+        GameManager.Instance.Mission.FightingCharacter = Rin;
+        rig.StepFrames(2);
+        Assert.Equal([Haru], Mgr.GetSelfAssistFightCharacter());
+        Assert.Equal(AssistFightState.ForbidSelect, Mgr.CheckAssistCharacterFightState(BattleSystemType.Mission, Row(selection, Rin).Character));
+        Mgr.SortAssistCharacterList();
+        Assert.Equal(Haru, Mgr.GetAssistCharacterList(AssistCharacterGroup.SelfCharacter)![0].CharacterId);
+
+        // A start the server was not offered (the fighter named as its own assist) is refused and nothing is taken.
+        var world = rig.Login.World;
+        var refusal = world.Assists.Accept(null!, me, Rin, [Rin], []);
+        Assert.Null(refusal);
+    }
+
+    [Fact]
+    public void Guild_assists_keep_to_the_level_allowance_cost_their_gold_and_a_third_choice_drops_the_first()
+    {
+        var (rig, panel, me) = Open();
+        using var _r = rig;
+        var gm = GameManager.Instance;
+        var world = rig.Login.World;
+        int level = gm.MainPlayer.PlayerInfo.PlayerLevel, allowance = GangManager.Setting!.SupportLevelSet;
+        // Three mates lend characters: one at the edge of the allowance, one a level beyond it, one already used.
+        var mates = new (long Id, int Level, int Char, int Power)[] { (9001, level + allowance, 1005, 3000), (9002, level + allowance + 1, 1006, 3500), (9003, level, 1007, 2000) };
+        gm.GangMgr.UpdateOwnGang(77, "Lanterns", 3);
+        gm.GangMgr.SetMembers(mates.Select(m => new GangMemberInfo
+        {
+            PlayerId = m.Id, Level = m.Level, Name = "Mate" + m.Id,
+            SupportCharacter = new GangSupportCharacterInfo
+            {
+                PlayerId = m.Id, BaseInfo = new CharacterSyncInfo { CharacterId = m.Char, StageLevel = 1, Fighting = m.Power },
+                Attribute = new AttributeInfo { Character = m.Char, Hp = 5000, Atk = 400, Def = 100, Sta = 100, Crit = 900 },
+            },
+        }));
+        gm.GangMgr.SetSelfInfo([9003], -1, 0f);
+        foreach (var m in mates)
+            world.Assists.AddLender(me.PlayerId, new AssistService.Lender(m.Id, m.Level, LocalServer.Battle.BattleService.RecordOf(m.Char) is var r ? Powered(r, m.Power) : null!));
+
+        var guild = Mgr.GetAssistCharacterList(AssistCharacterGroup.GangCharacter)!;
+        Assert.Equal([9001L], guild.Select(c => c.PlayerId));
+        var lent = guild[0];
+        int price = AssistCharacterMgr.CalcuAssitGoldCost(3000);
+        Assert.Equal((int)(0.2f * 3000f), price);
+        Assert.Equal(price, lent.GetAssistGold());
+        Assert.Equal(world.Assists.PriceOf(3000), price);
+
+        var selection = OpenSelection(rig, panel);
+        PlayerTown.Click(rig, selection.W.GangToggle);
+        rig.StepUntil(() => selection.SelectType == AssistCharacterGroup.GangCharacter, 30, "guild tab");
+        var row = Row(selection, 1005);
+        Assert.True(row.W.AssistGoldSpr.ActiveSelf);
+        Assert.Equal($"{price} gold", row.W.AssistGoldLabel.Text);
+
+        // Short of gold: the row offers the exchange and chooses nothing; a gold change recolours the price.
+        world.Players.SetGold(me, price - 1);
+        rig.StepUntil(() => gm.MainPlayer.PlayerInfo.Gold == price - 1, 60, "gold short");
+        Assert.Equal(UIStyle.Bad, Row(selection, 1005).W.AssistGoldLabel.Color);
+        PlayerTown.Click(rig, Row(selection, 1005));
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "gold exchange offered");
+        Assert.Empty(Mgr.GetGangAssistFightCharacter());
+        PlayerTown.DismissAlert(rig);
+
+        world.Players.SetGold(me, price + 500);
+        rig.StepUntil(() => gm.MainPlayer.PlayerInfo.Gold == price + 500, 60, "gold back");
+        Mgr.AddAssistFightCharacter(BattleSystemType.Mission, Mgr.GetAssistCharacterList(AssistCharacterGroup.SelfCharacter)!.First(c => c.CharacterId == Rin));
+        Mgr.AddAssistFightCharacter(BattleSystemType.Mission, Mgr.GetAssistCharacterList(AssistCharacterGroup.SelfCharacter)!.First(c => c.CharacterId == Haru));
+        PlayerTown.Click(rig, Row(selection, 1005));
+        // A third choice drops the oldest: Haru and the mate's character remain, in that order.
+        Assert.Equal([Haru, 1005], Mgr.GetAssistFightCharacterList(BattleSystemType.Mission).Select(c => c.CharacterId));
+        Assert.Equal($"{price} gold", selection.W.AllCost.Text);
+        PlayerTown.Click(rig, selection.W.CloseBtn);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.AssistCharacterPanel), 60, "selection closed");
+
+        PlayerTown.Click(rig, panel.W.FightBtn);
+        rig.StepUntil(() => GameManager.Instance.Battle.IsInBattle, 120, "battle started");
+        var record = world.Battle.BattleOf(me.PlayerId)!;
+        Assert.Equal([Haru], record.SupportCharacters);
+        Assert.Equal([9001L], record.SupportPlayers);
+        rig.StepUntil(() => gm.MainPlayer.PlayerInfo.Gold == 500, 60, "the price taken");
+        Assert.True(world.Assists.HasUsed(me.PlayerId, 9001));
+        // The accepted battle marks a guild mate's character used, which the restart controls ask about.
+        rig.StepUntil(() => Mgr.HasUsedAssistChracter, 120, "battle accepted with a borrowed fighter");
+        // The same mate again is refused by the server.
+        Assert.Null(world.Assists.Accept(null!, me, Fighter, [], [9001]));
+
+        // Leaving the guild empties the guild list and drops the borrowed choice, the own one stays.
+        gm.GangMgr.UpdateOwnGang(0, "", 0);
+        Assert.Empty(Mgr.GetAssistCharacterList(AssistCharacterGroup.GangCharacter)!);
+        Assert.Equal([Haru], Mgr.GetAssistFightCharacterList(BattleSystemType.Mission).Select(c => c.CharacterId));
+    }
+
+    private static Game.Battle.Flow.CharacterAttributeInfo Powered(Game.Battle.Flow.CharacterAttributeInfo r, int power)
+    {
+        r.FightPower = power;
+        return r;
+    }
+
+    [Fact]
+    public void Own_choices_come_back_per_player_after_a_restart_and_a_broken_cache_reads_as_empty()
+    {
+        string dir;
+        using (var first = Open().Rig)
+        {
+            first.Login.KeepData = true;
+            dir = first.Login.DataDir;
+            var own = Mgr.GetAssistCharacterList(AssistCharacterGroup.SelfCharacter)!;
+            Mgr.AddAssistFightCharacter(BattleSystemType.Mission, own.First(c => c.CharacterId == Haru));
+            GameManager.Instance.Save();
+            var text = File.ReadAllText(Path.Combine(dir, "GameData", AssistCharacterMgr.CACHE_FILE + Global.TEXT_SUFFIX));
+            long pid = GameManager.Instance.MainPlayer.PlayerInfo.PlayerId;
+            Assert.Equal($"{{\"{pid}\":{{\"playerId\":{pid},\"assistFightCharacterDic\":{{\"Mission\":[{Haru}]}}}}}}", text);
+        }
+        using (var again = Open(dir).Rig)
+        {
+            again.Login.KeepData = true;
+            Assert.Equal([Haru], Mgr.GetAssistFightCharacterList(BattleSystemType.Mission).Select(c => c.CharacterId));
+            Assert.Equal(Haru, again.Find<SingleBattlePanel>(_ => true).Assist.Slots[0].Head.CharId);
+        }
+        File.WriteAllText(Path.Combine(dir, "GameData", AssistCharacterMgr.CACHE_FILE + Global.TEXT_SUFFIX), "{\"1\": [broken");
+        using var broken = Open(dir).Rig;
+        Assert.Empty(Mgr.GetAssistFightCharacterList(BattleSystemType.Mission));
+        Assert.Empty(Mgr.CacheDic.Values.SelectMany(e => e.assistFightCharacterDic.Values.SelectMany(v => v)));
+    }
+}
