@@ -63,21 +63,25 @@ public sealed class LoginShortcut : Component
                 if (_screen is "battle" or "win" or "lose" or "dornvel")
                 {
                     // The campaign entrance as a player uses it: its panel, then the first level's Fight button, which
-                    // opens the single-battle panel on it; that panel's Fight starts the battle once it is open.
-                    var single = Game.UI.UIManager.Instance.FindPanel(Game.UI.PanelType.SingleBattlePanel);
-                    if (single is not { IsOpened: true, IsOpenFinished: true })
+                    // opens the single-battle panel on it; that panel's Fight starts the battle once it is open, and
+                    // the offer to fill a free assist slot first is answered "fight now".
+                    if (Game.UI.UIManager.Instance.FindPanel(Game.UI.PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true } alert
+                        && alert.GetComponent<Game.UI.AlertMessage>()?.btnNoChoice is { } no)
                     {
-                        if (Game.UI.UIManager.Instance.FindPanel(Game.UI.PanelType.LevelPanel) is not { IsOpened: true } levels)
+                        no.Click();
+                        return;
+                    }
+                    if (!Game.Core.GameManager.Instance.Battle.IsInBattle && !Game.Core.GameManager.Instance.Mission.IsInBattle)
+                    {
+                        var single = Game.UI.UIManager.Instance.FindPanel(Game.UI.PanelType.SingleBattlePanel);
+                        if (single is { IsOpened: true, IsOpenFinished: true }) single.GetComponent<Game.Modes.SingleBattlePanel>()?.Fight();
+                        else if (Game.UI.UIManager.Instance.FindPanel(Game.UI.PanelType.LevelPanel) is not { IsOpened: true } levels)
                             Game.Town.MainSceneUIManager.Instance?.OpenPanel(Game.UI.PanelType.LevelPanel, false, null);
                         else if (levels.GetComponent<Game.Modes.MissionLevelPanel>()?.Built?.Levels.FirstOrDefault()?.Fight is { } fight)
                             foreach (var click in fight.onClick) click();
                         _noticeAt = Time.UnscaledTime + 0.5f;
                         return;
                     }
-                    single.GetComponent<Game.Modes.SingleBattlePanel>()?.Fight();
-                    // The offer to fill a free assist slot first is answered "fight now".
-                    if (EngineObject.FindObjectsOfType<Engine.UI.UIButton>().FirstOrDefault(b => b.GameObject.Name == "BtnNo" && b.GameObject.ActiveInHierarchy) is { } no)
-                        foreach (var click in no.onClick) click();
                     if (_screen != "battle") _outcome = _screen;
                     _screen = "";
                     return;
