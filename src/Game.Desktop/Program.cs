@@ -148,6 +148,7 @@ public static class Program
         CreateLoginManager(options, world);
         LoginShortcut.Install(world);
         TownShortcut.Install(world);
+        TrialShortcut.Install(world);
         if (options.UntilLogin) LoginScreenProbe.Install();
         LevelShortcut.Install(options.Level);
         // The start-up object loads the configuration, creates the managers, then opens the login scene.

@@ -32,6 +32,16 @@ public sealed class TownShortcut : Component
         if (panel.StartsWith("heroes:", StringComparison.Ordinal) && world != null) world.Town.StartLevel = 10;
         // The soul-ability tab opens after the first campaign level.
         if (panel == "heroes:2" && world != null) world.Login.GameStarting += (_, _, p) => world.Mission.SetStars(p.PlayerId, 1011, 0, 1, 2);
+        // The resonance screens show a player who has raised a few skills and chosen two.
+        if (panel is "resonance" or "compare" && world != null)
+        {
+            world.Town.StartLevel = 10;
+            world.Login.GameStarting += (_, _, p) =>
+            {
+                foreach (var (id, level) in new[] { (1, 3), (2, 1), (4, 2), (5, 1) }) world.Resonance.SetLevel(p, id, level);
+                world.Resonance.SetSelected(p, [1, 4]);
+            };
+        }
         var go = new GameObject(nameof(TownShortcut));
         DontDestroyOnLoad(go);
         go.AddComponent<TownShortcut>()._panel = panel;
@@ -71,7 +81,7 @@ public sealed class TownShortcut : Component
             case "bag":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.Bag));
                 break;
-            case "campaign":
+            case "campaign" or "resonance":
                 // The campaign's level list, then its first level chosen: the single-battle panel on it.
                 if (UIManager.Instance.FindPanel(PanelType.LevelPanel)?.GetComponent<Game.Modes.MissionLevelPanel>() is { Built: { } levels } list
                     && UIManager.Instance.IsPanelOpend(PanelType.LevelPanel))
@@ -81,6 +91,10 @@ public sealed class TownShortcut : Component
                     town.OpenPanel(PanelType.LevelPanel, false, null);
                     return;
                 }
+                break;
+            case "compare":
+                gm.Mission.PrepareLevel(101, Game.Modes.LevelDifficulty.Normal);
+                UIManager.Instance.OpenPanel(PanelType.SoulResonanceComparePanel);
                 break;
             case "team":
                 // The several-fighter pre-battle screen over two of the roster against a sample team.

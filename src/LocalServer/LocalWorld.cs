@@ -27,6 +27,7 @@ public sealed class LocalWorld : IDisposable
     public UpgradeService Upgrades { get; private init; } = null!;
     public SoulAbilityService SoulAbilities { get; private init; } = null!;
     public AssistService Assists { get; private init; } = null!;
+    public SoulResonanceService Resonance { get; private init; } = null!;
     public global::LocalServer.Buffs.BuffService Buffs { get; private init; } = null!;
     public Trial.TrialService Trial { get; private init; } = null!;
     public Store.StoreService Store { get; private init; } = null!;
@@ -74,6 +75,7 @@ public sealed class LocalWorld : IDisposable
             SoulAbilities = new SoulAbilityService(server, site.Service, site.Players) { PrivilegeCardHeld = store.HoldsPrivilegeCard },
             Store = store,
             Assists = assists,
+            Resonance = new SoulResonanceService(server, site.Service, site.Players),
             Trial = new Trial.TrialService(server, site.Service, site.Players, battle),
         };
     }

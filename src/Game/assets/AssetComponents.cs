@@ -18,6 +18,7 @@ public static class AssetComponents
         ComponentTypes.Register<LevelPreload>(nameof(LevelPreload));
         ComponentTypes.Register<PrefabOverrideConfig>(nameof(PrefabOverrideConfig));
         ComponentTypes.Register<ActorTextures>(nameof(ActorTextures));
+        ComponentTypes.Register<ActorAnimations>(nameof(ActorAnimations));
         ComponentTypes.Register<ResourceConfig>(nameof(ResourceConfig));
         ComponentTypes.Register<CharacterResourceConfig>(nameof(CharacterResourceConfig));
         ComponentTypes.Register<GeneratedActor>(nameof(GeneratedActor));
@@ -37,5 +38,6 @@ public static class AssetComponents
         ComponentTypes.Register<Game.Battle.Effects.Simple2dFollower>(nameof(Game.Battle.Effects.Simple2dFollower));
         ComponentTypes.Register<Game.Battle.Effects.ScreenFlash>(nameof(Game.Battle.Effects.ScreenFlash));
         ComponentTypes.Register<Game.Battle.Flow.Level.ParallaxLayer>(nameof(Game.Battle.Flow.Level.ParallaxLayer));
+        ComponentTypes.Register<Game.Modes.HeroTrial.TavrenTrialBall>(nameof(Game.Modes.HeroTrial.TavrenTrialBall));
     }
 }

@@ -28,6 +28,8 @@ public sealed class MultipleBattlePanel : Component, IBackKeyHandler
     private BattleSystemType _systemType;
 
     public Widgets W => _w;
+    /// <summary>Opens the comparison of both sides' resonance skills.</summary>
+    public UIButton SoulResonanceBtn { get; private set; } = null!;
     public BattleSystemType SystemType => _systemType;
     /// <summary>The kind on show, or null for a kind that registered nothing.</summary>
     public MultipleBattleMode? Mode => s_modes.GetValueOrDefault(_systemType);
@@ -81,6 +83,8 @@ public sealed class MultipleBattlePanel : Component, IBackKeyHandler
         character.onClick.Add(p.OnOpenCharacterSelectPanel);
         fight.onClick.Add(p.OnFight);
         back.onClick.Add(p.Back);
+        p.SoulResonanceBtn = UIStyle.Button(c, "SoulResonanceBtn", UIStyle.Lan(102400, "Resonance"), buttons[2], UIStyle.Surface, 4);
+        p.SoulResonanceBtn.onClick.Add(OnOpenSoulResonanceComparePanel);
         return frame.Root;
     }
 
@@ -91,6 +95,8 @@ public sealed class MultipleBattlePanel : Component, IBackKeyHandler
         _selectSubs.Clear();
         _modeSubs.Clear();
     }
+
+    public static void OnOpenSoulResonanceComparePanel() => UIManager.Instance.OpenPanel(PanelType.SoulResonanceComparePanel);
 
     private static GameManager? Game => GameManager.RawInstance is { IsDestroyed: false } gm ? gm : null;
 

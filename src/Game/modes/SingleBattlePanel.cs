@@ -51,6 +51,7 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
     private readonly Subscriptions _assistSubs = new();
     private Widgets _w = null!;
     private AssistFightCharacter _assist = null!;
+    private readonly List<SoulResonanceIco> _resonance = [];
     private BattleSystemType _systemType;
     private bool _isSpecialBoss;
     private TimerEvent? _specialTimer;
@@ -58,6 +59,8 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
     public Widgets W => _w;
     /// <summary>The assist slots, shown for battle kinds that allow assist fighters.</summary>
     public AssistFightCharacter Assist => _assist;
+    /// <summary>The own side's resonance skills, shown for kinds that take them into battle once the feature is open.</summary>
+    public IReadOnlyList<SoulResonanceIco> Resonance => _resonance;
     public BattleSystemType SystemType => _systemType;
     /// <summary>The section of the kind on show, or null for a kind without one.</summary>
     public SingleBattleSection? Section => subPanelList.FirstOrDefault(s => s.systemType == _systemType)?.section;
@@ -106,6 +109,13 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
         var p = frame.Root.AddComponent<SingleBattlePanel>();
         p._w = new Widgets(frame.View, title, self, enemy, fight, back, character);
         p._assist = assist;
+        var resonanceRow = new UIBox(left.Left, left.Bottom + 58, left.Right, left.Bottom + 58 + 78).Columns(SoulResonanceMgr.MAX_SELECT_COUNT, 8);
+        foreach (var cell in resonanceRow)
+        {
+            var ico = SoulResonanceIco.Create(c, "SoulResonance" + p._resonance.Count.ToString(CultureInfo.InvariantCulture), 48, cell.Center + new System.Numerics.Vector2(0, 10), false, 6);
+            ico.OnTap = _ => p.OpenSoulResonanceSelelctPanel();
+            p._resonance.Add(ico);
+        }
         foreach (var (kind, build) in s_sections)
         {
             var section = build(c, centre);
@@ -157,7 +167,35 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
         _isSpecialBoss = param is true;
         ShowEnemy();
         ShowAssist();
+        ShowResonance(prepare);
     }
+
+    private void ShowResonance(BattlePrepareMgr prepare)
+    {
+        bool shown = SoulResonanceMgr.IsSupport(_systemType) && Game is { } gm && gm.SoulResonanceMgr.IsSystemOpen;
+        foreach (var ico in _resonance) ico.GameObject.SetActive(shown);
+        if (!shown) return;
+        _prepareSubs.On(prepare.OnSelfSoulResonanceChangeEvent, OnSelfSoulResonanceChange);
+        UpdateResonance(prepare.SelfGroup);
+    }
+
+    private void OnSelfSoulResonanceChange()
+    {
+        if (_w.View.IsOpened && Game is { } gm) UpdateResonance(gm.BattlePrepareMgr.SelfGroup);
+    }
+
+    private void UpdateResonance(FighterGroup group)
+    {
+        var list = group.SoulResonaceList;
+        for (int i = 0; i < _resonance.Count; i++)
+        {
+            if (i < list.Count) _resonance[i].UpdateSoulResonance(list[i]);
+            else _resonance[i].ResetEmptySkill();
+        }
+    }
+
+    /// <summary>The resonance icons: the selection over the current choice.</summary>
+    public void OpenSoulResonanceSelelctPanel() => SoulResonanceSelectUtility.Select();
 
     private void ShowAssist()
     {

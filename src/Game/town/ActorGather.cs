@@ -70,7 +70,8 @@ public sealed class ActorGather
         {
             binder.characterId = info.CharId;
             if (info.Camp == Camp.Player) binder.SetCharacter(info.Camp, info.SortOrder, 0, null);
-            else binder.SetCharacter(info.Camp, isBattleSence ? sortIndex : info.SortOrder, info.PlayerId, info.Character);
+            else if (isBattleSence) binder.SetCharacterEx(sortIndex, info.PlayerId, info.Character);
+            else binder.SetCharacter(info.Camp, info.SortOrder, info.PlayerId, info.Character);
         }
 
         if (info.KnifeSkinId != 0) SpawanKnife(info.KnifeSkinId);

@@ -7,8 +7,8 @@ using Game.Core;
 namespace Game.Town;
 
 /// <summary>
-/// Attaches a name plate to a town avatar: takes a plate from the town's HUD root, has its head panel fill it for the
-/// player shown, and gives it back (released from the figure) when the avatar is put away.
+/// Attaches a name plate to an avatar: takes a plate from the town's HUD root (or, in a battle scene, the battle HUD's),
+/// has its head panel fill it for the player shown, and gives it back (released from the figure) when the avatar is put away.
 /// </summary>
 public sealed class PlayerBinder : Component
 {
@@ -19,6 +19,7 @@ public sealed class PlayerBinder : Component
 
     private GameObject? _tittle;
     private HeadPanel? _panel;
+    private BinderType _binderType;
 
     public GameObject? Tittle => _tittle;
     public HeadPanel? Panel => _panel;
@@ -27,6 +28,7 @@ public sealed class PlayerBinder : Component
     public void SetCharacter(Camp camp, int depth, long playerId, CharacterSyncInfo? character)
     {
         Release();
+        _binderType = BinderType.MainScene;
         var root = MainSceneHUDRoot.Instance;
         _tittle = root?.GetPlayerTittle();
         if (_tittle == null)
@@ -38,6 +40,23 @@ public sealed class PlayerBinder : Component
         _panel?.SetPlayerInfo(camp, playerId, character, characterId, Transform, tittleOffset, depth);
     }
 
+    /// <summary>Binds in a battle scene: another player's figure, its plate from the battle HUD's store.</summary>
+    public void SetCharacterEx(int depth, long playerId, CharacterSyncInfo? character)
+    {
+        Release();
+        _binderType = BinderType.BattleScene;
+        _tittle = BattleSceneHUDRoot.Instance?.GetPlayerTittle();
+        if (_tittle == null)
+        {
+            Debugger.LogWarning("player tittle is null!");
+            return;
+        }
+        _panel = _tittle.GetComponent<HeadPanel>();
+        _panel?.SetPlayerInfo(Camp.Enemy, playerId, character, characterId, Transform, tittleOffset, depth);
+    }
+
+    public BinderType Binder => _binderType;
+
     protected override void OnDisable() => Release();
 
     private void Release()
@@ -46,7 +65,9 @@ public sealed class PlayerBinder : Component
         if (IsAlive(_tittle))
         {
             if (_panel != null && IsAlive(_panel)) _panel.ReleaseFollowTarget();
-            MainSceneHUDRoot.Instance?.ReleasePlayerTittle(_tittle);
+            // Back to the store it came from.
+            if (_binderType == BinderType.BattleScene) BattleSceneHUDRoot.Instance?.ReleasePlayerTittle(_tittle);
+            else MainSceneHUDRoot.Instance?.ReleasePlayerTittle(_tittle);
         }
         _tittle = null;
         _panel = null;

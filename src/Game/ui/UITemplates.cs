@@ -26,6 +26,8 @@ public sealed class UITemplates : IUITemplateSource
         }
         string battleRoot = UIManager.GetPanelGroupPrefab((int)UIGroupType.Battle);
         t.Register(battleRoot, () => Game.Battle.Hud.BattleHudManager.BuildGroupRoot(battleRoot));
+        string trialRoot = UIManager.GetPanelGroupPrefab((int)UIGroupType.TavrenTrial);
+        t.Register(trialRoot, () => Game.Modes.HeroTrial.TavrenTrialHudManager.BuildGroupRoot(trialRoot));
         t.Register(nameof(PanelType.AlertMessage) + Global.LANGUAGE_VERSION, AlertMessage.Build);
         t.Register(nameof(PanelType.LockMsgPanel) + Global.LANGUAGE_VERSION, Game.Net.LockMsgPanel.Build);
         t.Register(nameof(PanelType.GameSettingPanel) + Global.LANGUAGE_VERSION, GameSettingPanel.Build);

@@ -1,9 +1,18 @@
+using Game.Net;
+
 namespace Game.Upgrades;
 
-/// <summary>One soul resonance skill of a side: its skill, level and whether it is on.</summary>
-public sealed class SoulResonance
+/// <summary>One soul resonance skill of a side: its skill, its level (0 = locked) and whether it is chosen for battle.</summary>
+[MessageBean]
+public sealed partial class SoulResonance
 {
-    public int skillId;
-    public int level;
-    public bool enabled;
+    private int _skillId;
+    private int _level;
+    private byte _isEnable;
+
+    public bool Enabled
+    {
+        get => _isEnable != 0;
+        set => _isEnable = value ? (byte)1 : (byte)0;
+    }
 }

@@ -9,5 +9,6 @@ public static class UpgradePanels
     public static void Register(UITemplates t)
     {
         t.Register(nameof(PanelType.AssistCharacterPanel) + Global.LANGUAGE_VERSION, AssistCharacterPanel.Build);
+        t.Register(nameof(PanelType.SoulResonanceComparePanel) + Global.LANGUAGE_VERSION, SoulResonanceComparePanel.Build);
     }
 }

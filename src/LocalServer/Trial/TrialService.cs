@@ -283,13 +283,10 @@ public sealed class TrialService : IDisposable
         battle.Begin(client, player.PlayerId, BattleSystemType.TavrenTrial, run.LevelId, [TrialMgr.TAVREN_CHAR_ID], HeroRecord);
     }
 
-    /// <summary>The trial's hero fights with the first sample hero's looks and skills.</summary>
-    private static Game.Battle.Flow.CharacterAttributeInfo HeroRecord(int id)
-    {
-        var r = BattleService.RecordOf(1001);
-        r.CharacterId = id;
-        return r;
-    }
+    /// <summary>The trial's hero: the record of the sample world's first hero, whose looks and skills it fights with.</summary>
+    public const int HERO_RECORD = 1001;
+
+    private static Game.Battle.Flow.CharacterAttributeInfo HeroRecord(int id) => BattleService.RecordOf(HERO_RECORD);
 
     private Run? LiveRun(ClientSession client)
     {

@@ -28,6 +28,15 @@ public class ActorPresentationTests
             Assert.Equal($"Actor{a.PrefabId}_pC_0", Body(a).Palette!.Name);
             Assert.Equal(0, Body(a).PaletteRow);
         }
+        // Its skills' slots play the clips of its animation template.
+        var attack = (ActorAttackState)player.AttackState!;
+        var anims = Game.Assets.Actors.ActorResourceManager.Instance.GetActorAnimations("Actor" + player.PrefabId)!;
+        for (int slot = 1; slot <= 3; slot++)
+        {
+            var phase = SkillAnimationConfig.GetConfig(attack.FindSkillIdBySlot(slot)).phases[0];
+            Assert.Same(anims.GetAnimation(phase.animation), attack.AnimatorController![SkillAnimationConfig.GetOriginalClip(slot, 1)]);
+        }
+
         // A character and a monster are told apart by their colours too.
         Assert.NotEqual(Body(player).Palette!.Name, Body(enemy).Palette!.Name);
 

@@ -42,7 +42,7 @@ public class HeroTrialTownTests
 
     private static void AnswerYes(TownRig rig)
     {
-        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpenFinished: true }, 60, "question shown");
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true }, 60, "question shown");
         PlayerTown.Click(rig, rig.Find<AlertMessage>(_ => true).btnYesChoice!);
     }
 
@@ -215,10 +215,11 @@ public class HeroTrialTownTests
         var (rig, _, server) = Enter();
         using var _r = rig;
         server.RefuseEntry = true;
-        var panel = OpenPanel(rig);
+        OpenPanel(rig);
         var battle = GameManager.Instance.Battle;
-        PlayerTown.Click(rig, panel.startGameBtn!);
-        Assert.True(GameManager.Instance.TrialMgr.IsInBattle);
+        // The start holds the battle lock until the server's answer.
+        Assert.Equal(TrialMgr.TrialBattleResult.Success, GameManager.Instance.TrialMgr.StartBattle());
+        Assert.True(battle.IsBattleLocked);
         rig.StepUntil(() => Alert != null, 100, "refusal dialog");
         Assert.Equal("The trial could not be entered. Please try again later.", Alert);
         Assert.False(battle.IsBattleLocked);

@@ -60,4 +60,43 @@ public sealed class BuiltContentTests
             ResourceSettings.Mode = oldMode;
         }
     }
+    [Theory]
+    [InlineData(ResourceMode.Bundles)]
+    [InlineData(ResourceMode.Loose)]
+    public void Every_sample_fighter_has_its_palette_and_the_clips_of_every_phase_of_its_skills(ResourceMode mode)
+    {
+        var oldData = Application.DataPath;
+        var oldMode = ResourceSettings.Mode;
+        using var log = new LogCapture();
+        Application.DataPath = BuiltContent;
+        ResourceSettings.Mode = mode;
+        try
+        {
+            using var host = new HeadlessHost();
+            var rm = ResourceManager.Instance;
+            Assert.True(ResourcePathConfig.LoadCurrent());
+            Game.Battle.Actors.SampleFighters.EnsureRegistered();
+            foreach (var (id, fighter) in Game.Battle.Actors.SampleFighters.All)
+            {
+                var textures = ActorResourceManager.Instance.GetActorTextures("Actor" + id + "(Clone)");
+                Assert.NotNull(textures);
+                textures!.Load();
+                var palette = Assert.Single(textures.PaletteColorTextureList);
+                Assert.Equal((8, 1), (palette.Width, palette.Height));
+
+                var clips = ActorResourceManager.Instance.GetActorAnimations("Actor" + id);
+                Assert.NotNull(clips);
+                Assert.True(clips!.CheckAnimationList(clips.AnimationList, clips.Name), "Actor" + id);
+                foreach (var move in fighter.Moves)
+                    foreach (var phase in Game.Battle.Skills.SkillAnimationConfig.GetConfig(move.SkillId).phases)
+                        Assert.NotNull(clips.GetAnimation(phase.animation));
+            }
+            Assert.DoesNotContain(log.Lines, l => l.Level is LogLevel.Error or LogLevel.Warning);
+        }
+        finally
+        {
+            Application.DataPath = oldData;
+            ResourceSettings.Mode = oldMode;
+        }
+    }
 }

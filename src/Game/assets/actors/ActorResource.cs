@@ -302,9 +302,9 @@ public sealed class ActorResource
     public ActorTextures? GetTextureList(bool isUnload) =>
         _texturePrefab.Length == 0 ? null : RM.LoadPrefab<ActorTextures>(_texturePrefab);
 
-    /// <summary>The animation template (its component belongs to the actor side).</summary>
-    public ObjectTemplate? GetAnimations(bool isFromCache) =>
-        _animationPrefab.Length == 0 ? null : RM.LoadPrefab<ObjectTemplate>(_animationPrefab);
+    /// <summary>The clips of the animation template, loaded on first use.</summary>
+    public ActorAnimations? GetAnimations(bool isFromCache) =>
+        _animationPrefab.Length == 0 ? null : RM.LoadPrefab<ActorAnimations>(_animationPrefab);
 
     public ObjectTemplate? GetSoundList(bool isFromCache) =>
         _soundListPrefab.Length == 0 ? null : RM.LoadPrefab<ObjectTemplate>(_soundListPrefab);

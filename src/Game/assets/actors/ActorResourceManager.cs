@@ -169,6 +169,10 @@ public sealed class ActorResourceManager : Singleton<ActorResourceManager>
 
     public bool IsAllDespawned(string prefabName) => RM.GetSpawnedCount(GetBasePrefabName(prefabName), prefabName) == 0;
 
+    /// <summary>The animation clips of an actor template's set; none when the set has no animation template.</summary>
+    public ActorAnimations? GetActorAnimations(string prefabName) =>
+        GetActorResource(GetActorPrefabName(prefabName)).GetAnimations(false);
+
     public ActorTextures? GetActorTextures(string prefabName) =>
         GetActorResource(GetActorPrefabName(prefabName)).GetTextureList(false);
 

@@ -29,6 +29,41 @@ public class BattlePrepareMgr : GameSystem
     public IReadOnlyList<int> SelfFighterIds => _selfFighterIds;
     public int SelfFighterId => _selfGroup.FighterId;
 
+    private readonly Subscriptions _subs = new();
+
+    public override void Init()
+    {
+        _subs.Clear();
+        _subs.On(GameManager.Instance.SoulResonanceMgr.OnSelectedSoulResonanceChangedEvent, OnSelectedSoulResonanceChanged);
+    }
+
+    public override void Destroy() => _subs.Clear();
+
+    /// <summary>
+    /// The own side's resonance skills: the player's choice (at most three) when the kind lets resonance into its
+    /// battles, none otherwise.
+    /// </summary>
+    public void SetSelfSoulResonanceList()
+    {
+        _selfGroup.ClearSoulResonanceList();
+        if (!Game.Upgrades.SoulResonanceMgr.IsSupport(_systemType) || GameManager.RawInstance is not { IsDestroyed: false } gm) return;
+        var mgr = gm.SoulResonanceMgr;
+        int taken = 0;
+        foreach (int id in mgr.SelectSoulResonanceList)
+        {
+            if (taken == Game.Upgrades.SoulResonanceMgr.MAX_SELECT_COUNT) break;
+            if (mgr.GetSoulResonance(id) is not { } s) continue;
+            _selfGroup.AddSoulResonace(s);
+            taken++;
+        }
+    }
+
+    private void OnSelectedSoulResonanceChanged()
+    {
+        SetSelfSoulResonanceList();
+        OnSelfSoulResonanceChangeEvent.Raise();
+    }
+
     private static int PlayerLevel => Math.Max(1, GameManager.RawInstance?.MainPlayer.PlayerInfo.PlayerLevel ?? 1);
     private static string PlayerName => GameManager.RawInstance?.MainPlayer.PlayerInfo.PlayerName ?? "";
 
@@ -38,7 +73,7 @@ public class BattlePrepareMgr : GameSystem
     {
         _systemType = systemType;
         SetSelfFighter(selfId);
-        _selfGroup.ClearSoulResonanceList();
+        SetSelfSoulResonanceList();
         SetEnemyFighter(enemyId, stage, growthLevel, power, lv, isSpecial, null);
         _selectCharacterExtra = selectCharacterExtra;
     }
@@ -55,7 +90,7 @@ public class BattlePrepareMgr : GameSystem
         _selfFighterIds.Clear();
         _selfFighterIds.AddRange(selfFighterIds);
         RebuildSelfGroup();
-        _selfGroup.ClearSoulResonanceList();
+        SetSelfSoulResonanceList();
         _enemyGroup.DeepClone(enemyFighter);
         _selectCharacterExtra = selectCharacterExtra;
     }
@@ -66,7 +101,7 @@ public class BattlePrepareMgr : GameSystem
     {
         _systemType = systemType;
         SetSelfFighter(selfId);
-        _selfGroup.ClearSoulResonanceList();
+        SetSelfSoulResonanceList();
         SetEnemyFighter(enemyId, 0, 0, 0, enemyLv, false, enemyName);
         _selectCharacterExtra = selectCharacterExtra;
     }

@@ -57,6 +57,8 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
         var floating = new GameObject("FloatingHud") { Layer = UILayers.UI };
         UITools.AttachChild(t, floating);
         hud.floatingBars = floating.AddComponent<FloatingHpBars>();
+        // Other players' name plates in a battle scene float with the bars.
+        floating.AddComponent<Effects.BattleSceneHUDRoot>().playerTittlePrefab = Town.TownPlates.PlayerTittle;
 
         var block = CharacterHpBarPanel.Create(t, "CharacterHpBar", Camp.Player, floating.Transform);
         var blockWidget = block.GetComponent<UIWidget>()!;

@@ -189,8 +189,13 @@ public sealed partial class ActorAttackState : BaseAttackState
     /// <summary>Slot k of the animator plays skill k's phases: the controller's "Skill{k}_p{n}" clips are replaced by the skill's own.</summary>
     private void SetUpAnimator()
     {
-        var set = Actor != null ? ActorAnimationSet.Find(Actor.PrefabId) : null;
-        if (set == null || _animatorController == null) return;
+        // An actor of a template takes its clips from the template's animation set; one built in code without the
+        // resource tables takes the clips made with its look.
+        var prefab = ActorResourceManager.GetActorPrefabName(GameObject.Name);
+        var anims = Game.Assets.ResourceManager.PathConfig.FindPath(prefab + ActorResourceManager.ANIMATION_POSTFIX).Length > 0
+            ? ActorResourceManager.Instance.GetActorAnimations(prefab) : null;
+        var made = anims == null && Actor != null ? ActorAnimationSet.Find(Actor.PrefabId) : null;
+        if ((anims == null && made == null) || _animatorController == null) return;
         for (int k = 1; k <= _skillList.Count; k++)
         {
             if (k > SkillAnimationConfig.MAX_SKILL_ANIM_SLOT)
@@ -203,7 +208,7 @@ public sealed partial class ActorAttackState : BaseAttackState
             var phases = SkillAnimationConfig.GetConfig(skill.Id).phases;
             for (int p = 1; p <= Math.Min(phases.Count, SkillAnimationConfig.MAX_SKILL_PHASE); p++)
             {
-                var clip = set.GetClip(phases[p - 1].animation);
+                var clip = anims != null ? anims.GetAnimation(phases[p - 1].animation) : made!.GetClip(phases[p - 1].animation);
                 if (clip != null) _animatorController[SkillAnimationConfig.GetOriginalClip(k, p)] = clip;
             }
         }

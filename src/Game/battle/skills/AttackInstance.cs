@@ -52,6 +52,12 @@ public sealed class AttackInstance
             var state = LevelManager.RawInstance?.GetActorByTransform(sufferer)?.AttackState ?? sufferer.GameObject.GetComponent<BaseAttackState>();
             if (state == null)
             {
+                // A hero-trial ball has no fighter to suffer the hit: its field takes it.
+                if (sufferer.GameObject.GetComponent<Game.Modes.HeroTrial.TavrenTrialBall>() is { } ball)
+                {
+                    ball.OnAttacked(hitArea);
+                    return;
+                }
                 if (Global.DEBUG) Debugger.LogWarning($"Enemy {sufferer.GameObject.Name} no attack state!");
                 return;
             }

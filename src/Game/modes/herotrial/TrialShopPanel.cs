@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Scene;
 using Engine.UI;
 using Game.Core;
@@ -87,8 +86,8 @@ public sealed class TrialShopPanel : Component, IBackKeyHandler
         var mgr = Mgr;
         if (timeLabel != null)
         {
-            var local = DateTimeOffset.FromUnixTimeSeconds(mgr.CurrencyLeftTime).ToLocalTime();
-            timeLabel.Text = TrialPanelParts.Format(TEXT_TIME, "Shop stock as of {0}", local.ToString("dd-MM HH:mm:ss", CultureInfo.InvariantCulture));
+            ulong stamp = (ulong)Math.Max(0, mgr.CurrencyLeftTime);
+            timeLabel.Text = TrialPanelParts.Format(TEXT_TIME, "Shop stock as of {0}", Game.Core.Util.StringBuilderExtension.TimeLongToString(stamp));
         }
         SetPlayerShopInfo();
         var offers = mgr.ShopCommodityList;

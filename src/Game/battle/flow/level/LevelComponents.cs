@@ -38,6 +38,7 @@ public static class LevelComponents
         ["BackgroundParallaxSimulator"] = typeof(Scene.BackgroundParallaxSimulator),
         ["PlayerActionTrigger"] = typeof(Control.PlayerActionTrigger),
         ["PlayerLeaveActionTrigger"] = typeof(Control.PlayerLeaveActionTrigger),
+        ["TavrenTrialBallManager"] = typeof(Game.Modes.HeroTrial.TavrenTrialBallManager),
     };
 
     private static readonly HashSet<Type> Records = [typeof(Spawner.Spawn), typeof(LevelBinding), typeof(Scene.BackgroundParallax.ParallaxLayer)];

@@ -5,4 +5,6 @@ namespace Game.Core.Config.Tables;
 public sealed class SoulResonanceSetting
 {
     public int ConfigId { get; init; }
+    /// <summary>Player level from which soul resonance opens.</summary>
+    public int NeedLevel { get; init; }
 }

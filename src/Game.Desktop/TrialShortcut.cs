@@ -1,0 +1,73 @@
+using Engine.Core;
+using Engine.Scene;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Modes.HeroTrial;
+using Game.Town;
+using Game.UI;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// GAME_TRIAL_SCREEN shows one hero-trial screen for its picture, once the town is up: panel (the trial's panel
+/// opened from the town), shop (its shop over it), run (a run started from the panel, the time ball coming with the
+/// balls) or settlement (that run left after a few seconds: its result).
+/// </summary>
+public sealed class TrialShortcut : Component
+{
+    private const float SETTLE = 1.5f, RUN_BEFORE_LEAVING = 6f;
+    private string _screen = "";
+    private float _readyAt = float.NaN;
+    private float _leaveAt = float.NaN;
+    private bool _started;
+    private bool _opened;
+
+    public static void Install(LocalServer.LocalWorld? world)
+    {
+        string screen = (Environment.GetEnvironmentVariable("GAME_TRIAL_SCREEN") ?? "").Trim();
+        if (screen.Length == 0) return;
+        if (world != null && screen is "run" or "settlement") world.Trial.TimeBallChance = 1;
+        var go = new GameObject(nameof(TrialShortcut));
+        DontDestroyOnLoad(go);
+        go.AddComponent<TrialShortcut>()._screen = screen;
+    }
+
+    protected override void Update()
+    {
+        if (_screen.Length == 0) return;
+        var trial = GameManager.RawInstance?.TrialMgr;
+        if (_started)
+        {
+            if (_screen != "settlement" || !LevelManager.Instance.IsStart || TavrenTrialBallManager.Instance is not { IsGameOver: false }) return;
+            if (float.IsNaN(_leaveAt)) _leaveAt = Time.UnscaledTime + RUN_BEFORE_LEAVING;
+            if (Time.UnscaledTime < _leaveAt) return;
+            trial?.ReqPauseGameOver();
+            _screen = "";
+            return;
+        }
+        if (MainSceneUIManager.Instance is not { } town || trial is not { IsSystemUnlock: true }) return;
+        if (!_opened && !UIManager.Instance.IsPanelOpend(PanelType.MainPanel)) return;
+        if (float.IsNaN(_readyAt)) _readyAt = Time.UnscaledTime + SETTLE;
+        if (Time.UnscaledTime < _readyAt) return;
+        if (UIManager.Instance.FindPanel(PanelType.TavrenTrialPanel) is not { IsOpened: true, IsOpenFinished: true } panel)
+        {
+            if (!_opened) town.OpenTargetSystemEx(new TargetSystem(SystemType.TavrenTrial));
+            _opened = true;
+            return;
+        }
+        switch (_screen)
+        {
+            case "shop":
+                UIManager.Instance.OpenPanel(PanelType.TavrenTrialShopPanel);
+                _screen = "";
+                break;
+            case "run" or "settlement":
+                panel.GetComponent<TrialPanel>()?.OnStartBtnClick();
+                _started = true;
+                break;
+            default:
+                _screen = "";
+                break;
+        }
+    }
+}

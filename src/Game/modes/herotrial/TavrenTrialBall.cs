@@ -1,0 +1,255 @@
+using System.Numerics;
+using Engine.Graphics;
+using Engine.Physics;
+using Engine.Scene;
+using Engine.Scene.Renderers;
+using Game.Assets;
+using Game.Battle.Actors;
+using Game.Battle.Flow;
+using Game.Battle.Skills;
+using Game.Core;
+
+namespace Game.Modes.HeroTrial;
+
+/// <summary>
+/// One ball of the trial's field, built by its template: a kinematic body driven by velocity, a trigger that meets
+/// the hero's body, a hurt area the hero's attacks land on, and its look (kinds apart by shape and colour). Normal
+/// balls fall down their road; the time ball rolls in from a side, rests, and rolls back out.
+/// </summary>
+public sealed class TavrenTrialBall : Component, ITriggerHandler2D, ISpawnListener
+{
+    public enum Look { Plus, Reduction, Bomb, Time }
+
+    public const string HURT_CHILD = "BallHurt";
+
+    // Template settings.
+    public Look look = Look.Plus;
+    public float radius = 22f;
+    public Color color = new(0.35f, 0.85f, 0.45f);
+    public float timeBallStayTime = 2f;
+    public float timeBallDistence;
+
+    public Rigidbody2D? rb2d;
+    public Transform? timeBallRotate;
+    public Callback<TavrenTrialBall, Collider2D?>? onCollisionEnter;
+
+    private int _ballId;
+    private int _roadId;
+    private string _uId = "";
+    private Collider2D? _col;
+    private (float xPosition, bool isRight) _timeBall;
+    private Vector3 _rotateTrans;
+    private float _timeBallR;
+    private bool _resting;
+    private bool _landed;
+    private bool _struck;
+    private float _groundHeight;
+    private TimerEvent? _pending;
+    private BoxCollider2D? _body;
+
+    public int BallId => _ballId;
+    public int RoadId => _roadId;
+    public string UId => _uId;
+    public bool IsTimeBall => _ballId >= (int)TavrenTrialBallManager.BallType.Time;
+    /// <summary>An attack has reported this ball already.</summary>
+    public bool IsStruck { get => _struck; set => _struck = value; }
+    public Vector3 Spin => _rotateTrans;
+    public bool IsResting => _resting;
+
+    protected override void Awake()
+    {
+        rb2d = GameObject.AddComponent<Rigidbody2D>();
+        rb2d.IsKinematic = true;
+        rb2d.GravityScale = 0f;
+        // The body meets the hero's hurt area as an enemy attack would; the child takes the hero's hits.
+        GameObject.Layer = BattleLayers.ENEMY_ATTACK;
+        _body = GameObject.AddComponent<BoxCollider2D>();
+        _body.IsTrigger = true;
+        _body.Size = new Vector2(radius * 2f, radius * 2f);
+        var hurt = new GameObject(HURT_CHILD, Transform) { Layer = BattleLayers.ENEMY_HURT };
+        var hurtBox = hurt.AddComponent<BoxCollider2D>();
+        hurtBox.IsTrigger = true;
+        hurtBox.Size = new Vector2(radius * 2.2f, radius * 2.2f);
+        var spin = new GameObject("Spin", Transform);
+        timeBallRotate = spin.Transform;
+        BuildLook(spin.Transform);
+    }
+
+    private void BuildLook(Transform spin)
+    {
+        ShapeRenderer Shape(string name, ShapeKind kind, Vector2 size, Color c, int order, Vector2 at = default)
+        {
+            var go = new GameObject(name, spin);
+            go.Transform.LocalPosition = new Vector3(at, 0f);
+            var r = go.AddComponent<ShapeRenderer>();
+            r.Shape = kind;
+            r.Size = size;
+            r.Color = c;
+            r.SortingLayerName = "EffectFront";
+            r.SortingOrder = order;
+            return r;
+        }
+        float d = radius * 2f;
+        var rim = new Color(color.R * 0.55f, color.G * 0.55f, color.B * 0.55f, 1f);
+        switch (look)
+        {
+            case Look.Plus:
+                Shape("Ball", ShapeKind.Circle, new Vector2(d, d), rim, 1);
+                Shape("Face", ShapeKind.Circle, new Vector2(d - 6, d - 6), color, 2);
+                Shape("Bar", ShapeKind.Rect, new Vector2(d * 0.56f, d * 0.16f), Color.White, 3);
+                Shape("Stem", ShapeKind.Rect, new Vector2(d * 0.16f, d * 0.56f), Color.White, 3);
+                break;
+            case Look.Reduction:
+                Shape("Ball", ShapeKind.RoundedRect, new Vector2(d, d), rim, 1).CornerRadius = radius * 0.35f;
+                Shape("Face", ShapeKind.RoundedRect, new Vector2(d - 6, d - 6), color, 2).CornerRadius = radius * 0.3f;
+                Shape("Bar", ShapeKind.Rect, new Vector2(d * 0.56f, d * 0.16f), Color.White, 3);
+                break;
+            case Look.Bomb:
+                Shape("Ball", ShapeKind.Circle, new Vector2(d, d), new Color(0.12f, 0.12f, 0.14f), 1);
+                Shape("Face", ShapeKind.Circle, new Vector2(d - 8, d - 8), color, 2);
+                Shape("Fuse", ShapeKind.Rect, new Vector2(d * 0.12f, d * 0.35f), new Color(0.55f, 0.42f, 0.25f), 3, new Vector2(0, radius));
+                Shape("Spark", ShapeKind.Circle, new Vector2(d * 0.22f, d * 0.22f), new Color(1f, 0.78f, 0.25f), 4, new Vector2(0, radius * 1.25f));
+                break;
+            default:
+                Shape("Ball", ShapeKind.Circle, new Vector2(d, d), rim, 1);
+                Shape("Face", ShapeKind.Circle, new Vector2(d - 6, d - 6), color, 2);
+                // A clock face whose hand shows the roll.
+                Shape("Hand", ShapeKind.Rect, new Vector2(d * 0.1f, radius * 0.8f), Color.White, 3, new Vector2(0, radius * 0.4f));
+                Shape("Hub", ShapeKind.Circle, new Vector2(d * 0.18f, d * 0.18f), Color.White, 4);
+                break;
+        }
+    }
+
+    /// <summary>Sets a freshly spawned ball going; false (with a warning) when its fall time gives no speed.</summary>
+    public bool SetInfo(int ballId, int roadIndex, string uId, bool isRight, float groundHeight)
+    {
+        _ballId = ballId;
+        _roadId = roadIndex;
+        _uId = uId;
+        _col = null;
+        _resting = _landed = _struck = false;
+        _groundHeight = groundHeight;
+        _rotateTrans = Vector3.Zero;
+        if (timeBallRotate != null) timeBallRotate.LocalRotation = 0f;
+        var rb = rb2d!;
+        rb.Simulated = true;
+        if (!IsTimeBall)
+        {
+            int t = GameManager.Instance.TrialMgr.GetBallDropTime(ballId);
+            // Whole milliseconds of at least one, in floats: a short or missing fall time never divides by zero.
+            if (t < 1)
+            {
+                if (Global.DEBUG) Debugger.LogWarning($"Ball {ballId} has no fall time; not spawned.");
+                return false;
+            }
+            float speed = TavrenTrialBallManager.Instance?.normalDistence ?? 0f;
+            rb.Velocity = new Vector2(0f, -speed / (t / 1000f));
+            return true;
+        }
+        _timeBallR = _body != null ? _body.Size.X / 2f : radius;
+        float d = timeBallDistence;
+        float x = Transform.Position.X;
+        _timeBall = (isRight ? x - d : x + d, isRight);
+        rb.Velocity = new Vector2(isRight ? -d : d, 0f);
+        _rotateTrans = new Vector3(0f, 0f, (isRight ? d : -d) / MathF.Max(1f, _timeBallR) * (180f / MathF.PI));
+        return true;
+    }
+
+    protected override void Update()
+    {
+        if (rb2d == null || !rb2d.Simulated) return;
+        if (timeBallDistence != 0f)
+        {
+            float x = Transform.Position.X;
+            bool past = _timeBall.isRight ? x < _timeBall.xPosition : x > _timeBall.xPosition;
+            if (past && !_resting && _pending == null && rb2d.Velocity.X != 0f && IsComingIn)
+            {
+                rb2d.Velocity = Vector2.Zero;
+                _rotateTrans = Vector3.Zero;
+                _resting = true;
+                _pending = TimerEventMgr.Instance.Add(timeBallStayTime, TimeBallBack, TimeType.Scaled);
+            }
+            if (timeBallRotate != null) timeBallRotate.LocalRotation += _rotateTrans.Z * Engine.Core.Time.DeltaTime;
+            return;
+        }
+        var manager = TavrenTrialBallManager.Instance;
+        if (!_landed && Transform.Position.Y - radius <= _groundHeight)
+        {
+            _landed = true;
+            OnGround();
+            return;
+        }
+        if (manager != null && Transform.Position.Y < manager.normalBallDisHight) Dispatch(null);
+    }
+
+    // Rolling towards its stop point (not on the way back out).
+    private bool IsComingIn => _timeBall.isRight ? rb2d!.Velocity.X < 0f : rb2d!.Velocity.X > 0f;
+
+    public void TimeBallBack()
+    {
+        _pending = null;
+        if (rb2d == null) return;
+        float d = timeBallDistence;
+        _resting = false;
+        // Back the way it came; the field's edge check takes it out.
+        rb2d.Velocity = new Vector2(_timeBall.isRight ? d : -d, 0f);
+        _rotateTrans = new Vector3(0f, 0f, (_timeBall.isRight ? -d : d) / MathF.Max(1f, _timeBallR) * (180f / MathF.PI));
+        _timeBall = (_timeBall.isRight ? float.MaxValue : float.MinValue, _timeBall.isRight);
+    }
+
+    // The ground under a falling ball: plus and bomb go at once, a reduction lies a moment first.
+    private void OnGround()
+    {
+        rb2d!.Velocity = Vector2.Zero;
+        _col = null;
+        if (_ballId is >= 5 and <= 8)
+        {
+            float delay = (float)Game.Core.Util.RandomUtil.Random();
+            _pending = TimerEventMgr.Instance.Add(delay, DisPatchCollision, TimeType.Scaled);
+            return;
+        }
+        if (!IsTimeBall) Dispatch(null);
+    }
+
+    public void DisPatchCollision()
+    {
+        _pending = null;
+        Dispatch(_col);
+    }
+
+    private void Dispatch(Collider2D? col) => onCollisionEnter?.Invoke(this, col);
+
+    public void OnTriggerEnter2D(Collider2D other)
+    {
+        if (rb2d == null || !rb2d.Simulated || other.Layer != BattleLayers.HURT) return;
+        var hero = LevelManager.RawInstance?.MainPlayer;
+        if (hero == null || other.Transform.Parent?.GameObject != hero.GameObject && other.GameObject != hero.GameObject) return;
+        // A dashing or untouchable hero lets the ball through.
+        if (hero.CurState == ActorBaseState.Dash || hero.InvincibleTime > 0f || hero.IsInvincible) return;
+        rb2d.Velocity = Vector2.Zero;
+        _col = other;
+        _pending?.Cancel();
+        _pending = null;
+        Dispatch(other);
+    }
+
+    public void OnTriggerStay2D(Collider2D other) { }
+    public void OnTriggerExit2D(Collider2D other) { }
+
+    /// <summary>A landed attack of the hero: the field decides what it reports.</summary>
+    public void OnAttacked(Transform hitArea) => TavrenTrialBallManager.Instance?.EffectDamage(hitArea);
+
+    public void OnSpawned(SpawnPool pool) { }
+
+    public void OnDespawned(SpawnPool pool)
+    {
+        _pending?.Cancel();
+        _pending = null;
+        onCollisionEnter = null;
+        if (rb2d != null)
+        {
+            rb2d.Velocity = Vector2.Zero;
+            rb2d.Simulated = false;
+        }
+    }
+}

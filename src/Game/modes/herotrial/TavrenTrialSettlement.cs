@@ -1,0 +1,110 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Battle.Result;
+using Game.Core;
+using Game.Player;
+using Game.UI;
+
+namespace Game.Modes.HeroTrial;
+
+/// <summary>The trial's result: the run's score and its rewards sorted by item, over a victory banner; its close returns to town.</summary>
+public sealed class TavrenTrialSettlement : Component, IBackKeyHandler
+{
+    public const int DEPTH = 60;
+    private const int IconSize = 72, IconCell = 84;
+
+    public UILabel? scoreLabel;
+    public Transform? gridReward;
+    public ItemIconInfo? rewardTemple;
+    public WinPanel? winPanel;
+    public UIButton? closeBtn;
+    public List<Action> BeforePanelOpenEvent = [];
+
+    private readonly List<ItemIconInfo> _rewardList = [];
+    private OpenClosePanel? _selfOpenClosePanel;
+
+    public IEnumerable<ItemIconInfo> ShownIcons => _rewardList.Where(i => i.GameObject.ActiveSelf);
+
+    protected override void Awake()
+    {
+        if (scoreLabel == null || gridReward == null || rewardTemple == null || winPanel == null)
+        {
+            if (Global.DEBUG) Debugger.LogWarning("TavrenTrialSettlement: bind objects can not be null.");
+            return;
+        }
+        _selfOpenClosePanel = GetComponent<OpenClosePanel>();
+        gridReward.GameObject.GetComponentsInChildren(true, _rewardList);
+        closeBtn?.onClick.Add(ClosePanel);
+    }
+
+    public void Init(IReadOnlyList<ItemInfo> rewardList, int score)
+    {
+        OpenWinPanel();
+        if (scoreLabel != null) scoreLabel.Text = score.ToString(CultureInfo.InvariantCulture);
+        for (int i = 0; i < rewardList.Count; i++)
+            GetItemIcon(i).SetItem((int)Game.Town.IconSystemId.Item, rewardList[i].ItemId, rewardList[i].ItemCount, 0, null, 0);
+        for (int i = rewardList.Count; i < _rewardList.Count; i++) _rewardList[i].GameObject.SetActive(false);
+        // Shown icons by item id, laid out again.
+        var shown = _rewardList.Where(r => r.GameObject.ActiveSelf).ToList();
+        shown.Sort(SortItem);
+        float x0 = -(shown.Count - 1) * IconCell / 2f;
+        for (int i = 0; i < shown.Count; i++) shown[i].Transform.LocalPosition = new Vector3(x0 + i * IconCell, 0, 0);
+    }
+
+    public void OpenWinPanel()
+    {
+        foreach (var a in BeforePanelOpenEvent) a();
+        TimerEventMgr.Instance.Add(0f, () => winPanel?.OpenClosePanel.Open(), TimeType.Unscaled);
+    }
+
+    public ItemIconInfo GetItemIcon(int index)
+    {
+        if (index < _rewardList.Count)
+        {
+            _rewardList[index].GameObject.SetActive(true);
+            return _rewardList[index];
+        }
+        var icon = ItemIconInfo.Create(gridReward ?? Transform, "Reward" + index, IconSize, Vector2.Zero, 8);
+        _rewardList.Add(icon);
+        icon.GameObject.SetActive(true);
+        return icon;
+    }
+
+    /// <summary>Smaller item ids first; equal ids keep their order.</summary>
+    public static int SortItem(ItemIconInfo a, ItemIconInfo b) => a.ItemId.CompareTo(b.ItemId);
+
+    public void ClosePanel()
+    {
+        if (winPanel != null && winPanel.OpenClosePanel.IsOpened) winPanel.OpenClosePanel.Close(true);
+        _selfOpenClosePanel?.Close(true);
+        TavrenTrialHudManager.Instance?.OnReturnMainScene();
+    }
+
+    public bool OnBackKey()
+    {
+        ClosePanel();
+        return true;
+    }
+
+    public static GameObject Build()
+    {
+        var frame = UIStyle.Dialog(nameof(PanelType.TavrenTrialSettlemenPanel), DEPTH, 640, 420, UIStyle.Lan(825413, "Trial results"), PanelGroup.Default);
+        frame.View.panelType = PanelType.TavrenTrialSettlemenPanel;
+        var c = frame.Card.Transform;
+        var p = frame.Root.AddComponent<TavrenTrialSettlement>();
+        var rows = UIStack.Down(frame.Body, 10);
+        UIStyle.Label(c, "ScoreCaption", UIStyle.Lan(825412, "Score"), UIStyle.BodySize, UIStyle.TextDim, rows.Next(28).Center, 0, 10);
+        p.scoreLabel = UIStyle.Label(c, "scoreLabel", "0", 48, UIStyle.Gold, rows.Next(60).Center, 0, 10);
+        var gridRow = rows.Next(IconSize + 16);
+        var grid = UITools.AddChild(c, "gridReward");
+        grid.Transform.LocalPosition = new Vector3(gridRow.Center, 0);
+        p.gridReward = grid.Transform;
+        p.rewardTemple = ItemIconInfo.Create(grid.Transform, "Reward0", IconSize, Vector2.Zero, 8);
+        p.rewardTemple.GameObject.SetActive(false);
+        p.closeBtn = UIStyle.Button(c, "closeBtn", UIStyle.Lan(825415, "Return to town"), frame.Body.BottomStrip(48).Sub(220, 48), UIStyle.Accent, 4);
+        p.winPanel = WinPanel.Create(frame.Root.Transform);
+        return frame.Root;
+    }
+}

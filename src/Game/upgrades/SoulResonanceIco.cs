@@ -1,0 +1,106 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Graphics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Core.Config;
+using Game.Core.Lang;
+using Game.UI;
+
+namespace Game.Upgrades;
+
+/// <summary>
+/// A resonance skill's icon: the skill's mark, name and level, the upgrade notice while it can be raised, the
+/// lock tag at level 0; an empty slot hides it. A tap runs <see cref="OnTap"/> (the owner's choice: the
+/// upgrade or the selection), the cancel mark takes the skill out of the selection being edited.
+/// </summary>
+public sealed class SoulResonanceIco : Component
+{
+    public const int TEXT_LEVEL = 102001;
+
+    public sealed record Widgets(UIRectSprite Icon, UILabel Mark, UILabel NameLabel, UILabel LevelLabel, GameObject UpgradeNotice, GameObject LockTag,
+        UIButton Button, UIButton? Cancel);
+
+    private Widgets _w = null!;
+    private int _id;
+    private int _level;
+
+    public Action<SoulResonanceIco>? OnTap;
+    public Widgets W => _w;
+    public int SkillId => _id;
+    public int Level => _level;
+    public bool IsEmpty => _id == 0;
+
+    private static readonly Color[] Marks =
+    [
+        new(0.93f, 0.42f, 0.30f), new(0.86f, 0.72f, 0.30f), new(0.52f, 0.44f, 0.92f),
+        new(0.55f, 0.62f, 0.68f), new(0.30f, 0.66f, 0.90f), new(0.40f, 0.78f, 0.42f),
+    ];
+
+    public static Color MarkColor(int skillId) => Marks[(Math.Max(1, skillId) - 1) % Marks.Length];
+
+    public static SoulResonanceIco Create(Transform parent, string name, int size, Vector2 pos, bool withCancel = false, int depth = 6)
+    {
+        var back = UIStyle.Box(parent, name, size, size, pos, UIStyle.Surface, size / 2f, depth);
+        back.RaycastTarget = true;
+        var t = back.Transform;
+        var icon = UIStyle.Box(t, "Icon", size - 8, size - 8, Vector2.Zero, UIStyle.Accent, (size - 8) / 2f, depth + 1);
+        icon.RaycastTarget = false;
+        var mark = UIStyle.Label(icon.Transform, "Mark", "", size / 3, UIStyle.Text, Vector2.Zero, 0, depth + 2);
+        mark.Effect = UILabel.EffectStyle.Outline;
+        var nameLab = UIStyle.Label(t, "Name", "", UIStyle.SmallSize - 2, UIStyle.Text, new Vector2(0, -size / 2f - 10), 0, depth + 2);
+        var level = UIStyle.Label(t, "Level", "", UIStyle.SmallSize - 2, UIStyle.Gold, new Vector2(0, size / 2f - 8), 0, depth + 3);
+        level.Effect = UILabel.EffectStyle.Outline;
+        var notice = UIStyle.Box(t, "UpgradeNotice", 12, 12, new Vector2(size / 2f - 6, size / 2f - 6), UIStyle.Bad, 6, depth + 4);
+        var lockTag = UIStyle.Box(t, "LockTag", size - 8, size - 8, Vector2.Zero, new Color(0.08f, 0.09f, 0.12f, 0.8f), (size - 8) / 2f, depth + 3);
+        UIStyle.Label(lockTag.Transform, "Label", UIStyle.Lan(102405, "Locked"), UIStyle.SmallSize - 4, UIStyle.TextDim, Vector2.Zero, 0, depth + 4);
+        var button = back.GameObject.AddComponent<UIButton>();
+        button.TweenTarget = icon;
+        UIButton? cancel = withCancel ? UIStyle.Button(t, "Cancel", "×", 20, 20, new Vector2(-size / 2f + 6, size / 2f - 6), UIStyle.Bad, depth + 5) : null;
+        var ico = back.GameObject.AddComponent<SoulResonanceIco>();
+        ico._w = new Widgets(icon, mark, nameLab, level, notice.GameObject, lockTag.GameObject, button, cancel);
+        button.onClick.Add(() => ico.OnTap?.Invoke(ico));
+        cancel?.onClick.Add(ico.OnCancel);
+        ico.ResetEmptySkill();
+        return ico;
+    }
+
+    public void UpdateSoulResonance(SoulResonance soulResonance) => UpdateSoulResonance(soulResonance.SkillId, soulResonance.Level);
+
+    public void UpdateSoulResonance(int id, int level)
+    {
+        _id = id;
+        _level = level;
+        var row = ConfigManager.RawInstance?.SoulResonanceConfig.FindConfigById(id);
+        string name = row == null ? "" : LanUtil.GetLanStr(row.Name);
+        _w.Icon.GameObject.SetActive(true);
+        _w.Icon.Color = MarkColor(id);
+        _w.Mark.Text = name.Length > 0 ? name[..1] : "?";
+        _w.NameLabel.Text = name;
+        _w.LevelLabel.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(TEXT_LEVEL, "Lv.{0}"), level);
+        _w.LevelLabel.GameObject.SetActive(true);
+        bool canRaise = GameManager.RawInstance is { IsDestroyed: false } gm && gm.SoulResonanceMgr.CanUpgradeSoulResonanceList.Contains(id);
+        _w.UpgradeNotice.SetActive(canRaise);
+        _w.LockTag.SetActive(level == 0);
+        _w.Cancel?.GameObject.SetActive(true);
+    }
+
+    /// <summary>An empty slot.</summary>
+    public void ResetEmptySkill()
+    {
+        _id = 0;
+        _level = 0;
+        _w.Icon.GameObject.SetActive(false);
+        _w.NameLabel.Text = UIStyle.Lan(102404, "Empty slot");
+        _w.LevelLabel.GameObject.SetActive(false);
+        _w.UpgradeNotice.SetActive(false);
+        _w.LockTag.SetActive(false);
+        _w.Cancel?.GameObject.SetActive(false);
+    }
+
+    private void OnCancel()
+    {
+        if (_id != 0) GameManager.Instance.SelectSoulResonanceMgr.UnSelect(_id);
+    }
+}

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Engine.Physics;
+using Engine.Scene;
+using EndToEnd.Tests.Player;
+using EndToEnd.Tests.Town;
+using Game.Battle.Actors;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Modes.HeroTrial;
+using Game.UI;
+using LocalServer.Login;
+using LocalServer.Trial;
+
+namespace EndToEnd.Tests.Modes;
+
+/// <summary>A hero trial run in the headless client against the local server: balls, reports, the HUD, the clock and the end.</summary>
+public class HeroTrialBattleTests
+{
+    private sealed class Run : IDisposable
+    {
+        public required TownRig Rig { get; init; }
+        public required LocalPlayer Me { get; init; }
+        public required TrialService Server { get; init; }
+        public TrialMgr Trial => GameManager.Instance.TrialMgr;
+        public TavrenTrialBallManager Field => TavrenTrialBallManager.Instance!;
+        public TavrenTrialHudManager Hud => TavrenTrialHudManager.Instance!;
+        public ActorBasicState Hero => LevelManager.Instance.MainPlayer!;
+        public TrialService.Run ServerRun => Server.RunOf(Me.PlayerId)!;
+        public void Dispose() => Rig.Dispose();
+
+        public List<ReqScoreHpChangedMessage> Reports() =>
+            [.. Rig.Login.Server.Received.Where(r => r.Id == 825113).Select(r => (ReqScoreHpChangedMessage)r.Message!)];
+
+        public List<List<int>> Refills() =>
+            [.. Rig.Login.Server.Received.Where(r => r.Id == 825111).Select(r => ((ReqRefreshNormalBallMessage)r.Message!).RoadList.ToList())];
+    }
+
+    private static Run Start(Action<TrialService>? seed = null)
+    {
+        var (rig, me, server) = HeroTrialTownTests.Enter();
+        // No time ball unless a test asks for one, and every ball kind from the table.
+        server.TimeBallChance = 0;
+        seed?.Invoke(server);
+        var panel = HeroTrialTownTests.OpenPanel(rig);
+        PlayerTown.Click(rig, panel.startGameBtn!);
+        var run = new Run { Rig = rig, Me = me, Server = server };
+        rig.StepUntil(() => LevelManager.Instance.IsStart && LevelManager.Instance.MainPlayer != null && TavrenTrialBallManager.Instance is { IsGameOver: false }, 600, "trial level running");
+        rig.StepUntil(() => run.Field.Balls.Count > 0, 100, "first balls");
+        return run;
+    }
+
+    /// <summary>The town again, with the trial's panel open on the feature the run came from.</summary>
+    private static void BackInTown(TownRig rig) =>
+        rig.StepUntil(() => LevelManager.Instance.IsMainLevel && EngineObject.FindObjectOfType<Game.Town.TownLevelFlow>() is { IsStarted: true }
+            && rig.UI.IsPanelOpend(PanelType.TavrenTrialPanel), 600, "back in town on the trial's panel");
+
+    [Fact]
+    public void A_ball_touching_the_hero_is_reported_scored_and_its_road_asked_for_again()
+    {
+        using var run = Start();
+        var trial = run.Trial;
+        Assert.True(GameManager.Instance.Battle.IsBattleLocked);
+        Assert.True(run.Rig.UI.IsPanelOpend(PanelType.TavrenTrialMainHudPanel));
+        Assert.Equal([0, 1, 2, 3, 4, 5], run.Refills()[0]);
+        Assert.Equal(6, run.Field.Balls.Count);
+
+        // A plus ball over the hero's head, then let it fall onto him.
+        var ball = run.Field.Balls.First(b => b.BallId <= 4);
+        var hero = run.Hero;
+        ball.rb2d!.Position = new Vector2(hero.Transform.Position.X, hero.Transform.Position.Y + 200);
+        ball.Transform.Position = new Vector3(ball.rb2d.Position, 0);
+        int road = ball.RoadId;
+        string uid = ball.UId;
+        var hudScore = run.Hud.scoreLabel!;
+        run.Rig.StepUntil(() => run.Reports().Any(r => r.BallUId == uid), 100, "contact reported");
+        var report = run.Reports().First(r => r.BallUId == uid);
+        // The wire counts an undefended hit as 1.
+        Assert.Equal(1, report.DefenseState);
+        run.Rig.StepUntil(() => trial.Score > 0, 60, "score answer");
+        Assert.Equal(run.ServerRun.Score, trial.Score);
+        Assert.Equal(trial.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), hudScore.Text);
+        Assert.Equal(run.Hud.GetScoreColor((TrialMgr.TrialColor)TrialService.ColorOf(trial.Score)), hudScore.Color);
+        run.Rig.StepUntil(() => run.Refills().Skip(1).Any(r => r.Contains(road)), 60, "freed road asked for");
+    }
+
+    [Fact]
+    public void An_attack_over_an_empty_road_sends_nothing_and_one_over_a_live_ball_reports_it_once()
+    {
+        using var run = Start();
+        var field = run.Field;
+        // The field's left edge counts the roads; the leftmost free space is road 0.
+        Assert.Equal(0, field.RoadAt(field.timeBallLeft + 1));
+        Assert.Equal(-1, field.RoadAt(field.timeBallLeft - 1));
+        Assert.Equal(5, field.RoadAt(field.RightEdge - 1));
+        var probe = new GameObject("Probe").Transform;
+        int before = run.Reports().Count;
+        // Road 2 emptied: nothing to report there.
+        foreach (var b in field.Balls.Where(b => b.RoadId == 2).ToList()) field.BallCollision(2, null);
+        probe.Position = new Vector3(field.RoadX(2), 100, 0);
+        field.EffectDamage(probe);
+        run.Rig.StepFrames(3);
+        Assert.Equal(before, run.Reports().Count);
+
+        var live = field.Balls.First(b => b.RoadId == 3);
+        string uid = live.UId;
+        probe.Position = new Vector3(field.RoadX(3) + 30, 100, 0);
+        field.EffectDamage(probe);
+        field.EffectDamage(probe);
+        run.Rig.StepUntil(() => run.Reports().Any(r => r.BallUId == uid), 60, "attack reported");
+        run.Rig.StepFrames(3);
+        Assert.Single(run.Reports(), r => r.BallUId == uid);
+        Assert.DoesNotContain(field.Balls, b => b.UId == uid);
+    }
+
+    [Fact]
+    public void The_server_resyncs_the_clock_and_a_pause_freezes_the_shown_time()
+    {
+        using var run = Start(s => s.SyncSeconds = 1000);
+        var trial = run.Trial;
+        run.Rig.StepUntil(() => trial.OpenLeftTime < 60 && trial.OpenLeftTime > 0, 60, "clock running");
+        // The server says 40 seconds are left: the clock follows at once.
+        run.Rig.Login.Server.Push(new ResSynTavrenTimeMessage { LeftTime = 40 });
+        run.Rig.StepUntil(() => trial.OpenLeftTime == 40, 60, "re-synced");
+        Assert.Equal("0:40", run.Hud.timeLabel!.Text);
+        run.Rig.StepUntil(() => trial.OpenLeftTime < 39, 60, "ticking on");
+
+        run.Hud.AskQuit();
+        Assert.True(LevelManager.Instance.IsScenePaused);
+        float shown = trial.OpenLeftTime;
+        string label = run.Hud.timeLabel.Text;
+        run.Rig.StepFrames(30);
+        Assert.Equal(shown, trial.OpenLeftTime);
+        Assert.Equal(label, run.Hud.timeLabel.Text);
+        // "No": the run goes on, and the first tick shows the time that passed meanwhile.
+        run.Rig.StepUntil(() => run.Rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true }, 60, "quit question");
+        PlayerTown.Click(run.Rig, run.Rig.Find<AlertMessage>(_ => true).btnNoChoice!);
+        run.Rig.StepUntil(() => trial.OpenLeftTime < shown - 2, 60, "clock caught up");
+    }
+
+    [Fact]
+    public void Leaving_ends_the_run_with_the_settlement_and_returns_to_town_with_the_lock_released()
+    {
+        using var run = Start();
+        run.Hud.AskQuit();
+        var rig = run.Rig;
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true }, 60, "quit question");
+        PlayerTown.Click(rig, rig.Find<AlertMessage>(_ => true).btnYesChoice!);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.TavrenTrialSettlemenPanel), 100, "settlement");
+        Assert.Equal(1, rig.Login.Server.CountReceived(825117));
+        Assert.False(rig.UI.IsPanelOpend(PanelType.TavrenTrialMainHudPanel));
+        Assert.Empty(run.Field.Balls);
+        var settlement = rig.UI.GetPanel(PanelType.TavrenTrialSettlemenPanel)!.GetComponent<TavrenTrialSettlement>()!;
+        Assert.Equal(run.ServerRun.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), settlement.scoreLabel!.Text);
+        Assert.Equal(run.ServerRun.Rewards.Count, settlement.ShownIcons.Count());
+        // The victory banner over it goes with a tap; then the settlement's own button.
+        var win = settlement.winPanel!;
+        rig.StepUntil(() => win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } && win.W.CloseTrigger.GameObject.ActiveInHierarchy, 60, "banner shown");
+        PlayerTown.Click(rig, win.W.CloseTrigger);
+        rig.StepUntil(() => !win.OpenClosePanel.IsOpened, 60, "banner gone");
+        PlayerTown.Click(rig, settlement.closeBtn!);
+        BackInTown(rig);
+        Assert.False(GameManager.Instance.Battle.IsBattleLocked);
+        Assert.False(run.Trial.IsInBattle);
+        Assert.Equal(2, run.Trial.LeftChallengeTimes);
+    }
+
+    [Fact]
+    public void A_server_time_out_ends_the_run_the_same_way()
+    {
+        using var run = Start();
+        run.Server.SetSecondsLeft(run.ServerRun, 0);
+        run.Server.Tick();
+        var rig = run.Rig;
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.TavrenTrialSettlemenPanel), 100, "settlement");
+        var settlement = rig.UI.GetPanel(PanelType.TavrenTrialSettlemenPanel)!.GetComponent<TavrenTrialSettlement>()!;
+        rig.StepFrames(3);
+        settlement.ClosePanel();
+        BackInTown(rig);
+        Assert.False(GameManager.Instance.Battle.IsBattleLocked);
+        Assert.False(GameManager.Instance.Battle.IsInBattle);
+    }
+}
