@@ -45,6 +45,7 @@ public sealed class LoginShortcut : Component
         s._world = world;
     }
 
+
     protected override void Update()
     {
         if (LoginManager.RawInstance is not { IsDestroyed: false } login) return;
@@ -63,12 +64,14 @@ public sealed class LoginShortcut : Component
                 if (_screen is "battle" or "win" or "lose" or "dornvel")
                 {
                     // The campaign entrance as a player uses it: its panel, then the first level's Fight button, which
-                    // opens the single-battle panel on it; that panel's Fight starts the battle once it is open, and
-                    // the offer to fill a free assist slot first is answered "fight now".
+                    // opens the single-battle panel on it; that panel's Fight starts the battle once it is open. The
+                    // questions before the start: no assist for now, and fight the stronger enemy anyway.
                     if (Game.UI.UIManager.Instance.FindPanel(Game.UI.PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true } alert
-                        && alert.GetComponent<Game.UI.AlertMessage>()?.btnNoChoice is { } no)
+                        && alert.GetComponent<Game.UI.AlertMessage>() is { btnNoChoice: { } no, btnYesChoice: { } yes })
                     {
-                        no.Click();
+                        bool assistOffer = Game.UI.AlertMgr.Instance.AlertTips == Game.Core.Lang.LanUtil.GetLanStr(Game.Modes.SingleBattlePanel.TEXT_ASSIST_EMPTY);
+                        (assistOffer ? no : yes).Click();
+                        _noticeAt = Time.UnscaledTime + 0.5f;
                         return;
                     }
                     if (!Game.Core.GameManager.Instance.Battle.IsInBattle && !Game.Core.GameManager.Instance.Mission.IsInBattle)

@@ -149,8 +149,10 @@ public static class Program
         LoginShortcut.Install(world);
         TownShortcut.Install(world);
         TrialShortcut.Install(world);
+        StoreShortcut.Install(world);
         if (options.UntilLogin) LoginScreenProbe.Install();
         LevelShortcut.Install(options.Level);
+        BattleShortcut.Install();
         // The start-up object loads the configuration, creates the managers, then opens the login scene.
         Game.Core.GameBootstrap.Boot();
     }

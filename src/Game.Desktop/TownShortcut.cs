@@ -16,12 +16,14 @@ namespace Game.Desktop;
 /// material with its drop places), data (the character data page), fusion (the item fusion panel), bagtips (the bag
 /// with an item's tips), levelup (the level-up effect and panel), or the growth tracks: sword, skins, soulpress,
 /// collaterals and search; the campaign events window at events (top-up rewards), exchange, ranking, announcement,
-/// extended (the extended face), welcome (the returning players') or giftcode (its gift-code window).
+/// extended (the extended face), welcome (the returning players') or giftcode (its gift-code window); the challenge modes at
+/// unlimit and trial (their boss lists), unlimitbattle and trialbattle (the single-battle panel on their first boss).
 /// </summary>
 public sealed class TownShortcut : Component
 {
     private const float SETTLE = 1.5f;
     private const string GIFT_CODE_WAIT = "giftcode: wait for the window";
+    private const string CHALLENGE_WAIT = ": wait for the list";
     private string _panel = "";
     private float _readyAt = float.NaN;
 
@@ -47,6 +49,16 @@ public sealed class TownShortcut : Component
         go.AddComponent<TownShortcut>()._panel = panel;
     }
 
+    private static bool ChallengeBattle(bool unlimit)
+    {
+        var ui = UIManager.Instance;
+        var type = unlimit ? PanelType.UnlimitPanel : PanelType.AdvanceTrialPanel;
+        if (!ui.IsPanelOpend(type)) return false;
+        if (unlimit) ui.FindPanel(type)?.GetComponent<Game.Modes.UnlimitPanel>()?.Slots[0].W.Button.Click();
+        else ui.FindPanel(type)?.GetComponent<Game.Modes.AdvanceTrialPanel>()?.Rows[0].W.Button.Click();
+        return true;
+    }
+
     protected override void Update()
     {
         if (_panel == GIFT_CODE_WAIT)
@@ -57,6 +69,11 @@ public sealed class TownShortcut : Component
                 cdKey.Click();
                 _panel = "";
             }
+            return;
+        }
+        if (_panel.EndsWith(CHALLENGE_WAIT, StringComparison.Ordinal))
+        {
+            if (ChallengeBattle(_panel.StartsWith("unlimit", StringComparison.Ordinal))) _panel = "";
             return;
         }
         if (_panel.Length == 0 || MainSceneUIManager.Instance is not { } town || !UIManager.Instance.IsPanelOpend(PanelType.MainPanel)) return;
@@ -90,6 +107,28 @@ public sealed class TownShortcut : Component
                 {
                     town.OpenPanel(PanelType.LevelPanel, false, null);
                     return;
+                }
+                break;
+            case "guildassist":
+                // A guild mate's lent character: its row, then its details opened over it.
+                gm.GangMgr.UpdateOwnGang(77, "Lanterns", 3);
+                gm.GangMgr.SetMembers([new Game.Guild.GangMemberInfo
+                {
+                    PlayerId = 9001, Level = 12, Name = "Mei",
+                    SupportCharacter = new Game.Guild.GangSupportCharacterInfo
+                    {
+                        PlayerId = 9001,
+                        BaseInfo = new Game.Town.CharacterSyncInfo { CharacterId = 1002, StageLevel = 2, GrowthLevel = 1, Fighting = 2400 },
+                        Attribute = new Game.Guild.AttributeInfo { Character = 1002, Hp = 5200, Mp = 900, Atk = 410, Def = 120, Sta = 130, Crit = 1250 },
+                        SoulAbilityInfo = new SoulAbilityInfo { Id = 3022, SoulAbilityLevel = 3 },
+                    },
+                }]);
+                if (UIManager.Instance.mainUIRoot is { } guildRoot)
+                {
+                    var detail = Game.Upgrades.AssistCharacterDetail.Create(guildRoot.Transform, "AssistDetail");
+                    var row = Game.Upgrades.AssistCharacterInfo.Create(guildRoot.Transform, "AssistRow", 520, new System.Numerics.Vector2(0, 250), detail, 60);
+                    row.SetInstance(gm.GangMgr.SupportCharacterList[0]);
+                    row.OnClick();
                 }
                 break;
             case "compare":
@@ -126,6 +165,17 @@ public sealed class TownShortcut : Component
             case "fusion":
                 UIManager.Instance.OpenPanel(PanelType.ReactorPanel);
                 break;
+            case "unlimit":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Unlimit));
+                break;
+            case "trial":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.AdvanceTrial));
+                break;
+            case "unlimitbattle" or "trialbattle":
+                // The mode's list, then (once it is up; it takes the town's menu away) its first boss chosen.
+                town.OpenTargetSystemEx(new TargetSystem(_panel == "unlimitbattle" ? SystemType.Unlimit : SystemType.AdvanceTrial));
+                _panel += CHALLENGE_WAIT;
+                return;
             case "bagtips":
                 // The bag, then a tap on its first material: the item's tips over it.
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.Bag));

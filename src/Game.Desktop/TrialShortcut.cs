@@ -16,11 +16,13 @@ namespace Game.Desktop;
 public sealed class TrialShortcut : Component
 {
     private const float SETTLE = 1.5f, RUN_BEFORE_LEAVING = 6f;
+    private const string BANNER = "settlement: tap the banner away";
     private string _screen = "";
     private float _readyAt = float.NaN;
     private float _leaveAt = float.NaN;
     private bool _started;
     private bool _opened;
+    private bool _struck;
 
     public static void Install(LocalServer.LocalWorld? world)
     {
@@ -36,13 +38,38 @@ public sealed class TrialShortcut : Component
     {
         if (_screen.Length == 0) return;
         var trial = GameManager.RawInstance?.TrialMgr;
+        if (_screen == BANNER)
+        {
+            // The victory banner tapped away: the settlement under it.
+            if (UIManager.Instance.FindPanel(PanelType.TavrenTrialSettlemenPanel)?.GetComponent<TavrenTrialSettlement>()?.winPanel is { } win
+                && win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true })
+            {
+                win.OpenClosePanel.Close(false);
+                _screen = "";
+            }
+            return;
+        }
         if (_started)
         {
             if (_screen != "settlement" || !LevelManager.Instance.IsStart || TavrenTrialBallManager.Instance is not { IsGameOver: false }) return;
             if (float.IsNaN(_leaveAt)) _leaveAt = Time.UnscaledTime + RUN_BEFORE_LEAVING;
             if (Time.UnscaledTime < _leaveAt) return;
+            // Strikes over every road first, as a player breaking the balls would, so the result has a score.
+            if (!_struck && TavrenTrialBallManager.Instance is { } field)
+            {
+                _struck = true;
+                var probe = new GameObject("Strike").Transform;
+                for (int road = 0; road < field.totalRoad; road++)
+                {
+                    probe.Position = new System.Numerics.Vector3(field.RoadX(road), 100f, 0f);
+                    field.EffectDamage(probe);
+                }
+                Destroy(probe.GameObject);
+                _leaveAt = Time.UnscaledTime + 1f;
+                return;
+            }
             trial?.ReqPauseGameOver();
-            _screen = "";
+            _screen = BANNER;
             return;
         }
         if (MainSceneUIManager.Instance is not { } town || trial is not { IsSystemUnlock: true }) return;

@@ -22,6 +22,8 @@ public sealed class LocalWorld : IDisposable
     public BattleService Battle { get; }
     public Mission.MissionService Mission { get; }
     public Player.ReactorService Reactor { get; }
+    public Modes.UnlimitService Unlimit { get; }
+    public Modes.AdvanceTrialService AdvanceTrial { get; }
     public UpdateService Update { get; }
     public Camp.CampaignService Camps { get; }
     public UpgradeService Upgrades { get; private init; } = null!;
@@ -45,6 +47,8 @@ public sealed class LocalWorld : IDisposable
         Battle = battle;
         Mission = new Mission.MissionService(server, site.Service, site.Players, battle);
         Reactor = new Player.ReactorService(server, site.Service, site.Players);
+        Unlimit = new Modes.UnlimitService(server, site.Service, site.Players, battle);
+        AdvanceTrial = new Modes.AdvanceTrialService(server, site.Service, site.Players, battle);
     }
 
     /// <summary>Starts a world on free loopback ports (or on the given, not yet started, game server).</summary>
@@ -59,7 +63,7 @@ public sealed class LocalWorld : IDisposable
         var site = LocalLoginSite.Start(server);
         var platform = new PlatformServices();
         // The platform check answers "/login" with signed tokens; the game server accepts what it signs.
-        platform.Install(server, storeLoginCheck ? site.Http : null, site.Service);
+        platform.Install(server, site.Http, site.Service, checkLogins: storeLoginCheck);
         if (storeLoginCheck) platform.SignIssued = site.Service.AcceptLoginSign;
         var town = new TownService(server, site.Service);
         var update = new UpdateService(server, site.Http, site.Service);

@@ -23,6 +23,9 @@ public class GangManager : GameSystem
     private readonly List<GangSupportCharacterInfo> _supportCharacterList = [];
     private readonly List<long> _supportPlayers = [];
     private int _supportTime = -1;
+    // The lending's time follows the system clock from the moment its start was reported.
+    private float _startSupportTime;
+    private TimerEvent? _supportTimer;
 
     /// <summary>The player's guild's figures; zeros outside a guild.</summary>
     public GangDetailInfo GangDetail { get; private set; } = new();
@@ -51,6 +54,7 @@ public class GangManager : GameSystem
     public override void Destroy()
     {
         if (VantorNetWork.RawInstance is { IsDestroyed: false } net) net.Protocol.OnResGangSupportCharacterInfoUpdateMessage.Remove(OnSupportCharacterInfoUpdate);
+        StopSupportTimer();
     }
 
     private void OnSupportCharacterInfoUpdate(Message message)
@@ -82,6 +86,7 @@ public class GangManager : GameSystem
         _supportPlayers.Clear();
         _supportTime = -1;
         TotalSupportIncome = 0f;
+        StopSupportTimer();
     }
 
     public GangMemberInfo? GetGangMemberInfoByPlayerID(long playerId)
@@ -120,7 +125,28 @@ public class GangManager : GameSystem
         _supportPlayers.AddRange(supportPlayers);
         _supportTime = supportTime;
         TotalSupportIncome = totalSupportIncome;
+        StopSupportTimer();
+        if (supportTime >= 0)
+        {
+            _startSupportTime = supportTime - Now;
+            _supportTimer = TimerEventMgr.Instance.Add(1f, SupportTimeTick, 0, 1f, TimeType.Unscaled);
+        }
         OnSelfInfoChangedEvent.Raise();
+    }
+
+    private static float Now => TimeManager.RawInstance?.SystemTime ?? 0f;
+
+    private void SupportTimeTick()
+    {
+        if (_supportTime < 0) return;
+        _supportTime = (int)(_startSupportTime + Now);
+        OnSelfSupportTimeTickEvent.Raise();
+    }
+
+    private void StopSupportTimer()
+    {
+        _supportTimer?.Cancel();
+        _supportTimer = null;
     }
 
     /// <summary>One member's lent character changed; an id of 0 or less means the member stopped lending.</summary>

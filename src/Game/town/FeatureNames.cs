@@ -15,6 +15,8 @@ public static class FeatureNames
         [SystemType.Cook] = "Cooking", [SystemType.Million] = "Fortune Wheel", [SystemType.Vip] = "VIP", [SystemType.Camp] = "Events",
         [SystemType.Exchange] = "Exchange", [SystemType.Reactor] = "Fusion", [SystemType.Knife] = "Sword", [SystemType.SoulPress] = "Soul Press",
         [SystemType.ShuLuoLing] = "Soul Collaterals", [SystemType.TavrenTrial] = "Hero Trial",
+        [SystemType.Unlimit] = "Unlimit", [SystemType.AdvanceTrial] = "Advance Trial",
+        [SystemType.VipWelfare] = "VIP Welfare", [SystemType.GrowthCardMgr] = "Growth Card",
     };
 
     /// <summary>The feature's name; a feature without one is named from its words ("DailyTask" → "Daily Task").</summary>

@@ -17,6 +17,7 @@ public sealed partial class MainScenePanel
         (SystemType.Chat, "Chat", "C"), (SystemType.RewardAd, "Free gift", "▶"), (SystemType.Reactor, "Fusion", "F"),
         (SystemType.Knife, "Sword", "/"), (SystemType.SoulPress, "Soul Press", "P"), (SystemType.ShuLuoLing, "Collaterals", "D"),
         (SystemType.TavrenTrial, "Hero Trial", "◎"),
+        (SystemType.VipWelfare, "Welfare", "W"), (SystemType.GrowthCardMgr, "Growth", "^"),
     ];
 
     /// <summary>The campaign entrances of the button grid, after the menu features (each shown while its entrance has campaigns).</summary>
@@ -79,6 +80,8 @@ public sealed partial class MainScenePanel
         info.levelUpEffect = burst;
         // The running blessings in a row beside the card, each tapping open its tips.
         Game.Battle.Skills.TimeLimitBuffPanel.Attach(card.Transform, new Vector2(CARD_W / 2f + 10 + Game.Battle.Skills.TimeLimitBuff.SIZE / 2f, 0f));
+        // The held cards in a row under the blessings.
+        Game.Economy.MonthCardPanel.Attach(card.Transform, new Vector2(CARD_W / 2f + 10 + Game.Economy.MonthCardPanel.SIZE / 2f, -CARD_H / 2f - 4 - Game.Economy.MonthCardPanel.SIZE / 2f));
 
         // Currencies, top right.
         var labGold = Currency(t, "Gold", 2, UIStyle.Gold, Game.Player.PlayerAttributeType.Gold);

@@ -240,6 +240,8 @@ public static class TownScene
         Npc(world, SystemType.Soultrial, PREPARE_X - 330, new Color(0.35f, 0.45f, 0.85f));
         Npc(world, SystemType.HotSpring, PREPARE_X + 330, new Color(0.95f, 0.45f, 0.55f));
         Npc(world, SystemType.Destiny, PREPARE_X + 470, new Color(0.60f, 0.62f, 0.70f));
+        Npc(world, SystemType.Unlimit, PREPARE_X - 470, new Color(0.85f, 0.30f, 0.30f));
+        Npc(world, SystemType.AdvanceTrial, PREPARE_X + 190, new Color(0.40f, 0.75f, 0.70f));
         Npc(world, SystemType.Cook, HOME_X - 470, new Color(0.96f, 0.80f, 0.36f));
     }
 

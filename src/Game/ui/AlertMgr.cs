@@ -25,8 +25,6 @@ public sealed class AlertMgr : Singleton<AlertMgr>
     private Callback<bool>? _callbackFunc;
     private Callback<AlertClickType>? _threeCallbackFunc;
 
-    /// <summary>Whether the recharge store is open; the recharge feature sets it (open when unset).</summary>
-    public static Func<bool>? RechargeOpenQuery { get; set; }
     /// <summary>Whether the exchange panel is unlocked for the player; the exchange feature sets it (unlocked when unset).</summary>
     public static Func<bool>? ExchangeUnlockedQuery { get; set; }
 
@@ -37,7 +35,7 @@ public sealed class AlertMgr : Singleton<AlertMgr>
     public string? AlertCancelBtnText => _alertCancelBtnText;
     public bool CancelAsNo => _cancelAsNo;
 
-    static AlertMgr() => Engine.Scene.Runtime.WorldReset += () => RechargeOpenQuery = ExchangeUnlockedQuery = null;
+    static AlertMgr() => Engine.Scene.Runtime.WorldReset += () => ExchangeUnlockedQuery = null;
 
     public void OpenSimpleTips(string tips, string? btnText = null) =>
         OpenAlertPanel(AlertType.SimpleMessage, null, tips, btnText, null, false);
@@ -148,7 +146,8 @@ public sealed class AlertMgr : Singleton<AlertMgr>
 
     public bool OpenRechargeSoul(int commodityId = 0, bool isCamp = false)
     {
-        if (RechargeOpenQuery != null && !RechargeOpenQuery())
+        // Closed until the server says the store takes purchases.
+        if (Game.Core.GameManager.RawInstance?.RechargeMgr.IsOpen != true)
         {
             OpenSimpleTips(UIStyle.Lan(TEXT_RECHARGE_CLOSED, "The store is closed for now."));
             return false;

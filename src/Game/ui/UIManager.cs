@@ -125,7 +125,7 @@ public sealed class UIManager : Singleton<UIManager>
             {
                 PanelType.AlertMessage => UIGroupType.GlobalShared,
                 // The battle panels every battle group shows.
-                PanelType.LevelFinishConditionPanel or PanelType.DamageStatisticsPanel => UIGroupType.BattleShared,
+                PanelType.LevelFinishConditionPanel => UIGroupType.BattleShared,
                 _ => UIGroupType.Main,
             };
             list.Add(new PanelPrefabConfig(group, t, t + Global.LANGUAGE_VERSION, t == PanelType.AlertMessage));

@@ -38,6 +38,7 @@ public sealed class UITemplates : IUITemplateSource
         t.Register(nameof(PanelType.BuffTipsPanel) + Global.LANGUAGE_VERSION, Game.Battle.Skills.BuffTipsPanel.Build);
         Game.Player.PlayerPanels.Register(t);
         Game.Events.Camp.CampPanels.Register(t);
+        Game.Economy.StorePanels.Register(t);
         Game.Modes.ModePanels.Register(t);
         Game.Upgrades.UpgradePanels.Register(t);
         return t;

@@ -95,12 +95,13 @@ public sealed class PlatformServices
     }
 
     /// <param name="login">When given, each game start is followed by the advert counters, as the client shows its advert button from them.</param>
-    public void Install(GameServer server, HttpEndpoints? http, LocalServer.Login.LoginService? login = null)
+    /// <param name="checkLogins">Whether "/login" is this service's check of store logins; the payment paths are served either way.</param>
+    public void Install(GameServer server, HttpEndpoints? http, LocalServer.Login.LoginService? login = null, bool checkLogins = true)
     {
         if (login != null) login.GameStarting += (client, _, _) => client.Send(Counters());
         if (http != null)
         {
-            http.Map("/login", LoginCheck);
+            if (checkLogins) http.Map("/login", LoginCheck);
             http.Map(PlatformSettings.PayPayloadPath, PaymentOrder);
             http.Map(PlatformSettings.PayNoticePath, PaymentNoticeAnswer);
         }

@@ -315,15 +315,18 @@ public sealed class StoreService
         lock (gate) return Commodities.Exists(c => c.Type == CommodityType.Privilege && LeftOf(s, c.CommodityId, now) > 0);
     }
 
-    /// <summary>Gives the player days of a time card (as an operator would) and tells the player's client.</summary>
-    public void GrantCard(LocalPlayer player, int commodityId, int seconds)
+    /// <summary>Gives the player seconds of a time card (as an operator would) and tells the player's client.</summary>
+    public void GrantCard(LocalPlayer player, int commodityId, int seconds) => SetCardTime(player, commodityId, seconds, add: true);
+
+    /// <summary>Sets what is left of a time card, as an operator would, and tells the player's client.</summary>
+    public void SetCardTime(LocalPlayer player, int commodityId, int seconds, bool add = false)
     {
         var s = StateOf(player);
         ResMonthCardTimeMessage time;
         lock (gate)
         {
             long now = Clock();
-            s.CardEnds[commodityId] = Math.Max(now, s.CardEnds.GetValueOrDefault(commodityId, now)) + seconds;
+            s.CardEnds[commodityId] = (add ? Math.Max(now, s.CardEnds.GetValueOrDefault(commodityId, now)) : now) + seconds;
             time = new ResMonthCardTimeMessage { CardId = commodityId, LastTime = LeftOf(s, commodityId, now) };
         }
         foreach (var c in players.SessionsOf(player)) c.Send(time);

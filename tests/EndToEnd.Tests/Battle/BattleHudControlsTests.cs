@@ -139,4 +139,46 @@ public sealed class BattleHudControlsTests
         rig.StepUntil(() => rig.Events.Contains("finishing:False"), 200, "the level lost");
         Assert.False(panel.IsOpen);
     }
+
+    [Fact]
+    public void In_the_gesture_mode_the_skill_items_replace_the_buttons_and_count_the_cool_down_to_the_millisecond()
+    {
+        using var rig = new BattleRig();
+        BattleConfigManager.Instance.ControllMode = Game.Settings.ControllMode.Gesture;
+        rig.StartLevel(101);
+        rig.StepUntil(() => Hud.IsActorBinded, 60, "the HUD bound to the main player");
+        var player = rig.Level.MainPlayer!;
+        player.SetInvincible(true, 1000f);
+        var panel = Hud.MainHud!.skillCoolDown!;
+        Assert.False(Hud.joyStick!.GameObject.ActiveSelf);
+        Assert.True(panel.IsShowSkillState);
+        var attack = (Game.Battle.Skills.ActorAttackState)player.AttackState!;
+        // Each skill in the item of its slot; the ready look.
+        Assert.NotEmpty(panel.ActiveItems);
+        foreach (var item in panel.ActiveItems)
+        {
+            int slot = Game.Core.Config.ConfigManager.Instance.Skill.FindConfigById(item.Id)!.Slot;
+            Assert.Same(item, panel.skillItemList[slot - 1]);
+            Assert.Equal(UIStyle.Lan(SkillItem.TEXT_READY, "Ready"), item.skillState!.Text);
+            Assert.Equal("", item.cdTimeSecond!.Text);
+        }
+
+        var first = panel.ActiveItems[0];
+        var skill = first.Skill!;
+        player.GetComponent<Game.Battle.Control.ActorController>()!.CastSkillBySlot(skill.Slot);
+        rig.StepUntil(() => skill.IsCooling, 60, "the skill cooling");
+        rig.StepFrames(3);
+        Assert.Equal(UIStyle.Lan(SkillItem.TEXT_COOLING, "Cooling"), first.skillState!.Text);
+        float left = MathF.Max(0f, skill.CDLeft);
+        // The refresh runs every 0.1 s: the labels show the time left at the last refresh, to the millisecond.
+        int seconds = int.Parse(first.cdTimeSecond!.Text, System.Globalization.CultureInfo.InvariantCulture);
+        string ms = first.cdTimeMillisecond!.Text;
+        Assert.Matches(@"^\.\d{3} s$", ms);
+        float shown = seconds + int.Parse(ms.AsSpan(1, 3), System.Globalization.CultureInfo.InvariantCulture) / 1000f;
+        Assert.InRange(shown, left - 0.0011f, left + 0.101f);
+        rig.StepUntil(() => !skill.IsCooling, (int)(skill.CD * 10f) + 40, "the cool-down over");
+        rig.StepFrames(2);
+        Assert.Equal(UIStyle.Lan(SkillItem.TEXT_READY, "Ready"), first.skillState.Text);
+        Assert.Equal("", first.cdTimeSecond.Text);
+    }
 }

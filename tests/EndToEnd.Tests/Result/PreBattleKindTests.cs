@@ -65,10 +65,6 @@ public class PreBattleKindTests
     [InlineData(BattleSystemType.GangActivity, 6, "3854")]
     [InlineData(BattleSystemType.MemoryRoad, 1, "2506")]
     [InlineData(BattleSystemType.MemoryRoad, 4, "3855")]
-    [InlineData(BattleSystemType.Unlimit, 1, "3854")]
-    [InlineData(BattleSystemType.Unlimit, 2, null)]
-    [InlineData(BattleSystemType.AdvanceTrial, 3, "2506")]
-    [InlineData(BattleSystemType.AdvanceTrial, 5, "")]
     public void A_kinds_refused_start_tells_why_by_its_result_code_and_starts_nothing(BattleSystemType kind, int code, string? tip)
     {
         (CountingSection.Kind, CountingSection.Refusal) = (kind, code);
@@ -97,7 +93,7 @@ public class PreBattleKindTests
             Assert.Equal(0, section.Starts);
             Assert.True(rig.UI.IsPanelOpend(PanelType.SingleBattlePanel));
             // Which kinds weigh the fight power, and which show the fallen in the roster.
-            Assert.Equal(kind is BattleSystemType.MemoryRoad or BattleSystemType.Unlimit or BattleSystemType.AdvanceTrial, section.AsksFightPower);
+            Assert.Equal(kind == BattleSystemType.MemoryRoad, section.AsksFightPower);
             Assert.Equal(kind == BattleSystemType.SoulTrial ? Game.Player.SelectCharacterShowType.ShowUnlockUsedHideLimit
                 : Game.Player.SelectCharacterShowType.ShowUnlockHideUsedLimit, section.SelectShowType);
         }

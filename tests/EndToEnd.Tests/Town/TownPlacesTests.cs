@@ -153,7 +153,8 @@ public class TownPlacesTests
             if (rig.UI.GetPanel(row.panelType)!.GetComponent<FeaturePanel>() is not { } panel)
             {
                 Assert.Contains(row.panelType, (PanelType[])[PanelType.CharacterPanel, PanelType.BagPanel, PanelType.LevelPanel, PanelType.ReactorPanel,
-                    PanelType.KnifePanel, PanelType.SoulPressPanel, PanelType.ShuluoLingPanel, PanelType.CampPanel, PanelType.TavrenTrialPanel]);
+                    PanelType.KnifePanel, PanelType.SoulPressPanel, PanelType.ShuluoLingPanel, PanelType.CampPanel, PanelType.TavrenTrialPanel, PanelType.UnlimitPanel,
+                    PanelType.AdvanceTrialPanel, PanelType.VipPanel, PanelType.VipWelfarePanel, PanelType.GrowthCardConfirmPanel]);
                 continue;
             }
             Assert.Equal(FeatureNames.Of(row.systemType), panel.title!.Text);

@@ -33,6 +33,30 @@ public sealed class PresentationTests : SampleWorldFixture
         Assert.Equal([false, true, false], turns);
     }
 
+    [Theory]
+    [InlineData(3, -1)]   // sheet 3 of a list of three: nothing to apply
+    [InlineData(4, 3)]    // the fourth palette, applied once
+    public void A_sheet_takes_the_palette_of_its_index_only_when_the_list_has_one(int palettes, int applied)
+    {
+        var go = new Engine.Scene.GameObject("Body");
+        var sprite = go.AddComponent<Engine.Scene.Renderers.SpriteRenderer>();
+        sprite.Sprite = new Engine.Graphics.Sprite("stand_0", Engine.Graphics.Texture2D.FromPixels("Sheet_3", 2, 2, new byte[16]), new Engine.Graphics.RectF(0, 0, 2, 2));
+        var material = go.AddComponent<SetMaterial>();
+        var list = Enumerable.Range(0, palettes).Select(i => Engine.Graphics.Texture2D.FromPixels("Palette" + i, 8, 1, new byte[32])).ToList();
+
+        material.SetYS_TextureId(list, Game.Assets.Actors.ActorTextures.GetPCIndex(sprite.Sprite.Texture.Name));
+        Assert.Equal(applied, material.YS_TextureId);
+        Assert.Equal(applied < 0 ? null : list[applied], sprite.Palette);
+        sprite.Palette = null;
+        material.SetYS_TextureId(list, 3);            // the same index again changes nothing
+        Assert.Null(sprite.Palette);
+        go.SetActive(false);
+        go.SetActive(true);                           // re-enabled: applied afresh
+        Assert.Equal(-1, material.YS_TextureId);
+        material.SetYS_TextureId(list, 3);
+        Assert.Equal(applied < 0 ? null : list[applied], sprite.Palette);
+    }
+
     [Fact]
     public void Attach_points_follow_the_base_and_fixing_a_position_puts_the_feet_there()
     {

@@ -176,7 +176,7 @@ public sealed class AlertTests : UIFixture
     [Fact]
     public void Recharge_while_the_store_is_closed_shows_a_message()
     {
-        AlertMgr.RechargeOpenQuery = () => false;
+        // No store state from a server: the store is closed.
         Assert.False(Alerts.OpenRechargeSoul());
         WaitOpen();
         Assert.Equal(AlertType.SimpleMessage, Alerts.AlertPanelType);

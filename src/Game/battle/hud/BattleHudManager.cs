@@ -25,6 +25,7 @@ public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
     public WarningPanel? warningPanel;
     public FightQuitPanel? quitPanel;
     public ChangeCharacterPanel? changeCharacterPanel;
+    public DamageStatisticsPanel? damageStatisticsPanel;
 
     private bool _isActorBinded;
     private readonly Subscriptions _subs = new();
@@ -45,6 +46,7 @@ public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
         pausePanel?.Listen(level);
         quitPanel?.Listen(level);
         changeCharacterPanel?.Listen(level);
+        damageStatisticsPanel?.Listen();
     }
 
     protected override void OnDestroy()
@@ -52,6 +54,7 @@ public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
         pausePanel?.StopListening();
         quitPanel?.StopListening();
         changeCharacterPanel?.StopListening();
+        damageStatisticsPanel?.StopListening();
         if (LevelManager.RawInstance is { IsDestroyed: false }) _subs.Clear();
     }
 
@@ -66,6 +69,7 @@ public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
         mainCharacterHpBar?.InitInfo();
         var mode = BattleConfigManager.Instance.ControllMode;
         joyStick?.GameObject.SetActive(mode == ControllMode.Manual);
+        if (MainHud?.skillCoolDown is { } cool) cool.IsShowSkillState = mode == ControllMode.Gesture;
         if (floatingBars != null) floatingBars.IsRunning = true;
         // A main player already standing (a restart keeps the level's actors) binds at once.
         if (LevelManager.Instance.MainPlayer is { } p && !_isActorBinded) OnPlayerSpawn(p);
@@ -79,6 +83,7 @@ public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
         if (mainCharacterHpBar != null) mainCharacterHpBar.IsOpen = true;
         var attack = actor.AttackState as ActorAttackState;
         characterBuffPanel?.SetActor(attack);
+        MainHud?.skillCoolDown?.SetActor(attack);
         if (BattleConfigManager.Instance.ControllMode == ControllMode.Manual) joyStick?.SetActor(attack);
         warningPanel?.SetActor(actor);
         _isActorBinded = true;
@@ -112,6 +117,7 @@ public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
         mainCharacterHpBar?.SetActor(null, 0, false);
         if (mainCharacterHpBar != null) mainCharacterHpBar.IsOpen = false;
         characterBuffPanel?.SetActor(null);
+        MainHud?.skillCoolDown?.SetActor(null);
         joyStick?.SetActor(null);
         warningPanel?.SetActor(null);
         _isActorBinded = false;
@@ -143,6 +149,10 @@ public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
         var change = ChangeCharacterPanel.Build();
         Engine.UI.UITools.AttachChild(go.Transform, change);
         m.changeCharacterPanel = change.GetComponent<ChangeCharacterPanel>();
+        // Made with the HUD, so it hears the battle's end before the result screen's button opens it.
+        var damage = DamageStatisticsPanel.Build();
+        Engine.UI.UITools.AttachChild(go.Transform, damage);
+        m.damageStatisticsPanel = damage.GetComponent<DamageStatisticsPanel>();
         DornVelEnemyAndPlayerPanel.AttachPair(go.Transform);
         return go;
     }

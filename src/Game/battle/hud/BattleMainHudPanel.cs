@@ -31,6 +31,7 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
     public BuffListPanel? buffPanel;
     public BossHpBarManager? bossBars;
     public DynamicHudManager? dynamicHud;
+    public SkillCoolDownPanel? skillCoolDown;
 
     // The back key pauses the fight (or offers to quit it); the pause panel answers it once it is open.
     public bool OnBackKey()
@@ -73,6 +74,7 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
         BuildBoss(t, hud, floating.Transform);
 
         BuildControls(t, hud);
+        hud.skillCoolDown = SkillCoolDownPanel.Create(t);
         BuildNotices(t, hud);
         return root;
     }

@@ -74,10 +74,12 @@ public sealed class LevelPausePanel : Component, IBackKeyHandler
     {
         _isRestart = false;
         bool mission = Kind == BattleSystemType.Mission;
-        starNode?.GameObject.SetActive(mission);
-        lableBattleDes?.GameObject.SetActive(!mission);
         btnAgain?.GameObject.SetActive(mission || Kind == BattleSystemType.Destiny);
-        if (mission) SetStarInfo();
+        // A campaign battle outside the campaign's own choice (a test battle) has no star conditions to show.
+        bool stars = mission && GameManager.RawInstance?.Mission.DifficultyConfig is { EvaluateStar.Count: > 0 };
+        starNode?.GameObject.SetActive(stars);
+        lableBattleDes?.GameObject.SetActive(!stars);
+        if (stars) SetStarInfo();
         else SetBattleDescription();
     }
 
@@ -129,6 +131,9 @@ public sealed class LevelPausePanel : Component, IBackKeyHandler
             _ => 0,
         };
         lableBattleDes.Text = id == 0 ? "" : UIStyle.Lan(id, "");
+        // Otherwise the level's victory target says what the fight is about.
+        if (lableBattleDes.Text.Length == 0 && UIManager.RawInstance?.FindPanel(PanelType.LevelFinishConditionPanel)?.GetComponent<LevelFinishConditionPanel>() is { Text.Length: > 0 } strip)
+            lableBattleDes.Text = strip.Text;
     }
 
     public void OnSceneResume() => LevelManager.Instance.ScenePause(false, true, false);
@@ -197,16 +202,16 @@ public sealed class LevelPausePanel : Component, IBackKeyHandler
         var p = frame.Root.AddComponent<LevelPausePanel>();
         var top = frame.Body.TopStrip(150);
         p.lableBattleDes = UIStyle.Label(c, "lableBattleDes", "", UIStyle.BodySize, UIStyle.Text, top.Center, 440, 10);
-        var stars = UIStyle.Box(c, "starNode", top, new Color(0f, 0f, 0f, 0f), 0, 9);
-        stars.RaycastTarget = false;
+        // A widget that draws nothing: its alpha is its children's.
+        var stars = UITools.AddWidget<UIWidget>(c, "starNode", (int)top.Width, (int)top.Height, top.Center, 9);
         p.starNode = stars;
         var rows = top.Rows(STAR_COUNT, 6);
         for (int i = 0; i < STAR_COUNT; i++)
         {
-            var star = UIStyle.Box(stars.Transform, "star" + i, rows[i].Sub(28, 28, UIPivot.Left), UIStyle.Gold, 14, 10);
+            var star = UIStyle.Box(stars.Transform, "star" + i, 28, 28, rows[i].Sub(28, 28, UIPivot.Left).Center - top.Center, UIStyle.Gold, 14, 10);
             star.RaycastTarget = false;
             p.starList.Add(star);
-            var text = UIStyle.Label(stars.Transform, "starDes" + i, "", UIStyle.BodySize, UIStyle.Text, rows[i].Center + new Vector2(20, 0), 380, 10);
+            var text = UIStyle.Label(stars.Transform, "starDes" + i, "", UIStyle.BodySize, UIStyle.Text, rows[i].Center + new Vector2(20, 0) - top.Center, 380, 10);
             text.GradientTop = UIStyle.Gold;
             text.GradientBottom = Color.White;
             p.starDesList.Add(text);

@@ -188,8 +188,8 @@ public sealed class WarningPanel : Component
         var t = root.Transform;
 
         // A frame of red along the screen's edges, kept off the middle where the fight is.
-        var edgeWidget = UIStyle.Box(t, "hpLowRoot", 10, 10, Vector2.Zero, new Color(0f, 0f, 0f, 0f), 0, 0);
-        edgeWidget.RaycastTarget = false;
+        // A widget that draws nothing: its alpha is its strips'.
+        var edgeWidget = UITools.AddWidget<UIWidget>(t, "hpLowRoot", 10, 10, Vector2.Zero, 0);
         var edge = edgeWidget.GameObject;
         var red = new Color(0.9f, 0.08f, 0.08f, 0.35f);
         foreach (var (name, pivot) in new[] { ("Top", UIPivot.Top), ("Bottom", UIPivot.Bottom), ("Left", UIPivot.Left), ("Right", UIPivot.Right) })

@@ -229,7 +229,8 @@ public sealed class TavrenTrialHudManager : SceneSingleton<TavrenTrialHudManager
         var time = UIStyle.Label(scoreBox.Transform, "timeLabel", "0:00", UIStyle.BodySize + 2, Color.White, new Vector2(0, -32), 0, 6);
 
         var quit = UIStyle.Button(t, "btnQuit", "II", 52, 52, Vector2.Zero, BattleMainHudPanel.ButtonColor, 3);
-        UIAnchor.Pin(quit.GetComponent<UIWidget>()!, UIPivot.TopRight, new Vector2(-20, -20));
+        // Under the auto-battle switch, which holds the top-right corner.
+        UIAnchor.Pin(quit.GetComponent<UIWidget>()!, UIPivot.TopRight, new Vector2(-20, -104));
 
         // The controls: the run button bottom left, defend bottom right.
         var controls = new GameObject("JoyStick") { Layer = UILayers.UI };

@@ -56,6 +56,8 @@ public sealed class TavrenTrialSettlement : Component, IBackKeyHandler
     public void OpenWinPanel()
     {
         foreach (var a in BeforePanelOpenEvent) a();
+        // The banner shows the hero who ran the trial.
+        if (Game.Battle.Flow.LevelManager.RawInstance?.MainPlayer is { } hero) winPanel?.SetAvatar([new AvatarInfo(hero.Id, hero.Stage)]);
         TimerEventMgr.Instance.Add(0f, () => winPanel?.OpenClosePanel.Open(), TimeType.Unscaled);
     }
 

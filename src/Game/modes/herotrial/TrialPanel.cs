@@ -69,7 +69,6 @@ public sealed class TrialPanel : Component, IBackKeyHandler
         var rankRows = UIStack.Down(rank, 8);
         UIStyle.Label(c, "RankTitle", UIStyle.Lan(825405, "Ranking"), UIStyle.BodySize + 2, UIStyle.Text, rankRows.Next(32).Center, 0, 10);
         var listBox = rankRows.Rest;
-        UIStyle.Box(c, "RankFrame", listBox, UIStyle.Surface, 8, 2).RaycastTarget = false;
         (p.scrollView, p.wrapRank) = TrialPanelParts.List(c, "scrollView", listBox.Inset(6), DEPTH + 1, RowHeight);
         p.noRankDataLabel = UIStyle.Label(c, "noRankDataLabel", UIStyle.Lan(825406, "No one has a score yet this period."), UIStyle.BodySize, UIStyle.TextDim, listBox.Center, (int)listBox.Width - 20, 12);
         p._rowWidth = listBox.Width - 20;
@@ -105,7 +104,6 @@ public sealed class TrialPanel : Component, IBackKeyHandler
         Mgr.ReqRankInfo();
         SetTrialInfo();
         SetRankList();
-        scrollView?.ResetPosition();
     }
 
     private void SetTrialInfo()
@@ -155,6 +153,8 @@ public sealed class TrialPanel : Component, IBackKeyHandler
             _rankList[i].SetInfo(ranking[i], i + 1);
         }
         for (int i = ranking.Count; i < _rankList.Count; i++) _rankList[i].GameObject.SetActive(false);
+        // Back to the top once the rows are laid out: an empty list has no bounds to scroll by.
+        if (ranking.Count > 0) scrollView?.ResetPosition();
     }
 
     public void OnStartBtnClick()

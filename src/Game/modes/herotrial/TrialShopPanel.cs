@@ -44,7 +44,6 @@ public sealed class TrialShopPanel : Component, IBackKeyHandler
         p.timeLabel = UIStyle.Label(c, "timeLabel", "", UIStyle.SmallSize, UIStyle.TextDim, rows.Next(26).Center, (int)frame.Body.Width, 10);
         var closeRow = frame.Body.BottomStrip(48);
         var listBox = rows.Rest.Inset(0, 0, 0, 60);
-        UIStyle.Box(c, "OfferFrame", listBox, UIStyle.Surface, 8, 2).RaycastTarget = false;
         (p.scrollView, p.wrapItem) = TrialPanelParts.List(c, "scrollView", listBox.Inset(6), DEPTH + 1, RowHeight);
         p.closeBtn = UIStyle.Button(c, "closeBtn", UIStyle.Lan(825404, "Back"), closeRow.Sub(180, 46), UIStyle.SurfaceRaised, 4);
         p._rowWidth = listBox.Width - 24;
@@ -77,7 +76,7 @@ public sealed class TrialShopPanel : Component, IBackKeyHandler
     private void OnOpenPanelStart(object? _)
     {
         SetShopInfo();
-        scrollView?.ResetPosition();
+        if (Mgr.ShopCommodityList.Count > 0) scrollView?.ResetPosition();
     }
 
     private void SetShopInfo()

@@ -1,0 +1,63 @@
+using Engine.Scene;
+using Game.Battle.Actors;
+using Game.Battle.Flow;
+using Game.Battle.Hud;
+using Game.UI;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// GAME_BATTLE_PANEL shows one battle HUD state for its picture, with <c>--level</c>: boss (the waves cleared by
+/// a hand from above until the boss stands, then a few blows on it), pause (the pause panel), quit (the quit
+/// panel) or change (the fallen-fighter panel).
+/// </summary>
+public sealed class BattleShortcut : Component
+{
+    private const float SETTLE = 2f;
+    private string _panel = "";
+    private float _startedAt = float.NaN;
+    private float _nextBlow;
+    private bool _done;
+
+    public static void Install()
+    {
+        string panel = (Environment.GetEnvironmentVariable("GAME_BATTLE_PANEL") ?? "").Trim();
+        if (panel.Length == 0) return;
+        var go = new GameObject(nameof(BattleShortcut));
+        DontDestroyOnLoad(go);
+        go.AddComponent<BattleShortcut>()._panel = panel;
+    }
+
+    protected override void Update()
+    {
+        if (_done || LevelManager.RawInstance is not { IsStart: true, MainPlayer: { } player } level || BattleHudManager.Instance is not { IsActorBinded: true } hud) return;
+        float now = Game.Core.TimeManager.RealTime;
+        if (float.IsNaN(_startedAt)) _startedAt = now;
+        if (now - _startedAt < SETTLE) return;
+        player.SetInvincible(true, 1000f);
+        switch (_panel)
+        {
+            case "boss":
+                if (now < _nextBlow) return;
+                _nextBlow = now + 0.4f;
+                if (level.FinalBoss is { IsAlive: true } boss)
+                {
+                    if (boss.Health > boss.MaxHealth * 0.45f) boss.OnDOT(player.AttackState, boss.MaxHealth * 0.07f, false, HpChangeMiscType.Default);
+                    return;
+                }
+                foreach (var e in level.EnemyList)
+                    if (e.IsAlive && e.MiscType == ActorMiscType.None) { e.OnDOT(player.AttackState, e.Health + 1f, false, HpChangeMiscType.Default); break; }
+                return;
+            case "pause":
+                hud.MainHud?.pauseController?.ScenePause();
+                break;
+            case "quit":
+                UIManager.Instance.OpenPanel(PanelType.FightQuitPanel);
+                break;
+            case "change":
+                hud.changeCharacterPanel?.GetComponent<OpenClosePanel>()?.Open();
+                break;
+        }
+        _done = true;
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Core.Config;
+using Game.Core.Util;
+using Game.UI;
+
+namespace Game.Economy;
+
+/// <summary>One card's tips: its name, what it gives, and the time it has left.</summary>
+public sealed class MonthCardTipsPanel : Component, IBackKeyHandler
+{
+    public const int TEXT_TIME = 4011;
+
+    public UILabel? labName;
+    public UILabel? labDescription;
+    public UILabel? labTime;
+    public GameObject? timelimit;
+    private OpenClosePanel _view = null!;
+    private MonthCard.MonthCardType _type = MonthCard.MonthCardType.None;
+    private readonly Subscriptions _subs = new();
+
+    public MonthCard.MonthCardType ShownType => _type;
+
+    public static GameObject Build()
+    {
+        var (f, _) = StoreUI.Dialog(PanelType.MonthCardTipsPanel, 520, 300, "");
+        var t = f.Root.Transform;
+        var p = f.Root.AddComponent<MonthCardTipsPanel>();
+        p._view = f.View;
+        p.labName = f.Card.Transform.Find("Title")?.GameObject.GetComponent<UILabel>();
+        var rows = UIStack.Down(f.Body, 8);
+        p.labDescription = StoreUI.Text(t, "Description", "", UIStyle.BodySize, UIStyle.Text, rows.Next(90), UILabelAlignment.Center, 12, wrap: true);
+        var time = rows.Next(40);
+        var limit = UIStyle.Box(t, "Timelimit", time, StoreUI.Tile, 10, 8);
+        limit.RaycastTarget = false;
+        p.timelimit = limit.GameObject;
+        p.labTime = StoreUI.Text(limit.Transform, "Time", "", UIStyle.BodySize, UIStyle.Good, UIBox.Centered(time.Width - 16, 36), UILabelAlignment.Center, 12);
+        return f.Root;
+    }
+
+    protected override void Awake()
+    {
+        StoreUI.BindError(labName != null && labDescription != null && labTime != null && timelimit != null, "MonthCardTipsPanel bind error");
+        _view.OnOpenStartEvent += OnOpenStart;
+        _view.OnCloseStartEvent += _subs.Clear;
+    }
+
+    protected override void OnDestroy()
+    {
+        _subs.Clear();
+        _view.OnOpenStartEvent -= OnOpenStart;
+        _view.OnCloseStartEvent -= _subs.Clear;
+    }
+
+    public bool OnBackKey()
+    {
+        _view.ClosePanel();
+        return true;
+    }
+
+    private void OnOpenStart(object? param)
+    {
+        if (param is MonthCard.MonthCardType type) _type = type;
+        timelimit?.SetActive(_type != MonthCard.MonthCardType.Normal);
+        var row = ConfigManager.Instance.MonthCardConfig.GetConfigById((int)_type);
+        if (labName != null) labName.Text = row == null ? "" : StoreUI.Lan(row.TipsName, "");
+        if (labDescription != null) labDescription.Text = row == null ? "" : StoreUI.Lan(row.TipsDesc, "");
+        ShowTime();
+        var cards = GameManager.Instance.MonthCardMgr;
+        _subs.Clear();
+        _subs.On(cards.OnMonthCardTickEvent, ShowTime);
+        _subs.On(cards.OnMonthCardValidityChangedEvent, OnValidityChanged);
+    }
+
+    private void ShowTime()
+    {
+        var card = GameManager.Instance.MonthCardMgr.GetMonthCard(_type);
+        if (labTime != null) labTime.Text = StoreUI.Format(TEXT_TIME, "Time left: {0}", StringBuilderExtension.TimeToString4(Math.Max(0f, card?.Validity ?? 0f)));
+    }
+
+    private void OnValidityChanged(int commodityId, MonthCardMgr.ValidityChangedType change, int seconds)
+    {
+        var cards = GameManager.Instance.MonthCardMgr;
+        if (cards.GetMonthCard(commodityId)?.Type == _type && !cards.HasMonthCard(_type)) _view.ClosePanel();
+    }
+}

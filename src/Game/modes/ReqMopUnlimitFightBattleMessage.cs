@@ -1,0 +1,10 @@
+using Game.Net;
+
+namespace Game.Modes;
+
+/// <summary>Sweeps a beaten Unlimit boss once.</summary>
+[Message(221202)]
+public sealed partial class ReqMopUnlimitFightBattleMessage : Message
+{
+    private int _unlimitId;
+}

@@ -1,0 +1,229 @@
+using System.Globalization;
+using EndToEnd.Tests.Battle;
+using EndToEnd.Tests.Player;
+using EndToEnd.Tests.Town;
+using Engine.Scene;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Core.Lang;
+using Game.Modes;
+using Game.Player;
+using Game.Town;
+using Game.UI;
+using LocalServer.Login;
+using LocalServer.Modes;
+
+namespace EndToEnd.Tests.Modes;
+
+/// <summary>
+/// The Unlimit mode against the local server, reached from the town's NPC: the board, the single-battle panel on a
+/// boss, a fight decided by the battle, and the sweeps with their refusals.
+/// </summary>
+public class UnlimitTests
+{
+    private const int Boss1 = 1, Boss2 = 2, Ticket2 = 20702;
+
+    private static UnlimitMgr Mgr => GameManager.Instance.UnlimitMgr;
+    private static string Alert => AlertMgr.RawInstance?.AlertTips ?? "";
+    private static string Text(int id, params object[] args) => string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(id), args);
+
+    private static LocalPlayer Me(TownRig rig) => rig.Login.Service.FindAccount("alice")!.Players[1];
+
+    /// <summary>The town's Unlimit NPC tapped: the board, once it has opened.</summary>
+    private static UnlimitPanel OpenBoard(TownRig rig)
+    {
+        rig.StepUntil(() => Mgr.UnlimitInfos.Count == 2, 60, "board in");
+        var npc = rig.Find<NpcBinder>(n => n.systemType == SystemType.Unlimit);
+        Assert.True(npc.GameObject.ActiveSelf);
+        npc.Tittle!.GetComponent<NpcHeadPanel>()!.OnNpcClicked();
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.UnlimitPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "board open");
+        return rig.UI.FindPanel(PanelType.UnlimitPanel)!.GetComponent<UnlimitPanel>()!;
+    }
+
+    private static UnlimitBattle OpenBoss(TownRig rig, UnlimitPanel board, int slot)
+    {
+        PlayerTown.Click(rig, board.Slots[slot].W.Button);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "single-battle panel open");
+        Assert.False(rig.UI.IsPanelOpend(PanelType.UnlimitPanel));
+        return rig.UI.FindPanel(PanelType.SingleBattlePanel)!.GetComponentInChildren<UnlimitBattle>(true)!;
+    }
+
+    private static void SetBoss(TownRig rig, int boss, int fights, int free, int type, int pass)
+    {
+        rig.Login.World.Unlimit.SetBoss(Me(rig), boss, fights, free, type, pass);
+        rig.StepUntil(() => Mgr.GetUnlimitInfo(boss) is { } i && i.FightTimes == fights && i.FreeTimesLeft == free && i.BossType == type && i.Pass == pass, 60, "boss state in");
+    }
+
+    /// <summary>Fight, then yes to the fight-power question the stronger boss brings.</summary>
+    private static void Fight(TownRig rig, Engine.UI.UIButton fight)
+    {
+        PlayerTown.Click(rig, fight);
+        PlayerTown.DeclineAssistOffer(rig);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true } && Alert == LanUtil.GetLanStr(SingleBattlePanel.TEXT_POWER_GAP),
+            60, "fight-power question");
+        PlayerTown.Click(rig, EngineObject.FindObjectsOfType<Engine.UI.UIButton>().First(b => b.GameObject.Name == "BtnYes" && b.GameObject.ActiveInHierarchy));
+    }
+
+    [Fact]
+    public void The_board_shows_four_slots_with_the_news_and_an_empty_slot_only_tells_so()
+    {
+        var (rig, _, _) = PlayerTown.Enter();
+        using var _r = rig;
+        var board = OpenBoard(rig);
+        var shown = board.Slots.Where(s => s.GameObject.ActiveSelf).ToList();
+        Assert.Equal([Boss1, Boss2, 0, 0], shown.Select(s => s.UnlimitId));
+        Assert.Equal(Text(UnlimitItem.TEXT_FREE_TIMES, 3, 3), shown[0].W.LabelFreeTimes.Text);
+        Assert.True(shown[2].W.NoBoss.GameObject.ActiveSelf);
+        // The server's news, newest first; two entries roll, the count-down is far off.
+        Assert.Contains("Kato", board.W.LabelSpecialRecord.Text, StringComparison.Ordinal);
+        Assert.True(board.IsRolling);
+        Assert.Equal(LanUtil.GetLanStr(UnlimitPanel.TEXT_LUCK_KEPT), board.W.LabelClearLuck.Text);
+        rig.StepUntil(() => board.W.LabelSpecialRecord.Text.Contains("Mirela", StringComparison.Ordinal), 200, "the next news line");
+
+        PlayerTown.Click(rig, shown[3].W.Button);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "tip");
+        Assert.Equal(LanUtil.GetLanStr(UnlimitPanel.TEXT_EMPTY_SLOT), Alert);
+        Assert.True(rig.UI.IsPanelOpend(PanelType.UnlimitPanel));
+        Assert.False(rig.UI.IsPanelOpend(PanelType.SingleBattlePanel));
+    }
+
+    [Fact]
+    public void A_special_boss_is_prepared_normal_then_special_fought_and_its_win_shows_the_rewards_and_the_gained_hero()
+    {
+        using var rig = new BattleRig();
+        var town = rig.Town;
+        town.StepUntil(() => Mgr.FightingCharacter != 0, 60, "fighter chosen");
+        SetBoss(town, Boss1, 5, 2, 1, 1);
+        var enemies = new List<bool>();
+        var subs = new Subscriptions();
+        subs.On(town.Game.BattlePrepareMgr.OnEnemyInfoChangedEvent, enemies.Add);
+        var section = OpenBoss(town, OpenBoard(town), 0);
+        // The normal variant first, then the special one over it.
+        Assert.Equal([false, true], enemies);
+        Assert.Equal(1005, town.Game.BattlePrepareMgr.EnemyGroup.FighterId);
+        Assert.Equal(4, town.Game.BattlePrepareMgr.EnemyGroup.FighterList[0].Stage);
+        Assert.False(section.W.BtnSweep.GameObject.ActiveSelf);
+        var fight = section.FightButton!;
+        Assert.False(fight.IsEnabled);
+        rig.StepUntil(() => fight.IsEnabled, 200, "fight enabled after the delay");
+
+        var finished = new List<bool>();
+        subs.On(Mgr.UnlimitFinishedEvent, finished.Add);
+        int pieces = Game.Core.Config.ConfigManager.Instance.Character.FindConfigById(1005)!.PiecesId;
+        int held = town.Game.ItemMgr.GetItemCount(pieces);
+        Fight(town, fight);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 400, "special level running");
+        var start = (ReqStartUnlimitFightBattleMessage)rig.Server.Last(221201)!.Message!;
+        Assert.Equal((Boss1, Mgr.FightingCharacter), (start.UnlimitId, start.CharacterId));
+        Assert.Equal(104, rig.Battle.CurrentLevelId);
+        Assert.Equal(BattleSystemType.Unlimit, rig.Battle.CurBattleSystemType);
+        rig.FightUntilFinishing();
+        rig.StepUntil(() => UnlimitWinController.Current is { IsWin: true } r && r.Win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 400, "win shown");
+        Assert.Equal([true], finished);
+        // The server's grant: the round's gold and item, then the boss's soul pieces.
+        Assert.Equal([(2, 300), (20101, 2), (pieces, UnlimitService.SPECIAL_PIECES)], Mgr.RewardList.Select(i => (i.ItemId, i.ItemCount)));
+        Assert.Equal(held + UnlimitService.SPECIAL_PIECES, town.Game.ItemMgr.GetItemCount(pieces));
+        // The luck starts over once the special reward is won.
+        Assert.Equal((0, 0), (Mgr.GetUnlimitInfo(Boss1)!.FightTimes, Mgr.GetUnlimitInfo(Boss1)!.BossType));
+
+        var r = UnlimitWinController.Current!;
+        PlayerTown.Click(town, r.Win.W.CloseTrigger);
+        rig.StepUntil(() => r.Reward.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "rewards");
+        Assert.Equal([2, 20101, pieces], r.Reward.Rewards.Select(i => i.itemId));
+        // The icons sit where a tap would land; the popup's own trigger closes it.
+        r.Reward.W.CloseTrigger.Click();
+        rig.StepUntil(() => r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "buttons");
+        rig.StepUntil(() => town.UI.IsPanelOpend(PanelType.CharacterShowingPanel), 60, "the gained hero");
+        Assert.Equal(1005, town.UI.FindPanel(PanelType.CharacterShowingPanel)!.GetComponent<Game.Events.Camp.WonCharacterPanel>()!.CharId);
+        Assert.True(r.Buttons.okBtn.GameObject.ActiveSelf);
+        Assert.False(r.Buttons.againBtn.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_lost_fight_counts_and_the_result_shows_the_boss_then_OK_returns_to_the_board()
+    {
+        using var rig = new BattleRig();
+        var town = rig.Town;
+        var section = OpenBoss(town, OpenBoard(town), 0);
+        Assert.True(section.FightButton!.IsEnabled);
+        Fight(town, section.FightButton!);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 400, "normal level running");
+        Assert.Equal(103, rig.Battle.CurrentLevelId);
+        var player = rig.Level.MainPlayer!;
+        rig.StepUntil(() => rig.LiveEnemies.Any(), 200, "enemies");
+        player.OnDOT(rig.LiveEnemies.First().AttackState, player.Health + 1f, false, Game.Battle.Actors.HpChangeMiscType.Default);
+        rig.StepUntil(() => UnlimitWinController.Current is { IsWin: false } c && c.Lose.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 400, "loss shown");
+        var info = Mgr.GetUnlimitInfo(Boss1)!;
+        Assert.Equal((1, 2, 0), (info.FightTimes, info.FreeTimesLeft, info.Pass));
+        Assert.Empty(Mgr.RewardList);
+        var r = UnlimitWinController.Current!;
+        Assert.Contains(r.Lose.Slots, s => s.GameObject.ActiveSelf);
+        PlayerTown.Click(town, r.Lose.W.CloseTrigger);
+        rig.StepUntil(() => r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "buttons");
+        PlayerTown.Click(town, r.Buttons.okBtn);
+        rig.StepUntil(() => rig.Level.IsMainLevel && rig.Level.IsStart && !rig.Battle.IsInBattle, 400, "back in town");
+        // OK goes back to the mode: the board, straight on to the boss it fought.
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true }, 200, "the boss again");
+        Assert.False(Mgr.IsInBattle);
+        Assert.False(rig.Battle.IsBattleLocked);
+    }
+
+    [Fact]
+    public void The_luck_clear_count_down_shows_near_its_end_and_its_end_is_told()
+    {
+        var (rig, players, me) = PlayerTown.Enter();
+        using var _r = rig;
+        var board = OpenBoard(rig);
+        // The server's clock three seconds short of the clearing.
+        var clock = players.Clock;
+        long late = clock() + rig.Login.World.Unlimit.LuckClearPeriod - 3;
+        players.Clock = () => late;
+        rig.Login.World.Unlimit.SendLuckClear(me);
+        rig.StepUntil(() => Mgr.LuckyLeftClearTime is > 0f and <= 3f, 60, "count-down in");
+        Assert.StartsWith(LanUtil.GetLanStr(UnlimitPanel.TEXT_LUCK_CLEARS)[..5], board.W.LabelClearLuck.Text, StringComparison.Ordinal);
+        rig.StepUntil(() => Mgr.LuckyLeftClearTime == 0f, 200, "luck cleared");
+        Assert.Equal(LanUtil.GetLanStr(UnlimitPanel.TEXT_LUCK_KEPT), board.W.LabelClearLuck.Text);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "tip");
+        Assert.Equal(LanUtil.GetLanStr(103720), Alert);
+    }
+
+    [Fact]
+    public void Sweeps_refuse_in_order_then_a_fast_sweep_merges_its_rounds_into_one_sorted_list()
+    {
+        var (rig, players, me) = PlayerTown.Enter();
+        using var _r = rig;
+        var server = rig.Login.Server;
+        OpenBoard(rig);
+        Assert.True(Mgr.SetCurUnlimitInfo(Boss2));
+        // Never beaten, then special, then no try, and no fast sweep without the privilege: nothing goes out.
+        Assert.Equal(MopUnlimitResult.NeverWinBoss, Mgr.MopUnlimit());
+        SetBoss(rig, Boss2, 3, 2, 1, 1);
+        Assert.Equal(MopUnlimitResult.SpecialBoss, Mgr.MopUnlimit());
+        SetBoss(rig, Boss2, 3, 0, 0, 1);
+        Assert.Equal(MopUnlimitResult.CostItemNotEnougn, Mgr.MopUnlimit());
+        Assert.Equal(MopUnlimitResult.VipNotEnough, Mgr.FastMopUnlimit());
+        Assert.Equal(0, server.CountReceived(221202) + server.CountReceived(221208));
+
+        // Two tickets, a free try and the privilege: the section offers both sweeps.
+        players.GiveItem(me, Ticket2, 2);
+        players.SetProfileValue(me, PlayerAttributeType.VipLevel, 5);
+        rig.StepUntil(() => Mgr.IsFastMopEnabled && rig.Game.ItemMgr.GetItemCount(Ticket2) == 2, 60, "tickets and privilege");
+        SetBoss(rig, Boss2, 3, 1, 0, 1);
+        var board = rig.UI.FindPanel(PanelType.UnlimitPanel)!.GetComponent<UnlimitPanel>()!;
+        var section = OpenBoss(rig, board, 1);
+        Assert.True(section.W.BtnSweep.GameObject.ActiveSelf);
+        Assert.False(section.FightButton!.GameObject.ActiveSelf);
+        Assert.True(section.W.BtnFastMop.GameObject.ActiveSelf);
+        PlayerTown.Click(rig, section.W.BtnFastMop);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true }, 60, "fast-sweep question");
+        PlayerTown.Click(rig, EngineObject.FindObjectsOfType<Engine.UI.UIButton>().First(b => b.GameObject.Name == "BtnYes" && b.GameObject.ActiveInHierarchy));
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.RewardPanel) is { IsOpened: true }, 60, "rewards shown");
+        Assert.Equal(1, server.CountReceived(221208));
+        // Three rounds (the free try and both tickets), one entry per item, by id.
+        Assert.Equal([(2, 3 * 400), (20201, 3 * 3)], Mgr.MopRewardList.Select(i => (i.itemId, i.itemCount)));
+        var shown = rig.UI.FindPanel(PanelType.RewardPanel)!.GetComponent<RewardPanel>()!.ShownIcons.Select(i => i.ItemId).ToList();
+        Assert.Equal([2, 20201], shown);
+        rig.StepUntil(() => rig.Game.ItemMgr.GetItemCount(Ticket2) == 0 && Mgr.GetUnlimitInfo(Boss2)!.FreeTimesLeft == 0, 60, "tries spent");
+        Assert.Equal(MopUnlimitResult.CostItemNotEnougn, Mgr.CanMopUnlimit());
+    }
+}

@@ -1,0 +1,26 @@
+using EndToEnd.Tests.Town;
+using Game.Core;
+using Game.Economy;
+using Game.UI;
+using LocalServer.Store;
+using static EndToEnd.Tests.Store.StoreTown;
+
+namespace EndToEnd.Tests.Store;
+
+/// <summary>The store window from the town's crystal pill, against the local server.</summary>
+public class StorePanelTests
+{
+    [Fact]
+    public void The_tabs_stand_in_group_order_and_the_first_shows_its_commodities()
+    {
+        var (rig, _, _) = Enter();
+        using var _rig = rig;
+        var store = OpenStore(rig);
+        Assert.Equal([StoreCatalog.GROUP_OFFERS, StoreCatalog.GROUP_CRYSTALS, StoreCatalog.GROUP_CARDS], Recharge.GetCommidityTypeList());
+        var tabs = store.Tabs.Where(t => t.GameObject.ActiveSelf).OrderBy(t => t.Transform.LocalPosition.Y * -1).Select(t => t.GetCommodityTypeId());
+        Assert.Equal([1, 2, 3], tabs);
+        Assert.Equal(StoreCatalog.GROUP_CRYSTALS, store.ShownGroupType);
+        var shown = store.ShownGroup!.Items.Where(i => i.GameObject.ActiveInHierarchy).Select(i => i.CommodityId);
+        Assert.Equal([StoreCatalog.CRYSTALS_60, StoreCatalog.CRYSTALS_300, StoreCatalog.CRYSTALS_980, StoreCatalog.CRYSTALS_1980, StoreCatalog.DAILY_CRYSTALS], shown);
+    }
+}
