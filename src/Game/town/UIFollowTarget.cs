@@ -15,6 +15,8 @@ public class UIFollowTarget : Component
     public Vector3 targetOffset;
     public bool disableIfInvisible = true;
     public bool setChildVisible = true;
+    /// <summary>How far (in screen pixels) past the screen's edge the target may stand and still be followed.</summary>
+    public float screenMargin;
 
     private Camera? _gameCamera;
     private bool _isVisible;
@@ -68,8 +70,8 @@ public class UIFollowTarget : Component
         var point = _target.TransformPoint(new Vector2(targetOffset.X, targetOffset.Y));
         var world = new Vector3(point.X, point.Y, _target.Position.Z + targetOffset.Z);
         var screen = cam.WorldToScreenPoint(world);
-        float vx = screen.X / Screen.Width, vy = screen.Y / Screen.Height;
-        bool inside = vx > 0f && vx < 1f && vy > 0f && vy < 1f;
+        float m = screenMargin;
+        bool inside = screen.X > -m && screen.X < Screen.Width + m && screen.Y > -m && screen.Y < Screen.Height + m;
         // The town camera is orthographic: nothing is ever behind it.
         if (disableIfInvisible && !inside)
         {

@@ -28,6 +28,9 @@ public sealed class DynamicHudManager : SceneSingleton<DynamicHudManager>
     public OpenClosePanel? selfSkeletonSkillBubble;
     public OpenClosePanel? enemySkeletonSkillBubble;
 
+    /// <summary>Numbers on screen at most per text layer.</summary>
+    public const int MAX_TEXTS = 20;
+
     private readonly Subscriptions _subs = new();
 
     protected override void Awake()
@@ -93,6 +96,8 @@ public sealed class DynamicHudManager : SceneSingleton<DynamicHudManager>
         hud.template = template;
         hud.fontSize = size;
         hud.preloadCount = 24;
+        // A crowd's numbers past this many are a blur anyway: the oldest make way.
+        hud.maxCount = MAX_TEXTS;
         hud.offsetCurve = new UICurve((0f, 0f), (0.7f, 46f));
         hud.alphaCurve = new UICurve((0.45f, 1f), (0.7f, 0f));
         return hud;

@@ -148,6 +148,8 @@ public sealed class HpBar : Component
         UITools.AttachChild(parent, go);
         var follow = go.AddComponent<UIFollowTarget>();
         follow.setChildVisible = true;
+        // A fighter whose feet are just past the edge still shows its body, so its bar stays.
+        follow.screenMargin = WIDTH / 2f;
         var bar = go.AddComponent<HpBar>();
         bar.hpBar = HudWidgets.Bar(go.Transform, "hpBar", WIDTH, 7, new Vector2(0, 4), enemy ? HudWidgets.EnemyHpColor : HudWidgets.HpColor, 2);
         bar.mpBar = HudWidgets.Bar(go.Transform, "mpBar", WIDTH, 3, new Vector2(0, -3), HudWidgets.MpColor, 2);

@@ -157,7 +157,15 @@ public sealed class LevelPausePanel : Component, IBackKeyHandler
     public void RestartLevel(bool yes)
     {
         if (!yes) return;
-        RestartLevelCheckHealth();
+        // A guild member's fighter lends itself to one battle: playing again asks once more.
+        if (GameManager.Instance.AssistCharacterMgr.HasUsedAssistChracter)
+            AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(TEXT_RESTART_ASSIST, "Your borrowed fighter will not come again. Play again anyway?"), OnRestartLevelConfirm);
+        else RestartLevelCheckHealth();
+    }
+
+    private void OnRestartLevelConfirm(bool yes)
+    {
+        if (yes) RestartLevelCheckHealth();
     }
 
     /// <summary>Gives the level up without its result panels, once the player can pay for the next try.</summary>

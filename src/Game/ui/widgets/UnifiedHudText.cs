@@ -40,6 +40,8 @@ public sealed class UnifiedHudText : Component
     public Color defaultColor = Color.White;
     public float defaultDuration = 0.1f;
     public float defaultFontScale = 1f;
+    /// <summary>Texts on screen at most (0: no limit); past it the one that has been up longest goes first.</summary>
+    public int maxCount;
 
     private Camera? gameCamera;
     private Camera? uiCamera;
@@ -126,6 +128,7 @@ public sealed class UnifiedHudText : Component
     public void Add(string text, Color c, float fontScale, float stayDuration, Vector3 pos)
     {
         if (!IsActiveAndEnabled) return;
+        if (maxCount > 0 && mList.Count >= maxCount) DeleteOldest();
         var ne = Create();
         ne.stay = stayDuration;
         ne.label.FontSize = (int)(fontSize * fontScale);
@@ -136,6 +139,14 @@ public sealed class UnifiedHudText : Component
         ne.label.SupportEncoding = false;
         ne.label.Text = text;
         SortStable();
+    }
+
+    private void DeleteOldest()
+    {
+        int oldest = 0;
+        for (int i = 1; i < mList.Count; i++)
+            if (mList[i].time < mList[oldest].time) oldest = i;
+        Delete(mList[oldest]);
     }
 
     private void SortStable()
