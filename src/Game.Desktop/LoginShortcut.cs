@@ -27,8 +27,10 @@ public sealed class LoginShortcut : Component
     private float _noticeAt = float.NaN;
 
     /// <summary>Pictures of the town: the shutdown notice, and the rename panel of a logged-in player.</summary>
-    private bool IsTownScreen => _account.Length > 0 && (_screen == "shutdown" || _screen == "rename" || _screen is "battle" or "win" or "lose" or "dornvel");
-    // "win" and "lose" play the campaign's first level to that end, for pictures of the result screen.
+    private bool IsTownScreen => _account.Length > 0 && (_screen == "shutdown" || _screen == "rename" || _screen is "battle" or "win" or "lose" or "home" or "dornvel");
+    // "win" and "lose" play the campaign's first level to that end, for pictures of the result screen; "home" wins it,
+    // taps the result through to Home and opens the chapter map with the next level open; "dornvel" has the
+    // fighter's immunity block a stun there.
     private string _outcome = "";
 
     public static void Install(LocalServer.LocalWorld? world = null)
@@ -54,6 +56,16 @@ public sealed class LoginShortcut : Component
             PlayToOutcome();
             return;
         }
+        if (_screen == "map")
+        {
+            if (Game.Town.MainSceneUIManager.Instance is { } town && Game.UI.UIManager.Instance.IsPanelOpend(Game.UI.PanelType.MainPanel)
+                && Game.Battle.Flow.LevelManager.RawInstance is { IsMainLevel: true, IsStart: true })
+            {
+                town.OpenTargetSystem(new Game.Town.TargetSystem(Game.Town.SystemType.Levels));
+                _screen = "";
+            }
+            return;
+        }
         if (IsTownScreen)
         {
             if (login.State != LoginState.GameStart) { if (_account.Length == 0) return; }
@@ -61,30 +73,28 @@ public sealed class LoginShortcut : Component
             {
                 if (float.IsNaN(_noticeAt)) _noticeAt = Time.UnscaledTime + 2f;
                 if (Time.UnscaledTime < _noticeAt) return;
-                if (_screen is "battle" or "win" or "lose" or "dornvel")
+                if (_screen is "battle" or "win" or "lose" or "home" or "dornvel")
                 {
-                    // The campaign entrance as a player uses it: its panel, then the first level's Fight button, which
-                    // opens the single-battle panel on it; that panel's Fight starts the battle once it is open. The
-                    // questions before the start: no assist for now, and fight the stronger enemy anyway.
-                    if (Game.UI.UIManager.Instance.FindPanel(Game.UI.PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true } alert
-                        && alert.GetComponent<Game.UI.AlertMessage>() is { btnNoChoice: { } no, btnYesChoice: { } yes })
+                    // The campaign entrance as a player uses it: the map, the first level, the single-battle panel's Fight,
+                    // and "fight now" to the offer of a free assist slot.
+                    var ui = Game.UI.UIManager.Instance;
+                    if (ui.FindPanel(Game.UI.PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true } alert)
                     {
-                        bool assistOffer = Game.UI.AlertMgr.Instance.AlertTips == Game.Core.Lang.LanUtil.GetLanStr(Game.Modes.SingleBattlePanel.TEXT_ASSIST_EMPTY);
-                        (assistOffer ? no : yes).Click();
-                        _noticeAt = Time.UnscaledTime + 0.5f;
-                        return;
+                        // No assist for now, and the stronger enemy fought anyway.
+                        bool assist = Game.UI.AlertMgr.Instance.AlertTips == Game.Core.Lang.LanUtil.GetLanStr(Game.Modes.SingleBattlePanel.TEXT_ASSIST_EMPTY);
+                        var message = alert.GetComponent<Game.UI.AlertMessage>();
+                        if ((assist ? message?.btnNoChoice : message?.btnYesChoice) is { } answer) answer.Click();
                     }
-                    if (!Game.Core.GameManager.Instance.Battle.IsInBattle && !Game.Core.GameManager.Instance.Mission.IsInBattle)
+                    else if (ui.FindPanel(Game.UI.PanelType.SingleBattlePanel) is { IsOpened: true, IsOpenFinished: true } single)
+                        single.GetComponent<Game.Modes.SingleBattlePanel>()?.Fight();
+                    else if (ui.FindPanel(Game.UI.PanelType.LevelPanel) is { IsOpened: true, IsOpenFinished: true } levels)
                     {
-                        var single = Game.UI.UIManager.Instance.FindPanel(Game.UI.PanelType.SingleBattlePanel);
-                        if (single is { IsOpened: true, IsOpenFinished: true }) single.GetComponent<Game.Modes.SingleBattlePanel>()?.Fight();
-                        else if (Game.UI.UIManager.Instance.FindPanel(Game.UI.PanelType.LevelPanel) is not { IsOpened: true } levels)
-                            Game.Town.MainSceneUIManager.Instance?.OpenPanel(Game.UI.PanelType.LevelPanel, false, null);
-                        else if (levels.GetComponent<Game.Modes.MissionLevelPanel>()?.Built?.Levels.FirstOrDefault()?.Fight is { } fight)
-                            foreach (var click in fight.onClick) click();
-                        _noticeAt = Time.UnscaledTime + 0.5f;
-                        return;
+                        if (levels.GetComponent<Game.Modes.LevelPanel>()?.Levels.FirstOrDefault()?.Button is { } level)
+                            foreach (var click in level.onClick) click();
                     }
+                    else if (!ui.IsPanelOpend(Game.UI.PanelType.SingleBattlePanel)) Game.Town.MainSceneUIManager.Instance?.OpenPanel(Game.UI.PanelType.LevelPanel, false, null);
+                    _noticeAt = Time.UnscaledTime + 0.5f;
+                    if (!(Game.Core.GameManager.RawInstance?.Mission.IsInBattle ?? false)) return;
                     if (_screen != "battle") _outcome = _screen;
                     _screen = "";
                     return;
@@ -138,16 +148,33 @@ public sealed class LoginShortcut : Component
             _outcome = "";
             return;
         }
-        if (Game.Battle.Result.MissionResult.Current != null)
+        if (Game.Modes.MissionWinController.Current is { } result)
         {
-            _outcome = "";
+            if (_outcome != "home") _outcome = "";
+            else TapThrough(result);
             return;
         }
         if (level.IsFinished || Game.Battle.Flow.Level.LevelFinishManager.RawInstance is { IsLevelFinishing: true }) return;
         foreach (var e in level.EnemyList.Where(a => a.IsAlive).ToList())
         {
-            if (_outcome == "win") e.OnDOT(player.AttackState, e.Health + 1f, false, Game.Battle.Actors.HpChangeMiscType.Default);
+            if (_outcome is "win" or "home") e.OnDOT(player.AttackState, e.Health + 1f, false, Game.Battle.Actors.HpChangeMiscType.Default);
             else if (player.IsAlive) player.OnDOT(e.AttackState, player.Health + 1f, false, Game.Battle.Actors.HpChangeMiscType.Default);
+        }
+    }
+
+    /// <summary>One step of a player tapping the won result through: the stars, the rewards, then Home; the map once in town.</summary>
+    private void TapThrough(Game.Modes.MissionWinController r)
+    {
+        if (Time.UnscaledTime < _noticeAt) return;
+        _noticeAt = Time.UnscaledTime + 0.8f;
+        if (r.Stars.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } stars) stars.Close();
+        else if (r.Exp.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } exp) exp.Close();
+        else if (r.Items.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } items) items.Close();
+        else if (r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true })
+        {
+            r.Buttons.homeBtn.Click();
+            _outcome = "";
+            _screen = "map";
         }
     }
 

@@ -34,6 +34,20 @@ public sealed class TownShortcut : Component
         if (panel.StartsWith("heroes:", StringComparison.Ordinal) && world != null) world.Town.StartLevel = 10;
         // The soul-ability tab opens after the first campaign level.
         if (panel == "heroes:2" && world != null) world.Login.GameStarting += (_, _, p) => world.Mission.SetStars(p.PlayerId, 1011, 0, 1, 2);
+        // The chapter map with a few levels cleared; the sweep result list of ten raids of the first level.
+        // A player high enough that ten raids of experience bring no level-up pop-up over the list.
+        if (panel == "sweep" && world != null) world.Town.StartLevel = 20;
+        if (panel is "map" or "sweep" && world != null)
+            world.Login.GameStarting += (_, _, p) =>
+            {
+                world.Mission.SetStars(p.PlayerId, 1011, 0, 1, 2);
+                if (panel == "map")
+                {
+                    world.Mission.SetStars(p.PlayerId, 1021, 0, 1);
+                    world.Mission.SetStars(p.PlayerId, 1031, 0);
+                }
+                else world.Players.GiveItem(p, world.Players.Tables.levelSetting?.FindConfigById(1)?.SweepNeedItem ?? 0, 10);
+            };
         // The resonance screens show a player who has raised a few skills and chosen two.
         if (panel is "resonance" or "compare" && world != null)
         {
@@ -100,14 +114,27 @@ public sealed class TownShortcut : Component
                 break;
             case "campaign" or "resonance":
                 // The campaign's level list, then its first level chosen: the single-battle panel on it.
-                if (UIManager.Instance.FindPanel(PanelType.LevelPanel)?.GetComponent<Game.Modes.MissionLevelPanel>() is { Built: { } levels } list
+                if (UIManager.Instance.FindPanel(PanelType.LevelPanel)?.GetComponent<Game.Modes.LevelPanel>() is { Levels.Count: > 0 } list
                     && UIManager.Instance.IsPanelOpend(PanelType.LevelPanel))
-                    list.Fight(levels.Levels[0].LevelId);
+                    list.Fight(list.Levels[0].LevelId);
                 else
                 {
                     town.OpenPanel(PanelType.LevelPanel, false, null);
                     return;
                 }
+                break;
+            case "map":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Levels));
+                break;
+            case "sweep":
+                // The first level's campaign section, then its Sweep x10.
+                gm.Mission.PrepareLevel(101, Game.Modes.LevelDifficulty.Normal);
+                UIManager.Instance.OpenPanel(PanelType.SingleBattlePanel);
+                _panel = "sweep:go";
+                return;
+            case "sweep:go":
+                if (UIManager.Instance.FindPanel(PanelType.SingleBattlePanel)?.GetComponent<Game.Modes.SingleBattlePanel>() is not { } single) return;
+                single.StoryLevel?.OnSweepLevel(10);
                 break;
             case "guildassist":
                 // A guild mate's lent character: its row, then its details opened over it.
@@ -154,9 +181,9 @@ public sealed class TownShortcut : Component
                 // The campaign's single-battle panel, then its assist slots tapped: the assist selection.
                 if (!UIManager.Instance.IsPanelOpend(PanelType.SingleBattlePanel))
                 {
-                    if (UIManager.Instance.FindPanel(PanelType.LevelPanel)?.GetComponent<Game.Modes.MissionLevelPanel>() is { Built: { } firstLevels } levelList
+                    if (UIManager.Instance.FindPanel(PanelType.LevelPanel)?.GetComponent<Game.Modes.LevelPanel>() is { Levels.Count: > 0 } levelList
                         && UIManager.Instance.IsPanelOpend(PanelType.LevelPanel))
-                        levelList.Fight(firstLevels.Levels[0].LevelId);
+                        levelList.Fight(levelList.Levels[0].LevelId);
                     else town.OpenPanel(PanelType.LevelPanel, false, null);
                     return;
                 }

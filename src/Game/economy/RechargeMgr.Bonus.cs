@@ -1,5 +1,6 @@
 using Game.Core;
 using Game.Core.Config;
+using Game.Core.Config.Tables;
 using Game.Events.Camp;
 using Game.Net;
 
@@ -98,12 +99,22 @@ public partial class RechargeMgr
         if (IsRechargeActivity(type)) InitRechargeActivities();
     }
 
-    private void InitRechargeActivities()
+    /// <summary>Builds the running recharge activities again (the store does at each opening, for the advert's counters).</summary>
+    public void InitRechargeActivities()
     {
         var camp = GameManager.Instance.CampMgr;
         _rechargeCampList.Clear();
         foreach (var row in ConfigManager.Instance.RechargeActivityConfig.ConfigList)
-            if (row.ActivityType == 0 || camp.GetMainCampByType((CampType)row.ActivityType) != null) _rechargeCampList.Add(row.ActivityType);
+        {
+            // The advert slide is no campaign: it stands while the store's advert may be watched.
+            bool shown = row.ActivityType switch
+            {
+                0 => true,
+                RechargeActivityConfig.REWARD_AD => GameManager.Instance.RewardAdMgr.CurRewardAdTypeCanShow(Game.Platform.RewardAdType.recharge),
+                _ => camp.GetMainCampByType((CampType)row.ActivityType) != null,
+            };
+            if (shown) _rechargeCampList.Add(row.ActivityType);
+        }
         bool open = camp.GetOpenedSystemParam(CampType.RechargeBaseRewardRatio, -1) != -1;
         if (open != _isBaseRewardRatioActivityOpen)
         {

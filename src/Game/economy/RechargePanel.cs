@@ -157,6 +157,7 @@ public sealed class RechargePanel : Component, IBackKeyHandler
         if (groups.Count > 0 && groups[0] == _commodityGroupType) RefreshCommodityInfo(_commodityGroupType);
         OnUpdateGroupToggle();
         UpdateVipInfo();
+        mgr.InitRechargeActivities();
         activityPanel?.Show();
         UpdateRechargeBingoState();
         PlatformUtil.UpdatePayType();

@@ -22,6 +22,7 @@ public sealed class AdvanceTrialWinController : ChallengeWinController
     }
 
     protected override SystemType System => SystemType.AdvanceTrial;
+    protected override Game.Battle.Flow.BattleSystemType Kind => Game.Battle.Flow.BattleSystemType.AdvanceTrial;
 
     protected override IReadOnlyList<RewardItem> Rewards() =>
         [.. (AdvanceTrialMgr.GetAdvanceTrialConfig(GameManager.Instance.AdvanceTrialMgr.PreAdvanceTrialId)?.RewardItemId ?? []).Select(c => c.ToRewardItem())];

@@ -36,6 +36,7 @@ public abstract class ChallengeWinController : Component
     public bool IsWin => _isWin;
 
     protected abstract SystemType System { get; }
+    protected abstract BattleSystemType Kind { get; }
     protected abstract IReadOnlyList<RewardItem> Rewards();
     /// <summary>Runs once the buttons are up (a soul-piece display, for example).</summary>
     protected virtual void OnButtonsShown() { }
@@ -69,7 +70,10 @@ public abstract class ChallengeWinController : Component
         var prepare = gm.BattlePrepareMgr;
         if (isWin)
         {
-            _win.SetAvatar(Avatars(prepare.SelfGroup));
+            // The own fighter, then the assists chosen for the kind.
+            var avatars = Avatars(prepare.SelfGroup);
+            foreach (var a in gm.AssistCharacterMgr.GetAssistFightCharacterList(Kind)) avatars.Add(new AvatarInfo(a.CharacterId, a.GetStage()));
+            _win.SetAvatar(avatars);
             _win.OpenClosePanel.Open();
         }
         else

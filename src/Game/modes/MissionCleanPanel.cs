@@ -1,39 +1,53 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Graphics;
 using Engine.Scene;
 using Engine.UI;
 using Game.Core;
 using Game.Core.Lang;
-using Game.Player;
 using Game.Town;
 using Game.UI;
 
 namespace Game.Modes;
 
 /// <summary>
-/// The sweep result list: one row per round, captioned with its number, showing the round's experience, gold
-/// and drops. Opened with the feature whose sweep it shows (the campaign: <see cref="SystemType.Levels"/>).
+/// The sweep result list every sweep-like feature opens with its <see cref="SystemType"/>: one row per raid,
+/// revealed one every <see cref="showRewardDealy"/> seconds, then the over block; only then does a tap anywhere
+/// close it. A feature's raids are read from its manager (<see cref="RaidCount"/> and <see cref="FillRaid"/>).
 /// </summary>
 public sealed class MissionCleanPanel : Component, IBackKeyHandler
 {
+    public const int TEXT_ROUND = 39, TEXT_TITLE = 891144, TEXT_TAP = 891142;
     private const int RowHeight = 96, IconSize = 60, IconCell = 70, ClipSoft = 8;
 
-    public sealed record Widgets(OpenClosePanel View, UIScrollView Scroll, Transform List, UIButton Confirm);
+    public sealed record Widgets(OpenClosePanel View, UIScrollView Scroll, Transform List, UILabel LabelTitle, GameObject CleanOverRoot, UIButton Mask);
+
+    /// <summary>Seconds between two rows.</summary>
+    public float showRewardDealy = 1f;
 
     private Widgets _w = null!;
-    private readonly List<SingleCleanReward> _rows = [];
+    private readonly List<SingleCleanReward> _rewardList = [];
+    private SingleCleanReward? _reward;
+    private int _index;
+    private bool _isCleanOver;
+    private TimerEvent? _showRewardDelayTimer;
+    private SystemType _systemType;
     private float _rowWidth;
 
     public Widgets W => _w;
-    public IEnumerable<SingleCleanReward> ShownRows => _rows.Where(r => r.GameObject.ActiveSelf);
+    public IEnumerable<SingleCleanReward> ShownRows => _rewardList.Where(r => r.GameObject.ActiveSelf);
+    public int Index => _index;
+    public bool IsCleanOver => _isCleanOver;
+    public bool IsRevealing => _showRewardDelayTimer != null;
+    public SystemType SystemType => _systemType;
 
     public static GameObject Build()
     {
-        var frame = UIStyle.Dialog(nameof(PanelType.MissionCleanRewardPanel) + Global.LANGUAGE_VERSION, 72, 640, 540, UIStyle.Lan(3817, "Sweep results"));
+        var frame = UIStyle.Dialog(nameof(PanelType.MissionCleanRewardPanel) + Global.LANGUAGE_VERSION, 72, 640, 540, "");
         frame.View.panelType = PanelType.MissionCleanRewardPanel;
         var c = frame.Card.Transform;
-        var rows = UIStack.Down(frame.Body, 10);
-        var clip = rows.Next(frame.Body.Height - 60);
+        var title = c.Find("Title")!.GameObject.GetComponent<UILabel>()!;
+        var clip = frame.Body;
         var go = UITools.AddChild(c, "Scroll");
         go.SetActive(false);
         go.Transform.LocalPosition = new Vector3(clip.Center, 0);
@@ -49,35 +63,134 @@ public sealed class MissionCleanPanel : Component, IBackKeyHandler
         go.SetActive(true);
         var list = UITools.AddChild(go.Transform, "List");
         list.Transform.LocalPosition = new Vector3(0, clip.Height / 2f - ClipSoft - RowHeight / 2f, 0);
-        var confirm = UILayout.PlaceControl(UIStyle.Button(c, "ConfirmBtn", "OK", 180, 48, Vector2.Zero, UIStyle.Accent, 4), rows.Rest);
+        var over = UIStyle.Box(list.Transform, "CleanOverRoot", (int)clip.Width - 16, RowHeight - 16, Vector2.Zero, new Color(0.15f, 0.30f, 0.21f), UIStyle.ButtonRadius, 74);
+        UIStyle.Label(over.Transform, "Done", UIStyle.Lan(891143, "Sweep complete"), UIStyle.TitleSize, UIStyle.Good, new Vector2(0, 12), 0, 76);
+        UIStyle.Label(over.Transform, "Tap", UIStyle.Lan(TEXT_TAP, "Tap to continue"), UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, -20), 0, 76);
+        // The backdrop is the mask: it closes the panel once every row is out.
+        var backdrop = frame.Root.Transform.Find("Backdrop")!.GameObject;
+        var mask = backdrop.AddComponent<UIButton>();
+        var colour = backdrop.GetComponent<UIRectSprite>()!.Color;
+        mask.DefaultColor = mask.Hover = mask.Pressed = mask.Disabled = colour;
         var p = frame.Root.AddComponent<MissionCleanPanel>();
-        p._w = new Widgets(frame.View, sv, list.Transform, confirm);
+        p._w = new Widgets(frame.View, sv, list.Transform, title, over.GameObject, mask);
         p._rowWidth = clip.Width - 16;
         frame.View.OnOpenStartEvent += p.OnOpenStart;
-        confirm.onClick.Add(p.Close);
+        frame.View.OnOpenFinishedEvent += p.OnOpenFinished;
+        frame.View.OnCloseStartEvent += p.OnCloseStart;
+        mask.onClick.Add(p.Close);
+        // The card itself closes too once over, so a tap on the list is not lost.
+        var card = frame.Card.GameObject.AddComponent<UIButton>();
+        card.DefaultColor = card.Hover = card.Pressed = card.Disabled = frame.Card.Color;
+        card.onClick.Add(p.Close);
         return frame.Root;
     }
 
-    protected override void OnDestroy() => _w.View.OnOpenStartEvent -= OnOpenStart;
+    protected override void OnDestroy()
+    {
+        _w.View.OnOpenStartEvent -= OnOpenStart;
+        _w.View.OnOpenFinishedEvent -= OnOpenFinished;
+        _w.View.OnCloseStartEvent -= OnCloseStart;
+        CancelTimer();
+    }
+
+    private static MissionMgr? Mission => GameManager.RawInstance is { IsDestroyed: false } gm ? gm.Mission : null;
+
+    /// <summary>The raids the opening feature's manager holds; a feature without a list here shows none.</summary>
+    public int RaidCount => _systemType switch
+    {
+        SystemType.Levels => Mission?.LevelCleanedReward.Count ?? 0,
+        _ => 0,
+    };
+
+    /// <summary>Fills a row with one raid of the opening feature and its caption.</summary>
+    public void FillRaid(SingleCleanReward row, int index)
+    {
+        switch (_systemType)
+        {
+            case SystemType.Levels when Mission is { } m:
+                row.SetRewardInfo(m.LevelCleanedReward[index], Format(TEXT_ROUND, index + 1));
+                break;
+        }
+    }
 
     private void OnOpenStart(object? param)
     {
-        var rounds = param is SystemType.Levels && GameManager.RawInstance is { } gm ? gm.Mission.SweepRewards : [];
-        for (int i = 0; i < rounds.Count; i++)
-        {
-            if (i >= _rows.Count) _rows.Add(SingleCleanReward.Create(_w.List, "Round" + i, _rowWidth, RowHeight - 8, IconSize, IconCell, new Vector2(0, -i * RowHeight)));
-            _rows[i].SetRewardInfo(rounds[i], string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(39), i + 1));
-            _rows[i].GameObject.SetActive(true);
-        }
-        for (int i = rounds.Count; i < _rows.Count; i++) _rows[i].GameObject.SetActive(false);
-        _w.Scroll.ResetPosition();
+        _systemType = param is SystemType t ? t : SystemType.None;
+        _index = 0;
+        SetOver(false);
+        foreach (var row in _rewardList) row.GameObject.SetActive(false);
+        _w.LabelTitle.Text = UIStyle.Lan(TEXT_TITLE, "Sweep results");
     }
 
-    public void Close() => UIManager.Instance.ClosePanel(PanelType.MissionCleanRewardPanel);
+    private void OnOpenFinished()
+    {
+        RevealStep();
+        _w.Scroll.ResetPosition();
+        CancelTimer();
+        int count = RaidCount;
+        if (count > 0)
+            _showRewardDelayTimer = TimerEventMgr.Instance.Add(showRewardDealy, RevealStep, () => _showRewardDelayTimer = null, count, -1f, TimeType.Unscaled);
+    }
+
+    private void OnCloseStart() => CancelTimer();
+
+    private void CancelTimer()
+    {
+        _showRewardDelayTimer?.Cancel();
+        _showRewardDelayTimer = null;
+    }
+
+    /// <summary>Shows the next row, or the over block once every row is out; the list scrolls to what just appeared.</summary>
+    public void RevealStep()
+    {
+        int count = RaidCount;
+        if (_index < count)
+        {
+            if (_index >= _rewardList.Count)
+                _rewardList.Add(SingleCleanReward.Create(_w.List, "Round" + _index.ToString(CultureInfo.InvariantCulture), _rowWidth, RowHeight - 8, IconSize, IconCell, Vector2.Zero));
+            _reward = _rewardList[_index];
+            _reward.GameObject.SetActive(true);
+            FillRaid(_reward, _index);
+            _index++;
+        }
+        else SetOver(true);
+        // Rows run top to bottom in raid order, the over block after the last.
+        for (int i = 0; i < _rewardList.Count; i++) _rewardList[i].Transform.LocalPosition = new Vector3(0, -i * RowHeight, 0);
+        _w.CleanOverRoot.Transform.LocalPosition = new Vector3(0, -_index * RowHeight, 0);
+        CenterOn(_isCleanOver ? _w.CleanOverRoot.Transform : _reward?.Transform);
+    }
+
+    // The mask always takes the taps (nothing below may get them), but closes the panel only once over.
+    private void SetOver(bool over)
+    {
+        _isCleanOver = over;
+        _w.CleanOverRoot.SetActive(over);
+    }
+
+    // Scrolls so the target row sits at the bottom of the clip region once the list is longer than it.
+    private void CenterOn(Transform? target)
+    {
+        if (target == null) return;
+        var panel = _w.Scroll.GameObject.GetComponent<UIPanel>()!;
+        float view = panel.BaseClipRegion.W;
+        float below = -target.LocalPosition.Y + RowHeight;
+        float offset = Math.Max(0f, below - view + ClipSoft * 2);
+        _w.Scroll.ResetPosition();
+        if (offset > 0) _w.Scroll.MoveRelative(new Vector2(0, offset));
+    }
+
+    /// <summary>Closes the list; only once every row is out.</summary>
+    public void Close()
+    {
+        if (!_isCleanOver) return;
+        UIManager.Instance.ClosePanel(PanelType.MissionCleanRewardPanel);
+    }
 
     public bool OnBackKey()
     {
         Close();
         return true;
     }
+
+    private static string Format(int text, int value) => string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(text), value);
 }

@@ -1,163 +1,207 @@
+using System.Globalization;
+using System.Text.Json;
 using Game.Battle.Flow;
+using Game.Battle.Flow.Level;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Config.Tables;
+using Game.Core.Lang;
 using Game.Economy;
+using Game.Events.Camp;
 using Game.Net;
 using Game.Player;
+using Game.Town;
+using Game.UI;
 
 namespace Game.Modes;
 
-/// <summary>The story campaign: chapters, difficulties, stars and sweeps.</summary>
-public partial class MissionMgr : GameSystem
+/// <summary>
+/// The story campaign: chapters of levels at three difficulties with up to three stars each, the selected level
+/// per difficulty, the fighter kept per player, the start and finish of a campaign battle, and sweeps. Other
+/// features read the progress through <see cref="GetLastLevelDifficultId"/> and <see cref="OnLevelRecordChangedEvent"/>.
+/// </summary>
+public class MissionMgr : GameSystem
 {
     /// <summary>The mark of "no level passed yet" at a difficulty; not a level.</summary>
     public const int INVALID_LEVEL = 100;
-    /// <summary>The round count of a sweep whose rewards are summed into one list.</summary>
-    public const int HUNDRED_SWEEP = 100;
+    public const int MAX_STAR_LEVEL = 3;
+    /// <summary>The sweep size that needs the VIP privilege, and whose rewards are summed into one list.</summary>
+    public const int HUNDRED_RAIDS = 100;
+    public const string MISSION_CACHE = "Cache/MissionCache";
+    /// <summary>Seconds a won battle waits for its result before the player is sent back to town.</summary>
+    public const float RESULT_TIMEOUT = 10f;
+    public const int TEXT_RESULT_TIMEOUT = 891141;
 
-    private readonly Dictionary<LevelDifficulty, int> _lastLevelDifficultId = [];
-    // Clearance records by level-difficulty id.
-    private readonly Dictionary<int, ClearanceInfo> _clearanceInfos = [];
-    private readonly List<LevelRewardInfo> _sweepRewards = [];
-    private readonly List<ItemInfo> _hundredSweepRewardList = [];
-    private int _pendingLevel;
-    private int _fightingCharacter;
-    private int _curLevel = 101;
+    private const int DifficultyCount = 3;
+
+    /// <summary>What the player holds of one level: a clearance and a world record per difficulty.</summary>
+    public sealed class LevelInfo
+    {
+        public readonly ClearanceInfo?[] clearInfos = new ClearanceInfo?[DifficultyCount];
+        public readonly LevelRecord?[] worldRecords = new LevelRecord?[DifficultyCount];
+
+        /// <summary>
+        /// Takes a clearance into its difficulty's slot: an empty slot takes the record, a filled one gains the stars
+        /// it did not hold, in the order first earned. A star index outside 0..2 rejects the whole record.
+        /// </summary>
+        public bool AddClearance(ClearanceInfo info)
+        {
+            var difficulty = LevelDifficultyConfigs.GetLevelDifficulty(info.LevelDifficultyId);
+            foreach (int s in info.GetEvaluateStars())
+            {
+                if (s is >= 0 and < MAX_STAR_LEVEL) continue;
+                if (Global.DEBUG)
+                    Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "ClearanceInfo is not valid, LevelId: {0}, difficulty: {1}, index: {2}",
+                        info.LevelDifficultyId / 10, difficulty, s));
+                return false;
+            }
+            ref var slot = ref clearInfos[(int)difficulty];
+            slot ??= new ClearanceInfo { LevelDifficultyId = info.LevelDifficultyId };
+            var held = slot.GetEvaluateStars();
+            foreach (int s in info.GetEvaluateStars())
+                if (!held.Contains(s)) held.Add(s);
+            return true;
+        }
+    }
+
+    private readonly int[] _lastLevelId = [INVALID_LEVEL, INVALID_LEVEL, INVALID_LEVEL];
+    private readonly Dictionary<int, LevelInfo> _levelInfos = [];
+    private readonly List<int> _lastLevelStarList = [];
     private LevelDifficulty _difficulty;
+    private readonly int[] _curSelectLevel = new int[DifficultyCount];
+    private int _preLevel = INVALID_LEVEL;
+    private int _startedLevelDifficultyId;
     private LevelDifficultyConfig? _difficultyConfig;
+    private bool _isInBattle, _isLevelFinished, _isLevelSuccess, _isLevelResultConfirmed, _isLastLevelChanged;
+    private int _fightingCharacter;
+    private int _finalFightingCharacter;
+    private bool _isSweepOpen;
+    private LevelRewardInfo? _levelPassedReward;
+    private readonly List<LevelRewardInfo> _levelCleanedReward = [];
+    private int _rewardMulitply = 1;
+    private Dictionary<long, int> _cachedFightingCharacterDict = [];
+    private readonly List<ItemInfo> _hundredSweepRewardList = [];
+    private TimerEvent? _resultTimeout;
+    private readonly Subscriptions _subs = new();
     private bool _subscribed;
-    private readonly Subscriptions _battleSubs = new();
 
+    public CallbackEvent OnDifficultyChangedEvent = new();
+    /// <summary>A level was chosen for battle and the pre-battle screens show it.</summary>
+    public CallbackEvent OnPrepareLevelEvent = new();
     /// <summary>Raised with whether the level's battle started.</summary>
     public CallbackEvent<bool> OnLevelStartEvent = new();
+    /// <summary>Raised once per campaign battle, when both its finish and (for a win) the server's result are in.</summary>
+    public CallbackEvent<bool> OnLevelFinishedEvent = new();
+    /// <summary>A sweep's answer arrived: the number of raids it held.</summary>
+    public CallbackEvent<int> OnLevelCleanedEvent = new();
+    /// <summary>The clearance records changed.</summary>
+    public CallbackEvent OnLevelRecordChangedEvent = new();
     /// <summary>Raised with the new fighter when the campaign's fighting character changes.</summary>
     public CallbackEvent<int> OnFightingCharacterChangedEvent = new();
-    /// <summary>A sweep's answer arrived: the number of rounds it held.</summary>
-    public CallbackEvent<int> OnLevelCleanedEvent = new();
     /// <summary>Raised each time sweeping is checked while still closed, and once when it opens.</summary>
     public CallbackEvent OnSweepOpenEvent = new();
     public CallbackEvent OnCurLevelChangedEvent = new();
     public CallbackEvent OnRewardMultiplyChangeEvent = new();
-    /// <summary>A level was chosen for battle and the pre-battle screen may show it.</summary>
-    public CallbackEvent OnPrepareLevelEvent = new();
-    /// <summary>The clearance records changed.</summary>
-    public CallbackEvent OnLevelRecordChangedEvent = new();
-    /// <summary>Raised once per campaign battle, when both its finish and (for a win) the server's result are in.</summary>
-    public CallbackEvent<bool> OnLevelFinishedEvent = new();
 
-    private readonly List<int> _lastLevelStarList = [];
-    private bool _isLevelSuccess;
-    private bool _isLevelFinished;
-    private bool _isLevelResultConfirmed;
+    // ---- properties
 
-    /// <summary>The reward of the last won level, as the server granted it.</summary>
-    public LevelRewardInfo? LevelPassedReward { get; private set; }
-    /// <summary>The stars the last result's level held before that result.</summary>
-    public IReadOnlyList<int> LastLevelStarList => _lastLevelStarList;
+    /// <summary>The selected level of the selected difficulty.</summary>
+    public int CurLevel => _curSelectLevel[(int)_difficulty];
+
+    public LevelDifficulty Difficulty
+    {
+        get => _difficulty;
+        set
+        {
+            if (value == _difficulty || (int)value is < 0 or >= DifficultyCount) return;
+            _difficulty = value;
+            CacheDifficultyConfig();
+            OnDifficultyChangedEvent.Raise();
+        }
+    }
+
+    /// <summary>The row of <see cref="CurLevel"/> at <see cref="Difficulty"/>, cached when either changes.</summary>
+    public LevelDifficultyConfig? DifficultyConfig => _difficultyConfig;
+    public int CurLevelDifficultyId => LevelDifficultyConfigs.GetLevelDifficultyId(CurLevel, _difficulty);
+    /// <summary>The level of the campaign battle started last.</summary>
+    public int PreLevel => _preLevel;
+    /// <summary>The character actually sent for the current level: the fighter, or the level's temporary character.</summary>
+    public int FinalFightingCharacter => _finalFightingCharacter;
 
     /// <summary>The campaign has a battle out or running; it locks the battle manager for the other modes.</summary>
-    public bool IsInBattle { get; private set; }
+    public bool IsInBattle
+    {
+        get => _isInBattle;
+        set
+        {
+            if (_isInBattle == value) return;
+            _isInBattle = value;
+            if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.Battle.IsBattleLocked = value;
+        }
+    }
 
-    /// <summary>The character the campaign fights with; 0 before one is chosen.</summary>
+    public bool IsLevelFinished => _isLevelFinished;
+    public bool IsLevelSuccess => _isLevelSuccess;
+    /// <summary>The last result raised the last passed level of its difficulty.</summary>
+    public bool IsLastLevelChanged => _isLastLevelChanged;
+    /// <summary>The stars the last result's level held before that result.</summary>
+    public IReadOnlyList<int> LastLevelStarList => _lastLevelStarList;
+    /// <summary>The reward of the last won level, as the server granted it.</summary>
+    public LevelRewardInfo? LevelPassedReward => _levelPassedReward;
+    /// <summary>The raids of the last sweep answer.</summary>
+    public IReadOnlyList<LevelRewardInfo> LevelCleanedReward => _levelCleanedReward;
+    /// <summary>The last hundred-raid sweep summed per item: experience as item 1, gold as item 2, then the drops, by id.</summary>
+    public IReadOnlyList<ItemInfo> HundredSweepRewardList => _hundredSweepRewardList;
+    public bool IsMopEnabledHundred => GameManager.RawInstance?.VipMgr.IsPrivilegeOpen(PrivilegeID.HundredSweep) ?? false;
+    public bool IsSweepOpen => _isSweepOpen;
+    /// <summary>The reward multiplier of a running fight-reward campaign event; 1 without one. The server applies it.</summary>
+    public int RewardMulitply => _rewardMulitply;
+
+    private static LevelSetting? Settings => ConfigManager.RawInstance?.LevelSetting.FindConfigById(1);
+    public static int SweepTicketId => Settings?.SweepNeedItem ?? 0;
+    public static int SweepTickeCount => SweepTicketId == 0 ? 0 : GameManager.RawInstance?.ItemMgr.GetItemInfo(SweepTicketId)?.ItemCount ?? 0;
+
+    /// <summary>The character the campaign fights with. Only a character that can fight is taken; the choice is kept per player.</summary>
     public int FightingCharacter
     {
         get => _fightingCharacter;
         set
         {
-            if (_fightingCharacter == value) return;
+            if (value == _fightingCharacter || GameManager.RawInstance is not { IsDestroyed: false } gm || !gm.MainPlayer.IsCharacterCanFighting(value)) return;
             _fightingCharacter = value;
+            long player = gm.MainPlayer.PlayerInfo?.PlayerId ?? 0;
+            if (player != 0) _cachedFightingCharacterDict[player] = value;
             OnFightingCharacterChangedEvent.Raise(value);
         }
     }
 
-    /// <summary>The level chosen for the next battle or sweep.</summary>
-    public int CurLevel => _curLevel;
-    public LevelDifficulty Difficulty => _difficulty;
-    /// <summary>The row of <see cref="CurLevel"/> at <see cref="Difficulty"/>, cached when either changes.</summary>
-    public LevelDifficultyConfig? DifficultyConfig => _difficultyConfig ??= ConfigManager.RawInstance?.LevelDifficulty.FindConfigById(CurLevelDifficultyId);
-    public int CurLevelDifficultyId => LevelDifficultyConfigs.GetLevelDifficultyId(_curLevel, _difficulty);
-    /// <summary>The level of the campaign battle started last.</summary>
-    public int PreLevel => _pendingLevel / 10;
+    private static int PlayerLevel => GameManager.RawInstance?.MainPlayer.PlayerInfo?.PlayerLevel ?? 0;
 
-    /// <summary>The rounds of the last sweep answer.</summary>
-    public IReadOnlyList<LevelRewardInfo> SweepRewards => _sweepRewards;
-    /// <summary>The last hundred-round sweep summed per item: experience as item 1, gold as item 2, then the drops by id.</summary>
-    public IReadOnlyList<ItemInfo> HundredSweepRewardList => _hundredSweepRewardList;
-
-    private static LevelSetting? Settings => ConfigManager.RawInstance?.LevelSetting.FindConfigById(1);
-    public static int SweepTicketId => Settings?.SweepNeedItem ?? 0;
-    public static int SweepTickeCount => SweepTicketId == 0 ? 0 : GameManager.RawInstance?.ItemMgr.GetItemCount(SweepTicketId) ?? 0;
-
-    /// <summary>Sweeping opens once the last passed Normal level-difficulty id reaches the settings' mark.</summary>
-    public bool IsSweepOpen => Settings is { } s && GetLastLevelDifficultId(LevelDifficulty.Normal) >= s.UnlockSweepLevel;
-
-    /// <summary>The campaign's reward multiplier from a running fight-reward event; 1 without one.</summary>
-    public int RewardMulitply => 1;
-
-    /// <summary>The difficulty id of the last level cleared at that difficulty; 0 before any.</summary>
-    public int GetLastLevelDifficultId(LevelDifficulty difficulty) => _lastLevelDifficultId.GetValueOrDefault(difficulty);
-
-    /// <summary>The last level passed at a difficulty, <see cref="INVALID_LEVEL"/> before any.</summary>
-    public int GetLastLevel(LevelDifficulty difficulty)
-    {
-        int id = GetLastLevelDifficultId(difficulty);
-        return id <= 0 ? INVALID_LEVEL : id / 10;
-    }
-
-    /// <summary>Sets the mark the campaign's records give.</summary>
-    internal void SetLastLevelDifficultId(LevelDifficulty difficulty, int difficultId) => _lastLevelDifficultId[difficulty] = difficultId;
-
-    public ClearanceInfo? GetLevelClearInfo(int levelId, LevelDifficulty difficulty) =>
-        _clearanceInfos.GetValueOrDefault(LevelDifficultyConfigs.GetLevelDifficultyId(levelId, difficulty));
-
-    public ClearanceInfo? GetCurLevelClearInfo() => GetLevelClearInfo(_curLevel, _difficulty);
-
-    /// <summary>Whether the hard levels are open: the player's level reaches the global settings' mark.</summary>
-    public static bool IsHardOpen =>
-        ConfigManager.RawInstance?.GlobalSetting.FindConfigById(1) is { } g && (GameManager.RawInstance?.MainPlayer.PlayerInfo.PlayerLevel ?? 0) >= g.UnlockHardNeedLevel;
-
-    public LevelState GetLevelState(int levelId, LevelDifficulty difficulty)
-    {
-        if (difficulty == LevelDifficulty.Elite && !IsHardOpen) return LevelState.Locked;
-        var row = ConfigManager.RawInstance?.Level.FindConfigById(levelId);
-        if (row == null) return LevelState.Locked;
-        var pre = row.PreCondition;
-        int last = GetLastLevel(difficulty);
-        int playerLevel = GameManager.RawInstance?.MainPlayer.PlayerInfo.PlayerLevel ?? 0;
-        if (last < pre.preLevel || playerLevel < pre.playerMinLevel) return LevelState.Locked;
-        return last == pre.preLevel ? LevelState.NewUnLocked : LevelState.Passed;
-    }
-
-    /// <summary>Chooses the level and difficulty the campaign section shows and fights.</summary>
-    public void SetCurLevel(int levelId, LevelDifficulty difficulty)
-    {
-        if (levelId == _curLevel && difficulty == _difficulty && _difficultyConfig != null) return;
-        _curLevel = levelId;
-        _difficulty = difficulty;
-        _difficultyConfig = null;
-        OnCurLevelChangedEvent.Raise();
-    }
-
-    /// <summary>Chooses a level for battle: the pre-battle screen opens on it.</summary>
-    public void PrepareLevel(int levelId, LevelDifficulty difficulty)
-    {
-        SetCurLevel(levelId, difficulty);
-        int enemy = ConfigManager.RawInstance?.Level.FindConfigById(_curLevel)?.EnemyId ?? 0;
-        GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Mission, SingleBattlePanel.Fighter(), enemy, 0, 0,
-            DifficultyConfig?.RecommendFightAbility ?? 0, 0, null, false);
-        OnPrepareLevelEvent.Raise();
-    }
+    // ---- lifecycle
 
     public override void Init()
     {
+        _cachedFightingCharacterDict = LoadCache();
         if (_subscribed) return;
-        var protocol = VantorNetWork.Instance.Protocol;
-        protocol.OnResEnterLevelMessage.Add(ResEnterLevel);
+        var net = VantorNetWork.Instance;
+        var protocol = net.Protocol;
         protocol.OnResClearanceInfosMessage.Add(ResClearanceInfos);
-        protocol.OnResMopInfoMessage.Add(ResMopInfo);
+        protocol.OnResEnterLevelMessage.Add(ResEnterLevel);
         protocol.OnResClearanceInfoMessage.Add(ResClearanceInfo);
-        OnLevelFinishedEvent.Add(Game.Battle.Result.MissionResult.Show);
+        protocol.OnResMopInfoMessage.Add(ResMopInfo);
+        protocol.OnResAllLevelRecordMessage.Add(ResAllLevelRecord);
+        protocol.OnResSingleLevelRecordMessage.Add(ResSingleLevelRecord);
+        var gm = GameManager.Instance;
+        _subs.On(net.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
+        var battle = gm.Battle;
+        _subs.On(battle.OnBattleStartEvent, OnBattleStart);
+        _subs.On(battle.OnBattleFinishingEvent, OnBattleFinishing);
+        _subs.On(battle.OnBattleFinishedEvent, OnBattleFinished);
+        _subs.On(battle.OnBattleEndEvent, OnBattleEnd);
+        _subs.On(gm.MainPlayer.OnCharacterListReceivedEvent, OnCharacterListReceived);
+        _subs.On(gm.CampMgr.OnActivitiesChangeEvent, UpdateRewardMultiply);
+        _subs.On(gm.CampMgr.OnActivityChangeEvent, OnActivityChange);
+        OnLevelFinishedEvent.Add(MissionWinController.Show);
         _subscribed = true;
     }
 
@@ -165,173 +209,291 @@ public partial class MissionMgr : GameSystem
     {
         if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
         {
-            net.Protocol.OnResEnterLevelMessage.Remove(ResEnterLevel);
-            net.Protocol.OnResClearanceInfosMessage.Remove(ResClearanceInfos);
-            net.Protocol.OnResMopInfoMessage.Remove(ResMopInfo);
-            net.Protocol.OnResClearanceInfoMessage.Remove(ResClearanceInfo);
+            var protocol = net.Protocol;
+            protocol.OnResClearanceInfosMessage.Remove(ResClearanceInfos);
+            protocol.OnResEnterLevelMessage.Remove(ResEnterLevel);
+            protocol.OnResClearanceInfoMessage.Remove(ResClearanceInfo);
+            protocol.OnResMopInfoMessage.Remove(ResMopInfo);
+            protocol.OnResAllLevelRecordMessage.Remove(ResAllLevelRecord);
+            protocol.OnResSingleLevelRecordMessage.Remove(ResSingleLevelRecord);
         }
-        OnLevelFinishedEvent.Remove(Game.Battle.Result.MissionResult.Show);
+        OnLevelFinishedEvent.Remove(MissionWinController.Show);
+        _subs.Clear();
+        CancelResultTimeout();
         _subscribed = false;
-        _battleSubs.Clear();
     }
 
-    public override void OnLogout()
+    public override void OnLogin(bool isInit)
     {
-        _lastLevelDifficultId.Clear();
-        _clearanceInfos.Clear();
-        _sweepRewards.Clear();
-        _hundredSweepRewardList.Clear();
-        _sweepWasOpen = false;
-        SetInBattle(false);
+        if (isInit) _isSweepOpen = false;
     }
 
-    // ---- clearance records ----
-
-    private void ResClearanceInfos(Message message)
+    public override void OnStart(bool isInit)
     {
-        if (message is not ResClearanceInfosMessage msg) return;
-        _clearanceInfos.Clear();
-        _lastLevelDifficultId.Clear();
-        foreach (var info in msg.ClearanceInfos) AddClearance(info);
-        OnLevelRecordChangedEvent.Raise();
-        CheckSweepOpen();
+        if (!isInit) return;
+        if (!(GameManager.RawInstance?.IsReconnectLogin ?? false)) InitCurLevel();
+        IsInBattle = false;
+        GameManager.RawInstance?.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.Levels, true);
+        UpdateRewardMultiply();
     }
 
-    /// <summary>
-    /// Takes in one level's result record: a new level is added, a known one gains the stars it did not have;
-    /// the last passed level of the difficulty moves on.
-    /// </summary>
-    public void UpdateClearanceInfo(ClearanceInfo info)
+    public override void Save()
     {
-        AddClearance(info);
-        OnLevelRecordChangedEvent.Raise();
-        CheckSweepOpen();
+        var text = JsonSerializer.Serialize(_cachedFightingCharacterDict.ToDictionary(p => p.Key.ToString(CultureInfo.InvariantCulture), p => p.Value));
+        CacheFiles.Save(MISSION_CACHE, text, Global.TEXT_SUFFIX);
     }
 
-    private void AddClearance(ClearanceInfo info)
+    /// <summary>The stored fighter choices; a missing or unreadable file counts as empty.</summary>
+    private static Dictionary<long, int> LoadCache()
     {
-        int id = info.LevelDifficultyId;
-        int digit = id % 10;
-        // A record of a difficulty the campaign does not have, or of a star no level has, is the server's fault.
-        if (id <= 0 || digit is < 1 or > 3 || info.GetEvaluateStars().Exists(s => s is < 0 or > 2))
+        var cache = new Dictionary<long, int>();
+        var text = CacheFiles.Load(MISSION_CACHE, Global.TEXT_SUFFIX);
+        if (string.IsNullOrWhiteSpace(text)) return cache;
+        try
         {
-            Debugger.LogWarning("Invalid clearance record: " + id);
-            return;
+            foreach (var (key, id) in JsonSerializer.Deserialize<Dictionary<string, int>>(text) ?? [])
+                if (long.TryParse(key, NumberStyles.Integer, CultureInfo.InvariantCulture, out long player)) cache[player] = id;
         }
-        if (_clearanceInfos.TryGetValue(id, out var known))
+        catch (JsonException e)
         {
-            var stars = known.GetEvaluateStars();
-            foreach (int s in info.GetEvaluateStars())
-                if (!stars.Contains(s)) stars.Add(s);
+            Debugger.LogWarning("Campaign cache unreadable, starting empty: " + e.Message);
+            cache.Clear();
         }
+        return cache;
+    }
+
+    private void OnCharacterListReceived()
+    {
+        var player = GameManager.Instance.MainPlayer;
+        int cached = _cachedFightingCharacterDict.TryGetValue(player.PlayerInfo?.PlayerId ?? 0, out int c) ? c : -1;
+        int id;
+        if (player.IsCharacterUnlocked(cached)) id = cached;
+        else if (ConfigManager.RawInstance?.CharacterSetting.FindConfigById(1)?.DefaultFightCharacter is int d && player.IsCharacterUnlocked(d)) id = d;
         else
         {
-            var copy = new ClearanceInfo { LevelDifficultyId = id };
-            foreach (int s in info.GetEvaluateStars())
-                if (!copy.GetEvaluateStars().Contains(s)) copy.GetEvaluateStars().Add(s);
-            _clearanceInfos[id] = copy;
+            if (Global.DEBUG) Debugger.LogWarning("CharacterSetting DefaultFightCharacter is unlocked.");
+            id = player.CharacterList.FirstOrDefault(ch => ch.IsUnlocked)?.CharId ?? 0;
         }
-        var difficulty = (LevelDifficulty)(digit - 1);
-        if (id > GetLastLevelDifficultId(difficulty)) _lastLevelDifficultId[difficulty] = id;
+        FightingCharacter = id;
     }
 
-    private bool _sweepWasOpen;
-
-    private void CheckSweepOpen()
+    private void OnActivityChange(CampType type)
     {
-        if (_sweepWasOpen) return;
-        _sweepWasOpen = IsSweepOpen;
-        OnSweepOpenEvent.Raise();
+        if (type == CampType.FightReward) UpdateRewardMultiply();
     }
 
-    // ---- sweeps ----
+    private void UpdateRewardMultiply()
+    {
+        int param = GameManager.RawInstance?.CampMgr.GetOpenedSystemParam(CampType.FightReward, (int)BattleSystemType.Mission) ?? -1;
+        int value = param == -1 ? 1 : param;
+        if (value == _rewardMulitply) return;
+        _rewardMulitply = value;
+        OnRewardMultiplyChangeEvent.Raise();
+    }
+
+    // ---- progress queries
+
+    /// <summary>The highest level passed at a difficulty, <see cref="INVALID_LEVEL"/> before any.</summary>
+    public int GetLastLevel(LevelDifficulty difficulty) => (int)difficulty is >= 0 and < DifficultyCount ? _lastLevelId[(int)difficulty] : INVALID_LEVEL;
+
+    /// <summary>The level-difficulty id of the last level passed at a difficulty, as its row names it; 0 before any.</summary>
+    public int GetLastLevelDifficultId(LevelDifficulty difficulty)
+    {
+        int last = GetLastLevel(difficulty);
+        return last == INVALID_LEVEL ? 0 : ConfigManager.RawInstance?.Level.GetLevelDifficultId(last, difficulty) ?? 0;
+    }
+
+    public bool IsHardLevelOpen() =>
+        ConfigManager.RawInstance?.GlobalSetting.FindConfigById(1) is { } g && GetLastLevelDifficultId(LevelDifficulty.Normal) >= g.UnlockHardNeedLevel;
+
+    public LevelState GetLevelState(int levelId, LevelDifficulty difficulty)
+    {
+        if (difficulty == LevelDifficulty.Elite && !IsHardLevelOpen()) return LevelState.Locked;
+        if (ConfigManager.RawInstance?.Level.FindConfigById(levelId) is not { } row) return LevelState.Locked;
+        var pre = row.PreCondition;
+        int last = GetLastLevel(difficulty);
+        if (last < pre.preLevel || PlayerLevel < pre.playerMinLevel) return LevelState.Locked;
+        return pre.preLevel == last ? LevelState.NewUnLocked : LevelState.Passed;
+    }
+
+    public LevelSceneState GetLevelSceneState(int sceneId, LevelDifficulty difficulty)
+    {
+        if (difficulty == LevelDifficulty.Elite && !IsHardLevelOpen()) return LevelSceneState.NotMeetPrecondition;
+        if (PlayerLevel < GetSceneRequiredLevel(sceneId)) return LevelSceneState.PlayerLevelNotMeet;
+        if (!IsLowerDifficultyScenePassed(difficulty, sceneId)) return LevelSceneState.LowerDifficultySceneNotPass;
+        return LevelSceneState.Unlocked;
+    }
+
+    public bool IsLowerDifficultyScenePassed(LevelDifficulty difficulty, int sceneId) => difficulty switch
+    {
+        LevelDifficulty.Normal => true,
+        LevelDifficulty.Elite => IsScenePassed(LevelDifficulty.Normal, sceneId),
+        LevelDifficulty.Zephra => IsScenePassed(LevelDifficulty.Elite, sceneId),
+        _ => false,
+    };
+
+    public bool IsScenePassed(LevelDifficulty difficulty, int sceneId)
+    {
+        var scenes = ConfigManager.RawInstance?.Scene;
+        if (scenes == null || !scenes.IsValidScene(sceneId)) return false;
+        var list = scenes.GetSceneList();
+        return sceneId - 1 < list.Count && list[sceneId - 1].GetLastLevel() is { } last && GetLastLevel(difficulty) >= last.Id;
+    }
+
+    /// <summary>The player level a chapter asks for: that of its first level's precondition.</summary>
+    public static int GetSceneRequiredLevel(int sceneId) =>
+        ConfigManager.RawInstance?.Scene.FindConfigById(sceneId)?.GetFirstLevel()?.PreCondition.playerMinLevel ?? 0;
+
+    public static bool IsMeetSceneRequiredLevel(int sceneId) => PlayerLevel >= GetSceneRequiredLevel(sceneId);
+
+    /// <summary>The level after the last passed one: the next of its chapter, else the next chapter's first once that chapter is open.</summary>
+    public int GetNewestUnlockedLevel(LevelDifficulty difficulty)
+    {
+        int level = GetLastLevel(difficulty);
+        int scene = LevelConfigs.GetSceneIdByLevelId(level);
+        var scenes = ConfigManager.RawInstance?.Scene;
+        if (level == INVALID_LEVEL) return scenes?.GetFirstScene()?.GetFirstLevel()?.Id ?? level + 1;
+        if (!LevelConfigs.IsLastLevelOfScene(level)) return level + 1;
+        if (scenes == null || scenes.GetLastScene()?.SceneId == scene || GetLevelSceneState(scene + 1, difficulty) != LevelSceneState.Unlocked) return level;
+        return scenes.FindConfigById(scene + 1)?.GetFirstLevel()?.Id ?? level;
+    }
+
+    /// <summary>The chapter of the newest unlocked level at the selected difficulty.</summary>
+    public int GetNewestUnlockedScene(LevelDifficulty difficulty) => LevelConfigs.GetSceneIdByLevelId(GetNewestUnlockedLevel(_difficulty));
+
+    public int GetCurLevel(LevelDifficulty difficulty) => (int)difficulty is >= 0 and < DifficultyCount ? _curSelectLevel[(int)difficulty] : 0;
+
+    public bool IsCompleteFirstLevel() =>
+        GetLastLevelDifficultId(LevelDifficulty.Normal) >= (ConfigManager.RawInstance?.Scene.FindConfigById(1)?.GetFirstLevel()?.Normal ?? int.MaxValue);
 
     /// <summary>
-    /// Sweeps the current level: a hundred rounds need the VIP privilege; tickets pay for the rounds, and with
-    /// <paramref name="isUseSoul"/> the premium currency pays one unit for each missing ticket. Sends the sweep on success.
+    /// A level to earn stars at, as a level-difficulty id: the lowest cleared level short of three stars, else the
+    /// newest unlocked level when it is new; Normal first, then Elite; 0 when there is none.
     /// </summary>
-    public SweepResult ReqCleanLevel(int times, bool isUseSoul)
+    public int GetFirstNotReachThreeStarLevel()
     {
-        var gm = GameManager.Instance;
-        if (times == HUNDRED_SWEEP && !gm.VipMgr.IsPrivilegeOpen(PrivilegeID.HundredSweep)) return SweepResult.VipLvLess;
-        int tickets = SweepTickeCount;
-        if (!isUseSoul && tickets < times) return SweepResult.SweepTicketNotEnough;
-        int price = Math.Max(1, Settings?.SweepNeedSoul ?? 1);
-        if (isUseSoul && gm.MainPlayer.PlayerInfo.Soul < (long)Math.Max(0, times - tickets) * price) return SweepResult.SoulNotEnough;
-        VantorNetWork.Instance.SendMessage(new ReqMopMessage { LevelDifficultyId = DifficultyConfig?.Id ?? CurLevelDifficultyId, Num = times });
-        return SweepResult.Success;
+        int id = FirstNotReachThreeStar(LevelDifficulty.Normal);
+        return id != 0 ? id : FirstNotReachThreeStar(LevelDifficulty.Elite);
     }
 
-    private void ResMopInfo(Message message)
+    private int FirstNotReachThreeStar(LevelDifficulty difficulty)
     {
-        if (message is not ResMopInfoMessage msg) return;
-        if (msg.Msg != 0)
+        int best = 0;
+        foreach (var (levelId, info) in _levelInfos)
+            if (info.clearInfos[(int)difficulty] is { } c && c.GetEvaluateStars().Count < MAX_STAR_LEVEL && (best == 0 || levelId < best)) best = levelId;
+        if (best == 0)
         {
-            if (Global.DEBUG) Debugger.LogWarning("clean level failed " + msg.Msg);
+            int newest = GetNewestUnlockedLevel(difficulty);
+            if (newest == GetLastLevel(difficulty)) return 0;
+            best = newest;
+        }
+        return ConfigManager.RawInstance?.Level.GetLevelDifficultId(best, difficulty) ?? 0;
+    }
+
+    public ClearanceInfo?[]? GetLevelClearInfo(int levelId) => _levelInfos.TryGetValue(levelId, out var i) ? i.clearInfos : null;
+
+    public ClearanceInfo? GetLevelClearInfo(int levelId, LevelDifficulty difficulty) =>
+        (int)difficulty is >= 0 and < DifficultyCount && _levelInfos.TryGetValue(levelId, out var i) ? i.clearInfos[(int)difficulty] : null;
+
+    public ClearanceInfo? GetCurLevelClearInfo() => GetLevelClearInfo(CurLevel, _difficulty);
+
+    public LevelRecord?[]? GetWorldRecord(int levelId) => _levelInfos.TryGetValue(levelId, out var i) ? i.worldRecords : null;
+
+    // ---- selection
+
+    public void SetCurLevel(int levelId, LevelDifficulty difficulty)
+    {
+        if ((int)difficulty is < 0 or >= DifficultyCount) return;
+        if (GetLevelState(levelId, difficulty) == LevelState.Locked)
+        {
+            if (Global.DEBUG) Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "level:{0} is locked", levelId));
             return;
         }
-        _sweepRewards.Clear();
-        _sweepRewards.AddRange(msg.LevelRewardInfos);
-        if (_sweepRewards.Count == HUNDRED_SWEEP) SumHundredSweep();
-        OnLevelCleanedEvent.Raise(_sweepRewards.Count);
-    }
-
-    private void SumHundredSweep()
-    {
-        long exp = 0, gold = 0;
-        var items = new SortedDictionary<int, long>();
-        foreach (var round in _sweepRewards)
+        if (difficulty == _difficulty && _curSelectLevel[(int)difficulty] == levelId) return;
+        _curSelectLevel[(int)difficulty] = levelId;
+        if (difficulty != _difficulty)
         {
-            exp += round.FixedRewardInfo.Exp;
-            gold += round.FixedRewardInfo.Money;
-            foreach (var i in round.RandomRewardInfo) items[i.ItemId] = items.GetValueOrDefault(i.ItemId) + i.ItemCount;
+            _difficulty = difficulty;
+            OnDifficultyChangedEvent.Raise();
         }
-        _hundredSweepRewardList.Clear();
-        static int Clamp(long v) => (int)Math.Min(int.MaxValue, v);
-        if (exp > 0) _hundredSweepRewardList.Add(new ItemInfo { ItemId = (int)PlayerAttributeType.Exp, ItemCount = Clamp(exp) });
-        if (gold > 0) _hundredSweepRewardList.Add(new ItemInfo { ItemId = (int)PlayerAttributeType.Gold, ItemCount = Clamp(gold) });
-        foreach (var (id, count) in items) _hundredSweepRewardList.Add(new ItemInfo { ItemId = id, ItemCount = Clamp(count) });
+        CacheDifficultyConfig();
+        OnCurLevelChangedEvent.Raise();
     }
 
-    // ---- battle ----
+    /// <summary>Selects the newest unlocked level of every difficulty (the selected one through <see cref="SetCurLevel"/>).</summary>
+    public void InitCurLevel()
+    {
+        for (int d = 0; d < DifficultyCount; d++)
+        {
+            var difficulty = (LevelDifficulty)d;
+            int newest = GetNewestUnlockedLevel(difficulty);
+            if (difficulty == _difficulty) SetCurLevel(newest, difficulty);
+            else _curSelectLevel[d] = newest;
+        }
+        CacheDifficultyConfig();
+    }
 
-    /// <summary>
-    /// Whether a level may start at the current difficulty: no battle out, a known level, opened by the level before it
-    /// (the first level of a scene by the last of the scene before), and energy for its cost.
-    /// </summary>
-    public StartLevelResult CanStartLevel(int levelId)
+    private void CacheDifficultyConfig() =>
+        _difficultyConfig = ConfigManager.RawInstance?.LevelDifficulty.FindConfigById(CurLevelDifficultyId);
+
+    // ---- preparing and starting
+
+    /// <summary>Chooses a level for battle and fills the pre-battle screens; a locked level keeps the earlier choice.</summary>
+    public void PrepareLevel(int levelId, LevelDifficulty difficulty)
+    {
+        SetCurLevel(levelId, difficulty);
+        var level = ConfigManager.RawInstance?.Level.FindConfigById(CurLevel);
+        GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Mission, _fightingCharacter, level?.EnemyId ?? 0, 0, 0,
+            _difficultyConfig?.RecommendFightAbility ?? 0, 0, null, false);
+        OnPrepareLevelEvent.Raise();
+    }
+
+    public StartLevelResult CanStartLevel()
     {
         var gm = GameManager.Instance;
-        if (IsInBattle || gm.Battle.IsBattleLocked || gm.Battle.IsInBattle) return StartLevelResult.InMissionIgnored;
-        var cm = ConfigManager.Instance;
-        if (cm.Level.FindConfigById(levelId) == null || cm.LevelDifficulty.FindConfigById(LevelDifficultyConfigs.GetLevelDifficultyId(levelId, _difficulty)) is not { } row)
+        if (gm.Battle.IsBattleLocked) return StartLevelResult.InMissionIgnored;
+        if (gm.MainPlayer.PlayerInfo.Health < (_difficultyConfig?.Cost ?? 0)) return StartLevelResult.NoStamina;
+        if (GetLevelState(CurLevel, _difficulty) == LevelState.Locked) return StartLevelResult.LevelLocked;
+        int id = _difficultyConfig?.Id ?? CurLevelDifficultyId;
+        if (_difficultyConfig == null || string.IsNullOrEmpty(LevelResourceConfig.GetLevelResource(id).levelName))
+        {
+            if (Global.DEBUG) Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "Level {0} is not found!", id));
             return StartLevelResult.InvalidLevel;
-        if (!IsLevelOpen(levelId)) return StartLevelResult.LevelLocked;
-        return gm.MainPlayer.PlayerInfo.Health < row.Cost ? StartLevelResult.NoStamina : StartLevelResult.Success;
+        }
+        return StartLevelResult.Success;
     }
 
-    private bool IsLevelOpen(int levelId)
+    /// <summary>Starts the selected level: the start check, then the start request with the fighter (or the level's temporary character).</summary>
+    public StartLevelResult StartLevel()
     {
-        int last = GetLastLevel(_difficulty);
-        if (levelId <= last + 1) return true;
-        if (last == INVALID_LEVEL || !LevelConfigs.IsLastLevelOfScene(last)) return false;
-        var next = ConfigManager.Instance.Scene.GetNextScene(LevelConfigs.GetSceneIdByLevelId(last))?.GetFirstLevel();
-        return next?.Id == levelId;
+        var result = CanStartLevel();
+        if (result != StartLevelResult.Success) return result;
+        int temp = _difficultyConfig!.TempCharacter;
+        int fighter = temp != 0 && GetLevelState(CurLevel, _difficulty) == LevelState.NewUnLocked ? temp : _fightingCharacter;
+        return StartLevel(_difficultyConfig.Id, fighter) ? StartLevelResult.Success : StartLevelResult.InMissionIgnored;
     }
 
-    /// <summary>Asks the server to start a level with one fighter; false while any mode is in battle.</summary>
+    /// <summary>
+    /// Sends the start of one level-difficulty id with one fighter, without the selection's checks (the result
+    /// screen's replays and tools go this way); false while any mode holds the battle manager.
+    /// </summary>
     public bool StartLevel(int levelDifficultyId, int characterId)
     {
         var battle = GameManager.Instance.Battle;
         if (IsInBattle || battle.IsBattleLocked || battle.IsInBattle) return false;
-        _pendingLevel = levelDifficultyId;
-        FightingCharacter = characterId;
         var req = new ReqEnterLevelMessage { LevelDifficultyId = levelDifficultyId, CharacterId = characterId };
         var assist = GameManager.Instance.AssistCharacterMgr;
         req.GetSupportCharacterId().AddRange(assist.GetSelfAssistFightCharacter());
         req.GetSupportPlayerId().AddRange(assist.GetGangAssistFightCharacter());
         if (!VantorNetWork.Instance.SendMessage(req)) return false;
-        SetInBattle(true);
+        _startedLevelDifficultyId = levelDifficultyId;
+        _finalFightingCharacter = characterId;
+        _preLevel = levelDifficultyId / 10;
+        _isLevelFinished = false;
+        _isLastLevelChanged = false;
+        _isLevelResultConfirmed = false;
+        CancelResultTimeout();
+        IsInBattle = true;
         return true;
     }
 
@@ -341,73 +503,221 @@ public partial class MissionMgr : GameSystem
         if (msg.Msg != 0)
         {
             Debugger.LogError("Start level failed");
-            SetInBattle(false);
-            OnLevelStartEvent.Raise(false);
-            return;
+            IsInBattle = false;
         }
-        var battle = GameManager.Instance.Battle;
-        bool started = battle.StartBattle(BattleSystemType.Mission, _pendingLevel, _fightingCharacter, 0f);
-        if (!started) SetInBattle(false);
         else
         {
-            _battleSubs.Clear();
-            _isLevelFinished = false;
-            _battleSubs.On(battle.OnBattleStartEvent, OnBattleStart);
-            _battleSubs.On(battle.OnBattleFinishingEvent, OnBattleFinishing);
-            _battleSubs.On(battle.OnBattleFinishedEvent, OnBattleFinished);
-            _battleSubs.On(battle.OnBattleEndEvent, OnBattleEnd);
+            float limit = ConfigManager.RawInstance?.LevelDifficulty.FindConfigById(_startedLevelDifficultyId)?.RankTime ?? 0;
+            IsInBattle = GameManager.Instance.Battle.StartBattle(BattleSystemType.Mission, _startedLevelDifficultyId, _finalFightingCharacter, limit, null, BattleMgr.NO_LIMIT);
         }
-        OnLevelStartEvent.Raise(started);
+        OnLevelStartEvent.Raise(IsInBattle);
     }
 
-    private void OnBattleStart(bool ok)
+    private void OnLockMsgTimeOut(LockMsgInfo info)
     {
-        if (!ok) OnBattleEnd();
+        if (info.MsgType == typeof(ReqEnterLevelMessage)) IsInBattle = false;
+    }
+
+    // ---- finishing
+
+    private void OnBattleStart(bool success)
+    {
+        if (IsInBattle) IsInBattle = success;
     }
 
     private void OnBattleFinishing(bool isWin)
     {
+        if (!IsInBattle) return;
         _isLevelSuccess = isWin;
-        // A loss needs no result from the server; a win waits for its clearance.
-        _isLevelResultConfirmed = !isWin;
+        // A loss needs no confirmation; a win waits for its clearance (which a fast server may already have sent).
+        if (!isWin) _isLevelResultConfirmed = true;
     }
 
     private void OnBattleFinished(bool isWin)
     {
+        if (!IsInBattle) return;
         _isLevelSuccess = isWin;
         _isLevelFinished = true;
+        // The server's confirmation decides: a battle it did not count as won is a loss and gets no clearance.
+        if (!isWin) _isLevelResultConfirmed = true;
+        else if (!_isLevelResultConfirmed)
+            _resultTimeout = TimerEventMgr.Instance.Add(RESULT_TIMEOUT, OnResultTimeout, TimeType.Unscaled);
         FinishStep();
     }
 
     private void OnBattleEnd()
     {
-        _battleSubs.Clear();
+        if (!IsInBattle) return;
+        CancelResultTimeout();
+        IsInBattle = false;
         _isLevelFinished = false;
-        SetInBattle(false);
     }
 
-    /// <summary>A won level's result; it is taken whether or not a battle runs (a resumed login may bring it late).</summary>
-    private void ResClearanceInfo(Message message)
+    /// <summary>A won battle whose result never came: a tip, and the player goes back to the level map in town.</summary>
+    private void OnResultTimeout()
     {
-        if (message is not ResClearanceInfoMessage msg) return;
-        _lastLevelStarList.Clear();
-        if (_clearanceInfos.TryGetValue(msg.ClearanceInfo.LevelDifficultyId, out var held)) _lastLevelStarList.AddRange(held.GetEvaluateStars());
-        UpdateClearanceInfo(msg.ClearanceInfo);
-        LevelPassedReward = msg.LevelRewardInfo;
-        _isLevelResultConfirmed = true;
-        FinishStep();
+        _resultTimeout = null;
+        if (!IsInBattle || !_isLevelFinished || _isLevelResultConfirmed) return;
+        Debugger.LogWarning("Level result did not arrive: " + _startedLevelDifficultyId);
+        _isLevelFinished = false;
+        AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_RESULT_TIMEOUT));
+        MainSceneUIManager.SetCurSystem(SystemType.Levels, _startedLevelDifficultyId, 0);
+        GameManager.Instance.Battle.EndBattle(true);
+    }
+
+    private void CancelResultTimeout()
+    {
+        _resultTimeout?.Cancel();
+        _resultTimeout = null;
     }
 
     private void FinishStep()
     {
         if (!_isLevelFinished || !_isLevelResultConfirmed) return;
+        CancelResultTimeout();
         _isLevelFinished = false;
         OnLevelFinishedEvent.Raise(_isLevelSuccess);
+        if (_isLastLevelChanged) SetCurLevel(GetNewestUnlockedLevel(_difficulty), _difficulty);
     }
 
-    private void SetInBattle(bool on)
+    // ---- records
+
+    private void ResClearanceInfos(Message message)
     {
-        IsInBattle = on;
-        if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.Battle.IsBattleLocked = on;
+        if (message is not ResClearanceInfosMessage msg) return;
+        for (int d = 0; d < DifficultyCount; d++) _lastLevelId[d] = INVALID_LEVEL;
+        _levelInfos.Clear();
+        foreach (var info in msg.ClearanceInfos)
+        {
+            if (!IsValidId(info.LevelDifficultyId)) continue;
+            RaiseLastLevel(info.LevelDifficultyId);
+            StoreClearance(info);
+        }
+        CheckSweepOpen();
+        OnLevelRecordChangedEvent.Raise();
     }
+
+    private void ResClearanceInfo(Message message)
+    {
+        if (message is not ResClearanceInfoMessage msg) return;
+        var info = msg.ClearanceInfo;
+        _lastLevelStarList.Clear();
+        if (GetLevelClearInfo(info.LevelDifficultyId / 10, LevelDifficultyConfigs.GetLevelDifficulty(info.LevelDifficultyId)) is { } held)
+            _lastLevelStarList.AddRange(held.GetEvaluateStars());
+        UpdateClearanceInfo(info);
+        _levelPassedReward = msg.LevelRewardInfo;
+        _isLevelResultConfirmed = true;
+        FinishStep();
+    }
+
+    /// <summary>Takes in one level's result record: the last passed level of its difficulty moves on, the stars merge in.</summary>
+    public void UpdateClearanceInfo(ClearanceInfo info)
+    {
+        if (!IsValidId(info.LevelDifficultyId)) return;
+        _isLastLevelChanged = RaiseLastLevel(info.LevelDifficultyId);
+        StoreClearance(info);
+        CheckSweepOpen();
+        OnLevelRecordChangedEvent.Raise();
+    }
+
+    // A record of an id that is no level at a difficulty is the server's fault: logged and dropped.
+    private static bool IsValidId(int levelDifficultyId)
+    {
+        if (levelDifficultyId > 0 && levelDifficultyId % 10 is >= 1 and <= DifficultyCount) return true;
+        Debugger.LogWarning("Invalid clearance record: " + levelDifficultyId);
+        return false;
+    }
+
+    private bool RaiseLastLevel(int levelDifficultyId)
+    {
+        int d = levelDifficultyId % 10 - 1, level = levelDifficultyId / 10;
+        if (level <= _lastLevelId[d]) return false;
+        _lastLevelId[d] = level;
+        return true;
+    }
+
+    private void StoreClearance(ClearanceInfo info)
+    {
+        int level = info.LevelDifficultyId / 10;
+        if (!_levelInfos.TryGetValue(level, out var li)) _levelInfos[level] = li = new LevelInfo();
+        li.AddClearance(info);
+    }
+
+    private void CheckSweepOpen()
+    {
+        if (_isSweepOpen) return;
+        _isSweepOpen = Settings is { } s && GetLastLevelDifficultId(LevelDifficulty.Normal) >= s.UnlockSweepLevel;
+        OnSweepOpenEvent.Raise();
+    }
+
+    private void ResAllLevelRecord(Message message)
+    {
+        if (message is not ResAllLevelRecordMessage msg) return;
+        foreach (var r in msg.LevelRecord) StoreWorldRecord(r);
+    }
+
+    private void ResSingleLevelRecord(Message message)
+    {
+        if (message is ResSingleLevelRecordMessage msg) StoreWorldRecord(msg.LevelRecord);
+    }
+
+    private void StoreWorldRecord(LevelRecord record)
+    {
+        int slot = record.LevelDifficulty;
+        if (slot is < 0 or >= DifficultyCount)
+        {
+            if (Global.DEBUG) Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "Invalid levelDifficultyId:{0}", slot));
+            slot = 0;
+        }
+        if (!_levelInfos.TryGetValue(record.LevelId, out var li)) _levelInfos[record.LevelId] = li = new LevelInfo();
+        li.worldRecords[slot] = record;
+    }
+
+    // ---- sweeps
+
+    /// <summary>
+    /// Sweeps the selected level: a hundred raids need the VIP privilege; tickets pay for the raids, and with
+    /// <paramref name="isUseSoul"/> the premium currency pays one unit for each missing ticket. Sends the sweep on success.
+    /// </summary>
+    public SweepResult ReqCleanLevel(int times, bool isUseSoul)
+    {
+        if (times == HUNDRED_RAIDS && !IsMopEnabledHundred) return SweepResult.VipLvLess;
+        int tickets = SweepTickeCount;
+        if (isUseSoul)
+        {
+            if (GameManager.Instance.MainPlayer.PlayerInfo.Soul < times - tickets) return SweepResult.SoulNotEnough;
+        }
+        else if (tickets < times) return SweepResult.SweepTicketNotEnough;
+        VantorNetWork.Instance.SendMessage(new ReqMopMessage { LevelDifficultyId = _difficultyConfig?.Id ?? CurLevelDifficultyId, Num = times });
+        return SweepResult.Success;
+    }
+
+    private void ResMopInfo(Message message)
+    {
+        if (message is not ResMopInfoMessage msg) return;
+        if (msg.Msg != 0)
+        {
+            Debugger.LogWarning("clean level failed " + msg.Msg.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+        _levelCleanedReward.Clear();
+        _levelCleanedReward.AddRange(msg.LevelRewardInfos);
+        if (_levelCleanedReward.Count == HUNDRED_RAIDS) SumHundredSweep();
+        OnLevelCleanedEvent.Raise(_levelCleanedReward.Count);
+    }
+
+    private void SumHundredSweep()
+    {
+        var sums = new SortedDictionary<int, long>();
+        foreach (var raid in _levelCleanedReward)
+        {
+            Merge(sums, (int)PlayerAttributeType.Exp, raid.FixedRewardInfo.Exp);
+            Merge(sums, (int)PlayerAttributeType.Gold, raid.FixedRewardInfo.Money);
+            foreach (var i in raid.RandomRewardInfo) Merge(sums, i.ItemId, i.ItemCount);
+        }
+        _hundredSweepRewardList.Clear();
+        foreach (var (id, count) in sums) _hundredSweepRewardList.Add(new ItemInfo { ItemId = id, ItemCount = (int)Math.Min(int.MaxValue, count) });
+    }
+
+    private static void Merge(SortedDictionary<int, long> sums, int id, long count) => sums[id] = sums.GetValueOrDefault(id) + count;
 }

@@ -44,6 +44,18 @@ public sealed class SingleCleanReward : Component
         _labCleanIndex.Text = description;
         var items = new List<(int Id, int Count)> { ((int)PlayerAttributeType.Exp, round.FixedRewardInfo.Exp), ((int)PlayerAttributeType.Gold, round.FixedRewardInfo.Money) };
         foreach (var i in round.RandomRewardInfo.OrderBy(i => i.ItemId)) items.Add((i.ItemId, i.ItemCount));
+        ShowItems(items);
+    }
+
+    /// <summary>Shows one swept stage of another feature: its items as the server listed them.</summary>
+    public void SetRewardInfo(MopReward stage, string description)
+    {
+        _labCleanIndex.Text = description;
+        ShowItems([.. stage.GetRewardInfo().Select(i => (i.ItemId, i.ItemCount))]);
+    }
+
+    private void ShowItems(List<(int Id, int Count)> items)
+    {
         for (int k = 0; k < items.Count; k++)
         {
             if (k >= _icons.Count)

@@ -24,7 +24,7 @@ public sealed class StoryLevelBattle : SingleBattleSection
 
     public int oneCleanLevel = 1;
     public int mutiplyCleanLevel = 10;
-    public int hundredCleanLevel = MissionMgr.HUNDRED_SWEEP;
+    public int hundredCleanLevel = MissionMgr.HUNDRED_RAIDS;
 
     private Widgets _w = null!;
     private OpenClosePanel _openClosePanel = null!;
@@ -96,14 +96,14 @@ public sealed class StoryLevelBattle : SingleBattleSection
     public override bool CanStart()
     {
         if (Mission is not { } m) return false;
-        var result = m.CanStartLevel(m.CurLevel);
+        var result = m.CanStartLevel();
         if (result == StartLevelResult.Success) return true;
         if (result == StartLevelResult.NoStamina) AlertMgr.Instance.NoticeExchangeHealth();
         else ShowRefusal((int)result, result.ToString());
         return false;
     }
 
-    public override bool StartFight() => Mission is { } m && m.StartLevel(m.CurLevelDifficultyId, SingleBattlePanel.Fighter());
+    public override bool StartFight() => Mission is { } m && m.StartLevel() == StartLevelResult.Success;
 
     private static MissionMgr? Mission => GameManager.RawInstance is { IsDestroyed: false } gm ? gm.Mission : null;
 

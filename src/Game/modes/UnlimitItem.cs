@@ -6,6 +6,7 @@ using Game.Core;
 using Game.Core.Config;
 using Game.Core.Lang;
 using Game.Player;
+using Game.Town;
 using Game.UI;
 
 namespace Game.Modes;
@@ -17,7 +18,7 @@ public sealed class UnlimitItem : Component
     public const int WIDTH = 170, HEIGHT = 250;
 
     public sealed record Widgets(UIButton Button, CharacterHeadIcon BossImg, UILabel LabelName, UILabel NoBoss, UILabel LabelFreeTimes, ItemIconInfo NeedItemIcon,
-        GameObject ProgressRoot, UIRectSprite Progress, UILabel Special);
+        GameObject ProgressRoot, UIRectSprite Progress, UILabel Special, SystemInform Hint);
 
     private Widgets _w = null!;
 
@@ -44,8 +45,15 @@ public sealed class UnlimitItem : Component
         fill.Filled = true;
         var noBoss = StoryLevelInfo.Text(t, "NoBoss", UIStyle.BodySize, UIStyle.TextDim, box, UILabelAlignment.Center);
         noBoss.Text = UIStyle.Lan(103713, "No boss here yet.");
+        // The red dot: this boss can be fought now (a free try or a ticket).
+        var dotGo = new GameObject("Hint", t) { Layer = UILayers.UI };
+        var dot = UIStyle.Box(dotGo.Transform, "Dot", box.Inset(-6).Sub(16, 16, UIPivot.TopRight), UIStyle.Bad, 8, 8);
+        var hint = dotGo.AddComponent<SystemInform>();
+        hint.systemInformType = SystemType.Challenge;
+        hint.challengeType = SystemInform.ChallengeType.Unlimit;
+        hint.systemInformIcon = dot;
         var item = card.GameObject.AddComponent<UnlimitItem>();
-        item._w = new Widgets(card, head, name1, noBoss, free, ticket, bar.GameObject, fill, special);
+        item._w = new Widgets(card, head, name1, noBoss, free, ticket, bar.GameObject, fill, special, hint);
         card.onClick.Add(() => item.SelectEvent.Raise(item.UnlimitId));
         return item;
     }
@@ -54,6 +62,7 @@ public sealed class UnlimitItem : Component
     {
         UnlimitId = id;
         var w = _w;
+        w.Hint.UnlimitId = id == 0 ? -1 : id;
         var mgr = GameManager.Instance.UnlimitMgr;
         var info = id == 0 ? null : mgr.GetUnlimitInfo(id);
         var row = info == null ? null : UnlimitMgr.GetUnlimitFightConfig(id);

@@ -47,7 +47,17 @@ public sealed class UnlimitPanel : Component, IBackKeyHandler
         var newsBox = rows.Next(30);
         var clip = UIStyle.Box(c, "NewsBack", newsBox, UIStyle.Background, 6, 2);
         clip.RaycastTarget = false;
-        var news = StoryLevelInfo.Text(c, "LabelSpecialRecord", UIStyle.BodySize, UIStyle.Gold, newsBox.Inset(10, 0), UILabelAlignment.Left);
+        // The news rolls inside its strip: a clipped view holds the line.
+        var clipGo = UITools.AddChild(c, "NewsClip");
+        clipGo.SetActive(false);
+        clipGo.Transform.LocalPosition = new Vector3(newsBox.Center, 0);
+        var clipPanel = clipGo.AddComponent<UIPanel>();
+        clipPanel.Depth = 51;
+        clipPanel.Clipping = UIClipping.SoftClip;
+        clipPanel.ClipSoftness = new Vector2(0, 4);
+        clipPanel.BaseClipRegion = new Vector4(0, 0, newsBox.Width, newsBox.Height);
+        clipGo.SetActive(true);
+        var news = StoryLevelInfo.Text(clipGo.Transform, "LabelSpecialRecord", UIStyle.BodySize, UIStyle.Gold, UIBox.Centered(newsBox.Width, newsBox.Height).Inset(10, 0), UILabelAlignment.Left);
         // News lines carry other players' names: shown as plain text.
         news.SupportEncoding = false;
         var head = rows.Next(28).Columns(2, 10);

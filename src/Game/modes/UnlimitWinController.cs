@@ -24,6 +24,7 @@ public sealed class UnlimitWinController : ChallengeWinController
     }
 
     protected override SystemType System => SystemType.Unlimit;
+    protected override Game.Battle.Flow.BattleSystemType Kind => Game.Battle.Flow.BattleSystemType.Unlimit;
 
     protected override IReadOnlyList<RewardItem> Rewards() =>
         [.. GameManager.Instance.UnlimitMgr.RewardList.Select(i => new RewardItem(i.ItemId, i.ItemCount))];

@@ -35,10 +35,6 @@ public sealed class MainSceneManager : SceneSingleton<MainSceneManager>
     public CallbackEvent OnBattleSceneChangedEvent = new();
     public CallbackEvent FirstBattleScenePanningFinishedEvent = new();
 
-    /// <summary>The campaign's current chapter when the town loads; the campaign sets it.</summary>
-    public static Func<int>? CurrentChapterQuery { get; set; }
-
-    static MainSceneManager() => Engine.Scene.Runtime.WorldReset += () => CurrentChapterQuery = null;
 
     public SceneType CurSceneType
     {
@@ -118,7 +114,9 @@ public sealed class MainSceneManager : SceneSingleton<MainSceneManager>
     private void OnLevelLoaded()
     {
         MainSceneActorUtil.Instance?.Init();
-        int chapter = CurrentChapterQuery?.Invoke() ?? 1;
+        // The campaign strip stands at the chapter of the campaign's selected level.
+        int level = GameManager.RawInstance is { IsDestroyed: false } gm ? gm.Mission.CurLevel : 0;
+        int chapter = level == 0 ? 1 : Core.Config.Tables.LevelConfigs.GetSceneIdByLevelId(level);
         if (ConfigManager.RawInstance?.Scene.ContainsKey(chapter) ?? false) _curBattleSceneId = chapter;
         CurSceneType = SceneType.Home;
     }

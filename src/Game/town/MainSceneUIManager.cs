@@ -31,10 +31,6 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
     /// <summary>An entry of the back list: a feature and the parameter its panel was opened with.</summary>
     public sealed record JumpInfo(SystemType systemType, object? param);
 
-    /// <summary>Campaign hooks: whether a difficulty's level is open, its chapter, and selecting it.</summary>
-    public static Func<int, bool>? LevelUnlockedQuery { get; set; }
-    public static Func<int, int>? LevelChapterQuery { get; set; }
-    public static Func<int>? CurrentDifficultyQuery { get; set; }
     /// <summary>The character panel's remembered sub-panel and the player's current character.</summary>
     public static Func<(int SubPanel, int CharacterId)>? CharacterPanelQuery { get; set; }
     /// <summary>The VIP privilege of gold-quality draws is open.</summary>
@@ -43,9 +39,6 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
     static MainSceneUIManager() => Runtime.WorldReset += () =>
     {
         s_targetSystem = default;
-        LevelUnlockedQuery = null;
-        LevelChapterQuery = null;
-        CurrentDifficultyQuery = null;
         CharacterPanelQuery = null;
         LotterySpecialQuery = null;
     };
@@ -118,7 +111,27 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
         _ => Unlock?.IsSystemUnlock(systemType) ?? false,
     };
 
-    public static bool IsLevelUnlocked(int difficultId) => LevelUnlockedQuery?.Invoke(difficultId) ?? (Unlock?.IsSystemUnlock(SystemType.Levels) ?? false);
+    /// <summary>The campaign is open and, for a level-difficulty id (0: none named), that level is open at its difficulty.</summary>
+    public static bool IsLevelUnlocked(int difficultId)
+    {
+        if (!(Unlock?.IsSystemUnlock(SystemType.Levels) ?? false)) return false;
+        if (difficultId == 0) return true;
+        var info = Core.Config.Tables.LevelDifficultyConfigs.GetLevelDifficultyInfo(difficultId);
+        return GameManager.RawInstance?.Mission.GetLevelState(info.levelId, info.difficulty) is { } state && state != Game.Modes.LevelState.Locked;
+    }
+
+    /// <summary>The chapter a campaign jump lands on: that of the named level, which becomes the selection, else the selected level's.</summary>
+    private int LevelChapter(int difficultId)
+    {
+        var mission = GameManager.RawInstance?.Mission;
+        if (mission == null) return _scene?.CurBattleSceneId ?? 1;
+        if (difficultId != 0)
+        {
+            var info = Core.Config.Tables.LevelDifficultyConfigs.GetLevelDifficultyInfo(difficultId);
+            mission.SetCurLevel(info.levelId, info.difficulty);
+        }
+        return mission.CurLevel == 0 ? _scene?.CurBattleSceneId ?? 1 : Core.Config.Tables.LevelConfigs.GetSceneIdByLevelId(mission.CurLevel);
+    }
 
     /// <summary>Quality 2 (gold characters) also needs the VIP privilege.</summary>
     public static bool IsLotteryOpen(SystemType type, int quality) =>
@@ -167,7 +180,7 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
                 MoveToTargetSystem(cur is SceneType.Home or SceneType.Prepare ? cur : SceneType.Prepare, true, 0);
                 break;
             case SystemType.Levels:
-                MoveToTargetSystem(part, true, LevelChapterQuery?.Invoke(target.param1) ?? (_scene?.CurBattleSceneId ?? 1));
+                MoveToTargetSystem(part, true, LevelChapter(target.param1));
                 break;
             default:
                 MoveToTargetSystem(part, true, target.param1);
@@ -237,7 +250,8 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
             else if (GetJumpInfoIndex(item.systemType) < 0)
             {
                 object? param = param1;
-                if (item.systemType == SystemType.Levels && param == null && CurrentDifficultyQuery != null) param = CurrentDifficultyQuery();
+                // Back to the campaign reopens the map on the level and difficulty selected now.
+                if (item.systemType == SystemType.Levels && param == null && GameManager.RawInstance is { IsDestroyed: false } gm) param = gm.Mission.CurLevelDifficultyId;
                 _queueOfJump.Add(new JumpInfo(item.systemType, param));
             }
             if (isCloseOther) CloseMainGroupExcept(panelType);

@@ -53,7 +53,7 @@ public static class TownPanels
         var t = ui.CodeTemplates;
         t.Register(nameof(PanelType.MainPanel), MainScenePanel.Build);
         t.Register(nameof(PanelType.InputMaskPanel), InputMaskPanel.Build);
-        t.Register(nameof(PanelType.LevelPanel), Game.Modes.MissionLevelPanel.Build);
+        t.Register(nameof(PanelType.LevelPanel), Game.Modes.LevelPanel.Build);
         t.Register(nameof(PanelType.KnifePanel), Game.Upgrades.KnifePanel.Build);
         t.Register(nameof(PanelType.SoulPressPanel), Game.Upgrades.SoulPressPanel.Build);
         t.Register(nameof(PanelType.ShuluoLingPanel), Game.Upgrades.ShuluolingPanel.Build);

@@ -26,15 +26,8 @@ public sealed class AssistCharacterDetail : Component
 
     public static AssistCharacterDetail Create(Transform parent, string name, int depth = 80)
     {
-        var (go, view) = GuildAssistParts.Popup(parent, name, depth);
-        var t = go.Transform;
-        var trigger = GuildAssistParts.TapAway(t, depth);
-        var card = UIStyle.Card(t, "Card", 520, 380, Vector2.Zero, 1);
-        var c = card.Transform;
-        var rows = UIStack.Down(UIBox.Of(card).Inset(20), 6);
-        var top = rows.Next(80);
-        var head = CharacterHeadIcon.Create(c, "Head", 72, top.LeftStrip(72).Center, CharacterHeadType.Normal, 4);
-        var topText = top.Inset(86, 0, 0, 0).Rows(2, 4);
+        var (go, view, trigger, c, rows, head, top) = GuildAssistParts.Popup(parent, name, depth, 520, 380, 6);
+        var topText = top.Rows(2, 4);
         var nameLab = GuildAssistParts.Text(c, "NameAndLevel", UIStyle.BodySize, UIStyle.Text, topText[0]);
         var power = GuildAssistParts.Text(c, "FightPower", UIStyle.BodySize, UIStyle.Gold, topText[1]);
         var grid = rows.Next(96).Grid(3, 2, 8, 4);
@@ -51,7 +44,6 @@ public sealed class AssistCharacterDetail : Component
         var d = go.AddComponent<AssistCharacterDetail>();
         d._w = new Widgets(view, head, nameLab, power, hp, atk, mp, def, sp, crit, trigger, skillName, desc, icon);
         view.OnOpenStartEvent += d.OnOpenStart;
-        trigger.onClick.Add(() => view.Close());
         return d;
     }
 

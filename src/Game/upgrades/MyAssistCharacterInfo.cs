@@ -28,15 +28,8 @@ public sealed class MyAssistCharacterInfo : Component
 
     public static MyAssistCharacterInfo Create(Transform parent, string name, int depth = 80)
     {
-        var (go, view) = GuildAssistParts.Popup(parent, name, depth);
-        var t = go.Transform;
-        var trigger = GuildAssistParts.TapAway(t, depth);
-        var card = UIStyle.Card(t, "Card", 420, 260, Vector2.Zero, 1);
-        var c = card.Transform;
-        var rows = UIStack.Down(UIBox.Of(card).Inset(20), 8);
-        var top = rows.Next(80);
-        var head = CharacterHeadIcon.Create(c, "Head", 72, top.LeftStrip(72).Center, CharacterHeadType.Normal, 4);
-        var nameLab = GuildAssistParts.Text(c, "Name", UIStyle.BodySize, UIStyle.Text, top.Inset(86, 0, 0, 0));
+        var (go, view, trigger, c, rows, head, top) = GuildAssistParts.Popup(parent, name, depth, 420, 260, 8);
+        var nameLab = GuildAssistParts.Text(c, "Name", UIStyle.BodySize, UIStyle.Text, top);
         var income = GuildAssistParts.Text(c, "TotalIncome", UIStyle.BodySize, UIStyle.Gold, rows.Next(30));
         var stop = UIStyle.Button(c, "EndAssistBtn", "", rows.Rest.Sub(220, 46), UIStyle.Accent, 4);
         var label = UIStyle.Caption(stop)!;
@@ -45,7 +38,6 @@ public sealed class MyAssistCharacterInfo : Component
         view.OnOpenStartEvent += card2.OnOpenStart;
         view.OnCloseStartEvent += card2._subs.Clear;
         stop.onClick.Add(card2.OnStopAssist);
-        trigger.onClick.Add(() => view.Close());
         return card2;
     }
 

@@ -104,6 +104,12 @@ public sealed class BattleService
             client.Send(new ResEnterLevelMessage { Msg = RESULT_UNKNOWN });
             return;
         }
+        var (gate, commit) = EnterLevelCheck?.Invoke(player, req) ?? (RESULT_OK, null);
+        if (gate != RESULT_OK)
+        {
+            client.Send(new ResEnterLevelMessage { Msg = gate });
+            return;
+        }
         var own = req.GetSupportCharacterId();
         var mates = req.GetSupportPlayerId();
         List<CharacterAttributeInfo>? assists = own.Count + mates.Count == 0 ? [] : Assists?.Accept(client, player, req.CharacterId, own, mates);
@@ -112,8 +118,15 @@ public sealed class BattleService
             client.Send(new ResEnterLevelMessage { Msg = RESULT_REFUSED });
             return;
         }
+        commit?.Invoke(client);
         Begin(client, player.PlayerId, BattleSystemType.Mission, req.LevelDifficultyId, [req.CharacterId], null, assists, own, mates);
     }
+
+    /// <summary>
+    /// The campaign's own check of a start (the level open to the player, the energy held): a refusal code, or 0 with
+    /// what to take once every other check has passed too.
+    /// </summary>
+    public Func<LocalPlayer, ReqEnterLevelMessage, (int Result, Action<ClientSession>? Commit)>? EnterLevelCheck { get; set; }
 
     /// <summary>
     /// Starts a battle the way a mode's accepted start does: the mode's success (for the campaign), the player's

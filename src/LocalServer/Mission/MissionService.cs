@@ -35,14 +35,88 @@ public sealed class MissionService
 
     private ConfigTables Tables => new(players.Tables);
 
+    public const int ENTER_OK = 0, ENTER_LOCKED = 4, ENTER_NO_ENERGY = 5;
+
+    private readonly BattleService battle;
+    private readonly List<(ClientSession Client, ResClearanceInfoMessage Message)> held = [];
+
+    /// <summary>Test switch: keeps each won level's 102101 until <see cref="ReleaseClearances"/>, so it lands after the battle's own finish.</summary>
+    public bool HoldClearances { get; set; }
+    /// <summary>Test switch: never sends a won level's 102101 (its records still change).</summary>
+    public bool DropClearances { get; set; }
+
     public MissionService(GameServer server, LoginService login, PlayerService players, BattleService battle)
     {
         this.server = server;
         this.login = login;
         this.players = players;
+        this.battle = battle;
         login.GameEntering += OnGameEntering;
         battle.OutcomeJudged += OnOutcome;
         server.Handle<ReqMopMessage>(OnMop);
+        // The campaign's start: the level open and the energy here, the rest of it by the battle service.
+        battle.EnterLevelCheck = CheckEnter;
+        // Each campaign level plays the sample level its resource row names, with that level's limits.
+        foreach (var row in players.Tables.levelResources?.ConfigList ?? [])
+            if (!battle.Levels.ContainsKey(row.id) && battle.Levels.Values.FirstOrDefault(l => "Level" + l.Id == row.levelName) is { } file)
+                battle.Levels[row.id] = file with { Id = row.id };
+    }
+
+    /// <summary>Sends the 102101 answers held back by <see cref="HoldClearances"/>.</summary>
+    public void ReleaseClearances()
+    {
+        List<(ClientSession Client, ResClearanceInfoMessage Message)> out_;
+        lock (gate)
+        {
+            out_ = [.. held];
+            held.Clear();
+        }
+        foreach (var (c, m) in out_) c.Send(m);
+    }
+
+    /// <summary>
+    /// A campaign start: the level must be open to the player by its precondition (the level before it passed at
+    /// that difficulty, the player's level) and the energy of its row must be held; it is spent once the battle
+    /// service has accepted the rest. Ids the campaign has no row for are the battle service's own sample levels.
+    /// </summary>
+    private (int, Action<ClientSession>?) CheckEnter(LocalPlayer player, ReqEnterLevelMessage req)
+    {
+        int id = req.LevelDifficultyId;
+        var row = Tables.Difficulty(id);
+        if (row == null) return (ENTER_OK, null);
+        if (!IsOpen(player, id)) return (ENTER_LOCKED, null);
+        lock (players.Gate)
+        {
+            var s = players.StateOf(player);
+            players.SettleHealth(s, player.Level);
+            if (s.Health < row.Cost) return (ENTER_NO_ENERGY, null);
+        }
+        return (ENTER_OK, client =>
+        {
+            ResPlayerAttrChangeMessage energy;
+            lock (players.Gate)
+            {
+                var s = players.StateOf(player);
+                s.Health = Math.Max(0, s.Health - row.Cost);
+                energy = new ResPlayerAttrChangeMessage { AttrbuteId = (int)PlayerAttributeType.Health, AttrbuteValue = s.Health };
+            }
+            client.Send(energy);
+        });
+    }
+
+    /// <summary>Whether a level-difficulty id is open to a player: its level's precondition against the records of that difficulty.</summary>
+    private bool IsOpen(LocalPlayer player, int levelDifficultyId)
+    {
+        var level = players.Tables.levelConfig?.FindConfigById(levelDifficultyId / 10);
+        if (level == null || player.Level < level.PreCondition.playerMinLevel) return false;
+        int digit = levelDifficultyId % 10;
+        if (digit == 2 && LastNormal(player.PlayerId) < (Tables.Global?.UnlockHardNeedLevel ?? int.MaxValue)) return false;
+        int last = MissionMgr.INVALID_LEVEL;
+        lock (gate)
+            if (records.TryGetValue(player.PlayerId, out var r))
+                foreach (int k in r.Keys)
+                    if (k % 10 == digit) last = Math.Max(last, k / 10);
+        return last >= level.PreCondition.preLevel;
     }
 
     private readonly record struct ConfigTables(Game.Core.Config.ConfigObject T)
@@ -63,6 +137,12 @@ public sealed class MissionService
     public void SetStars(long playerId, int levelDifficultyId, params int[] stars)
     {
         lock (gate) RecordsOf(playerId)[levelDifficultyId] = [.. stars];
+    }
+
+    /// <summary>Forgets every record of a player, as an operator's rollback would.</summary>
+    public void ClearRecords(long playerId)
+    {
+        lock (gate) records.Remove(playerId);
     }
 
     /// <summary>The record as the wire carries it.</summary>
@@ -111,17 +191,44 @@ public sealed class MissionService
         var row = Tables.Difficulty(battle.LevelId);
         if (row == null) return;
         var earned = StarsFor(row, outcome);
+        bool first;
         lock (gate)
         {
             var r = RecordsOf(battle.PlayerId);
-            if (!r.TryGetValue(battle.LevelId, out var stars)) r[battle.LevelId] = stars = [];
-            stars.UnionWith(earned);
+            first = !r.TryGetValue(battle.LevelId, out var stars);
+            if (first) r[battle.LevelId] = stars = [];
+            stars!.UnionWith(earned);
         }
-        // The campaign's own end message: the stars this battle earned and the level's fixed reward.
+        // The campaign's own end message: the stars this battle earned, the level's gold and experience, a drop,
+        // and on the first clear the level's first-clear items; all of it is paid here.
         var info = new ClearanceInfo { LevelDifficultyId = battle.LevelId };
         info.GetEvaluateStars().AddRange(earned);
         var reward = new LevelRewardInfo { FixedRewardInfo = new FixedRewardInfo { Money = row.Money, Exp = row.Exp } };
-        client.Send(new ResClearanceInfoMessage { ClearanceInfo = info, LevelRewardInfo = reward });
+        if (row.RevealItem.Count > 0)
+            lock (gate) reward.RandomRewardInfo.Add(new ItemInfo { ItemId = row.RevealItem[drops.Next(row.RevealItem.Count)], ItemCount = 1 + drops.Next(2) });
+        if (first)
+            foreach (var f in row.FirstRevealItem) reward.FirstFightReward.Add(new ItemInfo { ItemId = f.id, ItemCount = f.count });
+        Pay(client, battle.PlayerId, reward);
+        var msg = new ResClearanceInfoMessage { ClearanceInfo = info, LevelRewardInfo = reward };
+        if (DropClearances) return;
+        if (HoldClearances)
+        {
+            lock (gate) held.Add((client, msg));
+            return;
+        }
+        client.Send(msg);
+    }
+
+    private void Pay(ClientSession client, long playerId, LevelRewardInfo reward)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null || player.PlayerId != playerId) return;
+        var items = reward.RandomRewardInfo.Concat(reward.FirstFightReward).Select(i => (i.ItemId, i.ItemCount))
+            .Append(((int)PlayerAttributeType.Gold, reward.FixedRewardInfo.Money)).ToList();
+        players.Grant(client, player, items);
+        List<ResPlayerAttrChangeMessage> exp;
+        lock (players.Gate) exp = players.AddExp(player, players.StateOf(player), reward.FixedRewardInfo.Exp);
+        foreach (var m in exp) client.Send(m);
     }
 
     /// <summary>The star indices a won battle earns by the level's conditions.</summary>
@@ -177,7 +284,7 @@ public sealed class MissionService
             if (row == null || settings == null || times is not (1 or 10 or 100)) refusal = MOP_BAD_COUNT;
             else if (stars < need) refusal = MOP_NOT_CLEARED;
             else if (LastNormal(player.PlayerId) < settings.UnlockSweepLevel) refusal = MOP_LOCKED;
-            else if (times == MissionMgr.HUNDRED_SWEEP && !OpensHundredSweep(s.VipLevel))
+            else if (times == MissionMgr.HUNDRED_RAIDS && !OpensHundredSweep(s.VipLevel))
                 refusal = MOP_VIP;
             else if (s.Soul < soulNeeded) refusal = MOP_NO_TICKETS;
             else

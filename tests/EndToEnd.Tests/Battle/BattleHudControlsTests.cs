@@ -65,7 +65,7 @@ public sealed class BattleHudControlsTests
         Assert.Single(rig.Events, "finishing:False");
         Assert.Equal(101, rig.Battle.CurrentLevelId);
         Assert.False(rig.Level.IsScenePaused);
-        Assert.Null(Game.Battle.Result.MissionResult.Current);
+        Assert.Null(Game.Modes.MissionWinController.Current);
     }
 
     [Fact]

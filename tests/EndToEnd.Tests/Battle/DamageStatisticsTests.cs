@@ -21,25 +21,25 @@ public sealed class DamageStatisticsTests
         var town = rig.Town;
         town.TownUI.OpenPanel(PanelType.LevelPanel, false, null);
         rig.StepUntil(() => town.UI.FindPanel(PanelType.LevelPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "campaign list open");
-        Click(rig, town.Find<MissionLevelPanel>(_ => true).Built!.Levels.First(l => l.LevelId == 101).Fight);
+        Click(rig, town.Find<LevelPanel>(_ => true).Levels.First(l => l.LevelId == 101).Button);
         rig.StepUntil(() => town.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpenFinished: true }, 60, "single-battle panel open");
         Click(rig, town.Find<SingleBattlePanel>(_ => true).W.FightBtn);
         PlayerTown.DeclineAssistOffer(town);
         rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 400, "level running");
         rig.Level.MainPlayer!.SetInvincible(true, 1000f);
         rig.FightUntilFinishing();
-        rig.StepUntil(() => MissionResult.Current is { } m && m.Win.OpenClosePanel.IsOpenFinished, 900, "the result shown");
-        var r = MissionResult.Current!;
-        // Tapped through the fighter and the rewards to the buttons.
-        foreach (var (view, trigger) in new[] { (r.Win.OpenClosePanel, r.Win.W.CloseTrigger), (r.Exp.OpenClosePanel, r.Exp.W.CloseTrigger), (r.Items.OpenClosePanel, r.Items.W.CloseTrigger) })
+        rig.StepUntil(() => MissionWinController.Current is { } m && m.Win.OpenClosePanel.IsOpenFinished, 900, "the result shown");
+        var r = MissionWinController.Current!;
+        // Tapped through the stars over the fighter, and the rewards, to the buttons: each tap beside the card.
+        foreach (var (view, trigger) in new[] { (r.Stars.OpenClosePanel, r.Stars.W.CloseTrigger), (r.Exp.OpenClosePanel, r.Exp.W.CloseTrigger), (r.Items.OpenClosePanel, r.Items.W.CloseTrigger) })
         {
-            rig.StepFrames(2);
+            rig.StepUntil(() => view.IsOpened || r.Buttons.OpenClosePanel.IsOpened, 60, view.GameObject.Name + " or the buttons");
             if (!view.IsOpened) continue;
             rig.StepUntil(() => view.IsOpenFinished && trigger.GameObject.ActiveInHierarchy, 60, view.GameObject.Name + " ready");
-            Click(rig, trigger);
+            rig.Town.Login.Host.Click(new System.Numerics.Vector2(40, 40));
             rig.StepUntil(() => view.IsCloseFinished, 60, view.GameObject.Name + " closed");
         }
-        rig.StepUntil(() => r.Buttons.OpenClosePanel.IsOpenFinished, 60, "the buttons");
+        rig.StepUntil(() => r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "the buttons");
         Assert.True(r.Buttons.btnDamage.GameObject.ActiveSelf);
 
         Click(rig, r.Buttons.btnDamage);

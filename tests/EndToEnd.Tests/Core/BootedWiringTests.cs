@@ -79,7 +79,7 @@ public sealed class BootedWiringTests
         var device = Assert.IsType<SilentAudioDevice>(Audio.Device);
         var music = EngineObject.FindObjectsOfType<PlaylistController>().Single(c => c.GameObject.Name == Global.BACKGROUND_MUSIC_CONTROLLER);
         Assert.NotNull(music.CurrentClip);
-        GameManager.Instance.Mission.SetLastLevelDifficultId(Game.Modes.LevelDifficulty.Normal, int.MaxValue);
+        GameManager.Instance.Mission.UpdateClearanceInfo(new Game.Modes.ClearanceInfo { LevelDifficultyId = 1011 });
 
         var ui = new PanelDriver(town.Login.Host);
         var root = ui.Open(PanelType.GameSettingPanel);

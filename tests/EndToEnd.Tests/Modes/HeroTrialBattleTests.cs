@@ -113,6 +113,35 @@ public class HeroTrialBattleTests
     }
 
     [Fact]
+    public void The_heros_own_attack_on_a_ball_reaches_the_field_and_scores()
+    {
+        using var run = Start();
+        var hero = run.Hero;
+        var field = run.Field;
+        // A ball held in front of the hero, in the road his blade reaches.
+        var ball = field.Balls.First(b => b.BallId != (int)TavrenTrialBallManager.BallType.Bomb);
+        // Facing is the sign of the x scale.
+        float x = hero.Transform.Position.X + (hero.Transform.LocalScale.X >= 0f ? 60f : -60f);
+        ball.rb2d!.Velocity = Vector2.Zero;
+        ball.rb2d.Position = new Vector2(x, hero.Transform.Position.Y + 60f);
+        ball.Transform.Position = new Vector3(ball.rb2d.Position, 0);
+        var controller = hero.GetComponent<Game.Battle.Control.ActorController>()!;
+        for (int i = 0; i < 40 && !run.Reports().Any(); i++)
+        {
+            ball.rb2d.Velocity = Vector2.Zero;
+            controller.Attack(true, Game.Battle.Control.Orientation.None);
+            run.Rig.StepFrames(2);
+            controller.Attack(false, Game.Battle.Control.Orientation.None);
+            run.Rig.StepFrames(2);
+        }
+        // The landed strike reported a live ball once, and the server scored that uid.
+        var report = Assert.Single(run.Reports());
+        Assert.Equal(1, report.DefenseState);
+        run.Rig.StepUntil(() => run.ServerRun.Scored.Contains(report.BallUId), 60, "scored by the server");
+        Assert.DoesNotContain(field.Balls, b => b.UId == report.BallUId);
+    }
+
+    [Fact]
     public void The_server_resyncs_the_clock_and_a_pause_freezes_the_shown_time()
     {
         using var run = Start(s => s.SyncSeconds = 1000);

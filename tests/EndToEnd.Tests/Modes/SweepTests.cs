@@ -40,11 +40,18 @@ public class SweepTests
         }
         rig.TownUI.OpenPanel(PanelType.LevelPanel, false, null);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.LevelPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "campaign list open");
-        var list = rig.Find<MissionLevelPanel>(_ => true);
-        PlayerTown.Click(rig, list.Built!.Levels.First(l => l.LevelId == 101).Fight);
+        var list = rig.Find<LevelPanel>(_ => true);
+        PlayerTown.Click(rig, list.Levels.First(l => l.LevelId == 101).Button);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "single-battle panel open");
         Assert.False(rig.UI.IsPanelOpend(PanelType.LevelPanel));
         return (town, rig.Find<StoryLevelBattle>(_ => true));
+    }
+
+    /// <summary>A tap beside the card, on the full-screen mask.</summary>
+    private static void TapBeside(TownRig rig)
+    {
+        rig.Login.Host.Click(new System.Numerics.Vector2(40, 40));
+        rig.StepFrames(2);
     }
 
     private static string Alert => AlertMgr.RawInstance?.AlertTips ?? "";
@@ -75,10 +82,12 @@ public class SweepTests
         Assert.Equal(Text(3805, 6), info.W.SpCostLabel.Text);
         Assert.Equal(LanUtil.GetLanStr(3808), info.W.DifficultyBigLabel.Text);
         Assert.Equal(Text(891112, 90), info.W.StarDesLabels[1].Text);
-        // Cleared: the possible drops, without counts; no multiplier without an event.
+        // Cleared: the possible drops, without counts.
         Assert.True(info.W.CommonRewardLabel.GameObject.ActiveSelf);
         Assert.Equal([20101, 20201, 30001], info.ShownRewardIcons.Select(i => i.ItemId));
-        Assert.False(info.W.MultiplyRewardObj.ActiveSelf);
+        // The world's festival doubles campaign rewards, so the cleared level shows the multiplier.
+        Assert.True(info.W.MultiplyRewardObj.ActiveSelf);
+        Assert.Equal(Text(101001, 2), info.W.MultiplyRewardLab.Text);
         Assert.Equal(Text(2513, 5), section.W.SweepTicketsCount.Text);
         Assert.True(section.W.OnceSweepBtn.IsEnabled);
 
@@ -115,6 +124,11 @@ public class SweepTests
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.MissionCleanRewardPanel) is { IsOpened: true }, 100, "sweep results open");
 
         var results = rig.Find<MissionCleanPanel>(_ => true);
+        // One row a second, the first at once; the list closes only once every row is out.
+        rig.StepUntil(() => results.ShownRows.Any(), 60, "first row");
+        Assert.Single(results.ShownRows);
+        Assert.False(results.IsCleanOver);
+        rig.StepUntil(() => results.IsCleanOver, 800, "every row out");
         var rows = results.ShownRows.ToList();
         Assert.Equal(10, rows.Count);
         Assert.Equal(Text(39, 1), rows[0].LabCleanIndex.Text);
@@ -126,6 +140,44 @@ public class SweepTests
         Assert.Equal(0, GameManager.Instance.ItemMgr.GetItemCount(Ticket));
         rig.StepUntil(() => section.W.SweepTicketsCount.Text == Text(2513, 0), 30, "tickets redrawn");
         Assert.Equal(0, GameManager.Instance.MainPlayer.PlayerInfo.Health);
+    }
+
+    [Fact]
+    public void The_round_list_closed_in_the_middle_stops_and_opens_again_from_the_first_round()
+    {
+        var (town, section) = Open(0, 1, 2);
+        using var _ = town;
+        var rig = town.Rig;
+        PlayerTown.Click(rig, section.W.MutiplySweepBtn);
+        Answer(rig, true);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.MissionCleanRewardPanel) is { IsOpened: true, IsOpenFinished: true }, 100, "sweep results open");
+        var results = rig.Find<MissionCleanPanel>(_ => true);
+        rig.StepUntil(() => results.Index == 3, 200, "three rounds out");
+        // Nothing closes it before the end but the panel system (a scene change); the reveal stops with it.
+        TapBeside(rig);
+        Assert.True(rig.UI.IsPanelOpend(PanelType.MissionCleanRewardPanel));
+        rig.UI.ClosePanel(PanelType.MissionCleanRewardPanel);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.MissionCleanRewardPanel), 60, "closed");
+        Assert.False(results.IsRevealing);
+        int index = results.Index;
+        rig.StepFrames(30);
+        Assert.Equal(index, results.Index);
+        rig.UI.OpenPanel(PanelType.MissionCleanRewardPanel, false, Game.Town.SystemType.Levels);
+        rig.StepUntil(() => results.W.View.IsOpenFinished && results.Index >= 1, 60, "open again");
+        Assert.Equal(1, results.Index);
+        Assert.Single(results.ShownRows);
+        Assert.Equal(Text(39, 1), results.ShownRows.Single().LabCleanIndex.Text);
+        rig.StepUntil(() => results.IsCleanOver, 800, "every row out");
+        Assert.Equal(10, results.ShownRows.Count());
+        // Ten rounds of experience raise the player's level: that pop-up is on top and is closed first.
+        if (rig.UI.IsPanelOpend(PanelType.LevelUpPanel))
+        {
+            rig.StepUntil(() => rig.UI.FindPanel(PanelType.LevelUpPanel) is { IsOpenFinished: true }, 60, "level-up shown");
+            PlayerTown.Click(rig, rig.Find<Game.Player.LevelUpPanel>(_ => true).W.CloseBtn);
+            rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.LevelUpPanel), 60, "level-up closed");
+        }
+        TapBeside(rig);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.MissionCleanRewardPanel), 60, "closed by a tap");
     }
 
     [Fact]

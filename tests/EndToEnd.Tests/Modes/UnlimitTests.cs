@@ -74,6 +74,9 @@ public class UnlimitTests
         Assert.Equal([Boss1, Boss2, 0, 0], shown.Select(s => s.UnlimitId));
         Assert.Equal(Text(UnlimitItem.TEXT_FREE_TIMES, 3, 3), shown[0].W.LabelFreeTimes.Text);
         Assert.True(shown[2].W.NoBoss.GameObject.ActiveSelf);
+        // A boss with a free try carries the red dot; an empty slot none.
+        Assert.True(shown[0].W.Hint.systemInformIcon!.GameObject.ActiveSelf);
+        Assert.False(shown[2].W.Hint.systemInformIcon!.GameObject.ActiveSelf);
         // The server's news, newest first; two entries roll, the count-down is far off.
         Assert.Contains("Kato", board.W.LabelSpecialRecord.Text, StringComparison.Ordinal);
         Assert.True(board.IsRolling);
@@ -225,5 +228,11 @@ public class UnlimitTests
         Assert.Equal([2, 20201], shown);
         rig.StepUntil(() => rig.Game.ItemMgr.GetItemCount(Ticket2) == 0 && Mgr.GetUnlimitInfo(Boss2)!.FreeTimesLeft == 0, 60, "tries spent");
         Assert.Equal(MopUnlimitResult.CostItemNotEnougn, Mgr.CanMopUnlimit());
+        // Nothing left to fight it with: back on the board, its dot is gone.
+        Assert.False(Mgr.CanStartChallenge(Boss2));
+        rig.UI.ClosePanel(PanelType.RewardPanel);
+        PlayerTown.Click(rig, rig.UI.FindPanel(PanelType.SingleBattlePanel)!.GetComponent<SingleBattlePanel>()!.W.BackBtn);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.UnlimitPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "board again");
+        Assert.False(board.Slots[1].W.Hint.systemInformIcon!.GameObject.ActiveSelf);
     }
 }

@@ -27,7 +27,7 @@ public sealed class SettingAndSharePanelTests : IDisposable
     [Fact]
     public void Changes_in_the_settings_panel_reach_the_server_on_close()
     {
-        GameManager.Instance.Mission.SetLastLevelDifficultId(Game.Modes.LevelDifficulty.Normal, int.MaxValue);
+        GameManager.Instance.Mission.UpdateClearanceInfo(new Game.Modes.ClearanceInfo { LevelDifficultyId = 1011 });
         var root = ui.Open(PanelType.GameSettingPanel);
         ui.ClickSlider(root, "musicSlider", 0.5f);
         ui.Click(root, "notificationToggle");

@@ -104,7 +104,13 @@ public class PlayerScreensTests
         using var _rig = rig;
         var panel = OpenHeroes(rig);
         var mission = GameManager.Instance.Mission;
+        // The screen opens on the campaign's fighter, whose button stays shut; another owned hero can be made the fighter.
+        Assert.Equal(mission.FightingCharacter, panel.CurCharacter);
+        Assert.False(panel.W.SelectFightingBtn.IsEnabled);
+        panel.OnSwipe(Game.UI.Widgets.SwipeDirection.Left);
+        rig.StepUntil(() => panel.CurCharacter != mission.FightingCharacter, 120, "the next hero shown");
         int hero = panel.CurCharacter;
+        Assert.Equal(GameManager.Instance.MainPlayer.IsCharacterUnlocked(hero), panel.W.SelectFightingBtn.IsEnabled);
         Assert.True(panel.W.SelectFightingBtn.IsEnabled);
         Click(rig, panel.W.SelectFightingBtn);
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "question");

@@ -171,9 +171,10 @@ public class PreBattleKindTests
     [Theory]
     [InlineData(LevelDifficulty.Normal, 1, 0, LevelSceneState.Unlocked)]
     [InlineData(LevelDifficulty.Elite, 1, 0, LevelSceneState.NotMeetPrecondition)]
-    [InlineData(LevelDifficulty.Elite, 20, 0, LevelSceneState.LowerDifficultySceneNotPass)]
-    [InlineData(LevelDifficulty.Elite, 20, 1051, LevelSceneState.Unlocked)]
-    [InlineData(LevelDifficulty.Zephra, 20, 1051, LevelSceneState.LowerDifficultySceneNotPass)]
+    // The hard levels open with the Normal road (at chapter 1's end), not with the player's level.
+    [InlineData(LevelDifficulty.Elite, 20, 1051, LevelSceneState.NotMeetPrecondition)]
+    [InlineData(LevelDifficulty.Elite, 1, 1061, LevelSceneState.Unlocked)]
+    [InlineData(LevelDifficulty.Zephra, 1, 1061, LevelSceneState.LowerDifficultySceneNotPass)]
     [InlineData(LevelDifficulty.Normal, 1, -9, LevelSceneState.Unlocked)]
     public void A_chapter_opens_once_the_hard_levels_are_open_and_it_is_passed_on_the_difficulty_below(LevelDifficulty difficulty, int playerLevel,
         int passed, LevelSceneState expected)

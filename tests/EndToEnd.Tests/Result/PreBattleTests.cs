@@ -18,7 +18,7 @@ public class PreBattleTests
         var (rig, players, me) = PlayerTown.Enter();
         rig.TownUI.OpenPanel(PanelType.LevelPanel, false, null);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.LevelPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "campaign list open");
-        PlayerTown.Click(rig, rig.Find<MissionLevelPanel>(_ => true).Built!.Levels.First(l => l.LevelId == 101).Fight);
+        PlayerTown.Click(rig, rig.Find<LevelPanel>(_ => true).Levels.First(l => l.LevelId == 101).Button);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpenFinished: true }, 60, "single-battle panel open");
         return (rig, rig.Find<SingleBattlePanel>(_ => true), players, me);
     }
@@ -26,7 +26,6 @@ public class PreBattleTests
     [Theory]
     [InlineData("energy", 0)]
     [InlineData("locked", SingleBattlePanel.TEXT_LEVEL_LOCKED)]
-    [InlineData("unknown", SingleBattlePanel.TEXT_INVALID_LEVEL)]
     [InlineData("in battle", SingleBattlePanel.TEXT_IN_BATTLE)]
     public void A_refused_fight_shows_its_tip_keeps_the_panel_and_sends_nothing(string why, int text)
     {
@@ -39,8 +38,20 @@ public class PreBattleTests
                 players.SetProfileValue(me, PlayerAttributeType.Health, 0);
                 rig.StepUntil(() => gm.MainPlayer.PlayerInfo.Health == 0, 60, "energy spent");
                 break;
-            case "locked": gm.Mission.SetCurLevel(103, LevelDifficulty.Normal); break;
-            case "unknown": gm.Mission.SetCurLevel(999, LevelDifficulty.Normal); break;
+            case "locked":
+                // Level 102 chosen while 101 stood cleared; then the server's records lose that clearance.
+                var world = rig.Login.World.Mission;
+                world.SetStars(me.PlayerId, 1011, 0);
+                world.SendRecords(me);
+                rig.StepUntil(() => gm.Mission.GetLevelState(102, LevelDifficulty.Normal) == LevelState.NewUnLocked, 60, "102 open");
+                gm.Mission.SetCurLevel(102, LevelDifficulty.Normal);
+                // A level the tables do not know is never chosen.
+                gm.Mission.SetCurLevel(999, LevelDifficulty.Normal);
+                Assert.Equal(102, gm.Mission.CurLevel);
+                world.ClearRecords(me.PlayerId);
+                world.SendRecords(me);
+                rig.StepUntil(() => gm.Mission.GetLevelState(102, LevelDifficulty.Normal) == LevelState.Locked, 60, "102 closed again");
+                break;
             case "in battle": gm.Battle.IsBattleLocked = true; break;
         }
         int sent = rig.Login.Server.CountReceived(EnterLevel);

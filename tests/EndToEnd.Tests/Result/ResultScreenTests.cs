@@ -23,23 +23,25 @@ public class ResultScreenTests
         var town = rig.Town;
         town.TownUI.OpenPanel(PanelType.LevelPanel, false, null);
         rig.StepUntil(() => town.UI.FindPanel(PanelType.LevelPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "campaign list open");
-        Click(rig, town.Find<MissionLevelPanel>(_ => true).Built!.Levels.First(l => l.LevelId == 101).Fight);
+        Click(rig, town.Find<LevelPanel>(_ => true).Levels.First(l => l.LevelId == 101).Button);
         rig.StepUntil(() => town.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpenFinished: true }, 60, "single-battle panel open");
         Click(rig, town.Find<SingleBattlePanel>(_ => true).W.FightBtn);
         PlayerTown.DeclineAssistOffer(town);
         rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 400, "level running");
     }
 
-    private static MissionResult WaitResult(BattleRig rig, bool win)
+    private static MissionWinController WaitResult(BattleRig rig, bool win)
     {
-        rig.StepUntil(() => MissionResult.Current is { } r && (win ? r.Win : (ResultPortraitPanel)r.Lose).OpenClosePanel.IsOpenFinished, 400, "result shown");
-        return MissionResult.Current!;
+        rig.StepUntil(() => MissionWinController.Current is { } r && (win ? r.Win : (ResultPortraitPanel)r.Lose).OpenClosePanel.IsOpenFinished, 400, "result shown");
+        return MissionWinController.Current!;
     }
 
     private static void TapAway(BattleRig rig, OpenClosePanel view, Engine.UI.UIButton trigger)
     {
         rig.StepUntil(() => view.IsOpenFinished && trigger.GameObject.ActiveInHierarchy, 60, view.GameObject.Name + " ready");
-        Click(rig, trigger);
+        // A tap beside the card, where nothing but the panel's full-screen trigger lies (the card may hold item icons).
+        rig.Town.Login.Host.Click(new System.Numerics.Vector2(40, 40));
+        rig.StepFrames(2);
         rig.StepUntil(() => view.IsCloseFinished, 60, view.GameObject.Name + " closed");
     }
 
@@ -58,7 +60,13 @@ public class ResultScreenTests
         var shown = r.Win.Slots.Where(s => s.GameObject.ActiveSelf).ToList();
         Assert.Equal(PlayerArt.HeadSprite(1001), Assert.Single(shown).PortraitName);
 
-        TapAway(rig, r.Win.OpenClosePanel, r.Win.W.CloseTrigger);
+        // The level's stars come over the victory panel; a first clear pops in every star it earned.
+        rig.StepUntil(() => r.Stars.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 120, "stars shown");
+        Assert.Empty(GameManager.Instance.Mission.LastLevelStarList);
+        Assert.Equal(GameManager.Instance.Mission.GetLevelClearInfo(101, LevelDifficulty.Normal)!.GetEvaluateStars(), r.Stars.StarTweenList);
+        rig.StepUntil(() => r.Stars.StarTweenIndex == r.Stars.StarTweenList.Count, 120, "stars popped in");
+        TapAway(rig, r.Stars.OpenClosePanel, r.Stars.W.CloseTrigger);
+        rig.StepUntil(() => !r.Win.OpenClosePanel.IsOpened, 60, "victory closed with the stars");
         // The server's grant: 40 experience and 300 gold for level 101.
         Assert.True(r.Exp.OpenClosePanel.IsOpened);
         var slots = r.Exp.W.RewardIcon;
@@ -66,17 +74,22 @@ public class ResultScreenTests
         Assert.Contains("40", slots[0].Label.Text, StringComparison.Ordinal);
         Assert.Contains("300", slots[1].Label.Text, StringComparison.Ordinal);
         TapAway(rig, r.Exp.OpenClosePanel, r.Exp.W.CloseTrigger);
-        if (r.Items.OpenClosePanel.IsOpened) TapAway(rig, r.Items.OpenClosePanel, r.Items.W.CloseTrigger);
+        // A first clear brings the level's first-clear items after the drops.
+        rig.StepUntil(() => r.Items.OpenClosePanel.IsOpened, 60, "items shown");
+        var row = GameManager.Instance.Mission.LevelPassedReward!;
+        Assert.Equal([.. row.RandomRewardInfo.Concat(row.FirstFightReward).Select(i => i.ItemId)], r.Items.ShownIcons.Select(i => i.ItemId));
+        Assert.Equal([20102, 30001], row.FirstFightReward.Select(i => i.ItemId));
+        TapAway(rig, r.Items.OpenClosePanel, r.Items.W.CloseTrigger);
 
-        rig.StepUntil(() => r.Buttons.OpenClosePanel.IsOpenFinished, 60, "buttons");
+        rig.StepUntil(() => r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "buttons");
         Assert.True(r.Buttons.nextLevelBtn.GameObject.ActiveSelf);
         Assert.False(r.Buttons.okBtn.GameObject.ActiveSelf);
         Click(rig, r.Buttons.homeBtn);
         BackInTown(rig);
-        Assert.Null(MissionResult.Current);
+        Assert.Null(MissionWinController.Current);
     }
 
-    private static MissionResult Lose(BattleRig rig)
+    private static MissionWinController Lose(BattleRig rig)
     {
         FightFromTown(rig);
         var player = rig.Level.MainPlayer!;
@@ -114,7 +127,7 @@ public class ResultScreenTests
         Assert.Contains(r.Lose.Slots, s => s.GameObject.ActiveSelf);
         Assert.False(r.Win.OpenClosePanel.IsOpened);
         TapAway(rig, r.Lose.OpenClosePanel, r.Lose.W.CloseTrigger);
-        rig.StepUntil(() => r.Buttons.OpenClosePanel.IsOpenFinished, 60, "buttons");
+        rig.StepUntil(() => r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "buttons");
         Assert.False(r.Buttons.nextLevelBtn.GameObject.ActiveSelf);
         Click(rig, r.Buttons.againBtn);
         BackInTown(rig);
@@ -129,14 +142,14 @@ public class ResultScreenTests
         var r = Lose(rig);
         rig.Town.Game.AssistCharacterMgr.HasUsedAssistChracter = true;
         TapAway(rig, r.Lose.OpenClosePanel, r.Lose.W.CloseTrigger);
-        rig.StepUntil(() => r.Buttons.OpenClosePanel.IsOpenFinished, 60, "buttons");
+        rig.StepUntil(() => r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "buttons");
         Click(rig, r.Buttons.againBtn);
         rig.StepUntil(() => rig.Town.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true }, 60, "question");
         Assert.Equal(Game.Core.Lang.LanUtil.GetLanStr(ButtonAreaPanel.TEXT_ASSIST_USED), AlertMgr.Instance.AlertTips);
         int starts = rig.Town.Login.Server.CountReceived(102201);
         PreBattleKindTests.Answer(rig.Town, false);
         Assert.True(rig.Battle.IsInBattle);
-        Assert.Same(r, MissionResult.Current);
+        Assert.Same(r, MissionWinController.Current);
         Click(rig, r.Buttons.againBtn);
         PreBattleKindTests.Answer(rig.Town, true);
         // Through the town and into the same level again.

@@ -1,6 +1,7 @@
 using Engine.Core;
 using EndToEnd.Tests.Town;
 using Game.Core;
+using Game.Core.Config.Tables;
 using Game.Economy;
 using Game.Events.Camp;
 using Game.Player;
@@ -57,6 +58,11 @@ public class CardAndDrawTests
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "ceiling tip");
         Assert.Equal(UIStyle.Lan(RechargePurchase.TEXT_MONTH_CEILING, "?"), AlertMgr.Instance.AlertTips);
         Assert.Equal(1, server.StateOf(me).Bought[StoreCatalog.MONTH_CARD]);
+
+        // Under a day left: its hours, never "0 days".
+        server.SetCardTime(me, StoreCatalog.MONTH_CARD, 5400);
+        rig.StepUntil(() => Cards.GetMonthCard(MonthCard.MonthCardType.Normal)!.LeftDay == 0, 30, "card cut");
+        Assert.Equal(UIStyle.Lan(6537, "?").Replace("{0}", "2", StringComparison.Ordinal), card.labValidity!.Text);
     }
 
     [Fact]
@@ -111,19 +117,25 @@ public class CardAndDrawTests
     [Fact]
     public void The_banner_wraps_from_its_last_slide_to_the_first_and_a_tap_opens_the_slides_campaign_group()
     {
-        var (rig, _, _) = Enter();
+        var (rig, _, _) = Enter(platform: "SDK");
         using var _rig = rig;
         var store = OpenStore(rig);
         var banner = store.activityPanel!;
-        Assert.Equal([(int)CampType.RechargeBaseRewardRatio, (int)CampType.Pay, 0], Recharge.RechargeCampList);
-        Assert.Equal(3, banner.Slides.Count(s => s.GameObject.ActiveSelf));
-        Click(rig, banner.Toggles[2]);
-        rig.StepUntil(() => banner.ShowActivityIndex == 2 && !banner.IsActivityAutoRolling, 60, "last slide");
+        Assert.Equal([(int)CampType.RechargeBaseRewardRatio, (int)CampType.Pay, 0, RechargeActivityConfig.REWARD_AD], Recharge.RechargeCampList);
+        Assert.Equal(4, banner.Slides.Count(s => s.GameObject.ActiveSelf));
+        Click(rig, banner.Toggles[3]);
+        rig.StepUntil(() => banner.ShowActivityIndex == 3 && !banner.IsActivityAutoRolling, 60, "last slide");
+        // The advert slide: the desktop store plays the video to the end and the server counts it.
+        Click(rig, banner.swipe!);
+        rig.StepUntil(() => rig.Login.World.Platform.Adverts(Game.Platform.RewardAdType.recharge).Watched == 1, 60, "advert watched");
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.RewardPanel), 60, "advert reward shown");
+        Click(rig, rig.Find<RewardPanel>(_ => true).W.Submit);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.RewardPanel), 60, "reward closed");
         // Five one-second ticks later it steps on: past the last, straight back to the first.
         rig.StepUntil(() => banner.ShowActivityIndex == 0, 400, "wrapped");
         Assert.False(banner.IsActivityAutoRolling);
         banner.OnActivitySwipe(Game.UI.Widgets.SwipeDirection.Right);
-        Assert.Equal(2, banner.ShowActivityIndex);
+        Assert.Equal(3, banner.ShowActivityIndex);
         banner.OnActivitySwipe(Game.UI.Widgets.SwipeDirection.Left);
         Assert.Equal(0, banner.ShowActivityIndex);
 

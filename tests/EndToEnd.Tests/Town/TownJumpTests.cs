@@ -31,8 +31,8 @@ public class TownJumpTests
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 50, "tip");
         Assert.Equal(Game.Core.Lang.LanUtil.GetLanStr(MainSceneUIManager.TIP_LOCKED), Game.UI.AlertMgr.Instance.AlertTips);
 
-        MainSceneUIManager.LevelUnlockedQuery = _ => false;
-        Assert.False(rig.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Levels, 5)));
+        // A campaign level the new player has not reached yet (105 at Normal).
+        Assert.False(rig.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Levels, 1051)));
         Assert.Equal(MainSceneUIManager.TIP_LEVEL_LOCKED, rig.TownUI.LastTip);
         Assert.Equal(SceneType.Home, rig.Scene.CurSceneType);
         Assert.DoesNotContain(rig.TownUI.JumpList, j => j.systemType == SystemType.Levels);
@@ -132,21 +132,21 @@ public class TownJumpTests
     public void Walking_the_campaign_strip_uses_stand_and_passage_moves()
     {
         using var rig = new TownRig();
-        rig.TownUI.MoveToScene(SceneType.BattleScene, true, 3);
+        rig.TownUI.MoveToScene(SceneType.BattleScene, true, 2);
         rig.Settle();
-        Assert.Equal(5, rig.Scene.CurBattleScenePanningIndex);
-        rig.Scene.MoveToBattleScene(2, false);
-        Assert.Equal(4, rig.Scene.CurBattleScenePanningIndex);
+        Assert.Equal(3, rig.Scene.CurBattleScenePanningIndex);
+        rig.Scene.MoveToBattleScene(1, false);
+        Assert.Equal(2, rig.Scene.CurBattleScenePanningIndex);
         Assert.False(rig.Scene.IsMovingForward);
         rig.StepFrames(40);
-        rig.Scene.MoveToBattleScene(2, false);
-        Assert.Equal(3, rig.Scene.CurBattleScenePanningIndex); // from a passage the move goes to the stand point
+        rig.Scene.MoveToBattleScene(1, false);
+        Assert.Equal(1, rig.Scene.CurBattleScenePanningIndex); // from a passage the move goes to the stand point
         rig.StepFrames(40);
-        rig.Scene.MoveToBattleScene(2, false);
-        Assert.Equal(2, rig.Scene.CurBattleScenePanningIndex);
+        rig.Scene.MoveToBattleScene(1, false);
+        Assert.Equal(0, rig.Scene.CurBattleScenePanningIndex);
         Assert.True(rig.Scene.IsMovingForward);
         rig.Scene.MoveToBattleScene(99, false);
-        Assert.Equal(2, rig.Scene.CurBattleSceneId);
+        Assert.Equal(1, rig.Scene.CurBattleSceneId);
     }
 
     [Fact]

@@ -66,7 +66,7 @@ public class TownPlacesTests
         ClickOnScreen(rig, hud.nextBtn!);
         Assert.Equal(SceneType.BattleScene, rig.Scene.CurSceneType);
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.LevelPanel), 60, "campaign panel open");
-        var strip = rig.UI.GetPanel(PanelType.LevelPanel)!.GetComponent<Game.Modes.MissionLevelPanel>()!;
+        var strip = rig.UI.GetPanel(PanelType.LevelPanel)!.GetComponent<Game.Modes.LevelPanel>()!;
         rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.InputMaskPanel), 100, "arrived on the strip");
         Assert.False(hud.nextBtn!.GameObject.ActiveInHierarchy);
         Leave(strip);
@@ -83,7 +83,7 @@ public class TownPlacesTests
             if (item.panelType == PanelType.LevelPanel)
             {
                 rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.LevelPanel), 60, "campaign panel open");
-                Leave(rig.UI.GetPanel(PanelType.LevelPanel)!.GetComponent<Game.Modes.MissionLevelPanel>()!);
+                Leave(rig.UI.GetPanel(PanelType.LevelPanel)!.GetComponent<Game.Modes.LevelPanel>()!);
             }
             else Leave(OpenedPlaceholder(rig, item.panelType));
             BackOnTheSquares(rig, type.ToString());

@@ -28,7 +28,7 @@ public class AssistFighterTests
         GameManager.Instance.Mission.FightingCharacter = Fighter;
         rig.TownUI.OpenPanel(PanelType.LevelPanel, false, null);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.LevelPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "campaign list open");
-        PlayerTown.Click(rig, rig.Find<MissionLevelPanel>(_ => true).Built!.Levels.First(l => l.LevelId == 101).Fight);
+        PlayerTown.Click(rig, rig.Find<LevelPanel>(_ => true).Levels.First(l => l.LevelId == 101).Button);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpenFinished: true }, 60, "single-battle panel open");
         return (rig, rig.Find<SingleBattlePanel>(_ => true), rig.Login.Service.FindAccount("alice")!.Players[1]);
     }

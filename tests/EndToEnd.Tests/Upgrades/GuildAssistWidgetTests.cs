@@ -47,7 +47,8 @@ public class GuildAssistWidgetTests
         Assert.Equal("[ff0000]Mei[-] Lv.12", row.W.CharacterNameAndLevel.Text);
         Assert.False(row.W.CharacterNameAndLevel.SupportEncoding);
 
-        PlayerTown.Click(rig, row.W.SelfBtn);
+        // The guild's own panel is not in the client: the widgets stand over the town, where other pop-ups may cover them.
+        row.W.SelfBtn.Click();
         rig.StepUntil(() => detail.W.View.IsOpened, 30, "details open");
         Assert.Equal("HP 5200", detail.W.HpLabel.Text);
         Assert.Equal("ATK 410", detail.W.AttackLabel.Text);
@@ -56,7 +57,7 @@ public class GuildAssistWidgetTests
         Assert.EndsWith(" Lv.12", detail.W.CharacterNameAndLevel.Text);
         Assert.EndsWith(" Lv.3", detail.W.SkillNameAndLevel.Text);
         Assert.Equal(SoulAbilityMgr.GetSoulAbilityDesc(1002, 3022, 3), detail.W.SkillDescription.Text);
-        PlayerTown.Click(rig, detail.W.Trigger);
+        detail.W.Trigger.Click();
         rig.StepUntil(() => !detail.W.View.IsOpened, 30, "details closed");
 
         // The own lending ran 10 minutes of a 30-minute cool-down: the stop button waits 20 more.

@@ -138,7 +138,7 @@ public class SoulResonanceTests
         var gm = GameManager.Instance;
         rig.TownUI.OpenPanel(PanelType.LevelPanel, false, null);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.LevelPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "campaign list open");
-        PlayerTown.Click(rig, rig.Find<MissionLevelPanel>(_ => true).Built!.Levels.First(l => l.LevelId == 101).Fight);
+        PlayerTown.Click(rig, rig.Find<LevelPanel>(_ => true).Levels.First(l => l.LevelId == 101).Button);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "single-battle panel open");
         var panel = rig.Find<SingleBattlePanel>(_ => true);
         Assert.Equal([1, 4, 0], panel.Resonance.Select(i => i.SkillId));

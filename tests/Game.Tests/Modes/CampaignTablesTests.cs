@@ -48,12 +48,30 @@ public sealed class CampaignTablesTests : IDisposable
                 Assert.NotNull(cm.LevelResource.FindConfigById(id));
             }
         Assert.Equal(0, cm.Level.GetLevelDifficultId(999, LevelDifficulty.Elite));
-        Assert.True(LevelConfigs.IsLastLevelOfScene(105));
-        Assert.False(LevelConfigs.IsLastLevelOfScene(104));
-        // Scene 1 ends with 105, but scenes 2 and 3 follow: it does not close the campaign.
-        Assert.False(LevelConfigs.IsLastLevel(105));
+        Assert.True(LevelConfigs.IsLastLevelOfScene(106));
+        Assert.False(LevelConfigs.IsLastLevelOfScene(105));
+        // Scene 1 ends with 106, but scene 2 follows: it does not close the campaign; 206 does.
+        Assert.False(LevelConfigs.IsLastLevel(106));
+        Assert.True(LevelConfigs.IsLastLevel(206));
         Assert.Equal(LevelDifficultyConfigs.GetLevelDifficultyStr(LevelDifficulty.Elite), LevelDifficultyConfigs.GetLevelDifficultyStr(LevelDifficulty.Zephra));
         Assert.Empty(cm.LoadIssues);
+    }
+
+    [Fact]
+    public void Chapters_list_their_levels_ascending_and_turn_within_the_table()
+    {
+        var scenes = ConfigManager.Instance.Scene;
+        // Chapter 2's row lists its boss level first; its list still runs ascending.
+        Assert.Equal(206, scenes.FindConfigById(2)!.Level[0]);
+        Assert.Equal([201, 202, 203, 204, 205, 206], scenes.GetSceneLevelList(2));
+        Assert.Equal(201, scenes.FindConfigById(2)!.GetFirstLevel()!.Id);
+        Assert.Equal(206, scenes.FindConfigById(2)!.GetLastLevel()!.Id);
+        Assert.Null(scenes.GetSceneLevelList(9));
+        Assert.Equal([1, 2], scenes.GetSceneList().Select(s => s.SceneId));
+        Assert.Equal((1, 1, 2, 2), (scenes.GetPrevScene(1), scenes.GetPrevScene(2), scenes.GetNextScene(1), scenes.GetNextScene(2)));
+        Assert.Equal((false, true, true, false), (scenes.IsValidScene(0), scenes.IsValidScene(1), scenes.IsValidScene(2), scenes.IsValidScene(3)));
+        Assert.Equal(1, scenes.GetSceneByIndex(5)!.SceneId);
+        Assert.Equal(2, scenes.GetLastScene()!.SceneId);
     }
 
     [Fact]
@@ -95,7 +113,12 @@ public sealed class CampaignTablesTests : IDisposable
             c.GetEvaluateStars().AddRange(stars);
             return c;
         }
+        // A fresh player: nothing passed, the first level is the newest, and the first level is still to do.
         Assert.Equal(MissionMgr.INVALID_LEVEL, m.GetLastLevel(LevelDifficulty.Normal));
+        Assert.All(Enum.GetValues<LevelDifficulty>(), d => Assert.Equal(0, m.GetLastLevelDifficultId(d)));
+        Assert.Equal(101, m.GetNewestUnlockedLevel(LevelDifficulty.Normal));
+        Assert.False(m.IsCompleteFirstLevel());
+        Assert.Equal(1011, m.GetFirstNotReachThreeStarLevel());
         m.UpdateClearanceInfo(Record(1011, 0));
         m.UpdateClearanceInfo(Record(1011, 0, 2));
         m.UpdateClearanceInfo(Record(1021));
@@ -109,8 +132,19 @@ public sealed class CampaignTablesTests : IDisposable
         Assert.Equal(LevelState.Passed, m.GetLevelState(101, LevelDifficulty.Normal));
         Assert.Equal(LevelState.NewUnLocked, m.GetLevelState(103, LevelDifficulty.Normal));
         Assert.Equal(LevelState.Locked, m.GetLevelState(104, LevelDifficulty.Normal));
-        // Elite stays shut below the hard levels' player level, whatever was passed.
+        // Elite stays shut until the Normal road reaches the hard levels' mark.
         Assert.Equal(LevelState.Locked, m.GetLevelState(101, LevelDifficulty.Elite));
+        Assert.Equal(LevelSceneState.NotMeetPrecondition, m.GetLevelSceneState(1, LevelDifficulty.Elite));
+        Assert.True(m.IsCompleteFirstLevel());
+        Assert.Equal(103, m.GetNewestUnlockedLevel(LevelDifficulty.Normal));
+        // The lowest cleared level short of three stars comes first (102 holds none, 101 two).
+        Assert.Equal(1011, m.GetFirstNotReachThreeStarLevel());
+        m.UpdateClearanceInfo(Record(1011, 1));
+        Assert.Equal(1021, m.GetFirstNotReachThreeStarLevel());
+        // A record naming a star no level has is dropped whole; the stars kept stay in the order first earned.
+        m.UpdateClearanceInfo(Record(1021, 1, 3));
+        Assert.Empty(m.GetLevelClearInfo(102, LevelDifficulty.Normal)!.GetEvaluateStars());
+        Assert.Equal([0, 2, 1], m.GetLevelClearInfo(101, LevelDifficulty.Normal)!.GetEvaluateStars());
     }
 
     [Fact]

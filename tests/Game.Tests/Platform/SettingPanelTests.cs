@@ -16,7 +16,6 @@ public sealed class SettingPanelTests : PanelFixture
     public void Settings_changes_apply_at_once_and_close_clears_the_change()
     {
         var gm = GameManager.Instance;
-        GameManager.Instance.Mission.SetLastLevelDifficultId(Game.Modes.LevelDifficulty.Normal, -1);
         var root = OpenPanel(PanelType.GameSettingPanel);
         Assert.False(Named(root, "controlToggle").ActiveSelf);
         Assert.Equal(GetLanStr(GameSettingPanel.TEXT_CONTROL_LOCKED), Widget<UILabel>(root, "controlLockedLab").Text);
@@ -77,7 +76,7 @@ public sealed class SettingPanelTests : PanelFixture
     {
         var gm = GameManager.Instance;
         gm.GameSettingMgr.Init();
-        GameManager.Instance.Mission.SetLastLevelDifficultId(Game.Modes.LevelDifficulty.Normal, int.MaxValue);
+        GameManager.Instance.Mission.UpdateClearanceInfo(new Game.Modes.ClearanceInfo { LevelDifficultyId = 1011 });
         var root = OpenPanel(PanelType.GameSettingPanel);
         Assert.False(Named(root, "controlLockedLab").ActiveSelf);
         Click(root, "controlToggle");

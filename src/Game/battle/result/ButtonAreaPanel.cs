@@ -141,8 +141,9 @@ public sealed class ButtonAreaPanel : Component
             PlayLevel();
             return;
         }
-        var next = ConfigManager.Instance.Scene.GetNextScene(LevelConfigs.GetSceneIdByLevelId(level));
-        if (next == null) return;
+        var scenes = ConfigManager.Instance.Scene;
+        int scene = LevelConfigs.GetSceneIdByLevelId(level);
+        if (scenes.GetNextScene(scene) == scene || scenes.FindConfigById(scenes.GetNextScene(scene)) is not { } next) return;
         switch (mission.GetLevelSceneState(next.SceneId, mission.Difficulty))
         {
             case LevelSceneState.LowerDifficultySceneNotPass: Tip(TEXT_LOWER_DIFFICULTY, next.SceneId); break;

@@ -8,12 +8,12 @@ public sealed class SceneConfig
     public int SceneName { get; init; }
     public IReadOnlyList<int> Level { get; init; } = [];
 
-    private int[]? _sorted;
+    private int[]? _levelList;
 
-    /// <summary>The scene's level ids, ascending.</summary>
-    public IReadOnlyList<int> SortedLevels => _sorted ??= [.. Level.Order()];
+    /// <summary>The scene's level ids, ascending whatever order the asset lists them in.</summary>
+    public IReadOnlyList<int> GetLevelList() => _levelList ??= [.. Level.Order()];
 
-    public LevelConfig? GetFirstLevel() => SortedLevels.Count == 0 ? null : ConfigManager.RawInstance?.Level.FindConfigById(SortedLevels[0]);
+    public LevelConfig? GetFirstLevel() => GetLevelList() is { Count: > 0 } l ? ConfigManager.RawInstance?.Level.FindConfigById(l[0]) : null;
 
-    public LevelConfig? GetLastLevel() => SortedLevels.Count == 0 ? null : ConfigManager.RawInstance?.Level.FindConfigById(SortedLevels[^1]);
+    public LevelConfig? GetLastLevel() => GetLevelList() is { Count: > 0 } l ? ConfigManager.RawInstance?.Level.FindConfigById(l[^1]) : null;
 }

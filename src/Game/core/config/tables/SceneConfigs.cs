@@ -2,24 +2,36 @@ namespace Game.Core.Config.Tables;
 
 public sealed partial class SceneConfigs
 {
-    /// <summary>The scene with the highest id, or null for an empty table.</summary>
-    public SceneConfig? GetLastScene()
-    {
-        SceneConfig? last = null;
-        foreach (var row in ConfigList)
-            if (last == null || row.SceneId > last.SceneId) last = row;
-        return last;
-    }
+    private SceneConfig[]? _sceneList;
 
-    /// <summary>The scene after <paramref name="sceneId"/> by id; the last scene is followed by itself.</summary>
-    public SceneConfig? GetNextScene(int sceneId)
+    /// <summary>The chapters by ascending scene id.</summary>
+    public IReadOnlyList<SceneConfig> GetSceneList() => _sceneList ??= [.. ConfigList.OrderBy(static s => s.SceneId)];
+
+    /// <summary>The row at a position of the row list; a position outside it gives the first row.</summary>
+    public SceneConfig? GetSceneByIndex(int index) =>
+        index >= 0 && index < ConfigList.Count ? ConfigList[index] : ConfigList.Count > 0 ? ConfigList[0] : null;
+
+    public SceneConfig? GetFirstScene() => GetSceneList() is { Count: > 0 } l ? l[0] : null;
+
+    public SceneConfig? GetLastScene() => GetSceneList() is { Count: > 0 } l ? l[^1] : null;
+
+    /// <summary>Scene ids run from 1 without gaps.</summary>
+    public bool IsValidScene(int scene) => scene >= 1 && scene <= Count;
+
+    /// <summary>The chapter after this one; the last is followed by itself.</summary>
+    public int GetNextScene(int sceneId) => IsValidScene(sceneId + 1) ? sceneId + 1 : sceneId;
+
+    /// <summary>The chapter before this one; the first (and anything below) goes to 1.</summary>
+    public int GetPrevScene(int sceneId) => IsValidScene(sceneId - 1) ? sceneId - 1 : 1;
+
+    public IReadOnlyList<int>? GetSceneLevelList(int id) => FindConfigById(id)?.GetLevelList();
+
+    /// <summary>The position of a level in its chapter's sorted list, or -1.</summary>
+    public static int IndexInScene(SceneConfig scene, int levelId)
     {
-        SceneConfig? next = null, same = null;
-        foreach (var row in ConfigList)
-        {
-            if (row.SceneId == sceneId) same = row;
-            else if (row.SceneId > sceneId && (next == null || row.SceneId < next.SceneId)) next = row;
-        }
-        return next ?? same;
+        var list = scene.GetLevelList();
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] == levelId) return i;
+        return -1;
     }
 }

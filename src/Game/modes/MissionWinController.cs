@@ -1,20 +1,20 @@
 using Engine.Scene;
 using Game.Battle.Flow;
+using Game.Battle.Result;
 using Game.Core;
-using Game.Modes;
 using Game.Player;
 using Game.Town;
 using Game.UI;
 using Engine.UI;
 
-namespace Game.Battle.Result;
+namespace Game.Modes;
 
 /// <summary>
-/// The campaign's result sequence. A win shows the fighters who took part, then the gold and experience, then
-/// the items won, then the result buttons; a loss shows the opponents, then the buttons with ways to grow stronger. Each step opens when the
+/// The campaign's result sequence. A win shows the fighters who took part with the level's stars over them
+/// (the new ones popping in), then the gold and experience, then the items won, then the result buttons; a loss shows the opponents, then the buttons with ways to grow stronger. Each step opens when the
 /// one before it is tapped away. The screen goes with the battle.
 /// </summary>
-public sealed class MissionResult : Component
+public sealed class MissionWinController : Component
 {
     private WinPanel _win = null!;
     private LosePanel _lose = null!;
@@ -22,10 +22,15 @@ public sealed class MissionResult : Component
     private RewardItemPanel _items = null!;
     private ButtonAreaPanel _buttons = null!;
     private IncreaseApproachPanel _increase = null!;
+    private StarsPanel _stars = null!;
     private readonly Subscriptions _subs = new();
     private bool _isWin;
+    private TimerEvent? _starsDelay;
 
-    public static MissionResult? Current { get; private set; }
+    /// <summary>Seconds between the victory panel's arrival and the stars'.</summary>
+    public float starsPanelOpenDelay = 0.35f;
+
+    public static MissionWinController? Current { get; private set; }
 
     public WinPanel Win => _win;
     public LosePanel Lose => _lose;
@@ -33,6 +38,7 @@ public sealed class MissionResult : Component
     public RewardItemPanel Items => _items;
     public ButtonAreaPanel Buttons => _buttons;
     public IncreaseApproachPanel Increase => _increase;
+    public StarsPanel Stars => _stars;
     public bool IsWin => _isWin;
 
     /// <summary>Shows the result of the campaign battle that just finished.</summary>
@@ -42,14 +48,15 @@ public sealed class MissionResult : Component
         var parent = ui.GetUIGroup(UIGroupType.Battle) ?? ui.mainUIRoot?.Transform;
         if (parent == null) return;
         if (Current is { IsDestroyed: false } old) Destroy(old.GameObject);
-        var go = UITools.AddChild(parent, nameof(MissionResult));
-        var r = go.AddComponent<MissionResult>();
+        var go = UITools.AddChild(parent, nameof(MissionWinController));
+        var r = go.AddComponent<MissionWinController>();
         r._win = WinPanel.Create(go.Transform);
         r._lose = LosePanel.Create(go.Transform);
         r._exp = RewardExpPanel.Create(go.Transform, 72);
         r._items = RewardItemPanel.Create(go.Transform, 72);
         r._buttons = ButtonAreaPanel.Create(go.Transform);
         r._increase = IncreaseApproachPanel.Create(go.Transform);
+        r._stars = StarsPanel.Create(go.Transform);
         Current = r;
         r.Begin(isWin);
     }
@@ -57,6 +64,7 @@ public sealed class MissionResult : Component
     protected override void OnDestroy()
     {
         _subs.Clear();
+        _starsDelay?.Cancel();
         if (Current == this) Current = null;
     }
 
@@ -65,7 +73,8 @@ public sealed class MissionResult : Component
         _isWin = isWin;
         var gm = GameManager.Instance;
         _subs.On(gm.Battle.OnBattleEndEvent, () => Destroy(GameObject));
-        _win.OpenClosePanel.OnCloseFinishedEvent += OpenExp;
+        _win.OpenClosePanel.OnOpenFinishedEvent += OnWinOpened;
+        _stars.OpenClosePanel.OnCloseFinishedEvent += OnStarsClosed;
         _exp.OpenClosePanel.OnCloseFinishedEvent += OpenItems;
         _items.OpenClosePanel.OnCloseFinishedEvent += OpenButtons;
         _lose.OpenClosePanel.OnCloseFinishedEvent += OpenButtons;
@@ -79,6 +88,31 @@ public sealed class MissionResult : Component
             _lose.SetPanel(Opponents(gm.Battle.PlayedEnemyCharacterList));
             _lose.OpenClosePanel.Open();
         }
+    }
+
+    // The stars come over the victory panel, which waits under them; their tap closes both.
+    private void OnWinOpened()
+    {
+        _win.W.CloseTrigger.GameObject.SetActive(false);
+        _starsDelay?.Cancel();
+        _starsDelay = TimerEventMgr.Instance.Add(starsPanelOpenDelay, OpenStars, TimeType.Unscaled);
+    }
+
+    private void OpenStars()
+    {
+        _starsDelay = null;
+        var mission = GameManager.Instance.Mission;
+        int id = Core.Config.Tables.LevelDifficultyConfigs.GetLevelDifficultyId(mission.PreLevel, mission.Difficulty);
+        var record = mission.GetLevelClearInfo(mission.PreLevel, mission.Difficulty);
+        _stars.SetStars(record?.GetEvaluateStars() ?? [], mission.LastLevelStarList, id);
+        _stars.EnableCloseTrigger = true;
+        _stars.OpenClosePanel.Open();
+    }
+
+    private void OnStarsClosed()
+    {
+        _win.OpenClosePanel.Close(false);
+        OpenExp();
     }
 
     /// <summary>The fighters of a side with their stages from the roster; the fallback when none was recorded.</summary>
@@ -120,7 +154,7 @@ public sealed class MissionResult : Component
     private void OpenItems()
     {
         var reward = GameManager.Instance.Mission.LevelPassedReward;
-        var list = reward == null ? [] : reward.FirstFightReward.Concat(reward.RandomRewardInfo).Select(i => new RewardItem(i.ItemId, i.ItemCount)).ToList();
+        var list = reward == null ? [] : reward.RandomRewardInfo.Concat(reward.FirstFightReward).Select(i => new RewardItem(i.ItemId, i.ItemCount)).ToList();
         if (list.Count == 0)
         {
             OpenButtons();
