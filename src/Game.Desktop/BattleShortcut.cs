@@ -9,7 +9,8 @@ namespace Game.Desktop;
 /// <summary>
 /// GAME_BATTLE_PANEL shows one battle HUD state for its picture, with <c>--level</c>: boss (the waves cleared by
 /// a hand from above until the boss stands, then a few blows on it), pause (the pause panel), quit (the quit
-/// panel) or change (the fallen-fighter panel).
+/// panel) or change (the fallen-fighter panel); in a team level, support (the opposing side's support skills) or
+/// tips (a team skill's tips).
 /// </summary>
 public sealed class BattleShortcut : Component
 {
@@ -30,6 +31,11 @@ public sealed class BattleShortcut : Component
 
     protected override void Update()
     {
+        if (_panel is "support" or "tips")
+        {
+            ShowTeamPanel();
+            return;
+        }
         if (_done || LevelManager.RawInstance is not { IsStart: true, MainPlayer: { } player } level || BattleHudManager.Instance is not { IsActorBinded: true } hud) return;
         float now = Game.Core.TimeManager.RealTime;
         if (float.IsNaN(_startedAt)) _startedAt = now;
@@ -58,6 +64,17 @@ public sealed class BattleShortcut : Component
                 hud.changeCharacterPanel?.GetComponent<OpenClosePanel>()?.Open();
                 break;
         }
+        _done = true;
+    }
+
+    private void ShowTeamPanel()
+    {
+        if (_done || MultipleBattleHudManager.Instance?.EnemyTeam is not { IsOpen: true } enemy || enemy.ActorList.Count == 0) return;
+        float now = Game.Core.TimeManager.RealTime;
+        if (float.IsNaN(_startedAt)) _startedAt = now;
+        if (now - _startedAt < SETTLE) return;
+        if (_panel == "support") enemy.ShowCharacterSoulSkillPanel();
+        else enemy.passiveSkillPanel?.Icons[0].ShowSkillTipsPanel();
         _done = true;
     }
 }

@@ -27,9 +27,10 @@ public sealed class LoginShortcut : Component
     private float _noticeAt = float.NaN;
 
     /// <summary>Pictures of the town: the shutdown notice, and the rename panel of a logged-in player.</summary>
-    private bool IsTownScreen => _account.Length > 0 && (_screen == "shutdown" || _screen == "rename" || _screen is "battle" or "win" or "lose" or "home");
+    private bool IsTownScreen => _account.Length > 0 && (_screen == "shutdown" || _screen == "rename" || _screen is "battle" or "win" or "lose" or "home" or "dornvel");
     // "win" and "lose" play the campaign's first level to that end, for pictures of the result screen; "home" wins it,
-    // taps the result through to Home and opens the chapter map with the next level open.
+    // taps the result through to Home and opens the chapter map with the next level open; "dornvel" has the
+    // fighter's immunity block a stun there.
     private string _outcome = "";
 
     public static void Install(LocalServer.LocalWorld? world = null)
@@ -72,7 +73,7 @@ public sealed class LoginShortcut : Component
             {
                 if (float.IsNaN(_noticeAt)) _noticeAt = Time.UnscaledTime + 2f;
                 if (Time.UnscaledTime < _noticeAt) return;
-                if (_screen is "battle" or "win" or "lose" or "home")
+                if (_screen is "battle" or "win" or "lose" or "home" or "dornvel")
                 {
                     // The campaign entrance as a player uses it: the map, the first level, the single-battle panel's Fight,
                     // and "fight now" to the offer of a free assist slot.
@@ -136,6 +137,17 @@ public sealed class LoginShortcut : Component
     {
         var level = Game.Battle.Flow.LevelManager.RawInstance;
         if (level is not { IsStart: true, IsMainLevel: false } || level.MainPlayer is not { } player) return;
+        if (_outcome == "dornvel")
+        {
+            // The fighter's control immunity blocks a stun: the Dornvel bubble over it.
+            if (player.AttackState is Game.Battle.Skills.ActorAttackState attack)
+            {
+                attack.AddBuff(1007, 1, null);
+                attack.AddBuff(1001, 1, null);
+            }
+            _outcome = "";
+            return;
+        }
         if (Game.Modes.MissionWinController.Current is { } result)
         {
             if (_outcome != "home") _outcome = "";

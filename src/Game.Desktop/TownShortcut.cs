@@ -202,7 +202,8 @@ public sealed class TownShortcut : Component
                     rival.FighterList.Add(f);
                 }
                 rival.SetFigherInfo(12, "Rival", 0);
-                gm.BattlePrepareMgr.ResetPrepareBattle(Game.Battle.Flow.BattleSystemType.Arena,
+                rival.AddSoulResonace(new Game.Upgrades.SoulResonance { SkillId = 1, Level = 3, Enabled = true });
+                gm.BattlePrepareMgr.ResetPrepareBattle(Game.Battle.Flow.BattleSystemType.LimitArena,
                     [.. gm.MainPlayer.CharacterList.Where(c => c.IsUnlocked).Take(2).Select(c => c.CharId)], rival, null);
                 UIManager.Instance.OpenPanel(PanelType.MulitipleBattlePanel);
                 break;

@@ -47,7 +47,7 @@ public sealed class LocalWorld : IDisposable
         Platform = platform;
         Town = town;
         Battle = battle;
-        Mission = new Mission.MissionService(server, site.Service, site.Players, battle);
+        Mission = new Mission.MissionService(server, site.Service, site.Players, battle, camps);
         Reactor = new Player.ReactorService(server, site.Service, site.Players);
         Unlimit = new Modes.UnlimitService(server, site.Service, site.Players, battle);
         AdvanceTrial = new Modes.AdvanceTrialService(server, site.Service, site.Players, battle);

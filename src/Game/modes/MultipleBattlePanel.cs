@@ -4,6 +4,7 @@ using Game.Battle.Flow;
 using Game.Core;
 using Game.Player;
 using Game.UI;
+using Game.Upgrades;
 
 namespace Game.Modes;
 
@@ -22,12 +23,17 @@ public sealed class MultipleBattlePanel : Component, IBackKeyHandler
 
     private static readonly Dictionary<BattleSystemType, MultipleBattleMode> s_modes = [];
 
+    private readonly List<SoulResonanceIco> _selfResonance = [];
+    private readonly List<SoulResonanceIco> _enemyResonance = [];
     private readonly Subscriptions _selectSubs = new();
     private readonly Subscriptions _modeSubs = new();
     private Widgets _w = null!;
     private BattleSystemType _systemType;
 
     public Widgets W => _w;
+    /// <summary>Each side's resonance skills: the enemy's for every kind that takes them into battle, the own once the feature is open too.</summary>
+    public IReadOnlyList<SoulResonanceIco> SelfResonance => _selfResonance;
+    public IReadOnlyList<SoulResonanceIco> EnemyResonance => _enemyResonance;
     /// <summary>Opens the comparison of both sides' resonance skills.</summary>
     public UIButton SoulResonanceBtn { get; private set; } = null!;
     public BattleSystemType SystemType => _systemType;
@@ -78,13 +84,28 @@ public sealed class MultipleBattlePanel : Component, IBackKeyHandler
         var fight = UIStyle.Button(c, "FightBtn", UIStyle.Lan(891002, "Fight"), buttons[3], UIStyle.Accent, 4);
         var p = frame.Root.AddComponent<MultipleBattlePanel>();
         p._w = new Widgets(frame.View, title, self, enemy, info, selfInfo, enemyInfo, fight, back, character);
+        // A row of resonance icons along the foot of each side's card.
+        for (int side = 0; side < 2; side++)
+        {
+            var row = cols[side].BottomStrip(56).Inset(40, 0).Columns(SoulResonanceMgr.MAX_SELECT_COUNT, 12);
+            var list = side == 0 ? p._selfResonance : p._enemyResonance;
+            foreach (var cell in row)
+            {
+                var ico = SoulResonanceIco.Create(c, (side == 0 ? "SelfResonance" : "EnemyResonance") + list.Count.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    44, cell.Center, false, 8);
+                ico.OnTap = _ => OnOpenSoulResonanceComparePanel();
+                list.Add(ico);
+            }
+        }
         frame.View.OnOpenStartEvent += p.OnOpenStart;
         frame.View.OnCloseFinishedEvent += p.OnCloseFinished;
         character.onClick.Add(p.OnOpenCharacterSelectPanel);
         fight.onClick.Add(p.OnFight);
         back.onClick.Add(p.Back);
-        p.SoulResonanceBtn = UIStyle.Button(c, "SoulResonanceBtn", UIStyle.Lan(102400, "Resonance"), buttons[2], UIStyle.Surface, 4);
+        p.SoulResonanceBtn = UIStyle.Button(c, "SoulResonanceBtn", UIStyle.Lan(102400, "Resonance"), buttons[2], UIStyle.SurfaceRaised, 4);
         p.SoulResonanceBtn.onClick.Add(OnOpenSoulResonanceComparePanel);
+        var support = UIStyle.Button(c, "SupportSkillBtn", UIStyle.Lan(892301, "Support skills"), UIBox.Of(frame.Card).Inset(16, 10).TopStrip(34).Sub(150, 34, UIPivot.Right), UIStyle.Surface, 4);
+        support.onClick.Add(ShowCharacterSoulSkillPanel);
         return frame.Root;
     }
 
@@ -95,6 +116,9 @@ public sealed class MultipleBattlePanel : Component, IBackKeyHandler
         _selectSubs.Clear();
         _modeSubs.Clear();
     }
+
+    /// <summary>The opposing team's support skills.</summary>
+    public static void ShowCharacterSoulSkillPanel() => UIManager.Instance.OpenPanel(PanelType.CharacterSupportSkillPanel, false, Battle.Actors.Camp.Enemy);
 
     public static void OnOpenSoulResonanceComparePanel() => UIManager.Instance.OpenPanel(PanelType.SoulResonanceComparePanel);
 
@@ -111,6 +135,31 @@ public sealed class MultipleBattlePanel : Component, IBackKeyHandler
         UpdatePrepareInfo();
         _w.SelfInfoShow.SetFighterGroup(prepare.SelfGroup);
         _w.EnemyInfoShow.SetFighterGroup(prepare.EnemyGroup);
+        bool supported = SoulResonanceMgr.IsSupport(_systemType);
+        bool own = supported && gm.SoulResonanceMgr.IsSystemOpen;
+        foreach (var ico in _selfResonance) ico.GameObject.SetActive(own);
+        foreach (var ico in _enemyResonance) ico.GameObject.SetActive(supported);
+        if (own)
+        {
+            _modeSubs.On(prepare.OnSelfSoulResonanceChangeEvent, OnSelfSoulResonanceChange);
+            FillResonance(_selfResonance, prepare.SelfGroup);
+        }
+        if (supported) FillResonance(_enemyResonance, prepare.EnemyGroup);
+    }
+
+    private void OnSelfSoulResonanceChange()
+    {
+        if (_w.View.IsOpened && Game is { } gm) FillResonance(_selfResonance, gm.BattlePrepareMgr.SelfGroup);
+    }
+
+    private static void FillResonance(List<SoulResonanceIco> icons, FighterGroup group)
+    {
+        var list = group.SoulResonaceList;
+        for (int i = 0; i < icons.Count; i++)
+        {
+            if (i < list.Count) icons[i].UpdateSoulResonance(list[i]);
+            else icons[i].ResetEmptySkill();
+        }
     }
 
     private void OnCloseFinished()

@@ -88,7 +88,7 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
 
     public static GameObject Build()
     {
-        var frame = UIStyle.Dialog(nameof(PanelType.SingleBattlePanel) + Global.LANGUAGE_VERSION, 50, 1120, 600, UIStyle.Lan(891001, "Battle"));
+        var frame = UIStyle.Dialog(nameof(PanelType.SingleBattlePanel) + Global.LANGUAGE_VERSION, 50, 1120, 600, UIStyle.Lan(891010, "Battle"));
         frame.View.panelType = PanelType.SingleBattlePanel;
         var c = frame.Card.Transform;
         var title = c.Find("Title")!.GameObject.GetComponent<UILabel>()!;
@@ -159,7 +159,7 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
             if (sub.systemType == _systemType) sub.panel.Open();
             else sub.panel.Close();
         }
-        _w.LabTitle.Text = Section?.Title is { Length: > 0 } t ? t : UIStyle.Lan(891001, "Battle");
+        _w.LabTitle.Text = Section?.Title is { Length: > 0 } t ? t : UIStyle.Lan(891010, "Battle");
         _prepareSubs.Clear();
         _prepareSubs.On(prepare.OnSelfFightPowerChangeEvent, OnSelfFightPowerChange);
         _prepareSubs.On(prepare.OnEnemyInfoChangedEvent, OnEnemyInfoChanged);
@@ -279,9 +279,8 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
             return;
         }
         var select = gm.SelectCharacterMgr;
-        var show = Section?.SelectShowType
-            ?? (_systemType is BattleSystemType.SoulTrial or BattleSystemType.WorldBoos ? SelectCharacterShowType.ShowUnlockUsedHideLimit : SelectCharacterShowType.ShowUnlockHideUsedLimit);
-        select.Init(show, prepare.SelfFighterId, prepare.SelectCharacterExtra, true, true, 3);
+        if (Section is not { } section) return;
+        select.Init(section.SelectShowType, prepare.SelfFighterId, prepare.SelectCharacterExtra, true, true, 3);
         _selectSubs.Clear();
         _selectSubs.On(select.SelectCharacterChangedEvent, OnCharacterSelected);
         _selectSubs.On(select.SelectionConfirmedEvent, OnSelectionConfirmed);

@@ -96,20 +96,14 @@ public sealed class StoryLevelBattle : SingleBattleSection
     public override bool CanStart()
     {
         if (Mission is not { } m) return false;
-        switch (m.CanStartLevel())
-        {
-            case StartLevelResult.Success: return true;
-            case StartLevelResult.NoStamina: AlertMgr.Instance.NoticeExchangeHealth(); break;
-            case StartLevelResult.InMissionIgnored: Tip(SingleBattlePanel.TEXT_IN_BATTLE); break;
-            case StartLevelResult.InvalidLevel: Tip(SingleBattlePanel.TEXT_INVALID_LEVEL); break;
-            case StartLevelResult.LevelLocked: Tip(SingleBattlePanel.TEXT_LEVEL_LOCKED); break;
-        }
+        var result = m.CanStartLevel();
+        if (result == StartLevelResult.Success) return true;
+        if (result == StartLevelResult.NoStamina) AlertMgr.Instance.NoticeExchangeHealth();
+        else ShowRefusal((int)result, result.ToString());
         return false;
     }
 
     public override bool StartFight() => Mission is { } m && m.StartLevel() == StartLevelResult.Success;
-
-    private static void Tip(int text) => AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(text));
 
     private static MissionMgr? Mission => GameManager.RawInstance is { IsDestroyed: false } gm ? gm.Mission : null;
 

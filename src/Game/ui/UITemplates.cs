@@ -26,6 +26,8 @@ public sealed class UITemplates : IUITemplateSource
         }
         string battleRoot = UIManager.GetPanelGroupPrefab((int)UIGroupType.Battle);
         t.Register(battleRoot, () => Game.Battle.Hud.BattleHudManager.BuildGroupRoot(battleRoot));
+        string pvp3Root = UIManager.GetPanelGroupPrefab((int)UIGroupType.PVP3);
+        t.Register(pvp3Root, () => Game.Battle.Hud.MultipleBattleHudManager.BuildGroupRoot(pvp3Root));
         string trialRoot = UIManager.GetPanelGroupPrefab((int)UIGroupType.TavrenTrial);
         t.Register(trialRoot, () => Game.Modes.HeroTrial.TavrenTrialHudManager.BuildGroupRoot(trialRoot));
         t.Register(nameof(PanelType.AlertMessage) + Global.LANGUAGE_VERSION, AlertMessage.Build);
@@ -36,6 +38,8 @@ public sealed class UITemplates : IUITemplateSource
         t.Register(nameof(PanelType.AutoBattlePanel) + Global.LANGUAGE_VERSION, Game.Battle.Flow.AutoBattlePanel.Build);
         t.Register(PlayerSuggestPanel.TEMPLATE + Global.LANGUAGE_VERSION, PlayerSuggestPanel.Build);
         t.Register(nameof(PanelType.BuffTipsPanel) + Global.LANGUAGE_VERSION, Game.Battle.Skills.BuffTipsPanel.Build);
+        t.Register(nameof(PanelType.CharacterSupportSkillPanel) + Global.LANGUAGE_VERSION, Game.Battle.Hud.CharacterSupportSkillPanel.Build);
+        t.Register(nameof(PanelType.PassiveSkillTips) + Global.LANGUAGE_VERSION, Game.Battle.Hud.PassiveSkillTips.Build);
         Game.Player.PlayerPanels.Register(t);
         Game.Events.Camp.CampPanels.Register(t);
         Game.Economy.StorePanels.Register(t);

@@ -191,6 +191,31 @@ public sealed class CampaignService
     // A campaign is sent from its announcement on: one that has not started shows its time, one that ended is gone.
     private bool IsListed(CampDef d) => Clock() <= epoch + d.EndIn;
 
+    /// <summary>
+    /// The value a running system campaign of that type sets for a condition (its parameter list
+    /// <c>[{"condition":c,"value":v}, …]</c>); null when none runs or none names it.
+    /// </summary>
+    public int? SystemValue(CampType type, int condition)
+    {
+        List<string> running;
+        lock (gate) running = [.. Normal.Where(d => d.Type == (int)type && d.SystemParam.Length > 0 && IsRunning(d)).Select(d => d.SystemParam)];
+        foreach (var param in running)
+        {
+            try
+            {
+                using var doc = System.Text.Json.JsonDocument.Parse(param);
+                if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Array) continue;
+                foreach (var e in doc.RootElement.EnumerateArray())
+                    if (e.ValueKind == System.Text.Json.JsonValueKind.Object
+                        && e.TryGetProperty("condition", out var c) && c.TryGetInt32(out int ci) && ci == condition
+                        && e.TryGetProperty("value", out var v) && v.TryGetInt32(out int vi))
+                        return vi;
+            }
+            catch (System.Text.Json.JsonException) { }
+        }
+        return null;
+    }
+
     /// <summary>Whether a normal campaign of that type runs now.</summary>
     public bool IsTypeRunning(int type)
     {

@@ -38,6 +38,7 @@ public sealed class MissionService
     public const int ENTER_OK = 0, ENTER_LOCKED = 4, ENTER_NO_ENERGY = 5;
 
     private readonly BattleService battle;
+    private readonly Camp.CampaignService? camps;
     private readonly List<(ClientSession Client, ResClearanceInfoMessage Message)> held = [];
 
     /// <summary>Test switch: keeps each won level's 102101 until <see cref="ReleaseClearances"/>, so it lands after the battle's own finish.</summary>
@@ -45,8 +46,9 @@ public sealed class MissionService
     /// <summary>Test switch: never sends a won level's 102101 (its records still change).</summary>
     public bool DropClearances { get; set; }
 
-    public MissionService(GameServer server, LoginService login, PlayerService players, BattleService battle)
+    public MissionService(GameServer server, LoginService login, PlayerService players, BattleService battle, Camp.CampaignService? camps = null)
     {
+        this.camps = camps;
         this.server = server;
         this.login = login;
         this.players = players;
@@ -203,9 +205,10 @@ public sealed class MissionService
         // and on the first clear the level's first-clear items; all of it is paid here.
         var info = new ClearanceInfo { LevelDifficultyId = battle.LevelId };
         info.GetEvaluateStars().AddRange(earned);
-        var reward = new LevelRewardInfo { FixedRewardInfo = new FixedRewardInfo { Money = row.Money, Exp = row.Exp } };
+        int multiple = RewardMultiple();
+        var reward = new LevelRewardInfo { FixedRewardInfo = new FixedRewardInfo { Money = row.Money * multiple, Exp = row.Exp * multiple } };
         if (row.RevealItem.Count > 0)
-            lock (gate) reward.RandomRewardInfo.Add(new ItemInfo { ItemId = row.RevealItem[drops.Next(row.RevealItem.Count)], ItemCount = 1 + drops.Next(2) });
+            lock (gate) reward.RandomRewardInfo.Add(new ItemInfo { ItemId = row.RevealItem[drops.Next(row.RevealItem.Count)], ItemCount = (1 + drops.Next(2)) * multiple });
         if (first)
             foreach (var f in row.FirstRevealItem) reward.FirstFightReward.Add(new ItemInfo { ItemId = f.id, ItemCount = f.count });
         Pay(client, battle.PlayerId, reward);
@@ -230,6 +233,9 @@ public sealed class MissionService
         lock (players.Gate) exp = players.AddExp(player, players.StateOf(player), reward.FixedRewardInfo.Exp);
         foreach (var m in exp) client.Send(m);
     }
+
+    /// <summary>The campaign's reward multiplier while a fight-reward festival names it (as the client shows it); at least 1.</summary>
+    private int RewardMultiple() => Math.Clamp(camps?.SystemValue(Game.Events.Camp.CampType.FightReward, (int)BattleSystemType.Mission) ?? 1, 1, 100);
 
     /// <summary>The star indices a won battle earns by the level's conditions.</summary>
     public static List<int> StarsFor(LevelDifficultyConfig row, FightResultInfo outcome)
@@ -299,16 +305,17 @@ public sealed class MissionService
                 var gains = new SortedDictionary<int, int>();
                 if (ticketId != 0) gains[ticketId] = -Math.Min(tickets, times);
                 long gold = 0, exp = 0;
+                int multiple = RewardMultiple();
                 for (int i = 0; i < times; i++)
                 {
-                    var round = new LevelRewardInfo { FixedRewardInfo = new FixedRewardInfo { Money = row!.Money, Exp = row.Exp } };
-                    gold += row.Money;
-                    exp += row.Exp;
+                    var round = new LevelRewardInfo { FixedRewardInfo = new FixedRewardInfo { Money = row!.Money * multiple, Exp = row.Exp * multiple } };
+                    gold += row.Money * multiple;
+                    exp += row.Exp * multiple;
                     // One or two of the level's drops a round.
                     if (row.RevealItem.Count > 0)
                     {
                         int id = row.RevealItem[drops.Next(row.RevealItem.Count)];
-                        int count = 1 + drops.Next(2);
+                        int count = (1 + drops.Next(2)) * multiple;
                         round.RandomRewardInfo.Add(new ItemInfo { ItemId = id, ItemCount = count });
                         gains[id] = gains.GetValueOrDefault(id) + count;
                     }

@@ -115,8 +115,8 @@ public class BattleReplayTests
         var clear = mission.GetLevelClearInfo(101, LevelDifficulty.Normal)!;
         Assert.Contains(0, clear.GetEvaluateStars());
         Assert.Equal(1011, mission.GetLastLevelDifficultId(LevelDifficulty.Normal));
-        Assert.Equal(300, mission.LevelPassedReward!.FixedRewardInfo.Money);
-        Assert.Equal(40, mission.LevelPassedReward.FixedRewardInfo.Exp);
+        Assert.Equal(300 * mission.RewardMulitply, mission.LevelPassedReward!.FixedRewardInfo.Money);
+        Assert.Equal(40 * mission.RewardMulitply, mission.LevelPassedReward.FixedRewardInfo.Exp);
 
         // A loss needs no result from the server: the campaign finishes with the battle, and no clearance comes.
         rig.Battle.EndBattle(true);

@@ -141,6 +141,31 @@ public class HeroTrialBattleTests
         Assert.DoesNotContain(field.Balls, b => b.UId == report.BallUId);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_time_ball_rolls_in_its_distance_from_its_side_rests_and_its_removal_asks_for_no_road(bool fromRight)
+    {
+        using var run = Start();
+        var field = run.Field;
+        var refill = new ResRefreshNormalBallMessage { IsRefreshTimeBall = 1, LeftOrRight = fromRight ? 1 : 0, TimeBallUid = "t-test" };
+        for (int i = 0; i < field.totalRoad; i++) refill.RoadBallList.Add(new RoadBall());
+        run.Rig.Login.Server.Push(refill);
+        run.Rig.StepUntil(() => field.Balls.Any(b => b.IsTimeBall), 60, "time ball");
+        var ball = field.Balls.First(b => b.IsTimeBall);
+        float start = fromRight ? field.RightEdge : field.timeBallLeft;
+        float stop = fromRight ? start - ball.timeBallDistence : start + ball.timeBallDistence;
+        Assert.Equal(-1, ball.RoadId);
+        // Spinning the way it rolls: clockwise to the right.
+        Assert.Equal(fromRight, ball.Spin.Z > 0f);
+        run.Rig.StepUntil(() => ball.IsResting, 100, "time ball at rest");
+        Assert.InRange(ball.Transform.Position.X, stop - 1f, stop + 1f);
+        int refills = run.Refills().Count;
+        run.Rig.StepUntil(() => !field.Balls.Contains(ball), 200, "time ball gone out of the field");
+        run.Rig.StepUntil(() => run.Refills().Count > refills + 1, 60, "refills after it");
+        Assert.All(run.Refills().Skip(refills), r => Assert.DoesNotContain(-1, r));
+    }
+
     [Fact]
     public void The_server_resyncs_the_clock_and_a_pause_freezes_the_shown_time()
     {

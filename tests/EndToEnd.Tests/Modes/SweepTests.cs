@@ -133,10 +133,12 @@ public class SweepTests
         Assert.Equal(10, rows.Count);
         Assert.Equal(Text(39, 1), rows[0].LabCleanIndex.Text);
         Assert.Equal([1, 2], rows[0].ShownIcons.Take(2).Select(i => i.ItemId));
-        // The server spent the energy of ten rounds, the five tickets and five crystals, and paid ten rounds of gold.
+        // The server spent the energy of ten rounds, the five tickets and five crystals, and paid ten rounds of gold
+        // (times the reward multiplier of a running festival, as the client shows it).
+        int times = GameManager.Instance.Mission.RewardMulitply;
         Assert.Equal(0, town.State.Health);
         Assert.Equal(300 - 5, town.State.Soul);
-        Assert.Equal(gold + 10 * 300, town.State.Gold);
+        Assert.Equal(gold + 10 * 300 * times, town.State.Gold);
         Assert.Equal(0, GameManager.Instance.ItemMgr.GetItemCount(Ticket));
         rig.StepUntil(() => section.W.SweepTicketsCount.Text == Text(2513, 0), 30, "tickets redrawn");
         Assert.Equal(0, GameManager.Instance.MainPlayer.PlayerInfo.Health);
@@ -226,8 +228,9 @@ public class SweepTests
         var reward = rig.Find<RewardPanel>(_ => true);
         var shown = reward.ShownIcons.ToList();
         Assert.Equal([1, 2], shown.Take(2).Select(i => i.ItemId));
-        Assert.Equal(100 * 40, shown[0].ItemCount);
-        Assert.Equal(100 * 300, shown[1].ItemCount);
+        int times = GameManager.Instance.Mission.RewardMulitply;
+        Assert.Equal(100 * 40 * times, shown[0].ItemCount);
+        Assert.Equal(100 * 300 * times, shown[1].ItemCount);
         Assert.Equal(shown.Skip(2).Select(i => i.ItemId).Order(), shown.Skip(2).Select(i => i.ItemId));
         Assert.False(rig.UI.IsPanelOpend(PanelType.MissionCleanRewardPanel));
         Assert.Equal(0, GameManager.Instance.ItemMgr.GetItemCount(Ticket));

@@ -144,7 +144,8 @@ public sealed class ServerLimitsTests
         }
         Assert.True(slowClosed, "the slow frame's link is still open");
         Assert.True(idleClosed, "the idle link is still open");
-        WaitFor(() => server.ConnectionCount == 1, "only the live link left");
+        // A closed session leaves the list once its read loop has ended, a moment after it counts as closed.
+        WaitFor(() => server.Sessions.Count == 1, "only the live link left");
         Assert.False(server.Sessions.Single().IsClosed);
     }
 

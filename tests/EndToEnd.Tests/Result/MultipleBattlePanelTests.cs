@@ -48,6 +48,7 @@ public class MultipleBattlePanelTests
         b.Set(1004, 1, 0, 500f, 0, 0);
         enemy.FighterList.AddRange([a, b]);
         enemy.SetFigherInfo(12, "Rival", 0);
+        enemy.AddSoulResonace(new Game.Upgrades.SoulResonance { SkillId = 1, Level = 3, Enabled = true });
         GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(mode.SystemType, team, enemy, null);
         rig.UI.OpenPanel(PanelType.MulitipleBattlePanel);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "multiple-battle panel open");
@@ -129,6 +130,13 @@ public class MultipleBattlePanelTests
         var (rig, panel, _) = Open(mode);
         using var _r = rig;
         var gm = GameManager.Instance;
+        // The opponent's resonance shows for a kind that takes resonances into battle (the sample world's limited
+        // arena, not its top arena), even while the player's own resonance feature is still locked.
+        Assert.False(gm.SoulResonanceMgr.IsSystemOpen);
+        Assert.All(panel.SelfResonance, i => Assert.False(i.GameObject.ActiveSelf));
+        bool supported = kind == BattleSystemType.LimitArena;
+        Assert.All(panel.EnemyResonance, i => Assert.Equal(supported, i.GameObject.ActiveSelf));
+        if (supported) Assert.Equal([1, 0, 0], panel.EnemyResonance.Select(i => i.SkillId));
         if (kind == BattleSystemType.LimitArena)
         {
             Assert.True(panel.W.PrepareInfo.ActiveSelf);

@@ -15,20 +15,28 @@ namespace EndToEnd.Tests.Result;
 /// </summary>
 public class PreBattleKindTests
 {
-    /// <summary>A kind's section as a mode registers it: counts its checks and starts.</summary>
+    /// <summary>A kind's section as a mode registers it: counts its checks and starts, refusing with a code when told.</summary>
     private sealed class CountingSection : SingleBattleSection
     {
+        public static BattleSystemType Kind = BattleSystemType.MemoryRoad;
+        public static int Refusal;
+        public static object[] RefusalArgs = [];
         public bool Allow = true;
         public int Checks, Starts, Fighter;
-        public override BattleSystemType SystemType => BattleSystemType.MemoryRoad;
+        public override BattleSystemType SystemType => Kind;
         public override string Title => "Memory road 3";
         public override int FightingCharacter { get => Fighter; set => Fighter = value; }
-        public override bool CanStart() { Checks++; return Allow; }
+        public override bool CanStart()
+        {
+            Checks++;
+            if (Refusal != 0) ShowRefusal(Refusal, "Code" + Refusal, RefusalArgs);
+            return Allow && Refusal == 0;
+        }
         public override bool StartFight() { Starts++; return true; }
 
         public static CountingSection Build(Transform card, UIBox box)
         {
-            var (root, view) = Block(card, BattleSystemType.MemoryRoad);
+            var (root, view) = Block(card, Kind);
             var s = root.AddComponent<CountingSection>();
             s.Panel = view;
             return s;
@@ -48,6 +56,51 @@ public class PreBattleKindTests
         rig.UI.OpenPanel(PanelType.SingleBattlePanel);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "single-battle panel open");
         return rig.Find<SingleBattlePanel>(_ => true);
+    }
+
+    [Theory]
+    [InlineData(BattleSystemType.SoulTrial, 3, "2904")]
+    [InlineData(BattleSystemType.SoulTrial, 9, "")]
+    [InlineData(BattleSystemType.GangActivity, 4, "4810:2")]
+    [InlineData(BattleSystemType.GangActivity, 6, "3854")]
+    [InlineData(BattleSystemType.MemoryRoad, 1, "2506")]
+    [InlineData(BattleSystemType.MemoryRoad, 4, "3855")]
+    public void A_kinds_refused_start_tells_why_by_its_result_code_and_starts_nothing(BattleSystemType kind, int code, string? tip)
+    {
+        (CountingSection.Kind, CountingSection.Refusal) = (kind, code);
+        // The guild activity's cool-down of 150 s is told in whole minutes.
+        CountingSection.RefusalArgs = kind == BattleSystemType.GangActivity && code == 4 ? [150 / 60] : [];
+        try
+        {
+            using var reg = SingleBattlePanel.RegisterSection(kind, CountingSection.Build);
+            var (rig, _, _) = PlayerTown.Enter();
+            using var _r = rig;
+            var gm = GameManager.Instance;
+            gm.BattlePrepareMgr.ResetPrepareBattle(kind, gm.MainPlayer.CharacterList.First(c => c.IsUnlocked).CharId, 2101, null);
+            var panel = OpenOver(rig);
+            var section = Assert.IsType<CountingSection>(panel.Section);
+            PlayerTown.Click(rig, panel.W.FightBtn);
+            rig.StepFrames(5);
+            if (tip == null) Assert.False(rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true });
+            else
+            {
+                var parts = tip.Split(':');
+                string expected = tip.Length == 0 ? "" : parts.Length == 1 ? LanUtil.GetLanStr(int.Parse(parts[0]))
+                    : string.Format(System.Globalization.CultureInfo.InvariantCulture, LanUtil.GetLanStr(int.Parse(parts[0])), parts[1]);
+                Assert.True(rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true }, "a tip shows");
+                Assert.Equal(expected, AlertMgr.Instance.AlertTips);
+            }
+            Assert.Equal(0, section.Starts);
+            Assert.True(rig.UI.IsPanelOpend(PanelType.SingleBattlePanel));
+            // Which kinds weigh the fight power, and which show the fallen in the roster.
+            Assert.Equal(kind == BattleSystemType.MemoryRoad, section.AsksFightPower);
+            Assert.Equal(kind == BattleSystemType.SoulTrial ? Game.Player.SelectCharacterShowType.ShowUnlockUsedHideLimit
+                : Game.Player.SelectCharacterShowType.ShowUnlockHideUsedLimit, section.SelectShowType);
+        }
+        finally
+        {
+            (CountingSection.Kind, CountingSection.Refusal, CountingSection.RefusalArgs) = (BattleSystemType.MemoryRoad, 0, []);
+        }
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using EndToEnd.Tests.Battle;
 using EndToEnd.Tests.Player;
 using Engine.Scene;
@@ -67,12 +68,15 @@ public class ResultScreenTests
         rig.StepUntil(() => r.Stars.StarTweenIndex == r.Stars.StarTweenList.Count, 120, "stars popped in");
         TapAway(rig, r.Stars.OpenClosePanel, r.Stars.W.CloseTrigger);
         rig.StepUntil(() => !r.Win.OpenClosePanel.IsOpened, 60, "victory closed with the stars");
-        // The server's grant: 40 experience and 300 gold for level 101.
+        // The server's grant: 40 experience and 300 gold for level 101, doubled by the local world's festival
+        // of campaign drops, as the level panel showed ("Rewards x2").
+        int times = GameManager.Instance.Mission.RewardMulitply;
+        Assert.Equal(2, times);
         Assert.True(r.Exp.OpenClosePanel.IsOpened);
         var slots = r.Exp.W.RewardIcon;
         Assert.Equal([(int)PlayerAttributeType.Exp, (int)PlayerAttributeType.Gold], slots.Where(s => s.Icon.Transform.Parent!.GameObject.ActiveSelf).Select(s => s.Icon.ItemId));
-        Assert.Contains("40", slots[0].Label.Text, StringComparison.Ordinal);
-        Assert.Contains("300", slots[1].Label.Text, StringComparison.Ordinal);
+        Assert.Contains((40 * times).ToString(CultureInfo.InvariantCulture), slots[0].Label.Text, StringComparison.Ordinal);
+        Assert.Contains((300 * times).ToString(CultureInfo.InvariantCulture), slots[1].Label.Text, StringComparison.Ordinal);
         TapAway(rig, r.Exp.OpenClosePanel, r.Exp.W.CloseTrigger);
         // A first clear brings the level's first-clear items after the drops.
         rig.StepUntil(() => r.Items.OpenClosePanel.IsOpened, 60, "items shown");

@@ -131,6 +131,50 @@ public class SoulResonanceTests
     }
 
     [Fact]
+    public void A_battle_started_from_the_single_battle_panel_carries_the_choice_in_its_own_side()
+    {
+        var (rig, me) = Enter([(1, 3), (2, 1), (4, 2)], [2, 4, 1]);
+        using var _r = rig;
+        var gm = GameManager.Instance;
+        rig.TownUI.OpenPanel(PanelType.LevelPanel, false, null);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.LevelPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "campaign list open");
+        PlayerTown.Click(rig, rig.Find<LevelPanel>(_ => true).Levels.First(l => l.LevelId == 101).Button);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "single-battle panel open");
+        PlayerTown.Click(rig, rig.Find<SingleBattlePanel>(_ => true).W.FightBtn);
+        PlayerTown.DeclineAssistOffer(rig);
+        rig.StepUntil(() => gm.Battle.IsInBattle && rig.Login.World.Battle.BattleOf(me.PlayerId) != null, 200, "battle started");
+        Assert.Equal(BattleSystemType.Mission, gm.BattlePrepareMgr.SystemType);
+        Assert.Equal([(1, 3), (2, 1), (4, 2)], gm.BattlePrepareMgr.SelfGroup.SoulResonaceList.Select(s => (s.SkillId, s.Level)));
+        Assert.All(gm.BattlePrepareMgr.SelfGroup.SoulResonaceList, s => Assert.True(s.Enabled));
+    }
+
+    [Fact]
+    public void Without_an_unlocked_skill_the_selection_does_not_open_and_a_repeated_pick_raises_nothing()
+    {
+        var (rig, _) = Enter();
+        using var _r = rig;
+        var gm = GameManager.Instance;
+        Assert.False(SoulResonanceSelectUtility.Select());
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "tip shown");
+        Assert.Equal(Game.Core.Lang.LanUtil.GetLanStr(SoulResonanceSelectUtility.TEXT_NONE_UNLOCKED), AlertMgr.Instance.AlertTips);
+        // No handler stays behind: a later confirmation sends nothing.
+        int before = Sent(rig, Select);
+        gm.SelectSoulResonanceMgr.Init([1]);
+        gm.SelectSoulResonanceMgr.ConfirmSelect(true);
+        rig.StepFrames(3);
+        Assert.Equal(before, Sent(rig, Select));
+
+        int events = 0;
+        gm.SelectSoulResonanceMgr.SelectEvent.Add(() => events++);
+        gm.SelectSoulResonanceMgr.Select(1);
+        Assert.Equal(0, events);
+        gm.SelectSoulResonanceMgr.UnSelect(7);
+        Assert.Equal(0, events);
+        gm.SelectSoulResonanceMgr.UnSelect(1);
+        Assert.Equal(1, events);
+    }
+
+    [Fact]
     public void The_single_battle_panel_shows_the_choice_and_the_compare_panel_both_sides()
     {
         var (rig, _) = Enter([(1, 3), (4, 2)], [1, 4]);

@@ -150,4 +150,21 @@ public class ConfigLoadingTests
         Assert.Null(strings.StoredList);
         Assert.Equal([1, 2, 3], issues.Select(i => i.Row));
     }
+
+    [Fact]
+    public void AResultRowOffersOnlyFeaturesAndShowsNoMoreThanItOffers()
+    {
+        const string rows = """
+            [ { "ConfigID": 1, "Level": 1, "EnchanceType": [12, 999], "ShowAmount": 2 },
+              { "ConfigID": 2, "Level": 10, "EnchanceType": [12], "ShowAmount": 3 },
+              { "ConfigID": 3, "Level": 20, "EnchanceType": [12, 16], "ShowAmount": 2 } ]
+            """;
+        var source = new FixtureSource().WithTable("ResultConfigs", rows);
+        var issues = new List<ConfigIssue>();
+        var config = ConfigObject.Load(source, issues, out _);
+
+        var found = ConfigReferenceCheck.Run(config, null, null).Where(i => i.File.EndsWith("ResultConfigs.json", StringComparison.Ordinal)).ToList();
+
+        Assert.Equal([(1, "EnchanceType"), (2, "ShowAmount")], found.Select(i => (i.Key ?? 0, i.Column ?? "")));
+    }
 }

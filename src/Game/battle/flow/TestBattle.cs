@@ -12,6 +12,9 @@ namespace Game.Battle.Flow;
 public static class TestBattle
 {
     public const int ROSTER_SIZE = 4;
+    public const int OPPONENTS = 3;
+    public const int TEXT_SPARRING_TEAM = 892304;
+    public const int SPARRING_SUPPORT_SKILL = 9101;
 
     /// <summary>The sample roster's battle records.</summary>
     public static List<CharacterAttributeInfo> Roster()
@@ -59,7 +62,34 @@ public static class TestBattle
             return false;
         }
         battle.SetPlayerAttributes(null, roster);
+        var opponents = Opponents(roster);
+        battle.SetEnemyAttributes(null, opponents);
+        PrepareSides(roster, opponents);
         battle.StartBattleTest(levelId, roster[0].CharacterId, timeLimit);
         return battle.IsInBattle;
+    }
+
+    /// <summary>The sparring team a level's opposing spawners field by position: the roster's first three, last first.</summary>
+    public static List<CharacterAttributeInfo> Opponents(List<CharacterAttributeInfo> roster)
+    {
+        var list = new List<CharacterAttributeInfo>();
+        for (int i = Math.Min(roster.Count, OPPONENTS) - 1; i >= 0; i--) list.Add(RecordOf(roster[i].CharacterId));
+        return list;
+    }
+
+    // Both sides as the team screens and the team bars show them.
+    private static void PrepareSides(List<CharacterAttributeInfo> roster, List<CharacterAttributeInfo> opponents)
+    {
+        var enemy = new FighterGroup(FighterGroupType.Enemy);
+        foreach (var r in opponents)
+        {
+            var f = new FighterMin();
+            f.Set(r.CharacterId, r.Stage, r.GrowthLevel, r.FightPower, SPARRING_SUPPORT_SKILL, 1);
+            enemy.FighterList.Add(f);
+        }
+        enemy.SetFigherInfo(1, Game.Core.Lang.LanUtil.GetLanStr(TEXT_SPARRING_TEAM), 0);
+        var ids = new List<int>();
+        for (int i = 0; i < roster.Count && i < OPPONENTS; i++) ids.Add(roster[i].CharacterId);
+        GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Mission, ids, enemy, null);
     }
 }

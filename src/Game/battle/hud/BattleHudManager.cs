@@ -153,6 +153,7 @@ public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
         var damage = DamageStatisticsPanel.Build();
         Engine.UI.UITools.AttachChild(go.Transform, damage);
         m.damageStatisticsPanel = damage.GetComponent<DamageStatisticsPanel>();
+        DornVelEnemyAndPlayerPanel.AttachPair(go.Transform);
         return go;
     }
 }

@@ -131,7 +131,7 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
         UIAnchor.Pin(cluster, UIPivot.BottomRight, new Vector2(-14 - 165, 14 + 115));
         var c = cluster.Transform;
         const float cx = 165f - 58f, cy = -115f + 58f;   // the attack button's centre, in the cluster
-        var attack = UIStyle.Button(c, "Attack", UIStyle.Lan(3820, "Attack"), 104, 104, new Vector2(cx, cy), AttackColor, 3);
+        var attack = UIStyle.Button(c, "Attack", UIStyle.Lan(891011, "Attack"), 104, 104, new Vector2(cx, cy), AttackColor, 3);
         attack.GetComponent<UIRectSprite>()!.CornerRadius = 52;
         var defend = UIStyle.Button(c, "Defend", UIStyle.Lan(3821, "Guard"), 72, 72, new Vector2(cx - 250, cy - 12), ButtonColor, 3);
         defend.GetComponent<UIRectSprite>()!.CornerRadius = 36;

@@ -164,6 +164,9 @@ public sealed class TavrenTrialBall : Component, ITriggerHandler2D, ISpawnListen
             bool past = _timeBall.isRight ? x < _timeBall.xPosition : x > _timeBall.xPosition;
             if (past && !_resting && _pending == null && rb2d.Velocity.X != 0f && IsComingIn)
             {
+                // Put back on its stop point: a long frame carries it past.
+                rb2d.Position = rb2d.Position with { X = _timeBall.xPosition };
+                Transform.Position = Transform.Position with { X = _timeBall.xPosition };
                 rb2d.Velocity = Vector2.Zero;
                 _rotateTrans = Vector3.Zero;
                 _resting = true;

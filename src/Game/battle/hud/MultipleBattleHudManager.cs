@@ -1,0 +1,124 @@
+using Engine.Scene;
+using Engine.UI;
+using Game.Battle.Actors;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Modes;
+using Game.UI;
+
+namespace Game.Battle.Hud;
+
+/// <summary>
+/// The HUD root of the several-fighter battles' panel group: both sides' team panels from the level's start to
+/// its finish, and, a few seconds in, the notice that the arena opponent changed since it was chosen.
+/// </summary>
+public sealed class MultipleBattleHudManager : SceneSingleton<MultipleBattleHudManager>
+{
+    /// <summary>A passive skill's highlight effect.</summary>
+    public readonly record struct PassiveSkillEffect(int id, string effect);
+
+    public PassiveSkillEffect[] effectList = [];
+    public OpenClosePanel? playerHpBarPanel;
+    public OpenClosePanel? bossHpBarPanel;
+    public OpenClosePanel? opponentChangedPanel;
+    public float openDelay = 7f;
+    public OpenClosePanel? selfSkeletonSkillBubble;
+    public OpenClosePanel? enemySkeletonSkillBubble;
+
+    private readonly Subscriptions _subs = new();
+    private TimerEvent? _noticeTimer;
+
+    public TeamHpBarPanel? PlayerTeam => playerHpBarPanel?.GetComponent<TeamHpBarPanel>();
+    public TeamHpBarPanel? EnemyTeam => bossHpBarPanel?.GetComponent<TeamHpBarPanel>();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if ((playerHpBarPanel == null || bossHpBarPanel == null || opponentChangedPanel == null) && Global.DEBUG)
+            Debugger.LogError("MultipleBattleHudManager component not bind!");
+        var level = LevelManager.Instance;
+        _subs.On(level.LevelStartEvent, OnLevelStart);
+        _subs.On(level.LevelFinishedEvent, OnLevelFinished);
+    }
+
+    protected override void OnDestroy()
+    {
+        CancelNotice();
+        if (LevelManager.RawInstance is { IsDestroyed: false }) _subs.Clear();
+    }
+
+    /// <summary>The highlight effect of a passive skill, or empty when it has none.</summary>
+    public string FindEffect(int skillId)
+    {
+        foreach (var e in effectList)
+            if (e.id == skillId) return e.effect ?? "";
+        return "";
+    }
+
+    private void OnLevelStart()
+    {
+        if (!GameObject.ActiveInHierarchy) return;
+        playerHpBarPanel?.Open();
+        bossHpBarPanel?.Open();
+        selfSkeletonSkillBubble?.Open();
+        enemySkeletonSkillBubble?.Open();
+        CancelNotice();
+        // Real seconds: the notice comes even while the fight is paused.
+        _noticeTimer = TimerEventMgr.Instance.Add(openDelay, ShowOpponentChanged, TimeType.Unscaled);
+    }
+
+    private void ShowOpponentChanged()
+    {
+        _noticeTimer = null;
+        if (GameManager.RawInstance is not { IsDestroyed: false } gm || opponentChangedPanel == null) return;
+        var state = gm.Battle.CurBattleSystemType switch
+        {
+            BattleSystemType.Arena => gm.ArenaMgr.OpponentChangedState,
+            BattleSystemType.Butterfly => gm.ButterflyMgr.OpponentChangedState,
+            _ => OpponentChangedState.None,
+        };
+        if (state != OpponentChangedState.None) opponentChangedPanel.Open(false, state);
+    }
+
+    private void OnLevelFinished()
+    {
+        if (!GameObject.ActiveInHierarchy) return;
+        CancelNotice();
+        playerHpBarPanel?.Close();
+        bossHpBarPanel?.Close();
+        opponentChangedPanel?.Close();
+        selfSkeletonSkillBubble?.Close();
+        enemySkeletonSkillBubble?.Close();
+        if (UIManager.RawInstance is not { IsDestroyed: false } ui) return;
+        if (ui.IsPanelOpend(PanelType.CharacterSupportSkillPanel)) ui.ClosePanel(PanelType.CharacterSupportSkillPanel);
+        if (ui.IsPanelOpend(PanelType.PassiveSkillTips)) ui.ClosePanel(PanelType.PassiveSkillTips);
+    }
+
+    private void CancelNotice()
+    {
+        if (_noticeTimer is { IsActive: true }) _noticeTimer.Cancel();
+        _noticeTimer = null;
+    }
+
+    /// <summary>The several-fighter battles' panel group root: this manager with the panels it opens.</summary>
+    public static GameObject BuildGroupRoot(string name)
+    {
+        var go = UITemplates.BuildGroupRoot(name);
+        // Bars and markers over the fighters draw under the panels.
+        var (floating, _) = UIStyle.PanelRoot("FloatingHud", 10);
+        UITools.AttachChild(go.Transform, floating);
+        floating.SetActive(true);
+        var player = TeamHpBarPanel.Build(go.Transform, Camp.Player, floating.Transform);
+        var enemy = TeamHpBarPanel.Build(go.Transform, Camp.Enemy, floating.Transform);
+        var notice = OpponentChangedPanel.Build();
+        UITools.AttachChild(go.Transform, notice);
+        // The team-skill panels this group opens while its own group is the one registered.
+        UITools.AttachChild(go.Transform, CharacterSupportSkillPanel.Build());
+        UITools.AttachChild(go.Transform, PassiveSkillTips.Build());
+        var m = go.AddComponent<MultipleBattleHudManager>();
+        m.playerHpBarPanel = player.GetComponent<OpenClosePanel>();
+        m.bossHpBarPanel = enemy.GetComponent<OpenClosePanel>();
+        m.opponentChangedPanel = notice.GetComponent<OpenClosePanel>();
+        return go;
+    }
+}
