@@ -103,7 +103,8 @@ public sealed class ResourceUpdateIcon : Component
         if (parent == null) return null;
         var go = UITools.AddChild(parent, nameof(ResourceUpdateIcon));
         go.SetActive(false);
-        go.AddComponent<UIPanel>().Depth = 45;
+        // Over the town's HUD (5), under every feature panel opened over the town.
+        go.AddComponent<UIPanel>().Depth = 10;
         var btn = UIStyle.Button(go.Transform, "openUpdatePanelBtn", "", 132, 56, Vector2.Zero, UIStyle.Surface, 2);
         var bg = btn.GameObject.GetComponent<UIRectSprite>()!;
         UIAnchor.Pin(bg, UIPivot.TopLeft, new Vector2(10, -92));
