@@ -33,14 +33,11 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
 
     /// <summary>The character panel's remembered sub-panel and the player's current character.</summary>
     public static Func<(int SubPanel, int CharacterId)>? CharacterPanelQuery { get; set; }
-    /// <summary>The VIP privilege of gold-quality draws is open.</summary>
-    public static Func<bool>? LotterySpecialQuery { get; set; }
 
     static MainSceneUIManager() => Runtime.WorldReset += () =>
     {
         s_targetSystem = default;
         CharacterPanelQuery = null;
-        LotterySpecialQuery = null;
     };
 
     public static TargetSystem RememberedTarget => s_targetSystem;
@@ -135,7 +132,7 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
 
     /// <summary>Quality 2 (gold characters) also needs the VIP privilege.</summary>
     public static bool IsLotteryOpen(SystemType type, int quality) =>
-        (Unlock?.IsSystemUnlock(type) ?? false) && (quality != 2 || (LotterySpecialQuery?.Invoke() ?? true));
+        (Unlock?.IsSystemUnlock(type) ?? false) && (quality != 2 || (GameManager.RawInstance?.VipMgr.IsPrivilegeOpen(Economy.PrivilegeID.LotterySpecial) ?? false));
 
     // ---- jumps
 

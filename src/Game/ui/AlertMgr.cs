@@ -25,17 +25,12 @@ public sealed class AlertMgr : Singleton<AlertMgr>
     private Callback<bool>? _callbackFunc;
     private Callback<AlertClickType>? _threeCallbackFunc;
 
-    /// <summary>Whether the exchange panel is unlocked for the player; the exchange feature sets it (unlocked when unset).</summary>
-    public static Func<bool>? ExchangeUnlockedQuery { get; set; }
-
     public AlertType AlertPanelType => _alertPanelType;
     public string AlertTips => _alertTips;
     public string? AlertYesBtnText => _alertYesBtnText;
     public string? AlertNoBtnText => _alertNoBtnText;
     public string? AlertCancelBtnText => _alertCancelBtnText;
     public bool CancelAsNo => _cancelAsNo;
-
-    static AlertMgr() => Engine.Scene.Runtime.WorldReset += () => ExchangeUnlockedQuery = null;
 
     public void OpenSimpleTips(string tips, string? btnText = null) =>
         OpenAlertPanel(AlertType.SimpleMessage, null, tips, btnText, null, false);
@@ -165,7 +160,7 @@ public sealed class AlertMgr : Singleton<AlertMgr>
 
     public bool OpenExchangePanel(ExchangeType type)
     {
-        if (ExchangeUnlockedQuery != null && !ExchangeUnlockedQuery())
+        if (GameManager.RawInstance is { IsDestroyed: false } gm && !gm.SystemUnLockMgr.IsSystemUnlock(Town.SystemType.Exchange))
         {
             OpenSimpleTips(UIStyle.Lan(TEXT_EXCHANGE_LOCKED, "Exchange is not unlocked yet."));
             return false;
