@@ -34,8 +34,14 @@ public sealed class TownShortcut : Component
         string panel = (Environment.GetEnvironmentVariable("GAME_TOWN_PANEL") ?? "").Trim();
         if (panel.Length == 0) return;
         if (panel.StartsWith("heroes:", StringComparison.Ordinal) && world != null) world.Town.StartLevel = 10;
-        // The soul-ability tab opens after the first campaign level.
-        if (panel == "heroes:2" && world != null) world.Login.GameStarting += (_, _, p) => world.Mission.SetStars(p.PlayerId, 1011, 0, 1, 2);
+        // The equipment and soul-ability tabs open after the first campaign level.
+        if (panel is "heroes:1" or "heroes:2" && world != null) world.Login.GameStarting += (_, _, p) => world.Mission.SetStars(p.PlayerId, 1011, 0, 1, 2);
+        // The static blood tab opens at level 12; a few crystals make the next step affordable.
+        if (panel == "heroes:5" && world != null)
+        {
+            world.Town.StartLevel = 12;
+            world.Login.GameStarting += (_, _, p) => world.Players.GiveItem(p, 20801, 5);
+        }
         // The chapter map with a few levels cleared; the sweep result list of ten raids of the first level.
         // A player high enough that ten raids of experience bring no level-up pop-up over the list.
         if (panel == "sweep" && world != null) world.Town.StartLevel = 20;
@@ -88,6 +94,15 @@ public sealed class TownShortcut : Component
                     s.StartedAt = world.Discovery.Clock() - (panel == "discoverytrip" ? 60_000 : 600_000);
                 };
         }
+        // Death power with twelve campaign stars (the elite level that opens it among them); "deathpowerfly" and
+        // "deathpowerresult" take a step at once, for the star flight and the result.
+        if (panel.StartsWith("deathpower", StringComparison.Ordinal) && world != null)
+            world.Login.GameStarting += (_, _, p) =>
+            {
+                foreach (int level in new[] { 1011, 1012, 1021, 1031 }) world.Mission.SetStars(p.PlayerId, level, 0, 1, 2);
+                // The flight is pictured on a three-star step.
+                if (panel == "deathpowerfly") world.DeathPower.SetStep(p, 10);
+            };
         var go = new GameObject(nameof(TownShortcut));
         DontDestroyOnLoad(go);
         go.AddComponent<TownShortcut>()._panel = panel;
@@ -263,6 +278,15 @@ public sealed class TownShortcut : Component
                 break;
             case "collaterals":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.ShuLuoLing));
+                break;
+            case "deathpower" or "deathpowerfly" or "deathpowerresult":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.DeathPower));
+                if (_panel != "deathpower" && UIManager.Instance.GetPanel(PanelType.DeathPowerPanel)?.GetComponent<Game.Upgrades.DeathPower.DeathPowerPanel>() is { } deathPower)
+                {
+                    // Slowed down so that a picture catches the stars in the air.
+                    if (_panel == "deathpowerfly") deathPower.starAddTime = deathPower.upgradingDelayTime = 1.5f;
+                    deathPower.Upgrade(Game.Upgrades.DeathPower.DeathPowerPanel.UpgradeMode.Normal);
+                }
                 break;
             case "search":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.ShuLuoLing));

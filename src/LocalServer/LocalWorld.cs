@@ -30,6 +30,9 @@ public sealed class LocalWorld : IDisposable
     public SoulAbilityService SoulAbilities { get; private init; } = null!;
     public AssistService Assists { get; private init; } = null!;
     public SoulResonanceService Resonance { get; private init; } = null!;
+    public EquipService Equip { get; private init; } = null!;
+    public StaticBloodService StaticBlood { get; private init; } = null!;
+    public DeathPowerService DeathPower { get; }
     public global::LocalServer.Buffs.BuffService Buffs { get; private init; } = null!;
     public Trial.TrialService Trial { get; private init; } = null!;
     public Store.StoreService Store { get; private init; } = null!;
@@ -48,6 +51,7 @@ public sealed class LocalWorld : IDisposable
         Town = town;
         Battle = battle;
         Mission = new Mission.MissionService(server, site.Service, site.Players, battle, camps);
+        DeathPower = new DeathPowerService(server, site.Service, site.Players, Mission);
         Reactor = new Player.ReactorService(server, site.Service, site.Players);
         Unlimit = new Modes.UnlimitService(server, site.Service, site.Players, battle);
         AdvanceTrial = new Modes.AdvanceTrialService(server, site.Service, site.Players, battle);
@@ -75,7 +79,7 @@ public sealed class LocalWorld : IDisposable
         var store = new Store.StoreService(server, site.Service, site.Players, camps, platform);
         var assists = new AssistService(site.Players);
         battle.Assists = assists;
-        return new LocalWorld(server, site, platform, town, update, battle, camps)
+        var world = new LocalWorld(server, site, platform, town, update, battle, camps)
         {
             Buffs = new global::LocalServer.Buffs.BuffService(server, site.Service), Upgrades = upgrades,
             SoulAbilities = new SoulAbilityService(server, site.Service, site.Players) { PrivilegeCardHeld = store.HoldsPrivilegeCard },
@@ -85,7 +89,12 @@ public sealed class LocalWorld : IDisposable
             Trial = new Trial.TrialService(server, site.Service, site.Players, battle),
             Training = new Training.SpecialTrainingService(server, site.Service, site.Players),
             Discovery = new Exploration.DiscoveryService(server, site.Service, site.Players),
+            Equip = new EquipService(server, site.Service, site.Players) { PrivilegeCardHeld = store.HoldsPrivilegeCard },
+            StaticBlood = new StaticBloodService(server, site.Service, site.Players),
         };
+        world.Equip.EquipmentChanged = world.SoulAbilities.ActivateReached;
+        world.DeathPower.PrivilegeCardHeld = store.HoldsPrivilegeCard;
+        return world;
     }
 
     /// <summary>Hands this run's store and payment keys to the client in this process (see <see cref="PlatformServices.ShareKeysWithClient"/>).</summary>

@@ -18,6 +18,7 @@ public sealed partial class MainScenePanel
         (SystemType.Knife, "Sword", "/"), (SystemType.SoulPress, "Soul Press", "P"), (SystemType.ShuLuoLing, "Collaterals", "D"),
         (SystemType.TavrenTrial, "Hero Trial", "◎"), (SystemType.SpecialTraining, "Training", "▦"), (SystemType.Discovery, "Explore", "◇"),
         (SystemType.VipWelfare, "Welfare", "W"), (SystemType.GrowthCardMgr, "Growth", "^"),
+        (SystemType.DeathPower, "Death Power", "◆"),
     ];
 
     /// <summary>The campaign entrances of the button grid, after the menu features (each shown while its entrance has campaigns).</summary>
@@ -238,6 +239,7 @@ public sealed partial class MainScenePanel
         SystemType.Knife => SystemInform.DevelopType.Knife,
         SystemType.SoulPress => SystemInform.DevelopType.SoulPress,
         SystemType.ShuLuoLing => SystemInform.DevelopType.Shuluoling,
+        SystemType.DeathPower => SystemInform.DevelopType.DeathPower,
         _ => null,
     };
 
