@@ -24,6 +24,7 @@ public sealed class LocalWorld : IDisposable
     public Player.ReactorService Reactor { get; }
     public Modes.UnlimitService Unlimit { get; }
     public Modes.AdvanceTrialService AdvanceTrial { get; }
+    public Modes.SoulTrialService SoulTrial { get; }
     public UpdateService Update { get; }
     public Camp.CampaignService Camps { get; }
     public UpgradeService Upgrades { get; private init; } = null!;
@@ -51,6 +52,7 @@ public sealed class LocalWorld : IDisposable
         Reactor = new Player.ReactorService(server, site.Service, site.Players);
         Unlimit = new Modes.UnlimitService(server, site.Service, site.Players, battle);
         AdvanceTrial = new Modes.AdvanceTrialService(server, site.Service, site.Players, battle);
+        SoulTrial = new Modes.SoulTrialService(server, site.Service, site.Players, battle);
     }
 
     /// <summary>Starts a world on free loopback ports (or on the given, not yet started, game server).</summary>

@@ -10,6 +10,7 @@ using Game.Guild;
 using Game.Login;
 using Game.Modes;
 using Game.Modes.HeroTrial;
+using Game.Modes.SoulTrial;
 using Game.Modes.Training;
 using Game.Modes.Exploration;
 using Game.Net;
