@@ -37,6 +37,7 @@ public sealed class LocalWorld : IDisposable
     public Training.SpecialTrainingService Training { get; private init; } = null!;
     public Exploration.DiscoveryService Discovery { get; private init; } = null!;
     public global::LocalServer.Guild.GangService Guild { get; private init; } = null!;
+    public Recharge.FirstRechargeService FirstRecharge { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
 
     private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
@@ -89,6 +90,7 @@ public sealed class LocalWorld : IDisposable
             Training = new Training.SpecialTrainingService(server, site.Service, site.Players),
             Discovery = new Exploration.DiscoveryService(server, site.Service, site.Players),
             Guild = new global::LocalServer.Guild.GangService(server, site.Service, site.Players) { LenderAdded = (mate, lender) => assists.AddLender(mate.PlayerId, global::LocalServer.Guild.GangService.LenderOf(lender)) },
+            FirstRecharge = new Recharge.FirstRechargeService(server, site.Service, site.Players, store),
         };
     }
 

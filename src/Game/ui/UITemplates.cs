@@ -43,6 +43,7 @@ public sealed class UITemplates : IUITemplateSource
         Game.Player.PlayerPanels.Register(t);
         Game.Events.Camp.CampPanels.Register(t);
         Game.Economy.StorePanels.Register(t);
+        Game.Events.Recharge.RechargeEventPanels.Register(t);
         Game.Modes.ModePanels.Register(t);
         Game.Upgrades.UpgradePanels.Register(t);
         return t;

@@ -1,6 +1,6 @@
 using Game.Core;
 
-namespace Game.Economy;
+namespace Game.Events.Recharge;
 
 /// <summary>Recharge welfare.</summary>
 public class RechargeWelfareMgr : GameSystem

@@ -1,6 +1,6 @@
 using Game.Core;
 
-namespace Game.Economy;
+namespace Game.Events.Recharge;
 
 /// <summary>Consecutive recharge days.</summary>
 public class NewContinueChargeDayMgr : GameSystem
