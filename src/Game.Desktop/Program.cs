@@ -150,6 +150,7 @@ public static class Program
         TownShortcut.Install(world);
         TrialShortcut.Install(world);
         StoreShortcut.Install(world);
+        ShopShortcut.Install(world);
         if (options.UntilLogin) LoginScreenProbe.Install();
         LevelShortcut.Install(options.Level);
         BattleShortcut.Install();
