@@ -38,6 +38,7 @@ public sealed class LocalWorld : IDisposable
     public Exploration.DiscoveryService Discovery { get; private init; } = null!;
     public global::LocalServer.Guild.GangService Guild { get; private init; } = null!;
     public Recharge.FirstRechargeService FirstRecharge { get; private init; } = null!;
+    public Shops.ShopService Shops { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
 
     private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
@@ -91,6 +92,7 @@ public sealed class LocalWorld : IDisposable
             Discovery = new Exploration.DiscoveryService(server, site.Service, site.Players),
             Guild = new global::LocalServer.Guild.GangService(server, site.Service, site.Players) { LenderAdded = (mate, lender) => assists.AddLender(mate.PlayerId, global::LocalServer.Guild.GangService.LenderOf(lender)) },
             FirstRecharge = new Recharge.FirstRechargeService(server, site.Service, site.Players, store),
+            Shops = new Shops.ShopService(server, site.Service, site.Players, camps),
         };
     }
 

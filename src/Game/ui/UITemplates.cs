@@ -46,6 +46,7 @@ public sealed class UITemplates : IUITemplateSource
         Game.Events.Recharge.RechargeEventPanels.Register(t);
         Game.Modes.ModePanels.Register(t);
         Game.Upgrades.UpgradePanels.Register(t);
+        Game.Shops.ShopPanels.Register(t);
         return t;
     }
 
