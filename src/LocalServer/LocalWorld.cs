@@ -35,6 +35,8 @@ public sealed class LocalWorld : IDisposable
     public Store.StoreService Store { get; private init; } = null!;
     public Training.SpecialTrainingService Training { get; private init; } = null!;
     public Exploration.DiscoveryService Discovery { get; private init; } = null!;
+    public Daily.ServerDay Day { get; private init; } = null!;
+    public Daily.DailyService Daily { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
 
     private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
@@ -74,6 +76,7 @@ public sealed class LocalWorld : IDisposable
         var upgrades = new UpgradeService(server, site.Service, site.Players);
         var store = new Store.StoreService(server, site.Service, site.Players, camps, platform);
         var assists = new AssistService(site.Players);
+        var day = new Daily.ServerDay();
         battle.Assists = assists;
         return new LocalWorld(server, site, platform, town, update, battle, camps)
         {
@@ -85,6 +88,8 @@ public sealed class LocalWorld : IDisposable
             Trial = new Trial.TrialService(server, site.Service, site.Players, battle),
             Training = new Training.SpecialTrainingService(server, site.Service, site.Players),
             Discovery = new Exploration.DiscoveryService(server, site.Service, site.Players),
+            Day = day,
+            Daily = new Daily.DailyService(server, site.Service, site.Players, battle, day) { HoldsCard = (p, t) => store.HoldsCard(p, global::LocalServer.Daily.DailyService.CommodityOf(t)) },
         };
     }
 
@@ -96,6 +101,7 @@ public sealed class LocalWorld : IDisposable
         Buffs.Dispose();
         Trial.Dispose();
         Discovery.Dispose();
+        Day.Dispose();
         Site.Dispose();
         Server.Dispose();
     }

@@ -5,6 +5,7 @@ using Game.Dating;
 using Game.Economy;
 using Game.Events;
 using Game.Events.Camp;
+using Game.Events.Daily;
 using Game.Guide;
 using Game.Guild;
 using Game.Login;
