@@ -74,6 +74,7 @@ public sealed class TownShortcut : Component
             };
         }
         if (panel == "training" && world != null) world.Town.StartLevel = 10;
+        if (world != null) EventShortcut.Seed(panel, world);
         // The exploration screens: the choice, a trip under way (a minute in), and a finished one waiting for its reward.
         if (panel.StartsWith("discovery", StringComparison.Ordinal) && world != null)
         {
@@ -142,6 +143,7 @@ public sealed class TownShortcut : Component
         if (float.IsNaN(_readyAt)) _readyAt = Time.UnscaledTime + SETTLE;
         if (Time.UnscaledTime < _readyAt) return;
         var gm = GameManager.Instance;
+        if (EventShortcut.Open(_panel, town)) _panel = "";
         switch (_panel)
         {
             case "heroes":

@@ -39,6 +39,8 @@ public sealed class LocalWorld : IDisposable
     public global::LocalServer.Guild.GangService Guild { get; private init; } = null!;
     public Recharge.FirstRechargeService FirstRecharge { get; private init; } = null!;
     public Shops.ShopService Shops { get; private init; } = null!;
+    public Daily.ServerDay Day { get; private init; } = null!;
+    public Daily.DailyService Daily { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
 
     private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
@@ -79,6 +81,7 @@ public sealed class LocalWorld : IDisposable
         var upgrades = new UpgradeService(server, site.Service, site.Players);
         var store = new Store.StoreService(server, site.Service, site.Players, camps, platform);
         var assists = new AssistService(site.Players);
+        var day = new Daily.ServerDay();
         battle.Assists = assists;
         return new LocalWorld(server, site, platform, town, update, battle, camps)
         {
@@ -93,6 +96,8 @@ public sealed class LocalWorld : IDisposable
             Guild = new global::LocalServer.Guild.GangService(server, site.Service, site.Players) { LenderAdded = (mate, lender) => assists.AddLender(mate.PlayerId, global::LocalServer.Guild.GangService.LenderOf(lender)) },
             FirstRecharge = new Recharge.FirstRechargeService(server, site.Service, site.Players, store),
             Shops = new Shops.ShopService(server, site.Service, site.Players, camps),
+            Day = day,
+            Daily = new Daily.DailyService(server, site.Service, site.Players, battle, day) { HoldsCard = (p, t) => store.HoldsCard(p, global::LocalServer.Daily.DailyService.CommodityOf(t)) },
         };
     }
 
@@ -104,6 +109,7 @@ public sealed class LocalWorld : IDisposable
         Buffs.Dispose();
         Trial.Dispose();
         Discovery.Dispose();
+        Day.Dispose();
         Site.Dispose();
         Server.Dispose();
     }

@@ -7,6 +7,7 @@ using Game.Shops;
 using Game.Events;
 using Game.Events.Camp;
 using Game.Events.Recharge;
+using Game.Events.Daily;
 using Game.Guide;
 using Game.Guild;
 using Game.Login;
