@@ -91,7 +91,7 @@ public sealed class LocalWorld : IDisposable
             Assists = assists,
             Resonance = new SoulResonanceService(server, site.Service, site.Players),
             Trial = new Trial.TrialService(server, site.Service, site.Players, battle),
-            Training = new Training.SpecialTrainingService(server, site.Service, site.Players),
+            Training = new Training.SpecialTrainingService(server, site.Service, site.Players, camps) { PrivilegeCardHeld = store.HoldsPrivilegeCard },
             Discovery = new Exploration.DiscoveryService(server, site.Service, site.Players),
             Guild = new global::LocalServer.Guild.GangService(server, site.Service, site.Players) { LenderAdded = (mate, lender) => assists.AddLender(mate.PlayerId, global::LocalServer.Guild.GangService.LenderOf(lender)) },
             FirstRecharge = new Recharge.FirstRechargeService(server, site.Service, site.Players, store),
