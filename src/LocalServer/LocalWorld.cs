@@ -35,6 +35,7 @@ public sealed class LocalWorld : IDisposable
     public Store.StoreService Store { get; private init; } = null!;
     public Training.SpecialTrainingService Training { get; private init; } = null!;
     public Exploration.DiscoveryService Discovery { get; private init; } = null!;
+    public Arena.ArenaService Arena { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
 
     private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
@@ -85,6 +86,7 @@ public sealed class LocalWorld : IDisposable
             Trial = new Trial.TrialService(server, site.Service, site.Players, battle),
             Training = new Training.SpecialTrainingService(server, site.Service, site.Players),
             Discovery = new Exploration.DiscoveryService(server, site.Service, site.Players),
+            Arena = new Arena.ArenaService(server, site.Service, site.Players, battle),
         };
     }
 

@@ -9,6 +9,7 @@ using Game.Guide;
 using Game.Guild;
 using Game.Login;
 using Game.Modes;
+using Game.Modes.Arena;
 using Game.Modes.HeroTrial;
 using Game.Modes.Training;
 using Game.Modes.Exploration;
