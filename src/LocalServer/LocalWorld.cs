@@ -41,6 +41,7 @@ public sealed class LocalWorld : IDisposable
     public Shops.ShopService Shops { get; private init; } = null!;
     public Daily.ServerDay Day { get; private init; } = null!;
     public Daily.DailyService Daily { get; private init; } = null!;
+    public Arena.ArenaService Arena { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
 
     private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
@@ -98,6 +99,7 @@ public sealed class LocalWorld : IDisposable
             Shops = new Shops.ShopService(server, site.Service, site.Players, camps),
             Day = day,
             Daily = new Daily.DailyService(server, site.Service, site.Players, battle, day) { HoldsCard = (p, t) => store.HoldsCard(p, global::LocalServer.Daily.DailyService.CommodityOf(t)) },
+            Arena = new Arena.ArenaService(server, site.Service, site.Players, battle),
         };
     }
 
