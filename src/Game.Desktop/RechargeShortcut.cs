@@ -9,7 +9,7 @@ namespace Game.Desktop;
 
 /// <summary>
 /// GAME_RECHARGE_PANEL shows one recharge event screen over the town for its picture, once the town is up:
-/// first (the first-recharge awards after a first recharge, one of them claimable).
+/// first (the first-recharge awards after a first recharge, one of them claimable), offers (the new-server offers).
 /// </summary>
 public sealed class RechargeShortcut : Component
 {
@@ -47,6 +47,9 @@ public sealed class RechargeShortcut : Component
             case ("first", 1):
                 UIManager.Instance.ClosePanel(PanelType.RewardPanel);
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.FirstTimeRecharge));
+                break;
+            case ("offers", 0):
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.ChargeActivity));
                 break;
             default:
                 _panel = "";

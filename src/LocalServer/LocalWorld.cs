@@ -36,6 +36,7 @@ public sealed class LocalWorld : IDisposable
     public Training.SpecialTrainingService Training { get; private init; } = null!;
     public Exploration.DiscoveryService Discovery { get; private init; } = null!;
     public Recharge.FirstRechargeService FirstRecharge { get; private init; } = null!;
+    public Recharge.NewServerOfferService NewServerOffers { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
 
     private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
@@ -87,6 +88,7 @@ public sealed class LocalWorld : IDisposable
             Training = new Training.SpecialTrainingService(server, site.Service, site.Players),
             Discovery = new Exploration.DiscoveryService(server, site.Service, site.Players),
             FirstRecharge = new Recharge.FirstRechargeService(server, site.Service, site.Players, store),
+            NewServerOffers = new Recharge.NewServerOfferService(site.Service, site.Players, store),
         };
     }
 

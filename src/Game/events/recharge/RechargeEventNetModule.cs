@@ -6,6 +6,7 @@ namespace Game.Events.Recharge;
 [Receives(typeof(ResReceiveRechargeAwardMessage))]
 [Receives(typeof(ResFirstRechargeAwardsMessage))]
 [Receives(typeof(ResFirstRechargeAwardsUpdateMessage))]
+[Receives(typeof(ResNewSeverRechEndTimeMessage))]
 public sealed partial class RechargeEventNetModule : INetModule
 {
     public void RegistLocks(VantorNetWork network)
