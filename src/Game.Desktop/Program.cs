@@ -151,6 +151,7 @@ public static class Program
         TrialShortcut.Install(world);
         StoreShortcut.Install(world);
         RechargeShortcut.Install(world);
+        ShopShortcut.Install(world);
         if (options.UntilLogin) LoginScreenProbe.Install();
         LevelShortcut.Install(options.Level);
         BattleShortcut.Install();

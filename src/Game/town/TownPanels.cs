@@ -22,6 +22,7 @@ public static class TownPanels
         new(SystemType.Mail, [SceneType.Home, SceneType.Prepare], PanelType.MailPanel, false),
         new(SystemType.Sign, [SceneType.Home, SceneType.Prepare], PanelType.SignPanel, false),
         new(SystemType.DailyTask, [SceneType.Home, SceneType.Prepare], PanelType.DailyTaskPanel, false),
+        new(SystemType.Achievement, [SceneType.Home, SceneType.Prepare], PanelType.AchievementPanel, false),
         new(SystemType.Lottery, [SceneType.Home], PanelType.LotteryPanel, true),
         new(SystemType.Shop, [SceneType.Home], PanelType.ShopPanel, true),
         new(SystemType.Gang, [SceneType.Home, SceneType.Prepare], PanelType.GangPanel, true),

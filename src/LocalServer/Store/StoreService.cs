@@ -321,6 +321,16 @@ public sealed class StoreService
         lock (gate) return Commodities.Exists(c => c.Type == CommodityType.Privilege && LeftOf(s, c.CommodityId, now) > 0);
     }
 
+    /// <summary>Whether the player holds a card of the kind: a bought permanent card, or a time card still valid on this server's clock.</summary>
+    public bool HoldsCard(LocalPlayer player, CommodityType type)
+    {
+        var s = StateOf(player);
+        long now = Clock();
+        lock (gate)
+            return Commodities.Exists(c => c.Type == type
+                && (type == CommodityType.PermanentMonthCard ? s.Bought.ContainsKey(c.CommodityId) : LeftOf(s, c.CommodityId, now) > 0));
+    }
+
     /// <summary>Gives the player seconds of a time card (as an operator would) and tells the player's client.</summary>
     public void GrantCard(LocalPlayer player, int commodityId, int seconds) => SetCardTime(player, commodityId, seconds, add: true);
 
