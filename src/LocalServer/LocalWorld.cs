@@ -79,6 +79,7 @@ public sealed class LocalWorld : IDisposable
         var update = new UpdateService(server, site.Http, site.Service);
         var battle = new BattleService(server, site.Service);
         var camps = new Camp.CampaignService(server, site.Service, site.Players);
+        Recharge.RechargeCampaigns.Install(camps);
         var upgrades = new UpgradeService(server, site.Service, site.Players);
         var store = new Store.StoreService(server, site.Service, site.Players, camps, platform);
         var assists = new AssistService(site.Players);

@@ -36,7 +36,7 @@ public sealed class ChrageActiveItem : Component
         row.priceLab = StoreUI.Text(t, "Price", "", UIStyle.TitleSize, UIStyle.Text, rows.Next(40), UILabelAlignment.Center, depth + 2);
         var buy = rows.Next(50).Sub(200, 48);
         row.btnPurchase = UIStyle.Button(t, "BtnPurchase", StoreUI.Lan(6518, "Buy"), buy, UIStyle.Good, depth + 2);
-        row.noBtn = StoreUI.Tag(t, "NoBtn", StoreUI.Lan(129542, "Taken"), buy, UIStyle.DisabledFill, depth + 2);
+        row.noBtn = StoreUI.Tag(t, "NoBtn", StoreUI.Lan(846142, "Taken"), buy, UIStyle.DisabledFill, depth + 2);
         row._depth = depth + 3;
         // Rows are made under a live panel, so they bind here rather than in Awake.
         row.btnPurchase.onClick.Add(row.OnBuy);

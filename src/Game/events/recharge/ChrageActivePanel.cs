@@ -23,7 +23,7 @@ public sealed class ChrageActivePanel : Component, IBackKeyHandler
 
     public static GameObject Build()
     {
-        var (f, close) = StoreUI.Dialog(PanelType.ChargeActivityPanel, W, H, StoreUI.Lan(129543, "New Server Offers"), 60);
+        var (f, close) = StoreUI.Dialog(PanelType.ChargeActivityPanel, W, H, StoreUI.Lan(846143, "New Server Offers"), 60);
         var t = f.Root.Transform;
         var p = f.Root.AddComponent<ChrageActivePanel>();
         p._openClosePanel = f.View;

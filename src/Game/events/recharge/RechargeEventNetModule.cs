@@ -7,6 +7,10 @@ namespace Game.Events.Recharge;
 [Receives(typeof(ResFirstRechargeAwardsMessage))]
 [Receives(typeof(ResFirstRechargeAwardsUpdateMessage))]
 [Receives(typeof(ResNewSeverRechEndTimeMessage))]
+[Receives(typeof(ResRedPacketListMessage))]
+[Receives(typeof(ResOpenRedPacketMessage))]
+[Receives(typeof(ResOpenRedPacketRecordMessage))]
+[Receives(typeof(ResReceiveCountMessage))]
 public sealed partial class RechargeEventNetModule : INetModule
 {
     public void RegistLocks(VantorNetWork network)

@@ -10,5 +10,6 @@ public static class RechargeEventPanels
     {
         t.Register(nameof(PanelType.FirstTimeRechargePanel) + Global.LANGUAGE_VERSION, FirstTimeRechargePanel.Build);
         t.Register(nameof(PanelType.ChargeActivityPanel) + Global.LANGUAGE_VERSION, ChrageActivePanel.Build);
+        t.Register(nameof(PanelType.NewContinueChargeDayPanel) + Global.LANGUAGE_VERSION, NewChrageDayPanel.Build);
     }
 }
