@@ -6,6 +6,7 @@ using Game.Economy;
 using Game.Events;
 using Game.Events.Camp;
 using Game.Events.Daily;
+using Game.Events.Welfare;
 using Game.Guide;
 using Game.Guild;
 using Game.Login;
