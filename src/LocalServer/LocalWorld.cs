@@ -24,6 +24,7 @@ public sealed class LocalWorld : IDisposable
     public Player.ReactorService Reactor { get; }
     public Modes.UnlimitService Unlimit { get; }
     public Modes.AdvanceTrialService AdvanceTrial { get; }
+    public Modes.SoulTrialService SoulTrial { get; }
     public UpdateService Update { get; }
     public Camp.CampaignService Camps { get; }
     public UpgradeService Upgrades { get; private init; } = null!;
@@ -35,6 +36,9 @@ public sealed class LocalWorld : IDisposable
     public Store.StoreService Store { get; private init; } = null!;
     public Training.SpecialTrainingService Training { get; private init; } = null!;
     public Exploration.DiscoveryService Discovery { get; private init; } = null!;
+    public global::LocalServer.Guild.GangService Guild { get; private init; } = null!;
+    public Recharge.FirstRechargeService FirstRecharge { get; private init; } = null!;
+    public Shops.ShopService Shops { get; private init; } = null!;
     public Daily.ServerDay Day { get; private init; } = null!;
     public Daily.DailyService Daily { get; private init; } = null!;
     public Daily.WelfareService Welfare { get; private init; } = null!;
@@ -54,6 +58,7 @@ public sealed class LocalWorld : IDisposable
         Reactor = new Player.ReactorService(server, site.Service, site.Players);
         Unlimit = new Modes.UnlimitService(server, site.Service, site.Players, battle);
         AdvanceTrial = new Modes.AdvanceTrialService(server, site.Service, site.Players, battle);
+        SoulTrial = new Modes.SoulTrialService(server, site.Service, site.Players, battle);
     }
 
     /// <summary>Starts a world on free loopback ports (or on the given, not yet started, game server).</summary>
@@ -89,6 +94,9 @@ public sealed class LocalWorld : IDisposable
             Trial = new Trial.TrialService(server, site.Service, site.Players, battle),
             Training = new Training.SpecialTrainingService(server, site.Service, site.Players),
             Discovery = new Exploration.DiscoveryService(server, site.Service, site.Players),
+            Guild = new global::LocalServer.Guild.GangService(server, site.Service, site.Players) { LenderAdded = (mate, lender) => assists.AddLender(mate.PlayerId, global::LocalServer.Guild.GangService.LenderOf(lender)) },
+            FirstRecharge = new Recharge.FirstRechargeService(server, site.Service, site.Players, store),
+            Shops = new Shops.ShopService(server, site.Service, site.Players, camps),
             Day = day,
             Welfare = new Daily.WelfareService(server, site.Service, site.Players, day),
             Daily = new Daily.DailyService(server, site.Service, site.Players, battle, day) { HoldsCard = (p, t) => store.HoldsCard(p, global::LocalServer.Daily.DailyService.CommodityOf(t)) },

@@ -44,8 +44,10 @@ public sealed class UITemplates : IUITemplateSource
         Game.Events.Camp.CampPanels.Register(t);
         Game.Events.EventPanels.Register(t);
         Game.Economy.StorePanels.Register(t);
+        Game.Events.Recharge.RechargeEventPanels.Register(t);
         Game.Modes.ModePanels.Register(t);
         Game.Upgrades.UpgradePanels.Register(t);
+        Game.Shops.ShopPanels.Register(t);
         return t;
     }
 

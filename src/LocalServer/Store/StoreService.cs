@@ -35,6 +35,8 @@ public sealed class StoreService
     /// <summary>Test switch: 312201 books a money purchase at once, as an operator's grant would.</summary>
     public bool BookDirectRecharges { get; set; }
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+    /// <summary>Raised after a money purchase was booked, with the amount charged (hundredths).</summary>
+    public event Action<LocalPlayer, RechargeBaseInfo, int>? Booked;
 
     public StoreService(GameServer server, LoginService login, PlayerService players, Camp.CampaignService camps, Platform.PlatformServices platform)
     {
@@ -288,6 +290,7 @@ public sealed class StoreService
             if (ratioUsed) client.Send(RatioBoughtOf(s));
         }
         camps.Recharge(player, price);
+        Booked?.Invoke(player, c, price);
     }
 
     private void SetVipLevel(LocalPlayer player, StorePlayerState s, int vip)
