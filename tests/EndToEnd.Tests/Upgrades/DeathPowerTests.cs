@@ -27,7 +27,11 @@ public class DeathPowerTests
 
     private static DeathPowerPanel Open(TownRig rig)
     {
-        rig.TownUI.OpenTargetSystemEx(new TargetSystem(SystemType.DeathPower));
+        // The fusion screen's Death Power button, the way in from town.
+        rig.UI.OpenPanel(PanelType.ReactorPanel);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.ReactorPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "fusion panel");
+        var reactor = rig.Find<Game.Player.ReactorPanel>(_ => true);
+        PlayerTown.Click(rig, reactor.DeathPowerBtn);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.DeathPowerPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "death power panel");
         return rig.Find<DeathPowerPanel>(_ => true);
     }

@@ -14,7 +14,7 @@ namespace EndToEnd.Tests.Upgrades;
 /// <summary>Static blood against the local server, from the character screen's blood page.</summary>
 public class StaticBloodTests
 {
-    private const int Hero = 1001, Crystal = 20801;
+    private const int Hero = 1001, Crystal = 20901;
 
     private static StaticBloodMgr Mgr => GameManager.Instance.StaticBloodMgr;
 

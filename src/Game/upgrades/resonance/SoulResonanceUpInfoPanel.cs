@@ -29,6 +29,8 @@ public sealed class SoulResonanceUpInfoPanel : Component
     public static SoulResonanceUpInfoPanel Create(Transform parent)
     {
         var go = UITools.AddChild(parent, "SoulResonanceUpInfoPanel");
+        // Its own draw layer, above the overview's clipped group list.
+        go.AddComponent<UIPanel>().Depth = 90;
         var view = go.AddComponent<OpenClosePanel>();
         view.panelType = PanelType.None;
         var t = go.Transform;
@@ -40,21 +42,21 @@ public sealed class SoulResonanceUpInfoPanel : Component
         var ico = SoulResonanceIco.Create(t, "CurSoulResonceIco", 64, new Vector2(head.Left + 36, head.Center.Y + 6), false, 84);
         var text = head.Inset(90, 0, 0, 0);
         var activate = UITools.AddChild(t, "ActivateObj");
-        var desc = UILayout.Place(CharacterScreenParts.Left(activate.Transform, "CurEffectDesc", UIStyle.SmallSize, UIStyle.Text, (int)text.Width), text, UIPivot.Left);
+        var desc = UILayout.Place(L(activate.Transform, "CurEffectDesc", UIStyle.SmallSize, UIStyle.Text, (int)text.Width), text, UIPivot.Left);
         var noActivate = UITools.AddChild(t, "NoActivateObj");
-        UILayout.Place(CharacterScreenParts.Left(noActivate.Transform, "Locked", UIStyle.BodySize, UIStyle.TextDim), text, UIPivot.Left).Text = UIStyle.Lan(246141, "Not unlocked yet");
+        UILayout.Place(L(noActivate.Transform, "Locked", UIStyle.BodySize, UIStyle.TextDim), text, UIPivot.Left).Text = UIStyle.Lan(246141, "Not unlocked yet");
         var nextObj = UITools.AddChild(t, "NextLevelObject");
         var nextRow = rows.Next(26);
-        var nextLevel = UILayout.Place(CharacterScreenParts.Left(nextObj.Transform, "NextLevelLab", UIStyle.BodySize, UIStyle.Gold), nextRow, UIPivot.Left);
+        var nextLevel = UILayout.Place(L(nextObj.Transform, "NextLevelLab", UIStyle.BodySize, UIStyle.Gold), nextRow, UIPivot.Left);
         var breakTag = UIStyle.Label(nextObj.Transform, "NextBreakTagObject", UIStyle.Lan(246142, "Breakthrough"), UIStyle.SmallSize, UIStyle.Warn,
             nextRow.RightStrip(120).Center, 0, 86).GameObject;
         var nextDescRow = rows.Next(50);
-        var nextDesc = UILayout.Place(CharacterScreenParts.Left(nextObj.Transform, "NextDesc", UIStyle.SmallSize, UIStyle.TextDim, (int)nextDescRow.Width), nextDescRow, UIPivot.Left);
+        var nextDesc = UILayout.Place(L(nextObj.Transform, "NextDesc", UIStyle.SmallSize, UIStyle.TextDim, (int)nextDescRow.Width), nextDescRow, UIPivot.Left);
         var maxObj = UITools.AddChild(t, "MaxLevelObject");
-        UILayout.Place(CharacterScreenParts.Left(maxObj.Transform, "Max", UIStyle.BodySize, UIStyle.Gold), nextRow, UIPivot.Left).Text = UIStyle.Lan(246143, "Top level reached");
+        UILayout.Place(L(maxObj.Transform, "Max", UIStyle.BodySize, UIStyle.Gold), nextRow, UIPivot.Left).Text = UIStyle.Lan(246143, "Top level reached");
         var costObj = UITools.AddChild(t, "CostItemsObject");
         var costRow = rows.Next(72);
-        var gold = UILayout.Place(CharacterScreenParts.Left(costObj.Transform, "CostGoldLab", UIStyle.BodySize, UIStyle.Text), costRow.LeftStrip(150), UIPivot.Left);
+        var gold = UILayout.Place(L(costObj.Transform, "CostGoldLab", UIStyle.BodySize, UIStyle.Text), costRow.LeftStrip(150), UIPivot.Left);
         var items = new List<SoulResonanceUpNeedItem>();
         for (int i = 0; i < COST_ITEMS; i++)
             items.Add(SoulResonanceUpNeedItem.Create(costObj.Transform, "CostItem" + i.ToString(CultureInfo.InvariantCulture),
@@ -70,6 +72,15 @@ public sealed class SoulResonanceUpInfoPanel : Component
         view.OnCloseStartEvent += p.OnCloseStart;
         go.SetActive(false);
         return p;
+    }
+
+    /// <summary>A left-aligned label above the card.</summary>
+    private static UILabel L(Transform parent, string name, int size, Engine.Graphics.Color color, int width = 0)
+    {
+        var l = UIStyle.Label(parent, name, "", size, color, Vector2.Zero, width, 86);
+        l.Pivot = UIPivot.Left;
+        if (width > 0) l.Alignment = UILabelAlignment.Left;
+        return l;
     }
 
     protected override void OnDestroy()
