@@ -74,6 +74,7 @@ public sealed class TownShortcut : Component
             };
         }
         if (panel == "training" && world != null) world.Town.StartLevel = 10;
+        if (panel is "soultrial" or "memoryroad" or "destiny" && world != null) world.Town.StartLevel = 25;
         // The exploration screens: the choice, a trip under way (a minute in), and a finished one waiting for its reward.
         if (panel.StartsWith("discovery", StringComparison.Ordinal) && world != null)
         {
@@ -230,6 +231,15 @@ public sealed class TownShortcut : Component
                 break;
             case "unlimit":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.Unlimit));
+                break;
+            case "soultrial":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Soultrial));
+                break;
+            case "memoryroad":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.MemoryRoad));
+                break;
+            case "destiny":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Destiny));
                 break;
             case "trial":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.AdvanceTrial));

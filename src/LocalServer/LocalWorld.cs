@@ -25,6 +25,8 @@ public sealed class LocalWorld : IDisposable
     public Modes.UnlimitService Unlimit { get; }
     public Modes.AdvanceTrialService AdvanceTrial { get; }
     public Modes.SoulTrialService SoulTrial { get; }
+    public Modes.MemoryRoadService MemoryRoad { get; }
+    public Modes.DestinyService Destiny { get; }
     public UpdateService Update { get; }
     public Camp.CampaignService Camps { get; }
     public UpgradeService Upgrades { get; private init; } = null!;
@@ -53,6 +55,8 @@ public sealed class LocalWorld : IDisposable
         Unlimit = new Modes.UnlimitService(server, site.Service, site.Players, battle);
         AdvanceTrial = new Modes.AdvanceTrialService(server, site.Service, site.Players, battle);
         SoulTrial = new Modes.SoulTrialService(server, site.Service, site.Players, battle);
+        MemoryRoad = new Modes.MemoryRoadService(server, site.Service, site.Players, battle);
+        Destiny = new Modes.DestinyService(server, site.Service, site.Players, battle);
     }
 
     /// <summary>Starts a world on free loopback ports (or on the given, not yet started, game server).</summary>

@@ -11,6 +11,8 @@ using Game.Login;
 using Game.Modes;
 using Game.Modes.HeroTrial;
 using Game.Modes.SoulTrial;
+using Game.Modes.MemoryRoad;
+using Game.Modes.Destiny;
 using Game.Modes.Training;
 using Game.Modes.Exploration;
 using Game.Net;

@@ -85,6 +85,13 @@ public class TownPlacesTests
                 rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.LevelPanel), 60, "campaign panel open");
                 Leave(rig.UI.GetPanel(PanelType.LevelPanel)!.GetComponent<Game.Modes.LevelPanel>()!);
             }
+            else if (item.panelType == PanelType.MemoryRoadPanel)
+            {
+                rig.StepUntil(() => rig.UI.FindPanel(PanelType.MemoryRoadPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "memory road open");
+                var road = rig.UI.GetPanel(PanelType.MemoryRoadPanel)!.GetComponent<Game.Modes.MemoryRoad.MemoryRoadPanel>()!;
+                if (byBackKey) rig.Login.Host.TapKey(KeyCode.Escape);
+                else ClickOnScreen(rig, road.W.BtnHome);
+            }
             else Leave(OpenedPlaceholder(rig, item.panelType));
             BackOnTheSquares(rig, type.ToString());
         }
@@ -154,7 +161,8 @@ public class TownPlacesTests
             {
                 Assert.Contains(row.panelType, (PanelType[])[PanelType.CharacterPanel, PanelType.BagPanel, PanelType.LevelPanel, PanelType.ReactorPanel,
                     PanelType.KnifePanel, PanelType.SoulPressPanel, PanelType.ShuluoLingPanel, PanelType.CampPanel, PanelType.TavrenTrialPanel, PanelType.UnlimitPanel,
-                    PanelType.AdvanceTrialPanel, PanelType.VipPanel, PanelType.VipWelfarePanel, PanelType.GrowthCardConfirmPanel, PanelType.SpecialTrainingPanel, PanelType.DiscoveryPanel]);
+                    PanelType.AdvanceTrialPanel, PanelType.VipPanel, PanelType.VipWelfarePanel, PanelType.GrowthCardConfirmPanel, PanelType.SpecialTrainingPanel, PanelType.DiscoveryPanel,
+                    PanelType.SoulTrialPanel, PanelType.MemoryRoadPanel, PanelType.DestinyPanel]);
                 continue;
             }
             Assert.Equal(FeatureNames.Of(row.systemType), panel.title!.Text);

@@ -14,7 +14,8 @@ public sealed partial class SoulTrialNetModule : INetModule
     public void RegistLocks(VantorNetWork network)
     {
         network.RegistLockMsg<ReqStartSoulTrialMessage, ResStartSoulTrialMessage>();
-        network.RegistLockMsg<ReqRewardSoulTrialMessage, ResSoulTrialInfoMessage>();
+        network.RegistLockMsg<ReqRestartSoulTrialMessage, ResSoulTrialInfoMessage>();
+        network.RegistLockMsg<ReqGetSoulTrialOppenentMessage, ResSoulTrialOppenentMessage>();
         network.RegistLockMsg<ReqMopSoulTrialMessage, ResMopSoulTrialMessage>();
     }
 }

@@ -18,7 +18,7 @@ namespace Game.Modes.SoulTrial;
 public sealed class SoulTrialPanel : Component, IBackKeyHandler
 {
     public const int TEXT_NO_RESTART = 2902, TEXT_RESTART_ASK = 2901, TEXT_ADD_COUNT_ASK = 2909, TEXT_COUNT_BOUGHT = 2910;
-    public const int TEXT_OPPONENT = 2703114, TEXT_FIGHTING = 2919, TEXT_RESTARTS = 45, TEXT_PASS_ALL = 2920, TEXT_MOP_LEVEL = 6574, TEXT_MOP_BUSY = 6576;
+    public const int TEXT_OPPONENT = 2703114, TEXT_FIGHTING = 2919, TEXT_RESTARTS = 2703116, TEXT_PASS_ALL = 2920, TEXT_MOP_LEVEL = 6574, TEXT_MOP_BUSY = 6576;
 
     public sealed record Widgets(OpenClosePanel View, UIButton BtnHome, UIButton BtnAgain, UIButton BtnShop, UIButton BtnSweep, UIButton BtnAddCount, UIButton BtnFight,
         GameObject SweepGroup, UILabel LabelSweep, UILabel LabelRestarts, UILabel LabelStageName, GameObject OpponentCard, UILabel LabelOpponentName,
