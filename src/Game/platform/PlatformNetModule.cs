@@ -8,10 +8,5 @@ namespace Game.Platform;
 [Receives(typeof(ResRewardResultMessage))]
 public sealed partial class PlatformNetModule : INetModule
 {
-    public void RegistLocks(VantorNetWork network)
-    {
-        network.RegistLockMsg<ReqWatchAdInfoMessage, ResRewardAdInfoMessage>();
-        // The soul trial's box is answered by the reward result this module receives.
-        network.RegistLockMsg<Modes.SoulTrial.ReqRewardSoulTrialMessage, ResRewardResultMessage>();
-    }
+    public void RegistLocks(VantorNetWork network) => network.RegistLockMsg<ReqWatchAdInfoMessage, ResRewardAdInfoMessage>();
 }

@@ -92,6 +92,11 @@ public class TownPlacesTests
                 if (byBackKey) rig.Login.Host.TapKey(KeyCode.Escape);
                 else ClickOnScreen(rig, road.W.BtnHome);
             }
+            else if (item.panelType == PanelType.ArenaPanel)
+            {
+                rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.ArenaPanel), 60, "arena panel open");
+                Leave(rig.UI.GetPanel(PanelType.ArenaPanel)!.GetComponent<Game.Modes.Arena.ArenaPanel>()!);
+            }
             else Leave(OpenedPlaceholder(rig, item.panelType));
             BackOnTheSquares(rig, type.ToString());
         }
@@ -162,6 +167,9 @@ public class TownPlacesTests
                 Assert.Contains(row.panelType, (PanelType[])[PanelType.CharacterPanel, PanelType.BagPanel, PanelType.LevelPanel, PanelType.ReactorPanel,
                     PanelType.KnifePanel, PanelType.SoulPressPanel, PanelType.ShuluoLingPanel, PanelType.CampPanel, PanelType.TavrenTrialPanel, PanelType.UnlimitPanel,
                     PanelType.AdvanceTrialPanel, PanelType.VipPanel, PanelType.VipWelfarePanel, PanelType.GrowthCardConfirmPanel, PanelType.SpecialTrainingPanel, PanelType.DiscoveryPanel,
+                    PanelType.FirstTimeRechargePanel, PanelType.ChargeActivityPanel, PanelType.ShopPanel,
+                    PanelType.DailyTaskPanel, PanelType.AchievementPanel,
+                    PanelType.ArenaPanel,
                     PanelType.SoulTrialPanel, PanelType.MemoryRoadPanel, PanelType.DestinyPanel]);
                 continue;
             }

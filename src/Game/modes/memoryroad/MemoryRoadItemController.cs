@@ -34,11 +34,11 @@ public sealed class MemoryRoadItemController : Component
         var label = StoryLevelInfo.Text(t, "LabelName", UIStyle.BodySize, UIStyle.Text, text[0], UILabelAlignment.Left);
         var num = StoryLevelInfo.Text(t, "LabelNum", UIStyle.TitleSize, UIStyle.Gold, cell.RightStrip(90), UILabelAlignment.Center);
         var boss = CharacterHeadIcon.Create(t, "Boss", 80, cell.RightStrip(90).Center, CharacterHeadType.Normal, 6);
-        var marks = text[1].Columns(4, 6);
-        var un = Mark(t, "UnComplete", UIStyle.Lan(2703205, "To fight"), marks[0], UIStyle.Warn);
-        var done = Mark(t, "Completed", UIStyle.Lan(2703206, "Won"), marks[0], UIStyle.Good);
-        var doneX = Mark(t, "CompletedX", "✓", marks[1], UIStyle.Good);
-        var lockImg = Mark(t, "LockImg", UIStyle.Lan(2703207, "Locked"), marks[0], UIStyle.TextDim);
+        var stateBox = text[1].LeftStrip(96);
+        var un = Mark(t, "UnComplete", UIStyle.Lan(2703205, "To fight"), stateBox, UIStyle.Warn);
+        var done = Mark(t, "Completed", UIStyle.Lan(2703206, "Won"), stateBox, UIStyle.Good);
+        var doneX = Mark(t, "CompletedX", "✓", text[1].Inset(100, 0, 0, 0).LeftStrip(24), UIStyle.Good);
+        var lockImg = Mark(t, "LockImg", UIStyle.Lan(2703207, "Locked"), text[1].RightStrip(70), UIStyle.TextDim);
         var item = go.AddComponent<MemoryRoadItemController>();
         item._w = new Widgets(btn, label, num, boss, un, done, doneX, lockImg);
         btn.onClick.Add(item.OnClick);
@@ -47,7 +47,7 @@ public sealed class MemoryRoadItemController : Component
 
     private static GameObject Mark(Transform t, string name, string text, UIBox cell, Engine.Graphics.Color color)
     {
-        var l = StoryLevelInfo.Text(t, name, UIStyle.BodySize, color, cell, UILabelAlignment.Left);
+        var l = StoryLevelInfo.Text(t, name, UIStyle.SmallSize, color, cell, UILabelAlignment.Left);
         l.Text = text;
         return l.GameObject;
     }
