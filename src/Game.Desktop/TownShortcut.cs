@@ -74,6 +74,7 @@ public sealed class TownShortcut : Component
             };
         }
         if (panel == "training" && world != null) world.Town.StartLevel = 10;
+        if (world != null) EventShortcut.Seed(panel, world);
         // The exploration screens: the choice, a trip under way (a minute in), and a finished one waiting for its reward.
         if (panel.StartsWith("discovery", StringComparison.Ordinal) && world != null)
         {
@@ -86,6 +87,24 @@ public sealed class TownShortcut : Component
                     s.UsedToday.AddRange([1001, 1002, 1003]);
                     s.OpenedChests = 1;
                     s.StartedAt = world.Discovery.Clock() - (panel == "discoverytrip" ? 60_000 : 600_000);
+                };
+        }
+        // The guild screens: a member of a guild of the server's making (a mate lends a character), or its captain.
+        if (panel.StartsWith("guild", StringComparison.Ordinal) && world != null)
+        {
+            world.Town.StartLevel = 20;
+            if (panel != "guild" && panel != "guildcreate" && panel != "guildbrowse")
+                world.Login.GameEntering += (_, _, p) =>
+                {
+                    if (world.Guild.GuildOf(p.PlayerId) != null) return;
+                    var g = world.Guild.Find("Lanterns")!;
+                    world.Guild.AddMadeUpMember(g, "Mei", 2400, level: 12, lent: new Game.Guild.GangSupportCharacterInfo
+                    {
+                        BaseInfo = new Game.Town.CharacterSyncInfo { CharacterId = 1002, StageLevel = 2, GrowthLevel = 1, Fighting = 2400 },
+                        Attribute = new Game.Guild.AttributeInfo { Character = 1002, Hp = 5200, Mp = 900, Atk = 410, Def = 120, Sta = 130, Crit = 1250 },
+                        SoulAbilityInfo = new SoulAbilityInfo { Id = 3022, SoulAbilityLevel = 3 },
+                    });
+                    world.Guild.Enrol(g, p, captain: panel != "guildmember");
                 };
         }
         var go = new GameObject(nameof(TownShortcut));
@@ -124,6 +143,7 @@ public sealed class TownShortcut : Component
         if (float.IsNaN(_readyAt)) _readyAt = Time.UnscaledTime + SETTLE;
         if (Time.UnscaledTime < _readyAt) return;
         var gm = GameManager.Instance;
+        if (EventShortcut.Open(_panel, town)) _panel = "";
         switch (_panel)
         {
             case "heroes":
@@ -168,18 +188,7 @@ public sealed class TownShortcut : Component
                 break;
             case "guildassist":
                 // A guild mate's lent character: its row, then its details opened over it.
-                gm.GangMgr.UpdateOwnGang(77, "Lanterns", 3);
-                gm.GangMgr.SetMembers([new Game.Guild.GangMemberInfo
-                {
-                    PlayerId = 9001, Level = 12, Name = "Mei",
-                    SupportCharacter = new Game.Guild.GangSupportCharacterInfo
-                    {
-                        PlayerId = 9001,
-                        BaseInfo = new Game.Town.CharacterSyncInfo { CharacterId = 1002, StageLevel = 2, GrowthLevel = 1, Fighting = 2400 },
-                        Attribute = new Game.Guild.AttributeInfo { Character = 1002, Hp = 5200, Mp = 900, Atk = 410, Def = 120, Sta = 130, Crit = 1250 },
-                        SoulAbilityInfo = new SoulAbilityInfo { Id = 3022, SoulAbilityLevel = 3 },
-                    },
-                }]);
+                if (gm.GangMgr.SupportCharacterList.Count == 0) return;
                 if (UIManager.Instance.mainUIRoot is { } guildRoot)
                 {
                     var detail = Game.Upgrades.AssistCharacterDetail.Create(guildRoot.Transform, "AssistDetail");

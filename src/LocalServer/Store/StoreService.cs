@@ -35,6 +35,8 @@ public sealed class StoreService
     /// <summary>Test switch: 312201 books a money purchase at once, as an operator's grant would.</summary>
     public bool BookDirectRecharges { get; set; }
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+    /// <summary>Raised after a money purchase was booked, with the amount charged (hundredths).</summary>
+    public event Action<LocalPlayer, RechargeBaseInfo, int>? Booked;
 
     public StoreService(GameServer server, LoginService login, PlayerService players, Camp.CampaignService camps, Platform.PlatformServices platform)
     {
@@ -288,6 +290,7 @@ public sealed class StoreService
             if (ratioUsed) client.Send(RatioBoughtOf(s));
         }
         camps.Recharge(player, price);
+        Booked?.Invoke(player, c, price);
     }
 
     private void SetVipLevel(LocalPlayer player, StorePlayerState s, int vip)
@@ -313,6 +316,16 @@ public sealed class StoreService
         var s = StateOf(player);
         long now = Clock();
         lock (gate) return Commodities.Exists(c => c.Type == CommodityType.Privilege && LeftOf(s, c.CommodityId, now) > 0);
+    }
+
+    /// <summary>Whether the player holds a card of the kind: a bought permanent card, or a time card still valid on this server's clock.</summary>
+    public bool HoldsCard(LocalPlayer player, CommodityType type)
+    {
+        var s = StateOf(player);
+        long now = Clock();
+        lock (gate)
+            return Commodities.Exists(c => c.Type == type
+                && (type == CommodityType.PermanentMonthCard ? s.Bought.ContainsKey(c.CommodityId) : LeftOf(s, c.CommodityId, now) > 0));
     }
 
     /// <summary>Gives the player seconds of a time card (as an operator would) and tells the player's client.</summary>

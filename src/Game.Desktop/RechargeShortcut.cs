@@ -1,0 +1,58 @@
+using Engine.Core;
+using Engine.Scene;
+using Game.Core;
+using Game.Economy;
+using Game.Town;
+using Game.UI;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// GAME_RECHARGE_PANEL shows one recharge event screen over the town for its picture, once the town is up:
+/// first (the first-recharge awards after a first recharge, one of them claimable).
+/// </summary>
+public sealed class RechargeShortcut : Component
+{
+    private const float SETTLE = 1.5f;
+    private string _panel = "";
+    private float _readyAt = float.NaN;
+    private int _step;
+
+    public static void Install(LocalServer.LocalWorld? world)
+    {
+        string panel = (Environment.GetEnvironmentVariable("GAME_RECHARGE_PANEL") ?? "").Trim();
+        if (panel.Length == 0) return;
+        if (world != null)
+        {
+            world.Store.BookDirectRecharges = true;
+            // The events that follow the story open after its first level.
+            world.Login.GameStarting += (_, _, p) => world.Mission.SetStars(p.PlayerId, 1011, 0, 1, 2);
+        }
+        var go = new GameObject(nameof(RechargeShortcut));
+        DontDestroyOnLoad(go);
+        go.AddComponent<RechargeShortcut>()._panel = panel;
+    }
+
+    protected override void Update()
+    {
+        if (_panel.Length == 0 || MainSceneUIManager.Instance is not { } town || !UIManager.Instance.IsPanelOpend(PanelType.MainPanel) && _step == 0) return;
+        if (float.IsNaN(_readyAt)) _readyAt = Time.UnscaledTime + SETTLE;
+        if (Time.UnscaledTime < _readyAt) return;
+        var net = Game.Net.VantorNetWork.Instance;
+        switch (_panel, _step)
+        {
+            case ("first", 0):
+                net.SendMessage(new ReqRechargeMessage { CommodityId = 101 });
+                break;
+            case ("first", 1):
+                UIManager.Instance.ClosePanel(PanelType.RewardPanel);
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.FirstTimeRecharge));
+                break;
+            default:
+                _panel = "";
+                return;
+        }
+        _step++;
+        _readyAt = Time.UnscaledTime + SETTLE;
+    }
+}
