@@ -8,6 +8,7 @@ using Game.Events;
 using Game.Events.Camp;
 using Game.Events.Recharge;
 using Game.Events.Daily;
+using Game.Events.Welfare;
 using Game.Guide;
 using Game.Guild;
 using Game.Login;

@@ -160,8 +160,9 @@ public class TownPlacesTests
                 Assert.Contains(row.panelType, (PanelType[])[PanelType.CharacterPanel, PanelType.BagPanel, PanelType.LevelPanel, PanelType.ReactorPanel,
                     PanelType.KnifePanel, PanelType.SoulPressPanel, PanelType.ShuluoLingPanel, PanelType.CampPanel, PanelType.TavrenTrialPanel, PanelType.UnlimitPanel,
                     PanelType.AdvanceTrialPanel, PanelType.VipPanel, PanelType.VipWelfarePanel, PanelType.GrowthCardConfirmPanel, PanelType.SpecialTrainingPanel, PanelType.DiscoveryPanel,
-                    PanelType.FirstTimeRechargePanel, PanelType.ShopPanel,
-                    PanelType.DailyTaskPanel, PanelType.AchievementPanel, PanelType.ArenaPanel]);
+                    PanelType.FirstTimeRechargePanel, PanelType.ChargeActivityPanel, PanelType.ShopPanel,
+                    PanelType.DailyTaskPanel, PanelType.AchievementPanel,
+                    PanelType.ArenaPanel]);
                 continue;
             }
             Assert.Equal(FeatureNames.Of(row.systemType), panel.title!.Text);
