@@ -209,6 +209,9 @@ public class SpecialTrainingShortcutTests
         M.OnTenTrainingFinishedEvent.Add(results.Add);
         rig.StepUntil(() => results.Count == 1, 60, "refused");
         Assert.Equal(StartManyTrainingResult.NoPrivilegeCard, results[0]);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "refusal shown");
+        Assert.StartsWith(UIStyle.Lan(SpecialTrainingPanel.TEXT_NEED_CARD, "?")[..10], AlertMgr.Instance.AlertTips, StringComparison.Ordinal);
+        PlayerTown.DismissAlert(rig);
         Assert.Null(M.CurCharacterManyTraining);
         Assert.NotNull(server.BoardOf(me.PlayerId));
 
@@ -230,6 +233,17 @@ public class SpecialTrainingShortcutTests
         Assert.Equal(6, M.CurTraining!.OpenBoxNum);
         Assert.Null(M.CurTraining.BoxList[1]);
         Assert.True(M.CurTraining.CanFinish);
+
+        // "Again" without the gold for the next board still finishes this one, then says so.
+        rig.StepUntil(() => panel.IsResultShown, 200, "result shown");
+        rig.Login.World.Players.SetGold(me, 100);
+        rig.StepUntil(() => GameManager.Instance.MainPlayer.PlayerInfo.Gold == 100, 60, "gold gone");
+        PlayerTown.Click(rig, panel.Q.BtnAgain);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "gold notice");
+        Assert.Equal(UIStyle.Lan(SpecialTrainingPanel.TEXT_NO_GOLD, "?"), AlertMgr.Instance.AlertTips);
+        Assert.Null(M.CurTraining);
+        Assert.Equal(3, M.GetCharacterTraining(HERO)!.GetTrainingBuff(ATK)!.Level);
+        Assert.Equal(1, net.CountReceived(310201));
     }
 
     [Fact]
