@@ -61,7 +61,17 @@ public class SpecialTrainingShortcutTests
         PlayerTown.Click(rig, button);
         rig.StepUntil(() => GameManager.Instance.MonthCardMgr.HasPrivilegeCard && GameManager.Instance.MonthCardMgr.IsUsedFreePrivilegeCard, 60, "free card");
         Assert.Equal(0, rig.Login.World.Server.CountReceived(310205) + rig.Login.World.Server.CountReceived(310206));
-        while (rig.UI.IsPanelOpend(PanelType.AlertMessage)) PlayerTown.DismissAlert(rig);
+        // The panel's tip and the card strip's tip open on their own frames: close them until none comes for a while.
+        for (int quiet = 0; quiet < 10;)
+        {
+            rig.StepFrames(1);
+            if (!rig.UI.IsPanelOpend(PanelType.AlertMessage)) quiet++;
+            else
+            {
+                PlayerTown.DismissAlert(rig);
+                quiet = 0;
+            }
+        }
     }
 
     [Fact]
@@ -142,10 +152,11 @@ public class SpecialTrainingShortcutTests
         Assert.True(panel.IsConfirmShown);
         // The held board counts as the first of the ten.
         Assert.Contains("4500", panel.Q.LabelConfirm.Text, StringComparison.Ordinal);
-        PlayerTown.Click(rig, panel.Q.BtnConfirmOk);
-        // The button is closed while the answer is on its way, and a second request is held back by the lock.
-        Assert.False(panel.Q.BtnTen.IsEnabled);
+        // A second tap in the same moment is held back by the lock, and the button is closed while the answer is on its way.
+        panel.Q.BtnConfirmOk.Click();
         M.StartManyTraining(HERO, ATK);
+        Assert.False(panel.IsConfirmShown);
+        Assert.False(panel.Q.BtnTen.IsEnabled);
         rig.StepUntil(() => M.CurCharacterManyTraining != null, 60, "ten boards played");
         rig.StepFrames(10);
         Assert.Equal(1, net.CountReceived(310206));
