@@ -69,7 +69,7 @@ public sealed class SignPanel : Component, IBackKeyHandler
         var counts = costRow.Inset(70, 0, 0, 0).Rows(2, 2);
         p.labCostNum = Camp.CampUI.Text(c, "labCostNum", "", 16, UIStyle.Text, counts[0], depth: 6);
         p.labOwnNum = Camp.CampUI.Text(c, "labOwnNum", "", 14, UIStyle.TextDim, counts[1], depth: 6);
-        p.btnReplenish = UIStyle.Button(c, "btnReplenish", UIStyle.Lan(2709, "Make up"), rows.Next(50).Sub(200, 48), UIStyle.Accent, 6);
+        p.btnReplenish = UIStyle.Button(c, "btnReplenish", UIStyle.Lan(2719, "Make up"), rows.Next(50).Sub(200, 48), UIStyle.Accent, 6);
         var help = UIStyle.Button(c, "btnHelp", "?", rows.Next(44).Sub(44, 40), UIStyle.SurfaceRaised, 6);
         var card = UIBox.Of(frame.Card);
         p.btnHome = UIStyle.Button(c, "btnHome", "✕", 44, 40, new Vector2(card.Right - 34, card.Top - 30), UIStyle.SurfaceRaised, 8);
