@@ -19,7 +19,7 @@ namespace Game.Desktop;
 /// extended (the extended face), welcome (the returning players') or giftcode (its gift-code window); the challenge modes at
 /// unlimit and trial (their boss lists), unlimitbattle and trialbattle (the single-battle panel on their first boss); special training at
 /// training, trainingbomb (a board waiting on a bomb), trainingresult (a board ready to finish), trainingonekey and trainingten
-/// (a fresh board played by one-key or ten-times training); exploration at discovery,
+/// (a fresh board played by one-key or ten-times training), trainingtenask (the ten-times question); exploration at discovery,
 /// discoverytrip (a trip under way) and discoveryreward (a finished trip).
 /// </summary>
 public sealed class TownShortcut : Component
@@ -78,11 +78,12 @@ public sealed class TownShortcut : Component
         if (panel == "training" && world != null) world.Town.StartLevel = 10;
         if (panel is "soultrial" or "memoryroad" or "destiny" && world != null) world.Town.StartLevel = 25;
         // One-key and ten-times training: a fresh board and the privilege card, then the shortcut played on it.
-        if (panel is "trainingonekey" or "trainingten" && world != null)
+        if (panel is "trainingonekey" or "trainingten" or "trainingtenask" && world != null)
         {
             world.Town.StartLevel = 10;
             world.Login.GameStarting += (_, _, p) =>
             {
+                world.Store.StateOf(p).FreePrivilegeUsed = true;
                 world.Store.GrantCard(p, LocalServer.Store.StoreCatalog.PRIVILEGE_CARD, 30 * 86400);
                 world.Training.NextBoards.Enqueue(
                 [
@@ -140,7 +141,8 @@ public sealed class TownShortcut : Component
             if (view.GetComponent<Game.Modes.Training.SpecialTrainingPanel>() is { CurCharId: > 0 } tp) training.StartTraining(tp.CurCharId, tp.Rows[0].BuffId);
             return;
         }
-        if (_panel.StartsWith("trainingonekey", StringComparison.Ordinal)) training.StartOneKeyTraining();
+        if (_panel.StartsWith("trainingtenask", StringComparison.Ordinal)) view.GetComponent<Game.Modes.Training.SpecialTrainingPanel>()?.Q.BtnTen.Click();
+        else if (_panel.StartsWith("trainingonekey", StringComparison.Ordinal)) training.StartOneKeyTraining();
         else training.StartManyTraining(training.CurTraining.CharId, training.CurTraining.BuffId);
         _panel = "";
     }
@@ -275,7 +277,7 @@ public sealed class TownShortcut : Component
             case "training" or "trainingbomb" or "trainingresult":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.SpecialTraining));
                 break;
-            case "trainingonekey" or "trainingten":
+            case "trainingonekey" or "trainingten" or "trainingtenask":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.SpecialTraining));
                 _panel += TRAINING_WAIT;
                 return;
