@@ -45,6 +45,7 @@ public sealed class UITemplates : IUITemplateSource
         Game.Economy.StorePanels.Register(t);
         Game.Modes.ModePanels.Register(t);
         Game.Upgrades.UpgradePanels.Register(t);
+        Game.Guild.GuildPanels.Register(t);
         return t;
     }
 
