@@ -206,13 +206,8 @@ public sealed class TownShortcut : Component
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.Gang));
                 break;
             case var g when g.StartsWith("guild", StringComparison.Ordinal) && GuildScreens.TryGetValue(g, out var screen):
-                // The guild entrance first, then the screen over it.
-                if (!UIManager.Instance.IsPanelOpend(PanelType.GangPanel))
-                {
-                    town.OpenTargetSystemEx(new TargetSystem(SystemType.Gang));
-                    _readyAt = Time.UnscaledTime + SETTLE;
-                    return;
-                }
+                // The guild entrance, then the screen over it.
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Gang));
                 UIManager.Instance.OpenPanel(screen, false, screen == PanelType.GangMemberDetailPanel ? gm.GangMgr.Members[^1].PlayerId : null);
                 break;
             case "compare":

@@ -45,6 +45,7 @@ public static class GangUi
         var text = UIStyle.Label(field.Transform, "Text", "", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, (int)cell.Width - 20, 7);
         text.Alignment = UILabelAlignment.Left;
         text.Overflow = UILabelOverflow.ShrinkContent;
+        text.Height = (int)cell.Height - 8;
         text.SupportEncoding = false;
         field.GameObject.SetActive(false);
         var input = field.GameObject.AddComponent<UIInput>();
