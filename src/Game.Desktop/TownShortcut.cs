@@ -28,6 +28,13 @@ public sealed class TownShortcut : Component
     private const string GIFT_CODE_WAIT = "giftcode: wait for the window";
     private const string CHALLENGE_WAIT = ": wait for the list";
     private const string TRAINING_WAIT = ": wait for the board";
+    private static readonly Dictionary<string, PanelType> GuildScreens = new()
+    {
+        ["guildcreate"] = PanelType.CreateGangPanel, ["guildlevel"] = PanelType.GangLevelPanel, ["guildmenu"] = PanelType.GangSettingPanel,
+        ["guildsupport"] = PanelType.GangAssistPanel, ["guilddetail"] = PanelType.GangMemberDetailPanel, ["guildsettings"] = PanelType.CaptainSettingPanel,
+        ["guildlog"] = PanelType.GangLogPanel, ["guildbrowse"] = PanelType.GangListBrowsePanel, ["guildapply"] = PanelType.GangApplyListPanel,
+        ["guildsearch"] = PanelType.JoinGangSearchPanel, ["guildname"] = PanelType.GangNamePanel, ["guildflag"] = PanelType.ChangeFlagPanel,
+    };
     private string _panel = "";
     private float _readyAt = float.NaN;
 
@@ -236,6 +243,14 @@ public sealed class TownShortcut : Component
                     row.SetInstance(gm.GangMgr.SupportCharacterList[0]);
                     row.OnClick();
                 }
+                break;
+            case "guild" or "guildhall" or "guildmember":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Gang));
+                break;
+            case var g when g.StartsWith("guild", StringComparison.Ordinal) && GuildScreens.TryGetValue(g, out var screen):
+                // The guild entrance, then the screen over it.
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Gang));
+                UIManager.Instance.OpenPanel(screen, false, screen == PanelType.GangMemberDetailPanel ? gm.GangMgr.Members[^1].PlayerId : null);
                 break;
             case "compare":
                 gm.Mission.PrepareLevel(101, Game.Modes.LevelDifficulty.Normal);

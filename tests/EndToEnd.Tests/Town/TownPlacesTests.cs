@@ -170,7 +170,8 @@ public class TownPlacesTests
                     PanelType.FirstTimeRechargePanel, PanelType.ChargeActivityPanel, PanelType.ShopPanel,
                     PanelType.DailyTaskPanel, PanelType.AchievementPanel,
                     PanelType.ArenaPanel,
-                    PanelType.SoulTrialPanel, PanelType.MemoryRoadPanel, PanelType.DestinyPanel]);
+                    PanelType.SoulTrialPanel, PanelType.MemoryRoadPanel, PanelType.DestinyPanel,
+                    PanelType.GangPanel]);
                 continue;
             }
             Assert.Equal(FeatureNames.Of(row.systemType), panel.title!.Text);
