@@ -43,6 +43,8 @@ public sealed class LocalWorld : IDisposable
     public Shops.ShopService Shops { get; private init; } = null!;
     public Daily.ServerDay Day { get; private init; } = null!;
     public Daily.DailyService Daily { get; private init; } = null!;
+    public Arena.ArenaService Arena { get; private init; } = null!;
+    public Daily.WelfareService Welfare { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
 
     private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
@@ -94,7 +96,7 @@ public sealed class LocalWorld : IDisposable
             Assists = assists,
             Resonance = new SoulResonanceService(server, site.Service, site.Players),
             Trial = new Trial.TrialService(server, site.Service, site.Players, battle),
-            Training = new Training.SpecialTrainingService(server, site.Service, site.Players),
+            Training = new Training.SpecialTrainingService(server, site.Service, site.Players, camps) { PrivilegeCardHeld = store.HoldsPrivilegeCard },
             Discovery = new Exploration.DiscoveryService(server, site.Service, site.Players),
             Guild = new global::LocalServer.Guild.GangService(server, site.Service, site.Players) { LenderAdded = (mate, lender) => assists.AddLender(mate.PlayerId, global::LocalServer.Guild.GangService.LenderOf(lender)) },
             FirstRecharge = new Recharge.FirstRechargeService(server, site.Service, site.Players, store),
@@ -102,7 +104,9 @@ public sealed class LocalWorld : IDisposable
             RedPackets = new Recharge.RedPacketService(server, site.Service, site.Players, camps),
             Shops = new Shops.ShopService(server, site.Service, site.Players, camps),
             Day = day,
+            Welfare = new Daily.WelfareService(server, site.Service, site.Players, day),
             Daily = new Daily.DailyService(server, site.Service, site.Players, battle, day) { HoldsCard = (p, t) => store.HoldsCard(p, global::LocalServer.Daily.DailyService.CommodityOf(t)) },
+            Arena = new Arena.ArenaService(server, site.Service, site.Players, battle),
         };
     }
 

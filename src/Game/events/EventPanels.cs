@@ -10,5 +10,8 @@ public static class EventPanels
     {
         t.Register(nameof(PanelType.DailyTaskPanel) + Global.LANGUAGE_VERSION, Daily.DailyMissionPanel.Build);
         t.Register(nameof(PanelType.AchievementPanel) + Global.LANGUAGE_VERSION, Daily.AchievementPanel.Build);
+        t.Register(nameof(PanelType.EventMenuPanel) + Global.LANGUAGE_VERSION, Menu.EventMenuPanel.Build);
+        t.Register(nameof(PanelType.LoginRewardPanel) + Global.LANGUAGE_VERSION, Welfare.LoginRewardPanel.Build);
+        t.Register(nameof(PanelType.SignPanel) + Global.LANGUAGE_VERSION, Welfare.SignPanel.Build);
     }
 }

@@ -23,6 +23,8 @@ public static class TownPanels
         new(SystemType.Sign, [SceneType.Home, SceneType.Prepare], PanelType.SignPanel, false),
         new(SystemType.DailyTask, [SceneType.Home, SceneType.Prepare], PanelType.DailyTaskPanel, false),
         new(SystemType.Achievement, [SceneType.Home, SceneType.Prepare], PanelType.AchievementPanel, false),
+        new(SystemType.LoginReward, [SceneType.Home, SceneType.Prepare], PanelType.LoginRewardPanel, false),
+        new(SystemType.Challenge, [SceneType.Home, SceneType.Prepare], PanelType.EventMenuPanel, false),
         new(SystemType.Lottery, [SceneType.Home], PanelType.LotteryPanel, true),
         new(SystemType.Shop, [SceneType.Home], PanelType.ShopPanel, true),
         new(SystemType.Gang, [SceneType.Home, SceneType.Prepare], PanelType.GangPanel, true),

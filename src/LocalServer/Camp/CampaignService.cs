@@ -197,7 +197,7 @@ public sealed class CampaignService
 
     /// <summary>
     /// The value a running system campaign of that type sets for a condition (its parameter list
-    /// <c>[{"condition":c,"value":v}, …]</c>); null when none runs or none names it.
+    /// <c>[{"condition":c,"value":v}, …]</c>; condition -1 takes the first entry, as the client reads it); null when none runs or none names it.
     /// </summary>
     public int? SystemValue(CampType type, int condition)
     {
@@ -211,7 +211,7 @@ public sealed class CampaignService
                 if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Array) continue;
                 foreach (var e in doc.RootElement.EnumerateArray())
                     if (e.ValueKind == System.Text.Json.JsonValueKind.Object
-                        && e.TryGetProperty("condition", out var c) && c.TryGetInt32(out int ci) && ci == condition
+                        && e.TryGetProperty("condition", out var c) && c.TryGetInt32(out int ci) && (condition == -1 || ci == condition)
                         && e.TryGetProperty("value", out var v) && v.TryGetInt32(out int vi))
                         return vi;
             }

@@ -48,7 +48,7 @@ public sealed record GoalRow(UIRectSprite Back, ItemIconInfo RewardItem, UILabel
         var cells = right.Columns(2, 8);
         var go = UIStyle.Button(t, "goBtn", UIStyle.Lan(goCaption, "Go"), cells[1].Sub(110, 40), UIStyle.Accent, depth + 2);
         var receive = UIStyle.Button(t, "receiveBtn", UIStyle.Lan(claimCaption, "Claim"), cells[1].Sub(110, 40), UIStyle.Good, depth + 2);
-        var rewarded = UIStyle.Label(t, "rewardedSpr", "✔ " + UIStyle.Lan(claimedCaption, "Claimed"), 18, UIStyle.Good, cells[1].Center, 120, depth + 2);
+        var rewarded = UIStyle.Label(t, "rewardedSpr", UIStyle.Lan(claimedCaption, "Claimed"), 18, UIStyle.Good, cells[1].Center, 120, depth + 2);
         var wait = UIStyle.Label(t, "waitFinishSpr", UIStyle.Lan(waitCaption, "In progress"), 16, UIStyle.TextDim, cells[1].Center, 120, depth + 2);
         var quick = UIStyle.Button(t, "quickCompleteBtn", UIStyle.Lan(quickCaption, "Finish now"), cells[0].Sub(116, 40), UIStyle.Warn, depth + 2);
         var cost = UIStyle.Label(quick.Transform, "quickCompleteCostLab", "", 14, UIStyle.Text, new Vector2(0, -28), 110, depth + 4);
