@@ -41,6 +41,7 @@ public sealed class LocalWorld : IDisposable
     public global::LocalServer.Guild.GangService Guild { get; private init; } = null!;
     public Recharge.FirstRechargeService FirstRecharge { get; private init; } = null!;
     public Recharge.NewServerOfferService NewServerOffers { get; private init; } = null!;
+    public Recharge.RedPacketService RedPackets { get; private init; } = null!;
     public Shops.ShopService Shops { get; private init; } = null!;
     public Daily.ServerDay Day { get; private init; } = null!;
     public Daily.DailyService Daily { get; private init; } = null!;
@@ -104,6 +105,7 @@ public sealed class LocalWorld : IDisposable
             Guild = new global::LocalServer.Guild.GangService(server, site.Service, site.Players) { LenderAdded = (mate, lender) => assists.AddLender(mate.PlayerId, global::LocalServer.Guild.GangService.LenderOf(lender)) },
             FirstRecharge = new Recharge.FirstRechargeService(server, site.Service, site.Players, store),
             NewServerOffers = new Recharge.NewServerOfferService(site.Service, site.Players, store),
+            RedPackets = new Recharge.RedPacketService(server, site.Service, site.Players, camps),
             Shops = new Shops.ShopService(server, site.Service, site.Players, camps),
             Day = day,
             Welfare = new Daily.WelfareService(server, site.Service, site.Players, day),
