@@ -9,7 +9,8 @@ namespace Game.Desktop;
 
 /// <summary>
 /// GAME_RECHARGE_PANEL shows one recharge event screen over the town for its picture, once the town is up:
-/// first (the first-recharge awards after a first recharge, one of them claimable).
+/// first (the first-recharge awards after a first recharge, one of them claimable), offers (the new-server offers),
+/// days (the continuous recharge days after a first recharge, its first day claimable).
 /// </summary>
 public sealed class RechargeShortcut : Component
 {
@@ -33,6 +34,10 @@ public sealed class RechargeShortcut : Component
         go.AddComponent<RechargeShortcut>()._panel = panel;
     }
 
+    /// <summary>The town's button of a campaign entrance, pressed.</summary>
+    private static void OpenCamp(Game.Events.Camp.CampEntranceType entrance) =>
+        EngineObject.FindObjectsOfType<SystemButton>().FirstOrDefault(b => b.systemType == SystemType.Camp && b.campEntranceType == entrance)?.OnClick();
+
     protected override void Update()
     {
         if (_panel.Length == 0 || MainSceneUIManager.Instance is not { } town || !UIManager.Instance.IsPanelOpend(PanelType.MainPanel) && _step == 0) return;
@@ -47,6 +52,16 @@ public sealed class RechargeShortcut : Component
             case ("first", 1):
                 UIManager.Instance.ClosePanel(PanelType.RewardPanel);
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.FirstTimeRecharge));
+                break;
+            case ("offers", 0):
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.ChargeActivity));
+                break;
+            case ("days", 0):
+                net.SendMessage(new ReqRechargeMessage { CommodityId = 101 });
+                break;
+            case ("days", 1):
+                UIManager.Instance.ClosePanel(PanelType.RewardPanel);
+                OpenCamp(Game.Events.Camp.CampEntranceType.newContinueChargeDay);
                 break;
             default:
                 _panel = "";

@@ -13,6 +13,7 @@ using Game.Guide;
 using Game.Guild;
 using Game.Login;
 using Game.Modes;
+using Game.Modes.Arena;
 using Game.Modes.HeroTrial;
 using Game.Modes.SoulTrial;
 using Game.Modes.Training;

@@ -1,4 +1,5 @@
 using Game.Core;
+using Game.Modes.Arena;
 using Game.UI;
 
 namespace Game.Modes;
@@ -22,5 +23,8 @@ public static class ModePanels
         t.Register(nameof(PanelType.SpecialTrainingPanel) + Global.LANGUAGE_VERSION, Training.SpecialTrainingPanel.Build);
         t.Register(nameof(PanelType.DiscoveryPanel) + Global.LANGUAGE_VERSION, Exploration.DiscoveryPanel.Build);
         t.Register(nameof(PanelType.MulitipleBattlePanel) + Global.LANGUAGE_VERSION, MultipleBattlePanel.Build);
+        t.Register(nameof(PanelType.ArenaPanel), ArenaPanel.Build);
+        t.Register(nameof(PanelType.ArenaRecordPanel), ArenaRecordPanel.Build);
+        t.Register(nameof(PanelType.ArenaRankingPanel), ArenaRankingPanel.Build);
     }
 }

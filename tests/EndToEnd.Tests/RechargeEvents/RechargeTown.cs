@@ -2,6 +2,7 @@ using Engine.Scene;
 using EndToEnd.Tests.Town;
 using Game.Core;
 using Game.Economy;
+using Game.Platform;
 using Game.Town;
 using Game.UI;
 using LocalServer;
@@ -12,14 +13,22 @@ namespace EndToEnd.Tests.RechargeEvents;
 /// <summary>The town with the store filed and money purchases booked at once; the seed edits the world before the login.</summary>
 internal static class RechargeTown
 {
-    public static (TownRig Rig, LocalWorld World, LocalPlayer Me) Enter(Action<LocalWorld>? seed = null, bool firstLevelPassed = true)
+    /// <param name="platform">The build's platform ("SDK": the publisher SDK on the desktop store, with this world's keys), for purchases through the panels.</param>
+    public static (TownRig Rig, LocalWorld World, LocalPlayer Me) Enter(Action<LocalWorld>? seed = null, bool firstLevelPassed = true, string? platform = null)
     {
         var rig = new TownRig(accounts: r =>
         {
+            if (platform != null) r.World.ShareKeysWithClient();
             r.World.Store.BookDirectRecharges = true;
             if (firstLevelPassed) r.World.Login.GameStarting += (_, _, p) => r.World.Mission.SetStars(p.PlayerId, 1011, 1);
             seed?.Invoke(r.World);
         });
+        if (platform != null)
+        {
+            CacheFiles.Save(PlatformUtil.PLATFORM_CONFIG, platform, Global.TEXT_SUFFIX);
+            PlatformUtil.InitSDK();
+            PlatformUtil.Init();
+        }
         rig.StepUntil(() => EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 60, "loading cover lifted");
         rig.StepUntil(() => GameManager.Instance.RechargeMgr.AllCommidityList.Count > 0, 60, "store filed");
         return (rig, rig.Login.World, rig.Login.Service.FindAccount("alice")!.Players[1]);

@@ -25,7 +25,7 @@ public sealed class FirstTimeRechargePanel : Component, IBackKeyHandler
 
     public static GameObject Build()
     {
-        var (f, _) = StoreUI.Dialog(PanelType.FirstTimeRechargePanel, W, H, StoreUI.Lan(129541, "First Recharge Rewards"), 60);
+        var (f, _) = StoreUI.Dialog(PanelType.FirstTimeRechargePanel, W, H, StoreUI.Lan(846141, "First Recharge Rewards"), 60);
         var t = f.Root.Transform;
         var p = f.Root.AddComponent<FirstTimeRechargePanel>();
         p._openClose = f.View;

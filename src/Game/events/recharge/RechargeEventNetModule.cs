@@ -6,6 +6,11 @@ namespace Game.Events.Recharge;
 [Receives(typeof(ResReceiveRechargeAwardMessage))]
 [Receives(typeof(ResFirstRechargeAwardsMessage))]
 [Receives(typeof(ResFirstRechargeAwardsUpdateMessage))]
+[Receives(typeof(ResNewSeverRechEndTimeMessage))]
+[Receives(typeof(ResRedPacketListMessage))]
+[Receives(typeof(ResOpenRedPacketMessage))]
+[Receives(typeof(ResOpenRedPacketRecordMessage))]
+[Receives(typeof(ResReceiveCountMessage))]
 public sealed partial class RechargeEventNetModule : INetModule
 {
     public void RegistLocks(VantorNetWork network)

@@ -9,5 +9,7 @@ public static class RechargeEventPanels
     public static void Register(UITemplates t)
     {
         t.Register(nameof(PanelType.FirstTimeRechargePanel) + Global.LANGUAGE_VERSION, FirstTimeRechargePanel.Build);
+        t.Register(nameof(PanelType.ChargeActivityPanel) + Global.LANGUAGE_VERSION, ChrageActivePanel.Build);
+        t.Register(nameof(PanelType.NewContinueChargeDayPanel) + Global.LANGUAGE_VERSION, NewChrageDayPanel.Build);
     }
 }

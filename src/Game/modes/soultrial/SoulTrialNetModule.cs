@@ -1,4 +1,5 @@
 using Game.Net;
+using Game.Player;
 
 namespace Game.Modes.SoulTrial;
 
@@ -14,7 +15,9 @@ public sealed partial class SoulTrialNetModule : INetModule
     public void RegistLocks(VantorNetWork network)
     {
         network.RegistLockMsg<ReqStartSoulTrialMessage, ResStartSoulTrialMessage>();
-        network.RegistLockMsg<ReqRewardSoulTrialMessage, ResSoulTrialInfoMessage>();
+        network.RegistLockMsg<ReqRewardSoulTrialMessage, ResRewardResultMessage>();
+        network.RegistLockMsg<ReqRestartSoulTrialMessage, ResSoulTrialInfoMessage>();
+        network.RegistLockMsg<ReqGetSoulTrialOppenentMessage, ResSoulTrialOppenentMessage>();
         network.RegistLockMsg<ReqMopSoulTrialMessage, ResMopSoulTrialMessage>();
     }
 }

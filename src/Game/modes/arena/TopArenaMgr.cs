@@ -1,6 +1,6 @@
 using Game.Core;
 
-namespace Game.Modes;
+namespace Game.Modes.Arena;
 
 /// <summary>The cross-server graded ladder.</summary>
 public class TopArenaMgr : GameSystem

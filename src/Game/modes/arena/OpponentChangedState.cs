@@ -1,4 +1,4 @@
-namespace Game.Modes;
+namespace Game.Modes.Arena;
 
 /// <summary>How the chosen opponent changed since the list was shown.</summary>
 public enum OpponentChangedState

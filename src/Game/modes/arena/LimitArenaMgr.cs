@@ -1,6 +1,6 @@
 using Game.Core;
 
-namespace Game.Modes;
+namespace Game.Modes.Arena;
 
 /// <summary>The win-streak arena.</summary>
 public class LimitArenaMgr : GameSystem

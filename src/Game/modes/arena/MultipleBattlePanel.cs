@@ -6,7 +6,7 @@ using Game.Player;
 using Game.UI;
 using Game.Upgrades;
 
-namespace Game.Modes;
+namespace Game.Modes.Arena;
 
 /// <summary>
 /// The pre-battle screen of the several-fighter battle kinds (the arenas and the contests), opened by a mode

@@ -4,7 +4,7 @@ using Game.Core.Lang;
 using Game.Player;
 using Game.UI;
 
-namespace Game.Modes;
+namespace Game.Modes.Arena;
 
 /// <summary>
 /// What a several-fighter battle kind (the arenas, the contests) tells the multiple-battle panel: which
