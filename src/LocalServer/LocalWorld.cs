@@ -47,6 +47,7 @@ public sealed class LocalWorld : IDisposable
     public Daily.DailyService Daily { get; private init; } = null!;
     public Arena.ArenaService Arena { get; private init; } = null!;
     public Daily.WelfareService Welfare { get; private init; } = null!;
+    public Daily.ExchangeService Exchange { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
 
     private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
@@ -109,6 +110,7 @@ public sealed class LocalWorld : IDisposable
             Shops = new Shops.ShopService(server, site.Service, site.Players, camps),
             Day = day,
             Welfare = new Daily.WelfareService(server, site.Service, site.Players, day),
+            Exchange = new Daily.ExchangeService(server, site.Service, site.Players, day),
             Daily = new Daily.DailyService(server, site.Service, site.Players, battle, day) { HoldsCard = (p, t) => store.HoldsCard(p, global::LocalServer.Daily.DailyService.CommodityOf(t)) },
             Arena = new Arena.ArenaService(server, site.Service, site.Players, battle),
         };
