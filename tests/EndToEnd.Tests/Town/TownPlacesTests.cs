@@ -168,9 +168,9 @@ public class TownPlacesTests
                     PanelType.KnifePanel, PanelType.SoulPressPanel, PanelType.ShuluoLingPanel, PanelType.CampPanel, PanelType.TavrenTrialPanel, PanelType.UnlimitPanel,
                     PanelType.AdvanceTrialPanel, PanelType.VipPanel, PanelType.VipWelfarePanel, PanelType.GrowthCardConfirmPanel, PanelType.SpecialTrainingPanel, PanelType.DiscoveryPanel,
                     PanelType.FirstTimeRechargePanel, PanelType.ChargeActivityPanel, PanelType.ShopPanel,
-                    PanelType.DailyTaskPanel, PanelType.AchievementPanel,
-                    PanelType.ArenaPanel,
-                    PanelType.SoulTrialPanel, PanelType.MemoryRoadPanel, PanelType.DestinyPanel]);
+                    PanelType.DailyTaskPanel, PanelType.AchievementPanel, PanelType.LoginRewardPanel, PanelType.EventMenuPanel, PanelType.SignPanel,
+                    PanelType.ExchangePanel, PanelType.ArenaPanel, PanelType.SoulTrialPanel, PanelType.MemoryRoadPanel, PanelType.DestinyPanel,
+                    PanelType.GangPanel]);
                 continue;
             }
             Assert.Equal(FeatureNames.Of(row.systemType), panel.title!.Text);
