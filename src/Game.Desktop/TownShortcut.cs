@@ -18,7 +18,8 @@ namespace Game.Desktop;
 /// collaterals and search; the campaign events window at events (top-up rewards), exchange, ranking, announcement,
 /// extended (the extended face), welcome (the returning players') or giftcode (its gift-code window); the challenge modes at
 /// unlimit and trial (their boss lists), unlimitbattle and trialbattle (the single-battle panel on their first boss); special training at
-/// training, trainingbomb (a board waiting on a bomb) and trainingresult (a board ready to finish); exploration at discovery,
+/// training, trainingbomb (a board waiting on a bomb), trainingresult (a board ready to finish), trainingonekey and trainingten
+/// (a fresh board played by one-key or ten-times training); exploration at discovery,
 /// discoverytrip (a trip under way) and discoveryreward (a finished trip).
 /// </summary>
 public sealed class TownShortcut : Component
@@ -33,6 +34,7 @@ public sealed class TownShortcut : Component
         ["guildlog"] = PanelType.GangLogPanel, ["guildbrowse"] = PanelType.GangListBrowsePanel, ["guildapply"] = PanelType.GangApplyListPanel,
         ["guildsearch"] = PanelType.JoinGangSearchPanel, ["guildname"] = PanelType.GangNamePanel, ["guildflag"] = PanelType.ChangeFlagPanel,
     };
+    private const string TRAINING_WAIT = ": wait for the board";
     private string _panel = "";
     private float _readyAt = float.NaN;
 
@@ -81,6 +83,21 @@ public sealed class TownShortcut : Component
             };
         }
         if (panel == "training" && world != null) world.Town.StartLevel = 10;
+        // One-key and ten-times training: a fresh board and the privilege card, then the shortcut played on it.
+        if (panel is "trainingonekey" or "trainingten" && world != null)
+        {
+            world.Town.StartLevel = 10;
+            world.Login.GameStarting += (_, _, p) =>
+            {
+                world.Store.GrantCard(p, LocalServer.Store.StoreCatalog.PRIVILEGE_CARD, 30 * 86400);
+                world.Training.NextBoards.Enqueue(
+                [
+                    new() { Index = 0, Type = 3, Val = 2 }, new() { Index = 1, Type = 1 }, new() { Index = 2, Type = 2, Val = 2 }, new() { Index = 3, Type = 0 },
+                    new() { Index = 4, Type = 3, Val = 1 }, new() { Index = 5, Type = 1 }, new() { Index = 6, Type = 0 }, new() { Index = 7, Type = 1 }, new() { Index = 8, Type = 3, Val = 3 },
+                ]);
+            };
+        }
+        if (world != null) EventShortcut.Seed(panel, world);
         // The exploration screens: the choice, a trip under way (a minute in), and a finished one waiting for its reward.
         if (panel.StartsWith("discovery", StringComparison.Ordinal) && world != null)
         {
@@ -118,6 +135,22 @@ public sealed class TownShortcut : Component
         go.AddComponent<TownShortcut>()._panel = panel;
     }
 
+    /// <summary>The panel's first attribute starts a board; the shortcut is played on it once it is there.</summary>
+    private void PlayTrainingShortcut()
+    {
+        if (UIManager.Instance.FindPanel(PanelType.SpecialTrainingPanel) is not { IsOpenFinished: true } view) return;
+        var training = GameManager.Instance.SpecialTrainingMgr;
+        if (training.CurTraining == null)
+        {
+            // Asked again until it is there: a request while another holds the connection is dropped.
+            if (view.GetComponent<Game.Modes.Training.SpecialTrainingPanel>() is { CurCharId: > 0 } tp) training.StartTraining(tp.CurCharId, tp.Rows[0].BuffId);
+            return;
+        }
+        if (_panel.StartsWith("trainingonekey", StringComparison.Ordinal)) training.StartOneKeyTraining();
+        else training.StartManyTraining(training.CurTraining.CharId, training.CurTraining.BuffId);
+        _panel = "";
+    }
+
     private static bool ChallengeBattle(bool unlimit)
     {
         var ui = UIManager.Instance;
@@ -140,6 +173,11 @@ public sealed class TownShortcut : Component
             }
             return;
         }
+        if (_panel.EndsWith(TRAINING_WAIT, StringComparison.Ordinal))
+        {
+            PlayTrainingShortcut();
+            return;
+        }
         if (_panel.EndsWith(CHALLENGE_WAIT, StringComparison.Ordinal))
         {
             if (ChallengeBattle(_panel.StartsWith("unlimit", StringComparison.Ordinal))) _panel = "";
@@ -149,6 +187,7 @@ public sealed class TownShortcut : Component
         if (float.IsNaN(_readyAt)) _readyAt = Time.UnscaledTime + SETTLE;
         if (Time.UnscaledTime < _readyAt) return;
         var gm = GameManager.Instance;
+        if (EventShortcut.Open(_panel, town)) _panel = "";
         switch (_panel)
         {
             case "heroes":
@@ -250,6 +289,10 @@ public sealed class TownShortcut : Component
             case "training" or "trainingbomb" or "trainingresult":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.SpecialTraining));
                 break;
+            case "trainingonekey" or "trainingten":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.SpecialTraining));
+                _panel += TRAINING_WAIT;
+                return;
             case "unlimit":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.Unlimit));
                 break;

@@ -24,6 +24,7 @@ public sealed class LocalWorld : IDisposable
     public Player.ReactorService Reactor { get; }
     public Modes.UnlimitService Unlimit { get; }
     public Modes.AdvanceTrialService AdvanceTrial { get; }
+    public Modes.SoulTrialService SoulTrial { get; }
     public UpdateService Update { get; }
     public Camp.CampaignService Camps { get; }
     public UpgradeService Upgrades { get; private init; } = null!;
@@ -36,6 +37,13 @@ public sealed class LocalWorld : IDisposable
     public Training.SpecialTrainingService Training { get; private init; } = null!;
     public Exploration.DiscoveryService Discovery { get; private init; } = null!;
     public global::LocalServer.Guild.GangService Guild { get; private init; } = null!;
+    public Recharge.FirstRechargeService FirstRecharge { get; private init; } = null!;
+    public Recharge.NewServerOfferService NewServerOffers { get; private init; } = null!;
+    public Shops.ShopService Shops { get; private init; } = null!;
+    public Daily.ServerDay Day { get; private init; } = null!;
+    public Daily.DailyService Daily { get; private init; } = null!;
+    public Arena.ArenaService Arena { get; private init; } = null!;
+    public Daily.WelfareService Welfare { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
 
     private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
@@ -52,6 +60,7 @@ public sealed class LocalWorld : IDisposable
         Reactor = new Player.ReactorService(server, site.Service, site.Players);
         Unlimit = new Modes.UnlimitService(server, site.Service, site.Players, battle);
         AdvanceTrial = new Modes.AdvanceTrialService(server, site.Service, site.Players, battle);
+        SoulTrial = new Modes.SoulTrialService(server, site.Service, site.Players, battle);
     }
 
     /// <summary>Starts a world on free loopback ports (or on the given, not yet started, game server).</summary>
@@ -72,9 +81,11 @@ public sealed class LocalWorld : IDisposable
         var update = new UpdateService(server, site.Http, site.Service);
         var battle = new BattleService(server, site.Service);
         var camps = new Camp.CampaignService(server, site.Service, site.Players);
+        Recharge.RechargeCampaigns.Install(camps);
         var upgrades = new UpgradeService(server, site.Service, site.Players);
         var store = new Store.StoreService(server, site.Service, site.Players, camps, platform);
         var assists = new AssistService(site.Players);
+        var day = new Daily.ServerDay();
         battle.Assists = assists;
         return new LocalWorld(server, site, platform, town, update, battle, camps)
         {
@@ -84,9 +95,16 @@ public sealed class LocalWorld : IDisposable
             Assists = assists,
             Resonance = new SoulResonanceService(server, site.Service, site.Players),
             Trial = new Trial.TrialService(server, site.Service, site.Players, battle),
-            Training = new Training.SpecialTrainingService(server, site.Service, site.Players),
+            Training = new Training.SpecialTrainingService(server, site.Service, site.Players, camps) { PrivilegeCardHeld = store.HoldsPrivilegeCard },
             Discovery = new Exploration.DiscoveryService(server, site.Service, site.Players),
             Guild = new global::LocalServer.Guild.GangService(server, site.Service, site.Players) { LenderAdded = (mate, lender) => assists.AddLender(mate.PlayerId, global::LocalServer.Guild.GangService.LenderOf(lender)) },
+            FirstRecharge = new Recharge.FirstRechargeService(server, site.Service, site.Players, store),
+            NewServerOffers = new Recharge.NewServerOfferService(site.Service, site.Players, store),
+            Shops = new Shops.ShopService(server, site.Service, site.Players, camps),
+            Day = day,
+            Welfare = new Daily.WelfareService(server, site.Service, site.Players, day),
+            Daily = new Daily.DailyService(server, site.Service, site.Players, battle, day) { HoldsCard = (p, t) => store.HoldsCard(p, global::LocalServer.Daily.DailyService.CommodityOf(t)) },
+            Arena = new Arena.ArenaService(server, site.Service, site.Players, battle),
         };
     }
 
@@ -98,6 +116,7 @@ public sealed class LocalWorld : IDisposable
         Buffs.Dispose();
         Trial.Dispose();
         Discovery.Dispose();
+        Day.Dispose();
         Site.Dispose();
         Server.Dispose();
     }

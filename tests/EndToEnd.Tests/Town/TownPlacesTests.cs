@@ -85,6 +85,11 @@ public class TownPlacesTests
                 rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.LevelPanel), 60, "campaign panel open");
                 Leave(rig.UI.GetPanel(PanelType.LevelPanel)!.GetComponent<Game.Modes.LevelPanel>()!);
             }
+            else if (item.panelType == PanelType.ArenaPanel)
+            {
+                rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.ArenaPanel), 60, "arena panel open");
+                Leave(rig.UI.GetPanel(PanelType.ArenaPanel)!.GetComponent<Game.Modes.Arena.ArenaPanel>()!);
+            }
             else Leave(OpenedPlaceholder(rig, item.panelType));
             BackOnTheSquares(rig, type.ToString());
         }
@@ -155,7 +160,9 @@ public class TownPlacesTests
                 Assert.Contains(row.panelType, (PanelType[])[PanelType.CharacterPanel, PanelType.BagPanel, PanelType.LevelPanel, PanelType.ReactorPanel,
                     PanelType.KnifePanel, PanelType.SoulPressPanel, PanelType.ShuluoLingPanel, PanelType.CampPanel, PanelType.TavrenTrialPanel, PanelType.UnlimitPanel,
                     PanelType.AdvanceTrialPanel, PanelType.VipPanel, PanelType.VipWelfarePanel, PanelType.GrowthCardConfirmPanel, PanelType.SpecialTrainingPanel, PanelType.DiscoveryPanel,
-                    PanelType.GangPanel]);
+                    PanelType.FirstTimeRechargePanel, PanelType.ChargeActivityPanel, PanelType.ShopPanel,
+                    PanelType.DailyTaskPanel, PanelType.AchievementPanel,
+                    PanelType.ArenaPanel, PanelType.GangPanel]);
                 continue;
             }
             Assert.Equal(FeatureNames.Of(row.systemType), panel.title!.Text);

@@ -11,6 +11,7 @@ public partial class BattleMgr
         return kind switch
         {
             BattleSystemType.Mission => gm.Mission.FightingCharacter,
+            BattleSystemType.SoulTrial => gm.SoulTrialMgr.CurSoulTrialCharacterId,
             _ => 0,
         };
     }

@@ -5,4 +5,6 @@ namespace Game.Core.Config.Tables;
 public sealed class StoreSetting
 {
     public int ConfigID { get; init; }
+    /// <summary>Campaign level-difficulty id whose clearance opens the general store.</summary>
+    public int NeedLevel { get; init; }
 }

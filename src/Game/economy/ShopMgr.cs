@@ -1,8 +1,0 @@
-using Game.Core;
-
-namespace Game.Economy;
-
-/// <summary>The fixed shops.</summary>
-public class ShopMgr : GameSystem
-{
-}

@@ -1,0 +1,11 @@
+using Game.Net;
+
+namespace Game.Shops;
+
+/// <summary>Buys one purchase of a slot.</summary>
+[Message(104202)]
+public sealed partial class ReqShopBuyMessage : Message
+{
+    private int _type;
+    private int _index;
+}

@@ -1,0 +1,21 @@
+using Game.Core;
+using Game.Town;
+using Game.UI;
+
+namespace Game.Shops;
+
+/// <summary>The six fixed shops' windows and the shared buy dialog, built in code.</summary>
+public static class ShopPanels
+{
+    public static readonly (PanelType Panel, ShopType Shop)[] Shops =
+    [
+        (PanelType.ShopPanel, ShopType.TasrelShop), (PanelType.ArenaShopPanel, ShopType.ArenaShop), (PanelType.SoulTrialShopPanel, ShopType.SoulTrialShop),
+        (PanelType.RankingShopPanel, ShopType.RankingShop), (PanelType.WorldBossShopPanel, ShopType.WorldBossShop), (PanelType.GangShopPanel, ShopType.GangShop),
+    ];
+
+    public static void Register(UITemplates t)
+    {
+        foreach (var (panel, shop) in Shops) t.Register(panel + Global.LANGUAGE_VERSION, () => ShopPanel.Build(panel, shop));
+        t.Register(nameof(PanelType.BuyItemPanel) + Global.LANGUAGE_VERSION, BuyItemPanel.Build);
+    }
+}

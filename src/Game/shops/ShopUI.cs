@@ -1,0 +1,61 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Graphics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Core.Config;
+using Game.Player;
+using Game.UI;
+
+namespace Game.Shops;
+
+/// <summary>Builders and texts the shop windows share.</summary>
+internal static class ShopUI
+{
+    public const int TEXT_NUMBER = 2306;
+    public static readonly Color CardFill = new(0.19f, 0.21f, 0.27f, 0.96f);
+
+    public static string Lan(int id, string fallback) => UIStyle.Lan(id, fallback);
+
+    public static string Format(int id, string fallback, params object[] args) => string.Format(CultureInfo.InvariantCulture, Lan(id, fallback), args);
+
+    public static string Number(int value) => Format(TEXT_NUMBER, "{0}", value);
+
+    /// <summary>The sprite of a price currency or an item in the shared item atlas.</summary>
+    public static string SpriteOf(int id) => id switch
+    {
+        (int)CurrencyType.Gold => "gold",
+        (int)CurrencyType.Soul => "crystal",
+        < 1000 => "starore",
+        _ => ConfigManager.RawInstance?.Item.FindConfigById(id)?.Icon is { Length: > 0 } icon ? icon : "card",
+    };
+
+    public static UISprite Icon(Transform parent, string name, UIBox cell, int depth = 12)
+    {
+        var s = UITools.AddWidget<UISprite>(parent, name, (int)cell.Width, (int)cell.Height, cell.Center, depth);
+        s.Atlas = PlayerArt.Atlas;
+        s.SpriteName = "gold";
+        return s;
+    }
+
+    /// <summary>Colour 13 when the player can pay, 14 when not.</summary>
+    public static Color Afford(bool enough) =>
+        ColorConfig.Instance is { colorConfigs: not null } c ? c.GetColor(enough ? ColorConfig.ENOUGH_COLOR : ColorConfig.NOT_ENOUGH_COLOR) : enough ? UIStyle.Text : UIStyle.Bad;
+
+    /// <summary>A pop-up inside a window: its own view over the window, closed by a tap anywhere.</summary>
+    public static (GameObject Root, OpenClosePanel View, Transform Face) Popup(Transform parent, string name, int depth, int width, int height)
+    {
+        var go = new GameObject(name) { Layer = UILayers.UI };
+        go.Transform.SetParent(parent, false);
+        go.SetActive(false);
+        go.AddComponent<UIPanel>().Depth = depth;
+        var view = go.AddComponent<OpenClosePanel>();
+        var back = UIStyle.FullScreenBackdrop(go.Transform, 0);
+        var card = UIStyle.Card(go.Transform, "Card", width, height, Vector2.Zero, 1);
+        card.RaycastTarget = true;
+        var close = back.GameObject.AddComponent<UIButton>();
+        close.onClick.Add(view.ClosePanel);
+        return (go, view, go.Transform);
+    }
+}

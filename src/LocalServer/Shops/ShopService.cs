@@ -1,0 +1,234 @@
+using System.Diagnostics;
+using Game.Events.Camp;
+using Game.Player;
+using Game.Shops;
+using Game.Town;
+using LocalServer.Login;
+using LocalServer.Player;
+
+namespace LocalServer.Shops;
+
+/// <summary>
+/// The local server's fixed shops: each player's slots per shop, stocked from its own catalog (the general store
+/// by the store level the player's level reaches) and restocked on its own schedule or by a paid refresh; a
+/// purchase is priced from its own definitions, premium table, the slot's count and the running discount campaign.
+/// </summary>
+public sealed class ShopService
+{
+    /// <summary>Slots a shop shows at most.</summary>
+    public const int SLOTS = 8;
+
+    /// <summary>One player's copy of one shop.</summary>
+    public sealed class PlayerShop
+    {
+        public List<ShopItemInfo> Slots { get; } = [];
+        /// <summary>Seconds on the service's clock at which the shop restocks.</summary>
+        public double RefreshAt { get; set; }
+        public int Refreshes { get; set; }
+    }
+
+    private readonly LoginService login;
+    private readonly PlayerService players;
+    private readonly Camp.CampaignService camps;
+    private readonly object gate = new();
+    private readonly Dictionary<(long, ShopType), PlayerShop> shops = [];
+    private readonly Dictionary<long, int> tasrelTimes = [];
+    private readonly Random stream;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+
+    public Dictionary<ShopType, List<ShopBaseInfo>> Goods { get; } = ShopCatalog.Goods();
+    /// <summary>Seconds between automatic restocks.</summary>
+    public int RefreshSeconds { get; set; } = 2 * 3600;
+    /// <summary>Test switch: the next stocking of a shop gives every slot this many purchases instead of the goods' limit.</summary>
+    public int? StockOverride { get; set; }
+
+    public ShopService(GameServer server, LoginService login, PlayerService players, Camp.CampaignService camps, int seed = 104)
+    {
+        this.login = login;
+        this.players = players;
+        this.camps = camps;
+        stream = new Random(seed);
+        login.GameEntering += (client, _, _) => client.Send(BaseInfo());
+        server.Handle<ReqShopInfoMessage>(OnShopInfo);
+        server.Handle<ReqShopBuyMessage>(OnBuy);
+        server.Handle<ReqShopRefreshMessage>(OnRefresh);
+    }
+
+    private double Now => clock.Elapsed.TotalSeconds;
+
+    public ShopBaseInfo? Definition(int commodityId) => Goods.Values.SelectMany(g => g).FirstOrDefault(d => d.CommodityID == commodityId);
+
+    private ResShopBaseInfoMessage BaseInfo()
+    {
+        var msg = new ResShopBaseInfoMessage();
+        msg.Infos.AddRange(Goods.Values.SelectMany(g => g));
+        return msg;
+    }
+
+    /// <summary>Sends every definition again to the player's clients (after a test changed them).</summary>
+    public void PushDefinitions(LocalPlayer player)
+    {
+        foreach (var c in players.SessionsOf(player)) c.Send(BaseInfo());
+    }
+
+    /// <summary>The player's shop, stocked on first use and restocked once its time has come.</summary>
+    public PlayerShop ShopOf(LocalPlayer player, ShopType type)
+    {
+        lock (gate)
+        {
+            if (!shops.TryGetValue((player.PlayerId, type), out var shop) || Now >= shop.RefreshAt)
+            {
+                shop ??= shops[(player.PlayerId, type)] = new PlayerShop();
+                Stock(player, type, shop);
+            }
+            return shop;
+        }
+    }
+
+    /// <summary>Sets when the player's shop restocks, in seconds from now (tests: a shop about to restock).</summary>
+    public void SetRefreshIn(LocalPlayer player, ShopType type, double seconds)
+    {
+        var shop = ShopOf(player, type);
+        lock (gate) shop.RefreshAt = Now + seconds;
+    }
+
+    /// <summary>The store level the player's level reaches, as the client climbs it.</summary>
+    public static int StoreLevel(int playerLevel)
+    {
+        var levels = PlayerService.SharedTables.storeLevelConfig;
+        int level = 0;
+        while (levels?.FindConfigById(level + 1) is { } next && playerLevel >= next.CharacterLevel) level++;
+        return level;
+    }
+
+    private void Stock(LocalPlayer player, ShopType type, PlayerShop shop, bool keepTime = false)
+    {
+        var pool = Goods.GetValueOrDefault(type) ?? [];
+        if (type == ShopType.TasrelShop)
+        {
+            int level = StoreLevel(player.Level);
+            var items = new HashSet<int>();
+            for (int l = 1; l <= level; l++)
+                foreach (int id in PlayerService.SharedTables.storeLevelConfig?.FindConfigById(l)?.NewCommodityID ?? []) items.Add(id);
+            pool = [.. pool.Where(d => items.Contains(d.ShopItemDetail.ItemId))];
+        }
+        var chosen = pool.ToList();
+        while (chosen.Count > SLOTS) chosen.RemoveAt(stream.Next(chosen.Count));
+        shop.Slots.Clear();
+        for (int i = 0; i < chosen.Count; i++)
+            shop.Slots.Add(new ShopItemInfo { Index = i + 1, ShopItemId = chosen[i].CommodityID, ResNum = StockOverride ?? chosen[i].Times });
+        if (!keepTime) shop.RefreshAt = Now + RefreshSeconds;
+    }
+
+    private ResShopInfoMessage InfoOf(LocalPlayer player, ShopType type)
+    {
+        var shop = ShopOf(player, type);
+        var msg = new ResShopInfoMessage { Type = (int)type };
+        lock (gate)
+        {
+            foreach (var s in shop.Slots) msg.Info.Add(new ShopItemInfo { Index = s.Index, ShopItemId = s.ShopItemId, ResNum = s.ResNum });
+            msg.NextRefreshTime = (int)Math.Ceiling(Math.Max(0, shop.RefreshAt - Now));
+        }
+        return msg;
+    }
+
+    /// <summary>Sends the player's shop again (after a test changed it).</summary>
+    public void Push(LocalPlayer player, ShopType type)
+    {
+        foreach (var c in players.SessionsOf(player)) c.Send(InfoOf(player, type));
+    }
+
+    private static bool IsShop(int type) => Enum.IsDefined((ShopType)type) && type != (int)ShopType.None;
+
+    private void OnShopInfo(ClientSession client, ReqShopInfoMessage req)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null || !IsShop(req.Type)) return;
+        client.Send(InfoOf(player, (ShopType)req.Type));
+    }
+
+    /// <summary>The discount factor of the shop now, from the running campaign (10000 = none).</summary>
+    public int Discount(ShopType type) => camps.SystemValue(CampType.ShopDiscount, (int)type) ?? ShopMgr.BASE_DISCOUNT;
+
+    /// <summary>The price of the slot's next purchase, from the server's own tables.</summary>
+    public int PriceOf(ShopBaseInfo def, int resNum, ShopType type)
+    {
+        float premium = PlayerService.SharedTables.storePremiumConfig?.GetPremium(def.PremiumType, def.Times - resNum + 1) ?? 1f;
+        return ShopMgr.Price(def.Price, premium, Discount(type));
+    }
+
+    /// <summary>The profile value or item a price currency is held as.</summary>
+    private static int CurrencyItem(int priceType) => priceType == (int)CurrencyType.RankPoint ? (int)PlayerAttributeType.RankPoint : priceType;
+
+    private void OnBuy(ClientSession client, ReqShopBuyMessage req)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        var refused = new ResShopBuyMessage { Type = req.Type, Index = 0 };
+        if (!IsShop(req.Type))
+        {
+            client.Send(refused);
+            return;
+        }
+        var type = (ShopType)req.Type;
+        var shop = ShopOf(player, type);
+        ShopItemInfo? slot;
+        lock (gate) slot = shop.Slots.FirstOrDefault(s => s.Index == req.Index);
+        var def = slot == null ? null : Definition(slot.ShopItemId);
+        int price = 0;
+        bool ok;
+        lock (gate)
+        {
+            ok = slot != null && def != null && slot.ResNum > 0;
+            if (ok) price = PriceOf(def!, slot!.ResNum, type);
+        }
+        var grant = def?.ShopItemDetail;
+        int max = grant == null ? 0 : PlayerService.SharedTables.itemConfig?.FindConfigById(grant.ItemId)?.Maxcount ?? int.MaxValue;
+        if (ok && grant != null && (long)players.HeldOf(player, grant.ItemId) + grant.ItemCount > max) ok = false;
+        if (!ok || !players.TrySpend(client, player, [(CurrencyItem(def!.PriceType), price)]))
+        {
+            client.Send(refused);
+            return;
+        }
+        lock (gate) slot!.ResNum--;
+        players.Grant(client, player, [(grant!.ItemId, grant.ItemCount)]);
+        client.Send(new ResShopBuyMessage { Type = req.Type, Index = req.Index });
+        if (type == ShopType.TasrelShop)
+        {
+            int times;
+            lock (gate) times = tasrelTimes[player.PlayerId] = tasrelTimes.GetValueOrDefault(player.PlayerId) + 1;
+            client.Send(new ResShopTasrelTimesMessage { Times = times });
+        }
+    }
+
+    /// <summary>
+    /// A manual refresh: free while a free-refresh campaign runs for the shop, else one refresh card, else the
+    /// shop's premium-currency price. Refused or not, the shop's goods answer it (the client's lock waits on them).
+    /// </summary>
+    private void OnRefresh(ClientSession client, ReqShopRefreshMessage req)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null || !IsShop(req.Type)) return;
+        var type = (ShopType)req.Type;
+        var row = PlayerService.SharedTables.storeTypecConfig?.FindConfigById(req.Type);
+        bool free = camps.SystemValue(CampType.ShopFreeRefresh, req.Type) != null;
+        bool paid = free || (row != null && ((row.RefreshItem != 0 && players.TrySpend(client, player, [(row.RefreshItem, 1)]))
+            || players.TrySpend(client, player, [((int)PlayerAttributeType.Soul, row.RefreshSoul)])));
+        if (paid)
+        {
+            var shop = ShopOf(player, type);
+            lock (gate)
+            {
+                Stock(player, type, shop, keepTime: true);
+                shop.Refreshes++;
+            }
+        }
+        client.Send(InfoOf(player, type));
+    }
+
+    /// <summary>How many purchases the player has made in the general store.</summary>
+    public int TasrelTimes(LocalPlayer player)
+    {
+        lock (gate) return tasrelTimes.GetValueOrDefault(player.PlayerId);
+    }
+}

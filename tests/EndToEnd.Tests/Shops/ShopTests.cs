@@ -1,0 +1,145 @@
+using Engine.Scene;
+using EndToEnd.Tests.Player;
+using EndToEnd.Tests.Town;
+using Game.Core;
+using Game.Core.Lang;
+using Game.Shops;
+using Game.Town;
+using Game.UI;
+using LocalServer.Login;
+using LocalServer.Shops;
+
+namespace EndToEnd.Tests.Shops;
+
+/// <summary>The general store from the town's shopkeeper against the local server: goods, the buy dialog, stock, prices, refusals and the refresh.</summary>
+public class ShopTests
+{
+    private const int ORE = 101, HERB = 103, SHARD = 106;
+
+    private static ShopMgr Mgr => GameManager.Instance.Shop;
+
+    private static (TownRig Rig, LocalPlayer Me, ShopService Server, ShopPanel Panel) OpenStore()
+    {
+        var (rig, _, me) = PlayerTown.Enter();
+        var server = rig.Login.World.Shops;
+        rig.StepUntil(() => Mgr.IsExistShopBaseInfo(ORE), 60, "goods definitions at game start");
+        Assert.Equal(0, rig.Login.World.Server.CountReceived(104201));
+        var npc = rig.Find<NpcHeadPanel>(n => n.SystemInfo.systemType == SystemType.Shop);
+        npc.OnNpcClicked();
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.ShopPanel) is { IsOpenFinished: true }, 60, "store open");
+        var panel = rig.UI.GetPanel(PanelType.ShopPanel)!.GetComponent<ShopPanel>()!;
+        rig.StepUntil(() => panel.ShownRows.Count() == 6, 60, "store drawn from its 104101");
+        return (rig, me, server, panel);
+    }
+
+    private static ShopItemIconInfo Card(ShopPanel panel, int commodityId) => panel.ShownRows.First(r => r.Slot!.ShopItemId == commodityId);
+
+    private static BuyItemPanel OpenDialog(TownRig rig, ShopPanel panel, int commodityId)
+    {
+        PlayerTown.Click(rig, Card(panel, commodityId).priceLabel!);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.BuyItemPanel) is { IsOpenFinished: true }, 60, "buy dialog open");
+        return rig.Find<BuyItemPanel>(_ => true);
+    }
+
+    [Fact]
+    public void Purchases_lower_the_stock_follow_the_premium_and_a_last_one_sells_the_slot_out()
+    {
+        var (rig, me, server, panel) = OpenStore();
+        using var _ = rig;
+        var players = rig.Login.Site.Players;
+        Assert.Equal(1, rig.Login.World.Server.CountReceived(104201));
+        // The local server's shop sale runs: 8/10 of every general-store price.
+        Assert.Equal(8000, Mgr.FindShopInfo(ShopType.TasrelShop)!.DiscountNum);
+        Assert.Equal("800", Card(panel, ORE).priceLabel!.Text);
+        Assert.True(panel.discountSpr!.ActiveSelf);
+        Assert.Equal("Sale: 8/10 of the price", panel.discountText!.Text);
+        int gold = players.HeldOf(me, 2);
+
+        // Iron ore: five purchases, the premium from the third on (×1.5).
+        var dialog = OpenDialog(rig, panel, ORE);
+        Assert.Equal("Buy (5 left)", dialog.buyLab!.Text);
+        Assert.False(dialog.IsPremiumShown);
+        for (int left = 4; left >= 3; left--)
+        {
+            PlayerTown.Click(rig, dialog.btnBuy!);
+            int expect = left;
+            rig.StepUntil(() => Mgr.GetShopItem(ShopType.TasrelShop, 1)!.ResNum == expect, 60, "purchase answered");
+            rig.StepFrames(2);
+        }
+        Assert.Equal(gold - 1600, players.HeldOf(me, 2));
+        Assert.Equal("1200", dialog.labMoneyCost!.Text);
+        Assert.True(dialog.IsPremiumShown);
+        Assert.Equal("Buy (3 left)", dialog.buyLab.Text);
+        Assert.Equal("1200", Card(panel, ORE).priceLabel!.Text);
+        Assert.Equal(2, Mgr.TasrelShoppingTimes);
+        Assert.Equal(2, server.TasrelTimes(me));
+        dialog.OnClose();
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.BuyItemPanel), 60, "dialog closed");
+
+        // Herbs: one purchase only; the dialog then says so and its button is off.
+        dialog = OpenDialog(rig, panel, HERB);
+        Assert.Equal(LanUtil.GetLanStr(BuyItemPanel.TEXT_ONE_LEFT), dialog.buyLab!.Text);
+        Assert.True(dialog.btnBuy!.IsEnabled);
+        PlayerTown.Click(rig, dialog.btnBuy);
+        rig.StepUntil(() => Mgr.GetShopItem(ShopType.TasrelShop, 3)!.ResNum == 0, 60, "last herb bought");
+        rig.StepFrames(2);
+        Assert.Equal(LanUtil.GetLanStr(BuyItemPanel.TEXT_NONE_LEFT), dialog.buyLab.Text);
+        Assert.False(dialog.btnBuy.IsEnabled);
+        Assert.True(Card(panel, HERB).sellOutSpr!.ActiveSelf);
+        dialog.OnClose();
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.BuyItemPanel), 60, "dialog closed");
+
+        // A sold-out card shows one of the shop's notices, never the dialog.
+        PlayerTown.Click(rig, Card(panel, HERB).priceLabel!);
+        rig.StepFrames(4);
+        Assert.False(rig.UI.IsPanelOpend(PanelType.BuyItemPanel));
+        Assert.True(panel.sellOutPopNotice!.IsOpened);
+        Assert.Contains(panel.sellOutPopNotice.GetComponent<ShopNotice>()!.Text, new[] { 3710, 3711, 3712 }.Select(LanUtil.GetLanStr));
+    }
+
+    [Fact]
+    public void An_unaffordable_gold_item_sends_nothing_and_offers_the_exchange()
+    {
+        var (rig, me, _, panel) = OpenStore();
+        using var _ = rig;
+        rig.Login.Site.Players.SetGold(me, 100);
+        rig.StepUntil(() => GameManager.Instance.MainPlayer.PlayerInfo.Gold == 100, 60, "gold spent elsewhere");
+        rig.StepFrames(2);
+        Assert.Equal(ColorOf(false), Card(panel, SHARD).priceLabel!.Color);
+        var dialog = OpenDialog(rig, panel, SHARD);
+        PlayerTown.Click(rig, dialog.btnBuy!);
+        rig.StepFrames(6);
+        Assert.Equal(0, rig.Login.World.Server.CountReceived(104202));
+        Assert.True(rig.UI.IsPanelOpend(PanelType.AlertMessage));
+        Assert.Equal(LanUtil.GetLanStr(AlertMgr.TEXT_GOLD_PROMPT), AlertMgr.Instance.AlertTips);
+    }
+
+    private static Engine.Graphics.Color ColorOf(bool enough) =>
+        Game.Core.Config.ColorConfig.Instance is { colorConfigs: not null } c ? c.GetColor(enough ? 13 : 14) : enough ? Game.UI.UIStyle.Text : Game.UI.UIStyle.Bad;
+
+    [Fact]
+    public void A_refresh_near_the_automatic_restock_is_refused_and_a_paid_one_restocks_with_new_goods()
+    {
+        var (rig, me, server, panel) = OpenStore();
+        using var _ = rig;
+        server.SetRefreshIn(me, ShopType.TasrelShop, 45);
+        server.Push(me, ShopType.TasrelShop);
+        rig.StepUntil(() => Mgr.FindShopInfo(ShopType.TasrelShop)!.RefreshCD is > 0 and <= 45, 60, "countdown near");
+        PlayerTown.Click(rig, panel.refreshBtn!);
+        rig.StepFrames(4);
+        Assert.Equal(0, rig.Login.World.Server.CountReceived(104203));
+        Assert.Equal(LanUtil.GetLanStr(ShopPanel.TEXT_TOO_NEAR), panel.sellOutPopNotice!.GetComponent<ShopNotice>()!.Text);
+        panel.sellOutPopNotice.ClosePanel();
+
+        // Far from the restock: paid with the premium currency, the server restocks and the panel redraws.
+        server.SetRefreshIn(me, ShopType.TasrelShop, 3600);
+        server.Push(me, ShopType.TasrelShop);
+        rig.StepUntil(() => Mgr.FindShopInfo(ShopType.TasrelShop)!.RefreshCD > 60, 60, "countdown far");
+        int soul = rig.Login.Site.Players.HeldOf(me, 4);
+        rig.StepUntil(() => !panel.sellOutPopNotice.IsOpened, 60, "notice closed");
+        PlayerTown.Click(rig, panel.refreshBtn!);
+        rig.StepUntil(() => rig.Login.World.Server.CountReceived(104203) == 1, 60, "refresh sent");
+        rig.StepUntil(() => rig.Login.Site.Players.HeldOf(me, 4) == soul - ShopMgr.GetRefreshShopSoulNum(ShopType.TasrelShop), 60, "refresh charged");
+        Assert.Equal(1, server.ShopOf(me, ShopType.TasrelShop).Refreshes);
+    }
+}
