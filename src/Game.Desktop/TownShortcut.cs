@@ -128,6 +128,11 @@ public sealed class TownShortcut : Component
                         SoulAbilityInfo = new SoulAbilityInfo { Id = 3022, SoulAbilityLevel = 3 },
                     });
                     world.Guild.Enrol(g, p, captain: panel != "guildmember");
+                    if (panel != "guildapply") return;
+                    // Two players of other accounts wait for the captain's answer.
+                    g.ApplyFlag = 1;
+                    foreach (var (account, name) in new[] { ("bob", "Bob"), ("cleo", "Cleo") })
+                        world.Guild.ApplyFor(world.Login.AddPlayer(world.Login.FindAccount(account) ?? world.Login.AddAccount(account, "pw-" + account), p.ServerId, name, 22), g);
                 };
         }
         var go = new GameObject(nameof(TownShortcut));
