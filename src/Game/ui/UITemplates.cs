@@ -47,8 +47,8 @@ public sealed class UITemplates : IUITemplateSource
         Game.Events.Recharge.RechargeEventPanels.Register(t);
         Game.Modes.ModePanels.Register(t);
         Game.Upgrades.UpgradePanels.Register(t);
-        Game.Guild.GuildPanels.Register(t);
         Game.Shops.ShopPanels.Register(t);
+        Game.Guild.GuildPanels.Register(t);
         return t;
     }
 
