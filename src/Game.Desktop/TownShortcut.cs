@@ -136,6 +136,11 @@ public sealed class TownShortcut : Component
                         SoulAbilityInfo = new SoulAbilityInfo { Id = 3022, SoulAbilityLevel = 3 },
                     });
                     world.Guild.Enrol(g, p, captain: panel != "guildmember");
+                    if (panel != "guildapply") return;
+                    // Two players of other accounts wait for the captain's answer.
+                    g.ApplyFlag = 1;
+                    foreach (var (account, name) in new[] { ("bob", "Bob"), ("cleo", "Cleo") })
+                        world.Guild.ApplyFor(world.Login.AddPlayer(world.Login.FindAccount(account) ?? world.Login.AddAccount(account, "pw-" + account), p.ServerId, name, 22), g);
                 };
         }
         // Death power with twelve campaign stars (the elite level that opens it among them); "deathpowerfly" and
