@@ -36,6 +36,8 @@ public sealed class LocalWorld : IDisposable
     public Training.SpecialTrainingService Training { get; private init; } = null!;
     public Exploration.DiscoveryService Discovery { get; private init; } = null!;
     public Shops.ShopService Shops { get; private init; } = null!;
+    public Shops.LotteryService Lottery { get; private init; } = null!;
+    public Shops.MillionService Million { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
 
     private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
@@ -87,6 +89,8 @@ public sealed class LocalWorld : IDisposable
             Training = new Training.SpecialTrainingService(server, site.Service, site.Players),
             Discovery = new Exploration.DiscoveryService(server, site.Service, site.Players),
             Shops = new Shops.ShopService(server, site.Service, site.Players, camps),
+            Lottery = new Shops.LotteryService(server, site.Service, site.Players, camps),
+            Million = new Shops.MillionService(server, site.Service, site.Players),
         };
     }
 

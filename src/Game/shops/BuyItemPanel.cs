@@ -89,6 +89,17 @@ public sealed class BuyItemPanel : Component, IBackKeyHandler
         if (_buyItemInfo == null) return;
         premiumTag?.SetActive(false);
         if (_buyItemInfo.systemType == SystemType.Shop) DrawShop(_buyItemInfo);
+        else if (_buyItemInfo.systemType == SystemType.Million) DrawScoreStore(_buyItemInfo);
+    }
+
+    private void DrawScoreStore(BuyItemInfo buy)
+    {
+        var info = GameManager.Instance.MillionLuckMgr.GetMillionStoreConfig(buy.shopItemId);
+        if (info == null) return;
+        if (buyLab != null) buyLab.Text = ShopUI.Lan(TEXT_ONE_LEFT, "Buy");
+        if (btnBuy != null) btnBuy.IsEnabled = true;
+        SetShopInfo(info.ShopItemDetail?.ItemId ?? 0, IconSystemId.Million, info.CommodityDesc, info.PriceType, info.Price,
+            info.ShopItemDetail?.ItemCount ?? 0, info.CommodityName, MillionLuckMgr.HasEnoughScoreToExchangeItem(buy.shopItemId));
     }
 
     private void DrawShop(BuyItemInfo buy)
@@ -138,6 +149,15 @@ public sealed class BuyItemPanel : Component, IBackKeyHandler
                 case CheckBuyResult.CurrencyNotEnough: NoticeCurrencyNotEnough(mgr.GetItemCurrencyType(buy.shopType, buy.index)); break;
                 case CheckBuyResult.MaxNum: AlertMgr.Instance.OpenSimpleTips(ShopUI.Lan(TEXT_FULL, "You cannot hold any more of this item.")); break;
             }
+        }
+        else if (buy.systemType == SystemType.Million)
+        {
+            switch (GameManager.Instance.MillionLuckMgr.ExchangeMillionItem(buy.shopItemId))
+            {
+                case MillionLuckMgr.ExchangeResult.MaxItemNum: AlertMgr.Instance.OpenSimpleTips(ShopUI.Lan(TEXT_FULL, "You cannot hold any more of this item.")); break;
+                case MillionLuckMgr.ExchangeResult.ScoreNotEnough: AlertMgr.Instance.OpenSimpleTips(ShopUI.Lan(TEXT_NO_SCORE, "Not enough score.")); break;
+            }
+            OnClose();
         }
     }
 

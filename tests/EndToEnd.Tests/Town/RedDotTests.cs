@@ -47,6 +47,7 @@ public class RedDotTests
             server.World.Camps.Extended.Clear();
             server.World.Upgrades.SearchesPerDay = 0;
             server.World.Trial.IsOpen = false;
+            server.World.Lottery.FreeAtStart = false;
             // Less gold than a training board costs.
             server.Site.Players.StartGold = 100;
         });
