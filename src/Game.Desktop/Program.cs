@@ -150,7 +150,9 @@ public static class Program
         TownShortcut.Install(world);
         TrialShortcut.Install(world);
         StoreShortcut.Install(world);
+        RechargeShortcut.Install(world);
         ShopShortcut.Install(world);
+        ArenaShortcut.Install(world);
         if (options.UntilLogin) LoginScreenProbe.Install();
         LevelShortcut.Install(options.Level);
         BattleShortcut.Install();

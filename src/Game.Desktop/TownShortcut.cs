@@ -18,7 +18,8 @@ namespace Game.Desktop;
 /// collaterals and search; the campaign events window at events (top-up rewards), exchange, ranking, announcement,
 /// extended (the extended face), welcome (the returning players') or giftcode (its gift-code window); the challenge modes at
 /// unlimit and trial (their boss lists), unlimitbattle and trialbattle (the single-battle panel on their first boss); special training at
-/// training, trainingbomb (a board waiting on a bomb) and trainingresult (a board ready to finish); exploration at discovery,
+/// training, trainingbomb (a board waiting on a bomb), trainingresult (a board ready to finish), trainingonekey and trainingten
+/// (a fresh board played by one-key or ten-times training), trainingtenask (the ten-times question); exploration at discovery,
 /// discoverytrip (a trip under way) and discoveryreward (a finished trip).
 /// </summary>
 public sealed class TownShortcut : Component
@@ -26,6 +27,14 @@ public sealed class TownShortcut : Component
     private const float SETTLE = 1.5f;
     private const string GIFT_CODE_WAIT = "giftcode: wait for the window";
     private const string CHALLENGE_WAIT = ": wait for the list";
+    private const string TRAINING_WAIT = ": wait for the board";
+    private static readonly Dictionary<string, PanelType> GuildScreens = new()
+    {
+        ["guildcreate"] = PanelType.CreateGangPanel, ["guildlevel"] = PanelType.GangLevelPanel, ["guildmenu"] = PanelType.GangSettingPanel,
+        ["guildsupport"] = PanelType.GangAssistPanel, ["guilddetail"] = PanelType.GangMemberDetailPanel, ["guildsettings"] = PanelType.CaptainSettingPanel,
+        ["guildlog"] = PanelType.GangLogPanel, ["guildbrowse"] = PanelType.GangListBrowsePanel, ["guildapply"] = PanelType.GangApplyListPanel,
+        ["guildsearch"] = PanelType.JoinGangSearchPanel, ["guildname"] = PanelType.GangNamePanel, ["guildflag"] = PanelType.ChangeFlagPanel,
+    };
     private string _panel = "";
     private float _readyAt = float.NaN;
 
@@ -74,6 +83,23 @@ public sealed class TownShortcut : Component
             };
         }
         if (panel == "training" && world != null) world.Town.StartLevel = 10;
+        if (panel is "soultrial" or "memoryroad" or "destiny" && world != null) world.Town.StartLevel = 25;
+        // One-key and ten-times training: a fresh board and the privilege card, then the shortcut played on it.
+        if (panel is "trainingonekey" or "trainingten" or "trainingtenask" && world != null)
+        {
+            world.Town.StartLevel = 10;
+            world.Login.GameStarting += (_, _, p) =>
+            {
+                world.Store.StateOf(p).FreePrivilegeUsed = true;
+                world.Store.GrantCard(p, LocalServer.Store.StoreCatalog.PRIVILEGE_CARD, 30 * 86400);
+                world.Training.NextBoards.Enqueue(
+                [
+                    new() { Index = 0, Type = 3, Val = 2 }, new() { Index = 1, Type = 1 }, new() { Index = 2, Type = 2, Val = 2 }, new() { Index = 3, Type = 0 },
+                    new() { Index = 4, Type = 3, Val = 1 }, new() { Index = 5, Type = 1 }, new() { Index = 6, Type = 0 }, new() { Index = 7, Type = 1 }, new() { Index = 8, Type = 3, Val = 3 },
+                ]);
+            };
+        }
+        if (world != null) EventShortcut.Seed(panel, world);
         // The exploration screens: the choice, a trip under way (a minute in), and a finished one waiting for its reward.
         if (panel.StartsWith("discovery", StringComparison.Ordinal) && world != null)
         {
@@ -88,9 +114,44 @@ public sealed class TownShortcut : Component
                     s.StartedAt = world.Discovery.Clock() - (panel == "discoverytrip" ? 60_000 : 600_000);
                 };
         }
+        // The guild screens: a member of a guild of the server's making (a mate lends a character), or its captain.
+        if (panel.StartsWith("guild", StringComparison.Ordinal) && world != null)
+        {
+            world.Town.StartLevel = 20;
+            if (panel != "guild" && panel != "guildcreate" && panel != "guildbrowse")
+                world.Login.GameEntering += (_, _, p) =>
+                {
+                    if (world.Guild.GuildOf(p.PlayerId) != null) return;
+                    var g = world.Guild.Find("Lanterns")!;
+                    world.Guild.AddMadeUpMember(g, "Mei", 2400, level: 12, lent: new Game.Guild.GangSupportCharacterInfo
+                    {
+                        BaseInfo = new Game.Town.CharacterSyncInfo { CharacterId = 1002, StageLevel = 2, GrowthLevel = 1, Fighting = 2400 },
+                        Attribute = new Game.Guild.AttributeInfo { Character = 1002, Hp = 5200, Mp = 900, Atk = 410, Def = 120, Sta = 130, Crit = 1250 },
+                        SoulAbilityInfo = new SoulAbilityInfo { Id = 3022, SoulAbilityLevel = 3 },
+                    });
+                    world.Guild.Enrol(g, p, captain: panel != "guildmember");
+                };
+        }
         var go = new GameObject(nameof(TownShortcut));
         DontDestroyOnLoad(go);
         go.AddComponent<TownShortcut>()._panel = panel;
+    }
+
+    /// <summary>The panel's first attribute starts a board; the shortcut is played on it once it is there.</summary>
+    private void PlayTrainingShortcut()
+    {
+        if (UIManager.Instance.FindPanel(PanelType.SpecialTrainingPanel) is not { IsOpenFinished: true } view) return;
+        var training = GameManager.Instance.SpecialTrainingMgr;
+        if (training.CurTraining == null)
+        {
+            // Asked again until it is there: a request while another holds the connection is dropped.
+            if (view.GetComponent<Game.Modes.Training.SpecialTrainingPanel>() is { CurCharId: > 0 } tp) training.StartTraining(tp.CurCharId, tp.Rows[0].BuffId);
+            return;
+        }
+        if (_panel.StartsWith("trainingtenask", StringComparison.Ordinal)) view.GetComponent<Game.Modes.Training.SpecialTrainingPanel>()?.Q.BtnTen.Click();
+        else if (_panel.StartsWith("trainingonekey", StringComparison.Ordinal)) training.StartOneKeyTraining();
+        else training.StartManyTraining(training.CurTraining.CharId, training.CurTraining.BuffId);
+        _panel = "";
     }
 
     private static bool ChallengeBattle(bool unlimit)
@@ -115,6 +176,11 @@ public sealed class TownShortcut : Component
             }
             return;
         }
+        if (_panel.EndsWith(TRAINING_WAIT, StringComparison.Ordinal))
+        {
+            PlayTrainingShortcut();
+            return;
+        }
         if (_panel.EndsWith(CHALLENGE_WAIT, StringComparison.Ordinal))
         {
             if (ChallengeBattle(_panel.StartsWith("unlimit", StringComparison.Ordinal))) _panel = "";
@@ -124,6 +190,7 @@ public sealed class TownShortcut : Component
         if (float.IsNaN(_readyAt)) _readyAt = Time.UnscaledTime + SETTLE;
         if (Time.UnscaledTime < _readyAt) return;
         var gm = GameManager.Instance;
+        if (EventShortcut.Open(_panel, town)) _panel = "";
         switch (_panel)
         {
             case "heroes":
@@ -168,18 +235,7 @@ public sealed class TownShortcut : Component
                 break;
             case "guildassist":
                 // A guild mate's lent character: its row, then its details opened over it.
-                gm.GangMgr.UpdateOwnGang(77, "Lanterns", 3);
-                gm.GangMgr.SetMembers([new Game.Guild.GangMemberInfo
-                {
-                    PlayerId = 9001, Level = 12, Name = "Mei",
-                    SupportCharacter = new Game.Guild.GangSupportCharacterInfo
-                    {
-                        PlayerId = 9001,
-                        BaseInfo = new Game.Town.CharacterSyncInfo { CharacterId = 1002, StageLevel = 2, GrowthLevel = 1, Fighting = 2400 },
-                        Attribute = new Game.Guild.AttributeInfo { Character = 1002, Hp = 5200, Mp = 900, Atk = 410, Def = 120, Sta = 130, Crit = 1250 },
-                        SoulAbilityInfo = new SoulAbilityInfo { Id = 3022, SoulAbilityLevel = 3 },
-                    },
-                }]);
+                if (gm.GangMgr.SupportCharacterList.Count == 0) return;
                 if (UIManager.Instance.mainUIRoot is { } guildRoot)
                 {
                     var detail = Game.Upgrades.AssistCharacterDetail.Create(guildRoot.Transform, "AssistDetail");
@@ -187,6 +243,14 @@ public sealed class TownShortcut : Component
                     row.SetInstance(gm.GangMgr.SupportCharacterList[0]);
                     row.OnClick();
                 }
+                break;
+            case "guild" or "guildhall" or "guildmember":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Gang));
+                break;
+            case var g when g.StartsWith("guild", StringComparison.Ordinal) && GuildScreens.TryGetValue(g, out var screen):
+                // The guild entrance, then the screen over it.
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Gang));
+                UIManager.Instance.OpenPanel(screen, false, screen == PanelType.GangMemberDetailPanel ? gm.GangMgr.Members[^1].PlayerId : null);
                 break;
             case "compare":
                 gm.Mission.PrepareLevel(101, Game.Modes.LevelDifficulty.Normal);
@@ -228,8 +292,21 @@ public sealed class TownShortcut : Component
             case "training" or "trainingbomb" or "trainingresult":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.SpecialTraining));
                 break;
+            case "trainingonekey" or "trainingten" or "trainingtenask":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.SpecialTraining));
+                _panel += TRAINING_WAIT;
+                return;
             case "unlimit":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.Unlimit));
+                break;
+            case "soultrial":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Soultrial));
+                break;
+            case "memoryroad":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.MemoryRoad));
+                break;
+            case "destiny":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Destiny));
                 break;
             case "trial":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.AdvanceTrial));

@@ -24,6 +24,9 @@ public sealed class LocalWorld : IDisposable
     public Player.ReactorService Reactor { get; }
     public Modes.UnlimitService Unlimit { get; }
     public Modes.AdvanceTrialService AdvanceTrial { get; }
+    public Modes.SoulTrialService SoulTrial { get; }
+    public Modes.MemoryRoadService MemoryRoad { get; }
+    public Modes.DestinyService Destiny { get; }
     public UpdateService Update { get; }
     public Camp.CampaignService Camps { get; }
     public UpgradeService Upgrades { get; private init; } = null!;
@@ -35,9 +38,18 @@ public sealed class LocalWorld : IDisposable
     public Store.StoreService Store { get; private init; } = null!;
     public Training.SpecialTrainingService Training { get; private init; } = null!;
     public Exploration.DiscoveryService Discovery { get; private init; } = null!;
+    public global::LocalServer.Guild.GangService Guild { get; private init; } = null!;
+    public Recharge.FirstRechargeService FirstRecharge { get; private init; } = null!;
+    public Recharge.NewServerOfferService NewServerOffers { get; private init; } = null!;
+    public Recharge.RedPacketService RedPackets { get; private init; } = null!;
     public Shops.ShopService Shops { get; private init; } = null!;
     public Shops.LotteryService Lottery { get; private init; } = null!;
     public Shops.MillionService Million { get; private init; } = null!;
+    public Daily.ServerDay Day { get; private init; } = null!;
+    public Daily.DailyService Daily { get; private init; } = null!;
+    public Arena.ArenaService Arena { get; private init; } = null!;
+    public Daily.WelfareService Welfare { get; private init; } = null!;
+    public Daily.ExchangeService Exchange { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
 
     private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
@@ -54,6 +66,9 @@ public sealed class LocalWorld : IDisposable
         Reactor = new Player.ReactorService(server, site.Service, site.Players);
         Unlimit = new Modes.UnlimitService(server, site.Service, site.Players, battle);
         AdvanceTrial = new Modes.AdvanceTrialService(server, site.Service, site.Players, battle);
+        SoulTrial = new Modes.SoulTrialService(server, site.Service, site.Players, battle);
+        MemoryRoad = new Modes.MemoryRoadService(server, site.Service, site.Players, battle);
+        Destiny = new Modes.DestinyService(server, site.Service, site.Players, battle);
     }
 
     /// <summary>Starts a world on free loopback ports (or on the given, not yet started, game server).</summary>
@@ -74,9 +89,11 @@ public sealed class LocalWorld : IDisposable
         var update = new UpdateService(server, site.Http, site.Service);
         var battle = new BattleService(server, site.Service);
         var camps = new Camp.CampaignService(server, site.Service, site.Players);
+        Recharge.RechargeCampaigns.Install(camps);
         var upgrades = new UpgradeService(server, site.Service, site.Players);
         var store = new Store.StoreService(server, site.Service, site.Players, camps, platform);
         var assists = new AssistService(site.Players);
+        var day = new Daily.ServerDay();
         battle.Assists = assists;
         return new LocalWorld(server, site, platform, town, update, battle, camps)
         {
@@ -86,11 +103,20 @@ public sealed class LocalWorld : IDisposable
             Assists = assists,
             Resonance = new SoulResonanceService(server, site.Service, site.Players),
             Trial = new Trial.TrialService(server, site.Service, site.Players, battle),
-            Training = new Training.SpecialTrainingService(server, site.Service, site.Players),
+            Training = new Training.SpecialTrainingService(server, site.Service, site.Players, camps) { PrivilegeCardHeld = store.HoldsPrivilegeCard },
             Discovery = new Exploration.DiscoveryService(server, site.Service, site.Players),
+            Guild = new global::LocalServer.Guild.GangService(server, site.Service, site.Players) { LenderAdded = (mate, lender) => assists.AddLender(mate.PlayerId, global::LocalServer.Guild.GangService.LenderOf(lender)) },
+            FirstRecharge = new Recharge.FirstRechargeService(server, site.Service, site.Players, store),
+            NewServerOffers = new Recharge.NewServerOfferService(site.Service, site.Players, store),
+            RedPackets = new Recharge.RedPacketService(server, site.Service, site.Players, camps),
             Shops = new Shops.ShopService(server, site.Service, site.Players, camps),
             Lottery = new Shops.LotteryService(server, site.Service, site.Players, camps),
             Million = new Shops.MillionService(server, site.Service, site.Players),
+            Day = day,
+            Welfare = new Daily.WelfareService(server, site.Service, site.Players, day),
+            Exchange = new Daily.ExchangeService(server, site.Service, site.Players, day),
+            Daily = new Daily.DailyService(server, site.Service, site.Players, battle, day) { HoldsCard = (p, t) => store.HoldsCard(p, global::LocalServer.Daily.DailyService.CommodityOf(t)) },
+            Arena = new Arena.ArenaService(server, site.Service, site.Players, battle),
         };
     }
 
@@ -102,6 +128,7 @@ public sealed class LocalWorld : IDisposable
         Buffs.Dispose();
         Trial.Dispose();
         Discovery.Dispose();
+        Day.Dispose();
         Site.Dispose();
         Server.Dispose();
     }

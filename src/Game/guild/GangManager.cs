@@ -1,193 +1,489 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Config.Tables;
+using Game.Core.Util;
+using Game.Economy;
 using Game.Net;
+using Game.Player;
+using Game.Town;
+using N = Game.Town.SystemNotices;
 
 namespace Game.Guild;
 
-/// <summary>Guild membership, ranks and settings.</summary>
-public class GangManager : GameSystem
+/// <summary>
+/// The guild core: the client's copy of the player's own guild (its detail, the player's member record inside it
+/// and the player's own counters), the operations of the guild screens, the routing of the generic operation
+/// result, the notice red dot and its cache, the guild and guild-shop unlocks and the one-second lending tick.
+/// It owns the join, application and log managers and the bag manager's shell and drives their lifecycle.
+/// </summary>
+public partial class GangManager : GameSystem
 {
-    /// <summary>Raised when the whole list of lent characters was replaced.</summary>
-    public CallbackEvent OnSupportCharacterInfoChangedEvent = new();
-    /// <summary>Raised when one member's lent character came, changed or went (owner id).</summary>
-    public CallbackEvent<SupportCharacterChangeType, long> OnSingleSupportCharacterChangedEvent = new();
-    public CallbackEvent<long> OnQuitGangEvent = new();
-    /// <summary>Raised when the player's own counters in the guild changed.</summary>
-    public CallbackEvent OnSelfInfoChangedEvent = new();
+    public const int CAPTAION_JOB = 1;
+    public const int BASE_WORSHIP_REWARD_FACTOR = 10000;
+    public const string NOTICE_CACHE = "Cache/GangNoticeCache";
+    public const byte FORMER_CAPTAIN_JOB = 255;
+
+    /// <summary>What a worship brought: times worshiped, gold, contribution, health and the health worship can still add today.</summary>
+    public readonly record struct WorshipReward(int worshipedNum, int money, int contribute, int health, int healthCanGet);
+
     public CallbackEvent OnGangDetailChangeEvent = new();
-    /// <summary>Raised on each tick of the player's own running lending.</summary>
-    public CallbackEvent OnSelfSupportTimeTickEvent = new();
+    public CallbackEvent OnHasGangStateChangedEvent = new();
+    public CallbackEvent<long> OnQuitGangEvent = new();
+    public CallbackEvent OnSelfInfoChangedEvent = new();
+    public CallbackEvent OnGangActivePointsChangeEvent = new();
+    public CallbackEvent<GangAttribute> OnGangAttributeChangeEvent = new();
+    public CallbackEvent OnGangSettingChangeEvent = new();
+    public CallbackEvent<ChangeGangNameResult> OnGangNameChangeEvent = new();
+    public CallbackEvent OnGangNoticeChangeEvent = new();
+    public CallbackEvent OnSystemOpenEvent = new();
+    public CallbackEvent OnMaxGangActiveChangeEvent = new();
+    public CallbackEvent OnMaxGangMemberActiveChangeEvent = new();
+    public CallbackEvent OnMaxGangMemberNumChangeEvent = new();
+    public CallbackEvent<GangOperationResult, long> OnDealApplyResultEvent = new();
+    public CallbackEvent<GangOperation, GangOperationResult> OnJoinGangResultEvent = new();
+    public CallbackEvent<GangOperationResult, long> OnQuitGangResultEvent = new();
+    public CallbackEvent<GangOperationResult> OnKickPlayerResultEvent = new();
+    public CallbackEvent<GangOperationResult> OnWorshipResultEvent = new();
+    public CallbackEvent<GangOperationResult> OnStartSupportResultEvent = new();
+    public CallbackEvent<GangOperationResult> OnStopSupportResultEvent = new();
+    public CallbackEvent<GangOperationResult> OnChangeGangSettingResultEvent = new();
+    public CallbackEvent<GangOperationResult> OnOpenActivityResultEvent = new();
+    public CallbackEvent<GangOperationResult> OnStartActivityResultEvent = new();
 
-    private readonly List<GangMemberInfo> _members = [];
-    private readonly List<GangSupportCharacterInfo> _supportCharacterList = [];
-    private readonly List<long> _supportPlayers = [];
-    private int _supportTime = -1;
-    // The lending's time follows the system clock from the moment its start was reported.
-    private float _startSupportTime;
-    private TimerEvent? _supportTimer;
+    private readonly GangJoinMgr _gangJoinMgr;
+    private readonly GangApplyerMgr _gangApplyerMgr;
+    private readonly GangLogMgr _gangLogMgr;
+    private readonly GangBagMgr _gangBagMgr;
+    private GangDetailInfo? _gangDetail;
+    private GangMemberInfo? _selfMemberInfo;
+    private GangMemberSelfInfo? _selfAcitivityInfo;
+    private bool _hasGang;
+    private readonly TimerEvent? _tickEvent;
+    private int _maxGangActive, _maxGangMemberActive, _maxGangMemberNum;
+    private int _worshipRewardFactor = BASE_WORSHIP_REWARD_FACTOR;
+    private string _localNoticeCache = "";
+    private bool _hasNewNotice;
+    private bool _isSystemOpen;
+    private readonly Subscriptions _netSubs = new();
+    private readonly Subscriptions _subs = new();
+    private readonly Subscriptions _mainPlayerSubs = new();
 
-    /// <summary>The player's guild's figures; zeros outside a guild.</summary>
-    public GangDetailInfo GangDetail { get; private set; } = new();
-
-    public bool HasGang => GangId != 0;
-
-    /// <summary>The player's guild; 0 without one.</summary>
-    public long GangId { get; private set; }
-    public string GangName { get; private set; } = "";
-    public int GangLevel { get; private set; }
-
-    public IReadOnlyList<GangMemberInfo> Members => _members;
-    /// <summary>The characters guild members lend, one per member.</summary>
-    public IReadOnlyList<GangSupportCharacterInfo> SupportCharacterList => _supportCharacterList;
-    public GangMemberInfo? SelfMemberInfo => GetGangMemberInfoByPlayerID(PlayerId);
-
-    /// <summary>The player lends a character now.</summary>
-    public bool IsSupporting => _supportTime >= 0;
-    /// <summary>Seconds the player's own lending has run; -1 while none runs.</summary>
-    public int SupportTime => _supportTime;
-    public bool IsSupportInCD => IsSupporting && _supportTime < (Setting?.SupportCd ?? 0);
-    public float TotalSupportIncome { get; private set; }
-
-    public GangManager() => VantorNetWork.Instance.Protocol.OnResGangSupportCharacterInfoUpdateMessage.Add(OnSupportCharacterInfoUpdate);
-
-    public override void Destroy()
+    public GangManager()
     {
-        if (VantorNetWork.RawInstance is { IsDestroyed: false } net) net.Protocol.OnResGangSupportCharacterInfoUpdateMessage.Remove(OnSupportCharacterInfoUpdate);
-        StopSupportTimer();
+        _tickEvent = TimerEventMgr.RawInstance is { IsDestroyed: false } timers ? timers.Add(0f, SupportTimeTick, 0, 1f, TimeType.Unscaled) : null;
+        _gangJoinMgr = new GangJoinMgr(this);
+        _gangApplyerMgr = new GangApplyerMgr(this);
+        _gangLogMgr = new GangLogMgr(this);
+        _gangBagMgr = new GangBagMgr();
+        if (VantorNetWork.Instance is { IsDestroyed: false } net)
+        {
+            var p = net.Protocol;
+            _netSubs.On(p.OnResGangDetailMessage, m => ResGangDetail((ResGangDetailMessage)m));
+            _netSubs.On(p.OnResGangOptMessage, m => ResGangOperationResult((ResGangOptMessage)m));
+            _netSubs.On(p.OnResGangActivityMessage, m => ResGangActivity((ResGangActivityMessage)m));
+            _netSubs.On(p.OnResGangWorshipMessage, m => ResWorshipResult((ResGangWorshipMessage)m));
+            _netSubs.On(p.OnResGangMemberExitMessage, m => ResGangMemberExit((ResGangMemberExitMessage)m));
+            _netSubs.On(p.OnResGangMemberMessage, m => AddGangMember(((ResGangMemberMessage)m).Member));
+            _netSubs.On(p.OnResGangSetMessage, m => ResGangSetting((ResGangSetMessage)m));
+            _netSubs.On(p.OnResGangSelfUpdateMessage, m => ResGangSelfInfoUpdate((ResGangSelfUpdateMessage)m));
+            _netSubs.On(p.OnResGangWorshipPrizeMessage, m => ResBeWorshipedReward((ResGangWorshipPrizeMessage)m));
+            _netSubs.On(p.OnResWorshipedMessage, m => HasBeWorshipedReward = ((ResWorshipedMessage)m).Worshiped == 1);
+            _netSubs.On(p.OnResGangMemberBaseInfoUpdateMessage, m => ResGangMemberBaseInfoUpdate((ResGangMemberBaseInfoUpdateMessage)m));
+            _netSubs.On(p.OnResGangMemberDetailInfoUpdateMessage, m => ResGangMemberDetailInfoUpdate((ResGangMemberDetailInfoUpdateMessage)m));
+            _netSubs.On(p.OnResGangMemberChangeNameMessage, m => ResGangMemberChangeName((ResGangMemberChangeNameMessage)m));
+            _netSubs.On(p.OnResGangSupportCharacterInfoUpdateMessage, m => ResGangSupportCharacterInfoUpdate((ResGangSupportCharacterInfoUpdateMessage)m));
+            _netSubs.On(p.OnResGangMemberCharactersInfoMessage, m => ResGangMemberCharactersInfoUpdate((ResGangMemberCharactersInfoMessage)m));
+            _netSubs.On(p.OnResEndGangSupportRewardMessage, m => OnGetSupportRewardEvent.Raise(((ResEndGangSupportRewardMessage)m).Gold, ((ResEndGangSupportRewardMessage)m).SupportNum));
+            _netSubs.On(p.OnResChangeGangNameMessage, m => ResChangeGangName((ResChangeGangNameMessage)m));
+            _netSubs.On(p.OnResGangAttributeMessage, m => SetGangAttribute((GangAttribute)((ResGangAttributeMessage)m).AttributeType, ((ResGangAttributeMessage)m).Value));
+        }
+        if (GameManager.RawInstance is { IsDestroyed: false } gm) _mainPlayerSubs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+        N.GangManager.HasNewNotice.Publish(() => _hasNewNotice);
+        N.GangManager.HasBeWorshipedReward.Publish(() => _hasBeWorshipReward);
+        N.GangManager.CanSupport.Publish(() => _canSupport);
+        N.GangManager.IsMaxSupportIncome.Publish(() => _isMaxSupportIncome);
     }
 
-    private void OnSupportCharacterInfoUpdate(Message message)
+    // ---- properties ----
+
+    public GangJoinMgr GangJoinMgr => _gangJoinMgr;
+    public GangApplyerMgr GangApplyerMgr => _gangApplyerMgr;
+    public GangLogMgr GangLogMgr => _gangLogMgr;
+    public GangBagMgr GangBagMgr => _gangBagMgr;
+    public GangDetailInfo? GangDetail => _gangDetail;
+    public GangMemberInfo? SelfMemberInfo => _selfMemberInfo;
+    public GangMemberSelfInfo? SelfActivityInfo => _selfAcitivityInfo;
+
+    /// <summary>The player's guild id; 0 without one.</summary>
+    public long GangId => _gangDetail?.Info.GangId ?? 0;
+    public string GangName => _gangDetail?.Info.Name ?? "";
+    /// <summary>The guild's level as derived from its experience.</summary>
+    public int GangLevel => HasGang ? GameManager.RawInstance?.GangLevelMgr.GangLevel ?? 0 : 0;
+    /// <summary>The guild's members, sorted: captain first, then by fight power.</summary>
+    public IReadOnlyList<GangMemberInfo> Members => _gangDetail?.Members ?? (IReadOnlyList<GangMemberInfo>)[];
+
+    public bool HasGang
     {
-        if (message is ResGangSupportCharacterInfoUpdateMessage m && HasGang) UpdateSupportCharacter(m.SupportCharacterInfo);
+        get => _hasGang;
+        private set
+        {
+            if (_hasGang == value) return;
+            _hasGang = value;
+            GangShopUnlockState();
+            CanSupport = value && SupportTime < 0;
+            OnHasGangStateChangedEvent.Raise();
+        }
     }
+
+    public int MaxGangActive
+    {
+        get => _maxGangActive;
+        private set { if (_maxGangActive == value) return; _maxGangActive = value; OnMaxGangActiveChangeEvent.Raise(); }
+    }
+
+    public int MaxGangMemberActive
+    {
+        get => _maxGangMemberActive;
+        private set { if (_maxGangMemberActive == value) return; _maxGangMemberActive = value; OnMaxGangMemberActiveChangeEvent.Raise(); }
+    }
+
+    public int MaxGangMemberNum
+    {
+        get => _maxGangMemberNum;
+        private set { if (_maxGangMemberNum == value) return; _maxGangMemberNum = value; OnMaxGangMemberNumChangeEvent.Raise(); }
+    }
+
+    public int WorshipRewardFactor { get => _worshipRewardFactor; set => _worshipRewardFactor = value; }
+
+    public bool HasNewNotice
+    {
+        get => _hasNewNotice;
+        set
+        {
+            if (_hasNewNotice == value) return;
+            _hasNewNotice = value;
+            OnGangNoticeChangeEvent.Raise();
+            N.GangManager.OnGangNoticeChangeEvent.Raise();
+        }
+    }
+
+    public bool IsSystemOpen => _isSystemOpen;
 
     public static GangSetting? Setting => ConfigManager.RawInstance?.GangSettings.FindConfigById(1);
 
     private static long PlayerId => GameManager.RawInstance is { IsDestroyed: false } gm ? gm.MainPlayer.PlayerInfo.PlayerId : 0;
 
-    /// <summary>The guild's own messages report the player's guild here (0 when the player left it).</summary>
-    public void UpdateOwnGang(long gangId, string name, int level)
+    private static void Send(Message m) => VantorNetWork.RawInstance?.SendMessage(m);
+
+    // ---- lifecycle ----
+
+    public override void Init()
     {
-        long left = GangId;
-        GangId = gangId;
-        GangName = gangId == 0 ? "" : name ?? "";
-        GangLevel = gangId == 0 ? 0 : level;
-        if (gangId != 0) return;
-        ClearGangState();
-        if (left != 0) OnQuitGangEvent.Raise(left);
+        _subs.Clear();
+        if (GameManager.RawInstance is { IsDestroyed: false } gm) _subs.On(gm.GangLevelMgr.OnGangLevelChangeEvent, OnGangLevelChange);
+        _localNoticeCache = LoadNoticeCache();
+        _gangJoinMgr.Init();
+        _gangApplyerMgr.Init();
+        _gangLogMgr.Init();
+        _gangBagMgr.Init();
     }
 
-    private void ClearGangState()
+    public override void OnLogin(bool isInit)
     {
-        GangDetail = new();
-        _members.Clear();
-        _supportCharacterList.Clear();
-        _supportPlayers.Clear();
+        if (!isInit) return;
+        _gangJoinMgr.OnLogin(true);
+        _gangApplyerMgr.OnLogin(true);
+        _gangLogMgr.OnLogin(true);
+        _gangBagMgr.OnLogin(true);
+        _gangDetail = null;
+        _selfMemberInfo = null;
+        _selfAcitivityInfo = null;
         _supportTime = -1;
-        TotalSupportIncome = 0f;
-        StopSupportTimer();
+        _startSupportTime = _incomePerSecond = _totalSupportIncome = 0;
+        _isSupportInCD = _canSupport = _isMaxSupportIncome = _hasBeWorshipReward = _hasGang = false;
+        _supportCharacterDic.Clear();
+        _supportCharaterList.Clear();
+        _curWorshipedList.Clear();
+        _maxGangActive = _maxGangMemberActive = _maxGangMemberNum = 0;
+        _worshipRewardFactor = BASE_WORSHIP_REWARD_FACTOR;
     }
 
-    public GangMemberInfo? GetGangMemberInfoByPlayerID(long playerId)
+    public override void OnStart(bool isInit)
     {
-        foreach (var m in _members)
-            if (m.PlayerId == playerId) return m;
-        return null;
+        if (!isInit) return;
+        _isSystemOpen = false;
+        CheckSystemOpen();
     }
 
-    public GangSupportCharacterInfo? GetGangSupportCharacterInfo(long playerId)
+    public override void Save() => CacheFiles.Save(NOTICE_CACHE, JsonSerializer.Serialize(_localNoticeCache), Global.TEXT_SUFFIX);
+
+    public override void Destroy()
     {
-        foreach (var s in _supportCharacterList)
-            if (s.PlayerId == playerId) return s;
-        return null;
+        _netSubs.Clear();
+        _subs.Clear();
+        _mainPlayerSubs.Clear();
+        _tickEvent?.Cancel();
+        _gangJoinMgr.Destroy();
+        _gangApplyerMgr.Destroy();
+        _gangLogMgr.Destroy();
+        _gangBagMgr.Destroy();
+        N.GangManager.HasNewNotice.Publish(null);
+        N.GangManager.HasBeWorshipedReward.Publish(null);
+        N.GangManager.CanSupport.Publish(null);
+        N.GangManager.IsMaxSupportIncome.Publish(null);
     }
 
-    /// <summary>Whether the player has already borrowed the character of that member.</summary>
-    public bool IsUsedSupportPlayer(long playerId) => _supportPlayers.Contains(playerId);
+    // ---- the own guild ----
 
-    /// <summary>The guild's member list arrived: members and their lent characters are replaced whole.</summary>
-    public void SetMembers(IEnumerable<GangMemberInfo> members)
+    private void ResGangDetail(ResGangDetailMessage m)
     {
-        _members.Clear();
-        _members.AddRange(members);
-        _supportCharacterList.Clear();
-        foreach (var m in _members)
-            if (m.SupportCharacter.BaseInfo.CharacterId > 0) _supportCharacterList.Add(m.SupportCharacter);
-        OnGangDetailChangeEvent.Raise();
-        OnSupportCharacterInfoChangedEvent.Raise();
-    }
-
-    /// <summary>The player's own counters arrived: whose characters were borrowed, and the own lending's time.</summary>
-    public void SetSelfInfo(IEnumerable<long> supportPlayers, int supportTime, float totalSupportIncome)
-    {
-        _supportPlayers.Clear();
-        _supportPlayers.AddRange(supportPlayers);
-        _supportTime = supportTime;
-        TotalSupportIncome = totalSupportIncome;
-        StopSupportTimer();
-        if (supportTime >= 0)
+        var detail = m.Detail;
+        GangMemberInfo? self = null;
+        foreach (var member in detail.Members)
+            if (member.PlayerId == PlayerId) { self = member; break; }
+        if (self == null)
         {
-            _startSupportTime = supportTime - Now;
-            _supportTimer = TimerEventMgr.Instance.Add(1f, SupportTimeTick, 0, 1f, TimeType.Unscaled);
+            // A detail without the player's own record cannot be the player's guild.
+            Debugger.LogError($"Cant find GangMember for player: {PlayerId}!");
+            if (_hasGang) LeaveGang();
+            return;
         }
+        _gangDetail = detail;
+        _selfMemberInfo = self;
+        _selfAcitivityInfo = m.SelfInfo;
+        if (self.SupportCharacter.BaseInfo.CharacterId > 0) InitSupportState(m.SelfInfo.SupportTime);
+        SortAndRefreshGangMemberJob();
+        UpdateSupportCharacterList();
+        InitCurWorshipedList();
+        HasBeWorshipedReward = m.SelfInfo.HasWorshipedReward == 1;
+        HasGang = true;
+        UpdateGangNoticeCache();
+        OnGangDetailChangeEvent.Raise();
+    }
+
+    private void ResGangSelfInfoUpdate(ResGangSelfUpdateMessage m)
+    {
+        _selfAcitivityInfo = m.Info;
+        InitCurWorshipedList();
+        HasBeWorshipedReward = m.Info.HasWorshipedReward == 1;
+        if (_supportCharacterDic.ContainsKey(PlayerId)) InitSupportState(m.Info.SupportTime);
         OnSelfInfoChangedEvent.Raise();
     }
 
-    private static float Now => TimeManager.RawInstance?.SystemTime ?? 0f;
-
-    private void SupportTimeTick()
+    private void ResGangActivity(ResGangActivityMessage m)
     {
-        if (_supportTime < 0) return;
-        _supportTime = (int)(_startSupportTime + Now);
-        OnSelfSupportTimeTickEvent.Raise();
-    }
-
-    private void StopSupportTimer()
-    {
-        _supportTimer?.Cancel();
-        _supportTimer = null;
-    }
-
-    /// <summary>One member's lent character changed; an id of 0 or less means the member stopped lending.</summary>
-    public void UpdateSupportCharacter(GangSupportCharacterInfo info)
-    {
-        int at = _supportCharacterList.FindIndex(s => s.PlayerId == info.PlayerId);
-        SupportCharacterChangeType type;
-        if (info.BaseInfo.CharacterId <= 0)
+        if (_gangDetail == null || _selfMemberInfo == null)
         {
-            if (at < 0) return;
-            _supportCharacterList.RemoveAt(at);
-            type = SupportCharacterChangeType.Remove;
+            Debugger.LogError("Gang detail info is invalid!");
+            return;
         }
-        else if (at >= 0)
-        {
-            _supportCharacterList[at] = info;
-            type = SupportCharacterChangeType.Update;
-        }
-        else
-        {
-            _supportCharacterList.Add(info);
-            type = SupportCharacterChangeType.Add;
-        }
-        if (GetGangMemberInfoByPlayerID(info.PlayerId) is { } member) member.SupportCharacter = info;
-        OnSingleSupportCharacterChangedEvent.Raise(type, info.PlayerId);
+        _gangDetail.Info.Active = m.GangValue;
+        _selfMemberInfo.TotalActive = m.Value;
+        OnGangActivePointsChangeEvent.Raise();
     }
 
-    /// <summary>Ends the own lending once its cool-down has passed.</summary>
-    public SupportOperationResult StopSupport()
+    public void SetGangAttribute(GangAttribute type, int value)
     {
-        if (!IsSupporting) return SupportOperationResult.NotSupporting;
-        if (IsSupportInCD) return SupportOperationResult.InSupportCD;
-        VantorNetWork.Instance.SendMessage(new ReqGangSupportEndMessage());
-        return SupportOperationResult.Success;
+        if (_gangDetail == null) return;
+        int old;
+        switch (type)
+        {
+            case GangAttribute.GangBuildPoint: old = _gangDetail.GangBuildPoint; _gangDetail.GangBuildPoint = value; break;
+            case GangAttribute.GangExp: old = _gangDetail.GangExp; _gangDetail.GangExp = value; break;
+            default: return;
+        }
+        if (old != value) OnGangAttributeChangeEvent.Raise(type);
     }
 
-    public override void OnLogout()
+    // ---- settings, rename, notice ----
+
+    public bool SetGangSetting(byte joinRule, int level, int flag, string notice)
     {
-        GangId = 0;
-        GangName = "";
-        GangLevel = 0;
-        ClearGangState();
+        ReqGangSetting(joinRule, level, flag, Regex.Replace(notice ?? "", "[\r\n]", ""));
+        return true;
+    }
+
+    public void ReqGangSetting(byte type, int level, int flag, string notice) =>
+        Send(new ReqGangSetMessage { Type = type, Level = level, Flag = flag, Notice = notice });
+
+    private void ResGangSetting(ResGangSetMessage m)
+    {
+        if (_gangDetail == null) return;
+        _gangDetail.Level = m.Level;
+        _gangDetail.Info.ApplyFlag = m.Type;
+        _gangDetail.Info.Flag = m.Flag;
+        _gangDetail.Info.Notice = m.Notice;
+        UpdateGangNoticeCache();
+        OnGangSettingChangeEvent.Raise();
+    }
+
+    public ChangeGangNameResult ChangeGangName(string name)
+    {
+        if (_selfMemberInfo?.Job != CAPTAION_JOB) return ChangeGangNameResult.NoPrivillege;
+        if (string.Equals(name, GangName, StringComparison.Ordinal)) return ChangeGangNameResult.EqualCurGangName;
+        switch (_gangJoinMgr.CheckGangName(name))
+        {
+            case GangJoinMgr.CheckGangNameResult.HasTabooWords: return ChangeGangNameResult.IllegalCharacter;
+            case GangJoinMgr.CheckGangNameResult.GangNameTooLong: return ChangeGangNameResult.NameTooLong;
+            case GangJoinMgr.CheckGangNameResult.GangNameTooShort: return ChangeGangNameResult.NameTooShort;
+        }
+        int item = Setting?.GangNameChangeItemID ?? 0;
+        if ((GameManager.RawInstance?.ItemMgr.GetItemCount(item) ?? 0) <= 0) return ChangeGangNameResult.NoChangeItem;
+        ReqChangeGangName(name);
+        return ChangeGangNameResult.Success;
+    }
+
+    public void ReqChangeGangName(string name) => Send(new ReqChangeGangNameMessage { GangName = name });
+
+    private void ResChangeGangName(ResChangeGangNameMessage m)
+    {
+        if (m.Result == 0 && _gangDetail != null) _gangDetail.Info.Name = m.GangName;
+        OnGangNameChangeEvent.Raise((ChangeGangNameResult)m.Result);
+    }
+
+    private static string LoadNoticeCache()
+    {
+        var text = CacheFiles.Load(NOTICE_CACHE, Global.TEXT_SUFFIX);
+        if (string.IsNullOrEmpty(text)) return "";
+        try
+        {
+            return JsonSerializer.Deserialize<string>(text) ?? "";
+        }
+        catch (JsonException e)
+        {
+            Debugger.LogWarning("Gang notice cache unreadable: " + e.Message);
+            return "";
+        }
+    }
+
+    private void UpdateGangNoticeCache()
+    {
+        bool changed = false;
+        if (_hasGang && _gangDetail != null)
+        {
+            string notice = _gangDetail.Info.Notice ?? "";
+            if (!string.Equals(notice, _localNoticeCache, StringComparison.Ordinal))
+            {
+                _localNoticeCache = notice;
+                changed = true;
+            }
+        }
+        else _localNoticeCache = "";
+        HasNewNotice = changed;
+    }
+
+    // ---- operation results ----
+
+    private void ResGangOperationResult(ResGangOptMessage m)
+    {
+        var opt = (GangOperation)m.Opt;
+        var ret = (GangOperationResult)m.Ret;
+        if (ret != GangOperationResult.Success) ReleaseRefusedLock(opt);
+        switch (opt)
+        {
+            case GangOperation.AgreeApply: OnDealApplyResultEvent.Raise(ret, 0); break;
+            case GangOperation.RefuseApply: OnDealApplyResultEvent.Raise(ret, GetGangOperationGangId(m.Res)); break;
+            case GangOperation.ApplyJoin or GangOperation.CreateGang or GangOperation.VerifyGangName: OnJoinGangResultEvent.Raise(opt, ret); break;
+            case GangOperation.ExistGang: OnQuitGangResultEvent.Raise(ret, GetGangOperationGangId(m.Res)); break;
+            case GangOperation.RemoveMember: OnKickPlayerResultEvent.Raise(ret); break;
+            case GangOperation.Worship: OnWorshipResultEvent.Raise(ret); break;
+            case GangOperation.StartSupport: OnStartSupportResultEvent.Raise(ret); break;
+            case GangOperation.FinishSupport: OnStopSupportResultEvent.Raise(ret); break;
+            case GangOperation.CaptainSetting: OnChangeGangSettingResultEvent.Raise(ret); break;
+            case GangOperation.OpenActivity: OnOpenActivityResultEvent.Raise(ret); break;
+            case GangOperation.EnterActivity: OnStartActivityResultEvent.Raise(ret); break;
+        }
+    }
+
+    // A refusal comes instead of the request's paired answer; without this the next request of any locking kind
+    // would be dropped until the lock's time-out.
+    private static void ReleaseRefusedLock(GangOperation opt)
+    {
+        Type? request = opt switch
+        {
+            GangOperation.Worship => typeof(ReqGangWorshipMessage),
+            GangOperation.RemoveMember => typeof(ReqGangRemoveMemberMessage),
+            GangOperation.StartSupport => typeof(ReqGangSupportStartMessage),
+            GangOperation.FinishSupport => typeof(ReqGangSupportEndMessage),
+            GangOperation.CaptainSetting => typeof(ReqGangSetMessage),
+            _ => null,
+        };
+        if (request != null) VantorNetWork.RawInstance?.ReleaseLock(request);
+    }
+
+    /// <summary>The "gangId" member of a result's JSON text; 0 when the text holds none.</summary>
+    public static long GetGangOperationGangId(string? res)
+    {
+        if (string.IsNullOrWhiteSpace(res)) return 0;
+        try
+        {
+            using var doc = JsonDocument.Parse(res);
+            return doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("gangId", out var id) && id.TryGetInt64(out long v) ? v : 0;
+        }
+        catch (JsonException)
+        {
+            return 0;
+        }
+    }
+
+    // ---- unlocks and level privileges ----
+
+    private void OnPlayerAttributeChanged(PlayerAttributeType type, int _)
+    {
+        if (type == PlayerAttributeType.Level) CheckSystemOpen();
+    }
+
+    public void CheckSystemOpen()
+    {
+        if (_isSystemOpen || GameManager.RawInstance is not { IsDestroyed: false } gm) return;
+        if (gm.MainPlayer.PlayerInfo.PlayerLevel < (Setting?.NeedPlayerLevel ?? int.MaxValue)) return;
+        _isSystemOpen = true;
+        gm.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.Gang, true);
+        GangShopUnlockState();
+        OnSystemOpenEvent.Raise();
+    }
+
+    private void GangShopUnlockState()
+    {
+        if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.GangShop, _hasGang && _isSystemOpen);
+    }
+
+    private void OnGangLevelChange()
+    {
+        if (GameManager.RawInstance is not { IsDestroyed: false } gm) return;
+        var level = gm.GangLevelMgr;
+        MaxGangActive = level.GetGangLevelPrivilegeInfo(PrivilegeID.MaxGangActive).GetFunctionValue;
+        MaxGangMemberActive = level.GetGangLevelPrivilegeInfo(PrivilegeID.MaxGangMemberActive).GetFunctionValue;
+        MaxGangMemberNum = level.GetGangLevelPrivilegeInfo(PrivilegeID.MaxGangMemberNum).GetFunctionValue;
+    }
+
+    /// <summary>The worship factor from the guild buildings' privilege; 10000 when they grant none.</summary>
+    public void OnBuildPrivilegeChange(PrivilegeInfo info) =>
+        _worshipRewardFactor = info.Id == PrivilegeID.GangWorshipReward ? info.GetFunctionValue : BASE_WORSHIP_REWARD_FACTOR;
+
+    // ---- leaving ----
+
+    private void LeaveGang()
+    {
+        long left = GangId;
+        _gangDetail = null;
+        _selfMemberInfo = null;
+        _selfAcitivityInfo = null;
+        SupportTime = -1;
+        _startSupportTime = 0;
+        CanSupport = false;
+        TotalSupportIncome = 0;
+        _supportCharacterDic.Clear();
+        _supportCharaterList.Clear();
+        _curWorshipedList.Clear();
+        HasBeWorshipedReward = false;
+        _maxGangActive = _maxGangMemberActive = _maxGangMemberNum = 0;
+        _worshipRewardFactor = BASE_WORSHIP_REWARD_FACTOR;
+        HasGang = false;
+        UpdateGangNoticeCache();
+        _gangJoinMgr.RequestJoinableGangList();
+        OnQuitGangEvent.Raise(left);
     }
 }

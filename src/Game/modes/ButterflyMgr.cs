@@ -1,4 +1,5 @@
 using Game.Core;
+using Game.Modes.Arena;
 
 namespace Game.Modes;
 

@@ -99,6 +99,7 @@ public sealed class MissionCleanPanel : Component, IBackKeyHandler
     public int RaidCount => _systemType switch
     {
         SystemType.Levels => Mission?.LevelCleanedReward.Count ?? 0,
+        SystemType.Soultrial => GameManager.RawInstance?.SoulTrialMgr.MopRewardList.Count ?? 0,
         _ => 0,
     };
 
@@ -109,6 +110,9 @@ public sealed class MissionCleanPanel : Component, IBackKeyHandler
         {
             case SystemType.Levels when Mission is { } m:
                 row.SetRewardInfo(m.LevelCleanedReward[index], Format(TEXT_ROUND, index + 1));
+                break;
+            case SystemType.Soultrial when GameManager.RawInstance?.SoulTrialMgr is { } st && index < st.MopRewardList.Count:
+                row.SetRewardInfo(st.MopRewardList[index], Format(TEXT_ROUND, st.MaxMopLevel + index - st.MopRewardList.Count + 1));
                 break;
         }
     }

@@ -348,6 +348,14 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
 
     public LockMsgInfo? GetLockMsgInfo(Type msgType) => _lockMsgDic.GetValueOrDefault(msgType);
 
+    /// <summary>Ends the lock held by a request of that class, for a refusal that comes instead of its paired answer.</summary>
+    public void ReleaseLock(Type requestType)
+    {
+        if (_curLockStatus != LockMsgStatus.Lock || _curLockMsgInfo?.MsgType != requestType) return;
+        LockStatus = LockMsgStatus.Unlock;
+        _curLockMsgInfo = null;
+    }
+
     public void SetLockStatus(LockMsgInfo msgInfo)
     {
         _curLockMsgInfo = msgInfo;

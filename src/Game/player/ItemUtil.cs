@@ -16,8 +16,8 @@ public static class ItemUtil
             >= 0 and <= 9 => player.GetPlayerAttribute((PlayerAttributeType)itemId),
             ItemManager.CHARGE_SOUL => player.GetPlayerAttribute(PlayerAttributeType.ChargeSoul),
             ItemManager.MILLION_SCORE => player.GetPlayerAttribute(PlayerAttributeType.MillionScore),
-            ItemManager.GANG_EXP => gm.GangMgr.HasGang ? gm.GangMgr.GangDetail.GangExp : 0,
-            ItemManager.GANG_BUILD_POINT => gm.GangMgr.HasGang ? gm.GangMgr.GangDetail.GangBuildPoint : 0,
+            ItemManager.GANG_EXP => gm.GangMgr.HasGang ? gm.GangMgr.GangDetail!.GangExp : 0,
+            ItemManager.GANG_BUILD_POINT => gm.GangMgr.HasGang ? gm.GangMgr.GangDetail!.GangBuildPoint : 0,
             ItemManager.TAVREN_TRIAL_CURRENCY => player.PlayerInfo.TavrenCurrency,
             _ => 0,
         };

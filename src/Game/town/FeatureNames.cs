@@ -9,7 +9,7 @@ public static class FeatureNames
         [SystemType.MemoryRoad] = "Memory Road", [SystemType.GangBattle] = "Guild Battle", [SystemType.TopArena] = "Top Arena",
         [SystemType.Escort] = "Escort", [SystemType.Warriors] = "Warriors Hall", [SystemType.Character] = "Heroes",
         [SystemType.Bag] = "Bag", [SystemType.Equip] = "Equipment", [SystemType.Mail] = "Mail", [SystemType.Sign] = "Daily Sign-in",
-        [SystemType.DailyTask] = "Daily Tasks", [SystemType.Lottery] = "Summon", [SystemType.Shop] = "Shop", [SystemType.Gang] = "Guild",
+        [SystemType.DailyTask] = "Daily Tasks", [SystemType.Achievement] = "Achievements", [SystemType.LoginReward] = "Seven-Day Login", [SystemType.Challenge] = "Challenges", [SystemType.Lottery] = "Summon", [SystemType.Shop] = "Shop", [SystemType.Gang] = "Guild",
         [SystemType.Ranking] = "Rankings", [SystemType.Chat] = "Chat", [SystemType.Soultrial] = "Soul Trial",
         [SystemType.Destiny] = "Destiny Fight", [SystemType.Discovery] = "Discovery", [SystemType.HotSpring] = "Hot Spring",
         [SystemType.Cook] = "Cooking", [SystemType.Million] = "Fortune Wheel", [SystemType.Vip] = "VIP", [SystemType.Camp] = "Events",
@@ -17,6 +17,7 @@ public static class FeatureNames
         [SystemType.ShuLuoLing] = "Soul Collaterals", [SystemType.TavrenTrial] = "Hero Trial", [SystemType.SpecialTraining] = "Special Training",
         [SystemType.Unlimit] = "Unlimit", [SystemType.AdvanceTrial] = "Advance Trial",
         [SystemType.VipWelfare] = "VIP Welfare", [SystemType.GrowthCardMgr] = "Growth Card",
+        [SystemType.FirstTimeRecharge] = "First Recharge", [SystemType.ChargeActivity] = "New Server Offers",
     };
 
     /// <summary>The feature's name; a feature without one is named from its words ("DailyTask" → "Daily Task").</summary>

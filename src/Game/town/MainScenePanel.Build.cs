@@ -12,18 +12,22 @@ public sealed partial class MainScenePanel
     public static readonly (SystemType Type, string Caption, string Glyph)[] MenuButtons =
     [
         (SystemType.Character, "Heroes", "H"), (SystemType.Bag, "Bag", "B"), (SystemType.Equip, "Equip", "E"),
-        (SystemType.Mail, "Mail", "M"), (SystemType.Sign, "Sign-in", "S"), (SystemType.DailyTask, "Tasks", "T"),
+        (SystemType.Mail, "Mail", "M"), (SystemType.Sign, "Sign-in", "S"), (SystemType.DailyTask, "Tasks", "T"), (SystemType.Achievement, "Goals", "A"), (SystemType.LoginReward, "7 Days", "7"),
+        (SystemType.Challenge, "Challenges", "X"),
         (SystemType.Lottery, "Summon", "★"), (SystemType.Gang, "Guild", "G"), (SystemType.Ranking, "Ranks", "R"),
         (SystemType.Chat, "Chat", "C"), (SystemType.RewardAd, "Free gift", "▶"), (SystemType.Reactor, "Fusion", "F"),
         (SystemType.Knife, "Sword", "/"), (SystemType.SoulPress, "Soul Press", "P"), (SystemType.ShuLuoLing, "Collaterals", "D"),
         (SystemType.TavrenTrial, "Hero Trial", "◎"), (SystemType.SpecialTraining, "Training", "▦"), (SystemType.Discovery, "Explore", "◇"),
         (SystemType.VipWelfare, "Welfare", "W"), (SystemType.GrowthCardMgr, "Growth", "^"),
+        (SystemType.FirstTimeRecharge, "1st Top-up", "1"), (SystemType.ChargeActivity, "Launch Offers", "$"),
     ];
 
     /// <summary>The campaign entrances of the button grid, after the menu features (each shown while its entrance has campaigns).</summary>
     public static readonly (Game.Events.Camp.CampEntranceType Entrance, string Caption, string Glyph)[] CampButtons =
     [
         (Game.Events.Camp.CampEntranceType.Normal, "Events", "!"), (Game.Events.Camp.CampEntranceType.OldPlayer, "Welcome", "♥"),
+        (Game.Events.Camp.CampEntranceType.newContinueChargeDay, "Top-up Days", "7"),
+        (Game.Events.Camp.CampEntranceType.HongBao, "Red Packets", "¤"),
     ];
 
     /// <summary>The town places the HUD's shortcut bar jumps to.</summary>

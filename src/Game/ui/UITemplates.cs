@@ -42,10 +42,13 @@ public sealed class UITemplates : IUITemplateSource
         t.Register(nameof(PanelType.PassiveSkillTips) + Global.LANGUAGE_VERSION, Game.Battle.Hud.PassiveSkillTips.Build);
         Game.Player.PlayerPanels.Register(t);
         Game.Events.Camp.CampPanels.Register(t);
+        Game.Events.EventPanels.Register(t);
         Game.Economy.StorePanels.Register(t);
+        Game.Events.Recharge.RechargeEventPanels.Register(t);
         Game.Modes.ModePanels.Register(t);
         Game.Upgrades.UpgradePanels.Register(t);
         Game.Shops.ShopPanels.Register(t);
+        Game.Guild.GuildPanels.Register(t);
         return t;
     }
 

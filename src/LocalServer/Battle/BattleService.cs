@@ -36,6 +36,9 @@ public sealed class BattleService
         public int OutcomesReceived { get; set; }
         /// <summary>Whether the first outcome came scrambled.</summary>
         public bool Scrambled { get; set; }
+        /// <summary>The mode's records of its fighters, and whether it lets a character be brought in (null: any the server knows).</summary>
+        internal Func<int, CharacterAttributeInfo>? RecordOf { get; set; }
+        internal Func<int, bool>? MayBringIn { get; set; }
     }
 
     /// <summary>The sample world's levels (ids of the level resource table).</summary>
@@ -134,7 +137,8 @@ public sealed class BattleService
     /// </summary>
     public void Begin(ClientSession client, long playerId, BattleSystemType kind, int levelId, IReadOnlyList<int> characters,
         Func<int, CharacterAttributeInfo>? recordOf = null, IReadOnlyList<CharacterAttributeInfo>? assists = null,
-        IReadOnlyList<int>? supportCharacters = null, IReadOnlyList<long>? supportPlayers = null)
+        IReadOnlyList<int>? supportCharacters = null, IReadOnlyList<long>? supportPlayers = null,
+        IReadOnlyList<CharacterAttributeInfo>? enemies = null, Func<int, bool>? mayBringIn = null)
     {
         BattleRecord record;
         lock (gate)
@@ -143,9 +147,18 @@ public sealed class BattleService
             record.Characters.AddRange(characters);
             if (supportCharacters != null) record.SupportCharacters.AddRange(supportCharacters);
             if (supportPlayers != null) record.SupportPlayers.AddRange(supportPlayers);
+            record.RecordOf = recordOf;
+            record.MayBringIn = mayBringIn;
             current[playerId] = record;
         }
         if (kind == BattleSystemType.Mission) client.Send(new ResEnterLevelMessage { Msg = RESULT_OK });
+        // Fighters of another player come as the enemy side's records, before the level that spawns them starts.
+        if (enemies is { Count: > 0 })
+        {
+            var enemy = new ResEnemyFightAttributeMessage();
+            enemy.GetCharacterAttributeInfo().AddRange(enemies);
+            client.Send(enemy);
+        }
         var own = new ResPlayerFightAttributeMessage();
         foreach (var id in characters) own.GetCharacterAttributeInfo().Add((recordOf ?? RecordOf)(id));
         // The assists fight through their share of numbers, carried by the battle's first fighter.
@@ -236,12 +249,12 @@ public sealed class BattleService
         if (player == null) return;
         BattleRecord? b;
         lock (gate) b = current.GetValueOrDefault(player.PlayerId);
-        if (b == null || RefuseChange || !Characters.Contains(req.CharacterId))
+        if (b == null || RefuseChange || !Characters.Contains(req.CharacterId) || b.MayBringIn?.Invoke(req.CharacterId) == false)
         {
             client.Send(new ResChangeFightCharacterMessage { Result = RESULT_REFUSED });
             return;
         }
         lock (gate) if (!b.Characters.Contains(req.CharacterId)) b.Characters.Add(req.CharacterId);
-        client.Send(new ResChangeFightCharacterMessage { Result = RESULT_OK, CharacterAttributeInfo = RecordOf(req.CharacterId) });
+        client.Send(new ResChangeFightCharacterMessage { Result = RESULT_OK, CharacterAttributeInfo = (b.RecordOf ?? RecordOf)(req.CharacterId) });
     }
 }

@@ -3,7 +3,7 @@ using Game.Events.Camp;
 namespace LocalServer.Camp;
 
 /// <summary>What a campaign's progress counts.</summary>
-public enum CampProgress { None, Recharged, SoulSpent, LoginDays }
+public enum CampProgress { None, Recharged, SoulSpent, LoginDays, RechargeDays }
 
 /// <summary>
 /// One campaign of the server's schedule. Times are seconds from the server's "now" when the schedule is read

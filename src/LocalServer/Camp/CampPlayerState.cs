@@ -8,6 +8,9 @@ public sealed class CampPlayerState
     /// <summary>Recharged amount in hundredths of the currency unit.</summary>
     public int Recharged { get; set; }
     public int SoulSpent { get; set; }
+    /// <summary>Days on which the player recharged, and the last of them.</summary>
+    public int RechargeDays { get; set; }
+    public long LastRechargeDay { get; set; } = -1;
     public int LoginDays { get; set; }
     public long LastLoginDay { get; set; } = -1;
     /// <summary>Gift codes this player redeemed.</summary>

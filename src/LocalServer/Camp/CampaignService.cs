@@ -88,6 +88,7 @@ public sealed class CampaignService
         CampProgress.Recharged => s.Recharged,
         CampProgress.SoulSpent => s.SoulSpent,
         CampProgress.LoginDays => s.LoginDays,
+        CampProgress.RechargeDays => s.RechargeDays,
         _ => 0,
     };
 
@@ -103,7 +104,10 @@ public sealed class CampaignService
         if (d.Generalize != CampGeneralize.HasReward) return CampRewardState.NotReach;
         if (LeftTimes(d, s) == 0) return CampRewardState.Rewarded;
         if (d.Need.Length > 0) return CampRewardState.Reached;
-        return NumeratorOf(d, s) >= d.Denominator ? CampRewardState.Reached : CampRewardState.NotReach;
+        if (NumeratorOf(d, s) >= d.Denominator) return CampRewardState.Reached;
+        // A day of a recharge-days campaign is still to come until the campaign has run that many days.
+        if (d.Progress == CampProgress.RechargeDays && d.StartIn != 0 && (now - (epoch + d.StartIn)) / 86400 + 1 < d.Denominator) return CampRewardState.TimeNotReach;
+        return CampRewardState.NotReach;
     }
 
     private CampInfo InfoOf(CampDef d, CampPlayerState s)
@@ -193,7 +197,7 @@ public sealed class CampaignService
 
     /// <summary>
     /// The value a running system campaign of that type sets for a condition (its parameter list
-    /// <c>[{"condition":c,"value":v}, …]</c>); null when none runs or none names it.
+    /// <c>[{"condition":c,"value":v}, …]</c>; condition -1 takes the first entry, as the client reads it); null when none runs or none names it.
     /// </summary>
     public int? SystemValue(CampType type, int condition)
     {
@@ -207,7 +211,7 @@ public sealed class CampaignService
                 if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Array) continue;
                 foreach (var e in doc.RootElement.EnumerateArray())
                     if (e.ValueKind == System.Text.Json.JsonValueKind.Object
-                        && e.TryGetProperty("condition", out var c) && c.TryGetInt32(out int ci) && ci == condition
+                        && e.TryGetProperty("condition", out var c) && c.TryGetInt32(out int ci) && (condition == -1 || ci == condition)
                         && e.TryGetProperty("value", out var v) && v.TryGetInt32(out int vi))
                         return vi;
             }
@@ -412,8 +416,20 @@ public sealed class CampaignService
     public void Recharge(LocalPlayer player, int hundredths)
     {
         var s = StateOf(player);
-        lock (gate) s.Recharged += hundredths;
+        bool newDay;
+        lock (gate)
+        {
+            s.Recharged += hundredths;
+            long day = Clock() / 86400;
+            newDay = s.LastRechargeDay != day;
+            if (newDay)
+            {
+                s.LastRechargeDay = day;
+                s.RechargeDays++;
+            }
+        }
         PushProgress(player, CampProgress.Recharged);
+        if (newDay) PushProgress(player, CampProgress.RechargeDays);
     }
 
     /// <summary>Crystals the player spent elsewhere: the spending campaigns move on.</summary>

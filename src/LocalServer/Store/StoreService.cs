@@ -35,6 +35,10 @@ public sealed class StoreService
     /// <summary>Test switch: 312201 books a money purchase at once, as an operator's grant would.</summary>
     public bool BookDirectRecharges { get; set; }
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+    /// <summary>Whether a commodity is listed to and sold to a player (null: every commodity to everyone).</summary>
+    public Func<LocalPlayer, RechargeBaseInfo, bool>? Offered { get; set; }
+    /// <summary>Raised after a money purchase was booked, with the amount charged (hundredths).</summary>
+    public event Action<LocalPlayer, RechargeBaseInfo, int>? Booked;
 
     public StoreService(GameServer server, LoginService login, PlayerService players, Camp.CampaignService camps, Platform.PlatformServices platform)
     {
@@ -75,7 +79,7 @@ public sealed class StoreService
     {
         var s = StateOf(player);
         var list = new ResCommodityOnSellMessage();
-        list.SetOnsellList(Commodities);
+        list.SetOnsellList(Commodities.Where(c => Offered?.Invoke(player, c) ?? true));
         var records = new ResCommodityInfosMessage();
         var cards = new List<ResMonthCardTimeMessage>();
         var gifts = new ResVipGiftLevelInfosMessage();
@@ -152,7 +156,7 @@ public sealed class StoreService
             && (c.Count == 0 || bought < c.Count) && BonusRuns;
         double ratio = withRatio ? s.MaxRatio / 10000.0 : 1.0;
         var reward = new List<(int, int)>();
-        if (c.Type is CommodityType.Normal or CommodityType.RewardAd)
+        if (c.Type is CommodityType.Normal or CommodityType.RewardAd or CommodityType.RechrageAvtive)
             foreach (var i in c.GetBaseReward()) reward.Add((i.ItemId, (int)Math.Round(ratio * m * i.ItemCount, MidpointRounding.ToEven)));
         foreach (var i in c.GetExtraReward()) reward.Add((i.ItemId, i.ItemCount));
         return reward;
@@ -171,7 +175,7 @@ public sealed class StoreService
     /// <summary>Whether the commodity may be bought once more.</summary>
     private bool CanBuy(RechargeBaseInfo c, LocalPlayer player, StorePlayerState s)
     {
-        if (!MeetsPrecondition(c, player, s)) return false;
+        if (!MeetsPrecondition(c, player, s) || Offered?.Invoke(player, c) == false) return false;
         int bought = s.Bought.GetValueOrDefault(c.CommodityId);
         return c.Type switch
         {
@@ -274,6 +278,8 @@ public sealed class StoreService
             }
             if (c.Type == CommodityType.GrowthCard) s.GrowthUsed.TryAdd(c.CommodityId, 0);
         }
+        // The services that follow bookings hear of it before the player's client does.
+        Booked?.Invoke(player, c, price);
         var sessions = players.SessionsOf(player).ToList();
         foreach (var client in sessions)
         {
@@ -313,6 +319,16 @@ public sealed class StoreService
         var s = StateOf(player);
         long now = Clock();
         lock (gate) return Commodities.Exists(c => c.Type == CommodityType.Privilege && LeftOf(s, c.CommodityId, now) > 0);
+    }
+
+    /// <summary>Whether the player holds a card of the kind: a bought permanent card, or a time card still valid on this server's clock.</summary>
+    public bool HoldsCard(LocalPlayer player, CommodityType type)
+    {
+        var s = StateOf(player);
+        long now = Clock();
+        lock (gate)
+            return Commodities.Exists(c => c.Type == type
+                && (type == CommodityType.PermanentMonthCard ? s.Bought.ContainsKey(c.CommodityId) : LeftOf(s, c.CommodityId, now) > 0));
     }
 
     /// <summary>Gives the player seconds of a time card (as an operator would) and tells the player's client.</summary>

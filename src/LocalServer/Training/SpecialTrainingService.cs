@@ -11,7 +11,7 @@ namespace LocalServer.Training;
 /// settings' bomb limits, the gold a board costs, the item or soul a crossed bomb costs at its own prices and
 /// discount, and the buff levels it sets within the cap of the character's stage and the player's level.
 /// </summary>
-public sealed class SpecialTrainingService
+public sealed partial class SpecialTrainingService
 {
     public const int CROSS_OK = 0, CROSS_NO_BOMB = 1, CROSS_NOT_HELD = 2, CROSS_UNKNOWN = 3;
 
@@ -36,23 +36,29 @@ public sealed class SpecialTrainingService
     private readonly Dictionary<long, Board> boards = [];
     private readonly Random stream;
 
-    /// <summary>The soul price factor for crossing, in ten-thousandths (an operator's discount).</summary>
-    public int BombDiscount { get; set; } = 10000;
+    private const int FULL_DISCOUNT = 10000;
+    private readonly Camp.CampaignService? camps;
+
+    /// <summary>The soul price factor for crossing, in ten-thousandths: a running bomb-discount campaign's, else full price.</summary>
+    public int BombDiscount => Math.Max(0, camps?.SystemValue(Game.Events.Camp.CampType.SpecialTrainingBombDiscount, -1) ?? FULL_DISCOUNT);
     /// <summary>Boards the next starts get instead of drawn ones (tests lay out a board with them).</summary>
     public Queue<BoxInfo[]> NextBoards { get; } = new();
 
     private static SpecialTrainingSetting? Setting => PlayerService.SharedTables.specialTrainingSetting?.FindConfigById(1);
 
-    public SpecialTrainingService(GameServer server, LoginService login, PlayerService players, int seed = 310)
+    public SpecialTrainingService(GameServer server, LoginService login, PlayerService players, Camp.CampaignService? camps = null, int seed = 310)
     {
         this.login = login;
         this.players = players;
+        this.camps = camps;
         stream = new Random(seed);
         login.GameEntering += OnGameEntering;
         server.Handle<ReqBeginSpecialTrainingMessage>(OnBegin);
         server.Handle<ReqOpenSpecialTrainingBoxMessage>(OnOpen);
         server.Handle<ReqUseSubstituteMessage>(OnCross);
         server.Handle<ReqFinishSpecialTrainingMessage>(OnFinish);
+        server.Handle<ReqOneKeySpecialTrainingMessage>(OnOneKey);
+        server.Handle<ReqTenTimesSpecialTrainingMessage>(OnTenTimes);
     }
 
     public Board? BoardOf(long playerId)

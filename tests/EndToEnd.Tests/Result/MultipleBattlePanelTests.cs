@@ -3,6 +3,7 @@ using Game.Battle.Flow;
 using Game.Core;
 using Game.Core.Lang;
 using Game.Modes;
+using Game.Modes.Arena;
 using Game.Player;
 using Game.UI;
 
@@ -40,6 +41,8 @@ public class MultipleBattlePanelTests
     private static (Town.TownRig Rig, MultipleBattlePanel Panel, FighterGroup Enemy) Open(MultipleBattleMode mode)
     {
         var (rig, _, _) = PlayerTown.Enter();
+        // The booted game registers its own kinds; the test's stands in for one of them.
+        MultipleBattlePanel.RegisterMode(mode);
         int[] team = Owned(1);
         var enemy = new FighterGroup(FighterGroupType.Enemy);
         var a = new FighterMin();

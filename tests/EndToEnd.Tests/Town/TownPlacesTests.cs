@@ -85,6 +85,18 @@ public class TownPlacesTests
                 rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.LevelPanel), 60, "campaign panel open");
                 Leave(rig.UI.GetPanel(PanelType.LevelPanel)!.GetComponent<Game.Modes.LevelPanel>()!);
             }
+            else if (item.panelType == PanelType.MemoryRoadPanel)
+            {
+                rig.StepUntil(() => rig.UI.FindPanel(PanelType.MemoryRoadPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "memory road open");
+                var road = rig.UI.GetPanel(PanelType.MemoryRoadPanel)!.GetComponent<Game.Modes.MemoryRoad.MemoryRoadPanel>()!;
+                if (byBackKey) rig.Login.Host.TapKey(KeyCode.Escape);
+                else ClickOnScreen(rig, road.W.BtnHome);
+            }
+            else if (item.panelType == PanelType.ArenaPanel)
+            {
+                rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.ArenaPanel), 60, "arena panel open");
+                Leave(rig.UI.GetPanel(PanelType.ArenaPanel)!.GetComponent<Game.Modes.Arena.ArenaPanel>()!);
+            }
             else Leave(OpenedPlaceholder(rig, item.panelType));
             BackOnTheSquares(rig, type.ToString());
         }
@@ -155,7 +167,10 @@ public class TownPlacesTests
                 Assert.Contains(row.panelType, (PanelType[])[PanelType.CharacterPanel, PanelType.BagPanel, PanelType.LevelPanel, PanelType.ReactorPanel,
                     PanelType.KnifePanel, PanelType.SoulPressPanel, PanelType.ShuluoLingPanel, PanelType.CampPanel, PanelType.TavrenTrialPanel, PanelType.UnlimitPanel,
                     PanelType.AdvanceTrialPanel, PanelType.VipPanel, PanelType.VipWelfarePanel, PanelType.GrowthCardConfirmPanel, PanelType.SpecialTrainingPanel, PanelType.DiscoveryPanel,
-                    PanelType.ShopPanel, PanelType.LotteryPanel, PanelType.MillionPanel]);
+                    PanelType.FirstTimeRechargePanel, PanelType.ChargeActivityPanel, PanelType.ShopPanel,
+                    PanelType.DailyTaskPanel, PanelType.AchievementPanel, PanelType.LoginRewardPanel, PanelType.EventMenuPanel, PanelType.SignPanel,
+                    PanelType.ExchangePanel, PanelType.ArenaPanel, PanelType.SoulTrialPanel, PanelType.MemoryRoadPanel, PanelType.DestinyPanel,
+                    PanelType.GangPanel, PanelType.LotteryPanel, PanelType.MillionPanel]);
                 continue;
             }
             Assert.Equal(FeatureNames.Of(row.systemType), panel.title!.Text);

@@ -127,23 +127,23 @@ public class AssistFighterTests
         var world = rig.Login.World;
         int level = gm.MainPlayer.PlayerInfo.PlayerLevel, allowance = GangManager.Setting!.SupportLevelSet;
         // Three mates lend characters: one at the edge of the allowance, one a level beyond it, one already used.
-        var mates = new (long Id, int Level, int Char, int Power)[] { (9001, level + allowance, 1005, 3000), (9002, level + allowance + 1, 1006, 3500), (9003, level, 1007, 2000) };
-        gm.GangMgr.UpdateOwnGang(77, "Lanterns", 3);
-        gm.GangMgr.SetMembers(mates.Select(m => new GangMemberInfo
+        var spec = new (int Level, int Char, int Power)[] { (level + allowance, 1005, 3000), (level + allowance + 1, 1006, 3500), (level, 1007, 2000) };
+        var g = world.Guild.MakeGuild("Lanterns2", applyFlag: 0, members: 0, exp: 0);
+        var mates = spec.Select((m, i) => world.Guild.AddMadeUpMember(g, "Mate" + i, m.Power, captain: i == 0, level: m.Level, lent: new GangSupportCharacterInfo
         {
-            PlayerId = m.Id, Level = m.Level, Name = "Mate" + m.Id,
-            SupportCharacter = new GangSupportCharacterInfo
-            {
-                PlayerId = m.Id, BaseInfo = new CharacterSyncInfo { CharacterId = m.Char, StageLevel = 1, Fighting = m.Power },
-                Attribute = new AttributeInfo { Character = m.Char, Hp = 5000, Atk = 400, Def = 100, Sta = 100, Crit = 900 },
-            },
-        }));
-        gm.GangMgr.SetSelfInfo([9003], -1, 0f);
-        foreach (var m in mates)
-            world.Assists.AddLender(me.PlayerId, new AssistService.Lender(m.Id, m.Level, LocalServer.Battle.BattleService.RecordOf(m.Char) is var r ? Powered(r, m.Power) : null!));
+            BaseInfo = new CharacterSyncInfo { CharacterId = m.Char, StageLevel = 1, Fighting = m.Power },
+            Attribute = new AttributeInfo { Character = m.Char, Hp = 5000, Atk = 400, Def = 100, Sta = 100, Crit = 900 },
+        })).ToArray();
+        long first = mates[0].PlayerId;
+        // The third mate's character was borrowed already.
+        world.Guild.Enrol(g, me).BorrowedFrom.Add(mates[2].PlayerId);
+        world.Guild.Push(me);
+        rig.StepUntil(() => gm.GangMgr.SupportCharacterList.Count == 3 && gm.GangMgr.IsUsedSupportPlayer(mates[2].PlayerId), 60, "guild joined");
+        for (int i = 0; i < mates.Length; i++)
+            world.Assists.AddLender(me.PlayerId, new AssistService.Lender(mates[i].PlayerId, spec[i].Level, Powered(LocalServer.Battle.BattleService.RecordOf(spec[i].Char), spec[i].Power)));
 
         var guild = Mgr.GetAssistCharacterList(AssistCharacterGroup.GangCharacter)!;
-        Assert.Equal([9001L], guild.Select(c => c.PlayerId));
+        Assert.Equal([first], guild.Select(c => c.PlayerId));
         var lent = guild[0];
         int price = AssistCharacterMgr.CalcuAssitGoldCost(3000);
         Assert.Equal((int)(0.2f * 3000f), price);
@@ -181,16 +181,17 @@ public class AssistFighterTests
         rig.StepUntil(() => GameManager.Instance.Battle.IsInBattle, 120, "battle started");
         var record = world.Battle.BattleOf(me.PlayerId)!;
         Assert.Equal([Haru], record.SupportCharacters);
-        Assert.Equal([9001L], record.SupportPlayers);
+        Assert.Equal([first], record.SupportPlayers);
         rig.StepUntil(() => gm.MainPlayer.PlayerInfo.Gold == 500, 60, "the price taken");
-        Assert.True(world.Assists.HasUsed(me.PlayerId, 9001));
+        Assert.True(world.Assists.HasUsed(me.PlayerId, first));
         // The accepted battle marks a guild mate's character used, which the restart controls ask about.
         rig.StepUntil(() => Mgr.HasUsedAssistChracter, 120, "battle accepted with a borrowed fighter");
         // The same mate again is refused by the server.
-        Assert.Null(world.Assists.Accept(null!, me, Fighter, [], [9001]));
+        Assert.Null(world.Assists.Accept(null!, me, Fighter, [], [first]));
 
         // Leaving the guild empties the guild list and drops the borrowed choice, the own one stays.
-        gm.GangMgr.UpdateOwnGang(0, "", 0);
+        gm.GangMgr.ExitGang();
+        rig.StepUntil(() => !gm.GangMgr.HasGang, 60, "guild left");
         Assert.Empty(Mgr.GetAssistCharacterList(AssistCharacterGroup.GangCharacter)!);
         Assert.Equal([Haru], Mgr.GetAssistFightCharacterList(BattleSystemType.Mission).Select(c => c.CharacterId));
     }

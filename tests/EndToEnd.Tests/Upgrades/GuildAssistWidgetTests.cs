@@ -13,8 +13,6 @@ namespace EndToEnd.Tests.Upgrades;
 /// <summary>The guild's assist widgets and the breakthrough skill widget over the booted town, fed by the guild manager's records.</summary>
 public class GuildAssistWidgetTests
 {
-    private const long Mate = 9001;
-
     private static GangSupportCharacterInfo Lent(long owner, int charId) => new()
     {
         PlayerId = owner,
@@ -26,16 +24,24 @@ public class GuildAssistWidgetTests
     [Fact]
     public void A_lent_characters_row_opens_its_details_and_the_own_card_waits_out_the_cool_down()
     {
-        var (rig, _, _) = PlayerTown.Enter();
+        var (rig, _, player) = PlayerTown.Enter();
         using var _r = rig;
         var gm = GameManager.Instance;
         long me = gm.MainPlayer.PlayerInfo.PlayerId;
         var gang = gm.GangMgr;
-        gang.UpdateOwnGang(77, "Lanterns", 3);
-        gang.SetMembers([
-            new GangMemberInfo { PlayerId = Mate, Level = 12, Name = "[ff0000]Mei[-]", SupportCharacter = Lent(Mate, 1002) },
-            new GangMemberInfo { PlayerId = me, Level = 1, Name = "Alice", SupportCharacter = Lent(me, 1003) },
-        ]);
+        var server = rig.Login.World.Guild;
+        var g = server.MakeGuild("Lanterns2", applyFlag: 0, members: 0, exp: 0);
+        long Mate = server.AddMadeUpMember(g, "[ff0000]Mei[-]", 2400, captain: true, level: 12, lent: Lent(0, 1002)).PlayerId;
+        var self = server.Enrol(g, player);
+        rig.StepUntil(() => gang.GetGangSupportCharacterInfo(Mate) != null, 60, "guild joined");
+        // The player lends a character too, started ten minutes ago.
+        void LendingRan(int seconds)
+        {
+            self.Lent = Lent(me, 1003);
+            self.LentSince = server.Clock() - seconds * 1000L;
+            server.Push(player);
+            rig.StepUntil(() => gang.IsSupporting && Math.Abs(gang.SupportTime - seconds) < 3, 60, "own lending");
+        }
         var root = rig.UI.mainUIRoot!.Transform;
 
         var detail = AssistCharacterDetail.Create(root, "AssistDetail");
@@ -62,12 +68,15 @@ public class GuildAssistWidgetTests
 
         // The own lending ran 10 minutes of a 30-minute cool-down: the stop button waits 20 more.
         int cd = GangManager.Setting!.SupportCd;
-        gang.SetSelfInfo([], 600, 123.6f);
+        LendingRan(600);
+        // Income: the per-second rate over at least the cool-down (2400 power × 0.001 gold a second × 1800 s).
+        int income = (int)Math.Round(gang.TotalSupportIncome);
+        Assert.Equal(4320, income);
         var mine = MyAssistCharacterInfo.Create(root, "MyAssist");
         mine.GameObject.SetActive(true);
         mine.W.View.Open(true);
         rig.StepFrames(2);
-        Assert.Equal("Income so far: 124 gold", mine.W.TotalIncome.Text);
+        Assert.Equal($"Income so far: {income} gold", mine.W.TotalIncome.Text);
         Assert.False(mine.W.EndAssistBtn.IsEnabled);
         Assert.Equal($"Can stop in {(cd - 600 + 59) / 60} min", mine.W.EndAssistLabel.Text);
         Assert.Equal(SupportOperationResult.InSupportCD, gang.StopSupport());
@@ -77,7 +86,7 @@ public class GuildAssistWidgetTests
         PlayerTown.DismissAlert(rig);
 
         // Past the cool-down the button stops the lending.
-        gang.SetSelfInfo([], cd + 5, 200f);
+        LendingRan(cd + 5);
         mine.UpdateCanStopAssistState();
         Assert.True(mine.W.EndAssistBtn.IsEnabled);
         Assert.Equal("Stop lending", mine.W.EndAssistLabel.Text);

@@ -4,6 +4,7 @@ using Game.Battle.Flow;
 using Game.Core;
 using Game.Core.Config;
 using Game.Modes;
+using Game.Modes.Arena;
 using Game.Player;
 using Game.UI;
 using Game.Upgrades;

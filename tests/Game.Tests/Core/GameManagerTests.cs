@@ -44,7 +44,7 @@ public sealed class GameManagerTests : CoreFixture
         Assert.Equal(91, managers.Distinct().Count());
         Assert.Same(gm.SystemUnLockMgr, gm.SystemUnLockMgr);
         Assert.IsType<Game.Social.CharacterRankMgr>(gm.CharacterRankMgr);
-        Assert.IsType<Game.Economy.ChrageActiveMgr>(gm.chrageActiveMgr);
+        Assert.IsType<Game.Events.Recharge.ChrageActiveMgr>(gm.chrageActiveMgr);
         Assert.IsType<Game.Modes.WorldBossMgr>(gm.WorlBossMgr);
     }
 

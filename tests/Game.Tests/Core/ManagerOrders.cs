@@ -11,7 +11,8 @@ internal static class ManagerOrders
         "HotSpringMgr", "ShopMgr", "MillionLuckMgr", "CookMgr", "DiscoveryMgr", "SelectCharacterMgr",
         "MainSceneMgr", "ExchangeMgr", "GirlMgr", "SoulAbilityMgr", "SignMgr", "MailMgr",
         "AchievementMgr", "LotteryMgr", "AssistSkillMgr", "TaskMgr", "TipsMgr", "ErrorMgr",
-        "GangManager", "GangActivityMgr", "ChatMgr", "DailyMgr", "AssistCharacterMgr", "BattlePrepareMgr",
+        // The guild manager makes its own sub-managers, which GameManager does not hold.
+        "GangManager", "GangJoinMgr", "GangApplyerMgr", "GangLogMgr", "GangBagMgr", "GangActivityMgr", "ChatMgr", "DailyMgr", "AssistCharacterMgr", "BattlePrepareMgr",
         "DeathPowerMgr", "SpecialTrainingMgr", "RechargeMgr", "LoginRewardMgr", "StrategyMgr", "GameSettingMgr",
         "MonthCardMgr", "GrowthCardMgr", "CharacterRankMgr", "LimitTimeChallengeManager", "ReactorMgr", "SoulResonanceMgr",
         "VipWelfareMgr", "GangLevelMgr", "GangBuildMgr", "GangBattleMgr", "SelectSoulResonanceMgr", "ExceedGrowthMgr",

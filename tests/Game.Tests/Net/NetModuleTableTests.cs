@@ -291,6 +291,7 @@ public sealed class NetModuleTableTests : IDisposable
         310203:ReqUseSubstituteMessage 310105:ResUseSubstituteMessage
         310204:ReqFinishSpecialTrainingMessage 310104:ResFinishSpecialTrainingMessage
         310205:ReqOneKeySpecialTrainingMessage 310106:ResOneKeySpecialTrainingMessage
+        310206:ReqTenTimesSpecialTrainingMessage 310207:ResTenTimesSpecialTrainingMessage
         311203:ReqExchangeCodeRewardMessage 311107:ResExchangeCodeRewardMessage
         312206:ReqRechargeSoulBingoMessage 312109:ResRechargeSoulBingoMessage
         315201:ReqGetVipWelfareRewardMessage 315102:ResGetVipWelfareRewardMessage

@@ -114,7 +114,10 @@ public sealed class ConnectorTests : PlatformFixture
     {
         StartSdk();
         CacheFiles.Save(Global.SERVER_LIST_CACHE, SEVEN_LIST, Global.TEXT_SUFFIX);
-        GameManager.Instance.GangMgr.UpdateOwnGang(77, "Blades", 3);
+        // The player's guild arrives from the server: level 3 by its experience.
+        var guild = new Game.Guild.ResGangDetailMessage { Detail = new Game.Guild.GangDetailInfo { Info = new Game.Guild.GangInfo { GangId = 77, Name = "Blades" }, GangExp = 3000 } };
+        guild.Detail.Members.Add(new Game.Guild.GangMemberInfo { PlayerId = 42, Name = "Aki", Job = 1 });
+        Receive(guild);
         var connector = (SDKConnector)PlatformUtil.Connector!;
         connector.SendRoleInfo(SDKConnector.RoleInfoType.Login);
         var login = CreateLogin();

@@ -11,6 +11,9 @@ public partial class BattleMgr
         return kind switch
         {
             BattleSystemType.Mission => gm.Mission.FightingCharacter,
+            BattleSystemType.SoulTrial => gm.SoulTrialMgr.CurSoulTrialCharacterId,
+            BattleSystemType.MemoryRoad => gm.MemoryRoadMgr.FightingCharacter,
+            BattleSystemType.Destiny => gm.DestinyMgr.CharacterId,
             _ => 0,
         };
     }

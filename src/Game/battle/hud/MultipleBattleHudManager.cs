@@ -4,6 +4,7 @@ using Game.Battle.Actors;
 using Game.Battle.Flow;
 using Game.Core;
 using Game.Modes;
+using Game.Modes.Arena;
 using Game.UI;
 
 namespace Game.Battle.Hud;

@@ -3,6 +3,7 @@ using Engine.Scene;
 using Engine.UI;
 using Game.Core;
 using Game.Modes;
+using Game.Modes.Arena;
 using Game.UI;
 
 namespace Game.Battle.Hud;

@@ -85,6 +85,8 @@ public sealed partial class SpecialTrainingMgr : GameSystem
             p.OnResOpenSpecialTrainingBoxMessage.Add(ResOpenSpecialTrainingBoxMsg);
             p.OnResFinishSpecialTrainingMessage.Add(ResFinishSpecialTrainingMsg);
             p.OnResUseSubstituteMessage.Add(ResUseSubstituteMsg);
+            p.OnResOneKeySpecialTrainingMessage.Add(ResOneKeySpecialTrainingMsg);
+            p.OnResTenTimesSpecialTrainingMessage.Add(ResTenTimesSpecialTrainingMsg);
             _subscribed = true;
         }
         _subs.Clear();
@@ -102,6 +104,7 @@ public sealed partial class SpecialTrainingMgr : GameSystem
     {
         if (!isInit) return;
         _curTraining = null;
+        _curCharacterManyTrainings = null;
         _isSystemOpen = false;
         _characterTrainingDict.Clear();
         _characterTrainingList.Clear();
@@ -124,6 +127,8 @@ public sealed partial class SpecialTrainingMgr : GameSystem
             p.OnResOpenSpecialTrainingBoxMessage.Remove(ResOpenSpecialTrainingBoxMsg);
             p.OnResFinishSpecialTrainingMessage.Remove(ResFinishSpecialTrainingMsg);
             p.OnResUseSubstituteMessage.Remove(ResUseSubstituteMsg);
+            p.OnResOneKeySpecialTrainingMessage.Remove(ResOneKeySpecialTrainingMsg);
+            p.OnResTenTimesSpecialTrainingMessage.Remove(ResTenTimesSpecialTrainingMsg);
         }
         _subscribed = false;
         OnCanTrainingChangeEvent.Remove(RaiseCanTrainingNotice);

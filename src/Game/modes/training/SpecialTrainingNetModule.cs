@@ -19,5 +19,7 @@ public sealed partial class SpecialTrainingNetModule : INetModule
         network.RegistLockMsg<ReqUseSubstituteMessage, ResUseSubstituteMessage>();
         network.RegistLockMsg<ReqFinishSpecialTrainingMessage, ResFinishSpecialTrainingMessage>();
         network.RegistLockMsg<ReqOneKeySpecialTrainingMessage, ResOneKeySpecialTrainingMessage>();
+        // Ten boards are paid at once: a second tap while the answer is on its way must not send a second request.
+        network.RegistLockMsg<ReqTenTimesSpecialTrainingMessage, ResTenTimesSpecialTrainingMessage>();
     }
 }

@@ -14,8 +14,10 @@ namespace Game.Modes.Training;
 /// Special training: the chosen character's attribute rows against their caps with the board's price, the board of
 /// nine boxes, and the result panel that counts the board's gain up, offers the crossings of a bomb and finishes.
 /// A bomb opens the result panel at once and crossing it closes it; a finishable board opens it after a short delay.
+/// A fresh board may instead be played by one-key training (its boxes revealed one by one in a random order) or by
+/// ten-times training (asked for first; its results come one row at a time while touches are masked).
 /// </summary>
-public sealed class SpecialTrainingPanel : Component, IBackKeyHandler
+public sealed partial class SpecialTrainingPanel : Component, IBackKeyHandler
 {
     public const float RESULT_DELAY = 0.6f, COUNT_UP_TIME = 0.6f;
 
@@ -30,6 +32,7 @@ public sealed class SpecialTrainingPanel : Component, IBackKeyHandler
     private float _resultAt = float.NaN;
     private bool _redrawNext;
     private float _countFrom, _countTo, _countStart = float.NaN;
+    private Vector3 _finishAlone, _finishPaired;
 
     public Widgets W => _w;
     public IReadOnlyList<TrainingBtnItem> Rows => _rows;
@@ -68,7 +71,11 @@ public sealed class SpecialTrainingPanel : Component, IBackKeyHandler
             box.ClickEvent.Add(p.OnBox);
             p._boxes.Add(box);
         }
-        var hint = UIStyle.Label(c, "LabelHint", "", UIStyle.BodySize, UIStyle.TextDim, right.BottomStrip(60).Center, (int)right.Width, 6);
+        var under = right.BottomStrip(right.Height - boardBox.Height - 16);
+        var hint = UIStyle.Label(c, "LabelHint", "", UIStyle.BodySize, UIStyle.TextDim, under.TopStrip(under.Height / 2).Center, (int)right.Width, 6);
+        var quick = under.BottomStrip(under.Height / 2).Inset(20, 6).Columns(2, 16);
+        var oneKey = UIStyle.Button(c, "BtnOneKey", UIStyle.Lan(3100017, "One-key"), quick[0], UIStyle.Accent, 6);
+        var ten = UIStyle.Button(c, "BtnTen", UIStyle.Lan(3100018, "Ten times"), quick[1], UIStyle.Warn, 6);
         var close = UIStyle.Button(c, "BtnClose", "✕", 44, 40, new Vector2(UIBox.Of(frame.Card).Right - 34, UIBox.Of(frame.Card).Top - 30), UIStyle.SurfaceRaised, 8);
 
         // The result panel sits under the board, in the hint's place, so the opened boxes stay in view.
@@ -85,7 +92,11 @@ public sealed class SpecialTrainingPanel : Component, IBackKeyHandler
         var sub = UIStyle.Button(rt, "BtnSubstitute", "", crossCells[0], UIStyle.Accent, 22);
         var soul = UIStyle.Button(rt, "BtnSoul", "", crossCells[1], UIStyle.Warn, 22);
         var finish = UIStyle.Button(rt, "BtnFinish", UIStyle.Lan(3100005, "Finish"), rrows[2].Sub(200, rrows[2].Height), UIStyle.Good, 22);
+        var again = UIStyle.Button(rt, "BtnAgain", UIStyle.Lan(3100019, "Again"), crossCells[1], UIStyle.Accent, 22);
+        p._finishAlone = finish.Transform.LocalPosition;
+        p._finishPaired = new Vector3(crossCells[0].Center.X, crossCells[0].Center.Y, 0);
         result.GameObject.SetActive(false);
+        p._q = BuildShortcuts(p, frame, oneKey, ten, again);
 
         p._w = new Widgets(frame.View, close, prev, next, name, cost, hint, result.GameObject, title, value, sub, soul, finish);
         close.onClick.Add(p.Close);
@@ -109,6 +120,7 @@ public sealed class SpecialTrainingPanel : Component, IBackKeyHandler
     private void OnOpenStart(object? _)
     {
         _subs.Clear();
+        OnOpenShortcuts();
         var m = Mgr;
         _subs.On(m.OnInitCharacterTrainingInfoEvent, Redraw);
         _subs.On(m.OnStartTrainingEvent, Redraw);
@@ -130,6 +142,7 @@ public sealed class SpecialTrainingPanel : Component, IBackKeyHandler
     {
         _subs.Clear();
         _resultAt = _countStart = float.NaN;
+        OnCloseShortcuts();
     }
 
     private static int IndexOf(int charId)
@@ -165,12 +178,12 @@ public sealed class SpecialTrainingPanel : Component, IBackKeyHandler
         CurCharId = record?.CharId ?? 0;
         var row = record == null ? null : Core.Config.ConfigManager.RawInstance?.Character.FindConfigById(record.CharId);
         _w.LabelCharacter.Text = row == null ? "" : LanUtil.GetLanStr(row.Name);
-        _w.BtnPrev.IsEnabled = _w.BtnNext.IsEnabled = list.Count > 1 && m.CurTraining == null;
+        _w.BtnPrev.IsEnabled = _w.BtnNext.IsEnabled = list.Count > 1 && !m.IsTraining;
         for (int i = 0; i < _rows.Count; i++)
         {
             var buff = record != null && i < record.BuffInfoList.Count ? record.BuffInfoList[i] : null;
             _rows[i].GameObject.SetActive(buff != null);
-            if (buff != null) _rows[i].Init(record!.CharId, buff, m.CurTraining == null && m.TrainingCheck(record.CharId, buff.BuffId) == StartTrainingResult.Success);
+            if (buff != null) _rows[i].Init(record!.CharId, buff, !m.IsTraining && m.TrainingCheck(record.CharId, buff.BuffId) == StartTrainingResult.Success);
         }
         _w.LabelCost.Text = Format(3100002, "One board: {0} gold", SpecialTrainingMgr.Setting?.Money ?? 0);
     }
@@ -180,9 +193,11 @@ public sealed class SpecialTrainingPanel : Component, IBackKeyHandler
         var t = Mgr.CurTraining;
         for (int i = 0; i < _boxes.Count; i++)
         {
-            _boxes[i].Show(t?.BoxList[i]);
-            _boxes[i].Button.IsEnabled = t is { IsSafe: true, CanFinish: false } && t.BoxList[i] == null;
+            if (Fired(i)) _boxes[i].PlayFire();
+            else _boxes[i].Show(_hidden[i] ? null : t?.BoxList[i]);
+            _boxes[i].Button.IsEnabled = t is { IsSafe: true, CanFinish: false } && t.BoxList[i] == null && Mgr.CurCharacterManyTraining == null && !Mgr.IsAutoFirePlaying && !_tenWaiting;
         }
+        RedrawShortcutButtons();
         _w.LabelHint.Text = t == null ? UIStyle.Lan(3100003, "Pick an attribute to train.")
             : Format(3100004, "Bombs hidden: {0}   Gain so far: +{1:0.#}", t.BombNum, t.AllEffectValue);
     }
@@ -195,6 +210,9 @@ public sealed class SpecialTrainingPanel : Component, IBackKeyHandler
         _w.BtnSubstitute.GameObject.SetActive(bomb);
         _w.BtnSoul.GameObject.SetActive(bomb);
         _w.BtnFinish.GameObject.SetActive(t is { IsSafe: true, CanFinish: true });
+        bool again = t is { IsSafe: true, CanFinish: true, IsOneKeyTrainning: true } && !Mgr.IsCurTrainingExceedMaxValue();
+        _q.BtnAgain.GameObject.SetActive(again);
+        _w.BtnFinish.Transform.LocalPosition = again ? _finishPaired : _finishAlone;
         if (bomb)
         {
             var m = Mgr;
@@ -260,6 +278,7 @@ public sealed class SpecialTrainingPanel : Component, IBackKeyHandler
 
     protected override void Update()
     {
+        UpdateShortcuts();
         if (_redrawNext)
         {
             _redrawNext = false;
@@ -288,6 +307,13 @@ public sealed class SpecialTrainingPanel : Component, IBackKeyHandler
 
     public bool OnBackKey()
     {
+        // The ten-times results and their question are answered, not backed out of.
+        if (_q.ManyPanel.ActiveSelf) return true;
+        if (_q.ConfirmPanel.ActiveSelf)
+        {
+            _q.ConfirmPanel.SetActive(false);
+            return true;
+        }
         Close();
         return true;
     }

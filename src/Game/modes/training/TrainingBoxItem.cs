@@ -36,6 +36,16 @@ public sealed class TrainingBoxItem : Component
         return item;
     }
 
+    /// <summary>The fire of a board played by ten-times training: the box lit as a level gain.</summary>
+    public void PlayFire()
+    {
+        Face = TrainingBoxType.Level;
+        _label.Text = "+";
+        _label.FontSize = 30;
+        Paint(Level);
+        _button.Disabled = Level;
+    }
+
     public void Show(TrainingBoxInfo? box)
     {
         Face = box?.Type;
@@ -49,11 +59,16 @@ public sealed class TrainingBoxItem : Component
         };
         _label.Text = text;
         _label.FontSize = box?.Type == TrainingBoxType.Bomb ? 22 : 30;
+        Paint(color);
+        // An opened box keeps its face while the board is closed to taps; a closed one only dims.
+        _button.Disabled = box == null ? Color.Lerp(color, Color.Black, 0.35f) : color;
+    }
+
+    private void Paint(Color color)
+    {
         _button.DefaultColor = color;
         _button.Hover = Color.Lerp(color, Color.White, 0.18f);
         _button.Pressed = Color.Lerp(color, Color.Black, 0.28f);
-        // An opened box keeps its face while the board is closed to taps; a closed one only dims.
-        _button.Disabled = box == null ? Color.Lerp(color, Color.Black, 0.35f) : color;
         if (_button.TweenTarget is { } w) w.Color = color;
         else if (GameObject.GetComponent<UIRectSprite>() is { } s) s.Color = color;
     }

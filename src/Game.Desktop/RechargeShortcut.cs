@@ -1,0 +1,97 @@
+using Engine.Core;
+using Engine.Scene;
+using Game.Core;
+using Game.Economy;
+using Game.Town;
+using Game.UI;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// GAME_RECHARGE_PANEL shows one recharge event screen over the town for its picture, once the town is up:
+/// first (the first-recharge awards after a first recharge, one of them claimable), offers (the new-server offers),
+/// days (the continuous recharge days after a first recharge, its first day claimable), packets (the red packet grid),
+/// packetdetail (a packet opened) or packethistory (the received packets after two opens).
+/// </summary>
+public sealed class RechargeShortcut : Component
+{
+    private const float SETTLE = 1.5f;
+    private string _panel = "";
+    private float _readyAt = float.NaN;
+    private int _step;
+
+    public static void Install(LocalServer.LocalWorld? world)
+    {
+        string panel = (Environment.GetEnvironmentVariable("GAME_RECHARGE_PANEL") ?? "").Trim();
+        if (panel.Length == 0) return;
+        if (world != null)
+        {
+            world.Store.BookDirectRecharges = true;
+            // The events that follow the story open after its first level.
+            world.Login.GameStarting += (_, _, p) => world.Mission.SetStars(p.PlayerId, 1011, 0, 1, 2);
+        }
+        var go = new GameObject(nameof(RechargeShortcut));
+        DontDestroyOnLoad(go);
+        go.AddComponent<RechargeShortcut>()._panel = panel;
+    }
+
+    /// <summary>The town's button of a campaign entrance, pressed.</summary>
+    private static void OpenCamp(Game.Events.Camp.CampEntranceType entrance) =>
+        EngineObject.FindObjectsOfType<SystemButton>().FirstOrDefault(b => b.systemType == SystemType.Camp && b.campEntranceType == entrance)?.OnClick();
+
+    protected override void Update()
+    {
+        if (_panel.Length == 0 || MainSceneUIManager.Instance is not { } town || !UIManager.Instance.IsPanelOpend(PanelType.MainPanel) && _step == 0) return;
+        if (float.IsNaN(_readyAt)) _readyAt = Time.UnscaledTime + SETTLE;
+        if (Time.UnscaledTime < _readyAt) return;
+        var net = Game.Net.VantorNetWork.Instance;
+        switch (_panel, _step)
+        {
+            case ("first", 0):
+                net.SendMessage(new ReqRechargeMessage { CommodityId = 101 });
+                break;
+            case ("first", 1):
+                UIManager.Instance.ClosePanel(PanelType.RewardPanel);
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.FirstTimeRecharge));
+                break;
+            case ("offers", 0):
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.ChargeActivity));
+                break;
+            case ("days", 0):
+                net.SendMessage(new ReqRechargeMessage { CommodityId = 101 });
+                break;
+            case ("days", 1):
+                UIManager.Instance.ClosePanel(PanelType.RewardPanel);
+                OpenCamp(Game.Events.Camp.CampEntranceType.newContinueChargeDay);
+                break;
+            case ("packets" or "packetdetail" or "packethistory", 0):
+                OpenCamp(Game.Events.Camp.CampEntranceType.HongBao);
+                break;
+            case ("packetdetail" or "packethistory", 1):
+                if (EngineObject.FindObjectOfType<Game.Events.Recharge.HongBaoPanel>() is { } grid) grid.Rows[0].ItemList[0].OnUseBtnClick();
+                break;
+            case ("packethistory", 2):
+                if (EngineObject.FindObjectOfType<Game.Events.Recharge.HongBaoPanel>() is { } h)
+                {
+                    h.detailPanel?.View.Close();
+                    h.Rows[0].ItemList[1].OnUseBtnClick();
+                }
+                break;
+            case ("packethistory", 3):
+                if (EngineObject.FindObjectOfType<Game.Events.Recharge.HongBaoPanel>() is { } r)
+                {
+                    r.detailPanel?.View.Close();
+                    r.receviRecord?.onClick.ForEach(a => a());
+                }
+                break;
+            case ("packethistory", 4):
+                EngineObject.FindObjectOfType<Game.Events.Recharge.HongBaoPanel>()?.hongBaoReciveAndSendPanel?.OnRecvieClick();
+                break;
+            default:
+                _panel = "";
+                return;
+        }
+        _step++;
+        _readyAt = Time.UnscaledTime + SETTLE;
+    }
+}

@@ -1,8 +1,0 @@
-using Game.Core;
-
-namespace Game.Economy;
-
-/// <summary>Recharge-linked events.</summary>
-public class ChrageActiveMgr : GameSystem
-{
-}

@@ -1,8 +1,0 @@
-using Game.Core;
-
-namespace Game.Economy;
-
-/// <summary>The first-recharge reward.</summary>
-public class FirstTimeRechargeMgr : GameSystem
-{
-}

@@ -1,8 +1,0 @@
-using Game.Core;
-
-namespace Game.Economy;
-
-/// <summary>Red packets.</summary>
-public class HongBaoMgr : GameSystem
-{
-}

@@ -1,8 +1,0 @@
-using Game.Core;
-
-namespace Game.Economy;
-
-/// <summary>Recharge rankings.</summary>
-public class RechargeRankMgr : GameSystem
-{
-}

@@ -1,8 +1,0 @@
-using Game.Core;
-
-namespace Game.Economy;
-
-/// <summary>Recharge welfare.</summary>
-public class RechargeWelfareMgr : GameSystem
-{
-}

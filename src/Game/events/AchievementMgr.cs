@@ -1,8 +1,0 @@
-using Game.Core;
-
-namespace Game.Events;
-
-/// <summary>Achievements.</summary>
-public class AchievementMgr : GameSystem
-{
-}

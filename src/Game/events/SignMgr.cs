@@ -1,8 +1,0 @@
-using Game.Core;
-
-namespace Game.Events;
-
-/// <summary>Daily sign-in.</summary>
-public class SignMgr : GameSystem
-{
-}

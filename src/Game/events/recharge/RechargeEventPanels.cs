@@ -1,0 +1,16 @@
+using Game.Core;
+using Game.UI;
+
+namespace Game.Events.Recharge;
+
+/// <summary>The recharge event panels, built in code.</summary>
+public static class RechargeEventPanels
+{
+    public static void Register(UITemplates t)
+    {
+        t.Register(nameof(PanelType.FirstTimeRechargePanel) + Global.LANGUAGE_VERSION, FirstTimeRechargePanel.Build);
+        t.Register(nameof(PanelType.ChargeActivityPanel) + Global.LANGUAGE_VERSION, ChrageActivePanel.Build);
+        t.Register(nameof(PanelType.NewContinueChargeDayPanel) + Global.LANGUAGE_VERSION, NewChrageDayPanel.Build);
+        t.Register(nameof(PanelType.HongBaoPanel) + Global.LANGUAGE_VERSION, HongBaoPanel.Build);
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Engine.Graphics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Core.Config;
+using Game.Core.Lang;
+using Game.Player;
+using Game.UI;
+
+namespace Game.Events.Welfare;
+
+/// <summary>One login day: its title, its package, and the claim button or the claimed mark; a claim plays its effect before the reward list.</summary>
+public sealed class LoginRewardItem : Component
+{
+    public const int TEXT_CLAIM = 6810, TEXT_DAYS_LEFT = 6812;
+    public const int W = 150, H = 330, ICON = 56;
+    public static readonly Color DayBack = new(0.20f, 0.23f, 0.30f), LastDayBack = new(0.36f, 0.26f, 0.14f);
+
+    public UILabel titleLab = null!;
+    public UILabel rewardLab = null!;
+    public UIButton rewardBtn = null!;
+    public UIRectSprite backSpr = null!;
+    public GameObject rewardedObj = null!;
+    public UIRectSprite rewardedEffect = null!;
+    public float effectTime = 0.6f;
+    private readonly List<(ItemIconInfo Icon, UILabel Name)> _icons = [];
+    private Transform _grid = null!;
+    private TimerEvent? _effectTimer;
+    private RewardPanel? _rewardPanel;
+    private int _day;
+    private readonly List<RewardItem> _rewardedItemList = [];
+
+    public int Day => _day;
+    public bool IsPlayingClaim => _effectTimer != null;
+    public int ShownIcons => _icons.Count(i => i.Icon.GameObject.ActiveSelf);
+
+    public static LoginRewardItem Create(Transform parent, int day, Vector2 pos, int depth)
+    {
+        var back = UIStyle.Box(parent, day.ToString(System.Globalization.CultureInfo.InvariantCulture), W, H, pos, DayBack, 10, depth);
+        var t = back.Transform;
+        var item = back.GameObject.AddComponent<LoginRewardItem>();
+        item.backSpr = back;
+        item.titleLab = UIStyle.Label(t, "titleLab", "", 20, UIStyle.Gold, new Vector2(0, H / 2f - 22), W - 10, depth + 2);
+        item._grid = UITools.AddChild(t, "rewardGrid").Transform;
+        item.rewardBtn = UIStyle.Button(t, "rewardBtn", "", W - 24, 40, new Vector2(0, -H / 2f + 30), UIStyle.Good, depth + 2);
+        item.rewardLab = UIStyle.Caption(item.rewardBtn)!;
+        item.rewardLab.FontSize = 16;
+        var mark = UIStyle.Label(t, "rewardedObj", UIStyle.Lan(6811, "Claimed"), 18, UIStyle.Good, new Vector2(0, -H / 2f + 30), W - 10, depth + 2);
+        item.rewardedObj = mark.GameObject;
+        item.rewardedEffect = UIStyle.Box(t, "rewardedEffect", W - 4, H - 4, Vector2.Zero, new Color(1f, 0.9f, 0.5f, 0.35f), 10, depth + 6);
+        item.rewardedEffect.GameObject.SetActive(false);
+        item.rewardBtn.onClick.Add(item.GetReward);
+        return item;
+    }
+
+    private static LoginRewardMgr Mgr => GameManager.Instance.LoginRewardMgr;
+
+    public void InitReward(int day)
+    {
+        if (ConfigManager.RawInstance?.LoginRewardConfig.FindConfigById(day) is not { } row) return;
+        _day = day;
+        titleLab.Text = LanUtil.GetLanStr(row.DayNumDesc);
+        backSpr.Color = day == LoginRewardMgr.MAX_DAY ? LastDayBack : DayBack;
+        for (int i = 0; i < row.Gift.Count; i++)
+        {
+            if (i >= _icons.Count)
+            {
+                var icon = ItemIconInfo.Create(_grid, "Icon" + i, ICON, new Vector2(0, H / 2f - 80 - i * 72), backSpr.Depth + 3);
+                var name = UIStyle.Label(_grid, "itemName" + i, "", 13, UIStyle.TextDim, new Vector2(0, H / 2f - 80 - i * 72 - ICON / 2f - 8), W - 10, backSpr.Depth + 3);
+                _icons.Add((icon, name));
+            }
+            var (ic, nm) = _icons[i];
+            ic.GameObject.SetActive(true);
+            nm.GameObject.SetActive(true);
+            ic.SetItem(row.Gift[i].id, row.Gift[i].count, null, 0);
+            nm.Text = ConfigManager.Instance.Item.FindConfigById(row.Gift[i].id) is { } cfg ? LanUtil.GetLanStr(cfg.ItemName) : "";
+        }
+        for (int i = row.Gift.Count; i < _icons.Count; i++)
+        {
+            _icons[i].Icon.GameObject.SetActive(false);
+            _icons[i].Name.GameObject.SetActive(false);
+        }
+    }
+
+    public void UpdateRewardStatus(LoginRewardStatus status)
+    {
+        bool rewarded = status == LoginRewardStatus.Rewarded;
+        rewardBtn.GameObject.SetActive(!rewarded);
+        rewardedObj.SetActive(rewarded);
+        if (rewarded) return;
+        rewardBtn.IsEnabled = status == LoginRewardStatus.CanReward;
+        rewardLab.Text = status == LoginRewardStatus.CanReward
+            ? LanUtil.GetLanStr(TEXT_CLAIM)
+            : Camp.CampUI.Format(LanUtil.GetLanStr(TEXT_DAYS_LEFT), _day - Mgr.CurLoginDay);
+    }
+
+    public void GetReward()
+    {
+        if (Mgr.CanGetReward(_day)) Mgr.ReqLoginReward(_day);
+    }
+
+    /// <summary>The claim sequence: the effect, the input held for its time, then the mark and the package in the reward list.</summary>
+    public void ReceiveReward()
+    {
+        _effectTimer?.Cancel();
+        rewardedEffect.GameObject.SetActive(true);
+        _effectTimer = TimerEventMgr.Instance.Add(effectTime, OnEffectDone, 1, 0f, TimeType.Unscaled);
+        UIManager.Instance.OpenPanel(PanelType.InputMaskPanel);
+    }
+
+    private void OnEffectDone()
+    {
+        _effectTimer = null;
+        rewardedEffect.GameObject.SetActive(false);
+        rewardBtn.GameObject.SetActive(false);
+        rewardedObj.SetActive(true);
+        if (UIManager.Instance.OpenPanel(PanelType.RewardPanel))
+        {
+            _rewardPanel ??= UIManager.Instance.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>();
+            _rewardedItemList.Clear();
+            if (ConfigManager.RawInstance?.LoginRewardConfig.FindConfigById(_day) is { } row)
+                _rewardedItemList.AddRange(row.Gift.Select(g => new RewardItem(g.id, g.count)));
+            _rewardPanel?.UpdateReward(_rewardedItemList, null, null, false);
+        }
+        UIManager.Instance.ClosePanel(PanelType.InputMaskPanel);
+    }
+
+    protected override void OnDestroy()
+    {
+        _effectTimer?.Cancel();
+        _effectTimer = null;
+    }
+}

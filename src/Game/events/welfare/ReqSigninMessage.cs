@@ -1,0 +1,10 @@
+using Game.Net;
+
+namespace Game.Events.Welfare;
+
+/// <summary>Signs today (0) or makes up a missed day (1).</summary>
+[Message(305201)]
+public sealed partial class ReqSigninMessage : Message
+{
+    private int _type;
+}

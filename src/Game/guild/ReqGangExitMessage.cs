@@ -1,0 +1,9 @@
+using Game.Net;
+
+namespace Game.Guild;
+
+/// <summary>Leaves the guild.</summary>
+[Message(109207)]
+public sealed partial class ReqGangExitMessage : Message
+{
+}

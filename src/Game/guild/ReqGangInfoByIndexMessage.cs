@@ -1,0 +1,11 @@
+using Game.Net;
+
+namespace Game.Guild;
+
+/// <summary>Asks for one page of the guild list, both ends included.</summary>
+[Message(109230)]
+public sealed partial class ReqGangInfoByIndexMessage : Message
+{
+    private int _begin;
+    private int _end;
+}

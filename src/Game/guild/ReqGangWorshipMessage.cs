@@ -1,0 +1,10 @@
+using Game.Net;
+
+namespace Game.Guild;
+
+/// <summary>Worships a member.</summary>
+[Message(109206)]
+public sealed partial class ReqGangWorshipMessage : Message
+{
+    private long _playerId;
+}

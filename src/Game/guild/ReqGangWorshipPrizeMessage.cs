@@ -1,0 +1,9 @@
+using Game.Net;
+
+namespace Game.Guild;
+
+/// <summary>Collects the reward for being worshiped.</summary>
+[Message(109213)]
+public sealed partial class ReqGangWorshipPrizeMessage : Message
+{
+}

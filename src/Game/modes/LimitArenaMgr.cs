@@ -1,8 +1,0 @@
-using Game.Core;
-
-namespace Game.Modes;
-
-/// <summary>The win-streak arena.</summary>
-public class LimitArenaMgr : GameSystem
-{
-}

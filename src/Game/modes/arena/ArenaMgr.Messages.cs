@@ -1,0 +1,186 @@
+using System.Globalization;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Net;
+using Game.Player;
+using Game.Town;
+
+namespace Game.Modes.Arena;
+
+/// <summary>The ranked arena's server messages and the battle it runs.</summary>
+public sealed partial class ArenaMgr
+{
+    private void ResArenaOpponentInfo(Message message)
+    {
+        if (message is not ResArenaOpponentInfoMessage msg) return;
+        _isRequestingOpponent = false;
+        _arenaOpponetInfos = msg.ArenaOpponetInfo;
+        _leftOpponetCount = _arenaOpponetInfos.Count;
+        RefreshOpponentList();
+    }
+
+    private void ResStartArena(Message message)
+    {
+        if (message is not ResStartArenaMessage msg) return;
+        if (msg.Result == 0)
+        {
+            _arenaReward.Clear();
+            var s = ArenaSetting;
+            IsInBattle = s != null && GameManager.Instance.Battle.StartBattle(BattleSystemType.Arena, s.UseLevel, _selfCharacterList, s.TimeLimit, null, int.MaxValue);
+            return;
+        }
+        IsInBattle = false;
+        if (msg.Result == 4) IsOpponentRankChanged = true;
+        GameManager.Instance.ErrorMgr.SendErrorEvent((int)SystemType.Arena, 0, msg.Result);
+    }
+
+    private void OnLockMsgTimeOut(LockMsgInfo info)
+    {
+        if (info.MsgType == typeof(ReqStartArenaMessage)) IsInBattle = false;
+    }
+
+    private void OnBattleStart(bool ok)
+    {
+        if (!_isInBattle) return;
+        IsInBattle = ok;
+        // The result sequence waits in the battle's interface from the start, so it hears a best-place gain too.
+        if (ok) ArenaWinController.Create();
+    }
+
+    private void OnBattleFinished(bool _)
+    {
+        if (!_isInBattle) return;
+        _isBattleFinish = true;
+        FinishCheck();
+    }
+
+    private void ResEndArena(Message message)
+    {
+        if (message is not ResEndArenaMessage msg) return;
+        if (!_isInBattle)
+        {
+            if (Global.DEBUG) Debugger.LogWarning("Arena not in Battle!");
+            return;
+        }
+        _isBattleSuccess = msg.Result == 0;
+        _isResultConfirmed = true;
+        FinishCheck();
+    }
+
+    // The verdict shown is the arena's own, whichever of it and the battle's finish came first.
+    private void FinishCheck()
+    {
+        if (_isResultConfirmed && _isBattleFinish) OnArenaFinishedEvent.Raise(_isBattleSuccess);
+    }
+
+    private void OnBattleEnd()
+    {
+        if (!_isInBattle) return;
+        IsInBattle = false;
+        _isResultConfirmed = false;
+        _isBattleFinish = false;
+        _opponentChangedState = OpponentChangedState.None;
+    }
+
+    private void ResPlayerArenaInfo(Message message)
+    {
+        if (message is not ResPlayerArenaInfoMessage msg) return;
+        var old = _selfArenaInfo;
+        var info = msg.ArenaInfo;
+        _selfArenaInfo = info;
+        int gained = old.BestRank - info.BestRank;
+        if (old.BestRank > 0 && gained > 0) OnBestRankChangedEvent.Raise(gained);
+        if (old.Rank != info.Rank) IsOpponentRankChanged = true;
+        if (old.LeftCount != info.LeftCount) PublishCanStartBattle();
+        _fightTime = info.CdTime + TimeManager.Instance.SystemTime;
+        FightCD = info.CdTime;
+        TotalWinTimes = info.TotalWinCount;
+        CacheEntry();
+        OnArenaInfoChangedEvent.Raise(ArenaInfoType.Base);
+    }
+
+    private void ResArenaTotalWinCount(Message message)
+    {
+        if (message is ResArenaTotalWinCountMessage msg) TotalWinTimes = msg.Count;
+    }
+
+    private void ResArenaCountdown(Message message)
+    {
+        if (message is not ResArenaCountdownMessage msg) return;
+        _arenaSettleTime = msg.Countdown + TimeManager.Instance.SystemTime;
+        ArenaSettleCD = msg.Countdown;
+    }
+
+    private void ResArenaFighterList(Message message)
+    {
+        if (message is not ResArenaFighterListMessage msg) return;
+        if (msg.FighterList.Count > 0)
+        {
+            FightingCharacterList = msg.FighterList;
+            return;
+        }
+        InitCharacterList();
+    }
+
+    /// <summary>The first three unlocked characters of the roster, in roster order.</summary>
+    private void InitCharacterList()
+    {
+        var ids = new List<int>();
+        foreach (var c in GameManager.Instance.MainPlayer.CharacterList)
+        {
+            if (!c.IsUnlocked) continue;
+            ids.Add(c.CharId);
+            if (ids.Count == MAX_CHARACTER_COUNT) break;
+        }
+        FightingCharacterList = ids;
+    }
+
+    private void ResUpdateEnemyArenaInfo(Message message)
+    {
+        if (message is not ResUpdateEnemyArenaInfoMessage msg || _selectedOpponent is not { } cur) return;
+        var fresh = msg.ArenaInfo;
+        _opponentChangedState = GetOpponentChangedState(cur.PlayerId, fresh.PlayerId, cur.GetOppoCharacterInfos(), fresh.GetOppoCharacterInfos());
+        if (_opponentChangedState == OpponentChangedState.None) return;
+        if (_arenaOpponetInfos != null)
+        {
+            int i = _arenaOpponetInfos.FindIndex(o => o.PlayerId == cur.PlayerId);
+            if (i >= 0) _arenaOpponetInfos[i] = fresh;
+        }
+        int j = _opponentList.FindIndex(o => o.PlayerId == cur.PlayerId);
+        if (j >= 0) _opponentList[j] = fresh;
+        CurOpponentInfo = fresh;
+    }
+
+    private void ResArenaRankingInfo(Message message)
+    {
+        if (message is not ResArenaRankingInfoMessage msg) return;
+        _arenaRanks = msg.ArenaRankingData;
+        _arenaRanks.Sort(static (a, b) => a.Rank <= b.Rank ? -1 : 1);
+        OnArenaRankChanged.Raise(-1);
+    }
+
+    private void ResArenaRankingUpdate(Message message)
+    {
+        if (message is not ResArenaRankingUpdateMessage msg || _arenaRanks == null) return;
+        var row = msg.ArenaRankingData;
+        int i = _arenaRanks.FindIndex(r => r.Rank == row.Rank);
+        if (i >= 0) _arenaRanks[i] = row;
+        _arenaRanks.Sort(static (a, b) => a.Rank <= b.Rank ? -1 : 1);
+        if (i < 0)
+        {
+            if (Global.DEBUG) Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "ArenaRankingBean NewRank:{0} Not In RankList!", row.Rank));
+            return;
+        }
+        int own = _selfArenaInfo.Rank;
+        if (IsInOpponentWindow(own, row.NewRank) || IsInOpponentWindow(own, row.Rank)) IsOpponentRankChanged = true;
+        OnArenaRankChanged.Raise(row.Rank);
+    }
+
+    private void ResRewardResult(Message message)
+    {
+        if (message is not ResRewardResultMessage msg || msg.SystemType != (int)SystemType.Arena) return;
+        _arenaReward.Clear();
+        _arenaReward.AddRange(msg.RewardList);
+        OnArenaRewardEvent.Raise();
+    }
+}

@@ -1,0 +1,366 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Scene;
+using Engine.Graphics;
+using Engine.UI;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Core.Config;
+using Game.Core.Config.Tables;
+using Game.Core.Lang;
+using Game.Core.Util;
+using Game.Player;
+using Game.Town;
+using Game.UI;
+
+namespace Game.Modes.Arena;
+
+/// <summary>
+/// The arena screen over the town's arena: the own place, best place, team power and challenges; three opponents
+/// near the own place; the cool-down or purchase button with its price; the rank reward, the settlement
+/// countdown and the win-count chest. Every rule lives in <see cref="ArenaMgr"/>; choosing an opponent opens the
+/// team screen against the snapshot.
+/// </summary>
+public sealed class ArenaPanel : Component, IBackKeyHandler
+{
+    public const int TEXT_RANK = 2517, TEXT_BEST = 2524, TEXT_CHANCES = 2519, TEXT_BUY = 2502, TEXT_CLEAR = 2501;
+    public const int TEXT_RANK_SOUL = 25131, TEXT_RANK_POINT = 25132, TEXT_PRICE_SOUL = 25133;
+    public const int TEXT_ABILITY = 2518, TEXT_SETTLE = 2534, TEXT_RATIO = 1004, TEXT_WINS_MISSING = 2544, TEXT_BUY_ASK = 2526, TEXT_CLEAR_ASK = 2525;
+    public const int TEXT_COOLING = 2523, TEXT_LOCKED = 4206, TEXT_STALE = 2531;
+    public const int COLOR_ENABLED = 13, COLOR_DISABLED = 14;
+    public const int ARENA_SHOP = 200;
+
+    public sealed record Widgets(OpenClosePanel View, ArenaOpponent[] Oppents, UILabel SelfRank, UILabel SelfBestRank, UILabel SelfAbility, UILabel OnceCleanCd,
+        UILabel ChanceOfAll, UIButton CleanCdButton, GameObject CdShow, UILabel CdLabel, UILabel SubmitButtonName, UILabel RankRewardSoulLabel,
+        UILabel RankRewardArenaPointLabel, UILabel ArenaSettleCountDownLabel, UIRectSprite TreasureBox, UILabel TreasureRatioLabel, UIButton TreasureBtn,
+        UIButton ChangeBtn, UIButton DefendBtn, UIButton RankBtn, UIButton ShopBtn, UIButton BackBtn);
+
+    private Widgets _w = null!;
+    private readonly Subscriptions _subs = new();
+
+    public Widgets W => _w;
+
+    private static ArenaMgr Mgr => GameManager.Instance.ArenaMgr;
+
+    public static GameObject Build()
+    {
+        var (go, _) = UIStyle.PanelRoot(nameof(PanelType.ArenaPanel), 30);
+        var view = go.AddComponent<OpenClosePanel>();
+        view.panelType = PanelType.ArenaPanel;
+        view.panelGroup = PanelGroup.Main;
+        var t = go.Transform;
+        var screen = UIBox.Screen;
+        // The top strip: the own standing; the scene's arena stays in view between it and the opponents.
+        var topBox = screen.Inset(24, 16).TopStrip(96);
+        var top = UIStyle.Box(t, "SelfCard", topBox, UIStyle.Surface, 12, 50);
+        var cols = topBox.Inset(16, 8).Columns(4, 12);
+        UILabel Line(string name, UIBox cell, int size, Color color)
+        {
+            var l = UIStyle.Label(top.Transform, name, "", size, color, cell.Center - topBox.Center, (int)cell.Width, 60);
+            l.Overflow = UILabelOverflow.ShrinkContent;
+            l.Height = size + 6;
+            return l;
+        }
+        var c0 = cols[0].Rows(3, 2);
+        var selfRank = Line("SelfRank", c0[0], UIStyle.TitleSize, UIStyle.Gold);
+        var selfBest = Line("SelfBestRank", c0[1], UIStyle.BodySize, UIStyle.Text);
+        var selfAbility = Line("SelfAbility", c0[2], UIStyle.BodySize, UIStyle.Good);
+        var c1 = cols[1].Rows(3, 2);
+        var chance = Line("ChanceOfAll", c1[0], UIStyle.BodySize, UIStyle.Text);
+        var soul = Line("RankRewardSoulLabel", c1[1], UIStyle.BodySize, UIStyle.Text);
+        var point = Line("RankRewardArenaPointLabel", c1[2], UIStyle.BodySize, UIStyle.Text);
+        var c2 = cols[2].Rows(3, 2);
+        var settle = Line("ArenaSettleCountDownLabel", c2[0], UIStyle.BodySize, UIStyle.TextDim);
+        var cdShow = UITools.AddChild(top.Transform, "CdShow");
+        var cdLabel = UIStyle.Label(cdShow.Transform, "CdLabel", "", UIStyle.BodySize, UIStyle.Warn, c2[1].Center - topBox.Center, (int)c2[1].Width, 60);
+        var price = Line("OnceCleanCd", c2[2], UIStyle.BodySize, UIStyle.Text);
+        var c3 = cols[3].Rows(2, 6);
+        var cdBtn = UIStyle.Button(top.Transform, "CleanCdButton", "", UIBox.Centered(c3[0].Width, c3[0].Height, c3[0].Center - topBox.Center), UIStyle.Accent, 56);
+        var submit = UIStyle.Caption(cdBtn)!;
+        var chestCell = UIBox.Centered(c3[1].Width, c3[1].Height, c3[1].Center - topBox.Center);
+        var treasureBtn = UIStyle.Button(top.Transform, "TreasureBtn", "", chestCell, UIStyle.SurfaceRaised, 56);
+        var fill = UIStyle.Box(treasureBtn.Transform, "TreasureBox", UIBox.Centered(chestCell.Width - 8, chestCell.Height - 8), UIStyle.Gold, 6, 57);
+        fill.Filled = true;
+        var ratio = UIStyle.Label(treasureBtn.Transform, "TreasureRatioLabel", "", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, 0, 62);
+
+        // Three opponents along the foot of the screen, above a row of the screen's buttons.
+        var bottom = screen.Inset(24, 16).BottomStrip(ArenaOpponent.HEIGHT + 60);
+        var buttons = bottom.BottomStrip(44).Columns(5, 16);
+        var slots = bottom.Inset(0, 0, 0, 56).Columns(3, 40);
+        var oppents = new ArenaOpponent[ArenaMgr.OPPONENT_LIST_COUNT];
+        for (int i = 0; i < oppents.Length; i++) oppents[i] = ArenaOpponent.Create(t, "Oppent" + i.ToString(CultureInfo.InvariantCulture), slots[i].Center);
+        UIButton Btn(string name, int text, string fallback, int i, Color color) => UIStyle.Button(t, name, UIStyle.Lan(text, fallback), buttons[i], color, 52);
+        var back = Btn("CloseButton", 891003, "Back", 0, UIStyle.SurfaceRaised);
+        var change = Btn("ChangeBtn", 25500, "Change", 1, UIStyle.Accent);
+        var defend = Btn("DefendBtn", 25501, "Defences", 2, UIStyle.SurfaceRaised);
+        var rank = Btn("RankBtn", 25502, "Ranking", 3, UIStyle.SurfaceRaised);
+        var shop = Btn("ShopBtn", 25503, "Shop", 4, UIStyle.SurfaceRaised);
+
+        var p = go.AddComponent<ArenaPanel>();
+        p._w = new Widgets(view, oppents, selfRank, selfBest, selfAbility, price, chance, cdBtn, cdShow, cdLabel, submit, soul, point, settle, fill, ratio,
+            treasureBtn, change, defend, rank, shop, back);
+        foreach (var slot in oppents) slot.OnSelectOpponent += p.OnOpponetHeadButtonClick;
+        cdBtn.onClick.Add(p.OnCdTime2Zero);
+        treasureBtn.onClick.Add(p.OnTreasureClick);
+        change.onClick.Add(OnChangeOpponentButtonClick);
+        defend.onClick.Add(OnOpenDefendesPanel);
+        rank.onClick.Add(OnOpenRankPanel);
+        shop.onClick.Add(OnClickShopButton);
+        back.onClick.Add(OnOpenMainPanel);
+        view.OnOpenStartEvent += p.OnOpenStart;
+        view.OnCloseStartEvent += p.OnCloseStart;
+        return go;
+    }
+
+    protected override void OnDestroy()
+    {
+        _w.View.OnOpenStartEvent -= OnOpenStart;
+        _w.View.OnCloseStartEvent -= OnCloseStart;
+        foreach (var slot in _w.Oppents) slot.OnSelectOpponent -= OnOpponetHeadButtonClick;
+        _subs.Clear();
+    }
+
+    private bool IsOpen => _w.View.IsOpened;
+
+    private void OnOpenStart(object? _)
+    {
+        var m = Mgr;
+        var gm = GameManager.Instance;
+        _subs.Clear();
+        _subs.On(m.OnArenaInfoChangedEvent, OnArenaInfoChanged);
+        _subs.On(m.OnArenaCdUpdateEvent, OnCdUpdate);
+        _subs.On(m.OnFightCharacterChangedEvent, UpdateAbility);
+        _subs.On(m.OnCurOpponentChangedEvent, OnCurOpponentChanged);
+        _subs.On(m.OnArenaSettleTickEvent, UpdateSettle);
+        _subs.On(m.OnWinTimesChangedEvent, UpdateTreasure);
+        _subs.On(m.OnArenaRewardEvent, OnReward);
+        _subs.On(m.OnAddTimesDiscountChangedEvent, UpdatePrice);
+        _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+        _subs.On(gm.ErrorMgr.OnErrorEvent, OnError);
+        MainSceneUIManager.SetCurSystem(SystemType.Arena, 0, 0);
+        m.EnterArena();
+        UpdateSelf();
+        UpdateOpponents();
+        UpdateSettle();
+        UpdateTreasure();
+    }
+
+    private void OnCloseStart()
+    {
+        _subs.Clear();
+        Mgr.ExitArena();
+    }
+
+    private void OnArenaInfoChanged(ArenaMgr.ArenaInfoType type)
+    {
+        if (!IsOpen) return;
+        if (type == ArenaMgr.ArenaInfoType.Base) UpdateSelf();
+        else UpdateOpponents();
+    }
+
+    private static string Format(int id, params object[] args) => string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(id), args);
+
+    private void UpdateSelf()
+    {
+        var info = Mgr.SelfArenaInfo;
+        _w.SelfRank.Text = Format(TEXT_RANK, info.Rank);
+        _w.SelfBestRank.Text = Format(TEXT_BEST, info.BestRank);
+        _w.ChanceOfAll.Text = Format(TEXT_CHANCES, info.LeftCount, ArenaMgr.ArenaSetting?.FightCount ?? 0);
+        SetButtonState();
+        UpdateAbility();
+        var band = ArenaMgr.ArenaConfigs?.GetArenaConfigByRank(info.Rank);
+        _w.RankRewardSoulLabel.Text = Format(TEXT_RANK_SOUL, band?.Soul ?? 0);
+        _w.RankRewardArenaPointLabel.Text = Format(TEXT_RANK_POINT, band?.ArenaPoint ?? 0);
+    }
+
+    private void UpdateOpponents()
+    {
+        var page = Mgr.CurOpponetList;
+        for (int i = 0; i < _w.Oppents.Length; i++)
+        {
+            var slot = _w.Oppents[i];
+            slot.GameObject.SetActive(i < page.Count);
+            if (i < page.Count) slot.UpdateOpponent(page[i]);
+        }
+    }
+
+    private void UpdateAbility()
+    {
+        if (IsOpen) _w.SelfAbility.Text = Format(TEXT_ABILITY, (int)MathF.Ceiling(Mgr.PlayerFightAbility));
+    }
+
+    private void UpdateSettle()
+    {
+        if (GameObject.ActiveInHierarchy) _w.ArenaSettleCountDownLabel.Text = Format(TEXT_SETTLE, StringBuilderExtension.TimeToString2(Mgr.ArenaSettleCD));
+    }
+
+    private void UpdateTreasure()
+    {
+        if (!IsOpen) return;
+        int need = ArenaMgr.ArenaSetting?.AwardCondition ?? 0;
+        _w.TreasureRatioLabel.Text = Format(TEXT_RATIO, Mgr.TotalWinTimes, need);
+        _w.TreasureBox.FillAmount = need > 0 ? Mgr.TotalWinTimes / (float)need : 0f;
+    }
+
+    private void OnCdUpdate()
+    {
+        if (!IsOpen) return;
+        if (Mgr.FightCD > 0f)
+        {
+            _w.CdShow.SetActive(true);
+            _w.CleanCdButton.IsEnabled = true;
+            var text = StringBuilderExtension.TimeToString3(Mgr.FightCD);
+            if (text.Length > 0) _w.CdLabel.Text = text;
+        }
+        else
+        {
+            _w.CdShow.SetActive(false);
+            SetButtonState();
+        }
+    }
+
+    private void SetButtonState()
+    {
+        int a = (int)MathF.Round(Mgr.FightCD);
+        if (Mgr.SelfArenaInfo.LeftCount < 1)
+        {
+            _w.CleanCdButton.IsEnabled = true;
+            _w.SubmitButtonName.Text = LanUtil.GetLanStr(TEXT_BUY);
+        }
+        else if (a < 1) _w.CleanCdButton.IsEnabled = false;
+        else
+        {
+            _w.CleanCdButton.IsEnabled = true;
+            _w.SubmitButtonName.Text = LanUtil.GetLanStr(TEXT_CLEAR);
+        }
+        if (a < 1) _w.SubmitButtonName.Text = Mgr.SelfArenaInfo.LeftCount < 1 ? LanUtil.GetLanStr(TEXT_BUY) : LanUtil.GetLanStr(TEXT_CLEAR);
+        _w.CdShow.SetActive(a > 0);
+        UpdatePrice();
+    }
+
+    /// <summary>The price the button asks: a challenge when none is left, else the cool-down clear.</summary>
+    public int ShownPrice => Mgr.SelfArenaInfo.LeftCount < 1 ? Mgr.AddTimesCost : ArenaMgr.ArenaSetting?.FightNowCost ?? 0;
+
+    private void UpdatePrice()
+    {
+        if (!IsOpen) return;
+        int price = ShownPrice;
+        _w.OnceCleanCd.Text = Format(TEXT_PRICE_SOUL, price);
+        if (ColorConfig.Instance is { } colors) _w.OnceCleanCd.Color = colors.GetColor(GameManager.Instance.MainPlayer.PlayerInfo.Soul < price ? COLOR_DISABLED : COLOR_ENABLED);
+    }
+
+    private void OnPlayerAttributeChanged(PlayerAttributeType type, int _)
+    {
+        if (type == PlayerAttributeType.Soul) UpdatePrice();
+    }
+
+    // ---- buttons
+
+    public static void OnChangeOpponentButtonClick() => GameManager.Instance.ArenaMgr.RefreshOpponentList();
+
+    public static void OnOpenDefendesPanel() => UIManager.Instance.OpenPanel(PanelType.ArenaRecordPanel);
+
+    public static void OnOpenRankPanel() => UIManager.Instance.OpenPanel(PanelType.ArenaRankingPanel);
+
+    public static void OnClickShopButton() => MainSceneUIManager.Instance?.OpenTargetSystem(new TargetSystem((SystemType)ARENA_SHOP));
+
+    public static void OnOpenMainPanel()
+    {
+        if (MainSceneUIManager.Instance is not { } town)
+        {
+            UIManager.Instance.ClosePanel(PanelType.ArenaPanel);
+            return;
+        }
+        town.ClosePanel(PanelType.ArenaPanel);
+        town.OpenMainPanel();
+    }
+
+    public bool OnBackKey()
+    {
+        OnOpenMainPanel();
+        return true;
+    }
+
+    public void OnCdTime2Zero()
+    {
+        var m = Mgr;
+        if (m.SelfArenaInfo.LeftCount == 0) AskBuy();
+        else if (m.FightCD > 0f)
+            AlertMgr.Instance.OpenYesOrNoPanel(Format(TEXT_CLEAR_ASK, ArenaMgr.ArenaSetting?.FightNowCost ?? 0), yes =>
+            {
+                if (yes && !Mgr.ClearCDTime()) AlertMgr.Instance.NoticeRechargeSoul();
+            });
+    }
+
+    private static void AskBuy() =>
+        AlertMgr.Instance.OpenYesOrNoPanel(Format(TEXT_BUY_ASK, GameManager.Instance.ArenaMgr.AddTimesCost), yes =>
+        {
+            if (yes && !GameManager.Instance.ArenaMgr.AddArenaFightCount()) AlertMgr.Instance.NoticeRechargeSoul();
+        });
+
+    public void OnTreasureClick()
+    {
+        int need = ArenaMgr.ArenaSetting?.AwardCondition ?? 0;
+        if (Mgr.TotalWinTimes < need) AlertMgr.Instance.OpenSimpleTips(Format(TEXT_WINS_MISSING, need - Mgr.TotalWinTimes));
+    }
+
+    public void OnOpponetHeadButtonClick(long playerId)
+    {
+        switch (Mgr.CheckCanStartBattle(1))
+        {
+            case ArenaMgr.ArenaFailType.None:
+                Mgr.SelectOpponent(playerId);
+                break;
+            case ArenaMgr.ArenaFailType.SystemLocked:
+                AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_LOCKED));
+                break;
+            case ArenaMgr.ArenaFailType.ExceedMaxCount:
+                AskBuy();
+                break;
+            case ArenaMgr.ArenaFailType.Cooling:
+                AlertMgr.Instance.OpenSimpleTips(Format(TEXT_COOLING, (ArenaMgr.ArenaSetting?.CDTime ?? 0) / 60));
+                break;
+        }
+    }
+
+    private void OnCurOpponentChanged()
+    {
+        if (!IsOpen) return;
+        var m = Mgr;
+        GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Arena, m.FightingCharacterList, m.OpponetFightGroup, null);
+        var ui = UIManager.Instance;
+        ui.OpenPanel(PanelType.MulitipleBattlePanel, false, null, _w.View);
+        ui.ClosePanel(PanelType.ArenaPanel);
+    }
+
+    private void OnError(int system, int errorType, int errorId)
+    {
+        if (system != (int)SystemType.Arena || errorType != 0 || !GameObject.ActiveInHierarchy) return;
+        ShowError(errorId);
+    }
+
+    /// <summary>The notice of a refused challenge: a moved place, the cool-down, or no challenge left; other ids show nothing.</summary>
+    public static void ShowError(int errorId)
+    {
+        switch (errorId)
+        {
+            case 4:
+                AlertMgr.Instance.OpenYesPanel(LanUtil.GetLanStr(TEXT_STALE), _ => UIManager.Instance.ClosePanel(PanelType.MulitipleBattlePanel));
+                break;
+            case 3:
+                AlertMgr.Instance.OpenSimpleTips(Format(TEXT_COOLING, (ArenaMgr.ArenaSetting?.CDTime ?? 0) / 60));
+                break;
+            case 2:
+                AskBuy();
+                break;
+        }
+    }
+
+    private void OnReward()
+    {
+        if (!IsOpen) return;
+        var ui = UIManager.Instance;
+        ui.OpenPanel(PanelType.RewardPanel);
+        ui.FindPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>()?.UpdateReward(Mgr.ArenaReward, null, null, false);
+    }
+}

@@ -1,0 +1,10 @@
+using Game.Net;
+
+namespace Game.Modes.Arena;
+
+/// <summary>Pays to clear the challenge cool-down.</summary>
+[Message(206206)]
+public sealed partial class ReqFightNowMessage : Message
+{
+
+}

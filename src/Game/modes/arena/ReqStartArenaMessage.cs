@@ -1,0 +1,12 @@
+using Game.Net;
+
+namespace Game.Modes.Arena;
+
+/// <summary>Challenges the player at a place with a line-up.</summary>
+[Message(206203)]
+public sealed partial class ReqStartArenaMessage : Message
+{
+    private long _enemyPlayerId;
+    private int _enemyPlayerRank;
+    private readonly List<int> _characterIds = [];
+}

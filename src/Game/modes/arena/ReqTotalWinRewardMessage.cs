@@ -1,0 +1,10 @@
+using Game.Net;
+
+namespace Game.Modes.Arena;
+
+/// <summary>Claims the win-count reward.</summary>
+[Message(206207)]
+public sealed partial class ReqTotalWinRewardMessage : Message
+{
+
+}

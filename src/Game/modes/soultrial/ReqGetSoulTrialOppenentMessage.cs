@@ -1,0 +1,7 @@
+using Game.Net;
+
+namespace Game.Modes.SoulTrial;
+
+/// <summary>Asks for the next opponent.</summary>
+[Message(204206)]
+public sealed partial class ReqGetSoulTrialOppenentMessage : Message;

@@ -1,0 +1,7 @@
+using Game.Net;
+
+namespace Game.Modes.SoulTrial;
+
+/// <summary>Sweeps the stages the VIP level allows.</summary>
+[Message(204207)]
+public sealed partial class ReqMopSoulTrialMessage : Message;

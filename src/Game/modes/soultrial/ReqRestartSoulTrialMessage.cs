@@ -1,0 +1,7 @@
+using Game.Net;
+
+namespace Game.Modes.SoulTrial;
+
+/// <summary>Starts the ladder over.</summary>
+[Message(204205)]
+public sealed partial class ReqRestartSoulTrialMessage : Message;

@@ -1,0 +1,123 @@
+using System.Globalization;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Core.Lang;
+using Game.Net;
+using Game.Town;
+using Game.UI;
+
+namespace Game.Modes.SoulTrial;
+
+public partial class SoulTrialMgr
+{
+    /// <summary>Fills the pre-battle screens with the fighter and the current opponent, then tells the panel.</summary>
+    public void PrepareSoulTrial()
+    {
+        var o = _soulTrialOppenentInfo;
+        GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.SoulTrial, _fightCharacter, o?.CharacterId ?? 0, o?.StageLevel ?? 0,
+            o?.GrowthLevel ?? 0, o?.Fighting ?? 0, o?.PlayerLevel ?? 0, [.. _soulTrialCharacters], false);
+        OnPrepareSoulTrialEvent.Raise();
+    }
+
+    public SoulTrialFailType StartSoulTrial(int characterId)
+    {
+        if (!_isOpened) return SoulTrialFailType.Invalid;
+        if (_curSoulTrialState != SoulTrialState.Ready)
+        {
+            if (Global.DEBUG) Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "SoulTrialType:{0} Can't StartSoulTrial", _curSoulTrialState));
+            return SoulTrialFailType.InvalidSoulTrialType;
+        }
+        if (GameManager.Instance.Battle.IsBattleLocked || _isInBattle) return SoulTrialFailType.InSoulTrial;
+        if (GetSoulTrialHpByCharacterId(characterId) is not { CharacterHp: >= 1 }) return SoulTrialFailType.HpNotEnough;
+        CurSoulTrialCharacterId = characterId;
+        IsInBattle = true;
+        _isSoulTrialFinish = false;
+        _isSoulTrialConfirmed = false;
+        VantorNetWork.Instance.SendMessage(new ReqStartSoulTrialMessage { TrialId = _curTrialId, CharacterId = characterId });
+        return SoulTrialFailType.Success;
+    }
+
+    private void ResStartSoulTrial(Message message)
+    {
+        if (message is not ResStartSoulTrialMessage msg) return;
+        if (msg.Success != 0)
+        {
+            IsInBattle = false;
+            return;
+        }
+        _fightTrialId = msg.TrialId;
+        IsInBattle = GameManager.Instance.Battle.StartBattle(BattleSystemType.SoulTrial, msg.TrialId, _fightCharacter, 0f, [.. _soulTrialCharacters], BattleMgr.NO_LIMIT);
+    }
+
+    private void OnLockMsgTimeOut(LockMsgInfo info)
+    {
+        if (info.MsgType == typeof(ReqStartSoulTrialMessage)) IsInBattle = false;
+        else if (info.MsgType == typeof(ReqRewardSoulTrialMessage)) OnSoulTrialRewardEvent.Raise(false);
+    }
+
+    private void OnBattleStart(bool ok)
+    {
+        if (_isInBattle) IsInBattle = ok;
+    }
+
+    /// <summary>The player brought in another character after the fighter fell: it becomes the fighter.</summary>
+    private void OnPlayerSpawn()
+    {
+        if (!_isInBattle) return;
+        int current = GameManager.Instance.Battle.CurFightCharacter;
+        if (current == 0 || current == _fightCharacter) return;
+        CurSoulTrialCharacterId = current;
+        PrepareSoulTrial();
+    }
+
+    private void OnBattleEnd()
+    {
+        CancelResultTimeout();
+        if (_isInBattle) IsInBattle = false;
+    }
+
+    private void OnBattleFinished(bool won)
+    {
+        if (!_isOpened || !_isInBattle) return;
+        // The ladder record is the server's word: a win it did not record is not shown as one.
+        if (!_isSoulTrialConfirmed) _isSoulTrialSuccess = won;
+        _isSoulTrialFinish = true;
+        if (!_isSoulTrialConfirmed) _resultTimeout = TimerEventMgr.Instance.Add(MissionMgr.RESULT_TIMEOUT, OnResultTimeout, TimeType.Unscaled);
+        FinishCheck();
+    }
+
+    /// <summary>The record after a fight: it says whether the fought stage was won.</summary>
+    private void ConfirmResult(SoulTrialInfo info)
+    {
+        _isSoulTrialSuccess = info.MaxId == _fightTrialId && info.Reward == 0;
+        _isSoulTrialConfirmed = true;
+        FinishCheck();
+    }
+
+    /// <summary>A fight whose record never came: a tip, and the player goes back to town.</summary>
+    private void OnResultTimeout()
+    {
+        _resultTimeout = null;
+        if (!_isInBattle || !_isSoulTrialFinish || _isSoulTrialConfirmed) return;
+        Debugger.LogWarning("Soul trial record did not arrive: " + _fightTrialId);
+        _isSoulTrialFinish = false;
+        AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(MissionMgr.TEXT_RESULT_TIMEOUT));
+        MainSceneUIManager.SetCurSystem(Town.SystemType.Soultrial, 0, 0);
+        GameManager.Instance.Battle.EndBattle(true);
+    }
+
+    private void CancelResultTimeout()
+    {
+        _resultTimeout?.Cancel();
+        _resultTimeout = null;
+    }
+
+    private void FinishCheck()
+    {
+        if (!_isSoulTrialFinish || !_isSoulTrialConfirmed) return;
+        // Once per fight, whichever of the two came last.
+        _isSoulTrialFinish = _isSoulTrialConfirmed = false;
+        CancelResultTimeout();
+        OnSoulTrialFinishedEvent.Raise(_isSoulTrialSuccess);
+    }
+}

@@ -1,0 +1,61 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Player;
+using Game.UI;
+
+namespace Game.Modes.SoulTrial;
+
+/// <summary>What a stage's box holds: gold by the player's level, soul trial points and, where there is some, energy.</summary>
+public sealed class SoulTrialRewardPrevewPanel : Component
+{
+    public const int ITEM_GOLD = 2, ITEM_TRIAL_POINT = 9, ITEM_ENERGY = 7;
+
+    public sealed record Widgets(OpenClosePanel View, ItemIconInfo Gold, ItemIconInfo TrialPoint, ItemIconInfo Energy, UILabel LabelMultiply, UIButton BtnClose);
+
+    private Widgets _w = null!;
+
+    public Widgets W => _w;
+    public OpenClosePanel View => _w.View;
+
+    public static SoulTrialRewardPrevewPanel Build(Transform parent, UIBox box)
+    {
+        var go = UITools.AddChild(parent, "SoulTrialRewardPrevewPanel");
+        go.SetActive(false);
+        var view = go.AddComponent<OpenClosePanel>();
+        view.panelType = PanelType.None;
+        var (card, body) = UIStyle.TitledCard(go.Transform, "Card", (int)box.Width, (int)box.Height, box.Center, UIStyle.Lan(2703112, "Box contents"), 20);
+        var rows = UIStack.Down(body, 8);
+        var icons = rows.Next(76).Columns(3, 10);
+        var t = card.Transform;
+        var gold = ItemIconInfo.Create(t, "Gold", 64, icons[0].Center, 24);
+        var point = ItemIconInfo.Create(t, "TrialPoint", 64, icons[1].Center, 24);
+        var energy = ItemIconInfo.Create(t, "Energy", 64, icons[2].Center, 24);
+        var multiply = StoryLevelInfo.Text(t, "LabelMultiply", UIStyle.BodySize, UIStyle.Gold, rows.Next(24), UILabelAlignment.Center);
+        var close = UIStyle.Button(t, "BtnClose", UIStyle.Lan(891003, "Back"), rows.Rest.BottomStrip(40).Sub(140, 38), UIStyle.SurfaceRaised, 26);
+        var p = go.AddComponent<SoulTrialRewardPrevewPanel>();
+        p._w = new Widgets(view, gold, point, energy, multiply, close);
+        close.onClick.Add(p.Close);
+        view.OnOpenStartEvent += p.OnOpenStart;
+        return p;
+    }
+
+    private void OnOpenStart(object? param)
+    {
+        if (param is not int stageId) return;
+        var m = GameManager.Instance.SoulTrialMgr;
+        var row = SoulTrialMgr.GetSoulTrialConfig(stageId);
+        _w.Gold.SetItem(ITEM_GOLD, (int)m.GetGoldReward(stageId), null, 0);
+        _w.TrialPoint.SetItem(ITEM_TRIAL_POINT, row?.TrialPoint ?? 0, null, 0);
+        int energy = row?.EnergyReward ?? 0;
+        _w.Energy.GameObject.SetActive(energy > 0);
+        if (energy > 0) _w.Energy.SetItem(ITEM_ENERGY, energy, null, 0);
+        int n = m.RewardMulitply;
+        _w.LabelMultiply.GameObject.SetActive(n >= 2);
+        if (n >= 2) _w.LabelMultiply.Text = SoulTrialPanel.Format(SoulTrialLevelPanel.TEXT_MULTIPLY, n);
+    }
+
+    public void Close() => _w.View.Close();
+}

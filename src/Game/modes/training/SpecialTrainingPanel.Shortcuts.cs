@@ -1,0 +1,383 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Economy;
+using Game.UI;
+
+namespace Game.Modes.Training;
+
+/// <summary>
+/// The panel's one-key and ten-times training: the two buttons of a fresh board, the random reveal of a one-key
+/// board and its "again", the ten-times question, the nine fires while the ten boards are played, and the result
+/// rows that come one per <see cref="MANY_ROW_DELAY"/> under the input mask before "end" and "again" return.
+/// </summary>
+public sealed partial class SpecialTrainingPanel
+{
+    public const float ONE_KEY_INTERVAL = 0.18f, TEN_FIRE_INTERVAL = 0.08f, MANY_ROW_DELAY = 0.22f;
+    public const int TEXT_NEED_CARD = 129377, TEXT_TEN_CONFIRM = 129382, TEXT_NO_VIP = 129385, TEXT_FREE_CARD = 129394;
+    public const int TEXT_ONE_KEY_NOTICE = 6579, TEXT_NO_SOUL = 6580, TEXT_NO_GOLD = 6587, TEXT_MAX = 5902;
+
+    public sealed record ShortcutWidgets(UIButton BtnOneKey, UIButton BtnTen, UIButton BtnAgain, GameObject ManyPanel, UILabel LabelManyTitle,
+        IReadOnlyList<SpecialTrainingOverAttributeItem> ManyRows, UIButton BtnManyEnd, UIButton BtnManyAgain, GameObject ConfirmPanel, UILabel LabelConfirm,
+        UIButton BtnConfirmOk, UIButton BtnConfirmNo);
+
+    private ShortcutWidgets _q = null!;
+    private readonly bool[] _hidden = new bool[SpecialTrainingMgr.MAX_BOX_NUM];
+    private IReadOnlyList<int> _revealOrder = [];
+    private int _revealIndex, _fireIndex = -1, _showIndex;
+    private float _revealAt = float.NaN, _fireAt = float.NaN, _manyAt = float.NaN, _rowAt = float.NaN;
+    private bool _autoStartOneKey, _tenWaiting, _maskOpen;
+    private TrainingBuffInfo? _tempBuffInfo;
+    private System.Numerics.Vector3 _manyEndPaired, _manyEndAlone;
+
+    public ShortcutWidgets Q => _q;
+    public bool IsManyResultShown => _q.ManyPanel.ActiveSelf;
+    public bool IsConfirmShown => _q.ConfirmPanel.ActiveSelf;
+    /// <summary>Rows of the ten-times results shown so far.</summary>
+    public int ManyRowsShown => _showIndex;
+    public bool IsBoxHidden(int index) => _hidden[index];
+
+    private static ShortcutWidgets BuildShortcuts(SpecialTrainingPanel p, UIStyle.DialogFrame frame, UIButton oneKey, UIButton ten, UIButton again)
+    {
+        var c = frame.Card.Transform;
+        var card = UIBox.Of(frame.Card);
+        // Ten-times results: a sheet over the whole card, one row a board, its buttons at the foot.
+        var sheet = UIStyle.Box(c, "ManyOverPanel", (int)card.Width - 24, (int)card.Height - 24, card.Center, new Color(0.08f, 0.09f, 0.12f, 0.98f), 14, 40);
+        sheet.RaycastTarget = true;
+        var st = sheet.Transform;
+        var sb = UIBox.Centered(card.Width - 24, card.Height - 24).Inset(24, 16);
+        var title = UIStyle.Label(st, "LabelManyTitle", UIStyle.Lan(3100021, "Ten-times training"), UIStyle.TitleSize, UIStyle.Gold, sb.TopStrip(40).Center, (int)sb.Width, 42);
+        var foot = sb.BottomStrip(52);
+        var list = sb.Inset(0, 48, 0, 64).Rows(SpecialTrainingMgr.SPECIAL_TIMES_TRAINING, 4);
+        var rows = new List<SpecialTrainingOverAttributeItem>();
+        for (int i = 0; i < list.Length; i++)
+            rows.Add(SpecialTrainingOverAttributeItem.Create(st, "Row" + i, (int)list[i].Width, list[i].Center, 42));
+        var footCells = foot.Sub(440, 48).Columns(2, 24);
+        var end = UIStyle.Button(st, "BtnManyEnd", UIStyle.Lan(3100020, "End"), footCells[0], UIStyle.Good, 44);
+        var manyAgain = UIStyle.Button(st, "BtnManyAgain", UIStyle.Lan(3100019, "Again"), footCells[1], UIStyle.Accent, 44);
+        sheet.GameObject.SetActive(false);
+
+        // The ten-times question, over the dimmed card, which takes no taps meanwhile.
+        var shade = UIStyle.Box(c, "ManyConfirmPanel", (int)card.Width, (int)card.Height, card.Center, new Color(0.02f, 0.03f, 0.05f, 0.6f), 14, 48);
+        shade.RaycastTarget = true;
+        var ask = UIStyle.Box(shade.Transform, "ConfirmBox", 460, 200, System.Numerics.Vector2.Zero, new Color(0.10f, 0.11f, 0.15f, 0.99f), 14, 50);
+        ask.RaycastTarget = true;
+        var at = ask.Transform;
+        var ab = UIBox.Centered(460, 200).Inset(20, 16);
+        var notice = UIStyle.Label(at, "LabelConfirm", "", UIStyle.BodySize, UIStyle.Text, ab.TopStrip(110).Center, (int)ab.Width, 52);
+        var askCells = ab.BottomStrip(50).Columns(2, 20);
+        var ok = UIStyle.Button(at, "BtnConfirmOk", UIStyle.Lan(AlertMgr.TEXT_YES, "Yes"), askCells[0], UIStyle.Good, 54);
+        var no = UIStyle.Button(at, "BtnConfirmNo", UIStyle.Lan(AlertMgr.TEXT_NO, "No"), askCells[1], UIStyle.SurfaceRaised, 54);
+        shade.GameObject.SetActive(false);
+
+        p._manyEndPaired = end.Transform.LocalPosition;
+        p._manyEndAlone = new System.Numerics.Vector3(foot.Center.X, foot.Center.Y, 0);
+        oneKey.onClick.Add(p.OnStartOneKeyTraining);
+        ten.onClick.Add(p.OnTenTrainingClick);
+        again.onClick.Add(p.RestartTraining);
+        end.onClick.Add(() => Mgr.FinishManyTraining());
+        manyAgain.onClick.Add(p.RestratManyTraining);
+        ok.onClick.Add(p.OnConfirmTraining);
+        no.onClick.Add(() => p._q.ConfirmPanel.SetActive(false));
+        return new ShortcutWidgets(oneKey, ten, again, sheet.GameObject, title, rows, end, manyAgain, shade.GameObject, notice, ok, no);
+    }
+
+    private static float Now => Time.UnscaledTime;
+
+    private void OnOpenShortcuts()
+    {
+        var m = Mgr;
+        _subs.On(m.OnOneKeyTrainingFinishedEvent, OnOneKeyFinished);
+        _subs.On(m.OnTenTrainingFinishedEvent, OnTenFinished);
+        _subs.On(m.OnStartTrainingEvent, OnBoardStarted);
+        _subs.On(m.OnTrainingFinishedEvent, OnShortcutTrainingFinished);
+        // Every opening draws the whole board from the manager.
+        Array.Clear(_hidden);
+        _revealAt = _fireAt = _rowAt = _manyAt = float.NaN;
+        _fireIndex = -1;
+        _tenWaiting = false;
+        m.IsAutoFirePlaying = false;
+        _q.ConfirmPanel.SetActive(false);
+        _q.ManyPanel.SetActive(false);
+        // Ten-times results not yet taken come back after the delay.
+        if (m.CurCharacterManyTraining != null) _manyAt = Now + RESULT_DELAY;
+    }
+
+    private void OnCloseShortcuts()
+    {
+        _revealAt = _rowAt = _manyAt = float.NaN;
+        _autoStartOneKey = false;
+        _q.ConfirmPanel.SetActive(false);
+        _q.ManyPanel.SetActive(false);
+        SetMask(false);
+    }
+
+    private bool Fired(int index) => Mgr.CurCharacterManyTraining != null && (_fireIndex < 0 || index < _fireIndex);
+
+    private void RedrawShortcutButtons()
+    {
+        var m = Mgr;
+        bool fresh = m.CurTraining is { OpenBoxNum: < 1 } && m.CurCharacterManyTraining == null && !m.IsAutoFirePlaying && !_tenWaiting;
+        _q.BtnOneKey.IsEnabled = _q.BtnTen.IsEnabled = fresh;
+    }
+
+    private static string Text(int id, string fallback, params object[] args) =>
+        args.Length == 0 ? UIStyle.Lan(id, fallback) : string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(id, fallback), args);
+
+    private static void NeedPrivilegeCard() =>
+        AlertMgr.Instance.OpenYesOrNoPanel(Text(TEXT_NEED_CARD, "This needs the privilege card."), OnOpenRecharge);
+
+    /// <summary>Yes opens the recharge panel on the privilege card.</summary>
+    public static void OnOpenRecharge(bool yesOrNo)
+    {
+        if (!yesOrNo) return;
+        AlertMgr.Instance.OpenRechargeSoul(GameManager.Instance.MonthCardMgr.GetMonthCard(MonthCard.MonthCardType.Privilege)?.CommodityId ?? 0, false);
+    }
+
+    /// <summary>A player who never took the free privilege card is given it instead; true when that happened.</summary>
+    private static bool OfferFreeCard()
+    {
+        var cards = GameManager.Instance.MonthCardMgr;
+        if (cards.IsUsedFreePrivilegeCard) return false;
+        AlertMgr.Instance.OpenSimpleTips(Text(TEXT_FREE_CARD, "Privilege card added."));
+        cards.ReqGetFreePrivilegeCard();
+        return true;
+    }
+
+    // ---- one-key training ----
+
+    private void OnStartOneKeyTraining()
+    {
+        if (OfferFreeCard()) return;
+        var m = Mgr;
+        if (m.StartOneKeyTrainingCheck(true) == StartOneKeyTraningResult.OneKeyTrainingNotOpen)
+        {
+            NeedPrivilegeCard();
+            return;
+        }
+        AlertMgr.Instance.OpenYesOrNoPanel(Text(TEXT_ONE_KEY_NOTICE, "One-key training opens the whole board and crosses its bombs, substitutes first, then up to {0} soul. Go on?",
+            m.GetOnKeyTrainingNoticeSoul()), StartOneKeyTraining);
+    }
+
+    private void StartOneKeyTraining(bool yesOrNo)
+    {
+        if (!yesOrNo) return;
+        switch (Mgr.StartOneKeyTraining())
+        {
+            case StartOneKeyTraningResult.OneKeyTrainingNotOpen: NeedPrivilegeCard(); break;
+            case StartOneKeyTraningResult.InsufficientSoul: AlertMgr.Instance.OpenSimpleTips(Text(TEXT_NO_SOUL, "Not enough soul.")); break;
+            default: RedrawShortcutButtons(); break;
+        }
+    }
+
+    private void OnOneKeyFinished()
+    {
+        var m = Mgr;
+        _revealOrder = m.GetRandomOneKeyTrainingBoxList();
+        m.IsAutoFirePlaying = true;
+        foreach (int i in _revealOrder) _hidden[i] = true;
+        RedrawBoard();
+        AutoClickBox(0);
+    }
+
+    private void AutoClickBox(int index)
+    {
+        _revealAt = float.NaN;
+        if (index >= _revealOrder.Count)
+        {
+            UpdateTrainingStatus();
+            return;
+        }
+        _revealIndex = index;
+        int box = _revealOrder[index];
+        _hidden[box] = false;
+        RedrawBoard();
+        if (index == _revealOrder.Count - 1) UpdateTrainingStatus();
+        else _revealAt = Now + ONE_KEY_INTERVAL;
+    }
+
+    /// <summary>After a board or the ten boards were played out: the result panel that belongs, and the buttons back.</summary>
+    private void UpdateTrainingStatus()
+    {
+        var m = Mgr;
+        m.IsAutoFirePlaying = false;
+        if (m.CurCharacterManyTraining != null) _manyAt = Now + RESULT_DELAY;
+        else if (m.CurTraining is { } t && !IsResultShown)
+        {
+            if (t.CanFinish) _resultAt = Now + RESULT_DELAY;
+            else if (!t.IsSafe) ShowResult();
+        }
+        RedrawBoard();
+    }
+
+    /// <summary>"Again" after a one-key board: finish it and start the same training, played by one-key training at once.</summary>
+    public void RestartTraining()
+    {
+        var m = Mgr;
+        if (m.IsAutoFirePlaying) return;
+        switch (m.RestartOneKeyTraining())
+        {
+            case RestartOneKeyTrainingResult.Success: _autoStartOneKey = true; break;
+            case RestartOneKeyTrainingResult.InsufficientGold: AlertMgr.Instance.OpenYesPanel(Text(TEXT_NO_GOLD, "Not enough gold.")); break;
+            case RestartOneKeyTrainingResult.InsufficientSoul: AlertMgr.Instance.OpenYesPanel(Text(TEXT_NO_SOUL, "Not enough soul.")); break;
+            case RestartOneKeyTrainingResult.MaxTraining: AlertMgr.Instance.OpenSimpleTips(Text(TEXT_MAX, "This attribute has reached its cap.")); break;
+        }
+    }
+
+    private void OnBoardStarted()
+    {
+        if (!_autoStartOneKey) return;
+        _autoStartOneKey = false;
+        StartOneKeyTraining(true);
+    }
+
+    // ---- ten-times training ----
+
+    private void OnTenTrainingClick()
+    {
+        if (OfferFreeCard()) return;
+        if (!Mgr.CanOneKeyTraining)
+        {
+            NeedPrivilegeCard();
+            return;
+        }
+        _q.LabelConfirm.Text = Text(TEXT_TEN_CONFIRM, "Play ten boards for {0} gold?", Mgr.GetTenTrainingGold());
+        _q.ConfirmPanel.SetActive(true);
+    }
+
+    private void OnConfirmTraining()
+    {
+        _q.ConfirmPanel.SetActive(false);
+        if (Mgr.CurTraining is not { } t) return;
+        switch (Mgr.StartManyTraining(t.CharId, t.BuffId))
+        {
+            case StartManyTrainingResult.Success: _tenWaiting = true; break;
+            case StartManyTrainingResult.NoPrivilegeCard: NeedPrivilegeCard(); break;
+            case StartManyTrainingResult.NoVIPPrivilege: AlertMgr.Instance.OpenSimpleTips(Text(TEXT_NO_VIP, "Your VIP level does not allow this yet.")); break;
+        }
+        RedrawBoard();
+    }
+
+    private void OnTenFinished(StartManyTrainingResult result)
+    {
+        _tenWaiting = false;
+        var m = Mgr;
+        if (result == StartManyTrainingResult.Success)
+        {
+            m.IsAutoFirePlaying = true;
+            _fireIndex = 0;
+            _fireAt = Now + TEN_FIRE_INTERVAL;
+            Redraw();
+            return;
+        }
+        switch (result)
+        {
+            case StartManyTrainingResult.NoVIPPrivilege: AlertMgr.Instance.OpenYesPanel(Text(TEXT_NO_VIP, "Your VIP level does not allow this yet.")); break;
+            case StartManyTrainingResult.NoPrivilegeCard: AlertMgr.Instance.OpenYesPanel(Text(TEXT_NEED_CARD, "This needs the privilege card.")); break;
+            case StartManyTrainingResult.InsufficientGold: AlertMgr.Instance.OpenYesPanel(Text(TEXT_NO_GOLD, "Not enough gold.")); break;
+            case StartManyTrainingResult.InsufficientSoul: AlertMgr.Instance.OpenYesPanel(Text(TEXT_NO_SOUL, "Not enough soul.")); break;
+        }
+        Redraw();
+    }
+
+    /// <summary>"Again" after ten-times training: apply the results and ask for ten more of the same.</summary>
+    public void RestratManyTraining()
+    {
+        var m = Mgr;
+        if (m.IsAutoFirePlaying) return;
+        var r = m.RestartManyTraining();
+        if (r == StartManyTrainingResult.Success) _tenWaiting = true;
+        else if (r == StartManyTrainingResult.NoVIPPrivilege) AlertMgr.Instance.OpenSimpleTips(Text(TEXT_NO_VIP, "Your VIP level does not allow this yet."));
+        else if (r == StartManyTrainingResult.NoPrivilegeCard) NeedPrivilegeCard();
+        _redrawNext = true;
+    }
+
+    private void OnShortcutTrainingFinished()
+    {
+        _q.ManyPanel.SetActive(false);
+        _rowAt = _manyAt = float.NaN;
+        SetMask(false);
+    }
+
+    private void SetMask(bool open)
+    {
+        if (open == _maskOpen) return;
+        _maskOpen = open;
+        if (open) UIManager.Instance.OpenPanel(PanelType.InputMaskPanel);
+        else UIManager.Instance.ClosePanel(PanelType.InputMaskPanel);
+    }
+
+    private void OpenManyResult()
+    {
+        var m = Mgr;
+        if (m.CurCharacterManyTraining is not { } r) return;
+        _q.ManyPanel.SetActive(true);
+        foreach (var row in _q.ManyRows) row.GameObject.SetActive(false);
+        SetTrainingOverState(false);
+        _showIndex = 0;
+        _tempBuffInfo = new TrainingBuffInfo(r.BuffId, 0, SpecialTrainingMgr.GetTrainingMaxPercent(r.CharacterId, r.BuffId));
+        UpdateAttributeContent();
+        _rowAt = Now + MANY_ROW_DELAY;
+    }
+
+    private void SetTrainingOverState(bool isOver)
+    {
+        bool again = !isOver || !Mgr.IsCurManyTrainingExceedMaxValue();
+        _q.BtnManyAgain.GameObject.SetActive(again);
+        _q.BtnManyEnd.Transform.LocalPosition = again ? _manyEndPaired : _manyEndAlone;
+        _q.BtnManyAgain.IsEnabled = isOver;
+        _q.BtnManyEnd.IsEnabled = isOver;
+        SetMask(!isOver);
+    }
+
+    private void UpdateAttributeContent()
+    {
+        if (Mgr.CurCharacterManyTraining is not { } r || _tempBuffInfo == null) return;
+        int n = Math.Min(r.trainingList.Count, _q.ManyRows.Count);
+        if (_showIndex < n)
+        {
+            var once = r.trainingList[_showIndex];
+            _tempBuffInfo.Level = once.Level;
+            var row = _q.ManyRows[_showIndex];
+            row.GameObject.SetActive(true);
+            row.UpdateTrainingAttribute(_showIndex, r.CharacterId, _tempBuffInfo, once.CrossBomb);
+            _showIndex++;
+        }
+        else
+        {
+            _rowAt = float.NaN;
+            SetTrainingOverState(true);
+        }
+    }
+
+    private void UpdateShortcuts()
+    {
+        float now = Now;
+        if (!float.IsNaN(_revealAt) && now >= _revealAt) AutoClickBox(_revealIndex + 1);
+        if (!float.IsNaN(_fireAt) && now >= _fireAt)
+        {
+            if (_fireIndex >= 0 && _fireIndex < _boxes.Count) _boxes[_fireIndex].PlayFire();
+            _fireIndex++;
+            if (_fireIndex >= SpecialTrainingMgr.MAX_BOX_NUM)
+            {
+                _fireIndex = -1;
+                _fireAt = float.NaN;
+                UpdateTrainingStatus();
+            }
+            else _fireAt = now + TEN_FIRE_INTERVAL;
+        }
+        if (!float.IsNaN(_manyAt) && now >= _manyAt)
+        {
+            _manyAt = float.NaN;
+            OpenManyResult();
+        }
+        if (!float.IsNaN(_rowAt) && now >= _rowAt)
+        {
+            _rowAt = now + MANY_ROW_DELAY;
+            UpdateAttributeContent();
+        }
+    }
+}

@@ -1,0 +1,394 @@
+using Game.Battle.Flow;
+using Game.Core.Config.Tables;
+using Game.Modes.Arena;
+using Game.Player;
+using LocalServer.Battle;
+using LocalServer.Login;
+using LocalServer.Player;
+
+namespace LocalServer.Arena;
+
+/// <summary>
+/// The local server's ranked arena. One ladder holds every account's player (joining at the foot on first entry)
+/// and the players the server made; places, line-ups, challenges, cool-downs and defence logs are its own. It
+/// sends 206105, 206110, 206112 and 209101 at game start; answers 206208 (→ 206209), 206202 (→ 206102, the places
+/// near the own one), 206203 (→ 206103, refused by its own counts, then the battle exchange); once the battle's
+/// outcome is judged it settles the challenge (205101, 206104, 206105, and 206111 to a defender who plays here);
+/// it sells challenges and cool-down clears at its prices (206205/206206 → 206105) and pays the win-count reward
+/// (206207 → 205101 + 206113).
+/// </summary>
+public sealed class ArenaService
+{
+    public const int START_OK = 0, START_REFUSED = 1, START_NO_CHALLENGE = 2, START_COOLING = 3, START_PLACE_CHANGED = 4;
+    public const int BATCH_SIZE = 9;
+    public const int SETTLE_HOUR_UTC = 21;
+    /// <summary>The win-count reward: premium currency and gold.</summary>
+    public static readonly (int Id, int Count)[] WinCountReward = [((int)PlayerAttributeType.Soul, 50), ((int)PlayerAttributeType.Gold, 5000)];
+
+    /// <summary>The bonus of a new best place: premium currency by the places gained.</summary>
+    public static (int Id, int Count)[] BestRankBonus(int placesGained) => [((int)PlayerAttributeType.Soul, Math.Clamp(placesGained * 5, 5, 500))];
+
+    private sealed class Standing
+    {
+        public int BestRank { get; set; }
+        public int ArenaPoint { get; set; }
+        public int LeftCount { get; set; }
+        public long CdEnd { get; set; }
+        public int BuyTime { get; set; }
+        public int TotalWinCount { get; set; }
+        public List<int> LineUp { get; } = [];
+        public List<ArenaDefendInfo> Defends { get; } = [];
+        /// <summary>The challenge under way: the opponent and the place it held at the start.</summary>
+        public (long Enemy, int Place)? Pending { get; set; }
+    }
+
+    private readonly LoginService login;
+    private readonly PlayerService players;
+    private readonly BattleService battles;
+    private readonly object gate = new();
+    private readonly ArenaLadder ladder;
+    private readonly Dictionary<long, Standing> standings = [];
+    private long nextDefendId = 1;
+
+    // Test switches.
+    /// <summary>Refuses every start (206103 with 1).</summary>
+    public bool RefuseStart { get; set; }
+    /// <summary>Leaves every start unanswered.</summary>
+    public bool SilentStart { get; set; }
+
+    public ArenaLadder Ladder => ladder;
+
+    public ArenaService(GameServer server, LoginService login, PlayerService players, BattleService battles)
+    {
+        this.login = login;
+        this.players = players;
+        this.battles = battles;
+        ladder = ArenaLadder.Generated(20, [.. battles.Characters.Order()]);
+        int level = Settings?.UseLevel ?? 301;
+        // Three saved fighters of the server's standard numbers: the most damage a win can plausibly deal.
+        battles.Levels.TryAdd(level, new BattleService.LevelInfo(level, Settings?.TimeLimit ?? 120, 3 * 6000));
+        login.GameEntering += OnGameEntering;
+        battles.OutcomeJudged += OnOutcome;
+        server.Handle<ReqArenaFighterListMessage>(OnFighterList);
+        server.Handle<ReqChangeArenaOpponentMessage>(OnChangeOpponents);
+        server.Handle<ReqStartArenaMessage>(OnStart);
+        server.Handle<ReqAddArenaCountMessage>(OnAddCount);
+        server.Handle<ReqFightNowMessage>(OnFightNow);
+        server.Handle<ReqTotalWinRewardMessage>(OnWinReward);
+    }
+
+    private ArenaSetting? Settings => players.Tables.arenaSetting?.FindConfigById(1);
+
+    private long Now => players.Clock();
+
+    private Standing StandingOf(LocalPlayer player)
+    {
+        if (standings.TryGetValue(player.PlayerId, out var s)) return s;
+        var entry = ladder.Find(player.PlayerId) ?? ladder.Join(new ArenaLadder.Entry { PlayerId = player.PlayerId, Name = player.Name, Level = player.Level });
+        _ = entry;
+        s = new Standing { LeftCount = Settings?.FightCount ?? 5, BestRank = ladder.PlaceOf(player.PlayerId) };
+        if (seededDefences.Remove(player.PlayerId, out var seeded)) s.Defends.AddRange(seeded);
+        standings[player.PlayerId] = s;
+        return s;
+    }
+
+    /// <summary>A player's place on the ladder (0 when not on it).</summary>
+    public int PlaceOf(long playerId)
+    {
+        lock (gate) return ladder.PlaceOf(playerId);
+    }
+
+    /// <summary>Sets a player's counts as an operator would (tests seed them before or after the login).</summary>
+    public void Seed(LocalPlayer player, int? leftCount = null, int? buyTime = null, int? totalWins = null, int? cdSeconds = null, int? place = null)
+    {
+        lock (gate)
+        {
+            var s = StandingOf(player);
+            if (leftCount is { } l) s.LeftCount = l;
+            if (buyTime is { } b) s.BuyTime = b;
+            if (totalWins is { } w) s.TotalWinCount = w;
+            if (cdSeconds is { } c) s.CdEnd = Now + c;
+            if (place is { } p)
+            {
+                int own = ladder.PlaceOf(player.PlayerId);
+                while (own > p) { ladder.Swap(own, own - 1); own--; }
+                s.BestRank = Math.Min(s.BestRank, own);
+            }
+        }
+    }
+
+    private readonly Dictionary<long, List<ArenaDefendInfo>> seededDefences = [];
+
+    /// <summary>A defence the server holds for a player before the player first enters (tests seed one before the login).</summary>
+    public void SeedDefence(long playerId, string challenger, bool held, int oldRank, int newRank)
+    {
+        lock (gate)
+        {
+            if (!seededDefences.TryGetValue(playerId, out var list)) seededDefences[playerId] = list = [];
+            list.Insert(0, NewDefence(challenger, [], held, oldRank, newRank));
+        }
+    }
+
+    /// <summary>Two places trade their holders, as another player's challenge would.</summary>
+    public void SwapPlaces(int a, int b)
+    {
+        lock (gate) ladder.Swap(a, b);
+    }
+
+    /// <summary>Sends a player's state again, as after a change an operator made.</summary>
+    public void SendState(LocalPlayer player)
+    {
+        ResPlayerArenaInfoMessage own;
+        lock (gate) own = new ResPlayerArenaInfoMessage { ArenaInfo = InfoOf(player, StandingOf(player)) };
+        foreach (var c in players.SessionsOf(player)) c.Send(own);
+    }
+
+    /// <summary>A challenge someone else made against this player's saved line-up (tests and operators record one).</summary>
+    public void RecordDefence(LocalPlayer defender, string challenger, bool held, int oldRank, int newRank)
+    {
+        ArenaDefendInfo d;
+        lock (gate)
+        {
+            d = NewDefence(challenger, [], held, oldRank, newRank);
+            StandingOf(defender).Defends.Insert(0, d);
+        }
+        foreach (var c in players.SessionsOf(defender)) c.Send(new ResAddArenaDefendInfoMessage { ArenaDefendInfo = d });
+    }
+
+    private ArenaDefendInfo NewDefence(string challenger, IEnumerable<ArenaFightCharacterInfo> team, bool held, int oldRank, int newRank)
+    {
+        var d = new ArenaDefendInfo { DefendId = nextDefendId++, IsWin = held ? 1 : 0, PlayerName = challenger, OldRank = oldRank, NewRank = newRank, FightTime = 0 };
+        d.GetOppoCharacterInfos().AddRange(team);
+        return d;
+    }
+
+    private ArenaInfo InfoOf(LocalPlayer player, Standing s) => new()
+    {
+        Rank = ladder.PlaceOf(player.PlayerId), BestRank = s.BestRank, ArenaPoint = s.ArenaPoint, LeftCount = s.LeftCount,
+        CdTime = (int)Math.Max(0, s.CdEnd - Now), BuyTime = s.BuyTime, TotalWinCount = s.TotalWinCount,
+    };
+
+    /// <summary>Seconds to the next daily settlement of the ladder.</summary>
+    private int SecondsToSettlement()
+    {
+        long day = 86_400, now = Now, at = now - now % day + SETTLE_HOUR_UTC * 3600;
+        if (at <= now) at += day;
+        return (int)(at - now);
+    }
+
+    private void OnGameEntering(ClientSession client, LocalAccount account, LocalPlayer player)
+    {
+        ResPlayerArenaInfoMessage own;
+        var defends = new ResArenaDefendInfoMessage();
+        var ranking = new ResArenaRankingInfoMessage();
+        lock (gate)
+        {
+            var s = StandingOf(player);
+            var entry = ladder.Find(player.PlayerId)!;
+            entry.Name = player.Name;
+            entry.Level = player.Level;
+            own = new ResPlayerArenaInfoMessage { ArenaInfo = InfoOf(player, s) };
+            defends.ArenaDefendInfo.AddRange(s.Defends);
+            for (int p = 1; p <= ladder.Count; p++) ranking.ArenaRankingData.Add(ladder.Row(p));
+        }
+        client.Send(own);
+        client.Send(defends);
+        client.Send(new ResArenaCountdownMessage { Countdown = SecondsToSettlement() });
+        client.Send(ranking);
+    }
+
+    private void OnFighterList(ClientSession client, ReqArenaFighterListMessage _)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        var msg = new ResArenaFighterListMessage();
+        lock (gate) msg.FighterList.AddRange(StandingOf(player).LineUp);
+        client.Send(msg);
+    }
+
+    private void OnChangeOpponents(ClientSession client, ReqChangeArenaOpponentMessage _)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        var msg = new ResArenaOpponentInfoMessage();
+        lock (gate)
+        {
+            StandingOf(player);
+            int own = ladder.PlaceOf(player.PlayerId);
+            foreach (int p in ladder.OpponentPlaces(own, BATCH_SIZE))
+                msg.ArenaOpponetInfo.Add(ArenaLadder.Snapshot(ladder.At(p)!, p));
+        }
+        client.Send(msg);
+    }
+
+    private void OnStart(ClientSession client, ReqStartArenaMessage req)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null || SilentStart) return;
+        var team = req.CharacterIds.ToList();
+        var owned = players.StateOf(player).Characters;
+        int result = START_OK;
+        List<CharacterAttributeInfo> enemy = [];
+        lock (gate)
+        {
+            var s = StandingOf(player);
+            var target = ladder.At(req.EnemyPlayerRank);
+            if (RefuseStart || team.Count != ArenaMgr.MAX_CHARACTER_COUNT || team.Distinct().Count() != team.Count
+                || team.Any(id => !owned.ContainsKey(id) || !battles.Characters.Contains(id)) || req.EnemyPlayerId == player.PlayerId
+                || battles.BattleOf(player.PlayerId) is { Answer: null } || s.Pending != null)
+                result = START_REFUSED;
+            else if (s.CdEnd > Now) result = START_COOLING;
+            else if (s.LeftCount < 1) result = START_NO_CHALLENGE;
+            // The place moved since the page was drawn: the challenger must look again.
+            else if (target == null || target.PlayerId != req.EnemyPlayerId) result = START_PLACE_CHANGED;
+            else
+            {
+                s.Pending = (req.EnemyPlayerId, req.EnemyPlayerRank);
+                s.LineUp.Clear();
+                s.LineUp.AddRange(team);
+                foreach (var f in target.LineUp)
+                {
+                    var r = BattleService.RecordOf(f.CharacterId);
+                    r.Stage = f.Stage;
+                    r.FightPower = f.Fighting;
+                    enemy.Add(r);
+                }
+                // The player's own saved team for others to fight: the line-up just sent, at the server's numbers.
+                var me = ladder.Find(player.PlayerId)!;
+                me.LineUp.Clear();
+                foreach (int id in team) me.LineUp.Add(new ArenaLadder.Fighter(id, owned[id].StageLevel, owned[id].GrowthLevel, 1200));
+            }
+        }
+        client.Send(new ResStartArenaMessage { Result = result });
+        if (result != START_OK) return;
+        var enemyMsg = new ResEnemyFightAttributeMessage();
+        enemyMsg.GetCharacterAttributeInfo().AddRange(enemy);
+        client.Send(enemyMsg);
+        battles.Begin(client, player.PlayerId, BattleSystemType.Arena, Settings?.UseLevel ?? 301, team);
+    }
+
+    private void OnOutcome(ClientSession client, BattleService.BattleRecord battle)
+    {
+        if (battle.Kind != BattleSystemType.Arena) return;
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        bool won = battle.Won == true;
+        var setting = Settings;
+        ResPlayerArenaInfoMessage own;
+        LocalPlayer? defender = null;
+        ArenaDefendInfo? defence = null;
+        int bestGain = 0;
+        lock (gate)
+        {
+            var s = StandingOf(player);
+            if (s.Pending is not { } pending) return;
+            s.Pending = null;
+            s.LeftCount = Math.Max(0, s.LeftCount - 1);
+            s.CdEnd = Now + (setting?.CDTime ?? 0);
+            int ownBefore = ladder.PlaceOf(player.PlayerId);
+            int enemyPlace = ladder.PlaceOf(pending.Enemy);
+            var me = ladder.Find(player.PlayerId)!;
+            if (won)
+            {
+                s.TotalWinCount++;
+                if (enemyPlace > 0 && enemyPlace < ownBefore) ladder.Swap(enemyPlace, ownBefore);
+            }
+            int ownAfter = ladder.PlaceOf(player.PlayerId);
+            bestGain = s.BestRank > ownAfter ? s.BestRank - ownAfter : 0;
+            s.BestRank = s.BestRank <= 0 ? ownAfter : Math.Min(s.BestRank, ownAfter);
+            own = new ResPlayerArenaInfoMessage { ArenaInfo = InfoOf(player, s) };
+            var enemyEntry = ladder.Find(pending.Enemy);
+            if (enemyEntry is { Generated: false })
+            {
+                defender = login.Accounts.SelectMany(a => a.Players.Values).FirstOrDefault(p => p.PlayerId == pending.Enemy);
+                if (defender != null)
+                {
+                    defence = NewDefence(player.Name, me.LineUp.Select(ArenaLadder.Info), !won, enemyPlace, ladder.PlaceOf(pending.Enemy));
+                    StandingOf(defender).Defends.Insert(0, defence);
+                }
+            }
+        }
+        // The fixed victory reward goes straight to the bag; a new best place pays its own bonus, told as the arena's reward.
+        if (won && setting != null) players.Grant(client, player, setting.VictoryReward.Select(r => (r.itemId, r.itemCount)));
+        if (bestGain > 0)
+        {
+            var bonus = BestRankBonus(bestGain);
+            players.Grant(client, player, bonus);
+            var result = new ResRewardResultMessage { SystemType = (int)Game.Town.SystemType.Arena };
+            result.RewardList.AddRange(bonus.Select(r => new ItemInfo { ItemId = r.Id, ItemCount = r.Count }));
+            client.Send(result);
+        }
+        // The new own state goes before the verdict, so the result sequence already knows of a best-place gain.
+        client.Send(own);
+        client.Send(new ResEndArenaMessage { Result = won ? 0 : 1 });
+        if (defender != null && defence != null)
+            foreach (var c in players.SessionsOf(defender)) c.Send(new ResAddArenaDefendInfoMessage { ArenaDefendInfo = defence });
+    }
+
+    private void OnAddCount(ClientSession client, ReqAddArenaCountMessage _)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        int price;
+        lock (gate)
+        {
+            var s = StandingOf(player);
+            price = ArenaMgr.GetAddTimesCost(Settings?.AddTimesCost ?? [], s.BuyTime, ArenaMgr.NO_DISCOUNT);
+        }
+        bool paid = price > 0 && players.TrySpend(client, player, [((int)PlayerAttributeType.Soul, price)]);
+        ResPlayerArenaInfoMessage own;
+        lock (gate)
+        {
+            var s = StandingOf(player);
+            if (paid)
+            {
+                s.BuyTime++;
+                s.LeftCount++;
+            }
+            own = new ResPlayerArenaInfoMessage { ArenaInfo = InfoOf(player, s) };
+        }
+        client.Send(own);
+    }
+
+    private void OnFightNow(ClientSession client, ReqFightNowMessage _)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        bool cooling;
+        lock (gate) cooling = StandingOf(player).CdEnd > Now;
+        int price = Settings?.FightNowCost ?? 0;
+        bool paid = cooling && players.TrySpend(client, player, [((int)PlayerAttributeType.Soul, price)]);
+        ResPlayerArenaInfoMessage own;
+        lock (gate)
+        {
+            var s = StandingOf(player);
+            if (paid) s.CdEnd = 0;
+            own = new ResPlayerArenaInfoMessage { ArenaInfo = InfoOf(player, s) };
+        }
+        client.Send(own);
+    }
+
+    private void OnWinReward(ClientSession client, ReqTotalWinRewardMessage _)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        int need = Settings?.AwardCondition ?? int.MaxValue;
+        bool due;
+        int count;
+        lock (gate)
+        {
+            var s = StandingOf(player);
+            due = s.TotalWinCount >= need;
+            if (due) s.TotalWinCount -= need;
+            count = s.TotalWinCount;
+        }
+        if (due)
+        {
+            players.Grant(client, player, WinCountReward);
+            var result = new ResRewardResultMessage { SystemType = (int)Game.Town.SystemType.Arena };
+            result.RewardList.AddRange(WinCountReward.Select(r => new ItemInfo { ItemId = r.Id, ItemCount = r.Count }));
+            client.Send(result);
+        }
+        client.Send(new ResArenaTotalWinCountMessage { Count = count });
+    }
+}

@@ -1,0 +1,60 @@
+namespace LocalServer.Daily;
+
+/// <summary>
+/// The local server's calendar for the daily features: its clock, its time zone and the day it is in. A test may
+/// roll the day on; the day change is noticed once a second and told to every daily service.
+/// </summary>
+public sealed class ServerDay : IDisposable
+{
+    public const long DAY_MS = 86_400_000;
+
+    private readonly Timer ticker;
+    private readonly object gate = new();
+    private long offsetMs;
+    private long seen;
+
+    /// <summary>Milliseconds since 1970 (tests move it).</summary>
+    public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+
+    /// <summary>The server's time-zone offset in whole hours.</summary>
+    public int ZoneHours { get; set; }
+
+    /// <summary>Raised once for each day change, off the clock or rolled by a test.</summary>
+    public event Action? DayChanged;
+
+    public ServerDay()
+    {
+        seen = Today;
+        ticker = new Timer(_ => Check(), null, 1000, 1000);
+    }
+
+    /// <summary>Now on the server's calendar, in milliseconds since 1970 (rolled days included).</summary>
+    public long Now => Clock() + Volatile.Read(ref offsetMs);
+
+    /// <summary>The server's day number in its own time zone.</summary>
+    public long Today => Math.DivRem(Now + ZoneHours * 3_600_000L, DAY_MS).Quotient;
+
+    /// <summary>The local date of the server's today.</summary>
+    public DateOnly Date => DateOnly.FromDayNumber((int)(Today + DateOnly.FromDateTime(DateTime.UnixEpoch).DayNumber));
+
+    /// <summary>Moves the server's calendar on by whole days (the test switch) and tells the services at once.</summary>
+    public void Roll(int days = 1)
+    {
+        Interlocked.Add(ref offsetMs, days * DAY_MS);
+        Check();
+    }
+
+    /// <summary>Raises the day change when the day moved on since last seen.</summary>
+    public void Check()
+    {
+        lock (gate)
+        {
+            long today = Today;
+            if (today == seen) return;
+            seen = today;
+        }
+        DayChanged?.Invoke();
+    }
+
+    public void Dispose() => ticker.Dispose();
+}

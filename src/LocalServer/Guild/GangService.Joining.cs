@@ -1,0 +1,219 @@
+using Game.Guild;
+using Game.Player;
+using LocalServer.Login;
+using R = Game.Guild.GangOperationResult;
+using O = Game.Guild.GangOperation;
+
+namespace LocalServer.Guild;
+
+/// <summary>Finding, creating and joining guilds, and the officers' decisions on applications.</summary>
+public sealed partial class GangService
+{
+    private void OnJoinableList(ClientSession client, ReqGangInfoMessage _)
+    {
+        var p = Sender(client);
+        if (p == null) return;
+        var msg = new ResGangAllInfoMessage();
+        lock (gate)
+            foreach (var g in guilds)
+                if (g.Members.Count < MemberLimit(g)) msg.Infos.Add(HeaderOf(g, p.PlayerId));
+        client.Send(msg);
+    }
+
+    private void OnSearch(ClientSession client, ReqGangInfoByQueryIdMessage req)
+    {
+        var p = Sender(client);
+        if (p == null) return;
+        GangInfo found;
+        lock (gate) found = guilds.Find(g => g.QueryId == req.QueryId) is { } g ? HeaderOf(g, p.PlayerId) : new GangInfo();
+        client.Send(new ResGangInfoByGangIdMessage { GangInfo = found });
+    }
+
+    private void OnBrowse(ClientSession client, ReqGangInfoByIndexMessage req)
+    {
+        var p = Sender(client);
+        if (p == null) return;
+        var msg = new ResGangInfoByIndexMessage();
+        lock (gate)
+        {
+            int begin = Math.Max(0, req.Begin), end = Math.Min(guilds.Count - 1, Math.Min(req.End, begin + 100));
+            for (int i = begin; i <= end; i++) msg.GangInfoList.Add(HeaderOf(guilds[i], p.PlayerId));
+            msg.ReduceNum = Math.Max(0, guilds.Count - 1 - Math.Max(end, begin - 1));
+        }
+        client.Send(msg);
+    }
+
+    private void OnNameCheck(ClientSession client, ReqGangNameCheckMessage req)
+    {
+        if (Sender(client) == null || Refused(client, O.VerifyGangName)) return;
+        bool ok;
+        lock (gate) ok = ValidName(req.Name) && !NameTaken(req.Name);
+        client.Send(Opt(O.VerifyGangName, ok ? R.Success : R.InvalidGangName));
+    }
+
+    private void OnCreate(ClientSession client, ReqGangCreateMessage req)
+    {
+        var p = Sender(client);
+        if (p == null || Refused(client, O.CreateGang)) return;
+        var s = Setting;
+        GuildRecord g;
+        GuildMemberRecord captain;
+        lock (gate)
+        {
+            R ret = memberOf.ContainsKey(p.PlayerId) ? R.AlreadyHasGang
+                : p.Level < s.NeedPlayerLevel ? R.PlayerLevelNotEnough
+                : !ValidName(req.Name) || NameTaken(req.Name) ? R.InvalidGangName
+                : players.StateOf(p).Soul < s.CreateSoul ? R.SoulNotEnough
+                : R.Success;
+            if (ret != R.Success)
+            {
+                client.Send(Opt(O.CreateGang, ret));
+                return;
+            }
+            g = new GuildRecord { Id = nextGuildId++, QueryId = nextQueryId++, Name = req.Name, Flag = Math.Max(1, req.Flag) };
+            g.Notice = DEFAULT_NOTICE;
+            captain = NewMember(p, captain: true);
+            g.Members.Add(captain);
+            guilds.Add(g);
+            memberOf[p.PlayerId] = g;
+            DropApplicationsOf(p.PlayerId);
+        }
+        players.TrySpend(client, p, [((int)PlayerAttributeType.Soul, s.CreateSoul)]);
+        client.Send(Opt(O.CreateGang, R.Success, g.Id));
+        SendDetail(g, captain);
+    }
+
+    private void OnApply(ClientSession client, ReqGangApplyMessage req)
+    {
+        var p = Sender(client);
+        if (p == null || Refused(client, O.ApplyJoin)) return;
+        GuildRecord? g;
+        R ret;
+        lock (gate)
+        {
+            g = guilds.Find(x => x.Id == req.GangId);
+            ret = memberOf.ContainsKey(p.PlayerId) ? R.AlreadyHasGang
+                : g == null ? R.GangNotExist
+                : p.Level < Math.Max(g.LevelBar, Setting.NeedPlayerLevel) ? R.PlayerLevelNotEnough
+                : g.Members.Count >= MemberLimit(g) ? R.MemberCountExceeded
+                : g.Applicants.Exists(a => a.PlayerId == p.PlayerId) ? R.AlreadyApplyed
+                : R.Success;
+        }
+        client.Send(Opt(O.ApplyJoin, ret, ret == R.Success ? g!.Id : 0));
+        if (ret != R.Success) return;
+        if (g!.ApplyFlag == 1)
+        {
+            var a = ApplicantOf(p);
+            lock (gate) g.Applicants.Add(a);
+            foreach (var m in g.Members.ToList())
+                if (RankOf(g, m.PlayerId) <= Setting.DealApplyer) SendTo(m.PlayerId, new ResAddGangApplyMessage { ApplyerInfo = a });
+            return;
+        }
+        Join(g, p);
+    }
+
+    private GangApplyerInfo ApplicantOf(LocalPlayer p)
+    {
+        var m = NewMember(p, false);
+        return new GangApplyerInfo
+        {
+            PlayerId = p.PlayerId, Character = m.Character, StageLevel = m.StageLevel, GrowthLevel = m.GrowthLevel, Level = p.Level, VipLevel = m.Vip,
+            Name = p.Name, FightPower = m.FightPower, OfflineTime = -1,
+        };
+    }
+
+    // Joining one guild ends the player's applications everywhere else.
+    private void DropApplicationsOf(long playerId)
+    {
+        foreach (var g in guilds)
+            if (g.Applicants.RemoveAll(a => a.PlayerId == playerId) > 0)
+                foreach (var m in g.Members.ToList()) SendTo(m.PlayerId, new ResDelGangApplyMessage { PlayerId = playerId });
+    }
+
+    private void Join(GuildRecord g, LocalPlayer p)
+    {
+        GuildMemberRecord m;
+        int rank;
+        lock (gate)
+        {
+            m = NewMember(p, false);
+            g.Members.Add(m);
+            memberOf[p.PlayerId] = g;
+            DropApplicationsOf(p.PlayerId);
+            rank = RankOf(g, p.PlayerId);
+        }
+        ToMembers(g, new ResGangMemberMessage { Member = MemberInfoOf(g, m, rank) }, except: p.PlayerId);
+        SendDetail(g, m);
+        AddLog(g, LOG_JOIN, p.Name);
+    }
+
+    private void OnDeal(ClientSession client, ReqGangApplyDealMessage req)
+    {
+        var p = Sender(client);
+        var op = req.Type == 1 ? O.AgreeApply : O.RefuseApply;
+        if (p == null || Refused(client, op)) return;
+        GuildRecord? g;
+        lock (gate) g = memberOf.GetValueOrDefault(p.PlayerId);
+        if (g == null || RankOf(g, p.PlayerId) > Setting.DealApplyer)
+        {
+            client.Send(Opt(op, R.NoLimit));
+            return;
+        }
+        if (op == O.RefuseApply)
+        {
+            List<long> gone;
+            lock (gate)
+            {
+                gone = [.. g.Applicants.Where(a => req.PlayerId == -1 || a.PlayerId == req.PlayerId).Select(a => a.PlayerId)];
+                g.Applicants.RemoveAll(a => gone.Contains(a.PlayerId));
+            }
+            client.Send(Opt(op, gone.Count > 0 ? R.Success : R.PlayerNotExist, g.Id));
+            if (req.PlayerId == -1) ToMembers(g, new ResDelAllGangApplysMessage());
+            else if (gone.Count > 0) ToMembers(g, new ResDelGangApplyMessage { PlayerId = req.PlayerId });
+            return;
+        }
+        LocalPlayer? applicant;
+        R ret;
+        lock (gate)
+        {
+            bool listed = g.Applicants.Exists(a => a.PlayerId == req.PlayerId);
+            applicant = login.Accounts.SelectMany(a => a.Players.Values).FirstOrDefault(x => x.PlayerId == req.PlayerId);
+            ret = !listed || applicant == null ? R.PlayerNotExist
+                : memberOf.ContainsKey(req.PlayerId) ? R.AlreadyHasGang
+                : g.Members.Count >= MemberLimit(g) ? R.MemberCountExceeded
+                : R.Success;
+            if (ret is R.PlayerNotExist or R.AlreadyHasGang) g.Applicants.RemoveAll(a => a.PlayerId == req.PlayerId);
+        }
+        client.Send(Opt(op, ret));
+        if (ret != R.Success)
+        {
+            if (ret != R.MemberCountExceeded) ToMembers(g, new ResDelGangApplyMessage { PlayerId = req.PlayerId });
+            return;
+        }
+        Join(g, applicant!);
+    }
+
+    private void OnApplicantDetail(ClientSession client, ReqGangApplyerDetailInfoMessage req)
+    {
+        var p = Sender(client);
+        if (p == null) return;
+        var msg = new ResGangApplyerDetailInfoMessage();
+        lock (gate)
+        {
+            var g = memberOf.GetValueOrDefault(p.PlayerId);
+            var a = g?.Applicants.Find(x => x.PlayerId == req.ApplyerId);
+            var applicant = a == null ? null : login.Accounts.SelectMany(x => x.Players.Values).FirstOrDefault(x => x.PlayerId == a.PlayerId);
+            if (g == null || g.Id != req.GangId || a == null || applicant == null)
+            {
+                msg.Res = 1;
+                msg.ApplyerDetailInfo.ApplyerInfo = new GangApplyerInfo { PlayerId = req.ApplyerId };
+            }
+            else
+            {
+                msg.ApplyerDetailInfo.ApplyerInfo = a;
+                msg.ApplyerDetailInfo.Characters.AddRange(NewMember(applicant, false).Characters);
+            }
+        }
+        client.Send(msg);
+    }
+}

@@ -1,0 +1,198 @@
+using Game.Guild;
+using Game.Town;
+using LocalServer.Login;
+
+namespace LocalServer.Guild;
+
+/// <summary>The guilds the server makes itself, and what operators and tests do to guilds while players are online.</summary>
+public sealed partial class GangService
+{
+    /// <summary>Three guilds of made-up players: one anyone joins at once, one that approves applications, one full.</summary>
+    private void MakeOwnGuilds()
+    {
+        MakeGuild("Lanterns", applyFlag: 0, members: 4, exp: 1200, flag: 2);
+        MakeGuild("Iron Wolves", applyFlag: 1, members: 6, exp: 3500, flag: 3);
+        var full = MakeGuild("Full House", applyFlag: 0, members: 0, exp: 0, flag: 4);
+        while (full.Members.Count < MemberLimit(full)) AddMadeUpMember(full, "Guest" + full.Members.Count, 3000 + 10 * full.Members.Count);
+    }
+
+    /// <summary>A guild of made-up members (the first its captain).</summary>
+    public GuildRecord MakeGuild(string name, byte applyFlag, int members, int exp, int flag = 1)
+    {
+        GuildRecord g;
+        lock (gate)
+        {
+            g = new GuildRecord { Id = nextGuildId++, QueryId = nextQueryId++, Name = name, ApplyFlag = applyFlag, Exp = exp, Flag = flag, Notice = DEFAULT_NOTICE, Active = 40 * members, DayActive = 5 * members };
+            guilds.Add(g);
+        }
+        for (int i = 0; i < members; i++) AddMadeUpMember(g, name.Split(' ')[0] + (i + 1), 5200 - 400 * i, captain: i == 0);
+        return g;
+    }
+
+    /// <summary>A member the server makes up; with a character to lend, the character is lent from now.</summary>
+    public GuildMemberRecord AddMadeUpMember(GuildRecord g, string name, int power, bool captain = false, int level = 20, GangSupportCharacterInfo? lent = null)
+    {
+        GuildMemberRecord m;
+        lock (gate)
+        {
+            m = new GuildMemberRecord
+            {
+                PlayerId = nextMadeUpPlayer++, Name = name, Level = level, FightPower = power, IsCaptain = captain, JoinTime = Clock() - 1000 * (100 - g.Members.Count),
+                Character = 1001 + g.Members.Count % 4, TodayActive = 10, TotalActive = 50,
+            };
+            m.Characters.Add(new CharacterSyncInfo { CharacterId = m.Character, StageLevel = 1, Fighting = power });
+            if (lent != null)
+            {
+                lent.PlayerId = m.PlayerId;
+                m.Lent = lent;
+                m.LentSince = Clock();
+            }
+            g.Members.Add(m);
+        }
+        var rank = RankOf(g, m.PlayerId);
+        ToMembers(g, new ResGangMemberMessage { Member = MemberInfoOf(g, m, rank) }, except: m.PlayerId);
+        return m;
+    }
+
+    /// <summary>Puts a player into a guild as an operator would (captain when asked), telling the player's client.</summary>
+    public GuildMemberRecord Enrol(GuildRecord g, LocalPlayer p, bool captain = false)
+    {
+        GuildMemberRecord m;
+        lock (gate)
+        {
+            if (captain)
+                foreach (var other in g.Members) other.IsCaptain = false;
+            m = NewMember(p, captain);
+            g.Members.Add(m);
+            memberOf[p.PlayerId] = g;
+            DropApplicationsOf(p.PlayerId);
+        }
+        ToMembers(g, new ResGangMemberMessage { Member = MemberInfoOf(g, m, RankOf(g, p.PlayerId)) }, except: p.PlayerId);
+        SendDetail(g, m);
+        return m;
+    }
+
+    /// <summary>A player applies as the request would (the same checks and pushes), for a player whose client is elsewhere.</summary>
+    public GangOperationResult ApplyFor(LocalPlayer p, GuildRecord g)
+    {
+        lock (gate)
+        {
+            if (memberOf.ContainsKey(p.PlayerId)) return GangOperationResult.AlreadyHasGang;
+            if (g.Applicants.Exists(a => a.PlayerId == p.PlayerId)) return GangOperationResult.AlreadyApplyed;
+            if (g.Members.Count >= MemberLimit(g)) return GangOperationResult.MemberCountExceeded;
+        }
+        if (g.ApplyFlag != 1)
+        {
+            Join(g, p);
+            return GangOperationResult.Success;
+        }
+        var a = ApplicantOf(p);
+        lock (gate) g.Applicants.Add(a);
+        foreach (var m in g.Members.ToList())
+            if (RankOf(g, m.PlayerId) <= Setting.DealApplyer) SendTo(m.PlayerId, new ResAddGangApplyMessage { ApplyerInfo = a });
+        return GangOperationResult.Success;
+    }
+
+    /// <summary>The guild's captain accepts an applicant, as the captain's request would.</summary>
+    public void AcceptFor(GuildRecord g, LocalPlayer applicant)
+    {
+        lock (gate)
+            if (g.Applicants.RemoveAll(a => a.PlayerId == applicant.PlayerId) == 0) return;
+        ToMembers(g, new ResDelGangApplyMessage { PlayerId = applicant.PlayerId });
+        Join(g, applicant);
+    }
+
+    /// <summary>Sets the guild's experience, telling online members (109157) and logging a level gained.</summary>
+    public void SetExp(GuildRecord g, int exp)
+    {
+        int before = LevelOf(g);
+        lock (gate) g.Exp = exp;
+        ToMembers(g, new ResGangAttributeMessage { AttributeType = (int)GangAttribute.GangExp, Value = exp });
+        if (LevelOf(g) > before) AddLog(g, LOG_LEVEL, LevelOf(g).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Adds active points to a member and the guild (109108 to the member, 109123 of today's points to all).</summary>
+    public void AddActive(GuildRecord g, GuildMemberRecord m, int points)
+    {
+        lock (gate)
+        {
+            m.TodayActive += points;
+            m.TotalActive += points;
+            g.Active += points;
+            g.DayActive += points;
+        }
+        SendTo(m.PlayerId, new ResGangActivityMessage { Value = m.TotalActive, GangValue = g.Active });
+        ToMembers(g, new ResGangMemberBaseInfoUpdateMessage { PlayerId = m.PlayerId, Type = (int)GangMemberBaseInfoChangeType.TodayActive, Value = m.TodayActive });
+    }
+
+    /// <summary>Makes a member captain (109123 to every member).</summary>
+    public void MakeCaptain(GuildRecord g, GuildMemberRecord m)
+    {
+        lock (gate)
+            foreach (var other in g.Members) other.IsCaptain = other == m;
+        ToMembers(g, new ResGangMemberBaseInfoUpdateMessage { PlayerId = m.PlayerId, Type = (int)GangMemberBaseInfoChangeType.CaptainJob });
+        AddLog(g, LOG_CAPTAIN, m.Name);
+    }
+
+    /// <summary>A member renames (109159 to every member).</summary>
+    public void RenameMember(GuildRecord g, GuildMemberRecord m, string name)
+    {
+        lock (gate) m.Name = name;
+        ToMembers(g, new ResGangMemberChangeNameMessage { MemberId = m.PlayerId, MemberName = name });
+    }
+
+    /// <summary>A guild mate used the member's lent character.</summary>
+    public void UseLent(GuildRecord g, GuildMemberRecord lender, long borrower)
+    {
+        lock (gate)
+        {
+            lender.LentUses++;
+            if (g.Members.Find(m => m.PlayerId == borrower) is { } b && !b.BorrowedFrom.Contains(lender.PlayerId)) b.BorrowedFrom.Add(lender.PlayerId);
+        }
+        lock (gate)
+            if (g.Members.Find(m => m.PlayerId == borrower) is { } b) SendTo(borrower, new ResGangSelfUpdateMessage { Info = SelfOf(b) });
+        SendTo(lender.PlayerId, new ResGangSelfUpdateMessage { Info = SelfOf(lender) });
+    }
+
+    /// <summary>The day changes: every member's worships are free again (109114 to each).</summary>
+    public void NewDay()
+    {
+        List<(GuildRecord G, GuildMemberRecord M)> all;
+        lock (gate)
+        {
+            all = [.. guilds.SelectMany(g => g.Members.Select(m => (g, m)))];
+            foreach (var (_, m) in all)
+            {
+                m.WorshipedToday.Clear();
+                m.TodayActive = 0;
+            }
+        }
+        foreach (var (_, m) in all)
+        {
+            ResGangSelfUpdateMessage update;
+            lock (gate) update = new ResGangSelfUpdateMessage { Info = SelfOf(m) };
+            SendTo(m.PlayerId, update);
+        }
+    }
+
+    /// <summary>A lending member's character as the assist judge takes it: its battle record at the lent power.</summary>
+    public static LocalServer.Upgrades.AssistService.Lender LenderOf(GuildMemberRecord m)
+    {
+        var record = LocalServer.Battle.BattleService.RecordOf(m.Lent.BaseInfo.CharacterId);
+        record.FightPower = m.Lent.BaseInfo.Fighting;
+        return new(m.PlayerId, m.Player?.Level ?? m.Level, record);
+    }
+
+    /// <summary>Sends the member's guild again, whole (after an operator changed it).</summary>
+    public void Push(LocalPlayer p)
+    {
+        GuildRecord? g;
+        GuildMemberRecord? m;
+        lock (gate)
+        {
+            g = memberOf.GetValueOrDefault(p.PlayerId);
+            m = g?.Members.Find(x => x.PlayerId == p.PlayerId);
+        }
+        if (g != null && m != null) SendDetail(g, m);
+    }
+}

@@ -1,0 +1,33 @@
+using Game.Guild;
+using Game.Town;
+using LocalServer.Login;
+
+namespace LocalServer.Guild;
+
+/// <summary>One member of a guild the local server keeps; <see cref="Player"/> is null for a member the server made up.</summary>
+public sealed class GuildMemberRecord
+{
+    public required long PlayerId { get; init; }
+    public LocalPlayer? Player { get; init; }
+    public required string Name { get; set; }
+    public int Level { get; set; } = 1;
+    public int FightPower { get; set; }
+    public int Character { get; set; }
+    public int StageLevel { get; set; } = 1;
+    public int GrowthLevel { get; set; }
+    public bool IsCaptain { get; set; }
+    public long JoinTime { get; set; }
+    public int TodayActive { get; set; }
+    public int TotalActive { get; set; }
+    public int Vip { get; set; }
+    public List<CharacterSyncInfo> Characters { get; } = [];
+    /// <summary>The lent character; an id of 0 lends nothing.</summary>
+    public GangSupportCharacterInfo Lent { get; set; } = new();
+    /// <summary>Milliseconds on the service's clock when the lending began.</summary>
+    public long LentSince { get; set; }
+    public int LentUses { get; set; }
+    public List<long> WorshipedToday { get; } = [];
+    /// <summary>Times others worshiped this member since the reward was last collected.</summary>
+    public int TimesWorshiped { get; set; }
+    public List<long> BorrowedFrom { get; } = [];
+}

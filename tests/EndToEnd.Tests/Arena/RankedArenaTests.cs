@@ -1,0 +1,121 @@
+using EndToEnd.Tests.Battle;
+using EndToEnd.Tests.Player;
+using EndToEnd.Tests.Town;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Modes.Arena;
+using Game.Town;
+using Game.UI;
+using LocalServer.Login;
+
+namespace EndToEnd.Tests.Arena;
+
+/// <summary>
+/// The ranked arena against the local server, from the town: the arena screen, an opponent of the page, the team
+/// screen, the fight against the saved team and the result chain; the server decides places from its own ladder.
+/// </summary>
+public class RankedArenaTests
+{
+    public const int LEVEL = 12;
+
+    private static ArenaMgr Mgr => GameManager.Instance.ArenaMgr;
+
+    private static LocalPlayer Me(TownRig rig) => rig.Login.Service.FindAccount("alice")!.Players[1];
+
+    /// <summary>The arena screen opened from the town's jump, with the first page of opponents drawn.</summary>
+    internal static ArenaPanel OpenArena(TownRig rig)
+    {
+        rig.StepUntil(() => Mgr.IsArenaOpen && Mgr.FightingCharacterList.Count == ArenaMgr.MAX_CHARACTER_COUNT && Mgr.SelfArenaInfo.Rank > 0, 120, "arena open");
+        Assert.True(rig.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Arena)));
+        rig.Settle();
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.ArenaPanel) is { IsOpened: true, IsOpenFinished: true } && Mgr.CurOpponetList.Count == 3, 120, "arena screen with opponents");
+        return rig.UI.FindPanel(PanelType.ArenaPanel)!.GetComponent<ArenaPanel>()!;
+    }
+
+    internal static MultipleBattlePanel Choose(TownRig rig, ArenaPanel panel, int slot)
+    {
+        PlayerTown.Click(rig, panel.W.Oppents[slot].W.Button);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "team screen");
+        return rig.UI.FindPanel(PanelType.MulitipleBattlePanel)!.GetComponent<MultipleBattlePanel>()!;
+    }
+
+    [Fact]
+    public void A_won_challenge_takes_the_opponents_place_and_shows_the_whole_chain_back_to_town()
+    {
+        using var rig = new BattleRig(playerLevel: LEVEL);
+        var town = rig.Town;
+        var world = town.Login.World;
+        var me = Me(town);
+        var panel = OpenArena(town);
+        int own = world.Arena.PlaceOf(me.PlayerId);
+        Assert.Equal(world.Arena.Ladder.Count, own);
+        Assert.Equal(own, Mgr.SelfArenaInfo.Rank);
+        // The page: the places above within four fifths of the own one, nearest ones last.
+        var page = Mgr.CurOpponetList;
+        Assert.All(page, o => Assert.InRange(o.Rank, (int)(own * 0.8f), own - 1));
+        Assert.All(panel.W.Oppents, s => Assert.True(s.GameObject.ActiveSelf));
+        var target = page[0];
+        Assert.Equal(target.PlayerName, panel.W.Oppents[0].W.OpponentName.Text);
+        Assert.Contains(ArenaMgr.GetFightAbility(target.GetOppoCharacterInfos()).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            panel.W.Oppents[0].W.OpponentAbility.Text, StringComparison.Ordinal);
+
+        // The lobby in front of the arena stands each opponent's team on its spots.
+        var lobby = town.Find<ArenaScene>(s => s.sceneType == ArenaScene.SceneType.Arena);
+        Assert.Equal(page.Sum(o => o.GetOppoCharacterInfos().Count), lobby.CharacterList.Count);
+        Assert.Equal(lobby.arenaLocation[1].location[0].location!.Position.X, lobby.CharacterList[3].Position.X, 1f);
+        Assert.All(town.FindAll<ArenaScene>(s => s.sceneType != ArenaScene.SceneType.Arena), s => Assert.Empty(s.CharacterList));
+
+        var team = Choose(town, panel, 0);
+        // Leaving the lobby panel takes the figures away.
+        Assert.Empty(lobby.CharacterList);
+        Assert.Equal(BattleSystemType.Arena, team.SystemType);
+        Assert.IsType<ArenaBattleMode>(team.Mode);
+        var enemy = town.Game.BattlePrepareMgr.EnemyGroup;
+        Assert.Equal(target.GetOppoCharacterInfos().Select(c => c.CharacterId), enemy.FighterList.Select(f => f.Id));
+        Assert.Equal(target.PlayerName, enemy.GroupName);
+        Assert.False(town.UI.IsPanelOpend(PanelType.ArenaPanel));
+
+        var finished = new List<bool>();
+        var subs = new Subscriptions();
+        subs.On(Mgr.OnArenaFinishedEvent, finished.Add);
+        PlayerTown.Click(town, team.W.FightBtn);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Battle.IsInBattle && rig.Level.EnemyList.Count == 3, 600, "arena level with the saved team");
+        var start = (ReqStartArenaMessage)rig.Server.Last(206203)!.Message!;
+        Assert.Equal((target.PlayerId, target.Rank), (start.EnemyPlayerId, start.EnemyPlayerRank));
+        Assert.Equal(Mgr.FightingCharacterList, start.CharacterIds);
+        Assert.Equal((BattleSystemType.Arena, 301), (rig.Battle.CurBattleSystemType, rig.Battle.CurrentLevelId));
+        Assert.Equal(UIGroupType.PVP3, town.UI.CurUiGroupType);
+        Assert.True(Mgr.IsInBattle);
+
+        rig.FightUntilFinishing();
+        rig.StepUntil(() => ArenaWinController.Current is { IsWin: true } c && c.Win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 600, "win shown");
+        Assert.Equal([true], finished);
+        // The server moved the player into the beaten place and the beaten player down.
+        Assert.Equal(target.Rank, world.Arena.PlaceOf(me.PlayerId));
+        Assert.Equal(own, world.Arena.PlaceOf(target.PlayerId));
+        Assert.Equal((target.Rank, target.Rank), (Mgr.SelfArenaInfo.Rank, Mgr.SelfArenaInfo.BestRank));
+        Assert.Equal(ArenaMgr.ArenaSetting!.FightCount - 1, Mgr.SelfArenaInfo.LeftCount);
+        Assert.True(Mgr.FightCD > 0);
+
+        var r = ArenaWinController.Current!;
+        PlayerTown.Click(town, r.Win.W.CloseTrigger);
+        rig.StepUntil(() => r.RankingUp.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "place");
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Game.Core.Lang.LanUtil.GetLanStr(ArenaWinController.TEXT_PLACE), target.Rank),
+            r.RankingUp.W.CurRankLabel.Text);
+        Assert.True(r.RankingUp.W.RankUpLabel.GameObject.ActiveSelf);
+        PlayerTown.Click(town, r.RankingUp.W.CloseTrigger);
+        rig.StepUntil(() => r.RankingHistory.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "best place");
+        Assert.Equal(own - target.Rank, r.RankingHistory.HistoryRank);
+        PlayerTown.Click(town, r.RankingHistory.W.CloseTrigger);
+        rig.StepUntil(() => r.Reward.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "best-place reward");
+        Assert.Equal(LocalServer.Arena.ArenaService.BestRankBonus(own - target.Rank).Select(b => (b.Id, b.Count)), r.Reward.Rewards.Select(i => (i.itemId, i.itemCount)));
+        // The icons sit where a tap would land; the popup's own trigger closes it.
+        r.Reward.W.CloseTrigger.Click();
+        rig.StepUntil(() => r.FixedReward.OpenClosePanel is { IsOpened: true } && r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "fixed reward and buttons");
+        PlayerTown.Click(town, r.Buttons.okBtn);
+        rig.StepUntil(() => rig.Level.IsMainLevel && rig.Level.IsStart && !rig.Battle.IsInBattle, 600, "back in town");
+        Assert.False(Mgr.IsInBattle);
+        Assert.False(rig.Battle.IsBattleLocked);
+        subs.Clear();
+    }
+}

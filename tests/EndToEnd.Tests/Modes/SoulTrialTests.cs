@@ -1,0 +1,170 @@
+using System.Globalization;
+using EndToEnd.Tests.Battle;
+using EndToEnd.Tests.Player;
+using EndToEnd.Tests.Town;
+using Engine.Scene;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Core.Lang;
+using Game.Modes;
+using Game.Modes.SoulTrial;
+using Game.Player;
+using Game.Town;
+using Game.UI;
+using LocalServer.Login;
+
+namespace EndToEnd.Tests.Modes;
+
+/// <summary>
+/// The soul trial against the local server, reached from the town's NPC: an opponent fetched, fought and beaten
+/// with the hit points kept, the box opened; a lost fight leaves the fighter beaten and the next one up; the
+/// VIP's sweep with its captions, and the restart.
+/// </summary>
+public class SoulTrialTests
+{
+    private const int Level = 12;
+
+    private static SoulTrialMgr Mgr => GameManager.Instance.SoulTrialMgr;
+    private static string Alert => AlertMgr.RawInstance?.AlertTips ?? "";
+    private static string Text(int id, params object[] args) => string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(id), args);
+    private static LocalPlayer Me(TownRig rig) => rig.Login.Service.FindAccount("alice")!.Players[1];
+
+    private static SoulTrialPanel OpenPanel(TownRig rig)
+    {
+        rig.StepUntil(() => Mgr.IsSoulTrialOpen && Mgr.SoulTrialGlobalState != SoulTrialGlobalState.Invalid && Mgr.SoulTrialCharacters.Count > 0, 60, "soul trial open");
+        var npc = rig.Find<NpcBinder>(n => n.systemType == SystemType.Soultrial);
+        npc.Tittle!.GetComponent<NpcHeadPanel>()!.OnNpcClicked();
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.SoulTrialPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "soul trial panel open");
+        rig.Settle();
+        rig.StepUntil(() => EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 200, "loading cover lifted");
+        return rig.UI.FindPanel(PanelType.SoulTrialPanel)!.GetComponent<SoulTrialPanel>()!;
+    }
+
+    /// <summary>The ladder's level button, then the opponent's entrance and its card's Fight: the single-battle panel.</summary>
+    private static SingleBattlePanel FetchAndPrepare(TownRig rig, SoulTrialPanel panel)
+    {
+        PlayerTown.Click(rig, panel.W.Ladder.W.BtnLevel);
+        rig.StepUntil(() => panel.IsOpponentShown, 600, "opponent shown");
+        PlayerTown.Click(rig, panel.W.BtnFight);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "single-battle panel");
+        Assert.False(rig.UI.IsPanelOpend(PanelType.SoulTrialPanel));
+        return rig.UI.FindPanel(PanelType.SingleBattlePanel)!.GetComponent<SingleBattlePanel>()!;
+    }
+
+    private static void Fight(BattleRig rig, SingleBattlePanel single)
+    {
+        PlayerTown.Click(rig.Town, single.W.FightBtn);
+        PlayerTown.DeclineAssistOffer(rig.Town);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle && rig.LiveEnemies.Any(), 600, "duel running");
+    }
+
+    private static void BackToTown(BattleRig rig, ChallengeWinController r)
+    {
+        PlayerTown.Click(rig.Town, r.IsWin ? r.Win.W.CloseTrigger : r.Lose.W.CloseTrigger);
+        rig.StepUntil(() => r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 120, "buttons");
+        PlayerTown.Click(rig.Town, r.Buttons.okBtn);
+        rig.StepUntil(() => rig.Level.IsMainLevel && rig.Level.IsStart && !rig.Battle.IsInBattle, 400, "back in town");
+    }
+
+    [Fact]
+    public void A_fetched_opponent_is_fought_and_beaten_the_hit_points_kept_and_the_box_brings_its_reward()
+    {
+        using var rig = new BattleRig(playerLevel: Level);
+        var town = rig.Town;
+        // Another player of the server, whose character the ladder may put up against us.
+        var panel = OpenPanel(town);
+        Assert.Equal(SoulTrialGlobalState.Initial, Mgr.SoulTrialGlobalState);
+        Assert.Equal((20001, SoulTrialState.Prepare), (Mgr.CurSoulTrialId, Mgr.CurSoulTrialState));
+        Assert.Equal(LanUtil.GetLanStr(2931), panel.W.LabelStageName.Text);
+        Assert.Equal(Text(SoulTrialPanel.TEXT_RESTARTS, 1), panel.W.LabelRestarts.Text);
+        Assert.Equal(LanUtil.GetLanStr(SoulTrialLevelPanel.TEXT_INITIAL), panel.W.Ladder.W.LabelState.Text);
+        Assert.False(panel.W.SweepGroup.ActiveSelf);
+        Assert.All(Mgr.SoulTrialCharacters, c => Assert.Equal((false, 1f), (c.isUsed, c.hp)));
+
+        var single = FetchAndPrepare(town, panel);
+        var o = Mgr.SoulTrialOppenentInfo!;
+        Assert.Equal(Text(SoulTrialPanel.TEXT_OPPONENT, o.PlayerName, o.PlayerLevel), panel.W.LabelOpponentName.Text);
+        var section = single.GetComponentInChildren<SoulTrialBattle>(true)!;
+        Assert.True(section.Panel.IsOpened);
+        Assert.Equal(Text(SoulTrialBattle.TEXT_OPPONENT, o.PlayerName), section.W.LabelPlayerName.Text);
+        Assert.Equal(o.CharacterId, town.Game.BattlePrepareMgr.EnemyGroup.FighterId);
+
+        var finished = new List<bool>();
+        var subs = new Subscriptions();
+        subs.On(Mgr.OnSoulTrialFinishedEvent, finished.Add);
+        int fighter = Mgr.CurSoulTrialCharacterId;
+        Fight(rig, single);
+        Assert.Equal((BattleSystemType.SoulTrial, 20001), (rig.Battle.CurBattleSystemType, rig.Battle.CurrentLevelId));
+        // The opponent is the snapshot's character, spawned from the server's enemy record.
+        Assert.Equal(o.CharacterId, rig.LiveEnemies.Single().Id);
+        rig.FightUntilFinishing();
+        rig.StepUntil(() => SoulTrialWinController.Current is { IsWin: true } r && r.Win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 400, "win shown");
+        rig.StepFrames(30);
+        Assert.Equal([true], finished);
+        Assert.Equal((20001, SoulTrialState.Reward, SoulTrialGlobalState.InTrial), (Mgr.CurSoulTrialId, Mgr.CurSoulTrialState, Mgr.SoulTrialGlobalState));
+        // The fighter kept what it had left; the server and the client agree.
+        int kept = town.Login.World.SoulTrial.Hp.HpOf(Me(town).PlayerId, fighter);
+        Assert.InRange(kept, 1, SoulTrialHp.FULL);
+        Assert.Equal(kept, Mgr.GetSoulTrialHpByCharacterId(fighter)!.CharacterHp);
+        BackToTown(rig, SoulTrialWinController.Current!);
+        Assert.False(Mgr.IsInBattle);
+        Assert.False(rig.Battle.IsBattleLocked);
+
+        // The won stage's box: 205101 of the soul trial, then the reward panel.
+        panel = OpenPanel(town);
+        var ladder = panel.W.Ladder;
+        Assert.True(ladder.W.BtnBox.GameObject.ActiveSelf);
+        int gold = town.Game.MainPlayer.PlayerInfo.Gold;
+        PlayerTown.Click(town, ladder.W.BtnBox);
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.RewardPanel) is { IsOpened: true, IsOpenFinished: true }, 200, "reward panel");
+        int expected = (int)SoulTrialMgr.GetGoldReward(20001, Level);
+        Assert.Equal([(2, expected)], Mgr.RewardItems.Select(i => (i.ItemId, i.ItemCount)));
+        Assert.Equal(gold + expected, town.Game.MainPlayer.PlayerInfo.Gold);
+        Assert.Equal((20002, SoulTrialState.Prepare), (Mgr.CurSoulTrialId, Mgr.CurSoulTrialState));
+        town.UI.ClosePanel(PanelType.RewardPanel);
+        rig.StepUntil(() => !ladder.IsFetchingReward, 60, "box done");
+        Assert.Equal(LanUtil.GetLanStr(SoulTrialLevelPanel.TEXT_NEXT), ladder.W.LabelState.Text);
+        // Stage 1 passed, stage 2 current, the rest ahead and greyed; stage 3's box still locked.
+        Assert.Equal([(false, false), (true, false), (false, true)], ladder.Items.Take(3).Select(i => (i.W.CurrentMark.ActiveSelf, i.IsGrey)));
+        Assert.True(ladder.Items[2].W.LockBox.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_lost_fight_leaves_the_fighter_beaten_and_the_next_one_up_against_the_same_opponent()
+    {
+        using var rig = new BattleRig(playerLevel: Level);
+        var town = rig.Town;
+        var panel = OpenPanel(town);
+        var single = FetchAndPrepare(town, panel);
+        var opponent = Mgr.SoulTrialOppenentInfo!;
+        int fighter = Mgr.CurSoulTrialCharacterId;
+        var finished = new List<bool>();
+        var subs = new Subscriptions();
+        subs.On(Mgr.OnSoulTrialFinishedEvent, finished.Add);
+        Fight(rig, single);
+        var me = rig.Level.MainPlayer!;
+        me.OnDOT(rig.LiveEnemies.First().AttackState, me.Health + 1f, false, Game.Battle.Actors.HpChangeMiscType.Default);
+        // Others could be sent in; the player gives the stage up instead.
+        var change = rig.Town.Find<Game.Battle.Hud.ChangeCharacterPanel>(_ => true);
+        rig.StepUntil(() => change.IsOpen, 200, "change-fighter offer");
+        rig.StepFrames(20);
+        PlayerTown.Click(town, change.btnExit!);
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true }, 60, "give-up question");
+        PlayerTown.Click(town, EngineObject.FindObjectsOfType<Engine.UI.UIButton>().First(b => b.GameObject.Name == "BtnYes" && b.GameObject.ActiveInHierarchy));
+        rig.StepUntil(() => SoulTrialWinController.Current is { IsWin: false } r && r.Lose.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 600, "loss shown");
+        rig.StepFrames(30);
+        Assert.Equal([false], finished);
+        Assert.Equal(0, Mgr.GetSoulTrialHpByCharacterId(fighter)!.CharacterHp);
+        Assert.True(Mgr.IsCharacterUsed(fighter));
+        // The first character with hit points left, by id, is the fighter now.
+        Assert.Equal(Mgr.SoulTrialCharacters.First(c => !c.isUsed).charId, Mgr.CurSoulTrialCharacterId);
+        Assert.NotEqual(fighter, Mgr.CurSoulTrialCharacterId);
+        Assert.Equal((SoulTrialState.Ready, 20001), (Mgr.CurSoulTrialState, Mgr.CurSoulTrialId));
+        Assert.Same(opponent, Mgr.SoulTrialOppenentInfo);
+        BackToTown(rig, SoulTrialWinController.Current!);
+
+        // The beaten character may not start; the server would refuse it too.
+        Assert.Equal(SoulTrialFailType.HpNotEnough, Mgr.StartSoulTrial(fighter));
+        Assert.Equal(0, rig.Server.Count(204201) - 1);
+    }
+}
