@@ -12,7 +12,8 @@ namespace Game.Desktop;
 /// store from its shopkeeper), arena (the arena shop), buy (the buy dialog on the store's first goods) or preview
 /// (the general store's level preview); lottery (the summon panel), boxes (the silver box's preview), reveal (a
 /// ten-fold premium summon stopped on its new hero); wheel (the fortune wheel), spin (the wheel mid-spin), records
-/// (the wheel's jackpot records) or scorebuy (the buy dialog of the wheel's score store).
+/// (the wheel's jackpot records), scorebuy (the buy dialog of the wheel's score store) or special (the special shop,
+/// opened by the embedded server).
 /// </summary>
 public sealed class ShopShortcut : Component
 {
@@ -33,6 +34,7 @@ public sealed class ShopShortcut : Component
             world.Town.StartLevel = 30;
             world.Players.StartSoul = 5000;
         }
+        if (panel == "special" && world != null) world.Login.GameEntering += (_, _, p) => world.SpecialShop.Open(p);
         if (panel == "reveal" && world != null)
         {
             world.Players.StartSoul = 5000;
@@ -80,6 +82,9 @@ public sealed class ShopShortcut : Component
                 break;
             case ("scorebuy", 1):
                 UIManager.Instance.OpenPanel(PanelType.BuyItemPanel, false, new BuyItemInfo(SystemType.Million, 902, 0));
+                break;
+            case ("special", 0):
+                MainSceneUIManager.Instance?.OpenTargetSystemEx(new TargetSystem(SystemType.SpecialShop));
                 break;
             case ("buy", 1):
                 EngineObject.FindObjectOfType<ShopPanel>()?.ShownRows.FirstOrDefault()?.OnBuyClick();

@@ -75,6 +75,7 @@ public sealed class BuyItemPanel : Component, IBackKeyHandler
         btnBuy?.onClick.Add(OnBuyItem);
         var gm = GameManager.Instance;
         _subs.On(gm.Shop.OnShopItemChangeEvent, (_, _) => { if (_buyItemInfo?.systemType == SystemType.Shop) DrawShop(_buyItemInfo); });
+        _subs.On(gm.SpecialShopMgr.OnShopItemChangeEvent, _ => { if (_buyItemInfo?.systemType == SystemType.SpecialShop) DrawSpecialShop(_buyItemInfo); });
     }
 
     protected override void OnDestroy()
@@ -90,6 +91,20 @@ public sealed class BuyItemPanel : Component, IBackKeyHandler
         premiumTag?.SetActive(false);
         if (_buyItemInfo.systemType == SystemType.Shop) DrawShop(_buyItemInfo);
         else if (_buyItemInfo.systemType == SystemType.Million) DrawScoreStore(_buyItemInfo);
+        else if (_buyItemInfo.systemType == SystemType.SpecialShop) DrawSpecialShop(_buyItemInfo);
+    }
+
+    private void DrawSpecialShop(BuyItemInfo buy)
+    {
+        var info = GameManager.Instance.Shop.GetShopBaseInfo(buy.shopItemId);
+        var slot = GameManager.Instance.SpecialShopMgr.GetShopItem(buy.index);
+        if (info == null || slot == null) return;
+        var premiums = ConfigManager.RawInstance?.StorePremiumConfig;
+        premiumTag?.SetActive(false);
+        if (premiums != null && premiums.GetPremium(info.PremiumType, info.Times - slot.ResNum + 1) > premiums.GetPremium(info.PremiumType, 1)) premiumEffect?.Invoke();
+        SetStock(slot.ResNum);
+        SetShopInfo(info.ShopItemDetail?.ItemId ?? 0, IconSystemId.Shop, info.CommodityDesc, info.PriceType, SpecialShopMgr.GetItemPrice(slot),
+            info.ShopItemDetail?.ItemCount ?? 0, info.CommodityName, SpecialShopMgr.CheckItemPrice(slot));
     }
 
     private void DrawScoreStore(BuyItemInfo buy)
@@ -148,6 +163,16 @@ public sealed class BuyItemPanel : Component, IBackKeyHandler
             {
                 case CheckBuyResult.CurrencyNotEnough: NoticeCurrencyNotEnough(mgr.GetItemCurrencyType(buy.shopType, buy.index)); break;
                 case CheckBuyResult.MaxNum: AlertMgr.Instance.OpenSimpleTips(ShopUI.Lan(TEXT_FULL, "You cannot hold any more of this item.")); break;
+            }
+        }
+        else if (buy.systemType == SystemType.SpecialShop)
+        {
+            var mgr = GameManager.Instance.SpecialShopMgr;
+            switch (mgr.BuyShopItem(buy.index))
+            {
+                case CheckBuyResult.NotOpen: AlertMgr.Instance.OpenSimpleTips(ShopUI.Lan(TEXT_SPECIAL_CLOSED, "The special shop has closed.")); break;
+                case CheckBuyResult.MaxNum: AlertMgr.Instance.OpenSimpleTips(ShopUI.Lan(TEXT_FULL, "You cannot hold any more of this item.")); break;
+                case CheckBuyResult.CurrencyNotEnough: NoticeCurrencyNotEnough(mgr.GetItemCurrencyType(buy.index)); break;
             }
         }
         else if (buy.systemType == SystemType.Million)

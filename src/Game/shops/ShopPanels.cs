@@ -22,6 +22,7 @@ public static class ShopPanels
         t.Register(nameof(PanelType.LotteryRewardPanel) + Global.LANGUAGE_VERSION, LotteryRewardPanel.Build);
         t.Register(nameof(PanelType.CharacterShowingPanel) + Global.LANGUAGE_VERSION, LotteryCharacter.Build);
         t.Register(nameof(PanelType.MillionPanel) + Global.LANGUAGE_VERSION, MillionPanel.Build);
+        t.Register(nameof(PanelType.SpecialShopPanel) + Global.LANGUAGE_VERSION, SpecialShopPanel.Build);
         t.Register(nameof(PanelType.MillionRewardInfoPanel) + Global.LANGUAGE_VERSION, MillionRewardInfoPanel.Build);
     }
 }
