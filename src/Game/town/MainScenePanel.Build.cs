@@ -113,9 +113,9 @@ public sealed partial class MainScenePanel
         UIAnchor.Pin(gridGo, UIPivot.TopRight, new Vector2(-MARGIN - TILE / 2, -(PILL_TOP + PILL_H + 8 + TILE / 2)));
         var grid = gridGo.AddComponent<UIGrid>();
         grid.arrangement = UIGrid.Arrangement.Horizontal;
-        grid.maxPerLine = 5;
-        grid.cellWidth = TILE + 8;
-        grid.cellHeight = TILE + 8;
+        grid.maxPerLine = 6;
+        grid.cellWidth = TILE + 6;
+        grid.cellHeight = TILE + 6;
         grid.pivot = UIPivot.TopRight;
         for (int i = 0; i < MenuButtons.Length; i++)
         {
@@ -161,7 +161,7 @@ public sealed partial class MainScenePanel
     }
 
     public const string LEVEL_UP_EFFECT = "LevelUpBurst";
-    private const int MARGIN = 10, CARD_W = 270, CARD_H = 84, EXP_H = 12, PLACE_W = 240, PILL_W = 104, PILL_H = 34, PILL_GAP = 8, TILE = 64;
+    private const int MARGIN = 10, CARD_W = 270, CARD_H = 84, EXP_H = 12, PLACE_W = 240, PILL_W = 104, PILL_H = 34, PILL_GAP = 8, TILE = 56;
     private const int PLACE_BUTTON_W = 118, BAR_H = 62;
     // Distances from the top edge: the card's top, and the top of the row of pills and the place title.
     private const float CARD_TOP = 6, PILL_TOP = 13, ARROW_Y = -120;
