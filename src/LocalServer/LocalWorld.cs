@@ -46,6 +46,9 @@ public sealed class LocalWorld : IDisposable
     public Recharge.NewServerOfferService NewServerOffers { get; private init; } = null!;
     public Recharge.RedPacketService RedPackets { get; private init; } = null!;
     public Shops.ShopService Shops { get; private init; } = null!;
+    public Shops.LotteryService Lottery { get; private init; } = null!;
+    public Shops.MillionService Million { get; private init; } = null!;
+    public Shops.SpecialShopService SpecialShop { get; private init; } = null!;
     public Daily.ServerDay Day { get; private init; } = null!;
     public Daily.DailyService Daily { get; private init; } = null!;
     public Arena.ArenaService Arena { get; private init; } = null!;
@@ -95,6 +98,7 @@ public sealed class LocalWorld : IDisposable
         var upgrades = new UpgradeService(server, site.Service, site.Players);
         var store = new Store.StoreService(server, site.Service, site.Players, camps, platform);
         var assists = new AssistService(site.Players);
+        var shops = new Shops.ShopService(server, site.Service, site.Players, camps);
         var day = new Daily.ServerDay();
         battle.Assists = assists;
         var world = new LocalWorld(server, site, platform, town, update, battle, camps)
@@ -111,7 +115,10 @@ public sealed class LocalWorld : IDisposable
             FirstRecharge = new Recharge.FirstRechargeService(server, site.Service, site.Players, store),
             NewServerOffers = new Recharge.NewServerOfferService(site.Service, site.Players, store),
             RedPackets = new Recharge.RedPacketService(server, site.Service, site.Players, camps),
-            Shops = new Shops.ShopService(server, site.Service, site.Players, camps),
+            Shops = shops,
+            SpecialShop = new Shops.SpecialShopService(server, site.Service, site.Players, shops),
+            Lottery = new Shops.LotteryService(server, site.Service, site.Players, camps),
+            Million = new Shops.MillionService(server, site.Service, site.Players),
             Day = day,
             Welfare = new Daily.WelfareService(server, site.Service, site.Players, day),
             Exchange = new Daily.ExchangeService(server, site.Service, site.Players, day),
@@ -132,6 +139,7 @@ public sealed class LocalWorld : IDisposable
     {
         Buffs.Dispose();
         Trial.Dispose();
+        SpecialShop.Dispose();
         Discovery.Dispose();
         Day.Dispose();
         Site.Dispose();

@@ -19,7 +19,7 @@ public sealed partial class MainScenePanel
         (SystemType.Knife, "Sword", "/"), (SystemType.SoulPress, "Soul Press", "P"), (SystemType.ShuLuoLing, "Collaterals", "D"),
         (SystemType.TavrenTrial, "Hero Trial", "◎"), (SystemType.SpecialTraining, "Training", "▦"), (SystemType.Discovery, "Explore", "◇"),
         (SystemType.VipWelfare, "Welfare", "W"), (SystemType.GrowthCardMgr, "Growth", "^"),
-        (SystemType.FirstTimeRecharge, "1st Top-up", "1"), (SystemType.ChargeActivity, "Launch Offers", "$"),
+        (SystemType.FirstTimeRecharge, "1st Top-up", "1"), (SystemType.SpecialShop, "Special Shop", "%"), (SystemType.ChargeActivity, "Launch Offers", "$"),
     ];
 
     /// <summary>The campaign entrances of the button grid, after the menu features (each shown while its entrance has campaigns).</summary>
