@@ -27,6 +27,7 @@ public sealed partial class MainScenePanel
     [
         (Game.Events.Camp.CampEntranceType.Normal, "Events", "!"), (Game.Events.Camp.CampEntranceType.OldPlayer, "Welcome", "♥"),
         (Game.Events.Camp.CampEntranceType.newContinueChargeDay, "Top-up Days", "7"),
+        (Game.Events.Camp.CampEntranceType.HongBao, "Red Packets", "¤"),
     ];
 
     /// <summary>The town places the HUD's shortcut bar jumps to.</summary>
