@@ -46,6 +46,7 @@ public sealed class LocalWorld : IDisposable
     public Daily.ServerDay Day { get; private init; } = null!;
     public Daily.DailyService Daily { get; private init; } = null!;
     public Arena.ArenaService Arena { get; private init; } = null!;
+    public Arena.TopArenaService TopArena { get; private init; } = null!;
     public Daily.WelfareService Welfare { get; private init; } = null!;
     public Daily.ExchangeService Exchange { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
@@ -113,6 +114,7 @@ public sealed class LocalWorld : IDisposable
             Exchange = new Daily.ExchangeService(server, site.Service, site.Players, day),
             Daily = new Daily.DailyService(server, site.Service, site.Players, battle, day) { HoldsCard = (p, t) => store.HoldsCard(p, global::LocalServer.Daily.DailyService.CommodityOf(t)) },
             Arena = new Arena.ArenaService(server, site.Service, site.Players, battle),
+            TopArena = new Arena.TopArenaService(server, site.Service, site.Players, battle),
         };
     }
 

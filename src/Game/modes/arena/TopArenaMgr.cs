@@ -70,6 +70,8 @@ public sealed class TopArenaMgr : GameSystem
     public IReadOnlyList<RankInfo> RankingInfo => _rankingInfo;
     public IReadOnlyList<int> SelfCharacterList => _selfCharacterList;
     public CharacterRarity CurOpponentTeam => _curOpponentTeam;
+    /// <summary>The characters the server counts as used this match, marked for the roster.</summary>
+    public List<CharacterExtra> TopArenaExtraList => [.. (_topArenaInfo?.GetUsedCharacterIds() ?? []).Select(id => new CharacterExtra(id, true, 1f, CharacterExtraState.None))];
     public bool IsInBattle => _isInBattle;
     public float SettlementLeftTime => _settlementLeftTime;
     public int CurScore => _topArenaInfo?.Score ?? 0;
@@ -277,7 +279,11 @@ public sealed class TopArenaMgr : GameSystem
         _subs.On(gm.Battle.OnBattleFinishedEvent, _ => { if (!_isInBattle) return; _isBattleFinish = true; FinishCheck(); });
         _subs.On(gm.Battle.OnBattleEndEvent, () => { if (!_isInBattle) return; SetInBattle(false); _isResultConfirmed = _isBattleFinish = false; });
         _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, (type, _) => { if (type == PlayerAttributeType.Level) CheckUnlock(); });
+        _subs.On(TopArenaFinishedEvent, TopArenaWinController.Show);
+        _mode = MultipleBattlePanel.RegisterMode(new TopArenaBattleMode(this));
     }
+
+    private IDisposable? _mode;
 
     public override void Destroy()
     {
@@ -298,6 +304,8 @@ public sealed class TopArenaMgr : GameSystem
         }
         _subscribed = false;
         _subs.Clear();
+        _mode?.Dispose();
+        _mode = null;
     }
 
     public override void OnLogin(bool isInit)
