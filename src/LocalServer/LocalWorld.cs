@@ -52,6 +52,7 @@ public sealed class LocalWorld : IDisposable
     public Daily.ServerDay Day { get; private init; } = null!;
     public Daily.DailyService Daily { get; private init; } = null!;
     public Arena.ArenaService Arena { get; private init; } = null!;
+    public Arena.TopArenaService TopArena { get; private init; } = null!;
     public Daily.WelfareService Welfare { get; private init; } = null!;
     public Daily.ExchangeService Exchange { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
@@ -126,6 +127,7 @@ public sealed class LocalWorld : IDisposable
             Arena = new Arena.ArenaService(server, site.Service, site.Players, battle),
             Equip = new EquipService(server, site.Service, site.Players) { PrivilegeCardHeld = store.HoldsPrivilegeCard },
             StaticBlood = new StaticBloodService(server, site.Service, site.Players),
+            TopArena = new Arena.TopArenaService(server, site.Service, site.Players, battle),
         };
         world.Equip.EquipmentChanged = world.SoulAbilities.ActivateReached;
         world.DeathPower.PrivilegeCardHeld = store.HoldsPrivilegeCard;
