@@ -89,7 +89,7 @@ public sealed class TownShortcut : Component
             };
         }
         if (panel == "training" && world != null) world.Town.StartLevel = 10;
-        if (panel is "soultrial" or "memoryroad" or "destiny" && world != null) world.Town.StartLevel = 25;
+        if (panel is "soultrial" or "soultrialopponent" or "memoryroad" or "destiny" && world != null) world.Town.StartLevel = 25;
         // One-key and ten-times training: a fresh board and the privilege card, then the shortcut played on it.
         if (panel is "trainingonekey" or "trainingten" or "trainingtenask" && world != null)
         {
@@ -136,6 +136,11 @@ public sealed class TownShortcut : Component
                         SoulAbilityInfo = new SoulAbilityInfo { Id = 3022, SoulAbilityLevel = 3 },
                     });
                     world.Guild.Enrol(g, p, captain: panel != "guildmember");
+                    if (panel != "guildapply") return;
+                    // Two players of other accounts wait for the captain's answer.
+                    g.ApplyFlag = 1;
+                    foreach (var (account, name) in new[] { ("bob", "Bob"), ("cleo", "Cleo") })
+                        world.Guild.ApplyFor(world.Login.AddPlayer(world.Login.FindAccount(account) ?? world.Login.AddAccount(account, "pw-" + account), p.ServerId, name, 22), g);
                 };
         }
         // Death power with twelve campaign stars (the elite level that opens it among them); "deathpowerfly" and
@@ -316,6 +321,11 @@ public sealed class TownShortcut : Component
                 break;
             case "soultrial":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.Soultrial));
+                break;
+            case "soultrialopponent":
+                // The ladder, then the first opponent fetched: its entrance and card.
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Soultrial));
+                GameManager.Instance.SoulTrialMgr.ReqGetSoulTrialOppenent();
                 break;
             case "memoryroad":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.MemoryRoad));

@@ -46,9 +46,13 @@ public sealed class LocalWorld : IDisposable
     public Recharge.NewServerOfferService NewServerOffers { get; private init; } = null!;
     public Recharge.RedPacketService RedPackets { get; private init; } = null!;
     public Shops.ShopService Shops { get; private init; } = null!;
+    public Shops.LotteryService Lottery { get; private init; } = null!;
+    public Shops.MillionService Million { get; private init; } = null!;
+    public Shops.SpecialShopService SpecialShop { get; private init; } = null!;
     public Daily.ServerDay Day { get; private init; } = null!;
     public Daily.DailyService Daily { get; private init; } = null!;
     public Arena.ArenaService Arena { get; private init; } = null!;
+    public Arena.TopArenaService TopArena { get; private init; } = null!;
     public Daily.WelfareService Welfare { get; private init; } = null!;
     public Daily.ExchangeService Exchange { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
@@ -95,6 +99,7 @@ public sealed class LocalWorld : IDisposable
         var upgrades = new UpgradeService(server, site.Service, site.Players);
         var store = new Store.StoreService(server, site.Service, site.Players, camps, platform);
         var assists = new AssistService(site.Players);
+        var shops = new Shops.ShopService(server, site.Service, site.Players, camps);
         var day = new Daily.ServerDay();
         battle.Assists = assists;
         var world = new LocalWorld(server, site, platform, town, update, battle, camps)
@@ -111,7 +116,10 @@ public sealed class LocalWorld : IDisposable
             FirstRecharge = new Recharge.FirstRechargeService(server, site.Service, site.Players, store),
             NewServerOffers = new Recharge.NewServerOfferService(site.Service, site.Players, store),
             RedPackets = new Recharge.RedPacketService(server, site.Service, site.Players, camps),
-            Shops = new Shops.ShopService(server, site.Service, site.Players, camps),
+            Shops = shops,
+            SpecialShop = new Shops.SpecialShopService(server, site.Service, site.Players, shops),
+            Lottery = new Shops.LotteryService(server, site.Service, site.Players, camps),
+            Million = new Shops.MillionService(server, site.Service, site.Players),
             Day = day,
             Welfare = new Daily.WelfareService(server, site.Service, site.Players, day),
             Exchange = new Daily.ExchangeService(server, site.Service, site.Players, day),
@@ -119,6 +127,7 @@ public sealed class LocalWorld : IDisposable
             Arena = new Arena.ArenaService(server, site.Service, site.Players, battle),
             Equip = new EquipService(server, site.Service, site.Players) { PrivilegeCardHeld = store.HoldsPrivilegeCard },
             StaticBlood = new StaticBloodService(server, site.Service, site.Players),
+            TopArena = new Arena.TopArenaService(server, site.Service, site.Players, battle),
         };
         world.Equip.EquipmentChanged = world.SoulAbilities.ActivateReached;
         world.DeathPower.PrivilegeCardHeld = store.HoldsPrivilegeCard;
@@ -132,6 +141,7 @@ public sealed class LocalWorld : IDisposable
     {
         Buffs.Dispose();
         Trial.Dispose();
+        SpecialShop.Dispose();
         Discovery.Dispose();
         Day.Dispose();
         Site.Dispose();
