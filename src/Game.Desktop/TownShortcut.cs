@@ -19,7 +19,7 @@ namespace Game.Desktop;
 /// extended (the extended face), welcome (the returning players') or giftcode (its gift-code window); the challenge modes at
 /// unlimit and trial (their boss lists), unlimitbattle and trialbattle (the single-battle panel on their first boss); special training at
 /// training, trainingbomb (a board waiting on a bomb), trainingresult (a board ready to finish), trainingonekey and trainingten
-/// (a fresh board played by one-key or ten-times training); exploration at discovery,
+/// (a fresh board played by one-key or ten-times training), trainingtenask (the ten-times question); exploration at discovery,
 /// discoverytrip (a trip under way) and discoveryreward (a finished trip).
 /// </summary>
 public sealed class TownShortcut : Component
@@ -28,6 +28,13 @@ public sealed class TownShortcut : Component
     private const string GIFT_CODE_WAIT = "giftcode: wait for the window";
     private const string CHALLENGE_WAIT = ": wait for the list";
     private const string TRAINING_WAIT = ": wait for the board";
+    private static readonly Dictionary<string, PanelType> GuildScreens = new()
+    {
+        ["guildcreate"] = PanelType.CreateGangPanel, ["guildlevel"] = PanelType.GangLevelPanel, ["guildmenu"] = PanelType.GangSettingPanel,
+        ["guildsupport"] = PanelType.GangAssistPanel, ["guilddetail"] = PanelType.GangMemberDetailPanel, ["guildsettings"] = PanelType.CaptainSettingPanel,
+        ["guildlog"] = PanelType.GangLogPanel, ["guildbrowse"] = PanelType.GangListBrowsePanel, ["guildapply"] = PanelType.GangApplyListPanel,
+        ["guildsearch"] = PanelType.JoinGangSearchPanel, ["guildname"] = PanelType.GangNamePanel, ["guildflag"] = PanelType.ChangeFlagPanel,
+    };
     private string _panel = "";
     private float _readyAt = float.NaN;
 
@@ -76,12 +83,14 @@ public sealed class TownShortcut : Component
             };
         }
         if (panel == "training" && world != null) world.Town.StartLevel = 10;
+        if (panel is "soultrial" or "memoryroad" or "destiny" && world != null) world.Town.StartLevel = 25;
         // One-key and ten-times training: a fresh board and the privilege card, then the shortcut played on it.
-        if (panel is "trainingonekey" or "trainingten" && world != null)
+        if (panel is "trainingonekey" or "trainingten" or "trainingtenask" && world != null)
         {
             world.Town.StartLevel = 10;
             world.Login.GameStarting += (_, _, p) =>
             {
+                world.Store.StateOf(p).FreePrivilegeUsed = true;
                 world.Store.GrantCard(p, LocalServer.Store.StoreCatalog.PRIVILEGE_CARD, 30 * 86400);
                 world.Training.NextBoards.Enqueue(
                 [
@@ -139,7 +148,8 @@ public sealed class TownShortcut : Component
             if (view.GetComponent<Game.Modes.Training.SpecialTrainingPanel>() is { CurCharId: > 0 } tp) training.StartTraining(tp.CurCharId, tp.Rows[0].BuffId);
             return;
         }
-        if (_panel.StartsWith("trainingonekey", StringComparison.Ordinal)) training.StartOneKeyTraining();
+        if (_panel.StartsWith("trainingtenask", StringComparison.Ordinal)) view.GetComponent<Game.Modes.Training.SpecialTrainingPanel>()?.Q.BtnTen.Click();
+        else if (_panel.StartsWith("trainingonekey", StringComparison.Ordinal)) training.StartOneKeyTraining();
         else training.StartManyTraining(training.CurTraining.CharId, training.CurTraining.BuffId);
         _panel = "";
     }
@@ -234,6 +244,14 @@ public sealed class TownShortcut : Component
                     row.OnClick();
                 }
                 break;
+            case "guild" or "guildhall" or "guildmember":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Gang));
+                break;
+            case var g when g.StartsWith("guild", StringComparison.Ordinal) && GuildScreens.TryGetValue(g, out var screen):
+                // The guild entrance, then the screen over it.
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Gang));
+                UIManager.Instance.OpenPanel(screen, false, screen == PanelType.GangMemberDetailPanel ? gm.GangMgr.Members[^1].PlayerId : null);
+                break;
             case "compare":
                 gm.Mission.PrepareLevel(101, Game.Modes.LevelDifficulty.Normal);
                 UIManager.Instance.OpenPanel(PanelType.SoulResonanceComparePanel);
@@ -274,12 +292,21 @@ public sealed class TownShortcut : Component
             case "training" or "trainingbomb" or "trainingresult":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.SpecialTraining));
                 break;
-            case "trainingonekey" or "trainingten":
+            case "trainingonekey" or "trainingten" or "trainingtenask":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.SpecialTraining));
                 _panel += TRAINING_WAIT;
                 return;
             case "unlimit":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.Unlimit));
+                break;
+            case "soultrial":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Soultrial));
+                break;
+            case "memoryroad":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.MemoryRoad));
+                break;
+            case "destiny":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Destiny));
                 break;
             case "trial":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.AdvanceTrial));

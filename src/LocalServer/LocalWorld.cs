@@ -25,6 +25,8 @@ public sealed class LocalWorld : IDisposable
     public Modes.UnlimitService Unlimit { get; }
     public Modes.AdvanceTrialService AdvanceTrial { get; }
     public Modes.SoulTrialService SoulTrial { get; }
+    public Modes.MemoryRoadService MemoryRoad { get; }
+    public Modes.DestinyService Destiny { get; }
     public UpdateService Update { get; }
     public Camp.CampaignService Camps { get; }
     public UpgradeService Upgrades { get; private init; } = null!;
@@ -45,6 +47,7 @@ public sealed class LocalWorld : IDisposable
     public Daily.DailyService Daily { get; private init; } = null!;
     public Arena.ArenaService Arena { get; private init; } = null!;
     public Daily.WelfareService Welfare { get; private init; } = null!;
+    public Daily.ExchangeService Exchange { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
 
     private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
@@ -62,6 +65,8 @@ public sealed class LocalWorld : IDisposable
         Unlimit = new Modes.UnlimitService(server, site.Service, site.Players, battle);
         AdvanceTrial = new Modes.AdvanceTrialService(server, site.Service, site.Players, battle);
         SoulTrial = new Modes.SoulTrialService(server, site.Service, site.Players, battle);
+        MemoryRoad = new Modes.MemoryRoadService(server, site.Service, site.Players, battle);
+        Destiny = new Modes.DestinyService(server, site.Service, site.Players, battle);
     }
 
     /// <summary>Starts a world on free loopback ports (or on the given, not yet started, game server).</summary>
@@ -105,6 +110,7 @@ public sealed class LocalWorld : IDisposable
             Shops = new Shops.ShopService(server, site.Service, site.Players, camps),
             Day = day,
             Welfare = new Daily.WelfareService(server, site.Service, site.Players, day),
+            Exchange = new Daily.ExchangeService(server, site.Service, site.Players, day),
             Daily = new Daily.DailyService(server, site.Service, site.Players, battle, day) { HoldsCard = (p, t) => store.HoldsCard(p, global::LocalServer.Daily.DailyService.CommodityOf(t)) },
             Arena = new Arena.ArenaService(server, site.Service, site.Players, battle),
         };

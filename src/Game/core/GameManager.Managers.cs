@@ -16,6 +16,8 @@ using Game.Modes;
 using Game.Modes.Arena;
 using Game.Modes.HeroTrial;
 using Game.Modes.SoulTrial;
+using Game.Modes.MemoryRoad;
+using Game.Modes.Destiny;
 using Game.Modes.Training;
 using Game.Modes.Exploration;
 using Game.Net;

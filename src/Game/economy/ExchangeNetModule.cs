@@ -4,4 +4,8 @@ namespace Game.Economy;
 
 /// <summary>The responses of the gold and energy exchange.</summary>
 [Receives(typeof(ResSoulExchangeMessage))]
-public sealed partial class ExchangeNetModule : INetModule;
+[Receives(typeof(ResExchangeInfoMessage))]
+public sealed partial class ExchangeNetModule : INetModule
+{
+    public void RegistLocks(VantorNetWork network) => network.RegistLockMsg<ReqSoulExchangeMessage, ResSoulExchangeMessage>();
+}

@@ -13,5 +13,6 @@ public static class EventPanels
         t.Register(nameof(PanelType.EventMenuPanel) + Global.LANGUAGE_VERSION, Menu.EventMenuPanel.Build);
         t.Register(nameof(PanelType.LoginRewardPanel) + Global.LANGUAGE_VERSION, Welfare.LoginRewardPanel.Build);
         t.Register(nameof(PanelType.SignPanel) + Global.LANGUAGE_VERSION, Welfare.SignPanel.Build);
+        t.Register(nameof(PanelType.ExchangePanel) + Global.LANGUAGE_VERSION, Economy.ExchangePanel.Build);
     }
 }

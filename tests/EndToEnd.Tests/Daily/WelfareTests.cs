@@ -15,7 +15,7 @@ namespace EndToEnd.Tests.Daily;
 /// <summary>The seven-day login, the monthly sign-in and the event menu from the town against the local server's calendar.</summary>
 public class WelfareTests
 {
-    private const int MAKE_UP_ITEM = 20804;
+    private const int MAKE_UP_ITEM = 20851;
 
     private sealed record Town(TownRig Rig, LocalPlayer Me) : IDisposable
     {

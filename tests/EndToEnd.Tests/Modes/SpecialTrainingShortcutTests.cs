@@ -61,7 +61,17 @@ public class SpecialTrainingShortcutTests
         PlayerTown.Click(rig, button);
         rig.StepUntil(() => GameManager.Instance.MonthCardMgr.HasPrivilegeCard && GameManager.Instance.MonthCardMgr.IsUsedFreePrivilegeCard, 60, "free card");
         Assert.Equal(0, rig.Login.World.Server.CountReceived(310205) + rig.Login.World.Server.CountReceived(310206));
-        while (rig.UI.IsPanelOpend(PanelType.AlertMessage)) PlayerTown.DismissAlert(rig);
+        // The panel's tip and the card strip's tip open on their own frames: close them until none comes for a while.
+        for (int quiet = 0; quiet < 10;)
+        {
+            rig.StepFrames(1);
+            if (!rig.UI.IsPanelOpend(PanelType.AlertMessage)) quiet++;
+            else
+            {
+                PlayerTown.DismissAlert(rig);
+                quiet = 0;
+            }
+        }
     }
 
     [Fact]
@@ -142,10 +152,11 @@ public class SpecialTrainingShortcutTests
         Assert.True(panel.IsConfirmShown);
         // The held board counts as the first of the ten.
         Assert.Contains("4500", panel.Q.LabelConfirm.Text, StringComparison.Ordinal);
-        PlayerTown.Click(rig, panel.Q.BtnConfirmOk);
-        // The button is closed while the answer is on its way, and a second request is held back by the lock.
-        Assert.False(panel.Q.BtnTen.IsEnabled);
+        // A second tap in the same moment is held back by the lock, and the button is closed while the answer is on its way.
+        panel.Q.BtnConfirmOk.Click();
         M.StartManyTraining(HERO, ATK);
+        Assert.False(panel.IsConfirmShown);
+        Assert.False(panel.Q.BtnTen.IsEnabled);
         rig.StepUntil(() => M.CurCharacterManyTraining != null, 60, "ten boards played");
         rig.StepFrames(10);
         Assert.Equal(1, net.CountReceived(310206));
@@ -209,6 +220,9 @@ public class SpecialTrainingShortcutTests
         M.OnTenTrainingFinishedEvent.Add(results.Add);
         rig.StepUntil(() => results.Count == 1, 60, "refused");
         Assert.Equal(StartManyTrainingResult.NoPrivilegeCard, results[0]);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "refusal shown");
+        Assert.StartsWith(UIStyle.Lan(SpecialTrainingPanel.TEXT_NEED_CARD, "?")[..10], AlertMgr.Instance.AlertTips, StringComparison.Ordinal);
+        PlayerTown.DismissAlert(rig);
         Assert.Null(M.CurCharacterManyTraining);
         Assert.NotNull(server.BoardOf(me.PlayerId));
 
@@ -230,6 +244,17 @@ public class SpecialTrainingShortcutTests
         Assert.Equal(6, M.CurTraining!.OpenBoxNum);
         Assert.Null(M.CurTraining.BoxList[1]);
         Assert.True(M.CurTraining.CanFinish);
+
+        // "Again" without the gold for the next board still finishes this one, then says so.
+        rig.StepUntil(() => panel.IsResultShown, 200, "result shown");
+        rig.Login.World.Players.SetGold(me, 100);
+        rig.StepUntil(() => GameManager.Instance.MainPlayer.PlayerInfo.Gold == 100, 60, "gold gone");
+        PlayerTown.Click(rig, panel.Q.BtnAgain);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "gold notice");
+        Assert.Equal(UIStyle.Lan(SpecialTrainingPanel.TEXT_NO_GOLD, "?"), AlertMgr.Instance.AlertTips);
+        Assert.Null(M.CurTraining);
+        Assert.Equal(3, M.GetCharacterTraining(HERO)!.GetTrainingBuff(ATK)!.Level);
+        Assert.Equal(1, net.CountReceived(310201));
     }
 
     [Fact]

@@ -48,6 +48,13 @@ public class RedDotTests
             server.World.Upgrades.SearchesPerDay = 0;
             server.World.Trial.IsOpen = false;
             server.World.Daily.IsOpen = false;
+            // No challenge mode with a try left, so the event menu's entry has no news either.
+            server.World.Login.GameStarting += (_, _, p) =>
+            {
+                server.World.AdvanceTrial.Seed(p.PlayerId, 0, 0);
+                foreach (var boss in server.World.Players.Tables.unlimitFightConfig?.ConfigList ?? [])
+                    server.World.Unlimit.SetBoss(p, boss.Id, 0, 0, 0, 0);
+            };
             // Less gold than a training board costs.
             server.Site.Players.StartGold = 100;
         });

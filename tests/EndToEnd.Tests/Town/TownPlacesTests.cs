@@ -85,6 +85,13 @@ public class TownPlacesTests
                 rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.LevelPanel), 60, "campaign panel open");
                 Leave(rig.UI.GetPanel(PanelType.LevelPanel)!.GetComponent<Game.Modes.LevelPanel>()!);
             }
+            else if (item.panelType == PanelType.MemoryRoadPanel)
+            {
+                rig.StepUntil(() => rig.UI.FindPanel(PanelType.MemoryRoadPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "memory road open");
+                var road = rig.UI.GetPanel(PanelType.MemoryRoadPanel)!.GetComponent<Game.Modes.MemoryRoad.MemoryRoadPanel>()!;
+                if (byBackKey) rig.Login.Host.TapKey(KeyCode.Escape);
+                else ClickOnScreen(rig, road.W.BtnHome);
+            }
             else if (item.panelType == PanelType.ArenaPanel)
             {
                 rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.ArenaPanel), 60, "arena panel open");
@@ -161,8 +168,9 @@ public class TownPlacesTests
                     PanelType.KnifePanel, PanelType.SoulPressPanel, PanelType.ShuluoLingPanel, PanelType.CampPanel, PanelType.TavrenTrialPanel, PanelType.UnlimitPanel,
                     PanelType.AdvanceTrialPanel, PanelType.VipPanel, PanelType.VipWelfarePanel, PanelType.GrowthCardConfirmPanel, PanelType.SpecialTrainingPanel, PanelType.DiscoveryPanel,
                     PanelType.FirstTimeRechargePanel, PanelType.ChargeActivityPanel, PanelType.ShopPanel,
-                    PanelType.DailyTaskPanel, PanelType.AchievementPanel,
-                    PanelType.ArenaPanel]);
+                    PanelType.DailyTaskPanel, PanelType.AchievementPanel, PanelType.LoginRewardPanel, PanelType.EventMenuPanel, PanelType.SignPanel,
+                    PanelType.ExchangePanel, PanelType.ArenaPanel, PanelType.SoulTrialPanel, PanelType.MemoryRoadPanel, PanelType.DestinyPanel,
+                    PanelType.GangPanel]);
                 continue;
             }
             Assert.Equal(FeatureNames.Of(row.systemType), panel.title!.Text);

@@ -41,7 +41,7 @@ public sealed class SignDayItem : Component
                 item.rewardItemIcon = ItemIconInfo.Create(t, "rewardItemIcon", 50, new Vector2(0, 6), depth + 2);
         item.labDay = UIStyle.Label(t, "labDay", "", 13, UIStyle.TextDim, new Vector2(0, -H / 2f + 10), W, depth + 4);
         item.imgSigned = UIStyle.Box(t, "imgSigned", W, H, Vector2.Zero, new Color(0.12f, 0.45f, 0.25f, 0.72f), 8, depth + 5);
-        UIStyle.Label(item.imgSigned.Transform, "Label", UIStyle.Lan(2714, "Signed"), 16, UIStyle.Text, Vector2.Zero, W, depth + 6);
+        UIStyle.Label(item.imgSigned.Transform, "Label", UIStyle.Lan(2726, "Signed"), 16, UIStyle.Text, Vector2.Zero, W, depth + 6);
         var vip = UIStyle.Box(t, "vipTagObj", 46, 18, new Vector2(W / 2f - 23, H / 2f - 9), UIStyle.Bad, 4, depth + 5);
         item.vipTagObj = vip.GameObject;
         item.labVipLv = UIStyle.Label(vip.Transform, "labVipLv", "", 11, UIStyle.Text, Vector2.Zero, 46, depth + 6);

@@ -19,7 +19,7 @@ namespace Game.Events.Welfare;
 public sealed class SignPanel : Component, IBackKeyHandler
 {
     public const int TEXT_TITLE = 2701, TEXT_MISSED = 2702, TEXT_SIGN = 2704, TEXT_SIGNED = 2705, TEXT_HELP = 2706, TEXT_NEED_VIP = 2707, TEXT_COUNT = 2306,
-        TEXT_AD = 2710;
+        TEXT_AD = 2722;
     public const int WIDTH = 980, HEIGHT = 600, PER_LINE = 7, SOUL_ICON = 4;
 
     public UILabel labTitle = null!, labReplenishCount = null!, labCostNum = null!, labOwnNum = null!, labHeroName = null!, labSignText = null!;
@@ -43,7 +43,7 @@ public sealed class SignPanel : Component, IBackKeyHandler
 
     public static GameObject Build()
     {
-        var frame = UIStyle.Dialog(nameof(PanelType.SignPanel) + Global.LANGUAGE_VERSION, 40, WIDTH, HEIGHT, UIStyle.Lan(2713, "Sign-in"));
+        var frame = UIStyle.Dialog(nameof(PanelType.SignPanel) + Global.LANGUAGE_VERSION, 40, WIDTH, HEIGHT, UIStyle.Lan(2725, "Sign-in"));
         frame.View.panelType = PanelType.SignPanel;
         var c = frame.Card.Transform;
         var p = frame.Root.AddComponent<SignPanel>();
@@ -69,7 +69,7 @@ public sealed class SignPanel : Component, IBackKeyHandler
         var counts = costRow.Inset(70, 0, 0, 0).Rows(2, 2);
         p.labCostNum = Camp.CampUI.Text(c, "labCostNum", "", 16, UIStyle.Text, counts[0], depth: 6);
         p.labOwnNum = Camp.CampUI.Text(c, "labOwnNum", "", 14, UIStyle.TextDim, counts[1], depth: 6);
-        p.btnReplenish = UIStyle.Button(c, "btnReplenish", UIStyle.Lan(2719, "Make up"), rows.Next(50).Sub(200, 48), UIStyle.Accent, 6);
+        p.btnReplenish = UIStyle.Button(c, "btnReplenish", UIStyle.Lan(2721, "Make up"), rows.Next(50).Sub(200, 48), UIStyle.Accent, 6);
         var help = UIStyle.Button(c, "btnHelp", "?", rows.Next(44).Sub(44, 40), UIStyle.SurfaceRaised, 6);
         var card = UIBox.Of(frame.Card);
         p.btnHome = UIStyle.Button(c, "btnHome", "✕", 44, 40, new Vector2(card.Right - 34, card.Top - 30), UIStyle.SurfaceRaised, 8);
@@ -78,8 +78,8 @@ public sealed class SignPanel : Component, IBackKeyHandler
         var (dialog, dlgView) = Camp.CampUI.SubWindow(frame.Root.Transform, "RefreshSignCount", UIBox.Centered(420, 220), 50);
         UIStyle.Box(dialog.Transform, "Back", 420, 220, Vector2.Zero, UIStyle.SurfaceRaised, 12, 0).OutlineColor = UIStyle.Outline;
         UIStyle.Label(dialog.Transform, "tips", UIStyle.Lan(TEXT_AD, "Sign through an advert?"), 18, UIStyle.Text, new Vector2(0, 40), 380, 2);
-        p.adDialogNormal = UIStyle.Button(dialog.Transform, "noramlBtn", UIStyle.Lan(2711, "Sign"), 160, 46, new Vector2(-95, -50), UIStyle.Good, 2);
-        p.adDialogAd = UIStyle.Button(dialog.Transform, "adBtn", UIStyle.Lan(2712, "Watch advert"), 160, 46, new Vector2(95, -50), UIStyle.Accent, 2);
+        p.adDialogNormal = UIStyle.Button(dialog.Transform, "noramlBtn", UIStyle.Lan(2723, "Sign"), 160, 46, new Vector2(-95, -50), UIStyle.Good, 2);
+        p.adDialogAd = UIStyle.Button(dialog.Transform, "adBtn", UIStyle.Lan(2724, "Watch advert"), 160, 46, new Vector2(95, -50), UIStyle.Accent, 2);
         dialog.SetActive(false);
         p._refreshSignCount = dlgView;
 

@@ -1,0 +1,10 @@
+using Game.Net;
+
+namespace Game.Economy;
+
+/// <summary>Buys gold or energy (an <see cref="Game.UI.ExchangeType"/>) with crystals at the server's price.</summary>
+[Message(207201)]
+public sealed partial class ReqSoulExchangeMessage : Message
+{
+    private int _type;
+}
