@@ -19,6 +19,7 @@ public sealed partial class MainScenePanel
         (SystemType.Knife, "Sword", "/"), (SystemType.SoulPress, "Soul Press", "P"), (SystemType.ShuLuoLing, "Collaterals", "D"),
         (SystemType.TavrenTrial, "Hero Trial", "◎"), (SystemType.SpecialTraining, "Training", "▦"), (SystemType.Discovery, "Explore", "◇"),
         (SystemType.VipWelfare, "Welfare", "W"), (SystemType.GrowthCardMgr, "Growth", "^"),
+        (SystemType.SpecialShop, "Special Shop", "%"),
     ];
 
     /// <summary>The recharge events, in their own row under the player card (the feature grid is full), in row order.</summary>
@@ -119,9 +120,9 @@ public sealed partial class MainScenePanel
         UIAnchor.Pin(gridGo, UIPivot.TopRight, new Vector2(-MARGIN - TILE / 2, -(PILL_TOP + PILL_H + 8 + TILE / 2)));
         var grid = gridGo.AddComponent<UIGrid>();
         grid.arrangement = UIGrid.Arrangement.Horizontal;
-        grid.maxPerLine = 5;
-        grid.cellWidth = TILE + 8;
-        grid.cellHeight = TILE + 8;
+        grid.maxPerLine = 6;
+        grid.cellWidth = TILE + 6;
+        grid.cellHeight = TILE + 6;
         grid.pivot = UIPivot.TopRight;
         for (int i = 0; i < MenuButtons.Length; i++)
         {
@@ -180,7 +181,7 @@ public sealed partial class MainScenePanel
     }
 
     public const string LEVEL_UP_EFFECT = "LevelUpBurst";
-    private const int MARGIN = 10, CARD_W = 270, CARD_H = 84, EXP_H = 12, PLACE_W = 240, PILL_W = 104, PILL_H = 34, PILL_GAP = 8, TILE = 64;
+    private const int MARGIN = 10, CARD_W = 270, CARD_H = 84, EXP_H = 12, PLACE_W = 240, PILL_W = 104, PILL_H = 34, PILL_GAP = 8, TILE = 56;
     private const int PLACE_BUTTON_W = 118, BAR_H = 62;
     // Room under the player card for the title plate, which moves there on a narrow screen.
     private const int RECHARGE_ROW_GAP = 64;
