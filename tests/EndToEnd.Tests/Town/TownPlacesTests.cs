@@ -170,7 +170,7 @@ public class TownPlacesTests
                     PanelType.FirstTimeRechargePanel, PanelType.ChargeActivityPanel, PanelType.ShopPanel,
                     PanelType.DailyTaskPanel, PanelType.AchievementPanel, PanelType.LoginRewardPanel, PanelType.EventMenuPanel, PanelType.SignPanel,
                     PanelType.ExchangePanel, PanelType.ArenaPanel, PanelType.SoulTrialPanel, PanelType.MemoryRoadPanel, PanelType.DestinyPanel,
-                    PanelType.GangPanel, PanelType.LotteryPanel, PanelType.MillionPanel]);
+                    PanelType.GangPanel, PanelType.LotteryPanel, PanelType.MillionPanel, PanelType.SpecialShopPanel]);
                 continue;
             }
             Assert.Equal(FeatureNames.Of(row.systemType), panel.title!.Text);
