@@ -152,6 +152,7 @@ public static class Program
         StoreShortcut.Install(world);
         RechargeShortcut.Install(world);
         ShopShortcut.Install(world);
+        ArenaShortcut.Install(world);
         if (options.UntilLogin) LoginScreenProbe.Install();
         LevelShortcut.Install(options.Level);
         BattleShortcut.Install();

@@ -10,7 +10,8 @@ namespace Game.Desktop;
 /// <summary>
 /// GAME_RECHARGE_PANEL shows one recharge event screen over the town for its picture, once the town is up:
 /// first (the first-recharge awards after a first recharge, one of them claimable), offers (the new-server offers),
-/// days (the continuous recharge days after a first recharge, its first day claimable).
+/// days (the continuous recharge days after a first recharge, its first day claimable), packets (the red packet grid),
+/// packetdetail (a packet opened) or packethistory (the received packets after two opens).
 /// </summary>
 public sealed class RechargeShortcut : Component
 {
@@ -62,6 +63,29 @@ public sealed class RechargeShortcut : Component
             case ("days", 1):
                 UIManager.Instance.ClosePanel(PanelType.RewardPanel);
                 OpenCamp(Game.Events.Camp.CampEntranceType.newContinueChargeDay);
+                break;
+            case ("packets" or "packetdetail" or "packethistory", 0):
+                OpenCamp(Game.Events.Camp.CampEntranceType.HongBao);
+                break;
+            case ("packetdetail" or "packethistory", 1):
+                if (EngineObject.FindObjectOfType<Game.Events.Recharge.HongBaoPanel>() is { } grid) grid.Rows[0].ItemList[0].OnUseBtnClick();
+                break;
+            case ("packethistory", 2):
+                if (EngineObject.FindObjectOfType<Game.Events.Recharge.HongBaoPanel>() is { } h)
+                {
+                    h.detailPanel?.View.Close();
+                    h.Rows[0].ItemList[1].OnUseBtnClick();
+                }
+                break;
+            case ("packethistory", 3):
+                if (EngineObject.FindObjectOfType<Game.Events.Recharge.HongBaoPanel>() is { } r)
+                {
+                    r.detailPanel?.View.Close();
+                    r.receviRecord?.onClick.ForEach(a => a());
+                }
+                break;
+            case ("packethistory", 4):
+                EngineObject.FindObjectOfType<Game.Events.Recharge.HongBaoPanel>()?.hongBaoReciveAndSendPanel?.OnRecvieClick();
                 break;
             default:
                 _panel = "";

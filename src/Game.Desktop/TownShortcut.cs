@@ -19,7 +19,7 @@ namespace Game.Desktop;
 /// extended (the extended face), welcome (the returning players') or giftcode (its gift-code window); the challenge modes at
 /// unlimit and trial (their boss lists), unlimitbattle and trialbattle (the single-battle panel on their first boss); special training at
 /// training, trainingbomb (a board waiting on a bomb), trainingresult (a board ready to finish), trainingonekey and trainingten
-/// (a fresh board played by one-key or ten-times training); exploration at discovery,
+/// (a fresh board played by one-key or ten-times training), trainingtenask (the ten-times question); exploration at discovery,
 /// discoverytrip (a trip under way) and discoveryreward (a finished trip).
 /// </summary>
 public sealed class TownShortcut : Component
@@ -28,6 +28,13 @@ public sealed class TownShortcut : Component
     private const string GIFT_CODE_WAIT = "giftcode: wait for the window";
     private const string CHALLENGE_WAIT = ": wait for the list";
     private const string TRAINING_WAIT = ": wait for the board";
+    private static readonly Dictionary<string, PanelType> GuildScreens = new()
+    {
+        ["guildcreate"] = PanelType.CreateGangPanel, ["guildlevel"] = PanelType.GangLevelPanel, ["guildmenu"] = PanelType.GangSettingPanel,
+        ["guildsupport"] = PanelType.GangAssistPanel, ["guilddetail"] = PanelType.GangMemberDetailPanel, ["guildsettings"] = PanelType.CaptainSettingPanel,
+        ["guildlog"] = PanelType.GangLogPanel, ["guildbrowse"] = PanelType.GangListBrowsePanel, ["guildapply"] = PanelType.GangApplyListPanel,
+        ["guildsearch"] = PanelType.JoinGangSearchPanel, ["guildname"] = PanelType.GangNamePanel, ["guildflag"] = PanelType.ChangeFlagPanel,
+    };
     private string _panel = "";
     private float _readyAt = float.NaN;
 
@@ -36,8 +43,14 @@ public sealed class TownShortcut : Component
         string panel = (Environment.GetEnvironmentVariable("GAME_TOWN_PANEL") ?? "").Trim();
         if (panel.Length == 0) return;
         if (panel.StartsWith("heroes:", StringComparison.Ordinal) && world != null) world.Town.StartLevel = 10;
-        // The soul-ability tab opens after the first campaign level.
-        if (panel == "heroes:2" && world != null) world.Login.GameStarting += (_, _, p) => world.Mission.SetStars(p.PlayerId, 1011, 0, 1, 2);
+        // The equipment and soul-ability tabs open after the first campaign level.
+        if (panel is "heroes:1" or "heroes:2" && world != null) world.Login.GameStarting += (_, _, p) => world.Mission.SetStars(p.PlayerId, 1011, 0, 1, 2);
+        // The static blood tab opens at level 12; a few crystals make the next step affordable.
+        if (panel == "heroes:5" && world != null)
+        {
+            world.Town.StartLevel = 12;
+            world.Login.GameStarting += (_, _, p) => world.Players.GiveItem(p, 20901, 5);
+        }
         // The chapter map with a few levels cleared; the sweep result list of ten raids of the first level.
         // A player high enough that ten raids of experience bring no level-up pop-up over the list.
         if (panel == "sweep" && world != null) world.Town.StartLevel = 20;
@@ -53,7 +66,7 @@ public sealed class TownShortcut : Component
                 else world.Players.GiveItem(p, world.Players.Tables.levelSetting?.FindConfigById(1)?.SweepNeedItem ?? 0, 10);
             };
         // The resonance screens show a player who has raised a few skills and chosen two.
-        if (panel is "resonance" or "compare" && world != null)
+        if (panel is "resonance" or "compare" or "resonances" or "resonanceselect" or "resonancelevel" && world != null)
         {
             world.Town.StartLevel = 10;
             world.Login.GameStarting += (_, _, p) =>
@@ -76,12 +89,14 @@ public sealed class TownShortcut : Component
             };
         }
         if (panel == "training" && world != null) world.Town.StartLevel = 10;
+        if (panel is "soultrial" or "soultrialopponent" or "memoryroad" or "destiny" && world != null) world.Town.StartLevel = 25;
         // One-key and ten-times training: a fresh board and the privilege card, then the shortcut played on it.
-        if (panel is "trainingonekey" or "trainingten" && world != null)
+        if (panel is "trainingonekey" or "trainingten" or "trainingtenask" && world != null)
         {
             world.Town.StartLevel = 10;
             world.Login.GameStarting += (_, _, p) =>
             {
+                world.Store.StateOf(p).FreePrivilegeUsed = true;
                 world.Store.GrantCard(p, LocalServer.Store.StoreCatalog.PRIVILEGE_CARD, 30 * 86400);
                 world.Training.NextBoards.Enqueue(
                 [
@@ -121,8 +136,22 @@ public sealed class TownShortcut : Component
                         SoulAbilityInfo = new SoulAbilityInfo { Id = 3022, SoulAbilityLevel = 3 },
                     });
                     world.Guild.Enrol(g, p, captain: panel != "guildmember");
+                    if (panel != "guildapply") return;
+                    // Two players of other accounts wait for the captain's answer.
+                    g.ApplyFlag = 1;
+                    foreach (var (account, name) in new[] { ("bob", "Bob"), ("cleo", "Cleo") })
+                        world.Guild.ApplyFor(world.Login.AddPlayer(world.Login.FindAccount(account) ?? world.Login.AddAccount(account, "pw-" + account), p.ServerId, name, 22), g);
                 };
         }
+        // Death power with twelve campaign stars (the elite level that opens it among them); "deathpowerfly" and
+        // "deathpowerresult" take a step at once, for the star flight and the result.
+        if (panel.StartsWith("deathpower", StringComparison.Ordinal) && world != null)
+            world.Login.GameStarting += (_, _, p) =>
+            {
+                foreach (int level in new[] { 1011, 1012, 1021, 1031 }) world.Mission.SetStars(p.PlayerId, level, 0, 1, 2);
+                // The flight is pictured on a three-star step.
+                if (panel == "deathpowerfly") world.DeathPower.SetStep(p, 10);
+            };
         var go = new GameObject(nameof(TownShortcut));
         DontDestroyOnLoad(go);
         go.AddComponent<TownShortcut>()._panel = panel;
@@ -139,7 +168,8 @@ public sealed class TownShortcut : Component
             if (view.GetComponent<Game.Modes.Training.SpecialTrainingPanel>() is { CurCharId: > 0 } tp) training.StartTraining(tp.CurCharId, tp.Rows[0].BuffId);
             return;
         }
-        if (_panel.StartsWith("trainingonekey", StringComparison.Ordinal)) training.StartOneKeyTraining();
+        if (_panel.StartsWith("trainingtenask", StringComparison.Ordinal)) view.GetComponent<Game.Modes.Training.SpecialTrainingPanel>()?.Q.BtnTen.Click();
+        else if (_panel.StartsWith("trainingonekey", StringComparison.Ordinal)) training.StartOneKeyTraining();
         else training.StartManyTraining(training.CurTraining.CharId, training.CurTraining.BuffId);
         _panel = "";
     }
@@ -234,6 +264,14 @@ public sealed class TownShortcut : Component
                     row.OnClick();
                 }
                 break;
+            case "guild" or "guildhall" or "guildmember":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Gang));
+                break;
+            case var g when g.StartsWith("guild", StringComparison.Ordinal) && GuildScreens.TryGetValue(g, out var screen):
+                // The guild entrance, then the screen over it.
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Gang));
+                UIManager.Instance.OpenPanel(screen, false, screen == PanelType.GangMemberDetailPanel ? gm.GangMgr.Members[^1].PlayerId : null);
+                break;
             case "compare":
                 gm.Mission.PrepareLevel(101, Game.Modes.LevelDifficulty.Normal);
                 UIManager.Instance.OpenPanel(PanelType.SoulResonanceComparePanel);
@@ -274,12 +312,26 @@ public sealed class TownShortcut : Component
             case "training" or "trainingbomb" or "trainingresult":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.SpecialTraining));
                 break;
-            case "trainingonekey" or "trainingten":
+            case "trainingonekey" or "trainingten" or "trainingtenask":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.SpecialTraining));
                 _panel += TRAINING_WAIT;
                 return;
             case "unlimit":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.Unlimit));
+                break;
+            case "soultrial":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Soultrial));
+                break;
+            case "soultrialopponent":
+                // The ladder, then the first opponent fetched: its entrance and card.
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Soultrial));
+                GameManager.Instance.SoulTrialMgr.ReqGetSoulTrialOppenent();
+                break;
+            case "memoryroad":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.MemoryRoad));
+                break;
+            case "destiny":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Destiny));
                 break;
             case "trial":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.AdvanceTrial));
@@ -313,6 +365,31 @@ public sealed class TownShortcut : Component
                 break;
             case "collaterals":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.ShuLuoLing));
+                break;
+            case "deathpower" or "deathpowerfly" or "deathpowerresult":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.DeathPower));
+                if (_panel != "deathpower" && UIManager.Instance.GetPanel(PanelType.DeathPowerPanel)?.GetComponent<Game.Upgrades.DeathPower.DeathPowerPanel>() is { } deathPower)
+                {
+                    // Slowed down so that a picture catches the stars in the air.
+                    if (_panel == "deathpowerfly") deathPower.starAddTime = deathPower.upgradingDelayTime = 1.5f;
+                    deathPower.Upgrade(Game.Upgrades.DeathPower.DeathPowerPanel.UpgradeMode.Normal);
+                }
+                break;
+            case "resonances" or "resonanceselect" or "resonancelevel":
+                UIManager.Instance.OpenPanel(PanelType.SoulResonancePanel);
+                if (_panel == "resonanceselect") Game.Upgrades.SoulResonanceSelectUtility.Select();
+                if (_panel == "resonancelevel")
+                {
+                    // The skill's panel opens inside the overview once that is up.
+                    _panel = "resonancelevel: open";
+                    return;
+                }
+                break;
+            case "resonancelevel: open":
+                if (UIManager.Instance.FindPanel(PanelType.SoulResonancePanel) is not { IsOpenFinished: true }) return;
+                if (UIManager.Instance.GetPanel(PanelType.SoulResonancePanel)?.GetComponent<Game.Upgrades.Resonance.SoulResonancePanel>() is { } resonances
+                    && gm.SoulResonanceMgr.GetSoulResonance(1) is { } skill)
+                    resonances.W.UpInfo.W.View.Open(false, skill);
                 break;
             case "search":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.ShuLuoLing));

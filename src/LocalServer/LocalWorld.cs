@@ -25,12 +25,17 @@ public sealed class LocalWorld : IDisposable
     public Modes.UnlimitService Unlimit { get; }
     public Modes.AdvanceTrialService AdvanceTrial { get; }
     public Modes.SoulTrialService SoulTrial { get; }
+    public Modes.MemoryRoadService MemoryRoad { get; }
+    public Modes.DestinyService Destiny { get; }
     public UpdateService Update { get; }
     public Camp.CampaignService Camps { get; }
     public UpgradeService Upgrades { get; private init; } = null!;
     public SoulAbilityService SoulAbilities { get; private init; } = null!;
     public AssistService Assists { get; private init; } = null!;
     public SoulResonanceService Resonance { get; private init; } = null!;
+    public EquipService Equip { get; private init; } = null!;
+    public StaticBloodService StaticBlood { get; private init; } = null!;
+    public DeathPowerService DeathPower { get; }
     public global::LocalServer.Buffs.BuffService Buffs { get; private init; } = null!;
     public Trial.TrialService Trial { get; private init; } = null!;
     public Store.StoreService Store { get; private init; } = null!;
@@ -39,10 +44,15 @@ public sealed class LocalWorld : IDisposable
     public global::LocalServer.Guild.GangService Guild { get; private init; } = null!;
     public Recharge.FirstRechargeService FirstRecharge { get; private init; } = null!;
     public Recharge.NewServerOfferService NewServerOffers { get; private init; } = null!;
+    public Recharge.RedPacketService RedPackets { get; private init; } = null!;
     public Shops.ShopService Shops { get; private init; } = null!;
+    public Shops.LotteryService Lottery { get; private init; } = null!;
+    public Shops.MillionService Million { get; private init; } = null!;
+    public Shops.SpecialShopService SpecialShop { get; private init; } = null!;
     public Daily.ServerDay Day { get; private init; } = null!;
     public Daily.DailyService Daily { get; private init; } = null!;
     public Arena.ArenaService Arena { get; private init; } = null!;
+    public Arena.TopArenaService TopArena { get; private init; } = null!;
     public Daily.WelfareService Welfare { get; private init; } = null!;
     public Daily.ExchangeService Exchange { get; private init; } = null!;
     public Daily.OnlineService Online { get; private init; } = null!;
@@ -59,10 +69,13 @@ public sealed class LocalWorld : IDisposable
         Town = town;
         Battle = battle;
         Mission = new Mission.MissionService(server, site.Service, site.Players, battle, camps);
+        DeathPower = new DeathPowerService(server, site.Service, site.Players, Mission);
         Reactor = new Player.ReactorService(server, site.Service, site.Players);
         Unlimit = new Modes.UnlimitService(server, site.Service, site.Players, battle);
         AdvanceTrial = new Modes.AdvanceTrialService(server, site.Service, site.Players, battle);
         SoulTrial = new Modes.SoulTrialService(server, site.Service, site.Players, battle);
+        MemoryRoad = new Modes.MemoryRoadService(server, site.Service, site.Players, battle);
+        Destiny = new Modes.DestinyService(server, site.Service, site.Players, battle);
     }
 
     /// <summary>Starts a world on free loopback ports (or on the given, not yet started, game server).</summary>
@@ -87,9 +100,10 @@ public sealed class LocalWorld : IDisposable
         var upgrades = new UpgradeService(server, site.Service, site.Players);
         var store = new Store.StoreService(server, site.Service, site.Players, camps, platform);
         var assists = new AssistService(site.Players);
+        var shops = new Shops.ShopService(server, site.Service, site.Players, camps);
         var day = new Daily.ServerDay();
         battle.Assists = assists;
-        return new LocalWorld(server, site, platform, town, update, battle, camps)
+        var world = new LocalWorld(server, site, platform, town, update, battle, camps)
         {
             Buffs = new global::LocalServer.Buffs.BuffService(server, site.Service), Upgrades = upgrades,
             SoulAbilities = new SoulAbilityService(server, site.Service, site.Players) { PrivilegeCardHeld = store.HoldsPrivilegeCard },
@@ -102,14 +116,24 @@ public sealed class LocalWorld : IDisposable
             Guild = new global::LocalServer.Guild.GangService(server, site.Service, site.Players) { LenderAdded = (mate, lender) => assists.AddLender(mate.PlayerId, global::LocalServer.Guild.GangService.LenderOf(lender)) },
             FirstRecharge = new Recharge.FirstRechargeService(server, site.Service, site.Players, store),
             NewServerOffers = new Recharge.NewServerOfferService(site.Service, site.Players, store),
-            Shops = new Shops.ShopService(server, site.Service, site.Players, camps),
+            RedPackets = new Recharge.RedPacketService(server, site.Service, site.Players, camps),
+            Shops = shops,
+            SpecialShop = new Shops.SpecialShopService(server, site.Service, site.Players, shops),
+            Lottery = new Shops.LotteryService(server, site.Service, site.Players, camps),
+            Million = new Shops.MillionService(server, site.Service, site.Players),
             Day = day,
             Welfare = new Daily.WelfareService(server, site.Service, site.Players, day),
             Exchange = new Daily.ExchangeService(server, site.Service, site.Players, day),
             Online = new Daily.OnlineService(server, site.Service, site.Players, day),
             Daily = new Daily.DailyService(server, site.Service, site.Players, battle, day) { HoldsCard = (p, t) => store.HoldsCard(p, global::LocalServer.Daily.DailyService.CommodityOf(t)) },
             Arena = new Arena.ArenaService(server, site.Service, site.Players, battle),
+            Equip = new EquipService(server, site.Service, site.Players) { PrivilegeCardHeld = store.HoldsPrivilegeCard },
+            StaticBlood = new StaticBloodService(server, site.Service, site.Players),
+            TopArena = new Arena.TopArenaService(server, site.Service, site.Players, battle),
         };
+        world.Equip.EquipmentChanged = world.SoulAbilities.ActivateReached;
+        world.DeathPower.PrivilegeCardHeld = store.HoldsPrivilegeCard;
+        return world;
     }
 
     /// <summary>Hands this run's store and payment keys to the client in this process (see <see cref="PlatformServices.ShareKeysWithClient"/>).</summary>
@@ -119,6 +143,7 @@ public sealed class LocalWorld : IDisposable
     {
         Buffs.Dispose();
         Trial.Dispose();
+        SpecialShop.Dispose();
         Discovery.Dispose();
         Day.Dispose();
         Online.Dispose();

@@ -13,11 +13,14 @@ public static class ModePanels
         SingleBattlePanel.RegisterSection(Battle.Flow.BattleSystemType.Unlimit, UnlimitBattle.Build);
         SingleBattlePanel.RegisterSection(Battle.Flow.BattleSystemType.AdvanceTrial, AdvanceTrialBattle.Build);
         SingleBattlePanel.RegisterSection(Battle.Flow.BattleSystemType.SoulTrial, SoulTrial.SoulTrialBattle.Build);
+        SingleBattlePanel.RegisterSection(Battle.Flow.BattleSystemType.MemoryRoad, MemoryRoad.MemoryRoadBattle.Build);
         t.Register(nameof(PanelType.SingleBattlePanel) + Global.LANGUAGE_VERSION, SingleBattlePanel.Build);
         t.Register(nameof(PanelType.MissionCleanRewardPanel) + Global.LANGUAGE_VERSION, MissionCleanPanel.Build);
         t.Register(nameof(PanelType.UnlimitPanel) + Global.LANGUAGE_VERSION, UnlimitPanel.Build);
         t.Register(nameof(PanelType.AdvanceTrialPanel) + Global.LANGUAGE_VERSION, AdvanceTrialPanel.Build);
         t.Register(nameof(PanelType.SoulTrialPanel) + Global.LANGUAGE_VERSION, SoulTrial.SoulTrialPanel.Build);
+        t.Register(nameof(PanelType.MemoryRoadPanel) + Global.LANGUAGE_VERSION, MemoryRoad.MemoryRoadPanel.Build);
+        t.Register(nameof(PanelType.DestinyPanel) + Global.LANGUAGE_VERSION, Destiny.DestinyPanel.Build);
         t.Register(nameof(PanelType.TavrenTrialPanel) + Global.LANGUAGE_VERSION, HeroTrial.TrialPanel.Build);
         t.Register(nameof(PanelType.TavrenTrialShopPanel) + Global.LANGUAGE_VERSION, HeroTrial.TrialShopPanel.Build);
         t.Register(nameof(PanelType.SpecialTrainingPanel) + Global.LANGUAGE_VERSION, Training.SpecialTrainingPanel.Build);
@@ -26,5 +29,6 @@ public static class ModePanels
         t.Register(nameof(PanelType.ArenaPanel), ArenaPanel.Build);
         t.Register(nameof(PanelType.ArenaRecordPanel), ArenaRecordPanel.Build);
         t.Register(nameof(PanelType.ArenaRankingPanel), ArenaRankingPanel.Build);
+        t.Register(nameof(PanelType.TopArenaPanel), TopArenaPanel.Build);
     }
 }

@@ -75,6 +75,7 @@ public sealed class BuyItemPanel : Component, IBackKeyHandler
         btnBuy?.onClick.Add(OnBuyItem);
         var gm = GameManager.Instance;
         _subs.On(gm.Shop.OnShopItemChangeEvent, (_, _) => { if (_buyItemInfo?.systemType == SystemType.Shop) DrawShop(_buyItemInfo); });
+        _subs.On(gm.SpecialShopMgr.OnShopItemChangeEvent, _ => { if (_buyItemInfo?.systemType == SystemType.SpecialShop) DrawSpecialShop(_buyItemInfo); });
     }
 
     protected override void OnDestroy()
@@ -89,6 +90,31 @@ public sealed class BuyItemPanel : Component, IBackKeyHandler
         if (_buyItemInfo == null) return;
         premiumTag?.SetActive(false);
         if (_buyItemInfo.systemType == SystemType.Shop) DrawShop(_buyItemInfo);
+        else if (_buyItemInfo.systemType == SystemType.Million) DrawScoreStore(_buyItemInfo);
+        else if (_buyItemInfo.systemType == SystemType.SpecialShop) DrawSpecialShop(_buyItemInfo);
+    }
+
+    private void DrawSpecialShop(BuyItemInfo buy)
+    {
+        var info = GameManager.Instance.Shop.GetShopBaseInfo(buy.shopItemId);
+        var slot = GameManager.Instance.SpecialShopMgr.GetShopItem(buy.index);
+        if (info == null || slot == null) return;
+        var premiums = ConfigManager.RawInstance?.StorePremiumConfig;
+        premiumTag?.SetActive(false);
+        if (premiums != null && premiums.GetPremium(info.PremiumType, info.Times - slot.ResNum + 1) > premiums.GetPremium(info.PremiumType, 1)) premiumEffect?.Invoke();
+        SetStock(slot.ResNum);
+        SetShopInfo(info.ShopItemDetail?.ItemId ?? 0, IconSystemId.Shop, info.CommodityDesc, info.PriceType, SpecialShopMgr.GetItemPrice(slot),
+            info.ShopItemDetail?.ItemCount ?? 0, info.CommodityName, SpecialShopMgr.CheckItemPrice(slot));
+    }
+
+    private void DrawScoreStore(BuyItemInfo buy)
+    {
+        var info = GameManager.Instance.MillionLuckMgr.GetMillionStoreConfig(buy.shopItemId);
+        if (info == null) return;
+        if (buyLab != null) buyLab.Text = ShopUI.Lan(TEXT_ONE_LEFT, "Buy");
+        if (btnBuy != null) btnBuy.IsEnabled = true;
+        SetShopInfo(info.ShopItemDetail?.ItemId ?? 0, IconSystemId.Million, info.CommodityDesc, info.PriceType, info.Price,
+            info.ShopItemDetail?.ItemCount ?? 0, info.CommodityName, MillionLuckMgr.HasEnoughScoreToExchangeItem(buy.shopItemId));
     }
 
     private void DrawShop(BuyItemInfo buy)
@@ -138,6 +164,25 @@ public sealed class BuyItemPanel : Component, IBackKeyHandler
                 case CheckBuyResult.CurrencyNotEnough: NoticeCurrencyNotEnough(mgr.GetItemCurrencyType(buy.shopType, buy.index)); break;
                 case CheckBuyResult.MaxNum: AlertMgr.Instance.OpenSimpleTips(ShopUI.Lan(TEXT_FULL, "You cannot hold any more of this item.")); break;
             }
+        }
+        else if (buy.systemType == SystemType.SpecialShop)
+        {
+            var mgr = GameManager.Instance.SpecialShopMgr;
+            switch (mgr.BuyShopItem(buy.index))
+            {
+                case CheckBuyResult.NotOpen: AlertMgr.Instance.OpenSimpleTips(ShopUI.Lan(TEXT_SPECIAL_CLOSED, "The special shop has closed.")); break;
+                case CheckBuyResult.MaxNum: AlertMgr.Instance.OpenSimpleTips(ShopUI.Lan(TEXT_FULL, "You cannot hold any more of this item.")); break;
+                case CheckBuyResult.CurrencyNotEnough: NoticeCurrencyNotEnough(mgr.GetItemCurrencyType(buy.index)); break;
+            }
+        }
+        else if (buy.systemType == SystemType.Million)
+        {
+            switch (GameManager.Instance.MillionLuckMgr.ExchangeMillionItem(buy.shopItemId))
+            {
+                case MillionLuckMgr.ExchangeResult.MaxItemNum: AlertMgr.Instance.OpenSimpleTips(ShopUI.Lan(TEXT_FULL, "You cannot hold any more of this item.")); break;
+                case MillionLuckMgr.ExchangeResult.ScoreNotEnough: AlertMgr.Instance.OpenSimpleTips(ShopUI.Lan(TEXT_NO_SCORE, "Not enough score.")); break;
+            }
+            OnClose();
         }
     }
 

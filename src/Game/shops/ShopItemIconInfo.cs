@@ -29,7 +29,7 @@ public sealed class ShopItemIconInfo : Component
     public int Index => _shopItemInfo?.Index ?? 0;
     public ShopItemInfo? Slot => _shopItemInfo;
 
-    public static ShopItemIconInfo Build(Transform parent, string name, Vector2 pos, ShopPanel panel)
+    public static ShopItemIconInfo Build(Transform parent, string name, Vector2 pos, ShopPanel? panel)
     {
         var card = UIStyle.Box(parent, name, WIDTH, HEIGHT, pos, ShopUI.CardFill, 12, 4);
         card.RaycastTarget = true;
@@ -68,7 +68,7 @@ public sealed class ShopItemIconInfo : Component
 
     protected override void Awake()
     {
-        if ((shopItemName == null || shopItem == null || buyTypeSpr == null || priceLabel == null || sellOutSpr == null || countLabel == null || shopPanel == null)
+        if ((shopItemName == null || shopItem == null || buyTypeSpr == null || priceLabel == null || sellOutSpr == null || countLabel == null)
             && Global.DEBUG) Debugger.LogError("ShopItemIconInfo bind error! ");
     }
 

@@ -23,6 +23,7 @@ public sealed class ShopItemSimpleInfo : Component
         go.Transform.LocalPosition = new Vector3(pos, 0);
         var row = go.AddComponent<ShopItemSimpleInfo>();
         row.itemIcon = ItemIconInfo.Create(go.Transform, "itemIcon", 84, new Vector2(0, 18), 6);
+        row.itemIcon.IconType = ItemIconType.Simple;
         row.itemNameLabel = UIStyle.Label(go.Transform, "itemNameLabel", "", UIStyle.SmallSize, UIStyle.Text, new Vector2(0, -46), WIDTH, 10);
         row.itemNameLabel.Alignment = UILabelAlignment.Center;
         row.itemNameLabel.Overflow = UILabelOverflow.ShrinkContent;

@@ -166,6 +166,9 @@ public sealed class ShopMgr : GameSystem
 
     public bool IsExistShopBaseInfo(int id) => _shopBaseInfo.ContainsKey(id);
 
+    /// <summary>The definition, or none without a warning.</summary>
+    public ShopBaseInfo? FindShopBaseInfo(int id) => _shopBaseInfo.GetValueOrDefault(id);
+
     public ShopItemInfo? GetShopItem(ShopType type, int index) => GetShopInfo(type)?.GetItemByIndex(index);
 
     private bool IsClosedTasrel(ShopType type) => type == ShopType.TasrelShop && !_isTasrelShopOpen;

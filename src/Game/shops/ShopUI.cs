@@ -27,6 +27,7 @@ internal static class ShopUI
     {
         (int)CurrencyType.Gold => "gold",
         (int)CurrencyType.Soul => "crystal",
+        (int)PlayerAttributeType.MillionScore => "starore",
         < 1000 => "starore",
         _ => ConfigManager.RawInstance?.Item.FindConfigById(id)?.Icon is { Length: > 0 } icon ? icon : "card",
     };

@@ -12,12 +12,13 @@ public static class FeatureNames
         [SystemType.DailyTask] = "Daily Tasks", [SystemType.Achievement] = "Achievements", [SystemType.LoginReward] = "Seven-Day Login", [SystemType.Challenge] = "Challenges", [SystemType.OnLineActivity] = "Gifts", [SystemType.Lottery] = "Summon", [SystemType.Shop] = "Shop", [SystemType.Gang] = "Guild",
         [SystemType.Ranking] = "Rankings", [SystemType.Chat] = "Chat", [SystemType.Soultrial] = "Soul Trial",
         [SystemType.Destiny] = "Destiny Fight", [SystemType.Discovery] = "Discovery", [SystemType.HotSpring] = "Hot Spring",
-        [SystemType.Cook] = "Cooking", [SystemType.Million] = "Fortune Wheel", [SystemType.Vip] = "VIP", [SystemType.Camp] = "Events",
+        [SystemType.Cook] = "Cooking", [SystemType.Million] = "Fortune Wheel", [SystemType.SpecialShop] = "Special Shop", [SystemType.Vip] = "VIP", [SystemType.Camp] = "Events",
         [SystemType.Exchange] = "Exchange", [SystemType.Reactor] = "Fusion", [SystemType.Knife] = "Sword", [SystemType.SoulPress] = "Soul Press",
         [SystemType.ShuLuoLing] = "Soul Collaterals", [SystemType.TavrenTrial] = "Hero Trial", [SystemType.SpecialTraining] = "Special Training",
         [SystemType.Unlimit] = "Unlimit", [SystemType.AdvanceTrial] = "Advance Trial",
         [SystemType.VipWelfare] = "VIP Welfare", [SystemType.GrowthCardMgr] = "Growth Card",
         [SystemType.FirstTimeRecharge] = "First Recharge", [SystemType.ChargeActivity] = "New Server Offers",
+        [SystemType.DeathPower] = "Death Power",
     };
 
     /// <summary>The feature's name; a feature without one is named from its words ("DailyTask" → "Daily Task").</summary>

@@ -179,7 +179,17 @@ public static class TownScene
         Color[] colors = [default, default, default, new(0.86f, 0.40f, 0.38f), new(0.70f, 0.52f, 0.90f), new(0.46f, 0.74f, 0.78f),
             new(0.55f, 0.58f, 0.66f), new(0.94f, 0.72f, 0.30f), new(0.62f, 0.50f, 0.36f), new(0.80f, 0.36f, 0.56f)];
         for (int i = 3; i < PartX.Length; i++) Arena(world, names[i], PartX[i], colors[i]);
+        // The PvP lobbies: the opponents of the open lobby panel stand in front of their arena.
+        foreach (var (part, lobby) in PvpLobbies) Game.Modes.Arena.ArenaScene.Create(world.Find(names[(int)part])!, lobby, GROUND_Y + 110);
     }
+
+    /// <summary>The town areas that hold a PvP lobby, and the lobby each holds.</summary>
+    public static readonly (SceneType Part, Game.Modes.Arena.ArenaScene.SceneType Lobby)[] PvpLobbies =
+    [
+        (SceneType.Arena, Game.Modes.Arena.ArenaScene.SceneType.Arena), (SceneType.Butterfly, Game.Modes.Arena.ArenaScene.SceneType.Butterfly),
+        (SceneType.GangBattle, Game.Modes.Arena.ArenaScene.SceneType.GangBattle), (SceneType.TopArena, Game.Modes.Arena.ArenaScene.SceneType.TopArena),
+        (SceneType.Warriors, Game.Modes.Arena.ArenaScene.SceneType.Warriors),
+    ];
 
     private static void House(Transform world, string name, float x, Color roof, int windows)
     {

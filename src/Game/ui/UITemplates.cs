@@ -48,6 +48,7 @@ public sealed class UITemplates : IUITemplateSource
         Game.Modes.ModePanels.Register(t);
         Game.Upgrades.UpgradePanels.Register(t);
         Game.Shops.ShopPanels.Register(t);
+        Game.Guild.GuildPanels.Register(t);
         return t;
     }
 

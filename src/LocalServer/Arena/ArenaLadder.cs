@@ -107,7 +107,7 @@ public sealed class ArenaLadder
                 PlayerId = 9_000_001 + i, Name = names[i % names.Length] + (i >= names.Length ? (i / names.Length).ToString(System.Globalization.CultureInfo.InvariantCulture) : ""),
                 Level = Math.Max(10, 40 - i), GangName = i % 3 == 0 ? "" : (i % 3 == 1 ? "Iron Lotus" : "Moonwell"), VipLevel = Math.Max(0, 6 - i / 2), Generated = true,
             };
-            int power = Math.Max(600, 3000 - i * 120);
+            int power = Math.Max(120, 1000 - i * 40);
             for (int k = 0; k < 3; k++) e.LineUp.Add(new Fighter(characters[(i + k) % characters.Count], 1 + (count - i) / 6, 1, power + k * 37));
             ladder.Join(e);
         }

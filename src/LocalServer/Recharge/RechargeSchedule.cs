@@ -7,7 +7,7 @@ namespace LocalServer.Recharge;
 public static class RechargeSchedule
 {
     private const int Gold = 2, Soul = 4, Crystal = 20102, Herb = 20201;
-    public const int DAYS_GROUP = 50, DAYS_TOTAL_GROUP = 51;
+    public const int DAYS_GROUP = 50, DAYS_TOTAL_GROUP = 51, RED_PACKET_GROUP = 52;
     public const int DAY_FIRST = 5001, DAYS_TOTAL = 5101;
     private const int DAY = 24 * 3600;
     private const string ToStore = """[{"systemType":33,"param1":0,"param2":0,"param3":0,"param4":129530}]""";
@@ -27,7 +27,23 @@ public static class RechargeSchedule
             MainGroup = DAYS_TOTAL_GROUP, SubGroup = 1, Name = "Week Total", MainTab = "Top-up Days", SubTab = "Total", Describe = "Recharge 300.00 during the week",
             Progress = CampProgress.Recharged, Denominator = 30000, Reward = [(Soul, 500), (30009, 40)], StartIn = -3600, EndIn = 5 * DAY, Targets = ToStore,
         },
+        .. RedPackets(),
     ];
+
+    /// <summary>The red packet campaign: one row per sender, with their packets out and left ("-1": no limit).</summary>
+    public static List<CampDef> RedPackets() =>
+    [
+        Sender(5201, "Ashwood", "3", "1"),
+        Sender(5202, "Briarfall", "2", "0"),
+        Sender(5203, "Embervale", "5", "-1"),
+    ];
+
+    private static CampDef Sender(int id, string name, string total, string left) => new()
+    {
+        Id = id, Type = (int)CampTypeExtend.HongBao, Generalize = CampGeneralize.NoReward, SubPanel = CampSubPanelType.Announcement,
+        MainGroup = RED_PACKET_GROUP, SubGroup = 1, Name = name, MainTab = "Red Packets", SubTab = "Senders", Describe = "Red packets of the festival",
+        StartIn = -3600, EndIn = 3 * DAY, Ext1 = total, Ext2 = left, TotalTimes = 0,
+    };
 
     private static CampDef Day(int day, (int, int)[] reward) => new()
     {

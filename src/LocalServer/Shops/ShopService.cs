@@ -37,8 +37,13 @@ public sealed class ShopService
     private readonly Stopwatch clock = Stopwatch.StartNew();
 
     public Dictionary<ShopType, List<ShopBaseInfo>> Goods { get; } = ShopCatalog.Goods();
+    /// <summary>Definitions other sellers (the special shop) price from, sent with the shops' own.</summary>
+    public List<ShopBaseInfo> OtherDefinitions { get; } = [];
     /// <summary>Seconds between automatic restocks.</summary>
     public int RefreshSeconds { get; set; } = 2 * 3600;
+    /// <summary>Raised after a purchase in the general store, with the player's count of them.</summary>
+    public event Action<LocalPlayer, int>? TasrelPurchased;
+
     /// <summary>Test switch: the next stocking of a shop gives every slot this many purchases instead of the goods' limit.</summary>
     public int? StockOverride { get; set; }
 
@@ -62,6 +67,7 @@ public sealed class ShopService
     {
         var msg = new ResShopBaseInfoMessage();
         msg.Infos.AddRange(Goods.Values.SelectMany(g => g));
+        msg.Infos.AddRange(OtherDefinitions);
         return msg;
     }
 
@@ -198,6 +204,7 @@ public sealed class ShopService
             int times;
             lock (gate) times = tasrelTimes[player.PlayerId] = tasrelTimes.GetValueOrDefault(player.PlayerId) + 1;
             client.Send(new ResShopTasrelTimesMessage { Times = times });
+            TasrelPurchased?.Invoke(player, times);
         }
     }
 

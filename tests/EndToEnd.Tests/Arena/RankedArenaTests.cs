@@ -59,7 +59,15 @@ public class RankedArenaTests
         Assert.Contains(ArenaMgr.GetFightAbility(target.GetOppoCharacterInfos()).ToString(System.Globalization.CultureInfo.InvariantCulture),
             panel.W.Oppents[0].W.OpponentAbility.Text, StringComparison.Ordinal);
 
+        // The lobby in front of the arena stands each opponent's team on its spots.
+        var lobby = town.Find<ArenaScene>(s => s.sceneType == ArenaScene.SceneType.Arena);
+        Assert.Equal(page.Sum(o => o.GetOppoCharacterInfos().Count), lobby.CharacterList.Count);
+        Assert.Equal(lobby.arenaLocation[1].location[0].location!.Position.X, lobby.CharacterList[3].Position.X, 1f);
+        Assert.All(town.FindAll<ArenaScene>(s => s.sceneType != ArenaScene.SceneType.Arena), s => Assert.Empty(s.CharacterList));
+
         var team = Choose(town, panel, 0);
+        // Leaving the lobby panel takes the figures away.
+        Assert.Empty(lobby.CharacterList);
         Assert.Equal(BattleSystemType.Arena, team.SystemType);
         Assert.IsType<ArenaBattleMode>(team.Mode);
         var enemy = town.Game.BattlePrepareMgr.EnemyGroup;

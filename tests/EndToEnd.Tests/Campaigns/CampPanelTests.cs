@@ -113,7 +113,7 @@ public class CampPanelTests
         var row = (CampRewardVoItem)list.FindCampItem(1003)!;
         row.btnGetReward!.Click();
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.CharacterShowingPanel), 60, "first character");
-        var shown = rig.Find<WonCharacterPanel>(_ => true);
+        var shown = rig.Find<Game.Shops.LotteryCharacter>(_ => true);
         Assert.Equal(1005, shown.CharId);
         int frames = 0;
         while (shown.CharId == 1005 && frames < 60)

@@ -61,7 +61,17 @@ public class SpecialTrainingShortcutTests
         PlayerTown.Click(rig, button);
         rig.StepUntil(() => GameManager.Instance.MonthCardMgr.HasPrivilegeCard && GameManager.Instance.MonthCardMgr.IsUsedFreePrivilegeCard, 60, "free card");
         Assert.Equal(0, rig.Login.World.Server.CountReceived(310205) + rig.Login.World.Server.CountReceived(310206));
-        while (rig.UI.IsPanelOpend(PanelType.AlertMessage)) PlayerTown.DismissAlert(rig);
+        // The panel's tip and the card strip's tip open on their own frames: close them until none comes for a while.
+        for (int quiet = 0; quiet < 10;)
+        {
+            rig.StepFrames(1);
+            if (!rig.UI.IsPanelOpend(PanelType.AlertMessage)) quiet++;
+            else
+            {
+                PlayerTown.DismissAlert(rig);
+                quiet = 0;
+            }
+        }
     }
 
     [Fact]
@@ -142,10 +152,11 @@ public class SpecialTrainingShortcutTests
         Assert.True(panel.IsConfirmShown);
         // The held board counts as the first of the ten.
         Assert.Contains("4500", panel.Q.LabelConfirm.Text, StringComparison.Ordinal);
-        PlayerTown.Click(rig, panel.Q.BtnConfirmOk);
-        // The button is closed while the answer is on its way, and a second request is held back by the lock.
-        Assert.False(panel.Q.BtnTen.IsEnabled);
+        // A second tap in the same moment is held back by the lock, and the button is closed while the answer is on its way.
+        panel.Q.BtnConfirmOk.Click();
         M.StartManyTraining(HERO, ATK);
+        Assert.False(panel.IsConfirmShown);
+        Assert.False(panel.Q.BtnTen.IsEnabled);
         rig.StepUntil(() => M.CurCharacterManyTraining != null, 60, "ten boards played");
         rig.StepFrames(10);
         Assert.Equal(1, net.CountReceived(310206));
@@ -185,12 +196,50 @@ public class SpecialTrainingShortcutTests
         // At the cap there is no "again".
         Assert.False(panel.Q.BtnManyAgain.GameObject.ActiveSelf);
 
+        // The results cover the screen's close button. Closed by the town meanwhile, the screen brings them back
+        // when it opens again: the board in its fired look, then the rows.
+        rig.TownUI.ClosePanel(PanelType.SpecialTrainingPanel);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.SpecialTrainingPanel), 60, "training closed");
+        PlayerTown.Click(rig, rig.Find<SystemButton>(b => b.systemType == SystemType.SpecialTraining));
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.SpecialTrainingPanel) is { IsOpenFinished: true }, 60, "training reopened");
+        Assert.NotNull(M.CurCharacterManyTraining);
+        Assert.All(panel.Boxes, b => Assert.Equal(TrainingBoxType.Level, b.Face));
+        Assert.False(panel.Q.BtnTen.IsEnabled);
+        Assert.False(panel.IsManyResultShown);
+        rig.StepUntil(() => panel.IsManyResultShown && panel.Q.BtnManyEnd.IsEnabled, 300, "results again");
+        Assert.Equal(10, panel.ManyRowsShown);
+
         PlayerTown.Click(rig, panel.Q.BtnManyEnd);
         rig.StepUntil(() => !M.IsTraining, 30, "applied");
         Assert.False(panel.IsManyResultShown);
         Assert.Equal(14, M.GetCharacterTraining(HERO)!.GetTrainingBuff(ATK)!.Level);
         Assert.Equal(14, GameManager.Instance.BuffMgr.FindBuff(ATK)!.Level);
         Assert.Null(server.BoardOf(me.PlayerId));
+    }
+
+    [Fact]
+    public void Ten_times_again_applies_the_results_and_pays_ten_full_boards_more()
+    {
+        var (rig, _, server, panel, _, _) = Open();
+        using var _r = rig;
+        var net = rig.Login.World.Server;
+        var info = GameManager.Instance.MainPlayer.PlayerInfo;
+        // Boards that give nothing: the buff stays far from its cap, so "again" is offered.
+        for (int n = 0; n < 20; n++) server.NextBoards.Enqueue([.. Enumerable.Range(0, 9).Select(i => B(i, TrainingBoxType.None))]);
+        int gold = info.Gold;
+        StartBoard(rig, panel);
+        TakeFreeCard(rig, panel.Q.BtnTen);
+        PlayerTown.Click(rig, panel.Q.BtnTen);
+        PlayerTown.Click(rig, panel.Q.BtnConfirmOk);
+        rig.StepUntil(() => panel.IsManyResultShown && panel.Q.BtnManyAgain.IsEnabled, 400, "results shown");
+        PlayerTown.Click(rig, panel.Q.BtnManyAgain);
+        Assert.False(panel.IsManyResultShown);
+        Assert.Null(M.CurTraining);
+        rig.StepUntil(() => net.CountReceived(310206) == 2 && panel.IsManyResultShown && panel.Q.BtnManyEnd.IsEnabled, 400, "ten more");
+        // Without a held board the ten are all paid.
+        rig.StepUntil(() => info.Gold == gold - 500 - 4500 - 5000, 60, "paid twice");
+        PlayerTown.Click(rig, panel.Q.BtnManyEnd);
+        rig.StepUntil(() => !M.IsTraining, 30, "applied");
     }
 
     [Fact]
@@ -209,6 +258,9 @@ public class SpecialTrainingShortcutTests
         M.OnTenTrainingFinishedEvent.Add(results.Add);
         rig.StepUntil(() => results.Count == 1, 60, "refused");
         Assert.Equal(StartManyTrainingResult.NoPrivilegeCard, results[0]);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "refusal shown");
+        Assert.StartsWith(UIStyle.Lan(SpecialTrainingPanel.TEXT_NEED_CARD, "?")[..10], AlertMgr.Instance.AlertTips, StringComparison.Ordinal);
+        PlayerTown.DismissAlert(rig);
         Assert.Null(M.CurCharacterManyTraining);
         Assert.NotNull(server.BoardOf(me.PlayerId));
 
@@ -230,6 +282,17 @@ public class SpecialTrainingShortcutTests
         Assert.Equal(6, M.CurTraining!.OpenBoxNum);
         Assert.Null(M.CurTraining.BoxList[1]);
         Assert.True(M.CurTraining.CanFinish);
+
+        // "Again" without the gold for the next board still finishes this one, then says so.
+        rig.StepUntil(() => panel.IsResultShown, 200, "result shown");
+        rig.Login.World.Players.SetGold(me, 100);
+        rig.StepUntil(() => GameManager.Instance.MainPlayer.PlayerInfo.Gold == 100, 60, "gold gone");
+        PlayerTown.Click(rig, panel.Q.BtnAgain);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "gold notice");
+        Assert.Equal(UIStyle.Lan(SpecialTrainingPanel.TEXT_NO_GOLD, "?"), AlertMgr.Instance.AlertTips);
+        Assert.Null(M.CurTraining);
+        Assert.Equal(3, M.GetCharacterTraining(HERO)!.GetTrainingBuff(ATK)!.Level);
+        Assert.Equal(1, net.CountReceived(310201));
     }
 
     [Fact]

@@ -137,7 +137,7 @@ public class UnlimitTests
         r.Reward.W.CloseTrigger.Click();
         rig.StepUntil(() => r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "buttons");
         rig.StepUntil(() => town.UI.IsPanelOpend(PanelType.CharacterShowingPanel), 60, "the gained hero");
-        Assert.Equal(1005, town.UI.FindPanel(PanelType.CharacterShowingPanel)!.GetComponent<Game.Events.Camp.WonCharacterPanel>()!.CharId);
+        Assert.Equal(1005, town.UI.FindPanel(PanelType.CharacterShowingPanel)!.GetComponent<Game.Shops.LotteryCharacter>()!.CharId);
         Assert.True(r.Buttons.okBtn.GameObject.ActiveSelf);
         Assert.False(r.Buttons.againBtn.GameObject.ActiveSelf);
     }

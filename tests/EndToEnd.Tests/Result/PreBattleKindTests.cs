@@ -72,9 +72,10 @@ public class PreBattleKindTests
         CountingSection.RefusalArgs = kind == BattleSystemType.GangActivity && code == 4 ? [150 / 60] : [];
         try
         {
-            using var reg = SingleBattlePanel.RegisterSection(kind, CountingSection.Build);
             var (rig, _, _) = PlayerTown.Enter();
             using var _r = rig;
+            // After the boot, which registers the modes' own sections.
+            using var reg = SingleBattlePanel.RegisterSection(kind, CountingSection.Build);
             var gm = GameManager.Instance;
             gm.BattlePrepareMgr.ResetPrepareBattle(kind, gm.MainPlayer.CharacterList.First(c => c.IsUnlocked).CharId, 2101, null);
             var panel = OpenOver(rig);
@@ -106,9 +107,9 @@ public class PreBattleKindTests
     [Fact]
     public void A_prepared_kind_opens_its_own_section_and_Fight_runs_its_check_then_its_start()
     {
-        using var reg = SingleBattlePanel.RegisterSection(BattleSystemType.MemoryRoad, CountingSection.Build);
         var (rig, _, _) = PlayerTown.Enter();
         using var _r = rig;
+        using var reg = SingleBattlePanel.RegisterSection(BattleSystemType.MemoryRoad, CountingSection.Build);
         var gm = GameManager.Instance;
         var own = gm.MainPlayer.CharacterList.First(c => c.IsUnlocked);
         // No enemy power: nothing to weigh, so the start follows the check at once.

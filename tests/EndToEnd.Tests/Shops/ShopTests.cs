@@ -18,15 +18,16 @@ public class ShopTests
 
     private static ShopMgr Mgr => GameManager.Instance.Shop;
 
-    private static (TownRig Rig, LocalPlayer Me, ShopService Server, ShopPanel Panel) OpenStore()
+    private static (TownRig Rig, LocalPlayer Me, ShopService Server, ShopPanel Panel) OpenStore(Action<ShopService>? seed = null)
     {
         var (rig, _, me) = PlayerTown.Enter();
         var server = rig.Login.World.Shops;
+        seed?.Invoke(server);
         rig.StepUntil(() => Mgr.IsExistShopBaseInfo(ORE), 60, "goods definitions at game start");
         Assert.Equal(0, rig.Login.World.Server.CountReceived(104201));
         var npc = rig.Find<NpcHeadPanel>(n => n.SystemInfo.systemType == SystemType.Shop);
         npc.OnNpcClicked();
-        rig.StepUntil(() => rig.UI.FindPanel(PanelType.ShopPanel) is { IsOpenFinished: true }, 60, "store open");
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.ShopPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "store open");
         var panel = rig.UI.GetPanel(PanelType.ShopPanel)!.GetComponent<ShopPanel>()!;
         rig.StepUntil(() => panel.ShownRows.Count() == 6, 60, "store drawn from its 104101");
         return (rig, me, server, panel);
@@ -140,6 +141,18 @@ public class ShopTests
         PlayerTown.Click(rig, panel.refreshBtn!);
         rig.StepUntil(() => rig.Login.World.Server.CountReceived(104203) == 1, 60, "refresh sent");
         rig.StepUntil(() => rig.Login.Site.Players.HeldOf(me, 4) == soul - ShopMgr.GetRefreshShopSoulNum(ShopType.TasrelShop), 60, "refresh charged");
-        Assert.Equal(1, server.ShopOf(me, ShopType.TasrelShop).Refreshes);
+        rig.StepUntil(() => server.ShopOf(me, ShopType.TasrelShop).Refreshes == 1, 60, "restocked");
+    }
+
+    [Fact]
+    public void A_shop_due_for_restock_is_asked_for_once_per_due_moment_with_a_growing_wait()
+    {
+        var (rig, _, server, _) = OpenStore(s => s.RefreshSeconds = 0);
+        using var _rig = rig;
+        int asked = rig.Login.World.Server.CountReceived(104201);
+        Assert.Equal(0f, Mgr.FindShopInfo(ShopType.TasrelShop)!.RefreshCD);
+        // Ten seconds of a shop that stays due: asked again after 5 s, then after 10 s more, not every second.
+        rig.StepFrames(100);
+        Assert.InRange(rig.Login.World.Server.CountReceived(104201) - asked, 1, 2);
     }
 }

@@ -47,6 +47,7 @@ public class RedDotTests
             server.World.Camps.Extended.Clear();
             server.World.Upgrades.SearchesPerDay = 0;
             server.World.Trial.IsOpen = false;
+            server.World.Lottery.FreeAtStart = false;
             server.World.Daily.IsOpen = false;
             // No challenge mode with a try left, so the event menu's entry has no news either.
             server.World.Login.GameStarting += (_, _, p) =>

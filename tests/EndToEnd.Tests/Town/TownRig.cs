@@ -48,5 +48,8 @@ internal sealed class TownRig : IDisposable
     public T Find<T>(Func<T, bool> match) where T : Component =>
         EngineObject.FindObjectsOfType<T>(includeInactive: true).First(match);
 
+    public IEnumerable<T> FindAll<T>(Func<T, bool> match) where T : Component =>
+        EngineObject.FindObjectsOfType<T>(includeInactive: true).Where(match);
+
     public void Dispose() => Login.Dispose();
 }

@@ -12,6 +12,8 @@ public partial class BattleMgr
         {
             BattleSystemType.Mission => gm.Mission.FightingCharacter,
             BattleSystemType.SoulTrial => gm.SoulTrialMgr.CurSoulTrialCharacterId,
+            BattleSystemType.MemoryRoad => gm.MemoryRoadMgr.FightingCharacter,
+            BattleSystemType.Destiny => gm.DestinyMgr.CharacterId,
             _ => 0,
         };
     }

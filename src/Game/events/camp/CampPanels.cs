@@ -9,6 +9,5 @@ public static class CampPanels
     public static void Register(UITemplates t)
     {
         t.Register(nameof(PanelType.CampPanel) + Global.LANGUAGE_VERSION, CampPanel.Build);
-        t.Register(nameof(PanelType.CharacterShowingPanel) + Global.LANGUAGE_VERSION, WonCharacterPanel.Build);
     }
 }

@@ -13,7 +13,7 @@ namespace Game.Events.Recharge;
 /// </summary>
 public class HongBaoMgr : GameSystem
 {
-    public const int TEXT_ALL_TAKEN = 101479, TEXT_VIP_MAX = 101478, TEXT_VIP_MORE = 101477;
+    public const int TEXT_ALL_TAKEN = 101479, TEXT_VIP_MAX = 846164, TEXT_VIP_MORE = 101477;
 
     private int totalCount;
     private int leftCount;

@@ -11,5 +11,6 @@ public static class RechargeEventPanels
         t.Register(nameof(PanelType.FirstTimeRechargePanel) + Global.LANGUAGE_VERSION, FirstTimeRechargePanel.Build);
         t.Register(nameof(PanelType.ChargeActivityPanel) + Global.LANGUAGE_VERSION, ChrageActivePanel.Build);
         t.Register(nameof(PanelType.NewContinueChargeDayPanel) + Global.LANGUAGE_VERSION, NewChrageDayPanel.Build);
+        t.Register(nameof(PanelType.HongBaoPanel) + Global.LANGUAGE_VERSION, HongBaoPanel.Build);
     }
 }

@@ -23,7 +23,8 @@ namespace Game.Modes.Arena;
 /// </summary>
 public sealed class ArenaPanel : Component, IBackKeyHandler
 {
-    public const int TEXT_RANK = 2517, TEXT_BEST = 2524, TEXT_CHANCES = 2519, TEXT_BUY = 2502, TEXT_CLEAR = 2501, TEXT_PRICE = 25130;
+    public const int TEXT_RANK = 2517, TEXT_BEST = 2524, TEXT_CHANCES = 2519, TEXT_BUY = 2502, TEXT_CLEAR = 2501;
+    public const int TEXT_RANK_SOUL = 25131, TEXT_RANK_POINT = 25132, TEXT_PRICE_SOUL = 25133;
     public const int TEXT_ABILITY = 2518, TEXT_SETTLE = 2534, TEXT_RATIO = 1004, TEXT_WINS_MISSING = 2544, TEXT_BUY_ASK = 2526, TEXT_CLEAR_ASK = 2525;
     public const int TEXT_COOLING = 2523, TEXT_LOCKED = 4206, TEXT_STALE = 2531;
     public const int COLOR_ENABLED = 13, COLOR_DISABLED = 14;
@@ -168,8 +169,8 @@ public sealed class ArenaPanel : Component, IBackKeyHandler
         SetButtonState();
         UpdateAbility();
         var band = ArenaMgr.ArenaConfigs?.GetArenaConfigByRank(info.Rank);
-        _w.RankRewardSoulLabel.Text = Format(TEXT_PRICE, band?.Soul ?? 0);
-        _w.RankRewardArenaPointLabel.Text = Format(TEXT_PRICE, band?.ArenaPoint ?? 0);
+        _w.RankRewardSoulLabel.Text = Format(TEXT_RANK_SOUL, band?.Soul ?? 0);
+        _w.RankRewardArenaPointLabel.Text = Format(TEXT_RANK_POINT, band?.ArenaPoint ?? 0);
     }
 
     private void UpdateOpponents()
@@ -244,7 +245,7 @@ public sealed class ArenaPanel : Component, IBackKeyHandler
     {
         if (!IsOpen) return;
         int price = ShownPrice;
-        _w.OnceCleanCd.Text = Format(TEXT_PRICE, price);
+        _w.OnceCleanCd.Text = Format(TEXT_PRICE_SOUL, price);
         if (ColorConfig.Instance is { } colors) _w.OnceCleanCd.Color = colors.GetColor(GameManager.Instance.MainPlayer.PlayerInfo.Soul < price ? COLOR_DISABLED : COLOR_ENABLED);
     }
 

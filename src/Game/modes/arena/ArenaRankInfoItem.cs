@@ -13,7 +13,7 @@ namespace Game.Modes.Arena;
 /// <summary>One row of the arena ranking: place, name and VIP, guild, the team's power and heads, the place's reward.</summary>
 public sealed class ArenaRankInfoItem : Component
 {
-    public const int TEXT_NAME = 2551, TEXT_RANK = 2503, TEXT_NO_GANG = 25490, TEXT_GANG = 2550, TEXT_POWER = 2504, TEXT_REWARD = 25130;
+    public const int TEXT_NAME = 2551, TEXT_RANK = 2503, TEXT_NO_GANG = 25490, TEXT_GANG = 2550, TEXT_POWER = 2504;
     public const int COLOR_OWN = 67, COLOR_OTHER = 66;
     public const int WIDTH = 820, HEIGHT = 84, HEAD = 52;
 
@@ -66,8 +66,8 @@ public sealed class ArenaRankInfoItem : Component
         _w.FightValue.Text = Format(TEXT_POWER, ShownPower(row, gm.ArenaMgr.SelfArenaInfo.Rank, id => gm.MainPlayer.FindCharacterById(id)?.FightAbility));
         ShowHeads(_w.HeadList, team);
         var band = ArenaMgr.ArenaConfigs?.GetArenaConfigByRank(row.Rank);
-        _w.RankRewardSoulLabel.Text = Format(TEXT_REWARD, band?.Soul ?? 0);
-        _w.RankRewardArenaPointLabel.Text = Format(TEXT_REWARD, band?.ArenaPoint ?? 0);
+        _w.RankRewardSoulLabel.Text = Format(ArenaPanel.TEXT_RANK_SOUL, band?.Soul ?? 0);
+        _w.RankRewardArenaPointLabel.Text = Format(ArenaPanel.TEXT_RANK_POINT, band?.ArenaPoint ?? 0);
         if (ColorConfig.Instance is { } colors) _w.BackgroundSpr.Color = colors.GetColor(row.PlayerId == gm.MainPlayer.PlayerInfo.PlayerId ? COLOR_OWN : COLOR_OTHER);
     }
 

@@ -24,7 +24,7 @@ public sealed class ArenaRankingPanel : Component, IBackKeyHandler
         frame.View.panelType = PanelType.ArenaRankingPanel;
         var c = frame.Card.Transform;
         var bottom = frame.Body.BottomStrip(48);
-        var list = ArenaScrollList.Build(c, frame.Body.Inset(0, 0, 0, 58), ArenaRankInfoItem.HEIGHT + 8);
+        var list = ArenaScrollList.Build(c, frame.Body.Inset(0, 0, 0, 58), ArenaRankInfoItem.HEIGHT + 8, 61);
         var close = UIStyle.Button(c, "CloseButton", UIStyle.Lan(891003, "Back"), bottom.Sub(200, 46), UIStyle.SurfaceRaised, 60);
         var p = frame.Root.AddComponent<ArenaRankingPanel>();
         p._w = new Widgets(frame.View, list, close);

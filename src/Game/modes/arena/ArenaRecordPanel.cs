@@ -26,7 +26,7 @@ public sealed class ArenaRecordPanel : Component, IBackKeyHandler
         var c = frame.Card.Transform;
         var bottom = frame.Body.BottomStrip(48);
         var listBox = frame.Body.Inset(0, 0, 0, 58);
-        var grid = ArenaScrollList.Build(c, listBox, ArenaDefendItem.HEIGHT + 8);
+        var grid = ArenaScrollList.Build(c, listBox, ArenaDefendItem.HEIGHT + 8, 61);
         var none = UIStyle.Label(c, "NoRecordLabel", UIStyle.Lan(25510, "No one has challenged you yet."), UIStyle.BodySize, UIStyle.TextDim, listBox.Center, 0, 60);
         var close = UIStyle.Button(c, "CloseButton", UIStyle.Lan(891003, "Back"), bottom.Sub(200, 46), UIStyle.SurfaceRaised, 60);
         var p = frame.Root.AddComponent<ArenaRecordPanel>();

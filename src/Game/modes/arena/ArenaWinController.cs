@@ -156,14 +156,15 @@ public sealed class ArenaWinController : Component
 
     private void OpenRewardItemPanel()
     {
-        _reward.SetReward(GameManager.Instance.ArenaMgr.ArenaReward, LanUtil.GetLanStr(TEXT_REWARD));
+        // Opened first: the icon grid lays out only the cells it sees shown.
         _reward.OpenClosePanel.Open();
+        _reward.SetReward(GameManager.Instance.ArenaMgr.ArenaReward, LanUtil.GetLanStr(TEXT_REWARD));
     }
 
     private void OpenFixedRewardPanel()
     {
-        _fixedReward.SetReward(GameManager.Instance.ArenaMgr.FixedReward, LanUtil.GetLanStr(TEXT_FIXED_REWARD));
         _fixedReward.OpenClosePanel.Open();
+        _fixedReward.SetReward(GameManager.Instance.ArenaMgr.FixedReward, LanUtil.GetLanStr(TEXT_FIXED_REWARD));
     }
 
     private void OpenButtonAreaPanel()

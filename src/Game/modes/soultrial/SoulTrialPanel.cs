@@ -18,7 +18,7 @@ namespace Game.Modes.SoulTrial;
 public sealed class SoulTrialPanel : Component, IBackKeyHandler
 {
     public const int TEXT_NO_RESTART = 2902, TEXT_RESTART_ASK = 2901, TEXT_ADD_COUNT_ASK = 2909, TEXT_COUNT_BOUGHT = 2910;
-    public const int TEXT_OPPONENT = 2703114, TEXT_FIGHTING = 2919, TEXT_RESTARTS = 45, TEXT_PASS_ALL = 2920, TEXT_MOP_LEVEL = 6574, TEXT_MOP_BUSY = 6576;
+    public const int TEXT_OPPONENT = 2703114, TEXT_FIGHTING = 2919, TEXT_RESTARTS = 2703116, TEXT_PASS_ALL = 2920, TEXT_MOP_LEVEL = 6574, TEXT_MOP_BUSY = 6576;
 
     public sealed record Widgets(OpenClosePanel View, UIButton BtnHome, UIButton BtnAgain, UIButton BtnShop, UIButton BtnSweep, UIButton BtnAddCount, UIButton BtnFight,
         GameObject SweepGroup, UILabel LabelSweep, UILabel LabelRestarts, UILabel LabelStageName, GameObject OpponentCard, UILabel LabelOpponentName,
@@ -63,8 +63,8 @@ public sealed class SoulTrialPanel : Component, IBackKeyHandler
         warning.Text = UIStyle.Lan(2703102, "A challenger approaches!");
         var cells = bottom.Columns(5, 10);
         var home = UIStyle.Button(c, "BtnHome", UIStyle.Lan(891003, "Back"), cells[0], UIStyle.SurfaceRaised, 4);
-        var shop = UIStyle.Button(c, "BtnShop", UIStyle.Lan(2703103, "Shop"), cells[1], UIStyle.Surface, 4);
-        var add = UIStyle.Button(c, "BtnAddCount", UIStyle.Lan(2703104, "Extra count"), cells[2], UIStyle.Surface, 4);
+        var shop = UIStyle.Button(c, "BtnShop", UIStyle.Lan(2703103, "Shop"), cells[1], UIStyle.SurfaceRaised, 4);
+        var add = UIStyle.Button(c, "BtnAddCount", UIStyle.Lan(2703104, "Extra count"), cells[2], UIStyle.SurfaceRaised, 4);
         var sweepGroup = UITools.AddChild(c, "SweepGroup");
         var sweepLabel = StoryLevelInfo.Text(sweepGroup.Transform, "LabelSweep", UIStyle.BodySize, UIStyle.TextDim, cells[3], UILabelAlignment.Center);
         var sweep = UIStyle.Button(sweepGroup.Transform, "BtnSweep", UIStyle.Lan(891005, "Sweep"), cells[4], UIStyle.Accent, 4);

@@ -60,8 +60,10 @@ public sealed partial class SpecialTrainingPanel
         var manyAgain = UIStyle.Button(st, "BtnManyAgain", UIStyle.Lan(3100019, "Again"), footCells[1], UIStyle.Accent, 44);
         sheet.GameObject.SetActive(false);
 
-        // The ten-times question, over the board.
-        var ask = UIStyle.Box(c, "ManyConfirmPanel", 460, 200, card.Center, new Color(0.10f, 0.11f, 0.15f, 0.99f), 14, 50);
+        // The ten-times question, over the dimmed card, which takes no taps meanwhile.
+        var shade = UIStyle.Box(c, "ManyConfirmPanel", (int)card.Width, (int)card.Height, card.Center, new Color(0.02f, 0.03f, 0.05f, 0.6f), 14, 48);
+        shade.RaycastTarget = true;
+        var ask = UIStyle.Box(shade.Transform, "ConfirmBox", 460, 200, System.Numerics.Vector2.Zero, new Color(0.10f, 0.11f, 0.15f, 0.99f), 14, 50);
         ask.RaycastTarget = true;
         var at = ask.Transform;
         var ab = UIBox.Centered(460, 200).Inset(20, 16);
@@ -69,7 +71,7 @@ public sealed partial class SpecialTrainingPanel
         var askCells = ab.BottomStrip(50).Columns(2, 20);
         var ok = UIStyle.Button(at, "BtnConfirmOk", UIStyle.Lan(AlertMgr.TEXT_YES, "Yes"), askCells[0], UIStyle.Good, 54);
         var no = UIStyle.Button(at, "BtnConfirmNo", UIStyle.Lan(AlertMgr.TEXT_NO, "No"), askCells[1], UIStyle.SurfaceRaised, 54);
-        ask.GameObject.SetActive(false);
+        shade.GameObject.SetActive(false);
 
         p._manyEndPaired = end.Transform.LocalPosition;
         p._manyEndAlone = new System.Numerics.Vector3(foot.Center.X, foot.Center.Y, 0);
@@ -80,7 +82,7 @@ public sealed partial class SpecialTrainingPanel
         manyAgain.onClick.Add(p.RestratManyTraining);
         ok.onClick.Add(p.OnConfirmTraining);
         no.onClick.Add(() => p._q.ConfirmPanel.SetActive(false));
-        return new ShortcutWidgets(oneKey, ten, again, sheet.GameObject, title, rows, end, manyAgain, ask.GameObject, notice, ok, no);
+        return new ShortcutWidgets(oneKey, ten, again, sheet.GameObject, title, rows, end, manyAgain, shade.GameObject, notice, ok, no);
     }
 
     private static float Now => Time.UnscaledTime;
@@ -99,7 +101,7 @@ public sealed partial class SpecialTrainingPanel
         _tenWaiting = false;
         m.IsAutoFirePlaying = false;
         _q.ConfirmPanel.SetActive(false);
-        _q.ManyPanel.SetActive(false);
+        HideManyResult();
         // Ten-times results not yet taken come back after the delay.
         if (m.CurCharacterManyTraining != null) _manyAt = Now + RESULT_DELAY;
     }
@@ -109,7 +111,16 @@ public sealed partial class SpecialTrainingPanel
         _revealAt = _rowAt = _manyAt = float.NaN;
         _autoStartOneKey = false;
         _q.ConfirmPanel.SetActive(false);
+        HideManyResult();
+    }
+
+    /// <summary>The results sheet goes with its rows and buttons; the next showing starts from its first row.</summary>
+    private void HideManyResult()
+    {
         _q.ManyPanel.SetActive(false);
+        _rowAt = _manyAt = float.NaN;
+        _showIndex = 0;
+        _q.BtnManyEnd.IsEnabled = _q.BtnManyAgain.IsEnabled = false;
         SetMask(false);
     }
 
@@ -126,7 +137,7 @@ public sealed partial class SpecialTrainingPanel
         args.Length == 0 ? UIStyle.Lan(id, fallback) : string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(id, fallback), args);
 
     private static void NeedPrivilegeCard() =>
-        AlertMgr.Instance.OpenYesOrNoPanel(Text(TEXT_NEED_CARD, "This needs the privilege card. Get one now?"), OnOpenRecharge);
+        AlertMgr.Instance.OpenYesOrNoPanel(Text(TEXT_NEED_CARD, "This needs the privilege card."), OnOpenRecharge);
 
     /// <summary>Yes opens the recharge panel on the privilege card.</summary>
     public static void OnOpenRecharge(bool yesOrNo)
@@ -293,12 +304,7 @@ public sealed partial class SpecialTrainingPanel
         _redrawNext = true;
     }
 
-    private void OnShortcutTrainingFinished()
-    {
-        _q.ManyPanel.SetActive(false);
-        _rowAt = _manyAt = float.NaN;
-        SetMask(false);
-    }
+    private void OnShortcutTrainingFinished() => HideManyResult();
 
     private void SetMask(bool open)
     {

@@ -1,8 +1,10 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>A row of <see cref="MemoryRoadRewardConfigs"/>.</summary>
+/// <summary>The reward of the k-th win on the memory road: its base part and the part that joins the cycle reward.</summary>
 [ConfigTable("MemoryRoadRewardConfigs", "StageId")]
 public sealed class MemoryRoadRewardConfig
 {
     public int StageId { get; init; }
+    public IReadOnlyList<RewardItemCell> BaseReward { get; init; } = [];
+    public IReadOnlyList<RewardItemCell> CycleReward { get; init; } = [];
 }

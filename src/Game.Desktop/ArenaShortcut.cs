@@ -1,0 +1,134 @@
+using Engine.Core;
+using Engine.Scene;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Modes.Arena;
+using Game.Town;
+using Game.UI;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// GAME_ARENA_SCREEN shows one ranked-arena screen for its picture, once the town is up: panel (the arena over the
+/// town's arena with the opponents' figures), team (the team screen against the first opponent), records (the
+/// defence log), ranking, battle (the fight against the saved team), or win:N / lose (the result chain after N
+/// popups were tapped away; lose lets the opponents win), top (the top arena's search view) or topselect (its selection view).
+/// </summary>
+public sealed class ArenaShortcut : Component
+{
+    private const float SETTLE = 1.5f, STEP = 1.2f;
+    // The embedded server gives the first player it makes this id; the picture of the log seeds that player's defences.
+    private const long FIRST_PLAYER_ID = 1_000_001;
+    private string _screen = "";
+    private int _taps;
+    private float _readyAt = float.NaN;
+    private int _stage;
+
+    public static void Install(LocalServer.LocalWorld? world)
+    {
+        string screen = (Environment.GetEnvironmentVariable("GAME_ARENA_SCREEN") ?? "").Trim();
+        if (screen.Length == 0) return;
+        if (world != null)
+        {
+            world.Town.StartLevel = Math.Max(world.Town.StartLevel, screen.StartsWith("top", StringComparison.Ordinal) ? 30 : 12);
+            // The top arena asks for nine heroes.
+            if (screen.StartsWith("top", StringComparison.Ordinal)) world.Players.StarterCharacters = [1001, 1002, 1003, 1004, 1005, 1006, 1007, 1008, 1009];
+            if (screen == "records")
+                foreach (var (name, held, from, to) in new[] { ("Corvin", false, 18, 19), ("Ysolde", true, 19, 19), ("[ff0000]Mallory[-]", false, 17, 18) })
+                    world.Arena.SeedDefence(FIRST_PLAYER_ID, name, held, from, to);
+        }
+        var go = new GameObject(nameof(ArenaShortcut));
+        DontDestroyOnLoad(go);
+        var s = go.AddComponent<ArenaShortcut>();
+        var parts = screen.Split(':');
+        s._screen = parts[0];
+        if (parts.Length > 1) _ = int.TryParse(parts[1], out s._taps);
+    }
+
+    private bool Wait(float seconds)
+    {
+        if (float.IsNaN(_readyAt)) _readyAt = Time.UnscaledTime + seconds;
+        if (Time.UnscaledTime < _readyAt) return true;
+        _readyAt = float.NaN;
+        return false;
+    }
+
+    protected override void Update()
+    {
+        if (_screen.Length == 0 || GameManager.RawInstance is not { IsDestroyed: false } gm) return;
+        var ui = UIManager.Instance;
+        var arena = gm.ArenaMgr;
+        if (_screen is "top" or "topselect")
+        {
+            if (MainSceneUIManager.Instance is not { } t || !gm.TopArenaMgr.IsSystemUnlock || !ui.IsPanelOpend(PanelType.MainPanel) && _stage == 0 || Wait(SETTLE)) return;
+            if (_stage == 0)
+            {
+                t.OpenTargetSystem(new TargetSystem(SystemType.TopArena));
+                _stage = 1;
+            }
+            else
+            {
+                if (_screen == "topselect") gm.TopArenaMgr.RequestOpponent();
+                _screen = "";
+            }
+            return;
+        }
+        switch (_stage)
+        {
+            case 0:
+                if (MainSceneUIManager.Instance is not { } town || !arena.IsArenaOpen || !ui.IsPanelOpend(PanelType.MainPanel) || Wait(SETTLE)) return;
+                town.OpenTargetSystem(new TargetSystem(SystemType.Arena));
+                _stage = 1;
+                return;
+            case 1:
+                if (ui.FindPanel(PanelType.ArenaPanel) is not { IsOpened: true, IsOpenFinished: true } || arena.CurOpponetList.Count == 0 || Wait(SETTLE)) return;
+                switch (_screen)
+                {
+                    case "records": ui.OpenPanel(PanelType.ArenaRecordPanel); _screen = ""; return;
+                    case "ranking": ui.OpenPanel(PanelType.ArenaRankingPanel); _screen = ""; return;
+                    case "panel": _screen = ""; return;
+                }
+                arena.SelectOpponent(arena.CurOpponetList[0].PlayerId);
+                _stage = 2;
+                return;
+            case 2:
+                if (ui.FindPanel(PanelType.MulitipleBattlePanel) is not { IsOpened: true, IsOpenFinished: true } || Wait(SETTLE)) return;
+                if (_screen == "team")
+                {
+                    _screen = "";
+                    return;
+                }
+                ui.FindPanel(PanelType.MulitipleBattlePanel)!.GetComponent<MultipleBattlePanel>()!.OnFight();
+                _stage = 3;
+                return;
+            case 3:
+                if (!LevelManager.Instance.IsStart || LevelManager.Instance.EnemyList.Count < 3 || Wait(_screen == "battle" ? 0f : 3f)) return;
+                if (_screen == "battle")
+                {
+                    _screen = "";
+                    return;
+                }
+                // The chosen side falls, as the fight would end.
+                var victims = _screen == "lose" ? LevelManager.Instance.PlayerList : LevelManager.Instance.EnemyList;
+                var hitter = (_screen == "lose" ? LevelManager.Instance.EnemyList : LevelManager.Instance.PlayerList)[0];
+                foreach (var v in victims.ToList()) v.OnDOT(hitter.AttackState, v.Health + 1f, false, Game.Battle.Actors.HpChangeMiscType.Default);
+                _stage = 4;
+                return;
+            case 4:
+                if (ArenaWinController.Current is not { } chain || Wait(STEP)) return;
+                if (_taps <= 0 || _screen == "lose")
+                {
+                    _screen = "";
+                    return;
+                }
+                foreach (var view in new[] { chain.Win.OpenClosePanel, chain.RankingUp.OpenClosePanel, chain.RankingHistory.OpenClosePanel, chain.Reward.OpenClosePanel })
+                    if (view is { IsOpened: true, IsOpenFinished: true })
+                    {
+                        view.Close(false);
+                        _taps--;
+                        return;
+                    }
+                return;
+        }
+    }
+}

@@ -1,8 +1,0 @@
-using Game.Core;
-
-namespace Game.Economy;
-
-/// <summary>The fortune wheel.</summary>
-public class MillionLuckMgr : GameSystem
-{
-}

@@ -1,8 +1,0 @@
-using Game.Core;
-
-namespace Game.Economy;
-
-/// <summary>The special shops.</summary>
-public class SpecialShopMgr : GameSystem
-{
-}

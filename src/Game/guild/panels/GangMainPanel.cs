@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Town;
+using Game.UI;
+
+namespace Game.Guild;
+
+/// <summary>The guild entrance: fills itself with the join screen for a player without a guild, the hall for a member, and leads back to town.</summary>
+public sealed class GangMainPanel : Component
+{
+    public sealed record Widgets(OpenClosePanel View, UIButton GoHomeBtn, UILabel ContributonObj);
+
+    private Widgets _w = null!;
+    private readonly Subscriptions _subs = new();
+
+    public Widgets W => _w;
+    private static GangManager Mgr => GameManager.Instance.GangMgr;
+
+    public static GameObject Build()
+    {
+        var (root, _) = UIStyle.PanelRoot(nameof(PanelType.GangPanel) + Global.LANGUAGE_VERSION, 38);
+        var view = root.AddComponent<OpenClosePanel>();
+        view.panelType = PanelType.GangPanel;
+        var t = root.Transform;
+        UIStyle.Box(t, "Backdrop", 4000, 4000, Vector2.Zero, new Engine.Graphics.Color(0.09f, 0.10f, 0.14f), 0, 0).RaycastTarget = true;
+        var top = UIBox.Screen.TopStrip(56);
+        UIStyle.Box(t, "TopBar", top, UIStyle.Surface, 0, 1);
+        GangUi.Text(t, "Title", top.Inset(24, 0).LeftStrip(300), UIStyle.TitleSize, UIStyle.Gold, text: UIStyle.Lan(1099010, "Guild"));
+        var contribution = GangUi.Text(t, "contributonObj", top.Inset(0, 0, 90, 0).RightStrip(280), UIStyle.SmallSize, UIStyle.TextDim);
+        var home = GangUi.Btn(t, "goHomeBtn", "←", top.RightStrip(70).Inset(10, 8), UIStyle.SurfaceRaised, 4);
+        var p = root.AddComponent<GangMainPanel>();
+        p._w = new Widgets(view, home, contribution);
+        home.onClick.Add(p.OnOpenMainPanel);
+        view.OnOpenStartEvent += p.OnOpenStart;
+        view.OnCloseStartEvent += p.OnCloseStart;
+        return root;
+    }
+
+    private void OnOpenStart(object? _)
+    {
+        _subs.Clear();
+        _subs.On(Mgr.OnGangDetailChangeEvent, UpdatePanelState);
+        _subs.On(Mgr.OnQuitGangEvent, _ => UpdatePanelState());
+        // Both faces are made now, so swapping them later opens at once rather than a frame on.
+        UIManager.Instance.GetPanel(PanelType.GangJoinPanel);
+        UIManager.Instance.GetPanel(PanelType.GangDetailPanel);
+        if (!Mgr.HasGang) Mgr.GangJoinMgr.RequestJoinableGangList();
+        UpdatePanelState();
+    }
+
+    private void OnCloseStart()
+    {
+        _subs.Clear();
+        UIManager.Instance.ClosePanel(PanelType.GangDetailPanel, true);
+        UIManager.Instance.ClosePanel(PanelType.GangJoinPanel, true);
+    }
+
+    protected override void OnDestroy() => _subs.Clear();
+
+    private void UpdatePanelState()
+    {
+        if (!_w.View.IsOpened) return;
+        var ui = UIManager.Instance;
+        if (Mgr.HasGang)
+        {
+            _w.ContributonObj.GameObject.SetActive(true);
+            _w.ContributonObj.Text = GangText.Fill(UIStyle.Lan(1099011, "Contribution {0}"), Game.Player.ItemUtil.GetItemCount((int)Game.Player.PlayerAttributeType.Contribution));
+            ui.ClosePanel(PanelType.GangJoinPanel);
+            ui.OpenPanel(PanelType.GangDetailPanel);
+        }
+        else
+        {
+            _w.ContributonObj.GameObject.SetActive(false);
+            ui.ClosePanel(PanelType.GangDetailPanel);
+            ui.OpenPanel(PanelType.GangJoinPanel);
+        }
+    }
+
+    public void OnOpenMainPanel() => MainSceneUIManager.Instance?.ClosePanel(PanelType.GangPanel);
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Core.Util;
+using Game.Player;
+using Game.UI;
+
+namespace Game.Guild;
+
+/// <summary>The guild's reward popup: what a worship, the collected worship rewards or an ended lending brought.</summary>
+public sealed class GangWorshipRewardPanel : Component
+{
+    public const int SLOTS = 4;
+    public const int TEXT_WORSHIP_TOP = 4817, TEXT_HEALTH_TODAY = 4814, TEXT_BE_WORSHIPED = 4816, TEXT_SUPPORT_TOP = 4818, TEXT_SUPPORT_USES = 4819;
+
+    /// <summary>What the popup shows: the items in slot order and the two lines (an empty bottom line is hidden).</summary>
+    public sealed record Content(IReadOnlyList<(int Id, int Count)> Items, string Top, string Bottom);
+
+    public sealed record Widgets(OpenClosePanel View, ItemIconInfo[] IconList, UILabel TopDescriptionLabel, UILabel BottomDescriptionLabel);
+
+    private Widgets _w = null!;
+    private Content? _shown;
+    private float _slotStep;
+
+    public Widgets W => _w;
+    public Content? Shown => _shown;
+
+    public static GameObject Build()
+    {
+        var (frame, close) = GangUi.Frame(PanelType.GangWorshipRewardPanel, 52, 520, 340, UIStyle.Lan(1099060, "Reward"));
+        var c = frame.Card.Transform;
+        var rows = UIStack.Down(frame.Body, 10);
+        var top = GangUi.Text(c, "topDescriptionLabel", rows.Next(30), UIStyle.BodySize, UIStyle.Gold, left: false);
+        var iconRow = rows.Next(96);
+        var cells = iconRow.Columns(SLOTS, 12);
+        var icons = new ItemIconInfo[SLOTS];
+        for (int i = 0; i < SLOTS; i++) icons[i] = ItemIconInfo.Create(c, "icon" + i, 80, cells[i].Center, 6);
+        var bottom = GangUi.Text(c, "bottomDescriptionLabel", rows.Next(30), UIStyle.SmallSize, UIStyle.TextDim, left: false);
+        var ok = GangUi.Btn(c, "okBtn", UIStyle.Lan(1099061, "OK"), rows.Rest.Sub(160, 44), UIStyle.Accent);
+        var p = frame.Root.AddComponent<GangWorshipRewardPanel>();
+        p._w = new Widgets(frame.View, icons, top, bottom);
+        p._slotStep = cells.Length > 1 ? cells[1].Center.X - cells[0].Center.X : 0;
+        ok.onClick.Add(() => frame.View.Close());
+        close.onClick.Add(() => frame.View.Close());
+        frame.View.OnOpenStartEvent += p.OnOpenStart;
+        return frame.Root;
+    }
+
+    private static int HealthCap => (int)MathF.Round((GangManager.Setting?.MaxHealth ?? 0) * (GameManager.Instance.GangMgr.WorshipRewardFactor / 10000f), MidpointRounding.AwayFromZero);
+
+    public static void ShowWorship(GangManager.WorshipReward r) => Show(new Content([((int)PlayerAttributeType.Health, r.health), ((int)PlayerAttributeType.Gold, r.money)],
+        Core.Lang.LanUtil.GetLanStr(TEXT_WORSHIP_TOP), GangText.Format(TEXT_HEALTH_TODAY, HealthCap - r.healthCanGet, HealthCap)));
+
+    public static void ShowBeWorshiped(GangManager.WorshipReward r) => Show(new Content([((int)PlayerAttributeType.Health, r.health), ((int)PlayerAttributeType.Contribution, r.contribute)],
+        GangText.Format(TEXT_BE_WORSHIPED, r.worshipedNum), GangText.Format(TEXT_HEALTH_TODAY, HealthCap - r.healthCanGet, HealthCap)));
+
+    public static void ShowSupportReward(int gold, int uses) => Show(new Content([((int)PlayerAttributeType.Gold, gold)],
+        Core.Lang.LanUtil.GetLanStr(TEXT_SUPPORT_TOP), uses > 0 ? GangText.Format(TEXT_SUPPORT_USES, uses) : ""));
+
+    /// <summary>Opens the popup over whatever is open, replacing what it showed.</summary>
+    public static void Show(Content content)
+    {
+        var ui = UIManager.Instance;
+        if (ui.GetPanel(PanelType.GangWorshipRewardPanel)?.GetComponent<GangWorshipRewardPanel>() is { } p && p._w.View.IsOpened) p.Draw(content);
+        else ui.OpenPanel(PanelType.GangWorshipRewardPanel, false, content);
+    }
+
+    private void OnOpenStart(object? param)
+    {
+        if (param is Content c) Draw(c);
+    }
+
+    private void Draw(Content content)
+    {
+        _shown = content;
+        int n = Math.Min(SLOTS, content.Items.Count);
+        float x0 = -_slotStep * (n - 1) / 2f;
+        for (int i = 0; i < SLOTS; i++)
+        {
+            bool on = i < n;
+            _w.IconList[i].GameObject.SetActive(on);
+            if (!on) continue;
+            _w.IconList[i].SetItem(content.Items[i].Id, content.Items[i].Count, null, 0);
+            var pos = _w.IconList[i].Transform.LocalPosition;
+            _w.IconList[i].Transform.LocalPosition = new Vector3(x0 + _slotStep * i, pos.Y, pos.Z);
+        }
+        _w.TopDescriptionLabel.Text = content.Top;
+        _w.BottomDescriptionLabel.Text = content.Bottom;
+        _w.BottomDescriptionLabel.GameObject.SetActive(content.Bottom.Length > 0);
+    }
+}

@@ -1,0 +1,476 @@
+using System.Globalization;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Core.Config;
+using Game.Core.Config.Tables;
+using Game.Core.Lang;
+using Game.Economy;
+using Game.Net;
+using Game.Player;
+using Game.Town;
+using Game.UI;
+
+namespace Game.Modes.Destiny;
+
+public enum StartDestinyResult
+{
+    Success = 0, NotOpen = 1, HealthNotEnough = 2, LevelNotEnough = 3, CharacterLock = 4, IsFinished = 5, InFighting = 6, DifficultyIsLocked = 7,
+    DifficultyNotPassed = 8, VipNotEnough = 9,
+}
+
+public enum RefreshDestinyResult { Success = 0, NotOpen = 1, NotEnoughSoulRefresh = 2, NotEnoughTimesRefresh = 3 }
+
+/// <summary>
+/// The destiny fights: each destiny character may fight its fixed opponent once per refresh cycle, at a
+/// difficulty the player picks up to one past the highest passed. Paid refreshes start a new cycle; the sweep
+/// privilege takes a passed difficulty without a battle. A won fight is reported once its reward has come.
+/// </summary>
+public class DestinyMgr : GameSystem
+{
+    public CallbackEvent DestinyInfoChangedEvent = new();
+    public CallbackEvent<bool> DestinyFinishedEvent = new();
+    public CallbackEvent<int> OnFightCharacterChangeEvent = new();
+    public CallbackEvent OnRefreshTimesChangedEvent = new();
+    public CallbackEvent OnDestinyTickEvent = new();
+    public CallbackEvent OnRewardMultiplyChangeEvent = new();
+    public CallbackEvent MopFinishedEvent = new();
+    public CallbackEvent MopEnabledChangedEvent = new();
+
+    private bool _isOpened;
+    private int _fightDifficult = 1;
+    private int _characterId;
+    private int _maxRefreshTimes;
+    private int _curRefreshCost;
+    private int _usedRefreshTimes = -1;
+    private bool _isInBattle, _isDestinyFinished, _isDestinyRewardConfirmed, _isBattleSuccess;
+    private List<DestinyInfo> _destinyInfos = [];
+    private List<ItemInfo> _rewardItems = [];
+    private TimerEvent? _timerEvent;
+    private TimerEvent? _resultTimeout;
+    private float _nextRefreshTime;
+    private float _refreshLeftTime;
+    private int _rewardMulitply = 1;
+    private List<MopReward> _mopRewardList = [];
+    private bool _isMopEnabled;
+    private readonly Subscriptions _subs = new();
+    private bool _subscribed;
+
+    public bool IsDestinyOpen => _isOpened;
+    public int CurRefreshCost => _curRefreshCost;
+    public int RefreshTimesLeft => _maxRefreshTimes - _usedRefreshTimes;
+    public bool IsBattleSuccess => _isBattleSuccess;
+    public IReadOnlyList<DestinyInfo> DestinyInfos => _destinyInfos;
+    public IReadOnlyList<ItemInfo> RewardItems => _rewardItems;
+    public float RefreshLeftTime => _refreshLeftTime;
+    public int RewardMulitply => _rewardMulitply;
+    public IReadOnlyList<MopReward> MopRewardList => _mopRewardList;
+
+    public int CharacterId
+    {
+        get => _characterId;
+        set
+        {
+            if (value == _characterId || FindDestinyInfo(value) == null) return;
+            _characterId = value;
+            OnFightCharacterChangeEvent.Raise(value);
+        }
+    }
+
+    public int FightDifficult
+    {
+        get => _fightDifficult;
+        set
+        {
+            if (IsValidDifficult(_characterId, value)) _fightDifficult = value;
+            else if (Global.DEBUG) Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "invalid difficulty:{0} characterId:{1}", value, _characterId));
+        }
+    }
+
+    public bool IsInBattle
+    {
+        get => _isInBattle;
+        private set
+        {
+            if (_isInBattle == value) return;
+            _isInBattle = value;
+            if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.Battle.IsBattleLocked = value;
+        }
+    }
+
+    public int MaxRefreshTimes
+    {
+        get => _maxRefreshTimes;
+        private set { if (_maxRefreshTimes != value) { _maxRefreshTimes = value; OnRefreshTimesChangedEvent.Raise(); } }
+    }
+
+    public bool IsMopEnabled
+    {
+        get => _isMopEnabled;
+        private set { if (_isMopEnabled != value) { _isMopEnabled = value; MopEnabledChangedEvent.Raise(); } }
+    }
+
+    /// <summary>Refreshes used this cycle; −1 until the server has said. Sets the next refresh's price (the last price past the list).</summary>
+    public int UsedRefreshTimes
+    {
+        get => _usedRefreshTimes;
+        private set
+        {
+            if (_usedRefreshTimes == value) return;
+            _usedRefreshTimes = value;
+            var costs = GetDestinyFightSetting()?.RefreshCost ?? [];
+            if (value >= 0 && value < costs.Count) _curRefreshCost = costs[value];
+            else if (Global.DEBUG)
+                Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "Invalid refreshTime:{0} cross the refreshCostList border, refreshCostList length:{1}", value, costs.Count));
+            OnRefreshTimesChangedEvent.Raise();
+        }
+    }
+
+    // ---- tables and queries ----
+
+    public static DestinyFightSetting? GetDestinyFightSetting() => ConfigManager.RawInstance?.DestinyFightSettings.FindConfigById(1);
+
+    public static int GetDestinyId(int characterId, int difficulty) => characterId * 100 + difficulty;
+
+    public static DestinyFightConfig? GetDestinyFightConfig(int characterId, int difficulty) => GetDestinyFightConfig(GetDestinyId(characterId, difficulty));
+
+    public static DestinyFightConfig? GetDestinyFightConfig(int index) => ConfigManager.RawInstance?.DestinyFightConfigs.FindConfigById(index);
+
+    public DestinyInfo? FindDestinyInfo(int charId) => _destinyInfos.Find(i => i.Character == charId);
+
+    public DestinyInfo? GetDestinyInfo(int charId)
+    {
+        var info = FindDestinyInfo(charId);
+        if (info == null && Global.DEBUG) Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "can't find destinyCharacter:{0}", charId));
+        return info;
+    }
+
+    public bool IsValidCharacter(int charId) => FindDestinyInfo(charId) != null;
+
+    public static int GetNewDifficulty(DestinyInfo info) => Math.Min(info.Difficult + 1, GetDestinyFightSetting()?.MaxDifficulty ?? 1);
+
+    private static int PlayerLevel => GameManager.RawInstance?.MainPlayer.PlayerInfo.PlayerLevel ?? 0;
+
+    public bool IsValidDifficult(int characterId, int difficulty)
+    {
+        var info = FindDestinyInfo(characterId);
+        return info != null && GetDestinyFightConfig(characterId, difficulty) is { } row && PlayerLevel >= row.LevelNeed && difficulty <= GetNewDifficulty(info);
+    }
+
+    public int GetMaxValidDifficulty(DestinyInfo info)
+    {
+        for (int d = GetNewDifficulty(info); d >= 1; d--)
+            if (IsValidDifficult(info.Character, d)) return d;
+        return 1;
+    }
+
+    public static float GetCharacterFightAbility(int charId)
+    {
+        if (GameManager.RawInstance is not { IsDestroyed: false } gm) return 0f;
+        float own = gm.MainPlayer.FindCharacterById(charId)?.FightAbility ?? 0f;
+        return own + gm.AssistCharacterMgr.GetAssistFightCharacterPower(BattleSystemType.Destiny);
+    }
+
+    private static bool IsUnlocked(int charId) => GameManager.RawInstance?.MainPlayer.FindCharacterById(charId) is { IsUnlocked: true };
+
+    // ---- checks and requests ----
+
+    public StartDestinyResult CanStartDestiny()
+    {
+        if (!_isOpened) return StartDestinyResult.NotOpen;
+        var gm = GameManager.Instance;
+        if (gm.Battle.IsBattleLocked || _isInBattle) return StartDestinyResult.InFighting;
+        var row = GetDestinyFightConfig(_characterId, _fightDifficult);
+        if (gm.MainPlayer.PlayerInfo.Health < (row?.Cost ?? 0)) return StartDestinyResult.HealthNotEnough;
+        if (PlayerLevel < (row?.LevelNeed ?? 0)) return StartDestinyResult.LevelNotEnough;
+        if (!IsUnlocked(_characterId)) return StartDestinyResult.CharacterLock;
+        if (FindDestinyInfo(_characterId) is { LastDifficulty: > 0 }) return StartDestinyResult.IsFinished;
+        if (!IsValidDifficult(_characterId, _fightDifficult)) return StartDestinyResult.DifficultyIsLocked;
+        return StartDestinyResult.Success;
+    }
+
+    /// <summary>The sweep: the privilege first, then the start's checks, then a difficulty already passed.</summary>
+    public StartDestinyResult CanMopDestiny()
+    {
+        if (!_isMopEnabled) return StartDestinyResult.VipNotEnough;
+        var result = CanStartDestiny();
+        if (result != StartDestinyResult.Success) return result;
+        if ((FindDestinyInfo(_characterId)?.Difficult ?? 0) < _fightDifficult) return StartDestinyResult.DifficultyNotPassed;
+        return StartDestinyResult.Success;
+    }
+
+    public void ReqDestinyInfo()
+    {
+        if (_isOpened && _destinyInfos.Count == 0) VantorNetWork.Instance.SendMessage(new ReqDestinyInfoMessage());
+    }
+
+    public StartDestinyResult StartDestiny()
+    {
+        var result = CanStartDestiny();
+        if (result != StartDestinyResult.Success) return result;
+        var req = new ReqDestinyFightMessage { Index = GetDestinyId(_characterId, _fightDifficult), Character = _characterId };
+        var assist = GameManager.Instance.AssistCharacterMgr;
+        req.GetSupportCharacterId().AddRange(assist.GetSelfAssistFightCharacter());
+        req.GetSupportPlayerId().AddRange(assist.GetGangAssistFightCharacter());
+        VantorNetWork.Instance.SendMessage(req);
+        IsInBattle = true;
+        _isDestinyFinished = false;
+        _isDestinyRewardConfirmed = false;
+        return StartDestinyResult.Success;
+    }
+
+    public StartDestinyResult MopDestiny()
+    {
+        var result = CanMopDestiny();
+        if (result == StartDestinyResult.Success)
+            VantorNetWork.Instance.SendMessage(new ReqMopDestinyMessage { Index = GetDestinyId(_characterId, _fightDifficult), Character = _characterId });
+        return result;
+    }
+
+    /// <summary>Buys a new cycle; refused until the used count is known, and when none is left.</summary>
+    public RefreshDestinyResult ReqDestinyRefresh()
+    {
+        if (!_isOpened) return RefreshDestinyResult.NotOpen;
+        if ((GameManager.RawInstance?.MainPlayer.PlayerInfo.Soul ?? 0) < _curRefreshCost) return RefreshDestinyResult.NotEnoughSoulRefresh;
+        if (_usedRefreshTimes < 0 || _usedRefreshTimes >= _maxRefreshTimes) return RefreshDestinyResult.NotEnoughTimesRefresh;
+        VantorNetWork.Instance.SendMessage(new ReqDestinyRefreshMessage());
+        return RefreshDestinyResult.Success;
+    }
+
+    // ---- responses ----
+
+    private void SortList() =>
+        _destinyInfos.Sort((a, b) =>
+        {
+            bool ua = IsUnlocked(a.Character), ub = IsUnlocked(b.Character);
+            if (ua != ub) return ua ? -1 : 1;
+            return a.Character.CompareTo(b.Character);
+        });
+
+    private void SetDestinyInfos(List<DestinyInfo> list)
+    {
+        _destinyInfos = list;
+        SortList();
+        if (_destinyInfos.Count > 0)
+        {
+            // The first character of the order, or the one chosen before when it is still there.
+            var first = FindDestinyInfo(_characterId) ?? _destinyInfos[0];
+            _characterId = 0;
+            CharacterId = first.Character;
+            FightDifficult = GetMaxValidDifficulty(first);
+        }
+        DestinyInfoChangedEvent.Raise();
+    }
+
+    private static float Now => TimeManager.RawInstance?.SystemTime ?? 0f;
+
+    private void ResDestinyInfo(Message message)
+    {
+        if (message is not ResDestinyInfoMessage msg) return;
+        _refreshLeftTime = Math.Max(0, msg.NextRefreshTime);
+        _nextRefreshTime = _refreshLeftTime + Now;
+        _timerEvent?.Cancel();
+        _timerEvent = TimerEventMgr.Instance.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        SetDestinyInfos([.. msg.GetInfos()]);
+    }
+
+    private void Tick()
+    {
+        if (_refreshLeftTime <= 0f) return;
+        _refreshLeftTime = Math.Max(0f, _nextRefreshTime - Now);
+        OnDestinyTickEvent.Raise();
+    }
+
+    private void ResSingleDestinyInfo(Message message)
+    {
+        if (message is not ResSingleDestinyInfoMessage msg) return;
+        int i = _destinyInfos.FindIndex(d => d.Character == msg.DestinyInfo.Character);
+        if (i >= 0) _destinyInfos[i] = msg.DestinyInfo;
+        DestinyInfoChangedEvent.Raise();
+    }
+
+    private void ResDestinyUsedCount(Message message)
+    {
+        if (message is ResDestinyUsedCountMessage msg) UsedRefreshTimes = msg.UsedCount;
+    }
+
+    private void ResStartDestiny(Message message)
+    {
+        if (message is not ResDestinyFightMessage msg) return;
+        if (msg.Result != 0)
+        {
+            Debugger.LogWarning("Start destiny failed, error: " + msg.Result);
+            IsInBattle = false;
+            return;
+        }
+        var row = GetDestinyFightConfig(msg.Index);
+        IsInBattle = row != null && GameManager.Instance.Battle.StartBattle(BattleSystemType.Destiny, row.SceneID, _characterId, 0f, null, BattleMgr.NO_LIMIT);
+    }
+
+    private void ResMopDestiny(Message message)
+    {
+        if (message is not ResMopDestinyMessage msg) return;
+        if (msg.Result != 0)
+        {
+            Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "mop destiny failed result:{0}", msg.Result));
+            return;
+        }
+        _mopRewardList = [.. msg.GetDestinyMopReward()];
+        MopFinishedEvent.Raise();
+    }
+
+    private void ResRewardResult(Message message)
+    {
+        if (message is not ResRewardResultMessage msg || msg.SystemType != (int)SystemType.Destiny) return;
+        _rewardItems = [.. msg.RewardList];
+        _isDestinyRewardConfirmed = true;
+        DestinyFinished();
+    }
+
+    private void OnLockMsgTimeOut(LockMsgInfo info)
+    {
+        if (info.MsgType == typeof(ReqDestinyFightMessage)) IsInBattle = false;
+    }
+
+    private void OnBattleStart(bool ok)
+    {
+        if (_isInBattle) IsInBattle = ok;
+    }
+
+    private void OnBattleEnd()
+    {
+        CancelResultTimeout();
+        if (_isInBattle) IsInBattle = false;
+    }
+
+    private void OnBattleFinished(bool won)
+    {
+        if (!_isInBattle) return;
+        _isDestinyFinished = true;
+        _isBattleSuccess = won;
+        if (!won) _isDestinyRewardConfirmed = true;
+        else if (!_isDestinyRewardConfirmed) _resultTimeout = TimerEventMgr.Instance.Add(MissionMgr.RESULT_TIMEOUT, OnResultTimeout, TimeType.Unscaled);
+        DestinyFinished();
+    }
+
+    private void DestinyFinished()
+    {
+        if (!_isDestinyFinished || !_isDestinyRewardConfirmed) return;
+        _isDestinyFinished = false;
+        CancelResultTimeout();
+        DestinyFinishedEvent.Raise(_isBattleSuccess);
+    }
+
+    /// <summary>A won fight whose reward never came: a tip, and the player goes back to the destiny screen in town.</summary>
+    private void OnResultTimeout()
+    {
+        _resultTimeout = null;
+        if (!_isInBattle || !_isDestinyFinished || _isDestinyRewardConfirmed) return;
+        Debugger.LogWarning("Destiny reward did not arrive");
+        _isDestinyFinished = false;
+        AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(MissionMgr.TEXT_RESULT_TIMEOUT));
+        MainSceneUIManager.SetCurSystem(SystemType.Destiny, 0, 0);
+        GameManager.Instance.Battle.EndBattle(true);
+    }
+
+    private void CancelResultTimeout()
+    {
+        _resultTimeout?.Cancel();
+        _resultTimeout = null;
+    }
+
+    // ---- opening, VIP, multiplier ----
+
+    private void OnPlayerAttributeChanged(PlayerAttributeType type, int delta)
+    {
+        if (type != PlayerAttributeType.Level || _isOpened || GameManager.RawInstance is not { IsDestroyed: false } gm) return;
+        var setting = GetDestinyFightSetting();
+        _isOpened = setting != null && gm.MainPlayer.PlayerInfo.PlayerLevel >= setting.NeedPlayerLevel;
+        if (!_isOpened) return;
+        gm.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.Destiny, true, 0);
+        ReqDestinyInfo();
+    }
+
+    private void OnCharacterInfoChanged(Character c, CharacterChangedType type)
+    {
+        if (type != CharacterChangedType.Unlock || FindDestinyInfo(c.CharId) == null) return;
+        SortList();
+        DestinyInfoChangedEvent.Raise();
+    }
+
+    private void OnVipPrivilegeChange()
+    {
+        if (GameManager.RawInstance is not { IsDestroyed: false } gm) return;
+        MaxRefreshTimes = gm.VipMgr.GetVipInfo(PrivilegeID.DetinyRefreshTimes).GetFunctionValue;
+        IsMopEnabled = gm.VipMgr.IsPrivilegeOpen(PrivilegeID.MopDestiny) && gm.VipMgr.GetVipInfo(PrivilegeID.MopDestiny).Value > 0;
+    }
+
+    private void UpdateRewardMultiply()
+    {
+        int value = GameManager.RawInstance?.CampMgr.SystemParams.FightRewardMultiple(BattleSystemType.Destiny) ?? 1;
+        if (value == _rewardMulitply) return;
+        _rewardMulitply = value;
+        OnRewardMultiplyChangeEvent.Raise();
+    }
+
+    // ---- lifecycle ----
+
+    public override void Init()
+    {
+        if (_subscribed) return;
+        _subscribed = true;
+        var p = VantorNetWork.Instance.Protocol;
+        p.OnResDestinyFightMessage.Add(ResStartDestiny);
+        p.OnResDestinyInfoMessage.Add(ResDestinyInfo);
+        p.OnResRewardResultMessage.Add(ResRewardResult);
+        p.OnResSingleDestinyInfoMessage.Add(ResSingleDestinyInfo);
+        p.OnResDestinyUsedCountMessage.Add(ResDestinyUsedCount);
+        p.OnResMopDestinyMessage.Add(ResMopDestiny);
+        var gm = GameManager.Instance;
+        _subs.On(VantorNetWork.Instance.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
+        _subs.On(gm.Battle.OnBattleFinishedEvent, OnBattleFinished);
+        _subs.On(gm.Battle.OnBattleEndEvent, OnBattleEnd);
+        _subs.On(gm.Battle.OnBattleStartEvent, OnBattleStart);
+        _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+        _subs.On(gm.MainPlayer.OnCharacterInfoChangedEvent, OnCharacterInfoChanged);
+        _subs.On(gm.VipMgr.OnVipPrivilegeChangeEvent, OnVipPrivilegeChange);
+        _subs.On(gm.CampMgr.SystemParams.OnChangedEvent, UpdateRewardMultiply);
+        DestinyFinishedEvent.Add(DestinyWinController.Show);
+    }
+
+    public override void Destroy()
+    {
+        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
+        {
+            var p = net.Protocol;
+            p.OnResDestinyFightMessage.Remove(ResStartDestiny);
+            p.OnResDestinyInfoMessage.Remove(ResDestinyInfo);
+            p.OnResRewardResultMessage.Remove(ResRewardResult);
+            p.OnResSingleDestinyInfoMessage.Remove(ResSingleDestinyInfo);
+            p.OnResDestinyUsedCountMessage.Remove(ResDestinyUsedCount);
+            p.OnResMopDestinyMessage.Remove(ResMopDestiny);
+        }
+        _subscribed = false;
+        _subs.Clear();
+        DestinyFinishedEvent.Remove(DestinyWinController.Show);
+        _timerEvent?.Cancel();
+        _timerEvent = null;
+        CancelResultTimeout();
+    }
+
+    public override void OnLogin(bool isInit)
+    {
+        if (!isInit) return;
+        _destinyInfos = [];
+        _rewardItems = [];
+        _isOpened = false;
+    }
+
+    public override void OnStart(bool isInit)
+    {
+        if (!isInit) return;
+        IsInBattle = false;
+        OnVipPrivilegeChange();
+        UpdateRewardMultiply();
+        OnPlayerAttributeChanged(PlayerAttributeType.Level, 0);
+    }
+}

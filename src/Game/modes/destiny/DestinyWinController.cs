@@ -1,0 +1,29 @@
+using Game.Core;
+using Game.Player;
+using Game.Town;
+
+namespace Game.Modes.Destiny;
+
+/// <summary>A destiny fight's result: the reward the server granted for the win.</summary>
+public sealed class DestinyWinController : ChallengeWinController
+{
+    public static DestinyWinController? Current { get; private set; }
+
+    public static void Show(bool isWin)
+    {
+        if (Current is { IsDestroyed: false } old) Destroy(old.GameObject);
+        Current = Create<DestinyWinController>(isWin);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (Current == this) Current = null;
+    }
+
+    protected override SystemType System => SystemType.Destiny;
+    protected override Game.Battle.Flow.BattleSystemType Kind => Game.Battle.Flow.BattleSystemType.Destiny;
+
+    protected override IReadOnlyList<RewardItem> Rewards() =>
+        [.. GameManager.Instance.DestinyMgr.RewardItems.Select(i => new RewardItem(i.ItemId, i.ItemCount))];
+}

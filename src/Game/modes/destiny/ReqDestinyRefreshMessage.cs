@@ -1,0 +1,7 @@
+using Game.Net;
+
+namespace Game.Modes.Destiny;
+
+/// <summary>Buys a new cycle at the current refresh price.</summary>
+[Message(107204)]
+public sealed partial class ReqDestinyRefreshMessage : Message;

@@ -1,0 +1,11 @@
+using Game.Net;
+
+namespace Game.Modes.Destiny;
+
+/// <summary>Sweeps a destiny fight already passed at its difficulty.</summary>
+[Message(107205)]
+public sealed partial class ReqMopDestinyMessage : Message
+{
+    private int _index;
+    private int _character;
+}

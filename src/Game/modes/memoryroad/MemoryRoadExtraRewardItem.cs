@@ -1,0 +1,69 @@
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Player;
+using Game.UI;
+
+namespace Game.Modes.MemoryRoad;
+
+/// <summary>A counted item of the cycle reward: claimable now out of all gathered; after a win that added to it, it waits a moment first.</summary>
+public sealed class MemoryRoadExtraRewardItem : Component
+{
+    public const int TEXT_COUNT = 103007;
+
+    public float delayUpdateItem = 1f;
+
+    private ItemIconInfo _icon = null!;
+    private UILabel _labelCount = null!;
+    private int _itemId;
+    private TimerEvent? _delay;
+
+    public UILabel LabelCount => _labelCount;
+    public int ItemId => _itemId;
+    /// <summary>Set while the counts wait to show after a win.</summary>
+    public bool IsAnimating => _delay != null;
+
+    public static MemoryRoadExtraRewardItem Create(Transform parent, string name, UIBox cell)
+    {
+        var go = UITools.AddChild(parent, name);
+        var icon = ItemIconInfo.Create(go.Transform, "Icon", 48, cell.LeftStrip(56).Center, 12);
+        var label = StoryLevelInfo.Text(go.Transform, "LabelCount", UIStyle.BodySize, UIStyle.Text, cell.Inset(62, 0, 0, 0), UILabelAlignment.Left);
+        var item = go.AddComponent<MemoryRoadExtraRewardItem>();
+        item._icon = icon;
+        item._labelCount = label;
+        return item;
+    }
+
+    protected override void OnDestroy() => Cancel();
+
+    private void Cancel()
+    {
+        _delay?.Cancel();
+        _delay = null;
+    }
+
+    public void UpdateItemInfo(int itemId)
+    {
+        _itemId = itemId;
+        _icon.SetItem(itemId, 0, null, 0);
+        Cancel();
+        var m = GameManager.Instance.MemoryRoadMgr;
+        int last = Core.Config.ConfigManager.RawInstance?.MemoryRoadRewardConfig.GetLastRewardConfig()?.StageId ?? 0;
+        if (m.IsPassTimesChanged && MemoryRoadMgr.GetExtraRewardItemCount(itemId, Math.Min(m.PassTimes, last)) > 0)
+        {
+            _delay = TimerEventMgr.Instance.Add(delayUpdateItem, () =>
+            {
+                _delay = null;
+                UpdateItemInfo();
+            }, TimeType.Unscaled);
+            return;
+        }
+        UpdateItemInfo();
+    }
+
+    public void UpdateItemInfo()
+    {
+        var m = GameManager.Instance.MemoryRoadMgr;
+        _labelCount.Text = MemoryRoadPanel.Format(TEXT_COUNT, m.GetNewAccumulatedRewardItem(_itemId)?.ItemCount ?? 0, m.GetAccumulatedRewardItem(_itemId)?.ItemCount ?? 0);
+    }
+}

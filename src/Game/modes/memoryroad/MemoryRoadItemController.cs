@@ -1,0 +1,82 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Core.Lang;
+using Game.Player;
+using Game.UI;
+
+namespace Game.Modes.MemoryRoad;
+
+/// <summary>One stage button of the road: passed, current or locked, a boss stage with its enemy's portrait.</summary>
+public sealed class MemoryRoadItemController : Component
+{
+    public const int WIDTH = 300, HEIGHT = 120;
+
+    public sealed record Widgets(UIButton LevelBtn, UILabel LabelName, UILabel LabelNum, CharacterHeadIcon Boss, GameObject UnComplete, GameObject Completed,
+        GameObject CompletedX, GameObject LockImg);
+
+    private Widgets _w = null!;
+
+    public Widgets W => _w;
+    public int Id { get; private set; }
+
+    public static MemoryRoadItemController Create(Transform parent, string name, Vector2 pos)
+    {
+        var go = UITools.AddChild(parent, name);
+        go.Transform.LocalPosition = new Vector3(pos, 0);
+        var t = go.Transform;
+        var cell = UIBox.Centered(WIDTH, HEIGHT);
+        var btn = UIStyle.Button(t, "LevelBtn", "", cell, UIStyle.SurfaceRaised, 3);
+        btn.Disabled = new Engine.Graphics.Color(0.5f, 0.5f, 0.5f);
+        var text = cell.Inset(14, 10, 110, 10).Rows(2, 4);
+        var label = StoryLevelInfo.Text(t, "LabelName", UIStyle.BodySize, UIStyle.Text, text[0], UILabelAlignment.Left);
+        var num = StoryLevelInfo.Text(t, "LabelNum", UIStyle.TitleSize, UIStyle.Gold, cell.RightStrip(90), UILabelAlignment.Center);
+        var boss = CharacterHeadIcon.Create(t, "Boss", 80, cell.RightStrip(90).Center, CharacterHeadType.Normal, 6);
+        var stateBox = text[1].LeftStrip(96);
+        var un = Mark(t, "UnComplete", UIStyle.Lan(2703205, "To fight"), stateBox, UIStyle.Warn);
+        var done = Mark(t, "Completed", UIStyle.Lan(2703206, "Won"), stateBox, UIStyle.Good);
+        var doneX = Mark(t, "CompletedX", "✓", text[1].Inset(100, 0, 0, 0).LeftStrip(24), UIStyle.Good);
+        var lockImg = Mark(t, "LockImg", UIStyle.Lan(2703207, "Locked"), text[1].RightStrip(70), UIStyle.TextDim);
+        var item = go.AddComponent<MemoryRoadItemController>();
+        item._w = new Widgets(btn, label, num, boss, un, done, doneX, lockImg);
+        btn.onClick.Add(item.OnClick);
+        return item;
+    }
+
+    private static GameObject Mark(Transform t, string name, string text, UIBox cell, Engine.Graphics.Color color)
+    {
+        var l = StoryLevelInfo.Text(t, name, UIStyle.SmallSize, color, cell, UILabelAlignment.Left);
+        l.Text = text;
+        return l.GameObject;
+    }
+
+    public void UpdateItem(int id)
+    {
+        Id = id;
+        var m = GameManager.Instance.MemoryRoadMgr;
+        int cur = m.CurMemoryRoadId;
+        var row = Core.Config.ConfigManager.RawInstance?.MemoryRoadStageConfig.FindConfigById(id);
+        bool locked = cur < id, boss = row?.IsBoss == 1;
+        _w.LevelBtn.IsEnabled = id == cur;
+        _w.Boss.GameObject.SetActive(!locked && boss);
+        if (!locked && boss && row != null)
+        {
+            _w.Boss.UpdateHead(row.EnemyId, 0, 0, true);
+            _w.Boss.SetHeadColor(id == cur ? Engine.Graphics.Color.White : UIStyle.TextDim);
+        }
+        _w.LabelName.Text = row == null ? "" : LanUtil.GetLanStr(row.LevelName);
+        _w.CompletedX.SetActive(id < cur);
+        _w.Completed.SetActive(id < cur && !boss);
+        _w.UnComplete.SetActive(locked || (id == cur && !boss));
+        _w.LockImg.SetActive(locked);
+        _w.LabelNum.GameObject.SetActive(!locked && !boss);
+        _w.LabelNum.Text = (id % 10).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void OnClick()
+    {
+        if (!GameManager.Instance.MemoryRoadMgr.PrepareMemoryRoad()) MemoryRoadPanel.AddMemoryRoadTimes(false);
+    }
+}

@@ -1,0 +1,239 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Core.Lang;
+using Game.Core.Util;
+using Game.Economy;
+using Game.Player;
+using Game.Town;
+using Game.UI;
+
+namespace Game.Modes.MemoryRoad;
+
+/// <summary>
+/// The memory road: the current layer's stages two to a row (highest at the top), the marker on the stage to
+/// fight, the tries with their purchase, the cycle reward's counters and its claim with the cool-down.
+/// </summary>
+public sealed class MemoryRoadPanel : Component, IBackKeyHandler
+{
+    public const int TEXT_TRIES = 2703201, TEXT_COST = 2703204, TEXT_LAYER = 103004, TEXT_CLAIM = 101100, TEXT_COOLING = 103002;
+    public const int TEXT_NO_TIMES = 2506, TEXT_VIP_MAX = 2307, TEXT_VIP_MORE = 2703203, TEXT_BUY_ASK = 103006;
+    /// <summary>The bounds of the road's vertical clip offset.</summary>
+    public const float CLIP_TOP = -172f, CLIP_BOTTOM = -824f;
+    private const float FirstRowY = -100f, RowStep = 163f;
+
+    public sealed record Widgets(OpenClosePanel View, UIButton BtnHome, UIButton BtnAddTimes, UIButton BtnGetReward, UILabel LabelLeftTimes, UILabel LabelAddCost,
+        UILabel LabelRewarText, UILabel LabelMemoryRoadLayer, UIScrollView ScrollView, UIPanel ClipPanel, Transform Content, GameObject Arrow,
+        IReadOnlyList<MemoryRoadExtraRewardItem> ExtraRewardCountList);
+
+    private Widgets _w = null!;
+    private readonly List<MemoryRoadStage> _stageList = [];
+    private readonly Subscriptions _subs = new();
+
+    public Widgets W => _w;
+    public IReadOnlyList<MemoryRoadStage> Rows => _stageList.Where(r => r.GameObject.ActiveSelf).ToList();
+    public bool IsOpen => _w.View.IsOpened;
+
+    public static GameObject Build()
+    {
+        var frame = UIStyle.Dialog(nameof(PanelType.MemoryRoadPanel) + Global.LANGUAGE_VERSION, 40, 900, 600, UIStyle.Lan(2703200, "Memory Road"));
+        frame.View.panelType = PanelType.MemoryRoadPanel;
+        var c = frame.Card.Transform;
+        var rows = UIStack.Down(frame.Body, 10);
+        var head = rows.Next(34).Columns(4, 10);
+        var layer = StoryLevelInfo.Text(c, "LabelMemoryRoadLayer", UIStyle.TitleSize, UIStyle.Gold, head[0], UILabelAlignment.Left);
+        var left = StoryLevelInfo.Text(c, "LabelLeftTimes", UIStyle.BodySize, UIStyle.Good, head[1], UILabelAlignment.Center);
+        var cost = StoryLevelInfo.Text(c, "LabelAddCost", UIStyle.BodySize, UIStyle.Text, head[2], UILabelAlignment.Center);
+        var add = UIStyle.Button(c, "BtnAddTimes", UIStyle.Lan(103709, "Buy"), head[3].Sub(150, 34, UIPivot.Right), UIStyle.Accent, 4);
+        var bottom = rows.Rest.BottomStrip(50);
+        var rewardStrip = new UIBox(rows.Rest.Left, bottom.Top + 8, rows.Rest.Right, bottom.Top + 8 + 56);
+        var listBox = new UIBox(rows.Rest.Left, rewardStrip.Top + 8, rows.Rest.Right, rows.Rest.Top);
+        var clip = UITools.AddChild(c, "Scroll");
+        clip.SetActive(false);
+        clip.Transform.LocalPosition = new Vector3(listBox.Center, 0);
+        var clipPanel = clip.AddComponent<UIPanel>();
+        clipPanel.Depth = 51;
+        clipPanel.Clipping = UIClipping.SoftClip;
+        clipPanel.ClipSoftness = new Vector2(0, 6);
+        clipPanel.BaseClipRegion = new Vector4(0, 0, listBox.Width, listBox.Height);
+        var scroll = clip.AddComponent<UIScrollView>();
+        scroll.Movement = UIScrollView.MovementType.Vertical;
+        clip.SetActive(true);
+        var content = UITools.AddChild(clip.Transform, "WrapStage");
+        var arrow = UIStyle.Label(content.Transform, "Arrow", "▶", UIStyle.TitleSize, UIStyle.Gold, Vector2.Zero, 0, 20).GameObject;
+        var cells = rewardStrip.Columns(3, 10);
+        var counters = new List<MemoryRoadExtraRewardItem>
+        {
+            MemoryRoadExtraRewardItem.Create(c, "ExtraReward0", cells[0]),
+            MemoryRoadExtraRewardItem.Create(c, "ExtraReward1", cells[1]),
+        };
+        var claimCells = cells[2].Rows(2, 2);
+        var rewardText = StoryLevelInfo.Text(c, "LabelRewarText", UIStyle.BodySize, UIStyle.TextDim, claimCells[0], UILabelAlignment.Center);
+        var claim = UIStyle.Button(c, "BtnGetReward", UIStyle.Lan(101100, "Claim"), cells[2].Sub(150, 52, UIPivot.Right), UIStyle.Good, 4);
+        rewardText.GameObject.Transform.LocalPosition -= new Vector3(80, 0, 0);
+        var home = UIStyle.Button(c, "BtnHome", UIStyle.Lan(891003, "Back"), bottom.Sub(200, 48), UIStyle.SurfaceRaised, 4);
+        var p = frame.Root.AddComponent<MemoryRoadPanel>();
+        p._w = new Widgets(frame.View, home, add, claim, left, cost, rewardText, layer, scroll, clipPanel, content.Transform, arrow, counters);
+        home.onClick.Add(Close);
+        add.onClick.Add(() => AddMemoryRoadTimes(true));
+        claim.onClick.Add(() => { if (Mgr.CanGetAccumulatedReward) Mgr.GetAccumulatedReward(); });
+        frame.View.OnOpenStartEvent += p.OnOpenStart;
+        frame.View.OnCloseStartEvent += p._subs.Clear;
+        return frame.Root;
+    }
+
+    private static MemoryRoadMgr Mgr => GameManager.Instance.MemoryRoadMgr;
+
+    protected override void OnDestroy()
+    {
+        _w.View.OnOpenStartEvent -= OnOpenStart;
+        _subs.Clear();
+    }
+
+    private void OnOpenStart(object? _)
+    {
+        _subs.Clear();
+        var m = Mgr;
+        _subs.On(m.LeftTimesChangedEvent, UpdateTimes);
+        _subs.On(m.MemoryRoadExtraRewardEvent, OnExtraReward);
+        _subs.On(m.AccumulatedRewardCoolingTimeTickEvent, UpdateRewarBtn);
+        _subs.On(m.PrepareMemoryRoadEvent, OnPrepared);
+        _subs.On(m.CanGetAccumulatedRewardStateChangedEvent, _ => UpdateCounters());
+        FillRows();
+        UpdateTimes();
+        UpdateCounters();
+        m.IsPassTimesChanged = false;
+        _w.LabelMemoryRoadLayer.Text = Format(TEXT_LAYER, m.PassTimes / 10 + 1);
+        CenterOnCurrent();
+    }
+
+    private void FillRows()
+    {
+        var list = Mgr.CurMemoryRoadList;
+        int count = (list.Count + 1) / 2;
+        while (_stageList.Count < count) _stageList.Add(MemoryRoadStage.Create(_w.Content, "MemoryRoadStage" + _stageList.Count, new Vector2(0, FirstRowY - _stageList.Count * RowStep)));
+        for (int r = 0; r < _stageList.Count; r++)
+        {
+            var row = _stageList[r];
+            row.GameObject.SetActive(r < count);
+            if (r < count) row.Init(r, Entry(list, 2 * r + 1), Entry(list, 2 * r));
+        }
+    }
+
+    private static int Entry(IReadOnlyList<int> list, int i)
+    {
+        if (i < list.Count) return list[i];
+        if (Global.DEBUG) Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "invalid index :{0} for memoryroadList", i));
+        return 0;
+    }
+
+    private void CenterOnCurrent()
+    {
+        int cur = Mgr.CurMemoryRoadId;
+        int r = _stageList.FindIndex(s => s.GameObject.ActiveSelf && s.IsItemInMe(cur));
+        if (r < 0)
+        {
+            Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "Can't find MemoryRoadStage for id:{0}", cur));
+            return;
+        }
+        var t = _stageList[r].GetLevelTransform(cur)!;
+        float y = _stageList[r].Transform.LocalPosition.Y;
+        float target = Math.Clamp(y, CLIP_BOTTOM, CLIP_TOP);
+        _w.ScrollView.MoveRelative(new Vector2(0, _w.ClipPanel.ClipOffset.Y - target));
+        UITools.AttachChild(t, _w.Arrow);
+        _w.Arrow.Transform.LocalPosition = new Vector3(-MemoryRoadItemController.WIDTH / 2f - 18, 0, 0);
+    }
+
+    protected override void LateUpdate()
+    {
+        // The road never scrolls past its ends.
+        float off = _w.ClipPanel.ClipOffset.Y;
+        if (off > CLIP_TOP) _w.ScrollView.MoveRelative(new Vector2(0, off - CLIP_TOP));
+        else if (off < CLIP_BOTTOM) _w.ScrollView.MoveRelative(new Vector2(0, off - CLIP_BOTTOM));
+    }
+
+    private void UpdateTimes()
+    {
+        var m = Mgr;
+        _w.LabelLeftTimes.Text = Format(TEXT_TRIES, m.LeftMemoryRoadTimes);
+        _w.BtnAddTimes.IsEnabled = m.LeftMemoryRoadTimes == 0;
+        _w.LabelAddCost.Text = Format(TEXT_COST, m.AddTimesCost);
+    }
+
+    private void UpdateCounters()
+    {
+        var preview = MemoryRoadMgr.GetMemoryRoadSetting()?.CycleRewardPreview ?? [];
+        for (int i = 0; i < _w.ExtraRewardCountList.Count; i++)
+        {
+            var counter = _w.ExtraRewardCountList[i];
+            counter.GameObject.SetActive(i < preview.Count);
+            if (i < preview.Count) counter.UpdateItemInfo(preview[i]);
+        }
+        UpdateRewarBtn();
+    }
+
+    private void UpdateRewarBtn()
+    {
+        var m = Mgr;
+        _w.BtnGetReward.IsEnabled = m.CanGetAccumulatedReward;
+        _w.LabelRewarText.Text = m.CanGetAccumulatedReward || m.AccumulatedRewardDic.Count == 0
+            ? LanUtil.GetLanStr(TEXT_CLAIM)
+            : Format(TEXT_COOLING, StringBuilderExtension.TimeToString2(m.AccumulatedRewardCoolingTime));
+    }
+
+    private void OnExtraReward(List<ItemInfo> items) => UIManager.Instance.OpenPanel(PanelType.RewardPanel, false, items);
+
+    private void OnPrepared()
+    {
+        var ui = UIManager.Instance;
+        ui.ClosePanel(PanelType.MemoryRoadPanel);
+        ui.OpenPanel(PanelType.SingleBattlePanel, false, null, _w.View);
+    }
+
+    /// <summary>The try purchase: a tip when none is left (from the buy button, what a higher VIP level would give), else the price question.</summary>
+    public static void AddMemoryRoadTimes(bool showPromoteVip)
+    {
+        var m = Mgr;
+        if (m.LeftBuyTimes < 1)
+        {
+            int text = TEXT_NO_TIMES;
+            if (showPromoteVip)
+            {
+                var vip = GameManager.Instance.VipMgr;
+                bool atTop = vip.GetVipInfo(PrivilegeID.BuyMemoryRoadTimes).GetFunctionValue >= MaxPrivilegeValue(PrivilegeID.BuyMemoryRoadTimes);
+                text = atTop ? TEXT_VIP_MAX : TEXT_VIP_MORE;
+            }
+            AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(text));
+            return;
+        }
+        AlertMgr.Instance.OpenYesOrNoPanel(Format(TEXT_BUY_ASK, m.AddTimesCost, m.LeftBuyTimes), yes =>
+        {
+            if (yes && Mgr.AddMemoryRoadTimes() == BuyMemoryRoadTimesResult.NotEnoughSoul) AlertMgr.Instance.NoticeRechargeSoul();
+        });
+    }
+
+    private static int MaxPrivilegeValue(PrivilegeID id)
+    {
+        int max = 0;
+        foreach (var row in Core.Config.ConfigManager.RawInstance?.VipLevelConfig.ConfigList ?? [])
+            foreach (var p in row.Privileges)
+                if (p.id == (int)id) max = Math.Max(max, p.value);
+        return max;
+    }
+
+    internal static string Format(int text, params object[] args) => string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(text), args);
+
+    public static void Close()
+    {
+        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.MemoryRoadPanel);
+        else UIManager.Instance.ClosePanel(PanelType.MemoryRoadPanel);
+    }
+
+    public bool OnBackKey()
+    {
+        Close();
+        return true;
+    }
+}

@@ -1,0 +1,10 @@
+using Game.Net;
+
+namespace Game.Shops;
+
+/// <summary>Buys one purchase of a special-shop slot.</summary>
+[Message(225202)]
+public sealed partial class ReqBuySpecialShopItemMessage : Message
+{
+    private int _index;
+}

@@ -1,0 +1,11 @@
+using Game.Net;
+
+namespace Game.Shops;
+
+/// <summary>A draw: its type and whether a free draw is used.</summary>
+[Message(212101)]
+public sealed partial class ReqStartLotteryMessage : Message
+{
+    private int _type;
+    private int _isFree;
+}

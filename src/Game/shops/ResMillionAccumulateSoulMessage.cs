@@ -1,0 +1,10 @@
+using Game.Net;
+
+namespace Game.Shops;
+
+/// <summary>The pool amount.</summary>
+[Message(316105)]
+public sealed partial class ResMillionAccumulateSoulMessage : Message
+{
+    private long _soul;
+}

@@ -1,0 +1,223 @@
+using System.Diagnostics;
+using Game.Core.Config.Tables;
+using Game.Events.Camp;
+using Game.Player;
+using Game.Shops;
+using LocalServer.Login;
+using LocalServer.Player;
+
+namespace LocalServer.Shops;
+
+/// <summary>
+/// The local server's summon lottery: each player's free draws and cool-downs, the boxes' prices from its own
+/// settings row and the running discount, and draws rolled from its own pools of several rarities on a seeded
+/// stream. A character new to the player comes as the pieces of a whole character, one already owned (or drawn
+/// earlier in the same draw) as its duplicate's pieces.
+/// </summary>
+public sealed class LotteryService
+{
+    public const int KIND_ITEM = 0, KIND_PIECES = 1, KIND_CHARACTER = 2;
+
+    /// <summary>One player's lottery state; cool-downs as moments on the service's clock.</summary>
+    public sealed class PlayerLottery
+    {
+        public int GoldFreeLeft { get; set; }
+        public double GoldFreeAt { get; set; }
+        public int GoldDraws { get; set; }
+        public double SoulFreeAt { get; set; }
+        public bool SoulFirst { get; set; } = true;
+        public int SoulDraws { get; set; }
+        public bool SoulTenFirst { get; set; } = true;
+    }
+
+    /// <summary>One pool entry: what it gives (an item, soul pieces of a character, or a character) and its weight.</summary>
+    public sealed record Prize(int Kind, int Id, int Count, int Weight);
+
+    private readonly LoginService login;
+    private readonly PlayerService players;
+    private readonly Camp.CampaignService camps;
+    private readonly object gate = new();
+    private readonly Dictionary<long, PlayerLottery> states = [];
+    private readonly Random stream;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+
+    /// <summary>Test switch: characters the next draw slots yield, in order, before the pools are rolled again.</summary>
+    public Queue<int> ScriptedCharacters { get; } = new();
+
+    public Dictionary<int, List<Prize>> Pools { get; }
+
+    /// <summary>Whether a new player starts with the day's free draws and a free premium draw (operators may start without).</summary>
+    public bool FreeAtStart { get; set; } = true;
+
+    private static LotterySetting? Setting => PlayerService.SharedTables.lotterySettings?.FindConfigById(1);
+
+    public LotteryService(GameServer server, LoginService login, PlayerService players, Camp.CampaignService camps, int seed = 212)
+    {
+        this.login = login;
+        this.players = players;
+        this.camps = camps;
+        stream = new Random(seed);
+        Pools = DefaultPools();
+        login.GameEntering += (client, _, player) => client.Send(InfoOf(player));
+        server.Handle<ReqStartLotteryMessage>(OnStart);
+    }
+
+    /// <summary>The copper box (0) pays mostly in materials, the silver box (1) more often in characters, the gold box (2) in its featured ones.</summary>
+    private static Dictionary<int, List<Prize>> DefaultPools()
+    {
+        var s = Setting;
+        List<Prize> Characters(IReadOnlyList<int>? ids, int weight) => [.. (ids ?? []).Select(id => new Prize(KIND_CHARACTER, id, 0, weight))];
+        return new()
+        {
+            [0] = [new(KIND_ITEM, 20101, 3, 300), new(KIND_ITEM, 20201, 2, 250), new(KIND_ITEM, 20501, 2, 150),
+                new(KIND_PIECES, 1001, 5, 60), new(KIND_PIECES, 1002, 5, 60), new(KIND_PIECES, 1003, 5, 40), .. Characters(s?.CopperBoxCharacterList, 25)],
+            [1] = [new(KIND_ITEM, 20102, 2, 250), new(KIND_ITEM, 20201, 3, 200), new(KIND_PIECES, 1004, 10, 80), new(KIND_PIECES, 1005, 10, 60),
+                .. Characters(s?.SilverBoxCharacterList, 60)],
+            [2] = [new(KIND_PIECES, 1007, 15, 200), new(KIND_PIECES, 1008, 15, 150), .. Characters(s?.GoldBoxCharacterList, 80),
+                new(KIND_CHARACTER, s?.GoldBoxSpecialCharacter ?? 1007, 0, 120)],
+        };
+    }
+
+    private double Now => clock.Elapsed.TotalSeconds;
+
+    public PlayerLottery StateOf(LocalPlayer player)
+    {
+        lock (gate)
+        {
+            if (!states.TryGetValue(player.PlayerId, out var s))
+                states[player.PlayerId] = s = FreeAtStart ? new PlayerLottery { GoldFreeLeft = Setting?.CopperBoxFreeTimes ?? 0 }
+                    : new PlayerLottery { SoulFreeAt = Now + (Setting?.SilverBoxInterval ?? 0) };
+            return s;
+        }
+    }
+
+    /// <summary>Moves the player's cool-downs by that many seconds (tests: time passes).</summary>
+    public void SetCoolDowns(LocalPlayer player, double goldSeconds, double soulSeconds)
+    {
+        var s = StateOf(player);
+        lock (gate)
+        {
+            s.GoldFreeAt = Now + goldSeconds;
+            s.SoulFreeAt = Now + soulSeconds;
+        }
+    }
+
+    public void Push(LocalPlayer player)
+    {
+        foreach (var c in players.SessionsOf(player)) c.Send(InfoOf(player));
+    }
+
+    private ResLotteryInfoMessage InfoOf(LocalPlayer player)
+    {
+        var s = StateOf(player);
+        lock (gate)
+        {
+            double now = Now;
+            return new ResLotteryInfoMessage
+            {
+                LotteryInfo = new LotteryInfo
+                {
+                    ALeftCount = s.GoldFreeLeft, ACdTime = Seconds(s.GoldFreeAt - now), ALotteryCount = s.GoldDraws, BCdTime = Seconds(s.SoulFreeAt - now),
+                    BFirstTime = s.SoulFirst ? 1 : 0, BLotteryCount = s.SoulDraws, SilverTenFirst = s.SoulTenFirst ? 1 : 0,
+                },
+            };
+        }
+    }
+
+    private static int Seconds(double left) => left <= 0 ? 0 : (int)Math.Ceiling(left);
+
+    /// <summary>The price of a draw now: the settings row's, times the running discount, halves away from zero.</summary>
+    public int CostOf(LotteryType type)
+    {
+        var s = Setting;
+        int cost = type switch
+        {
+            LotteryType.Gold => s?.CopperBoxMoneyCost ?? 0,
+            LotteryType.TenGold => s?.CopperBoxTenTimesCost ?? 0,
+            LotteryType.Soul => s?.SilverBoxSoulCost ?? 0,
+            LotteryType.TenSoul => s?.SilverBoxTenTimesCost ?? 0,
+            _ => s?.GoldBoxSoulCost ?? 0,
+        };
+        int rate = camps.SystemValue(CampType.LotteryDiscount, (int)type) ?? LotteryMgr.BASE_DISOUNT;
+        return Game.Core.Util.MathUtil.RoundToInt((float)(cost * rate) * 0.0001f);
+    }
+
+    private void OnStart(ClientSession client, ReqStartLotteryMessage req)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        var type = (LotteryType)req.Type;
+        var s = StateOf(player);
+        bool free = req.IsFree == 1;
+        bool gold = type is LotteryType.Gold or LotteryType.TenGold;
+        bool ok = Enum.IsDefined(type);
+        lock (gate)
+        {
+            double now = Now;
+            if (ok && free)
+            {
+                if (type == LotteryType.Gold && s.GoldFreeLeft > 0 && now >= s.GoldFreeAt)
+                {
+                    s.GoldFreeLeft--;
+                    s.GoldFreeAt = now + (Setting?.CopperBoxInterval ?? 0);
+                }
+                else if (type == LotteryType.Soul && now >= s.SoulFreeAt) s.SoulFreeAt = now + (Setting?.SilverBoxInterval ?? 0);
+                else ok = false;
+            }
+        }
+        if (ok && !free)
+            ok = players.TrySpend(client, player, [((int)(gold ? PlayerAttributeType.Gold : PlayerAttributeType.Soul), CostOf(type))]);
+        var reward = new ResLotteryRewardMessage();
+        if (ok)
+        {
+            int box = gold ? 0 : type == LotteryType.Special ? 2 : 1;
+            int count = type is LotteryType.TenGold or LotteryType.TenSoul ? 10 : 1;
+            var owned = new HashSet<int>(players.StateOf(player).Characters.Keys);
+            var grants = new List<(int, int)>();
+            lock (gate)
+            {
+                for (int i = 0; i < count; i++)
+                {
+                    // A ten-fold draw's last slot is always a character.
+                    var prize = Draw(box, characterOnly: count == 10 && i == count - 1);
+                    var (item, n) = Grant(prize, owned);
+                    reward.RewardList.Add(new LotteryRewardItem { Type = (int)LotteryMgr.RewardType.Normal, ItemId = item, ItemCount = n });
+                    grants.Add((item, n));
+                }
+                if (gold) s.GoldDraws++;
+                else if (type != LotteryType.Special) s.SoulDraws++;
+                if (type == LotteryType.Soul) s.SoulFirst = false;
+                if (type == LotteryType.TenSoul) s.SoulTenFirst = false;
+            }
+            players.Grant(client, player, grants);
+        }
+        client.Send(reward);
+        client.Send(InfoOf(player));
+    }
+
+    private Prize Draw(int box, bool characterOnly)
+    {
+        if (ScriptedCharacters.Count > 0) return new Prize(KIND_CHARACTER, ScriptedCharacters.Dequeue(), 0, 1);
+        var pool = Pools[box].Where(p => !characterOnly || p.Kind == KIND_CHARACTER).ToList();
+        if (pool.Count == 0) pool = Pools[box];
+        int roll = stream.Next(pool.Sum(p => p.Weight));
+        foreach (var p in pool)
+        {
+            if (roll < p.Weight) return p;
+            roll -= p.Weight;
+        }
+        return pool[^1];
+    }
+
+    /// <summary>The soul-piece item and count a prize turns into; a character counts as owned once drawn.</summary>
+    private static (int Item, int Count) Grant(Prize prize, HashSet<int> owned)
+    {
+        if (prize.Kind == KIND_ITEM) return (prize.Id, prize.Count);
+        var tables = PlayerService.SharedTables;
+        int piece = tables.characterConfig?.FindConfigById(prize.Id)?.PiecesId ?? 0;
+        if (prize.Kind == KIND_PIECES) return (piece, prize.Count);
+        var row = tables.lotteryCharacterConfigs?.GetConfigBySoulPiece(piece);
+        int count = owned.Add(prize.Id) ? row?.Ordinary ?? 60 : row?.Discount ?? 30;
+        return (piece, count);
+    }
+}

@@ -1,0 +1,256 @@
+using System.Diagnostics;
+using Game.Player;
+using Game.Shops;
+using LocalServer.Login;
+using LocalServer.Player;
+using Kind = Game.Shops.MillionLuckMgr.RewardType;
+
+namespace LocalServer.Shops;
+
+/// <summary>
+/// The local server's fortune wheel: open for a while, a ring of slots over its own reward kinds, a shared pool
+/// of the premium currency that every paid draw feeds and pool prizes pay out of, the winners of every player,
+/// each player's own wins and wheel score, and a score store. Prizes are rolled on a seeded stream.
+/// </summary>
+public sealed class MillionService
+{
+    public const int SCORE_PER_DRAW = 10, SPECIAL_EXTRA = 2;
+    public const int REFUSED = 1, NOT_ENOUGH = 2;
+
+    /// <summary>One reward kind with its draw weight; a pool kind pays that share of the pool in 1/10000.</summary>
+    public sealed record Kindred(int MillionId, Kind Type, int Item, int Number, int Weight);
+
+    /// <summary>A pool win as the server remembers it: the moment on its clock.</summary>
+    public sealed record Win(string Server, string Player, int Item, int Amount, double At);
+
+    public sealed class PlayerWheel
+    {
+        public int Score { get; set; }
+        public long WonSoul { get; set; }
+        public List<Win> Wins { get; } = [];
+        public int Draws { get; set; }
+    }
+
+    private readonly LoginService login;
+    private readonly PlayerService players;
+    private readonly object gate = new();
+    private readonly Dictionary<long, PlayerWheel> states = [];
+    private readonly List<Win> winners = [];
+    private readonly Random stream;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+
+    public bool IsOpen { get; set; } = true;
+    public long CloseSeconds { get; set; } = 3 * 24 * 3600;
+    public long Pool { get; set; } = Setting?.InitialJackpot ?? 100_000;
+
+    private static Game.Core.Config.Tables.MillionsFortuneSetting? Setting => PlayerService.SharedTables.millionsFortuneSetting?.FindConfigById(1);
+    public string ServerName { get; set; } = "Local";
+    /// <summary>Test switch: reward kinds the next prizes hit, in order, before the stream is rolled again.</summary>
+    public Queue<int> ScriptedKinds { get; } = new();
+
+    public List<Kindred> Kinds { get; } =
+    [
+        new(1, Kind.SoulPool, SOUL, 100, 8), new(2, Kind.SoulPool, SOUL, 500, 1), new(3, Kind.Normal, 20101, 5, 20), new(4, Kind.Normal, 20102, 2, 12),
+        new(5, Kind.Normal, 20501, 3, 15), new(6, Kind.Normal, 2, 5000, 20), new(7, Kind.Normal, 20201, 3, 15), new(8, Kind.Special, 20601, 0, 3),
+    ];
+
+    /// <summary>The ring, in wheel order.</summary>
+    public List<int> Slots { get; } = [3, 1, 4, 6, 5, 8, 3, 7, 2, 6, 4, 1];
+
+    public List<ShopBaseInfo> Store { get; } =
+    [
+        ShopCatalog.Def(901, 20102, 2, (int)PlayerAttributeType.MillionScore, 100, 0),
+        ShopCatalog.Def(902, 30005, 5, (int)PlayerAttributeType.MillionScore, 300, 0),
+        ShopCatalog.Def(903, 20501, 5, (int)PlayerAttributeType.MillionScore, 80, 0),
+        ShopCatalog.Def(904, 20601, 1, (int)PlayerAttributeType.MillionScore, 500, 0),
+    ];
+
+    private const int SOUL = (int)PlayerAttributeType.Soul;
+
+    public MillionService(GameServer server, LoginService login, PlayerService players, int seed = 316)
+    {
+        this.login = login;
+        this.players = players;
+        stream = new Random(seed);
+        // Wins of the town's other players, so the ticker has news from the start.
+        winners.Add(new("Local", "Aldren", SOUL, 1200, -600));
+        winners.Add(new("East", "[ff0000]Mirel[-]", SOUL, 380, -3600));
+        winners.Add(new("Local", "Kestra", SOUL, 95, -7200));
+        login.GameEntering += (client, _, player) => SendAll(client, player);
+        server.Handle<ReqMillionLotteryMessage>(OnLottery);
+        server.Handle<ReqExchangeMillionItemMessage>(OnExchange);
+        server.Handle<ReqMillionPoolRewardInfoMessage>((c, _) => c.Send(Winners()));
+        server.Handle<ReqMillionAccumulateSoulMessage>((c, _) => { lock (gate) c.Send(new ResMillionAccumulateSoulMessage { Soul = Pool }); });
+    }
+
+    private double Now => clock.Elapsed.TotalSeconds;
+
+    public PlayerWheel StateOf(LocalPlayer player)
+    {
+        lock (gate)
+        {
+            if (!states.TryGetValue(player.PlayerId, out var s)) states[player.PlayerId] = s = new PlayerWheel();
+            return s;
+        }
+    }
+
+    private void SendAll(ClientSession client, LocalPlayer player)
+    {
+        var kinds = new ResMillionRewardBaseInfoMessage();
+        var list = new ResMillionListMessage();
+        var store = new ResMillionShopBaseInfoMessage();
+        lock (gate)
+        {
+            foreach (var k in Kinds) kinds.Infos.Add(new MillionBaseInfo { MillionId = k.MillionId, RewardType = (int)k.Type, RewardItem = k.Item, Number = k.Number });
+            list.IdList.AddRange(Slots);
+            store.Infos.AddRange(Store);
+        }
+        client.Send(kinds);
+        client.Send(store);
+        client.Send(list);
+        client.Send(Info());
+        client.Send(SelfInfos(player));
+        client.Send(new ResPlayerAttrChangeMessage { AttrbuteId = (int)PlayerAttributeType.MillionScore, AttrbuteValue = StateOf(player).Score });
+    }
+
+    /// <summary>Sends the open state again to the player's clients (after a test opened or closed the wheel).</summary>
+    public void Push(LocalPlayer player)
+    {
+        foreach (var c in players.SessionsOf(player)) c.Send(Info());
+    }
+
+    private ResMillionInfoMessage Info()
+    {
+        lock (gate)
+        {
+            var m = new ResMillionInfoMessage { Open = IsOpen ? 1 : 0, CloseSeconds = CloseSeconds, Soul = Pool };
+            m.SellingList.AddRange(Store.Select(s => s.CommodityID));
+            return m;
+        }
+    }
+
+    private MillionPoolRewardInfo Line(Win w) =>
+        new() { ServerName = w.Server, PlayerName = w.Player, ItemId = w.Item, ItemNum = w.Amount, Seconds = (int)Math.Max(0, Now - w.At) };
+
+    private ResMillionPoolRewardInfoMessage Winners()
+    {
+        var m = new ResMillionPoolRewardInfoMessage();
+        lock (gate) m.MillionPoolRewardInfo.AddRange(winners.OrderByDescending(w => w.At).Take(20).Select(Line));
+        return m;
+    }
+
+    private ResMillionPoolRewardSelfInfosMessage SelfInfos(LocalPlayer player)
+    {
+        var s = StateOf(player);
+        var m = new ResMillionPoolRewardSelfInfosMessage();
+        lock (gate)
+        {
+            m.Soul = s.WonSoul;
+            m.MillionPoolRewardInfos.AddRange(s.Wins.OrderByDescending(w => w.At).Select(Line));
+        }
+        return m;
+    }
+
+    private Kindred Roll(bool noSpecial)
+    {
+        if (ScriptedKinds.Count > 0 && Kinds.FirstOrDefault(k => k.MillionId == ScriptedKinds.Peek()) is { } scripted && !(noSpecial && scripted.Type == Kind.Special))
+        {
+            ScriptedKinds.Dequeue();
+            return scripted;
+        }
+        var pool = Kinds.Where(k => !noSpecial || k.Type != Kind.Special).ToList();
+        int roll = stream.Next(pool.Sum(k => k.Weight));
+        foreach (var k in pool)
+        {
+            if (roll < k.Weight) return k;
+            roll -= k.Weight;
+        }
+        return pool[^1];
+    }
+
+    private void OnLottery(ClientSession client, ReqMillionLotteryMessage req)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        int draws = req.Type == 0 ? 1 : MillionLuckMgr.TEN;
+        int cost = (Setting?.Money.count ?? 50) * draws;
+        bool open;
+        lock (gate) open = IsOpen;
+        if (!open || req.Type is not (0 or 1))
+        {
+            client.Send(new ResMillionLotteryMessage { Result = REFUSED, Type = req.Type });
+            return;
+        }
+        if (!players.TrySpend(client, player, [(SOUL, cost)]))
+        {
+            client.Send(new ResMillionLotteryMessage { Result = NOT_ENOUGH, Type = req.Type });
+            return;
+        }
+        var s = StateOf(player);
+        var result = new ResMillionLotteryMessage { Result = 0, Type = req.Type };
+        var grants = new List<(int, int)>();
+        var wins = new List<Win>();
+        lock (gate)
+        {
+            Pool += (Setting?.IntoJackpotMoney ?? 20) * draws;
+            int extra = 0;
+            for (int i = 0; i < draws + extra; i++)
+            {
+                var k = Roll(noSpecial: i >= draws);
+                if (k.Type == Kind.Special)
+                {
+                    // The special slot pays in more prizes, never as one of its own.
+                    result.SpecialPos = Slots.IndexOf(k.MillionId) + 1;
+                    extra += SPECIAL_EXTRA;
+                    continue;
+                }
+                var prize = new MillionReward { MillionId = k.MillionId };
+                int amount = k.Type == Kind.SoulPool ? (int)Math.Max(1, Pool * k.Number / 10000) : k.Number;
+                if (k.Type == Kind.SoulPool)
+                {
+                    Pool -= amount;
+                    var win = new Win(ServerName, player.Name, SOUL, amount, Now);
+                    winners.Add(win);
+                    s.Wins.Add(win);
+                    s.WonSoul += amount;
+                    wins.Add(win);
+                }
+                prize.LotteryReward.Add(new ItemInfo { ItemId = k.Item, ItemCount = amount });
+                grants.Add((k.Item, amount));
+                result.MillionReward.Add(prize);
+            }
+            s.Score += SCORE_PER_DRAW * draws;
+            s.Draws += draws;
+        }
+        players.Grant(client, player, grants);
+        client.Send(new ResPlayerAttrChangeMessage { AttrbuteId = (int)PlayerAttributeType.MillionScore, AttrbuteValue = s.Score });
+        client.Send(result);
+        foreach (var w in wins) client.Send(new ResMillionPoolRewardSelfInfoMessage { MillionPoolRewardInfo = Line(w) });
+        lock (gate) client.Send(new ResMillionAccumulateSoulMessage { Soul = Pool });
+    }
+
+    private void OnExchange(ClientSession client, ReqExchangeMillionItemMessage req)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        var s = StateOf(player);
+        ShopBaseInfo? goods;
+        lock (gate) goods = Store.FirstOrDefault(g => g.CommodityID == req.Index);
+        var grant = goods?.ShopItemDetail;
+        int max = grant == null ? 0 : PlayerService.SharedTables.itemConfig?.FindConfigById(grant.ItemId)?.Maxcount ?? int.MaxValue;
+        bool ok;
+        lock (gate)
+        {
+            ok = goods != null && grant != null && s.Score >= goods.Price && (long)players.HeldOf(player, grant.ItemId) + grant.ItemCount <= max;
+            if (ok) s.Score -= goods!.Price;
+        }
+        if (!ok)
+        {
+            client.Send(new ResExchangeMillionItemMessage { Result = REFUSED, Index = req.Index });
+            return;
+        }
+        players.Grant(client, player, [(grant!.ItemId, grant.ItemCount)]);
+        client.Send(new ResPlayerAttrChangeMessage { AttrbuteId = (int)PlayerAttributeType.MillionScore, AttrbuteValue = s.Score });
+        client.Send(new ResExchangeMillionItemMessage { Result = 0, Index = req.Index });
+    }
+}

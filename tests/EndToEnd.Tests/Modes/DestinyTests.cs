@@ -1,0 +1,136 @@
+using System.Globalization;
+using EndToEnd.Tests.Battle;
+using EndToEnd.Tests.Player;
+using EndToEnd.Tests.Town;
+using Engine.Scene;
+using Engine.UI;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Core.Lang;
+using Game.Modes.Destiny;
+using Game.Player;
+using Game.Town;
+using Game.UI;
+using LocalServer.Login;
+
+namespace EndToEnd.Tests.Modes;
+
+/// <summary>
+/// The destiny fights against the local server, reached from the town's NPC: a fight won that waits for its
+/// reward, one fight per cycle, the sweep privilege asked first, and a refresh bought at its price.
+/// </summary>
+public class DestinyTests
+{
+    private const int Level = 14;
+
+    private static DestinyMgr Mgr => GameManager.Instance.DestinyMgr;
+    private static string Alert => AlertMgr.RawInstance?.AlertTips ?? "";
+    private static string Text(int id, params object[] args) => string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(id), args);
+    private static LocalPlayer Me(TownRig rig) => rig.Login.Service.FindAccount("alice")!.Players[1];
+
+    private static DestinyPanel OpenPanel(TownRig rig)
+    {
+        rig.StepUntil(() => EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true } && Mgr.IsDestinyOpen, 200, "destiny open");
+        if (rig.UI.FindPanel(PanelType.DestinyPanel) is not { IsOpened: true })
+        {
+            rig.Settle();
+            var npc = rig.Find<NpcBinder>(n => n.systemType == SystemType.Destiny);
+            npc.Tittle!.GetComponent<NpcHeadPanel>()!.OnNpcClicked();
+        }
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.DestinyPanel) is { IsOpened: true, IsOpenFinished: true } && Mgr.DestinyInfos.Count > 0 && Mgr.UsedRefreshTimes >= 0, 120, "destiny panel open");
+        rig.Settle();
+        return rig.UI.FindPanel(PanelType.DestinyPanel)!.GetComponent<DestinyPanel>()!;
+    }
+
+    private static void Yes(TownRig rig) =>
+        PlayerTown.Click(rig, EngineObject.FindObjectsOfType<UIButton>().First(b => b.GameObject.Name == "BtnYes" && b.GameObject.ActiveInHierarchy));
+
+    [Fact]
+    public void A_won_fight_waits_for_its_reward_and_each_character_fights_once_a_cycle_until_a_refresh()
+    {
+        using var rig = new BattleRig(playerLevel: Level);
+        var town = rig.Town;
+        var panel = OpenPanel(town);
+        // Owned characters first, by id; the first one chosen at the highest difficulty it may take.
+        Assert.Equal([1001, 1002, 1003, 1004], Mgr.DestinyInfos.Select(i => i.Character));
+        Assert.Equal((1001, 1), (Mgr.CharacterId, Mgr.FightDifficult));
+        Assert.Equal(Text(DestinyPanel.TEXT_LEFT, 1, 1), panel.W.LabelRefreshLeftTimes.Text);
+        Assert.Equal(Text(DestinyPanel.TEXT_COST, 20), panel.W.LabSoulCost.Text);
+        // The preview carries the running campaign's multiplier.
+        int n = Mgr.RewardMulitply;
+        Assert.Equal([(2, 800 * n), (30005, n)], panel.ShownRewards.Select(i => (i.ItemId, i.ItemCount)));
+        Assert.False(panel.W.BtnMop.GameObject.ActiveSelf);
+
+        var finished = new List<bool>();
+        bool rewardFirst = false;
+        var subs = new Subscriptions();
+        subs.On(Mgr.DestinyFinishedEvent, won => { finished.Add(won); rewardFirst = Mgr.RewardItems.Count > 0; });
+        PlayerTown.Click(town, panel.W.BtnGotoFight);
+        town.StepFrames(3);
+        if (town.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true } && Alert == LanUtil.GetLanStr(DestinyPanel.TEXT_POWER_GAP)) Yes(town);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 400, "destiny level running");
+        Assert.Equal((BattleSystemType.Destiny, 101), (rig.Battle.CurBattleSystemType, rig.Battle.CurrentLevelId));
+        rig.FightUntilFinishing();
+        rig.StepUntil(() => DestinyWinController.Current is { IsWin: true } r && r.Win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 400, "win shown");
+        rig.StepFrames(20);
+        Assert.Equal([true], finished);
+        Assert.True(rewardFirst);
+        Assert.Equal([(2, 800), (30005, 1)], Mgr.RewardItems.Select(i => (i.ItemId, i.ItemCount)));
+        var result = DestinyWinController.Current!;
+        PlayerTown.Click(town, result.Win.W.CloseTrigger);
+        rig.StepUntil(() => result.Reward.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "reward");
+        result.Reward.W.CloseTrigger.Click();
+        rig.StepUntil(() => result.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "buttons");
+        PlayerTown.Click(town, result.Buttons.okBtn);
+        rig.StepUntil(() => rig.Level.IsMainLevel && rig.Level.IsStart && !rig.Battle.IsInBattle, 400, "back in town");
+        Assert.Equal((1, 1), (Mgr.FindDestinyInfo(1001)!.Difficult, Mgr.FindDestinyInfo(1001)!.LastDifficulty));
+
+        // Once a cycle: the same character is refused; the sweep asks for its privilege before anything else.
+        panel = OpenPanel(town);
+        Assert.Equal(StartDestinyResult.IsFinished, Mgr.CanStartDestiny());
+        Assert.Equal(StartDestinyResult.VipNotEnough, Mgr.CanMopDestiny());
+        int sent = town.Login.Server.CountReceived(107202);
+        PlayerTown.Click(town, panel.W.BtnGotoFight);
+        town.StepUntil(() => town.UI.IsPanelOpend(PanelType.AlertMessage), 30, "fought tip");
+        Assert.Equal(LanUtil.GetLanStr(DestinyPanel.TEXT_FINISHED), Alert);
+        Assert.Equal(sent, town.Login.Server.CountReceived(107202));
+        PlayerTown.DismissAlert(town);
+
+        // A refresh at its price starts a new cycle; the next one costs more, and none is left at this VIP level.
+        int soul = town.Game.MainPlayer.PlayerInfo.Soul;
+        PlayerTown.Click(town, panel.W.BtnRefresh);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true }, 60, "refresh question");
+        Assert.Equal(Text(DestinyPanel.TEXT_REFRESH_ASK, 20), Alert);
+        Yes(town);
+        town.StepUntil(() => Mgr.UsedRefreshTimes == 1 && Mgr.FindDestinyInfo(1001)!.LastDifficulty == 0, 60, "refreshed");
+        Assert.Equal(soul - 20, town.Login.Site.Players.StateOf(Me(town)).Soul);
+        Assert.Equal((50, 0), (Mgr.CurRefreshCost, Mgr.RefreshTimesLeft));
+        Assert.Equal(StartDestinyResult.Success, Mgr.CanStartDestiny());
+        Assert.Equal(RefreshDestinyResult.NotEnoughTimesRefresh, Mgr.ReqDestinyRefresh());
+    }
+
+    [Fact]
+    public void The_sweep_takes_only_a_passed_difficulty_with_the_privilege_and_uses_the_cycles_fight()
+    {
+        var (rig, players, me) = PlayerTown.Enter();
+        using var _r = rig;
+        // Seeded before the mode opens and the client asks for it.
+        rig.Login.World.Destiny.Seed(me.PlayerId, 1001, 1, 0);
+        PlayerTown.RaiseLevel(rig, players, me, Level);
+        players.SetProfileValue(me, PlayerAttributeType.VipLevel, 3);
+        rig.StepUntil(() => GameManager.Instance.VipMgr.CurVipLv == 3 && Mgr.IsMopEnabled, 60, "sweep privilege");
+        var panel = OpenPanel(rig);
+        Assert.True(panel.W.BtnMop.GameObject.ActiveSelf);
+        // Character 1002 never won its first difficulty.
+        Mgr.CharacterId = 1002;
+        Assert.Equal(StartDestinyResult.DifficultyNotPassed, Mgr.MopDestiny());
+        Mgr.CharacterId = 1001;
+        Mgr.FightDifficult = 1;
+        int gold = rig.Game.MainPlayer.PlayerInfo.Gold;
+        PlayerTown.Click(rig, panel.W.BtnMop);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.RewardPanel) is { IsOpened: true }, 120, "sweep rewards");
+        Assert.Equal(gold + 800, rig.Game.MainPlayer.PlayerInfo.Gold);
+        rig.StepUntil(() => Mgr.FindDestinyInfo(1001)!.LastDifficulty == 1, 60, "cycle's fight used");
+        Assert.Equal(StartDestinyResult.IsFinished, Mgr.CanMopDestiny());
+    }
+}

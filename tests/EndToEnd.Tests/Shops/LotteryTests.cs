@@ -1,0 +1,128 @@
+using EndToEnd.Tests.Player;
+using EndToEnd.Tests.Town;
+using Game.Core;
+using Game.Core.Lang;
+using Game.Player;
+using Game.Shops;
+using Game.Town;
+using Game.UI;
+using LocalServer.Login;
+using LocalServer.Shops;
+
+namespace EndToEnd.Tests.Shops;
+
+/// <summary>The summon lottery from the town's summoner against the local server: free draws and cool-downs, the confirmation, and the staged reveal.</summary>
+public class LotteryTests
+{
+    private static LotteryMgr Mgr => GameManager.Instance.Lottery;
+
+    private static (TownRig Rig, LocalPlayer Me, LotteryService Server, LotteryPanel Panel) Open()
+    {
+        var (rig, players, me) = PlayerTown.Enter();
+        rig.StepUntil(() => Mgr.LotteryInfo.ALeftCount == 5, 60, "lottery state at game start");
+        Assert.False(Mgr.IsLotteryOpen);
+        Assert.Equal(StartLotteryResult.NotOpen, Mgr.CanStartLottery(LotteryType.Gold));
+        // The first campaign level cleared opens the summoner.
+        rig.Login.World.Mission.SetStars(me.PlayerId, 1011, 1);
+        rig.Login.World.Mission.SendRecords(me);
+        rig.StepUntil(() => Mgr.IsLotteryOpen, 60, "lottery unlocked by the campaign");
+        // The summoner serves players from level 4.
+        PlayerTown.RaiseLevel(rig, players, me, 4);
+        rig.Find<NpcHeadPanel>(n => n.SystemInfo.systemType == SystemType.Lottery).OnNpcClicked();
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.LotteryPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "lottery open");
+        return (rig, me, rig.Login.World.Lottery, rig.UI.GetPanel(PanelType.LotteryPanel)!.GetComponent<LotteryPanel>()!);
+    }
+
+    private static void CloseReveal(TownRig rig)
+    {
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.LotteryRewardPanel) is { IsOpened: true }, 60, "reveal open");
+        var reward = rig.Find<LotteryRewardPanel>(_ => true);
+        rig.StepUntil(() => !reward.IsRevealing && reward.backBtn!.IsEnabled, 200, "reveal done");
+        PlayerTown.Click(rig, reward.backBtn!);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.LotteryRewardPanel), 60, "reveal closed");
+    }
+
+    [Fact]
+    public void Free_draws_go_without_asking_and_the_servers_cool_downs_end_the_free_notice()
+    {
+        var (rig, me, server, panel) = Open();
+        using var _ = rig;
+        int notices = 0;
+        var watch = new Subscriptions();
+        watch.On(Mgr.OnCanFreeLotteryEvent, () => notices++);
+        Assert.True(Mgr.IsCanFreeLottery);
+        Assert.Equal(LanUtil.GetLanStr(LotteryPanel.TEXT_FREE), panel.labSoulCost!.Text);
+        int soul = rig.Login.Site.Players.HeldOf(me, 4), gold = rig.Login.Site.Players.HeldOf(me, 2);
+
+        // The free premium draw: no question, sent as free.
+        PlayerTown.Click(rig, panel.btnSoul!);
+        Assert.False(rig.UI.IsPanelOpend(PanelType.AlertMessage));
+        rig.StepUntil(() => Mgr.NextSoulCD > 0, 60, "premium cool-down from the server");
+        CloseReveal(rig);
+        Assert.Equal(soul, rig.Login.Site.Players.HeldOf(me, 4));
+        Assert.True(panel.labSoulFreeTime!.GameObject.ActiveSelf);
+        Assert.True(Mgr.IsCanFreeLottery);
+
+        // The free gold draw: the next state re-arms the gold cool-down and no free draw is left now.
+        PlayerTown.Click(rig, panel.btnGold!);
+        rig.StepUntil(() => Mgr.NextGoldCD > 0, 60, "gold cool-down from the server");
+        Assert.Equal(4, Mgr.FreeCount);
+        Assert.Equal(4, server.StateOf(me).GoldFreeLeft);
+        Assert.Equal(gold, rig.Login.Site.Players.HeldOf(me, 2));
+        Assert.False(Mgr.IsCanFreeLottery);
+        Assert.Equal(1, notices);
+        Assert.StartsWith(LanUtil.GetLanStr(LotteryPanel.TEXT_COUNTDOWN)[..4], panel.labGoldFreeCount!.Text);
+        CloseReveal(rig);
+
+        // A paid premium draw asks first, with its price.
+        PlayerTown.Click(rig, panel.btnSoul!);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true }, 60, "question");
+        Assert.Equal(LanUtil.GetLanStr(LotteryPanel.TEXT_CONFIRM).Replace("{0}", Mgr.SoulCost.ToString()), AlertMgr.Instance.AlertTips);
+        Assert.Equal(2, rig.Login.World.Server.CountReceived(212101));
+        watch.Clear();
+    }
+
+    [Fact]
+    public void A_ten_fold_draw_stops_on_a_new_hero_then_on_its_duplicate_and_frees_the_buttons_after_the_last()
+    {
+        var (rig, me, server, panel) = Open();
+        using var _ = rig;
+        rig.Login.Site.Players.SetProfileValue(me, PlayerAttributeType.Soul, 5000);
+        rig.StepUntil(() => GameManager.Instance.MainPlayer.PlayerInfo.Soul == 5000, 60, "crystals");
+        // Materials besides the scripted hero, drawn twice: new, then its duplicate.
+        server.Pools[1] = [new(LotteryService.KIND_ITEM, 20102, 2, 1), new(LotteryService.KIND_ITEM, 20201, 3, 1)];
+        server.ScriptedCharacters.Enqueue(1004);
+        server.ScriptedCharacters.Enqueue(1004);
+        PlayerTown.Click(rig, panel.btnSoulTen!);
+        PlayerTown.Click(rig, rig.Find<AlertMessage>(_ => true).btnYesChoice!);
+        // The summoning effect plays behind the input mask first.
+        rig.StepUntil(() => panel.IsEffectPlaying, 60, "summoning effect");
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.InputMaskPanel), 3, "input mask over the effect");
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.LotteryRewardPanel), 60, "reveal");
+        var reward = rig.Find<LotteryRewardPanel>(_ => true);
+        Assert.Equal(10, Mgr.RewardItems.Count);
+        var pieces = Mgr.RewardItems.Where(r => r.ItemId == 30004).Select(r => r.ItemCount).ToList();
+        Assert.Equal([60, 30], pieces);
+
+        var notices = new List<string>();
+        LotteryCharacter? shown = null;
+        for (int frame = 0; frame < 300 && (reward.IsRevealing || reward.IsPaused); frame++)
+        {
+            Assert.False(reward.againBtn!.IsEnabled);
+            Assert.False(reward.backBtn!.IsEnabled);
+            if (rig.UI.FindPanel(PanelType.CharacterShowingPanel) is { IsOpened: true } view)
+            {
+                shown ??= view.GetComponent<LotteryCharacter>();
+                if (notices.Count == 0 || notices[^1] != shown!.Notice) notices.Add(shown!.Notice);
+                Assert.True(reward.IsPaused);
+            }
+            rig.StepFrames(1);
+        }
+        string name = LanUtil.GetLanStr(10004);
+        Assert.Equal([LanUtil.GetLanStr(LotteryCharacter.TEXT_JOINED).Replace("{0}", name),
+            LanUtil.GetLanStr(LotteryCharacter.TEXT_PIECES).Replace("{0}", "30").Replace("{1}", name)], notices);
+        rig.StepUntil(() => reward.againBtn!.IsEnabled, 20, "buttons after the last entry");
+        Assert.Equal(10, reward.ShownCount);
+        Assert.Equal(5000 - Mgr.SoulTenCost, rig.Login.Site.Players.HeldOf(me, 4));
+    }
+}
