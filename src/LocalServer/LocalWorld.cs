@@ -53,6 +53,7 @@ public sealed class LocalWorld : IDisposable
     public Daily.DailyService Daily { get; private init; } = null!;
     public Arena.ArenaService Arena { get; private init; } = null!;
     public Arena.TopArenaService TopArena { get; private init; } = null!;
+    public Arena.LimitArenaService LimitArena { get; private init; } = null!;
     public Daily.WelfareService Welfare { get; private init; } = null!;
     public Daily.ExchangeService Exchange { get; private init; } = null!;
     public Daily.OnlineService Online { get; private init; } = null!;
@@ -130,6 +131,7 @@ public sealed class LocalWorld : IDisposable
             Equip = new EquipService(server, site.Service, site.Players) { PrivilegeCardHeld = store.HoldsPrivilegeCard },
             StaticBlood = new StaticBloodService(server, site.Service, site.Players),
             TopArena = new Arena.TopArenaService(server, site.Service, site.Players, battle),
+            LimitArena = new Arena.LimitArenaService(server, site.Service, site.Players, battle),
         };
         world.Equip.EquipmentChanged = world.SoulAbilities.ActivateReached;
         world.DeathPower.PrivilegeCardHeld = store.HoldsPrivilegeCard;

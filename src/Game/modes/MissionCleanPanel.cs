@@ -100,6 +100,7 @@ public sealed class MissionCleanPanel : Component, IBackKeyHandler
     {
         SystemType.Levels => Mission?.LevelCleanedReward.Count ?? 0,
         SystemType.Soultrial => GameManager.RawInstance?.SoulTrialMgr.MopRewardList.Count ?? 0,
+        SystemType.LimitArena => GameManager.RawInstance?.LimitArenaMgr.MopRewardList.Count ?? 0,
         _ => 0,
     };
 
@@ -113,6 +114,9 @@ public sealed class MissionCleanPanel : Component, IBackKeyHandler
                 break;
             case SystemType.Soultrial when GameManager.RawInstance?.SoulTrialMgr is { } st && index < st.MopRewardList.Count:
                 row.SetRewardInfo(st.MopRewardList[index], Format(TEXT_ROUND, st.MaxMopLevel + index - st.MopRewardList.Count + 1));
+                break;
+            case SystemType.LimitArena when GameManager.RawInstance?.LimitArenaMgr is { } la && index < la.MopRewardList.Count:
+                row.SetRewardInfo(la.MopRewardList[index], Format(TEXT_ROUND, la.CurMaxWinTimes - la.MopRewardList.Count + 1 + index));
                 break;
         }
     }

@@ -30,5 +30,7 @@ public static class ModePanels
         t.Register(nameof(PanelType.ArenaRecordPanel), ArenaRecordPanel.Build);
         t.Register(nameof(PanelType.ArenaRankingPanel), ArenaRankingPanel.Build);
         t.Register(nameof(PanelType.TopArenaPanel), TopArenaPanel.Build);
+        t.Register(nameof(PanelType.LimitArenaPanel), LimitArenaPanel.Build);
+        t.Register(nameof(PanelType.LimitArenaRewardPreviewPanel), LimitArenaRewardPreviewPanel.Build);
     }
 }

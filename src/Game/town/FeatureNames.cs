@@ -6,7 +6,7 @@ public static class FeatureNames
     private static readonly Dictionary<SystemType, string> Names = new()
     {
         [SystemType.Levels] = "Campaign", [SystemType.Arena] = "Arena", [SystemType.Butterfly] = "Butterfly Field",
-        [SystemType.MemoryRoad] = "Memory Road", [SystemType.GangBattle] = "Guild Battle", [SystemType.TopArena] = "Top Arena",
+        [SystemType.MemoryRoad] = "Memory Road", [SystemType.GangBattle] = "Guild Battle", [SystemType.TopArena] = "Top Arena", [SystemType.LimitArena] = "Limit Arena",
         [SystemType.Escort] = "Escort", [SystemType.Warriors] = "Warriors Hall", [SystemType.Character] = "Heroes",
         [SystemType.Bag] = "Bag", [SystemType.Equip] = "Equipment", [SystemType.Mail] = "Mail", [SystemType.Sign] = "Daily Sign-in",
         [SystemType.DailyTask] = "Daily Tasks", [SystemType.Achievement] = "Achievements", [SystemType.LoginReward] = "Seven-Day Login", [SystemType.Challenge] = "Challenges", [SystemType.OnLineActivity] = "Gifts", [SystemType.Lottery] = "Summon", [SystemType.Shop] = "Shop", [SystemType.Gang] = "Guild",

@@ -11,6 +11,7 @@ public static class TownPanels
         new(SystemType.Levels, [SceneType.BattleScene], PanelType.LevelPanel, false),
         new(SystemType.Arena, [SceneType.Arena], PanelType.ArenaPanel, false),
         new(SystemType.Butterfly, [SceneType.Butterfly], PanelType.ButterflyPanel, false),
+        new(SystemType.LimitArena, [SceneType.Arena], PanelType.LimitArenaPanel, false),
         new(SystemType.MemoryRoad, [SceneType.MemoryRoad], PanelType.MemoryRoadPanel, true),
         new(SystemType.GangBattle, [SceneType.GangBattle], PanelType.GangBattleInfoPanel, true),
         new(SystemType.TopArena, [SceneType.TopArena], PanelType.TopArenaPanel, true),

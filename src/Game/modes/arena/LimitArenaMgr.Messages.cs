@@ -1,0 +1,266 @@
+using System.Globalization;
+using System.Text.Json;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Core.Config;
+using Game.Core.Config.Tables;
+using Game.Economy;
+using Game.Net;
+using Game.Player;
+using Game.Town;
+
+namespace Game.Modes.Arena;
+
+public sealed partial class LimitArenaMgr
+{
+    // ---- lifecycle
+
+    public override void Init()
+    {
+        _limitArenaInfoDict = ParseCache(CacheFiles.Load(Global.LIMIT_ARENA_CACHE, Global.TEXT_SUFFIX));
+        if (_subscribed) return;
+        _subscribed = true;
+        var net = VantorNetWork.Instance;
+        var p = net.Protocol;
+        p.OnResPlayerLimitArenaInfoMessage.Add(ResInfo);
+        p.OnResLimitArenaRuleMessage.Add(ResRule);
+        p.OnResLimitArenaWaitSecondsMessage.Add(ResWait);
+        p.OnResStartLimitArenaBattleMessage.Add(ResStart);
+        p.OnResEndLimitArenaBattleMessage.Add(ResEnd);
+        p.OnResLimitArenaOpponentMessage.Add(ResOpponent);
+        p.OnResMopLimitArenaMessage.Add(ResMop);
+        var gm = GameManager.Instance;
+        _subs.On(net.OnLockMsgTimeOutEvent, info => { if (info.MsgType == typeof(ReqStartLimitArenaBattleMessage)) SetInBattle(false); });
+        _subs.On(gm.Battle.OnBattleStartEvent, ok => { if (_isInBattle) SetInBattle(ok); });
+        _subs.On(gm.Battle.OnBattleFinishedEvent, _ => { if (!_isInBattle) return; _isBattleFinish = true; FinishCheck(); });
+        _subs.On(gm.Battle.OnBattleEndEvent, () => { if (_isInBattle) SetInBattle(false); });
+        _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, (type, _) => { if (type == PlayerAttributeType.Level) CheckUnlock(); });
+        _subs.On(gm.MainPlayer.OnCharacterInfoChangedEvent, (c, type) =>
+        {
+            if (type == CharacterChangedType.Unlock && _isOpened && !IsMeetFightingRule(c.CharId))
+                _selectCharacerExtraList.Add(new CharacterExtra(c.CharId, true, 0f, CharacterExtraState.None));
+        });
+        _subs.On(gm.VipMgr.OnVipPrivilegeChangeEvent, OnPrivilegeChanged);
+        _subs.On(OnLimitArenaFinishedEvent, LimitArenaWinController.Show);
+        SystemNotices.LimitArenaMgr.HasWinTimesReward.Publish(() => HasWinTimesReward);
+        _subs.On(OnCanGetLimitArenaRewardEvent, () => SystemNotices.LimitArenaMgr.OnCanGetLimitArenaRewardEvent.Raise());
+        _mode = MultipleBattlePanel.RegisterMode(new LimitArenaBattleMode(this));
+    }
+
+    public override void Destroy()
+    {
+        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
+        {
+            var p = net.Protocol;
+            p.OnResPlayerLimitArenaInfoMessage.Remove(ResInfo);
+            p.OnResLimitArenaRuleMessage.Remove(ResRule);
+            p.OnResLimitArenaWaitSecondsMessage.Remove(ResWait);
+            p.OnResStartLimitArenaBattleMessage.Remove(ResStart);
+            p.OnResEndLimitArenaBattleMessage.Remove(ResEnd);
+            p.OnResLimitArenaOpponentMessage.Remove(ResOpponent);
+            p.OnResMopLimitArenaMessage.Remove(ResMop);
+        }
+        _subscribed = false;
+        _subs.Clear();
+        _mode?.Dispose();
+        _mode = null;
+        TimerEventMgr.RawInstance?.Cancel(_timerEvent);
+        _timerEvent = null;
+    }
+
+    public override void OnLogin(bool isInit)
+    {
+        if (!isInit) return;
+        _selfCharacterList.Clear();
+        _limitArenaRuleId = 0;
+        _battleRewards.Clear();
+        _winTimesRewards.Clear();
+        _mopRewardList.Clear();
+        _isCanMop = false;
+        _limitArenaCacheInfo = null;
+        _isOpened = false;
+    }
+
+    public override void OnStart(bool isInit)
+    {
+        if (!isInit) return;
+        SetInBattle(false);
+        CheckUnlock();
+        OnPrivilegeChanged();
+    }
+
+    public override void Save()
+    {
+        if (_isOpened) CacheFiles.Save(Global.LIMIT_ARENA_CACHE, WriteCache(_limitArenaInfoDict), Global.TEXT_SUFFIX);
+    }
+
+    private void CheckUnlock()
+    {
+        if (_isOpened || GameManager.RawInstance is not { IsDestroyed: false } gm || GetLimitArenaSetting() is not { } s) return;
+        if (gm.MainPlayer.PlayerInfo.PlayerLevel < s.ActiveLevel) return;
+        _isOpened = true;
+        gm.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.LimitArena, true, 0);
+        InitFightingCharacterList();
+    }
+
+    private void OnPrivilegeChanged()
+    {
+        var vip = GameManager.Instance.VipMgr;
+        MaxResetTimes = vip.GetVipInfo(PrivilegeID.LimitArenaResetTimes).GetFunctionValue;
+        IsMopEnabled = vip.IsPrivilegeOpen(PrivilegeID.MopLimitArena);
+    }
+
+    // ---- the cache file
+
+    /// <summary>The cache file's line-ups by player; a missing, empty or unreadable file gives none (and says so when unreadable).</summary>
+    public static Dictionary<long, LimitArenaCacheInfo> ParseCache(string text)
+    {
+        var dict = new Dictionary<long, LimitArenaCacheInfo>();
+        if (string.IsNullOrWhiteSpace(text)) return dict;
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (!long.TryParse(p.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out long id) || p.Value.ValueKind != JsonValueKind.Object) continue;
+                var info = new LimitArenaCacheInfo();
+                if (p.Value.TryGetProperty("limitArenaRuleId", out var r) && r.TryGetInt32(out int rule)) info.limitArenaRuleId = rule;
+                if (p.Value.TryGetProperty("fightCharacter", out var f) && f.ValueKind == JsonValueKind.Array)
+                    foreach (var v in f.EnumerateArray()) if (v.TryGetInt32(out int x)) info.fightCharacter.Add(x);
+                dict[id] = info;
+            }
+        }
+        catch (JsonException e)
+        {
+            Debugger.LogWarning(Global.LIMIT_ARENA_CACHE + " is not readable, starting empty: " + e.Message);
+            dict.Clear();
+        }
+        return dict;
+    }
+
+    public static string WriteCache(Dictionary<long, LimitArenaCacheInfo> dict) =>
+        "{" + string.Join(",", dict.Select(kv => "\"" + kv.Key.ToString(CultureInfo.InvariantCulture) + "\":{\"limitArenaRuleId\":"
+            + kv.Value.limitArenaRuleId.ToString(CultureInfo.InvariantCulture) + ",\"fightCharacter\":["
+            + string.Join(",", kv.Value.fightCharacter.Select(v => v.ToString(CultureInfo.InvariantCulture))) + "]}")) + "}";
+
+    // ---- messages
+
+    private void ResInfo(Message m)
+    {
+        if (m is not ResPlayerLimitArenaInfoMessage msg) return;
+        var i = msg.LimitArenaInfo;
+        CurMaxWinTimes = i.MaxWinTimesToday;
+        CurWinTimes = i.WinTimes;
+        CurLoseTimes = i.LostTimes;
+        UsedResetTimes = i.RefreshTimes;
+        GotWinTimesReward = i.WinRewardedPos;
+        if (i.ClearOpponent == 1 && _hasOpponent) HasOpponent = false;
+        UpdateBattleRewards();
+        UpdateWinTimesRewards();
+        long id = GameManager.Instance.MainPlayer.PlayerInfo.PlayerId;
+        if (!_limitArenaInfoDict.TryGetValue(id, out var entry)) _limitArenaInfoDict[id] = entry = new LimitArenaCacheInfo();
+        _limitArenaCacheInfo = entry;
+    }
+
+    private void UpdateBattleRewards()
+    {
+        if (_curWinTimes == 0) return;
+        var row = ConfigManager.RawInstance?.LimitArenaRewardSetting.FindConfigById(_curWinTimes);
+        _battleRewards.Clear();
+        foreach (var r in row?.BattleReward ?? []) _battleRewards.Add(new ItemInfo { ItemId = r.id, ItemCount = r.num });
+    }
+
+    /// <summary>The claimable milestones merged by item (counts summed), sorted by item id.</summary>
+    private void UpdateWinTimesRewards()
+    {
+        HasWinTimesReward = _gotWinTimesReward < _curMaxWinTimes;
+        _winTimesRewards.Clear();
+        if (!_hasWinTimesReward) return;
+        _winRewardsDic.Clear();
+        var table = ConfigManager.RawInstance?.LimitArenaRewardSetting;
+        for (int n = _gotWinTimesReward + 1; n <= _curMaxWinTimes; n++)
+            foreach (var r in table?.FindConfigById(n)?.WinsReward ?? [])
+                _winRewardsDic[r.id] = _winRewardsDic.TryGetValue(r.id, out var had) ? new LimitArenaReward { type = had.type, id = r.id, num = had.num + r.num } : r;
+        foreach (var r in _winRewardsDic.Values.OrderBy(r => r.id)) _winTimesRewards.Add(new ItemInfo { ItemId = r.id, ItemCount = r.num });
+    }
+
+    private void ResRule(Message m)
+    {
+        if (m is ResLimitArenaRuleMessage msg) LimitArenaRuleId = msg.Type;
+    }
+
+    private void ResWait(Message m)
+    {
+        if (m is not ResLimitArenaWaitSecondsMessage msg) return;
+        OpenLeftTime = msg.Seconds;
+        _nextOpenTime = Math.Max(0, msg.Seconds) + TimeManager.Instance.SystemTime;
+        TimerEventMgr.Instance.Cancel(_timerEvent);
+        _timerEvent = TimerEventMgr.Instance.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+    }
+
+    private void Tick()
+    {
+        OpenLeftTime = _nextOpenTime - TimeManager.Instance.SystemTime;
+        if (_openLeftTime > 0f) return;
+        TimerEventMgr.Instance.Cancel(_timerEvent);
+        _timerEvent = null;
+    }
+
+    private void ResOpponent(Message m)
+    {
+        if (m is not ResLimitArenaOpponentMessage msg) return;
+        _opponetInfo = msg.OppoInfo;
+        ArenaMgr.UpdateFighterGroup(_opponetFightGroup, _opponetInfo.GetFightCharacters(), _opponetInfo.PlayerLevel, _opponetInfo.PlayerName, _opponetInfo.SkeletonStage, null);
+        HasOpponent = true;
+    }
+
+    private void ResStart(Message m)
+    {
+        if (m is not ResStartLimitArenaBattleMessage msg) return;
+        // A rule the tables do not know fights on the default level with the level's own time.
+        var rule = ConfigManager.RawInstance?.LimitArenaConfig.FindConfigById(_limitArenaRuleId);
+        if (msg.Result != 0)
+        {
+            SetInBattle(false);
+            return;
+        }
+        SetInBattle(GameManager.Instance.Battle.StartBattle(BattleSystemType.LimitArena, rule?.Scene ?? DEFAULT_SCENE, _selfCharacterList, rule?.TimeLimit ?? 0, null, int.MaxValue));
+    }
+
+    public const int DEFAULT_SCENE = 301;
+
+    private void ResEnd(Message m)
+    {
+        if (m is not ResEndLimitArenaBattleMessage msg) return;
+        if (!_isInBattle)
+        {
+            Debugger.LogWarning("LimitArena not in Battle!");
+            return;
+        }
+        _isBattleSuccess = msg.Result == 0;
+        _isResultConfirmed = true;
+        FinishCheck();
+    }
+
+    // Raised once, by whichever of the verdict and the battle's finish comes second.
+    private void FinishCheck()
+    {
+        if (!_isResultConfirmed || !_isBattleFinish) return;
+        _isResultConfirmed = _isBattleFinish = false;
+        OnLimitArenaFinishedEvent.Raise(_isBattleSuccess);
+    }
+
+    private void ResMop(Message m)
+    {
+        if (m is not ResMopLimitArenaMessage msg) return;
+        if (msg.Result != 0)
+        {
+            Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "mopLimitArena failed:{0}", msg.Result));
+            return;
+        }
+        _mopRewardList.Clear();
+        _mopRewardList.AddRange(msg.GetLimitArenaMopReward());
+        MopFinishedEvent.Raise();
+    }
+}

@@ -1,0 +1,10 @@
+using Game.Net;
+
+namespace Game.Modes.Arena;
+
+/// <summary>Draws an opponent.</summary>
+[Message(502201)]
+public sealed partial class ReqLimitArenaOpponentMessage : Message
+{
+
+}

@@ -1,0 +1,10 @@
+using Game.Net;
+
+namespace Game.Modes.Arena;
+
+/// <summary>Sweeps the run up to today's best.</summary>
+[Message(502205)]
+public sealed partial class ReqMopLimitArenaMessage : Message
+{
+
+}

@@ -1,0 +1,105 @@
+using EndToEnd.Tests.Battle;
+using EndToEnd.Tests.Player;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Modes.Arena;
+using Game.Town;
+using Game.UI;
+
+namespace EndToEnd.Tests.Arena;
+
+/// <summary>
+/// The win-streak arena against the local server, from the town's arena area: the rule of the day, a drawn
+/// opponent, a fight won from the team screen, the result chain back to town, then the milestone claimed.
+/// </summary>
+public class LimitArenaTests
+{
+    private static LimitArenaMgr Mgr => GameManager.Instance.LimitArenaMgr;
+
+    private static readonly int[] Roster = [1001, 1002, 1003, 1004, 1005, 1006, 1007, 1008];
+
+    [Fact]
+    public void A_drawn_opponent_is_fought_and_won_and_the_milestone_claimed()
+    {
+        using var rig = new BattleRig(playerLevel: 30, accounts: r =>
+        {
+            r.Site.Players.StarterCharacters = Roster;
+            r.World.LimitArena.RuleOverride = 1;
+        });
+        var town = rig.Town;
+        var world = town.Login.World;
+        town.StepUntil(() => Mgr.IsOpened && Mgr.LimitArenaRuleId == 1 && Mgr.UsedResetTimes == 0, 120, "limit arena open");
+        var me = town.Login.Service.FindAccount("alice")!.Players[1];
+        town.StepUntil(() => Mgr.HasEnoughFightingCharacter, 120, "line-up");
+        // Rule 1 admits Strength characters and women: 1002, 1004 and 1008 are neither.
+        Assert.DoesNotContain(1002, Mgr.ValidCharacterList);
+        Assert.Contains(1006, Mgr.ValidCharacterList);
+        Assert.Contains(1003, Mgr.ValidCharacterList);
+        Assert.All(Mgr.SelfCharacterList, id => Assert.Contains(id, Mgr.ValidCharacterList));
+        Mgr.FightingCharacterList = [1001, 1002, 1003];
+        Assert.DoesNotContain(1002, Mgr.SelfCharacterList);
+
+        Assert.True(town.TownUI.OpenTargetSystem(new TargetSystem(SystemType.LimitArena)));
+        town.Settle();
+        town.StepUntil(() => town.UI.FindPanel(PanelType.LimitArenaPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "limit arena screen");
+        var panel = town.Find<LimitArenaPanel>(_ => true);
+        Assert.True(panel.W.SerchOpponent.GameObject.ActiveSelf);
+        Assert.False(panel.W.BtnFight.IsEnabled);
+        Assert.True(panel.W.CharacterTypeList[0].Color == UIStyle.Accent && panel.W.CharacterTypeList[4].Color == UIStyle.Accent);
+        Assert.Equal(UIStyle.DisabledFill, panel.W.CharacterTypeList[1].Color);
+        PlayerTown.Click(town, panel.W.SerchOpponent);
+        town.StepUntil(() => Mgr.HasOpponent && !panel.IsRevealing && panel.W.OpponentInfo.ActiveSelf, 300, "opponent drawn");
+        Assert.True(world.LimitArena.RunStateOf(me.PlayerId).HasOpponent);
+        Assert.Equal(LimitArenaMgr.GetFightAbility(Mgr.OpponetInfo), Mgr.OpponetInfo.GetFightCharacters().Sum(f => f.Fighting));
+        Assert.Contains(Mgr.OpponetInfo.PlayerName, panel.W.LabelOpponentName.Text);
+        Assert.Equal(LimitArenaMgr.RequestOpponentResult.AlreadyHasValidOpponent, Mgr.GetLimitArenaOpponent());
+
+        PlayerTown.Click(town, panel.W.BtnFight);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "team screen");
+        var team = town.Find<MultipleBattlePanel>(_ => true);
+        Assert.IsType<LimitArenaBattleMode>(team.Mode);
+        Assert.Equal(Mgr.OpponetInfo.GetFightCharacters().Select(c => c.CharacterId), town.Game.BattlePrepareMgr.EnemyGroup.FighterList.Select(f => f.Id));
+        PlayerTown.Click(town, team.W.FightBtn);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Battle.IsInBattle && rig.Level.EnemyList.Count == 3, 600, "limit arena battle");
+        Assert.Equal(BattleSystemType.LimitArena, rig.Battle.CurBattleSystemType);
+        Assert.True(Mgr.IsInBattle);
+        rig.FightUntilFinishing();
+        // The first win of the day is a new best: win, best popup (closed by a tap), this win's reward, buttons.
+        rig.StepUntil(() => LimitArenaWinController.Current is { IsWin: true } c && c.MaxWinTimesHistory.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 600, "new best shown");
+        var r = LimitArenaWinController.Current!;
+        Assert.True(r.IsMaxWinTimesChanged);
+        Assert.Equal((1, 0, 1), (Mgr.CurWinTimes, Mgr.CurLoseTimes, Mgr.CurMaxWinTimes));
+        Assert.False(Mgr.HasOpponent);
+        Assert.False(r.Buttons.OpenClosePanel.IsOpened);
+        PlayerTown.Click(town, r.MaxWinTimesHistory.W.CloseTrigger);
+        rig.StepUntil(() => r.Reward.OpenClosePanel.IsOpened && r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "reward and buttons");
+        Assert.Equal(Mgr.BattleRewards.Select(i => (i.ItemId, i.ItemCount)).OrderBy(x => x), r.Reward.ShownIcons.Select(i => (i.ItemId, i.ItemCount)).OrderBy(x => x));
+        PlayerTown.Click(town, r.Buttons.okBtn);
+        rig.StepUntil(() => rig.Level.IsMainLevel && rig.Level.IsStart && !rig.Battle.IsInBattle, 600, "back in town");
+        Assert.False(rig.Battle.IsBattleLocked);
+        Assert.False(Mgr.IsInBattle);
+
+        // The milestone of one win is claimable from the reward box, and claimed once.
+        Assert.True(Mgr.HasWinTimesReward);
+        var box = LimitArenaMgr.GetLimitArenaRewardSetting(1)!.WinsReward;
+        Assert.Equal(box.OrderBy(x => x.id).Select(x => (x.id, x.num)), Mgr.WinTimesRewards.Select(i => (i.ItemId, i.ItemCount)));
+        // The result's button leads back to the limit arena's screen.
+        town.StepUntil(() => town.UI.FindPanel(PanelType.LimitArenaPanel) is { IsOpened: true, IsOpenFinished: true }, 300, "limit arena screen again");
+        panel = town.UI.FindPanel(PanelType.LimitArenaPanel)!.GetComponent<LimitArenaPanel>()!;
+        Assert.Equal(LanUtilText(6702, 1), panel.W.LabelCurWinTimes.Text);
+        town.StepUntil(() => Engine.Scene.EngineObject.FindObjectOfType<Game.UI.LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 120, "loading cover lifted");
+        PlayerTown.Click(town, panel.W.BtnBox);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.LimitArenaRewardPreviewPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "reward box");
+        var preview = town.Find<LimitArenaRewardPreviewPanel>(_ => true);
+        Assert.True(preview.Rows[0].CanGet);
+        Assert.False(preview.Rows[1].CanGet);
+        PlayerTown.Click(town, preview.W.BtnGetAllReward);
+        town.StepUntil(() => !Mgr.HasWinTimesReward && Mgr.GotWinTimesReward == 1, 120, "claimed");
+        town.StepUntil(() => town.UI.FindPanel(PanelType.RewardPanel) is { IsOpened: true }, 120, "claimed rewards shown");
+        Assert.True(preview.Rows[0].Got);
+        Assert.Equal(1, world.LimitArena.RunStateOf(me.PlayerId).Claimed);
+        Assert.Empty(Mgr.WinTimesRewards);
+    }
+
+    private static string LanUtilText(int id, int arg) => string.Format(System.Globalization.CultureInfo.InvariantCulture, Game.Core.Lang.LanUtil.GetLanStr(id), arg);
+}
