@@ -68,7 +68,14 @@ public class WorldBossEntryTests
     [Fact]
     public void Join_leads_through_the_team_panel_into_the_boss_battle_and_the_server_ends_it()
     {
-        using var rig = new BattleRig(accounts: r => r.World.WorldBoss.Running());
+        using var rig = new BattleRig(accounts: r =>
+        {
+            // A short fight, so the boss map's clock runs out within the test.
+            r.World.WorldBoss.FightSeconds = 20;
+            r.World.WorldBoss.CannotEnterBeforeEnd = 5;
+            r.World.WorldBoss.Running();
+        });
+        var server = rig.Town.Login.World.WorldBoss;
         var town = rig.Town;
         var panel = OpenPanel(town);
         Assert.True(Mgr.IsFightStart);
@@ -95,7 +102,23 @@ public class WorldBossEntryTests
         Assert.Equal(fighter, enter.CharId);
         Assert.True(Mgr.IsInBattle);
 
-        rig.FightUntilFinishing();
+        // The boss's hit points are the server's: hits are summed into one report, the answer sets them.
+        var sync = WorldBossSyncManager.Instance!;
+        rig.StepUntil(() => sync.Boss != null && sync.Fighter != null, 200, "boss and fighter bound");
+        var boss = sync.Boss!;
+        float before = boss.Health;
+        int reports = town.Login.Server.CountReceived(807119);
+        boss.OnDOT(rig.Level.MainPlayer!.AttackState, 40.2f, false, Game.Battle.Actors.HpChangeMiscType.Default);
+        boss.OnDOT(rig.Level.MainPlayer!.AttackState, 59.3f, false, Game.Battle.Actors.HpChangeMiscType.Default);
+        Assert.Equal(before, boss.Health);
+        rig.StepUntil(() => town.Login.Server.Received.Any(q => q.Message is ReqCharatorDamageMessage { BossHurt: > 0 }), 200, "hits reported");
+        var hit = town.Login.Server.Received.Where(q => q.Message is ReqCharatorDamageMessage { BossHurt: > 0 }).Select(q => (ReqCharatorDamageMessage)q.Message!).ToList();
+        Assert.Equal(100, hit.Single().BossHurt);
+        Assert.Equal(fighter, hit.Single().CharatorId);
+        rig.StepUntil(() => boss.Health == server.BossHp, 100, "boss health from the server");
+        Assert.True(server.BossHp < server.MaxHp);
+
+        rig.StepUntil(() => rig.Battle.IsBattleFinishing || rig.Level.IsFinished || Mgr.IsBattleConfirmed, 2000, "fight time over");
         rig.StepUntil(() => Mgr.IsBattleConfirmed, 600, "server's end");
         // The local finish came first: one finished event, then the server's end sets the confirmation.
         Assert.Single(finished);

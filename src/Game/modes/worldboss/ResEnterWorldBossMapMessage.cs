@@ -3,7 +3,7 @@ using Game.Net;
 namespace Game.Modes.WorldBoss;
 
 /// <summary>Answer to an entry: 0 accepted.</summary>
-[Message(807105)]
+[Message(807105, EventName = "OnResEnterMapMessage")]
 public sealed partial class ResEnterWorldBossMapMessage : Message
 {
     private int _result;

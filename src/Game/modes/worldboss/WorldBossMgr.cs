@@ -497,7 +497,7 @@ public partial class WorldBossMgr : GameSystem
         var p = VantorNetWork.Instance.Protocol;
         p.OnResWorldBossInfoMessage.Add(ResWorldBossInfo);
         p.OnResWorldBossBuyBuffMessage.Add(ResWorldBossBuyBuff);
-        p.OnResEnterWorldBossMapMessage.Add(ResEnterMap);
+        p.OnResEnterMapMessage.Add(ResEnterMap);
         p.OnResWorldBossPlayerSyncMessage.Add(ResWorldBossPlayerSync);
         p.OnResUpdateWorldBossHpMessage.Add(ResUpdateWorldBossHp);
         p.OnResEndWorldBossMessage.Add(ResEndWorldBoss);
@@ -549,7 +549,7 @@ public partial class WorldBossMgr : GameSystem
             var p = net.Protocol;
             p.OnResWorldBossInfoMessage.Remove(ResWorldBossInfo);
             p.OnResWorldBossBuyBuffMessage.Remove(ResWorldBossBuyBuff);
-            p.OnResEnterWorldBossMapMessage.Remove(ResEnterMap);
+            p.OnResEnterMapMessage.Remove(ResEnterMap);
             p.OnResWorldBossPlayerSyncMessage.Remove(ResWorldBossPlayerSync);
             p.OnResUpdateWorldBossHpMessage.Remove(ResUpdateWorldBossHp);
             p.OnResEndWorldBossMessage.Remove(ResEndWorldBoss);
