@@ -171,7 +171,7 @@ public class TownPlacesTests
                     PanelType.DailyTaskPanel, PanelType.AchievementPanel, PanelType.LoginRewardPanel, PanelType.EventMenuPanel, PanelType.SignPanel,
                     PanelType.ExchangePanel, PanelType.ArenaPanel, PanelType.TopArenaPanel, PanelType.SoulTrialPanel, PanelType.MemoryRoadPanel, PanelType.DestinyPanel,
                     PanelType.GangPanel, PanelType.DeathPowerPanel, PanelType.LotteryPanel, PanelType.MillionPanel,
-                    PanelType.OnlineActivityPanel]);
+                    PanelType.OnlineActivityPanel, PanelType.SpecialShopPanel]);
                 continue;
             }
             Assert.Equal(FeatureNames.Of(row.systemType), panel.title!.Text);
