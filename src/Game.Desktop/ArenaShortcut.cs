@@ -12,7 +12,7 @@ namespace Game.Desktop;
 /// GAME_ARENA_SCREEN shows one ranked-arena screen for its picture, once the town is up: panel (the arena over the
 /// town's arena with the opponents' figures), team (the team screen against the first opponent), records (the
 /// defence log), ranking, battle (the fight against the saved team), or win:N / lose (the result chain after N
-/// popups were tapped away; lose lets the opponents win).
+/// popups were tapped away; lose lets the opponents win), top (the top arena's search view) or topselect (its selection view).
 /// </summary>
 public sealed class ArenaShortcut : Component
 {
@@ -30,7 +30,9 @@ public sealed class ArenaShortcut : Component
         if (screen.Length == 0) return;
         if (world != null)
         {
-            world.Town.StartLevel = Math.Max(world.Town.StartLevel, 12);
+            world.Town.StartLevel = Math.Max(world.Town.StartLevel, screen.StartsWith("top", StringComparison.Ordinal) ? 30 : 12);
+            // The top arena asks for nine heroes.
+            if (screen.StartsWith("top", StringComparison.Ordinal)) world.Players.StarterCharacters = [1001, 1002, 1003, 1004, 1005, 1006, 1007, 1008, 1009];
             if (screen == "records")
                 foreach (var (name, held, from, to) in new[] { ("Corvin", false, 18, 19), ("Ysolde", true, 19, 19), ("[ff0000]Mallory[-]", false, 17, 18) })
                     world.Arena.SeedDefence(FIRST_PLAYER_ID, name, held, from, to);
@@ -56,6 +58,21 @@ public sealed class ArenaShortcut : Component
         if (_screen.Length == 0 || GameManager.RawInstance is not { IsDestroyed: false } gm) return;
         var ui = UIManager.Instance;
         var arena = gm.ArenaMgr;
+        if (_screen is "top" or "topselect")
+        {
+            if (MainSceneUIManager.Instance is not { } t || !gm.TopArenaMgr.IsSystemUnlock || !ui.IsPanelOpend(PanelType.MainPanel) && _stage == 0 || Wait(SETTLE)) return;
+            if (_stage == 0)
+            {
+                t.OpenTargetSystem(new TargetSystem(SystemType.TopArena));
+                _stage = 1;
+            }
+            else
+            {
+                if (_screen == "topselect") gm.TopArenaMgr.RequestOpponent();
+                _screen = "";
+            }
+            return;
+        }
         switch (_stage)
         {
             case 0:

@@ -43,8 +43,14 @@ public sealed class TownShortcut : Component
         string panel = (Environment.GetEnvironmentVariable("GAME_TOWN_PANEL") ?? "").Trim();
         if (panel.Length == 0) return;
         if (panel.StartsWith("heroes:", StringComparison.Ordinal) && world != null) world.Town.StartLevel = 10;
-        // The soul-ability tab opens after the first campaign level.
-        if (panel == "heroes:2" && world != null) world.Login.GameStarting += (_, _, p) => world.Mission.SetStars(p.PlayerId, 1011, 0, 1, 2);
+        // The equipment and soul-ability tabs open after the first campaign level.
+        if (panel is "heroes:1" or "heroes:2" && world != null) world.Login.GameStarting += (_, _, p) => world.Mission.SetStars(p.PlayerId, 1011, 0, 1, 2);
+        // The static blood tab opens at level 12; a few crystals make the next step affordable.
+        if (panel == "heroes:5" && world != null)
+        {
+            world.Town.StartLevel = 12;
+            world.Login.GameStarting += (_, _, p) => world.Players.GiveItem(p, 20901, 5);
+        }
         // The chapter map with a few levels cleared; the sweep result list of ten raids of the first level.
         // A player high enough that ten raids of experience bring no level-up pop-up over the list.
         if (panel == "sweep" && world != null) world.Town.StartLevel = 20;
@@ -60,7 +66,7 @@ public sealed class TownShortcut : Component
                 else world.Players.GiveItem(p, world.Players.Tables.levelSetting?.FindConfigById(1)?.SweepNeedItem ?? 0, 10);
             };
         // The resonance screens show a player who has raised a few skills and chosen two.
-        if (panel is "resonance" or "compare" && world != null)
+        if (panel is "resonance" or "compare" or "resonances" or "resonanceselect" or "resonancelevel" && world != null)
         {
             world.Town.StartLevel = 10;
             world.Login.GameStarting += (_, _, p) =>
@@ -83,7 +89,7 @@ public sealed class TownShortcut : Component
             };
         }
         if (panel == "training" && world != null) world.Town.StartLevel = 10;
-        if (panel is "soultrial" or "memoryroad" or "destiny" && world != null) world.Town.StartLevel = 25;
+        if (panel is "soultrial" or "soultrialopponent" or "memoryroad" or "destiny" && world != null) world.Town.StartLevel = 25;
         // One-key and ten-times training: a fresh board and the privilege card, then the shortcut played on it.
         if (panel is "trainingonekey" or "trainingten" or "trainingtenask" && world != null)
         {
@@ -130,8 +136,22 @@ public sealed class TownShortcut : Component
                         SoulAbilityInfo = new SoulAbilityInfo { Id = 3022, SoulAbilityLevel = 3 },
                     });
                     world.Guild.Enrol(g, p, captain: panel != "guildmember");
+                    if (panel != "guildapply") return;
+                    // Two players of other accounts wait for the captain's answer.
+                    g.ApplyFlag = 1;
+                    foreach (var (account, name) in new[] { ("bob", "Bob"), ("cleo", "Cleo") })
+                        world.Guild.ApplyFor(world.Login.AddPlayer(world.Login.FindAccount(account) ?? world.Login.AddAccount(account, "pw-" + account), p.ServerId, name, 22), g);
                 };
         }
+        // Death power with twelve campaign stars (the elite level that opens it among them); "deathpowerfly" and
+        // "deathpowerresult" take a step at once, for the star flight and the result.
+        if (panel.StartsWith("deathpower", StringComparison.Ordinal) && world != null)
+            world.Login.GameStarting += (_, _, p) =>
+            {
+                foreach (int level in new[] { 1011, 1012, 1021, 1031 }) world.Mission.SetStars(p.PlayerId, level, 0, 1, 2);
+                // The flight is pictured on a three-star step.
+                if (panel == "deathpowerfly") world.DeathPower.SetStep(p, 10);
+            };
         var go = new GameObject(nameof(TownShortcut));
         DontDestroyOnLoad(go);
         go.AddComponent<TownShortcut>()._panel = panel;
@@ -302,6 +322,11 @@ public sealed class TownShortcut : Component
             case "soultrial":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.Soultrial));
                 break;
+            case "soultrialopponent":
+                // The ladder, then the first opponent fetched: its entrance and card.
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Soultrial));
+                GameManager.Instance.SoulTrialMgr.ReqGetSoulTrialOppenent();
+                break;
             case "memoryroad":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.MemoryRoad));
                 break;
@@ -340,6 +365,31 @@ public sealed class TownShortcut : Component
                 break;
             case "collaterals":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.ShuLuoLing));
+                break;
+            case "deathpower" or "deathpowerfly" or "deathpowerresult":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.DeathPower));
+                if (_panel != "deathpower" && UIManager.Instance.GetPanel(PanelType.DeathPowerPanel)?.GetComponent<Game.Upgrades.DeathPower.DeathPowerPanel>() is { } deathPower)
+                {
+                    // Slowed down so that a picture catches the stars in the air.
+                    if (_panel == "deathpowerfly") deathPower.starAddTime = deathPower.upgradingDelayTime = 1.5f;
+                    deathPower.Upgrade(Game.Upgrades.DeathPower.DeathPowerPanel.UpgradeMode.Normal);
+                }
+                break;
+            case "resonances" or "resonanceselect" or "resonancelevel":
+                UIManager.Instance.OpenPanel(PanelType.SoulResonancePanel);
+                if (_panel == "resonanceselect") Game.Upgrades.SoulResonanceSelectUtility.Select();
+                if (_panel == "resonancelevel")
+                {
+                    // The skill's panel opens inside the overview once that is up.
+                    _panel = "resonancelevel: open";
+                    return;
+                }
+                break;
+            case "resonancelevel: open":
+                if (UIManager.Instance.FindPanel(PanelType.SoulResonancePanel) is not { IsOpenFinished: true }) return;
+                if (UIManager.Instance.GetPanel(PanelType.SoulResonancePanel)?.GetComponent<Game.Upgrades.Resonance.SoulResonancePanel>() is { } resonances
+                    && gm.SoulResonanceMgr.GetSoulResonance(1) is { } skill)
+                    resonances.W.UpInfo.W.View.Open(false, skill);
                 break;
             case "search":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.ShuLuoLing));

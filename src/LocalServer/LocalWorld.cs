@@ -33,6 +33,9 @@ public sealed class LocalWorld : IDisposable
     public SoulAbilityService SoulAbilities { get; private init; } = null!;
     public AssistService Assists { get; private init; } = null!;
     public SoulResonanceService Resonance { get; private init; } = null!;
+    public EquipService Equip { get; private init; } = null!;
+    public StaticBloodService StaticBlood { get; private init; } = null!;
+    public DeathPowerService DeathPower { get; }
     public global::LocalServer.Buffs.BuffService Buffs { get; private init; } = null!;
     public Trial.TrialService Trial { get; private init; } = null!;
     public Store.StoreService Store { get; private init; } = null!;
@@ -49,6 +52,7 @@ public sealed class LocalWorld : IDisposable
     public Daily.ServerDay Day { get; private init; } = null!;
     public Daily.DailyService Daily { get; private init; } = null!;
     public Arena.ArenaService Arena { get; private init; } = null!;
+    public Arena.TopArenaService TopArena { get; private init; } = null!;
     public Daily.WelfareService Welfare { get; private init; } = null!;
     public Daily.ExchangeService Exchange { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
@@ -64,6 +68,7 @@ public sealed class LocalWorld : IDisposable
         Town = town;
         Battle = battle;
         Mission = new Mission.MissionService(server, site.Service, site.Players, battle, camps);
+        DeathPower = new DeathPowerService(server, site.Service, site.Players, Mission);
         Reactor = new Player.ReactorService(server, site.Service, site.Players);
         Unlimit = new Modes.UnlimitService(server, site.Service, site.Players, battle);
         AdvanceTrial = new Modes.AdvanceTrialService(server, site.Service, site.Players, battle);
@@ -97,7 +102,7 @@ public sealed class LocalWorld : IDisposable
         var shops = new Shops.ShopService(server, site.Service, site.Players, camps);
         var day = new Daily.ServerDay();
         battle.Assists = assists;
-        return new LocalWorld(server, site, platform, town, update, battle, camps)
+        var world = new LocalWorld(server, site, platform, town, update, battle, camps)
         {
             Buffs = new global::LocalServer.Buffs.BuffService(server, site.Service), Upgrades = upgrades,
             SoulAbilities = new SoulAbilityService(server, site.Service, site.Players) { PrivilegeCardHeld = store.HoldsPrivilegeCard },
@@ -120,7 +125,13 @@ public sealed class LocalWorld : IDisposable
             Exchange = new Daily.ExchangeService(server, site.Service, site.Players, day),
             Daily = new Daily.DailyService(server, site.Service, site.Players, battle, day) { HoldsCard = (p, t) => store.HoldsCard(p, global::LocalServer.Daily.DailyService.CommodityOf(t)) },
             Arena = new Arena.ArenaService(server, site.Service, site.Players, battle),
+            Equip = new EquipService(server, site.Service, site.Players) { PrivilegeCardHeld = store.HoldsPrivilegeCard },
+            StaticBlood = new StaticBloodService(server, site.Service, site.Players),
+            TopArena = new Arena.TopArenaService(server, site.Service, site.Players, battle),
         };
+        world.Equip.EquipmentChanged = world.SoulAbilities.ActivateReached;
+        world.DeathPower.PrivilegeCardHeld = store.HoldsPrivilegeCard;
+        return world;
     }
 
     /// <summary>Hands this run's store and payment keys to the client in this process (see <see cref="PlatformServices.ShareKeysWithClient"/>).</summary>

@@ -420,7 +420,7 @@ public partial class GangManager : GameSystem
         try
         {
             using var doc = JsonDocument.Parse(res);
-            return doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("gangId", out var id) && id.TryGetInt64(out long v) ? v : 0;
+            return doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("gangId", out var id) && id.ValueKind == JsonValueKind.Number && id.TryGetInt64(out long v) ? v : 0;
         }
         catch (JsonException)
         {

@@ -29,5 +29,6 @@ public static class ModePanels
         t.Register(nameof(PanelType.ArenaPanel), ArenaPanel.Build);
         t.Register(nameof(PanelType.ArenaRecordPanel), ArenaRecordPanel.Build);
         t.Register(nameof(PanelType.ArenaRankingPanel), ArenaRankingPanel.Build);
+        t.Register(nameof(PanelType.TopArenaPanel), TopArenaPanel.Build);
     }
 }

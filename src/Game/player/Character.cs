@@ -26,6 +26,10 @@ public sealed partial class Character
     private Game.Upgrades.KnifeMgr? _knife;
     private Game.Upgrades.SoulPressMgr? _soulPress;
     private Game.Upgrades.ShuluolingMgr? _dornVel;
+    private readonly List<global::Game.Upgrades.Equip.Equipment> _equipmentList = [];
+    private global::Game.Upgrades.Equip.EquipMgr? _equip;
+    private global::Game.Upgrades.StaticBlood.StaticBloodMgr? _staticBlood;
+    private float _staticFightAbility;
     private readonly CharacterAttributes _totalAttributes = new();
     private readonly CharacterAttributes _finalAttributes = new();
     private readonly CharacterAttributesExtras _finalAttributesExtras = new();
@@ -48,6 +52,7 @@ public sealed partial class Character
     public Character(CharacterInfos info, bool isUnlocked)
     {
         _info = info;
+        foreach (var e in info.GetEquipInfo()) _equipmentList.Add(new global::Game.Upgrades.Equip.Equipment(e));
         if (isUnlocked) IsUnlocked = true;
     }
 
@@ -72,12 +77,16 @@ public sealed partial class Character
     public CharacterAttributesMin KnifeAttributes => _knifeAttributes;
     public CharacterAttributesMin SoulPressAttributes => _soulPressAttributes;
     public CharacterAttributesMin DornVelAttributes => _dornVelAttributes;
+    /// <summary>The pieces worn, one per record of the server's equipment list; their bonuses add to the total.</summary>
+    public List<global::Game.Upgrades.Equip.Equipment> EquipmentList => _equipmentList;
     public CharacterAttributes TotalAttributes => _totalAttributes;
     public CharacterAttributes FinalAttributes => _finalAttributes;
     public CharacterAttributesExtras FinalAttributesExtras => _finalAttributesExtras;
     public float FightAbility => _fightAbility;
     public float BaseFightAbility => _baseFightAbility;
     public float SoulFightAbility => _soulFightAblity;
+    /// <summary>The static blood's hit points as fight power: counted in the fight ability, never in battle.</summary>
+    public float StaticFightAbility => _staticFightAbility;
     public float SkillFightFactor => _skillFightFactor;
     public float FightAbilityDelta => _fightAbilityDelta;
     public CharacterAttributesMin AttributesDelta => _attributesDelta;
@@ -201,6 +210,10 @@ public sealed partial class Character
         if (_knife != null) _knife.AttributesChangedEvent -= OnKnifeAttributesChanged;
         if (_soulPress != null) _soulPress.AttributesChangedEvent -= OnSoulPressAttributesChanged;
         if (_dornVel != null) _dornVel.AttributesChangedEvent -= OnDornVelAttributesChanged;
+        _equip?.OnEquipInfoChangedEvent.Remove(OnEquipInfoChanged);
+        _equip = null;
+        _staticBlood?.InfoChangedEvent.Remove(OnStaticBloodChanged);
+        _staticBlood = null;
         _knife = null;
         _soulPress = null;
         _dornVel = null;
@@ -229,6 +242,11 @@ public sealed partial class Character
             _dornVel = gm.ShuluolingMgr;
             _dornVel.AttributesChangedEvent += OnDornVelAttributesChanged;
             _dornVelAttributes.Set(_dornVel.Attributes);
+            _equip = gm.Equipment;
+            _equip.OnEquipInfoChangedEvent.Add(OnEquipInfoChanged);
+            _staticBlood = gm.StaticBloodMgr;
+            _staticBlood.InfoChangedEvent.Add(OnStaticBloodChanged);
+            _staticFightAbility = global::Game.Upgrades.StaticBlood.StaticBloodMgr.GetFightPower(StaticBloodId);
         }
         SkillInfoList = _info.GetSkillInfo();
         CurAttributeChangeType |= (int)AttributeChangeType.Unlock;
@@ -280,6 +298,25 @@ public sealed partial class Character
         UpdateFinalAttributes();
     }
 
+    private void OnEquipInfoChanged(int charId, global::Game.Upgrades.Equip.Equipment piece, global::Game.Upgrades.Equip.EquipmentAttributeType type)
+    {
+        if (charId != CharId) return;
+        CurAttributeChangeType |= (int)(type switch
+        {
+            global::Game.Upgrades.Equip.EquipmentAttributeType.Breach => AttributeChangeType.EquipBreach,
+            global::Game.Upgrades.Equip.EquipmentAttributeType.ExceedGrowth => AttributeChangeType.EquipGrowthLevel,
+            _ => AttributeChangeType.EquipLevelUp,
+        });
+        UpdateFinalAttributes();
+    }
+
+    private void OnStaticBloodChanged(global::Game.Upgrades.StaticBlood.StaticBloodMgr.ChangeType type, int charId)
+    {
+        CurAttributeChangeType |= (int)AttributeChangeType.StaticBlood;
+        _staticFightAbility = global::Game.Upgrades.StaticBlood.StaticBloodMgr.GetFightPower(StaticBloodId);
+        UpdateFightAbility();
+    }
+
     private void OnGlobalBuffChanged(GlobalBuffUpdateType type, bool isTimeLimited)
     {
         if (isTimeLimited) return;
@@ -326,6 +363,7 @@ public sealed partial class Character
         _totalAttributes.Add(_knifeAttributes);
         _totalAttributes.Add(_soulPressAttributes);
         _totalAttributes.Add(_dornVelAttributes);
+        foreach (var e in _equipmentList) _totalAttributes.Add(e.Attributes);
         AddFriendshipAttributes(_totalAttributes);
         _finalAttributes.Add(_totalAttributes);
         _totalAttributes.Apply();
@@ -363,7 +401,7 @@ public sealed partial class Character
         int factor = 0;
         foreach (var s in _skillList) factor += cm?.Skill.FindConfigById(s.id)?.SkillFightAbilityFactor ?? 0;
         _skillFightFactor = 1f + 0.0001f * factor;
-        _fightAbility = _skillFightFactor * (_baseFightAbility + _soulFightAblity);
+        _fightAbility = _staticFightAbility + _skillFightFactor * (_baseFightAbility + _soulFightAblity);
     }
 
     /// <summary>A developer's dump of the layers and the fight ability.</summary>

@@ -147,6 +147,7 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         // Red dots: the shown hero can rank up, or raise its growth level.
         Dot(tabs[(int)CharacterSubPanelType.CharacterStageUp], tabCells[0], SystemInform.CharacterInfoType.CanStageUp);
         Dot(tabs[(int)CharacterSubPanelType.ExceedGrowth], tabCells[4], SystemInform.CharacterInfoType.CanExceedGrowth);
+        Dot(tabs[(int)CharacterSubPanelType.EquipStrengthen], tabCells[1], SystemInform.CharacterInfoType.CanEquipUpgrade | SystemInform.CharacterInfoType.CanEquipBreach);
         var body = rrows.Rest;
         var sections = UITools.AddChild(rc, "Sections").Transform;
         var rankEffect = CharacterRankUpEffectPanel.Create(root.Transform);
@@ -155,6 +156,8 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         var friendShip = CharacterFriendShip.Create(sections, body);
         var exceed = ExceedGrowthUpPanel.Create(sections, body, exceedEffect);
         var soul = global::Game.Upgrades.SoulAbilityPanel.Create(sections, body);
+        var equip = global::Game.Upgrades.Equip.EquipUpgradePanel.Create(sections, body);
+        var blood = global::Game.Upgrades.StaticBlood.StaticBloodPanel.Create(sections, body);
 
         // A locked hero: its soul pieces, skills and the unlock button, in place of the attributes and tabs.
         var lockRoot = UITools.AddChild(rc, "Lock");
@@ -184,6 +187,8 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         subPanels[(int)CharacterSubPanelType.FriendShip] = friendShip.W.View;
         subPanels[(int)CharacterSubPanelType.ExceedGrowth] = exceed.W.View;
         subPanels[(int)CharacterSubPanelType.SoulAbility] = soul.W.View;
+        subPanels[(int)CharacterSubPanelType.EquipStrengthen] = equip.W.View;
+        subPanels[(int)CharacterSubPanelType.StaticBlood] = blood.W.View;
         p._w = new Widgets(view, list, [sortId, sortPower], fightBtn, fightLabel, portraitController, portraitName, stage, property, propertyRoot,
             lockRoot, piece, lockStatus, unlockBtn, skills, back, typeIcon, nameLabel, titleLabel, stars, restrain, second, image,
             toggleRoot, tabs, subPanels, rankUp, friendShip, exceed, unlockEffect, lockCharacter, lockInfo);

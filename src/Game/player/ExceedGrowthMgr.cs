@@ -223,7 +223,7 @@ public class ExceedGrowthMgr : GameSystem
         _preExceedGrowthAttributes.crit = f.crit;
         _preExceedGrowthAttributes.mp = f.mp;
         // The first equipment's growth follows the character's.
-        if (FirstEquip(c) is { } equip) equip.GrowthLevel = m.GrowthLevel;
+        Game?.Equipment.SetEquipmentGrowthLevel(m.CharacterId, m.GrowthLevel);
         player.SetCharacterGrowthLevel(m.CharacterId, m.GrowthLevel);
         UpdateCharacter(c);
         OnExceedGrowthEvent.Raise(m.CharacterId);

@@ -61,9 +61,11 @@ public sealed class ReactorPanel : Component, IBackKeyHandler
         grid.maxPerLine = 0;
         grid.sorting = UIGrid.Sorting.Custom;
         grid.onCustomSort = static (a, b) => ByIndex(a).CompareTo(ByIndex(b));
-        var bottom = lrows.Rest.Columns(2, 10);
+        var bottom = lrows.Rest.Columns(3, 10);
         var back = UIStyle.Button(c, "BackBtn", "Back", bottom[0], UIStyle.SurfaceRaised, 4);
         var resonance = UIStyle.Button(c, "SoulResonanceBtn", FeatureNames.Of(SystemType.SoulResonance), bottom[1], UIStyle.Surface, 4);
+        // Fusion, resonance and death power make the development group: each reaches the others.
+        var deathPower = UIStyle.Button(c, "DeathPowerBtn", FeatureNames.Of(SystemType.DeathPower), bottom[2], UIStyle.Surface, 4);
         var composePanel = ItemComposePanel.Build(c, right);
         var decomposePanel = ItemDecomposePanel.Build(c, right);
         OneTimeEffect Effect(string name)
@@ -85,8 +87,12 @@ public sealed class ReactorPanel : Component, IBackKeyHandler
         decompose.OnChange.Add(p.OnTabChanged);
         back.onClick.Add(p.Close);
         resonance.onClick.Add(p.OpenSoulResonance);
+        p._deathPowerBtn = deathPower;
+        deathPower.onClick.Add(p.OpenDeathPower);
         return frame.Root;
     }
+
+    private UIButton _deathPowerBtn = null!;
 
     private static int ByIndex(Transform t) => int.TryParse(t.GameObject.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i) ? i : int.MaxValue;
 
@@ -113,6 +119,7 @@ public sealed class ReactorPanel : Component, IBackKeyHandler
             _subs.On(gm.ItemMgr.OnItemInfoChangedEvent, OnItemInfoChanged);
             _subs.On(gm.ItemMgr.OnItemListReceivedEvent, OnItemListReceived);
             _w.SoulResonanceBtn.GameObject.SetActive(gm.SystemUnLockMgr.IsSystemUnlock(SystemType.SoulResonance));
+            _deathPowerBtn.GameObject.SetActive(gm.SystemUnLockMgr.IsSystemUnlock(SystemType.DeathPower));
         }
         _w.ComposeToggle.Value = true;
         ShowTab(ReactorType.Compose);
@@ -197,6 +204,14 @@ public sealed class ReactorPanel : Component, IBackKeyHandler
             if (ui.OpenPanel(PanelType.RewardPanel) && ui.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } reward)
                 reward.UpdateReward(_reward, null, null, false);
         }, TimeType.Unscaled);
+    }
+
+    public UIButton DeathPowerBtn => _deathPowerBtn;
+
+    private void OpenDeathPower()
+    {
+        UIManager.Instance.ClosePanel(PanelType.ReactorPanel);
+        if (MainSceneUIManager.Instance is { } town) town.OpenTargetSystemEx(new TargetSystem(SystemType.DeathPower));
     }
 
     private void OpenSoulResonance()

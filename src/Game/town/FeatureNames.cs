@@ -18,6 +18,7 @@ public static class FeatureNames
         [SystemType.Unlimit] = "Unlimit", [SystemType.AdvanceTrial] = "Advance Trial",
         [SystemType.VipWelfare] = "VIP Welfare", [SystemType.GrowthCardMgr] = "Growth Card",
         [SystemType.FirstTimeRecharge] = "First Recharge", [SystemType.ChargeActivity] = "New Server Offers",
+        [SystemType.DeathPower] = "Death Power",
     };
 
     /// <summary>The feature's name; a feature without one is named from its words ("DailyTask" → "Daily Task").</summary>

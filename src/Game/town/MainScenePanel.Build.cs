@@ -19,15 +19,22 @@ public sealed partial class MainScenePanel
         (SystemType.Knife, "Sword", "/"), (SystemType.SoulPress, "Soul Press", "P"), (SystemType.ShuLuoLing, "Collaterals", "D"),
         (SystemType.TavrenTrial, "Hero Trial", "◎"), (SystemType.SpecialTraining, "Training", "▦"), (SystemType.Discovery, "Explore", "◇"),
         (SystemType.VipWelfare, "Welfare", "W"), (SystemType.GrowthCardMgr, "Growth", "^"),
-        (SystemType.FirstTimeRecharge, "1st Top-up", "1"), (SystemType.SpecialShop, "Special Shop", "%"), (SystemType.ChargeActivity, "Launch Offers", "$"),
+        (SystemType.SpecialShop, "Special Shop", "%"),
+    ];
+
+    /// <summary>The recharge events, in their own row under the player card (the feature grid is full), in row order.</summary>
+    public static readonly (SystemType Type, string Caption, string Glyph, Game.Events.Camp.CampEntranceType Entrance)[] RechargeButtons =
+    [
+        (SystemType.FirstTimeRecharge, "1st Top-up", "1", Game.Events.Camp.CampEntranceType.None),
+        (SystemType.ChargeActivity, "Launch Offers", "$", Game.Events.Camp.CampEntranceType.None),
+        (SystemType.Camp, "Top-up Days", "7", Game.Events.Camp.CampEntranceType.newContinueChargeDay),
+        (SystemType.Camp, "Red Packets", "¤", Game.Events.Camp.CampEntranceType.HongBao),
     ];
 
     /// <summary>The campaign entrances of the button grid, after the menu features (each shown while its entrance has campaigns).</summary>
     public static readonly (Game.Events.Camp.CampEntranceType Entrance, string Caption, string Glyph)[] CampButtons =
     [
         (Game.Events.Camp.CampEntranceType.Normal, "Events", "!"), (Game.Events.Camp.CampEntranceType.OldPlayer, "Welcome", "♥"),
-        (Game.Events.Camp.CampEntranceType.newContinueChargeDay, "Top-up Days", "7"),
-        (Game.Events.Camp.CampEntranceType.HongBao, "Red Packets", "¤"),
     ];
 
     /// <summary>The town places the HUD's shortcut bar jumps to.</summary>
@@ -127,7 +134,20 @@ public sealed partial class MainScenePanel
             var (entrance, caption, glyph) = CampButtons[i];
             MenuButton(gridGo.Transform, MenuButtons.Length + i, SystemType.Camp, caption, glyph, entrance);
         }
-        SystemGridPanel.Attach(go, grid);
+        var rechargeGo = new GameObject("RechargeGrid", t) { Layer = UILayers.UI };
+        UIAnchor.Pin(rechargeGo, UIPivot.TopLeft, new Vector2(MARGIN + TILE / 2, -(CARD_TOP + CARD_H + RECHARGE_ROW_GAP + TILE / 2)));
+        var rechargeGrid = rechargeGo.AddComponent<UIGrid>();
+        rechargeGrid.arrangement = UIGrid.Arrangement.Horizontal;
+        rechargeGrid.maxPerLine = RechargeButtons.Length;
+        rechargeGrid.cellWidth = TILE + 8;
+        rechargeGrid.cellHeight = TILE + 8;
+        rechargeGrid.pivot = UIPivot.TopLeft;
+        for (int i = 0; i < RechargeButtons.Length; i++)
+        {
+            var (type, caption, glyph, entrance) = RechargeButtons[i];
+            MenuButton(rechargeGo.Transform, i, type, caption, glyph, entrance);
+        }
+        SystemGridPanel.Attach(go, grid, rechargeGrid);
 
         // Shortcut bar to the town's places, bottom left: one button a column.
         const int barW = 2 * 10 + 6 * PLACE_BUTTON_W + 5 * 8;
@@ -163,6 +183,8 @@ public sealed partial class MainScenePanel
     public const string LEVEL_UP_EFFECT = "LevelUpBurst";
     private const int MARGIN = 10, CARD_W = 270, CARD_H = 84, EXP_H = 12, PLACE_W = 240, PILL_W = 104, PILL_H = 34, PILL_GAP = 8, TILE = 56;
     private const int PLACE_BUTTON_W = 118, BAR_H = 62;
+    // Room under the player card for the title plate, which moves there on a narrow screen.
+    private const int RECHARGE_ROW_GAP = 64;
     // Distances from the top edge: the card's top, and the top of the row of pills and the place title.
     private const float CARD_TOP = 6, PILL_TOP = 13, ARROW_Y = -120;
     private static readonly Color HudBack = new(0.08f, 0.09f, 0.12f, 0.9f);

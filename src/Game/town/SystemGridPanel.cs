@@ -9,6 +9,7 @@ namespace Game.Town;
 public sealed class SystemGridPanel : Component
 {
     private UIGrid _grid = null!;
+    private UIGrid[] _more = [];
     private readonly List<SystemButton> _systemButtonList = [];
     private OpenClosePanel _openClosePanel = null!;
     private readonly Subscriptions _subs = new();
@@ -16,14 +17,21 @@ public sealed class SystemGridPanel : Component
     public int RepositionCount { get; private set; }
 
     /// <summary>Adds the component to a panel's root (with its open-close view) for the grid of its system buttons.</summary>
-    public static SystemGridPanel Attach(GameObject panel, UIGrid grid)
+    /// <param name="more">Further grids of system buttons on the panel, closed up alike.</param>
+    public static SystemGridPanel Attach(GameObject panel, UIGrid grid, params UIGrid[] more)
     {
         var p = panel.AddComponent<SystemGridPanel>();
         p._grid = grid;
+        p._more = more;
         p._openClosePanel = panel.GetComponent<OpenClosePanel>()!;
         grid.sorting = UIGrid.Sorting.Alphabetic;
         p._openClosePanel.OpenStartEvent.Add(p.RepositionGrid);
         p.Collect(grid.Transform);
+        foreach (var g in more)
+        {
+            g.sorting = UIGrid.Sorting.Alphabetic;
+            p.Collect(g.Transform);
+        }
         foreach (var b in p._systemButtonList) p._subs.On(b.OnSystemLockStateChangeEvent, p.OnLockChanged);
         return p;
     }
@@ -49,5 +57,6 @@ public sealed class SystemGridPanel : Component
     {
         RepositionCount++;
         _grid.Reposition();
+        foreach (var g in _more) g.Reposition();
     }
 }

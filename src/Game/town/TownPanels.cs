@@ -52,6 +52,7 @@ public static class TownPanels
         new(SystemType.ShuLuoLing, [SceneType.Home, SceneType.Prepare], PanelType.ShuluoLingPanel, true),
         new(SystemType.TavrenTrial, [SceneType.Home, SceneType.Prepare], PanelType.TavrenTrialPanel, true),
         new(SystemType.SpecialTraining, [SceneType.Home, SceneType.Prepare], PanelType.SpecialTrainingPanel, true),
+        new(SystemType.DeathPower, [SceneType.Home, SceneType.Prepare], PanelType.DeathPowerPanel, true),
     ];
 
     /// <summary>Registers the builders (and group rows) of the town's panels with the panel manager.</summary>
@@ -64,6 +65,7 @@ public static class TownPanels
         t.Register(nameof(PanelType.KnifePanel), Game.Upgrades.KnifePanel.Build);
         t.Register(nameof(PanelType.SoulPressPanel), Game.Upgrades.SoulPressPanel.Build);
         t.Register(nameof(PanelType.ShuluoLingPanel), Game.Upgrades.ShuluolingPanel.Build);
+        t.Register(nameof(PanelType.DeathPowerPanel), Game.Upgrades.DeathPower.DeathPowerPanel.Build);
         foreach (var item in SystemInfoList())
         {
             if (item.systemType == SystemType.None || t.Contains(item.panelType.ToString())) continue;

@@ -10,5 +10,7 @@ public static class UpgradePanels
     {
         t.Register(nameof(PanelType.AssistCharacterPanel) + Global.LANGUAGE_VERSION, AssistCharacterPanel.Build);
         t.Register(nameof(PanelType.SoulResonanceComparePanel) + Global.LANGUAGE_VERSION, SoulResonanceComparePanel.Build);
+        t.Register(nameof(PanelType.SoulResonanceSelectPanel) + Global.LANGUAGE_VERSION, Resonance.SoulResonanceSelectPanel.Build);
+        t.Register(nameof(PanelType.SoulResonancePanel) + Global.LANGUAGE_VERSION, Resonance.SoulResonancePanel.Build);
     }
 }

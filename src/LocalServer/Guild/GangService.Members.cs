@@ -34,6 +34,7 @@ public sealed partial class GangService
             return;
         }
         RemoveMember(g!, target!);
+        client.Send(Opt(O.RemoveMember, R.Success));
         AddLog(g!, LOG_REMOVED, target!.Name);
     }
 

@@ -13,7 +13,7 @@ public sealed partial class GangService
         MakeGuild("Lanterns", applyFlag: 0, members: 4, exp: 1200, flag: 2);
         MakeGuild("Iron Wolves", applyFlag: 1, members: 6, exp: 3500, flag: 3);
         var full = MakeGuild("Full House", applyFlag: 0, members: 0, exp: 0, flag: 4);
-        while (full.Members.Count < MemberLimit(full)) AddMadeUpMember(full, "Guest" + full.Members.Count, 3000 + 10 * full.Members.Count);
+        while (full.Members.Count < MemberLimit(full)) AddMadeUpMember(full, "Guest" + full.Members.Count, 3000 + 10 * full.Members.Count, captain: full.Members.Count == 0);
     }
 
     /// <summary>A guild of made-up members (the first its captain).</summary>
@@ -69,6 +69,7 @@ public sealed partial class GangService
         }
         ToMembers(g, new ResGangMemberMessage { Member = MemberInfoOf(g, m, RankOf(g, p.PlayerId)) }, except: p.PlayerId);
         SendDetail(g, m);
+        AddLog(g, LOG_JOIN, p.Name);
         return m;
     }
 

@@ -135,6 +135,12 @@ public sealed class MissionService
             return records.TryGetValue(playerId, out var r) && r.TryGetValue(levelDifficultyId, out var s) ? [.. s] : [];
     }
 
+    /// <summary>Every star a player holds across the campaign's records.</summary>
+    public int TotalStars(long playerId)
+    {
+        lock (gate) return records.TryGetValue(playerId, out var r) ? r.Values.Sum(s => s.Count) : 0;
+    }
+
     /// <summary>Sets a player's record of a level as an operator would (tests seed cleared levels this way).</summary>
     public void SetStars(long playerId, int levelDifficultyId, params int[] stars)
     {

@@ -100,6 +100,9 @@ public sealed class SoulAbilityService
         if (client != null) Activate(client, player, notify: true);
     }
 
+    /// <summary>Activates what the characters reach now (after an equipment level changed) and tells the client.</summary>
+    public void ActivateReached(ClientSession client, LocalPlayer player) => Activate(client, player, notify: true);
+
     private ResPlayerSkillPointRecoverMessage RecoverInfo(PointState s)
     {
         lock (gate)

@@ -26,7 +26,8 @@ internal sealed class BattleRig : IDisposable
     /// <param name="frame">The client's frame time; with <paramref name="fixedStep"/> a run whose clocks stay exact binary fractions.</param>
     /// <param name="beforeLogin">Runs before the client boots (its data folder is in place).</param>
     public BattleRig(Action<BattleService>? seed = null, int seedValue = 7, float frame = Login.LoginRig.FRAME, float fixedStep = 0.02f,
-        string? dataDir = null, Action? beforeLogin = null, int playerLevel = 1, Action<LocalServer.Town.TownService>? town = null)
+        string? dataDir = null, Action? beforeLogin = null, int playerLevel = 1, Action<LocalServer.Town.TownService>? town = null,
+        Action<Login.LoginRig>? accounts = null)
     {
         Town = new TownRig(startLevel: playerLevel, seed: town, frame: frame, accounts: r =>
         {
@@ -34,6 +35,7 @@ internal sealed class BattleRig : IDisposable
             // The world's own service, which the campaign's server side follows.
             Service = r.World.Battle;
             seed?.Invoke(Service);
+            accounts?.Invoke(r);
             beforeLogin?.Invoke();
         }, dataDir: dataDir);
         RandomUtil.ReinitializeRandom(seedValue);

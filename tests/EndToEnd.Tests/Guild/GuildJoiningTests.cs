@@ -93,6 +93,24 @@ public class GuildJoiningTests
         Assert.Equal(["Iron Wolves"], Mgr.GangJoinMgr.JoinableGangList.Select(g => g.Name));
         Assert.False(join.W.Rows[1].GameObject.ActiveSelf);
 
+        // The search takes a positive number without leading zero, blanks trimmed; anything else is refused unsent.
+        PlayerTown.Click(rig, join.W.SearchBtn);
+        var search = Panel<JoinableGangSearchPanel>(rig, PanelType.JoinGangSearchPanel);
+        int asked = rig.Login.Server.CountReceived(109229);
+        foreach (string bad in new[] { "012", "0", "-5", "99999999999999999999" })
+        {
+            search.W.Input.Value = bad;
+            search.W.SearchBtn.Click();
+            Assert.Equal(LanUtil.GetLanStr(JoinableGangSearchPanel.TEXT_BAD_NUMBER), TipAndDismiss(rig));
+        }
+        Assert.Equal(asked, rig.Login.Server.CountReceived(109229));
+        search.W.Input.Value = " " + wolves.QueryId + " ";
+        search.W.SearchBtn.Click();
+        rig.StepUntil(() => search.W.Result.GameObject.ActiveSelf, 60, "found");
+        Assert.Equal(wolves.Id, search.W.Result.GangId);
+        search.W.View.Close();
+        rig.StepFrames(10);
+
         // Applied to a guild that approves: marked applied, the captain (another player) accepts, the hall appears.
         PlayerTown.Click(rig, join.W.Rows[0].W.JoinBtn!);
         Assert.Equal(LanUtil.GetLanStr(GangJoinPanel.TEXT_APPLIED), TipAndDismiss(rig));

@@ -196,12 +196,50 @@ public class SpecialTrainingShortcutTests
         // At the cap there is no "again".
         Assert.False(panel.Q.BtnManyAgain.GameObject.ActiveSelf);
 
+        // The results cover the screen's close button. Closed by the town meanwhile, the screen brings them back
+        // when it opens again: the board in its fired look, then the rows.
+        rig.TownUI.ClosePanel(PanelType.SpecialTrainingPanel);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.SpecialTrainingPanel), 60, "training closed");
+        PlayerTown.Click(rig, rig.Find<SystemButton>(b => b.systemType == SystemType.SpecialTraining));
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.SpecialTrainingPanel) is { IsOpenFinished: true }, 60, "training reopened");
+        Assert.NotNull(M.CurCharacterManyTraining);
+        Assert.All(panel.Boxes, b => Assert.Equal(TrainingBoxType.Level, b.Face));
+        Assert.False(panel.Q.BtnTen.IsEnabled);
+        Assert.False(panel.IsManyResultShown);
+        rig.StepUntil(() => panel.IsManyResultShown && panel.Q.BtnManyEnd.IsEnabled, 300, "results again");
+        Assert.Equal(10, panel.ManyRowsShown);
+
         PlayerTown.Click(rig, panel.Q.BtnManyEnd);
         rig.StepUntil(() => !M.IsTraining, 30, "applied");
         Assert.False(panel.IsManyResultShown);
         Assert.Equal(14, M.GetCharacterTraining(HERO)!.GetTrainingBuff(ATK)!.Level);
         Assert.Equal(14, GameManager.Instance.BuffMgr.FindBuff(ATK)!.Level);
         Assert.Null(server.BoardOf(me.PlayerId));
+    }
+
+    [Fact]
+    public void Ten_times_again_applies_the_results_and_pays_ten_full_boards_more()
+    {
+        var (rig, _, server, panel, _, _) = Open();
+        using var _r = rig;
+        var net = rig.Login.World.Server;
+        var info = GameManager.Instance.MainPlayer.PlayerInfo;
+        // Boards that give nothing: the buff stays far from its cap, so "again" is offered.
+        for (int n = 0; n < 20; n++) server.NextBoards.Enqueue([.. Enumerable.Range(0, 9).Select(i => B(i, TrainingBoxType.None))]);
+        int gold = info.Gold;
+        StartBoard(rig, panel);
+        TakeFreeCard(rig, panel.Q.BtnTen);
+        PlayerTown.Click(rig, panel.Q.BtnTen);
+        PlayerTown.Click(rig, panel.Q.BtnConfirmOk);
+        rig.StepUntil(() => panel.IsManyResultShown && panel.Q.BtnManyAgain.IsEnabled, 400, "results shown");
+        PlayerTown.Click(rig, panel.Q.BtnManyAgain);
+        Assert.False(panel.IsManyResultShown);
+        Assert.Null(M.CurTraining);
+        rig.StepUntil(() => net.CountReceived(310206) == 2 && panel.IsManyResultShown && panel.Q.BtnManyEnd.IsEnabled, 400, "ten more");
+        // Without a held board the ten are all paid.
+        rig.StepUntil(() => info.Gold == gold - 500 - 4500 - 5000, 60, "paid twice");
+        PlayerTown.Click(rig, panel.Q.BtnManyEnd);
+        rig.StepUntil(() => !M.IsTraining, 30, "applied");
     }
 
     [Fact]

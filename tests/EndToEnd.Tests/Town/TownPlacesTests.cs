@@ -92,10 +92,10 @@ public class TownPlacesTests
                 if (byBackKey) rig.Login.Host.TapKey(KeyCode.Escape);
                 else ClickOnScreen(rig, road.W.BtnHome);
             }
-            else if (item.panelType == PanelType.ArenaPanel)
+            else if (item.panelType is PanelType.ArenaPanel or PanelType.TopArenaPanel)
             {
-                rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.ArenaPanel), 60, "arena panel open");
-                Leave(rig.UI.GetPanel(PanelType.ArenaPanel)!.GetComponent<Game.Modes.Arena.ArenaPanel>()!);
+                rig.StepUntil(() => rig.UI.IsPanelOpend(item.panelType), 60, item.panelType + " open");
+                Leave(rig.UI.GetPanel(item.panelType)!);
             }
             else Leave(OpenedPlaceholder(rig, item.panelType));
             BackOnTheSquares(rig, type.ToString());
@@ -169,8 +169,8 @@ public class TownPlacesTests
                     PanelType.AdvanceTrialPanel, PanelType.VipPanel, PanelType.VipWelfarePanel, PanelType.GrowthCardConfirmPanel, PanelType.SpecialTrainingPanel, PanelType.DiscoveryPanel,
                     PanelType.FirstTimeRechargePanel, PanelType.ChargeActivityPanel, PanelType.ShopPanel,
                     PanelType.DailyTaskPanel, PanelType.AchievementPanel, PanelType.LoginRewardPanel, PanelType.EventMenuPanel, PanelType.SignPanel,
-                    PanelType.ExchangePanel, PanelType.ArenaPanel, PanelType.SoulTrialPanel, PanelType.MemoryRoadPanel, PanelType.DestinyPanel,
-                    PanelType.GangPanel, PanelType.LotteryPanel, PanelType.MillionPanel, PanelType.SpecialShopPanel]);
+                    PanelType.ExchangePanel, PanelType.ArenaPanel, PanelType.TopArenaPanel, PanelType.SoulTrialPanel, PanelType.MemoryRoadPanel, PanelType.DestinyPanel,
+                    PanelType.GangPanel, PanelType.DeathPowerPanel, PanelType.LotteryPanel, PanelType.MillionPanel, PanelType.SpecialShopPanel]);
                 continue;
             }
             Assert.Equal(FeatureNames.Of(row.systemType), panel.title!.Text);

@@ -248,7 +248,8 @@ public sealed class CharacterTests : CoreFixture
         var info = CharacterConfigs.CreateCharacterInfo(1007)!;
         Assert.Equal((1007, 1, 4, 100), (info.CharId, info.StageLevel, info.GrowthLevel, info.StaticBloodId));
         Assert.Equal([100701], info.GetSkillInfo().Select(s => s.SkillId));
-        Assert.Empty(info.GetEquipInfo());
+        // One level-1, stage-0 piece per configured equipment id, at the row's growth level.
+        Assert.Equal([(11007, 1, 0, 4)], info.GetEquipInfo().Select(e => (e.EquipmentId, e.Level, e.Stage, e.GrowthLevel)));
         Assert.Null(CharacterConfigs.CreateCharacterInfo(9999));
         Assert.Equal(0, ConfigManager.Instance.CharacterSetting.GetConfigById(1)!.GetGuideCharacterIndex(1001));
         Assert.Equal(-1, ConfigManager.Instance.CharacterSetting.GetConfigById(1)!.GetGuideCharacterIndex(1008));

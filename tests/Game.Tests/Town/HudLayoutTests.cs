@@ -38,6 +38,9 @@ public class HudLayoutTests
         var grid = root.GetComponentsInChildren<UIGrid>(true).Single(g => g.GameObject.Name == "SystemGrid");
         for (int i = 0; i < grid.Transform.ChildCount; i++) grid.Transform.GetChild(i).GameObject.SetActive(true);
         grid.Reposition();
+        var recharge = root.GetComponentsInChildren<UIGrid>(true).Single(g => g.GameObject.Name == "RechargeGrid");
+        for (int i = 0; i < recharge.Transform.ChildCount; i++) recharge.Transform.GetChild(i).GameObject.SetActive(true);
+        recharge.Reposition();
         host.Step();
 
         var plate = Widget(root, "PlacePlate");
@@ -49,6 +52,7 @@ public class HudLayoutTests
             BoxOf(Widget(root, "PreButton")), BoxOf(Widget(root, "LabRaise")), BoxOf(Widget(root, "NextButton")), BoxOf(Widget(root, "LabFight")),
         ];
         for (int i = 0; i < grid.Transform.ChildCount; i++) boxes.Add(BoxOf(grid.Transform.GetChild(i).GameObject.GetComponent<UIWidget>()!));
+        for (int i = 0; i < recharge.Transform.ChildCount; i++) boxes.Add(BoxOf(recharge.Transform.GetChild(i).GameObject.GetComponent<UIWidget>()!));
         // The running blessings' row, as full as three icons.
         var blessings = root.GetComponentInChildren<Game.Battle.Skills.TimeLimitBuffPanel>(true)!;
         for (int i = 0; i < 3; i++)

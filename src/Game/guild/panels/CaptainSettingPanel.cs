@@ -39,7 +39,7 @@ public sealed class CaptainSettingPanel : Component
         var levelRow = stack.Next(44);
         GangUi.Text(c, "LevelCaption", levelRow.LeftStrip(260), UIStyle.SmallSize, UIStyle.TextDim, text: UIStyle.Lan(1099135, "Lowest level of applicants"));
         var level = GangUi.Input(c, "applyLevel", levelRow.Inset(270, 0, 0, 0).LeftStrip(120), "1", 3, UIInput.Validation.Integer);
-        var toggle = UIControls.CheckBox(c, "needConfirm", UIStyle.Lan(1099136, "Anyone may join at once"), (int)stack.Next(40).Width, UIBox.Of(frame.Card).Center, UIStyle.Accent, 6);
+        var toggle = UIControls.CheckBox(c, "needConfirm", UIStyle.Lan(1099136, "Anyone may join at once"), (int)stack.Next(40).Width, UIBox.Of(frame.Card).Center, UIStyle.Surface, 6);
         UILayout.PlaceControl(toggle, stack.Next(0).Above(40));
         var confirm = GangUi.Btn(c, "confrimBtn", UIStyle.Lan(1099137, "Save"), stack.Rest.Sub(200, 46), UIStyle.Accent);
         var p = frame.Root.AddComponent<CaptainSettingPanel>();

@@ -29,7 +29,7 @@ public sealed partial class JoinableGangSearchPanel : Component
         var c = frame.Card.Transform;
         var stack = UIStack.Down(frame.Body, 12);
         var row = stack.Next(46);
-        var input = GangUi.Input(c, "input", row.Inset(0, 0, 170, 0), UIStyle.Lan(1099171, "Guild number"), 18, UIInput.Validation.Integer);
+        var input = GangUi.Input(c, "input", row.Inset(0, 0, 170, 0), UIStyle.Lan(1099171, "Guild number"), 20);
         var search = GangUi.Btn(c, "searchBtn", UIStyle.Lan(1099172, "Search"), row.RightStrip(160), UIStyle.Accent);
         var area = stack.Next(86);
         var hint = GangUi.Text(c, "hint", area, UIStyle.BodySize, UIStyle.TextDim, left: false, text: UIStyle.Lan(1099173, "Type the number a guild shows under its name."));

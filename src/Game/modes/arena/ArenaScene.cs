@@ -55,7 +55,10 @@ public sealed class ArenaScene : Component
         ui.OnPanelStartOpenEvent += OnPanelStartOpen;
         ui.OnPanelStartCloseEvent += OnPanelStartClose;
         _panelSubscribed = true;
-        if (sceneType == SceneType.Arena && GameManager.RawInstance is { IsDestroyed: false } gm) _subs.On(gm.ArenaMgr.OnArenaInfoChangedEvent, OnArenaInfoChanged);
+        if (GameManager.RawInstance is not { IsDestroyed: false } gm) return;
+        if (sceneType == SceneType.Arena) _subs.On(gm.ArenaMgr.OnArenaInfoChangedEvent, OnArenaInfoChanged);
+        if (sceneType == SceneType.TopArena)
+            _subs.On(gm.TopArenaMgr.OpponentInfoReceivedEvent, fresh => { if (fresh && UIManager.Instance.IsPanelOpend(PanelType.TopArenaPanel)) Refresh(); });
     }
 
     protected override void OnDestroy()
@@ -100,6 +103,11 @@ public sealed class ArenaScene : Component
         {
             case SceneType.Arena:
                 foreach (var o in gm.ArenaMgr.CurOpponetList) groups.Add([.. o.GetOppoCharacterInfos().Select(c => (c.CharacterId, c.CharacterStageLevel))]);
+                break;
+            case SceneType.TopArena:
+                // One group per team of the single matched opponent.
+                if (!gm.TopArenaMgr.HasOpponent || gm.TopArenaMgr.OpponentInfo is not { } matched) return;
+                foreach (var t in matched.GetOpponentCharacterInfos()) groups.Add([.. t.GetOppoCharacters().Select(c => (c.CharacterId, c.CharacterStageLevel))]);
                 break;
             default:
                 // The other lobbies' modes are not in the client yet: nothing stands there.

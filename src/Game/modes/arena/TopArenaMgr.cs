@@ -1,8 +1,461 @@
+using System.Globalization;
+using Game.Battle.Flow;
 using Game.Core;
+using Game.Core.Config;
+using Game.Core.Config.Tables;
+using Game.Net;
+using Game.Player;
+using Game.Town;
 
 namespace Game.Modes.Arena;
 
-/// <summary>The cross-server graded ladder.</summary>
-public class TopArenaMgr : GameSystem
+/// <summary>
+/// The cross-server graded ladder: the player's ladder state as the server keeps it, the matched opponent with his
+/// three teams (one per rarity class), the chosen fighters, the fight log and the ranking. It checks searches,
+/// starts and give-ups locally, builds the enemy team of the chosen opponent team, and joins the ladder's verdict
+/// with the battle's finish. Scores and grades are the server's; the manager only forecasts the largest swing.
+/// </summary>
+public sealed class TopArenaMgr : GameSystem
 {
+    public const int MIN_CHARACTER_COUNT = 9, MAX_CHARACTER_COUNT = 3, MAX_TEAM_COUNT = 3;
+
+    public enum FightResult { Undecided = 0, Win = 1, Lose = 2 }
+
+    public enum StartTopArenaResult { Success = 0, SystemLocked = 1, InBattle = 2, InvalidFighterCount = 3, InvalidFightCharacter = 4, InvalidOpponent = 5, AlreadyFighted = 6, InvalidOpponentTeam = 7 }
+
+    public enum RequestOpponentResult { Success = 0, SystemLocked = 1, CharacterNotEnough = 2, AlreadyHasValidOpponent = 3 }
+
+    public enum GiveUpResult { Success = 0, SystemLocked = 1, NoOpponent = 2 }
+
+    /// <summary>The rarity classes of characters, by their growth level: 1, 2, and 3 or more.</summary>
+    public enum CharacterRarity { None = 0, Common = 1, Captain = 2, SuperCaptain = 3 }
+
+    public readonly record struct RankInfo(int rank, TopArenaRankingInfo info);
+
+    public readonly record struct BattleScore(int winScore, int loseScore);
+
+    public readonly CallbackEvent<bool> TopArenaFinishedEvent = new();
+    public readonly CallbackEvent TopArenaInfoChangedEvent = new();
+    public readonly CallbackEvent SettlementTimeUpdateEvent = new();
+    public readonly CallbackEvent<bool> OpponentInfoReceivedEvent = new();
+    public readonly CallbackEvent GiveUpEvent = new();
+    public readonly CallbackEvent RankingDataChangedEvent = new();
+    public readonly CallbackEvent FightRecordsChangedEvent = new();
+    public readonly CallbackEvent<IReadOnlyList<ItemInfo>> TotalWinTimesRewardEvent = new();
+
+    private bool _isSystemUnlock;
+    private TopArenaInfo? _topArenaInfo;
+    private readonly List<int> _selfCharacterList = [];
+    private bool _hasOpponent;
+    private TopArenaFightersInfo? _opponentInfo;
+    private CharacterRarity _curOpponentTeam;
+    private readonly FighterGroup _opponetFightGroup = new(FighterGroupType.Enemy);
+    private bool _isInBattle;
+    private bool _isResultConfirmed;
+    private bool _isBattleSuccess;
+    private bool _isBattleFinish;
+    private readonly List<TopArenaFightRecord> _fightRecords = [];
+    private readonly List<RankInfo> _rankingInfo = [];
+    private float _settlementTime;
+    private float _settlementLeftTime;
+    private readonly Subscriptions _subs = new();
+    private bool _subscribed;
+
+    public bool IsSystemUnlock => _isSystemUnlock;
+    public TopArenaInfo? TopArenaInfo => _topArenaInfo;
+    public TopArenaFightersInfo? OpponentInfo => _opponentInfo;
+    public bool HasOpponent => _hasOpponent;
+    public FighterGroup OpponetFightGroup => _opponetFightGroup;
+    public IReadOnlyList<TopArenaFightRecord> FightRecords => _fightRecords;
+    public IReadOnlyList<RankInfo> RankingInfo => _rankingInfo;
+    public IReadOnlyList<int> SelfCharacterList => _selfCharacterList;
+    public CharacterRarity CurOpponentTeam => _curOpponentTeam;
+    /// <summary>The characters the server counts as used this match, marked for the roster.</summary>
+    public List<CharacterExtra> TopArenaExtraList => [.. (_topArenaInfo?.GetUsedCharacterIds() ?? []).Select(id => new CharacterExtra(id, true, 1f, CharacterExtraState.None))];
+    public bool IsInBattle => _isInBattle;
+    public float SettlementLeftTime => _settlementLeftTime;
+    public int CurScore => _topArenaInfo?.Score ?? 0;
+
+    public static TopArenaSetting? GetTopArenaSetting() => ConfigManager.RawInstance?.TopArenaSetting.FindConfigById(1);
+
+    public static TopArenaConfig? GetTopArenaConfig(int id) => ConfigManager.RawInstance?.TopArenaConfig.GetConfigById(id);
+
+    // ---- rules
+
+    public static CharacterRarity RarityOf(int characterId)
+    {
+        int growth = ConfigManager.RawInstance?.Character.FindConfigById(characterId)?.GrowthLevel ?? 0;
+        return growth switch { <= 0 => CharacterRarity.None, 1 => CharacterRarity.Common, 2 => CharacterRarity.Captain, _ => CharacterRarity.SuperCaptain };
+    }
+
+    public static int GetMaxCharacterCountByCharacterRarity(CharacterRarity rarity)
+    {
+        var rule = GetTopArenaSetting()?.TopArenaRule;
+        return rarity switch { CharacterRarity.Common => rule?.maxCommon ?? 0, CharacterRarity.Captain => rule?.maxCaptain ?? 0, _ => rule?.maxSuperCaptain ?? 0 };
+    }
+
+    /// <summary>The team rule: own unlocked characters not used this match, within each rarity class's cap (and three of them when the count is tested).</summary>
+    public bool IsValidFightCharacterList(IReadOnlyList<int> characterList, bool isCheckCount)
+    {
+        if (isCheckCount && characterList.Count != MAX_CHARACTER_COUNT) return false;
+        var player = GameManager.Instance.MainPlayer;
+        var used = _topArenaInfo?.GetUsedCharacterIds() ?? [];
+        foreach (int id in characterList)
+            if (!player.IsCharacterUnlocked(id) || used.Contains(id)) return false;
+        for (var r = CharacterRarity.Common; r <= CharacterRarity.SuperCaptain; r++)
+            if (characterList.Count(id => RarityOf(id) == r) > GetMaxCharacterCountByCharacterRarity(r))
+            {
+                if (Global.DEBUG) Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "CharacterType :{0} count exceed", r));
+                return false;
+            }
+        return true;
+    }
+
+    /// <summary>
+    /// The largest gain and loss of a match of three fights: the expected score of the player at <paramref name="score"/>
+    /// against <paramref name="opponentScore"/>, each fight worth at least one point either way, the gain capped at
+    /// <paramref name="maxPoints"/> and the loss at 0.
+    /// </summary>
+    public static BattleScore GetMaxChangeScore(int score, int opponentScore, int k, int maxPoints)
+    {
+        float e = 1f / (1f + MathF.Pow(10f, (opponentScore - score) / 400f));
+        int a = Math.Max(1, (int)MathF.Round((1f - e) * k, MidpointRounding.ToEven));
+        int b = Math.Min(-1, (int)MathF.Round((0f - e) * k, MidpointRounding.ToEven));
+        return new BattleScore(Math.Min(score + MAX_TEAM_COUNT * a, maxPoints) - score, Math.Max(0, score + MAX_TEAM_COUNT * b) - score);
+    }
+
+    public BattleScore GetMaxChangeScore()
+    {
+        var list = ConfigManager.RawInstance?.TopArenaConfig.ConfigList ?? [];
+        int k = GetTopArenaConfig(_topArenaInfo?.Grade ?? 0)?.RatioK ?? 0;
+        return GetMaxChangeScore(CurScore, _opponentInfo?.Score ?? 0, k, list.Count > 0 ? list[^1].MaxPoints : 0);
+    }
+
+    /// <summary>The grade whose range holds a score; the last grade when none does.</summary>
+    public static int GetGrandingByScore(int score)
+    {
+        var list = ConfigManager.RawInstance?.TopArenaConfig.ConfigList ?? [];
+        foreach (var row in list)
+            if (row.MinPoints <= score && score <= row.MaxPoints) return row.Level;
+        if (Global.DEBUG) Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "Invalid score:{0}", score));
+        return list.Count > 0 ? list[^1].Level : 0;
+    }
+
+    /// <summary>Ranks by score, highest first; equal scores share a rank and the next lower score takes the next one.</summary>
+    public static List<RankInfo> DenseRanks(IEnumerable<TopArenaRankingInfo> rows)
+    {
+        var sorted = rows.ToList();
+        sorted.Sort(static (a, b) => a.Score >= b.Score ? -1 : 1);
+        var list = new List<RankInfo>(sorted.Count);
+        int rank = 1;
+        for (int i = 0; i < sorted.Count; i++)
+        {
+            if (i > 0 && sorted[i].Score < sorted[i - 1].Score) rank++;
+            sorted[i].GetFightTeamInfos().Sort(static (a, b) => a.Type <= b.Type ? -1 : 1);
+            list.Add(new RankInfo(rank, sorted[i]));
+        }
+        return list;
+    }
+
+    private static void SortTeams(TopArenaFightersInfo info) => info.GetOpponentCharacterInfos().Sort(static (a, b) => a.Type <= b.Type ? -1 : 1);
+
+    public TopArenaOpponentCharacterInfo? GetOpponentTeamByCharacterRarity(CharacterRarity rarity) =>
+        _opponentInfo?.GetOpponentCharacterInfos().Find(t => t.Type == (int)rarity);
+
+    public bool HasFightWithOpponentTeam(CharacterRarity rarity) => GetOpponentTeamByCharacterRarity(rarity) is { } t && t.FightResult != (int)FightResult.Undecided;
+
+    // ---- requests
+
+    public RequestOpponentResult CanRequestOpponent()
+    {
+        if (!_isSystemUnlock) return RequestOpponentResult.SystemLocked;
+        if (GameManager.Instance.MainPlayer.CharacterList.Count(c => c.IsUnlocked) < MIN_CHARACTER_COUNT) return RequestOpponentResult.CharacterNotEnough;
+        if (_hasOpponent) return RequestOpponentResult.AlreadyHasValidOpponent;
+        return RequestOpponentResult.Success;
+    }
+
+    public RequestOpponentResult RequestOpponent()
+    {
+        var r = CanRequestOpponent();
+        if (r == RequestOpponentResult.Success) VantorNetWork.Instance.SendMessage(new ReqTopArenaOpponentMessage(), false);
+        return r;
+    }
+
+    public GiveUpResult CanGiveUp() => !_isSystemUnlock ? GiveUpResult.SystemLocked : !_hasOpponent ? GiveUpResult.NoOpponent : GiveUpResult.Success;
+
+    public GiveUpResult RequestGiveUp()
+    {
+        var r = CanGiveUp();
+        if (r == GiveUpResult.Success) VantorNetWork.Instance.SendMessage(new ReqTopArenaGiveUpMessage(), false);
+        return r;
+    }
+
+    public void RequestTotalWinTimesReward()
+    {
+        if (_topArenaInfo is { } i && GetTopArenaSetting() is { } s && i.WinTimesToday >= s.AwardCondition && i.RewardToday != 1)
+            VantorNetWork.Instance.SendMessage(new ReqTopArenaWinRewardMessage(), false);
+    }
+
+    public void SetSelfCharacterList(IReadOnlyList<int> value)
+    {
+        if (!IsValidFightCharacterList(value, false)) return;
+        var copy = value.ToList();
+        _selfCharacterList.Clear();
+        _selfCharacterList.AddRange(copy);
+    }
+
+    public bool SelectOpponentTeam(CharacterRarity rarity)
+    {
+        if (!_hasOpponent)
+        {
+            if (Global.DEBUG) Debugger.LogWarning("no opponent!");
+            return false;
+        }
+        _curOpponentTeam = rarity;
+        if (rarity != CharacterRarity.None && GetOpponentTeamByCharacterRarity(rarity) is { } team && _opponentInfo is { } o)
+            ArenaMgr.UpdateFighterGroup(_opponetFightGroup, team.GetOppoCharacters(), o.PlayerLevel, o.PlayerName, o.SkeletonStage, team.GetResonanceSkills());
+        return true;
+    }
+
+    public StartTopArenaResult CanStartBattle()
+    {
+        if (!_isSystemUnlock) return StartTopArenaResult.SystemLocked;
+        if (GameManager.Instance.Battle.IsBattleLocked || _isInBattle) return StartTopArenaResult.InBattle;
+        if (_selfCharacterList.Count != MAX_CHARACTER_COUNT) return StartTopArenaResult.InvalidFighterCount;
+        if (!IsValidFightCharacterList(_selfCharacterList, true)) return StartTopArenaResult.InvalidFightCharacter;
+        if (!_hasOpponent) return StartTopArenaResult.InvalidOpponent;
+        if (_curOpponentTeam == CharacterRarity.None) return StartTopArenaResult.InvalidOpponentTeam;
+        if (HasFightWithOpponentTeam(_curOpponentTeam)) return StartTopArenaResult.AlreadyFighted;
+        return StartTopArenaResult.Success;
+    }
+
+    public StartTopArenaResult StartBattle()
+    {
+        var r = CanStartBattle();
+        if (r != StartTopArenaResult.Success) return r;
+        SetInBattle(true);
+        _isResultConfirmed = _isBattleFinish = false;
+        var req = new ReqStartTopArenaBattleMessage { Type = (int)_curOpponentTeam };
+        req.GetCharacterIds().AddRange(_selfCharacterList);
+        VantorNetWork.Instance.SendMessage(req, false);
+        return r;
+    }
+
+    private void SetInBattle(bool value)
+    {
+        if (_isInBattle == value) return;
+        _isInBattle = value;
+        if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.Battle.IsBattleLocked = value;
+    }
+
+    private void SetHasOpponent(bool value)
+    {
+        _hasOpponent = value;
+        if (_topArenaInfo != null) _topArenaInfo.HasOpponent = value ? 1 : 0;
+    }
+
+    // ---- lifecycle
+
+    public override void Init()
+    {
+        if (_subscribed) return;
+        _subscribed = true;
+        var net = VantorNetWork.Instance;
+        var p = net.Protocol;
+        p.OnResPlayerTopArenaInfoMessage.Add(ResTopArenaInfo);
+        p.OnResTopArenaOpponentMessage.Add(ResOpponent);
+        p.OnResOneTopArenaOpponentMessage.Add(ResOneOpponent);
+        p.OnResStartTopArenaBattleMessage.Add(ResStart);
+        p.OnResEndTopArenaBattleMessage.Add(ResEnd);
+        p.OnResTopArenaFightRecordsMessage.Add(ResRecords);
+        p.OnResOneTopArenaFightRecordMessage.Add(ResOneRecord);
+        p.OnResTopArenaRankingInfoMessage.Add(ResRanking);
+        p.OnResTopArenaRewardTimeMessage.Add(ResRewardTime);
+        p.OnResTopArenaGiveUpMessage.Add(ResGiveUp);
+        p.OnResRewardResultMessage.Add(ResReward);
+        var gm = GameManager.Instance;
+        _subs.On(net.OnLockMsgTimeOutEvent, info => { if (info.MsgType == typeof(ReqStartTopArenaBattleMessage)) SetInBattle(false); });
+        _subs.On(gm.Battle.OnBattleStartEvent, ok => { if (_isInBattle) SetInBattle(ok); });
+        _subs.On(gm.Battle.OnBattleFinishedEvent, _ => { if (!_isInBattle) return; _isBattleFinish = true; FinishCheck(); });
+        _subs.On(gm.Battle.OnBattleEndEvent, () => { if (!_isInBattle) return; SetInBattle(false); _isResultConfirmed = _isBattleFinish = false; });
+        _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, (type, _) => { if (type == PlayerAttributeType.Level) CheckUnlock(); });
+        _subs.On(TopArenaFinishedEvent, TopArenaWinController.Show);
+        _mode = MultipleBattlePanel.RegisterMode(new TopArenaBattleMode(this));
+    }
+
+    private IDisposable? _mode;
+
+    public override void Destroy()
+    {
+        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
+        {
+            var p = net.Protocol;
+            p.OnResPlayerTopArenaInfoMessage.Remove(ResTopArenaInfo);
+            p.OnResTopArenaOpponentMessage.Remove(ResOpponent);
+            p.OnResOneTopArenaOpponentMessage.Remove(ResOneOpponent);
+            p.OnResStartTopArenaBattleMessage.Remove(ResStart);
+            p.OnResEndTopArenaBattleMessage.Remove(ResEnd);
+            p.OnResTopArenaFightRecordsMessage.Remove(ResRecords);
+            p.OnResOneTopArenaFightRecordMessage.Remove(ResOneRecord);
+            p.OnResTopArenaRankingInfoMessage.Remove(ResRanking);
+            p.OnResTopArenaRewardTimeMessage.Remove(ResRewardTime);
+            p.OnResTopArenaGiveUpMessage.Remove(ResGiveUp);
+            p.OnResRewardResultMessage.Remove(ResReward);
+        }
+        _subscribed = false;
+        _subs.Clear();
+        _mode?.Dispose();
+        _mode = null;
+    }
+
+    public override void OnLogin(bool isInit)
+    {
+        if (!isInit) return;
+        _isSystemUnlock = false;
+        _settlementTime = _settlementLeftTime = 0f;
+        _hasOpponent = false;
+        _opponentInfo = null;
+        _curOpponentTeam = CharacterRarity.None;
+        _selfCharacterList.Clear();
+        _fightRecords.Clear();
+        _rankingInfo.Clear();
+    }
+
+    public override void OnStart(bool isInit)
+    {
+        if (!isInit) return;
+        SetInBattle(false);
+        CheckUnlock();
+    }
+
+    private void CheckUnlock()
+    {
+        if (_isSystemUnlock || GameManager.RawInstance is not { IsDestroyed: false } gm || GetTopArenaSetting() is not { } s) return;
+        if (gm.MainPlayer.PlayerInfo.PlayerLevel < s.OpenLevel) return;
+        _isSystemUnlock = true;
+        gm.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.TopArena, true, 0);
+    }
+
+    // ---- messages
+
+    private void ResTopArenaInfo(Message m)
+    {
+        if (m is not ResPlayerTopArenaInfoMessage msg) return;
+        _topArenaInfo = msg.TopArenaInfo;
+        _hasOpponent = _topArenaInfo.HasOpponent == 1;
+        if (!_hasOpponent || !IsValidFightCharacterList(_selfCharacterList, true)) _selfCharacterList.Clear();
+        TopArenaInfoChangedEvent.Raise();
+    }
+
+    private void ResOpponent(Message m)
+    {
+        if (m is not ResTopArenaOpponentMessage msg) return;
+        bool wasPending = _hasOpponent;
+        _opponentInfo = msg.OppoInfo;
+        SortTeams(_opponentInfo);
+        if (_opponentInfo.GetOpponentCharacterInfos().Count < MAX_TEAM_COUNT && Global.DEBUG)
+            Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "Invalid OpponentTeamCount:{0}", _opponentInfo.GetOpponentCharacterInfos().Count));
+        if (!_hasOpponent) SetHasOpponent(true);
+        _curOpponentTeam = CharacterRarity.None;
+        OpponentInfoReceivedEvent.Raise(!wasPending);
+    }
+
+    private void ResOneOpponent(Message m)
+    {
+        if (m is ResOneTopArenaOpponentMessage msg && GetOpponentTeamByCharacterRarity((CharacterRarity)msg.Type) is { } team) team.FightResult = msg.Result;
+    }
+
+    private void ResStart(Message m)
+    {
+        if (m is not ResStartTopArenaBattleMessage msg) return;
+        if (msg.Result != 0 || GetTopArenaSetting() is not { } s)
+        {
+            SetInBattle(false);
+            return;
+        }
+        SetInBattle(GameManager.Instance.Battle.StartBattle(BattleSystemType.TopArena, s.UseLevel, _selfCharacterList, s.TimeLimit, null, int.MaxValue));
+    }
+
+    private void ResEnd(Message m)
+    {
+        if (m is not ResEndTopArenaBattleMessage msg) return;
+        if (!_isInBattle)
+        {
+            if (Global.DEBUG) Debugger.LogWarning("TopArena not in Battle!");
+            return;
+        }
+        _isBattleSuccess = msg.Result == 0;
+        _isResultConfirmed = true;
+        FinishCheck();
+    }
+
+    // Raised once, by whichever of the verdict and the battle's finish comes second.
+    private void FinishCheck()
+    {
+        if (_isResultConfirmed && _isBattleFinish) TopArenaFinishedEvent.Raise(_isBattleSuccess);
+    }
+
+    private void ResGiveUp(Message m)
+    {
+        if (m is not ResTopArenaGiveUpMessage msg) return;
+        if (msg.Result != 0)
+        {
+            if (Global.DEBUG) Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "GiveUp TopArena Failed:{0}", msg.Result));
+            return;
+        }
+        foreach (var t in _opponentInfo?.GetOpponentCharacterInfos() ?? [])
+            if (t.FightResult == (int)FightResult.Undecided) t.FightResult = (int)FightResult.Lose;
+        GiveUpEvent.Raise();
+    }
+
+    private void ResRecords(Message m)
+    {
+        if (m is not ResTopArenaFightRecordsMessage msg) return;
+        _fightRecords.Clear();
+        foreach (var r in msg.GetFightRecords())
+        {
+            SortTeams(r.MyCharacter);
+            SortTeams(r.OppoCharacter);
+            _fightRecords.Add(r);
+        }
+        _fightRecords.Sort(static (a, b) => a.FightTime <= b.FightTime ? -1 : 1);
+        FightRecordsChangedEvent.Raise();
+    }
+
+    private void ResOneRecord(Message m)
+    {
+        if (m is not ResOneTopArenaFightRecordMessage msg) return;
+        var r = msg.FightRecord;
+        SortTeams(r.MyCharacter);
+        SortTeams(r.OppoCharacter);
+        _fightRecords.Insert(0, r);
+        int cap = GetTopArenaSetting()?.FightLogCount ?? int.MaxValue;
+        if (_fightRecords.Count > cap) _fightRecords.RemoveAt(_fightRecords.Count - 1);
+        FightRecordsChangedEvent.Raise();
+    }
+
+    private void ResRanking(Message m)
+    {
+        if (m is not ResTopArenaRankingInfoMessage msg) return;
+        _rankingInfo.Clear();
+        _rankingInfo.AddRange(DenseRanks(msg.GetRankingInfo()));
+        RankingDataChangedEvent.Raise();
+    }
+
+    private void ResRewardTime(Message m)
+    {
+        if (m is not ResTopArenaRewardTimeMessage msg) return;
+        _settlementTime = msg.Seconds + TimeManager.Instance.SystemTime;
+        float v = Math.Max(0f, msg.Seconds);
+        if (v == _settlementLeftTime) return;
+        _settlementLeftTime = v;
+        SettlementTimeUpdateEvent.Raise();
+    }
+
+    private void ResReward(Message m)
+    {
+        if (m is not ResRewardResultMessage msg || msg.SystemType != (int)SystemType.TopArena) return;
+        if (_topArenaInfo != null) _topArenaInfo.RewardToday = 1;
+        TotalWinTimesRewardEvent.Raise(msg.RewardList);
+    }
 }

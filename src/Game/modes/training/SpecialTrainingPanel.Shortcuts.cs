@@ -101,7 +101,7 @@ public sealed partial class SpecialTrainingPanel
         _tenWaiting = false;
         m.IsAutoFirePlaying = false;
         _q.ConfirmPanel.SetActive(false);
-        _q.ManyPanel.SetActive(false);
+        HideManyResult();
         // Ten-times results not yet taken come back after the delay.
         if (m.CurCharacterManyTraining != null) _manyAt = Now + RESULT_DELAY;
     }
@@ -111,7 +111,16 @@ public sealed partial class SpecialTrainingPanel
         _revealAt = _rowAt = _manyAt = float.NaN;
         _autoStartOneKey = false;
         _q.ConfirmPanel.SetActive(false);
+        HideManyResult();
+    }
+
+    /// <summary>The results sheet goes with its rows and buttons; the next showing starts from its first row.</summary>
+    private void HideManyResult()
+    {
         _q.ManyPanel.SetActive(false);
+        _rowAt = _manyAt = float.NaN;
+        _showIndex = 0;
+        _q.BtnManyEnd.IsEnabled = _q.BtnManyAgain.IsEnabled = false;
         SetMask(false);
     }
 
@@ -295,12 +304,7 @@ public sealed partial class SpecialTrainingPanel
         _redrawNext = true;
     }
 
-    private void OnShortcutTrainingFinished()
-    {
-        _q.ManyPanel.SetActive(false);
-        _rowAt = _manyAt = float.NaN;
-        SetMask(false);
-    }
+    private void OnShortcutTrainingFinished() => HideManyResult();
 
     private void SetMask(bool open)
     {

@@ -1,0 +1,10 @@
+using Game.Net;
+
+namespace Game.Modes.Arena;
+
+/// <summary>Gives up the rest of the current match.</summary>
+[Message(503204)]
+public sealed partial class ReqTopArenaGiveUpMessage : Message
+{
+
+}

@@ -1,0 +1,10 @@
+using Game.Net;
+
+namespace Game.Modes.Arena;
+
+/// <summary>Searches for an opponent.</summary>
+[Message(503201)]
+public sealed partial class ReqTopArenaOpponentMessage : Message
+{
+
+}

@@ -1,0 +1,10 @@
+using Game.Net;
+
+namespace Game.Modes.Arena;
+
+/// <summary>Claims today's chest.</summary>
+[Message(503203)]
+public sealed partial class ReqTopArenaWinRewardMessage : Message
+{
+
+}

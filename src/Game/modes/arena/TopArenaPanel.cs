@@ -1,0 +1,242 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Core.Config;
+using Game.Core.Lang;
+using Game.Core.Util;
+using Game.Player;
+using Game.Town;
+using Game.UI;
+
+namespace Game.Modes.Arena;
+
+/// <summary>
+/// The graded ladder's screen: the search view (own grade and score, search, time to the settlement) while no
+/// opponent is matched, the selection view (both cards, the three opponent teams with their outcomes, the score
+/// forecast, give up) once one is, and the daily chest. A team opens the team screen against it.
+/// </summary>
+public sealed class TopArenaPanel : Component, IBackKeyHandler
+{
+    public const int TEXT_GRADE = 104508, TEXT_SCORE = 104507, TEXT_TEAM = 104501, TEXT_POWER = 2504, TEXT_FOUGHT = 104512, TEXT_NOT_ENOUGH = 104503;
+    public const int TEXT_MAX_WIN = 104556, TEXT_MAX_LOSE = 104557, TEXT_GIVE_UP_ASK = 104555, TEXT_CHEST_GOT = 6811, TEXT_CHEST = 1004, TEXT_WINS_MISSING = 104504;
+    public const int TEXT_SETTLE = 2534, TEXT_YES = 2109, TEXT_NO = 2110;
+
+    public sealed record Team(UIButton Button, UILabel LabelType, UILabel LabelFightAbility, UILabel Win, UILabel Lose);
+
+    public sealed record Widgets(OpenClosePanel View, GameObject SearchView, UILabel LabelGranding, UILabel LabelScore, UILabel LabelSettlementTime, UIButton BtnOpponent,
+        GameObject SelectView, UILabel SelfCard, UILabel OpponentCard, UILabel LabelMatch, UILabel LabelMaxWinScore, UILabel LabelMaxLoseScore, Team[] Oppents,
+        UIButton BtnGiveUp, UIButton BtnTreasure, UILabel LabelTreasureState, UIButton BtnHome);
+
+    private Widgets _w = null!;
+    private readonly Subscriptions _subs = new();
+
+    public Widgets W => _w;
+
+    private static TopArenaMgr Mgr => GameManager.Instance.TopArenaMgr;
+
+    private static string Format(int id, params object[] args) => string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(id), args);
+
+    public static string GradeName(int grade) =>
+        ConfigManager.RawInstance?.TopArenaConfig.FindConfigById(grade) is { } row ? LanUtil.GetLanStr(row.LevelName) : "";
+
+    public static GameObject Build()
+    {
+        var frame = UIStyle.Dialog(nameof(PanelType.TopArenaPanel), 40, 1000, 560, UIStyle.Lan(104500, "Top Arena"));
+        frame.View.panelType = PanelType.TopArenaPanel;
+        var c = frame.Card.Transform;
+        var body = frame.Body;
+        var bottom = body.BottomStrip(48).Columns(3, 16);
+        var main = body.Inset(0, 0, 0, 60);
+        UILabel Text(Transform t, string name, UIBox cell, int size, Engine.Graphics.Color color, int depth = 10)
+        {
+            var l = UIStyle.Label(t, name, "", size, color, cell.Center, (int)cell.Width, depth);
+            l.Overflow = UILabelOverflow.ShrinkContent;
+            l.Height = size + 6;
+            return l;
+        }
+        // The search view.
+        var search = UITools.AddChild(c, "SearchView");
+        var srows = main.Inset(200, 40).Rows(4, 14);
+        var grade = Text(search.Transform, "LabelGranding", srows[0], UIStyle.TitleSize + 6, UIStyle.Gold);
+        var score = Text(search.Transform, "LabelScore", srows[1], UIStyle.TitleSize, UIStyle.Text);
+        var settle = Text(search.Transform, "LabelSettlementTime", srows[2], UIStyle.BodySize, UIStyle.TextDim);
+        var find = UIStyle.Button(search.Transform, "BtnOpponent", UIStyle.Lan(104502, "Find an opponent"), srows[3].Sub(260, 48), UIStyle.Accent, 12);
+        // The selection view.
+        var select = UITools.AddChild(c, "SelectView");
+        var top = main.TopStrip(60).Columns(3, 16);
+        var self = Text(select.Transform, "Self", top[0], UIStyle.BodySize, UIStyle.Text);
+        var match = Text(select.Transform, "LabelMatch", top[1], UIStyle.TitleSize, UIStyle.Gold);
+        var oppo = Text(select.Transform, "Opponent", top[2], UIStyle.BodySize, UIStyle.Text);
+        foreach (var l in new[] { self, oppo }) l.SupportEncoding = false;
+        var teamsBox = main.Inset(0, 76, 0, 56).Columns(TopArenaMgr.MAX_TEAM_COUNT, 24);
+        var teams = new Team[TopArenaMgr.MAX_TEAM_COUNT];
+        for (int i = 0; i < teams.Length; i++)
+        {
+            var cell = teamsBox[i];
+            var btn = UIStyle.Button(select.Transform, "Team" + i.ToString(CultureInfo.InvariantCulture), "", cell, UIStyle.SurfaceRaised, 12);
+            var rows = UIBox.Centered(cell.Width, cell.Height).Inset(10).Rows(4, 6);
+            // Over the button's face.
+            teams[i] = new Team(btn, Text(btn.Transform, "LabelType", rows[0], UIStyle.TitleSize, UIStyle.Gold, 20), Text(btn.Transform, "LabelFightAbility", rows[1], UIStyle.BodySize, UIStyle.Text, 20),
+                Text(btn.Transform, "Win", rows[2], UIStyle.BodySize, UIStyle.Good, 20), Text(btn.Transform, "Lose", rows[3], UIStyle.BodySize, UIStyle.Bad, 20));
+            teams[i].Win.Text = UIStyle.Lan(104521, "Victory");
+            teams[i].Lose.Text = UIStyle.Lan(104522, "Defeat");
+        }
+        var fc = main.BottomStrip(40).Columns(3, 16);
+        var maxWin = Text(select.Transform, "LabelMaxWinScore", fc[0], UIStyle.BodySize, UIStyle.Good);
+        var maxLose = Text(select.Transform, "LabelMaxLoseScore", fc[1], UIStyle.BodySize, UIStyle.Bad);
+        var giveUp = UIStyle.Button(select.Transform, "BtnGiveUp", UIStyle.Lan(104554, "Give up"), fc[2].Sub(180, 38), UIStyle.SurfaceRaised, 12);
+        var home = UIStyle.Button(c, "CloseButton", UIStyle.Lan(891003, "Back"), bottom[0], UIStyle.SurfaceRaised, 12);
+        var chest = UIStyle.Button(c, "BtnTreasure", "", bottom[2], UIStyle.SurfaceRaised, 12);
+        var chestLabel = UIStyle.Caption(chest)!;
+        var p = frame.Root.AddComponent<TopArenaPanel>();
+        p._w = new Widgets(frame.View, search, grade, score, settle, find, select, self, oppo, match, maxWin, maxLose, teams, giveUp, chest, chestLabel, home);
+        find.onClick.Add(OnSearch);
+        giveUp.onClick.Add(OnGiveUp);
+        chest.onClick.Add(OnTreasure);
+        home.onClick.Add(Close);
+        for (int i = 0; i < teams.Length; i++)
+        {
+            int index = i;
+            teams[i].Button.onClick.Add(() => p.OnSelectTeam(index));
+        }
+        frame.View.OnOpenStartEvent += p.OnOpenStart;
+        frame.View.OnCloseStartEvent += p.OnCloseStart;
+        return frame.Root;
+    }
+
+    protected override void OnDestroy()
+    {
+        _w.View.OnOpenStartEvent -= OnOpenStart;
+        _w.View.OnCloseStartEvent -= OnCloseStart;
+        _subs.Clear();
+    }
+
+    private void OnOpenStart(object? _)
+    {
+        var m = Mgr;
+        _subs.Clear();
+        _subs.On(m.TopArenaInfoChangedEvent, Redraw);
+        _subs.On(m.OpponentInfoReceivedEvent, _ => Redraw());
+        _subs.On(m.GiveUpEvent, Redraw);
+        _subs.On(m.SettlementTimeUpdateEvent, UpdateSettle);
+        _subs.On(m.TotalWinTimesRewardEvent, OnChestReward);
+        MainSceneUIManager.SetCurSystem(SystemType.TopArena, 0, 0);
+        Redraw();
+        m.RequestTotalWinTimesReward();
+    }
+
+    private void OnCloseStart() => _subs.Clear();
+
+    private void Redraw()
+    {
+        var m = Mgr;
+        bool matched = m.HasOpponent && m.OpponentInfo != null;
+        _w.SearchView.SetActive(!matched);
+        _w.SelectView.SetActive(matched);
+        _w.LabelGranding.Text = GradeName(m.TopArenaInfo?.Grade ?? 0);
+        _w.LabelScore.Text = m.CurScore.ToString(CultureInfo.InvariantCulture);
+        UpdateSettle();
+        UpdateChest();
+        if (!matched) return;
+        var o = m.OpponentInfo!;
+        var me = GameManager.Instance.MainPlayer.PlayerInfo;
+        _w.SelfCard.Text = me.PlayerName + "  " + Format(TEXT_GRADE, GradeName(m.TopArenaInfo?.Grade ?? 0)) + "  " + Format(TEXT_SCORE, m.CurScore);
+        _w.OpponentCard.Text = o.PlayerName + " (" + o.ServerName + ")  " + Format(TEXT_GRADE, GradeName(o.Grade)) + "  " + Format(TEXT_SCORE, o.Score);
+        var teams = o.GetOpponentCharacterInfos();
+        int wins = teams.Count(t => t.FightResult == (int)TopArenaMgr.FightResult.Win), losses = teams.Count(t => t.FightResult == (int)TopArenaMgr.FightResult.Lose);
+        _w.LabelMatch.Text = wins.ToString(CultureInfo.InvariantCulture) + " : " + losses.ToString(CultureInfo.InvariantCulture);
+        for (int i = 0; i < _w.Oppents.Length; i++)
+        {
+            var t = _w.Oppents[i];
+            t.Button.GameObject.SetActive(i < teams.Count);
+            if (i >= teams.Count) continue;
+            t.LabelType.Text = Format(TEXT_TEAM, teams[i].Type);
+            t.LabelFightAbility.Text = Format(TEXT_POWER, ArenaMgr.GetFightAbility(teams[i].GetOppoCharacters()));
+            t.Win.GameObject.SetActive(teams[i].FightResult == (int)TopArenaMgr.FightResult.Win);
+            t.Lose.GameObject.SetActive(teams[i].FightResult == (int)TopArenaMgr.FightResult.Lose);
+        }
+        var forecast = m.GetMaxChangeScore();
+        _w.LabelMaxWinScore.Text = Format(TEXT_MAX_WIN, forecast.winScore);
+        _w.LabelMaxLoseScore.Text = Format(TEXT_MAX_LOSE, -forecast.loseScore);
+    }
+
+    private void UpdateSettle()
+    {
+        if (_w.View.IsOpened) _w.LabelSettlementTime.Text = Format(TEXT_SETTLE, StringBuilderExtension.TimeToString2(Mgr.SettlementLeftTime));
+    }
+
+    private void UpdateChest()
+    {
+        var info = Mgr.TopArenaInfo;
+        int need = TopArenaMgr.GetTopArenaSetting()?.AwardCondition ?? 0;
+        _w.LabelTreasureState.Text = info?.RewardToday == 1 ? LanUtil.GetLanStr(TEXT_CHEST_GOT) : Format(TEXT_CHEST, info?.WinTimesToday ?? 0, need);
+    }
+
+    private void OnChestReward(IReadOnlyList<ItemInfo> rewards)
+    {
+        UpdateChest();
+        var ui = UIManager.Instance;
+        ui.OpenPanel(PanelType.RewardPanel);
+        ui.FindPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>()?.UpdateReward(rewards, null, null, false);
+    }
+
+    public static void OnSearch()
+    {
+        if (GameManager.Instance.TopArenaMgr.RequestOpponent() == TopArenaMgr.RequestOpponentResult.CharacterNotEnough)
+            AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NOT_ENOUGH));
+    }
+
+    public static void OnGiveUp()
+    {
+        var m = GameManager.Instance.TopArenaMgr;
+        int left = m.OpponentInfo?.GetOpponentCharacterInfos().Count(t => t.FightResult == (int)TopArenaMgr.FightResult.Undecided) ?? 0;
+        AlertMgr.Instance.OpenYesOrNoPanel(Format(TEXT_GIVE_UP_ASK, left, left), yes => { if (yes) GameManager.Instance.TopArenaMgr.RequestGiveUp(); },
+            LanUtil.GetLanStr(TEXT_YES), LanUtil.GetLanStr(TEXT_NO), true);
+    }
+
+    public static void OnTreasure()
+    {
+        var m = GameManager.Instance.TopArenaMgr;
+        int need = TopArenaMgr.GetTopArenaSetting()?.AwardCondition ?? 0;
+        int have = m.TopArenaInfo?.WinTimesToday ?? 0;
+        if (have < need) AlertMgr.Instance.OpenSimpleTips(Format(TEXT_WINS_MISSING, need - have));
+    }
+
+    /// <summary>A team of the opponent: its tip when already fought, else the team screen against it.</summary>
+    public void OnSelectTeam(int index)
+    {
+        var m = Mgr;
+        var teams = m.OpponentInfo?.GetOpponentCharacterInfos();
+        if (teams == null || index >= teams.Count) return;
+        var rarity = (TopArenaMgr.CharacterRarity)teams[index].Type;
+        if (m.HasFightWithOpponentTeam(rarity))
+        {
+            AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_FOUGHT));
+            return;
+        }
+        if (!m.SelectOpponentTeam(rarity)) return;
+        GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.TopArena, m.SelfCharacterList, m.OpponetFightGroup, m.TopArenaExtraList);
+        var ui = UIManager.Instance;
+        ui.OpenPanel(PanelType.MulitipleBattlePanel, false, null, _w.View);
+        ui.ClosePanel(PanelType.TopArenaPanel);
+    }
+
+    public static void Close()
+    {
+        if (MainSceneUIManager.Instance is not { } town)
+        {
+            UIManager.Instance.ClosePanel(PanelType.TopArenaPanel);
+            return;
+        }
+        town.ClosePanel(PanelType.TopArenaPanel);
+    }
+
+    public bool OnBackKey()
+    {
+        Close();
+        return true;
+    }
+}

@@ -1,0 +1,10 @@
+using Game.Net;
+
+namespace Game.Upgrades.DeathPower;
+
+/// <summary>Asks for the next death power step.</summary>
+[Message(309201)]
+public sealed partial class ReqStrengthenDeathpowerMessage : Message
+{
+    private int _powerId;
+}

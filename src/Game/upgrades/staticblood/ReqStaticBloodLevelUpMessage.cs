@@ -1,0 +1,10 @@
+using Game.Net;
+
+namespace Game.Upgrades.StaticBlood;
+
+/// <summary>Asks for a hero's next static blood step.</summary>
+[Message(812100)]
+public sealed partial class ReqStaticBloodLevelUpMessage : Message
+{
+    private int _characterId;
+}

@@ -1,0 +1,297 @@
+using Game.Battle.Flow;
+using Game.Core.Config.Tables;
+using Game.Modes.Arena;
+using Game.Player;
+using LocalServer.Battle;
+using LocalServer.Login;
+using LocalServer.Player;
+
+namespace LocalServer.Arena;
+
+/// <summary>
+/// The local server's graded ladder. Each player has a score, a grade from the grade table, today's wins and
+/// chest, and a match: one opponent drawn from its own ladder players (the score nearest the player's), with three
+/// teams by rarity class, each fought once with three own characters that then count as used. It sends 503104 and
+/// 503109 at game start; answers 503201 (→ 503101, 503104), 503202 (→ 503103, then the battle exchange), settles
+/// each judged fight (503102, 503104 — no opponent after the last team —, 503105, and 503107 once the match is
+/// over, the score moved by the expected-score rule of the player's grade), 503204 (→ 503110, 503104) and 503203
+/// (→ 503104, 205101).
+/// </summary>
+public sealed class TopArenaService
+{
+    public const int START_OK = 0, START_REFUSED = 1, START_NO_OPPONENT = 2, START_FOUGHT = 3, START_BAD_TEAM = 4;
+    public const int SETTLE_HOUR_UTC = 22;
+    public static readonly (int Id, int Count)[] ChestReward = [((int)PlayerAttributeType.Soul, 30), ((int)PlayerAttributeType.Gold, 8000)];
+
+    private sealed class Standing
+    {
+        public int Score { get; set; }
+        public int OldScore { get; set; }
+        public int FightTimes { get; set; }
+        public int WinTimes { get; set; }
+        public int WinTimesToday { get; set; }
+        public bool RewardToday { get; set; }
+        public List<int> Used { get; } = [];
+        public TopArenaFightersInfo? Opponent { get; set; }
+        public int Pending { get; set; }
+    }
+
+    private readonly LoginService login;
+    private readonly PlayerService players;
+    private readonly BattleService battles;
+    private readonly object gate = new();
+    private readonly Dictionary<long, Standing> standings = [];
+    private readonly List<TopArenaFightersInfo> pool = [];
+    private long nextRecordId = 1;
+
+    /// <summary>Refuses every start (503103 with 1).</summary>
+    public bool RefuseStart { get; set; }
+
+    public TopArenaService(GameServer server, LoginService login, PlayerService players, BattleService battles)
+    {
+        this.login = login;
+        this.players = players;
+        this.battles = battles;
+        string[] names = ["Astrid", "Bertil", "Cosima", "Dorian", "Elske", "Fenn"];
+        int[][] teams = [[1001, 1002, 1009], [1003, 1004, 1005], [1006, 1007, 1008]];
+        for (int i = 0; i < names.Length; i++)
+        {
+            var f = new TopArenaFightersInfo { ServerName = "Server " + (2 + i % 3).ToString(System.Globalization.CultureInfo.InvariantCulture), PlayerId = 8_000_001 + i, PlayerName = names[i],
+                PlayerLevel = 30 + i * 3, Score = 900 + i * 120, SkeletonStage = 0 };
+            f.Grade = GradeOf(f.Score);
+            for (int t = 0; t < teams.Length; t++)
+            {
+                var team = new TopArenaOpponentCharacterInfo { Type = t + 1 };
+                foreach (int id in teams[t])
+                    team.GetOppoCharacters().Add(new ArenaFightCharacterInfo { CharacterId = id, CharacterStageLevel = 1 + i / 2, GrowthLevel = 1, Fighting = 400 + i * 60 + id % 10 * 7 });
+                f.GetOpponentCharacterInfos().Add(team);
+            }
+            pool.Add(f);
+        }
+        login.GameEntering += OnGameEntering;
+        battles.OutcomeJudged += OnOutcome;
+        server.Handle<ReqTopArenaOpponentMessage>(OnSearch);
+        server.Handle<ReqStartTopArenaBattleMessage>(OnStart);
+        server.Handle<ReqTopArenaGiveUpMessage>(OnGiveUp);
+        server.Handle<ReqTopArenaWinRewardMessage>(OnChest);
+    }
+
+    private TopArenaSetting? Settings => players.Tables.topArenaSetting?.FindConfigById(1);
+    private IReadOnlyList<TopArenaConfig> Grades => players.Tables.topArenaConfig?.ConfigList ?? [];
+
+    private int GradeOf(int score)
+    {
+        foreach (var g in Grades)
+            if (g.MinPoints <= score && score <= g.MaxPoints) return g.Level;
+        return Grades.Count > 0 ? Grades[^1].Level : 0;
+    }
+
+    private Standing StandingOf(LocalPlayer player)
+    {
+        if (!standings.TryGetValue(player.PlayerId, out var s)) standings[player.PlayerId] = s = new Standing { Score = Settings?.DefaultScore ?? 1000, OldScore = Settings?.DefaultScore ?? 1000 };
+        return s;
+    }
+
+    /// <summary>A player's score (tests read it).</summary>
+    public int ScoreOf(long playerId)
+    {
+        lock (gate) return standings.TryGetValue(playerId, out var s) ? s.Score : 0;
+    }
+
+    private TopArenaInfo InfoOf(Standing s)
+    {
+        var i = new TopArenaInfo { Grade = GradeOf(s.Score), OldScore = s.OldScore, Score = s.Score, FightTimes = s.FightTimes, WinTimes = s.WinTimes,
+            WinTimesToday = s.WinTimesToday, RewardToday = s.RewardToday ? 1 : 0, HasOpponent = s.Opponent != null ? 1 : 0 };
+        i.GetUsedCharacterIds().AddRange(s.Used);
+        return i;
+    }
+
+    private int SecondsToSettlement()
+    {
+        long day = 86_400, now = players.Clock(), at = now - now % day + SETTLE_HOUR_UTC * 3600;
+        if (at <= now) at += day;
+        return (int)(at - now);
+    }
+
+    private void OnGameEntering(ClientSession client, LocalAccount account, LocalPlayer player)
+    {
+        ResPlayerTopArenaInfoMessage info;
+        lock (gate) info = new ResPlayerTopArenaInfoMessage { TopArenaInfo = InfoOf(StandingOf(player)) };
+        client.Send(info);
+        client.Send(new ResTopArenaRewardTimeMessage { Seconds = SecondsToSettlement() });
+    }
+
+    private static TopArenaFightersInfo Copy(TopArenaFightersInfo f)
+    {
+        var c = new TopArenaFightersInfo { ServerName = f.ServerName, PlayerId = f.PlayerId, PlayerName = f.PlayerName, PlayerLevel = f.PlayerLevel, Grade = f.Grade, Score = f.Score, SkeletonStage = f.SkeletonStage };
+        foreach (var t in f.GetOpponentCharacterInfos())
+        {
+            var team = new TopArenaOpponentCharacterInfo { Type = t.Type, FightResult = t.FightResult };
+            team.GetOppoCharacters().AddRange(t.GetOppoCharacters().Select(x => new ArenaFightCharacterInfo { CharacterId = x.CharacterId, CharacterStageLevel = x.CharacterStageLevel, GrowthLevel = x.GrowthLevel, Fighting = x.Fighting }));
+            c.GetOpponentCharacterInfos().Add(team);
+        }
+        return c;
+    }
+
+    private void OnSearch(ClientSession client, ReqTopArenaOpponentMessage _)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        TopArenaFightersInfo opponent;
+        ResPlayerTopArenaInfoMessage info;
+        lock (gate)
+        {
+            var s = StandingOf(player);
+            // A pending match is sent again as it stands; otherwise the nearest score on the ladder is drawn.
+            s.Opponent ??= Copy(pool.OrderBy(p => Math.Abs(p.Score - s.Score)).ThenBy(p => p.PlayerId).First());
+            opponent = Copy(s.Opponent);
+            info = new ResPlayerTopArenaInfoMessage { TopArenaInfo = InfoOf(s) };
+        }
+        client.Send(new ResTopArenaOpponentMessage { OppoInfo = opponent });
+        client.Send(info);
+    }
+
+    private bool ValidTeam(LocalPlayer player, Standing s, IReadOnlyList<int> ids)
+    {
+        var owned = players.StateOf(player).Characters;
+        var rule = Settings?.TopArenaRule;
+        if (ids.Count != TopArenaMgr.MAX_CHARACTER_COUNT || ids.Distinct().Count() != ids.Count || rule == null) return false;
+        if (ids.Any(id => !owned.ContainsKey(id) || s.Used.Contains(id))) return false;
+        int Count(int rarity) => ids.Count(id => Math.Min(3, players.Tables.characterConfig?.FindConfigById(id)?.GrowthLevel ?? 0) == rarity);
+        return Count(1) <= rule.maxCommon && Count(2) <= rule.maxCaptain && Count(3) <= rule.maxSuperCaptain;
+    }
+
+    private void OnStart(ClientSession client, ReqStartTopArenaBattleMessage req)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        var ids = req.GetCharacterIds().ToList();
+        int result;
+        var enemy = new ResEnemyFightAttributeMessage();
+        lock (gate)
+        {
+            var s = StandingOf(player);
+            var team = s.Opponent?.GetOpponentCharacterInfos().Find(t => t.Type == req.Type);
+            if (RefuseStart || battles.BattleOf(player.PlayerId) is { Answer: null } || s.Pending != 0) result = START_REFUSED;
+            else if (s.Opponent == null || team == null) result = START_NO_OPPONENT;
+            else if (team.FightResult != (int)TopArenaMgr.FightResult.Undecided) result = START_FOUGHT;
+            else if (!ValidTeam(player, s, ids)) result = START_BAD_TEAM;
+            else
+            {
+                result = START_OK;
+                s.Pending = req.Type;
+                foreach (var f in team.GetOppoCharacters())
+                {
+                    var r = BattleService.RecordOf(f.CharacterId);
+                    r.Stage = f.CharacterStageLevel;
+                    r.FightPower = f.Fighting;
+                    enemy.GetCharacterAttributeInfo().Add(r);
+                }
+            }
+        }
+        client.Send(new ResStartTopArenaBattleMessage { Result = result });
+        if (result != START_OK) return;
+        client.Send(enemy);
+        battles.Begin(client, player.PlayerId, BattleSystemType.TopArena, Settings?.UseLevel ?? 301, ids);
+    }
+
+    // Each fight moves the score by the expected-score rule of the player's grade, at least one point either way.
+    private int Change(Standing s, int opponentScore, bool won)
+    {
+        int k = Grades.FirstOrDefault(g => g.Level == GradeOf(s.Score))?.RatioK ?? 0;
+        float e = 1f / (1f + MathF.Pow(10f, (opponentScore - s.Score) / 400f));
+        return won ? Math.Max(1, (int)MathF.Round((1f - e) * k, MidpointRounding.ToEven)) : Math.Min(-1, (int)MathF.Round(-e * k, MidpointRounding.ToEven));
+    }
+
+    private TopArenaFightRecord? EndMatch(LocalPlayer player, Standing s)
+    {
+        var o = s.Opponent!;
+        var teams = o.GetOpponentCharacterInfos();
+        int wins = teams.Count(t => t.FightResult == (int)TopArenaMgr.FightResult.Win);
+        s.OldScore = s.Score;
+        int cap = Grades.Count > 0 ? Grades[^1].MaxPoints : int.MaxValue;
+        int score = s.Score;
+        foreach (var t in teams) score += Change(s, o.Score, t.FightResult == (int)TopArenaMgr.FightResult.Win);
+        s.Score = Math.Clamp(score, 0, cap);
+        s.FightTimes++;
+        if (wins * 2 > teams.Count) s.WinTimes++;
+        var record = new TopArenaFightRecord { RecordId = nextRecordId++, IsWin = wins * 2 > teams.Count ? 1 : 0, Result = wins + ":" + (teams.Count - wins), ScoreChange = s.Score - s.OldScore,
+            MyCharacter = new TopArenaFightersInfo { PlayerId = player.PlayerId, PlayerName = player.Name, PlayerLevel = player.Level, Score = s.Score, Grade = GradeOf(s.Score) },
+            OppoCharacter = Copy(o), FightTime = 0 };
+        s.Opponent = null;
+        s.Used.Clear();
+        return record;
+    }
+
+    private void OnOutcome(ClientSession client, BattleService.BattleRecord battle)
+    {
+        if (battle.Kind != BattleSystemType.TopArena) return;
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        bool won = battle.Won == true;
+        int type;
+        TopArenaFightRecord? record = null;
+        ResPlayerTopArenaInfoMessage info;
+        lock (gate)
+        {
+            var s = StandingOf(player);
+            if (s.Pending == 0 || s.Opponent == null) return;
+            type = s.Pending;
+            s.Pending = 0;
+            s.Opponent.GetOpponentCharacterInfos().Find(t => t.Type == type)!.FightResult = (int)(won ? TopArenaMgr.FightResult.Win : TopArenaMgr.FightResult.Lose);
+            s.Used.AddRange(battle.Characters);
+            if (won) s.WinTimesToday++;
+            if (s.Opponent.GetOpponentCharacterInfos().All(t => t.FightResult != (int)TopArenaMgr.FightResult.Undecided)) record = EndMatch(player, s);
+            info = new ResPlayerTopArenaInfoMessage { TopArenaInfo = InfoOf(s) };
+        }
+        client.Send(new ResOneTopArenaOpponentMessage { Type = type, Result = (int)(won ? TopArenaMgr.FightResult.Win : TopArenaMgr.FightResult.Lose) });
+        client.Send(info);
+        client.Send(new ResEndTopArenaBattleMessage { Result = won ? 0 : 1 });
+        if (record != null) client.Send(new ResOneTopArenaFightRecordMessage { FightRecord = record });
+    }
+
+    private void OnGiveUp(ClientSession client, ReqTopArenaGiveUpMessage _)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        int result = 0;
+        TopArenaFightRecord? record = null;
+        ResPlayerTopArenaInfoMessage info;
+        lock (gate)
+        {
+            var s = StandingOf(player);
+            if (s.Opponent == null || s.Pending != 0) result = 1;
+            else
+            {
+                foreach (var t in s.Opponent.GetOpponentCharacterInfos())
+                    if (t.FightResult == (int)TopArenaMgr.FightResult.Undecided) t.FightResult = (int)TopArenaMgr.FightResult.Lose;
+                record = EndMatch(player, s);
+            }
+            info = new ResPlayerTopArenaInfoMessage { TopArenaInfo = InfoOf(s) };
+        }
+        client.Send(new ResTopArenaGiveUpMessage { Result = result });
+        client.Send(info);
+        if (record != null) client.Send(new ResOneTopArenaFightRecordMessage { FightRecord = record });
+    }
+
+    private void OnChest(ClientSession client, ReqTopArenaWinRewardMessage _)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        bool due;
+        ResPlayerTopArenaInfoMessage info;
+        lock (gate)
+        {
+            var s = StandingOf(player);
+            due = !s.RewardToday && s.WinTimesToday >= (Settings?.AwardCondition ?? int.MaxValue);
+            if (due) s.RewardToday = true;
+            info = new ResPlayerTopArenaInfoMessage { TopArenaInfo = InfoOf(s) };
+        }
+        if (due) players.Grant(client, player, ChestReward);
+        client.Send(info);
+        if (!due) return;
+        var reward = new ResRewardResultMessage { SystemType = (int)Game.Town.SystemType.TopArena };
+        reward.RewardList.AddRange(ChestReward.Select(r => new ItemInfo { ItemId = r.Id, ItemCount = r.Count }));
+        client.Send(reward);
+    }
+}

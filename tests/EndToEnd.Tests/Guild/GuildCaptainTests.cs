@@ -1,0 +1,56 @@
+using EndToEnd.Tests.Player;
+using Game.Core.Lang;
+using Game.Guild;
+using Game.UI;
+using static EndToEnd.Tests.Guild.GuildRig;
+
+namespace EndToEnd.Tests.Guild;
+
+/// <summary>The captain's own powers: removing a member and renaming the guild with its card, through their screens.</summary>
+public class GuildCaptainTests
+{
+    [Fact]
+    public void The_captain_removes_a_member_from_its_details_and_renames_the_guild_with_the_card()
+    {
+        var (rig, me, server) = Enter();
+        using var _ = rig;
+        var g = server.Find("Lanterns")!;
+        server.Enrol(g, me, captain: true);
+        rig.StepUntil(() => Mgr.HasGang && Mgr.SelfIsCaptain(), 60, "captain");
+        OpenGuild(rig);
+        var hall = Panel<GangDetailPanel>(rig, PanelType.GangDetailPanel);
+        var row = hall.W.MemberList.Last(r => r.GameObject.ActiveSelf);
+        long gone = row.PlayerId;
+        int count = Mgr.Members.Count;
+        PlayerTown.Click(rig, row.W.MemberDetailBtn);
+        var detail = Panel<GangMemberDetailPanel>(rig, PanelType.GangMemberDetailPanel);
+        Assert.Equal(gone, detail.PlayerId);
+        Assert.True(detail.W.KickBtn.GameObject.ActiveSelf);
+        PlayerTown.Click(rig, detail.W.KickBtn);
+        Answer(rig, yes: true);
+        rig.StepUntil(() => Mgr.Members.Count == count - 1, 60, "removed");
+        Assert.DoesNotContain(Mgr.Members, m => m.PlayerId == gone);
+        Assert.Null(server.GuildOf(gone));
+        Assert.Equal(LanUtil.GetLanStr(GangMemberDetailPanel.TEXT_DONE), TipAndDismiss(rig));
+        Assert.False(detail.W.View.IsOpened);
+
+        // Renaming: the current name and a missing card are refused here; with the card the server renames and takes it.
+        rig.UI.OpenPanel(PanelType.GangNamePanel);
+        var rename = Panel<GangNamePanel>(rig, PanelType.GangNamePanel);
+        rename.W.GangNameInput.Value = "Lanterns";
+        PlayerTown.Click(rig, rename.W.ChangeNameBtn);
+        Assert.Equal(LanUtil.GetLanStr(GangNamePanel.TEXT_BAD_NAME), TipAndDismiss(rig));
+        rename.W.GangNameInput.Value = "  Torches ";
+        PlayerTown.Click(rig, rename.W.ChangeNameBtn);
+        Assert.Equal(LanUtil.GetLanStr(GangNamePanel.TEXT_NO_ITEM), TipAndDismiss(rig));
+        int card = GangManager.Setting!.GangNameChangeItemID;
+        rig.Login.World.Players.GiveItem(me, card, 1);
+        rig.StepUntil(() => rig.Game.ItemMgr.GetItemCount(card) == 1, 60, "card");
+        PlayerTown.Click(rig, rename.W.ChangeNameBtn);
+        rig.StepUntil(() => Mgr.GangName == "Torches", 60, "renamed");
+        Assert.Equal(LanUtil.GetLanStr(GangNamePanel.TEXT_RENAMED), TipAndDismiss(rig));
+        Assert.Equal("Torches", g.Name);
+        rig.StepUntil(() => rig.Game.ItemMgr.GetItemCount(card) == 0, 60, "card spent");
+        Assert.StartsWith("Torches", hall.W.GangNameLab.Text);
+    }
+}

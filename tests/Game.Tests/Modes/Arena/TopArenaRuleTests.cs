@@ -1,0 +1,36 @@
+using Game.Modes.Arena;
+
+namespace Game.Tests.Modes.Arena;
+
+/// <summary>The graded ladder's score forecast and ranking rules.</summary>
+public sealed class TopArenaRuleTests
+{
+    [Theory]
+    // Equal scores: each fight is worth round(K / 2), halves to the even neighbour, at least one.
+    [InlineData(1000, 1000, 5, 2400, 6, -6)]
+    [InlineData(1000, 1000, 7, 2400, 12, -12)]
+    [InlineData(1000, 1000, 1, 2400, 3, -3)]
+    // A loss never forecasts below 0; a gain never above the last grade's cap.
+    [InlineData(0, 0, 32, 2400, 48, 0)]
+    [InlineData(2395, 2395, 32, 2400, 5, -48)]
+    [InlineData(2400, 2400, 32, 2400, 0, -48)]
+    // A far stronger opponent: almost all gain, the least loss.
+    [InlineData(1000, 1800, 32, 2400, 96, -3)]
+    public void The_forecast_is_the_largest_gain_and_loss_of_three_fights(int score, int opponent, int k, int cap, int win, int lose) =>
+        Assert.Equal(new TopArenaMgr.BattleScore(win, lose), TopArenaMgr.GetMaxChangeScore(score, opponent, k, cap));
+
+    [Fact]
+    public void Equal_scores_share_a_rank_and_teams_sort_by_rarity()
+    {
+        TopArenaRankingInfo Row(long id, int score)
+        {
+            var r = new TopArenaRankingInfo { PlayerId = id, Score = score };
+            r.GetFightTeamInfos().AddRange([new TopArenaRankingFightTeamInfo { Type = 3 }, new TopArenaRankingFightTeamInfo { Type = 1 }]);
+            return r;
+        }
+        var ranks = TopArenaMgr.DenseRanks([Row(1, 800), Row(2, 900), Row(3, 900), Row(4, 700)]);
+        Assert.Equal([1, 1, 2, 3], ranks.Select(r => r.rank));
+        Assert.Equal(800, ranks[2].info.Score);
+        Assert.All(ranks, r => Assert.Equal([1, 3], r.info.GetFightTeamInfos().Select(t => t.Type)));
+    }
+}
