@@ -6,11 +6,11 @@ namespace Game.Desktop;
 /// <summary>
 /// The daily goals and welfare screens for a picture (GAME_TOWN_PANEL): daily (the missions, some claimable, some
 /// claimed, quick completion open), achievements (a chain with a claimed step beside the next), sign (a month part
-/// signed), login (the third login day, the first claimed), menu (the event menu) and goldexchange or energyexchange.
+/// signed), login (the third login day, the first claimed), menu (the event menu), goldexchange or energyexchange, and gifts (the level gifts).
 /// </summary>
 internal static class EventShortcut
 {
-    public static readonly string[] Panels = ["daily", "achievements", "sign", "login", "menu", "goldexchange", "energyexchange"];
+    public static readonly string[] Panels = ["daily", "achievements", "sign", "login", "menu", "goldexchange", "energyexchange", "gifts"];
 
     public static void Seed(string panel, LocalServer.LocalWorld world)
     {
@@ -53,6 +53,9 @@ internal static class EventShortcut
                 return true;
             case "menu":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.Challenge));
+                return true;
+            case "gifts":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.OnLineActivity));
                 return true;
             case "goldexchange" or "energyexchange":
                 Game.UI.AlertMgr.Instance.OpenExchangePanel(panel == "goldexchange" ? Game.UI.ExchangeType.ExchangeGold : Game.UI.ExchangeType.ExchangePower);

@@ -55,6 +55,7 @@ public sealed class LocalWorld : IDisposable
     public Arena.TopArenaService TopArena { get; private init; } = null!;
     public Daily.WelfareService Welfare { get; private init; } = null!;
     public Daily.ExchangeService Exchange { get; private init; } = null!;
+    public Daily.OnlineService Online { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
 
     private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
@@ -123,6 +124,7 @@ public sealed class LocalWorld : IDisposable
             Day = day,
             Welfare = new Daily.WelfareService(server, site.Service, site.Players, day),
             Exchange = new Daily.ExchangeService(server, site.Service, site.Players, day),
+            Online = new Daily.OnlineService(server, site.Service, site.Players, day),
             Daily = new Daily.DailyService(server, site.Service, site.Players, battle, day) { HoldsCard = (p, t) => store.HoldsCard(p, global::LocalServer.Daily.DailyService.CommodityOf(t)) },
             Arena = new Arena.ArenaService(server, site.Service, site.Players, battle),
             Equip = new EquipService(server, site.Service, site.Players) { PrivilegeCardHeld = store.HoldsPrivilegeCard },
@@ -144,6 +146,7 @@ public sealed class LocalWorld : IDisposable
         SpecialShop.Dispose();
         Discovery.Dispose();
         Day.Dispose();
+        Online.Dispose();
         Site.Dispose();
         Server.Dispose();
     }

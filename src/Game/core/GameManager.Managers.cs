@@ -9,6 +9,7 @@ using Game.Events.Camp;
 using Game.Events.Recharge;
 using Game.Events.Daily;
 using Game.Events.Welfare;
+using Game.Events.Online;
 using Game.Guide;
 using Game.Guild;
 using Game.Login;

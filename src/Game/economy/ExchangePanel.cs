@@ -14,7 +14,7 @@ namespace Game.Economy;
 public sealed class ExchangePanel : Component, IBackKeyHandler
 {
     public const int TEXT_GOLD_TITLE = 2301, TEXT_GOLD_DESC = 2302, TEXT_ENERGY_TITLE = 2303, TEXT_ENERGY_DESC = 2304, TEXT_LEFT = 2305, TEXT_COUNT = 2306,
-        TEXT_MAX = 2307, TEXT_MORE_BY_VIP = 2308, TEXT_LOCKED = 2318;
+        TEXT_MAX = 2307, TEXT_MORE_BY_VIP = 2333, TEXT_LOCKED = 2318;
     public const int WIDTH = 520, noAdSpHeight = 360, haveAdSpHeight = 430;
 
     public UILabel labTitle = null!, labDesc = null!, labSoulCost = null!, energyExchangeCount = null!, moneyExchangeCount = null!, labChanceCount = null!;
@@ -49,8 +49,8 @@ public sealed class ExchangePanel : Component, IBackKeyHandler
         soul.SetItem((int)PlayerAttributeType.Soul, null, 0);
         p.labSoulCost = Events.Camp.CampUI.Text(c, "labSoulCost", "", 20, UIStyle.Gold, cost.RightStrip(cost.Width / 2 - 6), depth: 6);
         p.labChanceCount = Events.Camp.CampUI.Text(c, "labChanceCount", "", 16, UIStyle.Text, rows.Next(26), UILabelAlignment.Center, depth: 6);
-        p.btnExchange = UIStyle.Button(c, "btnExchange", UIStyle.Lan(2309, "Exchange"), rows.Next(50).Sub(220, 48), UIStyle.Good, 6);
-        p.btnAd = UIStyle.Button(c, "btnAd", "▶ " + UIStyle.Lan(2310, "Watch an advert"), rows.Next(50).Sub(220, 48), UIStyle.Accent, 6);
+        p.btnExchange = UIStyle.Button(c, "btnExchange", UIStyle.Lan(2331, "Exchange"), rows.Next(50).Sub(220, 48), UIStyle.Good, 6);
+        p.btnAd = UIStyle.Button(c, "btnAd", "▶ " + UIStyle.Lan(2332, "Watch an advert"), rows.Next(50).Sub(220, 48), UIStyle.Accent, 6);
         var card = UIBox.Of(frame.Card);
         p.btnClose = UIStyle.Button(c, "btnClose", "✕", 44, 40, new Vector2(card.Right - 34, card.Top - 30), UIStyle.SurfaceRaised, 8);
         p.btnClose.onClick.Add(p.OnClose);

@@ -14,5 +14,6 @@ public static class EventPanels
         t.Register(nameof(PanelType.LoginRewardPanel) + Global.LANGUAGE_VERSION, Welfare.LoginRewardPanel.Build);
         t.Register(nameof(PanelType.SignPanel) + Global.LANGUAGE_VERSION, Welfare.SignPanel.Build);
         t.Register(nameof(PanelType.ExchangePanel) + Global.LANGUAGE_VERSION, Economy.ExchangePanel.Build);
+        t.Register(nameof(PanelType.OnlineActivityPanel) + Global.LANGUAGE_VERSION, Online.OnlineActivityPanel.Build);
     }
 }

@@ -9,7 +9,7 @@ public static class FeatureNames
         [SystemType.MemoryRoad] = "Memory Road", [SystemType.GangBattle] = "Guild Battle", [SystemType.TopArena] = "Top Arena",
         [SystemType.Escort] = "Escort", [SystemType.Warriors] = "Warriors Hall", [SystemType.Character] = "Heroes",
         [SystemType.Bag] = "Bag", [SystemType.Equip] = "Equipment", [SystemType.Mail] = "Mail", [SystemType.Sign] = "Daily Sign-in",
-        [SystemType.DailyTask] = "Daily Tasks", [SystemType.Achievement] = "Achievements", [SystemType.LoginReward] = "Seven-Day Login", [SystemType.Challenge] = "Challenges", [SystemType.Lottery] = "Summon", [SystemType.Shop] = "Shop", [SystemType.Gang] = "Guild",
+        [SystemType.DailyTask] = "Daily Tasks", [SystemType.Achievement] = "Achievements", [SystemType.LoginReward] = "Seven-Day Login", [SystemType.Challenge] = "Challenges", [SystemType.OnLineActivity] = "Gifts", [SystemType.Lottery] = "Summon", [SystemType.Shop] = "Shop", [SystemType.Gang] = "Guild",
         [SystemType.Ranking] = "Rankings", [SystemType.Chat] = "Chat", [SystemType.Soultrial] = "Soul Trial",
         [SystemType.Destiny] = "Destiny Fight", [SystemType.Discovery] = "Discovery", [SystemType.HotSpring] = "Hot Spring",
         [SystemType.Cook] = "Cooking", [SystemType.Million] = "Fortune Wheel", [SystemType.SpecialShop] = "Special Shop", [SystemType.Vip] = "VIP", [SystemType.Camp] = "Events",

@@ -25,6 +25,7 @@ public static class TownPanels
         new(SystemType.Achievement, [SceneType.Home, SceneType.Prepare], PanelType.AchievementPanel, false),
         new(SystemType.LoginReward, [SceneType.Home, SceneType.Prepare], PanelType.LoginRewardPanel, false),
         new(SystemType.Challenge, [SceneType.Home, SceneType.Prepare], PanelType.EventMenuPanel, false),
+        new(SystemType.OnLineActivity, [SceneType.Home, SceneType.Prepare], PanelType.OnlineActivityPanel, false),
         new(SystemType.Lottery, [SceneType.Home], PanelType.LotteryPanel, true),
         new(SystemType.Shop, [SceneType.Home], PanelType.ShopPanel, true),
         new(SystemType.Gang, [SceneType.Home, SceneType.Prepare], PanelType.GangPanel, true),

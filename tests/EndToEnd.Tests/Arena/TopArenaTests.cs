@@ -44,6 +44,7 @@ public class TopArenaTests
         Mgr.SetSelfCharacterList([1005, 1006, 1007]);
         Assert.Empty(Mgr.SelfCharacterList);
         Mgr.SetSelfCharacterList([1001, 1002, 1005]);
+        Assert.Equal([1001, 1002, 1005], Mgr.CachedTeam);
         PlayerTown.Click(town, panel.W.Oppents[0].Button);
         town.StepUntil(() => town.UI.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "team screen");
         var team = town.Find<MultipleBattlePanel>(_ => true);
@@ -73,6 +74,8 @@ public class TopArenaTests
         Assert.Equal([TopArenaMgr.FightResult.Win, TopArenaMgr.FightResult.Lose, TopArenaMgr.FightResult.Lose],
             Mgr.OpponentInfo!.GetOpponentCharacterInfos().Select(t => (TopArenaMgr.FightResult)t.FightResult));
         Assert.Empty(Mgr.TopArenaInfo!.GetUsedCharacterIds());
+        // With the match over the remembered team is dropped.
+        Assert.Empty(Mgr.CachedTeam);
         Assert.NotEqual(before, world.TopArena.ScoreOf(me.PlayerId));
         Assert.Equal(world.TopArena.ScoreOf(me.PlayerId), Mgr.CurScore);
         Assert.Single(Mgr.FightRecords);

@@ -170,7 +170,8 @@ public class TownPlacesTests
                     PanelType.FirstTimeRechargePanel, PanelType.ChargeActivityPanel, PanelType.ShopPanel,
                     PanelType.DailyTaskPanel, PanelType.AchievementPanel, PanelType.LoginRewardPanel, PanelType.EventMenuPanel, PanelType.SignPanel,
                     PanelType.ExchangePanel, PanelType.ArenaPanel, PanelType.TopArenaPanel, PanelType.SoulTrialPanel, PanelType.MemoryRoadPanel, PanelType.DestinyPanel,
-                    PanelType.GangPanel, PanelType.DeathPowerPanel, PanelType.LotteryPanel, PanelType.MillionPanel, PanelType.SpecialShopPanel]);
+                    PanelType.GangPanel, PanelType.DeathPowerPanel, PanelType.LotteryPanel, PanelType.MillionPanel, PanelType.SpecialShopPanel,
+                    PanelType.OnlineActivityPanel]);
                 continue;
             }
             Assert.Equal(FeatureNames.Of(row.systemType), panel.title!.Text);

@@ -140,6 +140,7 @@ public sealed class NetModuleTableTests : IDisposable
         112108:ResGangBattlePeriodInfoMessage 112109:ResGangBattleOpenFlagMessage 112110:ResGangBattleInfoMessage 112111:ResGangBattleWinOrLostMessage
         112112:ResGangBattleIsLuckyMessage 112113:ResGangBattleFightTimeInfoMessage 112114:ResGangBattleSelfScoreMessage 112115:ResGangBattleEnemyScoreMessage
         112116:ResGangBattleGangApplyMessage 112117:ResGangBattleSelfApplyedCountMessage 112118:ResGangBattlePlayerFightTimeInfoMessage 112119:ResGangBattleScoreAndRankMessage
+        113200:ResReceiveLevelGiftMessage 113201:ResLevelGiftInfosMessage 113202:ResLevelGiftUpdateMessage
         114200:ResReceiveOnlineReardMessage 114201:ResOnlineRewardInfosMessage 114202:ResOnlineRewardUpdateMessage 115200:ResReceiveRechargeAwardMessage
         115201:ResFirstRechargeAwardsMessage 115202:ResFirstRechargeAwardsUpdateMessage 118200:ResWishingPoolInfoMessage 118201:ResCloseWishingPoolMessage
         118202:ResSelectWishingItemMessage 200201:ResUnLockCharacterMessage 200202:ResCharacterStageUpMessage 200203:ResCharacterStageResetMessage

@@ -202,6 +202,50 @@ public sealed class TopArenaMgr : GameSystem
         var copy = value.ToList();
         _selfCharacterList.Clear();
         _selfCharacterList.AddRange(copy);
+        if (copy.Count == MAX_CHARACTER_COUNT) _cache[CurrentPlayerId()] = copy;
+    }
+
+    // ---- the cache file: the last team each player chose, kept only while it is a full team
+
+    private Dictionary<long, List<int>> _cache = [];
+
+    private static long CurrentPlayerId() => GameManager.RawInstance is { IsDestroyed: false } gm ? gm.MainPlayer.PlayerInfo.PlayerId : 0;
+
+    public IReadOnlyList<int> CachedTeam => _cache.GetValueOrDefault(CurrentPlayerId()) ?? [];
+
+    /// <summary>The cache file's teams; a missing, empty or unreadable file gives none (and says so when unreadable).</summary>
+    public static Dictionary<long, List<int>> ParseCache(string text)
+    {
+        var dict = new Dictionary<long, List<int>>();
+        if (string.IsNullOrWhiteSpace(text)) return dict;
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object) throw new System.Text.Json.JsonException("not an object");
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (!long.TryParse(p.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out long id) || p.Value.ValueKind != System.Text.Json.JsonValueKind.Object) continue;
+                var list = new List<int>();
+                if (p.Value.TryGetProperty("fightCharacter", out var f) && f.ValueKind == System.Text.Json.JsonValueKind.Array)
+                    foreach (var v in f.EnumerateArray()) if (v.TryGetInt32(out int x)) list.Add(x);
+                dict[id] = list;
+            }
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            Debugger.LogWarning(Global.TOP_ARENA_CACHE + " is not readable, starting empty: " + e.Message);
+            dict.Clear();
+        }
+        return dict;
+    }
+
+    public static string WriteCache(Dictionary<long, List<int>> dict) =>
+        "{" + string.Join(",", dict.Select(kv => "\"" + kv.Key.ToString(CultureInfo.InvariantCulture) + "\":{\"fightCharacter\":["
+            + string.Join(",", kv.Value.Select(v => v.ToString(CultureInfo.InvariantCulture))) + "]}")) + "}";
+
+    public override void Save()
+    {
+        if (_isSystemUnlock) CacheFiles.Save(Global.TOP_ARENA_CACHE, WriteCache(_cache), Global.TEXT_SUFFIX);
     }
 
     public bool SelectOpponentTeam(CharacterRarity rarity)
@@ -258,6 +302,7 @@ public sealed class TopArenaMgr : GameSystem
 
     public override void Init()
     {
+        _cache = ParseCache(CacheFiles.Load(Global.TOP_ARENA_CACHE, Global.TEXT_SUFFIX));
         if (_subscribed) return;
         _subscribed = true;
         var net = VantorNetWork.Instance;
@@ -343,7 +388,10 @@ public sealed class TopArenaMgr : GameSystem
         if (m is not ResPlayerTopArenaInfoMessage msg) return;
         _topArenaInfo = msg.TopArenaInfo;
         _hasOpponent = _topArenaInfo.HasOpponent == 1;
-        if (!_hasOpponent || !IsValidFightCharacterList(_selfCharacterList, true)) _selfCharacterList.Clear();
+        long id = CurrentPlayerId();
+        if (!_cache.TryGetValue(id, out var cached)) _cache[id] = cached = [];
+        if (!_hasOpponent || !IsValidFightCharacterList(cached, true)) cached.Clear();
+        SetSelfCharacterList(cached);
         TopArenaInfoChangedEvent.Raise();
     }
 

@@ -63,7 +63,7 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
         var grade = Text(search.Transform, "LabelGranding", srows[0], UIStyle.TitleSize + 6, UIStyle.Gold);
         var score = Text(search.Transform, "LabelScore", srows[1], UIStyle.TitleSize, UIStyle.Text);
         var settle = Text(search.Transform, "LabelSettlementTime", srows[2], UIStyle.BodySize, UIStyle.TextDim);
-        var find = UIStyle.Button(search.Transform, "BtnOpponent", UIStyle.Lan(104502, "Find an opponent"), srows[3].Sub(260, 48), UIStyle.Accent, 12);
+        var find = UIStyle.Button(search.Transform, "BtnOpponent", UIStyle.Lan(104532, "Find an opponent"), srows[3].Sub(260, 48), UIStyle.Accent, 12);
         // The selection view.
         var select = UITools.AddChild(c, "SelectView");
         var top = main.TopStrip(60).Columns(3, 16);

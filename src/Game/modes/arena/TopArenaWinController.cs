@@ -16,7 +16,7 @@ namespace Game.Modes.Arena;
 /// </summary>
 public sealed class TopArenaWinController : Component
 {
-    public const int TEXT_MATCH = 104515, TEXT_RESULT = 104530, TEXT_SCORE = 104513;
+    public const int TEXT_MATCH = 104515, TEXT_RESULT = 104531, TEXT_SCORE = 104513;
     public const float DELAY_OPEN_TIME = 0.5f;
 
     private WinPanel _win = null!;

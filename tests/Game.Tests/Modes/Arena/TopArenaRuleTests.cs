@@ -33,4 +33,21 @@ public sealed class TopArenaRuleTests
         Assert.Equal(800, ranks[2].info.Score);
         Assert.All(ranks, r => Assert.Equal([1, 3], r.info.GetFightTeamInfos().Select(t => t.Type)));
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{broken")]
+    [InlineData("42")]
+    public void An_unreadable_team_cache_reads_as_empty(string text) => Assert.Empty(TopArenaMgr.ParseCache(text));
+
+    [Fact]
+    public void The_team_cache_keeps_each_players_last_team()
+    {
+        var dict = new Dictionary<long, List<int>> { [1_000_001] = [1001, 1003, 1005], [7] = [] };
+        var text = TopArenaMgr.WriteCache(dict);
+        Assert.Equal("{\"1000001\":{\"fightCharacter\":[1001,1003,1005]},\"7\":{\"fightCharacter\":[]}}", text);
+        var back = TopArenaMgr.ParseCache(text);
+        Assert.Equal([1001, 1003, 1005], back[1_000_001]);
+        Assert.Empty(back[7]);
+    }
 }

@@ -1,8 +1,0 @@
-using Game.Core;
-
-namespace Game.Events;
-
-/// <summary>Level gifts.</summary>
-public class LevelGiftMgr : GameSystem
-{
-}

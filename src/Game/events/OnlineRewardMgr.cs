@@ -1,8 +1,0 @@
-using Game.Core;
-
-namespace Game.Events;
-
-/// <summary>Online-time rewards.</summary>
-public class OnlineRewardMgr : GameSystem
-{
-}
