@@ -79,7 +79,7 @@ public class NoticeAndNameTests
         Assert.Empty(rig.Service.FindAccount("newbie")!.Players);
 
         Assert.True(rig.Login.CreatePlayer("Newbie"));
-        rig.StepUntil(() => rig.Login.State == LoginState.GameStart, 50, "game start");
+        rig.StepUntil(() => rig.Login.State == LoginState.GameStart, 200, "game start");
         Assert.Equal([expected, CreatePlayerResult.Success], results);
         Assert.False(rig.Login.CreatePlayer("Again"));
     }

@@ -32,6 +32,7 @@ public static class LanguageID
     public const int ID_2110 = 2110;
     public const int ID_2111 = 2111;
     public const int ID_2205 = 2205;
+    public const int ID_2306 = 2306; // the one-number format that prices and counts share
     public const int ID_2314 = 2314;
     public const int ID_2315 = 2315;
     public const int ID_2316 = 2316;
