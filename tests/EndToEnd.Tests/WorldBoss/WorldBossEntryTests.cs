@@ -124,4 +124,32 @@ public class WorldBossEntryTests
         Assert.Single(finished);
         subs.Clear();
     }
+
+    [Fact]
+    public void An_entry_the_server_refuses_raises_its_code_and_frees_the_battle_lock()
+    {
+        using var rig = new BattleRig(accounts: r => r.World.WorldBoss.Running());
+        var town = rig.Town;
+        var panel = OpenPanel(town);
+        var me = town.Login.Service.FindAccount("alice")!.Players[1];
+        int fighter = Mgr.CurFightCharacterId;
+        // The server's own record says the fighter is spent; the client has not heard yet.
+        town.Login.World.WorldBoss.Hp.Set(me.PlayerId, fighter, 0);
+        var failed = new List<int>();
+        var subs = new Subscriptions();
+        subs.On(Mgr.EnterMapFaildEvent, failed.Add);
+        PlayerTown.Click(town, panel.W.BtnJoin);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "single-battle panel");
+        var single = town.UI.FindPanel(PanelType.SingleBattlePanel)!.GetComponent<SingleBattlePanel>()!;
+        PlayerTown.Click(town, single.W.FightBtn);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.AlertMessage) is { IsOpenFinished: true }, 60, "change offer");
+        PlayerTown.Click(town, EngineObject.FindObjectsOfType<UIButton>().First(b => b.GameObject.Name == "BtnNo" && b.GameObject.ActiveInHierarchy));
+        PlayerTown.DeclineAssistOffer(town);
+        town.StepUntil(() => failed.Count > 0, 200, "refusal");
+        Assert.Equal([WorldBossService.ENTER_NO_HP], failed);
+        Assert.False(Mgr.IsInBattle);
+        Assert.False(rig.Battle.IsBattleLocked);
+        Assert.False(rig.Battle.IsInBattle);
+        subs.Clear();
+    }
 }

@@ -339,7 +339,7 @@ public partial class WorldBossMgr : GameSystem
 
     private void OnCharacterInfoChanged(Character character, CharacterChangedType type)
     {
-        if (type != CharacterChangedType.Unlock || !_isSystemUnlock) return;
+        if (type != CharacterChangedType.Unlock || !_isSystemUnlock || _hpList.Exists(h => h.CharacterId == character.CharId)) return;
         _hpList.Add(new SoulTrialHp { CharacterId = character.CharId, CharacterHp = SoulTrialHp.FULL });
         UpdateCharacterExtraInfo();
         if (IsUsedUp(_curFightCharacterId)) CurFightCharacterId = character.CharId;
