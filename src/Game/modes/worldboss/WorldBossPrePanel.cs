@@ -16,7 +16,7 @@ namespace Game.Modes.WorldBoss;
 public sealed class WorldBossPrePanel : Component, IBackKeyHandler
 {
     public const int TEXT_NOT_OPEN = 101190, TEXT_OPENS_IN = 101191, TEXT_LEFT = 101192, TEXT_NO_CHARACTER = 101193, TEXT_NO_BOSS = 101220, TEXT_TOO_LATE = 101227;
-    private const int ROWS = 5;
+    private const int ROWS = 4;
 
     public sealed record Widgets(OpenClosePanel View, UIButton BtnJoin, UIButton BtnShop, UIButton BtnRankList, UIButton BtnHome, UILabel LabelOpenCountDown,
         UILabel LabelOpenDuration, IReadOnlyList<WorldBossRewardItemSingle> Rows, WorldBossRewardItemSingle LastReward);
@@ -37,8 +37,8 @@ public sealed class WorldBossPrePanel : Component, IBackKeyHandler
         var heading = StoryLevelInfo.Text(c, "LabelRewards", UIStyle.BodySize, UIStyle.Text, rows.Next(28), UILabelAlignment.Left);
         heading.Text = UIStyle.Lan(8070002, "Rewards by rank");
         var list = new List<WorldBossRewardItemSingle>();
-        for (int i = 0; i < ROWS; i++) list.Add(WorldBossRewardItemSingle.Build(c, "RewardRow" + i, rows.Next(52)));
-        var last = WorldBossRewardItemSingle.Build(c, "LastReward", rows.Next(52));
+        for (int i = 0; i < ROWS; i++) list.Add(WorldBossRewardItemSingle.Build(c, "RewardRow" + i, rows.Next(48)));
+        var last = WorldBossRewardItemSingle.Build(c, "LastReward", rows.Next(48));
         var cells = rows.Rest.BottomStrip(50).Columns(4, 10);
         var home = UIStyle.Button(c, "BtnHome", UIStyle.Lan(891003, "Back"), cells[0], UIStyle.SurfaceRaised, 4);
         var shop = UIStyle.Button(c, "BtnShop", UIStyle.Lan(2703103, "Shop"), cells[1], UIStyle.SurfaceRaised, 4);
@@ -46,6 +46,8 @@ public sealed class WorldBossPrePanel : Component, IBackKeyHandler
         var join = UIStyle.Button(c, "BtnJoin", UIStyle.Lan(8070004, "Join"), cells[3], UIStyle.Accent, 4);
         var p = frame.Root.AddComponent<WorldBossPrePanel>();
         p._w = new Widgets(frame.View, join, shop, rank, home, countdown, duration, list, last);
+        // The final ranking's own panel is not in the client yet; its button stays hidden rather than dead.
+        rank.GameObject.SetActive(false);
         join.onClick.Add(OnJoin);
         shop.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.WorldBossShopPanel, false, null, p._w.View));
         home.onClick.Add(Close);
