@@ -46,6 +46,7 @@ public sealed class LocalWorld : IDisposable
     public Recharge.FirstRechargeService FirstRecharge { get; private init; } = null!;
     public Recharge.NewServerOfferService NewServerOffers { get; private init; } = null!;
     public Recharge.RedPacketService RedPackets { get; private init; } = null!;
+    public Recharge.InvestService Invest { get; private init; } = null!;
     public Shops.ShopService Shops { get; private init; } = null!;
     public Shops.LotteryService Lottery { get; private init; } = null!;
     public Shops.MillionService Million { get; private init; } = null!;
@@ -119,6 +120,7 @@ public sealed class LocalWorld : IDisposable
             FirstRecharge = new Recharge.FirstRechargeService(server, site.Service, site.Players, store),
             NewServerOffers = new Recharge.NewServerOfferService(site.Service, site.Players, store),
             RedPackets = new Recharge.RedPacketService(server, site.Service, site.Players, camps),
+            Invest = new Recharge.InvestService(server, site.Service, site.Players, camps),
             Shops = shops,
             SpecialShop = new Shops.SpecialShopService(server, site.Service, site.Players, shops),
             Lottery = new Shops.LotteryService(server, site.Service, site.Players, camps),

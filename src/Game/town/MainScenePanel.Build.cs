@@ -30,6 +30,7 @@ public sealed partial class MainScenePanel
         (SystemType.ChargeActivity, "Launch Offers", "$", Game.Events.Camp.CampEntranceType.None),
         (SystemType.Camp, "Top-up Days", "7", Game.Events.Camp.CampEntranceType.newContinueChargeDay),
         (SystemType.Camp, "Red Packets", "¤", Game.Events.Camp.CampEntranceType.HongBao),
+        (SystemType.RebatePlan, "Rebates", "%", Game.Events.Camp.CampEntranceType.rechargeWelfare),
     ];
 
     /// <summary>The campaign entrances of the button grid, after the menu features (each shown while its entrance has campaigns).</summary>
