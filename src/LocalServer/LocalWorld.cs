@@ -27,6 +27,7 @@ public sealed class LocalWorld : IDisposable
     public Modes.SoulTrialService SoulTrial { get; }
     public Modes.MemoryRoadService MemoryRoad { get; }
     public Modes.DestinyService Destiny { get; }
+    public WorldBoss.WorldBossService WorldBoss { get; }
     public UpdateService Update { get; }
     public Camp.CampaignService Camps { get; }
     public UpgradeService Upgrades { get; private init; } = null!;
@@ -45,6 +46,7 @@ public sealed class LocalWorld : IDisposable
     public Recharge.FirstRechargeService FirstRecharge { get; private init; } = null!;
     public Recharge.NewServerOfferService NewServerOffers { get; private init; } = null!;
     public Recharge.RedPacketService RedPackets { get; private init; } = null!;
+    public Recharge.InvestService Invest { get; private init; } = null!;
     public Shops.ShopService Shops { get; private init; } = null!;
     public Shops.LotteryService Lottery { get; private init; } = null!;
     public Shops.MillionService Million { get; private init; } = null!;
@@ -77,6 +79,7 @@ public sealed class LocalWorld : IDisposable
         SoulTrial = new Modes.SoulTrialService(server, site.Service, site.Players, battle);
         MemoryRoad = new Modes.MemoryRoadService(server, site.Service, site.Players, battle);
         Destiny = new Modes.DestinyService(server, site.Service, site.Players, battle);
+        WorldBoss = new WorldBoss.WorldBossService(server, site.Service, site.Players, battle);
     }
 
     /// <summary>Starts a world on free loopback ports (or on the given, not yet started, game server).</summary>
@@ -118,6 +121,7 @@ public sealed class LocalWorld : IDisposable
             FirstRecharge = new Recharge.FirstRechargeService(server, site.Service, site.Players, store),
             NewServerOffers = new Recharge.NewServerOfferService(site.Service, site.Players, store),
             RedPackets = new Recharge.RedPacketService(server, site.Service, site.Players, camps),
+            Invest = new Recharge.InvestService(server, site.Service, site.Players, camps),
             Shops = shops,
             SpecialShop = new Shops.SpecialShopService(server, site.Service, site.Players, shops),
             Lottery = new Shops.LotteryService(server, site.Service, site.Players, camps),

@@ -13,6 +13,7 @@ public sealed partial class MainScenePanel
     [
         (SystemType.Character, "Heroes", "H"), (SystemType.Bag, "Bag", "B"), (SystemType.Equip, "Equip", "E"),
         (SystemType.Mail, "Mail", "M"), (SystemType.Sign, "Sign-in", "S"), (SystemType.DailyTask, "Tasks", "T"), (SystemType.Achievement, "Goals", "A"), (SystemType.LoginReward, "7 Days", "7"),
+        (SystemType.OnLineActivity, "Gifts", "+"),
         (SystemType.Challenge, "Challenges", "X"),
         (SystemType.Lottery, "Summon", "★"), (SystemType.Gang, "Guild", "G"), (SystemType.Ranking, "Ranks", "R"),
         (SystemType.Chat, "Chat", "C"), (SystemType.RewardAd, "Free gift", "▶"), (SystemType.Reactor, "Fusion", "F"),
@@ -29,6 +30,7 @@ public sealed partial class MainScenePanel
         (SystemType.ChargeActivity, "Launch Offers", "$", Game.Events.Camp.CampEntranceType.None),
         (SystemType.Camp, "Top-up Days", "7", Game.Events.Camp.CampEntranceType.newContinueChargeDay),
         (SystemType.Camp, "Red Packets", "¤", Game.Events.Camp.CampEntranceType.HongBao),
+        (SystemType.RebatePlan, "Rebates", "%", Game.Events.Camp.CampEntranceType.rechargeWelfare),
     ];
 
     /// <summary>The campaign entrances of the button grid, after the menu features (each shown while its entrance has campaigns).</summary>

@@ -3,7 +3,11 @@ using Game.Events.Camp;
 namespace LocalServer.Camp;
 
 /// <summary>What a campaign's progress counts.</summary>
-public enum CampProgress { None, Recharged, SoulSpent, LoginDays, RechargeDays }
+/// <remarks>
+/// The rebate kinds report a flag as their numerator (1 once the player recharged, or invested in the campaign's main
+/// group) and the days counted in Ext2; a row is reached with the flag set and its days (the denominator) counted.
+/// </remarks>
+public enum CampProgress { None, Recharged, SoulSpent, LoginDays, RechargeDays, RebateRechargeDays, RebateInvestDays }
 
 /// <summary>
 /// One campaign of the server's schedule. Times are seconds from the server's "now" when the schedule is read

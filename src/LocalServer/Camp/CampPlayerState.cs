@@ -12,6 +12,8 @@ public sealed class CampPlayerState
     public int RechargeDays { get; set; }
     public long LastRechargeDay { get; set; } = -1;
     public int LoginDays { get; set; }
+    /// <summary>Main groups of the investment rebates the player invested in.</summary>
+    public HashSet<int> Invested { get; } = [];
     public long LastLoginDay { get; set; } = -1;
     /// <summary>Gift codes this player redeemed.</summary>
     public HashSet<string> Codes { get; } = [];

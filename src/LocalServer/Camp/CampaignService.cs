@@ -89,12 +89,39 @@ public sealed class CampaignService
         CampProgress.SoulSpent => s.SoulSpent,
         CampProgress.LoginDays => s.LoginDays,
         CampProgress.RechargeDays => s.RechargeDays,
+        CampProgress.RebateRechargeDays => s.Recharged > 0 ? 1 : 0,
+        CampProgress.RebateInvestDays => s.Invested.Contains(d.MainGroup) ? 1 : 0,
         _ => 0,
     };
+
+    private static bool IsRebate(CampDef d) => d.Progress is CampProgress.RebateRechargeDays or CampProgress.RebateInvestDays;
+
+    private static int RebateDays(CampDef d, CampPlayerState s) => d.Progress == CampProgress.RebateInvestDays ? s.LoginDays : s.RechargeDays;
+
+    private static string Ext2Of(CampDef d, CampPlayerState s) =>
+        IsRebate(d) ? RebateDays(d, s).ToString(System.Globalization.CultureInfo.InvariantCulture) : d.Ext2;
 
     private int Claimed(CampDef d, CampPlayerState s) => s.Claimed.GetValueOrDefault(d.Id);
 
     private int LeftTimes(CampDef d, CampPlayerState s) => d.TotalTimes < 0 ? -1 : Math.Max(0, d.TotalTimes - Claimed(d, s));
+
+    /// <summary>The first listed extended campaign that matches, read under the calendar's lock.</summary>
+    public CampDef? FindExtended(Predicate<CampDef> match)
+    {
+        lock (gate) return Extended.Find(d => IsRunning(d) && match(d));
+    }
+
+    /// <summary>Books an investment in the rebate of that main group and sends its rows again; false when already invested.</summary>
+    public bool Invest(LocalPlayer player, int mainGroup)
+    {
+        var s = StateOf(player);
+        lock (gate)
+            if (!s.Invested.Add(mainGroup)) return false;
+        int[] ids;
+        lock (gate) ids = Extended.Where(d => d.MainGroup == mainGroup).Select(d => d.Id).ToArray();
+        PushUpdateExtended(player, ids);
+        return true;
+    }
 
     private CampRewardState StateFor(CampDef d, CampPlayerState s)
     {
@@ -104,6 +131,7 @@ public sealed class CampaignService
         if (d.Generalize != CampGeneralize.HasReward) return CampRewardState.NotReach;
         if (LeftTimes(d, s) == 0) return CampRewardState.Rewarded;
         if (d.Need.Length > 0) return CampRewardState.Reached;
+        if (IsRebate(d)) return NumeratorOf(d, s) == 1 && RebateDays(d, s) >= d.Denominator ? CampRewardState.Reached : CampRewardState.NotReach;
         if (NumeratorOf(d, s) >= d.Denominator) return CampRewardState.Reached;
         // A day of a recharge-days campaign is still to come until the campaign has run that many days.
         if (d.Progress == CampProgress.RechargeDays && d.StartIn != 0 && (now - (epoch + d.StartIn)) / 86400 + 1 < d.Denominator) return CampRewardState.TimeNotReach;
@@ -133,7 +161,7 @@ public sealed class CampaignService
             Numerator = NumeratorOf(d, s), Denominator = d.Denominator, StartTime = Start(d), OverTime = Over(d), SubGroup = d.SubGroup,
             MainGroup = d.MainGroup, RewardedTimes = Claimed(d, s), RewardState = (int)StateFor(d, s), LeftRewardTimes = LeftTimes(d, s),
             TotalRewardTimes = d.TotalTimes, Age = d.Age, Condition = d.Condition,
-            LeftTime = (int)Math.Max(0, epoch + d.EndIn - Clock()), Ext1 = d.Ext1, Ext2 = d.Ext2, Ext3 = d.Ext3, Ext4 = d.Ext4,
+            LeftTime = (int)Math.Max(0, epoch + d.EndIn - Clock()), Ext1 = d.Ext1, Ext2 = Ext2Of(d, s), Ext3 = d.Ext3, Ext4 = d.Ext4,
         };
         FillRewards(d, info.RewardInfo);
         return info;
@@ -167,7 +195,7 @@ public sealed class CampaignService
     private CampUpdateTriggerExtend TriggerExtendOf(CampDef d, CampPlayerState s) => new()
     {
         Id = d.Id, Numerator = NumeratorOf(d, s), RewardState = (int)StateFor(d, s), RewardedTimes = Claimed(d, s), LeftRewardTimes = LeftTimes(d, s),
-        Ext1 = d.Ext1, Ext2 = d.Ext2,
+        Ext1 = d.Ext1, Ext2 = Ext2Of(d, s),
     };
 
     // ---- game start ----
@@ -242,7 +270,7 @@ public sealed class CampaignService
         lock (gate)
         {
             if (d.Generalize != CampGeneralize.HasReward || !IsRunning(d) || LeftTimes(d, s) == 0) return false;
-            if (d.Need.Length == 0 && NumeratorOf(d, s) < d.Denominator) return false;
+            if (IsRebate(d) ? StateFor(d, s) != CampRewardState.Reached : d.Need.Length == 0 && NumeratorOf(d, s) < d.Denominator) return false;
             foreach (var (id, count) in d.Need)
                 if (players.HeldOf(player, id) < count) return false;
             s.Claimed[d.Id] = Claimed(d, s) + 1;
@@ -430,6 +458,7 @@ public sealed class CampaignService
         }
         PushProgress(player, CampProgress.Recharged);
         if (newDay) PushProgress(player, CampProgress.RechargeDays);
+        PushProgress(player, CampProgress.RebateRechargeDays);
     }
 
     /// <summary>Crystals the player spent elsewhere: the spending campaigns move on.</summary>

@@ -7,8 +7,10 @@ namespace LocalServer.Recharge;
 public static class RechargeSchedule
 {
     private const int Gold = 2, Soul = 4, Crystal = 20102, Herb = 20201;
-    public const int DAYS_GROUP = 50, DAYS_TOTAL_GROUP = 51, RED_PACKET_GROUP = 52;
-    public const int DAY_FIRST = 5001, DAYS_TOTAL = 5101;
+    public const int DAYS_GROUP = 50, DAYS_TOTAL_GROUP = 51, RED_PACKET_GROUP = 52, WELFARE_GROUP = 53, INVEST_GROUP = 54, RETURN_GROUP = 55;
+    public const int DAY_FIRST = 5001, DAYS_TOTAL = 5101, WELFARE_FIRST = 5301, INVEST_FIRST = 5401, RETURN_FIRST = 5501;
+    /// <summary>The investment rebate's price in crystals and the VIP level it needs.</summary>
+    public const int INVEST_PRICE = 1000, INVEST_VIP = 2;
     private const int DAY = 24 * 3600;
     private const string ToStore = """[{"systemType":33,"param1":0,"param2":0,"param3":0,"param4":129530}]""";
 
@@ -28,7 +30,34 @@ public static class RechargeSchedule
             Progress = CampProgress.Recharged, Denominator = 30000, Reward = [(Soul, 500), (30009, 40)], StartIn = -3600, EndIn = 5 * DAY, Targets = ToStore,
         },
         .. RedPackets(),
+        .. Rebates(),
     ];
+
+    /// <summary>
+    /// Recharge welfare, the investment rebate and the welcome-back rebate: rows reached by the days counted once the
+    /// player recharged (or invested); the last welfare step opens only later in the week.
+    /// </summary>
+    public static List<CampDef> Rebates() =>
+    [
+        Rebate(WELFARE_FIRST, CampTypeExtend.rechargeWelfare, CampSubPanelType.rechargeWelfare, WELFARE_GROUP, "Recharge Welfare", "Day 1", 1, [(Soul, 50), (Gold, 5000)]),
+        Rebate(WELFARE_FIRST + 1, CampTypeExtend.rechargeWelfare, CampSubPanelType.rechargeWelfare, WELFARE_GROUP, "Recharge Welfare", "Day 2", 2, [(Soul, 80)]),
+        Rebate(WELFARE_FIRST + 2, CampTypeExtend.rechargeWelfare, CampSubPanelType.rechargeWelfare, WELFARE_GROUP, "Recharge Welfare", "Day 3", 3, [(Soul, 120), (Herb, 5)],
+            startIn: 2 * DAY),
+        Rebate(INVEST_FIRST, CampTypeExtend.touziFanli, CampSubPanelType.touzifanli, INVEST_GROUP, "Investment", "Login day 1", 1, [(Soul, 600)]),
+        Rebate(INVEST_FIRST + 1, CampTypeExtend.touziFanli, CampSubPanelType.touzifanli, INVEST_GROUP, "Investment", "Login day 3", 3, [(Soul, 500)]),
+        Rebate(INVEST_FIRST + 2, CampTypeExtend.touziFanli, CampSubPanelType.touzifanli, INVEST_GROUP, "Investment", "Login day 7", 7, [(Soul, 900)]),
+        Rebate(RETURN_FIRST, CampTypeExtend.laofufanli, CampSubPanelType.laofuFanLi, RETURN_GROUP, "Welcome Back", "Day 1", 1, [(Soul, 40), (30004, 10)]),
+        Rebate(RETURN_FIRST + 1, CampTypeExtend.laofufanli, CampSubPanelType.laofuFanLi, RETURN_GROUP, "Welcome Back", "Day 2", 2, [(Soul, 60), (30005, 10)]),
+    ];
+
+    private static CampDef Rebate(int id, CampTypeExtend type, CampSubPanelType panel, int group, string tab, string title, int days, (int, int)[] reward, int startIn = -3600) => new()
+    {
+        Id = id, Type = (int)type, Generalize = CampGeneralize.HasReward, SubPanel = panel, MainGroup = group, SubGroup = 1, Name = title,
+        MainTab = tab, SubTab = tab, Describe = title, Denominator = days, Reward = reward, StartIn = startIn, EndIn = 6 * DAY,
+        Progress = type == CampTypeExtend.touziFanli ? CampProgress.RebateInvestDays : CampProgress.RebateRechargeDays,
+        Ext3 = type == CampTypeExtend.touziFanli ? INVEST_PRICE.ToString(System.Globalization.CultureInfo.InvariantCulture) : "",
+        Ext4 = type == CampTypeExtend.touziFanli ? INVEST_VIP.ToString(System.Globalization.CultureInfo.InvariantCulture) : "",
+    };
 
     /// <summary>The red packet campaign: one row per sender, with their packets out and left ("-1": no limit).</summary>
     public static List<CampDef> RedPackets() =>

@@ -96,6 +96,8 @@ public sealed class MillionService
 
     private void SendAll(ClientSession client, LocalPlayer player)
     {
+        // Only players who can use the wheel hear of it: the others' game start carries nothing of it.
+        if (player.Level < (Setting?.NeedLevel ?? 0)) return;
         var kinds = new ResMillionRewardBaseInfoMessage();
         var list = new ResMillionListMessage();
         var store = new ResMillionShopBaseInfoMessage();

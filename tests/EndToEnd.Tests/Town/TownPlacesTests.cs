@@ -169,7 +169,7 @@ public class TownPlacesTests
                     PanelType.AdvanceTrialPanel, PanelType.VipPanel, PanelType.VipWelfarePanel, PanelType.GrowthCardConfirmPanel, PanelType.SpecialTrainingPanel, PanelType.DiscoveryPanel,
                     PanelType.FirstTimeRechargePanel, PanelType.ChargeActivityPanel, PanelType.ShopPanel,
                     PanelType.DailyTaskPanel, PanelType.AchievementPanel, PanelType.LoginRewardPanel, PanelType.EventMenuPanel, PanelType.SignPanel,
-                    PanelType.ExchangePanel, PanelType.ArenaPanel, PanelType.TopArenaPanel, PanelType.LimitArenaPanel, PanelType.SoulTrialPanel, PanelType.MemoryRoadPanel, PanelType.DestinyPanel,
+                    PanelType.ExchangePanel, PanelType.ArenaPanel, PanelType.TopArenaPanel, PanelType.LimitArenaPanel, PanelType.SoulTrialPanel, PanelType.WorldBossPrePanel, PanelType.MemoryRoadPanel, PanelType.DestinyPanel,
                     PanelType.GangPanel, PanelType.DeathPowerPanel, PanelType.LotteryPanel, PanelType.MillionPanel, PanelType.SpecialShopPanel,
                     PanelType.OnlineActivityPanel]);
                 continue;

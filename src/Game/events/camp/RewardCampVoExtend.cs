@@ -43,6 +43,7 @@ public sealed class RewardCampVoExtend : CampVoExtend
     public override List<CampBaseReward> GetNeedItemList() => _needItemList;
     public override bool IsHasCostItemChanged => _hasCostItemChanged;
     public override void UpdateExt1(string text) => Ext1 = text;
+    public override void UpdateExt2(string text) => Ext2 = text;
 
     public override void UpdateRewardState()
     {

@@ -11,6 +11,7 @@ namespace Game.Events.Recharge;
 [Receives(typeof(ResOpenRedPacketMessage))]
 [Receives(typeof(ResOpenRedPacketRecordMessage))]
 [Receives(typeof(ResReceiveCountMessage))]
+[Receives(typeof(ResInvestResultMessage))]
 public sealed partial class RechargeEventNetModule : INetModule
 {
     public void RegistLocks(VantorNetWork network)

@@ -12,5 +12,6 @@ public static class RechargeEventPanels
         t.Register(nameof(PanelType.ChargeActivityPanel) + Global.LANGUAGE_VERSION, ChrageActivePanel.Build);
         t.Register(nameof(PanelType.NewContinueChargeDayPanel) + Global.LANGUAGE_VERSION, NewChrageDayPanel.Build);
         t.Register(nameof(PanelType.HongBaoPanel) + Global.LANGUAGE_VERSION, HongBaoPanel.Build);
+        t.Register(nameof(PanelType.RebatePlanPanel) + Global.LANGUAGE_VERSION, RebatePlanPanel.Build);
     }
 }
