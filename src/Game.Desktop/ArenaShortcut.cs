@@ -58,6 +58,22 @@ public sealed class ArenaShortcut : Component
         if (_screen.Length == 0 || GameManager.RawInstance is not { IsDestroyed: false } gm) return;
         var ui = UIManager.Instance;
         var arena = gm.ArenaMgr;
+        if (_screen is "limit" or "limitdraw" or "limitbox")
+        {
+            if (MainSceneUIManager.Instance is not { } lt || !gm.LimitArenaMgr.IsOpened || !ui.IsPanelOpend(PanelType.MainPanel) && _stage == 0 || Wait(SETTLE)) return;
+            if (_stage == 0)
+            {
+                lt.OpenTargetSystem(new TargetSystem(SystemType.LimitArena));
+                _stage = 1;
+            }
+            else
+            {
+                if (_screen == "limitdraw") gm.LimitArenaMgr.GetLimitArenaOpponent();
+                if (_screen == "limitbox") ui.OpenPanel(PanelType.LimitArenaRewardPreviewPanel);
+                _screen = "";
+            }
+            return;
+        }
         if (_screen is "top" or "topselect")
         {
             if (MainSceneUIManager.Instance is not { } t || !gm.TopArenaMgr.IsSystemUnlock || !ui.IsPanelOpend(PanelType.MainPanel) && _stage == 0 || Wait(SETTLE)) return;
