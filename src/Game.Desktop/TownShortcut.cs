@@ -89,6 +89,7 @@ public sealed class TownShortcut : Component
             };
         }
         if (panel == "training" && world != null) world.Town.StartLevel = 10;
+        if (panel == "worldboss" && world != null) world.WorldBoss.OpensIn(120);
         if (panel is "soultrial" or "soultrialopponent" or "memoryroad" or "destiny" && world != null) world.Town.StartLevel = 25;
         // One-key and ten-times training: a fresh board and the privilege card, then the shortcut played on it.
         if (panel is "trainingonekey" or "trainingten" or "trainingtenask" && world != null)
@@ -321,6 +322,9 @@ public sealed class TownShortcut : Component
                 break;
             case "soultrial":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.Soultrial));
+                break;
+            case "worldboss":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.WorldBoss));
                 break;
             case "soultrialopponent":
                 // The ladder, then the first opponent fetched: its entrance and card.

@@ -27,6 +27,7 @@ public sealed class LocalWorld : IDisposable
     public Modes.SoulTrialService SoulTrial { get; }
     public Modes.MemoryRoadService MemoryRoad { get; }
     public Modes.DestinyService Destiny { get; }
+    public WorldBoss.WorldBossService WorldBoss { get; }
     public UpdateService Update { get; }
     public Camp.CampaignService Camps { get; }
     public UpgradeService Upgrades { get; private init; } = null!;
@@ -77,6 +78,7 @@ public sealed class LocalWorld : IDisposable
         SoulTrial = new Modes.SoulTrialService(server, site.Service, site.Players, battle);
         MemoryRoad = new Modes.MemoryRoadService(server, site.Service, site.Players, battle);
         Destiny = new Modes.DestinyService(server, site.Service, site.Players, battle);
+        WorldBoss = new WorldBoss.WorldBossService(server, site.Service, site.Players, battle);
     }
 
     /// <summary>Starts a world on free loopback ports (or on the given, not yet started, game server).</summary>

@@ -14,6 +14,7 @@ public static class ModePanels
         SingleBattlePanel.RegisterSection(Battle.Flow.BattleSystemType.AdvanceTrial, AdvanceTrialBattle.Build);
         SingleBattlePanel.RegisterSection(Battle.Flow.BattleSystemType.SoulTrial, SoulTrial.SoulTrialBattle.Build);
         SingleBattlePanel.RegisterSection(Battle.Flow.BattleSystemType.MemoryRoad, MemoryRoad.MemoryRoadBattle.Build);
+        SingleBattlePanel.RegisterSection(Battle.Flow.BattleSystemType.WorldBoos, WorldBoss.WorldBossBattle.Build);
         t.Register(nameof(PanelType.SingleBattlePanel) + Global.LANGUAGE_VERSION, SingleBattlePanel.Build);
         t.Register(nameof(PanelType.MissionCleanRewardPanel) + Global.LANGUAGE_VERSION, MissionCleanPanel.Build);
         t.Register(nameof(PanelType.UnlimitPanel) + Global.LANGUAGE_VERSION, UnlimitPanel.Build);
@@ -21,6 +22,7 @@ public static class ModePanels
         t.Register(nameof(PanelType.SoulTrialPanel) + Global.LANGUAGE_VERSION, SoulTrial.SoulTrialPanel.Build);
         t.Register(nameof(PanelType.MemoryRoadPanel) + Global.LANGUAGE_VERSION, MemoryRoad.MemoryRoadPanel.Build);
         t.Register(nameof(PanelType.DestinyPanel) + Global.LANGUAGE_VERSION, Destiny.DestinyPanel.Build);
+        t.Register(nameof(PanelType.WorldBossPrePanel), WorldBoss.WorldBossPrePanel.Build);
         t.Register(nameof(PanelType.TavrenTrialPanel) + Global.LANGUAGE_VERSION, HeroTrial.TrialPanel.Build);
         t.Register(nameof(PanelType.TavrenTrialShopPanel) + Global.LANGUAGE_VERSION, HeroTrial.TrialShopPanel.Build);
         t.Register(nameof(PanelType.SpecialTrainingPanel) + Global.LANGUAGE_VERSION, Training.SpecialTrainingPanel.Build);

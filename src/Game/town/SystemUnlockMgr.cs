@@ -64,6 +64,7 @@ public class SystemUnlockMgr : GameSystem
         var cm = ConfigManager.RawInstance;
         if (cm == null) yield break;
         yield return (SystemType.Soultrial, cm.SoulTrialSetting.FindConfigById(1)?.NeedPlayerLevel ?? -1);
+        yield return (SystemType.WorldBoss, cm.WorldBossSetting.FindConfigById(1)?.NeedLevel ?? -1);
         yield return (SystemType.Arena, cm.ArenaSetting.FindConfigById(1)?.Level ?? -1);
         yield return (SystemType.Butterfly, cm.ButterflySetting.FindConfigById(1)?.RequireLevel ?? -1);
         yield return (SystemType.Destiny, cm.DestinyFightSettings.FindConfigById(1)?.NeedPlayerLevel ?? -1);

@@ -32,6 +32,7 @@ public static class TownPanels
         new(SystemType.Ranking, [SceneType.Home, SceneType.Prepare], PanelType.RankingPanel, true),
         new(SystemType.Chat, [SceneType.Home, SceneType.Prepare], PanelType.ChatPanel, false),
         new(SystemType.Soultrial, [SceneType.Prepare], PanelType.SoulTrialPanel, true),
+        new(SystemType.WorldBoss, [SceneType.Prepare], PanelType.WorldBossPrePanel, true),
         new(SystemType.Destiny, [SceneType.Prepare], PanelType.DestinyPanel, true),
         new(SystemType.Unlimit, [SceneType.Prepare], PanelType.UnlimitPanel, true),
         new(SystemType.AdvanceTrial, [SceneType.Prepare], PanelType.AdvanceTrialPanel, true),

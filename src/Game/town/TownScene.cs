@@ -253,6 +253,7 @@ public static class TownScene
         Npc(world, SystemType.Unlimit, PREPARE_X - 470, new Color(0.85f, 0.30f, 0.30f));
         Npc(world, SystemType.AdvanceTrial, PREPARE_X + 190, new Color(0.40f, 0.75f, 0.70f));
         Npc(world, SystemType.Cook, HOME_X - 470, new Color(0.96f, 0.80f, 0.36f));
+        Npc(world, SystemType.WorldBoss, PREPARE_X - 190, new Color(0.75f, 0.20f, 0.20f));
     }
 
     private static void Npc(Transform world, SystemType type, float x, Color color)

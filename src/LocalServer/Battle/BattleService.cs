@@ -222,9 +222,18 @@ public sealed class BattleService
             return;
         }
         var msg = new ResEndBattleMessage { Result = answer };
-        if (EndDelay > TimeSpan.Zero && !repeated) _ = Task.Delay(EndDelay).ContinueWith(_ => client.Send(msg), TaskScheduler.Default);
-        else client.Send(msg);
+        if (EndDelay > TimeSpan.Zero && !repeated) _ = Task.Delay(EndDelay).ContinueWith(_ => Answer(client, msg, b, repeated), TaskScheduler.Default);
+        else Answer(client, msg, b, repeated);
     }
+
+    private void Answer(ClientSession client, ResEndBattleMessage msg, BattleRecord b, bool repeated)
+    {
+        client.Send(msg);
+        if (!repeated) OutcomeAnswered?.Invoke(client, b);
+    }
+
+    /// <summary>Raised once per battle after the confirmation of its first outcome went out.</summary>
+    public event Action<ClientSession, BattleRecord>? OutcomeAnswered;
 
     /// <summary>The server's verdict on a claimed outcome.</summary>
     private int Judge(BattleRecord b, FightResultInfo info, bool scrambled, out bool won)

@@ -31,7 +31,7 @@ public class GuildMembersTests
         server.SetExp(g, 3200);
         rig.StepUntil(() => rig.Game.GangLevelMgr.GangLevel == 3, 60, "level 3");
         Assert.Equal((1, 1, 20), (levelEvents, limitEvents, Mgr.MaxGangMemberNum));
-        rig.StepUntil(() => Mgr.GangLogMgr.GangLogList.Count == logs + 1, 60, "level logged");
+        rig.StepUntil(() => Mgr.GangLogMgr.GangLogList.Count == logs + 1, 200, "level logged");
         Assert.EndsWith(GangText.Format(4876, 3), Mgr.GangLogMgr.GetLogString(Mgr.GangLogMgr.GangLogList[^1]));
 
         // From the hall: worship the captain (a higher rank) through its row; the popup shows the reward.

@@ -45,7 +45,7 @@ public sealed class GameManagerTests : CoreFixture
         Assert.Same(gm.SystemUnLockMgr, gm.SystemUnLockMgr);
         Assert.IsType<Game.Social.CharacterRankMgr>(gm.CharacterRankMgr);
         Assert.IsType<Game.Events.Recharge.ChrageActiveMgr>(gm.chrageActiveMgr);
-        Assert.IsType<Game.Modes.WorldBossMgr>(gm.WorlBossMgr);
+        Assert.IsType<Game.Modes.WorldBoss.WorldBossMgr>(gm.WorlBossMgr);
     }
 
     [Fact]

@@ -39,6 +39,7 @@ public static class LevelComponents
         ["PlayerActionTrigger"] = typeof(Control.PlayerActionTrigger),
         ["PlayerLeaveActionTrigger"] = typeof(Control.PlayerLeaveActionTrigger),
         ["TavrenTrialBallManager"] = typeof(Game.Modes.HeroTrial.TavrenTrialBallManager),
+        ["WorldBossSyncManager"] = typeof(Game.Modes.WorldBoss.WorldBossSyncManager),
     };
 
     private static readonly HashSet<Type> Records = [typeof(Spawner.Spawn), typeof(LevelBinding), typeof(Scene.BackgroundParallax.ParallaxLayer)];

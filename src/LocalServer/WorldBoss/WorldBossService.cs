@@ -1,0 +1,476 @@
+using Game.Battle.Flow;
+using Game.Modes.SoulTrial;
+using Game.Modes.WorldBoss;
+using Game.Player;
+using Game.Town;
+using LocalServer.Battle;
+using LocalServer.Login;
+using LocalServer.Modes;
+using LocalServer.Player;
+
+namespace LocalServer.WorldBoss;
+
+/// <summary>
+/// The local server's world boss: one boss shared by every player of the world, on a schedule of its own (opens
+/// in N seconds, running, none). It sends the event (807102) at game start and at each phase change, lets a
+/// player into the boss map by its schedule and the hit points his characters kept (807104 → 807105 and the
+/// battle exchange), lowers the boss by each fighter's report bounded by what that fighter could have dealt
+/// since its last one (807119 → 807120 to everyone in the map, 807115 as the fighter is hurt), and when the boss
+/// falls or time is up ranks everyone by damage (807121) and pays the rank rewards (205101). Generated players
+/// are shown in the map before the opening and hit the boss alongside.
+/// </summary>
+public sealed class WorldBossService
+{
+    public const int LEVEL_ID = 1401;
+    public const int BOSS_ID = 9001, BOSS_LEVEL = 60;
+    public const string BOSS_NAME = "Abyss Colossus";
+    /// <summary>Entry refusals of 807105.</summary>
+    public const int ENTER_CLOSED = 1, ENTER_NO_HP = 2, ENTER_USED_UP = 3, ENTER_IN_FIGHT = 4, ENTER_LOCKED = 5;
+    public const int BUFF_TOP = 3, BUFF_NOT_ENOUGH = 1;
+
+    /// <summary>One player's share of the current event.</summary>
+    public sealed class Fighter
+    {
+        public required long PlayerId { get; init; }
+        public required string Name { get; init; }
+        public int Level { get; set; }
+        public bool Generated { get; init; }
+        public long Damage { get; set; }
+        public int BuffLevel { get; set; }
+        public int GoldBuffs { get; set; }
+        public int ShownCharacter { get; set; }
+        public Dictionary<int, long> DamageByCharacter { get; } = [];
+        /// <summary>The fighting character and when it last reported (server seconds, fractional).</summary>
+        public int Current { get; set; }
+        public double LastReport { get; set; }
+        public bool InMap { get; set; }
+    }
+
+    private readonly GameServer server;
+    private readonly LoginService login;
+    private readonly PlayerService players;
+    private readonly BattleService battles;
+    private readonly object gate = new();
+    private readonly Dictionary<long, Fighter> fighters = [];
+    private double openAt = double.NaN;
+    private int bossHp;
+    private long lastHitter;
+    private bool settled;
+    private Timer? endTimer;
+
+    public KeptHitPoints Hp { get; } = new();
+
+    // Settings of the event (operators and tests change them before a schedule).
+    public int MaxHp { get; set; } = 2_000_000;
+    public int FightSeconds { get; set; } = 600;
+    public int EnterMapLimit { get; set; } = 300;
+    public int CannotEnterBeforeEnd { get; set; } = 30;
+    public int MaxUseCharacter { get; set; } = 3;
+    public int GoldPrice { get; set; } = 2000;
+    public int SoulPrice { get; set; } = 20;
+    public int BuffLimit { get; set; } = 10;
+    public int GoldBuffLimit { get; set; } = 5;
+    /// <summary>Percent a buff level adds to the damage a fighter may deal.</summary>
+    public int BuffPercent { get; set; } = 5;
+    public List<int> BuffIds { get; } = [90001];
+    /// <summary>Damage per second each generated player deals while the fight is open.</summary>
+    public int GeneratedDps { get; set; } = 400;
+    /// <summary>Seconds on the server's clock, fractional (tests move it).</summary>
+    public Func<double> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0;
+
+    public int BossHp { get { lock (gate) return bossHp; } }
+    public bool Settled { get { lock (gate) return settled; } }
+    public List<ResFightResultMessage> Results { get; } = [];
+
+    public WorldBossService(GameServer server, LoginService login, PlayerService players, BattleService battles)
+    {
+        this.server = server;
+        this.login = login;
+        this.players = players;
+        this.battles = battles;
+        battles.Levels.TryAdd(LEVEL_ID, new BattleService.LevelInfo(LEVEL_ID, 3600, int.MaxValue / 8));
+        foreach (var (id, name, level) in new[] { (-1L, "Ravenna", 42), (-2L, "Tobin", 38), (-3L, "Mirela", 51), (-4L, "[ff0000]Kestrel[-]", 30) })
+            fighters[id] = new Fighter { PlayerId = id, Name = name, Level = level, Generated = true, ShownCharacter = 1001 + (int)(-id % 4) };
+        login.GameEntering += (client, _, player) => SendInfo(client, player);
+        battles.OutcomeJudged += OnOutcome;
+        battles.OutcomeAnswered += (client, b) => { if (b.Kind == BattleSystemType.WorldBoos) client.Send(new ResEndWorldBossMessage { Result = 0 }); };
+        server.Handle<ReqEnterWorldBossMapMessage>(OnEnter);
+        server.Handle<ReqCharatorDamageMessage>(OnDamage);
+        server.Handle<ReqWorldBossPlayerSyncMessage>(OnPlayerSync);
+        server.Handle<ReqWorldBossBuyBuffMessage>(OnBuyBuff);
+        server.Handle<ReqWorldBossRankInfoMessage>(OnRankInfo);
+        server.Handle<ReqWorldBossFightDataMessage>(OnFightData);
+    }
+
+    private Game.Core.Config.Tables.WorldBossSetting? Setting => players.Tables.worldBossSetting?.FindConfigById(1);
+
+    // ---- schedule ----
+
+    /// <summary>Schedules a fresh boss opening in the given seconds (0: open now) and tells every player.</summary>
+    public void OpensIn(double seconds)
+    {
+        lock (gate)
+        {
+            openAt = Clock() + seconds;
+            bossHp = MaxHp;
+            lastHitter = 0;
+            settled = false;
+            foreach (var f in fighters.Values)
+            {
+                f.Damage = 0;
+                f.BuffLevel = f.GoldBuffs = 0;
+                f.DamageByCharacter.Clear();
+                f.InMap = false;
+            }
+            foreach (var id in fighters.Keys.Where(k => k > 0)) Hp.Restore(id);
+            endTimer?.Dispose();
+            endTimer = new Timer(_ => CheckEnd(), null, TimeSpan.FromSeconds(Math.Max(0, seconds + FightSeconds)), Timeout.InfiniteTimeSpan);
+        }
+        Broadcast();
+    }
+
+    /// <summary>The fight is open from now.</summary>
+    public void Running() => OpensIn(0);
+
+    /// <summary>No boss is scheduled.</summary>
+    public void None()
+    {
+        lock (gate)
+        {
+            openAt = double.NaN;
+            endTimer?.Dispose();
+            endTimer = null;
+        }
+        Broadcast();
+    }
+
+    private void Broadcast()
+    {
+        foreach (var a in login.Accounts)
+            foreach (var p in a.Players.Values)
+                foreach (var c in players.SessionsOf(p)) SendInfo(c, p);
+    }
+
+    private (int Open, int Fight) Times()
+    {
+        if (double.IsNaN(openAt)) return (-1, 0);
+        double now = Clock();
+        int open = (int)Math.Ceiling(Math.Max(0, openAt - now));
+        int fight = open > 0 ? FightSeconds : (int)Math.Ceiling(Math.Max(0, openAt + FightSeconds - now));
+        if (settled) fight = 0;
+        return (open, fight);
+    }
+
+    private bool FightOpen()
+    {
+        var (open, fight) = Times();
+        return open == 0 && fight > 0 && bossHp > 0 && !settled;
+    }
+
+    private Fighter FighterOf(LocalPlayer player)
+    {
+        if (!fighters.TryGetValue(player.PlayerId, out var f)) fighters[player.PlayerId] = f = new Fighter { PlayerId = player.PlayerId, Name = player.Name };
+        f.Level = player.Level;
+        return f;
+    }
+
+    private IEnumerable<int> Owned(LocalPlayer player) => players.StateOf(player).Characters.Keys;
+
+    private void SendInfo(ClientSession client, LocalPlayer player)
+    {
+        var msg = new ResWorldBossInfoMessage();
+        lock (gate)
+        {
+            var (open, fight) = Times();
+            var f = FighterOf(player);
+            msg.BossInfo = new BossInfo { ID = BOSS_ID, Name = BOSS_NAME, Hp = bossHp, Level = BOSS_LEVEL };
+            msg.SoulPrice = SoulPrice;
+            msg.GoldPrice = GoldPrice;
+            msg.MaxUseCharacter = MaxUseCharacter;
+            msg.TimeText = "12:30 / 20:30";
+            msg.OpenLeftTime = open;
+            msg.FightLeftTime = fight;
+            msg.SetRewardList(RewardTable());
+            msg.BuffLevel = f.BuffLevel;
+            msg.EnterMapLimitTime = EnterMapLimit;
+            msg.FinalAtkReward = new WorldBossRewardItem { MinRank = 0, MaxRank = 0 };
+            msg.FinalAtkReward.GetItemList().Add(new ItemRewardInfo { ItemId = (int)PlayerAttributeType.Soul, ItemCount = 100 });
+            msg.SetHpList(Hp.Roster(player.PlayerId, Owned(player)));
+            msg.SetBuffIds([.. BuffIds]);
+            msg.CannotEnterMapTime = CannotEnterBeforeEnd;
+            msg.TotalFightTime = FightSeconds;
+        }
+        client.Send(msg);
+    }
+
+    /// <summary>The rank reward rows: soul and gold by rank range.</summary>
+    public static List<WorldBossRewardItem> RewardTable()
+    {
+        var rows = new List<WorldBossRewardItem>();
+        foreach (var (min, max, soul, gold) in new[] { (1, 1, 300, 50000), (2, 3, 200, 30000), (4, 10, 100, 20000), (11, 9999, 30, 5000) })
+        {
+            var row = new WorldBossRewardItem { MinRank = min, MaxRank = max };
+            row.GetItemList().Add(new ItemRewardInfo { ItemId = (int)PlayerAttributeType.Soul, ItemCount = soul });
+            row.GetItemList().Add(new ItemRewardInfo { ItemId = (int)PlayerAttributeType.Gold, ItemCount = gold });
+            rows.Add(row);
+        }
+        return rows;
+    }
+
+    // ---- entry ----
+
+    private void OnEnter(ClientSession client, ReqEnterWorldBossMapMessage req)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        int result = 0;
+        lock (gate)
+        {
+            var (open, fight) = Times();
+            int used = Hp.Roster(player.PlayerId, Owned(player)).Count(h => h.CharacterHp == 0);
+            if (Setting is not { } s || player.Level < s.NeedLevel) result = ENTER_LOCKED;
+            else if (open < 0 || open > EnterMapLimit || fight < CannotEnterBeforeEnd || settled) result = ENTER_CLOSED;
+            else if (!players.StateOf(player).Characters.ContainsKey(req.CharId) || !battles.Characters.Contains(req.CharId)) result = ENTER_NO_HP;
+            else if (used >= MaxUseCharacter) result = ENTER_USED_UP;
+            else if (Hp.HpOf(player.PlayerId, req.CharId) < 1) result = ENTER_NO_HP;
+            else if (battles.BattleOf(player.PlayerId) is { Answer: null }) result = ENTER_IN_FIGHT;
+            if (result == 0)
+            {
+                var f = FighterOf(player);
+                f.Current = req.CharId;
+                f.LastReport = Math.Max(Clock(), openAt);
+                f.InMap = true;
+                f.ShownCharacter = req.CharId;
+            }
+        }
+        client.Send(new ResEnterWorldBossMapMessage { Result = result });
+        if (result != 0) return;
+        long id = player.PlayerId;
+        battles.Begin(client, id, BattleSystemType.WorldBoos, LEVEL_ID, [req.CharId], c => Hp.Wounded(id, BattleService.RecordOf(c)),
+            mayBringIn: c => Hp.HpOf(id, c) >= 1 && players.StateOf(player).Characters.ContainsKey(c));
+    }
+
+    // ---- hits ----
+
+    /// <summary>The most a fighter with the server's own figures can deal in the given seconds, with its buffs.</summary>
+    public long MostDamage(int characterId, double seconds, int buffLevel)
+    {
+        var r = BattleService.RecordOf(characterId);
+        // Attack times a generous hit rate, crits counted double, over at least half a second.
+        double perSecond = r.Atk * 6.0 * (1 + r.Crit / 10000.0) * (1 + buffLevel * BuffPercent / 100.0);
+        return (long)(perSecond * Math.Max(0.5, seconds));
+    }
+
+    private void OnDamage(ClientSession client, ReqCharatorDamageMessage req)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        SoulTrialHp? hurt = null;
+        bool fell = false;
+        int left;
+        lock (gate)
+        {
+            var f = FighterOf(player);
+            if (!f.InMap || f.Current != req.CharatorId) return;
+            double now = Clock();
+            if (FightOpen() && req.BossHurt > 0)
+            {
+                long bound = MostDamage(f.Current, now - f.LastReport, f.BuffLevel);
+                int dealt = (int)Math.Min(Math.Min(req.BossHurt, bound), bossHp);
+                GeneratedHits(now - f.LastReport);
+                dealt = Math.Min(dealt, bossHp);
+                bossHp -= dealt;
+                f.Damage += dealt;
+                f.DamageByCharacter[f.Current] = f.DamageByCharacter.GetValueOrDefault(f.Current) + dealt;
+                if (dealt > 0 && bossHp == 0) lastHitter = f.PlayerId;
+                f.LastReport = now;
+                fell = bossHp == 0;
+            }
+            // The fighter's health, as a share of the server's own record; it only goes down.
+            int max = BattleService.RecordOf(f.Current).MaxHp;
+            int share = (int)Math.Clamp((long)Math.Max(0, req.HpLeft) * KeptHitPoints.FULL / max, 0, KeptHitPoints.FULL);
+            int before = Hp.HpOf(player.PlayerId, f.Current);
+            if (share < before)
+            {
+                Hp.Set(player.PlayerId, f.Current, share);
+                hurt = new SoulTrialHp { CharacterId = f.Current, CharacterHp = share };
+            }
+            left = bossHp;
+        }
+        if (hurt != null)
+        {
+            var update = new ResUpdateWorldBossHpMessage();
+            update.GetHpList().Add(hurt);
+            client.Send(update);
+        }
+        SendToMap(new ResWorldBossHPLeftMessage { HpLeft = left });
+        if (fell) CheckEnd();
+    }
+
+    private void GeneratedHits(double seconds)
+    {
+        if (seconds <= 0) return;
+        foreach (var g in fighters.Values.Where(x => x.Generated))
+        {
+            int d = (int)Math.Min(bossHp, GeneratedDps * seconds);
+            bossHp -= d;
+            g.Damage += d;
+            if (d > 0 && bossHp == 0) lastHitter = g.PlayerId;
+        }
+    }
+
+    private void SendToMap(Game.Net.Message msg)
+    {
+        List<long> ids;
+        lock (gate) ids = [.. fighters.Values.Where(f => f.InMap && !f.Generated).Select(f => f.PlayerId)];
+        foreach (var a in login.Accounts)
+            foreach (var p in a.Players.Values.Where(p => ids.Contains(p.PlayerId)))
+                foreach (var c in players.SessionsOf(p)) c.Send(msg);
+    }
+
+    private void OnOutcome(ClientSession client, BattleService.BattleRecord battle)
+    {
+        if (battle.Kind != BattleSystemType.WorldBoos) return;
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        var changed = new List<SoulTrialHp>();
+        lock (gate)
+        {
+            var f = FighterOf(player);
+            f.InMap = false;
+            // A fighter who fell in the map is used up for this event.
+            if (battle.Won != true)
+                foreach (int id in battle.Characters)
+                    if (Hp.HpOf(player.PlayerId, id) > 0 && battle.Outcome?.GetPlayerInfo().FirstOrDefault(p => p.CharacterId == id) is { Hp: <= 0 })
+                    {
+                        Hp.Set(player.PlayerId, id, 0);
+                        changed.Add(new SoulTrialHp { CharacterId = id, CharacterHp = 0 });
+                    }
+        }
+        if (changed.Count > 0)
+        {
+            var update = new ResUpdateWorldBossHpMessage();
+            update.SetHpList(changed);
+            client.Send(update);
+        }
+    }
+
+    // ---- the end ----
+
+    private List<WorldBossRank> Ranking()
+    {
+        int rank = 0;
+        return [.. fighters.Values.Where(f => f.Damage > 0 || !f.Generated).OrderByDescending(f => f.Damage).ThenBy(f => f.PlayerId).Select(f => Row(f, ++rank))];
+    }
+
+    private WorldBossRank Row(Fighter f, int rank) => new()
+    {
+        PlayerId = f.PlayerId, PlayerName = f.Name, Rank = rank, BuffNum = f.BuffLevel * BuffPercent, Score = (int)Math.Min(int.MaxValue, f.Damage / 100),
+        Damage = (int)Math.Min(int.MaxValue, f.Damage), Level = f.Level, CharacterId = f.ShownCharacter, StageLevel = 1, GrowthLv = 0,
+    };
+
+    /// <summary>Settles the event once the boss has fallen or its time is up: the final ranking and the rank rewards.</summary>
+    public void CheckEnd()
+    {
+        ResFightResultMessage result;
+        List<(long Id, List<ItemRewardInfo> Items)> pay = [];
+        lock (gate)
+        {
+            if (settled || double.IsNaN(openAt)) return;
+            var (open, fight) = Times();
+            if (open > 0 || (fight > 0 && bossHp > 0)) return;
+            settled = true;
+            var rows = Ranking();
+            result = new ResFightResultMessage { LastAtk = fighters.TryGetValue(lastHitter, out var h) ? Row(h, rows.FindIndex(r => r.PlayerId == h.PlayerId) + 1) : new WorldBossRank() };
+            result.SetRankList(rows);
+            var table = RewardTable();
+            foreach (var r in rows.Where(r => r.PlayerId > 0))
+                if (table.Find(t => r.Rank >= t.MinRank && r.Rank <= t.MaxRank) is { } t) pay.Add((r.PlayerId, t.GetItemList()));
+            Results.Add(result);
+        }
+        foreach (var a in login.Accounts)
+            foreach (var p in a.Players.Values)
+            {
+                var sessions = players.SessionsOf(p).ToList();
+                foreach (var c in sessions) c.Send(result);
+                if (pay.Find(x => x.Id == p.PlayerId) is { Items: { } items })
+                {
+                    var receipt = new ResRewardResultMessage { SystemType = (int)SystemType.WorldBoss };
+                    receipt.RewardList.AddRange(items.Select(i => new ItemInfo { ItemId = i.ItemId, ItemCount = i.ItemCount }));
+                    if (sessions.Count > 0) players.Grant(sessions[0], p, items.Select(i => (i.ItemId, i.ItemCount)));
+                    foreach (var c in sessions) c.Send(receipt);
+                }
+            }
+        Broadcast();
+    }
+
+    // ---- the map's other requests ----
+
+    private void OnPlayerSync(ClientSession client, ReqWorldBossPlayerSyncMessage req)
+    {
+        var (_, player) = login.PlayerOf(client);
+        var msg = new ResWorldBossPlayerSyncMessage();
+        foreach (var a in login.Accounts)
+            foreach (var p in a.Players.Values.Where(p => p.PlayerId != player?.PlayerId))
+            {
+                var info = new PlayerSyncInfo { PlayerId = p.PlayerId, PlayerName = p.Name, PlayerLevel = p.Level };
+                info.SetCharacterSyncInfo([.. players.StateOf(p).Characters.Keys.Select(c => new CharacterSyncInfo { CharacterId = c, StageLevel = 1, Fighting = 1000 })]);
+                msg.GetPlayerSyncInfo().Add(info);
+            }
+        lock (gate)
+            foreach (var g in fighters.Values.Where(f => f.Generated))
+            {
+                var info = new PlayerSyncInfo { PlayerId = g.PlayerId, PlayerName = g.Name, PlayerLevel = g.Level };
+                info.SetCharacterSyncInfo([new CharacterSyncInfo { CharacterId = g.ShownCharacter, StageLevel = 1, Fighting = 900 }]);
+                msg.GetPlayerSyncInfo().Add(info);
+            }
+        client.Send(msg);
+    }
+
+    private void OnBuyBuff(ClientSession client, ReqWorldBossBuyBuffMessage req)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        bool gold = req.Type == 1;
+        int result = 0, level;
+        lock (gate)
+        {
+            var f = FighterOf(player);
+            if (f.BuffLevel >= BuffLimit || (gold && f.GoldBuffs >= GoldBuffLimit)) result = BUFF_TOP;
+            else if (!players.TrySpend(client, player, [((int)(gold ? PlayerAttributeType.Gold : PlayerAttributeType.Soul), gold ? GoldPrice : SoulPrice)]))
+                result = BUFF_NOT_ENOUGH;
+            else
+            {
+                f.BuffLevel++;
+                if (gold) f.GoldBuffs++;
+            }
+            level = f.BuffLevel;
+        }
+        client.Send(new ResWorldBossBuyBuffMessage { Result = result, BuffLevel = level });
+    }
+
+    private void OnRankInfo(ClientSession client, ReqWorldBossRankInfoMessage req)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        var msg = new ResWorldBossRankInfoMessage();
+        lock (gate)
+        {
+            var rows = Ranking();
+            msg.SetRankList([.. rows.Take(10)]);
+            msg.MyRank = rows.Find(r => r.PlayerId == player.PlayerId) ?? Row(FighterOf(player), 0);
+        }
+        client.Send(msg);
+    }
+
+    private void OnFightData(ClientSession client, ReqWorldBossFightDataMessage req)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        var msg = new ResWorldBossFightDataMessage();
+        lock (gate)
+            foreach (var (id, d) in FighterOf(player).DamageByCharacter)
+                msg.GetCharactorDamages().Add(new WorldBossFightData { CharactorId = id, Damage = (int)Math.Min(int.MaxValue, d) });
+        client.Send(msg);
+    }
+}
