@@ -11,7 +11,8 @@ namespace Game.Desktop;
 /// GAME_RECHARGE_PANEL shows one recharge event screen over the town for its picture, once the town is up:
 /// first (the first-recharge awards after a first recharge, one of them claimable), offers (the new-server offers),
 /// days (the continuous recharge days after a first recharge, its first day claimable), packets (the red packet grid),
-/// packetdetail (a packet opened) or packethistory (the received packets after two opens).
+/// packetdetail (a packet opened), packethistory (the received packets after two opens), or the rebate plan after a first
+/// recharge on its welfare (rebates), investment (invest) or welcome-back (return) view.
 /// </summary>
 public sealed class RechargeShortcut : Component
 {
@@ -86,6 +87,17 @@ public sealed class RechargeShortcut : Component
                 break;
             case ("packethistory", 4):
                 EngineObject.FindObjectOfType<Game.Events.Recharge.HongBaoPanel>()?.hongBaoReciveAndSendPanel?.OnRecvieClick();
+                break;
+            case ("rebates" or "invest" or "return", 0):
+                net.SendMessage(new ReqRechargeMessage { CommodityId = 101 });
+                break;
+            case ("rebates" or "invest" or "return", 1):
+                UIManager.Instance.ClosePanel(PanelType.RewardPanel);
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.RebatePlan));
+                break;
+            case ("invest" or "return", 2):
+                int group = _panel == "invest" ? LocalServer.Recharge.RechargeSchedule.INVEST_GROUP : LocalServer.Recharge.RechargeSchedule.RETURN_GROUP;
+                EngineObject.FindObjectsOfType<Game.Events.Camp.CampMainTabItem>().FirstOrDefault(t => t.MainGroup == group && t.GameObject.ActiveInHierarchy)?.select?.Select();
                 break;
             default:
                 _panel = "";

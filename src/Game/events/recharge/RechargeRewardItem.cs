@@ -72,6 +72,9 @@ public sealed class RechargeRewardItem : Component
             {
                 CampRewardState.Reached => StoreUI.Lan(4822, "Claim"),
                 CampRewardState.NotReach => StoreUI.Lan(1000110, "Not reached"),
+                // A step still to come or past its time was never claimed: it says so rather than "claimed".
+                CampRewardState.TimeNotReach => StoreUI.Lan(846145, "Coming soon"),
+                CampRewardState.OverDue => StoreUI.Lan(846144, "Expired"),
                 _ => StoreUI.Lan(6811, "Claimed"),
             };
         if (backButton?.GetComponentInChildren<UILabel>(true) is { } back)
