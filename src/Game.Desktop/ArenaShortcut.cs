@@ -30,7 +30,7 @@ public sealed class ArenaShortcut : Component
         if (screen.Length == 0) return;
         if (world != null)
         {
-            world.Town.StartLevel = Math.Max(world.Town.StartLevel, screen.StartsWith("top", StringComparison.Ordinal) ? 30 : 12);
+            world.Town.StartLevel = Math.Max(world.Town.StartLevel, screen.StartsWith("top", StringComparison.Ordinal) ? 30 : screen.StartsWith("limit", StringComparison.Ordinal) ? 20 : 12);
             // The top arena asks for nine heroes.
             if (screen.StartsWith("top", StringComparison.Ordinal)) world.Players.StarterCharacters = [1001, 1002, 1003, 1004, 1005, 1006, 1007, 1008, 1009];
             if (screen == "records")
