@@ -106,7 +106,7 @@ public sealed class LimitArenaPanel : Component, IBackKeyHandler
         var bcols = rows[5].Columns(3, 16);
         var home = UIStyle.Button(c, "CloseButton", UIStyle.Lan(891003, "Back"), bcols[0], UIStyle.SurfaceRaised, 4);
         var box = UIStyle.Button(c, "BtnBox", UIStyle.Lan(6717, "Rewards"), bcols[1], UIStyle.SurfaceRaised, 4);
-        var fight = UIStyle.Button(c, "BtnFight", UIStyle.Lan(2502, "Fight"), bcols[2], UIStyle.Accent, 4);
+        var fight = UIStyle.Button(c, "BtnFight", UIStyle.Lan(891002, "Fight"), bcols[2], UIStyle.Accent, 4);
         var p = frame.Root.AddComponent<LimitArenaPanel>();
         p._w = new Widgets(frame.View, home, restart, fight, box, mop, search, oppoName, oppoPower, wins, losses, openLeft, ruleTitle, cost, left, mopLabel, oppo,
             progressMax, progressCur, notOpen, mopRoot, icons, portraits, markers);
