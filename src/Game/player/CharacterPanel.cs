@@ -241,11 +241,6 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         return t;
     }
 
-    private Func<(int SubPanel, int CharacterId)>? _query;
-
-    // The town's way back asks the screen which hero and tab it showed last.
-    protected override void Awake() => MainSceneUIManager.CharacterPanelQuery ??= _query = () => ((int)CacheSubPanelType, _charId);
-
     protected override void OnDestroy()
     {
         _w.View.OnOpenStartEvent -= OnOpenStart;
@@ -253,7 +248,6 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         _subs.Clear();
         StopListeningToSwipes();
         _unlockTimer?.Cancel();
-        if (MainSceneUIManager.CharacterPanelQuery == _query) MainSceneUIManager.CharacterPanelQuery = null;
     }
 
     // ---- opening and closing ----

@@ -31,13 +31,9 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
     /// <summary>An entry of the back list: a feature and the parameter its panel was opened with.</summary>
     public sealed record JumpInfo(SystemType systemType, object? param);
 
-    /// <summary>The character panel's remembered sub-panel and the player's current character.</summary>
-    public static Func<(int SubPanel, int CharacterId)>? CharacterPanelQuery { get; set; }
-
     static MainSceneUIManager() => Runtime.WorldReset += () =>
     {
         s_targetSystem = default;
-        CharacterPanelQuery = null;
     };
 
     public static TargetSystem RememberedTarget => s_targetSystem;
@@ -287,7 +283,9 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
             var last = _queueOfJump[^1];
             int param;
             if (last.param != null) param = last.systemType == SystemType.Camp ? 1 : last.param is int i ? i : 0;
-            else if (last.systemType == SystemType.Character && CharacterPanelQuery?.Invoke() is var (sub, id)) param = sub + 1000 * id;
+            // The character screen comes back on the tab and hero it showed last.
+            else if (last.systemType == SystemType.Character && UIManager.Instance.GetLoadedPanel(PanelType.CharacterPanel)?.GetComponent<Game.Player.CharacterPanel>() is { } hero)
+                param = (int)Game.Player.CharacterPanel.CacheSubPanelType + 1000 * hero.CurCharacter;
             else param = 0;
             target = new TargetSystem(last.systemType, param);
         }

@@ -291,6 +291,9 @@ public sealed class UIManager : Singleton<UIManager>
         _tempOpenedPanelList.Clear();
     }
 
+    /// <summary>The panel when it has been loaded; never loads it.</summary>
+    public OpenClosePanel? GetLoadedPanel(PanelType type) => _panelDict.GetValueOrDefault(type);
+
     public OpenClosePanel? GetPanel(PanelType type)
     {
         if (_panelDict.TryGetValue(type, out var p)) return p;

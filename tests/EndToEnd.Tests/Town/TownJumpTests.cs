@@ -77,10 +77,10 @@ public class TownJumpTests
     public void A_jump_to_a_feature_of_the_current_part_opens_its_panel_at_once_and_back_returns_through_the_list()
     {
         using var rig = new TownRig();
-        MainSceneUIManager.CharacterPanelQuery = () => (3, 1002);
         Assert.True(rig.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Character)));
         Assert.False(rig.UI.IsPanelOpend(PanelType.InputMaskPanel));
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.CharacterPanel), 30, "character panel");
+        rig.Find<Game.Player.CharacterPanel>(_ => true).ShowCharacter(1002);
         Assert.True(rig.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Bag)));
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.BagPanel) && !rig.UI.IsPanelOpend(PanelType.CharacterPanel), 30, "bag panel");
         Assert.Equal([SystemType.Character, SystemType.Bag], rig.TownUI.JumpList.Select(j => j.systemType));

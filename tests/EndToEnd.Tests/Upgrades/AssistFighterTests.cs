@@ -127,9 +127,9 @@ public class AssistFighterTests
         var world = rig.Login.World;
         int level = gm.MainPlayer.PlayerInfo.PlayerLevel, allowance = GangManager.Setting!.SupportLevelSet;
         // Three mates lend characters: one at the edge of the allowance, one a level beyond it, one already used.
-        var spec = new (int Level, int Char, int Power)[] { (level + allowance, 1005, 3000), (level + allowance + 1, 1006, 3500), (level, 1007, 2000) };
+        var lenders = new (int Level, int Char, int Power)[] { (level + allowance, 1005, 3000), (level + allowance + 1, 1006, 3500), (level, 1007, 2000) };
         var g = world.Guild.MakeGuild("Lanterns2", applyFlag: 0, members: 0, exp: 0);
-        var mates = spec.Select((m, i) => world.Guild.AddMadeUpMember(g, "Mate" + i, m.Power, captain: i == 0, level: m.Level, lent: new GangSupportCharacterInfo
+        var mates = lenders.Select((m, i) => world.Guild.AddMadeUpMember(g, "Mate" + i, m.Power, captain: i == 0, level: m.Level, lent: new GangSupportCharacterInfo
         {
             BaseInfo = new CharacterSyncInfo { CharacterId = m.Char, StageLevel = 1, Fighting = m.Power },
             Attribute = new AttributeInfo { Character = m.Char, Hp = 5000, Atk = 400, Def = 100, Sta = 100, Crit = 900 },
@@ -140,7 +140,7 @@ public class AssistFighterTests
         world.Guild.Push(me);
         rig.StepUntil(() => gm.GangMgr.SupportCharacterList.Count == 3 && gm.GangMgr.IsUsedSupportPlayer(mates[2].PlayerId), 60, "guild joined");
         for (int i = 0; i < mates.Length; i++)
-            world.Assists.AddLender(me.PlayerId, new AssistService.Lender(mates[i].PlayerId, spec[i].Level, Powered(LocalServer.Battle.BattleService.RecordOf(spec[i].Char), spec[i].Power)));
+            world.Assists.AddLender(me.PlayerId, new AssistService.Lender(mates[i].PlayerId, lenders[i].Level, Powered(LocalServer.Battle.BattleService.RecordOf(lenders[i].Char), lenders[i].Power)));
 
         var guild = Mgr.GetAssistCharacterList(AssistCharacterGroup.GangCharacter)!;
         Assert.Equal([first], guild.Select(c => c.PlayerId));

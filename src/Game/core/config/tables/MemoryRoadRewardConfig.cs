@@ -1,6 +1,6 @@
 namespace Game.Core.Config.Tables;
 
-/// <summary>The reward of the k-th win on the memory road: its base part and the part that joins the cycle reward.</summary>
+/// <summary>The reward of the k-th win on the memory road: its base share and the share that joins the cycle reward.</summary>
 [ConfigTable("MemoryRoadRewardConfigs", "StageId")]
 public sealed class MemoryRoadRewardConfig
 {
