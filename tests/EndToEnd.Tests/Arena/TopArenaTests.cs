@@ -78,6 +78,8 @@ public class TopArenaTests
         Assert.Empty(Mgr.CachedTeam);
         Assert.NotEqual(before, world.TopArena.ScoreOf(me.PlayerId));
         Assert.Equal(world.TopArena.ScoreOf(me.PlayerId), Mgr.CurScore);
+        // The match's record comes in its own message after the score.
+        town.StepUntil(() => Mgr.FightRecords.Any(), 120, "match recorded");
         Assert.Single(Mgr.FightRecords);
     }
 }
