@@ -48,6 +48,7 @@ public sealed class LocalWorld : IDisposable
     public Recharge.NewServerOfferService NewServerOffers { get; private init; } = null!;
     public Recharge.RedPacketService RedPackets { get; private init; } = null!;
     public Recharge.InvestService Invest { get; private init; } = null!;
+    public Recharge.RechargeRankService RechargeRank { get; private init; } = null!;
     public Shops.ShopService Shops { get; private init; } = null!;
     public Shops.LotteryService Lottery { get; private init; } = null!;
     public Shops.MillionService Million { get; private init; } = null!;
@@ -123,6 +124,7 @@ public sealed class LocalWorld : IDisposable
             NewServerOffers = new Recharge.NewServerOfferService(site.Service, site.Players, store),
             RedPackets = new Recharge.RedPacketService(server, site.Service, site.Players, camps),
             Invest = new Recharge.InvestService(server, site.Service, site.Players, camps),
+            RechargeRank = new Recharge.RechargeRankService(server, site.Service, site.Players, store),
             Shops = shops,
             SpecialShop = new Shops.SpecialShopService(server, site.Service, site.Players, shops),
             Lottery = new Shops.LotteryService(server, site.Service, site.Players, camps),

@@ -17,7 +17,7 @@ public static class FeatureNames
         [SystemType.ShuLuoLing] = "Soul Collaterals", [SystemType.TavrenTrial] = "Hero Trial", [SystemType.SpecialTraining] = "Special Training",
         [SystemType.Unlimit] = "Unlimit", [SystemType.AdvanceTrial] = "Advance Trial",
         [SystemType.VipWelfare] = "VIP Welfare", [SystemType.GrowthCardMgr] = "Growth Card",
-        [SystemType.FirstTimeRecharge] = "First Recharge", [SystemType.ChargeActivity] = "New Server Offers", [SystemType.RebatePlan] = "Rebate Plan",
+        [SystemType.FirstTimeRecharge] = "First Recharge", [SystemType.ChargeActivity] = "New Server Offers", [SystemType.RebatePlan] = "Rebate Plan", [SystemType.NewRebatePlan] = "Recharge Welfare", [SystemType.RechargeRank] = "Recharge Ranking",
         [SystemType.DeathPower] = "Death Power", [SystemType.SoulSkeleton] = "Soul Skeleton",
     };
 

@@ -48,6 +48,8 @@ public static class TownPanels
         new(SystemType.FirstTimeRecharge, [SceneType.Home, SceneType.Prepare], PanelType.FirstTimeRechargePanel, false),
         new(SystemType.ChargeActivity, [SceneType.Home, SceneType.Prepare], PanelType.ChargeActivityPanel, false),
         new(SystemType.RebatePlan, [SceneType.Home, SceneType.Prepare], PanelType.RebatePlanPanel, false),
+        new(SystemType.NewRebatePlan, [SceneType.Home, SceneType.Prepare], PanelType.RebatePlanPanel, false),
+        new(SystemType.RechargeRank, [SceneType.Home, SceneType.Prepare], PanelType.RechargeRankPanel, false),
         new(SystemType.Camp, [SceneType.Home, SceneType.Prepare], PanelType.CampPanel, true),
         new(SystemType.Exchange, [SceneType.Home, SceneType.Prepare], PanelType.ExchangePanel, false),
         new(SystemType.Reactor, [SceneType.Home, SceneType.Prepare], PanelType.ReactorPanel, true),
