@@ -36,6 +36,7 @@ public sealed class LocalWorld : IDisposable
     public SoulResonanceService Resonance { get; private init; } = null!;
     public EquipService Equip { get; private init; } = null!;
     public StaticBloodService StaticBlood { get; private init; } = null!;
+    public SoulSkeletonService SoulSkeleton { get; private init; } = null!;
     public DeathPowerService DeathPower { get; }
     public global::LocalServer.Buffs.BuffService Buffs { get; private init; } = null!;
     public Trial.TrialService Trial { get; private init; } = null!;
@@ -77,9 +78,9 @@ public sealed class LocalWorld : IDisposable
         Reactor = new Player.ReactorService(server, site.Service, site.Players);
         Unlimit = new Modes.UnlimitService(server, site.Service, site.Players, battle);
         AdvanceTrial = new Modes.AdvanceTrialService(server, site.Service, site.Players, battle);
-        SoulTrial = new Modes.SoulTrialService(server, site.Service, site.Players, battle);
+        SoulTrial = new Modes.SoulTrialService(server, site.Service, site.Players, battle) { Camps = camps };
         MemoryRoad = new Modes.MemoryRoadService(server, site.Service, site.Players, battle);
-        Destiny = new Modes.DestinyService(server, site.Service, site.Players, battle);
+        Destiny = new Modes.DestinyService(server, site.Service, site.Players, battle) { Camps = camps };
         WorldBoss = new WorldBoss.WorldBossService(server, site.Service, site.Players, battle);
     }
 
@@ -136,11 +137,14 @@ public sealed class LocalWorld : IDisposable
             Arena = new Arena.ArenaService(server, site.Service, site.Players, battle),
             Equip = new EquipService(server, site.Service, site.Players) { PrivilegeCardHeld = store.HoldsPrivilegeCard },
             StaticBlood = new StaticBloodService(server, site.Service, site.Players),
+            SoulSkeleton = new SoulSkeletonService(server, site.Service, site.Players, battle) { MonthCardHeld = p => store.HoldsCard(p, Game.Economy.CommodityType.MonthCard) },
             TopArena = new Arena.TopArenaService(server, site.Service, site.Players, battle),
             LimitArena = new Arena.LimitArenaService(server, site.Service, site.Players, battle),
         };
         world.Equip.EquipmentChanged = world.SoulAbilities.ActivateReached;
         world.DeathPower.PrivilegeCardHeld = store.HoldsPrivilegeCard;
+        platform.AdvertRewards[Game.Platform.RewardAdType.skill] = world.SoulAbilities.OnSkillAdvertWatched;
+        platform.AdvertRewards[Game.Platform.RewardAdType.destiny] = world.Destiny.OnRefreshAdvertWatched;
         return world;
     }
 

@@ -18,7 +18,7 @@ public static class FeatureNames
         [SystemType.Unlimit] = "Unlimit", [SystemType.AdvanceTrial] = "Advance Trial",
         [SystemType.VipWelfare] = "VIP Welfare", [SystemType.GrowthCardMgr] = "Growth Card",
         [SystemType.FirstTimeRecharge] = "First Recharge", [SystemType.ChargeActivity] = "New Server Offers", [SystemType.RebatePlan] = "Rebate Plan", [SystemType.NewRebatePlan] = "Recharge Welfare", [SystemType.RechargeRank] = "Recharge Ranking",
-        [SystemType.DeathPower] = "Death Power",
+        [SystemType.DeathPower] = "Death Power", [SystemType.SoulSkeleton] = "Soul Skeleton",
     };
 
     /// <summary>The feature's name; a feature without one is named from its words ("DailyTask" → "Daily Task").</summary>

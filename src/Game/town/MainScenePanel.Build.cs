@@ -17,7 +17,7 @@ public sealed partial class MainScenePanel
         (SystemType.Challenge, "Challenges", "X"),
         (SystemType.Lottery, "Summon", "★"), (SystemType.Gang, "Guild", "G"), (SystemType.Ranking, "Ranks", "R"),
         (SystemType.Chat, "Chat", "C"), (SystemType.RewardAd, "Free gift", "▶"), (SystemType.Reactor, "Fusion", "F"),
-        (SystemType.Knife, "Sword", "/"), (SystemType.SoulPress, "Soul Press", "P"), (SystemType.ShuLuoLing, "Collaterals", "D"),
+        (SystemType.Knife, "Sword", "/"), (SystemType.SoulPress, "Soul Press", "P"), (SystemType.ShuLuoLing, "Collaterals", "D"), (SystemType.SoulSkeleton, "Skeleton", "K"),
         (SystemType.TavrenTrial, "Hero Trial", "◎"), (SystemType.SpecialTraining, "Training", "▦"), (SystemType.Discovery, "Explore", "◇"),
         (SystemType.VipWelfare, "Welfare", "W"), (SystemType.GrowthCardMgr, "Growth", "^"),
         (SystemType.SpecialShop, "Special Shop", "%"),
@@ -274,6 +274,7 @@ public sealed partial class MainScenePanel
         SystemType.Knife => SystemInform.DevelopType.Knife,
         SystemType.SoulPress => SystemInform.DevelopType.SoulPress,
         SystemType.ShuLuoLing => SystemInform.DevelopType.Shuluoling,
+        SystemType.SoulSkeleton => SystemInform.DevelopType.SoulSkeleton,
         _ => null,
     };
 
