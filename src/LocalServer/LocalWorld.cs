@@ -124,7 +124,7 @@ public sealed class LocalWorld : IDisposable
             NewServerOffers = new Recharge.NewServerOfferService(site.Service, site.Players, store),
             RedPackets = new Recharge.RedPacketService(server, site.Service, site.Players, camps),
             Invest = new Recharge.InvestService(server, site.Service, site.Players, camps),
-            RechargeRank = new Recharge.RechargeRankService(server, site.Service, site.Players, store),
+            RechargeRank = new Recharge.RechargeRankService(server, site.Service, site.Players, store, day),
             Shops = shops,
             SpecialShop = new Shops.SpecialShopService(server, site.Service, site.Players, shops),
             Lottery = new Shops.LotteryService(server, site.Service, site.Players, camps),
