@@ -61,6 +61,10 @@ public sealed class LocalWorld : IDisposable
     public Daily.WelfareService Welfare { get; private init; } = null!;
     public Daily.ExchangeService Exchange { get; private init; } = null!;
     public Daily.OnlineService Online { get; private init; } = null!;
+    public Daily.ChallengeService Challenges { get; private set; } = null!;
+    public Daily.QuizService Quiz { get; private set; } = null!;
+    public Daily.RetrieveService Retrieve { get; private set; } = null!;
+    public Daily.WishingService Wishing { get; private set; } = null!;
     public HttpEndpoints Http => Site.Http;
 
     private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
@@ -145,6 +149,10 @@ public sealed class LocalWorld : IDisposable
         world.DeathPower.PrivilegeCardHeld = store.HoldsPrivilegeCard;
         platform.AdvertRewards[Game.Platform.RewardAdType.skill] = world.SoulAbilities.OnSkillAdvertWatched;
         platform.AdvertRewards[Game.Platform.RewardAdType.destiny] = world.Destiny.OnRefreshAdvertWatched;
+        world.Challenges = new Daily.ChallengeService(server, site.Service, site.Players, day, world.Daily);
+        world.Quiz = new Daily.QuizService(server, site.Service, site.Players, day);
+        world.Retrieve = new Daily.RetrieveService(server, site.Service, site.Players, day, world.Exchange, world.Daily);
+        world.Wishing = new Daily.WishingService(server, site.Service, site.Players, day);
         return world;
     }
 
