@@ -55,6 +55,7 @@ public sealed class LocalWorld : IDisposable
     public Daily.DailyService Daily { get; private init; } = null!;
     public Arena.ArenaService Arena { get; private init; } = null!;
     public Arena.TopArenaService TopArena { get; private init; } = null!;
+    public Warriors.WarriorsService Warriors { get; private init; } = null!;
     public Arena.LimitArenaService LimitArena { get; private init; } = null!;
     public Daily.WelfareService Welfare { get; private init; } = null!;
     public Daily.ExchangeService Exchange { get; private init; } = null!;
@@ -135,6 +136,7 @@ public sealed class LocalWorld : IDisposable
             Equip = new EquipService(server, site.Service, site.Players) { PrivilegeCardHeld = store.HoldsPrivilegeCard },
             StaticBlood = new StaticBloodService(server, site.Service, site.Players),
             TopArena = new Arena.TopArenaService(server, site.Service, site.Players, battle),
+            Warriors = new Warriors.WarriorsService(server, site.Service, site.Players, battle),
             LimitArena = new Arena.LimitArenaService(server, site.Service, site.Players, battle),
         };
         world.Equip.EquipmentChanged = world.SoulAbilities.ActivateReached;
@@ -153,6 +155,7 @@ public sealed class LocalWorld : IDisposable
         Discovery.Dispose();
         Day.Dispose();
         Online.Dispose();
+        Warriors.Dispose();
         Site.Dispose();
         Server.Dispose();
     }

@@ -34,5 +34,6 @@ public static class ModePanels
         t.Register(nameof(PanelType.TopArenaPanel), TopArenaPanel.Build);
         t.Register(nameof(PanelType.LimitArenaPanel), LimitArenaPanel.Build);
         t.Register(nameof(PanelType.LimitArenaRewardPreviewPanel), LimitArenaRewardPreviewPanel.Build);
+        Warriors.WarriorsPanels.Register(t);
     }
 }
