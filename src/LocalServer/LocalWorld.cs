@@ -57,6 +57,7 @@ public sealed class LocalWorld : IDisposable
     public Daily.DailyService Daily { get; private init; } = null!;
     public Arena.ArenaService Arena { get; private init; } = null!;
     public Arena.TopArenaService TopArena { get; private init; } = null!;
+    public Warriors.WarriorsService Warriors { get; private init; } = null!;
     public Arena.LimitArenaService LimitArena { get; private init; } = null!;
     public Daily.WelfareService Welfare { get; private init; } = null!;
     public Daily.ExchangeService Exchange { get; private init; } = null!;
@@ -143,6 +144,7 @@ public sealed class LocalWorld : IDisposable
             StaticBlood = new StaticBloodService(server, site.Service, site.Players),
             SoulSkeleton = new SoulSkeletonService(server, site.Service, site.Players, battle) { MonthCardHeld = p => store.HoldsCard(p, Game.Economy.CommodityType.MonthCard) },
             TopArena = new Arena.TopArenaService(server, site.Service, site.Players, battle),
+            Warriors = new Warriors.WarriorsService(server, site.Service, site.Players, battle),
             LimitArena = new Arena.LimitArenaService(server, site.Service, site.Players, battle),
         };
         world.Equip.EquipmentChanged = world.SoulAbilities.ActivateReached;
@@ -167,6 +169,7 @@ public sealed class LocalWorld : IDisposable
         Discovery.Dispose();
         Day.Dispose();
         Online.Dispose();
+        Warriors.Dispose();
         Site.Dispose();
         Server.Dispose();
     }
