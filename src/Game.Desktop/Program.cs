@@ -154,6 +154,7 @@ public static class Program
         RechargeShortcut.Install(world);
         ShopShortcut.Install(world);
         ArenaShortcut.Install(world);
+        WarriorsShortcut.Install(world);
         if (options.UntilLogin) LoginScreenProbe.Install();
         LevelShortcut.Install(options.Level);
         BattleShortcut.Install();

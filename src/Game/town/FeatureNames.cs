@@ -19,6 +19,7 @@ public static class FeatureNames
         [SystemType.VipWelfare] = "VIP Welfare", [SystemType.GrowthCardMgr] = "Growth Card",
         [SystemType.FirstTimeRecharge] = "First Recharge", [SystemType.ChargeActivity] = "New Server Offers", [SystemType.RebatePlan] = "Rebate Plan", [SystemType.NewRebatePlan] = "Recharge Welfare", [SystemType.RechargeRank] = "Recharge Ranking",
         [SystemType.DeathPower] = "Death Power", [SystemType.SoulSkeleton] = "Soul Skeleton",
+        [SystemType.LimitTimeChallenge] = "Limited Challenges", [SystemType.Answer] = "Quiz", [SystemType.Retrieve] = "Retrieve", [SystemType.WishingPool] = "Wishing Pool",
     };
 
     /// <summary>The feature's name; a feature without one is named from its words ("DailyTask" → "Daily Task").</summary>
