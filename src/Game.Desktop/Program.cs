@@ -150,10 +150,12 @@ public static class Program
         TownShortcut.Install(world);
         GuildActivityShortcut.Install(world);
         TrialShortcut.Install(world);
+        WorldBossShortcut.Install(world);
         StoreShortcut.Install(world);
         RechargeShortcut.Install(world);
         ShopShortcut.Install(world);
         ArenaShortcut.Install(world);
+        WarriorsShortcut.Install(world);
         if (options.UntilLogin) LoginScreenProbe.Install();
         LevelShortcut.Install(options.Level);
         BattleShortcut.Install();
