@@ -149,10 +149,12 @@ public static class Program
         LoginShortcut.Install(world);
         TownShortcut.Install(world);
         TrialShortcut.Install(world);
+        WorldBossShortcut.Install(world);
         StoreShortcut.Install(world);
         RechargeShortcut.Install(world);
         ShopShortcut.Install(world);
         ArenaShortcut.Install(world);
+        WarriorsShortcut.Install(world);
         if (options.UntilLogin) LoginScreenProbe.Install();
         LevelShortcut.Install(options.Level);
         BattleShortcut.Install();
