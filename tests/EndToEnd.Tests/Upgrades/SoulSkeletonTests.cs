@@ -68,6 +68,9 @@ public class SoulSkeletonTests
         players.GiveItem(me, Shard, 20);
         players.SetGold(me, 100000);
         rig.StepUntil(() => Mgr.CanUpgrade, 60, "affordable");
+        // The town button tells of the affordable step.
+        var dot = rig.Find<SystemButton>(b => b.systemType == SystemType.SoulSkeleton).GameObject.GetComponentInChildren<SystemInform>(true)!;
+        rig.StepUntil(() => dot.IsShowInform, 30, "red dot");
         var panel = Open(rig);
         Assert.Equal("ui_stage_0", panel.RankSprite);
         Assert.Equal(0, panel.SkillItems.Sum(s => s.ActiveEffectPlays));
