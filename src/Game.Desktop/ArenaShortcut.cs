@@ -12,7 +12,8 @@ namespace Game.Desktop;
 /// GAME_ARENA_SCREEN shows one ranked-arena screen for its picture, once the town is up: panel (the arena over the
 /// town's arena with the opponents' figures), team (the team screen against the first opponent), records (the
 /// defence log), ranking, battle (the fight against the saved team), or win:N / lose (the result chain after N
-/// popups were tapped away; lose lets the opponents win), top (the top arena's search view) or topselect (its selection view).
+/// popups were tapped away; lose lets the opponents win), top (the top arena's search view), topselect (its selection view),
+/// topranking, topgrades, topgiveup (a match given up, its summary), toprecords (the fight log after it) or toprecord (that match's detail).
 /// </summary>
 public sealed class ArenaShortcut : Component
 {
@@ -74,20 +75,35 @@ public sealed class ArenaShortcut : Component
             }
             return;
         }
-        if (_screen is "top" or "topselect")
+        if (_screen.StartsWith("top", StringComparison.Ordinal))
         {
-            if (MainSceneUIManager.Instance is not { } t || !gm.TopArenaMgr.IsSystemUnlock || !ui.IsPanelOpend(PanelType.MainPanel) && _stage == 0 || Wait(SETTLE)) return;
-            if (_stage == 0)
+            var top = gm.TopArenaMgr;
+            if (MainSceneUIManager.Instance is not { } t || !top.IsSystemUnlock || !ui.IsPanelOpend(PanelType.MainPanel) && _stage == 0 || Wait(SETTLE)) return;
+            switch (_stage)
             {
-                t.OpenTargetSystem(new TargetSystem(SystemType.TopArena));
-                _stage = 1;
+                case 0:
+                    t.OpenTargetSystem(new TargetSystem(SystemType.TopArena));
+                    _stage = 1;
+                    return;
+                case 1:
+                    if (_screen is "topselect" or "topgiveup" or "toprecords" or "toprecord") top.RequestOpponent();
+                    if (_screen == "topranking") ui.OpenPanel(PanelType.TopArenaRankPanel);
+                    if (_screen == "topgrades") ui.OpenPanel(PanelType.TopArenaGrandingRewardPanel);
+                    _stage = 2;
+                    if (_screen is "top" or "topselect" or "topranking" or "topgrades") _screen = "";
+                    return;
+                case 2:
+                    if (!top.HasOpponent) return;
+                    top.RequestGiveUp();
+                    _stage = 3;
+                    return;
+                default:
+                    if (top.HasOpponent || top.FightRecords.Count == 0) return;
+                    if (_screen == "toprecords") ui.OpenPanel(PanelType.TopArenaRecordsPanel);
+                    if (_screen == "toprecord") ui.OpenPanel(PanelType.TopArenaRecordDetailPanel, false, top.FightRecords[0].RecordId);
+                    _screen = "";
+                    return;
             }
-            else
-            {
-                if (_screen == "topselect") gm.TopArenaMgr.RequestOpponent();
-                _screen = "";
-            }
-            return;
         }
         switch (_stage)
         {

@@ -34,6 +34,7 @@ using Game.Upgrades;
 using Game.Upgrades.Equip;
 using Game.Upgrades.StaticBlood;
 using Game.Upgrades.DeathPower;
+using Game.Upgrades.Skeleton;
 using Game.Town;
 using Game.Settings;
 using Game.Platform;

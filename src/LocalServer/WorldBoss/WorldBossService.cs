@@ -1,4 +1,5 @@
 using Game.Battle.Flow;
+using Game.Battle.Skills;
 using Game.Modes.SoulTrial;
 using Game.Modes.WorldBoss;
 using Game.Player;
@@ -23,6 +24,8 @@ public sealed class WorldBossService
 {
     public const int LEVEL_ID = 1401;
     public const int BOSS_ID = 9001, BOSS_LEVEL = 60;
+    /// <summary>The monster the boss map spawns as the boss; its numbers come from here, its hit points from the shared boss.</summary>
+    public const int BOSS_MONSTER = 2102;
     public const string BOSS_NAME = "Abyss Colossus";
     /// <summary>Entry refusals of 807105.</summary>
     public const int ENTER_CLOSED = 1, ENTER_NO_HP = 2, ENTER_USED_UP = 3, ENTER_IN_FIGHT = 4, ENTER_LOCKED = 5;
@@ -93,7 +96,7 @@ public sealed class WorldBossService
             fighters[id] = new Fighter { PlayerId = id, Name = name, Level = level, Generated = true, ShownCharacter = 1001 + (int)(-id % 4) };
         login.GameEntering += (client, _, player) => SendInfo(client, player);
         battles.OutcomeJudged += OnOutcome;
-        battles.OutcomeAnswered += (client, b) => { if (b.Kind == BattleSystemType.WorldBoos) client.Send(new ResEndWorldBossMessage { Result = 0 }); };
+        battles.OutcomeAnswered += OnOutcomeAnswered;
         server.Handle<ReqEnterWorldBossMapMessage>(OnEnter);
         server.Handle<ReqCharatorDamageMessage>(OnDamage);
         server.Handle<ReqWorldBossPlayerSyncMessage>(OnPlayerSync);
@@ -247,7 +250,31 @@ public sealed class WorldBossService
         if (result != 0) return;
         long id = player.PlayerId;
         battles.Begin(client, id, BattleSystemType.WorldBoos, LEVEL_ID, [req.CharId], c => Hp.Wounded(id, BattleService.RecordOf(c)),
-            mayBringIn: c => Hp.HpOf(id, c) >= 1 && players.StateOf(player).Characters.ContainsKey(c));
+            enemies: [BossRecord()], mayBringIn: c => Hp.HpOf(id, c) >= 1 && players.StateOf(player).Characters.ContainsKey(c));
+    }
+
+    /// <summary>The boss as the map spawns it: the shared boss's hit points out of its maximum, the rest the server's own numbers.</summary>
+    public CharacterAttributeInfo BossRecord()
+    {
+        var r = new CharacterAttributeInfo
+        {
+            CharacterId = BOSS_MONSTER, Stage = 1, Hp = BossHp, MaxHp = MaxHp, Mp = 800, Atk = 420, Def = 90, Sta = 100, Crit = 1500,
+            MpRecoverSpeed = 6, MpHurtRecover = 10, MpHitRecover = 0, MpCostRatio = 10000, SpRecoverSpeedPct = 500, SpRecoverInterval = 3,
+            SpDashCostPct = 1000, SpDefenceCostPct = 1000, SpCostRatio = 10000, MaxTenacity = 8000, MaxFloatingValue = 100, FightPower = 90000,
+        };
+        foreach (int skill in new[] { 210201, 210202, 210203 }) r.GetActiveSkills().Add(new SkillInfo { SkillId = skill, Enhance = 0 });
+        return r;
+    }
+
+    // The end of a fight is confirmed; a fighter whose event is already settled hears the final ranking once more, so
+    // his map can show it now that his own end is known.
+    private void OnOutcomeAnswered(ClientSession client, BattleService.BattleRecord b)
+    {
+        if (b.Kind != BattleSystemType.WorldBoos) return;
+        client.Send(new ResEndWorldBossMessage { Result = 0 });
+        ResFightResultMessage? last;
+        lock (gate) last = settled && Results.Count > 0 ? Results[^1] : null;
+        if (last != null) client.Send(last);
     }
 
     // ---- hits ----
