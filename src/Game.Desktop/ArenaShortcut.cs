@@ -12,7 +12,9 @@ namespace Game.Desktop;
 /// GAME_ARENA_SCREEN shows one ranked-arena screen for its picture, once the town is up: panel (the arena over the
 /// town's arena with the opponents' figures), team (the team screen against the first opponent), records (the
 /// defence log), ranking, battle (the fight against the saved team), or win:N / lose (the result chain after N
-/// popups were tapped away; lose lets the opponents win), top (the top arena's search view) or topselect (its selection view).
+/// popups were tapped away; lose lets the opponents win), top (the top arena's search view), topselect (its selection view),
+/// topranking, topgrades, topgiveup (a match given up, its summary), toprecords (the fight log after it), toprecord (that match's detail),
+/// or the limit arena's screen: limit, limitdraw (an opponent drawn), limitbox (the milestones) or limittypes (the characters its rule admits).
 /// </summary>
 public sealed class ArenaShortcut : Component
 {
@@ -58,7 +60,7 @@ public sealed class ArenaShortcut : Component
         if (_screen.Length == 0 || GameManager.RawInstance is not { IsDestroyed: false } gm) return;
         var ui = UIManager.Instance;
         var arena = gm.ArenaMgr;
-        if (_screen is "limit" or "limitdraw" or "limitbox")
+        if (_screen is "limit" or "limitdraw" or "limitbox" or "limittypes")
         {
             if (MainSceneUIManager.Instance is not { } lt || !gm.LimitArenaMgr.IsOpened || !ui.IsPanelOpend(PanelType.MainPanel) && _stage == 0 || Wait(SETTLE)) return;
             if (_stage == 0)
@@ -70,24 +72,40 @@ public sealed class ArenaShortcut : Component
             {
                 if (_screen == "limitdraw") gm.LimitArenaMgr.GetLimitArenaOpponent();
                 if (_screen == "limitbox") ui.OpenPanel(PanelType.LimitArenaRewardPreviewPanel);
+                if (_screen == "limittypes") ui.OpenPanel(PanelType.CharacterShowPanel, false, new Game.Shops.CharacterShowPanel.PreviewType(SystemType.LimitArena, Game.Shops.CharacterQuality.Copper));
                 _screen = "";
             }
             return;
         }
-        if (_screen is "top" or "topselect")
+        if (_screen.StartsWith("top", StringComparison.Ordinal))
         {
-            if (MainSceneUIManager.Instance is not { } t || !gm.TopArenaMgr.IsSystemUnlock || !ui.IsPanelOpend(PanelType.MainPanel) && _stage == 0 || Wait(SETTLE)) return;
-            if (_stage == 0)
+            var top = gm.TopArenaMgr;
+            if (MainSceneUIManager.Instance is not { } t || !top.IsSystemUnlock || !ui.IsPanelOpend(PanelType.MainPanel) && _stage == 0 || Wait(SETTLE)) return;
+            switch (_stage)
             {
-                t.OpenTargetSystem(new TargetSystem(SystemType.TopArena));
-                _stage = 1;
+                case 0:
+                    t.OpenTargetSystem(new TargetSystem(SystemType.TopArena));
+                    _stage = 1;
+                    return;
+                case 1:
+                    if (_screen is "topselect" or "topgiveup" or "toprecords" or "toprecord") top.RequestOpponent();
+                    if (_screen == "topranking") ui.OpenPanel(PanelType.TopArenaRankPanel);
+                    if (_screen == "topgrades") ui.OpenPanel(PanelType.TopArenaGrandingRewardPanel);
+                    _stage = 2;
+                    if (_screen is "top" or "topselect" or "topranking" or "topgrades") _screen = "";
+                    return;
+                case 2:
+                    if (!top.HasOpponent) return;
+                    top.RequestGiveUp();
+                    _stage = 3;
+                    return;
+                default:
+                    if (top.HasOpponent || top.FightRecords.Count == 0) return;
+                    if (_screen == "toprecords") ui.OpenPanel(PanelType.TopArenaRecordsPanel);
+                    if (_screen == "toprecord") ui.OpenPanel(PanelType.TopArenaRecordDetailPanel, false, top.FightRecords[0].RecordId);
+                    _screen = "";
+                    return;
             }
-            else
-            {
-                if (_screen == "topselect") gm.TopArenaMgr.RequestOpponent();
-                _screen = "";
-            }
-            return;
         }
         switch (_stage)
         {

@@ -6,16 +6,42 @@ namespace Game.Desktop;
 /// <summary>
 /// The daily goals and welfare screens for a picture (GAME_TOWN_PANEL): daily (the missions, some claimable, some
 /// claimed, quick completion open), achievements (a chain with a claimed step beside the next), sign (a month part
-/// signed), login (the third login day, the first claimed), menu (the event menu), goldexchange or energyexchange, and gifts (the level gifts).
+/// signed), login (the third login day, the first claimed), menu (the event menu), goldexchange or energyexchange, gifts (the level gifts), challenges (the limited-time challenges: one claimable, one
+/// about to end), quiz (the quiz's first question), retrieve (two missed days to buy back), and wishing (the wishing pool).
 /// </summary>
 internal static class EventShortcut
 {
-    public static readonly string[] Panels = ["daily", "achievements", "sign", "login", "menu", "goldexchange", "energyexchange", "gifts"];
+    public static readonly string[] Panels = ["daily", "achievements", "sign", "login", "menu", "goldexchange", "energyexchange", "gifts", "challenges", "quiz", "retrieve", "wishing"];
 
     public static void Seed(string panel, LocalServer.LocalWorld world)
     {
         if (!Panels.Contains(panel)) return;
-        world.Town.StartLevel = 12;
+        world.Town.StartLevel = panel is "challenges" or "quiz" or "retrieve" or "wishing" ? 22 : 12;
+        if (panel == "retrieve")
+        {
+            // Two missed days: one with energy and experience left, one with experience only.
+            world.Login.GameStarting += (_, _, p) =>
+            {
+                var days = world.Retrieve.DaysOf(p);
+                long today = world.Day.Today;
+                days.Add(new RetrieveService.MissedDay { Day = today - 2, Time = RetrieveService.TimeOf(today - 2), HealthTimes = 0, Exp = 600, BuyTimes = 2 });
+                days.Add(new RetrieveService.MissedDay { Day = today - 1, Time = RetrieveService.TimeOf(today - 1), HealthTimes = 2, Exp = 1000, BuyTimes = 0 });
+            };
+            return;
+        }
+        if (panel == "challenges")
+        {
+            // One challenge claimable, one inside the alert window, one with hours to go.
+            world.Login.GameStarting += (_, _, p) =>
+            {
+                var runs = world.Challenges.RunsOf(p);
+                long now = world.Day.Now;
+                runs[1] = new ChallengeService.Run { Value = 3, Status = 1, EndsAt = now + 20 * 60_000L };
+                runs[2] = new ChallengeService.Run { Value = 2, EndsAt = now + 8 * 60_000L };
+                runs[3] = new ChallengeService.Run { Value = 1, EndsAt = now + 3 * 3_600_000L };
+            };
+            return;
+        }
         world.Login.GameStarting += (_, _, p) =>
         {
             world.Players.StateOf(p).VipLevel = 4;
@@ -53,6 +79,18 @@ internal static class EventShortcut
                 return true;
             case "menu":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.Challenge));
+                return true;
+            case "challenges":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.LimitTimeChallenge));
+                return true;
+            case "wishing":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.WishingPool));
+                return true;
+            case "retrieve":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Retrieve));
+                return true;
+            case "quiz":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Answer));
                 return true;
             case "gifts":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.OnLineActivity));

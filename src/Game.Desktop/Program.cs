@@ -149,6 +149,7 @@ public static class Program
         LoginShortcut.Install(world);
         TownShortcut.Install(world);
         TrialShortcut.Install(world);
+        WorldBossShortcut.Install(world);
         StoreShortcut.Install(world);
         RechargeShortcut.Install(world);
         ShopShortcut.Install(world);

@@ -12,7 +12,9 @@ namespace Game.Desktop;
 /// first (the first-recharge awards after a first recharge, one of them claimable), offers (the new-server offers),
 /// days (the continuous recharge days after a first recharge, its first day claimable), packets (the red packet grid),
 /// packetdetail (a packet opened), packethistory (the received packets after two opens), or the rebate plan after a first
-/// recharge on its welfare (rebates), investment (invest) or welcome-back (return) view.
+/// recharge on its welfare (rebates), investment (invest) or welcome-back (return) view, or the recharge ranking after a
+/// recharge (rank) with its full list (ranklist), the flash deals (flash), the top-up deals after a recharge (deals), or
+/// recharge-days gold after a recharge (daysgold).
 /// </summary>
 public sealed class RechargeShortcut : Component
 {
@@ -98,6 +100,30 @@ public sealed class RechargeShortcut : Component
             case ("invest" or "return", 2):
                 int group = _panel == "invest" ? LocalServer.Recharge.RechargeSchedule.INVEST_GROUP : LocalServer.Recharge.RechargeSchedule.RETURN_GROUP;
                 EngineObject.FindObjectsOfType<Game.Events.Camp.CampMainTabItem>().FirstOrDefault(t => t.MainGroup == group && t.GameObject.ActiveInHierarchy)?.select?.Select();
+                break;
+            case ("rank" or "ranklist", 0):
+                net.SendMessage(new ReqRechargeMessage { CommodityId = 104 });
+                break;
+            case ("rank" or "ranklist", 1):
+                UIManager.Instance.ClosePanel(PanelType.RewardPanel);
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.RechargeRank));
+                break;
+            case ("flash", 0):
+                OpenCamp(Game.Events.Camp.CampEntranceType.LimitCharge);
+                break;
+            case ("deals" or "daysgold", 0):
+                net.SendMessage(new ReqRechargeMessage { CommodityId = 103 });
+                break;
+            case ("deals", 1):
+                UIManager.Instance.ClosePanel(PanelType.RewardPanel);
+                OpenCamp(Game.Events.Camp.CampEntranceType.RechargeLimit);
+                break;
+            case ("daysgold", 1):
+                UIManager.Instance.ClosePanel(PanelType.RewardPanel);
+                OpenCamp(Game.Events.Camp.CampEntranceType.RechargeDaysGold);
+                break;
+            case ("ranklist", 2):
+                EngineObject.FindObjectOfType<Game.Events.Recharge.RechargeRankPanel>()?.RankContentBtn?.onClick.ForEach(a => a());
                 break;
             default:
                 _panel = "";

@@ -28,6 +28,7 @@ public sealed class TownShortcut : Component
     private const string GIFT_CODE_WAIT = "giftcode: wait for the window";
     private const string CHALLENGE_WAIT = ": wait for the list";
     private const string TRAINING_WAIT = ": wait for the board";
+    private const string SKELETON_SKILL_WAIT = "skeletonskill: open";
     private static readonly Dictionary<string, PanelType> GuildScreens = new()
     {
         ["guildcreate"] = PanelType.CreateGangPanel, ["guildlevel"] = PanelType.GangLevelPanel, ["guildmenu"] = PanelType.GangSettingPanel,
@@ -91,6 +92,16 @@ public sealed class TownShortcut : Component
         if (panel == "training" && world != null) world.Town.StartLevel = 10;
         if (panel == "worldboss" && world != null) world.WorldBoss.OpensIn(120);
         if (panel is "soultrial" or "soultrialopponent" or "memoryroad" or "destiny" && world != null) world.Town.StartLevel = 25;
+        // The soul skeleton one step before its first skill (or on it with the skill's pop-up), its costs in the bag.
+        if (panel is "skeleton" or "skeletonskill" && world != null)
+        {
+            world.Town.StartLevel = 20;
+            world.Login.GameStarting += (_, _, p) =>
+            {
+                world.SoulSkeleton.SetId(p, panel == "skeleton" ? 101 : 102);
+                world.Players.GiveItem(p, 53301, 12);
+            };
+        }
         // One-key and ten-times training: a fresh board and the privilege card, then the shortcut played on it.
         if (panel is "trainingonekey" or "trainingten" or "trainingtenask" && world != null)
         {
@@ -205,6 +216,15 @@ public sealed class TownShortcut : Component
         if (_panel.EndsWith(CHALLENGE_WAIT, StringComparison.Ordinal))
         {
             if (ChallengeBattle(_panel.StartsWith("unlimit", StringComparison.Ordinal))) _panel = "";
+            return;
+        }
+        if (_panel == SKELETON_SKILL_WAIT)
+        {
+            // The track covers the town, so its skill's pop-up is opened here once the track is up.
+            if (UIManager.Instance.FindPanel(PanelType.SoulSkeletonPanel) is not { IsOpenFinished: true }) return;
+            if (UIManager.Instance.GetPanel(PanelType.SoulSkeletonPanel)?.GetComponent<Game.Upgrades.Skeleton.SoulSkeletonPanel>() is { } skeleton)
+                skeleton.SkillPanel.View.Open(false, Game.Upgrades.Skeleton.SoulSkeletonMgr.SkillRows[0].Skillid);
+            _panel = "";
             return;
         }
         if (_panel.Length == 0 || MainSceneUIManager.Instance is not { } town || !UIManager.Instance.IsPanelOpend(PanelType.MainPanel)) return;
@@ -369,6 +389,15 @@ public sealed class TownShortcut : Component
                 break;
             case "collaterals":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.ShuLuoLing));
+                break;
+            case "skeleton" or "skeletonskill":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.SoulSkeleton));
+                if (_panel == "skeletonskill")
+                {
+                    // The skill's pop-up opens over the track once that is up.
+                    _panel = SKELETON_SKILL_WAIT;
+                    return;
+                }
                 break;
             case "deathpower" or "deathpowerfly" or "deathpowerresult":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.DeathPower));

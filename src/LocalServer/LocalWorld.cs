@@ -36,6 +36,7 @@ public sealed class LocalWorld : IDisposable
     public SoulResonanceService Resonance { get; private init; } = null!;
     public EquipService Equip { get; private init; } = null!;
     public StaticBloodService StaticBlood { get; private init; } = null!;
+    public SoulSkeletonService SoulSkeleton { get; private init; } = null!;
     public DeathPowerService DeathPower { get; }
     public global::LocalServer.Buffs.BuffService Buffs { get; private init; } = null!;
     public Trial.TrialService Trial { get; private init; } = null!;
@@ -47,6 +48,7 @@ public sealed class LocalWorld : IDisposable
     public Recharge.NewServerOfferService NewServerOffers { get; private init; } = null!;
     public Recharge.RedPacketService RedPackets { get; private init; } = null!;
     public Recharge.InvestService Invest { get; private init; } = null!;
+    public Recharge.RechargeRankService RechargeRank { get; private init; } = null!;
     public Shops.ShopService Shops { get; private init; } = null!;
     public Shops.LotteryService Lottery { get; private init; } = null!;
     public Shops.MillionService Million { get; private init; } = null!;
@@ -60,6 +62,10 @@ public sealed class LocalWorld : IDisposable
     public Daily.WelfareService Welfare { get; private init; } = null!;
     public Daily.ExchangeService Exchange { get; private init; } = null!;
     public Daily.OnlineService Online { get; private init; } = null!;
+    public Daily.ChallengeService Challenges { get; private set; } = null!;
+    public Daily.QuizService Quiz { get; private set; } = null!;
+    public Daily.RetrieveService Retrieve { get; private set; } = null!;
+    public Daily.WishingService Wishing { get; private set; } = null!;
     public HttpEndpoints Http => Site.Http;
 
     private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
@@ -77,9 +83,9 @@ public sealed class LocalWorld : IDisposable
         Reactor = new Player.ReactorService(server, site.Service, site.Players);
         Unlimit = new Modes.UnlimitService(server, site.Service, site.Players, battle);
         AdvanceTrial = new Modes.AdvanceTrialService(server, site.Service, site.Players, battle);
-        SoulTrial = new Modes.SoulTrialService(server, site.Service, site.Players, battle);
+        SoulTrial = new Modes.SoulTrialService(server, site.Service, site.Players, battle) { Camps = camps };
         MemoryRoad = new Modes.MemoryRoadService(server, site.Service, site.Players, battle);
-        Destiny = new Modes.DestinyService(server, site.Service, site.Players, battle);
+        Destiny = new Modes.DestinyService(server, site.Service, site.Players, battle) { Camps = camps };
         WorldBoss = new WorldBoss.WorldBossService(server, site.Service, site.Players, battle);
     }
 
@@ -123,6 +129,7 @@ public sealed class LocalWorld : IDisposable
             NewServerOffers = new Recharge.NewServerOfferService(site.Service, site.Players, store),
             RedPackets = new Recharge.RedPacketService(server, site.Service, site.Players, camps),
             Invest = new Recharge.InvestService(server, site.Service, site.Players, camps),
+            RechargeRank = new Recharge.RechargeRankService(server, site.Service, site.Players, store, day),
             Shops = shops,
             SpecialShop = new Shops.SpecialShopService(server, site.Service, site.Players, shops),
             Lottery = new Shops.LotteryService(server, site.Service, site.Players, camps),
@@ -135,12 +142,19 @@ public sealed class LocalWorld : IDisposable
             Arena = new Arena.ArenaService(server, site.Service, site.Players, battle),
             Equip = new EquipService(server, site.Service, site.Players) { PrivilegeCardHeld = store.HoldsPrivilegeCard },
             StaticBlood = new StaticBloodService(server, site.Service, site.Players),
+            SoulSkeleton = new SoulSkeletonService(server, site.Service, site.Players, battle) { MonthCardHeld = p => store.HoldsCard(p, Game.Economy.CommodityType.MonthCard) },
             TopArena = new Arena.TopArenaService(server, site.Service, site.Players, battle),
             Warriors = new Warriors.WarriorsService(server, site.Service, site.Players, battle),
             LimitArena = new Arena.LimitArenaService(server, site.Service, site.Players, battle),
         };
         world.Equip.EquipmentChanged = world.SoulAbilities.ActivateReached;
         world.DeathPower.PrivilegeCardHeld = store.HoldsPrivilegeCard;
+        platform.AdvertRewards[Game.Platform.RewardAdType.skill] = world.SoulAbilities.OnSkillAdvertWatched;
+        platform.AdvertRewards[Game.Platform.RewardAdType.destiny] = world.Destiny.OnRefreshAdvertWatched;
+        world.Challenges = new Daily.ChallengeService(server, site.Service, site.Players, day, world.Daily);
+        world.Quiz = new Daily.QuizService(server, site.Service, site.Players, day);
+        world.Retrieve = new Daily.RetrieveService(server, site.Service, site.Players, day, world.Exchange, world.Daily);
+        world.Wishing = new Daily.WishingService(server, site.Service, site.Players, day);
         return world;
     }
 

@@ -15,5 +15,9 @@ public static class EventPanels
         t.Register(nameof(PanelType.SignPanel) + Global.LANGUAGE_VERSION, Welfare.SignPanel.Build);
         t.Register(nameof(PanelType.ExchangePanel) + Global.LANGUAGE_VERSION, Economy.ExchangePanel.Build);
         t.Register(nameof(PanelType.OnlineActivityPanel) + Global.LANGUAGE_VERSION, Online.OnlineActivityPanel.Build);
+        t.Register(nameof(PanelType.LimitTimeChallengePanel) + Global.LANGUAGE_VERSION, Challenge.LimitTimeChallengePanel.Build);
+        t.Register(nameof(PanelType.AnswerPanel) + Global.LANGUAGE_VERSION, Quiz.AnswerPanel.Build);
+        t.Register(nameof(PanelType.RetrievePanel) + Global.LANGUAGE_VERSION, Retrieve.RetrievePanel.Build);
+        t.Register(nameof(PanelType.WishingPoolPanel) + Global.LANGUAGE_VERSION, Wishing.WishingPoolPanel.Build);
     }
 }

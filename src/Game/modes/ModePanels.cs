@@ -32,6 +32,10 @@ public static class ModePanels
         t.Register(nameof(PanelType.ArenaRecordPanel), ArenaRecordPanel.Build);
         t.Register(nameof(PanelType.ArenaRankingPanel), ArenaRankingPanel.Build);
         t.Register(nameof(PanelType.TopArenaPanel), TopArenaPanel.Build);
+        t.Register(nameof(PanelType.TopArenaRankPanel), TopArenaRankPanel.Build);
+        t.Register(nameof(PanelType.TopArenaRecordsPanel), TopArenaRecordPanel.Build);
+        t.Register(nameof(PanelType.TopArenaRecordDetailPanel), TopArenaRecordDetailPanel.Build);
+        t.Register(nameof(PanelType.TopArenaGrandingRewardPanel), TopArenaGrandingRewardPanel.Build);
         t.Register(nameof(PanelType.LimitArenaPanel), LimitArenaPanel.Build);
         t.Register(nameof(PanelType.LimitArenaRewardPreviewPanel), LimitArenaRewardPreviewPanel.Build);
         Warriors.WarriorsPanels.Register(t);

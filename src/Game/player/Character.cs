@@ -23,6 +23,8 @@ public sealed partial class Character
     private readonly CharacterAttributesMin _knifeAttributes = new();
     private readonly CharacterAttributesMin _soulPressAttributes = new();
     private readonly CharacterAttributesMin _dornVelAttributes = new();
+    private readonly CharacterAttributesMin _soulSkeletonAttributes = new();
+    private Game.Upgrades.Skeleton.SoulSkeletonMgr? _soulSkeleton;
     private Game.Upgrades.KnifeMgr? _knife;
     private Game.Upgrades.SoulPressMgr? _soulPress;
     private Game.Upgrades.ShuluolingMgr? _dornVel;
@@ -77,6 +79,7 @@ public sealed partial class Character
     public CharacterAttributesMin KnifeAttributes => _knifeAttributes;
     public CharacterAttributesMin SoulPressAttributes => _soulPressAttributes;
     public CharacterAttributesMin DornVelAttributes => _dornVelAttributes;
+    public CharacterAttributesMin SoulSkeletonAttributes => _soulSkeletonAttributes;
     /// <summary>The pieces worn, one per record of the server's equipment list; their bonuses add to the total.</summary>
     public List<global::Game.Upgrades.Equip.Equipment> EquipmentList => _equipmentList;
     public CharacterAttributes TotalAttributes => _totalAttributes;
@@ -210,6 +213,8 @@ public sealed partial class Character
         if (_knife != null) _knife.AttributesChangedEvent -= OnKnifeAttributesChanged;
         if (_soulPress != null) _soulPress.AttributesChangedEvent -= OnSoulPressAttributesChanged;
         if (_dornVel != null) _dornVel.AttributesChangedEvent -= OnDornVelAttributesChanged;
+        _soulSkeleton?.AttributesChangedEvent.Remove(OnSoulSkeletonAttributesChanged);
+        _soulSkeleton = null;
         _equip?.OnEquipInfoChangedEvent.Remove(OnEquipInfoChanged);
         _equip = null;
         _staticBlood?.InfoChangedEvent.Remove(OnStaticBloodChanged);
@@ -242,6 +247,9 @@ public sealed partial class Character
             _dornVel = gm.ShuluolingMgr;
             _dornVel.AttributesChangedEvent += OnDornVelAttributesChanged;
             _dornVelAttributes.Set(_dornVel.Attributes);
+            _soulSkeleton = gm.SoulSkeletonMgr;
+            _soulSkeleton.AttributesChangedEvent.Add(OnSoulSkeletonAttributesChanged);
+            _soulSkeletonAttributes.Set(_soulSkeleton.Attributes);
             _equip = gm.Equipment;
             _equip.OnEquipInfoChangedEvent.Add(OnEquipInfoChanged);
             _staticBlood = gm.StaticBloodMgr;
@@ -295,6 +303,14 @@ public sealed partial class Character
         if (_dornVel == null) return;
         _dornVelAttributes.Set(_dornVel.Attributes);
         CurAttributeChangeType |= (int)AttributeChangeType.Dornvel;
+        UpdateFinalAttributes();
+    }
+
+    private void OnSoulSkeletonAttributesChanged()
+    {
+        if (_soulSkeleton == null) return;
+        _soulSkeletonAttributes.Set(_soulSkeleton.Attributes);
+        CurAttributeChangeType |= (int)AttributeChangeType.SoulSkeleton;
         UpdateFinalAttributes();
     }
 
@@ -363,6 +379,7 @@ public sealed partial class Character
         _totalAttributes.Add(_knifeAttributes);
         _totalAttributes.Add(_soulPressAttributes);
         _totalAttributes.Add(_dornVelAttributes);
+        _totalAttributes.Add(_soulSkeletonAttributes);
         foreach (var e in _equipmentList) _totalAttributes.Add(e.Attributes);
         AddFriendshipAttributes(_totalAttributes);
         _finalAttributes.Add(_totalAttributes);

@@ -17,8 +17,9 @@ public static class FeatureNames
         [SystemType.ShuLuoLing] = "Soul Collaterals", [SystemType.TavrenTrial] = "Hero Trial", [SystemType.SpecialTraining] = "Special Training",
         [SystemType.Unlimit] = "Unlimit", [SystemType.AdvanceTrial] = "Advance Trial",
         [SystemType.VipWelfare] = "VIP Welfare", [SystemType.GrowthCardMgr] = "Growth Card",
-        [SystemType.FirstTimeRecharge] = "First Recharge", [SystemType.ChargeActivity] = "New Server Offers", [SystemType.RebatePlan] = "Rebate Plan",
-        [SystemType.DeathPower] = "Death Power",
+        [SystemType.FirstTimeRecharge] = "First Recharge", [SystemType.ChargeActivity] = "New Server Offers", [SystemType.RebatePlan] = "Rebate Plan", [SystemType.NewRebatePlan] = "Recharge Welfare", [SystemType.RechargeRank] = "Recharge Ranking",
+        [SystemType.DeathPower] = "Death Power", [SystemType.SoulSkeleton] = "Soul Skeleton",
+        [SystemType.LimitTimeChallenge] = "Limited Challenges", [SystemType.Answer] = "Quiz", [SystemType.Retrieve] = "Retrieve", [SystemType.WishingPool] = "Wishing Pool",
     };
 
     /// <summary>The feature's name; a feature without one is named from its words ("DailyTask" → "Daily Task").</summary>

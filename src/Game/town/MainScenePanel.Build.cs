@@ -17,7 +17,7 @@ public sealed partial class MainScenePanel
         (SystemType.Challenge, "Challenges", "X"),
         (SystemType.Lottery, "Summon", "★"), (SystemType.Gang, "Guild", "G"), (SystemType.Ranking, "Ranks", "R"),
         (SystemType.Chat, "Chat", "C"), (SystemType.RewardAd, "Free gift", "▶"), (SystemType.Reactor, "Fusion", "F"),
-        (SystemType.Knife, "Sword", "/"), (SystemType.SoulPress, "Soul Press", "P"), (SystemType.ShuLuoLing, "Collaterals", "D"),
+        (SystemType.Knife, "Sword", "/"), (SystemType.SoulPress, "Soul Press", "P"), (SystemType.ShuLuoLing, "Collaterals", "D"), (SystemType.SoulSkeleton, "Skeleton", "K"),
         (SystemType.TavrenTrial, "Hero Trial", "◎"), (SystemType.SpecialTraining, "Training", "▦"), (SystemType.Discovery, "Explore", "◇"),
         (SystemType.VipWelfare, "Welfare", "W"), (SystemType.GrowthCardMgr, "Growth", "^"),
         (SystemType.SpecialShop, "Special Shop", "%"),
@@ -31,7 +31,15 @@ public sealed partial class MainScenePanel
         (SystemType.Camp, "Top-up Days", "7", Game.Events.Camp.CampEntranceType.newContinueChargeDay),
         (SystemType.Camp, "Red Packets", "¤", Game.Events.Camp.CampEntranceType.HongBao),
         (SystemType.RebatePlan, "Rebates", "%", Game.Events.Camp.CampEntranceType.rechargeWelfare),
+        (SystemType.RechargeRank, "Top-up Rank", "#", Game.Events.Camp.CampEntranceType.None),
+        (SystemType.Camp, "Flash Deals", "»", Game.Events.Camp.CampEntranceType.LimitCharge),
+        (SystemType.Camp, "Top-up Deals", "¢", Game.Events.Camp.CampEntranceType.RechargeLimit),
+        (SystemType.Camp, "Daily Gold", "§", Game.Events.Camp.CampEntranceType.RechargeDaysGold),
+        (SystemType.NewRebatePlan, "Welfare", "¥", Game.Events.Camp.CampEntranceType.rechargeWelfare),
     ];
+
+    /// <summary>Recharge event buttons on one line of the row under the player card.</summary>
+    public const int RECHARGE_PER_LINE = 5;
 
     /// <summary>The campaign entrances of the button grid, after the menu features (each shown while its entrance has campaigns).</summary>
     public static readonly (Game.Events.Camp.CampEntranceType Entrance, string Caption, string Glyph)[] CampButtons =
@@ -140,7 +148,7 @@ public sealed partial class MainScenePanel
         UIAnchor.Pin(rechargeGo, UIPivot.TopLeft, new Vector2(MARGIN + TILE / 2, -(CARD_TOP + CARD_H + RECHARGE_ROW_GAP + TILE / 2)));
         var rechargeGrid = rechargeGo.AddComponent<UIGrid>();
         rechargeGrid.arrangement = UIGrid.Arrangement.Horizontal;
-        rechargeGrid.maxPerLine = RechargeButtons.Length;
+        rechargeGrid.maxPerLine = RECHARGE_PER_LINE;
         rechargeGrid.cellWidth = TILE + 8;
         rechargeGrid.cellHeight = TILE + 8;
         rechargeGrid.pivot = UIPivot.TopLeft;
@@ -266,6 +274,7 @@ public sealed partial class MainScenePanel
         SystemType.Knife => SystemInform.DevelopType.Knife,
         SystemType.SoulPress => SystemInform.DevelopType.SoulPress,
         SystemType.ShuLuoLing => SystemInform.DevelopType.Shuluoling,
+        SystemType.SoulSkeleton => SystemInform.DevelopType.SoulSkeleton,
         _ => null,
     };
 

@@ -27,6 +27,10 @@ public static class TownPanels
         new(SystemType.LoginReward, [SceneType.Home, SceneType.Prepare], PanelType.LoginRewardPanel, false),
         new(SystemType.Challenge, [SceneType.Home, SceneType.Prepare], PanelType.EventMenuPanel, false),
         new(SystemType.OnLineActivity, [SceneType.Home, SceneType.Prepare], PanelType.OnlineActivityPanel, false),
+        new(SystemType.LimitTimeChallenge, [SceneType.Home, SceneType.Prepare], PanelType.LimitTimeChallengePanel, false),
+        new(SystemType.Answer, [SceneType.Home, SceneType.Prepare], PanelType.AnswerPanel, false),
+        new(SystemType.Retrieve, [SceneType.Home, SceneType.Prepare], PanelType.RetrievePanel, false),
+        new(SystemType.WishingPool, [SceneType.Home, SceneType.Prepare], PanelType.WishingPoolPanel, false),
         new(SystemType.Lottery, [SceneType.Home], PanelType.LotteryPanel, true),
         new(SystemType.Shop, [SceneType.Home], PanelType.ShopPanel, true),
         new(SystemType.Gang, [SceneType.Home, SceneType.Prepare], PanelType.GangPanel, true),
@@ -48,6 +52,8 @@ public static class TownPanels
         new(SystemType.FirstTimeRecharge, [SceneType.Home, SceneType.Prepare], PanelType.FirstTimeRechargePanel, false),
         new(SystemType.ChargeActivity, [SceneType.Home, SceneType.Prepare], PanelType.ChargeActivityPanel, false),
         new(SystemType.RebatePlan, [SceneType.Home, SceneType.Prepare], PanelType.RebatePlanPanel, false),
+        new(SystemType.NewRebatePlan, [SceneType.Home, SceneType.Prepare], PanelType.RebatePlanPanel, false),
+        new(SystemType.RechargeRank, [SceneType.Home, SceneType.Prepare], PanelType.RechargeRankPanel, false),
         new(SystemType.Camp, [SceneType.Home, SceneType.Prepare], PanelType.CampPanel, true),
         new(SystemType.Exchange, [SceneType.Home, SceneType.Prepare], PanelType.ExchangePanel, false),
         new(SystemType.Reactor, [SceneType.Home, SceneType.Prepare], PanelType.ReactorPanel, true),
@@ -57,6 +63,7 @@ public static class TownPanels
         new(SystemType.TavrenTrial, [SceneType.Home, SceneType.Prepare], PanelType.TavrenTrialPanel, true),
         new(SystemType.SpecialTraining, [SceneType.Home, SceneType.Prepare], PanelType.SpecialTrainingPanel, true),
         new(SystemType.DeathPower, [SceneType.Home, SceneType.Prepare], PanelType.DeathPowerPanel, true),
+        new(SystemType.SoulSkeleton, [SceneType.Home, SceneType.Prepare], PanelType.SoulSkeletonPanel, true),
     ];
 
     /// <summary>Registers the builders (and group rows) of the town's panels with the panel manager.</summary>
@@ -70,6 +77,7 @@ public static class TownPanels
         t.Register(nameof(PanelType.SoulPressPanel), Game.Upgrades.SoulPressPanel.Build);
         t.Register(nameof(PanelType.ShuluoLingPanel), Game.Upgrades.ShuluolingPanel.Build);
         t.Register(nameof(PanelType.DeathPowerPanel), Game.Upgrades.DeathPower.DeathPowerPanel.Build);
+        t.Register(nameof(PanelType.SoulSkeletonPanel), Game.Upgrades.Skeleton.SoulSkeletonPanel.Build);
         foreach (var item in SystemInfoList())
         {
             if (item.systemType == SystemType.None || t.Contains(item.panelType.ToString())) continue;

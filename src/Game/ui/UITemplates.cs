@@ -30,6 +30,8 @@ public sealed class UITemplates : IUITemplateSource
         t.Register(pvp3Root, () => Game.Battle.Hud.MultipleBattleHudManager.BuildGroupRoot(pvp3Root));
         string trialRoot = UIManager.GetPanelGroupPrefab((int)UIGroupType.TavrenTrial);
         t.Register(trialRoot, () => Game.Modes.HeroTrial.TavrenTrialHudManager.BuildGroupRoot(trialRoot));
+        string worldBossRoot = UIManager.GetPanelGroupPrefab((int)UIGroupType.WorldBoss);
+        t.Register(worldBossRoot, () => Game.Modes.WorldBoss.WorldBossHudManager.BuildGroupRoot(worldBossRoot));
         t.Register(nameof(PanelType.AlertMessage) + Global.LANGUAGE_VERSION, AlertMessage.Build);
         t.Register(nameof(PanelType.LockMsgPanel) + Global.LANGUAGE_VERSION, Game.Net.LockMsgPanel.Build);
         t.Register(nameof(PanelType.GameSettingPanel) + Global.LANGUAGE_VERSION, GameSettingPanel.Build);

@@ -27,10 +27,14 @@ public sealed class SoulAbilityPanel : Component
     public sealed record Widgets(OpenClosePanel View, UILabel Points, UILabel Countdown, UIButton AddPoints, IReadOnlyList<Item> Rows, UIButton AllUp);
 
     private Widgets _w = null!;
+    private RefreshSkillCount _refreshSkillCount = null!;
+    private BuySkillPointPanel _buySkillPoint = null!;
     private int _charId;
     private readonly Subscriptions _subs = new();
 
     public Widgets W => _w;
+    public RefreshSkillCount RefreshSkillCount => _refreshSkillCount;
+    public BuySkillPointPanel BuySkillPoint => _buySkillPoint;
     public int CharacterId => _charId;
 
     private static SoulAbilityMgr Mgr => GameManager.Instance.SoulAbilityMgr;
@@ -69,6 +73,8 @@ public sealed class SoulAbilityPanel : Component
         var allUp = UILayout.PlaceControl(UIStyle.Button(t, "AllUpBtn", UIStyle.Lan(132012, "Upgrade all"), topCols[3], UIStyle.Gold, 8), topCols[3]);
         var p = root.AddComponent<SoulAbilityPanel>();
         p._w = new Widgets(view, points, cd, add, items, allUp);
+        p._refreshSkillCount = RefreshSkillCount.Build(t, box.Center);
+        p._buySkillPoint = BuySkillPointPanel.Build(t, box.Center);
         foreach (var item in items) item.Upgrade.onClick.Add(() => p.OnUpgrade(item));
         add.onClick.Add(p.OnAddPoints);
         allUp.onClick.Add(p.OnAllUp);
@@ -100,7 +106,13 @@ public sealed class SoulAbilityPanel : Component
         Refresh();
     }
 
-    private void OnCloseStart() => _subs.Clear();
+    /// <summary>A refill offer does not outlive the page it was opened from.</summary>
+    private void OnCloseStart()
+    {
+        _subs.Clear();
+        if (_refreshSkillCount.View.IsOpened) _refreshSkillCount.View.Close(true);
+        if (_buySkillPoint.View.IsOpened) _buySkillPoint.View.Close(true);
+    }
 
     private void OnSelectionChanged(int id, SelectState state)
     {
@@ -209,17 +221,26 @@ public sealed class SoulAbilityPanel : Component
             case UpgradeSoulAbilityResult.NotActive: UIManager.Instance.ShowPopNotice(UIStyle.Lan(2409, "Not active yet")); break;
             case UpgradeSoulAbilityResult.WeaponNotEnough: UIManager.Instance.ShowPopNotice(UIStyle.Lan(2410, "The weapon's level is too low")); break;
             case UpgradeSoulAbilityResult.GoldNotEnough: UIManager.Instance.ShowPopNotice(UIStyle.Lan(2411, "Not enough gold")); break;
-            case UpgradeSoulAbilityResult.SkillPointNotEngough: OnAddPoints(); break;
+            case UpgradeSoulAbilityResult.SkillPointNotEngough: OfferPoints(false); break;
         }
     }
 
-    private void OnAddPoints()
+    private void OnAddPoints() => OfferPoints(true);
+
+    /// <summary>
+    /// Offers a refill: the points button opens the offer with the advert option (an advert counts as a way to pay),
+    /// an upgrade short of points the plain one.
+    /// </summary>
+    private void OfferPoints(bool withAdvert)
     {
-        switch (Mgr.CanBuySkillPoint(true))
+        switch (Mgr.CanBuySkillPoint(withAdvert))
         {
             case BuySkillPointResult.NoEnoughSoul: AlertMgr.Instance.NoticeRechargeSoul(); break;
-            case BuySkillPointResult.ExceedMaxSkillPoint: UIManager.Instance.ShowPopNotice(UIStyle.Lan(2452, "Skill points are full")); break;
-            default: Mgr.BuySkillPoint(); break;
+            case BuySkillPointResult.ExceedMaxSkillPoint: UIManager.Instance.ShowPopNotice(UIStyle.Lan(2452, "Skill points are full.")); break;
+            default:
+                if (withAdvert) _refreshSkillCount.View.Open();
+                else _buySkillPoint.View.Open();
+                break;
         }
     }
 

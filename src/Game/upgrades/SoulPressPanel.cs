@@ -139,7 +139,7 @@ public sealed class SoulPressPanel : Component, IBackKeyHandler
                 AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(4378, "Not enough items for the next step. Buy the pack?"), OnBuyAnswer);
                 break;
             case SoulPressUpResult.StageNotEnough:
-                UIManager.Instance.ShowPopNotice(UIStyle.Lan(4376, "Your characters' stages are not high enough."));
+                UIManager.Instance.ShowPopNotice(UIStyle.Lan(9330009, "Your characters' stages are not high enough."));
                 break;
         }
     }

@@ -90,7 +90,7 @@ public static class TrackPanelView
         need.Overflow = UILabelOverflow.ShrinkContent;
         need.Height = need.FontSize + 8;
         var buttons = costArea.BottomStrip(50).Columns(2, 16);
-        var upgrade = UIStyle.Button(canRoot.Transform, "btnUpgrade", UIStyle.Lan(4373, "Upgrade"), buttons[0], UIStyle.Accent, 6);
+        var upgrade = UIStyle.Button(canRoot.Transform, "btnUpgrade", UIStyle.Lan(9330011, "Upgrade"), buttons[0], UIStyle.Accent, 6);
         var extra = UIStyle.Button(card, "btnExtra", extraCaption, buttons[1], UIStyle.SurfaceRaised, 6);
         var topRoot = new GameObject("notCanUpgradeRoot", card) { Layer = UILayers.UI };
         UIStyle.Label(topRoot.Transform, "TopText", UIStyle.Lan(4380, "The highest stage is reached."), UIStyle.BodySize, UIStyle.Good, costArea.Center, (int)right.Width, 10);

@@ -11,11 +11,11 @@ namespace LocalServer.Arena;
 /// <summary>
 /// The local server's graded ladder. Each player has a score, a grade from the grade table, today's wins and
 /// chest, and a match: one opponent drawn from its own ladder players (the score nearest the player's), with three
-/// teams by rarity class, each fought once with three own characters that then count as used. It sends 503104 and
-/// 503109 at game start; answers 503201 (→ 503101, 503104), 503202 (→ 503103, then the battle exchange), settles
-/// each judged fight (503102, 503104 — no opponent after the last team —, 503105, and 503107 once the match is
-/// over, the score moved by the expected-score rule of the player's grade), 503204 (→ 503110, 503104) and 503203
-/// (→ 503104, 205101).
+/// teams by rarity class, each fought once with three own characters that then count as used. It sends 503104,
+/// 503109, the fight log (503106) and the ranking (503108) at game start; answers 503201 (→ 503101, 503104), 503202
+/// (→ 503103, then the battle exchange), settles each judged fight (503102, 503104 — no opponent after the last
+/// team —, 503105, and 503107 and 503108 once the match is over, the score moved by the expected-score rule of the
+/// player's grade), 503204 (→ 503104, 503110) and 503203 (→ 503104, 205101).
 /// </summary>
 public sealed class TopArenaService
 {
@@ -34,7 +34,15 @@ public sealed class TopArenaService
         public List<int> Used { get; } = [];
         public TopArenaFightersInfo? Opponent { get; set; }
         public int Pending { get; set; }
+        /// <summary>The own team fought against each rarity this match.</summary>
+        public Dictionary<int, TopArenaOpponentCharacterInfo> Teams { get; } = [];
+        /// <summary>The teams of the last finished match, as the ranking shows them.</summary>
+        public List<TopArenaOpponentCharacterInfo> LastTeams { get; } = [];
+        public List<TopArenaFightRecord> Log { get; } = [];
+        public string Name { get; set; } = "";
     }
+
+    public const string SERVER_NAME = "Local";
 
     private readonly LoginService login;
     private readonly PlayerService players;
@@ -89,6 +97,7 @@ public sealed class TopArenaService
     private Standing StandingOf(LocalPlayer player)
     {
         if (!standings.TryGetValue(player.PlayerId, out var s)) standings[player.PlayerId] = s = new Standing { Score = Settings?.DefaultScore ?? 1000, OldScore = Settings?.DefaultScore ?? 1000 };
+        s.Name = player.Name;
         return s;
     }
 
@@ -116,10 +125,53 @@ public sealed class TopArenaService
     private void OnGameEntering(ClientSession client, LocalAccount account, LocalPlayer player)
     {
         ResPlayerTopArenaInfoMessage info;
-        lock (gate) info = new ResPlayerTopArenaInfoMessage { TopArenaInfo = InfoOf(StandingOf(player)) };
+        var log = new ResTopArenaFightRecordsMessage();
+        ResTopArenaRankingInfoMessage ranking;
+        lock (gate)
+        {
+            var s = StandingOf(player);
+            info = new ResPlayerTopArenaInfoMessage { TopArenaInfo = InfoOf(s) };
+            foreach (var r in s.Log) log.GetFightRecords().Add(CopyRecord(r));
+            ranking = Ranking();
+        }
         client.Send(info);
         client.Send(new ResTopArenaRewardTimeMessage { Seconds = SecondsToSettlement() });
+        client.Send(log);
+        client.Send(ranking);
     }
+
+    // The ladder's players, own accounts and drawn opponents alike; the client sorts and numbers them.
+    private ResTopArenaRankingInfoMessage Ranking()
+    {
+        var msg = new ResTopArenaRankingInfoMessage();
+        static TopArenaRankingFightTeamInfo Team(TopArenaOpponentCharacterInfo t)
+        {
+            var team = new TopArenaRankingFightTeamInfo { Type = t.Type, Fighting = t.GetOppoCharacters().Sum(f => f.Fighting) };
+            team.GetFightCharacters().AddRange(t.GetOppoCharacters().Select(f => new TopArenaRankingFightersInfo { CharacterId = f.CharacterId, CharacterStage = f.CharacterStageLevel, GrowthLevel = f.GrowthLevel }));
+            return team;
+        }
+        foreach (var p in pool)
+        {
+            var row = new TopArenaRankingInfo { ServerId = 2, ServerName = p.ServerName, PlayerId = p.PlayerId, PlayerName = p.PlayerName, Grade = p.Grade, Score = p.Score,
+                FightTime = 10 + (int)(p.PlayerId % 7), WinTime = 5 + (int)(p.PlayerId % 5) };
+            row.GetFightTeamInfos().AddRange(p.GetOpponentCharacterInfos().Select(Team));
+            msg.GetRankingInfo().Add(row);
+        }
+        foreach (var (id, s) in standings)
+        {
+            if (s.FightTimes == 0) continue;
+            var row = new TopArenaRankingInfo { ServerId = 1, ServerName = SERVER_NAME, PlayerId = id, PlayerName = s.Name, Grade = GradeOf(s.Score), Score = s.Score,
+                FightTime = s.FightTimes, WinTime = s.WinTimes };
+            row.GetFightTeamInfos().AddRange(s.LastTeams.Select(Team));
+            msg.GetRankingInfo().Add(row);
+        }
+        return msg;
+    }
+
+    private static TopArenaFightRecord CopyRecord(TopArenaFightRecord r) => new()
+    {
+        RecordId = r.RecordId, IsWin = r.IsWin, Result = r.Result, ScoreChange = r.ScoreChange, MyCharacter = Copy(r.MyCharacter), OppoCharacter = Copy(r.OppoCharacter), FightTime = r.FightTime,
+    };
 
     private static TopArenaFightersInfo Copy(TopArenaFightersInfo f)
     {
@@ -215,12 +267,20 @@ public sealed class TopArenaService
         s.Score = Math.Clamp(score, 0, cap);
         s.FightTimes++;
         if (wins * 2 > teams.Count) s.WinTimes++;
+        var mine = new TopArenaFightersInfo { ServerName = SERVER_NAME, PlayerId = player.PlayerId, PlayerName = player.Name, PlayerLevel = player.Level, Score = s.Score, Grade = GradeOf(s.Score) };
+        // Only the teams the player fought: a class given up has no own side in the record.
+        foreach (var t in s.Teams.Values.OrderBy(t => t.Type)) mine.GetOpponentCharacterInfos().Add(t);
         var record = new TopArenaFightRecord { RecordId = nextRecordId++, IsWin = wins * 2 > teams.Count ? 1 : 0, Result = wins + ":" + (teams.Count - wins), ScoreChange = s.Score - s.OldScore,
-            MyCharacter = new TopArenaFightersInfo { PlayerId = player.PlayerId, PlayerName = player.Name, PlayerLevel = player.Level, Score = s.Score, Grade = GradeOf(s.Score) },
-            OppoCharacter = Copy(o), FightTime = 0 };
+            MyCharacter = mine, OppoCharacter = Copy(o), FightTime = 0 };
+        s.LastTeams.Clear();
+        s.LastTeams.AddRange(mine.GetOpponentCharacterInfos());
+        s.Log.Insert(0, record);
+        int logCap = Settings?.FightLogCount ?? int.MaxValue;
+        if (s.Log.Count > logCap) s.Log.RemoveRange(logCap, s.Log.Count - logCap);
         s.Opponent = null;
         s.Used.Clear();
-        return record;
+        s.Teams.Clear();
+        return CopyRecord(record);
     }
 
     private void OnOutcome(ClientSession client, BattleService.BattleRecord battle)
@@ -240,6 +300,13 @@ public sealed class TopArenaService
             s.Pending = 0;
             s.Opponent.GetOpponentCharacterInfos().Find(t => t.Type == type)!.FightResult = (int)(won ? TopArenaMgr.FightResult.Win : TopArenaMgr.FightResult.Lose);
             s.Used.AddRange(battle.Characters);
+            var own = new TopArenaOpponentCharacterInfo { Type = type, FightResult = (int)(won ? TopArenaMgr.FightResult.Win : TopArenaMgr.FightResult.Lose) };
+            foreach (int id in battle.Characters)
+            {
+                var c = players.StateOf(player).Characters.GetValueOrDefault(id);
+                own.GetOppoCharacters().Add(new ArenaFightCharacterInfo { CharacterId = id, CharacterStageLevel = c?.StageLevel ?? 1, GrowthLevel = c?.GrowthLevel ?? 1, Fighting = Guild.GangService.CharacterPower(c?.StageLevel ?? 1, c?.GrowthLevel ?? 1) });
+            }
+            s.Teams[type] = own;
             if (won) s.WinTimesToday++;
             if (s.Opponent.GetOpponentCharacterInfos().All(t => t.FightResult != (int)TopArenaMgr.FightResult.Undecided)) record = EndMatch(player, s);
             info = new ResPlayerTopArenaInfoMessage { TopArenaInfo = InfoOf(s) };
@@ -247,7 +314,16 @@ public sealed class TopArenaService
         client.Send(new ResOneTopArenaOpponentMessage { Type = type, Result = (int)(won ? TopArenaMgr.FightResult.Win : TopArenaMgr.FightResult.Lose) });
         client.Send(info);
         client.Send(new ResEndTopArenaBattleMessage { Result = won ? 0 : 1 });
-        if (record != null) client.Send(new ResOneTopArenaFightRecordMessage { FightRecord = record });
+        if (record != null) SendMatchOver(client, record);
+    }
+
+    // A finished match goes into the log and moves the ladder.
+    private void SendMatchOver(ClientSession client, TopArenaFightRecord record)
+    {
+        client.Send(new ResOneTopArenaFightRecordMessage { FightRecord = record });
+        ResTopArenaRankingInfoMessage ranking;
+        lock (gate) ranking = Ranking();
+        client.Send(ranking);
     }
 
     private void OnGiveUp(ClientSession client, ReqTopArenaGiveUpMessage _)
@@ -269,9 +345,10 @@ public sealed class TopArenaService
             }
             info = new ResPlayerTopArenaInfoMessage { TopArenaInfo = InfoOf(s) };
         }
-        client.Send(new ResTopArenaGiveUpMessage { Result = result });
+        // The new score comes first, so the give-up summary rolls the change of this match.
         client.Send(info);
-        if (record != null) client.Send(new ResOneTopArenaFightRecordMessage { FightRecord = record });
+        client.Send(new ResTopArenaGiveUpMessage { Result = result });
+        if (record != null) SendMatchOver(client, record);
     }
 
     private void OnChest(ClientSession client, ReqTopArenaWinRewardMessage _)

@@ -161,6 +161,7 @@ public sealed class BattleService
         }
         var own = new ResPlayerFightAttributeMessage();
         foreach (var id in characters) own.GetCharacterAttributeInfo().Add((recordOf ?? RecordOf)(id));
+        foreach (var r in own.GetCharacterAttributeInfo()) OwnRecordMade?.Invoke(client, r);
         // The assists fight through their share of numbers, carried by the battle's first fighter.
         if (assists is { Count: > 0 } && own.GetCharacterAttributeInfo() is [var first, ..]) Assists?.ApplyShare(first, assists);
         client.Send(own);
@@ -172,6 +173,9 @@ public sealed class BattleService
         }
         client.Send(new ResStartBattleMessage { Result = RESULT_OK, Factor = 10000, BattleKey = record.Key });
     }
+
+    /// <summary>Raised for each own fighter's record before it goes out, for the player-wide tracks that change it.</summary>
+    public event Action<ClientSession, CharacterAttributeInfo>? OwnRecordMade;
 
     /// <summary>A character's battle record from the server's own numbers.</summary>
     public static CharacterAttributeInfo RecordOf(int characterId)

@@ -7,7 +7,7 @@ namespace LocalServer.Camp;
 /// The rebate kinds report a flag as their numerator (1 once the player recharged, or invested in the campaign's main
 /// group) and the days counted in Ext2; a row is reached with the flag set and its days (the denominator) counted.
 /// </remarks>
-public enum CampProgress { None, Recharged, SoulSpent, LoginDays, RechargeDays, RebateRechargeDays, RebateInvestDays }
+public enum CampProgress { None, Recharged, SoulSpent, LoginDays, RechargeDays, RebateRechargeDays, RebateInvestDays, DailyRechargeDays }
 
 /// <summary>
 /// One campaign of the server's schedule. Times are seconds from the server's "now" when the schedule is read
@@ -30,6 +30,8 @@ public sealed class CampDef
     public int Denominator { get; init; }
     /// <summary>Claims allowed in all; -1 is unlimited.</summary>
     public int TotalTimes { get; init; } = 1;
+    /// <summary>Claims allowed across the whole server (-1: no such limit); Ext1 then counts them, starting at its own value.</summary>
+    public int ServerTimes { get; init; } = -1;
     public (int Id, int Count)[] Reward { get; init; } = [];
     public (int Id, int Count)[] Need { get; init; } = [];
     public (string Caption, (int Id, int Count)[] Items)[] Tiers { get; init; } = [];

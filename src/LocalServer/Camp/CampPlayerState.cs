@@ -11,6 +11,8 @@ public sealed class CampPlayerState
     /// <summary>Days on which the player recharged, and the last of them.</summary>
     public int RechargeDays { get; set; }
     public long LastRechargeDay { get; set; } = -1;
+    /// <summary>Hundredths recharged on each day (days since 1970).</summary>
+    public Dictionary<long, int> RechargedByDay { get; } = [];
     public int LoginDays { get; set; }
     /// <summary>Main groups of the investment rebates the player invested in.</summary>
     public HashSet<int> Invested { get; } = [];

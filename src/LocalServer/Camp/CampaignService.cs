@@ -27,6 +27,8 @@ public sealed class CampaignService
     private readonly object gate = new();
     private readonly Dictionary<long, CampPlayerState> states = [];
     private readonly HashSet<string> spentCodes = [];
+    /// <summary>Claims across the server of the campaigns with a server-wide limit.</summary>
+    private readonly Dictionary<int, int> serverClaims = [];
     private readonly long epoch;
 
     /// <summary>Seconds since 1970.</summary>
@@ -91,15 +93,43 @@ public sealed class CampaignService
         CampProgress.RechargeDays => s.RechargeDays,
         CampProgress.RebateRechargeDays => s.Recharged > 0 ? 1 : 0,
         CampProgress.RebateInvestDays => s.Invested.Contains(d.MainGroup) ? 1 : 0,
+        CampProgress.DailyRechargeDays => s.Recharged,
         _ => 0,
     };
+
+    /// <summary>Days on which the player recharged at least the campaign's condition (hundredths; 1 when it names none).</summary>
+    private static int DaysRechargedAtLeast(CampDef d, CampPlayerState s)
+    {
+        int least = int.TryParse(d.Condition, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int c) && c > 0 ? c : 1;
+        return s.RechargedByDay.Values.Count(v => v >= least);
+    }
+
+    private int ServerClaimed(CampDef d) =>
+        serverClaims.TryGetValue(d.Id, out int n) ? n
+        : int.TryParse(d.Ext1, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int start) ? Math.Max(0, start) : 0;
+
+    private string Ext1Of(CampDef d, CampPlayerState s) =>
+        d.ServerTimes >= 0 ? ServerClaimed(d).ToString(System.Globalization.CultureInfo.InvariantCulture)
+        : d.Progress == CampProgress.DailyRechargeDays ? DaysRechargedAtLeast(d, s).ToString(System.Globalization.CultureInfo.InvariantCulture)
+        : d.Ext1;
 
     private static bool IsRebate(CampDef d) => d.Progress is CampProgress.RebateRechargeDays or CampProgress.RebateInvestDays;
 
     private static int RebateDays(CampDef d, CampPlayerState s) => d.Progress == CampProgress.RebateInvestDays ? s.LoginDays : s.RechargeDays;
 
     private static string Ext2Of(CampDef d, CampPlayerState s) =>
-        IsRebate(d) ? RebateDays(d, s).ToString(System.Globalization.CultureInfo.InvariantCulture) : d.Ext2;
+        IsRebate(d) ? RebateDays(d, s).ToString(System.Globalization.CultureInfo.InvariantCulture)
+        : d.ServerTimes >= 0 ? d.ServerTimes.ToString(System.Globalization.CultureInfo.InvariantCulture) : d.Ext2;
+
+    /// <summary>Whether the player's progress reaches the campaign (an exchange with no progress kind always does).</summary>
+    private bool ProgressReached(CampDef d, CampPlayerState s) => d.Progress switch
+    {
+        CampProgress.None => d.Need.Length > 0 || d.Denominator <= 0,
+        CampProgress.DailyRechargeDays => DaysRechargedAtLeast(d, s) >= d.Denominator,
+        _ => NumeratorOf(d, s) >= d.Denominator,
+    };
+
+    private bool ServerSoldOut(CampDef d) => d.ServerTimes >= 0 && ServerClaimed(d) >= d.ServerTimes;
 
     private int Claimed(CampDef d, CampPlayerState s) => s.Claimed.GetValueOrDefault(d.Id);
 
@@ -130,9 +160,10 @@ public sealed class CampaignService
         if (now > epoch + d.EndIn) return CampRewardState.OverDue;
         if (d.Generalize != CampGeneralize.HasReward) return CampRewardState.NotReach;
         if (LeftTimes(d, s) == 0) return CampRewardState.Rewarded;
-        if (d.Need.Length > 0) return CampRewardState.Reached;
+        if (ServerSoldOut(d)) return CampRewardState.NotReach;
+        if (d.Need.Length > 0) return ProgressReached(d, s) ? CampRewardState.Reached : CampRewardState.NotReach;
         if (IsRebate(d)) return NumeratorOf(d, s) == 1 && RebateDays(d, s) >= d.Denominator ? CampRewardState.Reached : CampRewardState.NotReach;
-        if (NumeratorOf(d, s) >= d.Denominator) return CampRewardState.Reached;
+        if (ProgressReached(d, s)) return CampRewardState.Reached;
         // A day of a recharge-days campaign is still to come until the campaign has run that many days.
         if (d.Progress == CampProgress.RechargeDays && d.StartIn != 0 && (now - (epoch + d.StartIn)) / 86400 + 1 < d.Denominator) return CampRewardState.TimeNotReach;
         return CampRewardState.NotReach;
@@ -161,7 +192,7 @@ public sealed class CampaignService
             Numerator = NumeratorOf(d, s), Denominator = d.Denominator, StartTime = Start(d), OverTime = Over(d), SubGroup = d.SubGroup,
             MainGroup = d.MainGroup, RewardedTimes = Claimed(d, s), RewardState = (int)StateFor(d, s), LeftRewardTimes = LeftTimes(d, s),
             TotalRewardTimes = d.TotalTimes, Age = d.Age, Condition = d.Condition,
-            LeftTime = (int)Math.Max(0, epoch + d.EndIn - Clock()), Ext1 = d.Ext1, Ext2 = Ext2Of(d, s), Ext3 = d.Ext3, Ext4 = d.Ext4,
+            LeftTime = (int)Math.Max(0, epoch + d.EndIn - Clock()), Ext1 = Ext1Of(d, s), Ext2 = Ext2Of(d, s), Ext3 = d.Ext3, Ext4 = d.Ext4,
         };
         FillRewards(d, info.RewardInfo);
         return info;
@@ -195,7 +226,7 @@ public sealed class CampaignService
     private CampUpdateTriggerExtend TriggerExtendOf(CampDef d, CampPlayerState s) => new()
     {
         Id = d.Id, Numerator = NumeratorOf(d, s), RewardState = (int)StateFor(d, s), RewardedTimes = Claimed(d, s), LeftRewardTimes = LeftTimes(d, s),
-        Ext1 = d.Ext1, Ext2 = Ext2Of(d, s),
+        Ext1 = Ext1Of(d, s), Ext2 = Ext2Of(d, s),
     };
 
     // ---- game start ----
@@ -270,10 +301,12 @@ public sealed class CampaignService
         lock (gate)
         {
             if (d.Generalize != CampGeneralize.HasReward || !IsRunning(d) || LeftTimes(d, s) == 0) return false;
-            if (IsRebate(d) ? StateFor(d, s) != CampRewardState.Reached : d.Need.Length == 0 && NumeratorOf(d, s) < d.Denominator) return false;
+            if (IsRebate(d) ? StateFor(d, s) != CampRewardState.Reached : !ProgressReached(d, s)) return false;
+            if (ServerSoldOut(d)) return false;
             foreach (var (id, count) in d.Need)
                 if (players.HeldOf(player, id) < count) return false;
             s.Claimed[d.Id] = Claimed(d, s) + 1;
+            if (d.ServerTimes >= 0) serverClaims[d.Id] = ServerClaimed(d) + 1;
         }
         foreach (var (id, count) in d.Need)
         {
@@ -320,6 +353,22 @@ public sealed class CampaignService
         }
         client.Send(Receipt([d]));
         SendProgress(player, s, d);
+        PushServerCounts(player, [d]);
+    }
+
+    /// <summary>Tells everyone else online the new server-wide counts of the claimed campaigns that have them.</summary>
+    private void PushServerCounts(LocalPlayer claimer, IEnumerable<CampDef> claimed)
+    {
+        var counted = claimed.Where(d => d.ServerTimes >= 0).ToList();
+        if (counted.Count == 0) return;
+        foreach (var (c, p) in Online())
+        {
+            if (p.PlayerId == claimer.PlayerId) continue;
+            var m = new ResCampUpdateExtendMessage();
+            var s = StateOf(p);
+            lock (gate) m.InfoList.AddRange(counted.Select(d => TriggerExtendOf(d, s)));
+            c.Send(m);
+        }
     }
 
     private void OnMultiClaimExtend(ClientSession client, ReqMultiCampRewardExtendMessage m)
@@ -340,6 +389,7 @@ public sealed class CampaignService
         var update = new ResCampUpdateExtendMessage();
         lock (gate) update.InfoList.AddRange(granted.Select(d => TriggerExtendOf(d, s)));
         client.Send(update);
+        PushServerCounts(player, granted);
     }
 
     private static ResCampUpdateMessage Update(params CampUpdateTrigger[] triggers)
@@ -449,6 +499,7 @@ public sealed class CampaignService
         {
             s.Recharged += hundredths;
             long day = Clock() / 86400;
+            s.RechargedByDay[day] = s.RechargedByDay.GetValueOrDefault(day) + hundredths;
             newDay = s.LastRechargeDay != day;
             if (newDay)
             {
@@ -459,6 +510,7 @@ public sealed class CampaignService
         PushProgress(player, CampProgress.Recharged);
         if (newDay) PushProgress(player, CampProgress.RechargeDays);
         PushProgress(player, CampProgress.RebateRechargeDays);
+        PushProgress(player, CampProgress.DailyRechargeDays);
     }
 
     /// <summary>Crystals the player spent elsewhere: the spending campaigns move on.</summary>

@@ -56,6 +56,9 @@ public sealed class DailyService
     /// <summary>Whether the player has daily goals at all (a test switch: off, the lists go out empty and nothing is counted).</summary>
     public bool IsOpen { get; set; } = true;
 
+    /// <summary>Raised for every count the server makes (an amount added, or a level's new value), off the lock.</summary>
+    public event Action<LocalPlayer, Goal, int>? Counted;
+
     /// <summary>Whether the player holds a month card of the kind (the store's word).</summary>
     public Func<LocalPlayer, CardType, bool> HoldsCard { get; set; } = static (_, _) => false;
 
@@ -90,6 +93,13 @@ public sealed class DailyService
             }
             return s.Goals;
         }
+    }
+
+    /// <summary>The player's daily missions not claimed (yet) today.</summary>
+    public int UnclaimedMissions(LocalPlayer player)
+    {
+        var g = StateOf(player);
+        lock (gate) return g.Missions.Values.Count(r => r.Status != REWARDED);
     }
 
     /// <summary>The store's commodity kind of a month card kind.</summary>
@@ -204,7 +214,9 @@ public sealed class DailyService
     /// <summary>Adds to a goal's counts and tells the player's clients what changed.</summary>
     public void Count(LocalPlayer player, Goal goal, int amount)
     {
-        if (amount <= 0 || !IsOpen) return;
+        if (amount <= 0) return;
+        Counted?.Invoke(player, goal, amount);
+        if (!IsOpen) return;
         var g = StateOf(player);
         List<DailyMissionInfo> missions;
         List<AchievementInfo> achievements;
@@ -214,6 +226,7 @@ public sealed class DailyService
 
     private void SetTotal(LocalPlayer player, Goal goal, int value)
     {
+        Counted?.Invoke(player, goal, value);
         if (!IsOpen) return;
         var g = StateOf(player);
         List<AchievementInfo> achievements = [];

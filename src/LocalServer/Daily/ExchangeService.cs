@@ -119,18 +119,27 @@ public sealed class ExchangeService
             else s.Energy++;
         }
         if (type == ExchangeType.ExchangeGold) players.Grant(client, player, [((int)PlayerAttributeType.Gold, amount)]);
-        else
-        {
-            var ps = players.StateOf(player);
-            int health;
-            lock (players.Gate)
-            {
-                players.SettleHealth(ps, player.Level);
-                health = ps.Health + amount;
-            }
-            players.SetProfileValue(player, PlayerAttributeType.Health, health);
-        }
+        else AddEnergy(player, amount);
         client.Send(new ResSoulExchangeMessage { Type = req.Type, Count = amount, Ratio = 1 });
         client.Send(InfoOf(player));
+    }
+
+    /// <summary>Adds energy over the player's cap, as a bought exchange does.</summary>
+    public void AddEnergy(LocalPlayer player, int amount)
+    {
+        var ps = players.StateOf(player);
+        int health;
+        lock (players.Gate)
+        {
+            players.SettleHealth(ps, player.Level);
+            health = ps.Health + amount;
+        }
+        players.SetProfileValue(player, PlayerAttributeType.Health, health);
+    }
+
+    /// <summary>The energy exchanges the player made on a server day (0 for a day it does not hold).</summary>
+    public int EnergyMadeOn(LocalPlayer player, long serverDay)
+    {
+        lock (gate) return states.TryGetValue(player.PlayerId, out var s) && s.State.Day == serverDay ? s.State.Energy : 0;
     }
 }

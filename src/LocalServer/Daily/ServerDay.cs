@@ -22,6 +22,9 @@ public sealed class ServerDay : IDisposable
     /// <summary>Raised once for each day change, off the clock or rolled by a test.</summary>
     public event Action? DayChanged;
 
+    /// <summary>Raised with the day that ended, before <see cref="DayChanged"/> starts the services' new day.</summary>
+    public event Action<long>? DayEnded;
+
     public ServerDay()
     {
         seen = Today;
@@ -47,12 +50,15 @@ public sealed class ServerDay : IDisposable
     /// <summary>Raises the day change when the day moved on since last seen.</summary>
     public void Check()
     {
+        long ended;
         lock (gate)
         {
             long today = Today;
             if (today == seen) return;
+            ended = seen;
             seen = today;
         }
+        DayEnded?.Invoke(ended);
         DayChanged?.Invoke();
     }
 

@@ -40,6 +40,8 @@ public sealed class DestinyService
 
     /// <summary>Seconds of one cycle.</summary>
     public int CyclePeriod { get; set; } = 86400;
+    /// <summary>The campaign events; a running fight-reward event multiplies what a win or a sweep pays.</summary>
+    public Camp.CampaignService? Camps { get; set; }
     public List<string> Refusals { get; } = [];
 
     public DestinyService(GameServer server, LoginService login, PlayerService players, BattleService battles)
@@ -167,7 +169,8 @@ public sealed class DestinyService
 
     private List<ItemInfo> Pay(LocalPlayer player, DestinyFightConfig row)
     {
-        var items = row.RevealItem.Select(r => new ItemInfo { ItemId = r.id, ItemCount = r.count }).ToList();
+        int multiple = Math.Clamp(Camps?.SystemValue(Game.Events.Camp.CampType.FightReward, (int)BattleSystemType.Destiny) ?? 1, 1, 100);
+        var items = row.RevealItem.Select(r => new ItemInfo { ItemId = r.id, ItemCount = (int)Math.Min((long)r.count * multiple, int.MaxValue) }).ToList();
         foreach (var i in items) players.Change(player, i.ItemId, i.ItemCount);
         return items;
     }
@@ -231,6 +234,16 @@ public sealed class DestinyService
         answer.GetDestinyMopReward().Add(round);
         client.Send(answer);
         client.Send(new ResSingleDestinyInfoMessage { DestinyInfo = info });
+    }
+
+    /// <summary>A destiny advert watched to its end: a new cycle of fights, free and outside the VIP's paid allowance.</summary>
+    public void OnRefreshAdvertWatched(ClientSession client)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        lock (gate)
+            foreach (var i in StateOf(player.PlayerId).Infos.Values) i.LastDifficulty = 0;
+        SendInfo(client, player);
     }
 
     private void OnRefresh(ClientSession client, ReqDestinyRefreshMessage req)

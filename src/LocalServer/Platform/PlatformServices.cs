@@ -84,6 +84,9 @@ public sealed class PlatformServices
         foreach (var t in Enum.GetValues<RewardAdType>()) adverts[t] = (0, 3);
     }
 
+    /// <summary>The rewards features give for their own adverts, by advert kind; other kinds give the advert item.</summary>
+    public Dictionary<RewardAdType, Action<ClientSession>> AdvertRewards { get; } = [];
+
     public void SetAdverts(RewardAdType type, int watched, int allowed)
     {
         lock (gate) adverts[type] = (watched, allowed);
@@ -134,6 +137,12 @@ public sealed class PlatformServices
         // Counters first, so the client knows the new count when the reward shows.
         session.Send(Counters(granted ? 0 : ERROR_LIMIT));
         if (!granted) return;
+        // A feature that rewards its own advert (skill points, a destiny refresh) gives its reward instead of the item.
+        if (AdvertRewards.TryGetValue(m.RewardAdType, out var own))
+        {
+            own(session);
+            return;
+        }
         var reward = new ResRewardResultMessage { SystemType = REWARD_AD_SYSTEM };
         reward.RewardList.Add(new ItemInfo { ItemId = ADVERT_REWARD_ITEM, ItemCount = ADVERT_REWARD_COUNT });
         session.Send(reward);

@@ -516,11 +516,15 @@ public sealed class PlayerService
             };
     }
 
+    /// <summary>Raised after crystals (soul) were taken from a player, with the amount taken.</summary>
+    public event Action<LocalPlayer, int>? SoulSpent;
+
     /// <summary>Adds (or, with a negative count, takes) an item, gold or soul and tells the player's client.</summary>
     public void Change(LocalPlayer player, int id, int count)
     {
         var s = StateOf(player);
         Message update;
+        int spent = 0;
         lock (gate)
         {
             switch (id)
@@ -530,7 +534,9 @@ public sealed class PlayerService
                     update = new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.Gold };
                     break;
                 case (int)PlayerAttributeType.Soul:
+                    int before = s.Soul;
                     s.Soul = (int)Math.Clamp((long)s.Soul + count, 0, int.MaxValue);
+                    spent = Math.Max(0, before - s.Soul);
                     update = new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.Soul };
                     break;
                 case (int)PlayerAttributeType.TavrenCurrency:
@@ -543,5 +549,6 @@ public sealed class PlayerService
             }
         }
         foreach (var c in SessionsOf(player)) c.Send(update);
+        if (spent > 0) SoulSpent?.Invoke(player, spent);
     }
 }

@@ -8,6 +8,11 @@ public static class RechargeSchedule
 {
     private const int Gold = 2, Soul = 4, Crystal = 20102, Herb = 20201;
     public const int DAYS_GROUP = 50, DAYS_TOTAL_GROUP = 51, RED_PACKET_GROUP = 52, WELFARE_GROUP = 53, INVEST_GROUP = 54, RETURN_GROUP = 55;
+    public const int FLASH_GROUP = 56, TOPUP_DEAL_GROUP = 57, DAYS_GOLD_GROUP = 58;
+    public const int FLASH_FIRST = 5601, TOPUP_DEAL_FIRST = 5701, DAYS_GOLD_FIRST = 5801;
+    /// <summary>Recharge-days gold: the least recharged a day of each box (hundredths), and the days of each block.</summary>
+    public static readonly int[] DAYS_GOLD_TIERS = [600, 3000, 9800];
+    public static readonly int[] DAYS_GOLD_DAYS = [1, 3, 5];
     public const int DAY_FIRST = 5001, DAYS_TOTAL = 5101, WELFARE_FIRST = 5301, INVEST_FIRST = 5401, RETURN_FIRST = 5501;
     /// <summary>The investment rebate's price in crystals and the VIP level it needs.</summary>
     public const int INVEST_PRICE = 1000, INVEST_VIP = 2;
@@ -31,7 +36,58 @@ public static class RechargeSchedule
         },
         .. RedPackets(),
         .. Rebates(),
+        .. LimitedOffers(),
+        .. DaysGold(),
     ];
+
+    /// <summary>
+    /// Limited recharge: flash deals for crystals while their short window runs, some of them counted across the
+    /// server (one already sold out), and deals opened by the amount recharged during the event.
+    /// </summary>
+    public static List<CampDef> LimitedOffers() =>
+    [
+        Offer(FLASH_FIRST, CampTypeExtend.LimitCharge, FLASH_GROUP, "Herb Crate", 80, "100", [(Herb, 10), (30004, 20)], times: 2, server: 200, sold: "143"),
+        Offer(FLASH_FIRST + 1, CampTypeExtend.LimitCharge, FLASH_GROUP, "Crystal Hoard", 240, "400", [(Crystal, 10), (Gold, 50000)], times: 1, server: 50, sold: "50"),
+        Offer(FLASH_FIRST + 2, CampTypeExtend.LimitCharge, FLASH_GROUP, "Gold Pouch", 45, "60", [(Gold, 20000)], times: 5, server: -1, sold: ""),
+        Offer(TOPUP_DEAL_FIRST, CampTypeExtend.RechargeLimit, TOPUP_DEAL_GROUP, "Recharge 6.00 to unlock", 100, "300", [(Soul, 150), (30005, 20)], times: 1, server: 500, sold: "12",
+            recharged: 600),
+        Offer(TOPUP_DEAL_FIRST + 1, CampTypeExtend.RechargeLimit, TOPUP_DEAL_GROUP, "Recharge 60.00 to unlock", 300, "1000", [(Soul, 600), (Crystal, 20)], times: 1, server: 100, sold: "3",
+            recharged: 6000),
+    ];
+
+    private static CampDef Offer(int id, CampTypeExtend type, int group, string name, int price, string listPrice, (int, int)[] reward, int times, int server, string sold,
+        int recharged = 0) => new()
+    {
+        Id = id, Type = (int)type, Generalize = CampGeneralize.HasReward, SubPanel = CampSubPanelType.SingleExchange, MainGroup = group, SubGroup = 1, Name = name,
+        MainTab = type == CampTypeExtend.LimitCharge ? "Flash Deals" : "Top-up Deals", SubTab = "Deals", Describe = name, Need = [(Soul, price)], Reward = reward,
+        Ext3 = listPrice, Ext1 = sold, TotalTimes = times, ServerTimes = server, StartIn = -3600, EndIn = type == CampTypeExtend.LimitCharge ? 2 * DAY : 5 * DAY,
+        Progress = recharged > 0 ? CampProgress.Recharged : CampProgress.None, Denominator = recharged, Targets = recharged > 0 ? ToStore : "",
+    };
+
+    /// <summary>
+    /// Recharge-days gold: a block per number of days (sub groups from 0), each with a box per daily amount; a box is
+    /// reached once the player recharged at least its amount on that many days.
+    /// </summary>
+    public static List<CampDef> DaysGold()
+    {
+        var list = new List<CampDef>();
+        (int, int)[][] rewards = [[(Gold, 20000)], [(Soul, 100)], [(Crystal, 5), (Soul, 200)]];
+        for (int block = 0; block < DAYS_GOLD_DAYS.Length; block++)
+            for (int tier = 0; tier < DAYS_GOLD_TIERS.Length; tier++)
+            {
+                int least = DAYS_GOLD_TIERS[tier], days = DAYS_GOLD_DAYS[block];
+                var reward = rewards[block].Select(r => (r.Item1, r.Item2 * (tier + 1))).ToArray();
+                string price = (least / 100).ToString(System.Globalization.CultureInfo.InvariantCulture) + ".00 a day";
+                list.Add(new CampDef
+                {
+                    Id = DAYS_GOLD_FIRST + block * 10 + tier, Type = (int)CampTypeExtend.RechargeDaysGold, Generalize = CampGeneralize.HasReward,
+                    SubPanel = CampSubPanelType.MultipleReward, MainGroup = DAYS_GOLD_GROUP, SubGroup = block, Name = price, MainTab = "Daily Gold",
+                    SubTab = days + " days", Describe = price, Progress = CampProgress.DailyRechargeDays, Denominator = days,
+                    Condition = least.ToString(System.Globalization.CultureInfo.InvariantCulture), Reward = reward, StartIn = -3600, EndIn = 6 * DAY, Targets = ToStore,
+                });
+            }
+        return list;
+    }
 
     /// <summary>
     /// Recharge welfare, the investment rebate and the welcome-back rebate: rows reached by the days counted once the

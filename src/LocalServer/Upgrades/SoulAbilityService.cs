@@ -193,6 +193,16 @@ public sealed class SoulAbilityService
         client.Send(RecoverInfo(s));
     }
 
+    /// <summary>A skill advert watched to its end: one refill for free, never past the maximum.</summary>
+    public void OnSkillAdvertWatched(ClientSession client)
+    {
+        if (!InGame(client, out var player) || Setting is not { RechargeSkillpoint: > 0 } set) return;
+        var s = PointsOf(player);
+        lock (gate) s.Points = Math.Max(s.Points, Math.Min(set.MaxSkillpoint, s.Points + set.RechargeSkillpoint));
+        client.Send(new ResSkillPointCountMessage { SkillPoint = s.Points });
+        client.Send(RecoverInfo(s));
+    }
+
     /// <summary>Raises every global ability step by step as long as weapon, gold and points allow.</summary>
     private void OnUpgradeAll(ClientSession client, ReqAllSoulAbilityUpgradeMessage m)
     {

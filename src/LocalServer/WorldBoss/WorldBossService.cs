@@ -1,4 +1,5 @@
 using Game.Battle.Flow;
+using Game.Battle.Skills;
 using Game.Modes.SoulTrial;
 using Game.Modes.WorldBoss;
 using Game.Player;
@@ -23,10 +24,14 @@ public sealed class WorldBossService
 {
     public const int LEVEL_ID = 1401;
     public const int BOSS_ID = 9001, BOSS_LEVEL = 60;
+    /// <summary>The monster the boss map spawns as the boss; its numbers come from here, its hit points from the shared boss.</summary>
+    public const int BOSS_MONSTER = 2102;
     public const string BOSS_NAME = "Abyss Colossus";
     /// <summary>Entry refusals of 807105.</summary>
     public const int ENTER_CLOSED = 1, ENTER_NO_HP = 2, ENTER_USED_UP = 3, ENTER_IN_FIGHT = 4, ENTER_LOCKED = 5;
     public const int BUFF_TOP = 3, BUFF_NOT_ENOUGH = 1;
+    /// <summary>Where the generated players' ids start, far above any account's.</summary>
+    public const long GENERATED_IDS = 9_000_000_000;
 
     /// <summary>One player's share of the current event.</summary>
     public sealed class Fighter
@@ -89,11 +94,13 @@ public sealed class WorldBossService
         this.players = players;
         this.battles = battles;
         battles.Levels.TryAdd(LEVEL_ID, new BattleService.LevelInfo(LEVEL_ID, 3600, int.MaxValue / 8));
-        foreach (var (id, name, level) in new[] { (-1L, "Ravenna", 42), (-2L, "Tobin", 38), (-3L, "Mirela", 51), (-4L, "[ff0000]Kestrel[-]", 30) })
-            fighters[id] = new Fighter { PlayerId = id, Name = name, Level = level, Generated = true, ShownCharacter = 1001 + (int)(-id % 4) };
+        // Generated players carry ids of their own range, as real ones would: a client takes a last hit only from a
+        // player id above 0.
+        foreach (var (i, name, level) in new[] { (1, "Ravenna", 42), (2, "Tobin", 38), (3, "Mirela", 51), (4, "[ff0000]Kestrel[-]", 30) })
+            fighters[GENERATED_IDS + i] = new Fighter { PlayerId = GENERATED_IDS + i, Name = name, Level = level, Generated = true, ShownCharacter = 1001 + i % 4 };
         login.GameEntering += (client, _, player) => SendInfo(client, player);
         battles.OutcomeJudged += OnOutcome;
-        battles.OutcomeAnswered += (client, b) => { if (b.Kind == BattleSystemType.WorldBoos) client.Send(new ResEndWorldBossMessage { Result = 0 }); };
+        battles.OutcomeAnswered += OnOutcomeAnswered;
         server.Handle<ReqEnterWorldBossMapMessage>(OnEnter);
         server.Handle<ReqCharatorDamageMessage>(OnDamage);
         server.Handle<ReqWorldBossPlayerSyncMessage>(OnPlayerSync);
@@ -122,7 +129,7 @@ public sealed class WorldBossService
                 f.DamageByCharacter.Clear();
                 f.InMap = false;
             }
-            foreach (var id in fighters.Keys.Where(k => k > 0)) Hp.Restore(id);
+            foreach (var f in fighters.Values.Where(f => !f.Generated)) Hp.Restore(f.PlayerId);
             endTimer?.Dispose();
             endTimer = new Timer(_ => CheckEnd(), null, TimeSpan.FromSeconds(Math.Max(0, seconds + FightSeconds)), Timeout.InfiniteTimeSpan);
         }
@@ -247,7 +254,31 @@ public sealed class WorldBossService
         if (result != 0) return;
         long id = player.PlayerId;
         battles.Begin(client, id, BattleSystemType.WorldBoos, LEVEL_ID, [req.CharId], c => Hp.Wounded(id, BattleService.RecordOf(c)),
-            mayBringIn: c => Hp.HpOf(id, c) >= 1 && players.StateOf(player).Characters.ContainsKey(c));
+            enemies: [BossRecord()], mayBringIn: c => Hp.HpOf(id, c) >= 1 && players.StateOf(player).Characters.ContainsKey(c));
+    }
+
+    /// <summary>The boss as the map spawns it: the shared boss's hit points out of its maximum, the rest the server's own numbers.</summary>
+    public CharacterAttributeInfo BossRecord()
+    {
+        var r = new CharacterAttributeInfo
+        {
+            CharacterId = BOSS_MONSTER, Stage = 1, Hp = BossHp, MaxHp = MaxHp, Mp = 800, Atk = 420, Def = 90, Sta = 100, Crit = 1500,
+            MpRecoverSpeed = 6, MpHurtRecover = 10, MpHitRecover = 0, MpCostRatio = 10000, SpRecoverSpeedPct = 500, SpRecoverInterval = 3,
+            SpDashCostPct = 1000, SpDefenceCostPct = 1000, SpCostRatio = 10000, MaxTenacity = 8000, MaxFloatingValue = 100, FightPower = 90000,
+        };
+        foreach (int skill in new[] { 210201, 210202, 210203 }) r.GetActiveSkills().Add(new SkillInfo { SkillId = skill, Enhance = 0 });
+        return r;
+    }
+
+    // The end of a fight is confirmed; a fighter whose event is already settled hears the final ranking once more, so
+    // his map can show it now that his own end is known.
+    private void OnOutcomeAnswered(ClientSession client, BattleService.BattleRecord b)
+    {
+        if (b.Kind != BattleSystemType.WorldBoos) return;
+        client.Send(new ResEndWorldBossMessage { Result = 0 });
+        ResFightResultMessage? last;
+        lock (gate) last = settled && Results.Count > 0 ? Results[^1] : null;
+        if (last != null) client.Send(last);
     }
 
     // ---- hits ----
@@ -384,7 +415,7 @@ public sealed class WorldBossService
             result = new ResFightResultMessage { LastAtk = fighters.TryGetValue(lastHitter, out var h) ? Row(h, rows.FindIndex(r => r.PlayerId == h.PlayerId) + 1) : new WorldBossRank() };
             result.SetRankList(rows);
             var table = RewardTable();
-            foreach (var r in rows.Where(r => r.PlayerId > 0))
+            foreach (var r in rows.Where(r => fighters.TryGetValue(r.PlayerId, out var f) && !f.Generated))
                 if (table.Find(t => r.Rank >= t.MinRank && r.Rank <= t.MaxRank) is { } t) pay.Add((r.PlayerId, t.GetItemList()));
             Results.Add(result);
         }

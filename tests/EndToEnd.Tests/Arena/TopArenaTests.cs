@@ -67,19 +67,81 @@ public class TopArenaTests
         rig.StepUntil(() => rig.Level.IsMainLevel && rig.Level.IsStart && !rig.Battle.IsInBattle, 600, "back in town");
         Assert.False(rig.Battle.IsBattleLocked);
 
-        // Giving up marks the undecided teams lost and ends the match on the server.
+        // Giving up from the selection view marks the undecided teams lost, ends the match on the server and sums it up.
         int before = world.TopArena.ScoreOf(me.PlayerId);
-        Assert.Equal(TopArenaMgr.GiveUpResult.Success, Mgr.RequestGiveUp());
-        town.StepUntil(() => !Mgr.HasOpponent, 120, "given up");
+        town.StepUntil(() => town.UI.FindPanel(PanelType.TopArenaPanel) is { IsOpened: true, IsOpenFinished: true } && !town.UI.IsPanelOpend(PanelType.InputMaskPanel)
+            && Engine.Scene.EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 300, "top arena again");
+        panel = town.Find<TopArenaPanel>(_ => true);
+        Assert.True(panel.W.SelectView.ActiveSelf);
+        PlayerTown.Click(town, panel.W.BtnGiveUp);
+        town.StepUntil(() => town.UI.IsPanelOpend(PanelType.AlertMessage), 60, "give-up question");
+        PlayerTown.Click(town, town.Find<AlertMessage>(_ => true).btnYesChoice!);
+        var summary = panel.W.GiveUp;
+        town.StepUntil(() => !Mgr.HasOpponent && summary.Root.ActiveSelf, 120, "given up");
         Assert.Equal([TopArenaMgr.FightResult.Win, TopArenaMgr.FightResult.Lose, TopArenaMgr.FightResult.Lose],
             Mgr.OpponentInfo!.GetOpponentCharacterInfos().Select(t => (TopArenaMgr.FightResult)t.FightResult));
+        Assert.True(panel.W.SelectView.ActiveSelf);
+        Assert.Equal(Text(TopArenaPanel.TEXT_GAVE_UP, 1, 2), summary.LabelFightResult.Text);
         Assert.Empty(Mgr.TopArenaInfo!.GetUsedCharacterIds());
         // With the match over the remembered team is dropped.
         Assert.Empty(Mgr.CachedTeam);
-        Assert.NotEqual(before, world.TopArena.ScoreOf(me.PlayerId));
-        Assert.Equal(world.TopArena.ScoreOf(me.PlayerId), Mgr.CurScore);
-        // The match's record comes in its own message after the score.
+        int after = world.TopArena.ScoreOf(me.PlayerId);
+        Assert.NotEqual(before, after);
+        Assert.Equal(after, Mgr.CurScore);
+        town.StepUntil(() => !summary.ScoreRoll.IsRolling, 120, "score rolled");
+        Assert.Equal(Text(after > before ? TopArenaPanel.TEXT_GAIN : TopArenaPanel.TEXT_LOSS, Math.Abs(after - before)), summary.LabelScore.Text);
+        PlayerTown.Click(town, summary.BtnOk);
+        town.StepUntil(() => panel.W.SearchView.ActiveSelf && !summary.Root.ActiveSelf, 120, "search view again");
+
+        // The log: the match's record comes in its own message after the score; its detail shows the fought team and the given-up ones.
         town.StepUntil(() => Mgr.FightRecords.Any(), 120, "match recorded");
-        Assert.Single(Mgr.FightRecords);
+        var record = Assert.Single(Mgr.FightRecords);
+        PlayerTown.Click(town, panel.W.BtnRecords);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.TopArenaRecordsPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "fight log");
+        var log = town.Find<TopArenaRecordPanel>(_ => true);
+        Assert.False(log.W.LabelNoRecord.GameObject.ActiveSelf);
+        var row = log.Rows[0];
+        Assert.Equal(Text(TopArenaRecordItem.TEXT_LOST), row.W.LabelResult.Text);
+        Assert.Equal(record.MyCharacter.Score + " " + TopArenaRecordItem.ChangeText(after - before), row.W.LabelScore.Text);
+        PlayerTown.Click(town, row.W.Button);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.TopArenaRecordDetailPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "match detail");
+        var detail = town.Find<TopArenaRecordDetailPanel>(_ => true);
+        Assert.True(detail.W.Lose.GameObject.ActiveSelf);
+        Assert.Equal(Text(TopArenaRecordDetailPanel.TEXT_SCORE_BEFORE, before), detail.W.SelfStaticInfo.W.LabelScore.Text);
+        var teams = detail.W.CharacterList;
+        Assert.True(teams[0].W.SelfCharacter.GameObject.ActiveSelf && teams[0].W.Win.GameObject.ActiveSelf && !teams[0].W.GiveUpRoot.GameObject.ActiveSelf);
+        Assert.All(teams.Skip(1), t => Assert.True(t.W.GiveUpRoot.GameObject.ActiveSelf && !t.W.SelfCharacter.GameObject.ActiveSelf && t.W.Lose.GameObject.ActiveSelf));
+        PlayerTown.Click(town, detail.W.CloseBtn);
+        PlayerTown.Click(town, log.W.CloseBtn);
+        town.StepUntil(() => !town.UI.IsPanelOpend(PanelType.TopArenaRecordsPanel) && !town.UI.IsPanelOpend(PanelType.TopArenaRecordDetailPanel), 60, "log closed");
+
+        // The ranking the server pushed after the match holds the player, with dense places from 1.
+        PlayerTown.Click(town, panel.W.BtnRank);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.TopArenaRankPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "ranking");
+        var ranking = town.Find<TopArenaRankPanel>(_ => true);
+        Assert.Equal(Mgr.RankingInfo.Count, ranking.Rows.Count(r => r.GameObject.ActiveSelf));
+        Assert.Equal(1, Mgr.RankingInfo[0].rank);
+        var mine = Mgr.RankingInfo.Single(r => r.info.PlayerId == me.PlayerId);
+        Assert.Equal((after, 1), (mine.info.Score, mine.info.FightTime));
+        Assert.Single(mine.info.GetFightTeamInfos());
+        PlayerTown.Click(town, ranking.W.CloseBtn);
+
+        // The grades, each with its score range and rewards.
+        PlayerTown.Click(town, panel.W.BtnGrandingReward);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.TopArenaGrandingRewardPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "grades");
+        var grades = town.Find<TopArenaGrandingRewardPanel>(_ => true);
+        var table = Game.Core.Config.ConfigManager.Instance.TopArenaConfig.ConfigList;
+        Assert.Equal(table.Count, grades.Rows.Count);
+        Assert.Equal(TopArenaGrandingRewardPanel.ScoreDescription(table.Count - 1, table.Count, table[^1]), grades.Rows[^1].W.LabelScore.Text);
+        Assert.Equal(table[0].RewardItem.Count, grades.Rows[0].RewardIcons.Count(i => i.GameObject.ActiveSelf));
     }
+
+    private static string Text(int id, params object[] args) => string.Format(System.Globalization.CultureInfo.InvariantCulture, Game.UI.UIStyle.Lan(id, id switch
+    {
+        TopArenaRecordItem.TEXT_LOST => "Lost",
+        TopArenaPanel.TEXT_GAIN => "Score +{0}",
+        TopArenaPanel.TEXT_LOSS => "Score -{0}",
+        TopArenaRecordDetailPanel.TEXT_SCORE_BEFORE => "Score {0}",
+        _ => "",
+    }), args);
 }

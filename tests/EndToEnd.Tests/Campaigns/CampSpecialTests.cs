@@ -20,7 +20,8 @@ public class CampSpecialTests
     [Fact]
     public void A_burst_of_additions_is_filed_once_and_ending_the_last_one_closes_its_entrance()
     {
-        var (rig, camps, _) = Enter();
+        // The world's own flash deals would keep the entrance open.
+        var (rig, camps, _) = Enter(c => c.Extended.RemoveAll(d => d.Type == (int)CampTypeExtend.LimitCharge));
         using var _rig = rig;
         int changes = 0, ticks = 0;
         var deleted = new List<CampTypeExtend>();

@@ -75,7 +75,9 @@ public class DestinyTests
         rig.StepFrames(20);
         Assert.Equal([true], finished);
         Assert.True(rewardFirst);
-        Assert.Equal([(2, 800), (30005, 1)], Mgr.RewardItems.Select(i => (i.ItemId, i.ItemCount)));
+        // The server pays what the preview showed: the running fight-reward event's multiple.
+        Assert.Equal(2, n);
+        Assert.Equal([(2, 800 * n), (30005, n)], Mgr.RewardItems.Select(i => (i.ItemId, i.ItemCount)));
         var result = DestinyWinController.Current!;
         PlayerTown.Click(town, result.Win.W.CloseTrigger);
         rig.StepUntil(() => result.Reward.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "reward");
@@ -99,9 +101,14 @@ public class DestinyTests
         // A refresh at its price starts a new cycle; the next one costs more, and none is left at this VIP level.
         int soul = town.Game.MainPlayer.PlayerInfo.Soul;
         PlayerTown.Click(town, panel.W.BtnRefresh);
-        town.StepUntil(() => town.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true }, 60, "refresh question");
-        Assert.Equal(Text(DestinyPanel.TEXT_REFRESH_ASK, 20), Alert);
-        Yes(town);
+        var dialog = panel.RefreshDialog!;
+        town.StepUntil(() => dialog.View.IsOpened, 60, "refresh dialog");
+        Assert.Equal(Text(DestinyPanel.TEXT_REFRESH_ASK, 20), dialog.tips.Text);
+        // Three destiny adverts may be watched today: the dialog grows to offer them with their count.
+        Assert.True(dialog.adBtn.GameObject.ActiveSelf);
+        Assert.Equal(dialog.haveAdSpHeight, dialog.backgroundSp.Height);
+        Assert.Equal(Text(RefreshFightCount.TEXT_ADVERT, 3), dialog.adBtnLabel.Text);
+        PlayerTown.Click(town, dialog.confirmBtn);
         town.StepUntil(() => Mgr.UsedRefreshTimes == 1 && Mgr.FindDestinyInfo(1001)!.LastDifficulty == 0, 60, "refreshed");
         Assert.Equal(soul - 20, town.Login.Site.Players.StateOf(Me(town)).Soul);
         Assert.Equal((50, 0), (Mgr.CurRefreshCost, Mgr.RefreshTimesLeft));
@@ -129,8 +136,31 @@ public class DestinyTests
         int gold = rig.Game.MainPlayer.PlayerInfo.Gold;
         PlayerTown.Click(rig, panel.W.BtnMop);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.RewardPanel) is { IsOpened: true }, 120, "sweep rewards");
-        Assert.Equal(gold + 800, rig.Game.MainPlayer.PlayerInfo.Gold);
+        Assert.Equal(gold + 800 * Mgr.RewardMulitply, rig.Game.MainPlayer.PlayerInfo.Gold);
         rig.StepUntil(() => Mgr.FindDestinyInfo(1001)!.LastDifficulty == 1, 60, "cycle's fight used");
         Assert.Equal(StartDestinyResult.IsFinished, Mgr.CanMopDestiny());
+    }
+
+    [Fact]
+    public void A_destiny_advert_from_the_refresh_dialog_brings_a_free_new_cycle_and_its_count_goes_down()
+    {
+        // The desktop store plays adverts to their end.
+        var (rig, _, me) = EndToEnd.Tests.Store.StoreTown.Enter(platform: "SDK");
+        using var _r = rig;
+        rig.Login.World.Destiny.Seed(me.PlayerId, 1001, 1, 1);
+        PlayerTown.RaiseLevel(rig, rig.Login.Site.Players, me, Level);
+        var panel = OpenPanel(rig);
+        rig.StepUntil(() => Mgr.FindDestinyInfo(1001)!.LastDifficulty == 1, 60, "fought this cycle");
+        int soul = rig.Login.Site.Players.StateOf(me).Soul, used = Mgr.UsedRefreshTimes;
+        PlayerTown.Click(rig, panel.W.BtnRefresh);
+        var dialog = panel.RefreshDialog!;
+        rig.StepUntil(() => dialog.View.IsOpened, 60, "refresh dialog");
+        PlayerTown.Click(rig, dialog.adBtn);
+        rig.StepUntil(() => rig.Login.World.Platform.Adverts(Game.Platform.RewardAdType.destiny).Watched == 1, 100, "advert watched");
+        rig.StepUntil(() => Mgr.FindDestinyInfo(1001)!.LastDifficulty == 0, 60, "new cycle");
+        Assert.False(dialog.View.IsOpened);
+        Assert.Equal(soul, rig.Login.Site.Players.StateOf(me).Soul);
+        Assert.Equal(used, Mgr.UsedRefreshTimes);
+        rig.StepUntil(() => GameManager.Instance.RewardAdMgr.GetRemainCount(Game.Platform.RewardAdType.destiny) == 2, 60, "one advert fewer");
     }
 }

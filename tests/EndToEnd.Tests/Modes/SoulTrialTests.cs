@@ -117,7 +117,9 @@ public class SoulTrialTests
         int gold = town.Game.MainPlayer.PlayerInfo.Gold;
         PlayerTown.Click(town, ladder.W.BtnBox);
         rig.StepUntil(() => town.UI.FindPanel(PanelType.RewardPanel) is { IsOpened: true, IsOpenFinished: true }, 200, "reward panel");
-        int expected = (int)SoulTrialMgr.GetGoldReward(20001, Level);
+        // The box pays the running fight-reward event's multiple, as the preview shows it.
+        Assert.Equal(2, Mgr.RewardMulitply);
+        int expected = (int)SoulTrialMgr.GetGoldReward(20001, Level) * Mgr.RewardMulitply;
         Assert.Equal([(2, expected)], Mgr.RewardItems.Select(i => (i.ItemId, i.ItemCount)));
         Assert.Equal(gold + expected, town.Game.MainPlayer.PlayerInfo.Gold);
         Assert.Equal((20002, SoulTrialState.Prepare), (Mgr.CurSoulTrialId, Mgr.CurSoulTrialState));

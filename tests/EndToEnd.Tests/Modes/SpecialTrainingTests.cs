@@ -108,6 +108,57 @@ public class SpecialTrainingTests
     }
 
     [Fact]
+    public void The_character_block_shows_the_hero_its_substitutes_and_picks_another_from_the_roster_and_boards_burst_open()
+    {
+        var (rig, _, server, panel, HERO, _) = Open();
+        using var _rig = rig;
+        var m = GameManager.Instance.SpecialTrainingMgr;
+        var row = Game.Core.Config.ConfigManager.Instance.Character.FindConfigById(HERO)!;
+        Assert.Equal(PlayerArt.HeadSprite(HERO), panel.C.playerPortrait.PortraitName);
+        Assert.Equal(row.TitleID != 0, panel.C.characterTitle.GameObject.ActiveSelf);
+        int held = GameManager.Instance.ItemMgr.GetItemCount(SpecialTrainingMgr.Setting!.SaveItem);
+        Assert.Equal(held.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.C.replaceNum.Text);
+
+        // The tips button shows the substitute item's details.
+        PlayerTown.Click(rig, panel.C.BtnReplaceTips);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.ItemTipPanel), 60, "substitute tips");
+        rig.UI.ClosePanel(PanelType.ItemTipPanel);
+        rig.StepFrames(3);
+
+        // The portrait opens the roster's selection on this hero; choosing another shows that one's rows.
+        PlayerTown.Click(rig, panel.C.BtnPortrait);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.CharacterSelectPanel) is { IsOpenFinished: true }, 60, "roster selection");
+        var select = GameManager.Instance.SelectCharacterMgr;
+        Assert.Equal((SelectCharacterShowType.ShowUnlockHideUsedLimit, HERO, true), (select.ShowType, select.Selected, select.IsSingleSelect));
+        int other = m.CurCanTrainingList.First(id => id != HERO);
+        rig.Find<SelectHeadInfo>(h => h.Info?.CharId == other).OnSelectClick();
+        rig.StepUntil(() => panel.CurCharId == other, 60, "other hero");
+        Assert.Equal(other, GameManager.Instance.MainPlayer.CurCharacter);
+        Assert.Equal(other * 10 + 1, panel.Rows[0].BuffId);
+        Assert.Equal(PlayerArt.HeadSprite(other), panel.C.playerPortrait.PortraitName);
+        rig.UI.ClosePanel(PanelType.CharacterSelectPanel);
+        rig.StepFrames(3);
+
+        // A board starts with its burst; a level box and a multiplier box burst as they open.
+        server.NextBoards.Enqueue(Layout());
+        PlayerTown.Click(rig, panel.Rows[0].TrainButton);
+        rig.StepUntil(() => m.CurTraining != null, 60, "board started");
+        Assert.True(panel.beginEffect!.IsSpawned);
+        PlayerTown.Click(rig, panel.Boxes[0].Button);
+        rig.StepUntil(() => panel.Boxes[0].Face == TrainingBoxType.Level, 60, "level box");
+        Assert.True(panel.Boxes[0].attributeEffect!.IsSpawned);
+        Assert.False(panel.Boxes[0].multiplyEffect!.IsSpawned);
+        PlayerTown.Click(rig, panel.Boxes[2].Button);
+        rig.StepUntil(() => panel.Boxes[2].Face == TrainingBoxType.Multiple, 60, "multiplier box");
+        Assert.True(panel.Boxes[2].multiplyEffect!.IsSpawned);
+        // Closing the screen takes the roster's selection with it.
+        PlayerTown.Click(rig, panel.C.BtnPortrait);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.CharacterSelectPanel), 60, "selection again");
+        panel.Close();
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.CharacterSelectPanel), 60, "selection closed");
+    }
+
+    [Fact]
     public void A_board_is_capped_by_stage_and_level_and_the_level_comes_back_with_the_roster()
     {
         var (rig, me, server, panel, HERO, ATK) = Open();

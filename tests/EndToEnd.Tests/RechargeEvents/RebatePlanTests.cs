@@ -30,7 +30,9 @@ public class RebatePlanTests
         Assert.Equal(2, Mgr.RechargeLaofuInfoList.Count);
         Assert.Equal((RechargeSchedule.INVEST_PRICE, RechargeSchedule.INVEST_VIP), (Mgr.SoulNum, Mgr.VipNum));
 
-        var panel = OpenFrom<RebatePlanPanel>(rig, SystemType.RebatePlan, PanelType.RebatePlanPanel);
+        // The welfare icon shows in the recharge row until the player recharges, and opens the plan on its welfare.
+        Assert.True(Entrance(rig, SystemType.NewRebatePlan).GameObject.ActiveSelf);
+        var panel = OpenFrom<RebatePlanPanel>(rig, SystemType.NewRebatePlan, PanelType.RebatePlanPanel);
         var welfare = Assert.IsType<RechargeWelfarePanel>(panel.CurSubPanel);
         Assert.Equal(3, welfare.Rows.Count(r => r.GameObject.ActiveSelf));
         Assert.False(welfare.Rows[0].prizeButton!.GameObject.ActiveSelf);
@@ -42,6 +44,7 @@ public class RebatePlanTests
         rig.StepUntil(() => welfare.Rows[0].prizeButton!.GameObject.ActiveSelf, 120, "step 1 reached");
         Assert.True(Mgr.IsRecharge);
         Assert.False(Mgr.IsCanShowIcon);
+        Assert.False(Entrance(rig, SystemType.NewRebatePlan).GameObject.ActiveSelf);
         Assert.True(Mgr.HasRewardCanGet);
         Assert.Equal(1, Mgr.LeijiDay);
         Assert.Equal("1", welfare.leijiDaySprTwo!.Text);

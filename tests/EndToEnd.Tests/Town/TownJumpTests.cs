@@ -152,7 +152,8 @@ public class TownJumpTests
     [Fact]
     public void The_button_grid_closes_up_only_while_its_panel_is_open_and_camp_buttons_follow_their_own_entrance()
     {
-        using var rig = new TownRig();
+        // Without the world's own flash deals, which open their entrance at game start.
+        using var rig = new TownRig(accounts: r => r.World.Camps.Extended.RemoveAll(d => d.Type == (int)Game.Events.Camp.CampTypeExtend.LimitCharge));
         var grid = rig.Find<SystemGridPanel>(_ => true);
         var unlock = rig.Game.SystemUnLockMgr;
         int before = grid.RepositionCount;

@@ -18,7 +18,7 @@ public class SoulAbilityTests
 
     private static SoulAbilityMgr Mgr => GameManager.Instance.SoulAbilityMgr;
 
-    private static (TownRig Rig, LocalPlayer Me, SoulAbilityService Server) Enter()
+    internal static (TownRig Rig, LocalPlayer Me, SoulAbilityService Server) Enter()
     {
         var (rig, _, me) = PlayerTown.Enter();
         rig.StepUntil(() => Mgr.FindSoulAbilityInfo(Hero, Passive) != null && Mgr.SkillPoint > 0, 100, "abilities and points");
@@ -32,7 +32,7 @@ public class SoulAbilityTests
         GameManager.Instance.MainPlayer.FindCharacterById(Hero)!.Info.GetEquipInfo()[0].Level = level;
     }
 
-    private static SoulAbilityPanel OpenSoulTab(TownRig rig, LocalPlayer me)
+    internal static SoulAbilityPanel OpenSoulTab(TownRig rig, LocalPlayer me)
     {
         var mission = rig.Login.World.Mission;
         mission.SetStars(me.PlayerId, FirstLevel, 0, 1, 2);

@@ -159,7 +159,7 @@ public class BattlePrepareMgr : GameSystem
             slot++;
         }
         if (list.Count > slot) list.RemoveRange(slot, list.Count - slot);
-        _selfGroup.SetFigherInfo(PlayerLevel, PlayerName, 0);
+        _selfGroup.SetFigherInfo(PlayerLevel, PlayerName, GameManager.RawInstance?.SoulSkeletonMgr.CurStage ?? 0);
     }
 
     private void SetEnemyFighter(int charId, int stage, int growthLevel, int power, int lv, bool isSpecial, string? name)

@@ -20,7 +20,7 @@ public sealed class DailyMissionPanel : Component, IBackKeyHandler
     public const int WIDTH = 780, HEIGHT = 580, VISIBLE_ROWS = 6;
 
     public sealed record Widgets(OpenClosePanel View, UIScrollView ScrollView, UIWrapContent Content, GameObject MissionContentObj, UILabel NoMissionObj,
-        UIButton BtnHome);
+        UIButton BtnHome, DailyLinksRow Links);
 
     private Widgets _w = null!;
     private CampRowList<DailyMissionItem> _rows = null!;
@@ -38,12 +38,14 @@ public sealed class DailyMissionPanel : Component, IBackKeyHandler
         var p = frame.Root.AddComponent<DailyMissionPanel>();
         var content = UITools.AddChild(c, "missionContentObj");
         int rowWidth = (int)frame.Body.Width;
-        var (scroll, wrap) = CampUI.List(content.Transform, "dailyMissionContent", frame.Body, GoalRow.H, VISIBLE_ROWS + 2, 45,
+        var listBox = frame.Body.Inset(0, 0, 0, DailyLinksRow.H);
+        var (scroll, wrap) = CampUI.List(content.Transform, "dailyMissionContent", listBox, GoalRow.H, VISIBLE_ROWS + 2, 45,
             (parent, i) => DailyMissionItem.Create(parent, i, rowWidth - 8));
+        var links = DailyLinksRow.Build(c, frame.Body.BottomStrip(DailyLinksRow.H), 8);
         var none = UIStyle.Label(c, "noMissionObj", UIStyle.Lan(5207, "No missions today."), UIStyle.BodySize, UIStyle.TextDim, frame.Body.Center, rowWidth, 8);
         var card = UIBox.Of(frame.Card);
         var home = UIStyle.Button(c, "btnHome", "✕", 44, 40, new Vector2(card.Right - 34, card.Top - 30), UIStyle.SurfaceRaised, 8);
-        p._w = new Widgets(frame.View, scroll, wrap, content, none, home);
+        p._w = new Widgets(frame.View, scroll, wrap, content, none, home, links);
         p._rows = new CampRowList<DailyMissionItem>(wrap, (row, i) => { if (p._w.View.IsOpened && i < Mgr.DailyMissionInfosList.Count) row.UpdateDailyMission(Mgr.DailyMissionInfosList[i].MissionId); });
         home.onClick.Add(p.OnOpenMainPanel);
         frame.View.OnOpenStartEvent += p.OnOpenStart;
@@ -77,6 +79,7 @@ public sealed class DailyMissionPanel : Component, IBackKeyHandler
         _subs.On(m.OnDailyMissionRewardedEvent, OnRewarded);
         _subs.On(GameManager.Instance.MainPlayer.OnPlayerAttributeChangedEvent, (type, _) => { if (type == PlayerAttributeType.Soul) UpdateDailyMissions(); });
         UpdateDailyMissions();
+        _w.Links.Refresh();
         _w.ScrollView.ResetPosition();
     }
 

@@ -12,6 +12,8 @@ namespace Game.Events.Recharge;
 [Receives(typeof(ResOpenRedPacketRecordMessage))]
 [Receives(typeof(ResReceiveCountMessage))]
 [Receives(typeof(ResInvestResultMessage))]
+[Receives(typeof(ResSyncRechargeRankMessage))]
+[Receives(typeof(ResRechargeRankListMessage))]
 public sealed partial class RechargeEventNetModule : INetModule
 {
     public void RegistLocks(VantorNetWork network)

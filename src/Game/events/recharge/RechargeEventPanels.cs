@@ -13,5 +13,8 @@ public static class RechargeEventPanels
         t.Register(nameof(PanelType.NewContinueChargeDayPanel) + Global.LANGUAGE_VERSION, NewChrageDayPanel.Build);
         t.Register(nameof(PanelType.HongBaoPanel) + Global.LANGUAGE_VERSION, HongBaoPanel.Build);
         t.Register(nameof(PanelType.RebatePlanPanel) + Global.LANGUAGE_VERSION, RebatePlanPanel.Build);
+        t.Register(nameof(PanelType.RechargeRankPanel) + Global.LANGUAGE_VERSION, RechargeRankPanel.Build);
+        t.Register(nameof(PanelType.LimitChargePanel) + Global.LANGUAGE_VERSION, LimitChargePanel.Build);
+        t.Register(nameof(PanelType.RechargeDaysGoldPanel) + Global.LANGUAGE_VERSION, RechargeDaysGoldPanel.Build);
     }
 }

@@ -17,7 +17,7 @@ namespace Game.Modes.Arena;
 /// <summary>
 /// A PvP lobby of the town: while its mode's lobby panel is open, the current opponents' characters stand as still
 /// figures on the lobby's spots, one group of spots per opponent; closing any lobby panel takes them away. It only
-/// reads the modes' state. The modes whose managers are not in the client yet place nothing.
+/// reads the modes' state.
 /// </summary>
 public sealed class ArenaScene : Component
 {
@@ -59,6 +59,10 @@ public sealed class ArenaScene : Component
         if (sceneType == SceneType.Arena) _subs.On(gm.ArenaMgr.OnArenaInfoChangedEvent, OnArenaInfoChanged);
         if (sceneType == SceneType.TopArena)
             _subs.On(gm.TopArenaMgr.OpponentInfoReceivedEvent, fresh => { if (fresh && UIManager.Instance.IsPanelOpend(PanelType.TopArenaPanel)) Refresh(); });
+        if (sceneType == SceneType.Butterfly)
+            _subs.On(gm.ButterflyMgr.OnButterflyInfoChangedEvent, kind => { if (kind == ButterflyMgr.ButterflyInfoType.OpponentList && UIManager.Instance.IsPanelOpend(PanelType.ButterflyPanel)) Refresh(); });
+        if (sceneType == SceneType.GangBattle)
+            _subs.On(gm.GangBattleMgr.OpponentListChangedEvent, () => { if (UIManager.Instance.IsPanelOpend(PanelType.GangBattleFightingPanel)) Refresh(); });
     }
 
     protected override void OnDestroy()
@@ -99,23 +103,37 @@ public sealed class ArenaScene : Component
         RemoveAll();
         if (GameManager.RawInstance is not { IsDestroyed: false } gm) return;
         var groups = new List<IReadOnlyList<(int Id, int Stage)>>();
+        string tooMany = "error opponentList count:{0}";
         switch (sceneType)
         {
             case SceneType.Arena:
-                foreach (var o in gm.ArenaMgr.CurOpponetList) groups.Add([.. o.GetOppoCharacterInfos().Select(c => (c.CharacterId, c.CharacterStageLevel))]);
+                foreach (var o in gm.ArenaMgr.CurOpponetList) groups.Add(Fighters(o.GetOppoCharacterInfos()));
+                break;
+            case SceneType.Butterfly:
+                foreach (var o in gm.ButterflyMgr.CurOpponentList) groups.Add(Fighters(o.GetOppoCharacterInfos()));
+                tooMany = "error arenaOpponentList count:{0}";
+                break;
+            case SceneType.GangBattle:
+                foreach (var o in gm.GangBattleMgr.OpponentInfos) groups.Add(Fighters(o.GetOppoCharacterInfos()));
                 break;
             case SceneType.TopArena:
                 // One group per team of the single matched opponent.
                 if (!gm.TopArenaMgr.HasOpponent || gm.TopArenaMgr.OpponentInfo is not { } matched) return;
-                foreach (var t in matched.GetOpponentCharacterInfos()) groups.Add([.. t.GetOppoCharacters().Select(c => (c.CharacterId, c.CharacterStageLevel))]);
+                foreach (var t in matched.GetOpponentCharacterInfos()) groups.Add(Fighters(t.GetOppoCharacters()));
                 break;
             default:
-                // The other lobbies' modes are not in the client yet: nothing stands there.
                 return;
         }
+        Place(groups, tooMany);
+    }
+
+    private static List<(int Id, int Stage)> Fighters(IEnumerable<ArenaFightCharacterInfo> list) => [.. list.Select(c => (c.CharacterId, c.CharacterStageLevel))];
+
+    private void Place(List<IReadOnlyList<(int Id, int Stage)>> groups, string tooMany)
+    {
         if (groups.Count > arenaLocation.Count)
         {
-            Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "error opponentList count:{0}", groups.Count));
+            Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, tooMany, groups.Count));
             return;
         }
         for (int i = 0; i < groups.Count; i++) PlaceGroup(groups[i], arenaLocation[i]);

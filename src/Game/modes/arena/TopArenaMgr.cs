@@ -162,6 +162,13 @@ public sealed class TopArenaMgr : GameSystem
     public TopArenaOpponentCharacterInfo? GetOpponentTeamByCharacterRarity(CharacterRarity rarity) =>
         _opponentInfo?.GetOpponentCharacterInfos().Find(t => t.Type == (int)rarity);
 
+    /// <summary>The team of one rarity in a player's team list, if he has one.</summary>
+    public static TopArenaOpponentCharacterInfo? FindOpponentTeam(TopArenaFightersInfo info, CharacterRarity rarity) =>
+        info.GetOpponentCharacterInfos().FirstOrDefault(t => t.Type == (int)rarity);
+
+    /// <summary>A match of the log by its id.</summary>
+    public TopArenaFightRecord? GetFightRecord(long recordId) => _fightRecords.FirstOrDefault(r => r.RecordId == recordId);
+
     public bool HasFightWithOpponentTeam(CharacterRarity rarity) => GetOpponentTeamByCharacterRarity(rarity) is { } t && t.FightResult != (int)FightResult.Undecided;
 
     // ---- requests

@@ -10,6 +10,7 @@ using Game.Core.Util;
 using Game.Player;
 using Game.Town;
 using Game.UI;
+using Game.UI.Widgets;
 
 namespace Game.Modes.Arena;
 
@@ -22,13 +23,18 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
 {
     public const int TEXT_GRADE = 104508, TEXT_SCORE = 104507, TEXT_TEAM = 104501, TEXT_POWER = 2504, TEXT_FOUGHT = 104512, TEXT_NOT_ENOUGH = 104503;
     public const int TEXT_MAX_WIN = 104556, TEXT_MAX_LOSE = 104557, TEXT_GIVE_UP_ASK = 104555, TEXT_CHEST_GOT = 6811, TEXT_CHEST = 1004, TEXT_WINS_MISSING = 104504;
-    public const int TEXT_SETTLE = 2534, TEXT_YES = 2109, TEXT_NO = 2110;
+    public const int TEXT_SETTLE = 2534, TEXT_YES = 2109, TEXT_NO = 2110, TEXT_GAVE_UP = 104531, TEXT_GAIN = 104510, TEXT_LOSS = 104511;
+    public const float INCREASE_DURATION = 1f;
 
     public sealed record Team(UIButton Button, UILabel LabelType, UILabel LabelFightAbility, UILabel Win, UILabel Lose);
 
     public sealed record Widgets(OpenClosePanel View, GameObject SearchView, UILabel LabelGranding, UILabel LabelScore, UILabel LabelSettlementTime, UIButton BtnOpponent,
         GameObject SelectView, UILabel SelfCard, UILabel OpponentCard, UILabel LabelMatch, UILabel LabelMaxWinScore, UILabel LabelMaxLoseScore, Team[] Oppents,
-        UIButton BtnGiveUp, UIButton BtnTreasure, UILabel LabelTreasureState, UIButton BtnHome);
+        UIButton BtnGiveUp, UIButton BtnTreasure, UILabel LabelTreasureState, UIButton BtnHome, UIButton BtnRank, UIButton BtnRecords, UIButton BtnGrandingReward,
+        GiveUpView GiveUp);
+
+    /// <summary>The summary of a given-up match over the selection view: the match score and the ladder score rolled to its change.</summary>
+    public sealed record GiveUpView(GameObject Root, UILabel LabelFightResult, UILabel LabelScore, TextRoll ScoreRoll, UIButton BtnOk);
 
     private Widgets _w = null!;
     private readonly Subscriptions _subs = new();
@@ -63,7 +69,9 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
         var grade = Text(search.Transform, "LabelGranding", srows[0], UIStyle.TitleSize + 6, UIStyle.Gold);
         var score = Text(search.Transform, "LabelScore", srows[1], UIStyle.TitleSize, UIStyle.Text);
         var settle = Text(search.Transform, "LabelSettlementTime", srows[2], UIStyle.BodySize, UIStyle.TextDim);
-        var find = UIStyle.Button(search.Transform, "BtnOpponent", UIStyle.Lan(104532, "Find an opponent"), srows[3].Sub(260, 48), UIStyle.Accent, 12);
+        var findRow = srows[3].Columns(2, 16);
+        var find = UIStyle.Button(search.Transform, "BtnOpponent", UIStyle.Lan(104532, "Find an opponent"), findRow[0].Sub(240, 48), UIStyle.Accent, 12);
+        var rank = UIStyle.Button(search.Transform, "BtnRank", UIStyle.Lan(9320007, "Ranking"), findRow[1].Sub(240, 48), UIStyle.SurfaceRaised, 12);
         // The selection view.
         var select = UITools.AddChild(c, "SelectView");
         var top = main.TopStrip(60).Columns(3, 16);
@@ -89,11 +97,29 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
         var maxLose = Text(select.Transform, "LabelMaxLoseScore", fc[1], UIStyle.BodySize, UIStyle.Bad);
         var giveUp = UIStyle.Button(select.Transform, "BtnGiveUp", UIStyle.Lan(104554, "Give up"), fc[2].Sub(180, 38), UIStyle.SurfaceRaised, 12);
         var home = UIStyle.Button(c, "CloseButton", UIStyle.Lan(891003, "Back"), bottom[0], UIStyle.SurfaceRaised, 12);
+        var lists = bottom[1].Columns(2, 10);
+        var records = UIStyle.Button(c, "BtnRecords", UIStyle.Lan(9320010, "Records"), lists[0], UIStyle.SurfaceRaised, 12);
+        var grades = UIStyle.Button(c, "BtnGrandingReward", UIStyle.Lan(9320011, "Grades"), lists[1], UIStyle.SurfaceRaised, 12);
+        // The give-up summary covers the selection view until its button closes it.
+        var gu = UIStyle.Card(c, "GiveUpPanel", 460, 240, main.Center, 30);
+        var guRows = UIBox.Of(gu).Inset(24, 20).Rows(4, 8);
+        var guTitle = Text(gu.Transform, "Title", guRows[0], UIStyle.TitleSize, UIStyle.Gold, 32);
+        guTitle.Text = UIStyle.Lan(9320009, "Given up");
+        var guResult = Text(gu.Transform, "LabelFightResult", guRows[1], UIStyle.BodySize, UIStyle.Text, 32);
+        var guScore = Text(gu.Transform, "ScoreRoll", guRows[2], UIStyle.TitleSize, UIStyle.Text, 32);
+        var roll = guScore.GameObject.AddComponent<TextRoll>();
+        var guOk = UIStyle.Button(gu.Transform, "BtnOk", UIStyle.Lan(104533, "OK"), guRows[3].Sub(160, 40), UIStyle.Accent, 32);
+        gu.GameObject.SetActive(false);
         var chest = UIStyle.Button(c, "BtnTreasure", "", bottom[2], UIStyle.SurfaceRaised, 12);
         var chestLabel = UIStyle.Caption(chest)!;
         var p = frame.Root.AddComponent<TopArenaPanel>();
-        p._w = new Widgets(frame.View, search, grade, score, settle, find, select, self, oppo, match, maxWin, maxLose, teams, giveUp, chest, chestLabel, home);
+        p._w = new Widgets(frame.View, search, grade, score, settle, find, select, self, oppo, match, maxWin, maxLose, teams, giveUp, chest, chestLabel, home,
+            rank, records, grades, new GiveUpView(gu.GameObject, guResult, guScore, roll, guOk));
         find.onClick.Add(OnSearch);
+        rank.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.TopArenaRankPanel));
+        records.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.TopArenaRecordsPanel));
+        grades.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.TopArenaGrandingRewardPanel));
+        guOk.onClick.Add(p.OnGiveUpPanelClose);
         giveUp.onClick.Add(OnGiveUp);
         chest.onClick.Add(OnTreasure);
         home.onClick.Add(Close);
@@ -120,10 +146,11 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
         _subs.Clear();
         _subs.On(m.TopArenaInfoChangedEvent, Redraw);
         _subs.On(m.OpponentInfoReceivedEvent, _ => Redraw());
-        _subs.On(m.GiveUpEvent, Redraw);
+        _subs.On(m.GiveUpEvent, OnGiveUpDone);
         _subs.On(m.SettlementTimeUpdateEvent, UpdateSettle);
         _subs.On(m.TotalWinTimesRewardEvent, OnChestReward);
         MainSceneUIManager.SetCurSystem(SystemType.TopArena, 0, 0);
+        _w.GiveUp.Root.SetActive(false);
         Redraw();
         m.RequestTotalWinTimesReward();
     }
@@ -133,7 +160,8 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
     private void Redraw()
     {
         var m = Mgr;
-        bool matched = m.HasOpponent && m.OpponentInfo != null;
+        // The match stays on show under its give-up summary.
+        bool matched = (m.HasOpponent || _w.GiveUp.Root.ActiveSelf) && m.OpponentInfo != null;
         _w.SearchView.SetActive(!matched);
         _w.SelectView.SetActive(matched);
         _w.LabelGranding.Text = GradeName(m.TopArenaInfo?.Grade ?? 0);
@@ -195,6 +223,29 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
         int left = m.OpponentInfo?.GetOpponentCharacterInfos().Count(t => t.FightResult == (int)TopArenaMgr.FightResult.Undecided) ?? 0;
         AlertMgr.Instance.OpenYesOrNoPanel(Format(TEXT_GIVE_UP_ASK, left, left), yes => { if (yes) GameManager.Instance.TopArenaMgr.RequestGiveUp(); },
             LanUtil.GetLanStr(TEXT_YES), LanUtil.GetLanStr(TEXT_NO), true);
+    }
+
+    private void OnGiveUpDone()
+    {
+        var m = Mgr;
+        var g = _w.GiveUp;
+        g.Root.SetActive(true);
+        Redraw();
+        var teams = m.OpponentInfo?.GetOpponentCharacterInfos() ?? [];
+        int wins = teams.Count(t => t.FightResult == (int)TopArenaMgr.FightResult.Win), losses = teams.Count(t => t.FightResult == (int)TopArenaMgr.FightResult.Lose);
+        g.LabelFightResult.Text = Format(TEXT_GAVE_UP, wins, losses);
+        int d = (m.TopArenaInfo?.Score ?? 0) - (m.TopArenaInfo?.OldScore ?? 0);
+        string temp = d >= 1 ? UIStyle.Lan(TEXT_GAIN, "Score +{0}") : UIStyle.Lan(TEXT_LOSS, "Score -{0}");
+        g.LabelScore.Text = string.Format(CultureInfo.InvariantCulture, temp, 0);
+        g.ScoreRoll.UpdateAttibute(Math.Abs(d), temp, INCREASE_DURATION, 0f);
+    }
+
+    /// <summary>Closing the summary goes back to the top arena, now without a match.</summary>
+    public void OnGiveUpPanelClose()
+    {
+        _w.GiveUp.Root.SetActive(false);
+        if (MainSceneUIManager.Instance is { } town) town.OpenTargetSystemEx(new TargetSystem(SystemType.TopArena));
+        Redraw();
     }
 
     public static void OnTreasure()

@@ -36,10 +36,12 @@ public sealed class DestinyPanel : Component, IBackKeyHandler
     private readonly List<ItemIconInfo> _rewardList = [];
     private readonly Subscriptions _subs = new();
     private TimerEvent? _startTimer;
+    private RefreshFightCount? _refreshFightCount;
 
     public Widgets W => _w;
     public IEnumerable<ItemIconInfo> ShownRewards => _rewardList.Where(i => i.GameObject.ActiveSelf);
     public bool IsStarting => _startTimer != null;
+    public RefreshFightCount? RefreshDialog => _refreshFightCount;
 
     public static GameObject Build()
     {
@@ -87,7 +89,8 @@ public sealed class DestinyPanel : Component, IBackKeyHandler
         p._rewardList.Add(template);
         template.GameObject.SetActive(false);
         home.onClick.Add(Close);
-        refresh.onClick.Add(OnRefresh);
+        p._refreshFightCount = RefreshFightCount.Build(c);
+        refresh.onClick.Add(p.OnRefresh);
         fight.onClick.Add(p.OnFight);
         mop.onClick.Add(OnMop);
         foreach (var ch in characters) ch.OnSelectCharacter.Add(p.OnSelectCharacter);
@@ -130,6 +133,7 @@ public sealed class DestinyPanel : Component, IBackKeyHandler
         _subs.Clear();
         _startTimer?.Cancel();
         _startTimer = null;
+        if (_refreshFightCount is { View.IsOpened: true } dialog) dialog.View.Close(true);
     }
 
     private void Refresh()
@@ -281,19 +285,31 @@ public sealed class DestinyPanel : Component, IBackKeyHandler
         UIManager.Instance.OpenPanel(PanelType.RewardPanel, false, list[0].GetRewardInfo());
     }
 
-    private static void OnRefresh()
+    /// <summary>The refresh dialog when the panel has one; otherwise the tip for no refresh left, or the price question.</summary>
+    private void OnRefresh()
     {
+        if (_refreshFightCount != null)
+        {
+            _refreshFightCount.View.Open();
+            return;
+        }
         var m = Mgr;
         if (m.MaxRefreshTimes - m.UsedRefreshTimes < 1)
         {
-            var vip = GameManager.Instance.VipMgr.GetVipInfo(PrivilegeID.DetinyRefreshTimes).GetFunctionValue;
-            Tip(vip <= 0 ? TEXT_NO_VIP_REFRESH : vip >= MaxPrivilegeValue(PrivilegeID.DetinyRefreshTimes) ? TEXT_VIP_MAX : TEXT_VIP_MORE);
+            NoRefreshTip();
             return;
         }
         AlertMgr.Instance.OpenYesOrNoPanel(Format(TEXT_REFRESH_ASK, m.CurRefreshCost), yes =>
         {
             if (yes && Mgr.ReqDestinyRefresh() == RefreshDestinyResult.NotEnoughSoulRefresh) AlertMgr.Instance.NoticeRechargeSoul();
         });
+    }
+
+    /// <summary>Why no refresh is left: none at this VIP level, the most there is, or more at a higher one.</summary>
+    internal static void NoRefreshTip()
+    {
+        var vip = GameManager.Instance.VipMgr.GetVipInfo(PrivilegeID.DetinyRefreshTimes).GetFunctionValue;
+        Tip(vip <= 0 ? TEXT_NO_VIP_REFRESH : vip >= MaxPrivilegeValue(PrivilegeID.DetinyRefreshTimes) ? TEXT_VIP_MAX : TEXT_VIP_MORE);
     }
 
     private static int MaxPrivilegeValue(PrivilegeID id)

@@ -204,6 +204,7 @@ public sealed partial class SpecialTrainingPanel
         int box = _revealOrder[index];
         _hidden[box] = false;
         RedrawBoard();
+        if (Mgr.CurTraining?.BoxList[box] is { } opened) _boxes[box].ShowOpenEffect(opened.Type);
         if (index == _revealOrder.Count - 1) UpdateTrainingStatus();
         else _revealAt = Now + ONE_KEY_INTERVAL;
     }
@@ -363,7 +364,11 @@ public sealed partial class SpecialTrainingPanel
         if (!float.IsNaN(_revealAt) && now >= _revealAt) AutoClickBox(_revealIndex + 1);
         if (!float.IsNaN(_fireAt) && now >= _fireAt)
         {
-            if (_fireIndex >= 0 && _fireIndex < _boxes.Count) _boxes[_fireIndex].PlayFire();
+            if (_fireIndex >= 0 && _fireIndex < _boxes.Count)
+            {
+                _boxes[_fireIndex].PlayFire();
+                _boxes[_fireIndex].ShowOpenEffect(TrainingBoxType.Level);
+            }
             _fireIndex++;
             if (_fireIndex >= SpecialTrainingMgr.MAX_BOX_NUM)
             {

@@ -20,6 +20,10 @@ namespace Game.Modes.Training;
 public sealed partial class SpecialTrainingPanel : Component, IBackKeyHandler
 {
     public const float RESULT_DELAY = 0.6f, COUNT_UP_TIME = 0.6f;
+    public const string BEGIN_EFFECT = "TrainingBeginBurst";
+    private const int CHARACTER_W = 190;
+
+    public Game.Town.OneTimeEffect? beginEffect;
 
     public sealed record Widgets(OpenClosePanel View, UIButton BtnClose, UIButton BtnPrev, UIButton BtnNext, UILabel LabelCharacter, UILabel LabelCost,
         UILabel LabelHint, GameObject ResultPanel, UILabel LabelResultTitle, UILabel LabelResultValue, UIButton BtnSubstitute, UIButton BtnSoul, UIButton BtnFinish);
@@ -44,10 +48,12 @@ public sealed partial class SpecialTrainingPanel : Component, IBackKeyHandler
 
     public static GameObject Build()
     {
-        var frame = UIStyle.Dialog(nameof(PanelType.SpecialTrainingPanel) + Global.LANGUAGE_VERSION, 40, 900, 580, UIStyle.Lan(3100001, "Special Training"));
+        var frame = UIStyle.Dialog(nameof(PanelType.SpecialTrainingPanel) + Global.LANGUAGE_VERSION, 40, 1100, 580, UIStyle.Lan(3100001, "Special Training"));
         frame.View.panelType = PanelType.SpecialTrainingPanel;
         var c = frame.Card.Transform;
-        var body = frame.Body;
+        var whole = frame.Body;
+        var hero = whole.LeftStrip(CHARACTER_W);
+        var body = whole.Inset(CHARACTER_W + 20, 0, 0, 0);
         var left = body.LeftStrip(400);
         var right = body.RightStrip(body.Width - 420);
         var head = left.TopStrip(44);
@@ -55,6 +61,7 @@ public sealed partial class SpecialTrainingPanel : Component, IBackKeyHandler
         var next = UIStyle.Button(c, "BtnNext", "▶", head.RightStrip(50), UIStyle.SurfaceRaised, 4);
         var name = UIStyle.Label(c, "LabelCharacter", "", UIStyle.TitleSize, UIStyle.Gold, head.Center, (int)head.Width - 120, 6);
         var p = frame.Root.AddComponent<SpecialTrainingPanel>();
+        p._c = BuildCharacterBlock(c, hero);
         var rowsBox = left.Inset(0, 56, 0, 60).Rows(3, 12);
         for (int i = 0; i < rowsBox.Length; i++)
         {
@@ -97,6 +104,11 @@ public sealed partial class SpecialTrainingPanel : Component, IBackKeyHandler
         p._finishPaired = new Vector3(crossCells[0].Center.X, crossCells[0].Center.Y, 0);
         result.GameObject.SetActive(false);
         p._q = BuildShortcuts(p, frame, oneKey, ten, again);
+        var begin = UITools.AddChild(c, "BeginEffect");
+        begin.Transform.LocalPosition = new Vector3(boardBox.Center, 0);
+        p.beginEffect = begin.AddComponent<Game.Town.OneTimeEffect>();
+        p.beginEffect.effect = BEGIN_EFFECT;
+        p.beginEffect.isFollowParent = true;
 
         p._w = new Widgets(frame.View, close, prev, next, name, cost, hint, result.GameObject, title, value, sub, soul, finish);
         close.onClick.Add(p.Close);
@@ -123,7 +135,7 @@ public sealed partial class SpecialTrainingPanel : Component, IBackKeyHandler
         OnOpenShortcuts();
         var m = Mgr;
         _subs.On(m.OnInitCharacterTrainingInfoEvent, Redraw);
-        _subs.On(m.OnStartTrainingEvent, Redraw);
+        _subs.On(m.OnStartTrainingEvent, OnTrainingStarted);
         _subs.On(m.OnNewTraingBoxEvent, OnNewBox);
         _subs.On(m.OnCrossBombEvent, OnCrossed);
         _subs.On(m.OnTrainingFinishedEvent, OnFinished);
@@ -132,7 +144,9 @@ public sealed partial class SpecialTrainingPanel : Component, IBackKeyHandler
         // A board under way shows its own character.
         var list = m.CharacterTrainingList;
         int held = m.CurTraining is { } t ? IndexOf(t.CharId) : -1;
-        _charIndex = held >= 0 ? held : Math.Clamp(_charIndex, 0, Math.Max(0, list.Count - 1));
+        int current = IndexOf(GameManager.Instance.MainPlayer.CurCharacter);
+        _charIndex = held >= 0 ? held : current >= 0 ? current : Math.Clamp(_charIndex, 0, Math.Max(0, list.Count - 1));
+        OnOpenCharacterBlock();
         Redraw();
         // A board left waiting on a bomb, or ready to finish, shows its result panel again.
         if (m.CurTraining is { IsSafe: false } or { CanFinish: true }) ShowResult();
@@ -143,6 +157,7 @@ public sealed partial class SpecialTrainingPanel : Component, IBackKeyHandler
         _subs.Clear();
         _resultAt = _countStart = float.NaN;
         OnCloseShortcuts();
+        OnCloseCharacterBlock();
     }
 
     private static int IndexOf(int charId)
@@ -158,7 +173,7 @@ public sealed partial class SpecialTrainingPanel : Component, IBackKeyHandler
         int n = Mgr.CharacterTrainingList.Count;
         if (n == 0) return;
         _charIndex = ((_charIndex + delta) % n + n) % n;
-        Redraw();
+        ChooseCharacter(Mgr.CharacterTrainingList[_charIndex].CharId);
     }
 
     private static string Format(int text, string fallback, params object[] args) => string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(text, fallback), args);
@@ -178,6 +193,7 @@ public sealed partial class SpecialTrainingPanel : Component, IBackKeyHandler
         CurCharId = record?.CharId ?? 0;
         var row = record == null ? null : Core.Config.ConfigManager.RawInstance?.Character.FindConfigById(record.CharId);
         _w.LabelCharacter.Text = row == null ? "" : LanUtil.GetLanStr(row.Name);
+        UpdateCharacterBaseInfo();
         _w.BtnPrev.IsEnabled = _w.BtnNext.IsEnabled = list.Count > 1 && !m.IsTraining;
         for (int i = 0; i < _rows.Count; i++)
         {
@@ -239,9 +255,17 @@ public sealed partial class SpecialTrainingPanel : Component, IBackKeyHandler
         if (Mgr.CanRemoveBomb(type)) Mgr.ReqCrossBomb(type);
     }
 
+    private void OnTrainingStarted()
+    {
+        Redraw();
+        beginEffect?.ForcePlayEffect();
+    }
+
     private void OnNewBox(int index)
     {
         RedrawBoard();
+        if (index is >= 0 and < SpecialTrainingMgr.MAX_BOX_NUM && Mgr.CurTraining?.BoxList[index] is { } opened && !_hidden[index])
+            _boxes[index].ShowOpenEffect(opened.Type);
         var t = Mgr.CurTraining;
         if (t is { IsSafe: false }) ShowResult();
         else if (t is { CanFinish: true }) _resultAt = Time.UnscaledTime + RESULT_DELAY;

@@ -4,6 +4,7 @@ using Engine.Graphics;
 using Engine.Scene;
 using Engine.UI;
 using Game.Core;
+using Game.Town;
 using Game.UI;
 
 namespace Game.Modes.Training;
@@ -15,6 +16,10 @@ public sealed class TrainingBoxItem : Component
     private static readonly Color Closed = new(0.25f, 0.30f, 0.42f), Empty = new(0.20f, 0.21f, 0.24f);
     private static readonly Color Multiple = new(0.60f, 0.36f, 0.90f), Level = new(0.26f, 0.66f, 0.40f), Bomb = new(0.86f, 0.26f, 0.26f);
 
+    public const string LEVEL_EFFECT = "TrainingLevelBurst", MULTIPLY_EFFECT = "TrainingMultiplyBurst";
+
+    public OneTimeEffect? attributeEffect;
+    public OneTimeEffect? multiplyEffect;
     private UIButton _button = null!;
     private UILabel _label = null!;
 
@@ -33,7 +38,24 @@ public sealed class TrainingBoxItem : Component
         item._label.FontSize = 30;
         item.Index = index;
         b.onClick.Add(() => item.ClickEvent.Raise(item.Index));
+        item.attributeEffect = Effect(b.GameObject, LEVEL_EFFECT);
+        item.multiplyEffect = Effect(b.GameObject, MULTIPLY_EFFECT);
         return item;
+    }
+
+    private static OneTimeEffect Effect(GameObject on, string name)
+    {
+        var fx = UITools.AddChild(on.Transform, name).AddComponent<OneTimeEffect>();
+        fx.effect = name;
+        fx.isFollowParent = true;
+        return fx;
+    }
+
+    /// <summary>The burst of a box just opened: a multiplier's or a level gain's; the others open quietly.</summary>
+    public void ShowOpenEffect(TrainingBoxType type)
+    {
+        if (type == TrainingBoxType.Multiple) multiplyEffect?.ForcePlayEffect();
+        else if (type == TrainingBoxType.Level) attributeEffect?.ForcePlayEffect();
     }
 
     /// <summary>The fire of a board played by ten-times training: the box lit as a level gain.</summary>

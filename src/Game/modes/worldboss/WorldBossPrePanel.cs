@@ -25,6 +25,7 @@ public sealed class WorldBossPrePanel : Component, IBackKeyHandler
     private readonly Subscriptions _subs = new();
 
     public Widgets W => _w;
+    public WorldBossSettlementPanel? rankingPanel;
 
     public static GameObject Build()
     {
@@ -46,8 +47,11 @@ public sealed class WorldBossPrePanel : Component, IBackKeyHandler
         var join = UIStyle.Button(c, "BtnJoin", UIStyle.Lan(8070004, "Join"), cells[3], UIStyle.Accent, 4);
         var p = frame.Root.AddComponent<WorldBossPrePanel>();
         p._w = new Widgets(frame.View, join, shop, rank, home, countdown, duration, list, last);
-        // The final ranking's own panel is not in the client yet; its button stays hidden rather than dead.
-        rank.GameObject.SetActive(false);
+        // The last fight's ranking opens over the panel.
+        var ranking = WorldBossSettlementPanel.Build(frame.Root.Transform);
+        p.rankingPanel = ranking;
+        var rankingView = ranking.GetComponent<OpenClosePanel>()!;
+        rank.onClick.Add(() => rankingView.Open());
         join.onClick.Add(OnJoin);
         shop.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.WorldBossShopPanel, false, null, p._w.View));
         home.onClick.Add(Close);

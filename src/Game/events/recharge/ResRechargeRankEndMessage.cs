@@ -1,0 +1,9 @@
+using Game.Net;
+
+namespace Game.Events.Recharge;
+
+/// <summary>The recharge ranking ended (the client does not decode it).</summary>
+[Message(819104)]
+public sealed partial class ResRechargeRankEndMessage : Message
+{
+}
