@@ -76,6 +76,9 @@ public sealed class WarriorsService : IDisposable
     /// <summary>Refuses every start (817104 with 1).</summary>
     public bool RefuseStart { get; set; }
 
+    /// <summary>Leaves every start unanswered, as a server that went quiet.</summary>
+    public bool SilentStart { get; set; }
+
     public WarriorsService(GameServer server, LoginService login, PlayerService players, BattleService battles)
     {
         this.login = login;
@@ -391,7 +394,7 @@ public sealed class WarriorsService : IDisposable
     private void OnStart(ClientSession client, ReqStartPeerlessBattleMessage req)
     {
         var (_, player) = login.PlayerOf(client);
-        if (player == null) return;
+        if (player == null || SilentStart) return;
         var ids = req.GetCharacterIds().ToList();
         int result;
         var enemy = new ResEnemyFightAttributeMessage();
@@ -523,8 +526,9 @@ public sealed class WarriorsService : IDisposable
             }
             info = InfoOf(s);
         }
-        client.Send(new ResPeerlessGiveUpMessage { Result = result, State = state });
+        // The new state goes first: the give-up's summary reads the score change the moment the answer arrives.
         client.Send(info);
+        client.Send(new ResPeerlessGiveUpMessage { Result = result, State = state });
         if (record != null) client.Send(new ResOnePeerlessFightRecordMessage { FightRecord = record });
     }
 
