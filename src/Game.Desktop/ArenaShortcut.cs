@@ -13,7 +13,8 @@ namespace Game.Desktop;
 /// town's arena with the opponents' figures), team (the team screen against the first opponent), records (the
 /// defence log), ranking, battle (the fight against the saved team), or win:N / lose (the result chain after N
 /// popups were tapped away; lose lets the opponents win), top (the top arena's search view), topselect (its selection view),
-/// topranking, topgrades, topgiveup (a match given up, its summary), toprecords (the fight log after it) or toprecord (that match's detail).
+/// topranking, topgrades, topgiveup (a match given up, its summary), toprecords (the fight log after it), toprecord (that match's detail),
+/// or the limit arena's screen: limit, limitdraw (an opponent drawn), limitbox (the milestones) or limittypes (the characters its rule admits).
 /// </summary>
 public sealed class ArenaShortcut : Component
 {
@@ -59,7 +60,7 @@ public sealed class ArenaShortcut : Component
         if (_screen.Length == 0 || GameManager.RawInstance is not { IsDestroyed: false } gm) return;
         var ui = UIManager.Instance;
         var arena = gm.ArenaMgr;
-        if (_screen is "limit" or "limitdraw" or "limitbox")
+        if (_screen is "limit" or "limitdraw" or "limitbox" or "limittypes")
         {
             if (MainSceneUIManager.Instance is not { } lt || !gm.LimitArenaMgr.IsOpened || !ui.IsPanelOpend(PanelType.MainPanel) && _stage == 0 || Wait(SETTLE)) return;
             if (_stage == 0)
@@ -71,6 +72,7 @@ public sealed class ArenaShortcut : Component
             {
                 if (_screen == "limitdraw") gm.LimitArenaMgr.GetLimitArenaOpponent();
                 if (_screen == "limitbox") ui.OpenPanel(PanelType.LimitArenaRewardPreviewPanel);
+                if (_screen == "limittypes") ui.OpenPanel(PanelType.CharacterShowPanel, false, new Game.Shops.CharacterShowPanel.PreviewType(SystemType.LimitArena, Game.Shops.CharacterQuality.Copper));
                 _screen = "";
             }
             return;

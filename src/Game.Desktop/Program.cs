@@ -148,12 +148,14 @@ public static class Program
         CreateLoginManager(options, world);
         LoginShortcut.Install(world);
         TownShortcut.Install(world);
+        GuildActivityShortcut.Install(world);
         TrialShortcut.Install(world);
         WorldBossShortcut.Install(world);
         StoreShortcut.Install(world);
         RechargeShortcut.Install(world);
         ShopShortcut.Install(world);
         ArenaShortcut.Install(world);
+        WarriorsShortcut.Install(world);
         if (options.UntilLogin) LoginScreenProbe.Install();
         LevelShortcut.Install(options.Level);
         BattleShortcut.Install();

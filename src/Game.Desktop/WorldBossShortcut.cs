@@ -23,6 +23,7 @@ public sealed class WorldBossShortcut : Component
     private float _readyAt = float.NaN;
     private float _nextAt = float.NaN;
     private int _step;
+    private int _struckTimes;
 
     public static void Install(LocalServer.LocalWorld? world)
     {
@@ -69,6 +70,9 @@ public sealed class WorldBossShortcut : Component
             case 2:
                 // The team panel keeps the chosen fighter.
                 if (ui.FindPanel(PanelType.SingleBattlePanel) is not { IsOpened: true, IsOpenFinished: true }) return;
+                // A moment on the panel, as a player takes: the other players' list asked for there comes back first.
+                if (float.IsNaN(_nextAt)) _nextAt = Time.UnscaledTime + SETTLE;
+                if (Time.UnscaledTime < _nextAt) return;
                 Mgr.StartBattle(Mgr.CurFightCharacterId);
                 _step = 3;
                 return;
@@ -92,23 +96,30 @@ public sealed class WorldBossShortcut : Component
 
     private void Act()
     {
+        if (_screen == "ranking" && WorldBossHudManager.Instance?.settlementPanel is { IsOpened: true, IsOpenFinished: true } pop)
+        {
+            // The final ranking read: closing it leaves for town.
+            pop.Close();
+            _step = 5;
+            return;
+        }
         var level = LevelManager.Instance;
         var sync = WorldBossSyncManager.Instance;
         if (level.MainPlayer is not { } fighter || sync?.Boss is not { } boss)
         {
             if (_screen is not ("fall" or "ranking")) _screen = "";
-            else if (_screen == "ranking" && WorldBossHudManager.Instance?.settlementPanel is { IsOpened: true, IsOpenFinished: true } pop)
-            {
-                // The final ranking read: closing it leaves for town.
-                pop.Close();
-                _step = 5;
-            }
             return;
         }
         switch (_screen)
         {
             case "change" or "own":
-                // The fighter falls to the boss.
+                // A blow or two at the boss first, so the visit has damage to show; then the fighter falls to it.
+                if (_struckTimes++ < 2)
+                {
+                    boss.OnDOT(fighter.AttackState, 900f, false, HpChangeMiscType.Default);
+                    _nextAt = Time.UnscaledTime + 1f;
+                    return;
+                }
                 fighter.OnDOT(boss.AttackState, fighter.Health + 1f, false, HpChangeMiscType.Default);
                 _screen = "";
                 break;

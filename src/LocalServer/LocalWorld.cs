@@ -57,6 +57,7 @@ public sealed class LocalWorld : IDisposable
     public Daily.DailyService Daily { get; private init; } = null!;
     public Arena.ArenaService Arena { get; private init; } = null!;
     public Arena.TopArenaService TopArena { get; private init; } = null!;
+    public Warriors.WarriorsService Warriors { get; private init; } = null!;
     public Arena.LimitArenaService LimitArena { get; private init; } = null!;
     public Daily.WelfareService Welfare { get; private init; } = null!;
     public Daily.ExchangeService Exchange { get; private init; } = null!;
@@ -123,12 +124,12 @@ public sealed class LocalWorld : IDisposable
             Trial = new Trial.TrialService(server, site.Service, site.Players, battle),
             Training = new Training.SpecialTrainingService(server, site.Service, site.Players, camps) { PrivilegeCardHeld = store.HoldsPrivilegeCard },
             Discovery = new Exploration.DiscoveryService(server, site.Service, site.Players),
-            Guild = new global::LocalServer.Guild.GangService(server, site.Service, site.Players) { LenderAdded = (mate, lender) => assists.AddLender(mate.PlayerId, global::LocalServer.Guild.GangService.LenderOf(lender)) },
+            Guild = new global::LocalServer.Guild.GangService(server, site.Service, site.Players) { Camps = camps, LenderAdded = (mate, lender) => assists.AddLender(mate.PlayerId, global::LocalServer.Guild.GangService.LenderOf(lender)) },
             FirstRecharge = new Recharge.FirstRechargeService(server, site.Service, site.Players, store),
             NewServerOffers = new Recharge.NewServerOfferService(site.Service, site.Players, store),
             RedPackets = new Recharge.RedPacketService(server, site.Service, site.Players, camps),
             Invest = new Recharge.InvestService(server, site.Service, site.Players, camps),
-            RechargeRank = new Recharge.RechargeRankService(server, site.Service, site.Players, store),
+            RechargeRank = new Recharge.RechargeRankService(server, site.Service, site.Players, store, day),
             Shops = shops,
             SpecialShop = new Shops.SpecialShopService(server, site.Service, site.Players, shops),
             Lottery = new Shops.LotteryService(server, site.Service, site.Players, camps),
@@ -143,16 +144,17 @@ public sealed class LocalWorld : IDisposable
             StaticBlood = new StaticBloodService(server, site.Service, site.Players),
             SoulSkeleton = new SoulSkeletonService(server, site.Service, site.Players, battle) { MonthCardHeld = p => store.HoldsCard(p, Game.Economy.CommodityType.MonthCard) },
             TopArena = new Arena.TopArenaService(server, site.Service, site.Players, battle),
+            Warriors = new Warriors.WarriorsService(server, site.Service, site.Players, battle),
             LimitArena = new Arena.LimitArenaService(server, site.Service, site.Players, battle),
         };
         world.Equip.EquipmentChanged = world.SoulAbilities.ActivateReached;
         world.DeathPower.PrivilegeCardHeld = store.HoldsPrivilegeCard;
+        platform.AdvertRewards[Game.Platform.RewardAdType.skill] = world.SoulAbilities.OnSkillAdvertWatched;
+        platform.AdvertRewards[Game.Platform.RewardAdType.destiny] = world.Destiny.OnRefreshAdvertWatched;
         world.Challenges = new Daily.ChallengeService(server, site.Service, site.Players, day, world.Daily);
         world.Quiz = new Daily.QuizService(server, site.Service, site.Players, day);
         world.Retrieve = new Daily.RetrieveService(server, site.Service, site.Players, day, world.Exchange, world.Daily);
         world.Wishing = new Daily.WishingService(server, site.Service, site.Players, day);
-        platform.AdvertRewards[Game.Platform.RewardAdType.skill] = world.SoulAbilities.OnSkillAdvertWatched;
-        platform.AdvertRewards[Game.Platform.RewardAdType.destiny] = world.Destiny.OnRefreshAdvertWatched;
         return world;
     }
 
@@ -167,6 +169,7 @@ public sealed class LocalWorld : IDisposable
         Discovery.Dispose();
         Day.Dispose();
         Online.Dispose();
+        Warriors.Dispose();
         Site.Dispose();
         Server.Dispose();
     }

@@ -25,6 +25,7 @@ using Game.Modes.MemoryRoad;
 using Game.Modes.Destiny;
 using Game.Modes.Training;
 using Game.Modes.Exploration;
+using Game.Modes.Warriors;
 using Game.Modes.WorldBoss;
 using Game.Net;
 using Game.Player;

@@ -38,5 +38,6 @@ public static class ModePanels
         t.Register(nameof(PanelType.TopArenaGrandingRewardPanel), TopArenaGrandingRewardPanel.Build);
         t.Register(nameof(PanelType.LimitArenaPanel), LimitArenaPanel.Build);
         t.Register(nameof(PanelType.LimitArenaRewardPreviewPanel), LimitArenaRewardPreviewPanel.Build);
+        Warriors.WarriorsPanels.Register(t);
     }
 }

@@ -12,7 +12,7 @@ namespace Game.Shops;
 /// <summary>The characters a summon box can yield, as a scrolling list.</summary>
 public sealed class CharacterShowPanel : Component, IBackKeyHandler
 {
-    public const int TEXT_TITLE = 2813, DEPTH = 82;
+    public const int TEXT_TITLE = 2813, TEXT_LIMIT_ARENA_TITLE = 6713, DEPTH = 82;
     private const int COLUMNS = 5;
 
     /// <summary>What the preview lists: a feature and, for the lottery, the box.</summary>
@@ -57,15 +57,37 @@ public sealed class CharacterShowPanel : Component, IBackKeyHandler
         _characterRewardList.Add(templateLotteryCharacterItem);
         _openClosePanel = GetComponent<OpenClosePanel>();
         if (_openClosePanel != null) _openClosePanel.OnOpenStartEvent += OnOpenStart;
+        if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.LimitArenaMgr.OnLimitArenaRuleChangedEvent.Add(OnLimitArenaRuleChanged);
     }
 
     protected override void OnDestroy()
     {
         if (_openClosePanel != null) _openClosePanel.OnOpenStartEvent -= OnOpenStart;
+        if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.LimitArenaMgr.OnLimitArenaRuleChangedEvent.Remove(OnLimitArenaRuleChanged);
+    }
+
+    // A new rule of the day while the admitted characters are on show lists the new ones.
+    private void OnLimitArenaRuleChanged()
+    {
+        if (_openClosePanel is { IsOpened: true } && _previewType.systemType == SystemType.LimitArena) ShowLimitArena();
+    }
+
+    private void ShowLimitArena()
+    {
+        if (labelTittle != null) labelTittle.Text = ShopUI.Lan(TEXT_LIMIT_ARENA_TITLE, "Heroes allowed today");
+        _characterList.Clear();
+        _characterList.AddRange(GameManager.Instance.LimitArenaMgr.ValidCharacterList);
+        Fill();
     }
 
     private void OnOpenStart(object? param)
     {
+        if (param is PreviewType { systemType: SystemType.LimitArena } limit)
+        {
+            _previewType = limit;
+            ShowLimitArena();
+            return;
+        }
         if (param is not PreviewType type || type.systemType != SystemType.Lottery) return;
         _previewType = type;
         if (labelTittle != null) labelTittle.Text = ShopUI.Lan(TEXT_TITLE, "Heroes in this box");

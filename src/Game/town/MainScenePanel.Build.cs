@@ -32,10 +32,10 @@ public sealed partial class MainScenePanel
         (SystemType.Camp, "Red Packets", "¤", Game.Events.Camp.CampEntranceType.HongBao),
         (SystemType.RebatePlan, "Rebates", "%", Game.Events.Camp.CampEntranceType.rechargeWelfare),
         (SystemType.RechargeRank, "Top-up Rank", "#", Game.Events.Camp.CampEntranceType.None),
-        (SystemType.Camp, "Flash Deals", "⌛", Game.Events.Camp.CampEntranceType.LimitCharge),
+        (SystemType.Camp, "Flash Deals", "»", Game.Events.Camp.CampEntranceType.LimitCharge),
         (SystemType.Camp, "Top-up Deals", "¢", Game.Events.Camp.CampEntranceType.RechargeLimit),
-        (SystemType.Camp, "Daily Gold", "♦", Game.Events.Camp.CampEntranceType.RechargeDaysGold),
-        (SystemType.NewRebatePlan, "Welfare", "♣", Game.Events.Camp.CampEntranceType.rechargeWelfare),
+        (SystemType.Camp, "Daily Gold", "§", Game.Events.Camp.CampEntranceType.RechargeDaysGold),
+        (SystemType.NewRebatePlan, "Welfare", "¥", Game.Events.Camp.CampEntranceType.rechargeWelfare),
     ];
 
     /// <summary>Recharge event buttons on one line of the row under the player card.</summary>

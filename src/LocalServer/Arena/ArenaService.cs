@@ -15,7 +15,9 @@ namespace LocalServer.Arena;
 /// near the own one), 206203 (→ 206103, refused by its own counts, then the battle exchange); once the battle's
 /// outcome is judged it settles the challenge (205101, 206104, 206105, and 206111 to a defender who plays here);
 /// it sells challenges and cool-down clears at its prices (206205/206206 → 206105) and pays the win-count reward
-/// (206207 → 205101 + 206113).
+/// (206207 → 205101 + 206113). A start against an opponent whose team changed since his page was sent brings the
+/// fresher copy first (206106); a won challenge that moves places sends the two changed ranking rows to everyone in
+/// the game (209102).
 /// </summary>
 public sealed class ArenaService
 {
@@ -40,6 +42,8 @@ public sealed class ArenaService
         public List<ArenaDefendInfo> Defends { get; } = [];
         /// <summary>The challenge under way: the opponent and the place it held at the start.</summary>
         public (long Enemy, int Place)? Pending { get; set; }
+        /// <summary>The line-up of each opponent as the last page showed it.</summary>
+        public Dictionary<long, List<int>> Shown { get; } = [];
     }
 
     private readonly LoginService login;
@@ -47,6 +51,7 @@ public sealed class ArenaService
     private readonly BattleService battles;
     private readonly object gate = new();
     private readonly ArenaLadder ladder;
+    private readonly GameServer server;
     private readonly Dictionary<long, Standing> standings = [];
     private long nextDefendId = 1;
 
@@ -63,6 +68,7 @@ public sealed class ArenaService
         this.login = login;
         this.players = players;
         this.battles = battles;
+        this.server = server;
         ladder = ArenaLadder.Generated(20, [.. battles.Characters.Order()]);
         int level = Settings?.UseLevel ?? 301;
         // Three saved fighters of the server's standard numbers: the most damage a win can plausibly deal.
@@ -133,6 +139,19 @@ public sealed class ArenaService
     public void SwapPlaces(int a, int b)
     {
         lock (gate) ladder.Swap(a, b);
+    }
+
+    /// <summary>A player's saved team becomes this one, as his own next challenge with it would make it.</summary>
+    public void SaveLineUp(long playerId, IReadOnlyList<int> ids)
+    {
+        lock (gate)
+        {
+            var e = ladder.Find(playerId) ?? throw new ArgumentException("no such player on the ladder", nameof(playerId));
+            var old = e.LineUp.ToList();
+            e.LineUp.Clear();
+            for (int i = 0; i < ids.Count; i++)
+                e.LineUp.Add(old.Find(f => f.CharacterId == ids[i]) ?? new ArenaLadder.Fighter(ids[i], old.Count > 0 ? old[0].Stage : 1, 1, old.Count > 0 ? old[0].Fighting : 1200));
+        }
     }
 
     /// <summary>Sends a player's state again, as after a change an operator made.</summary>
@@ -215,8 +234,14 @@ public sealed class ArenaService
         {
             StandingOf(player);
             int own = ladder.PlaceOf(player.PlayerId);
+            var s = StandingOf(player);
+            s.Shown.Clear();
             foreach (int p in ladder.OpponentPlaces(own, BATCH_SIZE))
-                msg.ArenaOpponetInfo.Add(ArenaLadder.Snapshot(ladder.At(p)!, p));
+            {
+                var e = ladder.At(p)!;
+                msg.ArenaOpponetInfo.Add(ArenaLadder.Snapshot(e, p));
+                s.Shown[e.PlayerId] = [.. e.LineUp.Select(f => f.CharacterId)];
+            }
         }
         client.Send(msg);
     }
@@ -229,6 +254,7 @@ public sealed class ArenaService
         var owned = players.StateOf(player).Characters;
         int result = START_OK;
         List<CharacterAttributeInfo> enemy = [];
+        ArenaOpponentInfo? fresher = null;
         lock (gate)
         {
             var s = StandingOf(player);
@@ -244,6 +270,13 @@ public sealed class ArenaService
             else
             {
                 s.Pending = (req.EnemyPlayerId, req.EnemyPlayerRank);
+                // The opponent saved another team since the page showed him: the challenger fights the one he has now.
+                var now = target.LineUp.Select(f => f.CharacterId).ToList();
+                if (s.Shown.TryGetValue(target.PlayerId, out var shown) && !shown.SequenceEqual(now))
+                {
+                    fresher = ArenaLadder.Snapshot(target, req.EnemyPlayerRank);
+                    s.Shown[target.PlayerId] = now;
+                }
                 s.LineUp.Clear();
                 s.LineUp.AddRange(team);
                 foreach (var f in target.LineUp)
@@ -259,6 +292,7 @@ public sealed class ArenaService
                 foreach (int id in team) me.LineUp.Add(new ArenaLadder.Fighter(id, owned[id].StageLevel, owned[id].GrowthLevel, 1200));
             }
         }
+        if (fresher != null) client.Send(new ResUpdateEnemyArenaInfoMessage { ArenaInfo = fresher });
         client.Send(new ResStartArenaMessage { Result = result });
         if (result != START_OK) return;
         var enemyMsg = new ResEnemyFightAttributeMessage();
@@ -278,6 +312,7 @@ public sealed class ArenaService
         LocalPlayer? defender = null;
         ArenaDefendInfo? defence = null;
         int bestGain = 0;
+        List<ArenaRankingBean> moved = [];
         lock (gate)
         {
             var s = StandingOf(player);
@@ -291,7 +326,16 @@ public sealed class ArenaService
             if (won)
             {
                 s.TotalWinCount++;
-                if (enemyPlace > 0 && enemyPlace < ownBefore) ladder.Swap(enemyPlace, ownBefore);
+                if (enemyPlace > 0 && enemyPlace < ownBefore)
+                {
+                    ladder.Swap(enemyPlace, ownBefore);
+                    // Each changed row names the other place of the swap too.
+                    var up = ladder.Row(enemyPlace);
+                    up.NewRank = ownBefore;
+                    var down = ladder.Row(ownBefore);
+                    down.NewRank = enemyPlace;
+                    moved.AddRange([up, down]);
+                }
             }
             int ownAfter = ladder.PlaceOf(player.PlayerId);
             bestGain = s.BestRank > ownAfter ? s.BestRank - ownAfter : 0;
@@ -323,6 +367,10 @@ public sealed class ArenaService
         client.Send(new ResEndArenaMessage { Result = won ? 0 : 1 });
         if (defender != null && defence != null)
             foreach (var c in players.SessionsOf(defender)) c.Send(new ResAddArenaDefendInfoMessage { ArenaDefendInfo = defence });
+        // Everyone in the game holds the ranking list: each gets the rows that changed.
+        foreach (var c in server.Sessions)
+            if (login.PlayerOf(c).Player != null)
+                foreach (var row in moved) c.Send(new ResArenaRankingUpdateMessage { ArenaRankingData = row });
     }
 
     private void OnAddCount(ClientSession client, ReqAddArenaCountMessage _)

@@ -11,11 +11,11 @@ namespace LocalServer.Arena;
 /// <summary>
 /// The local server's graded ladder. Each player has a score, a grade from the grade table, today's wins and
 /// chest, and a match: one opponent drawn from its own ladder players (the score nearest the player's), with three
-/// teams by rarity class, each fought once with three own characters that then count as used. It sends 503104 and
-/// 503109 at game start; answers 503201 (→ 503101, 503104), 503202 (→ 503103, then the battle exchange), settles
-/// each judged fight (503102, 503104 — no opponent after the last team —, 503105, and 503107 once the match is
-/// over, the score moved by the expected-score rule of the player's grade), 503204 (→ 503110, 503104) and 503203
-/// (→ 503104, 205101).
+/// teams by rarity class, each fought once with three own characters that then count as used. It sends 503104,
+/// 503109, the fight log (503106) and the ranking (503108) at game start; answers 503201 (→ 503101, 503104), 503202
+/// (→ 503103, then the battle exchange), settles each judged fight (503102, 503104 — no opponent after the last
+/// team —, 503105, and 503107 and 503108 once the match is over, the score moved by the expected-score rule of the
+/// player's grade), 503204 (→ 503104, 503110) and 503203 (→ 503104, 205101).
 /// </summary>
 public sealed class TopArenaService
 {

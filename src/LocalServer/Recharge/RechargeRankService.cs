@@ -30,29 +30,35 @@ public sealed class RechargeRankService
     private readonly LoginService login;
     private readonly Dictionary<long, Ledger> ledgers = [];
     private readonly bool[] running = [true, true];
-    private readonly long epoch;
+    private readonly Daily.ServerDay day;
+    private readonly long firstDay;
     private static readonly string[] Generated = ["Ashwood", "Briarfall", "Cinderbrook", "Duskcrest", "Embervale", "Frostmere", "Galewood", "Ironvale", "Jadecrest", "Larkmere", "Mosswood", "Nightfall"];
 
-    /// <summary>Seconds since 1970.</summary>
-    public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-
-    public RechargeRankService(GameServer server, LoginService login, PlayerService players, Store.StoreService store)
+    public RechargeRankService(GameServer server, LoginService login, PlayerService players, Store.StoreService store, Daily.ServerDay day)
     {
         this.server = server;
         this.login = login;
-        epoch = Clock();
+        this.day = day;
+        firstDay = day.Today;
+        // A new day starts a new day's list: everyone hears the fresh countdown.
+        day.DayChanged += PushSync;
         login.GameEntering += (client, _, _) => client.Send(Sync());
         store.Booked += (player, _, price) => Book(player, RechargeRankMgr.RankType.Recharge, price);
         players.SoulSpent += (player, amount) => Book(player, RechargeRankMgr.RankType.Consume, amount);
         server.Handle<ReqRechargeRankListMessage>(OnList);
     }
 
-    private long Today => Clock() / DAY;
+    private long Today => day.Today;
 
     /// <summary>Opens or closes the rankings and tells everyone online.</summary>
     public void SetRunning(bool recharge, bool consume)
     {
         lock (gate) (running[0], running[1]) = (recharge, consume);
+        PushSync();
+    }
+
+    private void PushSync()
+    {
         var m = Sync();
         foreach (var c in server.Sessions.Where(c => !c.IsClosed && login.PlayerOf(c).Player != null)) c.Send(m);
     }
@@ -73,7 +79,9 @@ public sealed class RechargeRankService
 
     // ---- the sync ----
 
-    private static string Stamp(long seconds) => DateTimeOffset.FromUnixTimeSeconds(seconds).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+    /// <summary>A day of the server's calendar as shown, at a time of that day.</summary>
+    private static string Stamp(long dayNumber, string time) =>
+        DateOnly.FromDayNumber((int)(dayNumber + DateOnly.FromDateTime(DateTime.UnixEpoch).DayNumber)).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) + " " + time;
 
     private ResSyncRechargeRankMessage Sync()
     {
@@ -84,8 +92,8 @@ public sealed class RechargeRankService
     {
         var d = new RechargeRankDate
         {
-            StartTime = Stamp((epoch / DAY - 2) * DAY), EndTime = Stamp((epoch / DAY + 5) * DAY - 1),
-            TodayLeftTime = (int)(DAY - Clock() % DAY), Type = running[kind] ? 1 : 0,
+            StartTime = Stamp(firstDay - 2, "00:00"), EndTime = Stamp(firstDay + 4, "23:59"),
+            TodayLeftTime = (int)((DAY * 1000L - (day.Now + day.ZoneHours * 3_600_000L) % (DAY * 1000L)) / 1000), Type = running[kind] ? 1 : 0,
         };
         if (!running[kind]) return d;
         bool recharge = kind == 0;

@@ -30,6 +30,8 @@ public sealed class WorldBossService
     /// <summary>Entry refusals of 807105.</summary>
     public const int ENTER_CLOSED = 1, ENTER_NO_HP = 2, ENTER_USED_UP = 3, ENTER_IN_FIGHT = 4, ENTER_LOCKED = 5;
     public const int BUFF_TOP = 3, BUFF_NOT_ENOUGH = 1;
+    /// <summary>Where the generated players' ids start, far above any account's.</summary>
+    public const long GENERATED_IDS = 9_000_000_000;
 
     /// <summary>One player's share of the current event.</summary>
     public sealed class Fighter
@@ -92,8 +94,10 @@ public sealed class WorldBossService
         this.players = players;
         this.battles = battles;
         battles.Levels.TryAdd(LEVEL_ID, new BattleService.LevelInfo(LEVEL_ID, 3600, int.MaxValue / 8));
-        foreach (var (id, name, level) in new[] { (-1L, "Ravenna", 42), (-2L, "Tobin", 38), (-3L, "Mirela", 51), (-4L, "[ff0000]Kestrel[-]", 30) })
-            fighters[id] = new Fighter { PlayerId = id, Name = name, Level = level, Generated = true, ShownCharacter = 1001 + (int)(-id % 4) };
+        // Generated players carry ids of their own range, as real ones would: a client takes a last hit only from a
+        // player id above 0.
+        foreach (var (i, name, level) in new[] { (1, "Ravenna", 42), (2, "Tobin", 38), (3, "Mirela", 51), (4, "[ff0000]Kestrel[-]", 30) })
+            fighters[GENERATED_IDS + i] = new Fighter { PlayerId = GENERATED_IDS + i, Name = name, Level = level, Generated = true, ShownCharacter = 1001 + i % 4 };
         login.GameEntering += (client, _, player) => SendInfo(client, player);
         battles.OutcomeJudged += OnOutcome;
         battles.OutcomeAnswered += OnOutcomeAnswered;
@@ -125,7 +129,7 @@ public sealed class WorldBossService
                 f.DamageByCharacter.Clear();
                 f.InMap = false;
             }
-            foreach (var id in fighters.Keys.Where(k => k > 0)) Hp.Restore(id);
+            foreach (var f in fighters.Values.Where(f => !f.Generated)) Hp.Restore(f.PlayerId);
             endTimer?.Dispose();
             endTimer = new Timer(_ => CheckEnd(), null, TimeSpan.FromSeconds(Math.Max(0, seconds + FightSeconds)), Timeout.InfiniteTimeSpan);
         }
@@ -411,7 +415,7 @@ public sealed class WorldBossService
             result = new ResFightResultMessage { LastAtk = fighters.TryGetValue(lastHitter, out var h) ? Row(h, rows.FindIndex(r => r.PlayerId == h.PlayerId) + 1) : new WorldBossRank() };
             result.SetRankList(rows);
             var table = RewardTable();
-            foreach (var r in rows.Where(r => r.PlayerId > 0))
+            foreach (var r in rows.Where(r => fighters.TryGetValue(r.PlayerId, out var f) && !f.Generated))
                 if (table.Find(t => r.Rank >= t.MinRank && r.Rank <= t.MaxRank) is { } t) pay.Add((r.PlayerId, t.GetItemList()));
             Results.Add(result);
         }

@@ -101,5 +101,83 @@ public class LimitArenaTests
         Assert.Empty(Mgr.WinTimesRewards);
     }
 
+    [Fact]
+    public void A_lost_fight_counts_against_the_run_a_reset_starts_it_over_at_its_price_and_a_sweep_takes_it_to_the_best()
+    {
+        using var rig = new BattleRig(playerLevel: 30, accounts: r =>
+        {
+            r.Site.Players.StarterCharacters = Roster;
+            r.World.LimitArena.RuleOverride = 1;
+        });
+        var town = rig.Town;
+        var world = town.Login.World;
+        var me = town.Login.Service.FindAccount("alice")!.Players[1];
+        town.StepUntil(() => Mgr.IsOpened && Mgr.LimitArenaRuleId == 1 && Mgr.HasEnoughFightingCharacter, 120, "limit arena open");
+        // VIP 4 opens the sweep.
+        world.Players.SetProfileValue(me, Game.Player.PlayerAttributeType.VipLevel, 4);
+        town.StepUntil(() => Mgr.IsMopEnabled, 60, "sweep privilege");
+
+        Assert.True(town.TownUI.OpenTargetSystem(new TargetSystem(SystemType.LimitArena)));
+        town.Settle();
+        town.StepUntil(() => town.UI.FindPanel(PanelType.LimitArenaPanel) is { IsOpened: true, IsOpenFinished: true }
+            && Engine.Scene.EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 120, "limit arena screen");
+        var panel = town.Find<LimitArenaPanel>(_ => true);
+        // The rule's icons list the characters it admits.
+        PlayerTown.Click(town, panel.W.BtnCharacterType);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.CharacterShowPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "admitted characters");
+        var show = town.Find<Game.Shops.CharacterShowPanel>(_ => true);
+        Assert.Equal(Mgr.ValidCharacterList, show.CharacterList);
+        Assert.Equal(Mgr.ValidCharacterList.Count, show.ShownItems.Count());
+        town.UI.ClosePanel(PanelType.CharacterShowPanel);
+        town.StepUntil(() => !town.UI.IsPanelOpend(PanelType.CharacterShowPanel), 60, "admitted characters closed");
+
+        // A fight lost: the opponent's team stands, the loss is counted on both sides and the opponent is gone.
+        PlayerTown.Click(town, panel.W.SerchOpponent);
+        town.StepUntil(() => Mgr.HasOpponent && !panel.IsRevealing && panel.W.OpponentInfo.ActiveSelf, 300, "opponent drawn");
+        PlayerTown.Click(town, panel.W.BtnFight);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "team screen");
+        PlayerTown.Click(town, town.Find<MultipleBattlePanel>(_ => true).W.FightBtn);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Battle.IsInBattle && rig.Level.EnemyList.Count == 3 && rig.Level.PlayerList.Count == 3, 600, "limit arena battle");
+        var hitter = rig.Level.EnemyList[0];
+        foreach (var v in rig.Level.PlayerList.ToList()) v.OnDOT(hitter.AttackState, v.Health + 1f, false, Game.Battle.Actors.HpChangeMiscType.Default);
+        rig.StepUntil(() => LimitArenaWinController.Current is { IsWin: false } c && c.Lose.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 600, "loss shown");
+        Assert.Equal((0, 1, 0), (Mgr.CurWinTimes, Mgr.CurLoseTimes, Mgr.CurMaxWinTimes));
+        Assert.Equal((0, 1, false), (world.LimitArena.RunStateOf(me.PlayerId).Wins, world.LimitArena.RunStateOf(me.PlayerId).Losses, world.LimitArena.RunStateOf(me.PlayerId).HasOpponent));
+        Assert.False(Mgr.HasOpponent);
+        var r = LimitArenaWinController.Current!;
+        PlayerTown.Click(town, r.Lose.W.CloseTrigger);
+        rig.StepUntil(() => r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "buttons");
+        PlayerTown.Click(town, r.Buttons.okBtn);
+        rig.StepUntil(() => rig.Level.IsMainLevel && rig.Level.IsStart && !rig.Battle.IsInBattle, 600, "back in town");
+        town.StepUntil(() => town.UI.FindPanel(PanelType.LimitArenaPanel) is { IsOpened: true, IsOpenFinished: true } && !town.UI.IsPanelOpend(PanelType.InputMaskPanel)
+            && Engine.Scene.EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 300, "limit arena screen again");
+        panel = town.UI.FindPanel(PanelType.LimitArenaPanel)!.GetComponent<LimitArenaPanel>()!;
+        Assert.Equal(LanUtilText(6703, 1), panel.W.LabelCurLoseTimes.Text);
+
+        // Earlier today the best run was three wins. A reset at the first price starts the run over and keeps it.
+        world.LimitArena.SetRun(me.PlayerId, wins: 0, losses: 1, best: 3);
+        int soul = town.Game.MainPlayer.PlayerInfo.Soul, price = LimitArenaMgr.GetLimitArenaSetting()!.RefreshCost[0];
+        Assert.Equal(price, Mgr.ResetCost);
+        PlayerTown.Click(town, panel.W.BtnRestart);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true }, 60, "reset question");
+        PlayerTown.Click(town, town.Find<AlertMessage>(_ => true).btnYesChoice!);
+        town.StepUntil(() => Mgr.UsedResetTimes == 1, 120, "reset");
+        Assert.Equal((0, 0, 3), (Mgr.CurWinTimes, Mgr.CurLoseTimes, Mgr.CurMaxWinTimes));
+        town.StepUntil(() => town.Game.MainPlayer.PlayerInfo.Soul == soul - price, 60, "reset paid");
+        Assert.Equal(LimitArenaMgr.GetLimitArenaSetting()!.RefreshCost[1], Mgr.ResetCost);
+        Assert.Equal(1, world.LimitArena.RunStateOf(me.PlayerId).Resets);
+
+        // The sweep wins the run up to the day's best at once and shows each win's reward.
+        Assert.True(Mgr.IsCanMop);
+        PlayerTown.Click(town, panel.W.BtnMop);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true }, 60, "sweep question");
+        PlayerTown.Click(town, town.Find<AlertMessage>(_ => true).btnYesChoice!);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.MissionCleanRewardPanel) is { IsOpened: true } && Mgr.CurWinTimes == 3, 120, "swept");
+        Assert.Equal(3, Mgr.MopRewardList.Count);
+        Assert.Equal(3, world.LimitArena.RunStateOf(me.PlayerId).Wins);
+        Assert.Equal(SystemType.LimitArena, town.Find<Game.Modes.MissionCleanPanel>(_ => true).SystemType);
+        Assert.False(Mgr.IsCanMop);
+    }
+
     private static string LanUtilText(int id, int arg) => string.Format(System.Globalization.CultureInfo.InvariantCulture, Game.Core.Lang.LanUtil.GetLanStr(id), arg);
 }

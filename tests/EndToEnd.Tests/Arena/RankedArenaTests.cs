@@ -39,6 +39,9 @@ public class RankedArenaTests
         return rig.UI.FindPanel(PanelType.MulitipleBattlePanel)!.GetComponent<MultipleBattlePanel>()!;
     }
 
+    private static bool EngineObjectOpen<T>() where T : Engine.Scene.Component =>
+        Engine.Scene.EngineObject.FindObjectsOfType<T>().Any(p => p.GameObject.GetComponent<OpenClosePanel>() is { IsOpened: true });
+
     [Fact]
     public void A_won_challenge_takes_the_opponents_place_and_shows_the_whole_chain_back_to_town()
     {
@@ -78,8 +81,15 @@ public class RankedArenaTests
         var finished = new List<bool>();
         var subs = new Subscriptions();
         subs.On(Mgr.OnArenaFinishedEvent, finished.Add);
+        // Meanwhile the opponent saved another team: the start brings the fresher copy, and the fight is against it.
+        int[] fresh = [.. new[] { 1001, 1002, 1003, 1004, 1005, 1006 }.Except(target.GetOppoCharacterInfos().Select(c => c.CharacterId)).Take(3)];
+        world.Arena.SaveLineUp(target.PlayerId, fresh);
         PlayerTown.Click(town, team.W.FightBtn);
         rig.StepUntil(() => rig.Level.IsStart && rig.Battle.IsInBattle && rig.Level.EnemyList.Count == 3, 600, "arena level with the saved team");
+        Assert.Equal(OpponentChangedState.Character, Mgr.OpponentChangedState);
+        Assert.Equal(fresh, Mgr.OpponetFightGroup.FighterList.Select(f => f.Id));
+        Assert.Equal(fresh.Order(), rig.Level.EnemyList.Select(e => e.Id).Order());
+        rig.StepUntil(() => EngineObjectOpen<Game.Battle.Hud.OpponentChangedPanel>(), 300, "opponent-changed notice");
         var start = (ReqStartArenaMessage)rig.Server.Last(206203)!.Message!;
         Assert.Equal((target.PlayerId, target.Rank), (start.EnemyPlayerId, start.EnemyPlayerRank));
         Assert.Equal(Mgr.FightingCharacterList, start.CharacterIds);
@@ -96,6 +106,9 @@ public class RankedArenaTests
         Assert.Equal((target.Rank, target.Rank), (Mgr.SelfArenaInfo.Rank, Mgr.SelfArenaInfo.BestRank));
         Assert.Equal(ArenaMgr.ArenaSetting!.FightCount - 1, Mgr.SelfArenaInfo.LeftCount);
         Assert.True(Mgr.FightCD > 0);
+        // The ranking list got the two rows that traded places.
+        rig.StepUntil(() => Mgr.RankList!.First(b => b.Rank == target.Rank).PlayerId == me.PlayerId, 60, "ranking rows updated");
+        Assert.Equal(target.PlayerId, Mgr.RankList!.First(b => b.Rank == own).PlayerId);
 
         var r = ArenaWinController.Current!;
         PlayerTown.Click(town, r.Win.W.CloseTrigger);

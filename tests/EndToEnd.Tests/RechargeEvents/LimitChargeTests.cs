@@ -80,6 +80,15 @@ public class LimitChargeTests
         Camps.ReqExchange(RechargeSchedule.FLASH_FIRST + 1);
         rig.StepUntil(() => AlertMgr.Instance.AlertTips == "The exchange did not go through.", 60, "refused");
         Assert.Equal(soul - 80, world.Players.HeldOf(me, (int)PlayerAttributeType.Soul));
+        rig.UI.ClosePanel(PanelType.AlertMessage);
+        rig.StepFrames(2);
+
+        // The deals end while shown: the ended notice, whose confirmation closes the panel.
+        world.Camps.EndExtended(RechargeSchedule.FLASH_FIRST, RechargeSchedule.FLASH_FIRST + 1, RechargeSchedule.FLASH_FIRST + 2);
+        rig.StepUntil(() => AlertMgr.Instance.AlertTips == "The event has ended." && rig.UI.IsPanelOpend(PanelType.AlertMessage), 60, "ended");
+        Click(rig, rig.Find<AlertMessage>(_ => true).btnYesHint!);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.LimitChargePanel), 60, "closed");
+        Assert.False(rig.Game.SystemUnLockMgr.IsSystemUnlock(SystemType.Camp, (int)CampEntranceType.LimitCharge));
     }
 
     [Fact]
@@ -152,5 +161,15 @@ public class LimitChargeTests
         first.OnClaim();
         rig.StepFrames(5);
         Assert.Equal(1, rig.Login.Server.CountReceived(823111));
+
+        // 119.96 more the same day reaches the other two boxes; claimed together, the block reads Claimed.
+        rig.UI.ClosePanel(PanelType.RewardPanel);
+        for (int i = 0; i < 4; i++) Buy(StoreCatalog.CRYSTALS_1980);
+        rig.StepUntil(() => first.Boxes[2].isCanReward!.GameObject.ActiveSelf, 200, "all reached");
+        Click(rig, first.btnExchange);
+        rig.StepUntil(() => first.Boxes.All(b => b.rewarded!.GameObject.ActiveSelf), 120, "all claimed");
+        Assert.Equal(2, rig.Login.Server.CountReceived(823111));
+        Assert.Equal("Claimed", first.exchangeLab.Text);
+        Assert.False(first.btnExchange.IsEnabled);
     }
 }

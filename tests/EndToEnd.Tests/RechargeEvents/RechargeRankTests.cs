@@ -100,4 +100,50 @@ public class RechargeRankTests
         Assert.False(rig.Game.SystemUnLockMgr.IsSystemUnlock(SystemType.RechargeRank));
         Assert.Equal("The event has ended.", AlertMgr.Instance.AlertTips);
     }
+
+    private static RechargeRankDate Date(int type, int left = 100) => new() { StartTime = "a", EndTime = "b", TodayLeftTime = left, Type = type };
+
+    [Fact]
+    public void Syncs_open_and_close_the_rankings_and_lists_go_to_the_running_one_by_their_kind()
+    {
+        var (rig, world, _) = Enter();
+        using var _rig = rig;
+        rig.StepUntil(() => Mgr.OpenNum == 2, 60, "synced");
+        var server = rig.Login.Server;
+        int closes = 0, syncs = 0;
+        Mgr.OnRankCloseEvent += () => closes++;
+        Mgr.OnResSyncInfoEvent += () => syncs++;
+
+        // Type 2 counts as closed as 0 does: nothing runs, the entry locks, the close comes before the sync.
+        server.Push(new ResSyncRechargeRankMessage { Recharge = Date(0), Consume = Date(2) });
+        rig.StepUntil(() => syncs == 1, 60, "closed sync");
+        Assert.Equal((0, RankType.Count, 1), (Mgr.OpenNum, Mgr.GetOpenRankType(), closes));
+        Assert.False(rig.Game.SystemUnLockMgr.IsSystemUnlock(SystemType.RechargeRank));
+
+        // Only consume: its lists take types 3 (day) and 4 or anything else (period); recharge lists are dropped.
+        server.Push(new ResSyncRechargeRankMessage { Recharge = Date(0), Consume = Date(1, left: 2) });
+        server.Push(new ResSyncRechargeRankMessage { Recharge = Date(0), Consume = Date(1, left: 2) });
+        rig.StepUntil(() => syncs == 3, 60, "consume sync");
+        Assert.Equal((1, RankType.Consume, false), (Mgr.OpenNum, Mgr.GetOpenRankType(), Mgr.IsRechargeOpen));
+        Assert.Null(Mgr.GetRankInfoByType(RankType.Recharge));
+        var list = new ResRechargeRankListMessage();
+        list.RankInfo.Add(new RechargeRankBean { Type = 1, MyRank = 9 });
+        list.RankInfo.Add(new RechargeRankBean { Type = 3, MyRank = 3 });
+        list.RankInfo.Add(new RechargeRankBean { Type = 7, MyRank = 7 });
+        server.Push(list);
+        rig.StepUntil(() => Mgr.GetRankListByTypeAndShowType(RankType.Consume, ShowType.All) != null, 60, "lists");
+        Assert.Equal(3, Mgr.GetRankListByTypeAndShowType(RankType.Consume, ShowType.OneDay)!.MyRank);
+        Assert.Equal(7, Mgr.GetRankListByTypeAndShowType(RankType.Consume, ShowType.All)!.MyRank);
+        Assert.Null(Mgr.GetRankListByTypeAndShowType(RankType.Recharge, ShowType.OneDay));
+        // The day counts down by the second and stops at 0.
+        rig.StepUntil(() => Mgr.GetRankInfoByType(RankType.Consume)!.TodayLeftTime == 0, 300, "day over");
+
+        // The server's new day: a fresh sync with the whole day to go, which drops the lists until asked again.
+        world.RechargeRank.SetRunning(recharge: true, consume: true);
+        rig.StepUntil(() => Mgr.OpenNum == 2, 60, "both again");
+        world.Day.Roll();
+        rig.StepUntil(() => syncs == 5, 60, "day change");
+        Assert.InRange(Mgr.GetRankInfoByType(RankType.Recharge)!.TodayLeftTime, 1, 86400);
+        Assert.Null(Mgr.GetRankListByTypeAndShowType(RankType.Consume, ShowType.All));
+    }
 }

@@ -104,7 +104,13 @@ public class TownPlacesTests
         {
             Assert.True(rig.TownUI.OpenTargetSystem(new TargetSystem(type)));
             rig.Settle();
-            Leave(OpenedPlaceholder(rig, rig.TownUI.GetSystemInfo(type).panelType));
+            var placePanel = rig.TownUI.GetSystemInfo(type).panelType;
+            if (placePanel == PanelType.WarriorsPanel)
+            {
+                rig.StepUntil(() => rig.UI.IsPanelOpend(placePanel), 60, placePanel + " open");
+                Leave(rig.UI.GetPanel(placePanel)!);
+            }
+            else Leave(OpenedPlaceholder(rig, placePanel));
             BackOnTheSquares(rig, type.ToString());
         }
         Assert.False(rig.UI.IsPanelOpend(PanelType.AlertMessage), "the back key asked to quit while a place was open");
@@ -170,9 +176,8 @@ public class TownPlacesTests
                     PanelType.FirstTimeRechargePanel, PanelType.ChargeActivityPanel, PanelType.RebatePlanPanel, PanelType.ShopPanel,
                     PanelType.DailyTaskPanel, PanelType.AchievementPanel, PanelType.LoginRewardPanel, PanelType.EventMenuPanel, PanelType.SignPanel,
                     PanelType.ExchangePanel, PanelType.ArenaPanel, PanelType.TopArenaPanel, PanelType.LimitArenaPanel, PanelType.SoulTrialPanel, PanelType.WorldBossPrePanel, PanelType.MemoryRoadPanel, PanelType.DestinyPanel,
-                    PanelType.GangPanel, PanelType.DeathPowerPanel, PanelType.LotteryPanel, PanelType.MillionPanel, PanelType.SpecialShopPanel,
-                    PanelType.OnlineActivityPanel, PanelType.RebatePlanPanel, PanelType.SoulSkeletonPanel, PanelType.RechargeRankPanel,
-                    PanelType.LimitTimeChallengePanel, PanelType.AnswerPanel, PanelType.RetrievePanel, PanelType.WishingPoolPanel]);
+                    PanelType.GangPanel, PanelType.GangBagPanel, PanelType.DeathPowerPanel, PanelType.LotteryPanel, PanelType.MillionPanel, PanelType.SpecialShopPanel,
+                    PanelType.OnlineActivityPanel, PanelType.RebatePlanPanel, PanelType.SoulSkeletonPanel, PanelType.RechargeRankPanel, PanelType.LimitTimeChallengePanel, PanelType.AnswerPanel, PanelType.RetrievePanel, PanelType.WishingPoolPanel, PanelType.WarriorsPanel]);
                 continue;
             }
             Assert.Equal(FeatureNames.Of(row.systemType), panel.title!.Text);

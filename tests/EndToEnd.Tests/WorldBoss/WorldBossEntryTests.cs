@@ -22,16 +22,7 @@ public class WorldBossEntryTests
     private static WorldBossMgr Mgr => GameManager.Instance.WorlBossMgr;
     private static string Alert => AlertMgr.RawInstance?.AlertTips ?? "";
 
-    private static WorldBossPrePanel OpenPanel(TownRig rig)
-    {
-        rig.StepUntil(() => Mgr.IsSystemUnLock && Mgr.CharacterExtraInfo.Count > 0, 60, "world boss event known");
-        var npc = rig.Find<NpcBinder>(n => n.systemType == SystemType.WorldBoss);
-        npc.Tittle!.GetComponent<NpcHeadPanel>()!.OnNpcClicked();
-        rig.StepUntil(() => rig.UI.FindPanel(PanelType.WorldBossPrePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "world boss panel open");
-        rig.Settle();
-        rig.StepUntil(() => EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 200, "loading cover lifted");
-        return rig.UI.FindPanel(PanelType.WorldBossPrePanel)!.GetComponent<WorldBossPrePanel>()!;
-    }
+    private static WorldBossPrePanel OpenPanel(TownRig rig) => WorldBossRoad.OpenPanel(rig);
 
     [Theory]
     [InlineData("none", WorldBossPrePanel.TEXT_NO_BOSS)]

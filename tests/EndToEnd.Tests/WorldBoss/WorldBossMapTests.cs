@@ -42,13 +42,17 @@ internal static class WorldBossRoad
         PlayerTown.Click(town, panel.W.BtnJoin);
         town.StepUntil(() => town.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "single-battle panel");
         var single = town.UI.FindPanel(PanelType.SingleBattlePanel)!.GetComponent<SingleBattlePanel>()!;
+        // Early enough, the other players were asked for on the way in; their answer comes before the fight is asked.
+        town.StepUntil(() => Mgr.OpenLeftTime <= WorldBossMgr.OTHER_PLAYER_GET_LIMIT || Mgr.SyncPlayerInfo.Count > 0, 60, "other players");
+        town.StepFrames(2);
         PlayerTown.Click(town, single.W.FightBtn);
         town.StepUntil(() => town.UI.FindPanel(PanelType.AlertMessage) is { IsOpenFinished: true }, 60, "change offer");
         No(town);
         PlayerTown.DeclineAssistOffer(town);
         rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 600, "boss battle running");
         var hud = WorldBossHudManager.Instance!;
-        rig.StepUntil(() => hud.IsActorBinded && WorldBossSyncManager.Instance?.Boss != null, 200, "fighter and boss bound");
+        // The boss comes when the fight opens.
+        rig.StepUntil(() => hud.IsActorBinded && (WorldBossSyncManager.Instance?.Boss != null || !Mgr.IsFightStart), 200, "fighter and boss bound");
         rig.StepUntil(() => EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 200, "loading cover lifted");
         return hud;
     }
@@ -104,6 +108,31 @@ public class WorldBossMapTests
         Assert.Equal(1, bar.CurHpBarIndex);
         Assert.StartsWith("3/", bar.hpRemain!.Text);
         Assert.Equal(0f, bar.hpBarNext!.Value);
+    }
+
+    [Fact]
+    public void Before_the_opening_the_strip_counts_down_among_the_other_players_and_the_boss_comes_with_the_fight()
+    {
+        using var rig = new BattleRig(accounts: r => r.World.WorldBoss.OpensIn(40));
+        WorldBossRoad.EnterMap(rig);
+        var nerby = WorldBossRoad.Panel<WorldBossNerbyPanel>();
+        var sync = WorldBossSyncManager.Instance!;
+        Assert.NotEmpty(sync.OtherPlayers);
+        Assert.Null(sync.Boss);
+        Assert.False(WorldBossRoad.Panel<WorldBossSceneEventTrigger>().FightStartRun);
+        rig.StepFrames(70);
+        int shown = int.Parse(nerby.labelPrepareTime!.Text, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal((int)MathF.Ceiling(Mgr.OpenLeftTime) - WorldBossNerbyPanel.ABOUT_TO_START_LIMIT, shown);
+        Assert.True(nerby.labelPrepareTime.Transform.Parent!.GameObject.ActiveSelf);
+
+        // Three seconds before the opening the countdown goes, the others leave and the boss comes.
+        rig.StepUntil(() => sync.Boss != null, 3000, "boss at the opening");
+        Assert.InRange(Mgr.OpenLeftTime, 0f, WorldBossNerbyPanel.ABOUT_TO_START_LIMIT);
+        Assert.Empty(sync.OtherPlayers);
+        Assert.True(WorldBossRoad.Panel<WorldBossSceneEventTrigger>().FightStartRun);
+        rig.StepFrames(2);
+        Assert.False(nerby.labelPrepareTime.Transform.Parent!.GameObject.ActiveSelf);
+        rig.StepUntil(() => Mgr.IsFightStart && WorldBossRoad.Panel<WorldBossHpBar>().Actor == sync.Boss, 400, "fight open, bar bound");
     }
 
     [Fact]
@@ -193,6 +222,43 @@ public class WorldBossMapTests
         rig.StepUntil(() => !rig.Battle.IsInBattle && rig.Town.UI.CurUiGroupType == UIGroupType.Main, 600, "back in town");
         rig.Town.StepUntil(() => rig.Town.UI.FindPanel(PanelType.WorldBossPrePanel) is { IsOpened: true }, 600, "the world boss panel again");
         Assert.False(Mgr.IsInBattle);
+    }
+
+    [Fact]
+    public void The_entry_panels_ranking_shows_the_last_fights_final_ranking_and_follows_a_new_one()
+    {
+        using var rig = new BattleRig(accounts: r =>
+        {
+            r.World.WorldBoss.FightSeconds = 2;
+            r.World.WorldBoss.CannotEnterBeforeEnd = 0;
+            r.World.WorldBoss.Running();
+        });
+        var town = rig.Town;
+        var server = town.Login.World.WorldBoss;
+        town.StepUntil(() => Mgr.FightRankList.Count > 0, 200, "time up: the final ranking");
+        var panel = WorldBossRoad.OpenPanel(town);
+        Assert.True(panel.W.BtnRankList.GameObject.ActiveSelf);
+        PlayerTown.Click(town, panel.W.BtnRankList);
+        var ranking = panel.rankingPanel!;
+        town.StepUntil(() => ranking.View is { IsOpened: true }, 60, "ranking open");
+        town.StepFrames(3);
+        // Nobody struck: the player ranks with nothing, and no last hit.
+        Assert.True(ranking.myFightSource!.GameObject.ActiveSelf);
+        Assert.Equal("0", ranking.myFightSource.damage!.Text);
+        Assert.False(ranking.finalFightSource!.GameObject.ActiveSelf);
+        Assert.True(ranking.noFinalAttack!.ActiveSelf);
+        Assert.Equal(Mgr.FightRankList.Count, ranking.RankRows.Count(r => r.GameObject.ActiveSelf));
+
+        // A new event settles while the panel is open: it redraws.
+        int before = server.Results.Count;
+        server.OpensIn(0);
+        town.StepUntil(() => server.Results.Count > before && Mgr.FightRankList.Count > 0, 400, "second final ranking");
+        town.StepFrames(3);
+        Assert.Same(Mgr.MyRank, ranking.myFightSource.Data);
+        PlayerTown.Click(town, ranking.btnClose!);
+        town.StepFrames(5);
+        Assert.False(ranking.View!.IsOpened);
+        Assert.True(panel.W.View.IsOpened);
     }
 
     [Fact]

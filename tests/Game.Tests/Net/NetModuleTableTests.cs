@@ -307,6 +307,7 @@ public sealed class NetModuleTableTests : IDisposable
         502205:ReqMopLimitArenaMessage 502107:ResMopLimitArenaMessage
         503201:ReqTopArenaOpponentMessage 503101:ResTopArenaOpponentMessage
         503202:ReqStartTopArenaBattleMessage 503103:ResStartTopArenaBattleMessage
+        817101:ReqStartPeerlessBattleMessage 817104:ResStartPeerlessBattleMessage
         503203:ReqTopArenaWinRewardMessage 503104:ResPlayerTopArenaInfoMessage
         503204:ReqTopArenaGiveUpMessage 503110:ResTopArenaGiveUpMessage
         801201:ReqSellMessage 101104:ResSingleItemInfoMessage

@@ -42,7 +42,7 @@ public sealed class PanelManagerTests : UIFixture
     {
         LoadTownLevel();
         // No template for the type: nothing can be had.
-        Assert.False(UI.OpenPanel(PanelType.WarriorsRecordDetailPanel));
+        Assert.False(UI.OpenPanel(PanelType.PrewarPreviewPanel));
         // A panel under an inactive group root may not open.
         RegisterTestPanel(PanelType.MailPanel);
         var panel = UI.GetPanel(PanelType.MailPanel)!;

@@ -28,7 +28,7 @@ public sealed class LimitArenaPanel : Component, IBackKeyHandler
     public sealed record Widgets(OpenClosePanel View, UIButton BtnHome, UIButton BtnRestart, UIButton BtnFight, UIButton BtnBox, UIButton BtnMop, UIButton SerchOpponent,
         UILabel LabelOpponentName, UILabel LabelOpponentPower, UILabel LabelCurWinTimes, UILabel LabelCurLoseTimes, UILabel LabelOpenTimeLeft, UILabel LabelCharacterType,
         UILabel LabelRestartCost, UILabel LabelLeftRestartCount, UILabel LabelMop, GameObject OpponentInfo, UIProgressBar ProgressMax, UIProgressBar ProgressCur,
-        GameObject NotOpen, GameObject MopRoot, UIRectSprite[] CharacterTypeList, UILabel[] PortraitList, UIRectSprite[] TimesList);
+        GameObject NotOpen, GameObject MopRoot, UIRectSprite[] CharacterTypeList, UILabel[] PortraitList, UIRectSprite[] TimesList, UIButton BtnCharacterType);
 
     private Widgets _w = null!;
     private readonly Subscriptions _subs = new();
@@ -109,13 +109,15 @@ public sealed class LimitArenaPanel : Component, IBackKeyHandler
         var fight = UIStyle.Button(c, "BtnFight", UIStyle.Lan(891002, "Fight"), bcols[2], UIStyle.Accent, 4);
         var p = frame.Root.AddComponent<LimitArenaPanel>();
         p._w = new Widgets(frame.View, home, restart, fight, box, mop, search, oppoName, oppoPower, wins, losses, openLeft, ruleTitle, cost, left, mopLabel, oppo,
-            progressMax, progressCur, notOpen, mopRoot, icons, portraits, markers);
+            progressMax, progressCur, notOpen, mopRoot, icons, portraits, markers, typeBtn);
         home.onClick.Add(Close);
         box.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.LimitArenaRewardPreviewPanel));
         search.onClick.Add(OnSearch);
         mop.onClick.Add(OnMop);
         restart.onClick.Add(OnRestart);
         fight.onClick.Add(p.OnFight);
+        // The rule's icons list the characters it admits.
+        typeBtn.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.CharacterShowPanel, false, new Game.Shops.CharacterShowPanel.PreviewType(SystemType.LimitArena, Game.Shops.CharacterQuality.Copper)));
         frame.View.OnOpenStartEvent += p.OnOpenStart;
         frame.View.OnCloseStartEvent += p.OnCloseStart;
         return frame.Root;

@@ -96,7 +96,7 @@ public sealed class WorldBossBattleRankPanel : Component
         var view = root.AddComponent<OpenClosePanel>();
         view.panelGroup = PanelGroup.Default;
         var card = UIStyle.Box(root.Transform, "Card", W, H, Vector2.Zero, UIStyle.Backdrop with { A = 0.72f }, 10, 1);
-        UIAnchor.Pin(card, UIPivot.Right, new Vector2(-12, 20));
+        UIAnchor.Pin(card, UIPivot.Left, new Vector2(12, 20));
         var t = card.Transform;
         UIStyle.Label(t, "Title", UIStyle.Lan(TEXT_TITLE, "Damage ranking"), UIStyle.SmallSize, UIStyle.Gold, new Vector2(0, H / 2f - 18), 0, 12);
         var close = UIStyle.Button(t, "btnClose", "×", 28, 28, new Vector2(W / 2f - 20, H / 2f - 18), UIStyle.SurfaceRaised, 11);

@@ -82,7 +82,7 @@ public sealed class WorldBossBattleSettlementPanel : Component
         var (card, body) = UIStyle.TitledCard(root.Transform, "Card", W, H, Vector2.Zero, UIStyle.Lan(TEXT_TITLE, "Your fight"), 1);
         var c = card.Transform;
         var rows = UIStack.Down(body, 8);
-        var (sv, wrap) = CampUI.List(c, "FightIconList", rows.Next(WorldBossBattleSettlmentIcon.HEIGHT * ROWS), WorldBossBattleSettlmentIcon.HEIGHT, ROWS + 1, 8,
+        var (sv, wrap) = CampUI.List(c, "FightIconList", rows.Next(WorldBossBattleSettlmentIcon.HEIGHT * ROWS), WorldBossBattleSettlmentIcon.HEIGHT, ROWS + 1, WorldBossSettlementPanel.DEPTH + 1,
             (p, i) => WorldBossBattleSettlmentIcon.Create(p, "Icon" + i));
         var close = UIStyle.Button(c, "btnClose", UIStyle.Lan(TEXT_CLOSE, "Leave"), rows.Rest.BottomStrip(44).Sub(200, 44), UIStyle.Accent, 4);
         var p = root.AddComponent<WorldBossBattleSettlementPanel>();

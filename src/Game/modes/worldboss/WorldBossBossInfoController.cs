@@ -47,6 +47,8 @@ public sealed class WorldBossBossInfoController : Component
         if (portraitSprite != null && PlayerArt.HeadSprite(resourceId) is { } sprite && PlayerArt.Has(sprite))
         {
             portraitSprite.SpriteName = sprite;
+            // A monster has no hero's face of its own: the face is shown in the boss's red.
+            portraitSprite.Color = cm?.Character.FindConfigById(id) == null ? new Color(1f, 0.45f, 0.42f) : Color.White;
             portraitSprite.GameObject.SetActive(true);
         }
         if (border != null) border.Color = PlayerArt.StageColor(0);
@@ -72,7 +74,10 @@ public sealed class WorldBossBossInfoController : Component
         c.nameLabel = UIStyle.Label(parent, "nameLabel", "", UIStyle.BodySize, UIStyle.Text, pos + new Vector2(SIZE / 2f + 12, 24), 0, 8);
         c.nameLabel.Pivot = UIPivot.Left;
         c.nameLabel.Effect = UILabel.EffectStyle.Outline;
-        c.characterLevel = UIStyle.Label(t, "characterLevel", "", 14, UIStyle.Gold, new Vector2(0, SIZE / 2f - 2), 0, 8);
+        // The level stands on the portrait's lower edge.
+        var badge = UIStyle.Box(t, "LevelBadge", 52, 18, new Vector2(0, -SIZE / 2f + 6), new Color(0f, 0f, 0f, 0.7f), 6, 6);
+        badge.RaycastTarget = false;
+        c.characterLevel = UIStyle.Label(t, "characterLevel", "", 13, UIStyle.Gold, new Vector2(0, -SIZE / 2f + 6), 0, 8);
         c.characterLevel.Effect = UILabel.EffectStyle.Outline;
         return c;
     }

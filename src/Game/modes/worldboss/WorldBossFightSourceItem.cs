@@ -104,6 +104,24 @@ public sealed class WorldBossFightSourceItem : Component
 
     private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
 
+    public const int TEXT_RANK = 9350007, TEXT_PLAYER = 9350019, TEXT_DAMAGE = 9350020, TEXT_BUFF = 9350021, TEXT_SCORE = 9350022;
+    private const float COL_RANK = -WIDTH / 2f + 30, COL_NAME = -WIDTH / 2f + 125, COL_DAMAGE = 60, COL_BUFF = 180, COL_SCORE = 290;
+
+    /// <summary>The column headings over a list of these rows, centred on <paramref name="at"/>.</summary>
+    public static void Headings(Transform parent, Vector2 at)
+    {
+        void H(string name, int text, string fallback, float x, bool left = false)
+        {
+            var l = UIStyle.Label(parent, name, UIStyle.Lan(text, fallback), 14, UIStyle.TextDim, at + new Vector2(x, 0), 0, 12);
+            if (left) l.Pivot = UIPivot.Left;
+        }
+        H("HeadRank", TEXT_RANK, "Rank", COL_RANK);
+        H("HeadPlayer", TEXT_PLAYER, "Player", COL_NAME, true);
+        H("HeadDamage", TEXT_DAMAGE, "Damage", COL_DAMAGE);
+        H("HeadBuff", TEXT_BUFF, "Buff", COL_BUFF);
+        H("HeadScore", TEXT_SCORE, "Score", COL_SCORE);
+    }
+
     /// <summary>A ranking row: badge and rank, head, name over level, then damage, buff and score columns.</summary>
     public static WorldBossFightSourceItem Create(Transform parent, string name, int depth, Color nameColor)
     {
@@ -111,20 +129,19 @@ public sealed class WorldBossFightSourceItem : Component
         bg.RaycastTarget = false;
         var t = bg.Transform;
         var item = bg.GameObject.AddComponent<WorldBossFightSourceItem>();
-        float x = -WIDTH / 2f;
-        var badge = UITools.AddWidget<UISprite>(t, "rankingSprite", 40, 40, new Vector2(x + 30, 0), depth + 1);
+        var badge = UITools.AddWidget<UISprite>(t, "rankingSprite", 40, 40, new Vector2(COL_RANK, 0), depth + 1);
         badge.GameObject.SetActive(false);
         item.rankingSprite = badge;
-        item.ranking = UIStyle.Label(t, "ranking", "", UIStyle.BodySize, UIStyle.Gold, new Vector2(x + 30, 0), 0, depth + 3);
-        item.characterSprite = CharacterHeadIcon.Create(t, "characterSprite", 44, new Vector2(x + 90, 0), depth: depth + 1);
-        item.playerName = UIStyle.Label(t, "playerName", "", UIStyle.BodySize, nameColor, new Vector2(x + 125, 10), 0, depth + 3);
+        item.ranking = UIStyle.Label(t, "ranking", "", UIStyle.BodySize, UIStyle.Gold, new Vector2(COL_RANK, 0), 0, depth + 3);
+        item.characterSprite = CharacterHeadIcon.Create(t, "characterSprite", 44, new Vector2(COL_RANK + 60, 0), depth: depth + 1);
+        item.playerName = UIStyle.Label(t, "playerName", "", UIStyle.BodySize, nameColor, new Vector2(COL_NAME, 10), 0, depth + 3);
         item.playerName.Pivot = UIPivot.Left;
         item.playerName.SupportEncoding = false;
-        item.playerLevel = UIStyle.Label(t, "playerLevel", "", 14, UIStyle.TextDim, new Vector2(x + 125, -14), 0, depth + 3);
+        item.playerLevel = UIStyle.Label(t, "playerLevel", "", 14, UIStyle.TextDim, new Vector2(COL_NAME, -14), 0, depth + 3);
         item.playerLevel.Pivot = UIPivot.Left;
-        item.damage = UIStyle.Label(t, "damage", "", UIStyle.BodySize, UIStyle.Text, new Vector2(60, 0), 0, depth + 3);
-        item.buffNum = UIStyle.Label(t, "buffNum", "", UIStyle.BodySize, UIStyle.Good, new Vector2(180, 0), 0, depth + 3);
-        item.source = UIStyle.Label(t, "source", "", UIStyle.BodySize, UIStyle.Gold, new Vector2(290, 0), 0, depth + 3);
+        item.damage = UIStyle.Label(t, "damage", "", UIStyle.BodySize, UIStyle.Text, new Vector2(COL_DAMAGE, 0), 0, depth + 3);
+        item.buffNum = UIStyle.Label(t, "buffNum", "", UIStyle.BodySize, UIStyle.Good, new Vector2(COL_BUFF, 0), 0, depth + 3);
+        item.source = UIStyle.Label(t, "source", "", UIStyle.BodySize, UIStyle.Gold, new Vector2(COL_SCORE, 0), 0, depth + 3);
         return item;
     }
 }

@@ -67,7 +67,7 @@ public sealed class WorldBossHpBarManager : Component
         if (actor != _curBoss) return;
         UpdateCurBoss(null, true);
         // Not cancelled: a boss chosen meanwhile, or none left, leaves it nothing to do.
-        TimerEventMgr.Instance.Add(changeTargetMinInterval, SelectNewBoss, TimeType.Unscaled);
+        if (TimerEventMgr.RawInstance is { IsDestroyed: false } timers) timers.Add(changeTargetMinInterval, SelectNewBoss, TimeType.Unscaled);
     }
 
     private void SelectNewBoss()

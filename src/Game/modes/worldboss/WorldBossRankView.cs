@@ -14,7 +14,6 @@ namespace Game.Modes.WorldBoss;
 public abstract class WorldBossRankView : Component
 {
     public const int TEXT_TITLE = 9350002, TEXT_MINE = 9350003, TEXT_LAST_HIT = 9350004, TEXT_NO_RANK = 9350005, TEXT_NO_LAST_HIT = 9350006;
-    public const int TEXT_HEADINGS = 9350007;
     public const int ROWS = 4;
 
     public UIButton? btnClose;
@@ -109,9 +108,10 @@ public abstract class WorldBossRankView : Component
     protected static T BuildView<T>(GameObject root, UIBox body, Transform c) where T : WorldBossRankView, new()
     {
         var rows = UIStack.Down(body, 6);
-        UIStyle.Label(c, "Headings", UIStyle.Lan(TEXT_HEADINGS, "Rank      Player                       Damage      Buff      Score"), 14, UIStyle.TextDim, rows.Next(20).Center, 0, 12);
+        var head = rows.Next(20);
+        WorldBossFightSourceItem.Headings(c, head.Center);
         var listBox = rows.Next(WorldBossFightSourceItem.HEIGHT * ROWS);
-        var (sv, wrap) = CampUI.List(c, "FightRankList", listBox, WorldBossFightSourceItem.HEIGHT, ROWS + 1, 8,
+        var (sv, wrap) = CampUI.List(c, "FightRankList", listBox, WorldBossFightSourceItem.HEIGHT, ROWS + 1, WorldBossSettlementPanel.DEPTH + 1,
             (parent, i) => WorldBossFightSourceItem.Create(parent, "Rank" + i, 2, UIStyle.Text));
         var mineCaption = rows.Next(22);
         UIStyle.Label(c, "MineCaption", UIStyle.Lan(TEXT_MINE, "Your place"), 15, UIStyle.Good, mineCaption.Center, 0, 12);

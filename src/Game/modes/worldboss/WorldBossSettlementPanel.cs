@@ -6,6 +6,8 @@ namespace Game.Modes.WorldBoss;
 /// <summary>The town's ranking of the last boss fight, opened from the entry panel; it follows each new final ranking while open.</summary>
 public sealed class WorldBossSettlementPanel : WorldBossRankView
 {
+    public const int DEPTH = 60;
+
     protected override string BindWarning => "worldbosssettlementPanel bind null!";
 
     protected override void Awake()
@@ -26,7 +28,7 @@ public sealed class WorldBossSettlementPanel : WorldBossRankView
     internal static (GameObject Root, OpenClosePanel View) CampWindow(Transform parent, string name)
     {
         var root = Engine.UI.UITools.AddChild(parent, name);
-        root.AddComponent<Engine.UI.UIPanel>().Depth = 60;
+        root.AddComponent<Engine.UI.UIPanel>().Depth = DEPTH;
         var view = root.AddComponent<OpenClosePanel>();
         UIStyle.FullScreenBackdrop(root.Transform, 0);
         root.SetActive(false);

@@ -19,6 +19,24 @@ public sealed class TopArenaRuleTests
     public void The_forecast_is_the_largest_gain_and_loss_of_three_fights(int score, int opponent, int k, int cap, int win, int lose) =>
         Assert.Equal(new TopArenaMgr.BattleScore(win, lose), TopArenaMgr.GetMaxChangeScore(score, opponent, k, cap));
 
+    [Theory]
+    // The first grade names its top, the last its bottom, the others both ends; a table of one row takes the first form.
+    [InlineData(0, 4, "Up to 999 points")]
+    [InlineData(1, 4, "1000–1399 points")]
+    [InlineData(3, 4, "1000 points and up")]
+    [InlineData(0, 1, "Up to 999 points")]
+    public void A_grade_describes_its_score_range_by_its_place_in_the_table(int index, int count, string expected) =>
+        Assert.Equal(expected, TopArenaGrandingRewardPanel.ScoreDescription(index, count, new Game.Core.Config.Tables.TopArenaConfig { MinPoints = 1000, MaxPoints = index == 0 ? 999 : 1399 }));
+
+    [Theory]
+    // A change of 0 reads as a loss of 0 in the log.
+    [InlineData(12, "Score +12")]
+    [InlineData(1, "Score +1")]
+    [InlineData(0, "Score -0")]
+    [InlineData(-7, "Score -7")]
+    public void The_log_shows_a_gain_from_one_up_and_a_loss_otherwise(int change, string expected) =>
+        Assert.Equal(expected, TopArenaRecordItem.ChangeText(change));
+
     [Fact]
     public void Equal_scores_share_a_rank_and_teams_sort_by_rarity()
     {

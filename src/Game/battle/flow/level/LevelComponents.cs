@@ -40,6 +40,7 @@ public static class LevelComponents
         ["PlayerLeaveActionTrigger"] = typeof(Control.PlayerLeaveActionTrigger),
         ["TavrenTrialBallManager"] = typeof(Game.Modes.HeroTrial.TavrenTrialBallManager),
         ["WorldBossSyncManager"] = typeof(Game.Modes.WorldBoss.WorldBossSyncManager),
+        ["WorldBossSceneEventTrigger"] = typeof(Game.Modes.WorldBoss.WorldBossSceneEventTrigger),
     };
 
     private static readonly HashSet<Type> Records = [typeof(Spawner.Spawn), typeof(LevelBinding), typeof(Scene.BackgroundParallax.ParallaxLayer)];

@@ -1,8 +1,0 @@
-using Game.Core;
-
-namespace Game.Modes;
-
-/// <summary>The seasonal warriors contest.</summary>
-public class WarriorsMgr : GameSystem
-{
-}

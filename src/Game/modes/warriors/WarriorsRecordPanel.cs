@@ -1,0 +1,81 @@
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Events.Camp;
+using Game.Modes.Arena;
+using Game.UI;
+
+namespace Game.Modes.Warriors;
+
+/// <summary>The contest's recent matches, newest first, in a recycling list; a row opens its detail.</summary>
+public sealed class WarriorsRecordPanel : Component
+{
+    public const int TEXT_NO_RECORD = 104502, ROWS = 6;
+
+    public UIWrapContent wrapRecord = null!;
+    public UIScrollView scrollView = null!;
+    public UILabel labelNoRecord = null!;
+    private CampRowList<WarriorsRecordItem> _recordList = null!;
+    private OpenClosePanel _openClosePanel = null!;
+    private readonly Subscriptions _subs = new();
+
+    public IReadOnlyList<WarriorsRecordItem> Rows => _recordList.Rows;
+
+    public static GameObject Build()
+    {
+        var frame = UIStyle.Dialog(nameof(PanelType.WarriorsRecordsPanel), 60, 860, 540, UIStyle.Lan(9360015, "Records"));
+        frame.View.panelType = PanelType.WarriorsRecordsPanel;
+        var c = frame.Card.Transform;
+        var p = frame.Root.AddComponent<WarriorsRecordPanel>();
+        p._openClosePanel = frame.View;
+        var body = frame.Body;
+        var listBox = body.Inset(0, 0, 0, 56);
+        (p.scrollView, p.wrapRecord) = CampUI.List(c, "List", listBox, WarriorsRecordItem.HEIGHT, ROWS, 62,
+            (t, i) => WarriorsRecordItem.Create(t, "Record" + WarriorsUI.Num(i), (int)listBox.Width - 8));
+        p._recordList = new CampRowList<WarriorsRecordItem>(p.wrapRecord, p.OnUpdateItem);
+        p.wrapRecord.OnInitItemList += () => { foreach (var r in p._recordList.Rows) r.CheckEvent.Clear(); foreach (var r in p._recordList.Rows) r.CheckEvent.Add(p.OnCheckDetailRecordInfo); };
+        p.wrapRecord.OnAddItemEvent += t => { if (t.GameObject.GetComponent<WarriorsRecordItem>() is { } r) r.CheckEvent.Add(p.OnCheckDetailRecordInfo); };
+        p.labelNoRecord = WarriorsUI.Text(c, "LabelNoRecord", listBox.Sub(400, 40), UIStyle.BodySize, UIStyle.TextDim, 70);
+        var close = UIStyle.Button(c, "CloseButton", UIStyle.Lan(891003, "Back"), body.BottomStrip(44).Sub(180, 44), UIStyle.SurfaceRaised, 12);
+        close.onClick.Add(() => frame.View.Close());
+        frame.View.OnOpenStartEvent += p.OnPanelStartOpen;
+        p._subs.On(GameManager.Instance.WarriorsMgr.FightRecordsChangedEvent, p.OnFightRecordsChanged);
+        return frame.Root;
+    }
+
+    protected override void OnDestroy()
+    {
+        _openClosePanel.OnOpenStartEvent -= OnPanelStartOpen;
+        _recordList.Unbind();
+        foreach (var r in _recordList.Rows) r.CheckEvent.Clear();
+        _subs.Clear();
+    }
+
+    private void OnPanelStartOpen(object? _)
+    {
+        SetAllRecordList();
+        scrollView.ResetPosition();
+    }
+
+    private void OnFightRecordsChanged()
+    {
+        if (_openClosePanel.IsOpened) SetAllRecordList();
+    }
+
+    public void SetAllRecordList()
+    {
+        int n = GameManager.Instance.WarriorsMgr.FightRecords.Count;
+        labelNoRecord.Text = UIStyle.Lan(TEXT_NO_RECORD, "No matches yet.");
+        labelNoRecord.GameObject.SetActive(n == 0);
+        if (n == wrapRecord.MaxIndex + 1) wrapRecord.ForceUpdateItemList();
+        else wrapRecord.MaxIndex = n - 1;
+    }
+
+    private void OnUpdateItem(WarriorsRecordItem row, int realIndex)
+    {
+        var records = GameManager.Instance.WarriorsMgr.FightRecords;
+        if (_openClosePanel.IsOpened && realIndex >= 0 && realIndex < records.Count) row.SetRecordData(records[realIndex]);
+    }
+
+    public void OnCheckDetailRecordInfo(long recordId) => UIManager.Instance.OpenPanel(PanelType.WarriorsRecordDetailPanel, false, recordId);
+}

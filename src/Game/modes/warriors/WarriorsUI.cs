@@ -1,0 +1,82 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Core.Lang;
+using Game.Player;
+using Game.UI;
+
+namespace Game.Modes.Warriors;
+
+/// <summary>The building blocks the contest's panels share: texts, labels, sub-panels and rows of reward icons.</summary>
+public static class WarriorsUI
+{
+    /// <summary>A localised text filled with values; the fallback stands in while the text table lacks the key.</summary>
+    public static string Format(int id, string fallback, params object[] args) => string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(id, fallback), args);
+
+    public static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    public static UILabel Text(Transform t, string name, UIBox cell, int size, Engine.Graphics.Color color, int depth = 10)
+    {
+        var l = UIStyle.Label(t, name, "", size, color, cell.Center, (int)cell.Width, depth);
+        l.Overflow = UILabelOverflow.ShrinkContent;
+        l.Height = size + 6;
+        // Names and server texts are shown as they are, never as colour markup.
+        l.SupportEncoding = false;
+        return l;
+    }
+
+    /// <summary>A sub-panel under a parent: its own open-close view, closed until opened.</summary>
+    public static OpenClosePanel SubPanel(Transform parent, string name)
+    {
+        var go = UITools.AddChild(parent, name);
+        var view = go.AddComponent<OpenClosePanel>();
+        view.panelType = PanelType.None;
+        return view;
+    }
+
+    public static Engine.Graphics.Color CountColor(int left) => left < 1 ? Global.LOCKED_COLOR : Global.UNLOCKED_COLOR;
+}
+
+/// <summary>
+/// A row of reward icons that keeps the icons it made: each showing reuses them, clones more from the first as
+/// needed, hides the rest, and lays them out by ascending item id.
+/// </summary>
+public sealed class WarriorsItemRow
+{
+    public const int ICON = 64, CELL = 76;
+    private readonly Transform _parent;
+    private readonly Vector2 _center;
+    private readonly int _depth;
+    private readonly List<ItemIconInfo> _icons = [];
+
+    public WarriorsItemRow(Transform parent, Vector2 center, int depth = 4)
+    {
+        _parent = parent;
+        _center = center;
+        _depth = depth;
+        var template = ItemIconInfo.Create(parent, "TempleItem", ICON, center, depth);
+        template.GameObject.SetActive(false);
+        _icons.Add(template);
+    }
+
+    public IEnumerable<ItemIconInfo> Shown => _icons.Where(i => i.GameObject.ActiveSelf);
+
+    public static int SortItem(ItemIconInfo a, ItemIconInfo b) => a.ItemId < b.ItemId ? -1 : 1;
+
+    public void Set(IReadOnlyList<ItemInfo> items, bool withValidity)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (i >= _icons.Count) _icons.Add(ItemIconInfo.Create(_parent, "Item" + WarriorsUI.Num(i), ICON, _center, _depth));
+            _icons[i].SetItem(items[i].ItemId, items[i].ItemCount, 0, null, withValidity ? items[i].Validity : 0);
+            _icons[i].GameObject.SetActive(true);
+        }
+        for (int i = items.Count; i < _icons.Count; i++) _icons[i].GameObject.SetActive(false);
+        var shown = _icons.Take(items.Count).ToList();
+        shown.Sort(SortItem);
+        float x0 = _center.X - (shown.Count - 1) * CELL * 0.5f;
+        for (int i = 0; i < shown.Count; i++) shown[i].Transform.LocalPosition = new Vector3(x0 + i * CELL, _center.Y, 0);
+    }
+}

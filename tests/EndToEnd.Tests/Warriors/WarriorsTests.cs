@@ -1,0 +1,147 @@
+using EndToEnd.Tests.Battle;
+using EndToEnd.Tests.Player;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Modes.Arena;
+using Game.Modes.Warriors;
+using Game.Town;
+using Game.UI;
+
+namespace EndToEnd.Tests.Warriors;
+
+/// <summary>
+/// The warriors contest against the local server, from the town's Warriors Hall: a search that switches to the
+/// selection view after its delay, a team fought and won through the team screen with its result chain, then the
+/// rest of the match given up through the dialog and its summary, which re-enters the contest.
+/// </summary>
+public class WarriorsTests
+{
+    private static WarriorsMgr Mgr => GameManager.Instance.WarriorsMgr;
+
+    private static readonly int[] Roster = [1001, 1002, 1003, 1004, 1005, 1006, 1007, 1008, 1009];
+
+    [Fact]
+    public void A_match_is_searched_one_team_fought_and_won_and_the_rest_given_up()
+    {
+        using var rig = new BattleRig(playerLevel: 35, accounts: r => r.Site.Players.StarterCharacters = Roster);
+        var town = rig.Town;
+        var world = town.Login.World;
+        town.StepUntil(() => Mgr.IsSystemUnlock && Mgr.PlayerBaseInfo != null && Mgr.WarriorsBaseInfo != null, 120, "contest open");
+        Assert.Equal(WarriorsMgr.TimeSlot.PreseasonGames, Mgr.CurrentSeason);
+        Assert.Equal(3, Mgr.SuperInfoList.Count);
+        var me = town.Login.Service.FindAccount("alice")!.Players[1];
+        town.StepUntil(() => town.Game.MainPlayer.GetUnlockCharacterCount() >= WarriorsMgr.MIN_CHARACTER_COUNT, 120, "nine heroes");
+
+        Assert.True(town.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Warriors)));
+        town.Settle();
+        town.StepUntil(() => town.UI.FindPanel(PanelType.WarriorsPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "warriors screen");
+        var panel = town.Find<WarriorsPanel>(_ => true);
+        Assert.True(panel.searchOpponentPanel.IsOpened);
+        Assert.Equal(WarriorsUI.Num(world.Warriors.ScoreOf(me.PlayerId)), panel.Search.labelScore.Text);
+        town.StepUntil(() => Mgr.SelfRanking > 0, 120, "ranked");
+        // The game clock stands still: the switch to the selection view still comes after its delay of real time.
+        Engine.Core.Time.TimeScale = 0f;
+        try
+        {
+            PlayerTown.Click(town, panel.Search.btnOpponent);
+            town.StepUntil(() => Mgr.HasOpponent, 120, "opponent matched");
+            float matched = Engine.Core.Time.UnscaledTime;
+            Assert.True(panel.searchOpponentPanel.IsOpened);
+            town.StepUntil(() => panel.selectOpponentPanel.IsOpened, 200, "selection view");
+            Assert.InRange(Engine.Core.Time.UnscaledTime - matched, panel.delayShowOpponent - 0.25f, panel.delayShowOpponent + 0.25f);
+            Assert.False(panel.searchOpponentPanel.IsOpened);
+        }
+        finally
+        {
+            Engine.Core.Time.TimeScale = 1f;
+        }
+        Assert.Equal([1, 2, 3], Mgr.OpponentInfo!.GetOpponentCharacterInfos().Select(t => t.Type));
+
+        Mgr.SelfCharacterList = [1001, 1002, 1003];
+        Assert.Equal([1001, 1002, 1003], Mgr.CachedTeam);
+        var select = panel.Select;
+        PlayerTown.Click(town, select.oppents[0].btnSelect);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "team screen");
+        var team = town.Find<MultipleBattlePanel>(_ => true);
+        Assert.IsType<WarriorsBattleMode>(team.Mode);
+        Assert.Equal(Mgr.OpponentInfo.GetOpponentCharacterInfos()[0].GetOppoCharacters().Select(c => c.CharacterId), town.Game.BattlePrepareMgr.EnemyGroup.FighterList.Select(f => f.Id));
+        PlayerTown.Click(town, team.W.FightBtn);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Battle.IsInBattle && rig.Level.EnemyList.Count == 3, 600, "contest battle");
+        Assert.Equal(BattleSystemType.Warriors, rig.Battle.CurBattleSystemType);
+        Assert.True(rig.Battle.IsBattleLocked);
+        rig.FightUntilFinishing();
+        rig.StepUntil(() => WarriorsWinController.Current is { IsWin: true } c && c.Win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 600, "win shown");
+        var r = WarriorsWinController.Current!;
+        Assert.Equal(WarriorsWinController.Chain.MatchGoesOn, r.Order);
+        Assert.Equal((int)WarriorsMgr.FightResult.Win, Mgr.OpponentInfo!.GetOpponentCharacterInfos()[0].FightResult);
+        Assert.Equal([1001, 1002, 1003], Mgr.PlayerBaseInfo!.GetUsedCharacterIds());
+        Assert.Equal([1001, 1002, 1003], Mgr.CharacterExtraInfoList.Select(e => e.charId));
+        rig.StepUntil(() => r.BattleTimes.OpenClosePanel.IsOpened && r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "match score and buttons");
+        Assert.False(r.Score.OpenClosePanel.IsOpened);
+        Assert.False(r.BattleTimes.EnableCloseTrigger);
+        PlayerTown.Click(town, r.Buttons.okBtn);
+        rig.StepUntil(() => rig.Level.IsMainLevel && rig.Level.IsStart && !rig.Battle.IsInBattle, 600, "back in town");
+        Assert.False(rig.Battle.IsBattleLocked);
+
+        // Back at the contest with the match going on: give up the two teams left.
+        town.StepUntil(() => town.UI.FindPanel(PanelType.WarriorsPanel) is { IsOpened: true, IsOpenFinished: true }, 200, "warriors screen again");
+        panel = town.Find<WarriorsPanel>(_ => true);
+        select = panel.Select;
+        Assert.True(panel.selectOpponentPanel.IsOpened);
+        town.StepUntil(() => Engine.Scene.EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 120, "loading cover lifted");
+        PlayerTown.Click(town, select.btnGiveUp);
+        town.StepUntil(() => town.UI.IsPanelOpend(PanelType.AlertMessage), 60, "give-up question");
+        Assert.Equal(WarriorsUI.Format(104555, "", 2, 2), AlertMgr.Instance.AlertTips);
+        int before = world.Warriors.ScoreOf(me.PlayerId);
+        PlayerTown.Click(town, town.Find<AlertMessage>(_ => true).btnYesChoice!);
+        town.StepUntil(() => select.giveUpPanel.IsOpened, 120, "give-up summary");
+        Assert.Equal([WarriorsMgr.FightResult.Win, WarriorsMgr.FightResult.Lose, WarriorsMgr.FightResult.Lose],
+            Mgr.OpponentInfo!.GetOpponentCharacterInfos().Select(t => (WarriorsMgr.FightResult)t.FightResult));
+        Assert.True(select.oppents[1].lose.GameObject.ActiveSelf && select.oppents[2].lose.GameObject.ActiveSelf && select.oppents[0].win.GameObject.ActiveSelf);
+        town.StepUntil(() => !Mgr.HasOpponent, 120, "match over");
+        Assert.NotEqual(before, world.Warriors.ScoreOf(me.PlayerId));
+        Assert.Equal(world.Warriors.ScoreOf(me.PlayerId), Mgr.CurScore);
+        Assert.True(Mgr.IsJoinGame);
+        Assert.Empty(Mgr.CachedTeam);
+        // The summary rolls the match's change up to its size; the day's first match carries its items.
+        int change = Mgr.CurScore - Mgr.PreScore;
+        town.StepUntil(() => select.GiveUp.ScoreText == WarriorsUI.Format(change < 1 ? 104511 : 104510, "", Math.Abs(change)), 200, "score rolled");
+        Assert.True(select.GiveUp.itemGrid.ActiveSelf);
+        Assert.Equal((change > 0 ? Mgr.WinRewardList : Mgr.FailRewardList).Select(i => i.ItemId).Order(), select.GiveUp.Rewards.Shown.Select(i => i.ItemId));
+        PlayerTown.Click(town, select.GiveUp.closeBtn);
+        town.StepUntil(() => panel.searchOpponentPanel.IsOpened && !panel.selectOpponentPanel.IsOpened, 120, "search view after the give-up");
+        town.StepUntil(() => Mgr.FightRecords.Count == 1, 120, "match recorded");
+    }
+
+    [Fact]
+    public void A_start_that_is_not_sent_or_not_answered_gives_the_battle_lock_back()
+    {
+        using var rig = new BattleRig(playerLevel: 35, accounts: r => r.Site.Players.StarterCharacters = Roster);
+        var town = rig.Town;
+        var world = town.Login.World;
+        town.StepUntil(() => Mgr.IsSystemUnlock && Mgr.PlayerBaseInfo != null && town.Game.MainPlayer.GetUnlockCharacterCount() >= WarriorsMgr.MIN_CHARACTER_COUNT, 120, "contest open");
+        Assert.Equal(WarriorsMgr.RequestOpponentResult.Success, Mgr.RequestOpponent());
+        town.StepUntil(() => Mgr.HasOpponent, 120, "opponent matched");
+        Mgr.SelfCharacterList = [1001, 1002, 1003];
+        Assert.True(Mgr.SelectOpponentTeam(CharacterRarity.Common));
+        var battle = town.Game.Battle;
+
+        // Another locked request is out: the network skips the start, and the contest lets go of the lock at once.
+        world.Arena.SilentStart = true;
+        Assert.True(Game.Net.VantorNetWork.Instance.SendMessage(new ReqStartArenaMessage()));
+        Assert.Equal(WarriorsMgr.StartBattleResult.Success, Mgr.StartBattle());
+        Assert.False(Mgr.IsInBattle);
+        Assert.False(battle.IsBattleLocked);
+        town.StepUntil(() => Game.Net.VantorNetWork.Instance.LockStatus != Game.Net.LockMsgStatus.Lock, (int)(Game.Net.VantorNetWork.LOCK_TIME / Login.LoginRig.FRAME) + 120, "arena start timed out");
+        world.Arena.SilentStart = false;
+
+        // The server keeps quiet about the start: its lock time ends the battle state.
+        world.Warriors.SilentStart = true;
+        Assert.Equal(WarriorsMgr.StartBattleResult.Success, Mgr.StartBattle());
+        Assert.True(Mgr.IsInBattle && battle.IsBattleLocked);
+        Assert.Equal(WarriorsMgr.StartBattleResult.InBattle, Mgr.CanStartBattle());
+        town.StepUntil(() => !battle.IsBattleLocked, (int)(Game.Net.VantorNetWork.LOCK_TIME / Login.LoginRig.FRAME) + 120, "start timed out");
+        Assert.False(Mgr.IsInBattle);
+        Assert.Equal(WarriorsMgr.StartBattleResult.Success, Mgr.CanStartBattle());
+    }
+}
