@@ -63,6 +63,21 @@ public sealed class ArenaScene : Component
             _subs.On(gm.ButterflyMgr.OnButterflyInfoChangedEvent, kind => { if (kind == ButterflyMgr.ButterflyInfoType.OpponentList && UIManager.Instance.IsPanelOpend(PanelType.ButterflyPanel)) Refresh(); });
         if (sceneType == SceneType.GangBattle)
             _subs.On(gm.GangBattleMgr.OpponentListChangedEvent, () => { if (UIManager.Instance.IsPanelOpend(PanelType.GangBattleFightingPanel)) Refresh(); });
+        if (sceneType == SceneType.Warriors)
+        {
+            _subs.On(gm.WarriorsMgr.OpponentInfoReceivedEvent, fresh => { if (fresh && UIManager.Instance.IsPanelOpend(PanelType.WarriorsPanel)) Refresh(); });
+            _subs.On(gm.WarriorsMgr.InitSuperStarTeam, ShowSuperStar);
+        }
+    }
+
+    // The hall of fame's champion stands in the warriors lobby while that panel shows him.
+    private void ShowSuperStar(Warriors.PeerlessSuperStar star)
+    {
+        if (!UIManager.Instance.IsPanelOpend(PanelType.WarriorsSuperStarPanel)) return;
+        RemoveAll();
+        var groups = new List<IReadOnlyList<(int Id, int Stage)>>();
+        foreach (var t in star.SuperStar.GetFightTeamInfos()) groups.Add([.. t.GetFightCharacters().Select(c => (c.CharacterId, c.CharacterStage))]);
+        Place(groups, "error opponentList count:{0}");
     }
 
     protected override void OnDestroy()
@@ -84,6 +99,7 @@ public sealed class ArenaScene : Component
 
     private void OnPanelStartClose(PanelType type)
     {
+        if (sceneType == SceneType.Warriors && type == PanelType.WarriorsSuperStarPanel) RemoveAll();
         foreach (var p in LobbyPanels.Values)
             if (p == type)
             {
@@ -120,6 +136,10 @@ public sealed class ArenaScene : Component
                 // One group per team of the single matched opponent.
                 if (!gm.TopArenaMgr.HasOpponent || gm.TopArenaMgr.OpponentInfo is not { } matched) return;
                 foreach (var t in matched.GetOpponentCharacterInfos()) groups.Add(Fighters(t.GetOppoCharacters()));
+                break;
+            case SceneType.Warriors:
+                if (!gm.WarriorsMgr.HasOpponent || gm.WarriorsMgr.OpponentInfo is not { } pending) return;
+                foreach (var t in pending.GetOpponentCharacterInfos()) groups.Add(Fighters(t.GetOppoCharacters()));
                 break;
             default:
                 return;
