@@ -79,6 +79,9 @@ public sealed class WarriorsService : IDisposable
     /// <summary>Leaves every start unanswered, as a server that went quiet.</summary>
     public bool SilentStart { get; set; }
 
+    /// <summary>Refuses every worship (817112 with 1).</summary>
+    public bool RefuseWorship { get; set; }
+
     public WarriorsService(GameServer server, LoginService login, PlayerService players, BattleService battles)
     {
         this.login = login;
@@ -561,7 +564,7 @@ public sealed class WarriorsService : IDisposable
         lock (gate)
         {
             var s = StandingOf(player);
-            ok = champions.Any(c => c.Time == req.Time) && !s.Worshipped.Contains(req.Time) && s.Worshipped.Count < WORSHIP_NUM;
+            ok = !RefuseWorship && champions.Any(c => c.Time == req.Time) && !s.Worshipped.Contains(req.Time) && s.Worshipped.Count < WORSHIP_NUM;
             if (ok) s.Worshipped.Add(req.Time);
         }
         if (ok) Pay(client, player, WorshipReward);
