@@ -151,6 +151,7 @@ public static class Program
         CreateLoginManager(options, world);
         LoginShortcut.Install(world);
         TownShortcut.Install(world);
+        GuildActivityShortcut.Install(world);
         TrialShortcut.Install(world);
         WorldBossShortcut.Install(world);
         StoreShortcut.Install(world);
