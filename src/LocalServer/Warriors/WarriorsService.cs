@@ -76,6 +76,12 @@ public sealed class WarriorsService : IDisposable
     /// <summary>Refuses every start (817104 with 1).</summary>
     public bool RefuseStart { get; set; }
 
+    /// <summary>Leaves every start unanswered, as a server that went quiet.</summary>
+    public bool SilentStart { get; set; }
+
+    /// <summary>Refuses every worship (817112 with 1).</summary>
+    public bool RefuseWorship { get; set; }
+
     public WarriorsService(GameServer server, LoginService login, PlayerService players, BattleService battles)
     {
         this.login = login;
@@ -391,7 +397,7 @@ public sealed class WarriorsService : IDisposable
     private void OnStart(ClientSession client, ReqStartPeerlessBattleMessage req)
     {
         var (_, player) = login.PlayerOf(client);
-        if (player == null) return;
+        if (player == null || SilentStart) return;
         var ids = req.GetCharacterIds().ToList();
         int result;
         var enemy = new ResEnemyFightAttributeMessage();
@@ -523,8 +529,9 @@ public sealed class WarriorsService : IDisposable
             }
             info = InfoOf(s);
         }
-        client.Send(new ResPeerlessGiveUpMessage { Result = result, State = state });
+        // The new state goes first: the give-up's summary reads the score change the moment the answer arrives.
         client.Send(info);
+        client.Send(new ResPeerlessGiveUpMessage { Result = result, State = state });
         if (record != null) client.Send(new ResOnePeerlessFightRecordMessage { FightRecord = record });
     }
 
@@ -557,7 +564,7 @@ public sealed class WarriorsService : IDisposable
         lock (gate)
         {
             var s = StandingOf(player);
-            ok = champions.Any(c => c.Time == req.Time) && !s.Worshipped.Contains(req.Time) && s.Worshipped.Count < WORSHIP_NUM;
+            ok = !RefuseWorship && champions.Any(c => c.Time == req.Time) && !s.Worshipped.Contains(req.Time) && s.Worshipped.Count < WORSHIP_NUM;
             if (ok) s.Worshipped.Add(req.Time);
         }
         if (ok) Pay(client, player, WorshipReward);

@@ -86,7 +86,18 @@ public class WarriorsPanelsTests
         Assert.Equal(("2", "0", "2", "6", "Nov"), (hall.qianSp.Text, hall.baiSp.Text, hall.shiSp.Text, hall.geSp.Text, hall.monthSp.Text));
         Assert.True(hall.preBtn.GameObject.ActiveSelf && !hall.nextBtn.GameObject.ActiveSelf);
         Assert.Equal("3/3", hall.residueLabel.Text);
+        // The champion's teams stand in the lobby behind the hall.
+        var lobby = rig.Find<ArenaScene>(s => s.sceneType == ArenaScene.SceneType.Warriors);
+        Assert.Equal(newest.SuperStar.GetFightTeamInfos().Sum(t => t.GetFightCharacters().Count), lobby.CharacterList.Count);
 
+        // A worship the server refuses leaves no stamp behind: the champion may still be worshipped.
+        World(rig).Warriors.RefuseWorship = true;
+        PlayerTown.Click(rig, hall.worshipBtn);
+        rig.StepFrames(20);
+        Assert.False(rig.UI.IsPanelOpend(PanelType.TotalRewardTipsPanel));
+        Assert.Equal(0, Mgr.WorshipTimes);
+        Assert.Equal(WarriorsMgr.WorshipState.Success, Mgr.CanWorship(newest.Time));
+        World(rig).Warriors.RefuseWorship = false;
         PlayerTown.Click(rig, hall.worshipBtn);
         var reward = Opened<TotalRewardPanel>(rig, PanelType.TotalRewardTipsPanel);
         Assert.NotNull(reward);
@@ -209,6 +220,8 @@ public class WarriorsPanelsTests
         Assert.Equal([8L, 7L], Mgr.FightRecords.Select(r => r.RecordId));
         Assert.Equal([1, 2, 3], Mgr.FightRecords[1].OppoCharacter.GetOpponentCharacterInfos().Select(t => t.Type));
         var rows = records.Rows.Where(r => r.GameObject.ActiveInHierarchy).OrderBy(r => r.RecordId == 8 ? 0 : 1).ToList();
+        // Names are shown as they are, never read as colour markup.
+        Assert.False(rows[0].labelPlayerName.SupportEncoding);
         Assert.Equal(WarriorsUI.Format(6542, "", 1000, WarriorsUI.Format(104511, "", 0)), rows[0].labelScore.Text);
         Assert.Equal(WarriorsUI.Format(6542, "", 988, WarriorsUI.Format(104511, "", 12)), rows[1].labelScore.Text);
         Assert.Equal(Game.Core.Util.StringBuilderExtension.FormatPassedTime(5400), rows[1].labelTime.Text);

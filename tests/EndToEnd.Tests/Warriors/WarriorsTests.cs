@@ -39,13 +39,26 @@ public class WarriorsTests
         Assert.True(panel.searchOpponentPanel.IsOpened);
         Assert.Equal(WarriorsUI.Num(world.Warriors.ScoreOf(me.PlayerId)), panel.Search.labelScore.Text);
         town.StepUntil(() => Mgr.SelfRanking > 0, 120, "ranked");
-        PlayerTown.Click(town, panel.Search.btnOpponent);
-        town.StepUntil(() => Mgr.HasOpponent, 120, "opponent matched");
-        // The search view stays until the delay has passed.
-        Assert.True(panel.searchOpponentPanel.IsOpened);
-        town.StepUntil(() => panel.selectOpponentPanel.IsOpened, 200, "selection view");
-        Assert.False(panel.searchOpponentPanel.IsOpened);
+        // The game clock stands still: the switch to the selection view still comes after its delay of real time.
+        Engine.Core.Time.TimeScale = 0f;
+        try
+        {
+            PlayerTown.Click(town, panel.Search.btnOpponent);
+            town.StepUntil(() => Mgr.HasOpponent, 120, "opponent matched");
+            float matched = Engine.Core.Time.UnscaledTime;
+            Assert.True(panel.searchOpponentPanel.IsOpened);
+            town.StepUntil(() => panel.selectOpponentPanel.IsOpened, 200, "selection view");
+            Assert.InRange(Engine.Core.Time.UnscaledTime - matched, panel.delayShowOpponent - 0.25f, panel.delayShowOpponent + 0.25f);
+            Assert.False(panel.searchOpponentPanel.IsOpened);
+        }
+        finally
+        {
+            Engine.Core.Time.TimeScale = 1f;
+        }
         Assert.Equal([1, 2, 3], Mgr.OpponentInfo!.GetOpponentCharacterInfos().Select(t => t.Type));
+        // The lobby behind the panel stands the opponent's three teams.
+        var lobby = town.Find<ArenaScene>(s => s.sceneType == ArenaScene.SceneType.Warriors);
+        Assert.Equal(9, lobby.CharacterList.Count);
 
         Mgr.SelfCharacterList = [1001, 1002, 1003];
         Assert.Equal([1001, 1002, 1003], Mgr.CachedTeam);
@@ -66,6 +79,8 @@ public class WarriorsTests
         Assert.Equal((int)WarriorsMgr.FightResult.Win, Mgr.OpponentInfo!.GetOpponentCharacterInfos()[0].FightResult);
         Assert.Equal([1001, 1002, 1003], Mgr.PlayerBaseInfo!.GetUsedCharacterIds());
         Assert.Equal([1001, 1002, 1003], Mgr.CharacterExtraInfoList.Select(e => e.charId));
+        // Its members have fought: the remembered team is dropped.
+        Assert.Empty(Mgr.CachedTeam);
         rig.StepUntil(() => r.BattleTimes.OpenClosePanel.IsOpened && r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "match score and buttons");
         Assert.False(r.Score.OpenClosePanel.IsOpened);
         Assert.False(r.BattleTimes.EnableCloseTrigger);
@@ -93,8 +108,101 @@ public class WarriorsTests
         Assert.Equal(world.Warriors.ScoreOf(me.PlayerId), Mgr.CurScore);
         Assert.True(Mgr.IsJoinGame);
         Assert.Empty(Mgr.CachedTeam);
+        // The summary rolls the match's change up to its size; the day's first match carries its items.
+        int change = Mgr.CurScore - Mgr.PreScore;
+        town.StepUntil(() => select.GiveUp.ScoreText == WarriorsUI.Format(change < 1 ? 104511 : 104510, "", Math.Abs(change)), 200, "score rolled");
+        Assert.True(select.GiveUp.itemGrid.ActiveSelf);
+        Assert.Equal((change > 0 ? Mgr.WinRewardList : Mgr.FailRewardList).Select(i => i.ItemId).Order(), select.GiveUp.Rewards.Shown.Select(i => i.ItemId));
         PlayerTown.Click(town, select.GiveUp.closeBtn);
         town.StepUntil(() => panel.searchOpponentPanel.IsOpened && !panel.selectOpponentPanel.IsOpened, 120, "search view after the give-up");
+        town.StepUntil(() => Mgr.FightRecords.Count == 1, 120, "match recorded");
+    }
+
+    [Fact]
+    public void A_start_that_is_not_sent_or_not_answered_gives_the_battle_lock_back()
+    {
+        using var rig = new BattleRig(playerLevel: 35, accounts: r => r.Site.Players.StarterCharacters = Roster);
+        var town = rig.Town;
+        var world = town.Login.World;
+        town.StepUntil(() => Mgr.IsSystemUnlock && Mgr.PlayerBaseInfo != null && town.Game.MainPlayer.GetUnlockCharacterCount() >= WarriorsMgr.MIN_CHARACTER_COUNT, 120, "contest open");
+        Assert.Equal(WarriorsMgr.RequestOpponentResult.Success, Mgr.RequestOpponent());
+        town.StepUntil(() => Mgr.HasOpponent, 120, "opponent matched");
+        Mgr.SelfCharacterList = [1001, 1002, 1003];
+        Assert.True(Mgr.SelectOpponentTeam(CharacterRarity.Common));
+        var battle = town.Game.Battle;
+
+        // Another locked request is out: the network skips the start, and the contest lets go of the lock at once.
+        world.Arena.SilentStart = true;
+        Assert.True(Game.Net.VantorNetWork.Instance.SendMessage(new ReqStartArenaMessage()));
+        Assert.Equal(WarriorsMgr.StartBattleResult.Success, Mgr.StartBattle());
+        Assert.False(Mgr.IsInBattle);
+        Assert.False(battle.IsBattleLocked);
+        town.StepUntil(() => Game.Net.VantorNetWork.Instance.LockStatus != Game.Net.LockMsgStatus.Lock, (int)(Game.Net.VantorNetWork.LOCK_TIME / Login.LoginRig.FRAME) + 120, "arena start timed out");
+        world.Arena.SilentStart = false;
+
+        // The server keeps quiet about the start: its lock time ends the battle state.
+        world.Warriors.SilentStart = true;
+        Assert.Equal(WarriorsMgr.StartBattleResult.Success, Mgr.StartBattle());
+        Assert.True(Mgr.IsInBattle && battle.IsBattleLocked);
+        Assert.Equal(WarriorsMgr.StartBattleResult.InBattle, Mgr.CanStartBattle());
+        town.StepUntil(() => !battle.IsBattleLocked, (int)(Game.Net.VantorNetWork.LOCK_TIME / Login.LoginRig.FRAME) + 120, "start timed out");
+        Assert.False(Mgr.IsInBattle);
+        Assert.Equal(WarriorsMgr.StartBattleResult.Success, Mgr.CanStartBattle());
+    }
+
+    public static TheoryData<WarriorsMgr.TimeSlot, WarriorsWinController.Chain> LastFights() => new()
+    {
+        { WarriorsMgr.TimeSlot.PreseasonGames, WarriorsWinController.Chain.MatchOverWithReward },
+        { WarriorsMgr.TimeSlot.PlayOff, WarriorsWinController.Chain.MatchOver },
+    };
+
+    [Theory]
+    [MemberData(nameof(LastFights))]
+    public void The_last_fight_of_a_match_shows_the_score_change_and_in_the_preseason_its_items(WarriorsMgr.TimeSlot slot, WarriorsWinController.Chain order)
+    {
+        using var rig = new BattleRig(playerLevel: 35, accounts: r => r.Site.Players.StarterCharacters = Roster);
+        var town = rig.Town;
+        var world = town.Login.World;
+        town.StepUntil(() => Mgr.IsSystemUnlock && Mgr.PlayerBaseInfo != null && town.Game.MainPlayer.GetUnlockCharacterCount() >= WarriorsMgr.MIN_CHARACTER_COUNT, 120, "contest open");
+        world.Warriors.JumpTo(slot);
+        town.StepUntil(() => Mgr.CurrentSeason == slot, 60, "slot");
+        Mgr.OnReqRankInfo();
+        town.StepUntil(() => Mgr.SelfRanking > 0, 60, "ranked");
+        var me = town.Login.Service.FindAccount("alice")!.Players[1];
+        // Two of the three teams come decided: the next fight ends the match.
+        world.Warriors.PreDecide(me, 2);
+        Assert.Equal(WarriorsMgr.RequestOpponentResult.Success, Mgr.RequestOpponent());
+        town.StepUntil(() => Mgr.HasOpponent, 120, "opponent matched");
+        Assert.Equal(2, Mgr.GetCurBattleTimes().lose);
+        Mgr.SelfCharacterList = [1004, 1005, 1006];
+        Assert.True(Mgr.SelectOpponentTeam(CharacterRarity.SuperCaptain));
+        Assert.Equal(Mgr.OpponentInfo!.GetOpponentCharacterInfos()[2].GetOppoCharacters().Select(c => c.CharacterId), Mgr.OpponetFightGroup.FighterList.Select(f => f.Id));
+        town.Game.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Warriors, Mgr.SelfCharacterList, Mgr.OpponetFightGroup, Mgr.CharacterExtraInfoList);
+        Assert.Equal(WarriorsMgr.StartBattleResult.Success, Mgr.StartBattle());
+        rig.StepUntil(() => rig.Level.IsStart && rig.Battle.IsInBattle && rig.Level.EnemyList.Count == 3, 600, "contest battle");
+        rig.FightUntilFinishing();
+        rig.StepUntil(() => WarriorsWinController.Current is { IsWin: true } c && c.Win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 600, "win shown");
+        var r = WarriorsWinController.Current!;
+        Assert.Equal(order, r.Order);
+        Assert.False(Mgr.HasOpponent);
+        rig.StepUntil(() => r.BattleTimes.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "match score");
+        Assert.True(r.BattleTimes.EnableCloseTrigger);
+        rig.StepFrames(5);
+        Assert.False(r.Buttons.OpenClosePanel.IsOpened);
+        PlayerTown.Click(town, r.BattleTimes.closeTrigger);
+        rig.StepUntil(() => r.Score.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "score change");
+        Assert.Equal(world.Warriors.ScoreOf(me.PlayerId), Mgr.CurScore);
+        if (order == WarriorsWinController.Chain.MatchOverWithReward)
+        {
+            rig.StepFrames(5);
+            Assert.False(r.Buttons.OpenClosePanel.IsOpened);
+            PlayerTown.Click(town, r.Score.closeTrigger);
+            rig.StepUntil(() => r.Reward.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "match items");
+            var items = Mgr.CurScore - Mgr.PreScore > 0 ? Mgr.WinRewardList : Mgr.FailRewardList;
+            Assert.Equal(items.Select(i => i.ItemId).Order(), r.Reward.ShownItemIds().Order());
+        }
+        rig.StepUntil(() => r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "buttons");
+        Assert.False(r.Reward.OpenClosePanel.IsOpened && order == WarriorsWinController.Chain.MatchOver);
         town.StepUntil(() => Mgr.FightRecords.Count == 1, 120, "match recorded");
     }
 }

@@ -63,6 +63,12 @@ public sealed class ArenaScene : Component
             _subs.On(gm.ButterflyMgr.OnButterflyInfoChangedEvent, kind => { if (kind == ButterflyMgr.ButterflyInfoType.OpponentList && UIManager.Instance.IsPanelOpend(PanelType.ButterflyPanel)) Refresh(); });
         if (sceneType == SceneType.GangBattle)
             _subs.On(gm.GangBattleMgr.OpponentListChangedEvent, () => { if (UIManager.Instance.IsPanelOpend(PanelType.GangBattleFightingPanel)) Refresh(); });
+        if (sceneType == SceneType.Warriors)
+        {
+            _subs.On(gm.WarriorsMgr.OpponentInfoReceivedEvent, fresh => { if (fresh && UIManager.Instance.IsPanelOpend(PanelType.WarriorsPanel)) Refresh(); });
+            // The hall of fame shows a champion's teams only once it names him.
+            _subs.On(gm.WarriorsMgr.InitSuperStarTeam, star => { if (UIManager.Instance.IsPanelOpend(PanelType.WarriorsSuperStarPanel)) ShowSuperStar(star); });
+        }
     }
 
     protected override void OnDestroy()
@@ -121,10 +127,24 @@ public sealed class ArenaScene : Component
                 if (!gm.TopArenaMgr.HasOpponent || gm.TopArenaMgr.OpponentInfo is not { } matched) return;
                 foreach (var t in matched.GetOpponentCharacterInfos()) groups.Add(Fighters(t.GetOppoCharacters()));
                 break;
+            case SceneType.Warriors:
+                // As the top arena: one group per team of the pending opponent.
+                if (!gm.WarriorsMgr.HasOpponent || gm.WarriorsMgr.OpponentInfo is not { } pending) return;
+                foreach (var t in pending.GetOpponentCharacterInfos()) groups.Add(Fighters(t.GetOppoCharacters()));
+                break;
             default:
                 return;
         }
         Place(groups, tooMany);
+    }
+
+    /// <summary>Replaces every figure with the teams of a hall-of-fame champion.</summary>
+    public void ShowSuperStar(Warriors.PeerlessSuperStar star)
+    {
+        RemoveAll();
+        var groups = new List<IReadOnlyList<(int Id, int Stage)>>();
+        foreach (var team in star.SuperStar.GetFightTeamInfos()) groups.Add([.. team.GetFightCharacters().Select(c => (c.CharacterId, c.CharacterStage))]);
+        Place(groups, "error superStar count:{0}");
     }
 
     private static List<(int Id, int Stage)> Fighters(IEnumerable<ArenaFightCharacterInfo> list) => [.. list.Select(c => (c.CharacterId, c.CharacterStageLevel))];

@@ -18,7 +18,7 @@ public sealed class WarriorsCharactersItem : Component
     public List<CharacterHeadIcon> characterList = [];
     public List<SoulResonanceIco> selfSoulResonanceIcoList = [];
 
-    public static WarriorsCharactersItem Create(Transform parent, string name, UIBox box, bool withType, bool withResonance)
+    public static WarriorsCharactersItem Create(Transform parent, string name, UIBox box, bool withType, bool withResonance, int depth = 20)
     {
         var go = UITools.AddChild(parent, name);
         go.Transform.LocalPosition = new Vector3(box.Center, 0);
@@ -26,14 +26,15 @@ public sealed class WarriorsCharactersItem : Component
         var c = go.AddComponent<WarriorsCharactersItem>();
         var rows = local.Rows(withResonance ? 3 : 2, 2);
         var labels = rows[0].Columns(withType ? 2 : 1, 4);
-        c.labelFightAbility = WarriorsUI.Text(go.Transform, "LabelFightAbility", labels[^1], UIStyle.BodySize - 2, UIStyle.Text, 20);
-        if (withType) c.labelCharacterType = WarriorsUI.Text(go.Transform, "LabelCharacterType", labels[0], UIStyle.BodySize - 2, UIStyle.Gold, 20);
+        c.labelFightAbility = WarriorsUI.Text(go.Transform, "LabelFightAbility", labels[^1], UIStyle.BodySize - 2, UIStyle.Text, depth);
+        if (withType) c.labelCharacterType = WarriorsUI.Text(go.Transform, "LabelCharacterType", labels[0], UIStyle.BodySize - 2, UIStyle.Gold, depth);
         var heads = rows[1].Columns(WarriorsMgr.MAX_CHARACTER_COUNT, 4);
-        for (int i = 0; i < heads.Length; i++) c.characterList.Add(CharacterHeadIcon.Create(go.Transform, "Head" + WarriorsUI.Num(i), HEAD, heads[i].Center, depth: 20));
+        int size = (int)Math.Min(HEAD, rows[1].Height - 2);
+        for (int i = 0; i < heads.Length; i++) c.characterList.Add(CharacterHeadIcon.Create(go.Transform, "Head" + WarriorsUI.Num(i), size, heads[i].Center, depth: depth));
         if (withResonance)
         {
             var res = rows[2].Columns(3, 4);
-            for (int i = 0; i < res.Length; i++) c.selfSoulResonanceIcoList.Add(SoulResonanceIco.Create(go.Transform, "Resonance" + WarriorsUI.Num(i), 28, res[i].Center, depth: 20));
+            for (int i = 0; i < res.Length; i++) c.selfSoulResonanceIcoList.Add(SoulResonanceIco.Create(go.Transform, "Resonance" + WarriorsUI.Num(i), 28, res[i].Center, depth: depth));
         }
         return c;
     }
@@ -69,7 +70,12 @@ public sealed class WarriorsCharactersItem : Component
     public void UpdateSelfSoulResonanceList(IReadOnlyList<SoulResonance> list)
     {
         for (int i = 0; i < selfSoulResonanceIcoList.Count; i++)
-            if (i < list.Count) selfSoulResonanceIcoList[i].UpdateSoulResonance(list[i].SkillId, list[i].Level);
-            else selfSoulResonanceIcoList[i].ResetEmptySkill();
+        {
+            var ico = selfSoulResonanceIcoList[i];
+            if (i < list.Count) ico.UpdateSoulResonance(list[i].SkillId, list[i].Level);
+            else ico.ResetEmptySkill();
+            // A slot without a resonance is not drawn at all here.
+            ico.GameObject.SetActive(i < list.Count);
+        }
     }
 }

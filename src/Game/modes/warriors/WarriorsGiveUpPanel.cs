@@ -38,8 +38,8 @@ public sealed class WarriorsGiveUpPanel : Component
         var roll = WarriorsUI.Text(ct, "ScoreRoll", rows[1], UIStyle.TitleSize, UIStyle.Text, 40);
         p.scoreRoll = roll.GameObject.AddComponent<TextRoll>();
         p.itemGrid = UITools.AddChild(ct, "ItemGrid");
-        p._rewardList = new WarriorsItemRow(p.itemGrid.Transform, rows[2].Center);
-        p.closeBtn = UIStyle.Button(ct, "CloseBtn", UIStyle.Lan(891004, "OK"), rows[3].Sub(180, 40), UIStyle.Accent, 40);
+        p._rewardList = new WarriorsItemRow(p.itemGrid.Transform, rows[2].Center, 40);
+        p.closeBtn = UIStyle.Button(ct, "CloseBtn", UIStyle.Lan(5612, "OK"), rows[3].Sub(180, 40), UIStyle.Accent, 40);
         p.closeBtn.onClick.Add(() => view.Close());
         view.OnOpenStartEvent += p.OnOpenPanelStart;
         return p;

@@ -32,7 +32,7 @@ public sealed class WarriorsGrandingRewardItem : Component
         r._templateIcon = ItemIconInfo.Create(r.reward.Transform, "Item0", 64, new Vector2(local.Left + 210, 0), 70);
         r._rewardIcons.Add(r._templateIcon);
         r.knifeSkinReward = UIStyle.Button(go.Transform, "KnifeSkinReward", UIStyle.Lan(9360023, "Sword skin"), local.RightStrip(140).Sub(130, 40), UIStyle.Accent, 70);
-        r.knifeSkinRewardTips = WarriorsKinfeSkinTips.Create(go.Transform, r, new Vector2(local.Right - 260, 0));
+        r.knifeSkinRewardTips = WarriorsKinfeSkinTips.Create(go.Transform, r, new Vector2(local.Right - 330, 0));
         r.knifeSkinReward.onClick.Add(r.OnShowTips);
         return r;
     }

@@ -38,8 +38,12 @@ public sealed class WarriorsSearchOpponentPanel : Component
         p.labelPlayOff = WarriorsUI.Text(t, "LabelPlayOff", left[0], UIStyle.TitleSize + 4, UIStyle.Gold);
         p.labelPlayOff.Text = UIStyle.Lan(9360004, "Playoff");
         p.labelPlayerName = WarriorsUI.Text(t, "LabelPlayerName", left[1], UIStyle.TitleSize, UIStyle.Text);
-        p.labelScore = WarriorsUI.Text(t, "LabelScore", left[2], UIStyle.BodySize + 2, UIStyle.Gold);
-        p.labelPlayerRanking = WarriorsUI.Text(t, "LabelPlayerRanking", left[3], UIStyle.BodySize, UIStyle.Text);
+        var scoreRow = left[2].Columns(2, 8);
+        WarriorsUI.Text(t, "ScoreCaption", scoreRow[0], UIStyle.BodySize, UIStyle.TextDim).Text = UIStyle.Lan(9360024, "Score");
+        p.labelScore = WarriorsUI.Text(t, "LabelScore", scoreRow[1], UIStyle.BodySize + 2, UIStyle.Gold);
+        var rankRow = left[3].Columns(2, 8);
+        WarriorsUI.Text(t, "RankCaption", rankRow[0], UIStyle.BodySize, UIStyle.TextDim).Text = UIStyle.Lan(9360010, "Ranking");
+        p.labelPlayerRanking = WarriorsUI.Text(t, "LabelPlayerRanking", rankRow[1], UIStyle.BodySize + 2, UIStyle.Text);
         p.labelGroup = WarriorsUI.Text(t, "LabelGroup", left[4], UIStyle.BodySize, UIStyle.TextDim);
         p.labelFightTimes = WarriorsUI.Text(t, "LabelFightTimes", left[5], UIStyle.BodySize, UIStyle.Text);
         p.labelSettlementTime = WarriorsUI.Text(t, "LabelSettlementTime", left[6], UIStyle.BodySize, UIStyle.TextDim);
@@ -47,11 +51,12 @@ public sealed class WarriorsSearchOpponentPanel : Component
         UILabel Note(string name, int key, string fallback, UIBox cell)
         {
             var l = WarriorsUI.Text(t, name, cell, UIStyle.BodySize, UIStyle.TextDim);
+            l.Height = (int)cell.Height;
             l.Text = UIStyle.Lan(key, fallback);
             return l;
         }
-        p.preseasonGamesRules = Note("PreseasonGamesRules", 9360005, "Preseason: each match is three fights against one opponent's three teams.", right[0].Inset(0, 0, 0, -40)).GameObject;
-        p.playOffRules = Note("PlayOffRules", 9360006, "Playoff: the top 32 fight a few matches a day for the title.", right[0].Inset(0, 0, 0, -40)).GameObject;
+        p.preseasonGamesRules = Note("PreseasonGamesRules", 9360005, "Preseason: each match is three fights against one opponent's three teams.", new UIBox(right[0].Left, right[1].Bottom, right[0].Right, right[0].Top)).GameObject;
+        p.playOffRules = Note("PlayOffRules", 9360006, "Playoff: the top 32 fight a few matches a day for the title.", new UIBox(right[0].Left, right[1].Bottom, right[0].Right, right[0].Top)).GameObject;
         p.preseasonGameOver = Note("PreseasonGameOver", 9360007, "The preseason is over. The playoff comes next.", right[3]).GameObject;
         p.playOffGameOver = Note("PlayOffGameOver", 9360008, "The playoff is over. A new season comes next.", right[3]).GameObject;
         p.cannotGameOver = Note("CannotGameOver", 9360009, "Only the top 32 take part in the playoff.", right[3]).GameObject;

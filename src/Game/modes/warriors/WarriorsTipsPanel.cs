@@ -22,7 +22,7 @@ public sealed class WarriorsTipsPanel : Component
         var p = frame.Root.AddComponent<WarriorsTipsPanel>();
         p._openClosePanel = frame.View;
         p.labelTips = UIStyle.Label(c, "LabelTips", "", UIStyle.BodySize + 2, UIStyle.Text, rows[0].Center, (int)rows[0].Width, 10);
-        var ok = UIStyle.Button(c, "CloseButton", UIStyle.Lan(891004, "OK"), rows[1].Sub(180, 44), UIStyle.Accent, 12);
+        var ok = UIStyle.Button(c, "CloseButton", UIStyle.Lan(5612, "OK"), rows[1].Sub(180, 44), UIStyle.Accent, 12);
         ok.onClick.Add(() => frame.View.Close());
         frame.View.OnOpenStartEvent += p.OnPanelOpenStart;
         return frame.Root;

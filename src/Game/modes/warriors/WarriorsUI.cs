@@ -48,13 +48,15 @@ public sealed class WarriorsItemRow
     public const int ICON = 64, CELL = 76;
     private readonly Transform _parent;
     private readonly Vector2 _center;
+    private readonly int _depth;
     private readonly List<ItemIconInfo> _icons = [];
 
-    public WarriorsItemRow(Transform parent, Vector2 center)
+    public WarriorsItemRow(Transform parent, Vector2 center, int depth = 4)
     {
         _parent = parent;
         _center = center;
-        var template = ItemIconInfo.Create(parent, "TempleItem", ICON, center);
+        _depth = depth;
+        var template = ItemIconInfo.Create(parent, "TempleItem", ICON, center, depth);
         template.GameObject.SetActive(false);
         _icons.Add(template);
     }
@@ -67,7 +69,7 @@ public sealed class WarriorsItemRow
     {
         for (int i = 0; i < items.Count; i++)
         {
-            if (i >= _icons.Count) _icons.Add(ItemIconInfo.Create(_parent, "Item" + WarriorsUI.Num(i), ICON, _center));
+            if (i >= _icons.Count) _icons.Add(ItemIconInfo.Create(_parent, "Item" + WarriorsUI.Num(i), ICON, _center, _depth));
             _icons[i].SetItem(items[i].ItemId, items[i].ItemCount, 0, null, withValidity ? items[i].Validity : 0);
             _icons[i].GameObject.SetActive(true);
         }
