@@ -28,7 +28,7 @@ public sealed class TownShortcut : Component
     private const string GIFT_CODE_WAIT = "giftcode: wait for the window";
     private const string CHALLENGE_WAIT = ": wait for the list";
     private const string TRAINING_WAIT = ": wait for the board";
-    private const string SKELETON_SKILL_WAIT = "skeletonskill: open";
+    private Func<bool>? _inPanel;
     private static readonly Dictionary<string, PanelType> GuildScreens = new()
     {
         ["guildcreate"] = PanelType.CreateGangPanel, ["guildlevel"] = PanelType.GangLevelPanel, ["guildmenu"] = PanelType.GangSettingPanel,
@@ -91,7 +91,12 @@ public sealed class TownShortcut : Component
         }
         if (panel == "training" && world != null) world.Town.StartLevel = 10;
         if (panel == "worldboss" && world != null) world.WorldBoss.OpensIn(120);
-        if (panel is "soultrial" or "soultrialopponent" or "memoryroad" or "destiny" && world != null) world.Town.StartLevel = 25;
+        if (panel is "soultrial" or "soultrialopponent" or "memoryroad" or "destiny" or "destinyrefresh" && world != null) world.Town.StartLevel = 25;
+        if (panel is "skillpoints" or "skillpointsplain" && world != null)
+        {
+            world.Town.StartLevel = 10;
+            world.Login.GameStarting += (_, _, p) => world.Mission.SetStars(p.PlayerId, 1011, 0, 1, 2);
+        }
         // The soul skeleton one step before its first skill (or on it with the skill's pop-up), its costs in the bag.
         if (panel is "skeleton" or "skeletonskill" && world != null)
         {
@@ -118,6 +123,7 @@ public sealed class TownShortcut : Component
             };
         }
         if (world != null) EventShortcut.Seed(panel, world);
+        if (world != null) GuideShortcut.Seed(panel, world);
         // The exploration screens: the choice, a trip under way (a minute in), and a finished one waiting for its reward.
         if (panel.StartsWith("discovery", StringComparison.Ordinal) && world != null)
         {
@@ -186,6 +192,10 @@ public sealed class TownShortcut : Component
         _panel = "";
     }
 
+    /// <summary>The screen's component once it has finished opening; null before.</summary>
+    private static T? Opened<T>(PanelType type) where T : Component =>
+        UIManager.Instance.FindPanel(type) is { IsOpenFinished: true } view ? view.GetComponent<T>() : null;
+
     private static bool ChallengeBattle(bool unlimit)
     {
         var ui = UIManager.Instance;
@@ -218,13 +228,10 @@ public sealed class TownShortcut : Component
             if (ChallengeBattle(_panel.StartsWith("unlimit", StringComparison.Ordinal))) _panel = "";
             return;
         }
-        if (_panel == SKELETON_SKILL_WAIT)
+        if (_inPanel != null)
         {
-            // The track covers the town, so its skill's pop-up is opened here once the track is up.
-            if (UIManager.Instance.FindPanel(PanelType.SoulSkeletonPanel) is not { IsOpenFinished: true }) return;
-            if (UIManager.Instance.GetPanel(PanelType.SoulSkeletonPanel)?.GetComponent<Game.Upgrades.Skeleton.SoulSkeletonPanel>() is { } skeleton)
-                skeleton.SkillPanel.View.Open(false, Game.Upgrades.Skeleton.SoulSkeletonMgr.SkillRows[0].Skillid);
-            _panel = "";
+            // A screen covering the town opens its dialog here once it is up.
+            if (_inPanel()) _inPanel = null;
             return;
         }
         if (_panel.Length == 0 || MainSceneUIManager.Instance is not { } town || !UIManager.Instance.IsPanelOpend(PanelType.MainPanel)) return;
@@ -232,6 +239,7 @@ public sealed class TownShortcut : Component
         if (Time.UnscaledTime < _readyAt) return;
         var gm = GameManager.Instance;
         if (EventShortcut.Open(_panel, town)) _panel = "";
+        if (GuideShortcut.Open(_panel, town)) _panel = "";
         switch (_panel)
         {
             case "heroes":
@@ -241,6 +249,16 @@ public sealed class TownShortcut : Component
                 int sub = int.TryParse(tab.AsSpan(7), out int n) ? n : 0;
                 town.OpenPanel(PanelType.CharacterPanel, true, gm.MainPlayer.CurCharacter * 1000 + sub);
                 break;
+            case "skillpoints" or "skillpointsplain":
+                town.OpenPanel(PanelType.CharacterPanel, true, gm.MainPlayer.CurCharacter * 1000 + 2);
+                _inPanel = () =>
+                {
+                    if (EngineObject.FindObjectOfType<Game.Upgrades.SoulAbilityPanel>() is not { W.View.IsOpened: true } soul) return false;
+                    if (_panel == "skillpoints") soul.RefreshSkillCount.View.Open();
+                    else soul.BuySkillPoint.View.Open();
+                    return true;
+                };
+                return;
             case "tips":
                 ItemIconInfo.ShowTipsPanel(ItemTipsType.DetailTips, 20101, 0, null);
                 break;
@@ -354,8 +372,15 @@ public sealed class TownShortcut : Component
             case "memoryroad":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.MemoryRoad));
                 break;
-            case "destiny":
+            case "destiny" or "destinyrefresh":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.Destiny));
+                if (_panel == "destinyrefresh")
+                    _inPanel = () =>
+                    {
+                        if (Opened<Game.Modes.Destiny.DestinyPanel>(PanelType.DestinyPanel) is not { } destiny) return false;
+                        destiny.RefreshDialog?.View.Open();
+                        return true;
+                    };
                 break;
             case "trial":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.AdvanceTrial));
@@ -393,11 +418,12 @@ public sealed class TownShortcut : Component
             case "skeleton" or "skeletonskill":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.SoulSkeleton));
                 if (_panel == "skeletonskill")
-                {
-                    // The skill's pop-up opens over the track once that is up.
-                    _panel = SKELETON_SKILL_WAIT;
-                    return;
-                }
+                    _inPanel = () =>
+                    {
+                        if (Opened<Game.Upgrades.Skeleton.SoulSkeletonPanel>(PanelType.SoulSkeletonPanel) is not { } skeleton) return false;
+                        skeleton.SkillPanel.View.Open(false, Game.Upgrades.Skeleton.SoulSkeletonMgr.SkillRows[0].Skillid);
+                        return true;
+                    };
                 break;
             case "deathpower" or "deathpowerfly" or "deathpowerresult":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.DeathPower));

@@ -182,7 +182,11 @@ public partial class GangManager : GameSystem
     public override void Init()
     {
         _subs.Clear();
-        if (GameManager.RawInstance is { IsDestroyed: false } gm) _subs.On(gm.GangLevelMgr.OnGangLevelChangeEvent, OnGangLevelChange);
+        if (GameManager.RawInstance is { IsDestroyed: false } gm)
+        {
+            _subs.On(gm.GangLevelMgr.OnGangLevelChangeEvent, OnGangLevelChange);
+            _subs.On(gm.GangBuildMgr.OnBuildPrivilegeChangeEvent, () => OnBuildPrivilegeChange(gm.GangBuildMgr.GetBuildPrivilegeInfo(PrivilegeID.GangWorshipReward)));
+        }
         _localNoticeCache = LoadNoticeCache();
         _gangJoinMgr.Init();
         _gangApplyerMgr.Init();

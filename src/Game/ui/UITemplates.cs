@@ -51,6 +51,7 @@ public sealed class UITemplates : IUITemplateSource
         Game.Upgrades.UpgradePanels.Register(t);
         Game.Shops.ShopPanels.Register(t);
         Game.Guild.GuildPanels.Register(t);
+        Game.Guide.GuidePanels.Register(t);
         return t;
     }
 
@@ -97,6 +98,7 @@ public sealed class UITemplates : IUITemplateSource
     {
         var go = BuildGroupRoot(name);
         Engine.UI.UITools.AttachChild(go.Transform, Game.Net.LockMsgPanel.Build());
+        Engine.UI.UITools.AttachChild(go.Transform, Game.Guide.ConversationManager.Build());
         return go;
     }
 }

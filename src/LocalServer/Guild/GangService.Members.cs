@@ -61,6 +61,7 @@ public sealed partial class GangService
         }
         client.Send(Opt(O.ExistGang, R.Success, g.Id));
         RemoveMember(g, me);
+        RecordLeave(me.PlayerId);
         if (me.IsCaptain)
         {
             GuildMemberRecord? next;

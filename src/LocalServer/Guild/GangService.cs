@@ -66,6 +66,7 @@ public sealed partial class GangService
         server.Handle<ReqGangMemberCharactersInfoMessage>(OnMemberCharacters);
         server.Handle<ReqGangMemberDetailInfoUpdateMessage>(OnMemberDetail);
         MakeOwnGuilds();
+        RegisterActivities();
     }
 
     // ---- queries for operators and tests ----
@@ -179,6 +180,7 @@ public sealed partial class GangService
         for (int i = 0; i < ranked.Count; i++) detail.Members.Add(MemberInfoOf(g, ranked[i], i + 1));
         detail.Applyers.AddRange(g.Applicants);
         detail.Events.AddRange(g.Log);
+        detail.Bags.AddRange(BagsFor(g, self.PlayerId));
         return new ResGangDetailMessage { SelfInfo = SelfOf(self), Detail = detail };
     }
 
@@ -187,8 +189,9 @@ public sealed partial class GangService
         var info = new GangMemberSelfInfo
         {
             HasWorshipedReward = (byte)(self.TimesWorshiped > 0 ? 1 : 0), SupportTime = self.Lent.BaseInfo.CharacterId > 0 ? (int)((Clock() - self.LentSince) / 1000) : 0,
-            SupportTimes = self.LentUses, ExitGangCanReceiveGangBag = 1,
+            SupportTimes = self.LentUses, ExitGangCanReceiveGangBag = BagPenaltyFree(self.PlayerId) ? 1 : 0,
         };
+        info.GangBagGiveInfos.AddRange(GiveInfosOf(memberOf.GetValueOrDefault(self.PlayerId), self.PlayerId));
         info.WorshipPlayers.AddRange(self.WorshipedToday);
         info.SupportPlayers.AddRange(self.BorrowedFrom);
         return info;
@@ -198,6 +201,7 @@ public sealed partial class GangService
     {
         ResGangDetailMessage detail;
         lock (gate) detail = DetailFor(g, m);
+        SendTo(m.PlayerId, BuildingsFor(g, m.PlayerId));
         SendTo(m.PlayerId, detail);
     }
 

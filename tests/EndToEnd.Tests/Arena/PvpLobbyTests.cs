@@ -1,3 +1,5 @@
+using EndToEnd.Tests.Battle;
+using EndToEnd.Tests.Player;
 using EndToEnd.Tests.Town;
 using Game.Core;
 using Game.Modes;
@@ -89,5 +91,39 @@ public class PvpLobbyTests
         // A list that changes with the panel closed places nothing.
         guild.SetOpponentInfos([Member(3, 1004)]);
         Assert.Empty(gangLobby.CharacterList);
+    }
+
+    [Fact]
+    public void The_warriors_lobby_stands_the_pending_opponents_teams_then_a_champions_in_the_hall_of_fame()
+    {
+        using var battle = new BattleRig(playerLevel: 35, accounts: r => r.Site.Players.StarterCharacters = [1001, 1002, 1003, 1004, 1005, 1006, 1007, 1008, 1009]);
+        var rig = battle.Town;
+        var warriors = rig.Game.WarriorsMgr;
+        var lobby = Lobby(rig, ArenaScene.SceneType.Warriors);
+        rig.StepUntil(() => warriors.IsSystemUnlock && warriors.PlayerBaseInfo != null && warriors.SuperInfoList.Count > 0
+            && rig.Game.MainPlayer.GetUnlockCharacterCount() >= Game.Modes.Warriors.WarriorsMgr.MIN_CHARACTER_COUNT, 120, "contest open");
+
+        Assert.True(rig.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Warriors)));
+        rig.Settle();
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.WarriorsPanel) is { IsOpened: true, IsOpenFinished: true }
+            && Engine.Scene.EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 120, "warriors screen");
+        Assert.Equal(SceneType.Warriors, rig.Scene.CurSceneType);
+        Assert.Empty(lobby.CharacterList);
+        var panel = rig.Find<Game.Modes.Warriors.WarriorsPanel>(_ => true);
+        rig.StepUntil(() => warriors.SelfRanking > 0, 120, "ranked");
+        PlayerTown.Click(rig, panel.Search.btnOpponent);
+        rig.StepUntil(() => warriors.HasOpponent, 120, "opponent matched");
+        var teams = warriors.OpponentInfo!.GetOpponentCharacterInfos();
+        Assert.Equal(teams.Sum(t => t.GetOppoCharacters().Count), lobby.CharacterList.Count);
+        Assert.Equal(lobby.arenaLocation[1].location[0].location!.Position.X, lobby.CharacterList[teams[0].GetOppoCharacters().Count].Position.X, 1f);
+
+        // The hall of fame takes the contest screen's place: its champion's teams stand instead.
+        rig.StepUntil(() => panel.btnBackPreseason.btnSuperStar.GameObject.ActiveInHierarchy, 60, "hall of fame button");
+        PlayerTown.Click(rig, panel.btnBackPreseason.btnSuperStar);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.WarriorsSuperStarPanel) is { IsOpened: true }, 60, "hall of fame");
+        var champion = warriors.SuperInfoList[0].SuperStar.GetFightTeamInfos();
+        Assert.NotEmpty(champion);
+        Assert.Equal(champion.Sum(t => t.GetFightCharacters().Count), lobby.CharacterList.Count);
+        Assert.False(rig.UI.IsPanelOpend(PanelType.WarriorsPanel));
     }
 }

@@ -23,6 +23,8 @@ public class GuildMembersTests
         int levelEvents = 0, limitEvents = 0;
         rig.Game.GangLevelMgr.OnGangLevelChangeEvent.Add(() => levelEvents++);
         Mgr.OnMaxGangMemberNumChangeEvent.Add(() => limitEvents++);
+        // The join's own log line comes after the guild's record; count from after it.
+        rig.StepUntil(() => Mgr.GangLogMgr.GangLogList.Any(e => e.EventType == LocalServer.Guild.GangService.LOG_JOIN), 60, "join logged");
         int logs = Mgr.GangLogMgr.GangLogList.Count;
         // Experience within the level changes nothing; crossing it raises one level event and the new limit.
         server.SetExp(g, 1500);

@@ -1,3 +1,4 @@
+using Engine.Scene;
 using EndToEnd.Tests.Player;
 using EndToEnd.Tests.Town;
 using Game.Core;
@@ -67,6 +68,9 @@ public class SoulSkeletonTests
         players.GiveItem(me, Shard, 20);
         players.SetGold(me, 100000);
         rig.StepUntil(() => Mgr.CanUpgrade, 60, "affordable");
+        // The town button tells of the affordable step.
+        var dot = rig.Find<SystemButton>(b => b.systemType == SystemType.SoulSkeleton).GameObject.GetComponentInChildren<SystemInform>(true)!;
+        rig.StepUntil(() => dot.IsShowInform, 30, "red dot");
         var panel = Open(rig);
         Assert.Equal("ui_stage_0", panel.RankSprite);
         Assert.Equal(0, panel.SkillItems.Sum(s => s.ActiveEffectPlays));
@@ -152,7 +156,8 @@ public class SoulSkeletonTests
         void Count() => changes++;
         Mgr.SkillStateChangeEvent.Add(Count);
         store.SetCardTime(me, StoreCatalog.MONTH_CARD, 0);
-        rig.StepUntil(() => changes > 0, 100, "card change handled");
+        // The lapse is handled as the card's message comes in, before any answer of the server.
+        rig.StepUntil(() => !GameManager.Instance.MonthCardMgr.HasMonthCard(MonthCard.MonthCardType.Normal) && changes > 0, 100, "card change handled");
         Assert.False(Mgr.IsSkillActive(Undying));
         Assert.False(Mgr.IsSkillEnable(Undying));
         rig.StepUntil(() => rig.Login.Server.CountReceived(ReqSoulSkeletonInfoMessage.MessageId) >= 2, 60, "second ask");
@@ -188,5 +193,38 @@ public class SoulSkeletonTests
         panel.OnLevelUpClick();
         rig.StepFrames(10);
         Assert.Equal(sent, rig.Login.Server.CountReceived(ReqSoulSkeletonLevelUpMessage.MessageId));
+    }
+
+    [Fact]
+    public void The_battle_opens_both_sides_bubbles_at_its_start_a_bubble_frees_itself_in_real_time_and_the_end_closes_them()
+    {
+        using var rig = new EndToEnd.Tests.Battle.BattleRig(playerLevel: OpenLevel);
+        var town = rig.Town;
+        var me = town.Login.Service.FindAccount("alice")!.Players[1];
+        town.StepUntil(() => Mgr.IsSystemOpen, 60, "skeleton open");
+        town.Login.World.SoulSkeleton.SetId(me, 102);
+        town.StepUntil(() => Mgr.IsSkillActive(Fury), 60, "skill active");
+        Mgr.OnUseingSkillCommand(Fury);
+        town.StepUntil(() => Mgr.IsSkillEnable(Fury), 60, "skill in use");
+        rig.StartLevel(1011);
+        // The own fighter goes in with the skeleton's stage and the skill in use.
+        Assert.Equal([Fury], rig.Battle.PlayerAttributeList[0].GetSkeletonSkill().Select(k => k.SkillId));
+        var bubbles = EngineObject.FindObjectsOfType<SkeletonSkillBubble>(true);
+        Assert.Equal([Game.Battle.Actors.Camp.Player, Game.Battle.Actors.Camp.Enemy], bubbles.Select(b => b.camp).Order());
+        Assert.All(bubbles, b => Assert.True(b.GetComponent<OpenClosePanel>()!.IsOpened));
+        var own = bubbles.Single(b => b.camp == Game.Battle.Actors.Camp.Player);
+        Assert.All(own.skillBubbles, b => Assert.False(b.IsShowing));
+        Assert.Null(own.Watched);
+
+        // A shown name goes by itself after its seconds of real time, paused battle or not.
+        var item = own.skillBubbles[0];
+        item.Show(Game.Core.Lang.LanUtil.GetLanStr(9330003));
+        Assert.Equal(Game.Core.Lang.LanUtil.GetLanStr(9330003), item.Text);
+        Engine.Core.Time.TimeScale = 0f;
+        try { rig.StepUntil(() => !item.IsShowing, 300, "bubble gone after its time"); }
+        finally { Engine.Core.Time.TimeScale = 1f; }
+
+        rig.Level.KillAllActor();
+        rig.StepUntil(() => bubbles.All(b => !b.GetComponent<OpenClosePanel>()!.IsOpened), 400, "bubbles closed at the end");
     }
 }

@@ -38,7 +38,8 @@ public sealed class DynamicHudManager : SceneSingleton<DynamicHudManager>
         base.Awake();
         if (defaultHudText == null || castSkillFailedHudText == null || soundWordHud == null) Debugger.LogError("DynamicHudManager component not bind!");
         var level = LevelManager.Instance;
-        _subs.On(level.LevelPreStartEvent, OnLevelPreStart);
+        // The HUD is up by the level's start (not yet at its pre-start), so the bubbles open then.
+        _subs.On(level.LevelStartEvent, OnLevelStart);
         _subs.On(level.LevelFinishedEvent, OnLevelFinished);
     }
 
@@ -48,7 +49,7 @@ public sealed class DynamicHudManager : SceneSingleton<DynamicHudManager>
         if (LevelManager.RawInstance is { IsDestroyed: false }) _subs.Clear();
     }
 
-    private void OnLevelPreStart()
+    private void OnLevelStart()
     {
         if (!GameObject.ActiveInHierarchy || selfSkeletonSkillBubble == null || enemySkeletonSkillBubble == null) return;
         selfSkeletonSkillBubble.Open();
@@ -74,6 +75,9 @@ public sealed class DynamicHudManager : SceneSingleton<DynamicHudManager>
         m.soundWordHud.uiAtlas = SoundWordArt.Atlas;
         m.defaultHudText = Texts(go.Transform, "DefaultHudText", 22);
         m.castSkillFailedHudText = Texts(go.Transform, "CastSkillFailedHudText", UIStyle.BodySize);
+        // Each side's skeleton skills are announced under its own end of the top bar.
+        m.selfSkeletonSkillBubble = Game.Upgrades.Skeleton.SkeletonSkillBubble.Create(go.Transform, "SelfSkeletonSkillBubble", Game.Battle.Actors.Camp.Player, new Vector2(-420, 150));
+        m.enemySkeletonSkillBubble = Game.Upgrades.Skeleton.SkeletonSkillBubble.Create(go.Transform, "EnemySkeletonSkillBubble", Game.Battle.Actors.Camp.Enemy, new Vector2(420, 150));
         return m;
     }
 

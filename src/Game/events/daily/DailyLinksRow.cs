@@ -18,6 +18,7 @@ public sealed class DailyLinksRow : Component
     public const int H = 48, BTN_W = 170;
 
     private readonly List<(SystemType Type, UIButton Button)> _buttons = [];
+    private float _centre, _step;
     private readonly Subscriptions _subs = new();
 
     public IReadOnlyList<(SystemType Type, UIButton Button)> Buttons => _buttons;
@@ -30,6 +31,8 @@ public sealed class DailyLinksRow : Component
         var go = UITools.AddChild(parent, "linksRow");
         var row = go.AddComponent<DailyLinksRow>();
         var cells = strip.Columns(4, 12);
+        row._centre = strip.Center.X;
+        row._step = cells.Length > 1 ? cells[1].Center.X - cells[0].Center.X : 0;
         for (int i = 0; i < Links.Length && i < cells.Length; i++)
         {
             var type = Links[i];
@@ -62,10 +65,18 @@ public sealed class DailyLinksRow : Component
 
     protected override void OnDestroy() => _subs.Clear();
 
-    /// <summary>Shows the buttons of the features open now.</summary>
+    /// <summary>Shows the buttons of the features open now, side by side in the middle of the row.</summary>
     public void Refresh()
     {
         if (GameManager.RawInstance is not { } gm) return;
-        foreach (var (type, button) in _buttons) button.GameObject.SetActive(gm.SystemUnLockMgr.IsSystemUnlock(type));
+        int shown = _buttons.Count(b => gm.SystemUnLockMgr.IsSystemUnlock(b.Type)), i = 0;
+        foreach (var (type, button) in _buttons)
+        {
+            bool open = gm.SystemUnLockMgr.IsSystemUnlock(type);
+            button.GameObject.SetActive(open);
+            if (!open) continue;
+            var at = button.Transform.LocalPosition;
+            button.Transform.LocalPosition = new Vector3(_centre + (i++ - (shown - 1) / 2f) * _step, at.Y, at.Z);
+        }
     }
 }

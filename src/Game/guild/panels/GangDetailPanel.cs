@@ -89,7 +89,14 @@ public sealed class GangDetailPanel : Component
         shop.onClick.Add(() => MainSceneUIManager.Instance?.OpenTargetSystem(new TargetSystem(SystemType.GangShop)));
         assist.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.GangAssistPanel));
         level.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.GangLevelPanel));
-        foreach (var later in new[] { activity, bag, build, wish }) later.onClick.Add(GangUi.NotOpenTip);
+        activity.onClick.Add(GangUi.NotOpenTip);
+        wish.onClick.Add(() =>
+        {
+            GameManager.Instance.GangWishMgr.InitGangPrayList();
+            UIManager.Instance.OpenPanel(PanelType.GangWishPanel);
+        });
+        bag.onClick.Add(() => MainSceneUIManager.Instance?.OpenTargetSystem(new TargetSystem(SystemType.GangBag)));
+        build.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.GangBuildPanel));
         prev.onClick.Add(() => p.TurnPage(-1));
         next.onClick.Add(() => p.TurnPage(1));
         frame.View.OnOpenStartEvent += p.OnOpenStart;

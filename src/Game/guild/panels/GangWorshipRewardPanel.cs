@@ -58,6 +58,23 @@ public sealed class GangWorshipRewardPanel : Component
     public static void ShowSupportReward(int gold, int uses) => Show(new Content([((int)PlayerAttributeType.Gold, gold)],
         Core.Lang.LanUtil.GetLanStr(TEXT_SUPPORT_TOP), uses > 0 ? GangText.Format(TEXT_SUPPORT_USES, uses) : ""));
 
+    public const int TEXT_BAG_GIVEN = 9420032, TEXT_BAG_GRABBED = 9420033, TEXT_BAG_ENERGY = 9420034;
+
+    /// <summary>What giving a bag of a kind brought: energy and contribution, and the guild's experience and points when it brings them.</summary>
+    public static void ShowBagGiven(int kind)
+    {
+        if (Core.Config.ConfigManager.RawInstance?.GangBagConfigs.FindConfigById(kind) is not { } row) return;
+        var items = new List<(int, int)> { ((int)PlayerAttributeType.Health, row.AddEnergy), ((int)PlayerAttributeType.Contribution, row.ContributionReward) };
+        if (row.GangExp > 0) items.Add((GangManager.Setting?.GangExpItemID ?? 0, row.GangExp));
+        if (row.GangPoint > 0) items.Add((GangManager.Setting?.GangPointItemID ?? 0, row.GangPoint));
+        Show(new Content(items, Core.Lang.LanUtil.GetLanStr(TEXT_BAG_GIVEN), ""));
+    }
+
+    public static void ShowBagGrabbed(int gold) => Show(new Content([((int)PlayerAttributeType.Gold, gold)], Core.Lang.LanUtil.GetLanStr(TEXT_BAG_GRABBED), ""));
+
+    public static void ShowBagEnergy(int health, int members) =>
+        Show(new Content([((int)PlayerAttributeType.Health, health)], GangText.Format(TEXT_BAG_ENERGY, members), ""));
+
     /// <summary>Opens the popup over whatever is open, replacing what it showed.</summary>
     public static void Show(Content content)
     {

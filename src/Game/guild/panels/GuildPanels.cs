@@ -25,5 +25,9 @@ public static class GuildPanels
         R(PanelType.JoinGangSearchPanel, JoinableGangSearchPanel.Build);
         R(PanelType.GangApplyListPanel, GangApplyListPanel.Build);
         R(PanelType.GangLevelPanel, GangLevelPanel.Build);
+        R(PanelType.GangBuildPanel, GangBuildPanel.Build);
+        R(PanelType.GangBagPanel, GangBagPanel.Build);
+        R(PanelType.GangWishPanel, GangWishPanel.Build);
+        R(PanelType.GangWishPublishPanel, GangWishPublishPanel.Build);
     }
 }

@@ -66,18 +66,9 @@ public sealed class ArenaScene : Component
         if (sceneType == SceneType.Warriors)
         {
             _subs.On(gm.WarriorsMgr.OpponentInfoReceivedEvent, fresh => { if (fresh && UIManager.Instance.IsPanelOpend(PanelType.WarriorsPanel)) Refresh(); });
-            _subs.On(gm.WarriorsMgr.InitSuperStarTeam, ShowSuperStar);
+            // The hall of fame shows a champion's teams only once it names him.
+            _subs.On(gm.WarriorsMgr.InitSuperStarTeam, star => { if (UIManager.Instance.IsPanelOpend(PanelType.WarriorsSuperStarPanel)) ShowSuperStar(star); });
         }
-    }
-
-    // The hall of fame's champion stands in the warriors lobby while that panel shows him.
-    private void ShowSuperStar(Warriors.PeerlessSuperStar star)
-    {
-        if (!UIManager.Instance.IsPanelOpend(PanelType.WarriorsSuperStarPanel)) return;
-        RemoveAll();
-        var groups = new List<IReadOnlyList<(int Id, int Stage)>>();
-        foreach (var t in star.SuperStar.GetFightTeamInfos()) groups.Add([.. t.GetFightCharacters().Select(c => (c.CharacterId, c.CharacterStage))]);
-        Place(groups, "error opponentList count:{0}");
     }
 
     protected override void OnDestroy()
@@ -99,7 +90,6 @@ public sealed class ArenaScene : Component
 
     private void OnPanelStartClose(PanelType type)
     {
-        if (sceneType == SceneType.Warriors && type == PanelType.WarriorsSuperStarPanel) RemoveAll();
         foreach (var p in LobbyPanels.Values)
             if (p == type)
             {
@@ -138,6 +128,7 @@ public sealed class ArenaScene : Component
                 foreach (var t in matched.GetOpponentCharacterInfos()) groups.Add(Fighters(t.GetOppoCharacters()));
                 break;
             case SceneType.Warriors:
+                // As the top arena: one group per team of the pending opponent.
                 if (!gm.WarriorsMgr.HasOpponent || gm.WarriorsMgr.OpponentInfo is not { } pending) return;
                 foreach (var t in pending.GetOpponentCharacterInfos()) groups.Add(Fighters(t.GetOppoCharacters()));
                 break;
@@ -145,6 +136,15 @@ public sealed class ArenaScene : Component
                 return;
         }
         Place(groups, tooMany);
+    }
+
+    /// <summary>Replaces every figure with the teams of a hall-of-fame champion.</summary>
+    public void ShowSuperStar(Warriors.PeerlessSuperStar star)
+    {
+        RemoveAll();
+        var groups = new List<IReadOnlyList<(int Id, int Stage)>>();
+        foreach (var team in star.SuperStar.GetFightTeamInfos()) groups.Add([.. team.GetFightCharacters().Select(c => (c.CharacterId, c.CharacterStage))]);
+        Place(groups, "error superStar count:{0}");
     }
 
     private static List<(int Id, int Stage)> Fighters(IEnumerable<ArenaFightCharacterInfo> list) => [.. list.Select(c => (c.CharacterId, c.CharacterStageLevel))];

@@ -1,8 +1,0 @@
-using Game.Core;
-
-namespace Game.Guild;
-
-/// <summary>Guild buildings.</summary>
-public class GangBuildMgr : GameSystem
-{
-}

@@ -1,8 +1,0 @@
-using Game.Core;
-
-namespace Game.Guild;
-
-/// <summary>Guild wishes.</summary>
-public class GangWishMgr : GameSystem
-{
-}

@@ -1,0 +1,41 @@
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Player;
+using Game.UI;
+
+namespace Game.Guild;
+
+/// <summary>One item the player may wish for, with the count held; a tap chooses it.</summary>
+public sealed class SelectWishItem : Component
+{
+    public const int SIZE = 84;
+
+    public CallbackEvent<int> SelectEvent = new();
+
+    private ItemIconInfo _itemInfo = null!;
+    private UIButton _btnSelect = null!;
+    private int _itemId;
+
+    public int ItemId => _itemId;
+    public UIButton BtnSelect => _btnSelect;
+
+    public static SelectWishItem Create(Transform parent, string name)
+    {
+        var go = UITools.AddChild(parent, name);
+        var icon = ItemIconInfo.Create(go.Transform, "itemInfo", SIZE, System.Numerics.Vector2.Zero, 6);
+        var hit = UIStyle.Box(go.Transform, "btnSelect", SIZE, SIZE, System.Numerics.Vector2.Zero, new Engine.Graphics.Color(0, 0, 0, 0.01f), 0, 9);
+        hit.RaycastTarget = true;
+        var tile = go.AddComponent<SelectWishItem>();
+        tile._itemInfo = icon;
+        tile._btnSelect = hit.GameObject.AddComponent<UIButton>();
+        tile._btnSelect.onClick.Add(() => tile.SelectEvent.Raise(tile._itemId));
+        return tile;
+    }
+
+    public void SetItem(int itemId)
+    {
+        _itemId = itemId;
+        _itemInfo.SetItemEx(itemId);
+    }
+}

@@ -1,0 +1,164 @@
+using EndToEnd.Tests.Player;
+using Game.Core;
+using Game.Core.Lang;
+using Game.Guild;
+using Game.Player;
+using Game.UI;
+using LocalServer.Guild;
+using static EndToEnd.Tests.Guild.GuildRig;
+
+namespace EndToEnd.Tests.Guild;
+
+/// <summary>Red envelopes between two members of one guild: the price through the discount building, giving, grabbing, energy and the end of a bag.</summary>
+public class GuildBagTests
+{
+    private static GangBagMgr Bags => GameManager.Instance.GangMgr.GangBagMgr;
+
+    private static void ClosePopup(Town.TownRig rig)
+    {
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.GangWorshipRewardPanel) is { IsOpenFinished: true }, 60, "reward popup");
+        rig.UI.ClosePanel(PanelType.GangWorshipRewardPanel, true);
+        rig.StepFrames(2);
+    }
+
+    [Fact]
+    public void A_gift_a_grab_and_the_energy_go_through_the_panels_and_an_ended_bag_is_asked_about_once()
+    {
+        var (rig, me, server) = Enter();
+        using var _ = rig;
+        long now = 1_900_000_000_000;
+        server.Clock = () => now;
+        var g = server.Find("Lanterns")!;
+        var bob = Other(rig, me, "bob", "Bob");
+        server.Enrol(g, me, captain: true);
+        server.Enrol(g, bob);
+        rig.StepUntil(() => Mgr.HasGang && rig.Game.GangBuildMgr.GangBuildInfoList.Count > 0 && Bags.GivedGangBagList.Count == 3, 60, "guild, buildings and counters");
+        var kind = Game.Core.Config.ConfigManager.Instance.GangBagConfigs.FindConfigById(1)!;
+        Assert.Equal(kind.SoulCost, Bags.PriceOf(kind));
+
+        // The captain raises the discount building: the price follows 202 at once, on both sides.
+        Assert.Equal(GangBuildUpgradeResult.Success, rig.Game.GangBuildMgr.UpgradeBuild(4));
+        rig.StepUntil(() => Bags.BuildDiscountNum == 9500, 60, "discount");
+        Assert.Equal(95, Bags.PriceOf(kind));
+        Assert.Equal(95, server.BagPrice(g, kind));
+
+        // The hall's bag button jumps to the bag feature; the first give slot asks, and yes gives.
+        OpenGuild(rig);
+        PlayerTown.Click(rig, Panel<GangDetailPanel>(rig, PanelType.GangDetailPanel).W.GangBagBtn);
+        var panel = Panel<GangBagPanel>(rig, PanelType.GangBagPanel);
+        Assert.True(panel.W.NoGangBagLabel.GameObject.ActiveSelf);
+        Assert.Equal(LanUtil.GetLanStr(GangBagPanel.TEXT_NO_BAG), panel.W.NoGangBagLabel.Text);
+        var slot = panel.W.GiveBags[0];
+        Assert.Equal(GangText.Format(GiveGangBagInstance.TEXT_COST, 95), slot.W.CostLabel.Text);
+        int soul = rig.Game.MainPlayer.PlayerInfo.Soul;
+        PlayerTown.Click(rig, slot.W.SendBtn);
+        rig.StepUntil(() => panel.W.GiveBagDetailPanel.View is { IsOpened: true, IsOpenFinished: true }, 30, "give confirmation");
+        PlayerTown.Click(rig, panel.W.GiveBagDetailPanel.W.SendGangBagBtn);
+        Answer(rig, true);
+        rig.StepUntil(() => Bags.SelfGangBagInfoList.Count == 1, 60, "own bag");
+        ClosePopup(rig);
+        var mine = Bags.SelfGangBagInfoList[0];
+        Assert.Same(mine, Bags.GetOthersGangBagTimeInfoById(mine.BagId));
+        Assert.Equal(GangService.BAG_GIVES - 1, Bags.GetGangBagGiveInfo(1)!.LastNum);
+        rig.StepUntil(() => rig.Game.MainPlayer.PlayerInfo.Soul == soul - 95, 30, "soul charged at the server's price");
+        Assert.Single(server.BagsOf(g));
+        Assert.Equal(GangText.Format(GiveGangBagInstance.TEXT_GIVES_LEFT, GangService.BAG_GIVES - 1), slot.W.BuyTimesLab.Text);
+        // The giver's name is shown with markup off, as a value of its format.
+        var row = panel.ShownRows.Single();
+        Assert.False(row.W.BagNameLabel.SupportEncoding);
+        Assert.Equal(GangText.Format(BagInfoInstance.TEXT_NAME, me.Name), row.W.BagNameLabel.Text);
+
+        // Bob grabs a share of it: the giver's energy becomes collectable and the own tab offers it.
+        int bobGold = server.GrabFor(bob, mine.BagId);
+        Assert.True(bobGold > 0);
+        rig.StepUntil(() => Bags.CanGetGangBagHealth, 60, "energy to collect");
+        Assert.Equal(1, Bags.SelfGangBagInfoList[0].BagInfo.ReceivedCopy);
+
+        // Bob gives one: it shows on the grab tab, lights the grab dot, and the player grabs it from its row.
+        Assert.Equal(0, server.GiveBagFor(bob, 1));
+        rig.StepUntil(() => Bags.OthersGangBagInfoList.Count == 2 && Bags.CanGetGangBag, 60, "bob's bag");
+        var bobBag = Bags.OthersGangBagInfoList.Single(b => b.BagInfo.Owner == bob.PlayerId);
+        var bobRow = panel.ShownRows.Single(r => r.BagId == bobBag.BagId);
+        Assert.Equal(BagInfoInstance.ButtonState.GetGangBag, bobRow.CurButtonState);
+        int gold = rig.Game.MainPlayer.PlayerInfo.Gold;
+        PlayerTown.Click(rig, bobRow.W.GetBtn);
+        var popup = Panel<GangWorshipRewardPanel>(rig, PanelType.GangWorshipRewardPanel);
+        int grabbed = popup.Shown!.Items[0].Count;
+        Assert.True(grabbed > 0);
+        rig.StepUntil(() => rig.Game.MainPlayer.PlayerInfo.Gold == gold + grabbed, 60, "gold");
+        ClosePopup(rig);
+        rig.StepUntil(() => Bags.IsCanReceiveGangBag(bobBag.BagId) == GangBagGetBagResult.AlreadyGetGangBag, 60, "bob's bag taken");
+        rig.StepUntil(() => bobRow.CurButtonState == BagInfoInstance.ButtonState.ViewDetail, 10, "row redrawn");
+        // The giver may grab a share of an own bag too: the dot stays for it.
+        Assert.True(Bags.CanGetGangBag);
+        Assert.Equal(GangBagGetBagResult.Success, Bags.IsCanReceiveGangBag(mine.BagId));
+
+        // The own tab: collect the energy (109139), shown in the popup with the member count.
+        PlayerTown.Click(rig, panel.W.MyGangBagToggle);
+        Assert.Equal(GangBagTag.SelfGangBag, panel.CurTag);
+        var own = panel.ShownRows.Single();
+        Assert.Equal(BagInfoInstance.ButtonState.GetHealth, own.CurButtonState);
+        PlayerTown.Click(rig, own.W.GetBtn);
+        popup = Panel<GangWorshipRewardPanel>(rig, PanelType.GangWorshipRewardPanel);
+        Assert.Equal(GangText.Format(GangWorshipRewardPanel.TEXT_BAG_ENERGY, 1), popup.W.TopDescriptionLabel.Text);
+        Assert.Equal(kind.ExtraEnergy, popup.Shown!.Items[0].Count);
+        ClosePopup(rig);
+        rig.StepUntil(() => !Bags.CanGetGangBagHealth, 60, "energy taken");
+
+        // The receive detail: Bob's share, then the ended bag asked about exactly once.
+        rig.StepUntil(() => own.CurButtonState == BagInfoInstance.ButtonState.ViewDetail, 30, "view button");
+        PlayerTown.Click(rig, own.W.GetBtn);
+        rig.StepUntil(() => panel.W.GangBagDetailPanel.View is { IsOpened: true, IsOpenFinished: true }, 60, "receive detail");
+        var receiver = panel.W.GangBagDetailPanel.Rows.Single(r => r.GameObject.ActiveSelf);
+        Assert.Equal(GangText.Format(GangBagReceiverInstance.TEXT_GOLD, bobGold), receiver.W.RewardCountLabel.Text);
+        PlayerTown.Click(rig, panel.W.GangBagDetailPanel.W.CloseBtn);
+        rig.StepUntil(() => !panel.W.GangBagDetailPanel.View.IsOpened, 30, "detail closed");
+
+        int asked = rig.Login.Server.CountReceived(109228);
+        server.ShortenBag(g, mine.BagId, 2);
+        rig.StepUntil(() => Bags.SelfGangBagInfoList[0].BagRemainTime is > 0 and <= 2, 30, "short countdown");
+        now += 5000;
+        rig.StepUntil(() => Bags.SelfGangBagInfoList.Count == 0, 80, "ended bag dropped");
+        rig.StepFrames(30);
+        Assert.Equal(asked + 1, rig.Login.Server.CountReceived(109228));
+        Assert.Equal(-1, Bags.GetOthersGangBagTimeInfoIndexById(mine.BagId));
+        Assert.Equal(LanUtil.GetLanStr(GangBagPanel.TEXT_NO_OWN_BAG), panel.W.NoGangBagLabel.Text);
+    }
+
+    [Fact]
+    public void A_player_who_left_a_guild_lately_is_told_the_penalty_in_days_and_sees_no_grab_dot()
+    {
+        var (rig, me, server) = Enter();
+        using var _ = rig;
+        long now = 1_900_000_000_000;
+        server.Clock = () => now;
+        var g = server.Find("Lanterns")!;
+        var bob = Other(rig, me, "bob", "Bob");
+        server.Enrol(g, bob);
+        server.LeftGuildNow(me);
+        long limit = GangManager.Setting!.LimitTime * 3_600_000L;
+        now += limit - 60_000;
+        server.Enrol(g, me);
+        rig.StepUntil(() => Mgr.HasGang && Mgr.SelfActivityInfo!.ExitGangCanReceiveGangBag == 0, 60, "member under the penalty");
+        Assert.Equal(0, server.GiveBagFor(bob, 1));
+        rig.StepUntil(() => Bags.OthersGangBagInfoList.Count == 1, 60, "bob's bag");
+        var bag = Bags.OthersGangBagInfoList[0];
+        Assert.Equal(GangBagGetBagResult.QuitGangTimePenalty, Bags.IsCanReceiveGangBag(bag.BagId));
+        Assert.False(Bags.CanGetGangBag);
+
+        OpenGuild(rig);
+        PlayerTown.Click(rig, Panel<GangDetailPanel>(rig, PanelType.GangDetailPanel).W.GangBagBtn);
+        var panel = Panel<GangBagPanel>(rig, PanelType.GangBagPanel);
+        var row = panel.ShownRows.Single();
+        Assert.Equal(BagInfoInstance.ButtonState.GetGangBag, row.CurButtonState);
+        int sent = rig.Login.Server.CountReceived(109225);
+        PlayerTown.Click(rig, row.W.GetBtn);
+        Assert.Equal(GangText.Format(BagInfoInstance.TIP_PENALTY, GangManager.Setting!.LimitTime / 24), TipAndDismiss(rig));
+        Assert.Equal(sent, rig.Login.Server.CountReceived(109225));
+
+        // Past the penalty the server's own record lets the grab through.
+        now += 120_000;
+        server.Push(me);
+        rig.StepUntil(() => Bags.CanGetGangBag, 60, "grab allowed");
+    }
+}
