@@ -56,6 +56,9 @@ public static class Program
         if (options.ServerHost == null)
         {
             embedded = LocalWorld.Start();
+            // Unattended runs show their own screen; the tutorials run for them only when asked for.
+            if (Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN") is { Length: > 0 } && Environment.GetEnvironmentVariable("GAME_GUIDE") is not { Length: > 0 })
+                embedded.Guide.StarterFinished.AddRange(LocalServer.Guide.GuideService.TutorialIds());
             EngineLog.Info("embedded local server listening on " + embedded.Server.EndPoint);
         }
         else EngineLog.Info("using server " + options.ServerAddress);

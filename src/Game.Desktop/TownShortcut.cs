@@ -123,6 +123,7 @@ public sealed class TownShortcut : Component
             };
         }
         if (world != null) EventShortcut.Seed(panel, world);
+        if (world != null) GuideShortcut.Seed(panel, world);
         // The exploration screens: the choice, a trip under way (a minute in), and a finished one waiting for its reward.
         if (panel.StartsWith("discovery", StringComparison.Ordinal) && world != null)
         {
@@ -238,6 +239,7 @@ public sealed class TownShortcut : Component
         if (Time.UnscaledTime < _readyAt) return;
         var gm = GameManager.Instance;
         if (EventShortcut.Open(_panel, town)) _panel = "";
+        if (GuideShortcut.Open(_panel, town)) _panel = "";
         switch (_panel)
         {
             case "heroes":

@@ -67,6 +67,7 @@ public sealed class LocalWorld : IDisposable
     public Daily.RetrieveService Retrieve { get; private set; } = null!;
     public Daily.WishingService Wishing { get; private set; } = null!;
     public Dating.DatingService Dating { get; private set; } = null!;
+    public Guide.GuideService Guide { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
 
     private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
@@ -147,6 +148,7 @@ public sealed class LocalWorld : IDisposable
             TopArena = new Arena.TopArenaService(server, site.Service, site.Players, battle),
             Warriors = new Warriors.WarriorsService(server, site.Service, site.Players, battle),
             LimitArena = new Arena.LimitArenaService(server, site.Service, site.Players, battle),
+            Guide = new Guide.GuideService(server, site.Service),
         };
         world.Equip.EquipmentChanged = world.SoulAbilities.ActivateReached;
         world.DeathPower.PrivilegeCardHeld = store.HoldsPrivilegeCard;

@@ -134,7 +134,7 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
         OnGameInit();
 
         ConfigManager.Instance.LoadConversationConfigAsync();
-        GameServices.GuideTemplates?.LoadTemplateAsync();
+        Game.Guide.TaskManager.Instance.LoadTemplateAsync();
         Game.Battle.Passives.PassiveSkillManager.Instance.LoadTemplateAsync();
         Game.Battle.Buffs.BuffManager.Instance.LoadTemplateAsync();
 
@@ -303,7 +303,7 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
     private void LoadTemplatesNow()
     {
         ConfigManager.Instance.LoadConversationConfig();
-        GameServices.GuideTemplates?.LoadTemplate();
+        Game.Guide.TaskManager.Instance.LoadTemplate();
         Game.Battle.Passives.PassiveSkillManager.Instance.LoadTemplate();
         Game.Battle.Buffs.BuffManager.Instance.LoadTemplate();
     }

@@ -13,9 +13,6 @@ public static class GameServices
     public static ILoginStateService? Login { get; set; }
     public static IFirstLevelService? FirstLevel { get; set; }
     public static IPlatformService? Platform { get; set; }
-    /// <summary>The dialogue-template holder (conversations).</summary>
-    public static ITemplateLoader? ConversationTemplates { get; set; }
-    public static ITemplateLoader? GuideTemplates { get; set; }
 
     static GameServices() => Runtime.WorldReset += Reset;
 
@@ -26,6 +23,5 @@ public static class GameServices
         Login = null;
         FirstLevel = null;
         Platform = null;
-        ConversationTemplates = GuideTemplates = null;
     }
 }

@@ -31,6 +31,7 @@ public sealed class LevelPanel : Component, IBackKeyHandler
     private readonly Dictionary<int, LevelList> _lists = [];
     private readonly Subscriptions _subs = new();
     private int _sceneId = 1;
+    private Game.Guide.SpecTransformList _guideTargets = null!;
 
     public Widgets? Built => _w;
     /// <summary>The chapter on the map.</summary>
@@ -73,6 +74,7 @@ public sealed class LevelPanel : Component, IBackKeyHandler
         var multiplyLab = UIStyle.Label(multiply.Transform, "MultiplyRewardLab", "", UIStyle.BodySize, UIStyle.Background, Vector2.Zero, 0, 10);
         var pre = LevelPrePanel.Create(map.Transform, mapBox.Width, 40);
         var p = root.AddComponent<LevelPanel>();
+        p._guideTargets = root.AddComponent<Game.Guide.SpecTransformList>();
         p._pool = LevelItemManager.Create(root, items.Transform, 10);
         p._selectFrame = frame;
         p._items = items.Transform;
@@ -172,6 +174,7 @@ public sealed class LevelPanel : Component, IBackKeyHandler
             _lists[_sceneId] = current = LevelList.Create(_items, _sceneId, new Vector2(MapWidth, MapHeight), _pool, _selectFrame);
         current.GameObject.SetActive(true);
         current.UpdateLevelList(_sceneId);
+        _guideTargets.Add("SelectedLevel", current.Shown.FirstOrDefault(l => l.LevelId == m.CurLevel)?.Button);
         int earned = 0, total = 0;
         foreach (int level in scene?.GetLevelList() ?? [])
         {

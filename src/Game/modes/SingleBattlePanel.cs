@@ -107,6 +107,7 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
         var back = UIStyle.Button(c, "BackBtn", UIStyle.Lan(891003, "Back"), buttons[0], UIStyle.SurfaceRaised, 4);
         var fight = UIStyle.Button(c, "FightBtn", UIStyle.Lan(891002, "Fight"), buttons[3], UIStyle.Accent, 4);
         var p = frame.Root.AddComponent<SingleBattlePanel>();
+        frame.Root.AddComponent<Game.Guide.SpecTransformList>().Add("Fight", fight);
         p._w = new Widgets(frame.View, title, self, enemy, fight, back, character);
         p._assist = assist;
         var resonanceRow = new UIBox(left.Left, left.Bottom + 58, left.Right, left.Bottom + 58 + 78).Columns(SoulResonanceMgr.MAX_SELECT_COUNT, 8);

@@ -182,6 +182,7 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         unlockEffect.SetActive(false);
 
         var p = root.AddComponent<CharacterPanel>();
+        root.AddComponent<Game.Guide.SpecTransformList>().Add("EquipTab", tabs[(int)CharacterSubPanelType.EquipStrengthen]).Add("EquipLevelUp", equip.W.BtnUpgrade);
         var subPanels = new OpenClosePanel?[TAB_COUNT];
         subPanels[(int)CharacterSubPanelType.CharacterStageUp] = rankUp.W.View;
         subPanels[(int)CharacterSubPanelType.FriendShip] = friendShip.W.View;

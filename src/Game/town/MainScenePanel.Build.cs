@@ -170,6 +170,10 @@ public sealed partial class MainScenePanel
             var (type, caption) = PlaceButtons[i];
             PlaceButton(bar.Transform, type, caption, places[i].Sub(PLACE_BUTTON_W, 48));
         }
+        // The widgets the tutorials point at.
+        go.AddComponent<Game.Guide.SpecTransformList>().Add("Campaign", bar.Transform.Find("Jump " + SystemType.Levels)?.GameObject.GetComponent<UIButton>())
+            .Add("Heroes", gridGo.Transform.FindDeep("00 " + SystemType.Character)?.GameObject.GetComponent<UIButton>());
+        Game.Guide.GuidePanels.AttachTownEntrances(t);
 
         // Arrows between the squares and into the campaign, each near its own edge, above the chat line.
         var preBtn = Arrow(t, "PreButton", "◀");

@@ -124,6 +124,7 @@ public sealed class UIManager : Singleton<UIManager>
             var group = t switch
             {
                 PanelType.AlertMessage => UIGroupType.GlobalShared,
+                _ when Game.Guide.GuidePanels.IsShared(t) => UIGroupType.GlobalShared,
                 // The battle panels every battle group shows.
                 PanelType.LevelFinishConditionPanel => UIGroupType.BattleShared,
                 _ => UIGroupType.Main,

@@ -52,6 +52,7 @@ public sealed class UITemplates : IUITemplateSource
         Game.Shops.ShopPanels.Register(t);
         Game.Guild.GuildPanels.Register(t);
         t.Register(nameof(PanelType.GirlsPanel), Game.Dating.GirlsPanel.Build);
+        Game.Guide.GuidePanels.Register(t);
         return t;
     }
 
@@ -98,6 +99,7 @@ public sealed class UITemplates : IUITemplateSource
     {
         var go = BuildGroupRoot(name);
         Engine.UI.UITools.AttachChild(go.Transform, Game.Net.LockMsgPanel.Build());
+        Engine.UI.UITools.AttachChild(go.Transform, Game.Guide.ConversationManager.Build());
         return go;
     }
 }

@@ -24,10 +24,7 @@ namespace EndToEnd.Tests.Core;
 public sealed class BootedWiringTests
 {
     // Slots of services whose subsystems are not in the client yet; start-up logs and skips them.
-    private static readonly string[] AwaitingSubsystems =
-    [
-        nameof(GameServices.ConversationTemplates), nameof(GameServices.GuideTemplates),
-    ];
+    private static readonly string[] AwaitingSubsystems = [];
 
     [Fact]
     public void In_town_every_service_slot_is_set_and_every_scene_manager_exists()

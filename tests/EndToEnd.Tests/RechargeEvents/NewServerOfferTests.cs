@@ -49,7 +49,13 @@ public class NewServerOfferTests
     [Fact]
     public void The_panel_counts_down_and_at_the_end_shows_its_tip_closes_and_locks_the_entry()
     {
-        var (rig, _, _) = Enter(w => w.NewServerOffers.WindowSeconds = 4);
+        // The server's clock stands still from the seed on, so a slow login still gets the whole short window.
+        var (rig, _, _) = Enter(w =>
+        {
+            long now = w.NewServerOffers.Clock();
+            w.NewServerOffers.Clock = () => now;
+            w.NewServerOffers.WindowSeconds = 4;
+        });
         using var _rig = rig;
         rig.StepUntil(() => Mgr.IsOpen, 60, "open");
         var panel = OpenFrom<ChrageActivePanel>(rig, SystemType.ChargeActivity, PanelType.ChargeActivityPanel);

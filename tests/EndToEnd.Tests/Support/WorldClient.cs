@@ -41,6 +41,8 @@ internal sealed class WorldClient : IDisposable
         var server = GameServer.OnFreePort();
         beforeStart?.Invoke(server);
         World = LocalWorld.Start(server, storeLoginCheck);
+        // The worlds of the tests have been through the tutorials; a guide test clears this in its seed.
+        World.Guide.StarterFinished.AddRange(LocalServer.Guide.GuideService.TutorialIds());
         World.Server.Activity += () => activity.Set();
         World.Http.Activity += () => activity.Set();
         VantorNetWork.Instance.keepAliveIdle = 1000f;

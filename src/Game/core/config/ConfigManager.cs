@@ -162,22 +162,20 @@ public sealed partial class ConfigManager : Singleton<ConfigManager>
     public bool IsRandomNameConfigLoaded => _randomNameConfig != null;
 
     /// <summary>The dialogue-template holder, once the dialogue system has set it.</summary>
-    public ITemplateLoader? Conversation => GameServices.ConversationTemplates;
+    public ITemplateLoader Conversation => Game.Guide.ConversationManager.Configs;
 
     public void OnFinishLoadRandomNameConfig(object? asset, object? param) => _randomNameConfig = asset as RandomNamesConfig;
 
     /// <summary>Loads the dialogue templates now (waiting for a queued worker parse).</summary>
     public void LoadConversationConfig()
     {
-        if (GameServices.ConversationTemplates is { } t) t.LoadTemplate();
-        else Debugger.Log("No dialogue templates yet: conversations not loaded.");
+        Game.Guide.ConversationManager.Configs.LoadTemplate();
     }
 
     /// <summary>Queues the dialogue templates' parse on the start-up worker task.</summary>
     public void LoadConversationConfigAsync()
     {
-        if (GameServices.ConversationTemplates is { } t) t.LoadTemplateAsync();
-        else Debugger.Log("No dialogue templates yet: conversations not loaded.");
+        Game.Guide.ConversationManager.Configs.LoadTemplateAsync();
     }
 
     private void LoadGlobalStrings()

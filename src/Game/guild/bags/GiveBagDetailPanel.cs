@@ -12,7 +12,7 @@ namespace Game.Guild;
 /// <summary>The give confirmation of one bag kind: its requirement, price, shares and what the giver gets; Give asks once more.</summary>
 public sealed class GiveBagDetailPanel : Component
 {
-    public const int TEXT_VIP = 4839, TEXT_COST = 5910, TEXT_SHARES = 4840, TEXT_REWARD = 4841, TEXT_DISCOUNT = 101004, TEXT_ASK = 4834;
+    public const int TEXT_VIP = 4839, TEXT_COST = 9420013, TEXT_SHARES = 4840, TEXT_REWARD = 4841, TEXT_DISCOUNT = 101004, TEXT_ASK = 4834;
     public const int TIP_VIP = 4847, TIP_NO_GIVE = 4835;
 
     public sealed record Widgets(OpenClosePanel View, UILabel VipRequireLabel, UILabel SoulCostLabel, UILabel BagCopyCountLabel, UILabel RewardDescriptionLabel,

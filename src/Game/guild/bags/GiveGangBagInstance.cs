@@ -40,7 +40,7 @@ public sealed class GiveGangBagInstance : Component
         var timesRow = rows.Next(22);
         var times = GangUi.Text(t, "buyTimesLab", timesRow, UIStyle.SmallSize, UIStyle.TextDim, left: false);
         var sent = GangUi.Text(t, "alreadySendHint", timesRow, UIStyle.SmallSize, UIStyle.Bad, left: false, text: UIStyle.Lan(9420015, "None left today"));
-        var send = GangUi.Btn(t, "sendBtn", UIStyle.Lan(9420016, "Give"), rows.Rest.Sub(130, 40), UIStyle.Bad, 6);
+        var send = GangUi.Btn(t, "sendBtn", UIStyle.Lan(9420016, "Give"), rows.Next(44).Sub(Math.Min(130, (int)cell.Width - 16), 40), UIStyle.Bad, 6);
         var slot = card.GameObject.AddComponent<GiveGangBagInstance>();
         slot._w = new Widgets(kind, icon, cost, send, sent, vip, times);
         slot._giveBagDetailPanel = confirm;

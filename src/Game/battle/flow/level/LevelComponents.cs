@@ -41,9 +41,20 @@ public static class LevelComponents
         ["TavrenTrialBallManager"] = typeof(Game.Modes.HeroTrial.TavrenTrialBallManager),
         ["WorldBossSyncManager"] = typeof(Game.Modes.WorldBoss.WorldBossSyncManager),
         ["WorldBossSceneEventTrigger"] = typeof(Game.Modes.WorldBoss.WorldBossSceneEventTrigger),
+        ["GlobalGameObject"] = typeof(Game.Core.GlobalGameObject),
+        ["OpenHolePanelAction"] = typeof(Game.Guide.OpenHolePanelAction),
+        ["OpenPanelAction"] = typeof(Game.Guide.OpenPanelAction),
+        ["SkipGuideAction"] = typeof(Game.Guide.SkipGuideAction),
+        ["ForbidPlayerAction"] = typeof(Game.Guide.ForbidPlayerAction),
+        ["PanelActor"] = typeof(Game.Guide.PanelActor),
+        ["ConversationPlayer"] = typeof(Game.Guide.ConversationPlayer),
+        ["PlayOpeningVideo"] = typeof(Game.Guide.PlayOpeningVideo),
+        ["PlayEffect"] = typeof(Game.Guide.PlayEffect),
+        ["PlayMusic"] = typeof(Game.Guide.PlayMusic),
+        ["PlayVoice"] = typeof(Game.Guide.PlayVoice),
     };
 
-    private static readonly HashSet<Type> Records = [typeof(Spawner.Spawn), typeof(LevelBinding), typeof(Scene.BackgroundParallax.ParallaxLayer)];
+    private static readonly HashSet<Type> Records = [typeof(Spawner.Spawn), typeof(LevelBinding), typeof(Scene.BackgroundParallax.ParallaxLayer), typeof(Game.Guide.ParamInfo)];
 
     private delegate void Operation(GameObject target, string argument);
 
@@ -70,6 +81,21 @@ public static class LevelComponents
         ["StopSpawn"] = (typeof(SpawnerGroup), static (go, _) => go.GetComponent<SpawnerGroup>()?.StopSpawn()),
         ["FinishLevel"] = (typeof(LevelFinishHandler), static (go, _) => go.GetComponent<LevelFinishHandler>()?.FinishLevel()),
         ["LevelSceneEvent"] = (typeof(LevelSceneEventAction), static (go, _) => go.GetComponent<LevelSceneEventAction>()?.LevelSceneEvent()),
+        // The guide's scene components.
+        ["OpenHole"] = (typeof(Game.Guide.OpenHolePanelAction), static (go, _) => go.GetComponent<Game.Guide.OpenHolePanelAction>()?.Open()),
+        ["CloseHole"] = (typeof(Game.Guide.OpenHolePanelAction), static (go, _) => go.GetComponent<Game.Guide.OpenHolePanelAction>()?.Close()),
+        ["OpenGuidePanel"] = (typeof(Game.Guide.OpenPanelAction), static (go, _) => go.GetComponent<Game.Guide.OpenPanelAction>()?.Open()),
+        ["CloseGuidePanel"] = (typeof(Game.Guide.OpenPanelAction), static (go, _) => go.GetComponent<Game.Guide.OpenPanelAction>()?.Close()),
+        ["CloseGuidePanels"] = (typeof(Game.Guide.SkipGuideAction), static (go, _) => go.GetComponent<Game.Guide.SkipGuideAction>()?.ClosePanel()),
+        ["ShowGuideWidgets"] = (typeof(Game.Guide.SkipGuideAction), static (go, _) => go.GetComponent<Game.Guide.SkipGuideAction>()?.ActiveAomponent()),
+        ["Forbid"] = (typeof(Game.Guide.ForbidPlayerAction), static (go, _) => go.GetComponent<Game.Guide.ForbidPlayerAction>()?.Forbid()),
+        ["Release"] = (typeof(Game.Guide.ForbidPlayerAction), static (go, _) => go.GetComponent<Game.Guide.ForbidPlayerAction>()?.Release()),
+        ["OpenPanel"] = (typeof(Game.Guide.PanelActor), static (go, _) => go.GetComponent<Game.Guide.PanelActor>()?.OpenPanel()),
+        ["ClosePanel"] = (typeof(Game.Guide.PanelActor), static (go, _) => go.GetComponent<Game.Guide.PanelActor>()?.ClosePanel()),
+        ["PlayConversation"] = (typeof(Game.Guide.ConversationPlayer), static (go, _) => go.GetComponent<Game.Guide.ConversationPlayer>()?.Play()),
+        ["PlayEffect"] = (typeof(Game.Guide.PlayEffect), static (go, _) => go.GetComponent<Game.Guide.PlayEffect>()?.Play()),
+        ["PlayMusic"] = (typeof(Game.Guide.PlayMusic), static (go, _) => go.GetComponent<Game.Guide.PlayMusic>()?.Play()),
+        ["PlayVoice"] = (typeof(Game.Guide.PlayVoice), static (go, _) => go.GetComponent<Game.Guide.PlayVoice>()?.Play()),
     };
 
     public static Type? Find(string name) => Types.GetValueOrDefault(name);

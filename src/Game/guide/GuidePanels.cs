@@ -1,0 +1,51 @@
+using Game.Core;
+using Game.UI;
+
+namespace Game.Guide;
+
+/// <summary>The guide's hint panels and help pages, built in code.</summary>
+public static class GuidePanels
+{
+    public static void Register(UITemplates t)
+    {
+        t.Register(nameof(PanelType.ForceGuidePanel) + Global.LANGUAGE_VERSION, ForceGuidePanel.Build);
+        t.Register(nameof(PanelType.GuideArrowPanel) + Global.LANGUAGE_VERSION, GuideArrowPanel.Build);
+        t.Register(nameof(PanelType.BubblePanel) + Global.LANGUAGE_VERSION, BubblePanel.Build);
+        t.Register(nameof(PanelType.WakeTipsPanel) + Global.LANGUAGE_VERSION, WakeTipsPanel.Build);
+        t.Register(nameof(PanelType.SoulClassPanel) + Global.LANGUAGE_VERSION, SoulClassPanel.Build);
+        t.Register(nameof(PanelType.GuidePromptPanel) + Global.LANGUAGE_VERSION, GuidePromptPanel.Build);
+        t.Register(nameof(PanelType.FightGuidePanel) + Global.LANGUAGE_VERSION, FightGuidePanel.Build);
+        t.Register(nameof(PanelType.GuideBlock) + Global.LANGUAGE_VERSION, GuideBlockPanel.Build);
+        t.Register(nameof(PanelType.HelpPanel) + Global.LANGUAGE_VERSION, HelpPanel.Build);
+        t.Register(nameof(PanelType.StrategyPanel) + Global.LANGUAGE_VERSION, StrategyPanel.Build);
+    }
+
+    /// <summary>
+    /// The town's strategy button with its feature-open line and the development entrance, a row at the left edge
+    /// above the way back, the line under them.
+    /// </summary>
+    public static void AttachTownEntrances(Engine.Scene.Transform hud)
+    {
+        var strategy = UIStyle.Button(hud, "StrategyEntrance", UIStyle.Lan(9340041, "Strategy"), 112, 44, System.Numerics.Vector2.Zero, new Engine.Graphics.Color(0.36f, 0.28f, 0.55f), 4);
+        Engine.UI.UIAnchor.Pin(strategy.GetComponent<Engine.UI.UIWidget>()!, Engine.UI.UIPivot.Left, new System.Numerics.Vector2(16, -10));
+        var line = UIStyle.Label(strategy.Transform, "FunOpenNotice", "", UIStyle.SmallSize - 2, UIStyle.Gold, new System.Numerics.Vector2(-56, -34), 260, 6);
+        line.Pivot = Engine.UI.UIPivot.Left;
+        line.Alignment = Engine.UI.UILabelAlignment.Left;
+        strategy.GameObject.SetActive(false);
+        strategy.GameObject.AddComponent<Game.Town.SystemButton>().systemType = Game.Town.SystemType.Strategy;
+        var entrance = strategy.GameObject.AddComponent<StrategyEntrance>();
+        entrance.funOpenNoticeLab = line;
+        strategy.onClick.Add(entrance.OpenStrategyPanel);
+        strategy.GameObject.SetActive(true);
+
+        var develop = UIStyle.Button(hud, "DevelopTeam", UIStyle.Lan(9340044, "Develop"), 112, 44, System.Numerics.Vector2.Zero, new Engine.Graphics.Color(0.55f, 0.34f, 0.22f), 4);
+        Engine.UI.UIAnchor.Pin(develop.GetComponent<Engine.UI.UIWidget>()!, Engine.UI.UIPivot.Left, new System.Numerics.Vector2(136, -10));
+        var team = develop.GameObject.AddComponent<DevelopTeam>();
+        develop.onClick.Add(team.OnClick);
+    }
+
+    /// <summary>The guide panels that live in the shared group, so they serve the town and the battles alike.</summary>
+    public static bool IsShared(PanelType type) => type is PanelType.ForceGuidePanel or PanelType.GuideArrowPanel or PanelType.BubblePanel
+        or PanelType.WakeTipsPanel or PanelType.SoulClassPanel or PanelType.GuidePromptPanel or PanelType.FightGuidePanel or PanelType.GuideBlock
+        or PanelType.HelpPanel;
+}

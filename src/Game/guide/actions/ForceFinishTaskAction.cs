@@ -1,0 +1,16 @@
+namespace Game.Guide;
+
+/// <summary>Finishes another main task (saved as usual) and succeeds at once.</summary>
+public sealed class ForceFinishTaskAction : TaskAction
+{
+    public ForceFinishTaskAction() { }
+    public ForceFinishTaskAction(int id) => Id = id;
+
+    public int Id { get; set; }
+
+    protected override void OnEnable()
+    {
+        TaskManager.Instance.GetMainTaskById(Id)?.Finish(false, false);
+        IsSuccess = true;
+    }
+}

@@ -1,0 +1,20 @@
+using Game.Battle.Flow.Level;
+
+namespace Game.Guide;
+
+/// <summary>Plays a guide voice through the level's music and succeeds; without the level's music it holds its task.</summary>
+public sealed class PlayVoiceAction : TaskAction
+{
+    public PlayVoiceAction() { }
+    public PlayVoiceAction(string voice, bool useGuideVoicePlaylist) => (Voice, UseGuideVoicePlaylist) = (voice, useGuideVoicePlaylist);
+
+    public string Voice { get; set; } = "";
+    public bool UseGuideVoicePlaylist { get; set; }
+
+    protected override void OnEnable()
+    {
+        if (LevelBackgroundMusic.RawInstance is not { IsDestroyed: false } music) return;
+        if (!string.IsNullOrEmpty(Voice)) music.PlayVoice(Voice);
+        IsSuccess = true;
+    }
+}

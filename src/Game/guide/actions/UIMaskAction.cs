@@ -1,0 +1,124 @@
+using System.Numerics;
+using Engine.Scene;
+using Game.Core;
+using Game.Town;
+using Game.UI;
+
+namespace Game.Guide;
+
+/// <summary>
+/// Holds its task until the player taps one widget (or town NPC) through the forced guide's hole. The hole follows
+/// the target every 0.02 s; a tap in it succeeds first, then reaches the target as "OnClick". A missing panel,
+/// widget or NPC lets the task go on at once.
+/// </summary>
+public sealed class UIMaskAction : TaskAction
+{
+    public const PanelType MASK_PANEL = PanelType.ForceGuidePanel;
+    public const float REFRESH_INTERVAL = 0.02f;
+
+    private ForceGuidePanel? _holePanel;
+    private Camera? _mainCamera;
+    private Transform? _targetTransform;
+    private NpcBinder? _npcBinder;
+    private TimerEvent? _timerEvent;
+    private bool _isProcessed;
+    private readonly Callback _onHit;
+
+    public UIMaskAction() => _onHit = OnHitAreaClick;
+
+    public UIMaskAction(PanelType targetPanel, string targetWidget, SystemType mainSceneType, GuidePoint hollowPosition, float hollowRange,
+        ArrowDirection arrowDir, GuidePoint arrowPosition, int arrowContextId, bool isShowMask) : this() =>
+        (TargetPanel, TargetWidget, MainSceneType, HollowPosition, HollowRange, ArrowDir, ArrowPosition, ArrowContextId, IsShowMask) =
+        (targetPanel, targetWidget, mainSceneType, hollowPosition, hollowRange, arrowDir, arrowPosition, arrowContextId, isShowMask);
+
+    public PanelType TargetPanel { get; set; }
+    public string TargetWidget { get; set; } = "";
+    public SystemType MainSceneType { get; set; }
+    public GuidePoint HollowPosition { get; set; }
+    public float HollowRange { get; set; } = -1f;
+    public ArrowDirection ArrowDir { get; set; }
+    public GuidePoint ArrowPosition { get; set; }
+    public int ArrowContextId { get; set; } = -1;
+    public bool IsShowMask { get; set; }
+
+    /// <summary>What the hole is over now, for those who drive it.</summary>
+    public Transform? TargetTransform => _targetTransform ?? _npcBinder?.Transform;
+
+    protected override void OnEnable()
+    {
+        var ui = UIManager.Instance;
+        var panel = ui.GetPanel(MASK_PANEL);
+        if (panel == null) { IsSuccess = true; return; }
+        _holePanel = panel.GameObject.GetComponent<ForceGuidePanel>();
+        if (_holePanel == null)
+        {
+            if (Global.DEBUG) Debugger.LogWarning("Can't Find ForceGuidePanel Script");
+            IsSuccess = true;
+            return;
+        }
+        if (TargetPanel != PanelType.None)
+        {
+            var list = SpecTransformList.Of(TargetPanel);
+            if (list == null) { Drop(); IsSuccess = true; return; }
+            _targetTransform = list.GetTransform(TargetWidget);
+            if (_targetTransform == null)
+            {
+                if (Global.DEBUG) Debugger.LogWarning("TargetTransform Is Null");
+                Drop();
+                IsSuccess = true;
+                return;
+            }
+        }
+        else
+        {
+            _npcBinder = MainSceneManager.Instance?.FindNpc(MainSceneType);
+            if (_npcBinder == null) { Drop(); IsSuccess = true; return; }
+        }
+        ui.OpenPanel(MASK_PANEL);
+        _mainCamera = Camera.Main;
+        _holePanel.OnHitAreaClickEvent.Add(_onHit);
+        _timerEvent = TimerEventMgr.Instance.Add(0f, RefreshMask, 0, REFRESH_INTERVAL, TimeType.Unscaled);
+        _isProcessed = true;
+        RefreshMask();
+    }
+
+    protected override void OnDisable()
+    {
+        if (!_isProcessed) return;
+        _isProcessed = false;
+        UIManager.RawInstance?.ClosePanel(MASK_PANEL);
+        _holePanel?.OnHitAreaClickEvent.Remove(_onHit);
+        if (_timerEvent is { IsActive: true } t) t.Cancel();
+        _timerEvent = null;
+        Drop();
+    }
+
+    private void Drop()
+    {
+        _holePanel = null;
+        _targetTransform = null;
+        _npcBinder = null;
+        _mainCamera = null;
+    }
+
+    private void RefreshMask()
+    {
+        if (_holePanel == null) return;
+        var offset = HollowPosition.ToVector2();
+        if (_targetTransform is { GameObject.IsDestroyed: false } t)
+            _holePanel.RefreshMaskPanel(t.Position, offset, HollowRange, ArrowDir, ArrowPosition.ToVector2(), ArrowContextId, IsShowMask, true);
+        else if (_npcBinder is { IsDestroyed: false } npc && (_mainCamera ?? Camera.Main) is { } cam)
+        {
+            var s = cam.WorldToScreenPoint(npc.Transform.Position);
+            _holePanel.RefreshMaskPanelV2(new Vector2(s.X, s.Y), offset, HollowRange, ArrowDir, ArrowPosition.ToVector2(), ArrowContextId, IsShowMask, true);
+        }
+    }
+
+    private void OnHitAreaClick()
+    {
+        GameObject? target = _targetTransform is { GameObject.IsDestroyed: false } t ? t.GameObject : _npcBinder is { IsDestroyed: false } n ? n.GameObject : null;
+        if (target == null) return;
+        IsSuccess = true;
+        if (!target.IsDestroyed && target.ActiveInHierarchy) target.SendMessage("OnClick");
+    }
+}

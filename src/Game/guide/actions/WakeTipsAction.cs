@@ -1,0 +1,30 @@
+using Game.UI;
+
+namespace Game.Guide;
+
+/// <summary>Shows the wake tips strip with its pictures; holds its task until the player closes it.</summary>
+public sealed class WakeTipsAction : TaskAction
+{
+    private WakeTipsPanel? _wakeTipsPanel;
+
+    public WakeTipsAction() { }
+    public WakeTipsAction(string[] spriteNames) => SpriteNames = spriteNames;
+
+    public string[] SpriteNames { get; set; } = [];
+
+    protected override void OnEnable()
+    {
+        var ui = UIManager.Instance;
+        if (!ui.OpenPanel(PanelType.WakeTipsPanel, false, SpriteNames)) return;
+        _wakeTipsPanel = ui.FindPanel(PanelType.WakeTipsPanel)?.GameObject.GetComponent<WakeTipsPanel>();
+        _wakeTipsPanel?.OnWakeTipFinish.Add(OnFinish);
+    }
+
+    protected override void OnDisable()
+    {
+        _wakeTipsPanel?.OnWakeTipFinish.Remove(OnFinish);
+        _wakeTipsPanel = null;
+    }
+
+    private void OnFinish() => IsSuccess = true;
+}

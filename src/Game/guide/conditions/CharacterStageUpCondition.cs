@@ -1,0 +1,27 @@
+using Game.Player;
+
+namespace Game.Guide;
+
+/// <summary>A character (or, with id 0, some unlocked character) has reached a stage.</summary>
+public sealed class CharacterStageUpCondition : GuideCondition
+{
+    public CharacterStageUpCondition() { }
+    public CharacterStageUpCondition(int characterId, int stageLevel, bool isAlwaysCheck) : base(isAlwaysCheck) => (CharacterId, StageLevel) = (characterId, stageLevel);
+
+    public int CharacterId { get; set; }
+    public int StageLevel { get; set; }
+
+    private bool Holds()
+    {
+        if (Gm is not { } gm) return false;
+        foreach (var c in gm.MainPlayer.CharacterList)
+            if ((CharacterId == 0 || c.CharId == CharacterId) && c.IsUnlocked && c.Stage >= StageLevel) return true;
+        return false;
+    }
+
+    protected override void OnEnable()
+    {
+        if (Holds()) IsSuccess = true;
+        if (Gm is { } gm) Subs.On(gm.MainPlayer.OnCharacterInfoChangedEvent, (_, kind) => { if (kind == CharacterChangedType.StageUp) Report(Holds()); });
+    }
+}

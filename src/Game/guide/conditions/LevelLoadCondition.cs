@@ -1,0 +1,26 @@
+using Game.Battle.Flow;
+
+namespace Game.Guide;
+
+/// <summary>The active scene, or the level's preload template, is a named level, tested at each level loaded.</summary>
+public sealed class LevelLoadCondition : GuideCondition
+{
+    public LevelLoadCondition() { }
+    public LevelLoadCondition(string levelName, bool isAlwaysCheck) : base(isAlwaysCheck) => LevelName = levelName;
+
+    public string LevelName { get; set; } = "";
+
+    private bool Holds => LevelManager.CurLevel == LevelName || LevelManager.Instance.LevelContext.preloadPrefab == LevelName;
+
+    protected override void OnEnable()
+    {
+        Subs.On(LevelManager.Instance.LevelLoadedEvent, OnLoaded);
+        if (Holds) IsSuccess = true;
+    }
+
+    private void OnLoaded()
+    {
+        if (IsAlwaysCheck) IsSuccess = false;
+        if (Holds) IsSuccess = true;
+    }
+}

@@ -1,0 +1,25 @@
+using Game.Battle.Flow;
+
+namespace Game.Guide;
+
+/// <summary>The active scene is a named level, tested at each level start.</summary>
+public sealed class LevelStartCondition : GuideCondition
+{
+    public LevelStartCondition() { }
+    public LevelStartCondition(string levelName, bool isAlwaysCheck) : base(isAlwaysCheck) => LevelName = levelName;
+
+    public string LevelName { get; set; } = "";
+
+    protected override void OnEnable()
+    {
+        Subs.On(LevelManager.Instance.LevelStartEvent, OnStart);
+        if (LevelManager.CurLevel == LevelName) IsSuccess = true;
+    }
+
+    private void OnStart()
+    {
+        if (IsAlwaysCheck) IsSuccess = false;
+        else if (IsSuccess) return;
+        if (LevelManager.CurLevel == LevelName) IsSuccess = true;
+    }
+}

@@ -1,0 +1,20 @@
+using Game.Battle.Flow;
+
+namespace Game.Guide;
+
+/// <summary>A named level starts loading (by its name or its preload template).</summary>
+public sealed class LevelStartLoadingCondition : GuideCondition
+{
+    public LevelStartLoadingCondition() { }
+    public LevelStartLoadingCondition(string levelName, bool isAlwaysCheck) : base(isAlwaysCheck) => LevelName = levelName;
+
+    public string LevelName { get; set; } = "";
+
+    protected override void OnEnable() => Subs.On(LevelManager.Instance.LevelStartLoadingEvent, OnLoading);
+
+    private void OnLoading(string level)
+    {
+        if (IsAlwaysCheck) IsSuccess = false;
+        if (level == LevelName || LevelManager.Instance.LevelContext.preloadPrefab == LevelName) IsSuccess = true;
+    }
+}

@@ -1,0 +1,36 @@
+using Game.UI;
+
+namespace Game.Guide;
+
+/// <summary>A panel is not open: succeeds as it starts closing, withdrawn (with IsAlwaysCheck) as it starts opening.</summary>
+public sealed class PanelClosedCondition : TaskCondition
+{
+    private bool _isRegistEvent;
+
+    public PanelClosedCondition() { }
+    public PanelClosedCondition(PanelType panelType, bool isAlwaysCheck) : base(isAlwaysCheck) => PanelType = panelType;
+
+    public PanelType PanelType { get; set; }
+
+    protected override void OnEnable()
+    {
+        if (UIManager.RawInstance is not { IsDestroyed: false } ui) return;
+        ui.OnPanelStartOpenEvent += OnOpen;
+        ui.OnPanelStartCloseEvent += OnClose;
+        _isRegistEvent = true;
+        if (!ui.IsPanelOpend(PanelType)) IsSuccess = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_isRegistEvent && UIManager.RawInstance is { IsDestroyed: false } ui)
+        {
+            ui.OnPanelStartOpenEvent -= OnOpen;
+            ui.OnPanelStartCloseEvent -= OnClose;
+        }
+        _isRegistEvent = false;
+    }
+
+    private void OnClose(PanelType type) { if (type == PanelType) IsSuccess = true; }
+    private void OnOpen(PanelType type) { if (type == PanelType && IsAlwaysCheck) IsSuccess = false; }
+}

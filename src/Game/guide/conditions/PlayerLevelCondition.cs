@@ -1,0 +1,20 @@
+using Game.Player;
+
+namespace Game.Guide;
+
+/// <summary>The player has reached a level.</summary>
+public sealed class PlayerLevelCondition : GuideCondition
+{
+    public PlayerLevelCondition() { }
+    public PlayerLevelCondition(int requestLevel, bool isAlwaysCheck) : base(isAlwaysCheck) => RequestLevel = requestLevel;
+
+    public int RequestLevel { get; set; }
+
+    private bool Holds => (Gm?.MainPlayer.PlayerInfo.PlayerLevel ?? 0) >= RequestLevel;
+
+    protected override void OnEnable()
+    {
+        if (Holds) { IsSuccess = true; return; }
+        if (Gm is { } gm) Subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, (type, _) => { if (type == PlayerAttributeType.Level && Holds) IsSuccess = true; });
+    }
+}

@@ -1,0 +1,13 @@
+namespace Game.Guide;
+
+/// <summary>One step of a story conversation; it is finished once it no longer plays.</summary>
+public abstract class ConversationAction
+{
+    protected bool _isPlaying;
+
+    public bool IsFinished => !_isPlaying;
+
+    public abstract void Play(ConversationManager manager, bool isFastForward);
+
+    public virtual void Stop() => _isPlaying = false;
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Battle.Actors;
+using Game.UI;
+
+namespace Game.Guide;
+
+/// <summary>The battle gesture hints (panel 56): one hint of the gesture the tutorial asks for.</summary>
+public sealed class FightGuidePanel : Component
+{
+    public Transform? rightSwipe, downSwipe, upSwipe, runLeftClick, runRightClick, doubleClick, twoFingers;
+    private Transform? _curShowGuid;
+
+    public Transform? CurShowGuid => _curShowGuid;
+
+    public static GameObject Build()
+    {
+        var (go, view) = GuidePanelFrame.Create(PanelType.FightGuidePanel, ForceGuidePanel.DEPTH - 4);
+        var p = go.AddComponent<FightGuidePanel>();
+        p.rightSwipe = Hint(go.Transform, "rightSwipe", "▶", UIStyle.Lan(9340010, "Swipe right to attack"));
+        p.downSwipe = Hint(go.Transform, "downSwipe", "▼", UIStyle.Lan(9340011, "Swipe down for the low skill"));
+        p.upSwipe = Hint(go.Transform, "upSwipe", "▲", UIStyle.Lan(9340012, "Swipe up for the rising skill"));
+        p.runLeftClick = Hint(go.Transform, "runLeftClick", "◀", UIStyle.Lan(9340013, "Hold left to run"));
+        p.runRightClick = Hint(go.Transform, "runRightClick", "▶", UIStyle.Lan(9340014, "Hold right to run"));
+        p.doubleClick = Hint(go.Transform, "doubleClick", "▶▶", UIStyle.Lan(9340015, "Tap twice to dash"));
+        p.twoFingers = Hint(go.Transform, "twoFingers", "■", UIStyle.Lan(9340016, "Hold two fingers to guard"));
+        view.OnOpenStartEvent += arg => p.Show(arg as ParamInfo ?? new ParamInfo(0, 0));
+        return go;
+    }
+
+    private static Transform Hint(Transform parent, string name, string glyph, string caption)
+    {
+        var box = UIStyle.Box(parent, name, 360, 120, new Vector2(0, -40), new Engine.Graphics.Color(0.08f, 0.09f, 0.12f, 0.8f), 18, 1);
+        box.RaycastTarget = false;
+        UIStyle.Label(box.Transform, "Glyph", glyph, 54, UIStyle.Gold, new Vector2(0, 18), 0, 2);
+        UIStyle.Label(box.Transform, "Caption", caption, UIStyle.BodySize, UIStyle.Text, new Vector2(0, -36), 340, 2);
+        box.GameObject.SetActive(false);
+        return box.Transform;
+    }
+
+    public void Show(ParamInfo info)
+    {
+        _curShowGuid?.GameObject.SetActive(false);
+        _curShowGuid = (PlayerActionType)info.param1 switch
+        {
+            PlayerActionType.Run => info.param2 != 0 ? runRightClick : runLeftClick,
+            PlayerActionType.Dash => doubleClick,
+            PlayerActionType.Defend => twoFingers,
+            PlayerActionType.SkillUp => upSwipe,
+            PlayerActionType.SkillDown => downSwipe,
+            _ => rightSwipe,
+        };
+        _curShowGuid?.GameObject.SetActive(true);
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Core.Lang;
+using Game.UI;
+
+namespace Game.Guide;
+
+/// <summary>The floating guide arrow (panel 54): a pointing mark and a text beside a widget of another panel.</summary>
+public sealed class GuideArrowPanel : Component
+{
+    public Transform? _arrowTransform;
+    public Transform? _labelTransform;
+    public Transform[] arrowDires = [];
+    public UILabel? _text;
+    private Transform? _target;
+
+    public Transform? Target => _target;
+
+    public static GameObject Build()
+    {
+        var (go, _) = GuidePanelFrame.Create(PanelType.GuideArrowPanel, ForceGuidePanel.DEPTH - 2);
+        var p = go.AddComponent<GuideArrowPanel>();
+        p._arrowTransform = UIStyle.Label(go.Transform, "ArrowEffect", "▼", 48, UIStyle.Gold, Vector2.Zero, 0, 4).Transform;
+        var group = UIStyle.Box(go.Transform, "LabelGroup", 280, 56, Vector2.Zero, new Engine.Graphics.Color(0.08f, 0.09f, 0.12f, 0.94f), 12, 2);
+        group.RaycastTarget = false;
+        string[] glyphs = ["▲", "▼", "◀", "▶"];
+        Vector2[] at = [new(0, 40), new(0, -40), new(-152, 0), new(152, 0)];
+        p.arrowDires = new Transform[4];
+        for (int i = 0; i < 4; i++) p.arrowDires[i] = UIStyle.Label(group.Transform, "Dir" + (ArrowDirection)i, glyphs[i], 28, UIStyle.Gold, at[i], 0, 3).Transform;
+        p._labelTransform = group.Transform;
+        p._text = UIStyle.Label(group.Transform, "Text", "", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, 260, 3);
+        return go;
+    }
+
+    protected override void Start()
+    {
+        if ((_arrowTransform == null || _labelTransform == null || _text == null || arrowDires.Length < 4) && Global.DEBUG)
+            Debugger.LogWarning("Arrow widget not bind properly.");
+    }
+
+    public void SetGuildArrow(Transform target, Vector2 screenOffsetEffect, Vector2 screenOffsetText, ArrowDirection arrowDir, ArrowContentType contentType, int contentText)
+    {
+        if (_arrowTransform == null || _labelTransform == null) return;
+        _target = target;
+        _arrowTransform.Position = target.Position;
+        _labelTransform.Position = target.Position;
+        _arrowTransform.LocalPosition += new Vector3(screenOffsetEffect, 0);
+        _labelTransform.LocalPosition += new Vector3(screenOffsetText, 0);
+        _arrowTransform.GameObject.SetActive(contentType is ArrowContentType.Effect or ArrowContentType.All);
+        if (contentType == ArrowContentType.Effect)
+        {
+            _labelTransform.GameObject.SetActive(false);
+            return;
+        }
+        for (int i = 0; i < arrowDires.Length; i++) arrowDires[i].GameObject.SetActive(i == (int)arrowDir);
+        _labelTransform.GameObject.SetActive(true);
+        if (_text != null) _text.Text = LanUtil.GetLanStr(contentText);
+    }
+
+    /// <summary>In automatic play, taps the widget pointed at.</summary>
+    public void AutoGame()
+    {
+        if (AutoGameManager.RawInstance is { IsAutoGame: true } && _target is { GameObject.IsDestroyed: false } t && t.GameObject.ActiveInHierarchy) t.GameObject.SendMessage("OnClick");
+    }
+}

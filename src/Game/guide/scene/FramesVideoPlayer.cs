@@ -1,0 +1,60 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.UI;
+
+namespace Game.Guide;
+
+/// <summary>
+/// The desktop's movie player: it has no decoder, so it shows our own title frames full screen on black for a few
+/// seconds of real time, skipped by a tap, then reports the end like a finished movie.
+/// </summary>
+public sealed class FramesVideoPlayer : IVideoPlayer
+{
+    public const float LENGTH = 4f;
+    private GameObject? _root;
+    private TimerEvent? _timer;
+    private Action? _onCompleted;
+
+    /// <summary>The player the opening video uses; tests may set their own.</summary>
+    public static IVideoPlayer Current { get; set; } = new FramesVideoPlayer();
+
+    public bool IsPlaying => _root != null;
+    public string? LastPath { get; private set; }
+
+    public void Play(string path, Action onCompleted)
+    {
+        Stop();
+        LastPath = path;
+        _onCompleted = onCompleted;
+        var (go, panel) = UIStyle.PanelRoot("OpeningVideo", 400);
+        EngineObject.DontDestroyOnLoad(go);
+        var black = UIStyle.Box(go.Transform, "Screen", 4000, 4000, Vector2.Zero, new Engine.Graphics.Color(0, 0, 0, 1), 0, 0);
+        black.RaycastTarget = true;
+        black.GameObject.AddComponent<UIButton>().onClick.Add(Finish);
+        UIStyle.Label(go.Transform, "Title", UIStyle.Lan(9340046, "Zephra"), 64, UIStyle.Gold, new Vector2(0, 20), 0, 2);
+        UIStyle.Label(go.Transform, "Skip", UIStyle.Lan(9340047, "Tap to skip"), UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, -240), 0, 2);
+        if (UIManager.RawInstance?.mainUIRoot is { } root) UITools.AttachChild(root.Transform, go);
+        go.SetActive(true);
+        _root = go;
+        _timer = TimerEventMgr.Instance.Add(LENGTH, Finish, TimeType.Unscaled);
+    }
+
+    private void Stop()
+    {
+        if (_timer is { IsActive: true } t) t.Cancel();
+        _timer = null;
+        if (_root is { IsDestroyed: false } r) EngineObject.Destroy(r);
+        _root = null;
+    }
+
+    private void Finish()
+    {
+        if (_root == null) return;
+        Stop();
+        var done = _onCompleted;
+        _onCompleted = null;
+        done?.Invoke();
+    }
+}

@@ -1,0 +1,10 @@
+using Engine.Scene;
+using Game.Battle.Flow;
+
+namespace Game.Guide;
+
+/// <summary>Makes the level it starts in the level manager's main level.</summary>
+public sealed class SetCurLevelAsMainLevel : Component
+{
+    protected override void Start() => LevelManager.Instance.MainLevel = LevelManager.CurLevel;
+}

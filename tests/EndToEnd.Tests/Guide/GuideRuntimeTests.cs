@@ -1,0 +1,134 @@
+using System.Numerics;
+using EndToEnd.Tests.Player;
+using EndToEnd.Tests.Town;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Guide;
+using Game.UI;
+
+namespace EndToEnd.Tests.Guide;
+
+/// <summary>The guide's task runtime and progress saving in the booted game, fed by the local server's lists.</summary>
+public sealed class GuideRuntimeTests
+{
+    private const int SaveGuide = 213202;
+
+    private static LocalServer.Login.LocalPlayer Me(TownRig rig) => rig.Login.Service.FindAccount("alice")!.Players[1];
+
+    /// <summary>Replaces the guide with a fixture and has the server send the player's list, as at a login.</summary>
+    private static void Restart(TownRig rig, string template)
+    {
+        TaskManager.Instance.LoadTemplateFromJson(template);
+        rig.Login.World.Guide.ResendList(Me(rig));
+        rig.StepUntil(() => TaskManager.Instance.TaskList.All(t => t.IsStart || t.IsFinished), 60, "guide restarted");
+    }
+
+    private static Game.Guide.Task Task(int id) => TaskManager.Instance.GetMainTaskById(id)!;
+
+    [Fact]
+    public void A_second_exclusive_task_waits_its_turn_and_a_reverted_always_checked_condition_undoes_the_first()
+    {
+        using var rig = new TownRig();
+        Restart(rig, """
+            [
+              { "Id": 9001, "Conditions": [ { "$type": "PanelOpenCondition", "PanelType": 32, "IsAlwaysCheck": true } ],
+                "Actions": [ { "$type": "NeverSuccessCondition" } ] },
+              { "Id": 9002, "Conditions": [ { "$type": "PanelOpenCondition", "PanelType": 32 } ],
+                "Actions": [ { "$type": "NeverSuccessCondition" } ] },
+              { "Id": 9003, "MiscFlags": 4, "Conditions": [ { "$type": "PanelOpenCondition", "PanelType": 32 } ],
+                "Actions": [ { "$type": "NeverSuccessCondition" } ] },
+              { "Id": 9004, "Conditions": [ { "$type": "NoSuchCondition" } ] }
+            ]
+            """);
+        rig.TownUI.OpenPanel(PanelType.LevelPanel, false, null);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.LevelPanel), 60, "campaign map open");
+        Assert.True(Task(9001).IsActive);
+        Assert.True(Task(9002).IsMeetCondition);
+        Assert.False(Task(9002).IsActive);
+        // The non-exclusive task runs beside the exclusive one.
+        Assert.True(Task(9003).IsActive);
+        // An unknown condition class reads as the base, which never holds.
+        Assert.False(Task(9004).IsMeetCondition);
+
+        rig.TownUI.ClosePanel(PanelType.LevelPanel);
+        rig.StepUntil(() => !Task(9001).IsActive, 60, "first task undone");
+        Assert.False(Task(9001).IsMeetCondition);
+        Assert.True(Task(9002).IsActive);
+        Assert.Equal([9003, 9002], TaskManager.Instance.CurActiveTaskList.Select(t => t.Id));
+        Assert.Equal(0, rig.Login.Server.CountReceived(SaveGuide));
+    }
+
+    [Fact]
+    public void The_server_list_is_merged_with_the_device_cache_and_only_the_missing_finish_is_sent_again()
+    {
+        using var rig = new TownRig(accounts: r => r.World.Guide.StarterFinished.AddRange([9101, 9102]));
+        var mgr = GameManager.Instance.TaskMgr;
+        long player = GameManager.Instance.MainPlayer.PlayerInfo.PlayerId;
+        mgr.GetPlayerTaskFinishInfo(player).finishedTaskList.AddRange([9102, 9105]);
+        List<int>? received = null;
+        mgr.TaskInfoReceivedEvent.Add(list => received = [.. list]);
+        int before = rig.Login.Server.CountReceived(SaveGuide);
+        Restart(rig, """
+            [ { "Id": 9105, "Conditions": [ { "$type": "NeverSuccessCondition" } ] },
+              { "Id": 9106, "Conditions": [ { "$type": "NeverSuccessCondition" } ] } ]
+            """);
+
+        rig.StepUntil(() => rig.Login.World.Guide.FinishedBy(Me(rig)).Contains(9105), 60, "missing finish re-sent");
+        Assert.Equal(before + 1, rig.Login.Server.CountReceived(SaveGuide));
+        Assert.Equal([9105], mgr.GetPlayerTaskFinishInfo(player).finishedTaskList);
+        // The server's list first, then the cached finish it lacked.
+        Assert.Equal([9101, 9102, 9105], (received ?? []).Where(id => id > 9000));
+        Assert.True(Task(9105).IsFinished);
+        Assert.False(Task(9106).IsFinished);
+        Assert.Contains("9105", File.ReadAllText(CacheFiles.PathOf(TaskMgr.CACHE_FILE, Global.TEXT_SUFFIX)!));
+
+        // A finish the server already holds is neither sent nor written again.
+        mgr.SetTaskFinished(9101);
+        rig.StepFrames(5);
+        Assert.Equal(before + 1, rig.Login.Server.CountReceived(SaveGuide));
+    }
+
+    [Fact]
+    public void An_unreadable_progress_cache_reads_as_empty_and_the_guide_still_starts()
+    {
+        string dataDir;
+        using (var first = new TownRig())
+        {
+            first.Login.KeepData = true;
+            dataDir = first.Login.DataDir;
+        }
+        var path = Path.Combine(dataDir, "GameData", TaskMgr.CACHE_FILE + Global.TEXT_SUFFIX);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, "{ not json");
+        using var again = new TownRig(dataDir: dataDir);
+        Assert.True(again.Login.Logged("Guide progress cache unreadable"));
+        Assert.Empty(GameManager.Instance.TaskMgr.TaskFinishInfoList.SelectMany(e => e.finishedTaskList));
+        Assert.All(TaskManager.Instance.TaskList, t => Assert.True(t.IsFinished));
+    }
+
+    [Fact]
+    public void A_repeated_open_of_a_scene_hole_reaches_its_target_once_per_tap_and_a_tap_beside_it_reaches_nothing()
+    {
+        using var rig = new TownRig();
+        var campaign = rig.UI.FindPanel(PanelType.MainPanel)!.GameObject.GetComponent<SpecTransformList>()!.GetTransform("Campaign")!;
+        int clicks = 0;
+        campaign.GameObject.GetComponent<UIButton>()!.onClick.Add(() => clicks++);
+        var go = new GameObject("HoleStep");
+        var hole = go.AddComponent<OpenHolePanelAction>();
+        (hole.targetPanel, hole.showTargetWidget, hole.hitTargetWidget, hole.hollowRange, hole.isShowMask) = (PanelType.MainPanel, "Campaign", "Campaign", 70, true);
+        hole.Open();
+        hole.Open();
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.ForceGuidePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "hole shown");
+        var panel = rig.UI.FindPanel(PanelType.ForceGuidePanel)!.GameObject.GetComponent<ForceGuidePanel>()!;
+        var at = UICamera.WorldToScreen(panel.hitArea!.Transform.Position, panel.hitArea.GameObject.Layer);
+        rig.Login.Host.Click(at + new Vector2(120, 0));
+        rig.StepFrames(3);
+        Assert.Equal(0, clicks);
+        rig.Login.Host.Click(at);
+        rig.StepFrames(3);
+        Assert.Equal(1, clicks);
+        hole.Close();
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.ForceGuidePanel), 60, "hole closed");
+    }
+}

@@ -1,0 +1,93 @@
+using EndToEnd.Tests.Player;
+using EndToEnd.Tests.Town;
+using Engine.UI;
+using Game.Core;
+using Game.Core.Lang;
+using Game.Guide;
+using Game.Modes;
+using Game.Town;
+using Game.UI;
+
+namespace EndToEnd.Tests.Guide;
+
+/// <summary>The strategy pages, the question view, the help panel and the development entrance, reached from the town.</summary>
+public sealed class HelpPagesTests
+{
+    [Fact]
+    public void The_strategy_entrance_opens_at_its_level_with_the_notice_of_the_level_and_its_pages_questions_and_links()
+    {
+        using var rig = new TownRig(startLevel: 12);
+        var entrance = rig.Find<StrategyEntrance>(_ => true);
+        rig.StepUntil(() => entrance.GameObject.ActiveInHierarchy, 60, "strategy entrance shown");
+        // Levels 12 to 14 lie in two notice rows: the first in table order is shown.
+        Assert.Equal(LanUtil.GetLanStr(9340080), entrance.funOpenNoticeLab!.Text);
+
+        PlayerTown.Click(rig, entrance.GetComponent<UIButton>()!);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.StrategyPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "strategy panel open");
+        var panel = rig.Find<StrategyPanel>(_ => true);
+        Assert.Equal(1, panel.CurrentPage!.StrategyID);
+        Assert.Equal([3, 1], panel.ShownPageQuestions.Select(q => q.Config!.FAQID));
+
+        PlayerTown.Click(rig, panel.Tabs[1].Button);
+        Assert.Equal(2, panel.CurrentPage!.StrategyID);
+        var link = Assert.Single(panel.ShownLinks);
+        // A campaign link goes to the newest normal level whatever the table says.
+        Assert.Equal(GameManager.Instance.Mission.GetLastLevelDifficultId(LevelDifficulty.Normal), link.Target.param1);
+
+        PlayerTown.Click(rig, panel.W.FaqBtn);
+        Assert.True(panel.IsFaqShown);
+        Assert.Equal([1, 2, 3, 4, 5], panel.ShownQuestions.Select(q => q.Config!.FAQID));
+        PlayerTown.Click(rig, panel.W.SelectBtn);
+        Assert.True(panel.IsSelectShown);
+        PlayerTown.Click(rig, panel.TypeChoices.First(c => c.TypeId == 2).Button);
+        Assert.Equal([2, 4, 5], panel.ShownQuestions.Select(q => q.Config!.FAQID));
+        Assert.Equal(LanUtil.GetLanStr(9340061), panel.W.FaqType.Text);
+
+        // The help button shows its text one line per line feed.
+        PlayerTown.Click(rig, panel.GameObject.Transform.FindDeep("HelpBtn")!.GameObject.GetComponent<UIButton>()!);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.HelpPanel), 60, "help open");
+        var help = rig.Find<HelpPanel>(_ => true);
+        Assert.Equal(3, help.LineCount);
+        Assert.False(help.IsScrollBarShown);
+        PlayerTown.Click(rig, help.closeBtn!);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.HelpPanel), 60, "help closed");
+
+        PlayerTown.Click(rig, panel.W.Close);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.StrategyPanel), 60, "strategy closed");
+        PlayerTown.Click(rig, entrance.GetComponent<UIButton>()!);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.StrategyPanel) is { IsOpened: true }, 60, "strategy panel open again");
+        Assert.Equal(1, panel.CurrentPage!.StrategyID);
+        Assert.True(panel.IsPageShown);
+    }
+
+    [Fact]
+    public void Below_its_level_the_strategy_entrance_stays_hidden()
+    {
+        using var rig = new TownRig(startLevel: 9);
+        rig.StepFrames(5);
+        Assert.False(rig.Find<StrategyEntrance>(_ => true).GameObject.ActiveInHierarchy);
+        Assert.False(GameManager.Instance.SystemUnLockMgr.IsSystemUnlock(SystemType.Strategy));
+    }
+
+    [Fact]
+    public void The_development_entrance_shows_while_one_of_its_three_features_is_unlocked()
+    {
+        using var rig = new TownRig();
+        var team = rig.Find<DevelopTeam>(_ => true);
+        var unlock = GameManager.Instance.SystemUnLockMgr;
+        rig.StepFrames(2);
+        bool any = unlock.IsSystemUnlock(SystemType.Reactor) || unlock.IsSystemUnlock(SystemType.DeathPower) || unlock.IsSystemUnlock(SystemType.SoulResonance);
+        Assert.Equal(any, team.GameObject.ActiveSelf);
+        unlock.UpdateSystemUnlockState(SystemType.DeathPower, true);
+        unlock.UpdateSystemUnlockState(SystemType.SoulResonance, true);
+        Assert.True(team.GameObject.ActiveSelf);
+        unlock.UpdateSystemUnlockState(SystemType.SoulResonance, false);
+        Assert.True(team.GameObject.ActiveSelf);
+        // Another feature's change leaves it as it is.
+        unlock.UpdateSystemUnlockState(SystemType.Arena, false);
+        Assert.True(team.GameObject.ActiveSelf);
+        unlock.UpdateSystemUnlockState(SystemType.DeathPower, false);
+        unlock.UpdateSystemUnlockState(SystemType.Reactor, false);
+        Assert.False(team.GameObject.ActiveSelf);
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using EndToEnd.Tests.Player;
+using EndToEnd.Tests.Town;
+using Engine.UI;
+using Game.Core;
+using Game.Guide;
+using Game.Modes;
+using Game.UI;
+
+namespace EndToEnd.Tests.Guide;
+
+/// <summary>The first tutorial of a new player, driven by taps through the forced guide's hole, against the local server.</summary>
+public sealed class TutorialTests
+{
+    private const int SaveGuide = 213202;
+
+    private static TownRig NewPlayer(string? dataDir = null) =>
+        new(accounts: r => r.World.Guide.StarterFinished.Clear(), dataDir: dataDir);
+
+    private static ForceGuidePanel WaitForHole(TownRig rig, int task)
+    {
+        rig.StepUntil(() => TaskManager.Instance.CurActiveTaskList.Any(t => t.Id == task) && rig.UI.FindPanel(PanelType.ForceGuidePanel) is { IsOpened: true, IsOpenFinished: true },
+            300, "guide step " + task + " shown");
+        rig.StepFrames(3);
+        return rig.UI.FindPanel(PanelType.ForceGuidePanel)!.GameObject.GetComponent<ForceGuidePanel>()!;
+    }
+
+    private static void Tap(TownRig rig, Vector2 screen)
+    {
+        rig.Login.Host.Click(screen);
+        rig.StepFrames(2);
+    }
+
+    [Fact]
+    public void A_new_player_is_led_from_the_town_to_the_first_fight_through_the_hole_and_no_finished_step_comes_back()
+    {
+        string dataDir;
+        using (var rig = NewPlayer())
+        {
+            var hole = WaitForHole(rig, 3401);
+            var campaign = rig.UI.FindPanel(PanelType.MainPanel)!.GameObject.GetComponent<SpecTransformList>()!.GetTransform("Campaign")!;
+            Assert.Equal(campaign.Position.X, hole.holeRoot!.Position.X, 1f);
+
+            // A tap on the mask beside the hole reaches nothing.
+            var hit = UICamera.WorldToScreen(hole.hitArea!.Transform.Position, hole.hitArea.GameObject.Layer);
+            Tap(rig, hit + new Vector2(0, 160));
+            rig.StepFrames(10);
+            Assert.False(rig.UI.IsPanelOpend(PanelType.LevelPanel));
+            Assert.Equal(0, rig.Login.Server.CountReceived(SaveGuide));
+
+            // A tap in the hole finishes the step, saves it once and reaches the button under it.
+            Tap(rig, hit);
+            rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.LevelPanel), 200, "campaign map open");
+            rig.StepUntil(() => rig.Login.World.Guide.SavesStored == 1, 60, "step saved");
+            Assert.Equal(1, rig.Login.Server.CountReceived(SaveGuide));
+            Assert.True(TaskManager.Instance.IsTaskFinished(3401));
+
+            hole = WaitForHole(rig, 3402);
+            var level = rig.Find<LevelPanel>(_ => true).Levels.First(l => l.LevelId == 101).Button;
+            Assert.Equal(level.Transform.Position.X, hole.holeRoot!.Position.X, 1f);
+            PlayerTown.Click(rig, hole.hitArea!);
+            rig.StepUntil(() => rig.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true }, 100, "single-battle panel open");
+
+            hole = WaitForHole(rig, 3403);
+            PlayerTown.Click(rig, hole.hitArea!);
+            PlayerTown.DeclineAssistOffer(rig);
+            rig.StepUntil(() => GameManager.Instance.Battle.IsInBattle, 400, "first battle started");
+            rig.StepUntil(() => rig.Login.World.Guide.SavesStored == 3, 60, "steps saved");
+            Assert.Equal(3, rig.Login.Server.CountReceived(SaveGuide));
+            Assert.False(rig.UI.IsPanelOpend(PanelType.ForceGuidePanel));
+
+            // The first fight: the dash hint, then the chapter's conversation with the actors held, then the wake tips.
+            rig.StepUntil(() => rig.UI.FindPanel(PanelType.FightGuidePanel) is { IsOpened: true }, 200, "gesture hint shown");
+            var hints = rig.UI.FindPanel(PanelType.FightGuidePanel)!.GameObject.GetComponent<FightGuidePanel>()!;
+            Assert.Same(hints.doubleClick, hints.CurShowGuid);
+            var talk = ConversationManager.Instance!;
+            rig.StepUntil(() => talk.IsRunning, 100, "conversation started");
+            Assert.True(Game.Battle.Flow.LevelManager.Instance.IsActorPaused);
+            for (int line = 0; line < 3; line++)
+            {
+                rig.StepUntil(() => talk.IsDialogTyping(), 30, "line " + line + " typing");
+                var step = talk.CurConversation!.ActionIndex;
+                Tap(rig, new Vector2(640, 360));
+                Assert.False(talk.IsDialogTyping());
+                Assert.Equal(step, talk.CurConversation!.ActionIndex);
+                Tap(rig, new Vector2(640, 360));
+            }
+            rig.StepUntil(() => !talk.IsRunning, 30, "conversation over");
+            Assert.False(Game.Battle.Flow.LevelManager.Instance.IsActorPaused);
+            rig.StepUntil(() => rig.UI.FindPanel(PanelType.WakeTipsPanel) is { IsOpened: true, IsOpenFinished: true }, 100, "wake tips shown");
+            var tips = rig.UI.FindPanel(PanelType.WakeTipsPanel)!.GameObject.GetComponent<WakeTipsPanel>()!;
+            Assert.Equal(3, tips.Tiles.Count(t => t.GameObject.ActiveSelf));
+            PlayerTown.Click(rig, tips.GameObject.Transform.FindDeep("btnClose")!.GameObject.GetComponent<UIWidget>()!);
+            rig.StepUntil(() => TaskManager.Instance.IsTaskFinished(3406), 60, "wake tips closed");
+            Assert.Contains(TaskManager.Instance.CurActiveTaskList, t => t.Id == 3404);
+            rig.Login.KeepData = true;
+            dataDir = rig.Login.DataDir;
+        }
+
+        // A later run on this device against a server that lost the saves: the cached steps are sent again, none shows.
+        using (var again = NewPlayer(dataDir))
+        {
+            again.StepUntil(() => again.Login.World.Guide.SavesStored == 5, 100, "cached steps re-sent");
+            again.StepFrames(20);
+            Assert.False(again.UI.IsPanelOpend(PanelType.ForceGuidePanel));
+            Assert.Empty(TaskManager.Instance.CurActiveTaskList);
+            foreach (int id in new[] { 3401, 3402, 3403, 3405, 3406 }) Assert.True(TaskManager.Instance.IsTaskFinished(id));
+        }
+    }
+
+    [Fact]
+    public void Once_equipment_can_be_raised_the_guide_leads_to_the_equip_tab_and_a_level_up_then_explains_it_in_bubbles()
+    {
+        using var rig = new TownRig(startLevel: 6, accounts: r =>
+        {
+            r.World.Guide.StarterFinished.Clear();
+            r.World.Guide.StarterFinished.AddRange([3401, 3402, 3403, 3404, 3405, 3406]);
+            // The first level cleared: strengthening is open.
+            r.World.Login.GameStarting += (_, _, p) => r.World.Mission.SetStars(p.PlayerId, 1011, 0, 1, 2);
+        });
+        var hole = WaitForHole(rig, 3407);
+        PlayerTown.Click(rig, hole.hitArea!);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.CharacterPanel) is { IsOpened: true }, 100, "heroes open");
+        hole = WaitForHole(rig, 3408);
+        PlayerTown.Click(rig, hole.hitArea!);
+        hole = WaitForHole(rig, 3409);
+        var gm = GameManager.Instance;
+        int before = gm.MainPlayer.CharacterList.Where(c => c.IsUnlocked && c.EquipmentList.Count > 0).Max(c => c.EquipmentList[0].Level);
+        PlayerTown.Click(rig, hole.hitArea!);
+        rig.StepUntil(() => TaskManager.Instance.IsTaskFinished(3409), 100, "equipment levelled");
+        Assert.Contains(gm.MainPlayer.CharacterList, c => c.IsUnlocked && c.EquipmentList.Count > 0 && c.EquipmentList[0].Level > before);
+        Assert.False(rig.UI.IsPanelOpend(PanelType.ForceGuidePanel));
+
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.BubblePanel) is { IsOpened: true, IsOpenFinished: true }, 100, "bubbles shown");
+        var bubbles = rig.UI.FindPanel(PanelType.BubblePanel)!.GameObject.GetComponent<BubblePanel>()!;
+        Assert.True(bubbles.showLeftBubble!.GameObject.ActiveSelf);
+        Tap(rig, new Vector2(640, 500));
+        Assert.True(bubbles.showRightBubble!.GameObject.ActiveSelf);
+        Tap(rig, new Vector2(640, 500));
+        rig.StepUntil(() => TaskManager.Instance.IsTaskFinished(3410), 60, "bubbles read");
+    }
+}
