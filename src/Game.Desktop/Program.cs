@@ -158,6 +158,7 @@ public static class Program
         RechargeShortcut.Install(world);
         ShopShortcut.Install(world);
         ArenaShortcut.Install(world);
+        RobbingShortcut.Install(world);
         WarriorsShortcut.Install(world);
         if (options.UntilLogin) LoginScreenProbe.Install();
         LevelShortcut.Install(options.Level);

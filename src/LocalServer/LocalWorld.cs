@@ -58,6 +58,7 @@ public sealed class LocalWorld : IDisposable
     public Arena.ArenaService Arena { get; private init; } = null!;
     public Arena.TopArenaService TopArena { get; private init; } = null!;
     public Warriors.WarriorsService Warriors { get; private init; } = null!;
+    public Robbing.ButterflyService Butterfly { get; private init; } = null!;
     public Arena.LimitArenaService LimitArena { get; private init; } = null!;
     public Daily.WelfareService Welfare { get; private init; } = null!;
     public Daily.ExchangeService Exchange { get; private init; } = null!;
@@ -147,6 +148,7 @@ public sealed class LocalWorld : IDisposable
             SoulSkeleton = new SoulSkeletonService(server, site.Service, site.Players, battle) { MonthCardHeld = p => store.HoldsCard(p, Game.Economy.CommodityType.MonthCard) },
             TopArena = new Arena.TopArenaService(server, site.Service, site.Players, battle),
             Warriors = new Warriors.WarriorsService(server, site.Service, site.Players, battle),
+            Butterfly = new Robbing.ButterflyService(server, site.Service, site.Players, battle),
             LimitArena = new Arena.LimitArenaService(server, site.Service, site.Players, battle),
             Guide = new Guide.GuideService(server, site.Service),
         };

@@ -39,5 +39,7 @@ public static class ModePanels
         t.Register(nameof(PanelType.LimitArenaPanel), LimitArenaPanel.Build);
         t.Register(nameof(PanelType.LimitArenaRewardPreviewPanel), LimitArenaRewardPreviewPanel.Build);
         Warriors.WarriorsPanels.Register(t);
+        t.Register(nameof(PanelType.ButterflyPanel), Butterfly.ButterflyPanel.Build);
+        t.Register(nameof(PanelType.ButterflyRecordPanel), Butterfly.ButterflyRecordPanel.Build);
     }
 }

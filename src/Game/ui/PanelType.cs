@@ -202,4 +202,5 @@ public enum PanelType
     FightGuideAissistPanel = 1000,
     FightGestureGuidePanel = 1001,
     AutoBattlePanel = 1002,
+    ButterflyRecordPanel = 3701,
 }

@@ -4,6 +4,7 @@ using EndToEnd.Tests.Town;
 using Game.Core;
 using Game.Modes;
 using Game.Modes.Arena;
+using Game.Modes.Butterfly;
 using Game.Town;
 using Game.UI;
 

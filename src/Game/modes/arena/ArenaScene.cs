@@ -60,7 +60,7 @@ public sealed class ArenaScene : Component
         if (sceneType == SceneType.TopArena)
             _subs.On(gm.TopArenaMgr.OpponentInfoReceivedEvent, fresh => { if (fresh && UIManager.Instance.IsPanelOpend(PanelType.TopArenaPanel)) Refresh(); });
         if (sceneType == SceneType.Butterfly)
-            _subs.On(gm.ButterflyMgr.OnButterflyInfoChangedEvent, kind => { if (kind == ButterflyMgr.ButterflyInfoType.OpponentList && UIManager.Instance.IsPanelOpend(PanelType.ButterflyPanel)) Refresh(); });
+            _subs.On(gm.ButterflyMgr.OnButterflyInfoChangedEvent, kind => { if (kind == Butterfly.ButterflyMgr.ButterflyInfoType.OpponentList && UIManager.Instance.IsPanelOpend(PanelType.ButterflyPanel)) Refresh(); });
         if (sceneType == SceneType.GangBattle)
             _subs.On(gm.GangBattleMgr.OpponentListChangedEvent, () => { if (UIManager.Instance.IsPanelOpend(PanelType.GangBattleFightingPanel)) Refresh(); });
         if (sceneType == SceneType.Warriors)

@@ -2,7 +2,7 @@ using Game.Modes.Arena;
 using Game.Net;
 using Game.Upgrades;
 
-namespace Game.Modes;
+namespace Game.Modes.Butterfly;
 
 /// <summary>One robbing target: a snapshot of another player with the butterflies he holds and his saved team.</summary>
 [MessageBean]

@@ -1,0 +1,57 @@
+using Engine.Core;
+using Engine.Scene;
+using Game.Core;
+using Game.Modes.Butterfly;
+using Game.Town;
+using Game.UI;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// GAME_ROBBING_SCREEN shows one butterfly-robbing screen for its picture, once the town is up: butterfly (the
+/// robbing screen over its lobby with the targets' figures), records (the robbery records), or team (the team
+/// screen against the first target).
+/// </summary>
+public sealed class RobbingShortcut : Component
+{
+    private const float SETTLE = 1.5f;
+    private string _screen = "";
+    private float _readyAt = float.NaN;
+    private int _stage;
+
+    public static void Install(LocalServer.LocalWorld? world)
+    {
+        string screen = (Environment.GetEnvironmentVariable("GAME_ROBBING_SCREEN") ?? "").Trim();
+        if (screen.Length == 0) return;
+        if (world != null) world.Town.StartLevel = Math.Max(world.Town.StartLevel, 20);
+        var go = new GameObject(nameof(RobbingShortcut));
+        DontDestroyOnLoad(go);
+        go.AddComponent<RobbingShortcut>()._screen = screen;
+    }
+
+    private bool Wait(float seconds)
+    {
+        if (float.IsNaN(_readyAt)) _readyAt = Time.UnscaledTime + seconds;
+        if (Time.UnscaledTime < _readyAt) return true;
+        _readyAt = float.NaN;
+        return false;
+    }
+
+    protected override void Update()
+    {
+        if (_screen.Length == 0 || GameManager.RawInstance is not { IsDestroyed: false } gm || MainSceneUIManager.Instance is not { } town) return;
+        var ui = UIManager.Instance;
+        var m = gm.ButterflyMgr;
+        if (_stage == 0)
+        {
+            if (!m.IsServerOpened || m.CurOpponentList.Count == 0 || !ui.IsPanelOpend(PanelType.MainPanel) || Wait(SETTLE)) return;
+            town.OpenTargetSystem(new TargetSystem(SystemType.Butterfly));
+            _stage = 1;
+            return;
+        }
+        if (Wait(SETTLE)) return;
+        if (_screen == "records") ButterflyPanel.OnOpenDefensePanel();
+        if (_screen == "team" && m.CurOpponentList.Count > 0) ui.FindPanel(PanelType.ButterflyPanel)?.GetComponent<ButterflyPanel>()?.SelectOpponent(m.CurOpponentList[0].PlayerId);
+        _screen = "";
+    }
+}

@@ -1,0 +1,326 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Modes.Arena;
+using Game.Net;
+using Game.Town;
+
+namespace Game.Modes.Butterfly;
+
+/// <summary>Butterfly robbing's server messages, the battle it runs, the records and the per-player cache file.</summary>
+public sealed partial class ButterflyMgr
+{
+    public const string CACHE_FILE = "Cache/ButterflyCache";
+
+    /// <summary>One player's entry of the cache file.</summary>
+    public sealed class ButterflyCacheInfo
+    {
+        public readonly List<long> defendInfoList = [];
+        public readonly List<int> fightCharacter = [];
+    }
+
+    private readonly List<ButterflyRobRecord> _defendInfos = [];
+    private bool _hasNewDefendInfo;
+    private float _defendUpdateSecond;
+    private Dictionary<long, ButterflyCacheInfo> _butterflyInfoDict = [];
+
+    public IReadOnlyList<ButterflyRobRecord> DefendInfos => _defendInfos;
+    public bool HasNewDefendInfo => _hasNewDefendInfo;
+
+    // ---- window, cooling, protection
+
+    private void ResIsButterflyOpened(Message message)
+    {
+        if (message is not ResIsButterflyOpenMessage msg) return;
+        float now = TimeManager.Instance.SystemTime;
+        // Only the countdown that matters runs: the other one would run out at once and ask again, forever.
+        if (msg.IsOpen == 1)
+        {
+            _serverOpenWaitTime = 0f;
+            _serverOpenWaitLeftTime = 0f;
+            _serverOpenLastTime = now + msg.LastSeconds;
+            ServerOpenLastLeftTime = msg.LastSeconds;
+            IsServerOpened = true;
+        }
+        else
+        {
+            _serverOpenLastTime = 0f;
+            _serverOpenLastLeftTime = 0f;
+            _serverOpenWaitTime = now + msg.WaitSeconds;
+            ServerOpenWaitLeftTime = msg.WaitSeconds;
+            IsServerOpened = false;
+        }
+        OpenStateTickEvent.Raise();
+    }
+
+    private void ResButterflyInfo(Message message)
+    {
+        if (message is not ResButterflyInfoMessage msg) return;
+        _butterflyInfo = msg.ButterflyInfo;
+        _fightTime = _butterflyInfo.CdTime + TimeManager.Instance.SystemTime;
+        FightCD = _butterflyInfo.CdTime;
+        CacheEntry();
+        OnButterflyInfoChangedEvent.Raise(ButterflyInfoType.Base);
+    }
+
+    private void ResCleanCd(Message message)
+    {
+        if (message is not ResButterflyFightNowMessage msg) return;
+        if (msg.Result != 0)
+        {
+            GameManager.Instance.ErrorMgr.SendErrorEvent((int)SystemType.Butterfly, (int)ButterflyOperationType.ClearCd, 0);
+            return;
+        }
+        _butterflyInfo.CdTime = 0;
+        _fightTime = 0f;
+        FightCD = 0f;
+    }
+
+    private void ResButterflyProtectTime(Message message)
+    {
+        if (message is not ResButterflyProtectTimeMessage msg) return;
+        _protectTime = msg.ProtectTimeSeconds + TimeManager.Instance.SystemTime;
+        ProtectCD = msg.ProtectTimeSeconds;
+    }
+
+    // ---- targets and team
+
+    private void ResChangeOpponent(Message message)
+    {
+        if (message is not ResButterflyOpponentInfoMessage msg) return;
+        _opponentInfos = msg.ButterflyOpponentInfo;
+        _leftOpponetCount = _opponentInfos.Count;
+        if (_opponentInfos.Count == 0)
+        {
+            if (Global.DEBUG) Debugger.LogWarning("Butterfly opponent list is empty!");
+            _opponentList.Clear();
+            OnButterflyInfoChangedEvent.Raise(ButterflyInfoType.OpponentList);
+            return;
+        }
+        RefreshOpponentList();
+    }
+
+    private void ResUpdateButterflyEnemyInfo(Message message)
+    {
+        if (message is not ResUpdateButterflyEnemyInfoMessage msg || _selectedOpponent is not { } cur) return;
+        var fresh = msg.OpponentInfo;
+        _opponentChangedState = ArenaMgr.GetOpponentChangedState(cur.PlayerId, fresh.PlayerId, cur.GetOppoCharacterInfos(), fresh.GetOppoCharacterInfos());
+        if (_opponentChangedState == OpponentChangedState.None) return;
+        if (_opponentInfos != null)
+        {
+            int i = _opponentInfos.FindIndex(o => o.PlayerId == cur.PlayerId);
+            if (i >= 0) _opponentInfos[i] = fresh;
+        }
+        int j = _opponentList.FindIndex(o => o.PlayerId == cur.PlayerId);
+        if (j >= 0) _opponentList[j] = fresh;
+        CurOpponentInfo = fresh;
+    }
+
+    private void ResButterflyFighterList(Message message)
+    {
+        if (message is not ResButterflyFighterListMessage msg) return;
+        if (msg.FighterList.Count > 0)
+        {
+            FightingCharacterList = msg.FighterList;
+            return;
+        }
+        var ids = new List<int>();
+        foreach (var c in GameManager.Instance.MainPlayer.CharacterList)
+        {
+            if (!c.IsUnlocked) continue;
+            ids.Add(c.CharId);
+            if (ids.Count == MAX_CHARACTER_COUNT) break;
+        }
+        FightingCharacterList = ids;
+    }
+
+    // ---- battle
+
+    private void ResStartButterfly(Message message)
+    {
+        if (message is not ResStartButterflyMessage msg) return;
+        if (msg.Result != 0)
+        {
+            IsInBattle = false;
+            GameManager.Instance.ErrorMgr.SendErrorEvent((int)SystemType.Butterfly, (int)ButterflyOperationType.StartButterfly, msg.Result);
+            if (msg.Result is (int)ServerStartButterflyResult.OpponentHasNoButterfly or (int)ServerStartButterflyResult.OpponentGraduated
+                or (int)ServerStartButterflyResult.OpponentProtected)
+                RefreshOpponentList();
+            return;
+        }
+        var s = ButterflySetting;
+        IsInBattle = s != null && GameManager.Instance.Battle.StartBattle(BattleSystemType.Butterfly, s.UseLevel, _selfCharacterList, s.TimeLimit, null, int.MaxValue);
+        _isButterflyResultConfirmed = false;
+    }
+
+    private void OnLockMsgTimeOut(LockMsgInfo info)
+    {
+        if (info.MsgType == typeof(ReqStartButterflyMessage)) IsInBattle = false;
+    }
+
+    private void OnBattleStart(bool ok)
+    {
+        if (!_isInBattle) return;
+        IsInBattle = ok;
+        if (ok) ButterflyWinController.Create();
+    }
+
+    private void OnBattleFinished(bool _)
+    {
+        if (!_isInBattle) return;
+        _isBattleFinish = true;
+        OnFinishedAndConfirmed();
+    }
+
+    private void ResEndButfly(Message message)
+    {
+        if (message is not ResEndButterflyMessage msg) return;
+        if (!_isInBattle)
+        {
+            if (Global.DEBUG) Debugger.LogWarning("Butterfly not in Battle!");
+            return;
+        }
+        _isRobSuccess = msg.Result == 0;
+        _robButterflyCount = msg.RobCount;
+        _isButterflyResultConfirmed = true;
+        OnFinishedAndConfirmed();
+    }
+
+    // The verdict is the server's, whichever of it and the battle's finish came first; raised once per battle.
+    private void OnFinishedAndConfirmed()
+    {
+        if (!_isButterflyResultConfirmed || !_isBattleFinish) return;
+        _isButterflyResultConfirmed = false;
+        ButterflyFinishedEvent.Raise(_isRobSuccess);
+    }
+
+    private void OnBattleEnd()
+    {
+        if (!_isInBattle) return;
+        IsInBattle = false;
+        _isBattleFinish = false;
+        _opponentChangedState = OpponentChangedState.None;
+    }
+
+    // ---- records
+
+    // Larger ids first; never reports two entries equal.
+    private static int SortDefendInfo(ButterflyRobRecord a, ButterflyRobRecord b) => a.RobId > b.RobId ? -1 : 1;
+
+    private void ResDefenceRecordInfo(Message message)
+    {
+        if (message is not ResButterflyRobRecordMessage msg) return;
+        _defendInfos.Clear();
+        _defendInfos.AddRange(msg.ButterflyRobRecord);
+        _defendInfos.Sort(SortDefendInfo);
+        _defendUpdateSecond = TimeManager.RealTime;
+        DefenceRecordChangedEvent.Raise();
+        var seen = CacheEntry().defendInfoList;
+        bool isNew;
+        if (seen.Count == 0) isNew = _defendInfos.Exists(r => r.Type == 0);
+        else if (seen.Count != _defendInfos.Count) isNew = _defendInfos.Exists(r => r.Type == 0 && !seen.Contains(r.RobId));
+        else
+        {
+            isNew = false;
+            for (int i = 0; i < seen.Count && !isNew; i++) isNew = _defendInfos[i].Type == 0 && _defendInfos[i].RobId != seen[i];
+        }
+        if (isNew) _hasNewDefendInfo = true;
+        if (_hasNewDefendInfo) OnButterflyDefendNewEvent.Raise();
+    }
+
+    private void ResAddDefendInfo(Message message)
+    {
+        if (message is not ResAddButterflyRobRecordMessage msg) return;
+        _defendInfos.Insert(0, msg.ButterflyRobRecord);
+        _defendInfos.Sort(SortDefendInfo);
+        DefenceRecordChangedEvent.Raise();
+        if (msg.ButterflyRobRecord.Type != 0) return;
+        _hasNewDefendInfo = true;
+        OnButterflyDefendNewEvent.Raise();
+    }
+
+    /// <summary>The records have been seen: their ids go to the cache and the red dot goes out.</summary>
+    public void ClearHasNewDefendInfoFlag()
+    {
+        if (_defendInfos.Count == 0) return;
+        _hasNewDefendInfo = false;
+        var seen = CacheEntry().defendInfoList;
+        seen.Clear();
+        foreach (var r in _defendInfos) seen.Add(r.RobId);
+        OnButterflyDefendNewEvent.Raise();
+    }
+
+    private void StepRecordAges()
+    {
+        float now = TimeManager.RealTime;
+        if (now - _defendUpdateSecond <= ONE_MINUTE) return;
+        _defendUpdateSecond = now;
+        if (_defendInfos.Count == 0) return;
+        foreach (var r in _defendInfos) r.FightTime += 1;
+        DefenceRecordUpdateTimeTickEvent.Raise();
+    }
+
+    // ---- the cache file
+
+    /// <summary>The current player's entry, made on first use: the team and the records may come before the own state.</summary>
+    private ButterflyCacheInfo CacheEntry()
+    {
+        long id = GameManager.RawInstance is { IsDestroyed: false } gm ? gm.MainPlayer.PlayerInfo.PlayerId : 0;
+        if (!_butterflyInfoDict.TryGetValue(id, out var e)) _butterflyInfoDict[id] = e = new ButterflyCacheInfo();
+        return e;
+    }
+
+    /// <summary>The seen record ids the cache holds for the current player.</summary>
+    public IReadOnlyList<long> SeenRecordIds => CacheEntry().defendInfoList;
+
+    private void LoadCache() => _butterflyInfoDict = ParseCache(CacheFiles.Load(CACHE_FILE, Global.TEXT_SUFFIX));
+
+    private void SaveCache() => CacheFiles.Save(CACHE_FILE, WriteCache(_butterflyInfoDict), Global.TEXT_SUFFIX);
+
+    /// <summary>The cache file's entries; a missing, empty or unreadable file gives none.</summary>
+    public static Dictionary<long, ButterflyCacheInfo> ParseCache(string text)
+    {
+        var dict = new Dictionary<long, ButterflyCacheInfo>();
+        if (string.IsNullOrWhiteSpace(text)) return dict;
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (!long.TryParse(p.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out long id) || p.Value.ValueKind != JsonValueKind.Object) continue;
+                var e = new ButterflyCacheInfo();
+                if (p.Value.TryGetProperty("defendInfoList", out var d) && d.ValueKind == JsonValueKind.Array)
+                    foreach (var v in d.EnumerateArray()) if (v.TryGetInt64(out long x)) e.defendInfoList.Add(x);
+                if (p.Value.TryGetProperty("fightCharacter", out var f) && f.ValueKind == JsonValueKind.Array)
+                    foreach (var v in f.EnumerateArray()) if (v.TryGetInt32(out int x)) e.fightCharacter.Add(x);
+                dict[id] = e;
+            }
+        }
+        catch (JsonException e)
+        {
+            Debugger.LogWarning(CACHE_FILE + " is not readable, starting empty: " + e.Message);
+            dict.Clear();
+        }
+        return dict;
+    }
+
+    public static string WriteCache(Dictionary<long, ButterflyCacheInfo> dict)
+    {
+        var sb = new StringBuilder("{");
+        bool first = true;
+        foreach (var (id, e) in dict)
+        {
+            if (!first) sb.Append(',');
+            first = false;
+            sb.Append('"').Append(id.ToString(CultureInfo.InvariantCulture)).Append("\":{\"defendInfoList\":[");
+            sb.AppendJoin(',', e.defendInfoList.Select(v => v.ToString(CultureInfo.InvariantCulture)));
+            sb.Append("],\"fightCharacter\":[");
+            sb.AppendJoin(',', e.fightCharacter.Select(v => v.ToString(CultureInfo.InvariantCulture)));
+            sb.Append("]}");
+        }
+        return sb.Append('}').ToString();
+    }
+}

@@ -1,0 +1,360 @@
+using System.Globalization;
+using Engine.Graphics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Core.Config;
+using Game.Core.Lang;
+using Game.Core.Util;
+using Game.Player;
+using Game.Town;
+using Game.UI;
+
+namespace Game.Modes.Butterfly;
+
+/// <summary>
+/// The robbing screen over the town's butterfly field: the own butterflies with their reward, the team power,
+/// the cooling with its clear, the protection, the robbing window's countdown, and three targets. Every rule
+/// lives in <see cref="ButterflyMgr"/>; choosing a target opens the team screen against its snapshot.
+/// </summary>
+public sealed class ButterflyPanel : Component, IBackKeyHandler
+{
+    public const int TEXT_OWN = 3217, TEXT_AMOUNT = 3220, TEXT_ABILITY = 2518, TEXT_LOCKED = 4206, TEXT_COOLING = 3219, TEXT_GRADUATED = 3205;
+    public const int TEXT_OPPONENT_GRADUATED = 3232, TEXT_NO_BUTTERFLY = 3231, TEXT_WINDOW_SHUT = 3221, TEXT_CLEAR_ASK = 3222, TEXT_WINDOW_ENDS = 3229;
+    public const int TEXT_WINDOW_OPENS = 3230, TEXT_PROTECTED = 3235, TEXT_MULTIPLY = 101003, TEXT_WINDOW_CLOSED = 3228, TEXT_SERVER_COOLING = 3203, TEXT_PROTECTED_TARGET = 3237;
+    public const int COLOR_ENOUGH = 13, COLOR_NOT_ENOUGH = 14;
+    public const int ARENA_SHOP = 200;
+
+    public sealed record Widgets(OpenClosePanel View, ButterflyOpponent[] Opponents, UILabel Selffly, UILabel RewardPointLabel, UILabel RewardMoneyLabel,
+        UILabel SelfAbility, UILabel OnceCleanCd, UIButton CleanCdButton, GameObject CdShow, UILabel CdLabel, GameObject ProtectTime, UILabel ProtectTimeLabel,
+        GameObject OpenButterflyTickRoot, UILabel OpenButterflyTickLabel, GameObject EndButterflyTickRoot, UILabel EndButterflyTickLabel,
+        UILabel StartMultiplyRewardLab, GameObject ClearCD, UIButton ChangeBtn, UIButton DefendBtn, UIButton ShopBtn, UIButton BackBtn);
+
+    private Widgets _w = null!;
+    private readonly Subscriptions _subs = new();
+    private bool _isButterflyMax;
+
+    public Widgets W => _w;
+
+    private static ButterflyMgr Mgr => GameManager.Instance.ButterflyMgr;
+
+    public static GameObject Build()
+    {
+        var (go, _) = UIStyle.PanelRoot(nameof(PanelType.ButterflyPanel), 30);
+        var view = go.AddComponent<OpenClosePanel>();
+        view.panelType = PanelType.ButterflyPanel;
+        view.panelGroup = PanelGroup.Main;
+        var t = go.Transform;
+        var screen = UIBox.Screen;
+        var topBox = screen.Inset(24, 16).TopStrip(96);
+        var top = UIStyle.Box(t, "SelfCard", topBox, UIStyle.Surface, 12, 50);
+        var cols = topBox.Inset(16, 8).Columns(4, 12);
+        UILabel Line(Transform parent, string name, UIBox cell, int size, Color color)
+        {
+            var l = UIStyle.Label(parent, name, "", size, color, cell.Center - topBox.Center, (int)cell.Width, 60);
+            l.Overflow = UILabelOverflow.ShrinkContent;
+            l.Height = size + 6;
+            return l;
+        }
+        var c0 = cols[0].Rows(3, 2);
+        var selffly = Line(top.Transform, "Selffly", c0[0], UIStyle.TitleSize, UIStyle.Gold);
+        var selfAbility = Line(top.Transform, "SelfAbility", c0[1], UIStyle.BodySize, UIStyle.Good);
+        var multiply = Line(top.Transform, "StartMultiplyRewardLab", c0[2], UIStyle.BodySize, UIStyle.Warn);
+        var c1 = cols[1].Rows(3, 2);
+        var point = Line(top.Transform, "RewardPointLabel", c1[0], UIStyle.BodySize, UIStyle.Text);
+        var money = Line(top.Transform, "RewardMoneyLabel", c1[1], UIStyle.BodySize, UIStyle.Text);
+        var protect = UITools.AddChild(top.Transform, "ProtectTime");
+        var protectLabel = Line(protect.Transform, "ProtectTimeLabel", c1[2], UIStyle.BodySize, UIStyle.Good);
+        var c2 = cols[2].Rows(3, 2);
+        var openRoot = UITools.AddChild(top.Transform, "OpenButterflyTickRoot");
+        var openLabel = Line(openRoot.Transform, "OpenButterflyTickLabel", c2[0], UIStyle.BodySize, UIStyle.TextDim);
+        var endRoot = UITools.AddChild(top.Transform, "EndButterflyTickRoot");
+        var endLabel = Line(endRoot.Transform, "EndButterflyTickLabel", c2[0], UIStyle.BodySize, UIStyle.TextDim);
+        var cdShow = UITools.AddChild(top.Transform, "CdShow");
+        var cdLabel = Line(cdShow.Transform, "CdLabel", c2[1], UIStyle.BodySize, UIStyle.Warn);
+        var clearCd = UITools.AddChild(top.Transform, "ClearCD");
+        var price = Line(clearCd.Transform, "OnceCleanCd", c2[2], UIStyle.BodySize, UIStyle.Text);
+        var c3 = cols[3];
+        var cdBtn = UIStyle.Button(clearCd.Transform, "CleanCdButton", UIStyle.Lan(2501, "Clear"), UIBox.Centered(c3.Width, c3.Height - 20, c3.Center - topBox.Center), UIStyle.Accent, 56);
+
+        var bottom = screen.Inset(24, 16).BottomStrip(ButterflyOpponent.HEIGHT + 60);
+        var buttons = bottom.BottomStrip(44).Columns(4, 16);
+        var slots = bottom.Inset(0, 0, 0, 56).Columns(3, 40);
+        var rows = new ButterflyOpponent[ButterflyMgr.OPPONENT_LIST_COUNT];
+        for (int i = 0; i < rows.Length; i++) rows[i] = ButterflyOpponent.Create(t, "Opponent" + i.ToString(CultureInfo.InvariantCulture), slots[i].Center);
+        UIButton Btn(string name, int text, string fallback, int i, Color color) => UIStyle.Button(t, name, UIStyle.Lan(text, fallback), buttons[i], color, 52);
+        var back = Btn("CloseButton", 891003, "Back", 0, UIStyle.SurfaceRaised);
+        var change = Btn("ChangeBtn", 25500, "Change", 1, UIStyle.Accent);
+        var defend = Btn("DefendBtn", 9370002, "Records", 2, UIStyle.SurfaceRaised);
+        var shop = Btn("ShopBtn", 25503, "Shop", 3, UIStyle.SurfaceRaised);
+
+        var p = go.AddComponent<ButterflyPanel>();
+        p._w = new Widgets(view, rows, selffly, point, money, selfAbility, price, cdBtn, cdShow, cdLabel, protect, protectLabel, openRoot, openLabel, endRoot, endLabel,
+            multiply, clearCd, change, defend, shop, back);
+        foreach (var row in rows) row.OnSelectOpponent += p.SelectOpponent;
+        cdBtn.onClick.Add(p.OnCdTime2Zero);
+        change.onClick.Add(OnChangeOpponentButtonClick);
+        defend.onClick.Add(OnOpenDefensePanel);
+        shop.onClick.Add(OnClickShopButton);
+        back.onClick.Add(OnOpenMainPanel);
+        view.OnOpenStartEvent += p.OnPanelStartOpen;
+        view.OnCloseStartEvent += p.OnCloseStart;
+        return go;
+    }
+
+    protected override void OnDestroy()
+    {
+        _w.View.OnOpenStartEvent -= OnPanelStartOpen;
+        _w.View.OnCloseStartEvent -= OnCloseStart;
+        foreach (var row in _w.Opponents) row.OnSelectOpponent -= SelectOpponent;
+        _subs.Clear();
+    }
+
+    private bool IsOpen => _w.View.IsOpened;
+
+    private void OnPanelStartOpen(object? _)
+    {
+        var m = Mgr;
+        var gm = GameManager.Instance;
+        _subs.Clear();
+        _subs.On(m.FightCDTickEvent, OnFightCDTick);
+        _subs.On(m.OnButterflyInfoChangedEvent, OnRefreshButterflyPanel);
+        _subs.On(m.OnFightCharacterChangedEvent, OnFightCharacterChanged);
+        _subs.On(m.OnServerOpenedEvent, OnButterflyServerOpenedEvent);
+        _subs.On(m.OnCurOpponentChangedEvent, OnCurOpponentChanged);
+        _subs.On(m.OpenStateTickEvent, OnOpenStateTick);
+        _subs.On(m.ProtectCDTickEvent, OnProtectCDTick);
+        _subs.On(m.OnCanClearCDStateChangedEvent, OnCanClearCDStateChanged);
+        _subs.On(m.OnButterflyInitialCountMultiplyEvent, OnButterflyInitialCountMultiply);
+        _subs.On(m.OnButterflyGraduateCountMultiplyEvent, OnButterflyGraduateCountMultiply);
+        _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+        _subs.On(gm.ErrorMgr.OnErrorEvent, OnSystemError);
+        MainSceneUIManager.SetCurSystem(SystemType.Butterfly, 0, 0);
+        if (m.IsButterflyOpen && !m.HasOpponents) m.RefreshOpponentList();
+        UpdateMax();
+        UpdateSelf();
+        UpdateOpponents();
+        OnFightCDTick();
+        OnOpenStateTick();
+        OnProtectCDTick();
+        OnCanClearCDStateChanged();
+        OnButterflyInitialCountMultiply();
+    }
+
+    private void OnCloseStart() => _subs.Clear();
+
+    private static string Format(int id, params object[] args) => string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(id), args);
+
+    private static int OwnCount => GameManager.Instance.MainPlayer.PlayerInfo.ButterflyCount;
+
+    private void UpdateMax() => _isButterflyMax = OwnCount >= Mgr.GraduateMaxCount;
+
+    private void OnRefreshButterflyPanel(ButterflyMgr.ButterflyInfoType type)
+    {
+        if (!IsOpen) return;
+        if (type == ButterflyMgr.ButterflyInfoType.Base) UpdateSelf();
+        else UpdateOpponents();
+    }
+
+    private void UpdateSelf()
+    {
+        _w.Selffly.Text = Format(TEXT_OWN, OwnCount);
+        UpdateRewards();
+        UpdatePrice();
+        DrawAbility();
+    }
+
+    /// <summary>The reward points of a count: base + count × factor, and the extra once it graduates.</summary>
+    public static long RewardPoints(int count, int graduateMax, Core.Config.Tables.ButterflySetting s) =>
+        s.RewardBase + (long)count * s.RewardFactor + (count >= graduateMax ? s.RewardExtra : 0);
+
+    private void UpdateRewards()
+    {
+        if (ButterflyMgr.ButterflySetting is not { } s) return;
+        int c = OwnCount;
+        _w.RewardPointLabel.Text = Format(TEXT_AMOUNT, RewardPoints(c, Mgr.GraduateMaxCount, s));
+        _w.RewardMoneyLabel.Text = Format(TEXT_AMOUNT, (long)c * s.ButterFlyMoney);
+    }
+
+    private void UpdatePrice()
+    {
+        int cost = ButterflyMgr.ButterflySetting?.ClearCDCost ?? 0;
+        _w.OnceCleanCd.Text = Format(TEXT_AMOUNT, cost);
+        if (ColorConfig.Instance is { } colors) _w.OnceCleanCd.Color = colors.GetColor(GameManager.Instance.MainPlayer.PlayerInfo.Soul < cost ? COLOR_NOT_ENOUGH : COLOR_ENOUGH);
+    }
+
+    private void OnFightCharacterChanged()
+    {
+        if (IsOpen) DrawAbility();
+    }
+
+    private void DrawAbility() => _w.SelfAbility.Text = Format(TEXT_ABILITY, (int)MathF.Ceiling(Mgr.FightAbility));
+
+    private void UpdateOpponents()
+    {
+        var page = Mgr.CurOpponentList;
+        for (int i = 0; i < _w.Opponents.Length; i++)
+        {
+            var row = _w.Opponents[i];
+            row.GameObject.SetActive(i < page.Count);
+            if (i < page.Count) row.OnRefreshOpponentInfo(page[i]);
+        }
+    }
+
+    private void OnFightCDTick()
+    {
+        var m = Mgr;
+        bool show = m.IsServerOpened && !m.IsCooled && !_isButterflyMax;
+        _w.CdShow.SetActive(show);
+        _w.CleanCdButton.IsEnabled = show;
+        if (!show || m.FightCD <= 0f) return;
+        var text = StringBuilderExtension.TimeToString3(m.FightCD);
+        if (text.Length > 0) _w.CdLabel.Text = text;
+    }
+
+    private void OnOpenStateTick()
+    {
+        if (!GameObject.ActiveInHierarchy) return;
+        var m = Mgr;
+        _w.EndButterflyTickRoot.SetActive(m.IsServerOpened);
+        _w.OpenButterflyTickRoot.SetActive(!m.IsServerOpened);
+        if (m.IsServerOpened) _w.EndButterflyTickLabel.Text = Format(TEXT_WINDOW_ENDS, StringBuilderExtension.TimeToString2(m.ServerOpenLastLeftTime));
+        else _w.OpenButterflyTickLabel.Text = Format(TEXT_WINDOW_OPENS, StringBuilderExtension.TimeToString2(m.ServerOpenWaitLeftTime));
+    }
+
+    private void OnProtectCDTick()
+    {
+        float cd = Mgr.ProtectCD;
+        _w.ProtectTime.SetActive(cd > 0f);
+        if (cd > 0f) _w.ProtectTimeLabel.Text = Format(TEXT_PROTECTED, StringBuilderExtension.TimeToString(cd));
+    }
+
+    private void OnCanClearCDStateChanged() => _w.ClearCD.SetActive(Mgr.CanClearCD);
+
+    private void OnButterflyInitialCountMultiply()
+    {
+        int k = Mgr.InitialCountMultiply;
+        _w.StartMultiplyRewardLab.GameObject.SetActive(k >= 2);
+        if (k >= 2) _w.StartMultiplyRewardLab.Text = Format(TEXT_MULTIPLY, k);
+    }
+
+    private void OnButterflyGraduateCountMultiply()
+    {
+        if (!IsOpen) return;
+        UpdateMax();
+        UpdateRewards();
+    }
+
+    private void OnPlayerAttributeChanged(PlayerAttributeType type, int _)
+    {
+        if (!IsOpen) return;
+        if (type == PlayerAttributeType.Soul) UpdatePrice();
+        else if (type == PlayerAttributeType.Butterfly)
+        {
+            _w.Selffly.Text = Format(TEXT_OWN, OwnCount);
+            UpdateMax();
+            UpdateRewards();
+        }
+    }
+
+    private void OnButterflyServerOpenedEvent(bool isOpen)
+    {
+        if (isOpen || !GameObject.ActiveInHierarchy) return;
+        AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_WINDOW_CLOSED));
+        UIManager.Instance.ClosePanel(PanelType.MulitipleBattlePanel);
+    }
+
+    // ---- choosing and buttons
+
+    public void SelectOpponent(long playerId)
+    {
+        var m = Mgr;
+        switch (m.CheckCanStartBattle(playerId))
+        {
+            case ButterflyMgr.ButterflyFailType.None: m.SelectOpponent(playerId); break;
+            case ButterflyMgr.ButterflyFailType.SystemLocked: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_LOCKED)); break;
+            case ButterflyMgr.ButterflyFailType.Cooling: AlertMgr.Instance.OpenSimpleTips(Format(TEXT_COOLING, (ButterflyMgr.ButterflySetting?.CDTime ?? 0) / 60)); break;
+            case ButterflyMgr.ButterflyFailType.Graduated: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_GRADUATED)); break;
+            case ButterflyMgr.ButterflyFailType.OpponentGraduated: AlertMgr.Instance.OpenSimpleTips(Format(TEXT_OPPONENT_GRADUATED, m.GraduateMaxCount)); break;
+            case ButterflyMgr.ButterflyFailType.OpponentHasNoButterfly: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NO_BUTTERFLY)); break;
+        }
+    }
+
+    private void OnCurOpponentChanged()
+    {
+        if (!IsOpen) return;
+        var m = Mgr;
+        GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Butterfly, m.FightingCharacterList, m.OpponetFightGroup, null);
+        var ui = UIManager.Instance;
+        ui.OpenPanel(PanelType.MulitipleBattlePanel, false, null, _w.View);
+        ui.ClosePanel(PanelType.ButterflyPanel);
+    }
+
+    public static void OnChangeOpponentButtonClick()
+    {
+        var m = GameManager.Instance.ButterflyMgr;
+        if (m.IsServerOpened) m.RefreshOpponentList();
+        else AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_WINDOW_SHUT));
+    }
+
+    public static void OnOpenDefensePanel() => UIManager.Instance.OpenPanel(PanelType.ButterflyRecordPanel);
+
+    public static void OnClickShopButton() => MainSceneUIManager.Instance?.OpenTargetSystem(new TargetSystem((SystemType)ARENA_SHOP));
+
+    public static void OnOpenMainPanel()
+    {
+        if (MainSceneUIManager.Instance is not { } town)
+        {
+            UIManager.Instance.ClosePanel(PanelType.ButterflyPanel);
+            return;
+        }
+        town.ClosePanel(PanelType.ButterflyPanel);
+        town.OpenMainPanel();
+    }
+
+    public bool OnBackKey()
+    {
+        OnOpenMainPanel();
+        return true;
+    }
+
+    public void OnCdTime2Zero()
+    {
+        if (Mgr.IsCooled) return;
+        AlertMgr.Instance.OpenYesOrNoPanel(Format(TEXT_CLEAR_ASK, ButterflyMgr.ButterflySetting?.ClearCDCost ?? 0), ClearCd);
+    }
+
+    public void ClearCd(bool yes)
+    {
+        if (yes && !Mgr.ReqClearCDTime()) AlertMgr.Instance.NoticeRechargeSoul();
+    }
+
+    private void OnSystemError(int system, int errorType, int errorId)
+    {
+        if (system != (int)SystemType.Butterfly) return;
+        ShowError(errorType, errorId);
+    }
+
+    /// <summary>The notice of a refusal: a refused clear, or a refused start by its result code; other ids show nothing.</summary>
+    public static void ShowError(int errorType, int errorId)
+    {
+        if (errorType == (int)ButterflyMgr.ButterflyOperationType.ClearCd)
+        {
+            AlertMgr.Instance.OpenYesPanel(LanUtil.GetLanStr(TEXT_SERVER_COOLING), null);
+            return;
+        }
+        if (errorType != (int)ButterflyMgr.ButterflyOperationType.StartButterfly) return;
+        UIManager.Instance.ClosePanel(PanelType.MulitipleBattlePanel);
+        string? text = errorId switch
+        {
+            1 => Format(TEXT_SERVER_COOLING, (ButterflyMgr.ButterflySetting?.CDTime ?? 0) / 60),
+            2 => LanUtil.GetLanStr(TEXT_NO_BUTTERFLY),
+            3 => Format(TEXT_OPPONENT_GRADUATED, GameManager.Instance.ButterflyMgr.GraduateMaxCount),
+            4 => LanUtil.GetLanStr(TEXT_GRADUATED),
+            5 => LanUtil.GetLanStr(TEXT_PROTECTED_TARGET),
+            _ => null,
+        };
+        if (text != null) AlertMgr.Instance.OpenYesPanel(text, null);
+    }
+}

@@ -1,0 +1,205 @@
+using EndToEnd.Tests.Battle;
+using EndToEnd.Tests.Player;
+using EndToEnd.Tests.Town;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Modes.Arena;
+using Game.Modes.Butterfly;
+using Game.Net;
+using Game.Town;
+using Game.UI;
+using LocalServer.Login;
+using LocalServer.Robbing;
+
+namespace EndToEnd.Tests.Robbing;
+
+/// <summary>
+/// Butterfly robbing against the local server, from the town: the robbing screen over its lobby, pages of
+/// targets, the team screen, the fight against a saved team, the result chain and the records; the server
+/// decides counts, refusals, cooling and protection from its own state.
+/// </summary>
+public class ButterflyTests
+{
+    public const int LEVEL = 20;
+
+    private static ButterflyMgr Mgr => GameManager.Instance.ButterflyMgr;
+
+    private static LocalPlayer Me(TownRig rig) => rig.Login.Service.FindAccount("alice")!.Players[1];
+
+    private static BattleRig Rig(int targets = 7) => new(playerLevel: LEVEL, accounts: r => r.World.Butterfly.KeepGenerated(targets));
+
+    private static ButterflyPanel OpenButterfly(TownRig rig)
+    {
+        rig.StepUntil(() => Mgr.IsButterflyOpen && Mgr.IsServerOpened && Mgr.FightingCharacterList.Count == ButterflyMgr.MAX_CHARACTER_COUNT && Mgr.CurOpponentList.Count == 3,
+            120, "butterfly open with targets");
+        Assert.True(rig.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Butterfly)));
+        rig.Settle();
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.ButterflyPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "butterfly screen");
+        return rig.UI.FindPanel(PanelType.ButterflyPanel)!.GetComponent<ButterflyPanel>()!;
+    }
+
+    [Fact]
+    public void Seven_targets_page_as_three_three_and_one_then_a_new_list_is_asked()
+    {
+        using var rig = Rig();
+        var panel = OpenButterfly(rig.Town);
+        Assert.Equal(1, rig.Server.Count(211104));
+        var seen = new List<long>(Mgr.CurOpponentList.Select(o => o.PlayerId));
+        Assert.All(panel.W.Opponents, r => Assert.True(r.GameObject.ActiveSelf));
+        Assert.Equal(Mgr.CurOpponentList[0].PlayerName, panel.W.Opponents[0].W.OpponentName.Text);
+        // The lobby stands the targets' teams while the screen is open.
+        var lobby = rig.Town.Find<ArenaScene>(s => s.sceneType == ArenaScene.SceneType.Butterfly);
+        Assert.Equal(9, lobby.CharacterList.Count);
+
+        PlayerTown.Click(rig.Town, panel.W.ChangeBtn);
+        Assert.Equal(3, Mgr.CurOpponentList.Count);
+        seen.AddRange(Mgr.CurOpponentList.Select(o => o.PlayerId));
+        PlayerTown.Click(rig.Town, panel.W.ChangeBtn);
+        Assert.Single(Mgr.CurOpponentList);
+        Assert.False(panel.W.Opponents[1].GameObject.ActiveSelf);
+        seen.AddRange(Mgr.CurOpponentList.Select(o => o.PlayerId));
+        Assert.Equal(rig.Town.Login.World.Butterfly.GeneratedIds.Order(), seen.Order());
+        Assert.False(Mgr.HasOpponents);
+        PlayerTown.Click(rig.Town, panel.W.ChangeBtn);
+        rig.StepUntil(() => rig.Server.Count(211104) == 2 && Mgr.CurOpponentList.Count == 3, 120, "a new list");
+    }
+
+    [Fact]
+    public void A_won_robbery_takes_half_the_targets_butterflies_and_shows_team_count_and_buttons()
+    {
+        using var rig = Rig();
+        var town = rig.Town;
+        var world = town.Login.World;
+        var me = Me(town);
+        var panel = OpenButterfly(town);
+        int ownBefore = world.Butterfly.CountOf(me.PlayerId);
+        Assert.Equal(ownBefore, town.Game.MainPlayer.PlayerInfo.ButterflyCount);
+        var target = Mgr.CurOpponentList[0];
+        int targetBefore = target.ButterflyCount;
+
+        PlayerTown.Click(town, panel.W.Opponents[0].W.Button);
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "team screen");
+        var team = town.UI.FindPanel(PanelType.MulitipleBattlePanel)!.GetComponent<MultipleBattlePanel>()!;
+        Assert.IsType<ButterflyBattleMode>(team.Mode);
+        Assert.Equal(target.GetOppoCharacterInfos().Select(c => c.CharacterId), town.Game.BattlePrepareMgr.EnemyGroup.FighterList.Select(f => f.Id));
+
+        var finished = new List<bool>();
+        var subs = new Subscriptions();
+        subs.On(Mgr.ButterflyFinishedEvent, finished.Add);
+        PlayerTown.Click(town, team.W.FightBtn);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Battle.IsInBattle && rig.Level.EnemyList.Count == 3, 600, "robbing level");
+        var start = (ReqStartButterflyMessage)rig.Server.Last(211102)!.Message!;
+        Assert.Equal(target.PlayerId, start.EnemyPlayerId);
+        Assert.Equal(Mgr.FightingCharacterList, start.CharacterIds);
+        Assert.Equal((BattleSystemType.Butterfly, ButterflyMgr.ButterflySetting!.UseLevel), (rig.Battle.CurBattleSystemType, rig.Battle.CurrentLevelId));
+
+        rig.FightUntilFinishing();
+        var r = ButterflyWinController.Current!;
+        rig.StepUntil(() => r.Grab.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } && r.Buttons.OpenClosePanel is { IsOpened: true }, 600, "win, count and buttons");
+        Assert.Equal([true], finished);
+        Assert.True(r.Win.OpenClosePanel.IsOpened);
+        int taken = targetBefore / 2;
+        Assert.Equal(taken, Mgr.RobButterflyCount);
+        Assert.Contains(taken.ToString(System.Globalization.CultureInfo.InvariantCulture), r.Grab.W.ButterflyCountLabel.Text, StringComparison.Ordinal);
+        Assert.Equal(ownBefore + taken, world.Butterfly.CountOf(me.PlayerId));
+        Assert.Equal(targetBefore - taken, world.Butterfly.CountOf(target.PlayerId));
+        rig.StepUntil(() => town.Game.MainPlayer.PlayerInfo.ButterflyCount == ownBefore + taken, 60, "own count");
+        Assert.False(Mgr.IsCooled);
+        Assert.False(Mgr.CanStartBattle);
+        Assert.Equal(ButterflyMgr.ButterflySetting.CDTime, Mgr.FightCD, 2f);
+        Assert.Equal(1, Mgr.DefendInfos[0].Type);
+
+        PlayerTown.Click(town, r.Buttons.okBtn);
+        rig.StepUntil(() => rig.Level.IsMainLevel && rig.Level.IsStart && !rig.Battle.IsInBattle, 600, "back in town");
+        Assert.False(Mgr.IsInBattle);
+        Assert.False(rig.Battle.IsBattleLocked);
+        subs.Clear();
+    }
+
+    [Theory]
+    [InlineData(ButterflyService.START_NO_BUTTERFLY)]
+    [InlineData(ButterflyService.START_TARGET_GRADUATED)]
+    [InlineData(ButterflyService.START_PROTECTED)]
+    public void A_start_the_server_refuses_for_the_target_shows_the_next_page(int refusal)
+    {
+        using var rig = Rig();
+        var world = rig.Town.Login.World;
+        var panel = OpenButterfly(rig.Town);
+        var target = Mgr.CurOpponentList[0];
+        Assert.True(Mgr.SelectOpponent(target.PlayerId));
+        // The target changed on the server after the page was drawn.
+        switch (refusal)
+        {
+            case ButterflyService.START_NO_BUTTERFLY: world.Butterfly.Seed(target.PlayerId, count: 1); break;
+            case ButterflyService.START_TARGET_GRADUATED: world.Butterfly.Seed(target.PlayerId, count: ButterflyMgr.ButterflySetting!.MaxNumer); break;
+            default: world.Butterfly.Seed(target.PlayerId, protectSeconds: 600); break;
+        }
+        var first = Mgr.CurOpponentList.Select(o => o.PlayerId).ToList();
+        Assert.Equal(ButterflyMgr.ButterflyFailType.None, Mgr.StartBattle());
+        Assert.True(rig.Battle.IsBattleLocked);
+        rig.StepUntil(() => !Mgr.IsInBattle, 120, "refusal");
+        Assert.False(rig.Battle.IsBattleLocked);
+        Assert.NotEqual(first, Mgr.CurOpponentList.Select(o => o.PlayerId).ToList());
+        _ = panel;
+    }
+
+    [Fact]
+    public void A_start_left_unanswered_frees_the_battle_lock_after_its_time()
+    {
+        using var rig = Rig();
+        var world = rig.Town.Login.World;
+        OpenButterfly(rig.Town);
+        world.Butterfly.SilentStart = true;
+        Assert.True(Mgr.SelectOpponent(Mgr.CurOpponentList[0].PlayerId));
+        Assert.Equal(ButterflyMgr.ButterflyFailType.None, Mgr.StartBattle());
+        Assert.Equal(ButterflyMgr.ButterflyFailType.InBattle, Mgr.CheckCanStartBattle(Mgr.CurOpponentList[0].PlayerId));
+        rig.StepUntil(() => !Mgr.IsInBattle, (int)(VantorNetWork.LOCK_TIME / Login.LoginRig.FRAME) + 120, "lock timed out");
+        Assert.False(rig.Battle.IsBattleLocked);
+        Assert.Equal(ButterflyMgr.ButterflyFailType.None, Mgr.CheckCanStartBattle(Mgr.CurOpponentList[0].PlayerId));
+    }
+
+    [Fact]
+    public void Closing_the_records_clears_the_new_defence_flag_and_stores_the_seen_ids()
+    {
+        using var rig = Rig();
+        var town = rig.Town;
+        var world = town.Login.World;
+        OpenButterfly(town);
+        world.Butterfly.RecordDefence(Me(town), "Robber <b>Bold</b>", robbed: true, count: 3);
+        rig.StepUntil(() => Mgr.HasNewDefendInfo, 60, "new defence");
+        Assert.True(SystemNotices.ButterflyMgr.HasNewDefendInfo.Value);
+        ButterflyPanel.OnOpenDefensePanel();
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.ButterflyRecordPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "records");
+        var records = town.UI.FindPanel(PanelType.ButterflyRecordPanel)!.GetComponent<ButterflyRecordPanel>()!;
+        Assert.False(records.W.NoRecordLabel.GameObject.ActiveSelf);
+        var row = records.Rows[0];
+        Assert.True(row.GameObject.ActiveSelf);
+        Assert.False(row.W.OpponentName.SupportEncoding);
+        Assert.Contains("Robber <b>Bold</b>", row.W.OpponentName.Text, StringComparison.Ordinal);
+        PlayerTown.Click(town, records.W.CloseBtn);
+        rig.StepUntil(() => !town.UI.IsPanelOpend(PanelType.ButterflyRecordPanel), 60, "records closed");
+        Assert.False(Mgr.HasNewDefendInfo);
+        Assert.Equal(Mgr.DefendInfos.Select(d => d.RobId), Mgr.SeenRecordIds);
+    }
+
+    [Theory]
+    [InlineData(59, ButterflyDefendItem.TEXT_MINUTES, 59)]
+    [InlineData(60, ButterflyDefendItem.TEXT_HOURS, 1)]
+    [InlineData(1439, ButterflyDefendItem.TEXT_HOURS, 23)]
+    [InlineData(1440, ButterflyDefendItem.TEXT_DAYS, 1)]
+    [InlineData(-61, ButterflyDefendItem.TEXT_HOURS, 1)]
+    public void Record_ages_read_in_minutes_hours_or_days(int minutes, int text, int value) =>
+        Assert.Equal((text, value), ButterflyDefendItem.PassedTime(minutes));
+
+    [Fact]
+    public void An_unreadable_cache_reads_as_empty_and_a_written_one_reads_back()
+    {
+        Assert.Empty(ButterflyMgr.ParseCache("{not json"));
+        var dict = new Dictionary<long, ButterflyMgr.ButterflyCacheInfo> { [42] = new() };
+        dict[42].defendInfoList.AddRange([7L, 5L]);
+        dict[42].fightCharacter.AddRange([1001, 1002, 1003]);
+        var back = ButterflyMgr.ParseCache(ButterflyMgr.WriteCache(dict));
+        Assert.Equal([7L, 5L], back[42].defendInfoList);
+        Assert.Equal([1001, 1002, 1003], back[42].fightCharacter);
+    }
+}
