@@ -66,6 +66,7 @@ public sealed class LocalWorld : IDisposable
     public Daily.QuizService Quiz { get; private set; } = null!;
     public Daily.RetrieveService Retrieve { get; private set; } = null!;
     public Daily.WishingService Wishing { get; private set; } = null!;
+    public Dating.DatingService Dating { get; private set; } = null!;
     public Guide.GuideService Guide { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
 
@@ -157,6 +158,11 @@ public sealed class LocalWorld : IDisposable
         world.Quiz = new Daily.QuizService(server, site.Service, site.Players, day);
         world.Retrieve = new Daily.RetrieveService(server, site.Service, site.Players, day, world.Exchange, world.Daily);
         world.Wishing = new Daily.WishingService(server, site.Service, site.Players, day);
+        world.Dating = new Dating.DatingService(server, site.Service, site.Players, day)
+        {
+            ShopPurchases = shops.TasrelTimes, PrivilegeCardHeld = store.HoldsPrivilegeCard,
+            LevelCleared = (p, id) => world.Mission.StarsOf(p.PlayerId, id).Count > 0,
+        };
         return world;
     }
 

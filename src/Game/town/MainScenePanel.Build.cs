@@ -21,6 +21,7 @@ public sealed partial class MainScenePanel
         (SystemType.TavrenTrial, "Hero Trial", "◎"), (SystemType.SpecialTraining, "Training", "▦"), (SystemType.Discovery, "Explore", "◇"),
         (SystemType.VipWelfare, "Welfare", "W"), (SystemType.GrowthCardMgr, "Growth", "^"),
         (SystemType.SpecialShop, "Special Shop", "%"),
+        (SystemType.Girls, "Dates", "L"),
     ];
 
     /// <summary>The recharge events, in their own row under the player card (the feature grid is full), in row order.</summary>

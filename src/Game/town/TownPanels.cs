@@ -17,6 +17,7 @@ public static class TownPanels
         new(SystemType.TopArena, [SceneType.TopArena], PanelType.TopArenaPanel, true),
         new(SystemType.Escort, [SceneType.Escort], PanelType.EscortPanel, true),
         new(SystemType.Warriors, [SceneType.Warriors], PanelType.WarriorsPanel, true),
+        new(SystemType.Girls, [SceneType.Home, SceneType.Prepare], PanelType.GirlsPanel, true),
         new(SystemType.Character, [SceneType.Home, SceneType.Prepare], PanelType.CharacterPanel, true),
         new(SystemType.Bag, [SceneType.Home, SceneType.Prepare], PanelType.BagPanel, true),
         new(SystemType.Equip, [SceneType.Home, SceneType.Prepare], PanelType.EquipEnhancePanel, true),

@@ -51,6 +51,7 @@ public sealed class UITemplates : IUITemplateSource
         Game.Upgrades.UpgradePanels.Register(t);
         Game.Shops.ShopPanels.Register(t);
         Game.Guild.GuildPanels.Register(t);
+        t.Register(nameof(PanelType.GirlsPanel), Game.Dating.GirlsPanel.Build);
         Game.Guide.GuidePanels.Register(t);
         return t;
     }

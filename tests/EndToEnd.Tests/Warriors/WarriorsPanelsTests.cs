@@ -76,6 +76,18 @@ public class WarriorsPanelsTests
     public void A_champion_is_worshipped_once_and_the_hall_steps_through_the_seasons()
     {
         WarriorsSuperStarPanel.TimeZone = TimeZoneInfo.Utc;
+        try
+        {
+            Hall();
+        }
+        finally
+        {
+            WarriorsSuperStarPanel.TimeZone = TimeZoneInfo.Local;
+        }
+    }
+
+    private static void Hall()
+    {
         var (rig, panel) = Open();
         using var _ = rig;
         PlayerTown.Click(rig, panel.btnBackPreseason.btnSuperStar);

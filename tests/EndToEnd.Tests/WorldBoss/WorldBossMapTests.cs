@@ -120,6 +120,15 @@ public class WorldBossMapTests
         Assert.NotEmpty(sync.OtherPlayers);
         Assert.Null(sync.Boss);
         Assert.False(WorldBossRoad.Panel<WorldBossSceneEventTrigger>().FightStartRun);
+        // Early enough for the waiting effect, with its two KorVens; the eyes come in bursts.
+        var fx = WorldBossRoad.Panel<WorldBossEffectMgr>();
+        Assert.True(fx.HasWaitEffect);
+        var self = fx.SelfMgr!;
+        Assert.Equal(2, self.KorVens.Count);
+        rig.StepUntil(() => fx.CurrentEyes.Count == fx.eyesNum, 100, "a burst of eyes");
+        rig.StepUntil(() => Mgr.OpenLeftTime < 28f, 200, "the face step");
+        rig.StepFrames(15);
+        Assert.All(self.effList, e => Assert.False(e.needHideObj!.ActiveSelf));
         rig.StepFrames(70);
         int shown = int.Parse(nerby.labelPrepareTime!.Text, System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal((int)MathF.Ceiling(Mgr.OpenLeftTime) - WorldBossNerbyPanel.ABOUT_TO_START_LIMIT, shown);
@@ -130,6 +139,9 @@ public class WorldBossMapTests
         Assert.InRange(Mgr.OpenLeftTime, 0f, WorldBossNerbyPanel.ABOUT_TO_START_LIMIT);
         Assert.Empty(sync.OtherPlayers);
         Assert.True(WorldBossRoad.Panel<WorldBossSceneEventTrigger>().FightStartRun);
+        // The waiting effect went, whole again for its next use.
+        Assert.False(fx.HasWaitEffect);
+        Assert.All(self.effList, e => Assert.True(e.needHideObj!.ActiveSelf));
         rig.StepFrames(2);
         Assert.False(nerby.labelPrepareTime.Transform.Parent!.GameObject.ActiveSelf);
         rig.StepUntil(() => Mgr.IsFightStart && WorldBossRoad.Panel<WorldBossHpBar>().Actor == sync.Boss, 400, "fight open, bar bound");
@@ -227,14 +239,18 @@ public class WorldBossMapTests
     [Fact]
     public void The_entry_panels_ranking_shows_the_last_fights_final_ranking_and_follows_a_new_one()
     {
-        using var rig = new BattleRig(accounts: r =>
-        {
-            r.World.WorldBoss.FightSeconds = 2;
-            r.World.WorldBoss.CannotEnterBeforeEnd = 0;
-            r.World.WorldBoss.Running();
-        });
+        using var rig = new BattleRig(accounts: r => r.World.WorldBoss.Running());
         var town = rig.Town;
         var server = town.Login.World.WorldBoss;
+        var real = server.Clock;
+        // The server's clock moves past the fight's end: time is up.
+        void TimeUp(double after)
+        {
+            server.Clock = () => real() + after;
+            server.CheckEnd();
+        }
+        town.StepUntil(() => Mgr.IsSystemUnLock, 60, "event known");
+        TimeUp(server.FightSeconds + 1);
         town.StepUntil(() => Mgr.FightRankList.Count > 0, 200, "time up: the final ranking");
         var panel = WorldBossRoad.OpenPanel(town);
         Assert.True(panel.W.BtnRankList.GameObject.ActiveSelf);
@@ -252,6 +268,7 @@ public class WorldBossMapTests
         // A new event settles while the panel is open: it redraws.
         int before = server.Results.Count;
         server.OpensIn(0);
+        TimeUp(2 * server.FightSeconds + 2);
         town.StepUntil(() => server.Results.Count > before && Mgr.FightRankList.Count > 0, 400, "second final ranking");
         town.StepFrames(3);
         Assert.Same(Mgr.MyRank, ranking.myFightSource.Data);

@@ -113,7 +113,7 @@ public class GlobalBuffManager : GameSystem
             Warn($"Buff: {id} is already exist!");
             return;
         }
-        AddBuffImpl(new BuffInfo { Id = id, Level = level, Enhance = (int)(enhanceFactor * 10000f), CharacterId = characterId });
+        AddBuffImpl(new BuffInfo { Id = id, Level = level, Enhance = (int)MathF.Round(enhanceFactor * 10000f), CharacterId = characterId });
     }
 
     private void AddBuffImpl(BuffInfo buff)
@@ -134,7 +134,7 @@ public class GlobalBuffManager : GameSystem
     {
         if (FindBuff(id) is not { } b) return;
         int old = b.Enhance;
-        b.Enhance = (int)(enhanceFactor * 10000f);
+        b.Enhance = (int)MathF.Round(enhanceFactor * 10000f);
         OnBuffChanged(b, GlobalBuffUpdateType.Enhence, b.Level, old);
     }
 

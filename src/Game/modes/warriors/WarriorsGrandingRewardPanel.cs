@@ -20,18 +20,11 @@ public sealed class WarriorsGrandingRewardPanel : Component
 
     public static GameObject Build()
     {
-        var frame = UIStyle.Dialog(nameof(PanelType.WarriorsGrandingRewardPanel), 60, 860, 560, UIStyle.Lan(9360017, "Rank rewards"));
-        frame.View.panelType = PanelType.WarriorsGrandingRewardPanel;
-        var c = frame.Card.Transform;
+        var (frame, scroll, wrap, _) = WarriorsUI.ListDialog(PanelType.WarriorsGrandingRewardPanel, 860, 560, UIStyle.Lan(9360017, "Rank rewards"), WarriorsGrandingRewardItem.HEIGHT, ROWS,
+            (t, i, width) => WarriorsGrandingRewardItem.Create(t, "Reward" + WarriorsUI.Num(i), width));
         var p = frame.Root.AddComponent<WarriorsGrandingRewardPanel>();
-        p._openClosePanel = frame.View;
-        var body = frame.Body;
-        var listBox = body.Inset(0, 0, 0, 56);
-        (p.scrollView, p.wrapReward) = CampUI.List(c, "List", listBox, WarriorsGrandingRewardItem.HEIGHT, ROWS, 62,
-            (t, i) => WarriorsGrandingRewardItem.Create(t, "Reward" + WarriorsUI.Num(i), (int)listBox.Width - 8));
-        p._rewardList = new CampRowList<WarriorsGrandingRewardItem>(p.wrapReward, p.OnUpdateItem);
-        var close = UIStyle.Button(c, "CloseButton", UIStyle.Lan(891003, "Back"), body.BottomStrip(44).Sub(180, 44), UIStyle.SurfaceRaised, 12);
-        close.onClick.Add(() => frame.View.Close());
+        (p._openClosePanel, p.scrollView, p.wrapReward) = (frame.View, scroll, wrap);
+        p._rewardList = new CampRowList<WarriorsGrandingRewardItem>(wrap, p.OnUpdateItem);
         frame.View.OnOpenStartEvent += p.OnPanelStartOpen;
         return frame.Root;
     }
@@ -48,12 +41,7 @@ public sealed class WarriorsGrandingRewardPanel : Component
         scrollView.ResetPosition();
     }
 
-    public void SetAllRewardList()
-    {
-        int n = GameManager.Instance.WarriorsMgr.RankingRewardList.Count;
-        if (n == wrapReward.MaxIndex + 1) wrapReward.ForceUpdateItemList();
-        else wrapReward.MaxIndex = n - 1;
-    }
+    public void SetAllRewardList() => WarriorsUI.Refresh(wrapReward, GameManager.Instance.WarriorsMgr.RankingRewardList.Count);
 
     private void OnUpdateItem(WarriorsGrandingRewardItem row, int realIndex)
     {

@@ -20,18 +20,11 @@ public sealed class WarriorsRankPanel : Component
 
     public static GameObject Build()
     {
-        var frame = UIStyle.Dialog(nameof(PanelType.WarriorsRankPanel), 60, 940, 560, UIStyle.Lan(9360010, "Ranking"));
-        frame.View.panelType = PanelType.WarriorsRankPanel;
-        var c = frame.Card.Transform;
+        var (frame, scroll, wrap, _) = WarriorsUI.ListDialog(PanelType.WarriorsRankPanel, 940, 560, UIStyle.Lan(9360010, "Ranking"), WarriorsRankItem.HEIGHT, ROWS,
+            (t, i, width) => WarriorsRankItem.Create(t, "Rank" + WarriorsUI.Num(i), width));
         var p = frame.Root.AddComponent<WarriorsRankPanel>();
-        p._openClosePanel = frame.View;
-        var body = frame.Body;
-        var listBox = body.Inset(0, 0, 0, 56);
-        (p.scrollView, p.wrapRank) = CampUI.List(c, "List", listBox, WarriorsRankItem.HEIGHT, ROWS, 62,
-            (t, i) => WarriorsRankItem.Create(t, "Rank" + WarriorsUI.Num(i), (int)listBox.Width - 8));
-        p._rankList = new CampRowList<WarriorsRankItem>(p.wrapRank, p.OnUpdateItem);
-        var close = UIStyle.Button(c, "CloseButton", UIStyle.Lan(891003, "Back"), body.BottomStrip(44).Sub(180, 44), UIStyle.SurfaceRaised, 12);
-        close.onClick.Add(() => frame.View.Close());
+        (p._openClosePanel, p.scrollView, p.wrapRank) = (frame.View, scroll, wrap);
+        p._rankList = new CampRowList<WarriorsRankItem>(wrap, p.OnUpdateItem);
         frame.View.OnOpenStartEvent += p.OnPanelStartOpen;
         return frame.Root;
     }
@@ -48,12 +41,7 @@ public sealed class WarriorsRankPanel : Component
         scrollView.ResetPosition();
     }
 
-    public void SetRankList()
-    {
-        int n = GameManager.Instance.WarriorsMgr.RankingInfo.Count;
-        if (n == wrapRank.MaxIndex + 1) wrapRank.ForceUpdateItemList();
-        else wrapRank.MaxIndex = n - 1;
-    }
+    public void SetRankList() => WarriorsUI.Refresh(wrapRank, GameManager.Instance.WarriorsMgr.RankingInfo.Count);
 
     private void OnUpdateItem(WarriorsRankItem row, int realIndex)
     {

@@ -23,21 +23,15 @@ public sealed class WarriorsRecordPanel : Component
 
     public static GameObject Build()
     {
-        var frame = UIStyle.Dialog(nameof(PanelType.WarriorsRecordsPanel), 60, 860, 540, UIStyle.Lan(9360015, "Records"));
-        frame.View.panelType = PanelType.WarriorsRecordsPanel;
-        var c = frame.Card.Transform;
+        var (frame, scroll, wrap, listBox) = WarriorsUI.ListDialog(PanelType.WarriorsRecordsPanel, 860, 540, UIStyle.Lan(9360015, "Records"), WarriorsRecordItem.HEIGHT, ROWS,
+            (t, i, width) => WarriorsRecordItem.Create(t, "Record" + WarriorsUI.Num(i), width));
         var p = frame.Root.AddComponent<WarriorsRecordPanel>();
-        p._openClosePanel = frame.View;
-        var body = frame.Body;
-        var listBox = body.Inset(0, 0, 0, 56);
-        (p.scrollView, p.wrapRecord) = CampUI.List(c, "List", listBox, WarriorsRecordItem.HEIGHT, ROWS, 62,
-            (t, i) => WarriorsRecordItem.Create(t, "Record" + WarriorsUI.Num(i), (int)listBox.Width - 8));
-        p._recordList = new CampRowList<WarriorsRecordItem>(p.wrapRecord, p.OnUpdateItem);
-        p.wrapRecord.OnInitItemList += () => { foreach (var r in p._recordList.Rows) r.CheckEvent.Clear(); foreach (var r in p._recordList.Rows) r.CheckEvent.Add(p.OnCheckDetailRecordInfo); };
-        p.wrapRecord.OnAddItemEvent += t => { if (t.GameObject.GetComponent<WarriorsRecordItem>() is { } r) r.CheckEvent.Add(p.OnCheckDetailRecordInfo); };
-        p.labelNoRecord = WarriorsUI.Text(c, "LabelNoRecord", listBox.Sub(400, 40), UIStyle.BodySize, UIStyle.TextDim, 70);
-        var close = UIStyle.Button(c, "CloseButton", UIStyle.Lan(891003, "Back"), body.BottomStrip(44).Sub(180, 44), UIStyle.SurfaceRaised, 12);
-        close.onClick.Add(() => frame.View.Close());
+        (p._openClosePanel, p.scrollView, p.wrapRecord) = (frame.View, scroll, wrap);
+        p._recordList = new CampRowList<WarriorsRecordItem>(wrap, p.OnUpdateItem);
+        // Each pooled row reports its taps to the panel.
+        wrap.OnInitItemList += () => { foreach (var r in p._recordList.Rows) { r.CheckEvent.Clear(); r.CheckEvent.Add(p.OnCheckDetailRecordInfo); } };
+        wrap.OnAddItemEvent += t => { if (t.GameObject.GetComponent<WarriorsRecordItem>() is { } r) r.CheckEvent.Add(p.OnCheckDetailRecordInfo); };
+        p.labelNoRecord = WarriorsUI.Text(frame.Card.Transform, "LabelNoRecord", listBox.Sub(400, 40), UIStyle.BodySize, UIStyle.TextDim, 70);
         frame.View.OnOpenStartEvent += p.OnPanelStartOpen;
         p._subs.On(GameManager.Instance.WarriorsMgr.FightRecordsChangedEvent, p.OnFightRecordsChanged);
         return frame.Root;
@@ -67,8 +61,7 @@ public sealed class WarriorsRecordPanel : Component
         int n = GameManager.Instance.WarriorsMgr.FightRecords.Count;
         labelNoRecord.Text = UIStyle.Lan(TEXT_NO_RECORD, "No matches yet.");
         labelNoRecord.GameObject.SetActive(n == 0);
-        if (n == wrapRecord.MaxIndex + 1) wrapRecord.ForceUpdateItemList();
-        else wrapRecord.MaxIndex = n - 1;
+        WarriorsUI.Refresh(wrapRecord, n);
     }
 
     private void OnUpdateItem(WarriorsRecordItem row, int realIndex)

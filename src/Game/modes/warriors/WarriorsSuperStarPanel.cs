@@ -90,8 +90,15 @@ public sealed class WarriorsSuperStarPanel : Component
         Mgr.InitSuperStar(star);
         _time = star.Time;
         SetWorshipData();
-        var local = TimeZoneInfo.ConvertTime(DateTimeOffset.FromUnixTimeSeconds(star.Time), TimeZone);
-        SetData(local.Year, local.Month);
+        var (year, month) = TitleDate(star.Time, TimeZone);
+        SetData(year, month);
+    }
+
+    /// <summary>The calendar year and month of a title's stamp (seconds since 1970 UTC) in a time zone.</summary>
+    public static (int Year, int Month) TitleDate(int time, TimeZoneInfo zone)
+    {
+        var local = TimeZoneInfo.ConvertTime(DateTimeOffset.FromUnixTimeSeconds(time), zone);
+        return (local.Year, local.Month);
     }
 
     public void OnRefreshSuperStarTeamInfos(PeerlessSuperStar superInfo)

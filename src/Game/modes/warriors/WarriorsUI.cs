@@ -37,6 +37,27 @@ public static class WarriorsUI
     }
 
     public static Engine.Graphics.Color CountColor(int left) => left < 1 ? Global.LOCKED_COLOR : Global.UNLOCKED_COLOR;
+
+    /// <summary>A dialog holding one recycling list of <paramref name="rows"/> pooled rows over a back button.</summary>
+    public static (UIStyle.DialogFrame Frame, UIScrollView Scroll, UIWrapContent Wrap, UIBox ListBox) ListDialog(PanelType type, int width, int height, string title,
+        int rowHeight, int rows, Func<Transform, int, int, Component> make)
+    {
+        var frame = UIStyle.Dialog(type.ToString(), 60, width, height, title);
+        frame.View.panelType = type;
+        var c = frame.Card.Transform;
+        var listBox = frame.Body.Inset(0, 0, 0, 56);
+        var (scroll, wrap) = Events.Camp.CampUI.List(c, "List", listBox, rowHeight, rows, 62, (t, i) => make(t, i, (int)listBox.Width - 8));
+        var close = UIStyle.Button(c, "CloseButton", UIStyle.Lan(891003, "Back"), frame.Body.BottomStrip(44).Sub(180, 44), UIStyle.SurfaceRaised, 12);
+        close.onClick.Add(() => frame.View.Close());
+        return (frame, scroll, wrap, listBox);
+    }
+
+    /// <summary>Shows n entries: the visible rows are redrawn when the count stays, else the list is laid out anew.</summary>
+    public static void Refresh(UIWrapContent wrap, int n)
+    {
+        if (n == wrap.MaxIndex + 1) wrap.ForceUpdateItemList();
+        else wrap.MaxIndex = n - 1;
+    }
 }
 
 /// <summary>

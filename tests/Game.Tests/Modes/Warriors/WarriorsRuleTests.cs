@@ -102,4 +102,15 @@ public sealed class WarriorsRuleTests
             Assert.Equal(bytes, Bytes(copy));
         }
     }
+
+    [Theory]
+    [InlineData(0, 2019, 3)]
+    [InlineData(-5, 2019, 2)]
+    [InlineData(9, 2019, 3)]
+    public void A_title_date_is_told_in_the_devices_time_zone(int hours, int year, int month)
+    {
+        var zone = TimeZoneInfo.CreateCustomTimeZone("Test", TimeSpan.FromHours(hours), "Test", "Test");
+        // The first second of 2019-03-01 UTC.
+        Assert.Equal((year, month), WarriorsSuperStarPanel.TitleDate(1_551_398_400, zone));
+    }
 }

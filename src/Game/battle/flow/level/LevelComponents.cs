@@ -41,6 +41,7 @@ public static class LevelComponents
         ["TavrenTrialBallManager"] = typeof(Game.Modes.HeroTrial.TavrenTrialBallManager),
         ["WorldBossSyncManager"] = typeof(Game.Modes.WorldBoss.WorldBossSyncManager),
         ["WorldBossSceneEventTrigger"] = typeof(Game.Modes.WorldBoss.WorldBossSceneEventTrigger),
+        ["WorldBossEffectMgr"] = typeof(Game.Modes.WorldBoss.WorldBossEffectMgr),
         ["GlobalGameObject"] = typeof(Game.Core.GlobalGameObject),
         ["OpenHolePanelAction"] = typeof(Game.Guide.OpenHolePanelAction),
         ["OpenPanelAction"] = typeof(Game.Guide.OpenPanelAction),

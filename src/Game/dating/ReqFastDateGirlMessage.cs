@@ -1,0 +1,9 @@
+using Game.Net;
+
+namespace Game.Dating;
+
+/// <summary>Dates every datable girl at once (privilege card).</summary>
+[Message(108209)]
+public sealed partial class ReqFastDateGirlMessage : Message
+{
+}

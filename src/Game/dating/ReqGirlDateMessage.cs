@@ -1,0 +1,10 @@
+using Game.Net;
+
+namespace Game.Dating;
+
+/// <summary>Dates a met girl.</summary>
+[Message(108202)]
+public sealed partial class ReqGirlDateMessage : Message
+{
+    private int _girlId;
+}

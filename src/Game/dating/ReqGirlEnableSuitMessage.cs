@@ -1,0 +1,11 @@
+using Game.Net;
+
+namespace Game.Dating;
+
+/// <summary>Activates a fashion from held items.</summary>
+[Message(108208)]
+public sealed partial class ReqGirlEnableSuitMessage : Message
+{
+    private int _girlId;
+    private int _dressId;
+}

@@ -1,0 +1,10 @@
+using Game.Net;
+
+namespace Game.Dating;
+
+/// <summary>Meets a girl whose condition holds.</summary>
+[Message(108205)]
+public sealed partial class ReqGirlGetGirlMessage : Message
+{
+    private int _girlId;
+}
