@@ -159,6 +159,7 @@ public static class Program
         ShopShortcut.Install(world);
         ArenaShortcut.Install(world);
         WarriorsShortcut.Install(world);
+        GirlsShortcut.Install(world);
         if (options.UntilLogin) LoginScreenProbe.Install();
         LevelShortcut.Install(options.Level);
         BattleShortcut.Install();

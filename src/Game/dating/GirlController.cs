@@ -24,7 +24,7 @@ public sealed class GirlController : Component
         int fashion = met && mgr.FindGirlInfoById(girlId) is { } e ? e.CurFashion : row.Fashion.Count > 0 ? row.Fashion[0] : 0;
         labelName.Text = LanUtil.GetLanStr(row.Name);
         labelFashion.Text = GirlsUI.ItemName(fashion);
-        girlHalf.DefaultColor = met ? UIStyle.Accent : UIStyle.DisabledFill;
+        GirlsUI.Tint(girlHalf, met ? UIStyle.Accent : UIStyle.DisabledFill);
         labelName.Color = met ? UIStyle.Text : UIStyle.TextDim;
     }
 }

@@ -105,7 +105,7 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
         btnRight.onClick.Add(RightNextGirl);
         var main = body.Inset(0, 56, 0, 0);
         var model = main.LeftStrip(main.Width * 0.4f);
-        UIStyle.Box(t, "ModelFrame", model, UIStyle.Surface, UIStyle.Radius, 1);
+        UIStyle.Box(t, "ModelFrame", model, UIStyle.SurfaceRaised, UIStyle.Radius, 3);
         labelModel = GirlsUI.Text(t, "LabelModel", model.BottomStrip(30), UIStyle.BodySize, UIStyle.TextDim);
         var info = main.RightStrip(main.Width * 0.58f);
 
@@ -382,8 +382,8 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
     {
         if (fashion.IsOpened) fashion.Close(true);
         if (!linkData.IsOpened) linkData.Open(true);
-        linkTog.DefaultColor = UIStyle.Accent;
-        fashionTog.DefaultColor = UIStyle.SurfaceRaised;
+        GirlsUI.Tint(linkTog, UIStyle.Accent);
+        GirlsUI.Tint(fashionTog, UIStyle.SurfaceRaised);
         UpdateDating();
     }
 
@@ -391,8 +391,8 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
     {
         if (linkData.IsOpened) linkData.Close(true);
         if (!fashion.IsOpened) fashion.Open(true);
-        fashionTog.DefaultColor = UIStyle.Accent;
-        linkTog.DefaultColor = UIStyle.SurfaceRaised;
+        GirlsUI.Tint(fashionTog, UIStyle.Accent);
+        GirlsUI.Tint(linkTog, UIStyle.SurfaceRaised);
         UpdateFashion();
     }
 
@@ -452,7 +452,7 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
                 : owned ? UIStyle.Lan(9500063, "Owned")
                 : GirlsUI.Format(9500064, "{0}/{1}", GameManager.Instance.ItemMgr.GetItemCount(id), need);
             if (UIStyle.Caption(b) is { } cap) cap.Text = GirlsUI.ItemName(id) + "\n" + state;
-            b.DefaultColor = id == e.CurFashion ? UIStyle.Accent : owned ? UIStyle.SurfaceRaised : UIStyle.DisabledFill;
+            GirlsUI.Tint(b, id == e.CurFashion ? UIStyle.Accent : owned ? UIStyle.SurfaceRaised : UIStyle.DisabledFill);
         }
         labelStrength.Text = GirlsUI.Format(9500065, "Bonus strength +{0:P0} (assist +{1:P0})", e.Enhence, e.AssistSkillEnhence);
         labelCollection.Text = e.NextExtraFashionIndex >= 0 && e.NextExtraFashionIndex < row.FashionBenefit.Count

@@ -23,6 +23,15 @@ public static class GirlsUI
         return l;
     }
 
+    /// <summary>Recolours a button built by <see cref="UIStyle.Button(Transform, string, string, UIBox, Engine.Graphics.Color, int)"/> as its normal colour.</summary>
+    public static void Tint(UIButton b, Engine.Graphics.Color color)
+    {
+        if (b.GameObject.GetComponent<UIRectSprite>() is not { } sprite) return;
+        sprite.Color = color;
+        b.ResetDefaultColor();
+        if (b.IsEnabled) b.SetState(UIButton.State.Normal, true);
+    }
+
     /// <summary>A sub-panel under a parent: its own open-close view, closed until opened.</summary>
     public static OpenClosePanel SubPanel(Transform parent, string name)
     {

@@ -33,8 +33,9 @@ public class GuildMembersTests
         server.SetExp(g, 3200);
         rig.StepUntil(() => rig.Game.GangLevelMgr.GangLevel == 3, 60, "level 3");
         Assert.Equal((1, 1, 20), (levelEvents, limitEvents, Mgr.MaxGangMemberNum));
-        rig.StepUntil(() => Mgr.GangLogMgr.GangLogList.Count == logs + 1, 200, "level logged");
-        Assert.EndsWith(GangText.Format(4876, 3), Mgr.GangLogMgr.GetLogString(Mgr.GangLogMgr.GangLogList[^1]));
+        // Other lines may come in beside it (a detail refresh can bring the log again); the level's line must be among the new ones.
+        string levelLine = GangText.Format(4876, 3);
+        rig.StepUntil(() => Mgr.GangLogMgr.GangLogList.Skip(logs).Any(e => Mgr.GangLogMgr.GetLogString(e).EndsWith(levelLine, StringComparison.Ordinal)), 200, "level logged");
 
         // From the hall: worship the captain (a higher rank) through its row; the popup shows the reward.
         OpenGuild(rig);

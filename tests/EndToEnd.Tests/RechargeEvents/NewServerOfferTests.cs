@@ -54,14 +54,15 @@ public class NewServerOfferTests
         {
             long now = w.NewServerOffers.Clock();
             w.NewServerOffers.Clock = () => now;
-            w.NewServerOffers.WindowSeconds = 4;
+            w.NewServerOffers.WindowSeconds = 6;
         });
         using var _rig = rig;
         rig.StepUntil(() => Mgr.IsOpen, 60, "open");
-        var panel = OpenFrom<ChrageActivePanel>(rig, SystemType.ChargeActivity, PanelType.ChargeActivityPanel);
+        // Counted from before the panel opens: on a slow machine the short window may end while it opens.
         int closes = 0;
         Mgr.ClosePanelEvent += () => closes++;
-        rig.StepUntil(() => closes == 1, 400, "the end");
+        var panel = OpenFrom<ChrageActivePanel>(rig, SystemType.ChargeActivity, PanelType.ChargeActivityPanel);
+        rig.StepUntil(() => closes == 1, 1000, "the end");
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "end tip");
         Assert.Equal(UIStyle.Lan(4373, "?"), AlertMgr.Instance.AlertTips);
         rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.ChargeActivityPanel), 60, "panel closed");

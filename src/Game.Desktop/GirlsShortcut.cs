@@ -1,0 +1,74 @@
+using Engine.Core;
+using Engine.Scene;
+using Game.Core;
+using Game.Dating;
+using Game.Town;
+using Game.UI;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// GAME_GIRLS_SCREEN shows one screen of the girls' panel for its picture, once the town is up: main (the
+/// portraits), lock (a girl not met yet), dating or fashion (a met girl's tabs). The embedded server clears the
+/// first campaign level and hands out bouquets and a gown first.
+/// </summary>
+public sealed class GirlsShortcut : Component
+{
+    private const float SETTLE = 1.5f;
+    private LocalServer.LocalWorld? _world;
+    private string _screen = "";
+    private float _readyAt = float.NaN;
+    private int _stage;
+
+    public static void Install(LocalServer.LocalWorld? world)
+    {
+        string screen = (Environment.GetEnvironmentVariable("GAME_GIRLS_SCREEN") ?? "").Trim();
+        if (screen.Length == 0) return;
+        if (world != null)
+            world.Login.GameStarting += (_, _, p) =>
+            {
+                world.Mission.SetStars(p.PlayerId, 1011, 1);
+                world.Dating.GrantGirl(p, 1);
+                world.Players.GiveItem(p, 55020, 3);
+                world.Players.GiveItem(p, 55002, 2);
+            };
+        var go = new GameObject(nameof(GirlsShortcut));
+        DontDestroyOnLoad(go);
+        var s = go.AddComponent<GirlsShortcut>();
+        s._world = world;
+        s._screen = screen;
+    }
+
+    private bool Wait(float seconds)
+    {
+        if (float.IsNaN(_readyAt)) _readyAt = Time.UnscaledTime + seconds;
+        if (Time.UnscaledTime < _readyAt) return true;
+        _readyAt = float.NaN;
+        return false;
+    }
+
+    protected override void Update()
+    {
+        if (_screen.Length == 0 || GameManager.RawInstance is not { IsDestroyed: false } gm) return;
+        var ui = UIManager.Instance;
+        var panel = ui.FindPanel(PanelType.GirlsPanel)?.GetComponent<GirlsPanel>();
+        switch (_stage)
+        {
+            case 0:
+                if (MainSceneUIManager.Instance is not { } town || !gm.GirlMgr.IsSystemUnlock || !ui.IsPanelOpend(PanelType.MainPanel) || Wait(SETTLE)) return;
+                town.OpenTargetSystem(new TargetSystem(SystemType.Girls));
+                _stage = 1;
+                return;
+            case 1:
+                if (panel == null || !panel.OpenClosePanel.IsOpenFinished || Wait(SETTLE)) return;
+                switch (_screen)
+                {
+                    case "lock": panel.OnSelectGirl(panel.girls[1]); break;
+                    case "dating": panel.OnSelectGirl(panel.girls[0]); break;
+                    case "fashion": panel.OnSelectGirl(panel.girls[0]); panel.OnFashionBtnClick(); break;
+                }
+                _screen = "";
+                return;
+        }
+    }
+}
