@@ -68,6 +68,7 @@ public sealed class LocalWorld : IDisposable
     public Daily.WishingService Wishing { get; private set; } = null!;
     public Dating.DatingService Dating { get; private set; } = null!;
     public Guide.GuideService Guide { get; private init; } = null!;
+    public Social.MailService Mail { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
 
     private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
@@ -149,6 +150,7 @@ public sealed class LocalWorld : IDisposable
             Warriors = new Warriors.WarriorsService(server, site.Service, site.Players, battle),
             LimitArena = new Arena.LimitArenaService(server, site.Service, site.Players, battle),
             Guide = new Guide.GuideService(server, site.Service),
+            Mail = new Social.MailService(server, site.Service, site.Players),
         };
         world.Equip.EquipmentChanged = world.SoulAbilities.ActivateReached;
         world.DeathPower.PrivilegeCardHeld = store.HoldsPrivilegeCard;
