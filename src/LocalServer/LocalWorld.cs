@@ -127,7 +127,7 @@ public sealed class LocalWorld : IDisposable
             Trial = new Trial.TrialService(server, site.Service, site.Players, battle),
             Training = new Training.SpecialTrainingService(server, site.Service, site.Players, camps) { PrivilegeCardHeld = store.HoldsPrivilegeCard },
             Discovery = new Exploration.DiscoveryService(server, site.Service, site.Players),
-            Guild = new global::LocalServer.Guild.GangService(server, site.Service, site.Players) { Camps = camps, LenderAdded = (mate, lender) => assists.AddLender(mate.PlayerId, global::LocalServer.Guild.GangService.LenderOf(lender)) },
+            Guild = new global::LocalServer.Guild.GangService(server, site.Service, site.Players) { Camps = camps, Battles = battle, LenderAdded = (mate, lender) => assists.AddLender(mate.PlayerId, global::LocalServer.Guild.GangService.LenderOf(lender)) },
             FirstRecharge = new Recharge.FirstRechargeService(server, site.Service, site.Players, store),
             NewServerOffers = new Recharge.NewServerOfferService(site.Service, site.Players, store),
             RedPackets = new Recharge.RedPacketService(server, site.Service, site.Players, camps),
