@@ -152,6 +152,7 @@ public static class Program
         LoginShortcut.Install(world);
         TownShortcut.Install(world);
         GuildActivityShortcut.Install(world);
+        GuildInstanceShortcut.Install(world);
         TrialShortcut.Install(world);
         WorldBossShortcut.Install(world);
         StoreShortcut.Install(world);

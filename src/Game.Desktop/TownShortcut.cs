@@ -124,6 +124,7 @@ public sealed class TownShortcut : Component
         }
         if (world != null) EventShortcut.Seed(panel, world);
         if (world != null) GuideShortcut.Seed(panel, world);
+        if (world != null) SocialShortcut.Seed(panel, world);
         // The exploration screens: the choice, a trip under way (a minute in), and a finished one waiting for its reward.
         if (panel.StartsWith("discovery", StringComparison.Ordinal) && world != null)
         {
@@ -240,6 +241,7 @@ public sealed class TownShortcut : Component
         var gm = GameManager.Instance;
         if (EventShortcut.Open(_panel, town)) _panel = "";
         if (GuideShortcut.Open(_panel, town)) _panel = "";
+        if (SocialShortcut.Open(_panel, town)) _panel = "";
         switch (_panel)
         {
             case "heroes":

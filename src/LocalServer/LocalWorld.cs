@@ -69,6 +69,7 @@ public sealed class LocalWorld : IDisposable
     public Dating.DatingService Dating { get; private set; } = null!;
     public MiniGames.CrushService Crush { get; private set; } = null!;
     public Guide.GuideService Guide { get; private init; } = null!;
+    public Social.MailService Mail { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
 
     private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
@@ -127,7 +128,7 @@ public sealed class LocalWorld : IDisposable
             Trial = new Trial.TrialService(server, site.Service, site.Players, battle),
             Training = new Training.SpecialTrainingService(server, site.Service, site.Players, camps) { PrivilegeCardHeld = store.HoldsPrivilegeCard },
             Discovery = new Exploration.DiscoveryService(server, site.Service, site.Players),
-            Guild = new global::LocalServer.Guild.GangService(server, site.Service, site.Players) { Camps = camps, LenderAdded = (mate, lender) => assists.AddLender(mate.PlayerId, global::LocalServer.Guild.GangService.LenderOf(lender)) },
+            Guild = new global::LocalServer.Guild.GangService(server, site.Service, site.Players) { Camps = camps, Battles = battle, LenderAdded = (mate, lender) => assists.AddLender(mate.PlayerId, global::LocalServer.Guild.GangService.LenderOf(lender)) },
             FirstRecharge = new Recharge.FirstRechargeService(server, site.Service, site.Players, store),
             NewServerOffers = new Recharge.NewServerOfferService(site.Service, site.Players, store),
             RedPackets = new Recharge.RedPacketService(server, site.Service, site.Players, camps),
@@ -150,6 +151,7 @@ public sealed class LocalWorld : IDisposable
             Warriors = new Warriors.WarriorsService(server, site.Service, site.Players, battle),
             LimitArena = new Arena.LimitArenaService(server, site.Service, site.Players, battle),
             Guide = new Guide.GuideService(server, site.Service),
+            Mail = new Social.MailService(server, site.Service, site.Players),
         };
         world.Equip.EquipmentChanged = world.SoulAbilities.ActivateReached;
         world.DeathPower.PrivilegeCardHeld = store.HoldsPrivilegeCard;

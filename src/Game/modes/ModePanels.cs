@@ -15,6 +15,7 @@ public static class ModePanels
         SingleBattlePanel.RegisterSection(Battle.Flow.BattleSystemType.SoulTrial, SoulTrial.SoulTrialBattle.Build);
         SingleBattlePanel.RegisterSection(Battle.Flow.BattleSystemType.MemoryRoad, MemoryRoad.MemoryRoadBattle.Build);
         SingleBattlePanel.RegisterSection(Battle.Flow.BattleSystemType.WorldBoos, WorldBoss.WorldBossBattle.Build);
+        SingleBattlePanel.RegisterSection(Battle.Flow.BattleSystemType.GangActivity, Guild.GangActivityPreparePanel.Build);
         t.Register(nameof(PanelType.SingleBattlePanel) + Global.LANGUAGE_VERSION, SingleBattlePanel.Build);
         t.Register(nameof(PanelType.MissionCleanRewardPanel) + Global.LANGUAGE_VERSION, MissionCleanPanel.Build);
         t.Register(nameof(PanelType.UnlimitPanel) + Global.LANGUAGE_VERSION, UnlimitPanel.Build);

@@ -53,6 +53,7 @@ public sealed class UITemplates : IUITemplateSource
         Game.Guild.GuildPanels.Register(t);
         t.Register(nameof(PanelType.GirlsPanel), Game.Dating.GirlsPanel.Build);
         Game.Guide.GuidePanels.Register(t);
+        Game.Social.SocialPanels.Register(t);
         return t;
     }
 

@@ -181,6 +181,7 @@ public sealed partial class GangService
         detail.Applyers.AddRange(g.Applicants);
         detail.Events.AddRange(g.Log);
         detail.Bags.AddRange(BagsFor(g, self.PlayerId));
+        detail.Instance = InstanceDetailOf(g);
         return new ResGangDetailMessage { SelfInfo = SelfOf(self), Detail = detail };
     }
 
@@ -194,6 +195,7 @@ public sealed partial class GangService
         info.GangBagGiveInfos.AddRange(GiveInfosOf(memberOf.GetValueOrDefault(self.PlayerId), self.PlayerId));
         info.WorshipPlayers.AddRange(self.WorshipedToday);
         info.SupportPlayers.AddRange(self.BorrowedFrom);
+        info.InstanceInfo.AddRange(SelfInstancesOf(memberOf.GetValueOrDefault(self.PlayerId), self.PlayerId));
         return info;
     }
 

@@ -46,6 +46,7 @@ public sealed class PlayerService
 
     /// <summary>The one reading of the tables every service of the process decides with.</summary>
     public static ConfigObject SharedTables => Shared.Value.Tables;
+    public static ConfigObject2 SharedTables2 => Shared.Value.Tables2;
 
     // Tables never change once loaded, so every server of the process shares one reading.
     private static readonly Lazy<(ConfigObject Tables, ConfigObject2 Tables2)> Shared = new(static () =>

@@ -37,7 +37,7 @@ public sealed class BattleTablesTests : SampleWorldFixture
     }
 
     [Fact]
-    public void The_sample_world_has_four_characters_with_three_skills_six_monsters_and_two_bosses_with_rows_and_moves()
+    public void The_sample_world_has_four_characters_with_three_skills_six_monsters_and_five_bosses_with_rows_and_moves()
     {
         var config = ConfigManager.Instance;
         var characters = config.Character.Configs.Values.ToList();
@@ -48,8 +48,9 @@ public sealed class BattleTablesTests : SampleWorldFixture
             Assert.Equal([1, 2, 3], moves.Select(m => config.Skill.GetConfigById(m.SkillId)!.Slot));
         }
         var bosses = config.MonsterInLevelConfig.Configs.Values.Select(l => l.MonsterId[0]).ToList();
-        Assert.Equal(2, bosses.Count);
-        Assert.Equal(8, config.MonsterConfig.Configs.Count);
+        // Two level bosses and the three guild instances' bosses.
+        Assert.Equal(5, bosses.Count);
+        Assert.Equal(11, config.MonsterConfig.Configs.Count);
         foreach (var m in config.MonsterConfig.Configs.Values)
         {
             Assert.NotNull(SampleFighters.Find(m.ResourceId));

@@ -89,7 +89,7 @@ public sealed class GangDetailPanel : Component
         shop.onClick.Add(() => MainSceneUIManager.Instance?.OpenTargetSystem(new TargetSystem(SystemType.GangShop)));
         assist.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.GangAssistPanel));
         level.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.GangLevelPanel));
-        activity.onClick.Add(GangUi.NotOpenTip);
+        activity.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.GangActivityPanel));
         wish.onClick.Add(() =>
         {
             GameManager.Instance.GangWishMgr.InitGangPrayList();

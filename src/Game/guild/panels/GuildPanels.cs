@@ -29,5 +29,6 @@ public static class GuildPanels
         R(PanelType.GangBagPanel, GangBagPanel.Build);
         R(PanelType.GangWishPanel, GangWishPanel.Build);
         R(PanelType.GangWishPublishPanel, GangWishPublishPanel.Build);
+        R(PanelType.GangActivityPanel, GangActivityPanel.Build);
     }
 }

@@ -2,7 +2,7 @@ using Game.Net;
 
 namespace Game.Guild;
 
-/// <summary>The player's state in one guild instance.</summary>
+/// <summary>The player's own counters for one guild instance: fights used today and the cool-down left.</summary>
 [MessageBean]
 public sealed partial class GangInstanceSelfInfo
 {

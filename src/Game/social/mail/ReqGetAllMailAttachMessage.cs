@@ -1,0 +1,9 @@
+using Game.Net;
+
+namespace Game.Social.Mail;
+
+/// <summary>Collects the attachments of every mail.</summary>
+[Message(500204)]
+public sealed partial class ReqGetAllMailAttachMessage : Message
+{
+}

@@ -1,0 +1,138 @@
+using EndToEnd.Tests.Player;
+using EndToEnd.Tests.Town;
+using Engine.UI;
+using Game.Core;
+using Game.Player;
+using Game.Social;
+using Game.Social.Mail;
+using Game.Town;
+using Game.UI;
+
+namespace EndToEnd.Tests.Social;
+
+/// <summary>The mailbox against the local server's own mail records, reached from the town's mail button.</summary>
+public class MailTests
+{
+    private static MailMgr Mgr => GameManager.Instance.MailMgr;
+    private const int GOLD = (int)PlayerAttributeType.Gold, SOUL = (int)PlayerAttributeType.Soul;
+
+    private static MailPanel OpenFromTown(TownRig rig)
+    {
+        var button = rig.Find<SystemButton>(b => b.systemType == SystemType.Mail && b.GameObject.ActiveInHierarchy).GameObject.GetComponent<UIButton>()!;
+        PlayerTown.Click(rig, button);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.MailPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "mail open");
+        return rig.Find<MailPanel>(_ => true);
+    }
+
+    private static MailItem Row(MailPanel panel, long id) => panel.Rows.First(r => r.MailId == id && r.GameObject.ActiveInHierarchy);
+
+    [Fact]
+    public void Mails_are_read_and_collected_from_the_panel_and_paid_by_the_server()
+    {
+        using var rig = new TownRig(10);
+        var world = rig.Login.World;
+        var me = rig.Login.Service.FindAccount("alice")!.Players[1];
+        var panel = OpenFromTown(rig);
+        Assert.True(panel.labNomail.GameObject.ActiveSelf);
+        Assert.False(panel.btnGetAllAttch.IsEnabled);
+        Assert.False(Mgr.HasNewMail);
+
+        // Two mails arrive: a notice that goes once read, and a gift with gold and crystals.
+        long notice = world.Mail.Send(me, "System", "Notice", "Hello {0}, [ff0000]red[-]", args: ["Alice"], deleteType: 1);
+        long gift = world.Mail.Send(me, "System", "Gift", "For you", [(GOLD, 500), (SOUL, 20)]);
+        rig.StepUntil(() => Mgr.MailInfo.Count == 2, 60, "mails pushed");
+        Assert.True(Mgr.HasNewMail);
+        Assert.False(panel.labNomail.GameObject.ActiveSelf);
+        Assert.True(panel.btnGetAllAttch.IsEnabled);
+        var giftRow = Row(panel, gift);
+        Assert.True(giftRow.attachIcon.GameObject.ActiveSelf);
+        Assert.False(giftRow.newMail.GameObject.ActiveSelf || giftRow.viewMail.GameObject.ActiveSelf);
+        Assert.True(Row(panel, notice).newMail.GameObject.ActiveSelf);
+
+        // Reading the notice opens it at once; the server's answer removes it.
+        PlayerTown.Click(rig, Row(panel, notice).btnBack);
+        rig.StepUntil(() => panel.mailContent.View.IsOpened, 30, "mail view");
+        Assert.True(panel.mailContent.labContent.GameObject.ActiveInHierarchy);
+        Assert.Equal("Hello Alice, [ff0000]red[-]", panel.mailContent.labContent.Text);
+        Assert.False(panel.mailContent.labContent.SupportEncoding);
+        rig.StepUntil(() => Mgr.GetMailInfoById(notice) == null, 60, "notice gone once read");
+        Assert.Single(world.Mail.MailsOf(me));
+        PlayerTown.Click(rig, panel.mailContent.btnPick);
+        rig.StepUntil(() => !panel.mailContent.View.IsOpened, 30, "view closed");
+
+        // The gift: opened, collected, paid by the server, shown in the reward panel.
+        int gold = GameManager.Instance.MainPlayer.PlayerInfo.Gold;
+        PlayerTown.Click(rig, Row(panel, gift).btnBack);
+        rig.StepUntil(() => panel.mailContent.View.IsOpened, 30, "gift view");
+        Assert.Equal(2, panel.mailContent.CurrencyIcons.Count());
+        PlayerTown.Click(rig, panel.mailContent.btnPick);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.RewardPanel), 60, "rewards shown");
+        Assert.Empty(Mgr.MailInfo);
+        Assert.Empty(world.Mail.MailsOf(me));
+        rig.StepUntil(() => GameManager.Instance.MainPlayer.PlayerInfo.Gold == gold + 500, 60, "gold paid");
+        Assert.False(Mgr.HasNewMail);
+        Assert.True(panel.labNomail.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Collect_all_sums_the_rewards_and_leaves_a_mail_that_arrived_since_and_reads_match_their_own_mails()
+    {
+        using var rig = new TownRig(10);
+        var world = rig.Login.World;
+        var me = rig.Login.Service.FindAccount("alice")!.Players[1];
+        var panel = OpenFromTown(rig);
+        long a = world.Mail.Send(me, "S", "A", "a", [(GOLD, 100)]);
+        long b = world.Mail.Send(me, "S", "B", "b", [(GOLD, 200), (SOUL, 5)]);
+        long plain1 = world.Mail.Send(me, "S", "C", "c");
+        long plain2 = world.Mail.Send(me, "S", "D", "d");
+        rig.StepUntil(() => Mgr.MailInfo.Count == 4, 60, "mails pushed");
+
+        // Two reads before either answer: each answer marks its own mail.
+        Mgr.ReqReadMail(plain1);
+        Mgr.ReqReadMail(plain2);
+        rig.StepUntil(() => Mgr.GetMailInfoById(plain1)!.Status == 1 && Mgr.GetMailInfoById(plain2)!.Status == 1, 60, "both read");
+        rig.StepUntil(() => !panel.mailContent.View.IsOpened || Close(panel), 30, "view closed");
+
+        int gold = GameManager.Instance.MainPlayer.PlayerInfo.Gold;
+        PlayerTown.Click(rig, panel.btnGetAllAttch);
+        // A mail arriving before the answer is not taken for collected.
+        long late = world.Mail.Send(me, "S", "E", "e", [(GOLD, 7)]);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.RewardPanel), 60, "rewards shown");
+        Assert.Equal([(GOLD, 300), (SOUL, 5)], Mgr.CurAttachRewardList.Select(i => (i.ItemId, i.ItemCount)).OrderBy(x => x.ItemId == GOLD ? 0 : 1));
+        rig.StepUntil(() => Mgr.GetMailInfoById(late) != null, 60, "late mail");
+        Assert.Null(Mgr.GetMailInfoById(a));
+        Assert.Null(Mgr.GetMailInfoById(b));
+        Assert.Equal(3, Mgr.MailInfo.Count);
+        Assert.Equal(late, Mgr.MailInfo[0].MailId);
+        rig.StepUntil(() => GameManager.Instance.MainPlayer.PlayerInfo.Gold == gold + 300, 60, "gold paid");
+        Assert.Equal(3, world.Mail.MailsOf(me).Count);
+    }
+
+    private static bool Close(MailPanel panel)
+    {
+        panel.mailContent.View.Close();
+        return true;
+    }
+
+    [Fact]
+    public void A_full_item_is_refused_before_sending_naming_the_item_and_the_mail_stays()
+    {
+        using var rig = new TownRig(10);
+        var world = rig.Login.World;
+        var me = rig.Login.Service.FindAccount("alice")!.Players[1];
+        const int ITEM = 20001; // capped at 99
+        int cap = Game.Core.Config.ConfigManager.Instance.Item.FindConfigById(ITEM)!.Maxcount;
+        var panel = OpenFromTown(rig);
+        long id = world.Mail.Send(me, "S", "Full", "x", [(ITEM, cap + 1 - ItemUtil.GetItemCount(ITEM))]);
+        rig.StepUntil(() => Mgr.MailInfo.Count == 1, 60, "mail pushed");
+        PlayerTown.Click(rig, Row(panel, id).btnBack);
+        rig.StepUntil(() => panel.mailContent.View.IsOpened, 30, "view");
+        Assert.Single(panel.mailContent.ItemIcons);
+        PlayerTown.Click(rig, panel.mailContent.btnPick);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "tip");
+        Assert.Contains(ItemManager.GetItemName(ITEM), AlertMgr.Instance.AlertTips);
+        Assert.False(panel.mailContent.View.IsOpened);
+        Assert.Single(Mgr.MailInfo);
+        Assert.Single(world.Mail.MailsOf(me));
+    }
+}
