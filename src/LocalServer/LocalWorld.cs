@@ -68,6 +68,7 @@ public sealed class LocalWorld : IDisposable
     public Daily.RetrieveService Retrieve { get; private set; } = null!;
     public Daily.WishingService Wishing { get; private set; } = null!;
     public Dating.DatingService Dating { get; private set; } = null!;
+    public MiniGames.CrushService Crush { get; private set; } = null!;
     public Guide.GuideService Guide { get; private init; } = null!;
     public Social.MailService Mail { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
@@ -167,6 +168,7 @@ public sealed class LocalWorld : IDisposable
             ShopPurchases = shops.TasrelTimes, PrivilegeCardHeld = store.HoldsPrivilegeCard,
             LevelCleared = (p, id) => world.Mission.StarsOf(p.PlayerId, id).Count > 0,
         };
+        world.Crush = new MiniGames.CrushService(server, site.Service, site.Players);
         return world;
     }
 

@@ -2,6 +2,7 @@ using Engine.Core;
 using Game.Battle.Flow;
 using Game.Battle.Skills;
 using Game.Dating;
+using Game.MiniGames;
 using Game.Economy;
 using Game.Shops;
 using Game.Events;

@@ -1,0 +1,269 @@
+using Game.MiniGames;
+using Game.Player;
+using Game.Town;
+using LocalServer.Login;
+using LocalServer.Player;
+
+namespace LocalServer.MiniGames;
+
+/// <summary>
+/// The local server's match-3 game. Each player has a 7 × 7 board of five piece kinds drawn from his own seeded
+/// stream, a number of steps and a score. A swap of two neighbouring pieces counts when it lines up three or more
+/// of a kind; then every run clears, the pieces above fall within their column, the tops fill from the stream, and
+/// so on while new runs appear, each round one step of the answer, paid ten points a piece times the round. A board
+/// with no counting swap left is reported and dealt again. The score buys the store's rows. It sends 821100 and
+/// 821103 at game start; answers 821101 (→ 821102) and 821104 (→ 821105, then 205101, 821100 and 821103).
+/// </summary>
+public sealed class CrushService
+{
+    public const int Size = CrushMgr.RowNum, Cells = CrushMgr.CellCount, Kinds = 5, StartSteps = 30, PointsPerPiece = 10;
+    private const int Gold = (int)PlayerAttributeType.Gold, Soul = (int)PlayerAttributeType.Soul;
+
+    /// <summary>The store: commodity id, what one exchange gives, price in points, how often it may be bought.</summary>
+    public static readonly (int Id, (int Id, int Count)[] Items, int Price, int Count)[] Store =
+    [
+        (55101, [(Gold, 5000)], 30, 5),
+        (55102, [(Soul, 20)], 100, 3),
+        (55103, [(Gold, 20000), (Soul, 50)], 400, 1),
+    ];
+
+    private sealed class Board
+    {
+        public required Random Stream { get; init; }
+        public int[] Cells { get; set; } = [];
+        public int Steps { get; set; } = StartSteps;
+        public int Score { get; set; }
+        public Dictionary<int, int> Bought { get; } = [];
+    }
+
+    private readonly LoginService login;
+    private readonly PlayerService players;
+    private readonly object gate = new();
+    private readonly Dictionary<long, Board> boards = [];
+
+    public CrushService(GameServer server, LoginService login, PlayerService players)
+    {
+        this.login = login;
+        this.players = players;
+        login.GameEntering += (client, _, player) =>
+        {
+            ResPopInfoMessage info;
+            ResPopExchangeInfoListMessage store;
+            lock (gate)
+            {
+                var b = BoardOf(player.PlayerId);
+                info = InfoOf(b);
+                store = StoreOf(b);
+            }
+            client.Send(info);
+            client.Send(store);
+        };
+        server.Handle<ReqSwapMessage>(OnSwap);
+        server.Handle<ReqPopExchangeMessage>(OnExchange);
+    }
+
+    /// <summary>A copy of a player's board as the server holds it.</summary>
+    public int[] CellsOf(long playerId)
+    {
+        lock (gate) return [.. BoardOf(playerId).Cells];
+    }
+
+    /// <summary>Sets a player's score (operator tool).</summary>
+    public void SetScore(long playerId, int score)
+    {
+        lock (gate) BoardOf(playerId).Score = score;
+    }
+
+    /// <summary>The first swap (two neighbouring cells) that counts on a board, or null.</summary>
+    public static (int A, int B)? FindMove(int[] cells)
+    {
+        for (int i = 0; i < Cells; i++)
+            foreach (int j in new[] { i + 1, i + Size })
+                if (Neighbours(i, j))
+                {
+                    Swap(cells, i, j);
+                    bool counts = Runs(cells).Count > 0;
+                    Swap(cells, i, j);
+                    if (counts) return (i, j);
+                }
+        return null;
+    }
+
+    private Board BoardOf(long playerId)
+    {
+        if (boards.TryGetValue(playerId, out var b)) return b;
+        b = new Board { Stream = new Random(unchecked((int)(playerId * 2_654_435_761L))) };
+        Deal(b);
+        boards[playerId] = b;
+        return b;
+    }
+
+    // A fresh board has no run and at least one counting swap.
+    private static void Deal(Board b)
+    {
+        do
+        {
+            b.Cells = new int[Cells];
+            for (int i = 0; i < Cells; i++)
+            {
+                int r = i / Size, c = i % Size, v;
+                do v = b.Stream.Next(1, Kinds + 1);
+                while ((c >= 2 && b.Cells[i - 1] == v && b.Cells[i - 2] == v) || (r >= 2 && b.Cells[i - Size] == v && b.Cells[i - 2 * Size] == v));
+                b.Cells[i] = v;
+            }
+        }
+        while (FindMove(b.Cells) == null);
+    }
+
+    private static bool Neighbours(int a, int b) =>
+        a is >= 0 and < Cells && b is >= 0 and < Cells && ((a / Size == b / Size && Math.Abs(a - b) == 1) || Math.Abs(a - b) == Size);
+
+    private static void Swap(int[] cells, int a, int b) => (cells[a], cells[b]) = (cells[b], cells[a]);
+
+    /// <summary>Every cell in a horizontal or vertical run of three or more of a kind, in index order.</summary>
+    private static SortedSet<int> Runs(int[] cells)
+    {
+        var hit = new SortedSet<int>();
+        for (int line = 0; line < Size; line++)
+            foreach (bool across in new[] { true, false })
+            {
+                int start = 0;
+                for (int k = 1; k <= Size; k++)
+                {
+                    int Cell(int n) => across ? line * Size + n : n * Size + line;
+                    if (k < Size && cells[Cell(k)] != 0 && cells[Cell(k)] == cells[Cell(start)]) continue;
+                    if (k - start >= 3 && cells[Cell(start)] != 0)
+                        for (int n = start; n < k; n++) hit.Add(Cell(n));
+                    start = k;
+                }
+            }
+        return hit;
+    }
+
+    private void OnSwap(ClientSession client, ReqSwapMessage req)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        var res = new ResSwapResultMessage();
+        ResPopInfoMessage? dealt = null;
+        lock (gate)
+        {
+            var b = BoardOf(player.PlayerId);
+            var idx = req.IndexList;
+            if (b.Steps <= 0) res.Result = (int)CrushMgr.SwapeResult.StepLess;
+            else if (idx.Count != 2 || !Neighbours(idx[0], idx[1])) res.Result = (int)CrushMgr.SwapeResult.OtherErr;
+            else
+            {
+                Swap(b.Cells, idx[0], idx[1]);
+                if (Runs(b.Cells).Count == 0)
+                {
+                    Swap(b.Cells, idx[0], idx[1]);
+                    res.Result = (int)CrushMgr.SwapeResult.Faild;
+                }
+                else
+                {
+                    b.Steps--;
+                    Cascade(b, res.ClearStepList);
+                }
+            }
+            // The answer shows the board the cascade left; a board dealt anew follows as its own board info.
+            res.MapInfo.AddRange(b.Cells);
+            if (res.Result == 0 && FindMove(b.Cells) == null)
+            {
+                res.Die = 1;
+                Deal(b);
+            }
+            res.Score = b.Score;
+            res.StepNum = b.Steps;
+            if (res.Die == 1) dealt = InfoOf(b);
+        }
+        client.Send(res);
+        if (dealt != null) client.Send(dealt);
+    }
+
+    private static void Cascade(Board b, List<PopStepInfo> steps)
+    {
+        var cells = b.Cells;
+        for (int round = 1; ; round++)
+        {
+            var hit = Runs(cells);
+            if (hit.Count == 0) break;
+            var step = new PopStepInfo { AddScore = hit.Count * PointsPerPiece * round };
+            step.ClearElementIndexList.AddRange(hit);
+            foreach (int i in hit) cells[i] = 0;
+            for (int c = 0; c < Size; c++)
+            {
+                // Pieces fall straight down within the column; the holes gather at its top.
+                int write = Size - 1;
+                for (int r = Size - 1; r >= 0; r--)
+                    if (cells[r * Size + c] != 0) cells[write-- * Size + c] = cells[r * Size + c];
+                for (int r = write; r >= 0; r--) cells[r * Size + c] = 0;
+                for (int r = 0; r <= write; r++)
+                {
+                    int v = b.Stream.Next(1, Kinds + 1);
+                    cells[r * Size + c] = v;
+                    step.GeneratedElementList.Add(new PopElementInfo { Index = r * Size + c, Value = v });
+                }
+            }
+            b.Score += step.AddScore;
+            steps.Add(step);
+        }
+    }
+
+    private void OnExchange(ClientSession client, ReqPopExchangeMessage req)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        var row = Array.FindIndex(Store, r => r.Id == req.CommodityId);
+        CrushMgr.ExChangeResult result;
+        ResPopInfoMessage? info = null;
+        ResPopExchangeInfoListMessage? store = null;
+        lock (gate)
+        {
+            var b = BoardOf(player.PlayerId);
+            if (row < 0) result = CrushMgr.ExChangeResult.IdError;
+            else
+            {
+                var (id, _, price, count) = Store[row];
+                bool max = b.Bought.GetValueOrDefault(id) >= count, less = b.Score < price;
+                result = max && less ? CrushMgr.ExChangeResult.SourceLessAndMaxLess : max ? CrushMgr.ExChangeResult.CountMax : less ? CrushMgr.ExChangeResult.SourceLess : CrushMgr.ExChangeResult.Success;
+                if (result == CrushMgr.ExChangeResult.Success)
+                {
+                    b.Score -= price;
+                    b.Bought[id] = b.Bought.GetValueOrDefault(id) + 1;
+                    info = InfoOf(b);
+                    store = StoreOf(b);
+                }
+            }
+        }
+        client.Send(new ResPopExchangeMessage { Result = (int)result });
+        if (result != CrushMgr.ExChangeResult.Success) return;
+        var items = Store[row].Items;
+        players.Grant(client, player, items);
+        var receipt = new ResRewardResultMessage { SystemType = (int)SystemType.Crush };
+        receipt.RewardList.AddRange(items.Select(i => new ItemInfo { ItemId = i.Id, ItemCount = i.Count }));
+        client.Send(receipt);
+        client.Send(info!);
+        client.Send(store!);
+    }
+
+    private static ResPopInfoMessage InfoOf(Board b)
+    {
+        var m = new ResPopInfoMessage { StepNum = b.Steps, Score = b.Score, PayStepRatio = 0 };
+        m.MapInfo.AddRange(b.Cells);
+        return m;
+    }
+
+    private static ResPopExchangeInfoListMessage StoreOf(Board b)
+    {
+        var m = new ResPopExchangeInfoListMessage();
+        // Sent in reverse: the client orders the rows itself.
+        foreach (var (id, items, price, count) in Store.Reverse())
+        {
+            var row = new PopExchangeInfo { Id = id, Price = price, Conut = count, ExchangedTimes = b.Bought.GetValueOrDefault(id) };
+            row.ItemList.AddRange(items.Select(i => new ItemInfo { ItemId = i.Id, ItemCount = i.Count }));
+            m.ExchangeInfoList.Add(row);
+        }
+        return m;
+    }
+}
