@@ -10,7 +10,7 @@ namespace Game.Desktop;
 /// <summary>
 /// GAME_TOWN_PANEL shows one screen of the guild instances for its picture, the player the captain of a guild of
 /// the server's making with active points enough for the first two: guildinstances (the list), guildinstanceopen
-/// (the list after opening the first), guildinstanceprepare (its block in the single-battle panel).
+/// (the list after opening the first), guildinstanceprepare (its block in the single-battle panel), guildinstanceranking (its damage ranking).
 /// </summary>
 public sealed class GuildInstanceShortcut : Component
 {
@@ -70,6 +70,12 @@ public sealed class GuildInstanceShortcut : Component
             "guildinstances" => [Hall, List],
             "guildinstanceopen" => [Hall, List, OpenFirst, DismissTip],
             "guildinstanceprepare" => [Hall, List, OpenFirst, DismissTip, Enter],
+            "guildinstanceranking" => [Hall, List, OpenFirst, DismissTip, Enter, () =>
+            {
+                if (Open<Game.Modes.SingleBattlePanel>(PanelType.SingleBattlePanel) is not { } p) return false;
+                p.GetComponentInChildren<GangActivityPreparePanel>(true)!.W.DamageRankingBtn.Click();
+                return true;
+            }],
             _ => [],
         };
     }

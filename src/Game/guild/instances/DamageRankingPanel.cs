@@ -31,7 +31,7 @@ public sealed class DamageRankingPanel : Component
         var cardBox = UIBox.Of(card);
         var close = UIStyle.Button(c, "closeBtn", "✕", 44, 40, new System.Numerics.Vector2(cardBox.Right - 34, cardBox.Top - 30), UIStyle.SurfaceRaised, 8);
         var content = UITools.AddChild(c, "damageRankingContent");
-        var empty = GangUi.Text(c, "empty", body.Sub(500, 40), UIStyle.BodySize, UIStyle.TextDim, left: false, text: UIStyle.Lan(9410017, "Unranked"));
+        var empty = GangUi.Text(c, "empty", body.Sub(500, 40), UIStyle.BodySize, UIStyle.TextDim, left: false, text: UIStyle.Lan(9410021, "No member has fought the boss yet."));
         var p = go.AddComponent<DamageRankingPanel>();
         p._w = new Widgets(view, close, content.Transform, body, empty);
         view.OnOpenStartEvent += _ => p.OnPanelStartOpen();
