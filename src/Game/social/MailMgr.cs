@@ -153,19 +153,20 @@ public class MailMgr : GameSystem
         return GetAttachRsult.Success;
     }
 
-    /// <summary>Collects every mail: refused when the attachments of all mails together would push an item over its cap.</summary>
+    /// <summary>Collects every mail: refused when one mail's attachments by themselves would push an item over its cap.
+    /// Counts of one item in different mails are not added up; the server keeps a mail it cannot pay and sends the box again.</summary>
     public GetAttachRsult ReqGetAllMailAttach(out ItemInfo? item)
     {
         item = null;
         var withAttach = _mailInfo.Where(m => m.AttachInfo.Count > 0).ToList();
         if (withAttach.Count == 0) return GetAttachRsult.NoAttach;
-        var summed = new List<ItemInfo>();
         foreach (var m in withAttach)
-            foreach (var a in m.AttachInfo) Merge(summed, a);
-        if (FirstOverCap(summed) is { } full)
         {
-            item = full;
-            return GetAttachRsult.FullItem;
+            if (FirstOverCap([.. m.AttachInfo]) is { } full)
+            {
+                item = full;
+                return GetAttachRsult.FullItem;
+            }
         }
         _pendingCollectAll.Enqueue([.. withAttach.Select(m => m.MailId)]);
         _net?.SendMessage(new ReqGetAllMailAttachMessage(), false);
