@@ -40,5 +40,6 @@ public static class ModePanels
         t.Register(nameof(PanelType.LimitArenaPanel), LimitArenaPanel.Build);
         t.Register(nameof(PanelType.LimitArenaRewardPreviewPanel), LimitArenaRewardPreviewPanel.Build);
         Warriors.WarriorsPanels.Register(t);
+        t.Register(nameof(PanelType.CrushPanel), Game.MiniGames.CrushPanel.Build);
     }
 }
