@@ -168,7 +168,7 @@ public sealed class LocalWorld : IDisposable
             ShopPurchases = shops.TasrelTimes, PrivilegeCardHeld = store.HoldsPrivilegeCard,
             LevelCleared = (p, id) => world.Mission.StarsOf(p.PlayerId, id).Count > 0,
         };
-        world.Crush = new MiniGames.CrushService(server, site.Service, site.Players);
+        world.Crush = new MiniGames.CrushService(server, site.Service, site.Players, world.Camps);
         return world;
     }
 

@@ -42,5 +42,6 @@ public static class ModePanels
         Warriors.WarriorsPanels.Register(t);
         t.Register(nameof(PanelType.ButterflyPanel), Butterfly.ButterflyPanel.Build);
         t.Register(nameof(PanelType.ButterflyRecordPanel), Butterfly.ButterflyRecordPanel.Build);
+        t.Register(nameof(PanelType.CrushPanel), Game.MiniGames.CrushPanel.Build);
     }
 }

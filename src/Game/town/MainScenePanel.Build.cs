@@ -46,6 +46,7 @@ public sealed partial class MainScenePanel
     public static readonly (Game.Events.Camp.CampEntranceType Entrance, string Caption, string Glyph)[] CampButtons =
     [
         (Game.Events.Camp.CampEntranceType.Normal, "Events", "!"), (Game.Events.Camp.CampEntranceType.OldPlayer, "Welcome", "♥"),
+        (Game.Events.Camp.CampEntranceType.Crush, "Match-3", "◆"),
     ];
 
     /// <summary>The town places the HUD's shortcut bar jumps to.</summary>

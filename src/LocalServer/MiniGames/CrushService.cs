@@ -1,6 +1,8 @@
 using Game.MiniGames;
 using Game.Player;
 using Game.Town;
+using Game.Events.Camp;
+using LocalServer.Camp;
 using LocalServer.Login;
 using LocalServer.Player;
 
@@ -11,8 +13,8 @@ namespace LocalServer.MiniGames;
 /// stream, a number of steps and a score. A swap of two neighbouring pieces counts when it lines up three or more
 /// of a kind; then every run clears, the pieces above fall within their column, the tops fill from the stream, and
 /// so on while new runs appear, each round one step of the answer, paid ten points a piece times the round. A board
-/// with no counting swap left is reported and dealt again. The score buys the store's rows. It sends 821100 and
-/// 821103 at game start; answers 821101 (→ 821102) and 821104 (→ 821105, then 205101, 821100 and 821103).
+/// with no counting swap left is reported and dealt again. The score buys the store's rows. While its campaign runs it
+/// sends 821100 and 821103 at game start; answers 821101 (→ 821102) and 821104 (→ 821105, then 205101, 821100 and 821103).
 /// </summary>
 public sealed class CrushService
 {
@@ -36,17 +38,29 @@ public sealed class CrushService
         public Dictionary<int, int> Bought { get; } = [];
     }
 
+    /// <summary>The week-long campaign the game runs in; while it runs the game counts as open.</summary>
+    public static CampDef Campaign() => new()
+    {
+        Id = 55150, Type = (int)CampType.Crush, Generalize = CampGeneralize.NoReward, SubPanel = CampSubPanelType.Announcement, MainGroup = 51, SubGroup = 1,
+        Name = "Match-3 Festival", MainTab = "Match-3", SubTab = "Festival", TabImg = "tab_crush",
+        Describe = "Swap two neighbouring pieces to line up three or more of a kind; spend the points in the store.",
+    };
+
     private readonly LoginService login;
     private readonly PlayerService players;
+    private readonly CampaignService camps;
     private readonly object gate = new();
     private readonly Dictionary<long, Board> boards = [];
 
-    public CrushService(GameServer server, LoginService login, PlayerService players)
+    public CrushService(GameServer server, LoginService login, PlayerService players, CampaignService camps)
     {
         this.login = login;
         this.players = players;
+        this.camps = camps;
+        camps.Normal.Add(Campaign());
         login.GameEntering += (client, _, player) =>
         {
+            if (!IsRunning) return;
             ResPopInfoMessage info;
             ResPopExchangeInfoListMessage store;
             lock (gate)
@@ -61,6 +75,8 @@ public sealed class CrushService
         server.Handle<ReqSwapMessage>(OnSwap);
         server.Handle<ReqPopExchangeMessage>(OnExchange);
     }
+
+    private bool IsRunning => camps.IsTypeRunning((int)CampType.Crush);
 
     /// <summary>A copy of a player's board as the server holds it.</summary>
     public int[] CellsOf(long playerId)
@@ -150,7 +166,8 @@ public sealed class CrushService
         {
             var b = BoardOf(player.PlayerId);
             var idx = req.IndexList;
-            if (b.Steps <= 0) res.Result = (int)CrushMgr.SwapeResult.StepLess;
+            if (!IsRunning) res.Result = (int)CrushMgr.SwapeResult.OtherErr;
+            else if (b.Steps <= 0) res.Result = (int)CrushMgr.SwapeResult.StepLess;
             else if (idx.Count != 2 || !Neighbours(idx[0], idx[1])) res.Result = (int)CrushMgr.SwapeResult.OtherErr;
             else
             {
@@ -221,7 +238,8 @@ public sealed class CrushService
         lock (gate)
         {
             var b = BoardOf(player.PlayerId);
-            if (row < 0) result = CrushMgr.ExChangeResult.IdError;
+            if (!IsRunning) result = CrushMgr.ExChangeResult.NotOpen;
+            else if (row < 0) result = CrushMgr.ExChangeResult.IdError;
             else
             {
                 var (id, _, price, count) = Store[row];

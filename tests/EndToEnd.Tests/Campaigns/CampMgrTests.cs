@@ -17,8 +17,8 @@ public class CampMgrTests
     {
         var (rig, _, _) = Enter();
         using var _rig = rig;
-        // Claimable at login: the first login reward (2), the exchanges (3), the welcome-back gift (20); then by group.
-        Assert.Equal([2, 3, 20, 1, 4, 5, 6, 7, 21, 22], Mgr.MainCampList.Select(m => m.group));
+        // Claimable at login: the first login reward (2), the exchanges (3), the welcome-back gift (20); then by group (51 is the match-3 game's).
+        Assert.Equal([2, 3, 20, 1, 4, 5, 6, 7, 21, 22, 51], Mgr.MainCampList.Select(m => m.group));
         Assert.Equal(CampEntranceType.OldPlayer, CampMgr.GetEntranceType(Mgr.GetMainCampByGroup(20)!));
         Assert.True(Mgr.IsCanGetReward(CampEntranceType.Normal));
         Assert.True(Mgr.IsCanGetReward(CampEntranceType.OldPlayer));
@@ -26,7 +26,7 @@ public class CampMgrTests
         var unlock = rig.Game.SystemUnLockMgr;
         Assert.True(unlock.IsSystemUnlock(SystemType.Camp, (int)CampEntranceType.Normal));
         Assert.True(unlock.IsSystemUnlock(SystemType.Camp, (int)CampEntranceType.OldPlayer));
-        Assert.False(unlock.IsSystemUnlock(SystemType.Camp, (int)CampEntranceType.Crush));
+        Assert.True(unlock.IsSystemUnlock(SystemType.Camp, (int)CampEntranceType.Crush));
         Assert.Equal([1, 2, 3], Mgr.GetMainCampByGroup(3)!.subTabInfoList.Select(v => v.SubGroup));
         Assert.Equal([1201, 1202, 1203], Mgr.GetCampVoList(3, 1)!.Select(v => v.Id));
         Assert.Equal(2, Mgr.GetDefaultMainGroup(CampEntranceType.Normal));

@@ -1,0 +1,61 @@
+using System.Globalization;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Core.Lang;
+using Game.UI;
+
+namespace Game.MiniGames;
+
+/// <summary>One store row: what it gives, exchanged/allowed, its price and the exchange button.</summary>
+public sealed class CrushScoreSubItem : Component
+{
+    public UIButton exchange = null!;
+    public UILabel exchangeNum = null!, price = null!, items = null!;
+    private int _commodityId;
+
+    public int CommodityId => _commodityId;
+
+    public static CrushScoreSubItem Build(Transform parent, int index, UIBox box)
+    {
+        var go = new GameObject("Row" + index.ToString(CultureInfo.InvariantCulture), parent) { Layer = UILayers.UI };
+        var row = go.AddComponent<CrushScoreSubItem>();
+        var cols = box.Columns(4, 6);
+        row.items = UIStyle.Label(go.Transform, "Items", "", UIStyle.SmallSize, UIStyle.Text, cols[0].Center, (int)cols[0].Width, 12);
+        row.exchangeNum = UIStyle.Label(go.Transform, "ExchangeNum", "", UIStyle.SmallSize, UIStyle.TextDim, cols[1].Center, (int)cols[1].Width, 12);
+        row.price = UIStyle.Label(go.Transform, "Price", "", UIStyle.SmallSize, UIStyle.Gold, cols[2].Center, (int)cols[2].Width, 12);
+        row.exchange = UIStyle.Button(go.Transform, "Exchange", UIStyle.Lan(9510005, "Exchange"), cols[3], UIStyle.Good, 12);
+        row.exchange.onClick.Add(row.OnExchangeBtn);
+        return row;
+    }
+
+    public void SetValue(PopExchangeInfo? info)
+    {
+        GameObject.SetActive(info != null);
+        if (info == null) return;
+        _commodityId = info.Id;
+        exchangeNum.Text = info.ExchangedTimes.ToString(CultureInfo.InvariantCulture) + "/" + info.Conut.ToString(CultureInfo.InvariantCulture);
+        price.Text = info.Price.ToString(CultureInfo.InvariantCulture);
+        items.Text = string.Join(", ", info.ItemList.Select(i => i.ItemCount.ToString(CultureInfo.InvariantCulture) + " × " + Player.ItemManager.GetItemName(i.ItemId)));
+    }
+
+    public void OnExchangeBtn()
+    {
+        var r = GameManager.Instance.CrushMgr.OnReqPopExchange(_commodityId);
+        if (r != CrushMgr.ExChangeResult.Success) AlertExChangeTips(r);
+    }
+
+    public static int? TipOf(CrushMgr.ExChangeResult r) => r switch
+    {
+        CrushMgr.ExChangeResult.IdError => 2202,
+        CrushMgr.ExChangeResult.SourceLess => 801047,
+        CrushMgr.ExChangeResult.CountMax => 2307,
+        CrushMgr.ExChangeResult.SourceLessAndMaxLess => 101110,
+        _ => null,
+    };
+
+    public static void AlertExChangeTips(CrushMgr.ExChangeResult r)
+    {
+        if (TipOf(r) is { } id) AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(id));
+    }
+}

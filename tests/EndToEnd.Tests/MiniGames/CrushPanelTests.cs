@@ -1,0 +1,63 @@
+using EndToEnd.Tests.RechargeEvents;
+using Game.Core;
+using Game.Events.Camp;
+using Game.MiniGames;
+using Game.Town;
+using Game.UI;
+using LocalServer.MiniGames;
+using static EndToEnd.Tests.Player.PlayerTown;
+
+namespace EndToEnd.Tests.MiniGames;
+
+/// <summary>The match-3 panel reached from the town's campaign entrance: two taps play a swap to the result's board, the store pays a row.</summary>
+public class CrushPanelTests
+{
+    private static CrushMgr Mgr => GameManager.Instance.CrushMgr;
+
+    [Fact]
+    public void Taps_play_a_swap_to_the_results_board_and_the_store_exchanges_a_row()
+    {
+        var (rig, world, me) = RechargeTown.Enter();
+        using var _ = rig;
+        rig.StepUntil(() => Mgr.IsOpen && Mgr.CrushInfomation._mapInfo.Count == CrushMgr.CellCount && Mgr.ExchangeInfoList.Count > 0, 60, "match-3 open");
+        var button = rig.Find<SystemButton>(b => b.systemType == SystemType.Camp && b.campEntranceType == CampEntranceType.Crush);
+        rig.StepUntil(() => button.GameObject.ActiveSelf, 60, "entrance shown");
+        Click(rig, button);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.CrushPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "match-3 panel");
+        var panel = rig.Find<CrushPanel>(_ => true);
+        var game = panel.game;
+        Assert.Equal(Mgr.CrushInfomation._mapInfo, game.Shown);
+        Assert.Equal(Mgr.RuleStr, panel.campRuleLabel.Text);
+        Assert.NotEmpty(panel.campRuleLabel.Text);
+
+        var (a, b) = CrushService.FindMove([.. Mgr.CrushInfomation._mapInfo])!.Value;
+        // A distant tap replaces the choice; tapping the chosen piece again keeps it.
+        Click(rig, game.cells[(a + 24) % CrushMgr.CellCount]);
+        Click(rig, game.cells[a]);
+        Click(rig, game.cells[a]);
+        Assert.Equal(a, game.Chosen);
+        Click(rig, game.cells[b]);
+        Assert.True(game.IsInSwapBoom);
+        // The home button waits while the board moves.
+        Click(rig, panel.homeBtn);
+        Assert.True(rig.UI.IsPanelOpend(PanelType.CrushPanel));
+        rig.StepUntil(() => !game.IsInSwapBoom, 120, "cascade played");
+        Assert.Equal(CrushService.StartSteps - 1, Mgr.CrushInfomation._stepNum);
+        if (!Mgr.IsDie) Assert.Equal(world.Crush.CellsOf(me.PlayerId), game.Shown);
+        Assert.Equal(Mgr.CrushInfomation._mapInfo, game.Shown);
+        Assert.EndsWith(Mgr.CrushInfomation._score.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.scoreLabel.Text);
+
+        Click(rig, panel.scoreExchange);
+        Assert.True(panel.storeRoot.ActiveSelf);
+        var row = panel.storeRows.Find(r => r.CommodityId == 55101)!;
+        Assert.Equal("0/5", row.exchangeNum.Text);
+        int score = Mgr.CrushInfomation._score;
+        Click(rig, row.exchange);
+        rig.StepUntil(() => row.exchangeNum.Text == "1/5", 60, "row exchanged");
+        Assert.Equal(score - 30, Mgr.CrushInfomation._score);
+        // The dearest row is beyond the points left: its tip, nothing sent.
+        var top = panel.storeRows.Find(r => r.CommodityId == 55103)!;
+        Click(rig, top.exchange);
+        Assert.Equal(0, Mgr.CurCommodityId);
+    }
+}
