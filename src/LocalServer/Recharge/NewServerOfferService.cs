@@ -23,6 +23,8 @@ public sealed class NewServerOfferService
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
     /// <summary>Seconds from the server's start until the window closes.</summary>
     public int WindowSeconds { get; set; } = 3 * 24 * 3600;
+    /// <summary>Operator switch: the window ends the given seconds from now on the service's clock.</summary>
+    public void CloseIn(int seconds) => WindowSeconds = (int)(Clock() - epoch) + seconds;
     /// <summary>Test switch: the end time is not sent at game start (as from a server that sends it late).</summary>
     public bool HoldEndTime { get; set; }
 

@@ -54,7 +54,7 @@ public class NewServerOfferTests
         {
             long now = w.NewServerOffers.Clock();
             w.NewServerOffers.Clock = () => now;
-            w.NewServerOffers.WindowSeconds = 6;
+            w.NewServerOffers.CloseIn(6);
         });
         using var _rig = rig;
         rig.StepUntil(() => Mgr.IsOpen, 60, "open");

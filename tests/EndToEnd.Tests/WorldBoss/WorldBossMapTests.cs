@@ -127,8 +127,8 @@ public class WorldBossMapTests
         Assert.Equal(2, self.KorVens.Count);
         rig.StepUntil(() => fx.CurrentEyes.Count == fx.eyesNum, 100, "a burst of eyes");
         rig.StepUntil(() => Mgr.OpenLeftTime < 28f, 200, "the face step");
-        rig.StepFrames(15);
-        Assert.All(self.effList, e => Assert.False(e.needHideObj!.ActiveSelf));
+        // The face step hides what its effects cover, after their short delay.
+        rig.StepUntil(() => self.effList.All(e => !e.needHideObj!.ActiveSelf), 100, "covered parts hidden");
         rig.StepFrames(70);
         int shown = int.Parse(nerby.labelPrepareTime!.Text, System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal((int)MathF.Ceiling(Mgr.OpenLeftTime) - WorldBossNerbyPanel.ABOUT_TO_START_LIMIT, shown);

@@ -25,6 +25,7 @@ public class ChrageActiveMgr : GameSystem
     private float _openLeftTime;
     private float _openTime;
     private bool _hasEndTime;
+    private bool _started;
     private RechargeMgr? _recharge;
 
     private static float Now => TimeManager.RawInstance?.SystemTime ?? 0f;
@@ -79,12 +80,18 @@ public class ChrageActiveMgr : GameSystem
     public override void OnLogin(bool isInit)
     {
         // A new run waits for its own end time.
-        if (isInit) _hasEndTime = false;
+        if (isInit) { _hasEndTime = false; _started = false; }
     }
 
     public override void OnStart(bool isInit)
     {
         if (!isInit) return;
+        _started = true;
+        OpenIfOffered();
+    }
+
+    private void OpenIfOffered()
+    {
         UpdateEligibility();
         foreach (var c in GameManager.Instance.RechargeMgr.AllCommidityList)
             if (c.Type == CommodityType.RechrageAvtive && _isCanChrageActive) IsOpen = true;
@@ -96,6 +103,8 @@ public class ChrageActiveMgr : GameSystem
         _chrageActiveList.Clear();
         foreach (var c in GameManager.Instance.RechargeMgr.AllCommidityList)
             if (c.Type == CommodityType.RechrageAvtive) _chrageActiveList.Add(ChargeActive.Of(c));
+        // A store list that comes after the game's start still opens the offers it holds.
+        if (_started && !_isOpen && _chrageActiveList.Count > 0) OpenIfOffered();
     }
 
     private void UpdateEligibility() => _isCanChrageActive = _firstChargeCommodityInfos.Count == 0;
