@@ -25,8 +25,7 @@ public sealed class GirlEntity
     private float _cdCompleteTime;
     private float _cdTime;
 
-    /// <summary>The game clock the cool-down follows; tests may step it.</summary>
-    public static Func<float> SystemTime { get; set; } = static () => TimeManager.Instance.SystemTime;
+    private static float SystemTime() => TimeManager.Instance.SystemTime;
 
     public GirlEntity(GirlInfo info) => Info = info;
 

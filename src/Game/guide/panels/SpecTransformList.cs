@@ -23,7 +23,7 @@ public sealed class SpecTransformList : Component
         if (specTransformList.Count == 0) return null;
         foreach (var e in specTransformList)
             if (e.Name == name) return e.SpecObjTran is { GameObject.IsDestroyed: false } t ? t : null;
-        if (Global.DEBUG) Debugger.LogWarning("Failed to find spec transform for: " + name);
+        if (Global.DEBUG) Debugger.LogWarning("No guide target transform named: " + name);
         return null;
     }
 

@@ -90,8 +90,7 @@ public sealed class WarriorsMgr : GameSystem
     private bool _subscribed;
     private IDisposable? _mode;
 
-    /// <summary>The clock the unscaled tick and the record ageing read; tests may step it.</summary>
-    public static Func<float> UnscaledClock { get; set; } = static () => Time.UnscaledTime;
+    private static float UnscaledClock() => Time.UnscaledTime;
 
     public static WarriorsSetting? GetWarriorsSetting() => ConfigManager.RawInstance?.WarriorsSetting.GetConfigById(1);
 
