@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Graphics;
 using Engine.UI;
 using Game.Battle.Actors;
+using Game.Battle.Control;
 using Game.Battle.Hud;
 using Game.Battle.Skills;
 using Game.UI;
@@ -202,6 +203,9 @@ public sealed class BattleHudTests
         rig.StepUntil(() => Hud.IsActorBinded, 200, "the HUD bound to the main player");
         var player = rig.Level.MainPlayer!;
         player.SetInvincible(true, 1000f);
+        // The taps start from a player who stands ready, whatever the level's opening was doing when the HUD bound.
+        var controller = player.GetComponent<ActorController>()!;
+        rig.StepUntil(() => player.IsInState(ActorBaseState.Idle) && player.CanDash(false) && !controller.IsForbidDash, 300, "the player ready to dash");
         var run = Hud.joyStick!.joyStickButton!;
         run.TouchLocalX = () => 40f;   // the right half
         var log = new List<string>();

@@ -95,7 +95,9 @@ public class MailTests
 
         int gold = GameManager.Instance.MainPlayer.PlayerInfo.Gold;
         PlayerTown.Click(rig, panel.btnGetAllAttch);
-        // A mail arriving before the answer is not taken for collected.
+        // A mail that comes once the server has collected, but before the client has read the answer, is not
+        // taken for collected. The server collects what its box holds, so the mail is sent only after that.
+        rig.Login.Client.WaitForPeer(() => world.Mail.MailsOf(me).All(m => m.MailId != a && m.MailId != b), "attachments collected");
         long late = world.Mail.Send(me, "S", "E", "e", [(GOLD, 7)]);
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.RewardPanel), 60, "rewards shown");
         Assert.Equal([(GOLD, 300), (SOUL, 5)], Mgr.CurAttachRewardList.Select(i => (i.ItemId, i.ItemCount)).OrderBy(x => x.ItemId == GOLD ? 0 : 1));

@@ -15,10 +15,22 @@ public static class PeerStepping
         {
             if (condition()) return;
             host.Step();
-            if (!condition() && VantorNetWork.Instance.Protocol.QueuedCount == 0) activity.WaitOne(30);
+            if (condition()) continue;
+            if (VantorNetWork.Instance.Protocol.QueuedCount == 0) activity.WaitOne(30);
+            else DrainBurst(activity);
         }
         if (condition()) return;
         throw new TimeoutException($"still waiting after {maxFrames} frames: {describe()}");
+    }
+
+    /// <summary>
+    /// With messages already queued the next frame has work, but a peer still sending (a burst at game entry)
+    /// gets to finish first: otherwise frames, and the game time they carry, race past what a real client
+    /// would receive within them.
+    /// </summary>
+    private static void DrainBurst(WaitHandle activity)
+    {
+        for (int k = 0; k < 100 && activity.WaitOne(3); k++) { }
     }
 
     public static void StepFrames(HeadlessHost host, WaitHandle activity, int frames)

@@ -113,8 +113,11 @@ public class WorldBossMapTests
     [Fact]
     public void Before_the_opening_the_strip_counts_down_among_the_other_players_and_the_boss_comes_with_the_fight()
     {
-        using var rig = new BattleRig(accounts: r => r.World.WorldBoss.OpensIn(40));
+        // The way into the map takes its frames (more where the server is slow to answer): the opening is far
+        // enough for the map to run before the face step.
+        using var rig = new BattleRig(accounts: r => r.World.WorldBoss.OpensIn(52));
         WorldBossRoad.EnterMap(rig);
+        Assert.True(Mgr.OpenLeftTime > 31f, "the map ran only " + Mgr.OpenLeftTime + " s before the opening");
         var nerby = WorldBossRoad.Panel<WorldBossNerbyPanel>();
         var sync = WorldBossSyncManager.Instance!;
         Assert.NotEmpty(sync.OtherPlayers);
@@ -126,7 +129,7 @@ public class WorldBossMapTests
         var self = fx.SelfMgr!;
         Assert.Equal(2, self.KorVens.Count);
         rig.StepUntil(() => fx.CurrentEyes.Count == fx.eyesNum, 100, "a burst of eyes");
-        rig.StepUntil(() => Mgr.OpenLeftTime < 28f, 200, "the face step");
+        rig.StepUntil(() => Mgr.OpenLeftTime < 28f, 400, "the face step");
         // The face step hides what its effects cover, after their short delay.
         rig.StepUntil(() => self.effList.All(e => !e.needHideObj!.ActiveSelf), 100, "covered parts hidden");
         rig.StepFrames(70);
