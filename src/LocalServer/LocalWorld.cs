@@ -44,6 +44,7 @@ public sealed class LocalWorld : IDisposable
     public Training.SpecialTrainingService Training { get; private init; } = null!;
     public Exploration.DiscoveryService Discovery { get; private init; } = null!;
     public global::LocalServer.Guild.GangService Guild { get; private init; } = null!;
+    public global::LocalServer.Guild.GangBattleService GuildBattle { get; private set; } = null!;
     public Recharge.FirstRechargeService FirstRecharge { get; private init; } = null!;
     public Recharge.NewServerOfferService NewServerOffers { get; private init; } = null!;
     public Recharge.RedPacketService RedPackets { get; private init; } = null!;
@@ -169,6 +170,7 @@ public sealed class LocalWorld : IDisposable
             LevelCleared = (p, id) => world.Mission.StarsOf(p.PlayerId, id).Count > 0,
         };
         world.Crush = new MiniGames.CrushService(server, site.Service, site.Players, world.Camps);
+        world.GuildBattle = new global::LocalServer.Guild.GangBattleService(server, site.Service, site.Players, battle, world.Guild);
         return world;
     }
 
@@ -184,6 +186,7 @@ public sealed class LocalWorld : IDisposable
         Day.Dispose();
         Online.Dispose();
         Warriors.Dispose();
+        GuildBattle?.Dispose();
         Site.Dispose();
         Server.Dispose();
     }
