@@ -69,6 +69,7 @@ public sealed class LocalWorld : IDisposable
     public Daily.WishingService Wishing { get; private set; } = null!;
     public Dating.DatingService Dating { get; private set; } = null!;
     public MiniGames.CrushService Crush { get; private set; } = null!;
+    public MiniGames.CookingService Cooking { get; private set; } = null!;
     public Guide.GuideService Guide { get; private init; } = null!;
     public Social.MailService Mail { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
@@ -169,6 +170,8 @@ public sealed class LocalWorld : IDisposable
             LevelCleared = (p, id) => world.Mission.StarsOf(p.PlayerId, id).Count > 0,
         };
         world.Crush = new MiniGames.CrushService(server, site.Service, site.Players, world.Camps);
+        world.Cooking = new MiniGames.CookingService(server, site.Service, site.Players, world.Camps);
+        world.Dating.MealsEaten = world.Cooking.MealsEaten;
         return world;
     }
 
@@ -178,6 +181,7 @@ public sealed class LocalWorld : IDisposable
     public void Dispose()
     {
         Buffs.Dispose();
+        Cooking?.Dispose();
         Trial.Dispose();
         SpecialShop.Dispose();
         Discovery.Dispose();
