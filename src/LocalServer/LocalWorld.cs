@@ -69,6 +69,7 @@ public sealed class LocalWorld : IDisposable
     public Daily.WishingService Wishing { get; private set; } = null!;
     public Dating.DatingService Dating { get; private set; } = null!;
     public MiniGames.CrushService Crush { get; private set; } = null!;
+    public MiniGames.CookingService Cooking { get; private set; } = null!;
     public Guide.GuideService Guide { get; private init; } = null!;
     public Social.MailService Mail { get; private init; } = null!;
     public Social.RankingsField Field { get; private set; } = null!;
@@ -173,6 +174,8 @@ public sealed class LocalWorld : IDisposable
         world.Crush = new MiniGames.CrushService(server, site.Service, site.Players, world.Camps);
         world.Field = new Social.RankingsField(site.Service, site.Players);
         world.Friends = new Social.FriendsService(server, site.Service, site.Players, world.Field);
+        world.Cooking = new MiniGames.CookingService(server, site.Service, site.Players, world.Camps);
+        world.Dating.MealsEaten = world.Cooking.MealsEaten;
         return world;
     }
 
@@ -182,6 +185,7 @@ public sealed class LocalWorld : IDisposable
     public void Dispose()
     {
         Buffs.Dispose();
+        Cooking?.Dispose();
         Trial.Dispose();
         SpecialShop.Dispose();
         Discovery.Dispose();
