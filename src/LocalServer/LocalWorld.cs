@@ -44,6 +44,7 @@ public sealed class LocalWorld : IDisposable
     public Training.SpecialTrainingService Training { get; private init; } = null!;
     public Exploration.DiscoveryService Discovery { get; private init; } = null!;
     public global::LocalServer.Guild.GangService Guild { get; private init; } = null!;
+    public global::LocalServer.Guild.GangBattleService GuildBattle { get; private set; } = null!;
     public Recharge.FirstRechargeService FirstRecharge { get; private init; } = null!;
     public Recharge.NewServerOfferService NewServerOffers { get; private init; } = null!;
     public Recharge.RedPacketService RedPackets { get; private init; } = null!;
@@ -176,6 +177,7 @@ public sealed class LocalWorld : IDisposable
         world.Friends = new Social.FriendsService(server, site.Service, site.Players, world.Field);
         world.Cooking = new MiniGames.CookingService(server, site.Service, site.Players, world.Camps);
         world.Dating.MealsEaten = world.Cooking.MealsEaten;
+        world.GuildBattle = new global::LocalServer.Guild.GangBattleService(server, site.Service, site.Players, battle, world.Guild);
         return world;
     }
 
@@ -192,6 +194,7 @@ public sealed class LocalWorld : IDisposable
         Day.Dispose();
         Online.Dispose();
         Warriors.Dispose();
+        GuildBattle?.Dispose();
         Site.Dispose();
         Server.Dispose();
     }
