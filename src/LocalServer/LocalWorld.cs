@@ -69,6 +69,7 @@ public sealed class LocalWorld : IDisposable
     public Daily.WishingService Wishing { get; private set; } = null!;
     public Dating.DatingService Dating { get; private set; } = null!;
     public MiniGames.CrushService Crush { get; private set; } = null!;
+    public MiniGames.HotSpringService HotSpring { get; private set; } = null!;
     public Guide.GuideService Guide { get; private init; } = null!;
     public Social.MailService Mail { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
@@ -169,6 +170,8 @@ public sealed class LocalWorld : IDisposable
             LevelCleared = (p, id) => world.Mission.StarsOf(p.PlayerId, id).Count > 0,
         };
         world.Crush = new MiniGames.CrushService(server, site.Service, site.Players, world.Camps);
+        world.HotSpring = new MiniGames.HotSpringService(server, site.Service, site.Players, world.Buffs);
+        world.Dating.Baths = world.HotSpring.BathsOf;
         return world;
     }
 
