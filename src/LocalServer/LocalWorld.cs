@@ -71,6 +71,7 @@ public sealed class LocalWorld : IDisposable
     public Dating.DatingService Dating { get; private set; } = null!;
     public MiniGames.CrushService Crush { get; private set; } = null!;
     public MiniGames.CookingService Cooking { get; private set; } = null!;
+    public MiniGames.HotSpringService HotSpring { get; private set; } = null!;
     public Guide.GuideService Guide { get; private init; } = null!;
     public Social.MailService Mail { get; private init; } = null!;
     public Social.RankingsField Field { get; private set; } = null!;
@@ -178,6 +179,8 @@ public sealed class LocalWorld : IDisposable
         world.Cooking = new MiniGames.CookingService(server, site.Service, site.Players, world.Camps);
         world.Dating.MealsEaten = world.Cooking.MealsEaten;
         world.GuildBattle = new global::LocalServer.Guild.GangBattleService(server, site.Service, site.Players, battle, world.Guild);
+        world.HotSpring = new MiniGames.HotSpringService(server, site.Service, site.Players, world.Buffs);
+        world.Dating.Baths = world.HotSpring.BathsOf;
         return world;
     }
 
