@@ -71,6 +71,7 @@ public sealed class LocalWorld : IDisposable
     public MiniGames.CrushService Crush { get; private set; } = null!;
     public Guide.GuideService Guide { get; private init; } = null!;
     public Social.MailService Mail { get; private init; } = null!;
+    public Social.ChatService Chat { get; private set; } = null!;
     public HttpEndpoints Http => Site.Http;
 
     private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
@@ -169,6 +170,7 @@ public sealed class LocalWorld : IDisposable
             LevelCleared = (p, id) => world.Mission.StarsOf(p.PlayerId, id).Count > 0,
         };
         world.Crush = new MiniGames.CrushService(server, site.Service, site.Players, world.Camps);
+        world.Chat = new Social.ChatService(server, site.Service, site.Players, world.Guild);
         return world;
     }
 
