@@ -76,6 +76,7 @@ public sealed class LocalWorld : IDisposable
     public Social.MailService Mail { get; private init; } = null!;
     public Social.RankingsField Field { get; private set; } = null!;
     public Social.FriendsService Friends { get; private set; } = null!;
+    public Social.ChatService Chat { get; private set; } = null!;
     public HttpEndpoints Http => Site.Http;
 
     private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
@@ -181,6 +182,7 @@ public sealed class LocalWorld : IDisposable
         world.GuildBattle = new global::LocalServer.Guild.GangBattleService(server, site.Service, site.Players, battle, world.Guild);
         world.HotSpring = new MiniGames.HotSpringService(server, site.Service, site.Players, world.Buffs);
         world.Dating.Baths = world.HotSpring.BathsOf;
+        world.Chat = new Social.ChatService(server, site.Service, site.Players, world.Guild);
         return world;
     }
 
