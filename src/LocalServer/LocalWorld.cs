@@ -173,6 +173,7 @@ public sealed class LocalWorld : IDisposable
         {
             ShopPurchases = shops.TasrelTimes, PrivilegeCardHeld = store.HoldsPrivilegeCard,
             LevelCleared = (p, id) => world.Mission.StarsOf(p.PlayerId, id).Count > 0,
+            BestArenaRank = p => world.Arena.BestRankOf(p.PlayerId),
         };
         world.Crush = new MiniGames.CrushService(server, site.Service, site.Players, world.Camps);
         world.Field = new Social.RankingsField(site.Service, site.Players);
