@@ -44,6 +44,7 @@ public sealed class LocalWorld : IDisposable
     public Training.SpecialTrainingService Training { get; private init; } = null!;
     public Exploration.DiscoveryService Discovery { get; private init; } = null!;
     public global::LocalServer.Guild.GangService Guild { get; private init; } = null!;
+    public global::LocalServer.Guild.GangBattleService GuildBattle { get; private set; } = null!;
     public Recharge.FirstRechargeService FirstRecharge { get; private init; } = null!;
     public Recharge.NewServerOfferService NewServerOffers { get; private init; } = null!;
     public Recharge.RedPacketService RedPackets { get; private init; } = null!;
@@ -72,6 +73,8 @@ public sealed class LocalWorld : IDisposable
     public MiniGames.CookingService Cooking { get; private set; } = null!;
     public Guide.GuideService Guide { get; private init; } = null!;
     public Social.MailService Mail { get; private init; } = null!;
+    public Social.RankingsField Field { get; private set; } = null!;
+    public Social.FriendsService Friends { get; private set; } = null!;
     public HttpEndpoints Http => Site.Http;
 
     private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
@@ -170,8 +173,11 @@ public sealed class LocalWorld : IDisposable
             LevelCleared = (p, id) => world.Mission.StarsOf(p.PlayerId, id).Count > 0,
         };
         world.Crush = new MiniGames.CrushService(server, site.Service, site.Players, world.Camps);
+        world.Field = new Social.RankingsField(site.Service, site.Players);
+        world.Friends = new Social.FriendsService(server, site.Service, site.Players, world.Field);
         world.Cooking = new MiniGames.CookingService(server, site.Service, site.Players, world.Camps);
         world.Dating.MealsEaten = world.Cooking.MealsEaten;
+        world.GuildBattle = new global::LocalServer.Guild.GangBattleService(server, site.Service, site.Players, battle, world.Guild);
         return world;
     }
 
@@ -188,6 +194,7 @@ public sealed class LocalWorld : IDisposable
         Day.Dispose();
         Online.Dispose();
         Warriors.Dispose();
+        GuildBattle?.Dispose();
         Site.Dispose();
         Server.Dispose();
     }
