@@ -70,6 +70,7 @@ public sealed class LocalWorld : IDisposable
     public Dating.DatingService Dating { get; private set; } = null!;
     public MiniGames.CrushService Crush { get; private set; } = null!;
     public MiniGames.HotSpringService HotSpring { get; private set; } = null!;
+    public MiniGames.SmallGameService SmallGame { get; private set; } = null!;
     public Guide.GuideService Guide { get; private init; } = null!;
     public Social.MailService Mail { get; private init; } = null!;
     public HttpEndpoints Http => Site.Http;
@@ -172,6 +173,7 @@ public sealed class LocalWorld : IDisposable
         world.Crush = new MiniGames.CrushService(server, site.Service, site.Players, world.Camps);
         world.HotSpring = new MiniGames.HotSpringService(server, site.Service, site.Players, world.Buffs);
         world.Dating.Baths = world.HotSpring.BathsOf;
+        world.SmallGame = new MiniGames.SmallGameService(server, site.Service);
         return world;
     }
 
