@@ -3,6 +3,7 @@ using Game.Battle.Flow;
 using Game.Battle.Skills;
 using Game.Dating;
 using Game.MiniGames;
+using Game.MiniGames.Cooking;
 using Game.Economy;
 using Game.Shops;
 using Game.Events;
