@@ -8,13 +8,13 @@ namespace Game.Guide;
 
 /// <summary>
 /// The desktop's movie player: it has no decoder, so it shows our own title frames full screen on black for a few
-/// seconds of real time, skipped by a tap, then reports the end like a finished movie.
+/// seconds of real time, skipped by a tap, then reports the end like a finished movie. Like a movie player it
+/// stands still while the window is away and goes on when it is back.
 /// </summary>
 public sealed class FramesVideoPlayer : IVideoPlayer
 {
     public const float LENGTH = 4f;
     private GameObject? _root;
-    private TimerEvent? _timer;
     private Action? _onCompleted;
 
     /// <summary>The player the opening video uses; tests may set their own.</summary>
@@ -28,23 +28,25 @@ public sealed class FramesVideoPlayer : IVideoPlayer
         Stop();
         LastPath = path;
         _onCompleted = onCompleted;
-        var (go, panel) = UIStyle.PanelRoot("OpeningVideo", 400);
+        // Above everything, the loading cover of the level it opens included, like a native movie player.
+        var (go, panel) = UIStyle.PanelRoot("OpeningVideo", 2000);
         EngineObject.DontDestroyOnLoad(go);
         var black = UIStyle.Box(go.Transform, "Screen", 4000, 4000, Vector2.Zero, new Engine.Graphics.Color(0, 0, 0, 1), 0, 0);
         black.RaycastTarget = true;
         black.GameObject.AddComponent<UIButton>().onClick.Add(Finish);
         UIStyle.Label(go.Transform, "Title", UIStyle.Lan(9340046, "Zephra"), 64, UIStyle.Gold, new Vector2(0, 20), 0, 2);
         UIStyle.Label(go.Transform, "Skip", UIStyle.Lan(9340047, "Tap to skip"), UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, -240), 0, 2);
-        if (UIManager.RawInstance?.mainUIRoot is { } root) UITools.AttachChild(root.Transform, go);
+        var top = EngineObject.FindObjectOfType<LoadingPanel>()?.Transform.Root ?? UIManager.RawInstance?.mainUIRoot?.Transform;
+        if (top != null) UITools.AttachChild(top, go);
         go.SetActive(true);
         _root = go;
-        _timer = TimerEventMgr.Instance.Add(LENGTH, Finish, TimeType.Unscaled);
+        var clock = go.AddComponent<MovieClock>();
+        clock.left = LENGTH;
+        clock.done = Finish;
     }
 
     private void Stop()
     {
-        if (_timer is { IsActive: true } t) t.Cancel();
-        _timer = null;
         if (_root is { IsDestroyed: false } r) EngineObject.Destroy(r);
         _root = null;
     }
@@ -56,5 +58,21 @@ public sealed class FramesVideoPlayer : IVideoPlayer
         var done = _onCompleted;
         _onCompleted = null;
         done?.Invoke();
+    }
+
+    // The movie's length on the real clock, counted only while the application runs.
+    private sealed class MovieClock : Component
+    {
+        public float left;
+        public Action? done;
+        private float _last = -1f;
+
+        protected override void Update()
+        {
+            float now = TimeManager.RealTime;
+            if (_last >= 0f && !Engine.Core.Application.IsPaused) left -= now - _last;
+            _last = now;
+            if (left <= 0f) done?.Invoke();
+        }
     }
 }

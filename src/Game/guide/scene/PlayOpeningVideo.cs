@@ -44,7 +44,8 @@ public sealed class PlayOpeningVideo : Component
 
     private void OnLevelStart()
     {
-        if (string.IsNullOrEmpty(openVideo) || !_isCreatePlayerSuccess || LevelManager.CurLevel != _levelName) return;
+        // A level keeps it on its guide object, which stays off unless the tutorial shows it.
+        if (!GameObject.ActiveInHierarchy || string.IsNullOrEmpty(openVideo) || !_isCreatePlayerSuccess || LevelManager.CurLevel != _levelName) return;
         string path = Game.Update.ResourceManagerImpl.RawInstance?.GetResourceFileName(openVideo) ?? openVideo;
         if (Global.LOG) Debugger.Log($"videopath:{path}");
         if (string.IsNullOrEmpty(path) || path.StartsWith("jar", StringComparison.Ordinal)) path = _videoPath;
@@ -52,6 +53,12 @@ public sealed class PlayOpeningVideo : Component
         _isCreatePlayerSuccess = false;
         LevelManager.Instance.ScenePause(true, false, false);
         FramesVideoPlayer.Current.Play(path, OnVideoEnded);
+    }
+
+    // A full-screen movie sends the application to the background; coming back after it lifts the level's pause.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused && _isPlayVideo && !FramesVideoPlayer.Current.IsPlaying) OnVideoEnded();
     }
 
     // The movie's end stands in for the application resuming after a full-screen player.
