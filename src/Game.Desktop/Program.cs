@@ -163,6 +163,7 @@ public static class Program
         WarriorsShortcut.Install(world);
         GirlsShortcut.Install(world);
         CookShortcut.Install(world);
+        HotSpringShortcut.Install(world);
         if (options.UntilLogin) LoginScreenProbe.Install();
         LevelShortcut.Install(options.Level);
         BattleShortcut.Install();

@@ -93,7 +93,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     private EquipMgr _equipMgr = null!;
     private SkillManger _skillManger = null!;
     private GlobalBuffManager _globalBuffManager = null!;
-    private HotSpringMgr _hotSpringMgr = null!;
+    private MiniGames.HotSpring.HotSpringMgr _hotSpringMgr = null!;
     private ShopMgr _shopMgr = null!;
     private MillionLuckMgr _millionLuckMgr = null!;
     private CookMgr _cookMgr = null!;
@@ -144,7 +144,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     private GMMgr _gMMgr = null!;
     private EscortMgr _escortMgr = null!;
     private RetrieveMgr _retrieveMgr = null!;
-    private SmallGameMgr _smallGameMgr = null!;
+    private MiniGames.Loading.SmallGameMgr _smallGameMgr = null!;
     private GangWishMgr _gangWishMgr = null!;
     private WorldBossMgr _worldBossMgr = null!;
     private SoulSkeletonMgr _soulSkeletonMgr = null!;
@@ -185,7 +185,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     public EquipMgr Equipment => _equipMgr;
     public SkillManger SkillMgr => _skillManger;
     public GlobalBuffManager BuffMgr => _globalBuffManager;
-    public HotSpringMgr HotSpringMgr => _hotSpringMgr;
+    public MiniGames.HotSpring.HotSpringMgr HotSpringMgr => _hotSpringMgr;
     public ShopMgr Shop => _shopMgr;
     public MillionLuckMgr MillionLuckMgr => _millionLuckMgr;
     public CookMgr CookMgr => _cookMgr;
@@ -236,7 +236,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     public GMMgr GMMgr => _gMMgr;
     public EscortMgr EscortMgr => _escortMgr;
     public RetrieveMgr RetrieveMgr => _retrieveMgr;
-    public SmallGameMgr SmallGameMgr => _smallGameMgr;
+    public MiniGames.Loading.SmallGameMgr SmallGameMgr => _smallGameMgr;
     public GangWishMgr GangWishMgr => _gangWishMgr;
     public WorldBossMgr WorlBossMgr => _worldBossMgr;
     public SoulSkeletonMgr SoulSkeletonMgr => _soulSkeletonMgr;
@@ -279,7 +279,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         _equipMgr = new EquipMgr();
         _skillManger = new SkillManger();
         _globalBuffManager = new GlobalBuffManager();
-        _hotSpringMgr = new HotSpringMgr();
+        _hotSpringMgr = new MiniGames.HotSpring.HotSpringMgr();
         _shopMgr = new ShopMgr();
         _millionLuckMgr = new MillionLuckMgr();
         _cookMgr = new CookMgr();
@@ -330,7 +330,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         _gMMgr = new GMMgr();
         _escortMgr = new EscortMgr();
         _retrieveMgr = new RetrieveMgr();
-        _smallGameMgr = new SmallGameMgr();
+        _smallGameMgr = new MiniGames.Loading.SmallGameMgr();
         _gangWishMgr = new GangWishMgr();
         _worldBossMgr = new WorldBossMgr();
         _soulSkeletonMgr = new SoulSkeletonMgr();

@@ -64,6 +64,9 @@ public sealed class DatingService
     /// <summary>The player's best arena rank; 0 (never ranked) meets no arena condition here.</summary>
     public Func<LocalPlayer, int> BestArenaRank { get; set; } = static _ => 0;
 
+    /// <summary>Baths the player has taken in the hot spring.</summary>
+    public Func<LocalPlayer, int> Baths { get; set; } = static _ => 0;
+
     /// <summary>Seconds since 1970.</summary>
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
@@ -289,7 +292,7 @@ public sealed class DatingService
                 }
             case GirlMgr.GirlMeetType.ArenaRank: return BestArenaRank(player) is > 0 and var rank && rank <= count;
             case GirlMgr.GirlMeetType.Cook: return MealsEaten(player) >= count;
-            // Baths are not counted on this server yet: such girls wait.
+            case GirlMgr.GirlMeetType.HotSpring: return Baths(player) >= count;
             default: return count <= 0;
         }
     }
