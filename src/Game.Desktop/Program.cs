@@ -162,6 +162,7 @@ public static class Program
         RobbingShortcut.Install(world);
         WarriorsShortcut.Install(world);
         GirlsShortcut.Install(world);
+        CookShortcut.Install(world);
         HotSpringShortcut.Install(world);
         if (options.UntilLogin) LoginScreenProbe.Install();
         LevelShortcut.Install(options.Level);
