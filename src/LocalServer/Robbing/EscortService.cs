@@ -275,6 +275,13 @@ public sealed class EscortService
         lock (gate) return carts.TryGetValue(ownerId, out var c) ? c.Robbed : 0;
     }
 
+    /// <summary>Sets the cargo a cart still carries (tests empty a cart under a robber).</summary>
+    public void SetCargo(long ownerId, int count)
+    {
+        lock (gate)
+            if (carts.TryGetValue(ownerId, out var c)) c.Count = Math.Max(0, count);
+    }
+
     public int CargoLeft(long ownerId)
     {
         lock (gate) return carts.TryGetValue(ownerId, out var c) ? c.Count : 0;
@@ -554,9 +561,11 @@ public sealed class EscortService
             if (c != null)
             {
                 c.FightBy = null;
+                // Beating an emptied cart's escort takes nothing: no rob is counted.
+                if (won) loot = Math.Min(pending.Loot, c.Count);
+                won = loot > 0;
                 if (won)
                 {
-                    loot = Math.Min(pending.Loot, c.Count);
                     itemId = c.ItemId;
                     c.Count -= loot;
                     c.Robbed++;
@@ -568,8 +577,10 @@ public sealed class EscortService
             }
             vit = Vitality(d, now);
         }
+        // A cart gone meanwhile leaves nothing to take either.
+        won = loot > 0;
         if (loot > 0) players.Grant(client, player, [(itemId, loot)]);
         client.Send(vit);
-        client.Send(new ResEndEscortMessage { Result = won && loot > 0 ? 0 : 1 });
+        client.Send(new ResEndEscortMessage { Result = won ? 0 : 1 });
     }
 }

@@ -194,6 +194,41 @@ public class EscortTests
     }
 
     [Fact]
+    public void A_fight_won_on_the_field_but_judged_lost_by_the_server_shows_the_cart_team_the_ways_to_grow_and_the_buttons()
+    {
+        using var rig = Rig(e => e.KeepGenerated(1));
+        var town = rig.Town;
+        var world = town.Login.World;
+        OpenEscort(town);
+        var target = Mgr.CargoDetailInfo[0].Info;
+        // Someone emptied the cart meanwhile: beating its escort takes nothing.
+        world.Escort.SetCargo(target.PlayerID, 0);
+        Mgr.FightingCharacterList = RobTeam(town);
+        Assert.True(Mgr.SelectOpponent(target.PlayerID));
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "team screen");
+        var teamScreen = town.UI.FindPanel(PanelType.MulitipleBattlePanel)!.GetComponent<MultipleBattlePanel>()!;
+        var finished = new List<bool>();
+        var subs = new Subscriptions();
+        subs.On(Mgr.EscortBattleFinishedEvent, finished.Add);
+        PlayerTown.Click(town, teamScreen.W.FightBtn);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Battle.IsInBattle && rig.Level.EnemyList.Count == 3, 600, "rob level");
+        rig.FightUntilFinishing();
+        var r = EscortWinController.Current!;
+        rig.StepUntil(() => r.Increase.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } && r.Buttons.OpenClosePanel is { IsOpened: true }, 600, "loss, ways to grow and buttons");
+        Assert.Equal([false], finished);
+        Assert.False(Mgr.IsBattleSuccess);
+        Assert.True(r.Lose.OpenClosePanel.IsOpened);
+        Assert.False(r.Win.OpenClosePanel.IsOpened);
+        Assert.False(r.Reward.OpenClosePanel.IsOpened);
+        Assert.Equal(target.GetCharacterInfos().Select(c => c.CharacterId), r.Avatars.Select(a => a.characterId));
+        Assert.Equal(0, world.Escort.RobbedCount(target.PlayerID));
+        PlayerTown.Click(town, r.Buttons.okBtn);
+        rig.StepUntil(() => rig.Level.IsMainLevel && rig.Level.IsStart && !rig.Battle.IsInBattle, 600, "back in town");
+        Assert.False(rig.Battle.IsBattleLocked);
+        subs.Clear();
+    }
+
+    [Fact]
     public void A_batch_drops_arrived_carts_trims_the_list_and_its_end_asks_for_one_new_batch()
     {
         using var rig = Rig();
