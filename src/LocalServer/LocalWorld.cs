@@ -73,6 +73,7 @@ public sealed class LocalWorld : IDisposable
     public Social.MailService Mail { get; private init; } = null!;
     public Social.RankingsField Field { get; private set; } = null!;
     public Social.FriendsService Friends { get; private set; } = null!;
+    public Social.RankingsService Rankings { get; private set; } = null!;
     public HttpEndpoints Http => Site.Http;
 
     private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
@@ -173,6 +174,7 @@ public sealed class LocalWorld : IDisposable
         world.Crush = new MiniGames.CrushService(server, site.Service, site.Players, world.Camps);
         world.Field = new Social.RankingsField(site.Service, site.Players);
         world.Friends = new Social.FriendsService(server, site.Service, site.Players, world.Field);
+        world.Rankings = new Social.RankingsService(server, site.Service, site.Players, world.Field) { GuildNameOf = p => world.Guild.GuildOf(p.PlayerId)?.Name ?? "" };
         return world;
     }
 
