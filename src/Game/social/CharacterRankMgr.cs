@@ -177,8 +177,8 @@ public class CharacterRankMgr : GameSystem
         int buildItem = cm.GangSettings.FindConfigById(1)?.GangPointItemID ?? 0;
         foreach (var item in row.LuckyGangRanking)
         {
-            if (item.id == CONTRIBUTION_ITEM) _luckyGangContributionPoint = item.value;
-            else if (item.id == buildItem) _luckyGangBuildPoint = item.value;
+            if (item.itemId == CONTRIBUTION_ITEM) _luckyGangContributionPoint = item.itemCount;
+            else if (item.itemId == buildItem) _luckyGangBuildPoint = item.itemCount;
         }
     }
 

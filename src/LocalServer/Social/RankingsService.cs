@@ -10,8 +10,8 @@ namespace LocalServer.Social;
 /// the holder of each character's top place (209201 kind 1 → 209104), players by fight ability (kind 2 → 209105)
 /// and by level (kind 3 → 209106) with the asker's own place, the characters' weekly win rates (209103) and the
 /// guild-battle list with its lucky guild (209109) pushed at game start, listed players' details (209203 → 209110),
-/// and the award points of the places a player holds: settled once when first seen and on each <see cref="Settle"/>,
-/// pushed as 209107 and paid as rank points on a claim (209202 → 209108, 209107).
+/// and the award points of the places a player holds, settled at each day change of the server's calendar (or
+/// <see cref="Settle"/>), pushed as 209107 and paid as rank points on a claim (209202 → 209108, 209107).
 /// </summary>
 public sealed class RankingsService
 {
@@ -47,8 +47,9 @@ public sealed class RankingsService
 
     public string WeekComment { get; set; } = "Balanced week: swords and spears shared the top.";
 
-    public RankingsService(GameServer server, LoginService login, PlayerService players, RankingsField field)
+    public RankingsService(GameServer server, LoginService login, PlayerService players, RankingsField field, Daily.ServerDay day)
     {
+        day.DayChanged += Settle;
         this.login = login;
         this.players = players;
         this.field = field;
@@ -166,13 +167,6 @@ public sealed class RankingsService
 
     private void OnGameEntering(ClientSession client, LocalAccount account, LocalPlayer player)
     {
-        bool first;
-        lock (gate) first = !points.ContainsKey(player.PlayerId);
-        if (first)
-        {
-            int award = AwardOf(player);
-            lock (gate) points[player.PlayerId] = award;
-        }
         var win = new ResCharacterRankingDataMessage { WeekComment = WeekComment };
         win.GetCharacterRankingData().AddRange(winRates.Select(w => new CharacterRankingBean
         {

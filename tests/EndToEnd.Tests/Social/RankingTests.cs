@@ -86,9 +86,13 @@ public class RankingTests
         var world = rig.Login.World;
         var me = rig.Login.Service.FindAccount("alice")!.Players[1];
         var panel = OpenFromTown(rig);
+        Assert.Equal(0, world.Rankings.PointsOf(me));
+        Assert.False(panel.getRewardBtn.IsEnabled);
+        // The day's settlement pays the places the player holds.
+        world.Rankings.Settle();
         int points = world.Rankings.PointsOf(me);
         Assert.True(points > 0);
-        rig.StepUntil(() => Mgr.CurRankAwardPoint == points, 60, "points at login");
+        rig.StepUntil(() => Mgr.CurRankAwardPoint == points, 60, "points settled");
         Assert.True(Mgr.HasNewRankAwardPoint);
         Assert.True(SystemNotices.CharacterRankMgr.HasNewRankAwardPoint.Value);
         Assert.Equal("x" + points, panel.rankAwardPointLab.Text);

@@ -26,6 +26,17 @@ public static class FriendsUI
         return t;
     }
 
+    /// <summary>A one-line label in a cell at a depth (over a row's background); other players' text shows as written.</summary>
+    public static UILabel Text(Transform parent, string name, UIBox cell, int size, Engine.Graphics.Color color, int depth = 68, bool left = true)
+    {
+        var l = UIStyle.Label(parent, name, "", size, color, cell.Center, (int)cell.Width, depth);
+        l.Overflow = UILabelOverflow.ShrinkContent;
+        l.Height = (int)Math.Max(size + 6, cell.Height);
+        l.SupportEncoding = false;
+        if (left) l.Alignment = UILabelAlignment.Left;
+        return l;
+    }
+
     /// <summary>A check box that switches on and off by itself.</summary>
     public static UIToggle Check(Transform parent, string name, UIBox cell, int depth)
     {

@@ -14,7 +14,7 @@ namespace Game.Social.Friends;
 /// </summary>
 public sealed class RelationshipPlayerItem : Component
 {
-    public const int HEIGHT = 78, TEXT_LEVEL = 2419, TEXT_VIP = 6501, TEXT_DELETE_ASK = 129363;
+    public const int HEIGHT = 78, TEXT_LEVEL = 2419, TEXT_VIP = 9430040, TEXT_DELETE_ASK = 129363;
 
     public readonly CallbackEvent<long, bool> OnSelectedEvent = new();
     public CharacterHeadIcon? headIco;
@@ -39,10 +39,10 @@ public sealed class RelationshipPlayerItem : Component
         var text = new UIBox(cols.Rest.Left, box.Bottom, buttons.Left - 10, box.Top);
         var top = text.TopStrip(34).Columns(2, 8);
         var bottom = text.BottomStrip(28).Columns(2, 8);
-        r.playerNameLab = GangUi.Text(t, "playerNameLab", top[0], UIStyle.BodySize, UIStyle.Text);
-        r.offlineTimeLab = GangUi.Text(t, "offlineTimeLab", top[1], UIStyle.BodySize - 4, UIStyle.TextDim);
-        r.playerLevelLab = GangUi.Text(t, "playerLevelLab", bottom[0], UIStyle.BodySize - 4, UIStyle.TextDim);
-        r.vipLevelLab = GangUi.Text(t, "vipLevelLab", bottom[1], UIStyle.BodySize - 4, UIStyle.Gold);
+        r.playerNameLab = FriendsUI.Text(t, "playerNameLab", top[0], UIStyle.BodySize, UIStyle.Text);
+        r.offlineTimeLab = FriendsUI.Text(t, "offlineTimeLab", top[1], UIStyle.BodySize - 4, UIStyle.TextDim);
+        r.playerLevelLab = FriendsUI.Text(t, "playerLevelLab", bottom[0], UIStyle.BodySize - 4, UIStyle.TextDim);
+        r.vipLevelLab = FriendsUI.Text(t, "vipLevelLab", bottom[1], UIStyle.BodySize - 4, UIStyle.Gold);
         var b = buttons.Columns(forBlackList ? 1 : 2, 10);
         r.viewBtn = GangUi.Btn(t, "viewBtn", UIStyle.Lan(9430010, "View"), b[0].Sub(b[0].Width, 44), UIStyle.Accent, 66);
         if (!forBlackList) r.delBtn = GangUi.Btn(t, "delBtn", UIStyle.Lan(9430011, "Delete"), b[1].Sub(b[1].Width, 44), UIStyle.Bad, 66);

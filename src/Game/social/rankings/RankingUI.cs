@@ -21,7 +21,7 @@ public static class RankingUI
     public static UIRectSprite Row(Transform parent, string name, int width) =>
         UIStyle.Box(parent, name, width, ROW_HEIGHT - 8, Vector2.Zero, Events.Camp.CampUI.RowBack, 8, 64);
 
-    public static UILabel Text(Transform t, string name, UIBox cell, int size, Color color, bool left = true) => GangUi.Text(t, name, cell, size, color, left);
+    public static UILabel Text(Transform t, string name, UIBox cell, int size, Color color, bool left = true) => FriendsUI.Text(t, name, cell, size, color, 68, left);
 
     public static string CharacterName(int characterId) =>
         ConfigManager.RawInstance?.Character.FindConfigById(characterId) is { } row ? Game.Core.Lang.LanUtil.GetLanStr(row.Name) : "";
