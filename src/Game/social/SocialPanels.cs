@@ -13,5 +13,7 @@ public static class SocialPanels
         t.Register(nameof(PanelType.OtherPlayerInfoPanel) + Global.LANGUAGE_VERSION, Friends.OtherPlayerInfo.Build);
         t.Register(nameof(PanelType.WorldBossSyncPlayerPanel) + Global.LANGUAGE_VERSION, Friends.OtherPlayerInfo.BuildWorldBoss);
         t.Register(nameof(PanelType.RankingPanel) + Global.LANGUAGE_VERSION, Rankings.RankingPanel.Build);
+        t.Register(nameof(PanelType.ChatPanel) + Global.LANGUAGE_VERSION, Chat.ChatPanel.Build);
+        t.Register(nameof(PanelType.ServerAnnouncePanel) + Global.LANGUAGE_VERSION, Chat.ServerAnnouncementPanel.Build);
     }
 }

@@ -122,7 +122,7 @@ public class FriendPanelTests
         var (rig, _, me) = PlayerTown.Enter();
         using var _r = rig;
         rig.UI.OpenPanel(PanelType.OtherPlayerInfoPanel, false, new OtherPlayerInfo.PlayerInfo(SystemType.Character, 424242));
-        rig.StepUntil(() => AlertMgr.Instance.AlertTips == "No profile came back for this player.", 30, "no profile tip");
+        rig.StepUntil(() => AlertMgr.Instance.AlertTips == "That player cannot be reached.", 30, "no profile tip");
         rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.OtherPlayerInfoPanel), 30, "closed");
 
         // One's own profile, as the server sends it: the whisper button is disabled and nothing can be added.

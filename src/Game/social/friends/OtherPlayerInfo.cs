@@ -239,7 +239,9 @@ public sealed class OtherPlayerInfo : Component, IBackKeyHandler
 
     public void OnChat()
     {
+        string name = _playerName;
         UIManager.Instance.OpenPanel(PanelType.ChatPanel);
+        GameManager.Instance.ChatMgr.SelectWhisperPlayer(name);
         Close();
     }
 
