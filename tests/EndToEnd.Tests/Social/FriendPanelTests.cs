@@ -134,4 +134,24 @@ public class FriendPanelTests
         Assert.False(view.chatBtn.IsEnabled);
         Assert.False(view.addBlackBtn!.GameObject.ActiveSelf || view.addFriendBtn!.GameObject.ActiveSelf || view.blackObj.ActiveSelf);
     }
+
+    [Fact]
+    public void A_guild_applicants_details_open_the_view_player_panel_with_the_applicants_profile()
+    {
+        var (rig, me, server) = Guild.GuildRig.Enter();
+        using var _r = rig;
+        var guild = server.MakeGuild("Dawn", 1, 0, 0);
+        server.Enrol(guild, me, captain: true);
+        rig.StepUntil(() => rig.Game.GangMgr.HasGang, 60, "in the guild");
+        var bob = Guild.GuildRig.Other(rig, me, "bob", "Bob");
+        Assert.Equal(Game.Guild.GangOperationResult.Success, server.ApplyFor(bob, guild));
+        rig.StepUntil(() => rig.Game.GangMgr.GangApplyerMgr.HasApplyer, 60, "application seen");
+        rig.UI.OpenPanel(PanelType.GangApplyListPanel);
+        var list = Guild.GuildRig.Panel<Game.Guild.GangApplyListPanel>(rig, PanelType.GangApplyListPanel);
+        PlayerTown.Click(rig, list.W.Rows[0].ViewDetailBtn);
+        var view = Viewer(rig);
+        Assert.Equal(("Bob", "Lv.20"), (view.labName.Text, view.labLevel.Text));
+        Assert.NotEmpty(view.ShownCards);
+        Assert.True(view.addFriendBtn!.GameObject.ActiveSelf);
+    }
 }
