@@ -17,7 +17,7 @@ namespace Game.Modes;
 /// </summary>
 public sealed class MissionCleanPanel : Component, IBackKeyHandler
 {
-    public const int TEXT_ROUND = 39, TEXT_TITLE = 891144, TEXT_TAP = 891142, TEXT_GIRLS_TITLE = 9500079;
+    public const int TEXT_ROUND = 39, TEXT_TITLE = 891144, TEXT_TAP = 891142, TEXT_BATH = 9510522, TEXT_TEN_BATHS = 9510521, TEXT_GIRLS_TITLE = 9500079;
     private const int RowHeight = 96, IconSize = 60, IconCell = 70, ClipSoft = 8;
 
     public sealed record Widgets(OpenClosePanel View, UIScrollView Scroll, Transform List, UILabel LabelTitle, GameObject CleanOverRoot, UIButton Mask);
@@ -101,6 +101,7 @@ public sealed class MissionCleanPanel : Component, IBackKeyHandler
         SystemType.Levels => Mission?.LevelCleanedReward.Count ?? 0,
         SystemType.Soultrial => GameManager.RawInstance?.SoulTrialMgr.MopRewardList.Count ?? 0,
         SystemType.LimitArena => GameManager.RawInstance?.LimitArenaMgr.MopRewardList.Count ?? 0,
+        SystemType.HotSpring => GameManager.RawInstance?.HotSpringMgr.RewardInfos.Count ?? 0,
         SystemType.Girls => GameManager.RawInstance?.GirlMgr.FastDatingRewardList.Count ?? 0,
         _ => 0,
     };
@@ -119,6 +120,9 @@ public sealed class MissionCleanPanel : Component, IBackKeyHandler
             case SystemType.LimitArena when GameManager.RawInstance?.LimitArenaMgr is { } la && index < la.MopRewardList.Count:
                 row.SetRewardInfo(la.MopRewardList[index], Format(TEXT_ROUND, la.CurMaxWinTimes - la.MopRewardList.Count + 1 + index));
                 break;
+            case SystemType.HotSpring when GameManager.RawInstance?.HotSpringMgr is { } hs && index < hs.RewardInfos.Count:
+                row.SetRewardInfo(hs.RewardInfos[index], Format(TEXT_BATH, index + 1));
+                break;
             case SystemType.Girls when GameManager.RawInstance?.GirlMgr is { } gm && index < gm.FastDatingRewardList.Count:
                 // Each date's rewards under the girl's name; no name when the server sent fewer ids than rewards.
                 var ids = gm.FastHasDatingRewardGirlIdList;
@@ -134,7 +138,12 @@ public sealed class MissionCleanPanel : Component, IBackKeyHandler
         _index = 0;
         SetOver(false);
         foreach (var row in _rewardList) row.GameObject.SetActive(false);
-        _w.LabelTitle.Text = _systemType == SystemType.Girls ? UIStyle.Lan(TEXT_GIRLS_TITLE, "Dating results") : UIStyle.Lan(TEXT_TITLE, "Sweep results");
+        _w.LabelTitle.Text = _systemType switch
+        {
+            SystemType.HotSpring => Format(TEXT_TEN_BATHS, MiniGames.HotSpring.HotSpringMgr.GetSpringSetting()?.VipTime ?? 0),
+            SystemType.Girls => UIStyle.Lan(TEXT_GIRLS_TITLE, "Dating results"),
+            _ => UIStyle.Lan(TEXT_TITLE, "Sweep results"),
+        };
     }
 
     private void OnOpenFinished()

@@ -54,6 +54,7 @@ public sealed class UITemplates : IUITemplateSource
         t.Register(nameof(PanelType.GirlsPanel), Game.Dating.GirlsPanel.Build);
         t.Register(nameof(PanelType.AssistSkillPanel), Game.Dating.AssistSkillPanel.Build);
         t.Register(nameof(PanelType.GirlItemTipPanel), Game.Dating.GirlItemTipsPanel.Build);
+        Game.MiniGames.HotSpring.HotSpringPanels.Register(t);
         Game.Guide.GuidePanels.Register(t);
         Game.Social.SocialPanels.Register(t);
         return t;
