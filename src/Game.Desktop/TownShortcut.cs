@@ -125,6 +125,7 @@ public sealed class TownShortcut : Component
         if (world != null) EventShortcut.Seed(panel, world);
         if (world != null) GuideShortcut.Seed(panel, world);
         if (world != null) SocialShortcut.Seed(panel, world);
+        if (world != null) ChatShortcut.Seed(panel, world);
         // The exploration screens: the choice, a trip under way (a minute in), and a finished one waiting for its reward.
         if (panel.StartsWith("discovery", StringComparison.Ordinal) && world != null)
         {
@@ -242,6 +243,7 @@ public sealed class TownShortcut : Component
         if (EventShortcut.Open(_panel, town)) _panel = "";
         if (GuideShortcut.Open(_panel, town)) _panel = "";
         if (SocialShortcut.Open(_panel, town)) _panel = "";
+        if (ChatShortcut.Open(_panel, town)) _panel = "";
         switch (_panel)
         {
             case "heroes":

@@ -220,6 +220,29 @@ public sealed class UILabel : UIWidget
         }
     }
 
+    /// <summary>
+    /// The link address of the character under a point in local space ("[url=…]" markup), or null where
+    /// there is no character or it is outside any link.
+    /// </summary>
+    public string? GetUrlAtPosition(Vector2 local)
+    {
+        ProcessText();
+        var l = layout;
+        float lineHeight = l.LineHeight;
+        for (int li = 0; li < l.Lines.Count; li++)
+        {
+            var line = l.Lines[li];
+            var o = LineOrigin(l, li);
+            if (local.Y > o.Y || local.Y < o.Y - lineHeight) continue;
+            for (int i = line.Start; i < line.Start + line.Length; i++)
+            {
+                float x = o.X + l.CharX[i];
+                if (local.X >= x && local.X < x + l.AdvanceOf(i)) return l.CharUrl[i];
+            }
+        }
+        return null;
+    }
+
     /// <summary>Printed size of any text with this label's settings, wrapped at the given width.</summary>
     public Vector2 CalculatePrintedSize(string value, float regionWidth = float.PositiveInfinity)
     {

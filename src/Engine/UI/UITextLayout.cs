@@ -45,6 +45,8 @@ public sealed class UITextLayout
     private readonly List<Symbol> symbols = [];
     private readonly List<Line> lines = [];
     private readonly List<Color> colorStack = [];
+    private readonly List<string?> charUrl = [];
+    private readonly List<string> urlStack = [];
 
     public int PrintedFontSize { get; private set; }
     public Vector2 PrintedSize { get; private set; }
@@ -56,6 +58,14 @@ public sealed class UITextLayout
     public IReadOnlyList<int> RawIndex => rawIndex;
     public IReadOnlyList<float> CharX => charX;
     public IReadOnlyList<Line> Lines => lines;
+    /// <summary>The link address ("[url=…]") each laid-out character sits in, or null.</summary>
+    public IReadOnlyList<string?> CharUrl => charUrl;
+
+    /// <summary>"[[]" prints a plain "[": text from outside, escaped, can never open markup.</summary>
+    public const string EscapedBracket = "[[]";
+
+    /// <summary>The text with every "[" escaped, so markup shows as typed.</summary>
+    public static string Escape(string? text) => string.IsNullOrEmpty(text) || !text.Contains('[') ? text ?? "" : text.Replace("[", EscapedBracket, StringComparison.Ordinal);
     public IReadOnlyList<Symbol> SymbolList => symbols;
 
     public const char SymbolChar = '\uFFFC';
@@ -104,13 +114,21 @@ public sealed class UITextLayout
 
     private void Parse(string text)
     {
-        chars.Clear(); colors.Clear(); rawIndex.Clear(); symbols.Clear(); colorStack.Clear();
+        chars.Clear(); colors.Clear(); rawIndex.Clear(); symbols.Clear(); colorStack.Clear(); charUrl.Clear(); urlStack.Clear();
         var span = text.AsSpan();
         for (int i = 0; i < span.Length; i++)
         {
             char c = span[i];
+            if (Encoding && c == '[' && span[i..].StartsWith(EscapedBracket))
+            {
+                Append('[', i);
+                i += EscapedBracket.Length - 1;
+                continue;
+            }
             if (Encoding && c == '[' && TryMarkup(span[i..], out int len))
             {
+                if (span[i..].StartsWith("[url=", StringComparison.OrdinalIgnoreCase)) urlStack.Add(span.Slice(i + 5, len - 6).ToString());
+                else if (span[i..].StartsWith("[/url]", StringComparison.OrdinalIgnoreCase) && urlStack.Count > 0) urlStack.RemoveAt(urlStack.Count - 1);
                 i += len - 1;
                 continue;
             }
@@ -131,6 +149,21 @@ public sealed class UITextLayout
         chars.Add(c);
         colors.Add(colorStack.Count > 0 ? colorStack[^1] with { A = colorStack[^1].A * BaseColor.A } : BaseColor);
         rawIndex.Add(raw);
+        charUrl.Add(urlStack.Count > 0 ? urlStack[^1] : null);
+    }
+
+    /// <summary>The text without its markup codes (what a label would print with encoding on, escapes kept as typed).</summary>
+    public static string StripMarkup(string? text)
+    {
+        if (string.IsNullOrEmpty(text) || !text.Contains('[')) return text ?? "";
+        var sb = new System.Text.StringBuilder(text.Length);
+        for (int i = 0; i < text.Length;)
+        {
+            int at = i;
+            if (SkipMarkup(text, ref at)) { i = at; continue; }
+            sb.Append(text[i++]);
+        }
+        return sb.ToString();
     }
 
     /// <summary>Moves past one markup code at the index, if one starts there.</summary>

@@ -188,8 +188,12 @@ public sealed partial class MainScenePanel
 
         // Chat preview strip, just above the shortcut bar.
         var chat = UIStyle.Box(t, "ChatView", 320, 36, Vector2.Zero, new Color(0.08f, 0.09f, 0.12f, 0.88f), 12, 1);
+        chat.RaycastTarget = true;
         UIAnchor.Pin(chat, UIPivot.BottomLeft, new Vector2(MARGIN, MARGIN + BAR_H + 8));
-        FittedLabel(chat.Transform, "ChatLine", "World: welcome to town!", UIStyle.SmallSize, UIStyle.Text, UIBox.Of(chat).Inset(12, 0), UILabelAlignment.Left, 6);
+        hud._chatPreview = Game.Social.Chat.MainSceneChatPreview.Attach(chat);
+        // The marquee runs under the place title.
+        hud._marquee = Game.Social.Chat.AnnounceRollingPanel.Attach(t, Vector2.Zero);
+        UIAnchor.Pin(hud._marquee.GameObject, UIPivot.Top, new Vector2(0, -(PILL_TOP + PILL_H + 14)));
 
         hud._w = new Widgets(preBtn, nextBtn, labRaise, labFight, labStory, chat,
             labName, labLevel, labVip, labGold, labSoul, labHealth, labPlace);

@@ -29,6 +29,11 @@ public sealed partial class MainScenePanel : Component
     private Callback<object?>? _onOpen;
     private readonly Subscriptions _subs = new();
     private MainSceneManager? _scene;
+    private Game.Social.Chat.MainSceneChatPreview _chatPreview = null!;
+    private Game.Social.Chat.AnnounceRollingPanel _marquee = null!;
+
+    public Game.Social.Chat.MainSceneChatPreview ChatPreview => _chatPreview;
+    public Game.Social.Chat.AnnounceRollingPanel Marquee => _marquee;
 
     public static MainScenePanel? Instance { get; private set; }
 
@@ -47,6 +52,7 @@ public sealed partial class MainScenePanel : Component
         if (_openClose != null) _openClose.OnOpenStartEvent += _onOpen;
         _w.PreBtn.onClick.Add(GotoPreScene);
         _w.NextBtn.onClick.Add(GotoNextScene);
+        if (GameManager.RawInstance is { IsDestroyed: false } gm) _subs.On(gm.ChatMgr.OnHasPreviewChatStateChangedEvent, OnPreviewChanged);
         Instance = this;
     }
 
@@ -73,6 +79,14 @@ public sealed partial class MainScenePanel : Component
     {
         UpdateArrowsState();
         RefreshPlace();
+        if (GameManager.RawInstance is not { IsDestroyed: false } gm) return;
+        if (gm.ChatMgr.HasPreviewInfo) _chatPreview.View.Open(false, null);
+        else _chatPreview.View.Close();
+    }
+
+    private void OnPreviewChanged()
+    {
+        if (_openClose is { IsOpened: true } && GameManager.Instance.ChatMgr.HasPreviewInfo && !_chatPreview.View.IsOpened) _chatPreview.View.Open(false, null);
     }
 
     public void GotoPreScene() => MoveToPreScene();

@@ -21,6 +21,8 @@ public sealed class UILabelEmoji : Component
     public UISprite? templeteEmoji;
     public UILabel? label;
     public int lastScale = 1;
+    /// <summary>The text is markup already made safe (other players' words escaped in it), such as a chat line.</summary>
+    public bool keepMarkup;
     public int lastIndex;
 
     private static readonly string s_blank = " ";
@@ -50,8 +52,8 @@ public sealed class UILabelEmoji : Component
     public void InitLabel(string originalTxt)
     {
         if (templeteEmoji == null || label == null) return;
-        // Chat text from other players: no markup, only emoji.
-        label.SupportEncoding = false;
+        // Raw text from other players: no markup, only emoji.
+        label.SupportEncoding = keepMarkup;
         if (m_cacheObjList.Count == 0)
         {
             m_cacheObjList.Add(templeteEmoji);

@@ -1,8 +1,0 @@
-using Game.Core;
-
-namespace Game.Social;
-
-/// <summary>Chat channels and announcements.</summary>
-public class ChatMgr : GameSystem
-{
-}

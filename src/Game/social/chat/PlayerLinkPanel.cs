@@ -1,0 +1,78 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Core.Lang;
+using Game.Events.Camp;
+using Game.Social.Friends;
+using Game.UI;
+
+namespace Game.Social.Chat;
+
+/// <summary>The pop-up over the chat when another player's name is tapped: whisper, view, or black-list the player.</summary>
+public sealed class PlayerLinkPanel : Component
+{
+    public UIButton whisperChatBtn = null!, viewBtn = null!, blackBtn = null!;
+    public UILabel labName = null!;
+    private long _playerId;
+    private string _playerName = "";
+    private OpenClosePanel _openClose = null!;
+    private readonly Subscriptions _subs = new();
+
+    public OpenClosePanel View => _openClose;
+    public long PlayerId => _playerId;
+    public string PlayerName => _playerName;
+
+    public static PlayerLinkPanel Create(Transform parent, UIBox box, int depth)
+    {
+        var (go, view) = CampUI.SubWindow(parent, "playerLinkPanel", box, depth);
+        view.panelType = PanelType.None;
+        var local = UIBox.Centered(box.Width, box.Height);
+        UIStyle.Box(go.Transform, "Back", local, UIStyle.Surface, 12, 0).RaycastTarget = true;
+        var p = go.AddComponent<PlayerLinkPanel>();
+        p._openClose = view;
+        var rows = local.Inset(20, 14).Rows(4, 8);
+        p.labName = UIStyle.Label(go.Transform, "labName", "", UIStyle.BodySize, UIStyle.Gold, rows[0].Center, (int)rows[0].Width, 4);
+        p.labName.SupportEncoding = false;
+        p.whisperChatBtn = UIStyle.Button(go.Transform, "whisperChatBtn", UIStyle.Lan(9430511, "Whisper"), rows[1], UIStyle.Accent, 4);
+        p.viewBtn = UIStyle.Button(go.Transform, "viewBtn", UIStyle.Lan(9430512, "View"), rows[2], UIStyle.SurfaceRaised, 4);
+        p.blackBtn = UIStyle.Button(go.Transform, "blackBtn", UIStyle.Lan(9430513, "Block"), rows[3], UIStyle.Bad, 4);
+        p.whisperChatBtn.onClick.Add(p.OnWhisper);
+        p.viewBtn.onClick.Add(p.OnView);
+        p.blackBtn.onClick.Add(p.OnBlack);
+        view.OnOpenStartEvent += p.OnOpenStart;
+        go.SetActive(false);
+        return p;
+    }
+
+    protected override void OnDestroy()
+    {
+        _openClose.OnOpenStartEvent -= OnOpenStart;
+        _subs.Clear();
+    }
+
+    private void OnOpenStart(object? param)
+    {
+        if (param is not PlayerLink link) return;
+        _playerId = link.PlayerId;
+        _playerName = link.PlayerName;
+        labName.Text = _playerName;
+    }
+
+    private static bool IsBlackListed(string name) => GameManager.Instance.FriendMgr.IsInRelationshipList(RelationshipType.BlackList, name);
+
+    public void OnWhisper()
+    {
+        if (IsBlackListed(_playerName))
+        {
+            AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(ChatPanel.TEXT_BLACK_LISTED));
+            return;
+        }
+        GameManager.Instance.ChatMgr.SelectWhisperPlayer(_playerName);
+        _openClose.Close();
+    }
+
+    public void OnView() => _openClose.Close();
+
+    public void OnBlack() => _openClose.Close();
+}

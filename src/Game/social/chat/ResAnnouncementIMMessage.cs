@@ -1,0 +1,11 @@
+using Game.Net;
+
+namespace Game.Social.Chat;
+
+/// <summary>A configured announcement by id, with the parameters of its text.</summary>
+[Message(307101)]
+public sealed partial class ResAnnouncementIMMessage : Message
+{
+    private int _announcementId;
+    private readonly List<string> _parameters = [];
+}

@@ -1,0 +1,278 @@
+using System.Globalization;
+using Game.Economy;
+using Game.Net;
+using Game.Social.Chat;
+using Game.Town;
+using LocalServer.Guild;
+using LocalServer.Login;
+using LocalServer.Player;
+
+namespace LocalServer.Social;
+
+/// <summary>
+/// The local server's chat: whispers go to both ends (307102), guild lines to the guild's online members (307103),
+/// world lines to everyone online on the sender's server (307104), never to a receiver who black-listed the sender.
+/// Muted senders are refused; a world line is charged here (the speaking item first, else soul) unless the sender's
+/// VIP level grants free world chat. Only a GM account's commands (105104) are obeyed. Operators and tests push
+/// announcements, mutes and the login announcements.
+/// </summary>
+public sealed class ChatService
+{
+    /// <summary>Error ids in the shared error message (system Chat): no means for a world line, no such or offline whisper target.</summary>
+    public const int NO_MEANS = 10241, NO_TARGET = 10242, NOT_IN_GUILD = 10243;
+
+    private readonly GameServer server;
+    private readonly LoginService login;
+    private readonly PlayerService players;
+    private readonly GangService guilds;
+    private readonly object gate = new();
+    private readonly Dictionary<long, long> mutedUntil = [];
+
+    /// <summary>The service's clock in Unix milliseconds.</summary>
+    public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+
+    /// <summary>Whether a receiver (first id) black-listed a sender (second id); the friend service answers it.</summary>
+    public Func<long, long, bool> Blocks { get; set; } = static (_, _) => false;
+
+    /// <summary>Account names whose GM commands are obeyed.</summary>
+    public HashSet<string> GmAccounts { get; } = [];
+
+    /// <summary>Sent to every player at game start (307107).</summary>
+    public List<string> ServerAnnouncements { get; } = [];
+
+    /// <summary>Every line relayed, in order: kind (307102/3/4), sender, content as sent.</summary>
+    public List<(int Kind, long From, string Content)> Relayed { get; } = [];
+
+    /// <summary>Every GM command obeyed, without its leading "&amp;".</summary>
+    public List<string> Commands { get; } = [];
+
+    public ChatService(GameServer server, LoginService login, PlayerService players, GangService guilds)
+    {
+        this.server = server;
+        this.login = login;
+        this.players = players;
+        this.guilds = guilds;
+        login.GameEntering += (client, _, _) =>
+        {
+            var m = new ResServerAnnouncementsMessage();
+            lock (gate) m.Contents.AddRange(ServerAnnouncements);
+            client.Send(m);
+        };
+        server.Handle<ReqSendPrivateChatMessage>(OnWhisper);
+        server.Handle<ReqSendGangMessage>(OnGang);
+        server.Handle<ReqSendWorldMessage>(OnWorld);
+        server.Handle<ReqPlayerGmMessage>(OnGm);
+    }
+
+    // ---- operators and tests ----
+
+    /// <summary>Mutes a player for this long (0 lifts the mute) and tells its client.</summary>
+    public void Mute(LocalPlayer player, long milliseconds)
+    {
+        lock (gate)
+        {
+            if (milliseconds <= 0) mutedUntil.Remove(player.PlayerId);
+            else mutedUntil[player.PlayerId] = Clock() + milliseconds;
+        }
+        foreach (var c in players.SessionsOf(player)) c.Send(new ResSilenceMessage { SilenceDuration = Math.Max(0, milliseconds) });
+    }
+
+    /// <summary>A configured announcement by id to everyone online.</summary>
+    public void Announce(int announcementId, params string[] parameters)
+    {
+        var m = new ResAnnouncementIMMessage { AnnouncementId = announcementId };
+        m.Parameters.AddRange(parameters);
+        foreach (var c in Online()) c.Send(m);
+    }
+
+    /// <summary>A game master's free-text announcement to everyone online.</summary>
+    public void GmAnnounce(string content, bool scroll, bool prompting, int priority)
+    {
+        var m = new ResGMAnnouncementIMMessage { Content = content, Socroll = scroll ? 1 : 0, Prompting = prompting ? 1 : 0, Priority = priority };
+        foreach (var c in Online()) c.Send(m);
+    }
+
+    /// <summary>A world line from a player of the server's own making, to everyone online.</summary>
+    public void SayWorld(long fromId, string fromName, string content, ChatContentType type = ChatContentType.Text)
+    {
+        var m = new ResSendWorldMessage { PlayerId = fromId, PlayerName = fromName, Type = (int)type, Content = content };
+        foreach (var c in Online()) c.Send(m);
+    }
+
+    /// <summary>A guild line from a player of the server's own making, to one online player.</summary>
+    public void SayGang(long fromId, string fromName, LocalPlayer to, string content)
+    {
+        foreach (var c in SessionsOf(to.PlayerId)) c.Send(new ResSendGangMessage { PlayerId = fromId, PlayerName = fromName, Content = content });
+    }
+
+    /// <summary>A whisper from a player of the server's own making to an online player.</summary>
+    public void Whisper(long fromId, string fromName, LocalPlayer to, string content)
+    {
+        foreach (var c in SessionsOf(to.PlayerId))
+            c.Send(new ResSendPrivateChatMessage { FromPlayerId = fromId, FromPlayerName = fromName, ToPlayerId = to.PlayerId, ToPlayerName = to.Name, Content = content });
+    }
+
+    public long MutedLeft(LocalPlayer player)
+    {
+        lock (gate) return mutedUntil.TryGetValue(player.PlayerId, out long until) ? Math.Max(0, until - Clock()) : 0;
+    }
+
+    // ---- helpers ----
+
+    private IEnumerable<ClientSession> Online(int serverId = 0) =>
+        server.Sessions.Where(c => !c.IsClosed && login.PlayerOf(c).Player is { } p && (serverId == 0 || p.ServerId == serverId));
+
+    private IEnumerable<ClientSession> SessionsOf(long playerId) =>
+        server.Sessions.Where(c => !c.IsClosed && login.PlayerOf(c).Player?.PlayerId == playerId);
+
+    private static void Error(ClientSession client, int id) =>
+        client.Send(new ResErrorMessage { SystemType = (int)SystemType.Chat, ErrorId = id });
+
+    /// <summary>A muted sender is refused and told again how long the mute lasts.</summary>
+    private bool Refused(ClientSession client, LocalPlayer player)
+    {
+        long left = MutedLeft(player);
+        if (left <= 0) return false;
+        client.Send(new ResSilenceMessage { SilenceDuration = left });
+        return true;
+    }
+
+    private void Record(int kind, long from, string content)
+    {
+        lock (gate) Relayed.Add((kind, from, content));
+    }
+
+    // ---- requests ----
+
+    private void OnWhisper(ClientSession client, ReqSendPrivateChatMessage req)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null || Refused(client, player)) return;
+        var target = login.PlayersOn(player.ServerId).FirstOrDefault(p => p.Name == req.ToPlayerName);
+        if (target == null || target.PlayerId == player.PlayerId || !SessionsOf(target.PlayerId).Any())
+        {
+            Error(client, NO_TARGET);
+            return;
+        }
+        var m = new ResSendPrivateChatMessage
+        {
+            FromPlayerId = player.PlayerId, FromPlayerName = player.Name, ToPlayerId = target.PlayerId, ToPlayerName = target.Name,
+            Type = req.Type, Content = req.Content,
+        };
+        Record(307102, player.PlayerId, req.Content);
+        foreach (var c in SessionsOf(player.PlayerId)) c.Send(m);
+        if (Blocks(target.PlayerId, player.PlayerId)) return;
+        foreach (var c in SessionsOf(target.PlayerId)) c.Send(m);
+    }
+
+    private void OnGang(ClientSession client, ReqSendGangMessage req)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null || Refused(client, player)) return;
+        var guild = guilds.GuildOf(player.PlayerId);
+        if (guild == null)
+        {
+            Error(client, NOT_IN_GUILD);
+            return;
+        }
+        var m = new ResSendGangMessage { PlayerId = player.PlayerId, PlayerName = player.Name, Type = req.Type, Content = req.Content };
+        Record(307103, player.PlayerId, req.Content);
+        List<long> members;
+        lock (guild) members = [.. guild.Members.Select(x => x.PlayerId)];
+        foreach (long id in members)
+        {
+            if (id != player.PlayerId && Blocks(id, player.PlayerId)) continue;
+            foreach (var c in SessionsOf(id)) c.Send(m);
+        }
+    }
+
+    private void OnWorld(ClientSession client, ReqSendWorldMessage req)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null || Refused(client, player)) return;
+        if (!Charge(client, player))
+        {
+            Error(client, NO_MEANS);
+            return;
+        }
+        string content = req.FormatParams.Count > 0 ? Convene(player, req) : req.Content;
+        var m = new ResSendWorldMessage { PlayerId = player.PlayerId, PlayerName = player.Name, Type = req.Type, Content = content };
+        Record(307104, player.PlayerId, content);
+        foreach (var c in Online(player.ServerId))
+        {
+            var receiver = login.PlayerOf(c).Player!;
+            if (receiver.PlayerId != player.PlayerId && Blocks(receiver.PlayerId, player.PlayerId)) continue;
+            c.Send(m);
+        }
+    }
+
+    /// <summary>Free with the VIP privilege; else one speaking item; else the soul price. Nothing is taken on a refusal.</summary>
+    private bool Charge(ClientSession client, LocalPlayer player)
+    {
+        var t = PlayerService.SharedTables;
+        int level = players.StateOf(player).VipLevel;
+        var vip = t.vipLevelConfig?.ConfigList.FirstOrDefault(v => v.VipLevel == level);
+        if ((vip?.Privileges.FirstOrDefault(p => p.id == (int)PrivilegeID.FreeWorldSpeak)?.value ?? 0) > 0) return true;
+        var setting = t.globalSetting?.FindConfigById(1);
+        if (setting == null) return false;
+        if (PlayerService.Held(player, setting.SpeakUseItem) >= 1 && players.TrySpend(client, player, [(setting.SpeakUseItem, 1)])) return true;
+        return players.StateOf(player).Soul >= setting.SpeakConsume
+            && players.TrySpend(client, player, [((int)Game.Player.PlayerAttributeType.Soul, setting.SpeakConsume)]);
+    }
+
+    /// <summary>
+    /// A guild convene: only a captain's, naming the own guild with a link to it, is filled in; any other
+    /// parameters are ignored and the text goes as written.
+    /// </summary>
+    private string Convene(LocalPlayer player, ReqSendWorldMessage req)
+    {
+        var guild = guilds.GuildOf(player.PlayerId);
+        var p = req.FormatParams;
+        bool captain = guild != null && guild.Captain?.PlayerId == player.PlayerId;
+        if (!captain || p.Count != 2 || p[0] != guild!.Name) return req.Content;
+        var expected = ChatText.LinkMarkup(new JoinGangLink(guild.Id, guild.Name).GetJsonStr(), ExtractVisible(p[1]));
+        if (p[1] != expected) return req.Content;
+        try { return string.Format(CultureInfo.InvariantCulture, req.Content, Engine.UI.UITextLayout.Escape(guild.Name), expected); }
+        catch (FormatException) { return req.Content; }
+    }
+
+    private static string ExtractVisible(string markup)
+    {
+        int start = markup.IndexOf("][u]", StringComparison.Ordinal);
+        int end = markup.LastIndexOf("[/u][/url]", StringComparison.Ordinal);
+        return start < 0 || end < start ? "" : markup[(start + 4)..end].Replace(Engine.UI.UITextLayout.EscapedBracket, "[", StringComparison.Ordinal);
+    }
+
+    /// <summary>A GM account's command: "mute name seconds", "notice text", "announce id params…".</summary>
+    private void OnGm(ClientSession client, ReqPlayerGmMessage req)
+    {
+        var (account, player) = login.PlayerOf(client);
+        if (account == null || player == null) return;
+        if (!GmAccounts.Contains(account.Name))
+        {
+            Engine.Core.EngineLog.Info("local server: GM command from a player who is no GM, ignored");
+            return;
+        }
+        string command = (req.Command ?? "").Trim();
+        lock (gate) Commands.Add(command);
+        var words = command.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        string ret = "unknown command";
+        if (words.Length == 3 && words[0] == "mute" && long.TryParse(words[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out long seconds)
+            && login.PlayersOn(player.ServerId).FirstOrDefault(p => p.Name == words[1]) is { } target)
+        {
+            Mute(target, seconds * 1000);
+            ret = "ok";
+        }
+        else if (words.Length >= 2 && words[0] == "notice")
+        {
+            GmAnnounce(command[(command.IndexOf(' ', StringComparison.Ordinal) + 1)..], true, true, 0);
+            ret = "ok";
+        }
+        else if (words.Length >= 2 && words[0] == "announce" && int.TryParse(words[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id))
+        {
+            Announce(id, words[2..]);
+            ret = "ok";
+        }
+        client.Send(new ResPlayerGmMessage { Ret = ret, Type = ret == "ok" ? 0 : 1 });
+    }
+}

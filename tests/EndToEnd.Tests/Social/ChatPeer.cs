@@ -1,0 +1,79 @@
+using System.Collections.Concurrent;
+using System.Net.Sockets;
+using Game.Login;
+using Game.Net;
+using LocalServer;
+
+namespace EndToEnd.Tests.Social;
+
+/// <summary>
+/// A second headless client beside the game under test: it logs in over loopback through the real login and codec,
+/// sends requests, and keeps every message the server sends it (read on its own thread, decoded by the client's protocol).
+/// </summary>
+internal sealed class ChatPeer : IDisposable
+{
+    private readonly GameServer server;
+    private readonly TcpClient tcp = new();
+    private readonly NetworkStream stream;
+    private readonly Thread reader;
+    private readonly Protocol protocol = new();
+    private readonly ConcurrentQueue<Message> received = new();
+    private int counter;
+    private volatile bool closed;
+
+    public ChatPeer(GameServer server, string account, string password)
+    {
+        this.server = server;
+        tcp.Connect(server.EndPoint);
+        stream = tcp.GetStream();
+        reader = new Thread(Read) { IsBackground = true, Name = "chat peer " + account };
+        reader.Start();
+        Send(new ReqLoginMessage { Name = account, Password = password, ServerId = 1, MsgCount = -1 });
+    }
+
+    public IReadOnlyList<Message> Received => [.. received];
+
+    public IEnumerable<T> Got<T>() where T : Message => received.OfType<T>();
+
+    public void Send(Message m)
+    {
+        using var body = new MemoryStream();
+        m.Serialize(body);
+        lock (tcp) stream.Write(FrameCodec.EncodeClientFrame(m.GetId(), body.ToArray(), counter++, server.CheckConstant, server.Key, scramble: false));
+    }
+
+    /// <summary>Waits (bounded, on the peer's own traffic) until a condition over what it received holds.</summary>
+    public void WaitFor(Func<ChatPeer, bool> condition, string what)
+    {
+        for (int i = 0; i < 500 && !condition(this); i++) Thread.Sleep(10);
+        Assert.True(condition(this), "peer: " + what);
+    }
+
+    private void Read()
+    {
+        var frames = new FrameReader();
+        try
+        {
+            while (!closed)
+            {
+                int n = stream.Read(frames.Free.Span);
+                if (n == 0) return;
+                if (frames.Advance(n) != FrameReader.Step.Frame) continue;
+                var body = frames.TakeBody(server.Key);
+                if (body == null) continue;
+                int id = SerializeUtils.ReadInt(body);
+                if (protocol.GetMessage(id) is not { } m) continue;
+                m.Deserialize(body);
+                received.Enqueue(m);
+            }
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or MessageDecodeException) { }
+    }
+
+    public void Dispose()
+    {
+        closed = true;
+        tcp.Dispose();
+        reader.Join(1000);
+    }
+}

@@ -1,0 +1,293 @@
+using System.Numerics;
+using EndToEnd.Tests.Player;
+using EndToEnd.Tests.Town;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Core.Lang;
+using Game.Player;
+using Game.Social;
+using Game.Social.Chat;
+using Game.Town;
+using Game.UI;
+using LocalServer.Login;
+
+namespace EndToEnd.Tests.Social;
+
+/// <summary>
+/// The chat between the game (client A, "Alice") and a second headless client over loopback (B, "Bob"), through
+/// the local server's chat service: lines, previews, notices, links, refusals, GM commands and announcements.
+/// </summary>
+public class ChatTests
+{
+    private static ChatMgr Mgr => GameManager.Instance.ChatMgr;
+
+    private static TownRig Town(params string[] peers) => new(10, accounts: r =>
+    {
+        foreach (var name in peers)
+        {
+            var account = r.Service.AddAccount(name.ToLowerInvariant(), "pw-" + name.ToLowerInvariant());
+            r.Service.AddPlayer(account, 1, name, 10);
+        }
+    });
+
+    private static ChatPeer Peer(TownRig rig, string name)
+    {
+        var peer = new ChatPeer(rig.Login.Server, name.ToLowerInvariant(), "pw-" + name.ToLowerInvariant());
+        peer.WaitFor(p => p.Got<Game.Login.ResGameStartMessage>().Any(), name + " in game");
+        return peer;
+    }
+
+    private static LocalPlayer Player(TownRig rig, string account) => rig.Login.Service.FindAccount(account)!.Players[1];
+
+    private static ChatPanel OpenChat(TownRig rig)
+    {
+        var button = rig.Find<SystemButton>(b => b.systemType == SystemType.Chat && b.GameObject.ActiveInHierarchy).GameObject.GetComponent<UIButton>()!;
+        PlayerTown.Click(rig, button);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.ChatPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "chat open");
+        return rig.Find<ChatPanel>(_ => true);
+    }
+
+    /// <summary>Every link address a label carries, read back from its laid-out characters.</summary>
+    private static List<string> LinksOf(UILabel label)
+    {
+        var positions = new List<Vector3>();
+        var indices = new List<int>();
+        label.PrintApproximateCharacterPositions(positions, indices);
+        var urls = new List<string>();
+        for (int i = 0; i + 1 < positions.Count; i += 2)
+        {
+            var mid = new Vector2((positions[i].X + positions[i + 1].X) / 2, positions[i].Y - label.FontSize / 2f);
+            if (label.GetUrlAtPosition(mid) is { } url && !urls.Contains(url)) urls.Add(url);
+        }
+        return urls;
+    }
+
+    /// <summary>Taps a label where the given link is drawn, through the interface camera.</summary>
+    private static void TapLink(TownRig rig, UILabel label, string url)
+    {
+        var positions = new List<Vector3>();
+        var indices = new List<int>();
+        label.PrintApproximateCharacterPositions(positions, indices);
+        for (int i = 0; i + 1 < positions.Count; i += 2)
+        {
+            var mid = new Vector2((positions[i].X + positions[i + 1].X) / 2, positions[i].Y - label.FontSize / 2f);
+            if (label.GetUrlAtPosition(mid) != url) continue;
+            var world = label.Transform.TransformPoint(mid);
+            var screen = UICamera.WorldToScreen(new Vector3(world, 0), label.GameObject.Layer);
+            rig.Login.Host.Click(new Vector2(screen.X, screen.Y));
+            rig.StepFrames(2);
+            return;
+        }
+        Assert.Fail("link not drawn");
+    }
+
+    private static void Say(TownRig rig, UIInput input, ChatPanel panel, string text)
+    {
+        input.Value = text;
+        PlayerTown.Click(rig, panel.sendMsgBtn);
+    }
+
+    [Fact]
+    public void A_world_line_of_another_player_reaches_both_world_lists_with_preview_and_notice_and_planted_markup_stays_text()
+    {
+        using var rig = Town("Bob");
+        using var bob = Peer(rig, "Bob");
+        var bobId = Player(rig, "bob").PlayerId;
+        string planted = ChatText.LinkMarkup(new PlayerLink(42, "Mallory").GetJsonStr(), "fake");
+        bob.Send(new ReqSendWorldMessage { Content = "hello [ff0000]red[-] " + planted + " #3$" });
+        rig.StepUntil(() => Mgr.GetChatMsgList(ChatChannel.World).Count == 1, 100, "world line");
+        Mgr.IsFilterAnnouncement = true;
+        Assert.Single(Mgr.GetChatMsgList(ChatChannel.World));
+        Mgr.IsFilterAnnouncement = false;
+        Assert.Single(Mgr.GetChatMsgList(ChatChannel.World));
+        Assert.True(Mgr.HasNewMsgNotice);
+
+        // The town strip shows it: the markup as typed, the emoji drawn, and only the sender's name as a link.
+        var strip = MainScenePanel.Instance!.ChatPreview;
+        rig.StepUntil(() => strip.View.IsOpened && strip.ShownText.Length > 0, 60, "strip shows the line");
+        Assert.Contains("[ff0000]red[-]", strip.labelPoolRewardInfo.ProcessedText);
+        Assert.Contains("[url=", strip.labelPoolRewardInfo.ProcessedText);
+        var link = Assert.IsType<PlayerLink>(ChatJson.ReadLink(Assert.Single(LinksOf(strip.labelPoolRewardInfo))));
+        Assert.Equal((bobId, "Bob"), (link.PlayerId, link.PlayerName));
+
+        // Opening the chat clears the notice and the queue; the line is in the world list.
+        var panel = OpenChat(rig);
+        Assert.False(Mgr.HasNewMsgNotice);
+        Assert.Empty(Mgr.PreviewList);
+        var row = Assert.Single(panel.chatContent.ShownRows);
+        Assert.Contains("[ff0000]red[-]", row.textLab.ProcessedText);
+        Assert.Single(row.labelEmoji.Emotions);
+
+        // Alice's own line reaches Bob and both her lists, without a preview or a notice; the server charged it.
+        int soul = GameManager.Instance.MainPlayer.PlayerInfo.Soul, horns = GameManager.Instance.ItemMgr.GetItemCount(20002);
+        Say(rig, panel.worldMsgContentInput, panel, "hi Bob");
+        rig.StepUntil(() => Mgr.GetChatMsgList(ChatChannel.World).Count == 2, 100, "own line back");
+        Assert.Equal("", panel.worldMsgContentInput.Value);
+        bob.WaitFor(p => p.Got<ResSendWorldMessage>().Any(m => m.PlayerName == "Alice" && m.Content == "hi Bob"), "Alice's line");
+        Assert.False(Mgr.HasNewMsgNotice);
+        Assert.Empty(Mgr.PreviewList);
+        Assert.Equal(SpeakerType.Self, Mgr.GetChatMsgList(ChatChannel.World)[^1].SpeakerType);
+        rig.StepUntil(() => GameManager.Instance.MainPlayer.PlayerInfo.Soul == soul - 10 || GameManager.Instance.ItemMgr.GetItemCount(20002) == horns - 1, 60, "charged");
+
+        // A tap on Bob's name opens the player-link pop-up; whisper switches to the whisper tab with his name.
+        rig.StepUntil(() => panel.chatContent.OpenItemCount == 2, 60, "second row in");
+        var first = panel.chatContent.ShownRows.First();
+        string bobLink = LinksOf(first.textLab).Single();
+        TapLink(rig, first.textLab, bobLink);
+        Assert.True(Mgr.IsLinkCached(bobLink));
+        rig.StepUntil(() => panel.playerLinkPanel.View.IsOpened, 30, "player link panel");
+        Assert.Equal("Bob", panel.playerLinkPanel.PlayerName);
+        PlayerTown.Click(rig, panel.playerLinkPanel.whisperChatBtn);
+        Assert.Equal(ChatChannel.Whisper, panel.CurChatChannel);
+        Assert.Equal("Bob", panel.whisperMsgPlayerInput.Value);
+        Say(rig, panel.whisperMsgContentInput, panel, "psst");
+        bob.WaitFor(p => p.Got<ResSendPrivateChatMessage>().Any(m => m.FromPlayerName == "Alice" && m.Content == "psst"), "whisper");
+        rig.StepUntil(() => Mgr.GetChatMsgList(ChatChannel.Whisper).Count == 1, 60, "whisper echo");
+        var echo = Mgr.GetChatMsgList(ChatChannel.Whisper)[0];
+        Assert.Equal(SpeakerType.Self, echo.SpeakerType);
+        Assert.Contains("Bob", echo.Content);
+        Assert.Contains("psst", echo.Content);
+    }
+
+    [Fact]
+    public void Guild_and_whisper_lines_reach_only_their_receivers()
+    {
+        using var rig = Town("Bob", "Carol");
+        var world = rig.Login.World;
+        var guild = world.Guild.Guilds[0];
+        world.Guild.Enrol(guild, Player(rig, "alice"));
+        world.Guild.Enrol(guild, Player(rig, "bob"));
+        using var bob = Peer(rig, "Bob");
+        using var carol = Peer(rig, "Carol");
+        rig.StepUntil(() => GameManager.Instance.GangMgr.HasGang, 100, "Alice in the guild");
+
+        bob.Send(new ReqSendGangMessage { Content = "guild only" });
+        rig.StepUntil(() => Mgr.GetChatMsgList(ChatChannel.Gang).Count == 1, 100, "guild line");
+        var strip = MainScenePanel.Instance!.ChatPreview;
+        rig.StepUntil(() => strip.ShownText.Contains("guild only", StringComparison.Ordinal), 60, "strip shows the guild line");
+        bob.Send(new ReqSendPrivateChatMessage { ToPlayerName = "Alice", Content = "just you" });
+        rig.StepUntil(() => Mgr.GetChatMsgList(ChatChannel.Whisper).Count == 1, 100, "whisper");
+        bob.WaitFor(p => p.Got<ResSendPrivateChatMessage>().Any(), "whisper echo");
+        // Carol heard neither; a world line reaches her.
+        bob.Send(new ReqSendWorldMessage { Content = "everyone" });
+        carol.WaitFor(p => p.Got<ResSendWorldMessage>().Any(), "world line");
+        Assert.Empty(carol.Got<ResSendGangMessage>());
+        Assert.Empty(carol.Got<ResSendPrivateChatMessage>());
+
+        // The guild tab shows the guild's line.
+        var panel = OpenChat(rig);
+        panel.gangChannelToggle.Value = true;
+        Assert.Equal(ChatChannel.Gang, panel.CurChatChannel);
+        Assert.Single(panel.chatContent.ShownRows);
+    }
+
+    [Fact]
+    public void Refusals_mute_markup_only_input_world_chat_without_means_and_gm_commands()
+    {
+        using var rig = Town("Bob");
+        var world = rig.Login.World;
+        var alice = Player(rig, "alice");
+        using var bob = Peer(rig, "Bob");
+        var panel = OpenChat(rig);
+
+        // Markup only: nothing is sent and the text stays.
+        int relayed = world.Chat.Relayed.Count;
+        Say(rig, panel.worldMsgContentInput, panel, "[ff0000][-][b]");
+        Assert.Equal("[ff0000][-][b]", panel.worldMsgContentInput.Value);
+
+        // Muted for 1.5 s: the server's notice mutes for 2 s; a send shows the time left and keeps the text.
+        world.Chat.Mute(alice, 1500);
+        rig.StepUntil(() => Mgr.IsSilence, 60, "muted");
+        Assert.InRange(Mgr.SilenceTime, 1.5f, 2f);
+        Say(rig, panel.worldMsgContentInput, panel, "let me speak");
+        string muted = LanUtil.GetLanStr(ChatPanel.TEXT_MUTED);
+        Assert.StartsWith(muted[..muted.IndexOf("{0}", StringComparison.Ordinal)] + "00:00:0", AlertMgr.Instance.AlertTips);
+        Assert.Equal("let me speak", panel.worldMsgContentInput.Value);
+        PlayerTown.DismissAlert(rig);
+        world.Chat.Mute(alice, 0);
+        rig.StepUntil(() => !Mgr.IsSilence, 60, "mute lifted");
+
+        // Without the speaking item or enough soul the recharge question opens and nothing is sent.
+        world.Players.Change(alice, 20002, -GameManager.Instance.ItemMgr.GetItemCount(20002));
+        world.Players.SetProfileValue(alice, PlayerAttributeType.Soul, 3);
+        rig.StepUntil(() => GameManager.Instance.MainPlayer.PlayerInfo.Soul == 3 && GameManager.Instance.ItemMgr.GetItemCount(20002) == 0, 60, "poor");
+        Assert.False(Mgr.CanSendWorldMsg());
+        Say(rig, panel.worldMsgContentInput, panel, "let me speak");
+        Assert.True(rig.UI.IsPanelOpend(PanelType.AlertMessage));
+        Assert.Equal(UIStyle.Lan(AlertMgr.TEXT_RECHARGE_PROMPT, "?"), AlertMgr.Instance.AlertTips);
+        Assert.Equal("let me speak", panel.worldMsgContentInput.Value);
+        PlayerTown.DismissAlert(rig);
+
+        // A command needs no means, loses every "&", and is ignored from a player who is no GM.
+        Say(rig, panel.worldMsgContentInput, panel, "&mute Bob 5");
+        Assert.Equal("", panel.worldMsgContentInput.Value);
+        rig.StepFrames(5);
+        Assert.Empty(world.Chat.Commands);
+        world.Chat.GmAccounts.Add("alice");
+        Say(rig, panel.worldMsgContentInput, panel, "&&mute Bob 5");
+        bob.WaitFor(p => p.Got<ResSilenceMessage>().Any(m => m.SilenceDuration == 5000), "Bob muted");
+        Assert.Equal(["mute Bob 5"], world.Chat.Commands);
+        Assert.Equal(relayed, world.Chat.Relayed.Count);
+        // Bob, muted, is refused by the server.
+        bob.Send(new ReqSendWorldMessage { Content = "still here" });
+        bob.WaitFor(p => p.Got<ResSilenceMessage>().Count() == 2, "told again");
+        Assert.Equal(relayed, world.Chat.Relayed.Count);
+    }
+
+    [Fact]
+    public void Announcements_become_lines_by_channel_and_filter_and_run_in_the_marquee_by_priority()
+    {
+        using var rig = new TownRig(10, accounts: r => r.World.Chat.ServerAnnouncements.AddRange(["Maintenance tonight.", "New heroes!"]));
+        var chat = rig.Login.World.Chat;
+        // The login announcements open once at the town's start.
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.ServerAnnouncePanel), 100, "login announcements " + Mgr.ServerAnnouncement.Count + " "
+            + (EngineObject.FindObjectOfType<ServerAnnouncePanelControl>(includeInactive: true) is { } c ? c.IsShowed + " " + Game.Battle.Flow.LevelManager.CurLevel : "none"));
+        Assert.Equal("Maintenance tonight.\n\nNew heroes!", rig.Find<ServerAnnouncementPanel>(_ => true).serverAnnounceText.Text);
+        rig.UI.ClosePanel(PanelType.ServerAnnouncePanel);
+
+        // An unknown id changes nothing; a world announcement with the filter on is stored without a notice.
+        chat.Announce(999, "x");
+        Mgr.IsFilterAnnouncement = true;
+        chat.Announce(3, "[b]Bob[/b]");
+        rig.StepUntil(() => Mgr.GetChatMsgList(ChatChannel.World).Count == 0 && Mgr.IsFilterAnnouncement && CountAll() == 1, 60, "world announcement");
+        Assert.False(Mgr.HasNewMsgNotice);
+        Mgr.IsFilterAnnouncement = false;
+        var line = Mgr.GetChatMsgList(ChatChannel.World).Single();
+        Assert.Equal((ChatMsgType.Announcement, SpeakerType.System), (line.MsgType, line.SpeakerType));
+        Assert.Contains("[[]b]Bob", line.Content);
+        // A guild announcement raises the notice whatever the filter.
+        Mgr.IsFilterAnnouncement = true;
+        chat.Announce(4, "Guild");
+        rig.StepUntil(() => Mgr.GetChatMsgList(ChatChannel.Gang).Count == 1, 60, "guild announcement");
+        Assert.True(Mgr.HasNewMsgNotice);
+        Mgr.IsFilterAnnouncement = false;
+
+        // The first entry runs at once; the ones waiting behind it run by priority, the earliest among equals.
+        var marquee = MainScenePanel.Instance!.Marquee;
+        var shown = new List<string>();
+        chat.Announce(2, "Bob");
+        chat.GmAnnounce("late", scroll: true, prompting: false, priority: 5);
+        chat.Announce(1, "Bob", "50");
+        chat.GmAnnounce("first\none", scroll: true, prompting: false, priority: 1);
+        rig.StepUntil(() =>
+        {
+            if (marquee.Current is { } c && (shown.Count == 0 || shown[^1] != c)) shown.Add(c);
+            return shown.Count == 4 && !marquee.View.IsOpened;
+        }, 3000, "marquee ran out");
+        Assert.Contains(LanUtil.GetLanStr(9430601)[..6], shown[0]);
+        Assert.Contains("firstone", shown[1]);
+        Assert.Contains("50", shown[2]);
+        Assert.Contains("late", shown[3]);
+        Assert.False(rig.UI.IsPanelOpend(PanelType.ServerAnnouncePanel));
+    }
+
+    private static int CountAll()
+    {
+        bool filter = Mgr.IsFilterAnnouncement;
+        Mgr.IsFilterAnnouncement = false;
+        int n = Mgr.GetChatMsgList(ChatChannel.World).Count;
+        Mgr.IsFilterAnnouncement = filter;
+        return n;
+    }
+}
