@@ -48,9 +48,15 @@ internal static class PlayerTown
         rig.StepUntil(() => GameManager.Instance.MainPlayer.PlayerInfo.PlayerLevel == level, 60, "level " + level);
         rig.StepFrames(3);
         if (rig.UI.FindPanel(PanelType.LevelUpPanel) is not { IsOpened: true }) return;
-        rig.StepUntil(() => rig.UI.FindPanel(PanelType.LevelUpPanel) is { IsOpenFinished: true }, 60, "level-up shown");
-        Click(rig, rig.Find<Game.Player.LevelUpPanel>(_ => true).W.CloseBtn);
-        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.LevelUpPanel), 60, "level-up closed");
+        // A tap that lands while the pop-up is still settling (or opens again for a second level) is tried again.
+        rig.StepUntil(() =>
+        {
+            if (!rig.UI.IsPanelOpend(PanelType.LevelUpPanel)) return true;
+            if (rig.UI.FindPanel(PanelType.LevelUpPanel) is { IsOpenFinished: true }
+                && rig.Find<Game.Player.LevelUpPanel>(_ => true).W.CloseBtn is { GameObject.ActiveInHierarchy: true } close)
+                Click(rig, close);
+            return !rig.UI.IsPanelOpend(PanelType.LevelUpPanel);
+        }, 120, "level-up closed");
     }
 
     /// <summary>Closes the open message with a tap on it, as a player would, and waits for it to go.</summary>
