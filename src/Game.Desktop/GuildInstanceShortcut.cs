@@ -10,7 +10,7 @@ namespace Game.Desktop;
 /// <summary>
 /// GAME_TOWN_PANEL shows one screen of the guild instances for its picture, the player the captain of a guild of
 /// the server's making with active points enough for the first two: guildinstances (the list), guildinstanceopen
-/// (the list after opening the first), guildinstanceprepare (its block in the single-battle panel), guildinstanceranking (its damage ranking).
+/// (the list after opening the first), guildinstanceprepare (its block in the single-battle panel), guildinstanceranking (its damage ranking), guildinstancechallenge and guildinstancereward (a fight's challenge popup, then its reward).
 /// </summary>
 public sealed class GuildInstanceShortcut : Component
 {
@@ -65,6 +65,30 @@ public sealed class GuildInstanceShortcut : Component
             p.Rows[0].W.EnterBtn.Click();
             return true;
         }
+        bool Fight()
+        {
+            if (Open<Game.Modes.SingleBattlePanel>(PanelType.SingleBattlePanel) is not { } p) return false;
+            p.W.FightBtn.Click();
+            return true;
+        }
+        bool Kill()
+        {
+            // The offer of a free assist slot is answered "fight now".
+            if (UI.IsPanelOpend(PanelType.AlertMessage))
+                EngineObject.FindObjectsOfType<Engine.UI.UIButton>().FirstOrDefault(b => b.GameObject.Name == "BtnNo" && b.GameObject.ActiveInHierarchy)?.Click();
+            // Every wave falls as it comes, until the level finishes.
+            var level = Game.Battle.Flow.LevelManager.Instance;
+            if (level.IsFinished || GameManager.Instance.Battle.IsBattleFinishing) return true;
+            if (!level.IsStart || level.PlayerList.Count == 0) return false;
+            foreach (var v in level.EnemyList.Where(e => e.IsAlive).ToList()) v.OnDOT(level.PlayerList[0].AttackState, v.Health + 1f, false, Game.Battle.Actors.HpChangeMiscType.Default);
+            return false;
+        }
+        bool CloseChallenge()
+        {
+            if (GangActivityFinishedController.Current is not { } c || c.Challenge.OpenClosePanel is not { IsOpened: true, IsOpenFinished: true }) return false;
+            c.Challenge.closeTrigger.Click();
+            return true;
+        }
         return panel switch
         {
             "guildinstances" => [Hall, List],
@@ -76,6 +100,9 @@ public sealed class GuildInstanceShortcut : Component
                 p.GetComponentInChildren<GangActivityPreparePanel>(true)!.W.DamageRankingBtn.Click();
                 return true;
             }],
+            // The fight's result sequence: the boss falls at once, then the challenge popup, closed, gives the fight's reward.
+            "guildinstancechallenge" => [Hall, List, OpenFirst, DismissTip, Enter, Fight, Kill],
+            "guildinstancereward" => [Hall, List, OpenFirst, DismissTip, Enter, Fight, Kill, CloseChallenge],
             _ => [],
         };
     }
