@@ -44,6 +44,7 @@ public sealed class LocalWorld : IDisposable
     public Training.SpecialTrainingService Training { get; private init; } = null!;
     public Exploration.DiscoveryService Discovery { get; private init; } = null!;
     public global::LocalServer.Guild.GangService Guild { get; private init; } = null!;
+    public global::LocalServer.Guild.GangBattleService GuildBattle { get; private set; } = null!;
     public Recharge.FirstRechargeService FirstRecharge { get; private init; } = null!;
     public Recharge.NewServerOfferService NewServerOffers { get; private init; } = null!;
     public Recharge.RedPacketService RedPackets { get; private init; } = null!;
@@ -69,8 +70,12 @@ public sealed class LocalWorld : IDisposable
     public Daily.WishingService Wishing { get; private set; } = null!;
     public Dating.DatingService Dating { get; private set; } = null!;
     public MiniGames.CrushService Crush { get; private set; } = null!;
+    public MiniGames.CookingService Cooking { get; private set; } = null!;
+    public MiniGames.HotSpringService HotSpring { get; private set; } = null!;
     public Guide.GuideService Guide { get; private init; } = null!;
     public Social.MailService Mail { get; private init; } = null!;
+    public Social.RankingsField Field { get; private set; } = null!;
+    public Social.FriendsService Friends { get; private set; } = null!;
     public Social.ChatService Chat { get; private set; } = null!;
     public HttpEndpoints Http => Site.Http;
 
@@ -170,7 +175,14 @@ public sealed class LocalWorld : IDisposable
             LevelCleared = (p, id) => world.Mission.StarsOf(p.PlayerId, id).Count > 0,
         };
         world.Crush = new MiniGames.CrushService(server, site.Service, site.Players, world.Camps);
-        world.Chat = new Social.ChatService(server, site.Service, site.Players, world.Guild);
+        world.Field = new Social.RankingsField(site.Service, site.Players);
+        world.Friends = new Social.FriendsService(server, site.Service, site.Players, world.Field);
+        world.Cooking = new MiniGames.CookingService(server, site.Service, site.Players, world.Camps);
+        world.Dating.MealsEaten = world.Cooking.MealsEaten;
+        world.GuildBattle = new global::LocalServer.Guild.GangBattleService(server, site.Service, site.Players, battle, world.Guild);
+        world.HotSpring = new MiniGames.HotSpringService(server, site.Service, site.Players, world.Buffs);
+        world.Dating.Baths = world.HotSpring.BathsOf;
+        world.Chat = new Social.ChatService(server, site.Service, site.Players, world.Guild) { Blocks = world.Friends.IsBlocked };
         return world;
     }
 
@@ -180,12 +192,14 @@ public sealed class LocalWorld : IDisposable
     public void Dispose()
     {
         Buffs.Dispose();
+        Cooking?.Dispose();
         Trial.Dispose();
         SpecialShop.Dispose();
         Discovery.Dispose();
         Day.Dispose();
         Online.Dispose();
         Warriors.Dispose();
+        GuildBattle?.Dispose();
         Site.Dispose();
         Server.Dispose();
     }

@@ -3,6 +3,7 @@ using Game.Battle.Flow;
 using Game.Battle.Skills;
 using Game.Dating;
 using Game.MiniGames;
+using Game.MiniGames.Cooking;
 using Game.Economy;
 using Game.Shops;
 using Game.Events;
@@ -92,7 +93,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     private EquipMgr _equipMgr = null!;
     private SkillManger _skillManger = null!;
     private GlobalBuffManager _globalBuffManager = null!;
-    private HotSpringMgr _hotSpringMgr = null!;
+    private MiniGames.HotSpring.HotSpringMgr _hotSpringMgr = null!;
     private ShopMgr _shopMgr = null!;
     private MillionLuckMgr _millionLuckMgr = null!;
     private CookMgr _cookMgr = null!;
@@ -184,7 +185,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     public EquipMgr Equipment => _equipMgr;
     public SkillManger SkillMgr => _skillManger;
     public GlobalBuffManager BuffMgr => _globalBuffManager;
-    public HotSpringMgr HotSpringMgr => _hotSpringMgr;
+    public MiniGames.HotSpring.HotSpringMgr HotSpringMgr => _hotSpringMgr;
     public ShopMgr Shop => _shopMgr;
     public MillionLuckMgr MillionLuckMgr => _millionLuckMgr;
     public CookMgr CookMgr => _cookMgr;
@@ -278,7 +279,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         _equipMgr = new EquipMgr();
         _skillManger = new SkillManger();
         _globalBuffManager = new GlobalBuffManager();
-        _hotSpringMgr = new HotSpringMgr();
+        _hotSpringMgr = new MiniGames.HotSpring.HotSpringMgr();
         _shopMgr = new ShopMgr();
         _millionLuckMgr = new MillionLuckMgr();
         _cookMgr = new CookMgr();

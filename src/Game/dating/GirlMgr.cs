@@ -82,6 +82,7 @@ public sealed class GirlMgr : GameSystem
         _subs.On(gm.MainPlayer.OnCharacterInfoChangedEvent, OnCharacterInfoChanged);
         _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnMainPlayerPropertyChange);
         _subs.On(gm.Shop.OnTasrelShoppingTimesChangeEvent, OnTasrelShoppingTimesChange);
+        _subs.On(gm.CookMgr.OnEatFoodTotalTimesChangeEvent, () => UpdataMeetStatus(GirlMeetType.Cook, GameManager.Instance.CookMgr.EatFoodTotalTimes));
         _subs.On(gm.ItemMgr.OnItemInfoChangedEvent, OnItemChanged);
         _subs.On(gm.Mission.OnLevelRecordChangedEvent, OnUpdateLevelRecord);
     }

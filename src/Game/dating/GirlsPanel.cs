@@ -1,11 +1,14 @@
 using System.Globalization;
+using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Lang;
+using Game.Dating.Live2D;
 using Game.Town;
 using Game.UI;
+using Game.UI.Widgets;
 
 namespace Game.Dating;
 
@@ -29,6 +32,12 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
     public UILabel labelLevel = null!, labelTimes = null!, labelMood = null!, labelCost = null!, labelCd = null!, labelMoods = null!;
     public UILabel labelStrength = null!, labelCollection = null!;
     public readonly List<UIButton> fashionIcons = [];
+    public GirlLive2DController imageMain = null!, imageSub = null!;
+    public UISwipeRecognizer recognizer = null!;
+    public ControlSlideSelect slideSelect = null!;
+    public GirlsOnClickMotion touchMotion = null!;
+    private bool _isShowMain;
+    private const float SLIDE_TIME = 0.25f;
     public float minTimeInterval = 1f;
     private OpenClosePanel _openClosePanel = null!;
     private readonly List<int> _girlList = [];
@@ -107,6 +116,7 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
         var model = main.LeftStrip(main.Width * 0.4f);
         UIStyle.Box(t, "ModelFrame", model, UIStyle.SurfaceRaised, UIStyle.Radius, 3);
         labelModel = GirlsUI.Text(t, "LabelModel", model.BottomStrip(30), UIStyle.BodySize, UIStyle.TextDim);
+        BuildModelSlots(t, model);
         var info = main.RightStrip(main.Width * 0.58f);
 
         locked = GirlsUI.SubPanel(t, "LockPanel");
@@ -231,6 +241,7 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
         Mgr.SelectGirlId = girl.GirlId;
         detailedPanel.Open(true, girl.GirlId);
         mainPanel.Close(true);
+        InitGirlImage();
         UpdatePanelInfo();
     }
 
@@ -250,17 +261,28 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
 
     private float _lastChange = float.NegativeInfinity;
 
-    private void ChangeGirl(bool forward)
+    /// <summary>One change of girl per <see cref="minTimeInterval"/> of real time.</summary>
+    private bool AcceptChange()
     {
         float now = TimeManager.RealTime;
-        if (now - _lastChange < minTimeInterval) return;
+        if (now - _lastChange < minTimeInterval) return false;
         _lastChange = now;
-        int next = FindNextGirlId(forward);
-        if (next != 0) Mgr.SelectGirlId = next;
+        return true;
     }
 
-    public void LeftNextGirl() => ChangeGirl(false);
-    public void RightNextGirl() => ChangeGirl(true);
+    /// <summary>A swipe or arrow to the left brings the next girl, to the right the previous one.</summary>
+    private void SlideTo(SwipeDirection dir)
+    {
+        int next = FindNextGirlId(dir == SwipeDirection.Left);
+        if (next == 0) return;
+        Mgr.SelectGirlId = next;
+        OffScreenSlot.SetGirl(next);
+        slideSelect.OnSlideSelect(dir, _isShowMain);
+        _isShowMain = !_isShowMain;
+    }
+
+    public void LeftNextGirl() { if (AcceptChange()) SlideTo(SwipeDirection.Right); }
+    public void RightNextGirl() { if (AcceptChange()) SlideTo(SwipeDirection.Left); }
 
     public void OnReturn()
     {
@@ -275,7 +297,7 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
         int id = Mgr.SelectGirlId;
         if (GirlMgr.GetGirlConfig(id) is not { } row) return;
         labelName.Text = LanUtil.GetLanStr(row.Name);
-        UpdateGirlImage();
+        UpdateFashionName();
         if (Mgr.IsMetGirl(id))
         {
             if (locked.IsOpened) locked.Close(true);
@@ -296,7 +318,7 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
         }
     }
 
-    public void UpdateGirlImage()
+    private void UpdateFashionName()
     {
         int id = Mgr.SelectGirlId;
         if (GirlMgr.GetGirlConfig(id) is not { } row) return;
@@ -304,9 +326,111 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
         labelModel.Text = GirlsUI.ItemName(shown);
     }
 
+    /// <summary>The slot on screen shows the selected girl in her current fashion, turning round in it.</summary>
+    public void UpdateGirlImage()
+    {
+        UpdateFashionName();
+        var slot = OnScreenSlot;
+        slot.SetGirl(Mgr.SelectGirlId);
+        slot.GirlModel?.StartRandomMotion(LAppDefine.MOTION_GROUP_DRESS, LAppDefine.PRIORITY_FORCE);
+    }
+
+    // ---- the two model slots: the one on screen and the one the next girl slides in on
+
+    private GirlLive2DController OnScreenSlot => _isShowMain ? imageSub : imageMain;
+    private GirlLive2DController OffScreenSlot => _isShowMain ? imageMain : imageSub;
+
+    private void BuildModelSlots(Transform t, UIBox model)
+    {
+        var root = UITools.AddChild(t, "ModelRoot");
+        // Above the fashion's name at the frame's foot.
+        root.Transform.LocalPosition = new System.Numerics.Vector3(model.Center + new System.Numerics.Vector2(0, 13), 0);
+        var area = UIBox.Centered(model.Width - 16, model.Height - 42);
+        imageMain = ModelSlot(root.Transform, "ImageMain", area);
+        imageSub = ModelSlot(root.Transform, "ImageSub", area);
+        imageSub.GameObject.SetActive(false);
+        // The touch area over the model: a tap plays a motion, a swipe changes the girl.
+        var touch = UITools.AddWidget<UIWidget>(root.Transform, "TouchArea", (int)area.Width, (int)area.Height, Vector2.Zero, 8);
+        touch.RaycastTarget = true;
+        touchMotion = touch.GameObject.AddComponent<GirlsOnClickMotion>();
+        touchMotion.onClick.Add(() => OnScreenSlot.StartRandomMotion());
+        recognizer = touch.GameObject.AddComponent<UISwipeRecognizer>();
+        recognizer.mMinDistanse = 40f;
+        recognizer.onSwipe = OnSwipCallBack;
+        slideSelect = root.AddComponent<ControlSlideSelect>();
+        float dx = model.Width * 0.6f;
+        slideSelect.gotoLeftShow.mainDelegate = () => SlideIn(imageMain, dx);
+        slideSelect.gotoLeftShow.subDelegate = () => SlideIn(imageSub, dx);
+        slideSelect.gotoLeftHide.mainDelegate = () => SlideOut(imageSub, -dx);
+        slideSelect.gotoLeftHide.subDelegate = () => SlideOut(imageMain, -dx);
+        slideSelect.gotoRightShow.mainDelegate = () => SlideIn(imageMain, -dx);
+        slideSelect.gotoRightShow.subDelegate = () => SlideIn(imageSub, -dx);
+        slideSelect.gotoRightHide.mainDelegate = () => SlideOut(imageSub, dx);
+        slideSelect.gotoRightHide.subDelegate = () => SlideOut(imageMain, dx);
+    }
+
+    private static GirlLive2DController ModelSlot(Transform parent, string name, UIBox area)
+    {
+        var proxy = LAppModelProxy.Create(parent, name, area, 5);
+        var c = proxy.GameObject.AddComponent<GirlLive2DController>();
+        c.girlModel = proxy;
+        c.girlName = GirlsUI.Text(proxy.Transform, "GirlName", UIBox.Centered(area.Width, 26, new System.Numerics.Vector2(0, area.Height / 2 - 15)), UIStyle.BodySize, UIStyle.Text, 7);
+        return c;
+    }
+
+    private static void SlideIn(GirlLive2DController slot, float from)
+    {
+        var go = slot.GameObject;
+        go.SetActive(true);
+        go.Transform.LocalPosition = new System.Numerics.Vector3(from, 0, 0);
+        TweenPosition.Begin(go, SLIDE_TIME, System.Numerics.Vector3.Zero);
+        TweenAlphaLive2d.Begin(go, 0f, 0f);
+        TweenAlphaLive2d.Begin(go, SLIDE_TIME, 1f);
+    }
+
+    private static void SlideOut(GirlLive2DController slot, float to)
+    {
+        var go = slot.GameObject;
+        var move = TweenPosition.Begin(go, SLIDE_TIME, new System.Numerics.Vector3(to, 0, 0));
+        move.OnFinished.Clear();
+        move.OnFinished.Add(() => { if (go.Transform.LocalPosition.X != 0) go.SetActive(false); });
+        TweenAlphaLive2d.Begin(go, SLIDE_TIME, 0f);
+    }
+
+    /// <summary>The slot on screen shows the selected girl, the other is put away; both at rest.</summary>
+    public void InitGirlImage()
+    {
+        var on = OnScreenSlot;
+        var off = OffScreenSlot;
+        off.GameObject.SetActive(false);
+        on.GameObject.SetActive(true);
+        foreach (var s in new[] { on, off })
+        {
+            if (s.GetComponent<TweenPosition>() is { } tp) tp.Enabled = false;
+            s.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        }
+        on.SetGirl(Mgr.SelectGirlId);
+        TweenAlphaLive2d.Begin(on.GameObject, 0f, 1f);
+    }
+
+    public void OnSwipCallBack(SwipeDirection direction)
+    {
+        if (!detailedPanel.IsOpened) return;
+        if (!AcceptChange()) return;
+        if (direction is SwipeDirection.Up or SwipeDirection.Down) return;
+        SlideTo(direction);
+    }
+
     private void OnGirlInteract(GirlMgr.InteractType type, int girlId)
     {
-        if (detailedPanel.IsOpened && (girlId == 0 || girlId == Mgr.SelectGirlId)) UpdatePanelInfo();
+        if (detailedPanel.IsOpened && (girlId == 0 || girlId == Mgr.SelectGirlId))
+        {
+            UpdatePanelInfo();
+            // A date or a meeting plays on both slots, so the girl reacts whichever is on screen.
+            var group = type == GirlMgr.InteractType.Dating ? LAppDefine.MOTION_GROUP_LINK : LAppDefine.MOTION_GROUP_MEET;
+            imageMain.GirlModel?.StartRandomMotion(group, LAppDefine.PRIORITY_FORCE);
+            imageSub.GirlModel?.StartRandomMotion(group, LAppDefine.PRIORITY_FORCE);
+        }
         foreach (var g in girls)
             if (g.GirlId == girlId) g.UpdateStatus();
         if (mainPanel.IsOpened) UpdateFastDatingState();

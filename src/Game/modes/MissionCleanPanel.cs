@@ -17,7 +17,7 @@ namespace Game.Modes;
 /// </summary>
 public sealed class MissionCleanPanel : Component, IBackKeyHandler
 {
-    public const int TEXT_ROUND = 39, TEXT_TITLE = 891144, TEXT_TAP = 891142;
+    public const int TEXT_ROUND = 39, TEXT_TITLE = 891144, TEXT_TAP = 891142, TEXT_BATH = 9510522, TEXT_TEN_BATHS = 9510521;
     private const int RowHeight = 96, IconSize = 60, IconCell = 70, ClipSoft = 8;
 
     public sealed record Widgets(OpenClosePanel View, UIScrollView Scroll, Transform List, UILabel LabelTitle, GameObject CleanOverRoot, UIButton Mask);
@@ -101,6 +101,7 @@ public sealed class MissionCleanPanel : Component, IBackKeyHandler
         SystemType.Levels => Mission?.LevelCleanedReward.Count ?? 0,
         SystemType.Soultrial => GameManager.RawInstance?.SoulTrialMgr.MopRewardList.Count ?? 0,
         SystemType.LimitArena => GameManager.RawInstance?.LimitArenaMgr.MopRewardList.Count ?? 0,
+        SystemType.HotSpring => GameManager.RawInstance?.HotSpringMgr.RewardInfos.Count ?? 0,
         _ => 0,
     };
 
@@ -118,6 +119,9 @@ public sealed class MissionCleanPanel : Component, IBackKeyHandler
             case SystemType.LimitArena when GameManager.RawInstance?.LimitArenaMgr is { } la && index < la.MopRewardList.Count:
                 row.SetRewardInfo(la.MopRewardList[index], Format(TEXT_ROUND, la.CurMaxWinTimes - la.MopRewardList.Count + 1 + index));
                 break;
+            case SystemType.HotSpring when GameManager.RawInstance?.HotSpringMgr is { } hs && index < hs.RewardInfos.Count:
+                row.SetRewardInfo(hs.RewardInfos[index], Format(TEXT_BATH, index + 1));
+                break;
         }
     }
 
@@ -127,7 +131,9 @@ public sealed class MissionCleanPanel : Component, IBackKeyHandler
         _index = 0;
         SetOver(false);
         foreach (var row in _rewardList) row.GameObject.SetActive(false);
-        _w.LabelTitle.Text = UIStyle.Lan(TEXT_TITLE, "Sweep results");
+        _w.LabelTitle.Text = _systemType == SystemType.HotSpring
+            ? Format(TEXT_TEN_BATHS, MiniGames.HotSpring.HotSpringMgr.GetSpringSetting()?.VipTime ?? 0)
+            : UIStyle.Lan(TEXT_TITLE, "Sweep results");
     }
 
     private void OnOpenFinished()

@@ -52,6 +52,7 @@ public sealed class UITemplates : IUITemplateSource
         Game.Shops.ShopPanels.Register(t);
         Game.Guild.GuildPanels.Register(t);
         t.Register(nameof(PanelType.GirlsPanel), Game.Dating.GirlsPanel.Build);
+        Game.MiniGames.HotSpring.HotSpringPanels.Register(t);
         Game.Guide.GuidePanels.Register(t);
         Game.Social.SocialPanels.Register(t);
         return t;

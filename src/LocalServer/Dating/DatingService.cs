@@ -58,8 +58,14 @@ public sealed class DatingService
     /// <summary>Whether the player holds an active privilege card.</summary>
     public Func<LocalPlayer, bool> PrivilegeCardHeld { get; set; } = static _ => false;
 
+    /// <summary>Dishes the player has eaten.</summary>
+    public Func<LocalPlayer, int> MealsEaten { get; set; } = static _ => 0;
+
     /// <summary>The player's best arena rank; 0 (never ranked) meets no arena condition here.</summary>
     public Func<LocalPlayer, int> BestArenaRank { get; set; } = static _ => 0;
+
+    /// <summary>Baths the player has taken in the hot spring.</summary>
+    public Func<LocalPlayer, int> Baths { get; set; } = static _ => 0;
 
     /// <summary>Seconds since 1970.</summary>
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
@@ -285,7 +291,8 @@ public sealed class DatingService
                     return sum >= count;
                 }
             case GirlMgr.GirlMeetType.ArenaRank: return BestArenaRank(player) is > 0 and var rank && rank <= count;
-            // Baths and meals are not counted on this server yet: such girls wait.
+            case GirlMgr.GirlMeetType.Cook: return MealsEaten(player) >= count;
+            case GirlMgr.GirlMeetType.HotSpring: return Baths(player) >= count;
             default: return count <= 0;
         }
     }

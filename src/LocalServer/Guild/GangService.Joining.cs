@@ -81,6 +81,7 @@ public sealed partial class GangService
         players.TrySpend(client, p, [((int)PlayerAttributeType.Soul, s.CreateSoul)]);
         client.Send(Opt(O.CreateGang, R.Success, g.Id));
         SendDetail(g, captain);
+        MemberJoined?.Invoke(p);
     }
 
     private void OnApply(ClientSession client, ReqGangApplyMessage req)
@@ -144,6 +145,7 @@ public sealed partial class GangService
         }
         ToMembers(g, new ResGangMemberMessage { Member = MemberInfoOf(g, m, rank) }, except: p.PlayerId);
         SendDetail(g, m);
+        MemberJoined?.Invoke(p);
         AddLog(g, LOG_JOIN, p.Name);
     }
 

@@ -69,6 +69,7 @@ public sealed partial class GangService
         }
         ToMembers(g, new ResGangMemberMessage { Member = MemberInfoOf(g, m, RankOf(g, p.PlayerId)) }, except: p.PlayerId);
         SendDetail(g, m);
+        MemberJoined?.Invoke(p);
         AddLog(g, LOG_JOIN, p.Name);
         return m;
     }

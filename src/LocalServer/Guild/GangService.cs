@@ -38,6 +38,8 @@ public sealed partial class GangService
     public Dictionary<O, R> Refusals { get; } = [];
     /// <summary>Told of each character a member starts lending, for every mate of the lender (the assist judge).</summary>
     public Action<GuildMemberRecord, GuildMemberRecord>? LenderAdded { get; set; }
+    /// <summary>Told of each player who joins a guild, after the guild's detail went to him.</summary>
+    public Action<LocalPlayer>? MemberJoined { get; set; }
 
     internal static GangSetting Setting => PlayerService.SharedTables.gangSettings?.FindConfigById(1) ?? new GangSetting { Id = 1 };
 

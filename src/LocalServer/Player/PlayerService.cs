@@ -284,6 +284,13 @@ public sealed class PlayerService
         lock (gate) return s.Characters.Values.Sum(c => c.StageLevel);
     }
 
+    /// <summary>The player's characters with their stage and growth, in id order.</summary>
+    public List<(int Id, int Stage, int Growth)> RosterOf(LocalPlayer player)
+    {
+        var s = StateOf(player);
+        lock (gate) return [.. s.Characters.Values.Select(c => (c.CharId, c.StageLevel, c.GrowthLevel))];
+    }
+
     /// <summary>
     /// Takes a cost (items, gold, premium currency) when all of it is held and sends the player's updates; false,
     /// with nothing taken, otherwise.

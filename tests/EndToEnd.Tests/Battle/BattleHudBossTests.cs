@@ -95,7 +95,7 @@ public sealed class BattleHudBossTests
         Assert.Equal(1, bar.CurHpBarIndex);
         Assert.Equal("", bar.hpCountLabel!.Text);
         Assert.Equal($"0/{MathF.Ceiling(max)}", bar.hpRemain.Text);
-        rig.StepUntil(() => manager.CurBoss == null && bar.CurActor == null, 120, "the fallen boss let go");
+        rig.StepUntil(() => manager.CurBoss == null && bar.Actor == null, 120, "the fallen boss let go");
         Assert.Equal(0, manager.bossBuffPanel.ActiveCount);
         Assert.Null(manager.BarOf(boss));
     }

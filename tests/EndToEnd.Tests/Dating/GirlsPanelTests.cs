@@ -1,5 +1,9 @@
 using EndToEnd.Tests.Player;
 using EndToEnd.Tests.RechargeEvents;
+using System.Numerics;
+using Engine.Hosting;
+using Engine.UI;
+using EndToEnd.Tests.Town;
 using Game.Core;
 using Game.Dating;
 using Game.Town;
@@ -61,5 +65,60 @@ public class GirlsPanelTests
         PlayerTown.Click(rig, panel.linkTog);
         rig.StepUntil(() => world.Dating.RecordOf(me, Seren)!.NowDress == SerenGown, 60, "dress sent on closing");
         Assert.Contains(GirlsUI.ItemName(SerenGown), panel.labelModel.Text);
+    }
+
+    [Fact]
+    public void The_detail_draws_the_girls_model_and_a_swipe_slides_in_the_next_girl()
+    {
+        var (rig, _, _) = RechargeTown.Enter();
+        using var _ = rig;
+        rig.StepUntil(() => Mgr.IsSystemUnlock && GameManager.Instance.SystemUnLockMgr.IsSystemUnlock(SystemType.Girls), 60, "girls unlocked");
+        Assert.True(rig.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Girls)));
+        rig.Settle();
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.GirlsPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "girls panel");
+        var panel = rig.Find<GirlsPanel>(_ => true);
+        PlayerTown.Click(rig, panel.girls[0].girlHalf);
+        Assert.Equal(Seren, Mgr.SelectGirlId);
+
+        // An unmet girl shows her first fashion; the model is drawn with its texture in the window.
+        var shown = panel.imageMain.GirlModel!;
+        Assert.Equal("Live2D/girl1/55001/", shown.ModelDir);
+        Assert.Equal("55001.model.json", shown.ModelName);
+        rig.StepFrames(3);
+        Assert.Contains(rig.Login.Host.Renderer.Commands, c => c.Kind == HeadlessRenderer.Kind.Texture && c.Texture == "Girl55001");
+        Assert.False(panel.imageSub.GameObject.ActiveSelf);
+
+        // A drag to the left over the model brings the next girl into the other slot; a second within 1 s does nothing.
+        var touch = panel.recognizer.Transform.Position;
+        var from = UICamera.WorldToScreen(touch, panel.recognizer.GameObject.Layer);
+        Swipe(rig, new Vector2(from.X, from.Y), -160);
+        Assert.Equal(Maren, Mgr.SelectGirlId);
+        Assert.True(panel.imageSub.GameObject.ActiveSelf);
+        Assert.Equal("Live2D/girl2/55003/", panel.imageSub.GirlModel!.ModelDir);
+        Swipe(rig, new Vector2(from.X, from.Y), -160);
+        Assert.Equal(Maren, Mgr.SelectGirlId);
+        rig.StepFrames(30);
+        Assert.False(panel.imageMain.GameObject.ActiveSelf);
+        Assert.Contains(rig.Login.Host.Renderer.Commands, c => c.Kind == HeadlessRenderer.Kind.Texture && c.Texture == "Girl55003");
+
+        // A tap on the model plays one of her motions at once.
+        rig.StepFrames(70);
+        PlayerTown.Click(rig, panel.recognizer);
+        Assert.Equal(3, panel.imageSub.GirlModel!.GetModel().MainMotionManager.CurrentPriority);
+    }
+
+    private static void Swipe(TownRig rig, Vector2 from, float dx)
+    {
+        var host = rig.Login.Host;
+        host.MoveMouse(from);
+        host.PressMouse();
+        rig.StepFrames(1);
+        for (int i = 1; i <= 4; i++)
+        {
+            host.MoveMouse(from + new Vector2(dx * i / 4, 0));
+            rig.StepFrames(1);
+        }
+        host.ReleaseMouse();
+        rig.StepFrames(2);
     }
 }

@@ -69,6 +69,14 @@ public sealed class TutorialTests
             Assert.Equal(3, rig.Login.Server.CountReceived(SaveGuide));
             Assert.False(rig.UI.IsPanelOpend(PanelType.ForceGuidePanel));
 
+            // A player just created sees the opening video first, the level paused under it; a tap skips it.
+            var video = FramesVideoPlayer.Current;
+            rig.StepUntil(() => video.IsPlaying, 200, "opening video playing");
+            Assert.True(Game.Battle.Flow.LevelManager.Instance.IsScenePaused);
+            Tap(rig, new Vector2(640, 360));
+            Assert.False(video.IsPlaying);
+            Assert.False(Game.Battle.Flow.LevelManager.Instance.IsScenePaused);
+
             // The first fight: the dash hint, then the chapter's conversation with the actors held, then the wake tips.
             rig.StepUntil(() => rig.UI.FindPanel(PanelType.FightGuidePanel) is { IsOpened: true }, 200, "gesture hint shown");
             var hints = rig.UI.FindPanel(PanelType.FightGuidePanel)!.GameObject.GetComponent<FightGuidePanel>()!;
@@ -93,6 +101,7 @@ public sealed class TutorialTests
             PlayerTown.Click(rig, tips.GameObject.Transform.FindDeep("btnClose")!.GameObject.GetComponent<UIWidget>()!);
             rig.StepUntil(() => TaskManager.Instance.IsTaskFinished(3406), 60, "wake tips closed");
             Assert.Contains(TaskManager.Instance.CurActiveTaskList, t => t.Id == 3404);
+            LevelScriptTeachesTheFirstSkill(rig, talk);
             rig.Login.KeepData = true;
             dataDir = rig.Login.DataDir;
         }
@@ -106,6 +115,55 @@ public sealed class TutorialTests
             Assert.Empty(TaskManager.Instance.CurActiveTaskList);
             foreach (int id in new[] { 3401, 3402, 3403, 3405, 3406 }) Assert.True(TaskManager.Instance.IsTaskFinished(id));
         }
+    }
+
+    // The first level's own guide objects: skills held until the dash, then the hole over the first skill button
+    // whose press casts it, a spark, the level's music, a short conversation and the prompt line after it.
+    private static void LevelScriptTeachesTheFirstSkill(TownRig rig, ConversationManager talk)
+    {
+        var level = Game.Battle.Flow.LevelManager.Instance;
+        var hud = SpecTransformList.Of(PanelType.BattleMainHudPanel)!;
+        var skill = hud.GetTransform("Skill1")!.GameObject.GetComponent<Game.Battle.Hud.JoyStickSkillButton>()!;
+        Assert.NotNull(skill.Skill);
+        var controller = level.MainPlayer!.GetComponent<Game.Battle.Control.ActorController>()!;
+        var actions = new List<Game.Battle.Actors.PlayerActionType>();
+        controller.OnActionEvent += actions.Add;
+        controller.CastSkillBySlot(1);
+        rig.StepFrames(2);
+        Assert.Empty(actions);   // skills are held back before the dash
+        Assert.Same(Game.Battle.Scene.GameSceneManager.Instance.ActiveCamera, Engine.Scene.Camera.Main);
+
+        rig.Login.Host.TapKey(Engine.Input.KeyCode.Space);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.ForceGuidePanel) is { IsOpened: true, IsOpenFinished: true }, 200, "skill button hole shown");
+        rig.StepFrames(3);
+        var hole = rig.UI.FindPanel(PanelType.ForceGuidePanel)!.GameObject.GetComponent<ForceGuidePanel>()!;
+        Assert.Equal(skill.Transform.Position.X, hole.holeRoot!.Position.X, 1f);
+        Assert.Equal("town_battle", Game.Town.PlaylistController.Find("GuidePlaylist")!.CurrentClip);
+
+        // A tap on the mask beside the hole casts nothing; a tap in it presses the button under it, once.
+        var hit = UICamera.WorldToScreen(hole.hitArea!.Transform.Position, hole.hitArea.GameObject.Layer);
+        actions.Clear();
+        Tap(rig, hit + new Vector2(-200, 0));
+        Assert.Empty(actions);
+        Tap(rig, hit);
+        Assert.Equal([Game.Battle.Actors.PlayerActionType.SkillRight], actions);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.ForceGuidePanel), 60, "hole closed");
+
+        rig.StepUntil(() => talk.IsRunning && talk.CurConversation!.Id == 3403, 100, "skill conversation started");
+        for (int line = 0; line < 2; line++)
+        {
+            rig.StepUntil(() => talk.IsDialogTyping(), 30, "line " + line + " typing");
+            Tap(rig, new Vector2(640, 360));
+            Tap(rig, new Vector2(640, 360));
+        }
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.GuidePromptPanel) is { IsOpened: true }, 60, "prompt line shown");
+        var prompt = rig.UI.FindPanel(PanelType.GuidePromptPanel)!.GameObject.GetComponent<GuidePromptPanel>()!;
+        Assert.Equal("Defeat every bandit on the road", prompt.labPrompt!.Text);
+
+        // Dashing again opens nothing: the lesson is over.
+        rig.Login.Host.TapKey(Engine.Input.KeyCode.Space);
+        rig.StepFrames(30);
+        Assert.False(rig.UI.IsPanelOpend(PanelType.ForceGuidePanel));
     }
 
     [Fact]

@@ -46,7 +46,7 @@ public class NewServerOfferTests
         Assert.Equal(650, world.Players.StateOf(me).Charge);
     }
 
-    [Fact(Skip = "Passes alone and with its folder; in the whole suite the offers do not open after an earlier test's world, which is not found yet")]
+    [Fact]
     public void The_panel_counts_down_and_at_the_end_shows_its_tip_closes_and_locks_the_entry()
     {
         // The server's clock stands still from the seed on, so a slow login still gets the whole short window.

@@ -84,7 +84,7 @@ public class WorldBossMapTests
         // The boss's maximum is the shared boss's, from the server's record.
         Assert.Equal(server.MaxHp, boss.MaxHealth);
         var bar = WorldBossRoad.Panel<WorldBossHpBar>();
-        rig.StepUntil(() => bar.Actor == boss && !bar.IsFillingUp, 300, "bar filled up");
+        rig.StepUntil(() => bar.Actor == boss && !bar.IsFillingIn, 300, "bar filled up");
         Assert.Equal(8, bar.CurHpBarIndex);
         Assert.Equal(Layers(8), bar.hpCountLabel!.Text);
         Assert.Equal(LocalServer.WorldBoss.WorldBossService.BOSS_NAME, bar.characterInfo!.nameLabel!.Text);

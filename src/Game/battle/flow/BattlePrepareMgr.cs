@@ -49,7 +49,9 @@ public class BattlePrepareMgr : GameSystem
         if (!Game.Upgrades.SoulResonanceMgr.IsSupport(_systemType) || GameManager.RawInstance is not { IsDestroyed: false } gm) return;
         var mgr = gm.SoulResonanceMgr;
         int taken = 0;
-        foreach (int id in mgr.SelectSoulResonanceList)
+        // A guild battle fight takes the resonances of its sign-up.
+        var chosen = _systemType == BattleSystemType.GangBattle ? gm.GangBattleMgr.SoulResonanceIds : mgr.SelectSoulResonanceList;
+        foreach (int id in chosen)
         {
             if (taken == Game.Upgrades.SoulResonanceMgr.MAX_SELECT_COUNT) break;
             if (mgr.GetSoulResonance(id) is not { } s) continue;

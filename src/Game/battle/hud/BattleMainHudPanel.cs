@@ -166,6 +166,10 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
         });
         hud.joyStick = controller;
         hud.keyBinder = binder;
+        // What a level's guide may point at: the skill buttons, attack and defend.
+        hud.GameObject.GetOrAddComponent<Game.Guide.SpecTransformList>()
+            .Add("Skill1", skills[0]!.button).Add("Skill2", skills[1]!.button).Add("Skill3", skills[2]!.button)
+            .Add("Attack", attack).Add("Defend", defend);
         hud.attackButton = attack;
         hud.defendButton = defend;
     }

@@ -28,14 +28,16 @@ public sealed class FramesVideoPlayer : IVideoPlayer
         Stop();
         LastPath = path;
         _onCompleted = onCompleted;
-        var (go, panel) = UIStyle.PanelRoot("OpeningVideo", 400);
+        // Above everything, the loading cover of the level it opens included, like a native movie player.
+        var (go, panel) = UIStyle.PanelRoot("OpeningVideo", 2000);
         EngineObject.DontDestroyOnLoad(go);
         var black = UIStyle.Box(go.Transform, "Screen", 4000, 4000, Vector2.Zero, new Engine.Graphics.Color(0, 0, 0, 1), 0, 0);
         black.RaycastTarget = true;
         black.GameObject.AddComponent<UIButton>().onClick.Add(Finish);
         UIStyle.Label(go.Transform, "Title", UIStyle.Lan(9340046, "Zephra"), 64, UIStyle.Gold, new Vector2(0, 20), 0, 2);
         UIStyle.Label(go.Transform, "Skip", UIStyle.Lan(9340047, "Tap to skip"), UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, -240), 0, 2);
-        if (UIManager.RawInstance?.mainUIRoot is { } root) UITools.AttachChild(root.Transform, go);
+        var top = EngineObject.FindObjectOfType<LoadingPanel>()?.Transform.Root ?? UIManager.RawInstance?.mainUIRoot?.Transform;
+        if (top != null) UITools.AttachChild(top, go);
         go.SetActive(true);
         _root = go;
         _timer = TimerEventMgr.Instance.Add(LENGTH, Finish, TimeType.Unscaled);

@@ -44,7 +44,8 @@ public sealed class PlayOpeningVideo : Component
 
     private void OnLevelStart()
     {
-        if (string.IsNullOrEmpty(openVideo) || !_isCreatePlayerSuccess || LevelManager.CurLevel != _levelName) return;
+        // A level keeps it on its guide object, which stays off unless the tutorial shows it.
+        if (!GameObject.ActiveInHierarchy || string.IsNullOrEmpty(openVideo) || !_isCreatePlayerSuccess || LevelManager.CurLevel != _levelName) return;
         string path = Game.Update.ResourceManagerImpl.RawInstance?.GetResourceFileName(openVideo) ?? openVideo;
         if (Global.LOG) Debugger.Log($"videopath:{path}");
         if (string.IsNullOrEmpty(path) || path.StartsWith("jar", StringComparison.Ordinal)) path = _videoPath;

@@ -29,6 +29,8 @@ public sealed class GangDetailPanel : Component
     private int _page;
 
     public Widgets W => _w;
+    /// <summary>The guild battle's entry card.</summary>
+    public GangBattlePanel BattleEntry { get; private set; } = null!;
     /// <summary>The bar's fill, 0 to 1, as drawn.</summary>
     public float LevelProgress { get; private set; }
     private static GangManager Mgr => GameManager.Instance.GangMgr;
@@ -50,7 +52,7 @@ public sealed class GangDetailPanel : Component
         UIStyle.Box(c, "LevelTrack", barRow, UIStyle.Background, 6, 5);
         var fill = UIStyle.Box(c, "gangLevelExpProgressSpr", barRow, UIStyle.Good, 6, 6);
         var expLab = GangUi.Text(c, "gangLevelExpLab", barRow, UIStyle.SmallSize, UIStyle.Text, left: false);
-        var noticeBox = stack.Next(96);
+        var noticeBox = stack.Next(52);
         UIStyle.Box(c, "NoticeBack", noticeBox, UIStyle.Background, 8, 5);
         var notice = GangUi.Text(c, "gangNotice", noticeBox.Inset(10, 6), UIStyle.SmallSize, UIStyle.Text);
         notice.Overflow = UILabelOverflow.ShrinkContent;
@@ -58,6 +60,7 @@ public sealed class GangDetailPanel : Component
         var gangActive = GangUi.Text(c, "gangActivityValue", stack.Next(24), UIStyle.SmallSize);
         var ownActive = GangUi.Text(c, "personalActivityValue", stack.Next(24), UIStyle.SmallSize);
         var count = GangUi.Text(c, "gangMemberCount", stack.Next(24), UIStyle.SmallSize);
+        var battleCell = stack.Next(40);
         var grid = stack.Rest.Inset(0, 6, 0, 0).Grid(2, 4, 8, 6);
         UIButton B(int i, string n, string caption, Engine.Graphics.Color? col = null) => GangUi.Btn(c, n, caption, grid[i], col);
         var setting = B(0, "openSettingPanelBtn", UIStyle.Lan(1099051, "Guild menu"), UIStyle.Accent);
@@ -99,6 +102,7 @@ public sealed class GangDetailPanel : Component
         build.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.GangBuildPanel));
         prev.onClick.Add(() => p.TurnPage(-1));
         next.onClick.Add(() => p.TurnPage(1));
+        p.BattleEntry = GangBattlePanel.Create(c, battleCell, frame.View);
         frame.View.OnOpenStartEvent += p.OnOpenStart;
         frame.View.OnCloseStartEvent += p._subs.Clear;
         frame.View.OnCloseFinishedEvent += () => Mgr.HasNewNotice = false;

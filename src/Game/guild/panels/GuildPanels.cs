@@ -30,5 +30,10 @@ public static class GuildPanels
         R(PanelType.GangWishPanel, GangWishPanel.Build);
         R(PanelType.GangWishPublishPanel, GangWishPublishPanel.Build);
         R(PanelType.GangActivityPanel, GangActivityPanel.Build);
+        R(PanelType.GangBattleApplyPanel, GangBattleApplyPanel.Build);
+        R(PanelType.GangBattleApplyedInfoPanel, GangBattleApplyedInfoPanel.Build);
+        R(PanelType.GangBattleInfoPanel, GangBattleInfoPanel.Build);
+        R(PanelType.GangBattleFightingPanel, GangBattleFightingPanel.Build);
+        R(PanelType.GangBattlePreparePanel, GangBattlePreparePanel.Build);
     }
 }

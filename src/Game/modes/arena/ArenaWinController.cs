@@ -15,61 +15,42 @@ namespace Game.Modes.Arena;
 /// reward] → fixed reward → buttons, each popup opening as the one before closes; a loss shows the opponent's
 /// team with the ways to grow, then the buttons. It lives with the battle and runs once per finished challenge.
 /// </summary>
-public sealed class ArenaWinController : Component
+public sealed class ArenaWinController : ResultChain
 {
     public const int TEXT_PLACE = 2011, TEXT_REWARD = 2545, TEXT_FIXED_REWARD = 2546;
-    public const float DELAY_OPEN_TIME = 0.5f;
 
-    private WinPanel _win = null!;
-    private LosePanel _lose = null!;
     private RankingUpPanel _rankingUp = null!;
     private RankingHistoryPanel _rankingHistory = null!;
     private RewardItemPanel _reward = null!;
     private RewardExpPanel _fixedReward = null!;
-    private ButtonAreaPanel _buttons = null!;
     private IncreaseApproachPanel _increase = null!;
-    private readonly Subscriptions _subs = new();
-    private readonly List<(OpenClosePanel Panel, bool Open, Callback Handler)> _attached = [];
     private bool _isBestRankChanged;
     private int _histroyRankIncresed;
-    private bool _isWin;
-    private TimerEvent? _delay;
 
     public static ArenaWinController? Current { get; private set; }
 
-    public WinPanel Win => _win;
-    public LosePanel Lose => _lose;
     public RankingUpPanel RankingUp => _rankingUp;
     public RankingHistoryPanel RankingHistory => _rankingHistory;
     public RewardItemPanel Reward => _reward;
     public RewardExpPanel FixedReward => _fixedReward;
-    public ButtonAreaPanel Buttons => _buttons;
     public IncreaseApproachPanel Increase => _increase;
-    public bool IsWin => _isWin;
 
     /// <summary>Puts the controller into the battle's interface as an arena battle starts; it waits for the finish.</summary>
     public static ArenaWinController? Create()
     {
-        if (Current is { IsDestroyed: false } old) Destroy(old.GameObject);
-        var ui = UIManager.Instance;
-        var parent = ui.GetUIGroup(UIGroupType.PVP3) ?? ui.GetUIGroup(UIGroupType.Battle) ?? ui.mainUIRoot?.Transform;
-        if (parent == null) return null;
-        var go = UITools.AddChild(parent, nameof(ArenaWinController));
-        var r = go.AddComponent<ArenaWinController>();
-        var t = go.Transform;
-        r._win = WinPanel.Create(t);
-        r._lose = LosePanel.Create(t);
-        r._rankingUp = RankingUpPanel.Create(t);
-        r._rankingHistory = RankingHistoryPanel.Create(t);
-        r._reward = RewardItemPanel.Create(t, 72);
-        r._fixedReward = RewardExpPanel.Create(t, 72);
-        r._buttons = ButtonAreaPanel.Create(t);
-        r._increase = IncreaseApproachPanel.Create(t);
-        var gm = GameManager.Instance;
-        r._subs.On(gm.ArenaMgr.OnArenaFinishedEvent, r.OnArenaFinished);
-        r._subs.On(gm.ArenaMgr.OnBestRankChangedEvent, r.OnBestRankChanged);
-        r._subs.On(gm.Battle.OnBattleEndEvent, () => Destroy(go));
-        Current = r;
+        var r = Create<ArenaWinController>(Current, static (r, t) =>
+        {
+            r._rankingUp = RankingUpPanel.Create(t);
+            r._rankingHistory = RankingHistoryPanel.Create(t);
+            r._reward = RewardItemPanel.Create(t, 72);
+            r._fixedReward = RewardExpPanel.Create(t, 72);
+            r.MakeButtons(t);
+            r._increase = IncreaseApproachPanel.Create(t);
+            var m = GameManager.Instance.ArenaMgr;
+            r._subs.On(m.OnArenaFinishedEvent, r.OnArenaFinished);
+            r._subs.On(m.OnBestRankChangedEvent, r.OnBestRankChanged);
+        });
+        if (r != null) Current = r;
         return r;
     }
 
@@ -81,44 +62,23 @@ public sealed class ArenaWinController : Component
 
     protected override void OnDestroy()
     {
-        _subs.Clear();
-        TimerEventMgr.RawInstance?.Cancel(_delay);
-        Detach();
+        base.OnDestroy();
         if (Current == this) Current = null;
-    }
-
-    private void Attach(OpenClosePanel panel, bool onOpen, Callback handler)
-    {
-        if (onOpen) panel.OnOpenFinishedEvent += handler;
-        else panel.OnCloseFinishedEvent += handler;
-        _attached.Add((panel, onOpen, handler));
-    }
-
-    private void Detach()
-    {
-        foreach (var (panel, open, handler) in _attached)
-        {
-            if (open) panel.OnOpenFinishedEvent -= handler;
-            else panel.OnCloseFinishedEvent -= handler;
-        }
-        _attached.Clear();
     }
 
     private void OnArenaFinished(bool isWin)
     {
-        _isWin = isWin;
+        IsWin = isWin;
         var gm = GameManager.Instance;
         Detach();
-        var prepare = gm.BattlePrepareMgr;
         if (!isWin)
         {
-            _lose.SetPanel(Avatars(prepare.EnemyGroup));
-            Attach(_lose.OpenClosePanel, true, OpenButtonAreaPanel);
-            _lose.OpenClosePanel.Open();
+            Attach(Lose.OpenClosePanel, true, OpenButtonAreaPanel);
+            OpenLose();
             _increase.OpenClosePanel.Open();
             return;
         }
-        Attach(_win.OpenClosePanel, false, OpenRankingUpPanel);
+        Attach(Win.OpenClosePanel, false, OpenRankingUpPanel);
         Attach(_rankingUp.OpenClosePanel, false, _isBestRankChanged ? OpenRankingHistroyPanel : OpenFixedRewardPanel);
         if (_isBestRankChanged)
         {
@@ -133,11 +93,8 @@ public sealed class ArenaWinController : Component
         }
         _rankingUp.EnableCloseTrigger = true;
         Attach(_fixedReward.OpenClosePanel, true, OpenButtonAreaPanel);
-        _win.SetAvatar(Avatars(prepare.SelfGroup));
-        _delay = TimerEventMgr.Instance.Add(DELAY_OPEN_TIME, () => _win.OpenClosePanel.Open(), TimeType.Unscaled);
+        OpenWin();
     }
-
-    private static List<AvatarInfo> Avatars(FighterGroup group) => [.. group.FighterList.Select(f => new AvatarInfo(f.Id, f.Stage))];
 
     private void OpenRankingUpPanel()
     {
@@ -169,10 +126,7 @@ public sealed class ArenaWinController : Component
 
     private void OpenButtonAreaPanel()
     {
-        Platform.ScreenRecordMgr.RawInstance?.StopRecording();
-        _buttons.SetButtons(false, true, SystemType.Arena, false);
-        _buttons.OpenClosePanel.Open();
-        Detach();
+        OpenButtons(SystemType.Arena);
         _isBestRankChanged = false;
     }
 }

@@ -21,6 +21,7 @@ namespace Game.Modes.Destiny;
 /// </summary>
 public sealed class DestinyPanel : Component, IBackKeyHandler
 {
+    public const int TEXT_SPRING = 9510524, TEXT_SPRING_YES = 9510526, TEXT_SPRING_NO = 4025;
     public const int TEXT_RECOMMEND = 3838, TEXT_COUNTDOWN = 3304, TEXT_LEFT = 3309, TEXT_COST = 3301, TEXT_NOT_OPEN = 4206, TEXT_LEVEL = 3306;
     public const int TEXT_LOCKED = 3305, TEXT_FINISHED = 3303, TEXT_NOT_PASSED = 6586, TEXT_NO_VIP_REFRESH = 2703302, TEXT_VIP_MAX = 3308, TEXT_VIP_MORE = 2703303;
     public const int TEXT_REFRESH_ASK = 3310, TEXT_DIFFICULTY_LEVEL = 3302, TEXT_MULTIPLY = 101001, TEXT_POWER_GAP = 3853, TEXT_DIFFICULTY = 2703301, TEXT_POWER = 2703304;
@@ -223,6 +224,21 @@ public sealed class DestinyPanel : Component, IBackKeyHandler
     }
 
     private void OnFight()
+    {
+        var spring = GameManager.Instance.HotSpringMgr;
+        if (spring.IsHotSpringOpen && !spring.HasSpringBuff)
+        {
+            AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_SPRING), yes =>
+            {
+                if (!yes) CheckAndStart();
+                else MainSceneUIManager.Instance?.OpenTargetSystem(new TargetSystem(SystemType.HotSpring));
+            }, LanUtil.GetLanStr(TEXT_SPRING_YES), LanUtil.GetLanStr(TEXT_SPRING_NO), false);
+            return;
+        }
+        CheckAndStart();
+    }
+
+    private void CheckAndStart()
     {
         var m = Mgr;
         var result = m.CanStartDestiny();

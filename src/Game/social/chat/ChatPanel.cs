@@ -251,7 +251,14 @@ public sealed class ChatPanel : Component, IBackKeyHandler
 
     private void OnToggleChannel(UIToggle toggle, ChatChannel channel)
     {
-        if (toggle.Value) OnSelectChannel(channel);
+        if (!toggle.Value) return;
+        // Without a guild the guild tab stays greyed and cannot be chosen.
+        if (channel == ChatChannel.Gang && !Gm.GangMgr.HasGang)
+        {
+            ToggleOf(_curChatChannel == ChatChannel.Gang ? ChatChannel.World : _curChatChannel).Value = true;
+            return;
+        }
+        OnSelectChannel(channel);
     }
 
     private void ChangeWorldChannelFilter()
@@ -278,7 +285,6 @@ public sealed class ChatPanel : Component, IBackKeyHandler
         bool has = Gm.GangMgr.HasGang;
         var button = gangChannelToggle.GameObject.GetComponent<UIButton>();
         if (button != null) button.IsEnabled = has;
-        gangChannelToggle.Enabled = has;
         gangChannelSpr.Color = has ? UIStyle.SurfaceRaised : UIStyle.DisabledFill;
     }
 

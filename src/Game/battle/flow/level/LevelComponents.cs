@@ -53,6 +53,8 @@ public static class LevelComponents
         ["PlayEffect"] = typeof(Game.Guide.PlayEffect),
         ["PlayMusic"] = typeof(Game.Guide.PlayMusic),
         ["PlayVoice"] = typeof(Game.Guide.PlayVoice),
+        ["SetActiveCamera"] = typeof(Game.Guide.SetActiveCamera),
+        ["PlaylistController"] = typeof(Game.Town.PlaylistController),
     };
 
     private static readonly HashSet<Type> Records = [typeof(Spawner.Spawn), typeof(LevelBinding), typeof(Scene.BackgroundParallax.ParallaxLayer), typeof(Game.Guide.ParamInfo)];

@@ -11,7 +11,8 @@ namespace Game.Battle.Flow.Level;
 /// A level as our own JSON file: a flat list of objects (id, name, parent id, active, position, tag, physics
 /// layer) with typed components from <see cref="LevelComponents"/>. A component field takes a number, bool,
 /// string, enum name, [x, y(, z)] vector, list, record, or a binding list of {target, operation, argument}
-/// resolved to a public operation of the target object. Every fault is reported with file, object and field;
+/// resolved to a public operation of the target object. A field named like the component key is written
+/// "field.type". Every fault is reported with file, object and field;
 /// a bad field, component or object is left out and the rest loads.
 /// </summary>
 /// <remarks>
@@ -186,6 +187,8 @@ public sealed class LevelFile
         return new ObjectData(id, name, parent, active, position, tag, layer, components);
     }
 
+    private const string FIELD_ESCAPE = "field.";
+
     private static ComponentData? ReadComponent(string where, JsonElement e, List<string> errors)
     {
         if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("type", out var typeEl) || typeEl.ValueKind != JsonValueKind.String)
@@ -204,7 +207,8 @@ public sealed class LevelFile
         foreach (var p in e.EnumerateObject())
         {
             if (p.Name == "type") continue;
-            var field = type.GetField(p.Name, BindingFlags.Public | BindingFlags.Instance);
+            string name = p.Name.StartsWith(FIELD_ESCAPE, StringComparison.Ordinal) ? p.Name[FIELD_ESCAPE.Length..] : p.Name;
+            var field = type.GetField(name, BindingFlags.Public | BindingFlags.Instance);
             if (field == null || field.IsInitOnly)
             {
                 errors.Add($"{where}: {type.Name}.{p.Name}: no such field");

@@ -1,0 +1,109 @@
+using System.Globalization;
+using Engine.Scene;
+using Engine.UI;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Core.Lang;
+using Game.Town;
+using Game.UI;
+
+namespace Game.Battle.Result;
+
+/// <summary>
+/// A mode's result sequence in the battle scene: win or loss with portraits, then the mode's own pop-ups, each
+/// opening as the one before opens or closes, and the buttons at the end. It lives with the battle; the links
+/// between pop-ups are cut at the end, or when the sequence is built again, so a late event cannot replay a step.
+/// </summary>
+public abstract class ResultChain : Component
+{
+    public const float DELAY_OPEN_TIME = 0.5f;
+
+    private WinPanel _win = null!;
+    private LosePanel _lose = null!;
+    private ButtonAreaPanel _buttons = null!;
+    private readonly List<(OpenClosePanel Panel, bool Open, Callback Handler)> _attached = [];
+    private TimerEvent? _delay;
+
+    protected readonly Subscriptions _subs = new();
+
+    public WinPanel Win => _win;
+    public LosePanel Lose => _lose;
+    public ButtonAreaPanel Buttons => _buttons;
+    public bool IsWin { get; protected set; }
+
+    /// <summary>
+    /// Puts a new chain into the battle's interface (replacing the one left), with the win and loss panels first,
+    /// then what <paramref name="build"/> adds, then the buttons unless it made them; gone when the battle ends.
+    /// </summary>
+    protected static T? Create<T>(T? old, Action<T, Transform> build) where T : ResultChain, new()
+    {
+        if (old is { IsDestroyed: false }) Destroy(old.GameObject);
+        var ui = UIManager.Instance;
+        var parent = ui.GetUIGroup(UIGroupType.PVP3) ?? ui.GetUIGroup(UIGroupType.Battle) ?? ui.mainUIRoot?.Transform;
+        if (parent == null) return null;
+        var go = UITools.AddChild(parent, typeof(T).Name);
+        var r = go.AddComponent<T>();
+        var t = go.Transform;
+        r._win = WinPanel.Create(t);
+        r._lose = LosePanel.Create(t);
+        build(r, t);
+        r._buttons ??= ButtonAreaPanel.Create(t);
+        r._subs.On(GameManager.Instance.Battle.OnBattleEndEvent, () => Destroy(go));
+        return r;
+    }
+
+    /// <summary>For a chain whose buttons sit under a pop-up made after them.</summary>
+    protected void MakeButtons(Transform t) => _buttons = ButtonAreaPanel.Create(t);
+
+    protected override void OnDestroy()
+    {
+        _subs.Clear();
+        TimerEventMgr.RawInstance?.Cancel(_delay);
+        Detach();
+    }
+
+    /// <summary>Runs <paramref name="handler"/> once the panel has opened (or closed).</summary>
+    protected void Attach(OpenClosePanel panel, bool onOpen, Callback handler)
+    {
+        if (onOpen) panel.OnOpenFinishedEvent += handler;
+        else panel.OnCloseFinishedEvent += handler;
+        _attached.Add((panel, onOpen, handler));
+    }
+
+    protected void Detach()
+    {
+        foreach (var (panel, open, handler) in _attached)
+        {
+            if (open) panel.OnOpenFinishedEvent -= handler;
+            else panel.OnCloseFinishedEvent -= handler;
+        }
+        _attached.Clear();
+    }
+
+    protected static List<AvatarInfo> Avatars(FighterGroup group) => [.. group.FighterList.Select(f => new AvatarInfo(f.Id, f.Stage))];
+
+    /// <summary>The own team's portraits, shown a moment after the verdict.</summary>
+    protected void OpenWin()
+    {
+        _win.SetAvatar(Avatars(GameManager.Instance.BattlePrepareMgr.SelfGroup));
+        _delay = TimerEventMgr.Instance.Add(DELAY_OPEN_TIME, () => _win.OpenClosePanel.Open(), TimeType.Unscaled);
+    }
+
+    /// <summary>The opponent's portraits, shown at once.</summary>
+    protected void OpenLose()
+    {
+        _lose.SetPanel(Avatars(GameManager.Instance.BattlePrepareMgr.EnemyGroup));
+        _lose.OpenClosePanel.Open();
+    }
+
+    /// <summary>The last step: the button back to the mode; the links are cut.</summary>
+    protected void OpenButtons(SystemType back)
+    {
+        Platform.ScreenRecordMgr.RawInstance?.StopRecording();
+        _buttons.SetButtons(false, true, back, false);
+        _buttons.OpenClosePanel.Open();
+        Detach();
+    }
+
+    protected static string Format(int id, params object[] args) => string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(id), args);
+}

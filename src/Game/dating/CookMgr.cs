@@ -1,8 +1,0 @@
-using Game.Core;
-
-namespace Game.Dating;
-
-/// <summary>Cooking.</summary>
-public class CookMgr : GameSystem
-{
-}

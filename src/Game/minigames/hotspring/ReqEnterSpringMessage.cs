@@ -1,0 +1,11 @@
+using Game.Net;
+
+namespace Game.MiniGames.HotSpring;
+
+/// <summary>A bath (or a ten-bath) in a spring.</summary>
+[Message(306201)]
+public sealed partial class ReqEnterSpringMessage : Message
+{
+    private int _springId;
+    private int _springTimeType;
+}

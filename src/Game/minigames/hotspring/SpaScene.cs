@@ -1,0 +1,116 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Core.Config;
+using Game.Core.Lang;
+using Game.UI;
+
+namespace Game.MiniGames.HotSpring;
+
+/// <summary>
+/// The bath scene: the water with one slot per character met (a portrait and a face), revealed as the fog over it
+/// lifts; at rest the characters and the fog are away.
+/// </summary>
+public sealed class SpaScene : Component
+{
+    /// <summary>Faces a met character may show, by the face table's resource id.</summary>
+    private static readonly string[] Faces = ["", "^_^", ">//<", "-_- z"];
+
+    /// <summary>One character slot: the portrait and the face over it.</summary>
+    public sealed class SpringCharacter
+    {
+        public UIRectSprite springRole = null!;
+        public UILabel springRoleName = null!;
+        public UILabel springRoleFace = null!;
+        public int Avatar { get; set; }
+        public int Face { get; set; }
+
+        public void Show(bool shown)
+        {
+            springRole.GameObject.SetActive(shown);
+            springRoleFace.GameObject.SetActive(shown);
+        }
+
+        public bool IsShown => springRole.GameObject.ActiveSelf;
+    }
+
+    public readonly List<SpringCharacter> roleList = [];
+    public UIRectSprite fog = null!;
+    public UILabel caption = null!;
+    private TweenAlpha _hideFogTween = null!;
+
+    public static SpaScene Build(Transform parent, UIBox body)
+    {
+        var go = UITools.AddChild(parent, "SpaScene");
+        var t = go.Transform;
+        var s = go.AddComponent<SpaScene>();
+        UIStyle.Box(t, "Water", body, SpaUI.Water, UIStyle.Radius, 2);
+        var slots = body.Inset(30, 40, 30, 60).Columns(HotSpringMgr.SPA_ROLE_COUNT, 30);
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var cell = slots[i];
+            var role = new SpringCharacter
+            {
+                springRole = UIStyle.Box(t, "SpringRole" + i, cell, SpaUI.Lit, 40, 4),
+            };
+            role.springRoleName = SpaUI.Text(role.springRole.Transform, "Name", UIBox.Centered(cell.Width, 40, new Vector2(0, -cell.Height / 2 + 30)), UIStyle.TitleSize, UIStyle.Text, 6);
+            role.springRoleFace = SpaUI.Text(t, "SpringRoleFace" + i, UIBox.Centered(cell.Width, 50, cell.Center + new Vector2(0, cell.Height / 4)), UIStyle.TitleSize, UIStyle.Text, 7);
+            s.roleList.Add(role);
+        }
+        s.caption = SpaUI.Text(t, "Caption", body.BottomStrip(50), UIStyle.BodySize, UIStyle.Text, 8);
+        s.caption.Text = UIStyle.Lan(9510545, "Relaxing in the spring…");
+        s.fog = UIStyle.Box(t, "Fog", body, SpaUI.Fog, UIStyle.Radius, 9);
+        s._hideFogTween = TweenAlpha.Begin(s.fog.GameObject, 0.6f, 0f);
+        s._hideFogTween.Stop();
+        return s;
+    }
+
+
+    /// <summary>True lifts the fog and shows the characters met; false brings the fog back and hides them.</summary>
+    public void Play(bool isMove)
+    {
+        if (isMove)
+        {
+            fog.GameObject.SetActive(true);
+            fog.Alpha = 1f;
+            _hideFogTween.From = 1f;
+            _hideFogTween.To = 0f;
+            _hideFogTween.ResetToBeginning();
+            _hideFogTween.PlayForward();
+            caption.GameObject.SetActive(true);
+            ShowCharacter();
+        }
+        else
+        {
+            // At rest the fog is off: the panels over the water stay clear and take their taps.
+            _hideFogTween.Stop();
+            fog.GameObject.SetActive(false);
+            caption.GameObject.SetActive(false);
+            HideCharacter();
+        }
+    }
+
+    public void ShowCharacter()
+    {
+        var met = GameManager.Instance.HotSpringMgr.MetCharacterList;
+        var faces = ConfigManager.RawInstance?.IconConfig.FindConfigById(Global.HOTSPRING_FACE_CONFIG_ID);
+        for (int i = 0; i < roleList.Count; i++)
+        {
+            var slot = roleList[i];
+            slot.Show(i < met.Count);
+            if (i >= met.Count || SpaUI.Character(met[i]) is not { } row) continue;
+            slot.Avatar = row.Avatar;
+            slot.springRoleName.Text = LanUtil.GetLanStr(row.Name);
+            int count = faces?.IdList.Count ?? 0;
+            // The face is only a look: drawn from the presentation stream, never the logic one.
+            slot.Face = count > 0 ? faces!.IdList[Core.Util.PresentationRandom.Range(count)].value : 0;
+            slot.springRoleFace.Text = slot.Face >= 0 && slot.Face < Faces.Length ? Faces[slot.Face] : "";
+        }
+    }
+
+    public void HideCharacter()
+    {
+        foreach (var slot in roleList) slot.Show(false);
+    }
+}
