@@ -9,8 +9,11 @@ namespace Game.Desktop;
 
 /// <summary>
 /// GAME_GIRLS_SCREEN shows one screen of the girls' panel for its picture, once the town is up: main (the
-/// portraits), lock (a girl not met yet), dating or fashion (a met girl's tabs). The embedded server clears the
-/// first campaign level and hands out bouquets and a gown first.
+/// portraits), lock (a girl not met yet), dating or fashion (a met girl's tabs), assist (the assist skill list with
+/// Seren's skill taken to battle), tips (a fashion's item tips), fastdate (the rewards of dating everyone at once,
+/// with a privilege card), or battle (Seren's skill taken to battle; with GAME_LOGIN_SCREEN=battle the campaign
+/// battle then shows its assist button). The embedded server clears the first campaign level and hands out
+/// bouquets and a gown first.
 /// </summary>
 public sealed class GirlsShortcut : Component
 {
@@ -31,6 +34,7 @@ public sealed class GirlsShortcut : Component
                 world.Dating.GrantGirl(p, 1);
                 world.Players.GiveItem(p, 55020, 3);
                 world.Players.GiveItem(p, 55002, 2);
+                if (screen == "fastdate") world.Store.GrantCard(p, LocalServer.Store.StoreCatalog.PRIVILEGE_CARD, 86400);
             };
         var go = new GameObject(nameof(GirlsShortcut));
         DontDestroyOnLoad(go);
@@ -55,7 +59,14 @@ public sealed class GirlsShortcut : Component
         switch (_stage)
         {
             case 0:
-                if (MainSceneUIManager.Instance is not { } town || !gm.GirlMgr.IsSystemUnlock || !ui.IsPanelOpend(PanelType.MainPanel) || Wait(SETTLE)) return;
+                if (MainSceneUIManager.Instance is not { } town || !gm.GirlMgr.IsSystemUnlock || !ui.IsPanelOpend(PanelType.MainPanel)) return;
+                if (_screen is "assist" or "battle" && gm.Assist.SelectedIds.Count == 0)
+                {
+                    gm.Assist.EnableAssistSkill(101);
+                    if (_screen == "battle") _screen = "";
+                    return;
+                }
+                if (Wait(SETTLE)) return;
                 town.OpenTargetSystem(new TargetSystem(SystemType.Girls));
                 _stage = 1;
                 return;
@@ -66,6 +77,16 @@ public sealed class GirlsShortcut : Component
                     case "lock": panel.OnSelectGirl(panel.girls[1]); break;
                     case "dating": panel.OnSelectGirl(panel.girls[0]); break;
                     case "fashion": panel.OnSelectGirl(panel.girls[0]); panel.OnFashionBtnClick(); break;
+                    case "assist": panel.OnAssistSkillClick(); break;
+                    case "tips":
+                        panel.OnSelectGirl(panel.girls[0]);
+                        panel.OnFashionBtnClick();
+                        Game.Player.ItemIconInfo.ShowTipsPanel(Game.Player.ItemTipsType.GirlItemTips, 55002, 0, null);
+                        break;
+                    case "fastdate":
+                        if (!gm.GirlMgr.CanFastDatingGirl) return;
+                        panel.FastDating();
+                        break;
                 }
                 _screen = "";
                 return;

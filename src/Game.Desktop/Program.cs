@@ -162,6 +162,8 @@ public static class Program
         RobbingShortcut.Install(world);
         WarriorsShortcut.Install(world);
         GirlsShortcut.Install(world);
+        CookShortcut.Install(world);
+        HotSpringShortcut.Install(world);
         if (options.UntilLogin) LoginScreenProbe.Install();
         LevelShortcut.Install(options.Level);
         BattleShortcut.Install();

@@ -72,6 +72,7 @@ public sealed class LocalWorld : IDisposable
     public MiniGames.CrushService Crush { get; private set; } = null!;
     public MiniGames.CookingService Cooking { get; private set; } = null!;
     public MiniGames.HotSpringService HotSpring { get; private set; } = null!;
+    public MiniGames.SmallGameService SmallGame { get; private set; } = null!;
     public Guide.GuideService Guide { get; private init; } = null!;
     public Social.MailService Mail { get; private init; } = null!;
     public Social.RankingsField Field { get; private set; } = null!;
@@ -173,6 +174,7 @@ public sealed class LocalWorld : IDisposable
         {
             ShopPurchases = shops.TasrelTimes, PrivilegeCardHeld = store.HoldsPrivilegeCard,
             LevelCleared = (p, id) => world.Mission.StarsOf(p.PlayerId, id).Count > 0,
+            BestArenaRank = p => world.Arena.BestRankOf(p.PlayerId),
         };
         world.Crush = new MiniGames.CrushService(server, site.Service, site.Players, world.Camps);
         world.Field = new Social.RankingsField(site.Service, site.Players);
@@ -183,6 +185,7 @@ public sealed class LocalWorld : IDisposable
         world.HotSpring = new MiniGames.HotSpringService(server, site.Service, site.Players, world.Buffs);
         world.Dating.Baths = world.HotSpring.BathsOf;
         world.Chat = new Social.ChatService(server, site.Service, site.Players, world.Guild) { Blocks = world.Friends.IsBlocked };
+        world.SmallGame = new MiniGames.SmallGameService(server, site.Service);
         return world;
     }
 

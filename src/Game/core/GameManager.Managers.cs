@@ -144,7 +144,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     private GMMgr _gMMgr = null!;
     private EscortMgr _escortMgr = null!;
     private RetrieveMgr _retrieveMgr = null!;
-    private SmallGameMgr _smallGameMgr = null!;
+    private MiniGames.Loading.SmallGameMgr _smallGameMgr = null!;
     private GangWishMgr _gangWishMgr = null!;
     private WorldBossMgr _worldBossMgr = null!;
     private SoulSkeletonMgr _soulSkeletonMgr = null!;
@@ -236,7 +236,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     public GMMgr GMMgr => _gMMgr;
     public EscortMgr EscortMgr => _escortMgr;
     public RetrieveMgr RetrieveMgr => _retrieveMgr;
-    public SmallGameMgr SmallGameMgr => _smallGameMgr;
+    public MiniGames.Loading.SmallGameMgr SmallGameMgr => _smallGameMgr;
     public GangWishMgr GangWishMgr => _gangWishMgr;
     public WorldBossMgr WorlBossMgr => _worldBossMgr;
     public SoulSkeletonMgr SoulSkeletonMgr => _soulSkeletonMgr;
@@ -330,7 +330,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         _gMMgr = new GMMgr();
         _escortMgr = new EscortMgr();
         _retrieveMgr = new RetrieveMgr();
-        _smallGameMgr = new SmallGameMgr();
+        _smallGameMgr = new MiniGames.Loading.SmallGameMgr();
         _gangWishMgr = new GangWishMgr();
         _worldBossMgr = new WorldBossMgr();
         _soulSkeletonMgr = new SoulSkeletonMgr();

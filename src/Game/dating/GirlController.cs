@@ -12,6 +12,7 @@ public sealed class GirlController : Component
     public UIButton girlHalf = null!;
     public UILabel labelName = null!;
     public UILabel labelFashion = null!;
+    public UITexture? portrait;
     public int girlId = -1;
 
     public int GirlId => girlId;
@@ -26,5 +27,10 @@ public sealed class GirlController : Component
         labelFashion.Text = GirlsUI.ItemName(fashion);
         GirlsUI.Tint(girlHalf, met ? UIStyle.Accent : UIStyle.DisabledFill);
         labelName.Color = met ? UIStyle.Text : UIStyle.TextDim;
+        if (portrait != null)
+        {
+            if (Engine.Assets.Resources.Load<Engine.Graphics.Texture2D>(GirlActiveState.HeadPath(fashion)) is { } tex) portrait.MainTexture = tex;
+            portrait.IsGrey = !met;
+        }
     }
 }

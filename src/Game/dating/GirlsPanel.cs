@@ -26,6 +26,7 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
     public OpenClosePanel mainPanel = null!, detailedPanel = null!, locked = null!, unLock = null!, linkData = null!, fashion = null!;
     public readonly List<GirlController> girls = [];
     public UIButton btnFastDating = null!, btnClose = null!, btnBack = null!, btnLeft = null!, btnRight = null!, lockMeetButton = null!;
+    public UIButton btnAssist = null!;
     public UIButton linkTog = null!, fashionTog = null!, btnDate = null!;
     public UILabel labelCurCanDatingCount = null!, labelName = null!, labelModel = null!;
     public UILabel lockAtk = null!, lockDefend = null!, lockHp = null!, lockSp = null!, lockMeetFactor = null!, lockAssist = null!;
@@ -87,6 +88,9 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
             g.girlHalf = b;
             g.labelName = GirlsUI.Text(b.Transform, "LabelName", UIBox.Centered(cell.Width - 16, 30, new System.Numerics.Vector2(0, -cell.Height / 2 + 40)), UIStyle.TitleSize, UIStyle.Text, 6);
             g.labelFashion = GirlsUI.Text(b.Transform, "LabelFashion", UIBox.Centered(cell.Width - 16, 24, new System.Numerics.Vector2(0, -cell.Height / 2 + 14)), UIStyle.BodySize - 2, UIStyle.TextDim, 6);
+            // The portrait fills the card above her name, at the drawing's proportions (2 wide to 3 high).
+            float ph = cell.Height - 80, pw = Math.Min(cell.Width - 16, ph * 2 / 3);
+            g.portrait = UITools.AddWidget<UITexture>(b.Transform, "Portrait", (int)pw, (int)(pw * 3 / 2), new Vector2(0, 30), 5);
             var gc = g;
             b.onClick.Add(() => OnSelectGirl(gc));
             girls.Add(g);
@@ -96,6 +100,8 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
         btnClose = UIStyle.Button(t, "CloseButton", UIStyle.Lan(891003, "Back"), bottom[0], UIStyle.SurfaceRaised, 12);
         btnClose.onClick.Add(OnOpenMainPanel);
         labelCurCanDatingCount = GirlsUI.Text(t, "LabelCurCanDatingCount", bottom[2], UIStyle.BodySize, UIStyle.Good);
+        btnAssist = UIStyle.Button(t, "BtnAssistSkill", UIStyle.Lan(AssistSkillPanel.TEXT_TITLE, "Assist skills"), bottom[1], UIStyle.SurfaceRaised, 12);
+        btnAssist.onClick.Add(OnAssistSkillClick);
         btnFastDating = UIStyle.Button(t, "BtnFastDating", UIStyle.Lan(TEXT_FAST, "Date all"), bottom[3], UIStyle.Accent, 12);
         btnFastDating.onClick.Add(FastDating);
     }
@@ -221,7 +227,11 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
     {
         if (!mainPanel.IsOpened) return;
         UpdateFastDatingState();
+        if (Mgr.HasFastDatingReward) UIManager.Instance.OpenPanel(PanelType.MissionCleanRewardPanel, false, SystemType.Girls);
     }
+
+    /// <summary>The assist skill list over this panel, which it returns to.</summary>
+    public void OnAssistSkillClick() => UIManager.Instance.OpenPanel(PanelType.AssistSkillPanel, false, null, _openClosePanel);
 
     private void OnCanInteractListChanged(GirlMgr.InteractType type)
     {
@@ -589,6 +599,6 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
         var m = Mgr;
         if (GirlMgr.GetGirlConfig(m.SelectGirlId) is not { } row || index < 0 || index >= row.Fashion.Count) return;
         if (!m.SelectFashion(row.Fashion[index]))
-            UIManager.Instance.ShowPopNotice(GirlsUI.Format(9500068, "{0}: hold more to activate it.", GirlsUI.ItemName(row.Fashion[index])));
+            Game.Player.ItemIconInfo.ShowTipsPanel(Game.Player.ItemTipsType.GirlItemTips, row.Fashion[index], 0, null);
     }
 }

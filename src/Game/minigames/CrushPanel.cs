@@ -66,6 +66,7 @@ public sealed class CrushPanel : Component
         p._subs.On(mgr.OnCrushCloseEvent, p.OnCrushClose);
         p._subs.On(mgr.OnCrushOpenEvent, p.OnCrushOpen);
         p._subs.On(mgr.OnResPopExchangeInfoListEvent, p.FlushRankList);
+        p._subs.On(GameManager.Instance.CampMgr.OnActivityRewardItemsEvent, p.OnActivityRewardItems);
         return frame.Root;
     }
 
@@ -118,8 +119,18 @@ public sealed class CrushPanel : Component
 
     private void OnRewardItemShow(List<Player.ItemInfo> items)
     {
-        if (!IsOpened) return;
-        AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(9510004, "Exchanged: ") + string.Join(", ", items.Select(i => i.ItemCount.ToString(CultureInfo.InvariantCulture) + " × " + Player.ItemManager.GetItemName(i.ItemId))));
+        if (IsOpened) ShowReward(items);
+    }
+
+    private void OnActivityRewardItems()
+    {
+        if (IsOpened) ShowReward(GameManager.Instance.CampMgr.RewardItems);
+    }
+
+    private static void ShowReward(IReadOnlyList<Player.ItemInfo> items)
+    {
+        var ui = UIManager.Instance;
+        if (ui.OpenPanel(PanelType.RewardPanel)) ui.GetPanel(PanelType.RewardPanel)?.GetComponent<Player.RewardPanel>()?.UpdateReward(items, null, null, false);
     }
 
     private void OnPopExchangeResult(CrushMgr.ExChangeResult r)

@@ -17,7 +17,7 @@ namespace Game.Modes;
 /// </summary>
 public sealed class MissionCleanPanel : Component, IBackKeyHandler
 {
-    public const int TEXT_ROUND = 39, TEXT_TITLE = 891144, TEXT_TAP = 891142, TEXT_BATH = 9510522, TEXT_TEN_BATHS = 9510521;
+    public const int TEXT_ROUND = 39, TEXT_TITLE = 891144, TEXT_TAP = 891142, TEXT_BATH = 9510522, TEXT_TEN_BATHS = 9510521, TEXT_GIRLS_TITLE = 9500079;
     private const int RowHeight = 96, IconSize = 60, IconCell = 70, ClipSoft = 8;
 
     public sealed record Widgets(OpenClosePanel View, UIScrollView Scroll, Transform List, UILabel LabelTitle, GameObject CleanOverRoot, UIButton Mask);
@@ -102,6 +102,7 @@ public sealed class MissionCleanPanel : Component, IBackKeyHandler
         SystemType.Soultrial => GameManager.RawInstance?.SoulTrialMgr.MopRewardList.Count ?? 0,
         SystemType.LimitArena => GameManager.RawInstance?.LimitArenaMgr.MopRewardList.Count ?? 0,
         SystemType.HotSpring => GameManager.RawInstance?.HotSpringMgr.RewardInfos.Count ?? 0,
+        SystemType.Girls => GameManager.RawInstance?.GirlMgr.FastDatingRewardList.Count ?? 0,
         _ => 0,
     };
 
@@ -122,6 +123,12 @@ public sealed class MissionCleanPanel : Component, IBackKeyHandler
             case SystemType.HotSpring when GameManager.RawInstance?.HotSpringMgr is { } hs && index < hs.RewardInfos.Count:
                 row.SetRewardInfo(hs.RewardInfos[index], Format(TEXT_BATH, index + 1));
                 break;
+            case SystemType.Girls when GameManager.RawInstance?.GirlMgr is { } gm && index < gm.FastDatingRewardList.Count:
+                // Each date's rewards under the girl's name; no name when the server sent fewer ids than rewards.
+                var ids = gm.FastHasDatingRewardGirlIdList;
+                var girl = index < ids.Count ? Game.Dating.GirlMgr.GetGirlConfig(ids[index]) : null;
+                row.SetRewardInfo(gm.FastDatingRewardList[index], girl != null ? LanUtil.GetLanStr(girl.Name) : "");
+                break;
         }
     }
 
@@ -131,9 +138,12 @@ public sealed class MissionCleanPanel : Component, IBackKeyHandler
         _index = 0;
         SetOver(false);
         foreach (var row in _rewardList) row.GameObject.SetActive(false);
-        _w.LabelTitle.Text = _systemType == SystemType.HotSpring
-            ? Format(TEXT_TEN_BATHS, MiniGames.HotSpring.HotSpringMgr.GetSpringSetting()?.VipTime ?? 0)
-            : UIStyle.Lan(TEXT_TITLE, "Sweep results");
+        _w.LabelTitle.Text = _systemType switch
+        {
+            SystemType.HotSpring => Format(TEXT_TEN_BATHS, MiniGames.HotSpring.HotSpringMgr.GetSpringSetting()?.VipTime ?? 0),
+            SystemType.Girls => UIStyle.Lan(TEXT_GIRLS_TITLE, "Dating results"),
+            _ => UIStyle.Lan(TEXT_TITLE, "Sweep results"),
+        };
     }
 
     private void OnOpenFinished()

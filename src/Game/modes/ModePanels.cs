@@ -43,5 +43,6 @@ public static class ModePanels
         t.Register(nameof(PanelType.ButterflyPanel), Butterfly.ButterflyPanel.Build);
         t.Register(nameof(PanelType.ButterflyRecordPanel), Butterfly.ButterflyRecordPanel.Build);
         t.Register(nameof(PanelType.CrushPanel), Game.MiniGames.CrushPanel.Build);
+        t.Register(nameof(PanelType.CookPanel), Game.MiniGames.Cooking.CookPanel.Build);
     }
 }

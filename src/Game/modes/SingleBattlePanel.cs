@@ -8,6 +8,7 @@ using Game.Battle.Flow;
 using Game.Player;
 using Game.UI;
 using Game.Upgrades;
+using Game.Dating;
 
 namespace Game.Modes;
 
@@ -52,6 +53,8 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
     private Widgets _w = null!;
     private AssistFightCharacter _assist = null!;
     private readonly List<SoulResonanceIco> _resonance = [];
+    private AssistSkillChange _assistSkill = null!;
+    public AssistSkillChange AssistSkillWidget => _assistSkill;
     private BattleSystemType _systemType;
     private bool _isSpecialBoss;
     private TimerEvent? _specialTimer;
@@ -117,6 +120,8 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
             ico.OnTap = _ => p.OpenSoulResonanceSelelctPanel();
             p._resonance.Add(ico);
         }
+        p._assistSkill = AssistSkillChange.Create(c, "AssistSkillChange", new UIBox(right.Left, right.Bottom + 50, right.Right, right.Bottom + 50 + 78), 6);
+        p._assistSkill.ownerPanel = frame.View;
         foreach (var (kind, build) in s_sections)
         {
             var section = build(c, centre);
@@ -169,6 +174,15 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
         ShowEnemy();
         ShowAssist();
         ShowResonance(prepare);
+        ShowAssistSkill(gm);
+    }
+
+    /// <summary>The assist skill widget, where the battle kind takes assist skills and the feature is open.</summary>
+    private void ShowAssistSkill(GameManager gm)
+    {
+        bool shown = gm.Assist.IsSystemUnlock && ConfigManager.RawInstance?.SystemGlobalConfig.FindConfigById((int)_systemType) is { AssistSkill: 1 };
+        _assistSkill.GameObject.SetActive(shown);
+        if (shown) _assistSkill.UpdateAssistSkill();
     }
 
     private void ShowResonance(BattlePrepareMgr prepare)

@@ -79,6 +79,9 @@ public sealed class NpcBinder : Component
         _isAddNpc = false;
     }
 
+    // A tap the guide's hole forwards to the figure does what a tap on its plate does.
+    public void OnClick() => _tittle?.GetComponent<NpcHeadPanel>()?.OnNpcClicked();
+
     public void BindNpcHud()
     {
         if (_tittle == null) _tittle = MainSceneHUDRoot.Instance?.GetNpcTittle();

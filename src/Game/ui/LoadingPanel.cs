@@ -103,6 +103,7 @@ public sealed class LoadingPanel : Component
         var tips = UIStyle.Label(go.Transform, "Tips", "", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, -250), 760);
         var occ = go.AddComponent<OpenClosePanel>();
         var lp = go.AddComponent<LoadingPanel>();
+        Game.MiniGames.Loading.SmallGameItem.Build(go.Transform, occ);
         lp.tipsLabel = tips;
         lp.backgroundSpr = bg;
         go.SetActive(true);

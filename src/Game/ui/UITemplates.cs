@@ -53,6 +53,8 @@ public sealed class UITemplates : IUITemplateSource
         Game.Guild.GuildPanels.Register(t);
         t.Register(nameof(PanelType.GirlsPanel), Game.Dating.GirlsPanel.Build);
         Game.MiniGames.HotSpring.HotSpringPanels.Register(t);
+        t.Register(nameof(PanelType.AssistSkillPanel), Game.Dating.AssistSkillPanel.Build);
+        t.Register(nameof(PanelType.GirlItemTipPanel), Game.Dating.GirlItemTipsPanel.Build);
         Game.Guide.GuidePanels.Register(t);
         Game.Social.SocialPanels.Register(t);
         return t;

@@ -98,6 +98,12 @@ public sealed class ArenaService
         return s;
     }
 
+    /// <summary>A player's best place on the ladder since first entering the arena (0 before that).</summary>
+    public int BestRankOf(long playerId)
+    {
+        lock (gate) return standings.TryGetValue(playerId, out var s) ? s.BestRank : 0;
+    }
+
     /// <summary>A player's place on the ladder (0 when not on it).</summary>
     public int PlaceOf(long playerId)
     {

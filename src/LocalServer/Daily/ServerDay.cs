@@ -14,7 +14,18 @@ public sealed class ServerDay : IDisposable
     private long seen;
 
     /// <summary>Milliseconds since 1970 (tests move it).</summary>
-    public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+    public Func<long> Clock
+    {
+        get => clock;
+        // A moved clock may stand on another day: that day starts now, not at some later tick.
+        set
+        {
+            clock = value;
+            Check();
+        }
+    }
+
+    private Func<long> clock = static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 
     /// <summary>The server's time-zone offset in whole hours.</summary>
     public int ZoneHours { get; set; }

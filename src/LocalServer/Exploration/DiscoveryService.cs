@@ -36,7 +36,18 @@ public sealed class DiscoveryService : IDisposable
     private long day;
 
     /// <summary>Milliseconds since 1970 (tests move it).</summary>
-    public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+    public Func<long> Clock
+    {
+        get => clock;
+        // A moved clock may stand on another day: that day starts now, not at some later tick.
+        set
+        {
+            clock = value;
+            CheckDay();
+        }
+    }
+
+    private Func<long> clock = static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
     /// <summary>Whether the next reward holds a chest; null draws it under the level's highest chance.</summary>
     public bool? NextTreasure { get; set; }
 

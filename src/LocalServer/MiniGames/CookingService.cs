@@ -13,7 +13,7 @@ namespace LocalServer.MiniGames;
 /// <summary>
 /// The local server's cooking. Per player it keeps the cooking experience, the stored eat chances (refilled one per
 /// <see cref="RefillSeconds"/> up to the VIP cap), the dishes eaten, the last special food eaten and the waiting dish
-/// with its stars. It sends 106101 at game start and 106105 when a chance comes back; answers 106202 (→ 106102: the
+/// with its stars. It sends 106101 at game start and 106105 when a chance comes back or a cooking took one; answers 106202 (→ 106102: the
 /// materials, missing ones paid with soul at the table's price, and a chance are taken, the stars drawn from the
 /// player's own seeded stream), 106203 (→ 106103: eating grants gold, energy and experience by the stars and the
 /// running cook campaign; giving up needs the VIP privilege and gives the chance back) and 106204 (→ 106104: the next
@@ -196,6 +196,7 @@ public sealed class CookingService : IDisposable
         if (player == null) return;
         var food = Tables.cookingConfig?.FindConfigById(req.FoodId);
         var res = new ResCookFoodMessage { FoodId = req.FoodId };
+        ResEatFoodNumMessage? times = null;
         lock (gate)
         {
             var k = KitchenOf(player);
@@ -214,9 +215,12 @@ public sealed class CookingService : IDisposable
                 k.Dish = food.FoodId;
                 k.Stars = DrawStars(k.Stream, Setting, level, food.FoodLevel);
                 res.FoodStar = k.Stars;
+                times = TimesOf(player, k);
             }
         }
         client.Send(res);
+        // The chance the cooking took, and the countdown it may have started.
+        if (times != null) client.Send(times);
     }
 
     /// <summary>What one cooking takes: the held materials, and soul for each missing unit at the table's price.</summary>

@@ -166,7 +166,7 @@ public class GirlTests
 
         assist.EnableAssistSkill(101);
         rig.StepUntil(() => assist.SelectedIds.Count == 1, 60, "selected");
-        Assert.Equal([new AssistSkillMgr.Skill(100103, 0f)], assist.AssistSkills);
+        Assert.Equal([new AssistSkillMgr.Skill(100503, 0f)], assist.AssistSkills);
         Assert.True(assist.FindAssistSkill(101)!.IsUsed);
         assist.DisableAssistSkill(101);
         rig.StepUntil(() => assist.SelectedIds.Count == 0, 60, "deselected");

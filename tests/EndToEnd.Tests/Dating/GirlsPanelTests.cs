@@ -107,6 +107,47 @@ public class GirlsPanelTests
         Assert.Equal(3, panel.imageSub.GirlModel!.GetModel().MainMotionManager.CurrentPriority);
     }
 
+    [Fact]
+    public void An_unowned_fashion_opens_its_tips_with_the_portrait_and_dating_everyone_lists_each_girls_rewards()
+    {
+        var (rig, world, me) = RechargeTown.Enter(w => w.Login.GameStarting += (_, _, p) =>
+        {
+            w.Dating.GrantGirl(p, Seren);
+            w.Players.GiveItem(p, Bouquet, 2);
+        });
+        using var _ = rig;
+        rig.StepUntil(() => Mgr.IsSystemUnlock && Mgr.IsMetGirl(Seren), 60, "Seren met");
+        Assert.True(rig.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Girls)));
+        rig.Settle();
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.GirlsPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "girls panel");
+        var panel = rig.Find<GirlsPanel>(_ => true);
+        PlayerTown.Click(rig, panel.girls[0].girlHalf);
+        PlayerTown.Click(rig, panel.fashionTog);
+        PlayerTown.Click(rig, panel.fashionIcons[1]);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.GirlItemTipPanel) is { IsOpened: true }, 60, "fashion tips");
+        var tips = rig.Find<GirlItemTipsPanel>(_ => true);
+        Assert.Equal(SerenGown, tips.ItemId);
+        Assert.True(tips.fashionTips.root!.ActiveSelf);
+        Assert.Equal("Girl55002", tips.fashionTips.girlFashionSprite!.MainTexture!.Name);
+        Assert.Equal(GirlsUI.Format(GirlItemTipsPanel.TEXT_HELD, "", 0, 3), tips.labItemNum.Text);
+        // A bouquet is no fashion: the portrait hides.
+        tips.fashionTips.ChangeFashion(Bouquet);
+        Assert.False(tips.fashionTips.root!.ActiveSelf);
+        PlayerTown.Click(rig, tips.closeBtn);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.GirlItemTipPanel), 60, "tips closed");
+
+        // With the privilege card, dating everyone lists the rewards under each girl's name.
+        PlayerTown.Click(rig, panel.btnBack);
+        world.Store.GrantCard(me, LocalServer.Store.StoreCatalog.PRIVILEGE_CARD, 86400);
+        rig.StepUntil(() => Mgr.CanFastDatingGirl, 60, "privilege card");
+        PlayerTown.Click(rig, panel.btnFastDating);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.MissionCleanRewardPanel) is { IsOpened: true }, 60, "rewards shown");
+        var rewards = rig.Find<Game.Modes.MissionCleanPanel>(_ => true);
+        rig.StepUntil(() => rewards.ShownRows.Count() == Mgr.FastDatingRewardList.Count, 200, "every row out");
+        Assert.Equal(Game.Core.Lang.LanUtil.GetLanStr(GirlMgr.GetGirlConfig(Seren)!.Name), rewards.ShownRows.First().LabCleanIndex.Text);
+        Assert.NotEmpty(rewards.ShownRows.First().ShownIcons);
+    }
+
     private static void Swipe(TownRig rig, Vector2 from, float dx)
     {
         var host = rig.Login.Host;

@@ -73,6 +73,14 @@ public sealed class TutorialTests
             var video = FramesVideoPlayer.Current;
             rig.StepUntil(() => video.IsPlaying, 200, "opening video playing");
             Assert.True(Game.Battle.Flow.LevelManager.Instance.IsScenePaused);
+            // The window away for longer than the movie: it stands still, and goes on once the window is back.
+            Engine.Core.Application.SetPaused(true);
+            rig.StepFrames((int)(FramesVideoPlayer.LENGTH * 60) + 30);
+            Assert.True(video.IsPlaying);
+            Engine.Core.Application.SetPaused(false);
+            rig.StepFrames(2);
+            Assert.True(video.IsPlaying);
+            Assert.True(Game.Battle.Flow.LevelManager.Instance.IsScenePaused);
             Tap(rig, new Vector2(640, 360));
             Assert.False(video.IsPlaying);
             Assert.False(Game.Battle.Flow.LevelManager.Instance.IsScenePaused);
@@ -84,7 +92,12 @@ public sealed class TutorialTests
             var talk = ConversationManager.Instance!;
             rig.StepUntil(() => talk.IsRunning, 100, "conversation started");
             Assert.True(Game.Battle.Flow.LevelManager.Instance.IsActorPaused);
-            for (int line = 0; line < 3; line++)
+            // The first line was typed out while the window was away: one tap moves on.
+            var first = talk.CurConversation!.ActionIndex;
+            Assert.False(talk.IsDialogTyping());
+            Tap(rig, new Vector2(640, 360));
+            Assert.NotEqual(first, talk.CurConversation!.ActionIndex);
+            for (int line = 1; line < 3; line++)
             {
                 rig.StepUntil(() => talk.IsDialogTyping(), 30, "line " + line + " typing");
                 var step = talk.CurConversation!.ActionIndex;
@@ -196,5 +209,42 @@ public sealed class TutorialTests
         Assert.True(bubbles.showRightBubble!.GameObject.ActiveSelf);
         Tap(rig, new Vector2(640, 500));
         rig.StepUntil(() => TaskManager.Instance.IsTaskFinished(3410), 60, "bubbles read");
+    }
+
+    [Fact]
+    public void Back_in_town_a_course_line_then_the_hole_over_the_merchant_then_an_arrow_at_the_campaign_lead_on()
+    {
+        using var rig = new TownRig(startLevel: 6, accounts: r =>
+        {
+            r.World.Guide.StarterFinished.Clear();
+            r.World.Guide.StarterFinished.AddRange(Enumerable.Range(3401, 10));
+        });
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.SoulClassPanel) is { IsOpened: true, IsOpenFinished: true }, 300, "course line shown");
+        var course = rig.UI.FindPanel(PanelType.SoulClassPanel)!.GameObject.GetComponent<SoulClassPanel>()!;
+        Assert.StartsWith("Stronger gear", course.labCourse!.Text);
+        Tap(rig, new Vector2(640, 360));
+        rig.StepUntil(() => TaskManager.Instance.IsTaskFinished(3411), 60, "course line read");
+
+        // The hole over the merchant in the town: a tap in it reaches the figure, which opens its shop.
+        var hole = WaitForHole(rig, 3412);
+        var npc = rig.Scene.FindNpc(Game.Town.SystemType.Shop)!;
+        var npcScreen = Engine.Scene.Camera.Main!.WorldToScreenPoint(npc.Transform.Position);
+        var hit = UICamera.WorldToScreen(hole.hitArea!.Transform.Position, hole.hitArea.GameObject.Layer);
+        Assert.Equal(npcScreen.X, hit.X, 2f);
+        Tap(rig, hit);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.ShopPanel) is { IsOpened: true }, 100, "shop open");
+        Assert.True(TaskManager.Instance.IsTaskFinished(3412));
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.ForceGuidePanel), 60, "hole closed");
+
+        // Once only the town is left, an arrow floats at the campaign button until the campaign opens.
+        rig.TownUI.ClosePanel(PanelType.ShopPanel);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.GuideArrowPanel) is { IsOpened: true, IsOpenFinished: true }, 200, "arrow shown");
+        var campaign = rig.UI.FindPanel(PanelType.MainPanel)!.GameObject.GetComponent<SpecTransformList>()!.GetTransform("Campaign")!;
+        var arrow = rig.UI.FindPanel(PanelType.GuideArrowPanel)!.GameObject.GetComponent<GuideArrowPanel>()!;
+        Assert.Same(campaign, arrow.Target);
+        Assert.False(TaskManager.Instance.IsTaskFinished(3413));
+        PlayerTown.Click(rig, campaign.GameObject.GetComponent<UIWidget>()!);
+        rig.StepUntil(() => TaskManager.Instance.IsTaskFinished(3413), 100, "campaign opened");
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.GuideArrowPanel), 60, "arrow gone");
     }
 }

@@ -55,6 +55,12 @@ public class CrushPanelTests
         Click(rig, row.exchange);
         rig.StepUntil(() => row.exchangeNum.Text == "1/5", 60, "row exchanged");
         Assert.Equal(score - 30, Mgr.CrushInfomation._score);
+        // The row's items show in the reward panel.
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.RewardPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "exchange reward shown");
+        var reward = rig.Find<Game.Player.RewardPanel>(_ => true);
+        Assert.Contains(reward.GameObject.GetComponentsInChildren<Game.Player.ItemIconInfo>(), i => i.GameObject.ActiveInHierarchy && i.ItemId == 2 && i.ItemCount == 5000);
+        rig.UI.ClosePanel(PanelType.RewardPanel);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.RewardPanel), 60, "reward closed");
         // The dearest row is beyond the points left: its tip, nothing sent.
         var top = panel.storeRows.Find(r => r.CommodityId == 55103)!;
         Click(rig, top.exchange);

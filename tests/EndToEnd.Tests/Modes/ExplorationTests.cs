@@ -20,9 +20,6 @@ public class ExplorationTests
         var server = rig.Login.World.Discovery;
         long now = 1_900_000_000_000;
         server.Clock = () => now;
-        // The held clock is another day than the one the server started on: its own ticker would free the
-        // heroes at some second of the test, so the day turns here, before any trip.
-        server.CheckDay();
         PlayerTown.RaiseLevel(rig, players, me, 18);
         var m = GameManager.Instance.DiscoveryMgr;
         rig.StepUntil(() => m.CanDiscovery, 60, "exploration open");

@@ -105,7 +105,7 @@ public class TownPlacesTests
             Assert.True(rig.TownUI.OpenTargetSystem(new TargetSystem(type)));
             rig.Settle();
             var placePanel = rig.TownUI.GetSystemInfo(type).panelType;
-            if (placePanel == PanelType.WarriorsPanel)
+            if (placePanel is PanelType.WarriorsPanel or PanelType.GangBattleFightingPanel)
             {
                 rig.StepUntil(() => rig.UI.IsPanelOpend(placePanel), 60, placePanel + " open");
                 Leave(rig.UI.GetPanel(placePanel)!);
@@ -177,7 +177,7 @@ public class TownPlacesTests
                     PanelType.DailyTaskPanel, PanelType.AchievementPanel, PanelType.LoginRewardPanel, PanelType.EventMenuPanel, PanelType.SignPanel,
                     PanelType.ExchangePanel, PanelType.ArenaPanel, PanelType.TopArenaPanel, PanelType.LimitArenaPanel, PanelType.SoulTrialPanel, PanelType.WorldBossPrePanel, PanelType.MemoryRoadPanel, PanelType.DestinyPanel,
                     PanelType.GangPanel, PanelType.GangBagPanel, PanelType.GangActivityPanel, PanelType.DeathPowerPanel, PanelType.LotteryPanel, PanelType.MillionPanel, PanelType.SpecialShopPanel,
-                    PanelType.OnlineActivityPanel, PanelType.RebatePlanPanel, PanelType.SoulSkeletonPanel, PanelType.RechargeRankPanel, PanelType.LimitTimeChallengePanel, PanelType.AnswerPanel, PanelType.RetrievePanel, PanelType.WishingPoolPanel, PanelType.WarriorsPanel, PanelType.GirlsPanel, PanelType.MailPanel, PanelType.ButterflyPanel, PanelType.ChatPanel]);
+                    PanelType.OnlineActivityPanel, PanelType.RebatePlanPanel, PanelType.SoulSkeletonPanel, PanelType.RechargeRankPanel, PanelType.LimitTimeChallengePanel, PanelType.AnswerPanel, PanelType.RetrievePanel, PanelType.WishingPoolPanel, PanelType.WarriorsPanel, PanelType.GirlsPanel, PanelType.MailPanel, PanelType.ButterflyPanel, PanelType.GangBattleFightingPanel, PanelType.HotSpringPrePanel, PanelType.ChatPanel, PanelType.CookPanel]);
                 continue;
             }
             Assert.Equal(FeatureNames.Of(row.systemType), panel.title!.Text);

@@ -201,7 +201,7 @@ public sealed class NetModuleTableTests : IDisposable
         809103:ResSoulSkeletonLevelUpMessage 810103:ResChargeCargoMessage 810105:ResClearChageTimeMessage 810107:ResEscortRecordMessage
         810111:ResEscortDetailMessage 810114:ResEscortHealthRecoverMessage 810116:ResPlayerCargoInfoMessage 810118:ResStartTransportMessage
         810119:ResStartEscortMessage 810120:ResEndEscortMessage 810122:ResRefreshStarMessage 812102:ResStaticBloodUpResultMessage
-        812103:ResStaticBloodSettingMessage 813100:ResRetrieveInfoMessage 813102:ResBuyHealthResultMessage 813103:ResResourcebacksettingMessage
+        812103:ResStaticBloodSettingMessage 813100:ResRetrieveInfoMessage 813102:ResBuyHealthResultMessage 813103:ResResourcebacksettingMessage 815101:ResSmallGameinfoMessage
         816100:ResKnifeInfoMessage 816102:ResKnifeUpgradeMessage 816104:ResKnifeSkinMessage 816106:ResKnifeSkinConfigMessage
         817103:ResEndPeerlessBattleMessage 817104:ResStartPeerlessBattleMessage 817105:ResPeerlessOpponentMessage 817106:ResPeerlessGiveUpMessage
         817107:ResPeerlessRewardTimeMessage 817108:ResPlayerPeerlessInfoMessage 817109:ResPeerlessFightRecordsMessage 817110:ResPeerlessRankingInfoMessage

@@ -110,6 +110,7 @@ public sealed class ActorInitializer : Component
             basic.prefabId = row.ResourceId;
             var record = Battle.GetPlayerAttribute(basic.id);
             if (record != null) InitPlayer(record, Battle.PlayerGlobalAttribute);
+            if (actorMiscType == ActorMiscType.MainPlayer) AddAssistSkills();
             return;
         }
         var monster = Config.MonsterConfig.FindConfigById(basic.id);
@@ -189,6 +190,21 @@ public sealed class ActorInitializer : Component
         AddPassives(r.GetResonanceSkills());
         AddSideSkills(actorCamp);
         attack.passiveSkillDelayOffset = Battle.FightPassTime;
+    }
+
+    /// <summary>
+    /// The selected assist skills join the main player's skills in modes that allow them; one the fighter already
+    /// has stays hers alone, so a cast never runs one skill under two buttons.
+    /// </summary>
+    private void AddAssistSkills()
+    {
+        if (GameManager.RawInstance is not { } gm) return;
+        if (Config.SystemGlobalConfig.FindConfigById((int)gm.Battle.CurBattleSystemType) is not { AssistSkill: 1 }) return;
+        foreach (var s in gm.Assist.AssistSkills)
+        {
+            if (attack.skills.Exists(e => e.SkillId == s.SkillId)) continue;
+            attack.skills.Add(new ActorSkillEntry(s.SkillId, s.Enhance, true));
+        }
     }
 
     /// <summary>A monster row scaled by the battle's enemy enhance factor; whole-number results truncated toward zero.</summary>

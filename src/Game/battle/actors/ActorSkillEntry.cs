@@ -1,4 +1,4 @@
 namespace Game.Battle.Actors;
 
-/// <summary>An active skill a fighter is built with: its id and enhance factor (a plain fraction).</summary>
-public readonly record struct ActorSkillEntry(int SkillId, float EnhanceFactor);
+/// <summary>An active skill a fighter is built with: its id, enhance factor (a plain fraction) and whether an assist skill brought it.</summary>
+public readonly record struct ActorSkillEntry(int SkillId, float EnhanceFactor, bool IsAssist = false);

@@ -44,6 +44,7 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
     public static readonly Color ButtonColor = new(0.16f, 0.19f, 0.26f, 0.86f);
     public static readonly Color AttackColor = new(0.70f, 0.24f, 0.22f, 0.90f);
     public static readonly Color SkillColor = new(0.20f, 0.36f, 0.66f, 0.90f);
+    public static readonly Color AssistColor = new(0.70f, 0.32f, 0.52f, 0.90f);
 
     public static GameObject Build()
     {
@@ -151,6 +152,8 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
         for (int i = 0; i < 3; i++) skills[i] = SkillButton(c, i, skillAt[i], keys[i]);
         controller.joyStickButton = runButton;
         controller.skillButtonList = skills;
+        // The assist skills sit above the guard button, the first nearest to it.
+        controller.assistSkillList = [AssistButton(c, 0, new Vector2(cx - 250, cy + 78)), AssistButton(c, 1, new Vector2(cx - 250, cy + 154))];
 
         var binder = controls.AddComponent<JoyStickKeyBinder>();
         binder.runButton = runButton;
@@ -206,6 +209,19 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
             new SectionFont(30, 52, UIStyle.Bad, UIStyle.Bad),
         ];
         hud.combo = combo;
+    }
+
+    private static AssistItemIcon AssistButton(Transform parent, int index, Vector2 pos)
+    {
+        var b = UIStyle.Button(parent, "Assist" + (index + 1), "", 64, 64, pos, AssistColor, 3);
+        b.GetComponent<UIRectSprite>()!.CornerRadius = 32;
+        var caption = UIStyle.Label(b.Transform, "name", "", UIStyle.SmallSize, UIStyle.Text, Vector2.Zero, 0, 7);
+        caption.RaycastTarget = false;
+        var icon = b.GameObject.AddComponent<AssistItemIcon>();
+        icon.skillIcon = b.GetComponent<UIWidget>();
+        icon.skillCaption = caption;
+        b.GameObject.SetActive(false);
+        return icon;
     }
 
     private static JoyStickSkillButton SkillButton(Transform parent, int index, Vector2 pos, string key)

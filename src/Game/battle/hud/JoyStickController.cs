@@ -17,6 +17,8 @@ public sealed class JoyStickController : Component
 {
     public JoyStickButton? joyStickButton;
     public JoyStickSkillButton?[] skillButtonList = [];
+    /// <summary>The assist skill buttons, one per selection slot.</summary>
+    public AssistItemIcon?[] assistSkillList = [];
 
     private readonly List<JoyStickSkillButton> _activeSkillButtonList = [];
     private ActorAttackState? _attacker;
@@ -28,6 +30,8 @@ public sealed class JoyStickController : Component
     private readonly Callback<MoveDirection, MoveAction> _onRun;
     private readonly Callback<MoveDirection> _onDash;
     private readonly Callback<int, int> _onCast;
+    private readonly Callback<int> _onCastAssist;
+    private readonly Callback<int> _onActorCast;
 
     public JoyStickController()
     {
@@ -35,6 +39,8 @@ public sealed class JoyStickController : Component
         _onRun = Run;
         _onDash = Dash;
         _onCast = CastSkill;
+        _onCastAssist = CastAssistSkill;
+        _onActorCast = OnActorCastSkill;
     }
 
     public ActorAttackState? Attacker => _attacker;
@@ -72,6 +78,8 @@ public sealed class JoyStickController : Component
             b.CastSkillEvent += _onCast;
             b.Deactive();
         }
+        foreach (var a in assistSkillList)
+            if (a != null) a.CastSkillEvent += _onCastAssist;
     }
 
     protected override void OnEnable() => _isAutoAttack = false;
@@ -95,11 +103,30 @@ public sealed class JoyStickController : Component
         var cm = ConfigManager.RawInstance;
         foreach (var skill in _attacker.SkillList)
         {
+            if (skill.IsAssist) continue;
             int slot = cm?.Skill.FindConfigById(skill.Id)?.Slot ?? 0;
             if (slot < 1 || slot > skillButtonList.Length || skillButtonList[slot - 1] is not { } b) continue;
             b.Active(skill);
             _activeSkillButtonList.Add(b);
         }
+        BindAssistSkills();
+        _attacker.OnCastSkillEvent += _onActorCast;
+    }
+
+    /// <summary>Button i shows the i-th selected assist skill; all are hidden where the battle mode allows none.</summary>
+    private void BindAssistSkills()
+    {
+        var gm = GameManager.RawInstance;
+        bool allowed = gm != null && ConfigManager.RawInstance?.SystemGlobalConfig.FindConfigById((int)gm.Battle.CurBattleSystemType) is { AssistSkill: 1 };
+        var selected = gm?.Assist.SelectedIds;
+        for (int i = 0; i < assistSkillList.Length; i++)
+            assistSkillList[i]?.UpdateSkill(allowed && selected != null && i < selected.Count ? selected[i] : -1);
+    }
+
+    private void OnActorCastSkill(int skillId)
+    {
+        foreach (var a in assistSkillList)
+            if (a != null && a.SkillId == skillId) a.OnCastSkill();
     }
 
     public void UnInit()
@@ -107,6 +134,7 @@ public sealed class JoyStickController : Component
         if (!_isInitialized) return;
         _isInitialized = false;
         if (_attacker?.Actor is { } actor) actor.OnBaseStateChangedEvent -= _onBaseState;
+        if (_attacker != null) _attacker.OnCastSkillEvent -= _onActorCast;
         _attacker = null;
         _controller = null;
         foreach (var b in _activeSkillButtonList) b.Deactive();

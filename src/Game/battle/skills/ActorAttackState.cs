@@ -144,7 +144,9 @@ public sealed partial class ActorAttackState : BaseAttackState
         foreach (var entry in _attributes.skills)
         {
             var instance = SkillUtil.CreateInstance(newCamp, entry.SkillId, entry.EnhanceFactor);
-            if (instance != null) _skillList.Add(instance);
+            if (instance == null) continue;
+            instance.IsAssist = entry.IsAssist;
+            _skillList.Add(instance);
         }
         SetUpAnimator();
         if (Actor is not { FormType: FormType.Skeleton })

@@ -26,6 +26,8 @@ public sealed class SkillInstance
     public int Id => _id;
     public int Slot => _slot;
     public int AnimatorSlot { get => _animatorSlot; set => _animatorSlot = value; }
+    /// <summary>Cast from the assist buttons, not from the fighter's own skill buttons.</summary>
+    public bool IsAssist { get; set; }
     public float ManaCost => _manaCost;
     public float CD => _cd;
     public float DamageFactor => _damageFactor;

@@ -8,13 +8,13 @@ namespace Game.Guide;
 
 /// <summary>
 /// The desktop's movie player: it has no decoder, so it shows our own title frames full screen on black for a few
-/// seconds of real time, skipped by a tap, then reports the end like a finished movie.
+/// seconds of real time, skipped by a tap, then reports the end like a finished movie. Like a movie player it
+/// stands still while the window is away and goes on when it is back.
 /// </summary>
 public sealed class FramesVideoPlayer : IVideoPlayer
 {
     public const float LENGTH = 4f;
     private GameObject? _root;
-    private TimerEvent? _timer;
     private Action? _onCompleted;
 
     /// <summary>The player the opening video uses; tests may set their own.</summary>
@@ -40,13 +40,13 @@ public sealed class FramesVideoPlayer : IVideoPlayer
         if (top != null) UITools.AttachChild(top, go);
         go.SetActive(true);
         _root = go;
-        _timer = TimerEventMgr.Instance.Add(LENGTH, Finish, TimeType.Unscaled);
+        var clock = go.AddComponent<MovieClock>();
+        clock.left = LENGTH;
+        clock.done = Finish;
     }
 
     private void Stop()
     {
-        if (_timer is { IsActive: true } t) t.Cancel();
-        _timer = null;
         if (_root is { IsDestroyed: false } r) EngineObject.Destroy(r);
         _root = null;
     }
@@ -58,5 +58,21 @@ public sealed class FramesVideoPlayer : IVideoPlayer
         var done = _onCompleted;
         _onCompleted = null;
         done?.Invoke();
+    }
+
+    // The movie's length on the real clock, counted only while the application runs.
+    private sealed class MovieClock : Component
+    {
+        public float left;
+        public Action? done;
+        private float _last = -1f;
+
+        protected override void Update()
+        {
+            float now = TimeManager.RealTime;
+            if (_last >= 0f && !Engine.Core.Application.IsPaused) left -= now - _last;
+            _last = now;
+            if (left <= 0f) done?.Invoke();
+        }
     }
 }

@@ -55,6 +55,12 @@ public sealed class PlayOpeningVideo : Component
         FramesVideoPlayer.Current.Play(path, OnVideoEnded);
     }
 
+    // A full-screen movie sends the application to the background; coming back after it lifts the level's pause.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused && _isPlayVideo && !FramesVideoPlayer.Current.IsPlaying) OnVideoEnded();
+    }
+
     // The movie's end stands in for the application resuming after a full-screen player.
     private void OnVideoEnded()
     {

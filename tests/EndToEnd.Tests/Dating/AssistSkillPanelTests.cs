@@ -1,0 +1,107 @@
+using EndToEnd.Tests.Battle;
+using EndToEnd.Tests.Player;
+using Game.Battle.Hud;
+using Game.Core;
+using Game.Dating;
+using Game.Modes;
+using Game.Town;
+using Game.UI;
+
+namespace EndToEnd.Tests.Dating;
+
+/// <summary>
+/// The assist skills from the girls' panel to the battle: the list of panel 39 (a met girl's skill ready, a locked
+/// one with the girls it needs), a selection the server keeps, the pre-battle widget, and the battle's assist
+/// button that casts the skill once.
+/// </summary>
+public class AssistSkillPanelTests
+{
+    private const int Seren = 1, Maren = 2;
+
+    private static void Click(BattleRig rig, Engine.Scene.Component widget) => PlayerTown.Click(rig.Town, widget);
+
+    [Fact]
+    public void A_skill_taken_to_battle_in_panel_39_shows_before_the_fight_and_its_battle_button_casts_once()
+    {
+        using var rig = new BattleRig(accounts: r => r.World.Login.GameStarting += (_, _, p) =>
+        {
+            r.World.Mission.SetStars(p.PlayerId, 1011, 1);
+            r.World.Dating.GrantGirl(p, Seren);
+        });
+        var town = rig.Town;
+        var gm = GameManager.Instance;
+        town.StepUntil(() => gm.GirlMgr.IsSystemUnlock && gm.Assist.IsAssistSkillActived(101) && gm.Assist.IsSystemUnlock, 120, "Seren's skill open");
+
+        Assert.True(town.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Girls)));
+        town.Settle();
+        town.StepUntil(() => town.UI.FindPanel(PanelType.GirlsPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "girls panel");
+        var girls = town.Find<GirlsPanel>(_ => true);
+        Click(rig, girls.btnAssist);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.AssistSkillPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "assist panel");
+        var panel = town.Find<AssistSkillPanel>(_ => true);
+        Assert.Equal(gm.Assist.AssistSkillList.Count, panel.SkillItems.Count(i => i.GameObject.ActiveSelf));
+
+        // Seren's skill is ready; Maren's is locked, needs her for level 1 and shows her head unmet.
+        var ready = panel.SkillItems[0];
+        Assert.False(ready.imgLock.GameObject.ActiveSelf);
+        Assert.True(ready.btnUseSkill.IsEnabled);
+        Assert.True(ready.labNextLvDesc.GameObject.ActiveSelf);
+        Assert.Equal([Seren, Maren], ready.Heads.Where(h => h.GameObject.ActiveSelf).Select(h => h.GirlId));
+        Assert.Equal([true, false], ready.Heads.Where(h => h.GameObject.ActiveSelf).Select(h => h.IsActive));
+        var locked = panel.SkillItems[1];
+        Assert.True(locked.imgLock.GameObject.ActiveSelf);
+        Assert.False(locked.btnUseSkill.IsEnabled);
+        Assert.Equal(UIStyle.Lan(AssistSkillItem.TEXT_INACTIVE, "Inactive"), locked.activeTag.Text);
+        Assert.Equal(GirlsUI.Format(AssistSkillItem.TEXT_CONDITION, "", 1), locked.labUnlockCondition.Text);
+        Assert.Equal([Maren], locked.Heads.Where(h => h.GameObject.ActiveSelf).Select(h => h.GirlId));
+        Assert.False(locked.Heads[0].imgOk!.GameObject.ActiveSelf);
+
+        // Taking it to battle is the server's choice; the row then shows it in use.
+        Click(rig, ready.btnUseSkill);
+        town.StepUntil(() => gm.Assist.SelectedIds.SequenceEqual([101]), 60, "selected");
+        Assert.True(ready.imgUsed.GameObject.ActiveSelf);
+        Assert.False(ready.btnUseSkill.IsEnabled);
+        Assert.Equal([101], town.Login.World.Dating.AssistsSelectedBy(town.Login.Service.FindAccount("alice")!.Players[1]));
+        Click(rig, panel.BackButton);
+        town.StepUntil(() => !town.UI.IsPanelOpend(PanelType.AssistSkillPanel), 60, "assist panel closed");
+        Assert.True(town.UI.IsPanelOpend(PanelType.GirlsPanel));
+        girls.OnOpenMainPanel();
+        town.StepUntil(() => !town.UI.IsPanelOpend(PanelType.GirlsPanel), 60, "girls panel closed");
+
+        // The single-battle panel's widget names the selection.
+        town.TownUI.OpenPanel(PanelType.LevelPanel, false, null);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.LevelPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "campaign list open");
+        Click(rig, town.Find<LevelPanel>(_ => true).Levels.First(l => l.LevelId == 101).Button);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpenFinished: true }, 60, "single-battle panel open");
+        var single = town.Find<SingleBattlePanel>(_ => true);
+        Assert.True(single.AssistSkillWidget.GameObject.ActiveInHierarchy);
+        Assert.Equal(["A1·1", ""], single.AssistSkillWidget.skillImgList.Select(l => l.Text));
+
+        Click(rig, single.W.FightBtn);
+        PlayerTown.DeclineAssistOffer(town);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 400, "level running");
+        rig.StepUntil(() => BattleHudManager.Instance is { IsActorBinded: true }, 60, "the HUD bound");
+        var player = rig.Level.MainPlayer!;
+        Assert.Contains(((Game.Battle.Skills.ActorAttackState)player.AttackState!).SkillList, s => s.Id == 100503 && s.IsAssist);
+        var buttons = town.FindAll<AssistItemIcon>(_ => true).ToList();
+        var first = buttons.Single(b => b.GameObject.Name == "Assist1");
+        var second = buttons.Single(b => b.GameObject.Name == "Assist2");
+        Assert.True(first.GameObject.ActiveInHierarchy);
+        Assert.False(second.GameObject.ActiveSelf);
+        Assert.Equal(100503, first.SkillId);
+        // The fighter's own skill buttons keep their own skills.
+        Assert.DoesNotContain(town.FindAll<JoyStickSkillButton>(_ => true), b => b.Skill?.IsAssist == true);
+
+        player.Mana = player.MaxMana;
+        rig.StepUntil(() => player.IsInState(Game.Battle.Actors.ActorBaseState.Idle), 120, "the fighter at rest");
+        rig.StepUntil(() => Engine.Scene.EngineObject.FindObjectOfType<Game.UI.LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 200, "loading cover lifted");
+        Click(rig, first.SkillButton!);
+        rig.StepUntil(() => !first.CanCastSkill, 60, "the assist skill cast");
+        Assert.False(first.SkillButton!.IsEnabled);
+        // Once cast, the button raises nothing until it is given a skill again.
+        int asked = 0;
+        first.CastSkillEvent += _ => asked++;
+        first.OnClick();
+        Assert.Equal(0, asked);
+    }
+}

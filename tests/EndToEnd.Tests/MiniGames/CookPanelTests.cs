@@ -1,0 +1,127 @@
+using Engine.Scene;
+using EndToEnd.Tests.Town;
+using Game.Core;
+using Game.MiniGames.Cooking;
+using Game.Player;
+using Game.Town;
+using Game.UI;
+using LocalServer.Login;
+using LocalServer.Player;
+using static EndToEnd.Tests.Player.PlayerTown;
+
+namespace EndToEnd.Tests.MiniGames;
+
+/// <summary>The cook reached from the town: the menu, the cook button, the two-chef scene step by step, the result view and eating.</summary>
+public class CookPanelTests
+{
+    private static CookMgr Mgr => GameManager.Instance.CookMgr;
+
+    private static CookPanel OpenCook(TownRig rig, PlayerService server, LocalPlayer me)
+    {
+        RaiseLevel(rig, server, me, CookMgr.CookingSetting.NeedPlayerLevel);
+        rig.StepUntil(() => Mgr.IsCookOpen && Mgr.EatFoodTimes > 0, 60, "cooking open");
+        var npc = rig.Find<NpcBinder>(n => n.systemType == SystemType.Cook);
+        rig.StepUntil(() => npc.Tittle != null, 60, "cook's head panel");
+        npc.Tittle!.GetComponent<NpcHeadPanel>()!.OnNpcClicked();
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.CookPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "cook panel open");
+        var panel = rig.Find<CookPanel>(_ => true);
+        rig.StepUntil(() => Mgr.CurSelectFoodConfig != null, 120, "menu centred");
+        return panel;
+    }
+
+    [Fact]
+    public void A_five_step_scene_fills_the_bar_by_quarters_lights_the_good_steps_and_eating_closes_it()
+    {
+        var (rig, server, me) = Enter();
+        using var _ = rig;
+        var panel = OpenCook(rig, server, me);
+        Assert.Contains(FormattableString.Invariant($"{Mgr.EatFoodTimes}/{Mgr.EatFoodMaxStoreTimes}"), panel.cookNumLab.Text);
+        // The player picks the herb broth from the menu: the menu springs it to the middle.
+        var row = panel._foodItemList.Single(r => r.FoodID == 55120);
+        Click(rig, row.imgFoodIcon);
+        rig.StepUntil(() => Mgr.CurSelectFoodConfig?.FoodId == 55120, 120, "broth selected");
+        Assert.True(row.IsSelected);
+        var cur = rig.Find<CurFoodPanel>(_ => true);
+        Assert.False(cur.foodExtraProfitLab.GameObject.ActiveSelf);
+        Assert.EndsWith("+800", cur.goldAddLabel.Text);
+
+        Click(rig, cur.cookBtn);
+        var scene = rig.Find<CookingProgressPanel>(_ => true);
+        rig.StepUntil(() => scene.View.IsOpened, 60, "cooking scene");
+        // Fix the script's middle as good, bad, good.
+        var script = Mgr.CookingProgressResultList;
+        script[1] = script[1] with { isGoodCook = true };
+        script[2] = script[2] with { isGoodCook = false };
+        script[3] = script[3] with { isGoodCook = true };
+        Assert.False(scene.skipButton.GameObject.ActiveInHierarchy);
+        Assert.Equal("Live2d/Cooking/tovrem/", scene.leftLive2d.Directory);
+        Assert.Equal(Mgr.GetCookModelName() + ".model.json", scene.rightLive2d.FileName);
+
+        var reached = new List<int>();
+        int step = -1;
+        bool leftSpoke = false, rightSpoke = false;
+        while (!scene.IsResultShown)
+        {
+            rig.StepFrames(1);
+            leftSpoke |= scene.leftTextTween.ActiveInHierarchy;
+            rightSpoke |= scene.rightTextTween.ActiveInHierarchy;
+            if (scene.StepIndex != step && scene.IsTicking)
+            {
+                if (step >= 0) reached.Add((int)MathF.Round(scene.CurPercents * 100));
+                step = scene.StepIndex;
+            }
+            Assert.True(reached.Count < 10, "scene runs on");
+        }
+        Assert.Equal([0, 25, 50, 75], reached);
+        Assert.Equal(1f, scene.CurPercents, 3);
+        Assert.True(leftSpoke && rightSpoke);
+        Assert.Equal([true, true, false], scene.goodCookLevels.Select(s => s.IsLit));
+        Assert.True(scene.startEnjoyButton.GameObject.ActiveInHierarchy);
+        Assert.False(scene.giveUpEnjoyButton.GameObject.ActiveInHierarchy);
+
+        Click(rig, scene.startEnjoyButton);
+        rig.StepUntil(() => !scene.View.IsOpened, 120, "eaten and closed");
+        Assert.Equal(1, Mgr.EatFoodTotalTimes);
+        Assert.True(Mgr.CookExp > 0);
+    }
+
+    [Fact]
+    public void With_the_privilege_skip_lights_the_dishs_stars_and_a_waiting_dish_opens_its_result_at_once()
+    {
+        var (rig, server, me) = Enter();
+        using var _ = rig;
+        var world = rig.Login.World;
+        server.SetProfileValue(me, PlayerAttributeType.VipLevel, 2);
+        var panel = OpenCook(rig, server, me);
+        rig.StepUntil(() => Mgr.CanGiveUpFood, 60, "give-up privilege");
+        Mgr.SetCurSelectFood(55120);
+        var cur = rig.Find<CurFoodPanel>(_ => true);
+        Click(rig, cur.cookBtn);
+        var scene = rig.Find<CookingProgressPanel>(_ => true);
+        rig.StepUntil(() => scene.skipButton.GameObject.ActiveInHierarchy, 120, "skip offered");
+        int stars = Mgr.UnfinishEatFoodStar;
+        Click(rig, scene.skipButton);
+        Assert.True(scene.IsResultShown);
+        Assert.Equal(stars, scene.LitStars);
+        Assert.True(scene.giveUpEnjoyButton.GameObject.ActiveInHierarchy);
+
+        // Closed (the back key) with the dish waiting: the next opening shows its result at once, no scene.
+        Assert.True(Game.UI.BackKey.CloseTopPanel());
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.CookPanel), 60, "closed");
+        rig.Find<NpcBinder>(n => n.systemType == SystemType.Cook).Tittle!.GetComponent<NpcHeadPanel>()!.OnNpcClicked();
+        rig.StepUntil(() => scene.View.IsOpened, 60, "result again");
+        Assert.True(scene.IsResultShown);
+        Assert.False(scene.IsTicking);
+        Assert.Equal(stars, scene.LitStars);
+
+        // Giving up asks first, then returns the meal the cooking took.
+        int times = Mgr.EatFoodTimes;
+        Assert.Equal(world.Cooking.StateOf(me).Times, times);
+        Click(rig, scene.giveUpEnjoyButton);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpenFinished: true }, 60, "give-up question");
+        Click(rig, EngineObject.FindObjectsOfType<Engine.UI.UIButton>().First(b => b.GameObject.Name == "BtnYes" && b.GameObject.ActiveInHierarchy));
+        rig.StepUntil(() => !scene.View.IsOpened, 60, "given up");
+        Assert.Equal(times + 1, Mgr.EatFoodTimes);
+        Assert.Equal(0, Mgr.EatFoodTotalTimes);
+    }
+}
