@@ -7,7 +7,10 @@ namespace Game.Desktop;
 /// <summary>
 /// The guide's screens for a picture (GAME_TOWN_PANEL): conversation (a line being typed), bubbles, waketips, gestures
 /// (the dash hint), strategy (a page), faq (the question view), help (the help panel over the pages) and develop
-/// (the town with the development entrance and the feature-open line). GAME_GUIDE set runs the tutorial itself.
+/// (the town with the development entrance and the feature-open line). GAME_GUIDE set runs the tutorial itself;
+/// with it, guidefight starts the player past the town's first steps (with GAME_LOGIN_SCREEN=battle: the opening
+/// video, then the first level's skill lesson, guideskill dashing once the video is over), and guidecourse,
+/// guidemerchant and guidearrow past the equipment steps (the course line, the hole over the merchant, the arrow).
 /// </summary>
 internal static class GuideShortcut
 {
@@ -16,6 +19,31 @@ internal static class GuideShortcut
     public static void Seed(string panel, LocalServer.LocalWorld world)
     {
         if (panel is "strategy" or "faq" or "help" or "develop") world.Town.StartLevel = 20;
+        int[]? finished = panel switch
+        {
+            "guidefight" or "guideskill" => [3401, 3402, 3403, 3405, 3406],
+            "guidecourse" => [.. Enumerable.Range(3401, 10)],
+            "guidemerchant" => [.. Enumerable.Range(3401, 11)],
+            "guidearrow" => [.. Enumerable.Range(3401, 12)],
+            _ => null,
+        };
+        if (finished == null) return;
+        world.Guide.StarterFinished.Clear();
+        world.Guide.StarterFinished.AddRange(finished);
+        if (panel is "guidecourse" or "guidemerchant" or "guidearrow") world.Town.StartLevel = 6;
+    }
+
+    // The first level's skill lesson starts at a dash: one once the level runs and the opening video is over.
+    private static void DashWhenStarted()
+    {
+        Game.Core.TimerEvent? poll = null;
+        poll = Game.Core.TimerEventMgr.Instance.Add(0f, () =>
+        {
+            if (Game.Battle.Flow.LevelManager.RawInstance is not { IsStart: true, IsScenePaused: false } level || FramesVideoPlayer.Current.IsPlaying) return;
+            if (level.MainPlayer?.GetComponent<Game.Battle.Control.ActorController>() is not { } c) return;
+            c.Dash(Game.Battle.Actors.MoveDirection.Right);
+            poll?.Cancel();
+        }, 0, 0.5f, Game.Core.TimeType.Unscaled);
     }
 
     public static bool Open(string panel, MainSceneUIManager town)
@@ -49,7 +77,10 @@ internal static class GuideShortcut
                     else pages.GameObject.Transform.FindDeep("HelpBtn")?.GameObject.SendMessage("OnClick");
                 }, Game.Core.TimeType.Unscaled);
                 return true;
-            case "develop":
+            case "develop" or "guidefight" or "guidecourse" or "guidemerchant" or "guidearrow":
+                return true;
+            case "guideskill":
+                DashWhenStarted();
                 return true;
         }
         return false;

@@ -153,6 +153,7 @@ public static class Program
         TownShortcut.Install(world);
         GuildActivityShortcut.Install(world);
         GuildInstanceShortcut.Install(world);
+        GuildBattleShortcut.Install(world);
         TrialShortcut.Install(world);
         WorldBossShortcut.Install(world);
         StoreShortcut.Install(world);

@@ -21,6 +21,7 @@ public sealed class CrushPanel : Component
     public UIButton scoreExchange = null!, homeBtn = null!;
     public UILabel campDurationLabel = null!, campRuleLabel = null!, stepLabel = null!, scoreLabel = null!;
     public CrushGameItem game = null!;
+    public CrushRewardVoPanel campPanel = null!;
     public readonly List<CrushScoreSubItem> storeRows = [];
     public GameObject storeRoot = null!;
     public bool isClose;
@@ -47,6 +48,8 @@ public sealed class CrushPanel : Component
         p.campRuleLabel = UIStyle.Label(c, "RuleLabel", "", UIStyle.SmallSize, UIStyle.TextDim, lines[3].Center, (int)lines[3].Width, 10);
         p.game.stepLabel = p.stepLabel;
         p.game.scoreLabel = p.scoreLabel;
+        // The campaign's reward rows, under the store when that is open.
+        p.campPanel = CrushRewardVoPanel.Build(c, side.Inset(0, 170, 0, 70));
         // The store, hidden until its button opens it.
         p.storeRoot = new GameObject("ScorePanel", c) { Layer = UILayers.UI };
         var storeBox = side.Inset(0, 170, 0, 70);
@@ -67,6 +70,7 @@ public sealed class CrushPanel : Component
         p._subs.On(mgr.OnCrushOpenEvent, p.OnCrushOpen);
         p._subs.On(mgr.OnResPopExchangeInfoListEvent, p.FlushRankList);
         p._subs.On(GameManager.Instance.CampMgr.OnActivityRewardItemsEvent, p.OnActivityRewardItems);
+        p._subs.On(GameManager.Instance.CampMgr.SingleCampVoChangedEvent, p.OnSingleCampVoChanged);
         return frame.Root;
     }
 
@@ -81,6 +85,8 @@ public sealed class CrushPanel : Component
 
     private void OnPanelOpenStart(object? _)
     {
+        campPanel.View.Open();
+        campPanel.Init(Mgr.EntranceType);
         campDurationLabel.Text = Mgr.DurationStr;
         campRuleLabel.Text = Mgr.RuleStr;
         game.Redraw();
@@ -120,6 +126,11 @@ public sealed class CrushPanel : Component
     private void OnRewardItemShow(List<Player.ItemInfo> items)
     {
         if (IsOpened) ShowReward(items);
+    }
+
+    private void OnSingleCampVoChanged(Events.Camp.CampVo vo)
+    {
+        if (IsOpened) campPanel.UpdateInfo(vo);
     }
 
     private void OnActivityRewardItems()

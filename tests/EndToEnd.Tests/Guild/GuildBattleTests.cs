@@ -123,4 +123,93 @@ public class GuildBattleTests
         Assert.Equal(0, Battle.SelfGangBaseInfo.score);
         Assert.True(Battle.CanApplyOrFight);
     }
+
+    private static void SignUpThroughPanel(EndToEnd.Tests.Town.TownRig town)
+    {
+        OpenGuild(town);
+        var hall = Panel<GangDetailPanel>(town, PanelType.GangDetailPanel);
+        PlayerTown.Click(town, hall.BattleEntry.gangBattleBtn);
+        var apply = Panel<GangBattleApplyPanel>(town, PanelType.GangBattleApplyPanel);
+        Battle.ApplyCharacterList = [1001, 1002, 1003];
+        PlayerTown.Click(town, apply.W.BtnApply);
+        town.StepUntil(() => Battle.IsApplyed, 120, "signed up");
+        Assert.Equal(LanUtil.GetLanStr(GangBattleApplyPanel.TEXT_APPLY_DONE), TipAndDismiss(town));
+        town.UI.ClosePanel(PanelType.GangBattleApplyPanel);
+        town.StepFrames(2);
+    }
+
+    [Fact]
+    public void Refused_and_unanswered_starts_free_the_battle_entry_and_a_lost_fight_chains_reward_then_get_stronger_then_buttons()
+    {
+        var (rig, server, g) = Enter();
+        using var _ = rig;
+        var town = rig.Town;
+        var view = new TownRigView(town);
+        SignUpThroughPanel(town);
+        StepTo(view, server, P.Prepare);
+        StepTo(view, server, P.Fight);
+        Battle.RequestOpponentInfo();
+        town.StepUntil(() => Battle.HasOpponent, 120, "snapshots");
+        long enemy = Battle.OpponentInfos[0].PlayerId;
+        Assert.False(Battle.SelectOpponent(enemy + 99));
+        Assert.Equal(GangBattleMgr.StartGangBattleResult.InvalidOpponent, Battle.CanStartGangBattle());
+        Assert.True(Battle.SelectOpponent(enemy));
+        Assert.Equal(3, Battle.OpponetFightGroup.FighterList.Count);
+
+        // The server refuses: the in-battle state and the entry's lock go at once.
+        server.RefuseStart = GangBattleService.RESULT_REFUSED;
+        Assert.Equal(GangBattleMgr.StartGangBattleResult.Success, Battle.StartGangBattle());
+        Assert.Equal(GangBattleMgr.StartGangBattleResult.InGangBattleIgnored, Battle.StartGangBattle());
+        town.StepUntil(() => !Battle.IsInBattle, 120, "refusal");
+        Assert.False(rig.Battle.IsBattleLocked);
+
+        // The server keeps quiet: the request lock's time-out frees the entry.
+        server.HoldStart = true;
+        Assert.Equal(GangBattleMgr.StartGangBattleResult.Success, Battle.StartGangBattle());
+        Assert.True(rig.Battle.IsBattleLocked);
+        town.StepUntil(() => !Battle.IsInBattle, 1200, "lock timed out");
+        Assert.False(rig.Battle.IsBattleLocked);
+        server.HoldStart = false;
+
+        // A lost fight: the enemy's team, the loss reward the player closes, then the ways to grow stronger and the buttons.
+        var hall = Panel<GangDetailPanel>(town, PanelType.GangDetailPanel);
+        PlayerTown.Click(town, hall.BattleEntry.gangBattleBtn);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.GangBattleFightingPanel) is { IsOpenFinished: true }, 900, "fighting field");
+        var field = Panel<GangBattleFightingPanel>(town, PanelType.GangBattleFightingPanel);
+        PlayerTown.Click(town, field.W.Oppents[0].button);
+        PlayerTown.Click(town, Panel<GangBattlePreparePanel>(town, PanelType.GangBattlePreparePanel).W.BtnFight);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Level.PlayerList.Count > 0 && rig.Level.EnemyList.Count > 0, 600, "fight running");
+        var hitter = rig.Level.EnemyList[0];
+        foreach (var v in rig.Level.PlayerList.ToList()) v.OnDOT(hitter.AttackState, v.Health + 1f, false, Game.Battle.Actors.HpChangeMiscType.Default);
+        rig.StepUntil(() => GangBattleWinController.Current is { } c && c.Reward.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 2000, "loss reward");
+        var chain = GangBattleWinController.Current!;
+        Assert.False(Battle.IsGangBattleSuccess);
+        Assert.Equal(Battle.OpponetFightGroup.FighterList.Select(f => f.Id), chain.Avatars.Select(a => a.characterId));
+        Assert.Equal(GangBattleMgr.GetGangBattleSetting()!.FailingAward.Select(a => a.itemId), chain.Reward.Rewards.Select(r => r.itemId));
+        rig.StepFrames(30);
+        Assert.False(chain.Buttons.OpenClosePanel.IsOpened);
+        chain.Reward.OpenClosePanel.Close();
+        rig.StepUntil(() => chain.Buttons.OpenClosePanel.IsOpened, 600, "buttons after get-stronger");
+        Assert.True(chain.Increase.OpenClosePanel.IsOpened);
+        rig.StepUntil(() => Battle.SelfGangBaseInfo.score == 1 && Battle.OpponentGangBaseInfo.score == 3, 120, "scores");
+        Assert.Equal((1, 0), (server.BattleOf(g)!.Signed.Values.Single().FightTimes, server.BattleOf(g)!.Signed.Values.Single().WinTimes));
+    }
+
+    [Fact]
+    public void A_guild_with_nobody_to_fight_is_lucky_and_the_hall_says_so()
+    {
+        var (rig, server, _) = Enter();
+        using var r = rig;
+        var town = rig.Town;
+        server.NoEnemies = true;
+        SignUpThroughPanel(town);
+        StepTo(new TownRigView(town), server, P.Prepare);
+        town.StepUntil(() => Battle.SelfGangBaseInfo.isLuckyGang, 120, "lucky");
+        var hall = Panel<GangDetailPanel>(town, PanelType.GangDetailPanel);
+        PlayerTown.Click(town, hall.BattleEntry.gangBattleBtn);
+        Assert.Equal(Game.Core.Lang.LanUtil.GetLanStr(GangBattlePanel.TEXT_LUCKY), TipAndDismiss(town));
+        StepTo(new TownRigView(town), server, P.Fight);
+        Assert.False(Battle.CanApplyOrFight);
+        Assert.Equal(0, town.Login.Server.CountReceived(112205));
+    }
 }

@@ -54,8 +54,9 @@ public class CookPanelTests
         script[2] = script[2] with { isGoodCook = false };
         script[3] = script[3] with { isGoodCook = true };
         Assert.False(scene.skipButton.GameObject.ActiveInHierarchy);
-        Assert.Equal("Live2d/Cooking/tovrem/", scene.leftLive2d.Directory);
-        Assert.Equal(Mgr.GetCookModelName() + ".model.json", scene.rightLive2d.FileName);
+        Assert.Equal(CookingProgressPanel.COOK_LIVE2D_PATH_TOVREM, scene.leftLive2d.ModelDir);
+        Assert.True(scene.leftLive2d.IsLoaded && scene.rightLive2d.IsLoaded);
+        Assert.Equal(Mgr.GetCookModelName() + ".model.json", scene.rightLive2d.ModelName);
 
         var reached = new List<int>();
         int step = -1;
@@ -75,6 +76,9 @@ public class CookPanelTests
         Assert.Equal([0, 25, 50, 75], reached);
         Assert.Equal(1f, scene.CurPercents, 3);
         Assert.True(leftSpoke && rightSpoke);
+        // Both chefs' models loaded and played the lines' motions.
+        Assert.NotNull(scene.leftLive2d.GetModel().GetLive2DModel());
+        Assert.True(scene.leftLive2d.GetModel().CachedMotionCount > 0 && scene.rightLive2d.GetModel().CachedMotionCount > 0);
         Assert.Equal([true, true, false], scene.goodCookLevels.Select(s => s.IsLit));
         Assert.True(scene.startEnjoyButton.GameObject.ActiveInHierarchy);
         Assert.False(scene.giveUpEnjoyButton.GameObject.ActiveInHierarchy);

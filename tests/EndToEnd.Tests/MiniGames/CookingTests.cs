@@ -71,4 +71,34 @@ public class CookingTests
         Assert.Equal(CookMgr.CookFoodResult.NoEatFoodTimes, Mgr.CheckCanCookFood(ConfigManager.Instance.Cooking.GetConfigById(55120)));
         Assert.True(Mgr.RefreshEatFoodTimesCD >= 0);
     }
+
+    [Fact]
+    public void Visited_foods_come_back_per_player_after_a_restart_and_a_broken_cache_reads_as_empty()
+    {
+        string dir, file;
+        using (var first = Enter().Rig)
+        {
+            first.Login.KeepData = true;
+            dir = first.Login.DataDir;
+            file = Path.Combine(dir, "GameData", Global.COOK_CACHE + Global.TEXT_SUFFIX);
+            Assert.True(Mgr.IsNotVisitedFood(55120));
+            Mgr.SetCurSelectFood(55120);
+            // A food above the cook level is not visited by selecting it.
+            Mgr.SetCurSelectFood(55122);
+            GameManager.Instance.Save();
+            long pid = GameManager.Instance.MainPlayer.PlayerInfo.PlayerId;
+            Assert.Equal($"{{\"{pid}\":[55120]}}", File.ReadAllText(file));
+        }
+        using (var again = new Town.TownRig(dataDir: dir))
+        {
+            again.Login.KeepData = true;
+            again.StepUntil(() => GameManager.Instance.MainPlayer.PlayerInfo.PlayerId != 0, 60, "logged in");
+            Assert.False(Mgr.IsNotVisitedFood(55120));
+            Assert.True(Mgr.IsNotVisitedFood(55122));
+        }
+        File.WriteAllText(file, "{\"1\": [broken");
+        using var broken = new Town.TownRig(dataDir: dir);
+        broken.StepUntil(() => GameManager.Instance.MainPlayer.PlayerInfo.PlayerId != 0, 60, "logged in");
+        Assert.True(Mgr.IsNotVisitedFood(55120));
+    }
 }

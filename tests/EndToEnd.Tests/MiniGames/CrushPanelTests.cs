@@ -29,6 +29,18 @@ public class CrushPanelTests
         Assert.Equal(Mgr.CrushInfomation._mapInfo, game.Shown);
         Assert.Equal(Mgr.RuleStr, panel.campRuleLabel.Text);
         Assert.NotEmpty(panel.campRuleLabel.Text);
+        // The festival's reward rows: the first day's row is reached at the first login and pays into the reward panel.
+        rig.StepFrames(3);
+        var rows = panel.campPanel.Rows.Where(r => r.GameObject.ActiveSelf).ToList();
+        Assert.Equal([55150, 55151, 55152], rows.Select(r => r.Id));
+        var visitor = rows.Single(r => r.Id == 55151);
+        Assert.True(visitor.btnGetReward!.IsEnabled);
+        Assert.False(rows.Single(r => r.Id == 55152).btnGetReward!.IsEnabled);
+        Click(rig, visitor.btnGetReward);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.RewardPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "campaign reward shown");
+        Assert.Contains(rig.Find<Game.Player.RewardPanel>(_ => true).GameObject.GetComponentsInChildren<Game.Player.ItemIconInfo>(), i => i.GameObject.ActiveInHierarchy && i.ItemId == 2 && i.ItemCount == 5000);
+        rig.UI.ClosePanel(PanelType.RewardPanel);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.RewardPanel) && !visitor.btnGetReward.IsEnabled, 60, "row claimed");
 
         var (a, b) = CrushService.FindMove([.. Mgr.CrushInfomation._mapInfo])!.Value;
         // A distant tap replaces the choice; tapping the chosen piece again keeps it.

@@ -91,6 +91,11 @@ public class HotSpringTests
         Assert.Equal(met.Count, panel.spaScene.roleList.Count(r => r.IsShown));
         Assert.Equal(LanUtil.GetLanStr(9500000 + met[0]), panel.spaScene.roleList[0].springRoleName.Text);
         Assert.False(panel.spaScene.roleList[2].IsShown);
+        // Each character met stands in the water as her animated figure.
+        var first = panel.spaScene.roleList[0];
+        int avatar = Game.Core.Config.ConfigManager.Instance.SpringCharacter.GetConfigById(met[0])!.Avatar;
+        Assert.True(first.model.IsLoaded);
+        Assert.Equal(avatar + ".model.json", first.model.ModelName);
         rig.StepUntil(() => panel.confirm.propertyPanel is { IsOpened: true, IsOpenFinished: true }, 300, "buff shown");
         Assert.True(panel.mask.GameObject.ActiveSelf);
         Assert.Equal(SpaUI.Format(SpaProperty.TEXT_DURATION, "", Game.Core.Util.StringBuilderExtension.TimeToString7(30 * 60, Game.Core.Util.TimePrecision.Minute)), panel.confirm.property.labelDurationTime.Text);
@@ -217,5 +222,56 @@ public class HotSpringTests
         Click(rig, EngineObject.FindObjectsOfType<UIButton>().First(b => b.GameObject.Name == "BtnYes" && b.GameObject.ActiveInHierarchy));
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.HotSpringPrePanel) is { IsOpened: true }, 200, "spring instead of the fight");
         Assert.False(GameManager.Instance.Battle.IsInBattle);
+    }
+
+    [Fact]
+    public void A_ten_bath_short_of_tickets_pays_the_rest_in_crystals_and_lists_ten_rewards_and_a_replay_draws_a_new_combination()
+    {
+        var (rig, world, me) = Enter((w, p) =>
+        {
+            w.Players.SetProfileValue(p, PlayerAttributeType.VipLevel, 2);
+            w.Players.SetProfileValue(p, PlayerAttributeType.Soul, 1000);
+        });
+        using var _ = rig;
+        world.Players.GiveItem(me, NormalTicket, -1);
+        rig.StepUntil(() => Mgr.CanTakeTenBath && HotSpringMgr.GetTicketsCount(1) == 2, 60, "vip 2 with two tickets");
+        Assert.Equal(8, Mgr.GetLackTicketsForBath(1, TakeBathMode.Ten));
+        Assert.Equal(240, Mgr.GetSoulForBath(1, TakeBathMode.Ten));
+        Assert.Equal(0, Mgr.GetLackTicketsForBath(1, TakeBathMode.Normal));
+        var panel = Open(rig);
+        Choose(rig, panel, 1);
+        Assert.True(panel.lucky.btnTenBath.GameObject.ActiveSelf);
+        Click(rig, panel.lucky.btnTenBath);
+        Assert.Equal(SpaUI.Format(SpaLuckyPanel.TEXT_SOUL_TEN, "", 8, 240), AlertMgr.Instance.AlertTips);
+        Click(rig, EngineObject.FindObjectsOfType<UIButton>().First(b => b.GameObject.Name == "BtnYes" && b.GameObject.ActiveInHierarchy));
+        rig.StepUntil(() => panel.confirm.propertyPanel is { IsOpened: true, IsOpenFinished: true }, 400, "buff shown");
+        Assert.Equal(TakeBathMode.Ten, Mgr.CurTakeBathMode);
+        Assert.Equal(SpaUI.Format(SpaProperty.TEXT_DURATION, "", Game.Core.Util.StringBuilderExtension.TimeToString7(300 * 60, Game.Core.Util.TimePrecision.Minute)), panel.confirm.property.labelDurationTime.Text);
+        Assert.Equal(10, Mgr.RewardInfos.Count);
+        Assert.Equal(1000 - 240, Soul);
+        Click(rig, panel.confirm.property.closeTrigger);
+        // The sweep list shows the ten baths; the confirmation closes only after it.
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.MissionCleanRewardPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "ten rewards");
+        var list = rig.Find<Game.Modes.MissionCleanPanel>(_ => true);
+        Assert.Equal(10, list.RaidCount);
+        Assert.True(panel.confirmPanel.IsOpened);
+        rig.StepUntil(() => list.IsCleanOver, 900, "all rows out");
+        list.Close();
+        rig.StepUntil(() => panel.spaLuckyPanel is { IsOpened: true, IsOpenFinished: true } && !panel.confirmPanel.IsOpened, 120, "back to bathing");
+        Assert.Equal(10, world.HotSpring.BathsOf(me));
+
+        // A replay at its first price: the server draws another combination and the states are replaced.
+        var before = world.HotSpring.CombinationOf(me, 1);
+        int soul = Soul;
+        var state = Mgr.GetSpringCombinationState(1)!;
+        Assert.Equal(20, state.ReplayCost);
+        Assert.Equal(RefreshSpringCombinationResult.Success, Mgr.ReqRefreshLuckyCombination());
+        rig.StepUntil(() => Mgr.GetSpringCombinationState(1)!.Info.RefreshNum == 1, 60, "new combination");
+        var after = world.HotSpring.CombinationOf(me, 1);
+        Assert.NotEqual(before.CombinationId, after.CombinationId);
+        Assert.Equal(after.CombinationId, Mgr.GetSpringCombinationState(1)!.Info.CombinationId);
+        Assert.Empty(Mgr.GetSpringCombinationState(1)!.Info.MeetCharacters);
+        Assert.Equal(soul - 20, Soul);
+        Assert.Equal(40, Mgr.GetSpringCombinationState(1)!.ReplayCost);
     }
 }

@@ -99,12 +99,12 @@ public class BattlePrepareMgr : GameSystem
 
     /// <summary>One own fighter against a named enemy.</summary>
     public void ResetPrepareBattle(BattleSystemType systemType, int selfId, int enemyId, string enemyName, int enemyLv,
-        List<CharacterExtra>? selectCharacterExtra)
+        List<CharacterExtra>? selectCharacterExtra, int enemyPower = 0)
     {
         _systemType = systemType;
         SetSelfFighter(selfId);
         SetSelfSoulResonanceList();
-        SetEnemyFighter(enemyId, 0, 0, 0, enemyLv, false, enemyName);
+        SetEnemyFighter(enemyId, 0, 0, enemyPower, enemyLv, false, enemyName);
         _selectCharacterExtra = selectCharacterExtra;
     }
 

@@ -33,7 +33,8 @@ public sealed class FramesVideoPlayer : IVideoPlayer
         EngineObject.DontDestroyOnLoad(go);
         var black = UIStyle.Box(go.Transform, "Screen", 4000, 4000, Vector2.Zero, new Engine.Graphics.Color(0, 0, 0, 1), 0, 0);
         black.RaycastTarget = true;
-        black.GameObject.AddComponent<UIButton>().onClick.Add(Finish);
+        // A listener, not a button: a button would tint the screen with its own colours.
+        UIEventListener.Get(black.GameObject).onClick += _ => Finish();
         UIStyle.Label(go.Transform, "Title", UIStyle.Lan(9340046, "Zephra"), 64, UIStyle.Gold, new Vector2(0, 20), 0, 2);
         UIStyle.Label(go.Transform, "Skip", UIStyle.Lan(9340047, "Tap to skip"), UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, -240), 0, 2);
         var top = EngineObject.FindObjectOfType<LoadingPanel>()?.Transform.Root ?? UIManager.RawInstance?.mainUIRoot?.Transform;

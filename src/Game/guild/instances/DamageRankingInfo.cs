@@ -27,11 +27,14 @@ public sealed class DamageRankingInfo : Component
     public long PlayerId => _playerId;
     public bool IsExistGangMember => _isExistGangMember;
 
+    /// <summary>The member detail pop-up a member's row opens.</summary>
+    public OpenClosePanel? singlePanel;
+
     public static DamageRankingInfo Create(Transform parent, string name, UIBox cell)
     {
         var go = UITools.AddChild(parent, name);
         var c = go.Transform;
-        UIStyle.Box(c, "back", cell, UIStyle.Surface, 8, 3);
+        var back = UIStyle.Button(c, "back", "", cell, UIStyle.Surface, 3);
         var cols = cell.Inset(10, 4).Grid(6, 1, 8, 0);
         var rank = GangUi.Text(c, "rankLabel", cols[0], UIStyle.BodySize, UIStyle.Gold);
         var name2 = GangUi.Text(c, "playerNameAndLevelLabel", cols[1], UIStyle.SmallSize);
@@ -41,6 +44,7 @@ public sealed class DamageRankingInfo : Component
         var times = GangUi.Text(c, "totalChallengeTimes", cols[5], UIStyle.SmallSize, UIStyle.TextDim);
         var row = go.AddComponent<DamageRankingInfo>();
         row._w = new Widgets(name2, power, damage, extra, rank, times);
+        back.onClick.Add(row.OnClick);
         return row;
     }
 
@@ -71,5 +75,12 @@ public sealed class DamageRankingInfo : Component
         GangUi.Show(_w.ExtraRewardLabel, extra);
         _w.RankLabel.Text = GangText.Format(TEXT_RANK, _index + 1);
         _w.TotalChallengeTimes.Text = GangText.Format(TEXT_FIGHTS, info.ChallengeNum);
+    }
+
+    /// <summary>A former member's row only says so; a member's opens his detail.</summary>
+    public void OnClick()
+    {
+        if (!_isExistGangMember) GangUi.Tip(TEXT_FORMER);
+        else singlePanel?.Open(false, _playerId);
     }
 }

@@ -16,6 +16,8 @@ public sealed class DamageRankingPanel : Component
     private readonly List<DamageRankingInfo> _rankingInfoList = [];
 
     public Widgets W => _w;
+    /// <summary>The member detail pop-up.</summary>
+    public DamageRankingSingleInfo Single { get; private set; } = null!;
     public IEnumerable<DamageRankingInfo> ShownRows => _rankingInfoList.Where(r => r.GameObject.ActiveSelf);
 
     public static DamageRankingPanel Create(Transform parent, int depth)
@@ -34,6 +36,7 @@ public sealed class DamageRankingPanel : Component
         var empty = GangUi.Text(c, "empty", body.Sub(500, 40), UIStyle.BodySize, UIStyle.TextDim, left: false, text: UIStyle.Lan(9410021, "No member has fought the boss yet."));
         var p = go.AddComponent<DamageRankingPanel>();
         p._w = new Widgets(view, close, content.Transform, body, empty);
+        p.Single = DamageRankingSingleInfo.Create(t, depth + 4);
         view.OnOpenStartEvent += _ => p.OnPanelStartOpen();
         close.onClick.Add(() => view.Close());
         go.SetActive(false);
@@ -46,7 +49,12 @@ public sealed class DamageRankingPanel : Component
         var list = m.CurActivityInfo?.Info.GetDamageInfos() ?? [];
         int n = Math.Min(MAX_ROWS, list.Count);
         var cells = _w.List.Rows(MAX_ROWS, 6);
-        while (_rankingInfoList.Count < n) _rankingInfoList.Add(DamageRankingInfo.Create(_w.Content, "row" + _rankingInfoList.Count, cells[_rankingInfoList.Count]));
+        while (_rankingInfoList.Count < n)
+        {
+            var row = DamageRankingInfo.Create(_w.Content, "row" + _rankingInfoList.Count, cells[_rankingInfoList.Count]);
+            row.singlePanel = Single.OpenClosePanel;
+            _rankingInfoList.Add(row);
+        }
         for (int i = 0; i < _rankingInfoList.Count; i++)
         {
             _rankingInfoList[i].GameObject.SetActive(i < n);

@@ -172,7 +172,10 @@ public sealed class GangActivityInstance : Component
     {
         var m = Mgr;
         m.CurActivityId = _activityID;
-        GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.GangActivity, m.FightingCharacter, GangActivityMgr.GetActivityBoss(_activityID), null);
+        int boss = GangActivityMgr.GetActivityBoss(_activityID);
+        var row = ConfigManager.RawInstance?.GangInstancesConfig?.FindConfigById(_activityID);
+        GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.GangActivity, m.FightingCharacter, boss, BossName(boss), row?.MonsterLevel ?? 0, null,
+            GangActivityMgr.GetBossFightPower(boss));
         UIManager.Instance.OpenPanel(PanelType.SingleBattlePanel, false, null, UIManager.Instance.GetPanel(PanelType.GangPanel));
     }
 }

@@ -164,6 +164,14 @@ public sealed class GangActivityMgr : GameSystem
     }
 
     /// <summary>The boss's full hit points (1 when the tables do not know it, so fractions stay finite).</summary>
+    /// <summary>A boss's fight power by the rule the characters' power follows, from its table figures (crit in ten-thousandths).</summary>
+    public static int GetBossFightPower(int monsterId)
+    {
+        var cm = ConfigManager.RawInstance;
+        if (cm?.MonsterConfig.FindConfigById(monsterId) is not { } m || cm.GlobalSetting.FindConfigById(1)?.FightAbilityFactor is not { } f) return 0;
+        return (int)MathF.Ceiling(0.02f * (f.atk * m.Atk * (1f + f.crit * m.Crit / 10000f) + f.def * m.Def + f.hp * m.Hp + f.sta * m.Sta));
+    }
+
     public static int GetBossMaxHp(int id) => Math.Max(1, ConfigManager.RawInstance?.MonsterConfig.FindConfigById(GetActivityBoss(id))?.Hp ?? 1);
 
     /// <summary>The player's own counters for an instance, made with zero counters (and kept by the guild core) when missing.</summary>
@@ -320,6 +328,7 @@ public sealed class GangActivityMgr : GameSystem
         if (!_isInBattle) return;
         IsInBattle = success;
         _bossInitHp = CurActivityInfo?.Info.Hp ?? 0;
+        if (success) GangActivityFinishedController.Create();
     }
 
     private void OnBattleFinished(bool win)

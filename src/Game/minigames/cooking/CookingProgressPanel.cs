@@ -8,6 +8,7 @@ using Game.Core;
 using Game.Core.Config;
 using Game.Core.Config.Tables;
 using Game.Core.Util;
+using Game.Dating.Live2D;
 using Game.UI;
 
 namespace Game.MiniGames.Cooking;
@@ -21,7 +22,8 @@ public sealed class CookingProgressPanel : Component
 {
     public const float UPDATE_RATE = 0.1f;
     public const int TEXT_COOKING = 3495, TEXT_DONE = 3496, TEXT_GIVE_UP = 3497;
-    public const string COOK_LIVE2D_PATH_TOVREM = "Live2d/Cooking/tovrem/", COOK_LIVE2D_PATH_BENSA = "Live2d/Cooking/bensa/";
+    // The model folders sit with the girls' models under "Live2D/".
+    public const string COOK_LIVE2D_PATH_TOVREM = "Live2D/Cooking/tovrem/", COOK_LIVE2D_PATH_BENSA = "Live2D/Cooking/bensa/";
 
     public UIButton startEnjoyButton = null!, giveUpEnjoyButton = null!, skipButton = null!;
     public GameObject soulTitle = null!, rewardPanelObj = null!, makeFoodPanelObj = null!;
@@ -30,7 +32,7 @@ public sealed class CookingProgressPanel : Component
     public UIProgressBar progressBarSprite = null!;
     public UIRectSprite foodSprite = null!, rewardFoodSprite = null!;
     public GameObject leftTextTween = null!, rightTextTween = null!;
-    public ChefModel leftLive2d = null!, rightLive2d = null!;
+    public LAppModelProxy leftLive2d = null!, rightLive2d = null!;
     public float closePanelDelay = 0.6f, endCookDelay = 0.8f, progressAmount = 0.25f, fixedEndCookTime = 0.4f;
     public readonly List<GoodCookLevel> goodCookLevels = [];
     public Transform starsRoot = null!;
@@ -68,8 +70,8 @@ public sealed class CookingProgressPanel : Component
         // The cooking view: the chefs, their speech, the dish, the bar and the stars.
         p.makeFoodPanelObj = UITools.AddChild(t, "MakeFood");
         var m = p.makeFoodPanelObj.Transform;
-        p.leftLive2d = ChefModel.Create(m, "LeftChef", new Vector2(box.Left + 170, box.Bottom + 230), new Color(0.95f, 0.55f, 0.60f));
-        p.rightLive2d = ChefModel.Create(m, "RightChef", new Vector2(box.Right - 170, box.Bottom + 230), new Color(0.50f, 0.70f, 0.95f));
+        p.leftLive2d = LAppModelProxy.Create(m, "LeftChef", UIBox.Centered(240, 360, new Vector2(box.Left + 170, box.Bottom + 250)), 55);
+        p.rightLive2d = LAppModelProxy.Create(m, "RightChef", UIBox.Centered(240, 360, new Vector2(box.Right - 170, box.Bottom + 250)), 55);
         (p.leftTextTween, p.leftModelDescriptionLabel) = Bubble(m, "LeftSpeech", new Vector2(box.Left + 330, box.Top - 130));
         (p.rightTextTween, p.rightModelDescriptionLabel) = Bubble(m, "RightSpeech", new Vector2(box.Right - 330, box.Top - 200));
         p.cookItemNameLabel = CookUI.Text(m, "CookItemName", "", UIStyle.TitleSize, UIStyle.Gold, UIBox.Centered(400, 34, new Vector2(0, box.Top - 40)), UILabelAlignment.Center, 60);
@@ -287,7 +289,7 @@ public sealed class CookingProgressPanel : Component
         else _hasDialogue = false;
     }
 
-    private static void ChangeChefMotion(ChefModel chef, string group) => chef.StartRandomMotion(group, ChefModel.PRIORITY_FORCE);
+    private static void ChangeChefMotion(LAppModelProxy chef, string group) => chef.StartRandomMotion(group, LAppDefine.PRIORITY_FORCE);
 
     public void FinishCook()
     {

@@ -24,10 +24,12 @@ public sealed class SpaChoseItem : Component
         var go = UITools.AddChild(parent, "SpaChoseItem" + index);
         var t = go.Transform;
         var item = go.AddComponent<SpaChoseItem>();
-        UIStyle.Box(t, "Back", cell, SpaUI.Water, UIStyle.Radius, 3);
+        UIStyle.Box(t, "Back", cell, new Engine.Graphics.Color(0.21f, 0.45f, 0.55f), UIStyle.Radius, 3);
         var rows = cell.Inset(16).Rows(7, 6);
         item.labName = SpaUI.Text(t, "LabName", rows[0], UIStyle.TitleSize, UIStyle.Text);
-        item.labTickets = SpaUI.Text(t, "LabTickets", rows[1], UIStyle.BodySize, UIStyle.Gold);
+        var ticketRow = rows[1].Columns(2, 6);
+        SpaUI.Text(t, "TicketsCaption", ticketRow[0], UIStyle.SmallSize, UIStyle.TextDim).Text = UIStyle.Lan(9510537, "Tickets");
+        item.labTickets = SpaUI.Text(t, "LabTickets", ticketRow[1], UIStyle.BodySize, UIStyle.Gold);
         SpaUI.Text(t, "LabBuff", rows[2], UIStyle.SmallSize, UIStyle.TextDim).Text = UIStyle.Lan(9510541, "Bath buff");
         item.propertyList = [SpaUI.Text(t, "Property0", rows[3], UIStyle.BodySize, UIStyle.Good), SpaUI.Text(t, "Property1", rows[4], UIStyle.BodySize, UIStyle.Good)];
         item.btnChose = UIStyle.Button(t, "BtnChose", UIStyle.Lan(9510532, "Bathe"), rows[6].Sub(200, 44), UIStyle.Accent, 12);

@@ -4,23 +4,25 @@ using Engine.UI;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Lang;
+using Game.Dating.Live2D;
 using Game.UI;
 
 namespace Game.MiniGames.HotSpring;
 
 /// <summary>
 /// The bath scene: the water with one slot per character met (a portrait and a face), revealed as the fog over it
-/// lifts; at rest the characters and the fog are away.
+/// lifts; at rest the scene is away and the panels over it stand on the card.
 /// </summary>
 public sealed class SpaScene : Component
 {
     /// <summary>Faces a met character may show, by the face table's resource id.</summary>
     private static readonly string[] Faces = ["", "^_^", ">//<", "-_- z"];
 
-    /// <summary>One character slot: the portrait and the face over it.</summary>
+    /// <summary>One character slot: the animated figure on its frame, and the face over it.</summary>
     public sealed class SpringCharacter
     {
         public UIRectSprite springRole = null!;
+        public LAppModelProxy model = null!;
         public UILabel springRoleName = null!;
         public UILabel springRoleFace = null!;
         public int Avatar { get; set; }
@@ -29,14 +31,26 @@ public sealed class SpaScene : Component
         public void Show(bool shown)
         {
             springRole.GameObject.SetActive(shown);
+            model.GameObject.SetActive(shown);
             springRoleFace.GameObject.SetActive(shown);
+        }
+
+        /// <summary>The figure of a character resource: the girl whose model it is, in that dress.</summary>
+        public void SetAvatar(int avatar)
+        {
+            Avatar = avatar;
+            var girl = ConfigManager.RawInstance?.GirlConfig.ConfigList.FirstOrDefault(g => g.ResourceId == avatar || g.Fashion.Contains(avatar));
+            if (girl == null) return;
+            string id = avatar.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            model.LoadModel("Live2D/" + girl.ResourceName + "/" + id + "/", id + ".model.json");
+            model.StartRandomMotion(LAppDefine.MOTION_GROUP_IDLE, LAppDefine.PRIORITY_FORCE);
         }
 
         public bool IsShown => springRole.GameObject.ActiveSelf;
     }
 
     public readonly List<SpringCharacter> roleList = [];
-    public UIRectSprite fog = null!;
+    public UIRectSprite fog = null!, water = null!;
     public UILabel caption = null!;
     private TweenAlpha _hideFogTween = null!;
 
@@ -45,17 +59,18 @@ public sealed class SpaScene : Component
         var go = UITools.AddChild(parent, "SpaScene");
         var t = go.Transform;
         var s = go.AddComponent<SpaScene>();
-        UIStyle.Box(t, "Water", body, SpaUI.Water, UIStyle.Radius, 2);
+        s.water = UIStyle.Box(t, "Water", body, SpaUI.Water, UIStyle.Radius, 2);
         var slots = body.Inset(30, 40, 30, 60).Columns(HotSpringMgr.SPA_ROLE_COUNT, 30);
         for (int i = 0; i < slots.Length; i++)
         {
             var cell = slots[i];
             var role = new SpringCharacter
             {
-                springRole = UIStyle.Box(t, "SpringRole" + i, cell, SpaUI.Lit, 40, 4),
+                springRole = UIStyle.Box(t, "SpringRole" + i, cell, new Engine.Graphics.Color(0.24f, 0.46f, 0.55f), 40, 3),
+                model = LAppModelProxy.Create(t, "SpringRoleModel" + i, cell.Inset(6), 4),
             };
             role.springRoleName = SpaUI.Text(role.springRole.Transform, "Name", UIBox.Centered(cell.Width, 40, new Vector2(0, -cell.Height / 2 + 30)), UIStyle.TitleSize, UIStyle.Text, 6);
-            role.springRoleFace = SpaUI.Text(t, "SpringRoleFace" + i, UIBox.Centered(cell.Width, 50, cell.Center + new Vector2(0, cell.Height / 4)), UIStyle.TitleSize, UIStyle.Text, 7);
+            role.springRoleFace = SpaUI.Text(t, "SpringRoleFace" + i, cell.TopStrip(44), UIStyle.TitleSize, UIStyle.Gold, 7);
             s.roleList.Add(role);
         }
         s.caption = SpaUI.Text(t, "Caption", body.BottomStrip(50), UIStyle.BodySize, UIStyle.Text, 8);
@@ -72,6 +87,7 @@ public sealed class SpaScene : Component
     {
         if (isMove)
         {
+            water.GameObject.SetActive(true);
             fog.GameObject.SetActive(true);
             fog.Alpha = 1f;
             _hideFogTween.From = 1f;
@@ -86,6 +102,7 @@ public sealed class SpaScene : Component
             // At rest the fog is off: the panels over the water stay clear and take their taps.
             _hideFogTween.Stop();
             fog.GameObject.SetActive(false);
+            water.GameObject.SetActive(false);
             caption.GameObject.SetActive(false);
             HideCharacter();
         }
@@ -100,7 +117,7 @@ public sealed class SpaScene : Component
             var slot = roleList[i];
             slot.Show(i < met.Count);
             if (i >= met.Count || SpaUI.Character(met[i]) is not { } row) continue;
-            slot.Avatar = row.Avatar;
+            slot.SetAvatar(row.Avatar);
             slot.springRoleName.Text = LanUtil.GetLanStr(row.Name);
             int count = faces?.IdList.Count ?? 0;
             // The face is only a look: drawn from the presentation stream, never the logic one.

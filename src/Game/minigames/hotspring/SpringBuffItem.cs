@@ -29,6 +29,6 @@ public sealed class SpringBuffItem : Component
         BuffId = buff.Id;
         var row = ConfigManager.RawInstance?.SystemBuff.FindConfigById(buff.Id);
         imgBuff.Color = row?.Type == (int)BuffSystemType.SpecialSpaBuff ? UIStyle.Gold : SpaUI.Lit;
-        labBuff.Text = row?.GetBuffAttributeDesc(buff.Level, buff.Enhance / 10000f) ?? LanUtil.GetLanStr(0);
+        labBuff.Text = row?.GetBuffAttributeDesc(buff.Level, buff.Enhance / 10000f + 1f) ?? LanUtil.GetLanStr(0);
     }
 }

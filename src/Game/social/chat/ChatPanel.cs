@@ -88,6 +88,7 @@ public sealed class ChatPanel : Component, IBackKeyHandler
         p.worldMsgCostLabel = UIStyle.Label(p.worldMsgCostSpr.Transform, "worldMsgCostLabel", "", UIStyle.SmallSize, UIStyle.Text, cost.Inset(40, 0, 0, 0).Center,
             (int)cost.Width - 40, 5);
         p.worldMsgCostLabel.SupportEncoding = false;
+        p.worldMsgCostLabel.Alignment = UILabelAlignment.Left;
         stack.Skip(4);
         var inputRow = stack.Next(44);
         var cells = UIStack.Across(inputRow, spacing: 8);

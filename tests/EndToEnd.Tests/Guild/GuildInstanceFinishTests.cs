@@ -1,0 +1,96 @@
+using EndToEnd.Tests.Battle;
+using EndToEnd.Tests.Player;
+using Game.Core;
+using Game.Core.Lang;
+using Game.Guild;
+using Game.Modes;
+using Game.UI;
+using static EndToEnd.Tests.Guild.GuildRig;
+
+namespace EndToEnd.Tests.Guild;
+
+/// <summary>The guild instance fight's result sequence, the boss's card before the fight and the damage ranking's member detail.</summary>
+public class GuildInstanceFinishTests
+{
+    private static GangActivityMgr Activities => GameManager.Instance.GangActivityMgr;
+
+    [Fact]
+    public void A_fight_plays_win_challenge_and_reward_popups_in_order_and_the_ranking_opens_the_members_detail()
+    {
+        using var rig = new BattleRig(playerLevel: 20);
+        var town = rig.Town;
+        town.StepUntil(() => town.Game.GangMgr.IsSystemOpen, 60, "guild open");
+        var me = town.Login.Service.FindAccount("alice")!.Players[1];
+        var server = town.Login.World.Guild;
+        var g = server.Find("Lanterns")!;
+        g.Active = 500;
+        server.Enrol(g, me, captain: true);
+        town.StepUntil(() => Mgr.HasGang, 60, "member");
+
+        OpenGuild(town);
+        PlayerTown.Click(town, Panel<GangDetailPanel>(town, PanelType.GangDetailPanel).W.GangAcitivityBtn);
+        var list = Panel<GangActivityPanel>(town, PanelType.GangActivityPanel);
+        var row = list.Rows.Single(r => r.ActivityId == 1);
+        PlayerTown.Click(town, row.W.OpenBtn);
+        town.StepUntil(() => Activities.IsActivityOpened(1), 60, "instance open");
+        Assert.Equal(LanUtil.GetLanStr(4602), TipAndDismiss(town));
+        town.StepUntil(() => row.W.EnterBtn.GameObject.ActiveSelf, 10, "enter shown");
+        PlayerTown.Click(town, row.W.EnterBtn);
+        var single = Panel<SingleBattlePanel>(town, PanelType.SingleBattlePanel);
+        // The boss's card names it with its level and a power of its own.
+        int power = GangActivityMgr.GetBossFightPower(GangActivityMgr.GetActivityBoss(1));
+        Assert.True(power > 0);
+        Assert.Contains(power.ToString(System.Globalization.CultureInfo.InvariantCulture), single.W.EnemyInfoShow.fightPowerLabel.Text, StringComparison.Ordinal);
+        Assert.Equal(GangActivityInstance.BossName(GangActivityMgr.GetActivityBoss(1)), town.Game.BattlePrepareMgr.EnemyGroup.GroupName);
+
+        PlayerTown.Click(town, single.W.FightBtn);
+        PlayerTown.DeclineAssistOffer(town);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 600, "instance battle running");
+        rig.FightUntilFinishing();
+        rig.StepUntil(() => GangActivityFinishedController.Current is { } c && c.Challenge.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 2000, "challenge popup");
+        var chain = GangActivityFinishedController.Current!;
+        int dealt = 20000 - server.InstanceOf(g, 1)!.Hp;
+        Assert.True(dealt > 0, "dealt " + dealt + " shown " + chain.Challenge.TotalDamage + " events " + string.Join(",", rig.Events));
+        Assert.Equal(dealt, chain.Challenge.TotalDamage);
+        rig.StepUntil(() => chain.Challenge.rankLabel.Text == GangText.Format(ChallengePanel.TEXT_RANK, 1), 120, "rank from the server's record");
+        Assert.Equal(dealt / 20000f, chain.Challenge.Progress, 3);
+
+        // Fight reward, then the percentage prize; no last blow, so the buttons come with the second popup.
+        Assert.NotEmpty(Activities.RewardItems);
+        Assert.Empty(Activities.KillReward);
+        chain.Challenge.closeTrigger.Click();
+        rig.StepUntil(() => chain.RewardExp.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 300, "fight reward");
+        Assert.False(chain.Buttons.OpenClosePanel.IsOpened);
+        chain.RewardExp.OpenClosePanel.Close();
+        rig.StepUntil(() => chain.RewardItem.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 300, "percentage prize");
+        rig.StepUntil(() => chain.Buttons.OpenClosePanel.IsOpened, 300, "buttons");
+        Assert.False(chain.KillRewardPanel.OpenClosePanel.IsOpened);
+        Assert.Equal(Activities.RewardItems.Select(i => i.ItemId), chain.RewardItem.Rewards.Select(r => r.itemId));
+
+        // Back in town, the ranking row of a member opens his detail with the fight's damage.
+        PlayerTown.Click(town, chain.Buttons.okBtn);
+        rig.StepUntil(() => !rig.Battle.IsInBattle && town.UI.IsPanelOpend(PanelType.MainPanel), 1200, "back in town");
+        town.Settle();
+        if (!town.UI.IsPanelOpend(PanelType.GangActivityPanel))
+        {
+            Assert.True(town.TownUI.OpenTargetSystem(new Game.Town.TargetSystem(Game.Town.SystemType.Gang)));
+            town.StepUntil(() => town.UI.FindPanel(PanelType.GangDetailPanel) is { IsOpened: true, IsOpenFinished: true }, 600, "hall, open: "
+                + string.Join(",", Enum.GetValues<PanelType>().Where(t => t != PanelType.None && town.UI.IsPanelOpend(t))));
+            Panel<GangDetailPanel>(town, PanelType.GangDetailPanel).W.GangAcitivityBtn.Click();
+        }
+        town.StepUntil(() => town.UI.FindPanel(PanelType.GangActivityPanel) is { IsOpened: true, IsOpenFinished: true }, 300, "instances again");
+        list = Panel<GangActivityPanel>(town, PanelType.GangActivityPanel);
+        row = list.Rows.Single(r => r.ActivityId == 1);
+        town.StepUntil(() => row.W.EnterBtn.GameObject.ActiveSelf, 60, "enter shown");
+        // Back from a battle the rig clicks the buttons themselves.
+        row.W.EnterBtn.Click();
+        town.StepUntil(() => town.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 300, "pre-battle again");
+        single = Panel<SingleBattlePanel>(town, PanelType.SingleBattlePanel);
+        single.GetComponentInChildren<GangActivityPreparePanel>(true)!.W.DamageRankingBtn.Click();
+        var ranking = single.GetComponentInChildren<DamageRankingPanel>(true)!;
+        town.StepUntil(() => ranking.ShownRows.Any(), 60, "ranking rows");
+        ranking.ShownRows.First().GetComponentInChildren<Engine.UI.UIButton>()!.Click();
+        town.StepUntil(() => ranking.Single.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "member detail");
+        Assert.Equal(GangText.Format(DamageRankingSingleInfo.TEXT_DAMAGE, (long)dealt), ranking.Single.damageLabel.Text);
+    }
+}
