@@ -60,6 +60,7 @@ public sealed class LocalWorld : IDisposable
     public Arena.TopArenaService TopArena { get; private init; } = null!;
     public Warriors.WarriorsService Warriors { get; private init; } = null!;
     public Robbing.ButterflyService Butterfly { get; private init; } = null!;
+    public Robbing.EscortService Escort { get; private init; } = null!;
     public Arena.LimitArenaService LimitArena { get; private init; } = null!;
     public Daily.WelfareService Welfare { get; private init; } = null!;
     public Daily.ExchangeService Exchange { get; private init; } = null!;
@@ -158,6 +159,7 @@ public sealed class LocalWorld : IDisposable
             TopArena = new Arena.TopArenaService(server, site.Service, site.Players, battle),
             Warriors = new Warriors.WarriorsService(server, site.Service, site.Players, battle),
             Butterfly = new Robbing.ButterflyService(server, site.Service, site.Players, battle),
+            Escort = new Robbing.EscortService(server, site.Service, site.Players, battle),
             LimitArena = new Arena.LimitArenaService(server, site.Service, site.Players, battle),
             Guide = new Guide.GuideService(server, site.Service),
             Mail = new Social.MailService(server, site.Service, site.Players),

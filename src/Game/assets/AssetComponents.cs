@@ -39,6 +39,7 @@ public static class AssetComponents
         ComponentTypes.Register<Game.Battle.Effects.ScreenFlash>(nameof(Game.Battle.Effects.ScreenFlash));
         ComponentTypes.Register<Game.Battle.Flow.Level.ParallaxLayer>(nameof(Game.Battle.Flow.Level.ParallaxLayer));
         ComponentTypes.Register<Game.Modes.HeroTrial.TavrenTrialBall>(nameof(Game.Modes.HeroTrial.TavrenTrialBall));
+        ComponentTypes.Register<Game.Modes.Escort.EscorItem>(nameof(Game.Modes.Escort.EscorItem));
         ComponentTypes.Register<Game.Modes.WorldBoss.WorldBossSelfEffectMgr>(nameof(Game.Modes.WorldBoss.WorldBossSelfEffectMgr));
     }
 }

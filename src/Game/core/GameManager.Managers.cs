@@ -29,6 +29,7 @@ using Game.Modes.Training;
 using Game.Modes.Exploration;
 using Game.Modes.Warriors;
 using Game.Modes.Butterfly;
+using Game.Modes.Escort;
 using Game.Modes.WorldBoss;
 using Game.Net;
 using Game.Player;

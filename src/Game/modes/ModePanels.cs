@@ -42,6 +42,7 @@ public static class ModePanels
         Warriors.WarriorsPanels.Register(t);
         t.Register(nameof(PanelType.ButterflyPanel), Butterfly.ButterflyPanel.Build);
         t.Register(nameof(PanelType.ButterflyRecordPanel), Butterfly.ButterflyRecordPanel.Build);
+        t.Register(nameof(PanelType.EscortPanel), Escort.EscortPanel.Build);
         t.Register(nameof(PanelType.CrushPanel), Game.MiniGames.CrushPanel.Build);
         t.Register(nameof(PanelType.CookPanel), Game.MiniGames.Cooking.CookPanel.Build);
     }

@@ -19,6 +19,7 @@ public static class ItemUtil
             ItemManager.GANG_EXP => gm.GangMgr.HasGang ? gm.GangMgr.GangDetail!.GangExp : 0,
             ItemManager.GANG_BUILD_POINT => gm.GangMgr.HasGang ? gm.GangMgr.GangDetail!.GangBuildPoint : 0,
             ItemManager.TAVREN_TRIAL_CURRENCY => player.PlayerInfo.TavrenCurrency,
+            ItemManager.ESCORT_HEALTH => gm.EscortMgr.EscortVitRestNum,
             _ => 0,
         };
     }

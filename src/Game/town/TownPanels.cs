@@ -13,7 +13,7 @@ public static class TownPanels
         new(SystemType.Butterfly, [SceneType.Butterfly], PanelType.ButterflyPanel, false),
         new(SystemType.LimitArena, [SceneType.Arena], PanelType.LimitArenaPanel, false),
         new(SystemType.MemoryRoad, [SceneType.MemoryRoad], PanelType.MemoryRoadPanel, true),
-        new(SystemType.GangBattle, [SceneType.GangBattle], PanelType.GangBattleFightingPanel, false),
+        new(SystemType.GangBattle, [SceneType.GangBattle], PanelType.GangBattleFightingPanel, true),
         new(SystemType.TopArena, [SceneType.TopArena], PanelType.TopArenaPanel, true),
         new(SystemType.Escort, [SceneType.Escort], PanelType.EscortPanel, true),
         new(SystemType.Warriors, [SceneType.Warriors], PanelType.WarriorsPanel, true),

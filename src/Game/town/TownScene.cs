@@ -181,6 +181,7 @@ public static class TownScene
         for (int i = 3; i < PartX.Length; i++) Arena(world, names[i], PartX[i], colors[i]);
         // The PvP lobbies: the opponents of the open lobby panel stand in front of their arena.
         foreach (var (part, lobby) in PvpLobbies) Game.Modes.Arena.ArenaScene.Create(world.Find(names[(int)part])!, lobby, GROUND_Y + 110);
+        Game.Modes.Escort.EscortScene.Create(world.Find(names[(int)SceneType.Escort])!, GROUND_Y + 30);
     }
 
     /// <summary>The town areas that hold a PvP lobby, and the lobby each holds.</summary>

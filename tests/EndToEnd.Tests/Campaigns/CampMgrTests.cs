@@ -17,8 +17,8 @@ public class CampMgrTests
     {
         var (rig, _, _) = Enter();
         using var _rig = rig;
-        // Claimable at login: the first login reward (2), the exchanges (3), the welcome-back gift (20); then by group (51 is the match-3 game's).
-        Assert.Equal([2, 3, 20, 1, 4, 5, 6, 7, 21, 22, 51], Mgr.MainCampList.Select(m => m.group));
+        // Claimable at login: the first login reward (2), the exchanges (3), the welcome-back gift (20), the match-3 festival's first day (51); then by group.
+        Assert.Equal([2, 3, 20, 51, 1, 4, 5, 6, 7, 21, 22], Mgr.MainCampList.Select(m => m.group));
         Assert.Equal(CampEntranceType.OldPlayer, CampMgr.GetEntranceType(Mgr.GetMainCampByGroup(20)!));
         Assert.True(Mgr.IsCanGetReward(CampEntranceType.Normal));
         Assert.True(Mgr.IsCanGetReward(CampEntranceType.OldPlayer));

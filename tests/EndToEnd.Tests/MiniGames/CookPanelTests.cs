@@ -16,9 +16,8 @@ public class CookPanelTests
 {
     private static CookMgr Mgr => GameManager.Instance.CookMgr;
 
-    private static CookPanel OpenCook(TownRig rig, PlayerService server, LocalPlayer me)
+    private static CookPanel OpenCook(TownRig rig)
     {
-        RaiseLevel(rig, server, me, CookMgr.CookingSetting.NeedPlayerLevel);
         rig.StepUntil(() => Mgr.IsCookOpen && Mgr.EatFoodTimes > 0, 60, "cooking open");
         var npc = rig.Find<NpcBinder>(n => n.systemType == SystemType.Cook);
         rig.StepUntil(() => npc.Tittle != null, 60, "cook's head panel");
@@ -32,9 +31,9 @@ public class CookPanelTests
     [Fact]
     public void A_five_step_scene_fills_the_bar_by_quarters_lights_the_good_steps_and_eating_closes_it()
     {
-        var (rig, server, me) = Enter();
+        var (rig, server, me) = CookTown.Enter();
         using var _ = rig;
-        var panel = OpenCook(rig, server, me);
+        var panel = OpenCook(rig);
         Assert.Contains(FormattableString.Invariant($"{Mgr.EatFoodTimes}/{Mgr.EatFoodMaxStoreTimes}"), panel.cookNumLab.Text);
         // The player picks the herb broth from the menu: the menu springs it to the middle.
         var row = panel._foodItemList.Single(r => r.FoodID == 55120);
@@ -92,11 +91,11 @@ public class CookPanelTests
     [Fact]
     public void With_the_privilege_skip_lights_the_dishs_stars_and_a_waiting_dish_opens_its_result_at_once()
     {
-        var (rig, server, me) = Enter();
+        var (rig, server, me) = CookTown.Enter();
         using var _ = rig;
         var world = rig.Login.World;
         server.SetProfileValue(me, PlayerAttributeType.VipLevel, 2);
-        var panel = OpenCook(rig, server, me);
+        var panel = OpenCook(rig);
         rig.StepUntil(() => Mgr.CanGiveUpFood, 60, "give-up privilege");
         Mgr.SetCurSelectFood(55120);
         var cur = rig.Find<CurFoodPanel>(_ => true);
@@ -127,5 +126,27 @@ public class CookPanelTests
         rig.StepUntil(() => !scene.View.IsOpened, 60, "given up");
         Assert.Equal(times + 1, Mgr.EatFoodTimes);
         Assert.Equal(0, Mgr.EatFoodTotalTimes);
+    }
+
+    [Fact]
+    public void The_special_food_is_eaten_for_its_reward_and_the_next_one_waits_for_more_fight_ability()
+    {
+        var (rig, server, me) = CookTown.Enter();
+        using var _ = rig;
+        OpenCook(rig);
+        var special = rig.Find<SpecialFoodPanel>(_ => true);
+        rig.StepUntil(() => Mgr.CurSpecialFoodId == 55130 && Mgr.IsSpecialCanEat, 60, "first special food");
+        Assert.Contains("Grandma", special.labSpecialFoodName.Text);
+        Assert.True(special.specialCanCookEffect.ActiveSelf);
+        int gold = GameManager.Instance.MainPlayer.PlayerInfo.Gold;
+        Click(rig, special.cookBtn);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.RewardPanel) is { IsOpenFinished: true }, 60, "special food's reward");
+        Assert.Equal(55130, Mgr.EatMaxSpecialFoodId);
+        rig.StepUntil(() => GameManager.Instance.MainPlayer.PlayerInfo.Gold == gold + 3000, 60, "gold granted");
+        // The next one needs far more fight ability: no sparkle, and a tap tells what it needs.
+        Assert.Equal(55131, Mgr.CurSpecialFoodId);
+        Assert.False(Mgr.IsSpecialCanEat);
+        Assert.False(special.specialCanCookEffect.ActiveSelf);
+        Assert.False(Mgr.EatCurSpecialFood());
     }
 }

@@ -14,10 +14,9 @@ public class CookingTests
     [Fact]
     public void A_cooked_dish_is_eaten_for_the_servers_rewards_and_counts_as_a_meal()
     {
-        var (rig, server, me) = Enter();
+        var (rig, server, me) = CookTown.Enter();
         using var _ = rig;
         var world = rig.Login.World;
-        RaiseLevel(rig, server, me, CookMgr.CookingSetting.NeedPlayerLevel);
         rig.StepUntil(() => Mgr.IsCookOpen && Mgr.EatFoodTimes > 0 && Mgr.EatFoodMaxStoreTimes > 0, 60, "cooking open");
         int times = Mgr.EatFoodTimes;
 
@@ -53,10 +52,9 @@ public class CookingTests
     [Fact]
     public void Missing_materials_are_paid_with_soul_and_no_chance_left_refuses_locally()
     {
-        var (rig, server, me) = Enter();
+        var (rig, server, me) = CookTown.Enter();
         using var _ = rig;
         var world = rig.Login.World;
-        RaiseLevel(rig, server, me, CookMgr.CookingSetting.NeedPlayerLevel);
         rig.StepUntil(() => Mgr.IsCookOpen && Mgr.EatFoodTimes > 0, 60, "cooking open");
         Mgr.SetCurSelectFood(55121);
         Assert.Equal(CookMgr.CookFoodResult.NotEnoughMaterial, Mgr.CookCurFood());
@@ -76,7 +74,7 @@ public class CookingTests
     public void Visited_foods_come_back_per_player_after_a_restart_and_a_broken_cache_reads_as_empty()
     {
         string dir, file;
-        using (var first = Enter().Rig)
+        using (var first = CookTown.Enter().Rig)
         {
             first.Login.KeepData = true;
             dir = first.Login.DataDir;

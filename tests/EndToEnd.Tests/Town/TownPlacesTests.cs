@@ -92,7 +92,7 @@ public class TownPlacesTests
                 if (byBackKey) rig.Login.Host.TapKey(KeyCode.Escape);
                 else ClickOnScreen(rig, road.W.BtnHome);
             }
-            else if (item.panelType is PanelType.ArenaPanel or PanelType.TopArenaPanel or PanelType.ButterflyPanel)
+            else if (item.panelType is PanelType.ArenaPanel or PanelType.TopArenaPanel or PanelType.ButterflyPanel or PanelType.EscortPanel)
             {
                 rig.StepUntil(() => rig.UI.IsPanelOpend(item.panelType), 60, item.panelType + " open");
                 Leave(rig.UI.GetPanel(item.panelType)!);
@@ -177,7 +177,7 @@ public class TownPlacesTests
                     PanelType.DailyTaskPanel, PanelType.AchievementPanel, PanelType.LoginRewardPanel, PanelType.EventMenuPanel, PanelType.SignPanel,
                     PanelType.ExchangePanel, PanelType.ArenaPanel, PanelType.TopArenaPanel, PanelType.LimitArenaPanel, PanelType.SoulTrialPanel, PanelType.WorldBossPrePanel, PanelType.MemoryRoadPanel, PanelType.DestinyPanel,
                     PanelType.GangPanel, PanelType.GangBagPanel, PanelType.GangActivityPanel, PanelType.DeathPowerPanel, PanelType.LotteryPanel, PanelType.MillionPanel, PanelType.SpecialShopPanel,
-                    PanelType.OnlineActivityPanel, PanelType.RebatePlanPanel, PanelType.SoulSkeletonPanel, PanelType.RechargeRankPanel, PanelType.LimitTimeChallengePanel, PanelType.AnswerPanel, PanelType.RetrievePanel, PanelType.WishingPoolPanel, PanelType.WarriorsPanel, PanelType.GirlsPanel, PanelType.MailPanel, PanelType.ButterflyPanel, PanelType.GangBattleFightingPanel, PanelType.HotSpringPrePanel, PanelType.ChatPanel, PanelType.CookPanel]);
+                    PanelType.OnlineActivityPanel, PanelType.RebatePlanPanel, PanelType.SoulSkeletonPanel, PanelType.RechargeRankPanel, PanelType.LimitTimeChallengePanel, PanelType.AnswerPanel, PanelType.RetrievePanel, PanelType.WishingPoolPanel, PanelType.WarriorsPanel, PanelType.GirlsPanel, PanelType.MailPanel, PanelType.ButterflyPanel, PanelType.GangBattleFightingPanel, PanelType.HotSpringPrePanel, PanelType.ChatPanel, PanelType.CookPanel, PanelType.EscortPanel]);
                 continue;
             }
             Assert.Equal(FeatureNames.Of(row.systemType), panel.title!.Text);

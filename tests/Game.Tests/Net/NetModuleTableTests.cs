@@ -320,6 +320,7 @@ public sealed class NetModuleTableTests : IDisposable
         810106:ReqEscortRecordMessage 810107:ResEscortRecordMessage
         810115:ReqCragoDetailMessage 810116:ResPlayerCargoInfoMessage
         810117:ReqStartTransportMessage 810118:ResStartTransportMessage
+        810121:ReqStartEscortFightMessage 810119:ResStartEscortMessage
         812100:ReqStaticBloodLevelUpMessage 812102:ResStaticBloodUpResultMessage
         821104:ReqPopExchangeMessage 821105:ResPopExchangeMessage
         835100:ReqWatchAdInfoMessage 835200:ResRewardAdInfoMessage

@@ -31,7 +31,7 @@ public sealed class GangBattleApplyPanel : Component
 
     public static GameObject Build()
     {
-        var (frame, close) = GangUi.Frame(PanelType.GangBattleApplyPanel, 48, 820, 520, UIStyle.Lan(9410123, "Guild Battle Sign-up"));
+        var (frame, close) = GangUi.Frame(PanelType.GangBattleApplyPanel, 48, 820, 600, UIStyle.Lan(9410123, "Guild Battle Sign-up"));
         var c = frame.Card.Transform;
         var stack = UIStack.Down(frame.Body.Inset(16, 4), 8);
         var head = stack.Next(64);
@@ -46,13 +46,13 @@ public sealed class GangBattleApplyPanel : Component
         var headCells = headRow.Columns(heads.Length, 16);
         for (int i = 0; i < heads.Length; i++) heads[i] = CharacterHeadIcon.Create(c, "head" + i.ToString(CultureInfo.InvariantCulture), 90, headCells[i].Center, CharacterHeadType.Normal, 6);
         GangUi.Text(c, "resonanceTitle", stack.Next(24), UIStyle.SmallSize, UIStyle.TextDim, true, UIStyle.Lan(9410125, "Resonance skills (tap to change)"));
-        var resRow = stack.Next(80);
+        var resRow = stack.Next(100);
         var resonance = GangUi.Btn(c, "soulResonance", "", resRow, UIStyle.Background, 4);
         var icons = new SoulResonanceIco[SoulResonanceMgr.MAX_SELECT_COUNT];
         var resCells = resRow.Columns(icons.Length, 16);
-        for (int i = 0; i < icons.Length; i++) icons[i] = SoulResonanceIco.Create(c, "resonance" + i.ToString(CultureInfo.InvariantCulture), 64, resCells[i].Center, false, 6);
-        var state = GangUi.Text(c, "labelApplyState", stack.Next(26), UIStyle.BodySize, UIStyle.Good, false);
-        var buttons = stack.Rest.Inset(60, 4).Columns(2, 30);
+        for (int i = 0; i < icons.Length; i++) icons[i] = SoulResonanceIco.Create(c, "resonance" + i.ToString(CultureInfo.InvariantCulture), 60, resCells[i].Center + new System.Numerics.Vector2(0, 10), false, 6);
+        var state = GangUi.Text(c, "labelApplyState", stack.Next(30), UIStyle.BodySize, UIStyle.Good, false);
+        var buttons = stack.Next(46).Inset(60, 0).Columns(2, 30);
         var check = GangUi.Btn(c, "btnCheckApply", UIStyle.Lan(9410126, "Members"), buttons[0]);
         var apply = GangUi.Btn(c, "btnApply", UIStyle.Lan(9410127, "Sign up"), buttons[1], UIStyle.Accent);
         var p = frame.Root.AddComponent<GangBattleApplyPanel>();
@@ -128,7 +128,7 @@ public sealed class GangBattleApplyPanel : Component
     private void OnApplyFinished()
     {
         if (!IsOpen) return;
-        UpdateState();
+        Redraw();
         if (Mgr.IsApplyed) AlertMgr.Instance.OpenYesPanel(LanUtil.GetLanStr(TEXT_APPLY_DONE));
     }
 

@@ -19,9 +19,10 @@ public sealed class GangBattleApplyedItem : Component
 
     public static GangBattleApplyedItem Create(Transform parent, string name, UIBox cell)
     {
-        var box = UIStyle.Box(parent, name, cell, UIStyle.Surface, 8, 4);
-        var t = parent;
-        var item = box.GameObject.AddComponent<GangBattleApplyedItem>();
+        var go = UITools.AddChild(parent, name);
+        var t = go.Transform;
+        UIStyle.Box(t, "back", cell, UIStyle.Surface, 8, 4);
+        var item = go.AddComponent<GangBattleApplyedItem>();
         var cols = cell.Inset(8, 4);
         item.crown = GangUi.Text(t, "crown", cols.LeftStrip(36), UIStyle.TitleSize, UIStyle.Gold, false);
         var text = cols.Inset(40, 0, 0, 0).LeftStrip(300).Rows(3, 0);

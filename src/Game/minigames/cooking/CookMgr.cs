@@ -61,6 +61,7 @@ public sealed class CookMgr : GameSystem
     private int _foodProfit = BASE_PROFIT;
     private bool _isSpecialCanEat;
     private bool _isCookOpen;
+    private bool _started;
     private TimerEvent? _eatFoodTimesTimer;
     private float _refreshEatFoodTimesTime;
     private float _refreshEatFoodTimesCD;
@@ -86,6 +87,8 @@ public sealed class CookMgr : GameSystem
         var gm = GameManager.Instance;
         _subs.On(gm.MainPlayer.OnFightAbilityChangedEvent, OnFightAbilityChanged);
         _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+        // A profile that arrives after the start with the level already reached opens cooking too.
+        _subs.On(gm.MainPlayer.OnPlayerInfoReceivedEvent, () => { if (_started) CheckSystemUnlock(); });
         _subs.On(gm.ItemMgr.OnItemInfoChangedEvent, OnItemInfoChange);
         _subs.On(gm.VipMgr.OnVipPrivilegeChangeEvent, OnVipPrivilegeChange);
         _subs.On(gm.CampMgr.OnActivitiesChangeEvent, OnActivitiesChange);
@@ -203,6 +206,7 @@ public sealed class CookMgr : GameSystem
         _unfinishEatFoodId = _unfinishEatfoodStar = 0;
         _cookLevel = 1;
         _isSpecialCanEat = false;
+        _started = false;
         _visitedFoodList = null;
         TimerEventMgr.Instance.Cancel(_eatFoodTimesTimer);
         _eatFoodTimesTimer = null;
@@ -212,6 +216,7 @@ public sealed class CookMgr : GameSystem
     {
         if (!isInit) return;
         _isCookOpen = false;
+        _started = true;
         CheckSystemUnlock();
     }
 

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Engine.Graphics;
+using Engine.Scene;
+using Engine.Scene.Renderers;
+using Engine.UI;
+using Game.Core;
+using Game.Town;
+using Game.UI;
+
+namespace Game.Modes.Escort;
+
+/// <summary>
+/// One cart on the escort road: it knows its owner, stands at its line's start plus the road's length times its
+/// progress, and reports a tap. The look is the cargo kind's colour with one pip per star; the tap area is a widget
+/// of the road view that follows the cart.
+/// </summary>
+public sealed class EscorItem : Component
+{
+    public const int TAP_WIDTH = 110, TAP_HEIGHT = 90;
+
+    /// <summary>The cargo kind's colour, set in the cart's template.</summary>
+    public Color color = new(0.62f, 0.50f, 0.36f);
+    public UIButton? btnEscor;
+
+    private long _playerId;
+    private float _curPos;
+    private float _totalDistance;
+    private Transform _cacheTans = null!;
+    private Vector3 _cachePos;
+    private float _cacheStartPos;
+    private Transform? _pips;
+    private readonly List<ShapeRenderer> _renderers = [];
+
+    public Callback<long>? SelectEvent;
+
+    public long PlayerId => _playerId;
+    public float CurPos => _curPos;
+    public IReadOnlyList<ShapeRenderer> Renderers => _renderers;
+
+    protected override void Awake()
+    {
+        _cacheTans = Transform;
+        var rim = new Color(color.R * 0.55f, color.G * 0.55f, color.B * 0.55f, 1f);
+        Shape(Transform, "Wheel0", ShapeKind.Circle, new Vector2(-34, -30), new Vector2(30, 30), new Color(0.22f, 0.18f, 0.15f));
+        Shape(Transform, "Wheel1", ShapeKind.Circle, new Vector2(34, -30), new Vector2(30, 30), new Color(0.22f, 0.18f, 0.15f));
+        Shape(Transform, "Bed", ShapeKind.RoundedRect, new Vector2(0, -8), new Vector2(120, 24), rim);
+        Shape(Transform, "Cargo", ShapeKind.RoundedRect, new Vector2(0, 22), new Vector2(96, 44), color);
+        _pips = new GameObject("Stars", Transform).Transform;
+    }
+
+    private ShapeRenderer Shape(Transform parent, string name, ShapeKind kind, Vector2 at, Vector2 size, Color c)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = new Vector3(at, 0f);
+        var r = go.AddComponent<ShapeRenderer>();
+        r.Shape = kind;
+        r.Size = size;
+        r.Color = c;
+        r.CornerRadius = 6f;
+        _renderers.Add(r);
+        return r;
+    }
+
+    protected override void OnDisable()
+    {
+        if (btnEscor != null && IsAlive(btnEscor.GameObject)) btnEscor.GameObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (btnEscor != null && IsAlive(btnEscor.GameObject)) Destroy(btnEscor.GameObject);
+    }
+
+    /// <summary>The tap area over the cart, in the given interface layer; made once per cart actor.</summary>
+    public void BindTap(Transform uiParent)
+    {
+        if (btnEscor != null && IsAlive(btnEscor.GameObject)) return;
+        var btn = UIStyle.Button(uiParent, "btnEscor", "", TAP_WIDTH, TAP_HEIGHT, Vector2.Zero, new Color(1, 1, 1, 0.01f), 2);
+        var follow = btn.GameObject.AddComponent<UIFollowTarget>();
+        follow.targetOffset = new Vector3(0, 0, 0);
+        btnEscor = btn;
+        btn.onClick.Add(OnTap);
+    }
+
+    private void OnTap() => SelectEvent?.Invoke(_playerId);
+
+    public void Init(EscortMgr.EscortPlayer info, Vector3 startPos, float totalDistance)
+    {
+        if (btnEscor == null && Global.DEBUG) Debugger.LogError("EscorItem component not bind!");
+        _playerId = info.Info.PlayerID;
+        _cachePos = startPos;
+        _cacheStartPos = startPos.X;
+        _totalDistance = totalDistance;
+        ShowStars(info.Info.Star);
+        if (btnEscor != null)
+        {
+            btnEscor.GameObject.SetActive(true);
+            btnEscor.GameObject.GetComponent<UIFollowTarget>()!.Target = _cacheTans;
+        }
+        Tick();
+    }
+
+    private void ShowStars(int stars)
+    {
+        if (_pips == null) return;
+        for (int i = _pips.ChildCount - 1; i >= 0; i--)
+        {
+            var child = _pips.GetChild(i).GameObject;
+            _renderers.Remove(child.GetComponent<ShapeRenderer>()!);
+            Destroy(child);
+        }
+        for (int i = 0; i < stars; i++)
+            Shape(_pips, "Star", ShapeKind.Circle, new Vector2((i - (stars - 1) / 2f) * 16, 56), new Vector2(12, 12), new Color(1f, 0.84f, 0.37f));
+    }
+
+    /// <summary>Stands the cart where its progress puts it; the road ticks it once a second.</summary>
+    public void Tick()
+    {
+        float f = GameManager.RawInstance is { IsDestroyed: false } gm ? gm.EscortMgr.GetEscortPercent(_playerId) : 0f;
+        _curPos = _cacheStartPos + f * _totalDistance;
+        UpdatePos();
+    }
+
+    public void UpdatePos()
+    {
+        _cachePos.X = _curPos;
+        _cacheTans.Position = _cachePos;
+    }
+
+    /// <summary>Puts every part of the cart into a drawing layer, over what was spawned before.</summary>
+    public void SetSorting(string layer, int order)
+    {
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            _renderers[i].SortingLayerName = layer;
+            _renderers[i].SortingOrder = order * 8 + i;
+        }
+    }
+}

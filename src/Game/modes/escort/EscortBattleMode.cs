@@ -1,0 +1,41 @@
+using Game.Battle.Flow;
+using Game.Modes.Arena;
+using Game.UI;
+
+namespace Game.Modes.Escort;
+
+/// <summary>What the team screen needs of the escort's rob battle: the rob team it keeps, the start, and the server's refusal tips.</summary>
+public sealed class EscortBattleMode : MultipleBattleMode
+{
+    public const int TEXT_TITLE = 9370004;
+
+    private readonly EscortMgr _mgr;
+
+    public EscortBattleMode(EscortMgr mgr)
+    {
+        _mgr = mgr;
+        mgr.EscortRobCargodEvent.Add(OnRobRefused);
+    }
+
+    public override BattleSystemType SystemType => BattleSystemType.Escort;
+
+    public override string Title => UIStyle.Lan(TEXT_TITLE, "Cargo escort");
+
+    public override void SetFightingCharacters(IReadOnlyList<int> characterIds) => _mgr.FightingCharacterList = characterIds;
+
+    public override bool StartBattle()
+    {
+        var result = _mgr.StartBattle();
+        if (result != EscortMgr.EscortBattleResult.Success) ShowRefusal((int)result);
+        return result == EscortMgr.EscortBattleResult.Success;
+    }
+
+    // The team screen has closed once the start went out: a refusal by the server is told here and the road comes back.
+    private void OnRobRefused(EscortMgr.RobCargo result, EscortMgr.RobCargoType type)
+    {
+        if (type != EscortMgr.RobCargoType.Fight || UIManager.RawInstance is not { IsDestroyed: false } ui || ui.IsPanelOpend(PanelType.EscortPanel)) return;
+        EscortPanel.ShowFailRobCargoNotice(result, type);
+        ui.ClosePanel(PanelType.MulitipleBattlePanel);
+        ui.OpenPanel(PanelType.EscortPanel);
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Town;
+using Game.UI;
+
+namespace Game.Modes.Escort;
+
+/// <summary>One cargo-kind slot of the departure panel: the bag picture, its highlight, and a lock on a blank slot.</summary>
+public sealed class EscortCargoItem : Component
+{
+    public const int SIZE = 84;
+
+    public UIButton? btnSelect;
+    public GameObject? imgSelelct;
+    public UILabel? imgBag;
+    public GameObject? imgLock;
+    private SystemType _systemType;
+
+    public Callback<SystemType>? SelectEvent;
+
+    public SystemType SystemType => _systemType;
+    public bool IsOpen => _systemType != SystemType.None;
+
+    public static EscortCargoItem Create(Transform parent, string name, Vector2 pos)
+    {
+        var frame = UIStyle.Box(parent, name, SIZE + 8, SIZE + 8, pos, UIStyle.Gold, 12, 6);
+        frame.RaycastTarget = false;
+        var btn = UIStyle.Button(frame.Transform, "btnSelect", "", SIZE, SIZE, Vector2.Zero, UIStyle.SurfaceRaised, 7);
+        var bag = UIStyle.Label(btn.Transform, "imgBag", "", UIStyle.SmallSize, UIStyle.Text, Vector2.Zero, SIZE - 8, 9);
+        bag.SupportEncoding = false;
+        var lockLabel = UIStyle.Label(btn.Transform, "imgLock", "✗", UIStyle.TitleSize, UIStyle.TextDim, Vector2.Zero, 0, 9);
+        var item = frame.GameObject.AddComponent<EscortCargoItem>();
+        item.btnSelect = btn;
+        item.imgSelelct = frame.GameObject;
+        item.imgBag = bag;
+        item.imgLock = lockLabel.GameObject;
+        btn.onClick.Add(item.OnClick);
+        return item;
+    }
+
+    protected override void Awake()
+    {
+        if ((btnSelect == null || imgSelelct == null || imgBag == null || imgLock == null) && Global.DEBUG) Debugger.LogError("EscortCargoItem component not bind!");
+    }
+
+    private void OnClick() => SelectEvent?.Invoke(_systemType);
+
+    public void Init(SystemType systemType, string bagSprite)
+    {
+        _systemType = systemType;
+        if (bagSprite.Length > 0 && imgBag != null) imgBag.Text = bagSprite;
+        imgLock?.SetActive(systemType == SystemType.None);
+        imgBag?.GameObject.SetActive(systemType != SystemType.None);
+        if (systemType == SystemType.None) SelectItem(SystemType.None);
+    }
+
+    /// <summary>Highlights the slot exactly when it holds the given kind.</summary>
+    public void SelectItem(SystemType systemType)
+    {
+        if (imgSelelct is { } s && s.GetComponent<UIRectSprite>() is { } frame) frame.Color = _systemType != SystemType.None && systemType == _systemType ? UIStyle.Gold : UIStyle.Surface;
+    }
+
+    public bool IsSelected => imgSelelct?.GetComponent<UIRectSprite>()?.Color == UIStyle.Gold;
+}

@@ -1,0 +1,193 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Scene;
+using Game.Assets.Actors;
+using Game.Battle.Actors;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Core.Lang;
+using Game.Modes.Arena;
+using Game.UI;
+
+namespace Game.Modes.Escort;
+
+/// <summary>
+/// The escort road in town: while the escort panel is open every cart on its way stands on one of two lines
+/// (its list position mod 2), moved once a second by its time left; the own cart carries the panel's marker.
+/// A tap on a cart asks the manager for its details.
+/// </summary>
+public sealed class EscortScene : Component
+{
+    public const string CART_ACTOR = "EscortCart";
+    /// <summary>The cargo kinds the carts are drawn for (the first part of a cart's resource id).</summary>
+    public static readonly int[] CargoKinds = [4, 9, 38];
+
+    public List<ArenaScene.LocationInfo> location = [];
+    public float totalDistance = 1000f;
+
+    private readonly List<Transform> _escorList = [];
+    private readonly List<EscorItem> _escorInfoList = [];
+    private EscortPanel? _escortPanel;
+    private readonly Subscriptions _subs = new();
+    private bool _uiSubscribed;
+
+    public IReadOnlyList<Transform> EscorList => _escorList;
+    public IReadOnlyList<EscorItem> EscorInfoList => _escorInfoList;
+
+    protected override void Start()
+    {
+        var ui = UIManager.Instance;
+        ui.OnPanelStartOpenEvent += OnPanelOpen;
+        ui.OnPanelStartCloseEvent += OnPanelClose;
+        _uiSubscribed = true;
+        if (GameManager.RawInstance is not { IsDestroyed: false } gm) return;
+        _subs.On(gm.EscortMgr.TickEvent, UpdateActorPos);
+        _subs.On(gm.EscortMgr.RefeshPlayersEvent, OnRefeshPlayers);
+        _subs.On(gm.EscortMgr.RefeshPlayerEvent, OnRefeshPlayer);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_uiSubscribed && UIManager.RawInstance is { IsDestroyed: false } ui)
+        {
+            ui.OnPanelStartOpenEvent -= OnPanelOpen;
+            ui.OnPanelStartCloseEvent -= OnPanelClose;
+        }
+        _uiSubscribed = false;
+        _subs.Clear();
+    }
+
+    private static EscortMgr Mgr => GameManager.Instance.EscortMgr;
+
+    private static bool PanelOpen => UIManager.Instance.IsPanelOpend(PanelType.EscortPanel);
+
+    private void OnPanelOpen(PanelType type)
+    {
+        if (type != PanelType.EscortPanel) return;
+        _escortPanel ??= UIManager.Instance.GetPanel(PanelType.EscortPanel)?.GetComponent<EscortPanel>();
+        UpdatePlayers();
+    }
+
+    private void OnPanelClose(PanelType type)
+    {
+        if (type == PanelType.EscortPanel) DespawnOpponentList();
+    }
+
+    private void UpdateActorPos()
+    {
+        foreach (var item in _escorInfoList) item.Tick();
+    }
+
+    private void OnRefeshPlayers()
+    {
+        if (PanelOpen) UpdatePlayers();
+    }
+
+    private void OnRefeshPlayer(long playerId, EscortMgr.CargoUpdateMode mode, bool checkNear)
+    {
+        if (!PanelOpen) return;
+        if (mode == EscortMgr.CargoUpdateMode.Remove) DespawnActor(playerId);
+        else if (mode == EscortMgr.CargoUpdateMode.Add)
+        {
+            int i = Mgr.GetPlayerIndex(playerId);
+            if (i != -1) SpawnActor(Mgr.CargoDetailInfo[i], i);
+        }
+    }
+
+    private void UpdatePlayers()
+    {
+        DespawnOpponentList();
+        var list = Mgr.CargoDetailInfo;
+        for (int i = 0; i < list.Count; i++) SpawnActor(list[i], i);
+    }
+
+    public bool IsExist(long playerId) => _escorInfoList.Exists(e => e.PlayerId == playerId);
+
+    private void SpawnActor(EscortMgr.EscortPlayer info, int index)
+    {
+        long owner = info.Info.PlayerID;
+        if (IsExist(owner))
+        {
+            if (Global.DEBUG) Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "IsExist:{0}  ignore SpawnActor", owner));
+            return;
+        }
+        var res = ActorSpecialConfig.GetResource(ActorSpecialConfig.ResourceType.Escor, Mgr.GetActorResourceId(info.Info));
+        if (res.id == 0 || res.actorPrefab is not { Length: > 0 } prefab) return;
+        var line = index % 2 < location.Count ? location[index % 2].location : null;
+        var start = line?.Position ?? Vector3.Zero;
+        float f = Mgr.GetEscortPercent(owner);
+        var actor = ActorResourceManager.Instance.Spawn(prefab, new Vector3(start.X + f * totalDistance, start.Y, start.Z), 0f, null, true);
+        if (actor == null) return;
+        var item = actor.GameObject.GetComponent<EscorItem>();
+        if (item == null)
+        {
+            ActorResourceManager.Instance.Despawn(actor);
+            return;
+        }
+        _escorList.Add(actor);
+        if (_escortPanel != null) item.BindTap(_escortPanel.W.EscortScenePanel.Transform);
+        item.SelectEvent += OnSelectEscor;
+        item.Init(info, start, totalDistance);
+        _escorInfoList.Add(item);
+        if (owner == GameManager.Instance.MainPlayer.PlayerInfo.PlayerId) _escortPanel?.EscortFollowMarker.SetActor(actor);
+        item.SetSorting(LevelManager.GetSortingLayerByCamp(Camp.Enemy), LevelManager.Instance.AdvanceSortingOrder(Camp.Enemy, 1));
+    }
+
+    private void DespawnOpponentList()
+    {
+        for (int k = 0; k < _escorList.Count; k++)
+        {
+            _escorInfoList[k].SelectEvent -= OnSelectEscor;
+            if (IsAlive(_escorList[k].GameObject)) ActorResourceManager.RawInstance?.Despawn(_escorList[k]);
+        }
+        _escortPanel?.EscortFollowMarker.SetActor(null);
+        _escorList.Clear();
+        _escorInfoList.Clear();
+    }
+
+    private void DespawnActor(long playerId)
+    {
+        int k = _escorInfoList.FindIndex(e => e.PlayerId == playerId);
+        if (k < 0) return;
+        _escorInfoList[k].SelectEvent -= OnSelectEscor;
+        if (IsAlive(_escorList[k].GameObject)) ActorResourceManager.RawInstance?.Despawn(_escorList[k]);
+        _escorList.RemoveAt(k);
+        _escorInfoList.RemoveAt(k);
+        if (playerId == GameManager.Instance.MainPlayer.PlayerInfo.PlayerId) _escortPanel?.EscortFollowMarker.SetActor(null);
+    }
+
+    public void OnSelectEscor(long playerId)
+    {
+        switch (Mgr.ReqCragoDetail(playerId, true))
+        {
+            case EscortMgr.RobCargo.VitNotEnough: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(101521)); break;
+            case EscortMgr.RobCargo.NoTeam: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(101534)); break;
+        }
+    }
+
+    /// <summary>The road of the town's escort place: two lines in front of it, and the table of cart actors by stars and cargo kind.</summary>
+    public static EscortScene Create(Transform area, float groundY)
+    {
+        var go = new GameObject(nameof(EscortScene), area);
+        go.SetActive(false);
+        var scene = go.AddComponent<EscortScene>();
+        scene.totalDistance = 1000f;
+        float[] lineY = [groundY + 60, groundY - 30];
+        for (int i = 0; i < lineY.Length; i++)
+        {
+            var spot = new GameObject("Line" + i.ToString(CultureInfo.InvariantCulture), go.Transform);
+            spot.Transform.LocalPosition = new Vector3(-scene.totalDistance / 2f, lineY[i], 0);
+            scene.location.Add(new ArenaScene.LocationInfo { location = spot.Transform, sortingOrder = i });
+        }
+        var config = go.AddComponent<ActorSpecialConfig>();
+        config.type = ActorSpecialConfig.ResourceType.Escor;
+        int maxStar = EscortMgr.GetThroughBoundedSetting()?.MaxStar ?? 5;
+        var entries = new List<ActorSpecialConfig.Config>();
+        foreach (int kind in CargoKinds)
+            for (int s = 0; s <= maxStar; s++)
+                entries.Add(new ActorSpecialConfig.Config { id = s + 100 * kind, actorPrefab = CART_ACTOR + "-" + kind.ToString(CultureInfo.InvariantCulture) });
+        config.configList = [.. entries];
+        go.SetActive(true);
+        return scene;
+    }
+}

@@ -1,0 +1,10 @@
+using Game.Net;
+
+namespace Game.Modes.Escort;
+
+/// <summary>Asks whether one cart can be robbed, and for its current figures.</summary>
+[Message(810115)]
+public sealed partial class ReqCragoDetailMessage : Message
+{
+    private long _playerID;
+}

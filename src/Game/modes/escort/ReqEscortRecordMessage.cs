@@ -1,0 +1,9 @@
+using Game.Net;
+
+namespace Game.Modes.Escort;
+
+/// <summary>Asks for the escort records.</summary>
+[Message(810106)]
+public sealed partial class ReqEscortRecordMessage : Message
+{
+}

@@ -1,0 +1,281 @@
+using EndToEnd.Tests.Battle;
+using EndToEnd.Tests.Player;
+using EndToEnd.Tests.Town;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Core.Config;
+using Game.Modes.Arena;
+using Game.Modes.Escort;
+using Game.Net;
+using Game.Town;
+using Game.UI;
+using LocalServer.Login;
+using LocalServer.Robbing;
+
+namespace EndToEnd.Tests.Robbing;
+
+/// <summary>
+/// Cargo escort against the local server, from the town: the escort panel over its road, the departure, the own
+/// cart's trip and delivery, a rob through the cart choice, the cart detail, the team screen, the fight and the
+/// result chain; the server decides counts, loot and refusals from its own state.
+/// </summary>
+public class EscortTests
+{
+    public const int LEVEL = 30;
+
+    private static EscortMgr Mgr => GameManager.Instance.EscortMgr;
+
+    private static LocalPlayer Me(TownRig rig) => rig.Login.Service.FindAccount("alice")!.Players[1];
+
+    private static BattleRig Rig(Action<EscortService>? seed = null) => new(playerLevel: LEVEL, accounts: r =>
+    {
+        var escort = r.World.Escort;
+        // The server's clock stands still unless a test moves it; the client counts its own seconds.
+        long now = escort.Now;
+        escort.Clock = () => now;
+        seed?.Invoke(escort);
+    });
+
+    private static EscortPanel OpenEscort(TownRig rig, int carts = 1)
+    {
+        rig.StepUntil(() => Mgr.IsSystemOpen && Mgr.CargoDetailInfo.Count >= carts && Mgr.EscortMainDetailInfo.TotalTime > 0, 120, "escort open with carts");
+        Assert.True(rig.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Escort)));
+        rig.Settle();
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.EscortPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "escort panel");
+        return rig.UI.FindPanel(PanelType.EscortPanel)!.GetComponent<EscortPanel>()!;
+    }
+
+    // Three of the player's own heroes, as the team screen's roster would give them.
+    private static int[] RobTeam(TownRig rig) => [.. rig.Game.MainPlayer.CharacterList.Where(c => c.IsUnlocked).Select(c => c.CharId).Where(id => id is >= 1001 and <= 1004).Take(3)];
+
+    private static void RosterDone(TownRig town)
+    {
+        town.StepUntil(() => town.UI.FindPanel(PanelType.CharacterSelectPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "roster");
+        PlayerTown.Click(town, town.UI.FindPanel(PanelType.CharacterSelectPanel)!.GetComponent<Game.Player.SelectCharacterPanel>()!.W.CloseBtn);
+        town.StepUntil(() => !town.UI.IsPanelOpend(PanelType.CharacterSelectPanel), 60, "roster closed");
+    }
+
+    [Fact]
+    public void A_cart_sent_from_the_departure_travels_the_road_and_is_paid_on_arrival()
+    {
+        const int seconds = 6;
+        using var rig = Rig(e => e.TotalSeconds = seconds);
+        var town = rig.Town;
+        var world = town.Login.World;
+        long start = world.Escort.Now;
+        var panel = OpenEscort(town);
+        var road = town.Find<EscortScene>(_ => true);
+        Assert.Equal(Mgr.CargoDetailInfo.Count, road.EscorList.Count);
+        Assert.False(panel.W.NoActor.ActiveSelf);
+        Assert.True(panel.W.ChallengeButton.IsEnabled);
+        Assert.False(panel.W.FastForwardButton.IsEnabled);
+
+        PlayerTown.Click(town, panel.W.ChallengeButton);
+        rig.StepUntil(() => panel.W.TransportPanel is { IsOpened: true, IsOpenFinished: true } && town.UI.IsPanelOpend(PanelType.CharacterSelectPanel), 60, "departure");
+        Assert.False(panel.W.EscortScenePanel.IsOpened);
+        var depart = panel.W.Transport;
+        Assert.Equal(SystemType.Levels, depart.CurSelect);
+        // The roster opens over the departure; Done puts it away.
+        RosterDone(town);
+        PlayerTown.Click(town, depart.selectCharacter!.btnRandom!);
+        RosterDone(town);
+        Assert.Equal(3, Mgr.EscortCharList.Count);
+        Assert.All(depart.selectCharacter.headList, h => Assert.NotEqual(0, h.CharacterId));
+        var team = Mgr.EscortCharList.ToList();
+        long me = town.Game.MainPlayer.PlayerInfo.PlayerId;
+        PlayerTown.Click(town, depart.goEscort!);
+        rig.StepUntil(() => Mgr.FindEscortPlayer(me) != null, 60, "own cart");
+
+        var req = (ReqStartTransportMessage)rig.Server.Last(810117)!.Message!;
+        Assert.Equal(EscortService.Cargo[0].ItemId, req.ModelID);
+        Assert.Equal(team, req.Roles);
+        var own = Mgr.FindEscortPlayer(me)!;
+        Assert.Equal(EscortMgr.RobCargo.CannotRobSelf, own.RobCargoState);
+        Assert.Equal(EscortService.ESCORTS_A_DAY - 1, Mgr.EscortMainDetailInfo.EscortOverNum);
+        Assert.Equal(team.Order(), Mgr.EscortMainDetailInfo.GetUsedCharactes().Order());
+        rig.StepUntil(() => panel.W.EscortScenePanel.IsOpened && !panel.W.TransportPanel.IsOpened && !town.UI.IsPanelOpend(PanelType.CharacterSelectPanel), 60, "back on the road");
+        var cart = road.EscorInfoList.Single(i => i.PlayerId == me);
+        Assert.Same(cart.Transform, panel.EscortFollowMarker.followTarget!.Target);
+        Assert.True(panel.W.FastForwardButton.IsEnabled);
+        Assert.False(panel.W.ChallengeButton.IsEnabled);
+        float x0 = cart.CurPos;
+
+        // Half way the cart stands half the road further on; at the end it has left and is paid.
+        rig.StepUntil(() => Mgr.OverLeftTime <= seconds / 2f, (int)(seconds / Login.LoginRig.FRAME) + 60, "half way");
+        Assert.InRange(cart.CurPos - x0, road.totalDistance * 0.4f, road.totalDistance * 0.6f);
+        int before = town.Game.ItemMgr.GetItemCount(EscortService.Cargo[0].ItemId);
+        world.Escort.Clock = () => start + seconds;
+        rig.StepUntil(() => Mgr.FindEscortPlayer(me) == null, (int)(seconds / Login.LoginRig.FRAME) + 120, "arrival");
+        rig.StepUntil(() => town.Game.ItemMgr.GetItemCount(EscortService.Cargo[0].ItemId) > before, 60, "cargo paid");
+        Assert.Equal(1, rig.Server.Count(810123));
+        Assert.Equal(before + EscortService.Cargo[0].Count, town.Game.ItemMgr.GetItemCount(EscortService.Cargo[0].ItemId));
+        Assert.Null(panel.EscortFollowMarker.followTarget.Target);
+        Assert.DoesNotContain(road.EscorInfoList, i => i.PlayerId == me);
+        Assert.Empty(Mgr.EscortCharList);
+        rig.StepFrames(30);
+        Assert.Equal(1, rig.Server.Count(810123));
+    }
+
+    [Fact]
+    public void A_tapped_cart_with_near_neighbours_is_chosen_detailed_robbed_and_its_loot_shown()
+    {
+        using var rig = Rig(e =>
+        {
+            e.KeepGenerated(3);
+            foreach (var (id, left) in e.CartOwners.Zip([300, 304, 312])) e.SetTimeLeft(id, left);
+        });
+        var town = rig.Town;
+        var world = town.Login.World;
+        var panel = OpenEscort(town, 3);
+        var road = town.Find<EscortScene>(_ => true);
+        var first = Mgr.CargoDetailInfo[0].Info;
+        Assert.True(Mgr.HasNearActor(first.PlayerID));
+        int detailsBefore = rig.Server.Count(810115);
+
+        var tapped = road.EscorInfoList.Single(i => i.PlayerId == first.PlayerID);
+        rig.StepFrames(2);
+        PlayerTown.Click(town, tapped.btnEscor!);
+        rig.StepUntil(() => panel.W.ChoseOpponentPanel is { IsOpened: true, IsOpenFinished: true }, 60, "cart choice");
+        Assert.Equal(detailsBefore, rig.Server.Count(810115));
+        // Same line: list positions 0 and 2; position 1 runs on the other line.
+        var rows = panel.W.Chose.escortCargoItemList.Where(r => r.GameObject.ActiveSelf).Select(r => r.PlayerId).ToList();
+        Assert.Equal([first.PlayerID, Mgr.CargoDetailInfo[2].Info.PlayerID], rows);
+
+        PlayerTown.Click(town, panel.W.Chose.escortCargoItemList[0].btnSelect!);
+        rig.StepUntil(() => panel.W.OpponentPanel is { IsOpened: true, IsOpenFinished: true }, 60, "cart detail");
+        Assert.False(panel.W.ChoseOpponentPanel.IsOpened);
+        var detail = panel.W.Opponent;
+        Assert.Equal(first.PlayerID, detail.PlayerId);
+        Assert.Contains(first.PlayerName, detail.labPlayerName!.Text, StringComparison.Ordinal);
+        Assert.True(detail.btnRob!.IsEnabled);
+
+        var rob = RobTeam(town);
+        Mgr.FightingCharacterList = rob;
+        PlayerTown.Click(town, detail.btnRob);
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "team screen");
+        Assert.False(town.UI.IsPanelOpend(PanelType.EscortPanel));
+        var teamScreen = town.UI.FindPanel(PanelType.MulitipleBattlePanel)!.GetComponent<MultipleBattlePanel>()!;
+        Assert.IsType<EscortBattleMode>(teamScreen.Mode);
+        Assert.Equal(first.GetCharacterInfos().Select(c => c.CharacterId), town.Game.BattlePrepareMgr.EnemyGroup.FighterList.Select(f => f.Id));
+
+        var finished = new List<bool>();
+        var subs = new Subscriptions();
+        subs.On(Mgr.EscortBattleFinishedEvent, finished.Add);
+        int loot = world.Escort.CargoLeft(first.PlayerID) * EscortService.ROB_SHARE / 100;
+        int held = town.Game.ItemMgr.GetItemCount(first.ItemId);
+        PlayerTown.Click(town, teamScreen.W.FightBtn);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Battle.IsInBattle && rig.Level.EnemyList.Count == 3, 600, "rob level");
+        var start = (ReqStartEscortFightMessage)rig.Server.Last(810121)!.Message!;
+        Assert.Equal(first.PlayerID, start.EnemyPlayerId);
+        Assert.Equal(rob, start.CharacterIds);
+        var s = EscortMgr.GetThroughBoundedSetting()!;
+        Assert.Equal((BattleSystemType.Escort, s.UseLevel), (rig.Battle.CurBattleSystemType, rig.Battle.CurrentLevelId));
+
+        rig.FightUntilFinishing();
+        var r = EscortWinController.Current!;
+        rig.StepUntil(() => r.Reward.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } && r.Buttons.OpenClosePanel is { IsOpened: true }, 600, "win, loot and buttons");
+        Assert.Equal([true], finished);
+        Assert.True(r.Win.OpenClosePanel.IsOpened);
+        Assert.False(r.Lose.OpenClosePanel.IsOpened);
+        Assert.Equal(rob, r.Avatars.Take(3).Select(a => a.characterId));
+        Assert.Equal([new Game.Player.RewardItem(first.ItemId, loot)], Mgr.RobReward);
+        Assert.Equal(Game.Core.Lang.LanUtil.GetLanStr(EscortWinController.TEXT_LOOT), r.Reward.W.LableDescription.Text);
+        Assert.False(r.Reward.EnableCloseTrigger);
+        Assert.Equal(1, world.Escort.RobbedCount(first.PlayerID));
+        rig.StepUntil(() => town.Game.ItemMgr.GetItemCount(first.ItemId) == held + loot, 60, "loot held");
+        Assert.Equal(rob.Order(), Mgr.EscortMainDetailInfo.GetFightedList().Order());
+        Assert.Empty(Mgr.FightingCharacterList);
+
+        PlayerTown.Click(town, r.Buttons.okBtn);
+        rig.StepUntil(() => rig.Level.IsMainLevel && rig.Level.IsStart && !rig.Battle.IsInBattle, 600, "back in town");
+        Assert.False(Mgr.IsInBattle);
+        Assert.False(rig.Battle.IsBattleLocked);
+        subs.Clear();
+    }
+
+    [Fact]
+    public void A_fight_won_on_the_field_but_judged_lost_by_the_server_shows_the_cart_team_the_ways_to_grow_and_the_buttons()
+    {
+        using var rig = Rig(e => e.KeepGenerated(1));
+        var town = rig.Town;
+        var world = town.Login.World;
+        OpenEscort(town);
+        var target = Mgr.CargoDetailInfo[0].Info;
+        // Someone emptied the cart meanwhile: beating its escort takes nothing.
+        world.Escort.SetCargo(target.PlayerID, 0);
+        Mgr.FightingCharacterList = RobTeam(town);
+        Assert.True(Mgr.SelectOpponent(target.PlayerID));
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "team screen");
+        var teamScreen = town.UI.FindPanel(PanelType.MulitipleBattlePanel)!.GetComponent<MultipleBattlePanel>()!;
+        var finished = new List<bool>();
+        var subs = new Subscriptions();
+        subs.On(Mgr.EscortBattleFinishedEvent, finished.Add);
+        PlayerTown.Click(town, teamScreen.W.FightBtn);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Battle.IsInBattle && rig.Level.EnemyList.Count == 3, 600, "rob level");
+        rig.FightUntilFinishing();
+        var r = EscortWinController.Current!;
+        rig.StepUntil(() => r.Increase.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } && r.Buttons.OpenClosePanel is { IsOpened: true }, 600, "loss, ways to grow and buttons");
+        Assert.Equal([false], finished);
+        Assert.False(Mgr.IsBattleSuccess);
+        Assert.True(r.Lose.OpenClosePanel.IsOpened);
+        Assert.False(r.Win.OpenClosePanel.IsOpened);
+        Assert.False(r.Reward.OpenClosePanel.IsOpened);
+        Assert.Equal(target.GetCharacterInfos().Select(c => c.CharacterId), r.Avatars.Select(a => a.characterId));
+        Assert.Equal(0, world.Escort.RobbedCount(target.PlayerID));
+        PlayerTown.Click(town, r.Buttons.okBtn);
+        rig.StepUntil(() => rig.Level.IsMainLevel && rig.Level.IsStart && !rig.Battle.IsInBattle, 600, "back in town");
+        Assert.False(rig.Battle.IsBattleLocked);
+        subs.Clear();
+    }
+
+    [Fact]
+    public void A_batch_drops_arrived_carts_trims_the_list_and_its_end_asks_for_one_new_batch()
+    {
+        using var rig = Rig();
+        var town = rig.Town;
+        OpenEscort(town, 4);
+        Assert.True(Mgr.CargoDetailInfo.Count > 3);
+        var keep = Mgr.CargoDetailInfo[0];
+        var batch = new ResChargeCargoMessage { LastTime = 2, CdTime = 0, ChargeOverNum = 4 };
+        long[] ids = [keep.Info.PlayerID, 91, 92, 93, 94];
+        int[] left = [200, 0, 0, 150, 90];
+        for (int i = 0; i < ids.Length; i++) batch.CargoList.Add(new EscortPlayerDetailInfo { PlayerID = ids[i], PlayerName = "P" + i, OverTime = left[i] });
+        int asked = rig.Server.Count(810102);
+        town.Login.Server.Push(batch);
+        rig.StepUntil(() => Mgr.CargoDetailInfo.Count == 3, 60, "batch of three");
+        Assert.Same(keep, Mgr.CargoDetailInfo[0]);
+        Assert.Equal([keep.Info.PlayerID, 93L, 94L], Mgr.CargoDetailInfo.Select(c => c.Info.PlayerID));
+        Assert.Equal(4, Mgr.EscortMainDetailInfo.ChargeOverNum);
+        rig.StepUntil(() => rig.Server.Count(810102) > asked, (int)(3 / Login.LoginRig.FRAME) + 60, "batch expiry");
+        rig.StepFrames(120);
+        Assert.Equal(asked + 1, rig.Server.Count(810102));
+        Assert.Equal((int)EscortMgr.ChageCargoMode.Auto, ((ReqChageCargoMessage)rig.Server.Last(810102)!.Message!).Type);
+    }
+
+    [Fact]
+    public void A_rob_start_left_unanswered_frees_the_battle_lock_after_its_time()
+    {
+        using var rig = Rig();
+        var world = rig.Town.Login.World;
+        OpenEscort(rig.Town);
+        world.Escort.SilentStart = true;
+        long target = Mgr.CargoDetailInfo[0].Info.PlayerID;
+        Assert.True(Mgr.SelectOpponent(target));
+        Mgr.FightingCharacterList = RobTeam(rig.Town);
+        Assert.Equal(EscortMgr.EscortBattleResult.Success, Mgr.StartBattle());
+        Assert.True(rig.Battle.IsBattleLocked);
+        Assert.Equal(EscortMgr.EscortBattleResult.InBattle, Mgr.CheckCanStartBattle(target));
+        rig.StepUntil(() => !Mgr.IsInBattle, (int)(VantorNetWork.LOCK_TIME / Login.LoginRig.FRAME) + 120, "lock timed out");
+        Assert.False(rig.Battle.IsBattleLocked);
+        Assert.Equal(EscortMgr.EscortBattleResult.Success, Mgr.CheckCanStartBattle(target));
+    }
+
+    [Theory]
+    [InlineData(7, 15000, 11)]
+    [InlineData(7, 10000, 7)]
+    [InlineData(7, 5000, 4)]
+    [InlineData(10000, 20000, 20000)]
+    [InlineData(2_000_000_000, 20000, 4_000_000_000)]
+    public void A_cargo_count_follows_the_reward_ratio_in_whole_numbers(int rewardNum, int ratio, long expected) =>
+        Assert.Equal(expected, EscortMgr.RewardCount(rewardNum, ratio));
+}
