@@ -276,6 +276,10 @@ public class ChatTests
         Say(rig, panel.worldMsgContentInput, panel, "&&mute Bob 5");
         bob.WaitFor(p => p.Got<ResSilenceMessage>().Any(m => m.SilenceDuration == 5000), "Bob muted");
         Assert.Equal(["mute Bob 5"], world.Chat.Commands);
+        // Only the leading marks go: an "&" inside is the command's own.
+        Say(rig, panel.worldMsgContentInput, panel, "&notice Fish & chips");
+        rig.StepUntil(() => world.Chat.Commands.Count == 2, 60, "second command");
+        Assert.Equal("notice Fish & chips", world.Chat.Commands[1]);
         Assert.Equal(relayed, world.Chat.Relayed.Count);
         // Bob, muted, is refused by the server.
         bob.Send(new ReqSendWorldMessage { Content = "still here" });

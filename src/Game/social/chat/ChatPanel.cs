@@ -396,7 +396,8 @@ public sealed class ChatPanel : Component, IBackKeyHandler
                 if (content.Length == 0) return;
                 if (Mgr.IsGmCommand(content))
                 {
-                    Mgr.ReqSendGMMsg(content.Replace("&", "", StringComparison.Ordinal));
+                    // Only the leading marks are the command's prefix; an "&" inside belongs to the command.
+                    Mgr.ReqSendGMMsg(content.TrimStart('&'));
                 }
                 else if (!Mgr.CanSendWorldMsg())
                 {
