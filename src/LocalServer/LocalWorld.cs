@@ -78,6 +78,7 @@ public sealed class LocalWorld : IDisposable
     public Social.MailService Mail { get; private init; } = null!;
     public Social.RankingsField Field { get; private set; } = null!;
     public Social.FriendsService Friends { get; private set; } = null!;
+    public Social.RankingsService Rankings { get; private set; } = null!;
     public Social.ChatService Chat { get; private set; } = null!;
     public HttpEndpoints Http => Site.Http;
 
@@ -181,6 +182,7 @@ public sealed class LocalWorld : IDisposable
         world.Crush = new MiniGames.CrushService(server, site.Service, site.Players, world.Camps);
         world.Field = new Social.RankingsField(site.Service, site.Players);
         world.Friends = new Social.FriendsService(server, site.Service, site.Players, world.Field);
+        world.Rankings = new Social.RankingsService(server, site.Service, site.Players, world.Field, world.Day) { GuildNameOf = p => world.Guild.GuildOf(p.PlayerId)?.Name ?? "" };
         world.Cooking = new MiniGames.CookingService(server, site.Service, site.Players, world.Camps);
         world.Dating.MealsEaten = world.Cooking.MealsEaten;
         world.GuildBattle = new global::LocalServer.Guild.GangBattleService(server, site.Service, site.Players, battle, world.Guild);

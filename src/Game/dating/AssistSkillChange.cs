@@ -33,7 +33,7 @@ public sealed class AssistSkillChange : Component
             var icon = UIStyle.Box(t, "Skill" + i.ToString(CultureInfo.InvariantCulture), slots[i].Sub(46, 46), SlotColor, 23, depth);
             w.skillImgList.Add(GirlsUI.Text(icon.Transform, "Label", UIBox.Centered(46, 24), UIStyle.SmallSize, UIStyle.Text, depth + 1));
         }
-        w.changeAssistSkillBtn = UIStyle.Button(t, "changeAssistSkillBtn", "⇄", slots[2].Sub(46, 46), UIStyle.SurfaceRaised, depth);
+        w.changeAssistSkillBtn = UIStyle.Button(t, "changeAssistSkillBtn", "+", slots[2].Sub(46, 46), UIStyle.SurfaceRaised, depth);
         return w;
     }
 
@@ -65,9 +65,10 @@ public sealed class AssistSkillChange : Component
         for (int i = 0; i < skillImgList.Count; i++)
         {
             var label = skillImgList[i];
-            if (i < ids.Count && table?.FindConfigById(ids[i]) is { } row)
-                label.Text = "A" + (row.Id / 100).ToString(CultureInfo.InvariantCulture) + "·" + (row.Id % 100).ToString(CultureInfo.InvariantCulture);
-            else label.Text = "";
+            bool shown = i < ids.Count && table?.FindConfigById(ids[i]) is not null;
+            label.Text = shown ? "A" + (ids[i] / 100).ToString(CultureInfo.InvariantCulture) + "·" + (ids[i] % 100).ToString(CultureInfo.InvariantCulture) : "";
+            // An empty slot is drawn as a dim socket.
+            if (label.Transform.Parent?.GameObject.GetComponent<UIRectSprite>() is { } socket) socket.Color = shown ? SlotColor : UIStyle.SurfaceRaised;
         }
     }
 

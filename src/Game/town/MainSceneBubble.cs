@@ -21,18 +21,9 @@ public sealed class MainSceneBubble : Component
     private readonly Subscriptions _subs = new();
     private TimerEvent? _hide;
 
-    /// <summary>The periodic tick of the town's hot spring.</summary>
-    public static readonly CallbackEvent SpringTickEvent = new();
-    /// <summary>The player has the hot-spring buff.</summary>
-    public static Func<bool>? HasSpringBuffQuery { get; set; }
-
-    static MainSceneBubble() => Runtime.WorldReset += () =>
-    {
-        SpringTickEvent.Clear();
-        HasSpringBuffQuery = null;
-    };
-
-    public static void RaiseSpringTick() => SpringTickEvent.Raise();
+    // The hot spring's tick and buffs, as its manager holds them.
+    private static MiniGames.HotSpring.HotSpringMgr? Spring => GameManager.RawInstance is { IsDestroyed: false } gm ? gm.HotSpringMgr : null;
+    private static bool HasSpringBuff => Spring?.HasSpringBuff ?? false;
 
     public bool IsShowing => _w.Shown.GameObject.ActiveSelf && _w.Shown.Alpha > 0.5f;
 
@@ -48,7 +39,7 @@ public sealed class MainSceneBubble : Component
 
     protected override void OnEnable()
     {
-        if (HasSpringBuffQuery?.Invoke() ?? false) _w.Shown.GameObject.SetActive(false);
+        if (HasSpringBuff) _w.Shown.GameObject.SetActive(false);
     }
 
     protected override void OnDestroy() => UnRegisterEvent();
@@ -69,8 +60,8 @@ public sealed class MainSceneBubble : Component
 
     public void RegisterEvent()
     {
-        if (_subs.Count > 0 || _systemType != SystemType.HotSpring) return;
-        _subs.On(SpringTickEvent, OnSpringTick);
+        if (_subs.Count > 0 || _systemType != SystemType.HotSpring || Spring is not { } spring) return;
+        _subs.On(spring.SpringTickEvent, OnSpringTick);
     }
 
     public void UnRegisterEvent()
@@ -84,7 +75,7 @@ public sealed class MainSceneBubble : Component
     private void OnSpringTick()
     {
         if (!GameObject.ActiveInHierarchy || MainSceneManager.Instance?.CurSceneType != SceneType.Prepare) return;
-        if (HasSpringBuffQuery?.Invoke() ?? false) return;
+        if (HasSpringBuff) return;
         var texts = ConfigManager.RawInstance?.SpringSetting.FindConfigById(1)?.BubbleText;
         if (texts == null || texts.Count == 0) return;
         var shown = _w.Shown;

@@ -22,6 +22,7 @@ public sealed partial class MainScenePanel
         (SystemType.VipWelfare, "Welfare", "W"), (SystemType.GrowthCardMgr, "Growth", "^"),
         (SystemType.SpecialShop, "Special Shop", "%"),
         (SystemType.Girls, "Dates", "L"),
+        (SystemType.FriendRelationship, "Friends", "♥"),
     ];
 
     /// <summary>The recharge events, in their own row under the player card (the feature grid is full), in row order.</summary>

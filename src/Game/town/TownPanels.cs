@@ -37,6 +37,7 @@ public static class TownPanels
         new(SystemType.Gang, [SceneType.Home, SceneType.Prepare], PanelType.GangPanel, true),
         new(SystemType.GangBag, [SceneType.Home, SceneType.Prepare], PanelType.GangBagPanel, false),
         new(SystemType.Ranking, [SceneType.Home, SceneType.Prepare], PanelType.RankingPanel, true),
+        new(SystemType.FriendRelationship, [SceneType.Home, SceneType.Prepare], PanelType.FriendsRelationshipPanel, false),
         new(SystemType.Chat, [SceneType.Home, SceneType.Prepare], PanelType.ChatPanel, false),
         new(SystemType.Soultrial, [SceneType.Prepare], PanelType.SoulTrialPanel, true),
         new(SystemType.WorldBoss, [SceneType.Prepare], PanelType.WorldBossPrePanel, true),

@@ -172,4 +172,22 @@ public class GirlTests
         rig.StepUntil(() => assist.SelectedIds.Count == 0, 60, "deselected");
         Assert.Empty(assist.AssistSkills);
     }
+
+    [Theory]
+    [InlineData(10, true)]
+    [InlineData(3, false)]
+    public void An_arena_condition_holds_once_the_best_place_on_the_servers_ladder_is_within_it(int within, bool holds)
+    {
+        var (rig, world, me) = Enter();
+        using var _ = rig;
+        var row = new Game.Core.Config.Tables.GirlConfig
+        {
+            Id = 99, Condition = new Game.Core.Config.Tables.GirlAcquireCondition { type = (int)GirlMgr.GirlMeetType.ArenaRank, count = within },
+        };
+        // Never ranked: no arena condition holds.
+        Assert.False(world.Dating.ConditionHolds(me, row));
+        world.Arena.Seed(me, place: 5);
+        Assert.Equal(5, world.Arena.BestRankOf(me.PlayerId));
+        Assert.Equal(holds, world.Dating.ConditionHolds(me, row));
+    }
 }

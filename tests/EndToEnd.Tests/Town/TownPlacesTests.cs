@@ -177,7 +177,7 @@ public class TownPlacesTests
                     PanelType.DailyTaskPanel, PanelType.AchievementPanel, PanelType.LoginRewardPanel, PanelType.EventMenuPanel, PanelType.SignPanel,
                     PanelType.ExchangePanel, PanelType.ArenaPanel, PanelType.TopArenaPanel, PanelType.LimitArenaPanel, PanelType.SoulTrialPanel, PanelType.WorldBossPrePanel, PanelType.MemoryRoadPanel, PanelType.DestinyPanel,
                     PanelType.GangPanel, PanelType.GangBagPanel, PanelType.GangActivityPanel, PanelType.DeathPowerPanel, PanelType.LotteryPanel, PanelType.MillionPanel, PanelType.SpecialShopPanel,
-                    PanelType.OnlineActivityPanel, PanelType.RebatePlanPanel, PanelType.SoulSkeletonPanel, PanelType.RechargeRankPanel, PanelType.LimitTimeChallengePanel, PanelType.AnswerPanel, PanelType.RetrievePanel, PanelType.WishingPoolPanel, PanelType.WarriorsPanel, PanelType.GirlsPanel, PanelType.MailPanel, PanelType.ButterflyPanel, PanelType.GangBattleFightingPanel, PanelType.HotSpringPrePanel, PanelType.ChatPanel, PanelType.CookPanel, PanelType.EscortPanel]);
+                    PanelType.OnlineActivityPanel, PanelType.RebatePlanPanel, PanelType.SoulSkeletonPanel, PanelType.RechargeRankPanel, PanelType.LimitTimeChallengePanel, PanelType.AnswerPanel, PanelType.RetrievePanel, PanelType.WishingPoolPanel, PanelType.WarriorsPanel, PanelType.GirlsPanel, PanelType.MailPanel, PanelType.ButterflyPanel, PanelType.GangBattleFightingPanel, PanelType.HotSpringPrePanel, PanelType.ChatPanel, PanelType.CookPanel, PanelType.EscortPanel, PanelType.RankingPanel, PanelType.FriendsRelationshipPanel]);
                 continue;
             }
             Assert.Equal(FeatureNames.Of(row.systemType), panel.title!.Text);

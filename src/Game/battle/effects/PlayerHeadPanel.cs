@@ -153,5 +153,5 @@ public sealed class PlayerHeadPanel : HeadPanel
     }
 
     public void OnCheckClicked() =>
-        MainSceneUIManager.Instance?.OpenPanel(PanelType.OtherPlayerInfoPanel, false, new PlayerInfoArgument(PlayerInfoArgument.SYSTEM_CHARACTER, _playerId));
+        MainSceneUIManager.Instance?.OpenPanel(PanelType.OtherPlayerInfoPanel, false, new Game.Social.Friends.OtherPlayerInfo.PlayerInfo(SystemType.Character, _playerId));
 }

@@ -37,8 +37,8 @@ public static class ColorPalette
         "3a5a2f", "5a2f2f",
         // 62-65 soul resonance red, blue, green, brown
         "ff4a4a", "4a8aff", "4ad44a", "a0703a",
-        // 66 other rank, 67 own rank
-        "e8e0c8", "ffd24a",
+        // 66 other rank, 67 own rank: row backgrounds under light text
+        "2a3140", "4d4526",
     ];
 
     /// <summary>A fresh copy of the palette (68 colours).</summary>

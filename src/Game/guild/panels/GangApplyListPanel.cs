@@ -86,13 +86,12 @@ public sealed class GangApplyListPanel : Component
         _w.RefuseAllBtn.IsEnabled = list.Count > 0;
     }
 
-    // The other-player screen is not in the client: the applicant's characters are summed up here.
+    // The applicant's profile opens in the view-player panel once its detail is at hand.
     private void ShowDetail(long playerId, bool ask)
     {
         var detail = ask ? Applyers.GetApplyerDetail(playerId) : Applyers.IsApplyer(playerId) ? Applyers.GetApplyerDetail(playerId) : null;
         if (detail == null) return;
-        var info = detail.detailInfo;
-        _w.DetailText.Text = info.ApplyerInfo.Name + ": " + string.Join("  ", info.Characters.Select(ch => GangText.Format(GangMemberInfoPanel.TEXT_POWER, ch.Fighting)));
+        UIManager.Instance.OpenPanel(PanelType.OtherPlayerInfoPanel, false, new Game.Social.Friends.OtherPlayerInfo.PlayerInfo(Game.Town.SystemType.Gang, playerId));
     }
 
     private void OnDealApplyResult(GangOperationResult result, long _)

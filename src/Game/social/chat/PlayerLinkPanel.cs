@@ -84,7 +84,7 @@ public sealed class PlayerLinkPanel : Component
     {
         if (!_openClose.IsOpened) return;
         if (GameManager.Instance.FriendMgr.CurViewPlayerInfo is { } info && info.PlayerId == _playerId)
-            MainSceneUIManager.Instance?.OpenPanel(PanelType.OtherPlayerInfoPanel, false, new Game.Battle.Effects.PlayerInfoArgument((int)SystemType.FriendRelationship, _playerId));
+            MainSceneUIManager.Instance?.OpenPanel(PanelType.OtherPlayerInfoPanel, false, new Game.Social.Friends.OtherPlayerInfo.PlayerInfo(SystemType.FriendRelationship, _playerId));
         else AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(ChatPanel.TEXT_NOT_REACHED));
         _openClose.Close();
     }

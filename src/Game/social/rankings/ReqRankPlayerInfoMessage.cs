@@ -1,0 +1,10 @@
+using Game.Net;
+
+namespace Game.Social.Rankings;
+
+/// <summary>Asks for a listed player's details.</summary>
+[Message(209203)]
+public sealed partial class ReqRankPlayerInfoMessage : Message
+{
+    private long _playerId;
+}

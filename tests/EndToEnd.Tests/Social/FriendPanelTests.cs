@@ -1,0 +1,157 @@
+using EndToEnd.Tests.Player;
+using EndToEnd.Tests.Result;
+using EndToEnd.Tests.Town;
+using Engine.UI;
+using Game.Core;
+using Game.Social;
+using Game.Social.Friends;
+using Game.Town;
+using Game.UI;
+
+namespace EndToEnd.Tests.Social;
+
+/// <summary>The relationship screen and the view-player panel, reached from the town's Friends button, against the local server's lists.</summary>
+public class FriendPanelTests
+{
+    private static FriendMgr Mgr => GameManager.Instance.FriendMgr;
+
+    internal static FriendsRelationshipPanel OpenFromTown(TownRig rig)
+    {
+        var button = rig.Find<SystemButton>(b => b.systemType == SystemType.FriendRelationship && b.GameObject.ActiveInHierarchy).GameObject.GetComponent<UIButton>()!;
+        PlayerTown.Click(rig, button);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.FriendsRelationshipPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "friends open");
+        return rig.Find<FriendsRelationshipPanel>(_ => true);
+    }
+
+    private static OtherPlayerInfo Viewer(TownRig rig)
+    {
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.OtherPlayerInfoPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "player view open");
+        return rig.UI.GetPanel(PanelType.OtherPlayerInfoPanel)!.GetComponent<OtherPlayerInfo>()!;
+    }
+
+    internal static void Dismiss(TownRig rig)
+    {
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 60, "tip shown");
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is not { GameObject.ActiveInHierarchy: true }, 100, "tip gone");
+    }
+
+    [Fact]
+    public void A_friend_is_searched_viewed_black_listed_and_the_black_list_is_cleared_from_the_screens()
+    {
+        var (rig, _, me) = PlayerTown.Enter();
+        using var _r = rig;
+        var world = rig.Login.World;
+        var bob = FriendsTests.Other(rig, "bob", "Bob", 22);
+        var panel = OpenFromTown(rig);
+        Assert.True(panel.friendsListPanel.View.IsOpened);
+        Assert.False(panel.blackListPanel.View.IsOpened);
+        Assert.Equal("Friends 0/100", panel.friendNumLab.Text);
+        Assert.Equal("Black list 0/50", panel.blackNumLab.Text);
+        Assert.False(panel.friendsListPanel.friendsPlayerContent.GameObject.ActiveSelf);
+
+        // Search: blanks around the name are trimmed; the server adds Bob and the row shows him.
+        PlayerTown.Click(rig, panel.addFriendBtn);
+        Assert.True(panel.searchPlayerPanel.IsOpened);
+        panel.input!.Value = "  Bob ";
+        PlayerTown.Click(rig, panel.searchAddFriendBtn!);
+        rig.StepUntil(() => panel.friendNumLab.Text == "Friends 1/100", 60, "friend counted");
+        rig.StepUntil(() => panel.friendsListPanel.Rows.Any(r => r.PlayerId == bob.PlayerId && r.GameObject.ActiveInHierarchy), 30, "friend row");
+        var row = panel.friendsListPanel.Rows.First(r => r.PlayerId == bob.PlayerId);
+        Assert.Equal(("Bob", "Lv.22"), (row.playerNameLab.Text, row.playerLevelLab!.Text));
+        Assert.False(row.playerNameLab.SupportEncoding);
+        Assert.NotNull(row.delBtn);
+        Assert.Null(row.selectToggle);
+        rig.StepUntil(() => AlertMgr.Instance.AlertTips == "Bob is now your friend.", 30, "added tip");
+        Dismiss(rig);
+        PlayerTown.Click(rig, panel.searchAddFriendBtn!);
+        rig.StepUntil(() => AlertMgr.Instance.AlertTips == "That player is already your friend.", 30, "already a friend");
+        Dismiss(rig);
+
+        // View: the profile from the server opens the player panel; a friend has no add button.
+        PlayerTown.Click(rig, row.viewBtn!);
+        var view = Viewer(rig);
+        Assert.Equal(("Bob", "Lv.22"), (view.labName.Text, view.labLevel.Text));
+        Assert.False(view.labName.SupportEncoding);
+        Assert.NotEmpty(view.ShownCards);
+        Assert.True(view.addBlackBtn!.GameObject.ActiveSelf);
+        Assert.False(view.addFriendBtn!.GameObject.ActiveSelf);
+        Assert.False(view.blackObj.ActiveSelf);
+        Assert.False(view.chatBtn!.IsEnabled); // Bob is not online
+
+        // Black-listing a friend asks the friend's question; the server files him and the buttons follow.
+        PlayerTown.Click(rig, view.addBlackBtn);
+        rig.StepUntil(() => AlertMgr.Instance.AlertTips == "This player is your friend. Put them on the black list anyway?", 30, "question");
+        PreBattleKindTests.Answer(rig, true);
+        rig.StepUntil(() => view.blackObj.ActiveSelf, 60, "black-listed");
+        Assert.False(view.chatBtn.GameObject.ActiveSelf || view.addBlackBtn.GameObject.ActiveSelf || view.addFriendBtn.GameObject.ActiveSelf);
+        Assert.True(world.Friends.IsBlocked(me.PlayerId, bob.PlayerId));
+        PlayerTown.Click(rig, global::Tests.Shared.PanelDriver.Widget<UIButton>(view.GameObject, "closeBtn"));
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.OtherPlayerInfoPanel), 30, "view closed");
+
+        // The black-list tab: select to remove, then clear all.
+        PlayerTown.Click(rig, panel.blackToggle);
+        rig.StepUntil(() => panel.blackListPanel.View.IsOpened && !panel.friendsListPanel.View.IsOpened, 30, "black tab");
+        Assert.Equal("Black list 1/50", panel.blackNumLab.Text);
+        var black = panel.blackListPanel;
+        Assert.False(black.removePlayerBtn.IsEnabled);
+        Assert.True(black.clearAllBtn.IsEnabled);
+        var blackRow = black.Rows.First(r => r.PlayerId == bob.PlayerId && r.GameObject.ActiveInHierarchy);
+        PlayerTown.Click(rig, blackRow.selectToggle!);
+        Assert.True(black.removePlayerBtn.IsEnabled);
+        PlayerTown.Click(rig, blackRow.selectToggle!);
+        Assert.False(black.removePlayerBtn.IsEnabled);
+        PlayerTown.Click(rig, black.clearAllBtn);
+        rig.StepUntil(() => AlertMgr.Instance.AlertTips == "Clear the whole black list?", 30, "clear question");
+        PreBattleKindTests.Answer(rig, true);
+        rig.StepUntil(() => panel.blackNumLab.Text == "Black list 0/50", 60, "cleared");
+        Assert.False(black.blackPlayerContent.GameObject.ActiveSelf);
+        Assert.False(black.clearAllBtn.IsEnabled);
+        Assert.Empty(world.Friends.ListedBy(me, RelationshipType.BlackList));
+
+        // Opening again after leaving on the black tab shows the friend tab.
+        panel.ClosePanel();
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.FriendsRelationshipPanel), 30, "closed");
+        panel = OpenFromTown(rig);
+        Assert.True(panel.friendsListPanel.View.IsOpened && panel.friendToggle.Value);
+        Assert.False(panel.blackListPanel.View.IsOpened);
+    }
+
+    [Fact]
+    public void The_view_panel_without_a_profile_says_so_and_closes_and_ones_own_profile_offers_no_buttons()
+    {
+        var (rig, _, me) = PlayerTown.Enter();
+        using var _r = rig;
+        rig.UI.OpenPanel(PanelType.OtherPlayerInfoPanel, false, new OtherPlayerInfo.PlayerInfo(SystemType.Character, 424242));
+        rig.StepUntil(() => AlertMgr.Instance.AlertTips == "That player cannot be reached.", 30, "no profile tip");
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.OtherPlayerInfoPanel), 30, "closed");
+
+        // One's own profile, as the server sends it: the whisper button is disabled and nothing can be added.
+        Mgr.ReqViewPlayerInfo(me.PlayerId);
+        rig.StepUntil(() => Mgr.CurViewPlayerInfo?.PlayerId == me.PlayerId, 60, "own profile");
+        rig.UI.OpenPanel(PanelType.OtherPlayerInfoPanel, false, new OtherPlayerInfo.PlayerInfo(SystemType.FriendRelationship, me.PlayerId));
+        var view = Viewer(rig);
+        Assert.True(view.chatBtn!.GameObject.ActiveSelf);
+        Assert.False(view.chatBtn.IsEnabled);
+        Assert.False(view.addBlackBtn!.GameObject.ActiveSelf || view.addFriendBtn!.GameObject.ActiveSelf || view.blackObj.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_guild_applicants_details_open_the_view_player_panel_with_the_applicants_profile()
+    {
+        var (rig, me, server) = Guild.GuildRig.Enter();
+        using var _r = rig;
+        var guild = server.MakeGuild("Dawn", 1, 0, 0);
+        server.Enrol(guild, me, captain: true);
+        rig.StepUntil(() => rig.Game.GangMgr.HasGang, 60, "in the guild");
+        var bob = Guild.GuildRig.Other(rig, me, "bob", "Bob");
+        Assert.Equal(Game.Guild.GangOperationResult.Success, server.ApplyFor(bob, guild));
+        rig.StepUntil(() => rig.Game.GangMgr.GangApplyerMgr.HasApplyer, 60, "application seen");
+        rig.UI.OpenPanel(PanelType.GangApplyListPanel);
+        var list = Guild.GuildRig.Panel<Game.Guild.GangApplyListPanel>(rig, PanelType.GangApplyListPanel);
+        PlayerTown.Click(rig, list.W.Rows[0].ViewDetailBtn);
+        var view = Viewer(rig);
+        Assert.Equal(("Bob", "Lv.20"), (view.labName.Text, view.labLevel.Text));
+        Assert.NotEmpty(view.ShownCards);
+        Assert.True(view.addFriendBtn!.GameObject.ActiveSelf);
+    }
+}
