@@ -47,6 +47,7 @@ internal static class ChatShortcut
             case "preview":
                 chat.SayWorld(900001, "Rowan", "Anyone up for the world boss? #2$");
                 chat.Whisper(900002, "Ilsa", me, "Thanks for the help earlier!");
+                for (int i = 0; i < 4; i++) chat.SayWorld(900003 + i, "Tamsin", "Selling soul stones, cheaper than the shop, whisper me for a deal #" + (i + 1) + "$");
                 return true;
         }
         chat.SayWorld(900001, "Rowan", "Anyone up for the world boss at eight? #2$");

@@ -188,8 +188,7 @@ public sealed class LocalWorld : IDisposable
         world.GuildBattle = new global::LocalServer.Guild.GangBattleService(server, site.Service, site.Players, battle, world.Guild);
         world.HotSpring = new MiniGames.HotSpringService(server, site.Service, site.Players, world.Buffs);
         world.Dating.Baths = world.HotSpring.BathsOf;
-        world.Chat = new Social.ChatService(server, site.Service, site.Players, world.Guild);
-        world.Chat.Blocks = world.Friends.IsBlocked;
+        world.Chat = new Social.ChatService(server, site.Service, site.Players, world.Guild) { Blocks = world.Friends.IsBlocked };
         world.SmallGame = new MiniGames.SmallGameService(server, site.Service);
         return world;
     }

@@ -182,6 +182,54 @@ public class ChatTests
         Assert.Single(panel.chatContent.ShownRows);
     }
 
+    private static void ClickYes(TownRig rig)
+    {
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpenFinished: true }, 60, "question shown");
+        PlayerTown.Click(rig, EngineObject.FindObjectsOfType<UIButton>().First(b => b.GameObject.Name == "BtnYes" && b.GameObject.ActiveInHierarchy));
+    }
+
+    [Fact]
+    public void Once_Alice_black_lists_Bob_from_his_name_his_lines_never_reach_her_and_she_cannot_whisper_him()
+    {
+        using var rig = Town("Bob");
+        var alice = Player(rig, "alice");
+        using var bob = Peer(rig, "Bob");
+        // Bob befriends Alice: her world view with announcements tells her.
+        bob.Send(new Game.Social.Friends.ReqAddRelationshipPlayerMessage { RelationshipType = 1, PlayerId = alice.PlayerId });
+        rig.StepUntil(() => CountAll() == 1, 100, "friend notice");
+        Assert.Equal(SpeakerType.System, Mgr.GetChatMsgList(ChatChannel.World)[0].SpeakerType);
+        bob.Send(new ReqSendWorldMessage { Content = "hello" });
+        rig.StepUntil(() => CountAll() == 2, 100, "world line");
+        var panel = OpenChat(rig);
+        rig.StepUntil(() => panel.chatContent.OpenItemCount == 2, 60, "rows");
+        var row = panel.chatContent.ShownRows.Last();
+        Mgr.GoLink(LinksOf(row.textLab).Single());
+        rig.StepUntil(() => panel.playerLinkPanel.View.IsOpened, 30, "player link panel");
+        PlayerTown.Click(rig, panel.playerLinkPanel.blackBtn);
+        ClickYes(rig);
+        rig.StepUntil(() => GameManager.Instance.FriendMgr.IsBlackListed(Player(rig, "bob").PlayerId), 100, "black-listed");
+        rig.StepUntil(() => !panel.playerLinkPanel.View.IsOpened, 30, "pop-up closed");
+        Assert.Equal(LanUtil.GetLanStr(PlayerLinkPanel.TEXT_DONE), AlertMgr.Instance.AlertTips);
+        PlayerTown.DismissAlert(rig);
+
+        // Bob's world, guild and whisper lines no longer reach Alice: the server keeps them from her.
+        int relayed = rig.Login.World.Chat.Relayed.Count;
+        bob.Send(new ReqSendWorldMessage { Content = "again" });
+        bob.Send(new ReqSendPrivateChatMessage { ToPlayerName = "Alice", Content = "hey" });
+        bob.WaitFor(p => p.Got<ResSendPrivateChatMessage>().Any(m => m.Content == "hey"), "echo");
+        rig.StepUntil(() => rig.Login.World.Chat.Relayed.Count == relayed + 2, 100, "relayed to Bob only");
+        rig.StepFrames(10);
+        Assert.Equal(2, CountAll());
+        Assert.Empty(Mgr.GetChatMsgList(ChatChannel.Whisper));
+
+        // Whispering him is refused with its tip.
+        panel.whisperChannelToggle.Value = true;
+        panel.whisperMsgPlayerInput.Value = "Bob";
+        Say(rig, panel.whisperMsgContentInput, panel, "hi");
+        Assert.Equal(LanUtil.GetLanStr(ChatPanel.TEXT_BLACK_LISTED), AlertMgr.Instance.AlertTips);
+        Assert.Equal("hi", panel.whisperMsgContentInput.Value);
+    }
+
     [Fact]
     public void Refusals_mute_markup_only_input_world_chat_without_means_and_gm_commands()
     {
@@ -228,6 +276,10 @@ public class ChatTests
         Say(rig, panel.worldMsgContentInput, panel, "&&mute Bob 5");
         bob.WaitFor(p => p.Got<ResSilenceMessage>().Any(m => m.SilenceDuration == 5000), "Bob muted");
         Assert.Equal(["mute Bob 5"], world.Chat.Commands);
+        // Only the leading marks go: an "&" inside is the command's own.
+        Say(rig, panel.worldMsgContentInput, panel, "&notice Fish & chips");
+        rig.StepUntil(() => world.Chat.Commands.Count == 2, 60, "second command");
+        Assert.Equal("notice Fish & chips", world.Chat.Commands[1]);
         Assert.Equal(relayed, world.Chat.Relayed.Count);
         // Bob, muted, is refused by the server.
         bob.Send(new ReqSendWorldMessage { Content = "still here" });

@@ -11,7 +11,7 @@ namespace Game.Social.Chat;
 /// <summary>The marquee over the town: opens on a new entry, runs the queued entries one after another by priority, closes when none waits.</summary>
 public sealed class AnnounceRollingPanel : Component
 {
-    public const int WIDTH = 560, HEIGHT = 34;
+    public const int WIDTH = 400, HEIGHT = 34;
 
     public RollingTitle rollingTitle = null!;
     private OpenClosePanel _openClose = null!;

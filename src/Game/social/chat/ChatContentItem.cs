@@ -67,12 +67,16 @@ public sealed class ChatContentItem : Component
         bool voice = chatMsg.ContentType == ChatContentType.Voice;
         voiceObj.SetActive(voice);
         if (voice) voiceTime.Text = string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_VOICE_LENGTH), chatMsg.VoiceSecond);
-        backSpr.Color = chatMsg.SpeakerType switch
+        var color = chatMsg.SpeakerType switch
         {
             SpeakerType.OtherPlayer => OtherColor,
             SpeakerType.Self => SelfColor,
             _ => SystemColor,
         };
+        // The row is its own tap area: hovering and pressing only lighten its colour.
+        button.DefaultColor = button.Pressed = color;
+        button.Hover = new Color(Math.Min(1f, color.R + 0.06f), Math.Min(1f, color.G + 0.06f), Math.Min(1f, color.B + 0.06f));
+        backSpr.Color = color;
         GameObject.SetActive(true);
         _slide = isPlayTween ? 1f : 0f;
         backSpr.Alpha = isPlayTween ? 0f : 1f;

@@ -89,6 +89,8 @@ public sealed class ChatContentPanel : Component
         for (int i = 0; i < n; i++) _contentItemList[i].ShowMsg(chatMsgList[skip + i], false);
         _openItemCount = n;
         Layout();
+        // An empty list has no bounds to align to; the first line that slides in aligns the view.
+        if (n == 0) return;
         TimerEventMgr.Instance.Add(0f, () =>
         {
             if (IsDestroyed) return;
@@ -126,7 +128,8 @@ public sealed class ChatContentPanel : Component
         {
             if (IsDestroyed) return;
             scrollView.UpdateScrollbars(true);
-            if (_shouldResetScrollBarValue && scrollView.ShouldMoveVertically) scrollView.SetDragAmount(0, 1, false);
+            if (!scrollView.ShouldMoveVertically) scrollView.SetDragAmount(0, 0, false);
+            else if (_shouldResetScrollBarValue) scrollView.SetDragAmount(0, 1, false);
         }, UPDATE_SCROLL_BAR_ITERATIONS, UPDATE_SCROLL_BAR_INTERVAL, TimeType.Unscaled);
         _lastRefreshTime = Now;
     }

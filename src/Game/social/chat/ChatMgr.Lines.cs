@@ -99,11 +99,12 @@ public partial class ChatMgr
     }
 
     /// <summary>Another player added this player as a friend: a system line in the world view with announcements.</summary>
-    public void OnRelationshipNotice(int relationType, int relationControlType, string fromPlayerName)
+    private void OnResRelationshipPlayerNoticeMsg(Message message)
     {
-        if (relationType != (int)RelationshipType.FriendsList || relationControlType != 1) return;
+        if (message is not ResRelationshipPlayerNoticeMessage m) return;
+        if (m.RelationType != (int)RelationshipType.FriendsList || m.RelationControlType != 1) return;
         AddChatMsgToChannel(ChatInnerChannel.WorldAndAnnouncement, ChatMsgType.Whisper, SpeakerType.System,
-            Format(Lan(TEXT_NEW_FRIEND), ChatText.Name(fromPlayerName)), ChatContentType.Text, "", 0);
+            Format(Lan(TEXT_NEW_FRIEND), ChatText.Name(m.FromPlayerName)), ChatContentType.Text, "", 0);
     }
 
     private void RaiseNewMsgNotice()

@@ -52,7 +52,7 @@ public partial class ChatMgr : GameSystem
 
     private VantorNetWork? _net;
     private GameManager? _gm;
-    private readonly MessageDelegate _onWorld, _onGang, _onWhisper, _onSilence, _onAnnounce, _onGmAnnounce, _onServerAnnounce;
+    private readonly MessageDelegate _onWorld, _onGang, _onWhisper, _onSilence, _onAnnounce, _onGmAnnounce, _onServerAnnounce, _onRelationNotice;
     private readonly Callback _onVip;
     private readonly Callback<long> _onQuitGang;
 
@@ -66,6 +66,7 @@ public partial class ChatMgr : GameSystem
         _onAnnounce = OnResAnnouncementIMMsg;
         _onGmAnnounce = OnResGMAnnouncementIMMsg;
         _onServerAnnounce = OnResServerAnnouncementsMsg;
+        _onRelationNotice = OnResRelationshipPlayerNoticeMsg;
         _onVip = OnVipPrivilegeChange;
         _onQuitGang = OnQuitGang;
         if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
@@ -79,6 +80,7 @@ public partial class ChatMgr : GameSystem
             p.OnResAnnouncementIMMessage.Add(_onAnnounce);
             p.OnResGMAnnouncementIMMessage.Add(_onGmAnnounce);
             p.OnResServerAnnouncementsMessage.Add(_onServerAnnounce);
+            p.OnResRelationshipPlayerNoticeMessage.Add(_onRelationNotice);
         }
         N.ChatMgr.HasNewMsgNotice.Publish(() => _hasNewMsgNotice);
         OnNewMsgNoticeEvent.Add(() => N.ChatMgr.OnNewMsgNoticeEvent.Raise());
@@ -142,6 +144,7 @@ public partial class ChatMgr : GameSystem
             p.OnResAnnouncementIMMessage.Remove(_onAnnounce);
             p.OnResGMAnnouncementIMMessage.Remove(_onGmAnnounce);
             p.OnResServerAnnouncementsMessage.Remove(_onServerAnnounce);
+            p.OnResRelationshipPlayerNoticeMessage.Remove(_onRelationNotice);
         }
         _net = null;
         if (_gm is { IsDestroyed: false } gm)

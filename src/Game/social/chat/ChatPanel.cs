@@ -88,6 +88,7 @@ public sealed class ChatPanel : Component, IBackKeyHandler
         p.worldMsgCostLabel = UIStyle.Label(p.worldMsgCostSpr.Transform, "worldMsgCostLabel", "", UIStyle.SmallSize, UIStyle.Text, cost.Inset(40, 0, 0, 0).Center,
             (int)cost.Width - 40, 5);
         p.worldMsgCostLabel.SupportEncoding = false;
+        p.worldMsgCostLabel.Alignment = UILabelAlignment.Left;
         stack.Skip(4);
         var inputRow = stack.Next(44);
         var cells = UIStack.Across(inputRow, spacing: 8);
@@ -251,7 +252,14 @@ public sealed class ChatPanel : Component, IBackKeyHandler
 
     private void OnToggleChannel(UIToggle toggle, ChatChannel channel)
     {
-        if (toggle.Value) OnSelectChannel(channel);
+        if (!toggle.Value) return;
+        // Without a guild the guild tab stays greyed and cannot be chosen.
+        if (channel == ChatChannel.Gang && !Gm.GangMgr.HasGang)
+        {
+            ToggleOf(_curChatChannel == ChatChannel.Gang ? ChatChannel.World : _curChatChannel).Value = true;
+            return;
+        }
+        OnSelectChannel(channel);
     }
 
     private void ChangeWorldChannelFilter()
@@ -278,7 +286,6 @@ public sealed class ChatPanel : Component, IBackKeyHandler
         bool has = Gm.GangMgr.HasGang;
         var button = gangChannelToggle.GameObject.GetComponent<UIButton>();
         if (button != null) button.IsEnabled = has;
-        gangChannelToggle.Enabled = has;
         gangChannelSpr.Color = has ? UIStyle.SurfaceRaised : UIStyle.DisabledFill;
     }
 
@@ -389,7 +396,8 @@ public sealed class ChatPanel : Component, IBackKeyHandler
                 if (content.Length == 0) return;
                 if (Mgr.IsGmCommand(content))
                 {
-                    Mgr.ReqSendGMMsg(content.Replace("&", "", StringComparison.Ordinal));
+                    // Only the leading marks are the command's prefix; an "&" inside belongs to the command.
+                    Mgr.ReqSendGMMsg(content.TrimStart('&'));
                 }
                 else if (!Mgr.CanSendWorldMsg())
                 {

@@ -5,6 +5,7 @@ using Game.Core;
 using Game.Core.Lang;
 using Game.Events.Camp;
 using Game.Social.Friends;
+using Game.Town;
 using Game.UI;
 
 namespace Game.Social.Chat;
@@ -41,6 +42,9 @@ public sealed class PlayerLinkPanel : Component
         p.viewBtn.onClick.Add(p.OnView);
         p.blackBtn.onClick.Add(p.OnBlack);
         view.OnOpenStartEvent += p.OnOpenStart;
+        var friends = GameManager.Instance.FriendMgr;
+        p._subs.On(friends.OnViewPlayerInfoEvent, p.OnViewPlayerInfo);
+        p._subs.On(friends.OnAddRelationshipEvent, p.OnAddRelationship);
         go.SetActive(false);
         return p;
     }
@@ -72,7 +76,38 @@ public sealed class PlayerLinkPanel : Component
         _openClose.Close();
     }
 
-    public void OnView() => _openClose.Close();
+    public const int TEXT_ASK_BLACK = 5007, TEXT_YES = 2109, TEXT_NO = 2110, TEXT_FULL = 5049, TEXT_ALREADY = 5050, TEXT_DONE = 4602;
 
-    public void OnBlack() => _openClose.Close();
+    public void OnView() => GameManager.Instance.FriendMgr.ReqViewPlayerInfo(_playerId);
+
+    private void OnViewPlayerInfo()
+    {
+        if (!_openClose.IsOpened) return;
+        if (GameManager.Instance.FriendMgr.CurViewPlayerInfo is { } info && info.PlayerId == _playerId)
+            MainSceneUIManager.Instance?.OpenPanel(PanelType.OtherPlayerInfoPanel, false, new Game.Social.Friends.OtherPlayerInfo.PlayerInfo(SystemType.FriendRelationship, _playerId));
+        else AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(ChatPanel.TEXT_NOT_REACHED));
+        _openClose.Close();
+    }
+
+    public void OnBlack()
+    {
+        long id = _playerId;
+        string ask = string.Format(System.Globalization.CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_ASK_BLACK), _playerName);
+        AlertMgr.Instance.OpenYesOrNoPanel(ask, yes =>
+        {
+            if (!yes) return;
+            var result = GameManager.Instance.FriendMgr.AddRelationshipPlayer(RelationshipType.BlackList, id);
+            if (result == AddRelationshipResult.Success) return;
+            if (result == AddRelationshipResult.AlreadyExist) AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_ALREADY));
+            else if (result == AddRelationshipResult.ExceedMaxCount) AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_FULL));
+            _openClose.Close();
+        }, LanUtil.GetLanStr(TEXT_YES), LanUtil.GetLanStr(TEXT_NO));
+    }
+
+    private void OnAddRelationship(RelationshipType type, AddRelationshipResult result)
+    {
+        if (!_openClose.IsOpened || type != RelationshipType.BlackList || result != AddRelationshipResult.Success) return;
+        AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_DONE));
+        _openClose.Close();
+    }
 }

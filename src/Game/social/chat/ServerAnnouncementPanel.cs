@@ -28,7 +28,7 @@ public sealed class ServerAnnouncementPanel : Component, IBackKeyHandler
         p.serverAnnounceText.Alignment = UILabelAlignment.Left;
         p.serverAnnounceText.Overflow = UILabelOverflow.ShrinkContent;
         p.serverAnnounceText.Height = (int)text.Height;
-        p.btnClose = UIStyle.Button(c, "btnClose", UIStyle.Lan(2109, "OK"), frame.Body.BottomStrip(44).Sub(200, 44), UIStyle.Accent, 6);
+        p.btnClose = UIStyle.Button(c, "btnClose", UIStyle.Lan(9430516, "Close"), frame.Body.BottomStrip(44).Sub(200, 44), UIStyle.Accent, 6);
         p.btnClose.onClick.Add(() => UIManager.Instance.ClosePanel(PanelType.ServerAnnouncePanel));
         frame.View.OnOpenStartEvent += _ => p.OnOpenStart();
         return frame.Root;
