@@ -80,20 +80,33 @@ public abstract class ResultChain : Component
         _attached.Clear();
     }
 
-    protected static List<AvatarInfo> Avatars(FighterGroup group) => [.. group.FighterList.Select(f => new AvatarInfo(f.Id, f.Stage))];
+    protected static List<AvatarInfo> PortraitsOf(FighterGroup group) => [.. group.FighterList.Select(f => new AvatarInfo(f.Id, f.Stage))];
 
     /// <summary>The own team's portraits, shown a moment after the verdict.</summary>
     protected void OpenWin()
     {
-        _win.SetAvatar(Avatars(GameManager.Instance.BattlePrepareMgr.SelfGroup));
+        _win.SetAvatar(PortraitsOf(GameManager.Instance.BattlePrepareMgr.SelfGroup));
         _delay = TimerEventMgr.Instance.Add(DELAY_OPEN_TIME, () => _win.OpenClosePanel.Open(), TimeType.Unscaled);
     }
 
-    /// <summary>The opponent's portraits, shown at once.</summary>
-    protected void OpenLose()
+    /// <summary>The own team's portraits with the fight's assists, shown at once.</summary>
+    protected List<AvatarInfo> OpenWinWithAssists(BattleSystemType mode)
     {
-        _lose.SetPanel(Avatars(GameManager.Instance.BattlePrepareMgr.EnemyGroup));
+        var gm = GameManager.Instance;
+        var avatars = PortraitsOf(gm.BattlePrepareMgr.SelfGroup);
+        foreach (var a in gm.AssistCharacterMgr.GetAssistFightCharacterList(mode)) avatars.Add(new AvatarInfo(a.CharacterId, a.GetStage()));
+        _win.SetAvatar(avatars);
+        _win.OpenClosePanel.Open();
+        return avatars;
+    }
+
+    /// <summary>The opponent's portraits, shown at once.</summary>
+    protected List<AvatarInfo> OpenLose()
+    {
+        var avatars = PortraitsOf(GameManager.Instance.BattlePrepareMgr.EnemyGroup);
+        _lose.SetPanel(avatars);
         _lose.OpenClosePanel.Open();
+        return avatars;
     }
 
     /// <summary>The last step: the button back to the mode; the links are cut.</summary>
