@@ -139,21 +139,21 @@ public sealed class GradientAndLabelTests : UIFixture
         Assert.Equal("hello #12$ world", label.Text);
         Assert.Empty(emoji.Emotions);
 
-        UILabelEmoji.EmojiLookup = id => id is 12 or 3 ? (UIArt.Atlas, "emoji_1") : null;
-        emoji.InitLabel("hello #12$ world");
+        // 12 is past the game's emoji; 05 and 3 are among them.
+        emoji.InitLabel("hello #05$ world");
         Assert.Equal("hello      world", label.Text);
         var placed = emoji.Emotions.Single();
         Assert.True(placed.go!.GameObject.ActiveSelf);
         Assert.Equal(6 * 10f, placed.pos.X - label.Transform.LocalPosition.X, 0);
 
         // The scan ends at the first "#" that does not open a valid code.
-        emoji.InitLabel("#ab$ then #12$");
-        Assert.Equal("#ab$ then #12$", label.Text);
+        emoji.InitLabel("#ab$ then #05$");
+        Assert.Equal("#ab$ then #05$", label.Text);
 
-        emoji.InitLabel("#3$ and #12$ #3$ #12$ #3$");
+        emoji.InitLabel("#3$ and #05$ #3$ #05$ #3$");
         Assert.Equal(5, emoji.Emotions.Count);
         Assert.Single(emoji.Emotions.Select(e => e.pos.Y).Distinct());
-        emoji.InitLabel("#3$ #12$ #3$");
+        emoji.InitLabel("#3$ #05$ #3$");
         Assert.Equal(3, emoji.SpritePool.Count(s => s.GameObject.ActiveSelf));
         Assert.Equal(5, emoji.SpritePool.Count);
     }

@@ -34,11 +34,6 @@ public sealed class UILabelEmoji : Component
     private readonly List<Vector3> _positions = [];
     private readonly List<int> _indices = [];
 
-    /// <summary>The icon of an emoji id (its atlas and sprite name), or null for an id that is not an emoji.</summary>
-    public static Func<int, (UIAtlas Atlas, string Sprite)?>? EmojiLookup { get; set; }
-
-    static UILabelEmoji() => Runtime.WorldReset += () => EmojiLookup = null;
-
     public IReadOnlyList<EmotionData> Emotions => m_spriteList;
     public IReadOnlyList<UISprite> SpritePool => m_cacheObjList;
 
@@ -47,7 +42,7 @@ public sealed class UILabelEmoji : Component
         if (templeteEmoji == null || label == null) Debugger.LogError("UILabelEmoji component not bind!");
     }
 
-    private static (UIAtlas Atlas, string Sprite)? Lookup(int id) => (EmojiLookup ?? UIArt.Emoji)(id);
+    private static (UIAtlas Atlas, string Sprite)? Lookup(int id) => UIArt.Emoji(id);
 
     public void InitLabel(string originalTxt)
     {
