@@ -125,6 +125,44 @@ public sealed class AITests : SampleWorldFixture
     }
 }
 
+/// <summary>
+/// An enemy left to its AI against a hero who does nothing must keep fighting for the whole battle: its own blows carry
+/// it close, it backs off, and the chase must bring it back facing the hero (the 2002 monster's reach puts its stand
+/// point just past the back-off point).
+/// </summary>
+public sealed class AIPersistenceTests : SampleWorldFixture
+{
+    [Theory]
+    [InlineData(ActorAIType.Basic, 300f)]
+    [InlineData(ActorAIType.Basic, -300f)]
+    [InlineData(ActorAIType.Normal, 300f)]
+    [InlineData(ActorAIType.Normal, -300f)]
+    [InlineData(ActorAIType.Advanced, 300f)]
+    [InlineData(ActorAIType.Advanced, -300f)]
+    public void An_enemy_keeps_hitting_a_still_hero_in_front_of_it_or_turned_away_for_the_whole_battle(ActorAIType kind, float enemyX)
+    {
+        var hero = BuildFighter(1001, Camp.Player, 0f, ActorMiscType.Player, ActorAIType.Disabled);
+        var enemy = BuildFighter(2002, Camp.Enemy, enemyX, ActorMiscType.None, kind);
+        Host.Step();
+        hero.GetComponent<ActorOrienter>()!.IsFacingRight = true;   // towards the enemy on the right, away from one on the left
+        var hits = new List<float>();
+        enemy.AttackState!.OnHitEvent += (_, _) => hits.Add(Engine.Core.Time.UnscaledTime);
+        float start = Engine.Core.Time.UnscaledTime;
+        // A still hero is never out of reach: no five seconds of a long battle pass without a hit. The hero is
+        // healed as it goes, so the battle lasts.
+        for (int frame = 0; frame < 60 * 30; frame++)
+        {
+            Host.Step();
+            if (hero.Health < hero.MaxHealth * 0.5f) hero.ModifyHealth(hero.MaxHealth, false, false);
+        }
+        var times = new List<float> { start };
+        times.AddRange(hits);
+        times.Add(Engine.Core.Time.UnscaledTime);
+        float longest = times.Zip(times.Skip(1), (a, b) => b - a).Max();
+        Assert.True(longest < 5f, $"{longest:0.0} s without a hit; hits at {string.Join(", ", hits.Select(h => (h - start).ToString("0.0")))}; enemy at {enemy.Transform.Position.X:0.0} facing {(enemy.GetComponent<ActorOrienter>()!.IsFacingRight ? "right" : "left")}");
+    }
+}
+
 /// <summary>The base graph under control states and requests.</summary>
 public sealed class BaseGraphTests : SampleWorldFixture
 {
