@@ -163,6 +163,38 @@ public sealed class AIPersistenceTests : SampleWorldFixture
     }
 }
 
+/// <summary>A felled fighter lies as it fell until the level puts it away: no standing corpse that looks alive.</summary>
+public sealed class DyingFighterTests : SampleWorldFixture
+{
+    [Fact]
+    public void A_dying_fighter_keeps_its_fall_its_graphs_stop_and_a_blow_does_not_stand_it_up()
+    {
+        var hero = BuildFighter(1001, Camp.Player, 0f, ActorMiscType.Player, ActorAIType.Disabled);
+        var enemy = BuildFighter(2002, Camp.Enemy, 200f, ActorMiscType.None, ActorAIType.Basic);
+        Host.StepSeconds(1f);
+        var animator = enemy.GetComponent<Engine.Animation.Animator>()!;
+        var graph = Fsm.Find(enemy.GameObject, Global.ACTOR_BASE_FSM)!;
+        int fall = Engine.Animation.Animator.StringToHash("Base Layer.fall");
+        var ai = enemy.GameObject.GetComponents<Fsm>().Where(f => f.FsmName != Global.ACTOR_BASE_FSM).ToList();
+        Assert.Contains(ai, g => g.Enabled);
+
+        enemy.OnDOT(hero.AttackState, enemy.Health + 1f, false, HpChangeMiscType.Default);
+        Host.StepSeconds(3f);                               // well past the fall clip's length
+        Assert.True(enemy.IsDying);
+        Assert.Equal(fall, animator.GetCurrentAnimatorStateInfo(0).FullPathHash);
+        Assert.Equal("Lying", graph.ActiveStateName);
+        Assert.All(ai, g => Assert.False(g.Enabled));
+        float x = enemy.Transform.Position.X;
+
+        var at = enemy.Transform.Position;                 // a blow landing on the corpse
+        enemy.AttackState!.OnHurt(hero.AttackState!, true, Block(hero), at, at);
+        Host.StepSeconds(2f);
+        Assert.Equal(fall, animator.GetCurrentAnimatorStateInfo(0).FullPathHash);
+        Assert.Equal("Lying", graph.ActiveStateName);
+        Assert.Equal(x, enemy.Transform.Position.X, 1);
+    }
+}
+
 /// <summary>The base graph under control states and requests.</summary>
 public sealed class BaseGraphTests : SampleWorldFixture
 {
