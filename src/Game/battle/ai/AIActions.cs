@@ -60,9 +60,10 @@ public sealed class AIChaseAction : ActorAction
         }
         if (best == float.MaxValue) { Send(noneEvent); return; }
         float to = StandPoint(bestX, x, StandDistance(_ai?.Reach ?? 0f), spacing, enemy ? level.EnemyList : level.PlayerList, Owner);
-        // Already there: a run that short would not move the fighter, nor turn it, so it would stand with its back to
-        // the target for good. Face the target instead; the next look finds it.
-        if (MathF.Abs(to - x) < ARRIVED)
+        // Already there, or nearer than that: a run that short would not move the fighter nor turn it, and a run
+        // back would turn its back on the target as it comes on, so that it gives ground for good and never strikes.
+        // Face the target instead; the next look finds it (one too close is stepped away from by the attack).
+        if (MathF.Abs(to - x) < ARRIVED || MathF.Abs(to - bestX) > MathF.Abs(x - bestX))
         {
             if (Owner.GetComponent<ActorOrienter>() is { } o && Owner.GetComponent<ActorBasicState>() is { CurState: ActorBaseState.Idle or ActorBaseState.Run })
                 o.IsFacingRight = bestX >= x;
