@@ -13,12 +13,16 @@ public interface IBackKeyHandler
 /// <summary>
 /// The back key (Escape) goes to the topmost open panel or dialog first: it closes it the way its own back
 /// button would. While a blocking panel is up (a camera move, a waiting request) the key does nothing.
-/// Only with nothing open over the screen's own panel is the key left to the quit question.
+/// With nothing open over the screen's own panels a running battle pauses; elsewhere the quit question comes.
 /// </summary>
 public static class BackKey
 {
-    /// <summary>Panels that stand for "nothing open": the town's HUD.</summary>
-    private static readonly PanelType[] BasePanels = [PanelType.MainPanel];
+    /// <summary>Panels that stand for "nothing open": the town's HUD and a battle's HUD (the key must not close them).</summary>
+    private static readonly PanelType[] BasePanels =
+    [
+        PanelType.MainPanel, PanelType.BattleMainHudPanel, PanelType.BattleMainHudWorldBossPanel, PanelType.TavrenTrialMainHudPanel,
+        PanelType.WarningPanel, PanelType.AutoBattlePanel, PanelType.LevelFinishConditionPanel,
+    ];
 
     /// <summary>Panels that hold input while something runs; the back key waits for them.</summary>
     private static readonly PanelType[] BlockingPanels = [PanelType.InputMaskPanel, PanelType.LockMsgPanel, PanelType.LoadingResourcePanel];

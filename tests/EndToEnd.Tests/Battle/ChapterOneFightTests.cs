@@ -141,3 +141,34 @@ public sealed class ChapterOneFightTests
         return new Vector2(-900f, 1500f);
     }
 }
+
+/// <summary>The back key in a battle: it pauses, as the HUD's pause button does, and never asks to quit the game.</summary>
+public sealed class BattleBackKeyTests
+{
+    [Fact]
+    public void Escape_in_a_running_battle_pauses_it_and_escape_again_goes_on()
+    {
+        using var rig = new BattleRig();
+        Game.Login.Panels.QuitGameUtil.Ensure();                          // the login screen's back-key watcher, which the rig's login skips
+        rig.StartLevel(102);                                              // no tutorial panel over it
+        rig.StepFrames(10);
+        var host = rig.Town.Login.Host;
+        var ui = Game.UI.UIManager.Instance;
+        Assert.True(Game.Battle.Hud.FightPauseController.CanPause());   // the campaign may pause
+        host.TapKey(KeyCode.Escape);
+        rig.StepFrames(3);
+        Assert.True(rig.Level.IsScenePaused);
+        Assert.True(ui.IsPanelOpend(Game.UI.PanelType.FightPausePanel));
+        Assert.False(ui.IsPanelOpend(Game.UI.PanelType.AlertMessage));    // no "Quit the game?"
+        float left = BattleStatisticsManager.Instance.CountDownTime;
+        rig.StepFrames(30);
+        Assert.Equal(left, BattleStatisticsManager.Instance.CountDownTime);
+
+        host.TapKey(KeyCode.Escape);                                      // the pause panel's own back: go on
+        rig.StepFrames(5);
+        Assert.False(rig.Level.IsScenePaused);
+        Assert.False(ui.IsPanelOpend(Game.UI.PanelType.AlertMessage));
+        rig.StepFrames(20);
+        Assert.True(BattleStatisticsManager.Instance.CountDownTime < left);
+    }
+}
