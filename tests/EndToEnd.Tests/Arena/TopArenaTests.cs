@@ -157,7 +157,7 @@ public class TopArenaTests
         var panel = town.Find<TopArenaPanel>(_ => true);
         PlayerTown.Click(town, panel.W.BtnOpponent);
         town.StepUntil(() => Mgr.HasOpponent && panel.W.SelectView.ActiveSelf, 120, "opponent matched");
-        int[][] teams = [[1001, 1002, 1005], [1003, 1004, 1006]];
+        int[][] teams = [[1001, 1002, 1005], [1003, 1004, 1006], [1007, 1008, 1009]];
         for (int round = 0; round < teams.Length; round++)
         {
             Mgr.SetSelfCharacterList(teams[round]);

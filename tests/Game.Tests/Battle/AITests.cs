@@ -112,16 +112,22 @@ public sealed class AITests : SampleWorldFixture
         Assert.Equal(3, _ai.AIType1);
     }
 
-    [Fact]
-    public void A_fighter_left_to_its_ai_walks_up_to_an_enemy_and_hits_it()
+    [Theory]
+    [InlineData(1001)]
+    [InlineData(1005)]   // drawn with another hero's body (its table's resource id), its skills made under its own look
+    [InlineData(1009)]
+    public void A_fighter_left_to_its_ai_walks_up_to_an_enemy_and_hits_it(int character)
     {
+        if (character != 1001) Engine.Scene.GameObject.Destroy(_hero.GameObject);
+        var hero = character == 1001 ? _hero : BuildFighter(character, Camp.Player, 0f, ActorMiscType.Player, ActorAIType.Disabled);
+        var ai = hero.GetComponent<ActorAIState>()!;
         var slime = Monster(300f);
         slime.GetComponent<ActorAIState>()!.AIType = ActorAIType.Disabled;
-        _ai.AIType = ActorAIType.Advanced;
+        ai.AIType = ActorAIType.Advanced;
         float start = slime.Health;
         Host.StepUntil(() => slime.Health < start, 60 * 8, "the AI fighter reached the slime and hit it");
-        Assert.True(_hero.Transform.Position.X > 150f);
-        Assert.Same(_hero.AttackState, slime.AttackState!.Attacker);
+        Assert.True(hero.Transform.Position.X > 150f);
+        Assert.Same(hero.AttackState, slime.AttackState!.Attacker);
     }
 }
 
