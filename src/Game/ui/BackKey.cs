@@ -17,10 +17,13 @@ public interface IBackKeyHandler
 /// </summary>
 public static class BackKey
 {
-    /// <summary>Panels that stand for "nothing open": the town's HUD and a battle's HUD (the key must not close them).</summary>
+    /// <summary>
+    /// Panels that stand for "nothing open": the town's HUD and the pieces of a battle's HUD, which the key must not
+    /// close (the battle's main HUD answers the key itself: it pauses).
+    /// </summary>
     private static readonly PanelType[] BasePanels =
     [
-        PanelType.MainPanel, PanelType.BattleMainHudPanel, PanelType.BattleMainHudWorldBossPanel, PanelType.TavrenTrialMainHudPanel,
+        PanelType.MainPanel, PanelType.BattleMainHudWorldBossPanel, PanelType.TavrenTrialMainHudPanel,
         PanelType.WarningPanel, PanelType.AutoBattlePanel, PanelType.LevelFinishConditionPanel,
     ];
 
