@@ -26,11 +26,20 @@ public sealed class ClientSession
         this.server = server;
         this.client = client;
         stream = client.GetStream();
-        RemoteAddress = (client.Client.RemoteEndPoint as System.Net.IPEndPoint)?.Address.ToString() ?? "";
+        var remote = client.Client.RemoteEndPoint as System.Net.IPEndPoint;
+        RemoteAddress = remote?.Address.ToString() ?? "";
+        RemotePort = remote?.Port ?? 0;
     }
 
     /// <summary>The client's address as the server sees it.</summary>
     public string RemoteAddress { get; }
+
+    /// <summary>The client's port as the server sees it.</summary>
+    public int RemotePort { get; }
+
+    /// <summary>Frames read from this client whose handling has finished (answered, held or dropped).</summary>
+    public int FramesHandled => Volatile.Read(ref handled);
+    private int handled;
 
     /// <summary>Frames read from this client so far (the next expected send counter).</summary>
     public int FramesReceived => Volatile.Read(ref counter);
@@ -123,6 +132,7 @@ public sealed class ClientSession
                 var fields = rest.AsSpan(12).ToArray();
                 if (scrambled) FrameCodec.Scramble(fields, server.Key);
                 server.OnRequest(this, id, fields, frameCounter, scrambled);
+                Interlocked.Increment(ref handled);
             }
         }
         catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException or SocketException) { }
