@@ -271,6 +271,9 @@ public sealed class GameServer : IDisposable
 
     internal Task ReadingResumed => readingResumed.Task;
 
+    /// <summary>True between <see cref="PauseReading"/> and <see cref="ResumeReading"/>.</summary>
+    public bool IsReadingPaused => !readingResumed.Task.IsCompleted;
+
     /// <summary>Frames that arrived while reading is paused.</summary>
     public int UnreadFrames => Volatile.Read(ref unreadFrames);
     internal int unreadFrames;
