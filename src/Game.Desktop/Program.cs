@@ -56,12 +56,17 @@ public static class Program
         if (options.ServerHost == null)
         {
             embedded = LocalWorld.Start();
+            embedded.StartNormalPlay(options.GmAccounts);
             // Unattended runs show their own screen; the tutorials run for them only when asked for.
             if (Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN") is { Length: > 0 } && Environment.GetEnvironmentVariable("GAME_GUIDE") is not { Length: > 0 })
                 embedded.Guide.StarterFinished.AddRange(LocalServer.Guide.GuideService.TutorialIds());
             EngineLog.Info("embedded local server listening on " + embedded.Server.EndPoint);
         }
-        else EngineLog.Info("using server " + options.ServerAddress);
+        else
+        {
+            EngineLog.Info("using server " + options.ServerAddress);
+            if (options.GmAccounts.Count > 0) EngineLog.Warning("--gm names GM accounts of the embedded server only; start the other server with --gm");
+        }
 
         try
         {
