@@ -80,7 +80,10 @@ public static class Program
 
     private static int RunWindow(DesktopOptions options, LocalWorld? world)
     {
-        using var host = new RaylibHost(new RaylibHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath });
+        using var host = new RaylibHost(new RaylibHostOptions
+        {
+            MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, WindowWidth = options.WindowWidth, WindowHeight = options.WindowHeight,
+        });
         Engine.UI.UIText.Metrics = host.Renderer;
         StartGame(options, world);
         host.Run();
@@ -173,6 +176,7 @@ public static class Program
         if (options.UntilLogin) LoginScreenProbe.Install();
         LevelShortcut.Install(options.Level);
         BattleShortcut.Install();
+        ResultShortcut.Install();
         // The start-up object loads the configuration, creates the managers, then opens the login scene.
         Game.Core.GameBootstrap.Boot();
     }

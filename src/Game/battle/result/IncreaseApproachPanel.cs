@@ -58,7 +58,7 @@ public sealed class IncreaseApproachPanel : Component
         root.Transform.SetParent(parent, false);
         var view = root.AddComponent<OpenClosePanel>();
         view.panelType = PanelType.None;
-        var card = UIStyle.Card(root.Transform, "Card", 760, 150, new Vector2(0, -150), 1);
+        var card = UIStyle.Card(root.Transform, "Card", 760, 150, new Vector2(0, -140), 1);
         UIStyle.Label(card.Transform, "LabTitle", UIStyle.Lan(104545, "Grow stronger"), UIStyle.BodySize, UIStyle.TextDim, new Vector2(0, 48), 0, 10);
         var p = root.AddComponent<IncreaseApproachPanel>();
         p._openClosePanel = view;
