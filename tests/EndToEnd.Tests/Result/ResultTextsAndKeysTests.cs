@@ -94,6 +94,11 @@ public partial class ResultTextsAndKeysTests
         Assert.Equal(["Play again", "Home", "Select level", "Damage"],
             new[] { row.againBtn, row.homeBtn, row.selectLevelBtn, row.okBtn, row.nextLevelBtn, row.btnDamage }.Where(b => b.GameObject.ActiveSelf).Select(b => UIStyle.Caption(b)!.Text));
         RowInsideTheWindow(row, width, height);
+        // Where a mode keeps the defeat's card up with the ways to grow and the row (the arenas do), none covers another.
+        var (_, _, _, rowTop) = row.StripBounds;
+        float waysBottom = IncreaseApproachPanel.CARD_Y - IncreaseApproachPanel.CARD_H / 2f, waysTop = IncreaseApproachPanel.CARD_Y + IncreaseApproachPanel.CARD_H / 2f;
+        Assert.True(waysBottom > rowTop, $"the ways to grow ({waysBottom}) reach into the row ({rowTop})");
+        Assert.True(LosePanel.CARD_Y - r.Lose.W.Title.Transform.Parent!.GameObject.GetComponent<UIRectSprite>()!.Height / 2f > waysTop, "the defeat's card reaches into the ways to grow");
 
         // The damage panel comes over the result, its badge on the side that won.
         Click(rig, row.btnDamage);
