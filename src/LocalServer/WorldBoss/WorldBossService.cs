@@ -155,7 +155,7 @@ public sealed class WorldBossService
             {
                 double left = openAt + FightSeconds - Clock();
                 endTimer?.Dispose();
-                endTimer = left > 0 ? new Timer(_ => CheckEnd(), null, TimeSpan.FromSeconds(left), Timeout.InfiniteTimeSpan) : null;
+                endTimer = left > 0 ? new Timer(_ => server.Executor.Post(CheckEnd), null, TimeSpan.FromSeconds(left), Timeout.InfiniteTimeSpan) : null;
                 ended = left <= 0;
             }
             // A daily opening still ahead is found again from the moved clock.
