@@ -133,6 +133,9 @@ public partial class ResultTextsAndKeysTests
             rig.StepUntil(() => view is { IsOpened: true, IsOpenFinished: true }, 120, name + " shown");
             rig.StepFrames(30);
             NoPlaceholders("the win's " + name);
+            // Each reward has a place of its own (the rewards are filled in while their panel is still closed).
+            var icons = view.GameObject.GetComponentsInChildren<Game.Player.ItemIconInfo>().Select(i => i.Transform.Position.X).ToList();
+            Assert.Equal(icons.Count, icons.Distinct().Count());
             Escape(rig);
             NoQuitQuestion(rig);
             rig.StepUntil(() => view.IsCloseFinished, 60, name + " tapped away by Escape");
