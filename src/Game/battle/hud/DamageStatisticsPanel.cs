@@ -169,8 +169,9 @@ public sealed class DamageStatisticsPanel : Component, IBackKeyHandler
     /// <summary>The panel (type 100): the two sides side by side, three rows and the soul-press row each.</summary>
     public static GameObject Build()
     {
-        // Over the result screen it opens from (its button row and the ways to grow stay under it).
-        var frame = UIStyle.Dialog(nameof(PanelType.DamageStatisticsPanel), DEPTH, 860, 470, "Damage", PanelGroup.Default);
+        // Over the result screen it opens from (its button row and the ways to grow stay under it); narrow
+        // enough for a 4:3 window.
+        var frame = UIStyle.Dialog(nameof(PanelType.DamageStatisticsPanel), DEPTH, 820, 470, "Damage", PanelGroup.Default);
         frame.View.panelType = PanelType.DamageStatisticsPanel;
         var c = frame.Card.Transform;
         var p = frame.Root.AddComponent<DamageStatisticsPanel>();
