@@ -111,7 +111,8 @@ public sealed class LocalWorld : IDisposable
     public static LocalWorld Start(GameServer? server = null, bool storeLoginCheck = true)
     {
         server ??= GameServer.OnFreePort();
-        server.Start();
+        // Bound now so the server list names the port; served once every handler below is registered.
+        server.Bind();
         var site = LocalLoginSite.Start(server);
         var platform = new PlatformServices();
         // The platform check answers "/login" with signed tokens; the game server accepts what it signs.
@@ -190,6 +191,7 @@ public sealed class LocalWorld : IDisposable
         world.Dating.Baths = world.HotSpring.BathsOf;
         world.Chat = new Social.ChatService(server, site.Service, site.Players, world.Guild) { Blocks = world.Friends.IsBlocked };
         world.SmallGame = new MiniGames.SmallGameService(server, site.Service);
+        server.Start();
         return world;
     }
 
