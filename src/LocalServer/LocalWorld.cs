@@ -114,6 +114,7 @@ public sealed class LocalWorld : IDisposable
         // Bound now so the server list names the port; served once every handler below is registered.
         server.Bind();
         var site = LocalLoginSite.Start(server);
+        site.Http.Executor = server.Executor;
         var platform = new PlatformServices();
         // The platform check answers "/login" with signed tokens; the game server accepts what it signs.
         platform.Install(server, site.Http, site.Service, checkLogins: storeLoginCheck);
@@ -127,7 +128,7 @@ public sealed class LocalWorld : IDisposable
         var store = new Store.StoreService(server, site.Service, site.Players, camps, platform);
         var assists = new AssistService(site.Players);
         var shops = new Shops.ShopService(server, site.Service, site.Players, camps);
-        var day = new Daily.ServerDay();
+        var day = new Daily.ServerDay { Executor = server.Executor };
         battle.Assists = assists;
         var world = new LocalWorld(server, site, platform, town, update, battle, camps)
         {
