@@ -259,7 +259,9 @@ public partial class UnlimitMgr : GameSystem
     public static float GetLuckyValue(UnlimitFightConfig row, int fightTimes)
     {
         float sum = 0f;
-        for (int n = 1; n <= fightTimes; n++) sum += GetLuckyValueByFightTimes(row, n);
+        // No real count passes the table's last fight (the luck is full there); a larger one from the server is held to it.
+        int last = Math.Min(fightTimes, Math.Max(row.MaxChallengeTime, row.MinChallengeTime + 1));
+        for (int n = 1; n <= last; n++) sum += GetLuckyValueByFightTimes(row, n);
         return sum;
     }
 
