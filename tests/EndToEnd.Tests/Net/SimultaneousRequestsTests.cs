@@ -184,6 +184,17 @@ public sealed class SimultaneousRequestsTests
     }
 
     [Fact]
+    public void Sixty_sign_ins_at_once_sign_the_day_once()
+    {
+        using var crowd = new Crowd(1);
+        var (peer, me) = crowd.Members[0];
+        crowd.AllAtOnce(crowd.Members, _ => Enumerable.Range(0, CLIENTS).Select(_ => new Game.Events.Welfare.ReqSigninMessage { Type = 0 }));
+        peer.WaitFor(x => x.Got<Game.Events.Welfare.ResSigninMessage>().Count() == CLIENTS, "every sign-in answered");
+        Assert.Equal(1, peer.Got<Game.Events.Welfare.ResSigninMessage>().Count(m => m.Msg == 0));
+        Assert.Equal(1, crowd.World.Welfare.StateOf(me).MonthSigns);
+    }
+
+    [Fact]
     public void Sixty_arena_purchases_at_once_each_pay_their_own_step()
     {
         using var crowd = new Crowd(1);
