@@ -34,6 +34,7 @@ public sealed class GameServer : IDisposable
     private readonly Dictionary<int, int> receivedById = [];
     private readonly RecentRecords<string> problems = new(RECENT_PROBLEMS);
     private Task? acceptLoop;
+    private bool bound;
     private volatile bool silent;
 
     /// <summary>The world's one order: every handler runs here (see <see cref="WorldExecutor"/>).</summary>
@@ -94,10 +95,20 @@ public sealed class GameServer : IDisposable
         lock (routes) routes[id] = new Route(static () => new TReq(), (s, m, scrambled) => handler(s, (TReq)m, scrambled));
     }
 
+    /// <summary>
+    /// Takes the port without serving it yet: a client that connects waits in the backlog until <see cref="Start"/>,
+    /// so the world can register every handler first and never drops a login for want of one.
+    /// </summary>
+    public void Bind()
+    {
+        if (!bound) listener.Start();
+        bound = true;
+    }
+
     public void Start()
     {
-        listener.Start();
-        acceptLoop = Task.Run(AcceptLoop);
+        Bind();
+        acceptLoop ??= Task.Run(AcceptLoop);
     }
 
     private async Task AcceptLoop()

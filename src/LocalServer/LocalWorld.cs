@@ -111,7 +111,8 @@ public sealed class LocalWorld : IDisposable
     public static LocalWorld Start(GameServer? server = null, bool storeLoginCheck = true)
     {
         server ??= GameServer.OnFreePort();
-        server.Start();
+        // Bound now so the server list names the port; served once every handler below is registered.
+        server.Bind();
         var site = LocalLoginSite.Start(server);
         site.Http.Executor = server.Executor;
         var platform = new PlatformServices();
@@ -192,6 +193,7 @@ public sealed class LocalWorld : IDisposable
         world.Chat = new Social.ChatService(server, site.Service, site.Players, world.Guild) { Blocks = world.Friends.IsBlocked };
         world.SmallGame = new MiniGames.SmallGameService(server, site.Service);
         world.Chat.MoreCommands = new GmCommands(world).Run;
+        server.Start();
         return world;
     }
 

@@ -43,6 +43,9 @@ internal sealed class WorldClient : IDisposable
         World = LocalWorld.Start(server, storeLoginCheck);
         // The worlds of the tests have been through the tutorials; a guide test clears this in its seed.
         World.Guide.StarterFinished.AddRange(LocalServer.Guide.GuideService.TutorialIds());
+        // The headless host's stepped time is the real time of this run; the server holds battle claims to it.
+        var host = Host;
+        World.Battle.Clock = () => (long)(host.RealTime * 1000);
         World.Server.Activity += () => activity.Set();
         World.Http.Activity += () => activity.Set();
         VantorNetWork.Instance.keepAliveIdle = 1000f;
