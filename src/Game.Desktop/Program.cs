@@ -50,12 +50,47 @@ public static class Program
         return 1;
     }
 
+    /// <summary>What the player is told on the login screen about the saved world, if anything.</summary>
+    private static string? worldNotice;
+
     private static int RunGame(DesktopOptions options)
     {
         LocalWorld? embedded = null;
+        LocalServer.Storage.WorldClaim? claim = null;
+        // Killed writes of the data folder's files leave temporary files; they go, off the start-up's path.
+        _ = Task.Run(() => Engine.Storage.DataFolder.RemoveStaleTemps());
         if (options.ServerHost == null)
         {
-            embedded = LocalWorld.Start();
+            string folder = Application.PersistentDataPath;
+            claim = LocalServer.Storage.WorldClaim.TryTake(folder);
+            if (claim == null)
+            {
+                // Another copy of the game runs this folder's world: play against it rather than open its file twice.
+                if (LocalServer.Storage.WorldClaim.RunningWorld(folder, out string why) is not { } running)
+                {
+                    Console.Error.WriteLine("error: " + why + ".");
+                    return 1;
+                }
+                options.UseServer(running.Address.ToString(), running.Port);
+                EngineLog.Info("another copy of the game runs this data folder's world; playing against it at " + options.ServerAddress);
+            }
+        }
+        if (claim != null)
+        {
+            LocalServer.Storage.WorldStore kept;
+            string file = Path.Combine(Application.PersistentDataPath, LocalServer.Storage.WorldDatabase.FILE_NAME);
+            try { kept = new LocalServer.Storage.WorldStore(LocalServer.Storage.WorldDatabase.Open(file)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+            {
+                claim.Dispose();
+                Console.Error.WriteLine("error: the saved world " + file + " cannot be opened: " + e.Message);
+                return 1;
+            }
+            if (kept.Database.SetAside is { } aside)
+                worldNotice = "Your saved world could not be read (" + kept.Database.DamageReason + "). It was moved aside to " + aside
+                    + " and a new world has been started.";
+            embedded = LocalWorld.Start(kept: kept);
+            claim.Publish(embedded.Server.EndPoint);
             // Unattended runs show their own screen; the tutorials run for them only when asked for.
             if (Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN") is { Length: > 0 } && Environment.GetEnvironmentVariable("GAME_GUIDE") is not { Length: > 0 })
                 embedded.Guide.StarterFinished.AddRange(LocalServer.Guide.GuideService.TutorialIds());
@@ -70,6 +105,7 @@ public static class Program
         finally
         {
             embedded?.Dispose();
+            claim?.Dispose();
         }
     }
 
@@ -165,6 +201,7 @@ public static class Program
         GirlsShortcut.Install(world);
         CookShortcut.Install(world);
         HotSpringShortcut.Install(world);
+        if (worldNotice != null) WorldNotice.Install(worldNotice);
         if (options.UntilLogin) LoginScreenProbe.Install();
         LevelShortcut.Install(options.Level);
         BattleShortcut.Install();

@@ -29,7 +29,9 @@ internal sealed class WorldClient : IDisposable
     /// <param name="dataDir">The client's data folder (a fresh temporary one when null).</param>
     /// <param name="beforeStart">Adds handlers to the game server before the world starts on it.</param>
     /// <param name="storeLoginCheck">See <see cref="LocalWorld.Start"/>.</param>
-    public WorldClient(float frame, string? dataDir = null, Action<GameServer>? beforeStart = null, bool storeLoginCheck = true)
+    /// <param name="kept">What the world keeps (a file a later world reopens); null: a private world in memory.</param>
+    public WorldClient(float frame, string? dataDir = null, Action<GameServer>? beforeStart = null, bool storeLoginCheck = true,
+        LocalServer.Storage.WorldStore? kept = null)
     {
         Global.DEBUG = Global.LOG = true;
         listener = (_, text, _) => { lock (log) log.Add(text); };
@@ -40,7 +42,7 @@ internal sealed class WorldClient : IDisposable
         Host = new HeadlessHost { FrameTime = frame };
         var server = GameServer.OnFreePort();
         beforeStart?.Invoke(server);
-        World = LocalWorld.Start(server, storeLoginCheck);
+        World = LocalWorld.Start(server, storeLoginCheck, kept);
         // The worlds of the tests have been through the tutorials; a guide test clears this in its seed.
         World.Guide.StarterFinished.AddRange(LocalServer.Guide.GuideService.TutorialIds());
         World.Server.Activity += () => activity.Set();
