@@ -27,6 +27,7 @@ public static class WorldStoreBench
             Open(Path.Combine(dir, "warm.db"), null, "warm-up");
             Open(Path.Combine(dir, "empty.db"), null, "an empty world");
             Open(big, "player500", $"a world of {players} players");
+            Open(big, "player501", $"a world of {players} players, again");
         }
         finally
         {
@@ -102,7 +103,9 @@ public static class WorldStoreBench
     {
         SqliteConnection.ClearAllPools();
         var t = Stopwatch.StartNew();
-        using var world = LocalWorld.Start(kept: new WorldStore(WorldDatabase.Open(file)));
+        var db = WorldDatabase.Open(file);
+        double checkedAt = t.Elapsed.TotalMilliseconds;
+        using var world = LocalWorld.Start(kept: new WorldStore(db));
         double opened = t.Elapsed.TotalMilliseconds;
         double loggedIn = opened;
         if (login != null)
@@ -112,6 +115,6 @@ public static class WorldStoreBench
             if (world.Players.StateOf(player).Gold <= 0 || world.Mail.MailsOf(player).Count != 1) throw new InvalidOperationException("the player was not loaded");
             loggedIn = t.Elapsed.TotalMilliseconds;
         }
-        Console.WriteLine($"{what}: world open in {opened:F1} ms" + (login != null ? $", one player logged in at {loggedIn:F1} ms" : ""));
+        Console.WriteLine($"{what}: file checked in {checkedAt:F1} ms, world open in {opened:F1} ms" + (login != null ? $", one player logged in at {loggedIn:F1} ms" : ""));
     }
 }

@@ -7,9 +7,7 @@ namespace LocalServer.Login;
 public sealed class LocalAccount
 {
     private const int ITERATIONS = 10_000;
-    private readonly byte[] salt;
-    private readonly byte[] digest;
-    private readonly int iterations;
+    private readonly Lazy<(byte[] Salt, byte[] Digest, int Iterations)> credentials;
 
     public long AccountId { get; }
     public string Name { get; }
@@ -21,25 +19,26 @@ public sealed class LocalAccount
     {
         AccountId = accountId;
         Name = name;
-        salt = RandomNumberGenerator.GetBytes(16);
-        iterations = ITERATIONS;
-        digest = Digest(password);
+        var salt = RandomNumberGenerator.GetBytes(16);
+        credentials = new((salt, Digest(password, salt, ITERATIONS), ITERATIONS));
     }
 
-    /// <summary>An account as stored: its salt, digest and the digest's stretch, never the password.</summary>
-    internal LocalAccount(long accountId, string name, byte[] salt, byte[] digest, int iterations)
+    /// <summary>An account as stored: its salt, digest and the digest's stretch (never the password), read when first needed.</summary>
+    internal LocalAccount(long accountId, string name, Func<(byte[] Salt, byte[] Digest, int Iterations)> stored)
     {
         AccountId = accountId;
         Name = name;
-        this.salt = salt;
-        this.digest = digest;
-        this.iterations = iterations;
+        credentials = new(stored);
     }
 
-    internal (byte[] Salt, byte[] Digest, int Iterations) Stored => (salt, digest, iterations);
+    internal (byte[] Salt, byte[] Digest, int Iterations) Stored => credentials.Value;
 
-    public bool CheckPassword(string password) => CryptographicOperations.FixedTimeEquals(digest, Digest(password));
+    public bool CheckPassword(string password)
+    {
+        var (salt, digest, iterations) = credentials.Value;
+        return CryptographicOperations.FixedTimeEquals(digest, Digest(password, salt, iterations));
+    }
 
-    private byte[] Digest(string password) =>
+    private static byte[] Digest(string password, byte[] salt, int iterations) =>
         Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(password ?? ""), salt, iterations, HashAlgorithmName.SHA256, 32);
 }

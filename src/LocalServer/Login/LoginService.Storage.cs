@@ -24,11 +24,13 @@ public sealed partial class LoginService : WorldStore.IRowKeeper
         {
             using (var cmd = c.CreateCommand())
             {
-                cmd.CommandText = "SELECT id, name, salt, digest, iterations, banned FROM accounts";
+                // The digests stay in the file until an account logs in.
+                cmd.CommandText = "SELECT id, name, banned FROM accounts";
                 using var r = cmd.ExecuteReader();
                 while (r.Read())
                 {
-                    var a = new LocalAccount(r.GetInt64(0), r.GetString(1), (byte[])r.GetValue(2), (byte[])r.GetValue(3), r.GetInt32(4)) { Banned = r.GetInt64(5) != 0 };
+                    long id = r.GetInt64(0);
+                    var a = new LocalAccount(id, r.GetString(1), () => StoredCredentials(c, id)) { Banned = r.GetInt64(2) != 0 };
                     accounts[a.Name] = a;
                     byId[a.AccountId] = a;
                     bannedRows[a.AccountId] = a.Banned;
@@ -51,6 +53,19 @@ public sealed partial class LoginService : WorldStore.IRowKeeper
             }
         }
         store.Rows(this);
+    }
+
+    private static (byte[] Salt, byte[] Digest, int Iterations) StoredCredentials(SqliteConnection c, long accountId)
+    {
+        lock (c)
+        {
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "SELECT salt, digest, iterations FROM accounts WHERE id = $id";
+            cmd.Parameters.AddWithValue("$id", accountId);
+            using var r = cmd.ExecuteReader();
+            if (!r.Read()) throw new InvalidOperationException("the account " + accountId + " is gone from the world's file");
+            return ((byte[])r.GetValue(0), (byte[])r.GetValue(1), r.GetInt32(2));
+        }
     }
 
     /// <summary>A player of any account by id (a stored one too, before it entered the game).</summary>

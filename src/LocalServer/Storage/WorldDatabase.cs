@@ -28,6 +28,10 @@ public sealed class WorldDatabase : IDisposable
         """
         ALTER TABLE accounts ADD COLUMN iterations INTEGER NOT NULL DEFAULT 10000;
         """,
+        // 3: a player's documents are read together when the player enters the game.
+        """
+        CREATE INDEX docs_by_owner ON docs(owner);
+        """,
     ];
 
     public static int VERSION => Migrations.Count;
