@@ -95,6 +95,26 @@ public sealed class WorldStorageTests : IDisposable
         Assert.True(world.Login.AddPlayer(fresh, 1, "Newcomer").PlayerId > 2000001);
     }
 
+    [Fact]
+    public void A_second_copy_on_the_data_folder_finds_the_running_worlds_address_and_takes_the_world_once_it_ended()
+    {
+        using (var first = WorldClaim.TryTake(dir))
+        {
+            Assert.NotNull(first);
+            first.Publish(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 4567));
+            Assert.Null(WorldClaim.TryTake(dir));
+            Assert.Equal(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 4567), WorldClaim.RunningWorld(dir, out _));
+        }
+        using var again = WorldClaim.TryTake(dir);
+        Assert.NotNull(again);
+        Assert.Null(WorldClaim.RunningWorld(dir, out string gone));
+        Assert.Contains("has not said where it listens", gone);
+        // An address file naming a host off this machine is not followed.
+        File.WriteAllText(Path.Combine(dir, WorldClaim.ADDRESS_FILE), "10.0.0.1 80");
+        Assert.Null(WorldClaim.RunningWorld(dir, out string why));
+        Assert.Contains("not readable", why);
+    }
+
     public static TheoryData<string> Damages => ["not a database", "pages overwritten"];
 
     [Theory]
