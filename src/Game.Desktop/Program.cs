@@ -87,7 +87,7 @@ public static class Program
                 return 1;
             }
             if (kept.Database.SetAside is { } aside)
-                worldNotice = "Your saved world could not be read (" + kept.Database.DamageReason + "). It was moved aside to " + aside
+                worldNotice = "Your saved world could not be read (" + kept.Database.DamageReason?.TrimEnd('.') + "). It was moved aside to " + aside
                     + " and a new world has been started.";
             embedded = LocalWorld.Start(kept: kept);
             claim.Publish(embedded.Server.EndPoint);

@@ -117,6 +117,7 @@ public sealed class LocalWorld : IDisposable
         server.Executor.Committing += kept.Commit;
         var executor = server.Executor;
         kept.RequestCommit = () => executor.Post(static () => { });
+        kept.Problem = text => server.Problem(text);
         server.Start();
         var site = LocalLoginSite.Start(server);
         site.Http.Executor = server.Executor;

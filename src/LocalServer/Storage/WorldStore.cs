@@ -16,8 +16,8 @@ namespace LocalServer.Storage;
 public sealed class WorldStore : IDisposable
 {
     /// <summary>A per-player document of one service.</summary>
-    private sealed record PlayerDoc(string Service, Func<long, object?> Save, Action<long, byte[]> Load);
-    private sealed record WorldDoc(string Service, Func<object?> Save);
+    private sealed record PlayerDoc(string Service, Func<long, byte[]?> Save, Action<long, byte[]> Load);
+    private sealed record WorldDoc(string Service, Func<byte[]?> Save);
 
     /// <summary>Rows a service writes itself (the login's accounts and players).</summary>
     public interface IRowKeeper
@@ -68,7 +68,7 @@ public sealed class WorldStore : IDisposable
     public void PerPlayer<T>(string service, Func<long, T?> save, Action<long, T> load) where T : class
     {
         lock (gate)
-            playerDocs.Add(new PlayerDoc(service, id => save(id), (id, body) =>
+            playerDocs.Add(new PlayerDoc(service, id => Serialize(save(id)), (id, body) =>
             {
                 if (JsonSerializer.Deserialize<T>(body, Json) is { } doc) load(id, doc);
             }));
@@ -83,8 +83,30 @@ public sealed class WorldStore : IDisposable
             lock (gate) written[(service, 0)] = body;
             if (JsonSerializer.Deserialize<T>(body, Json) is { } doc) load(doc);
         }
-        lock (gate) worldDocs.Add(new WorldDoc(service, () => save()));
+        lock (gate) worldDocs.Add(new WorldDoc(service, () => Serialize(save())));
     }
+
+    /// <summary>
+    /// Declares a service's per-player states kept as they are in its dictionary, written under the service's
+    /// own lock so no change can run through them while they are written.
+    /// </summary>
+    public void PerPlayer<T>(string service, Dictionary<long, T> states, object serviceGate) where T : class
+    {
+        lock (gate)
+            playerDocs.Add(new PlayerDoc(service, id =>
+            {
+                lock (serviceGate) return states.TryGetValue(id, out var s) ? Serialize(s) : null;
+            }, (id, body) =>
+            {
+                if (JsonSerializer.Deserialize<T>(body, Json) is { } doc)
+                    lock (serviceGate) states[id] = doc;
+            }));
+    }
+
+    private static byte[]? Serialize<T>(T? doc) where T : class => doc == null ? null : JsonSerializer.SerializeToUtf8Bytes(doc, Json);
+
+    /// <summary>Told of a document that could not be written or read (the rest of the commit goes on).</summary>
+    public Action<string> Problem { get; set; } = static _ => { };
 
     public void Rows(IRowKeeper keeper)
     {
@@ -105,7 +127,8 @@ public sealed class WorldStore : IDisposable
             var doc = docs.Find(d => d.Service == service);
             if (doc == null) continue;
             lock (gate) written[(service, playerId)] = body;
-            doc.Load(playerId, body);
+            try { doc.Load(playerId, body); }
+            catch (JsonException e) { Problem($"the {service} document of {playerId} cannot be read: {e.Message}"); }
         }
     }
 
@@ -137,9 +160,9 @@ public sealed class WorldStore : IDisposable
             (pDocs, wDocs, keepers) = ([.. playerDocs], [.. worldDocs], [.. rows]);
         }
         List<(string Service, long Owner, byte[] Body)> due = [];
-        foreach (var doc in wDocs) Consider(doc.Service, 0, doc.Save(), due);
+        foreach (var doc in wDocs) Consider(doc.Service, 0, doc.Save, due);
         foreach (long id in ids)
-            foreach (var doc in pDocs) Consider(doc.Service, id, doc.Save(id), due);
+            foreach (var doc in pDocs) Consider(doc.Service, id, () => doc.Save(id), due);
         var dirtyRows = keepers.FindAll(r => r.Dirty);
         if (due.Count == 0 && dirtyRows.Count == 0) return;
         lock (Connection) Write(due, dirtyRows);
@@ -171,10 +194,17 @@ public sealed class WorldStore : IDisposable
         tx.Commit();
     }
 
-    private void Consider(string service, long owner, object? doc, List<(string, long, byte[])> due)
+    private void Consider(string service, long owner, Func<byte[]?> save, List<(string, long, byte[])> due)
     {
-        if (doc == null) return;
-        var body = JsonSerializer.SerializeToUtf8Bytes(doc, doc.GetType(), Json);
+        byte[]? body;
+        try { body = save(); }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or JsonException or ArgumentException)
+        {
+            // One service's document that cannot be written must not hold back every other's.
+            Problem($"the {service} document of {owner} cannot be kept: {e.Message}");
+            return;
+        }
+        if (body == null) return;
         byte[]? last;
         lock (gate) written.TryGetValue((service, owner), out last);
         if (last != null && last.AsSpan().SequenceEqual(body)) return;
