@@ -11,7 +11,7 @@ using Game.Player;
 namespace LocalServer.Login;
 
 /// <summary>
-/// The local server's login: accounts and players in memory, the game-server login with resumed logins, player
+/// The local server's login: accounts and players (kept in the world's file), the game-server login with resumed logins, player
 /// creation and renaming, game start, and the HTTP files and login check of the login screens. It decides every
 /// outcome itself from its own state; what the client claims (counts, names, versions) is checked, not trusted.
 /// </summary>

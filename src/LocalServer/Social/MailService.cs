@@ -6,7 +6,7 @@ using LocalServer.Player;
 namespace LocalServer.Social;
 
 /// <summary>
-/// The local server's mailboxes, one per player in memory: the whole mailbox at game start (500105), new mails
+/// The local server's mailboxes, one per player (kept in the world's file): the whole mailbox at game start (500105), new mails
 /// pushed as they are sent (500104), reads (500201 → 500101, a mail of delete type 1 leaving once read) and the
 /// collection of one mail (500202 → 500102) or of all (500204 → 500205), paid from its own records within the item
 /// caps of the tables. Validities run on its own clock. Operators and tests send mails and refuse answers.
