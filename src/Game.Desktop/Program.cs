@@ -50,9 +50,6 @@ public static class Program
         return 1;
     }
 
-    /// <summary>What the player is told on the login screen about the saved world, if anything.</summary>
-    private static string? worldNotice;
-
     private static int RunGame(DesktopOptions options)
     {
         LocalWorld? embedded = null;
@@ -77,19 +74,29 @@ public static class Program
         }
         if (claim != null)
         {
-            LocalServer.Storage.WorldStore kept;
             string file = Path.Combine(Application.PersistentDataPath, LocalServer.Storage.WorldDatabase.FILE_NAME);
-            try { kept = new LocalServer.Storage.WorldStore(LocalServer.Storage.WorldDatabase.Open(file)); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+            // The file is opened and checked as the world's first job, beside the client's start-up rather than before it.
+            var kept = new LocalServer.Storage.WorldStore(() =>
             {
-                claim.Dispose();
-                Console.Error.WriteLine("error: the saved world " + file + " cannot be opened: " + e.Message);
-                return 1;
-            }
-            if (kept.Database.SetAside is { } aside)
-                worldNotice = "Your saved world could not be read (" + kept.Database.DamageReason?.TrimEnd('.') + "). It was moved aside to " + aside
-                    + " and a new world has been started.";
+                var opening = System.Diagnostics.Stopwatch.StartNew();
+                var db = LocalServer.Storage.WorldDatabase.Open(file);
+                EngineLog.Info($"world file {file} opened in {opening.Elapsed.TotalMilliseconds:0.0} ms");
+                return db;
+            });
             embedded = LocalWorld.Start(kept: kept);
+            embedded.Server.Executor.Post(() =>
+            {
+                try
+                {
+                    var db = kept.Database;
+                    if (kept.OpenFailure is { } failure)
+                        WorldNotice.Text = "Your saved world " + file + " cannot be opened (" + failure.TrimEnd('.') + "). Nothing played in this run will be kept.";
+                    else if (db.SetAside is { } aside)
+                        WorldNotice.Text = "Your saved world could not be read (" + db.DamageReason?.TrimEnd('.') + "). It was moved aside to " + aside
+                            + " and a new world has been started.";
+                }
+                finally { WorldNotice.Checked = true; }
+            });
             claim.Publish(embedded.Server.EndPoint);
             // Unattended runs show their own screen; the tutorials run for them only when asked for.
             if (Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN") is { Length: > 0 } && Environment.GetEnvironmentVariable("GAME_GUIDE") is not { Length: > 0 })
@@ -201,7 +208,7 @@ public static class Program
         GirlsShortcut.Install(world);
         CookShortcut.Install(world);
         HotSpringShortcut.Install(world);
-        if (worldNotice != null) WorldNotice.Install(worldNotice);
+        if (world != null) WorldNotice.Install();
         if (options.UntilLogin) LoginScreenProbe.Install();
         LevelShortcut.Install(options.Level);
         BattleShortcut.Install();

@@ -118,6 +118,13 @@ public sealed class LocalWorld : IDisposable
         var executor = server.Executor;
         kept.RequestCommit = () => executor.Post(static () => { });
         kept.Problem = text => server.Problem(text);
+        // A file opened on the world's thread is its first job: no request runs before the world was read from it.
+        var built = new ManualResetEventSlim();
+        server.Executor.Post(() =>
+        {
+            built.Wait();
+            kept.Open();
+        });
         server.Start();
         var site = LocalLoginSite.Start(server);
         site.Http.Executor = server.Executor;
@@ -198,6 +205,7 @@ public sealed class LocalWorld : IDisposable
         world.Dating.Baths = world.HotSpring.BathsOf;
         world.Chat = new Social.ChatService(server, site.Service, site.Players, world.Guild) { Blocks = world.Friends.IsBlocked };
         world.SmallGame = new MiniGames.SmallGameService(server, site.Service);
+        built.Set();
         kept.ActingPlayer = () => server.CurrentSession is { } s ? (true, site.Service.PlayerOf(s).Player?.PlayerId) : (false, null);
         return world;
     }

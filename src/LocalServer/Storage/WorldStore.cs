@@ -43,7 +43,12 @@ public sealed class WorldStore : IDisposable
     private readonly Dictionary<(string, long), byte[]> written = [];
     private readonly object gate = new();
 
-    public WorldDatabase Database { get; }
+    private readonly Lazy<WorldDatabase> database;
+    private readonly List<Action> whenOpen = [];
+    private bool opened;
+
+    /// <summary>The world's file (opened now if it was not yet).</summary>
+    public WorldDatabase Database => database.Value;
     public SqliteConnection Connection => Database.Connection;
 
     /// <summary>
@@ -59,7 +64,62 @@ public sealed class WorldStore : IDisposable
     /// <summary>Transactions committed so far.</summary>
     public long Commits { get; private set; }
 
-    public WorldStore(WorldDatabase database) => Database = database;
+    public WorldStore(WorldDatabase database)
+    {
+        this.database = new(database);
+        opened = true;
+    }
+
+    /// <summary>
+    /// A store whose file is opened by <see cref="Open"/> (the world's first job), so a host's start-up does not
+    /// wait on it; what services declare until then is loaded there, before any request runs.
+    /// </summary>
+    public WorldStore(Func<WorldDatabase> open) => database = new(() =>
+    {
+        try { return open(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            // The world still plays, but keeps nothing; the host tells the player why.
+            OpenFailure = e.Message;
+            return WorldDatabase.InMemory();
+        }
+    }, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Why the file could not be opened at all (the world then runs in memory only), or null.</summary>
+    public string? OpenFailure { get; private set; }
+
+    /// <summary>Opens the file and runs every load declared so far; later calls do nothing.</summary>
+    public void Open()
+    {
+        _ = database.Value;
+        while (true)
+        {
+            Action[] due;
+            lock (gate)
+            {
+                if (whenOpen.Count == 0)
+                {
+                    opened = true;
+                    return;
+                }
+                due = [.. whenOpen];
+                whenOpen.Clear();
+            }
+            foreach (var act in due) act();
+        }
+    }
+
+    /// <summary>Runs a load now when the file is open, else at <see cref="Open"/>.</summary>
+    public void WhenOpen(Action load)
+    {
+        lock (gate)
+            if (!opened)
+            {
+                whenOpen.Add(load);
+                return;
+            }
+        load();
+    }
 
     /// <summary>
     /// Declares a document kept for each player: <paramref name="save"/> gives what to keep (null: nothing yet),
@@ -77,13 +137,16 @@ public sealed class WorldStore : IDisposable
     /// <summary>Declares a document kept for the whole world; a stored one is restored at once.</summary>
     public void PerWorld<T>(string service, Func<T?> save, Action<T> load) where T : class
     {
-        var body = Read(service, 0);
-        if (body != null)
+        WhenOpen(() =>
         {
-            lock (gate) written[(service, 0)] = body;
-            if (JsonSerializer.Deserialize<T>(body, Json) is { } doc) load(doc);
-        }
-        lock (gate) worldDocs.Add(new WorldDoc(service, () => Serialize(save())));
+            var body = Read(service, 0);
+            if (body != null)
+            {
+                lock (gate) written[(service, 0)] = body;
+                if (JsonSerializer.Deserialize<T>(body, Json) is { } doc) load(doc);
+            }
+            lock (gate) worldDocs.Add(new WorldDoc(service, () => Serialize(save())));
+        });
     }
 
     /// <summary>
@@ -116,6 +179,7 @@ public sealed class WorldStore : IDisposable
     /// <summary>Restores every service's documents of the player (once per world; later calls do nothing).</summary>
     public void Load(long playerId)
     {
+        Open();
         List<PlayerDoc> docs;
         lock (gate)
         {
@@ -153,6 +217,8 @@ public sealed class WorldStore : IDisposable
         var (request, acting) = ActingPlayer();
         lock (gate)
         {
+            // Nothing is written before the file's state was read.
+            if (!opened) return;
             if (!request) touched.UnionWith(loaded);
             else if (acting is { } id0 && loaded.Contains(id0)) touched.Add(id0);
             ids = [.. touched];

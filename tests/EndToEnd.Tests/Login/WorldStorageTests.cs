@@ -96,6 +96,30 @@ public sealed class WorldStorageTests : IDisposable
     }
 
     [Fact]
+    public void A_file_opened_as_the_worlds_first_job_is_read_before_any_request_and_one_that_cannot_open_leaves_a_world_in_memory()
+    {
+        using (var first = LocalWorld.Start(kept: new WorldStore(WorldDatabase.Open(Db))))
+            first.Login.AddPlayer(first.Login.AddAccount("early", "pw-early"), 1, "Early");
+
+        var later = new WorldStore(() => WorldDatabase.Open(Db));
+        using (var world = LocalWorld.Start(kept: later))
+        {
+            // Whatever the world is asked through its own order comes after the file was read.
+            Assert.True(world.Server.Executor.Invoke(() => world.Login.FindAccount("early")?.CheckPassword("pw-early") ?? false));
+            Assert.Null(later.OpenFailure);
+        }
+
+        var blocked = Path.Combine(dir, "not-a-folder");
+        File.WriteAllText(blocked, "a file where the world's folder should be");
+        var failed = new WorldStore(() => WorldDatabase.Open(Path.Combine(blocked, WorldDatabase.FILE_NAME)));
+        using var inMemory = LocalWorld.Start(kept: failed);
+        inMemory.Login.AddAccount("still-plays", "pw");
+        inMemory.Flush();
+        Assert.NotNull(failed.OpenFailure);
+        Assert.NotNull(inMemory.Login.FindAccount("still-plays"));
+    }
+
+    [Fact]
     public void A_second_copy_on_the_data_folder_finds_the_running_worlds_address_and_takes_the_world_once_it_ended()
     {
         using (var first = WorldClaim.TryTake(dir))
