@@ -36,6 +36,8 @@ public sealed class WorldStorageTests : IDisposable
             var guild = world.Guild.MakeGuild("Keepers", applyFlag: 0, members: 3, exp: 100);
             world.Guild.Enrol(guild, player);
             world.Mail.Send(player, "GM", "Kept", "still here", attach: [(20101, 2)]);
+            var pal = world.Login.AddPlayer(world.Login.AddAccount("pal", "pw-pal"), 1, "Pal");
+            Assert.Equal(0, world.Friends.Add(player, Game.Social.Friends.RelationshipType.FriendsList, pal.PlayerId));
             rig.StepUntil(() => rig.Game.MailMgr.MailInfo.Any(m => m.Subject == "Kept"), 200, "the mail arrived");
         }
 
@@ -52,6 +54,7 @@ public sealed class WorldStorageTests : IDisposable
             Assert.Equal([1, 2], world.Mission.StarsOf(playerId, LEVEL));
             Assert.Equal("Keepers", world.Guild.GuildOf(playerId)?.Name);
             Assert.Contains(world.Mail.MailsOf(player), m => m.Subject == "Kept" && m.AttachInfo.Count == 1);
+            Assert.Equal([world.Login.FindAccount("pal")!.Players[1].PlayerId], world.Friends.ListedBy(player, Game.Social.Friends.RelationshipType.FriendsList));
             Assert.True(account.CheckPassword("pw-keeper"));
             Assert.False(account.CheckPassword("pw-someone-else"));
         }
