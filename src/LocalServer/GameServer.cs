@@ -71,6 +71,7 @@ public sealed class GameServer : IDisposable
         if (!IsLoopbackAddress(endPoint.Address))
             throw new ArgumentException("the local server binds loopback addresses only", nameof(endPoint));
         listener = new TcpListener(endPoint);
+        Executor.Failed += text => problems.Add(text);
         Handle<ReqKeepAliveMessage>((session, _) => session.Send(new ResKeepAliveMessage()));
     }
 

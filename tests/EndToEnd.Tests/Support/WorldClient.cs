@@ -64,7 +64,12 @@ internal sealed class WorldClient : IDisposable
 
     /// <summary>Frames until the condition holds; while nothing is queued locally, each frame waits for the peer.</summary>
     public void StepUntil(Func<bool> condition, int maxFrames, Func<string> describe) =>
-        PeerStepping.StepUntil(Host, activity, condition, maxFrames, describe);
+        PeerStepping.StepUntil(Host, activity, condition, maxFrames, () => describe() + "; " + WorldState());
+
+    /// <summary>What the world was doing when a wait ran out: its queue and the newest requests it read.</summary>
+    private string WorldState() =>
+        $"world: {Server.Executor.Pending} jobs waiting, newest requests {string.Join(",", Server.Received.TakeLast(6).Select(r => r.Id))}, "
+        + $"{VantorNetWork.Instance.UnansweredMessageCount} unanswered on the client, problems: {string.Join("; ", Server.Problems.TakeLast(3))}";
 
     public void StepFrames(int frames) => PeerStepping.StepFrames(Host, activity, frames);
 
