@@ -52,10 +52,9 @@ public static class Program
 
     private static int RunGame(DesktopOptions options)
     {
-        LocalWorld? embedded = null;
-        LocalServer.Storage.WorldClaim? claim = null;
         // Killed writes of the data folder's files leave temporary files; they go, off the start-up's path.
         _ = Task.Run(() => Engine.Storage.DataFolder.RemoveStaleTemps());
+        LocalServer.Storage.WorldClaim? claim = null;
         if (options.ServerHost == null)
         {
             string folder = Application.PersistentDataPath;
@@ -72,36 +71,46 @@ public static class Program
                 EngineLog.Info("another copy of the game runs this data folder's world; playing against it at " + options.ServerAddress);
             }
         }
+        // The embedded server starts on a worker while the client sets up its host and scenes; the client waits
+        // for it only where it first needs the server's addresses and keys.
+        Task<LocalWorld>? embedded = null;
         if (claim != null)
         {
-            string file = Path.Combine(Application.PersistentDataPath, LocalServer.Storage.WorldDatabase.FILE_NAME);
-            // The file is opened and checked as the world's first job, beside the client's start-up rather than before it.
-            var kept = new LocalServer.Storage.WorldStore(() =>
+            // Its tables load beside the listeners it opens first.
+            _ = Task.Run(static () => LocalServer.Player.PlayerService.SharedTables);
+            var held = claim;
+            embedded = Task.Run(() =>
             {
-                var opening = System.Diagnostics.Stopwatch.StartNew();
-                var db = LocalServer.Storage.WorldDatabase.Open(file);
-                EngineLog.Info($"world file {file} opened in {opening.Elapsed.TotalMilliseconds:0.0} ms");
-                return db;
-            });
-            embedded = LocalWorld.Start(kept: kept);
-            embedded.Server.Executor.Post(() =>
-            {
-                try
+                string file = Path.Combine(Application.PersistentDataPath, LocalServer.Storage.WorldDatabase.FILE_NAME);
+                // The file is opened and checked as the world's first job, beside the client's start-up rather than before it.
+                var kept = new LocalServer.Storage.WorldStore(() =>
                 {
-                    var db = kept.Database;
-                    if (kept.OpenFailure is { } failure)
-                        WorldNotice.Text = "Your saved world " + file + " cannot be opened (" + failure.TrimEnd('.') + "). Nothing played in this run will be kept.";
-                    else if (db.SetAside is { } aside)
-                        WorldNotice.Text = "Your saved world could not be read (" + db.DamageReason?.TrimEnd('.') + "). It was moved aside to " + aside
-                            + " and a new world has been started.";
-                }
-                finally { WorldNotice.Checked = true; }
+                    var opening = System.Diagnostics.Stopwatch.StartNew();
+                    var db = LocalServer.Storage.WorldDatabase.Open(file);
+                    EngineLog.Info($"world file {file} opened in {opening.Elapsed.TotalMilliseconds:0.0} ms");
+                    return db;
+                });
+                var world = LocalWorld.Start(kept: kept);
+                world.Server.Executor.Post(() =>
+                {
+                    try
+                    {
+                        var db = kept.Database;
+                        if (kept.OpenFailure is { } failure)
+                            WorldNotice.Text = "Your saved world " + file + " cannot be opened (" + failure.TrimEnd('.') + "). Nothing played in this run will be kept.";
+                        else if (db.SetAside is { } aside)
+                            WorldNotice.Text = "Your saved world could not be read (" + db.DamageReason?.TrimEnd('.') + "). It was moved aside to " + aside
+                                + " and a new world has been started.";
+                    }
+                    finally { WorldNotice.Checked = true; }
+                });
+                held.Publish(world.Server.EndPoint);
+                // Unattended runs show their own screen; the tutorials run for them only when asked for.
+                if (Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN") is { Length: > 0 } && Environment.GetEnvironmentVariable("GAME_GUIDE") is not { Length: > 0 })
+                    world.Guide.StarterFinished.AddRange(LocalServer.Guide.GuideService.TutorialIds());
+                EngineLog.Info("embedded local server listening on " + world.Server.EndPoint);
+                return world;
             });
-            claim.Publish(embedded.Server.EndPoint);
-            // Unattended runs show their own screen; the tutorials run for them only when asked for.
-            if (Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN") is { Length: > 0 } && Environment.GetEnvironmentVariable("GAME_GUIDE") is not { Length: > 0 })
-                embedded.Guide.StarterFinished.AddRange(LocalServer.Guide.GuideService.TutorialIds());
-            EngineLog.Info("embedded local server listening on " + embedded.Server.EndPoint);
         }
         else EngineLog.Info("using server " + options.ServerAddress);
 
@@ -111,12 +120,14 @@ public static class Program
         }
         finally
         {
-            embedded?.Dispose();
+            // A world that failed to start has already thrown where it was awaited.
+            if (embedded is { IsCompletedSuccessfully: true }) embedded.Result.Dispose();
+            else embedded?.ContinueWith(static t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
             claim?.Dispose();
         }
     }
 
-    private static int RunWindow(DesktopOptions options, LocalWorld? world)
+    private static int RunWindow(DesktopOptions options, Task<LocalWorld>? world)
     {
         using var host = new RaylibHost(new RaylibHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath });
         Engine.UI.UIText.Metrics = host.Renderer;
@@ -125,19 +136,29 @@ public static class Program
         return 0;
     }
 
-    private static int RunHeadless(DesktopOptions options, LocalWorld? world)
+    private const double UNPACED_START_SECONDS = 2;
+
+    private static int RunHeadless(DesktopOptions options, Task<LocalWorld>? world)
     {
         if (options.ScreenshotPath != null) EngineLog.Warning("--screenshot needs the window; ignored with --headless");
         using var host = new HeadlessHost();
         StartGame(options, world);
         var pace = System.Diagnostics.Stopwatch.StartNew();
+        long pacedFrom = -1;
         while (!Application.QuitRequested && (options.Frames <= 0 || host.Frames < options.Frames))
         {
             host.Step();
             // Without a frame budget the headless game keeps roughly real time instead of spinning: it sleeps
             // what is left of the frame, so a slow frame (loading) is not followed by a whole frame of idling.
+            // Start-up runs unpaced until the login screen is up (or a start that shows none has had its seconds).
             if (options.Frames > 0) continue;
-            double ahead = host.Frames * (double)host.FrameTime - pace.Elapsed.TotalSeconds;
+            if (pacedFrom < 0)
+            {
+                if (!LoginScreenProbe.Shown && pace.Elapsed.TotalSeconds < UNPACED_START_SECONDS) continue;
+                pacedFrom = host.Frames;
+                pace.Restart();
+            }
+            double ahead = (host.Frames - pacedFrom) * (double)host.FrameTime - pace.Elapsed.TotalSeconds;
             if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
         }
         EngineLog.Info("headless run ended after " + host.Frames + " frames");
@@ -163,7 +184,7 @@ public static class Program
         return 0;
     }
 
-    private static void StartGame(DesktopOptions options, LocalWorld? world)
+    private static void StartGame(DesktopOptions options, Task<LocalWorld>? starting)
     {
         Font.Default = LoadFont("DejaVuSans.ttf");
 #if DEBUG
@@ -176,6 +197,9 @@ public static class Program
         Game.Town.TownScene.Register();
         // The platform services start before the managers exist, as on a phone.
         Game.Platform.PlatformSettings.Load();
+        // What needs no server runs while the embedded one starts.
+        Game.Core.GameBootstrap.Prepare();
+        var world = starting?.GetAwaiter().GetResult();
         // The embedded server makes new keys each run; only they open its store logins and orders.
         world?.ShareKeysWithClient();
         // The embedded server is the update server too; another server brings none, and the game starts directly.
@@ -209,7 +233,7 @@ public static class Program
         CookShortcut.Install(world);
         HotSpringShortcut.Install(world);
         if (world != null) WorldNotice.Install();
-        if (options.UntilLogin) LoginScreenProbe.Install();
+        LoginScreenProbe.Install(quit: options.UntilLogin);
         LevelShortcut.Install(options.Level);
         BattleShortcut.Install();
         // The start-up object loads the configuration, creates the managers, then opens the login scene.
