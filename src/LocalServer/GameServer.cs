@@ -238,7 +238,7 @@ public sealed class GameServer : IDisposable
         lock (held) held.Add(requestId);
     }
 
-    /// <summary>Answers every held request now, in arrival order, and stops holding; off the world's thread it returns once they were answered.</summary>
+    /// <summary>Answers every held request now, in arrival order, and stops holding; returns once they were applied.</summary>
     public void ReleaseAnswers()
     {
         Func<Task>[] due;
@@ -249,7 +249,8 @@ public sealed class GameServer : IDisposable
             held.Clear();
         }
         var answered = due.Select(a => a()).ToArray();
-        if (!Executor.IsCurrent) Task.WaitAll(answered, TimeSpan.FromSeconds(30));
+        // A test releasing answers reads the world right after: the held requests have been applied by then.
+        if (!Executor.IsCurrent) Task.WaitAll(answered, TimeSpan.FromSeconds(10));
     }
 
     private volatile TaskCompletionSource readingResumed = Resumed();
@@ -273,6 +274,9 @@ public sealed class GameServer : IDisposable
     public void ResumeReading() => readingResumed.TrySetResult();
 
     internal Task ReadingResumed => readingResumed.Task;
+
+    /// <summary>True between <see cref="PauseReading"/> and <see cref="ResumeReading"/>.</summary>
+    public bool IsReadingPaused => !readingResumed.Task.IsCompleted;
 
     /// <summary>Frames that arrived while reading is paused.</summary>
     public int UnreadFrames => Volatile.Read(ref unreadFrames);

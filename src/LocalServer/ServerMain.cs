@@ -5,18 +5,19 @@ namespace LocalServer;
 
 /// <summary>
 /// Command line of the stand-alone server: <c>--host ADDRESS</c> (loopback only), <c>--port N</c> (0 picks a free
-/// one) and <c>--db FILE</c> (the world's file; by default "world.db" in the per-user data folder, the one the
-/// game's embedded world uses).
+/// one), <c>--db FILE</c> (the world's file; by default "world.db" in the per-user data folder, the one the
+/// game's embedded world uses) and <c>--gm ACCOUNT</c> (repeatable: an account whose chat GM commands are obeyed; none by default).
 /// </summary>
 public static class ServerMain
 {
-    public const string USAGE = "usage: LocalServer [--host ADDRESS] [--port N] [--db FILE]   (ADDRESS is a loopback address such as 127.0.0.1 or ::1; N is 0-65535, 0 picks a free port; FILE is the world's database, by default world.db in the per-user data folder)";
+    public const string USAGE = "usage: LocalServer [--host ADDRESS] [--port N] [--db FILE] [--gm ACCOUNT]...   (ADDRESS is a loopback address such as 127.0.0.1 or ::1; N is 0-65535, 0 picks a free port; FILE is the world's database, by default world.db in the per-user data folder; ACCOUNT is an account name whose chat GM commands are obeyed)";
 
     public static int Run(string[] args)
     {
         int port = 0;
         string host = "127.0.0.1";
         string db = Path.Combine(Engine.Core.Application.PersistentDataPath, Storage.WorldDatabase.FILE_NAME);
+        var gms = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -27,6 +28,8 @@ public static class ServerMain
                     host = args[++i]; break;
                 case "--db" when i + 1 < args.Length && args[i + 1].Length > 0:
                     db = Path.GetFullPath(args[++i]); break;
+                case "--gm" when i + 1 < args.Length && args[i + 1].Trim().Length > 0 && !args[i + 1].StartsWith("--", StringComparison.Ordinal):
+                    gms.Add(args[++i].Trim()); break;
                 default:
                     Console.Error.WriteLine(USAGE);
                     return 2;
@@ -63,6 +66,7 @@ public static class ServerMain
         {
             // The whole world, so a client pointed here with --server can log in and play.
             world = LocalWorld.Start(server, kept: kept);
+            world.StartNormalPlay(gms);
         }
         catch (SocketException e)
         {

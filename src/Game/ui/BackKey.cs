@@ -13,7 +13,8 @@ public interface IBackKeyHandler
 /// <summary>
 /// The back key (Escape) goes to the topmost open panel or dialog first: it closes it the way its own back
 /// button would. While a blocking panel is up (a camera move, a waiting request) the key does nothing.
-/// Only with nothing open over the screen's own panel is the key left to the quit question.
+/// A battle's result screen answers it when it stands over every open panel; only with nothing open over the
+/// screen's own panel is the key left to the quit question.
 /// </summary>
 public static class BackKey
 {
@@ -40,6 +41,9 @@ public static class BackKey
                 top = p;
             }
         }
+        // A battle's result screen is no panel of the stack: it answers when it stands over every open panel.
+        foreach (var r in EngineObject.FindObjectsOfType<Game.Battle.Result.ResultBackKey>())
+            if (r.TopDepth is int d && d >= topDepth && r.OnBackKey()) return true;
         if (top == null) return false;
         foreach (var handler in top.GameObject.GetComponents<IBackKeyHandler>())
             if (handler.OnBackKey()) return true;

@@ -64,14 +64,30 @@ internal sealed class WorldClient : IDisposable
 
     /// <summary>Frames until the condition holds; while nothing is queued locally, each frame waits for the peer.</summary>
     public void StepUntil(Func<bool> condition, int maxFrames, Func<string> describe) =>
-        PeerStepping.StepUntil(Host, activity, condition, maxFrames, () => describe() + "; " + WorldState());
+        PeerStepping.StepUntil(Host, activity, condition, maxFrames, () => describe() + "; " + WorldState(), ServerBehind);
 
     /// <summary>What the world was doing when a wait ran out: its queue and the newest requests it read.</summary>
     private string WorldState() =>
         $"world: {Server.Executor.Pending} jobs waiting, newest requests {string.Join(",", Server.Received.TakeLast(6).Select(r => r.Id))}, "
         + $"{VantorNetWork.Instance.UnansweredMessageCount} unanswered on the client, problems: {string.Join("; ", Server.Problems.TakeLast(3))}";
 
-    public void StepFrames(int frames) => PeerStepping.StepFrames(Host, activity, frames);
+    public void StepFrames(int frames) => PeerStepping.StepFrames(Host, activity, frames, ServerBehind);
+
+    /// <summary>
+    /// True while the game server has not yet handled every frame the client sent on its current link (unless the
+    /// test paused the server's reading, or the link is gone).
+    /// </summary>
+    private bool ServerBehind()
+    {
+        if (World.Server.IsReadingPaused || VantorNetWork.RawInstance?.TcpConnection is not { } tcp) return false;
+        // A job of the world's own (a timed push) may be writing to this client too.
+        if (World.Server.Executor.Busy) return true;
+        int port = tcp.LocalPort;
+        if (port == 0) return false;
+        foreach (var s in World.Server.Sessions)
+            if (s.RemotePort == port && !s.IsClosed) return s.FramesHandled < tcp.SentMessageCount;
+        return false;
+    }
 
     /// <summary>Waits, without stepping the client, for something only the peer or the socket threads can make true.</summary>
     public void WaitForPeer(Func<bool> condition, string what) => PeerStepping.WaitForPeer(activity, condition, what);
