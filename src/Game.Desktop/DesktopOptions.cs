@@ -6,7 +6,7 @@ namespace Game.Desktop;
 /// <summary>The command line of the game.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Game.Desktop [--help] [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--scene gallery] [--window settings|debug|feedback|share] [--until-login] [--level ID] [--auto-game]";
+    public const string Usage = "usage: Game.Desktop [--help] [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--scene gallery] [--window settings|debug|feedback|share] [--until-login] [--level ID] [--auto-game] [--screen NAME|list] [--screens DIR] [--size WxH] [--texts FILE]";
 
     /// <summary>What each option does, printed under the usage line by --help.</summary>
     public const string HelpText = """
@@ -23,6 +23,12 @@ public sealed class DesktopOptions
           --level ID           play a test battle of a sample level (an id of the level resource table, e.g. 1011)
                                with the sample heroes, without logging in; it starts again when it ends
           --auto-game          let the auto-play bot log in and fight by itself (debug builds)
+          --screen NAME        open one screen of the catalogue (the embedded server prepares the player it needs,
+                               the game walks there as a player would); --screen list prints every name
+          --screens DIR        render every screen of the catalogue, each into DIR/NAME.png with its visible texts
+                               and their rectangles in DIR/NAME.txt (needs a display, e.g. xvfb-run)
+          --size WxH           the window's (or the headless screen's) size, 1280x720 unless given
+          --texts FILE         with --screen: write the visible texts of the screen to FILE once it has settled, then quit
         """;
 
     /// <summary>--help: print the usage and stop.</summary>
@@ -47,8 +53,20 @@ public sealed class DesktopOptions
     /// <summary>A level to play as a test battle straight away; 0 runs the game normally.</summary>
     public int Level { get; private set; }
 
+    /// <summary>A catalogue screen that is a test battle plays its level.</summary>
+    public void PlayLevel(int level) => Level = level;
+
     /// <summary>Switches the auto-play bot on.</summary>
     public bool AutoGame { get; private set; }
+
+    /// <summary>--screen: a catalogue name, or "list"; null runs the game as it is.</summary>
+    public string? Screen { get; private set; }
+    /// <summary>--screens: where every screen of the catalogue is rendered.</summary>
+    public string? ScreensFolder { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    /// <summary>--texts: the file the settled screen's texts are written to.</summary>
+    public string? TextsPath { get; private set; }
 
     public static readonly string[] Windows = ["settings", "debug", "feedback", "share"];
     /// <summary>A scene to show instead of the game: "gallery" (every interface widget); null runs the game.</summary>
@@ -120,6 +138,28 @@ public sealed class DesktopOptions
                         return null;
                     }
                     o.Window = value;
+                    i++;
+                    break;
+                case "--screen" or "--screens" or "--texts":
+                    if (string.IsNullOrWhiteSpace(value) || value.StartsWith("--", StringComparison.Ordinal))
+                    {
+                        error = a + (a == "--screen" ? " needs a screen name or list" : a == "--texts" ? " needs a file name" : " needs a folder");
+                        return null;
+                    }
+                    if (a == "--screen") o.Screen = value;
+                    else if (a == "--texts") o.TextsPath = value;
+                    else o.ScreensFolder = value;
+                    i++;
+                    break;
+                case "--size":
+                    if (value?.Split('x') is not [var w, var h] || !int.TryParse(w, NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+                        || !int.TryParse(h, NumberStyles.None, CultureInfo.InvariantCulture, out int height) || width is < 320 or > 8192 || height is < 180 or > 8192)
+                    {
+                        error = "--size needs WIDTHxHEIGHT, e.g. 1280x720";
+                        return null;
+                    }
+                    o.Width = width;
+                    o.Height = height;
                     i++;
                     break;
                 case "--scene":

@@ -13,7 +13,10 @@ namespace Game.Desktop;
 /// last frame is that screen. The embedded server raises the
 /// player to the cook's level and hands out a few materials first.
 /// </summary>
-public sealed class CookShortcut : Component
+[Screen("cook", "panel", "The cook's menu and the selected dish.")]
+[Screen("cook", "cooking", "The two-chef cooking scene mid-step.")]
+[Screen("cook", "result", "A dish's result view.")]
+public sealed class CookScreens : Component
 {
     private const float SETTLE = 1.5f;
     private string _screen = "";
@@ -22,7 +25,7 @@ public sealed class CookShortcut : Component
 
     public static void Install(LocalServer.LocalWorld? world)
     {
-        string screen = (Environment.GetEnvironmentVariable("GAME_COOK_SCREEN") ?? "").Trim();
+        string screen = ScreenCatalogue.StepOn("cook");
         if (screen.Length == 0) return;
         if (world != null)
             world.Login.GameStarting += (_, _, p) =>
@@ -30,9 +33,9 @@ public sealed class CookShortcut : Component
                 world.Players.SetLevel(p, Math.Max(p.Level, 22));
                 world.Players.GiveItem(p, 55111, 3);
             };
-        var go = new GameObject(nameof(CookShortcut));
+        var go = new GameObject(nameof(CookScreens));
         DontDestroyOnLoad(go);
-        var s = go.AddComponent<CookShortcut>();
+        var s = go.AddComponent<CookScreens>();
         s._screen = screen;
     }
 

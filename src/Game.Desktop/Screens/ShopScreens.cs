@@ -15,7 +15,19 @@ namespace Game.Desktop;
 /// (the wheel's jackpot records), scorebuy (the buy dialog of the wheel's score store) or special (the special shop,
 /// opened by the embedded server).
 /// </summary>
-public sealed class ShopShortcut : Component
+[Screen("shop", "store", "The general store.")]
+[Screen("shop", "arena", "The arena shop.")]
+[Screen("shop", "buy", "The shop's buy dialog.")]
+[Screen("shop", "preview", "The general store's level preview.")]
+[Screen("shop", "lottery", "The summon lottery.")]
+[Screen("shop", "boxes", "A summon box preview.")]
+[Screen("shop", "reveal", "A ten-fold summon stopped on its new hero.")]
+[Screen("shop", "wheel", "The fortune wheel.")]
+[Screen("shop", "spin", "The fortune wheel mid-spin.")]
+[Screen("shop", "records", "The wheel's jackpot records.")]
+[Screen("shop", "scorebuy", "The wheel's score store buy dialog.")]
+[Screen("shop", "special", "The special shop.")]
+public sealed class ShopScreens : Component
 {
     private const float SETTLE = 1.5f;
     private string _panel = "";
@@ -24,7 +36,7 @@ public sealed class ShopShortcut : Component
 
     public static void Install(LocalServer.LocalWorld? world)
     {
-        string panel = (Environment.GetEnvironmentVariable("GAME_SHOP_PANEL") ?? "").Trim();
+        string panel = ScreenCatalogue.StepOn("shop");
         if (panel.Length == 0) return;
         // The summoner opens with the first campaign level cleared.
         if (panel is "lottery" or "boxes" or "reveal" && world != null)
@@ -41,9 +53,9 @@ public sealed class ShopShortcut : Component
             world.Lottery.ScriptedCharacters.Enqueue(1004);
             world.Lottery.ScriptedCharacters.Enqueue(1005);
         }
-        var go = new GameObject(nameof(ShopShortcut));
+        var go = new GameObject(nameof(ShopScreens));
         DontDestroyOnLoad(go);
-        go.AddComponent<ShopShortcut>()._panel = panel;
+        go.AddComponent<ShopScreens>()._panel = panel;
     }
 
     protected override void Update()

@@ -1,0 +1,131 @@
+using System.Globalization;
+using System.Text;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Hosting;
+using Engine.Scene;
+using Game.Login;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// Waits for the chosen screen to settle (its texts unchanged for a while, after the login when it needs one), then
+/// writes its visible texts and quits, so the window's last frame (the screenshot) is that screen.
+/// </summary>
+public sealed partial class ScreenCapture : Component
+{
+    [System.Text.RegularExpressions.GeneratedRegex("[0-9]+")]
+    private static partial System.Text.RegularExpressions.Regex Digits();
+
+    private const float STILL_FOR = 2.5f, AFTER_LOGIN = 3f, AT_MOST = 45f;
+
+    private Func<IReadOnlyList<HeadlessRenderer.Command>> _draws = static () => [];
+    private string? _textsPath;
+    private bool _logsIn;
+    private float _startedAt = float.NaN, _loggedInAt = float.NaN, _stillSince;
+    private string _last = "";
+
+    public static void Install(ScreenAttribute screen, string? textsPath, Func<IReadOnlyList<HeadlessRenderer.Command>> draws)
+    {
+        var go = new GameObject(nameof(ScreenCapture));
+        DontDestroyOnLoad(go);
+        var c = go.AddComponent<ScreenCapture>();
+        c._draws = draws;
+        c._textsPath = textsPath;
+        c._logsIn = screen.LogsIn && screen.Level == 0;
+    }
+
+    protected override void Update()
+    {
+        float now = Time.UnscaledTime;
+        if (float.IsNaN(_startedAt)) _startedAt = now;
+        if (float.IsNaN(_loggedInAt) && (!_logsIn || LoginManager.RawInstance is { State: LoginState.GameStart })) _loggedInAt = now;
+        var draws = _draws();
+        string texts = Describe(draws);
+        // Clocks tick on a settled screen: the figures are left out of the comparison.
+        string shape = Digits().Replace(texts, "#");
+        if (shape != _last)
+        {
+            _last = shape;
+            _stillSince = now;
+        }
+        bool settled = !float.IsNaN(_loggedInAt) && now - _loggedInAt >= AFTER_LOGIN && now - _stillSince >= STILL_FOR;
+        if (!settled && now - _startedAt < AT_MOST) return;
+        if (!settled) EngineLog.Warning("screen did not settle in " + AT_MOST + " s; captured as it is");
+        if (_textsPath != null) Write(_textsPath, texts);
+        Application.Quit();
+        Destroy(GameObject);
+    }
+
+    /// <summary>
+    /// One line per drawn text run: its rectangle in window pixels, its colour, the colour under its middle (the filled
+    /// shapes drawn before it blended in order; "?" where a picture lies under it) and the text.
+    /// </summary>
+    public static string Describe(IReadOnlyList<HeadlessRenderer.Command> draws)
+    {
+        var sb = new StringBuilder();
+        for (int i = 0; i < draws.Count; i++)
+        {
+            var d = draws[i];
+            if (d.Kind != HeadlessRenderer.Kind.Text || d.Color.A < 0.01f || string.IsNullOrWhiteSpace(d.Text)) continue;
+            var r = d.Rect;
+            string under = Under(draws, i, r.X + r.Width / 2, r.Y + r.Height / 2) is { } bg ? Hex(bg) : "?";
+            sb.Append(F(r.X)).Append('\t').Append(F(r.Y)).Append('\t').Append(F(r.Width)).Append('\t').Append(F(r.Height)).Append('\t')
+              .Append(Hex(d.Color)).Append('\t').Append(under).Append('\t').Append(d.Text!.Replace('\n', ' ').Replace('\t', ' ')).Append('\n');
+        }
+        return sb.ToString();
+    }
+
+    private static Color? Under(IReadOnlyList<HeadlessRenderer.Command> draws, int upTo, float x, float y)
+    {
+        Color bg = Color.Black;
+        bool picture = false;
+        for (int i = 0; i < upTo; i++)
+        {
+            var d = draws[i];
+            switch (d.Kind)
+            {
+                case HeadlessRenderer.Kind.Clear:
+                    bg = d.Color with { A = 1f };
+                    picture = false;
+                    break;
+                case HeadlessRenderer.Kind.Rect or HeadlessRenderer.Kind.RoundedRect or HeadlessRenderer.Kind.Circle when Inside(d.Rect, x, y):
+                    bg = Blend(bg, d.Color);
+                    if (d.Color.A >= 0.99f) picture = false;
+                    break;
+                case HeadlessRenderer.Kind.Texture when Inside(d.Rect, x, y) && d.Color.A > 0.05f:
+                    picture = true;
+                    break;
+            }
+        }
+        return picture ? null : bg;
+    }
+
+    private static bool Inside(RectF r, float x, float y) => x >= r.X && x <= r.X + r.Width && y >= r.Y && y <= r.Y + r.Height;
+
+    private static Color Blend(Color under, Color over) =>
+        new(under.R + (over.R - under.R) * over.A, under.G + (over.G - under.G) * over.A, under.B + (over.B - under.B) * over.A, 1f);
+
+    private static string F(float v) => MathF.Round(v).ToString(CultureInfo.InvariantCulture);
+
+    private static string Hex(Color c)
+    {
+        static int B(float v) => Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+        return "#" + B(c.R).ToString("x2", CultureInfo.InvariantCulture) + B(c.G).ToString("x2", CultureInfo.InvariantCulture)
+            + B(c.B).ToString("x2", CultureInfo.InvariantCulture) + B(c.A).ToString("x2", CultureInfo.InvariantCulture);
+    }
+
+    private static void Write(string path, string texts)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllText(path, "# x\ty\twidth\theight\tcolour\tunder\ttext (window pixels)\n" + texts);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error("screen texts could not be written: " + e.Message);
+        }
+    }
+}
