@@ -27,7 +27,8 @@ public sealed class DesktopOptions
                                the game walks there as a player would); --screen list prints every name
           --screens DIR        render every screen of the catalogue, each into DIR/NAME.png with its visible texts
                                and their rectangles in DIR/NAME.txt (needs a display, e.g. xvfb-run)
-          --size WxH           the window's (or the headless screen's) size, 1280x720 unless given
+          --size WxH[,WxH..]   the window's (or the headless screen's) size, 1280x720 unless given; with --headless
+                               and --texts, several sizes capture the settled screen at each into FILE.WxH.txt
           --texts FILE         with --screen: write the visible texts of the screen to FILE once it has settled, then quit
         """;
 
@@ -63,8 +64,10 @@ public sealed class DesktopOptions
     public string? Screen { get; private set; }
     /// <summary>--screens: where every screen of the catalogue is rendered.</summary>
     public string? ScreensFolder { get; private set; }
-    public int Width { get; private set; } = 1280;
-    public int Height { get; private set; } = 720;
+    /// <summary>--size: the window's size first; a headless screen capture is taken at every size in turn.</summary>
+    public List<(int W, int H)> Sizes { get; } = [(1280, 720)];
+    public int Width => Sizes[0].W;
+    public int Height => Sizes[0].H;
     /// <summary>--texts: the file the settled screen's texts are written to.</summary>
     public string? TextsPath { get; private set; }
 
@@ -152,14 +155,17 @@ public sealed class DesktopOptions
                     i++;
                     break;
                 case "--size":
-                    if (value?.Split('x') is not [var w, var h] || !int.TryParse(w, NumberStyles.None, CultureInfo.InvariantCulture, out int width)
-                        || !int.TryParse(h, NumberStyles.None, CultureInfo.InvariantCulture, out int height) || width is < 320 or > 8192 || height is < 180 or > 8192)
+                    o.Sizes.Clear();
+                    foreach (var size in (value ?? "").Split(','))
                     {
-                        error = "--size needs WIDTHxHEIGHT, e.g. 1280x720";
-                        return null;
+                        if (size.Split('x') is not [var w, var h] || !int.TryParse(w, NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+                            || !int.TryParse(h, NumberStyles.None, CultureInfo.InvariantCulture, out int height) || width is < 320 or > 8192 || height is < 180 or > 8192)
+                        {
+                            error = "--size needs WIDTHxHEIGHT, e.g. 1280x720 (headless: several, comma-separated)";
+                            return null;
+                        }
+                        o.Sizes.Add((width, height));
                     }
-                    o.Width = width;
-                    o.Height = height;
                     i++;
                     break;
                 case "--scene":

@@ -108,7 +108,7 @@ public static class Program
         if (options.ScreenshotPath != null) EngineLog.Warning("--screenshot needs the window; ignored with --headless");
         using var host = new HeadlessHost(options.Width, options.Height);
         StartGame(options, world);
-        if (ScreenCatalogue.Chosen is { } screen) ScreenCapture.Install(screen, options.TextsPath, () => host.Renderer.Commands);
+        if (ScreenCatalogue.Chosen is { } screen) ScreenCapture.Install(screen, options.TextsPath, () => host.Renderer.Commands, options.Sizes, host.Resize);
         var pace = System.Diagnostics.Stopwatch.StartNew();
         while (!Application.QuitRequested && (options.Frames <= 0 || host.Frames < options.Frames))
         {

@@ -1,3 +1,4 @@
+using Engine.Graphics;
 using System.Numerics;
 using Engine.Input;
 
@@ -21,6 +22,9 @@ public sealed class HeadlessHost : IDisposable
     {
         FrameDriver.ResetWorld("Headless", windowWidth, windowHeight);
     }
+
+    /// <summary>Gives the headless screen another size, as a window resized by its user.</summary>
+    public void Resize(int windowWidth, int windowHeight) => Screen.SetWindowSize(windowWidth, windowHeight);
 
     public void Step() => Step(FrameTime);
 

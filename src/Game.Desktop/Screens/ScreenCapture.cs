@@ -17,15 +17,24 @@ public sealed partial class ScreenCapture : Component
     [System.Text.RegularExpressions.GeneratedRegex("[0-9]+")]
     private static partial System.Text.RegularExpressions.Regex Digits();
 
-    private const float STILL_FOR = 2.5f, AFTER_LOGIN = 3f, AT_MOST = 45f;
+    private const float STILL_FOR = 2f, AFTER_LOGIN = 2.5f, AT_MOST = 45f, AFTER_RESIZE = 0.5f;
 
     private Func<IReadOnlyList<HeadlessRenderer.Command>> _draws = static () => [];
     private string? _textsPath;
     private bool _logsIn;
     private float _startedAt = float.NaN, _loggedInAt = float.NaN, _stillSince;
     private string _last = "";
+    private readonly Queue<(int W, int H)> _sizes = new();
+    private Action<int, int>? _resize;
+    private (int W, int H) _size;
+    private float _resizedAt = float.NaN;
 
-    public static void Install(ScreenAttribute screen, string? textsPath, Func<IReadOnlyList<HeadlessRenderer.Command>> draws)
+    /// <summary>
+    /// With more than one size and a way to resize (the headless host), the settled screen is captured at each size in
+    /// turn, each into NAME.WxH.txt beside the texts path.
+    /// </summary>
+    public static void Install(ScreenAttribute screen, string? textsPath, Func<IReadOnlyList<HeadlessRenderer.Command>> draws,
+        IReadOnlyList<(int W, int H)>? sizes = null, Action<int, int>? resize = null)
     {
         var go = new GameObject(nameof(ScreenCapture));
         DontDestroyOnLoad(go);
@@ -33,6 +42,11 @@ public sealed partial class ScreenCapture : Component
         c._draws = draws;
         c._textsPath = textsPath;
         c._logsIn = screen.LogsIn && screen.Level == 0;
+        if (sizes is { Count: > 1 } && resize != null)
+        {
+            foreach (var size in sizes) c._sizes.Enqueue(size);
+            c._resize = resize;
+        }
     }
 
     protected override void Update()
@@ -50,9 +64,25 @@ public sealed partial class ScreenCapture : Component
             _stillSince = now;
         }
         bool settled = !float.IsNaN(_loggedInAt) && now - _loggedInAt >= AFTER_LOGIN && now - _stillSince >= STILL_FOR;
-        if (!settled && now - _startedAt < AT_MOST) return;
-        if (!settled) EngineLog.Warning("screen did not settle in " + AT_MOST + " s; captured as it is");
-        if (_textsPath != null) Write(_textsPath, texts);
+        if (!float.IsNaN(_resizedAt))
+        {
+            if (now - _resizedAt < AFTER_RESIZE) return;
+            Write(SizedPath(_size), texts);
+            _resizedAt = float.NaN;
+        }
+        else
+        {
+            if (!settled && now - _startedAt < AT_MOST) return;
+            if (!settled) EngineLog.Warning("screen did not settle in " + AT_MOST + " s; captured as it is");
+            if (_textsPath != null && _resize == null) Write(_textsPath, texts);
+        }
+        if (_resize != null && _sizes.TryDequeue(out var next))
+        {
+            _size = next;
+            _resize(next.W, next.H);
+            _resizedAt = now;
+            return;
+        }
         Application.Quit();
         Destroy(GameObject);
     }
@@ -115,13 +145,18 @@ public sealed partial class ScreenCapture : Component
             + B(c.B).ToString("x2", CultureInfo.InvariantCulture) + B(c.A).ToString("x2", CultureInfo.InvariantCulture);
     }
 
-    private static void Write(string path, string texts)
+    private string? SizedPath((int W, int H) size) => _textsPath == null ? null
+        : Path.ChangeExtension(_textsPath, null) + "." + size.W.ToString(CultureInfo.InvariantCulture) + "x" + size.H.ToString(CultureInfo.InvariantCulture) + ".txt";
+
+    private static void Write(string? path, string texts)
     {
+        if (path == null) return;
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllText(path, "# x\ty\twidth\theight\tcolour\tunder\ttext (window pixels)\n" + texts);
+            File.WriteAllText(path, "# screen " + Screen.Width.ToString(CultureInfo.InvariantCulture) + "x" + Screen.Height.ToString(CultureInfo.InvariantCulture)
+                + " (virtual pixels); x\ty\twidth\theight\tcolour\tunder\ttext\n" + texts);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -35,7 +35,7 @@ public static class ScreenRender
         start.FileName = self;
         // Run as "dotnet Game.Desktop.dll": the child needs the assembly named again.
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
-        foreach (var a in new[] { "--screen", screen.Name, "--texts", Path.Combine(dir, screen.Name + ".txt"), "--size", options.Width + "x" + options.Height })
+        foreach (var a in new[] { "--screen", screen.Name, "--texts", Path.Combine(dir, screen.Name + ".txt"), "--size", string.Join(",", options.Sizes.Select(z => z.W + "x" + z.H)) })
             start.ArgumentList.Add(a);
         if (options.Headless) start.ArgumentList.Add("--headless");
         else
@@ -61,7 +61,7 @@ public static class ScreenRender
             }
             p.WaitForExit();
             File.WriteAllText(Path.Combine(dir, screen.Name + ".log"), output.Result + errors.Result);
-            bool ok = p.ExitCode == 0 && File.Exists(Path.Combine(dir, screen.Name + ".txt"));
+            bool ok = p.ExitCode == 0 && Directory.EnumerateFiles(dir, screen.Name + ".*txt").Any();
             Console.WriteLine((ok ? "ok   " : "FAIL ") + screen.Name);
             return ok;
         }
