@@ -73,10 +73,10 @@ public sealed class CookScreens : Component
                 _stage = 3;
                 return;
             case 3:
-                // The picture is the window's last frame: quit once the screen has drawn.
+                // A moving scene never stands still: it is captured as soon as it has drawn.
                 if (Wait(0.4f)) return;
                 _screen = "";
-                Application.Quit();
+                ScreenCapture.Now();
                 return;
         }
     }

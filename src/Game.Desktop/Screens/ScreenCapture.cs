@@ -24,6 +24,7 @@ public sealed partial class ScreenCapture : Component
     private bool _logsIn;
     private float _startedAt = float.NaN, _loggedInAt = float.NaN, _stillSince;
     private string _last = "";
+    private static bool captureNow;
     private readonly Queue<(int W, int H)> _sizes = new();
     private Action<int, int>? _resize;
     private (int W, int H) _size;
@@ -33,6 +34,9 @@ public sealed partial class ScreenCapture : Component
     /// With more than one size and a way to resize (the headless host), the settled screen is captured at each size in
     /// turn, each into NAME.WxH.txt beside the texts path.
     /// </summary>
+    /// <summary>Captures at the next frame: for a screen that moves on by itself, once its installer has reached it.</summary>
+    public static void Now() => captureNow = true;
+
     public static void Install(ScreenAttribute screen, string? textsPath, Func<IReadOnlyList<HeadlessRenderer.Command>> draws,
         IReadOnlyList<(int W, int H)>? sizes = null, Action<int, int>? resize = null)
     {
@@ -63,7 +67,7 @@ public sealed partial class ScreenCapture : Component
             _last = shape;
             _stillSince = now;
         }
-        bool settled = !float.IsNaN(_loggedInAt) && now - _loggedInAt >= AFTER_LOGIN && now - _stillSince >= STILL_FOR;
+        bool settled = captureNow || !float.IsNaN(_loggedInAt) && now - _loggedInAt >= AFTER_LOGIN && now - _stillSince >= STILL_FOR;
         if (!float.IsNaN(_resizedAt))
         {
             if (now - _resizedAt < AFTER_RESIZE) return;
@@ -97,13 +101,25 @@ public sealed partial class ScreenCapture : Component
         for (int i = 0; i < draws.Count; i++)
         {
             var d = draws[i];
-            if (d.Kind != HeadlessRenderer.Kind.Text || d.Color.A < 0.01f || string.IsNullOrWhiteSpace(d.Text)) continue;
+            if (d.Kind != HeadlessRenderer.Kind.Text || d.Color.A < 0.01f || string.IsNullOrWhiteSpace(d.Text) || IsEffectCopy(draws, i)) continue;
             var r = d.Rect;
             string under = Under(draws, i, r.X + r.Width / 2, r.Y + r.Height / 2) is { } bg ? Hex(bg) : "?";
             sb.Append(F(r.X)).Append('\t').Append(F(r.Y)).Append('\t').Append(F(r.Width)).Append('\t').Append(F(r.Height)).Append('\t')
               .Append(Hex(d.Color)).Append('\t').Append(under).Append('\t').Append(d.Text!.Replace('\n', ' ').Replace('\t', ' ')).Append('\n');
         }
         return sb.ToString();
+    }
+
+    /// <summary>A shadow or outline: the same run drawn again a few pixels off right after it, the text itself last.</summary>
+    private static bool IsEffectCopy(IReadOnlyList<HeadlessRenderer.Command> draws, int i)
+    {
+        var d = draws[i];
+        for (int j = i + 1; j < draws.Count && j <= i + 4; j++)
+        {
+            var e = draws[j];
+            if (e.Kind == HeadlessRenderer.Kind.Text && e.Text == d.Text && MathF.Abs(e.Rect.X - d.Rect.X) <= 4 && MathF.Abs(e.Rect.Y - d.Rect.Y) <= 4) return true;
+        }
+        return false;
     }
 
     private static Color? Under(IReadOnlyList<HeadlessRenderer.Command> draws, int upTo, float x, float y)

@@ -202,6 +202,8 @@ public sealed class TownScreens : Component
                 ]);
             };
         }
+        // The welcome-back window is a returning player's.
+        if (panel == "welcome" && world != null) world.Login.GameStarting += (_, _, p) => world.Camps.StateOf(p).Returning = true;
         if (world != null) EventScreens.Seed(panel, world);
         if (world != null) GuideScreens.Seed(panel, world);
         if (world != null) SocialScreens.Seed(panel, world);
