@@ -78,6 +78,20 @@ public static class UIStyle
         return b;
     }
 
+    /// <summary>
+    /// Greys a button built by <see cref="Button"/> while what it asks for cannot be done, or gives it back its colour;
+    /// it stays tappable, so a tap can say why.
+    /// </summary>
+    public static void ShowUnavailable(UIButton b, bool unavailable, Color color)
+    {
+        var fill = unavailable ? DisabledFill : color;
+        if (b.DefaultColor == fill) return;
+        b.DefaultColor = fill;
+        b.Hover = Color.Lerp(fill, Color.White, 0.18f);
+        b.Pressed = Color.Lerp(fill, Color.Black, 0.28f);
+        if (b.GameObject.GetComponent<UIWidget>() is { } w) w.Color = fill;
+    }
+
     /// <summary>The caption label of a button built by <see cref="Button"/>.</summary>
     public static UILabel? Caption(UIButton b) => b.Transform.Find("Label")?.GameObject.GetComponent<UILabel>();
 
