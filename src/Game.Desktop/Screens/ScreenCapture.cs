@@ -103,7 +103,8 @@ public sealed partial class ScreenCapture : Component
             var d = draws[i];
             if (d.Kind != HeadlessRenderer.Kind.Text || d.Color.A < 0.01f || string.IsNullOrWhiteSpace(d.Text) || IsEffectCopy(draws, i)) continue;
             var r = d.Rect;
-            string under = Under(draws, i, r.X + r.Width / 2, r.Y + r.Height / 2) is { } bg ? Hex(bg) : "?";
+            // An outlined or shadowed text reads against its outline.
+            string under = Outline(draws, i) is { } edge ? Hex(edge with { A = 1f }) : Under(draws, i, r.X + r.Width / 2, r.Y + r.Height / 2) is { } bg ? Hex(bg) : "?";
             sb.Append(F(r.X)).Append('\t').Append(F(r.Y)).Append('\t').Append(F(r.Width)).Append('\t').Append(F(r.Height)).Append('\t')
               .Append(Hex(d.Color)).Append('\t').Append(under).Append('\t').Append(d.Text!.Replace('\n', ' ').Replace('\t', ' ')).Append('\n');
         }
@@ -120,6 +121,18 @@ public sealed partial class ScreenCapture : Component
             if (e.Kind == HeadlessRenderer.Kind.Text && e.Text == d.Text && MathF.Abs(e.Rect.X - d.Rect.X) <= 4 && MathF.Abs(e.Rect.Y - d.Rect.Y) <= 4) return true;
         }
         return false;
+    }
+
+    private static Color? Outline(IReadOnlyList<HeadlessRenderer.Command> draws, int i)
+    {
+        var d = draws[i];
+        for (int j = i - 1; j >= 0 && j >= i - 4; j--)
+        {
+            var e = draws[j];
+            if (e.Kind == HeadlessRenderer.Kind.Text && e.Text == d.Text && MathF.Abs(e.Rect.X - d.Rect.X) <= 4 && MathF.Abs(e.Rect.Y - d.Rect.Y) <= 4 && e.Color.A >= 0.5f)
+                return e.Color;
+        }
+        return null;
     }
 
     private static Color? Under(IReadOnlyList<HeadlessRenderer.Command> draws, int upTo, float x, float y)

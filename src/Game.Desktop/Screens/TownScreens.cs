@@ -78,6 +78,8 @@ namespace Game.Desktop;
 [Screen("town", "destiny", "The destiny fights (level 25).")]
 [Screen("town", "destinyrefresh", "The destiny refresh dialog with its advert.")]
 [Screen("town", "worldboss", "The world boss entry panel, a boss opening in two minutes.")]
+[Screen("town", "worldbossnone", "The world boss entry panel with no boss scheduled: Join greyed.")]
+[Screen("town", "arenalocked", "A new player's tap on the locked Arena: the tip names the opening level.")]
 [Screen("town", "skeleton", "The soul skeleton a step before its first skill, its costs in the bag.")]
 [Screen("town", "skeletonskill", "The soul skeleton's skill pop-up.")]
 [Screen("town", "skillpoints", "The soul page's skill point refill offer.")]
@@ -171,6 +173,7 @@ public sealed class TownScreens : Component
         }
         if (panel == "training" && world != null) world.Town.StartLevel = 10;
         if (panel == "worldboss" && world != null) world.WorldBoss.OpensIn(120);
+        if (panel == "worldbossnone" && world != null) world.WorldBoss.None();
         if (panel is "soultrial" or "soultrialopponent" or "memoryroad" or "destiny" or "destinyrefresh" && world != null) world.Town.StartLevel = 25;
         if (panel is "skillpoints" or "skillpointsplain" && world != null)
         {
@@ -447,8 +450,11 @@ public sealed class TownScreens : Component
             case "soultrial":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.Soultrial));
                 break;
-            case "worldboss":
+            case "worldboss" or "worldbossnone":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.WorldBoss));
+                break;
+            case "arenalocked":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Arena));
                 break;
             case "soultrialopponent":
                 // The ladder, then the first opponent fetched: its entrance and card.
