@@ -9,7 +9,7 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_ARENA_SCREEN shows one ranked-arena screen for its picture, once the town is up: panel (the arena over the
+/// Shows one ranked-arena screen for its picture, once the town is up: panel (the arena over the
 /// town's arena with the opponents' figures), team (the team screen against the first opponent), records (the
 /// defence log), ranking, battle (the fight against the saved team), or win:N / lose (the result chain after N
 /// popups were tapped away; lose lets the opponents win), top (the top arena's search view), topselect (its selection view),

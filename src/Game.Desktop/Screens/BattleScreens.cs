@@ -7,7 +7,7 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_BATTLE_PANEL shows one battle HUD state for its picture, with <c>--level</c>: boss (the waves cleared by
+/// Shows one battle HUD state for its picture, with <c>--level</c>: boss (the waves cleared by
 /// a hand from above until the boss stands, then a few blows on it), pause (the pause panel), quit (the quit
 /// panel) or change (the fallen-fighter panel); in a team level, support (the opposing side's support skills) or
 /// tips (a team skill's tips).

@@ -7,7 +7,7 @@ using LocalServer.Login;
 namespace Game.Desktop;
 
 /// <summary>
-/// The chat screens for a picture (GAME_TOWN_PANEL): chat, chatguild, chatwhisper (a tab with lines from other
+/// The chat screens for a picture: chat, chatguild, chatwhisper (a tab with lines from other
 /// players), chatemoji (the picker open), chatlink (a name tapped), marquee (an announcement running over the town),
 /// preview (the town's chat strip) and announce (the login announcements).
 /// </summary>

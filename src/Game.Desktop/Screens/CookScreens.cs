@@ -8,7 +8,7 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_COOK_SCREEN shows one cooking screen for its picture, once the town is up: panel (the menu and the selected
+/// Shows one cooking screen for its picture, once the town is up: panel (the menu and the selected
 /// food), cooking (the two chefs mid-scene) or result (the dish's result view), then quits so the window's
 /// last frame is that screen. The embedded server raises the
 /// player to the cook's level and hands out a few materials first.

@@ -4,7 +4,7 @@ using LocalServer.Daily;
 namespace Game.Desktop;
 
 /// <summary>
-/// The daily goals and welfare screens for a picture (GAME_TOWN_PANEL): daily (the missions, some claimable, some
+/// The daily goals and welfare screens for a picture: daily (the missions, some claimable, some
 /// claimed, quick completion open), achievements (a chain with a claimed step beside the next), sign (a month part
 /// signed), login (the third login day, the first claimed), menu (the event menu), goldexchange or energyexchange, gifts (the level gifts), challenges (the limited-time challenges: one claimable, one
 /// about to end), quiz (the quiz's first question), retrieve (two missed days to buy back), and wishing (the wishing pool).

@@ -8,10 +8,10 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_GIRLS_SCREEN shows one screen of the girls' panel for its picture, once the town is up: main (the
+/// Shows one screen of the girls' panel for its picture, once the town is up: main (the
 /// portraits), lock (a girl not met yet), dating or fashion (a met girl's tabs), assist (the assist skill list with
 /// Seren's skill taken to battle), tips (a fashion's item tips), fastdate (the rewards of dating everyone at once,
-/// with a privilege card), or battle (Seren's skill taken to battle; with GAME_LOGIN_SCREEN=battle the campaign
+/// with a privilege card), or battle (Seren's skill taken to battle; with the login road's battle the campaign
 /// battle then shows its assist button). The embedded server clears the first campaign level and hands out
 /// bouquets and a gown first.
 /// </summary>

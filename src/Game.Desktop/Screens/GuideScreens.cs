@@ -5,10 +5,10 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// The guide's screens for a picture (GAME_TOWN_PANEL): conversation (a line being typed), bubbles, waketips, gestures
+/// The guide's screens for a picture: conversation (a line being typed), bubbles, waketips, gestures
 /// (the dash hint), strategy (a page), faq (the question view), help (the help panel over the pages) and develop
-/// (the town with the development entrance and the feature-open line). GAME_GUIDE set runs the tutorial itself;
-/// with it, guidefight starts the player past the town's first steps (with GAME_LOGIN_SCREEN=battle: the opening
+/// (the town with the development entrance and the feature-open line). The guide's screens run the tutorial itself;
+/// with it, guidefight starts the player past the town's first steps (with the login road's battle: the opening
 /// video, then the first level's skill lesson, guideskill dashing once the video is over), and guidecourse,
 /// guidemerchant and guidearrow past the equipment steps (the course line, the hole over the merchant, the arrow).
 /// </summary>

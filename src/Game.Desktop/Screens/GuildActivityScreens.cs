@@ -8,7 +8,7 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_TOWN_PANEL shows one screen of the guild's activities for its picture, the player the captain of a guild
+/// Shows one screen of the guild's activities for its picture, the player the captain of a guild
 /// of the server's making with a mate of another account: guildbuild (the buildings), guildbuildup (a building's
 /// upgrade question), guildbag (the red envelopes, one given by each of them), guildbagdetail (who grabbed the
 /// player's envelope), guildbaggive (the give confirmation), guildwish (the wishes, both wishing), guildwishpublish

@@ -9,7 +9,7 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_TOWN_PANEL shows one screen of the guild battle for its picture, the player the captain of a guild of the
+/// Shows one screen of the guild battle for its picture, the player the captain of a guild of the
 /// server's making and another account's player the enemy: guildbattle (the hall with its entry card),
 /// guildbattlesignup (the sign-up after signing up), guildbattlemembers (the member list), guildbattleinfo (the duel
 /// overview while pairing), guildbattlefield (the fighting field), guildbattleprepare (the pre-battle panel),

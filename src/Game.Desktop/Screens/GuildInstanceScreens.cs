@@ -8,7 +8,7 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_TOWN_PANEL shows one screen of the guild instances for its picture, the player the captain of a guild of
+/// Shows one screen of the guild instances for its picture, the player the captain of a guild of
 /// the server's making with active points enough for the first two: guildinstances (the list), guildinstanceopen
 /// (the list after opening the first), guildinstanceprepare (its block in the single-battle panel), guildinstanceranking (its damage ranking), guildinstancechallenge and guildinstancereward (a fight's challenge popup, then its reward).
 /// </summary>

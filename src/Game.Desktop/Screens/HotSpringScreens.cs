@@ -8,7 +8,7 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_SPRING_SCREEN shows one hot-spring screen for its picture, once the town is up: choice (the two springs),
+/// Shows one hot-spring screen for its picture, once the town is up: choice (the two springs),
 /// lucky (the normal spring's bathing panel), bath (the scene with the characters met), buff (the confirmation's buff)
 /// or loading (the loading screen with its butterflies). The embedded server makes the player level 20 with VIP 2 first.
 /// </summary>

@@ -8,7 +8,7 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_RECHARGE_PANEL shows one recharge event screen over the town for its picture, once the town is up:
+/// Shows one recharge event screen over the town for its picture, once the town is up:
 /// first (the first-recharge awards after a first recharge, one of them claimable), offers (the new-server offers),
 /// days (the continuous recharge days after a first recharge, its first day claimable), packets (the red packet grid),
 /// packetdetail (a packet opened), packethistory (the received packets after two opens), or the rebate plan after a first

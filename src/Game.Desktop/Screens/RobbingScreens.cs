@@ -9,7 +9,7 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_ROBBING_SCREEN shows one butterfly-robbing screen for its picture, once the town is up: butterfly (the
+/// Shows one butterfly-robbing screen for its picture, once the town is up: butterfly (the
 /// robbing screen over its lobby with the targets' figures), records (the robbery records), or team (the team
 /// screen against the first target); escort (the escort panel over its road), escortdepart (the departure),
 /// escortcart (a cart's detail), escortchoose (the choice among near carts) or escortrecords (the records).

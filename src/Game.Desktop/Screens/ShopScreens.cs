@@ -8,7 +8,7 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_SHOP_PANEL shows one shop screen over the town for its picture, once the town is up: store (the general
+/// Shows one shop screen over the town for its picture, once the town is up: store (the general
 /// store from its shopkeeper), arena (the arena shop), buy (the buy dialog on the store's first goods) or preview
 /// (the general store's level preview); lottery (the summon panel), boxes (the silver box's preview), reveal (a
 /// ten-fold premium summon stopped on its new hero); wheel (the fortune wheel), spin (the wheel mid-spin), records

@@ -7,7 +7,7 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// The social screens for a picture (GAME_TOWN_PANEL): mail (a mailbox of three mails, one with items and
+/// The social screens for a picture: mail (a mailbox of three mails, one with items and
 /// currencies), mailread (that mail opened), friends (two friends, one online), blacklist (the black-list tab),
 /// player (a friend's profile), ranking[:win|:hero|:level|:guild] (a ranking tab, the guild tab with a lucky guild).
 /// </summary>

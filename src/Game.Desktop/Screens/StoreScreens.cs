@@ -8,7 +8,7 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_STORE_PANEL shows one store, VIP or card screen over the town for its picture, once the town is up:
+/// Shows one store, VIP or card screen over the town for its picture, once the town is up:
 /// store (the crystal store from the crystal pill's add button), confirm (a commodity's confirmation), draw (the
 /// bonus draw), vip, gift (the VIP panel's level-1 gift), welfare, cards (the card strip with both cards held),
 /// cardtips (the privilege card's tips) or growth (the growth card, bought, with its rewards).

@@ -8,7 +8,7 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_TOWN_PANEL shows one player screen over the town for its picture, once the town is up: heroes (the
+/// Shows one player screen over the town for its picture, once the town is up: heroes (the
 /// character screen, opened as the HUD's Heroes button opens it), select (the selection pop-up with a team of
 /// two picked), reward (the reward pop-up with a second page waiting), buff (the tips of the first running blessing),
 /// campaign (the single-battle panel on the first campaign level, chosen from the campaign's level list), heroes:N

@@ -9,7 +9,7 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_TRIAL_SCREEN shows one hero-trial screen for its picture, once the town is up: panel (the trial's panel
+/// Shows one hero-trial screen for its picture, once the town is up: panel (the trial's panel
 /// opened from the town), shop (its shop over it), run (a run started from the panel, the time ball coming with the
 /// balls) or settlement (that run left after a few seconds: its result).
 /// </summary>

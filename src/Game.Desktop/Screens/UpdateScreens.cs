@@ -3,7 +3,7 @@ using LocalServer;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_UPDATE_SCREEN shows one state of the update for its picture, against the embedded server: "download"
+/// Shows one state of the update for its picture, against the embedded server: "download"
 /// (the server publishes revised resources and sends them slowly), "down" (the version server fails) or
 /// "forced" (a returning level-10 player whose second sub-package is missing gets the forced download panel).
 /// </summary>

@@ -10,7 +10,7 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_WARRIORS_SCREEN shows one warriors-contest screen for its picture, once the town is up: search, select,
+/// Shows one warriors-contest screen for its picture, once the town is up: search, select,
 /// rank, rewards (the rank rewards with the first sword skin's tips), treasure, tips (a phase has ended), hall,
 /// giveup (the summary after two lost teams), records or detail (after such a match), team, or the result chains
 /// win:N / lose (a first fight, N popups tapped away) and last:N (the third fight of a match, in the preseason).

@@ -10,7 +10,7 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_WORLDBOSS_SCREEN shows one screen of the world boss's map for its picture, once the town is up: wait (the
+/// Shows one screen of the world boss's map for its picture, once the town is up: wait (the
 /// countdown among the other players before the opening), fight (the running fight with its layered bar and live
 /// ranking), change (the fighter fallen, the change offered), own (the last fighter fallen: the visit's own result),
 /// fall (the boss felled: the final ranking) or ranking (back in town after the fall: the entry panel's ranking).
