@@ -9,13 +9,14 @@ namespace EndToEnd.Tests.Support;
 /// </summary>
 public static class PeerStepping
 {
-    public static void StepUntil(HeadlessHost host, WaitHandle activity, Func<bool> condition, int maxFrames, Func<string> describe)
+    public static void StepUntil(HeadlessHost host, WaitHandle activity, Func<bool> condition, int maxFrames, Func<string> describe, Func<bool>? peerBusy = null)
     {
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return;
             host.Step();
             if (condition()) continue;
+            if (peerBusy != null) WaitWhileBusy(activity, peerBusy);
             if (VantorNetWork.Instance.Protocol.QueuedCount == 0) activity.WaitOne(30);
             else DrainBurst(activity);
         }
@@ -33,11 +34,22 @@ public static class PeerStepping
         for (int k = 0; k < 100 && activity.WaitOne(3); k++) { }
     }
 
-    public static void StepFrames(HeadlessHost host, WaitHandle activity, int frames)
+    /// <summary>
+    /// A peer still working on what it was sent (a request being handled and answered) gets to finish before the
+    /// next frame, however loaded the machine: a frame spent without its answer is a frame a real client would not
+    /// have needed. Bounded, so a peer that hangs still fails the test by its frame budget.
+    /// </summary>
+    private static void WaitWhileBusy(WaitHandle activity, Func<bool> peerBusy)
+    {
+        for (int k = 0; k < 200 && peerBusy(); k++) activity.WaitOne(10);
+    }
+
+    public static void StepFrames(HeadlessHost host, WaitHandle activity, int frames, Func<bool>? peerBusy = null)
     {
         for (int i = 0; i < frames; i++)
         {
             host.Step();
+            if (peerBusy != null) WaitWhileBusy(activity, peerBusy);
             activity.WaitOne(5);
         }
     }

@@ -62,9 +62,24 @@ internal sealed class WorldClient : IDisposable
 
     /// <summary>Frames until the condition holds; while nothing is queued locally, each frame waits for the peer.</summary>
     public void StepUntil(Func<bool> condition, int maxFrames, Func<string> describe) =>
-        PeerStepping.StepUntil(Host, activity, condition, maxFrames, describe);
+        PeerStepping.StepUntil(Host, activity, condition, maxFrames, describe, PeerBusy);
 
-    public void StepFrames(int frames) => PeerStepping.StepFrames(Host, activity, frames);
+    /// <summary>
+    /// The world still owes this client something for what it sent: a frame not yet read, or a job not yet run and
+    /// answered. (With several clients on one world the busiest reader stands for this one.)
+    /// </summary>
+    private bool PeerBusy()
+    {
+        if (World.Server.Executor.Busy) return true;
+        var tcp = VantorNetWork.Instance.TcpConnection;
+        if (!tcp.IsConnected) return false;
+        int read = 0;
+        foreach (var s in World.Server.Sessions)
+            if (!s.IsClosed) read = Math.Max(read, s.FramesReceived);
+        return read < tcp.SentMessageCount;
+    }
+
+    public void StepFrames(int frames) => PeerStepping.StepFrames(Host, activity, frames, PeerBusy);
 
     /// <summary>Waits, without stepping the client, for something only the peer or the socket threads can make true.</summary>
     public void WaitForPeer(Func<bool> condition, string what) => PeerStepping.WaitForPeer(activity, condition, what);
