@@ -9,14 +9,20 @@ namespace EndToEnd.Tests.Support;
 /// </summary>
 public static class PeerStepping
 {
-    public static void StepUntil(HeadlessHost host, WaitHandle activity, Func<bool> condition, int maxFrames, Func<string> describe)
+    /// <param name="awaitsNothing">While true the client expects nothing from the peer (a battle running on its own), so a
+    /// quiet frame does not wait for it: long plays step at the host's pace.</param>
+    public static void StepUntil(HeadlessHost host, WaitHandle activity, Func<bool> condition, int maxFrames, Func<string> describe, Func<bool>? awaitsNothing = null)
     {
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return;
             host.Step();
             if (condition()) continue;
-            if (VantorNetWork.Instance.Protocol.QueuedCount == 0) activity.WaitOne(30);
+            if (VantorNetWork.Instance.Protocol.QueuedCount == 0)
+            {
+                if (awaitsNothing?.Invoke() == true) activity.WaitOne(0);
+                else activity.WaitOne(30);
+            }
             else DrainBurst(activity);
         }
         if (condition()) return;

@@ -61,8 +61,8 @@ internal sealed class WorldClient : IDisposable
     public bool Logged(string fragment) => Log.Any(l => l.Contains(fragment, StringComparison.Ordinal));
 
     /// <summary>Frames until the condition holds; while nothing is queued locally, each frame waits for the peer.</summary>
-    public void StepUntil(Func<bool> condition, int maxFrames, Func<string> describe) =>
-        PeerStepping.StepUntil(Host, activity, condition, maxFrames, describe);
+    public void StepUntil(Func<bool> condition, int maxFrames, Func<string> describe, Func<bool>? awaitsNothing = null) =>
+        PeerStepping.StepUntil(Host, activity, condition, maxFrames, describe, awaitsNothing);
 
     public void StepFrames(int frames) => PeerStepping.StepFrames(Host, activity, frames);
 

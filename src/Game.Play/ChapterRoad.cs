@@ -1,0 +1,240 @@
+using System.Numerics;
+using Engine.Graphics;
+using Engine.Input;
+using Engine.Scene;
+using Component = Engine.Scene.Component;
+using Engine.UI;
+using Game.Battle.Actors;
+using Game.Battle.Flow;
+using Game.Battle.Hud;
+using Game.Core;
+using Game.Core.Config;
+using Game.Core.Lang;
+using Game.Guide;
+using Game.Modes;
+using Game.UI;
+
+namespace Game.Play;
+
+/// <summary>
+/// A player's road through a chapter of the campaign, played with <see cref="PlayerHands"/> on what the screen
+/// shows: the tutorial's holes, dialogs, videos and conversations tapped through, the town's campaign tile, the
+/// chapter map's open level and its Fight, the battle fought by <see cref="FightPolicy"/>, each result tapped
+/// through to Home. It stops on the chapter map with the next level open once every level of the chapter is won
+/// or the player cannot pay a level's energy, and fails on a lost battle or one ended by its time limit while both
+/// sides stood.
+/// </summary>
+public sealed class ChapterRoad
+{
+    public enum RoadState { Playing, Done, Failed }
+
+    // A person's pace between looks at the screen, in seconds: the town's screens, and the fight.
+    private const float LOOK_SECONDS = 0.2f, FIGHT_LOOK_SECONDS = 0.05f;
+
+    private readonly PlayerHands _hands;
+    private readonly FightPolicy _fight;
+    private readonly int _sceneId;
+    private readonly List<string> _log = [];
+    private float _nextLook;
+    private bool _resultSeen;
+    private bool _outOfEnergy;
+    private string _screen = "";
+    private float _screenSince;
+
+    // A person reads a new screen for a moment before tapping on it; the tutorial's hand comes in that moment.
+    private const float READ_SECONDS = 1.0f;
+
+    public RoadState State { get; private set; } = RoadState.Playing;
+    public string Reason { get; private set; } = "";
+    /// <summary>The levels won on the way, in order.</summary>
+    public List<int> LevelsWon { get; } = [];
+    public IReadOnlyList<string> Log => _log;
+    public int BattlesFought { get; private set; }
+
+    public ChapterRoad(PlayerHands hands, int sceneId = 1)
+    {
+        _hands = hands;
+        _sceneId = sceneId;
+        _fight = new FightPolicy(hands);
+        hands.Idle = Look;
+    }
+
+    private void Note(string what)
+    {
+        if (_log.Count == 0 || _log[^1] != what) _log.Add(what);
+        if (_log.Count > 400) _log.RemoveAt(0);
+    }
+
+    /// <summary>True once the named screen has been in front for the reading moment.</summary>
+    private bool Read(string screen)
+    {
+        float now = Engine.Core.Time.UnscaledTime;
+        if (_screen != screen)
+        {
+            _screen = screen;
+            _screenSince = now;
+        }
+        return now - _screenSince >= READ_SECONDS;
+    }
+
+    private void Fail(string why)
+    {
+        State = RoadState.Failed;
+        Reason = why;
+        Note("failed: " + why);
+        _hands.ReleaseAll();
+    }
+
+    private void Look()
+    {
+        if (State != RoadState.Playing) return;
+        float now = Engine.Core.Time.UnscaledTime;
+        if (now < _nextLook) return;
+        _nextLook = now + LOOK_SECONDS;
+        if (GameManager.RawInstance is not { IsDestroyed: false } gm || UIManager.RawInstance is not { IsDestroyed: false } ui) return;
+
+        // Whatever stands over the game first: the opening video, a forced tap, a conversation, a dialog.
+        if (FramesVideoPlayer.Current.IsPlaying) { Note("video: tap"); TapCentre(); return; }
+        if (ui.FindPanel(PanelType.ForceGuidePanel) is { IsOpened: true, IsOpenFinished: true } force
+            && force.GameObject.GetComponent<ForceGuidePanel>()?.hitArea is { } hole && hole.GameObject.ActiveInHierarchy)
+        {
+            Note("guide hole: tap");
+            _fight.Stop();
+            Tap(hole);
+            return;
+        }
+        if (ConversationManager.Instance is { IsDestroyed: false, IsRunning: true }) { Note("conversation: tap"); _fight.Stop(); TapCentre(); return; }
+        if (ui.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true } alert) { Answer(alert.GameObject); return; }
+        if (ui.FindPanel(PanelType.WakeTipsPanel) is { IsOpened: true, IsOpenFinished: true } tips && Button(tips.GameObject, "btnClose") is { } close)
+        {
+            Note("wake tips: close");
+            Tap(close);
+            return;
+        }
+
+        if (MissionWinController.Current is { IsDestroyed: false } result) { TapThroughResult(result); return; }
+
+        var level = LevelManager.RawInstance;
+        if (gm.Mission.IsInBattle && level is { IsDestroyed: false })
+        {
+            if (!level.IsStart || level.IsFinished) return;
+            if (ui.FindPanel(PanelType.FightGuidePanel) is { IsOpened: true } hint
+                && hint.GameObject.GetComponent<FightGuidePanel>()?.CurShowGuid is { GameObject.ActiveInHierarchy: true } shown)
+            {
+                Note("gesture hint: " + shown.GameObject.Name);
+                _fight.FollowHint(shown.GameObject.Name);
+                return;
+            }
+            if (_fight.Step(level) is { } problem) Fail(problem);
+            _nextLook = now + FIGHT_LOOK_SECONDS;
+            return;
+        }
+        _fight.Stop();
+        _resultSeen = false;
+        InTown(gm, ui);
+    }
+
+    /// <summary>The town: the campaign tile, the chapter map's level, the single-battle panel's Fight.</summary>
+    private void InTown(GameManager gm, UIManager ui)
+    {
+        if (Game.Town.MainSceneUIManager.Instance is null || !ui.IsPanelOpend(PanelType.MainPanel)) return;
+        var mission = gm.Mission;
+        var chapter = ConfigManager.Instance.Scene.FindConfigById(_sceneId)?.GetLevelList() ?? [];
+        int next = chapter.FirstOrDefault(l => mission.GetLevelClearInfo(l, LevelDifficulty.Normal) == null);
+        bool finished = next == 0 || _outOfEnergy;
+
+        if (ui.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true } single)
+        {
+            if (!single.IsOpenFinished || !Read("single")) return;
+            var panel = single.GameObject.GetComponent<SingleBattlePanel>()!;
+            if (finished) { Note("single battle: back"); Tap(panel.W.BackBtn); return; }
+            Note("single battle: fight");
+            BattlesFought++;
+            Tap(panel.W.FightBtn);
+            return;
+        }
+        if (ui.FindPanel(PanelType.LevelPanel) is { IsOpened: true } map)
+        {
+            if (!map.IsOpenFinished || !Read("map")) return;
+            var levels = map.GameObject.GetComponent<LevelPanel>()!;
+            var open = levels.Levels.FirstOrDefault(l => l.State == LevelState.NewUnLocked && l.Button.GameObject.ActiveInHierarchy);
+            if (finished)
+            {
+                if (open != null)
+                {
+                    State = RoadState.Done;
+                    Reason = _outOfEnergy ? "out of energy" : "chapter won";
+                    Note("map with level " + open.LevelId + " open: done");
+                }
+                return;
+            }
+            var target = levels.Levels.FirstOrDefault(l => l.LevelId == next);
+            if (target == null || target.State == LevelState.Locked) { Fail("level " + next + " is not open on the map"); return; }
+            Note("map: level " + next);
+            Tap(target.Button);
+            return;
+        }
+        if (SpecTransformList.Of(PanelType.MainPanel)?.GetTransform("Campaign")?.GameObject.GetComponent<UIWidget>() is { } campaign && Read("town"))
+        {
+            Note("town: campaign");
+            Tap(campaign);
+        }
+    }
+
+    /// <summary>A dialog: no assist for the first levels, the stronger enemy fought anyway, a refusal noted and closed.</summary>
+    private void Answer(GameObject dialog)
+    {
+        var m = dialog.GetComponent<AlertMessage>();
+        string text = AlertMgr.Instance.AlertTips;
+        if (m == null) return;
+        if (m.choicePanel is { ActiveInHierarchy: true })
+        {
+            bool assist = text == LanUtil.GetLanStr(SingleBattlePanel.TEXT_ASSIST_EMPTY);
+            bool stronger = text.Length > 0 && text == LanUtil.GetLanStr(SingleBattlePanel.TEXT_POWER_GAP);
+            var button = assist || !stronger ? m.btnNoChoice : m.btnYesChoice;
+            if (!assist && !stronger) { Note("dialog refused: " + text); _outOfEnergy = true; }
+            else Note(assist ? "assist offer: no" : "stronger enemy: fight");
+            if (button != null) Tap(button);
+            return;
+        }
+        if (m.hintPanel is { ActiveInHierarchy: true } && m.btnYesHint != null)
+        {
+            Note("notice: " + text);
+            if (GameManager.Instance.Mission.IsInBattle == false) _outOfEnergy = true;
+            Tap(m.btnYesHint);
+        }
+    }
+
+    /// <summary>Taps each result step away, notes the outcome, then Home.</summary>
+    private void TapThroughResult(MissionWinController r)
+    {
+        _fight.Stop();
+        if (!_resultSeen)
+        {
+            _resultSeen = true;
+            int level = GameManager.Instance.Mission.PreLevel;
+            if (!r.IsWin) { Fail("level " + level + " lost"); return; }
+            LevelsWon.Add(level);
+            Note("won level " + level);
+        }
+        foreach (var trigger in r.GameObject.GetComponentsInChildren<UIButton>())
+            if (trigger.GameObject.Name == "CloseTrigger" && trigger.GameObject.ActiveInHierarchy)
+            {
+                Note("result: tap");
+                TapCentre();
+                return;
+            }
+        if (r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } && r.Buttons.homeBtn.GameObject.ActiveInHierarchy)
+        {
+            Note("result: home");
+            Tap(r.Buttons.homeBtn);
+        }
+    }
+
+    private void Tap(Component w) => _hands.Tap(UICamera.WorldToScreen(w.Transform.Position, w.GameObject.Layer));
+
+    private void TapCentre() => _hands.Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
+
+    private static UIWidget? Button(GameObject root, string name) =>
+        root.Transform.FindDeep(name)?.GameObject is { ActiveInHierarchy: true } go ? go.GetComponent<UIWidget>() : null;
+}
