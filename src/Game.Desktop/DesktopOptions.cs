@@ -6,7 +6,7 @@ namespace Game.Desktop;
 /// <summary>The command line of the game.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Game.Desktop [--help] [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--scene gallery] [--window settings|debug|feedback|share] [--until-login] [--level ID] [--auto-game]";
+    public const string Usage = "usage: Game.Desktop [--help] [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--scene gallery] [--window settings|debug|feedback|share] [--until-login] [--level ID] [--play chapter1[:N]] [--auto-game]";
 
     /// <summary>What each option does, printed under the usage line by --help.</summary>
     public const string HelpText = """
@@ -22,6 +22,9 @@ public sealed class DesktopOptions
           --until-login        quit after the first frame of the login screen (to time start-up)
           --level ID           play a test battle of a sample level (an id of the level resource table, e.g. 1011)
                                with the sample heroes, without logging in; it starts again when it ends
+          --play chapter1[:N]  synthetic hands play a new account from the login screen through the tutorial and the
+                               chapter's levels (the first N, or all) with keys and mouse, then open the chapter map
+                               and quit; the account is GAME_AUTO_LOGIN's name, else "player"
           --auto-game          let the auto-play bot log in and fight by itself (debug builds)
         """;
 
@@ -46,6 +49,10 @@ public sealed class DesktopOptions
 
     /// <summary>A level to play as a test battle straight away; 0 runs the game normally.</summary>
     public int Level { get; private set; }
+
+    /// <summary>--play: the chapter the hands play and how many of its levels (0: all); 0 plays no road.</summary>
+    public int PlayChapter { get; private set; }
+    public int PlayLevels { get; private set; }
 
     /// <summary>Switches the auto-play bot on.</summary>
     public bool AutoGame { get; private set; }
@@ -83,6 +90,15 @@ public sealed class DesktopOptions
                         return null;
                     }
                     o.Level = level;
+                    i++;
+                    break;
+                case "--play":
+                    if (value == null || PlayShortcut.Parse(value) is not { } road)
+                    {
+                        error = "--play needs a road: chapter1, or chapter1:N for its first N levels";
+                        return null;
+                    }
+                    (o.PlayChapter, o.PlayLevels) = road;
                     i++;
                     break;
                 case "--server":

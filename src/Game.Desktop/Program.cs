@@ -56,8 +56,8 @@ public static class Program
         if (options.ServerHost == null)
         {
             embedded = LocalWorld.Start();
-            // Unattended runs show their own screen; the tutorials run for them only when asked for.
-            if (Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN") is { Length: > 0 } && Environment.GetEnvironmentVariable("GAME_GUIDE") is not { Length: > 0 })
+            // Unattended runs show their own screen; the tutorials run for them only when asked for (a played road plays them).
+            if (options.PlayChapter == 0 && Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN") is { Length: > 0 } && Environment.GetEnvironmentVariable("GAME_GUIDE") is not { Length: > 0 })
                 embedded.Guide.StarterFinished.AddRange(LocalServer.Guide.GuideService.TutorialIds());
             EngineLog.Info("embedded local server listening on " + embedded.Server.EndPoint);
         }
@@ -79,7 +79,7 @@ public static class Program
         Engine.UI.UIText.Metrics = host.Renderer;
         StartGame(options, world);
         host.Run();
-        return 0;
+        return PlayShortcut.Current is { Failed: true } ? 3 : 0;
     }
 
     private static int RunHeadless(DesktopOptions options, LocalWorld? world)
@@ -98,7 +98,7 @@ public static class Program
             if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
         }
         EngineLog.Info("headless run ended after " + host.Frames + " frames");
-        return 0;
+        return PlayShortcut.Current is { Failed: true } ? 3 : 0;
     }
 
     /// <summary>A developer scene alone (the interface gallery, the battle arena): no server, no start-up object.</summary>
@@ -149,7 +149,10 @@ public static class Program
         Game.Platform.PlatformUtil.InitSDK();
         if (options.Window != null) ToolWindowOpener.Schedule(options.Window);
         CreateLoginManager(options, world);
-        LoginShortcut.Install(world);
+        // A played road logs in with its own hands.
+        if (options.PlayChapter > 0)
+            PlayShortcut.Install(options.PlayChapter, options.PlayLevels, (Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN") ?? "").Trim() is { Length: > 0 } a ? a : "player");
+        else LoginShortcut.Install(world);
         TownShortcut.Install(world);
         GuildActivityShortcut.Install(world);
         GuildInstanceShortcut.Install(world);

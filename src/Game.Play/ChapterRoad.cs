@@ -35,7 +35,7 @@ public sealed class ChapterRoad
     private readonly FightPolicy _fight;
     private readonly int _sceneId;
     private readonly List<string> _log = [];
-    private float _nextLook;
+    private float _nextLook, _nextReport;
     private bool _resultSeen;
     private bool _outOfEnergy;
     private string _screen = "";
@@ -51,17 +51,30 @@ public sealed class ChapterRoad
     public IReadOnlyList<string> Log => _log;
     public int BattlesFought { get; private set; }
 
-    public ChapterRoad(PlayerHands hands, int sceneId = 1)
+    private readonly string? _account;
+    private readonly int _levels;
+
+    /// <param name="account">Logs in on the login screen with this local account (its password the same) and creates
+    /// its hero; null when the road starts in the town.</param>
+    /// <param name="levels">Ends after this many levels won (0: the whole chapter).</param>
+    public ChapterRoad(PlayerHands hands, int sceneId = 1, string? account = null, int levels = 0)
     {
+        _levels = levels;
         _hands = hands;
         _sceneId = sceneId;
+        _account = account;
         _fight = new FightPolicy(hands);
         hands.Idle = Look;
     }
 
+    /// <summary>Raised with each new step the road notes (for a run's log).</summary>
+    public event Action<string>? Noted;
+
     private void Note(string what)
     {
-        if (_log.Count == 0 || _log[^1] != what) _log.Add(what);
+        if (_log.Count > 0 && _log[^1] == what) return;
+        _log.Add(what);
+        Noted?.Invoke(what);
         if (_log.Count > 400) _log.RemoveAt(0);
     }
 
@@ -91,6 +104,11 @@ public sealed class ChapterRoad
         float now = Engine.Core.Time.UnscaledTime;
         if (now < _nextLook) return;
         _nextLook = now + LOOK_SECONDS;
+        if (_account != null && EngineObject.FindObjectOfType<Game.Login.Panels.LoginMainPanel>() is { IsDestroyed: false } login)
+        {
+            LogIn(login, _account);
+            return;
+        }
         if (GameManager.RawInstance is not { IsDestroyed: false } gm || UIManager.RawInstance is not { IsDestroyed: false } ui) return;
 
         // Whatever stands over the game first: the opening video, a forced tap, a conversation, a dialog.
@@ -126,12 +144,53 @@ public sealed class ChapterRoad
                 return;
             }
             if (_fight.Step(level) is { } problem) Fail(problem);
+            if (now >= _nextReport)
+            {
+                _nextReport = now + 10f;
+                Note(FightPolicy.Describe(level) + " keys " + string.Join("+", _hands.Held));
+            }
             _nextLook = now + FIGHT_LOOK_SECONDS;
             return;
         }
         _fight.Stop();
         _resultSeen = false;
         InTown(gm, ui);
+    }
+
+    /// <summary>The login screen: the announcement put away, the account typed in and logged in, the hero named and created.</summary>
+    private void LogIn(Game.Login.Panels.LoginMainPanel main, string account)
+    {
+        if (main.announcementPanel.View is { IsOpened: true } news)
+        {
+            if (news.IsOpenFinished && Read("announcement") && Button(news.GameObject, "CloseButton") is { } ok) { Note("announcement: OK"); Tap(ok); }
+            return;
+        }
+        if (main.createCharacterPanel.View is { IsOpened: true } create)
+        {
+            if (!create.IsOpenFinished || !Read("create")) return;
+            string name = char.ToUpperInvariant(account[0]) + account[1..];
+            if (Fill(main.createCharacterPanel.nameInput, name)) return;
+            if (Button(create.GameObject, "CreateCharacterButton") is { } go) { Note("create hero " + name); Tap(go); }
+            return;
+        }
+        if (main.loginPanel.View is { IsOpened: true } form && Game.Login.LoginManager.RawInstance is { IsDestroyed: false } lm
+            && lm.State is Game.Login.LoginState.None or Game.Login.LoginState.Connected or Game.Login.LoginState.Disconnect && lm.ServerList.Count > 0)
+        {
+            if (!form.IsOpenFinished || !Read("login")) return;
+            if (Fill(main.loginPanel.userName, account) || Fill(main.loginPanel.passWord, account)) return;
+            if (Button(form.GameObject, "LoginButton") is { } go) { Note("log in as " + account); Tap(go); _screen = ""; }
+        }
+    }
+
+    /// <summary>Taps a field and types its text when it does not hold it yet; true while that is under way.</summary>
+    private bool Fill(UIInput field, string text)
+    {
+        if (field.Value == text) return false;
+        Note("type into " + field.GameObject.Name);
+        Tap(field);
+        for (int i = 0; i < field.Value.Length; i++) _hands.TapKey(KeyCode.Backspace, 1);
+        _hands.Type(text);
+        return true;
     }
 
     /// <summary>The town: the campaign tile, the chapter map's level, the single-battle panel's Fight.</summary>
@@ -141,7 +200,7 @@ public sealed class ChapterRoad
         var mission = gm.Mission;
         var chapter = ConfigManager.Instance.Scene.FindConfigById(_sceneId)?.GetLevelList() ?? [];
         int next = chapter.FirstOrDefault(l => mission.GetLevelClearInfo(l, LevelDifficulty.Normal) == null);
-        bool finished = next == 0 || _outOfEnergy;
+        bool finished = next == 0 || _outOfEnergy || (_levels > 0 && LevelsWon.Count >= _levels);
 
         if (ui.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true } single)
         {
@@ -163,7 +222,7 @@ public sealed class ChapterRoad
                 if (open != null)
                 {
                     State = RoadState.Done;
-                    Reason = _outOfEnergy ? "out of energy" : "chapter won";
+                    Reason = _outOfEnergy ? "out of energy" : next == 0 ? "chapter won" : LevelsWon.Count + " levels won";
                     Note("map with level " + open.LevelId + " open: done");
                 }
                 return;
@@ -220,8 +279,10 @@ public sealed class ChapterRoad
         foreach (var trigger in r.GameObject.GetComponentsInChildren<UIButton>())
             if (trigger.GameObject.Name == "CloseTrigger" && trigger.GameObject.ActiveInHierarchy)
             {
-                Note("result: tap");
-                TapCentre();
+                // Anywhere on the step closes it: a free spot of the screen, not one under the step's own pictures.
+                var spot = FreeSpot(trigger.GameObject);
+                Note("result: tap " + (spot is { } p ? "" : "(covered: " + UICamera.Raycast(Centre)?.Name + ")"));
+                if (spot is { } at) _hands.Tap(at);
                 return;
             }
         if (r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } && r.Buttons.homeBtn.GameObject.ActiveInHierarchy)
@@ -233,7 +294,20 @@ public sealed class ChapterRoad
 
     private void Tap(Component w) => _hands.Tap(UICamera.WorldToScreen(w.Transform.Position, w.GameObject.Layer));
 
-    private void TapCentre() => _hands.Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
+    private static Vector2 Centre => new(Screen.Width * 0.5f, Screen.Height * 0.5f);
+
+    private void TapCentre() => _hands.Tap(Centre);
+
+    /// <summary>A point of the screen where a tap reaches the object (nothing drawn over it there).</summary>
+    private static Vector2? FreeSpot(GameObject target)
+    {
+        float w = Screen.Width, h = Screen.Height;
+        Vector2[] spots = [new(w * 0.5f, h * 0.5f), new(w * 0.5f, h * 0.12f), new(w * 0.12f, h * 0.5f), new(w * 0.88f, h * 0.5f), new(w * 0.1f, h * 0.1f), new(w * 0.9f, h * 0.9f)];
+        foreach (var s in spots)
+            for (var hit = UICamera.Raycast(s)?.Transform; hit != null; hit = hit.Parent)
+                if (hit.GameObject == target) return s;
+        return null;
+    }
 
     private static UIWidget? Button(GameObject root, string name) =>
         root.Transform.FindDeep(name)?.GameObject is { ActiveInHierarchy: true } go ? go.GetComponent<UIWidget>() : null;

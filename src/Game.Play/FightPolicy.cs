@@ -27,8 +27,19 @@ public sealed class FightPolicy
     private float _lastHealth = -1f;
     private long _lastDash;
     private bool _timerSeen;
+    // Where the hero stood when the last run began to look stuck: a run that gets nowhere turns into blows.
+    private float _runFromX = float.NaN;
+    private float _runCheckAt;
 
     public FightPolicy(PlayerHands hands) => _hands = hands;
+
+    /// <summary>What the hands see now, for a log: the hero's and the enemies' places and health.</summary>
+    public static string Describe(LevelManager level)
+    {
+        static string One(ActorBasicState a) => $"{(int)a.Transform.Position.X}:{(int)(100 * a.Health / Math.Max(a.MaxHealth, 1f))}%";
+        var foes = level.EnemyList.Concat(level.BossList).Where(a => a is { IsDestroyed: false, IsAlive: true }).Distinct();
+        return "hero " + (level.MainPlayer is { } h ? One(h) : "-") + " foes [" + string.Join(" ", foes.Select(One)) + "]";
+    }
 
     /// <summary>Lets go of every key (the fight paused for the tutorial, or over).</summary>
     public void Stop()
@@ -67,8 +78,7 @@ public sealed class FightPolicy
         {
             if (stats.CountDownTime > 0f) _timerSeen = true;
             else if (_timerSeen && hero is { IsAlive: true } && foes.Count > 0)
-                return "the time limit ended the battle with the hero (x " + (int)hero.Transform.Position.X + ") and " + foes.Count
-                    + " enemies standing (x " + string.Join(", ", foes.Select(f => (int)f.Transform.Position.X)) + ")";
+                return "the time limit ended the battle with both sides standing: " + Describe(level);
         }
         if (hero is not { IsAlive: true } || level.IsActorPaused || level.IsScenePaused)
         {
@@ -96,11 +106,12 @@ public sealed class FightPolicy
             _hands.TapKey(KeyCode.Space);
             return null;
         }
-        if (MathF.Abs(dx) > REACH)
+        if (MathF.Abs(dx) > REACH && !Stuck(at.X))
         {
             RunTowards(dx > 0 ? KeyCode.D : KeyCode.A);
             return null;
         }
+        _runFromX = float.NaN;
         RunTowards(KeyCode.None);
         bool facingRight = hero.GetComponent<ActorOrienter>()?.IsFacingRight ?? true;
         if (facingRight != dx > 0)
@@ -117,6 +128,23 @@ public sealed class FightPolicy
             }
         _hands.TapKey(KeyCode.J);
         return null;
+    }
+
+    /// <summary>True when the hero has been running but is no further on than half a second ago (something stands in the way).</summary>
+    private bool Stuck(float x)
+    {
+        float now = Engine.Core.Time.UnscaledTime;
+        if (_running == KeyCode.None || float.IsNaN(_runFromX))
+        {
+            _runFromX = x;
+            _runCheckAt = now + 0.5f;
+            return false;
+        }
+        if (now < _runCheckAt) return false;
+        bool stuck = MathF.Abs(x - _runFromX) < 3f;
+        _runFromX = x;
+        _runCheckAt = now + 0.5f;
+        return stuck;
     }
 
     private void RunTowards(KeyCode key)

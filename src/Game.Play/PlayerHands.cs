@@ -17,6 +17,8 @@ public sealed class PlayerHands : IInputSource
     private bool _pointerSet;
     private Vector2 _stick;
     private long _frame;
+    // The frame the gestures laid out so far end on: the next one starts there, so gestures follow each other.
+    private long _tail;
 
     /// <summary>Asked on each frame the hands have nothing left to do.</summary>
     public Action? Idle;
@@ -48,11 +50,22 @@ public sealed class PlayerHands : IInputSource
         frame.GamepadAxis = _stick;
     }
 
-    private void At(int framesFromNow, Action<InputFrame> act) => _script.Add((_frame + Math.Max(framesFromNow, 0), act));
+    private long _start;
+
+    /// <summary>Starts laying out a gesture after the ones before it.</summary>
+    private void Begin() => _start = Math.Max(_frame, _tail);
+
+    private void At(int frames, Action<InputFrame> act)
+    {
+        long at = _start + Math.Max(frames, 0);
+        _script.Add((at, act));
+        _tail = Math.Max(_tail, at);
+    }
 
     /// <summary>A tap on a screen point (virtual pixels, origin bottom-left): down, and up on the next frame.</summary>
     public void Tap(Vector2 at, int gapFrames = 1)
     {
+        Begin();
         At(0, f => { Point(f, at); f.PressMouse(0); });
         At(gapFrames, f => { Point(f, at); f.ReleaseMouse(0); });
         At(gapFrames + 1, _ => { });
@@ -61,6 +74,7 @@ public sealed class PlayerHands : IInputSource
     /// <summary>Two taps in quick succession, both before the next frame's input is read.</summary>
     public void DoubleTap(Vector2 at)
     {
+        Begin();
         At(0, f =>
         {
             Point(f, at);
@@ -75,6 +89,7 @@ public sealed class PlayerHands : IInputSource
     /// <summary>A drag from one point to another over some frames, let go at the end.</summary>
     public void Swipe(Vector2 from, Vector2 to, int frames = 8)
     {
+        Begin();
         At(0, f => { Point(f, from); f.PressMouse(0); });
         for (int i = 1; i <= frames; i++)
         {
@@ -88,15 +103,24 @@ public sealed class PlayerHands : IInputSource
     /// <summary>A key pressed and let go after a few frames.</summary>
     public void TapKey(KeyCode key, int holdFrames = 2)
     {
+        Begin();
         At(0, f => { if (_held.Add(key)) f.PressKey(key); });
         At(holdFrames, f => { if (_held.Remove(key)) f.ReleaseKey(key); });
         At(holdFrames + 1, _ => { });
     }
 
     /// <summary>Keeps a key down until <see cref="Release"/>; the hands stay free meanwhile.</summary>
-    public void Hold(KeyCode key) => At(0, f => { if (_held.Add(key)) f.PressKey(key); });
+    public void Hold(KeyCode key)
+    {
+        Begin();
+        At(0, f => { if (_held.Add(key)) f.PressKey(key); });
+    }
 
-    public void Release(KeyCode key) => At(0, f => { if (_held.Remove(key)) f.ReleaseKey(key); });
+    public void Release(KeyCode key)
+    {
+        Begin();
+        At(0, f => { if (_held.Remove(key)) f.ReleaseKey(key); });
+    }
 
     public void ReleaseAll()
     {
@@ -107,8 +131,20 @@ public sealed class PlayerHands : IInputSource
     /// <summary>The pad's left stick held at this deflection (zero lets it go).</summary>
     public void Stick(Vector2 axis) => _stick = axis;
 
+    /// <summary>Text typed on the keyboard into whatever field has the focus.</summary>
+    public void Type(string text)
+    {
+        Begin();
+        At(0, f => f.TypedText.Append(text));
+        At(1, _ => { });
+    }
+
     /// <summary>Nothing for some frames (a person looking).</summary>
-    public void Wait(int frames) => At(frames, _ => { });
+    public void Wait(int frames)
+    {
+        Begin();
+        At(frames, _ => { });
+    }
 
     private void Point(InputFrame f, Vector2 at)
     {

@@ -40,6 +40,41 @@ public class SpecialTrainingTests
         return (rig, me, rig.Login.World.Training, panel, hero, hero * 10 + 1);
     }
 
+    [Theory]
+    [InlineData(1)]   // eight clicks, each inside its own frame
+    [InlineData(8)]   // eight clicks inside one frame
+    public void Quick_clicks_on_a_tile_count_its_gain_once_as_the_server_granted_it(int clicksPerFrame)
+    {
+        var (rig, me, server, panel, _, _) = Open();
+        using var _ = rig;
+        var m = GameManager.Instance.SpecialTrainingMgr;
+        server.NextBoards.Enqueue(Layout());
+        PlayerTown.Click(rig, panel.Rows[0].TrainButton);
+        rig.StepUntil(() => m.CurTraining != null, 60, "board started");
+        rig.StepFrames(4);
+
+        var tile = panel.Boxes[0].Button;
+        var at = Engine.UI.UICamera.WorldToScreen(tile.Transform.Position, tile.GameObject.Layer);
+        var host = rig.Login.Host;
+        host.MoveMouse(new System.Numerics.Vector2(at.X, at.Y));
+        for (int sent = 0; sent < 8; sent += clicksPerFrame)
+        {
+            for (int k = 0; k < clicksPerFrame; k++)
+            {
+                host.PressMouse();
+                host.ReleaseMouse();
+            }
+            host.Step();
+        }
+        rig.StepUntil(() => panel.Boxes[0].Face == TrainingBoxType.Level, 60, "level box");
+        rig.StepFrames(30);
+
+        Assert.Equal(1, server.BoardOf(me.PlayerId)!.Opened.Count(o => o));
+        Assert.Equal(2f, m.CurTraining!.AllEffectValue);
+        Assert.Equal(1, m.CurTraining.OpenBoxNum);
+        Assert.Contains("Gain so far: +2", panel.W.LabelHint.Text, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_board_with_bombs_crossed_by_soul_and_substitute_leaves_the_account_buff_at_its_new_level()
     {

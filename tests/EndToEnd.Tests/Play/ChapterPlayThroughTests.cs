@@ -27,11 +27,11 @@ public sealed class ChapterPlayThroughTests
         try
         {
             // A running fight waits on nothing from the server; the rest of the road steps with it.
-            rig.Login.StepUntil(() => road.State != ChapterRoad.RoadState.Playing, 30 * 60 * 30, "the chapter played through", FightRunsOnItsOwn);
+            rig.Login.StepUntil(() => road.State != ChapterRoad.RoadState.Playing, 40000, "the chapter played through", FightRunsOnItsOwn);
         }
         catch (TimeoutException e)
         {
-            throw new TimeoutException(e.Message + "; won " + string.Join(",", road.LevelsWon) + "; did: " + string.Join(" | ", road.Log.TakeLast(30)), e);
+            throw new TimeoutException(e.Message + "; won " + string.Join(",", road.LevelsWon) + "; did: " + string.Join(" | ", road.Log.TakeLast(40)), e);
         }
         Assert.True(road.State == ChapterRoad.RoadState.Done, road.Reason + "; did: " + string.Join(" | ", road.Log.TakeLast(30)));
         var chapter = Game.Core.Config.ConfigManager.Instance.Scene.FindConfigById(1)!.GetLevelList()!;
@@ -43,6 +43,40 @@ public sealed class ChapterPlayThroughTests
             Assert.NotNull(GameManager.Instance.Mission.GetLevelClearInfo(level, LevelDifficulty.Normal));
         Assert.True(rig.UI.IsPanelOpend(PanelType.LevelPanel));
         Assert.Contains(rig.Find<LevelPanel>(_ => true).Levels, l => l.State == LevelState.NewUnLocked);
+        hands.Detach();
+    }
+
+    [Fact]
+    public void While_the_tips_of_the_first_fight_wait_for_the_player_the_clock_and_every_fighter_stand_still()
+    {
+        using var rig = new TownRig(frame: 1f / 30f, accounts: r => r.World.Guide.StarterFinished.Clear());
+        var hands = new PlayerHands();
+        var road = new ChapterRoad(hands);
+        hands.Attach();
+        rig.Login.StepUntil(() => rig.UI.IsPanelOpend(PanelType.WakeTipsPanel) || road.State != ChapterRoad.RoadState.Playing, 20000,
+            "the first fight's tips", FightRunsOnItsOwn);
+        Assert.Equal(ChapterRoad.RoadState.Playing, road.State);
+        // The player reads and does nothing for a while.
+        hands.Detach();
+        var level = Game.Battle.Flow.LevelManager.Instance;
+        var stats = Game.Battle.Flow.BattleStatisticsManager.Instance;
+        string Snapshot() => stats.CountDownTime.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " " + string.Join(" ",
+            level.PlayerList.Concat(level.EnemyList).Select(a => $"{a.Health:0}@{a.Transform.Position.X:0},{a.Transform.Position.Y:0}"));
+        rig.StepFrames(10);
+        string before = Snapshot();
+        int enemies = level.EnemyList.Count;
+        rig.StepFrames(30 * 8);
+        Assert.Equal(before, Snapshot());
+        Assert.Equal(enemies, level.EnemyList.Count);
+        Assert.True(level.IsActorPaused);
+
+        // Closed, the fight goes on: the clock runs again.
+        hands.Attach();
+        rig.Login.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.WakeTipsPanel), 300, "tips closed", FightRunsOnItsOwn);
+        float shown = stats.CountDownTime;
+        rig.StepFrames(60);
+        Assert.False(level.IsActorPaused);
+        Assert.True(stats.CountDownTime < shown);
         hands.Detach();
     }
 }
