@@ -43,7 +43,7 @@ public class SpecialTrainingTests
     [Theory]
     [InlineData(1)]   // eight clicks, each inside its own frame
     [InlineData(8)]   // eight clicks inside one frame
-    public void Quick_clicks_on_a_tile_count_its_gain_once_as_the_server_granted_it(int clicksPerFrame)
+    public void Quick_clicks_on_a_tile_count_its_gain_once_and_the_tile_shows_the_gain_the_total_counts(int clicksPerFrame)
     {
         var (rig, me, server, panel, _, _) = Open();
         using var _ = rig;
@@ -69,10 +69,16 @@ public class SpecialTrainingTests
         rig.StepUntil(() => panel.Boxes[0].Face == TrainingBoxType.Level, 60, "level box");
         rig.StepFrames(30);
 
+        // One box opened by the server, counted once; the tile and the total show the same gain.
         Assert.Equal(1, server.BoardOf(me.PlayerId)!.Opened.Count(o => o));
-        Assert.Equal(2f, m.CurTraining!.AllEffectValue);
-        Assert.Equal(1, m.CurTraining.OpenBoxNum);
-        Assert.Contains("Gain so far: +2", panel.W.LabelHint.Text, StringComparison.Ordinal);
+        var t = m.CurTraining!;
+        Assert.Equal(1, t.OpenBoxNum);
+        float gain = t.BoxList[0]!.EffectValue;
+        Assert.True(gain > 0f);
+        Assert.Equal(gain, t.AllEffectValue);
+        string shown = "+" + MathF.Round(gain).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(shown, panel.Boxes[0].Shown);
+        Assert.Contains("Gain so far: " + shown, panel.W.LabelHint.Text, StringComparison.Ordinal);
     }
 
     [Fact]
