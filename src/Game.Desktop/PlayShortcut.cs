@@ -43,9 +43,33 @@ public sealed class PlayShortcut : Component
         s._hands = new PlayerHands();
         s.Road = new ChapterRoad(s._hands, chapter, account, levels);
         s.Road.Noted += step => EngineLog.Info("play: " + step);
+        // GAME_PLAY_READ=SECONDS: the player reads the first fight's tips that long, then the run ends (their picture).
+        if (float.TryParse(Environment.GetEnvironmentVariable("GAME_PLAY_READ"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float read) && read > 0f)
+            s.Road.LookOnlyWhile = () => s.ReadingTips(read);
         s._hands.Attach();
         Current = s;
         EngineLog.Info($"playing chapter {chapter} as {account}" + (levels > 0 ? $", {levels} levels" : ""));
+    }
+
+    private float _tipsSince = float.NaN;
+
+    private bool ReadingTips(float seconds)
+    {
+        if (Game.UI.UIManager.RawInstance?.FindPanel(Game.UI.PanelType.WakeTipsPanel) is not { IsOpened: true, IsOpenFinished: true }) return false;
+        if (float.IsNaN(_tipsSince))
+        {
+            _tipsSince = Time.UnscaledTime;
+            var stats = Game.Battle.Flow.BattleStatisticsManager.RawInstance;
+            EngineLog.Info($"play: reading the tips, timer {stats?.CountDownTime:0.0}");
+        }
+        if (Time.UnscaledTime - _tipsSince >= seconds)
+        {
+            var stats = Game.Battle.Flow.BattleStatisticsManager.RawInstance;
+            var level = Game.Battle.Flow.LevelManager.RawInstance;
+            EngineLog.Info($"play: read the tips for {seconds} s, timer {stats?.CountDownTime:0.0}, hero hp {level?.MainPlayer?.Health:0}");
+            Application.Quit();
+        }
+        return true;
     }
 
     protected override void Update()

@@ -49,6 +49,8 @@ public sealed class ChapterRoad
     /// <summary>The levels won on the way, in order.</summary>
     public List<int> LevelsWon { get; } = [];
     public IReadOnlyList<string> Log => _log;
+    /// <summary>While this holds, the player only looks (a tool stopping the road to take a picture).</summary>
+    public Func<bool>? LookOnlyWhile { get; set; }
     public int BattlesFought { get; private set; }
 
     private readonly string? _account;
@@ -100,7 +102,7 @@ public sealed class ChapterRoad
 
     private void Look()
     {
-        if (State != RoadState.Playing) return;
+        if (State != RoadState.Playing || LookOnlyWhile?.Invoke() == true) return;
         float now = Engine.Core.Time.UnscaledTime;
         if (now < _nextLook) return;
         _nextLook = now + LOOK_SECONDS;

@@ -57,7 +57,8 @@ public sealed class FightPolicy
         var centre = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
         switch (hint)
         {
-            case "doubleClick": _hands.TapKey(KeyCode.Space); break;
+            // As the hint says: two quick taps on the field (ahead of the hero, clear of the skill buttons).
+            case "doubleClick": _hands.DoubleTap(new Vector2(Screen.Width * 0.6f, Screen.Height * 0.55f)); break;
             case "runLeftClick": _hands.TapKey(KeyCode.A, 20); break;
             case "runRightClick": _hands.TapKey(KeyCode.D, 20); break;
             case "twoFingers": _hands.TapKey(KeyCode.S, 20); break;
