@@ -115,6 +115,13 @@ public sealed class ChapterRoad
 
         // Whatever stands over the game first: the opening video, a forced tap, a conversation, a dialog.
         if (FramesVideoPlayer.Current.IsPlaying) { Note("video: tap"); TapCentre(); return; }
+        if (ui.FindPanel(PanelType.LevelUpPanel) is { IsOpened: true, IsOpenFinished: true } levelUp
+            && levelUp.GameObject.GetComponent<Game.Player.LevelUpPanel>()?.W.CloseBtn is { GameObject.ActiveInHierarchy: true } closeLevelUp)
+        {
+            Note("level up: close");
+            Tap(closeLevelUp);
+            return;
+        }
         if (ui.FindPanel(PanelType.ForceGuidePanel) is { IsOpened: true, IsOpenFinished: true } force
             && force.GameObject.GetComponent<ForceGuidePanel>()?.hitArea is { } hole && hole.GameObject.ActiveInHierarchy)
         {

@@ -13,8 +13,10 @@ namespace EndToEnd.Tests.Play;
 /// </summary>
 public sealed class ChapterPlayThroughTests
 {
+    // In the game with no locked request out, the client expects nothing it must wait for: a person's pace is set by
+    // the road's own looks, so quiet frames need not wait on the server.
     private static bool FightRunsOnItsOwn() =>
-        Game.Battle.Flow.LevelManager.RawInstance is { IsDestroyed: false, IsStart: true, IsFinished: false } && GameManager.Instance.Mission.IsInBattle
+        Game.Login.LoginManager.RawInstance is { IsDestroyed: false, State: Game.Login.LoginState.GameStart }
         && Game.Net.VantorNetWork.Instance.CurLockMsgInfo == null;
 
     [Fact]
