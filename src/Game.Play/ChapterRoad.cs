@@ -35,9 +35,10 @@ public sealed class ChapterRoad
     private readonly FightPolicy _fight;
     private readonly int _sceneId;
     private readonly List<string> _log = [];
-    private float _nextLook, _nextReport;
+    private float _nextLook, _nextReport, _idleSince;
     private bool _resultSeen;
-    private bool _outOfEnergy;
+    private bool _outOfEnergy, _pressedFight;
+    private int _fightPresses;
     private string _screen = "";
     private float _screenSince;
 
@@ -139,6 +140,21 @@ public sealed class ChapterRoad
             return;
         }
 
+        if (ui.FindPanel(PanelType.BubblePanel) is { IsOpened: true, IsOpenFinished: true } && Read("bubbles"))
+        {
+            Note("bubbles: tap");
+            _hands.Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.78f));
+            _screen = "";
+            return;
+        }
+        if (ui.FindPanel(PanelType.SoulClassPanel) is { IsOpened: true, IsOpenFinished: true } && Read("course"))
+        {
+            Note("course line: tap");
+            TapCentre();
+            _screen = "";
+            return;
+        }
+
         if (MissionWinController.Current is { IsDestroyed: false } result) { TapThroughResult(result); return; }
 
         var level = LevelManager.RawInstance;
@@ -163,7 +179,15 @@ public sealed class ChapterRoad
         }
         _fight.Stop();
         _resultSeen = false;
+        int before = _log.Count;
         InTown(gm, ui);
+        // Nothing to do on this screen for a while: what is open goes into the log, for whoever reads why.
+        if (_log.Count != before) _idleSince = now;
+        else if (now - _idleSince > 5f)
+        {
+            _idleSince = now;
+            Note("waiting on: " + string.Join(", ", ui.CurOpenedPanelList.Select(p => p.panelType)) + (ui.FindPanel(PanelType.ForceGuidePanel) is { IsOpened: true } ? " (guide hole up)" : ""));
+        }
     }
 
     /// <summary>The login screen: the announcement put away, the account typed in and logged in, the hero named and created.</summary>
@@ -216,7 +240,15 @@ public sealed class ChapterRoad
             if (!single.IsOpenFinished || !Read("single")) return;
             var panel = single.GameObject.GetComponent<SingleBattlePanel>()!;
             if (finished) { Note("single battle: back"); Tap(panel.W.BackBtn); return; }
+            // Fight pressed again and again without a battle: the game refuses it (the energy is spent); the road ends on the map.
+            if (++_fightPresses > 3)
+            {
+                Note("fight refused: " + AlertMgr.Instance.AlertTips);
+                _outOfEnergy = true;
+                return;
+            }
             Note("single battle: fight");
+            _pressedFight = true;
             BattlesFought++;
             Tap(panel.W.FightBtn);
             return;
@@ -242,6 +274,16 @@ public sealed class ChapterRoad
             Tap(target.Button);
             return;
         }
+        // A screen a tutorial step opened on the way (the heroes, a shop) and has done with: the back key closes it.
+        if (ui.CurOpenedPanelList.FirstOrDefault(p => p.IsOpened && p.panelType is not (PanelType.MainPanel or PanelType.LevelPanel or PanelType.SingleBattlePanel)
+                && !Kept.Contains(p.panelType)) is { IsOpenFinished: true } other)
+        {
+            if (!Read("other " + other.panelType)) return;
+            Note("back from " + other.panelType);
+            _hands.TapKey(KeyCode.Escape);
+            _screen = "";
+            return;
+        }
         if (SpecTransformList.Of(PanelType.MainPanel)?.GetTransform("Campaign")?.GameObject.GetComponent<UIWidget>() is { } campaign && Read("town"))
         {
             Note("town: campaign");
@@ -265,6 +307,13 @@ public sealed class ChapterRoad
             if (button != null) Tap(button);
             return;
         }
+        if (m.messagePanel is { ActiveInHierarchy: true })
+        {
+            // A passing message: after Fight it is the refusal (the energy, a locked level); the road ends on the map.
+            Note("message: " + text);
+            if (!GameManager.Instance.Mission.IsInBattle && _pressedFight) _outOfEnergy = true;
+            return;
+        }
         if (m.hintPanel is { ActiveInHierarchy: true } && m.btnYesHint != null)
         {
             Note("notice: " + text);
@@ -283,6 +332,8 @@ public sealed class ChapterRoad
             int level = GameManager.Instance.Mission.PreLevel;
             if (!r.IsWin) { Fail("level " + level + " lost"); return; }
             LevelsWon.Add(level);
+            _pressedFight = false;
+            _fightPresses = 0;
             Note("won level " + level);
         }
         foreach (var trigger in r.GameObject.GetComponentsInChildren<UIButton>())
@@ -302,6 +353,9 @@ public sealed class ChapterRoad
     }
 
     private void Tap(Component w) => _hands.Tap(UICamera.WorldToScreen(w.Transform.Position, w.GameObject.Layer));
+
+    // Panels that stand beside the town without asking anything of the player.
+    private static readonly HashSet<PanelType> Kept = [PanelType.ForceGuidePanel, PanelType.GuidePromptPanel, PanelType.InputMaskPanel, PanelType.AlertMessage];
 
     private static Vector2 Centre => new(Screen.Width * 0.5f, Screen.Height * 0.5f);
 
