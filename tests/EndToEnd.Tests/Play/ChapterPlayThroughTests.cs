@@ -15,7 +15,7 @@ public sealed class ChapterPlayThroughTests
 {
     // In the game with no locked request out, the client expects nothing it must wait for: a person's pace is set by
     // the road's own looks, so quiet frames need not wait on the server.
-    private static bool FightRunsOnItsOwn() =>
+    private static bool AwaitsNothing() =>
         Game.Login.LoginManager.RawInstance is { IsDestroyed: false, State: Game.Login.LoginState.GameStart }
         && Game.Net.VantorNetWork.Instance.CurLockMsgInfo == null;
 
@@ -29,7 +29,7 @@ public sealed class ChapterPlayThroughTests
         try
         {
             // A running fight waits on nothing from the server; the rest of the road steps with it.
-            rig.Login.StepUntil(() => road.State != ChapterRoad.RoadState.Playing, 40000, "the chapter played through", FightRunsOnItsOwn);
+            rig.Login.StepUntil(() => road.State != ChapterRoad.RoadState.Playing, 40000, "the chapter played through", AwaitsNothing);
         }
         catch (TimeoutException e)
         {
@@ -56,7 +56,7 @@ public sealed class ChapterPlayThroughTests
         var road = new ChapterRoad(hands);
         hands.Attach();
         rig.Login.StepUntil(() => rig.UI.IsPanelOpend(PanelType.WakeTipsPanel) || road.State != ChapterRoad.RoadState.Playing, 20000,
-            "the first fight's tips", FightRunsOnItsOwn);
+            "the first fight's tips", AwaitsNothing);
         Assert.Equal(ChapterRoad.RoadState.Playing, road.State);
         // The player reads and does nothing for a while.
         hands.Detach();
@@ -74,7 +74,7 @@ public sealed class ChapterPlayThroughTests
 
         // Closed, the fight goes on: the clock runs again.
         hands.Attach();
-        rig.Login.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.WakeTipsPanel), 300, "tips closed", FightRunsOnItsOwn);
+        rig.Login.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.WakeTipsPanel), 300, "tips closed", AwaitsNothing);
         float shown = stats.CountDownTime;
         rig.StepFrames(60);
         Assert.False(level.IsActorPaused);
