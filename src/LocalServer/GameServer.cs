@@ -29,11 +29,12 @@ public sealed class GameServer : IDisposable
     private readonly Dictionary<int, Route> routes = [];
     private readonly HashSet<int> dropNext = [];
     private readonly HashSet<int> held = [];
-    private readonly List<Action> heldAnswers = [];
+    private readonly List<Func<Task>> heldAnswers = [];
     private readonly RecentRecords<ReceivedRequest> received = new(RECENT_FRAMES);
     private readonly Dictionary<int, int> receivedById = [];
     private readonly RecentRecords<string> problems = new(RECENT_PROBLEMS);
     private Task? acceptLoop;
+    private bool bound;
     private volatile bool silent;
 
     /// <summary>The world's one order: every handler runs here (see <see cref="WorldExecutor"/>).</summary>
@@ -94,10 +95,20 @@ public sealed class GameServer : IDisposable
         lock (routes) routes[id] = new Route(static () => new TReq(), (s, m, scrambled) => handler(s, (TReq)m, scrambled));
     }
 
+    /// <summary>
+    /// Takes the port without serving it yet: a client that connects waits in the backlog until <see cref="Start"/>,
+    /// so the world can register every handler first and never drops a login for want of one.
+    /// </summary>
+    public void Bind()
+    {
+        if (!bound) listener.Start();
+        bound = true;
+    }
+
     public void Start()
     {
-        listener.Start();
-        acceptLoop = Task.Run(AcceptLoop);
+        Bind();
+        acceptLoop ??= Task.Run(AcceptLoop);
     }
 
     private async Task AcceptLoop()
@@ -234,17 +245,19 @@ public sealed class GameServer : IDisposable
         lock (held) held.Add(requestId);
     }
 
-    /// <summary>Answers every held request now, in arrival order, and stops holding.</summary>
+    /// <summary>Answers every held request now, in arrival order, and stops holding; returns once they were applied.</summary>
     public void ReleaseAnswers()
     {
-        Action[] due;
+        Func<Task>[] due;
         lock (held)
         {
             due = [.. heldAnswers];
             heldAnswers.Clear();
             held.Clear();
         }
-        foreach (var a in due) a();
+        var answered = due.Select(a => a()).ToArray();
+        // A test releasing answers reads the world right after: the held requests have been applied by then.
+        if (!Executor.IsCurrent) Task.WaitAll(answered, TimeSpan.FromSeconds(10));
     }
 
     private volatile TaskCompletionSource readingResumed = Resumed();
@@ -268,6 +281,9 @@ public sealed class GameServer : IDisposable
     public void ResumeReading() => readingResumed.TrySetResult();
 
     internal Task ReadingResumed => readingResumed.Task;
+
+    /// <summary>True between <see cref="PauseReading"/> and <see cref="ResumeReading"/>.</summary>
+    public bool IsReadingPaused => !readingResumed.Task.IsCompleted;
 
     /// <summary>Frames that arrived while reading is paused.</summary>
     public int UnreadFrames => Volatile.Read(ref unreadFrames);

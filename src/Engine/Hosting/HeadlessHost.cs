@@ -16,18 +16,23 @@ public sealed class HeadlessHost : IDisposable
     public InputFrame InputFrame { get; } = new();
     public float FrameTime { get; set; } = 1f / 60f;
     public int Frames { get; private set; }
+    /// <summary>The real time the host has stepped, in seconds: the only real time there is for a headless run.</summary>
+    public double RealTime => Volatile.Read(ref realTime);
 
     public HeadlessHost(int windowWidth = 1138, int windowHeight = 640)
     {
         FrameDriver.ResetWorld("Headless", windowWidth, windowHeight);
     }
 
+    /// <summary>The window changes size, as a desktop window is resized (the virtual screen's width follows).</summary>
+    public void SetWindowSize(int windowWidth, int windowHeight) => Graphics.Screen.SetWindowSize(windowWidth, windowHeight);
+
     public void Step() => Step(FrameTime);
 
     public void Step(float deltaSeconds)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        realTime += deltaSeconds;
+        Volatile.Write(ref realTime, realTime + deltaSeconds);
         FrameDriver.RunFrame(deltaSeconds, realTime, InputFrame, Renderer);
         Frames++;
     }

@@ -64,6 +64,9 @@ public sealed class MissionService
                 battle.Levels[row.id] = file with { Id = row.id };
     }
 
+    /// <summary>Test switch: the battle service's sample levels, which have no campaign row, may be played (for nothing).</summary>
+    public bool SampleLevels { get; set; }
+
     /// <summary>Sends the 102101 answers held back by <see cref="HoldClearances"/>.</summary>
     public void ReleaseClearances()
     {
@@ -79,13 +82,13 @@ public sealed class MissionService
     /// <summary>
     /// A campaign start: the level must be open to the player by its precondition (the level before it passed at
     /// that difficulty, the player's level) and the energy of its row must be held; it is spent once the battle
-    /// service has accepted the rest. Ids the campaign has no row for are the battle service's own sample levels.
+    /// service has accepted the rest. An id without a row is no campaign level and is refused.
     /// </summary>
     private (int, Action<ClientSession>?) CheckEnter(LocalPlayer player, ReqEnterLevelMessage req)
     {
         int id = req.LevelDifficultyId;
         var row = Tables.Difficulty(id);
-        if (row == null) return (ENTER_OK, null);
+        if (row == null) return (SampleLevels && battle.Levels.ContainsKey(id) ? ENTER_OK : BattleService.RESULT_UNKNOWN, null);
         if (!IsOpen(player, id)) return (ENTER_LOCKED, null);
         lock (players.Gate)
         {

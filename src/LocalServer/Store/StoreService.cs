@@ -48,6 +48,7 @@ public sealed class StoreService
         this.camps = camps;
         login.GameEntering += OnGameEntering;
         platform.PaymentNoticed = OnPaymentNotice;
+        platform.OrderPrice = id => Find(id) is { CommodityPrice.IsSoul: false } c ? c.CommodityPrice.PriceCount : null;
         server.Handle<ReqBuySoulItemMessage>(OnBuySoulItem);
         server.Handle<ReqRechargeMessage>(OnDirectRecharge);
         server.Handle<ReqRechargeStateMessage>((c, _) => c.Send(new ResRechargeStateMessage { State = Open ? 1 : 0 }));

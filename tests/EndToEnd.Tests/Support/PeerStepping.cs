@@ -5,18 +5,24 @@ namespace EndToEnd.Tests.Support;
 
 /// <summary>
 /// Stepping a client whose peer runs on other threads: while nothing is queued on the client, a frame
-/// waits (bounded) for the next sign of activity from the peer, so tests need no sleeps.
+/// waits (bounded) for the next sign of activity from the peer, so tests need no sleeps. With
+/// <c>serverBehind</c>, each frame also waits (bounded) until the server has handled what the client sent, so a
+/// loaded machine does not let frames, or a test's counts of requests, run ahead of the server.
 /// </summary>
 public static class PeerStepping
 {
-    /// <param name="awaitsNothing">While true the client expects nothing from the peer (a battle running on its own), so a
-    /// quiet frame does not wait for it: long plays step at the host's pace.</param>
-    public static void StepUntil(HeadlessHost host, WaitHandle activity, Func<bool> condition, int maxFrames, Func<string> describe, Func<bool>? awaitsNothing = null)
+    private const int CATCH_UP_MS = 3000;
+
+    /// <param name="awaitsNothing">While true the client expects nothing from the peer (a played road in the game with
+    /// no locked request out), so a quiet frame does not wait for it: long plays step at the host's pace.</param>
+    public static void StepUntil(HeadlessHost host, WaitHandle activity, Func<bool> condition, int maxFrames, Func<string> describe,
+        Func<bool>? serverBehind = null, Func<bool>? awaitsNothing = null)
     {
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return;
             host.Step();
+            CatchUp(activity, serverBehind);
             if (condition()) continue;
             if (VantorNetWork.Instance.Protocol.QueuedCount == 0)
             {
@@ -39,13 +45,21 @@ public static class PeerStepping
         for (int k = 0; k < 100 && activity.WaitOne(3); k++) { }
     }
 
-    public static void StepFrames(HeadlessHost host, WaitHandle activity, int frames)
+    public static void StepFrames(HeadlessHost host, WaitHandle activity, int frames, Func<bool>? serverBehind = null)
     {
         for (int i = 0; i < frames; i++)
         {
             host.Step();
+            CatchUp(activity, serverBehind);
             activity.WaitOne(5);
         }
+    }
+
+    /// <summary>Waits while the server has frames of this client left to handle (it signals each one it handles).</summary>
+    private static void CatchUp(WaitHandle activity, Func<bool>? serverBehind)
+    {
+        if (serverBehind == null) return;
+        for (int waited = 0; waited < CATCH_UP_MS && serverBehind(); waited += 10) activity.WaitOne(10);
     }
 
     /// <summary>Waits, without stepping the client, until the condition holds; the budget counts quiet spells only, so a long burst of activity does not use it up.</summary>
