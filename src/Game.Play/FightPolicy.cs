@@ -98,7 +98,7 @@ public sealed class FightPolicy
         var at = hero.Transform.Position;
         var foe = foes.MinBy(f => MathF.Abs(f.Transform.Position.X - at.X) + MathF.Abs(f.Transform.Position.Y - at.Y) * 0.5f)!;
         float dx = foe.Transform.Position.X - at.X;
-        if (hit && _hands.Frame - _lastDash > 90)
+        if (hit && hp < hero.MaxHealth * 0.5f && _hands.Frame - _lastDash > 90)
         {
             _lastDash = _hands.Frame;
             RunTowards(KeyCode.None);
