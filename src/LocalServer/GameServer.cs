@@ -40,6 +40,9 @@ public sealed class GameServer : IDisposable
     /// <summary>The world's one order: every handler runs here (see <see cref="WorldExecutor"/>).</summary>
     public WorldExecutor Executor { get; } = new();
 
+    /// <summary>What the world keeps; services declare their documents here (none: a server that keeps nothing).</summary>
+    public Storage.WorldStore? Store { get; set; }
+
     /// <summary>The link whose request the world's thread is handling now, or null.</summary>
     public ClientSession? CurrentSession => Executor.IsCurrent ? Executor.Tag as ClientSession : null;
 
@@ -69,6 +72,7 @@ public sealed class GameServer : IDisposable
         if (!IsLoopbackAddress(endPoint.Address))
             throw new ArgumentException("the local server binds loopback addresses only", nameof(endPoint));
         listener = new TcpListener(endPoint);
+        Executor.Failed += text => problems.Add(text);
         Handle<ReqKeepAliveMessage>((session, _) => session.Send(new ResKeepAliveMessage()));
     }
 

@@ -47,6 +47,9 @@ public sealed class WelfareService
         server.Handle<ReqReceiveLoginRewardMessage>(OnLoginReward);
         server.Handle<ReqSigninMessage>(OnSign);
         day.DayChanged += OnDayChanged;
+        // Each player's login days and claims, and the month's signs.
+        server.Store?.PerPlayer<PlayerWelfare>("welfare", id => { lock (gate) return states.TryGetValue(id, out var s) ? s.State : null; },
+            (id, kept) => { if (login.PlayerById(id) is { } p) lock (gate) states[id] = (p, kept); });
     }
 
     public PlayerWelfare StateOf(LocalPlayer player)

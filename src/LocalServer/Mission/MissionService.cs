@@ -16,7 +16,7 @@ namespace LocalServer.Mission;
 /// decided from its tables and the player's state (stars, sweep opening, VIP privilege, energy, tickets and
 /// the premium currency for missing ones), answered with the rewards of each round as 102102.
 /// </summary>
-public sealed class MissionService
+public sealed partial class MissionService
 {
     public const int MOP_OK = 0, MOP_NOT_CLEARED = 1, MOP_LOCKED = 2, MOP_NO_ENERGY = 3, MOP_NO_TICKETS = 4, MOP_VIP = 5, MOP_BAD_COUNT = 6;
     /// <summary>Star condition kinds: win, win within a time, win with health left (percent).</summary>
@@ -56,6 +56,10 @@ public sealed class MissionService
         login.GameEntering += OnGameEntering;
         battle.OutcomeJudged += OnOutcome;
         server.Handle<ReqMopMessage>(OnMop);
+        // Each player's stars by level and difficulty.
+        server.Store?.PerPlayer<SortedDictionary<int, SortedSet<int>>>("mission",
+            id => { lock (gate) return records.TryGetValue(id, out var r) ? new SortedDictionary<int, SortedSet<int>>(r.ToDictionary(e => e.Key, e => new SortedSet<int>(e.Value))) : null; },
+            (id, kept) => { lock (gate) records[id] = kept; });
         // The campaign's start: the level open and the energy here, the rest of it by the battle service.
         battle.EnterLevelCheck = CheckEnter;
         // Each campaign level plays the sample level its resource row names, with that level's limits.

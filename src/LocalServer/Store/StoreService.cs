@@ -42,6 +42,8 @@ public sealed class StoreService
 
     public StoreService(GameServer server, LoginService login, PlayerService players, Camp.CampaignService camps, Platform.PlatformServices platform)
     {
+        // Each player's purchases, cards, growth claims, gifts, welfare and bonus draws.
+        server.Store?.PerPlayer("store", states, gate);
         this.server = server;
         this.login = login;
         this.players = players;

@@ -162,7 +162,8 @@ public sealed class HostilePushTests
                     break;
                 }
                 // A hang is slow every time; a pause of the shared machine (a collection, another process) only once.
-                if (worst > FRAME_BOUND_MS && Deliver(Extremes(handler.create!, extreme), out double again, out _)) worst = Math.Min(worst, again);
+                for (int retry = 0; retry < 3 && worst > FRAME_BOUND_MS && Deliver(Extremes(handler.create!, extreme), out double again, out _); retry++)
+                    worst = Math.Min(worst, again);
                 if (worst > FRAME_BOUND_MS) slow.Add($"{id} {name}: {worst:F0} ms");
                 foreach (var line in rig.Login.Log.Skip(before))
                     if ((line.StartsWith("Handler ", StringComparison.Ordinal) && line.Contains(" failed: ", StringComparison.Ordinal)) || line.Contains("Exception", StringComparison.Ordinal))
