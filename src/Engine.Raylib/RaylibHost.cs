@@ -32,14 +32,19 @@ public sealed record RaylibHostOptions
 public sealed class RaylibHost : IDisposable
 {
     private static readonly (KeyboardKey Key, KeyCode Code)[] KeyMap = BuildKeyMap();
+    private static readonly Dictionary<int, KeyCode> KeyCodes = KeyMap.GroupBy(k => (int)k.Key).ToDictionary(g => g.Key, g => g.First().Code);
+    // How often the devices are read between frames, so a press and its release inside one frame are both seen.
+    private const double POLL_INTERVAL = 0.002;
 
     private readonly RaylibHostOptions options;
     private readonly InputFrame input = new();
     private RenderTexture2D target;
     private readonly Stopwatch clock = new();
     private double lastFrameTime;
-    private int appliedFps = -1;
     private bool disposed;
+    private int deviceButtons;
+    private readonly HashSet<KeyCode> deviceKeys = [];
+    private bool resized;
 
     public RaylibRenderer Renderer { get; }
     /// <summary>The frame's draws, with <see cref="RaylibHostOptions.RecordDraws"/>; null otherwise.</summary>
@@ -100,21 +105,38 @@ public sealed class RaylibHost : IDisposable
         float delta = Frames == 0 ? 1f / Math.Max(Application.TargetFrameRate, 1) : (float)(now - lastFrameTime);
         lastFrameTime = now;
         RunOneFrame(delta, now);
+        WaitForNextFrame(now);
+    }
+
+    /// <summary>
+    /// Waits out the rest of the frame at the target rate, reading the devices every few milliseconds meanwhile.
+    /// The window library keeps only the latest state of a mouse button per read, so reading once a frame would lose
+    /// a click that went down and up between two frames.
+    /// </summary>
+    private void WaitForNextFrame(double frameStart)
+    {
+        int fps = Application.TargetFrameRate;
+        double due = fps > 0 ? frameStart + 1.0 / fps : frameStart;
+        while (clock.Elapsed.TotalSeconds < due)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(POLL_INTERVAL, Math.Max(due - clock.Elapsed.TotalSeconds, 0))));
+            Rl.PollInputEvents();
+            CollectDevices();
+        }
     }
 
     private void RunOneFrame(float delta, double realTime)
     {
-        if (Application.TargetFrameRate != appliedFps)
-        {
-            appliedFps = Application.TargetFrameRate;
-            Rl.SetTargetFPS(Math.Max(appliedFps, 0));
-        }
-        if (Rl.IsWindowResized()) EnsureTarget();
+        // The frame rate is kept here (see WaitForNextFrame), not by the window library's own wait.
+        Rl.SetTargetFPS(0);
+        resized |= Rl.IsWindowResized();
+        if (resized) EnsureTarget();
+        resized = false;
         bool focused = Rl.IsWindowFocused();
         Application.SetFocused(focused);
         // A minimised or unfocused window is the desktop's "gone to the background".
         Application.SetPaused(!focused || Rl.IsWindowMinimized());
-        ReadInput();
+        ReadPointer();
 
         Renderer.Scale = Screen.Scale;
         Renderer.TargetWidth = target.Texture.Width;
@@ -140,30 +162,60 @@ public sealed class RaylibHost : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Rl.EndDrawing();
+        // Drawing ended with a read of the devices; what it brought is taken before the next read replaces it.
+        CollectDevices();
         Frames++;
     }
 
-    private void ReadInput()
+    private void ReadPointer()
     {
         var m = Rl.GetMousePosition();
         float scale = Screen.Scale;
         input.MousePosition = new Vector2(m.X / scale, Screen.Height - m.Y / scale);
+        input.GamepadAxis = Rl.IsGamepadAvailable(0)
+            ? new Vector2(Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
+            : Vector2.Zero;
+    }
+
+    /// <summary>Turns what one read of the devices shows into button and key changes, in order, for the next frame.</summary>
+    private void CollectDevices()
+    {
+        resized |= Rl.IsWindowResized();
+        ReadPointer();
         int buttons = 0;
         if (Rl.IsMouseButtonDown(MouseButton.Left)) buttons |= 1;
         if (Rl.IsMouseButtonDown(MouseButton.Right)) buttons |= 2;
         if (Rl.IsMouseButtonDown(MouseButton.Middle)) buttons |= 4;
-        input.MouseButtons = buttons;
-        input.ScrollDelta = Rl.GetMouseWheelMoveV();
-        input.GamepadAxis = Rl.IsGamepadAvailable(0)
-            ? new Vector2(Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
-            : Vector2.Zero;
+        for (int b = 0; b < 3; b++)
+        {
+            int bit = 1 << b;
+            if ((buttons & bit) == (deviceButtons & bit)) continue;
+            if ((buttons & bit) != 0) input.PressMouse(b);
+            else input.ReleaseMouse(b);
+        }
+        deviceButtons = buttons;
+        input.ScrollDelta += Rl.GetMouseWheelMoveV();
 
-        input.KeysDown.Clear();
+        // A key pressed and let go within one read is only in the library's queue of presses.
+        for (int k = Rl.GetKeyPressed(); k > 0; k = Rl.GetKeyPressed())
+            if (KeyCodes.TryGetValue(k, out var code) && deviceKeys.Add(code)) input.PressKey(code);
         foreach (var (key, code) in KeyMap)
-            if (Rl.IsKeyDown(key)) input.KeysDown.Add(code);
+        {
+            bool down = Rl.IsKeyDown(key);
+            if (down && deviceKeys.Add(code)) input.PressKey(code);
+            else if (!down && deviceKeys.Contains(code) && !AnyOtherKeyDown(key, code)) { deviceKeys.Remove(code); input.ReleaseKey(code); }
+        }
 
         for (int cp = Rl.GetCharPressed(); cp > 0; cp = Rl.GetCharPressed())
             if (System.Text.Rune.IsValid(cp) && cp >= 32) input.TypedText.Append(char.ConvertFromUtf32(cp));
+    }
+
+    // Two keys give Enter (the main one and the keypad's): it is up only when both are.
+    private static bool AnyOtherKeyDown(KeyboardKey key, KeyCode code)
+    {
+        foreach (var (k, c) in KeyMap)
+            if (c == code && k != key && Rl.IsKeyDown(k)) return true;
+        return false;
     }
 
     /// <summary>Sizes the virtual screen and its render texture to the window.</summary>

@@ -6,7 +6,7 @@ namespace Game.Desktop;
 /// <summary>The command line of the game.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Game.Desktop [--help] [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--scene gallery] [--window settings|debug|feedback|share] [--until-login] [--level ID] [--auto-game] [--gm ACCOUNT]... [--screen NAME|list] [--screens DIR] [--size WxH] [--texts FILE]";
+    public const string Usage = "usage: Game.Desktop [--help] [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--scene gallery] [--window settings|debug|feedback|share] [--until-login] [--level ID] [--play chapter1[:N]] [--auto-game] [--gm ACCOUNT]... [--screen NAME|list] [--screens DIR] [--size WxH] [--texts FILE]";
 
     /// <summary>What each option does, printed under the usage line by --help.</summary>
     public const string HelpText = """
@@ -22,6 +22,9 @@ public sealed class DesktopOptions
           --until-login        quit after the first frame of the login screen (to time start-up)
           --level ID           play a test battle of a sample level (an id of the level resource table, e.g. 1011)
                                with the sample heroes, without logging in; it starts again when it ends
+          --play chapter1[:N]  synthetic hands play a new account from the login screen through the tutorial and the
+                               chapter's levels (the first N, or all) with keys and mouse, then open the chapter map
+                               and quit; the account is GAME_AUTO_LOGIN's name, else "player"
           --auto-game          let the auto-play bot log in and fight by itself (debug builds)
           --screen NAME        open one screen of the catalogue (the embedded server prepares the player it needs,
                                the game walks there as a player would); --screen list prints every name
@@ -65,6 +68,10 @@ public sealed class DesktopOptions
 
     /// <summary>A catalogue screen that is a test battle plays its level.</summary>
     public void PlayLevel(int level) => Level = level;
+
+    /// <summary>--play: the chapter the hands play and how many of its levels (0: all); 0 plays no road.</summary>
+    public int PlayChapter { get; private set; }
+    public int PlayLevels { get; private set; }
 
     /// <summary>Switches the auto-play bot on.</summary>
     public bool AutoGame { get; private set; }
@@ -116,6 +123,15 @@ public sealed class DesktopOptions
                         return null;
                     }
                     o.Level = level;
+                    i++;
+                    break;
+                case "--play":
+                    if (value == null || PlayShortcut.Parse(value) is not { } road)
+                    {
+                        error = "--play needs a road: chapter1, or chapter1:N for its first N levels";
+                        return null;
+                    }
+                    (o.PlayChapter, o.PlayLevels) = road;
                     i++;
                     break;
                 case "--gm":

@@ -122,8 +122,8 @@ public static class Program
                 });
                 world.StartNormalPlay(options.GmAccounts);
                 held.Publish(world.Server.EndPoint);
-                // Unattended runs show their own screen; the tutorials run for them only when asked for.
-                if (ScreenCatalogue.AutoLoginAccount.Length > 0 && !ScreenCatalogue.GuidePlays)
+                // Unattended runs show their own screen; the tutorials run for them only when asked for (a played road plays them).
+                if (options.PlayChapter == 0 && ScreenCatalogue.AutoLoginAccount.Length > 0 && !ScreenCatalogue.GuidePlays)
                     world.Guide.StarterFinished.AddRange(LocalServer.Guide.GuideService.TutorialIds());
                 EngineLog.Info("embedded local server listening on " + world.Server.EndPoint);
                 return world;
@@ -159,7 +159,7 @@ public static class Program
         StartGame(options, world);
         if (ScreenCatalogue.Chosen is { } screen && host.Recorder is { } recorder) ScreenCapture.Install(screen, options.TextsPath, () => recorder.Commands);
         host.Run();
-        return 0;
+        return PlayShortcut.Current is { Failed: true } ? 3 : 0;
     }
 
     private const double UNPACED_START_SECONDS = 2;
@@ -189,7 +189,7 @@ public static class Program
             if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
         }
         EngineLog.Info("headless run ended after " + host.Frames + " frames");
-        return 0;
+        return PlayShortcut.Current is { Failed: true } ? 3 : 0;
     }
 
     /// <summary>A developer scene alone (the interface gallery, the battle arena): no server, no start-up object.</summary>
@@ -243,7 +243,10 @@ public static class Program
         Game.Platform.PlatformUtil.InitSDK();
         if (options.Window != null) ToolWindowOpener.Schedule(options.Window);
         CreateLoginManager(options, world);
-        LoginScreens.Install(world);
+        // A played road logs in with its own hands.
+        if (options.PlayChapter > 0)
+            PlayShortcut.Install(options.PlayChapter, options.PlayLevels, (Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN") ?? "").Trim() is { Length: > 0 } a ? a : "player");
+        else LoginScreens.Install(world);
         TownScreens.Install(world);
         GuildActivityScreens.Install(world);
         GuildInstanceScreens.Install(world);

@@ -59,7 +59,8 @@ public static class Application
 
     private static string DefaultPersistentPath()
     {
-        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        // Not verified: on a fresh account the folder may not exist yet, and it is created on first write.
+        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Path.GetTempPath(), "client-data");
         return Path.Combine(baseDir, "ActionRpgClient");
     }

@@ -65,8 +65,8 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Moves the mouse to a screen point (virtual pixels, origin bottom-left).</summary>
     public void MoveMouse(Vector2 screen) => InputFrame.MousePosition = screen;
 
-    public void PressMouse(int button = 0) => InputFrame.MouseButtons |= 1 << button;
-    public void ReleaseMouse(int button = 0) => InputFrame.MouseButtons &= ~(1 << button);
+    public void PressMouse(int button = 0) => InputFrame.PressMouse(button);
+    public void ReleaseMouse(int button = 0) => InputFrame.ReleaseMouse(button);
 
     /// <summary>A full click: press for one frame, release on the next.</summary>
     public void Click(Vector2 screen)
@@ -78,8 +78,8 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
-    public void PressKey(KeyCode key) => InputFrame.KeysDown.Add(key);
-    public void ReleaseKey(KeyCode key) => InputFrame.KeysDown.Remove(key);
+    public void PressKey(KeyCode key) => InputFrame.PressKey(key);
+    public void ReleaseKey(KeyCode key) => InputFrame.ReleaseKey(key);
 
     /// <summary>Key down for one frame, up the next.</summary>
     public void TapKey(KeyCode key)

@@ -4,7 +4,9 @@ namespace Engine.Input;
 
 /// <summary>
 /// Mouse, touch and keyboard state of the current frame. The left mouse button is touch 0.
-/// Screen positions are virtual pixels with the origin at the bottom-left.
+/// Screen positions are virtual pixels with the origin at the bottom-left. A frame takes the hosts' button and
+/// key changes in order, but at most one change per button or key: a press and its release that fell inside one
+/// frame (a quick click) are delivered on two frames, so nothing reading "down this frame" misses them.
 /// </summary>
 public static class Input
 {
@@ -13,6 +15,8 @@ public static class Input
     private static Vector2 mouse, previousMouse;
     private static Touch[] touches = [];
     private static readonly Touch[] OneTouch = new Touch[1];
+    private static readonly List<InputEvent> Pending = [];
+    private static readonly HashSet<KeyCode> ChangedKeys = [];
 
     public static Vector2 MousePosition => mouse;
     public static Vector2 MouseScrollDelta { get; private set; }
@@ -44,16 +48,39 @@ public static class Input
     internal static void BeginFrame(InputFrame frame)
     {
         previousButtons = buttons;
-        buttons = frame.MouseButtons;
         previousMouse = mouse;
-        mouse = frame.MousePosition;
-        MouseScrollDelta = frame.ScrollDelta;
-        GamepadAxis = frame.GamepadAxis;
         PreviousKeys.Clear();
         foreach (var k in Keys) PreviousKeys.Add(k);
-        Keys.Clear();
-        foreach (var k in frame.KeysDown) Keys.Add(k);
+        MouseScrollDelta = frame.ScrollDelta;
+        GamepadAxis = frame.GamepadAxis;
         InputString = frame.TypedText.Length == 0 ? "" : frame.TypedText.ToString();
+
+        Pending.AddRange(frame.Events);
+        int changedButtons = 0, taken = 0;
+        Vector2? lastMouseEvent = null;
+        ChangedKeys.Clear();
+        foreach (var e in Pending)
+        {
+            if (e.IsMouse)
+            {
+                int bit = 1 << e.Button;
+                if ((changedButtons & bit) != 0) break;
+                changedButtons |= bit;
+                if (e.Kind == InputEventKind.MouseDown) buttons |= bit;
+                else buttons &= ~bit;
+                lastMouseEvent = e.Position;
+            }
+            else
+            {
+                if (!ChangedKeys.Add(e.Key)) break;
+                if (e.Kind == InputEventKind.KeyDown) Keys.Add(e.Key);
+                else Keys.Remove(e.Key);
+            }
+            taken++;
+        }
+        Pending.RemoveRange(0, taken);
+        // While changes wait for the next frame, the pointer stays where the last one taken happened.
+        mouse = Pending.Count > 0 && lastMouseEvent is { } at ? at : frame.MousePosition;
 
         bool down = (buttons & 1) != 0, wasDown = (previousButtons & 1) != 0;
         if (down || wasDown)
@@ -70,6 +97,7 @@ public static class Input
     internal static void Reset()
     {
         buttons = previousButtons = 0;
+        Pending.Clear();
         Keys.Clear();
         PreviousKeys.Clear();
         mouse = previousMouse = Vector2.Zero;

@@ -333,6 +333,7 @@ public sealed partial class ResourceUpdateManager : Singleton<ResourceUpdateMana
         foreach (var r in _allResourceFileList)
         {
             var f = r.ResourceFileName;
+            RemoveFolderInTheWay(f);
             if (_locaCacheFileDict.TryGetValue(f, out var cacheName))
             {
                 bool done = mgr.CheckExternalCacheFileValid(ExternalDirectory, cacheName, r, out bool gone);
@@ -341,7 +342,7 @@ public sealed partial class ResourceUpdateManager : Singleton<ResourceUpdateMana
                 if (gone) _locaCacheFileDict.Remove(f);
                 continue;
             }
-            if (mgr.IsExistExternalFile(ExternalDirectory, f))
+            if (mgr.IsExistExternalFile(ExternalDirectory, f) && !IsDamaged(mgr, r))
             {
                 if (RegisterExternal(mgr, r)) MarkPresent(r);
                 else if (MayDownload(f)) _updateFileList.Add(f);
@@ -356,6 +357,37 @@ public sealed partial class ResourceUpdateManager : Singleton<ResourceUpdateMana
             if (MayDownload(f)) _updateFileList.Add(f);
         }
         _needUpdateCount = _updateFileList.Count;
+    }
+
+    /// <summary>A folder standing where a downloaded file belongs (nothing reads it, nothing can be written there) is removed.</summary>
+    private void RemoveFolderInTheWay(string fileName)
+    {
+        if (FileUtil.SafeChild(FileUtil.PersistentDataPath + ExternalDirectory, fileName) is not { } path || !Directory.Exists(path)) return;
+        Debugger.LogWarning($"a folder stands where {fileName} belongs; it is removed and the file fetched again");
+        try { Directory.Delete(path, true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debugger.LogWarning($"folder {path} could not be removed: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// A downloaded file whose size or checksum is not the server record's (overwritten, cut short) or that cannot
+    /// be read is removed, so it is fetched again instead of failing when the game opens it.
+    /// </summary>
+    private bool IsDamaged(ResourceManagerImpl mgr, ResourceImpl r)
+    {
+        var path = FileUtil.SafeChild(FileUtil.PersistentDataPath + ExternalDirectory, r.ResourceFileName);
+        if (path == null) return false;
+        bool damaged;
+        if (Directory.Exists(path)) damaged = true;
+        else if (!File.Exists(path)) return false;
+        // A record without a size or checksum vouches for nothing, and its file is kept.
+        else damaged = (r.Size > 0 && FileUtil.GetFileBytesSize(path) != r.Size) || (r.CRC.Length > 0 && FileToCRC32.StreamFileCRC32(path) != r.CRC);
+        if (!damaged) return false;
+        Debugger.LogWarning($"downloaded file {r.ResourceFileName} is damaged or unreadable; it is fetched again");
+        mgr.DeleteExternalFile(ExternalDirectory, r.ResourceFileName);
+        return true;
     }
 
     private void Measure()

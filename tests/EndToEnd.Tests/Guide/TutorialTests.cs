@@ -107,12 +107,14 @@ public sealed class TutorialTests
                 Tap(rig, new Vector2(640, 360));
             }
             rig.StepUntil(() => !talk.IsRunning, 30, "conversation over");
-            Assert.False(Game.Battle.Flow.LevelManager.Instance.IsActorPaused);
             rig.StepUntil(() => rig.UI.FindPanel(PanelType.WakeTipsPanel) is { IsOpened: true, IsOpenFinished: true }, 100, "wake tips shown");
+            // The tips are read, not fought through: the battle still waits.
+            Assert.True(Game.Battle.Flow.LevelManager.Instance.IsActorPaused);
             var tips = rig.UI.FindPanel(PanelType.WakeTipsPanel)!.GameObject.GetComponent<WakeTipsPanel>()!;
             Assert.Equal(3, tips.Tiles.Count(t => t.GameObject.ActiveSelf));
             PlayerTown.Click(rig, tips.GameObject.Transform.FindDeep("btnClose")!.GameObject.GetComponent<UIWidget>()!);
             rig.StepUntil(() => TaskManager.Instance.IsTaskFinished(3406), 60, "wake tips closed");
+            Assert.False(Game.Battle.Flow.LevelManager.Instance.IsActorPaused);
             Assert.Contains(TaskManager.Instance.CurActiveTaskList, t => t.Id == 3404);
             LevelScriptTeachesTheFirstSkill(rig, talk);
             rig.Login.KeepData = true;

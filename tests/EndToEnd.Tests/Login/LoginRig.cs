@@ -78,6 +78,10 @@ internal sealed class LoginRig : IDisposable
 
     public void StepFrames(int frames) => Client.StepFrames(frames);
 
+    /// <summary>As <see cref="StepUntil"/>, without waiting on quiet frames while <paramref name="awaitsNothing"/> holds.</summary>
+    public void StepUntil(Func<bool> condition, int maxFrames, string what, Func<bool> awaitsNothing) =>
+        Client.StepUntil(condition, maxFrames, () => $"{what}; states {string.Join(",", States)}", awaitsNothing);
+
     /// <summary>Logs in the account (created by the server on first use) and creates its player when it has none.</summary>
     public void EnterGame(string account = "alice", string password = "secret-pw", string player = "Alice")
     {

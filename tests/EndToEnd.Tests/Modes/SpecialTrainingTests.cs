@@ -40,6 +40,47 @@ public class SpecialTrainingTests
         return (rig, me, rig.Login.World.Training, panel, hero, hero * 10 + 1);
     }
 
+    [Theory]
+    [InlineData(1)]   // eight clicks, each inside its own frame
+    [InlineData(8)]   // eight clicks inside one frame
+    public void Quick_clicks_on_a_tile_count_its_gain_once_and_the_tile_shows_the_gain_the_total_counts(int clicksPerFrame)
+    {
+        var (rig, me, server, panel, _, _) = Open();
+        using var _ = rig;
+        var m = GameManager.Instance.SpecialTrainingMgr;
+        server.NextBoards.Enqueue(Layout());
+        PlayerTown.Click(rig, panel.Rows[0].TrainButton);
+        rig.StepUntil(() => m.CurTraining != null, 60, "board started");
+        rig.StepFrames(4);
+
+        var tile = panel.Boxes[0].Button;
+        var at = Engine.UI.UICamera.WorldToScreen(tile.Transform.Position, tile.GameObject.Layer);
+        var host = rig.Login.Host;
+        host.MoveMouse(new System.Numerics.Vector2(at.X, at.Y));
+        for (int sent = 0; sent < 8; sent += clicksPerFrame)
+        {
+            for (int k = 0; k < clicksPerFrame; k++)
+            {
+                host.PressMouse();
+                host.ReleaseMouse();
+            }
+            host.Step();
+        }
+        rig.StepUntil(() => panel.Boxes[0].Face == TrainingBoxType.Level, 60, "level box");
+        rig.StepFrames(30);
+
+        // One box opened by the server, counted once; the tile and the total show the same gain.
+        Assert.Equal(1, server.BoardOf(me.PlayerId)!.Opened.Count(o => o));
+        var t = m.CurTraining!;
+        Assert.Equal(1, t.OpenBoxNum);
+        float gain = t.BoxList[0]!.EffectValue;
+        Assert.True(gain > 0f);
+        Assert.Equal(gain, t.AllEffectValue);
+        string shown = "+" + MathF.Round(gain).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(shown, panel.Boxes[0].Shown);
+        Assert.Contains("Gain so far: " + shown, panel.W.LabelHint.Text, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_board_with_bombs_crossed_by_soul_and_substitute_leaves_the_account_buff_at_its_new_level()
     {

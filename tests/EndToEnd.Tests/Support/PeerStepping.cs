@@ -13,8 +13,10 @@ public static class PeerStepping
 {
     private const int CATCH_UP_MS = 3000;
 
+    /// <param name="awaitsNothing">While true the client expects nothing from the peer (a played road in the game with
+    /// no locked request out), so a quiet frame does not wait for it: long plays step at the host's pace.</param>
     public static void StepUntil(HeadlessHost host, WaitHandle activity, Func<bool> condition, int maxFrames, Func<string> describe,
-        Func<bool>? serverBehind = null)
+        Func<bool>? serverBehind = null, Func<bool>? awaitsNothing = null)
     {
         for (int i = 0; i < maxFrames; i++)
         {
@@ -22,7 +24,11 @@ public static class PeerStepping
             host.Step();
             CatchUp(activity, serverBehind);
             if (condition()) continue;
-            if (VantorNetWork.Instance.Protocol.QueuedCount == 0) activity.WaitOne(30);
+            if (VantorNetWork.Instance.Protocol.QueuedCount == 0)
+            {
+                if (awaitsNothing?.Invoke() == true) activity.WaitOne(0);
+                else activity.WaitOne(30);
+            }
             else DrainBurst(activity);
         }
         if (condition()) return;

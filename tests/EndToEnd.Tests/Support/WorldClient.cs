@@ -66,8 +66,8 @@ internal sealed class WorldClient : IDisposable
     public bool Logged(string fragment) => Log.Any(l => l.Contains(fragment, StringComparison.Ordinal));
 
     /// <summary>Frames until the condition holds; while nothing is queued locally, each frame waits for the peer.</summary>
-    public void StepUntil(Func<bool> condition, int maxFrames, Func<string> describe) =>
-        PeerStepping.StepUntil(Host, activity, condition, maxFrames, () => describe() + "; " + WorldState(), ServerBehind);
+    public void StepUntil(Func<bool> condition, int maxFrames, Func<string> describe, Func<bool>? awaitsNothing = null) =>
+        PeerStepping.StepUntil(Host, activity, condition, maxFrames, () => describe() + "; " + WorldState(), ServerBehind, awaitsNothing);
 
     /// <summary>What the world was doing when a wait ran out: its queue and the newest requests it read.</summary>
     private string WorldState() =>

@@ -89,7 +89,15 @@ public sealed class AssetBundleCache
             request.AssetBundle?.Unload(false);
             yield break;
         }
-        if (request.AssetBundle == null) LoadFailed();
+        // A damaged download is set aside and the bundle opened again from what is left (the packaged copy).
+        var bundle = request.AssetBundle ?? (AssetBundleManager.SetAsideDamaged(assetBundleName, path) ? AssetBundleManager.Instance.LoadBundle(assetBundleName) : null);
+        if (bundle == null) LoadFailed();
+        else if (request.AssetBundle == null)
+        {
+            _isAyncLoading = false;
+            _assetBundle = bundle;
+            LoadOver(true);
+        }
         else
         {
             _assetBundle = request.AssetBundle;

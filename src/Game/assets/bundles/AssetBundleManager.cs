@@ -286,13 +286,68 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
 
     // ---- files ----
 
-    /// <summary>Opens the bundle's file synchronously: the hot update's file when registered, else the packaged copy.</summary>
+    /// <summary>
+    /// Opens the bundle's file synchronously: the hot update's file when registered, else the packaged copy. A
+    /// downloaded file that does not open (damaged, unreadable) is set aside and the packaged copy opened instead;
+    /// the next update finds it missing and fetches it again. With no copy left the player is told.
+    /// </summary>
     public AssetBundle? LoadBundle(string bundleName)
     {
         var path = GetAssetBundleFullPath(bundleName);
         var bundle = File.Exists(path) ? AssetBundle.LoadFromFile(path) : null;
-        if (bundle == null) EngineLog.Error($"Failed to AssetBundle.LoadFromFile {path}!");
+        if (bundle == null && SetAsideDamaged(bundleName, path))
+        {
+            path = GetAssetBundleFullPath(bundleName);
+            bundle = File.Exists(path) ? AssetBundle.LoadFromFile(path) : null;
+        }
+        if (bundle == null)
+        {
+            EngineLog.Error($"Failed to AssetBundle.LoadFromFile {path}!");
+            TellDamaged(bundleName);
+        }
         return bundle;
+    }
+
+    /// <summary>Raised with a bundle's name when a downloaded copy of it was found damaged and set aside.</summary>
+    public static event Action<string>? DamagedFileSetAside;
+
+    /// <summary>
+    /// When the bundle's registered download is the file that failed to open: moves it aside (deleted by the next
+    /// update, which fetches it again) and forgets it, so the packaged copy is used. False when there was none.
+    /// </summary>
+    public static bool SetAsideDamaged(string bundleName, string path)
+    {
+        if (path.Length == 0 || BundleFileRegistry.GetResourceFileName(bundleName) != path) return false;
+        BundleFileRegistry.Unregister(bundleName);
+        try
+        {
+            if (File.Exists(path)) File.Move(path, path + DAMAGED_SUFFIX, overwrite: true);
+            else if (Directory.Exists(path))
+            {
+                if (Directory.Exists(path + DAMAGED_SUFFIX)) Directory.Delete(path + DAMAGED_SUFFIX, true);
+                Directory.Move(path, path + DAMAGED_SUFFIX);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"damaged bundle file could not be moved aside ({path}): {e.Message}");
+        }
+        EngineLog.Warning($"bundle {bundleName}: the downloaded file did not open and was set aside; the packaged copy is used until the next update fetches it again");
+        DamagedFileSetAside?.Invoke(bundleName);
+        return true;
+    }
+
+    public const string DAMAGED_SUFFIX = ".damaged";
+    public const int TEXT_FILE_DAMAGED = 9349001;
+    private static readonly HashSet<string> Told = [];
+
+    static AssetBundleManager() => Engine.Scene.Runtime.WorldReset += static () => Told.Clear();
+
+    /// <summary>No copy of a bundle opens: the player hears it once, rather than meeting an empty screen in silence.</summary>
+    private static void TellDamaged(string bundleName)
+    {
+        if (!Told.Add(bundleName) || Game.UI.AlertMgr.RawInstance is not { IsDestroyed: false } alert) return;
+        alert.OpenYesPanel(Game.UI.UIStyle.Lan(TEXT_FILE_DAMAGED, "A game file is damaged or unreadable and could not be restored. Restart the game to download it again."));
     }
 
     public string GetAssetBundleFullPath(string bundleName)

@@ -175,7 +175,7 @@ public sealed class ActorSpecialState : ActorState
     public void UpdteAnimatorSpeed()
     {
         if (_animator == null) return;
-        _animator.Speed = _isHold || _isGlobalTimeStoped || _isFreezed ? GLOBAL_TIME_STOP_ANIMATION_SPEED : _speed;
+        _animator.Speed = _isHold || _isGlobalTimeStoped || _isFreezed || _isLevelActorPaused ? GLOBAL_TIME_STOP_ANIMATION_SPEED : _speed;
     }
 
     private void OnGlobalTimeStop(bool stopped)
@@ -185,9 +185,15 @@ public sealed class ActorSpecialState : ActorState
         OnTimeStop();
     }
 
+    // The level's actor pause (a tutorial dialog, the pause button): the fighter's animation stands still too, so a blow
+    // already swinging does not land while everything else waits.
+    private bool _isLevelActorPaused;
+
     private void OnLevelActorPause(bool paused)
     {
         if (!GameObject.ActiveInHierarchy) return;
+        _isLevelActorPaused = paused;
+        UpdteAnimatorSpeed();
         if (!paused && _isPaused) return;
         OnActorPauseEvent?.Invoke(paused);
     }

@@ -51,6 +51,10 @@ public sealed class DynamicHudManager : SceneSingleton<DynamicHudManager>
 
     private void OnLevelStart()
     {
+        // A level started again (a restart) begins without the numbers and words of the fight before.
+        defaultHudText?.Clear();
+        castSkillFailedHudText?.Clear();
+        soundWordHud?.Clear();
         if (!GameObject.ActiveInHierarchy || selfSkeletonSkillBubble == null || enemySkeletonSkillBubble == null) return;
         selfSkeletonSkillBubble.Open();
         enemySkeletonSkillBubble.Open();

@@ -43,7 +43,10 @@ public sealed class SoundWordHud : Component
 
     protected override void Start() => uiCamera = UICamera.CameraForLayer(GameObject.Layer);
 
-    protected override void OnDisable()
+    protected override void OnDisable() => Clear();
+
+    /// <summary>Takes every word off at once.</summary>
+    public void Clear()
     {
         for (int i = mList.Count - 1; i >= 0; i--) Delete(mList[i]);
     }

@@ -18,13 +18,20 @@ public sealed class WakeTipsAction : TaskAction
         if (!ui.OpenPanel(PanelType.WakeTipsPanel, false, SpriteNames)) return;
         _wakeTipsPanel = ui.FindPanel(PanelType.WakeTipsPanel)?.GameObject.GetComponent<WakeTipsPanel>();
         _wakeTipsPanel?.OnWakeTipFinish.Add(OnFinish);
+        // The tips are read, not fought through: in a battle it waits with them.
+        if (Game.Battle.Flow.LevelManager.RawInstance is { IsDestroyed: false, IsBattleLevel: true }) GuideBattleHold.Hold(this);
     }
 
     protected override void OnDisable()
     {
+        GuideBattleHold.Release(this);
         _wakeTipsPanel?.OnWakeTipFinish.Remove(OnFinish);
         _wakeTipsPanel = null;
     }
 
-    private void OnFinish() => IsSuccess = true;
+    private void OnFinish()
+    {
+        GuideBattleHold.Release(this);
+        IsSuccess = true;
+    }
 }

@@ -157,13 +157,13 @@ public sealed class ConversationManager : SceneSingleton<ConversationManager>
         if (value)
         {
             LevelBackgroundMusic.RawInstance?.LoadVoicePlaylist(id);
-            LevelManager.RawInstance?.ActorPause(true, false);
+            GuideBattleHold.Hold(this);
             _openClosePanel!.Open();
             if (Global.LOG) Debugger.Log($"Conversation {id} start!");
             OnConversationStartEvent.Raise(id);
             return;
         }
-        LevelManager.RawInstance?.ActorPause(false, false);
+        GuideBattleHold.Release(this);
         _openClosePanel!.Close();
         if (Global.LOG) Debugger.Log($"Conversation {id} finished!");
         // Cleared first: a handler may start the next conversation.

@@ -65,6 +65,12 @@ public sealed class CharacterTrainingBoxes
             if (Global.DEBUG) Debugger.LogWarning($"Training box index {box.Index} is outside the board, skipped.");
             return;
         }
+        // A box is granted once: an answer repeated for an open box adds nothing.
+        if (_boxList[box.Index] != null)
+        {
+            if (Global.DEBUG) Debugger.LogWarning($"Training box {box.Index} is open already, skipped.");
+            return;
+        }
         var info = new TrainingBoxInfo(BuffId, box);
         switch (info.Type)
         {

@@ -76,7 +76,8 @@ public sealed class TrainingBoxItem : Component
             null => ("?", Closed),
             TrainingBoxType.None => ("–", Empty),
             TrainingBoxType.Multiple => ("×" + box.Val, Multiple),
-            TrainingBoxType.Level => ("+" + box.Val, Level),
+            // The attribute the box adds (its levels' growth), the figure the board's total sums.
+            TrainingBoxType.Level => ("+" + MathF.Round(box.EffectValue, MidpointRounding.AwayFromZero).ToString(System.Globalization.CultureInfo.InvariantCulture), Level),
             _ => (UIStyle.Lan(3100016, "BOMB"), Bomb),
         };
         _label.Text = text;

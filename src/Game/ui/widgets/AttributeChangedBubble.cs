@@ -64,6 +64,7 @@ public sealed class AttributeChangedBubble : Component
             gm.Exchange.OnExchangeResNoticeEvent.Add(OnExchangeResult);
             gm.MainPlayer.OnFightAbilityChangedEvent.Add(OnPlayerFightAbilityChanged);
         }
+        Engine.Scene.SceneManager.SceneStarting += _onSceneStarting;
         _subscribed = true;
         _timerEvent = TimerEventMgr.Instance.Add(0f, Tick, 0, TIME_INTERVAL, TimeType.Unscaled);
         _initDelay = Now + initDelay;
@@ -73,6 +74,7 @@ public sealed class AttributeChangedBubble : Component
     {
         if (_subscribed)
         {
+            Engine.Scene.SceneManager.SceneStarting -= _onSceneStarting;
             if (UIManager.RawInstance is { IsDestroyed: false } ui)
             {
                 ui.OnNewPopNoticeEvent -= OnPopNotice;
@@ -90,6 +92,19 @@ public sealed class AttributeChangedBubble : Component
     }
 
     protected override void OnDisable() => Silence();
+
+    private readonly Action<string> _onSceneStarting;
+
+    public AttributeChangedBubble() => _onSceneStarting = _ => ClearShown();
+
+    /// <summary>A notice belongs to the scene it was raised in: the next scene starts without it, queued or floating.</summary>
+    public void ClearShown()
+    {
+        foreach (var b in _bubbleShowingList) _bubbleCacheList.Add(b);
+        _bubbleShowingList.Clear();
+        defaultText?.Clear();
+        goldMultipyText?.Clear();
+    }
 
     private void OnLogin(bool isInit)
     {

@@ -160,10 +160,16 @@ public sealed class UnifiedHudText : Component
         }
     }
 
-    protected override void OnDisable()
+    protected override void OnDisable() => Clear();
+
+    /// <summary>Takes every text off at once (their scene or fight is over).</summary>
+    public void Clear()
     {
         for (int i = mList.Count - 1; i >= 0; i--) Delete(mList[i]);
     }
+
+    /// <summary>Texts on screen now.</summary>
+    public int ShownCount => mList.Count;
 
     protected override void Update()
     {

@@ -1,0 +1,93 @@
+using Engine.Core;
+using Engine.Scene;
+using Game.Play;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// --play chapter1[:N]: synthetic hands play the game from the login screen as a new player would, tutorial
+/// included, through the window's own input path: the chapter's levels won in real fights (the first N, or all),
+/// each result tapped through to the town, the chapter map opened with the next level open. The run ends a moment
+/// after the map is up (its screenshot is that map), or at once with an error when the road fails.
+/// </summary>
+public sealed class PlayShortcut : Component
+{
+    private const float SHOW_MAP_SECONDS = 1.5f;
+
+    private PlayerHands _hands = null!;
+    private float _quitAt = float.NaN;
+    private bool _reported;
+
+    public static PlayShortcut? Current { get; private set; }
+    public ChapterRoad Road { get; private set; } = null!;
+    public bool Failed => Road.State == ChapterRoad.RoadState.Failed;
+
+    /// <summary>Parses "chapter1" or "chapter1:N"; null when the text names no road.</summary>
+    public static (int Chapter, int Levels)? Parse(string text)
+    {
+        var parts = text.Split(':');
+        if (parts.Length > 2 || !parts[0].StartsWith("chapter", StringComparison.Ordinal)) return null;
+        if (!int.TryParse(parts[0].AsSpan("chapter".Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int chapter) || chapter <= 0)
+            return null;
+        int levels = 0;
+        if (parts.Length == 2 && (!int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out levels) || levels <= 0))
+            return null;
+        return (chapter, levels);
+    }
+
+    public static void Install(int chapter, int levels, string account)
+    {
+        var go = new GameObject(nameof(PlayShortcut));
+        DontDestroyOnLoad(go);
+        var s = go.AddComponent<PlayShortcut>();
+        s._hands = new PlayerHands();
+        s.Road = new ChapterRoad(s._hands, chapter, account, levels);
+        s.Road.Noted += step => EngineLog.Info("play: " + step);
+        // GAME_PLAY_READ=SECONDS: the player reads the first fight's tips that long, then the run ends (their picture).
+        if (float.TryParse(Environment.GetEnvironmentVariable("GAME_PLAY_READ"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float read) && read > 0f)
+            s.Road.LookOnlyWhile = () => s.ReadingTips(read);
+        s._hands.Attach();
+        Current = s;
+        EngineLog.Info($"playing chapter {chapter} as {account}" + (levels > 0 ? $", {levels} levels" : ""));
+    }
+
+    private float _tipsSince = float.NaN;
+
+    private bool ReadingTips(float seconds)
+    {
+        if (Game.UI.UIManager.RawInstance?.FindPanel(Game.UI.PanelType.WakeTipsPanel) is not { IsOpened: true, IsOpenFinished: true }) return false;
+        if (float.IsNaN(_tipsSince))
+        {
+            _tipsSince = Time.UnscaledTime;
+            var stats = Game.Battle.Flow.BattleStatisticsManager.RawInstance;
+            EngineLog.Info($"play: reading the tips, timer {stats?.CountDownTime:0.0}");
+        }
+        if (Time.UnscaledTime - _tipsSince >= seconds)
+        {
+            var stats = Game.Battle.Flow.BattleStatisticsManager.RawInstance;
+            var level = Game.Battle.Flow.LevelManager.RawInstance;
+            EngineLog.Info($"play: read the tips for {seconds} s, timer {stats?.CountDownTime:0.0}, hero hp {level?.MainPlayer?.Health:0}");
+            Application.Quit();
+        }
+        return true;
+    }
+
+    protected override void Update()
+    {
+        if (Road.State == ChapterRoad.RoadState.Playing) return;
+        if (!_reported)
+        {
+            _reported = true;
+            if (Failed) EngineLog.Error("the play road failed: " + Road.Reason + "; last steps: " + string.Join(" | ", Road.Log.TakeLast(12)));
+            else EngineLog.Info($"the play road ended ({Road.Reason}): won {string.Join(", ", Road.LevelsWon)}");
+            _quitAt = Time.UnscaledTime + (Failed ? 0f : SHOW_MAP_SECONDS);
+        }
+        if (Time.UnscaledTime >= _quitAt) Application.Quit();
+    }
+
+    protected override void OnDestroy()
+    {
+        _hands.Detach();
+        if (Current == this) Current = null;
+    }
+}

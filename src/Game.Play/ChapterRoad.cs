@@ -1,0 +1,388 @@
+using System.Numerics;
+using Engine.Graphics;
+using Engine.Input;
+using Engine.Scene;
+using Component = Engine.Scene.Component;
+using Engine.UI;
+using Game.Battle.Actors;
+using Game.Battle.Flow;
+using Game.Battle.Hud;
+using Game.Core;
+using Game.Core.Config;
+using Game.Core.Lang;
+using Game.Guide;
+using Game.Modes;
+using Game.UI;
+
+namespace Game.Play;
+
+/// <summary>
+/// A player's road through a chapter of the campaign, played with <see cref="PlayerHands"/> on what the screen
+/// shows: the tutorial's holes, dialogs, videos and conversations tapped through, the town's campaign tile, the
+/// chapter map's open level and its Fight, the battle fought by <see cref="FightPolicy"/>, each result tapped
+/// through to Home. It stops on the chapter map with the next level open once every level of the chapter is won
+/// or the player cannot pay a level's energy, and fails on a level lost three times running or a battle ended by its time limit while both
+/// sides stood.
+/// </summary>
+public sealed class ChapterRoad
+{
+    public enum RoadState { Playing, Done, Failed }
+
+    // A person's pace between looks at the screen, in seconds: the town's screens, and the fight.
+    private const float LOOK_SECONDS = 0.2f, FIGHT_LOOK_SECONDS = 0.05f;
+
+    private readonly PlayerHands _hands;
+    private readonly FightPolicy _fight;
+    private readonly int _sceneId;
+    private readonly List<string> _log = [];
+    private float _nextLook, _nextReport, _idleSince;
+    private bool _resultSeen;
+    private bool _outOfEnergy, _pressedFight;
+    private int _fightPresses;
+    private int _losses;
+    private const int LOSSES_ALLOWED = 3;
+    private string _screen = "";
+    private float _screenSince;
+
+    // A person reads a new screen for a moment before tapping on it; the tutorial's hand comes in that moment.
+    private const float READ_SECONDS = 1.0f;
+
+    public RoadState State { get; private set; } = RoadState.Playing;
+    public string Reason { get; private set; } = "";
+    /// <summary>The levels won on the way, in order.</summary>
+    public List<int> LevelsWon { get; } = [];
+    public IReadOnlyList<string> Log => _log;
+    /// <summary>While this holds, the player only looks (a tool stopping the road to take a picture).</summary>
+    public Func<bool>? LookOnlyWhile { get; set; }
+    public int BattlesFought { get; private set; }
+
+    private readonly string? _account;
+    private readonly int _levels;
+
+    /// <param name="account">Logs in on the login screen with this local account (its password the same) and creates
+    /// its hero; null when the road starts in the town.</param>
+    /// <param name="levels">Ends after this many levels won (0: the whole chapter).</param>
+    public ChapterRoad(PlayerHands hands, int sceneId = 1, string? account = null, int levels = 0)
+    {
+        _levels = levels;
+        _hands = hands;
+        _sceneId = sceneId;
+        _account = account;
+        _fight = new FightPolicy(hands);
+        hands.Idle = Look;
+    }
+
+    /// <summary>Raised with each new step the road notes (for a run's log).</summary>
+    public event Action<string>? Noted;
+
+    private void Note(string what)
+    {
+        if (_log.Count > 0 && _log[^1] == what) return;
+        _log.Add(what);
+        Noted?.Invoke(what);
+        if (_log.Count > 400) _log.RemoveAt(0);
+    }
+
+    /// <summary>True once the named screen has been in front for the reading moment.</summary>
+    private bool Read(string screen)
+    {
+        float now = Engine.Core.Time.UnscaledTime;
+        if (_screen != screen)
+        {
+            _screen = screen;
+            _screenSince = now;
+        }
+        return now - _screenSince >= READ_SECONDS;
+    }
+
+    private void Fail(string why)
+    {
+        State = RoadState.Failed;
+        Reason = why;
+        Note("failed: " + why);
+        _hands.ReleaseAll();
+    }
+
+    private void Look()
+    {
+        if (State != RoadState.Playing || LookOnlyWhile?.Invoke() == true) return;
+        float now = Engine.Core.Time.UnscaledTime;
+        if (now < _nextLook) return;
+        _nextLook = now + LOOK_SECONDS;
+        if (_account != null && EngineObject.FindObjectOfType<Game.Login.Panels.LoginMainPanel>() is { IsDestroyed: false } login)
+        {
+            LogIn(login, _account);
+            return;
+        }
+        if (GameManager.RawInstance is not { IsDestroyed: false } gm || UIManager.RawInstance is not { IsDestroyed: false } ui) return;
+
+        // Whatever stands over the game first: the opening video, a forced tap, a conversation, a dialog.
+        if (FramesVideoPlayer.Current.IsPlaying) { Note("video: tap"); TapCentre(); return; }
+        if (ui.FindPanel(PanelType.LevelUpPanel) is { IsOpened: true, IsOpenFinished: true } levelUp
+            && levelUp.GameObject.GetComponent<Game.Player.LevelUpPanel>()?.W.CloseBtn is { GameObject.ActiveInHierarchy: true } closeLevelUp)
+        {
+            Note("level up: close");
+            Tap(closeLevelUp);
+            return;
+        }
+        if (ui.FindPanel(PanelType.ForceGuidePanel) is { IsOpened: true, IsOpenFinished: true } force
+            && force.GameObject.GetComponent<ForceGuidePanel>()?.hitArea is { } hole && hole.GameObject.ActiveInHierarchy)
+        {
+            Note("guide hole: tap");
+            _fight.Stop();
+            Tap(hole);
+            return;
+        }
+        if (ConversationManager.Instance is { IsDestroyed: false, IsRunning: true }) { Note("conversation: tap"); _fight.Stop(); TapCentre(); return; }
+        if (ui.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true } alert) { Answer(alert.GameObject); return; }
+        if (ui.FindPanel(PanelType.WakeTipsPanel) is { IsOpened: true, IsOpenFinished: true } tips && Button(tips.GameObject, "btnClose") is { } close)
+        {
+            Note("wake tips: close");
+            Tap(close);
+            return;
+        }
+
+        if (ui.FindPanel(PanelType.BubblePanel) is { IsOpened: true, IsOpenFinished: true } && Read("bubbles"))
+        {
+            Note("bubbles: tap");
+            _hands.Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.78f));
+            _screen = "";
+            return;
+        }
+        if (ui.FindPanel(PanelType.SoulClassPanel) is { IsOpened: true, IsOpenFinished: true } && Read("course"))
+        {
+            Note("course line: tap");
+            TapCentre();
+            _screen = "";
+            return;
+        }
+
+        if (MissionWinController.Current is { IsDestroyed: false } result) { TapThroughResult(result); return; }
+
+        var level = LevelManager.RawInstance;
+        if (gm.Mission.IsInBattle && level is { IsDestroyed: false })
+        {
+            if (!level.IsStart || level.IsFinished) return;
+            if (ui.FindPanel(PanelType.FightGuidePanel) is { IsOpened: true } hint
+                && hint.GameObject.GetComponent<FightGuidePanel>()?.CurShowGuid is { GameObject.ActiveInHierarchy: true } shown)
+            {
+                Note("gesture hint: " + shown.GameObject.Name);
+                _fight.FollowHint(shown.GameObject.Name);
+                return;
+            }
+            if (_fight.Step(level) is { } problem) Fail(problem);
+            if (now >= _nextReport)
+            {
+                _nextReport = now + 10f;
+                Note(FightPolicy.Describe(level) + " keys " + string.Join("+", _hands.Held));
+            }
+            _nextLook = now + FIGHT_LOOK_SECONDS;
+            return;
+        }
+        _fight.Stop();
+        _resultSeen = false;
+        int before = _log.Count;
+        InTown(gm, ui);
+        // Nothing to do on this screen for a while: what is open goes into the log, for whoever reads why.
+        if (_log.Count != before) _idleSince = now;
+        else if (now - _idleSince > 5f)
+        {
+            _idleSince = now;
+            Note("waiting on: " + string.Join(", ", ui.CurOpenedPanelList.Select(p => p.panelType)) + (ui.FindPanel(PanelType.ForceGuidePanel) is { IsOpened: true } ? " (guide hole up)" : ""));
+        }
+    }
+
+    /// <summary>The login screen: the announcement put away, the account typed in and logged in, the hero named and created.</summary>
+    private void LogIn(Game.Login.Panels.LoginMainPanel main, string account)
+    {
+        if (main.announcementPanel.View is { IsOpened: true } news)
+        {
+            if (news.IsOpenFinished && Read("announcement") && Button(news.GameObject, "CloseButton") is { } ok) { Note("announcement: OK"); Tap(ok); }
+            return;
+        }
+        if (main.createCharacterPanel.View is { IsOpened: true } create)
+        {
+            if (!create.IsOpenFinished || !Read("create")) return;
+            string name = char.ToUpperInvariant(account[0]) + account[1..];
+            if (Fill(main.createCharacterPanel.nameInput, name)) return;
+            if (Button(create.GameObject, "CreateCharacterButton") is { } go) { Note("create hero " + name); Tap(go); }
+            return;
+        }
+        if (main.loginPanel.View is { IsOpened: true } form && Game.Login.LoginManager.RawInstance is { IsDestroyed: false } lm
+            && lm.State is Game.Login.LoginState.None or Game.Login.LoginState.Connected or Game.Login.LoginState.Disconnect && lm.ServerList.Count > 0)
+        {
+            if (!form.IsOpenFinished || !Read("login")) return;
+            if (Fill(main.loginPanel.userName, account) || Fill(main.loginPanel.passWord, account)) return;
+            if (Button(form.GameObject, "LoginButton") is { } go) { Note("log in as " + account); Tap(go); _screen = ""; }
+        }
+    }
+
+    /// <summary>Taps a field and types its text when it does not hold it yet; true while that is under way.</summary>
+    private bool Fill(UIInput field, string text)
+    {
+        if (field.Value == text) return false;
+        Note("type into " + field.GameObject.Name);
+        Tap(field);
+        for (int i = 0; i < field.Value.Length; i++) _hands.TapKey(KeyCode.Backspace, 1);
+        _hands.Type(text);
+        return true;
+    }
+
+    /// <summary>The town: the campaign tile, the chapter map's level, the single-battle panel's Fight.</summary>
+    private void InTown(GameManager gm, UIManager ui)
+    {
+        if (Game.Town.MainSceneUIManager.Instance is null || !ui.IsPanelOpend(PanelType.MainPanel)) return;
+        var mission = gm.Mission;
+        var chapter = ConfigManager.Instance.Scene.FindConfigById(_sceneId)?.GetLevelList() ?? [];
+        int next = chapter.FirstOrDefault(l => mission.GetLevelClearInfo(l, LevelDifficulty.Normal) == null);
+        bool finished = next == 0 || _outOfEnergy || (_levels > 0 && LevelsWon.Count >= _levels);
+
+        if (ui.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true } single)
+        {
+            if (!single.IsOpenFinished || !Read("single")) return;
+            var panel = single.GameObject.GetComponent<SingleBattlePanel>()!;
+            if (finished) { Note("single battle: back"); Tap(panel.W.BackBtn); return; }
+            // Fight pressed again and again without a battle: the game refuses it (the energy is spent); the road ends on the map.
+            if (++_fightPresses > 3)
+            {
+                Note("fight refused: " + AlertMgr.Instance.AlertTips);
+                _outOfEnergy = true;
+                return;
+            }
+            Note("single battle: fight");
+            _pressedFight = true;
+            BattlesFought++;
+            Tap(panel.W.FightBtn);
+            return;
+        }
+        if (ui.FindPanel(PanelType.LevelPanel) is { IsOpened: true } map)
+        {
+            if (!map.IsOpenFinished || !Read("map")) return;
+            var levels = map.GameObject.GetComponent<LevelPanel>()!;
+            var open = levels.Levels.FirstOrDefault(l => l.State == LevelState.NewUnLocked && l.Button.GameObject.ActiveInHierarchy);
+            if (finished)
+            {
+                if (open != null)
+                {
+                    State = RoadState.Done;
+                    Reason = _outOfEnergy ? "out of energy" : next == 0 ? "chapter won" : LevelsWon.Count + " levels won";
+                    Note("map with level " + open.LevelId + " open: done");
+                }
+                return;
+            }
+            var target = levels.Levels.FirstOrDefault(l => l.LevelId == next);
+            if (target == null || target.State == LevelState.Locked) { Fail("level " + next + " is not open on the map"); return; }
+            Note("map: level " + next);
+            Tap(target.Button);
+            return;
+        }
+        // A screen a tutorial step opened on the way (the heroes, a shop) and has done with: the back key closes it.
+        if (ui.CurOpenedPanelList.FirstOrDefault(p => p.IsOpened && p.panelType is not (PanelType.MainPanel or PanelType.LevelPanel or PanelType.SingleBattlePanel)
+                && !Kept.Contains(p.panelType)) is { IsOpenFinished: true } other)
+        {
+            if (!Read("other " + other.panelType)) return;
+            Note("back from " + other.panelType);
+            _hands.TapKey(KeyCode.Escape);
+            _screen = "";
+            return;
+        }
+        if (SpecTransformList.Of(PanelType.MainPanel)?.GetTransform("Campaign")?.GameObject.GetComponent<UIWidget>() is { } campaign && Read("town"))
+        {
+            Note("town: campaign");
+            Tap(campaign);
+        }
+    }
+
+    /// <summary>A dialog: no assist for the first levels, the stronger enemy fought anyway, a refusal noted and closed.</summary>
+    private void Answer(GameObject dialog)
+    {
+        var m = dialog.GetComponent<AlertMessage>();
+        string text = AlertMgr.Instance.AlertTips;
+        if (m == null) return;
+        if (m.choicePanel is { ActiveInHierarchy: true })
+        {
+            bool assist = text == LanUtil.GetLanStr(SingleBattlePanel.TEXT_ASSIST_EMPTY);
+            bool stronger = text.Length > 0 && text == LanUtil.GetLanStr(SingleBattlePanel.TEXT_POWER_GAP);
+            var button = assist || !stronger ? m.btnNoChoice : m.btnYesChoice;
+            if (!assist && !stronger) { Note("dialog refused: " + text); _outOfEnergy = true; }
+            else Note(assist ? "assist offer: no" : "stronger enemy: fight");
+            if (button != null) Tap(button);
+            return;
+        }
+        if (m.messagePanel is { ActiveInHierarchy: true })
+        {
+            // A passing message: after Fight it is the refusal (the energy, a locked level); the road ends on the map.
+            Note("message: " + text);
+            if (!GameManager.Instance.Mission.IsInBattle && _pressedFight) _outOfEnergy = true;
+            return;
+        }
+        if (m.hintPanel is { ActiveInHierarchy: true } && m.btnYesHint != null)
+        {
+            Note("notice: " + text);
+            if (GameManager.Instance.Mission.IsInBattle == false) _outOfEnergy = true;
+            Tap(m.btnYesHint);
+        }
+    }
+
+    /// <summary>Taps each result step away, notes the outcome, then Home.</summary>
+    private void TapThroughResult(MissionWinController r)
+    {
+        _fight.Stop();
+        if (!_resultSeen)
+        {
+            _resultSeen = true;
+            int level = GameManager.Instance.Mission.PreLevel;
+            _pressedFight = false;
+            _fightPresses = 0;
+            if (!r.IsWin)
+            {
+                // A person who loses a fight tries it again; losing the same level time after time fails the road.
+                if (++_losses >= LOSSES_ALLOWED) { Fail("level " + level + " lost " + _losses + " times"); return; }
+                Note("lost level " + level + "; trying again");
+            }
+            else
+            {
+                _losses = 0;
+                LevelsWon.Add(level);
+                Note("won level " + level);
+            }
+        }
+        foreach (var trigger in r.GameObject.GetComponentsInChildren<UIButton>())
+            if (trigger.GameObject.Name == "CloseTrigger" && trigger.GameObject.ActiveInHierarchy)
+            {
+                // Anywhere on the step closes it: a free spot of the screen, not one under the step's own pictures.
+                var spot = FreeSpot(trigger.GameObject);
+                Note("result: tap " + (spot is { } p ? "" : "(covered: " + UICamera.Raycast(Centre)?.Name + ")"));
+                if (spot is { } at) _hands.Tap(at);
+                return;
+            }
+        if (r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } && r.Buttons.homeBtn.GameObject.ActiveInHierarchy)
+        {
+            Note("result: home");
+            Tap(r.Buttons.homeBtn);
+        }
+    }
+
+    private void Tap(Component w) => _hands.Tap(UICamera.WorldToScreen(w.Transform.Position, w.GameObject.Layer));
+
+    // Panels that stand beside the town without asking anything of the player.
+    private static readonly HashSet<PanelType> Kept = [PanelType.ForceGuidePanel, PanelType.GuidePromptPanel, PanelType.InputMaskPanel, PanelType.AlertMessage];
+
+    private static Vector2 Centre => new(Screen.Width * 0.5f, Screen.Height * 0.5f);
+
+    private void TapCentre() => _hands.Tap(Centre);
+
+    /// <summary>A point of the screen where a tap reaches the object (nothing drawn over it there).</summary>
+    private static Vector2? FreeSpot(GameObject target)
+    {
+        float w = Screen.Width, h = Screen.Height;
+        Vector2[] spots = [new(w * 0.5f, h * 0.5f), new(w * 0.5f, h * 0.12f), new(w * 0.12f, h * 0.5f), new(w * 0.88f, h * 0.5f), new(w * 0.1f, h * 0.1f), new(w * 0.9f, h * 0.9f)];
+        foreach (var s in spots)
+            for (var hit = UICamera.Raycast(s)?.Transform; hit != null; hit = hit.Parent)
+                if (hit.GameObject == target) return s;
+        return null;
+    }
+
+    private static UIWidget? Button(GameObject root, string name) =>
+        root.Transform.FindDeep(name)?.GameObject is { ActiveInHierarchy: true } go ? go.GetComponent<UIWidget>() : null;
+}
