@@ -18,11 +18,15 @@ public static class ScreenRender
         Directory.CreateDirectory(dir);
         var screens = ScreenCatalogue.All.Where(s => options.Screen == null || s.Name.StartsWith(options.Screen, StringComparison.Ordinal)).ToList();
         int jobs = Math.Max(1, Environment.ProcessorCount / 2);
-        int failed = 0;
+        var missed = new System.Collections.Concurrent.ConcurrentBag<ScreenAttribute>();
         Parallel.ForEach(screens, new ParallelOptions { MaxDegreeOfParallelism = jobs }, s =>
         {
-            if (!RenderOne(s, dir, options)) Interlocked.Increment(ref failed);
+            if (!RenderOne(s, dir, options)) missed.Add(s);
         });
+        // A screen that missed its moment on a loaded machine gets one more try on its own; one that fails again is reported.
+        int failed = 0;
+        foreach (var s in missed.OrderBy(s => s.Name, StringComparer.Ordinal))
+            if (!RenderOne(s, dir, options)) failed++;
         Console.WriteLine("rendered " + (screens.Count - failed) + " of " + screens.Count + " screens into " + dir);
         return failed == 0 ? 0 : 1;
     }
