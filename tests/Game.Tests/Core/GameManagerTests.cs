@@ -32,17 +32,25 @@ public sealed class GameManagerTests : CoreFixture
     private string[] Calls(string operation) => [.. _calls.Where(c => c.Operation == operation).Select(c => c.Manager)];
 
     [Fact]
-    public void Managers_are_created_once_each_and_reached_through_their_getters()
+    public void Every_manager_is_created_once_and_has_one_place_in_each_order()
     {
-        var gm = CreateRecorded();
+        var gm = CreateRecorded(); // also checks the creation order
         var managers = typeof(GameManager).GetProperties()
             .Where(p => typeof(GameSystem).IsAssignableFrom(p.PropertyType))
             .Select(p => p.GetValue(gm))
             .ToList();
-        Assert.Equal(91, managers.Count);
         Assert.All(managers, Assert.NotNull);
-        Assert.Equal(91, managers.Distinct().Count());
+        // No instance stands behind two getters, and a getter hands out the same instance each time.
+        Assert.Equal(managers.Count, managers.Distinct().Count());
         Assert.Same(gm.SystemUnLockMgr, gm.SystemUnLockMgr);
+        var held = managers.Select(m => m!.GetType().Name).Order(StringComparer.Ordinal).ToArray();
+        foreach (var (name, order) in new[] { ("creation", ManagerOrders.Creation), ("lifecycle", ManagerOrders.Lifecycle), ("init", ManagerOrders.Init), ("login", ManagerOrders.Login) })
+        {
+            Assert.True(order.Length == order.Distinct().Count(), name + " order names a manager twice");
+            // Every manager the game holds has its place; creation also makes the guild's own sub-managers.
+            Assert.Empty(held.Except(order));
+            if (name != "creation") Assert.Equal(held, order.Order(StringComparer.Ordinal));
+        }
         Assert.IsType<Game.Social.CharacterRankMgr>(gm.CharacterRankMgr);
         Assert.IsType<Game.Events.Recharge.ChrageActiveMgr>(gm.chrageActiveMgr);
         Assert.IsType<Game.Modes.WorldBoss.WorldBossMgr>(gm.WorlBossMgr);
@@ -166,7 +174,7 @@ public sealed class GameManagerTests : CoreFixture
             if (s is Game.Player.MainPlayer) throw new InvalidOperationException("observer failure stands in for a manager's");
         };
         gm.OnGameInit();
-        Assert.Equal(91, Calls("Init").Length);
+        Assert.Equal(ManagerOrders.Init, Calls("Init"));
         Assert.Contains(Log, l => l.Text.Contains("MainPlayer.Init failed", StringComparison.Ordinal));
     }
 }
