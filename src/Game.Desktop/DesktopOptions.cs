@@ -6,7 +6,7 @@ namespace Game.Desktop;
 /// <summary>The command line of the game.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Game.Desktop [--help] [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--scene gallery] [--window settings|debug|feedback|share] [--until-login] [--level ID] [--auto-game]";
+    public const string Usage = "usage: Game.Desktop [--help] [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--scene gallery] [--window settings|debug|feedback|share] [--until-login] [--level ID] [--auto-game] [--gm ACCOUNT]... [--size WxH]";
 
     /// <summary>What each option does, printed under the usage line by --help.</summary>
     public const string HelpText = """
@@ -23,6 +23,9 @@ public sealed class DesktopOptions
           --level ID           play a test battle of a sample level (an id of the level resource table, e.g. 1011)
                                with the sample heroes, without logging in; it starts again when it ends
           --auto-game          let the auto-play bot log in and fight by itself (debug builds)
+          --size WxH           the window's size in pixels (default 1280x720), e.g. 1024x768 or 2560x1080
+          --gm ACCOUNT         the embedded server obeys this account's GM commands (chat lines starting with "&",
+                               "&help" lists them); repeatable; no account is a GM without it
         """;
 
     /// <summary>--help: print the usage and stop.</summary>
@@ -49,6 +52,13 @@ public sealed class DesktopOptions
 
     /// <summary>Switches the auto-play bot on.</summary>
     public bool AutoGame { get; private set; }
+
+    /// <summary>The window's size in pixels.</summary>
+    public int WindowWidth { get; private set; } = 1280;
+    public int WindowHeight { get; private set; } = 720;
+
+    /// <summary>Accounts whose GM commands the embedded server obeys (none by default).</summary>
+    public List<string> GmAccounts { get; } = [];
 
     public static readonly string[] Windows = ["settings", "debug", "feedback", "share"];
     /// <summary>A scene to show instead of the game: "gallery" (every interface widget); null runs the game.</summary>
@@ -83,6 +93,26 @@ public sealed class DesktopOptions
                         return null;
                     }
                     o.Level = level;
+                    i++;
+                    break;
+                case "--size":
+                    var size = value?.Split('x');
+                    if (size is not { Length: 2 } || !int.TryParse(size[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                        || !int.TryParse(size[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w is < 320 or > 7680 || h is < 240 or > 4320)
+                    {
+                        error = "--size needs WIDTHxHEIGHT, e.g. 1024x768";
+                        return null;
+                    }
+                    (o.WindowWidth, o.WindowHeight) = (w, h);
+                    i++;
+                    break;
+                case "--gm":
+                    if (string.IsNullOrWhiteSpace(value) || value.StartsWith("--", StringComparison.Ordinal))
+                    {
+                        error = "--gm needs an account name";
+                        return null;
+                    }
+                    o.GmAccounts.Add(value.Trim());
                     i++;
                     break;
                 case "--server":

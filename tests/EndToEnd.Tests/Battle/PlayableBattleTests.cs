@@ -243,7 +243,7 @@ public sealed class PlayableBattleTests
         _touch.Release(KeyCode.J);
         rig.StepUntil(() => !enemy.IsAlive, 60, "the felling blow");
         rig.StepFrames(30);
-        Assert.Equal("Dead", graph.ActiveStateName);
+        Assert.Equal("Lying", graph.ActiveStateName);   // thrown, and now down for good
         Assert.Equal(ActorGraphs.FALL_THROW_SPEED, enemy.AttackState!.CurAttackBlock!.hitForce);
         // Away from the player, who stands to its left; then it lies still.
         float thrown = enemy.Transform.Position.X - x0;
