@@ -34,6 +34,13 @@ public sealed class DesktopOptions
     /// <summary>Host and port of another server; null starts the embedded one.</summary>
     public string? ServerHost { get; private set; }
     public int ServerPort { get; private set; }
+
+    /// <summary>Plays against a server found at start (the running world of another copy on the same data folder).</summary>
+    public void UseServer(string host, int port)
+    {
+        ServerHost = host;
+        ServerPort = port;
+    }
     /// <summary>The other server as HOST:PORT, IPv6 hosts in brackets; null with the embedded one.</summary>
     public string? ServerAddress => ServerHost == null ? null
         : (ServerHost.Contains(':') ? "[" + ServerHost + "]" : ServerHost) + ":" + ServerPort.ToString(CultureInfo.InvariantCulture);

@@ -52,17 +52,60 @@ public static class Program
 
     private static int RunGame(DesktopOptions options)
     {
+        // Killed writes of the data folder's files leave temporary files; they go, off the start-up's path.
+        _ = Task.Run(() => Engine.Storage.DataFolder.RemoveStaleTemps());
+        LocalServer.Storage.WorldClaim? claim = null;
+        if (options.ServerHost == null)
+        {
+            string folder = Application.PersistentDataPath;
+            claim = LocalServer.Storage.WorldClaim.TryTake(folder);
+            if (claim == null)
+            {
+                // Another copy of the game runs this folder's world: play against it rather than open its file twice.
+                if (LocalServer.Storage.WorldClaim.RunningWorld(folder, out string why) is not { } running)
+                {
+                    Console.Error.WriteLine("error: " + why + ".");
+                    return 1;
+                }
+                options.UseServer(running.Address.ToString(), running.Port);
+                EngineLog.Info("another copy of the game runs this data folder's world; playing against it at " + options.ServerAddress);
+            }
+        }
         // The embedded server starts on a worker while the client sets up its host and scenes; the client waits
         // for it only where it first needs the server's addresses and keys.
         Task<LocalWorld>? embedded = null;
-        if (options.ServerHost == null)
+        if (claim != null)
         {
             // Its tables load beside the listeners it opens first.
             _ = Task.Run(static () => LocalServer.Player.PlayerService.SharedTables);
+            var held = claim;
             embedded = Task.Run(() =>
             {
-                var world = LocalWorld.Start();
+                string file = Path.Combine(Application.PersistentDataPath, LocalServer.Storage.WorldDatabase.FILE_NAME);
+                // The file is opened and checked as the world's first job, beside the client's start-up rather than before it.
+                var kept = new LocalServer.Storage.WorldStore(() =>
+                {
+                    var opening = System.Diagnostics.Stopwatch.StartNew();
+                    var db = LocalServer.Storage.WorldDatabase.Open(file);
+                    EngineLog.Info($"world file {file} opened in {opening.Elapsed.TotalMilliseconds:0.0} ms");
+                    return db;
+                });
+                var world = LocalWorld.Start(kept: kept);
+                world.Server.Executor.Post(() =>
+                {
+                    try
+                    {
+                        var db = kept.Database;
+                        if (kept.OpenFailure is { } failure)
+                            WorldNotice.Text = "Your saved world " + file + " cannot be opened (" + failure.TrimEnd('.') + "). Nothing played in this run will be kept.";
+                        else if (db.SetAside is { } aside)
+                            WorldNotice.Text = "Your saved world could not be read (" + db.DamageReason?.TrimEnd('.') + "). It was moved aside to " + aside
+                                + " and a new world has been started.";
+                    }
+                    finally { WorldNotice.Checked = true; }
+                });
                 world.StartNormalPlay(options.GmAccounts);
+                held.Publish(world.Server.EndPoint);
                 // Unattended runs show their own screen; the tutorials run for them only when asked for.
                 if (Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN") is { Length: > 0 } && Environment.GetEnvironmentVariable("GAME_GUIDE") is not { Length: > 0 })
                     world.Guide.StarterFinished.AddRange(LocalServer.Guide.GuideService.TutorialIds());
@@ -85,6 +128,7 @@ public static class Program
             // A world that failed to start has already thrown where it was awaited.
             if (embedded is { IsCompletedSuccessfully: true }) embedded.Result.Dispose();
             else embedded?.ContinueWith(static t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
+            claim?.Dispose();
         }
     }
 
@@ -196,6 +240,7 @@ public static class Program
         GirlsShortcut.Install(world);
         CookShortcut.Install(world);
         HotSpringShortcut.Install(world);
+        if (world != null) WorldNotice.Install();
         LoginScreenProbe.Install(quit: options.UntilLogin);
         LevelShortcut.Install(options.Level);
         BattleShortcut.Install();

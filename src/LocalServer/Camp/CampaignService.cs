@@ -27,6 +27,12 @@ public sealed class CampaignService
     private readonly object gate = new();
     private readonly Dictionary<long, CampPlayerState> states = [];
     private readonly HashSet<string> spentCodes = [];
+
+    private sealed class CampWorldKept
+    {
+        public Dictionary<int, int> ServerClaims = [];
+        public List<string> SpentCodes = [];
+    }
     /// <summary>Claims across the server of the campaigns with a server-wide limit.</summary>
     private readonly Dictionary<int, int> serverClaims = [];
     private readonly long epoch;
@@ -42,6 +48,10 @@ public sealed class CampaignService
 
     public CampaignService(GameServer server, LoginService login, PlayerService players)
     {
+        // Each player's claims and recharge, spending and login records; the server-wide claims and spent codes.
+        server.Store?.PerPlayer("campaign", states, gate);
+        server.Store?.PerWorld<CampWorldKept>("campaign", () => { lock (gate) return new CampWorldKept { ServerClaims = new(serverClaims), SpentCodes = [.. spentCodes] }; },
+            kept => { lock (gate) { foreach (var (k, v) in kept.ServerClaims) serverClaims[k] = v; spentCodes.UnionWith(kept.SpentCodes); } });
         this.server = server;
         this.login = login;
         this.players = players;

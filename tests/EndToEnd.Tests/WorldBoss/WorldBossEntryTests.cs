@@ -64,6 +64,8 @@ public class WorldBossEntryTests
             // A short fight, so the boss map's clock runs out within the test.
             r.World.WorldBoss.FightSeconds = 20;
             r.World.WorldBoss.CannotEnterBeforeEnd = 5;
+            // The generated players hit on the server's clock; kept out so the boss's health is the reported hit's alone.
+            r.World.WorldBoss.GeneratedDps = 0;
             r.World.WorldBoss.Running();
         });
         var server = rig.Town.Login.World.WorldBoss;
