@@ -72,7 +72,10 @@ public sealed class ManagerTableGenerator : IIncrementalGenerator
             sb.Append("    public ").Append(r.Type).Append(' ').Append(r.Getter).Append(" => ").Append(Field(r)).AppendLine(";");
         sb.AppendLine().AppendLine("    private void CreateManagers()").AppendLine("    {");
         foreach (var r in rows.OrderBy(r => r.Created))
+        {
             sb.Append("        ").Append(Field(r)).Append(" = new ").Append(r.Type).AppendLine("();");
+            sb.Append("        ").Append(Field(r)).AppendLine(".BindDeclaredMessages();");
+        }
         sb.AppendLine("    }").AppendLine();
         sb.AppendLine("    /// <summary>Every manager in the lifecycle order.</summary>");
         sb.AppendLine("    private global::Game.Core.GameSystem[] LifecycleOrder() =>").AppendLine("    [");

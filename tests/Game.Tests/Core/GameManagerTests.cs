@@ -187,3 +187,23 @@ public sealed class GameManagerTests : CoreFixture
         Assert.Contains(Log, l => l.Text.Contains("MainPlayer.Init failed", StringComparison.Ordinal));
     }
 }
+
+/// <summary>Response handlers declared on a manager are bound as it is made and dropped after its Destroy.</summary>
+public sealed class DeclaredHandlerTests : CoreFixture
+{
+    [Fact]
+    public void Declared_handlers_are_bound_at_creation_and_dropped_after_destroy()
+    {
+        var protocol = Game.Net.VantorNetWork.Instance.Protocol;
+        int before = protocol.OnResAllMailInfoMessage.Count;
+        var gm = GameManager.Instance;
+        Assert.Equal(before + 1, protocol.OnResAllMailInfoMessage.Count);
+        var mails = new Game.Social.Mail.ResAllMailInfoMessage();
+        mails.MailInfo.Add(new Game.Social.Mail.MailInfo { MailId = 7 });
+        protocol.OnResAllMailInfoMessage.Dispatch(mails);
+        Assert.Equal(7, Assert.Single(gm.MailMgr.MailInfo).MailId);
+        Application.NotifyQuit();
+        EngineObject.DestroyImmediate(gm.GameObject);
+        Assert.Equal(before, protocol.OnResAllMailInfoMessage.Count);
+    }
+}

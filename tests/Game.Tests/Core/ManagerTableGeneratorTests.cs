@@ -11,7 +11,7 @@ public sealed class ManagerTableGeneratorTests
         namespace Game.Core;
         [System.AttributeUsage(System.AttributeTargets.Class, AllowMultiple = true)]
         internal sealed class ManagerAttribute(System.Type type, string getter) : System.Attribute { public int Lifecycle { get; set; } }
-        public class GameSystem { }
+        public class GameSystem { internal void BindDeclaredMessages() { } }
         public sealed class A : GameSystem { }
         public sealed class B : GameSystem { }
         public sealed class C : GameSystem { }
@@ -58,5 +58,27 @@ public sealed class ManagerTableGeneratorTests
         var d = Assert.Single(diagnostics);
         Assert.Equal(("MGR001", DiagnosticSeverity.Error), (d.Id, d.Severity));
         Assert.StartsWith(what + " ", d.GetMessage(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("public sealed class M { [Game.Net.Handles] private void On(ResA m) { } }")]
+    [InlineData("public sealed partial class M { [Game.Net.Handles] private void On(ReqA m) { } }")]
+    [InlineData("public sealed partial class M { [Game.Net.Handles] private static void On(ResA m) { } }")]
+    public void A_handler_outside_a_partial_class_or_not_of_a_response_fails_the_build(string manager)
+    {
+        const string net = """
+            namespace Game.Net
+            {
+                [System.AttributeUsage(System.AttributeTargets.Method, AllowMultiple = true)]
+                public sealed class HandlesAttribute : System.Attribute { public HandlesAttribute() { } public HandlesAttribute(System.Type t) { } }
+            }
+            public sealed class ResA { }
+            public sealed class ReqA { }
+            """;
+        var refs = AppDomain.CurrentDomain.GetAssemblies().Where(a => !a.IsDynamic && a.Location.Length > 0).Select(a => MetadataReference.CreateFromFile(a.Location));
+        var compilation = CSharpCompilation.Create("Probe", [CSharpSyntaxTree.ParseText(net + manager)], refs,
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary));
+        CSharpGeneratorDriver.Create(new MessageHandlerGenerator()).RunGeneratorsAndUpdateCompilation(compilation, out _, out var diagnostics);
+        Assert.Equal("NET010", Assert.Single(diagnostics).Id);
     }
 }
