@@ -24,6 +24,22 @@ public static class Program
             Console.WriteLine(DesktopOptions.HelpText);
             return 0;
         }
+        if (options.Screen == "list")
+        {
+            foreach (var s in ScreenCatalogue.All) Console.WriteLine(s.Name + "\t" + s.Shows);
+            return 0;
+        }
+        if (options.Screen != null && options.ScreensFolder == null)
+        {
+            if (ScreenCatalogue.Find(options.Screen) is not { } screen)
+            {
+                Console.Error.WriteLine("error: no screen named " + options.Screen + " (--screen list prints them)");
+                return 2;
+            }
+            ScreenCatalogue.Choose(screen);
+            if (screen.Level > 0 && options.Level == 0) options.PlayLevel(screen.Level);
+        }
+        if (options.ScreensFolder != null) return ScreenRender.RenderAll(options);
         // Asked before anything starts: without a display the native window would take the process down.
         if (!options.Headless && DisplayProbe.Problem() is { } problem) return NoWindow(problem);
 
@@ -107,7 +123,7 @@ public static class Program
                 world.StartNormalPlay(options.GmAccounts);
                 held.Publish(world.Server.EndPoint);
                 // Unattended runs show their own screen; the tutorials run for them only when asked for.
-                if (Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN") is { Length: > 0 } && Environment.GetEnvironmentVariable("GAME_GUIDE") is not { Length: > 0 })
+                if (ScreenCatalogue.AutoLoginAccount.Length > 0 && !ScreenCatalogue.GuidePlays)
                     world.Guide.StarterFinished.AddRange(LocalServer.Guide.GuideService.TutorialIds());
                 EngineLog.Info("embedded local server listening on " + world.Server.EndPoint);
                 return world;
@@ -136,10 +152,12 @@ public static class Program
     {
         using var host = new RaylibHost(new RaylibHostOptions
         {
-            MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, WindowWidth = options.WindowWidth, WindowHeight = options.WindowHeight,
+            MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, WindowWidth = options.Width, WindowHeight = options.Height,
+            RecordDraws = ScreenCatalogue.Chosen != null,
         });
         Engine.UI.UIText.Metrics = host.Renderer;
         StartGame(options, world);
+        if (ScreenCatalogue.Chosen is { } screen && host.Recorder is { } recorder) ScreenCapture.Install(screen, options.TextsPath, () => recorder.Commands);
         host.Run();
         return 0;
     }
@@ -149,8 +167,9 @@ public static class Program
     private static int RunHeadless(DesktopOptions options, Task<LocalWorld>? world)
     {
         if (options.ScreenshotPath != null) EngineLog.Warning("--screenshot needs the window; ignored with --headless");
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(options.Width, options.Height);
         StartGame(options, world);
+        if (ScreenCatalogue.Chosen is { } screen) ScreenCapture.Install(screen, options.TextsPath, () => host.Renderer.Commands, options.Sizes, host.SetWindowSize);
         var pace = System.Diagnostics.Stopwatch.StartNew();
         long pacedFrom = -1;
         while (!Application.QuitRequested && (options.Frames <= 0 || host.Frames < options.Frames))
@@ -213,7 +232,7 @@ public static class Program
         // The embedded server is the update server too; another server brings none, and the game starts directly.
         if (world != null)
         {
-            UpdateShortcut.Apply(world);
+            UpdateScreens.Apply(world);
             var update = world.Update.ClientSettings();
             Game.Update.GameSubPackManager.Configure(!options.AutoGame ? update : new Game.Update.GameUpdateSettings
             {
@@ -224,26 +243,26 @@ public static class Program
         Game.Platform.PlatformUtil.InitSDK();
         if (options.Window != null) ToolWindowOpener.Schedule(options.Window);
         CreateLoginManager(options, world);
-        LoginShortcut.Install(world);
-        TownShortcut.Install(world);
-        GuildActivityShortcut.Install(world);
-        GuildInstanceShortcut.Install(world);
-        GuildBattleShortcut.Install(world);
-        TrialShortcut.Install(world);
-        WorldBossShortcut.Install(world);
-        StoreShortcut.Install(world);
-        RechargeShortcut.Install(world);
-        ShopShortcut.Install(world);
-        ArenaShortcut.Install(world);
-        RobbingShortcut.Install(world);
-        WarriorsShortcut.Install(world);
-        GirlsShortcut.Install(world);
-        CookShortcut.Install(world);
-        HotSpringShortcut.Install(world);
+        LoginScreens.Install(world);
+        TownScreens.Install(world);
+        GuildActivityScreens.Install(world);
+        GuildInstanceScreens.Install(world);
+        GuildBattleScreens.Install(world);
+        TrialScreens.Install(world);
+        WorldBossScreens.Install(world);
+        StoreScreens.Install(world);
+        RechargeScreens.Install(world);
+        ShopScreens.Install(world);
+        ArenaScreens.Install(world);
+        RobbingScreens.Install(world);
+        WarriorsScreens.Install(world);
+        GirlsScreens.Install(world);
+        CookScreens.Install(world);
+        HotSpringScreens.Install(world);
         if (world != null) WorldNotice.Install();
         LoginScreenProbe.Install(quit: options.UntilLogin);
-        LevelShortcut.Install(options.Level);
-        BattleShortcut.Install();
+        LevelBattle.Install(options.Level);
+        BattleScreens.Install();
         ResultShortcut.Install();
         // The start-up object loads the configuration, creates the managers, then opens the login scene.
         Game.Core.GameBootstrap.Boot();

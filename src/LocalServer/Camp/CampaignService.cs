@@ -254,7 +254,7 @@ public sealed class CampaignService
                 s.LastLoginDay = day;
                 s.LoginDays++;
             }
-            foreach (var d in Normal.Where(IsListed)) all.Infos.Add(InfoOf(d, s));
+            foreach (var d in Normal.Where(d => IsListedFor(d, s))) all.Infos.Add(InfoOf(d, s));
             foreach (var d in Extended.Where(IsListed)) extended.Infos.Add(InfoExtendOf(d, s));
         }
         client.Send(all);
@@ -263,6 +263,9 @@ public sealed class CampaignService
 
     // A campaign is sent from its announcement on: one that has not started shows its time, one that ended is gone.
     private bool IsListed(CampDef d) => Clock() <= epoch + d.EndIn;
+
+    /// <summary>The returning players' campaigns (the client files types 10001 to 10005 under their entrance) go to returning players only.</summary>
+    private bool IsListedFor(CampDef d, CampPlayerState s) => IsListed(d) && (s.Returning || d.Type is < 10001 or > 10005);
 
     /// <summary>
     /// The value a running system campaign of that type sets for a condition (its parameter list
@@ -338,7 +341,7 @@ public sealed class CampaignService
     private void OnClaim(ClientSession client, ReqCampRewardMessage m)
     {
         if (!InGame(client, out var player, out var s)) return;
-        var d = Normal.Find(c => c.Id == m.CampId);
+        var d = Normal.Find(c => c.Id == m.CampId && IsListedFor(c, s));
         if (d == null || m.Times != 1 || !TryClaim(player, s, d))
         {
             // The refusal carries the campaign as it stands, so the client shows the truth again.
@@ -417,7 +420,7 @@ public sealed class CampaignService
         lock (gate)
         {
             bool spent = claimed.Need.Any(n => n.Id == (int)PlayerAttributeType.Soul);
-            foreach (var d in Normal.Where(IsListed))
+            foreach (var d in Normal.Where(d => IsListedFor(d, s)))
                 if (d == claimed || (spent && d.Progress == CampProgress.SoulSpent)) normal.InfoList.Add(TriggerOf(d, s));
             foreach (var d in Extended.Where(IsListed))
                 if (d == claimed || (spent && d.Progress == CampProgress.SoulSpent)) extended.InfoList.Add(TriggerExtendOf(d, s));
@@ -538,7 +541,7 @@ public sealed class CampaignService
         var extended = new ResCampUpdateExtendMessage();
         lock (gate)
         {
-            normal.InfoList.AddRange(Normal.Where(d => IsListed(d) && d.Progress == kind).Select(d => TriggerOf(d, s)));
+            normal.InfoList.AddRange(Normal.Where(d => IsListedFor(d, s) && d.Progress == kind).Select(d => TriggerOf(d, s)));
             extended.InfoList.AddRange(Extended.Where(d => IsListed(d) && d.Progress == kind).Select(d => TriggerExtendOf(d, s)));
         }
         foreach (var c in SessionsOf(player))

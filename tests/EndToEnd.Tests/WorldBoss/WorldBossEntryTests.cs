@@ -49,6 +49,9 @@ public class WorldBossEntryTests
             }
         });
         var panel = OpenPanel(rig);
+        // Join looks unavailable, and a tap on it says why.
+        rig.StepFrames(70);
+        Assert.Equal(UIStyle.DisabledFill, panel.W.BtnJoin.DefaultColor);
         PlayerTown.Click(rig, panel.W.BtnJoin);
         rig.StepFrames(5);
         Assert.Equal(WorldBossPrePanel.Tip(tip), Alert);
@@ -75,6 +78,7 @@ public class WorldBossEntryTests
         Assert.StartsWith(UIStyle.Lan(WorldBossPrePanel.TEXT_LEFT, "Fight ends in "), panel.W.LabelOpenCountDown.Text);
         Assert.Equal(4, panel.W.Rows.Count(r => r.GameObject.ActiveSelf));
         Assert.Equal(1, Mgr.SystemRewardList[0].MinRank);
+        Assert.Equal(UIStyle.Accent, panel.W.BtnJoin.DefaultColor);
 
         PlayerTown.Click(town, panel.W.BtnJoin);
         town.StepUntil(() => town.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "single-battle panel");

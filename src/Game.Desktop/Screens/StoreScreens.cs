@@ -8,12 +8,21 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_STORE_PANEL shows one store, VIP or card screen over the town for its picture, once the town is up:
+/// Shows one store, VIP or card screen over the town for its picture, once the town is up:
 /// store (the crystal store from the crystal pill's add button), confirm (a commodity's confirmation), draw (the
 /// bonus draw), vip, gift (the VIP panel's level-1 gift), welfare, cards (the card strip with both cards held),
 /// cardtips (the privilege card's tips) or growth (the growth card, bought, with its rewards).
 /// </summary>
-public sealed class StoreShortcut : Component
+[Screen("store", "store", "The store.")]
+[Screen("store", "confirm", "The store's purchase confirmation.")]
+[Screen("store", "draw", "The store's draw.")]
+[Screen("store", "vip", "The VIP screen.")]
+[Screen("store", "gift", "The VIP gifts.")]
+[Screen("store", "welfare", "The welfare cards.")]
+[Screen("store", "cards", "The month cards.")]
+[Screen("store", "cardtips", "A card's tips.")]
+[Screen("store", "growth", "The growth fund.")]
+public sealed class StoreScreens : Component
 {
     private const float SETTLE = 1.5f;
     private string _panel = "";
@@ -22,7 +31,7 @@ public sealed class StoreShortcut : Component
 
     public static void Install(LocalServer.LocalWorld? world)
     {
-        string panel = (Environment.GetEnvironmentVariable("GAME_STORE_PANEL") ?? "").Trim();
+        string panel = ScreenCatalogue.StepOn("store");
         if (panel.Length == 0) return;
         if (world != null)
         {
@@ -30,9 +39,9 @@ public sealed class StoreShortcut : Component
             if (panel is "vip" or "gift" or "welfare") world.Login.GameStarting += (_, _, p) => world.Store.StateOf(p).GiftLevels.Add(0);
             if (panel == "growth") world.Town.StartLevel = 22;
         }
-        var go = new GameObject(nameof(StoreShortcut));
+        var go = new GameObject(nameof(StoreScreens));
         DontDestroyOnLoad(go);
-        go.AddComponent<StoreShortcut>()._panel = panel;
+        go.AddComponent<StoreScreens>()._panel = panel;
     }
 
     protected override void Update()

@@ -13,7 +13,19 @@ namespace Game.Desktop;
 /// GAME_AUTO_LOGIN, has the embedded server send its shutdown notice once the town is reached, and "rename" with it opens
 /// the rename panel there.
 /// </summary>
-public sealed class LoginShortcut : Component
+[Screen("login", "login", "The login screen under the announcement.", LogsIn = false)]
+[Screen("login", "servers", "The server list.", LogsIn = false)]
+[Screen("login", "create", "The player creation screen.", LogsIn = false)]
+[Screen("login", "reconnect", "The reconnect panel.", LogsIn = false)]
+[Screen("login", "quit", "The quit question.", LogsIn = false)]
+[Screen("login", "rename", "The rename panel in the town.")]
+[Screen("login", "shutdown", "The embedded server's shutdown notice in the town.")]
+[Screen("login", "battle", "The first campaign level started from the town's campaign panel.")]
+[Screen("login", "win", "The first campaign level won, its result screen.")]
+[Screen("login", "lose", "The first campaign level lost, its result screen.")]
+[Screen("login", "home", "The first campaign level won, tapped through to Home, the chapter map with the next level open.")]
+[Screen("login", "dornvel", "The fighter's immunity blocking a stun in the first campaign level.")]
+public sealed class LoginScreens : Component
 {
     private const float SETTLE = 0.3f, ANNOUNCEMENT_WAIT = 3f;
 
@@ -35,12 +47,13 @@ public sealed class LoginShortcut : Component
 
     public static void Install(LocalServer.LocalWorld? world = null)
     {
-        string account = (Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN") ?? "").Trim();
-        string screen = (Environment.GetEnvironmentVariable("GAME_LOGIN_SCREEN") ?? "").Trim();
+        string account = ScreenCatalogue.AutoLoginAccount;
+        // The CI smoke run still walks its road by the variable.
+        string screen = ScreenCatalogue.StepOn("login") is { Length: > 0 } step ? step : (Environment.GetEnvironmentVariable("GAME_LOGIN_SCREEN") ?? "").Trim();
         if (account.Length == 0 && screen.Length == 0) return;
-        var go = new GameObject(nameof(LoginShortcut));
+        var go = new GameObject(nameof(LoginScreens));
         DontDestroyOnLoad(go);
-        var s = go.AddComponent<LoginShortcut>();
+        var s = go.AddComponent<LoginScreens>();
         s._account = account;
         s._playerName = account.Length > 0 ? char.ToUpperInvariant(account[0]) + account[1..] : "";
         s._screen = screen;

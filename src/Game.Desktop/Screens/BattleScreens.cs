@@ -7,12 +7,18 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_BATTLE_PANEL shows one battle HUD state for its picture, with <c>--level</c>: boss (the waves cleared by
+/// Shows one battle HUD state for its picture, with <c>--level</c>: boss (the waves cleared by
 /// a hand from above until the boss stands, then a few blows on it), pause (the pause panel), quit (the quit
 /// panel) or change (the fallen-fighter panel); in a team level, support (the opposing side's support skills) or
 /// tips (a team skill's tips).
 /// </summary>
-public sealed class BattleShortcut : Component
+[Screen("battle", "boss", "The boss of the first campaign level standing, a few blows on it.", Level = 1011)]
+[Screen("battle", "pause", "The battle's pause panel.", Level = 1011)]
+[Screen("battle", "quit", "The battle's quit panel.", Level = 1011)]
+[Screen("battle", "change", "The battle's fallen-fighter panel.", Level = 1011)]
+[Screen("battle", "support", "The three-against-three arena's support skills.", Level = 301)]
+[Screen("battle", "tips", "A team skill's tips in the three-against-three arena.", Level = 301)]
+public sealed class BattleScreens : Component
 {
     private const float SETTLE = 2f;
     private string _panel = "";
@@ -22,11 +28,11 @@ public sealed class BattleShortcut : Component
 
     public static void Install()
     {
-        string panel = (Environment.GetEnvironmentVariable("GAME_BATTLE_PANEL") ?? "").Trim();
+        string panel = ScreenCatalogue.StepOn("battle");
         if (panel.Length == 0) return;
-        var go = new GameObject(nameof(BattleShortcut));
+        var go = new GameObject(nameof(BattleScreens));
         DontDestroyOnLoad(go);
-        go.AddComponent<BattleShortcut>()._panel = panel;
+        go.AddComponent<BattleScreens>()._panel = panel;
     }
 
     protected override void Update()

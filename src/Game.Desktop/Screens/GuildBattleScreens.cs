@@ -9,13 +9,21 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_TOWN_PANEL shows one screen of the guild battle for its picture, the player the captain of a guild of the
+/// Shows one screen of the guild battle for its picture, the player the captain of a guild of the
 /// server's making and another account's player the enemy: guildbattle (the hall with its entry card),
 /// guildbattlesignup (the sign-up after signing up), guildbattlemembers (the member list), guildbattleinfo (the duel
 /// overview while pairing), guildbattlefield (the fighting field), guildbattleprepare (the pre-battle panel),
 /// guildbattlewin / guildbattlelose (the result sequence of a fight).
 /// </summary>
-public sealed class GuildBattleShortcut : Component
+[Screen("town", "guildbattle", "The guild battle hall with its entry card, another account's player the enemy.")]
+[Screen("town", "guildbattlesignup", "The guild battle sign-up after signing up.")]
+[Screen("town", "guildbattlemembers", "The guild battle member list.")]
+[Screen("town", "guildbattleinfo", "The duel overview while pairing.")]
+[Screen("town", "guildbattlefield", "The guild battle's fighting field.")]
+[Screen("town", "guildbattleprepare", "The guild battle's pre-battle panel.")]
+[Screen("town", "guildbattlewin", "A won guild battle fight's result sequence.")]
+[Screen("town", "guildbattlelose", "A lost guild battle fight's result sequence.")]
+public sealed class GuildBattleScreens : Component
 {
     private const float SETTLE = 1.5f;
     private readonly Queue<Func<bool>> _steps = new();
@@ -23,7 +31,7 @@ public sealed class GuildBattleShortcut : Component
 
     public static void Install(LocalServer.LocalWorld? world)
     {
-        string panel = (Environment.GetEnvironmentVariable("GAME_TOWN_PANEL") ?? "").Trim();
+        string panel = ScreenCatalogue.StepOn("town");
         if (world == null || !panel.StartsWith("guildbattle", StringComparison.Ordinal)) return;
         // The fighting field's town area opens at a higher level than the guild.
         world.Town.StartLevel = 35;
@@ -31,9 +39,9 @@ public sealed class GuildBattleShortcut : Component
         {
             if (world.Login.FindAccount("bob") == null) world.Login.AddPlayer(world.Login.AddAccount("bob", "pw-bob"), p.ServerId, "Bobby", 30);
         };
-        var go = new GameObject(nameof(GuildBattleShortcut));
+        var go = new GameObject(nameof(GuildBattleScreens));
         DontDestroyOnLoad(go);
-        var s = go.AddComponent<GuildBattleShortcut>();
+        var s = go.AddComponent<GuildBattleScreens>();
         foreach (var step in StepsOf(panel, world)) s._steps.Enqueue(step);
     }
 

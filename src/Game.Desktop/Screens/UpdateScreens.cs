@@ -3,17 +3,20 @@ using LocalServer;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_UPDATE_SCREEN shows one state of the update for its picture, against the embedded server: "download"
+/// Shows one state of the update for its picture, against the embedded server: "download"
 /// (the server publishes revised resources and sends them slowly), "down" (the version server fails) or
 /// "forced" (a returning level-10 player whose second sub-package is missing gets the forced download panel).
 /// </summary>
-public static class UpdateShortcut
+[Screen("update", "download", "The update screen's slow download of revised files.", LogsIn = false)]
+[Screen("update", "down", "The update screen with the version server down.", LogsIn = false)]
+[Screen("update", "forced", "The forced sub-package download of a returning level-10 player.", LogsIn = false)]
+public static class UpdateScreens
 {
     private const int SLOW_BYTES_PER_SECOND = 1500;
 
     public static void Apply(LocalWorld world)
     {
-        var mode = (Environment.GetEnvironmentVariable("GAME_UPDATE_SCREEN") ?? "").Trim();
+        var mode = ScreenCatalogue.StepOn("update");
         var update = world.Update;
         switch (mode)
         {

@@ -5,14 +5,27 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// The guide's screens for a picture (GAME_TOWN_PANEL): conversation (a line being typed), bubbles, waketips, gestures
+/// The guide's screens for a picture: conversation (a line being typed), bubbles, waketips, gestures
 /// (the dash hint), strategy (a page), faq (the question view), help (the help panel over the pages) and develop
-/// (the town with the development entrance and the feature-open line). GAME_GUIDE set runs the tutorial itself;
-/// with it, guidefight starts the player past the town's first steps (with GAME_LOGIN_SCREEN=battle: the opening
+/// (the town with the development entrance and the feature-open line). The guide's screens run the tutorial itself;
+/// with it, guidefight starts the player past the town's first steps (with the login road's battle: the opening
 /// video, then the first level's skill lesson, guideskill dashing once the video is over), and guidecourse,
 /// guidemerchant and guidearrow past the equipment steps (the course line, the hole over the merchant, the arrow).
 /// </summary>
-internal static class GuideShortcut
+[Screen("town", "conversation", "A story conversation mid-line.")]
+[Screen("town", "bubbles", "Speech bubbles.")]
+[Screen("town", "waketips", "The wake tips.")]
+[Screen("town", "gestures", "The dash hint.")]
+[Screen("town", "strategy", "A strategy page.")]
+[Screen("town", "faq", "The strategy's question view.")]
+[Screen("town", "help", "The help panel over the pages.")]
+[Screen("town", "develop", "The town's development entrance with the feature-open line.")]
+[Screen("town", "guidecourse", "The tutorial's course line, past the equipment steps.", Guide = true)]
+[Screen("town", "guidemerchant", "The tutorial's hole over the merchant.", Guide = true)]
+[Screen("town", "guidearrow", "The tutorial's arrow at the campaign.", Guide = true)]
+[Screen("town", "guidefight", "The first level's opening video and dash hint, past the town's first tutorial steps.", Guide = true, With = "login:battle")]
+[Screen("town", "guideskill", "The first level's skill lesson: the hole over the first skill button.", Guide = true, With = "login:battle")]
+internal static class GuideScreens
 {
     public static readonly string[] Panels = ["conversation", "bubbles", "waketips", "gestures", "strategy", "faq", "help", "develop"];
 

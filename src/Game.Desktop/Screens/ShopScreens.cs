@@ -8,14 +8,26 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_SHOP_PANEL shows one shop screen over the town for its picture, once the town is up: store (the general
+/// Shows one shop screen over the town for its picture, once the town is up: store (the general
 /// store from its shopkeeper), arena (the arena shop), buy (the buy dialog on the store's first goods) or preview
 /// (the general store's level preview); lottery (the summon panel), boxes (the silver box's preview), reveal (a
 /// ten-fold premium summon stopped on its new hero); wheel (the fortune wheel), spin (the wheel mid-spin), records
 /// (the wheel's jackpot records), scorebuy (the buy dialog of the wheel's score store) or special (the special shop,
 /// opened by the embedded server).
 /// </summary>
-public sealed class ShopShortcut : Component
+[Screen("shop", "store", "The general store.")]
+[Screen("shop", "arena", "The arena shop.")]
+[Screen("shop", "buy", "The shop's buy dialog.")]
+[Screen("shop", "preview", "The general store's level preview.")]
+[Screen("shop", "lottery", "The summon lottery.")]
+[Screen("shop", "boxes", "A summon box preview.")]
+[Screen("shop", "reveal", "A ten-fold summon stopped on its new hero.")]
+[Screen("shop", "wheel", "The fortune wheel.")]
+[Screen("shop", "spin", "The fortune wheel mid-spin.")]
+[Screen("shop", "records", "The wheel's jackpot records.")]
+[Screen("shop", "scorebuy", "The wheel's score store buy dialog.")]
+[Screen("shop", "special", "The special shop.")]
+public sealed class ShopScreens : Component
 {
     private const float SETTLE = 1.5f;
     private string _panel = "";
@@ -24,7 +36,7 @@ public sealed class ShopShortcut : Component
 
     public static void Install(LocalServer.LocalWorld? world)
     {
-        string panel = (Environment.GetEnvironmentVariable("GAME_SHOP_PANEL") ?? "").Trim();
+        string panel = ScreenCatalogue.StepOn("shop");
         if (panel.Length == 0) return;
         // The summoner opens with the first campaign level cleared.
         if (panel is "lottery" or "boxes" or "reveal" && world != null)
@@ -41,9 +53,9 @@ public sealed class ShopShortcut : Component
             world.Lottery.ScriptedCharacters.Enqueue(1004);
             world.Lottery.ScriptedCharacters.Enqueue(1005);
         }
-        var go = new GameObject(nameof(ShopShortcut));
+        var go = new GameObject(nameof(ShopScreens));
         DontDestroyOnLoad(go);
-        go.AddComponent<ShopShortcut>()._panel = panel;
+        go.AddComponent<ShopScreens>()._panel = panel;
     }
 
     protected override void Update()

@@ -7,11 +7,19 @@ using LocalServer.Login;
 namespace Game.Desktop;
 
 /// <summary>
-/// The chat screens for a picture (GAME_TOWN_PANEL): chat, chatguild, chatwhisper (a tab with lines from other
+/// The chat screens for a picture: chat, chatguild, chatwhisper (a tab with lines from other
 /// players), chatemoji (the picker open), chatlink (a name tapped), marquee (an announcement running over the town),
 /// preview (the town's chat strip) and announce (the login announcements).
 /// </summary>
-internal static class ChatShortcut
+[Screen("town", "chat", "The chat's world tab with other players' lines.")]
+[Screen("town", "chatguild", "The chat's guild tab.")]
+[Screen("town", "chatwhisper", "The chat's whisper tab.")]
+[Screen("town", "chatemoji", "The chat's emoji picker.")]
+[Screen("town", "chatlink", "The pop-up of a tapped name in the chat.")]
+[Screen("town", "preview", "The town's chat strip.")]
+[Screen("town", "marquee", "An announcement marquee running over the town.")]
+[Screen("town", "announce", "The login announcements.")]
+internal static class ChatScreens
 {
     private static LocalServer.LocalWorld? _world;
     private static LocalPlayer? _player;

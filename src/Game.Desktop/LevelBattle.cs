@@ -9,7 +9,7 @@ namespace Game.Desktop;
 /// --level ID: once the game has started up and shows the login screen, plays a test battle of that level with the
 /// sample heroes, without the server; when it is over it starts again after a short pause.
 /// </summary>
-public sealed class LevelShortcut : Component
+public sealed class LevelBattle : Component
 {
     private const float AGAIN_AFTER = 3f;
     private int _levelId;
@@ -19,9 +19,9 @@ public sealed class LevelShortcut : Component
     public static void Install(int levelId)
     {
         if (levelId <= 0) return;
-        var go = new GameObject(nameof(LevelShortcut));
+        var go = new GameObject(nameof(LevelBattle));
         DontDestroyOnLoad(go);
-        go.AddComponent<LevelShortcut>()._levelId = levelId;
+        go.AddComponent<LevelBattle>()._levelId = levelId;
     }
 
     protected override void Update()

@@ -8,12 +8,15 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_COOK_SCREEN shows one cooking screen for its picture, once the town is up: panel (the menu and the selected
+/// Shows one cooking screen for its picture, once the town is up: panel (the menu and the selected
 /// food), cooking (the two chefs mid-scene) or result (the dish's result view), then quits so the window's
 /// last frame is that screen. The embedded server raises the
 /// player to the cook's level and hands out a few materials first.
 /// </summary>
-public sealed class CookShortcut : Component
+[Screen("cook", "panel", "The cook's menu and the selected dish.")]
+[Screen("cook", "cooking", "The two-chef cooking scene mid-step.")]
+[Screen("cook", "result", "A dish's result view.")]
+public sealed class CookScreens : Component
 {
     private const float SETTLE = 1.5f;
     private string _screen = "";
@@ -22,7 +25,7 @@ public sealed class CookShortcut : Component
 
     public static void Install(LocalServer.LocalWorld? world)
     {
-        string screen = (Environment.GetEnvironmentVariable("GAME_COOK_SCREEN") ?? "").Trim();
+        string screen = ScreenCatalogue.StepOn("cook");
         if (screen.Length == 0) return;
         if (world != null)
             world.Login.GameStarting += (_, _, p) =>
@@ -30,9 +33,9 @@ public sealed class CookShortcut : Component
                 world.Players.SetLevel(p, Math.Max(p.Level, 22));
                 world.Players.GiveItem(p, 55111, 3);
             };
-        var go = new GameObject(nameof(CookShortcut));
+        var go = new GameObject(nameof(CookScreens));
         DontDestroyOnLoad(go);
-        var s = go.AddComponent<CookShortcut>();
+        var s = go.AddComponent<CookScreens>();
         s._screen = screen;
     }
 
@@ -70,10 +73,10 @@ public sealed class CookShortcut : Component
                 _stage = 3;
                 return;
             case 3:
-                // The picture is the window's last frame: quit once the screen has drawn.
+                // A moving scene never stands still: it is captured as soon as it has drawn.
                 if (Wait(0.4f)) return;
                 _screen = "";
-                Application.Quit();
+                ScreenCapture.Now();
                 return;
         }
     }

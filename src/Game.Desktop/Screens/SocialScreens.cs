@@ -7,11 +7,21 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// The social screens for a picture (GAME_TOWN_PANEL): mail (a mailbox of three mails, one with items and
+/// The social screens for a picture: mail (a mailbox of three mails, one with items and
 /// currencies), mailread (that mail opened), friends (two friends, one online), blacklist (the black-list tab),
 /// player (a friend's profile), ranking[:win|:hero|:level|:guild] (a ranking tab, the guild tab with a lucky guild).
 /// </summary>
-internal static class SocialShortcut
+[Screen("town", "mail", "The mailbox with three mails, one with items and currencies.")]
+[Screen("town", "mailread", "That mail opened.")]
+[Screen("town", "friends", "The friends screen with two friends, one online.")]
+[Screen("town", "blacklist", "The friends' black-list tab.")]
+[Screen("town", "player", "A friend's profile.")]
+[Screen("town", "ranking", "The rankings on player power with the day's award points.")]
+[Screen("town", "ranking:win", "The rankings' win tab.")]
+[Screen("town", "ranking:hero", "The rankings' hero tab.")]
+[Screen("town", "ranking:level", "The rankings' level tab.")]
+[Screen("town", "ranking:guild", "The rankings' guild tab with a lucky guild.")]
+internal static class SocialScreens
 {
     private static readonly string[] Panels = ["mail", "mailread", "friends", "blacklist", "player", "ranking", "ranking:win", "ranking:hero", "ranking:level", "ranking:guild"];
 

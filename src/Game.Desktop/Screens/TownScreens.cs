@@ -8,7 +8,7 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_TOWN_PANEL shows one player screen over the town for its picture, once the town is up: heroes (the
+/// Shows one player screen over the town for its picture, once the town is up: heroes (the
 /// character screen, opened as the HUD's Heroes button opens it), select (the selection pop-up with a team of
 /// two picked), reward (the reward pop-up with a second page waiting), buff (the tips of the first running blessing),
 /// campaign (the single-battle panel on the first campaign level, chosen from the campaign's level list), heroes:N
@@ -22,7 +22,89 @@ namespace Game.Desktop;
 /// (a fresh board played by one-key or ten-times training), trainingtenask (the ten-times question); exploration at discovery,
 /// discoverytrip (a trip under way) and discoveryreward (a finished trip).
 /// </summary>
-public sealed class TownShortcut : Component
+[Screen("town", "heroes", "The character screen as the HUD's Heroes button opens it (level 10).")]
+[Screen("town", "heroes:1", "The character screen's equipment tab, the first campaign level cleared.")]
+[Screen("town", "heroes:2", "The character screen's soul tab, the first campaign level cleared.")]
+[Screen("town", "heroes:3", "The character screen's bonds tab (level 10).")]
+[Screen("town", "heroes:4", "The character screen's growth tab (level 10).")]
+[Screen("town", "heroes:5", "The character screen's static blood tab at level 12 with crystals for the next step.")]
+[Screen("town", "bag", "The bag.")]
+[Screen("town", "sell", "An item's sale tips in the bag.")]
+[Screen("town", "tips", "A material's tips with its drop places.")]
+[Screen("town", "data", "A hero's data page.")]
+[Screen("town", "select", "The selection pop-up with a team of two picked.")]
+[Screen("town", "reward", "The reward pop-up with a second page waiting.")]
+[Screen("town", "buff", "The tips of the first running blessing.")]
+[Screen("town", "campaign", "The single-battle panel on the first campaign level, chosen from the level list.")]
+[Screen("town", "map", "The chapter map with a few levels cleared.")]
+[Screen("town", "sweep", "The sweep result list of ten raids of the first level (level 20).")]
+[Screen("town", "team", "The team screen.")]
+[Screen("town", "fusion", "The item fusion panel.")]
+[Screen("town", "bagtips", "The bag with an item's tips.")]
+[Screen("town", "levelup", "The level-up effect and panel.")]
+[Screen("town", "sword", "The sword.")]
+[Screen("town", "skins", "The sword's skins.")]
+[Screen("town", "soulpress", "The soul press.")]
+[Screen("town", "collaterals", "The soul collaterals.")]
+[Screen("town", "search", "The soul collaterals' search.")]
+[Screen("town", "score", "The ladder modes' score roll.")]
+[Screen("town", "training", "Special training (level 10).")]
+[Screen("town", "trainingbomb", "Special training, a board waiting on a bomb.")]
+[Screen("town", "trainingresult", "Special training, a board ready to finish.")]
+[Screen("town", "trainingonekey", "Special training after one-key training (privilege card held).")]
+[Screen("town", "trainingten", "Special training with ten-times results.")]
+[Screen("town", "trainingtenask", "Special training's ten-times question.")]
+[Screen("town", "discovery", "Exploration's choice (level 18).")]
+[Screen("town", "discoverytrip", "Exploration, a trip a minute under way.")]
+[Screen("town", "discoveryreward", "Exploration, a finished trip waiting for its reward.")]
+[Screen("town", "guild", "The guild entrance of a player in no guild (level 20).")]
+[Screen("town", "guildhall", "The guild hall of a captain.")]
+[Screen("town", "guildmember", "The guild hall of a plain member.")]
+[Screen("town", "guildcreate", "The guild creation panel.")]
+[Screen("town", "guildlevel", "The guild level panel.")]
+[Screen("town", "guildmenu", "The guild settings menu.")]
+[Screen("town", "guildsupport", "The guild's lent characters.")]
+[Screen("town", "guilddetail", "A guild mate's details.")]
+[Screen("town", "guildsettings", "The captain's settings.")]
+[Screen("town", "guildlog", "The guild log.")]
+[Screen("town", "guildbrowse", "The guild list of a player in no guild.")]
+[Screen("town", "guildapply", "The applications two players of other accounts sent.")]
+[Screen("town", "guildsearch", "The guild search.")]
+[Screen("town", "guildname", "The guild rename panel.")]
+[Screen("town", "guildflag", "The guild flag choice.")]
+[Screen("town", "soultrial", "The soul trial's ladder (level 25).")]
+[Screen("town", "soultrialopponent", "The soul trial's first opponent's card.")]
+[Screen("town", "memoryroad", "The memory road (level 25).")]
+[Screen("town", "destiny", "The destiny fights (level 25).")]
+[Screen("town", "destinyrefresh", "The destiny refresh dialog with its advert.")]
+[Screen("town", "worldboss", "The world boss entry panel, a boss opening in two minutes.")]
+[Screen("town", "worldbossnone", "The world boss entry panel with no boss scheduled: Join greyed.")]
+[Screen("town", "arenalocked", "A new player's tap on the locked Arena: the tip names the opening level.")]
+[Screen("town", "skeleton", "The soul skeleton a step before its first skill, its costs in the bag.")]
+[Screen("town", "skeletonskill", "The soul skeleton's skill pop-up.")]
+[Screen("town", "skillpoints", "The soul page's skill point refill offer.")]
+[Screen("town", "skillpointsplain", "The soul page's plain skill point refill.")]
+[Screen("town", "assist", "The assist selection over the single-battle panel.")]
+[Screen("town", "resonance", "The single-battle panel with the chosen resonance skills.")]
+[Screen("town", "compare", "The resonance comparison.")]
+[Screen("town", "guildassist", "A guild mate's lent character with its details.")]
+[Screen("town", "resonances", "The resonance overview, a few skills raised and two chosen.")]
+[Screen("town", "resonanceselect", "The resonance selection.")]
+[Screen("town", "resonancelevel", "A resonance skill's level-up panel.")]
+[Screen("town", "deathpower", "The death power screen with twelve campaign stars.")]
+[Screen("town", "deathpowerfly", "A death power step's star flight.")]
+[Screen("town", "deathpowerresult", "A death power step's result.")]
+[Screen("town", "events", "The campaign events window, top-up rewards.")]
+[Screen("town", "exchange", "The campaign events' exchange tab.")]
+[Screen("town", "announcement", "The campaign events' announcement tab.")]
+[Screen("town", "extended", "The campaign events' extended face.")]
+[Screen("town", "welcome", "The returning players' events window.")]
+[Screen("town", "giftcode", "The gift-code window.")]
+[Screen("town", "unlimit", "The unlimited challenge's boss list.")]
+[Screen("town", "trial", "The trial challenge's boss list.")]
+[Screen("town", "unlimitbattle", "The single-battle panel on the unlimited challenge's first boss.")]
+[Screen("town", "trialbattle", "The single-battle panel on the trial challenge's first boss.")]
+public sealed class TownScreens : Component
 {
     private const float SETTLE = 1.5f;
     private const string GIFT_CODE_WAIT = "giftcode: wait for the window";
@@ -41,7 +123,7 @@ public sealed class TownShortcut : Component
 
     public static void Install(LocalServer.LocalWorld? world)
     {
-        string panel = (Environment.GetEnvironmentVariable("GAME_TOWN_PANEL") ?? "").Trim();
+        string panel = ScreenCatalogue.StepOn("town");
         if (panel.Length == 0) return;
         if (panel.StartsWith("heroes:", StringComparison.Ordinal) && world != null) world.Town.StartLevel = 10;
         // The equipment and soul-ability tabs open after the first campaign level.
@@ -91,6 +173,7 @@ public sealed class TownShortcut : Component
         }
         if (panel == "training" && world != null) world.Town.StartLevel = 10;
         if (panel == "worldboss" && world != null) world.WorldBoss.OpensIn(120);
+        if (panel == "worldbossnone" && world != null) world.WorldBoss.None();
         if (panel is "soultrial" or "soultrialopponent" or "memoryroad" or "destiny" or "destinyrefresh" && world != null) world.Town.StartLevel = 25;
         if (panel is "skillpoints" or "skillpointsplain" && world != null)
         {
@@ -122,10 +205,12 @@ public sealed class TownShortcut : Component
                 ]);
             };
         }
-        if (world != null) EventShortcut.Seed(panel, world);
-        if (world != null) GuideShortcut.Seed(panel, world);
-        if (world != null) SocialShortcut.Seed(panel, world);
-        if (world != null) ChatShortcut.Seed(panel, world);
+        // The welcome-back window is a returning player's.
+        if (panel == "welcome" && world != null) world.Login.GameStarting += (_, _, p) => world.Camps.StateOf(p).Returning = true;
+        if (world != null) EventScreens.Seed(panel, world);
+        if (world != null) GuideScreens.Seed(panel, world);
+        if (world != null) SocialScreens.Seed(panel, world);
+        if (world != null) ChatScreens.Seed(panel, world);
         // The exploration screens: the choice, a trip under way (a minute in), and a finished one waiting for its reward.
         if (panel.StartsWith("discovery", StringComparison.Ordinal) && world != null)
         {
@@ -172,13 +257,13 @@ public sealed class TownShortcut : Component
                 // The flight is pictured on a three-star step.
                 if (panel == "deathpowerfly") world.DeathPower.SetStep(p, 10);
             };
-        var go = new GameObject(nameof(TownShortcut));
+        var go = new GameObject(nameof(TownScreens));
         DontDestroyOnLoad(go);
-        go.AddComponent<TownShortcut>()._panel = panel;
+        go.AddComponent<TownScreens>()._panel = panel;
     }
 
     /// <summary>The panel's first attribute starts a board; the shortcut is played on it once it is there.</summary>
-    private void PlayTrainingShortcut()
+    private void PlayTrainingScreens()
     {
         if (UIManager.Instance.FindPanel(PanelType.SpecialTrainingPanel) is not { IsOpenFinished: true } view) return;
         var training = GameManager.Instance.SpecialTrainingMgr;
@@ -222,7 +307,7 @@ public sealed class TownShortcut : Component
         }
         if (_panel.EndsWith(TRAINING_WAIT, StringComparison.Ordinal))
         {
-            PlayTrainingShortcut();
+            PlayTrainingScreens();
             return;
         }
         if (_panel.EndsWith(CHALLENGE_WAIT, StringComparison.Ordinal))
@@ -240,10 +325,10 @@ public sealed class TownShortcut : Component
         if (float.IsNaN(_readyAt)) _readyAt = Time.UnscaledTime + SETTLE;
         if (Time.UnscaledTime < _readyAt) return;
         var gm = GameManager.Instance;
-        if (EventShortcut.Open(_panel, town)) _panel = "";
-        if (GuideShortcut.Open(_panel, town)) _panel = "";
-        if (SocialShortcut.Open(_panel, town)) _panel = "";
-        if (ChatShortcut.Open(_panel, town)) _panel = "";
+        if (EventScreens.Open(_panel, town)) _panel = "";
+        if (GuideScreens.Open(_panel, town)) _panel = "";
+        if (SocialScreens.Open(_panel, town)) _panel = "";
+        if (ChatScreens.Open(_panel, town)) _panel = "";
         switch (_panel)
         {
             case "heroes":
@@ -365,8 +450,11 @@ public sealed class TownShortcut : Component
             case "soultrial":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.Soultrial));
                 break;
-            case "worldboss":
+            case "worldboss" or "worldbossnone":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.WorldBoss));
+                break;
+            case "arenalocked":
+                town.OpenTargetSystemEx(new TargetSystem(SystemType.Arena));
                 break;
             case "soultrialopponent":
                 // The ladder, then the first opponent fetched: its entrance and card.
@@ -470,7 +558,7 @@ public sealed class TownShortcut : Component
                 UIManager.Instance.OpenPanel(PanelType.CharacterSelectPanel);
                 break;
             case "events" or "exchange" or "ranking" or "announcement" or "extended" or "giftcode" or "welcome":
-                CampShortcut(town, _panel);
+                CampScreens(town, _panel);
                 if (_panel == "giftcode")
                 {
                     _panel = GIFT_CODE_WAIT;
@@ -500,7 +588,7 @@ public sealed class TownShortcut : Component
     }
 
     // The campaign window at one of its tabs: the tab's main group rides in the upper half of the entrance parameter.
-    private static void CampShortcut(MainSceneUIManager town, string what)
+    private static void CampScreens(MainSceneUIManager town, string what)
     {
         int entrance = what == "welcome" ? (int)Game.Events.Camp.CampEntranceType.OldPlayer : (int)Game.Events.Camp.CampEntranceType.Normal;
         int group = what switch { "exchange" => 3, "ranking" => 5, "announcement" => 6, "extended" => 30, "events" => 1, _ => 0 };

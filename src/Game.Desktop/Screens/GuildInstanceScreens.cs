@@ -8,11 +8,17 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_TOWN_PANEL shows one screen of the guild instances for its picture, the player the captain of a guild of
+/// Shows one screen of the guild instances for its picture, the player the captain of a guild of
 /// the server's making with active points enough for the first two: guildinstances (the list), guildinstanceopen
 /// (the list after opening the first), guildinstanceprepare (its block in the single-battle panel), guildinstanceranking (its damage ranking), guildinstancechallenge and guildinstancereward (a fight's challenge popup, then its reward).
 /// </summary>
-public sealed class GuildInstanceShortcut : Component
+[Screen("town", "guildinstances", "The guild instances, the captain with active points for the first two.")]
+[Screen("town", "guildinstanceopen", "The guild instances after opening the first.")]
+[Screen("town", "guildinstanceprepare", "A guild instance's block in the single-battle panel.")]
+[Screen("town", "guildinstanceranking", "A guild instance's damage ranking.")]
+[Screen("town", "guildinstancechallenge", "A guild instance fight's challenge popup.")]
+[Screen("town", "guildinstancereward", "A guild instance fight's reward.")]
+public sealed class GuildInstanceScreens : Component
 {
     private const float SETTLE = 1.5f;
     private readonly Queue<Func<bool>> _steps = new();
@@ -20,12 +26,12 @@ public sealed class GuildInstanceShortcut : Component
 
     public static void Install(LocalServer.LocalWorld? world)
     {
-        string panel = (Environment.GetEnvironmentVariable("GAME_TOWN_PANEL") ?? "").Trim();
+        string panel = ScreenCatalogue.StepOn("town");
         if (world == null || !panel.StartsWith("guildinstance", StringComparison.Ordinal)) return;
         if (world.Guild.Find("Lanterns") is { } g) g.Active = 500;
-        var go = new GameObject(nameof(GuildInstanceShortcut));
+        var go = new GameObject(nameof(GuildInstanceScreens));
         DontDestroyOnLoad(go);
-        var s = go.AddComponent<GuildInstanceShortcut>();
+        var s = go.AddComponent<GuildInstanceScreens>();
         foreach (var step in StepsOf(panel)) s._steps.Enqueue(step);
     }
 

@@ -8,13 +8,21 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_TOWN_PANEL shows one screen of the guild's activities for its picture, the player the captain of a guild
+/// Shows one screen of the guild's activities for its picture, the player the captain of a guild
 /// of the server's making with a mate of another account: guildbuild (the buildings), guildbuildup (a building's
 /// upgrade question), guildbag (the red envelopes, one given by each of them), guildbagdetail (who grabbed the
 /// player's envelope), guildbaggive (the give confirmation), guildwish (the wishes, both wishing), guildwishpublish
 /// (the publish panel with an item chosen), guildwishpreview (every wishable item).
 /// </summary>
-public sealed class GuildActivityShortcut : Component
+[Screen("town", "guildbuild", "The guild buildings, the player its captain with a mate of another account.")]
+[Screen("town", "guildbuildup", "A guild building's upgrade question.")]
+[Screen("town", "guildbag", "The red envelopes, one given by each of them.")]
+[Screen("town", "guildbagdetail", "Who grabbed the player's envelope.")]
+[Screen("town", "guildbaggive", "The envelope give confirmation.")]
+[Screen("town", "guildwish", "The guild wishes, both wishing.")]
+[Screen("town", "guildwishpublish", "The wish publish panel with an item chosen.")]
+[Screen("town", "guildwishpreview", "Every wishable item.")]
+public sealed class GuildActivityScreens : Component
 {
     private const float SETTLE = 1.5f;
     private readonly Queue<Func<bool>> _steps = new();
@@ -22,14 +30,14 @@ public sealed class GuildActivityShortcut : Component
 
     public static void Install(LocalServer.LocalWorld? world)
     {
-        string panel = (Environment.GetEnvironmentVariable("GAME_TOWN_PANEL") ?? "").Trim();
+        string panel = ScreenCatalogue.StepOn("town");
         if (world == null || !panel.StartsWith("guild", StringComparison.Ordinal)) return;
         var steps = StepsOf(panel);
         if (steps.Count == 0) return;
         Seed(panel, world);
-        var go = new GameObject(nameof(GuildActivityShortcut));
+        var go = new GameObject(nameof(GuildActivityScreens));
         DontDestroyOnLoad(go);
-        var s = go.AddComponent<GuildActivityShortcut>();
+        var s = go.AddComponent<GuildActivityScreens>();
         foreach (var step in steps) s._steps.Enqueue(step);
     }
 

@@ -9,14 +9,33 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_ARENA_SCREEN shows one ranked-arena screen for its picture, once the town is up: panel (the arena over the
+/// Shows one ranked-arena screen for its picture, once the town is up: panel (the arena over the
 /// town's arena with the opponents' figures), team (the team screen against the first opponent), records (the
 /// defence log), ranking, battle (the fight against the saved team), or win:N / lose (the result chain after N
 /// popups were tapped away; lose lets the opponents win), top (the top arena's search view), topselect (its selection view),
 /// topranking, topgrades, topgiveup (a match given up, its summary), toprecords (the fight log after it), toprecord (that match's detail),
 /// or the limit arena's screen: limit, limitdraw (an opponent drawn), limitbox (the milestones) or limittypes (the characters its rule admits).
 /// </summary>
-public sealed class ArenaShortcut : Component
+[Screen("arena", "panel", "The ranked arena over the town's arena with the opponents' figures.")]
+[Screen("arena", "team", "The arena team screen against the first opponent.")]
+[Screen("arena", "records", "The arena defence log.")]
+[Screen("arena", "ranking", "The arena ranking.")]
+[Screen("arena", "battle", "The arena fight against the saved team.")]
+[Screen("arena", "win:0", "A won arena fight's result chain.")]
+[Screen("arena", "win:2", "A won arena fight's result after two popups were tapped away.")]
+[Screen("arena", "lose", "A lost arena fight's result.")]
+[Screen("arena", "top", "The top arena's search view (level 30, nine heroes).")]
+[Screen("arena", "topselect", "The top arena's selection view.")]
+[Screen("arena", "topranking", "The top arena's ranking.")]
+[Screen("arena", "topgrades", "The top arena's grade rewards.")]
+[Screen("arena", "topgiveup", "A top arena match given up, its summary.")]
+[Screen("arena", "toprecords", "The top arena's fight log.")]
+[Screen("arena", "toprecord", "A top arena match's detail.")]
+[Screen("arena", "limit", "The limit arena (level 20).")]
+[Screen("arena", "limitdraw", "The limit arena with an opponent drawn.")]
+[Screen("arena", "limitbox", "The limit arena's milestones.")]
+[Screen("arena", "limittypes", "The characters the limit arena's rule admits.")]
+public sealed class ArenaScreens : Component
 {
     private const float SETTLE = 1.5f, STEP = 1.2f;
     // The embedded server gives the first player it makes this id; the picture of the log seeds that player's defences.
@@ -28,7 +47,7 @@ public sealed class ArenaShortcut : Component
 
     public static void Install(LocalServer.LocalWorld? world)
     {
-        string screen = (Environment.GetEnvironmentVariable("GAME_ARENA_SCREEN") ?? "").Trim();
+        string screen = ScreenCatalogue.StepOn("arena");
         if (screen.Length == 0) return;
         if (world != null)
         {
@@ -39,9 +58,9 @@ public sealed class ArenaShortcut : Component
                 foreach (var (name, held, from, to) in new[] { ("Corvin", false, 18, 19), ("Ysolde", true, 19, 19), ("[ff0000]Mallory[-]", false, 17, 18) })
                     world.Arena.SeedDefence(FIRST_PLAYER_ID, name, held, from, to);
         }
-        var go = new GameObject(nameof(ArenaShortcut));
+        var go = new GameObject(nameof(ArenaScreens));
         DontDestroyOnLoad(go);
-        var s = go.AddComponent<ArenaShortcut>();
+        var s = go.AddComponent<ArenaScreens>();
         var parts = screen.Split(':');
         s._screen = parts[0];
         if (parts.Length > 1) _ = int.TryParse(parts[1], out s._taps);

@@ -4,12 +4,24 @@ using LocalServer.Daily;
 namespace Game.Desktop;
 
 /// <summary>
-/// The daily goals and welfare screens for a picture (GAME_TOWN_PANEL): daily (the missions, some claimable, some
+/// The daily goals and welfare screens for a picture: daily (the missions, some claimable, some
 /// claimed, quick completion open), achievements (a chain with a claimed step beside the next), sign (a month part
 /// signed), login (the third login day, the first claimed), menu (the event menu), goldexchange or energyexchange, gifts (the level gifts), challenges (the limited-time challenges: one claimable, one
 /// about to end), quiz (the quiz's first question), retrieve (two missed days to buy back), and wishing (the wishing pool).
 /// </summary>
-internal static class EventShortcut
+[Screen("town", "daily", "The daily missions, some claimable, one claimed, quick completion open.")]
+[Screen("town", "achievements", "The achievements, a chain's claimed step beside the next.")]
+[Screen("town", "sign", "The sign-in month, part signed.")]
+[Screen("town", "login", "The seven-day login on its third day, the first claimed.")]
+[Screen("town", "menu", "The event menu.")]
+[Screen("town", "goldexchange", "The gold exchange.")]
+[Screen("town", "energyexchange", "The energy exchange.")]
+[Screen("town", "gifts", "The level gifts.")]
+[Screen("town", "challenges", "The limited-time challenges, one claimable, one about to end.")]
+[Screen("town", "quiz", "The quiz's first question.")]
+[Screen("town", "retrieve", "The buy-back of two missed days.")]
+[Screen("town", "wishing", "The wishing pool.")]
+internal static class EventScreens
 {
     public static readonly string[] Panels = ["daily", "achievements", "sign", "login", "menu", "goldexchange", "energyexchange", "gifts", "challenges", "quiz", "retrieve", "wishing"];
 

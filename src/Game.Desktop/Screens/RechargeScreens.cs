@@ -8,7 +8,7 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_RECHARGE_PANEL shows one recharge event screen over the town for its picture, once the town is up:
+/// Shows one recharge event screen over the town for its picture, once the town is up:
 /// first (the first-recharge awards after a first recharge, one of them claimable), offers (the new-server offers),
 /// days (the continuous recharge days after a first recharge, its first day claimable), packets (the red packet grid),
 /// packetdetail (a packet opened), packethistory (the received packets after two opens), or the rebate plan after a first
@@ -16,7 +16,21 @@ namespace Game.Desktop;
 /// recharge (rank) with its full list (ranklist), the flash deals (flash), the top-up deals after a recharge (deals), or
 /// recharge-days gold after a recharge (daysgold).
 /// </summary>
-public sealed class RechargeShortcut : Component
+[Screen("recharge", "first", "The first top-up event.")]
+[Screen("recharge", "offers", "The top-up offers.")]
+[Screen("recharge", "days", "The top-up days.")]
+[Screen("recharge", "packets", "The gift packets.")]
+[Screen("recharge", "packetdetail", "A gift packet's detail.")]
+[Screen("recharge", "packethistory", "The gift packets' history.")]
+[Screen("recharge", "rebates", "The top-up rebates.")]
+[Screen("recharge", "invest", "The investment plan.")]
+[Screen("recharge", "return", "The top-up return.")]
+[Screen("recharge", "rank", "The top-up ranking.")]
+[Screen("recharge", "ranklist", "The top-up ranking list.")]
+[Screen("recharge", "flash", "The flash sale.")]
+[Screen("recharge", "deals", "The deals.")]
+[Screen("recharge", "daysgold", "The daily gold.")]
+public sealed class RechargeScreens : Component
 {
     private const float SETTLE = 1.5f;
     private string _panel = "";
@@ -25,7 +39,7 @@ public sealed class RechargeShortcut : Component
 
     public static void Install(LocalServer.LocalWorld? world)
     {
-        string panel = (Environment.GetEnvironmentVariable("GAME_RECHARGE_PANEL") ?? "").Trim();
+        string panel = ScreenCatalogue.StepOn("recharge");
         if (panel.Length == 0) return;
         if (world != null)
         {
@@ -33,9 +47,9 @@ public sealed class RechargeShortcut : Component
             // The events that follow the story open after its first level.
             world.Login.GameStarting += (_, _, p) => world.Mission.SetStars(p.PlayerId, 1011, 0, 1, 2);
         }
-        var go = new GameObject(nameof(RechargeShortcut));
+        var go = new GameObject(nameof(RechargeScreens));
         DontDestroyOnLoad(go);
-        go.AddComponent<RechargeShortcut>()._panel = panel;
+        go.AddComponent<RechargeScreens>()._panel = panel;
     }
 
     /// <summary>The town's button of a campaign entrance, pressed.</summary>

@@ -8,11 +8,16 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_SPRING_SCREEN shows one hot-spring screen for its picture, once the town is up: choice (the two springs),
+/// Shows one hot-spring screen for its picture, once the town is up: choice (the two springs),
 /// lucky (the normal spring's bathing panel), bath (the scene with the characters met), buff (the confirmation's buff)
 /// or loading (the loading screen with its butterflies). The embedded server makes the player level 20 with VIP 2 first.
 /// </summary>
-public sealed class HotSpringShortcut : Component
+[Screen("spring", "choice", "The hot spring's choice of springs (level 20, VIP 2).")]
+[Screen("spring", "lucky", "The normal spring's bathing panel.")]
+[Screen("spring", "bath", "The bath scene with the characters met.")]
+[Screen("spring", "buff", "The bath's buff.")]
+[Screen("spring", "loading", "The hot spring's loading screen with its butterflies.")]
+public sealed class HotSpringScreens : Component
 {
     private const float SETTLE = 1.5f;
     private string _screen = "";
@@ -21,7 +26,7 @@ public sealed class HotSpringShortcut : Component
 
     public static void Install(LocalServer.LocalWorld? world)
     {
-        string screen = (Environment.GetEnvironmentVariable("GAME_SPRING_SCREEN") ?? "").Trim();
+        string screen = ScreenCatalogue.StepOn("spring");
         if (screen.Length == 0) return;
         if (world != null)
             world.Login.GameStarting += (_, _, p) =>
@@ -29,9 +34,9 @@ public sealed class HotSpringShortcut : Component
                 world.Players.SetLevel(p, 20);
                 world.Players.SetProfileValue(p, Game.Player.PlayerAttributeType.VipLevel, 2);
             };
-        var go = new GameObject(nameof(HotSpringShortcut));
+        var go = new GameObject(nameof(HotSpringScreens));
         DontDestroyOnLoad(go);
-        var s = go.AddComponent<HotSpringShortcut>();
+        var s = go.AddComponent<HotSpringScreens>();
         s._screen = screen;
     }
 

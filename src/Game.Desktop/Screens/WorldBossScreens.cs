@@ -10,13 +10,19 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_WORLDBOSS_SCREEN shows one screen of the world boss's map for its picture, once the town is up: wait (the
+/// Shows one screen of the world boss's map for its picture, once the town is up: wait (the
 /// countdown among the other players before the opening), fight (the running fight with its layered bar and live
 /// ranking), change (the fighter fallen, the change offered), own (the last fighter fallen: the visit's own result),
 /// fall (the boss felled: the final ranking) or ranking (back in town after the fall: the entry panel's ranking).
 /// The map is entered from the entry panel and the team panel's choice, as a player would.
 /// </summary>
-public sealed class WorldBossShortcut : Component
+[Screen("worldboss", "wait", "The world boss map's countdown among the other players.")]
+[Screen("worldboss", "fight", "The running world boss fight.")]
+[Screen("worldboss", "change", "The change offered after a fall.")]
+[Screen("worldboss", "own", "The visit's own result after the last fall.")]
+[Screen("worldboss", "fall", "The final ranking after the boss falls.")]
+[Screen("worldboss", "ranking", "The entry panel's ranking back in town.")]
+public sealed class WorldBossScreens : Component
 {
     private const float SETTLE = 1.5f, FIGHT_BEFORE_ACTING = 3f, STRIKE_EVERY = 0.5f;
     private string _screen = "";
@@ -27,7 +33,7 @@ public sealed class WorldBossShortcut : Component
 
     public static void Install(LocalServer.LocalWorld? world)
     {
-        string screen = (Environment.GetEnvironmentVariable("GAME_WORLDBOSS_SCREEN") ?? "").Trim();
+        string screen = ScreenCatalogue.StepOn("worldboss");
         if (screen.Length == 0) return;
         if (world != null)
         {
@@ -41,9 +47,9 @@ public sealed class WorldBossShortcut : Component
             if (screen == "wait") boss.OpensIn(45);
             else boss.Running();
         }
-        var go = new GameObject(nameof(WorldBossShortcut));
+        var go = new GameObject(nameof(WorldBossScreens));
         DontDestroyOnLoad(go);
-        go.AddComponent<WorldBossShortcut>()._screen = screen;
+        go.AddComponent<WorldBossScreens>()._screen = screen;
     }
 
     private static WorldBossMgr Mgr => GameManager.Instance.WorlBossMgr;

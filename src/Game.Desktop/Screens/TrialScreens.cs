@@ -9,11 +9,15 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_TRIAL_SCREEN shows one hero-trial screen for its picture, once the town is up: panel (the trial's panel
+/// Shows one hero-trial screen for its picture, once the town is up: panel (the trial's panel
 /// opened from the town), shop (its shop over it), run (a run started from the panel, the time ball coming with the
 /// balls) or settlement (that run left after a few seconds: its result).
 /// </summary>
-public sealed class TrialShortcut : Component
+[Screen("trial", "panel", "The hero trial's panel.")]
+[Screen("trial", "shop", "The hero trial's shop.")]
+[Screen("trial", "run", "A hero trial run with the time ball.")]
+[Screen("trial", "settlement", "A hero trial run's result.")]
+public sealed class TrialScreens : Component
 {
     private const float SETTLE = 1.5f, RUN_BEFORE_LEAVING = 6f;
     private const string BANNER = "settlement: tap the banner away";
@@ -26,12 +30,12 @@ public sealed class TrialShortcut : Component
 
     public static void Install(LocalServer.LocalWorld? world)
     {
-        string screen = (Environment.GetEnvironmentVariable("GAME_TRIAL_SCREEN") ?? "").Trim();
+        string screen = ScreenCatalogue.StepOn("trial");
         if (screen.Length == 0) return;
         if (world != null && screen is "run" or "settlement") world.Trial.TimeBallChance = 1;
-        var go = new GameObject(nameof(TrialShortcut));
+        var go = new GameObject(nameof(TrialScreens));
         DontDestroyOnLoad(go);
-        go.AddComponent<TrialShortcut>()._screen = screen;
+        go.AddComponent<TrialScreens>()._screen = screen;
     }
 
     protected override void Update()

@@ -8,14 +8,22 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_GIRLS_SCREEN shows one screen of the girls' panel for its picture, once the town is up: main (the
+/// Shows one screen of the girls' panel for its picture, once the town is up: main (the
 /// portraits), lock (a girl not met yet), dating or fashion (a met girl's tabs), assist (the assist skill list with
 /// Seren's skill taken to battle), tips (a fashion's item tips), fastdate (the rewards of dating everyone at once,
-/// with a privilege card), or battle (Seren's skill taken to battle; with GAME_LOGIN_SCREEN=battle the campaign
+/// with a privilege card), or battle (Seren's skill taken to battle; with the login road's battle the campaign
 /// battle then shows its assist button). The embedded server clears the first campaign level and hands out
 /// bouquets and a gown first.
 /// </summary>
-public sealed class GirlsShortcut : Component
+[Screen("girls", "main", "The girls' portraits.")]
+[Screen("girls", "lock", "A girl not met yet.")]
+[Screen("girls", "dating", "A met girl's dating tab.")]
+[Screen("girls", "fashion", "A met girl's fashion tab.")]
+[Screen("girls", "assist", "The girls' assist skill list.")]
+[Screen("girls", "tips", "A fashion's item tips.")]
+[Screen("girls", "fastdate", "The rewards of dating everyone at once (privilege card).")]
+[Screen("girls", "battle", "The campaign battle with Seren's assist skill and its assist button.", With = "login:battle")]
+public sealed class GirlsScreens : Component
 {
     private const float SETTLE = 1.5f;
     private LocalServer.LocalWorld? _world;
@@ -25,7 +33,7 @@ public sealed class GirlsShortcut : Component
 
     public static void Install(LocalServer.LocalWorld? world)
     {
-        string screen = (Environment.GetEnvironmentVariable("GAME_GIRLS_SCREEN") ?? "").Trim();
+        string screen = ScreenCatalogue.StepOn("girls");
         if (screen.Length == 0) return;
         if (world != null)
             world.Login.GameStarting += (_, _, p) =>
@@ -36,9 +44,9 @@ public sealed class GirlsShortcut : Component
                 world.Players.GiveItem(p, 55002, 2);
                 if (screen == "fastdate") world.Store.GrantCard(p, LocalServer.Store.StoreCatalog.PRIVILEGE_CARD, 86400);
             };
-        var go = new GameObject(nameof(GirlsShortcut));
+        var go = new GameObject(nameof(GirlsScreens));
         DontDestroyOnLoad(go);
-        var s = go.AddComponent<GirlsShortcut>();
+        var s = go.AddComponent<GirlsScreens>();
         s._world = world;
         s._screen = screen;
     }

@@ -9,12 +9,22 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_ROBBING_SCREEN shows one butterfly-robbing screen for its picture, once the town is up: butterfly (the
+/// Shows one butterfly-robbing screen for its picture, once the town is up: butterfly (the
 /// robbing screen over its lobby with the targets' figures), records (the robbery records), or team (the team
 /// screen against the first target); escort (the escort panel over its road), escortdepart (the departure),
 /// escortcart (a cart's detail), escortchoose (the choice among near carts) or escortrecords (the records).
 /// </summary>
-public sealed class RobbingShortcut : Component
+[Screen("robbing", "butterfly", "The butterfly robbing screen over its lobby.")]
+[Screen("robbing", "records", "The butterfly robbing records.")]
+[Screen("robbing", "team", "The team screen against the first butterfly target.")]
+[Screen("robbing", "escort", "The escort panel over its road.")]
+[Screen("robbing", "escortdepart", "The escort departure with its roster.")]
+[Screen("robbing", "escortdepart2", "The escort departure without the roster.")]
+[Screen("robbing", "escortteam", "The escort team screen.")]
+[Screen("robbing", "escortcart", "An escort cart's detail.")]
+[Screen("robbing", "escortchoose", "The choice among near carts.")]
+[Screen("robbing", "escortrecords", "The escort records.")]
+public sealed class RobbingScreens : Component
 {
     private const float SETTLE = 1.5f;
     private string _screen = "";
@@ -23,12 +33,12 @@ public sealed class RobbingShortcut : Component
 
     public static void Install(LocalServer.LocalWorld? world)
     {
-        string screen = (Environment.GetEnvironmentVariable("GAME_ROBBING_SCREEN") ?? "").Trim();
+        string screen = ScreenCatalogue.StepOn("robbing");
         if (screen.Length == 0) return;
         if (world != null) world.Town.StartLevel = Math.Max(world.Town.StartLevel, screen.StartsWith("escort", StringComparison.Ordinal) ? 30 : 20);
-        var go = new GameObject(nameof(RobbingShortcut));
+        var go = new GameObject(nameof(RobbingScreens));
         DontDestroyOnLoad(go);
-        go.AddComponent<RobbingShortcut>()._screen = screen;
+        go.AddComponent<RobbingScreens>()._screen = screen;
     }
 
     private bool Wait(float seconds)

@@ -10,12 +10,26 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_WARRIORS_SCREEN shows one warriors-contest screen for its picture, once the town is up: search, select,
+/// Shows one warriors-contest screen for its picture, once the town is up: search, select,
 /// rank, rewards (the rank rewards with the first sword skin's tips), treasure, tips (a phase has ended), hall,
 /// giveup (the summary after two lost teams), records or detail (after such a match), team, or the result chains
 /// win:N / lose (a first fight, N popups tapped away) and last:N (the third fight of a match, in the preseason).
 /// </summary>
-public sealed class WarriorsShortcut : Component
+[Screen("warriors", "search", "The warriors contest's search.")]
+[Screen("warriors", "select", "The warriors contest's selection.")]
+[Screen("warriors", "team", "The warriors contest's team.")]
+[Screen("warriors", "rank", "The warriors contest's ranks.")]
+[Screen("warriors", "rewards", "The warriors contest's rewards.")]
+[Screen("warriors", "treasure", "The warriors contest's treasure.")]
+[Screen("warriors", "tips", "The warriors contest's tips.")]
+[Screen("warriors", "hall", "The warriors contest's hall.")]
+[Screen("warriors", "giveup", "A warriors match given up.")]
+[Screen("warriors", "records", "The warriors contest's records.")]
+[Screen("warriors", "detail", "A warriors record's detail.")]
+[Screen("warriors", "win:0", "A won warriors fight's result.")]
+[Screen("warriors", "lose", "A lost warriors fight's result.")]
+[Screen("warriors", "last:0", "The third fight of a warriors match.")]
+public sealed class WarriorsScreens : Component
 {
     private const float SETTLE = 1.5f, STEP = 1.2f;
     private static readonly int[] Roster = [1001, 1002, 1003, 1004, 1005, 1006, 1007, 1008, 1009];
@@ -27,16 +41,16 @@ public sealed class WarriorsShortcut : Component
 
     public static void Install(LocalServer.LocalWorld? world)
     {
-        string screen = (Environment.GetEnvironmentVariable("GAME_WARRIORS_SCREEN") ?? "").Trim();
+        string screen = ScreenCatalogue.StepOn("warriors");
         if (screen.Length == 0) return;
         if (world != null)
         {
             world.Town.StartLevel = Math.Max(world.Town.StartLevel, 35);
             world.Players.StarterCharacters = Roster;
         }
-        var go = new GameObject(nameof(WarriorsShortcut));
+        var go = new GameObject(nameof(WarriorsScreens));
         DontDestroyOnLoad(go);
-        var s = go.AddComponent<WarriorsShortcut>();
+        var s = go.AddComponent<WarriorsScreens>();
         s._world = world;
         var parts = screen.Split(':');
         s._screen = parts[0];
