@@ -125,7 +125,11 @@ public sealed partial class GameManager
     protected override void OnDestroy()
     {
         DetachInitializer();
-        FanOut(_lifecycleOrder, nameof(GameSystem.Destroy), static s => s.Destroy());
+        FanOut(_lifecycleOrder, nameof(GameSystem.Destroy), static s =>
+        {
+            try { s.Destroy(); }
+            finally { s.UnbindDeclaredMessages(); }
+        });
         base.OnDestroy();
     }
 

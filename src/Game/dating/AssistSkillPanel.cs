@@ -10,6 +10,7 @@ namespace Game.Dating;
 /// The assist skill list (panel 39): one row per assist skill, where the player takes a skill to battle and
 /// previews it. The girls' main panel and the pre-battle widget open it; back returns to the panel that opened it.
 /// </summary>
+[Panel(PanelType.AssistSkillPanel)]
 public sealed class AssistSkillPanel : Component, IBackKeyHandler
 {
     public const int TEXT_TITLE = 9500077;

@@ -10,6 +10,7 @@ using Game.UI;
 namespace Game.Dating;
 
 /// <summary>The tips of a girl's item (panel 41): its name, description and count against what activates it, with the fashion's portrait.</summary>
+[Panel(PanelType.GirlItemTipPanel)]
 public sealed class GirlItemTipsPanel : Component, IBackKeyHandler
 {
     public const int TEXT_HELD = 9500078;

@@ -16,7 +16,7 @@ namespace Game.Dating;
 /// application of its answers. The server owns every girl record; the client only replaces a record with the one
 /// the server sent, except for the fashion shown while the player browses.
 /// </summary>
-public sealed class GirlMgr : GameSystem
+public sealed partial class GirlMgr : GameSystem
 {
     public enum GirlMeetType { All = 0, HotSpring = 1, Shop = 2, CharacterStage = 3, Cook = 4, ContinuousLogin = 5, ArenaRank = 6, Character = 7, Level = 8, MaxCount = 9 }
     public enum InteractType { Meet = 0, Dating = 1 }
@@ -63,13 +63,6 @@ public sealed class GirlMgr : GameSystem
     {
         _net = VantorNetWork.Instance;
         var p = _net.Protocol;
-        p.OnResGirlInfoMessage.Add(ResGirlInfo);
-        p.OnResGirlDayRefreshMessage.Add(ResGirlDayRefresh);
-        p.OnResGirlDateMessage.Add(ResGirlDate);
-        p.OnResGirlSingleInfoMessage.Add(ResGirlSingleInfo);
-        p.OnResContinuousLoginMessage.Add(ResContinuousLogin);
-        p.OnResRewardResultMessage.Add(ResRewardResult);
-        p.OnResFastDateGirlMessage.Add(ResFastDateGirl);
         _timerEvent = TimerEventMgr.Instance.Add(1f, UpdateGirlDatingCD, 0, 1f, TimeType.Unscaled);
         PublishNotices();
     }
@@ -209,17 +202,6 @@ public sealed class GirlMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_net is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResGirlInfoMessage.Remove(ResGirlInfo);
-            p.OnResGirlDayRefreshMessage.Remove(ResGirlDayRefresh);
-            p.OnResGirlDateMessage.Remove(ResGirlDate);
-            p.OnResGirlSingleInfoMessage.Remove(ResGirlSingleInfo);
-            p.OnResContinuousLoginMessage.Remove(ResContinuousLogin);
-            p.OnResRewardResultMessage.Remove(ResRewardResult);
-            p.OnResFastDateGirlMessage.Remove(ResFastDateGirl);
-        }
         _net = null;
         _subs.Clear();
         _timerEvent?.Cancel();
@@ -247,6 +229,7 @@ public sealed class GirlMgr : GameSystem
 
     // ---- girl records
 
+    [Handles(typeof(ResGirlInfoMessage))]
     private void ResGirlInfo(Message message)
     {
         var msg = (ResGirlInfoMessage)message;
@@ -261,6 +244,7 @@ public sealed class GirlMgr : GameSystem
         OnInitGirlInfoEvent.Raise();
     }
 
+    [Handles(typeof(ResGirlSingleInfoMessage))]
     private void ResGirlSingleInfo(Message message)
     {
         var info = ((ResGirlSingleInfoMessage)message).Girl;
@@ -359,6 +343,7 @@ public sealed class GirlMgr : GameSystem
 
     private void OnTasrelShoppingTimesChange(int count) => UpdataMeetStatus(GirlMeetType.Shop, count);
 
+    [Handles(typeof(ResContinuousLoginMessage))]
     private void ResContinuousLogin(Message message)
     {
         var msg = (ResContinuousLoginMessage)message;
@@ -479,8 +464,10 @@ public sealed class GirlMgr : GameSystem
 
     public static int SortReward(ItemInfo a, ItemInfo b) => a.ItemId < b.ItemId ? -1 : a.ItemId > b.ItemId ? 1 : 0;
 
+    [Handles(typeof(ResGirlDateMessage))]
     private void ResGirlDate(Message message) => UpdateGirlDatingInfo(((ResGirlDateMessage)message).Girl);
 
+    [Handles(typeof(ResRewardResultMessage))]
     private void ResRewardResult(Message message)
     {
         var msg = (ResRewardResultMessage)message;
@@ -490,6 +477,7 @@ public sealed class GirlMgr : GameSystem
         OnDatingRewardEvent.Raise(items);
     }
 
+    [Handles(typeof(ResGirlDayRefreshMessage))]
     private void ResGirlDayRefresh(Message message)
     {
         foreach (var r in ((ResGirlDayRefreshMessage)message).GetInfos())
@@ -501,6 +489,7 @@ public sealed class GirlMgr : GameSystem
         OnDatingConditonChangeEvent.Raise();
     }
 
+    [Handles(typeof(ResFastDateGirlMessage))]
     private void ResFastDateGirl(Message message)
     {
         var msg = (ResFastDateGirlMessage)message;

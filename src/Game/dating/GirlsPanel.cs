@@ -17,6 +17,7 @@ namespace Game.Dating;
 /// the detail view of one girl, which shows the lock panel for a girl not yet met (bonus preview, assist skills,
 /// meet condition, meet) or the unlock panel for a met one with its dating and fashion tabs.
 /// </summary>
+[Panel(PanelType.GirlsPanel)]
 public sealed class GirlsPanel : Component, IBackKeyHandler
 {
     public const int TEXT_TITLE = 9500050, TEXT_FAST = 9500051, TEXT_CAN_DATE = 129379, TEXT_NO_CARD = 129377, TEXT_ALL_DONE = 129395, TEXT_NONE_NOW = 129378;

@@ -11,6 +11,7 @@ using Game.UI;
 namespace Game.Economy;
 
 /// <summary>One exchange kind: what one exchange gives, its crystal price, the exchanges left today, and for energy an advert.</summary>
+[Panel(PanelType.ExchangePanel)]
 public sealed class ExchangePanel : Component, IBackKeyHandler
 {
     public const int TEXT_GOLD_TITLE = 2301, TEXT_GOLD_DESC = 2302, TEXT_ENERGY_TITLE = 2303, TEXT_ENERGY_DESC = 2304, TEXT_LEFT = 2305, TEXT_COUNT = 2306,

@@ -13,6 +13,7 @@ namespace Game.Economy;
 /// The growth card: sells it, then lists its staged rewards, claims the reached ones and rolls the claimed
 /// total up one threshold each half second.
 /// </summary>
+[Panel(PanelType.GrowthCardConfirmPanel)]
 public sealed class GrowthCardConfirmPanel : Component, IBackKeyHandler
 {
     public const int W = 760, H = 580;

@@ -9,6 +9,7 @@ using Game.UI;
 namespace Game.Economy;
 
 /// <summary>One card's tips: its name, what it gives, and the time it has left.</summary>
+[Panel(PanelType.MonthCardTipsPanel)]
 public sealed class MonthCardTipsPanel : Component, IBackKeyHandler
 {
     public const int TEXT_TIME = 4011;

@@ -9,6 +9,7 @@ using Game.UI.Widgets;
 namespace Game.Economy;
 
 /// <summary>The recharge bonus draw: the current and highest ratio and the draws left, and the draw itself.</summary>
+[Panel(PanelType.RechargeBingoPanel)]
 public sealed class RechargeBingoPanel : Component, IBackKeyHandler
 {
     public const int TEXT_RATIO = 5910, TEXT_LEFT = 45, TEXT_CONFIRM = 6567, TEXT_YES = 2109, TEXT_NO = 2110, TEXT_NOT_OPEN = 6105,

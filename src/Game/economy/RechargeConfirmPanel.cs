@@ -10,6 +10,7 @@ using Game.UI;
 namespace Game.Economy;
 
 /// <summary>One commodity before it is bought: name, what it grants, the reward icons, the price and the buy button.</summary>
+[Panel(PanelType.RechargeConfirmPanel)]
 public sealed class RechargeConfirmPanel : Component, IBackKeyHandler
 {
     public const int W = 640, H = 430, ICON = 72;

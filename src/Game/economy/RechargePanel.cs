@@ -13,6 +13,7 @@ namespace Game.Economy;
 /// The premium-currency store: the VIP progress, one tab per store group, the commodities of the shown group,
 /// the bonus draw button (while the bonus runs) and the recharge banner.
 /// </summary>
+[Panel(PanelType.ReChargeSoulPanel)]
 public sealed class RechargePanel : Component, IBackKeyHandler
 {
     public const int TEXT_BOUGHT = 6506;

@@ -10,6 +10,7 @@ using Game.UI;
 namespace Game.Economy;
 
 /// <summary>The VIP window: the player's level, the progress to the next, and one card per level with its privileges and gift.</summary>
+[Panel(PanelType.VipPanel)]
 public sealed class VipPanel : Component, IBackKeyHandler
 {
     public UILabel? labLevel;

@@ -10,6 +10,7 @@ using Game.UI;
 namespace Game.Economy;
 
 /// <summary>The VIP welfare: what is on offer now and each level's share, with the claim and a way to the store.</summary>
+[Panel(PanelType.VipWelfarePanel)]
 public sealed class VipWelfarePanel : Component, IBackKeyHandler
 {
     public const int W = 760, H = 560, ROW_H = 70;

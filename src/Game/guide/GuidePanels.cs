@@ -6,20 +6,6 @@ namespace Game.Guide;
 /// <summary>The guide's hint panels and help pages, built in code.</summary>
 public static class GuidePanels
 {
-    public static void Register(UITemplates t)
-    {
-        t.Register(nameof(PanelType.ForceGuidePanel) + Global.LANGUAGE_VERSION, ForceGuidePanel.Build);
-        t.Register(nameof(PanelType.GuideArrowPanel) + Global.LANGUAGE_VERSION, GuideArrowPanel.Build);
-        t.Register(nameof(PanelType.BubblePanel) + Global.LANGUAGE_VERSION, BubblePanel.Build);
-        t.Register(nameof(PanelType.WakeTipsPanel) + Global.LANGUAGE_VERSION, WakeTipsPanel.Build);
-        t.Register(nameof(PanelType.SoulClassPanel) + Global.LANGUAGE_VERSION, SoulClassPanel.Build);
-        t.Register(nameof(PanelType.GuidePromptPanel) + Global.LANGUAGE_VERSION, GuidePromptPanel.Build);
-        t.Register(nameof(PanelType.FightGuidePanel) + Global.LANGUAGE_VERSION, FightGuidePanel.Build);
-        t.Register(nameof(PanelType.GuideBlock) + Global.LANGUAGE_VERSION, GuideBlockPanel.Build);
-        t.Register(nameof(PanelType.HelpPanel) + Global.LANGUAGE_VERSION, HelpPanel.Build);
-        t.Register(nameof(PanelType.StrategyPanel) + Global.LANGUAGE_VERSION, StrategyPanel.Build);
-    }
-
     /// <summary>
     /// The town's strategy button with its feature-open line and the development entrance, a row at the left edge
     /// above the way back, the line under them.

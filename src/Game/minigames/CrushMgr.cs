@@ -14,7 +14,7 @@ namespace Game.MiniGames;
 /// last swap and the exchange store. The server owns every rule; the manager sends swaps as the board picks them and
 /// checks exchanges locally before sending them.
 /// </summary>
-public sealed class CrushMgr : GameSystem
+public sealed partial class CrushMgr : GameSystem
 {
     public const int RowNum = 7, CellCount = RowNum * RowNum;
     public const int TEXT_DURATION = 129432;
@@ -43,11 +43,6 @@ public sealed class CrushMgr : GameSystem
     {
         _net = VantorNetWork.Instance;
         var p = _net.Protocol;
-        p.OnResPopInfoMessage.Add(OnResPopInfo);
-        p.OnResSwapResultMessage.Add(OnResSwapResult);
-        p.OnResPopExchangeInfoListMessage.Add(OnResPopExchangeInfoList);
-        p.OnResPopExchangeMessage.Add(OnResPopExchange);
-        p.OnResRewardResultMessage.Add(OnResRewardResultMsg);
         _net.OnLockMsgTimeOutEvent.Add(OnLockMsgTimeOut);
         SystemNotices.CrushMgr.StepOrSourceBigThanZero.Publish(() => StepOrSourceBigThanZero);
     }
@@ -94,12 +89,6 @@ public sealed class CrushMgr : GameSystem
         if (_net is { IsDestroyed: false } net)
         {
             net.OnLockMsgTimeOutEvent.Remove(OnLockMsgTimeOut);
-            var p = net.Protocol;
-            p.OnResPopInfoMessage.Remove(OnResPopInfo);
-            p.OnResSwapResultMessage.Remove(OnResSwapResult);
-            p.OnResPopExchangeInfoListMessage.Remove(OnResPopExchangeInfoList);
-            p.OnResPopExchangeMessage.Remove(OnResPopExchange);
-            p.OnResRewardResultMessage.Remove(OnResRewardResultMsg);
         }
         _net = null;
         _subs.Clear();
@@ -110,6 +99,7 @@ public sealed class CrushMgr : GameSystem
     /// <summary>The board the server sent, cut to the board's 49 cells: values past the last cell have no cell to go to.</summary>
     private static List<int> Board(List<int> map) => map.Count <= CellCount ? map : map.GetRange(0, CellCount);
 
+    [Handles(typeof(ResPopInfoMessage))]
     private void OnResPopInfo(Message message)
     {
         var msg = (ResPopInfoMessage)message;
@@ -129,6 +119,7 @@ public sealed class CrushMgr : GameSystem
         VantorNetWork.Instance.SendMessage(req, false);
     }
 
+    [Handles(typeof(ResSwapResultMessage))]
     private void OnResSwapResult(Message message)
     {
         var msg = (ResSwapResultMessage)message;
@@ -142,6 +133,7 @@ public sealed class CrushMgr : GameSystem
 
     // ---- store
 
+    [Handles(typeof(ResPopExchangeInfoListMessage))]
     private void OnResPopExchangeInfoList(Message message)
     {
         var msg = (ResPopExchangeInfoListMessage)message;
@@ -170,12 +162,14 @@ public sealed class CrushMgr : GameSystem
 
     public int AddSource(int points) => _crushInfo._score += points;
 
+    [Handles(typeof(ResPopExchangeMessage))]
     private void OnResPopExchange(Message message)
     {
         var msg = (ResPopExchangeMessage)message;
         if (msg.Result != 0) OnPopExchangeResultEvent.Raise((ExChangeResult)msg.Result);
     }
 
+    [Handles(typeof(ResRewardResultMessage))]
     private void OnResRewardResultMsg(Message message)
     {
         var msg = (ResRewardResultMessage)message;

@@ -14,6 +14,7 @@ namespace Game.MiniGames;
 /// exchange store and the home button. Exchanges go through <see cref="CrushMgr.OnReqPopExchange"/>; local and server
 /// refusals show one tip each.
 /// </summary>
+[Panel(PanelType.CrushPanel)]
 public sealed class CrushPanel : Component
 {
     public const int TEXT_CLOSED = 101311;

@@ -12,6 +12,7 @@ namespace Game.Modes;
 /// The Advance trial: a row per boss, the tries left and the price of buying them back. A boss's row opens the
 /// single-battle panel on its next trial.
 /// </summary>
+[Panel(PanelType.AdvanceTrialPanel)]
 public sealed class AdvanceTrialPanel : Component, IBackKeyHandler
 {
     public const int TEXT_LEFT = 2700012, TEXT_COST = 105518, TEXT_LOCKED = 105514, TEXT_PASSED = 105515, TEXT_NO_TIMES = 2506;

@@ -16,6 +16,7 @@ namespace Game.Modes;
 /// stars, the arrows to the chapters before and after, and the reward multiplier of a running event. A level
 /// tapped opens the single-battle panel on it, returning here.
 /// </summary>
+[Panel(PanelType.LevelPanel)]
 public sealed class LevelPanel : Component, IBackKeyHandler
 {
     public const int TEXT_LOWER_DIFFICULTY = 3816, TEXT_PLAYER_LEVEL = 3804, TEXT_PRECONDITION = 3817, TEXT_MULTIPLY = 101001;

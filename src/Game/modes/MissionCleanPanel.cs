@@ -15,6 +15,7 @@ namespace Game.Modes;
 /// revealed one every <see cref="showRewardDealy"/> seconds, then the over block; only then does a tap anywhere
 /// close it. A feature's raids are read from its manager (<see cref="RaidCount"/> and <see cref="FillRaid"/>).
 /// </summary>
+[Panel(PanelType.MissionCleanRewardPanel)]
 public sealed class MissionCleanPanel : Component, IBackKeyHandler
 {
     public const int TEXT_ROUND = 39, TEXT_TITLE = 891144, TEXT_TAP = 891142, TEXT_BATH = 9510522, TEXT_TEN_BATHS = 9510521, TEXT_GIRLS_TITLE = 9500079;

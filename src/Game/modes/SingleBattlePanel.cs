@@ -18,6 +18,7 @@ namespace Game.Modes;
 /// roster to change the fighter, and Fight, which runs the checks (the world boss's wounded fighter, the kind's
 /// start check, a wide fight-power gap) before it tells the kind to start. Back returns to the opening panel.
 /// </summary>
+[Panel(PanelType.SingleBattlePanel)]
 public sealed class SingleBattlePanel : Component, IBackKeyHandler
 {
     public const int TEXT_IN_BATTLE = 3854;

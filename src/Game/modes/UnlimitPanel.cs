@@ -14,6 +14,7 @@ namespace Game.Modes;
 /// The Unlimit board: a slot per boss (at least four, the rest empty), the special-reward news rolling up one
 /// line at a time, and the count-down to the luck clearing. A boss's slot opens the single-battle panel on it.
 /// </summary>
+[Panel(PanelType.UnlimitPanel)]
 public sealed class UnlimitPanel : Component, IBackKeyHandler
 {
     public const int MIN_UNLIMIT_COUNT = 4;

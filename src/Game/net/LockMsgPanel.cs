@@ -14,6 +14,7 @@ namespace Game.Net;
 /// <see cref="delayShowNotice"/>, so a quick answer shows just the blocking layer; a tap on the layer shows
 /// the notice at once, so a refused tap is seen.
 /// </summary>
+[Panel(PanelType.LockMsgPanel)]
 public sealed class LockMsgPanel : Component
 {
     public const int DEPTH = 300;

@@ -8,6 +8,7 @@ using Game.Town;
 namespace Game.Platform;
 
 /// <summary>The four share buttons: Pelvan Zone, a Pelvan friend, a Tarlin friend and Tarlin moments.</summary>
+[Panel(PanelType.SharePanel)]
 public sealed class SharePanel : Component
 {
     /// <summary>The widgets <see cref="Build"/> made: a button per target, in the order of <see cref="Targets"/>, and close.</summary>

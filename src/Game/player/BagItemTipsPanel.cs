@@ -13,6 +13,7 @@ namespace Game.Player;
 /// The tips of a bag item: its picture, name, description, held count and, for a timed item, when it expires;
 /// an item with a price offers selling, which opens the sell panel (the tips close when that panel starts closing).
 /// </summary>
+[Panel(PanelType.BagItemTipsPanel)]
 public sealed class BagItemTipsPanel : Component, IBackKeyHandler
 {
     public sealed record Widgets(OpenClosePanel View, ItemIconInfo ItemIcon, UILabel LabItemName, UILabel LabDesc, UILabel LabItemNum,

@@ -13,6 +13,7 @@ namespace Game.Player;
 /// The data page of a hero (a tap on the character screen's portrait): its name, story, fighting style and skill
 /// chain, its counter relation, its breakthrough item and two rows of heads: suggested partners and bond partners.
 /// </summary>
+[Panel(PanelType.CharacterDataPanel)]
 public sealed class CharacterDataPanel : Component, IBackKeyHandler
 {
     private const int HeadSize = 48, HeadStep = 56;

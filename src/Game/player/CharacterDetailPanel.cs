@@ -9,6 +9,7 @@ using Game.UI;
 namespace Game.Player;
 
 /// <summary>The details of an owned hero (a tap on its head): the head, name, rarity, description and its skills, each previewable.</summary>
+[Panel(PanelType.CharacterDetailPanel)]
 public sealed class CharacterDetailPanel : Component, IBackKeyHandler
 {
     public const int SKILL_ROWS = 3;

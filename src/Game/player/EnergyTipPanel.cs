@@ -14,6 +14,7 @@ namespace Game.Player;
 /// energy is full again, and how often a point comes; the lines shown stand 25 apart, centred, on a background
 /// that grows with them. A tap closes it.
 /// </summary>
+[Panel(PanelType.EnergyTipsPanel)]
 public sealed class EnergyTipPanel : Component
 {
     public const float LINE = 25f;

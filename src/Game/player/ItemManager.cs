@@ -13,7 +13,7 @@ namespace Game.Player;
 /// client never changes a count itself; features read counts here and redraw on the changed event. Items with a
 /// validity are watched, and the server is told (with a growing pause between repeats) when one has run out.
 /// </summary>
-public class ItemManager : GameSystem
+public partial class ItemManager : GameSystem
 {
     public const int BASE_ITEM = 1000;
     public const int CHARGE_SOUL = 10;
@@ -63,9 +63,6 @@ public class ItemManager : GameSystem
     {
         _net = VantorNetWork.Instance;
         var p = _net.Protocol;
-        p.OnResItemInfoMessage.Add(ResItemList);
-        p.OnResUpdateItemInfoMessage.Add(ResUpdateItemInfo);
-        p.OnResSingleItemInfoMessage.Add(ResReceiveItem);
         _timerEvent = TimerEventMgr.Instance.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
     }
 
@@ -78,12 +75,6 @@ public class ItemManager : GameSystem
 
     public override void Destroy()
     {
-        if (_net is { IsDestroyed: false } net)
-        {
-            net.Protocol.OnResItemInfoMessage.Remove(ResItemList);
-            net.Protocol.OnResUpdateItemInfoMessage.Remove(ResUpdateItemInfo);
-            net.Protocol.OnResSingleItemInfoMessage.Remove(ResReceiveItem);
-        }
         _net = null;
         _timerEvent?.Cancel();
         _timerEvent = null;
@@ -141,6 +132,7 @@ public class ItemManager : GameSystem
 
     // ---- messages ----
 
+    [Handles(typeof(ResItemInfoMessage))]
     private void ResItemList(Message message)
     {
         var list = ((ResItemInfoMessage)message).ItemInfos;
@@ -164,12 +156,14 @@ public class ItemManager : GameSystem
         OnItemListReceivedEvent.Raise();
     }
 
+    [Handles(typeof(ResUpdateItemInfoMessage))]
     private void ResUpdateItemInfo(Message message)
     {
         foreach (var item in ((ResUpdateItemInfoMessage)message).ItemList)
             if (item != null) UpdateSingleItem(item);
     }
 
+    [Handles(typeof(ResSingleItemInfoMessage))]
     private void ResReceiveItem(Message message)
     {
         if (((ResSingleItemInfoMessage)message).ItemInfo is { } item) UpdateSingleItem(item);

@@ -13,6 +13,7 @@ namespace Game.Player;
 /// The detail tips of an item (opened by any item icon set to detail tips): its picture, name, description, held
 /// count, when a timed item expires, and the places it drops with a jump to each.
 /// </summary>
+[Panel(PanelType.ItemTipPanel)]
 public sealed class ItemTipsPanel : Component, IBackKeyHandler
 {
     public sealed record Widgets(OpenClosePanel View, ItemIconInfo ItemIcon, UILabel LabItemName, UILabel LabDesc, UILabel LabItemNum,

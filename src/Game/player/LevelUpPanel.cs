@@ -15,6 +15,7 @@ namespace Game.Player;
 /// level-up restarting the wait), then a panel with the level, energy ceiling, hero level cap and fight ability
 /// before and after, and the feature the new level opens.
 /// </summary>
+[Panel(PanelType.LevelUpPanel)]
 public sealed class LevelUpPanel : Component, IBackKeyHandler
 {
     public sealed record Widgets(OpenClosePanel View, UILabel LabPreLevel, UILabel LabPreMaxCharacterLevel, UILabel LabPreMaxHealth, UILabel LabPreFightAbility,

@@ -12,6 +12,7 @@ namespace Game.Player;
 /// second page with them; the confirm button turns the page or closes. Opened with a list of items as its
 /// parameter it shows that list; callers with two lists open it and call <see cref="UpdateReward(IReadOnlyList{ItemInfo}, IReadOnlyList{ItemInfo}?, string[]?, bool)"/>.
 /// </summary>
+[Panel(PanelType.RewardPanel)]
 public sealed class RewardPanel : Component, IBackKeyHandler
 {
     public const int TEMPLET_COUNT = 8;

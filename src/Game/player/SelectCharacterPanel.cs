@@ -11,6 +11,7 @@ namespace Game.Player;
 /// record, two sorting switches (by id, by power) and a close button; closing always confirms the choice (−1 when
 /// nothing is picked) to the feature that opened it.
 /// </summary>
+[Panel(PanelType.CharacterSelectPanel)]
 public sealed class SelectCharacterPanel : Component, IBackKeyHandler
 {
     public const int SORT_TOGGLE_GROUP = 9101;

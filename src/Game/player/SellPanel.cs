@@ -16,6 +16,7 @@ namespace Game.Player;
 /// confirm asks the inventory. A refusal, here or from the server, is explained in a one-button alert; the sale's
 /// own result, the held count falling by what was sold, shows the gold received and closes the panel.
 /// </summary>
+[Panel(PanelType.SellItemPanel)]
 public sealed class SellPanel : Component, IBackKeyHandler
 {
     /// <summary>Server error ids of a sale and the texts that explain them.</summary>

@@ -9,6 +9,7 @@ using Game.UI;
 namespace Game.Player;
 
 /// <summary>The short tips of an item: name, description, held count and, for a timed item, when it expires.</summary>
+[Panel(PanelType.SimpleItemTipsPanel)]
 public sealed class SimpleItemTipsPanel : Component, IBackKeyHandler
 {
     public sealed record Widgets(OpenClosePanel View, UILabel LabItemName, UILabel LabCountDes, UILabel LabItemCount, UILabel LabItemDesc, UILabel LabelTime);

@@ -14,6 +14,7 @@ namespace Game.Player;
 /// The skill preview: the hero casts the skill on the preview stage, again after the skill's replay delay each
 /// time it finishes, beside the skill's name, description, cool-down, cost and marks; Next steps through the skills.
 /// </summary>
+[Panel(PanelType.SkillPreviewPanel)]
 public sealed class SkillPreviewPanel : Component, IBackKeyHandler
 {
     public const float TICK_INTERVAL = 0.2f;

@@ -8,6 +8,7 @@ using Game.UI;
 namespace Game.Player;
 
 /// <summary>The tips of an item that is only named and described (no count, no drop places).</summary>
+[Panel(PanelType.SpecialItemTipsPanel)]
 public sealed class SpecialItemTipsPanel : Component, IBackKeyHandler
 {
     public sealed record Widgets(OpenClosePanel View, UILabel LabItemName, UILabel LabItemDesc);

@@ -15,6 +15,7 @@ namespace Game.Player;
 /// attack, defence, stamina, critical chance and growth, each as it was and as it is now. Closing it previews the
 /// skills the new stage brings, when it brings any.
 /// </summary>
+[Panel(PanelType.StageUpAttributePanel)]
 public sealed class StageUpAttributePanel : Component, IBackKeyHandler
 {
     public sealed record Pair(UILabel Pre, UILabel Cur);

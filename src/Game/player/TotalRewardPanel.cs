@@ -11,6 +11,7 @@ namespace Game.Player;
 /// The list tips of a reward (an icon set to list tips opens it with its list): a line of text over the rewards,
 /// in rows that scroll.
 /// </summary>
+[Panel(PanelType.TotalRewardTipsPanel)]
 public sealed class TotalRewardPanel : Component, IBackKeyHandler
 {
     public const int PER_LINE = 5;

@@ -14,6 +14,7 @@ namespace Game.Settings;
 /// The settings panel: music and effect volumes, notifications, battle control, the account id, and the
 /// logout, quit, rename and customer-service entries. Changes apply at once and go to the server on close.
 /// </summary>
+[Panel(PanelType.GameSettingPanel)]
 public sealed class GameSettingPanel : Component
 {
     public const int TEXT_LOGOUT_CONFIRM = LanguageID.ID_4103;

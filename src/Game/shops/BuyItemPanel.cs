@@ -15,6 +15,7 @@ namespace Game.Shops;
 /// store: the goods, how many are held, the price in the seller's currency, the purchases left; the buy button runs
 /// the seller's check and request and turns its refusals into tips.
 /// </summary>
+[Panel(PanelType.BuyItemPanel)]
 public sealed class BuyItemPanel : Component, IBackKeyHandler
 {
     public const int DEPTH = 90;

@@ -10,6 +10,7 @@ using Game.UI;
 namespace Game.Shops;
 
 /// <summary>The characters a summon box can yield, as a scrolling list.</summary>
+[Panel(PanelType.CharacterShowPanel)]
 public sealed class CharacterShowPanel : Component, IBackKeyHandler
 {
     public const int TEXT_TITLE = 2813, TEXT_LIMIT_ARENA_TITLE = 6713, DEPTH = 82;

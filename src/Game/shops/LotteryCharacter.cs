@@ -16,6 +16,7 @@ namespace Game.Shops;
 /// character itself or pieces of it came, with a burst by rarity. The summon reveal, campaign rewards and other
 /// modes' special rewards open it with a <see cref="SoulPieceInfo"/>.
 /// </summary>
+[Panel(PanelType.CharacterShowingPanel)]
 public sealed class LotteryCharacter : Component
 {
     public const int DEPTH = 95, TEXT_JOINED = 2811, TEXT_PIECES = 2814;

@@ -18,6 +18,7 @@ namespace Game.Shops;
 /// first-draw badges; the draws go through <see cref="LotteryMgr"/>, a refused one shows its notice, and the drawn
 /// rewards start the reveal (premium draws after their summoning effect, behind the input mask).
 /// </summary>
+[Panel(PanelType.LotteryPanel)]
 public sealed class LotteryPanel : Component, IBackKeyHandler
 {
     public const int TEXT_NO_FREE = 2801, TEXT_COUNTDOWN = 2802, TEXT_FREE = 2803, TEXT_CONFIRM = 2815, TEXT_DISCOUNT = 101005;

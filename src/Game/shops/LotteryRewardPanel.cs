@@ -14,6 +14,7 @@ namespace Game.Shops;
 /// A draw's rewards, revealed one after another; every reward worth a whole character stops the reveal while the
 /// character showing panel presents it. Draw again with the same kind of draw, or go back, once all are out.
 /// </summary>
+[Panel(PanelType.LotteryRewardPanel)]
 public sealed class LotteryRewardPanel : Component, IBackKeyHandler
 {
     public const int TEMPLET_COUNT = 10, DEPTH = 85;

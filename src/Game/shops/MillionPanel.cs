@@ -19,6 +19,7 @@ namespace Game.Shops;
 /// the closing countdown. A draw's result spins the runner onto the slots the manager chose (the special slot
 /// first when the special event went off, pausing on pool slots), then the won items show in the reward popup.
 /// </summary>
+[Panel(PanelType.MillionPanel)]
 public sealed class MillionPanel : Component, IBackKeyHandler
 {
     public const int CIRCLE_ANGLE = 360;

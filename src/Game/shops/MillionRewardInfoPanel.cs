@@ -8,6 +8,7 @@ using Game.UI;
 namespace Game.Shops;
 
 /// <summary>The wheel's records: every player's recent pool wins and the player's own, with their total. Names stay plain text.</summary>
+[Panel(PanelType.MillionRewardInfoPanel)]
 public sealed class MillionRewardInfoPanel : Component, IBackKeyHandler
 {
     public const int DEPTH = 84, TEXT_TOTAL = 5910;

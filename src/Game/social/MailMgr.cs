@@ -13,7 +13,7 @@ namespace Game.Social;
 /// The mailbox: the server's whole list and single new mails, kept in display order, expired on the unscaled clock,
 /// read and collected through the server, with the unread flag behind the town's red dot.
 /// </summary>
-public class MailMgr : GameSystem
+public partial class MailMgr : GameSystem
 {
     public enum GetAttachRsult { Success = 0, NoAttach = 1, FullItem = 2 }
 
@@ -32,24 +32,10 @@ public class MailMgr : GameSystem
     private readonly Queue<long> _pendingCollects = new();
     private readonly Queue<List<long>> _pendingCollectAll = new();
     private VantorNetWork? _net;
-    private readonly MessageDelegate _onAll, _onRead, _onReceive, _onAttach, _onAllAttach;
 
     public MailMgr()
     {
-        _onAll = ResAllMailInfo;
-        _onRead = ResReadMail;
-        _onReceive = ResReceiveMail;
-        _onAttach = ResGetMailAttach;
-        _onAllAttach = ResGetAllMailAttach;
-        if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            _net = net;
-            net.Protocol.OnResAllMailInfoMessage.Add(_onAll);
-            net.Protocol.OnResReadMailMessage.Add(_onRead);
-            net.Protocol.OnResReceiveMailMessage.Add(_onReceive);
-            net.Protocol.OnResGetMailAttachMessage.Add(_onAttach);
-            net.Protocol.OnResGetAllMailAttachMessage.Add(_onAllAttach);
-        }
+        if (VantorNetWork.RawInstance is { IsDestroyed: false } net) _net = net;
         _timerEvent = TimerEventMgr.RawInstance is { } timers ? timers.Add(0f, Tick, -1, 1f, TimeType.Unscaled) : null;
         N.MailMgr.HasNewMail.Publish(() => _hasNewMail);
         OnNewMailStateChangedEvent.Add(() => N.MailMgr.OnNewMailStateChangedEvent.Raise());
@@ -90,14 +76,6 @@ public class MailMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_net is { IsDestroyed: false } net)
-        {
-            net.Protocol.OnResAllMailInfoMessage.Remove(_onAll);
-            net.Protocol.OnResReadMailMessage.Remove(_onRead);
-            net.Protocol.OnResReceiveMailMessage.Remove(_onReceive);
-            net.Protocol.OnResGetMailAttachMessage.Remove(_onAttach);
-            net.Protocol.OnResGetAllMailAttachMessage.Remove(_onAllAttach);
-        }
         _net = null;
         if (TimerEventMgr.RawInstance != null) _timerEvent?.Cancel();
         _timerEvent = null;
@@ -232,6 +210,7 @@ public class MailMgr : GameSystem
         else into.Add(new ItemInfo { ItemId = item.ItemId, ItemCount = item.ItemCount, Validity = item.Validity });
     }
 
+    [Handles(typeof(ResAllMailInfoMessage))]
     private void ResAllMailInfo(Message message)
     {
         var msg = (ResAllMailInfoMessage)message;
@@ -240,6 +219,7 @@ public class MailMgr : GameSystem
         UpdateMailList();
     }
 
+    [Handles(typeof(ResReceiveMailMessage))]
     private void ResReceiveMail(Message message)
     {
         var mail = ((ResReceiveMailMessage)message).MailInfo;
@@ -249,6 +229,7 @@ public class MailMgr : GameSystem
         UpdateMailList();
     }
 
+    [Handles(typeof(ResReadMailMessage))]
     private void ResReadMail(Message message)
     {
         var msg = (ResReadMailMessage)message;
@@ -265,6 +246,7 @@ public class MailMgr : GameSystem
         else UpdateMailList();
     }
 
+    [Handles(typeof(ResGetMailAttachMessage))]
     private void ResGetMailAttach(Message message)
     {
         var msg = (ResGetMailAttachMessage)message;
@@ -282,6 +264,7 @@ public class MailMgr : GameSystem
         ReceiveAttachEvent.Raise();
     }
 
+    [Handles(typeof(ResGetAllMailAttachMessage))]
     private void ResGetAllMailAttach(Message message)
     {
         // Only the mails asked for were handed over; one that arrived since keeps its attachments.

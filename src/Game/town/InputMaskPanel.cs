@@ -5,6 +5,7 @@ using Game.UI;
 namespace Game.Town;
 
 /// <summary>The see-through panel that swallows taps while the town's camera moves.</summary>
+[Panel(PanelType.InputMaskPanel)]
 public static class InputMaskPanel
 {
     public static GameObject Build()

@@ -11,6 +11,7 @@ namespace Game.Town;
 /// The town HUD: the player's card with level and currencies, the feature buttons, the shortcuts to the
 /// town's places, and the arrows that walk between the home square, the preparation square and the campaign.
 /// </summary>
+[Panel(PanelType.MainPanel)]
 public sealed partial class MainScenePanel : Component
 {
     /// <summary>The widgets <see cref="Build"/> made.</summary>

@@ -73,19 +73,11 @@ public static class TownPanels
     public static void Register(UIManager ui)
     {
         var t = ui.CodeTemplates;
-        t.Register(nameof(PanelType.MainPanel), MainScenePanel.Build);
-        t.Register(nameof(PanelType.InputMaskPanel), InputMaskPanel.Build);
-        t.Register(nameof(PanelType.LevelPanel), Game.Modes.LevelPanel.Build);
-        t.Register(nameof(PanelType.KnifePanel), Game.Upgrades.KnifePanel.Build);
-        t.Register(nameof(PanelType.SoulPressPanel), Game.Upgrades.SoulPressPanel.Build);
-        t.Register(nameof(PanelType.ShuluoLingPanel), Game.Upgrades.ShuluolingPanel.Build);
-        t.Register(nameof(PanelType.DeathPowerPanel), Game.Upgrades.DeathPower.DeathPowerPanel.Build);
-        t.Register(nameof(PanelType.SoulSkeletonPanel), Game.Upgrades.Skeleton.SoulSkeletonPanel.Build);
         foreach (var item in SystemInfoList())
         {
-            if (item.systemType == SystemType.None || t.Contains(item.panelType.ToString())) continue;
+            if (item.systemType == SystemType.None || t.Contains(PanelTemplates.NameOf(item.panelType))) continue;
             var captured = item;
-            t.Register(item.panelType.ToString(), () => FeaturePanel.Build(captured.panelType, captured.systemType, captured.isExclusive));
+            t.Register(PanelTemplates.NameOf(item.panelType), () => FeaturePanel.Build(captured.panelType, captured.systemType, captured.isExclusive));
         }
     }
 }

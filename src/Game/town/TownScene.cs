@@ -94,6 +94,8 @@ public static class TownScene
         BuildHudRoot(flowGo);
         Npcs(world.Transform);
         Music();
+        // The login screen places the back-key watcher; a world that logs in without that screen gets it here.
+        Game.Login.Panels.QuitGameUtil.Ensure();
     }
 
     public static float ChapterX(int chapter) => CHAPTER_X + (chapter - 1) * CHAPTER_STEP;

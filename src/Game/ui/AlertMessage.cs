@@ -9,6 +9,7 @@ namespace Game.UI;
 /// The shared dialog panel: shows the layout of the request stored in <see cref="AlertMgr"/>, records which
 /// button ended it, and hands that back when it has finished closing.
 /// </summary>
+[Panel(PanelType.AlertMessage)]
 public sealed class AlertMessage : Component
 {
     public const float SIMPLE_MESSAGE_SECONDS = 3f;

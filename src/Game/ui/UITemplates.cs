@@ -32,31 +32,10 @@ public sealed class UITemplates : IUITemplateSource
         t.Register(trialRoot, () => Game.Modes.HeroTrial.TavrenTrialHudManager.BuildGroupRoot(trialRoot));
         string worldBossRoot = UIManager.GetPanelGroupPrefab((int)UIGroupType.WorldBoss);
         t.Register(worldBossRoot, () => Game.Modes.WorldBoss.WorldBossHudManager.BuildGroupRoot(worldBossRoot));
-        t.Register(nameof(PanelType.AlertMessage) + Global.LANGUAGE_VERSION, AlertMessage.Build);
-        t.Register(nameof(PanelType.LockMsgPanel) + Global.LANGUAGE_VERSION, Game.Net.LockMsgPanel.Build);
-        t.Register(nameof(PanelType.GameSettingPanel) + Global.LANGUAGE_VERSION, GameSettingPanel.Build);
-        t.Register(nameof(PanelType.SharePanel) + Global.LANGUAGE_VERSION, Game.Platform.SharePanel.Build);
-        t.Register(nameof(PanelType.LevelFinishConditionPanel) + Global.LANGUAGE_VERSION, Game.Battle.Flow.Level.LevelFinishConditionPanel.Build);
-        t.Register(nameof(PanelType.AutoBattlePanel) + Global.LANGUAGE_VERSION, Game.Battle.Flow.AutoBattlePanel.Build);
+        PanelTemplates.RegisterDeclared(t);
         t.Register(PlayerSuggestPanel.TEMPLATE + Global.LANGUAGE_VERSION, PlayerSuggestPanel.Build);
-        t.Register(nameof(PanelType.BuffTipsPanel) + Global.LANGUAGE_VERSION, Game.Battle.Skills.BuffTipsPanel.Build);
-        t.Register(nameof(PanelType.CharacterSupportSkillPanel) + Global.LANGUAGE_VERSION, Game.Battle.Hud.CharacterSupportSkillPanel.Build);
-        t.Register(nameof(PanelType.PassiveSkillTips) + Global.LANGUAGE_VERSION, Game.Battle.Hud.PassiveSkillTips.Build);
-        Game.Player.PlayerPanels.Register(t);
-        Game.Events.Camp.CampPanels.Register(t);
-        Game.Events.EventPanels.Register(t);
-        Game.Economy.StorePanels.Register(t);
-        Game.Events.Recharge.RechargeEventPanels.Register(t);
         Game.Modes.ModePanels.Register(t);
-        Game.Upgrades.UpgradePanels.Register(t);
         Game.Shops.ShopPanels.Register(t);
-        Game.Guild.GuildPanels.Register(t);
-        t.Register(nameof(PanelType.GirlsPanel), Game.Dating.GirlsPanel.Build);
-        Game.MiniGames.HotSpring.HotSpringPanels.Register(t);
-        t.Register(nameof(PanelType.AssistSkillPanel), Game.Dating.AssistSkillPanel.Build);
-        t.Register(nameof(PanelType.GirlItemTipPanel), Game.Dating.GirlItemTipsPanel.Build);
-        Game.Guide.GuidePanels.Register(t);
-        Game.Social.SocialPanels.Register(t);
         return t;
     }
 

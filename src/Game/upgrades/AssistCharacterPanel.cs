@@ -15,6 +15,7 @@ namespace Game.Upgrades;
 /// The assist selection (panel 72): the two slots of the battle kind being prepared, the candidates of the own
 /// roster or of the guild in a recycled list, and the summed power and gold of the chosen fighters.
 /// </summary>
+[Panel(PanelType.AssistCharacterPanel)]
 public sealed class AssistCharacterPanel : Component, IBackKeyHandler
 {
     public const int ROWS = 6;

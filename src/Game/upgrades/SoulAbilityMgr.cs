@@ -21,7 +21,7 @@ public enum BuySkillPointResult { Success = 0, ExceedMaxSkillPoint = 1, NoEnough
 /// gold and skill points as far as the weapon allows, and the player's skill-point pool that the server refills on
 /// a countdown. The client checks before it asks and applies effects when the server confirms.
 /// </summary>
-public class SoulAbilityMgr : GameSystem
+public partial class SoulAbilityMgr : GameSystem
 {
     /// <summary>Longest wait between recovery requests while the server keeps answering "due now".</summary>
     public const float MAX_RECOVER_BACKOFF = 60f;
@@ -51,11 +51,6 @@ public class SoulAbilityMgr : GameSystem
         N.SoulAbilityMgr.IsOtherCharacterCanUpgradeSoulAbility.Publish(IsOtherCharacterCanUpgradeSoulAbility);
         OnCanUpgradeStateChangedEvent.Add(RaiseNotice);
         var p = VantorNetWork.Instance.Protocol;
-        p.OnResSoulAbilityActivateMessage.Add(OnActivateMsg);
-        p.OnResSoulAbilityUpgradeMessage.Add(OnUpgradeMsg);
-        p.OnResPlayerSkillPointRecoverMessage.Add(OnRecoverMsg);
-        p.OnResSkillPointCountMessage.Add(OnSkillPointCountMsg);
-        p.OnResAllSoulAbilityUpgradeMessage.Add(OnAllUpgradeMsg);
         _subscribed = true;
     }
 
@@ -375,6 +370,7 @@ public class SoulAbilityMgr : GameSystem
         if (type == PlayerAttributeType.Gold) RefreshCanUpgradeList();
     }
 
+    [Handles(typeof(ResSoulAbilityActivateMessage))]
     private void OnActivateMsg(Message message)
     {
         var m = (ResSoulAbilityActivateMessage)message;
@@ -396,6 +392,7 @@ public class SoulAbilityMgr : GameSystem
         SoulAbilityInfoChange(m.CharacterId, m.SoulabilityId, SoulAbilityChange.Active);
     }
 
+    [Handles(typeof(ResSoulAbilityUpgradeMessage))]
     private void OnUpgradeMsg(Message message)
     {
         var m = (ResSoulAbilityUpgradeMessage)message;
@@ -414,6 +411,7 @@ public class SoulAbilityMgr : GameSystem
         SoulAbilityInfoChange(m.CharacterId, m.SoulabilityId, SoulAbilityChange.LevelUp);
     }
 
+    [Handles(typeof(ResAllSoulAbilityUpgradeMessage))]
     private void OnAllUpgradeMsg(Message message)
     {
         var m = (ResAllSoulAbilityUpgradeMessage)message;
@@ -427,8 +425,10 @@ public class SoulAbilityMgr : GameSystem
                 UpgradeSoulAbility(c.CharacterId, s.Id, s.SoulAbilityLevel);
     }
 
+    [Handles(typeof(ResSkillPointCountMessage))]
     private void OnSkillPointCountMsg(Message message) => SkillPoint = ((ResSkillPointCountMessage)message).SkillPoint;
 
+    [Handles(typeof(ResPlayerSkillPointRecoverMessage))]
     private void OnRecoverMsg(Message message)
     {
         var m = (ResPlayerSkillPointRecoverMessage)message;
@@ -472,15 +472,6 @@ public class SoulAbilityMgr : GameSystem
         _subs.Clear();
         if (!_subscribed) return;
         _subscribed = false;
-        if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResSoulAbilityActivateMessage.Remove(OnActivateMsg);
-            p.OnResSoulAbilityUpgradeMessage.Remove(OnUpgradeMsg);
-            p.OnResPlayerSkillPointRecoverMessage.Remove(OnRecoverMsg);
-            p.OnResSkillPointCountMessage.Remove(OnSkillPointCountMsg);
-            p.OnResAllSoulAbilityUpgradeMessage.Remove(OnAllUpgradeMsg);
-        }
         _subs.Clear();
     }
 }

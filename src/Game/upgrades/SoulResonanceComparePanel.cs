@@ -12,6 +12,7 @@ namespace Game.Upgrades;
 /// The resonance compare panel (107): the player's and the opponent's resonance skills of the prepared battle side
 /// by side, empty rows past each side's list; Change opens the selection and, when it opened, closes this.
 /// </summary>
+[Panel(PanelType.SoulResonanceComparePanel)]
 public sealed class SoulResonanceComparePanel : Component, IBackKeyHandler
 {
     public sealed record Widgets(OpenClosePanel View, IReadOnlyList<SoulResonanceInfo> SelfRows, IReadOnlyList<SoulResonanceInfo> EnemyRows, UIButton ChangeBtn,

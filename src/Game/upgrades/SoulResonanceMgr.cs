@@ -19,7 +19,7 @@ namespace Game.Upgrades;
 /// summed levels of its skills. The server keeps levels and choice; this mirrors them, checks what can be raised
 /// now (red dots) and keeps the group buffs up to date.
 /// </summary>
-public class SoulResonanceMgr : GameSystem
+public partial class SoulResonanceMgr : GameSystem
 {
     public const int MAX_SELECT_COUNT = 3;
 
@@ -42,9 +42,6 @@ public class SoulResonanceMgr : GameSystem
         N.SoulResonanceMgr.CanUpgradeSoulResonanceList.Publish(() => _canUpgradeSoulResonanceList);
         OnCanUpgradeSoulResonanceChangedEvent.Add(() => N.SoulResonanceMgr.OnCanUpgradeSoulResonanceChangedEvent.Raise());
         var p = VantorNetWork.Instance.Protocol;
-        p.OnResPlayerSoulResonanceMessage.Add(OnPlayerSoulResonance);
-        p.OnResSoulResonanceSelectMessage.Add(OnSelectMessage);
-        p.OnResSoulResonanceUpLevelMessage.Add(OnUpLevelMessage);
         _subscribed = true;
     }
 
@@ -96,10 +93,6 @@ public class SoulResonanceMgr : GameSystem
     {
         if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
         {
-            var p = net.Protocol;
-            p.OnResPlayerSoulResonanceMessage.Remove(OnPlayerSoulResonance);
-            p.OnResSoulResonanceSelectMessage.Remove(OnSelectMessage);
-            p.OnResSoulResonanceUpLevelMessage.Remove(OnUpLevelMessage);
         }
         _subscribed = false;
         _subs.Clear();
@@ -229,6 +222,7 @@ public class SoulResonanceMgr : GameSystem
 
     // ---- server messages ----
 
+    [Handles(typeof(ResPlayerSoulResonanceMessage))]
     private void OnPlayerSoulResonance(Message message)
     {
         if (message is not ResPlayerSoulResonanceMessage msg) return;
@@ -255,6 +249,7 @@ public class SoulResonanceMgr : GameSystem
     private void SortUnlocked() => _unlockedSoulResonanceList.Sort(static (a, b) => a.SkillId.CompareTo(b.SkillId));
 
     /// <summary>The new choice, in the full list's order whatever order the server sent.</summary>
+    [Handles(typeof(ResSoulResonanceSelectMessage))]
     private void OnSelectMessage(Message message)
     {
         if (message is not ResSoulResonanceSelectMessage msg) return;
@@ -268,6 +263,7 @@ public class SoulResonanceMgr : GameSystem
         OnSelectedSoulResonanceChangedEvent.Raise();
     }
 
+    [Handles(typeof(ResSoulResonanceUpLevelMessage))]
     private void OnUpLevelMessage(Message message)
     {
         if (message is not ResSoulResonanceUpLevelMessage msg) return;

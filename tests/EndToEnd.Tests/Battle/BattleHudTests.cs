@@ -133,7 +133,7 @@ public sealed class BattleHudTests
         Assert.Equal(frozen, time.FixedTime);
 
         // The back key goes on, as the panel's continue button does.
-        Assert.True(BackKey.CloseTopPanel());
+        rig.Town.Login.Host.TapKey(Engine.Input.KeyCode.Escape);
         rig.StepFrames(2);
         Assert.False(rig.Level.IsScenePaused);
         Assert.True(pause.IsEnabled);
@@ -141,7 +141,7 @@ public sealed class BattleHudTests
         rig.StepUntil(() => !UIManager.Instance.IsPanelOpend(PanelType.FightPausePanel), 60, "the pause panel closed");
 
         // The back key over the running fight pauses it again; continue resumes.
-        Assert.True(BackKey.CloseTopPanel());
+        rig.Town.Login.Host.TapKey(Engine.Input.KeyCode.Escape);
         rig.StepFrames(2);
         Assert.True(rig.Level.IsScenePaused);
         var panel = Hud.pausePanel!;

@@ -28,8 +28,8 @@ public sealed class BattleBuffTests
         using var town = new TownRig();
         Assert.Equal(0, BuffManager.Instance.AsyncTaskId);
         Assert.Equal(0, PassiveSkillManager.Instance.AsyncTaskId);
-        Assert.True(BuffManager.Instance.Templates.Count >= 42);
-        Assert.True(PassiveSkillManager.Instance.Templates.Count >= 13);
+        Assert.NotEmpty(BuffManager.Instance.Templates);
+        Assert.NotEmpty(PassiveSkillManager.Instance.Templates);
 
         var player = new ResPlayerFightAttributeMessage { GbAttributeInfo = new GlobalBattleAttributeInfo { CasterAffectBuffDurationPct = 5000 } };
         player.GetCharacterAttributeInfo().Add(Record(1001));

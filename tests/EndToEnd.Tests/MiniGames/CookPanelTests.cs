@@ -109,7 +109,7 @@ public class CookPanelTests
         Assert.True(scene.giveUpEnjoyButton.GameObject.ActiveInHierarchy);
 
         // Closed (the back key) with the dish waiting: the next opening shows its result at once, no scene.
-        Assert.True(Game.UI.BackKey.CloseTopPanel());
+        rig.Login.Host.TapKey(Engine.Input.KeyCode.Escape);
         rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.CookPanel), 60, "closed");
         rig.Find<NpcBinder>(n => n.systemType == SystemType.Cook).Tittle!.GetComponent<NpcHeadPanel>()!.OnNpcClicked();
         rig.StepUntil(() => scene.View.IsOpened, 60, "result again");

@@ -10,11 +10,9 @@ namespace EndToEnd.Tests.Town;
 /// <summary>Every place of the town is reached through the HUD and left again, by its back button or the back key.</summary>
 public class TownPlacesTests
 {
-    /// <summary>The town rig logs in without the login screen, which is what sets up the back-key watcher in the game.</summary>
     private static TownRig Rig(int startLevel = 1)
     {
         var rig = new TownRig(startLevel);
-        Game.Login.Panels.QuitGameUtil.Ensure();
         // The loading cover lifts a few frames after the town starts; clicks wait for it, as a player does.
         rig.StepUntil(() => EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 60, "loading cover lifted");
         return rig;

@@ -14,7 +14,7 @@ public sealed class TemplateLoadingTests : CoreFixture
         string dir = Path.Combine(AppContext.BaseDirectory, "content", "templates", "Configs");
         var buffs = BuffManager.Instance;
         buffs.LoadTemplateText(File.ReadAllText(Path.Combine(dir, "BuffConfig.json")));
-        Assert.Equal(42, buffs.Templates.Values.Select(b => b.GetType()).Distinct().Count());
+        AssertEveryEntryReadsIntoTheKindItNames(Path.Combine(dir, "BuffConfig.json"), buffs.Templates.ToDictionary(p => p.Key, p => p.Value.GetType()));
         Assert.IsType<BasisManaRecoverBuff>(buffs.GetTemplate(Game.Battle.Skills.ActorAttackState.DEFAULT_BUFF_ID));
         Assert.IsType<FadeToBlackBuff>(buffs.GetTemplate(Game.Battle.Skills.ActorAttackState.SKELETON_BUFF_ID));
         var dot = Assert.IsType<DOTBuff>(buffs.GetTemplate(1201));
@@ -22,7 +22,7 @@ public sealed class TemplateLoadingTests : CoreFixture
 
         var passives = PassiveSkillManager.Instance;
         passives.LoadTemplateText(File.ReadAllText(Path.Combine(dir, "PassiveSkillConfig.json")));
-        Assert.Equal(13, passives.Templates.Values.Select(p => p.GetType()).Distinct().Count());
+        AssertEveryEntryReadsIntoTheKindItNames(Path.Combine(dir, "PassiveSkillConfig.json"), passives.Templates.ToDictionary(p => p.Key, p => p.Value.GetType()));
         var cycle = Assert.IsType<CycleByTimeSkill>(passives.GetTemplate(9107)); // built through its constructor
         Assert.Equal((5f, 5f, 1402), (cycle.MinInterval, cycle.MaxInterval, cycle.BuffList![0][0].Id));
         // Every buff a passive skill adds has a template.
@@ -68,5 +68,16 @@ public sealed class TemplateLoadingTests : CoreFixture
         BuffManager.Instance.LoadTemplateText("""{ "1": { "$type": "StunBuff", "Id": 2 }, "3": { "$type": "HoldBuff", "Id": 3 } }""");
         Assert.Equal([3], BuffManager.Instance.Templates.Keys);
         Assert.True(Logged("template 1"));
+    }
+
+    /// <summary>Each entry of a shipped file is read, and into the kind its "$type" names: no kind is left unresolved.</summary>
+    private static void AssertEveryEntryReadsIntoTheKindItNames(string path, Dictionary<int, Type> read)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+        var named = doc.RootElement.EnumerateObject()
+            .ToDictionary(e => int.Parse(e.Name, System.Globalization.CultureInfo.InvariantCulture), e => e.Value.GetProperty("$type").GetString());
+        Assert.NotEmpty(named);
+        Assert.Equal(named.Keys.Order(), read.Keys.Order());
+        foreach (var (id, kind) in named) Assert.True(read[id].Name == kind, $"entry {id} names {kind} but read as {read[id].Name}");
     }
 }

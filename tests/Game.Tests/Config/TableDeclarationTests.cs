@@ -111,7 +111,7 @@ public class TableDeclarationTests
             .Select(p => MetadataReference.CreateFromFile(p));
         var compilation = CSharpCompilation.Create("Game", trees, references,
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable, allowUnsafe: true));
-        var generators = new List<ISourceGenerator> { new ConfigTableGenerator().AsSourceGenerator(), new MessageCodecGenerator().AsSourceGenerator() };
+        var generators = new List<ISourceGenerator> { new ConfigTableGenerator().AsSourceGenerator(), new MessageCodecGenerator().AsSourceGenerator(), new ManagerTableGenerator().AsSourceGenerator(), new PanelRegistryGenerator().AsSourceGenerator(), new MessageHandlerGenerator().AsSourceGenerator() };
         generators.AddRange(RuntimeGenerators());
         CSharpGeneratorDriver.Create(generators, parseOptions: parse).RunGeneratorsAndUpdateCompilation(compilation, out var output, out _);
         using var image = new MemoryStream();

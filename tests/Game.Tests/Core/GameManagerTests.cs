@@ -9,14 +9,18 @@ public sealed class GameManagerTests : CoreFixture
     private readonly List<(string Manager, string Operation)> _calls = [];
     private readonly List<string> _events = [];
 
+    private readonly List<string> _created = [];
+
+    /// <summary>The observed order cut down to the managers the design orders; a manager added later takes the place its row gives it.</summary>
+    private static string[] Designed(IEnumerable<string> observed, string[] design) => [.. observed.Where(design.Contains)];
+
     private GameManager CreateRecorded()
     {
-        var created = new List<string>();
-        GameSystem.CreationObserver = s => created.Add(s.GetType().Name);
+        GameSystem.CreationObserver = s => _created.Add(s.GetType().Name);
         try
         {
             var gm = GameManager.Instance;
-            Assert.Equal(ManagerOrders.Creation, created);
+            Assert.Equal(ManagerOrders.Creation, Designed(_created, ManagerOrders.Creation));
         }
         finally { GameSystem.CreationObserver = null; }
         GameManager.FanOutObserver = (s, op) => _calls.Add((s.GetType().Name, op));
@@ -32,17 +36,29 @@ public sealed class GameManagerTests : CoreFixture
     private string[] Calls(string operation) => [.. _calls.Where(c => c.Operation == operation).Select(c => c.Manager)];
 
     [Fact]
-    public void Managers_are_created_once_each_and_reached_through_their_getters()
+    public void Every_manager_is_created_once_and_has_one_place_in_each_order()
     {
-        var gm = CreateRecorded();
+        var gm = CreateRecorded(); // also checks the creation order
         var managers = typeof(GameManager).GetProperties()
             .Where(p => typeof(GameSystem).IsAssignableFrom(p.PropertyType))
             .Select(p => p.GetValue(gm))
             .ToList();
-        Assert.Equal(91, managers.Count);
         Assert.All(managers, Assert.NotNull);
-        Assert.Equal(91, managers.Distinct().Count());
+        // No instance stands behind two getters, and a getter hands out the same instance each time.
+        Assert.Equal(managers.Count, managers.Distinct().Count());
         Assert.Same(gm.SystemUnLockMgr, gm.SystemUnLockMgr);
+        var held = managers.Select(m => m!.GetType().Name).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(held.Length, held.Distinct().Count());
+        // Each is constructed once, and each fan-out reaches each once.
+        Assert.Empty(held.Except(_created));
+        Assert.Equal(_created.Count, _created.Distinct().Count());
+        gm.OnGameInit();
+        gm.OnGameLogin(true, false);
+        gm.OnGameStart(true);
+        foreach (var op in new[] { "Init", "OnLogin", "OnStart" })
+            Assert.Equal(held, Calls(op).Order(StringComparer.Ordinal));
+        foreach (var design in new[] { ManagerOrders.Creation, ManagerOrders.Lifecycle, ManagerOrders.Init, ManagerOrders.Login })
+            Assert.Equal(design.Length, design.Distinct().Count());
         Assert.IsType<Game.Social.CharacterRankMgr>(gm.CharacterRankMgr);
         Assert.IsType<Game.Events.Recharge.ChrageActiveMgr>(gm.chrageActiveMgr);
         Assert.IsType<Game.Modes.WorldBoss.WorldBossMgr>(gm.WorlBossMgr);
@@ -53,7 +69,7 @@ public sealed class GameManagerTests : CoreFixture
     {
         var gm = CreateRecorded();
         gm.OnGameInit();
-        Assert.Equal(ManagerOrders.Init, Calls("Init"));
+        Assert.Equal(ManagerOrders.Init, Designed(Calls("Init"), ManagerOrders.Init));
         Assert.Equal(GameState.Init, gm.CurGameState);
         Assert.Equal(["init"], _events);
     }
@@ -64,7 +80,7 @@ public sealed class GameManagerTests : CoreFixture
         var gm = CreateRecorded();
         gm.OnGameInit();
         gm.OnGameLogin(true, false);
-        Assert.Equal(ManagerOrders.Login, Calls("OnLogin"));
+        Assert.Equal(ManagerOrders.Login, Designed(Calls("OnLogin"), ManagerOrders.Login));
     }
 
     [Fact]
@@ -78,9 +94,9 @@ public sealed class GameManagerTests : CoreFixture
         Application.NotifyQuit();
         EngineObject.DestroyImmediate(gm.GameObject);
         foreach (var op in new[] { "OnStart", "OnLogout", "Unit", "Destroy" })
-            Assert.True(ManagerOrders.Lifecycle.SequenceEqual(Calls(op)), op);
+            Assert.True(ManagerOrders.Lifecycle.SequenceEqual(Designed(Calls(op), ManagerOrders.Lifecycle)), op);
         // One save at logout, one at quit.
-        Assert.Equal(ManagerOrders.Lifecycle.Concat(ManagerOrders.Lifecycle), Calls("Save"));
+        Assert.Equal(ManagerOrders.Lifecycle.Concat(ManagerOrders.Lifecycle), Designed(Calls("Save"), ManagerOrders.Lifecycle));
     }
 
     [Theory]
@@ -166,7 +182,28 @@ public sealed class GameManagerTests : CoreFixture
             if (s is Game.Player.MainPlayer) throw new InvalidOperationException("observer failure stands in for a manager's");
         };
         gm.OnGameInit();
-        Assert.Equal(91, Calls("Init").Length);
+        Assert.Equal(ManagerOrders.Init, Designed(Calls("Init"), ManagerOrders.Init));
+        Assert.Equal(gm.GetType().GetProperties().Count(p => typeof(GameSystem).IsAssignableFrom(p.PropertyType)), Calls("Init").Length);
         Assert.Contains(Log, l => l.Text.Contains("MainPlayer.Init failed", StringComparison.Ordinal));
+    }
+}
+
+/// <summary>Response handlers declared on a manager are bound as it is made and dropped after its Destroy.</summary>
+public sealed class DeclaredHandlerTests : CoreFixture
+{
+    [Fact]
+    public void Declared_handlers_are_bound_at_creation_and_dropped_after_destroy()
+    {
+        var protocol = Game.Net.VantorNetWork.Instance.Protocol;
+        int before = protocol.OnResAllMailInfoMessage.Count;
+        var gm = GameManager.Instance;
+        Assert.Equal(before + 1, protocol.OnResAllMailInfoMessage.Count);
+        var mails = new Game.Social.Mail.ResAllMailInfoMessage();
+        mails.MailInfo.Add(new Game.Social.Mail.MailInfo { MailId = 7 });
+        protocol.OnResAllMailInfoMessage.Dispatch(mails);
+        Assert.Equal(7, Assert.Single(gm.MailMgr.MailInfo).MailId);
+        Application.NotifyQuit();
+        EngineObject.DestroyImmediate(gm.GameObject);
+        Assert.Equal(before, protocol.OnResAllMailInfoMessage.Count);
     }
 }

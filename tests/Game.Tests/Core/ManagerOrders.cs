@@ -1,6 +1,6 @@
 namespace Game.Tests.Core;
 
-/// <summary>The manager orders as the design fixes them, written out in full.</summary>
+/// <summary>The manager orders as the design fixes them, written out in full; a manager added later needs no line here.</summary>
 internal static class ManagerOrders
 {
     public static readonly string[] Creation =

@@ -14,6 +14,7 @@ namespace Game.Battle.Flow;
 /// shown, and disabled while the actors are paused. Opened at each level's pre-start for battle kinds whose mode
 /// row allows automatic attack.
 /// </summary>
+[Panel(PanelType.AutoBattlePanel)]
 public sealed class AutoBattlePanel : Component
 {
     public const int TEXT_LOCKED = 6500;

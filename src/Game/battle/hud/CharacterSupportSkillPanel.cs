@@ -9,6 +9,7 @@ using Game.UI;
 namespace Game.Battle.Hud;
 
 /// <summary>The support skills one side of the prepared battle brings, a row per fighter; opened with the side.</summary>
+[Panel(PanelType.CharacterSupportSkillPanel)]
 public sealed class CharacterSupportSkillPanel : Component, IBackKeyHandler
 {
     public const int DEPTH = 60, WIDTH = 560, ROWS = 3;

@@ -9,6 +9,7 @@ using Game.UI;
 namespace Game.Battle.Hud;
 
 /// <summary>The tips of one team skill: its name, level and what it does at that level.</summary>
+[Panel(PanelType.PassiveSkillTips)]
 public sealed class PassiveSkillTips : Component, IBackKeyHandler
 {
     public const int DEPTH = 62;

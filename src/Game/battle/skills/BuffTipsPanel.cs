@@ -15,6 +15,7 @@ namespace Game.Battle.Skills;
 /// The tips of one time-limited account buff, opened from its icon with the buff id: the blessing's name, the
 /// attributes it gives and a live countdown; it closes by itself once the buff has run out.
 /// </summary>
+[Panel(PanelType.BuffTipsPanel)]
 public sealed class BuffTipsPanel : Component, IBackKeyHandler
 {
     public const int MAX_ROWS = 4;

@@ -15,7 +15,7 @@ namespace Game.Battle.Skills;
 /// which expire on the system clock (checked every second). Totals are always rebuilt from the lists, and the
 /// lists hold one record per id, so a repeated or resumed login never counts a buff twice.
 /// </summary>
-public class GlobalBuffManager : GameSystem
+public partial class GlobalBuffManager : GameSystem
 {
     private readonly List<BuffInfo> _buffList = [];
     private readonly List<BuffInfo> _globalBuffList = [];
@@ -56,9 +56,6 @@ public class GlobalBuffManager : GameSystem
     {
         _net = VantorNetWork.Instance;
         var p = _net.Protocol;
-        p.OnResBuffInfoMessage.Add(ResBuffInfo);
-        p.OnResBuffStartMessage.Add(ResBuffStart);
-        p.OnResBuffStopMessage.Add(ResBuffStop);
         _buffTimeEvent = TimerEventMgr.Instance.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
     }
 
@@ -79,12 +76,6 @@ public class GlobalBuffManager : GameSystem
 
     public override void Destroy()
     {
-        if (_net is { IsDestroyed: false } net)
-        {
-            net.Protocol.OnResBuffInfoMessage.Remove(ResBuffInfo);
-            net.Protocol.OnResBuffStartMessage.Remove(ResBuffStart);
-            net.Protocol.OnResBuffStopMessage.Remove(ResBuffStop);
-        }
         _net = null;
         _buffTimeEvent?.Cancel();
         _buffTimeEvent = null;
@@ -218,6 +209,7 @@ public class GlobalBuffManager : GameSystem
     /// The account's whole list. A record of a known id updates that buff in place (a reconnect sends the same
     /// list again); a known buff the list no longer holds has ended.
     /// </summary>
+    [Handles(typeof(ResBuffInfoMessage))]
     private void ResBuffInfo(Message message)
     {
         if (message is not ResBuffInfoMessage m) return;
@@ -234,6 +226,7 @@ public class GlobalBuffManager : GameSystem
         }
     }
 
+    [Handles(typeof(ResBuffStartMessage))]
     private void ResBuffStart(Message message)
     {
         if (message is not ResBuffStartMessage m) return;
@@ -243,6 +236,7 @@ public class GlobalBuffManager : GameSystem
         else Warn($"Buff {r.Id} already add to another character");
     }
 
+    [Handles(typeof(ResBuffStopMessage))]
     private void ResBuffStop(Message message)
     {
         if (message is ResBuffStopMessage m) RemoveBuff(m.BuffId);

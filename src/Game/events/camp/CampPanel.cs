@@ -15,6 +15,7 @@ namespace Game.Events.Camp;
 /// of the selected one, the sub-panel its kind names, the gift code and the reward presentation. An extended main tab
 /// is shown by the window's other face, <see cref="CampSpecialPanel"/>.
 /// </summary>
+[Panel(PanelType.CampPanel)]
 public sealed class CampPanel : Component, IBackKeyHandler
 {
     public float characterShowTime = 3f;

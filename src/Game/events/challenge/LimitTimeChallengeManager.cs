@@ -13,7 +13,7 @@ namespace Game.Events.Challenge;
 /// challenge's end counted down on one repeating one-second timer, time-outs noticed on the client and
 /// acknowledged with the server, the challenge nearest its end inside the alert window, and three notice flags.
 /// </summary>
-public class LimitTimeChallengeManager : GameSystem
+public partial class LimitTimeChallengeManager : GameSystem
 {
     public readonly CallbackEvent<LimitTimeChallengeInfoIns, LimitTimeChallengeUpdateType> OnChallengeUpdateEvent = new();
     public readonly CallbackEvent OnLimitTimeChallengeTickEvent = new();
@@ -35,23 +35,14 @@ public class LimitTimeChallengeManager : GameSystem
     private bool _isOpen;
     private VantorNetWork? _net;
     private readonly Subscriptions _subs = new();
-    private readonly MessageDelegate _onInfos, _onInfo, _onReward, _onSee;
     private readonly Comparison<LimitTimeChallengeInfoIns> _sort;
 
     public LimitTimeChallengeManager()
     {
-        _onInfos = ResLimitTimeChallengeInfos;
-        _onInfo = ResLimitTimeChallengeInfo;
-        _onReward = ResLimitTimeChallengeReward;
-        _onSee = ResConfirmLimitTimeChallenge;
         _sort = Compare;
         if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
         {
             _net = net;
-            net.Protocol.OnResLimitTimeChallengeInfosMessage.Add(_onInfos);
-            net.Protocol.OnResLimitTimeChallengeInfoMessage.Add(_onInfo);
-            net.Protocol.OnResLimitTimeChallengeRewardMessage.Add(_onReward);
-            net.Protocol.OnResLimitTimeChallengeInfoBySeeMessage.Add(_onSee);
         }
         N.LimitTimeChallengeManager.HasTimeOverChallenge.Publish(() => _hasTimeOverChallenge);
         N.LimitTimeChallengeManager.HasFinishedChallenge.Publish(() => _hasFinishedChallenge);
@@ -144,13 +135,6 @@ public class LimitTimeChallengeManager : GameSystem
 
     public override void Destroy()
     {
-        if (_net is { IsDestroyed: false } net)
-        {
-            net.Protocol.OnResLimitTimeChallengeInfosMessage.Remove(_onInfos);
-            net.Protocol.OnResLimitTimeChallengeInfoMessage.Remove(_onInfo);
-            net.Protocol.OnResLimitTimeChallengeRewardMessage.Remove(_onReward);
-            net.Protocol.OnResLimitTimeChallengeInfoBySeeMessage.Remove(_onSee);
-        }
         _net = null;
         _subs.Clear();
         _timerEvent?.Cancel();
@@ -301,6 +285,7 @@ public class LimitTimeChallengeManager : GameSystem
 
     // ---- messages ----
 
+    [Handles(typeof(ResLimitTimeChallengeInfosMessage))]
     private void ResLimitTimeChallengeInfos(Message message)
     {
         var msg = (ResLimitTimeChallengeInfosMessage)message;
@@ -320,6 +305,7 @@ public class LimitTimeChallengeManager : GameSystem
         UpdateOpenState();
     }
 
+    [Handles(typeof(ResLimitTimeChallengeInfoMessage))]
     private void ResLimitTimeChallengeInfo(Message message)
     {
         var r = ((ResLimitTimeChallengeInfoMessage)message).LimitTimeChallengeInfoIns;
@@ -355,6 +341,7 @@ public class LimitTimeChallengeManager : GameSystem
         OnChallengeUpdateEvent.Raise(held ?? r, type);
     }
 
+    [Handles(typeof(ResLimitTimeChallengeRewardMessage))]
     private void ResLimitTimeChallengeReward(Message message)
     {
         var msg = (ResLimitTimeChallengeRewardMessage)message;
@@ -372,6 +359,7 @@ public class LimitTimeChallengeManager : GameSystem
         OnChallengeUpdateEvent.Raise(held, LimitTimeChallengeUpdateType.Rewarded);
     }
 
+    [Handles(typeof(ResLimitTimeChallengeInfoBySeeMessage))]
     private void ResConfirmLimitTimeChallenge(Message message)
     {
         var r = ((ResLimitTimeChallengeInfoBySeeMessage)message).LimitTimeChallengeInfoIns;

@@ -14,6 +14,7 @@ namespace Game.Events.Challenge;
 /// The limited-time challenges in a recycled list with their times counting down while open, the time-out dialog
 /// over it for the first challenge that ran out, and the reward pop-up after a claim.
 /// </summary>
+[Panel(PanelType.LimitTimeChallengePanel)]
 public sealed class LimitTimeChallengePanel : Component, IBackKeyHandler
 {
     public const string REWARD_EFFECT = "LevelUpBurst";

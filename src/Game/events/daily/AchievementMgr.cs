@@ -14,7 +14,7 @@ public enum AchievementChange { NewReward = 0, NewFinish = 1, NewValue = 2 }
 /// Achievements: the server's records, which of them the list shows (a chain shows its last claimed step beside the
 /// current one), the claimable ones for the red dot, and the claims.
 /// </summary>
-public class AchievementMgr : GameSystem
+public partial class AchievementMgr : GameSystem
 {
     public readonly CallbackEvent<int, AchievementChange> OnAchieventmentChange = new();
     public readonly CallbackEvent OnActiveAchievementChange = new();
@@ -26,19 +26,12 @@ public class AchievementMgr : GameSystem
     private readonly Dictionary<int, int> _successors = [];
     private bool _initialised;
     private VantorNetWork? _net;
-    private readonly MessageDelegate _onInfos, _onInfo, _onReward;
 
     public AchievementMgr()
     {
-        _onInfos = OnInfos;
-        _onInfo = OnInfo;
-        _onReward = OnReward;
         if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
         {
             _net = net;
-            net.Protocol.OnResAchievementInfosMessage.Add(_onInfos);
-            net.Protocol.OnResAchievementInfoMessage.Add(_onInfo);
-            net.Protocol.OnResAchievementRewardMessage.Add(_onReward);
         }
         N.AchievementMgr.HasCanFinishedAchievement.Publish(() => HasCanFinishedAchievement);
         OnActiveAchievementChange.Add(() => N.AchievementMgr.OnActiveAchievementChange.Raise());
@@ -72,12 +65,6 @@ public class AchievementMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_net is { IsDestroyed: false } net)
-        {
-            net.Protocol.OnResAchievementInfosMessage.Remove(_onInfos);
-            net.Protocol.OnResAchievementInfoMessage.Remove(_onInfo);
-            net.Protocol.OnResAchievementRewardMessage.Remove(_onReward);
-        }
         _net = null;
         N.AchievementMgr.HasCanFinishedAchievement.Publish(null);
     }
@@ -149,6 +136,7 @@ public class AchievementMgr : GameSystem
             if (a.Status == (int)CondtionRewardMissionStatus.Finished) _claimable.Add(a.AchieveId);
     }
 
+    [Handles(typeof(ResAchievementInfosMessage))]
     private void OnInfos(Message message)
     {
         var msg = (ResAchievementInfosMessage)message;
@@ -165,6 +153,7 @@ public class AchievementMgr : GameSystem
         OnActiveAchievementChange.Raise();
     }
 
+    [Handles(typeof(ResAchievementInfoMessage))]
     private void OnInfo(Message message)
     {
         var a = ((ResAchievementInfoMessage)message).AchieveInfo;
@@ -208,6 +197,7 @@ public class AchievementMgr : GameSystem
         }
     }
 
+    [Handles(typeof(ResAchievementRewardMessage))]
     private void OnReward(Message message)
     {
         var msg = (ResAchievementRewardMessage)message;

@@ -10,6 +10,7 @@ using Game.UI;
 namespace Game.Events.Daily;
 
 /// <summary>The shown achievements in a recycled list: claimable first, then in progress, then claimed.</summary>
+[Panel(PanelType.AchievementPanel)]
 public sealed class AchievementPanel : Component, IBackKeyHandler
 {
     public const int WIDTH = 780, HEIGHT = 580, VISIBLE_ROWS = 6;

@@ -15,7 +15,7 @@ namespace Game.Events.Daily;
 /// month-card missions derived from the cards held, the VIP quick completion, and the day's reset. The server
 /// counts and rewards; the finished list feeds the town's red dot.
 /// </summary>
-public class DailyMgr : GameSystem
+public partial class DailyMgr : GameSystem
 {
     public readonly CallbackEvent<int, CondtionRewardMissionStatus> OnDaiyMissionChangeEvent = new();
     public readonly CallbackEvent OnRefreshDailyMissionEvent = new();
@@ -32,24 +32,12 @@ public class DailyMgr : GameSystem
     private bool _quickComplete;
     private VantorNetWork? _net;
     private readonly Subscriptions _subs = new();
-    private readonly MessageDelegate _onInfos, _onInfo, _onReward, _onActive, _onRefresh;
 
     public DailyMgr()
     {
-        _onInfos = OnMissionInfos;
-        _onInfo = OnMissionInfo;
-        _onReward = OnMissionReward;
-        _onActive = OnActiveMissions;
-        _onRefresh = OnRefreshMissions;
         if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
         {
             _net = net;
-            var p = net.Protocol;
-            p.OnResDailyMissionInfosMessage.Add(_onInfos);
-            p.OnResDailyMissionInfoMessage.Add(_onInfo);
-            p.OnResDailyMissionRewardMessage.Add(_onReward);
-            p.OnResRefreshDailyMissionMessage.Add(_onRefresh);
-            p.OnResActiveDailyMissionMessage.Add(_onActive);
         }
         N.DailyMgr.HasFinishedDailyMissions.Publish(() => HasFinishedDailyMissions);
         OnFinishedDailyMissionChangeEvent.Add(() => N.DailyMgr.OnFinishedDailyMissionChangeEvent.Raise());
@@ -100,15 +88,6 @@ public class DailyMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_net is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResDailyMissionInfosMessage.Remove(_onInfos);
-            p.OnResDailyMissionInfoMessage.Remove(_onInfo);
-            p.OnResDailyMissionRewardMessage.Remove(_onReward);
-            p.OnResRefreshDailyMissionMessage.Remove(_onRefresh);
-            p.OnResActiveDailyMissionMessage.Remove(_onActive);
-        }
         _net = null;
         _subs.Clear();
         N.DailyMgr.HasFinishedDailyMissions.Publish(null);
@@ -176,6 +155,7 @@ public class DailyMgr : GameSystem
 
     // ---- messages ----
 
+    [Handles(typeof(ResDailyMissionInfosMessage))]
     private void OnMissionInfos(Message message)
     {
         var msg = (ResDailyMissionInfosMessage)message;
@@ -193,6 +173,7 @@ public class DailyMgr : GameSystem
         RecountFinished();
     }
 
+    [Handles(typeof(ResDailyMissionInfoMessage))]
     private void OnMissionInfo(Message message)
     {
         var msg = (ResDailyMissionInfoMessage)message;
@@ -204,6 +185,7 @@ public class DailyMgr : GameSystem
         RecountFinished();
     }
 
+    [Handles(typeof(ResActiveDailyMissionMessage))]
     private void OnActiveMissions(Message message)
     {
         var msg = (ResActiveDailyMissionMessage)message;
@@ -219,6 +201,7 @@ public class DailyMgr : GameSystem
         RecountFinished();
     }
 
+    [Handles(typeof(ResRefreshDailyMissionMessage))]
     private void OnRefreshMissions(Message _)
     {
         if (!_isOpen)
@@ -242,6 +225,7 @@ public class DailyMgr : GameSystem
         RecountFinished();
     }
 
+    [Handles(typeof(ResDailyMissionRewardMessage))]
     private void OnMissionReward(Message message)
     {
         var msg = (ResDailyMissionRewardMessage)message;

@@ -13,6 +13,7 @@ using Game.UI;
 namespace Game.Events.Daily;
 
 /// <summary>The daily missions in a recycled list: each row's reward, progress and, by state, go, claim or quick completion.</summary>
+[Panel(PanelType.DailyTaskPanel)]
 public sealed class DailyMissionPanel : Component, IBackKeyHandler
 {
     public const int TEXT_REWARD_COUNT = 2004, TEXT_PROGRESS = 5201, TEXT_NO_TARGET = 5202, TEXT_REWARDED = 5203, TEXT_QUICK_COST = 5204,

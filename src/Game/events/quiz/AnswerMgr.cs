@@ -14,7 +14,7 @@ namespace Game.Events.Quiz;
 /// a second, lays the current question's answers out in a shuffled order, checks its rules before an answer, a
 /// reset or a claim, and tells the town whether a reward waits.
 /// </summary>
-public class AnswerMgr : GameSystem
+public partial class AnswerMgr : GameSystem
 {
     public enum RewardState { NotReach = 0, Reach = 1, Rewarded = 2 }
 
@@ -35,17 +35,12 @@ public class AnswerMgr : GameSystem
     private bool _canAnswer;
     private VantorNetWork? _net;
     private readonly Subscriptions _subs = new();
-    private readonly MessageDelegate _onInfo, _onReward;
 
     public AnswerMgr()
     {
-        _onInfo = ResAnswerInfo;
-        _onReward = OnResRewardResultMsg;
         if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
         {
             _net = net;
-            net.Protocol.OnResAnswerInfoMessage.Add(_onInfo);
-            net.Protocol.OnResRewardResultMessage.Add(_onReward);
         }
         _timerEvent = TimerEventMgr.Instance.Add(0f, Tick, -1, 1f, TimeType.Unscaled);
         N.AnswerMgr.CanGetReward.Publish(() => _canGetReward);
@@ -135,11 +130,6 @@ public class AnswerMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_net is { IsDestroyed: false } net)
-        {
-            net.Protocol.OnResAnswerInfoMessage.Remove(_onInfo);
-            net.Protocol.OnResRewardResultMessage.Remove(_onReward);
-        }
         _net = null;
         _subs.Clear();
         _timerEvent?.Cancel();
@@ -226,6 +216,7 @@ public class AnswerMgr : GameSystem
         CanGetRewardStateChangedEvent.Raise();
     }
 
+    [Handles(typeof(ResAnswerInfoMessage))]
     private void ResAnswerInfo(Message message)
     {
         var msg = (ResAnswerInfoMessage)message;
@@ -248,6 +239,7 @@ public class AnswerMgr : GameSystem
         InitAnswerInfoEvent.Raise();
     }
 
+    [Handles(typeof(ResRewardResultMessage))]
     private void OnResRewardResultMsg(Message message)
     {
         var msg = (ResRewardResultMessage)message;

@@ -18,6 +18,7 @@ namespace Game.Events.Quiz;
 /// countdown to the opening, the reset of a finished round, and the rewards by right answers. After an answer it
 /// marks the chosen and the right answer for <see cref="resultTime"/> seconds before it shows the next question.
 /// </summary>
+[Panel(PanelType.AnswerPanel)]
 public sealed class AnswerPanel : Component, IBackKeyHandler
 {
     public const int TEXT_LEFT_TIME = 129994, TEXT_OPEN_TIME = 3230, TEXT_INDEX = 129991;

@@ -8,6 +8,7 @@ using Game.UI;
 namespace Game.Events.Recharge;
 
 /// <summary>The new-server offers side by side with the time left; it closes with a tip when the time runs out.</summary>
+[Panel(PanelType.ChargeActivityPanel)]
 public sealed class ChrageActivePanel : Component, IBackKeyHandler
 {
     public const int W = 760, H = 520, ROWS = 2;

@@ -9,6 +9,7 @@ using Game.UI;
 namespace Game.Events.Recharge;
 
 /// <summary>The first-recharge awards, claimable first, with a way to the store; closing it lets the manager drop the feature.</summary>
+[Panel(PanelType.FirstTimeRechargePanel)]
 public sealed class FirstTimeRechargePanel : Component, IBackKeyHandler
 {
     public const int W = 820, H = 560, ROW_H = 110;

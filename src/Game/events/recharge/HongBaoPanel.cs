@@ -9,6 +9,7 @@ using Game.UI;
 namespace Game.Events.Recharge;
 
 /// <summary>The red packets open to everybody, three to a row, with the opens left, the history and a way to the store.</summary>
+[Panel(PanelType.HongBaoPanel)]
 public sealed class HongBaoPanel : Component, IBackKeyHandler
 {
     public const int W = 900, H = 580, ROW_H = 144, COLUMNS = 3;

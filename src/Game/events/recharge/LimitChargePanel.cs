@@ -13,6 +13,7 @@ namespace Game.Events.Recharge;
 /// The limited recharge offers of one entrance: the flash deals with their countdown (entrance 3) or the deals opened
 /// by the amount recharged (entrance 4, with the amount shown); each row exchanges crystals for its rewards.
 /// </summary>
+[Panel(PanelType.LimitChargePanel)]
 public sealed class LimitChargePanel : CampBasePanel, IBackKeyHandler
 {
     public const int W = 1000, H = 600, ROWS = 4;

@@ -13,6 +13,7 @@ namespace Game.Events.Recharge;
 /// The continuous recharge days: the cumulative reward with its progress over a row of days, each claimed on its
 /// own; counts the event down and closes when the manager reports the end.
 /// </summary>
+[Panel(PanelType.NewContinueChargeDayPanel)]
 public sealed class NewChrageDayPanel : Component, IBackKeyHandler
 {
     public const int W = 1040, H = 600, DAY_STEP = newContinueChargeDayItem.W + 12, ICON = 52;

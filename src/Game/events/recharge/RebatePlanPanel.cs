@@ -12,6 +12,7 @@ namespace Game.Events.Recharge;
 /// The frame of the four rebate events: a tab per running rebate campaign and, for the chosen one, the view of its
 /// kind. It shows no campaign data itself; it switches the views, shows reward results and closes when no rebate runs.
 /// </summary>
+[Panel(PanelType.RebatePlanPanel)]
 public sealed class RebatePlanPanel : Component, IBackKeyHandler
 {
     public const int W = 1160, H = 640;

@@ -14,6 +14,7 @@ namespace Game.Events.Recharge;
 /// Recharge-days gold (entrance 5): a block per tier of daily recharge, each with its reward boxes for the days
 /// recharged and one claim for all its claimable boxes, under the tiers' prices and the amount recharged.
 /// </summary>
+[Panel(PanelType.RechargeDaysGoldPanel)]
 public sealed class RechargeDaysGoldPanel : CampBasePanel, IBackKeyHandler
 {
     public const int W = 1000, H = 620, ROWS = 3, PRICE_W = RechargeDaysGoldVoPanel.STEP;

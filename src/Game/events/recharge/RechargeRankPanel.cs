@@ -14,6 +14,7 @@ namespace Game.Events.Recharge;
 /// period and day countdown, the day's or the period's reward tiers with the holders of single places, the player's
 /// own place, and the full list of names.
 /// </summary>
+[Panel(PanelType.RechargeRankPanel)]
 public sealed class RechargeRankPanel : Component, IBackKeyHandler
 {
     public const string Box1 = "LeftButtonBox/RankBox", Box2 = "LeftButtonBox/RankBox1", LabelText = "Label";

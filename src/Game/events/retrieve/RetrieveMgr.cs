@@ -16,7 +16,7 @@ namespace Game.Events.Retrieve;
 /// and level, the prices (energy from the exchange's price rows, experience from the settings), the checks before a
 /// buy-back, and the two flags behind the red dots.
 /// </summary>
-public class RetrieveMgr : GameSystem
+public partial class RetrieveMgr : GameSystem
 {
     public enum RetrieveType { Health = 0, Exp = 1 }
     public enum RetrieveExpMode { Cheap = 0, Expensive = 1 }
@@ -48,19 +48,12 @@ public class RetrieveMgr : GameSystem
     private bool _canRetrieveExp, _canRetrieveHealth, _isSystemOpen;
     private VantorNetWork? _net;
     private readonly Subscriptions _subs = new();
-    private readonly MessageDelegate _onInfo, _onResult, _onSetting;
 
     public RetrieveMgr()
     {
-        _onInfo = ResRetrieveInfo;
-        _onResult = ResBuyHealthResult;
-        _onSetting = ResResourcebacksetting;
         if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
         {
             _net = net;
-            net.Protocol.OnResRetrieveInfoMessage.Add(_onInfo);
-            net.Protocol.OnResBuyHealthResultMessage.Add(_onResult);
-            net.Protocol.OnResourcebacksettingMessage.Add(_onSetting);
         }
         N.RetrieveMgr.CanRetrieveEx.Publish(() => CanRetrieveEx);
         CanRetrieveEvent.Add(() => N.RetrieveMgr.CanRetrieveEvent.Raise());
@@ -98,12 +91,6 @@ public class RetrieveMgr : GameSystem
     public override void Destroy()
     {
         _subs.Clear();
-        if (_net is { IsDestroyed: false } net)
-        {
-            net.Protocol.OnResRetrieveInfoMessage.Remove(_onInfo);
-            net.Protocol.OnResBuyHealthResultMessage.Remove(_onResult);
-            net.Protocol.OnResourcebacksettingMessage.Remove(_onSetting);
-        }
         _net = null;
         N.RetrieveMgr.CanRetrieveEx.Publish(null);
     }
@@ -217,6 +204,7 @@ public class RetrieveMgr : GameSystem
         CanRetrieveEvent.Raise();
     }
 
+    [Handles(typeof(ResRetrieveInfoMessage))]
     private void ResRetrieveInfo(Message message)
     {
         var msg = (ResRetrieveInfoMessage)message;
@@ -228,6 +216,7 @@ public class RetrieveMgr : GameSystem
         InitRetrieveInfoEvent.Raise();
     }
 
+    [Handles(typeof(ResBuyHealthResultMessage))]
     private void ResBuyHealthResult(Message message)
     {
         var msg = (ResBuyHealthResultMessage)message;
@@ -235,6 +224,7 @@ public class RetrieveMgr : GameSystem
         else Debugger.LogWarning(string.Format("ResBuyHealthResultMessage failed:{0}", msg.Result));
     }
 
+    [Handles(typeof(ResResourcebacksettingMessage))]
     private void ResResourcebacksetting(Message message)
     {
         var msg = (ResResourcebacksettingMessage)message;

@@ -12,6 +12,7 @@ namespace Game.Events.Retrieve;
 /// The buy-back of missed days: one day at a time (arrows or a drag step between them, newest first) with an energy
 /// tab and an experience tab, each with its red dot; a confirmed buy-back goes to the manager.
 /// </summary>
+[Panel(PanelType.RetrievePanel)]
 public sealed class RetrievePanel : Component, IBackKeyHandler
 {
     public const int WIDTH = 760, HEIGHT = 480;

@@ -11,7 +11,7 @@ namespace Game.Events.Welfare;
 /// The seven-day login rewards: the server's list of reached days filled up to seven, the first claimable day for
 /// the red dot, the claims, and the town entry shown from a cleared campaign level until all seven are claimed.
 /// </summary>
-public class LoginRewardMgr : GameSystem
+public partial class LoginRewardMgr : GameSystem
 {
     public const int MAX_DAY = 7;
 
@@ -24,20 +24,15 @@ public class LoginRewardMgr : GameSystem
     private readonly List<LoginRewardInfo> _rewardList = [];
     private bool _isLoginRewardOpen;
     private VantorNetWork? _net;
-    private readonly MessageDelegate _onInfo, _onReceive;
     private readonly Callback _onRecord;
     private MissionMgr? _mission;
 
     public LoginRewardMgr()
     {
-        _onInfo = OnRewardInfo;
-        _onReceive = OnReceive;
         _onRecord = OnLevelRecordChanged;
         if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
         {
             _net = net;
-            net.Protocol.OnResLoginRewardInfoMessage.Add(_onInfo);
-            net.Protocol.OnResReceiveLoginRewardMessage.Add(_onReceive);
         }
         N.LoginRewardMgr.CurCanRewardDay.Publish(() => _curCanRewardDay);
         OnLoginRewardNoticeEvent.Add(() => N.LoginRewardMgr.OnLoginRewardNoticeEvent.Raise());
@@ -64,11 +59,6 @@ public class LoginRewardMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_net is { IsDestroyed: false } net)
-        {
-            net.Protocol.OnResLoginRewardInfoMessage.Remove(_onInfo);
-            net.Protocol.OnResReceiveLoginRewardMessage.Remove(_onReceive);
-        }
         _net = null;
         _mission?.OnLevelRecordChangedEvent.Remove(_onRecord);
         _mission = null;
@@ -102,6 +92,7 @@ public class LoginRewardMgr : GameSystem
 
     private void FindCanRewardDay() => _curCanRewardDay = _rewardList.Find(r => r.Received == (int)LoginRewardStatus.CanReward)?.Day ?? -1;
 
+    [Handles(typeof(ResLoginRewardInfoMessage))]
     private void OnRewardInfo(Message message)
     {
         var msg = (ResLoginRewardInfoMessage)message;
@@ -116,6 +107,7 @@ public class LoginRewardMgr : GameSystem
         OnLoginRewardNoticeEvent.Raise();
     }
 
+    [Handles(typeof(ResReceiveLoginRewardMessage))]
     private void OnReceive(Message message)
     {
         var msg = (ResReceiveLoginRewardMessage)message;

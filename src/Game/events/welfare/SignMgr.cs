@@ -13,7 +13,7 @@ namespace Game.Events.Welfare;
 /// The monthly sign-in: the server's date in its own time zone, today's sign and the month's count, make-ups, the
 /// new day the server announces (a new month starts the count again), and whether a make-up may be paid in crystals.
 /// </summary>
-public class SignMgr : GameSystem
+public partial class SignMgr : GameSystem
 {
     /// <summary>Time-zone offsets the client accepts, in whole hours.</summary>
     public const int MIN_ZONE = -12, MAX_ZONE = 14;
@@ -29,23 +29,16 @@ public class SignMgr : GameSystem
     private bool _isSystemUnlock;
     private bool _canResignBySoul;
     private VantorNetWork? _net;
-    private readonly MessageDelegate _onInfo, _onSign, _onReset;
     private readonly Callback _onRecord, _onVip;
     private GameManager? _gm;
 
     public SignMgr()
     {
-        _onInfo = OnSignInfo;
-        _onSign = OnSign;
-        _onReset = OnReset;
         _onRecord = OnLevelRecordChanged;
         _onVip = OnVipPrivilegeChange;
         if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
         {
             _net = net;
-            net.Protocol.OnResSigninInfoMessage.Add(_onInfo);
-            net.Protocol.OnResSigninMessage.Add(_onSign);
-            net.Protocol.OnResResetSigninMessage.Add(_onReset);
         }
         N.SignMgr.IsSignedToday.Publish(() => _isSignedToday || !_isSystemUnlock);
         OnSignInfoChangeEvent.Add(() => N.SignMgr.OnSignInfoChangeEvent.Raise());
@@ -90,12 +83,6 @@ public class SignMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_net is { IsDestroyed: false } net)
-        {
-            net.Protocol.OnResSigninInfoMessage.Remove(_onInfo);
-            net.Protocol.OnResSigninMessage.Remove(_onSign);
-            net.Protocol.OnResResetSigninMessage.Remove(_onReset);
-        }
         _net = null;
         if (_gm is { IsDestroyed: false } gm)
         {
@@ -135,6 +122,7 @@ public class SignMgr : GameSystem
         if (_gm is { IsDestroyed: false } gm) CanResignBySoul = gm.VipMgr.GetVipInfo(PrivilegeID.FillSign).Value >= 1;
     }
 
+    [Handles(typeof(ResSigninInfoMessage))]
     private void OnSignInfo(Message message)
     {
         var msg = (ResSigninInfoMessage)message;
@@ -149,6 +137,7 @@ public class SignMgr : GameSystem
         N.SignMgr.OnSignInfoChangeEvent.Raise();
     }
 
+    [Handles(typeof(ResResetSigninMessage))]
     private void OnReset(Message _)
     {
         int month = _curDate.Month;
@@ -159,6 +148,7 @@ public class SignMgr : GameSystem
         OnSignInfoChangeEvent.Raise();
     }
 
+    [Handles(typeof(ResSigninMessage))]
     private void OnSign(Message message)
     {
         var msg = (ResSigninMessage)message;

@@ -16,6 +16,7 @@ namespace Game.Events.Welfare;
 /// sign button (through an advert when one is offered) and the make-up with its cost: the make-up item, else crystals
 /// for a VIP level with the privilege, else the VIP tip.
 /// </summary>
+[Panel(PanelType.SignPanel)]
 public sealed class SignPanel : Component, IBackKeyHandler
 {
     public const int TEXT_TITLE = 2701, TEXT_MISSED = 2702, TEXT_SIGN = 2704, TEXT_SIGNED = 2705, TEXT_HELP = 2706, TEXT_NEED_VIP = 2707, TEXT_COUNT = 2306,

@@ -14,6 +14,7 @@ namespace Game.Events.Wishing;
 /// The wishing pool: the period's items to choose from (up to the most a wish names), the wish button (asking first
 /// when fewer are chosen), the wish once made, and a preview of the next period's items.
 /// </summary>
+[Panel(PanelType.WishingPoolPanel)]
 public sealed class WishingPoolPanel : Component, IBackKeyHandler
 {
     public const int TEXT_DESC = 4727, TEXT_MAX = 4728, TEXT_CLOSED = 4729, TEXT_FULL = 4730, TEXT_NONE = 4731, TEXT_COUNT = 4732, TEXT_WISHED = 4733,

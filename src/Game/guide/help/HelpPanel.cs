@@ -7,6 +7,7 @@ using Game.UI;
 namespace Game.Guide;
 
 /// <summary>The shared help panel (70): a multi-line help text with a scroll bar when it is longer than the view.</summary>
+[Panel(PanelType.HelpPanel)]
 public sealed class HelpPanel : Component
 {
     public const int WIDTH = 720, HEIGHT = 460, LINE_H = 30, VIEW_LINES = 11;

@@ -17,6 +17,7 @@ namespace Game.Guide;
 /// the features it talks about. The question view lists all questions, or those of a type chosen in the type choice,
 /// by ascending question id.
 /// </summary>
+[Panel(PanelType.StrategyPanel)]
 public sealed class StrategyPanel : Component, IBackKeyHandler
 {
     public const int WIDTH = 1040, HEIGHT = 600, TAB_W = 200, TAB_H = 50, ITEM_H = 74, LINK_W = 150, LINK_H = 40;

@@ -7,6 +7,7 @@ using Game.UI;
 namespace Game.Guide;
 
 /// <summary>The guide's speech bubbles (panel 55): a left and a right bubble shown in turn, each tap the next text.</summary>
+[Panel(PanelType.BubblePanel)]
 public sealed class BubblePanel : Component
 {
     public Transform? showLeftBubble, hideLeftBubble, showRightBubble, hideRightBubble;

@@ -7,6 +7,7 @@ using Game.UI;
 namespace Game.Guide;
 
 /// <summary>The battle gesture hints (panel 56): one hint of the gesture the tutorial asks for.</summary>
+[Panel(PanelType.FightGuidePanel)]
 public sealed class FightGuidePanel : Component
 {
     public Transform? rightSwipe, downSwipe, upSwipe, runLeftClick, runRightClick, doubleClick, twoFingers;

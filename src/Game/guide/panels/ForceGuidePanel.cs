@@ -14,6 +14,7 @@ namespace Game.Guide;
 /// hole's touch area takes taps; the subscriber re-sends them to the real widget. An arrow with a text points at
 /// the hole; in a battle, a player whose account is already guided may skip the guide after two confirmations.
 /// </summary>
+[Panel(PanelType.ForceGuidePanel)]
 public sealed class ForceGuidePanel : Component
 {
     public const int DEPTH = 150, TEXT_SKIP_FIRST = 4312, TEXT_SKIP_SECOND = 4311, TEXT_SKIP = 9340002;

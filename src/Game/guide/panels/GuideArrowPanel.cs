@@ -9,6 +9,7 @@ using Game.UI;
 namespace Game.Guide;
 
 /// <summary>The floating guide arrow (panel 54): a pointing mark and a text beside a widget of another panel.</summary>
+[Panel(PanelType.GuideArrowPanel)]
 public sealed class GuideArrowPanel : Component
 {
     public Transform? _arrowTransform;

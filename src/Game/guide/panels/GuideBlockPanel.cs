@@ -4,6 +4,7 @@ using Game.UI;
 namespace Game.Guide;
 
 /// <summary>The guide's blocking panel (59): a see-through sheet that swallows every tap.</summary>
+[Panel(PanelType.GuideBlock)]
 public static class GuideBlockPanel
 {
     public static GameObject Build()

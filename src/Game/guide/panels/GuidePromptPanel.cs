@@ -8,6 +8,7 @@ using Game.UI;
 namespace Game.Guide;
 
 /// <summary>The prompt line (panel 64): one text along the top of a scripted level.</summary>
+[Panel(PanelType.GuidePromptPanel)]
 public sealed class GuidePromptPanel : Component
 {
     public UILabel? labPrompt;

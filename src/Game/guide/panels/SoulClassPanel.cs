@@ -8,6 +8,7 @@ using Game.UI;
 namespace Game.Guide;
 
 /// <summary>The course line (panel 52): one lesson text, closed by a tap.</summary>
+[Panel(PanelType.SoulClassPanel)]
 public sealed class SoulClassPanel : Component
 {
     public UILabel? labCourse;

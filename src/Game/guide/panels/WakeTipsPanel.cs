@@ -7,6 +7,7 @@ using Game.UI;
 namespace Game.Guide;
 
 /// <summary>The wake tips (panel 53): a strip of pictures named by the guide, closed by the player.</summary>
+[Panel(PanelType.WakeTipsPanel)]
 public sealed class WakeTipsPanel : Component
 {
     public const int TILE = 150;

@@ -14,6 +14,7 @@ namespace Game.Guild;
 /// and one give slot per bag kind. Reads <see cref="GangBagMgr"/> and redraws on its events; server refusals come
 /// in as error events of the bag feature and show as tips.
 /// </summary>
+[Panel(PanelType.GangBagPanel)]
 public sealed class GangBagPanel : Component
 {
     public const int TEXT_NO_BAG = 4845, TEXT_NO_OWN_BAG = 4846, TIP_GIVE_NONE_LEFT = 4828;

@@ -13,6 +13,7 @@ namespace Game.Guild;
 /// The guild battle sign-up (113): the three characters and the resonance skills of the sign-up, the sign-up state,
 /// the guild line and the count of signed-up members; the sign-up button, the member list and the line-up choice.
 /// </summary>
+[Panel(PanelType.GangBattleApplyPanel)]
 public sealed class GangBattleApplyPanel : Component
 {
     public const int TEXT_GANG = 9410104, TEXT_COUNT = 4879, TEXT_APPLIED = 9410105, TEXT_NOT_APPLIED = 4877, TEXT_APPLY_DONE = 9410106,

@@ -8,6 +8,7 @@ using Game.UI;
 namespace Game.Guild;
 
 /// <summary>The signed-up members of the own guild or of the enemy guild (114), in the manager's order, with crowns for the first three at the end.</summary>
+[Panel(PanelType.GangBattleApplyedInfoPanel)]
 public sealed class GangBattleApplyedInfoPanel : Component
 {
     public const int ROWS = 7;

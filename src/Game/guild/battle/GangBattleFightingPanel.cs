@@ -14,6 +14,7 @@ namespace Game.Guild;
 /// The guild battle's fighting field (116), over the arena lobby: up to three enemy members' saved teams, the own
 /// guild's figures, the countdown, both scores and the guild's build points. Choosing a card opens the pre-battle panel.
 /// </summary>
+[Panel(PanelType.GangBattleFightingPanel)]
 public sealed class GangBattleFightingPanel : Component, IBackKeyHandler
 {
     public const int TEXT_GANG = 9410111, TEXT_ABILITY = 4882, TEXT_LEFT = 2305, TEXT_CD = 4883, TEXT_NOT_FIGHT = 4556, TEXT_BUILD_POINT = 5910,

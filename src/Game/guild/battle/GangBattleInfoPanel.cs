@@ -6,6 +6,7 @@ using Game.UI;
 namespace Game.Guild;
 
 /// <summary>The duel overview (115): the own guild against the paired guild, with the victory mark at the end and both member lists.</summary>
+[Panel(PanelType.GangBattleInfoPanel)]
 public sealed class GangBattleInfoPanel : Component
 {
     public sealed record Widgets(OpenClosePanel View, GameObject SelfWin, GameObject OpponentWin, GangBattleStaticInfo SelfInfo, GangBattleStaticInfo OpponentInfo,

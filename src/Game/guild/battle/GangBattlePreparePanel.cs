@@ -9,6 +9,7 @@ using Game.UI;
 namespace Game.Guild;
 
 /// <summary>The pre-battle panel of a guild battle fight (117): both teams and their resonances, and the fight button.</summary>
+[Panel(PanelType.GangBattlePreparePanel)]
 public sealed class GangBattlePreparePanel : Component
 {
     public const int TEXT_FIXED = 4555;

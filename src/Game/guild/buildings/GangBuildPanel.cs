@@ -12,6 +12,7 @@ namespace Game.Guild;
 /// The guild's buildings: one card per building in table order, the guild's build points, and the reward
 /// buildings' collect button with the countdown to the next refresh. Reads <see cref="GangBuildMgr"/> only.
 /// </summary>
+[Panel(PanelType.GangBuildPanel)]
 public sealed class GangBuildPanel : Component
 {
     public const int TEXT_BUILD_POINTS = 2004;

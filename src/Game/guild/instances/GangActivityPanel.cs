@@ -10,6 +10,7 @@ using Game.UI;
 namespace Game.Guild;
 
 /// <summary>The guild's instance list: one <see cref="GangActivityInstance"/> per row of the instance table, following the manager.</summary>
+[Panel(PanelType.GangActivityPanel)]
 public sealed class GangActivityPanel : Component
 {
     public const int TEXT_ENDED = 4714;

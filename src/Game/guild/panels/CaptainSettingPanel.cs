@@ -8,6 +8,7 @@ using Game.UI;
 namespace Game.Guild;
 
 /// <summary>The captain's settings: notice, applicants' level, approval and flag in one request, and the way to the rename.</summary>
+[Panel(PanelType.CaptainSettingPanel)]
 public sealed class CaptainSettingPanel : Component
 {
     public const int TEXT_DONE = 4602, TEXT_NO_RIGHT = 4603, TEXT_ERROR = 4618, TEXT_INVALID = 4617;

@@ -6,6 +6,7 @@ using Game.UI;
 namespace Game.Guild;
 
 /// <summary>The flag choice shared by the creation and the captain's settings.</summary>
+[Panel(PanelType.ChangeFlagPanel)]
 public sealed class ChangeGangFlagPanel : Component
 {
     public CallbackEvent<int> GangFlagChangedEvent = new();

@@ -8,6 +8,7 @@ using Game.UI;
 namespace Game.Guild;
 
 /// <summary>Creating a guild: its name and flag, the soul price, the server's name check, a confirmation and the request.</summary>
+[Panel(PanelType.CreateGangPanel)]
 public sealed class CreateGangPanel : Component
 {
     public const int TEXT_COST = 4680, TEXT_CONFIRM = 4697, TEXT_EMPTY = 4625, TEXT_BAD_NAME = 4607, TEXT_DONE = 4602, TEXT_HAS_GANG = 4606;

@@ -8,6 +8,7 @@ using Game.UI;
 namespace Game.Guild;
 
 /// <summary>The applications to the guild, with accept, refuse, the applicant's details and refuse-all.</summary>
+[Panel(PanelType.GangApplyListPanel)]
 public sealed class GangApplyListPanel : Component
 {
     public const int ROWS = 5;

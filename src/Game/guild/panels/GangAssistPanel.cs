@@ -9,6 +9,7 @@ using Game.Upgrades;
 namespace Game.Guild;
 
 /// <summary>Guild support: the characters other members lend, and lending one of the player's own (its card while it runs).</summary>
+[Panel(PanelType.GangAssistPanel)]
 public sealed class GangAssistPanel : Component
 {
     public const int ROWS = 5;

@@ -12,6 +12,7 @@ namespace Game.Guild;
 /// The guild hall: the guild's header (number, name and level, flag, notice), the level's progress, today's
 /// worships, the guild's and the player's activity, the members, and the buttons into the guild's other screens.
 /// </summary>
+[Panel(PanelType.GangDetailPanel)]
 public sealed class GangDetailPanel : Component
 {
     public const int ROWS = 6;

@@ -7,6 +7,7 @@ using Game.UI;
 namespace Game.Guild;
 
 /// <summary>The guilds a player without one may join, paged here, with the search and the creation.</summary>
+[Panel(PanelType.GangJoinPanel)]
 public sealed class GangJoinPanel : Component
 {
     public const int ROWS = 5;

@@ -9,6 +9,7 @@ using Game.UI;
 namespace Game.Guild;
 
 /// <summary>What every guild level grants, the current level marked, and the progress towards the next.</summary>
+[Panel(PanelType.GangLevelPanel)]
 public sealed class GangLevelPanel : Component
 {
     public const int TEXT_LEVEL = 4506, TEXT_ROW = 4509, TEXT_EXP = 4686;

@@ -6,6 +6,7 @@ using Game.UI;
 namespace Game.Guild;
 
 /// <summary>Every guild of the server, a page at a time as the server sends them.</summary>
+[Panel(PanelType.GangListBrowsePanel)]
 public sealed class GangListBrowsePanel : Component
 {
     public const int ROWS = 6;

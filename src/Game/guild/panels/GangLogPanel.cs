@@ -6,6 +6,7 @@ using Game.UI;
 namespace Game.Guild;
 
 /// <summary>The guild log, newest entry first.</summary>
+[Panel(PanelType.GangLogPanel)]
 public sealed class GangLogPanel : Component
 {
     public const int LINES = 14;

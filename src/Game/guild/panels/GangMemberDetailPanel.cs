@@ -8,6 +8,7 @@ using Game.UI;
 namespace Game.Guild;
 
 /// <summary>One member's record and characters, with removal (captain only) and the social buttons.</summary>
+[Panel(PanelType.GangMemberDetailPanel)]
 public sealed class GangMemberDetailPanel : Component
 {
     public const int CARDS = 6;

@@ -7,6 +7,7 @@ using Game.UI;
 namespace Game.Guild;
 
 /// <summary>Renaming the guild at the price of one rename card.</summary>
+[Panel(PanelType.GangNamePanel)]
 public sealed class GangNamePanel : Component
 {
     public const int TEXT_BAD_NAME = 4607, TEXT_NO_ITEM = 4504, TEXT_EMPTY = 4625, TEXT_RENAMED = 4505;

@@ -7,6 +7,7 @@ using Game.UI;
 namespace Game.Guild;
 
 /// <summary>The guild menu: the browser, the applications, the log, the captain's settings and leaving; entries a rank does not allow are hidden.</summary>
+[Panel(PanelType.GangSettingPanel)]
 public sealed class GangSettingPanel : Component
 {
     public const int TEXT_LEAVE = 4626;

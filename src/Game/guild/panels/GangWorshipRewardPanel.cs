@@ -9,6 +9,7 @@ using Game.UI;
 namespace Game.Guild;
 
 /// <summary>The guild's reward popup: what a worship, the collected worship rewards or an ended lending brought.</summary>
+[Panel(PanelType.GangWorshipRewardPanel)]
 public sealed class GangWorshipRewardPanel : Component
 {
     public const int SLOTS = 4;

@@ -8,6 +8,7 @@ using Game.UI;
 namespace Game.Guild;
 
 /// <summary>Looking a guild up by its public number, and applying to it.</summary>
+[Panel(PanelType.JoinGangSearchPanel)]
 public sealed partial class JoinableGangSearchPanel : Component
 {
     public const int TEXT_BAD_NUMBER = 4864;

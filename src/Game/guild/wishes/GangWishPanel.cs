@@ -13,6 +13,7 @@ namespace Game.Guild;
 /// The guild's wishes: the player's own wish with its fill bar and countdown, the publish and collect buttons, and
 /// the other members' wishes with their give buttons. Shows what <see cref="GangWishMgr"/> last received.
 /// </summary>
+[Panel(PanelType.GangWishPanel)]
 public sealed class GangWishPanel : Component
 {
     public const int TEXT_PROGRESS = 1004, TEXT_TIME = 4011, TEXT_ASK_COLLECT = 101594, TEXT_REFUSED = 101600, TEXT_OK = 2109;

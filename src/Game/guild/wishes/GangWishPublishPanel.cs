@@ -10,6 +10,7 @@ using Game.UI;
 namespace Game.Guild;
 
 /// <summary>Picks the item of a new wish among the wishable items the player holds, and publishes it after a question.</summary>
+[Panel(PanelType.GangWishPublishPanel)]
 public sealed class GangWishPublishPanel : Component
 {
     public const int TEXT_NO_CHOICE = 101598, TEXT_ASK = 9420050, TEXT_OK = 2109;

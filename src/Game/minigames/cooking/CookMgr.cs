@@ -19,7 +19,7 @@ namespace Game.MiniGames.Cooking;
 /// scene. The server decides stars and rewards; the manager checks the local rules before a request and works out
 /// what the panels show.
 /// </summary>
-public sealed class CookMgr : GameSystem
+public sealed partial class CookMgr : GameSystem
 {
     public const int BASE_PROFIT = 10000;
 
@@ -79,11 +79,6 @@ public sealed class CookMgr : GameSystem
     {
         _net = VantorNetWork.Instance;
         var p = _net.Protocol;
-        p.OnResCookInfoMessage.Add(ResCookInfo);
-        p.OnResCookFoodMessage.Add(ResCookFood);
-        p.OnResUseFoodMessage.Add(ResEatFood);
-        p.OnResEatSpecialFoodMessage.Add(ResEatSpecialFood);
-        p.OnResEatFoodNumMessage.Add(ResEatFoodTimes);
         var gm = GameManager.Instance;
         _subs.On(gm.MainPlayer.OnFightAbilityChangedEvent, OnFightAbilityChanged);
         _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
@@ -237,15 +232,6 @@ public sealed class CookMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_net is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResCookInfoMessage.Remove(ResCookInfo);
-            p.OnResCookFoodMessage.Remove(ResCookFood);
-            p.OnResUseFoodMessage.Remove(ResEatFood);
-            p.OnResEatSpecialFoodMessage.Remove(ResEatSpecialFood);
-            p.OnResEatFoodNumMessage.Remove(ResEatFoodTimes);
-        }
         _net = null;
         _subs.Clear();
         if (TimerEventMgr.RawInstance is { } timers) timers.Cancel(_eatFoodTimesTimer);
@@ -490,6 +476,7 @@ public sealed class CookMgr : GameSystem
 
     // ---- responses
 
+    [Handles(typeof(ResCookInfoMessage))]
     private void ResCookInfo(Message message)
     {
         var msg = (ResCookInfoMessage)message;
@@ -511,6 +498,7 @@ public sealed class CookMgr : GameSystem
         _refreshEatFoodTimesTime = _refreshEatFoodTimesCD + TimeManager.Instance.SystemTime;
     }
 
+    [Handles(typeof(ResCookFoodMessage))]
     private void ResCookFood(Message message)
     {
         var msg = (ResCookFoodMessage)message;
@@ -525,6 +513,7 @@ public sealed class CookMgr : GameSystem
         OnCookFoodCompleteEvent.Raise(_unfinishEatFoodId);
     }
 
+    [Handles(typeof(ResUseFoodMessage))]
     private void ResEatFood(Message message)
     {
         var msg = (ResUseFoodMessage)message;
@@ -547,6 +536,7 @@ public sealed class CookMgr : GameSystem
         _unfinishEatfoodStar = 0;
     }
 
+    [Handles(typeof(ResEatSpecialFoodMessage))]
     private void ResEatSpecialFood(Message message)
     {
         var msg = (ResEatSpecialFoodMessage)message;
@@ -560,6 +550,7 @@ public sealed class CookMgr : GameSystem
         OnEatSpecialFoodEvent.Raise(_eatMaxSpecialFoodId);
     }
 
+    [Handles(typeof(ResEatFoodNumMessage))]
     private void ResEatFoodTimes(Message message)
     {
         var msg = (ResEatFoodNumMessage)message;

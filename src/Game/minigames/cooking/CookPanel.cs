@@ -15,6 +15,7 @@ namespace Game.MiniGames.Cooking;
 /// selected food (<see cref="CurFoodPanel"/>), the special food (<see cref="SpecialFoodPanel"/>), the countdown to the
 /// next meal (<see cref="DigestPanel"/>) and the cooking scene (<see cref="CookingProgressPanel"/>).
 /// </summary>
+[Panel(PanelType.CookPanel)]
 public sealed class CookPanel : Component
 {
     public const int TEXT_EAT_TIMES = 6581;

@@ -16,7 +16,7 @@ namespace Game.MiniGames.HotSpring;
 /// The server decides what a bath yields; the manager checks the bath and replay rules before sending, keeps the
 /// combination states, and tracks the spring buffs among the account's time-limited buffs.
 /// </summary>
-public sealed class HotSpringMgr : GameSystem
+public sealed partial class HotSpringMgr : GameSystem
 {
     public const int SPA_ROLE_COUNT = 3;
 
@@ -101,10 +101,6 @@ public sealed class HotSpringMgr : GameSystem
     {
         _net = VantorNetWork.Instance;
         var p = _net.Protocol;
-        p.OnResSpringInfoMessage.Add(ResSpringInfo);
-        p.OnResEnterSpringMessage.Add(ResEnterSpring);
-        p.OnResSpringTimesMessage.Add(ResSpringTimes);
-        p.OnResRefreshLuckyCombinationsMessage.Add(ResRefreshLuckyCombination);
         _net.OnLockMsgTimeOutEvent.Add(OnLockMsgTimeOut);
         if (GameManager.RawInstance is { } gm)
         {
@@ -221,11 +217,6 @@ public sealed class HotSpringMgr : GameSystem
     {
         if (_net is { IsDestroyed: false } net)
         {
-            var p = net.Protocol;
-            p.OnResSpringInfoMessage.Remove(ResSpringInfo);
-            p.OnResEnterSpringMessage.Remove(ResEnterSpring);
-            p.OnResSpringTimesMessage.Remove(ResSpringTimes);
-            p.OnResRefreshLuckyCombinationsMessage.Remove(ResRefreshLuckyCombination);
             net.OnLockMsgTimeOutEvent.Remove(OnLockMsgTimeOut);
         }
         _net = null;
@@ -314,6 +305,7 @@ public sealed class HotSpringMgr : GameSystem
         _isTakingBath = false;
     }
 
+    [Handles(typeof(ResEnterSpringMessage))]
     private void ResEnterSpring(Message message)
     {
         var msg = (ResEnterSpringMessage)message;
@@ -377,6 +369,7 @@ public sealed class HotSpringMgr : GameSystem
         OnLuckyCombinationChangedEvent.Raise();
     }
 
+    [Handles(typeof(ResSpringInfoMessage))]
     private void ResSpringInfo(Message message)
     {
         var msg = (ResSpringInfoMessage)message;
@@ -384,8 +377,10 @@ public sealed class HotSpringMgr : GameSystem
         InitSpringCombinationState(msg.SpringCombinations);
     }
 
+    [Handles(typeof(ResSpringTimesMessage))]
     private void ResSpringTimes(Message message) => TotalTakeBathTimes = ((ResSpringTimesMessage)message).Times;
 
+    [Handles(typeof(ResRefreshLuckyCombinationsMessage))]
     private void ResRefreshLuckyCombination(Message message) =>
         InitSpringCombinationState(((ResRefreshLuckyCombinationsMessage)message).SpringCombinations);
 

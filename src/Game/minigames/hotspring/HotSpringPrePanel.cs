@@ -11,6 +11,7 @@ namespace Game.MiniGames.HotSpring;
 /// for <see cref="spaTime"/> seconds, then the confirmation shows the buff and the rewards, and the bathing panel comes
 /// back. Closing the panel ends a bath still flagged, so the next one is never refused as already under way.
 /// </summary>
+[Panel(PanelType.HotSpringPrePanel)]
 public sealed class HotSpringPrePanel : Component
 {
     public UIButton btnHome = null!, btnReturn = null!;

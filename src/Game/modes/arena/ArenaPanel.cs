@@ -21,6 +21,7 @@ namespace Game.Modes.Arena;
 /// countdown and the win-count chest. Every rule lives in <see cref="ArenaMgr"/>; choosing an opponent opens the
 /// team screen against the snapshot.
 /// </summary>
+[Panel(PanelType.ArenaPanel)]
 public sealed class ArenaPanel : Component, IBackKeyHandler
 {
     public const int TEXT_RANK = 2517, TEXT_BEST = 2524, TEXT_CHANCES = 2519, TEXT_BUY = 2502, TEXT_CLEAR = 2501;

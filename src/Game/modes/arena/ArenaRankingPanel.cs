@@ -7,6 +7,7 @@ using Game.UI;
 namespace Game.Modes.Arena;
 
 /// <summary>The arena ranking: every place the server listed, the player's own row marked.</summary>
+[Panel(PanelType.ArenaRankingPanel)]
 public sealed class ArenaRankingPanel : Component, IBackKeyHandler
 {
     public sealed record Widgets(OpenClosePanel View, ArenaScrollList RankList, UIButton CloseBtn);

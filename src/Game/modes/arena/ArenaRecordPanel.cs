@@ -7,6 +7,7 @@ using Game.UI;
 namespace Game.Modes.Arena;
 
 /// <summary>The defence log: who challenged the player's saved team, how it went and how long ago. Closing it marks the log seen.</summary>
+[Panel(PanelType.ArenaRecordPanel)]
 public sealed class ArenaRecordPanel : Component, IBackKeyHandler
 {
     public sealed record Widgets(OpenClosePanel View, ArenaScrollList Grid, UILabel NoRecordLabel, UIButton CloseBtn);

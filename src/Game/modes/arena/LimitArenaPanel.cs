@@ -17,6 +17,7 @@ namespace Game.Modes.Arena;
 /// the opening wait, the search area or the drawn opponent, resets, sweep and the milestone box. Fight opens the
 /// team screen against the drawn opponent.
 /// </summary>
+[Panel(PanelType.LimitArenaPanel)]
 public sealed class LimitArenaPanel : Component, IBackKeyHandler
 {
     public const int TEXT_WINS = 6702, TEXT_LOSSES = 6703, TEXT_RESET_COST = 2306, TEXT_RESETS_LEFT = 45, TEXT_OPPONENT = 6724, TEXT_POWER = 2919;

@@ -10,6 +10,7 @@ using Game.UI;
 namespace Game.Modes.Arena;
 
 /// <summary>The milestone rewards of the day's best streak, one row per win count with its claim state, and claim all.</summary>
+[Panel(PanelType.LimitArenaRewardPreviewPanel)]
 public sealed class LimitArenaRewardPreviewPanel : Component, IBackKeyHandler
 {
     public const int TEXT_DESCRIBE = 6707, TEXT_BEST = 6701, TEXT_ROW = 6708;

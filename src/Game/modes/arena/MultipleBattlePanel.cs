@@ -14,6 +14,7 @@ namespace Game.Modes.Arena;
 /// the roster to choose the team, and Fight, which hands over to the kind's start. What differs by kind comes
 /// from the <see cref="MultipleBattleMode"/> the kind registered.
 /// </summary>
+[Panel(PanelType.MulitipleBattlePanel)]
 public sealed class MultipleBattlePanel : Component, IBackKeyHandler
 {
     public const int HEADS = 3;

@@ -73,6 +73,7 @@ public sealed class TopArenaGrandingRewardItem : Component
 }
 
 /// <summary>The graded ladder's grades in table order, each with its score range and rewards.</summary>
+[Panel(PanelType.TopArenaGrandingRewardPanel)]
 public sealed class TopArenaGrandingRewardPanel : Component, IBackKeyHandler
 {
     public const int TEXT_RANGE = 9320002, TEXT_FROM = 9320003, TEXT_UP_TO = 9320004;

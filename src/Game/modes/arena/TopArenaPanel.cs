@@ -19,6 +19,7 @@ namespace Game.Modes.Arena;
 /// opponent is matched, the selection view (both cards, the three opponent teams with their outcomes, the score
 /// forecast, give up) once one is, and the daily chest. A team opens the team screen against it.
 /// </summary>
+[Panel(PanelType.TopArenaPanel)]
 public sealed class TopArenaPanel : Component, IBackKeyHandler
 {
     public const int TEXT_GRADE = 104508, TEXT_SCORE = 104507, TEXT_TEAM = 104501, TEXT_POWER = 2504, TEXT_FOUGHT = 104512, TEXT_NOT_ENOUGH = 104503;

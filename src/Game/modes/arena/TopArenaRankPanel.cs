@@ -7,6 +7,7 @@ using Game.UI;
 namespace Game.Modes.Arena;
 
 /// <summary>The graded-ladder ranking as last received, highest score first, equal scores sharing a place.</summary>
+[Panel(PanelType.TopArenaRankPanel)]
 public sealed class TopArenaRankPanel : Component, IBackKeyHandler
 {
     public sealed record Widgets(OpenClosePanel View, ArenaScrollList Grid, UIButton CloseBtn);

@@ -10,6 +10,7 @@ namespace Game.Modes.Arena;
 /// One recorded match: both players as they stood before it, the outcome and score change, and team by team who
 /// fought whom and how it ended, the teams the player gave up marked. Opened with the record's id.
 /// </summary>
+[Panel(PanelType.TopArenaRecordDetailPanel)]
 public sealed class TopArenaRecordDetailPanel : Component, IBackKeyHandler
 {
     public const int TEXT_SCORE_BEFORE = 104529, TEXT_GRADE = 9320001, TEXT_RESULT = 104509;

@@ -7,6 +7,7 @@ using Game.UI;
 namespace Game.Modes.Arena;
 
 /// <summary>The graded-ladder fight log, newest first; a row opens the match's detail.</summary>
+[Panel(PanelType.TopArenaRecordsPanel)]
 public sealed class TopArenaRecordPanel : Component, IBackKeyHandler
 {
     public const int TEXT_NO_RECORD = 104502;

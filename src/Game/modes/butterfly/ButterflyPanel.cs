@@ -18,6 +18,7 @@ namespace Game.Modes.Butterfly;
 /// the cooling with its clear, the protection, the robbing window's countdown, and three targets. Every rule
 /// lives in <see cref="ButterflyMgr"/>; choosing a target opens the team screen against its snapshot.
 /// </summary>
+[Panel(PanelType.ButterflyPanel)]
 public sealed class ButterflyPanel : Component, IBackKeyHandler
 {
     public const int TEXT_OWN = 3217, TEXT_AMOUNT = 3220, TEXT_ABILITY = 2518, TEXT_LOCKED = 4206, TEXT_COOLING = 3219, TEXT_GRADUATED = 3205;

@@ -8,6 +8,7 @@ using Game.UI;
 namespace Game.Modes.Butterfly;
 
 /// <summary>The robbery records, newest first: outcome, butterflies won or lost, how long ago, the other player. Closing it marks them seen.</summary>
+[Panel(PanelType.ButterflyRecordPanel)]
 public sealed class ButterflyRecordPanel : Component, IBackKeyHandler
 {
     public sealed record Widgets(OpenClosePanel View, ArenaScrollList Grid, UILabel NoRecordLabel, UIButton CloseBtn);

@@ -19,6 +19,7 @@ namespace Game.Modes.Destiny;
 /// with its reward preview, the refresh count-down and the refreshes left with their price, and the fight,
 /// sweep and refresh buttons.
 /// </summary>
+[Panel(PanelType.DestinyPanel)]
 public sealed class DestinyPanel : Component, IBackKeyHandler
 {
     public const int TEXT_SPRING = 9510524, TEXT_SPRING_YES = 9510526, TEXT_SPRING_NO = 4025;

@@ -18,6 +18,7 @@ namespace Game.Modes.Escort;
 /// countdown and prices, the server's notice, the buttons of the mode, and the sub-panels it switches between
 /// (road view, departure, cart detail, cart choice, records). Picking a cart to rob hands over to the team screen.
 /// </summary>
+[Panel(PanelType.EscortPanel)]
 public sealed class EscortPanel : Component, IBackKeyHandler
 {
     public const int TEXT_REST_NUM = 101088, TEXT_REST_TIME = 101084, TEXT_VIT = 101089, TEXT_CHANGE_CD = 101513, TEXT_CHANGES = 2519, TEXT_PRICE = 5910;

@@ -18,6 +18,7 @@ namespace Game.Modes.Exploration;
 /// random and start buttons), the progress block (the three explorers, time, bar, collect), and the level block
 /// with its chests.
 /// </summary>
+[Panel(PanelType.DiscoveryPanel)]
 public sealed class DiscoveryPanel : Component, IBackKeyHandler
 {
     public const int TEXT_NOT_ENOUGH = 3601, TEXT_CHOOSE_THREE = 3602, TEXT_LEVEL_UP = 3603, TEXT_POWER = 3606, TEXT_DURATION = 3607, TEXT_CHANCE = 3608;

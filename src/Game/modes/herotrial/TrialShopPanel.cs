@@ -7,6 +7,7 @@ using Game.UI;
 namespace Game.Modes.HeroTrial;
 
 /// <summary>The trial shop: the player's trial coins, the exchanges left, the shop's time stamp and its offers.</summary>
+[Panel(PanelType.TavrenTrialShopPanel)]
 public sealed class TrialShopPanel : Component, IBackKeyHandler
 {
     public const int DEPTH = 64;

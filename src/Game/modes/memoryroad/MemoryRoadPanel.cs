@@ -16,6 +16,7 @@ namespace Game.Modes.MemoryRoad;
 /// The memory road: the current layer's stages two to a row (highest at the top), the marker on the stage to
 /// fight, the tries with their purchase, the cycle reward's counters and its claim with the cool-down.
 /// </summary>
+[Panel(PanelType.MemoryRoadPanel)]
 public sealed class MemoryRoadPanel : Component, IBackKeyHandler
 {
     public const int TEXT_TRIES = 2703201, TEXT_COST = 2703204, TEXT_LAYER = 103004, TEXT_CLAIM = 101100, TEXT_COOLING = 103002;

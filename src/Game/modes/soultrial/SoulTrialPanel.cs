@@ -15,6 +15,7 @@ namespace Game.Modes.SoulTrial;
 /// (after a short entrance), the restarts left with the again button, the extra count, the sweep and the shop.
 /// Fight prepares the single-battle panel on the opponent and hands over to it.
 /// </summary>
+[Panel(PanelType.SoulTrialPanel)]
 public sealed class SoulTrialPanel : Component, IBackKeyHandler
 {
     public const int TEXT_NO_RESTART = 2902, TEXT_RESTART_ASK = 2901, TEXT_ADD_COUNT_ASK = 2909, TEXT_COUNT_BOUGHT = 2910;

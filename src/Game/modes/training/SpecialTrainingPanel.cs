@@ -17,6 +17,7 @@ namespace Game.Modes.Training;
 /// A fresh board may instead be played by one-key training (its boxes revealed one by one in a random order) or by
 /// ten-times training (asked for first; its results come one row at a time while touches are masked).
 /// </summary>
+[Panel(PanelType.SpecialTrainingPanel)]
 public sealed partial class SpecialTrainingPanel : Component, IBackKeyHandler
 {
     public const float RESULT_DELAY = 0.6f, COUNT_UP_TIME = 0.6f;

@@ -7,6 +7,7 @@ using Game.UI;
 namespace Game.Modes.Warriors;
 
 /// <summary>The season's ranking rewards, one rank range a row, with the sword skin's tips where the range grants one.</summary>
+[Panel(PanelType.WarriorsGrandingRewardPanel)]
 public sealed class WarriorsGrandingRewardPanel : Component
 {
     public const int ROWS = 5;

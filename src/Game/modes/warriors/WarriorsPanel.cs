@@ -12,6 +12,7 @@ namespace Game.Modes.Warriors;
 /// set, the ranking rewards and the way home. When a playing phase ends while it is open it shows the
 /// preparation view and the tips of what comes next.
 /// </summary>
+[Panel(PanelType.WarriorsPanel)]
 public sealed class WarriorsPanel : Component, IBackKeyHandler
 {
     public UIButton btnHome = null!, btnGrandingReward = null!;

@@ -7,6 +7,7 @@ using Game.UI;
 namespace Game.Modes.Warriors;
 
 /// <summary>The contest ranking as the manager holds it, in a recycling list; the player's own row is marked.</summary>
+[Panel(PanelType.WarriorsRankPanel)]
 public sealed class WarriorsRankPanel : Component
 {
     public const int ROWS = 6;

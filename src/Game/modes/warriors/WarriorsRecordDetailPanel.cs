@@ -7,6 +7,7 @@ using Game.UI;
 namespace Game.Modes.Warriors;
 
 /// <summary>One recorded match: both players' headers, the outcome and score, and team against team of each class, marking teams never fielded.</summary>
+[Panel(PanelType.WarriorsRecordDetailPanel)]
 public sealed class WarriorsRecordDetailPanel : Component
 {
     public const int TEXT_SCORE = 104529, TEXT_RANK = 101263, TEXT_NO_RANK = 101264, TEXT_LINE = 104509, TEXT_GAIN = 104510, TEXT_LOSS = 104511;

@@ -8,6 +8,7 @@ using Game.UI;
 namespace Game.Modes.Warriors;
 
 /// <summary>The contest's recent matches, newest first, in a recycling list; a row opens its detail.</summary>
+[Panel(PanelType.WarriorsRecordsPanel)]
 public sealed class WarriorsRecordPanel : Component
 {
     public const int TEXT_NO_RECORD = 104502, ROWS = 6;

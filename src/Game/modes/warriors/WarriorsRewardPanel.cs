@@ -6,6 +6,7 @@ using Game.UI;
 namespace Game.Modes.Warriors;
 
 /// <summary>The season treasure: its items, with how many fights are still missing (preview) or that it was just received.</summary>
+[Panel(PanelType.WarriorsRewardPanel)]
 public sealed class WarriorsRewardPanel : Component
 {
     public const int TEXT_RECEIVED = 101276, TEXT_READY = 101267, TEXT_MISSING = 101255;

@@ -10,6 +10,7 @@ namespace Game.Modes.Warriors;
 /// The contest's hall of fame: one past champion at a time, newest first, with his name, the year and month of his
 /// title in the device's time zone, his teams (which the lobby shows behind the panel) and the worship.
 /// </summary>
+[Panel(PanelType.WarriorsSuperStarPanel)]
 public sealed class WarriorsSuperStarPanel : Component
 {
     public const int TEXT_RESIDUE = 1004, TEXT_REWARD = 101254;

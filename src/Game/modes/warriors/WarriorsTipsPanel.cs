@@ -6,6 +6,7 @@ using Game.UI;
 namespace Game.Modes.Warriors;
 
 /// <summary>What comes next once a playing phase of the contest has ended.</summary>
+[Panel(PanelType.WarriorsTipsPanel)]
 public sealed class WarriorsTipsPanel : Component
 {
     public const int TEXT_AFTER_PRESEASON = 101252, TEXT_AFTER_PLAY_OFF = 101253;

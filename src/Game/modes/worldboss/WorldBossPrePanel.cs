@@ -13,6 +13,7 @@ namespace Game.Modes.WorldBoss;
 /// reward table by rank with the last-hit reward, and join, shop, ranking and home. Join runs the manager's entry
 /// check (each refusal a tip) and hands over to the single-battle panel once the battle is prepared.
 /// </summary>
+[Panel(PanelType.WorldBossPrePanel)]
 public sealed class WorldBossPrePanel : Component, IBackKeyHandler
 {
     public const int TEXT_NOT_OPEN = 101190, TEXT_OPENS_IN = 101191, TEXT_LEFT = 101192, TEXT_NO_CHARACTER = 101193, TEXT_NO_BOSS = 101220, TEXT_TOO_LATE = 101227;

@@ -19,6 +19,7 @@ namespace Game.Social.Chat;
 /// the world line's cost, the emoji picker, the announcement switch, voice recording, and the player-link pop-up.
 /// Every rule comes from the chat manager; the panel turns refusals into tips.
 /// </summary>
+[Panel(PanelType.ChatPanel)]
 public sealed class ChatPanel : Component, IBackKeyHandler
 {
     public const int TEXT_COST = 2004, TEXT_NOT_REACHED = 5017, TEXT_MUTED = 5018, TEXT_BLACK_LISTED = 5051, ERROR_NOT_REACHED = 10242;

@@ -6,6 +6,7 @@ using Game.UI;
 namespace Game.Social.Chat;
 
 /// <summary>The login announcements, once, when the player reaches the town: one entry a paragraph, scrolled when long.</summary>
+[Panel(PanelType.ServerAnnouncePanel)]
 public sealed class ServerAnnouncementPanel : Component, IBackKeyHandler
 {
     public const int WIDTH = 720, HEIGHT = 480;

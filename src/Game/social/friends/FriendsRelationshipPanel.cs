@@ -12,6 +12,7 @@ namespace Game.Social.Friends;
 /// The relationship screen (panel 129): the counts of both lists, a tab for the friend list and one for the black
 /// list, and a search that adds a friend by name. It opens on the friend tab and shows a viewed player's profile.
 /// </summary>
+[Panel(PanelType.FriendsRelationshipPanel)]
 public sealed class FriendsRelationshipPanel : Component, IBackKeyHandler
 {
     public const int TOGGLE_GROUP = 4301, WIDTH = 940, HEIGHT = 600;

@@ -15,6 +15,8 @@ namespace Game.Social.Friends;
 /// characters, with whisper, black-list and add-friend buttons that follow the player's relation to the viewer. The
 /// profile comes from the manager of the feature that opened it; a missing one shows a tip and closes.
 /// </summary>
+[Panel(PanelType.OtherPlayerInfoPanel)]
+[Panel(PanelType.WorldBossSyncPlayerPanel, Builder = nameof(BuildWorldBoss))]
 public sealed class OtherPlayerInfo : Component, IBackKeyHandler
 {
     /// <summary>The open parameter: where the profile comes from and whose it is.</summary>

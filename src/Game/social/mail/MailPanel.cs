@@ -11,6 +11,7 @@ using Game.UI;
 namespace Game.Social.Mail;
 
 /// <summary>The mailbox: a recycling list of mails, the opened mail over it, collect-all, and the reward panel for what was collected.</summary>
+[Panel(PanelType.MailPanel)]
 public sealed class MailPanel : Component, IBackKeyHandler
 {
     public const int TEXT_NO_MAIL = 3001, ROWS = 6, WIDTH = 820, HEIGHT = 560;

@@ -13,6 +13,7 @@ namespace Game.Social.Rankings;
 /// button and the way to the ranking shop. It always opens on the player fight-ability tab; the shown tab is reported
 /// to the manager, which polls it, and closing reports none.
 /// </summary>
+[Panel(PanelType.RankingPanel)]
 public sealed class RankingPanel : Component, IBackKeyHandler
 {
     public const int TOGGLE_GROUP = 4302, WIDTH = 1100, HEIGHT = 620;

@@ -15,7 +15,7 @@ namespace Game.Upgrades.DeathPower;
 /// or raises it by a level; the privilege card allows a fast strengthening in which the server decides how far
 /// the player goes. The server confirms every step.
 /// </summary>
-public class DeathPowerMgr : GameSystem
+public partial class DeathPowerMgr : GameSystem
 {
     public CallbackEvent OnUpgradeDeathPowerEvent = new();
     public CallbackEvent OnDeathPowerChangedEvent = new();
@@ -35,9 +35,6 @@ public class DeathPowerMgr : GameSystem
         N.DeathPowerMgr.CanUpgradeDeathPower.Publish(() => _canUpgradeDeathPower);
         OnDeathPowerCanUpgradeStateChangedEvent.Add(RaiseNotice);
         var p = VantorNetWork.Instance.Protocol;
-        p.OnResDeathpowerInfoMessage.Add(ResDeathpowerInfo);
-        p.OnResStrengthenDeathpowerMessage.Add(ResUpgradeDeathPower);
-        p.OnResFastStrengthenDeathpowerMessage.Add(ResFastStrengthenDeathpower);
     }
 
     private static void RaiseNotice() => N.DeathPowerMgr.OnDeathPowerCanUpgradeStateChangedEvent.Raise();
@@ -59,13 +56,6 @@ public class DeathPowerMgr : GameSystem
 
     public override void Destroy()
     {
-        if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResDeathpowerInfoMessage.Remove(ResDeathpowerInfo);
-            p.OnResStrengthenDeathpowerMessage.Remove(ResUpgradeDeathPower);
-            p.OnResFastStrengthenDeathpowerMessage.Remove(ResFastStrengthenDeathpower);
-        }
         _subs.Clear();
         N.DeathPowerMgr.CanUpgradeDeathPower.Publish(null);
         OnDeathPowerCanUpgradeStateChangedEvent.Remove(RaiseNotice);
@@ -194,8 +184,10 @@ public class DeathPowerMgr : GameSystem
         if (type == PlayerAttributeType.Star) CheckCanUpgradeDeathPower();
     }
 
+    [Handles(typeof(ResDeathpowerInfoMessage))]
     private void ResDeathpowerInfo(Message message) => InitDeathPower(((ResDeathpowerInfoMessage)message).CurPowerId - 1);
 
+    [Handles(typeof(ResStrengthenDeathpowerMessage))]
     private void ResUpgradeDeathPower(Message message)
     {
         if (((ResStrengthenDeathpowerMessage)message).Msg != 0)
@@ -207,6 +199,7 @@ public class DeathPowerMgr : GameSystem
         OnUpgradeDeathPowerEvent.Raise();
     }
 
+    [Handles(typeof(ResFastStrengthenDeathpowerMessage))]
     private void ResFastStrengthenDeathpower(Message message)
     {
         var m = (ResFastStrengthenDeathpowerMessage)message;

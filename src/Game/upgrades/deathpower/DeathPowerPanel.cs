@@ -17,6 +17,7 @@ namespace Game.Upgrades.DeathPower;
 /// fast strengthening and leave buttons. A success flies one star per star spent, plays the upgrade effect and
 /// opens the result panel; the buttons wait until it does.
 /// </summary>
+[Panel(PanelType.DeathPowerPanel)]
 public sealed class DeathPowerPanel : Component
 {
     public enum UpgradeMode { Normal = 0, Fast = 1 }

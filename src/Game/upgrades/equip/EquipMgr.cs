@@ -14,7 +14,7 @@ namespace Game.Upgrades.Equip;
 /// state, the local checks before a level-up or breakthrough is asked for, and the lists of pieces that can level
 /// up or break through now. The server decides every step; this mirrors its answers onto the pieces.
 /// </summary>
-public class EquipMgr : GameSystem
+public partial class EquipMgr : GameSystem
 {
     /// <summary>Check and request results, in the order the checks run.</summary>
     public const int OK = 0, NO_GOLD = 1, LEVEL_BOUND = 2, NO_ITEMS = 3, NO_CARD = 4, NOT_OPEN = 5;
@@ -43,9 +43,6 @@ public class EquipMgr : GameSystem
         OnCanUpgradeEquipChangedEvent.Add(RaiseUpgradeNotice);
         OnCanBreachEquipChangedEvent.Add(RaiseBreachNotice);
         var p = VantorNetWork.Instance.Protocol;
-        p.OnResEquipLevelUpMessage.Add(OnResEquipLevelUp);
-        p.OnResAllEquipLevelUpMessage.Add(OnResAllEquipLevelUpMsg);
-        p.OnResOneEquipLevelUpMessage.Add(OnResOneEquipLevelUpMsg);
     }
 
     private static void RaiseUpgradeNotice(List<int> _) => N.EquipMgr.OnCanUpgradeEquipChangedEvent.Raise();
@@ -78,13 +75,6 @@ public class EquipMgr : GameSystem
 
     public override void Destroy()
     {
-        if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResEquipLevelUpMessage.Remove(OnResEquipLevelUp);
-            p.OnResAllEquipLevelUpMessage.Remove(OnResAllEquipLevelUpMsg);
-            p.OnResOneEquipLevelUpMessage.Remove(OnResOneEquipLevelUpMsg);
-        }
         _subs.Clear();
         N.EquipMgr.IsStrengthenOpen.Publish(null);
         N.EquipMgr.CanUpgradeList.Publish(null);
@@ -312,6 +302,7 @@ public class EquipMgr : GameSystem
 
     // ---- server ----
 
+    [Handles(typeof(ResEquipLevelUpMessage))]
     private void OnResEquipLevelUp(Message message)
     {
         var m = (ResEquipLevelUpMessage)message;
@@ -333,6 +324,7 @@ public class EquipMgr : GameSystem
         OnEquipLevelUp(key, piece, breach);
     }
 
+    [Handles(typeof(ResAllEquipLevelUpMessage))]
     private void OnResAllEquipLevelUpMsg(Message message)
     {
         var m = (ResAllEquipLevelUpMessage)message;
@@ -344,6 +336,7 @@ public class EquipMgr : GameSystem
         foreach (var c in m.CharacterEquipInfos) UpgradeEuipLevel(c);
     }
 
+    [Handles(typeof(ResOneEquipLevelUpMessage))]
     private void OnResOneEquipLevelUpMsg(Message message)
     {
         var m = (ResOneEquipLevelUpMessage)message;

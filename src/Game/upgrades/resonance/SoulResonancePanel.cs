@@ -13,6 +13,7 @@ namespace Game.Upgrades.Resonance;
 /// The resonance overview (105): every group with its level, effect and skills (a skill opens its level-up panel),
 /// the current battle choice, and the ways to town, to fusion and to the selection.
 /// </summary>
+[Panel(PanelType.SoulResonancePanel)]
 public sealed class SoulResonancePanel : Component, IBackKeyHandler
 {
     public sealed record Widgets(OpenClosePanel View, UIButton MainBtn, UIButton ReactorBtn, UIButton SelectBtn, UIScrollView ScrollView, Transform Content,

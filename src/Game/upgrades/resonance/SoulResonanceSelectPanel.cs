@@ -12,6 +12,7 @@ namespace Game.Upgrades.Resonance;
 /// The selection of at most three resonance skills for battle (106): the slots of the working list over every
 /// unlocked skill; Finish confirms the working list to its opener, leaving any other way reports no choice.
 /// </summary>
+[Panel(PanelType.SoulResonanceSelectPanel)]
 public sealed class SoulResonanceSelectPanel : Component, IBackKeyHandler
 {
     public const int VISIBLE_ROWS = 4;

@@ -15,7 +15,7 @@ namespace Game.Upgrades.Skeleton;
 /// adds, and skeleton skills the track activates for the skeleton form in battle; survive skills need a valid normal
 /// month card. The server owns the state and sends it unasked; the client checks the cost before it asks for a step.
 /// </summary>
-public class SoulSkeletonMgr : GameSystem
+public partial class SoulSkeletonMgr : GameSystem
 {
     public enum ChangeType { None = 0, Upgrade = 1, Breach = 2 }
     public enum SkillType { Normal = 0, Survive = 1, Dead = 2 }
@@ -47,8 +47,6 @@ public class SoulSkeletonMgr : GameSystem
         N.SoulSkeletonMgr.CanUpgrade.Publish(() => _canUpgrade);
         CanUpgradeEvent.Add(RaiseNotice);
         var p = VantorNetWork.Instance.Protocol;
-        p.OnResSoulSkeletonInfoMessage.Add(ResSoulSkeletonInfo);
-        p.OnResSoulSkeletonLevelUpMessage.Add(ResSoulSkeletonLevelUp);
         _subscribed = true;
     }
 
@@ -247,8 +245,6 @@ public class SoulSkeletonMgr : GameSystem
         _subs.Clear();
         if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
         {
-            net.Protocol.OnResSoulSkeletonInfoMessage.Remove(ResSoulSkeletonInfo);
-            net.Protocol.OnResSoulSkeletonLevelUpMessage.Remove(ResSoulSkeletonLevelUp);
         }
         _subscribed = false;
         N.SoulSkeletonMgr.CanUpgrade.Publish(null);
@@ -257,6 +253,7 @@ public class SoulSkeletonMgr : GameSystem
 
     // ---- messages and events ----
 
+    [Handles(typeof(ResSoulSkeletonInfoMessage))]
     private void ResSoulSkeletonInfo(Message message)
     {
         if (message is not ResSoulSkeletonInfoMessage msg) return;
@@ -298,6 +295,7 @@ public class SoulSkeletonMgr : GameSystem
             "Server enableSkill:{0} is Invalid, curSkeletonId:{1} not hasMonthCard ");
     }
 
+    [Handles(typeof(ResSoulSkeletonLevelUpMessage))]
     private void ResSoulSkeletonLevelUp(Message message)
     {
         if (message is ResSoulSkeletonLevelUpMessage { Result: not 0 } msg && Global.DEBUG)

@@ -13,7 +13,7 @@ namespace Game.Upgrades.StaticBlood;
 /// energy, raised by the tier of the account's total stars, turns into hit points by the tier of heroes at the final
 /// id; those hit points count in the fight ability only, never in battle attributes.
 /// </summary>
-public class StaticBloodMgr : GameSystem
+public partial class StaticBloodMgr : GameSystem
 {
     public enum ChangeType { Upgrade = 0, Breach = 1, TotalStar = 2, Setting = 3 }
 
@@ -48,8 +48,6 @@ public class StaticBloodMgr : GameSystem
     {
         N.StaticBloodMgr.IsSystemOpend.Publish(() => _isSystemOpened);
         var p = VantorNetWork.Instance.Protocol;
-        p.OnResStaticBloodSettingMessage.Add(ResStaticBloodSetting);
-        p.OnResStaticBloodUpResultMessage.Add(ResStaticBloodUpResult);
     }
 
     public bool IsSystemOpend => _isSystemOpened;
@@ -93,11 +91,6 @@ public class StaticBloodMgr : GameSystem
 
     public override void Destroy()
     {
-        if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            net.Protocol.OnResStaticBloodSettingMessage.Remove(ResStaticBloodSetting);
-            net.Protocol.OnResStaticBloodUpResultMessage.Remove(ResStaticBloodUpResult);
-        }
         _subs.Clear();
         N.StaticBloodMgr.IsSystemOpend.Publish(null);
     }
@@ -288,6 +281,7 @@ public class StaticBloodMgr : GameSystem
             UpdateCanStaticBloodCharacterList();
     }
 
+    [Handles(typeof(ResStaticBloodUpResultMessage))]
     private void ResStaticBloodUpResult(Message message)
     {
         var m = (ResStaticBloodUpResultMessage)message;
@@ -307,6 +301,7 @@ public class StaticBloodMgr : GameSystem
         InfoChangedEvent.Raise(breach ? ChangeType.Breach : ChangeType.Upgrade, m.CharacterId);
     }
 
+    [Handles(typeof(ResStaticBloodSettingMessage))]
     private void ResStaticBloodSetting(Message message)
     {
         var m = (ResStaticBloodSettingMessage)message;

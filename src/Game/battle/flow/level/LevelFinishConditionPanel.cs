@@ -7,6 +7,7 @@ using Game.UI;
 namespace Game.Battle.Flow.Level;
 
 /// <summary>The battle HUD strip that shows the level's victory target, with the kill counts where the target counts kills.</summary>
+[Panel(PanelType.LevelFinishConditionPanel)]
 public sealed class LevelFinishConditionPanel : Component
 {
     public const int TEXT_KILL_ALL_BOSS = 890001;

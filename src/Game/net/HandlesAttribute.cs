@@ -1,0 +1,16 @@
+namespace Game.Net;
+
+/// <summary>
+/// Marks a manager's method as the handler of a response (the method's one parameter: the message class, or
+/// <see cref="Message"/> with the type given). The manager class is partial; the generator binds the handler
+/// right after the manager is made and drops it after its <c>Destroy</c>.
+/// </summary>
+[AttributeUsage(AttributeTargets.Method, AllowMultiple = true, Inherited = false)]
+public sealed class HandlesAttribute : Attribute
+{
+    public HandlesAttribute() { }
+
+    public HandlesAttribute(Type message) => Message = message;
+
+    public Type? Message { get; }
+}
