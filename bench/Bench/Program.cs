@@ -8,6 +8,7 @@ public static class Program
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "loop") { Loop(args); return; }
+        if (args.Length > 0 && args[0] == "world") { WorldStoreBench.Run(args); return; }
         if (args.Length > 0 && args[0] == "first") { FirstFrames.Run(args); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }

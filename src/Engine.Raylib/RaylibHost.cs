@@ -20,6 +20,8 @@ public sealed record RaylibHostOptions
     /// <summary>Where to save a PNG of the last frame, or null.</summary>
     public string? ScreenshotPath { get; init; }
     public int TargetFps { get; init; } = 60;
+    /// <summary>Keep each frame's draws in <see cref="RaylibHost.Recorder"/> (for the screen catalogue's text lists).</summary>
+    public bool RecordDraws { get; init; }
 }
 
 /// <summary>
@@ -40,6 +42,8 @@ public sealed class RaylibHost : IDisposable
     private bool disposed;
 
     public RaylibRenderer Renderer { get; }
+    /// <summary>The frame's draws, with <see cref="RaylibHostOptions.RecordDraws"/>; null otherwise.</summary>
+    public RecordingRenderer? Recorder { get; }
     public int Frames { get; private set; }
 
     public RaylibHost(RaylibHostOptions options)
@@ -59,6 +63,7 @@ public sealed class RaylibHost : IDisposable
         FrameDriver.ResetWorld("Desktop", Rl.GetScreenWidth(), Rl.GetScreenHeight());
         Application.TargetFrameRate = options.TargetFps;
         Renderer = new RaylibRenderer();
+        if (options.RecordDraws) Recorder = new RecordingRenderer(Renderer);
         // Labels lay themselves out with the fonts this window really draws.
         Engine.UI.UIText.Metrics = Renderer;
         EnsureTarget();
@@ -118,7 +123,7 @@ public sealed class RaylibHost : IDisposable
 
         Rl.BeginTextureMode(target);
         Rl.BeginMode2D(new Camera2D { Zoom = Screen.Scale });
-        FrameDriver.RunFrame(delta, realTime, input, Renderer);
+        FrameDriver.RunFrame(delta, realTime, input, Recorder ?? (IRenderer)Renderer);
         Renderer.ResetClips();
         Rl.EndMode2D();
         Rl.EndTextureMode();

@@ -6,7 +6,7 @@ namespace Game.Desktop;
 /// <summary>The command line of the game.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Game.Desktop [--help] [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--scene gallery] [--window settings|debug|feedback|share] [--until-login] [--level ID] [--auto-game] [--gm ACCOUNT]... [--size WxH]";
+    public const string Usage = "usage: Game.Desktop [--help] [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--scene gallery] [--window settings|debug|feedback|share] [--until-login] [--level ID] [--auto-game] [--gm ACCOUNT]... [--screen NAME|list] [--screens DIR] [--size WxH] [--texts FILE]";
 
     /// <summary>What each option does, printed under the usage line by --help.</summary>
     public const string HelpText = """
@@ -23,7 +23,13 @@ public sealed class DesktopOptions
           --level ID           play a test battle of a sample level (an id of the level resource table, e.g. 1011)
                                with the sample heroes, without logging in; it starts again when it ends
           --auto-game          let the auto-play bot log in and fight by itself (debug builds)
-          --size WxH           the window's size in pixels (default 1280x720), e.g. 1024x768 or 2560x1080
+          --screen NAME        open one screen of the catalogue (the embedded server prepares the player it needs,
+                               the game walks there as a player would); --screen list prints every name
+          --screens DIR        render every screen of the catalogue, each into DIR/NAME.png with its visible texts
+                               and their rectangles in DIR/NAME.txt (needs a display, e.g. xvfb-run)
+          --size WxH[,WxH..]   the window's (or the headless screen's) size, 1280x720 unless given; with --headless
+                               and --texts, several sizes capture the settled screen at each into FILE.WxH.txt
+          --texts FILE         with --screen: write the visible texts of the screen to FILE once it has settled, then quit
           --gm ACCOUNT         the embedded server obeys this account's GM commands (chat lines starting with "&",
                                "&help" lists them); repeatable; no account is a GM without it
         """;
@@ -34,6 +40,13 @@ public sealed class DesktopOptions
     /// <summary>Host and port of another server; null starts the embedded one.</summary>
     public string? ServerHost { get; private set; }
     public int ServerPort { get; private set; }
+
+    /// <summary>Plays against a server found at start (the running world of another copy on the same data folder).</summary>
+    public void UseServer(string host, int port)
+    {
+        ServerHost = host;
+        ServerPort = port;
+    }
     /// <summary>The other server as HOST:PORT, IPv6 hosts in brackets; null with the embedded one.</summary>
     public string? ServerAddress => ServerHost == null ? null
         : (ServerHost.Contains(':') ? "[" + ServerHost + "]" : ServerHost) + ":" + ServerPort.ToString(CultureInfo.InvariantCulture);
@@ -50,15 +63,25 @@ public sealed class DesktopOptions
     /// <summary>A level to play as a test battle straight away; 0 runs the game normally.</summary>
     public int Level { get; private set; }
 
+    /// <summary>A catalogue screen that is a test battle plays its level.</summary>
+    public void PlayLevel(int level) => Level = level;
+
     /// <summary>Switches the auto-play bot on.</summary>
     public bool AutoGame { get; private set; }
 
-    /// <summary>The window's size in pixels.</summary>
-    public int WindowWidth { get; private set; } = 1280;
-    public int WindowHeight { get; private set; } = 720;
-
     /// <summary>Accounts whose GM commands the embedded server obeys (none by default).</summary>
     public List<string> GmAccounts { get; } = [];
+
+    /// <summary>--screen: a catalogue name, or "list"; null runs the game as it is.</summary>
+    public string? Screen { get; private set; }
+    /// <summary>--screens: where every screen of the catalogue is rendered.</summary>
+    public string? ScreensFolder { get; private set; }
+    /// <summary>--size: the window's size first; a headless screen capture is taken at every size in turn.</summary>
+    public List<(int W, int H)> Sizes { get; } = [(1280, 720)];
+    public int Width => Sizes[0].W;
+    public int Height => Sizes[0].H;
+    /// <summary>--texts: the file the settled screen's texts are written to.</summary>
+    public string? TextsPath { get; private set; }
 
     public static readonly string[] Windows = ["settings", "debug", "feedback", "share"];
     /// <summary>A scene to show instead of the game: "gallery" (every interface widget); null runs the game.</summary>
@@ -93,17 +116,6 @@ public sealed class DesktopOptions
                         return null;
                     }
                     o.Level = level;
-                    i++;
-                    break;
-                case "--size":
-                    var size = value?.Split('x');
-                    if (size is not { Length: 2 } || !int.TryParse(size[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
-                        || !int.TryParse(size[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w is < 320 or > 7680 || h is < 240 or > 4320)
-                    {
-                        error = "--size needs WIDTHxHEIGHT, e.g. 1024x768";
-                        return null;
-                    }
-                    (o.WindowWidth, o.WindowHeight) = (w, h);
                     i++;
                     break;
                 case "--gm":
@@ -150,6 +162,31 @@ public sealed class DesktopOptions
                         return null;
                     }
                     o.Window = value;
+                    i++;
+                    break;
+                case "--screen" or "--screens" or "--texts":
+                    if (string.IsNullOrWhiteSpace(value) || value.StartsWith("--", StringComparison.Ordinal))
+                    {
+                        error = a + (a == "--screen" ? " needs a screen name or list" : a == "--texts" ? " needs a file name" : " needs a folder");
+                        return null;
+                    }
+                    if (a == "--screen") o.Screen = value;
+                    else if (a == "--texts") o.TextsPath = value;
+                    else o.ScreensFolder = value;
+                    i++;
+                    break;
+                case "--size":
+                    o.Sizes.Clear();
+                    foreach (var size in (value ?? "").Split(','))
+                    {
+                        if (size.Split('x') is not [var w, var h] || !int.TryParse(w, NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+                            || !int.TryParse(h, NumberStyles.None, CultureInfo.InvariantCulture, out int height) || width is < 320 or > 8192 || height is < 180 or > 8192)
+                        {
+                            error = "--size needs WIDTHxHEIGHT, e.g. 1280x720 (headless: several, comma-separated)";
+                            return null;
+                        }
+                        o.Sizes.Add((width, height));
+                    }
                     i++;
                     break;
                 case "--scene":

@@ -24,6 +24,22 @@ public static class Program
             Console.WriteLine(DesktopOptions.HelpText);
             return 0;
         }
+        if (options.Screen == "list")
+        {
+            foreach (var s in ScreenCatalogue.All) Console.WriteLine(s.Name + "\t" + s.Shows);
+            return 0;
+        }
+        if (options.Screen != null && options.ScreensFolder == null)
+        {
+            if (ScreenCatalogue.Find(options.Screen) is not { } screen)
+            {
+                Console.Error.WriteLine("error: no screen named " + options.Screen + " (--screen list prints them)");
+                return 2;
+            }
+            ScreenCatalogue.Choose(screen);
+            if (screen.Level > 0 && options.Level == 0) options.PlayLevel(screen.Level);
+        }
+        if (options.ScreensFolder != null) return ScreenRender.RenderAll(options);
         // Asked before anything starts: without a display the native window would take the process down.
         if (!options.Headless && DisplayProbe.Problem() is { } problem) return NoWindow(problem);
 
@@ -52,19 +68,62 @@ public static class Program
 
     private static int RunGame(DesktopOptions options)
     {
+        // Killed writes of the data folder's files leave temporary files; they go, off the start-up's path.
+        _ = Task.Run(() => Engine.Storage.DataFolder.RemoveStaleTemps());
+        LocalServer.Storage.WorldClaim? claim = null;
+        if (options.ServerHost == null)
+        {
+            string folder = Application.PersistentDataPath;
+            claim = LocalServer.Storage.WorldClaim.TryTake(folder);
+            if (claim == null)
+            {
+                // Another copy of the game runs this folder's world: play against it rather than open its file twice.
+                if (LocalServer.Storage.WorldClaim.RunningWorld(folder, out string why) is not { } running)
+                {
+                    Console.Error.WriteLine("error: " + why + ".");
+                    return 1;
+                }
+                options.UseServer(running.Address.ToString(), running.Port);
+                EngineLog.Info("another copy of the game runs this data folder's world; playing against it at " + options.ServerAddress);
+            }
+        }
         // The embedded server starts on a worker while the client sets up its host and scenes; the client waits
         // for it only where it first needs the server's addresses and keys.
         Task<LocalWorld>? embedded = null;
-        if (options.ServerHost == null)
+        if (claim != null)
         {
             // Its tables load beside the listeners it opens first.
             _ = Task.Run(static () => LocalServer.Player.PlayerService.SharedTables);
+            var held = claim;
             embedded = Task.Run(() =>
             {
-                var world = LocalWorld.Start();
+                string file = Path.Combine(Application.PersistentDataPath, LocalServer.Storage.WorldDatabase.FILE_NAME);
+                // The file is opened and checked as the world's first job, beside the client's start-up rather than before it.
+                var kept = new LocalServer.Storage.WorldStore(() =>
+                {
+                    var opening = System.Diagnostics.Stopwatch.StartNew();
+                    var db = LocalServer.Storage.WorldDatabase.Open(file);
+                    EngineLog.Info($"world file {file} opened in {opening.Elapsed.TotalMilliseconds:0.0} ms");
+                    return db;
+                });
+                var world = LocalWorld.Start(kept: kept);
+                world.Server.Executor.Post(() =>
+                {
+                    try
+                    {
+                        var db = kept.Database;
+                        if (kept.OpenFailure is { } failure)
+                            WorldNotice.Text = "Your saved world " + file + " cannot be opened (" + failure.TrimEnd('.') + "). Nothing played in this run will be kept.";
+                        else if (db.SetAside is { } aside)
+                            WorldNotice.Text = "Your saved world could not be read (" + db.DamageReason?.TrimEnd('.') + "). It was moved aside to " + aside
+                                + " and a new world has been started.";
+                    }
+                    finally { WorldNotice.Checked = true; }
+                });
                 world.StartNormalPlay(options.GmAccounts);
+                held.Publish(world.Server.EndPoint);
                 // Unattended runs show their own screen; the tutorials run for them only when asked for.
-                if (Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN") is { Length: > 0 } && Environment.GetEnvironmentVariable("GAME_GUIDE") is not { Length: > 0 })
+                if (ScreenCatalogue.AutoLoginAccount.Length > 0 && !ScreenCatalogue.GuidePlays)
                     world.Guide.StarterFinished.AddRange(LocalServer.Guide.GuideService.TutorialIds());
                 EngineLog.Info("embedded local server listening on " + world.Server.EndPoint);
                 return world;
@@ -85,6 +144,7 @@ public static class Program
             // A world that failed to start has already thrown where it was awaited.
             if (embedded is { IsCompletedSuccessfully: true }) embedded.Result.Dispose();
             else embedded?.ContinueWith(static t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
+            claim?.Dispose();
         }
     }
 
@@ -92,10 +152,12 @@ public static class Program
     {
         using var host = new RaylibHost(new RaylibHostOptions
         {
-            MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, WindowWidth = options.WindowWidth, WindowHeight = options.WindowHeight,
+            MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, WindowWidth = options.Width, WindowHeight = options.Height,
+            RecordDraws = ScreenCatalogue.Chosen != null,
         });
         Engine.UI.UIText.Metrics = host.Renderer;
         StartGame(options, world);
+        if (ScreenCatalogue.Chosen is { } screen && host.Recorder is { } recorder) ScreenCapture.Install(screen, options.TextsPath, () => recorder.Commands);
         host.Run();
         return 0;
     }
@@ -105,8 +167,9 @@ public static class Program
     private static int RunHeadless(DesktopOptions options, Task<LocalWorld>? world)
     {
         if (options.ScreenshotPath != null) EngineLog.Warning("--screenshot needs the window; ignored with --headless");
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(options.Width, options.Height);
         StartGame(options, world);
+        if (ScreenCatalogue.Chosen is { } screen) ScreenCapture.Install(screen, options.TextsPath, () => host.Renderer.Commands, options.Sizes, host.SetWindowSize);
         var pace = System.Diagnostics.Stopwatch.StartNew();
         long pacedFrom = -1;
         while (!Application.QuitRequested && (options.Frames <= 0 || host.Frames < options.Frames))
@@ -169,7 +232,7 @@ public static class Program
         // The embedded server is the update server too; another server brings none, and the game starts directly.
         if (world != null)
         {
-            UpdateShortcut.Apply(world);
+            UpdateScreens.Apply(world);
             var update = world.Update.ClientSettings();
             Game.Update.GameSubPackManager.Configure(!options.AutoGame ? update : new Game.Update.GameUpdateSettings
             {
@@ -180,25 +243,26 @@ public static class Program
         Game.Platform.PlatformUtil.InitSDK();
         if (options.Window != null) ToolWindowOpener.Schedule(options.Window);
         CreateLoginManager(options, world);
-        LoginShortcut.Install(world);
-        TownShortcut.Install(world);
-        GuildActivityShortcut.Install(world);
-        GuildInstanceShortcut.Install(world);
-        GuildBattleShortcut.Install(world);
-        TrialShortcut.Install(world);
-        WorldBossShortcut.Install(world);
-        StoreShortcut.Install(world);
-        RechargeShortcut.Install(world);
-        ShopShortcut.Install(world);
-        ArenaShortcut.Install(world);
-        RobbingShortcut.Install(world);
-        WarriorsShortcut.Install(world);
-        GirlsShortcut.Install(world);
-        CookShortcut.Install(world);
-        HotSpringShortcut.Install(world);
+        LoginScreens.Install(world);
+        TownScreens.Install(world);
+        GuildActivityScreens.Install(world);
+        GuildInstanceScreens.Install(world);
+        GuildBattleScreens.Install(world);
+        TrialScreens.Install(world);
+        WorldBossScreens.Install(world);
+        StoreScreens.Install(world);
+        RechargeScreens.Install(world);
+        ShopScreens.Install(world);
+        ArenaScreens.Install(world);
+        RobbingScreens.Install(world);
+        WarriorsScreens.Install(world);
+        GirlsScreens.Install(world);
+        CookScreens.Install(world);
+        HotSpringScreens.Install(world);
+        if (world != null) WorldNotice.Install();
         LoginScreenProbe.Install(quit: options.UntilLogin);
-        LevelShortcut.Install(options.Level);
-        BattleShortcut.Install();
+        LevelBattle.Install(options.Level);
+        BattleScreens.Install();
         ResultShortcut.Install();
         // The start-up object loads the configuration, creates the managers, then opens the login scene.
         Game.Core.GameBootstrap.Boot();

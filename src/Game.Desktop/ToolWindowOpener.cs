@@ -62,7 +62,7 @@ public sealed class ToolWindowOpener : Component
     {
         var ui = UIManager.Instance;
         // An automatic login goes on to the town, whose default panel would close a window opened earlier.
-        if (!string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN")))
+        if (ScreenCatalogue.AutoLoginAccount.Length > 0)
             return MainSceneUIManager.Instance != null && Game.Battle.Flow.LevelManager.Instance.IsStart && ui.IsPanelOpend(PanelType.MainPanel);
         if (SceneManager.ActiveSceneName != Game.Core.GameBootstrap.LOGIN_SCENE) return false;
         if (ui.GetUIGroup(UIGroupType.Main) == null)

@@ -34,10 +34,14 @@ public sealed class GameServer : IDisposable
     private readonly Dictionary<int, int> receivedById = [];
     private readonly RecentRecords<string> problems = new(RECENT_PROBLEMS);
     private Task? acceptLoop;
+    private bool bound;
     private volatile bool silent;
 
     /// <summary>The world's one order: every handler runs here (see <see cref="WorldExecutor"/>).</summary>
     public WorldExecutor Executor { get; } = new();
+
+    /// <summary>What the world keeps; services declare their documents here (none: a server that keeps nothing).</summary>
+    public Storage.WorldStore? Store { get; set; }
 
     /// <summary>The link whose request the world's thread is handling now, or null.</summary>
     public ClientSession? CurrentSession => Executor.IsCurrent ? Executor.Tag as ClientSession : null;
@@ -68,6 +72,7 @@ public sealed class GameServer : IDisposable
         if (!IsLoopbackAddress(endPoint.Address))
             throw new ArgumentException("the local server binds loopback addresses only", nameof(endPoint));
         listener = new TcpListener(endPoint);
+        Executor.Failed += text => problems.Add(text);
         Handle<ReqKeepAliveMessage>((session, _) => session.Send(new ResKeepAliveMessage()));
     }
 
@@ -94,10 +99,20 @@ public sealed class GameServer : IDisposable
         lock (routes) routes[id] = new Route(static () => new TReq(), (s, m, scrambled) => handler(s, (TReq)m, scrambled));
     }
 
+    /// <summary>
+    /// Takes the port without serving it yet: a client that connects waits in the backlog until <see cref="Start"/>,
+    /// so the world can register every handler first and never drops a login for want of one.
+    /// </summary>
+    public void Bind()
+    {
+        if (!bound) listener.Start();
+        bound = true;
+    }
+
     public void Start()
     {
-        listener.Start();
-        acceptLoop = Task.Run(AcceptLoop);
+        Bind();
+        acceptLoop ??= Task.Run(AcceptLoop);
     }
 
     private async Task AcceptLoop()

@@ -125,9 +125,10 @@ public sealed class HttpEndpoints : IDisposable
         if (body == null)
         {
             Interlocked.Increment(ref tooLarge);
-            // Up to a limit's worth more is read and thrown away, so a client that sent a little too much is
-            // not cut off before it reads the answer; the rest is never read, so the connection closes after.
-            await Discard(request.InputStream, MaxBodyBytes).ConfigureAwait(false);
+            // A body sent without a declared length: up to a limit's worth more is read and thrown away, so a
+            // client that sent a little too much is not cut off before it reads the answer. A declared length over
+            // the limit is answered at once: its client may never send the body (or wait to be told to).
+            if (request.ContentLength64 <= MaxBodyBytes) await Discard(request.InputStream, MaxBodyBytes).ConfigureAwait(false);
             context.Response.KeepAlive = false;
             await Respond(context, 413, "").ConfigureAwait(false);
             return;

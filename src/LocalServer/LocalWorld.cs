@@ -108,10 +108,25 @@ public sealed class LocalWorld : IDisposable
     /// Whether "/login" is the desktop store's check (signed tokens of this run's store) with its payment orders,
     /// as the desktop plays; otherwise the login service answers it alone, taking any SDK token as a publisher's check would.
     /// </param>
-    public static LocalWorld Start(GameServer? server = null, bool storeLoginCheck = true)
+    /// <param name="kept">What the world keeps (taken over and disposed with the world); null: a private world in memory.</param>
+    public static LocalWorld Start(GameServer? server = null, bool storeLoginCheck = true, Storage.WorldStore? kept = null)
     {
         server ??= GameServer.OnFreePort();
-        server.Start();
+        // Bound now so the server list names the port; served once every handler below is registered.
+        server.Bind();
+        kept ??= new Storage.WorldStore(Storage.WorldDatabase.InMemory());
+        server.Store = kept;
+        server.Executor.Committing += kept.Commit;
+        var executor = server.Executor;
+        kept.RequestCommit = () => executor.Post(static () => { });
+        kept.Problem = text => server.Problem(text);
+        // A file opened on the world's thread is its first job: no request runs before the world was read from it.
+        var built = new ManualResetEventSlim();
+        server.Executor.Post(() =>
+        {
+            built.Wait();
+            kept.Open();
+        });
         var site = LocalLoginSite.Start(server);
         site.Http.Executor = server.Executor;
         var platform = new PlatformServices();
@@ -195,6 +210,9 @@ public sealed class LocalWorld : IDisposable
         world.Chat = new Social.ChatService(server, site.Service, site.Players, world.Guild) { Blocks = world.Friends.IsBlocked };
         world.SmallGame = new MiniGames.SmallGameService(server, site.Service);
         world.Chat.MoreCommands = new GmCommands(world).Run;
+        built.Set();
+        kept.ActingPlayer = () => server.CurrentSession is { } s ? (true, site.Service.PlayerOf(s).Player?.PlayerId) : (false, null);
+        server.Start();
         return world;
     }
 
@@ -247,8 +265,12 @@ public sealed class LocalWorld : IDisposable
     /// <summary>Hands this run's store and payment keys to the client in this process (see <see cref="PlatformServices.ShareKeysWithClient"/>).</summary>
     public void ShareKeysWithClient() => Platform.ShareKeysWithClient();
 
+    /// <summary>Commits now what operators and tests changed off the world's thread (a job that answers no request looks at every player in the game).</summary>
+    public void Flush() => Server.Executor.Invoke(static () => { });
+
     public void Dispose()
     {
+        Flush();
         Buffs.Dispose();
         Cooking?.Dispose();
         Trial.Dispose();
@@ -260,5 +282,6 @@ public sealed class LocalWorld : IDisposable
         GuildBattle?.Dispose();
         Site.Dispose();
         Server.Dispose();
+        Server.Store?.Dispose();
     }
 }

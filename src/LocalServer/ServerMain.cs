@@ -5,16 +5,18 @@ namespace LocalServer;
 
 /// <summary>
 /// Command line of the stand-alone server: <c>--host ADDRESS</c> (loopback only), <c>--port N</c> (0 picks a free
-/// one) and <c>--gm ACCOUNT</c> (repeatable: an account whose chat GM commands are obeyed; none by default).
+/// one), <c>--db FILE</c> (the world's file; by default "world.db" in the per-user data folder, the one the
+/// game's embedded world uses) and <c>--gm ACCOUNT</c> (repeatable: an account whose chat GM commands are obeyed; none by default).
 /// </summary>
 public static class ServerMain
 {
-    public const string USAGE = "usage: LocalServer [--host ADDRESS] [--port N] [--gm ACCOUNT]...   (ADDRESS is a loopback address such as 127.0.0.1 or ::1; N is 0-65535, 0 picks a free port; ACCOUNT is an account name whose chat GM commands are obeyed)";
+    public const string USAGE = "usage: LocalServer [--host ADDRESS] [--port N] [--db FILE] [--gm ACCOUNT]...   (ADDRESS is a loopback address such as 127.0.0.1 or ::1; N is 0-65535, 0 picks a free port; FILE is the world's database, by default world.db in the per-user data folder; ACCOUNT is an account name whose chat GM commands are obeyed)";
 
     public static int Run(string[] args)
     {
         int port = 0;
         string host = "127.0.0.1";
+        string db = Path.Combine(Engine.Core.Application.PersistentDataPath, Storage.WorldDatabase.FILE_NAME);
         var gms = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -24,6 +26,8 @@ public static class ServerMain
                     port = p; i++; break;
                 case "--host" when i + 1 < args.Length:
                     host = args[++i]; break;
+                case "--db" when i + 1 < args.Length && args[i + 1].Length > 0:
+                    db = Path.GetFullPath(args[++i]); break;
                 case "--gm" when i + 1 < args.Length && args[i + 1].Trim().Length > 0 && !args[i + 1].StartsWith("--", StringComparison.Ordinal):
                     gms.Add(args[++i].Trim()); break;
                 default:
@@ -38,16 +42,35 @@ public static class ServerMain
                 : "the local server binds loopback addresses only, not " + host);
             return 2;
         }
+        // One running world per file: a game or another server already on it is named, not raced.
+        string folder = Path.GetDirectoryName(db)!;
+        using var claim = Storage.WorldClaim.TryTake(folder);
+        if (claim == null)
+        {
+            var running = Storage.WorldClaim.RunningWorld(folder, out string why);
+            Console.Error.WriteLine(running != null ? $"the world in {folder} is already running at {running}; play against it there" : why);
+            return 2;
+        }
+        Storage.WorldStore kept;
+        try { kept = new Storage.WorldStore(Storage.WorldDatabase.Open(db)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            Console.Error.WriteLine($"the world's file {db} cannot be opened: {e.Message}");
+            return 2;
+        }
+        if (kept.Database.SetAside is { } aside)
+            Console.Error.WriteLine($"the world's file could not be read ({kept.Database.DamageReason}); it was moved aside to {aside} and a new world started");
         LocalWorld world;
         var server = new GameServer(new IPEndPoint(address, port));
         try
         {
             // The whole world, so a client pointed here with --server can log in and play.
-            world = LocalWorld.Start(server);
+            world = LocalWorld.Start(server, kept: kept);
             world.StartNormalPlay(gms);
         }
         catch (SocketException e)
         {
+            kept.Dispose();
             server.Dispose();
             Console.Error.WriteLine(e.SocketErrorCode == SocketError.AddressAlreadyInUse
                 ? $"port {port} on {address} is already in use; choose another with --port, or 0 for a free one"
@@ -56,7 +79,8 @@ public static class ServerMain
         }
         using (world)
         {
-            Console.WriteLine("local server listening on " + world.Server.EndPoint + ", HTTP on " + world.Http.BaseUri);
+            claim.Publish(world.Server.EndPoint);
+            Console.WriteLine("local server listening on " + world.Server.EndPoint + ", HTTP on " + world.Http.BaseUri + ", world in " + db);
             using var stop = new ManualResetEventSlim();
             Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Set(); };
             stop.Wait();

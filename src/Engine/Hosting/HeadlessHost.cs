@@ -1,3 +1,4 @@
+using Engine.Graphics;
 using System.Numerics;
 using Engine.Input;
 
@@ -16,6 +17,8 @@ public sealed class HeadlessHost : IDisposable
     public InputFrame InputFrame { get; } = new();
     public float FrameTime { get; set; } = 1f / 60f;
     public int Frames { get; private set; }
+    /// <summary>The real time the host has stepped, in seconds: the only real time there is for a headless run.</summary>
+    public double RealTime => Volatile.Read(ref realTime);
 
     public HeadlessHost(int windowWidth = 1138, int windowHeight = 640)
     {
@@ -30,7 +33,7 @@ public sealed class HeadlessHost : IDisposable
     public void Step(float deltaSeconds)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        realTime += deltaSeconds;
+        Volatile.Write(ref realTime, realTime + deltaSeconds);
         FrameDriver.RunFrame(deltaSeconds, realTime, InputFrame, Renderer);
         Frames++;
     }

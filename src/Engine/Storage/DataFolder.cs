@@ -74,6 +74,47 @@ public static class DataFolder
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
+    /// <summary>
+    /// Removes what killed atomic writes left: "NAME.HEX.tmp" files of this folder and its sub-folders older than
+    /// <paramref name="olderThan"/> (a minute: a write of another running copy is left alone). Resumable
+    /// downloads name their partial files otherwise and are kept. Returns how many went.
+    /// </summary>
+    public static int RemoveStaleTemps(TimeSpan? olderThan = null)
+    {
+        var root = Application.PersistentDataPath;
+        if (!Directory.Exists(root)) return 0;
+        var cutoff = DateTime.UtcNow - (olderThan ?? TimeSpan.FromMinutes(1));
+        int removed = 0;
+        try
+        {
+            foreach (var path in Directory.EnumerateFiles(root, "*.tmp", new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true }))
+            {
+                if (!IsAtomicTemp(Path.GetFileName(path))) continue;
+                try
+                {
+                    if (File.GetLastWriteTimeUtc(path) > cutoff) continue;
+                    File.Delete(path);
+                    removed++;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { EngineLog.Warning("Could not remove " + path + ": " + e.Message); }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { EngineLog.Warning("Could not look for stale temporary files: " + e.Message); }
+        if (removed > 0) EngineLog.Info($"removed {removed} temporary file(s) left by interrupted writes");
+        return removed;
+    }
+
+    /// <summary>"NAME.HEX.tmp" with 8 to 12 hex digits, as <see cref="TempPathFor"/> and the credential store name their writes.</summary>
+    public static bool IsAtomicTemp(string fileName)
+    {
+        if (!fileName.EndsWith(".tmp", StringComparison.Ordinal)) return false;
+        var stem = fileName[..^4];
+        int dot = stem.LastIndexOf('.');
+        if (dot <= 0) return false;
+        var hex = stem[(dot + 1)..];
+        return hex.Length is >= 8 and <= 12 && hex.All(Uri.IsHexDigit);
+    }
+
     /// <summary>The file's text, or null when it does not exist or cannot be read (logged).</summary>
     public static string? ReadAllText(string path)
     {

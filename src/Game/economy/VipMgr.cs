@@ -154,7 +154,9 @@ public class VipMgr : GameSystem
     private void UpdateNewGiftState()
     {
         bool has = false;
-        for (int lv = 0; lv <= _curVipLv && !has; lv++)
+        // Levels past the table's last have no gifts; a level from the server beyond it drives no longer loop.
+        int top = Math.Min(_curVipLv, ConfigManager.RawInstance?.VipLevelConfig.ConfigList.Select(r => r.VipLevel).DefaultIfEmpty(0).Max() ?? 0);
+        for (int lv = 0; lv <= top && !has; lv++)
             has = CheckVipHasGift(lv) && !CheckVipGiftGetted(lv);
         if (has == _hasNewGift) return;
         _hasNewGift = has;

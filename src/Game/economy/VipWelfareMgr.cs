@@ -108,10 +108,9 @@ public class VipWelfareMgr : GameSystem
         int end = Math.Max(1, CurVipLv);
         int start = _lastGotRewardVip == end ? 0 : _lastGotRewardVip;
         var table = ConfigManager.Instance.VipLevelConfig;
-        for (int lv = start + 1; lv <= end; lv++)
+        // The table's rows in the range, not every level in it: a level from the server far past the table costs nothing.
+        foreach (var row in table.ConfigList.Where(r => r.VipLevel > start && r.VipLevel <= end).OrderBy(r => r.VipLevel))
         {
-            var row = table.FindConfigById(lv);
-            if (row == null) continue;
             foreach (var g in row.VipGift)
             {
                 int i = _rewardList.FindIndex(r => r.itemId == g.itemId);

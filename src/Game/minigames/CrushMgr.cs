@@ -146,7 +146,7 @@ public sealed class CrushMgr : GameSystem
     {
         var msg = (ResPopExchangeInfoListMessage)message;
         _exchangeInfoList = msg.ExchangeInfoList;
-        _exchangeInfoList.Sort((a, b) => a.Id < b.Id ? -1 : 1);
+        _exchangeInfoList.Sort((a, b) => a.Id.CompareTo(b.Id));
         OnResPopExchangeInfoListEvent.Raise();
     }
 

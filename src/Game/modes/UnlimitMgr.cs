@@ -259,7 +259,11 @@ public partial class UnlimitMgr : GameSystem
     public static float GetLuckyValue(UnlimitFightConfig row, int fightTimes)
     {
         float sum = 0f;
-        for (int n = 1; n <= fightTimes; n++) sum += GetLuckyValueByFightTimes(row, n);
+        // Past the table's last fights every fight adds the same: those are summed one by one up to a bound, the
+        // rest at once, so a huge count from the server drives no long loop.
+        int stepwise = Math.Min(fightTimes, Math.Max(row.MaxChallengeTime, row.MinChallengeTime + 1) + 1000);
+        for (int n = 1; n <= stepwise; n++) sum += GetLuckyValueByFightTimes(row, n);
+        if (fightTimes > stepwise) sum += (float)((double)(fightTimes - stepwise) * GetLuckyValueByFightTimes(row, stepwise + 1));
         return sum;
     }
 

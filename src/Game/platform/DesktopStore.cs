@@ -90,16 +90,11 @@ public static class DesktopStore
         string cents = decimal.TryParse(goods.Get("price"), System.Globalization.NumberStyles.Number, System.Globalization.CultureInfo.InvariantCulture, out var price)
             ? ((long)Math.Round(price * 100m)).ToString(System.Globalization.CultureInfo.InvariantCulture)
             : "";
-        string sign = NoticeSign(orderId, playerId, productId, cents, PlatformSettings.DesktopStoreKey);
-        string form = "orderId=" + Uri.EscapeDataString(orderId) + "&playerId=" + Uri.EscapeDataString(playerId) + "&productId=" + Uri.EscapeDataString(productId)
-            + "&amount=" + cents + "&sign=" + sign;
+        var fields = new Dictionary<string, string>
+        {
+            ["orderId"] = orderId, ["playerId"] = playerId, ["productId"] = productId, ["amount"] = cents, ["time"] = SDKTools.GetTimeStamp(),
+        };
+        string form = SDKTools.SignedForm(fields, PlatformSettings.DesktopStoreKey);
         Game.Net.HttpSynRequestMgr.Instance.StartHttpRequest(host + PlatformSettings.PayNoticePath, static (_, _) => { }, form);
-    }
-
-    /// <summary>The store's signature of a payment notice: a keyed digest of its fields.</summary>
-    public static string NoticeSign(string orderId, string playerId, string productId, string cents, string key)
-    {
-        using var h = new HMACSHA256(Encoding.UTF8.GetBytes(key));
-        return Convert.ToHexString(h.ComputeHash(Encoding.UTF8.GetBytes(orderId + "|" + playerId + "|" + productId + "|" + cents)));
     }
 }

@@ -155,8 +155,15 @@ public sealed class SDKConnector : Component, SDKConnectorInterface
 
     public void Pay(RechargeBaseInfo rechargeBaseInfo)
     {
-        string sign = SDKTools.GetMD5Sign(out var time);
-        string form = string.Format("sign={0}", sign) + string.Format("&gameKey={0}", AppConst.GAME_ALIAS) + string.Format("&time={0}", time);
+        // The order names who buys what, and its signature covers every field, so the order service can bind the
+        // store's notice to them and no field can be changed or added under the same signature.
+        var p = PlayerFacts.Current();
+        var fields = new Dictionary<string, string>
+        {
+            ["gameKey"] = AppConst.GAME_ALIAS, ["time"] = SDKTools.GetTimeStamp(),
+            ["playerId"] = Text(p?.PlayerId ?? 0), ["productId"] = Text(rechargeBaseInfo.CommodityId),
+        };
+        string form = SDKTools.SignedForm(fields, Global.SIGN_KEY);
         string host = LoginMgr?.LoginServerURL ?? "";
         if (host.Length == 0)
         {

@@ -17,7 +17,7 @@ public partial class MainPlayer : GameSystem
 {
     public const int CHANGE_NAME_COST_ITEM_COUNT = 1;
 
-    private PlayerBaseInfo _playerInfo = new() { PlayerName = "Invalid" };
+    private PlayerBaseInfo _playerInfo = new() { PlayerName = "" };
     private readonly List<Character> _characterList = [];
     private readonly Dictionary<int, Character> _characterDict = [];
     private readonly List<int> _canUnlockCharacterList = [];

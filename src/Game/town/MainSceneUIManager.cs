@@ -152,14 +152,17 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
         var type = target.Type;
         if (!IsSystemUnlock(type, target.param1))
         {
+            int own = Game.Events.Menu.EventMenuItem.LockedTipOf(type);
             int tip = type switch
             {
                 SystemType.Levels => TIP_LEVEL_LOCKED,
                 SystemType.GangInstance or SystemType.GangBag when Unlock?.IsSystemUnlock(SystemType.Gang) == true => TIP_NO_GANG,
                 SystemType.Exchange => TIP_EXCHANGE_LOCKED,
+                // A mode that opens at a level says which.
+                _ when own > 0 && Game.Events.Menu.EventMenuItem.OpenLevelOf(type) > 0 => own,
                 _ => TIP_LOCKED,
             };
-            AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(tip, "This feature is not open yet."));
+            AlertMgr.Instance.OpenSimpleTips(tip == own ? Game.Events.Menu.EventMenuItem.LockedTip(type) : UIStyle.Lan(tip, "This feature is not open yet."));
             LastTip = tip;
             return false;
         }

@@ -57,6 +57,14 @@ public sealed class SystemButton : Component
             case SystemType.NewRebatePlan:
                 town?.OpenPanel(_systemInfo.panelType, false, campEntranceType);
                 break;
+            case SystemType.Equip:
+                // The equipment screen is the character screen's equipment tab, on the hero who fights.
+                if (GameManager.RawInstance is { IsDestroyed: false } gm)
+                {
+                    int hero = gm.Mission.FightingCharacter is > 0 and var f ? f : gm.MainPlayer.CurCharacter;
+                    town?.OpenPanel(PanelType.CharacterPanel, true, hero * 1000 + (int)Game.Player.CharacterPanel.CharacterSubPanelType.EquipStrengthen);
+                }
+                break;
             case SystemType.RewardAd:
                 GameManager.Instance.RewardAdMgr.StartLookRewardAdVideo(Game.Platform.RewardAdType.main);
                 break;

@@ -17,9 +17,10 @@ public static class UIStyle
     public static readonly Color Surface = new(0.16f, 0.18f, 0.23f);
     public static readonly Color SurfaceRaised = new(0.23f, 0.26f, 0.32f);
     public static readonly Color Outline = new(0.34f, 0.38f, 0.46f);
-    public static readonly Color Accent = new(0.28f, 0.56f, 0.96f);
-    public static readonly Color Good = new(0.30f, 0.78f, 0.47f);
-    public static readonly Color Warn = new(0.96f, 0.66f, 0.26f);
+    // The fills carry white captions at 3:1 or more; as texts on the dark surfaces they read as well.
+    public static readonly Color Accent = new(0.27f, 0.54f, 0.92f);
+    public static readonly Color Good = new(0.23f, 0.61f, 0.37f);
+    public static readonly Color Warn = new(0.71f, 0.49f, 0.19f);
     public static readonly Color Bad = new(0.90f, 0.36f, 0.40f);
     public static readonly Color Gold = new(1.00f, 0.84f, 0.37f);
     public static readonly Color Text = new(0.94f, 0.95f, 0.97f);
@@ -75,6 +76,20 @@ public static class UIStyle
         b.Pressed = Color.Lerp(color, Color.Black, 0.28f);
         b.Disabled = DisabledFill;
         return b;
+    }
+
+    /// <summary>
+    /// Greys a button built by <see cref="Button"/> while what it asks for cannot be done, or gives it back its colour;
+    /// it stays tappable, so a tap can say why.
+    /// </summary>
+    public static void ShowUnavailable(UIButton b, bool unavailable, Color color)
+    {
+        var fill = unavailable ? DisabledFill : color;
+        if (b.DefaultColor == fill) return;
+        b.DefaultColor = fill;
+        b.Hover = Color.Lerp(fill, Color.White, 0.18f);
+        b.Pressed = Color.Lerp(fill, Color.Black, 0.28f);
+        if (b.GameObject.GetComponent<UIWidget>() is { } w) w.Color = fill;
     }
 
     /// <summary>The caption label of a button built by <see cref="Button"/>.</summary>

@@ -19,7 +19,7 @@ public static class SkillPointOffer
     public static string Text()
     {
         var set = SoulAbilityMgr.Setting;
-        return string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(TEXT_OFFER, "Skill points: {0}. Buy {2} more for {1} soul?"),
+        return string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(TEXT_OFFER, "Skill points: {0}. Buy {2} more for {1} crystals?"),
             Mgr.SkillPoint, set?.RechargeSkillpointCost ?? 0, set?.RechargeSkillpoint ?? 0);
     }
 

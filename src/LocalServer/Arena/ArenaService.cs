@@ -384,21 +384,20 @@ public sealed class ArenaService
         var (_, player) = login.PlayerOf(client);
         if (player == null) return;
         int price;
+        // The purchase is counted with its price, so simultaneous buys each pay the next step; an unpaid one gives it back.
         lock (gate)
         {
             var s = StandingOf(player);
             price = ArenaMgr.GetAddTimesCost(Settings?.AddTimesCost ?? [], s.BuyTime, ArenaMgr.NO_DISCOUNT);
+            if (price > 0) s.BuyTime++;
         }
         bool paid = price > 0 && players.TrySpend(client, player, [((int)PlayerAttributeType.Soul, price)]);
         ResPlayerArenaInfoMessage own;
         lock (gate)
         {
             var s = StandingOf(player);
-            if (paid)
-            {
-                s.BuyTime++;
-                s.LeftCount++;
-            }
+            if (paid) s.LeftCount++;
+            else if (price > 0) s.BuyTime--;
             own = new ResPlayerArenaInfoMessage { ArenaInfo = InfoOf(player, s) };
         }
         client.Send(own);

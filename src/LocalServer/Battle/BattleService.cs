@@ -16,6 +16,9 @@ public sealed class BattleService
 {
     public const int RESULT_OK = 0, RESULT_REFUSED = 1, RESULT_IMPLAUSIBLE = 2, RESULT_UNKNOWN = 3;
 
+    /// <summary>How much longer than the server's own time since the start a claimed battle time may be (the start's trip to the client).</summary>
+    public const long CLAIM_SLACK_MS = 1000;
+
     /// <summary>What the server knows of one level: its time limit and how much health its enemies have in all.</summary>
     public sealed record LevelInfo(int Id, int TimeLimit, int EnemyHealth);
 
@@ -26,6 +29,8 @@ public sealed class BattleService
         public required int LevelId { get; init; }
         public required int Key { get; init; }
         public required BattleSystemType Kind { get; init; }
+        /// <summary>When the server accepted the start, on its <see cref="Clock"/>.</summary>
+        public long StartedAt { get; init; }
         public List<int> Characters { get; } = [];
         /// <summary>The assist fighters the start named and the server accepted: own character ids and lending mates.</summary>
         public List<int> SupportCharacters { get; } = [];
@@ -55,6 +60,9 @@ public sealed class BattleService
 
     /// <summary>The characters the server gives fighter records for, with their skills (character id × 100 + slot).</summary>
     public HashSet<int> Characters { get; } = [1001, 1002, 1003, 1004];
+
+    /// <summary>The server's clock in milliseconds; a claimed battle time is held to it (a headless test's world follows the host's stepped time).</summary>
+    public Func<long> Clock { get; set; } = static () => Environment.TickCount64;
 
     // Test switches.
     public bool RefuseStart { get; set; }
@@ -145,7 +153,7 @@ public sealed class BattleService
         BattleRecord record;
         lock (gate)
         {
-            record = new BattleRecord { PlayerId = playerId, LevelId = levelId, Key = keys.Next(1, int.MaxValue), Kind = kind };
+            record = new BattleRecord { PlayerId = playerId, LevelId = levelId, Key = keys.Next(1, int.MaxValue), Kind = kind, StartedAt = Clock() };
             record.Characters.AddRange(characters);
             if (supportCharacters != null) record.SupportCharacters.AddRange(supportCharacters);
             if (supportPlayers != null) record.SupportPlayers.AddRange(supportPlayers);
@@ -249,9 +257,11 @@ public sealed class BattleService
         b.Scrambled = scrambled;
         if (RefuseEnd) return RESULT_REFUSED;
         if (!won) return RESULT_OK;
-        var level = Levels[b.LevelId];
-        // A win faster than anyone could, or with more damage than the level holds many times over, is not believed.
+        if (!Levels.TryGetValue(b.LevelId, out var level)) return RESULT_IMPLAUSIBLE;
+        // A win faster than anyone could, or with more damage than the level holds many times over, is not believed;
+        // nor a battle longer than the server's own time since it started it.
         if (info.BattleTime < 1 || info.BattleTime > level.TimeLimit + 5) return RESULT_IMPLAUSIBLE;
+        if (info.BattleTime * 1000L > Clock() - b.StartedAt + CLAIM_SLACK_MS) return RESULT_IMPLAUSIBLE;
         if (info.Hurt < 0 || info.Hurt > level.EnemyHealth * 4L + 1000) return RESULT_IMPLAUSIBLE;
         foreach (var f in info.GetPlayerInfo())
             if (!b.Characters.Contains(f.CharacterId)) return RESULT_IMPLAUSIBLE;

@@ -14,6 +14,8 @@ public sealed class CampPlayerState
     /// <summary>Hundredths recharged on each day (days since 1970).</summary>
     public Dictionary<long, int> RechargedByDay { get; } = [];
     public int LoginDays { get; set; }
+    /// <summary>Back after a long absence: the welcome-back campaigns are offered. A new player is not.</summary>
+    public bool Returning { get; set; }
     /// <summary>Main groups of the investment rebates the player invested in.</summary>
     public HashSet<int> Invested { get; } = [];
     public long LastLoginDay { get; set; } = -1;

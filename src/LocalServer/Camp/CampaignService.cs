@@ -27,6 +27,12 @@ public sealed class CampaignService
     private readonly object gate = new();
     private readonly Dictionary<long, CampPlayerState> states = [];
     private readonly HashSet<string> spentCodes = [];
+
+    private sealed class CampWorldKept
+    {
+        public Dictionary<int, int> ServerClaims = [];
+        public List<string> SpentCodes = [];
+    }
     /// <summary>Claims across the server of the campaigns with a server-wide limit.</summary>
     private readonly Dictionary<int, int> serverClaims = [];
     private readonly long epoch;
@@ -42,6 +48,10 @@ public sealed class CampaignService
 
     public CampaignService(GameServer server, LoginService login, PlayerService players)
     {
+        // Each player's claims and recharge, spending and login records; the server-wide claims and spent codes.
+        server.Store?.PerPlayer("campaign", states, gate);
+        server.Store?.PerWorld<CampWorldKept>("campaign", () => { lock (gate) return new CampWorldKept { ServerClaims = new(serverClaims), SpentCodes = [.. spentCodes] }; },
+            kept => { lock (gate) { foreach (var (k, v) in kept.ServerClaims) serverClaims[k] = v; spentCodes.UnionWith(kept.SpentCodes); } });
         this.server = server;
         this.login = login;
         this.players = players;
@@ -244,7 +254,7 @@ public sealed class CampaignService
                 s.LastLoginDay = day;
                 s.LoginDays++;
             }
-            foreach (var d in Normal.Where(IsListed)) all.Infos.Add(InfoOf(d, s));
+            foreach (var d in Normal.Where(d => IsListedFor(d, s))) all.Infos.Add(InfoOf(d, s));
             foreach (var d in Extended.Where(IsListed)) extended.Infos.Add(InfoExtendOf(d, s));
         }
         client.Send(all);
@@ -253,6 +263,9 @@ public sealed class CampaignService
 
     // A campaign is sent from its announcement on: one that has not started shows its time, one that ended is gone.
     private bool IsListed(CampDef d) => Clock() <= epoch + d.EndIn;
+
+    /// <summary>The returning players' campaigns (the client files types 10001 to 10005 under their entrance) go to returning players only.</summary>
+    private bool IsListedFor(CampDef d, CampPlayerState s) => IsListed(d) && (s.Returning || d.Type is < 10001 or > 10005);
 
     /// <summary>
     /// The value a running system campaign of that type sets for a condition (its parameter list
@@ -328,7 +341,7 @@ public sealed class CampaignService
     private void OnClaim(ClientSession client, ReqCampRewardMessage m)
     {
         if (!InGame(client, out var player, out var s)) return;
-        var d = Normal.Find(c => c.Id == m.CampId);
+        var d = Normal.Find(c => c.Id == m.CampId && IsListedFor(c, s));
         if (d == null || m.Times != 1 || !TryClaim(player, s, d))
         {
             // The refusal carries the campaign as it stands, so the client shows the truth again.
@@ -407,7 +420,7 @@ public sealed class CampaignService
         lock (gate)
         {
             bool spent = claimed.Need.Any(n => n.Id == (int)PlayerAttributeType.Soul);
-            foreach (var d in Normal.Where(IsListed))
+            foreach (var d in Normal.Where(d => IsListedFor(d, s)))
                 if (d == claimed || (spent && d.Progress == CampProgress.SoulSpent)) normal.InfoList.Add(TriggerOf(d, s));
             foreach (var d in Extended.Where(IsListed))
                 if (d == claimed || (spent && d.Progress == CampProgress.SoulSpent)) extended.InfoList.Add(TriggerExtendOf(d, s));
@@ -528,7 +541,7 @@ public sealed class CampaignService
         var extended = new ResCampUpdateExtendMessage();
         lock (gate)
         {
-            normal.InfoList.AddRange(Normal.Where(d => IsListed(d) && d.Progress == kind).Select(d => TriggerOf(d, s)));
+            normal.InfoList.AddRange(Normal.Where(d => IsListedFor(d, s) && d.Progress == kind).Select(d => TriggerOf(d, s)));
             extended.InfoList.AddRange(Extended.Where(d => IsListed(d) && d.Progress == kind).Select(d => TriggerExtendOf(d, s)));
         }
         foreach (var c in SessionsOf(player))

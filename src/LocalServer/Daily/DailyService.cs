@@ -44,6 +44,8 @@ public sealed class DailyService
         public Dictionary<Goal, int> Totals { get; } = [];
         /// <summary>The server day the missions were last started over.</summary>
         public long Day { get; set; } = long.MinValue;
+        /// <summary>Missions opened since the player's client last heard of them (sent as newly active).</summary>
+        public List<int> NewlyOpened { get; } = [];
     }
 
     private readonly LoginService login;
@@ -145,7 +147,10 @@ public sealed class DailyService
         if (player.Level < need) return;
         foreach (var row in MissionRows)
             if (row.NeedLevel <= player.Level && !g.Missions.ContainsKey(row.Id))
+            {
                 g.Missions[row.Id] = new Record { Status = CardOf(row.Id) is { } card && HoldsCard(player, card) ? DONE : NOT_DONE };
+                g.NewlyOpened.Add(row.Id);
+            }
     }
 
     private static DailyMissionInfo MissionInfo(int id, Record r) => new() { MissionId = id, Value = r.Value, Status = r.Status };
@@ -170,6 +175,7 @@ public sealed class DailyService
             foreach (var row in AchievementRows)
                 if (g.Achievements.TryGetValue(row.Id, out var r) && r.Status == NOT_DONE) Measure(g, row.Id, r, row.Condition.type, row.Condition.count);
             missions.MissionInfos.AddRange(g.Missions.Select(m => MissionInfo(m.Key, m.Value)));
+            g.NewlyOpened.Clear();
             achievements.AchieveInfo.AddRange(g.Achievements.OrderBy(a => a.Key).Select(a => AchievementInfo(a.Key, a.Value)));
             if (watched.Add(client)) client.MessageSent += m => Observe(client, m);
         }
@@ -273,6 +279,17 @@ public sealed class DailyService
 
     private void Tell(LocalPlayer player, List<DailyMissionInfo> missions, List<AchievementInfo> achievements)
     {
+        // Missions the player's progress opened come first, as newly active (214103).
+        var opened = new ResActiveDailyMissionMessage();
+        var g = StateOf(player);
+        lock (gate)
+        {
+            foreach (int id in g.NewlyOpened)
+                if (g.Missions.TryGetValue(id, out var r)) opened.MissionInfos.Add(MissionInfo(id, r));
+            g.NewlyOpened.Clear();
+        }
+        if (opened.MissionInfos.Count > 0)
+            foreach (var c in players.SessionsOf(player)) c.Send(opened);
         if (missions.Count + achievements.Count == 0) return;
         foreach (var c in players.SessionsOf(player))
         {

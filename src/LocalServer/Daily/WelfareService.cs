@@ -47,6 +47,9 @@ public sealed class WelfareService
         server.Handle<ReqReceiveLoginRewardMessage>(OnLoginReward);
         server.Handle<ReqSigninMessage>(OnSign);
         day.DayChanged += OnDayChanged;
+        // Each player's login days and claims, and the month's signs.
+        server.Store?.PerPlayer<PlayerWelfare>("welfare", id => { lock (gate) return states.TryGetValue(id, out var s) ? s.State : null; },
+            (id, kept) => { if (login.PlayerById(id) is { } p) lock (gate) states[id] = (p, kept); });
     }
 
     public PlayerWelfare StateOf(LocalPlayer player)
@@ -169,6 +172,13 @@ public sealed class WelfareService
                 _ => REFUSED,
             };
             ordinal = s.MonthSigns + 1;
+            // The sign is taken with its check, so two requests at once cannot both sign the day; an unpaid make-up
+            // gives its place back below.
+            if (result == OK)
+            {
+                s.MonthSigns = ordinal;
+                if (req.Type == 0) s.LastSignDay = day.Today;
+            }
         }
         if (result == OK && req.Type == 1)
         {
@@ -177,17 +187,17 @@ public sealed class WelfareService
             bool paid = item != 0 && players.HeldOf(player, item) > 0 && players.TrySpend(client, player, [(item, 1)]);
             if (!paid && setting != null && FillSignOpen(player) && players.HeldOf(player, (int)PlayerAttributeType.Soul) >= setting.Soul)
                 paid = players.TrySpend(client, player, [((int)PlayerAttributeType.Soul, setting.Soul)]);
-            if (!paid) result = CANNOT_PAY;
+            if (!paid)
+            {
+                result = CANNOT_PAY;
+                lock (gate)
+                    if (s.MonthSigns == ordinal) s.MonthSigns--;
+            }
         }
         ResSigninInfoMessage? info = null;
         if (result == OK)
         {
-            lock (gate)
-            {
-                s.MonthSigns = ordinal;
-                if (req.Type == 0) s.LastSignDay = day.Today;
-                info = SignInfo(s);
-            }
+            lock (gate) info = SignInfo(s);
             var reward = T.signConfigs?.FindConfigById(ordinal)?.GetCurMonthReward(day.Date.Month);
             if (reward is { itemId: not 0 })
             {

@@ -28,6 +28,8 @@ public sealed class GuideService
 
     public GuideService(GameServer server, LoginService login)
     {
+        // Each player's finished guide ids.
+        server.Store?.PerPlayer("guide", finished, gate);
         this.server = server;
         this.login = login;
         login.GameEntering += OnGameEntering;

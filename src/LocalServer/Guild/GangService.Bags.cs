@@ -96,12 +96,20 @@ public sealed partial class GangService
         if (g == null || me == null || kind == null || players.StateOf(p).VipLevel < kind.VipLevel) res = BAG_NO_GIVE_LEFT;
         else
         {
+            // The give is counted with its check, so simultaneous gives cannot pass the daily number; a refused
+            // payment hands it back.
+            Dictionary<int, int> given;
             lock (gate)
             {
-                var given = ActivitiesOf(g).BagsGiven.TryGetValue(p.PlayerId, out var d) ? d : ActivitiesOf(g).BagsGiven[p.PlayerId] = [];
+                given = ActivitiesOf(g).BagsGiven.TryGetValue(p.PlayerId, out var d) ? d : ActivitiesOf(g).BagsGiven[p.PlayerId] = [];
                 if (given.GetValueOrDefault(req.Type) >= BAG_GIVES) res = BAG_NO_GIVE_LEFT;
+                else given[kind.Id] = given.GetValueOrDefault(kind.Id) + 1;
             }
-            if (res == 0 && !players.TrySpend(client, p, [((int)PlayerAttributeType.Soul, BagPrice(g, kind))])) res = BAG_NOT_ENOUGH_SOUL;
+            if (res == 0 && !players.TrySpend(client, p, [((int)PlayerAttributeType.Soul, BagPrice(g, kind))]))
+            {
+                res = BAG_NOT_ENOUGH_SOUL;
+                lock (gate) given[kind.Id]--;
+            }
             if (res == 0) bag = NewBag(g, me, kind);
         }
         client.Send(new ResGiveGangBagMessage { Res = res, BagType = req.Type });
@@ -117,8 +125,6 @@ public sealed partial class GangService
         lock (gate)
         {
             var a = ActivitiesOf(g);
-            var given = a.BagsGiven[owner.PlayerId];
-            given[kind.Id] = given.GetValueOrDefault(kind.Id) + 1;
             long now = Clock();
             var bag = new GuildBagRecord { Id = nextBagId++, Type = kind.Id, Owner = owner.PlayerId, OwnerName = owner.Name, GiveTime = now, ExpiresAt = now + kind.ExistTime * 3_600_000L };
             DrawShares(bag, kind);
@@ -163,24 +169,22 @@ public sealed partial class GangService
         var (g, me) = MembershipOf(p);
         var bag = BagOf(g, req.BagId);
         int res, gold = 0;
+        // Checked and taken in one step: two members grabbing the last share cannot both have it.
         lock (gate)
         {
             res = bag == null || me == null ? GRAB_NO_BAG
                 : bag.Taken.Exists(t => t.PlayerId == p.PlayerId) ? GRAB_TAKEN
                 : bag.Taken.Count >= bag.Shares.Count ? GRAB_NO_SHARE
-                : bag.ExpiresAt <= Clock() ? GRAB_TIME_UP : 0;
-        }
-        if (res == 0 && bag!.Owner != p.PlayerId && !BagPenaltyFree(p.PlayerId)) res = GRAB_PENALTY;
-        if (res == 0)
-        {
-            lock (gate)
+                : bag.ExpiresAt <= Clock() ? GRAB_TIME_UP
+                : bag.Owner != p.PlayerId && !BagPenaltyFree(p.PlayerId) ? GRAB_PENALTY : 0;
+            if (res == 0)
             {
                 gold = bag!.Shares[bag.Taken.Count];
                 bag.Taken.Add((p.PlayerId, me!.Name, gold));
                 if (bag.Owner != p.PlayerId) bag.HealthCopy++;
             }
-            players.Grant(client, p, [((int)PlayerAttributeType.Gold, gold)]);
         }
+        if (res == 0) players.Grant(client, p, [((int)PlayerAttributeType.Gold, gold)]);
         client.Send(new ResReceiveGangBagMessage { Res = res, Gold = gold });
         if (res == 0) PushBag(g!, bag!);
     }

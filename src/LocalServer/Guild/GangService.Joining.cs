@@ -90,6 +90,11 @@ public sealed partial class GangService
         if (p == null || Refused(client, O.ApplyJoin)) return;
         GuildRecord? g;
         R ret;
+        GangApplyerInfo? applied = null;
+        GuildMemberRecord? joined = null;
+        List<GuildMemberRecord> deciders = [];
+        // The limits are checked and the application or membership made in one step, so simultaneous
+        // applicants can never take more places than the guild has.
         lock (gate)
         {
             g = guilds.Find(x => x.Id == req.GangId);
@@ -99,18 +104,18 @@ public sealed partial class GangService
                 : g.Members.Count >= MemberLimit(g) ? R.MemberCountExceeded
                 : g.Applicants.Exists(a => a.PlayerId == p.PlayerId) ? R.AlreadyApplyed
                 : R.Success;
+            if (ret == R.Success && g!.ApplyFlag == 1)
+            {
+                applied = ApplicantOf(p);
+                g.Applicants.Add(applied);
+                deciders = [.. g.Members.Where(m => RankOf(g, m.PlayerId) <= Setting.DealApplyer)];
+            }
+            else if (ret == R.Success) joined = Admit(g!, p);
         }
         client.Send(Opt(O.ApplyJoin, ret, ret == R.Success ? g!.Id : 0));
-        if (ret != R.Success) return;
-        if (g!.ApplyFlag == 1)
-        {
-            var a = ApplicantOf(p);
-            lock (gate) g.Applicants.Add(a);
-            foreach (var m in g.Members.ToList())
-                if (RankOf(g, m.PlayerId) <= Setting.DealApplyer) SendTo(m.PlayerId, new ResAddGangApplyMessage { ApplyerInfo = a });
-            return;
-        }
-        Join(g, p);
+        if (applied != null)
+            foreach (var m in deciders) SendTo(m.PlayerId, new ResAddGangApplyMessage { ApplyerInfo = applied });
+        if (joined != null) Welcome(g!, joined, p);
     }
 
     private GangApplyerInfo ApplicantOf(LocalPlayer p)
@@ -131,18 +136,21 @@ public sealed partial class GangService
                 foreach (var m in g.Members.ToList()) SendTo(m.PlayerId, new ResDelGangApplyMessage { PlayerId = playerId });
     }
 
-    private void Join(GuildRecord g, LocalPlayer p)
+    /// <summary>Makes the player a member; the caller holds the gate and has checked the limit in the same hold.</summary>
+    private GuildMemberRecord Admit(GuildRecord g, LocalPlayer p)
     {
-        GuildMemberRecord m;
+        var m = NewMember(p, false);
+        g.Members.Add(m);
+        memberOf[p.PlayerId] = g;
+        DropApplicationsOf(p.PlayerId);
+        return m;
+    }
+
+    /// <summary>Tells the guild and the new member once <see cref="Admit"/> made him one.</summary>
+    private void Welcome(GuildRecord g, GuildMemberRecord m, LocalPlayer p)
+    {
         int rank;
-        lock (gate)
-        {
-            m = NewMember(p, false);
-            g.Members.Add(m);
-            memberOf[p.PlayerId] = g;
-            DropApplicationsOf(p.PlayerId);
-            rank = RankOf(g, p.PlayerId);
-        }
+        lock (gate) rank = RankOf(g, p.PlayerId);
         ToMembers(g, new ResGangMemberMessage { Member = MemberInfoOf(g, m, rank) }, except: p.PlayerId);
         SendDetail(g, m);
         MemberJoined?.Invoke(p);
@@ -176,6 +184,7 @@ public sealed partial class GangService
         }
         LocalPlayer? applicant;
         R ret;
+        GuildMemberRecord? joined = null;
         lock (gate)
         {
             bool listed = g.Applicants.Exists(a => a.PlayerId == req.PlayerId);
@@ -183,16 +192,18 @@ public sealed partial class GangService
             ret = !listed || applicant == null ? R.PlayerNotExist
                 : memberOf.ContainsKey(req.PlayerId) ? R.AlreadyHasGang
                 : g.Members.Count >= MemberLimit(g) ? R.MemberCountExceeded
+                : memberOf.GetValueOrDefault(p.PlayerId) != g || RankOf(g, p.PlayerId) > Setting.DealApplyer ? R.NoLimit
                 : R.Success;
             if (ret is R.PlayerNotExist or R.AlreadyHasGang) g.Applicants.RemoveAll(a => a.PlayerId == req.PlayerId);
+            if (ret == R.Success) joined = Admit(g, applicant!);
         }
         client.Send(Opt(op, ret));
         if (ret != R.Success)
         {
-            if (ret != R.MemberCountExceeded) ToMembers(g, new ResDelGangApplyMessage { PlayerId = req.PlayerId });
+            if (ret is R.PlayerNotExist or R.AlreadyHasGang) ToMembers(g, new ResDelGangApplyMessage { PlayerId = req.PlayerId });
             return;
         }
-        Join(g, applicant!);
+        Welcome(g, joined!, applicant!);
     }
 
     private void OnApplicantDetail(ClientSession client, ReqGangApplyerDetailInfoMessage req)

@@ -123,13 +123,20 @@ public sealed partial class GangService
             if (w.Givers.Contains(p.PlayerId)) return GIVE_AGAIN;
             if (w.Count >= w.MaxCount) return GIVE_FULL;
             if (w.EndsAt <= Clock()) return GIVE_ENDED;
-        }
-        bool taken = client != null ? players.TrySpend(client, p, [(w.ItemId, 1)]) : TakeOne(p, w.ItemId);
-        if (!taken) return GIVE_NO_ITEM;
-        lock (gate)
-        {
+            // The unit is counted with its check, so simultaneous givers cannot overfill the wish; a giver without
+            // the item hands the place back.
             w.Count++;
             w.Givers.Add(p.PlayerId);
+        }
+        bool taken = client != null ? players.TrySpend(client, p, [(w.ItemId, 1)]) : TakeOne(p, w.ItemId);
+        if (!taken)
+        {
+            lock (gate)
+            {
+                w.Count--;
+                w.Givers.Remove(p.PlayerId);
+            }
+            return GIVE_NO_ITEM;
         }
         PushWishes(g);
         return 0;

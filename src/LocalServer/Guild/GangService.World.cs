@@ -77,21 +77,24 @@ public sealed partial class GangService
     /// <summary>A player applies as the request would (the same checks and pushes), for a player whose client is elsewhere.</summary>
     public GangOperationResult ApplyFor(LocalPlayer p, GuildRecord g)
     {
+        GangApplyerInfo? applied = null;
+        GuildMemberRecord? joined = null;
+        List<GuildMemberRecord> deciders = [];
         lock (gate)
         {
             if (memberOf.ContainsKey(p.PlayerId)) return GangOperationResult.AlreadyHasGang;
             if (g.Applicants.Exists(a => a.PlayerId == p.PlayerId)) return GangOperationResult.AlreadyApplyed;
             if (g.Members.Count >= MemberLimit(g)) return GangOperationResult.MemberCountExceeded;
+            if (g.ApplyFlag != 1) joined = Admit(g, p);
+            else
+            {
+                applied = ApplicantOf(p);
+                g.Applicants.Add(applied);
+                deciders = [.. g.Members.Where(m => RankOf(g, m.PlayerId) <= Setting.DealApplyer)];
+            }
         }
-        if (g.ApplyFlag != 1)
-        {
-            Join(g, p);
-            return GangOperationResult.Success;
-        }
-        var a = ApplicantOf(p);
-        lock (gate) g.Applicants.Add(a);
-        foreach (var m in g.Members.ToList())
-            if (RankOf(g, m.PlayerId) <= Setting.DealApplyer) SendTo(m.PlayerId, new ResAddGangApplyMessage { ApplyerInfo = a });
+        if (joined != null) Welcome(g, joined, p);
+        foreach (var m in deciders) SendTo(m.PlayerId, new ResAddGangApplyMessage { ApplyerInfo = applied! });
         return GangOperationResult.Success;
     }
 
@@ -101,7 +104,9 @@ public sealed partial class GangService
         lock (gate)
             if (g.Applicants.RemoveAll(a => a.PlayerId == applicant.PlayerId) == 0) return;
         ToMembers(g, new ResDelGangApplyMessage { PlayerId = applicant.PlayerId });
-        Join(g, applicant);
+        GuildMemberRecord m;
+        lock (gate) m = Admit(g, applicant);
+        Welcome(g, m, applicant);
     }
 
     /// <summary>Sets the guild's experience, telling online members (109157) and logging a level gained.</summary>

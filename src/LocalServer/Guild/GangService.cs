@@ -69,6 +69,7 @@ public sealed partial class GangService
         server.Handle<ReqGangMemberDetailInfoUpdateMessage>(OnMemberDetail);
         MakeOwnGuilds();
         RegisterActivities();
+        DeclareKept();
     }
 
     // ---- queries for operators and tests ----

@@ -8,7 +8,9 @@ namespace LocalServer.Guild;
 public sealed class GuildMemberRecord
 {
     public required long PlayerId { get; init; }
-    public LocalPlayer? Player { get; init; }
+    /// <summary>Kept as <see cref="PlayerId"/> and found again among the login's players when the world opens.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public LocalPlayer? Player { get; internal set; }
     public required string Name { get; set; }
     public int Level { get; set; } = 1;
     public int FightPower { get; set; }

@@ -22,5 +22,6 @@ public sealed class GuildRecord
     public List<GuildMemberRecord> Members { get; } = [];
     public List<GangApplyerInfo> Applicants { get; } = [];
     public List<GangEventInfo> Log { get; } = [];
+    [System.Text.Json.Serialization.JsonIgnore]
     public GuildMemberRecord? Captain => Members.Find(m => m.IsCaptain);
 }

@@ -7,8 +7,7 @@ namespace LocalServer.Login;
 public sealed class LocalAccount
 {
     private const int ITERATIONS = 10_000;
-    private readonly byte[] salt = RandomNumberGenerator.GetBytes(16);
-    private readonly byte[] digest;
+    private readonly Lazy<(byte[] Salt, byte[] Digest, int Iterations)> credentials;
 
     public long AccountId { get; }
     public string Name { get; }
@@ -20,11 +19,26 @@ public sealed class LocalAccount
     {
         AccountId = accountId;
         Name = name;
-        digest = Digest(password);
+        var salt = RandomNumberGenerator.GetBytes(16);
+        credentials = new((salt, Digest(password, salt, ITERATIONS), ITERATIONS));
     }
 
-    public bool CheckPassword(string password) => CryptographicOperations.FixedTimeEquals(digest, Digest(password));
+    /// <summary>An account as stored: its salt, digest and the digest's stretch (never the password), read when first needed.</summary>
+    internal LocalAccount(long accountId, string name, Func<(byte[] Salt, byte[] Digest, int Iterations)> stored)
+    {
+        AccountId = accountId;
+        Name = name;
+        credentials = new(stored);
+    }
 
-    private byte[] Digest(string password) =>
-        Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(password ?? ""), salt, ITERATIONS, HashAlgorithmName.SHA256, 32);
+    internal (byte[] Salt, byte[] Digest, int Iterations) Stored => credentials.Value;
+
+    public bool CheckPassword(string password)
+    {
+        var (salt, digest, iterations) = credentials.Value;
+        return CryptographicOperations.FixedTimeEquals(digest, Digest(password, salt, iterations));
+    }
+
+    private static byte[] Digest(string password, byte[] salt, int iterations) =>
+        Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(password ?? ""), salt, iterations, HashAlgorithmName.SHA256, 32);
 }

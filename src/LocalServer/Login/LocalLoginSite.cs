@@ -18,7 +18,7 @@ public sealed class LocalLoginSite : IDisposable
         Players = new Player.PlayerService(server, Service);
     }
 
-    /// <summary>Starts the HTTP side for a game server (which must already listen, so the list names its port).</summary>
+    /// <summary>Starts the HTTP side for a game server (which must already be bound, so the list names its port).</summary>
     public static LocalLoginSite Start(GameServer server)
     {
         var site = new LocalLoginSite(server);

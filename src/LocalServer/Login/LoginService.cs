@@ -11,11 +11,11 @@ using Game.Player;
 namespace LocalServer.Login;
 
 /// <summary>
-/// The local server's login: accounts and players in memory, the game-server login with resumed logins, player
+/// The local server's login: accounts and players (kept in the world's file), the game-server login with resumed logins, player
 /// creation and renaming, game start, and the HTTP files and login check of the login screens. It decides every
 /// outcome itself from its own state; what the client claims (counts, names, versions) is checked, not trusted.
 /// </summary>
-public sealed class LoginService
+public sealed partial class LoginService
 {
     public const int CODE_OK = 0, CODE_NOT_OPEN = 1, CODE_BAD_PASSWORD = 2, CODE_BANNED_IP = 3, CODE_BANNED_ACCOUNT = 4,
         CODE_NEW_VERSION = 5, CODE_FULL = 6;
@@ -76,6 +76,7 @@ public sealed class LoginService
         server.Handle<ReqCreatePlayerMessage>(OnCreatePlayer);
         server.Handle<ReqServerInfoMessage>((s, _) => Send(SessionOf(s), new ResServerInfoMessage { ServerOpenTime = ServerOpenTime }));
         server.Handle<ReqChangePlayerNameMessage>(OnChangeName);
+        if (server.Store is { } store) store.WhenOpen(() => LoadStored(store));
         if (http != null) MapHttp(http);
     }
 
@@ -195,7 +196,11 @@ public sealed class LoginService
                 {
                     if (!account.CheckPassword(m.Password ?? "")) code = CODE_BAD_PASSWORD;
                 }
-                else if (AutoRegister) accounts[name] = account = new LocalAccount(nextAccountId++, name, m.Password ?? "");
+                else if (AutoRegister)
+                {
+                    accounts[name] = account = new LocalAccount(nextAccountId++, name, m.Password ?? "");
+                    Created(account);
+                }
                 else code = CODE_BAD_PASSWORD;
             }
             Accept(session, code, account, m.ServerId, m.MsgCount);
@@ -221,7 +226,11 @@ public sealed class LoginService
                 else if (account == null)
                 {
                     if (!IsValidAccountName(uid)) code = CODE_BAD_PASSWORD;
-                    else accounts[uid] = account = new LocalAccount(nextAccountId++, uid, RandomNumberGenerator.GetHexString(32));
+                    else
+                    {
+                        accounts[uid] = account = new LocalAccount(nextAccountId++, uid, RandomNumberGenerator.GetHexString(32));
+                        Created(account);
+                    }
                 }
             }
             Accept(session, code, account, m.ServerId, m.MsgCount);
@@ -312,6 +321,9 @@ public sealed class LoginService
     {
         if (session.Account is { } account && account.Players.TryGetValue(session.ServerId, out var player))
         {
+            // What the services keep of the player comes from the world's file before any of them prepares it.
+            server.Store?.Load(player.PlayerId);
+            Watch(account, player);
             GameStarting?.Invoke(session.Client, account, player);
             GameEntering?.Invoke(session.Client, account, player);
         }
@@ -337,6 +349,8 @@ public sealed class LoginService
                 };
                 foreach (var (id, count) in StarterItems) created.Items[id] = count;
                 account.Players[session.ServerId] = created;
+                Watch(account, created);
+                server.Store?.Load(created.PlayerId);
                 err = (int)CreatePlayerResult.Success;
             }
             Send(session, new ResCreatePlayerResultMessage { ErrId = err });
@@ -417,6 +431,7 @@ public sealed class LoginService
         {
             var a = new LocalAccount(nextAccountId++, name, password);
             accounts[name] = a;
+            Created(a);
             return a;
         }
     }
@@ -424,12 +439,17 @@ public sealed class LoginService
     /// <summary>Gives the account a player on a server up front.</summary>
     public LocalPlayer AddPlayer(LocalAccount account, int serverId, string name, int level = 1)
     {
+        LocalPlayer p;
         lock (gate)
         {
-            var p = new LocalPlayer { PlayerId = nextPlayerId++, ServerId = serverId, Name = name, Level = level, CreateTime = Clock() };
+            p = new LocalPlayer { PlayerId = nextPlayerId++, ServerId = serverId, Name = name, Level = level, CreateTime = Clock() };
             account.Players[serverId] = p;
-            return p;
+            Watch(account, p);
         }
+        // Outside the login's lock: loading calls into the other services.
+        server.Store?.Load(p.PlayerId);
+        server.Store?.RequestCommit();
+        return p;
     }
 
     /// <summary>Counted messages sent to the account's live session since its game start.</summary>

@@ -16,7 +16,7 @@ namespace LocalServer.Mission;
 /// decided from its tables and the player's state (stars, sweep opening, VIP privilege, energy, tickets and
 /// the premium currency for missing ones), answered with the rewards of each round as 102102.
 /// </summary>
-public sealed class MissionService
+public sealed partial class MissionService
 {
     public const int MOP_OK = 0, MOP_NOT_CLEARED = 1, MOP_LOCKED = 2, MOP_NO_ENERGY = 3, MOP_NO_TICKETS = 4, MOP_VIP = 5, MOP_BAD_COUNT = 6;
     /// <summary>Star condition kinds: win, win within a time, win with health left (percent).</summary>
@@ -56,6 +56,10 @@ public sealed class MissionService
         login.GameEntering += OnGameEntering;
         battle.OutcomeJudged += OnOutcome;
         server.Handle<ReqMopMessage>(OnMop);
+        // Each player's stars by level and difficulty.
+        server.Store?.PerPlayer<SortedDictionary<int, SortedSet<int>>>("mission",
+            id => { lock (gate) return records.TryGetValue(id, out var r) ? new SortedDictionary<int, SortedSet<int>>(r.ToDictionary(e => e.Key, e => new SortedSet<int>(e.Value))) : null; },
+            (id, kept) => { lock (gate) records[id] = kept; });
         // The campaign's start: the level open and the energy here, the rest of it by the battle service.
         battle.EnterLevelCheck = CheckEnter;
         // Each campaign level plays the sample level its resource row names, with that level's limits.
@@ -63,6 +67,9 @@ public sealed class MissionService
             if (!battle.Levels.ContainsKey(row.id) && battle.Levels.Values.FirstOrDefault(l => "Level" + l.Id == row.levelName) is { } file)
                 battle.Levels[row.id] = file with { Id = row.id };
     }
+
+    /// <summary>Test switch: the battle service's sample levels, which have no campaign row, may be played (for nothing).</summary>
+    public bool SampleLevels { get; set; }
 
     /// <summary>Sends the 102101 answers held back by <see cref="HoldClearances"/>.</summary>
     public void ReleaseClearances()
@@ -79,13 +86,13 @@ public sealed class MissionService
     /// <summary>
     /// A campaign start: the level must be open to the player by its precondition (the level before it passed at
     /// that difficulty, the player's level) and the energy of its row must be held; it is spent once the battle
-    /// service has accepted the rest. Ids the campaign has no row for are the battle service's own sample levels.
+    /// service has accepted the rest. An id without a row is no campaign level and is refused.
     /// </summary>
     private (int, Action<ClientSession>?) CheckEnter(LocalPlayer player, ReqEnterLevelMessage req)
     {
         int id = req.LevelDifficultyId;
         var row = Tables.Difficulty(id);
-        if (row == null) return (ENTER_OK, null);
+        if (row == null) return (SampleLevels && battle.Levels.ContainsKey(id) ? ENTER_OK : BattleService.RESULT_UNKNOWN, null);
         if (!IsOpen(player, id)) return (ENTER_LOCKED, null);
         lock (players.Gate)
         {

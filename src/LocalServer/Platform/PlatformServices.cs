@@ -33,8 +33,17 @@ public sealed class PlatformServices
     private readonly Dictionary<string, string> orderAnswers = new(StringComparer.Ordinal);
     private readonly Queue<string> orderPayloads = new();
     private long nextOrder = 1000;
-    /// <summary>Issued orders (true once booked), the oldest forgotten first.</summary>
-    private readonly Dictionary<string, bool> issuedOrders = new(StringComparer.Ordinal);
+    /// <summary>What an order was issued for: its player, commodity and amount (hundredths; null when no price list is known).</summary>
+    private sealed record IssuedOrder(long PlayerId, int CommodityId, int? AmountCents, long IssuedAt)
+    {
+        public bool Booked { get; set; }
+    }
+
+    /// <summary>Seconds an order request's or a notice's time may lie from the service's clock.</summary>
+    public const long ORDER_WINDOW_SECONDS = 300, NOTICE_WINDOW_SECONDS = 600;
+
+    /// <summary>Issued orders, the oldest forgotten first.</summary>
+    private readonly Dictionary<string, IssuedOrder> issuedOrders = new(StringComparer.Ordinal);
     private readonly Queue<string> issuedOrder = new();
     private int bookedCount;
     private int shares;
@@ -58,6 +67,11 @@ public sealed class PlatformServices
     public IReadOnlyList<string> Suggestions => suggestions.Snapshot();
     /// <summary>Orders created so far (replays excluded).</summary>
     public int OrdersCreated { get { lock (gate) return (int)(nextOrder - 1000); } }
+    /// <summary>
+    /// The price in hundredths the game asks for a commodity bought with money, or null when it sells no such
+    /// commodity for money; an order for one is refused at issue. Unset: any commodity, its amount left to the booking.
+    /// </summary>
+    public Func<int, int?>? OrderPrice { get; set; }
     /// <summary>Books the paid order a store's notice names; false when it does not match what the game sells.</summary>
     public Func<PaymentNotice, bool>? PaymentNoticed { get; set; }
     /// <summary>Orders booked from the store's notices.</summary>
@@ -164,6 +178,28 @@ public sealed class PlatformServices
 
     // ---- HTTP: the login service
 
+    /// <summary>A form's fields, or null when a name comes twice (the signed and the used value could differ).</summary>
+    private static Dictionary<string, string>? ParseStrictForm(string body)
+    {
+        var d = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var part in body.Split('&', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int eq = part.IndexOf('=', StringComparison.Ordinal);
+            string k = WebUtility.UrlDecode(eq < 0 ? part : part[..eq]);
+            string v = eq < 0 ? "" : WebUtility.UrlDecode(part[(eq + 1)..]);
+            if (!d.TryAdd(k, v)) return null;
+        }
+        return d;
+    }
+
+    /// <summary>Whether the form's "sign" is the keyed digest of all its other fields.</summary>
+    private static bool SignedWhole(Dictionary<string, string> f, string key)
+    {
+        if (key.Length == 0 || !f.TryGetValue("sign", out var sign)) return false;
+        string expected = SDKTools.SignFields(f.Where(kv => kv.Key != "sign"), key);
+        return CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(sign), Encoding.ASCII.GetBytes(expected));
+    }
+
     private static Dictionary<string, string> ParseForm(string body)
     {
         var d = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -229,26 +265,30 @@ public sealed class PlatformServices
     }
 
     /// <summary>
-    /// A signed payload makes one order: the same payload again (a resent or replayed request) gets that
-    /// order's answer, never a second order. An empty key signs nothing.
+    /// A signed order request makes one order for the player and commodity it names, at the game's own price. The
+    /// signature covers every field; a request whose time lies outside the window is refused. The same request
+    /// again (a resent or replayed one, its fields in any order) gets that order's answer, never a second order.
+    /// An empty key signs nothing.
     /// </summary>
     private (int, string) PaymentOrder(HttpRequestRecord r)
     {
         const string refused = "{\"code\":\"1\",\"msg\":\"order refused\"}";
         if (r.Method != "POST") return (405, "");
-        var f = ParseForm(r.Body);
-        string time = f.GetValueOrDefault("time", "");
-        string key = SignKey;
-        bool signed = key.Length > 0 && f.GetValueOrDefault("gameKey") == AppConst.GAME_ALIAS
-            && CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(f.GetValueOrDefault("sign", "")),
-                Encoding.ASCII.GetBytes(Convert.ToHexString(MD5.HashData(Encoding.UTF8.GetBytes(AppConst.GAME_ALIAS + time + key)))));
-        if (RefuseOrders || !signed) return (200, refused);
-        string payload = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(r.Body)));
+        var f = ParseStrictForm(r.Body);
+        if (RefuseOrders || f == null || !SignedWhole(f, SignKey) || f.GetValueOrDefault("gameKey") != AppConst.GAME_ALIAS) return (200, refused);
+        if (!long.TryParse(f.GetValueOrDefault("time"), NumberStyles.None, CultureInfo.InvariantCulture, out long time)
+            || Math.Abs(Clock() - time) > ORDER_WINDOW_SECONDS
+            || !long.TryParse(f.GetValueOrDefault("playerId"), NumberStyles.None, CultureInfo.InvariantCulture, out long player) || player <= 0
+            || !int.TryParse(f.GetValueOrDefault("productId"), NumberStyles.None, CultureInfo.InvariantCulture, out int commodity))
+            return (200, refused);
+        int? amount = null;
+        if (OrderPrice != null && (amount = OrderPrice(commodity)) == null) return (200, refused);
+        string payload = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(SDKTools.Canonical(f))));
         lock (gate)
         {
             if (orderAnswers.TryGetValue(payload, out var first)) return (200, first);
             string orderId = (++nextOrder).ToString(CultureInfo.InvariantCulture);
-            issuedOrders[orderId] = false;
+            issuedOrders[orderId] = new IssuedOrder(player, commodity, amount, Clock());
             issuedOrder.Enqueue(orderId);
             if (issuedOrder.Count > REMEMBERED_ORDERS) issuedOrders.Remove(issuedOrder.Dequeue());
             string answer = "{\"code\":\"0\",\"data\":\"" + orderId + "\"}";
@@ -260,27 +300,29 @@ public sealed class PlatformServices
     }
 
     /// <summary>
-    /// A store's notice of a paid order: signed by the store, for an order this service issued and has not yet
-    /// booked. The game's side then books it from its own table; a second notice of the same order books nothing.
+    /// A store's notice of a paid order: signed by the store over all its fields, fresh, for an order this service
+    /// issued and has not yet booked, and for that order's player, commodity and amount. The game's side then books
+    /// it from its own table; a second notice of the same order books nothing.
     /// </summary>
     private (int, string) PaymentNoticeAnswer(HttpRequestRecord r)
     {
         const string refused = "{\"code\":\"1\"}";
         if (r.Method != "POST") return (405, "");
-        var f = ParseForm(r.Body);
-        string orderId = f.GetValueOrDefault("orderId", ""), playerId = f.GetValueOrDefault("playerId", ""), productId = f.GetValueOrDefault("productId", "");
-        string cents = f.GetValueOrDefault("amount", "");
-        string key = StoreKey;
-        bool signed = key.Length > 0 && CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(f.GetValueOrDefault("sign", "")),
-            Encoding.ASCII.GetBytes(DesktopStore.NoticeSign(orderId, playerId, productId, cents, key)));
-        if (!signed || !long.TryParse(playerId, NumberStyles.None, CultureInfo.InvariantCulture, out long player)
-            || !int.TryParse(productId, NumberStyles.None, CultureInfo.InvariantCulture, out int commodity)
-            || !int.TryParse(cents, NumberStyles.None, CultureInfo.InvariantCulture, out int amount))
+        var f = ParseStrictForm(r.Body);
+        if (f == null || !SignedWhole(f, StoreKey)
+            || !long.TryParse(f.GetValueOrDefault("time"), NumberStyles.None, CultureInfo.InvariantCulture, out long time)
+            || Math.Abs(Clock() - time) > NOTICE_WINDOW_SECONDS
+            || !long.TryParse(f.GetValueOrDefault("playerId"), NumberStyles.None, CultureInfo.InvariantCulture, out long player)
+            || !int.TryParse(f.GetValueOrDefault("productId"), NumberStyles.None, CultureInfo.InvariantCulture, out int commodity)
+            || !int.TryParse(f.GetValueOrDefault("amount"), NumberStyles.None, CultureInfo.InvariantCulture, out int amount))
             return (200, refused);
+        string orderId = f.GetValueOrDefault("orderId", "");
         lock (gate)
         {
-            if (!issuedOrders.TryGetValue(orderId, out bool done) || done) return (200, refused);
-            issuedOrders[orderId] = true;
+            if (!issuedOrders.TryGetValue(orderId, out var order) || order.Booked || order.PlayerId != player || order.CommodityId != commodity
+                || (order.AmountCents is { } due && due != amount))
+                return (200, refused);
+            order.Booked = true;
             bookedCount++;
         }
         bool booked = PaymentNoticed?.Invoke(new PaymentNotice(orderId, player, commodity, amount)) ?? false;

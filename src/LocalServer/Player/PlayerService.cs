@@ -13,7 +13,7 @@ namespace LocalServer.Player;
 /// and answers unlocking, stage-ups, energy, item expiry and selling from its own state and tables (prices are its
 /// own; nothing the client claims is taken as given), with the inventory and profile updates a real server sends.
 /// </summary>
-public sealed class PlayerService
+public sealed partial class PlayerService
 {
     /// <summary>Error ids of a refused sale (system type Items).</summary>
     public const int SELL_NOT_SELLABLE = 10253, SELL_NOT_HELD = 10254, SELL_FAILED = 10255, SELL_TOO_MANY = 10256, SELL_GOLD_LIMIT = 10257;
@@ -67,6 +67,7 @@ public sealed class PlayerService
         server.Handle<ReqItemValidityOverMessage>(OnValidityOver);
         server.Handle<ReqSellMessage>(OnSell);
         server.Handle<ReqUpCharacterGrowthLevelMessage>(OnGrowthLevelUp);
+        DeclareKept();
     }
 
     private static readonly Lazy<FightAbilityTables?> FightTables = new(static () => FightAbilityTables.Of(SharedTables, SharedTables2));

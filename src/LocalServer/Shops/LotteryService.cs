@@ -28,6 +28,11 @@ public sealed class LotteryService
         public bool SoulFirst { get; set; } = true;
         public int SoulDraws { get; set; }
         public bool SoulTenFirst { get; set; } = true;
+        /// <summary>
+        /// Where the player's own draw stream stands: draws taken from it so far. Kept with the player, so the next
+        /// draw after a restart continues the same stream instead of starting it over.
+        /// </summary>
+        public long DrawPosition { get; set; }
     }
 
     /// <summary>One pool entry: what it gives (an item, soul pieces of a character, or a character) and its weight.</summary>
@@ -38,7 +43,7 @@ public sealed class LotteryService
     private readonly Camp.CampaignService camps;
     private readonly object gate = new();
     private readonly Dictionary<long, PlayerLottery> states = [];
-    private readonly Random stream;
+    private readonly int seed;
     private readonly Stopwatch clock = Stopwatch.StartNew();
 
     /// <summary>Test switch: characters the next draw slots yield, in order, before the pools are rolled again.</summary>
@@ -56,26 +61,49 @@ public sealed class LotteryService
         this.login = login;
         this.players = players;
         this.camps = camps;
-        stream = new Random(seed);
+        this.seed = seed;
         Pools = DefaultPools();
         login.GameEntering += (client, _, player) => client.Send(InfoOf(player));
         server.Handle<ReqStartLotteryMessage>(OnStart);
     }
 
-    /// <summary>The copper box (0) pays mostly in materials, the silver box (1) more often in characters, the gold box (2) in its featured ones.</summary>
+    private sealed record PoolFile(List<BoxRow> boxes);
+    private sealed record BoxRow(int box, int characterWeight, int specialWeight, List<PrizeRow> prizes);
+    private sealed record PrizeRow(int kind, int id, int count, int weight);
+
+    /// <summary>
+    /// The pools of the server's lottery table (LotteryPools.json): each box's weighted prizes and the characters its
+    /// list in the lottery settings names, at the box's character weight (the gold box's featured one at its own).
+    /// </summary>
     private static Dictionary<int, List<Prize>> DefaultPools()
     {
         var s = Setting;
-        List<Prize> Characters(IReadOnlyList<int>? ids, int weight) => [.. (ids ?? []).Select(id => new Prize(KIND_CHARACTER, id, 0, weight))];
-        return new()
+        using var json = typeof(LotteryService).Assembly.GetManifestResourceStream("LocalServer.LotteryPools.json")
+            ?? throw new InvalidOperationException("the lottery table LotteryPools.json is not built in");
+        var file = System.Text.Json.JsonSerializer.Deserialize<PoolFile>(json) ?? throw new InvalidOperationException("the lottery table is empty");
+        var pools = new Dictionary<int, List<Prize>>();
+        foreach (var b in file.boxes)
         {
-            [0] = [new(KIND_ITEM, 20101, 3, 300), new(KIND_ITEM, 20201, 2, 250), new(KIND_ITEM, 20501, 2, 150),
-                new(KIND_PIECES, 1001, 5, 60), new(KIND_PIECES, 1002, 5, 60), new(KIND_PIECES, 1003, 5, 40), .. Characters(s?.CopperBoxCharacterList, 25)],
-            [1] = [new(KIND_ITEM, 20102, 2, 250), new(KIND_ITEM, 20201, 3, 200), new(KIND_PIECES, 1004, 10, 80), new(KIND_PIECES, 1005, 10, 60),
-                .. Characters(s?.SilverBoxCharacterList, 60)],
-            [2] = [new(KIND_PIECES, 1007, 15, 200), new(KIND_PIECES, 1008, 15, 150), .. Characters(s?.GoldBoxCharacterList, 80),
-                new(KIND_CHARACTER, s?.GoldBoxSpecialCharacter ?? 1007, 0, 120)],
-        };
+            var characters = b.box switch { 0 => s?.CopperBoxCharacterList, 1 => s?.SilverBoxCharacterList, _ => s?.GoldBoxCharacterList };
+            List<Prize> pool = [.. b.prizes.Where(p => p.weight > 0).Select(p => new Prize(p.kind, p.id, p.count, p.weight))];
+            if (b.characterWeight > 0) pool.AddRange((characters ?? []).Select(id => new Prize(KIND_CHARACTER, id, 0, b.characterWeight)));
+            if (b.box == 2 && b.specialWeight > 0) pool.Add(new Prize(KIND_CHARACTER, s?.GoldBoxSpecialCharacter ?? 1007, 0, b.specialWeight));
+            pools[b.box] = pool;
+        }
+        return pools;
+    }
+
+    /// <summary>
+    /// The next number below <paramref name="bound"/> of the player's own stream: a mix of the service's seed, the
+    /// player and the stream's position, so each player's draws are his own and continue where they stood.
+    /// </summary>
+    private int NextOf(PlayerLottery s, long playerId, int bound)
+    {
+        ulong x = unchecked((ulong)seed * 0x9E3779B97F4A7C15UL ^ (ulong)playerId * 0xBF58476D1CE4E5B9UL ^ (ulong)s.DrawPosition++ * 0x94D049BB133111EBUL);
+        x ^= x >> 30; x = unchecked(x * 0xBF58476D1CE4E5B9UL);
+        x ^= x >> 27; x = unchecked(x * 0x94D049BB133111EBUL);
+        x ^= x >> 31;
+        return (int)(x % (ulong)bound);
     }
 
     private double Now => clock.Elapsed.TotalSeconds;
@@ -179,7 +207,7 @@ public sealed class LotteryService
                 for (int i = 0; i < count; i++)
                 {
                     // A ten-fold draw's last slot is always a character.
-                    var prize = Draw(box, characterOnly: count == 10 && i == count - 1);
+                    var prize = Draw(s, player.PlayerId, box, characterOnly: count == 10 && i == count - 1);
                     var (item, n) = Grant(prize, owned);
                     reward.RewardList.Add(new LotteryRewardItem { Type = (int)LotteryMgr.RewardType.Normal, ItemId = item, ItemCount = n });
                     grants.Add((item, n));
@@ -195,12 +223,12 @@ public sealed class LotteryService
         client.Send(InfoOf(player));
     }
 
-    private Prize Draw(int box, bool characterOnly)
+    private Prize Draw(PlayerLottery s, long playerId, int box, bool characterOnly)
     {
         if (ScriptedCharacters.Count > 0) return new Prize(KIND_CHARACTER, ScriptedCharacters.Dequeue(), 0, 1);
         var pool = Pools[box].Where(p => !characterOnly || p.Kind == KIND_CHARACTER).ToList();
         if (pool.Count == 0) pool = Pools[box];
-        int roll = stream.Next(pool.Sum(p => p.Weight));
+        int roll = NextOf(s, playerId, pool.Sum(p => p.Weight));
         foreach (var p in pool)
         {
             if (roll < p.Weight) return p;

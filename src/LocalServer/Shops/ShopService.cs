@@ -183,20 +183,23 @@ public sealed class ShopService
         var def = slot == null ? null : Definition(slot.ShopItemId);
         int price = 0;
         bool ok;
-        lock (gate)
-        {
-            ok = slot != null && def != null && slot.ResNum > 0;
-            if (ok) price = PriceOf(def!, slot!.ResNum, type);
-        }
         var grant = def?.ShopItemDetail;
         int max = grant == null ? 0 : PlayerService.SharedTables.itemConfig?.FindConfigById(grant.ItemId)?.Maxcount ?? int.MaxValue;
-        if (ok && grant != null && (long)players.HeldOf(player, grant.ItemId) + grant.ItemCount > max) ok = false;
+        // The unit of stock is taken with its check, so simultaneous buyers never take more than there is; a
+        // refused payment puts it back.
+        lock (gate)
+        {
+            ok = slot != null && def != null && grant != null && slot.ResNum > 0;
+            if (ok) price = PriceOf(def!, slot!.ResNum, type);
+            if (ok && (long)players.HeldOf(player, grant!.ItemId) + grant.ItemCount > max) ok = false;
+            if (ok) slot!.ResNum--;
+        }
         if (!ok || !players.TrySpend(client, player, [(CurrencyItem(def!.PriceType), price)]))
         {
+            if (ok) lock (gate) slot!.ResNum++;
             client.Send(refused);
             return;
         }
-        lock (gate) slot!.ResNum--;
         players.Grant(client, player, [(grant!.ItemId, grant.ItemCount)]);
         client.Send(new ResShopBuyMessage { Type = req.Type, Index = req.Index });
         if (type == ShopType.TasrelShop)

@@ -20,7 +20,20 @@ namespace LocalServer.Social;
 public sealed class ChatService
 {
     /// <summary>Error ids in the shared error message (system Chat): no means for a world line, no such or offline whisper target.</summary>
-    public const int NO_MEANS = 10241, NO_TARGET = 10242, NOT_IN_GUILD = 10243;
+    public const int NO_MEANS = 10241, NO_TARGET = 10242, NOT_IN_GUILD = 10243, TOO_LONG = 10244, TOO_FAST = 10245;
+
+    /// <summary>
+    /// The longest line relayed, in characters. The client's inputs take 60; emoji codes, a voice line's address and
+    /// its caption make a real line longer, never this long.
+    /// </summary>
+    public const int MAX_LINE_CHARS = 512;
+
+    /// <summary>Lines a player may send at once by default; after that one more per <see cref="LINE_INTERVAL_MS"/>.</summary>
+    public const int LINE_BURST = 5;
+    public const long LINE_INTERVAL_MS = 1000;
+
+    /// <summary>Lines kept per channel in <see cref="Relayed"/>; older ones are only counted.</summary>
+    public const int KEPT_PER_CHANNEL = 1000;
 
     private readonly GameServer server;
     private readonly LoginService login;
@@ -28,6 +41,13 @@ public sealed class ChatService
     private readonly GangService guilds;
     private readonly object gate = new();
     private readonly Dictionary<long, long> mutedUntil = [];
+    // Per player: the moment its allowance of lines is full again (a token bucket kept as one deadline).
+    private readonly Dictionary<long, long> allowanceFullAt = [];
+    private readonly Dictionary<int, RecentRecords<(long Seq, long From, string Content)>> relayed = new()
+    {
+        [307102] = new(KEPT_PER_CHANNEL), [307103] = new(KEPT_PER_CHANNEL), [307104] = new(KEPT_PER_CHANNEL),
+    };
+    private long relayedSeq;
 
     /// <summary>The service's clock in Unix milliseconds.</summary>
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
@@ -35,14 +55,21 @@ public sealed class ChatService
     /// <summary>Whether a receiver (first id) black-listed a sender (second id); the friend service answers it.</summary>
     public Func<long, long, bool> Blocks { get; set; } = static (_, _) => false;
 
+    /// <summary>Lines a player may send at once (<see cref="LINE_BURST"/>; tests that flood the history raise it).</summary>
+    public int LineBurst { get; set; } = LINE_BURST;
+
     /// <summary>Account names whose GM commands are obeyed.</summary>
     public HashSet<string> GmAccounts { get; } = [];
 
     /// <summary>Sent to every player at game start (307107).</summary>
     public List<string> ServerAnnouncements { get; } = [];
 
-    /// <summary>Every line relayed, in order: kind (307102/3/4), sender, content as sent.</summary>
-    public List<(int Kind, long From, string Content)> Relayed { get; } = [];
+    /// <summary>The newest lines relayed (at most <see cref="KEPT_PER_CHANNEL"/> per channel), in order: kind (307102/3/4), sender, content as sent.</summary>
+    public IReadOnlyList<(int Kind, long From, string Content)> Relayed =>
+        [.. relayed.SelectMany(r => r.Value.Snapshot().Select(x => (x.Seq, Kind: r.Key, x.From, x.Content))).OrderBy(x => x.Seq).Select(x => (x.Kind, x.From, x.Content))];
+
+    /// <summary>Lines relayed so far, forgotten ones included.</summary>
+    public long RelayedTotal => relayed.Values.Sum(r => r.Total);
 
     /// <summary>Every GM command obeyed, without its leading "&amp;".</summary>
     public List<string> Commands { get; } = [];
@@ -140,7 +167,32 @@ public sealed class ChatService
 
     private void Record(int kind, long from, string content)
     {
-        lock (gate) Relayed.Add((kind, from, content));
+        lock (gate) relayed[kind].Add((++relayedSeq, from, content));
+    }
+
+    /// <summary>
+    /// A line too long, or one past the sender's allowance, is refused with its error and nothing is charged or relayed.
+    /// The allowance refills on the server's clock, so sending faster never buys more.
+    /// </summary>
+    private bool Unfit(ClientSession client, LocalPlayer player, int length)
+    {
+        if (length > MAX_LINE_CHARS)
+        {
+            Error(client, TOO_LONG);
+            return true;
+        }
+        long now = Clock();
+        lock (gate)
+        {
+            long fullAt = Math.Max(now, allowanceFullAt.GetValueOrDefault(player.PlayerId, now));
+            if (fullAt - now > (LineBurst - 1) * LINE_INTERVAL_MS)
+            {
+                Error(client, TOO_FAST);
+                return true;
+            }
+            allowanceFullAt[player.PlayerId] = fullAt + LINE_INTERVAL_MS;
+        }
+        return false;
     }
 
     // ---- requests ----
@@ -148,7 +200,7 @@ public sealed class ChatService
     private void OnWhisper(ClientSession client, ReqSendPrivateChatMessage req)
     {
         var (_, player) = login.PlayerOf(client);
-        if (player == null || Refused(client, player)) return;
+        if (player == null || Refused(client, player) || Unfit(client, player, req.Content.Length)) return;
         var target = login.PlayersOn(player.ServerId).FirstOrDefault(p => p.Name == req.ToPlayerName);
         if (target == null || target.PlayerId == player.PlayerId || !SessionsOf(target.PlayerId).Any())
         {
@@ -169,7 +221,7 @@ public sealed class ChatService
     private void OnGang(ClientSession client, ReqSendGangMessage req)
     {
         var (_, player) = login.PlayerOf(client);
-        if (player == null || Refused(client, player)) return;
+        if (player == null || Refused(client, player) || Unfit(client, player, req.Content.Length)) return;
         var guild = guilds.GuildOf(player.PlayerId);
         if (guild == null)
         {
@@ -190,7 +242,7 @@ public sealed class ChatService
     private void OnWorld(ClientSession client, ReqSendWorldMessage req)
     {
         var (_, player) = login.PlayerOf(client);
-        if (player == null || Refused(client, player)) return;
+        if (player == null || Refused(client, player) || Unfit(client, player, (req.Content.Length) + req.FormatParams.Sum(f => f.Length))) return;
         if (!Charge(client, player))
         {
             Error(client, NO_MEANS);

@@ -44,6 +44,18 @@ public sealed class FriendsService
         server.Handle<ReqAddRelationshipPlayerByNameMessage>(OnAddByName);
         server.Handle<ReqRemoveRelationshipPlayerMessage>(OnRemove);
         server.Handle<ReqViewPlayerInfoMessage>(OnView);
+        // Each player's friend and black lists, and the world's meeting counter.
+        server.Store?.PerPlayer<Dictionary<RelationshipType, List<Entry>>>("friends", id =>
+        {
+            lock (gate)
+            {
+                var kept = new Dictionary<RelationshipType, List<Entry>>();
+                foreach (var type in Enum.GetValues<RelationshipType>())
+                    if (lists.TryGetValue((id, type), out var list)) kept[type] = [.. list];
+                return kept.Count > 0 ? kept : null;
+            }
+        }, (id, kept) => { lock (gate) foreach (var (type, list) in kept) lists[(id, type)] = list; });
+        server.Store?.PerWorld<long[]>("friends", () => { lock (gate) return [meetCounter]; }, kept => { lock (gate) meetCounter = Math.Max(meetCounter, kept[0]); });
     }
 
     private int Limit(RelationshipType type)

@@ -6,12 +6,12 @@ using LocalServer.Player;
 namespace LocalServer.Social;
 
 /// <summary>
-/// The local server's mailboxes, one per player in memory: the whole mailbox at game start (500105), new mails
+/// The local server's mailboxes, one per player (kept in the world's file): the whole mailbox at game start (500105), new mails
 /// pushed as they are sent (500104), reads (500201 → 500101, a mail of delete type 1 leaving once read) and the
 /// collection of one mail (500202 → 500102) or of all (500204 → 500205), paid from its own records within the item
 /// caps of the tables. Validities run on its own clock. Operators and tests send mails and refuse answers.
 /// </summary>
-public sealed class MailService
+public sealed partial class MailService
 {
     public const int OK = 0, UNKNOWN_MAIL = 1, NO_ATTACH = 2, ITEM_FULL = 3, REFUSED = 4;
 
@@ -24,6 +24,7 @@ public sealed class MailService
 
     private readonly PlayerService players;
     private readonly LoginService login;
+    private readonly Storage.WorldStore? store;
     private readonly object gate = new();
     private readonly Dictionary<long, List<Stored>> boxes = [];
     private long nextId = 1;
@@ -41,6 +42,10 @@ public sealed class MailService
     {
         this.players = players;
         this.login = login;
+        store = server.Store;
+        // Each player's mailbox, and the next mail id for the world.
+        store?.PerPlayer<List<Stored>>("mail", id => { lock (gate) return boxes.TryGetValue(id, out var b) ? [.. b] : null; }, (id, kept) => { lock (gate) boxes[id] = kept; });
+        store?.PerWorld<long[]>("mail", () => { lock (gate) return [nextId]; }, kept => { lock (gate) nextId = Math.Max(nextId, kept[0]); });
         login.GameEntering += (client, _, player) => client.Send(AllOf(player));
         server.Handle<ReqReadMailMessage>(OnRead);
         server.Handle<ReqGetMailAttachMessage>(OnCollect);
@@ -58,12 +63,15 @@ public sealed class MailService
         if (args != null) mail.MailParams.AddRange(args);
         if (attach != null) mail.AttachInfo.AddRange(attach.Select(a => new ItemInfo { ItemId = a.Id, ItemCount = a.Count }));
         long now = Clock();
+        // The box of a player not yet in the game this run comes from the file first, so nothing kept is overwritten.
+        store?.Load(player.PlayerId);
         lock (gate)
         {
             mail.MailId = nextId++;
             mail.SendTime = now + mail.MailId; // distinct send times keep the order of sending
             BoxOf(player).Add(new Stored { Mail = mail, EndsAt = validMs is { } v ? now + v : null });
         }
+        store?.Touch(player.PlayerId);
         var push = new ResReceiveMailMessage { MailInfo = Wire(mail, validMs is { } left ? left : long.MaxValue) };
         foreach (var c in players.SessionsOf(player)) c.Send(push);
         return mail.MailId;

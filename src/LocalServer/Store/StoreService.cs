@@ -42,12 +42,15 @@ public sealed class StoreService
 
     public StoreService(GameServer server, LoginService login, PlayerService players, Camp.CampaignService camps, Platform.PlatformServices platform)
     {
+        // Each player's purchases, cards, growth claims, gifts, welfare and bonus draws.
+        server.Store?.PerPlayer("store", states, gate);
         this.server = server;
         this.login = login;
         this.players = players;
         this.camps = camps;
         login.GameEntering += OnGameEntering;
         platform.PaymentNoticed = OnPaymentNotice;
+        platform.OrderPrice = id => Find(id) is { CommodityPrice.IsSoul: false } c ? c.CommodityPrice.PriceCount : null;
         server.Handle<ReqBuySoulItemMessage>(OnBuySoulItem);
         server.Handle<ReqRechargeMessage>(OnDirectRecharge);
         server.Handle<ReqRechargeStateMessage>((c, _) => c.Send(new ResRechargeStateMessage { State = Open ? 1 : 0 }));

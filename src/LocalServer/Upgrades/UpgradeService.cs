@@ -52,6 +52,8 @@ public sealed class UpgradeService
 
     public UpgradeService(GameServer server, LoginService login, PlayerService players)
     {
+        // Each player's sword, soul press and collaterals.
+        server.Store?.PerPlayer("upgrades", states, gate);
         this.server = server;
         this.login = login;
         this.players = players;

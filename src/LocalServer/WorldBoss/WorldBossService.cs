@@ -83,7 +83,27 @@ public sealed class WorldBossService
     /// <summary>Seconds on the server's clock, fractional (tests move it).</summary>
     public Func<double> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0;
 
-    public int BossHp { get { lock (gate) return bossHp; } }
+    public int BossHp
+    {
+        get
+        {
+            lock (gate)
+            {
+                SettleGenerated();
+                return bossHp;
+            }
+        }
+    }
+
+    /// <summary>The damage a fighter (a player or a generated one) has dealt in the current event.</summary>
+    public long DamageOf(long playerId)
+    {
+        lock (gate)
+        {
+            SettleGenerated();
+            return fighters.TryGetValue(playerId, out var f) ? f.Damage : 0;
+        }
+    }
     public bool Settled { get { lock (gate) return settled; } }
     public List<ResFightResultMessage> Results { get; } = [];
 
@@ -256,6 +276,7 @@ public sealed class WorldBossService
 
     private bool FightOpen()
     {
+        SettleGenerated();
         var (open, fight) = Times();
         return open == 0 && fight > 0 && bossHp > 0 && !settled;
     }
@@ -274,6 +295,7 @@ public sealed class WorldBossService
         var msg = new ResWorldBossInfoMessage();
         lock (gate)
         {
+            SettleGenerated();
             var (open, fight) = Times();
             var f = FighterOf(player);
             msg.BossInfo = new BossInfo { ID = BOSS_ID, Name = BOSS_NAME, Hp = bossHp, Level = BOSS_LEVEL };
@@ -373,9 +395,10 @@ public sealed class WorldBossService
     public long MostDamage(int characterId, double seconds, int buffLevel)
     {
         var r = BattleService.RecordOf(characterId);
-        // Attack times a generous hit rate, crits counted double, over at least half a second.
+        // Attack times a generous hit rate, crits counted double, over the real time given: reporting more often
+        // never carries more.
         double perSecond = r.Atk * 6.0 * (1 + r.Crit / 10000.0) * (1 + buffLevel * BuffPercent / 100.0);
-        return (long)(perSecond * Math.Max(0.5, seconds));
+        return (long)(perSecond * Math.Max(0, seconds));
     }
 
     private void OnDamage(ClientSession client, ReqCharatorDamageMessage req)
@@ -394,8 +417,6 @@ public sealed class WorldBossService
             {
                 long bound = MostDamage(f.Current, now - f.LastReport, f.BuffLevel);
                 int dealt = (int)Math.Min(Math.Min(req.BossHurt, bound), bossHp);
-                GeneratedHits(now - f.LastReport);
-                dealt = Math.Min(dealt, bossHp);
                 bossHp -= dealt;
                 f.Damage += dealt;
                 f.DamageByCharacter[f.Current] = f.DamageByCharacter.GetValueOrDefault(f.Current) + dealt;
@@ -424,12 +445,19 @@ public sealed class WorldBossService
         if (fell) CheckEnd();
     }
 
-    private void GeneratedHits(double seconds)
+    /// <summary>
+    /// The generated players' hits up to now on the server's clock: each has dealt its rate times the fight's time
+    /// so far (while the boss stands), however many reports came in. Called under the gate.
+    /// </summary>
+    private void SettleGenerated()
     {
-        if (seconds <= 0) return;
+        if (double.IsNaN(openAt) || settled || bossHp <= 0) return;
+        double fought = Math.Min(Clock(), openAt + FightSeconds) - openAt;
+        if (fought <= 0) return;
+        long due = (long)(GeneratedDps * fought);
         foreach (var g in fighters.Values.Where(x => x.Generated))
         {
-            int d = (int)Math.Min(bossHp, GeneratedDps * seconds);
+            int d = (int)Math.Min(bossHp, Math.Max(0, due - g.Damage));
             bossHp -= d;
             g.Damage += d;
             if (d > 0 && bossHp == 0) lastHitter = g.PlayerId;
@@ -494,6 +522,7 @@ public sealed class WorldBossService
         lock (gate)
         {
             if (settled || double.IsNaN(openAt)) return;
+            SettleGenerated();
             var (open, fight) = Times();
             if (open > 0 || (fight > 0 && bossHp > 0)) return;
             settled = true;

@@ -34,6 +34,8 @@ internal sealed class BattleRig : IDisposable
             Engine.Core.Time.FixedDeltaTime = fixedStep;
             // The world's own service, which the campaign's server side follows.
             Service = r.World.Battle;
+            // The rig plays the battle service's sample levels, which have no campaign row.
+            r.World.Mission.SampleLevels = true;
             seed?.Invoke(Service);
             accounts?.Invoke(r);
             beforeLogin?.Invoke();

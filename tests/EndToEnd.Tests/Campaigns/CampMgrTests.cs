@@ -3,6 +3,7 @@ using Game.Net;
 using Game.Player;
 using Game.Town;
 using LocalServer.Camp;
+using EndToEnd.Tests.Town;
 using static EndToEnd.Tests.Campaigns.CampTown;
 
 namespace EndToEnd.Tests.Campaigns;
@@ -11,6 +12,22 @@ namespace EndToEnd.Tests.Campaigns;
 public class CampMgrTests
 {
     private const int Ore = 20101, OreTrade = 1201, Welcome = 2001, Soul = 4;
+
+    [Fact]
+    public void A_new_player_is_not_offered_the_welcome_back_campaigns_nor_may_claim_them()
+    {
+        var rig = new TownRig();
+        using var _rig = rig;
+        var camps = rig.Login.World.Camps;
+        rig.StepUntil(() => Mgr.MainCampList.Count > 0, 120, "campaigns filed");
+        Assert.DoesNotContain(Mgr.MainCampList, m => m.group is 20 or 21 or 22);
+        Assert.False(rig.Game.SystemUnLockMgr.IsSystemUnlock(SystemType.Camp, (int)CampEntranceType.OldPlayer));
+        // Asked for anyway, the gift is refused.
+        var me = rig.Login.Service.FindAccount("alice")!.Players[1];
+        Game.Net.VantorNetWork.Instance.SendMessage(new ReqCampRewardMessage { CampId = Welcome, Times = 1 });
+        rig.StepFrames(20);
+        Assert.False(camps.StateOf(me).Claimed.ContainsKey(Welcome));
+    }
 
     [Fact]
     public void Login_files_the_tabs_claimable_first_and_opens_the_entrances()

@@ -9,12 +9,17 @@ using LocalServer.Player;
 
 namespace EndToEnd.Tests.Campaigns;
 
-/// <summary>The town with the server's campaigns filed by both managers; the seed edits the server's calendar before the login.</summary>
+/// <summary>The town of a returning player with the server's campaigns filed by both managers; the seed edits the server's calendar before the login.</summary>
 internal static class CampTown
 {
     public static (TownRig Rig, CampaignService Camps, LocalPlayer Me) Enter(Action<CampaignService>? seed = null)
     {
-        var rig = new TownRig(accounts: r => seed?.Invoke(r.World.Camps));
+        // The player is one coming back, so the welcome-back campaigns are offered too.
+        var rig = new TownRig(accounts: r =>
+        {
+            r.World.Login.GameStarting += (_, _, p) => r.World.Camps.StateOf(p).Returning = true;
+            seed?.Invoke(r.World.Camps);
+        });
         rig.StepUntil(() => EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 60, "loading cover lifted");
         rig.StepUntil(() => GameManager.Instance.ItemMgr.ItemList.Count > 0, 60, "inventory");
         var camps = rig.Login.World.Camps;

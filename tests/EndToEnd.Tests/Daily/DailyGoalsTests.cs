@@ -52,6 +52,31 @@ public class DailyGoalsTests
         return rig.UI.GetPanel(panel)!.GetComponent<T>()!;
     }
 
+    [Fact]
+    public void A_level_that_opens_a_mission_pushes_it_as_newly_active_and_the_list_takes_it()
+    {
+        // Mission 5 opens at level 10; the player starts at 9.
+        using var town = Enter(level: 9);
+        Assert.DoesNotContain(Daily.DailyMissionInfosList, m => m.MissionId == 5);
+        var pushed = new List<int>();
+        Game.Net.MessageDelegate onActive = m => pushed.AddRange(((ResActiveDailyMissionMessage)m).MissionInfos.Select(i => i.MissionId));
+        var protocol = Game.Net.VantorNetWork.Instance.Protocol;
+        protocol.OnResActiveDailyMissionMessage.Add(onActive);
+        try
+        {
+            town.World.Players.SetLevel(town.Me, 10);
+            town.Rig.StepUntil(() => pushed.Count > 0, 60, "newly active missions pushed");
+            Assert.Equal([5], pushed);
+            Assert.Single(Daily.DailyMissionInfosList, m => m.MissionId == 5);
+            Assert.Equal(CondtionRewardMissionStatus.NotFinish, Status(5));
+            // Once only: another level pushes nothing more.
+            town.World.Players.SetLevel(town.Me, 11);
+            town.Rig.StepFrames(20);
+            Assert.Equal([5], pushed);
+        }
+        finally { protocol.OnResActiveDailyMissionMessage.Remove(onActive); }
+    }
+
     private static void CloseReward(TownRig rig)
     {
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.RewardPanel) is { IsOpenFinished: true }, 60, "reward shown");

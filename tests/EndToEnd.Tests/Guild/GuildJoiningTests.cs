@@ -77,6 +77,44 @@ public class GuildJoiningTests
     }
 
     [Fact]
+    public void After_creating_a_guild_and_going_back_to_town_the_guild_tile_opens_the_hall_again()
+    {
+        var (rig, _, _) = Enter();
+        using var _r = rig;
+        OpenGuild(rig);
+        var join = Panel<GangJoinPanel>(rig, PanelType.GangJoinPanel);
+        PlayerTown.Click(rig, join.W.CreateBtn);
+        var create = Panel<CreateGangPanel>(rig, PanelType.CreateGangPanel);
+        create.W.GangName.Value = "Dawn";
+        PlayerTown.Click(rig, create.W.CreateBtn);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true }, 60, "question shown");
+        PlayerTown.Click(rig, rig.UI.GetPanel(PanelType.AlertMessage)!.GetComponent<AlertMessage>()!.btnYesChoice!);
+        rig.StepUntil(() => Mgr.HasGang && rig.UI.FindPanel(PanelType.GangDetailPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "hall shown");
+        // The creation's messages are put away first.
+        for (int quiet = 0; quiet < 30;)
+        {
+            rig.StepFrames(1);
+            if (!rig.UI.IsPanelOpend(PanelType.AlertMessage)) quiet++;
+            else
+            {
+                PlayerTown.DismissAlert(rig);
+                quiet = 0;
+            }
+        }
+
+        for (int visit = 0; visit < 2; visit++)
+        {
+            // The hall's own close button leads back to town.
+            PlayerTown.Click(rig, rig.UI.GetPanel(PanelType.GangDetailPanel)!.GameObject.GetComponentsInChildren<Engine.UI.UIButton>().First(b => b.GameObject.Name == "closeBtn"));
+            rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.GangPanel) && rig.UI.IsPanelOpend(PanelType.MainPanel), 120, "back in town");
+            rig.StepFrames(30);
+            OpenGuild(rig);
+            rig.StepUntil(() => rig.UI.FindPanel(PanelType.GangDetailPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "hall shown again, visit " + visit);
+            Assert.False(rig.UI.IsPanelOpend(PanelType.GangJoinPanel));
+        }
+    }
+
+    [Fact]
     public void An_application_refused_drops_the_guild_from_the_list_and_an_approved_one_brings_the_hall()
     {
         var (rig, me, server) = Enter();

@@ -30,9 +30,9 @@ internal sealed class LoginRig : IDisposable
     /// <param name="waitForStartUp">Waits until start-up is done and the server list is in (off: the test follows start-up itself).</param>
     /// <param name="frame">The client's fixed frame time.</param>
     public LoginRig(Action<LoginRig>? seed = null, string? dataDir = null, bool withLastServer = false, bool loginManagerAfterBoot = false, bool waitForStartUp = true,
-        float frame = FRAME)
+        float frame = FRAME, LocalServer.Storage.WorldStore? kept = null)
     {
-        Client = new WorldClient(frame, dataDir, storeLoginCheck: false);
+        Client = new WorldClient(frame, dataDir, storeLoginCheck: false, kept: kept);
         seed?.Invoke(this);
         Boot(withLastServer, loginManagerAfterBoot, waitForStartUp);
     }

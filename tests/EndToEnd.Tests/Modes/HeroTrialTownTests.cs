@@ -101,7 +101,7 @@ public class HeroTrialTownTests
         var panel = OpenPanel(rig);
         PlayerTown.Click(rig, panel.startGameBtn!);
         rig.StepUntil(() => Alert != null, 60, "purchase question");
-        Assert.Equal("No tries left. Buy one more for 50 soul?", Alert);
+        Assert.Equal("No tries left. Buy one more for 50 crystals?", Alert);
         AnswerYes(rig);
         rig.StepUntil(() => trial.LeftChallengeTimes == 1 && Alert != null, 100, "bought");
         Assert.Equal("Try bought. You can buy 1 more this period.", Alert);

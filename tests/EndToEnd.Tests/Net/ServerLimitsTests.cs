@@ -189,6 +189,18 @@ public sealed class ServerLimitsTests
         Assert.Equal(NetState.Connected, rig.Net.CurNetState);
     }
 
+    [Fact]
+    public void A_client_that_connects_while_the_world_is_being_built_is_served_by_every_handler()
+    {
+        var server = GameServer.OnFreePort();
+        server.Bind();
+        // Connected and logging in before a single service exists.
+        using var peer = new EndToEnd.Tests.Social.ChatPeer(server, "early", "pw-early");
+        using var world = LocalWorld.Start(server);
+        peer.WaitFor(p => p.Got<Game.Login.ResLoginResultMessage>().Any(), "login answered");
+        Assert.Empty(server.Problems);
+    }
+
     // ---- HTTP
 
     [Fact]
@@ -219,6 +231,39 @@ public sealed class ServerLimitsTests
         Assert.Equal(2, http.TooLargeTotal);
         // What the server records of a body is capped too.
         Assert.Equal(HttpEndpoints.RECORD_BODY_CHARS, http.Requests[0].Body.Length);
+    }
+
+    [Theory]
+    [InlineData("9999999999")]
+    [InlineData("65537")]
+    [InlineData("99999999999999999999")]
+    public void A_declared_length_over_the_limit_is_answered_413_without_waiting_for_the_body(string length)
+    {
+        using var http = HttpEndpoints.OnFreePort();
+        http.MaxBodyBytes = 64 * 1024;
+        http.Map("/echo", r => (200, "len " + r.Body.Length));
+        http.Start();
+        using var tcp = new TcpClient();
+        tcp.Connect(IPAddress.Loopback, http.BaseUri.Port);
+        tcp.ReceiveTimeout = 10_000;
+        var stream = tcp.GetStream();
+        // Only a few bytes of the announced body follow; the answer must not wait for the rest.
+        stream.Write(Encoding.ASCII.GetBytes($"POST /echo HTTP/1.1\r\nHost: 127.0.0.1\r\nContent-Length: {length}\r\n\r\nabc"));
+        var answer = new StringBuilder();
+        var buffer = new byte[4096];
+        try
+        {
+            while (!answer.ToString().Contains("\r\n\r\n", StringComparison.Ordinal))
+            {
+                int n = stream.Read(buffer);
+                if (n == 0) break;
+                answer.Append(Encoding.ASCII.GetString(buffer, 0, n));
+            }
+        }
+        catch (IOException) { }
+        string head = answer.ToString();
+        Assert.True(head.StartsWith("HTTP/1.1 4", StringComparison.Ordinal), "answer: " + head);
+        if (length != "99999999999999999999") Assert.StartsWith("HTTP/1.1 413", head);
     }
 
     // ---- the command line

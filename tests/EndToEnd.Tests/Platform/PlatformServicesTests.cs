@@ -134,7 +134,7 @@ public sealed class PlatformServicesTests : IDisposable
         rig.Services.RefuseOrders = refuseOrder;
         rig.Store.PaymentSucceeds = storePays;
         Profile(new PlayerBaseInfo { ServerId = 3, PlayerId = 77, PlayerName = "Aki", PlayerLevel = 9 });
-        PlatformUtil.Recharge(new RechargeBaseInfo { CommodityId = 12, ItemID = 1001, CommodityPrice = new RechargePrice(499), ExtProductId2 = "gems_small" });
+        PlatformUtil.Recharge(Gems());
         rig.StepUntil(() => outcomes.Count == 1, "payment ended");
 
         Assert.Equal([done], outcomes);
@@ -144,10 +144,10 @@ public sealed class PlatformServicesTests : IDisposable
         var goods = JsonSerializer.Deserialize<Dictionary<string, string>>(pays[0].Args[0])!;
         var order = JsonSerializer.Deserialize<Dictionary<string, string>>(pays[0].Args[1])!;
         Assert.Equal(("4.99", "gems_small", "1001", "Aki"), (goods["price"], goods["goodsId"], goods["orderId"], goods["roleName"]));
-        Assert.Equal(("12", "qmvten", "3"), (order["productId"], order["gameKey"], order["serverId"]));
+        Assert.Equal(("102", "qmvten", "3"), (order["productId"], order["gameKey"], order["serverId"]));
     }
 
-    private static RechargeBaseInfo Gems() => new() { CommodityId = 12, ItemID = 1001, CommodityPrice = new RechargePrice(499), ExtProductId2 = "gems_small" };
+    private static RechargeBaseInfo Gems() => new() { CommodityId = LocalServer.Store.StoreCatalog.CRYSTALS_300, ItemID = 1001, CommodityPrice = new RechargePrice(499), ExtProductId2 = "gems_small" };
 
     [Fact]
     public async Task An_order_payload_makes_one_order_and_a_replay_gets_the_first_answer()
@@ -170,9 +170,13 @@ public sealed class PlatformServicesTests : IDisposable
         Assert.Equal("{\"code\":\"0\",\"data\":\"" + orderId + "\"}", replay);
         Assert.Equal(1, rig.Services.OrdersCreated);
 
-        // A payload signed for another time is another order.
-        string time = "1767000123";
-        string other = await Post("sign=" + SDKTools.Sign(time) + "&gameKey=" + AppConst.GAME_ALIAS + "&time=" + time);
+        // A request signed for another time is another order.
+        var fields = new Dictionary<string, string>
+        {
+            ["gameKey"] = AppConst.GAME_ALIAS, ["time"] = (long.Parse(SDKTools.GetTimeStamp(), System.Globalization.CultureInfo.InvariantCulture) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["playerId"] = "77", ["productId"] = "102",
+        };
+        string other = await Post(SDKTools.SignedForm(fields, Global.SIGN_KEY));
         Assert.NotEqual(replay, other);
         Assert.Equal(2, rig.Services.OrdersCreated);
     }

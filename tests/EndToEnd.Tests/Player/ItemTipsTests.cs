@@ -47,9 +47,9 @@ public class ItemTipsTests
         Assert.Equal("Buy it with gold", rows[1].W.LabLinkDes.Text);
         Assert.Equal("Found while exploring (not open yet)", rows[2].W.LabLinkDes.Text);
 
-        // A closed place answers with its tip and the tips stay.
+        // A closed place answers with its tip, naming the level it opens at, and the tips stay.
         Click(rig, rows[2].W.BtnLink);
-        Assert.Equal(MainSceneUIManager.TIP_LOCKED, rig.TownUI.LastTip);
+        Assert.Equal(Game.Events.Menu.EventMenuItem.LockedTipOf(SystemType.Discovery), rig.TownUI.LastTip);
         Assert.True(rig.UI.IsPanelOpend(PanelType.BagItemTipsPanel));
         rig.UI.ClosePanel(PanelType.AlertMessage);
         rig.StepFrames(2);

@@ -33,6 +33,19 @@ public class PlayerScreensTests
     private static int Ceil(float v) => (int)MathF.Ceiling(v);
 
     [Fact]
+    public void The_equip_tile_opens_the_character_screen_on_its_equipment_tab()
+    {
+        var (rig, server, me) = Town();
+        using var _rig = rig;
+        PlayerTown.RaiseLevel(rig, server, me, 5);
+        rig.StepUntil(() => EngineObject.FindObjectsOfType<SystemButton>().Any(b => b.systemType == SystemType.Equip), 60, "equip tile shown");
+        Click(rig, EngineObject.FindObjectsOfType<SystemButton>().First(b => b.systemType == SystemType.Equip));
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.CharacterPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "character screen");
+        Assert.Equal(CharacterPanel.CharacterSubPanelType.EquipStrengthen, rig.Find<CharacterPanel>(_ => true).CurTab);
+        Assert.False(rig.UI.IsPanelOpend(PanelType.EquipEnhancePanel));
+    }
+
+    [Fact]
     public void The_heroes_button_opens_the_current_heros_attributes_and_a_level_up_rolls_its_power()
     {
         var (rig, server, me) = Town();

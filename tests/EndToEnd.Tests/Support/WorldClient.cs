@@ -29,7 +29,9 @@ internal sealed class WorldClient : IDisposable
     /// <param name="dataDir">The client's data folder (a fresh temporary one when null).</param>
     /// <param name="beforeStart">Adds handlers to the game server before the world starts on it.</param>
     /// <param name="storeLoginCheck">See <see cref="LocalWorld.Start"/>.</param>
-    public WorldClient(float frame, string? dataDir = null, Action<GameServer>? beforeStart = null, bool storeLoginCheck = true)
+    /// <param name="kept">What the world keeps (a file a later world reopens); null: a private world in memory.</param>
+    public WorldClient(float frame, string? dataDir = null, Action<GameServer>? beforeStart = null, bool storeLoginCheck = true,
+        LocalServer.Storage.WorldStore? kept = null)
     {
         Global.DEBUG = Global.LOG = true;
         listener = (_, text, _) => { lock (log) log.Add(text); };
@@ -40,9 +42,12 @@ internal sealed class WorldClient : IDisposable
         Host = new HeadlessHost { FrameTime = frame };
         var server = GameServer.OnFreePort();
         beforeStart?.Invoke(server);
-        World = LocalWorld.Start(server, storeLoginCheck);
+        World = LocalWorld.Start(server, storeLoginCheck, kept);
         // The worlds of the tests have been through the tutorials; a guide test clears this in its seed.
         World.Guide.StarterFinished.AddRange(LocalServer.Guide.GuideService.TutorialIds());
+        // The headless host's stepped time is the real time of this run; the server holds battle claims to it.
+        var host = Host;
+        World.Battle.Clock = () => (long)(host.RealTime * 1000);
         World.Server.Activity += () => activity.Set();
         World.Http.Activity += () => activity.Set();
         VantorNetWork.Instance.keepAliveIdle = 1000f;
@@ -62,7 +67,12 @@ internal sealed class WorldClient : IDisposable
 
     /// <summary>Frames until the condition holds; while nothing is queued locally, each frame waits for the peer.</summary>
     public void StepUntil(Func<bool> condition, int maxFrames, Func<string> describe) =>
-        PeerStepping.StepUntil(Host, activity, condition, maxFrames, describe, ServerBehind);
+        PeerStepping.StepUntil(Host, activity, condition, maxFrames, () => describe() + "; " + WorldState(), ServerBehind);
+
+    /// <summary>What the world was doing when a wait ran out: its queue and the newest requests it read.</summary>
+    private string WorldState() =>
+        $"world: {Server.Executor.Pending} jobs waiting, newest requests {string.Join(",", Server.Received.TakeLast(6).Select(r => r.Id))}, "
+        + $"{VantorNetWork.Instance.UnansweredMessageCount} unanswered on the client, problems: {string.Join("; ", Server.Problems.TakeLast(3))}";
 
     public void StepFrames(int frames) => PeerStepping.StepFrames(Host, activity, frames, ServerBehind);
 

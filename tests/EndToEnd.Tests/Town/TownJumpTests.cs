@@ -23,13 +23,13 @@ public class TownJumpTests
     }
 
     [Fact]
-    public void A_locked_jump_shows_tip_4206_and_a_locked_campaign_level_tip_3817_without_moving()
+    public void A_locked_jump_says_at_which_level_its_mode_opens_and_a_locked_campaign_level_tip_3817_without_moving()
     {
         using var rig = new TownRig();
         Assert.False(rig.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Arena)));
-        Assert.Equal(MainSceneUIManager.TIP_LOCKED, rig.TownUI.LastTip);
+        Assert.Equal(2522, rig.TownUI.LastTip);
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 50, "tip");
-        Assert.Equal(Game.Core.Lang.LanUtil.GetLanStr(MainSceneUIManager.TIP_LOCKED), Game.UI.AlertMgr.Instance.AlertTips);
+        Assert.Equal("The Arena opens at level " + Game.Events.Menu.EventMenuItem.OpenLevelOf(SystemType.Arena) + ".", Game.UI.AlertMgr.Instance.AlertTips);
 
         // A campaign level the new player has not reached yet (105 at Normal).
         Assert.False(rig.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Levels, 1051)));

@@ -16,9 +16,9 @@ internal sealed class TownRig : IDisposable
     /// <param name="accounts">Seeds the local server before the login: accounts and players the server made itself, advert counters.</param>
     /// <param name="dataDir">The client's data folder, to start again on what an earlier run left.</param>
     public TownRig(int startLevel = 1, Action<TownService>? seed = null, string account = "alice", string player = "Alice",
-        Action<LoginRig>? accounts = null, float frame = LoginRig.FRAME, string? dataDir = null)
+        Action<LoginRig>? accounts = null, float frame = LoginRig.FRAME, string? dataDir = null, LocalServer.Storage.WorldStore? kept = null)
     {
-        Login = new LoginRig(frame: frame, seed: r =>
+        Login = new LoginRig(frame: frame, kept: kept, seed: r =>
         {
             Town = r.World.Town;
             Town.StartLevel = startLevel;

@@ -49,6 +49,9 @@ public class WorldBossEntryTests
             }
         });
         var panel = OpenPanel(rig);
+        // Join looks unavailable, and a tap on it says why.
+        rig.StepFrames(70);
+        Assert.Equal(UIStyle.DisabledFill, panel.W.BtnJoin.DefaultColor);
         PlayerTown.Click(rig, panel.W.BtnJoin);
         rig.StepFrames(5);
         Assert.Equal(WorldBossPrePanel.Tip(tip), Alert);
@@ -64,6 +67,8 @@ public class WorldBossEntryTests
             // A short fight, so the boss map's clock runs out within the test.
             r.World.WorldBoss.FightSeconds = 20;
             r.World.WorldBoss.CannotEnterBeforeEnd = 5;
+            // The generated players hit on the server's clock; kept out so the boss's health is the reported hit's alone.
+            r.World.WorldBoss.GeneratedDps = 0;
             r.World.WorldBoss.Running();
         });
         var server = rig.Town.Login.World.WorldBoss;
@@ -73,6 +78,7 @@ public class WorldBossEntryTests
         Assert.StartsWith(UIStyle.Lan(WorldBossPrePanel.TEXT_LEFT, "Fight ends in "), panel.W.LabelOpenCountDown.Text);
         Assert.Equal(4, panel.W.Rows.Count(r => r.GameObject.ActiveSelf));
         Assert.Equal(1, Mgr.SystemRewardList[0].MinRank);
+        Assert.Equal(UIStyle.Accent, panel.W.BtnJoin.DefaultColor);
 
         PlayerTown.Click(town, panel.W.BtnJoin);
         town.StepUntil(() => town.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "single-battle panel");

@@ -73,7 +73,12 @@ public class WorldBossMapTests
     [Fact]
     public void The_map_opens_its_hud_and_the_large_bar_follows_only_the_servers_health()
     {
-        using var rig = new BattleRig(accounts: r => r.World.WorldBoss.Running());
+        // Without the generated players, who hit on the server's clock, the boss is whole until the test's own hits.
+        using var rig = new BattleRig(accounts: r =>
+        {
+            r.World.WorldBoss.GeneratedDps = 0;
+            r.World.WorldBoss.Running();
+        });
         var server = rig.Town.Login.World.WorldBoss;
         WorldBossRoad.EnterMap(rig);
         var ui = rig.Town.UI;

@@ -17,6 +17,44 @@ public class DesktopCommandLineTests
         Assert.Contains("src/LocalServer", stdout);
     }
 
+    [Theory]
+    [InlineData(new[] { "--size", "1280x720,1024x768" }, null)]
+    [InlineData(new[] { "--size", "1280" }, "--size needs")]
+    [InlineData(new[] { "--size", "100x100" }, "--size needs")]
+    [InlineData(new[] { "--screen" }, "--screen needs")]
+    [InlineData(new[] { "--screens", "--headless" }, "--screens needs")]
+    public void The_catalogue_options_are_checked(string[] args, string? error)
+    {
+        var o = Game.Desktop.DesktopOptions.Parse(args, out var message);
+        if (error == null)
+        {
+            Assert.NotNull(o);
+            Assert.Equal([(1280, 720), (1024, 768)], o!.Sizes);
+        }
+        else
+        {
+            Assert.Null(o);
+            Assert.StartsWith(error, message);
+        }
+    }
+
+    [Fact]
+    public void The_catalogue_lists_its_screens_and_an_unknown_name_stops_with_a_message()
+    {
+        using var game = new DesktopProcess();
+        var (code, stdout, _) = game.Run(null, ["--screen", "list"]);
+        Assert.Equal(0, code);
+        var names = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split('\t')[0]).ToList();
+        Assert.Contains("arena.records", names);
+        Assert.Contains("town.heroes-2", names);
+        Assert.Equal(names.Count, names.Distinct().Count());
+
+        using var other = new DesktopProcess();
+        var (code2, _, stderr) = other.Run(null, ["--screen", "no.such"]);
+        Assert.Equal(2, code2);
+        Assert.Contains("--screen list", stderr);
+    }
+
     [Fact]
     public void Level_plays_a_test_battle_of_a_sample_level_without_logging_in_and_an_unknown_level_stops_with_a_message()
     {

@@ -34,6 +34,9 @@ public sealed class GangMainPanel : Component
         p._w = new Widgets(view, home, contribution);
         home.onClick.Add(p.OnOpenMainPanel);
         view.OnOpenStartEvent += p.OnOpenStart;
+        // Again a moment after opening: the town closes the other panels of its group while this one opens, and the
+        // face this panel has just opened was among them (the blank guild screen on a second visit).
+        view.OnOpenFinishedEvent += p.RefreshSoon;
         view.OnCloseStartEvent += p.OnCloseStart;
         return root;
     }
@@ -50,14 +53,28 @@ public sealed class GangMainPanel : Component
         UpdatePanelState();
     }
 
+    private TimerEvent? _refresh;
+
+    private void RefreshSoon()
+    {
+        _refresh?.Cancel();
+        _refresh = TimerEventMgr.Instance.Add(0.01f, () => { _refresh = null; UpdatePanelState(); }, TimeType.Unscaled);
+    }
+
     private void OnCloseStart()
     {
+        _refresh?.Cancel();
+        _refresh = null;
         _subs.Clear();
         UIManager.Instance.ClosePanel(PanelType.GangDetailPanel, true);
         UIManager.Instance.ClosePanel(PanelType.GangJoinPanel, true);
     }
 
-    protected override void OnDestroy() => _subs.Clear();
+    protected override void OnDestroy()
+    {
+        _refresh?.Cancel();
+        _subs.Clear();
+    }
 
     private void UpdatePanelState()
     {

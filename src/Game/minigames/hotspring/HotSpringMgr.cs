@@ -323,7 +323,7 @@ public sealed class HotSpringMgr : GameSystem
             if (_isTakingBath) ExitSpring();
         }
         _rewardInfos = msg.Reward;
-        foreach (var r in _rewardInfos) r.GetRewardInfo().Sort((a, b) => a.ItemId < b.ItemId ? -1 : 1);
+        foreach (var r in _rewardInfos) r.GetRewardInfo().Sort((a, b) => a.ItemId != b.ItemId ? a.ItemId.CompareTo(b.ItemId) : a.ItemCount.CompareTo(b.ItemCount));
         _curMeetCharacterList.Clear();
         for (int i = 0; i < Math.Min(SPA_ROLE_COUNT, msg.Roles.Count); i++) _curMeetCharacterList.Add(msg.Roles[i]);
         foreach (var s in _curSpringCombinationList)

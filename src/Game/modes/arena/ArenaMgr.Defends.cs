@@ -24,8 +24,8 @@ public sealed partial class ArenaMgr
     public IReadOnlyList<ArenaDefendInfo> DefendHistory => _arenaDefendInfos;
     public bool HasNewDefendInfo => _hasNewDefendInfo;
 
-    // Larger ids first; never reports two entries equal.
-    private static int CompareDefends(ArenaDefendInfo a, ArenaDefendInfo b) => a.DefendId > b.DefendId ? -1 : 1;
+    // Larger ids first.
+    private static int CompareDefends(ArenaDefendInfo a, ArenaDefendInfo b) => b.DefendId.CompareTo(a.DefendId);
 
     private void ResArenaDefendInfo(Message message)
     {

@@ -155,7 +155,7 @@ public sealed partial class ArenaMgr
     {
         if (message is not ResArenaRankingInfoMessage msg) return;
         _arenaRanks = msg.ArenaRankingData;
-        _arenaRanks.Sort(static (a, b) => a.Rank <= b.Rank ? -1 : 1);
+        _arenaRanks.Sort(static (a, b) => a.Rank != b.Rank ? a.Rank.CompareTo(b.Rank) : string.CompareOrdinal(a.PlayerName, b.PlayerName));
         OnArenaRankChanged.Raise(-1);
     }
 
@@ -165,7 +165,7 @@ public sealed partial class ArenaMgr
         var row = msg.ArenaRankingData;
         int i = _arenaRanks.FindIndex(r => r.Rank == row.Rank);
         if (i >= 0) _arenaRanks[i] = row;
-        _arenaRanks.Sort(static (a, b) => a.Rank <= b.Rank ? -1 : 1);
+        _arenaRanks.Sort(static (a, b) => a.Rank != b.Rank ? a.Rank.CompareTo(b.Rank) : string.CompareOrdinal(a.PlayerName, b.PlayerName));
         if (i < 0)
         {
             if (Global.DEBUG) Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "ArenaRankingBean NewRank:{0} Not In RankList!", row.Rank));

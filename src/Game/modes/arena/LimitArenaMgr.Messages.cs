@@ -179,7 +179,9 @@ public sealed partial class LimitArenaMgr
         if (!_hasWinTimesReward) return;
         _winRewardsDic.Clear();
         var table = ConfigManager.RawInstance?.LimitArenaRewardSetting;
-        for (int n = _gotWinTimesReward + 1; n <= _curMaxWinTimes; n++)
+        // Win counts past the table's last row have no rewards; a count from the server beyond it drives no longer loop.
+        int last = Math.Min(_curMaxWinTimes, table?.ConfigList.Select(r => r.Id).DefaultIfEmpty(0).Max() ?? 0);
+        for (int n = Math.Max(0, _gotWinTimesReward) + 1; n <= last; n++)
             foreach (var r in table?.FindConfigById(n)?.WinsReward ?? [])
                 _winRewardsDic[r.id] = _winRewardsDic.TryGetValue(r.id, out var had) ? new LimitArenaReward { type = had.type, id = r.id, num = had.num + r.num } : r;
         foreach (var r in _winRewardsDic.Values.OrderBy(r => r.id)) _winTimesRewards.Add(new ItemInfo { ItemId = r.id, ItemCount = r.num });

@@ -145,19 +145,19 @@ public sealed class TopArenaMgr : GameSystem
     public static List<RankInfo> DenseRanks(IEnumerable<TopArenaRankingInfo> rows)
     {
         var sorted = rows.ToList();
-        sorted.Sort(static (a, b) => a.Score >= b.Score ? -1 : 1);
+        sorted.Sort(static (a, b) => a.Score != b.Score ? b.Score.CompareTo(a.Score) : a.PlayerId.CompareTo(b.PlayerId));
         var list = new List<RankInfo>(sorted.Count);
         int rank = 1;
         for (int i = 0; i < sorted.Count; i++)
         {
             if (i > 0 && sorted[i].Score < sorted[i - 1].Score) rank++;
-            sorted[i].GetFightTeamInfos().Sort(static (a, b) => a.Type <= b.Type ? -1 : 1);
+            sorted[i].GetFightTeamInfos().Sort(static (a, b) => a.Type.CompareTo(b.Type));
             list.Add(new RankInfo(rank, sorted[i]));
         }
         return list;
     }
 
-    private static void SortTeams(TopArenaFightersInfo info) => info.GetOpponentCharacterInfos().Sort(static (a, b) => a.Type <= b.Type ? -1 : 1);
+    private static void SortTeams(TopArenaFightersInfo info) => info.GetOpponentCharacterInfos().Sort(static (a, b) => a.Type.CompareTo(b.Type));
 
     public TopArenaOpponentCharacterInfo? GetOpponentTeamByCharacterRarity(CharacterRarity rarity) =>
         _opponentInfo?.GetOpponentCharacterInfos().Find(t => t.Type == (int)rarity);
@@ -473,7 +473,7 @@ public sealed class TopArenaMgr : GameSystem
             SortTeams(r.OppoCharacter);
             _fightRecords.Add(r);
         }
-        _fightRecords.Sort(static (a, b) => a.FightTime <= b.FightTime ? -1 : 1);
+        _fightRecords.Sort(static (a, b) => a.FightTime != b.FightTime ? a.FightTime.CompareTo(b.FightTime) : a.RecordId.CompareTo(b.RecordId));
         FightRecordsChangedEvent.Raise();
     }
 

@@ -206,8 +206,8 @@ public sealed partial class ButterflyMgr
 
     // ---- records
 
-    // Larger ids first; never reports two entries equal.
-    private static int SortDefendInfo(ButterflyRobRecord a, ButterflyRobRecord b) => a.RobId > b.RobId ? -1 : 1;
+    // Larger ids first.
+    private static int SortDefendInfo(ButterflyRobRecord a, ButterflyRobRecord b) => b.RobId.CompareTo(a.RobId);
 
     private void ResDefenceRecordInfo(Message message)
     {

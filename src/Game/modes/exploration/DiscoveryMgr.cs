@@ -319,8 +319,8 @@ public sealed class DiscoveryMgr : GameSystem
     private void ResReceiveDiscoveryReward(Message message)
     {
         if (message is not ResReceiveDiscoveryRewardMessage msg || msg.Msg != 0 || _curDiscoveryInfo == null) return;
-        msg.BaseRewardInfos.Sort(static (a, b) => a.ItemId < b.ItemId ? -1 : 1);
-        msg.TreasureRewardInfos.Sort(static (a, b) => a.ItemId < b.ItemId ? -1 : 1);
+        msg.BaseRewardInfos.Sort(static (a, b) => a.ItemId != b.ItemId ? a.ItemId.CompareTo(b.ItemId) : a.ItemCount.CompareTo(b.ItemCount));
+        msg.TreasureRewardInfos.Sort(static (a, b) => a.ItemId != b.ItemId ? a.ItemId.CompareTo(b.ItemId) : a.ItemCount.CompareTo(b.ItemCount));
         OnDiscoveryResultReceivedEvent.Raise(msg.BaseRewardInfos, msg.TreasureRewardInfos);
         UpdateDiscoveryInfo(msg.TreasureRewardInfos.Count > 0);
         _curDiscoveryInfo.DiscoveryCharacters.Clear();

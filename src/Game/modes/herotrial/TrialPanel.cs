@@ -166,7 +166,7 @@ public sealed class TrialPanel : Component, IBackKeyHandler
                 AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_NOT_OPEN, "The trial is not open now."));
                 break;
             case TrialMgr.TrialBattleResult.NoTimes:
-                AlertMgr.Instance.OpenYesOrNoPanel(TrialPanelParts.Format(TEXT_BUY_ASK, "No tries left. Buy one more for {0} soul?", mgr.NextBuyPrice), OnBuyTimes);
+                AlertMgr.Instance.OpenYesOrNoPanel(TrialPanelParts.Format(TEXT_BUY_ASK, "No tries left. Buy one more for {0} crystals?", mgr.NextBuyPrice), OnBuyTimes);
                 break;
             case TrialMgr.TrialBattleResult.ExchangeTimeOut:
                 AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_NO_TRIES, "No tries left, and no more can be bought this period."));
@@ -183,7 +183,7 @@ public sealed class TrialPanel : Component, IBackKeyHandler
         switch (Mgr.ReqBuyTrialTimes())
         {
             case TrialMgr.BUY_NO_SOUL:
-                AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_NO_SOUL, "Not enough soul for another try."));
+                AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_NO_SOUL, "Not enough crystals for another try."));
                 break;
             case TrialMgr.BUY_NONE_LEFT:
                 AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_NO_TRIES, "No tries left, and no more can be bought this period."));

@@ -218,14 +218,21 @@ public partial class MemoryRoadMgr : GameSystem
     {
         var rewards = Rewards;
         if (rewards == null) return;
-        for (int k = Math.Max(0, fromWin); k < toWin; k++)
+        int rows = rewards.GetConfigList().Count, from = Math.Max(0, fromWin);
+        if (rows == 0) return;
+        // Wins past the table's last row all pay that row: counted at once, so a huge count from the server costs
+        // no more than the table's length.
+        for (int k = from; k < Math.Min(toWin, rows - 1); k++) Add(sums, rewards.RowOfWin(k)!, 1);
+        long beyond = (long)toWin - Math.Max(from, rows - 1);
+        if (beyond > 0) Add(sums, rewards.RowOfWin(rows - 1)!, beyond);
+
+        static void Add(SortedDictionary<int, ItemInfo> sums, MemoryRoadRewardConfig row, long times)
         {
-            var row = rewards.RowOfWin(k);
-            if (row == null) return;
             foreach (var c in row.CycleReward)
             {
-                if (sums.TryGetValue(c.itemId, out var held)) held.ItemCount = (int)Math.Min(int.MaxValue, (long)held.ItemCount + c.itemCount);
-                else sums[c.itemId] = new ItemInfo { ItemId = c.itemId, ItemCount = c.itemCount };
+                long gain = Math.Min(int.MaxValue, c.itemCount * times);
+                if (sums.TryGetValue(c.itemId, out var held)) held.ItemCount = (int)Math.Clamp((long)held.ItemCount + gain, int.MinValue, int.MaxValue);
+                else sums[c.itemId] = new ItemInfo { ItemId = c.itemId, ItemCount = (int)Math.Clamp(gain, int.MinValue, int.MaxValue) };
             }
         }
     }

@@ -167,7 +167,7 @@ public sealed partial class SpecialTrainingPanel
             NeedPrivilegeCard();
             return;
         }
-        AlertMgr.Instance.OpenYesOrNoPanel(Text(TEXT_ONE_KEY_NOTICE, "One-key training opens the whole board and crosses its bombs, substitutes first, then up to {0} soul. Go on?",
+        AlertMgr.Instance.OpenYesOrNoPanel(Text(TEXT_ONE_KEY_NOTICE, "One-key training opens the whole board and crosses its bombs, substitutes first, then up to {0} crystals. Go on?",
             m.GetOnKeyTrainingNoticeSoul()), StartOneKeyTraining);
     }
 
@@ -177,7 +177,7 @@ public sealed partial class SpecialTrainingPanel
         switch (Mgr.StartOneKeyTraining())
         {
             case StartOneKeyTraningResult.OneKeyTrainingNotOpen: NeedPrivilegeCard(); break;
-            case StartOneKeyTraningResult.InsufficientSoul: AlertMgr.Instance.OpenSimpleTips(Text(TEXT_NO_SOUL, "Not enough soul.")); break;
+            case StartOneKeyTraningResult.InsufficientSoul: AlertMgr.Instance.OpenSimpleTips(Text(TEXT_NO_SOUL, "Not enough crystals.")); break;
             default: RedrawShortcutButtons(); break;
         }
     }
@@ -232,7 +232,7 @@ public sealed partial class SpecialTrainingPanel
         {
             case RestartOneKeyTrainingResult.Success: _autoStartOneKey = true; break;
             case RestartOneKeyTrainingResult.InsufficientGold: AlertMgr.Instance.OpenYesPanel(Text(TEXT_NO_GOLD, "Not enough gold.")); break;
-            case RestartOneKeyTrainingResult.InsufficientSoul: AlertMgr.Instance.OpenYesPanel(Text(TEXT_NO_SOUL, "Not enough soul.")); break;
+            case RestartOneKeyTrainingResult.InsufficientSoul: AlertMgr.Instance.OpenYesPanel(Text(TEXT_NO_SOUL, "Not enough crystals.")); break;
             case RestartOneKeyTrainingResult.MaxTraining: AlertMgr.Instance.OpenSimpleTips(Text(TEXT_MAX, "This attribute has reached its cap.")); break;
         }
     }
@@ -288,7 +288,7 @@ public sealed partial class SpecialTrainingPanel
             case StartManyTrainingResult.NoVIPPrivilege: AlertMgr.Instance.OpenYesPanel(Text(TEXT_NO_VIP, "Your VIP level does not allow this yet.")); break;
             case StartManyTrainingResult.NoPrivilegeCard: AlertMgr.Instance.OpenYesPanel(Text(TEXT_NEED_CARD, "This needs the privilege card.")); break;
             case StartManyTrainingResult.InsufficientGold: AlertMgr.Instance.OpenYesPanel(Text(TEXT_NO_GOLD, "Not enough gold.")); break;
-            case StartManyTrainingResult.InsufficientSoul: AlertMgr.Instance.OpenYesPanel(Text(TEXT_NO_SOUL, "Not enough soul.")); break;
+            case StartManyTrainingResult.InsufficientSoul: AlertMgr.Instance.OpenYesPanel(Text(TEXT_NO_SOUL, "Not enough crystals.")); break;
         }
         Redraw();
     }

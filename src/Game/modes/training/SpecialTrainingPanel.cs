@@ -234,7 +234,7 @@ public sealed partial class SpecialTrainingPanel : Component, IBackKeyHandler
             var m = Mgr;
             int held = GameManager.Instance.ItemMgr.GetItemCount(SpecialTrainingMgr.Setting?.SaveItem ?? 0);
             UIStyle.Caption(_w.BtnSubstitute)!.Text = Format(3100008, "Substitute ({0})", held);
-            UIStyle.Caption(_w.BtnSoul)!.Text = Format(3100009, "{0} soul", m.GetRemoveBombSoulCost(t!.OpenBomNum));
+            UIStyle.Caption(_w.BtnSoul)!.Text = Format(3100009, "{0} crystals", m.GetRemoveBombSoulCost(t!.OpenBomNum));
             _w.BtnSubstitute.IsEnabled = m.CanRemoveBomb(RemoveBombType.Replacement);
             _w.BtnSoul.IsEnabled = m.CanRemoveBomb(RemoveBombType.Soul);
         }

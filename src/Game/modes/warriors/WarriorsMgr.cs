@@ -567,7 +567,7 @@ public sealed class WarriorsMgr : GameSystem
 
     // ---- messages
 
-    private static void SortTeams(TopArenaFightersInfo info) => info.GetOpponentCharacterInfos().Sort(static (a, b) => a.Type <= b.Type ? -1 : 1);
+    private static void SortTeams(TopArenaFightersInfo info) => info.GetOpponentCharacterInfos().Sort(static (a, b) => a.Type.CompareTo(b.Type));
 
     private void ResPeerlessInfo(Message m)
     {
@@ -612,7 +612,7 @@ public sealed class WarriorsMgr : GameSystem
             SortTeams(r.OppoCharacter);
             _fightRecords.Add(r);
         }
-        _fightRecords.Sort(static (a, b) => a.FightTime <= b.FightTime ? -1 : 1);
+        _fightRecords.Sort(static (a, b) => a.FightTime != b.FightTime ? a.FightTime.CompareTo(b.FightTime) : a.RecordId.CompareTo(b.RecordId));
         _defendUpdateSeconds = UnscaledClock();
         FightRecordsChangedEvent.Raise();
     }
@@ -636,7 +636,7 @@ public sealed class WarriorsMgr : GameSystem
         _rankingInfo.Clear();
         foreach (var row in msg.GetRankingInfo())
         {
-            row.GetFightTeamInfos().Sort(static (a, b) => a.Type <= b.Type ? -1 : 1);
+            row.GetFightTeamInfos().Sort(static (a, b) => a.Type.CompareTo(b.Type));
             _rankingInfo.Add(new RankInfo(row.Grade, row));
         }
     }
@@ -646,7 +646,7 @@ public sealed class WarriorsMgr : GameSystem
         if (m is not ResSuperStarMessage msg) return;
         _superInfoList.Clear();
         _superInfoList.AddRange(msg.GetSuperStarList());
-        _superInfoList.Sort(static (a, b) => a.Time >= b.Time ? -1 : 1);
+        _superInfoList.Sort(static (a, b) => a.Time != b.Time ? b.Time.CompareTo(a.Time) : a.SuperStar.PlayerId.CompareTo(b.SuperStar.PlayerId));
         _worshipList.Clear();
         _worshipList.AddRange(msg.GetWorship());
     }

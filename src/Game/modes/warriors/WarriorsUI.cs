@@ -84,7 +84,7 @@ public sealed class WarriorsItemRow
 
     public IEnumerable<ItemIconInfo> Shown => _icons.Where(i => i.GameObject.ActiveSelf);
 
-    public static int SortItem(ItemIconInfo a, ItemIconInfo b) => a.ItemId < b.ItemId ? -1 : 1;
+    public static int SortItem(ItemIconInfo a, ItemIconInfo b) => a.ItemId != b.ItemId ? a.ItemId.CompareTo(b.ItemId) : a.ItemCount.CompareTo(b.ItemCount);
 
     public void Set(IReadOnlyList<ItemInfo> items, bool withValidity)
     {

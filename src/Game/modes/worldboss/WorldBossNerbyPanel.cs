@@ -135,7 +135,7 @@ public sealed class WorldBossNerbyPanel : Component
         AlertMgr.Instance.OpenYesOrNoPanel(Format(TEXT_ASK_GOLD, "Buy a damage blessing for {0} gold?", Mgr.Info.goldPrice), OnGoldBuff);
 
     public void BuySoulBuff() =>
-        AlertMgr.Instance.OpenYesOrNoPanel(Format(TEXT_ASK_SOUL, "Buy a damage blessing for {0} soul?", Mgr.Info.soulPrice), OnSoulBuff);
+        AlertMgr.Instance.OpenYesOrNoPanel(Format(TEXT_ASK_SOUL, "Buy a damage blessing for {0} crystals?", Mgr.Info.soulPrice), OnSoulBuff);
 
     public void OnGoldBuff(bool yesOrNo)
     {
@@ -175,7 +175,7 @@ public sealed class WorldBossNerbyPanel : Component
     private static void Tip(int text) => AlertMgr.Instance.OpenSimpleTips(text switch
     {
         TEXT_GOLD_SHORT => UIStyle.Lan(text, "Not enough gold."),
-        TEXT_SOUL_SHORT => UIStyle.Lan(text, "Not enough soul."),
+        TEXT_SOUL_SHORT => UIStyle.Lan(text, "Not enough crystals."),
         TEXT_FAILED => UIStyle.Lan(text, "The blessing could not be bought."),
         TEXT_GOLD_TOP => UIStyle.Lan(text, "No more gold blessings can be bought."),
         TEXT_SOUL_TOP => UIStyle.Lan(text, "No more blessings can be bought."),

@@ -91,6 +91,8 @@ public sealed class WorldBossPrePanel : Component, IBackKeyHandler
         else if (t > 0) _w.LabelOpenCountDown.Text = UIStyle.Lan(TEXT_OPENS_IN, "Opens in ") + (t < 3600 ? StringBuilderExtension.TimeToString6(t) : StringBuilderExtension.TimeToString2(t));
         else _w.LabelOpenCountDown.Text = UIStyle.Lan(TEXT_LEFT, "Fight ends in ") + StringBuilderExtension.TimeToString6(m.FightLeftTime);
         _w.LabelOpenDuration.Text = m.Info.timeText;
+        // Join looks unavailable while the boss cannot be fought; a tap still says why.
+        UIStyle.ShowUnavailable(_w.BtnJoin, m.CanEnterBattle() != WorldBossMgr.BattleResult.Success, UIStyle.Accent);
     }
 
     private void RankInfoFlush()

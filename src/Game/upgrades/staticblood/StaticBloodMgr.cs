@@ -309,7 +309,7 @@ public class StaticBloodMgr : GameSystem
                 Debugger.LogWarning($"staticBloodSetting actorFullStageEnergy {t.Key} value {t.Value} raised to 1");
                 t.Value = 1;
             }
-        static int ByKey(StaticBloodEnergy a, StaticBloodEnergy b) => a.Key < b.Key ? -1 : 1;
+        static int ByKey(StaticBloodEnergy a, StaticBloodEnergy b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Value.CompareTo(b.Value);
         _settingInfo.ActorFullStageEnergy.Sort(ByKey);
         _settingInfo.TotalStarEnergy.Sort(ByKey);
         SetEnergyByStarCount();

@@ -25,7 +25,7 @@ public sealed class SpringCombinationConfig
         return _rewardList;
     }
 
-    private static int SortReward(RewardItem a, RewardItem b) => a.itemId < b.itemId ? -1 : 1;
+    private static int SortReward(RewardItem a, RewardItem b) => a.itemId != b.itemId ? a.itemId.CompareTo(b.itemId) : a.itemCount.CompareTo(b.itemCount);
 
     public bool IsContainCharacter(int charId) => Characters.Contains(charId);
 }

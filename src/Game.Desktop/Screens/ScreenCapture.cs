@@ -1,0 +1,195 @@
+using System.Globalization;
+using System.Text;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Hosting;
+using Engine.Scene;
+using Game.Login;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// Waits for the chosen screen to settle (its texts unchanged for a while, after the login when it needs one), then
+/// writes its visible texts and quits, so the window's last frame (the screenshot) is that screen.
+/// </summary>
+public sealed partial class ScreenCapture : Component
+{
+    [System.Text.RegularExpressions.GeneratedRegex("[0-9]+")]
+    private static partial System.Text.RegularExpressions.Regex Digits();
+
+    private const float STILL_FOR = 2f, AFTER_LOGIN = 2.5f, AT_MOST = 45f, AFTER_RESIZE = 0.5f;
+
+    private Func<IReadOnlyList<HeadlessRenderer.Command>> _draws = static () => [];
+    private string? _textsPath;
+    private bool _logsIn;
+    private float _startedAt = float.NaN, _loggedInAt = float.NaN, _stillSince;
+    private string _last = "";
+    private static bool captureNow;
+    private readonly Queue<(int W, int H)> _sizes = new();
+    private Action<int, int>? _resize;
+    private (int W, int H) _size;
+    private float _resizedAt = float.NaN;
+
+    /// <summary>
+    /// With more than one size and a way to resize (the headless host), the settled screen is captured at each size in
+    /// turn, each into NAME.WxH.txt beside the texts path.
+    /// </summary>
+    /// <summary>Captures at the next frame: for a screen that moves on by itself, once its installer has reached it.</summary>
+    public static void Now() => captureNow = true;
+
+    public static void Install(ScreenAttribute screen, string? textsPath, Func<IReadOnlyList<HeadlessRenderer.Command>> draws,
+        IReadOnlyList<(int W, int H)>? sizes = null, Action<int, int>? resize = null)
+    {
+        var go = new GameObject(nameof(ScreenCapture));
+        DontDestroyOnLoad(go);
+        var c = go.AddComponent<ScreenCapture>();
+        c._draws = draws;
+        c._textsPath = textsPath;
+        c._logsIn = screen.LogsIn && screen.Level == 0;
+        if (sizes is { Count: > 1 } && resize != null)
+        {
+            foreach (var size in sizes) c._sizes.Enqueue(size);
+            c._resize = resize;
+        }
+    }
+
+    protected override void Update()
+    {
+        float now = Time.UnscaledTime;
+        if (float.IsNaN(_startedAt)) _startedAt = now;
+        if (float.IsNaN(_loggedInAt) && (!_logsIn || LoginManager.RawInstance is { State: LoginState.GameStart })) _loggedInAt = now;
+        var draws = _draws();
+        string texts = Describe(draws);
+        // Clocks tick on a settled screen: the figures are left out of the comparison.
+        string shape = Digits().Replace(texts, "#");
+        if (shape != _last)
+        {
+            _last = shape;
+            _stillSince = now;
+        }
+        bool settled = captureNow || !float.IsNaN(_loggedInAt) && now - _loggedInAt >= AFTER_LOGIN && now - _stillSince >= STILL_FOR;
+        if (!float.IsNaN(_resizedAt))
+        {
+            if (now - _resizedAt < AFTER_RESIZE) return;
+            Write(SizedPath(_size), texts);
+            _resizedAt = float.NaN;
+        }
+        else
+        {
+            if (!settled && now - _startedAt < AT_MOST) return;
+            if (!settled) EngineLog.Warning("screen did not settle in " + AT_MOST + " s; captured as it is");
+            if (_textsPath != null && _resize == null) Write(_textsPath, texts);
+        }
+        if (_resize != null && _sizes.TryDequeue(out var next))
+        {
+            _size = next;
+            _resize(next.W, next.H);
+            _resizedAt = now;
+            return;
+        }
+        Application.Quit();
+        Destroy(GameObject);
+    }
+
+    /// <summary>
+    /// One line per drawn text run: its rectangle in window pixels, its colour, the colour under its middle (the filled
+    /// shapes drawn before it blended in order; "?" where a picture lies under it) and the text.
+    /// </summary>
+    public static string Describe(IReadOnlyList<HeadlessRenderer.Command> draws)
+    {
+        var sb = new StringBuilder();
+        for (int i = 0; i < draws.Count; i++)
+        {
+            var d = draws[i];
+            if (d.Kind != HeadlessRenderer.Kind.Text || d.Color.A < 0.01f || string.IsNullOrWhiteSpace(d.Text) || IsEffectCopy(draws, i)) continue;
+            var r = d.Rect;
+            // An outlined or shadowed text reads against its outline.
+            string under = Outline(draws, i) is { } edge ? Hex(edge with { A = 1f }) : Under(draws, i, r.X + r.Width / 2, r.Y + r.Height / 2) is { } bg ? Hex(bg) : "?";
+            sb.Append(F(r.X)).Append('\t').Append(F(r.Y)).Append('\t').Append(F(r.Width)).Append('\t').Append(F(r.Height)).Append('\t')
+              .Append(Hex(d.Color)).Append('\t').Append(under).Append('\t').Append(d.Text!.Replace('\n', ' ').Replace('\t', ' ')).Append('\n');
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>A shadow or outline: the same run drawn again a few pixels off right after it, the text itself last.</summary>
+    private static bool IsEffectCopy(IReadOnlyList<HeadlessRenderer.Command> draws, int i)
+    {
+        var d = draws[i];
+        for (int j = i + 1; j < draws.Count && j <= i + 4; j++)
+        {
+            var e = draws[j];
+            if (e.Kind == HeadlessRenderer.Kind.Text && e.Text == d.Text && MathF.Abs(e.Rect.X - d.Rect.X) <= 4 && MathF.Abs(e.Rect.Y - d.Rect.Y) <= 4) return true;
+        }
+        return false;
+    }
+
+    private static Color? Outline(IReadOnlyList<HeadlessRenderer.Command> draws, int i)
+    {
+        var d = draws[i];
+        for (int j = i - 1; j >= 0 && j >= i - 4; j--)
+        {
+            var e = draws[j];
+            if (e.Kind == HeadlessRenderer.Kind.Text && e.Text == d.Text && MathF.Abs(e.Rect.X - d.Rect.X) <= 4 && MathF.Abs(e.Rect.Y - d.Rect.Y) <= 4 && e.Color.A >= 0.5f)
+                return e.Color;
+        }
+        return null;
+    }
+
+    private static Color? Under(IReadOnlyList<HeadlessRenderer.Command> draws, int upTo, float x, float y)
+    {
+        Color bg = Color.Black;
+        bool picture = false;
+        for (int i = 0; i < upTo; i++)
+        {
+            var d = draws[i];
+            switch (d.Kind)
+            {
+                case HeadlessRenderer.Kind.Clear:
+                    bg = d.Color with { A = 1f };
+                    picture = false;
+                    break;
+                case HeadlessRenderer.Kind.Rect or HeadlessRenderer.Kind.RoundedRect or HeadlessRenderer.Kind.Circle when Inside(d.Rect, x, y):
+                    bg = Blend(bg, d.Color);
+                    if (d.Color.A >= 0.99f) picture = false;
+                    break;
+                case HeadlessRenderer.Kind.Texture when Inside(d.Rect, x, y) && d.Color.A > 0.05f:
+                    picture = true;
+                    break;
+            }
+        }
+        return picture ? null : bg;
+    }
+
+    private static bool Inside(RectF r, float x, float y) => x >= r.X && x <= r.X + r.Width && y >= r.Y && y <= r.Y + r.Height;
+
+    private static Color Blend(Color under, Color over) =>
+        new(under.R + (over.R - under.R) * over.A, under.G + (over.G - under.G) * over.A, under.B + (over.B - under.B) * over.A, 1f);
+
+    private static string F(float v) => MathF.Round(v).ToString(CultureInfo.InvariantCulture);
+
+    private static string Hex(Color c)
+    {
+        static int B(float v) => Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+        return "#" + B(c.R).ToString("x2", CultureInfo.InvariantCulture) + B(c.G).ToString("x2", CultureInfo.InvariantCulture)
+            + B(c.B).ToString("x2", CultureInfo.InvariantCulture) + B(c.A).ToString("x2", CultureInfo.InvariantCulture);
+    }
+
+    private string? SizedPath((int W, int H) size) => _textsPath == null ? null
+        : Path.ChangeExtension(_textsPath, null) + "." + size.W.ToString(CultureInfo.InvariantCulture) + "x" + size.H.ToString(CultureInfo.InvariantCulture) + ".txt";
+
+    private static void Write(string? path, string texts)
+    {
+        if (path == null) return;
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllText(path, "# screen " + Screen.Width.ToString(CultureInfo.InvariantCulture) + "x" + Screen.Height.ToString(CultureInfo.InvariantCulture)
+                + " (virtual pixels); x\ty\twidth\theight\tcolour\tunder\ttext\n" + texts);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error("screen texts could not be written: " + e.Message);
+        }
+    }
+}

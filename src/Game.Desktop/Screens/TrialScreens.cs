@@ -1,0 +1,104 @@
+using Engine.Core;
+using Engine.Scene;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Modes.HeroTrial;
+using Game.Town;
+using Game.UI;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// Shows one hero-trial screen for its picture, once the town is up: panel (the trial's panel
+/// opened from the town), shop (its shop over it), run (a run started from the panel, the time ball coming with the
+/// balls) or settlement (that run left after a few seconds: its result).
+/// </summary>
+[Screen("trial", "panel", "The hero trial's panel.")]
+[Screen("trial", "shop", "The hero trial's shop.")]
+[Screen("trial", "run", "A hero trial run with the time ball.")]
+[Screen("trial", "settlement", "A hero trial run's result.")]
+public sealed class TrialScreens : Component
+{
+    private const float SETTLE = 1.5f, RUN_BEFORE_LEAVING = 6f;
+    private const string BANNER = "settlement: tap the banner away";
+    private string _screen = "";
+    private float _readyAt = float.NaN;
+    private float _leaveAt = float.NaN;
+    private bool _started;
+    private bool _opened;
+    private bool _struck;
+
+    public static void Install(LocalServer.LocalWorld? world)
+    {
+        string screen = ScreenCatalogue.StepOn("trial");
+        if (screen.Length == 0) return;
+        if (world != null && screen is "run" or "settlement") world.Trial.TimeBallChance = 1;
+        var go = new GameObject(nameof(TrialScreens));
+        DontDestroyOnLoad(go);
+        go.AddComponent<TrialScreens>()._screen = screen;
+    }
+
+    protected override void Update()
+    {
+        if (_screen.Length == 0) return;
+        var trial = GameManager.RawInstance?.TrialMgr;
+        if (_screen == BANNER)
+        {
+            // The victory banner tapped away: the settlement under it.
+            if (UIManager.Instance.FindPanel(PanelType.TavrenTrialSettlemenPanel)?.GetComponent<TavrenTrialSettlement>()?.winPanel is { } win
+                && win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true })
+            {
+                win.OpenClosePanel.Close(false);
+                _screen = "";
+            }
+            return;
+        }
+        if (_started)
+        {
+            if (_screen != "settlement" || !LevelManager.Instance.IsStart || TavrenTrialBallManager.Instance is not { IsGameOver: false }) return;
+            if (float.IsNaN(_leaveAt)) _leaveAt = Time.UnscaledTime + RUN_BEFORE_LEAVING;
+            if (Time.UnscaledTime < _leaveAt) return;
+            // Strikes over every road first, as a player breaking the balls would, so the result has a score.
+            if (!_struck && TavrenTrialBallManager.Instance is { } field)
+            {
+                _struck = true;
+                var probe = new GameObject("Strike").Transform;
+                for (int road = 0; road < field.totalRoad; road++)
+                {
+                    probe.Position = new System.Numerics.Vector3(field.RoadX(road), 100f, 0f);
+                    field.EffectDamage(probe);
+                }
+                Destroy(probe.GameObject);
+                _leaveAt = Time.UnscaledTime + 1f;
+                return;
+            }
+            trial?.ReqPauseGameOver();
+            _screen = BANNER;
+            return;
+        }
+        if (MainSceneUIManager.Instance is not { } town || trial is not { IsSystemUnlock: true }) return;
+        if (!_opened && !UIManager.Instance.IsPanelOpend(PanelType.MainPanel)) return;
+        if (float.IsNaN(_readyAt)) _readyAt = Time.UnscaledTime + SETTLE;
+        if (Time.UnscaledTime < _readyAt) return;
+        if (UIManager.Instance.FindPanel(PanelType.TavrenTrialPanel) is not { IsOpened: true, IsOpenFinished: true } panel)
+        {
+            if (!_opened) town.OpenTargetSystemEx(new TargetSystem(SystemType.TavrenTrial));
+            _opened = true;
+            return;
+        }
+        switch (_screen)
+        {
+            case "shop":
+                UIManager.Instance.OpenPanel(PanelType.TavrenTrialShopPanel);
+                _screen = "";
+                break;
+            case "run" or "settlement":
+                panel.GetComponent<TrialPanel>()?.OnStartBtnClick();
+                _started = true;
+                break;
+            default:
+                _screen = "";
+                break;
+        }
+    }
+}

@@ -1,0 +1,36 @@
+using Engine.Core;
+using Engine.Scene;
+using Game.Login.Panels;
+
+namespace Game.Desktop;
+
+/// <summary>Tells the player, once the login screen is up, what happened to the saved world (a damaged file moved aside).</summary>
+public sealed class WorldNotice : Component
+{
+    /// <summary>Set once the embedded world has read its file; <see cref="Text"/> is then final.</summary>
+    public static volatile bool Checked;
+    /// <summary>What to tell, or null for nothing.</summary>
+    public static volatile string? Text;
+
+    public static void Install()
+    {
+        var go = new GameObject(nameof(WorldNotice));
+        DontDestroyOnLoad(go);
+        go.AddComponent<WorldNotice>();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!Checked) return;
+        if (Text is not { } text)
+        {
+            Enabled = false;
+            return;
+        }
+        var main = FindObjectOfType<LoginMainPanel>();
+        if (main?.loginPanel is not { View.IsOpened: true } panel || !panel.GameObject.ActiveInHierarchy) return;
+        Game.UI.AlertMgr.Instance.OpenYesPanel(text, _ => { }, "OK");
+        EngineLog.Warning(text);
+        Enabled = false;
+    }
+}

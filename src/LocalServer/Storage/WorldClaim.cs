@@ -1,0 +1,65 @@
+using System.Globalization;
+using System.Net;
+
+namespace LocalServer.Storage;
+
+/// <summary>
+/// One running world per data folder: the copy that holds "world.lock" (open exclusively for as long as it
+/// runs) owns the world file and writes its game server's address to "world.address"; another copy of the
+/// game on the same folder reads that address and plays against the running world instead of opening the file.
+/// </summary>
+public sealed class WorldClaim : IDisposable
+{
+    public const string LOCK_FILE = "world.lock", ADDRESS_FILE = "world.address";
+
+    private readonly FileStream held;
+    private readonly string addressPath;
+
+    private WorldClaim(FileStream held, string addressPath)
+    {
+        this.held = held;
+        this.addressPath = addressPath;
+    }
+
+    /// <summary>The claim on the folder's world, or null when another running copy holds it.</summary>
+    public static WorldClaim? TryTake(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var lockFile = new FileStream(Path.Combine(folder, LOCK_FILE), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return new WorldClaim(lockFile, Path.Combine(folder, ADDRESS_FILE));
+        }
+        catch (IOException) { return null; }
+    }
+
+    /// <summary>Tells later copies where the running world listens.</summary>
+    public void Publish(IPEndPoint endPoint) =>
+        Engine.Storage.DataFolder.WriteAllTextAtomic(addressPath, endPoint.Address + " " + endPoint.Port.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The running world's address another copy published, or null with the reason.</summary>
+    public static IPEndPoint? RunningWorld(string folder, out string why)
+    {
+        why = "";
+        string? text;
+        try { text = File.ReadAllText(Path.Combine(folder, ADDRESS_FILE)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            why = "another copy of the game holds this data folder's world but has not said where it listens (" + e.Message + ")";
+            return null;
+        }
+        var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 2 && IPAddress.TryParse(parts[0], out var address) && GameServer.IsLoopbackAddress(address)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int port) && port is > 0 and <= 65535)
+            return new IPEndPoint(address, port);
+        why = "another copy of the game holds this data folder's world, and its address file is not readable: " + text.Trim();
+        return null;
+    }
+
+    public void Dispose()
+    {
+        try { File.Delete(addressPath); }
+        catch (IOException) { }
+        held.Dispose();
+    }
+}

@@ -1,0 +1,334 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Game.Net;
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Storage;
+
+/// <summary>
+/// What the world keeps, committed in the world's order. Each service declares, next to its own code, the
+/// documents it keeps: one per player (<see cref="PerPlayer{T}"/>, loaded when that player enters the game) or
+/// one for the world (<see cref="PerWorld{T}"/>, loaded at once); the login keeps its accounts as rows
+/// (<see cref="Rows"/>). After every job of the world's executor, and before that job's answers go out,
+/// <see cref="Commit"/> writes in one transaction every document that changed: the world's, and those of the
+/// players the job acted for or touched. A service's memory is only a cache of what is written here.
+/// </summary>
+public sealed class WorldStore : IDisposable
+{
+    /// <summary>A per-player document of one service.</summary>
+    private sealed record PlayerDoc(string Service, Func<long, byte[]?> Save, Action<long, byte[]> Load);
+    private sealed record WorldDoc(string Service, Func<byte[]?> Save);
+
+    /// <summary>Rows a service writes itself (the login's accounts and players).</summary>
+    public interface IRowKeeper
+    {
+        bool Dirty { get; }
+        void Write(SqliteConnection connection, SqliteTransaction transaction);
+    }
+
+    internal static readonly JsonSerializerOptions Json = new()
+    {
+        IncludeFields = true,
+        Converters = { new WireBeanConverter() },
+        NumberHandling = JsonNumberHandling.Strict,
+        // Collections a record exposes read-only are filled in place.
+        PreferredObjectCreationHandling = JsonObjectCreationHandling.Populate,
+    };
+
+    private readonly List<PlayerDoc> playerDocs = [];
+    private readonly List<WorldDoc> worldDocs = [];
+    private readonly List<IRowKeeper> rows = [];
+    private readonly HashSet<long> loaded = [];
+    private readonly HashSet<long> touched = [];
+    private readonly Dictionary<(string, long), byte[]> written = [];
+    private readonly object gate = new();
+
+    private readonly Lazy<WorldDatabase> database;
+    private readonly List<Action> whenOpen = [];
+    private bool opened;
+
+    /// <summary>The world's file (opened now if it was not yet).</summary>
+    public WorldDatabase Database => database.Value;
+    public SqliteConnection Connection => Database.Connection;
+
+    /// <summary>
+    /// Whether the running job answers a request, and the player it acts for (the requesting link's, if logged in).
+    /// A job that answers none (a timed job, an operator's change) may have changed any player in the game, so its
+    /// commit looks at every loaded player.
+    /// </summary>
+    public Func<(bool Request, long? Player)> ActingPlayer { get; set; } = static () => (false, null);
+
+    /// <summary>Asks for a commit soon (a change made off the world's thread, such as an operator's mail).</summary>
+    public Action RequestCommit { get; set; } = static () => { };
+
+    /// <summary>Transactions committed so far.</summary>
+    public long Commits { get; private set; }
+
+    public WorldStore(WorldDatabase database)
+    {
+        this.database = new(database);
+        opened = true;
+    }
+
+    /// <summary>
+    /// A store whose file is opened by <see cref="Open"/> (the world's first job), so a host's start-up does not
+    /// wait on it; what services declare until then is loaded there, before any request runs.
+    /// </summary>
+    public WorldStore(Func<WorldDatabase> open) => database = new(() =>
+    {
+        try { return open(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            // The world still plays, but keeps nothing; the host tells the player why.
+            OpenFailure = e.Message;
+            return WorldDatabase.InMemory();
+        }
+    }, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Why the file could not be opened at all (the world then runs in memory only), or null.</summary>
+    public string? OpenFailure { get; private set; }
+
+    /// <summary>Opens the file and runs every load declared so far; later calls do nothing.</summary>
+    public void Open()
+    {
+        _ = database.Value;
+        while (true)
+        {
+            Action[] due;
+            lock (gate)
+            {
+                if (whenOpen.Count == 0)
+                {
+                    opened = true;
+                    return;
+                }
+                due = [.. whenOpen];
+                whenOpen.Clear();
+            }
+            foreach (var act in due) act();
+        }
+    }
+
+    /// <summary>Runs a load now when the file is open, else at <see cref="Open"/>.</summary>
+    public void WhenOpen(Action load)
+    {
+        lock (gate)
+            if (!opened)
+            {
+                whenOpen.Add(load);
+                return;
+            }
+        load();
+    }
+
+    /// <summary>
+    /// Declares a document kept for each player: <paramref name="save"/> gives what to keep (null: nothing yet),
+    /// <paramref name="load"/> restores it when the player enters the game.
+    /// </summary>
+    public void PerPlayer<T>(string service, Func<long, T?> save, Action<long, T> load) where T : class
+    {
+        lock (gate)
+            playerDocs.Add(new PlayerDoc(service, id => Serialize(save(id)), (id, body) =>
+            {
+                if (JsonSerializer.Deserialize<T>(body, Json) is { } doc) load(id, doc);
+            }));
+    }
+
+    /// <summary>Declares a document kept for the whole world; a stored one is restored at once.</summary>
+    public void PerWorld<T>(string service, Func<T?> save, Action<T> load) where T : class
+    {
+        WhenOpen(() =>
+        {
+            var body = Read(service, 0);
+            if (body != null)
+            {
+                lock (gate) written[(service, 0)] = body;
+                if (JsonSerializer.Deserialize<T>(body, Json) is { } doc) load(doc);
+            }
+            lock (gate) worldDocs.Add(new WorldDoc(service, () => Serialize(save())));
+        });
+    }
+
+    /// <summary>
+    /// Declares a service's per-player states kept as they are in its dictionary, written under the service's
+    /// own lock so no change can run through them while they are written.
+    /// </summary>
+    public void PerPlayer<T>(string service, Dictionary<long, T> states, object serviceGate) where T : class
+    {
+        lock (gate)
+            playerDocs.Add(new PlayerDoc(service, id =>
+            {
+                lock (serviceGate) return states.TryGetValue(id, out var s) ? Serialize(s) : null;
+            }, (id, body) =>
+            {
+                if (JsonSerializer.Deserialize<T>(body, Json) is { } doc)
+                    lock (serviceGate) states[id] = doc;
+            }));
+    }
+
+    private static byte[]? Serialize<T>(T? doc) where T : class => doc == null ? null : JsonSerializer.SerializeToUtf8Bytes(doc, Json);
+
+    /// <summary>Told of a document that could not be written or read (the rest of the commit goes on).</summary>
+    public Action<string> Problem { get; set; } = static _ => { };
+
+    public void Rows(IRowKeeper keeper)
+    {
+        lock (gate) rows.Add(keeper);
+    }
+
+    /// <summary>Restores every service's documents of the player (once per world; later calls do nothing).</summary>
+    public void Load(long playerId)
+    {
+        Open();
+        List<PlayerDoc> docs;
+        lock (gate)
+        {
+            if (!loaded.Add(playerId)) return;
+            docs = [.. playerDocs];
+        }
+        foreach (var (service, body) in ReadAll(playerId))
+        {
+            var doc = docs.Find(d => d.Service == service);
+            if (doc == null) continue;
+            lock (gate) written[(service, playerId)] = body;
+            try { doc.Load(playerId, body); }
+            catch (JsonException e) { Problem($"the {service} document of {playerId} cannot be read: {e.Message}"); }
+        }
+    }
+
+    /// <summary>Marks a player whose documents a job changed besides the acting one's (loaded first, so nothing stored is overwritten).</summary>
+    public void Touch(long playerId)
+    {
+        Load(playerId);
+        lock (gate) touched.Add(playerId);
+        RequestCommit();
+    }
+
+    /// <summary>
+    /// Writes what changed in one transaction; runs after each job of the world's executor. The services are
+    /// asked for their documents without this store's lock held, so their own locks never wait on it.
+    /// </summary>
+    public void Commit()
+    {
+        List<PlayerDoc> pDocs;
+        List<WorldDoc> wDocs;
+        List<IRowKeeper> keepers;
+        long[] ids;
+        var (request, acting) = ActingPlayer();
+        lock (gate)
+        {
+            // Nothing is written before the file's state was read.
+            if (!opened) return;
+            if (!request) touched.UnionWith(loaded);
+            else if (acting is { } id0 && loaded.Contains(id0)) touched.Add(id0);
+            ids = [.. touched];
+            touched.Clear();
+            (pDocs, wDocs, keepers) = ([.. playerDocs], [.. worldDocs], [.. rows]);
+        }
+        List<(string Service, long Owner, byte[] Body)> due = [];
+        foreach (var doc in wDocs) Consider(doc.Service, 0, doc.Save, due);
+        foreach (long id in ids)
+            foreach (var doc in pDocs) Consider(doc.Service, id, () => doc.Save(id), due);
+        var dirtyRows = keepers.FindAll(r => r.Dirty);
+        if (due.Count == 0 && dirtyRows.Count == 0) return;
+        lock (Connection) Write(due, dirtyRows);
+        lock (gate)
+            foreach (var (service, owner, body) in due) written[(service, owner)] = body;
+        Commits++;
+    }
+
+    private void Write(List<(string Service, long Owner, byte[] Body)> due, List<IRowKeeper> dirtyRows)
+    {
+        using var tx = Connection.BeginTransaction();
+        foreach (var r in dirtyRows) r.Write(Connection, tx);
+        if (due.Count > 0)
+        {
+            using var cmd = Connection.CreateCommand();
+            cmd.Transaction = tx;
+            cmd.CommandText = "INSERT INTO docs (service, owner, body) VALUES ($s, $o, $b) ON CONFLICT (service, owner) DO UPDATE SET body = excluded.body";
+            var s = cmd.Parameters.Add("$s", SqliteType.Text);
+            var o = cmd.Parameters.Add("$o", SqliteType.Integer);
+            var b = cmd.Parameters.Add("$b", SqliteType.Blob);
+            foreach (var (service, owner, body) in due)
+            {
+                s.Value = service;
+                o.Value = owner;
+                b.Value = body;
+                cmd.ExecuteNonQuery();
+            }
+        }
+        tx.Commit();
+    }
+
+    private void Consider(string service, long owner, Func<byte[]?> save, List<(string, long, byte[])> due)
+    {
+        byte[]? body;
+        try { body = save(); }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or JsonException or ArgumentException)
+        {
+            // One service's document that cannot be written must not hold back every other's.
+            Problem($"the {service} document of {owner} cannot be kept: {e.Message}");
+            return;
+        }
+        if (body == null) return;
+        byte[]? last;
+        lock (gate) written.TryGetValue((service, owner), out last);
+        if (last != null && last.AsSpan().SequenceEqual(body)) return;
+        due.Add((service, owner, body));
+    }
+
+    private byte[]? Read(string service, long owner)
+    {
+        lock (Connection)
+        {
+        using var cmd = Connection.CreateCommand();
+        cmd.CommandText = "SELECT body FROM docs WHERE service = $s AND owner = $o";
+        cmd.Parameters.AddWithValue("$s", service);
+        cmd.Parameters.AddWithValue("$o", owner);
+        return cmd.ExecuteScalar() as byte[];
+        }
+    }
+
+    private List<(string, byte[])> ReadAll(long owner)
+    {
+        lock (Connection)
+        {
+        using var cmd = Connection.CreateCommand();
+        cmd.CommandText = "SELECT service, body FROM docs WHERE owner = $o";
+        cmd.Parameters.AddWithValue("$o", owner);
+        using var r = cmd.ExecuteReader();
+        List<(string, byte[])> all = [];
+        while (r.Read()) all.Add((r.GetString(0), (byte[])r.GetValue(1)));
+        return all;
+        }
+    }
+
+    public void Dispose() => Database.Dispose();
+
+    /// <summary>Records of the client's message classes are kept in their own wire form.</summary>
+    private sealed class WireBeanConverter : JsonConverterFactory
+    {
+        public override bool CanConvert(Type t) => typeof(IMessageSerialize).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null;
+
+        public override JsonConverter CreateConverter(Type t, JsonSerializerOptions options) =>
+            (JsonConverter)Activator.CreateInstance(typeof(Of<>).MakeGenericType(t))!;
+
+        private sealed class Of<T> : JsonConverter<T> where T : IMessageSerialize, new()
+        {
+            public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+            {
+                var value = new T();
+                using var s = new MemoryStream(reader.GetBytesFromBase64(), writable: false);
+                value.Deserialize(s);
+                return value;
+            }
+
+            public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options)
+            {
+                using var s = new MemoryStream();
+                value.Serialize(s);
+                writer.WriteBase64StringValue(s.ToArray());
+            }
+        }
+    }
+}

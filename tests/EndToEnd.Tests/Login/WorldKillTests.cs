@@ -1,0 +1,202 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Game.Login;
+using Game.Net;
+using Game.Player;
+using LocalServer;
+using LocalServer.Player;
+using LocalServer.Storage;
+using Microsoft.Data.Sqlite;
+
+namespace EndToEnd.Tests.Login;
+
+/// <summary>
+/// The stand-alone server as a child process on a world file, killed outright in the middle of a burst of
+/// requests and started again: every answered request's effect is there once, and nothing is half there.
+/// </summary>
+public sealed class WorldKillTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "kill-" + Guid.NewGuid().ToString("N"));
+    private string Db => Path.Combine(dir, WorldDatabase.FILE_NAME);
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        try { Directory.Delete(dir, true); }
+        catch (IOException) { }
+    }
+
+    /// <summary>The stand-alone server on the test's world file, on a free port.</summary>
+    private sealed class Child : IDisposable
+    {
+        public readonly Process Process;
+        public readonly IPEndPoint EndPoint;
+
+        public Child(string db)
+        {
+            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "LocalServer.dll"));
+            foreach (var a in new[] { "--port", "0", "--db", db }) info.ArgumentList.Add(a);
+            Process = Process.Start(info)!;
+            Process.ErrorDataReceived += (_, _) => { };
+            Process.BeginErrorReadLine();
+            var listening = Task.Run(() =>
+            {
+                while (Process.StandardOutput.ReadLine() is { } line)
+                    if (line.StartsWith("local server listening on ", StringComparison.Ordinal))
+                        return IPEndPoint.Parse(line["local server listening on ".Length..].Split(',')[0]);
+                return null;
+            });
+            Assert.True(listening.Wait(TimeSpan.FromSeconds(60)), "the stand-alone server started");
+            EndPoint = listening.Result ?? throw new InvalidOperationException("the stand-alone server ended before it listened");
+            // What it says later is not needed, but the pipe must not fill.
+            _ = Task.Run(() => { while (Process.StandardOutput.ReadLine() != null) { } });
+        }
+
+        public void Kill()
+        {
+            Process.Kill(entireProcessTree: true);
+            Process.WaitForExit(30_000);
+        }
+
+        public void Dispose()
+        {
+            if (!Process.HasExited) Kill();
+            Process.Dispose();
+        }
+    }
+
+    /// <summary>A client speaking the frames itself, reading what the server sends.</summary>
+    private sealed class Link : IDisposable
+    {
+        private readonly TcpClient tcp = new();
+        private readonly NetworkStream stream;
+        private readonly byte[] key = Encoding.UTF8.GetBytes(NetSettings.EncryptionKey);
+        private int counter;
+
+        public Link(IPEndPoint at)
+        {
+            tcp.Connect(at);
+            tcp.ReceiveTimeout = 30_000;
+            stream = tcp.GetStream();
+        }
+
+        public void Send(Message m)
+        {
+            using var fields = new MemoryStream();
+            m.Serialize(fields);
+            stream.Write(FrameCodec.EncodeClientFrame(m.GetId(), fields.ToArray(), counter++, NetSettings.CheckConstant, key, scramble: false));
+        }
+
+        /// <summary>The next server frame; null when the link closed.</summary>
+        public (int Id, byte[] Fields)? Read()
+        {
+            var head = new byte[4];
+            if (!Fill(head)) return null;
+            int word = BinaryPrimitives.ReadInt32BigEndian(head);
+            var body = new byte[word & 0xFFFFFF];
+            if (!Fill(body)) return null;
+            var fields = body[4..];
+            if (((word >> 24) & FrameCodec.FLAG_SCRAMBLED) != 0) FrameCodec.Scramble(fields, key);
+            if (((word >> 24) & FrameCodec.FLAG_COMPRESSED) != 0)
+            {
+                using var plain = new MemoryStream();
+                if (!DotNetZlib.UnCompress(fields, fields.Length, plain)) throw new IOException("a compressed frame did not inflate");
+                fields = plain.ToArray();
+            }
+            return (BinaryPrimitives.ReadInt32BigEndian(body), fields);
+        }
+
+        public T ReadUntil<T>() where T : Message, new()
+        {
+            int id = new T().GetId();
+            while (Read() is { } f)
+                if (f.Id == id)
+                {
+                    var m = new T();
+                    using var s = new MemoryStream(f.Fields);
+                    m.Deserialize(s);
+                    return m;
+                }
+            throw new IOException("the link closed before " + typeof(T).Name);
+        }
+
+        private bool Fill(byte[] into)
+        {
+            int read = 0;
+            try
+            {
+                while (read < into.Length)
+                {
+                    int n = stream.Read(into, read, into.Length - read);
+                    if (n == 0) return false;
+                    read += n;
+                }
+            }
+            catch (IOException) { return false; }
+            return true;
+        }
+
+        public void Dispose() => tcp.Dispose();
+    }
+
+    private static void EnterGame(Link link)
+    {
+        link.Send(new ReqLoginMessage { Name = "survivor", Password = "pw-survivor", ServerId = 1 });
+        var result = link.ReadUntil<ResLoginResultMessage>();
+        Assert.Equal(0, result.IsSuccess);
+        if (result.HavePlayer == 0)
+        {
+            link.Send(new ReqCreatePlayerMessage { Name = "Survivor" });
+            Assert.Equal(0, link.ReadUntil<ResCreatePlayerResultMessage>().ErrId);
+        }
+        link.ReadUntil<ResGameStartMessage>();
+    }
+
+    [Fact]
+    public void Killed_mid_burst_and_restarted_the_world_keeps_every_answered_sale_once_and_none_by_half()
+    {
+        var tables = PlayerService.SharedTables;
+        List<(int Id, int Count, int Seconds)> starter;
+        using (var probe = LocalWorld.Start()) starter = [.. probe.Players.StarterItems];
+        var (item, startCount, _) = starter.Where(s => s.Seconds == 0 && tables.itemConfig?.FindConfigById(s.Id)?.Price > 0).MaxBy(s => s.Count);
+        int price = tables.itemConfig!.FindConfigById(item)!.Price;
+        Assert.True(startCount >= 10, "a starter item to sell many of");
+        Directory.CreateDirectory(dir);
+        var random = new Random(59);
+        int sent = 0, answered = 0, runs = 0;
+        while (sent < startCount && runs++ < 8)
+        {
+            using var child = new Child(Db);
+            using var link = new Link(child.EndPoint);
+            EnterGame(link);
+            // A burst of one-unit sales; the server is killed after a random number of answers.
+            int burst = Math.Min(startCount - sent, 4 + random.Next(6));
+            for (int i = 0; i < burst; i++) link.Send(new ReqSellMessage { Sid = item, Num = 1 });
+            sent += burst;
+            int killAfter = random.Next(burst);
+            for (int i = 0; i < killAfter; i++)
+            {
+                link.ReadUntil<ResRewardResultMessage>();
+                answered++;
+            }
+            child.Kill();
+        }
+
+        SqliteConnection.ClearAllPools();
+        using var world = LocalWorld.Start(kept: new WorldStore(WorldDatabase.Open(Db)));
+        var account = world.Login.FindAccount("survivor")!;
+        Assert.True(account.CheckPassword("pw-survivor"));
+        var player = account.Players[1];
+        world.Server.Store!.Load(player.PlayerId);
+        int held = world.Players.HeldOf(player, item);
+        int gold = world.Players.StateOf(player).Gold;
+        int sold = startCount - held;
+        Assert.InRange(sold, answered, sent);
+        // Each sale is whole or absent: the gold is the start's plus exactly the sold units' price.
+        Assert.Equal(world.Players.StartGold + sold * price, gold);
+    }
+}

@@ -1,0 +1,90 @@
+using Game.Net;
+using Game.Social.Chat;
+using LocalServer;
+using LocalServer.Social;
+
+namespace EndToEnd.Tests.Social;
+
+/// <summary>The chat server under a flooding client: long lines, fast lines and a history that must stay bounded.</summary>
+public sealed class ChatLimitsTests
+{
+    private sealed class Fixture : IDisposable
+    {
+        public readonly LocalWorld World = LocalWorld.Start();
+        public long Now = 1_800_000_000_000;
+        private readonly List<ChatPeer> peers = [];
+
+        public Fixture() => World.Chat.Clock = () => Interlocked.Read(ref Now);
+
+        public ChatPeer Peer(string name)
+        {
+            var account = World.Login.AddAccount(name.ToLowerInvariant(), "pw");
+            World.Login.AddPlayer(account, 1, name, 10);
+            var peer = new ChatPeer(World.Server, name.ToLowerInvariant(), "pw");
+            peer.WaitFor(p => p.Got<Game.Login.ResGameStartMessage>().Any(), name + " in game");
+            peers.Add(peer);
+            return peer;
+        }
+
+        public void Dispose()
+        {
+            foreach (var p in peers) p.Dispose();
+            World.Dispose();
+        }
+    }
+
+    private static int Errors(ChatPeer p, int id) => p.Got<ResErrorMessage>().Count(e => e.ErrorId == id);
+
+    [Fact]
+    public void A_line_over_the_limit_is_refused_and_a_flood_is_held_to_the_allowance_on_the_servers_clock()
+    {
+        using var f = new Fixture();
+        var alice = f.Peer("Alice");
+        var bob = f.Peer("Bob");
+
+        alice.Send(new ReqSendPrivateChatMessage { ToPlayerName = "Bob", Content = new string('x', ChatService.MAX_LINE_CHARS + 1) });
+        alice.Send(new ReqSendWorldMessage { Content = new string('y', 9000) });
+        alice.WaitFor(p => Errors(p, ChatService.TOO_LONG) == 2, "both long lines refused");
+
+        // A burst of 200 at one moment: the allowance and no more.
+        for (int i = 0; i < 200; i++) alice.Send(new ReqSendPrivateChatMessage { ToPlayerName = "Bob", Content = "hi " + i });
+        alice.WaitFor(p => p.Got<ResSendPrivateChatMessage>().Count() + Errors(p, ChatService.TOO_FAST) == 200, "every line answered");
+        Assert.Equal(ChatService.LINE_BURST, alice.Got<ResSendPrivateChatMessage>().Count());
+        bob.WaitFor(p => p.Got<ResSendPrivateChatMessage>().Count() == ChatService.LINE_BURST, "Bob got the allowance");
+
+        // Three intervals later, three more lines; sending faster meanwhile bought nothing.
+        Interlocked.Add(ref f.Now, 3 * ChatService.LINE_INTERVAL_MS);
+        for (int i = 0; i < 10; i++) alice.Send(new ReqSendPrivateChatMessage { ToPlayerName = "Bob", Content = "again " + i });
+        alice.WaitFor(p => p.Got<ResSendPrivateChatMessage>().Count() + Errors(p, ChatService.TOO_FAST) == 210, "answered");
+        Assert.Equal(ChatService.LINE_BURST + 3, alice.Got<ResSendPrivateChatMessage>().Count());
+        Assert.Equal(ChatService.LINE_BURST + 3, f.World.Chat.RelayedTotal);
+        Assert.DoesNotContain(f.World.Chat.Relayed, r => r.Content.Length > ChatService.MAX_LINE_CHARS);
+    }
+
+    [Fact]
+    public void The_history_keeps_the_newest_lines_of_each_channel_and_counts_the_rest()
+    {
+        using var f = new Fixture();
+        var alice = f.Peer("Alice");
+        f.Peer("Bob");
+        int sent = ChatService.KEPT_PER_CHANNEL + 50;
+        f.World.Chat.LineBurst = sent;
+        for (int i = 0; i < sent; i++) alice.Send(new ReqSendPrivateChatMessage { ToPlayerName = "Bob", Content = "line " + i });
+        alice.WaitFor(p => f.World.Chat.RelayedTotal == sent, "all relayed");
+        var kept = f.World.Chat.Relayed;
+        Assert.Equal(ChatService.KEPT_PER_CHANNEL, kept.Count);
+        Assert.Equal("line 50", kept[0].Content);
+        Assert.Equal("line " + (sent - 1), kept[^1].Content);
+    }
+
+    [Fact]
+    public void A_command_from_a_player_who_is_no_gm_is_answered_with_a_refusal()
+    {
+        using var f = new Fixture();
+        var bob = f.Peer("Bob");
+        bob.Send(new ReqPlayerGmMessage { Command = "mute Alice 5" });
+        bob.WaitFor(p => p.Got<ResPlayerGmMessage>().Any(), "answered");
+        Assert.Equal(1, bob.Got<ResPlayerGmMessage>().Single().Type);
+        Assert.Empty(f.World.Chat.Commands);
+    }
+}
