@@ -134,6 +134,7 @@ public sealed class LocalWorld : IDisposable
         platform.Install(server, site.Http, site.Service, checkLogins: storeLoginCheck);
         if (storeLoginCheck) platform.SignIssued = site.Service.AcceptLoginSign;
         var town = new TownService(server, site.Service);
+        town.Roster = p => (site.Players.SyncRosterOf(p), site.Players.FightPowerOf(p));
         var update = new UpdateService(server, site.Http, site.Service);
         var battle = new BattleService(server, site.Service);
         var camps = new Camp.CampaignService(server, site.Service, site.Players);
@@ -144,9 +145,11 @@ public sealed class LocalWorld : IDisposable
         var shops = new Shops.ShopService(server, site.Service, site.Players, camps);
         var day = new Daily.ServerDay { Executor = server.Executor };
         battle.Assists = assists;
+        var buffs = new global::LocalServer.Buffs.BuffService(server, site.Service);
+        site.Players.AccountLayers.Add(buffs.AddAccountLayer);
         var world = new LocalWorld(server, site, platform, town, update, battle, camps)
         {
-            Buffs = new global::LocalServer.Buffs.BuffService(server, site.Service), Upgrades = upgrades,
+            Buffs = buffs, Upgrades = upgrades,
             SoulAbilities = new SoulAbilityService(server, site.Service, site.Players) { PrivilegeCardHeld = store.HoldsPrivilegeCard },
             Store = store,
             Assists = assists,

@@ -22,18 +22,9 @@ public sealed partial class Character
     }
 
     /// <summary>The highest level reached without a gap: a level above an inactive one never counts.</summary>
-    public static FriendshipLevelConfig? GetMaxActiveFriendshipLevel(int friendshipId)
-    {
-        var cm = ConfigManager.RawInstance;
-        if (cm?.Friendship.FindConfigById(friendshipId) == null) return null;
-        FriendshipLevelConfig? best = null;
-        for (int id = friendshipId * 100 + 1; cm.FriendshipLevel.FindConfigById(id) is { } row; id++)
-        {
-            if (!IsFriendshipLevelActived(row)) break;
-            best = row;
-        }
-        return best;
-    }
+    public static FriendshipLevelConfig? GetMaxActiveFriendshipLevel(int friendshipId) =>
+        FightAbilityTables.Client is { } t && GameManager.RawInstance?.MainPlayer is { } player
+            ? FightAbilityRule.MaxActiveFriendshipLevel(t, friendshipId, player.IsMeetFriendshipRequirement) : null;
 
     /// <summary>Recomputes the active bonds from the partners' state and sums the attributes again.</summary>
     public void UpdateFriendships()

@@ -344,29 +344,15 @@ public sealed partial class Character
     /// <summary>1 + level × (growth rate × base growth of the stage), the ratio every character grows by with the player.</summary>
     public static float GetGrowthRatio(int playerLevel, int stage, int growthLevel) => 1f + playerLevel * GetGrowthRatio(stage, growthLevel);
 
-    public static float GetGrowthRatio(int stage, int growthLevel)
-    {
-        var cm = ConfigManager.RawInstance;
-        var growth = cm?.ExceedGrowthConfig.GetConfigById(growthLevel);
-        var setting = cm?.ExceedGrowthSetting.GetConfigById(1);
-        if (growth == null || setting == null) return 0f;
-        return growth.BaseGrowthRate * 0.0001f * (setting.GetBaseGrowth(stage) * 0.0001f);
-    }
+    public static float GetGrowthRatio(int stage, int growthLevel) =>
+        FightAbilityTables.Client is { } t ? FightAbilityRule.GrowthRatio(t, stage, growthLevel) : 0f;
 
     /// <summary>The base layer from the character row, grown by the player's level, stage and growth level.</summary>
     private void UpdateAttributes()
     {
-        var cm = ConfigManager.RawInstance;
-        var row = cm?.Character.FindConfigById(CharId);
-        if (row == null) return;
+        if (FightAbilityTables.Client is not { } t) return;
         int level = Game?.MainPlayer.PlayerInfo.PlayerLevel ?? 0;
-        float r = GetGrowthRatio(level, Stage, GrowthLevel);
-        _baseAttributes.atk = r * row.Atk;
-        _baseAttributes.def = r * row.Def;
-        _baseAttributes.sta = r * row.Sta;
-        _baseAttributes.hp = r * row.Hp;
-        _baseAttributes.crit = row.Crit * 0.0001f;
-        _baseAttributes.mp = cm!.ExceedGrowthConfig.FindConfigById(GrowthLevel)?.Mp ?? 0;
+        if (!FightAbilityRule.BaseLayer(t, CharId, level, Stage, GrowthLevel, _baseAttributes)) return;
         UpdateFinalAttributes();
     }
 
@@ -407,18 +393,11 @@ public sealed partial class Character
 
     private void UpdateFightAbility()
     {
-        var cm = ConfigManager.RawInstance;
-        var f = cm?.GlobalSetting.FindConfigById(1)?.FightAbilityFactor;
-        var a = _finalAttributes;
-        _baseFightAbility = f == null ? 0f : 0.02f * (f.atk * a.atk * (1f + f.crit * a.crit) + f.def * a.def + f.hp * a.hp + f.sta * a.sta);
-        int soul = 0;
-        foreach (var s in _info.GetSoulAbilityInfos())
-            soul += (cm?.SoulAbility.FindConfigById(s.Id)?.FightAbility ?? 0) * s.SoulAbilityLevel;
-        _soulFightAblity = soul;
-        int factor = 0;
-        foreach (var s in _skillList) factor += cm?.Skill.FindConfigById(s.id)?.SkillFightAbilityFactor ?? 0;
-        _skillFightFactor = 1f + 0.0001f * factor;
-        _fightAbility = _staticFightAbility + _skillFightFactor * (_baseFightAbility + _soulFightAblity);
+        if (FightAbilityTables.Client is not { } t) return;
+        _baseFightAbility = FightAbilityRule.AttributeFightAbility(t, _finalAttributes);
+        _soulFightAblity = FightAbilityRule.SoulFightAbility(t, _info.GetSoulAbilityInfos());
+        _skillFightFactor = FightAbilityRule.SkillFactor(t, _info.GetSkillInfo());
+        _fightAbility = FightAbilityRule.Total(_staticFightAbility, _skillFightFactor, _baseFightAbility, _soulFightAblity);
     }
 
     /// <summary>A developer's dump of the layers and the fight ability.</summary>

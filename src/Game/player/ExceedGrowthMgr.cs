@@ -81,13 +81,8 @@ public class ExceedGrowthMgr : GameSystem
     // ---- rules ----
 
     /// <summary>The growth ratio of a character's first equipment: base^stage × the level's rate.</summary>
-    public static float GetEquipmentGrowthRatio(int equipStage, int growthLevel)
-    {
-        var setting = Setting;
-        var row = Configs?.ExceedGrowthConfig.FindConfigById(growthLevel);
-        if (setting == null || row == null) return 0f;
-        return MathF.Pow(setting.EquipmentGrowthRatio * 0.0001f, equipStage) * (row.EquipmentGrowthRate * 0.0001f);
-    }
+    public static float GetEquipmentGrowthRatio(int equipStage, int growthLevel) =>
+        FightAbilityTables.Client is { } t ? FightAbilityRule.EquipmentGrowthRatio(t, equipStage, growthLevel) : 0f;
 
     /// <summary>The starting growth level of a character that is not owned (its row's), 0 without a row.</summary>
     public static int GetDefaultGrowthLevel(int characterId) => Configs?.Character.FindConfigById(characterId)?.GrowthLevel ?? 0;

@@ -295,7 +295,7 @@ public sealed class ArenaService
                 // The player's own saved team for others to fight: the line-up just sent, at the server's numbers.
                 var me = ladder.Find(player.PlayerId)!;
                 me.LineUp.Clear();
-                foreach (int id in team) me.LineUp.Add(new ArenaLadder.Fighter(id, owned[id].StageLevel, owned[id].GrowthLevel, 1200));
+                foreach (int id in team) me.LineUp.Add(new ArenaLadder.Fighter(id, owned[id].StageLevel, owned[id].GrowthLevel, players.FightingOf(player, owned[id])));
             }
         }
         if (fresher != null) client.Send(new ResUpdateEnemyArenaInfoMessage { ArenaInfo = fresher });

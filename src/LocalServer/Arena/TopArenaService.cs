@@ -304,7 +304,7 @@ public sealed class TopArenaService
             foreach (int id in battle.Characters)
             {
                 var c = players.StateOf(player).Characters.GetValueOrDefault(id);
-                own.GetOppoCharacters().Add(new ArenaFightCharacterInfo { CharacterId = id, CharacterStageLevel = c?.StageLevel ?? 1, GrowthLevel = c?.GrowthLevel ?? 1, Fighting = Guild.GangService.CharacterPower(c?.StageLevel ?? 1, c?.GrowthLevel ?? 1) });
+                own.GetOppoCharacters().Add(new ArenaFightCharacterInfo { CharacterId = id, CharacterStageLevel = c?.StageLevel ?? 1, GrowthLevel = c?.GrowthLevel ?? 1, Fighting = players.FightingOf(player, c) });
             }
             s.Teams[type] = own;
             if (won) s.WinTimesToday++;

@@ -60,6 +60,15 @@ public sealed class BuffService : IDisposable
         return list;
     }
 
+    /// <summary>The permanent global buffs' attributes a player's characters all carry (timed ones count in battle only).</summary>
+    public void AddAccountLayer(LocalPlayer player, Game.Player.CharacterAttributes layer)
+    {
+        lock (gate)
+            foreach (var h in ListOf(player))
+                if (Tables.systemBuff?.FindConfigById(h.Id) is { IsGlobal: 1, IsTimeLimited: false } row)
+                    Game.Player.FightAbilityRule.AddGlobalBuff(row, h.Level, h.Enhance, layer);
+    }
+
     private BuffInfo Record(Held h, long now) => new()
     {
         Id = h.Id, Level = h.Level, Enhance = h.Enhance, CharacterId = h.CharacterId,

@@ -142,7 +142,7 @@ public sealed partial class GangService
         var lent = new GangSupportCharacterInfo
         {
             PlayerId = p.PlayerId,
-            BaseInfo = new CharacterSyncInfo { CharacterId = owned!.CharId, StageLevel = owned.StageLevel, GrowthLevel = owned.GrowthLevel, Fighting = CharacterPower(owned.StageLevel, owned.GrowthLevel) },
+            BaseInfo = new CharacterSyncInfo { CharacterId = owned!.CharId, StageLevel = owned.StageLevel, GrowthLevel = owned.GrowthLevel, Fighting = players.FightingOf(p, owned) },
             Attribute = new AttributeInfo { Character = owned.CharId, Hp = record.MaxHp, Mp = record.Mp, Atk = record.Atk, Def = record.Def, Sta = record.Sta, Crit = record.Crit },
         };
         lock (gate)

@@ -136,10 +136,6 @@ public sealed partial class GangService
         return true;
     }
 
-    private int FightPowerOf(LocalPlayer p) => Math.Max(1, players.StateOf(p).Characters.Values.Sum(c => CharacterPower(c.StageLevel, c.GrowthLevel)));
-
-    internal static int CharacterPower(int stage, int growth) => 1000 + 300 * stage + 200 * growth;
-
     private GuildMemberRecord NewMember(LocalPlayer p, bool captain)
     {
         var s = players.StateOf(p);
@@ -148,8 +144,8 @@ public sealed partial class GangService
             PlayerId = p.PlayerId, Player = p, Name = p.Name, Level = p.Level, IsCaptain = captain, JoinTime = Clock(), Vip = s.VipLevel,
         };
         foreach (var c in s.Characters.Values)
-            m.Characters.Add(new CharacterSyncInfo { CharacterId = c.CharId, StageLevel = c.StageLevel, GrowthLevel = c.GrowthLevel, Fighting = CharacterPower(c.StageLevel, c.GrowthLevel) });
-        m.FightPower = m.Characters.Sum(c => c.Fighting);
+            m.Characters.Add(new CharacterSyncInfo { CharacterId = c.CharId, StageLevel = c.StageLevel, GrowthLevel = c.GrowthLevel, Fighting = players.FightingOf(p, c) });
+        m.FightPower = players.FightPowerOf(p);
         var first = m.Characters.FirstOrDefault();
         m.Character = first?.CharacterId ?? 0;
         m.StageLevel = first?.StageLevel ?? 1;

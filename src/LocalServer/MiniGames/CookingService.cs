@@ -325,10 +325,7 @@ public sealed class CookingService : IDisposable
         client.Send(res);
     }
 
-    /// <summary>The fight ability this server credits the player with: the same estimate its guild lists show.</summary>
+    /// <summary>The fight ability this server credits the player with: the same figure its guild lists and the town head show.</summary>
     private int FightAbilityOf(LocalPlayer player)
-    {
-        var s = players.StateOf(player);
-        lock (players.Gate) return s.Characters.Values.Sum(c => Guild.GangService.CharacterPower(c.StageLevel, c.GrowthLevel));
-    }
+        => players.FightPowerOf(player);
 }

@@ -70,6 +70,64 @@ public sealed partial class PlayerService
         DeclareKept();
     }
 
+    private static readonly Lazy<FightAbilityTables?> FightTables = new(static () => FightAbilityTables.Of(SharedTables, SharedTables2));
+
+    /// <summary>The tables of the fight ability rule, from the process's one reading.</summary>
+    public static FightAbilityTables? SharedFightTables => FightTables.Value;
+
+    /// <summary>A character's fight ability as the client computes it from the same state, rounded up as screens show it.</summary>
+    public int FightingOf(LocalPlayer player, CharacterInfos? c) => FightAbilityRule.Shown(FightAbilityOf(player, c));
+
+    /// <summary>A character's fight ability before rounding.</summary>
+    public float FightAbilityOf(LocalPlayer player, CharacterInfos? c)
+    {
+        if (c == null || FightTables.Value is not { } t) return 0f;
+        var s = StateOf(player);
+        var account = AccountLayerOf(player);
+        lock (gate) return FightAbilityRule.Of(t, c, player.Level, s.Characters, account, StaticBloodOf?.Invoke(player, c, s.Characters.Values) ?? 0f);
+    }
+
+    /// <summary>A character's static blood fight ability (player, character, owned roster), from the service that keeps the settings.</summary>
+    public Func<LocalPlayer, CharacterInfos, IEnumerable<CharacterInfos>, float>? StaticBloodOf { get; set; }
+
+    /// <summary>
+    /// The bonuses every character of a player shares beyond its soul abilities' buffs, each added by the service that
+    /// keeps them (sword, soul press and collaterals; permanent global buffs).
+    /// </summary>
+    public List<Action<LocalPlayer, CharacterAttributes>> AccountLayers { get; } = [];
+
+    private CharacterAttributes AccountLayerOf(LocalPlayer player)
+    {
+        var layer = new CharacterAttributes();
+        if (FightTables.Value is { } t)
+        {
+            var s = StateOf(player);
+            lock (gate) FightAbilityRule.AddSoulAbilityBuffs(t, s.Characters.Values, layer);
+        }
+        foreach (var add in AccountLayers) add(player, layer);
+        return layer;
+    }
+
+    /// <summary>A player's fight ability: the sum over the owned roster, rounded up once.</summary>
+    public int FightPowerOf(LocalPlayer player)
+    {
+        if (FightTables.Value is not { } t) return 0;
+        var s = StateOf(player);
+        var account = AccountLayerOf(player);
+        var blood = StaticBloodOf;
+        lock (gate) return FightAbilityRule.PlayerShown(t, s.Characters, player.Level, account, blood == null ? null : c => blood(player, c, s.Characters.Values));
+    }
+
+    /// <summary>A player's characters as others see them (town, rankings, profiles), strongest first.</summary>
+    public List<Game.Town.CharacterSyncInfo> SyncRosterOf(LocalPlayer player)
+    {
+        var s = StateOf(player);
+        List<CharacterInfos> roster;
+        lock (gate) roster = [.. s.Characters.Values];
+        return [.. roster.Select(c => new Game.Town.CharacterSyncInfo { CharacterId = c.CharId, StageLevel = c.StageLevel, GrowthLevel = c.GrowthLevel, Fighting = FightingOf(player, c) })
+            .OrderByDescending(c => c.Fighting).ThenBy(c => c.CharacterId)];
+    }
+
     /// <summary>The state of a player, made on first use with the starter roster and items.</summary>
     public PlayerState StateOf(LocalPlayer player)
     {

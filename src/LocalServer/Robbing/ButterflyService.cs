@@ -216,7 +216,7 @@ public sealed class ButterflyService
                 result = START_OK;
                 me.Pending = target.PlayerId;
                 me.Team.Clear();
-                foreach (int id in team) me.Team.Add(new ArenaLadder.Fighter(id, owned[id].StageLevel, owned[id].GrowthLevel, 1200));
+                foreach (int id in team) me.Team.Add(new ArenaLadder.Fighter(id, owned[id].StageLevel, owned[id].GrowthLevel, players.FightingOf(player, owned[id])));
                 foreach (var f in target.Team)
                 {
                     var r = BattleService.RecordOf(f.CharacterId);

@@ -1,3 +1,4 @@
+using Game.Player;
 using Game.Town;
 using LocalServer.Login;
 using LocalServer.Player;
@@ -73,13 +74,8 @@ public sealed class RankingsField
 
     public bool IsOnline(LocalPlayer player) => players.SessionsOf(player).Any();
 
-    /// <summary>The server's reckoning of a character's fight ability: its stage and growth over a base.</summary>
-    public static int PowerOf(int stage, int growth, int playerLevel) => 600 + 220 * stage + 160 * growth + 15 * playerLevel;
-
     /// <summary>A real player's characters as others see them, strongest first.</summary>
-    public List<CharacterSyncInfo> CharactersOf(LocalPlayer player) =>
-        [.. players.RosterOf(player).Select(c => new CharacterSyncInfo { CharacterId = c.Id, StageLevel = c.Stage, GrowthLevel = c.Growth, Fighting = PowerOf(c.Stage, c.Growth, player.Level) })
-            .OrderByDescending(c => c.Fighting).ThenBy(c => c.CharacterId)];
+    public List<CharacterSyncInfo> CharactersOf(LocalPlayer player) => players.SyncRosterOf(player);
 
     public int VipOf(LocalPlayer player) => players.StateOf(player).VipLevel;
 
@@ -89,7 +85,7 @@ public sealed class RankingsField
         if (Real(id) is { } p)
         {
             var chars = CharactersOf(p);
-            var info = new PlayerSyncInfo { PlayerId = p.PlayerId, PlayerName = p.Name, PlayerLevel = p.Level, VipLevel = VipOf(p), OfflineTime = offlineTime, Fighting = chars.Sum(c => c.Fighting) };
+            var info = new PlayerSyncInfo { PlayerId = p.PlayerId, PlayerName = p.Name, PlayerLevel = p.Level, VipLevel = VipOf(p), OfflineTime = offlineTime, Fighting = players.FightPowerOf(p) };
             info.SetCharacterSyncInfo(chars);
             return info;
         }

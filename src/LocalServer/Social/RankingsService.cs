@@ -25,7 +25,7 @@ public sealed class RankingsService
         public int Vip { get; init; }
         public string GangName { get; init; } = "";
         public required List<Game.Town.CharacterSyncInfo> Characters { get; init; }
-        public int Fighting => Characters.Sum(c => c.Fighting);
+        public required int Fighting { get; init; }
     }
 
     private readonly LoginService login;
@@ -71,9 +71,9 @@ public sealed class RankingsService
     {
         var all = new List<Line>();
         foreach (var p in login.Accounts.SelectMany(a => a.Players.Values))
-            all.Add(new Line { PlayerId = p.PlayerId, Name = p.Name, Level = p.Level, Vip = field.VipOf(p), GangName = GuildNameOf(p), Characters = field.CharactersOf(p) });
+            all.Add(new Line { PlayerId = p.PlayerId, Name = p.Name, Level = p.Level, Vip = field.VipOf(p), GangName = GuildNameOf(p), Characters = field.CharactersOf(p), Fighting = players.FightPowerOf(p) });
         foreach (var g in field.People)
-            all.Add(new Line { PlayerId = g.PlayerId, Name = g.Name, Level = g.Level, Vip = g.Vip, GangName = g.GangName, Characters = [.. g.Characters] });
+            all.Add(new Line { PlayerId = g.PlayerId, Name = g.Name, Level = g.Level, Vip = g.Vip, GangName = g.GangName, Characters = [.. g.Characters], Fighting = g.Fighting });
         return all;
     }
 

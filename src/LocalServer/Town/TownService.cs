@@ -27,6 +27,9 @@ public sealed class TownService
     /// <summary>Level a player gets the first time the town sees it (its stored level when higher).</summary>
     public int StartLevel { get; set; } = 1;
 
+    /// <summary>A real player's roster and fight ability as the player service reckons them; the town's own starter list without it.</summary>
+    public Func<LocalPlayer, (List<CharacterSyncInfo> Characters, int Fighting)>? Roster { get; set; }
+
     /// <summary>How many generated players the sync answers carry.</summary>
     public int GeneratedCount { get; set; } = 4;
 
@@ -96,11 +99,18 @@ public sealed class TownService
                 SoulPressStage = s.SoulPressStage,
                 KnifeId = s.KnifeId,
             };
-            lock (gate)
+            if (Roster is { } roster)
             {
-                info.SetCharacterSyncInfo(s.Characters.Select(Copy).ToList());
-                info.Fighting = s.Characters.Sum(c => c.Fighting);
+                var (chars, fighting) = roster(p);
+                info.SetCharacterSyncInfo(chars);
+                info.Fighting = fighting;
             }
+            else
+                lock (gate)
+                {
+                    info.SetCharacterSyncInfo(s.Characters.Select(Copy).ToList());
+                    info.Fighting = s.Characters.Sum(c => c.Fighting);
+                }
             answer.PlayerSyncInfo.Add(info);
         }
         lock (gate)

@@ -32,7 +32,18 @@ public sealed class StaticBloodService
         this.login = login;
         this.players = players;
         login.GameEntering += (client, _, _) => client.Send(Settings());
+        players.StaticBloodOf = FightAbilityOf;
         server.Handle<ReqStaticBloodLevelUpMessage>(OnLevelUp);
+    }
+
+    // As the client reckons it from these settings once its level opens the system.
+    private float FightAbilityOf(LocalPlayer player, Game.Player.CharacterInfos c, IEnumerable<Game.Player.CharacterInfos> owned)
+    {
+        if (PlayerService.SharedFightTables is not { } t) return 0f;
+        var m = Settings();
+        var (full, stars) = Game.Player.FightAbilityRule.StaticBloodCounts(t, owned);
+        int hp = Game.Player.FightAbilityRule.StaticBloodHp(t, c.StaticBloodId, player.Level >= NeedLevel, m.ActorFullStageEnergy, m.TotalStarEnergy, full, stars);
+        return Game.Player.FightAbilityRule.StaticBloodFightAbility(t, hp, FightPowerRatio);
     }
 
     public ResStaticBloodSettingMessage Settings()

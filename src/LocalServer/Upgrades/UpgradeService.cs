@@ -57,6 +57,7 @@ public sealed class UpgradeService
         this.server = server;
         this.login = login;
         this.players = players;
+        players.AccountLayers.Add(AddAccountLayer);
         login.GameEntering += OnGameEntering;
         server.Handle<ReqKnifeUpgradeMessage>(OnKnifeUpgrade);
         server.Handle<ReqKnifeSkinMessage>(OnKnifeSkin);
@@ -84,6 +85,23 @@ public sealed class UpgradeService
                 s.Skins[row.Id] = row.Id == DEFAULT_SKIN ? new SkinRecord(KnifeMgr.SkinState.Using, -1) : new SkinRecord(KnifeMgr.SkinState.DeActivated, 0);
             states[player.PlayerId] = s;
             return s;
+        }
+    }
+
+    /// <summary>
+    /// The bonus these tracks give every character, as the client's managers apply it: the sword's row always, the soul
+    /// press's once the level opens it (stage 1 only while its effect lasts), the collaterals' row always.
+    /// </summary>
+    private void AddAccountLayer(LocalPlayer player, Game.Player.CharacterAttributes layer)
+    {
+        var s = StateOf(player);
+        lock (gate)
+        {
+            Game.Player.FightAbilityRule.AddRow(Tables.knifeConfig?.FindConfigById(s.KnifeId)?.Attributes, layer);
+            bool pressOpen = player.Level >= (Tables.soulPressSetting?.FindConfigById(1)?.NeedLevel ?? 1);
+            if (pressOpen && (s.SoulPressId / 100 != 1 || s.EffectEndsAt > Clock()))
+                Game.Player.FightAbilityRule.AddRow(Tables.soulPressConfig?.FindConfigById(s.SoulPressId)?.Attributes, layer);
+            Game.Player.FightAbilityRule.AddRow(Tables.spiritCollateralsConfig?.FindConfigById(s.CollateralsId)?.Attributes, layer);
         }
     }
 

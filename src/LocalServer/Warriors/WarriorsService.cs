@@ -343,7 +343,7 @@ public sealed class WarriorsService : IDisposable
                 {
                     var team = new TopArenaOpponentCharacterInfo { Type = t + 1 };
                     foreach (var c in owned.Skip(t * WarriorsMgr.MAX_CHARACTER_COUNT).Take(WarriorsMgr.MAX_CHARACTER_COUNT))
-                        team.GetOppoCharacters().Add(new ArenaFightCharacterInfo { CharacterId = c.CharId, CharacterStageLevel = c.StageLevel, GrowthLevel = c.GrowthLevel, Fighting = 1200 });
+                        team.GetOppoCharacters().Add(new ArenaFightCharacterInfo { CharacterId = c.CharId, CharacterStageLevel = c.StageLevel, GrowthLevel = c.GrowthLevel, Fighting = players.FightingOf(p, c) });
                     f.GetOpponentCharacterInfos().Add(team);
                 }
                 return f;
@@ -488,7 +488,7 @@ public sealed class WarriorsService : IDisposable
             var own = new TopArenaOpponentCharacterInfo { Type = type, FightResult = (int)result };
             var roster = players.StateOf(player).Characters;
             foreach (int id in battle.Characters)
-                own.GetOppoCharacters().Add(new ArenaFightCharacterInfo { CharacterId = id, CharacterStageLevel = roster.TryGetValue(id, out var c) ? c.StageLevel : 1, GrowthLevel = c?.GrowthLevel ?? 1, Fighting = 1200 });
+                own.GetOppoCharacters().Add(new ArenaFightCharacterInfo { CharacterId = id, CharacterStageLevel = roster.TryGetValue(id, out var c) ? c.StageLevel : 1, GrowthLevel = c?.GrowthLevel ?? 1, Fighting = players.FightingOf(player, c) });
             s.OwnTeams.Add(own);
             if (s.Opponent.GetOpponentCharacterInfos().All(t => t.FightResult != (int)WarriorsMgr.FightResult.Undecided)) record = EndMatch(client, player, s);
             info = InfoOf(s);

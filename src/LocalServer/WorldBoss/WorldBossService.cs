@@ -562,7 +562,7 @@ public sealed class WorldBossService
             foreach (var p in a.Players.Values.Where(p => p.PlayerId != player?.PlayerId))
             {
                 var info = new PlayerSyncInfo { PlayerId = p.PlayerId, PlayerName = p.Name, PlayerLevel = p.Level };
-                info.SetCharacterSyncInfo([.. players.StateOf(p).Characters.Keys.Select(c => new CharacterSyncInfo { CharacterId = c, StageLevel = 1, Fighting = 1000 })]);
+                info.SetCharacterSyncInfo(players.SyncRosterOf(p));
                 msg.GetPlayerSyncInfo().Add(info);
             }
         lock (gate)

@@ -225,6 +225,30 @@ public class HotSpringTests
     }
 
     [Fact]
+    public void A_bath_in_the_special_spring_beside_the_welcome_buff_gives_both_spring_buffs_and_the_destiny_fight_no_longer_offers_the_spring()
+    {
+        var (rig, _, _) = Enter();
+        using var __ = rig;
+        var panel = Open(rig);
+        // The welcome normal buff alone is one of the two: the reminder still holds.
+        Assert.False(Mgr.HasSpringBuff);
+        Choose(rig, panel, 2);
+        Click(rig, panel.lucky.btnEnterSpa);
+        PlayThrough(rig, panel);
+        Assert.True(Mgr.HasSpringBuff);
+        rig.TownUI.ClosePanel(PanelType.HotSpringPrePanel);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.HotSpringPrePanel), 60, "closed");
+
+        var npc = rig.Find<NpcBinder>(n => n.systemType == SystemType.Destiny);
+        npc.Tittle!.GetComponent<NpcHeadPanel>()!.OnNpcClicked();
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.DestinyPanel) is { IsOpened: true, IsOpenFinished: true } && GameManager.Instance.DestinyMgr.DestinyInfos.Count > 0, 200, "destiny panel");
+        var destiny = rig.Find<Game.Modes.Destiny.DestinyPanel>(_ => true);
+        Click(rig, destiny.W.BtnGotoFight);
+        rig.StepFrames(3);
+        Assert.False(rig.UI.IsPanelOpend(PanelType.AlertMessage) && AlertMgr.Instance.AlertTips == LanUtil.GetLanStr(Game.Modes.Destiny.DestinyPanel.TEXT_SPRING));
+    }
+
+    [Fact]
     public void A_ten_bath_short_of_tickets_pays_the_rest_in_crystals_and_lists_ten_rewards_and_a_replay_draws_a_new_combination()
     {
         var (rig, world, me) = Enter((w, p) =>

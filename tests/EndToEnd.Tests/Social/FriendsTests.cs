@@ -106,7 +106,9 @@ public class FriendsTests
         Assert.Equal(("Bob", 25), (info.PlayerName, info.PlayerLevel));
         var chars = info.GetCharacterSyncInfo();
         Assert.NotEmpty(chars);
-        Assert.Equal(chars.Sum(c => c.Fighting), info.Fighting);
+        // The player's figure is the one his own town head shows: the characters' sum rounded up once.
+        Assert.Equal(rig.Login.Site.Players.FightPowerOf(bob), info.Fighting);
+        Assert.InRange(info.Fighting, chars.Sum(c => c.Fighting) - chars.Count, chars.Sum(c => c.Fighting));
         Assert.Equal(chars.OrderByDescending(c => c.Fighting).Select(c => c.Fighting), chars.Select(c => c.Fighting));
         Mgr.ReqViewPlayerInfo(424242);
         rig.StepUntil(() => views == 2, 60, "no profile");

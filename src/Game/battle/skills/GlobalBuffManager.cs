@@ -194,12 +194,9 @@ public partial class GlobalBuffManager : GameSystem
         foreach (var b in list)
         {
             if (table?.FindConfigById(b.Id) is not { } row) continue;
-            float factor = 1f + b.Enhance / 10000f;
+            FightAbilityRule.AddGlobalBuff(row, b.Level, b.Enhance, totals);
             foreach (var a in row.Attributes)
-            {
-                if (a.type >= 1 && a.type <= 12) totals.Add(a.type, a.GetValue(b.Level, factor));
-                else extras.Add(a.type, a.Value, a.Growth, b.Level);
-            }
+                if (a.type is < 1 or > 12) extras.Add(a.type, a.Value, a.Growth, b.Level);
         }
     }
 

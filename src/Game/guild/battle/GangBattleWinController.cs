@@ -15,29 +15,18 @@ namespace Game.Guild;
 /// fixed win reward, then the OK button; a lost fight shows the enemy team, then the loss reward, which the player
 /// closes, then the ways to grow stronger and the OK button. It lives with the battle and runs once per fight.
 /// </summary>
-public sealed class GangBattleWinController : ResultChain
+public sealed class GangBattleWinController : RewardResultChain
 {
     public const int TEXT_WIN_REWARD = 4550, TEXT_LOSE_REWARD = 4551;
 
-    private RewardItemPanel _reward = null!;
-    private IncreaseApproachPanel _increase = null!;
-    private List<AvatarInfo> _avatarList = [];
-    private readonly List<RewardItem> _rewardList = [];
-
     public static GangBattleWinController? Current { get; private set; }
-
-    public RewardItemPanel Reward => _reward;
-    public IncreaseApproachPanel Increase => _increase;
-    public IReadOnlyList<AvatarInfo> Avatars => _avatarList;
 
     /// <summary>Puts the controller into the battle's interface as a guild battle fight starts; it waits for the finished event.</summary>
     public static GangBattleWinController? Create()
     {
         var r = Create<GangBattleWinController>(Current, static (r, t) =>
         {
-            r._reward = RewardItemPanel.Create(t);
-            r.MakeButtons(t);
-            r._increase = IncreaseApproachPanel.Create(t);
+            r.MakeRewardPanels(t);
             r._subs.On(GameManager.Instance.GangBattleMgr.GangBattleFinishedEvent, r.OnGangBattleFinished);
         });
         if (r != null) Current = r;
@@ -57,13 +46,13 @@ public sealed class GangBattleWinController : ResultChain
         if (isSuccess)
         {
             Attach(Win.OpenClosePanel, true, OpenRewardPanel);
-            Attach(_reward.OpenClosePanel, true, OpenButtonAreaPanel);
+            Attach(Reward.OpenClosePanel, true, OpenButtonAreaPanel);
             _avatarList = OpenWinWithAssists(BattleSystemType.GangBattle);
             return;
         }
         Attach(Lose.OpenClosePanel, true, OpenRewardPanel);
-        Attach(_reward.OpenClosePanel, false, OpenIncreasePanel);
-        Attach(_increase.OpenClosePanel, true, OpenButtonAreaPanel);
+        Attach(Reward.OpenClosePanel, false, OpenIncreasePanel);
+        Attach(Increase.OpenClosePanel, true, OpenButtonAreaPanel);
         _avatarList = OpenLose();
     }
 
@@ -71,16 +60,8 @@ public sealed class GangBattleWinController : ResultChain
     {
         bool won = GameManager.Instance.GangBattleMgr.IsGangBattleSuccess;
         var s = GangBattleMgr.GetGangBattleSetting();
-        _rewardList.Clear();
-        foreach (var c in (won ? s?.WinningAward : s?.FailingAward) ?? []) _rewardList.Add(c.ToRewardItem());
-        _reward.SetReward(_rewardList, LanUtil.GetLanStr(won ? TEXT_WIN_REWARD : TEXT_LOSE_REWARD));
-        _reward.EnableCloseTrigger = !won;
-        _reward.OpenClosePanel.Open();
+        ShowReward(((won ? s?.WinningAward : s?.FailingAward) ?? []).Select(c => c.ToRewardItem()), LanUtil.GetLanStr(won ? TEXT_WIN_REWARD : TEXT_LOSE_REWARD), !won);
     }
 
-    public void OpenIncreasePanel() => _increase.OpenClosePanel.Open();
-
     public void OpenButtonAreaPanel() => OpenButtons(SystemType.GangBattle);
-
-    public void UnsubscribePanelEvent() => Detach();
 }

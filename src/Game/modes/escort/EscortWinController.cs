@@ -15,29 +15,18 @@ namespace Game.Modes.Escort;
 /// the loot, then the buttons; a lost one shows the cart's team, the ways to grow stronger, then the buttons.
 /// Each panel opens once the one before has opened. It lives with the battle and runs once per result.
 /// </summary>
-public sealed class EscortWinController : ResultChain
+public sealed class EscortWinController : RewardResultChain
 {
     public const int TEXT_LOOT = 101544;
 
-    private RewardItemPanel _reward = null!;
-    private IncreaseApproachPanel _increase = null!;
-    private List<AvatarInfo> _avatarList = [];
-    private readonly List<RewardItem> _rewardList = [];
-
     public static EscortWinController? Current { get; private set; }
-
-    public RewardItemPanel Reward => _reward;
-    public IncreaseApproachPanel Increase => _increase;
-    public IReadOnlyList<AvatarInfo> Avatars => _avatarList;
 
     /// <summary>Puts the controller into the battle's interface as a rob battle starts; it waits for the joined result.</summary>
     public static EscortWinController? Create()
     {
         var r = Create<EscortWinController>(Current, static (r, t) =>
         {
-            r._reward = RewardItemPanel.Create(t);
-            r.MakeButtons(t);
-            r._increase = IncreaseApproachPanel.Create(t);
+            r.MakeRewardPanels(t);
             r._subs.On(GameManager.Instance.EscortMgr.EscortBattleFinishedEvent, r.OnGangBattleFinished);
         });
         if (r != null) Current = r;
@@ -57,28 +46,20 @@ public sealed class EscortWinController : ResultChain
         if (isSuccess)
         {
             Attach(Win.OpenClosePanel, true, OpenRewardItemPanel);
-            Attach(_reward.OpenClosePanel, true, OpenFinishBattlePanel);
+            Attach(Reward.OpenClosePanel, true, OpenFinishBattlePanel);
             _avatarList = OpenWinWithAssists(BattleSystemType.Escort);
             return;
         }
         Attach(Lose.OpenClosePanel, true, OpenIncreasePanel);
-        Attach(_increase.OpenClosePanel, true, OpenFinishBattlePanel);
+        Attach(Increase.OpenClosePanel, true, OpenFinishBattlePanel);
         _avatarList = OpenLose();
     }
 
     public void OpenRewardItemPanel()
     {
         var m = GameManager.Instance.EscortMgr;
-        _rewardList.Clear();
-        _rewardList.AddRange(m.RobReward);
-        _reward.SetReward(_rewardList, LanUtil.GetLanStr(TEXT_LOOT));
-        _reward.EnableCloseTrigger = !m.IsBattleSuccess;
-        _reward.OpenClosePanel.Open();
+        ShowReward(m.RobReward, LanUtil.GetLanStr(TEXT_LOOT), !m.IsBattleSuccess);
     }
 
-    public void OpenIncreasePanel() => _increase.OpenClosePanel.Open();
-
     public void OpenFinishBattlePanel() => OpenButtons(SystemType.Escort);
-
-    public void UnsubscribePanelEvent() => Detach();
 }

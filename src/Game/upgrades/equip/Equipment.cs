@@ -66,15 +66,6 @@ public sealed class Equipment
     /// <summary>The stage row's values times level × R + 1; a stage without a row keeps the bonus it had.</summary>
     public void UpdateAttributes()
     {
-        var row = ConfigManager.RawInstance?.EquipStage.GetConfigById(StageId);
-        if (row == null) return;
-        float m = GetGrowthRatio(_info.Level, _info.Stage, _info.GrowthLevel);
-        var a = row.Attributes;
-        _attributes.atk = m * a.atk;
-        _attributes.def = m * a.def;
-        _attributes.crit = m * a.crit;
-        _attributes.hp = m * a.hp;
-        _attributes.mp = m * a.mp;
-        _attributes.sta = m * a.sta;
+        if (global::Game.Player.FightAbilityTables.Client is { } t) global::Game.Player.FightAbilityRule.EquipmentLayer(t, _info, _attributes);
     }
 }

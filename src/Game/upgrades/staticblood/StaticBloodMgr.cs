@@ -146,13 +146,7 @@ public partial class StaticBloodMgr : GameSystem
 
     public int GetBaseEnergy(int id) => FindStaticBloodConfig(id)?.Attributes ?? 0;
 
-    public int GetPercentByStarCount(int starCount)
-    {
-        var tiers = _settingInfo.TotalStarEnergy;
-        for (int i = tiers.Count - 1; i >= 0; i--)
-            if (tiers[i].Key <= starCount) return tiers[i].Value;
-        return 0;
-    }
+    public int GetPercentByStarCount(int starCount) => FightAbilityRule.PercentByStars(_settingInfo.TotalStarEnergy, starCount);
 
     public int GetStarEnergy(int staticBloodId) => (int)(GetPercentByStarCount(_totalStarCount) * 0.0001f * GetBaseEnergy(staticBloodId));
 
@@ -166,23 +160,16 @@ public partial class StaticBloodMgr : GameSystem
             Debugger.LogWarning("staticBloodSetting actorFullStageEnergy is empty");
             return 1;
         }
-        for (int i = tiers.Count - 1; i >= 0; i--)
-            if (tiers[i].Key <= fullStageActorCount) return tiers[i].Value;
-        return tiers[0].Value;
+        return FightAbilityRule.HpRatio(tiers, fullStageActorCount);
     }
 
-    public static int GetHp(int id)
-    {
-        if (Instance is not { _isSystemOpened: true } m || FindStaticBloodConfig(id) == null) return 0;
-        return m.GetTotalEnergy(id) / m.GetHpRatio(m._fullStageCharCount);
-    }
+    public static int GetHp(int id) =>
+        Instance is { } m && FightAbilityTables.Client is { } t
+            ? FightAbilityRule.StaticBloodHp(t, id, m._isSystemOpened, m._settingInfo.ActorFullStageEnergy, m._settingInfo.TotalStarEnergy, m._fullStageCharCount, m._totalStarCount)
+            : 0;
 
-    public static float GetFightPower(int id)
-    {
-        if (Instance is not { } m) return 0f;
-        float hpWeight = ConfigManager.RawInstance?.GlobalSetting.FindConfigById(1)?.FightAbilityFactor.hp ?? 0f;
-        return m._settingInfo.FightPowerRatio * 0.0001f * (GetHp(id) * hpWeight) * 0.02f;
-    }
+    public static float GetFightPower(int id) =>
+        Instance is { } m && FightAbilityTables.Client is { } t ? FightAbilityRule.StaticBloodFightAbility(t, GetHp(id), m._settingInfo.FightPowerRatio) : 0f;
 
     // ---- lists ----
 

@@ -1,0 +1,45 @@
+using Engine.Scene;
+using Game.Battle.Flow;
+using Game.Player;
+
+namespace Game.Battle.Result;
+
+/// <summary>
+/// A result sequence with a reward sheet and the ways to grow stronger (the guild battle's and the rob battle's):
+/// the panels both build and the reward sheet's filling; each mode keeps its own order of panels and texts.
+/// </summary>
+public abstract class RewardResultChain : ResultChain
+{
+    private RewardItemPanel _reward = null!;
+    private IncreaseApproachPanel _increase = null!;
+    private readonly List<RewardItem> _rewardList = [];
+
+    /// <summary>The portraits the first panel showed.</summary>
+    protected List<AvatarInfo> _avatarList = [];
+
+    public RewardItemPanel Reward => _reward;
+    public IncreaseApproachPanel Increase => _increase;
+    public IReadOnlyList<AvatarInfo> Avatars => _avatarList;
+
+    /// <summary>The reward sheet, the buttons and the ways to grow stronger, in that order of drawing.</summary>
+    protected void MakeRewardPanels(Transform t)
+    {
+        _reward = RewardItemPanel.Create(t);
+        MakeButtons(t);
+        _increase = IncreaseApproachPanel.Create(t);
+    }
+
+    /// <summary>Fills the reward sheet with the items under the title and opens it; a closable sheet waits for the player.</summary>
+    protected void ShowReward(IEnumerable<RewardItem> items, string title, bool closable)
+    {
+        _rewardList.Clear();
+        _rewardList.AddRange(items);
+        _reward.SetReward(_rewardList, title);
+        _reward.EnableCloseTrigger = closable;
+        _reward.OpenClosePanel.Open();
+    }
+
+    public void OpenIncreasePanel() => _increase.OpenClosePanel.Open();
+
+    public void UnsubscribePanelEvent() => Detach();
+}
