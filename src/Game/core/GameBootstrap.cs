@@ -30,7 +30,7 @@ public static class GameBootstrap
     }
 
     /// <summary>
-    /// The part of <see cref="Boot"/> that needs neither the server's addresses nor the login manager: the debug
+    /// What <see cref="Boot"/> does first, needing neither the server's addresses nor the login manager: the debug
     /// record and the resource service. A host may call it early (while its embedded server starts); Boot calls it
     /// once per world otherwise.
     /// </summary>

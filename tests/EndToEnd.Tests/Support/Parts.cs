@@ -5,9 +5,9 @@ using Xunit.Sdk;
 namespace EndToEnd.Tests.Support;
 
 /// <summary>
-/// Runs one part of the end-to-end tests. The game is one static world per process, so its tests run one at a
-/// time within a process; the solution's test command runs several part assemblies (tests/EndToEnd.Parts), each
-/// in its own process, and each of them discovers only its share of this assembly's test classes. Every part
+/// Runs one shard of the end-to-end tests. The game is one static world per process, so its tests run one at a
+/// time within a process; the solution's test command runs several shard assemblies (tests/EndToEnd.Parts), each
+/// in its own process, and each of them discovers only its share of this assembly's test classes. Every shard
 /// makes the same deterministic split from the classes it finds, so a class added anywhere lands in exactly one.
 /// Run directly, this assembly uses the plain framework and runs every test.
 /// </summary>
@@ -21,7 +21,7 @@ public sealed class PartFramework(IMessageSink sink) : XunitTestFramework(sink)
     protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
         new PartExecutor(PartOf(assemblyName.FullName), SourceInformationProvider, DiagnosticMessageSink);
 
-    /// <summary>The part's number and the number of parts, from the part assembly's "EndToEndPart" metadata ("2/6").</summary>
+    /// <summary>This shard's number and the number of shards, from the assembly's "EndToEndPart" metadata ("2/6").</summary>
     private static (int Index, int Count) PartOf(string assemblyName)
     {
         var part = Assembly.Load(new AssemblyName(assemblyName));
@@ -49,9 +49,9 @@ public sealed class PartFramework(IMessageSink sink) : XunitTestFramework(sink)
 }
 
 /// <summary>
-/// The split of the test classes into parts: classes weighed by their test cases (a theory's inline rows each
-/// count) times their folder's measured seconds per case, then dealt heaviest first to the lightest part. The
-/// weights only balance the parts; a folder not listed weighs 1.
+/// The split of the test classes into shards: classes weighed by their test cases (a theory's inline rows each
+/// count) times their folder's measured seconds per case, then dealt heaviest first to the lightest shard. The
+/// weights only balance the shards; a folder not listed weighs 1.
 /// </summary>
 public static class TestParts
 {
