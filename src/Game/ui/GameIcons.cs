@@ -32,6 +32,8 @@ public static class GameIcons
 
     public static string Resonance(int id) => "resonance." + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    public static string SkeletonSkill(int id) => "skeletonskill." + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public static string Currency(string name) => "currency." + name.ToLowerInvariant();
 
     public static string Reward(string box) => "reward." + box;

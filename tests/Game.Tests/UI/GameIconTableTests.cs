@@ -46,6 +46,7 @@ public sealed class GameIconTableTests : IDisposable
         wanted.AddRange(Rows<SkillConfig>(config).Select(static r => GameIcons.Skill(r.SkillId)));
         wanted.AddRange(Rows<SoulAbilityConfig>(config).Select(static r => GameIcons.SoulAbility(r.ID)));
         wanted.AddRange(Rows<SoulResonanceConfig>(config).Select(static r => GameIcons.Resonance(r.ID)));
+        wanted.AddRange(Rows<SpiritSkeletonSkillsConfig>(config).Select(static r => GameIcons.SkeletonSkill(r.Skillid)));
         wanted.AddRange(MainScenePanel.MenuButtons.Select(static b => GameIcons.Feature(b.Type)));
         wanted.AddRange(MainScenePanel.RechargeButtons.Select(static b => GameIcons.Feature(b.Type, b.Entrance)));
         wanted.AddRange(MainScenePanel.CampButtons.Select(static b => GameIcons.Feature(SystemType.Camp, b.Entrance)));

@@ -42,7 +42,8 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
 
     public static readonly Color ButtonColor = new(0.16f, 0.19f, 0.26f, 0.86f);
     public static readonly Color AttackColor = new(0.70f, 0.24f, 0.22f, 0.90f);
-    public static readonly Color SkillColor = new(0.20f, 0.36f, 0.66f, 0.90f);
+    // Dark, so the skills' pictures in their fighters' colours read on it.
+    public static readonly Color SkillColor = new(0.12f, 0.14f, 0.20f, 0.92f);
     public static readonly Color AssistColor = new(0.70f, 0.32f, 0.52f, 0.90f);
 
     public static GameObject Build()

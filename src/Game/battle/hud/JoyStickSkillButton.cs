@@ -82,6 +82,7 @@ public sealed class JoyStickSkillButton : Component
             button.SetState(button.CurrentState, true);
         }
         if (dir != null) dir.Color = invalid ? invalidNormalColor : _normalColor;
+        if (icon != null) icon.IsGrey = invalid;
     }
 
     /// <summary>Per frame while cooling: the seconds left and the mask follow the skill's clock.</summary>
