@@ -16,6 +16,8 @@ public static class GameIcons
 {
     public const string AtlasName = "GameIcons";
     public const string AtlasPath = "art/ui/" + AtlasName;
+    /// <summary>Fixed pictures: a mail without attachment, unread and read; a campaign tab the table has no picture for.</summary>
+    public const string MailNew = "mail.new", MailRead = "mail.read", TabDefault = "tab.default";
     private static UIAtlas? _atlas;
 
     static GameIcons() => Runtime.WorldReset += () => _atlas = null;
@@ -34,6 +36,9 @@ public static class GameIcons
 
     public static string SkeletonSkill(int id) => "skeletonskill." + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>A hero's type (1 power, 2 skill, 3 control, 4 extreme).</summary>
+    public static string HeroType(int type) => "herotype." + type.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public static string Currency(string name) => "currency." + name.ToLowerInvariant();
 
     public static string Reward(string box) => "reward." + box;
@@ -46,7 +51,7 @@ public static class GameIcons
     public static string CampaignTab(string tabImg)
     {
         var sprite = "tab." + tabImg;
-        return Has(sprite) ? sprite : "tab.default";
+        return Has(sprite) ? sprite : TabDefault;
     }
 
     public static bool Has(string sprite) => Atlas.GetSprite(sprite) != null;

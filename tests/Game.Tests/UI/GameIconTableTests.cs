@@ -47,6 +47,7 @@ public sealed class GameIconTableTests : IDisposable
         wanted.AddRange(Rows<SoulAbilityConfig>(config).Select(static r => GameIcons.SoulAbility(r.ID)));
         wanted.AddRange(Rows<SoulResonanceConfig>(config).Select(static r => GameIcons.Resonance(r.ID)));
         wanted.AddRange(Rows<SpiritSkeletonSkillsConfig>(config).Select(static r => GameIcons.SkeletonSkill(r.Skillid)));
+        wanted.AddRange(Rows<CharacterConfig>(config).Where(static r => r.CharacterType != 0).Select(static r => GameIcons.HeroType(r.CharacterType)));
         wanted.AddRange(MainScenePanel.MenuButtons.Select(static b => GameIcons.Feature(b.Type)));
         wanted.AddRange(MainScenePanel.RechargeButtons.Select(static b => GameIcons.Feature(b.Type, b.Entrance)));
         wanted.AddRange(MainScenePanel.CampButtons.Select(static b => GameIcons.Feature(SystemType.Camp, b.Entrance)));
@@ -60,21 +61,27 @@ public sealed class GameIconTableTests : IDisposable
             .Select(static d => d.TabImg).Where(static t => t.Length > 0).Distinct().ToList();
         Assert.NotEmpty(tabs);
         wanted.AddRange(tabs.Select(static t => "tab." + t));
-        wanted.Add("tab.default");
+        wanted.AddRange([GameIcons.TabDefault, GameIcons.MailNew, GameIcons.MailRead]);
 
         var names = TableNames();
         Assert.Empty(wanted.Distinct().Where(w => !names.Contains(w)).Order());
     }
 
     [Fact]
-    public void Every_town_hud_icon_names_a_sprite_of_the_built_atlas()
+    public void Every_town_tile_and_currency_pill_shows_a_sprite_of_the_built_atlas()
     {
         using var host = new HeadlessHost(1280, 720);
         var root = MainScenePanel.Build();
-        var icons = root.GetComponentsInChildren<UISprite>(true).Where(static s => s.Atlas == GameIcons.Atlas).ToList();
-        // One per menu, campaign and recharge tile, and one per currency pill.
-        Assert.Equal(MainScenePanel.MenuButtons.Length + MainScenePanel.CampButtons.Length + MainScenePanel.RechargeButtons.Length + 3, icons.Count);
-        Assert.All(icons, s => Assert.True(s.IsValid, s.GameObject.Name + " shows no sprite: " + s.SpriteName));
+        var holders = root.GetComponentsInChildren<UIGrid>(true).Where(static g => g.GameObject.Name is "SystemGrid" or "RechargeGrid")
+            .SelectMany(static g => Enumerable.Range(0, g.Transform.ChildCount).Select(i => g.Transform.GetChild(i).GameObject))
+            .Concat(root.GetComponentsInChildren<UIRectSprite>(true).Where(static b => b.GameObject.Name.EndsWith("Pill", StringComparison.Ordinal)).Select(static b => b.GameObject))
+            .ToList();
+        Assert.Equal(MainScenePanel.MenuButtons.Length + MainScenePanel.CampButtons.Length + MainScenePanel.RechargeButtons.Length + 3, holders.Count);
+        foreach (var holder in holders)
+        {
+            var icon = holder.Transform.Find("Icon")?.GameObject.GetComponent<UISprite>();
+            Assert.True(icon is { IsValid: true } && icon.Atlas == GameIcons.Atlas, holder.Name + " shows no icon: " + icon?.SpriteName);
+        }
     }
 
     [Fact]
