@@ -36,6 +36,9 @@ public static class GameIcons
 
     public static string SkeletonSkill(int id) => "skeletonskill." + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>A passive skill by its template id (a team's support skills are passive skills).</summary>
+    public static string Passive(int id) => "passive." + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>A hero's type (1 power, 2 skill, 3 control, 4 extreme).</summary>
     public static string HeroType(int type) => "herotype." + type.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

@@ -47,6 +47,8 @@ public sealed class GameIconTableTests : IDisposable
         wanted.AddRange(Rows<SoulAbilityConfig>(config).Select(static r => GameIcons.SoulAbility(r.ID)));
         wanted.AddRange(Rows<SoulResonanceConfig>(config).Select(static r => GameIcons.Resonance(r.ID)));
         wanted.AddRange(Rows<SpiritSkeletonSkillsConfig>(config).Select(static r => GameIcons.SkeletonSkill(r.Skillid)));
+        using (var passive = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(Content, "templates", "Configs", "PassiveSkillConfig.json"))))
+            wanted.AddRange(passive.RootElement.EnumerateObject().Select(static p => GameIcons.Passive(int.Parse(p.Name, System.Globalization.CultureInfo.InvariantCulture))));
         wanted.AddRange(Rows<CharacterConfig>(config).Where(static r => r.CharacterType != 0).Select(static r => GameIcons.HeroType(r.CharacterType)));
         wanted.AddRange(MainScenePanel.MenuButtons.Select(static b => GameIcons.Feature(b.Type)));
         wanted.AddRange(MainScenePanel.RechargeButtons.Select(static b => GameIcons.Feature(b.Type, b.Entrance)));

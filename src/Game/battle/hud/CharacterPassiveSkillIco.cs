@@ -59,8 +59,7 @@ public sealed class CharacterPassiveSkillIco : Component
             {
                 SkillTipsType.SoulResonance => GameIcons.Resonance(info.skillId),
                 SkillTipsType.SkeletonSkill => GameIcons.SkeletonSkill(info.skillId),
-                // A support skill is the fighter's support ability.
-                _ => GameIcons.SoulAbility(info.skillId),
+                _ => GameIcons.Passive(info.skillId),
             };
         if (levelLabel != null) levelLabel.Text = info.skillLevel > 0 ? info.skillLevel.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
         SetMask(0f);
