@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Graphics;
 using Engine.Scene;
 using Engine.UI;
 using Game.Core;

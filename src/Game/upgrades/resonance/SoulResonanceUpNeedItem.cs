@@ -4,7 +4,6 @@ using Engine.Scene;
 using Engine.UI;
 using Game.Core;
 using Game.Core.Config;
-using Game.Core.Lang;
 using Game.Player;
 using Game.UI;
 
