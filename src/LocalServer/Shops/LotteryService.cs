@@ -105,8 +105,7 @@ public sealed class LotteryService
         return (int)(x % (ulong)bound);
     }
 
-    // Moments on the wall clock, so a cool-down kept across a restart still ends when it should.
-    private static double Now => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0;
+    private static double Now => Storage.WallClock.Seconds;
 
     public PlayerLottery StateOf(LocalPlayer player)
     {

@@ -97,8 +97,7 @@ public sealed class MillionService
         server.Handle<ReqMillionAccumulateSoulMessage>((c, _) => { lock (gate) c.Send(new ResMillionAccumulateSoulMessage { Soul = Pool }); });
     }
 
-    // Moments on the wall clock, so a cool-down kept across a restart still ends when it should.
-    private static double Now => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0;
+    private static double Now => Storage.WallClock.Seconds;
 
     public PlayerWheel StateOf(LocalPlayer player)
     {

@@ -73,8 +73,7 @@ public sealed class ShopService
         server.Handle<ReqShopRefreshMessage>(OnRefresh);
     }
 
-    // Moments on the wall clock, so a cool-down kept across a restart still ends when it should.
-    private static double Now => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0;
+    private static double Now => Storage.WallClock.Seconds;
 
     public ShopBaseInfo? Definition(int commodityId) => Goods.Values.SelectMany(g => g).FirstOrDefault(d => d.CommodityID == commodityId);
 

@@ -126,8 +126,7 @@ public sealed class TrialService : IDisposable
 
     public void Dispose() => ticker.Dispose();
 
-    // Moments on the wall clock, so a cool-down kept across a restart still ends when it should.
-    private static double Now => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0;
+    private static double Now => Storage.WallClock.Seconds;
 
     public PlayerTrial StateOf(long playerId)
     {
