@@ -213,7 +213,10 @@ public sealed class LocalWorld : IDisposable
         world.SmallGame = new MiniGames.SmallGameService(server, site.Service);
         world.Chat.MoreCommands = new GmCommands(world).Run;
         // The operator's clock moves are kept last, so every service's own clock is set up before they are applied again.
-        kept.PerWorld<long[]>("clock", () => [world.ClockMovedBy], moved => world.MoveClock(moved[0]));
+        kept.PerWorld<long[]>("clock", () => [world.ClockMovedBy], moved =>
+        {
+            if (moved[0] != 0) world.MoveClock(moved[0]);
+        });
         built.Set();
         kept.ActingPlayer = () => server.CurrentSession is { } s ? (true, site.Service.PlayerOf(s).Player?.PlayerId) : (false, null);
         server.Start();

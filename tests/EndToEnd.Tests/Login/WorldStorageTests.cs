@@ -112,6 +112,7 @@ public sealed class WorldStorageTests : IDisposable
             w.Chat.SayWorld(p.PlayerId, p.Name, "still said after the restart");
             w.Chat.Mute(p, 3_600_000);
         }, (w, p) => Text(w.Chat.Relayed.Count(l => l.Content == "still said after the restart"), w.Chat.MutedLeft(p) > 0)),
+        new("the world boss's event", (w, _) => w.WorldBoss.OpensIn(7200), (w, _) => Text(w.WorldBoss.BossHp, w.WorldBoss.Settled)),
         new("the lottery's place in the player's stream", (w, p) => w.Lottery.StateOf(p).DrawPosition = 17, (w, p) => Text(w.Lottery.StateOf(p).DrawPosition)),
         // The world's stream continues where it stood: the draw after the restart is the one an unbroken run makes next.
         new("a seeded stream's place", (w, _) => { for (int i = 0; i < 3; i++) w.Unlimit.Roll(); }, (w, _) => Text(w.Unlimit.Roll())),
