@@ -1,0 +1,150 @@
+using EndToEnd.Tests.Battle;
+using EndToEnd.Tests.Player;
+using EndToEnd.Tests.Town;
+using Game.Battle.Actors;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Modes.Arena;
+using Game.Modes.Butterfly;
+using Game.Play;
+using Game.Town;
+using Game.UI;
+
+namespace EndToEnd.Tests.Play;
+
+/// <summary>
+/// One fight of each mode, entered by clicking its screens' buttons and fought by a player's hands with the fight
+/// policy, to a real end: both sides dealt damage and the battle did not run out of time with both sides standing.
+/// </summary>
+public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
+{
+    public static TheoryData<string> Modes => new(ModeEntries.Keys);
+
+    private static readonly int[] Roster = [1001, 1002, 1003, 1004, 1005, 1006, 1007, 1008, 1009];
+
+    /// <summary>A mode's player level, what its world is seeded with before the client boots, and the clicks into its fight.</summary>
+    private sealed record Mode(int Level, Action<Login.LoginRig>? Seed, Action<BattleRig> Enter);
+
+    private static readonly Dictionary<string, Mode> ModeEntries = new()
+    {
+        ["limit arena"] = new(30, r => { r.Site.Players.StarterCharacters = Roster; r.World.LimitArena.RuleOverride = 1; }, rig =>
+        {
+            var town = rig.Town;
+            var mgr = GameManager.Instance.LimitArenaMgr;
+            town.StepUntil(() => mgr.IsOpened && mgr.HasEnoughFightingCharacter, 120, "limit arena open");
+            var panel = Open<LimitArenaPanel>(town, SystemType.LimitArena, PanelType.LimitArenaPanel);
+            PlayerTown.Click(town, panel.W.SerchOpponent);
+            town.StepUntil(() => mgr.HasOpponent && !panel.IsRevealing && panel.W.OpponentInfo.ActiveSelf, 300, "opponent drawn");
+            PlayerTown.Click(town, panel.W.BtnFight);
+            ClickTeamFight(town);
+        }),
+        ["butterfly robbing"] = new(20, r => r.World.Butterfly.KeepGenerated(7), rig =>
+        {
+            var town = rig.Town;
+            var mgr = GameManager.Instance.ButterflyMgr;
+            town.StepUntil(() => mgr.IsButterflyOpen && mgr.IsServerOpened && mgr.FightingCharacterList.Count == ButterflyMgr.MAX_CHARACTER_COUNT && mgr.CurOpponentList.Count == 3,
+                120, "butterfly open with targets");
+            var panel = Open<ButterflyPanel>(town, SystemType.Butterfly, PanelType.ButterflyPanel);
+            PlayerTown.Click(town, panel.W.Opponents[0].W.Button);
+            ClickTeamFight(town);
+        }),
+    };
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void A_fight_of_the_mode_is_entered_by_its_buttons_and_fought_by_hand_to_a_real_end(string name)
+    {
+        var mode = ModeEntries[name];
+        using var rig = new BattleRig(playerLevel: mode.Level, frame: 1f / 30f, accounts: r => mode.Seed?.Invoke(r));
+        mode.Enter(rig);
+        var fight = HandFight.Run(rig);
+        output.WriteLine(fight.ToString());
+        Assert.True(fight.Problem == null, fight.Problem + "; " + fight);
+        Assert.True(fight.PlayersHurt && fight.EnemiesHurt, "damage on both sides: " + fight);
+    }
+
+    private static T Open<T>(TownRig town, SystemType system, PanelType type) where T : Engine.Scene.Component
+    {
+        Assert.True(town.TownUI.OpenTargetSystem(new TargetSystem(system)));
+        town.Settle();
+        town.StepUntil(() => town.UI.FindPanel(type) is { IsOpened: true, IsOpenFinished: true }
+            && Engine.Scene.EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 120, type + " open");
+        return town.UI.FindPanel(type)!.GetComponent<T>()!;
+    }
+
+    /// <summary>The team screen's Fight, once the screen stands.</summary>
+    private static void ClickTeamFight(TownRig town)
+    {
+        town.StepUntil(() => town.UI.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "team screen");
+        PlayerTown.Click(town, town.Find<MultipleBattlePanel>(_ => true).W.FightBtn);
+    }
+
+    /// <summary>A battle fought by the hands from its start to its finish, and what was seen of it.</summary>
+    private sealed class HandFight
+    {
+        public bool PlayersHurt, EnemiesHurt, Won, TimedOut;
+        public string? Problem;
+        public string Last = "";
+        public int Frames;
+        public readonly List<string> Log = [];
+
+        /// <summary>Each side's fighters as their bars show them.</summary>
+        private static string Sides(LevelManager level)
+        {
+            static string One(ActorBasicState a) => $"{a.Id}@{(int)a.Transform.Position.X}:{a.Health:0}/{a.MaxHealth:0}";
+            return "players [" + string.Join(" ", level.PlayerList.Select(One)) + "] enemies [" + string.Join(" ", level.EnemyList.Concat(level.BossList).Distinct().Select(One)) + "]";
+        }
+
+        public override string ToString() => $"won {Won}, timed out {TimedOut}, players hurt {PlayersHurt}, enemies hurt {EnemiesHurt}, {Frames} frames; last seen {Last}; on the way {string.Join(" | ", Log)}";
+
+        private static bool Hurt(IEnumerable<ActorBasicState> side) => side.Any(a => a is { IsDestroyed: false } && (a.Health < a.MaxHealth || !a.IsAlive));
+
+        private static bool Stands(IEnumerable<ActorBasicState> side) => side.Any(a => a is { IsDestroyed: false, IsAlive: true });
+
+        public static HandFight Run(BattleRig rig, int maxFrames = 30 * 400)
+        {
+            var seen = new HandFight();
+            rig.StepUntil(() => rig.Level.IsStart && rig.Battle.IsInBattle && rig.Level.MainPlayer != null && rig.Level.EnemyList.Concat(rig.Level.BossList).Any(), 900, "the fight begun");
+            var hands = new PlayerHands();
+            var policy = new FightPolicy(hands);
+            var level = rig.Level;
+            var subs = new Subscriptions();
+            bool finished = false;
+            subs.On(rig.Battle.OnBattleFinishingEvent, win => { finished = true; seen.Won = win; });
+            subs.On(BattleStatisticsManager.Instance.TimeOutEvent, () =>
+            {
+                seen.TimedOut = true;
+                if (Stands(level.PlayerList) && Stands(level.EnemyList.Concat(level.BossList)))
+                    seen.Problem ??= "the time limit ended the battle with both sides standing: " + FightPolicy.Describe(level);
+            });
+            hands.Idle = () =>
+            {
+                if (finished || !level.IsStart || level.IsFinished) return;
+                seen.Problem ??= policy.Step(level);
+            };
+            hands.Attach();
+            try
+            {
+                rig.Town.Login.StepUntil(() =>
+                {
+                    seen.Frames++;
+                    seen.PlayersHurt |= Hurt(level.PlayerList);
+                    seen.EnemiesHurt |= Hurt(level.EnemyList.Concat(level.BossList));
+                    if (seen.Frames % 30 == 0) seen.Last = Sides(level);
+                    if (seen.Frames % 300 == 0) seen.Log.Add(seen.Last);
+                    return finished;
+                }, maxFrames, "the fight finished", () => true);
+            }
+            catch (TimeoutException e)
+            {
+                throw new TimeoutException(e.Message + "; " + seen, e);
+            }
+            finally
+            {
+                hands.Detach();
+                subs.Clear();
+            }
+            return seen;
+        }
+    }
+}
