@@ -6,6 +6,7 @@ using Game.Battle.Flow;
 using Game.Core;
 using Game.Modes.Arena;
 using Game.Modes.Butterfly;
+using Game.Modes.Escort;
 using Game.Play;
 using Game.Town;
 using Game.UI;
@@ -48,6 +49,24 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
             PlayerTown.Click(town, panel.W.Opponents[0].W.Button);
             ClickTeamFight(town);
         }),
+        ["escort robbing"] = new(30, r => { long now = r.World.Escort.Now; r.World.Escort.Clock = () => now; r.World.Escort.KeepGenerated(3); }, rig =>
+        {
+            var town = rig.Town;
+            var mgr = GameManager.Instance.EscortMgr;
+            town.StepUntil(() => mgr.IsSystemOpen && mgr.CargoDetailInfo.Count >= 3 && mgr.EscortMainDetailInfo.TotalTime > 0, 120, "escort open with carts");
+            var panel = Open<EscortPanel>(town, SystemType.Escort, PanelType.EscortPanel);
+            var road = town.Find<EscortScene>(_ => true);
+            // The carts' tap areas follow them from the frame after the road is laid out.
+            town.StepFrames(5);
+            PlayerTown.Click(town, road.EscorInfoList.First(i => i.PlayerId == mgr.CargoDetailInfo[0].Info.PlayerID).btnEscor!);
+            // Carts close together are offered as a choice first.
+            town.StepUntil(() => panel.W.ChoseOpponentPanel is { IsOpened: true, IsOpenFinished: true } || panel.W.OpponentPanel is { IsOpened: true, IsOpenFinished: true }, 60, "cart choice or detail");
+            if (panel.W.ChoseOpponentPanel.IsOpened) PlayerTown.Click(town, panel.W.Chose.escortCargoItemList[0].btnSelect!);
+            town.StepUntil(() => panel.W.OpponentPanel is { IsOpened: true, IsOpenFinished: true }, 60, "cart detail");
+            PlayerTown.Click(town, panel.W.Opponent.btnRob!);
+            ChooseTeam(town);
+            ClickTeamFight(town);
+        }),
     };
 
     [Theory]
@@ -70,6 +89,26 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
         town.StepUntil(() => town.UI.FindPanel(type) is { IsOpened: true, IsOpenFinished: true }
             && Engine.Scene.EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 120, type + " open");
         return town.UI.FindPanel(type)!.GetComponent<T>()!;
+    }
+
+    /// <summary>On the team screen: the roster opened, three heroes tapped (the first that can fight), the roster closed.</summary>
+    private static void ChooseTeam(TownRig town)
+    {
+        town.StepUntil(() => town.UI.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "team screen");
+        var team = town.Find<MultipleBattlePanel>(_ => true);
+        PlayerTown.Click(town, team.W.CharacterBtn);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.CharacterSelectPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "roster");
+        var roster = town.UI.FindPanel(PanelType.CharacterSelectPanel)!.GetComponent<Game.Player.SelectCharacterPanel>()!;
+        var select = GameManager.Instance.SelectCharacterMgr;
+        foreach (var head in roster.W.List.Heads.Where(h => h.GameObject.ActiveInHierarchy && h.Info != null).ToList())
+        {
+            if (select.SelectedList.Count >= 3) break;
+            if (select.IsCharacterSelected(head.Info!.CharId) || !select.IsCharacterSelectable(head.Info.CharId)) continue;
+            PlayerTown.Click(town, head.Face == "unlock" ? head.W.UnlockHead.W.Button : head.W.ChipHead.W.Button);
+        }
+        Assert.Equal(3, select.SelectedList.Count);
+        PlayerTown.Click(town, roster.W.CloseBtn);
+        town.StepUntil(() => !town.UI.IsPanelOpend(PanelType.CharacterSelectPanel), 60, "roster closed");
     }
 
     /// <summary>The team screen's Fight, once the screen stands.</summary>
