@@ -7,6 +7,7 @@ using Game.Core;
 using Game.Modes.Arena;
 using Game.Modes.Butterfly;
 using Game.Modes.Escort;
+using Game.Modes.Warriors;
 using Game.Play;
 using Game.Town;
 using Game.UI;
@@ -67,6 +68,32 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
             ChooseTeam(town);
             ClickTeamFight(town);
         }),
+        ["warriors"] = new(35, r => r.Site.Players.StarterCharacters = Roster, rig =>
+        {
+            var town = rig.Town;
+            var mgr = GameManager.Instance.WarriorsMgr;
+            town.StepUntil(() => mgr.IsSystemUnlock && mgr.PlayerBaseInfo != null && mgr.WarriorsBaseInfo != null
+                && town.Game.MainPlayer.GetUnlockCharacterCount() >= WarriorsMgr.MIN_CHARACTER_COUNT, 120, "contest open");
+            var panel = Open<WarriorsPanel>(town, SystemType.Warriors, PanelType.WarriorsPanel);
+            PlayerTown.Click(town, panel.Search.btnOpponent);
+            town.StepUntil(() => mgr.HasOpponent && panel.selectOpponentPanel.IsOpened, 300, "opponent matched");
+            PlayerTown.Click(town, panel.Select.oppents[0].btnSelect);
+            ChooseTeam(town);
+            ClickTeamFight(town);
+        }),
+        ["top arena"] = new(30, r => r.Site.Players.StarterCharacters = Roster, rig =>
+        {
+            var town = rig.Town;
+            var mgr = GameManager.Instance.TopArenaMgr;
+            town.StepUntil(() => mgr.IsSystemUnlock && mgr.TopArenaInfo != null
+                && town.Game.MainPlayer.CharacterList.Count(c => c.IsUnlocked) >= TopArenaMgr.MIN_CHARACTER_COUNT, 120, "top arena open");
+            var panel = Open<TopArenaPanel>(town, SystemType.TopArena, PanelType.TopArenaPanel);
+            PlayerTown.Click(town, panel.W.BtnOpponent);
+            town.StepUntil(() => mgr.HasOpponent && panel.W.SelectView.ActiveSelf, 120, "opponent matched");
+            PlayerTown.Click(town, panel.W.Oppents[0].Button);
+            ChooseTeam(town);
+            ClickTeamFight(town);
+        }),
     };
 
     [Theory]
@@ -80,6 +107,47 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
         output.WriteLine(fight.ToString());
         Assert.True(fight.Problem == null, fight.Problem + "; " + fight);
         Assert.True(fight.PlayersHurt && fight.EnemiesHurt, "damage on both sides: " + fight);
+    }
+
+    [Fact]
+    public void The_warriors_fight_shows_its_clock_and_pauses_by_its_button_and_by_escape()
+    {
+        var mode = ModeEntries["warriors"];
+        using var rig = new BattleRig(playerLevel: mode.Level, frame: 1f / 30f, accounts: r => mode.Seed?.Invoke(r));
+        Game.Login.Panels.QuitGameUtil.Ensure();
+        mode.Enter(rig);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Level.EnemyList.Count == 3 && rig.Level.PlayerList.Count == 3, 900, "the fight begun");
+        rig.StepFrames(30);
+        var hud = Game.Battle.Hud.MultipleBattleHudManager.Instance!;
+        var stats = BattleStatisticsManager.Instance;
+        var clock = hud.countDown!.countDownLable!;
+        Assert.True(clock.GameObject.ActiveInHierarchy);
+        Assert.Equal(Game.Core.Util.StringBuilderExtension.TimeToString((int)stats.CountDownTime), clock.Text);
+        var ui = rig.Town.UI;
+
+        // The button pauses with the pause dialog; its Continue goes on.
+        PlayerTown.Click(rig.Town, hud.pauseController!.btnPause!);
+        rig.StepUntil(() => ui.FindPanel(PanelType.FightPausePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "pause dialog");
+        Assert.True(rig.Level.IsScenePaused);
+        float left = stats.CountDownTime;
+        string health = string.Join(",", rig.Level.PlayerList.Concat(rig.Level.EnemyList).Select(a => a.Health));
+        rig.StepFrames(60);
+        Assert.Equal(left, stats.CountDownTime);
+        Assert.Equal(health, string.Join(",", rig.Level.PlayerList.Concat(rig.Level.EnemyList).Select(a => a.Health)));
+        PlayerTown.Click(rig.Town, hud.pausePanel!.btnContinue!);
+        rig.StepUntil(() => !rig.Level.IsScenePaused && !ui.IsPanelOpend(PanelType.FightPausePanel), 60, "going on");
+        rig.StepFrames(30);
+        Assert.True(stats.CountDownTime < left);
+
+        // Escape does the same, and never asks to quit the game.
+        rig.Town.Login.Host.TapKey(Engine.Input.KeyCode.Escape);
+        rig.StepFrames(3);
+        Assert.True(rig.Level.IsScenePaused);
+        Assert.True(ui.IsPanelOpend(PanelType.FightPausePanel));
+        Assert.False(ui.IsPanelOpend(PanelType.AlertMessage));
+        rig.Town.Login.Host.TapKey(Engine.Input.KeyCode.Escape);
+        rig.StepFrames(5);
+        Assert.False(rig.Level.IsScenePaused);
     }
 
     private static T Open<T>(TownRig town, SystemType system, PanelType type) where T : Engine.Scene.Component
