@@ -29,6 +29,59 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
 
     private static readonly Dictionary<string, Mode> ModeEntries = new()
     {
+        ["soul trial"] = new(12, null, rig =>
+        {
+            var town = rig.Town;
+            var mgr = GameManager.Instance.SoulTrialMgr;
+            town.StepUntil(() => mgr.IsSoulTrialOpen && mgr.SoulTrialGlobalState != Game.Modes.SoulTrial.SoulTrialGlobalState.Invalid && mgr.SoulTrialCharacters.Count > 0, 60, "soul trial open");
+            var panel = Open<Game.Modes.SoulTrial.SoulTrialPanel>(town, SystemType.Soultrial, PanelType.SoulTrialPanel);
+            PlayerTown.Click(town, panel.W.Ladder.W.BtnLevel);
+            town.StepUntil(() => panel.IsOpponentShown, 600, "opponent shown");
+            PlayerTown.Click(town, panel.W.BtnFight);
+            ClickSingleFight(rig);
+        }),
+        ["destiny"] = new(14, null, rig =>
+        {
+            var town = rig.Town;
+            var mgr = GameManager.Instance.DestinyMgr;
+            town.StepUntil(() => mgr.IsDestinyOpen, 200, "destiny open");
+            var panel = Open<Game.Modes.Destiny.DestinyPanel>(town, SystemType.Destiny, PanelType.DestinyPanel);
+            town.StepUntil(() => mgr.DestinyInfos.Count > 0, 120, "destiny fighters");
+            PlayerTown.Click(town, panel.W.BtnGotoFight);
+            AnswerUntilFighting(rig);
+        }),
+        ["memory road"] = new(25, null, rig =>
+        {
+            var town = rig.Town;
+            var mgr = GameManager.Instance.MemoryRoadMgr;
+            town.StepUntil(() => mgr.IsOpened && mgr.CurMemoryRoadId != 0, 200, "road ready");
+            var road = Open<Game.Modes.MemoryRoad.MemoryRoadPanel>(town, SystemType.MemoryRoad, PanelType.MemoryRoadPanel);
+            PlayerTown.Click(town, road.Rows.SelectMany(r => new[] { r.Item1, r.Item2 }).Single(i => i.GameObject.ActiveSelf && i.Id == mgr.CurMemoryRoadId).W.LevelBtn);
+            ClickSingleFight(rig);
+        }),
+        ["unlimit"] = new(1, null, rig =>
+        {
+            var town = rig.Town;
+            var mgr = GameManager.Instance.UnlimitMgr;
+            town.StepUntil(() => mgr.UnlimitInfos.Count == 2 && mgr.FightingCharacter != 0, 60, "board in");
+            var board = Open<Game.Modes.UnlimitPanel>(town, SystemType.Unlimit, PanelType.UnlimitPanel);
+            PlayerTown.Click(town, board.Slots[0].W.Button);
+            town.StepUntil(() => town.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "single-battle panel");
+            var fight = town.UI.FindPanel(PanelType.SingleBattlePanel)!.GetComponentInChildren<Game.Modes.UnlimitBattle>(true)!.FightButton!;
+            town.StepUntil(() => fight.IsEnabled, 200, "fight enabled after the delay");
+            PlayerTown.Click(town, fight);
+            AnswerUntilFighting(rig);
+        }),
+        ["ranked arena"] = new(12, null, rig =>
+        {
+            var town = rig.Town;
+            var mgr = GameManager.Instance.ArenaMgr;
+            town.StepUntil(() => mgr.IsArenaOpen && mgr.FightingCharacterList.Count == ArenaMgr.MAX_CHARACTER_COUNT && mgr.SelfArenaInfo.Rank > 0, 120, "arena open");
+            var panel = Open<ArenaPanel>(town, SystemType.Arena, PanelType.ArenaPanel);
+            town.StepUntil(() => mgr.CurOpponetList.Count == 3, 120, "opponents");
+            PlayerTown.Click(town, panel.W.Oppents[0].W.Button);
+            ClickTeamFight(town);
+        }),
         ["limit arena"] = new(30, r => { r.Site.Players.StarterCharacters = Roster; r.World.LimitArena.RuleOverride = 1; }, rig =>
         {
             var town = rig.Town;
@@ -177,6 +230,33 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Equal(3, select.SelectedList.Count);
         PlayerTown.Click(town, roster.W.CloseBtn);
         town.StepUntil(() => !town.UI.IsPanelOpend(PanelType.CharacterSelectPanel), 60, "roster closed");
+    }
+
+    /// <summary>The single-battle panel's Fight, once the panel stands, and the questions it asks answered.</summary>
+    private static void ClickSingleFight(BattleRig rig)
+    {
+        var town = rig.Town;
+        town.StepUntil(() => town.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "single-battle panel");
+        PlayerTown.Click(town, town.UI.FindPanel(PanelType.SingleBattlePanel)!.GetComponent<Game.Modes.SingleBattlePanel>()!.W.FightBtn);
+        AnswerUntilFighting(rig);
+    }
+
+    /// <summary>
+    /// Until the battle runs, a person's answers to what the Fight button asks: no to filling the free assist slot,
+    /// yes to fighting a stronger enemy.
+    /// </summary>
+    private static void AnswerUntilFighting(BattleRig rig)
+    {
+        var town = rig.Town;
+        var assist = Game.Core.Lang.LanUtil.GetLanStr(Game.Modes.SingleBattlePanel.TEXT_ASSIST_EMPTY);
+        town.StepUntil(() =>
+        {
+            if (rig.Battle.IsInBattle) return true;
+            if (town.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true } alert
+                && alert.GetComponent<AlertMessage>() is { choicePanel.ActiveInHierarchy: true } m)
+                PlayerTown.Click(town, AlertMgr.Instance.AlertTips == assist ? m.btnNoChoice! : m.btnYesChoice!);
+            return rig.Battle.IsInBattle;
+        }, 600, "the battle started");
     }
 
     /// <summary>The team screen's Fight, once the screen stands.</summary>
