@@ -24,8 +24,11 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
 
     private static readonly int[] Roster = [1001, 1002, 1003, 1004, 1005, 1006, 1007, 1008, 1009];
 
-    /// <summary>A mode's player level, what its world is seeded with before the client boots, and the clicks into its fight.</summary>
-    private sealed record Mode(int Level, Action<Login.LoginRig>? Seed, Action<BattleRig> Enter);
+    /// <summary>
+    /// A mode's player level, what its world is seeded with before the client boots, and the clicks into its fight;
+    /// <paramref name="EndsByTime"/> for a fight whose time is its end (the world boss outlives any one player).
+    /// </summary>
+    private sealed record Mode(int Level, Action<Login.LoginRig>? Seed, Action<BattleRig> Enter, bool EndsByTime = false);
 
     private static readonly Dictionary<string, Mode> ModeEntries = new()
     {
@@ -81,6 +84,77 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
             town.StepUntil(() => mgr.CurOpponetList.Count == 3, 120, "opponents");
             PlayerTown.Click(town, panel.W.Oppents[0].W.Button);
             ClickTeamFight(town);
+        }),
+        ["guild instance"] = new(20, null, rig =>
+        {
+            var town = rig.Town;
+            town.StepUntil(() => town.Game.GangMgr.IsSystemOpen, 60, "guild open");
+            var world = town.Login.World.Guild;
+            var guild = world.Find("Lanterns")!;
+            guild.Active = 500;
+            world.Enrol(guild, town.Login.Service.FindAccount("alice")!.Players[1], captain: true);
+            town.StepUntil(() => town.Game.GangMgr.HasGang, 60, "member");
+            Guild.GuildRig.OpenGuild(town);
+            PlayerTown.Click(town, Guild.GuildRig.Panel<Game.Guild.GangDetailPanel>(town, PanelType.GangDetailPanel).W.GangAcitivityBtn);
+            var row = Guild.GuildRig.Panel<Game.Guild.GangActivityPanel>(town, PanelType.GangActivityPanel).Rows.Single(r => r.ActivityId == 1);
+            PlayerTown.Click(town, row.W.OpenBtn);
+            town.StepUntil(() => town.Game.GangActivityMgr.IsActivityOpened(1), 60, "instance open");
+            TapAwayTip(town);
+            town.StepUntil(() => row.W.EnterBtn.GameObject.ActiveInHierarchy, 60, "enter shown");
+            PlayerTown.Click(town, row.W.EnterBtn);
+            ClickSingleFight(rig);
+        }),
+        ["world boss"] = new(1, r =>
+        {
+            r.World.WorldBoss.FightSeconds = 40;
+            r.World.WorldBoss.CannotEnterBeforeEnd = 5;
+            r.World.WorldBoss.Running();
+        }, rig =>
+        {
+            var town = rig.Town;
+            var mgr = GameManager.Instance.WorlBossMgr;
+            town.StepUntil(() => mgr.IsSystemUnLock && mgr.CharacterExtraInfo.Count > 0, 60, "world boss event known");
+            var panel = Open<Game.Modes.WorldBoss.WorldBossPrePanel>(town, SystemType.WorldBoss, PanelType.WorldBossPrePanel);
+            PlayerTown.Click(town, panel.W.BtnJoin);
+            ClickSingleFight(rig);
+        }, EndsByTime: true),
+        ["guild battle"] = new(35, null, rig =>
+        {
+            var town = rig.Town;
+            var mgr = GameManager.Instance.GangBattleMgr;
+            town.StepUntil(() => town.Game.GangMgr.IsSystemOpen, 60, "guild open");
+            var me = town.Login.Service.FindAccount("alice")!.Players[1];
+            // Another account's player is the one the server can make an enemy guild of.
+            Guild.GuildRig.Other(town, me, "bob", "Bobby");
+            var server = town.Login.World.GuildBattle;
+            long now = server.Clock();
+            server.Clock = () => now;
+            town.Login.World.Guild.Enrol(town.Login.World.Guild.Find("Lanterns")!, me, captain: true);
+            town.StepUntil(() => mgr.IsOpen && mgr.IsSystemUnlock, 120, "guild battle open");
+            Guild.GuildRig.OpenGuild(town);
+            var hall = Guild.GuildRig.Panel<Game.Guild.GangDetailPanel>(town, PanelType.GangDetailPanel);
+            PlayerTown.Click(town, hall.BattleEntry.gangBattleBtn);
+            var apply = Guild.GuildRig.Panel<Game.Guild.GangBattleApplyPanel>(town, PanelType.GangBattleApplyPanel);
+            // The line-up, where its heads stand.
+            PlayerTown.Click(town, apply.W.CharacterList[1].W.Button);
+            PickOnRoster(town);
+            PlayerTown.Click(town, apply.W.BtnApply);
+            town.StepUntil(() => mgr.IsApplyed, 120, "signed up");
+            TapAwayTip(town);
+            // The server's periods move on to the fight.
+            foreach (var period in new[] { Game.Guild.GangBattleMgr.Period.Prepare, Game.Guild.GangBattleMgr.Period.Fight })
+            {
+                server.Step();
+                town.StepUntil(() => mgr.BattlePeriod == period, 120, "period " + period);
+            }
+            town.StepUntil(() => mgr.HasOpponentApplyedInfo, 120, "enemy members");
+            town.Login.Host.TapKey(Engine.Input.KeyCode.Escape);
+            town.StepUntil(() => !town.UI.IsPanelOpend(PanelType.GangBattleApplyPanel), 60, "sign-up closed");
+            PlayerTown.Click(town, hall.BattleEntry.gangBattleBtn);
+            var field = Guild.GuildRig.Panel<Game.Guild.GangBattleFightingPanel>(town, PanelType.GangBattleFightingPanel);
+            town.StepUntil(() => field.W.Oppents[0].GameObject.ActiveSelf, 120, "enemy card");
+            PlayerTown.Click(town, field.W.Oppents[0].button);
+            PlayerTown.Click(town, Guild.GuildRig.Panel<Game.Guild.GangBattlePreparePanel>(town, PanelType.GangBattlePreparePanel).W.BtnFight);
         }),
         ["limit arena"] = new(30, r => { r.Site.Players.StarterCharacters = Roster; r.World.LimitArena.RuleOverride = 1; }, rig =>
         {
@@ -156,7 +230,7 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
         var mode = ModeEntries[name];
         using var rig = new BattleRig(playerLevel: mode.Level, frame: 1f / 30f, accounts: r => mode.Seed?.Invoke(r));
         mode.Enter(rig);
-        var fight = HandFight.Run(rig);
+        var fight = HandFight.Run(rig, mode.EndsByTime);
         output.WriteLine(fight.ToString());
         Assert.True(fight.Problem == null, fight.Problem + "; " + fight);
         Assert.True(fight.PlayersHurt && fight.EnemiesHurt, "damage on both sides: " + fight);
@@ -212,12 +286,17 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
         return town.UI.FindPanel(type)!.GetComponent<T>()!;
     }
 
-    /// <summary>On the team screen: the roster opened, three heroes tapped (the first that can fight), the roster closed.</summary>
+    /// <summary>On the team screen: the roster opened, three heroes tapped, the roster closed.</summary>
     private static void ChooseTeam(TownRig town)
     {
         town.StepUntil(() => town.UI.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "team screen");
-        var team = town.Find<MultipleBattlePanel>(_ => true);
-        PlayerTown.Click(town, team.W.CharacterBtn);
+        PlayerTown.Click(town, town.Find<MultipleBattlePanel>(_ => true).W.CharacterBtn);
+        PickOnRoster(town);
+    }
+
+    /// <summary>The roster opening: three heroes tapped (the first that can fight), then Done.</summary>
+    private static void PickOnRoster(TownRig town)
+    {
         town.StepUntil(() => town.UI.FindPanel(PanelType.CharacterSelectPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "roster");
         var roster = town.UI.FindPanel(PanelType.CharacterSelectPanel)!.GetComponent<Game.Player.SelectCharacterPanel>()!;
         var select = GameManager.Instance.SelectCharacterMgr;
@@ -242,21 +321,37 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Until the battle runs, a person's answers to what the Fight button asks: no to filling the free assist slot,
-    /// yes to fighting a stronger enemy.
+    /// Until the battle runs, a person's answers to what the Fight button asks: yes to fighting a stronger enemy, no
+    /// to the rest (filling the free assist slot, changing the fighter first).
     /// </summary>
     private static void AnswerUntilFighting(BattleRig rig)
     {
         var town = rig.Town;
-        var assist = Game.Core.Lang.LanUtil.GetLanStr(Game.Modes.SingleBattlePanel.TEXT_ASSIST_EMPTY);
+        var stronger = Game.Core.Lang.LanUtil.GetLanStr(Game.Modes.SingleBattlePanel.TEXT_POWER_GAP);
+        var strongerDestiny = Game.Core.Lang.LanUtil.GetLanStr(Game.Modes.Destiny.DestinyPanel.TEXT_POWER_GAP);
         town.StepUntil(() =>
         {
             if (rig.Battle.IsInBattle) return true;
             if (town.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true } alert
                 && alert.GetComponent<AlertMessage>() is { choicePanel.ActiveInHierarchy: true } m)
-                PlayerTown.Click(town, AlertMgr.Instance.AlertTips == assist ? m.btnNoChoice! : m.btnYesChoice!);
+                PlayerTown.Click(town, AlertMgr.Instance.AlertTips == stronger || AlertMgr.Instance.AlertTips == strongerDestiny ? m.btnYesChoice! : m.btnNoChoice!);
             return rig.Battle.IsInBattle;
         }, 600, "the battle started");
+    }
+
+    /// <summary>A tip tapped away, as often as it takes while it settles, and gone from the screen.</summary>
+    private static void TapAwayTip(TownRig town)
+    {
+        int frames = 0;
+        town.StepUntil(() => town.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true }, 60, "tip shown");
+        town.StepUntil(() =>
+        {
+            if (!town.UI.IsPanelOpend(PanelType.AlertMessage)) return true;
+            if (frames++ % 20 == 0 && town.UI.FindPanel(PanelType.AlertMessage) is { IsOpenFinished: true } alert)
+                PlayerTown.Click(town, alert.GameObject.GetComponentsInChildren<Engine.UI.UIWidget>().First(w => w.GameObject.Name == "Backdrop"));
+            return false;
+        }, 600, "tip closed: " + AlertMgr.Instance.AlertTips);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.AlertMessage) is not { IsCloseFinished: false }, 120, "tip gone");
     }
 
     /// <summary>The team screen's Fight, once the screen stands.</summary>
@@ -288,7 +383,7 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
 
         private static bool Stands(IEnumerable<ActorBasicState> side) => side.Any(a => a is { IsDestroyed: false, IsAlive: true });
 
-        public static HandFight Run(BattleRig rig, int maxFrames = 30 * 400)
+        public static HandFight Run(BattleRig rig, bool endsByTime, int maxFrames = 30 * 400)
         {
             var seen = new HandFight();
             rig.StepUntil(() => rig.Level.IsStart && rig.Battle.IsInBattle && rig.Level.MainPlayer != null && rig.Level.EnemyList.Concat(rig.Level.BossList).Any(), 900, "the fight begun");
@@ -301,13 +396,14 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
             subs.On(BattleStatisticsManager.Instance.TimeOutEvent, () =>
             {
                 seen.TimedOut = true;
-                if (Stands(level.PlayerList) && Stands(level.EnemyList.Concat(level.BossList)))
+                if (!endsByTime && Stands(level.PlayerList) && Stands(level.EnemyList.Concat(level.BossList)))
                     seen.Problem ??= "the time limit ended the battle with both sides standing: " + FightPolicy.Describe(level);
             });
             hands.Idle = () =>
             {
                 if (finished || !level.IsStart || level.IsFinished) return;
-                seen.Problem ??= policy.Step(level);
+                string? problem = policy.Step(level);
+                if (!endsByTime) seen.Problem ??= problem;
             };
             hands.Attach();
             try
