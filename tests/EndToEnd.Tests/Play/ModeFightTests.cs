@@ -177,23 +177,11 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
             PlayerTown.Click(town, panel.W.Opponents[0].W.Button);
             ClickTeamFight(town);
         }),
-        ["escort robbing"] = new(30, r => { long now = r.World.Escort.Now; r.World.Escort.Clock = () => now; r.World.Escort.KeepGenerated(3); }, rig =>
+        ["escort robbing"] = new(30, r => { FreezeEscortClock(r); r.World.Escort.KeepGenerated(3); }, rig =>
         {
-            var town = rig.Town;
             var mgr = GameManager.Instance.EscortMgr;
-            town.StepUntil(() => mgr.IsSystemOpen && mgr.CargoDetailInfo.Count >= 3 && mgr.EscortMainDetailInfo.TotalTime > 0, 120, "escort open with carts");
-            var panel = Open<EscortPanel>(town, SystemType.Escort, PanelType.EscortPanel);
-            var road = town.Find<EscortScene>(_ => true);
-            // The carts' tap areas follow them from the frame after the road is laid out.
-            town.StepFrames(5);
-            PlayerTown.Click(town, road.EscorInfoList.First(i => i.PlayerId == mgr.CargoDetailInfo[0].Info.PlayerID).btnEscor!);
-            // Carts close together are offered as a choice first.
-            town.StepUntil(() => panel.W.ChoseOpponentPanel is { IsOpened: true, IsOpenFinished: true } || panel.W.OpponentPanel is { IsOpened: true, IsOpenFinished: true }, 60, "cart choice or detail");
-            if (panel.W.ChoseOpponentPanel.IsOpened) PlayerTown.Click(town, panel.W.Chose.escortCargoItemList[0].btnSelect!);
-            town.StepUntil(() => panel.W.OpponentPanel is { IsOpened: true, IsOpenFinished: true }, 60, "cart detail");
-            PlayerTown.Click(town, panel.W.Opponent.btnRob!);
-            ChooseTeam(town);
-            ClickTeamFight(town);
+            rig.Town.StepUntil(() => mgr.IsSystemOpen && mgr.CargoDetailInfo.Count >= 3 && mgr.EscortMainDetailInfo.TotalTime > 0, 120, "escort open with carts");
+            RobCart(rig, Open<EscortPanel>(rig.Town, SystemType.Escort, PanelType.EscortPanel));
         }),
         ["warriors"] = new(35, r => r.Site.Players.StarterCharacters = Roster, rig =>
         {
@@ -275,6 +263,82 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
         rig.Town.Login.Host.TapKey(Engine.Input.KeyCode.Escape);
         rig.StepFrames(5);
         Assert.False(rig.Level.IsScenePaused);
+    }
+
+    // The server's clock stands still: the carts stay where they are while the test looks at them.
+    private static void FreezeEscortClock(Login.LoginRig r)
+    {
+        long now = r.World.Escort.Now;
+        r.World.Escort.Clock = () => now;
+    }
+
+    /// <summary>The road's nth other cart tapped, its detail's Rob, three heroes chosen and Fight.</summary>
+    private static void RobCart(BattleRig rig, EscortPanel panel, int nth = 0)
+    {
+        var town = rig.Town;
+        var mgr = GameManager.Instance.EscortMgr;
+        var road = town.Find<EscortScene>(_ => true);
+        // The carts' tap areas follow them from the frame after the road is laid out.
+        town.StepFrames(5);
+        long own = town.Game.MainPlayer.PlayerInfo.PlayerId;
+        long target = road.EscorInfoList.Where(i => i.PlayerId != own).ElementAt(nth).PlayerId;
+        PlayerTown.Click(town, road.EscorInfoList.First(i => i.PlayerId == target).btnEscor!);
+        // Carts close together are offered as a choice first.
+        town.StepUntil(() => panel.W.ChoseOpponentPanel is { IsOpened: true, IsOpenFinished: true } || panel.W.OpponentPanel is { IsOpened: true, IsOpenFinished: true }, 60, "cart choice or detail");
+        if (panel.W.ChoseOpponentPanel.IsOpened) PlayerTown.Click(town, panel.W.Chose.escortCargoItemList.First(r => r.GameObject.ActiveInHierarchy && r.PlayerId == target).btnSelect!);
+        town.StepUntil(() => panel.W.OpponentPanel is { IsOpened: true, IsOpenFinished: true } && panel.W.Opponent.btnRob!.IsEnabled, 60, "cart detail");
+        PlayerTown.Click(town, panel.W.Opponent.btnRob!);
+        ChooseTeam(town);
+        ClickTeamFight(town);
+    }
+
+    [Fact]
+    public void An_escort_sets_out_with_the_heroes_tapped_on_the_roster_and_two_robberies_are_fought_with_others()
+    {
+        using var rig = new BattleRig(playerLevel: 30, frame: 1f / 30f, accounts: r =>
+        {
+            r.Site.Players.StarterCharacters = Roster;
+            FreezeEscortClock(r);
+            r.World.Escort.KeepGenerated(3);
+        });
+        var town = rig.Town;
+        var mgr = GameManager.Instance.EscortMgr;
+        long me = town.Game.MainPlayer.PlayerInfo.PlayerId;
+        town.StepUntil(() => mgr.IsSystemOpen && mgr.CargoDetailInfo.Count >= 3 && mgr.EscortMainDetailInfo.TotalTime > 0, 120, "escort open with carts");
+        var panel = Open<EscortPanel>(town, SystemType.Escort, PanelType.EscortPanel);
+
+        // Set out: the roster opens over the departure; three heroes tapped, Done, Set out.
+        PlayerTown.Click(town, panel.W.ChallengeButton);
+        town.StepUntil(() => panel.W.TransportPanel is { IsOpened: true, IsOpenFinished: true }, 60, "departure");
+        PickOnRoster(town);
+        var escorting = mgr.EscortCharList.ToList();
+        Assert.Equal(3, escorting.Count);
+        PlayerTown.Click(town, panel.W.Transport.goEscort!);
+        town.StepUntil(() => mgr.FindEscortPlayer(me) != null, 120, "own cart on the road; tip " + AlertMgr.Instance.AlertTips);
+        Assert.Equal(escorting, ((Game.Modes.Escort.ReqStartTransportMessage)rig.Server.Last(810117)!.Message!).Roles);
+        town.StepUntil(() => panel.W.EscortScenePanel.IsOpened && !panel.W.TransportPanel.IsOpened && !town.UI.IsPanelOpend(PanelType.CharacterSelectPanel), 60, "back on the road");
+
+        var fought = new List<int>();
+        for (int round = 0; round < 2; round++)
+        {
+            int stamina = mgr.EscortVitRestNum, starts = rig.Server.Count(810121);
+            // Another cart each time: a robbed one is not robbed again.
+            RobCart(rig, panel, round);
+            var team = mgr.FightingCharacterList.ToList();
+            Assert.Empty(team.Intersect(escorting.Concat(fought)));
+            var fight = HandFight.Run(rig, false);
+            Assert.True(fight.Problem == null && fight.PlayersHurt && fight.EnemiesHurt, "robbery " + round + ": " + fight.Problem + "; " + fight);
+            Assert.Equal(starts + 1, rig.Server.Count(810121));
+            fought.AddRange(team);
+            var r = EscortWinController.Current!;
+            rig.StepUntil(() => r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 900, "result buttons " + round);
+            town.StepUntil(() => mgr.EscortVitRestNum < stamina, 60, "stamina spent");
+            PlayerTown.Click(town, r.Buttons.okBtn);
+            rig.StepUntil(() => rig.Level.IsMainLevel && rig.Level.IsStart && !rig.Battle.IsInBattle, 600, "back in town " + round);
+            town.StepUntil(() => Engine.Scene.EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true } && !town.UI.IsPanelOpend(PanelType.InputMaskPanel), 300, "town settled");
+            panel = town.UI.FindPanel(PanelType.EscortPanel) is { IsOpened: true } ? town.UI.FindPanel(PanelType.EscortPanel)!.GetComponent<EscortPanel>()! : Open<EscortPanel>(town, SystemType.Escort, PanelType.EscortPanel);
+            town.StepUntil(() => town.UI.FindPanel(PanelType.EscortPanel) is { IsOpenFinished: true }, 120, "escort again");
+        }
     }
 
     private static T Open<T>(TownRig town, SystemType system, PanelType type) where T : Engine.Scene.Component
