@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Core;
 using Engine.Scene;
 using Engine.UI;
@@ -76,8 +75,6 @@ public sealed class FightShortcut : Component
         return true;
     }
 
-    private void Next() => _stage++;
-
     protected override void Update()
     {
         if (!float.IsNaN(_quitAt))
@@ -85,7 +82,7 @@ public sealed class FightShortcut : Component
             if (Time.UnscaledTime >= _quitAt) Application.Quit();
             return;
         }
-        if (GameManager.RawInstance is not { IsDestroyed: false } gm || MainSceneUIManager.Instance is not { } town && !gm.Battle.IsInBattle) return;
+        if (GameManager.RawInstance is not { IsDestroyed: false } gm) return;
         var level = LevelManager.RawInstance;
         if (gm.Battle.IsInBattle && level is { IsDestroyed: false, IsStart: true })
         {
@@ -103,7 +100,7 @@ public sealed class FightShortcut : Component
                 "warriors" => SystemType.Warriors, "limitarena" => SystemType.LimitArena, "butterfly" => SystemType.Butterfly,
                 "toparena" => SystemType.TopArena, "arena" => SystemType.Arena, _ => SystemType.Escort,
             };
-            if (MainSceneUIManager.Instance?.OpenTargetSystem(new TargetSystem(system)) == true) Next();
+            if (MainSceneUIManager.Instance?.OpenTargetSystem(new TargetSystem(system)) == true) _stage = 1;
             return;
         }
         // The team screen, whichever mode led there: the roster, three heroes tapped, Done, Fight.

@@ -341,6 +341,57 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
         }
     }
 
+    [Fact]
+    public void The_hero_trial_is_played_by_hand_striking_the_score_balls_until_its_time_is_up()
+    {
+        using var rig = new BattleRig(frame: 1f / 30f);
+        var town = rig.Town;
+        var trial = GameManager.Instance.TrialMgr;
+        var server = town.Login.World.Trial;
+        server.TimeBallChance = 0;
+        town.StepUntil(() => trial.IsSystemUnlock && trial.LeftChallengeTimes > 0, 100, "trial open");
+        PlayerTown.Click(town, town.Find<SystemButton>(b => b.systemType == SystemType.TavrenTrial));
+        var panel = Guild.GuildRig.Panel<Game.Modes.HeroTrial.TrialPanel>(town, PanelType.TavrenTrialPanel);
+        PlayerTown.Click(town, panel.startGameBtn!);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && Game.Modes.HeroTrial.TavrenTrialBallManager.Instance is { IsGameOver: false, Balls.Count: > 0 }, 600, "trial running");
+        var field = Game.Modes.HeroTrial.TavrenTrialBallManager.Instance!;
+        // A short run: the server's clock ends it.
+        server.SetSecondsLeft(server.RunOf(town.Game.MainPlayer.PlayerInfo.PlayerId)!, 25);
+
+        // A person's play: under the nearest score ball, facing it, striking.
+        var hands = new PlayerHands();
+        var held = Engine.Input.KeyCode.None;
+        void Run(Engine.Input.KeyCode key)
+        {
+            if (key == held) return;
+            if (held != Engine.Input.KeyCode.None) hands.Release(held);
+            if (key != Engine.Input.KeyCode.None) hands.Hold(key);
+            held = key;
+        }
+        hands.Idle = () =>
+        {
+            if (field.IsGameOver || rig.Level.MainPlayer is not { IsAlive: true } hero) { Run(Engine.Input.KeyCode.None); return; }
+            float x = hero.Transform.Position.X;
+            var ball = field.Balls.Where(b => b.BallId <= (int)Game.Modes.HeroTrial.TavrenTrialBallManager.BallType.Plus && !b.IsStruck)
+                .MinBy(b => MathF.Abs(field.RoadX(b.RoadId) - x));
+            if (ball == null) { Run(Engine.Input.KeyCode.None); return; }
+            float dx = field.RoadX(ball.RoadId) - x;
+            if (MathF.Abs(dx) > 30f) { Run(dx > 0 ? Engine.Input.KeyCode.D : Engine.Input.KeyCode.A); return; }
+            Run(Engine.Input.KeyCode.None);
+            hands.TapKey(Engine.Input.KeyCode.J);
+            hands.Wait(6);
+        };
+        hands.Attach();
+        try
+        {
+            town.Login.StepUntil(() => town.UI.IsPanelOpend(PanelType.TavrenTrialSettlemenPanel), 30 * 120, "the run's settlement", () => true);
+        }
+        finally { hands.Detach(); }
+        Assert.True(trial.Score > 0, "no ball scored");
+        var settlement = town.UI.GetPanel(PanelType.TavrenTrialSettlemenPanel)!.GetComponent<Game.Modes.HeroTrial.TavrenTrialSettlement>()!;
+        Assert.Equal(server.RunOf(town.Game.MainPlayer.PlayerInfo.PlayerId)!.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), settlement.scoreLabel!.Text);
+    }
+
     private static T Open<T>(TownRig town, SystemType system, PanelType type) where T : Engine.Scene.Component
     {
         Assert.True(town.TownUI.OpenTargetSystem(new TargetSystem(system)));

@@ -26,6 +26,8 @@ public sealed class MultipleBattleHudManager : SceneSingleton<MultipleBattleHudM
     public float openDelay = 7f;
     public OpenClosePanel? selfSkeletonSkillBubble;
     public OpenClosePanel? enemySkeletonSkillBubble;
+    /// <summary>The clock and the pause button: shown from the level's start to its finish.</summary>
+    public GameObject? topBand;
     public CountDownPanel? countDown;
     public FightPauseController? pauseController;
     public LevelPausePanel? pausePanel;
@@ -68,6 +70,7 @@ public sealed class MultipleBattleHudManager : SceneSingleton<MultipleBattleHudM
     private void OnLevelStart()
     {
         if (!GameObject.ActiveInHierarchy) return;
+        topBand?.SetActive(true);
         playerHpBarPanel?.Open();
         bossHpBarPanel?.Open();
         selfSkeletonSkillBubble?.Open();
@@ -94,6 +97,7 @@ public sealed class MultipleBattleHudManager : SceneSingleton<MultipleBattleHudM
     {
         if (!GameObject.ActiveInHierarchy) return;
         CancelNotice();
+        topBand?.SetActive(false);
         playerHpBarPanel?.Close();
         bossHpBarPanel?.Close();
         opponentChangedPanel?.Close();
@@ -130,11 +134,11 @@ public sealed class MultipleBattleHudManager : SceneSingleton<MultipleBattleHudM
         // The clock and the pause button in the top band, between the two teams' panels.
         var (top, _) = UIStyle.PanelRoot("TopBand", 25);
         UITools.AttachChild(go.Transform, top);
-        top.SetActive(true);
         var countDown = CountDownPanel.Create(top.Transform, new System.Numerics.Vector2(0, -22));
         var pause = FightPauseController.Create(top.Transform, UIPivot.Top, new System.Numerics.Vector2(90, -14));
         var (pausePanel, quitPanel) = BattleHudManager.AttachPauseDialogs(go.Transform);
         var m = go.AddComponent<MultipleBattleHudManager>();
+        m.topBand = top;
         m.countDown = countDown;
         m.pauseController = pause;
         m.pausePanel = pausePanel;
