@@ -25,9 +25,10 @@ public sealed class DesktopOptions
           --play chapter1[:N]  synthetic hands play a new account from the login screen through the tutorial and the
                                chapter's levels (the first N, or all) with keys and mouse, then open the chapter map
                                and quit; the account is GAME_AUTO_LOGIN's name, else "player"
-          --play fight:MODE    with GAME_AUTO_LOGIN, the hands tap into a contest's fight and play it (warriors,
-                               limitarena, butterfly, toparena, arena, escort; setout sends an escort cart), quitting
-                               a while in, with ":pause" on its pause dialog, with ":end" on its result
+          --play fight:MODE    with GAME_AUTO_LOGIN, the hands tap into a mode's fight and play it (warriors,
+                               limitarena, butterfly, toparena, arena, escort, soultrial, destiny, memoryroad, unlimit,
+                               worldboss; setout sends an escort cart), quitting a while in, with ":pause" on its pause
+                               dialog, with ":end" on its result
           --auto-game          let the auto-play bot log in and fight by itself (debug builds)
           --screen NAME        open one screen of the catalogue (the embedded server prepares the player it needs,
                                the game walks there as a player would); --screen list prints every name

@@ -15,23 +15,24 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// --play fight:MODE[:end|:pause]: once logged in (GAME_AUTO_LOGIN), synthetic hands open a contest's screen and tap
-/// their way into its fight (warriors, limitarena, butterfly, toparena, arena, escort), which the fight policy then
-/// plays. The run ends (its screenshot) a while into the fight with both sides hurt, with the pause dialog
+/// --play fight:MODE[:end|:pause]: once logged in (GAME_AUTO_LOGIN), synthetic hands open a mode's screen and tap
+/// their way into its fight (the contests warriors, limitarena, butterfly, toparena, arena, escort; the single fights
+/// soultrial, destiny, memoryroad, unlimit, worldboss), which the fight policy then plays. The run ends (its screenshot) a while into the fight with both sides hurt, with the pause dialog
 /// (":pause"), or on the result (":end"); "setout" sends an escort cart with three heroes tapped on the roster and
 /// ends on the road.
 /// </summary>
 public sealed class FightShortcut : Component
 {
-    private const float LOOK = 0.2f, READ = 1.0f, FIGHT_SECONDS = 14f, SHOW_SECONDS = 2.5f;
+    // A contest's fight runs by itself for a while before the picture; a single fight may be over much sooner.
+    private const float LOOK = 0.2f, READ = 1.0f, CONTEST_SECONDS = 14f, SINGLE_SECONDS = 3f, SHOW_SECONDS = 2.5f;
     private static readonly int[] Roster = [1001, 1002, 1003, 1004, 1005, 1006, 1007, 1008, 1009];
-    public static readonly string[] Modes = ["warriors", "limitarena", "butterfly", "toparena", "arena", "escort", "setout"];
+    public static readonly string[] Modes = ["warriors", "limitarena", "butterfly", "toparena", "arena", "escort", "setout", "soultrial", "destiny", "memoryroad", "unlimit", "worldboss"];
 
     private string _mode = "";
     private string _end = "";
     private PlayerHands _hands = null!;
     private FightPolicy _policy = null!;
-    private float _nextLook, _fightSince = float.NaN, _quitAt = float.NaN, _shownSince = float.NaN;
+    private float _nextLook, _nextReport, _fightSince = float.NaN, _quitAt = float.NaN, _shownSince = float.NaN;
     private int _stage;
 
     /// <summary>Parses "fight:MODE" or "fight:MODE:end|pause"; null when the text names no such road.</summary>
@@ -51,6 +52,11 @@ public sealed class FightShortcut : Component
             world.Players.StarterCharacters = Roster;
             world.Butterfly.KeepGenerated(7);
             world.Escort.KeepGenerated(3);
+            if (mode == "worldboss")
+            {
+                world.WorldBoss.FightSeconds = 40;
+                world.WorldBoss.Running();
+            }
         }
         var go = new GameObject(nameof(FightShortcut));
         DontDestroyOnLoad(go);
@@ -98,7 +104,8 @@ public sealed class FightShortcut : Component
             var system = _mode switch
             {
                 "warriors" => SystemType.Warriors, "limitarena" => SystemType.LimitArena, "butterfly" => SystemType.Butterfly,
-                "toparena" => SystemType.TopArena, "arena" => SystemType.Arena, _ => SystemType.Escort,
+                "toparena" => SystemType.TopArena, "arena" => SystemType.Arena, "soultrial" => SystemType.Soultrial, "destiny" => SystemType.Destiny,
+                "memoryroad" => SystemType.MemoryRoad, "unlimit" => SystemType.Unlimit, "worldboss" => SystemType.WorldBoss, _ => SystemType.Escort,
             };
             if (MainSceneUIManager.Instance?.OpenTargetSystem(new TargetSystem(system)) == true) _stage = 1;
             return;
@@ -111,8 +118,36 @@ public sealed class FightShortcut : Component
             Tap(team.W.FightBtn);
             return;
         }
+        // A question before a single fight: yes to a stronger enemy, no to the rest (an assist, a change of fighter).
+        if (Panel<AlertMessage>(PanelType.AlertMessage) is { choicePanel.ActiveInHierarchy: true } ask && Read())
+        {
+            var gap = Core.Lang.LanUtil.GetLanStr(Game.Modes.SingleBattlePanel.TEXT_POWER_GAP);
+            if ((AlertMgr.Instance.AlertTips == gap ? ask.btnYesChoice : ask.btnNoChoice) is { } answer) Tap(answer);
+            return;
+        }
+        if (Panel<Game.Modes.SingleBattlePanel>(PanelType.SingleBattlePanel) is { } single && Read())
+        {
+            if (single.W.FightBtn.IsEnabled) Tap(single.W.FightBtn);
+            return;
+        }
         switch (_mode)
         {
+            case "soultrial" when Panel<Game.Modes.SoulTrial.SoulTrialPanel>(PanelType.SoulTrialPanel) is { } p && Read():
+                Tap(p.IsOpponentShown ? p.W.BtnFight : p.W.Ladder.W.BtnLevel);
+                return;
+            case "destiny" when Panel<Game.Modes.Destiny.DestinyPanel>(PanelType.DestinyPanel) is { } p && Read():
+                Tap(p.W.BtnGotoFight);
+                return;
+            case "memoryroad" when Panel<Game.Modes.MemoryRoad.MemoryRoadPanel>(PanelType.MemoryRoadPanel) is { } p && Read():
+                if (p.Rows.SelectMany(r => new[] { r.Item1, r.Item2 }).FirstOrDefault(i => i.GameObject.ActiveSelf && i.Id == gm.MemoryRoadMgr.CurMemoryRoadId) is { } stage)
+                    Tap(stage.W.LevelBtn);
+                return;
+            case "unlimit" when Panel<Game.Modes.UnlimitPanel>(PanelType.UnlimitPanel) is { } p && Read():
+                Tap(p.Slots[0].W.Button);
+                return;
+            case "worldboss" when Panel<Game.Modes.WorldBoss.WorldBossPrePanel>(PanelType.WorldBossPrePanel) is { } p && Read():
+                Tap(p.W.BtnJoin);
+                return;
             case "warriors" when Panel<WarriorsPanel>(PanelType.WarriorsPanel) is { } p && Read():
                 if (p.searchOpponentPanel.IsOpened) Tap(p.Search.btnOpponent);
                 else if (p.selectOpponentPanel.IsOpened) Tap(p.Select.oppents[0].btnSelect);
@@ -183,10 +218,10 @@ public sealed class FightShortcut : Component
                 return;
             }
         }
-        else if (Hurt(level.PlayerList) && Hurt(level.EnemyList))
+        else if (Hurt(level.PlayerList) && Hurt(level.EnemyList.Concat(level.BossList)))
         {
             if (float.IsNaN(_fightSince)) _fightSince = Time.UnscaledTime;
-            if (Time.UnscaledTime - _fightSince >= FIGHT_SECONDS)
+            if (Time.UnscaledTime - _fightSince >= (level.PlayerList.Count > 1 ? CONTEST_SECONDS : SINGLE_SECONDS))
             {
                 if (_end == "pause" && Battle.Hud.MultipleBattleHudManager.Instance?.pauseController?.btnPause is { } pause)
                 {
@@ -201,7 +236,12 @@ public sealed class FightShortcut : Component
         if (!_hands.Busy && !level.IsFinished && Time.UnscaledTime >= _nextLook)
         {
             _nextLook = Time.UnscaledTime + 0.05f;
-            _policy.Step(level);
+            if (_policy.Step(level) is { } problem) EngineLog.Warning("fight: " + problem);
+            if (Time.UnscaledTime >= _nextReport)
+            {
+                _nextReport = Time.UnscaledTime + 10f;
+                EngineLog.Info("fight: " + FightPolicy.Describe(level));
+            }
         }
     }
 
