@@ -15,8 +15,10 @@ using Game.UI;
 namespace EndToEnd.Tests.Play;
 
 /// <summary>
-/// One fight of each mode, entered by clicking its screens' buttons and fought by a player's hands with the fight
-/// policy, to a real end: both sides dealt damage and the battle did not run out of time with both sides standing.
+/// One fight of each mode, entered by clicking its screens' buttons (teams chosen on the roster) and fought by a
+/// player's hands with the fight policy, to a real end: both sides dealt damage and the battle did not run out of time
+/// with both sides standing. Beside them: the contests' clock and pause, an escort set out and robbed twice by hand,
+/// and the hero trial's ball game played to its settlement.
 /// </summary>
 public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
 {
@@ -342,7 +344,7 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     [Fact]
-    public void The_hero_trial_is_played_by_hand_striking_the_score_balls_until_its_time_is_up()
+    public void The_hero_trial_is_played_by_hand_striking_the_score_balls_until_its_time_runs_out()
     {
         using var rig = new BattleRig(frame: 1f / 30f);
         var town = rig.Town;
@@ -355,8 +357,7 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
         PlayerTown.Click(town, panel.startGameBtn!);
         rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && Game.Modes.HeroTrial.TavrenTrialBallManager.Instance is { IsGameOver: false, Balls.Count: > 0 }, 600, "trial running");
         var field = Game.Modes.HeroTrial.TavrenTrialBallManager.Instance!;
-        // A short run: the server's clock ends it.
-        server.SetSecondsLeft(server.RunOf(town.Game.MainPlayer.PlayerInfo.PlayerId)!, 25);
+        var run = server.RunOf(town.Game.MainPlayer.PlayerInfo.PlayerId)!;
 
         // A person's play: under the nearest score ball, facing it, striking.
         var hands = new PlayerHands();
@@ -384,12 +385,23 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
         hands.Attach();
         try
         {
-            town.Login.StepUntil(() => town.UI.IsPanelOpend(PanelType.TavrenTrialSettlemenPanel), 30 * 120, "the run's settlement", () => true);
+            // Twenty seconds of play, then the server's clock runs out (it counts real seconds, which a stepped test does
+            // not wait for), unless the hero fell first.
+            bool Over() => town.UI.IsPanelOpend(PanelType.TavrenTrialSettlemenPanel);
+            town.Login.StepUntil(() => Over() || trial.Score > 0 && hands.Frame >= 30 * 20, 30 * 120, "balls scored", () => true);
+            Assert.True(trial.Score > 0, "no ball scored");
+            if (!Over())
+            {
+                server.SetSecondsLeft(run, 0);
+                server.Tick();
+            }
+            town.Login.StepUntil(Over, 300, "the run's settlement", () => true);
         }
         finally { hands.Detach(); }
-        Assert.True(trial.Score > 0, "no ball scored");
         var settlement = town.UI.GetPanel(PanelType.TavrenTrialSettlemenPanel)!.GetComponent<Game.Modes.HeroTrial.TavrenTrialSettlement>()!;
-        Assert.Equal(server.RunOf(town.Game.MainPlayer.PlayerInfo.PlayerId)!.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), settlement.scoreLabel!.Text);
+        rig.StepFrames(3);
+        Assert.Equal(run.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), settlement.scoreLabel!.Text);
+        Assert.Equal(run.Score, trial.Score);
     }
 
     private static T Open<T>(TownRig town, SystemType system, PanelType type) where T : Engine.Scene.Component
