@@ -247,6 +247,7 @@ public static class Program
         if (options.PlayChapter > 0)
             PlayShortcut.Install(options.PlayChapter, options.PlayLevels, (Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN") ?? "").Trim() is { Length: > 0 } a ? a : "player");
         else LoginScreens.Install(world);
+        if (options.PlayFight is { } fight) FightShortcut.Install(world, fight.Mode, fight.End);
         TownScreens.Install(world);
         GuildActivityScreens.Install(world);
         GuildInstanceScreens.Install(world);
