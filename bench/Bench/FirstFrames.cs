@@ -35,25 +35,66 @@ public static class FirstFrames
         }
         build.Stop();
         var times = new double[frames];
+        var cpu = new double[frames];
+        int gcs = GC.CollectionCount(0);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
             long start = Stopwatch.GetTimestamp();
+            double cpuStart = ThreadCpu.Milliseconds();
             frame();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            cpu[i] = ThreadCpu.Milliseconds() - cpuStart;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        gcs = GC.CollectionCount(0) - gcs;
         cleanup();
-        Console.WriteLine($"{kind}{(kind == "playable" ? "" : " " + fighters)}: set-up {build.Elapsed.TotalMilliseconds:F0} ms, {frames} frames, {(double)bytes / frames:F1} B per frame on the main thread");
-        Console.WriteLine("frames        p50 ms   p99 ms   max ms");
-        Print("all", times);
-        for (int from = 0; from < frames; from += BLOCK) Print($"{from}-{Math.Min(from + BLOCK, frames) - 1}", times[from..Math.Min(from + BLOCK, frames)]);
+        Console.WriteLine($"{kind}{(kind == "playable" ? "" : " " + fighters)}: set-up {build.Elapsed.TotalMilliseconds:F0} ms, {frames} frames, "
+            + $"{(double)bytes / frames:F1} B per frame on the main thread, {gcs} collections");
+        // The main thread's own CPU time per frame reads the same on a shared machine, where other processes take
+        // the cores and the wall-clock figures show their turns.
+        Console.WriteLine("frames        p50 ms   p99 ms   max ms   (thread CPU: p50 ms   p99 ms   max ms)");
+        Print("all", times, cpu);
+        for (int from = 0; from < frames; from += BLOCK)
+        {
+            var range = from..Math.Min(from + BLOCK, frames);
+            Print($"{from}-{Math.Min(from + BLOCK, frames) - 1}", times[range], cpu[range]);
+        }
     }
 
-    private static void Print(string label, double[] times)
+    private static void Print(string label, double[] times, double[] cpu)
     {
-        var sorted = times.Order().ToArray();
-        double At(double q) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(q * sorted.Length) - 1)];
-        Console.WriteLine($"{label,-12} {At(0.5),7:F3}  {At(0.99),7:F3}  {sorted[^1],7:F3}");
+        static (double P50, double P99, double Max) Of(double[] values)
+        {
+            var sorted = values.Order().ToArray();
+            double At(double q) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(q * sorted.Length) - 1)];
+            return (At(0.5), At(0.99), sorted[^1]);
+        }
+        var (w50, w99, wMax) = Of(times);
+        var (c50, c99, cMax) = Of(cpu);
+        Console.WriteLine($"{label,-12} {w50,7:F3}  {w99,7:F3}  {wMax,7:F3}              {c50,7:F3}  {c99,7:F3}  {cMax,7:F3}");
+    }
+}
+
+/// <summary>The calling thread's CPU time (Linux: CLOCK_THREAD_CPUTIME_ID; elsewhere the wall clock).</summary>
+internal static class ThreadCpu
+{
+    private const int CLOCK_THREAD_CPUTIME_ID = 3;
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    public static double Milliseconds()
+    {
+        if (!OperatingSystem.IsLinux()) return Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency;
+        ClockGetTime(CLOCK_THREAD_CPUTIME_ID, out var t);
+        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
     }
 }
