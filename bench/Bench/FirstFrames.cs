@@ -7,15 +7,22 @@ namespace Bench;
 /// still cold (first calls, tiered compilation), which a steady-state benchmark never shows. "first [frames]
 /// [buffs [fighters]|playable]" builds the battle (35 fighters, or as many as given, casting skills with five buffs and two passives each, or the
 /// playable battle of 35 under their AI), times every frame from the first, and prints p50, p99 and the maximum,
-/// overall and per block of 500 frames. Run it as its own process; the runtime's settings (DOTNET_TieredPGO,
-/// DOTNET_TC_*, DOTNET_ReadyToRun) are read from the environment as usual.
+/// overall and per block of 500 frames. Frames run back to back, or with "paced" given last on the window's 60 Hz
+/// beat as in the game: the runtime compiles hot code on its own threads on the wall clock, so back to back a battle's
+/// first seconds fall inside the first few hundred milliseconds of compiling, while paced frames find cold caches
+/// after each wait. Run it as its own process; the runtime's settings (DOTNET_TieredPGO, DOTNET_TC_*,
+/// DOTNET_ReadyToRun) are read from the environment as usual.
 /// </summary>
 public static class FirstFrames
 {
     private const int BLOCK = 500;
 
+    private static readonly TimeSpan Beat = TimeSpan.FromSeconds(1.0 / 60);
+
     public static void Run(string[] args)
     {
+        bool paced = args[^1] == "paced";
+        if (paced) args = args[..^1];
         int frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000;
         string kind = args.Length > 2 ? args[2] : "buffs";
         int fighters = args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 35;
@@ -38,8 +45,15 @@ public static class FirstFrames
         var cpu = new double[frames];
         int gcs = GC.CollectionCount(0);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long due = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++)
         {
+            if (paced)
+            {
+                due += (long)(Beat.TotalSeconds * Stopwatch.Frequency);
+                var wait = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), due);
+                if (wait > TimeSpan.Zero) Thread.Sleep(wait);
+            }
             long start = Stopwatch.GetTimestamp();
             double cpuStart = ThreadCpu.Milliseconds();
             frame();
@@ -49,7 +63,7 @@ public static class FirstFrames
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         gcs = GC.CollectionCount(0) - gcs;
         cleanup();
-        Console.WriteLine($"{kind}{(kind == "playable" ? "" : " " + fighters)}: set-up {build.Elapsed.TotalMilliseconds:F0} ms, {frames} frames, "
+        Console.WriteLine($"{kind}{(kind == "playable" ? "" : " " + fighters)}: set-up {build.Elapsed.TotalMilliseconds:F0} ms, {frames} frames{(paced ? " at 60 Hz" : " back to back")}, "
             + $"{(double)bytes / frames:F1} B per frame on the main thread, {gcs} collections");
         // The main thread's own CPU time per frame reads the same on a shared machine, where other processes take
         // the cores and the wall-clock figures show their turns.
