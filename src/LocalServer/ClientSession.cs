@@ -194,6 +194,72 @@ public sealed class ClientSession
         return true;
     }
 
+    // ---- a login's requests, applied once across its links (the world's thread only)
+
+    /// <summary>Most frames one <see cref="ReqResendRequestsMessage"/> may announce (the client keeps fewer).</summary>
+    public const int MAX_RESENT = 64;
+
+    private RequestLedger? ledger;
+    private int ledgerOrdinal;
+    private bool superseded;
+    private int resentOrdinal, resentNext, resentLeft;
+
+    /// <summary>
+    /// A login was accepted on this link: a fresh one starts its ledger; a resumed one continues the dropped
+    /// link's, and that link's frames the world has not handled yet are dropped, so its ledger is final.
+    /// </summary>
+    internal void StartRequests(ClientSession? resumedFrom)
+    {
+        resentLeft = 0;
+        if (resumedFrom?.ledger is { } kept)
+        {
+            resumedFrom.superseded = true;
+            ledger = kept;
+            ledgerOrdinal = kept.AddLink();
+        }
+        else
+        {
+            ledger = new RequestLedger();
+            ledgerOrdinal = 0;
+        }
+    }
+
+    /// <summary>The next frames are an earlier link's of this login, sent again after the resume.</summary>
+    internal void ExpectResent(ReqResendRequestsMessage m)
+    {
+        if (ledger == null || m.LinkOrdinal < 0 || m.LinkOrdinal >= ledgerOrdinal || m.FirstCounter < 0 || m.Count <= 0 || m.Count > MAX_RESENT)
+        {
+            server.Problem($"resend of {m.Count} frame(s) from link {m.LinkOrdinal} counter {m.FirstCounter} refused on link {ledgerOrdinal}");
+            return;
+        }
+        resentOrdinal = m.LinkOrdinal;
+        resentNext = m.FirstCounter;
+        resentLeft = m.Count;
+    }
+
+    /// <summary>
+    /// Whether the world takes this frame: not once a resume took the login over, nor a resent request the
+    /// login had applied already (its answer went out with the messages the resume delivered).
+    /// </summary>
+    internal bool Admit(int counter)
+    {
+        if (superseded) return false;
+        if (resentLeft == 0)
+        {
+            ledger?.Note(ledgerOrdinal, counter);
+            return true;
+        }
+        resentLeft--;
+        int original = resentNext++;
+        if (!ledger!.Apply(resentOrdinal, original, out bool gap))
+        {
+            server.RepeatIgnored();
+            return false;
+        }
+        if (gap) server.Problem($"link {resentOrdinal} of a login resent counter {original}, but frames before it were never read");
+        return true;
+    }
+
     /// <summary>Cuts the link from the server's side.</summary>
     public void Close()
     {
