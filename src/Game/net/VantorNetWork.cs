@@ -327,21 +327,20 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
         Debugger.LogWarning($"Resend {_kept.Count} request(s) the dropped link may not have delivered: {Now}");
         var again = _kept.ToArray();
         _kept.Clear();
-        for (int start = 0; start < again.Length;)
+        int next = 0;
+        while (next < again.Length)
         {
-            int end = start + 1;
-            while (end < again.Length && again[end].Ordinal == again[start].Ordinal && again[end].Counter == again[end - 1].Counter + 1) end++;
-            var head = new ReqResendRequestsMessage { LinkOrdinal = again[start].Ordinal, FirstCounter = again[start].Counter, Count = end - start };
+            int end = next + 1;
+            while (end < again.Length && again[end].Ordinal == again[next].Ordinal && again[end].Counter == again[end - 1].Counter + 1) end++;
+            var head = new ReqResendRequestsMessage { LinkOrdinal = again[next].Ordinal, FirstCounter = again[next].Counter, Count = end - next };
             if (!_tcpConnection.SendMessage(head, false)) break;
             _sendSeq++;
-            for (int i = start; i < end; i++)
-            {
-                // A resent request keeps who it is; only its place in the order of sends is new.
-                if (!_tcpConnection.SendMessage(again[i].Message, false)) break;
-                Keep(again[i] with { Seq = ++_sendSeq, Link = _link });
-            }
-            start = end;
+            // A resent request keeps who it is; only its place in the order of sends is new.
+            for (; next < end && _tcpConnection.SendMessage(again[next].Message, false); next++) Keep(again[next] with { Seq = ++_sendSeq, Link = _link });
+            if (next < end) break;
         }
+        // What this link could not take waits for the next resumed login as it was.
+        for (; next < again.Length; next++) Keep(again[next]);
     }
 
     /// <summary>Sends the messages kept during a drop after a reconnect, straight through the connection and unscrambled.</summary>
