@@ -62,9 +62,10 @@ public sealed class ClientSession
     /// <summary>Bad frames this client sent (unknown ids, bodies that do not decode).</summary>
     public int BadFrames => Volatile.Read(ref badFrames);
 
-    /// <summary>Sends a message to this client; false when the link is gone.</summary>
+    /// <summary>Sends a message to this client; false when the link is gone. Once a resumed login took this link's login over, it goes to that link.</summary>
     public bool Send(Message message, bool scramble = false, bool compress = false)
     {
+        if (successor is { } next) return next.Send(message, scramble, compress);
         var bytes = ServerFrames.Encode(message, server.Key, scramble, compress);
         if (!IsClosed && server.Executor.Defer(() => WriteNow(bytes)))
         {
@@ -202,6 +203,8 @@ public sealed class ClientSession
     private RequestLedger? ledger;
     private int ledgerOrdinal;
     private bool superseded;
+    // The link whose resumed login took this one's over: what is sent here later (an answer held back, a timer's push) goes there.
+    private volatile ClientSession? successor;
     private int resentOrdinal, resentNext, resentLeft;
 
     /// <summary>
@@ -214,6 +217,7 @@ public sealed class ClientSession
         if (resumedFrom?.ledger is { } kept)
         {
             resumedFrom.superseded = true;
+            resumedFrom.successor = this;
             ledger = kept;
             ledgerOrdinal = kept.AddLink();
         }

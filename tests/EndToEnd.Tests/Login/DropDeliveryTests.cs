@@ -147,6 +147,31 @@ public sealed class DropDeliveryTests
         Assert.True(rig.Server.RepeatsIgnored >= 2);
     }
 
+    [Fact]
+    public void An_answer_the_server_held_back_past_the_resume_reaches_the_resumed_link()
+    {
+        using var rig = new LoginRig();
+        using var echoes = new Echoes(rig);
+        LocalServer.ClientSession? asked = null;
+        // A service that answers later, on a timer of its own, to the link the request came on.
+        rig.Server.Handle<ReqTestEchoMessage>((s, m) =>
+        {
+            lock (echoes.Applied) echoes.Applied.Add(m.Value);
+            asked = s;
+        });
+        rig.EnterGame();
+        Assert.True(VantorNetWork.Instance.SendMessage(new ReqTestEchoMessage { Value = 5 }));
+        rig.StepUntil(() => asked != null, 50, "request applied");
+        rig.Server.CutLink();
+        rig.StepUntil(() => rig.Reconnects.Count == 1 && rig.Login.State == LoginState.GameStart, 200, "resumed login");
+        Assert.True(rig.Login.IsRapidLogin);
+
+        _ = rig.Server.Executor.Post(() => asked!.Send(new ResTestEchoMessage { Value = 5 }));
+        rig.StepUntil(() => echoes.Answers.Count == 1, 50, "the held answer");
+        Assert.Equal([5], echoes.Applied);
+        Assert.Equal([5], echoes.Answers);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
