@@ -161,6 +161,6 @@ public sealed class FightPolicy
     {
         var t = SpecTransformList.Of(PanelType.BattleMainHudPanel)?.GetTransform("Skill" + slot);
         if (t?.GameObject.GetComponent<JoyStickSkillButton>() is not { } b || !t.GameObject.ActiveInHierarchy) return false;
-        return b.Skill != null && b.MaskFill <= 0f && b.button is { IsEnabled: true };
+        return b.Skill != null && b.LooksReady && b.MaskFill <= 0f && b.button is { IsEnabled: true };
     }
 }
