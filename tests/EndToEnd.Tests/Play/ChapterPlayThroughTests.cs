@@ -19,8 +19,7 @@ public sealed class ChapterPlayThroughTests
         Game.Login.LoginManager.RawInstance is { IsDestroyed: false, State: Game.Login.LoginState.GameStart }
         && Game.Net.VantorNetWork.Instance.CurLockMsgInfo == null;
 
-    // The hands' fight is not yet strong enough against the mended enemy AI: 1-1 and 1-2 are won in most runs, 1-1 is
-    // sometimes lost, and the road can stall in town after 1-2. Run it by name while the policy is worked on.
+    // A lost level is tried again, as a person would; the road fails on the third loss running of one level.
     [Fact]
     public void A_new_player_plays_the_tutorial_and_wins_the_first_chapter_by_hand()
     {
