@@ -55,6 +55,8 @@ public sealed class ChapterRoad
     /// <summary>While this holds, the player only looks (a tool stopping the road to take a picture).</summary>
     public Func<bool>? LookOnlyWhile { get; set; }
     public int BattlesFought { get; private set; }
+    /// <summary>False: in a battle the hands only watch (no blow struck, no gesture hint answered); the rest of the road goes on.</summary>
+    public bool FightsBack { get; set; } = true;
 
     private readonly string? _account;
     private readonly int _levels;
@@ -172,6 +174,7 @@ public sealed class ChapterRoad
         if (gm.Mission.IsInBattle && level is { IsDestroyed: false })
         {
             if (!level.IsStart || level.IsFinished) return;
+            if (!FightsBack) { _fight.Stop(); return; }
             if (ui.FindPanel(PanelType.FightGuidePanel) is { IsOpened: true } hint
                 && hint.GameObject.GetComponent<FightGuidePanel>()?.CurShowGuid is { GameObject.ActiveInHierarchy: true } shown)
             {
