@@ -31,7 +31,7 @@ public sealed class CrushService
 
     private sealed class Board
     {
-        public required Random Stream { get; init; }
+        public required Storage.SeededRandom Stream { get; init; }
         public int[] Cells { get; set; } = [];
         public int Steps { get; set; } = StartSteps;
         public int Score { get; set; }
@@ -74,6 +74,7 @@ public sealed class CrushService
         this.login = login;
         this.players = players;
         this.camps = camps;
+        server.Store?.PerPlayer("crush", boards, gate);
         camps.Normal.Add(Campaign());
         camps.Normal.AddRange(Rewards());
         login.GameEntering += (client, _, player) =>
@@ -108,25 +109,35 @@ public sealed class CrushService
         lock (gate) BoardOf(playerId).Score = score;
     }
 
+    /// <summary>Sets a player's steps left (operator tool).</summary>
+    public void SetSteps(long playerId, int steps)
+    {
+        lock (gate) BoardOf(playerId).Steps = steps;
+    }
+
+    /// <summary>Whether swapping two cells of a board lines up a run; the board is left as it was.</summary>
+    public static bool SwapCounts(int[] cells, int a, int b)
+    {
+        Swap(cells, a, b);
+        bool counts = Runs(cells).Count > 0;
+        Swap(cells, a, b);
+        return counts;
+    }
+
     /// <summary>The first swap (two neighbouring cells) that counts on a board, or null.</summary>
     public static (int A, int B)? FindMove(int[] cells)
     {
         for (int i = 0; i < Cells; i++)
             foreach (int j in new[] { i + 1, i + Size })
-                if (Neighbours(i, j))
-                {
-                    Swap(cells, i, j);
-                    bool counts = Runs(cells).Count > 0;
-                    Swap(cells, i, j);
-                    if (counts) return (i, j);
-                }
+                if (Neighbours(i, j) && SwapCounts(cells, i, j))
+                    return (i, j);
         return null;
     }
 
     private Board BoardOf(long playerId)
     {
         if (boards.TryGetValue(playerId, out var b)) return b;
-        b = new Board { Stream = new Random(unchecked((int)(playerId * 2_654_435_761L))) };
+        b = new Board { Stream = new Storage.SeededRandom(unchecked((int)(playerId * 2_654_435_761L))) };
         Deal(b);
         boards[playerId] = b;
         return b;
