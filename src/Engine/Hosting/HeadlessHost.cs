@@ -17,6 +17,13 @@ public sealed class HeadlessHost : IDisposable
     public float FrameTime { get; set; } = 1f / 60f;
     public int Frames { get; private set; }
 
+    /// <summary>Logic ticks a second, whatever <see cref="FrameTime"/> is; 0 runs one logic pass per frame on its time.</summary>
+    public int TickRate
+    {
+        get => Core.Time.TickRate;
+        set => Core.Time.TickRate = value;
+    }
+
     public HeadlessHost(int windowWidth = 1138, int windowHeight = 640)
     {
         FrameDriver.ResetWorld("Headless", windowWidth, windowHeight);
@@ -28,7 +35,7 @@ public sealed class HeadlessHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         realTime += deltaSeconds;
-        FrameDriver.RunFrame(deltaSeconds, realTime, InputFrame, Renderer);
+        FrameDriver.RunFrame(deltaSeconds, realTime, InputFrame, Renderer, catchUp: true);
         Frames++;
     }
 
