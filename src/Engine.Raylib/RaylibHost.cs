@@ -106,9 +106,9 @@ public sealed class RaylibHost : IDisposable
         }
         if (Rl.IsWindowResized()) EnsureTarget();
         bool focused = Rl.IsWindowFocused();
-        Application.SetFocused(focused);
+        input.HostFocused = focused;
         // A minimised or unfocused window is the desktop's "gone to the background".
-        Application.SetPaused(!focused || Rl.IsWindowMinimized());
+        input.HostPaused = !focused || Rl.IsWindowMinimized();
         ReadInput();
 
         Renderer.Scale = Screen.Scale;

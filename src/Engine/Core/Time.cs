@@ -128,6 +128,12 @@ public static class Time
         return true;
     }
 
+    /// <summary>
+    /// Starts the fixed steps afresh from the next tick, so they fall on the same ticks counted from here whatever ran
+    /// before: a battle calls it as it starts.
+    /// </summary>
+    public static void AlignFixedSteps() => FixedAccumulator = 0f;
+
     internal static void Reset()
     {
         timeScale = 1f;

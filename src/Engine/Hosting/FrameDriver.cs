@@ -14,16 +14,23 @@ public static class FrameDriver
     /// Called before each tick's logic with the tick's number: a replay or an input driver puts that tick's
     /// input in the frame here, so input is sampled per tick, never per drawn frame.
     /// </summary>
-    public static Action<InputFrame>? BeforeTick { get; set; }
+    public static event Action<InputFrame>? BeforeTick;
+
+    private static void BeginTick(InputFrame input)
+    {
+        BeforeTick?.Invoke(input);
+        if (input.HostFocused is { } focused) Core.Application.SetFocused(focused);
+        if (input.HostPaused is { } paused) Core.Application.SetPaused(paused);
+        Input.Input.BeginFrame(input);
+        input.ClearTransient();
+    }
 
     /// <param name="catchUp">Run every tick the frame's time covers (the headless host: a long step is that much game time).</param>
     public static void RunFrame(float deltaSeconds, double realTime, InputFrame input, IRenderer renderer, bool catchUp = false)
     {
         if (Core.Time.TickRate <= 0)
         {
-            BeforeTick?.Invoke(input);
-            Input.Input.BeginFrame(input);
-            input.ClearTransient();
+            BeginTick(input);
             Runtime.Tick(deltaSeconds, realTime);
             LastFrameTicks = 1;
             Runtime.Render(renderer);
@@ -35,9 +42,7 @@ public static class FrameDriver
         for (int i = 0; i < ticks; i++)
         {
             // The frame's typed text and scroll go to its first tick; a frame with no tick keeps them for the next.
-            BeforeTick?.Invoke(input);
-            Input.Input.BeginFrame(input);
-            input.ClearTransient();
+            BeginTick(input);
             Runtime.TickFixed(lastOfFrame: i == ticks - 1);
         }
         Runtime.EndTicks();

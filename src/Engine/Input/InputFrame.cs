@@ -15,6 +15,11 @@ public sealed class InputFrame
     public Vector2 GamepadAxis;
     public readonly HashSet<KeyCode> KeysDown = [];
     public readonly System.Text.StringBuilder TypedText = new();
+    /// <summary>
+    /// Whether the window has focus and whether it is in the background (null: the host does not say). Applied at a
+    /// tick's start, so the game hears of it between ticks, as a replay reproduces it.
+    /// </summary>
+    public bool? HostFocused, HostPaused;
 
     public void ClearTransient()
     {

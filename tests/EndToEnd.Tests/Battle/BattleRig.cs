@@ -34,6 +34,8 @@ internal sealed class BattleRig : IDisposable
             Engine.Core.Time.FixedDeltaTime = fixedStep;
             // The world's own service, which the campaign's server side follows.
             Service = r.World.Battle;
+            // The battle keys seed the battles' random streams: from the rig's seed, fights repeat.
+            Service.Keys = new Random(seedValue);
             seed?.Invoke(Service);
             accounts?.Invoke(r);
             beforeLogin?.Invoke();
