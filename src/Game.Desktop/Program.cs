@@ -79,13 +79,15 @@ public static class Program
         Engine.UI.UIText.Metrics = host.Renderer;
         StartGame(options, world);
         host.Run();
-        return 0;
+        return ReplayShortcut.ExitCode;
     }
 
     private static int RunHeadless(DesktopOptions options, LocalWorld? world)
     {
         if (options.ScreenshotPath != null) EngineLog.Warning("--screenshot needs the window; ignored with --headless");
         using var host = new HeadlessHost();
+        // The game's tick stays fixed; --fps only says how much game time each drawn frame covers.
+        if (options.Fps > 0) host.FrameTime = 1f / options.Fps;
         StartGame(options, world);
         var pace = System.Diagnostics.Stopwatch.StartNew();
         while (!Application.QuitRequested && (options.Frames <= 0 || host.Frames < options.Frames))
@@ -93,12 +95,12 @@ public static class Program
             host.Step();
             // Without a frame budget the headless game keeps roughly real time instead of spinning: it sleeps
             // what is left of the frame, so a slow frame (loading) is not followed by a whole frame of idling.
-            if (options.Frames > 0) continue;
+            if (options.Frames > 0 || options.ReplayPath != null) continue;
             double ahead = host.Frames * (double)host.FrameTime - pace.Elapsed.TotalSeconds;
             if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
         }
         EngineLog.Info("headless run ended after " + host.Frames + " frames");
-        return 0;
+        return ReplayShortcut.ExitCode;
     }
 
     /// <summary>A developer scene alone (the interface gallery, the battle arena): no server, no start-up object.</summary>
@@ -166,7 +168,9 @@ public static class Program
         CookShortcut.Install(world);
         HotSpringShortcut.Install(world);
         if (options.UntilLogin) LoginScreenProbe.Install();
-        LevelShortcut.Install(options.Level);
+        if (options.Seed is { } seed) Game.Battle.Flow.BattleMgr.TestBattleKey = seed;
+        if (!ReplayShortcut.Install(options.ReplayPath, options.RecordPath)) Application.Quit();
+        if (options.ReplayPath == null) LevelShortcut.Install(options.Level);
         BattleShortcut.Install();
         // The start-up object loads the configuration, creates the managers, then opens the login scene.
         Game.Core.GameBootstrap.Boot();

@@ -75,7 +75,10 @@ public static class Runtime
     {
         Time.AdvanceTick();
         LogicPass();
-        if (!lastOfFrame) Routines.TickEndOfFrame();
+        if (lastOfFrame) return;
+        // As the frame's last tick does after drawing: what an end-of-frame routine destroys is gone before the next tick.
+        Routines.TickEndOfFrame();
+        FlushDestroyed();
     }
 
     /// <summary>After a frame's ticks (none on a frame shorter than a tick), before drawing.</summary>

@@ -74,6 +74,30 @@ public static class BattleHash
         }
     }
 
+    /// <summary>The hashed values as text, for finding what a divergence is made of.</summary>
+    public static string Describe(float battleStart)
+    {
+        var sb = new System.Text.StringBuilder();
+        var level = LevelManager.RawInstance;
+        if (level != null)
+            foreach (var list in new[] { level.PlayerList, level.EnemyList })
+                foreach (var a in list)
+                {
+                    var p = a.Transform.Position;
+                    var v = a.GameObject.GetComponent<Rigidbody2D>()?.Velocity ?? default;
+                    sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"{a.Id} at {p.X},{p.Y} v {v.X},{v.Y} hp {a.Health} mp {a.Mana} tn {a.Tenacity}");
+                    if (a.AttackState is ActorAttackState attack)
+                    {
+                        foreach (var b in attack.BuffList) sb.Append(System.Globalization.CultureInfo.InvariantCulture, $" buff {b.Id} {b.DurationLeft} {b.ElapsedTime}");
+                        foreach (var k in attack.SkillList) sb.Append(System.Globalization.CultureInfo.InvariantCulture, $" skill {k.IsCooling} {(k.LastCastTime == 0f ? 0f : k.LastCastTime - battleStart)}");
+                    }
+                    sb.Append('\n');
+                }
+        foreach (var s in EngineObject.FindObjectsOfType<Spawner>()) sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"spawner {s.SpawnedCount}/{s.Count}\n");
+        sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"draws {RandomUtil.Logic.Draws} {RandomUtil.EngineStream.Draws}");
+        return sb.ToString();
+    }
+
     private static void Add(ref ulong h, float v) => Add(ref h, (long)BitConverter.SingleToInt32Bits(v));
 
     private static void Add(ref ulong h, long v)

@@ -8,7 +8,8 @@ using Game.Core;
 namespace Game.Battle.Replay;
 
 /// <summary>
-/// Records every battle's start and per-tick input, and plays a recording back. Ticks count from the level's start;
+/// Records every battle's start and per-tick input, and plays a recording back. Ticks count from the level's start
+/// to the start of its finish;
 /// every second of battle time (and at the end) the battle's state hash is logged as "battle hash TICK HEX", stored
 /// in the recording and, on playback, checked: the first difference stops the replay with what differed where.
 /// The last few battles stay in the data folder ("Replays"), so a strange fight can be attached to a report.
@@ -64,7 +65,8 @@ public static class BattleReplay
     public static void Attach(LevelManager level, Subscriptions subs)
     {
         subs.On(level.LevelStartEvent, OnLevelStart);
-        subs.On(level.LevelFinishedEvent, OnLevelFinished);
+        // The fight ends when the level starts finishing; what follows (slow motion, camera, result) is its show.
+        subs.On(level.LevelFinishingEvent, OnLevelFinishing);
         if (_hooked) return;
         _hooked = true;
         FrameDriver.BeforeTick += OnTick;
@@ -125,7 +127,7 @@ public static class BattleReplay
     {
         if (!_active || _file == null) return;
         var level = LevelManager.RawInstance;
-        if (level == null || level.IsFinished) return;
+        if (level == null || level.IsFinished || !_active) return;
         var playback = Playback;
         if (playback != null)
         {
@@ -156,16 +158,23 @@ public static class BattleReplay
         }
         var (tick, recorded) = playback.Hashes[_hashAt];
         if (tick == _tick && recorded != h)
-            Diverge($"at tick {_tick} the battle hash is {BattleHash.Hex(h)}, the recording has {BattleHash.Hex(recorded)}");
+        {
+            EngineLog.Info("battle state at the divergence:\n" + BattleHash.Describe(_battleStart));
+            Diverge($"at tick {_tick}: the battle hash is {BattleHash.Hex(h)}, the recording has {BattleHash.Hex(recorded)}");
+        }
     }
+
+    /// <summary>With this set (tests, debugging), each logged hash is followed by the values it was made of.</summary>
+    public static bool LogStates { get; set; }
 
     private static void Log(long tick, ulong h)
     {
         EngineLog.Info($"battle hash {tick} {BattleHash.Hex(h)}");
+        if (LogStates) EngineLog.Info(BattleHash.Describe(_battleStart));
         HashLogged?.Invoke(tick, h);
     }
 
-    private static void OnLevelFinished()
+    private static void OnLevelFinishing(bool won)
     {
         if (!_active || _file == null) return;
         _active = false;
@@ -173,7 +182,7 @@ public static class BattleReplay
         _file = null;
         file.EndTick = _tick;
         file.EndHash = BattleHash.Compute(_battleStart);
-        file.Won = GameManager.RawInstance?.Battle.IsBattleSuccess ?? false;
+        file.Won = won;
         Log(_tick, file.EndHash);
         EngineLog.Info($"battle end {_tick} {(file.Won ? "won" : "lost")}");
         LastRecording = file;
@@ -181,7 +190,8 @@ public static class BattleReplay
         if (playback != null)
         {
             if (Divergence != null) return;
-            if (playback.EndTick != file.EndTick || playback.EndHash != file.EndHash || playback.Won != file.Won)
+            // A made-up input script (tests) has no recorded end to meet.
+            if (playback.EndTick >= 0 && (playback.EndTick != file.EndTick || playback.EndHash != file.EndHash || playback.Won != file.Won))
                 Diverge($"the battle ended at tick {file.EndTick} ({(file.Won ? "won" : "lost")}, hash {BattleHash.Hex(file.EndHash)}); "
                     + $"the recording ended at tick {playback.EndTick} ({(playback.Won ? "won" : "lost")}, hash {BattleHash.Hex(playback.EndHash)})");
             else
