@@ -25,7 +25,7 @@ public sealed class DesktopOptions
           --seed N             the key of the --level battle, which seeds its random numbers (default 1900)
           --record FILE        write the first battle's replay to FILE (its start, every tick's input, a state hash each second), then quit
           --replay FILE        play a recorded battle back and check its state hashes; quits when it ends
-                               (exit code 3 at the first difference, which is logged)
+                               (exit code 3 at the first difference, which is logged; 4 when it cannot be read)
           --fps N              with --headless, draw N frames a second of game time (the game's tick stays 64 a second)
           --auto-game          let the auto-play bot log in and fight by itself (debug builds)
         """;

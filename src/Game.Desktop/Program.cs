@@ -95,7 +95,8 @@ public static class Program
             host.Step();
             // Without a frame budget the headless game keeps roughly real time instead of spinning: it sleeps
             // what is left of the frame, so a slow frame (loading) is not followed by a whole frame of idling.
-            if (options.Frames > 0 || options.ReplayPath != null) continue;
+            // Recording and replaying a test battle need no server, so they run as fast as they can.
+            if (options.Frames > 0 || options.ReplayPath != null || options.RecordPath != null) continue;
             double ahead = host.Frames * (double)host.FrameTime - pace.Elapsed.TotalSeconds;
             if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
         }

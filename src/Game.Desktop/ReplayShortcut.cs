@@ -14,6 +14,10 @@ public sealed class ReplayShortcut : Component
 {
     /// <summary>Exit code of a replay that diverged from its recording.</summary>
     public const int DIVERGED = 3;
+    /// <summary>Exit code of a replay that could not be read or started.</summary>
+    public const int UNPLAYABLE = 4;
+
+    private static bool _unplayable;
 
     private BattleReplayFile? _file;
     private bool _recording;
@@ -34,6 +38,7 @@ public sealed class ReplayShortcut : Component
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
             {
                 EngineLog.Error($"replay {replayPath} cannot be played: {e.Message}");
+                _unplayable = true;
                 return false;
             }
         }
@@ -46,8 +51,8 @@ public sealed class ReplayShortcut : Component
         return true;
     }
 
-    /// <summary>The exit code the run ends with: <see cref="DIVERGED"/> after a divergence, else 0.</summary>
-    public static int ExitCode => BattleReplay.Divergence != null ? DIVERGED : 0;
+    /// <summary>The exit code the run ends with: <see cref="UNPLAYABLE"/>, <see cref="DIVERGED"/> after a divergence, else 0.</summary>
+    public static int ExitCode => _unplayable ? UNPLAYABLE : BattleReplay.Divergence != null ? DIVERGED : 0;
 
     protected override void Update()
     {
@@ -62,6 +67,7 @@ public sealed class ReplayShortcut : Component
             else
             {
                 EngineLog.Error($"the replay's level {_file.LevelId} cannot be played");
+                _unplayable = true;
                 Application.Quit();
             }
             return;

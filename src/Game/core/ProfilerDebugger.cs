@@ -90,7 +90,9 @@ public sealed class ProfilerDebugger : Renderer
     {
         if (!Global.AllowDebugging) return;
         // Drawn frames over the host's clock: logic ticks run at their own fixed rate.
+#pragma warning disable RS0030 // The rate of drawn frames is measured on the host's clock.
         float now = (float)Time.HostRealtime;
+#pragma warning restore RS0030
         float elapsed = now - _lastShowFPSTime;
         if (elapsed >= 1f)
         {

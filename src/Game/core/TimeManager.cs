@@ -39,8 +39,10 @@ public sealed class TimeManager : Singleton<TimeManager>
     public static float RealFixedDeltaTime => _realFixedDeltaTime;
     public static float RealMaxmumDeltaTime => _realMaximumDeltaTime;
 
-    /// <summary>The current UTC date and time as the game measures it.</summary>
+    /// <summary>The current UTC date and time as the game measures it (on the host's clock, not the tick clock).</summary>
+#pragma warning disable RS0030 // See above.
     public static DateTime UtcNow => WallClockAnchor.AddSeconds(Time.HostRealtime - _anchorRealTime);
+#pragma warning restore RS0030
 
     /// <summary>Seconds from 1 January 2000 00:00 UTC to now.</summary>
     public static double ReferenceTime => (UtcNow - ReferenceEpoch).TotalSeconds;
