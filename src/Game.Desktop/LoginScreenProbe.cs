@@ -5,24 +5,33 @@ using Game.Login.Panels;
 namespace Game.Desktop;
 
 /// <summary>
-/// With --until-login: quits once the login screen has opened its login panel. It looks late in the frame, so
-/// the frame that first shows the screen is still drawn (and presented) before the host loop stops.
+/// Notes the first frame of the login screen (the login panel opened): the headless loop paces frames only from
+/// then on, and with --until-login the game quits there. It looks late in the frame, so the frame that first
+/// shows the screen is still drawn (and presented) before the host loop stops.
 /// </summary>
 public sealed class LoginScreenProbe : Component
 {
-    public static void Install()
+    private bool _quit;
+
+    /// <summary>True once the login screen has been shown.</summary>
+    public static bool Shown { get; private set; }
+
+    public static void Install(bool quit)
     {
+        Shown = false;
         var go = new GameObject(nameof(LoginScreenProbe));
         DontDestroyOnLoad(go);
-        go.AddComponent<LoginScreenProbe>();
+        go.AddComponent<LoginScreenProbe>()._quit = quit;
     }
 
     protected override void LateUpdate()
     {
         var main = FindObjectOfType<LoginMainPanel>();
         if (main?.loginPanel is not { View.IsOpened: true } panel || !panel.GameObject.ActiveInHierarchy) return;
+        Shown = true;
+        Enabled = false;
+        if (!_quit) return;
         EngineLog.Info($"login screen shown at frame {Time.FrameCount}, {Time.RealtimeSinceStartup * 1000f:0} ms after the world started");
         Application.Quit();
-        Enabled = false;
     }
 }

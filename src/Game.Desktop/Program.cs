@@ -52,14 +52,22 @@ public static class Program
 
     private static int RunGame(DesktopOptions options)
     {
-        LocalWorld? embedded = null;
+        // The embedded server starts on a worker while the client sets up its host and scenes; the client waits
+        // for it only where it first needs the server's addresses and keys.
+        Task<LocalWorld>? embedded = null;
         if (options.ServerHost == null)
         {
-            embedded = LocalWorld.Start();
-            // Unattended runs show their own screen; the tutorials run for them only when asked for.
-            if (Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN") is { Length: > 0 } && Environment.GetEnvironmentVariable("GAME_GUIDE") is not { Length: > 0 })
-                embedded.Guide.StarterFinished.AddRange(LocalServer.Guide.GuideService.TutorialIds());
-            EngineLog.Info("embedded local server listening on " + embedded.Server.EndPoint);
+            // Its tables load beside the listeners it opens first.
+            _ = Task.Run(static () => LocalServer.Player.PlayerService.SharedTables);
+            embedded = Task.Run(() =>
+            {
+                var world = LocalWorld.Start();
+                // Unattended runs show their own screen; the tutorials run for them only when asked for.
+                if (Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN") is { Length: > 0 } && Environment.GetEnvironmentVariable("GAME_GUIDE") is not { Length: > 0 })
+                    world.Guide.StarterFinished.AddRange(LocalServer.Guide.GuideService.TutorialIds());
+                EngineLog.Info("embedded local server listening on " + world.Server.EndPoint);
+                return world;
+            });
         }
         else EngineLog.Info("using server " + options.ServerAddress);
 
@@ -69,11 +77,13 @@ public static class Program
         }
         finally
         {
-            embedded?.Dispose();
+            // A world that failed to start has already thrown where it was awaited.
+            if (embedded is { IsCompletedSuccessfully: true }) embedded.Result.Dispose();
+            else embedded?.ContinueWith(static t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
         }
     }
 
-    private static int RunWindow(DesktopOptions options, LocalWorld? world)
+    private static int RunWindow(DesktopOptions options, Task<LocalWorld>? world)
     {
         using var host = new RaylibHost(new RaylibHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath });
         Engine.UI.UIText.Metrics = host.Renderer;
@@ -82,7 +92,9 @@ public static class Program
         return ReplayShortcut.ExitCode;
     }
 
-    private static int RunHeadless(DesktopOptions options, LocalWorld? world)
+    private const double UNPACED_START_SECONDS = 2;
+
+    private static int RunHeadless(DesktopOptions options, Task<LocalWorld>? world)
     {
         if (options.ScreenshotPath != null) EngineLog.Warning("--screenshot needs the window; ignored with --headless");
         using var host = new HeadlessHost();
@@ -90,14 +102,22 @@ public static class Program
         if (options.Fps > 0) host.FrameTime = 1f / options.Fps;
         StartGame(options, world);
         var pace = System.Diagnostics.Stopwatch.StartNew();
+        long pacedFrom = -1;
         while (!Application.QuitRequested && (options.Frames <= 0 || host.Frames < options.Frames))
         {
             host.Step();
             // Without a frame budget the headless game keeps roughly real time instead of spinning: it sleeps
             // what is left of the frame, so a slow frame (loading) is not followed by a whole frame of idling.
-            // Recording and replaying a test battle need no server, so they run as fast as they can.
+            // Start-up runs unpaced until the login screen is up (or a start that shows none has had its seconds).
+            // Recording and replaying a test battle need no server, so they run as fast as they can throughout.
             if (options.Frames > 0 || options.ReplayPath != null || options.RecordPath != null) continue;
-            double ahead = host.Frames * (double)host.FrameTime - pace.Elapsed.TotalSeconds;
+            if (pacedFrom < 0)
+            {
+                if (!LoginScreenProbe.Shown && pace.Elapsed.TotalSeconds < UNPACED_START_SECONDS) continue;
+                pacedFrom = host.Frames;
+                pace.Restart();
+            }
+            double ahead = (host.Frames - pacedFrom) * (double)host.FrameTime - pace.Elapsed.TotalSeconds;
             if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
         }
         EngineLog.Info("headless run ended after " + host.Frames + " frames");
@@ -123,7 +143,7 @@ public static class Program
         return 0;
     }
 
-    private static void StartGame(DesktopOptions options, LocalWorld? world)
+    private static void StartGame(DesktopOptions options, Task<LocalWorld>? starting)
     {
         Font.Default = LoadFont("DejaVuSans.ttf");
 #if DEBUG
@@ -136,6 +156,9 @@ public static class Program
         Game.Town.TownScene.Register();
         // The platform services start before the managers exist, as on a phone.
         Game.Platform.PlatformSettings.Load();
+        // What needs no server runs while the embedded one starts.
+        Game.Core.GameBootstrap.Prepare();
+        var world = starting?.GetAwaiter().GetResult();
         // The embedded server makes new keys each run; only they open its store logins and orders.
         world?.ShareKeysWithClient();
         // The embedded server is the update server too; another server brings none, and the game starts directly.
@@ -168,7 +191,7 @@ public static class Program
         GirlsShortcut.Install(world);
         CookShortcut.Install(world);
         HotSpringShortcut.Install(world);
-        if (options.UntilLogin) LoginScreenProbe.Install();
+        LoginScreenProbe.Install(quit: options.UntilLogin);
         if (options.Seed is { } seed) Game.Battle.Flow.BattleMgr.TestBattleKey = seed;
         if (!ReplayShortcut.Install(options.ReplayPath, options.RecordPath)) Application.Quit();
         if (options.ReplayPath == null) LevelShortcut.Install(options.Level);

@@ -18,6 +18,7 @@ public sealed class ClientSession
     private readonly NetworkStream stream;
     private readonly object writeGate = new();
     private int counter;
+    private int closing;
     private int closed;
     private int badFrames;
 
@@ -25,6 +26,8 @@ public sealed class ClientSession
     {
         this.server = server;
         this.client = client;
+        // A client that stops reading cannot hold the world's thread on a full socket buffer for long.
+        client.SendTimeout = 5000;
         stream = client.GetStream();
         RemoteAddress = (client.Client.RemoteEndPoint as System.Net.IPEndPoint)?.Address.ToString() ?? "";
     }
@@ -35,9 +38,13 @@ public sealed class ClientSession
     /// <summary>Frames read from this client so far (the next expected send counter).</summary>
     public int FramesReceived => Volatile.Read(ref counter);
 
-    public bool IsClosed => Volatile.Read(ref closed) != 0;
+    /// <summary>True from <see cref="Close"/> on, though inside a world job the socket closes only after the job's answers went out.</summary>
+    public bool IsClosed => Volatile.Read(ref closing) != 0;
 
-    /// <summary>Raised after each message that reached the link, whichever service sent it.</summary>
+    /// <summary>
+    /// Raised for each message sent, whichever service sent it: inside a world job as it is sent (in the world's
+    /// order; the write follows the job's commit), outside one once it reached the link.
+    /// </summary>
     public event Action<Message>? MessageSent;
 
     /// <summary>Raised for each message that could not be sent because the link was gone (its answer is lost in transit).</summary>
@@ -49,7 +56,13 @@ public sealed class ClientSession
     /// <summary>Sends a message to this client; false when the link is gone.</summary>
     public bool Send(Message message, bool scramble = false, bool compress = false)
     {
-        if (!SendRaw(ServerFrames.Encode(message, server.Key, scramble, compress)))
+        var bytes = ServerFrames.Encode(message, server.Key, scramble, compress);
+        if (!IsClosed && server.Executor.Defer(() => WriteNow(bytes)))
+        {
+            MessageSent?.Invoke(message);
+            return true;
+        }
+        if (!WriteNow(bytes))
         {
             MessageLost?.Invoke(message);
             return false;
@@ -71,6 +84,14 @@ public sealed class ClientSession
     public bool SendRaw(ReadOnlySpan<byte> bytes)
     {
         if (IsClosed) return false;
+        var copy = bytes.ToArray();
+        return server.Executor.Defer(() => WriteNow(copy)) || WriteNow(copy);
+    }
+
+    /// <summary>Writes at once; a write queued before <see cref="Close"/> in the same job still goes out.</summary>
+    private bool WriteNow(byte[] bytes)
+    {
+        if (Volatile.Read(ref closed) != 0) return false;
         try
         {
             lock (writeGate) stream.Write(bytes);
@@ -122,7 +143,8 @@ public sealed class ClientSession
                 Interlocked.Increment(ref counter);
                 var fields = rest.AsSpan(12).ToArray();
                 if (scrambled) FrameCodec.Scramble(fields, server.Key);
-                server.OnRequest(this, id, fields, frameCounter, scrambled);
+                // The next frame is read once the world handled this one, so a flooding link waits on itself.
+                await server.OnRequest(this, id, fields, frameCounter, scrambled).ConfigureAwait(false);
             }
         }
         catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException or SocketException) { }
@@ -163,6 +185,13 @@ public sealed class ClientSession
 
     /// <summary>Cuts the link from the server's side.</summary>
     public void Close()
+    {
+        if (Interlocked.Exchange(ref closing, 1) != 0) return;
+        // Inside a world job the answers it sent before closing go out first.
+        if (!server.Executor.Defer(CloseNow)) CloseNow();
+    }
+
+    private void CloseNow()
     {
         if (Interlocked.Exchange(ref closed, 1) != 0) return;
         try { client.Client.Shutdown(SocketShutdown.Both); }

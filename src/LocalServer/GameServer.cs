@@ -36,6 +36,12 @@ public sealed class GameServer : IDisposable
     private Task? acceptLoop;
     private volatile bool silent;
 
+    /// <summary>The world's one order: every handler runs here (see <see cref="WorldExecutor"/>).</summary>
+    public WorldExecutor Executor { get; } = new();
+
+    /// <summary>The link whose request the world's thread is handling now, or null.</summary>
+    public ClientSession? CurrentSession => Executor.IsCurrent ? Executor.Tag as ClientSession : null;
+
     public IPEndPoint EndPoint => (IPEndPoint)listener.LocalEndpoint;
     public int ConnectionCount { get { lock (sessions) return sessions.Count(s => !s.IsClosed); } }
     public int AcceptedTotal { get; private set; }
@@ -74,7 +80,7 @@ public sealed class GameServer : IDisposable
     /// <summary>A server on 127.0.0.1 with a free port.</summary>
     public static GameServer OnFreePort() => new(new IPEndPoint(IPAddress.Loopback, 0));
 
-    /// <summary>Routes requests of <typeparamref name="TReq"/> to the handler (on the client's read thread); a later route replaces an earlier one.</summary>
+    /// <summary>Routes requests of <typeparamref name="TReq"/> to the handler (on the world's thread, in arrival order); a later route replaces an earlier one.</summary>
     public void Handle<TReq>(Action<ClientSession, TReq> handler) where TReq : Message, new()
     {
         int id = new TReq().GetId();
@@ -124,7 +130,8 @@ public sealed class GameServer : IDisposable
 
     // ---- what the sessions report
 
-    internal void OnRequest(ClientSession session, int id, byte[] fields, int counter, bool scrambled)
+    /// <summary>Records a frame and queues its handler in the world's order; the task ends once it was answered.</summary>
+    internal Task OnRequest(ClientSession session, int id, byte[] fields, int counter, bool scrambled)
     {
         Route? route;
         lock (routes) routes.TryGetValue(id, out route);
@@ -153,6 +160,7 @@ public sealed class GameServer : IDisposable
             if (receivedById.TryGetValue(id, out int n)) receivedById[id] = n + 1;
             else if (receivedById.Count < COUNTED_IDS) receivedById[id] = 1;
         }
+        var answered = Task.CompletedTask;
         if (route != null && message != null && !silent)
         {
             bool drop, hold;
@@ -162,16 +170,17 @@ public sealed class GameServer : IDisposable
                 hold = !drop && held.Contains(id);
                 if (hold) heldAnswers.Add(() => Answer(route, session, message, scrambled));
             }
-            if (!drop && !hold) Answer(route, session, message, scrambled);
+            if (!drop && !hold) answered = Answer(route, session, message, scrambled);
         }
         Signal();
+        return answered;
     }
 
-    private void Answer(Route route, ClientSession session, Message message, bool scrambled)
+    private Task Answer(Route route, ClientSession session, Message message, bool scrambled) => Executor.Post(() =>
     {
         try { route.Handler(session, message, scrambled); }
         catch (Exception e) { Problem($"handler of {message} failed: {e.Message}"); }
-    }
+    }, session);
 
     internal void OnClosed(ClientSession session)
     {
@@ -284,6 +293,7 @@ public sealed class GameServer : IDisposable
         listener.Stop();
         CutLink();
         try { acceptLoop?.Wait(TimeSpan.FromSeconds(2)); } catch (AggregateException) { }
+        Executor.Dispose();
         stopping.Dispose();
     }
 }

@@ -55,6 +55,9 @@ public sealed class HttpEndpoints : IDisposable
 
     public event Action? Activity;
 
+    /// <summary>The world's order the text endpoints run in (they read and change the world); files are served off it.</summary>
+    public WorldExecutor? Executor { get; set; }
+
     private HttpEndpoints(int port)
     {
         BaseUri = new Uri($"http://127.0.0.1:{port}/");
@@ -176,7 +179,7 @@ public sealed class HttpEndpoints : IDisposable
         }
         else
         {
-            try { (status, text) = handler(record); }
+            try { (status, text) = Executor is { } world ? world.Invoke(() => handler(record)) : handler(record); }
             catch (Exception e) { status = 500; problems.Add($"endpoint {path} failed: {e.Message}"); }
         }
         await Respond(context, status, text).ConfigureAwait(false);

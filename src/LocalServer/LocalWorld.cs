@@ -113,6 +113,7 @@ public sealed class LocalWorld : IDisposable
         server ??= GameServer.OnFreePort();
         server.Start();
         var site = LocalLoginSite.Start(server);
+        site.Http.Executor = server.Executor;
         var platform = new PlatformServices();
         // The platform check answers "/login" with signed tokens; the game server accepts what it signs.
         platform.Install(server, site.Http, site.Service, checkLogins: storeLoginCheck);
@@ -126,7 +127,7 @@ public sealed class LocalWorld : IDisposable
         var store = new Store.StoreService(server, site.Service, site.Players, camps, platform);
         var assists = new AssistService(site.Players);
         var shops = new Shops.ShopService(server, site.Service, site.Players, camps);
-        var day = new Daily.ServerDay();
+        var day = new Daily.ServerDay { Executor = server.Executor };
         battle.Assists = assists;
         var world = new LocalWorld(server, site, platform, town, update, battle, camps)
         {

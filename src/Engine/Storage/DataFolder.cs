@@ -37,9 +37,14 @@ public static class DataFolder
 
     public static void WriteAllTextAtomic(string path, string text) => WriteAllBytesAtomic(path, new UTF8Encoding(false).GetBytes(text));
 
-    /// <summary>Writes the bytes to a temporary file beside the target, flushes it to disk, then renames it over the target.</summary>
+    /// <summary>
+    /// Writes the bytes to a temporary file beside the target, flushes it to disk, then renames it over the target.
+    /// A target that already holds exactly these bytes is left alone: the flush is the slow part, and the game
+    /// saves most of its caches unchanged whenever it stops.
+    /// </summary>
     public static void WriteAllBytesAtomic(string path, ReadOnlySpan<byte> data)
     {
+        if (Holds(path, data)) return;
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
         var temp = TempPathFor(path);
@@ -56,6 +61,17 @@ public static class DataFolder
         {
             if (File.Exists(temp)) File.Delete(temp);
         }
+    }
+
+    private static bool Holds(string path, ReadOnlySpan<byte> data)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists || info.Length != data.Length) return false;
+            return File.ReadAllBytes(path).AsSpan().SequenceEqual(data);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     /// <summary>The file's text, or null when it does not exist or cannot be read (logged).</summary>

@@ -5,7 +5,13 @@ namespace Game.Core;
 /// <summary>The first scene: the start-up object and the manager owner, leading to the login scene.</summary>
 public static class GameBootstrap
 {
-    static GameBootstrap() => Runtime.WorldReset += static () => Global.isEnableAtlasUnloader = false;
+    private static bool s_prepared;
+
+    static GameBootstrap() => Runtime.WorldReset += static () =>
+    {
+        Global.isEnableAtlasUnloader = false;
+        s_prepared = false;
+    };
 
     public const string START_SCENE = "Start";
     public const string LOGIN_SCENE = "Login";
@@ -23,14 +29,26 @@ public static class GameBootstrap
         SceneManager.Register(START_SCENE, BuildStartScene);
     }
 
-    /// <summary>Applies a stored debug record, then registers and loads the start scene; the start-up routine runs from the next frame.</summary>
-    public static void Boot()
+    /// <summary>
+    /// The part of <see cref="Boot"/> that needs neither the server's addresses nor the login manager: the debug
+    /// record and the resource service. A host may call it early (while its embedded server starts); Boot calls it
+    /// once per world otherwise.
+    /// </summary>
+    public static void Prepare()
     {
+        if (s_prepared) return;
+        s_prepared = true;
         // Until the update step runs first, the debug record is honoured here.
         DebugMode.LoadAndApply();
         // The update step turns the atlas unloader on as the game starts.
         Global.isEnableAtlasUnloader = true;
         Game.Assets.ResourceService.Install();
+    }
+
+    /// <summary>Applies a stored debug record, then registers and loads the start scene; the start-up routine runs from the next frame.</summary>
+    public static void Boot()
+    {
+        Prepare();
         // The level manager follows every scene change from the start scene on.
         _ = Game.Battle.Flow.LevelManager.Instance;
         Register();

@@ -236,19 +236,18 @@ public partial class UnlimitMgr : GameSystem
     }
 
     /// <summary>
-    /// The luck one fight adds. Up to <c>MinChallengeTime</c> each fight adds s + n × g; every later fight adds an
-    /// equal share of what is left to a full bar, spread up to <c>MaxChallengeTime</c> (all of it at once when
-    /// the row leaves no fights to spread it over, nothing when the growing part already filled the bar).
+    /// The luck one fight adds, in the table's 32-bit integers: up to <c>MinChallengeTime</c> each fight adds
+    /// s + n × g; every later fight adds (10000 − min × ((min × g + 2 × s) / 2)) / (max − min), both divisions
+    /// truncating. Equal bounds leave nothing to divide by: the rest then comes whole with the next fight.
     /// </summary>
     public static float GetLuckyValueByFightTimes(UnlimitFightConfig row, int fightTime)
     {
         if (fightTime <= 0) return 0f;
-        long min = row.MinChallengeTime, g = row.GrowRatio, s = row.StartValue;
+        int min = row.MinChallengeTime, max = row.MaxChallengeTime, g = row.GrowRatio, s = row.StartValue;
         if (fightTime <= min) return s + fightTime * g;
-        long grown = min <= 0 ? 0 : min * s + g * min * (min + 1) / 2;
-        long rest = Math.Max(0, FULL_LUCK - grown);
-        long spread = row.MaxChallengeTime - min;
-        return spread <= 0 ? (fightTime == min + 1 ? rest : 0f) : rest / spread;
+        int rest = FULL_LUCK - min * ((min * g + 2 * s) / 2);
+        if (max == min) return fightTime == min + 1 ? rest : 0f;
+        return rest / (max - min);
     }
 
     public static float GetLuckyValue(int unlimitId, int fightTimes)

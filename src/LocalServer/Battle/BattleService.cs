@@ -227,7 +227,7 @@ public sealed class BattleService
             return;
         }
         var msg = new ResEndBattleMessage { Result = answer };
-        if (EndDelay > TimeSpan.Zero && !repeated) _ = Task.Delay(EndDelay).ContinueWith(_ => Answer(client, msg, b, repeated), TaskScheduler.Default);
+        if (EndDelay > TimeSpan.Zero && !repeated) _ = Task.Delay(EndDelay).ContinueWith(_ => server.Executor.Post(() => Answer(client, msg, b, repeated)), TaskScheduler.Default);
         else Answer(client, msg, b, repeated);
     }
 

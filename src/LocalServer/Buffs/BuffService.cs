@@ -36,7 +36,7 @@ public sealed class BuffService : IDisposable
         this.server = server;
         this.login = login;
         login.GameEntering += OnGameEntering;
-        expiry = new Timer(_ => ExpireDue(), null, 1000, 1000);
+        expiry = new Timer(_ => server.Executor.Post(ExpireDue), null, 1000, 1000);
     }
 
     public void Dispose() => expiry.Dispose();

@@ -44,7 +44,7 @@ public sealed class OnlineService : IDisposable
         server.Handle<ReqReceiveOnlineReardMessage>(OnReward);
         server.Handle<ReqReceiveLevelGiftMessage>(OnGift);
         day.DayChanged += OnDayChanged;
-        ticker = new Timer(_ => Tick(), null, 1000, 1000);
+        ticker = new Timer(_ => server.Executor.Post(Tick), null, 1000, 1000);
     }
 
     public void Dispose() => ticker.Dispose();

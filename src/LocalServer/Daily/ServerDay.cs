@@ -27,6 +27,9 @@ public sealed class ServerDay : IDisposable
 
     private Func<long> clock = static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 
+    /// <summary>The world's order its once-a-second check runs in (none: on the timer's thread).</summary>
+    public WorldExecutor? Executor { get; set; }
+
     /// <summary>The server's time-zone offset in whole hours.</summary>
     public int ZoneHours { get; set; }
 
@@ -39,7 +42,7 @@ public sealed class ServerDay : IDisposable
     public ServerDay()
     {
         seen = Today;
-        ticker = new Timer(_ => Check(), null, 1000, 1000);
+        ticker = new Timer(_ => { if (Executor is { } e) e.Post(Check); else Check(); }, null, 1000, 1000);
     }
 
     /// <summary>Now on the server's calendar, in milliseconds since 1970 (rolled days included).</summary>

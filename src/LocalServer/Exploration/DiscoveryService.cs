@@ -63,7 +63,7 @@ public sealed class DiscoveryService : IDisposable
         login.GameEntering += (client, _, player) => client.Send(InfoOf(player));
         server.Handle<ReqBeginDiscoveryMessage>(OnBegin);
         server.Handle<ReqReceiveDiscoveryRewardMessage>(OnReward);
-        ticker = new Timer(_ => CheckDay(), null, 1000, 1000);
+        ticker = new Timer(_ => server.Executor.Post(CheckDay), null, 1000, 1000);
     }
 
     public void Dispose() => ticker.Dispose();

@@ -101,7 +101,7 @@ public sealed partial class GangBattleService : IDisposable
         server.Handle<ReqGangBattleOppoFightersInfoMessage>(OnEnemyMembers);
         server.Handle<ReqGangBattleOpponentMessage>(OnSnapshots);
         server.Handle<ReqStartGangBattleMessage>(OnStart);
-        timer = new Timer(_ => Advance(), null, 1000, 1000);
+        timer = new Timer(_ => server.Executor.Post(Advance), null, 1000, 1000);
     }
 
     public void Dispose() => timer.Dispose();

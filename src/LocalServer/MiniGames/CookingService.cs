@@ -60,7 +60,7 @@ public sealed class CookingService : IDisposable
         server.Handle<ReqCookFoodMessage>(OnCook);
         server.Handle<ReqUseFoodMessage>(OnUse);
         server.Handle<ReqEatSpecialFoodMessage>(OnSpecial);
-        ticker = new Timer(_ => RefillAll(), null, 1000, 1000);
+        ticker = new Timer(_ => server.Executor.Post(RefillAll), null, 1000, 1000);
     }
 
     public void Dispose() => ticker.Dispose();

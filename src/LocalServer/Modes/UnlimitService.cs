@@ -249,16 +249,18 @@ public sealed class UnlimitService
         return luckNow >= FULL_LUCK || Roll() < luckNow;
     }
 
-    /// <summary>The server's reading of the luck table: a growing share per fight, then the rest of a full bar spread evenly.</summary>
+    /// <summary>
+    /// The server's reading of the luck table, in its 32-bit integers: s + n × g per fight up to the minimum, then
+    /// (10000 − min × ((min × g + 2 × s) / 2)) / (max − min) per fight; with equal bounds the rest comes whole
+    /// with the next fight.
+    /// </summary>
     public static long LuckAfter(UnlimitFightConfig row, int fights)
     {
-        long sum = 0, grown = 0;
-        int min = Math.Max(0, row.MinChallengeTime);
-        for (int n = 1; n <= min; n++) grown += row.StartValue + (long)n * row.GrowRatio;
-        long rest = Math.Max(0, FULL_LUCK - grown);
-        int spread = row.MaxChallengeTime - min;
+        int min = row.MinChallengeTime, max = row.MaxChallengeTime, g = row.GrowRatio, s = row.StartValue;
+        int rest = FULL_LUCK - min * ((min * g + 2 * s) / 2);
+        long sum = 0;
         for (int n = 1; n <= fights; n++)
-            sum += n <= min ? row.StartValue + (long)n * row.GrowRatio : spread <= 0 ? (n == min + 1 ? rest : 0) : rest / spread;
+            sum += n <= min ? s + n * g : max == min ? (n == min + 1 ? rest : 0) : rest / (max - min);
         return sum;
     }
 

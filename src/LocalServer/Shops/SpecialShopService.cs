@@ -60,7 +60,7 @@ public sealed class SpecialShopService : IDisposable
         server.Handle<ReqSpecialShopInfoMessage>((c, _) => Answer(c));
         server.Handle<ReqBuySpecialShopItemMessage>(OnBuy);
         server.Handle<ReqRefreshSpecialShopMessage>(OnRefresh);
-        ticker = new Timer(_ => Tick(), null, 1000, 1000);
+        ticker = new Timer(_ => server.Executor.Post(Tick), null, 1000, 1000);
     }
 
     public void Dispose() => ticker.Dispose();

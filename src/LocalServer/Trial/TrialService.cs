@@ -117,7 +117,7 @@ public sealed class TrialService : IDisposable
         server.Handle<ReqRefreshNormalBallMessage>(OnRefresh);
         server.Handle<ReqScoreHpChangedMessage>(OnScore);
         server.Handle<ReqTavrenTrialGameOverMessage>(OnGameOver);
-        ticker = new Timer(_ => Tick(), null, 1000, 1000);
+        ticker = new Timer(_ => server.Executor.Post(Tick), null, 1000, 1000);
     }
 
     public void Dispose() => ticker.Dispose();

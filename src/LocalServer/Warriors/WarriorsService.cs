@@ -121,7 +121,7 @@ public sealed class WarriorsService : IDisposable
         announced = SlotAt(seasonStart).Slot;
         login.GameEntering += OnGameEntering;
         battles.OutcomeJudged += OnOutcome;
-        slotWatch = new Timer(_ => AnnounceSlot(), null, TimeSpan.FromSeconds(30), TimeSpan.FromSeconds(30));
+        slotWatch = new Timer(_ => server.Executor.Post(() => AnnounceSlot()), null, TimeSpan.FromSeconds(30), TimeSpan.FromSeconds(30));
         server.Handle<ReqPeerlessOpponentMessage>(OnSearch);
         server.Handle<ReqStartPeerlessBattleMessage>(OnStart);
         server.Handle<ReqPeerlessGiveUpMessage>(OnGiveUp);

@@ -131,7 +131,7 @@ public sealed class WorldBossService
             }
             foreach (var f in fighters.Values.Where(f => !f.Generated)) Hp.Restore(f.PlayerId);
             endTimer?.Dispose();
-            endTimer = new Timer(_ => CheckEnd(), null, TimeSpan.FromSeconds(Math.Max(0, seconds + FightSeconds)), Timeout.InfiniteTimeSpan);
+            endTimer = new Timer(_ => server.Executor.Post(CheckEnd), null, TimeSpan.FromSeconds(Math.Max(0, seconds + FightSeconds)), Timeout.InfiniteTimeSpan);
         }
         Broadcast();
     }

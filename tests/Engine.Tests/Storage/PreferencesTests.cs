@@ -150,4 +150,21 @@ public sealed class PreferencesTests : IDisposable
         DataFolder.WriteAllTextAtomic(full, "two");
         Assert.Equal("two", DataFolder.ReadAllText(full));
     }
+
+    [Fact]
+    public void An_unchanged_save_leaves_the_file_alone_and_a_changed_one_of_the_same_length_replaces_it()
+    {
+        var full = DataFolder.GetPath("Cache/Same.txt")!;
+        DataFolder.WriteAllTextAtomic(full, "abc");
+        var written = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(full, written);
+
+        DataFolder.WriteAllTextAtomic(full, "abc");
+        Assert.Equal(written, File.GetLastWriteTimeUtc(full));
+
+        DataFolder.WriteAllTextAtomic(full, "abd");
+        Assert.Equal("abd", DataFolder.ReadAllText(full));
+        Assert.NotEqual(written, File.GetLastWriteTimeUtc(full));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(full)!));
+    }
 }

@@ -15,26 +15,28 @@ public class ChallengeRuleTests
     // The growing part: s + n × g.
     [InlineData(2, 6, 100, 1000, 1, 1100f)]
     [InlineData(2, 6, 100, 1000, 2, 1200f)]
-    // Past it: what the two fights left of a full bar (10000 − 1100 − 1200), spread over the four fights to the maximum.
-    [InlineData(2, 6, 100, 1000, 3, 1925f)]
-    [InlineData(2, 6, 100, 1000, 9, 1925f)]
-    // No fights to spread over: the rest comes with the next fight, none after it.
-    [InlineData(2, 2, 100, 1000, 3, 7700f)]
+    // Past it: (10000 − 2 × ((2 × 100 + 2 × 1000) / 2)) / (6 − 2) for every later fight.
+    [InlineData(2, 6, 100, 1000, 3, 1950f)]
+    [InlineData(2, 6, 100, 1000, 9, 1950f)]
+    // The inner division truncates before it is multiplied: 3 × ((3 × 5 + 2 × 2) / 2) = 27, (10000 − 27) / 4.
+    [InlineData(3, 7, 5, 2, 4, 2493f)]
+    // Equal bounds leave nothing to divide by: the rest comes with the next fight, none after it.
+    [InlineData(2, 2, 100, 1000, 3, 7800f)]
     [InlineData(2, 2, 100, 1000, 4, 0f)]
-    // A growing part that already fills the bar leaves nothing to spread.
-    [InlineData(3, 8, 2000, 2000, 4, 0f)]
+    // A growing part past a full bar makes the later fights take luck away, as the table's arithmetic says.
+    [InlineData(3, 8, 2000, 2000, 4, -1000f)]
     [InlineData(2, 6, 100, 1000, 0, 0f)]
     public void One_fight_adds_its_share_of_luck(int min, int max, int grow, int start, int fight, float luck) =>
         Assert.Equal(luck, UnlimitMgr.GetLuckyValueByFightTimes(Row(min, max, grow, start), fight));
 
     [Fact]
-    public void The_luck_of_a_boss_sums_its_fights_and_a_full_bar_is_reached_at_the_maximum()
+    public void The_luck_of_a_boss_sums_its_fights()
     {
         var row = Row(2, 6, 100, 1000);
         Assert.Equal(0f, UnlimitMgr.GetLuckyValue(row, 0));
         Assert.Equal(2300f, UnlimitMgr.GetLuckyValue(row, 2));
-        Assert.Equal(10000f, UnlimitMgr.GetLuckyValue(row, 6));
-        Assert.Equal(10000f + 1925f, UnlimitMgr.GetLuckyValue(row, 7));
+        Assert.Equal(2300f + 4 * 1950f, UnlimitMgr.GetLuckyValue(row, 6));
+        Assert.Equal(2300f + 5 * 1950f, UnlimitMgr.GetLuckyValue(row, 7));
     }
 
     [Theory]

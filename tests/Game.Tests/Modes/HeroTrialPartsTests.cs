@@ -33,6 +33,16 @@ public sealed class HeroTrialPartsTests : IDisposable
         }
     }
 
+    [Theory]
+    // Whole seconds of the fall, remainder dropped: 2500 ms is two seconds.
+    [InlineData(10, 2500, 5)]
+    [InlineData(520, 3999, 173)]
+    [InlineData(520, 1000, 520)]
+    // Under a second still counts one whole second rather than dividing by zero.
+    [InlineData(520, 400, 520)]
+    public void A_ball_falls_at_the_distance_over_its_whole_seconds(int distance, int milliseconds, int speed) =>
+        Assert.Equal(speed, TavrenTrialBall.FallSpeed(distance, milliseconds));
+
     [Fact]
     public void The_bar_fills_to_the_servers_hit_points_of_15_and_the_trail_only_follows_down()
     {

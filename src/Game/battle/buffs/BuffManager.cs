@@ -10,7 +10,7 @@ namespace Game.Battle.Buffs;
 /// </summary>
 public sealed class BuffManager : Singleton<BuffManager>
 {
-    private readonly TemplateStore<Buff> _store = new(Global.BUFF_TEMPLATE, "buff", TemplateJsonContext.Default.DictionaryInt32Buff, static b => b.Id);
+    private readonly TemplateStore<Buff> _store = new(Global.BUFF_TEMPLATE, "buff", static () => TemplateJsonContext.Default.DictionaryInt32Buff, static b => b.Id);
     private readonly List<Buff> _cachedBuffList = [];
     private int _curBuffId;
     private LevelManager? _level;

@@ -10,7 +10,9 @@ namespace Game.Battle.Buffs;
 /// A map of JSON templates keyed by id, read from a text asset and parsed on the start-up worker task or at
 /// once. The worker only builds the map and publishes it; the main thread reads it after <see cref="Load"/>
 /// has returned, which waits for a pending parse. A text that does not parse leaves an empty map, logged with
-/// the position of the fault, so nothing waits on it or finds a half-read store.
+/// the position of the fault, so nothing waits on it or finds a half-read store. The reader's metadata is asked
+/// for only by the parse: building it costs more than the parse itself, and on the worker it stays off the
+/// start-up frames.
 /// </summary>
 internal sealed class TemplateStore<T> where T : class
 {
@@ -18,12 +20,12 @@ internal sealed class TemplateStore<T> where T : class
 
     private readonly string _assetName;
     private readonly string _kind;
-    private readonly JsonTypeInfo<Dictionary<int, T>> _typeInfo;
+    private readonly Func<JsonTypeInfo<Dictionary<int, T>>> _typeInfo;
     private readonly Func<T, int> _idOf;
     private Dictionary<int, T>? _templates;
     private int _asyncTaskId;
 
-    public TemplateStore(string assetName, string kind, JsonTypeInfo<Dictionary<int, T>> typeInfo, Func<T, int> idOf)
+    public TemplateStore(string assetName, string kind, Func<JsonTypeInfo<Dictionary<int, T>>> typeInfo, Func<T, int> idOf)
     {
         _assetName = assetName;
         _kind = kind;
@@ -87,7 +89,7 @@ internal sealed class TemplateStore<T> where T : class
         Dictionary<int, T>? map = null;
         if (!string.IsNullOrWhiteSpace(text))
         {
-            try { map = JsonSerializer.Deserialize(text, _typeInfo); }
+            try { map = JsonSerializer.Deserialize(text, _typeInfo()); }
             catch (JsonException e)
             {
                 EngineLog.Error($"{_assetName}: {_kind} templates do not parse at line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1} ({e.Path}): {e.Message}");

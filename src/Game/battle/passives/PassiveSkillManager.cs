@@ -7,7 +7,7 @@ namespace Game.Battle.Passives;
 public sealed class PassiveSkillManager : Singleton<PassiveSkillManager>
 {
     private readonly TemplateStore<PassiveSkill> _store =
-        new(Global.PASSIVE_SKILL_TEMPLATE, "passive skill", TemplateJsonContext.Default.DictionaryInt32PassiveSkill, static p => p.Id);
+        new(Global.PASSIVE_SKILL_TEMPLATE, "passive skill", static () => TemplateJsonContext.Default.DictionaryInt32PassiveSkill, static p => p.Id);
 
     public int AsyncTaskId => _store.AsyncTaskId;
     public bool IsLoaded => _store.IsLoaded;

@@ -136,14 +136,12 @@ public sealed class TavrenTrialBall : Component, ITriggerHandler2D, ISpawnListen
         if (!IsTimeBall)
         {
             int t = GameManager.Instance.TrialMgr.GetBallDropTime(ballId);
-            // Whole milliseconds of at least one, in floats: a short or missing fall time never divides by zero.
             if (t < 1)
             {
                 if (Global.DEBUG) Debugger.LogWarning($"Ball {ballId} has no fall time; not spawned.");
                 return false;
             }
-            float speed = TavrenTrialBallManager.Instance?.normalDistence ?? 0f;
-            rb.Velocity = new Vector2(0f, -speed / (t / 1000f));
+            rb.Velocity = new Vector2(0f, -FallSpeed(TavrenTrialBallManager.Instance?.normalDistence ?? 0, t));
             return true;
         }
         _timeBallR = _body != null ? _body.Size.X / 2f : radius;
@@ -154,6 +152,12 @@ public sealed class TavrenTrialBall : Component, ITriggerHandler2D, ISpawnListen
         _rotateTrans = new Vector3(0f, 0f, (isRight ? d : -d) / MathF.Max(1f, _timeBallR) * (180f / MathF.PI));
         return true;
     }
+
+    /// <summary>
+    /// Units per second of a falling ball: the distance over the whole seconds of its fall, both divisions on whole
+    /// numbers (2500 ms over 10 units is 5). A fall shorter than a second counts as one, so it never divides by zero.
+    /// </summary>
+    public static int FallSpeed(int distance, int fallMilliseconds) => distance / Math.Max(1, fallMilliseconds / 1000);
 
     protected override void Update()
     {

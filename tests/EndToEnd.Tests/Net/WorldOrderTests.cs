@@ -1,0 +1,79 @@
+using System.Net.Sockets;
+using Game.Net;
+using Game.Settings;
+using LocalServer;
+using RawClient = EndToEnd.Tests.Net.ServerLimitsTests.RawClient;
+
+namespace EndToEnd.Tests.Net;
+
+/// <summary>The world's one order: handlers of simultaneous links never interleave, and answers follow the commit.</summary>
+public sealed class WorldOrderTests
+{
+    private static void WaitFor(Func<bool> condition, string what)
+    {
+        for (int i = 0; i < 1000 && !condition(); i++) Thread.Sleep(10);
+        Assert.True(condition(), what);
+    }
+
+    [Fact]
+    public async Task A_check_then_act_handler_loses_no_update_under_simultaneous_links_and_timed_jobs()
+    {
+        using var server = GameServer.OnFreePort();
+        int total = 0, inside = 0, overlaps = 0;
+        void Bump()
+        {
+            if (Interlocked.Increment(ref inside) > 1) Interlocked.Increment(ref overlaps);
+            int seen = total;
+            // Long enough for another thread to read the same value if two ran at once.
+            Thread.SpinWait(2000);
+            total = seen + 1;
+            Interlocked.Decrement(ref inside);
+        }
+        server.Handle<ReqPlayerSuggestToGMMessage>((s, _) => { Bump(); s.Send(new ResKeepAliveMessage()); });
+        server.Start();
+        const int LINKS = 12, EACH = 40, JOBS = 200;
+        var clients = Enumerable.Range(0, LINKS).Select(_ => new RawClient(server)).ToList();
+        try
+        {
+            var senders = clients.Select(c => Task.Run(() =>
+            {
+                for (int i = 0; i < EACH; i++) c.Send(new ReqPlayerSuggestToGMMessage { SuggestMsg = "x" });
+            })).ToList();
+            var timed = Task.Run(() => { for (int i = 0; i < JOBS; i++) server.Executor.Post(Bump); });
+            await Task.WhenAll([.. senders, timed]);
+            WaitFor(() => Volatile.Read(ref total) == LINKS * EACH + JOBS, $"every request and job counted once (so far {Volatile.Read(ref total)})");
+            Assert.Equal(0, overlaps);
+        }
+        finally
+        {
+            foreach (var c in clients) c.Dispose();
+        }
+    }
+
+    [Fact]
+    public void An_answer_leaves_only_after_the_job_committed()
+    {
+        using var server = GameServer.OnFreePort();
+        using var commit = new ManualResetEventSlim();
+        int commits = 0;
+        server.Executor.Committing += () =>
+        {
+            commit.Wait(TimeSpan.FromSeconds(20));
+            Interlocked.Increment(ref commits);
+        };
+        server.Start();
+        using var client = new RawClient(server);
+        client.Send(new ReqKeepAliveMessage());
+        WaitFor(() => server.ReceivedTotal == 1, "the request read");
+        client.Tcp.ReceiveTimeout = 300;
+        var buffer = new byte[64];
+        var early = Assert.Throws<IOException>(() => client.Stream.Read(buffer));
+        Assert.True(early.InnerException is SocketException, "nothing arrives before the commit");
+        Assert.Equal(0, Volatile.Read(ref commits));
+
+        commit.Set();
+        client.Tcp.ReceiveTimeout = 20_000;
+        Assert.True(client.Stream.Read(buffer) > 0, "the answer after the commit");
+        Assert.Equal(1, Volatile.Read(ref commits));
+    }
+}
