@@ -36,6 +36,9 @@ public class BattleFrameBench
     [Params(false, true)]
     public bool Buffs { get; set; }
 
+    /// <summary>Runs the settling frames in set-up (off for <see cref="FirstFrames"/>, which times them).</summary>
+    public bool Settle { get; set; } = true;
+
     private const string BenchBuffs = """
     {
       "1": { "$type": "BasisManaRecoverBuff", "Id": 1, "Flag": 5, "Speed": [2], "IsPauseOnSkill": true, "Delay": 1, "Interval": 1 },
@@ -82,10 +85,17 @@ public class BattleFrameBench
         if (Skills) BuildSkillFighters();
         else BuildPlainFighters();
         if (Buffs) AddBuffs();
-        // Let every list, pool and binding settle before measuring.
-        for (int i = 0; i < 240; i++) Frame();
-        int hurt = fighters.Count(f => f.Health < f.MaxHealth);
-        if (hurt < Fighters - 1) throw new InvalidOperationException($"only {hurt} of {Fighters} fighters were hit while settling");
+        if (!Settle) return;
+        // Let every list, pool and binding settle before measuring. A fighter counts as hit once it is seen below
+        // full health on any frame (the healing buff tops the plain fighters up again between swings).
+        var hit = new HashSet<ActorBasicState>();
+        for (int i = 0; i < 240; i++)
+        {
+            Frame();
+            foreach (var f in fighters)
+                if (f.Health < f.MaxHealth) hit.Add(f);
+        }
+        if (hit.Count < Fighters - 1) throw new InvalidOperationException($"only {hit.Count} of {Fighters} fighters were hit while settling");
     }
 
     private void BuildPlainFighters()
@@ -173,22 +183,31 @@ public class BattleFrameBench
 /// <summary>
 /// One op is one headless battle frame of a playable battle: 3 fighters (the first the player's, in auto battle),
 /// 2 assists and 30 monsters, all built by their initializers and left to their AI — tracking casts, the three AI
-/// graphs, the controllers' requests, the base graphs' runs, dashes and skills, root motion, hits. Everyone is
-/// unbeatable, so the fight never ends and every frame costs what a busy one does.
+/// graphs, the controllers' requests, the base graphs' runs, dashes and skills, root motion, hits with their damage,
+/// sparks and statistics. Everyone has a billion hit points, so the fight never ends within a run and every frame
+/// costs what a busy one does.
 /// </summary>
 [MemoryDiagnoser]
 public class PlayableBattleFrameBench
 {
     public const int FIGHTERS = 3, ASSISTS = 2, MONSTERS = 30;
+    private const float LASTING_HEALTH = 1e9f;
 
     private HeadlessHost host = null!;
     private readonly List<ActorBasicState> actors = [];
+
+    /// <summary>Records every frame's draw commands as the window would issue them (the list is refilled each frame).</summary>
+    [Params(false, true)]
+    public bool Draw { get; set; }
+
+    /// <summary>Runs the settling frames in set-up (off for <see cref="FirstFrames"/>, which times them).</summary>
+    public bool Settle { get; set; } = true;
 
     [GlobalSetup]
     public void Setup()
     {
         host = new HeadlessHost();
-        host.Renderer.Record = false;
+        host.Renderer.Record = Draw;
         new GameObject("Camera").AddComponent<Camera>();
         GeneratedFighter.CreateGround(20000f);
         var config = ConfigManager.Instance;
@@ -205,16 +224,22 @@ public class PlayableBattleFrameBench
         var counters = new List<(ActorAttackState, Callback<int>)>();
         foreach (var a in actors)
         {
-            a.SetUnbeatable(true);
+            a.Attributes.MaxHealth = LASTING_HEALTH;
+            a.ResetAttributes(a.Attributes, null);
+            a.ModifyHealth(LASTING_HEALTH, false, false);
             Callback<int> count = _ => casters.Add(a);
             var attack = (ActorAttackState)a.AttackState!;
             attack.OnCastSkillEvent += count;
             counters.Add((attack, count));
         }
         LevelManager.Instance.MainPlayer!.GetComponent<Game.Battle.AI.ActorAIState>()!.AIType = ActorAIType.Advanced;
+        if (!Settle) return;
         // Let every list, pool, binding and graph settle before measuring.
         for (int i = 0; i < 600; i++) Frame();
         foreach (var (attack, count) in counters) attack.OnCastSkillEvent -= count;
+        if (Draw && host.Renderer.Commands.Count == 0) throw new InvalidOperationException("a drawn frame recorded no draw command");
+        int hurt = actors.Count(a => a.Health < a.MaxHealth);
+        if (hurt < 4 || actors.Any(a => !a.IsAlive)) throw new InvalidOperationException($"{hurt} fighters were hurt while settling, {actors.Count(a => !a.IsAlive)} fell");
         // Monsters queue behind the ones already at a target, so in a crowd this big only the front ranks strike.
         if (casters.Count < actors.Count / 4) throw new InvalidOperationException($"only {casters.Count} of {actors.Count} fighters cast a skill while settling");
     }

@@ -8,11 +8,12 @@ public static class Program
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "loop") { Loop(args); return; }
+        if (args.Length > 0 && args[0] == "first") { FirstFrames.Run(args); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 
     /// <summary>
-    /// "loop frame|town|battle|playable|buffs|level|hud|nohud|encode|decode [ops] [allocs|-] [Small|Medium|Large]": runs one benchmark's op (for the codec,
+    /// "loop frame|town|battle|playable|drawn|buffs|plainbuffs|tables|level|hud|nohud|encode|decode [ops] [allocs|-] [Small|Medium|Large]": runs one benchmark's op (for the codec,
     /// of the shape named last) in a plain loop and prints time and bytes per op, on the main thread and on all threads; quick to read and steady enough to run under a profiler. With
     /// "allocs" it first lists each op that allocated on the main thread, and at the end the types the runtime
     /// sampled as allocated (one sample per ~100 KB).
@@ -27,7 +28,10 @@ public static class Program
             "town" => Parts(new TownFrameBench(), b => (b.Setup, b.Frame, b.Cleanup)),
             "battle" => Parts(new BattleFrameBench { Fighters = 35, Skills = true }, b => (b.Setup, b.Frame, b.Cleanup)),
             "playable" => Parts(new PlayableBattleFrameBench(), b => (b.Setup, b.Frame, b.Cleanup)),
+            "drawn" => Parts(new PlayableBattleFrameBench { Draw = true }, b => (b.Setup, b.Frame, b.Cleanup)),
             "buffs" => Parts(new BattleFrameBench { Fighters = 35, Skills = true, Buffs = true }, b => (b.Setup, b.Frame, b.Cleanup)),
+            "plainbuffs" => Parts(new BattleFrameBench { Fighters = 35, Skills = false, Buffs = true }, b => (b.Setup, b.Frame, b.Cleanup)),
+            "tables" => Parts(new Config.TableLoadBench(), b => (b.Setup, () => b.PlainSystemTextJson(), () => { })),
             "level" => Parts(new LevelFrameBench { Level = 1011 }, b => (b.Setup, b.Frame, b.Cleanup)),
             "hud" => Parts(new HudFrameBench { Hud = true }, b => (b.Setup, b.Frame, b.Cleanup)),
             "nohud" => Parts(new HudFrameBench { Hud = false }, b => (b.Setup, b.Frame, b.Cleanup)),

@@ -6,7 +6,7 @@ namespace Game.Desktop;
 /// <summary>The command line of the game.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Game.Desktop [--help] [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--scene gallery] [--window settings|debug|feedback|share] [--until-login] [--level ID] [--seed N] [--record FILE] [--replay FILE] [--fps N] [--auto-game]";
+    public const string Usage = "usage: Game.Desktop [--help] [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--scene gallery] [--window settings|debug|feedback|share] [--until-login] [--level ID] [--seed N] [--record FILE] [--replay FILE] [--fps N] [--auto-game] [--gm ACCOUNT]... [--size WxH]";
 
     /// <summary>What each option does, printed under the usage line by --help.</summary>
     public const string HelpText = """
@@ -28,6 +28,9 @@ public sealed class DesktopOptions
                                (exit code 3 at the first difference, which is logged; 4 when it cannot be read)
           --fps N              with --headless, draw N frames a second of game time (the game's tick stays 64 a second)
           --auto-game          let the auto-play bot log in and fight by itself (debug builds)
+          --size WxH           the window's size in pixels (default 1280x720), e.g. 1024x768 or 2560x1080
+          --gm ACCOUNT         the embedded server obeys this account's GM commands (chat lines starting with "&",
+                               "&help" lists them); repeatable; no account is a GM without it
         """;
 
     /// <summary>--help: print the usage and stop.</summary>
@@ -66,6 +69,13 @@ public sealed class DesktopOptions
 
     /// <summary>Switches the auto-play bot on.</summary>
     public bool AutoGame { get; private set; }
+
+    /// <summary>The window's size in pixels.</summary>
+    public int WindowWidth { get; private set; } = 1280;
+    public int WindowHeight { get; private set; } = 720;
+
+    /// <summary>Accounts whose GM commands the embedded server obeys (none by default).</summary>
+    public List<string> GmAccounts { get; } = [];
 
     public static readonly string[] Windows = ["settings", "debug", "feedback", "share"];
     /// <summary>A scene to show instead of the game: "gallery" (every interface widget); null runs the game.</summary>
@@ -128,6 +138,26 @@ public sealed class DesktopOptions
                     }
                     if (a == "--record") o.RecordPath = value;
                     else o.ReplayPath = value;
+                    i++;
+                    break;
+                case "--size":
+                    var size = value?.Split('x');
+                    if (size is not { Length: 2 } || !int.TryParse(size[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                        || !int.TryParse(size[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w is < 320 or > 7680 || h is < 240 or > 4320)
+                    {
+                        error = "--size needs WIDTHxHEIGHT, e.g. 1024x768";
+                        return null;
+                    }
+                    (o.WindowWidth, o.WindowHeight) = (w, h);
+                    i++;
+                    break;
+                case "--gm":
+                    if (string.IsNullOrWhiteSpace(value) || value.StartsWith("--", StringComparison.Ordinal))
+                    {
+                        error = "--gm needs an account name";
+                        return null;
+                    }
+                    o.GmAccounts.Add(value.Trim());
                     i++;
                     break;
                 case "--server":

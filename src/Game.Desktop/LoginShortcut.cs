@@ -158,7 +158,12 @@ public sealed class LoginShortcut : Component
         foreach (var e in level.EnemyList.Where(a => a.IsAlive).ToList())
         {
             if (_outcome is "win" or "home") e.OnDOT(player.AttackState, e.Health + 1f, false, Game.Battle.Actors.HpChangeMiscType.Default);
-            else if (player.IsAlive) player.OnDOT(e.AttackState, player.Health + 1f, false, Game.Battle.Actors.HpChangeMiscType.Default);
+            else if (player.IsAlive)
+            {
+                // A loss after a fight: the fighter wounds the foe before falling, so its damage shows on the result.
+                e.OnDOT(player.AttackState, e.Health / 2f, false, Game.Battle.Actors.HpChangeMiscType.Default);
+                player.OnDOT(e.AttackState, player.Health + 1f, false, Game.Battle.Actors.HpChangeMiscType.Default);
+            }
         }
     }
 

@@ -62,6 +62,7 @@ public static class Program
             embedded = Task.Run(() =>
             {
                 var world = LocalWorld.Start();
+                world.StartNormalPlay(options.GmAccounts);
                 // Unattended runs show their own screen; the tutorials run for them only when asked for.
                 if (Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN") is { Length: > 0 } && Environment.GetEnvironmentVariable("GAME_GUIDE") is not { Length: > 0 })
                     world.Guide.StarterFinished.AddRange(LocalServer.Guide.GuideService.TutorialIds());
@@ -69,7 +70,11 @@ public static class Program
                 return world;
             });
         }
-        else EngineLog.Info("using server " + options.ServerAddress);
+        else
+        {
+            EngineLog.Info("using server " + options.ServerAddress);
+            if (options.GmAccounts.Count > 0) EngineLog.Warning("--gm names GM accounts of the embedded server only; start the other server with --gm");
+        }
 
         try
         {
@@ -85,7 +90,10 @@ public static class Program
 
     private static int RunWindow(DesktopOptions options, Task<LocalWorld>? world)
     {
-        using var host = new RaylibHost(new RaylibHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath });
+        using var host = new RaylibHost(new RaylibHostOptions
+        {
+            MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, WindowWidth = options.WindowWidth, WindowHeight = options.WindowHeight,
+        });
         Engine.UI.UIText.Metrics = host.Renderer;
         StartGame(options, world);
         host.Run();
@@ -196,6 +204,7 @@ public static class Program
         if (!ReplayShortcut.Install(options.ReplayPath, options.RecordPath)) Application.Quit();
         if (options.ReplayPath == null) LevelShortcut.Install(options.Level);
         BattleShortcut.Install();
+        ResultShortcut.Install();
         // The start-up object loads the configuration, creates the managers, then opens the login scene.
         Game.Core.GameBootstrap.Boot();
     }

@@ -97,7 +97,7 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
 
     private sealed record Model(
         string Hint, string Namespace, EquatableArray<Container> Containers, string Keyword, string Name, string FullName,
-        bool IsMessage, bool ImplementsSerialize, int Id, bool SharesId, string? EventName,
+        bool IsMessage, bool ImplementsSerialize, bool HasBeanBase, int Id, bool SharesId, string? EventName,
         EquatableArray<Field> Fields, EquatableArray<DiagnosticInfo> Diagnostics, LocationInfo? Location, bool Ok);
 
     private sealed record Receive(string MessageName, string MessageFullName, string EventName, int Id, bool Insignificant);
@@ -126,6 +126,8 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
                 if (na.Key == "EventName" && na.Value.Value is string n) eventName = n;
             }
         }
+        // A bean may extend another bean: the base's fields go first on the wire, then its own.
+        bool beanBase = !derives && s.BaseType is { } baseType && baseType.GetAttributes().Any(a => a.AttributeClass?.ToDisplayString() == BeanAttr);
         var containers = new List<Container>();
         for (var c = s.ContainingType; c != null; c = c.ContainingType) containers.Insert(0, new Container(Keyword(c), c.Name));
         var files = s.DeclaringSyntaxReferences.Select(r => r.SyntaxTree.FilePath).Distinct().ToList();
@@ -134,7 +136,7 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
             Hint(s), s.ContainingNamespace.IsGlobalNamespace ? "" : s.ContainingNamespace.ToDisplayString(), containers.ToEquatable(),
             Keyword(s), s.Name, s.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat),
             msgAttr != null && derives, serializeIface != null && s.AllInterfaces.Contains(serializeIface, SymbolEqualityComparer.Default),
-            id, sharesId, eventName, fields.ToEquatable(), diagnostics.ToEquatable(), LocationInfo.From(loc), ok);
+            beanBase, id, sharesId, eventName, fields.ToEquatable(), diagnostics.ToEquatable(), LocationInfo.From(loc), ok);
 
         if (messageBase == null || serializeIface == null) return Result(false, []);
         if (!IsPartial(s))
@@ -492,7 +494,13 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
         string iface = m.IsMessage || m.ImplementsSerialize ? "" : " : global::Game.Net.IMessageSerialize";
         sb.AppendLine($"partial {m.Keyword} {m.Name}{iface}");
         sb.AppendLine("{");
-        string mod = m.IsMessage ? "public override" : "public";
+        string mod = m.IsMessage ? "public override" : m.HasBeanBase ? "public new" : "public";
+        string fieldsMod = m.HasBeanBase ? "public new" : "public";
+        if (m.HasBeanBase)
+        {
+            ser.Insert(0, "        base.WriteFields(ref w);\n");
+            de.Insert(0, "        base.ReadFields(ref r);\n");
+        }
         if (m.IsMessage)
         {
             sb.AppendLine($"    public const int MessageId = {m.Id};");
@@ -519,7 +527,7 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
         else sb.AppendLine("        return 0;");
         sb.AppendLine("    }");
         sb.AppendLine("    /// <summary>Writes the fields, in wire order, into a writer that is already open.</summary>");
-        sb.AppendLine("    public void WriteFields(ref global::Game.Net.WireWriter w)");
+        sb.AppendLine($"    {fieldsMod} void WriteFields(ref global::Game.Net.WireWriter w)");
         sb.AppendLine("    {");
         sb.Append(ser);
         sb.AppendLine("    }");
@@ -533,7 +541,7 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
         }
         sb.AppendLine("    }");
         sb.AppendLine("    /// <summary>Reads the fields, in wire order, from the frame's bytes; checked against what remains.</summary>");
-        sb.AppendLine("    public void ReadFields(ref global::Game.Net.WireReader r)");
+        sb.AppendLine($"    {fieldsMod} void ReadFields(ref global::Game.Net.WireReader r)");
         sb.AppendLine("    {");
         sb.Append(de);
         sb.AppendLine("    }");

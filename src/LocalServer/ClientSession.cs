@@ -29,11 +29,20 @@ public sealed class ClientSession
         // A client that stops reading cannot hold the world's thread on a full socket buffer for long.
         client.SendTimeout = 5000;
         stream = client.GetStream();
-        RemoteAddress = (client.Client.RemoteEndPoint as System.Net.IPEndPoint)?.Address.ToString() ?? "";
+        var remote = client.Client.RemoteEndPoint as System.Net.IPEndPoint;
+        RemoteAddress = remote?.Address.ToString() ?? "";
+        RemotePort = remote?.Port ?? 0;
     }
 
     /// <summary>The client's address as the server sees it.</summary>
     public string RemoteAddress { get; }
+
+    /// <summary>The client's port as the server sees it.</summary>
+    public int RemotePort { get; }
+
+    /// <summary>Frames read from this client whose handling has finished (answered, held or dropped).</summary>
+    public int FramesHandled => Volatile.Read(ref handled);
+    private int handled;
 
     /// <summary>Frames read from this client so far (the next expected send counter).</summary>
     public int FramesReceived => Volatile.Read(ref counter);
@@ -145,6 +154,8 @@ public sealed class ClientSession
                 if (scrambled) FrameCodec.Scramble(fields, server.Key);
                 // The next frame is read once the world handled this one, so a flooding link waits on itself.
                 await server.OnRequest(this, id, fields, frameCounter, scrambled).ConfigureAwait(false);
+                Interlocked.Increment(ref handled);
+                server.Signal();
             }
         }
         catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException or SocketException) { }

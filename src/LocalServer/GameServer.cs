@@ -29,7 +29,7 @@ public sealed class GameServer : IDisposable
     private readonly Dictionary<int, Route> routes = [];
     private readonly HashSet<int> dropNext = [];
     private readonly HashSet<int> held = [];
-    private readonly List<Action> heldAnswers = [];
+    private readonly List<Func<Task>> heldAnswers = [];
     private readonly RecentRecords<ReceivedRequest> received = new(RECENT_FRAMES);
     private readonly Dictionary<int, int> receivedById = [];
     private readonly RecentRecords<string> problems = new(RECENT_PROBLEMS);
@@ -234,17 +234,19 @@ public sealed class GameServer : IDisposable
         lock (held) held.Add(requestId);
     }
 
-    /// <summary>Answers every held request now, in arrival order, and stops holding.</summary>
+    /// <summary>Answers every held request now, in arrival order, and stops holding; returns once they were applied.</summary>
     public void ReleaseAnswers()
     {
-        Action[] due;
+        Func<Task>[] due;
         lock (held)
         {
             due = [.. heldAnswers];
             heldAnswers.Clear();
             held.Clear();
         }
-        foreach (var a in due) a();
+        var answered = due.Select(a => a()).ToArray();
+        // A test releasing answers reads the world right after: the held requests have been applied by then.
+        if (!Executor.IsCurrent) Task.WaitAll(answered, TimeSpan.FromSeconds(10));
     }
 
     private volatile TaskCompletionSource readingResumed = Resumed();
@@ -268,6 +270,9 @@ public sealed class GameServer : IDisposable
     public void ResumeReading() => readingResumed.TrySetResult();
 
     internal Task ReadingResumed => readingResumed.Task;
+
+    /// <summary>True between <see cref="PauseReading"/> and <see cref="ResumeReading"/>.</summary>
+    public bool IsReadingPaused => !readingResumed.Task.IsCompleted;
 
     /// <summary>Frames that arrived while reading is paused.</summary>
     public int UnreadFrames => Volatile.Read(ref unreadFrames);

@@ -3,15 +3,19 @@ using System.Net.Sockets;
 
 namespace LocalServer;
 
-/// <summary>Command line of the stand-alone server: <c>--host ADDRESS</c> (loopback only) and <c>--port N</c> (0 picks a free one).</summary>
+/// <summary>
+/// Command line of the stand-alone server: <c>--host ADDRESS</c> (loopback only), <c>--port N</c> (0 picks a free
+/// one) and <c>--gm ACCOUNT</c> (repeatable: an account whose chat GM commands are obeyed; none by default).
+/// </summary>
 public static class ServerMain
 {
-    public const string USAGE = "usage: LocalServer [--host ADDRESS] [--port N]   (ADDRESS is a loopback address such as 127.0.0.1 or ::1; N is 0-65535, 0 picks a free port)";
+    public const string USAGE = "usage: LocalServer [--host ADDRESS] [--port N] [--gm ACCOUNT]...   (ADDRESS is a loopback address such as 127.0.0.1 or ::1; N is 0-65535, 0 picks a free port; ACCOUNT is an account name whose chat GM commands are obeyed)";
 
     public static int Run(string[] args)
     {
         int port = 0;
         string host = "127.0.0.1";
+        var gms = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -20,6 +24,8 @@ public static class ServerMain
                     port = p; i++; break;
                 case "--host" when i + 1 < args.Length:
                     host = args[++i]; break;
+                case "--gm" when i + 1 < args.Length && args[i + 1].Trim().Length > 0 && !args[i + 1].StartsWith("--", StringComparison.Ordinal):
+                    gms.Add(args[++i].Trim()); break;
                 default:
                     Console.Error.WriteLine(USAGE);
                     return 2;
@@ -38,6 +44,7 @@ public static class ServerMain
         {
             // The whole world, so a client pointed here with --server can log in and play.
             world = LocalWorld.Start(server);
+            world.StartNormalPlay(gms);
         }
         catch (SocketException e)
         {

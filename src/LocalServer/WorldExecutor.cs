@@ -40,11 +40,21 @@ public sealed class WorldExecutor : IDisposable
     /// <summary>Jobs waiting to run.</summary>
     public int Pending => queue.Count;
 
+    private int inFlight;
+
+    /// <summary>Whether a posted job has not finished yet (run, committed and its writes out).</summary>
+    public bool Busy => Volatile.Read(ref inFlight) > 0;
+
     /// <summary>Queues a job; the task completes once it ran and what it sent went out. After <see cref="Dispose"/> nothing runs.</summary>
     public Task Post(Action work, object? tag = null)
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        if (stopped || !TryAdd(new Job(work, done, tag))) done.TrySetResult();
+        Interlocked.Increment(ref inFlight);
+        if (stopped || !TryAdd(new Job(work, done, tag)))
+        {
+            Interlocked.Decrement(ref inFlight);
+            done.TrySetResult();
+        }
         return done.Task;
     }
 
@@ -112,6 +122,7 @@ public sealed class WorldExecutor : IDisposable
                 catch (Exception e) { Fail("world send failed: " + e.Message); }
             }
             outbox.Clear();
+            Interlocked.Decrement(ref inFlight);
             job.Done?.TrySetResult();
         }
     }

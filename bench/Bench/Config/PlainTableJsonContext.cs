@@ -76,6 +76,7 @@ namespace Bench.Config;
 [JsonSerializable(typeof(List<KnifeSkinConfig>))]
 [JsonSerializable(typeof(List<LevelConfig>))]
 [JsonSerializable(typeof(List<LevelDifficultyConfig>))]
+[JsonSerializable(typeof(List<LevelResource>))]
 [JsonSerializable(typeof(List<LevelSetting>))]
 [JsonSerializable(typeof(List<LimitArenaConfig>))]
 [JsonSerializable(typeof(List<LimitArenaRewardSetting>))]

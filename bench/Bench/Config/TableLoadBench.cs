@@ -56,11 +56,23 @@ public class TableLoadBench
         int rows = 0;
         foreach (var file in files)
         {
-            var info = PlainTableJsonContext.Default.GetTypeInfo(RowListType(Path.GetFileNameWithoutExtension(file)))!;
+            var info = PlainOptions.GetTypeInfo(RowListType(Path.GetFileNameWithoutExtension(file)));
             rows += ((System.Collections.ICollection)JsonSerializer.Deserialize(File.ReadAllBytes(file), info)!).Count;
         }
         return rows;
     }
+
+    // The plain contracts without the rows' computed members (a getter named like its column, "Value" beside
+    // "value", would otherwise claim the same constructor parameter and the contract would not build).
+    private static readonly JsonSerializerOptions PlainOptions = new(PlainTableJsonContext.Default.Options)
+    {
+        TypeInfoResolver = PlainTableJsonContext.Default.WithAddedModifier(static info =>
+        {
+            if (info.Kind != JsonTypeInfoKind.Object) return;
+            for (int i = info.Properties.Count - 1; i >= 0; i--)
+                if (info.Properties[i].Set == null) info.Properties.RemoveAt(i);
+        }),
+    };
 
     private static Type RowListType(string table) =>
         typeof(List<>).MakeGenericType(typeof(ConfigObject).Assembly.GetType("Game.Core.Config.Tables." + table[..^1], throwOnError: true)!);

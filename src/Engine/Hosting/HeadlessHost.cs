@@ -29,6 +29,9 @@ public sealed class HeadlessHost : IDisposable
         FrameDriver.ResetWorld("Headless", windowWidth, windowHeight);
     }
 
+    /// <summary>The window changes size, as a desktop window is resized (the virtual screen's width follows).</summary>
+    public void SetWindowSize(int windowWidth, int windowHeight) => Graphics.Screen.SetWindowSize(windowWidth, windowHeight);
+
     public void Step() => Step(FrameTime);
 
     public void Step(float deltaSeconds)

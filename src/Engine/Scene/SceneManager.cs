@@ -15,6 +15,12 @@ public static class SceneManager
 
     public static string ActiveSceneName { get; private set; } = "";
 
+    /// <summary>
+    /// Counts scene changes: moved as a scene starts and again once its objects exist, so a lookup that found
+    /// nothing may be remembered until the count moves.
+    /// </summary>
+    public static int LoadCount { get; private set; }
+
     /// <summary>Raised with the scene's name before the old scene is torn down.</summary>
     public static event Action<string>? SceneStarting;
     /// <summary>Raised with the scene's name once its objects exist.</summary>
@@ -72,12 +78,14 @@ public static class SceneManager
 
     private static void Activate(string name, Action build)
     {
+        LoadCount++;
         SceneStarting?.Invoke(name);
         for (int i = SceneRoots.Count - 1; i >= 0; i--)
             if (i < SceneRoots.Count) EngineObject.DestroyImmediate(SceneRoots[i]);
         ActiveSceneName = name;
         try { build(); }
         catch (Exception e) { EngineLog.Exception(e); }
+        LoadCount++;
         SceneLoaded?.Invoke(name);
     }
 

@@ -47,7 +47,7 @@ public class UIGrid : UIWidgetContainer
 
     protected internal override void Start()
     {
-        if (!initDone) { initDone = true; Reposition(); }
+        if (!initDone || reposition) { initDone = true; Reposition(); }
         Enabled = false;
     }
 
@@ -97,11 +97,13 @@ public class UIGrid : UIWidgetContainer
         }
     }
 
-    /// <summary>Lays the children out now.</summary>
+    /// <summary>Lays the children out now; a grid that is hidden (a closed panel's) lays them out again once shown.</summary>
     public virtual void Reposition()
     {
         initDone = true;
-        reposition = false;
+        // Hidden, every child counts as inactive: the layout waits for the grid's first update once it shows.
+        reposition = hideInactive && !GameObject.ActiveInHierarchy;
+        if (reposition) Enabled = true;
         Gather(childList);
         int x = 0, y = 0, maxX = 0, maxY = 0;
         for (int i = 0; i < childList.Count; i++)
@@ -193,7 +195,7 @@ public class UITable : UIWidgetContainer
 
     protected internal override void Start()
     {
-        if (!initDone) { initDone = true; Reposition(); }
+        if (!initDone || reposition) { initDone = true; Reposition(); }
         Enabled = false;
     }
 

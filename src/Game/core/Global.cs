@@ -182,6 +182,8 @@ public static class Global
     public const string ANIMATOR_SKILL_ATTACK_PARAM = "skillAttack";
     public const string ANIMATOR_SKILL_ATTACK_P2_PARAM = "skillAttackP2";
     public const string ANIMATOR_ATTACK_ID_PARAM = "attackId";
+    /// <summary>Set while the fighter lies dying: its fall holds instead of standing back up.</summary>
+    public const string ANIMATOR_DEAD_PARAM = "dead";
 
     /// <summary>Signing key of the HTTP login check; a setting of the build, replaced before release.</summary>
     public static string SIGN_KEY = "";

@@ -53,6 +53,7 @@ public abstract class ChallengeWinController : Component
         r._reward = RewardItemPanel.Create(go.Transform, 72);
         r._buttons = ButtonAreaPanel.Create(go.Transform);
         r._increase = IncreaseApproachPanel.Create(go.Transform);
+        ResultBackKey.Attach(go);
         r.Begin(isWin);
         return r;
     }

@@ -57,6 +57,7 @@ public sealed class MissionWinController : Component
         r._buttons = ButtonAreaPanel.Create(go.Transform);
         r._increase = IncreaseApproachPanel.Create(go.Transform);
         r._stars = StarsPanel.Create(go.Transform);
+        ResultBackKey.Attach(go);
         Current = r;
         r.Begin(isWin);
     }

@@ -122,6 +122,17 @@ public sealed class TcpConnect
     /// <summary>Frames handed to the socket since the last connect.</summary>
     public int SentMessageCount => _sendMsgCount;
 
+    /// <summary>The local port of the current link (0 while there is none): tests find the server's end of it by it.</summary>
+    internal int LocalPort
+    {
+        get
+        {
+            var socket = Volatile.Read(ref _link)?.socket;
+            try { return (socket?.LocalEndPoint as IPEndPoint)?.Port ?? 0; }
+            catch (Exception e) when (e is ObjectDisposedException or SocketException) { return 0; }
+        }
+    }
+
     public void StartConnect()
     {
         var state = CurNetState;

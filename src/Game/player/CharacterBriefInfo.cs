@@ -17,14 +17,19 @@ public sealed class CharacterBriefInfo : Component
 
     public Widgets W => _w;
 
-    public static CharacterBriefInfo Create(Transform parent, string name, Vector2 pos, int depth = 4)
+    public static CharacterBriefInfo Create(Transform parent, string name, Vector2 pos, int depth = 4) => Create(parent, name, pos, 240, 76, depth);
+
+    /// <summary>A card of the given size: the head at its left, the name and the power beside it.</summary>
+    public static CharacterBriefInfo Create(Transform parent, string name, Vector2 pos, float width, float height, int depth = 4)
     {
-        var card = UIStyle.Box(parent, name, 240, 76, pos, UIStyle.Surface, 10, depth);
+        var card = UIStyle.Box(parent, name, (int)width, (int)height, pos, UIStyle.Surface, 10, depth);
         var t = card.Transform;
-        var head = CharacterHeadIcon.Create(t, "Head", 64, new Vector2(-82, 0), CharacterHeadType.Normal, depth + 1);
-        var label = UIStyle.Label(t, "Name", "", UIStyle.BodySize, UIStyle.Text, new Vector2(-40, 14), 0, depth + 6);
+        float headSize = Math.Min(64f, height - 12f), left = -width / 2f;
+        var head = CharacterHeadIcon.Create(t, "Head", (int)headSize, new Vector2(left + 8f + headSize / 2f, 0), CharacterHeadType.Normal, depth + 1);
+        float textX = left + 16f + headSize;
+        var label = UIStyle.Label(t, "Name", "", UIStyle.BodySize, UIStyle.Text, new Vector2(textX, 14), 0, depth + 6);
         label.Pivot = UIPivot.Left;
-        var power = UIStyle.Label(t, "Power", "", UIStyle.SmallSize, UIStyle.Gold, new Vector2(-40, -14), 0, depth + 6);
+        var power = UIStyle.Label(t, "Power", "", UIStyle.SmallSize, UIStyle.Gold, new Vector2(textX, -14), 0, depth + 6);
         power.Pivot = UIPivot.Left;
         var info = card.GameObject.AddComponent<CharacterBriefInfo>();
         info._w = new Widgets(head, label, power);

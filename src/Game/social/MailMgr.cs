@@ -213,7 +213,17 @@ public class MailMgr : GameSystem
     {
         if (_mailInfo.Count == 0) return;
         float now = Time.UnscaledTime;
-        if (_mailInfo.RemoveAll(m => m.ValidTime != long.MaxValue && now > m.ValidTime * 0.001f) > 0) UpdateMailList();
+        // A plain walk: a capturing predicate would allocate on every tick.
+        int kept = 0;
+        for (int i = 0; i < _mailInfo.Count; i++)
+        {
+            var m = _mailInfo[i];
+            if (m.ValidTime != long.MaxValue && now > m.ValidTime * 0.001f) continue;
+            _mailInfo[kept++] = m;
+        }
+        if (kept == _mailInfo.Count) return;
+        _mailInfo.RemoveRange(kept, _mailInfo.Count - kept);
+        UpdateMailList();
     }
 
     private static void Merge(List<ItemInfo> into, ItemInfo item)

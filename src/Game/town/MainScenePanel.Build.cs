@@ -160,6 +160,8 @@ public sealed partial class MainScenePanel
             var (type, caption, glyph, entrance) = RechargeButtons[i];
             MenuButton(rechargeGo.Transform, i, type, caption, glyph, entrance);
         }
+        hud._controlIcon = rechargeGo.AddComponent<MainControlIcon>();
+        hud._controlIcon.uiGrid = rechargeGrid;
         SystemGridPanel.Attach(go, grid, rechargeGrid);
 
         // Shortcut bar to the town's places, bottom left: one button a column.

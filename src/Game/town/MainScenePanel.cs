@@ -31,6 +31,7 @@ public sealed partial class MainScenePanel : Component
     private MainSceneManager? _scene;
     private Game.Social.Chat.MainSceneChatPreview _chatPreview = null!;
     private Game.Social.Chat.AnnounceRollingPanel _marquee = null!;
+    private MainControlIcon? _controlIcon;
 
     public Game.Social.Chat.MainSceneChatPreview ChatPreview => _chatPreview;
     public Game.Social.Chat.AnnounceRollingPanel Marquee => _marquee;
@@ -77,6 +78,7 @@ public sealed partial class MainScenePanel : Component
 
     private void OnOpenStart()
     {
+        _controlIcon?.ShowRecharge();
         UpdateArrowsState();
         RefreshPlace();
         if (GameManager.RawInstance is not { IsDestroyed: false } gm) return;

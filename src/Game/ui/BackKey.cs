@@ -13,12 +13,20 @@ public interface IBackKeyHandler
 /// <summary>
 /// The back key (Escape) goes to the topmost open panel or dialog first: it closes it the way its own back
 /// button would. While a blocking panel is up (a camera move, a waiting request) the key does nothing.
-/// Only with nothing open over the screen's own panel is the key left to the quit question.
+/// A battle's result screen answers it when it stands over every open panel; with nothing open over the screen's
+/// own panels a running battle pauses; elsewhere the quit question comes.
 /// </summary>
 public static class BackKey
 {
-    /// <summary>Panels that stand for "nothing open": the town's HUD.</summary>
-    private static readonly PanelType[] BasePanels = [PanelType.MainPanel];
+    /// <summary>
+    /// Panels that stand for "nothing open": the town's HUD and the pieces of a battle's HUD, which the key must not
+    /// close (the battle's main HUD answers the key itself: it pauses).
+    /// </summary>
+    private static readonly PanelType[] BasePanels =
+    [
+        PanelType.MainPanel, PanelType.BattleMainHudWorldBossPanel, PanelType.TavrenTrialMainHudPanel,
+        PanelType.WarningPanel, PanelType.AutoBattlePanel, PanelType.LevelFinishConditionPanel,
+    ];
 
     /// <summary>Panels that hold input while something runs; the back key waits for them.</summary>
     private static readonly PanelType[] BlockingPanels = [PanelType.InputMaskPanel, PanelType.LockMsgPanel, PanelType.LoadingResourcePanel];
@@ -40,6 +48,9 @@ public static class BackKey
                 top = p;
             }
         }
+        // A battle's result screen is no panel of the stack: it answers when it stands over every open panel.
+        foreach (var r in EngineObject.FindObjectsOfType<Game.Battle.Result.ResultBackKey>())
+            if (r.TopDepth is int d && d >= topDepth && r.OnBackKey()) return true;
         if (top == null) return false;
         foreach (var handler in top.GameObject.GetComponents<IBackKeyHandler>())
             if (handler.OnBackKey()) return true;

@@ -49,6 +49,8 @@ public sealed class BattleService
         [103] = new(103, 180, 2000 * 3 + 2200 * 3 + 2400 * 3),
         [104] = new(104, 120, 2600 * 2 + 2800 * 2 + 3000 * 2 + 11000),
         [105] = new(105, 45, 2000 * 6),
+        // The chapter's sixth level plays level 104's file (the level resource table's 1061-1063).
+        [106] = new(106, 120, 2600 * 2 + 2800 * 2 + 3000 * 2 + 11000),
     };
 
     /// <summary>The characters the server gives fighter records for, with their skills (character id × 100 + slot).</summary>

@@ -13,7 +13,8 @@ namespace LocalServer.Social;
 /// The local server's chat: whispers go to both ends (307102), guild lines to the guild's online members (307103),
 /// world lines to everyone online on the sender's server (307104), never to a receiver who black-listed the sender.
 /// Muted senders are refused; a world line is charged here (the speaking item first, else soul) unless the sender's
-/// VIP level grants free world chat. Only a GM account's commands (105104) are obeyed. Operators and tests push
+/// VIP level grants free world chat. Only a GM account's commands (105104) are obeyed;
+/// every command is answered. Operators and tests push
 /// announcements, mutes and the login announcements.
 /// </summary>
 public sealed class ChatService
@@ -243,25 +244,43 @@ public sealed class ChatService
         return start < 0 || end < start ? "" : markup[(start + 4)..end].Replace(Engine.UI.UITextLayout.EscapedBracket, "[", StringComparison.Ordinal);
     }
 
-    /// <summary>A GM account's command: "mute name seconds", "notice text", "announce id params…".</summary>
+    /// <summary>The id and name the answers to GM commands come from, as a whisper (no account has this id).</summary>
+    public const long GM_SENDER_ID = -1;
+    public const string GM_SENDER_NAME = "GM";
+    public const string NOT_GM = "refused: this account is no GM";
+
+    /// <summary>
+    /// The world's further GM commands (level, items, campaign, world boss, clock): given the sender and the words,
+    /// the answer, or null for a command they do not know.
+    /// </summary>
+    public Func<ClientSession, LocalPlayer, string[], string?>? MoreCommands { get; set; }
+
+    /// <summary>
+    /// A GM account's command: "mute name seconds", "notice text", "announce id params…", and the world's own.
+    /// Every command is answered (105106, and a whisper from the GM so a tester reads it), a refused one too.
+    /// </summary>
     private void OnGm(ClientSession client, ReqPlayerGmMessage req)
     {
         var (account, player) = login.PlayerOf(client);
         if (account == null || player == null) return;
+        string command = (req.Command ?? "").Trim();
         if (!GmAccounts.Contains(account.Name))
         {
-            Engine.Core.EngineLog.Info("local server: GM command from a player who is no GM, ignored");
+            Engine.Core.EngineLog.Info("local server: GM command from a player who is no GM, refused");
+            AnswerGm(client, player, NOT_GM, false);
             return;
         }
-        string command = (req.Command ?? "").Trim();
         lock (gate) Commands.Add(command);
         var words = command.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        string ret = "unknown command";
-        if (words.Length == 3 && words[0] == "mute" && long.TryParse(words[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out long seconds)
-            && login.PlayersOn(player.ServerId).FirstOrDefault(p => p.Name == words[1]) is { } target)
+        string? ret = null;
+        if (words.Length == 3 && words[0] == "mute" && long.TryParse(words[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out long seconds))
         {
-            Mute(target, seconds * 1000);
-            ret = "ok";
+            if (login.PlayersOn(player.ServerId).FirstOrDefault(p => p.Name == words[1]) is { } target)
+            {
+                Mute(target, seconds * 1000);
+                ret = "ok";
+            }
+            else ret = "no player named " + words[1];
         }
         else if (words.Length >= 2 && words[0] == "notice")
         {
@@ -273,6 +292,18 @@ public sealed class ChatService
             Announce(id, words[2..]);
             ret = "ok";
         }
-        client.Send(new ResPlayerGmMessage { Ret = ret, Type = ret == "ok" ? 0 : 1 });
+        else if (words.Length > 0) ret = MoreCommands?.Invoke(client, player, words);
+        ret ??= "unknown command: " + (words.Length > 0 ? words[0] : "(empty)") + "; &help lists the commands";
+        AnswerGm(client, player, ret, ret.StartsWith("ok", StringComparison.Ordinal));
+    }
+
+    private static void AnswerGm(ClientSession client, LocalPlayer player, string answer, bool done)
+    {
+        client.Send(new ResPlayerGmMessage { Ret = answer, Type = done ? 0 : 1 });
+        client.Send(new ResSendPrivateChatMessage
+        {
+            FromPlayerId = GM_SENDER_ID, FromPlayerName = GM_SENDER_NAME, ToPlayerId = player.PlayerId, ToPlayerName = player.Name,
+            Type = (int)ChatContentType.Text, Content = answer,
+        });
     }
 }

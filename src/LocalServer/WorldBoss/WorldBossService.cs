@@ -12,9 +12,9 @@ using LocalServer.Player;
 namespace LocalServer.WorldBoss;
 
 /// <summary>
-/// The local server's world boss: one boss shared by every player of the world, on a schedule of its own (opens
-/// in N seconds, running, none). It sends the event (807102) at game start and at each phase change, lets a
-/// player into the boss map by its schedule and the hit points his characters kept (807104 → 807105 and the
+/// The local server's world boss: one boss shared by every player of the world, on a schedule of its own (its
+/// daily times in normal play; an operator's "opens in N seconds", running, none). It sends the event (807102) at
+/// game start and at each phase change, lets a player into the boss map by its schedule and the hit points his characters kept (807104 → 807105 and the
 /// battle exchange), lowers the boss by each fighter's report bounded by what that fighter could have dealt
 /// since its last one (807119 → 807120 to everyone in the map, 807115 as the fighter is hurt), and when the boss
 /// falls or time is up ranks everyone by damage (807121) and pays the rank rewards (205101). Generated players
@@ -98,7 +98,11 @@ public sealed class WorldBossService
         // player id above 0.
         foreach (var (i, name, level) in new[] { (1, "Ravenna", 42), (2, "Tobin", 38), (3, "Mirela", 51), (4, "[ff0000]Kestrel[-]", 30) })
             fighters[GENERATED_IDS + i] = new Fighter { PlayerId = GENERATED_IDS + i, Name = name, Level = level, Generated = true, ShownCharacter = 1001 + i % 4 };
-        login.GameEntering += (client, _, player) => SendInfo(client, player);
+        login.GameEntering += (client, _, player) =>
+        {
+            ScheduleDaily();
+            SendInfo(client, player);
+        };
         battles.OutcomeJudged += OnOutcome;
         battles.OutcomeAnswered += OnOutcomeAnswered;
         server.Handle<ReqEnterWorldBossMapMessage>(OnEnter);
@@ -113,8 +117,89 @@ public sealed class WorldBossService
 
     // ---- schedule ----
 
+    /// <summary>The day's openings in the server's time zone, followed once <see cref="FollowDailyTimes"/> is called.</summary>
+    public List<TimeOnly> DailyTimes { get; } = [new(12, 30), new(20, 30)];
+    /// <summary>The server's time-zone offset in whole hours, for <see cref="DailyTimes"/>.</summary>
+    public int ZoneHours { get; set; }
+    public bool FollowsDailyTimes { get { lock (gate) return followsDaily; } }
+
+    private bool followsDaily;
+    // Whether the scheduled event came from the daily times (an operator's schedule is never replaced by them).
+    private bool dailyEvent;
+    // The opening of the last settled event: a boss that fell is not opened again by a clock moved back.
+    private double lastSettledOpening = double.NegativeInfinity;
+
     /// <summary>Schedules a fresh boss opening in the given seconds (0: open now) and tells every player.</summary>
     public void OpensIn(double seconds)
+    {
+        lock (gate) dailyEvent = false;
+        Schedule(seconds);
+    }
+
+    /// <summary>From now on the boss opens at each of <see cref="DailyTimes"/> (normal play); operators may still schedule one.</summary>
+    public void FollowDailyTimes()
+    {
+        lock (gate) followsDaily = true;
+        ScheduleDaily();
+    }
+
+    /// <summary>The server's clock moved on (or back) by this many seconds: the event's end is timed again and the daily schedule followed.</summary>
+    public void MoveClock(double seconds)
+    {
+        var old = Clock;
+        Clock = () => old() + seconds;
+        bool ended = false;
+        lock (gate)
+        {
+            if (!double.IsNaN(openAt) && !settled)
+            {
+                double left = openAt + FightSeconds - Clock();
+                endTimer?.Dispose();
+                endTimer = left > 0 ? new Timer(_ => server.Executor.Post(CheckEnd), null, TimeSpan.FromSeconds(left), Timeout.InfiniteTimeSpan) : null;
+                ended = left <= 0;
+            }
+            // A daily opening still ahead is found again from the moved clock.
+            if (dailyEvent && !settled && Clock() < openAt) openAt = double.NaN;
+        }
+        if (ended) CheckEnd();
+        ScheduleDaily();
+        Broadcast();
+    }
+
+    /// <summary>The opening of the next daily event that has not ended (it may be running now), after <paramref name="after"/>; NaN with no daily times.</summary>
+    public double NextDailyOpening(double now, double after = double.NegativeInfinity)
+    {
+        double zone = ZoneHours * 3600.0, best = double.NaN;
+        double today = Math.Floor((now + zone) / 86400) * 86400 - zone;
+        foreach (var t in DailyTimes)
+            for (int d = -1; d <= 1; d++)
+            {
+                double at = today + d * 86400.0 + t.ToTimeSpan().TotalSeconds;
+                if (at + FightSeconds > now && at > after && !(at >= best)) best = at;
+            }
+        return best;
+    }
+
+    // The next daily event, once the last one is over (or none was scheduled).
+    private void ScheduleDaily()
+    {
+        double seconds;
+        lock (gate)
+        {
+            if (!followsDaily) return;
+            double now = Clock();
+            bool over = double.IsNaN(openAt) || settled || now >= openAt + FightSeconds;
+            if (!over) return;
+            double next = NextDailyOpening(now, double.IsNaN(openAt) ? lastSettledOpening : Math.Max(openAt, lastSettledOpening));
+            if (double.IsNaN(next)) return;
+            seconds = next - now;
+            dailyEvent = true;
+        }
+        Schedule(seconds);
+    }
+
+    // Seconds may be negative: a daily event that opened a while ago is running.
+    private void Schedule(double seconds)
     {
         lock (gate)
         {
@@ -139,11 +224,12 @@ public sealed class WorldBossService
     /// <summary>The fight is open from now.</summary>
     public void Running() => OpensIn(0);
 
-    /// <summary>No boss is scheduled.</summary>
+    /// <summary>No boss is scheduled (the daily times stop being followed).</summary>
     public void None()
     {
         lock (gate)
         {
+            followsDaily = dailyEvent = false;
             openAt = double.NaN;
             endTimer?.Dispose();
             endTimer = null;
@@ -194,7 +280,7 @@ public sealed class WorldBossService
             msg.SoulPrice = SoulPrice;
             msg.GoldPrice = GoldPrice;
             msg.MaxUseCharacter = MaxUseCharacter;
-            msg.TimeText = "12:30 / 20:30";
+            msg.TimeText = string.Join(" / ", DailyTimes.Select(t => t.ToString("HH:mm", System.Globalization.CultureInfo.InvariantCulture)));
             msg.OpenLeftTime = open;
             msg.FightLeftTime = fight;
             msg.SetRewardList(RewardTable());
@@ -411,6 +497,7 @@ public sealed class WorldBossService
             var (open, fight) = Times();
             if (open > 0 || (fight > 0 && bossHp > 0)) return;
             settled = true;
+            lastSettledOpening = openAt;
             var rows = Ranking();
             result = new ResFightResultMessage { LastAtk = fighters.TryGetValue(lastHitter, out var h) ? Row(h, rows.FindIndex(r => r.PlayerId == h.PlayerId) + 1) : new WorldBossRank() };
             result.SetRankList(rows);
@@ -432,6 +519,7 @@ public sealed class WorldBossService
                     foreach (var c in sessions) c.Send(receipt);
                 }
             }
+        ScheduleDaily();
         Broadcast();
     }
 

@@ -136,6 +136,60 @@ public class TopArenaTests
         Assert.Equal(table[0].RewardItem.Count, grades.Rows[0].RewardIcons.Count(i => i.GameObject.ActiveSelf));
     }
 
+    /// <summary>The two teams of a side's health on the team HUD, and the sum of that side's fighters.</summary>
+    private static (string Shown, string Real) TeamHp(BattleRig rig, Game.Battle.Actors.Camp camp)
+    {
+        var hud = rig.Town.FindAll<Game.Battle.Hud.TeamHpBarPanel>(p => p.camp == camp && p.GameObject.ActiveInHierarchy).Single();
+        var list = camp == Game.Battle.Actors.Camp.Player ? rig.Level.PlayerList : rig.Level.EnemyList;
+        return (hud.hpBarController!.hpLabel!.Text, $"{MathF.Ceiling(list.Sum(a => a.Health))}/{MathF.Ceiling(list.Sum(a => Game.Battle.Hud.TeamHpBarPanel.BarMaximum(a)))}");
+    }
+
+    [Fact]
+    public void Every_fight_of_a_match_brings_in_both_teams_and_both_sides_deal_damage_shown_on_the_team_bars()
+    {
+        using var rig = new BattleRig(playerLevel: 30, accounts: r => r.Site.Players.StarterCharacters = Roster);
+        var town = rig.Town;
+        town.StepUntil(() => Mgr.IsSystemUnlock && Mgr.TopArenaInfo != null, 120, "top arena open");
+        town.StepUntil(() => town.Game.MainPlayer.CharacterList.Count(c => c.IsUnlocked) >= TopArenaMgr.MIN_CHARACTER_COUNT, 120, "nine heroes");
+        Assert.True(town.TownUI.OpenTargetSystem(new TargetSystem(SystemType.TopArena)));
+        town.Settle();
+        town.StepUntil(() => town.UI.FindPanel(PanelType.TopArenaPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "top arena screen");
+        var panel = town.Find<TopArenaPanel>(_ => true);
+        PlayerTown.Click(town, panel.W.BtnOpponent);
+        town.StepUntil(() => Mgr.HasOpponent && panel.W.SelectView.ActiveSelf, 120, "opponent matched");
+        int[][] teams = [[1001, 1002, 1005], [1003, 1004, 1006], [1007, 1008, 1009]];
+        for (int round = 0; round < teams.Length; round++)
+        {
+            Mgr.SetSelfCharacterList(teams[round]);
+            PlayerTown.Click(town, panel.W.Oppents[round].Button);
+            town.StepUntil(() => town.UI.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "team screen " + round);
+            PlayerTown.Click(town, town.Find<MultipleBattlePanel>(_ => true).W.FightBtn);
+            // The level file is built afresh for each fight: the first one's team must not linger in it.
+            rig.StepUntil(() => rig.Level.IsStart && rig.Battle.IsInBattle && rig.Level.EnemyList.Count == 3 && rig.Level.PlayerList.Count == 3, 600, "fight " + round + " with both teams");
+            Assert.Equal(Mgr.OpponentInfo!.GetOpponentCharacterInfos()[round].GetOppoCharacters().Select(c => c.CharacterId).Order(), rig.Level.EnemyList.Select(e => e.Id).Order());
+            Assert.Equal(teams[round].Order(), rig.Level.PlayerList.Select(p => p.Id).Order());
+            bool Hurt(IEnumerable<Game.Battle.Actors.ActorBasicState> side) => side.Any(a => a.Health < a.MaxHealth);
+            rig.StepUntil(() => Hurt(rig.Level.PlayerList) && Hurt(rig.Level.EnemyList), 600, "fight " + round + ": damage on both sides");
+            rig.StepFrames(5);
+            foreach (var camp in new[] { Game.Battle.Actors.Camp.Player, Game.Battle.Actors.Camp.Enemy })
+            {
+                var (shown, real) = TeamHp(rig, camp);
+                Assert.Equal(real, shown);
+            }
+            rig.FightUntilFinishing();
+            rig.StepUntil(() => TopArenaWinController.Current is { } c && c.Win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 600, "result " + round);
+            var r = TopArenaWinController.Current!;
+            if (round == teams.Length - 1) break;
+            PlayerTown.Click(town, r.Win.W.CloseTrigger);
+            rig.StepUntil(() => r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "buttons");
+            PlayerTown.Click(town, r.Buttons.okBtn);
+            rig.StepUntil(() => rig.Level.IsMainLevel && rig.Level.IsStart && !rig.Battle.IsInBattle, 600, "back in town");
+            town.StepUntil(() => town.UI.FindPanel(PanelType.TopArenaPanel) is { IsOpened: true, IsOpenFinished: true } && !town.UI.IsPanelOpend(PanelType.InputMaskPanel)
+                && Engine.Scene.EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 300, "top arena again");
+            panel = town.Find<TopArenaPanel>(_ => true);
+        }
+    }
+
     private static string Text(int id, params object[] args) => string.Format(System.Globalization.CultureInfo.InvariantCulture, Game.UI.UIStyle.Lan(id, id switch
     {
         TopArenaRecordItem.TEXT_LOST => "Lost",

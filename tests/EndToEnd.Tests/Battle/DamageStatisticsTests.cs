@@ -67,6 +67,9 @@ public sealed class DamageStatisticsTests
         rig.StepFrames(12);
         Assert.InRange(rows[0].Slider, 0.85f * rows[0].Share, rows[0].Share);
         Assert.True(HudWidgets.IsShown(rows[0].labelInjured));
-        Assert.Equal(UIStyle.Lan(2451, ""), rows[0].labelInjured!.Text);
+        // A fighter above the first band's share of its health reads that band's state.
+        var band = Game.Core.Config.ConfigManager.Instance.ArenaSetting.FindConfigById(1)!.Injury[0];
+        Assert.Equal(UIStyle.Lan(band.descriptionId, ""), rows[0].labelInjured!.Text);
+        Assert.Equal("Healthy", rows[0].labelInjured!.Text);
     }
 }

@@ -248,7 +248,7 @@ public sealed class PlayableBattleTests
         Assert.Equal("Dead", graph.ActiveStateName);
         Assert.Equal(ActorGraphs.FALL_THROW_SPEED, enemy.AttackState!.CurAttackBlock!.hitForce);
         rig.StepFrames(29);
-        Assert.Equal("Dead", graph.ActiveStateName);
+        Assert.Equal("Lying", graph.ActiveStateName);   // thrown, and now down for good
         // Away from the player, who stands to its left; then it lies still.
         float thrown = enemy.Transform.Position.X - x0;
         Assert.InRange(thrown, ActorGraphs.FALL_THROW_SPEED * ActorGraphs.FALL_THROW_TIME * 0.7f, ActorGraphs.FALL_THROW_SPEED * ActorGraphs.FALL_THROW_TIME * 1.3f);

@@ -5,16 +5,22 @@ namespace EndToEnd.Tests.Support;
 
 /// <summary>
 /// Stepping a client whose peer runs on other threads: while nothing is queued on the client, a frame
-/// waits (bounded) for the next sign of activity from the peer, so tests need no sleeps.
+/// waits (bounded) for the next sign of activity from the peer, so tests need no sleeps. With
+/// <c>serverBehind</c>, each frame also waits (bounded) until the server has handled what the client sent, so a
+/// loaded machine does not let frames, or a test's counts of requests, run ahead of the server.
 /// </summary>
 public static class PeerStepping
 {
-    public static void StepUntil(HeadlessHost host, WaitHandle activity, Func<bool> condition, int maxFrames, Func<string> describe)
+    private const int CATCH_UP_MS = 3000;
+
+    public static void StepUntil(HeadlessHost host, WaitHandle activity, Func<bool> condition, int maxFrames, Func<string> describe,
+        Func<bool>? serverBehind = null)
     {
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return;
             host.Step();
+            CatchUp(activity, serverBehind);
             if (condition()) continue;
             if (VantorNetWork.Instance.Protocol.QueuedCount == 0) activity.WaitOne(30);
             else DrainBurst(activity);
@@ -33,13 +39,21 @@ public static class PeerStepping
         for (int k = 0; k < 100 && activity.WaitOne(3); k++) { }
     }
 
-    public static void StepFrames(HeadlessHost host, WaitHandle activity, int frames)
+    public static void StepFrames(HeadlessHost host, WaitHandle activity, int frames, Func<bool>? serverBehind = null)
     {
         for (int i = 0; i < frames; i++)
         {
             host.Step();
+            CatchUp(activity, serverBehind);
             activity.WaitOne(5);
         }
+    }
+
+    /// <summary>Waits while the server has frames of this client left to handle (it signals each one it handles).</summary>
+    private static void CatchUp(WaitHandle activity, Func<bool>? serverBehind)
+    {
+        if (serverBehind == null) return;
+        for (int waited = 0; waited < CATCH_UP_MS && serverBehind(); waited += 10) activity.WaitOne(10);
     }
 
     /// <summary>Waits, without stepping the client, until the condition holds; the budget counts quiet spells only, so a long burst of activity does not use it up.</summary>

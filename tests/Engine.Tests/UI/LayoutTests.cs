@@ -38,6 +38,27 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_grid_laid_out_while_hidden_lays_out_its_items_once_shown()
+    {
+        using var ui = new UIFixture();
+        var grid = MakeGrid(ui, 3, 0);
+        // A closed panel fills its grid before its first frame shown (before the grid's start), and again later.
+        grid.GameObject.SetActive(false);
+        grid.Reposition();
+        grid.GameObject.SetActive(true);
+        ui.Host.Step();
+        Assert.Equal([new(0, 0), new(200, 0), new(400, 0)], Positions(grid));
+        // A closed panel fills its grid: every item counts as hidden then, so the layout waits for the showing.
+        grid.GameObject.SetActive(false);
+        for (int i = 0; i < grid.Transform.ChildCount; i++) grid.Transform.GetChild(i).LocalPosition = Vector3.Zero;
+        grid.Reposition();
+        grid.GameObject.SetActive(true);
+        ui.Host.Step();
+        Assert.Equal([new(0, 0), new(200, 0), new(400, 0)], Positions(grid));
+        Assert.False(grid.Enabled);
+    }
+
+    [Fact]
     public void Reposition_on_request_runs_next_frame_and_leaves_out_hidden_items()
     {
         using var ui = new UIFixture();

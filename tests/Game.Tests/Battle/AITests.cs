@@ -112,16 +112,92 @@ public sealed class AITests : SampleWorldFixture
         Assert.Equal(3, _ai.AIType1);
     }
 
-    [Fact]
-    public void A_fighter_left_to_its_ai_walks_up_to_an_enemy_and_hits_it()
+    [Theory]
+    [InlineData(1001)]
+    [InlineData(1005)]   // drawn with another hero's body (its table's resource id), its skills made under its own look
+    [InlineData(1009)]
+    public void A_fighter_left_to_its_ai_walks_up_to_an_enemy_and_hits_it(int character)
     {
+        if (character != 1001) Engine.Scene.GameObject.Destroy(_hero.GameObject);
+        var hero = character == 1001 ? _hero : BuildFighter(character, Camp.Player, 0f, ActorMiscType.Player, ActorAIType.Disabled);
+        var ai = hero.GetComponent<ActorAIState>()!;
         var slime = Monster(300f);
         slime.GetComponent<ActorAIState>()!.AIType = ActorAIType.Disabled;
-        _ai.AIType = ActorAIType.Advanced;
+        ai.AIType = ActorAIType.Advanced;
         float start = slime.Health;
         Host.StepUntil(() => slime.Health < start, 60 * 8, "the AI fighter reached the slime and hit it");
-        Assert.True(_hero.Transform.Position.X > 150f);
-        Assert.Same(_hero.AttackState, slime.AttackState!.Attacker);
+        Assert.True(hero.Transform.Position.X > 150f);
+        Assert.Same(hero.AttackState, slime.AttackState!.Attacker);
+    }
+}
+
+/// <summary>
+/// An enemy left to its AI against a hero who does nothing must keep fighting for the whole battle: its own blows carry
+/// it close, it backs off, and the chase must bring it back facing the hero (the 2002 monster's reach puts its stand
+/// point just past the back-off point).
+/// </summary>
+public sealed class AIPersistenceTests : SampleWorldFixture
+{
+    [Theory]
+    [InlineData(ActorAIType.Basic, 300f)]
+    [InlineData(ActorAIType.Basic, -300f)]
+    [InlineData(ActorAIType.Normal, 300f)]
+    [InlineData(ActorAIType.Normal, -300f)]
+    [InlineData(ActorAIType.Advanced, 300f)]
+    [InlineData(ActorAIType.Advanced, -300f)]
+    public void An_enemy_keeps_hitting_a_still_hero_in_front_of_it_or_turned_away_for_the_whole_battle(ActorAIType kind, float enemyX)
+    {
+        var hero = BuildFighter(1001, Camp.Player, 0f, ActorMiscType.Player, ActorAIType.Disabled);
+        var enemy = BuildFighter(2002, Camp.Enemy, enemyX, ActorMiscType.None, kind);
+        Host.Step();
+        hero.GetComponent<ActorOrienter>()!.IsFacingRight = true;   // towards the enemy on the right, away from one on the left
+        var hits = new List<float>();
+        enemy.AttackState!.OnHitEvent += (_, _) => hits.Add(Engine.Core.Time.UnscaledTime);
+        float start = Engine.Core.Time.UnscaledTime;
+        // A still hero is never out of reach: no five seconds of a long battle pass without a hit. The hero is
+        // healed as it goes, so the battle lasts.
+        for (int frame = 0; frame < 60 * 30; frame++)
+        {
+            Host.Step();
+            if (hero.Health < hero.MaxHealth * 0.5f) hero.ModifyHealth(hero.MaxHealth, false, false);
+        }
+        var times = new List<float> { start };
+        times.AddRange(hits);
+        times.Add(Engine.Core.Time.UnscaledTime);
+        float longest = times.Zip(times.Skip(1), (a, b) => b - a).Max();
+        Assert.True(longest < 5f, $"{longest:0.0} s without a hit; hits at {string.Join(", ", hits.Select(h => (h - start).ToString("0.0")))}; enemy at {enemy.Transform.Position.X:0.0} facing {(enemy.GetComponent<ActorOrienter>()!.IsFacingRight ? "right" : "left")}");
+    }
+}
+
+/// <summary>A felled fighter lies as it fell until the level puts it away: no standing corpse that looks alive.</summary>
+public sealed class DyingFighterTests : SampleWorldFixture
+{
+    [Fact]
+    public void A_dying_fighter_keeps_its_fall_its_graphs_stop_and_a_blow_does_not_stand_it_up()
+    {
+        var hero = BuildFighter(1001, Camp.Player, 0f, ActorMiscType.Player, ActorAIType.Disabled);
+        var enemy = BuildFighter(2002, Camp.Enemy, 200f, ActorMiscType.None, ActorAIType.Basic);
+        Host.StepSeconds(1f);
+        var animator = enemy.GetComponent<Engine.Animation.Animator>()!;
+        var graph = Fsm.Find(enemy.GameObject, Global.ACTOR_BASE_FSM)!;
+        int fall = Engine.Animation.Animator.StringToHash("Base Layer.fall");
+        var ai = enemy.GameObject.GetComponents<Fsm>().Where(f => f.FsmName != Global.ACTOR_BASE_FSM).ToList();
+        Assert.Contains(ai, g => g.Enabled);
+
+        enemy.OnDOT(hero.AttackState, enemy.Health + 1f, false, HpChangeMiscType.Default);
+        Host.StepSeconds(3f);                               // well past the fall clip's length
+        Assert.True(enemy.IsDying);
+        Assert.Equal(fall, animator.GetCurrentAnimatorStateInfo(0).FullPathHash);
+        Assert.Equal("Lying", graph.ActiveStateName);
+        Assert.All(ai, g => Assert.False(g.Enabled));
+        float x = enemy.Transform.Position.X;
+
+        var at = enemy.Transform.Position;                 // a blow landing on the corpse
+        enemy.AttackState!.OnHurt(hero.AttackState!, true, Block(hero), at, at);
+        Host.StepSeconds(2f);
+        Assert.Equal(fall, animator.GetCurrentAnimatorStateInfo(0).FullPathHash);
+        Assert.Equal("Lying", graph.ActiveStateName);
+        Assert.Equal(x, enemy.Transform.Position.X, 1);
     }
 }
 

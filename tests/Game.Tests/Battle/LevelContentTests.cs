@@ -32,6 +32,42 @@ public class LevelContentTests
     }
 
     [Fact]
+    public void Spawners_triggers_and_portals_outside_the_walls_or_off_the_floor_are_reported_and_still_built()
+    {
+        const string walled = """
+        { "objects": [
+          { "id": "zone", "position": [100, 0], "components": [ { "type": "BattleZone" } ] },
+          { "id": "west", "parent": "zone", "position": [-500, 0], "components": [ { "type": "BattleZoneWall", "width": 40 } ] },
+          { "id": "east", "parent": "zone", "position": [500, 0], "components": [ { "type": "BattleZoneWall" } ] },
+          { "id": "group", "position": [-300, 0] },
+          { "id": "inside", "parent": "group", "position": [100, 0], "components": [ { "type": "Spawner" } ] },
+          { "id": "inWall", "parent": "group", "position": [-90, 0], "components": [ { "type": "Spawner" } ] },
+          { "id": "gate", "position": [700, 0], "components": [ { "type": "Collider2DTrigger" }, { "type": "BattlePortal" } ] },
+          { "id": "hero", "position": [0, 0], "components": [ { "type": "PlayerSpawner" } ] }
+        ] }
+        """;
+        var errors = new List<string>();
+        var level = LevelFile.Parse("Walled.level.json", walled, errors)!;
+        // The west wall's inner face is at 100 - 500 + 20 = -380; the east one's (default width 20) at 590.
+        Assert.Equal([
+            "Walled.level.json: object 'inWall': position: x -390 is outside every place a fighter can stand (battle zone 'zone': -380 to 590)",
+            "Walled.level.json: object 'gate': position: x 700 is outside every place a fighter can stand (battle zone 'zone': -380 to 590)",
+        ], errors);
+        Assert.Equal(8, level.Objects.Count);
+
+        const string open = """
+        { "objects": [
+          { "id": "floor", "position": [300, 0], "components": [ { "type": "LevelFloor", "width": 1000 } ] },
+          { "id": "near", "position": [-150, 0], "components": [ { "type": "Spawner" } ] },
+          { "id": "far", "position": [-250, 0], "components": [ { "type": "Spawner" } ] }
+        ] }
+        """;
+        errors.Clear();
+        LevelFile.Parse("Open.level.json", open, errors);
+        Assert.Equal(["Open.level.json: object 'far': position: x -250 is outside every place a fighter can stand (floor 'floor': -200 to 800)"], errors);
+    }
+
+    [Fact]
     public void A_bad_file_names_file_object_and_field_and_the_rest_loads()
     {
         const string json = """

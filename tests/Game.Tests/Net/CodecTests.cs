@@ -132,6 +132,23 @@ public class CodecTests
         Assert.Equal((1, 2, "in", 3, 4), (copy.Before, copy.Hand.Tag, copy.Hand.Inner.Name, copy.Hands[0].Tag, copy.After));
     }
 
+    [Fact]
+    public void A_record_that_extends_another_writes_and_reads_the_base_fields_first()
+    {
+        var ext = new SampleExtendedBean { Level = 7, Name = "ab", Extra = 9 };
+        ext.Values.Add(5);
+        var plain = new SampleBean { Level = 7, Name = "ab" };
+        plain.Values.Add(5);
+        Assert.Equal([.. Bytes(plain.Serialize), .. Hex("00000009")], Bytes(ext.Serialize));
+
+        var m = new ReqExtendedSampleMessage();
+        m.Items.Add(ext);
+        var copy = new ReqExtendedSampleMessage();
+        copy.Deserialize(new MemoryStream(Bytes(m.Serialize)));
+        var item = Assert.Single(copy.Items);
+        Assert.Equal((7, "ab", 5L, 9), (item.Level, item.Name, item.Values[0], item.Extra));
+    }
+
     /// <summary>Passes writes on one by one, like a socket or file stream would take them.</summary>
     private sealed class PassThroughStream : Stream
     {

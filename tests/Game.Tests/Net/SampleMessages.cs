@@ -10,11 +10,24 @@ public enum SampleKind : short
 }
 
 [MessageBean]
-public sealed partial class SampleBean
+public partial class SampleBean
 {
     private int _level;
     private string _name = "";
     private readonly List<long> _values = [];
+}
+
+/// <summary>A record that is another one with a field more: the base's fields come first on the wire.</summary>
+[MessageBean]
+public sealed partial class SampleExtendedBean : SampleBean
+{
+    private int _extra;
+}
+
+[Message(990203)]
+public sealed partial class ReqExtendedSampleMessage : Message
+{
+    private readonly List<SampleExtendedBean> _items = [];
 }
 
 /// <summary>Every wire shape the generator supports, in one message.</summary>

@@ -28,4 +28,15 @@ public sealed class ActorAnimationSet
     public static void Register(ActorAnimationSet set) => s_sets[set.ResourceId] = set;
 
     public static ActorAnimationSet? Find(int resourceId) => s_sets.GetValueOrDefault(resourceId);
+
+    /// <summary>
+    /// A made clip by its name in whichever set holds it. Clip names carry the look they were made for
+    /// ("1005_100501_p1"), so a character drawn with another character's body still finds its own skills' clips.
+    /// </summary>
+    public static AnimationClip? FindClip(string name)
+    {
+        foreach (var set in s_sets.Values)
+            if (set.GetClip(name) is { } clip) return clip;
+        return null;
+    }
 }

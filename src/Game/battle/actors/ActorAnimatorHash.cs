@@ -10,4 +10,5 @@ public static class ActorAnimatorHash
     public static readonly int SkillAttack = Animator.StringToHash(Global.ANIMATOR_SKILL_ATTACK_PARAM);
     public static readonly int SkillAttackP2 = Animator.StringToHash(Global.ANIMATOR_SKILL_ATTACK_P2_PARAM);
     public static readonly int AttackId = Animator.StringToHash(Global.ANIMATOR_ATTACK_ID_PARAM);
+    public static readonly int Dead = Animator.StringToHash(Global.ANIMATOR_DEAD_PARAM);
 }

@@ -303,6 +303,7 @@ public sealed partial class ActorBasicState : ActorState, IAnimatorMoveHandler
         lastTickTime = TimeManager.Instance.FixedTime;
 
         StartTick();
+        animator?.SetBool(ActorAnimatorHash.Dead, false);
         curAnimatorStateNameHash = animator?.GetCurrentAnimatorStateInfo(0).FullPathHash ?? 0;
         stateProxy?.Init();
         initialized = true;

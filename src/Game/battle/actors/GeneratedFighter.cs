@@ -143,7 +143,8 @@ public static class GeneratedFighter
         root.AddComponent<Control.ActorController>();
         attackState.OnHurtEvent += () =>
         {
-            if (!actor.IsSuperArmor && actor.IsAlive) fsm.SendEvent("HURT");
+            // A dying fighter keeps its fall: a hurt would stand it up again.
+            if (!actor.IsSuperArmor && actor.IsAlive && !actor.IsDying) fsm.SendEvent("HURT");
         };
         actor.OnDyingEvent += a => fsm.SendEvent("DIE");
     }
@@ -175,7 +176,7 @@ public static class GeneratedFighter
         var hurt = AnimationClip.Create("hurt", 0.3f).Frames("Body", "hurt_0").Build();
         var fall = AnimationClip.Create("fall", 0.8f).Frames("Body", "fall_0").Build();
         var b = new AnimatorControllerBuilder("GeneratedFighter")
-            .Bool("run").Bool("defend").Trigger("dash").Trigger("hurt").Trigger("fall")
+            .Bool("run").Bool("defend").Bool(Global.ANIMATOR_DEAD_PARAM).Trigger("dash").Trigger("hurt").Trigger("fall")
             .Bool(Global.ANIMATOR_SKILL_ATTACK_PARAM).Bool(Global.ANIMATOR_SKILL_ATTACK_P2_PARAM).Int(Global.ANIMATOR_ATTACK_ID_PARAM)
             .State(Global.ANIMATOR_STATE_STAND, Loop("stand", 0.8f, "stand_0", "stand_1"))
             .State("Base Layer.run", Loop("run", 0.4f, "run_0", "run_1"))
@@ -193,7 +194,8 @@ public static class GeneratedFighter
             .AnyState("Base Layer.fall", t => t.If("fall"))
             .Transition("Base Layer.dash", Global.ANIMATOR_STATE_STAND, t => t.ExitTime(1f))
             .Transition("Base Layer.hurt", Global.ANIMATOR_STATE_STAND, t => t.ExitTime(1f))
-            .Transition("Base Layer.fall", Global.ANIMATOR_STATE_STAND, t => t.ExitTime(1f))
+            // A fighter felled for good stays down: a standing corpse would look like a live enemy that stopped.
+            .Transition("Base Layer.fall", Global.ANIMATOR_STATE_STAND, t => t.ExitTime(1f).IfNot(Global.ANIMATOR_DEAD_PARAM))
             ;
         // Eight skill slots of two phases; each fighter's override puts its skills' clips over the placeholders.
         for (int k = 1; k <= SkillAnimationConfig.MAX_SKILL_ANIM_SLOT; k++)

@@ -25,15 +25,16 @@ public sealed class AIIsPlayerControlled : ActorAction
 }
 
 /// <summary>
-/// Asks the controller to run up to the nearest live fighter of the other camp, stopping at <see cref="reachFactor"/>
-/// of its own attack range from it and, behind a comrade already standing there, a further <see cref="spacing"/> back,
+/// Asks the controller to run up to the nearest live fighter of the other camp, stopping at its stand distance
+/// (<see cref="StandDistance"/>) from it and, behind a comrade already standing there, a further <see cref="spacing"/> back,
 /// so a crowd lines up readably instead of standing in (and being drawn over) its target. Sends
 /// <see cref="noneEvent"/> when there is nobody to fight.
 /// </summary>
 public sealed class AIChaseAction : ActorAction
 {
-    public float reachFactor = 0.9f;
-    public float minReach = 50f;
+    public const float REACH_FACTOR = 0.9f;
+    /// <summary>The least stand distance: further than the attack's back-off spacing, so standing never starts a back-off.</summary>
+    public const float MIN_STAND_DISTANCE = AIAttackAction.MIN_SPACING + 4f;
     public float spacing = 60f;
     public string noneEvent = "NONE";
 
@@ -58,9 +59,27 @@ public sealed class AIChaseAction : ActorAction
             if (d < best) { best = d; bestX = fx; }
         }
         if (best == float.MaxValue) { Send(noneEvent); return; }
-        float reach = MathF.Max(minReach, (_ai?.Reach ?? 0f) * reachFactor);
-        c.Run(StandPoint(bestX, x, reach, spacing, enemy ? level.EnemyList : level.PlayerList, Owner));
+        float to = StandPoint(bestX, x, StandDistance(_ai?.Reach ?? 0f), spacing, enemy ? level.EnemyList : level.PlayerList, Owner);
+        // Already there, or nearer than that: a run that short would not move the fighter nor turn it, and a run
+        // back would turn its back on the target as it comes on, so that it gives ground for good and never strikes.
+        // Face the target instead; the next look finds it (one too close is stepped away from by the attack).
+        if (MathF.Abs(to - x) < ARRIVED || MathF.Abs(to - bestX) > MathF.Abs(x - bestX))
+        {
+            if (Owner.GetComponent<ActorOrienter>() is { } o && Owner.GetComponent<ActorBasicState>() is { CurState: ActorBaseState.Idle or ActorBaseState.Run })
+                o.IsFacingRight = bestX >= x;
+            return;
+        }
+        c.Run(to);
     }
+
+    /// <summary>Closer than this to its stand point a fighter counts as there.</summary>
+    public const float ARRIVED = 2f;
+
+    /// <summary>
+    /// How far from its target a fighter with the given reach stands: just inside its reach. The chase's stand point
+    /// and the attack's back-off both use it, so a fighter that backed off is already where the chase sends it.
+    /// </summary>
+    public static float StandDistance(float reach) => MathF.Max(MIN_STAND_DISTANCE, reach * REACH_FACTOR);
 
     /// <summary>
     /// Where to stand against a target at <paramref name="targetX"/>: <paramref name="reach"/> short of it on the side
@@ -91,14 +110,13 @@ public sealed class AIChaseAction : ActorAction
 /// <summary>
 /// Attacks the tracked target: faces it and asks the controller for the highest ready skill up to <see cref="maxSlot"/>,
 /// or else the base graph's plain attack (straight to the graph, so it is not a player's action). A target closer than
-/// <see cref="minSpacing"/> (the two would be drawn over each other) is first stepped away from, back to
-/// <see cref="backOffFactor"/> of the attack range: <see cref="backOffEvent"/>.
+/// <see cref="MIN_SPACING"/> (the two would be drawn over each other) is first stepped away from, back to the chase's
+/// stand distance (<see cref="AIChaseAction.StandDistance"/>): <see cref="backOffEvent"/>.
 /// </summary>
 public sealed class AIAttackAction : ActorAction
 {
     public int maxSlot = 1;
-    public float minSpacing = 56f;
-    public float backOffFactor = 0.75f;
+    public const float MIN_SPACING = 56f;
     public string backOffEvent = "BACKOFF";
 
     private ActorController? _controller;
@@ -116,9 +134,9 @@ public sealed class AIAttackAction : ActorAction
         {
             float dx = t.Transform.Position.X - x;
             orientation = dx >= 0f ? Orientation.Right : Orientation.Left;
-            if (MathF.Abs(dx) < minSpacing)
+            if (MathF.Abs(dx) < MIN_SPACING)
             {
-                float back = MathF.Max(minSpacing * 1.5f, _ai.Reach * backOffFactor);
+                float back = AIChaseAction.StandDistance(_ai.Reach);
                 c.Run(dx >= 0f ? t.Transform.Position.X - back : t.Transform.Position.X + back);
                 Send(backOffEvent);
                 return;

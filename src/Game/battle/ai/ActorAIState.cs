@@ -50,6 +50,7 @@ public sealed class ActorAIState : Component
     private bool _initialized;
     private TimerEvent? _timer;
     private Callback? _onTick;
+    private Callback<ActorBasicState>? _onDying;
 
     public event Callback? InteractStateUpdateEvent;
     public event Callback? AITypeChangedEvent;
@@ -68,11 +69,28 @@ public sealed class ActorAIState : Component
     protected override void Awake()
     {
         _actor = GetComponent<ActorBasicState>();
+        if (_actor != null) _actor.OnDyingEvent += _onDying = OnDying;
         _graphs[0] = ActionUtils.GetGameObjectFsm(GameObject, Global.AUTO_ATTACK_FSM);
         _graphs[1] = ActionUtils.GetGameObjectFsm(GameObject, Global.AUTO_ATTACK_NORMAL_FSM);
         _graphs[2] = ActionUtils.GetGameObjectFsm(GameObject, Global.AUTO_ATTACK_ADVANCED_FSM);
         _boxSize = new Vector2(BOX_WIDTH, size);
         _hits = new RaycastHit2D[Math.Max(1, maxRaycastHitCount)];
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_actor != null && _onDying != null) _actor.OnDyingEvent -= _onDying;
+    }
+
+    // A dying fighter's AI stops: it lies still until it is put away, and its next construction sets the type afresh.
+    private void OnDying(ActorBasicState _)
+    {
+        for (int i = 0; i < _graphs.Length; i++)
+            if (_graphs[i] is { } g) g.Enabled = false;
+        _timer?.Cancel();
+        _timer = null;
+        _target = null;
+        _isInteract = false;
     }
 
     protected override void Start()
@@ -130,6 +148,7 @@ public sealed class ActorAIState : Component
 
     private void SetupGraphs(ActorAIType type)
     {
+        if (_actor is { IsDying: true }) return;
         trackBackward = type is ActorAIType.Normal or ActorAIType.Advanced;
         if (type == ActorAIType.Basic) EnableBasic(); else DisableBasic();
         SetGraph(1, type == ActorAIType.Normal, Global.AUTO_ATTACK_NORMAL_FSM);

@@ -239,21 +239,24 @@ public sealed partial class LevelManager
 
     // ---- queries
 
-    public IReadOnlyList<ActorBasicState> GetActorList(Camp camp) => camp == Camp.Player ? _livedPlayerList : _livedEnemyList;
+    public IReadOnlyList<ActorBasicState> GetActorList(Camp camp) => ActorsOf(camp);
+
+    // The lists themselves, so the per-frame queries below walk them without boxing an enumerator.
+    private List<ActorBasicState> ActorsOf(Camp camp) => camp == Camp.Player ? _livedPlayerList : _livedEnemyList;
 
     public ActorBasicState? GetActorByTransform(Transform transform) => _actorCache.GetValueOrDefault(transform);
 
     public ActorBasicState? FindFrailestActor(Camp camp)
     {
         ActorBasicState? best = null;
-        foreach (var a in GetActorList(camp))
+        foreach (var a in ActorsOf(camp))
             if (a.IsAlive && a.FormType == FormType.Entity && (best == null || a.Health < best.Health)) best = a;
         return best;
     }
 
     public ActorBasicState? FindSkeleton(Camp camp)
     {
-        var list = GetActorList(camp);
+        var list = ActorsOf(camp);
         for (int i = list.Count - 1; i >= 0; i--)
             if (list[i].FormType == FormType.Skeleton) return list[i];
         return null;
@@ -262,7 +265,7 @@ public sealed partial class LevelManager
     public int GetLiveActorCount(Camp camp)
     {
         int n = 0;
-        foreach (var a in GetActorList(camp))
+        foreach (var a in ActorsOf(camp))
             if (a.IsAlive && a.FormType == FormType.Entity) n++;
         return n;
     }
@@ -270,14 +273,14 @@ public sealed partial class LevelManager
     public int GetLiveAcotrCountEx(Camp camp)
     {
         int n = 0;
-        foreach (var a in GetActorList(camp))
+        foreach (var a in ActorsOf(camp))
             if (a.IsAlive) n++;
         return n;
     }
 
     public bool IsAllActorDie(Camp camp)
     {
-        foreach (var a in GetActorList(camp))
+        foreach (var a in ActorsOf(camp))
             if (a.FormType == FormType.Entity) return false;
         return true;
     }
@@ -305,7 +308,7 @@ public sealed partial class LevelManager
 
     public void SetForceFallDwon(Camp camp)
     {
-        foreach (var a in GetActorList(camp))
+        foreach (var a in ActorsOf(camp))
             if (a.IsAlive && a.FormType == FormType.Entity && a.IsFloating) a.SetForceFallDwon();
     }
 

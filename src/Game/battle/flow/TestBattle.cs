@@ -12,8 +12,9 @@ namespace Game.Battle.Flow;
 public static class TestBattle
 {
     public const int ROSTER_SIZE = 4;
+    private static Callback<bool>? _onFinished;
     public const int OPPONENTS = 3;
-    public const int TEXT_SPARRING_TEAM = 892304;
+    public const int TEXT_SPARRING_TEAM = 892304, TEXT_OWN_TEAM = 892307;
     public const int SPARRING_SUPPORT_SKILL = 9101;
 
     /// <summary>The sample roster's battle records.</summary>
@@ -66,7 +67,17 @@ public static class TestBattle
         battle.SetEnemyAttributes(null, opponents);
         PrepareSides(roster, opponents);
         battle.StartBattleTest(levelId, roster[0].CharacterId, timeLimit);
-        return battle.IsInBattle;
+        if (!battle.IsInBattle) return false;
+        // No mode shows this battle's end: the test battle shows its own victory or defeat, once.
+        if (_onFinished != null) battle.OnBattleFinishedEvent.Remove(_onFinished);
+        _onFinished = won =>
+        {
+            battle.OnBattleFinishedEvent.Remove(_onFinished!);
+            _onFinished = null;
+            if (battle.IsTestBattle) Result.TestBattleResult.Show(won);
+        };
+        battle.OnBattleFinishedEvent.Add(_onFinished);
+        return true;
     }
 
     /// <summary>Starts a recorded battle again from its fighters and key, its inputs played back tick by tick.</summary>
@@ -111,6 +122,10 @@ public static class TestBattle
         enemy.SetFigherInfo(1, Game.Core.Lang.LanUtil.GetLanStr(TEXT_SPARRING_TEAM), 0);
         var ids = new List<int>();
         for (int i = 0; i < roster.Count && i < OPPONENTS; i++) ids.Add(roster[i].CharacterId);
-        GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Mission, ids, enemy, null);
+        var prepare = GameManager.Instance.BattlePrepareMgr;
+        prepare.ResetPrepareBattle(BattleSystemType.Mission, ids, enemy, null);
+        // Without a logged-in player the side has no player's name to carry: it is the sample team.
+        if (Game.Login.LoginManager.RawInstance?.State != Game.Login.LoginState.GameStart)
+            prepare.SelfGroup.SetFigherInfo(1, Game.Core.Lang.LanUtil.GetLanStr(TEXT_OWN_TEAM), 0);
     }
 }

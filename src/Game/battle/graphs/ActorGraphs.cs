@@ -150,12 +150,16 @@ public static class ActorGraphs
             .Call(Trigger("hurt"))
             .Do(() => new Wait(0.3f))
             .On(FsmGraph.FINISHED, "Idle"))
-        // The fall throws the fighter back from the blow that felled it, however light that blow was.
+        // The fall throws the fighter back from the blow that felled it, however light that blow was; then it lies
+        // still, its fall held, until the level puts it away.
         .State("Dead", s => s
             .Call(State(ActorBaseState.OnHurt))
+            .Call(f => f.GetComponent<Engine.Animation.Animator>()?.SetBool(Global.ANIMATOR_DEAD_PARAM, true))
             .Call(Trigger("fall"))
             .Do(() => new SetAttackBlock { hitForce = FALL_THROW_SPEED, hitDirection = 0f })
-            .Do(() => new KnockBackAction { time = FALL_THROW_TIME }))
+            .Do(() => new KnockBackAction { time = FALL_THROW_TIME })
+            .On(FsmGraph.FINISHED, "Lying"))
+        .State("Lying", s => s.Call(f => f.Variables.SetBool(IS_RUN, false)))
         .Global("HURT", "Hurt")
         .Global("DIE", "Dead")
         .Start("Start")

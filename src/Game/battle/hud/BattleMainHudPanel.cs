@@ -36,8 +36,7 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
     // The back key pauses the fight (or offers to quit it); the pause panel answers it once it is open.
     public bool OnBackKey()
     {
-        var level = Flow.LevelManager.Instance;
-        if (pauseController != null && level.IsStart && !level.IsFinished && !level.IsScenePaused) pauseController.ScenePause();
+        FightPauseController.OnBackKey();
         return true;
     }
 

@@ -19,6 +19,7 @@ public sealed class DamageStatisticsPanel : Component, IBackKeyHandler
 {
     public const int MAX_CHARACTER_COUNT = 3;
     public const int TEXT_GROUP_NAME = 3823;
+    public const int DEPTH = 80;
 
     public UILabel? labelPlayerName, labelEnemyName;
     public GameObject? playerWin, enemyWin;
@@ -168,7 +169,9 @@ public sealed class DamageStatisticsPanel : Component, IBackKeyHandler
     /// <summary>The panel (type 100): the two sides side by side, three rows and the soul-press row each.</summary>
     public static GameObject Build()
     {
-        var frame = UIStyle.Dialog(nameof(PanelType.DamageStatisticsPanel), 70, 860, 470, UIStyle.Lan(104535, "Damage"), PanelGroup.Default);
+        // Over the result screen it opens from (its button row and the ways to grow stay under it); narrow
+        // enough for a 4:3 window.
+        var frame = UIStyle.Dialog(nameof(PanelType.DamageStatisticsPanel), DEPTH, 820, 470, "Damage", PanelGroup.Default);
         frame.View.panelType = PanelType.DamageStatisticsPanel;
         var c = frame.Card.Transform;
         var p = frame.Root.AddComponent<DamageStatisticsPanel>();

@@ -37,11 +37,27 @@ public sealed class FightPauseController : Component
         return kind != null && ConfigManager.RawInstance?.SystemGlobalConfig.FindConfigById((int)kind.Value) is { Pause: 1 };
     }
 
-    public void ScenePause()
+    public void ScenePause() => PauseOrAskToQuit();
+
+    /// <summary>The pause button: a battle kind that may pause pauses (its pause panel opens), the others ask whether to leave.</summary>
+    public static void PauseOrAskToQuit()
     {
         var level = LevelManager.Instance;
         if (CanPause()) level.ScenePause(!level.IsScenePaused, true, false);
         else UIManager.Instance.OpenPanel(PanelType.FightQuitPanel);
+    }
+
+    /// <summary>
+    /// The back key in a running battle with nothing open over it: what the pause button does, whether or not this
+    /// battle's HUD shows one. False outside a running battle.
+    /// </summary>
+    public static bool OnBackKey()
+    {
+        if (LevelManager.RawInstance is not { IsDestroyed: false } level || !level.IsStart || level.IsFinished || level.IsMainLevel || level.IsLoginLevel) return false;
+        if (level.IsScenePaused || Flow.Level.LevelFinishManager.RawInstance is { IsLevelFinishing: true }) return false;
+        if (GameManager.RawInstance?.Battle is not { IsInBattle: true, IsBattleFinished: false }) return false;
+        PauseOrAskToQuit();
+        return true;
     }
 
     public void ActorPause()

@@ -204,7 +204,7 @@ public sealed class LevelPausePanel : Component, IBackKeyHandler
 
     public static GameObject Build()
     {
-        var frame = UIStyle.Dialog(nameof(PanelType.FightPausePanel), 40, 500, 320, UIStyle.Lan(3829, "Paused"), PanelGroup.Default);
+        var frame = UIStyle.Dialog(nameof(PanelType.FightPausePanel), 40, 500, 320, "Paused", PanelGroup.Default);
         frame.View.panelType = PanelType.FightPausePanel;
         var c = frame.Card.Transform;
         var p = frame.Root.AddComponent<LevelPausePanel>();

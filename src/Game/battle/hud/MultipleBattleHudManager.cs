@@ -109,6 +109,7 @@ public sealed class MultipleBattleHudManager : SceneSingleton<MultipleBattleHudM
         var (floating, _) = UIStyle.PanelRoot("FloatingHud", 10);
         UITools.AttachChild(go.Transform, floating);
         floating.SetActive(true);
+        MainPlayerMarker.Create(floating.Transform);
         var player = TeamHpBarPanel.Build(go.Transform, Camp.Player, floating.Transform);
         var enemy = TeamHpBarPanel.Build(go.Transform, Camp.Enemy, floating.Transform);
         var notice = OpponentChangedPanel.Build();

@@ -25,10 +25,13 @@ public sealed class ButtonAreaPanel : Component
     public const int TEXT_LOWER_DIFFICULTY = 3816;
     public const int TEXT_PLAYER_LEVEL = 3804;
     public const int TEXT_ASSIST_USED = 3819;
-    private const int BtnW = 170, BtnH = 56, Gap = 16;
+    private const int BtnW = 170, BtnH = 56, Gap = 16, StripPad = 14;
+    // Room kept between the row and the screen's edges.
+    private const int EdgeMargin = 12;
 
     public UIButton againBtn = null!, homeBtn = null!, selectLevelBtn = null!, okBtn = null!, nextLevelBtn = null!, btnDamage = null!;
     private OpenClosePanel _selfOpenClosePanel = null!;
+    private UIRectSprite _strip = null!;
     private SystemType _type;
     private int _playLevel;
 
@@ -43,17 +46,19 @@ public sealed class ButtonAreaPanel : Component
         root.Transform.SetParent(parent, false);
         var view = root.AddComponent<OpenClosePanel>();
         view.panelType = PanelType.None;
-        var strip = UIStyle.Box(root.Transform, "Strip", 1240, BtnH + 28, new Vector2(0, -300), UIStyle.Background, UIStyle.Radius, 1);
-        UIButton Btn(string name, int text, string fallback, Color color) =>
-            UIStyle.Button(strip.Transform, name, UIStyle.Lan(text, fallback), BtnW, BtnH, Vector2.Zero, color, 3);
+        var strip = UIStyle.Box(root.Transform, "Strip", BtnW + 2 * StripPad, BtnH + 2 * StripPad, Vector2.Zero, UIStyle.Background, UIStyle.Radius, 1);
+        // The captions are the row's own: the result texts of the modes (the arena's among them) say other things.
+        UIButton Btn(string name, string caption, Color color) =>
+            UIStyle.Button(strip.Transform, name, caption, BtnW, BtnH, Vector2.Zero, color, 3);
         var p = root.AddComponent<ButtonAreaPanel>();
         p._selfOpenClosePanel = view;
-        p.againBtn = Btn("AgainBtn", 104530, "Play again", UIStyle.SurfaceRaised);
-        p.homeBtn = Btn("HomeBtn", 104531, "Home", UIStyle.SurfaceRaised);
-        p.selectLevelBtn = Btn("SelectLevelBtn", 104532, "Select level", UIStyle.SurfaceRaised);
-        p.okBtn = Btn("OkBtn", 104533, "OK", UIStyle.Accent);
-        p.nextLevelBtn = Btn("NextLevelBtn", 104534, "Next level", UIStyle.Accent);
-        p.btnDamage = Btn("BtnDamage", 104535, "Damage", UIStyle.Surface);
+        p._strip = strip;
+        p.againBtn = Btn("AgainBtn", "Play again", UIStyle.SurfaceRaised);
+        p.homeBtn = Btn("HomeBtn", "Home", UIStyle.SurfaceRaised);
+        p.selectLevelBtn = Btn("SelectLevelBtn", "Select level", UIStyle.SurfaceRaised);
+        p.okBtn = Btn("OkBtn", "OK", UIStyle.Accent);
+        p.nextLevelBtn = Btn("NextLevelBtn", "Next level", UIStyle.Accent);
+        p.btnDamage = Btn("BtnDamage", "Damage", UIStyle.Surface);
         p.againBtn.onClick.Add(p.OnPlayAgainClick);
         p.homeBtn.onClick.Add(p.ReturnToMain);
         p.selectLevelBtn.onClick.Add(p.SelectLevel);
@@ -79,7 +84,8 @@ public sealed class ButtonAreaPanel : Component
         Reposition();
     }
 
-    // The row is laid out by the buttons' own switches, so it is right while the panel is still closed.
+    // The row is laid out by the buttons' own switches, so it is right while the panel is still closed. It sits
+    // above the screen's bottom edge and shrinks to the screen's width when the buttons would not fit.
     private void Reposition()
     {
         var shown = All.Where(b => b.GameObject.ActiveSelf).ToList();
@@ -89,6 +95,35 @@ public sealed class ButtonAreaPanel : Component
             b.Transform.LocalPosition = new Vector3(x, 0, 0);
             x += BtnW + Gap;
         }
+        int rowW = Math.Max(1, shown.Count) * (BtnW + Gap) - Gap + 2 * StripPad;
+        _strip.Width = rowW;
+        float scale = MathF.Min(1f, (Screen.Width - 2f * EdgeMargin) / rowW);
+        _strip.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        float bottom = -Screen.Height / 2f + EdgeMargin;
+        _strip.Transform.LocalPosition = new Vector3(0, bottom + scale * _strip.Height / 2f, 0);
+    }
+
+    /// <summary>The row's bounds in the panel's space (virtual pixels): left, bottom, right, top.</summary>
+    public (float Left, float Bottom, float Right, float Top) StripBounds
+    {
+        get
+        {
+            var p = _strip.Transform.LocalPosition;
+            float s = _strip.Transform.LocalScale.X;
+            return (p.X - s * _strip.Width / 2f, p.Y - s * _strip.Height / 2f, p.X + s * _strip.Width / 2f, p.Y + s * _strip.Height / 2f);
+        }
+    }
+
+    /// <summary>
+    /// The back key on the row: what its leaving button does (home when shown, else OK). False when neither is
+    /// shown, which leaves the key to whatever is under the row.
+    /// </summary>
+    public bool Back()
+    {
+        if (homeBtn.GameObject.ActiveSelf) ReturnToMain();
+        else if (okBtn.GameObject.ActiveSelf) OnOKClick();
+        else return false;
+        return true;
     }
 
     /// <summary>The auto-play hook: an automatic run leaves as the home button does.</summary>

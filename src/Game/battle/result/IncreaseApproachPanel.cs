@@ -34,6 +34,8 @@ public sealed class IncreaseApproachPanel : Component
 {
     public const int SLOTS = 3;
     private const int SlotW = 200, SlotH = 64, Gap = 20;
+    /// <summary>The card sits between the defeat's card and the button row (all three show at once in most modes).</summary>
+    public const int CARD_H = 140, CARD_Y = -147;
 
     public IncreaseItem[] increaseApproach = [];
     public IncreaseInfo[] increaseInfoList =
@@ -58,7 +60,7 @@ public sealed class IncreaseApproachPanel : Component
         root.Transform.SetParent(parent, false);
         var view = root.AddComponent<OpenClosePanel>();
         view.panelType = PanelType.None;
-        var card = UIStyle.Card(root.Transform, "Card", 760, 150, new Vector2(0, -150), 1);
+        var card = UIStyle.Card(root.Transform, "Card", 760, CARD_H, new Vector2(0, CARD_Y), 1);
         UIStyle.Label(card.Transform, "LabTitle", UIStyle.Lan(104545, "Grow stronger"), UIStyle.BodySize, UIStyle.TextDim, new Vector2(0, 48), 0, 10);
         var p = root.AddComponent<IncreaseApproachPanel>();
         p._openClosePanel = view;

@@ -49,6 +49,7 @@ public abstract class ResultChain : Component
         build(r, t);
         r._buttons ??= ButtonAreaPanel.Create(t);
         r._subs.On(GameManager.Instance.Battle.OnBattleEndEvent, () => Destroy(go));
+        ResultBackKey.Attach(go);
         return r;
     }
 

@@ -23,9 +23,10 @@ public abstract class ResultPortraitPanel : Component
     public OpenClosePanel OpenClosePanel => _w.View;
     public IReadOnlyList<PortraitController> Slots => _slots;
 
-    protected static T Create<T>(Transform parent, string name, string title, Color color) where T : ResultPortraitPanel, new()
+    protected static T Create<T>(Transform parent, string name, string title, Color color, float cardY = 0f) where T : ResultPortraitPanel, new()
     {
         var (root, card, trigger, _, description) = ResultPopup.Build(parent, name, 70, 760, 340);
+        card.Transform.LocalPosition = new System.Numerics.Vector3(0, cardY, 0);
         var head = UIStyle.Label(card.Transform, "LabTitle", title, UIStyle.TitleSize + 10, color, new Vector2(0, 130), 0, 10);
         var slots = PortraitRow.Build(card.Transform, -10);
         description.Text = UIStyle.Lan(104520, "Tap to continue");
@@ -61,7 +62,10 @@ public sealed class WinPanel : ResultPortraitPanel
 /// <summary>The defeat panel: the opponents that won.</summary>
 public sealed class LosePanel : ResultPortraitPanel
 {
-    public static LosePanel Create(Transform parent) => Create<LosePanel>(parent, nameof(LosePanel), UIStyle.Lan(104522, "Defeat"), UIStyle.Bad);
+    /// <summary>The card stands high: in most modes the ways to grow stronger and the buttons open under it.</summary>
+    public const float CARD_Y = 100f;
+
+    public static LosePanel Create(Transform parent) => Create<LosePanel>(parent, nameof(LosePanel), UIStyle.Lan(104522, "Defeat"), UIStyle.Bad, CARD_Y);
 
     public void SetPanel(IReadOnlyList<AvatarInfo> list) => Fill(list);
 }

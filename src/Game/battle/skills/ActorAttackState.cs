@@ -210,7 +210,9 @@ public sealed partial class ActorAttackState : BaseAttackState
             var phases = SkillAnimationConfig.GetConfig(skill.Id).phases;
             for (int p = 1; p <= Math.Min(phases.Count, SkillAnimationConfig.MAX_SKILL_PHASE); p++)
             {
-                var clip = anims != null ? anims.GetAnimation(phases[p - 1].animation) : made!.GetClip(phases[p - 1].animation);
+                var clip = (anims != null ? anims.GetAnimation(phases[p - 1].animation) : made!.GetClip(phases[p - 1].animation))
+                    // A character on another's body (the table's resource id) has its skills' clips made under its own look.
+                    ?? ActorAnimationSet.FindClip(phases[p - 1].animation);
                 if (clip != null) _animatorController[SkillAnimationConfig.GetOriginalClip(k, p)] = clip;
             }
         }

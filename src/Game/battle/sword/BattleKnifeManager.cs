@@ -80,8 +80,10 @@ public sealed class BattleKnifeManager : Singleton<BattleKnifeManager>
     {
         if (_enemyKnife is { Actor.IsAlive: true } || LevelManager.RawInstance is not { } level || level.EnemyList.Count == 0 || !IsKnifeUse()) return;
         var battle = GameManager.Instance.Battle;
-        foreach (var enemy in level.EnemyList)
+        var enemies = level.EnemyList;
+        for (int i = 0; i < enemies.Count; i++)
         {
+            var enemy = enemies[i];
             if (!enemy.IsAlive || battle.FindEnemyAttribute(enemy.Id) is not { } record || record.KnifeId is > -10000 and < 10000) continue;
             _enemyKnife ??= Create(record.KnifeId, "Enemy");
             _enemyKnife.KnifeId = record.KnifeId;
@@ -144,8 +146,8 @@ public sealed class BattleKnifeManager : Singleton<BattleKnifeManager>
 
     private void RemoveKnife()
     {
-        foreach (var k in new[] { _playerKnife, _enemyKnife })
-            if (k != null && !k.IsDestroyed) Destroy(k.GameObject);
+        if (_playerKnife is { IsDestroyed: false }) Destroy(_playerKnife.GameObject);
+        if (_enemyKnife is { IsDestroyed: false }) Destroy(_enemyKnife.GameObject);
         _playerKnife = _enemyKnife = null;
     }
 }

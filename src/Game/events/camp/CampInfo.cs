@@ -5,7 +5,7 @@ namespace Game.Events.Camp;
 
 /// <summary>One normal campaign as the server sends it: tabs, texts, rewards, progress and times (seconds since 1970).</summary>
 [MessageBean]
-public sealed partial class CampInfo
+public partial class CampInfo
 {
     private int _id;
     private int _type;

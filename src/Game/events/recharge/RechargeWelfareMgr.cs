@@ -106,7 +106,6 @@ public class RechargeWelfareMgr : GameSystem
             if (_isCanShowIcon == value) return;
             _isCanShowIcon = value;
             rechargeWelfareIcon.Raise();
-            GameManager.Instance.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.NewRebatePlan, value);
         }
     }
 

@@ -61,6 +61,7 @@ public sealed class GangActivityFinishedController : Component
         // The server's record of the fight may follow the finish: the open challenge popup takes its rank and progress.
         r._subs.On(gm.GangActivityMgr.OnSingleGangActivityUpdateEvent, id => { if (id == Mgr.CurActivityId && r._challenge.OpenClosePanel.IsOpened) r.RedrawChallenge(); });
         r._subs.On(gm.Battle.OnBattleEndEvent, () => Destroy(go));
+        ResultBackKey.Attach(go);
         Current = r;
         return r;
     }

@@ -15,7 +15,7 @@ public sealed class GangMemberDetailPanel : Component
 
     public sealed record Widgets(OpenClosePanel View, UIButton CloseBtn, UIButton KickBtn, UIButton ChatBtn, UIButton AddFriendBtn, UIButton AddBlackBtn,
         UILabel PlayerName, UILabel PlayerLevel, UILabel TotalFightPower, UILabel VipLevel, UILabel TotalActivePoints, UILabel JoinActivityTimes,
-        UILabel GangBuildPointLab, UILabel GangExpLab, CharacterHeadIcon[] Cards, UILabel[] CardPower);
+        UILabel GangBuildPointLab, UILabel GangExpLab, CharacterBriefInfo[] Cards);
 
     private Widgets _w = null!;
     private readonly Subscriptions _subs = new();
@@ -28,7 +28,7 @@ public sealed class GangMemberDetailPanel : Component
 
     public static GameObject Build()
     {
-        var (frame, close) = GangUi.Frame(PanelType.GangMemberDetailPanel, 46, 700, 480, UIStyle.Lan(1099100, "Member"));
+        var (frame, close) = GangUi.Frame(PanelType.GangMemberDetailPanel, 46, 720, 560, UIStyle.Lan(1099100, "Member"));
         var c = frame.Card.Transform;
         var stack = UIStack.Down(frame.Body, 8);
         var name = GangUi.Text(c, "playerName", stack.Next(34), UIStyle.TitleSize - 4, UIStyle.Gold);
@@ -45,21 +45,17 @@ public sealed class GangMemberDetailPanel : Component
         var times = Field(4, "joinActivityTimes", UIStyle.Lan(1099105, "Activities joined"));
         var build = Field(5, "gangBuildPointLab", UIStyle.Lan(1099106, "Build points"));
         var exp = Field(6, "gangExpLab", UIStyle.Lan(1099107, "Guild experience"));
-        var cardRow = stack.Next(110).Columns(CARDS, 8);
-        var cards = new CharacterHeadIcon[CARDS];
-        var cardPower = new UILabel[CARDS];
+        var cardGrid = stack.Next(168).Grid(3, 2, 8, 8);
+        var cards = new CharacterBriefInfo[CARDS];
         for (int i = 0; i < CARDS; i++)
-        {
-            cards[i] = CharacterHeadIcon.Create(c, "characterInfo" + i, 76, cardRow[i].Center + new System.Numerics.Vector2(0, 12), depth: 6);
-            cardPower[i] = GangUi.Text(c, "characterPower" + i, cardRow[i].BottomStrip(20), UIStyle.SmallSize, UIStyle.TextDim, left: false);
-        }
+            cards[i] = CharacterBriefInfo.Create(c, "characterInfo" + i, cardGrid[i].Center, cardGrid[i].Width, cardGrid[i].Height, depth: 6);
         var buttons = stack.Rest.Columns(4, 10);
         var kick = GangUi.Btn(c, "kickBtn", UIStyle.Lan(1099108, "Remove"), buttons[0].Sub(buttons[0].Width, 44), UIStyle.Bad);
         var chat = GangUi.Btn(c, "chatBtn", UIStyle.Lan(1099109, "Whisper"), buttons[1].Sub(buttons[1].Width, 44));
         var friend = GangUi.Btn(c, "addFriendBtn", UIStyle.Lan(1099110, "Add friend"), buttons[2].Sub(buttons[2].Width, 44));
         var black = GangUi.Btn(c, "addBlackBtn", UIStyle.Lan(1099111, "Block"), buttons[3].Sub(buttons[3].Width, 44));
         var p = frame.Root.AddComponent<GangMemberDetailPanel>();
-        p._w = new Widgets(frame.View, close, kick, chat, friend, black, name, level, power, vip, active, times, build, exp, cards, cardPower);
+        p._w = new Widgets(frame.View, close, kick, chat, friend, black, name, level, power, vip, active, times, build, exp, cards);
         close.onClick.Add(() => frame.View.Close());
         kick.onClick.Add(() => AlertMgr.Instance.OpenYesOrNoPanel(GangText.Format(TEXT_KICK, p._playerName), yes => { if (yes) Mgr.KickOutMember(p._playerId); }));
         foreach (var later in new[] { chat, friend, black }) later.onClick.Add(GangUi.NotOpenTip);
@@ -100,10 +96,7 @@ public sealed class GangMemberDetailPanel : Component
         {
             bool on = i < list.Count;
             _w.Cards[i].GameObject.SetActive(on);
-            _w.CardPower[i].GameObject.SetActive(on);
-            if (!on) continue;
-            _w.Cards[i].UpdateHead(list[i].CharacterId, list[i].StageLevel, list[i].GrowthLevel, true);
-            _w.CardPower[i].Text = list[i].Fighting.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (on) _w.Cards[i].Init(list[i].CharacterId, list[i].Fighting, list[i].StageLevel, list[i].GrowthLevel);
         }
     }
 

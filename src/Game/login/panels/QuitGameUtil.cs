@@ -30,8 +30,8 @@ public sealed class QuitGameUtil : Component
         // The back key (Escape) asks once per press; an Escape that leaves a text field is the field's.
         bool down = Input.GetKey(KeyCode.Escape);
         bool typing = AnyInputSelected();
-        // The top panel or dialog takes it first; only with nothing open does it ask to quit.
-        if (down && !_backHeld && !typing && !_wasTyping && !BackKey.CloseTopPanel()) QuitGame(false);
+        // The top panel or dialog takes it first, then a running battle (it pauses); only with neither does it ask to quit.
+        if (down && !_backHeld && !typing && !_wasTyping && !BackKey.CloseTopPanel() && !Game.Battle.Hud.FightPauseController.OnBackKey()) QuitGame(false);
         _backHeld = down;
         _wasTyping = typing;
     }

@@ -36,7 +36,7 @@ public static class LevelBuilder
                 foreach (var c in o.Components)
                 {
                     var comp = (Component)Activator.CreateInstance(c.Type)!;
-                    foreach (var (field, value) in c.Fields) field.SetValue(comp, value);
+                    foreach (var (field, value) in c.Fields) field.SetValue(comp, Fresh(value));
                     go.AddComponent(comp);
                     pending.Add((comp, c));
                 }
@@ -61,4 +61,35 @@ public static class LevelBuilder
             if (o.Parent == null && made.TryGetValue(o.Id, out var go)) go.SetActive(o.Active);
         return tops;
     }
+
+    /// <summary>
+    /// A copy of a parsed value for one build: the file stays as read, so what a component changes in its lists and
+    /// records (a spawner turns a team index into the character it names) never reaches the next build of the level.
+    /// </summary>
+    internal static object? Fresh(object? value)
+    {
+        switch (value)
+        {
+            case null or string: return value;
+            case System.Collections.IList list when value.GetType().IsGenericType:
+                var copy = (System.Collections.IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var item in list) copy.Add(Fresh(item));
+                return copy;
+            case Array array:
+                var arrayCopy = (Array)array.Clone();
+                for (int i = 0; i < arrayCopy.Length; i++) arrayCopy.SetValue(Fresh(array.GetValue(i)), i);
+                return arrayCopy;
+        }
+        var type = value.GetType();
+        if (type.IsValueType || typeof(Engine.Scene.EngineObject).IsAssignableFrom(type)) return value;
+        var clone = CloneShallow(value);
+        foreach (var f in type.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+            f.SetValue(clone, Fresh(f.GetValue(value)));
+        return clone;
+    }
+
+    private static readonly System.Reflection.MethodInfo MemberwiseCloneMethod =
+        typeof(object).GetMethod("MemberwiseClone", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+
+    private static object CloneShallow(object value) => MemberwiseCloneMethod.Invoke(value, null)!;
 }

@@ -74,7 +74,72 @@ public sealed class LevelFile
                 }
             }
             CheckReferences(fileName, objects, ids, errors);
+            CheckPlacement(fileName, objects, errors);
             return new LevelFile(fileName, objects);
+        }
+    }
+
+    // What a fighter must be able to reach: where fighters appear, and the areas that react to them.
+    private static readonly Type[] Placed = [typeof(Spawner), typeof(Game.Battle.Actors.PlayerSpawner), typeof(Game.Battle.Scene.Collider2DTrigger), typeof(Game.Battle.Scene.BattlePortal)];
+
+    /// <summary>
+    /// Spawners, player spawners, triggers and portals must stand where fighters can be: between the inner faces of
+    /// some battle zone's walls or, in a level without walls, over its floor. One outside (a spawner behind a wall)
+    /// leaves an enemy nobody can reach and a wave that never clears. Reported, and still built.
+    /// </summary>
+    private static void CheckPlacement(string file, List<ObjectData> objects, List<string> errors)
+    {
+        var byId = new Dictionary<string, ObjectData>(StringComparer.Ordinal);
+        foreach (var o in objects) byId[o.Id] = o;
+        float WorldX(ObjectData o)
+        {
+            float x = 0f;
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            for (ObjectData? p = o; p != null && seen.Add(p.Id); p = p.Parent != null && byId.TryGetValue(p.Parent, out var q) ? q : null) x += p.Position.X;
+            return x;
+        }
+        bool Under(ObjectData o, string ancestor)
+        {
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            for (var p = o.Parent; p != null && seen.Add(p); p = byId.TryGetValue(p, out var q) ? q.Parent : null)
+                if (p == ancestor) return true;
+            return false;
+        }
+        static float Width(ComponentData c, string field)
+        {
+            foreach (var (f, v) in c.Fields) if (f.Name == field && v is float w) return w;
+            return Activator.CreateInstance(c.Type) is { } fresh && c.Type.GetField(field)?.GetValue(fresh) is float d ? d : 0f;
+        }
+        var spans = new List<(string Name, float Min, float Max)>();
+        foreach (var zone in objects.Where(o => o.Components.Any(c => c.Type == typeof(Game.Battle.Scene.BattleZone))))
+        {
+            float min = float.MaxValue, max = float.MinValue;
+            int walls = 0;
+            foreach (var w in objects)
+            {
+                if (!Under(w, zone.Id) || w.Components.FirstOrDefault(c => c.Type == typeof(Game.Battle.Scene.BattleZoneWall)) is not { } wall) continue;
+                float x = WorldX(w), half = Width(wall, nameof(Game.Battle.Scene.BattleZoneWall.width)) / 2f;
+                min = MathF.Min(min, x + half);
+                max = MathF.Max(max, x - half);
+                walls++;
+            }
+            if (walls >= 2) spans.Add(("battle zone '" + zone.Id + "'", min, max));
+        }
+        if (spans.Count == 0)
+            foreach (var o in objects)
+                if (o.Components.FirstOrDefault(c => c.Type == typeof(LevelFloor)) is { } floor)
+                {
+                    float x = WorldX(o), half = Width(floor, nameof(LevelFloor.width)) / 2f;
+                    spans.Add(("floor '" + o.Id + "'", x - half, x + half));
+                }
+        if (spans.Count == 0) return;
+        foreach (var o in objects)
+        {
+            if (!o.Components.Any(c => Placed.Contains(c.Type))) continue;
+            float x = WorldX(o);
+            if (spans.Any(s => x > s.Min && x < s.Max)) continue;
+            errors.Add($"{file}: object '{o.Id}': position: x {x:0.##} is outside every place a fighter can stand (" +
+                string.Join(", ", spans.Select(s => $"{s.Name}: {s.Min:0.##} to {s.Max:0.##}")) + ")");
         }
     }
 

@@ -70,8 +70,11 @@ public sealed class Spawner : Component
     {
         _onActorDying = OnActorDying;
         var battle = GameManager.Instance.Battle;
-        foreach (var e in spawnList)
+        foreach (var entry in spawnList)
         {
+            // The level's entries are its template's data, shared by every load of the level: each battle resolves
+            // its own copy (an entry turned from a team index into a character id would name no fighter next time).
+            var e = new Spawn { id = entry.id, stage = entry.stage, soulPressStage = entry.soulPressStage, miscType = entry.miscType };
             if (spawnByIndex && e.miscType != ActorMiscType.None)
             {
                 var r = battle.GetCharacterAttributeByIndex(camp, e.id);

@@ -1,0 +1,97 @@
+using System.Globalization;
+using Game.Player;
+using LocalServer.Login;
+
+namespace LocalServer;
+
+/// <summary>
+/// The tester's GM commands the chat passes on (a GM account's "&amp;…" lines): level, items and currencies, campaign
+/// clearances, the world boss and the server's clock. Each answers what it did, or why it did nothing.
+/// </summary>
+public sealed class GmCommands(LocalWorld world)
+{
+    /// <summary>Each command's usage, as &amp;help lists them.</summary>
+    public static readonly string[] Usage =
+    [
+        "level N: set your player level",
+        "item ID COUNT: grant an item or a currency (2 gold, 4 soul, 7 energy, 20 trial coins)",
+        "finish ID [TO]: clear campaign level-difficulty ID (to TO, same difficulty) with every star",
+        "boss SECONDS: the world boss opens in SECONDS (0: now)",
+        "clock SECONDS: move the server's clock on (negative: back)",
+        "mute NAME SECONDS, notice TEXT, announce ID PARAMS: chat operations",
+    ];
+
+    private const int MAX_GRANT = 100_000_000;
+
+    /// <summary>The answer to a command, null when it is none of these.</summary>
+    public string? Run(ClientSession client, LocalPlayer player, string[] words) => words[0] switch
+    {
+        "help" => "commands: " + string.Join("; ", Usage),
+        "level" => SetLevel(player, words),
+        "item" => Grant(client, player, words),
+        "finish" => Finish(player, words),
+        "boss" => Boss(words),
+        "clock" => Clock(words),
+        _ => null,
+    };
+
+    private static bool Number(string[] words, int index, out long value) =>
+        long.TryParse(index < words.Length ? words[index] : "", NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    private string SetLevel(LocalPlayer player, string[] words)
+    {
+        var levels = world.Players.Tables.playerLevelConfig;
+        int top = levels?.ConfigList.Count > 0 ? levels.ConfigList.Max(r => r.PlayerLv) : 1;
+        if (words.Length != 2 || !Number(words, 1, out long level) || level < 1 || level > top)
+            return $"usage: level N, N from 1 to {top}";
+        world.Players.SetLevel(player, (int)level);
+        return $"ok: level {level}";
+    }
+
+    private string Grant(ClientSession client, LocalPlayer player, string[] words)
+    {
+        if (words.Length != 3 || !Number(words, 1, out long id) || !Number(words, 2, out long count) || count < 1 || count > MAX_GRANT)
+            return $"usage: item ID COUNT, COUNT from 1 to {MAX_GRANT}";
+        switch ((PlayerAttributeType)id)
+        {
+            case PlayerAttributeType.Gold or PlayerAttributeType.Soul or PlayerAttributeType.TavrenCurrency:
+                world.Players.Grant(client, player, [((int)id, (int)count)]);
+                return $"ok: {count} of {(PlayerAttributeType)id}";
+            case PlayerAttributeType.Health:
+                var held = world.Players.StateOf(player).Health;
+                world.Players.SetProfileValue(player, PlayerAttributeType.Health, (int)Math.Min(MAX_GRANT, held + count));
+                return $"ok: {count} energy";
+        }
+        if (world.Players.Tables.itemConfig?.FindConfigById((int)id) is not { } item) return $"no item {id}";
+        world.Players.GiveItem(player, item.ItemID, (int)count);
+        return $"ok: {count} of item {id}";
+    }
+
+    private string Finish(LocalPlayer player, string[] words)
+    {
+        var table = world.Players.Tables.levelDifficultyConfig;
+        if (words.Length is < 2 or > 3 || !Number(words, 1, out long from) || !Number(words, words.Length - 1, out long to) || to < from)
+            return "usage: finish ID [TO], level-difficulty ids such as 1011";
+        var rows = table?.ConfigList.Where(r => r.Id >= from && r.Id <= to && r.Id % 10 == from % 10).ToList() ?? [];
+        if (rows.Count == 0) return $"no campaign level {from}";
+        foreach (var row in rows) world.Mission.SetStars(player.PlayerId, row.Id, [.. Enumerable.Range(0, Math.Max(1, row.EvaluateStar.Count))]);
+        world.Mission.SendRecords(player);
+        return rows.Count == 1 ? $"ok: level {rows[0].Id} cleared" : $"ok: {rows.Count} levels cleared, {rows[0].Id} to {rows[^1].Id}";
+    }
+
+    private string Boss(string[] words)
+    {
+        if (words.Length != 2 || !Number(words, 1, out long seconds) || seconds < 0 || seconds > 7 * 86_400)
+            return "usage: boss SECONDS, 0 to a week";
+        world.WorldBoss.OpensIn(seconds);
+        return seconds == 0 ? "ok: the world boss is open" : $"ok: the world boss opens in {seconds} s";
+    }
+
+    private string Clock(string[] words)
+    {
+        if (words.Length != 2 || !Number(words, 1, out long seconds) || Math.Abs(seconds) > 366L * 86_400)
+            return "usage: clock SECONDS, within a year either way";
+        world.MoveClock(seconds);
+        return $"ok: the server's clock moved {seconds:+0;-0} s ({world.ClockMovedBy:+0;-0} s in all)";
+    }
+}
