@@ -5,6 +5,9 @@ namespace Game.Tests.Core;
 
 public sealed class TimerTests : CoreFixture
 {
+    // The timers' own frame rules (late frames catching up, one firing a frame) need frames of the given length.
+    public TimerTests() => Host.TickRate = 0;
+
     private TimerEventMgr Timers => TimerEventMgr.Instance;
 
     /// <summary>Steps one frame per entry and counts the firings seen in each frame.</summary>

@@ -164,6 +164,10 @@ public sealed class BattleStatisticsManager : Singleton<BattleStatisticsManager>
         _pausedTime = _battlePausedTime = 0f;
         _brokeDefenceCount = 0;
         _isCounting = true;
+        // The clock's checks count from the battle's start, not from whenever the game began, so the time-out
+        // falls on the same battle tick in every run of the same fight.
+        _tick?.Cancel();
+        _tick = TimerEventMgr.Instance.AddTimerEvent(0f, Tick, null, null, null, 0, TICK_INTERVAL, TimeType.Unscaled);
     }
 
     private void OnLevelFinishing(bool _) => _isCounting = false;
