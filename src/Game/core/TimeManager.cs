@@ -120,7 +120,12 @@ public sealed class TimeManager : Singleton<TimeManager>
         _systemTime = 0f;
     }
 
-    protected override void Update() => _systemTime = (float)(UtcNow - _gameStartDateTime).TotalSeconds;
+    protected override void Update() => _systemTime = WholeTicks((UtcNow - _gameStartDateTime).TotalSeconds);
+
+    // In whole ticks, an exact binary fraction: a deadline stored as now + N seconds is N seconds away again when read
+    // at the same moment, never a rounding over N.
+    private static float WholeTicks(double seconds) =>
+        Time.TickRate > 0 ? (float)(Math.Floor(seconds * Time.TickRate) / Time.TickRate) : (float)seconds;
 
     protected override void OnApplicationFocus(bool focused) => SetBuffPaused(!focused);
 }
