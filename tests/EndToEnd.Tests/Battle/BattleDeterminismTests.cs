@@ -30,15 +30,18 @@ public class BattleDeterminismTests
     /// few frames at a time) and, for a stretch, with the window out of focus (the battle pauses); returns the
     /// recording the game made.
     /// </summary>
-    private static BattleReplayFile Record(int seed)
+    private static BattleReplayFile Record(int seed, TimeBenders? benders = null)
     {
         using var rig = new BattleRig(frame: 1f / 60f);
         WaitForLogin(rig);
         var host = HostOf(rig);
+        // The back key's watcher, which the rig's login skips: Escape pauses a battle as the pause button does.
+        if (benders != null) Game.Login.Panels.QuitGameUtil.Ensure();
         BattleMgr.TestBattleKey = seed;
         try { Assert.True(TestBattle.Start(LEVEL, TIME_LIMIT)); }
         finally { BattleMgr.TestBattleKey = Game.Core.Util.RandomUtil.DEFAULT_SEED; }
         rig.StepUntil(() => BattleRunning(rig), 1200, "the test battle started");
+        benders?.Attach();
         var rnd = new Random(seed);
         KeyCode held = KeyCode.None;
         int frame = 0;
@@ -53,9 +56,13 @@ public class BattleDeterminismTests
             // Two seconds away from the window, as a player who looks elsewhere.
             if (frame == 300) (host.InputFrame.HostFocused, host.InputFrame.HostPaused) = (false, true);
             if (frame == 420) (host.InputFrame.HostFocused, host.InputFrame.HostPaused) = (true, false);
+            // The pause panel for a second, opened and closed with the back key.
+            if (benders != null && frame is 900 or 960) host.TapKey(KeyCode.Escape);
             host.Step();
+            benders?.Observe(rig);
             frame++;
         }
+        benders?.Detach();
         if (held != KeyCode.None) host.ReleaseKey(held);
         Assert.True(rig.Battle.IsBattleFinished, "the recorded battle did not end");
         var file = BattleReplay.LastRecording!;
@@ -65,7 +72,8 @@ public class BattleDeterminismTests
     }
 
     /// <summary>Plays a recording back in a fresh world with the given frame times; true once it matched to its end.</summary>
-    private static (bool Matched, string? Divergence, List<(long, ulong)> Hashes) Replay(BattleReplayFile file, Func<float> frameTime, long stopAtTick = -1)
+    private static (bool Matched, string? Divergence, List<(long, ulong)> Hashes) Replay(BattleReplayFile file, Func<float> frameTime, long stopAtTick = -1,
+        TimeBenders? benders = null)
     {
         using var rig = new BattleRig(frame: 1f / 60f);
         WaitForLogin(rig);
@@ -76,6 +84,7 @@ public class BattleDeterminismTests
         try
         {
             Assert.True(TestBattle.StartReplay(file));
+            benders?.Attach();
             for (int i = 0; i < 200_000 && BattleReplay.Divergence == null && !BattleReplay.PlaybackMatched; i++)
             {
                 if (stopAtTick >= 0 && BattleRunning(rig) && BattleReplay.BattleTick > stopAtTick) break;
@@ -86,6 +95,7 @@ public class BattleDeterminismTests
         finally
         {
             BattleReplay.HashLogged -= seen;
+            benders?.Detach();
             BattleReplay.StopPlayback();
             BattleMgr.TestBattleKey = Game.Core.Util.RandomUtil.DEFAULT_SEED;
         }
@@ -191,5 +201,61 @@ public class BattleDeterminismTests
             return uneven.Hashes.Take(fixedRate.Hashes.Count).SequenceEqual(fixedRate.Hashes.Take(uneven.Hashes.Count))
                 && uneven.Hashes.Count >= 5;
         }, iter: 3, threads: 1);
+    }
+
+    /// <summary>
+    /// What the game's own rules bring at given battle ticks in both the recording and its replays: a tutorial tip's
+    /// hold of the fighters, a slow motion, the actor time stop. They change clocks and scales, never the ticks.
+    /// </summary>
+    private sealed class TimeBenders
+    {
+        private readonly object _tip = new();
+        public bool Held, Slowed, Stopped, Paused;
+
+        public void Attach() => FrameDriver.TickInputTaken += OnTick;
+
+        public void Detach()
+        {
+            FrameDriver.TickInputTaken -= OnTick;
+            Game.Guide.GuideBattleHold.Release(_tip);
+        }
+
+        private void OnTick()
+        {
+            var level = LevelManager.RawInstance;
+            if (level is not { IsStart: true, IsFinished: false }) return;
+            switch (BattleReplay.BattleTick)
+            {
+                case 200: Game.Guide.GuideBattleHold.Hold(_tip); break;
+                case 330: Game.Guide.GuideBattleHold.Release(_tip); break;
+                case 420: Game.Battle.Skills.EffectManager.Instance.SlowTime(0.3f, 0.25f, 0.6f, true, true, false); break;
+                case 640: level.ActorTimeStop = true; break;
+                case 720: level.ActorTimeStop = false; break;
+            }
+        }
+
+        public void Observe(BattleRig rig)
+        {
+            Held |= rig.Level.IsActorPaused;
+            Slowed |= Time.TimeScale is > 0f and < 1f;
+            Stopped |= rig.Level.ActorTimeStop;
+            Paused |= rig.Level.IsScenePaused;
+        }
+    }
+
+    [Fact]
+    public void A_tutorial_hold_a_slow_motion_the_time_stop_and_the_pause_panel_change_nothing_in_a_replay()
+    {
+        var benders = new TimeBenders();
+        var file = Record(77, benders);
+        Assert.True(benders.Held && benders.Slowed && benders.Stopped && benders.Paused,
+            $"held {benders.Held}, slowed {benders.Slowed}, stopped {benders.Stopped}, paused {benders.Paused}");
+        foreach (var rate in new[] { "30", "144", "4-50 ms" })
+        {
+            var (matched, divergence, hashes) = Replay(file, Frames(rate), benders: new TimeBenders());
+            Assert.Null(divergence);
+            Assert.True(matched, "the replay at " + rate + " did not reach the recorded end");
+            Assert.Equal(file.Hashes, hashes.Take(file.Hashes.Count));
+        }
     }
 }

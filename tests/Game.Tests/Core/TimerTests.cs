@@ -46,6 +46,31 @@ public sealed class TimerTests : CoreFixture
         Assert.True(expected.SequenceEqual(actual), name + ": " + string.Join(",", actual));
     }
 
+    /// <summary>The ticks, counted from its start, on which a 0.2 s timer fires over a minute, started after that many more ticks.</summary>
+    private List<int> FiringTicks(int ticksBefore)
+    {
+        Host.TickRate = Time.DefaultTickRate;
+        float tick = 1f / Time.DefaultTickRate;
+        for (int i = 0; i < ticksBefore; i++) Host.Step(tick);
+        var fired = new List<int>();
+        int at = 0;
+        var timer = Timers.Add(0f, () => fired.Add(at), 0, 0.2f, TimeType.Unscaled)!;
+        for (; at < 60 * Time.DefaultTickRate; at++) Host.Step(tick);
+        timer.Cancel();
+        return fired;
+    }
+
+    [Theory]
+    [InlineData(2811)]
+    [InlineData(2979)]
+    [InlineData(40_000)]
+    public void A_repeating_timer_fires_on_the_same_ticks_from_its_start_however_far_into_the_run_it_began(int ticksBefore)
+    {
+        var first = FiringTicks(0);
+        Assert.Equal(first, FiringTicks(ticksBefore));
+        Assert.Equal(301, first.Count); // 0 s to 60 s
+    }
+
     [Fact]
     public void Last_iteration_runs_completion_then_pools_the_timer()
     {
