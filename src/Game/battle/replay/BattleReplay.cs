@@ -128,7 +128,14 @@ public static class BattleReplay
 
     private static void OnBeforeTick(InputFrame input)
     {
-        if (!Ticking || Playback is not { } playback) return;
+        if (Playback is not { } playback) return;
+        if (!Ticking)
+        {
+            // Until the battle starts, the window's own focus would pause clocks and fighters the recording never
+            // saw paused: the game takes the recording's first state from the start.
+            if (playback.Inputs.Count > 0) playback.Inputs[0].Input.ApplyHost(input);
+            return;
+        }
         while (_inputAt < playback.Inputs.Count && playback.Inputs[_inputAt].Tick <= _tick) _playing = playback.Inputs[_inputAt++].Input;
         _playing?.ApplyHost(input);
     }
