@@ -17,6 +17,7 @@ public sealed class JoyStickSkillButton : Component
     public UIWidget? dir;
     public UILabel? cdLabel;
     public UILabel? keyLabel;
+    public UISprite? icon;
     public Color invalidNormalColor = Color.White;
     public Color invalidPressedColor = new(183 / 255f, 163 / 255f, 123 / 255f, 1f);
     public int maskHeight = 60;
@@ -49,6 +50,7 @@ public sealed class JoyStickSkillButton : Component
     {
         root?.SetActive(true);
         _skill = skill;
+        if (icon != null) icon.SpriteName = GameIcons.Skill(skill.Id);
         skill.SkillStateChangedEvent += _onState;
         OnSkillStateChanged(skill.SkillState);
         if (GameManager.RawInstance?.Battle.HideSkillButton == true) root?.SetActive(false);
@@ -80,6 +82,7 @@ public sealed class JoyStickSkillButton : Component
             button.SetState(button.CurrentState, true);
         }
         if (dir != null) dir.Color = invalid ? invalidNormalColor : _normalColor;
+        if (icon != null) icon.IsGrey = invalid;
     }
 
     /// <summary>Per frame while cooling: the seconds left and the mask follow the skill's clock.</summary>
