@@ -12,7 +12,7 @@ using Game.Core.Config;
 namespace Bench;
 
 /// <summary>
-/// One op is one headless battle frame (physics with triggers, actor ticks, graphs, animators and their events)
+/// One op is one headless battle tick, drawn (physics with triggers, actor ticks, graphs, animators and their events)
 /// with 35 generated fighters standing in two lines and attacking whenever they are free. With
 /// <see cref="Skills"/> the fighters are the sample world's characters built by their initializers from
 /// records, casting their strongest ready skill (costs, cool-downs, phases, pooled multi-hit areas, hit sounds).
@@ -78,7 +78,8 @@ public class BattleFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
+        // One op is one logic tick and its drawing.
+        host = new HeadlessHost { FrameTime = 1f / Engine.Core.Time.DefaultTickRate };
         host.Renderer.Record = false;
         new GameObject("Camera").AddComponent<Camera>();
         GeneratedFighter.CreateGround(20000f);
@@ -181,7 +182,7 @@ public class BattleFrameBench
 }
 
 /// <summary>
-/// One op is one headless battle frame of a playable battle: 3 fighters (the first the player's, in auto battle),
+/// One op is one headless battle tick, drawn, of a playable battle: 3 fighters (the first the player's, in auto battle),
 /// 2 assists and 30 monsters, all built by their initializers and left to their AI — tracking casts, the three AI
 /// graphs, the controllers' requests, the base graphs' runs, dashes and skills, root motion, hits with their damage,
 /// sparks and statistics. Everyone has a billion hit points, so the fight never ends within a run and every frame
@@ -206,7 +207,8 @@ public class PlayableBattleFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
+        // One op is one logic tick and its drawing.
+        host = new HeadlessHost { FrameTime = 1f / Engine.Core.Time.DefaultTickRate };
         host.Renderer.Record = Draw;
         new GameObject("Camera").AddComponent<Camera>();
         GeneratedFighter.CreateGround(20000f);

@@ -133,9 +133,9 @@ public sealed class RaylibHost : IDisposable
         if (resized) EnsureTarget();
         resized = false;
         bool focused = Rl.IsWindowFocused();
-        Application.SetFocused(focused);
+        input.HostFocused = focused;
         // A minimised or unfocused window is the desktop's "gone to the background".
-        Application.SetPaused(!focused || Rl.IsWindowMinimized());
+        input.HostPaused = !focused || Rl.IsWindowMinimized();
         ReadPointer();
 
         Renderer.Scale = Screen.Scale;

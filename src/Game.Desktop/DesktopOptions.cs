@@ -6,7 +6,7 @@ namespace Game.Desktop;
 /// <summary>The command line of the game.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Game.Desktop [--help] [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--scene gallery] [--window settings|debug|feedback|share] [--until-login] [--level ID] [--play chapter1[:N]|fight:MODE[:end|:pause]] [--auto-game] [--gm ACCOUNT]... [--screen NAME|list] [--screens DIR] [--size WxH] [--texts FILE]";
+    public const string Usage = "usage: Game.Desktop [--help] [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--scene gallery] [--window settings|debug|feedback|share] [--until-login] [--level ID] [--seed N] [--record FILE] [--replay FILE] [--fps N] [--play chapter1[:N]|fight:MODE[:end|:pause]] [--auto-game] [--gm ACCOUNT]... [--screen NAME|list] [--screens DIR] [--size WxH] [--texts FILE]";
 
     /// <summary>What each option does, printed under the usage line by --help.</summary>
     public const string HelpText = """
@@ -22,6 +22,11 @@ public sealed class DesktopOptions
           --until-login        quit after the first frame of the login screen (to time start-up)
           --level ID           play a test battle of a sample level (an id of the level resource table, e.g. 1011)
                                with the sample heroes, without logging in; it starts again when it ends
+          --seed N             the key of the --level battle, which seeds its random numbers (default 1900)
+          --record FILE        write the first battle's replay to FILE (its start, every tick's input, a state hash each second), then quit
+          --replay FILE        play a recorded battle back and check its state hashes; quits when it ends
+                               (exit code 3 at the first difference, which is logged; 4 when it cannot be read)
+          --fps N              with --headless, draw N frames a second of game time (the game's tick stays 64 a second)
           --play chapter1[:N]  synthetic hands play a new account from the login screen through the tutorial and the
                                chapter's levels (the first N, or all) with keys and mouse, then open the chapter map
                                and quit; the account is GAME_AUTO_LOGIN's name, else "player"
@@ -79,6 +84,18 @@ public sealed class DesktopOptions
     /// <summary>--play fight:MODE[:end|:pause]: the contest whose fight the hands enter and play, and where the run ends.</summary>
     public (string Mode, string End)? PlayFight { get; private set; }
 
+    /// <summary>The key of a --level battle; null keeps the default.</summary>
+    public int? Seed { get; private set; }
+
+    /// <summary>Where the first battle's replay goes; null records none besides the data folder's.</summary>
+    public string? RecordPath { get; private set; }
+
+    /// <summary>A replay to play back instead of playing.</summary>
+    public string? ReplayPath { get; private set; }
+
+    /// <summary>Headless frames a second; 0 keeps one frame a tick's worth of 1/60 s.</summary>
+    public int Fps { get; private set; }
+
     /// <summary>Switches the auto-play bot on.</summary>
     public bool AutoGame { get; private set; }
 
@@ -129,6 +146,34 @@ public sealed class DesktopOptions
                         return null;
                     }
                     o.Level = level;
+                    i++;
+                    break;
+                case "--seed":
+                    if (value == null || !int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    {
+                        error = "--seed needs a whole number";
+                        return null;
+                    }
+                    o.Seed = seed;
+                    i++;
+                    break;
+                case "--fps":
+                    if (value == null || !int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int fps) || fps <= 0 || fps > 1000)
+                    {
+                        error = "--fps needs a number of frames a second, 1 to 1000";
+                        return null;
+                    }
+                    o.Fps = fps;
+                    i++;
+                    break;
+                case "--record" or "--replay":
+                    if (string.IsNullOrWhiteSpace(value) || value.StartsWith("--", StringComparison.Ordinal))
+                    {
+                        error = a + " needs a file name";
+                        return null;
+                    }
+                    if (a == "--record") o.RecordPath = value;
+                    else o.ReplayPath = value;
                     i++;
                     break;
                 case "--play":

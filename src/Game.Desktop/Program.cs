@@ -159,7 +159,7 @@ public static class Program
         StartGame(options, world);
         if (ScreenCatalogue.Chosen is { } screen && host.Recorder is { } recorder) ScreenCapture.Install(screen, options.TextsPath, () => recorder.Commands);
         host.Run();
-        return PlayShortcut.Current is { Failed: true } ? 3 : 0;
+        return PlayShortcut.Current is { Failed: true } ? 3 : ReplayShortcut.ExitCode;
     }
 
     private const double UNPACED_START_SECONDS = 2;
@@ -168,6 +168,8 @@ public static class Program
     {
         if (options.ScreenshotPath != null) EngineLog.Warning("--screenshot needs the window; ignored with --headless");
         using var host = new HeadlessHost(options.Width, options.Height);
+        // The game's tick stays fixed; --fps only says how much game time each drawn frame covers.
+        if (options.Fps > 0) host.FrameTime = 1f / options.Fps;
         StartGame(options, world);
         if (ScreenCatalogue.Chosen is { } screen) ScreenCapture.Install(screen, options.TextsPath, () => host.Renderer.Commands, options.Sizes, host.SetWindowSize);
         // A captured screen against the embedded world steps at the frames' own pace.
@@ -180,7 +182,8 @@ public static class Program
             // Without a frame budget the headless game keeps roughly real time instead of spinning: it sleeps
             // what is left of the frame, so a slow frame (loading) is not followed by a whole frame of idling.
             // Start-up runs unpaced until the login screen is up (or a start that shows none has had its seconds).
-            if (options.Frames > 0) continue;
+            // Recording and replaying a test battle need no server, so they run as fast as they can throughout.
+            if (options.Frames > 0 || options.ReplayPath != null || options.RecordPath != null) continue;
             if (stepping != null)
             {
                 stepping.AfterFrame();
@@ -196,7 +199,7 @@ public static class Program
             if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
         }
         EngineLog.Info("headless run ended after " + host.Frames + " frames");
-        return PlayShortcut.Current is { Failed: true } ? 3 : 0;
+        return PlayShortcut.Current is { Failed: true } ? 3 : ReplayShortcut.ExitCode;
     }
 
     /// <summary>A developer scene alone (the interface gallery, the battle arena): no server, no start-up object.</summary>
@@ -272,7 +275,9 @@ public static class Program
         HotSpringScreens.Install(world);
         if (world != null) WorldNotice.Install();
         LoginScreenProbe.Install(quit: options.UntilLogin);
-        LevelBattle.Install(options.Level);
+        if (options.Seed is { } seed) Game.Battle.Flow.BattleMgr.TestBattleKey = seed;
+        if (!ReplayShortcut.Install(options.ReplayPath, options.RecordPath)) Application.Quit();
+        if (options.ReplayPath == null) LevelBattle.Install(options.Level);
         BattleScreens.Install();
         ResultShortcut.Install();
         // The start-up object loads the configuration, creates the managers, then opens the login scene.

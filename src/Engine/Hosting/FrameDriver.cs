@@ -17,14 +17,56 @@ public static class FrameDriver
 
     public static void RemoveInputSource(IInputSource source) => Sources.Remove(source);
 
-    public static void RunFrame(float deltaSeconds, double realTime, InputFrame input, IRenderer renderer)
+    /// <summary>Ticks run by the last frame (0 on a frame shorter than a tick).</summary>
+    public static int LastFrameTicks { get; private set; }
+
+    /// <summary>
+    /// Called before each tick takes the frame's input: a replay puts the recorded focus and pause in the frame here,
+    /// so the host's state is sampled per tick, never per drawn frame.
+    /// </summary>
+    public static event Action<InputFrame>? BeforeTick;
+
+    /// <summary>
+    /// Called once the tick has taken its input, before its logic: a replay records what the tick sees of the devices,
+    /// or puts the recorded state in its place (<see cref="Input.Input.Restore"/>).
+    /// </summary>
+    public static event Action? TickInputTaken;
+
+    private static void BeginTick(InputFrame input)
     {
-        for (int i = 0; i < Sources.Count; i++) Sources[i].Feed(input);
+        BeforeTick?.Invoke(input);
+        if (input.HostFocused is { } focused) Core.Application.SetFocused(focused);
+        if (input.HostPaused is { } paused) Core.Application.SetPaused(paused);
         Input.Input.BeginFrame(input);
         input.ClearTransient();
-        Runtime.Tick(deltaSeconds, realTime);
+        TickInputTaken?.Invoke();
+    }
+
+    /// <param name="catchUp">Run every tick the frame's time covers (the headless host: a long step is that much game time).</param>
+    public static void RunFrame(float deltaSeconds, double realTime, InputFrame input, IRenderer renderer, bool catchUp = false)
+    {
+        // Synthetic hands act as the host's devices do: once a drawn frame, before its ticks take the input.
+        for (int i = 0; i < Sources.Count; i++) Sources[i].Feed(input);
+        if (Core.Time.TickRate <= 0)
+        {
+            BeginTick(input);
+            Runtime.Tick(deltaSeconds, realTime);
+            LastFrameTicks = 1;
+            Runtime.Render(renderer);
+            Runtime.EndFrame();
+            return;
+        }
+        int ticks = Core.Time.BeginHostFrame(deltaSeconds, realTime, catchUp);
+        LastFrameTicks = ticks;
+        for (int i = 0; i < ticks; i++)
+        {
+            // The frame's typed text and scroll go to its first tick; a frame with no tick keeps them for the next.
+            BeginTick(input);
+            Runtime.TickFixed(lastOfFrame: i == ticks - 1);
+        }
+        Runtime.EndTicks();
         Runtime.Render(renderer);
-        Runtime.EndFrame();
+        Runtime.EndFrame(ticks > 0);
     }
 
     /// <summary>Starts a fresh world for a host: no objects, clocks at zero, the virtual screen sized to the window.</summary>

@@ -20,6 +20,13 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The real time the host has stepped, in seconds: the only real time there is for a headless run.</summary>
     public double RealTime => Volatile.Read(ref realTime);
 
+    /// <summary>Logic ticks a second, whatever <see cref="FrameTime"/> is; 0 runs one logic pass per frame on its time.</summary>
+    public int TickRate
+    {
+        get => Core.Time.TickRate;
+        set => Core.Time.TickRate = value;
+    }
+
     public HeadlessHost(int windowWidth = 1138, int windowHeight = 640)
     {
         FrameDriver.ResetWorld("Headless", windowWidth, windowHeight);
@@ -34,7 +41,7 @@ public sealed class HeadlessHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         Volatile.Write(ref realTime, realTime + deltaSeconds);
-        FrameDriver.RunFrame(deltaSeconds, realTime, InputFrame, Renderer);
+        FrameDriver.RunFrame(deltaSeconds, realTime, InputFrame, Renderer, catchUp: true);
         Frames++;
     }
 

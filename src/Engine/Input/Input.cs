@@ -81,7 +81,47 @@ public static class Input
         Pending.RemoveRange(0, taken);
         // While changes wait for the next frame, the pointer stays where the last one taken happened.
         mouse = Pending.Count > 0 && lastMouseEvent is { } at ? at : frame.MousePosition;
+        UpdateTouches();
+    }
 
+    /// <summary>The buttons held now, bit 0 the left one.</summary>
+    public static int HeldButtons => buttons;
+
+    /// <summary>Fills the list with the keys held now, in key order.</summary>
+    public static void CopyHeldKeys(List<KeyCode> into)
+    {
+        into.Clear();
+        foreach (var k in Keys) into.Add(k);
+        into.Sort();
+    }
+
+    /// <summary>
+    /// Puts a recorded state in place of what the devices gave this frame, and drops the changes still waiting:
+    /// a replay makes each tick see what the recorded tick saw. <paramref name="noChange"/> also makes it the previous
+    /// state, so nothing went down or up on this frame.
+    /// </summary>
+    public static void Restore(int heldButtons, List<KeyCode> heldKeys, Vector2 mousePosition, Vector2 scroll, Vector2 axis, string text, bool noChange)
+    {
+        Pending.Clear();
+        buttons = heldButtons;
+        Keys.Clear();
+        foreach (var k in heldKeys) Keys.Add(k);
+        mouse = mousePosition;
+        MouseScrollDelta = scroll;
+        GamepadAxis = axis;
+        InputString = text;
+        if (noChange)
+        {
+            previousButtons = buttons;
+            previousMouse = mouse;
+            PreviousKeys.Clear();
+            foreach (var k in Keys) PreviousKeys.Add(k);
+        }
+        UpdateTouches();
+    }
+
+    private static void UpdateTouches()
+    {
         bool down = (buttons & 1) != 0, wasDown = (previousButtons & 1) != 0;
         if (down || wasDown)
         {

@@ -24,6 +24,11 @@ public sealed class InputFrame
     /// <summary>Button and key changes since the last frame, oldest first; the frame takes them.</summary>
     public readonly List<InputEvent> Events = [];
     public readonly System.Text.StringBuilder TypedText = new();
+    /// <summary>
+    /// Whether the window has focus and whether it is in the background (null: the host does not say). Applied at a
+    /// tick's start, so the game hears of it between ticks, as a replay reproduces it.
+    /// </summary>
+    public bool? HostFocused, HostPaused;
 
     public void PressMouse(int button) => Events.Add(new InputEvent(InputEventKind.MouseDown, button, KeyCode.None, MousePosition));
     public void ReleaseMouse(int button) => Events.Add(new InputEvent(InputEventKind.MouseUp, button, KeyCode.None, MousePosition));

@@ -5,7 +5,8 @@ using Engine.Threading;
 namespace Engine.Scene;
 
 /// <summary>
-/// The frame loop shared by both hosts. One frame: gestures from this frame's input, posted main-thread work,
+/// The frame loop shared by both hosts. A host frame runs the ticks that are due (see <see cref="Time.TickRate"/>),
+/// then draws once. One tick: gestures from this frame's input, posted main-thread work,
 /// fixed steps (FixedUpdate, graphs' fixed actions, physics with its trigger reports), Start, Update (the
 /// game's timers run here), routines and invokes, graphs, animators and their events, scene loads, LateUpdate,
 /// drawing, end-of-frame routines, then destruction.
@@ -58,10 +59,33 @@ public static class Runtime
     /// <summary>Raised after LateUpdate, before drawing: systems that follow the frame (widgets, physics) hook here.</summary>
     public static event Action? BeforeRender;
 
-    /// <summary>Runs one frame of game logic (not drawing).</summary>
+    /// <summary>Runs one frame of game logic on that frame's time (not drawing): the host without ticks.</summary>
     public static void Tick(float unscaledDelta, double realTime)
     {
         Time.Advance(unscaledDelta, realTime);
+        LogicPass();
+        BeforeRender?.Invoke();
+    }
+
+    /// <summary>
+    /// Runs one fixed tick of game logic; <see cref="BeforeRender"/> follows once the frame's ticks are done
+    /// (<see cref="EndTicks"/>), and each tick but the frame's last runs its end-of-frame routines at once.
+    /// </summary>
+    public static void TickFixed(bool lastOfFrame)
+    {
+        Time.AdvanceTick();
+        LogicPass();
+        if (lastOfFrame) return;
+        // As the frame's last tick does after drawing: what an end-of-frame routine destroys is gone before the next tick.
+        Routines.TickEndOfFrame();
+        FlushDestroyed();
+    }
+
+    /// <summary>After a frame's ticks (none on a frame shorter than a tick), before drawing.</summary>
+    public static void EndTicks() => BeforeRender?.Invoke();
+
+    private static void LogicPass()
+    {
         Engine.Input.Gestures.GestureInput.Tick();
         MainThread.Pump();
 
@@ -86,16 +110,15 @@ public static class Runtime
 
         LateList.Run(CallLate);
         FlushDestroyed();
-        BeforeRender?.Invoke();
     }
 
     /// <summary>Draws every camera's layers; called by the host between <see cref="Tick"/> and <see cref="EndFrame"/>.</summary>
     public static void Render(IRenderer renderer) => RenderPipeline.Render(renderer);
 
-    /// <summary>End-of-frame routines and the last destruction pass.</summary>
-    public static void EndFrame()
+    /// <summary>End-of-frame routines (of the frame's last tick, if it ran one) and the last destruction pass.</summary>
+    public static void EndFrame(bool ranLogic = true)
     {
-        Routines.TickEndOfFrame();
+        if (ranLogic) Routines.TickEndOfFrame();
         if (FrameEndCallbacks.Count > 0)
         {
             var n = FrameEndCallbacks.Count;

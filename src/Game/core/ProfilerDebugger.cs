@@ -89,13 +89,15 @@ public sealed class ProfilerDebugger : Renderer
     protected override void Update()
     {
         if (!Global.AllowDebugging) return;
-        _frameNumber++;
-        float now = Game.Core.TimeManager.RealTime;
+        // Drawn frames over the host's clock: logic ticks run at their own fixed rate.
+#pragma warning disable RS0030 // The rate of drawn frames is measured on the host's clock.
+        float now = (float)Time.HostRealtime;
+#pragma warning restore RS0030
         float elapsed = now - _lastShowFPSTime;
         if (elapsed >= 1f)
         {
-            _fps = (int)(_frameNumber / elapsed);
-            _frameNumber = 0;
+            _fps = (int)((Time.HostFrameCount - _frameNumber) / elapsed);
+            _frameNumber = Time.HostFrameCount;
             _lastShowFPSTime = now;
         }
         _fpsColor = _sawError ? Color.Red : _sawWarning ? Color.Yellow : Color.White;

@@ -15,7 +15,7 @@ public sealed class TimeManager : Singleton<TimeManager>
     // so all game clocks advance together (and step deterministically under the headless host).
 #pragma warning disable RS0030 // The clock service: the one place game code reads the wall clock and raw real time.
     private static readonly DateTime WallClockAnchor = DateTime.UtcNow;
-    private static double _anchorRealTime = Time.RealtimeSinceStartup;
+    private static double _anchorRealTime = Time.HostRealtime;
 #pragma warning restore RS0030
 
     private static float _realFixedDeltaTime;
@@ -39,8 +39,10 @@ public sealed class TimeManager : Singleton<TimeManager>
     public static float RealFixedDeltaTime => _realFixedDeltaTime;
     public static float RealMaxmumDeltaTime => _realMaximumDeltaTime;
 
-    /// <summary>The current UTC date and time as the game measures it.</summary>
-    public static DateTime UtcNow => WallClockAnchor.AddSeconds(RealTime - _anchorRealTime);
+    /// <summary>The current UTC date and time as the game measures it (on the host's clock, not the tick clock).</summary>
+#pragma warning disable RS0030 // See above.
+    public static DateTime UtcNow => WallClockAnchor.AddSeconds(Time.HostRealtime - _anchorRealTime);
+#pragma warning restore RS0030
 
     /// <summary>Seconds from 1 January 2000 00:00 UTC to now.</summary>
     public static double ReferenceTime => (UtcNow - ReferenceEpoch).TotalSeconds;
@@ -118,7 +120,12 @@ public sealed class TimeManager : Singleton<TimeManager>
         _systemTime = 0f;
     }
 
-    protected override void Update() => _systemTime = (float)(UtcNow - _gameStartDateTime).TotalSeconds;
+    protected override void Update() => _systemTime = WholeTicks((UtcNow - _gameStartDateTime).TotalSeconds);
+
+    // In whole ticks, an exact binary fraction: a deadline stored as now + N seconds is N seconds away again when read
+    // at the same moment, never a rounding over N.
+    private static float WholeTicks(double seconds) =>
+        Time.TickRate > 0 ? (float)(Math.Floor(seconds * Time.TickRate) / Time.TickRate) : (float)seconds;
 
     protected override void OnApplicationFocus(bool focused) => SetBuffPaused(!focused);
 }

@@ -100,7 +100,7 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
             slot.StartTime = now;
             // Clocks are floats of the time since start: a timer due on a frame's boundary fires on that frame
             // whatever the rounding, so a battle replays the same however long the run before it was.
-            if (now < slot.DueTime - DUE_TOLERANCE) continue;
+            if (now < slot.Due - DUE_TOLERANCE) continue;
 
             int id = slot.Id;
             try
@@ -133,7 +133,7 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
                     continue;
                 }
             }
-            slot.DueTime = now - slot.DueTime < TimerEvent.MAX_TOLERANCE ? slot.DueTime + slot.Interval : now + slot.Interval;
+            slot.Next(now);
         }
     }
 

@@ -16,7 +16,15 @@ internal sealed class TimerSlot
     public float Interval = -1f;
     public TimeType TimeType;
     public float StartTime;
-    public float DueTime;
+    /// <summary>When the next firing is due, on the timer's clock.</summary>
+    public double Due;
+    // A firing is due at the origin plus the delay plus whole intervals, summed afresh each time rather than run up in
+    // floats: how a due time rounds never depends on how far into the run the timer started, so a battle's timers fire
+    // on the same ticks in every run of the fight.
+    private double _origin, _delay;
+    private long _firings;
+
+    public float DueTime => (float)Due;
 
     public void Reset(int id, float delay, Callback? func, Callback<object?>? argFunc, object? arguments,
         Callback? funcComplete, int iterations, float interval, TimeType timeType, float now)
@@ -30,7 +38,18 @@ internal sealed class TimerSlot
         Interval = interval;
         TimeType = timeType;
         StartTime = now;
-        DueTime = now + delay;
+        _origin = now;
+        _delay = delay;
+        _firings = 0;
+        Due = now + (double)delay;
+    }
+
+    /// <summary>After a firing: the next interval, or, lagging more than the tolerance, one interval from now.</summary>
+    public void Next(float now)
+    {
+        if (now - Due < TimerEvent.MAX_TOLERANCE) _firings++;
+        else (_origin, _delay, _firings) = (now, Interval, 0);
+        Due = _origin + _delay + _firings * (double)Interval;
     }
 
     /// <summary>Cancelling keeps the slot in the active list; its next evaluation recycles it.</summary>
@@ -50,6 +69,7 @@ internal sealed class TimerSlot
         Interval = 0f;
         TimeType = TimeType.Unscaled;
         StartTime = 0f;
-        DueTime = 0f;
+        Due = _origin = _delay = 0;
+        _firings = 0;
     }
 }

@@ -81,7 +81,8 @@ public sealed class BattleService
     private readonly object gate = new();
     private readonly Dictionary<long, BattleRecord> current = [];
     private readonly List<BattleRecord> settled = [];
-    private readonly Random keys = new();
+    /// <summary>Draws the battle keys (which seed each battle's random streams on the client); tests fix it for repeatable fights.</summary>
+    public Random Keys { get; set; } = new();
 
     /// <summary>Judges the assist fighters of a start; without it a start naming any is refused.</summary>
     public LocalServer.Upgrades.AssistService? Assists { get; set; }
@@ -157,7 +158,7 @@ public sealed class BattleService
         BattleRecord record;
         lock (gate)
         {
-            record = new BattleRecord { PlayerId = playerId, LevelId = levelId, Key = keys.Next(1, int.MaxValue), Kind = kind, StartedAt = Clock() };
+            record = new BattleRecord { PlayerId = playerId, LevelId = levelId, Key = Keys.Next(1, int.MaxValue), Kind = kind, StartedAt = Clock() };
             record.Characters.AddRange(characters);
             if (supportCharacters != null) record.SupportCharacters.AddRange(supportCharacters);
             if (supportPlayers != null) record.SupportPlayers.AddRange(supportPlayers);

@@ -49,12 +49,12 @@ public class BattleReplayTests
     /// <summary>Boots the game, fights level 101 from a seed with the scripted inputs, and answers the outcome the client sent.</summary>
     private static (byte[] Outcome, FightResultInfo Info) PlayOnce(int seed)
     {
-        // Frames of 1/8 s and physics steps of 1/64 s keep every clock an exact binary fraction, so no comparison of
-        // times rounds one way in one run and the other way in the next however long each took to reach the level.
-        using var rig = new BattleRig(frame: 0.125f, fixedStep: 1f / 64f);
+        // One frame a tick, so the scripted player looks at every tick; the ticks keep every clock an exact binary
+        // fraction however long each run took to reach the level.
+        using var rig = new BattleRig(frame: 1f / 64f);
         // The battle's random numbers start from the seed when the level starts, whatever the town drew before.
         var seeded = new Subscriptions();
-        seeded.On(rig.Level.LevelStartEvent, () => RandomUtil.ReinitializeRandom(seed));
+        seeded.On(rig.Level.LevelStartEvent, () => RandomUtil.SeedBattle(seed));
         rig.StartLevel(101);
         // The monsters fight back by their AI; the scripted player, who never defends or dodges, is spared their blows.
         rig.Level.MainPlayer!.SetInvincible(true, 1e6f);

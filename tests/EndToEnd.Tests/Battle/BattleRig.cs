@@ -36,6 +36,8 @@ internal sealed class BattleRig : IDisposable
             Service = r.World.Battle;
             // The rig plays the battle service's sample levels, which have no campaign row.
             r.World.Mission.SampleLevels = true;
+            // The battle keys seed the battles' random streams: from the rig's seed, fights repeat.
+            Service.Keys = new Random(seedValue);
             seed?.Invoke(Service);
             accounts?.Invoke(r);
             beforeLogin?.Invoke();

@@ -223,6 +223,8 @@ public sealed class PlayableBattleTests
         using var rig = Start();
         var player = rig.Level.MainPlayer!;
         player.SetInvincible(true, 1000f);
+        // Only the player's own blows: the sword's seeded strikes stay sheathed.
+        foreach (var k in Engine.Scene.EngineObject.FindObjectsOfType<Game.Battle.Sword.KnifeAttack>()) k.frequency = -1;
         var enemy = EnemiesAhead(rig, 1)[0];
         var graph = Fsm.Find(enemy.GameObject, Global.ACTOR_BASE_FSM)!;
         float x0 = enemy.Transform.Position.X;
@@ -242,9 +244,11 @@ public sealed class PlayableBattleTests
         rig.StepFrames(2);
         _touch.Release(KeyCode.J);
         rig.StepUntil(() => !enemy.IsAlive, 60, "the felling blow");
-        rig.StepFrames(30);
-        Assert.Equal("Lying", graph.ActiveStateName);   // thrown, and now down for good
+        rig.StepFrames(1);
+        Assert.Equal("Dead", graph.ActiveStateName);
         Assert.Equal(ActorGraphs.FALL_THROW_SPEED, enemy.AttackState!.CurAttackBlock!.hitForce);
+        rig.StepFrames(29);
+        Assert.Equal("Lying", graph.ActiveStateName);   // thrown, and now down for good
         // Away from the player, who stands to its left; then it lies still.
         float thrown = enemy.Transform.Position.X - x0;
         Assert.InRange(thrown, ActorGraphs.FALL_THROW_SPEED * ActorGraphs.FALL_THROW_TIME * 0.7f, ActorGraphs.FALL_THROW_SPEED * ActorGraphs.FALL_THROW_TIME * 1.3f);

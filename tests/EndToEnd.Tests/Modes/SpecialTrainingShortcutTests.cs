@@ -170,8 +170,8 @@ public class SpecialTrainingShortcutTests
         Assert.False(panel.Q.BtnManyEnd.IsEnabled);
         PlayerTown.Click(rig, panel.Q.BtnManyEnd);
         Assert.NotNull(M.CurCharacterManyTraining);
-        // Rows come one per delay, never two at once.
-        int last = 1;
+        // Rows come one per delay, never two at once (some came while the end button was clicked).
+        int last = panel.ManyRowsShown;
         rig.StepUntil(() =>
         {
             Assert.InRange(panel.ManyRowsShown, last, last + 1);

@@ -133,9 +133,11 @@ public class ResultScreenTests
         TapAway(rig, r.Lose.OpenClosePanel, r.Lose.W.CloseTrigger);
         rig.StepUntil(() => r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "buttons");
         Assert.False(r.Buttons.nextLevelBtn.GameObject.ActiveSelf);
+        int scenes = rig.Scenes.Count;
         Click(rig, r.Buttons.againBtn);
-        BackInTown(rig);
-        rig.StepUntil(() => rig.Level.IsStart && !rig.Level.IsMainLevel && rig.Battle.IsInBattle, 400, "the level again");
+        // Through the town, which asks for the level as soon as it runs: a few ticks there, shorter than a test's frame.
+        rig.StepUntil(() => rig.Scenes.Skip(scenes).SkipWhile(s => s != "Main").Skip(1).Contains("Level101")
+            && rig.Level.IsStart && !rig.Level.IsMainLevel && rig.Battle.IsInBattle, 400, "the level again through the town");
         Assert.Equal(101, rig.Town.Game.Mission.PreLevel);
     }
 

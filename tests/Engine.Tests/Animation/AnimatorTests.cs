@@ -9,7 +9,7 @@ namespace Engine.Tests.Animation;
 
 public sealed class AnimatorTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new() { TickRate = 0 }; // one logic pass per frame, on the frame's own time
     private readonly List<string> fired = [];
 
     // Long frames are the point of several cases; the host's stall guard would cut them.

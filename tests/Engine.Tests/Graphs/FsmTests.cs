@@ -10,7 +10,7 @@ namespace Engine.Tests.Graphs;
 
 public sealed class FsmTests : IDisposable
 {
-    private readonly HeadlessHost host = new() { FrameTime = 0.1f };
+    private readonly HeadlessHost host = new() { FrameTime = 0.1f, TickRate = 0 }; // one logic pass per frame, on the frame's own time
     private readonly List<string> log = [];
 
     public void Dispose() => host.Dispose();
@@ -242,7 +242,8 @@ public sealed class GestureTests : IDisposable
         Assert.Equal(GestureKind.Swipe, swipe.Kind);
         Assert.Equal(100f, swipe.Length, 3);
         Assert.Equal(53.13f, swipe.Angle, 2);
-        Assert.Equal(6f / 60f, swipe.Duration, 3);
+        // Six frames of 1/60 s, measured in whole ticks.
+        Assert.Equal(Math.Floor(0.1 * Engine.Core.Time.TickRate) / Engine.Core.Time.TickRate, swipe.Duration, 3);
 
         seen.Clear();
         host.Click(new Vector2(300, 300));

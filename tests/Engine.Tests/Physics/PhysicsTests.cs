@@ -7,7 +7,7 @@ namespace Engine.Tests.Physics;
 
 public sealed class PhysicsTests : IDisposable
 {
-    private readonly HeadlessHost host = new() { FrameTime = 0.02f };
+    private readonly HeadlessHost host = new() { FrameTime = 0.02f, TickRate = 0 }; // one logic pass per frame, on the frame's own time
     private readonly List<string> log = [];
 
     public void Dispose() => host.Dispose();

@@ -5,7 +5,7 @@ namespace Engine.Tests.Scene;
 
 public sealed class DestroyTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new() { TickRate = 0 }; // one logic pass per frame, on the frame's own time
     private readonly List<string> log = [];
 
     public void Dispose() => host.Dispose();

@@ -5,7 +5,7 @@ namespace Engine.Tests.Scene;
 
 public sealed class LifecycleTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new() { TickRate = 0 }; // one logic pass per frame, on the frame's own time
     private readonly List<string> log = [];
 
     // Fixed steps are switched off except where a test wants them, so the logs show one frame's order plainly.

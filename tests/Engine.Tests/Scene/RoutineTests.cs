@@ -7,7 +7,7 @@ namespace Engine.Tests.Scene;
 
 public sealed class RoutineTests : IDisposable
 {
-    private readonly HeadlessHost host = new() { FrameTime = 0.1f };
+    private readonly HeadlessHost host = new() { FrameTime = 0.1f, TickRate = 0 }; // one logic pass per frame, on the frame's own time
     private readonly List<string> log = [];
     private readonly Host owner;
 

@@ -133,6 +133,7 @@ public class TweenTimingTests
     {
         using var ui = new UIFixture();
         ui.Host.FrameTime = 0.1f;
+        ui.Host.TickRate = 0; // one pass a frame, on the frame's own time
         var a = UIFixture.AddBox(ui.Panel.Transform, "A", 10, 10);
         var t = TweenPosition.Begin(a.GameObject, 1f, new Vector3(100, 0, 0));
         t.PlayForward();

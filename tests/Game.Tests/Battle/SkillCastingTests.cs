@@ -52,7 +52,8 @@ public sealed class SkillCastingTests : SampleWorldFixture
         hero.BaseSpeed = speed;
         var times = new List<float>();
         Attack(hero).OnHitEvent += (_, _) => times.Add(Time.UnscaledTime);
-        Host.Step();
+        // A fresh target counts from a last hit at clock 0: past the first interval, as in any real battle.
+        Host.StepSeconds(1f);
         Graph(hero).SendEvent("SKILL3");
         Host.StepUntil(() => Attack(hero).ActiveSkill == null && times.Count > 0, 120, "the whirl played out");
         Assert.Equal(hits, times.Count);

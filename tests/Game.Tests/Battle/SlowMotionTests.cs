@@ -10,7 +10,7 @@ namespace Game.Tests.Battle;
 
 public sealed class SlowMotionTests : IDisposable
 {
-    private readonly HeadlessHost _host = new() { FrameTime = 0.03f };
+    private readonly HeadlessHost _host = new() { FrameTime = 0.03f, TickRate = 0 }; // samples the blend at each 0.03 s frame
 
     public void Dispose() => _host.Dispose();
 

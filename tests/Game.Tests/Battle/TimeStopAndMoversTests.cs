@@ -13,6 +13,7 @@ public sealed class TimeStopAndMoversTests : FighterFixture
     public TimeStopAndMoversTests()
     {
         Host.FrameTime = Engine.Core.Time.FixedDeltaTime = 0.02f; // one physics step a frame
+        Host.TickRate = 0; // and one logic pass, on the frame's own time
     }
 
     private static GameObject Body(string name, Vector2 at, Action<GameObject> add)

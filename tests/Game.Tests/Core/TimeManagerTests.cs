@@ -86,6 +86,20 @@ public sealed class TimeManagerTests : CoreFixture
     }
 
     [Fact]
+    public void A_deadline_set_from_system_time_is_as_far_away_as_asked_whatever_the_frames_were()
+    {
+        var clock = Clock;
+        // Tenths of a second are no binary fractions: summed, they would round a deadline's distance over its seconds.
+        for (int i = 1; i <= 100; i++)
+        {
+            Host.Step(0.1f);
+            float deadline = clock.SystemTime + 12f;
+            Assert.Equal(12f, deadline - clock.SystemTime);
+            Assert.InRange(clock.SystemTime, i / 10f - 1.5f / Time.TickRate, i / 10f + 1e-4f);
+        }
+    }
+
+    [Fact]
     public void Unix_milliseconds_convert_with_the_server_offset()
     {
         try

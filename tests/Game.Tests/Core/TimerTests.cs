@@ -5,6 +5,9 @@ namespace Game.Tests.Core;
 
 public sealed class TimerTests : CoreFixture
 {
+    // The timers' own frame rules (late frames catching up, one firing a frame) need frames of the given length.
+    public TimerTests() => Host.TickRate = 0;
+
     private TimerEventMgr Timers => TimerEventMgr.Instance;
 
     /// <summary>Steps one frame per entry and counts the firings seen in each frame.</summary>
@@ -41,6 +44,31 @@ public sealed class TimerTests : CoreFixture
         Timers.Add(delay, () => fired++, iterations, interval, TimeType.Unscaled);
         var actual = FiringsPerFrame(() => fired, steps);
         Assert.True(expected.SequenceEqual(actual), name + ": " + string.Join(",", actual));
+    }
+
+    /// <summary>The ticks, counted from its start, on which a 0.2 s timer fires over a minute, started after that many more ticks.</summary>
+    private List<int> FiringTicks(int ticksBefore)
+    {
+        Host.TickRate = Time.DefaultTickRate;
+        float tick = 1f / Time.DefaultTickRate;
+        for (int i = 0; i < ticksBefore; i++) Host.Step(tick);
+        var fired = new List<int>();
+        int at = 0;
+        var timer = Timers.Add(0f, () => fired.Add(at), 0, 0.2f, TimeType.Unscaled)!;
+        for (; at < 60 * Time.DefaultTickRate; at++) Host.Step(tick);
+        timer.Cancel();
+        return fired;
+    }
+
+    [Theory]
+    [InlineData(2811)]
+    [InlineData(2979)]
+    [InlineData(40_000)]
+    public void A_repeating_timer_fires_on_the_same_ticks_from_its_start_however_far_into_the_run_it_began(int ticksBefore)
+    {
+        var first = FiringTicks(0);
+        Assert.Equal(first, FiringTicks(ticksBefore));
+        Assert.Equal(301, first.Count); // 0 s to 60 s
     }
 
     [Fact]

@@ -10,6 +10,9 @@ namespace Game.Tests.UI;
 
 public sealed class WidgetBehaviourTests : UIFixture
 {
+    // The rolls and the typewriter are stepped frame by frame on each frame's own time.
+    public WidgetBehaviourTests() => Host.TickRate = 0;
+
     private Transform NewPanel()
     {
         var go = UITools.AddChild(UI.mainUIRoot!.Transform, "TestPanel");

@@ -12,7 +12,7 @@ public sealed class SkeletonDieRecoverHpBuff : SkeletonBuff<RecoverHpRatio>
         if (TargetActor is not { } actor) return;
         float lo = _value.Min * Sudden(_value.MinSuddenPct);
         float hi = _value.Max * Sudden(_value.MaxSuddenPct);
-        float r = lo + (hi - lo) * (float)RandomUtil.Random();
+        float r = RandomUtil.EngineRange(lo, hi);
         actor.ModifyHealth(r * actor.MaxHealth, false, false);
     }
 }

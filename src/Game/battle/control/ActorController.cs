@@ -286,15 +286,16 @@ public sealed class ActorController : Component
     }
 
     /// <summary>
-    /// The direction of a swipe by its angle (degrees, 0 rightwards, positive upwards): within 45° of the horizontal
-    /// it is a side skill, else up or down. Exactly 45° is still a side.
+    /// The direction of a swipe by its angle (degrees, 0 rightwards, positive upwards): within
+    /// <paramref name="maxHorizontalAngle"/> of the horizontal it is a side skill, else up or down. The limit itself is
+    /// still a side.
     /// </summary>
-    public static SkillDirection SwipeDirection(float angle)
+    public static SkillDirection SwipeDirection(float angle, float maxHorizontalAngle = 45f)
     {
         float a = MathF.Abs(angle);
-        if (a <= 45f) return SkillDirection.Right;
-        if (a >= 135f) return SkillDirection.Left;
-        return angle > 45f ? SkillDirection.Up : SkillDirection.Down;
+        if (a <= maxHorizontalAngle) return SkillDirection.Right;
+        if (a >= 180f - maxHorizontalAngle) return SkillDirection.Left;
+        return angle > 0f ? SkillDirection.Up : SkillDirection.Down;
     }
 
     // ---- touch gestures
@@ -433,7 +434,7 @@ public sealed class ActorController : Component
         if (g.Duration > maxSwipeTime || g.Length < minSwipeLength || _attack == null) return;
         _isHandleTouch = false;
         _tapRunTime = -1f;
-        CastSkill(SwipeDirection(g.Angle));
+        CastSkill(SwipeDirection(g.Angle, maxHorizontalSwipeAngle));
     }
 
     protected override void Update()

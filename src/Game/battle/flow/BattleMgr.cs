@@ -58,6 +58,9 @@ public partial class BattleMgr : GameSystem
     public int CurrentLevelId => _currentLevelId;
     public float TimeLimit => _timeLimit;
     public int BattleKey => _battleKey;
+
+    /// <summary>The key of a battle without the server (test battles, replays): seeds its random streams.</summary>
+    public static int TestBattleKey { get; set; } = Game.Core.Util.RandomUtil.DEFAULT_SEED;
     public IReadOnlyList<int> CurFightCharacterList => _curFightCharacterList;
     public int CurFightCharacter => _curFightCharacterList.Count > 0 ? _curFightCharacterList[0] : 0;
     public List<CharacterExtra>? FightCharacterList => _fightCharacterList;
@@ -88,6 +91,7 @@ public partial class BattleMgr : GameSystem
         _levelSubs.On(level.BossDyingEvent, OnBossDying);
         _levelSubs.On(level.LevelFinishingEvent, OnLevelFinishing);
         _levelSubs.On(level.LevelFinishedEvent, OnLevelFinished);
+        Replay.BattleReplay.Attach(level, _levelSubs);
         // The level's persistent managers follow the level events from the first level on.
         _ = LevelLoader.Instance;
         _ = SpawnManager.Instance;
@@ -229,6 +233,8 @@ public partial class BattleMgr : GameSystem
             return;
         }
         if (Global.LOG) Debugger.Log($"StartBattleImpl:levelId:{_currentLevelId}, levelName:{res.levelName}");
+        // Every draw of the battle comes from streams seeded by its key, so a replay of its inputs is the same fight.
+        Game.Core.Util.RandomUtil.SeedBattle(_isTestBattle ? TestBattleKey : _battleKey);
         var level = LevelManager.Instance;
         bool started = level.StartLevel(res.levelName, false);
         level.LevelContext = new LevelContext(res.preloadPrefab, res.asyncPreloadPrefab, res.BasePosition);

@@ -99,6 +99,7 @@ public sealed class BattleStatisticsManager : Singleton<BattleStatisticsManager>
         var level = LevelManager.Instance;
         _subs.Clear();
         _subs.On(level.LevelPreStartEvent, OnLevelPreStart);
+        _subs.On(level.LevelStartEvent, OnLevelStart);
         _subs.On(level.LevelStartLoadingEvent, OnLevelUnload);
         _subs.On(level.LevelFinishingEvent, OnLevelFinishing);
         _subs.On(level.PlayerSpawnEvent, OnPlayerSpawn);
@@ -164,6 +165,16 @@ public sealed class BattleStatisticsManager : Singleton<BattleStatisticsManager>
         _pausedTime = _battlePausedTime = 0f;
         _brokeDefenceCount = 0;
         _isCounting = true;
+    }
+
+    // The clock runs from the level's start, after its pools have warmed (a wait of no fixed length), and so do its
+    // checks: the time-out falls on the same battle tick in every run of the same fight.
+    private void OnLevelStart()
+    {
+        if (!_isCounting) return;
+        _battleStartTime = _lastHitTime = TimeManager.Instance.FixedTime;
+        _tick?.Cancel();
+        _tick = TimerEventMgr.Instance.AddTimerEvent(0f, Tick, null, null, null, 0, TICK_INTERVAL, TimeType.Unscaled);
     }
 
     private void OnLevelFinishing(bool _) => _isCounting = false;

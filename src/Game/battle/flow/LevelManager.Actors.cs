@@ -38,6 +38,8 @@ public sealed partial class LevelManager
     public IReadOnlyList<ActorBasicState> PlayerList => _livedPlayerList;
     public IReadOnlyList<ActorBasicState> EnemyList => _livedEnemyList;
     public IReadOnlyList<ActorBasicState> BossList => _livedBossList;
+    private bool _spawnFinishRaised;
+
     public bool IsPVP3SpawnFinish => _livedPlayerList.Count + _livedEnemyList.Count >= PVP3_TOTAL_ACTOR_COUNT;
 
     public ActorBasicState? MainPlayer
@@ -81,7 +83,12 @@ public sealed partial class LevelManager
         if (actor.MiscType == ActorMiscType.Ghost) return;
         if (actor.Camp != Camp.Player) AddEnemy(actor);
         else AddPlayer(actor);
-        if (IsPVP3SpawnFinish) OnLevelSceneEvent(LevelSceneEventType.SpawnFinish);
+        // Once per level: the registration that brings the sixth actor, not every one after it.
+        if (!_spawnFinishRaised && IsPVP3SpawnFinish)
+        {
+            _spawnFinishRaised = true;
+            OnLevelSceneEvent(LevelSceneEventType.SpawnFinish);
+        }
         if (actor.FormType == FormType.Skeleton) SkeletonAppearEvent.Raise(actor, true);
     }
 
@@ -165,6 +172,7 @@ public sealed partial class LevelManager
         }
         // Ghosts and actors whose objects went with their scene leave nothing behind.
         _actorCache.Clear();
+        _spawnFinishRaised = false;
         _livedEnemyList.Clear();
         _livedPlayerList.Clear();
         _livedBossList.Clear();

@@ -80,6 +80,27 @@ public static class TestBattle
         return true;
     }
 
+    /// <summary>Starts a recorded battle again from its fighters and key, its inputs played back tick by tick.</summary>
+    public static bool StartReplay(Replay.BattleReplayFile file)
+    {
+        var battle = GameManager.Instance.Battle;
+        if (battle.IsInBattle || file.FightCharacters.Count == 0) return false;
+        var players = new ResPlayerFightAttributeMessage();
+        players.Deserialize(new MemoryStream(file.PlayerSide));
+        var enemies = new ResEnemyFightAttributeMessage();
+        enemies.Deserialize(new MemoryStream(file.EnemySide));
+        battle.SetPlayerAttributes(players.GbAttributeInfo, players.GetCharacterAttributeInfo());
+        battle.SetEnemyAttributes(enemies.GbAttributeInfo, enemies.GetCharacterAttributeInfo());
+        var roster = players.GetCharacterAttributeInfo();
+        if (roster.Count > 0) PrepareSides(roster, enemies.GetCharacterAttributeInfo());
+        BattleMgr.TestBattleKey = file.Key;
+        battle.EnemyEnhanceFactor = file.EnemyEnhanceFactor;
+        Replay.BattleReplay.Play(file);
+        battle.StartBattleTest(file.LevelId, file.FightCharacters[0], file.TimeLimit);
+        if (!battle.IsInBattle) Replay.BattleReplay.StopPlayback();
+        return battle.IsInBattle;
+    }
+
     /// <summary>The sparring team a level's opposing spawners field by position: the roster's first three, last first.</summary>
     public static List<CharacterAttributeInfo> Opponents(List<CharacterAttributeInfo> roster)
     {

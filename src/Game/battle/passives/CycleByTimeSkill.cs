@@ -63,7 +63,7 @@ public sealed class CycleByTimeSkill : PassiveSkill
         var timers = TimerEventMgr.Instance;
         _onTick ??= OnCycle;
         _timer = _needRandom
-            ? timers.Add(MinInterval + (MaxInterval - MinInterval) * (float)RandomUtil.Random(), _onTick, TimeType.Fixed)
+            ? timers.Add(RandomUtil.EngineRange(MinInterval, MaxInterval), _onTick, TimeType.Fixed)
             : timers.Add(0f, _onTick, 0, MinInterval, TimeType.Fixed);
     }
 

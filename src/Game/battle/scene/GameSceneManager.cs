@@ -111,6 +111,7 @@ public sealed class GameSceneManager : Singleton<GameSceneManager>
         _subs.On(LevelManager.Instance.LevelLoadedEvent, OnLevelLoaded);
         // A level's objects wake in file order, so its camera may come after the level reports loaded.
         _subs.On(LevelManager.Instance.LevelPreStartEvent, BindCamera);
+        _subs.On(LevelManager.Instance.LevelStartEvent, OnLevelStart);
     }
 
     protected override void OnDestroy()
@@ -133,8 +134,13 @@ public sealed class GameSceneManager : Singleton<GameSceneManager>
         BindCamera();
         _tickEvent?.Cancel();
         _tickEvent = null;
-        if (LevelManager.Instance.IsBattleLevel)
-            _tickEvent = TimerEventMgr.Instance.AddTimerEvent(0f, ClampActors, null, null, null, 0, TICK_INTERVAL, TimeType.Unscaled);
+    }
+
+    // From the level's start, not its load: the clamp's second falls on the same battle ticks however long loading took.
+    private void OnLevelStart()
+    {
+        _tickEvent?.Cancel();
+        _tickEvent = LevelManager.Instance.IsBattleLevel ? TimerEventMgr.Instance.AddTimerEvent(0f, ClampActors, null, null, null, 0, TICK_INTERVAL, TimeType.Unscaled) : null;
     }
 
     private void BindCamera()

@@ -52,10 +52,9 @@ public sealed class AttackInstance
             var state = LevelManager.RawInstance?.GetActorByTransform(sufferer)?.AttackState ?? sufferer.GameObject.GetComponent<BaseAttackState>();
             if (state == null)
             {
-                // A hero-trial ball has no fighter to suffer the hit: its field takes it.
-                if (sufferer.GameObject.GetComponent<Game.Modes.HeroTrial.TavrenTrialBall>() is { } ball)
+                if (sufferer.GameObject.GetComponent<IHitTarget>() is { } other)
                 {
-                    ball.OnAttacked(hitArea);
+                    other.OnAttacked(hitArea);
                     return;
                 }
                 if (Global.DEBUG) Debugger.LogWarning($"Enemy {sufferer.GameObject.Name} no attack state!");
@@ -68,7 +67,8 @@ public sealed class AttackInstance
         if (!attacker.CanAttack(target)) return;
         if (sub.attackCount >= block.maxHitCount) return;
         float now = Time.UnscaledTime;
-        if (sub.attackCount > 0 && (now - sub.lastAttackTime) * attacker.AtkSpeed < block.minHitInterval) return;
+        // A fresh target counts from a last hit at 0, so the interval holds for the first contact too.
+        if ((now - sub.lastAttackTime) * attacker.AtkSpeed < block.minHitInterval) return;
         if (!target.OnHurt(attacker, attacker.IsFacingRight, block, hitArea.Position, hurt.Position)) return;
         attacker.OnHit(target, block, block.isTrigger ? HitType.Trigger : HitType.Normal, false, 0);
         sub.attackCount++;

@@ -145,7 +145,7 @@ public sealed class KnifeAttack : Component
     public void OnHit(BaseAttackState attack, HitType hitType)
     {
         if (_actor == null || RandomUtil.RandomInt() > frequency) return;
-        follow?.SetAttackState(RandomUtil.Random() < 0.5 ? FollowState.SkillOne : FollowState.SkillTwo);
+        follow?.SetAttackState(RandomUtil.EngineValue() < 0.5f ? FollowState.SkillOne : FollowState.SkillTwo);
     }
 
     /// <summary>Passes once per inner cool-down, measured on the pausable game clock.</summary>

@@ -11,13 +11,19 @@ public static class PresentationRandom
 {
     public const int DEFAULT_SEED = 7301;
 
-    private static System.Random _random = new(DEFAULT_SEED);
+    private static readonly RandomStream Stream = new(DEFAULT_SEED);
 
-    static PresentationRandom() => Runtime.WorldReset += static () => _random = new System.Random(DEFAULT_SEED);
+    static PresentationRandom() => Runtime.WorldReset += static () => Stream.Reseed(DEFAULT_SEED);
+
+    /// <summary>Draws since the last seeding.</summary>
+    public static long Draws => Stream.Draws;
+
+    /// <summary>Restarts the stream (each battle, from its key).</summary>
+    public static void Reseed(int seed) => Stream.Reseed(seed);
 
     /// <summary>A number in [0, 1).</summary>
-    public static double Random() => _random.NextDouble();
+    public static double Random() => Stream.NextDouble();
 
     /// <summary>An integer in [0, count); 0 when count is not positive.</summary>
-    public static int Range(int count) => count > 0 ? _random.Next(count) : 0;
+    public static int Range(int count) => Stream.Next(0, count);
 }

@@ -3,8 +3,11 @@ using Engine.Scene;
 namespace Game.Core.Util;
 
 /// <summary>
-/// The one seeded random source of battle and upgrade rolls, so that a run repeats the same sequence.
-/// The seeded <see cref="System.Random"/> constructor keeps Knuth's subtractive generator; the shared instance would not.
+/// The seeded random streams of battle and upgrade rolls. Each battle seeds them from its key
+/// (<see cref="SeedBattle"/>): the logic stream (<see cref="Random"/>, <see cref="RandomInt"/>: crits, proc chances,
+/// the sword's trigger), the engine stream (<see cref="EngineRange"/>, <see cref="EngineValue"/>: the passive
+/// cycle's intervals, the sword's choice of pose, the random heal) and the presentation stream
+/// (<see cref="PresentationRandom"/>), which no rule reads. So the same key and inputs replay the same fight.
 /// </summary>
 public static class RandomUtil
 {
@@ -12,23 +15,44 @@ public static class RandomUtil
     /// <summary>Rolls are made against ratios scaled by this.</summary>
     public const int RANDOM_INT_RANGE = 10000;
 
-    private static int _seed = DEFAULT_SEED;
-    private static System.Random _random = new(DEFAULT_SEED);
+    private const int ENGINE_STREAM = 1;
+    private const int PRESENTATION_STREAM = 2;
 
     // A fresh world is a fresh run: it starts from the same sequence.
-    static RandomUtil() => Runtime.WorldReset += static () => ReinitializeRandom(DEFAULT_SEED);
-
-    public static int Seed => _seed;
-
-    public static void ReinitializeRandom(int seed)
+    static RandomUtil() => Runtime.WorldReset += static () =>
     {
-        _seed = seed;
-        _random = new System.Random(seed);
+        Logic.Reseed(DEFAULT_SEED);
+        EngineStream.Reseed(RandomStream.Derive(DEFAULT_SEED, ENGINE_STREAM));
+    };
+
+    public static int Seed => Logic.Seed;
+
+    /// <summary>The logic stream.</summary>
+    public static RandomStream Logic { get; } = new(DEFAULT_SEED);
+
+    /// <summary>The engine stream: draws the rules make through the engine's own random source.</summary>
+    public static RandomStream EngineStream { get; } = new(RandomStream.Derive(DEFAULT_SEED, ENGINE_STREAM));
+
+    /// <summary>Restarts the logic stream alone (tests, upgrade rolls).</summary>
+    public static void ReinitializeRandom(int seed) => Logic.Reseed(seed);
+
+    /// <summary>Seeds every stream of a battle from its key.</summary>
+    public static void SeedBattle(int key)
+    {
+        Logic.Reseed(key);
+        EngineStream.Reseed(RandomStream.Derive(key, ENGINE_STREAM));
+        PresentationRandom.Reseed(RandomStream.Derive(key, PRESENTATION_STREAM));
     }
 
     /// <summary>A number in [0, 1).</summary>
-    public static double Random() => _random.NextDouble();
+    public static double Random() => Logic.NextDouble();
 
     /// <summary>An integer in [0, 10000).</summary>
-    public static int RandomInt() => _random.Next(0, RANDOM_INT_RANGE);
+    public static int RandomInt() => Logic.Next(0, RANDOM_INT_RANGE);
+
+    /// <summary>An engine-stream number in [0, 1).</summary>
+    public static float EngineValue() => (float)EngineStream.NextDouble();
+
+    /// <summary>An engine-stream float from min to max.</summary>
+    public static float EngineRange(float min, float max) => EngineStream.Range(min, max);
 }

@@ -16,7 +16,7 @@ namespace Game.Modes.HeroTrial;
 /// the hero's body, a hurt area the hero's attacks land on, and its look (kinds apart by shape and colour). Normal
 /// balls fall down their road; the time ball rolls in from a side, rests, and rolls back out.
 /// </summary>
-public sealed class TavrenTrialBall : Component, ITriggerHandler2D, ISpawnListener
+public sealed class TavrenTrialBall : Component, ITriggerHandler2D, ISpawnListener, Game.Battle.Skills.IHitTarget
 {
     public enum Look { Plus, Reduction, Bomb, Time }
 

@@ -1,0 +1,163 @@
+using System.Numerics;
+using System.Text;
+using Engine.Input;
+
+namespace Game.Battle.Replay;
+
+/// <summary>
+/// A recorded battle: what starts it (level, key, kind, both sides' fighter records as the server sends them), the
+/// input of every tick (stored as changes: the tick, then the state that holds from it on), the state hash of every
+/// second and of the end. Binary, little-endian, integers 7-bit encoded; it starts with "BRPL" and a version.
+/// </summary>
+public sealed class BattleReplayFile
+{
+    public const int VERSION = 1;
+    private static readonly byte[] Magic = "BRPL"u8.ToArray();
+
+    public int TickRate;
+    public int LevelId;
+    public int Key;
+    public int BattleKind;
+    public float EnemyEnhanceFactor;
+    public float TimeLimit;
+    public readonly List<int> FightCharacters = [];
+    /// <summary>The player side's and the enemy side's attribute messages, serialised.</summary>
+    public byte[] PlayerSide = [];
+    public byte[] EnemySide = [];
+    /// <summary>Input changes in tick order: from that tick on the state holds.</summary>
+    public readonly List<(long Tick, BattleInput Input)> Inputs = [];
+    public readonly List<(long Tick, ulong Hash)> Hashes = [];
+    public long EndTick = -1;
+    public ulong EndHash;
+    public bool Won;
+
+    public void Write(Stream stream)
+    {
+        using var w = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
+        w.Write(Magic);
+        w.Write7BitEncodedInt(VERSION);
+        w.Write7BitEncodedInt(TickRate);
+        w.Write7BitEncodedInt(LevelId);
+        w.Write(Key);
+        w.Write7BitEncodedInt(BattleKind);
+        w.Write(EnemyEnhanceFactor);
+        w.Write(TimeLimit);
+        w.Write7BitEncodedInt(FightCharacters.Count);
+        foreach (var c in FightCharacters) w.Write7BitEncodedInt(c);
+        WriteBytes(w, PlayerSide);
+        WriteBytes(w, EnemySide);
+        w.Write7BitEncodedInt(Inputs.Count);
+        long last = 0;
+        foreach (var (tick, input) in Inputs)
+        {
+            w.Write7BitEncodedInt64(tick - last);
+            last = tick;
+            WriteInput(w, input);
+        }
+        w.Write7BitEncodedInt(Hashes.Count);
+        last = 0;
+        foreach (var (tick, hash) in Hashes)
+        {
+            w.Write7BitEncodedInt64(tick - last);
+            last = tick;
+            w.Write(hash);
+        }
+        w.Write7BitEncodedInt64(EndTick + 1);
+        w.Write(EndHash);
+        w.Write(Won);
+    }
+
+    /// <summary>Reads a replay; throws <see cref="InvalidDataException"/> on anything that is not one of ours.</summary>
+    public static BattleReplayFile Read(Stream stream)
+    {
+        try
+        {
+            using var r = new BinaryReader(stream, Encoding.UTF8, leaveOpen: true);
+            if (!r.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic)) throw new InvalidDataException("not a battle replay");
+            int version = r.Read7BitEncodedInt();
+            if (version != VERSION) throw new InvalidDataException($"replay version {version}, this build reads {VERSION}");
+            var f = new BattleReplayFile
+            {
+                TickRate = r.Read7BitEncodedInt(), LevelId = r.Read7BitEncodedInt(), Key = r.ReadInt32(), BattleKind = r.Read7BitEncodedInt(),
+                EnemyEnhanceFactor = r.ReadSingle(), TimeLimit = r.ReadSingle(),
+            };
+            int n = Count(r, 64);
+            for (int i = 0; i < n; i++) f.FightCharacters.Add(r.Read7BitEncodedInt());
+            f.PlayerSide = ReadBytes(r);
+            f.EnemySide = ReadBytes(r);
+            n = Count(r, int.MaxValue);
+            long tick = 0;
+            for (int i = 0; i < n; i++)
+            {
+                tick += r.Read7BitEncodedInt64();
+                f.Inputs.Add((tick, ReadInput(r)));
+            }
+            n = Count(r, int.MaxValue);
+            tick = 0;
+            for (int i = 0; i < n; i++)
+            {
+                tick += r.Read7BitEncodedInt64();
+                f.Hashes.Add((tick, r.ReadUInt64()));
+            }
+            f.EndTick = r.Read7BitEncodedInt64() - 1;
+            f.EndHash = r.ReadUInt64();
+            f.Won = r.ReadBoolean();
+            return f;
+        }
+        catch (EndOfStreamException) { throw new InvalidDataException("the replay is cut short"); }
+        catch (FormatException e) { throw new InvalidDataException("the replay is damaged: " + e.Message); }
+    }
+
+    private static int Count(BinaryReader r, int max)
+    {
+        int n = r.Read7BitEncodedInt();
+        if (n < 0 || n > max) throw new InvalidDataException("the replay is damaged: a count of " + n);
+        return n;
+    }
+
+    private static void WriteBytes(BinaryWriter w, byte[] b)
+    {
+        w.Write7BitEncodedInt(b.Length);
+        w.Write(b);
+    }
+
+    private static byte[] ReadBytes(BinaryReader r)
+    {
+        int n = Count(r, 1 << 24);
+        var b = r.ReadBytes(n);
+        if (b.Length != n) throw new EndOfStreamException();
+        return b;
+    }
+
+    private static void WriteInput(BinaryWriter w, BattleInput s)
+    {
+        w.Write7BitEncodedInt(s.MouseButtons);
+        WriteVector(w, s.MousePosition);
+        WriteVector(w, s.ScrollDelta);
+        WriteVector(w, s.GamepadAxis);
+        w.Write7BitEncodedInt(s.Keys.Count);
+        foreach (var k in s.Keys) w.Write7BitEncodedInt((int)k);
+        w.Write(s.Text);
+        w.Write((byte)((s.Focused ? 1 : 0) | (s.Paused ? 2 : 0)));
+    }
+
+    private static BattleInput ReadInput(BinaryReader r)
+    {
+        var s = new BattleInput { MouseButtons = r.Read7BitEncodedInt(), MousePosition = ReadVector(r), ScrollDelta = ReadVector(r), GamepadAxis = ReadVector(r) };
+        int n = Count(r, 256);
+        for (int i = 0; i < n; i++) s.Keys.Add((KeyCode)r.Read7BitEncodedInt());
+        s.Text = r.ReadString();
+        byte flags = r.ReadByte();
+        s.Focused = (flags & 1) != 0;
+        s.Paused = (flags & 2) != 0;
+        return s;
+    }
+
+    private static void WriteVector(BinaryWriter w, Vector2 v)
+    {
+        w.Write(v.X);
+        w.Write(v.Y);
+    }
+
+    private static Vector2 ReadVector(BinaryReader r) => new(r.ReadSingle(), r.ReadSingle());
+}
