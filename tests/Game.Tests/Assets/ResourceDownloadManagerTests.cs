@@ -65,6 +65,8 @@ public sealed class ResourceDownloadManagerTests
         dm.StartDownload("c.txt");
         dm.StartDownload("c.txt", 99);
         Assert.Equal(3, dm.QueueCount);
+        // Wait for both to be running (a loaded machine starts them late), then give the third its chance to jump in.
+        fx.Host.StepUntil(() => dm.CurDownloadingCount == 2, Net, "two downloads running");
         fx.Host.StepFrames(10);
         Assert.Equal(2, dm.CurDownloadingCount);
         Assert.False(dm.IsFinishDownload("c.txt"));
