@@ -188,6 +188,8 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
         var clock = new GameObject("CountDown") { Layer = UILayers.UI };
         UITools.AttachChild(t, clock);
         var clockLabel = UIStyle.Label(clock.Transform, "countDownLable", "", 28, Color.White, Vector2.Zero, 0, 6);
+        // The sky behind it can be as light as the figures: an outline keeps them readable over any cloud.
+        clockLabel.Effect = UILabel.EffectStyle.Outline;
         // Under the level's target strip, top centre.
         UIAnchor.Pin(clock, UIPivot.Top, new Vector2(0, -84));
         var cd = clock.AddComponent<CountDownPanel>();
@@ -237,7 +239,11 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
         dir.RaycastTarget = false;
         var cd = UIStyle.Label(b.Transform, "cdLabel", "", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, 0, 8);
         var keyLabel = UIStyle.Label(b.Transform, "keyLabel", key, 13, UIStyle.TextDim, new Vector2(S / 2 - 8, S / 2 - 8), 0, 8);
-        var caption = UIStyle.Label(b.Transform, "name", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UIStyle.SmallSize, UIStyle.Gold, new Vector2(0, 14), 0, 7);
+        // The skill's name across the button's upper half, shrunk to fit; the cool-down seconds in the middle.
+        var caption = UIStyle.Label(b.Transform, "name", "", UIStyle.SmallSize, UIStyle.Gold, new Vector2(0, 14), S - 8, 7);
+        caption.Overflow = UILabelOverflow.ShrinkContent;
+        caption.Height = UIStyle.SmallSize + 6;
+        caption.Effect = UILabel.EffectStyle.Outline;
         caption.RaycastTarget = false;
         root.SetActive(false);
         var sb = b.GameObject.AddComponent<JoyStickSkillButton>();
@@ -247,6 +253,7 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
         sb.dir = dir;
         sb.cdLabel = cd;
         sb.keyLabel = keyLabel;
+        sb.skillName = caption;
         sb.maskHeight = S;
         sb.invalidNormalColor = new Color(0.34f, 0.36f, 0.42f, 0.9f);
         sb.invalidPressedColor = new Color(183 / 255f, 163 / 255f, 123 / 255f, 1f);
