@@ -37,7 +37,7 @@ public sealed class EventMenuItem : Component
         item._targetSystem = new TargetSystem((int)type);
         item.btn = button;
         item.img = UIStyle.Box(t, "img", W - 16, H - 40, new Vector2(0, 10), EventMenuArt.ColourOf(type), 8, depth + 1);
-        UIStyle.Label(item.img.Transform, "Glyph", EventMenuArt.GlyphOf(type), 30, UIStyle.Text, Vector2.Zero, W - 20, depth + 2);
+        item._glyph = UIStyle.Label(item.img.Transform, "Glyph", EventMenuArt.GlyphOf(type), 30, UIStyle.Text, Vector2.Zero, W - 20, depth + 2);
         UIStyle.Label(t, "Name", FeatureNames.Of(type), 16, UIStyle.Text, new Vector2(0, -H / 2f + 16), W - 8, depth + 2);
         var lockBox = UIStyle.Box(t, "levelLimit", W - 16, H - 40, new Vector2(0, 10), new(0.05f, 0.06f, 0.08f, 0.78f), 8, depth + 3);
         item.levelLimit = lockBox;
@@ -80,6 +80,8 @@ public sealed class EventMenuItem : Component
         _ => 0,
     };
 
+    private UILabel? _glyph;
+
     public bool IsLockShown => levelLimit is { GameObject.ActiveSelf: true };
 
     public void UpdateMenuItemState()
@@ -90,6 +92,8 @@ public sealed class EventMenuItem : Component
         levelLimit?.GameObject.SetActive(!open);
         if (!open && labLevelLimit != null) labLevelLimit.Text = CampFormat(LanUtil.GetLanStr(TEXT_LEVEL), level);
         if (img != null) img.IsGrey = !open;
+        // The lock's level takes the tile's middle alone; the mark would show through under it.
+        _glyph?.GameObject.SetActive(open);
     }
 
     private static string CampFormat(string format, params object[] args) => Camp.CampUI.Format(format, args);
