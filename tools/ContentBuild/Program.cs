@@ -8,7 +8,8 @@ namespace ContentBuild;
 /// Makes the packaged resources from content/: placeholder art where none is drawn, the resource path table, the
 /// bundles (one per template folder, one for the art, one for the path table), the bundle table and the
 /// dependency manifest. Usage: ContentBuild CONTENT_DIR OUT_DIR [--channel FLAG]. Faults are reported one per line
-/// as "file: error: text" and fail the build.
+/// as "file: error: text" and fail the build. ContentBuild --take-icons ICONS_JSON CONTENT_DIR copies the icons the
+/// icon table names out of the icon set into content.
 /// </summary>
 public static class Program
 {
@@ -21,6 +22,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args is ["--take-icons", var iconsJson, var contentDir]) return IconAtlas.TakeIcons(iconsJson, Path.GetFullPath(contentDir));
         if (args.Length < 2)
         {
             Console.Error.WriteLine("usage: ContentBuild CONTENT_DIR OUT_DIR [--channel FLAG]");
@@ -213,6 +215,7 @@ public static class Program
                 if (!File.Exists(target) || !File.ReadAllBytes(target).AsSpan().SequenceEqual(png)) WriteAtomic(target, png);
             }
         }
+        IconAtlas.Build(content, generatedRoot, errors);
         foreach (var root in new[] { artRoot, generatedRoot })
         {
             if (!Directory.Exists(root)) continue;

@@ -14,7 +14,8 @@ namespace Game.Desktop;
 /// packetdetail (a packet opened), packethistory (the received packets after two opens), or the rebate plan after a first
 /// recharge on its welfare (rebates), investment (invest) or welcome-back (return) view, or the recharge ranking after a
 /// recharge (rank) with its full list (ranklist), the flash deals (flash), the top-up deals after a recharge (deals), or
-/// recharge-days gold after a recharge (daysgold).
+/// recharge-days gold after a recharge (daysgold), or the match-3 board (match3) and a swap on it caught while its
+/// cleared pieces burst (match3swap).
 /// </summary>
 [Screen("recharge", "first", "The first top-up event.")]
 [Screen("recharge", "offers", "The top-up offers.")]
@@ -30,6 +31,8 @@ namespace Game.Desktop;
 [Screen("recharge", "flash", "The flash sale.")]
 [Screen("recharge", "deals", "The deals.")]
 [Screen("recharge", "daysgold", "The daily gold.")]
+[Screen("recharge", "match3", "The match-3 festival's board, score and store.")]
+[Screen("recharge", "match3swap", "A match-3 swap playing out: the cleared pieces burst before their columns fall.")]
 public sealed class RechargeScreens : Component
 {
     private const float SETTLE = 1.5f;
@@ -62,6 +65,12 @@ public sealed class RechargeScreens : Component
         if (float.IsNaN(_readyAt)) _readyAt = Time.UnscaledTime + SETTLE;
         if (Time.UnscaledTime < _readyAt) return;
         var net = Game.Net.VantorNetWork.Instance;
+        if ((_panel, _step) == ("match3swap", 2))
+        {
+            // Caught the frame the burst shows, not once the board has settled again.
+            if (EngineObject.FindObjectOfType<Game.MiniGames.CrushGameItem>()?.Shown.Contains(0) == true) ScreenCapture.Now();
+            return;
+        }
         switch (_panel, _step)
         {
             case ("first", 0):
@@ -138,6 +147,17 @@ public sealed class RechargeScreens : Component
                 break;
             case ("ranklist", 2):
                 EngineObject.FindObjectOfType<Game.Events.Recharge.RechargeRankPanel>()?.RankContentBtn?.onClick.ForEach(a => a());
+                break;
+            case ("match3" or "match3swap", 0):
+                OpenCamp(Game.Events.Camp.CampEntranceType.Crush);
+                break;
+            case ("match3swap", 1):
+                if (EngineObject.FindObjectOfType<Game.MiniGames.CrushGameItem>() is { } board
+                    && LocalServer.MiniGames.CrushService.FindMove([.. GameManager.Instance.CrushMgr.CrushInfomation._mapInfo]) is var (a, b))
+                {
+                    board.PieceAt(a)?.btn.onClick.ForEach(static c => c());
+                    board.PieceAt(b)?.btn.onClick.ForEach(static c => c());
+                }
                 break;
             default:
                 _panel = "";

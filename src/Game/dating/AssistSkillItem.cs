@@ -23,6 +23,7 @@ public sealed class AssistSkillItem : Component
     public UILabel imgLock = null!;
     public UIRectSprite imgSkillIcon = null!;
     public UILabel labSkillIcon = null!;
+    public UISprite imgSkillPicture = null!;
     public UILabel labCurLvDesc = null!;
     public UILabel labNextLvDesc = null!;
     public UILabel labUnlockCondition = null!;
@@ -52,7 +53,11 @@ public sealed class AssistSkillItem : Component
         var mid = new UIBox(iconCell.Right + 14, box.Bottom, right.Left - 14, box.Top);
         var item = card.GameObject.AddComponent<AssistSkillItem>();
         item.imgSkillIcon = UIStyle.Box(t, "imgSkillIcon", iconCell, BattleColor, iconCell.Width / 2, depth + 1);
-        item.labSkillIcon = GirlsUI.Text(item.imgSkillIcon.Transform, "labSkillIcon", UIBox.Centered(iconCell.Width, 30), UIStyle.TitleSize, UIStyle.Text, depth + 2);
+        // The battle skill's picture in the ring, its index and level in a line over it.
+        var ring = UIBox.Centered(iconCell.Width, iconCell.Height);
+        item.imgSkillPicture = GameIcons.Add(item.imgSkillIcon.Transform, "imgSkillPicture", "", (int)(iconCell.Width * 0.56f), new System.Numerics.Vector2(0, -4), depth + 2);
+        item.labSkillIcon = GirlsUI.Text(item.imgSkillIcon.Transform, "labSkillIcon", ring.TopStrip(26).Inset(0, 4, 0, 0), UIStyle.SmallSize - 2, UIStyle.Text, depth + 3);
+        item.labSkillIcon.Effect = UILabel.EffectStyle.Outline;
         item.imgLock = GirlsUI.Text(t, "imgLock", iconCell.BottomStrip(24), UIStyle.SmallSize, UIStyle.Warn, depth + 3);
         item.imgLock.Text = "✗";
         var rows = mid.Rows(4, 2);
@@ -108,6 +113,8 @@ public sealed class AssistSkillItem : Component
         labSkillIcon.Text = "A" + skill.Index.ToString(CultureInfo.InvariantCulture) + "·" + shown.ToString(CultureInfo.InvariantCulture);
         var table = ConfigManager.Instance.AssistSkill;
         _curConfig = table.GetConfigById(shownId);
+        imgSkillPicture.SpriteName = _curConfig == null ? "" : GameIcons.Skill(_curConfig.SkillId);
+        imgSkillPicture.IsGrey = l == 0;
         var skillRow = _curConfig == null ? null : ConfigManager.Instance.Skill.FindConfigById(_curConfig.SkillId);
         labSkillName.Text = SkillName(skillRow, skill.Index);
         labCurLvDesc.Text = skillRow != null ? LanUtil.GetLanStr(skillRow.Desc) : "";

@@ -73,7 +73,7 @@ public sealed partial class GirlMgr : GameSystem
         _subs.On(gm.ArenaMgr.OnArenaInfoChangedEvent, OnArenaRankChanged);
         _subs.On(gm.MainPlayer.OnCharacterListReceivedEvent, OnCharacterListReceived);
         _subs.On(gm.MainPlayer.OnCharacterInfoChangedEvent, OnCharacterInfoChanged);
-        _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnMainPlayerPropertyChange);
+        gm.MainPlayer.FollowValues(_subs, OnMainPlayerPropertyChange);
         _subs.On(gm.Shop.OnTasrelShoppingTimesChangeEvent, OnTasrelShoppingTimesChange);
         _subs.On(gm.CookMgr.OnEatFoodTotalTimesChangeEvent, () => UpdataMeetStatus(GirlMeetType.Cook, GameManager.Instance.CookMgr.EatFoodTotalTimes));
         _subs.On(gm.ItemMgr.OnItemInfoChangedEvent, OnItemChanged);

@@ -9,6 +9,7 @@ namespace Game.Economy;
 public class GrowthCardMgr : GameSystem
 {
     private readonly List<GrowthCard> _growthCardList = [];
+    private readonly Subscriptions _playerSubs = new();
     private readonly List<RewardItem> _rewardItemList = [];
     private bool _isCanUseGrowthCard;
     private VantorNetWork? _net;
@@ -37,7 +38,7 @@ public class GrowthCardMgr : GameSystem
         _recharge.OnInitCommodityInfoEvent += ApplyPurchaseRecords;
         _recharge.OnPurchaseCommodityEvent += OnPurchaseCommodity;
         _player = GameManager.Instance.MainPlayer;
-        _player.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged;
+        _player.FollowValues(_playerSubs, OnPlayerAttributeChanged);
         _player.OnFightAbilityChangedEvent += OnFightAbilityChanged;
         _player.OnCharacterInfoChangedEvent += OnCharacterChanged;
     }
@@ -59,7 +60,7 @@ public class GrowthCardMgr : GameSystem
         }
         if (_player != null)
         {
-            _player.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged;
+            _playerSubs.Clear();
             _player.OnFightAbilityChangedEvent -= OnFightAbilityChanged;
             _player.OnCharacterInfoChangedEvent -= OnCharacterChanged;
         }

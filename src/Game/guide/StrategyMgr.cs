@@ -11,6 +11,7 @@ public class StrategyMgr : GameSystem
     private bool _isOpen;
     private MainPlayer? _player;
     private readonly Callback<PlayerAttributeType, int> _onAttribute;
+    private readonly Subscriptions _playerSubs = new();
 
     public StrategyMgr() => _onAttribute = OnAttributeChanged;
 
@@ -20,7 +21,7 @@ public class StrategyMgr : GameSystem
     {
         if (GameManager.RawInstance is not { IsDestroyed: false } gm) return;
         _player = gm.MainPlayer;
-        _player.OnPlayerAttributeChangedEvent.Add(_onAttribute);
+        _player.FollowValues(_playerSubs, _onAttribute);
     }
 
     public override void OnStart(bool isInit)
@@ -32,7 +33,7 @@ public class StrategyMgr : GameSystem
 
     public override void Destroy()
     {
-        _player?.OnPlayerAttributeChangedEvent.Remove(_onAttribute);
+        _playerSubs.Clear();
         _player = null;
     }
 

@@ -99,7 +99,7 @@ public partial class GangManager : GameSystem
             _netSubs.On(p.OnResChangeGangNameMessage, m => ResChangeGangName((ResChangeGangNameMessage)m));
             _netSubs.On(p.OnResGangAttributeMessage, m => SetGangAttribute((GangAttribute)((ResGangAttributeMessage)m).AttributeType, ((ResGangAttributeMessage)m).Value));
         }
-        if (GameManager.RawInstance is { IsDestroyed: false } gm) _mainPlayerSubs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+        if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.MainPlayer.FollowValues(_mainPlayerSubs, OnPlayerAttributeChanged);
         N.GangManager.HasNewNotice.Publish(() => _hasNewNotice);
         N.GangManager.HasBeWorshipedReward.Publish(() => _hasBeWorshipReward);
         N.GangManager.CanSupport.Publish(() => _canSupport);

@@ -1,180 +1,452 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Engine.Core;
 using Engine.Graphics;
 using Engine.Scene;
 using Engine.UI;
 using Game.Core;
 using Game.Core.Lang;
+using Game.Town;
 using Game.UI;
 
 namespace Game.MiniGames;
 
 /// <summary>
-/// The 7 × 7 board. Two neighbouring taps send a swap (the second cell first), a tapped special piece goes alone; input
-/// stays locked from the request until the server's steps have played: each step shows its cleared cells, then the
-/// column falls and the new pieces land, then the score moves on. The result's board is drawn last, as the truth.
+/// The 7 × 7 board. Two neighbouring taps swap the pieces on screen and then send the swap (the first-chosen piece's
+/// new cell first); a tapped special piece goes alone. A refused swap moves the pieces back; an accepted one plays the
+/// server's steps in turn: the cleared pieces burst and send their points to the score, the columns fall, the new
+/// pieces appear. Input stays locked until the last step has played and the record's board is drawn as the truth.
+/// The board never decides what matches.
 /// </summary>
 public sealed class CrushGameItem : Component
 {
-    public const float STEP_SECONDS = 0.35f;
+    public const int RowNum = 7;
     public const int TEXT_STEPS = 9510006, TEXT_SCORE = 9510007;
+    public const int TEXT_NO_STEPS = 101111, TEXT_RECHARGE = 2104, TEXT_NO_MOVES = 101113, TEXT_YES = 2109;
     public static readonly Color[] KindColors =
     [
         new(0.25f, 0.27f, 0.32f), new(0.90f, 0.36f, 0.40f), new(0.30f, 0.78f, 0.47f), new(0.28f, 0.56f, 0.96f),
         new(1.00f, 0.84f, 0.37f), new(0.72f, 0.46f, 0.92f), new(0.96f, 0.66f, 0.26f),
     ];
 
+    /// <summary>One cell: the piece now in it (or none) and where a piece stands in it.</summary>
+    public sealed class GridInfo
+    {
+        public CrushItem? item;
+        public Vector3 postion;
+        public int index;
+
+        public override string ToString() =>
+            string.Format(CultureInfo.InvariantCulture, " index -> {2},item is null -> {0} , postion -> {1}", item == null, postion, index);
+    }
+
     /// <summary>The piece kind the server treats as special (tapped alone); 0 means none.</summary>
     public int specialType;
-    public readonly List<UIButton> cells = [];
-    public UILabel? stepLabel, scoreLabel;
+    public UILabel? stepNumLabel, sourceNumLabel;
     public bool IsClose;
-    private readonly int[] _shown = new int[CrushMgr.CellCount];
-    private int _chosen = -1;
-    private bool _waiting;
-    private readonly Queue<PopStepInfo> _steps = new();
-    private bool _popping;
-    private float _stepTimer;
+
+    private readonly List<CrushItem> disableList = [];
+    private readonly GridInfo[] itemArr = new GridInfo[CrushMgr.CellCount];
+    private readonly List<CrushItem> _choiceList = [];
+    private readonly List<int> _sendChosiceList = [];
+    private readonly List<int> dropColTemp = [];
+    private bool _swapBoomLock;
+    private int _moveCount;
+    private bool _needSendSwap;
+    private int _animationCount;
+    private int _sourceFollowCount;
+    private bool _booming;
     private int _shownScore;
+    private bool _awaitingRecharge;
+    private OpenClosePanel? _openClosePanel;
     private readonly Subscriptions _subs = new();
 
     private static CrushMgr Mgr => GameManager.Instance.CrushMgr;
 
-    /// <summary>True from a sent swap until its steps have played.</summary>
-    public bool IsInSwapBoom => _waiting || _steps.Count > 0 || _popping;
-    public int Chosen => _chosen;
+    /// <summary>Taps on pieces and the home button are ignored while this is set.</summary>
+    public bool IsInSwapBoom => _swapBoomLock;
+    /// <summary>The first chosen piece's cell, or -1.</summary>
+    public int Chosen => _choiceList.Count > 0 ? _choiceList[0].Index : -1;
+    /// <summary>The piece in a cell (none while it moves through).</summary>
+    public CrushItem? PieceAt(int index) => itemArr[index].item;
+    public GridInfo Cell(int index) => itemArr[index];
 
-    public static CrushGameItem Build(Transform parent, UIBox box)
+    /// <summary>The kind shown in each cell (0 where the cell is empty or its piece burst).</summary>
+    public IReadOnlyList<int> Shown
+    {
+        get
+        {
+            var kinds = new int[CrushMgr.CellCount];
+            for (int i = 0; i < kinds.Length; i++) kinds[i] = itemArr[i].item is { IsShow: true } p ? p.Type : 0;
+            return kinds;
+        }
+    }
+
+    public static CrushGameItem Build(Transform parent, UIBox box, OpenClosePanel panel)
     {
         var go = new GameObject("CrushGame", parent) { Layer = UILayers.UI };
         var g = go.AddComponent<CrushGameItem>();
-        var grid = box.Grid(CrushMgr.RowNum, CrushMgr.RowNum, 4, 4);
-        for (int i = 0; i < grid.Length; i++)
-        {
-            int index = i;
-            var b = UIStyle.Button(go.Transform, "Cell" + i.ToString("00", CultureInfo.InvariantCulture), "", grid[i], KindColors[0], 6);
-            b.onClick.Add(() => g.OnTap(index));
-            g.cells.Add(b);
-        }
-        g._subs.On(Mgr.OnCrushMapUpdateEvent, g.Redraw);
+        g._openClosePanel = panel;
+        var grid = box.Grid(RowNum, RowNum, 4, 4);
+        float pitch = grid.Length > 1 ? grid[1].Center.X - grid[0].Center.X : box.Width;
+        for (int r = 0; r < RowNum; r++)
+            for (int c = 0; c < RowNum; c++)
+            {
+                int index = r * RowNum + c;
+                var piece = CrushItem.Build(go.Transform, index, grid[index].Center, pitch - 4);
+                g.itemArr[index] = new GridInfo { item = piece, postion = piece.Postion, index = index };
+                piece.OnClickBtnEvent.Add(g.OnClickBtn);
+                piece.OnMoveComplateEvent.Add(g.OnMoveComplate);
+                piece.OnDropComplateEvent.Add(g.OnDropComplate);
+                piece.OnBoomComplateEvent.Add(g.OnBoomComplate);
+                piece.OnNewRestComplateEvent.Add(g.OnNewRestComplate);
+                piece.OnSourceFollowComplateEvent.Add(g.OnSourceFollowComplate);
+            }
+        g._subs.On(Mgr.OnCrushMapUpdateEvent, g.OnCrushMapUpdate);
         g._subs.On(Mgr.OnSwapeResultEvent, g.OnSwapeResult);
+        panel.OnOpenStartEvent += g.OnPanelOpenStart;
+        panel.OnCloseStartEvent += g.OnPanelClose;
         return g;
     }
 
-    public void Release() => _subs.Clear();
-
-    protected override void OnDestroy() => _subs.Clear();
-
-    public void OnTap(int index)
+    /// <summary>The score label the points fly to; set by the panel once it has placed it.</summary>
+    public void SetLabels(UILabel steps, UILabel score)
     {
-        if (IsInSwapBoom) return;
+        stepNumLabel = steps;
+        sourceNumLabel = score;
+        foreach (var cell in itemArr) cell.item?.initValue(cell.item.Type, score.Transform);
+    }
+
+    public void Release()
+    {
+        _subs.Clear();
+        if (_openClosePanel == null) return;
+        _openClosePanel.OnOpenStartEvent -= OnPanelOpenStart;
+        _openClosePanel.OnCloseStartEvent -= OnPanelClose;
+        _openClosePanel = null;
+    }
+
+    protected override void OnDestroy() => Release();
+
+    private void OnPanelOpenStart(object? _)
+    {
+        OnCrushMapUpdate();
+        ShowLabels(Mgr.CrushInfomation._score);
+    }
+
+    private void OnPanelClose()
+    {
+        ClearChoice();
+        foreach (var cell in itemArr) cell.item?.Close();
+    }
+
+    private void ShowLabels(int score)
+    {
+        if (stepNumLabel != null) stepNumLabel.Text = UIStyle.Lan(TEXT_STEPS, "Steps left: ") + Mgr.CrushInfomation._stepNum.ToString(CultureInfo.InvariantCulture);
+        ShowScore(score);
+    }
+
+    private void ShowScore(int score)
+    {
+        _shownScore = score;
+        if (sourceNumLabel != null) sourceNumLabel.Text = UIStyle.Lan(TEXT_SCORE, "Score: ") + score.ToString(CultureInfo.InvariantCulture);
+    }
+
+
+    // ---- redraw
+
+    /// <summary>The record's board into the pieces; while steps play only the labels follow. A shorter list leaves the rest.</summary>
+    public void OnCrushMapUpdate()
+    {
+        if (_openClosePanel is { IsOpened: false }) return;
+        ShowLabels(Mgr.CrushInfomation._score);
+        if (_booming) return;
+        var map = Mgr.CrushInfomation._mapInfo;
+        for (int i = 0; i < Math.Min(map.Count, CrushMgr.CellCount); i++)
+        {
+            var cell = itemArr[i];
+            if (cell.item == null)
+            {
+                if (disableList.Count == 0)
+                {
+                    if (Global.DEBUG) Engine.Core.EngineLog.Warning("some crushItem is null but disableList is empty!");
+                    return;
+                }
+                var spare = disableList[0];
+                disableList.RemoveAt(0);
+                spare.Index = i;
+                spare.ShowAtPostion(cell.postion);
+                cell.item = spare;
+            }
+            cell.item.initValue(map[i], sourceNumLabel?.Transform);
+        }
+        DrawMarks();
+    }
+
+    private void DrawMarks()
+    {
+        foreach (var cell in itemArr)
+            if (cell.item is { } p) p.SetMark(_choiceList.Contains(p) ? "◆" : specialType != 0 && p.Type == specialType ? "★" : "");
+    }
+
+    // ---- taps
+
+    private void OnClickBtn(CrushItem piece)
+    {
+        if (_swapBoomLock) return;
         if (IsClose)
         {
-            AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(CrushPanel.TEXT_CLOSED));
+            AlertMgr.Instance.OpenYesPanel(LanUtil.GetLanStr(CrushPanel.TEXT_CLOSED), GoHome);
             return;
         }
-        if (specialType != 0 && _shown[index] == specialType)
+        SetSwapChoice(piece);
+    }
+
+    public void SetSwapChoice(CrushItem piece)
+    {
+        if (specialType != 0 && piece.Type == specialType)
         {
-            Send([index]);
+            _choiceList.Clear();
+            _choiceList.Add(piece);
+            _swapBoomLock = true;
+            GetSwapeList();
+            Mgr.SendSwapMessage([.. _sendChosiceList]);
+            DrawMarks();
             return;
         }
-        if (_chosen == index) return;
-        if (_chosen >= 0 && Neighbours(_chosen, index))
+        switch (_choiceList.Count)
         {
-            Send([index, _chosen]);
-            return;
+            case 0:
+                _choiceList.Add(piece);
+                break;
+            case 1 when _choiceList[0].Index == piece.Index:
+                return;
+            case 1:
+                _choiceList.Add(piece);
+                if (isExchangeElement())
+                {
+                    _needSendSwap = true;
+                    _swapBoomLock = true;
+                    ShowSwapEffect();
+                }
+                else
+                {
+                    _choiceList.Clear();
+                    _choiceList.Add(piece);
+                }
+                break;
+            default:
+                return;
         }
-        _chosen = index;
-        DrawCells();
+        DrawMarks();
     }
 
-    private static bool Neighbours(int a, int b) =>
-        (a / CrushMgr.RowNum == b / CrushMgr.RowNum && Math.Abs(a - b) == 1) || Math.Abs(a - b) == CrushMgr.RowNum;
+    public bool isExchangeElement() => _choiceList.Count == 2 && _choiceList[0].Isneighbor(_choiceList[1]);
 
-    private void Send(List<int> cellsToSend)
+    public void GetSwapeList()
     {
-        _chosen = -1;
-        _waiting = true;
-        DrawCells();
-        Mgr.SendSwapMessage(cellsToSend);
+        _sendChosiceList.Clear();
+        foreach (var p in _choiceList) _sendChosiceList.Add(p.Index);
     }
 
-    private void OnSwapeResult(CrushMgr.SwapeResult r)
+    // ---- the exchange movement
+
+    public void ShowSwapEffect()
     {
-        _waiting = false;
-        if (r == CrushMgr.SwapeResult.Success)
-            foreach (var s in Mgr.SwapeResultStepList) _steps.Enqueue(s);
-        if (_steps.Count == 0) Redraw();
-        else _stepTimer = 0;
+        if (_choiceList.Count != 2) return;
+        _moveCount = 2;
+        DeleteItemInMove();
+        var first = _choiceList[0];
+        var second = _choiceList[1];
+        int firstIndex = first.Index, secondIndex = second.Index;
+        first.MoveTo(itemArr[secondIndex].postion, secondIndex, true);
+        second.MoveTo(itemArr[firstIndex].postion, firstIndex, false);
     }
 
-    protected override void Update()
+    /// <summary>The refused swap's way back is the same exchange once more.</summary>
+    public void ShowSwapBackEffect() => ShowSwapEffect();
+
+    public void DeleteItemInMove()
     {
-        if (_steps.Count == 0 && !_popping) return;
-        _stepTimer -= Time.UnscaledDeltaTime;
-        if (_stepTimer > 0) return;
-        _stepTimer = STEP_SECONDS;
-        if (!_popping)
+        foreach (var p in _choiceList) itemArr[p.Index].item = null;
+    }
+
+    private void OnMoveComplate(CrushItem piece)
+    {
+        _moveCount--;
+        itemArr[piece.Index].item = piece;
+        if (_moveCount != 0 || !_needSendSwap) return;
+        _needSendSwap = false;
+        GetSwapeList();
+        Mgr.SendSwapMessage([.. _sendChosiceList]);
+    }
+
+    private void OnDropComplate() => _animationCount--;
+    private void OnBoomComplate() => _animationCount--;
+    private void OnNewRestComplate() => _animationCount--;
+    private void OnSourceFollowComplate() => _sourceFollowCount--;
+
+    // ---- the result
+
+    private void OnSwapeResult(CrushMgr.SwapeResult result)
+    {
+        if (stepNumLabel != null) stepNumLabel.Text = UIStyle.Lan(TEXT_STEPS, "Steps left: ") + Mgr.CrushInfomation._stepNum.ToString(CultureInfo.InvariantCulture);
+        if (result == CrushMgr.SwapeResult.Success)
         {
-            // The cleared cells go dark for a beat before the column falls.
-            foreach (int i in _steps.Peek().ClearElementIndexList)
-                if (i is >= 0 and < CrushMgr.CellCount) _shown[i] = 0;
-            _popping = true;
+            _booming = true;
+            StartRoutine(OneStep([.. Mgr.SwapeResultStepList]));
         }
         else
         {
-            var step = _steps.Dequeue();
-            Apply(_shown, step);
-            _shownScore += step.AddScore;
-            _popping = false;
-            if (_steps.Count == 0)
+            // The pieces go back first; the finishing routine then redraws and hands the board back, so no redraw
+            // meets the two cells left empty on the way.
+            ShowSwapBackEffect();
+            ClearChoice();
+            _awaitingRecharge = result == CrushMgr.SwapeResult.StepLess;
+            if (_awaitingRecharge)
+                AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(TEXT_NO_STEPS, "You have no steps left. Recharge crystals for more?"), OpenRechargeSoulCallBack,
+                    UIStyle.Lan(TEXT_RECHARGE, "Recharge"), null, true);
+        }
+        StartRoutine(BoomOk());
+    }
+
+    private IEnumerator OneStep(List<PopStepInfo> steps)
+    {
+        int score = _shownScore;
+        _animationCount = 0;
+        foreach (var step in steps)
+        {
+            Boom(step.ClearElementIndexList);
+            while (_animationCount > 0) yield return null;
+            Drop();
+            while (_animationCount > 0) yield return null;
+            while (_sourceFollowCount > 0) yield return null;
+            score += step.AddScore;
+            ShowScore(score);
+            ReSetNewItem(step.GeneratedElementList);
+            while (_animationCount > 0) yield return null;
+        }
+        _booming = false;
+    }
+
+    private IEnumerator BoomOk()
+    {
+        while (_booming) yield return null;
+        // A refused swap's pieces are still on their way back; the redraw must find them in their cells.
+        while (_moveCount > 0) yield return null;
+        ClearChoice();
+        if (Mgr.IsDie)
+        {
+            AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(TEXT_NO_MOVES, "No moves are left: the board is laid out anew."), FlushCrushMap, UIStyle.Lan(TEXT_YES, "Yes"));
+            yield break;
+        }
+        ShowScore(Mgr.CrushInfomation._score);
+        OnCrushMapUpdate();
+        // Out of steps, the board stays locked until the recharge question is answered.
+        if (!_awaitingRecharge) _swapBoomLock = false;
+    }
+
+    /// <summary>Each cleared cell's piece leaves its cell, bursts and waits among the spares.</summary>
+    public void Boom(IReadOnlyList<int> cleared)
+    {
+        _animationCount = 0;
+        _sourceFollowCount = 0;
+        foreach (int i in cleared)
+        {
+            if (i is < 0 or >= CrushMgr.CellCount || itemArr[i].item is not { } piece) continue;
+            itemArr[i].item = null;
+            _animationCount++;
+            _sourceFollowCount++;
+            piece.Boom();
+            disableList.Add(piece);
+        }
+    }
+
+    /// <summary>Each column with a burst piece closes up downwards, once, from its lowest emptied cell.</summary>
+    public void Drop()
+    {
+        _animationCount = 0;
+        dropColTemp.Clear();
+        SortDisabale();
+        foreach (var spare in disableList)
+        {
+            int col = spare.ColumnIndex;
+            if (dropColTemp.Contains(col)) continue;
+            dropColTemp.Add(col);
+            for (int r = spare.RowIdex - 1; r >= 0; r--)
             {
-                Redraw();
-                return;
+                var cell = itemArr[r * RowNum + col];
+                if (cell.item is not { } piece) continue;
+                int landing = FindeDropRowId(r, col);
+                if (landing < 0)
+                {
+                    if (Global.DEBUG) Engine.Core.EngineLog.Warning("can not drop!");
+                    return;
+                }
+                cell.item = null;
+                _animationCount++;
+                var target = itemArr[landing * RowNum + col];
+                piece.DropTo(target.postion, target.index);
+                target.item = piece;
             }
         }
-        DrawCells();
     }
 
-    /// <summary>One step on a board: its cells cleared, each column closed up downwards, the new pieces placed. Cells outside the board are skipped.</summary>
-    public static void Apply(int[] board, PopStepInfo step)
+    /// <summary>The last row of the run of empty cells right below; -1 when the cell below is taken.</summary>
+    public int FindeDropRowId(int row, int col)
     {
-        const int n = CrushMgr.RowNum;
-        foreach (int i in step.ClearElementIndexList)
-            if (i is >= 0 and < CrushMgr.CellCount) board[i] = 0;
-        for (int c = 0; c < n; c++)
+        int landing = -1;
+        for (int r = row + 1; r < RowNum; r++)
         {
-            int write = n - 1;
-            for (int r = n - 1; r >= 0; r--)
-                if (board[r * n + c] != 0) board[write-- * n + c] = board[r * n + c];
-            for (int r = write; r >= 0; r--) board[r * n + c] = 0;
+            if (itemArr[r * RowNum + col].item != null) break;
+            landing = r;
         }
-        foreach (var e in step.GeneratedElementList)
-            if (e.Index is >= 0 and < CrushMgr.CellCount) board[e.Index] = e.Value;
+        return landing;
     }
 
-    /// <summary>Draws the record's board; a shorter list leaves the cells it does not cover as they were.</summary>
-    public void Redraw()
-    {
-        if (IsInSwapBoom) return;
-        var map = Mgr.CrushInfomation._mapInfo;
-        for (int i = 0; i < Math.Min(map.Count, CrushMgr.CellCount); i++) _shown[i] = map[i];
-        _shownScore = Mgr.CrushInfomation._score;
-        DrawCells();
-    }
+    public void SortDisabale() => disableList.Sort(static (a, b) => b.Index.CompareTo(a.Index));
 
-    public IReadOnlyList<int> Shown => _shown;
-
-    private void DrawCells()
+    /// <summary>The step's new pieces: spares take the named cells and kinds and appear there.</summary>
+    public void ReSetNewItem(IReadOnlyList<PopElementInfo> generated)
     {
-        for (int i = 0; i < cells.Count; i++)
+        _animationCount = generated.Count;
+        foreach (var e in generated)
         {
-            int v = _shown[i];
-            cells[i].GetComponent<UIRectSprite>()!.Color = KindColors[Math.Clamp(v, 0, KindColors.Length - 1)];
-            if (UIStyle.Caption(cells[i]) is { } cap) cap.Text = i == _chosen ? "◆" : v == specialType && v != 0 ? "★" : "";
+            if (disableList.Count == 0 || e.Index is < 0 or >= CrushMgr.CellCount)
+            {
+                _animationCount--;
+                continue;
+            }
+            var piece = disableList[0];
+            disableList.RemoveAt(0);
+            piece.ReSetInfo(e);
+            var cell = itemArr[e.Index];
+            cell.item = piece;
+            piece.ShowAtPostion(cell.postion);
         }
-        if (stepLabel != null) stepLabel.Text = UIStyle.Lan(TEXT_STEPS, "Steps left: ") + Mgr.CrushInfomation._stepNum.ToString(CultureInfo.InvariantCulture);
-        if (scoreLabel != null) scoreLabel.Text = UIStyle.Lan(TEXT_SCORE, "Score: ") + _shownScore.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void ClearChoice()
+    {
+        _choiceList.Clear();
+        DrawMarks();
+    }
+
+    public void FlushCrushMap(bool _)
+    {
+        OnCrushMapUpdate();
+        _swapBoomLock = false;
+    }
+
+    public void OpenRechargeSoulCallBack(bool yes)
+    {
+        if (yes) AlertMgr.Instance.OpenRechargeSoul(0, false);
+        _awaitingRecharge = false;
+        _swapBoomLock = false;
+    }
+
+    public void GoHome(bool _)
+    {
+        if (MainSceneUIManager.Instance is { } ui) ui.ClosePanel(PanelType.CrushPanel);
     }
 }

@@ -40,15 +40,14 @@ public sealed class CrushPanel : Component
         p._openClosePanel = frame.View;
         var body = frame.Body;
         var boardBox = body.LeftStrip(body.Height).Sub(body.Height - 20, body.Height - 20);
-        p.game = CrushGameItem.Build(c, boardBox);
+        p.game = CrushGameItem.Build(c, boardBox, frame.View);
         var side = body.Inset(body.Height + 20, 0, 0, 0);
         var lines = side.TopStrip(150).Rows(4, 4);
         p.stepLabel = UIStyle.Label(c, "StepLabel", "", UIStyle.BodySize, UIStyle.Text, lines[0].Center, (int)lines[0].Width, 10);
         p.scoreLabel = UIStyle.Label(c, "ScoreLabel", "", UIStyle.BodySize, UIStyle.Gold, lines[1].Center, (int)lines[1].Width, 10);
         p.campDurationLabel = UIStyle.Label(c, "DurationLabel", "", UIStyle.SmallSize, UIStyle.TextDim, lines[2].Center, (int)lines[2].Width, 10);
         p.campRuleLabel = UIStyle.Label(c, "RuleLabel", "", UIStyle.SmallSize, UIStyle.TextDim, lines[3].Center, (int)lines[3].Width, 10);
-        p.game.stepLabel = p.stepLabel;
-        p.game.scoreLabel = p.scoreLabel;
+        p.game.SetLabels(p.stepLabel, p.scoreLabel);
         // The campaign's reward rows, under the store when that is open.
         p.campPanel = CrushRewardVoPanel.Build(c, side.Inset(0, 170, 0, 70));
         // The store, hidden until its button opens it.
@@ -90,14 +89,13 @@ public sealed class CrushPanel : Component
         campPanel.Init(Mgr.EntranceType);
         campDurationLabel.Text = Mgr.DurationStr;
         campRuleLabel.Text = Mgr.RuleStr;
-        game.Redraw();
         FlushRankList();
     }
 
     public void OnClickHome()
     {
         if (game.IsInSwapBoom) return;
-        MainSceneUIManager.Instance?.ClosePanel(PanelType.CrushPanel);
+        game.GoHome(true);
     }
 
     public void OnScoreExchange()

@@ -274,7 +274,7 @@ public class AdvanceTrialMgr : GameSystem
         _subs.On(gm.Battle.OnBattleStartEvent, OnBattleStart);
         _subs.On(gm.Battle.OnBattleFinishedEvent, OnBattleFinished);
         _subs.On(gm.Battle.OnBattleEndEvent, OnBattleEnd);
-        _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+        gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
         _subs.On(gm.MainPlayer.OnCharacterListReceivedEvent, OnCharacterListReceived);
         AdvanceTrialFinishedEvent.Add(AdvanceTrialWinController.Show);
     }

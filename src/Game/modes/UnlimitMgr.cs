@@ -291,7 +291,7 @@ public partial class UnlimitMgr : GameSystem
         _subs.On(gm.Battle.OnBattleStartEvent, OnBattleStart);
         _subs.On(gm.Battle.OnBattleFinishedEvent, OnBattleFinished);
         _subs.On(gm.Battle.OnBattleEndEvent, OnBattleEnd);
-        _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+        gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
         _subs.On(gm.MainPlayer.OnCharacterListReceivedEvent, OnCharacterListReceived);
         _subs.On(gm.ItemMgr.OnItemInfoChangedEvent, OnItemInfoChanged);
         _subs.On(gm.VipMgr.OnVipPrivilegeChangeEvent, UpdateFastMopEnabled);

@@ -46,12 +46,13 @@ public class RewardAdMgr : GameSystem
         protocol.OnResRewardResultMessage.Add(ResRewardList);
         // Made by the manager owner after the main player, which is already in place.
         _player = GameManager.RawInstance?.MainPlayer;
-        if (_player != null) _player.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged;
+        _player?.FollowValues(_playerSubs, OnPlayerAttributeChanged);
         SystemNotices.RewardAdMgr.IsShowShopRewardAd.Publish(() => IsShowShopRewardAd);
         SystemNotices.RewardAdMgr.IsShowSystemInfo.Publish(() => IsShowSystemInfo);
     }
 
     private MainPlayer? _player;
+    private readonly Subscriptions _playerSubs = new();
 
     public bool IsOpened => _isOpened;
     public string? PlacementID => _placementID;
@@ -100,7 +101,7 @@ public class RewardAdMgr : GameSystem
             net.Protocol.OnResRewardAdInfoMessage.Remove(ResRewardAdInfo);
             net.Protocol.OnResRewardResultMessage.Remove(ResRewardList);
         }
-        if (_player != null) _player.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged;
+        _playerSubs.Clear();
         _player = null;
         SystemNotices.RewardAdMgr.IsShowShopRewardAd.Publish(null);
         SystemNotices.RewardAdMgr.IsShowSystemInfo.Publish(null);

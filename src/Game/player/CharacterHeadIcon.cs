@@ -21,7 +21,7 @@ public enum CharacterHeadType
 /// </summary>
 public sealed class CharacterHeadIcon : Component
 {
-    public sealed record Widgets(UIRectSprite Frame, UIRectSprite Fill, UISprite HeadIcon, UILabel UnKnownSpr, UILabel CharacterType,
+    public sealed record Widgets(UIRectSprite Frame, UIRectSprite Fill, UISprite HeadIcon, UILabel UnKnownSpr, UISprite CharacterType,
         UILabel GrowthLevelIco, UILabel GougouSpr, UIButton Button);
 
     public CharacterHeadType headType;
@@ -45,8 +45,7 @@ public sealed class CharacterHeadIcon : Component
         head.Atlas = PlayerArt.Atlas;
         var unknown = UIStyle.Label(t, "UnKnown", "?", size / 2, UIStyle.TextDim, Vector2.Zero, 0, depth + 3);
         float corner = size / 2f - size / 7f;
-        var typeBadge = UIStyle.Label(t, "CharacterType", "", Math.Max(11, size / 6), UIStyle.Text, new Vector2(-corner, corner), 0, depth + 4);
-        typeBadge.Effect = UILabel.EffectStyle.Outline;
+        var typeBadge = GameIcons.Add(t, "CharacterType", "", Math.Max(16, size / 3), new Vector2(-corner, corner), depth + 4);
         var growth = UIStyle.Label(t, "GrowthLevel", "", Math.Max(11, size / 6), UIStyle.Gold, new Vector2(0, -corner), 0, depth + 4);
         growth.Effect = UILabel.EffectStyle.Outline;
         var tick = UIStyle.Label(t, "Gougou", "✓", size / 3, UIStyle.Good, new Vector2(corner, -corner), 0, depth + 4);
@@ -60,8 +59,6 @@ public sealed class CharacterHeadIcon : Component
         icon.SetUnknowState();
         return icon;
     }
-
-    private static readonly string[] TypeMarks = ["", "P", "S", "C", "E"];
 
     public void UpdateHead(int charId, int stage, int growthLevel, bool isValid)
     {
@@ -83,7 +80,7 @@ public sealed class CharacterHeadIcon : Component
         w.GougouSpr.GameObject.SetActive(headType == CharacterHeadType.GouCondition && isValid);
         int type = row?.CharacterType ?? 0;
         w.CharacterType.GameObject.SetActive(type is >= 1 and <= 4);
-        if (type is >= 1 and <= 4) w.CharacterType.Text = TypeMarks[type];
+        if (type is >= 1 and <= 4) w.CharacterType.SpriteName = GameIcons.HeroType(type);
         w.GrowthLevelIco.GameObject.SetActive(growthLevel != 0);
         if (growthLevel != 0) w.GrowthLevelIco.Text = new string('★', Math.Clamp(growthLevel, 1, 6));
     }

@@ -48,7 +48,7 @@ public class ExceedGrowthMgr : GameSystem
     {
         if (Game is not { } gm) return;
         _subs.On(gm.MainPlayer.OnCharacterInfoChangedEvent, OnCharacterInfoChanged);
-        _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+        gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
         _subs.On(gm.MainPlayer.OnCharacterListReceivedEvent, OnCharacterListReceived);
         gm.ItemMgr.OnItemInfoChangedEvent += OnItemInfoChanged;
     }

@@ -60,7 +60,7 @@ public sealed class ItemIconInfo : Component
         }
     }
 
-    /// <summary>Builds an icon of the given size (the picture fills about three quarters of it).</summary>
+    /// <summary>Builds an icon of the given size (the picture fills about five sixths of it).</summary>
     public static ItemIconInfo Create(Transform parent, string name, int size, Vector2 pos, int depth = 4)
     {
         var border = UIStyle.Box(parent, name, size, size, pos, PlayerArt.RankColor(1), UIStyle.ButtonRadius, depth);
@@ -68,17 +68,14 @@ public sealed class ItemIconInfo : Component
         var t = border.Transform;
         var fill = UIStyle.Box(t, "Fill", size - 6, size - 6, Vector2.Zero, new Color(0.12f, 0.13f, 0.17f), UIStyle.ButtonRadius - 2, depth + 1);
         fill.RaycastTarget = false;
-        var icon = UITools.AddWidget<UISprite>(t, "Icon", size * 3 / 4, size * 3 / 4, Vector2.Zero, depth + 2);
-        icon.Atlas = PlayerArt.Atlas;
+        var icon = GameIcons.Add(t, "Icon", "", size * 5 / 6, Vector2.Zero, depth + 2);
         var typeIcon = UIStyle.Box(t, "TypeIcon", size / 3, size / 3, new Vector2(-size / 2f + size / 6f + 2, size / 2f - size / 6f - 2), UIStyle.Bad, size / 6f, depth + 3);
         typeIcon.RaycastTarget = false;
         var typeLabel = UIStyle.Label(typeIcon.Transform, "Mark", "", Math.Max(10, size / 5), UIStyle.Text, Vector2.Zero, 0, depth + 4);
         var count = UIStyle.Label(t, "Count", "", Math.Max(12, size / 4), UIStyle.Text, new Vector2(size / 2f - 4, -size / 2f + size / 8f + 2), 0, depth + 4);
         count.Pivot = UIPivot.Right;
         count.Effect = UILabel.EffectStyle.Outline;
-        var validity = UITools.AddWidget<UISprite>(t, "Validity", size / 3, size / 3, new Vector2(size / 2f - size / 6f - 1, size / 2f - size / 6f - 1), depth + 4);
-        validity.Atlas = PlayerArt.Atlas;
-        validity.SpriteName = "hourglass";
+        var validity = GameIcons.Add(t, "Validity", GameIcons.Item("hourglass"), size / 3, new Vector2(size / 2f - size / 6f - 1, size / 2f - size / 6f - 1), depth + 4);
         var button = border.GameObject.AddComponent<UIButton>();
         button.TweenTarget = fill;
         var info = border.GameObject.AddComponent<ItemIconInfo>();
@@ -102,7 +99,7 @@ public sealed class ItemIconInfo : Component
         var row = cm?.Item.FindConfigById(_itemId);
         var w = _w;
         if (row == null) return;
-        w.Icon.SpriteName = row.Icon;
+        w.Icon.SpriteName = GameIcons.Item(row.Icon);
         // A soul piece is one white shard in its hero's colour.
         int hero = row.ItemType == (int)ItemType.SoulPiece ? cm!.Character.GetSoulPieceCharacterId(_itemId) : 0;
         w.Icon.Color = hero != 0 ? PlayerArt.HeroColor(hero) : Color.White;

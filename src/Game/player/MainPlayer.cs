@@ -158,23 +158,27 @@ public partial class MainPlayer : GameSystem
     private static readonly PlayerAttributeType[] ReadableTypes = Enum.GetValues<PlayerAttributeType>();
 
     /// <summary>
-    /// A whole profile replaces the one held; then every value it changed is reported as a change too, so features
-    /// that follow single values (feature unlocks by level, store events) see a level or currency that came this way.
+    /// A whole profile replaces the one held and says so once; it is not a run of single changes, so the
+    /// login's record sets off no change bubbles or level-up pop-ups. State that follows values subscribes
+    /// through <see cref="FollowValues"/>.
     /// </summary>
     private void OnBaseInfo(Message message)
     {
-        Span<int> before = stackalloc int[ReadableTypes.Length];
-        for (int i = 0; i < ReadableTypes.Length; i++) before[i] = GetPlayerAttribute(ReadableTypes[i]);
         _playerInfo = ((ResPlayerBaseInfoMessage)message).BaseInfo ?? new PlayerBaseInfo();
         OnPlayerInfoReceivedEvent.Raise();
-        for (int i = 0; i < ReadableTypes.Length; i++)
+    }
+
+    /// <summary>
+    /// For state that follows profile values (a feature opening at a level, a price becoming affordable): the
+    /// handler hears each single change, and after a whole profile every value once with change 0.
+    /// </summary>
+    public void FollowValues(Subscriptions subs, Callback<PlayerAttributeType, int> handler)
+    {
+        subs.On(OnPlayerAttributeChangedEvent, handler);
+        subs.On(OnPlayerInfoReceivedEvent, () =>
         {
-            int now = GetPlayerAttribute(ReadableTypes[i]);
-            if (now == before[i]) continue;
-            if (ReadableTypes[i] == PlayerAttributeType.Level)
-                foreach (var c in _characterList) c.LevelUp();
-            OnPlayerAttributeChangedEvent.Raise(ReadableTypes[i], now - before[i]);
-        }
+            foreach (var t in ReadableTypes) handler(t, 0);
+        });
     }
 
     public int GetPlayerAttribute(PlayerAttributeType type) => type switch

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Graphics;
 using Engine.Scene;
 using Engine.UI;
@@ -6,9 +5,9 @@ using Engine.UI;
 namespace Game.Player;
 
 /// <summary>
-/// Our own generated pictures of items and heroes: one atlas drawn into pixels at first use. Item pictures are
-/// bold single shapes on 64-pixel cells so they read at 48 pixels; soul pieces are one white shard that the icon
-/// tints with its hero's colour; each hero's head is a face under hair of the hero's colour.
+/// Our own generated pictures of heroes: one atlas drawn into pixels at first use, on 64-pixel cells: each hero's
+/// head is a face under hair of the hero's colour, and a padlock stands for a hero not yet had. Items and other
+/// icons are in <see cref="Game.UI.GameIcons"/>.
 /// </summary>
 public static class PlayerArt
 {
@@ -53,8 +52,6 @@ public static class PlayerArt
 
     public static bool Has(string sprite) => Atlas.GetSprite(sprite) != null;
 
-    private static readonly string[] ItemShapes = ["exp", "gold", "crystal", "energy", "card", "horn", "ore", "starore", "herb", "pouch", "hourglass", "ticket", "shard", "lock"];
-
     private static UIAtlas Build()
     {
         var px = new byte[Size * Size * 4];
@@ -67,12 +64,9 @@ public static class PlayerArt
             slot++;
             return (x, y);
         }
-        foreach (var name in ItemShapes)
-        {
-            var (x, y) = Next();
-            DrawItem(px, x, y, name);
-            list.Add((name, new RectF(x + 1, y + 1, Cell - 2, Cell - 2)));
-        }
+        var (lx, ly) = Next();
+        DrawLock(px, lx, ly);
+        list.Add(("lock", new RectF(lx + 1, ly + 1, Cell - 2, Cell - 2)));
         for (int index = 0; index < HeadCount; index++)
         {
             var (x, y) = Next();
@@ -86,71 +80,11 @@ public static class PlayerArt
 
     private static readonly Color Ink = new(0.14f, 0.12f, 0.16f);
 
-    private static void DrawItem(byte[] px, int ox, int oy, string name)
+    private static void DrawLock(byte[] px, int ox, int oy)
     {
-        switch (name)
-        {
-            case "exp":
-                Fill(px, ox, oy, (x, y) => Star(x - 32, y - 33, 26, 11), new Color(0.45f, 0.85f, 0.40f));
-                Fill(px, ox, oy, (x, y) => Poly(x, y, [new(32, 18), new(42, 32), new(36, 32), new(36, 44), new(28, 44), new(28, 32), new(22, 32)]), Color.White);
-                break;
-            case "gold":
-                Fill(px, ox, oy, (x, y) => Circle(x, y, 32, 32, 26), new Color(0.80f, 0.60f, 0.12f));
-                Fill(px, ox, oy, (x, y) => Circle(x, y, 32, 32, 21), new Color(1f, 0.84f, 0.30f));
-                Fill(px, ox, oy, (x, y) => Box(x, y, 32, 32, 4, 12), new Color(0.80f, 0.60f, 0.12f));
-                break;
-            case "crystal":
-                Fill(px, ox, oy, (x, y) => Poly(x, y, [new(32, 6), new(54, 26), new(32, 58), new(10, 26)]), new Color(0.30f, 0.62f, 1f));
-                Fill(px, ox, oy, (x, y) => Poly(x, y, [new(32, 6), new(54, 26), new(32, 26)]), new Color(0.62f, 0.84f, 1f));
-                break;
-            case "energy":
-                Fill(px, ox, oy, (x, y) => Poly(x, y, [new(38, 4), new(14, 36), new(30, 36), new(24, 60), new(50, 26), new(34, 26)]), new Color(1f, 0.86f, 0.20f));
-                break;
-            case "card":
-                Fill(px, ox, oy, (x, y) => RoundBox(x, y, 32, 32, 22, 16, 4), new Color(0.93f, 0.94f, 0.97f));
-                Fill(px, ox, oy, (x, y) => Box(x, y, 32, 24, 18, 3), new Color(0.35f, 0.55f, 0.95f));
-                Fill(px, ox, oy, (x, y) => Box(x, y, 26, 36, 12, 2.5f), Ink);
-                Fill(px, ox, oy, (x, y) => Box(x, y, 28, 42, 14, 2.5f), Ink);
-                break;
-            case "horn":
-                Fill(px, ox, oy, (x, y) => Poly(x, y, [new(8, 26), new(30, 26), new(54, 10), new(54, 54), new(30, 38), new(8, 38)]), new Color(0.95f, 0.55f, 0.30f));
-                break;
-            case "ore":
-                Fill(px, ox, oy, (x, y) => Poly(x, y, [new(20, 12), new(46, 10), new(58, 32), new(46, 54), new(18, 54), new(6, 32)]), new Color(0.55f, 0.58f, 0.64f));
-                Fill(px, ox, oy, (x, y) => Poly(x, y, [new(20, 12), new(46, 10), new(36, 30), new(24, 30)]), new Color(0.78f, 0.80f, 0.85f));
-                break;
-            case "starore":
-                Fill(px, ox, oy, (x, y) => Poly(x, y, [new(20, 12), new(46, 10), new(58, 32), new(46, 54), new(18, 54), new(6, 32)]), new Color(0.50f, 0.32f, 0.82f));
-                Fill(px, ox, oy, (x, y) => Star(x - 32, y - 33, 15, 6), new Color(1f, 0.90f, 0.45f));
-                break;
-            case "herb":
-                Fill(px, ox, oy, (x, y) => Ellipse(x - 32, y - 30, 14, 24, 0.6f), new Color(0.30f, 0.75f, 0.35f));
-                Fill(px, ox, oy, (x, y) => Box(x, y, 32, 46, 2.5f, 14), new Color(0.20f, 0.50f, 0.22f));
-                break;
-            case "pouch":
-                Fill(px, ox, oy, (x, y) => Circle(x, y, 32, 38, 20), new Color(0.62f, 0.42f, 0.24f));
-                Fill(px, ox, oy, (x, y) => Poly(x, y, [new(22, 10), new(42, 10), new(36, 22), new(28, 22)]), new Color(0.62f, 0.42f, 0.24f));
-                Fill(px, ox, oy, (x, y) => Box(x, y, 32, 22, 10, 3), new Color(1f, 0.84f, 0.30f));
-                break;
-            case "hourglass":
-                Fill(px, ox, oy, (x, y) => Box(x, y, 32, 8, 18, 3), new Color(0.62f, 0.42f, 0.24f));
-                Fill(px, ox, oy, (x, y) => Box(x, y, 32, 56, 18, 3), new Color(0.62f, 0.42f, 0.24f));
-                Fill(px, ox, oy, (x, y) => Poly(x, y, [new(16, 12), new(48, 12), new(34, 32), new(48, 52), new(16, 52), new(30, 32)]), new Color(0.80f, 0.90f, 1f));
-                Fill(px, ox, oy, (x, y) => Poly(x, y, [new(22, 52), new(42, 52), new(32, 40)]), new Color(1f, 0.80f, 0.35f));
-                break;
-            case "ticket":
-                Fill(px, ox, oy, (x, y) => MathF.Max(RoundBox(x, y, 32, 32, 26, 15, 3), -Circle(x, y, 6, 32, 6)), new Color(1f, 0.62f, 0.25f));
-                Fill(px, ox, oy, (x, y) => Circle(x, y, 34, 32, 8), new Color(1f, 0.90f, 0.45f));
-                break;
-            case "shard":
-                Fill(px, ox, oy, (x, y) => Poly(x, y, [new(32, 4), new(48, 24), new(40, 60), new(24, 60), new(16, 24)]), new Color(0.92f, 0.92f, 0.96f));
-                Fill(px, ox, oy, (x, y) => Poly(x, y, [new(32, 4), new(48, 24), new(32, 24)]), Color.White);
-                break;
-            case "lock":
-                Fill(px, ox, oy, (x, y) => MathF.Max(Circle(x, y, 32, 26, 14), -Circle(x, y, 32, 26, 8)), new Color(0.85f, 0.86f, 0.90f));
-                Fill(px, ox, oy, (x, y) => RoundBox(x, y, 32, 42, 18, 14, 3), new Color(0.85f, 0.86f, 0.90f));
-                break;
-        }
+        var steel = new Color(0.85f, 0.86f, 0.90f);
+        Fill(px, ox, oy, (x, y) => MathF.Max(Circle(x, y, 32, 26, 14), -Circle(x, y, 32, 26, 8)), steel);
+        Fill(px, ox, oy, (x, y) => RoundBox(x, y, 32, 42, 18, 14, 3), steel);
     }
 
     private static void DrawHead(byte[] px, int ox, int oy, Color hair, int variant)
@@ -169,44 +103,11 @@ public static class PlayerArt
 
     private static float Circle(float x, float y, float cx, float cy, float r) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) - r;
 
-    private static float Box(float x, float y, float cx, float cy, float hw, float hh) => MathF.Max(MathF.Abs(x - cx) - hw, MathF.Abs(y - cy) - hh);
-
     private static float RoundBox(float x, float y, float cx, float cy, float hw, float hh, float r)
     {
         float qx = MathF.Abs(x - cx) - (hw - r), qy = MathF.Abs(y - cy) - (hh - r);
         float ox = MathF.Max(qx, 0), oy = MathF.Max(qy, 0);
         return MathF.Sqrt(ox * ox + oy * oy) + MathF.Min(MathF.Max(qx, qy), 0) - r;
-    }
-
-    private static float Ellipse(float x, float y, float rx, float ry, float tilt)
-    {
-        float c = MathF.Cos(tilt), s = MathF.Sin(tilt);
-        float u = (x * c + y * s) / rx, v = (-x * s + y * c) / ry;
-        return (MathF.Sqrt(u * u + v * v) - 1f) * MathF.Min(rx, ry);
-    }
-
-    private static float Star(float x, float y, float outer, float inner)
-    {
-        float a = MathF.Atan2(y, x), d = MathF.Sqrt(x * x + y * y);
-        float k = (MathF.Cos(5f * (a + MathF.PI / 2f)) + 1f) * 0.5f;
-        return d - (inner + (outer - inner) * k * k);
-    }
-
-    /// <summary>Distance to a simple polygon, negative inside (even-odd rule).</summary>
-    private static float Poly(float x, float y, Vector2[] v)
-    {
-        var p = new Vector2(x, y);
-        float d = float.MaxValue;
-        bool inside = false;
-        for (int i = 0, j = v.Length - 1; i < v.Length; j = i++)
-        {
-            var e = v[i] - v[j];
-            var w = p - v[j];
-            float t = Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f);
-            d = MathF.Min(d, (w - e * t).Length());
-            if ((v[i].Y > y) != (v[j].Y > y) && x < (v[j].X - v[i].X) * (y - v[i].Y) / (v[j].Y - v[i].Y) + v[i].X) inside = !inside;
-        }
-        return inside ? -d : d;
     }
 
     private static void Fill(byte[] px, int ox, int oy, Func<float, float, float> sdf, Color c)

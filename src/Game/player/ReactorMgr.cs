@@ -19,6 +19,7 @@ public class ReactorMgr : GameSystem
     private bool _isOpen;
     private bool _subscribed;
     private Callback<PlayerAttributeType, int>? _onAttr;
+    private readonly Subscriptions _playerSubs = new();
 
     public bool IsOpen => _isOpen;
 
@@ -30,14 +31,14 @@ public class ReactorMgr : GameSystem
             _subscribed = true;
         }
         _onAttr = OnPlayerAttributeChanged;
-        GameManager.Instance.MainPlayer.OnPlayerAttributeChangedEvent.Add(_onAttr);
+        GameManager.Instance.MainPlayer.FollowValues(_playerSubs, _onAttr);
     }
 
     public override void Destroy()
     {
         if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net) net.Protocol.OnResNuclearFusionMessage.Remove(OnResNuclearFusion);
         _subscribed = false;
-        if (_onAttr != null && GameManager.RawInstance is { IsDestroyed: false } gm) gm.MainPlayer.OnPlayerAttributeChangedEvent.Remove(_onAttr);
+        _playerSubs.Clear();
         _onAttr = null;
     }
 

@@ -32,7 +32,7 @@ public sealed class MillionItemIconInfo : Component
         e.item = ItemIconInfo.Create(t, "item", 64, rows.Next(70).Center, 6);
         if (e.item.GetComponent<UIRectSprite>() is { } face) face.RaycastTarget = false;
         var line = rows.Next(28).Sub(120, 28);
-        ShopUI.Icon(t, "priceIcon", line.Sub(24, 24, UIPivot.Left), 8).SpriteName = "starore";
+        ShopUI.Icon(t, "priceIcon", line.Sub(24, 24, UIPivot.Left), 8, "starore");
         e.price = StoreUI.Text(t, "price", "", UIStyle.BodySize, UIStyle.Gold, line.Inset(30, 0, 0, 0));
         e.button = card.GameObject.AddComponent<UIButton>();
         e.button.TweenTarget = card;

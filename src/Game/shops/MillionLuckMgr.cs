@@ -145,7 +145,7 @@ public sealed class MillionLuckMgr : GameSystem
             _subscribed = true;
         }
         _subs.Clear();
-        if (GameManager.RawInstance is { IsDestroyed: false } gm) _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+        if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
     }
 
     public override void OnLogin(bool isInit)

@@ -95,7 +95,7 @@ public sealed class ShopMgr : GameSystem
         {
             _subs.On(gm.Mission.OnLevelRecordChangedEvent, OnLeveRecordChanged);
             _subs.On(gm.ItemMgr.OnItemInfoChangedEvent, OnItemInfoChanged);
-            _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+            gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
             _subs.On(gm.VipMgr.OnVipPrivilegeChangeEvent, OnVipPrivilegeChange);
             _subs.On(gm.CampMgr.OnActivitiesChangeEvent, OnActivitiesChange);
             _subs.On(gm.CampMgr.OnActivityChangeEvent, OnActivityChange);

@@ -22,23 +22,19 @@ internal static class ShopUI
 
     public static string Number(int value) => Format(TEXT_NUMBER, "{0}", value);
 
-    /// <summary>The sprite of a price currency or an item in the shared item atlas.</summary>
-    public static string SpriteOf(int id) => id switch
+    /// <summary>The icon of a price currency or an item, by its item kind.</summary>
+    public static string SpriteOf(int id) => GameIcons.Item(id switch
     {
         (int)CurrencyType.Gold => "gold",
         (int)CurrencyType.Soul => "crystal",
         (int)PlayerAttributeType.MillionScore => "starore",
         < 1000 => "starore",
         _ => ConfigManager.RawInstance?.Item.FindConfigById(id)?.Icon is { Length: > 0 } icon ? icon : "card",
-    };
+    });
 
-    public static UISprite Icon(Transform parent, string name, UIBox cell, int depth = 12)
-    {
-        var s = UITools.AddWidget<UISprite>(parent, name, (int)cell.Width, (int)cell.Height, cell.Center, depth);
-        s.Atlas = PlayerArt.Atlas;
-        s.SpriteName = "gold";
-        return s;
-    }
+    /// <summary>An icon showing the item kind's picture (gold unless told).</summary>
+    public static UISprite Icon(Transform parent, string name, UIBox cell, int depth = 12, string kind = "gold")
+        => GameIcons.Add(parent, name, GameIcons.Item(kind), (int)Math.Min(cell.Width, cell.Height), cell.Center, depth);
 
     /// <summary>Colour 13 when the player can pay, 14 when not.</summary>
     public static Color Afford(bool enough) =>

@@ -46,7 +46,7 @@ public sealed class SpecialShopPanel : Component, IBackKeyHandler
         var right = head.Rest;
         p.refreshBtn = UIStyle.Button(t, "refreshBtn", ShopUI.Lan(ShopPanel.TEXT_REFRESH, "Refresh"), right.RightStrip(150), UIStyle.Accent, 6);
         var price = right.Inset(0, 0, 160, 0).Sub(120, 36, UIPivot.Right);
-        ShopUI.Icon(t, "refreshSpr", price.Sub(30, 30, UIPivot.Left), 8).SpriteName = "crystal";
+        ShopUI.Icon(t, "refreshSpr", price.Sub(30, 30, UIPivot.Left), 8, "crystal");
         p.refreshLab = StoreUI.Text(t, "refreshLab", "", UIStyle.BodySize, UIStyle.Text, price.Inset(36, 0, 0, 0));
         var grid = new GameObject("uIGrid") { Layer = UILayers.UI };
         grid.Transform.SetParent(t, false);

@@ -126,7 +126,7 @@ public class CharacterRankMgr : GameSystem
         _rankRefreshInterval = setting?.RequestTimeInterval ?? 0;
         if (GameManager.RawInstance is { IsDestroyed: false } gm)
         {
-            _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+            gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
             _subs.On(gm.GangMgr.OnQuitGangEvent, OnQuitGang);
         }
     }

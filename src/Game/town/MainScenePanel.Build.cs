@@ -9,45 +9,45 @@ namespace Game.Town;
 public sealed partial class MainScenePanel
 {
     /// <summary>The menu features of the HUD's button grid (shown only once unlocked), in grid order.</summary>
-    public static readonly (SystemType Type, string Caption, string Glyph)[] MenuButtons =
+    public static readonly (SystemType Type, string Caption)[] MenuButtons =
     [
-        (SystemType.Character, "Heroes", "H"), (SystemType.Bag, "Bag", "B"), (SystemType.Equip, "Equip", "E"),
-        (SystemType.Mail, "Mail", "M"), (SystemType.Sign, "Sign-in", "S"), (SystemType.DailyTask, "Tasks", "T"), (SystemType.Achievement, "Goals", "A"), (SystemType.LoginReward, "7 Days", "7"),
-        (SystemType.OnLineActivity, "Gifts", "+"),
-        (SystemType.Challenge, "Challenges", "X"),
-        (SystemType.Lottery, "Summon", "★"), (SystemType.Gang, "Guild", "G"), (SystemType.Ranking, "Ranks", "R"),
-        (SystemType.Chat, "Chat", "C"), (SystemType.RewardAd, "Free gift", "▶"), (SystemType.Reactor, "Fusion", "F"),
-        (SystemType.Knife, "Sword", "/"), (SystemType.SoulPress, "Soul Press", "P"), (SystemType.ShuLuoLing, "Collaterals", "D"), (SystemType.SoulSkeleton, "Skeleton", "K"),
-        (SystemType.TavrenTrial, "Hero Trial", "◎"), (SystemType.SpecialTraining, "Training", "▦"), (SystemType.Discovery, "Explore", "◇"),
-        (SystemType.VipWelfare, "Welfare", "W"), (SystemType.GrowthCardMgr, "Growth", "^"),
-        (SystemType.SpecialShop, "Special Shop", "%"),
-        (SystemType.Girls, "Dates", "L"),
-        (SystemType.FriendRelationship, "Friends", "♥"),
+        (SystemType.Character, "Heroes"), (SystemType.Bag, "Bag"), (SystemType.Equip, "Equip"),
+        (SystemType.Mail, "Mail"), (SystemType.Sign, "Sign-in"), (SystemType.DailyTask, "Tasks"), (SystemType.Achievement, "Goals"), (SystemType.LoginReward, "7 Days"),
+        (SystemType.OnLineActivity, "Gifts"),
+        (SystemType.Challenge, "Challenges"),
+        (SystemType.Lottery, "Summon"), (SystemType.Gang, "Guild"), (SystemType.Ranking, "Ranks"),
+        (SystemType.Chat, "Chat"), (SystemType.RewardAd, "Free gift"), (SystemType.Reactor, "Fusion"),
+        (SystemType.Knife, "Sword"), (SystemType.SoulPress, "Soul Press"), (SystemType.ShuLuoLing, "Collaterals"), (SystemType.SoulSkeleton, "Skeleton"),
+        (SystemType.TavrenTrial, "Hero Trial"), (SystemType.SpecialTraining, "Training"), (SystemType.Discovery, "Explore"),
+        (SystemType.VipWelfare, "Welfare"), (SystemType.GrowthCardMgr, "Growth"),
+        (SystemType.SpecialShop, "Special Shop"),
+        (SystemType.Girls, "Dates"),
+        (SystemType.FriendRelationship, "Friends"),
     ];
 
     /// <summary>The recharge events, in their own row under the player card (the feature grid is full), in row order.</summary>
-    public static readonly (SystemType Type, string Caption, string Glyph, Game.Events.Camp.CampEntranceType Entrance)[] RechargeButtons =
+    public static readonly (SystemType Type, string Caption, Game.Events.Camp.CampEntranceType Entrance)[] RechargeButtons =
     [
-        (SystemType.FirstTimeRecharge, "1st Top-up", "1", Game.Events.Camp.CampEntranceType.None),
-        (SystemType.ChargeActivity, "Launch Offers", "$", Game.Events.Camp.CampEntranceType.None),
-        (SystemType.Camp, "Top-up Days", "7", Game.Events.Camp.CampEntranceType.newContinueChargeDay),
-        (SystemType.Camp, "Red Packets", "¤", Game.Events.Camp.CampEntranceType.HongBao),
-        (SystemType.RebatePlan, "Rebates", "%", Game.Events.Camp.CampEntranceType.rechargeWelfare),
-        (SystemType.RechargeRank, "Top-up Rank", "#", Game.Events.Camp.CampEntranceType.None),
-        (SystemType.Camp, "Flash Deals", "»", Game.Events.Camp.CampEntranceType.LimitCharge),
-        (SystemType.Camp, "Top-up Deals", "¢", Game.Events.Camp.CampEntranceType.RechargeLimit),
-        (SystemType.Camp, "Daily Gold", "§", Game.Events.Camp.CampEntranceType.RechargeDaysGold),
-        (SystemType.NewRebatePlan, "Welfare", "¥", Game.Events.Camp.CampEntranceType.rechargeWelfare),
+        (SystemType.FirstTimeRecharge, "1st Top-up", Game.Events.Camp.CampEntranceType.None),
+        (SystemType.ChargeActivity, "Launch Offers", Game.Events.Camp.CampEntranceType.None),
+        (SystemType.Camp, "Top-up Days", Game.Events.Camp.CampEntranceType.newContinueChargeDay),
+        (SystemType.Camp, "Red Packets", Game.Events.Camp.CampEntranceType.HongBao),
+        (SystemType.RebatePlan, "Rebates", Game.Events.Camp.CampEntranceType.rechargeWelfare),
+        (SystemType.RechargeRank, "Top-up Rank", Game.Events.Camp.CampEntranceType.None),
+        (SystemType.Camp, "Flash Deals", Game.Events.Camp.CampEntranceType.LimitCharge),
+        (SystemType.Camp, "Top-up Deals", Game.Events.Camp.CampEntranceType.RechargeLimit),
+        (SystemType.Camp, "Daily Gold", Game.Events.Camp.CampEntranceType.RechargeDaysGold),
+        (SystemType.NewRebatePlan, "Welfare", Game.Events.Camp.CampEntranceType.rechargeWelfare),
     ];
 
     /// <summary>Recharge event buttons on one line of the row under the player card.</summary>
     public const int RECHARGE_PER_LINE = 5;
 
     /// <summary>The campaign entrances of the button grid, after the menu features (each shown while its entrance has campaigns).</summary>
-    public static readonly (Game.Events.Camp.CampEntranceType Entrance, string Caption, string Glyph)[] CampButtons =
+    public static readonly (Game.Events.Camp.CampEntranceType Entrance, string Caption)[] CampButtons =
     [
-        (Game.Events.Camp.CampEntranceType.Normal, "Events", "!"), (Game.Events.Camp.CampEntranceType.OldPlayer, "Welcome", "♥"),
-        (Game.Events.Camp.CampEntranceType.Crush, "Match-3", "◆"),
+        (Game.Events.Camp.CampEntranceType.Normal, "Events"), (Game.Events.Camp.CampEntranceType.OldPlayer, "Welcome"),
+        (Game.Events.Camp.CampEntranceType.Crush, "Match-3"),
     ];
 
     /// <summary>The town places the HUD's shortcut bar jumps to.</summary>
@@ -108,9 +108,9 @@ public sealed partial class MainScenePanel
         Game.Economy.MonthCardPanel.Attach(card.Transform, new Vector2(CARD_W / 2f + 10 + Game.Economy.MonthCardPanel.SIZE / 2f, -CARD_H / 2f - 4 - Game.Economy.MonthCardPanel.SIZE / 2f));
 
         // Currencies, top right.
-        var labGold = Currency(t, "Gold", 2, UIStyle.Gold, Game.Player.PlayerAttributeType.Gold);
-        var labSoul = Currency(t, "Soul", 1, new Color(0.55f, 0.78f, 1f), Game.Player.PlayerAttributeType.Soul);
-        var labHealth = Currency(t, "Health", 0, UIStyle.Good, Game.Player.PlayerAttributeType.Health);
+        var labGold = Currency(t, "Gold", 2, Game.Player.PlayerAttributeType.Gold);
+        var labSoul = Currency(t, "Soul", 1, Game.Player.PlayerAttributeType.Soul);
+        var labHealth = Currency(t, "Health", 0, Game.Player.PlayerAttributeType.Health);
         // A tap on the energy shows when it comes back.
         var energyTip = labHealth.Transform.Parent!.GameObject.AddComponent<UIButton>();
         energyTip.onClick.Add(info.ShowEnergyTip);
@@ -139,13 +139,13 @@ public sealed partial class MainScenePanel
         grid.pivot = UIPivot.TopRight;
         for (int i = 0; i < MenuButtons.Length; i++)
         {
-            var (type, caption, glyph) = MenuButtons[i];
-            MenuButton(gridGo.Transform, i, type, caption, glyph);
+            var (type, caption) = MenuButtons[i];
+            MenuButton(gridGo.Transform, i, type, caption);
         }
         for (int i = 0; i < CampButtons.Length; i++)
         {
-            var (entrance, caption, glyph) = CampButtons[i];
-            MenuButton(gridGo.Transform, MenuButtons.Length + i, SystemType.Camp, caption, glyph, entrance);
+            var (entrance, caption) = CampButtons[i];
+            MenuButton(gridGo.Transform, MenuButtons.Length + i, SystemType.Camp, caption, entrance);
         }
         var rechargeGo = new GameObject("RechargeGrid", t) { Layer = UILayers.UI };
         UIAnchor.Pin(rechargeGo, UIPivot.TopLeft, new Vector2(MARGIN + TILE / 2, -(CARD_TOP + CARD_H + RECHARGE_ROW_GAP + TILE / 2)));
@@ -157,8 +157,8 @@ public sealed partial class MainScenePanel
         rechargeGrid.pivot = UIPivot.TopLeft;
         for (int i = 0; i < RechargeButtons.Length; i++)
         {
-            var (type, caption, glyph, entrance) = RechargeButtons[i];
-            MenuButton(rechargeGo.Transform, i, type, caption, glyph, entrance);
+            var (type, caption, entrance) = RechargeButtons[i];
+            MenuButton(rechargeGo.Transform, i, type, caption, entrance);
         }
         hud._controlIcon = rechargeGo.AddComponent<MainControlIcon>();
         hud._controlIcon.uiGrid = rechargeGrid;
@@ -224,16 +224,16 @@ public sealed partial class MainScenePanel
     }
 
     /// <summary>
-    /// A currency pill showing one profile value, with an add button at its right end; <paramref name="fromRight"/>
-    /// counts the pills from the right edge.
+    /// A currency pill showing one profile value after its icon, with an add button at its right end;
+    /// <paramref name="fromRight"/> counts the pills from the right edge.
     /// </summary>
-    private static UILabel Currency(Transform parent, string name, int fromRight, Color color, Game.Player.PlayerAttributeType type)
+    private static UILabel Currency(Transform parent, string name, int fromRight, Game.Player.PlayerAttributeType type)
     {
         var pill = UIStyle.Box(parent, name + "Pill", PILL_W, PILL_H, Vector2.Zero, HudBack, 17, 2);
         pill.RaycastTarget = true;
         UIAnchor.Pin(pill, UIPivot.TopRight, new Vector2(-MARGIN - fromRight * (PILL_W + PILL_GAP), -PILL_TOP));
         var inner = UIBox.Of(pill).Inset(6, 0);
-        UIStyle.Box(pill.Transform, "Dot", inner.LeftStrip(22).Sub(22, 22), color, 11, 4);
+        GameIcons.Add(pill.Transform, "Icon", GameIcons.Currency(name), 26, inner.LeftStrip(22).Center, 4);
         var add = UIStyle.Button(pill.Transform, "Add", "+", inner.RightStrip(22).Sub(22, 22), UIStyle.SurfaceRaised, 4);
         var value = FittedLabel(pill.Transform, "Value", "0", UIStyle.BodySize, UIStyle.Text, inner.Inset(22 + 4, 0, 22 + 4, 0), UILabelAlignment.Center, 6);
         var item = pill.GameObject.AddComponent<Game.Player.PlayerAttributeItem>();
@@ -241,19 +241,17 @@ public sealed partial class MainScenePanel
         return value;
     }
 
-    private static void MenuButton(Transform grid, int index, SystemType type, string caption, string glyph,
+    private static void MenuButton(Transform grid, int index, SystemType type, string caption,
         Game.Events.Camp.CampEntranceType entrance = Game.Events.Camp.CampEntranceType.None)
     {
         // Names sort the grid: the index keeps the intended order.
-        var b = UIStyle.Button(grid, index.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + " " + type, glyph, TILE, TILE,
+        var b = UIStyle.Button(grid, index.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + " " + type, "", TILE, TILE,
             Vector2.Zero, new Color(0.16f, 0.18f, 0.24f, 0.94f), 4);
-        // The glyph over the caption, both inside the tile.
+        // The feature's icon over the caption, both inside the tile.
         var tile = UIBox.Centered(TILE, TILE);
-        var glyphLabel = UIStyle.Caption(b)!;
-        glyphLabel.FontSize = UIStyle.TitleSize;
-        glyphLabel.Color = UIStyle.Gold;
-        glyphLabel.Height = 32;
-        UILayout.Place(glyphLabel, tile.Inset(0, 7, 0, 25));
+        UIStyle.Caption(b)?.GameObject.SetActive(false);
+        var iconBox = tile.Inset(0, 3, 0, 21);
+        GameIcons.Add(b.Transform, "Icon", GameIcons.Feature(type, entrance), (int)iconBox.Height, iconBox.Center, 5);
         var name = UIStyle.Label(b.Transform, "Name", caption, UIStyle.SmallSize - 3, UIStyle.Text, tile.BottomStrip(22).Inset(3, 0, 3, 2).Center, TILE - 6, 6);
         name.Overflow = UILabelOverflow.ShrinkContent;
         name.Height = name.FontSize + 6;

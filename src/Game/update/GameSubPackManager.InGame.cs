@@ -28,7 +28,7 @@ public sealed partial class GameSubPackManager
         if (AppConst.IsDisableUpdate) return;
         if (!_isRegister && GameManager.RawInstance is { IsDestroyed: false } gm)
         {
-            _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+            gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
             _isRegister = true;
         }
         Game.Battle.Flow.LevelManager.Instance.LevelStartEvent += LevelStart;

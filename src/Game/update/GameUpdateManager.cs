@@ -230,8 +230,15 @@ public sealed class GameUpdateManager : Singleton<GameUpdateManager>
 
     // ---- the application package ----
 
+    /// <summary>Why the last package download failed, for the screen: its bytes or record did not check out.</summary>
+    public bool PackageUnverified { get; private set; }
+    /// <summary>The package checked out but this platform's installer refused it (the desktop always does).</summary>
+    public bool PackageRefusedByInstaller { get; private set; }
+
     public void DownloadNewApp()
     {
+        PackageUnverified = false;
+        PackageRefusedByInstaller = false;
         UpdateState = GameUpdateState.CheckAppSize;
         int request = ++_request;
         var url = _newAppUrl;
@@ -278,6 +285,14 @@ public sealed class GameUpdateManager : Singleton<GameUpdateManager>
             Finish(GameUpdateResult.UpdatingFailed);
             return;
         }
+        // Only a package whose length and CRC-32 the publisher signed is fetched, and only those exact bytes.
+        if (_serverGameVersion is not { } record || !record.PackageVerifies(_appFileName, GameSubPackManager.ListPublicKey) || record.AppSize != _appSize)
+        {
+            Debugger.LogWarning("Application package refused: its record is unsigned or does not match the download");
+            PackageUnverified = true;
+            Finish(GameUpdateResult.UpdatingFailed);
+            return;
+        }
         string partial = _appFileName + GameUpdateConfig.CACHE_SUFFIX;
         var folder = AppFolder;
         if (_installInfo == null) LoadAppConfig();
@@ -306,8 +321,15 @@ public sealed class GameUpdateManager : Singleton<GameUpdateManager>
             WriteAppConfig(_gameUpdateConfig.LocalAppVersion, serverVersion, 0);
             UpdateState = GameUpdateState.Updating;
             _startDownloadTime = TimeManager.RealTime;
-            _resourceDownloadMgr.StartDownload(_appFileName, _newAppUrl[..(slash + 1)], dir, _appSize, "", null, "");
+            _resourceDownloadMgr.StartDownload(_appFileName, _newAppUrl[..(slash + 1)], dir, _appSize, record.AppCrc, null, "");
             _resourceDownloadMgr.AddAllResourceProgressListen(OnDownloadedAppFileFinish, OnDownloadeProgress);
+            return;
+        }
+        if (FileToCRC32.StreamFileCRC32(folder + partial) != record.AppCrc)
+        {
+            // A partial file of the right length but other bytes: start again from nothing.
+            FileUtil.DeleteFile(folder + partial);
+            StartUpdateNewApp(isAllowViaWWW);
             return;
         }
         FileUtil.MoveFile(folder + partial, folder + _appFileName);
@@ -345,6 +367,7 @@ public sealed class GameUpdateManager : Singleton<GameUpdateManager>
         _resourceDownloadMgr?.RemoveAllResourceProgressListen(OnDownloadedAppFileFinish, OnDownloadeProgress);
         if (!isSuccess)
         {
+            PackageUnverified = errorMsg.Contains("crc", StringComparison.Ordinal);
             Finish(GameUpdateResult.UpdatingFailed);
             return;
         }
@@ -366,6 +389,7 @@ public sealed class GameUpdateManager : Singleton<GameUpdateManager>
             return;
         }
         FileUtil.DeleteFile(AppFolder + _appFileName);
+        PackageRefusedByInstaller = true;
         Finish(GameUpdateResult.UpdatingFailed);
         if (_newAppUrl.Length > 0) PlatformBridge.OpenUrl(_newAppUrl);
     }

@@ -22,6 +22,8 @@ public sealed class GameUpdatePanel : Component
     public string resourceFileListFailed = "The list of game files could not be loaded.";
     public string updatePatchFailed = "The game files could not be downloaded: no network.";
     public string noFreeSpaceFailed = "There is not enough free storage for the update.";
+    public string packageRefusedNotice = "The new version was downloaded and checked, but this desktop game does not install it by itself. Install it from its download page.";
+    public string packageUnverifiedNotice = "The new version's package failed its check and was not kept.";
     public string downLoadProgress = "{0} MB / {1} MB";
     public string updateSizeDesc = "The update is {0} MB. Download it over mobile data?";
     public string waitNoticeDesc = "Time left: {0}";
@@ -140,7 +142,8 @@ public sealed class GameUpdatePanel : Component
                 ShowWifiNotice(true);
                 break;
             case GameUpdateResult.UpdatingFailed:
-                ShowSimpleNoticeConfirm(gameServerVerionFailed, 7, 0);
+                var gm = GameUpdateManager.Instance;
+                ShowSimpleNoticeConfirm(gm.PackageRefusedByInstaller ? packageRefusedNotice : gm.PackageUnverified ? packageUnverifiedNotice : gameServerVerionFailed, 7, 0);
                 break;
             case GameUpdateResult.ReleaseAssetsFailed:
                 ShowSimpleNoticeConfirm(gameServerVerionFailed, 8, 0);
@@ -314,6 +317,9 @@ public sealed class GameUpdatePanel : Component
                 gu.StartGameUpdate(QmvtGameUpdateConfig.FirstPackage);
                 break;
             case GameUpdateResult.NeedFullUpdate:
+                PlatformBridge.OpenUrl(gu.NewAppUrl);
+                break;
+            case GameUpdateResult.UpdatingFailed when gu.PackageRefusedByInstaller:
                 PlatformBridge.OpenUrl(gu.NewAppUrl);
                 break;
             case GameUpdateResult.NetworkNotReachable or GameUpdateResult.UpdatingFailed or GameUpdateResult.ReleaseAssetsFailed:

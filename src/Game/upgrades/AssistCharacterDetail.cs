@@ -18,7 +18,7 @@ public sealed class AssistCharacterDetail : Component
 {
     public sealed record Widgets(OpenClosePanel View, CharacterHeadIcon HeadIcon, UILabel CharacterNameAndLevel, UILabel FightPowerLabel, UILabel HpLabel,
         UILabel AttackLabel, UILabel MpLabel, UILabel DefenceLabel, UILabel SpLabel, UILabel CriticalLabel, UIButton Trigger, UILabel SkillNameAndLevel,
-        UILabel SkillDescription, UILabel SkillIcon);
+        UILabel SkillDescription, UISprite SkillIcon);
 
     private Widgets _w = null!;
 
@@ -38,7 +38,7 @@ public sealed class AssistCharacterDetail : Component
         var sp = GuildAssistParts.Text(c, "Sp", UIStyle.SmallSize, UIStyle.Text, grid[4]);
         var crit = GuildAssistParts.Text(c, "Critical", UIStyle.SmallSize, UIStyle.Text, grid[5]);
         var skillRow = rows.Next(48);
-        var icon = UIStyle.Label(c, "SkillIcon", "", UIStyle.TitleSize, UIStyle.Accent, skillRow.LeftStrip(48).Center, 0, 6);
+        var icon = GameIcons.Add(c, "SkillIcon", "", 48, skillRow.LeftStrip(48).Center, 6);
         var skillName = GuildAssistParts.Text(c, "SkillNameAndLevel", UIStyle.BodySize, UIStyle.Gold, skillRow.Inset(60, 0, 0, 0));
         var desc = GuildAssistParts.Text(c, "SkillDescription", UIStyle.SmallSize, UIStyle.TextDim, rows.Rest);
         var d = go.AddComponent<AssistCharacterDetail>();
@@ -73,7 +73,7 @@ public sealed class AssistCharacterDetail : Component
         var ability = info.SoulAbilityInfo;
         var row = cm.SoulAbility.FindConfigById(ability.Id);
         _w.SkillNameAndLevel.Text = row == null ? "" : LanUtil.GetLanStr(row.Name) + F(4646, " Lv.{0}", ability.SoulAbilityLevel);
-        _w.SkillIcon.Text = row == null ? "" : LanUtil.GetLanStr(row.Name) is { Length: > 0 } n ? n[..1] : "";
+        _w.SkillIcon.SpriteName = row == null ? "" : GameIcons.SoulAbility(row.ID);
         _w.SkillDescription.Text = SoulAbilityMgr.GetSoulAbilityDesc(b.CharacterId, character?.SupportAbilityId ?? ability.Id, ability.SoulAbilityLevel);
     }
 }

@@ -40,7 +40,7 @@ public class AssistCharacterMgr : GameSystem
         var soul = gm.SoulAbilityMgr;
         _subs.On(soul.SoulAbilityInitFinishEvent, OnUpdateSelfAssistList);
         _subs.On(soul.OnSoulAbilityChangeEvent, OnSelfSoulAbilityChange);
-        _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChange);
+        gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChange);
         var gang = gm.GangMgr;
         _subs.On(gang.OnSupportCharacterInfoChangedEvent, OnUpdateGangAssistList);
         _subs.On(gang.OnSingleSupportCharacterChangedEvent, OnUpdateGangMemberAssist);

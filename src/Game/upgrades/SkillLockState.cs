@@ -16,7 +16,7 @@ public sealed class SkillLockState : Component
 {
     public const int TEXT_NAME = 2442, TEXT_UNLOCK = 2443;
 
-    public sealed record Widgets(UIRectSprite SkillIcon, UILabel Mark, UILabel UnlockLabel, UILabel NameLabel, UIButton Button, UIRectSprite Effect);
+    public sealed record Widgets(UIRectSprite SkillIcon, UISprite Mark, UILabel UnlockLabel, UILabel NameLabel, UIButton Button, UIRectSprite Effect);
 
     private Widgets _w = null!;
     private int _skillId;
@@ -33,7 +33,7 @@ public sealed class SkillLockState : Component
         var t = back.Transform;
         var icon = UIStyle.Box(t, "SkillIcon", 52, 52, new Vector2(-78, 0), UIStyle.Accent, 26, depth + 1);
         icon.RaycastTarget = false;
-        var mark = UIStyle.Label(icon.Transform, "Mark", "", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, 0, depth + 2);
+        var mark = GameIcons.Add(icon.Transform, "Mark", "", 44, Vector2.Zero, depth + 2);
         var nameLab = UIStyle.Label(t, "Name", "", UIStyle.SmallSize, UIStyle.Text, new Vector2(30, 12), 150, depth + 2);
         var unlock = UIStyle.Label(t, "Unlock", "", UIStyle.SmallSize, UIStyle.Warn, new Vector2(30, -12), 150, depth + 2);
         var effect = UIStyle.Box(t, "Effect", 64, 64, new Vector2(-78, 0), UIStyle.Gold, 32, depth);
@@ -53,10 +53,11 @@ public sealed class SkillLockState : Component
         _skillId = config.ActivateSkill;
         var row = ConfigManager.RawInstance?.SoulAbility.FindConfigById(config.ActivateSkill);
         string name = row == null ? "" : LanUtil.GetLanStr(row.Name);
-        _w.Mark.Text = name.Length > 0 ? name[..1] : "?";
+        _w.Mark.SpriteName = GameIcons.SoulAbility(config.ActivateSkill);
         bool unlocked = config.BreachLevel < level;
         _w.UnlockLabel.GameObject.SetActive(!unlocked);
-        _w.SkillIcon.Color = unlocked ? UIStyle.Accent : UIStyle.DisabledFill;
+        _w.SkillIcon.Color = unlocked ? UIStyle.SurfaceRaised : UIStyle.DisabledFill;
+        _w.Mark.IsGrey = !unlocked;
         _w.NameLabel.Text = SoulResonanceMgr.SafeFormat(UIStyle.Lan(TEXT_NAME, "{0}"), name);
         if (!unlocked) _w.UnlockLabel.Text = SoulResonanceMgr.SafeFormat(UIStyle.Lan(TEXT_UNLOCK, "Unlocks at Lv.{0}"), config.BreachLevel + 1);
         PlayedEffect = isBreach && level == config.BreachLevel + 1;

@@ -59,7 +59,7 @@ public partial class SoulAbilityMgr : GameSystem
         if (GameManager.RawInstance is not { IsDestroyed: false } gm) return;
         _subs.Clear();
         _subs.On(gm.MainPlayer.OnCharacterListReceivedEvent, OnCharacterListReceived);
-        _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+        gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
         _subs.On(gm.Mission.OnLevelRecordChangedEvent, CheckOpen);
     }
 

@@ -120,7 +120,7 @@ public class SoulPressMgr : StageStarMgr<SoulSuppressConfig>
         {
             _subs.Clear();
             WatchUpgradeInputs(_subs, gm);
-            _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+            gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
         }
         Track.LoadShowStage();
     }

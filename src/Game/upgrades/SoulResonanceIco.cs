@@ -19,7 +19,7 @@ public sealed class SoulResonanceIco : Component
 {
     public const int TEXT_LEVEL = 102001;
 
-    public sealed record Widgets(UIRectSprite Icon, UILabel Mark, UILabel NameLabel, UILabel LevelLabel, GameObject UpgradeNotice, GameObject LockTag,
+    public sealed record Widgets(UIRectSprite Icon, UISprite Mark, UILabel NameLabel, UILabel LevelLabel, GameObject UpgradeNotice, GameObject LockTag,
         UIButton Button, UIButton? Cancel);
 
     private Widgets _w = null!;
@@ -47,8 +47,7 @@ public sealed class SoulResonanceIco : Component
         var t = back.Transform;
         var icon = UIStyle.Box(t, "Icon", size - 8, size - 8, Vector2.Zero, UIStyle.Accent, (size - 8) / 2f, depth + 1);
         icon.RaycastTarget = false;
-        var mark = UIStyle.Label(icon.Transform, "Mark", "", size / 3, UIStyle.Text, Vector2.Zero, 0, depth + 2);
-        mark.Effect = UILabel.EffectStyle.Outline;
+        var mark = GameIcons.Add(icon.Transform, "Mark", "", size - 16, Vector2.Zero, depth + 2);
         var nameLab = UIStyle.Label(t, "Name", "", UIStyle.SmallSize - 2, UIStyle.Text, new Vector2(0, -size / 2f - 10), 0, depth + 2);
         var level = UIStyle.Label(t, "Level", "", UIStyle.SmallSize - 2, UIStyle.Gold, new Vector2(0, size / 2f - 8), 0, depth + 3);
         level.Effect = UILabel.EffectStyle.Outline;
@@ -75,8 +74,9 @@ public sealed class SoulResonanceIco : Component
         var row = ConfigManager.RawInstance?.SoulResonanceConfig.FindConfigById(id);
         string name = row == null ? "" : LanUtil.GetLanStr(row.Name);
         _w.Icon.GameObject.SetActive(true);
-        _w.Icon.Color = MarkColor(id);
-        _w.Mark.Text = name.Length > 0 ? name[..1] : "?";
+        // The skill's own colour, darkened, rings its picture.
+        _w.Icon.Color = Color.Lerp(MarkColor(id), Color.Black, 0.5f);
+        _w.Mark.SpriteName = GameIcons.Resonance(id);
         _w.NameLabel.Text = name;
         _w.LevelLabel.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(TEXT_LEVEL, "Lv.{0}"), level);
         _w.LevelLabel.GameObject.SetActive(true);

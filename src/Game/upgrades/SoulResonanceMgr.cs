@@ -69,7 +69,7 @@ public partial class SoulResonanceMgr : GameSystem
         }
         _subs.Clear();
         var gm = GameManager.Instance;
-        _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+        gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
         _subs.On(gm.ItemMgr.OnItemInfoChangedEvent, OnItemInfoChanged);
     }
 

@@ -108,18 +108,28 @@ public sealed class CrushService
         lock (gate) BoardOf(playerId).Score = score;
     }
 
+    /// <summary>Sets a player's steps left (operator tool).</summary>
+    public void SetSteps(long playerId, int steps)
+    {
+        lock (gate) BoardOf(playerId).Steps = steps;
+    }
+
+    /// <summary>Whether swapping two cells of a board lines up a run; the board is left as it was.</summary>
+    public static bool SwapCounts(int[] cells, int a, int b)
+    {
+        Swap(cells, a, b);
+        bool counts = Runs(cells).Count > 0;
+        Swap(cells, a, b);
+        return counts;
+    }
+
     /// <summary>The first swap (two neighbouring cells) that counts on a board, or null.</summary>
     public static (int A, int B)? FindMove(int[] cells)
     {
         for (int i = 0; i < Cells; i++)
             foreach (int j in new[] { i + 1, i + Size })
-                if (Neighbours(i, j))
-                {
-                    Swap(cells, i, j);
-                    bool counts = Runs(cells).Count > 0;
-                    Swap(cells, i, j);
-                    if (counts) return (i, j);
-                }
+                if (Neighbours(i, j) && SwapCounts(cells, i, j))
+                    return (i, j);
         return null;
     }
 

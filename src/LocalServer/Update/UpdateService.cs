@@ -65,6 +65,8 @@ public sealed class UpdateService
     public HashSet<string> FlippedFiles { get; } = [];
     /// <summary>Extra list lines, written as they stand (a "../" name, say).</summary>
     public List<string> ExtraLines { get; } = [];
+    /// <summary>The application package is served with its middle byte flipped (bytes other than those signed).</summary>
+    public bool FlipApp { get; set; }
     /// <summary>Paces every file body (0: as fast as loopback goes).</summary>
     public int BytesPerSecond { get; set; }
 
@@ -197,6 +199,9 @@ public sealed class UpdateService
             ["appUrl"] = new Uri(http.BaseUri, APP_PATH.TrimStart('/') + AppPackageName).ToString(),
             ["isTest"] = IsTest,
             ["isReleaseAssets"] = IsReleaseAssets,
+            ["appSize"] = (long)AppPackage.Length,
+            ["appCrc"] = Crc(AppPackage),
+            ["appSign"] = Convert.ToHexStringLower(Sign(Encoding.UTF8.GetBytes(GameVersion.PackageClaim(AppVersion, AppPackageName, AppPackage.Length, Crc(AppPackage))))),
         });
         return (200, JsonSerializer.Serialize(new Dictionary<string, object> { ["code"] = VersionCode, ["data"] = data }));
     }
@@ -244,9 +249,15 @@ public sealed class UpdateService
     {
         var name = Uri.UnescapeDataString(r.Path[APP_PATH.Length..]);
         if (name != AppPackageName) return new HttpRawAnswer(404, []);
-        if (r.Range.StartsWith("bytes=", StringComparison.Ordinal) && long.TryParse(r.Range.AsSpan(6).TrimEnd('-'), NumberStyles.None, CultureInfo.InvariantCulture, out long start) && start < AppPackage.Length)
-            return new HttpRawAnswer(206, AppPackage[(int)start..]) { Headers = { ["Content-Range"] = $"bytes {start}-{AppPackage.Length - 1}/{AppPackage.Length}" } };
-        return new HttpRawAnswer(200, AppPackage);
+        var package = AppPackage;
+        if (FlipApp)
+        {
+            package = [.. package];
+            package[package.Length / 2] ^= 0xFF;
+        }
+        if (r.Range.StartsWith("bytes=", StringComparison.Ordinal) && long.TryParse(r.Range.AsSpan(6).TrimEnd('-'), NumberStyles.None, CultureInfo.InvariantCulture, out long start) && start < package.Length)
+            return new HttpRawAnswer(206, package[(int)start..]) { Headers = { ["Content-Range"] = $"bytes {start}-{package.Length - 1}/{package.Length}" } };
+        return new HttpRawAnswer(200, package);
     }
 
     // ---- the reward ----

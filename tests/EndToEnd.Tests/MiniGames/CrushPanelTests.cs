@@ -1,5 +1,6 @@
 using EndToEnd.Tests.RechargeEvents;
 using Game.Core;
+using Game.Core.Lang;
 using Game.Events.Camp;
 using Game.MiniGames;
 using Game.Town;
@@ -44,16 +45,19 @@ public class CrushPanelTests
 
         var (a, b) = CrushService.FindMove([.. Mgr.CrushInfomation._mapInfo])!.Value;
         // A distant tap replaces the choice; tapping the chosen piece again keeps it.
-        Click(rig, game.cells[(a + 24) % CrushMgr.CellCount]);
-        Click(rig, game.cells[a]);
-        Click(rig, game.cells[a]);
+        Click(rig, game.PieceAt((a + 24) % CrushMgr.CellCount)!.btn);
+        Click(rig, game.PieceAt(a)!.btn);
+        Click(rig, game.PieceAt(a)!.btn);
         Assert.Equal(a, game.Chosen);
-        Click(rig, game.cells[b]);
+        Click(rig, game.PieceAt(b)!.btn);
         Assert.True(game.IsInSwapBoom);
         // The home button waits while the board moves.
         Click(rig, panel.homeBtn);
         Assert.True(rig.UI.IsPanelOpend(PanelType.CrushPanel));
-        rig.StepUntil(() => !game.IsInSwapBoom, 120, "cascade played");
+        // The steps play in turn: the cleared pieces burst (their cells show nothing) before the columns fall.
+        rig.StepUntil(() => game.Shown.Contains(0), 120, "pieces burst");
+        rig.StepUntil(() => !game.IsInSwapBoom, 600, "cascade played");
+        AssertPiecesInTheirCells(game);
         Assert.Equal(CrushService.StartSteps - 1, Mgr.CrushInfomation._stepNum);
         if (!Mgr.IsDie) Assert.Equal(world.Crush.CellsOf(me.PlayerId), game.Shown);
         Assert.Equal(Mgr.CrushInfomation._mapInfo, game.Shown);
@@ -77,5 +81,59 @@ public class CrushPanelTests
         var top = panel.storeRows.Find(r => r.CommodityId == 55103)!;
         Click(rig, top.exchange);
         Assert.Equal(0, Mgr.CurCommodityId);
+    }
+
+    private static void AssertPiecesInTheirCells(CrushGameItem game)
+    {
+        for (int i = 0; i < CrushMgr.CellCount; i++)
+        {
+            var piece = game.PieceAt(i);
+            Assert.True(piece is { IsShow: true }, "cell " + i + " has no piece");
+            Assert.Equal(i, piece!.Index);
+            Assert.Equal(game.Cell(i).postion, piece.Postion);
+        }
+    }
+
+    /// <summary>
+    /// A swap the server refuses moves the two pieces there and back again, and the board takes taps once more; with
+    /// no steps left the refusal offers the recharge, and its answer hands the board back.
+    /// </summary>
+    [Fact]
+    public void A_refused_swap_moves_the_pieces_back_and_no_steps_left_offers_the_recharge()
+    {
+        var (rig, world, me) = RechargeTown.Enter();
+        using var _ = rig;
+        rig.StepUntil(() => Mgr.IsOpen && Mgr.CrushInfomation._mapInfo.Count == CrushMgr.CellCount, 60, "match-3 open");
+        var button = rig.Find<SystemButton>(b => b.systemType == SystemType.Camp && b.campEntranceType == CampEntranceType.Crush);
+        rig.StepUntil(() => button.GameObject.ActiveSelf, 60, "entrance shown");
+        Click(rig, button);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.CrushPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "match-3 panel");
+        var game = rig.Find<CrushPanel>(_ => true).game;
+        int[] board = [.. Mgr.CrushInfomation._mapInfo];
+        int a = Enumerable.Range(0, CrushMgr.CellCount).First(i => i % CrushMgr.RowNum < CrushMgr.RowNum - 1 && !CrushService.SwapCounts(board, i, i + 1));
+        var (first, second) = (game.PieceAt(a)!, game.PieceAt(a + 1)!);
+
+        Click(rig, first.btn);
+        Click(rig, second.btn);
+        Assert.True(game.IsInSwapBoom);
+        rig.StepUntil(() => !game.IsInSwapBoom, 200, "refused swap played back");
+        Assert.Same(first, game.PieceAt(a));
+        Assert.Same(second, game.PieceAt(a + 1));
+        AssertPiecesInTheirCells(game);
+        Assert.Equal(board, game.Shown);
+        Assert.Equal(CrushService.StartSteps, Mgr.CrushInfomation._stepNum);
+
+        world.Crush.SetSteps(me.PlayerId, 0);
+        var (x, y) = CrushService.FindMove(board)!.Value;
+        Click(rig, game.PieceAt(x)!.btn);
+        Click(rig, game.PieceAt(y)!.btn);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 200, "no-steps question");
+        Assert.Equal(LanUtil.GetLanStr(CrushGameItem.TEXT_NO_STEPS), AlertMgr.Instance.AlertTips);
+        Assert.True(game.IsInSwapBoom);
+        rig.StepFrames(30);
+        AssertPiecesInTheirCells(game);
+        Click(rig, rig.Find<AlertMessage>(_ => true).btnNoChoice!);
+        rig.StepUntil(() => !game.IsInSwapBoom, 60, "board handed back");
+        Assert.Equal(board, game.Shown);
     }
 }

@@ -42,16 +42,9 @@ public class PlatformInGameTests
             (created["playerid"], created["accountid"]));
 
         // The server raises the level, then the recharged total past the first step: each brings its report.
-        var info = GameManager.Instance.MainPlayer.PlayerInfo;
-        rig.World.Login.PushInGame(account.Name, new ResPlayerBaseInfoMessage
-        {
-            BaseInfo = new PlayerBaseInfo { AccountId = info.AccountId, PlayerId = info.PlayerId, ServerId = info.ServerId, PlayerName = "Storm", PlayerLevel = 11 },
-        });
+        rig.World.Login.PushInGame(account.Name, new ResPlayerAttrChangeMessage { AttrbuteId = (int)PlayerAttributeType.Level, AttrbuteValue = 11 });
         rig.StepUntil(() => RoleRecords().Count == 2, 50, "level-up report");
-        rig.World.Login.PushInGame(account.Name, new ResPlayerBaseInfoMessage
-        {
-            BaseInfo = new PlayerBaseInfo { AccountId = info.AccountId, PlayerId = info.PlayerId, ServerId = info.ServerId, PlayerName = "Storm", PlayerLevel = 11, Charge = 120 },
-        });
+        rig.World.Login.PushInGame(account.Name, new ResPlayerAttrChangeMessage { AttrbuteId = (int)PlayerAttributeType.ChargeSoul, AttrbuteValue = 120 });
         rig.StepUntil(() => RoleRecords().Count == 3, 50, "recharge report");
         Assert.Equal(["2", "4", "16"], RoleRecords().Select(r => r["type"]));
         Assert.Equal("11", RoleRecords()[1]["playerlevel"]);

@@ -92,5 +92,53 @@ public sealed class VersionCheckTests
         Assert.Contains("\"newAppVersion\":2", File.ReadAllText(Path.Combine(folder, GameUpdateConfig.GAME_APK_CONFIG)));
         Assert.Contains(gu.NewAppUrl, PlatformBridge.Desktop!.OpenedUrls);
         Assert.False(Engine.Core.Application.QuitRequested);
+        Assert.True(gu.PackageRefusedByInstaller);
+        Assert.False(gu.PackageUnverified);
+    }
+
+    public enum Tamper { ServedBytes, ForeignSignature, WrongPartialOnDisk }
+
+    /// <summary>
+    /// The package is fetched only as the publisher signed it (length and CRC-32): other bytes on the wire or a
+    /// record signed by another key never reach the installer, and a partial file of the right length but other
+    /// bytes is fetched again rather than taken as complete.
+    /// </summary>
+    [Theory]
+    [InlineData(Tamper.ServedBytes)]
+    [InlineData(Tamper.ForeignSignature)]
+    [InlineData(Tamper.WrongPartialOnDisk)]
+    public void Only_the_signed_bytes_of_a_package_are_offered_to_the_installer(Tamper tamper)
+    {
+        using var rig = new ResourceRig();
+        rig.Update.AppVersion = 2;
+        var folder = Path.Combine(rig.DataDir, "app_apk_update_20171014");
+        switch (tamper)
+        {
+            case Tamper.ServedBytes:
+                rig.Update.FlipApp = true;
+                break;
+            case Tamper.ForeignSignature:
+                using (var other = System.Security.Cryptography.ECDsa.Create(System.Security.Cryptography.ECCurve.NamedCurves.nistP256))
+                    rig.Update.SigningKey = Convert.ToBase64String(other.ExportPkcs8PrivateKey());
+                break;
+            case Tamper.WrongPartialOnDisk:
+                Directory.CreateDirectory(folder);
+                var wrong = new byte[rig.Update.AppPackage.Length];
+                File.WriteAllBytes(Path.Combine(folder, "Game-2.pkg" + GameUpdateConfig.CACHE_SUFFIX), wrong);
+                File.WriteAllText(Path.Combine(folder, GameUpdateConfig.GAME_APK_CONFIG), "{\"localAppVersion\":1,\"newAppVersion\":2,\"installCount\":0}");
+                break;
+        }
+        var gu = Check(rig, 1);
+        Assert.Equal(GameUpdateResult.NeedFullUpdate, gu.UpdateResult);
+        gu.DownloadNewApp();
+        rig.StepUntil(() => gu.UpdateState == GameUpdateState.Finished && rig.Idle, 200, "package");
+
+        Assert.Equal(GameUpdateResult.UpdatingFailed, gu.UpdateResult);
+        var offered = rig.Logged("Application package downloaded");
+        Assert.Equal(tamper == Tamper.WrongPartialOnDisk, offered);
+        Assert.Equal(tamper != Tamper.WrongPartialOnDisk, gu.PackageUnverified);
+        Assert.False(File.Exists(Path.Combine(folder, "Game-2.pkg")));
+        Assert.False(File.Exists(Path.Combine(folder, "Game-2.pkg" + GameUpdateConfig.CACHE_SUFFIX)));
+        if (tamper != Tamper.WrongPartialOnDisk) Assert.DoesNotContain(gu.NewAppUrl, PlatformBridge.Desktop!.OpenedUrls);
     }
 }

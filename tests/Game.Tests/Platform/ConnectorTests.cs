@@ -64,7 +64,7 @@ public sealed class ConnectorTests : PlatformFixture
         login.SetState(Game.Login.LoginState.GameStart);
         Player(charge: before);
         Desktop.ClearCalls();
-        Player(charge: after);
+        Attribute(Game.Player.PlayerAttributeType.ChargeSoul, after);
 
         Assert.Equal(types.Select(t => t.ToString()), RoleRecords().Select(r => r["type"]));
     }
@@ -83,7 +83,7 @@ public sealed class ConnectorTests : PlatformFixture
         Assert.True(login.IsCreatePlayerSuccess);
         gm.OnGameStart(true);
         login.SetState(Game.Login.LoginState.GameStart);
-        Player(level: 13);
+        Attribute(Game.Player.PlayerAttributeType.Level, 13);
 
         Assert.Equal(["1", "2", "4"], RoleRecords().Select(r => r["type"]));
     }
@@ -97,7 +97,10 @@ public sealed class ConnectorTests : PlatformFixture
         Player(level: 30, charge: 5000);
         Assert.Empty(RoleRecords());
         login.SetState(Game.Login.LoginState.GameStart);
+        // A whole profile (a re-entry after a dropped link) is where the player stands, not a level-up either.
         Player(level: 31, charge: 5000);
+        Assert.Empty(RoleRecords());
+        Attribute(Game.Player.PlayerAttributeType.Level, 32);
         Assert.Equal(["4"], RoleRecords().Select(r => r["type"]));
     }
 

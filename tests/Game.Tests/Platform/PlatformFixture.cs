@@ -33,6 +33,10 @@ public abstract class PlatformFixture : CoreFixture
     /// <summary>The server's profile of the player, handed to the registry as the connection would.</summary>
     protected static void Profile(Game.Player.PlayerBaseInfo info) => Receive(new Game.Player.ResPlayerBaseInfoMessage { BaseInfo = info });
 
+    /// <summary>One profile value changed by the server, as it reports a change after the login.</summary>
+    protected static void Attribute(Game.Player.PlayerAttributeType type, int value) =>
+        Receive(new Game.Player.ResPlayerAttrChangeMessage { AttrbuteId = (int)type, AttrbuteValue = value });
+
     /// <summary>A login manager in the scene (its service addresses unset), fed by messages handed to the registry.</summary>
     protected static Game.Login.LoginManager CreateLogin() => new Engine.Scene.GameObject("LoginManager").AddComponent<Game.Login.LoginManager>();
 

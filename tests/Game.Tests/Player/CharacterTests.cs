@@ -123,6 +123,31 @@ public sealed class CharacterTests : CoreFixture
         Assert.Contains((1001, (int)AttributeChangeType.LevelUp), heroReports);
     }
 
+    /// <summary>
+    /// A whole profile (the login's, or a re-entry's after a dropped link) replaces the held one and says so once:
+    /// no change per value, so no gain bubble or level-up pop-up, and no hero re-levelled; a feature that opens at
+    /// a level still opens from it.
+    /// </summary>
+    [Fact]
+    public void A_whole_profile_is_one_received_event_and_no_run_of_changes()
+    {
+        var changes = new List<PlayerAttributeType>();
+        int received = 0;
+        player.OnPlayerAttributeChangedEvent += (t, _) => changes.Add(t);
+        player.OnPlayerInfoReceivedEvent += () => received++;
+        var ads = GameManager.Instance.RewardAdMgr;
+        Assert.False(ads.IsOpened);
+
+        Receive(new ResPlayerBaseInfoMessage { BaseInfo = new PlayerBaseInfo { PlayerId = 1, PlayerName = "Aki", PlayerLevel = 40, Gold = 90000, Soul = 300 } });
+        Host.Step();
+
+        Assert.Equal(1, received);
+        Assert.Empty(changes);
+        Assert.Empty(heroReports);
+        Assert.Equal((40, 90000), (player.PlayerInfo.PlayerLevel, player.PlayerInfo.Gold));
+        Assert.True(ads.IsOpened);
+    }
+
     [Theory]
     [InlineData(3)]
     [InlineData(16)]

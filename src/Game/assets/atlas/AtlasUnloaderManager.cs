@@ -42,8 +42,10 @@ public sealed class AtlasUnloaderManager : Singleton<AtlasUnloaderManager>
 
     public AtlasBinder? FindBinder(string atlasName) => _unloaderDic.GetValueOrDefault(atlasName);
 
+    // The icon atlas is on nearly every screen: its one sheet stays loaded.
     public static bool IsIglore(string name) =>
-        name.Contains("LoadingUI", StringComparison.Ordinal) || name.Contains("Combo Number", StringComparison.Ordinal);
+        name.Contains("LoadingUI", StringComparison.Ordinal) || name.Contains("Combo Number", StringComparison.Ordinal)
+        || name.Contains(Game.UI.GameIcons.AtlasName, StringComparison.Ordinal);
 
     public static bool IsImmediateUnload(string name) =>
         name.Contains("LoginBackUI", StringComparison.Ordinal) || name.Contains("LoginUI", StringComparison.Ordinal);

@@ -2,6 +2,7 @@ using Engine.Scene;
 using Engine.UI;
 using Game.Assets.Actors;
 using Game.Core;
+using Game.UI;
 using Game.Core.Config;
 
 namespace Game.Battle.Hud;
@@ -16,6 +17,7 @@ public sealed class AssistItemIcon : Component
     public UIWidget? skillIcon;
     /// <summary>The caption of the button (our icons are drawn in code: the skill's index and level).</summary>
     public UILabel? skillCaption;
+    public UISprite? skillPicture;
     private UIButton? _skillButton;
     private int _skillId = -1;
     private bool _canCastSkill;
@@ -58,6 +60,7 @@ public sealed class AssistItemIcon : Component
         _skillId = row?.SkillId ?? -1;
         if (row == null) return;
         if (skillCaption != null) skillCaption.Text = "A" + (row.Id / 100) + "·" + (row.Id % 100);
+        if (skillPicture != null) skillPicture.SpriteName = GameIcons.Skill(row.SkillId);
         if (skillIcon is UISprite sprite && ResourceConfig.GetResource(ResourceType.AssistSkill, row.Id, out var table) is { } entry && table?.IconAtlas is { } atlas)
         {
             sprite.Atlas = UIAtlas.For(atlas);

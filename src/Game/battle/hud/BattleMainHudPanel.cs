@@ -42,7 +42,8 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
 
     public static readonly Color ButtonColor = new(0.16f, 0.19f, 0.26f, 0.86f);
     public static readonly Color AttackColor = new(0.70f, 0.24f, 0.22f, 0.90f);
-    public static readonly Color SkillColor = new(0.20f, 0.36f, 0.66f, 0.90f);
+    // Dark, so the skills' pictures in their fighters' colours read on it.
+    public static readonly Color SkillColor = new(0.12f, 0.14f, 0.20f, 0.92f);
     public static readonly Color AssistColor = new(0.70f, 0.32f, 0.52f, 0.90f);
 
     public static GameObject Build()
@@ -216,11 +217,15 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
     {
         var b = UIStyle.Button(parent, "Assist" + (index + 1), "", 64, 64, pos, AssistColor, 3);
         b.GetComponent<UIRectSprite>()!.CornerRadius = 32;
-        var caption = UIStyle.Label(b.Transform, "name", "", UIStyle.SmallSize, UIStyle.Text, Vector2.Zero, 0, 7);
+        // The battle skill's picture, its index and level along the button's foot.
+        var picture = GameIcons.Add(b.Transform, "picture", "", 44, new Vector2(0, 4), 5);
+        var caption = UIStyle.Label(b.Transform, "name", "", UIStyle.SmallSize - 4, UIStyle.Text, new Vector2(0, -22), 0, 7);
         caption.RaycastTarget = false;
+        caption.Effect = UILabel.EffectStyle.Outline;
         var icon = b.GameObject.AddComponent<AssistItemIcon>();
         icon.skillIcon = b.GetComponent<UIWidget>();
         icon.skillCaption = caption;
+        icon.skillPicture = picture;
         b.GameObject.SetActive(false);
         return icon;
     }
@@ -239,10 +244,12 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
         dir.RaycastTarget = false;
         var cd = UIStyle.Label(b.Transform, "cdLabel", "", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, 0, 8);
         var keyLabel = UIStyle.Label(b.Transform, "keyLabel", key, 13, UIStyle.TextDim, new Vector2(S / 2 - 8, S / 2 - 8), 0, 8);
-        // The skill's name across the button's upper half, shrunk to fit; the cool-down seconds in the middle.
-        var caption = UIStyle.Label(b.Transform, "name", "", UIStyle.SmallSize, UIStyle.Gold, new Vector2(0, 14), S - 8, 7);
+        // The skill's picture, set when a fighter's skill takes the button; the cool-down mask darkens it.
+        var icon = GameIcons.Add(b.Transform, "icon", "", S - 12, Vector2.Zero, 4);
+        // The skill's name just under its button, shrunk to fit and outlined over the battle.
+        var caption = UIStyle.Label(b.Transform, "name", "", UIStyle.SmallSize - 2, UIStyle.Gold, new Vector2(0, -S / 2 - 9), S + 24, 7);
         caption.Overflow = UILabelOverflow.ShrinkContent;
-        caption.Height = UIStyle.SmallSize + 6;
+        caption.Height = UIStyle.SmallSize + 4;
         caption.Effect = UILabel.EffectStyle.Outline;
         caption.RaycastTarget = false;
         root.SetActive(false);
@@ -253,6 +260,7 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
         sb.dir = dir;
         sb.cdLabel = cd;
         sb.keyLabel = keyLabel;
+        sb.icon = icon;
         sb.skillName = caption;
         sb.maskHeight = S;
         sb.invalidNormalColor = new Color(0.34f, 0.36f, 0.42f, 0.9f);

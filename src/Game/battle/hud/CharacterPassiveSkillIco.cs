@@ -21,7 +21,7 @@ public sealed class CharacterPassiveSkillIco : Component
     public const int SIZE = 38;
 
     public UIRectSprite? skillImg;
-    public UILabel? skillMark;
+    public UISprite? skillPicture;
     public UILabel? levelLabel;
     public OneTimeEffect? skillEffect;
     public UIRectSprite? imgMask;
@@ -38,9 +38,10 @@ public sealed class CharacterPassiveSkillIco : Component
     public bool IsEffectShown => HudWidgets.IsShown(highlight);
     public string ShowEffect => _showEffect;
 
-    public static readonly Color SupportColor = new(0.26f, 0.52f, 0.86f);
-    public static readonly Color ResonanceColor = new(0.62f, 0.38f, 0.86f);
-    public static readonly Color SkeletonColor = new(0.86f, 0.50f, 0.22f);
+    // Dark shades by kind, so the skill's picture reads on them.
+    public static readonly Color SupportColor = new(0.13f, 0.26f, 0.43f);
+    public static readonly Color ResonanceColor = new(0.31f, 0.19f, 0.43f);
+    public static readonly Color SkeletonColor = new(0.43f, 0.25f, 0.11f);
 
     public void SetSkill(CharacterPassiveSkillIcoPanel.SkillInfo info)
     {
@@ -53,7 +54,13 @@ public sealed class CharacterPassiveSkillIco : Component
                 SkillTipsType.SkeletonSkill => SkeletonColor,
                 _ => SupportColor,
             };
-        if (skillMark != null) skillMark.Text = info.tipsType switch { SkillTipsType.SoulResonance => "R", SkillTipsType.SkeletonSkill => "K", _ => "S" };
+        if (skillPicture != null)
+            skillPicture.SpriteName = info.tipsType switch
+            {
+                SkillTipsType.SoulResonance => GameIcons.Resonance(info.skillId),
+                SkillTipsType.SkeletonSkill => GameIcons.SkeletonSkill(info.skillId),
+                _ => GameIcons.Passive(info.skillId),
+            };
         if (levelLabel != null) levelLabel.Text = info.skillLevel > 0 ? info.skillLevel.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
         SetMask(0f);
         HudWidgets.SetShown(highlight, false);
@@ -131,14 +138,14 @@ public sealed class CharacterPassiveSkillIco : Component
         var t = img.Transform;
         var glow = UIStyle.Box(t, "Highlight", SIZE + 8, SIZE + 8, Vector2.Zero, UIStyle.Gold, 12, 5);
         glow.RaycastTarget = false;
-        var mask = UIStyle.Box(t, "ImgMask", SIZE, SIZE, Vector2.Zero, new Color(0f, 0f, 0f, 0.55f), 8, 7);
+        var mask = UIStyle.Box(t, "ImgMask", SIZE, SIZE, Vector2.Zero, new Color(0f, 0f, 0f, 0.55f), 8, 8);
         mask.RaycastTarget = false;
-        var mark = UIStyle.Label(t, "SkillMark", "S", 18, UIStyle.Text, new Vector2(0, 2), 0, 8);
+        var picture = GameIcons.Add(t, "SkillPicture", "", SIZE - 4, Vector2.Zero, 7);
         var level = UIStyle.Label(t, "Level", "", 11, UIStyle.Gold, new Vector2(SIZE / 2 - 6, -SIZE / 2 + 6), 0, 9);
         level.Effect = UILabel.EffectStyle.Outline;
         var ico = img.GameObject.AddComponent<CharacterPassiveSkillIco>();
         ico.skillImg = img;
-        ico.skillMark = mark;
+        ico.skillPicture = picture;
         ico.levelLabel = level;
         ico.imgMask = mask;
         ico.highlight = glow;

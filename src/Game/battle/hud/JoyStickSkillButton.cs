@@ -17,6 +17,7 @@ public sealed class JoyStickSkillButton : Component
     public UIWidget? dir;
     public UILabel? cdLabel;
     public UILabel? keyLabel;
+    public UISprite? icon;
     /// <summary>The bound skill's name on the button.</summary>
     public UILabel? skillName;
     public Color invalidNormalColor = Color.White;
@@ -51,6 +52,7 @@ public sealed class JoyStickSkillButton : Component
     {
         root?.SetActive(true);
         _skill = skill;
+        if (icon != null) icon.SpriteName = GameIcons.Skill(skill.Id);
         if (skillName != null) skillName.Text = SkillItem.NameOf(skill.Id);
         skill.SkillStateChangedEvent += _onState;
         OnSkillStateChanged(skill.SkillState);
@@ -83,6 +85,7 @@ public sealed class JoyStickSkillButton : Component
             button.SetState(button.CurrentState, true);
         }
         if (dir != null) dir.Color = invalid ? invalidNormalColor : _normalColor;
+        if (icon != null) icon.IsGrey = invalid;
     }
 
     /// <summary>Per frame while cooling: the seconds left and the mask follow the skill's clock.</summary>

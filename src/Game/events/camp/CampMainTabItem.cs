@@ -17,7 +17,7 @@ public sealed class CampMainTabItem : Component
     public CallbackEvent<int> SelectEvent = new();
     public CustomButton? select;
     public UIRectSprite? iconSpr;
-    public UILabel? iconGlyph;
+    public UISprite? iconPicture;
     public UILabel? nameLab;
     public UILabel? timeLab;
     public GameObject? canGetReward;
@@ -48,7 +48,7 @@ public sealed class CampMainTabItem : Component
         var icon = UIStyle.Box(t, "Icon", box.LeftStrip(64).Sub(48, 48), UIStyle.Accent, 24, 8);
         icon.RaycastTarget = false;
         item.iconSpr = icon;
-        item.iconGlyph = UIStyle.Label(icon.Transform, "Glyph", "", UIStyle.TitleSize, UIStyle.Text, Vector2.Zero, 0, 9);
+        item.iconPicture = GameIcons.Add(icon.Transform, "Picture", "", 40, Vector2.Zero, 9);
         var text = box.Inset(66, 8, 8, 8);
         item.nameLab = CampUI.Text(t, "Name", "", CampUI.NAME_SIZE, UIStyle.Text, text.TopStrip(30));
         item.timeLab = CampUI.Text(t, "Time", "", CampUI.TEXT_SIZE - 3, UIStyle.TextDim, text.BottomStrip(22));
@@ -83,8 +83,9 @@ public sealed class CampMainTabItem : Component
             timeLab.Text = vo.StartTime != 0
                 ? CampUI.Format(LanUtil.GetLanStr(129504), StringBuilderExtension.GetTimeFormat(vo.StartTime), StringBuilderExtension.GetTimeFormat(vo.OverTime))
                 : LanUtil.GetLanStr(129502);
-        if (iconSpr != null) iconSpr.Color = TabColor(vo.TabImg);
-        if (iconGlyph != null) iconGlyph.Text = vo.MainTab.Length > 0 ? vo.MainTab[..1] : "";
+        // The tab's colour, darkened, rings its picture.
+        if (iconSpr != null) iconSpr.Color = Color.Lerp(TabColor(vo.TabImg), Color.Black, 0.5f);
+        if (iconPicture != null) iconPicture.SpriteName = GameIcons.CampaignTab(vo.TabImg);
         if (GameObject.GetComponent<ShowCustomButton>() is { } light)
         {
             if (index == 0) light.ShowLight();

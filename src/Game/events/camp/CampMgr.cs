@@ -60,7 +60,7 @@ public class CampMgr : GameSystem
         var gm = GameManager.Instance;
         _subs.On(gm.ItemMgr.OnItemListReceivedEvent, UpdateCampRewardState);
         _subs.On(gm.ItemMgr.OnItemInfoChangedEvent, OnItemInfoChanged);
-        _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+        gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
     }
 
     public override void OnLogin(bool isInit)

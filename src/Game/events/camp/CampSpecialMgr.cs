@@ -58,7 +58,7 @@ public class CampSpecialMgr : GameSystem
         var gm = GameManager.Instance;
         _subs.On(gm.ItemMgr.OnItemListReceivedEvent, UpdateCampRewardStateExtend);
         _subs.On(gm.ItemMgr.OnItemInfoChangedEvent, OnItemInfoChanged);
-        _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+        gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
         _batch.Cancel();
         _leftTimer?.Cancel();
         _leftTimer = TimerEventMgr.Instance.Add(0f, LeftTimeTick, 0, 1f, TimeType.Unscaled);

@@ -111,7 +111,7 @@ public partial class LimitTimeChallengeManager : GameSystem
     {
         _subs.Clear();
         if (GameManager.RawInstance is not { IsDestroyed: false } gm) return;
-        _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+        gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
         _minLeftTimeToAlert = ConfigManager.RawInstance?.GlobalSetting.FindConfigById(1)?.LimitTimeChallengeAlert ?? 0;
     }
 

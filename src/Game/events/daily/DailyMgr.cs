@@ -72,7 +72,7 @@ public partial class DailyMgr : GameSystem
     {
         _subs.Clear();
         if (GameManager.RawInstance is not { IsDestroyed: false } gm) return;
-        _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+        gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
         _subs.On(gm.VipMgr.OnVipPrivilegeChangeEvent, OnVipPrivilegeChange);
         _subs.On(gm.MonthCardMgr.OnMonthCardValidityChangedEvent, OnMonthCardValidityChanged);
         _subs.On(gm.MonthCardMgr.OnPurchasedMonthCardEvent, OnPurchasedMonthCard);

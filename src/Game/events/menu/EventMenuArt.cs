@@ -3,7 +3,7 @@ using Game.Town;
 
 namespace Game.Events.Menu;
 
-/// <summary>The event menu's pictures: a colour and a glyph per mode.</summary>
+/// <summary>The event menu's colour per mode, under the mode's icon.</summary>
 public static class EventMenuArt
 {
     public static Color ColourOf(SystemType type) => type switch
@@ -23,8 +23,4 @@ public static class EventMenuArt
         SystemType.Warriors => new(0.45f, 0.45f, 0.50f),
         _ => new(0.35f, 0.40f, 0.50f),
     };
-
-    /// <summary>The initials of the mode's name, drawn on its picture.</summary>
-    public static string GlyphOf(SystemType type) =>
-        string.Concat(FeatureNames.Of(type).Split(' ', StringSplitOptions.RemoveEmptyEntries).Take(2).Select(w => char.ToUpperInvariant(w[0])));
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Graphics;
 using Engine.Scene;
 using Engine.UI;
 using Game.Core;
@@ -20,6 +21,7 @@ public sealed class EventMenuItem : Component
     public UILabel? labLevelLimit;
     public UIWidget? levelLimit;
     public UIRectSprite? img;
+    public UISprite? icon;
     public UIButton? btn;
     public SystemType systemType;
     private TargetSystem _targetSystem;
@@ -36,8 +38,9 @@ public sealed class EventMenuItem : Component
         item.systemType = type;
         item._targetSystem = new TargetSystem((int)type);
         item.btn = button;
-        item.img = UIStyle.Box(t, "img", W - 16, H - 40, new Vector2(0, 10), EventMenuArt.ColourOf(type), 8, depth + 1);
-        item._glyph = UIStyle.Label(item.img.Transform, "Glyph", EventMenuArt.GlyphOf(type), 30, UIStyle.Text, Vector2.Zero, W - 20, depth + 2);
+        // The mode's icon on a dark shade of its colour, so the icon's own colours stand out.
+        item.img = UIStyle.Box(t, "img", W - 16, H - 40, new Vector2(0, 10), Color.Lerp(EventMenuArt.ColourOf(type), Color.Black, 0.45f), 8, depth + 1);
+        item.icon = GameIcons.Add(item.img.Transform, "Icon", GameIcons.Feature(type), H - 48, Vector2.Zero, depth + 2);
         UIStyle.Label(t, "Name", FeatureNames.Of(type), 16, UIStyle.Text, new Vector2(0, -H / 2f + 16), W - 8, depth + 2);
         var lockBox = UIStyle.Box(t, "levelLimit", W - 16, H - 40, new Vector2(0, 10), new(0.05f, 0.06f, 0.08f, 0.78f), 8, depth + 3);
         item.levelLimit = lockBox;
@@ -80,8 +83,6 @@ public sealed class EventMenuItem : Component
         _ => 0,
     };
 
-    private UILabel? _glyph;
-
     public bool IsLockShown => levelLimit is { GameObject.ActiveSelf: true };
 
     public void UpdateMenuItemState()
@@ -92,8 +93,8 @@ public sealed class EventMenuItem : Component
         levelLimit?.GameObject.SetActive(!open);
         if (!open && labLevelLimit != null) labLevelLimit.Text = CampFormat(LanUtil.GetLanStr(TEXT_LEVEL), level);
         if (img != null) img.IsGrey = !open;
-        // The lock's level takes the tile's middle alone; the mark would show through under it.
-        _glyph?.GameObject.SetActive(open);
+        // A locked mode shows its opening level alone, nothing under it.
+        icon?.GameObject.SetActive(open);
     }
 
     private static string CampFormat(string format, params object[] args) => Camp.CampUI.Format(format, args);

@@ -109,7 +109,7 @@ public partial class AnswerMgr : GameSystem
     public override void Init()
     {
         _subs.Clear();
-        if (GameManager.RawInstance is { IsDestroyed: false } gm) _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+        if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
         _rewardStateList.Clear();
         foreach (var row in ConfigManager.RawInstance?.ExamRewardConfig.ConfigList ?? [])
             _rewardStateList.Add(new AnswerRewardState { Id = row.ID, State = (int)RewardState.NotReach });

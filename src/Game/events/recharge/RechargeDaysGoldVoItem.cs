@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Graphics;
 using Engine.Scene;
 using Engine.UI;
 using Game.Core;
@@ -16,7 +15,7 @@ public sealed class RechargeDaysGoldVoItem : Component
     public const int W = 120, H = 132;
 
     public UILabel? progressLab;
-    public UIRectSprite? reward;
+    public UISprite? reward;
     public UIButton? rewardViewBtn;
     public UIWidget? rewarded;
     public UIWidget? isCanReward;
@@ -27,11 +26,6 @@ public sealed class RechargeDaysGoldVoItem : Component
     public string BoxSprite { get; private set; } = "";
     public IReadOnlyList<ItemInfo> Rewards => _rewardList;
 
-    private static readonly Dictionary<string, Color> BoxColors = new()
-    {
-        ["box_bronze"] = new(0.8f, 0.52f, 0.3f), ["box_silver"] = new(0.78f, 0.8f, 0.86f), ["box_gold"] = new(0.95f, 0.78f, 0.25f),
-    };
-
     public static RechargeDaysGoldVoItem Create(Transform parent, string name)
     {
         var go = UITools.AddChild(parent, name);
@@ -41,7 +35,8 @@ public sealed class RechargeDaysGoldVoItem : Component
         // Over the block's back (depth 6).
         item.isCanReward = UIStyle.Box(t, "IsCanReward", box.TopStrip(84).Sub(90, 90), UIStyle.Good, 14, 7);
         item.rewardViewBtn = UIStyle.Button(t, "RewardView", "", box.TopStrip(84).Sub(80, 80), UIStyle.SurfaceRaised, 8);
-        item.reward = item.rewardViewBtn.GameObject.GetComponent<UIRectSprite>();
+        // The box's picture: a chest in the tier's metal.
+        item.reward = GameIcons.Add(item.rewardViewBtn.Transform, "Box", "", 72, Vector2.Zero, 9);
         item.rewarded = StoreUI.Tag(t, "Rewarded", StoreUI.Lan(6811, "Claimed"), box.TopStrip(84).Sub(84, 26), UIStyle.SurfaceRaised, 12);
         item.progressLab = StoreUI.Text(t, "Progress", "", UIStyle.SmallSize, UIStyle.Text, box.BottomStrip(40), UILabelAlignment.Center, 8);
         item.rewardViewBtn.onClick.Add(item.OnView);
@@ -61,9 +56,7 @@ public sealed class RechargeDaysGoldVoItem : Component
         foreach (var r in info.GetRewardItemList() ?? [])
             if (r.ItemInfo is { } i) _rewardList.Add(i);
         BoxSprite = sprite;
-        var color = BoxColors.GetValueOrDefault(sprite, UIStyle.Gold);
-        reward.Color = color;
-        rewardViewBtn.DefaultColor = color;
+        reward.SpriteName = GameIcons.Reward(sprite);
         SetState(info.RewardState);
     }
 

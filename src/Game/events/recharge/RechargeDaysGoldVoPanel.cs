@@ -19,7 +19,9 @@ public sealed class RechargeDaysGoldVoPanel : Component
     public UILabel? exchangeLab;
     public Transform? GridReward;
     public UILabel? daysLab;
-    public List<string> boxSpriteList = ["box_bronze", "box_silver", "box_gold"];
+    /// <summary>The reward boxes' pictures by tier, lowest first.</summary>
+    public static readonly string[] BoxSprites = ["box_bronze", "box_silver", "box_gold"];
+    public List<string> boxSpriteList = [.. BoxSprites];
     private List<CampVoExtend> _infoList = [];
     private readonly List<CampVoExtend> _canRewardList = [];
     private readonly List<RechargeDaysGoldVoItem> _rewardInfoList = [];

@@ -72,7 +72,7 @@ public partial class RetrieveMgr : GameSystem
     {
         _subs.Clear();
         if (GameManager.RawInstance is not { IsDestroyed: false } gm) return;
-        _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+        gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
         _subs.On(gm.Mission.OnLevelRecordChangedEvent, () => { if (!_isSystemOpen) SetUnlockState(); });
     }
 

@@ -15,6 +15,6 @@ public sealed class PlayerLevelCondition : GuideCondition
     protected override void OnEnable()
     {
         if (Holds) { IsSuccess = true; return; }
-        if (Gm is { } gm) Subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, (type, _) => { if (type == PlayerAttributeType.Level && Holds) IsSuccess = true; });
+        if (Gm is { } gm) gm.MainPlayer.FollowValues(Subs, (type, _) => { if (type == PlayerAttributeType.Level && Holds) IsSuccess = true; });
     }
 }

@@ -61,6 +61,7 @@ public sealed class ChangeNamePanel : Component
         var itemRow = rows.Next(64);
         var icon = UIStyle.Box(c, "ItemIcon", itemRow.LeftStrip(64), UIStyle.SurfaceRaised, UIStyle.ButtonRadius, 3);
         icon.RaycastTarget = false;
+        GameIcons.Add(icon.Transform, "Picture", GameIcons.Item("card"), 52, Vector2.Zero, 4);
         var count = UIStyle.Label(icon.Transform, "Count", "1", UIStyle.SmallSize, UIStyle.Gold, Vector2.Zero, 0, 6);
         UILayout.Place(count, UIBox.Of(icon).Inset(8, 4), UIPivot.BottomRight);
         var texts = itemRow.Inset(64 + 18, 4, 0, 4).Rows(2);

@@ -104,7 +104,7 @@ public sealed partial class HotSpringMgr : GameSystem
         _net.OnLockMsgTimeOutEvent.Add(OnLockMsgTimeOut);
         if (GameManager.RawInstance is { } gm)
         {
-            _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+            gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
             _subs.On(gm.BuffMgr.OnGlobalBuffChangedEvent, OnGlobalBuffChanged);
             _subs.On(gm.VipMgr.OnVipPrivilegeChangeEvent, OnVipPrivilegeChange);
         }

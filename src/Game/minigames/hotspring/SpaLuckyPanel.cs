@@ -25,7 +25,8 @@ public sealed class SpaLuckyPanel : Component
     public readonly List<SpaCharacterHead> _roleHeadList = [];
     public readonly List<ItemIconInfo> _rewardIcons = [];
     public UIButton btnEnterSpa = null!, btnAddTicket = null!, btnPlayAgain = null!, btnTenBath = null!;
-    public UIRectSprite normalTicket = null!, specialTicket = null!, soulIcon = null!, normalIco = null!, specialIco = null!;
+    public UISprite normalTicket = null!, specialTicket = null!, soulIcon = null!;
+    public UIRectSprite normalIco = null!, specialIco = null!;
     public UILabel labSpaName = null!, labTicketsNum = null!, labTicketsCostNum = null!, labRewardDes = null!, labLuckyTimes = null!, labPlayAgainCost = null!;
     public GameObject getRewardDes = null!;
     /// <summary>Seconds between the completion effect and the reward popup.</summary>
@@ -68,9 +69,11 @@ public sealed class SpaLuckyPanel : Component
         p.btnAddTicket = UIStyle.Button(t, "BtnAddTicket", "+", ticketRow[2].Sub(40, 34), UIStyle.SurfaceRaised, 12);
         var costRow = lr[3].Columns(3, 6);
         SpaUI.Text(t, "CostCaption", costRow[0], UIStyle.SmallSize, UIStyle.TextDim).Text = UIStyle.Lan(9510546, "Cost");
-        p.normalTicket = UIStyle.Box(t, "NormalTicket", costRow[1].Sub(30, 22), SpaUI.Lit, 4, 4);
-        p.specialTicket = UIStyle.Box(t, "SpecialTicket", costRow[1].Sub(30, 22), UIStyle.Gold, 4, 4);
-        p.soulIcon = UIStyle.Box(t, "SoulIcon", costRow[1].Sub(26, 26), UIStyle.Accent, 13, 4);
+        // The price's picture: the spring's ticket (the special one in gold), or crystals once the tickets ran out.
+        p.normalTicket = GameIcons.Add(t, "NormalTicket", GameIcons.Item("ticket"), 32, costRow[1].Center, 4);
+        p.specialTicket = GameIcons.Add(t, "SpecialTicket", GameIcons.Item("ticket"), 32, costRow[1].Center, 4);
+        p.specialTicket.Color = UIStyle.Gold;
+        p.soulIcon = GameIcons.Add(t, "SoulIcon", GameIcons.Item("crystal"), 30, costRow[1].Center, 4);
         p.labTicketsCostNum = SpaUI.Text(t, "LabTicketsCostNum", costRow[2], UIStyle.BodySize, UIStyle.Text);
         p.btnEnterSpa = UIStyle.Button(t, "BtnEnterSpa", UIStyle.Lan(9510532, "Bathe"), lr[5].Sub(220, 44), UIStyle.Accent, 12);
         p.btnTenBath = UIStyle.Button(t, "BtnTenBath", UIStyle.Lan(9510533, "Ten Baths"), lr[6].Sub(220, 44), UIStyle.SurfaceRaised, 12);

@@ -471,7 +471,7 @@ public sealed partial class ArenaMgr : GameSystem
         _subs.On(gm.Battle.OnBattleStartEvent, OnBattleStart);
         _subs.On(gm.Battle.OnBattleFinishedEvent, OnBattleFinished);
         _subs.On(gm.Battle.OnBattleEndEvent, OnBattleEnd);
-        _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+        gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
         _subs.On(gm.MainPlayer.OnCharacterAttributeChangedEvent, OnCharacterAttributeChanged);
         _subs.On(gm.CampMgr.OnActivitiesChangeEvent, ReadDiscount);
         _subs.On(gm.CampMgr.OnActivityChangeEvent, OnCampChanged);

@@ -34,7 +34,7 @@ public sealed partial class LimitArenaMgr
         _subs.On(gm.Battle.OnBattleStartEvent, ok => { if (_isInBattle) SetInBattle(ok); });
         _subs.On(gm.Battle.OnBattleFinishedEvent, _ => { if (!_isInBattle) return; _isBattleFinish = true; FinishCheck(); });
         _subs.On(gm.Battle.OnBattleEndEvent, () => { if (_isInBattle) SetInBattle(false); });
-        _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, (type, _) => { if (type == PlayerAttributeType.Level) CheckUnlock(); });
+        gm.MainPlayer.FollowValues(_subs, (type, _) => { if (type == PlayerAttributeType.Level) CheckUnlock(); });
         _subs.On(gm.MainPlayer.OnCharacterInfoChangedEvent, (c, type) =>
         {
             if (type == CharacterChangedType.Unlock && _isOpened && !IsMeetFightingRule(c.CharId))

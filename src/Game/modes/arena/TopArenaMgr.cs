@@ -330,7 +330,7 @@ public sealed class TopArenaMgr : GameSystem
         _subs.On(gm.Battle.OnBattleStartEvent, ok => { if (_isInBattle) SetInBattle(ok); });
         _subs.On(gm.Battle.OnBattleFinishedEvent, _ => { if (!_isInBattle) return; _isBattleFinish = true; FinishCheck(); });
         _subs.On(gm.Battle.OnBattleEndEvent, () => { if (!_isInBattle) return; SetInBattle(false); _isResultConfirmed = _isBattleFinish = false; });
-        _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, (type, _) => { if (type == PlayerAttributeType.Level) CheckUnlock(); });
+        gm.MainPlayer.FollowValues(_subs, (type, _) => { if (type == PlayerAttributeType.Level) CheckUnlock(); });
         _subs.On(TopArenaFinishedEvent, TopArenaWinController.Show);
         _mode = MultipleBattlePanel.RegisterMode(new TopArenaBattleMode(this));
     }

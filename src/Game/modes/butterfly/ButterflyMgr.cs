@@ -403,7 +403,7 @@ public sealed partial class ButterflyMgr : GameSystem
         _subs.On(gm.Battle.OnBattleStartEvent, OnBattleStart);
         _subs.On(gm.Battle.OnBattleFinishedEvent, OnBattleFinished);
         _subs.On(gm.Battle.OnBattleEndEvent, OnBattleEnd);
-        _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+        gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
         _subs.On(gm.MainPlayer.OnCharacterAttributeChangedEvent, OnCharacterAttributeChanged);
         _subs.On(gm.VipMgr.OnVipPrivilegeChangeEvent, OnVipPrivilegeChange);
         _subs.On(gm.CampMgr.OnActivitiesChangeEvent, OnActivitiesChange);

@@ -430,7 +430,7 @@ public class DestinyMgr : GameSystem
         _subs.On(gm.Battle.OnBattleFinishedEvent, OnBattleFinished);
         _subs.On(gm.Battle.OnBattleEndEvent, OnBattleEnd);
         _subs.On(gm.Battle.OnBattleStartEvent, OnBattleStart);
-        _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+        gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
         _subs.On(gm.MainPlayer.OnCharacterInfoChangedEvent, OnCharacterInfoChanged);
         _subs.On(gm.VipMgr.OnVipPrivilegeChangeEvent, OnVipPrivilegeChange);
         _subs.On(gm.CampMgr.SystemParams.OnChangedEvent, UpdateRewardMultiply);

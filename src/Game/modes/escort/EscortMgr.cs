@@ -519,7 +519,7 @@ public sealed partial class EscortMgr : GameSystem
         p.OnResStartTransportMessage.Add(ResStartTransport);
         var gm = GameManager.Instance;
         _subs.On(net.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
-        _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+        gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
         _subs.On(gm.MainPlayer.OnCharacterAttributeChangedEvent, OnCharacterAttributeChanged);
         _subs.On(gm.MainPlayer.OnCharacterInfoChangedEvent, OnCharacterInfoChanged);
         _subs.On(gm.Battle.OnBattleStartEvent, OnBattleStart);

@@ -114,7 +114,7 @@ public sealed class DiscoveryMgr : GameSystem
         }
         if (GameManager.RawInstance is { IsDestroyed: false } gm)
         {
-            _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+            gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
             _subs.On(gm.MainPlayer.OnCharacterInfoChangedEvent, OnCharacterInfoChanged);
         }
     }

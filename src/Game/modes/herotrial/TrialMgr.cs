@@ -243,8 +243,8 @@ public sealed partial class TrialMgr : GameSystem
         _subs.Clear();
         if (GameManager.RawInstance is { IsDestroyed: false } gm)
         {
-            _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerLevelChanged);
-            _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerCurrencyChanged);
+            gm.MainPlayer.FollowValues(_subs, OnPlayerLevelChanged);
+            gm.MainPlayer.FollowValues(_subs, OnPlayerCurrencyChanged);
             _subs.On(gm.Battle.OnBattleFinishedEvent, OnBattleFinished);
             _subs.On(gm.Battle.OnBattleEndEvent, OnBattleEnd);
             _subs.On(gm.Battle.OnBattleStartEvent, OnBattleStart);

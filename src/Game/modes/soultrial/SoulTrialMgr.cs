@@ -417,7 +417,7 @@ public partial class SoulTrialMgr : GameSystem
         p.OnResMopSoulTrialMessage.Add(ResMopSoulTrial);
         var gm = GameManager.Instance;
         _subs.On(VantorNetWork.Instance.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
-        _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+        gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
         _subs.On(gm.MainPlayer.OnCharacterInfoChangedEvent, OnCharacterInfoChanged);
         _subs.On(gm.Battle.OnBattleFinishedEvent, OnBattleFinished);
         _subs.On(gm.Battle.OnBattleEndEvent, OnBattleEnd);

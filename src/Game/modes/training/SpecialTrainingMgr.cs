@@ -94,7 +94,7 @@ public sealed partial class SpecialTrainingMgr : GameSystem
         {
             _subs.On(gm.MainPlayer.OnCharacterListReceivedEvent, OnCharacterListReceived);
             _subs.On(gm.MainPlayer.OnCharacterInfoChangedEvent, OnCharacterInfoChange);
-            _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+            gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
             _subs.On(gm.CampMgr.OnActivitiesChangeEvent, UpdateDiscount);
             _subs.On(gm.CampMgr.OnActivityChangeEvent, OnActivityChange);
         }

@@ -445,7 +445,7 @@ public sealed class WarriorsMgr : GameSystem
         _subs.On(gm.Battle.OnBattleStartEvent, ok => { if (_isInBattle) SetInBattle(ok); });
         _subs.On(gm.Battle.OnBattleFinishedEvent, _ => { if (!_isInBattle) return; _isBattleFinish = true; FinishCheck(); });
         _subs.On(gm.Battle.OnBattleEndEvent, () => { if (!_isInBattle) return; SetInBattle(false); _isResultConfirmed = _isBattleFinish = false; });
-        _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+        gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
         _subs.On(BattleFinishedEvent, WarriorsWinController.Show);
         _mode = Arena.MultipleBattlePanel.RegisterMode(new WarriorsBattleMode(this));
         _timerEvent = TimerEventMgr.Instance.Add(0f, Tick, 0, 1f, TimeType.Unscaled);

@@ -506,7 +506,7 @@ public partial class WorldBossMgr : GameSystem
         p.OnResWorldBossFightDataMessage.Add(ResWorldBossFightData);
         var gm = GameManager.Instance;
         _subs.On(VantorNetWork.Instance.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
-        _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+        gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
         _subs.On(gm.MainPlayer.OnCharacterInfoChangedEvent, OnCharacterInfoChanged);
         _subs.On(gm.Battle.OnBattleFinishedEvent, OnBattleFinished);
         _subs.On(gm.Battle.OnBattleEndEvent, OnBattleEnd);

@@ -15,7 +15,7 @@ public sealed class MailItem : Component
 
     public UILabel labTitle = null!, labSender = null!, labTime = null!;
     public ItemIconInfo attachIcon = null!;
-    public UIRectSprite newMail = null!, viewMail = null!;
+    public UISprite newMail = null!, viewMail = null!;
     public UIButton btnBack = null!;
     private long _mailId;
 
@@ -31,8 +31,9 @@ public sealed class MailItem : Component
         var icon = box.LeftStrip(64);
         r.attachIcon = ItemIconInfo.Create(btn.Transform, "attachIcon", 60, icon.Center, 66);
         r.attachIcon.TipsType = ItemTipsType.None;
-        r.newMail = UIStyle.Box(btn.Transform, "newMail", icon.Sub(44, 34), UIStyle.Gold, 6, 66);
-        r.viewMail = UIStyle.Box(btn.Transform, "viewMail", icon.Sub(44, 34), UIStyle.TextDim, 6, 66);
+        // A mail without attachment: a sealed envelope while unread, an open letter once read.
+        r.newMail = GameIcons.Add(btn.Transform, "newMail", GameIcons.MailNew, 52, icon.Center, 66);
+        r.viewMail = GameIcons.Add(btn.Transform, "viewMail", GameIcons.MailRead, 52, icon.Center, 66);
         var text = box.Inset(76, 0, 0, 0);
         var top = text.TopStrip(36);
         r.labTitle = WarriorsUI.Text(btn.Transform, "labTitle", top, UIStyle.BodySize, UIStyle.Text, 70);

@@ -44,7 +44,7 @@ public partial class DeathPowerMgr : GameSystem
         if (GameManager.RawInstance is not { IsDestroyed: false } gm) return;
         _subs.Clear();
         _subs.On(gm.Mission.OnLevelRecordChangedEvent, CheckDeathPowerOpen);
-        _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+        gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
     }
 
     public override void OnStart(bool isInit)

@@ -54,7 +54,7 @@ public partial class EquipMgr : GameSystem
         _subs.Clear();
         _subs.On(gm.MainPlayer.OnCharacterListReceivedEvent, OnCharacterListReceived);
         _subs.On(gm.MainPlayer.OnCharacterInfoChangedEvent, OnCharacterInfoChanged);
-        _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+        gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
         _subs.On(gm.ItemMgr.OnItemInfoChangedEvent, OnItemInfoChanged);
         _subs.On(gm.Mission.OnLevelRecordChangedEvent, OnUpdateLevelRecord);
     }

@@ -4,7 +4,6 @@ using Engine.Scene;
 using Engine.UI;
 using Game.Core;
 using Game.Core.Config;
-using Game.Core.Lang;
 using Game.Player;
 using Game.UI;
 
@@ -15,7 +14,7 @@ public sealed class SoulResonanceUpNeedItem : Component
 {
     private UIRectSprite _itemIco = null!;
     private UILabel _itemCountLab = null!;
-    private UILabel _glyph = null!;
+    private UISprite _picture = null!;
     private int _itemId;
 
     public UILabel ItemCountLab => _itemCountLab;
@@ -25,13 +24,13 @@ public sealed class SoulResonanceUpNeedItem : Component
     {
         var ico = UIStyle.Box(parent, name, 44, 44, pos, UIStyle.SurfaceRaised, 8, depth);
         ico.RaycastTarget = true;
-        var glyph = UIStyle.Label(ico.Transform, "Glyph", "", UIStyle.SmallSize, UIStyle.Text, Vector2.Zero, 0, depth + 1);
+        var picture = GameIcons.Add(ico.Transform, "Picture", "", 36, Vector2.Zero, depth + 1);
         var count = UIStyle.Label(ico.Transform, "Count", "", 12, UIStyle.Text, new Vector2(0, -30), 0, depth + 1);
         var btn = ico.GameObject.AddComponent<UIButton>();
         var item = ico.GameObject.AddComponent<SoulResonanceUpNeedItem>();
         item._itemIco = ico;
         item._itemCountLab = count;
-        item._glyph = glyph;
+        item._picture = picture;
         btn.onClick.Add(item.OnShowTips);
         return item;
     }
@@ -40,7 +39,7 @@ public sealed class SoulResonanceUpNeedItem : Component
     {
         _itemId = itemId;
         var row = ConfigManager.RawInstance?.Item.FindConfigById(itemId);
-        _glyph.Text = row == null ? "?" : LanUtil.GetLanStr(row.ItemName) is { Length: > 0 } n ? n[..1] : "?";
+        _picture.SpriteName = row == null ? "" : GameIcons.Item(row.Icon);
         int held = GameManager.Instance.ItemMgr.GetItemCount(itemId);
         _itemCountLab.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(1004, "{0}/{1}"), held, count);
         _itemCountLab.Color = held < count ? Global.LOCKED_COLOR : Global.UNLOCKED_COLOR;

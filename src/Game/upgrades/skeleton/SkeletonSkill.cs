@@ -14,6 +14,7 @@ namespace Game.Upgrades.Skeleton;
 public sealed class SkeletonSkill : Component
 {
     public UIRectSprite? icon;
+    public UISprite? picture;
     public UILabel? skillName, skillIntrol, useLabel, activeCondition;
     public UIButton? useBtn;
 
@@ -38,6 +39,7 @@ public sealed class SkeletonSkill : Component
         var head = rows.Next(64);
         var s = go.AddComponent<SkeletonSkill>();
         s.icon = UIStyle.Box(t, "icon", head.LeftStrip(64), UIStyle.Accent, 10, 2);
+        s.picture = GameIcons.Add(s.icon.Transform, "picture", "", 52, System.Numerics.Vector2.Zero, 3);
         s.skillName = UIStyle.Label(t, "skillName", "", UIStyle.BodySize + 2, UIStyle.Gold, head.Inset(80, 0, 0, 0).Center, (int)head.Width - 80, 2);
         s.skillName.Alignment = UILabelAlignment.Left;
         var intro = rows.Next(100);
@@ -74,6 +76,7 @@ public sealed class SkeletonSkill : Component
         if (skillName != null) skillName.Text = UIStyle.Lan(row?.Sskillname ?? 0, "Skill " + _skillId);
         if (skillIntrol != null) skillIntrol.Text = UIStyle.Lan(row?.SkillDisc ?? 0, "");
         if (icon != null) icon.Color = SoulSkeletonSkillItem.SkillColor(row);
+        if (picture != null) picture.SpriteName = GameIcons.SkeletonSkill(_skillId);
         UpdateSkillState();
     }
 

@@ -216,7 +216,7 @@ public partial class SoulSkeletonMgr : GameSystem
     {
         if (Game is not { } gm) return;
         _subs.Clear();
-        _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+        gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
         _subs.On(gm.MonthCardMgr.OnMonthCardValidityChangedEvent, OnMonthCardChanged);
         _subs.On(gm.ItemMgr.OnItemInfoChangedEvent, OnItemInfoChanged);
     }

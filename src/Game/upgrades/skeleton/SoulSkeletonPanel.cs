@@ -66,7 +66,7 @@ public sealed class SoulSkeletonPanel : Component, IBackKeyHandler
         p._skillItems = new SoulSkeletonSkillItem[rows.Count];
         for (int i = 0; i < rows.Count; i++)
         {
-            p._skillItems[i] = SoulSkeletonSkillItem.Build(w.Card, "skill" + i, slots[i].Sub(84, 84), new string('I', i + 1));
+            p._skillItems[i] = SoulSkeletonSkillItem.Build(w.Card, "skill" + i, slots[i].Sub(84, 84));
             p._skillItems[i].SelectEvent.Add(p.OnSkillSelect);
         }
         var marks = box.Inset(20, 290, 20, 60).TopStrip(30).Columns(2, 10);

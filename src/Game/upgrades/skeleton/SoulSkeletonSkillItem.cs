@@ -21,6 +21,7 @@ public sealed class SoulSkeletonSkillItem : Component
 
     private UIButton _btnSkill = null!;
     private UIRectSprite _icon = null!;
+    private UISprite _picture = null!;
     private int _id;
 
     public int Id => _id;
@@ -33,13 +34,14 @@ public sealed class SoulSkeletonSkillItem : Component
 
     private static SoulSkeletonMgr Mgr => GameManager.Instance.SoulSkeletonMgr;
 
-    public static SoulSkeletonSkillItem Build(Transform parent, string name, UIBox cell, string glyph)
+    public static SoulSkeletonSkillItem Build(Transform parent, string name, UIBox cell)
     {
-        var b = UIStyle.Button(parent, name, glyph, cell, UIStyle.Accent, 8);
+        var b = UIStyle.Button(parent, name, "", cell, UIStyle.Accent, 8);
         var item = b.GameObject.AddComponent<SoulSkeletonSkillItem>();
         item._btnSkill = b;
         item._icon = b.GameObject.GetComponent<UIRectSprite>()!;
         var box = UIBox.Centered(cell.Width, cell.Height);
+        item._picture = GameIcons.Add(b.Transform, "Picture", "", (int)(cell.Height * 0.7f), System.Numerics.Vector2.Zero, 9);
         item.lockRoot = TownArt.Padlock(b.Transform, UIBox.Centered(26, 26, box.Point(UIPivot.TopRight) - new System.Numerics.Vector2(4, 4)), 10).GameObject;
         var used = UIStyle.Box(b.Transform, "usedRoot", box.BottomStrip(22), UIStyle.Good, 6, 10);
         UIStyle.Label(used.Transform, "Text", UIStyle.Lan(101081, "In use"), UIStyle.SmallSize - 2, UIStyle.Text, System.Numerics.Vector2.Zero, (int)cell.Width, 11);
@@ -68,6 +70,8 @@ public sealed class SoulSkeletonSkillItem : Component
         usedRoot.SetActive(mgr.IsSkillEnable(id));
         _icon.IsGrey = !active;
         _icon.Color = active ? SkillColor(SoulSkeletonMgr.GetSpiritSkeletonSkillsConfig(id)) : UIStyle.DisabledFill;
+        _picture.SpriteName = GameIcons.SkeletonSkill(id);
+        _picture.IsGrey = !active;
         if (isUnlock)
         {
             activeEffect.ForcePlayEffect();
@@ -92,13 +96,13 @@ public sealed class SoulSkeletonSkillItem : Component
         IsPreparing = false;
     }
 
-    /// <summary>The colour a skill kind is drawn in (the icon of its row among the soul skill pictures).</summary>
+    /// <summary>The colour a skill kind's picture sits on (by the icon of its row), dark so the picture reads.</summary>
     internal static Engine.Graphics.Color SkillColor(SpiritSkeletonSkillsConfig? row) => row?.Icon switch
     {
-        1 => new Engine.Graphics.Color(0.85f, 0.42f, 0.30f),
-        2 => new Engine.Graphics.Color(0.36f, 0.72f, 0.44f),
-        3 => new Engine.Graphics.Color(0.52f, 0.46f, 0.82f),
-        _ => UIStyle.Accent,
+        1 => new Engine.Graphics.Color(0.43f, 0.21f, 0.15f),
+        2 => new Engine.Graphics.Color(0.18f, 0.36f, 0.22f),
+        3 => new Engine.Graphics.Color(0.26f, 0.23f, 0.41f),
+        _ => UIStyle.SurfaceRaised,
     };
 
     private void OnTap() => SelectEvent.Raise(_id);

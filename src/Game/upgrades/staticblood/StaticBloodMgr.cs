@@ -65,7 +65,7 @@ public partial class StaticBloodMgr : GameSystem
     {
         if (GameManager.RawInstance is not { IsDestroyed: false } gm) return;
         _subs.Clear();
-        _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+        gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
         _subs.On(gm.MainPlayer.OnCharacterInfoChangedEvent, OnCharacterInfoChanged);
         _subs.On(gm.ItemMgr.OnItemInfoChangedEvent, OnItemInfoChanged);
     }

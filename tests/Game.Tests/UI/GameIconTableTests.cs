@@ -1,0 +1,139 @@
+using System.Reflection;
+using System.Text.Json;
+using ContentBuild;
+using Engine.Hosting;
+using Engine.UI;
+using Game.Core.Config;
+using Game.Core.Config.Tables;
+using Game.Events.Menu;
+using Game.Events.Recharge;
+using Game.Tests.Config;
+using Game.Town;
+using Game.UI;
+
+namespace Game.Tests.UI;
+
+/// <summary>The icon table against what the shipped tables, the town and the embedded server name, and the atlas built from it.</summary>
+public sealed class GameIconTableTests : IDisposable
+{
+    private static readonly string Content = FixtureSource.ContentFolder;
+    private readonly string _out = Path.Combine(Path.GetTempPath(), "icon-atlas-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_out, true); }
+        catch (DirectoryNotFoundException) { }
+    }
+
+    private static HashSet<string> TableNames()
+    {
+        var errors = new List<string>();
+        var table = IconAtlas.Read(Path.Combine(Content, IconAtlas.TableFile), errors);
+        Assert.Empty(errors);
+        return [.. table.Entries.Select(static e => e.Name)];
+    }
+
+    private static IEnumerable<T> Rows<T>(IEnumerable<ConfigTable?> tables) where T : class =>
+        tables.OfType<ConfigTable<T>>().Single().ConfigList;
+
+    [Fact]
+    public void Every_item_kind_skill_ability_feature_and_tab_that_is_named_somewhere_has_an_icon()
+    {
+        var source = new FileConfigSource(Content);
+        var config = ConfigObject.Load(source, new List<ConfigIssue>(), out _).Tables.Concat(ConfigObject2.Load(source, new List<ConfigIssue>(), out _).Tables).ToList();
+        var wanted = new List<string>();
+        wanted.AddRange(Rows<ItemConfig>(config).Select(static r => GameIcons.Item(r.Icon)));
+        wanted.AddRange(Rows<SkillConfig>(config).Select(static r => GameIcons.Skill(r.SkillId)));
+        wanted.AddRange(Rows<SoulAbilityConfig>(config).Select(static r => GameIcons.SoulAbility(r.ID)));
+        wanted.AddRange(Rows<SoulResonanceConfig>(config).Select(static r => GameIcons.Resonance(r.ID)));
+        wanted.AddRange(Rows<SpiritSkeletonSkillsConfig>(config).Select(static r => GameIcons.SkeletonSkill(r.Skillid)));
+        using (var passive = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(Content, "templates", "Configs", "PassiveSkillConfig.json"))))
+            wanted.AddRange(passive.RootElement.EnumerateObject().Select(static p => GameIcons.Passive(int.Parse(p.Name, System.Globalization.CultureInfo.InvariantCulture))));
+        wanted.AddRange(Rows<CharacterConfig>(config).Where(static r => r.CharacterType != 0).Select(static r => GameIcons.HeroType(r.CharacterType)));
+        wanted.AddRange(MainScenePanel.MenuButtons.Select(static b => GameIcons.Feature(b.Type)));
+        wanted.AddRange(MainScenePanel.RechargeButtons.Select(static b => GameIcons.Feature(b.Type, b.Entrance)));
+        wanted.AddRange(MainScenePanel.CampButtons.Select(static b => GameIcons.Feature(SystemType.Camp, b.Entrance)));
+        wanted.AddRange(EventMenuPanel.Modes.Select(static m => GameIcons.Feature(m)));
+        wanted.AddRange(RechargeDaysGoldVoPanel.BoxSprites.Select(GameIcons.Reward));
+        // Every campaign tab the embedded server hands out has its own picture, not the general one.
+        var schedules = typeof(LocalServer.Camp.CampDef).Assembly.GetTypes()
+            .SelectMany(static t => t.GetMethods(BindingFlags.Public | BindingFlags.Static))
+            .Where(static m => m.GetParameters().Length == 0 && typeof(IEnumerable<LocalServer.Camp.CampDef>).IsAssignableFrom(m.ReturnType));
+        var tabs = schedules.SelectMany(static m => (IEnumerable<LocalServer.Camp.CampDef>)m.Invoke(null, null)!)
+            .Select(static d => d.TabImg).Where(static t => t.Length > 0).Distinct().ToList();
+        Assert.NotEmpty(tabs);
+        wanted.AddRange(tabs.Select(static t => "tab." + t));
+        wanted.AddRange([GameIcons.TabDefault, GameIcons.MailNew, GameIcons.MailRead]);
+
+        var names = TableNames();
+        Assert.Empty(wanted.Distinct().Where(w => !names.Contains(w)).Order());
+    }
+
+    [Fact]
+    public void Every_town_tile_and_currency_pill_shows_a_sprite_of_the_built_atlas()
+    {
+        using var host = new HeadlessHost(1280, 720);
+        var root = MainScenePanel.Build();
+        var holders = root.GetComponentsInChildren<UIGrid>(true).Where(static g => g.GameObject.Name is "SystemGrid" or "RechargeGrid")
+            .SelectMany(static g => Enumerable.Range(0, g.Transform.ChildCount).Select(i => g.Transform.GetChild(i).GameObject))
+            .Concat(root.GetComponentsInChildren<UIRectSprite>(true).Where(static b => b.GameObject.Name.EndsWith("Pill", StringComparison.Ordinal)).Select(static b => b.GameObject))
+            .ToList();
+        Assert.Equal(MainScenePanel.MenuButtons.Length + MainScenePanel.CampButtons.Length + MainScenePanel.RechargeButtons.Length + 3, holders.Count);
+        foreach (var holder in holders)
+        {
+            var icon = holder.Transform.Find("Icon")?.GameObject.GetComponent<UISprite>();
+            Assert.True(icon is { IsValid: true } && icon.Atlas == GameIcons.Atlas, holder.Name + " shows no icon: " + icon?.SpriteName);
+        }
+    }
+
+    [Fact]
+    public void The_content_build_draws_the_same_atlas_every_time_with_one_sprite_per_row_in_table_order()
+    {
+        var errors = new List<string>();
+        IconAtlas.Build(Content, Path.Combine(_out, "a"), errors);
+        IconAtlas.Build(Content, Path.Combine(_out, "b"), errors);
+        Assert.Empty(errors);
+        foreach (var file in new[] { IconAtlas.SheetName + ".png", IconAtlas.AtlasName + ".atlas" })
+            Assert.Equal(File.ReadAllBytes(Path.Combine(_out, "a", "ui", file)), File.ReadAllBytes(Path.Combine(_out, "b", "ui", file)));
+
+        using var atlas = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_out, "a", "ui", IconAtlas.AtlasName + ".atlas")));
+        var sprites = atlas.RootElement.GetProperty("sprites").EnumerateArray().Select(static s => s.GetProperty("name").GetString()!).ToList();
+        var table = IconAtlas.Read(Path.Combine(Content, IconAtlas.TableFile), errors);
+        Assert.Equal(table.Entries.Select(static e => e.Name), sprites);
+        var sheet = Engine.Graphics.Texture2D.FromPng("sheet", File.ReadAllBytes(Path.Combine(_out, "a", "ui", IconAtlas.SheetName + ".png")), out var error);
+        Assert.Null(error);
+        Assert.Equal(IconAtlas.Columns * table.Cell, sheet!.Width);
+    }
+
+    [Fact]
+    public void A_bad_row_is_reported_with_its_file_and_row_and_a_missing_picture_fails_the_build()
+    {
+        var content = Path.Combine(_out, "content");
+        Directory.CreateDirectory(Path.Combine(content, "art"));
+        File.WriteAllText(Path.Combine(content, IconAtlas.TableFile), """
+            { "cell": 32, "icons": [
+              { "name": "item.gold", "icon": "two-coins", "color": "#f2c14e" },
+              { "name": "item.both", "icon": "two-coins", "badge": "B", "color": "#f2c14e" },
+              { "name": "item.gold", "badge": "G", "color": "#f2c14e" },
+              { "name": "item.long", "badge": "ABC", "color": "#f2c14e" },
+              { "name": "item.path", "icon": "../secret", "color": "#f2c14e" },
+              { "name": "item.colour", "badge": "C", "color": "gold" }
+            ] }
+            """);
+        var errors = new List<string>();
+        var table = IconAtlas.Read(Path.Combine(content, IconAtlas.TableFile), errors);
+        Assert.Equal(["item.gold"], table.Entries.Select(static e => e.Name));
+        Assert.Equal(5, errors.Count);
+        Assert.All(errors, e => Assert.Contains("icons.json: error: icon row ", e, StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.Contains("row 5", StringComparison.Ordinal) && e.Contains("is not an icon name", StringComparison.Ordinal));
+
+        // The one good row names a picture the folder lacks: the build says which and writes nothing.
+        File.WriteAllText(Path.Combine(content, IconAtlas.TableFile), """{ "cell": 32, "icons": [ { "name": "item.gold", "icon": "two-coins", "color": "#f2c14e" } ] }""");
+        Directory.CreateDirectory(Path.Combine(content, "fonts"));
+        File.Copy(Path.Combine(Content, "fonts", "DejaVuSans-Bold.ttf"), Path.Combine(content, "fonts", "DejaVuSans-Bold.ttf"));
+        errors.Clear();
+        IconAtlas.Build(content, Path.Combine(_out, "gen"), errors);
+        Assert.Contains(errors, e => e.Contains("art/icons/svg/two-coins.svg is not there", StringComparison.Ordinal));
+        Assert.False(Directory.Exists(Path.Combine(_out, "gen")));
+    }
+}
