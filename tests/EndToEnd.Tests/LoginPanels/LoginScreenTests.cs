@@ -62,18 +62,15 @@ public class LoginScreenTests
     public void The_empty_name_tip_leaves_the_next_tap_and_the_typing_to_the_creation_screen()
     {
         using var rig = new PanelRig();
+        // The announcement comes a moment after the server list; it is put away once it is there, so no later one covers a tap.
+        rig.StepUntil(() => rig.Login.Announcement.Length > 0 && rig.Main.announcementPanel!.View.IsOpened, 300, "announcement");
         rig.Main.announcementPanel!.View.Close(true);
         rig.Type("UserName", "kate", rig.LoginView);
         rig.Type("PassWord", "pw-kate", rig.LoginView);
         rig.Click("LoginButton", rig.LoginView);
         rig.StepUntil(() => rig.Main.createCharacterPanel!.View.IsOpenFinished, 200, "creation panel");
         rig.Type("NameInput", "", rig.CreateView);
-        // The login's announcement may come up again over the creation screen; the player puts it away first.
-        rig.StepUntil(() =>
-        {
-            if (rig.Main.announcementPanel!.View.IsOpened) rig.Main.announcementPanel.View.Close(true);
-            return rig.IsOnTop("CreateCharacterButton", rig.CreateView);
-        }, 100, "creation screen uncovered");
+        rig.StepUntil(() => rig.IsOnTop("CreateCharacterButton", rig.CreateView), 100, "creation screen uncovered");
         rig.Tap("CreateCharacterButton", rig.CreateView);
         rig.StepUntil(() => rig.AlertText != null, 60, "tip");
         Assert.Equal(Game.UI.UIStyle.Lan(20, "Please enter a name."), rig.AlertText);
