@@ -142,8 +142,10 @@ public sealed class LocalWorld : IDisposable
         var upgrades = new UpgradeService(server, site.Service, site.Players);
         var store = new Store.StoreService(server, site.Service, site.Players, camps, platform);
         var assists = new AssistService(site.Players);
+        assists.Keep(kept);
         var shops = new Shops.ShopService(server, site.Service, site.Players, camps);
         var day = new Daily.ServerDay { Executor = server.Executor };
+        day.Keep(kept);
         battle.Assists = assists;
         var buffs = new global::LocalServer.Buffs.BuffService(server, site.Service);
         site.Players.AccountLayers.Add(buffs.AddAccountLayer);
@@ -159,7 +161,7 @@ public sealed class LocalWorld : IDisposable
             Discovery = new Exploration.DiscoveryService(server, site.Service, site.Players),
             Guild = new global::LocalServer.Guild.GangService(server, site.Service, site.Players) { Camps = camps, Battles = battle, LenderAdded = (mate, lender) => assists.AddLender(mate.PlayerId, global::LocalServer.Guild.GangService.LenderOf(lender)) },
             FirstRecharge = new Recharge.FirstRechargeService(server, site.Service, site.Players, store),
-            NewServerOffers = new Recharge.NewServerOfferService(site.Service, site.Players, store),
+            NewServerOffers = new Recharge.NewServerOfferService(server, site.Service, site.Players, store),
             RedPackets = new Recharge.RedPacketService(server, site.Service, site.Players, camps),
             Invest = new Recharge.InvestService(server, site.Service, site.Players, camps),
             RechargeRank = new Recharge.RechargeRankService(server, site.Service, site.Players, store, day),
@@ -210,6 +212,11 @@ public sealed class LocalWorld : IDisposable
         world.Chat = new Social.ChatService(server, site.Service, site.Players, world.Guild) { Blocks = world.Friends.IsBlocked };
         world.SmallGame = new MiniGames.SmallGameService(server, site.Service);
         world.Chat.MoreCommands = new GmCommands(world).Run;
+        // The operator's clock moves are kept last, so every service's own clock is set up before they are applied again.
+        kept.PerWorld<long[]>("clock", () => [world.ClockMovedBy], moved =>
+        {
+            if (moved[0] != 0) world.MoveClock(moved[0]);
+        });
         built.Set();
         kept.ActingPlayer = () => server.CurrentSession is { } s ? (true, site.Service.PlayerOf(s).Player?.PlayerId) : (false, null);
         server.Start();

@@ -38,6 +38,17 @@ public sealed class RecentRecords<T>
         }
     }
 
+    /// <summary>The records become the kept ones (the newest of them, oldest first), with their total.</summary>
+    public void Restore(IEnumerable<T> kept, long keptTotal)
+    {
+        lock (ring)
+        {
+            Clear();
+            foreach (var item in kept) Add(item);
+            total = Math.Max(total, keptTotal);
+        }
+    }
+
     public void Clear()
     {
         lock (ring)

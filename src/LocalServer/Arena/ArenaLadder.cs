@@ -40,6 +40,13 @@ public sealed class ArenaLadder
 
     public Entry? Find(long playerId) => places.Find(e => e.PlayerId == playerId);
 
+    /// <summary>The ladder becomes the kept one (places in order).</summary>
+    public void Restore(IEnumerable<Entry> kept)
+    {
+        places.Clear();
+        places.AddRange(kept);
+    }
+
     /// <summary>Adds a player at the foot of the ladder.</summary>
     public Entry Join(Entry entry)
     {

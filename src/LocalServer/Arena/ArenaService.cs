@@ -55,6 +55,14 @@ public sealed class ArenaService
     private readonly Dictionary<long, Standing> standings = [];
     private long nextDefendId = 1;
 
+    /// <summary>What the arena keeps for the world: the ladder's places, every player's standing (defences land on players not in the game) and the record counter.</summary>
+    private sealed class Kept
+    {
+        public List<ArenaLadder.Entry> Places = [];
+        public Dictionary<long, Standing> Standings = [];
+        public long NextDefendId;
+    }
+
     // Test switches.
     /// <summary>Refuses every start (206103 with 1).</summary>
     public bool RefuseStart { get; set; }
@@ -73,6 +81,13 @@ public sealed class ArenaService
         int level = Settings?.UseLevel ?? 301;
         // Three saved fighters of the server's standard numbers: the most damage a win can plausibly deal.
         battles.Levels.TryAdd(level, new BattleService.LevelInfo(level, Settings?.TimeLimit ?? 120, 3 * 6000));
+        server.Store?.PerWorld<Kept>("arena", () => new Kept { Places = [.. ladder.Places], Standings = standings, NextDefendId = nextDefendId }, kept =>
+        {
+            ladder.Restore(kept.Places);
+            standings.Clear();
+            foreach (var (id, s) in kept.Standings) standings[id] = s;
+            nextDefendId = kept.NextDefendId;
+        }, gate);
         login.GameEntering += OnGameEntering;
         battles.OutcomeJudged += OnOutcome;
         server.Handle<ReqArenaFighterListMessage>(OnFighterList);

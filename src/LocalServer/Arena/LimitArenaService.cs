@@ -55,6 +55,7 @@ public sealed class LimitArenaService
         this.login = login;
         this.players = players;
         this.battles = battles;
+        server.Store?.PerPlayer("limitarena", runs, gate);
         string[] names = ["Ilvy", "Joran", "Kasia", "Lenno", "Maren", "Nils"];
         int[][] teams = [[1001, 1003, 1005], [1002, 1004, 1006], [1007, 1008, 1001], [1003, 1005, 1007], [1002, 1006, 1008], [1001, 1004, 1007]];
         for (int i = 0; i < names.Length; i++)

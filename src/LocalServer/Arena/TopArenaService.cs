@@ -52,6 +52,13 @@ public sealed class TopArenaService
     private readonly List<TopArenaFightersInfo> pool = [];
     private long nextRecordId = 1;
 
+    /// <summary>What the contest keeps for the world: every player's standing (the ranking lists them all) and the record counter.</summary>
+    private sealed class Kept
+    {
+        public Dictionary<long, Standing> Standings = [];
+        public long NextRecordId;
+    }
+
     /// <summary>Refuses every start (503103 with 1).</summary>
     public bool RefuseStart { get; set; }
 
@@ -60,6 +67,12 @@ public sealed class TopArenaService
         this.login = login;
         this.players = players;
         this.battles = battles;
+        server.Store?.PerWorld<Kept>("toparena", () => new Kept { Standings = standings, NextRecordId = nextRecordId }, kept =>
+        {
+            standings.Clear();
+            foreach (var (id, s) in kept.Standings) standings[id] = s;
+            nextRecordId = kept.NextRecordId;
+        }, gate);
         string[] names = ["Astrid", "Bertil", "Cosima", "Dorian", "Elske", "Fenn"];
         int[][] teams = [[1001, 1002, 1009], [1003, 1004, 1005], [1006, 1007, 1008]];
         for (int i = 0; i < names.Length; i++)

@@ -35,6 +35,7 @@ public sealed class BuffService : IDisposable
     {
         this.server = server;
         this.login = login;
+        server.Store?.PerPlayer("buffs", held, gate);
         login.GameEntering += OnGameEntering;
         expiry = new Timer(_ => server.Executor.Post(ExpireDue), null, 1000, 1000);
     }

@@ -39,6 +39,7 @@ public sealed class ChallengeService
         this.login = login;
         this.players = players;
         this.day = day;
+        server.Store?.PerPlayer("challenges", states, gate);
         login.GameEntering += OnGameEntering;
         daily.Counted += OnCounted;
         server.Handle<ReqLimitTimeChallengeRewardMessage>(OnReward);

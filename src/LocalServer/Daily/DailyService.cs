@@ -73,6 +73,7 @@ public sealed class DailyService
         this.login = login;
         this.players = players;
         this.day = day;
+        server.Store?.PerPlayer("daily", states, gate, login.PlayerById);
         login.GameEntering += OnGameEntering;
         battle.OutcomeJudged += (client, record) =>
         {

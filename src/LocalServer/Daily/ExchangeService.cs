@@ -39,6 +39,7 @@ public sealed class ExchangeService
         this.login = login;
         this.players = players;
         this.day = day;
+        server.Store?.PerPlayer("exchange", states, gate, login.PlayerById);
         login.GameEntering += (client, _, player) => client.Send(InfoOf(player));
         server.Handle<ReqSoulExchangeMessage>(OnExchange);
         day.DayChanged += OnDayChanged;

@@ -40,6 +40,7 @@ public sealed class OnlineService : IDisposable
         this.login = login;
         this.players = players;
         this.day = day;
+        server.Store?.PerPlayer("online", states, gate, login.PlayerById);
         login.GameEntering += OnGameEntering;
         server.Handle<ReqReceiveOnlineReardMessage>(OnReward);
         server.Handle<ReqReceiveLevelGiftMessage>(OnGift);

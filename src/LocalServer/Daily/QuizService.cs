@@ -28,7 +28,7 @@ public sealed class QuizService
         public int QuestionId { get; set; }
         public int Drawn { get; set; }
         public Dictionary<int, int> Rewards { get; } = [];
-        public Random Stream { get; set; } = new(0);
+        public Storage.SeededRandom Stream { get; set; } = new(0);
     }
 
     private readonly LoginService login;
@@ -48,6 +48,7 @@ public sealed class QuizService
         this.login = login;
         this.players = players;
         this.day = day;
+        server.Store?.PerPlayer("quiz", states, gate, login.PlayerById);
         login.GameEntering += (client, _, player) => client.Send(InfoOf(player));
         server.Handle<ReqAnswerMessage>(OnAnswer);
         server.Handle<ReqResetAnswerMessage>(OnReset);
@@ -74,7 +75,7 @@ public sealed class QuizService
         q.Round = q.AnswerNumber = q.RightNum = q.LastKey = q.Drawn = 0;
         q.Rewards.Clear();
         foreach (var row in T.examRewardConfig?.ConfigList ?? []) q.Rewards[row.ID] = NOT_REACH;
-        q.Stream = new Random(unchecked((int)(player.PlayerId * 31 + today)));
+        q.Stream = new Storage.SeededRandom(unchecked((int)(player.PlayerId * 31 + today)));
         q.QuestionId = Draw(q);
     }
 

@@ -52,6 +52,7 @@ public sealed class RetrieveService
         this.login = login;
         this.players = players;
         this.day = day;
+        server.Store?.PerPlayer("retrieve", states, gate, login.PlayerById);
         this.exchange = exchange;
         this.daily = daily;
         login.GameEntering += OnGameEntering;

@@ -76,5 +76,15 @@ public sealed class ServerDay : IDisposable
         DayChanged?.Invoke();
     }
 
+    /// <summary>
+    /// Keeps the rolled days and the last day seen for the world, so a world started again on a later day tells
+    /// the services of that day change at its first check.
+    /// </summary>
+    public void Keep(Storage.WorldStore? store) => store?.PerWorld<long[]>("day", () => [Volatile.Read(ref offsetMs), seen], kept =>
+    {
+        Volatile.Write(ref offsetMs, kept[0]);
+        seen = kept[1];
+    }, gate);
+
     public void Dispose() => ticker.Dispose();
 }

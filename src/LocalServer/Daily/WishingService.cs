@@ -31,12 +31,31 @@ public sealed class WishingService
     private bool open = true;
     private long period;
 
+    /// <summary>What the pool keeps for the world: every player's wishes by period, what is owed to players not yet back, and the period.</summary>
+    private sealed class Kept
+    {
+        public Dictionary<long, Dictionary<long, List<int>>> Wishes = [];
+        public Dictionary<long, List<(int, int)>> Owed = [];
+        public long Period;
+        public bool Open;
+    }
+
     public WishingService(GameServer server, LoginService login, PlayerService players, ServerDay day)
     {
         this.login = login;
         this.players = players;
         this.day = day;
         period = PeriodOf(day.Today);
+        server.Store?.PerWorld<Kept>("wishing", () => new Kept
+        {
+            Wishes = states.ToDictionary(s => s.Key, s => s.Value.Wishes), Owed = owed, Period = period, Open = open,
+        }, kept =>
+        {
+            foreach (var (id, wishes) in kept.Wishes)
+                if (login.PlayerById(id) is { } player) states[id] = (player, wishes);
+            foreach (var (id, due) in kept.Owed) owed[id] = due;
+            (period, open) = (kept.Period, kept.Open);
+        }, gate);
         login.GameEntering += OnGameEntering;
         server.Handle<ReqSelectWishingItemMessage>(OnSelect);
         day.DayChanged += OnDayChanged;

@@ -47,7 +47,7 @@ public sealed class DatingService
     private readonly Daily.ServerDay day;
     private readonly object gate = new();
     private readonly Dictionary<long, (LocalPlayer Player, PlayerGirls State)> states = [];
-    private readonly Random rng;
+    private readonly Storage.SeededRandom rng;
 
     /// <summary>Purchases in the general store, as the shops count them.</summary>
     public Func<LocalPlayer, int> ShopPurchases { get; set; } = static _ => 0;
@@ -79,7 +79,9 @@ public sealed class DatingService
         this.login = login;
         this.players = players;
         this.day = day;
-        rng = new Random(seed);
+        rng = new Storage.SeededRandom(seed);
+        server.Store?.PerWorld("dating", rng);
+        server.Store?.PerPlayer("dating", states, gate, login.PlayerById);
         login.GameEntering += OnGameEntering;
         day.DayChanged += OnDayChanged;
         server.Handle<ReqGirlGetGirlMessage>(OnMeet);

@@ -31,9 +31,16 @@ public sealed class DiscoveryService : IDisposable
     private readonly PlayerService players;
     private readonly object gate = new();
     private readonly Dictionary<long, (LocalPlayer Player, PlayerDiscovery State)> states = [];
-    private readonly Random stream;
+    private readonly Storage.SeededRandom stream;
     private readonly Timer ticker;
     private long day;
+
+    /// <summary>What exploration keeps for the world: every player's (the day change frees everyone's characters at once) and the day it last saw.</summary>
+    private sealed class Kept
+    {
+        public Dictionary<long, PlayerDiscovery> States = [];
+        public long Day;
+    }
 
     /// <summary>Milliseconds since 1970 (tests move it).</summary>
     public Func<long> Clock
@@ -58,8 +65,15 @@ public sealed class DiscoveryService : IDisposable
     {
         this.login = login;
         this.players = players;
-        stream = new Random(seed);
+        stream = new Storage.SeededRandom(seed);
+        server.Store?.PerWorld("discovery", stream);
         day = Clock() / 86_400_000;
+        server.Store?.PerWorld<Kept>("discovery", () => new Kept { States = states.ToDictionary(s => s.Key, s => s.Value.State), Day = day }, kept =>
+        {
+            foreach (var (id, s) in kept.States)
+                if (login.PlayerById(id) is { } player) states[id] = (player, s);
+            day = kept.Day;
+        }, gate);
         login.GameEntering += (client, _, player) => client.Send(InfoOf(player));
         server.Handle<ReqBeginDiscoveryMessage>(OnBegin);
         server.Handle<ReqReceiveDiscoveryRewardMessage>(OnReward);

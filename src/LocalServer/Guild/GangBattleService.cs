@@ -72,6 +72,14 @@ public sealed partial class GangBattleService : IDisposable
     private P period = P.Apply;
     private long periodEnds;
 
+    /// <summary>What the guild battle keeps for the world: each guild's battle, the period and its end.</summary>
+    private sealed class Kept
+    {
+        public Dictionary<long, GuildBattle> State = [];
+        public P Period;
+        public long PeriodEnds;
+    }
+
     /// <summary>Milliseconds since 1970 (tests hold it).</summary>
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
     /// <summary>Seconds each period lasts, Apply to Finish.</summary>
@@ -91,6 +99,12 @@ public sealed partial class GangBattleService : IDisposable
         this.battles = battles;
         this.guilds = guilds;
         periodEnds = Clock() + PeriodSeconds[0] * 1000L;
+        server.Store?.PerWorld<Kept>("guildbattle", () => new Kept { State = state, Period = period, PeriodEnds = periodEnds }, kept =>
+        {
+            state.Clear();
+            foreach (var (id, b) in kept.State) state[id] = b;
+            (period, periodEnds) = (kept.Period, kept.PeriodEnds);
+        }, gate);
         if (Setting is { } s) battles.Levels.TryAdd(s.LevelId, new BattleService.LevelInfo(s.LevelId, s.FightTime > 0 ? s.FightTime : 120, 3 * 6000));
         login.GameEntering += OnGameEntering;
         guilds.MemberJoined += p => { foreach (var c in players.SessionsOf(p)) SendState(c, p); };

@@ -28,7 +28,7 @@ public sealed class CookingService : IDisposable
 
     private sealed class Kitchen
     {
-        public required Random Stream { get; init; }
+        public required Storage.SeededRandom Stream { get; init; }
         public int Exp { get; set; }
         public int Times { get; set; } = -1;
         public long NextRefill { get; set; }
@@ -56,6 +56,7 @@ public sealed class CookingService : IDisposable
         this.login = login;
         this.players = players;
         this.camps = camps;
+        server.Store?.PerPlayer("cooking", kitchens, gate, login.PlayerById);
         login.GameEntering += (client, _, player) => client.Send(InfoOf(player));
         server.Handle<ReqCookFoodMessage>(OnCook);
         server.Handle<ReqUseFoodMessage>(OnUse);
@@ -99,7 +100,7 @@ public sealed class CookingService : IDisposable
     private Kitchen KitchenOf(LocalPlayer player)
     {
         if (!kitchens.TryGetValue(player.PlayerId, out var entry))
-            kitchens[player.PlayerId] = entry = (player, new Kitchen { Stream = new Random(unchecked((int)player.PlayerId * 7919 + 51)) });
+            kitchens[player.PlayerId] = entry = (player, new Kitchen { Stream = new Storage.SeededRandom(unchecked((int)player.PlayerId * 7919 + 51)) });
         return entry.State;
     }
 

@@ -31,7 +31,7 @@ public sealed class CrushService
 
     private sealed class Board
     {
-        public required Random Stream { get; init; }
+        public required Storage.SeededRandom Stream { get; init; }
         public int[] Cells { get; set; } = [];
         public int Steps { get; set; } = StartSteps;
         public int Score { get; set; }
@@ -74,6 +74,7 @@ public sealed class CrushService
         this.login = login;
         this.players = players;
         this.camps = camps;
+        server.Store?.PerPlayer("crush", boards, gate);
         camps.Normal.Add(Campaign());
         camps.Normal.AddRange(Rewards());
         login.GameEntering += (client, _, player) =>
@@ -136,7 +137,7 @@ public sealed class CrushService
     private Board BoardOf(long playerId)
     {
         if (boards.TryGetValue(playerId, out var b)) return b;
-        b = new Board { Stream = new Random(unchecked((int)(playerId * 2_654_435_761L))) };
+        b = new Board { Stream = new Storage.SeededRandom(unchecked((int)(playerId * 2_654_435_761L))) };
         Deal(b);
         boards[playerId] = b;
         return b;

@@ -38,7 +38,7 @@ public sealed class HotSpringService
 
     private sealed class Bather
     {
-        public required Random Stream { get; init; }
+        public required Storage.SeededRandom Stream { get; init; }
         public int Baths { get; set; }
         public bool Welcomed { get; set; }
         public SortedDictionary<int, Spring> Springs { get; } = [];
@@ -58,6 +58,7 @@ public sealed class HotSpringService
         this.login = login;
         this.players = players;
         this.buffs = buffs;
+        server.Store?.PerPlayer("hotspring", bathers, gate);
         login.GameEntering += OnGameEntering;
         server.Handle<ReqEnterSpringMessage>(OnEnter);
         server.Handle<ReqRefreshSpringMessage>(OnRefresh);
@@ -96,7 +97,7 @@ public sealed class HotSpringService
     private Bather BatherOf(long playerId)
     {
         if (bathers.TryGetValue(playerId, out var b)) return b;
-        b = new Bather { Stream = new Random(unchecked((int)(playerId * 40_503L + 306))) };
+        b = new Bather { Stream = new Storage.SeededRandom(unchecked((int)(playerId * 40_503L + 306))) };
         foreach (var row in Tables.springConfig?.ConfigList ?? [])
         {
             var s = new Spring();

@@ -21,6 +21,7 @@ public sealed class SmallGameService
     public SmallGameService(GameServer server, LoginService login)
     {
         this.login = login;
+        server.Store?.PerPlayer<int[]>("smallgame", id => scores.TryGetValue(id, out int s) ? [s] : null, (id, kept) => scores[id] = kept[0], gate);
         login.GameEntering += (client, _, _) =>
         {
             var m = new ResSmallGameinfoMessage();

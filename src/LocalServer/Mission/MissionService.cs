@@ -28,7 +28,7 @@ public sealed partial class MissionService
     private readonly object gate = new();
     // Player id → level-difficulty id → star indices.
     private readonly Dictionary<long, SortedDictionary<int, SortedSet<int>>> records = [];
-    private readonly Random drops = new(1021);
+    private readonly Storage.SeededRandom drops = new(1021);
 
     /// <summary>Sweep answers refused, by reason (tests read them).</summary>
     public List<int> Refusals { get; } = [];
@@ -51,6 +51,7 @@ public sealed partial class MissionService
         this.camps = camps;
         this.server = server;
         this.login = login;
+        server.Store?.PerWorld("mission", drops);
         this.players = players;
         this.battle = battle;
         login.GameEntering += OnGameEntering;

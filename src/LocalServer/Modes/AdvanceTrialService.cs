@@ -45,6 +45,11 @@ public sealed class AdvanceTrialService
         this.players = players;
         this.battles = battles;
         ranks[1] = (1012, "Mirela");
+        server.Store?.PerPlayer("advancetrial", progress, gate);
+        server.Store?.PerWorld<SortedDictionary<int, (int Trial, string Name)>>("advancetrial", () => ranks, kept =>
+        {
+            foreach (var (boss, rank) in kept) ranks[boss] = rank;
+        }, gate);
         login.GameEntering += OnGameEntering;
         battles.OutcomeJudged += OnOutcome;
         server.Handle<ReqStartAdvanceTrialBattleMessage>(OnStart);

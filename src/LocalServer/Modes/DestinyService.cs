@@ -49,6 +49,7 @@ public sealed class DestinyService
         this.login = login;
         this.players = players;
         this.battles = battles;
+        server.Store?.PerPlayer("destiny", states, gate);
         login.GameEntering += (client, _, player) => client.Send(new ResDestinyUsedCountMessage { UsedCount = Used(player.PlayerId) });
         battles.OutcomeJudged += OnOutcome;
         server.Handle<ReqDestinyInfoMessage>((c, _) => { if (login.PlayerOf(c).Player is { } p) SendInfo(c, p); });

@@ -16,6 +16,9 @@ public sealed class KeptHitPoints
     private readonly object gate = new();
     private readonly Dictionary<long, SortedDictionary<int, int>> kept = [];
 
+    /// <summary>Keeps each player's hit points as the mode's document of that name.</summary>
+    public void Keep(Storage.WorldStore? store, string service) => store?.PerPlayer(service, kept, gate);
+
     private SortedDictionary<int, int> Of(long playerId)
     {
         if (!kept.TryGetValue(playerId, out var m)) kept[playerId] = m = [];

@@ -55,6 +55,7 @@ public sealed class MemoryRoadService
         this.login = login;
         this.players = players;
         this.battles = battles;
+        server.Store?.PerPlayer("memoryroad", roads, gate);
         login.GameEntering += (client, _, player) => Send(client, player);
         battles.OutcomeJudged += OnOutcome;
         server.Handle<ReqStartMemoryRoadBattleMessage>(OnStart);

@@ -19,7 +19,10 @@ public sealed class OpponentSnapshots(LoginService login, PlayerService players,
     public sealed record Snapshot(SoulTrialOppenentInfo Info, CharacterAttributeInfo Record);
 
     private readonly object gate = new();
-    private readonly Random random = new(2040);
+    private readonly Storage.SeededRandom random = new(2040);
+
+    /// <summary>Keeps the picks' stream's place as the mode's document of that name.</summary>
+    public void Keep(Storage.WorldStore? store, string service) => store?.PerWorld(service, random);
 
     /// <summary>How many generated players join the pool.</summary>
     public int GeneratedCount { get; set; } = 4;

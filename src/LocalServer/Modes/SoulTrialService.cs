@@ -57,6 +57,9 @@ public sealed class SoulTrialService
         this.players = players;
         this.battles = battles;
         Opponents = new OpponentSnapshots(login, players, battles);
+        server.Store?.PerPlayer("soultrial", runs, gate);
+        Hp.Keep(server.Store, "soultrial.hp");
+        Opponents.Keep(server.Store, "soultrial");
         foreach (var row in Stages) battles.Levels.TryAdd(row.Id, new BattleService.LevelInfo(row.Id, 180, 6000 * 4));
         login.GameEntering += OnGameEntering;
         battles.OutcomeJudged += OnOutcome;

@@ -47,7 +47,15 @@ public sealed class UnlimitService
     private readonly Dictionary<long, SortedDictionary<int, BossState>> boards = [];
     private readonly Dictionary<long, Pending> pending = [];
     private readonly List<(string Server, string Player, int ItemId, long At)> news = [];
-    private readonly Random luck = new(2210);
+    private readonly Storage.SeededRandom luck = new(2210);
+
+    /// <summary>What the mode keeps for the world: every board (a clearing of the luck empties them all at once), the news, the clearing's time and the roll's place.</summary>
+    private sealed class Kept
+    {
+        public Dictionary<long, SortedDictionary<int, BossState>> Boards = [];
+        public List<(string Server, string Player, int ItemId, long At)> News = [];
+        public long ClearAt, Rolled;
+    }
 
     /// <summary>Seconds between two clearings of every player's luck.</summary>
     public int LuckClearPeriod { get; set; } = 86400;
@@ -66,6 +74,15 @@ public sealed class UnlimitService
         clearAt = now + LuckClearPeriod;
         news.Add(("Aster", "Mirela", 30005, now - 3600));
         news.Add(("Boreal", "Kato", 30006, now - 600));
+        server.Store?.PerWorld<Kept>("unlimit", () => new Kept { Boards = boards, News = news, ClearAt = clearAt, Rolled = luck.Position }, kept =>
+        {
+            boards.Clear();
+            foreach (var (id, b) in kept.Boards) boards[id] = b;
+            news.Clear();
+            news.AddRange(kept.News);
+            clearAt = kept.ClearAt;
+            luck.MoveTo(kept.Rolled);
+        }, gate);
         login.GameEntering += OnGameEntering;
         battles.OutcomeJudged += OnOutcome;
         server.Handle<ReqStartUnlimitFightBattleMessage>(OnStart);

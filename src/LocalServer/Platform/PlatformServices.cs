@@ -47,6 +47,46 @@ public sealed class PlatformServices
     private readonly Queue<string> issuedOrder = new();
     private int bookedCount;
     private int shares;
+    // Moves on with every change of what is kept, so the large document is written only when it changed.
+    private long keptVersion;
+
+    /// <summary>
+    /// What the platform keeps for the world: the orders issued and whether each booked (a notice after a restart
+    /// still finds its order, and a booked one stays booked), the answers replays get, the advert counters and
+    /// shares. The keys are not kept: they are new for each run and handed to that run's client.
+    /// </summary>
+    private sealed class Kept
+    {
+        public List<(string Payload, string Answer)> Answers = [];
+        public List<(string OrderId, IssuedOrder Order)> Issued = [];
+        public Dictionary<RewardAdType, (int Watched, int Allowed)> Adverts = [];
+        public long NextOrder;
+        public int BookedCount, Shares;
+    }
+
+    private void Keep(Storage.WorldStore store) => store.PerWorld<Kept>("platform", () => new Kept
+    {
+        Answers = [.. orderPayloads.Select(p => (p, orderAnswers[p]))], Issued = [.. issuedOrder.Select(id => (id, issuedOrders[id]))],
+        Adverts = adverts, NextOrder = nextOrder, BookedCount = bookedCount, Shares = shares,
+    }, kept =>
+    {
+        orderAnswers.Clear();
+        orderPayloads.Clear();
+        foreach (var (payload, answer) in kept.Answers)
+        {
+            orderAnswers[payload] = answer;
+            orderPayloads.Enqueue(payload);
+        }
+        issuedOrders.Clear();
+        issuedOrder.Clear();
+        foreach (var (id, order) in kept.Issued)
+        {
+            issuedOrders[id] = order;
+            issuedOrder.Enqueue(id);
+        }
+        foreach (var (type, counts) in kept.Adverts) adverts[type] = counts;
+        (nextOrder, bookedCount, shares) = (kept.NextOrder, kept.BookedCount, kept.Shares);
+    }, gate, () => Volatile.Read(ref keptVersion));
 
     /// <summary>The key that signs the login signatures this service hands out (the game server checks them); new for each run.</summary>
     public string ServerSignKey { get; set; } = NewKey();
@@ -103,7 +143,11 @@ public sealed class PlatformServices
 
     public void SetAdverts(RewardAdType type, int watched, int allowed)
     {
-        lock (gate) adverts[type] = (watched, allowed);
+        lock (gate)
+        {
+            adverts[type] = (watched, allowed);
+            keptVersion++;
+        }
     }
 
     public (int Watched, int Allowed) Adverts(RewardAdType type)
@@ -115,6 +159,7 @@ public sealed class PlatformServices
     /// <param name="checkLogins">Whether "/login" is this service's check of store logins; the payment paths are served either way.</param>
     public void Install(GameServer server, HttpEndpoints? http, LocalServer.Login.LoginService? login = null, bool checkLogins = true)
     {
+        if (server.Store is { } store) Keep(store);
         if (login != null) login.GameStarting += (client, _, _) => client.Send(Counters());
         if (http != null)
         {
@@ -123,7 +168,14 @@ public sealed class PlatformServices
             http.Map(PlatformSettings.PayNoticePath, PaymentNoticeAnswer);
         }
         server.Handle<ReqWatchAdInfoMessage>(OnWatchAdvert);
-        server.Handle<ReqSharedMessage>((_, _) => { lock (gate) shares++; });
+        server.Handle<ReqSharedMessage>((_, _) =>
+        {
+            lock (gate)
+            {
+                shares++;
+                keptVersion++;
+            }
+        });
         server.Handle<ReqPlayerSettingMessage>(OnPlayerSetting);
         server.Handle<ReqSyncPlayerControlModeMessage>((_, m) => LastSyncedControlMode = m.Type);
         server.Handle<ReqPlayerSuggestToGMMessage>(OnSuggest);
@@ -145,6 +197,7 @@ public sealed class PlatformServices
             if (adverts.TryGetValue(m.RewardAdType, out var c) && c.Watched < c.Allowed)
             {
                 adverts[m.RewardAdType] = (c.Watched + 1, c.Allowed);
+                keptVersion++;
                 granted = true;
             }
         }
@@ -295,6 +348,7 @@ public sealed class PlatformServices
             orderAnswers[payload] = answer;
             orderPayloads.Enqueue(payload);
             if (orderPayloads.Count > REMEMBERED_ORDERS) orderAnswers.Remove(orderPayloads.Dequeue());
+            keptVersion++;
             return (200, answer);
         }
     }
@@ -324,6 +378,7 @@ public sealed class PlatformServices
                 return (200, refused);
             order.Booked = true;
             bookedCount++;
+            keptVersion++;
         }
         bool booked = PaymentNoticed?.Invoke(new PaymentNotice(orderId, player, commodity, amount)) ?? false;
         return (200, booked ? "{\"code\":\"0\"}" : refused);

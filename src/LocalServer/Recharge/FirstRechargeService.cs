@@ -33,7 +33,8 @@ public sealed class FirstRechargeService
     private readonly LoginService login;
     private readonly PlayerService players;
     private readonly Dictionary<long, State> states = [];
-    private readonly long epoch;
+    // When the world first started: the launch-week award's window counts from it.
+    private long epoch;
 
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
@@ -46,6 +47,8 @@ public sealed class FirstRechargeService
         this.login = login;
         this.players = players;
         epoch = Clock();
+        server.Store?.PerPlayer("firstrecharge", states, gate);
+        server.Store?.PerWorld<long[]>("firstrecharge", () => [epoch], kept => epoch = kept[0], gate);
         login.GameEntering += OnGameEntering;
         store.Booked += (player, _, _) => PushChanges(player);
         server.Handle<ReqReceiveRechargeAwardMessage>(OnClaim);

@@ -18,7 +18,8 @@ public sealed class NewServerOfferService
     private readonly object gate = new();
     private readonly PlayerService players;
     private readonly HashSet<long> taken = [];
-    private readonly long epoch;
+    // When the world first started: the offers' window counts from it.
+    private long epoch;
 
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
     /// <summary>Seconds from the server's start until the window closes.</summary>
@@ -28,10 +29,22 @@ public sealed class NewServerOfferService
     /// <summary>Test switch: the end time is not sent at game start (as from a server that sends it late).</summary>
     public bool HoldEndTime { get; set; }
 
-    public NewServerOfferService(LoginService login, PlayerService players, StoreService store)
+    /// <summary>What the offers keep for the world: when the window opened and who took the starter pack.</summary>
+    private sealed class Kept
+    {
+        public long Epoch;
+        public HashSet<long> Taken = [];
+    }
+
+    public NewServerOfferService(GameServer server, LoginService login, PlayerService players, StoreService store)
     {
         this.players = players;
         epoch = Clock();
+        server.Store?.PerWorld<Kept>("newserveroffers", () => new Kept { Epoch = epoch, Taken = taken }, kept =>
+        {
+            epoch = kept.Epoch;
+            taken.UnionWith(kept.Taken);
+        }, gate);
         store.Commodities.Add(Offer(STARTER_PACK, 40031, 650, [((int)PlayerAttributeType.Soul, 300), (30004, 30)]));
         store.Commodities.Add(Offer(HERO_PACK, 40032, 3000, [((int)PlayerAttributeType.Soul, 980), (30005, 60), (20102, 10)]));
         var before = store.Offered;

@@ -21,8 +21,8 @@ public sealed class RechargeRankService
     private sealed class Ledger
     {
         public required string Name;
-        public readonly Dictionary<long, int>[] Day = [[], []];
-        public readonly int[] Sum = new int[2];
+        public Dictionary<long, int>[] Day = [[], []];
+        public int[] Sum = new int[2];
     }
 
     private readonly object gate = new();
@@ -31,7 +31,16 @@ public sealed class RechargeRankService
     private readonly Dictionary<long, Ledger> ledgers = [];
     private readonly bool[] running = [true, true];
     private readonly Daily.ServerDay day;
-    private readonly long firstDay;
+    // The day the world first started: the lists' span counts from it.
+    private long firstDay;
+
+    /// <summary>What the lists keep for the world: every player's ledger, which lists run, and their first day.</summary>
+    private sealed class Kept
+    {
+        public Dictionary<long, Ledger> Ledgers = [];
+        public bool[] Running = [];
+        public long FirstDay;
+    }
     private static readonly string[] Generated = ["Ashwood", "Briarfall", "Cinderbrook", "Duskcrest", "Embervale", "Frostmere", "Galewood", "Ironvale", "Jadecrest", "Larkmere", "Mosswood", "Nightfall"];
 
     public RechargeRankService(GameServer server, LoginService login, PlayerService players, Store.StoreService store, Daily.ServerDay day)
@@ -40,6 +49,12 @@ public sealed class RechargeRankService
         this.login = login;
         this.day = day;
         firstDay = day.Today;
+        server.Store?.PerWorld<Kept>("rechargerank", () => new Kept { Ledgers = ledgers, Running = running, FirstDay = firstDay }, kept =>
+        {
+            foreach (var (id, l) in kept.Ledgers) ledgers[id] = l;
+            if (kept.Running.Length == running.Length) kept.Running.CopyTo(running);
+            firstDay = kept.FirstDay;
+        }, gate);
         // A new day starts a new day's list: everyone hears the fresh countdown.
         day.DayChanged += PushSync;
         login.GameEntering += (client, _, _) => client.Send(Sync());

@@ -35,13 +35,14 @@ public sealed class RedPacketService
     private readonly CampaignService camps;
     private readonly List<Packet> packets = [];
     private readonly Dictionary<long, State> states = [];
-    private readonly Random random = new(826);
+    private readonly Storage.SeededRandom random = new(826);
 
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     public RedPacketService(GameServer server, LoginService login, PlayerService players, CampaignService camps)
     {
         this.login = login;
+        server.Store?.PerWorld("redpackets", random);
         this.players = players;
         this.camps = camps;
         long now = Clock();
@@ -59,6 +60,12 @@ public sealed class RedPacketService
             for (int k = 0; k < taken; k++) Take(info, 900_100 + k, senders[(i + k + 1) % senders.Length] + "'s friend");
             packets.Add(new Packet { Info = info });
         }
+        server.Store?.PerWorld<List<Packet>>("redpackets", () => packets, kept =>
+        {
+            packets.Clear();
+            packets.AddRange(kept);
+        }, gate);
+        server.Store?.PerPlayer("redpackets", states, gate);
         login.GameEntering += OnGameEntering;
         server.Handle<ReqOpenRedPacketMessage>(OnOpen);
         server.Handle<ReqOpenRedPacketRecordMessage>(OnRecord);

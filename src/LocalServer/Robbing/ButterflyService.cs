@@ -49,6 +49,13 @@ public sealed class ButterflyService
     private readonly Dictionary<long, Field> fields = [];
     private long nextRecordId = 1;
 
+    /// <summary>What the field keeps for the world: every field, the made players' too (a robbery changes the robbed one's), and the record counter.</summary>
+    private sealed class Kept
+    {
+        public Dictionary<long, Field> Fields = [];
+        public long NextRecordId;
+    }
+
     // Operator and test switches.
     /// <summary>Whether the robbing window is open now.</summary>
     public bool WindowOpen { get; set; } = true;
@@ -70,6 +77,12 @@ public sealed class ButterflyService
             for (int k = 0; k < 3 && chars.Count > 0; k++) f.Team.Add(new ArenaLadder.Fighter(chars[(i + k) % chars.Count], 1, 1, 600 + i * 30 + k * 11));
             fields[f.PlayerId] = f;
         }
+        server.Store?.PerWorld<Kept>("butterfly", () => new Kept { Fields = fields, NextRecordId = nextRecordId }, kept =>
+        {
+            fields.Clear();
+            foreach (var (id, f) in kept.Fields) fields[id] = f;
+            nextRecordId = kept.NextRecordId;
+        }, gate);
         int level = Settings?.UseLevel ?? 301;
         battles.Levels.TryAdd(level, new BattleService.LevelInfo(level, Settings?.TimeLimit ?? 120, 3 * 6000));
         login.GameEntering += OnGameEntering;

@@ -76,7 +76,15 @@ public sealed class EscortService
     private readonly object gate = new();
     private readonly Dictionary<long, Day> days = [];
     private readonly Dictionary<long, Cart> carts = [];
-    private readonly Random roll = new(3701);
+    private readonly Storage.SeededRandom roll = new(3701);
+
+    /// <summary>What the road keeps for the world: every player's day (a robbery writes the robbed one's records), every cart, and the roll's place.</summary>
+    private sealed class Kept
+    {
+        public Dictionary<long, Day> Days = [];
+        public Dictionary<long, Cart> Carts = [];
+        public long Rolled;
+    }
 
     // Operator and test switches.
     /// <summary>Seconds one escort lasts.</summary>
@@ -105,6 +113,14 @@ public sealed class EscortService
             c.End = c.Start + TotalSeconds;
             carts[c.OwnerId] = c;
         }
+        server.Store?.PerWorld<Kept>("escort", () => new Kept { Days = days, Carts = carts, Rolled = roll.Position }, kept =>
+        {
+            days.Clear();
+            foreach (var (id, d) in kept.Days) days[id] = d;
+            carts.Clear();
+            foreach (var (id, c) in kept.Carts) carts[id] = c;
+            roll.MoveTo(kept.Rolled);
+        }, gate);
         int level = Settings?.UseLevel ?? 301;
         battles.Levels.TryAdd(level, new BattleService.LevelInfo(level, Settings?.TimeLimit ?? 120, 3 * 6000));
         login.GameEntering += OnGameEntering;

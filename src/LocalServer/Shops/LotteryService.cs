@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Game.Core.Config.Tables;
 using Game.Events.Camp;
 using Game.Player;
@@ -44,7 +43,6 @@ public sealed class LotteryService
     private readonly object gate = new();
     private readonly Dictionary<long, PlayerLottery> states = [];
     private readonly int seed;
-    private readonly Stopwatch clock = Stopwatch.StartNew();
 
     /// <summary>Test switch: characters the next draw slots yield, in order, before the pools are rolled again.</summary>
     public Queue<int> ScriptedCharacters { get; } = new();
@@ -63,6 +61,7 @@ public sealed class LotteryService
         this.camps = camps;
         this.seed = seed;
         Pools = DefaultPools();
+        server.Store?.PerPlayer("lottery", states, gate);
         login.GameEntering += (client, _, player) => client.Send(InfoOf(player));
         server.Handle<ReqStartLotteryMessage>(OnStart);
     }
@@ -106,7 +105,7 @@ public sealed class LotteryService
         return (int)(x % (ulong)bound);
     }
 
-    private double Now => clock.Elapsed.TotalSeconds;
+    private static double Now => Storage.WallClock.Seconds;
 
     public PlayerLottery StateOf(LocalPlayer player)
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Game.Player;
 using Game.Shops;
 using LocalServer.Login;
@@ -36,8 +35,14 @@ public sealed class MillionService
     private readonly object gate = new();
     private readonly Dictionary<long, PlayerWheel> states = [];
     private readonly List<Win> winners = [];
-    private readonly Random stream;
-    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly Storage.SeededRandom stream;
+
+    /// <summary>What the wheel keeps for the world besides each player's: the pool and its news.</summary>
+    private sealed class Kept
+    {
+        public List<Win> Winners = [];
+        public long Pool;
+    }
 
     public bool IsOpen { get; set; } = true;
     public long CloseSeconds { get; set; } = 3 * 24 * 3600;
@@ -71,11 +76,20 @@ public sealed class MillionService
     {
         this.login = login;
         this.players = players;
-        stream = new Random(seed);
+        stream = new Storage.SeededRandom(seed);
+        server.Store?.PerWorld("million", stream);
         // Wins of the town's other players, so the ticker has news from the start.
-        winners.Add(new("Local", "Aldren", SOUL, 1200, -600));
-        winners.Add(new("East", "[ff0000]Mirel[-]", SOUL, 380, -3600));
-        winners.Add(new("Local", "Kestra", SOUL, 95, -7200));
+        double now = Now;
+        winners.Add(new("Local", "Aldren", SOUL, 1200, now - 600));
+        winners.Add(new("East", "[ff0000]Mirel[-]", SOUL, 380, now - 3600));
+        winners.Add(new("Local", "Kestra", SOUL, 95, now - 7200));
+        server.Store?.PerPlayer("million", states, gate);
+        server.Store?.PerWorld<Kept>("million", () => new Kept { Winners = winners, Pool = Pool }, kept =>
+        {
+            winners.Clear();
+            winners.AddRange(kept.Winners);
+            Pool = kept.Pool;
+        }, gate);
         login.GameEntering += (client, _, player) => SendAll(client, player);
         server.Handle<ReqMillionLotteryMessage>(OnLottery);
         server.Handle<ReqExchangeMillionItemMessage>(OnExchange);
@@ -83,7 +97,7 @@ public sealed class MillionService
         server.Handle<ReqMillionAccumulateSoulMessage>((c, _) => { lock (gate) c.Send(new ResMillionAccumulateSoulMessage { Soul = Pool }); });
     }
 
-    private double Now => clock.Elapsed.TotalSeconds;
+    private static double Now => Storage.WallClock.Seconds;
 
     public PlayerWheel StateOf(LocalPlayer player)
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Game.Events.Camp;
 using Game.Player;
 using Game.Shops;
@@ -33,8 +32,14 @@ public sealed class ShopService
     private readonly object gate = new();
     private readonly Dictionary<(long, ShopType), PlayerShop> shops = [];
     private readonly Dictionary<long, int> tasrelTimes = [];
-    private readonly Random stream;
-    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly Storage.SeededRandom stream;
+
+    /// <summary>What the shops keep for each player: his copy of each shop and his purchases in the general store.</summary>
+    private sealed class Kept
+    {
+        public Dictionary<ShopType, PlayerShop> Shops = [];
+        public int TasrelTimes;
+    }
 
     public Dictionary<ShopType, List<ShopBaseInfo>> Goods { get; } = ShopCatalog.Goods();
     /// <summary>Definitions other sellers (the special shop) price from, sent with the shops' own.</summary>
@@ -52,14 +57,23 @@ public sealed class ShopService
         this.login = login;
         this.players = players;
         this.camps = camps;
-        stream = new Random(seed);
+        stream = new Storage.SeededRandom(seed);
+        server.Store?.PerWorld("shops", stream);
+        server.Store?.PerPlayer<Kept>("shops", id => new Kept
+        {
+            Shops = shops.Where(s => s.Key.Item1 == id).ToDictionary(s => s.Key.Item2, s => s.Value), TasrelTimes = tasrelTimes.GetValueOrDefault(id),
+        }, (id, kept) =>
+        {
+            foreach (var (type, shop) in kept.Shops) shops[(id, type)] = shop;
+            if (kept.TasrelTimes > 0) tasrelTimes[id] = kept.TasrelTimes;
+        }, gate);
         login.GameEntering += (client, _, _) => client.Send(BaseInfo());
         server.Handle<ReqShopInfoMessage>(OnShopInfo);
         server.Handle<ReqShopBuyMessage>(OnBuy);
         server.Handle<ReqShopRefreshMessage>(OnRefresh);
     }
 
-    private double Now => clock.Elapsed.TotalSeconds;
+    private static double Now => Storage.WallClock.Seconds;
 
     public ShopBaseInfo? Definition(int commodityId) => Goods.Values.SelectMany(g => g).FirstOrDefault(d => d.CommodityID == commodityId);
 

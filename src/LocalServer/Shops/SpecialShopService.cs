@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Game.Core.Config.Tables;
 using Game.Player;
 using Game.Shops;
@@ -27,8 +26,7 @@ public sealed class SpecialShopService : IDisposable
     private readonly PlayerService players;
     private readonly object gate = new();
     private readonly Dictionary<long, PlayerSpecialShop> states = [];
-    private readonly Random stream;
-    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly Storage.SeededRandom stream;
     private readonly Timer ticker;
 
     /// <summary>Seconds the shop stays open.</summary>
@@ -52,7 +50,9 @@ public sealed class SpecialShopService : IDisposable
     {
         this.login = login;
         this.players = players;
-        stream = new Random(seed);
+        stream = new Storage.SeededRandom(seed);
+        server.Store?.PerWorld("specialshop", stream);
+        server.Store?.PerPlayer("specialshop", states, gate);
         // The definitions go out with the fixed shops' (104204).
         shops.OtherDefinitions.AddRange(Goods);
         shops.TasrelPurchased += OnTasrelPurchased;
@@ -65,7 +65,7 @@ public sealed class SpecialShopService : IDisposable
 
     public void Dispose() => ticker.Dispose();
 
-    private double Now => clock.Elapsed.TotalSeconds;
+    private static double Now => Storage.WallClock.Seconds;
 
     public PlayerSpecialShop StateOf(LocalPlayer player)
     {

@@ -48,6 +48,16 @@ public sealed class ChatService
         [307102] = new(KEPT_PER_CHANNEL), [307103] = new(KEPT_PER_CHANNEL), [307104] = new(KEPT_PER_CHANNEL),
     };
     private long relayedSeq;
+    // Moves on with every change of what is kept, so the large document is written only when it changed.
+    private long keptVersion;
+
+    /// <summary>What chat keeps for the world: each channel's recent lines (bounded as relayed), their count and the mutes.</summary>
+    private sealed class Kept
+    {
+        public Dictionary<int, (long Total, (long Seq, long From, string Content)[] Lines)> Channels = [];
+        public Dictionary<long, long> MutedUntil = [];
+        public long RelayedSeq;
+    }
 
     /// <summary>The service's clock in Unix milliseconds.</summary>
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
@@ -80,6 +90,16 @@ public sealed class ChatService
         this.login = login;
         this.players = players;
         this.guilds = guilds;
+        server.Store?.PerWorld<Kept>("chat", () => new Kept
+        {
+            Channels = relayed.ToDictionary(r => r.Key, r => (r.Value.Total, r.Value.Snapshot())), MutedUntil = mutedUntil, RelayedSeq = relayedSeq,
+        }, kept =>
+        {
+            foreach (var (kind, (total, lines)) in kept.Channels)
+                if (relayed.TryGetValue(kind, out var ring)) ring.Restore(lines, total);
+            foreach (var (id, until) in kept.MutedUntil) mutedUntil[id] = until;
+            relayedSeq = kept.RelayedSeq;
+        }, gate, () => keptVersion);
         login.GameEntering += (client, _, _) =>
         {
             var m = new ResServerAnnouncementsMessage();
@@ -101,6 +121,7 @@ public sealed class ChatService
         {
             if (milliseconds <= 0) mutedUntil.Remove(player.PlayerId);
             else mutedUntil[player.PlayerId] = Clock() + milliseconds;
+            keptVersion++;
         }
         foreach (var c in players.SessionsOf(player)) c.Send(new ResSilenceMessage { SilenceDuration = Math.Max(0, milliseconds) });
     }
@@ -167,7 +188,11 @@ public sealed class ChatService
 
     private void Record(int kind, long from, string content)
     {
-        lock (gate) relayed[kind].Add((++relayedSeq, from, content));
+        lock (gate)
+        {
+            relayed[kind].Add((++relayedSeq, from, content));
+            keptVersion++;
+        }
     }
 
     /// <summary>

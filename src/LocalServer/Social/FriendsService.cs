@@ -29,6 +29,7 @@ public sealed class FriendsService
     private readonly object gate = new();
     private readonly Dictionary<(long Owner, RelationshipType Type), List<Entry>> lists = [];
     private readonly Dictionary<long, long> lastSeen = [];
+    private long seenVersion;
     private long meetCounter;
 
     /// <summary>The service's clock in Unix seconds.</summary>
@@ -56,6 +57,11 @@ public sealed class FriendsService
             }
         }, (id, kept) => { lock (gate) foreach (var (type, list) in kept) lists[(id, type)] = list; });
         server.Store?.PerWorld<long[]>("friends", () => { lock (gate) return [meetCounter]; }, kept => { lock (gate) meetCounter = Math.Max(meetCounter, kept[0]); });
+        // When each player was last seen, as others' lists show it; written only when someone came or went.
+        server.Store?.PerWorld<Dictionary<long, long>>("friends.seen", () => lastSeen, kept =>
+        {
+            foreach (var (id, at) in kept) lastSeen[id] = at;
+        }, gate, () => seenVersion);
     }
 
     private int Limit(RelationshipType type)
@@ -143,7 +149,11 @@ public sealed class FriendsService
 
     private void Seen(LocalPlayer p)
     {
-        lock (gate) lastSeen[p.PlayerId] = Clock();
+        lock (gate)
+        {
+            lastSeen[p.PlayerId] = Clock();
+            seenVersion++;
+        }
     }
 
     private void OnGameEntering(ClientSession client, LocalAccount account, LocalPlayer player)

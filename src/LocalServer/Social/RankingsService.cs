@@ -50,6 +50,11 @@ public sealed class RankingsService
     public RankingsService(GameServer server, LoginService login, PlayerService players, RankingsField field, Daily.ServerDay day)
     {
         day.DayChanged += Settle;
+        // The lists are drawn from the players' own kept state at each look; the points each day's settling gave are kept for the world.
+        server.Store?.PerWorld<Dictionary<long, int>>("rankings", () => points, kept =>
+        {
+            foreach (var (id, n) in kept) points[id] = n;
+        }, gate);
         this.login = login;
         this.players = players;
         this.field = field;

@@ -29,7 +29,7 @@ public sealed class WorldStore : IDisposable
     internal static readonly JsonSerializerOptions Json = new()
     {
         IncludeFields = true,
-        Converters = { new WireBeanConverter() },
+        Converters = { new WireBeanConverter(), new StreamConverter() },
         NumberHandling = JsonNumberHandling.Strict,
         // Collections a record exposes read-only are filled in place.
         PreferredObjectCreationHandling = JsonObjectCreationHandling.Populate,
@@ -125,29 +125,61 @@ public sealed class WorldStore : IDisposable
     /// Declares a document kept for each player: <paramref name="save"/> gives what to keep (null: nothing yet),
     /// <paramref name="load"/> restores it when the player enters the game.
     /// </summary>
-    public void PerPlayer<T>(string service, Func<long, T?> save, Action<long, T> load) where T : class
+    /// <param name="serviceGate">The service's lock, held while its document is taken and written (null: <paramref name="save"/> gives a copy).</param>
+    public void PerPlayer<T>(string service, Func<long, T?> save, Action<long, T> load, object? serviceGate = null) where T : class
     {
+        serviceGate ??= new object();
         lock (gate)
-            playerDocs.Add(new PlayerDoc(service, id => Serialize(save(id)), (id, body) =>
+            playerDocs.Add(new PlayerDoc(service, id =>
             {
-                if (JsonSerializer.Deserialize<T>(body, Json) is { } doc) load(id, doc);
+                lock (serviceGate) return Serialize(save(id));
+            }, (id, body) =>
+            {
+                if (JsonSerializer.Deserialize<T>(body, Json) is { } doc)
+                    lock (serviceGate) load(id, doc);
             }));
     }
 
     /// <summary>Declares a document kept for the whole world; a stored one is restored at once.</summary>
-    public void PerWorld<T>(string service, Func<T?> save, Action<T> load) where T : class
+    /// <param name="serviceGate">The service's lock, held while its document is taken and written (null: <paramref name="save"/> gives a copy).</param>
+    /// <param name="version">
+    /// For a large document: a count the service moves on with every change, so an unchanged one is not even
+    /// written out to be compared.
+    /// </param>
+    public void PerWorld<T>(string service, Func<T?> save, Action<T> load, object? serviceGate = null, Func<long>? version = null) where T : class
     {
+        serviceGate ??= new object();
+        long? savedAt = null;
         WhenOpen(() =>
         {
             var body = Read(service, 0);
             if (body != null)
             {
                 lock (gate) written[(service, 0)] = body;
-                if (JsonSerializer.Deserialize<T>(body, Json) is { } doc) load(doc);
+                try
+                {
+                    if (JsonSerializer.Deserialize<T>(body, Json) is { } doc)
+                        lock (serviceGate) load(doc);
+                }
+                catch (JsonException e) { Problem($"the {service} document of the world cannot be read: {e.Message}"); }
             }
-            lock (gate) worldDocs.Add(new WorldDoc(service, () => Serialize(save())));
+            if (version != null) lock (serviceGate) savedAt = version();
+            lock (gate) worldDocs.Add(new WorldDoc(service, () =>
+            {
+                lock (serviceGate)
+                {
+                    long? now = version?.Invoke();
+                    if (now != null && now == savedAt) return null;
+                    savedAt = now;
+                    return Serialize(save());
+                }
+            }));
         });
     }
+
+    /// <summary>Keeps a service's seeded stream's place for the world, so a restart continues it instead of repeating it.</summary>
+    public void PerWorld(string service, SeededRandom stream) =>
+        PerWorld<long[]>(service + ".stream", () => [stream.Position], kept => stream.MoveTo(kept[0]), stream);
 
     /// <summary>
     /// Declares a service's per-player states kept as they are in its dictionary, written under the service's
@@ -165,6 +197,14 @@ public sealed class WorldStore : IDisposable
                     lock (serviceGate) states[id] = doc;
             }));
     }
+
+    /// <summary>The same for a service that keeps each player's state beside the player it belongs to.</summary>
+    public void PerPlayer<T>(string service, Dictionary<long, (Login.LocalPlayer Player, T State)> states, object serviceGate, Func<long, Login.LocalPlayer?> playerById)
+        where T : class =>
+        PerPlayer<T>(service, id => states.TryGetValue(id, out var s) ? s.State : null, (id, kept) =>
+        {
+            if (playerById(id) is { } player) states[id] = (player, kept);
+        }, serviceGate);
 
     private static byte[]? Serialize<T>(T? doc) where T : class => doc == null ? null : JsonSerializer.SerializeToUtf8Bytes(doc, Json);
 
@@ -304,6 +344,25 @@ public sealed class WorldStore : IDisposable
     }
 
     public void Dispose() => Database.Dispose();
+
+    /// <summary>A seeded stream is kept as its seed and place.</summary>
+    private sealed class StreamConverter : JsonConverter<SeededRandom>
+    {
+        public override SeededRandom Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            var pair = JsonSerializer.Deserialize<long[]>(ref reader, options);
+            if (pair is not [var seed, var position]) throw new JsonException("a stream is kept as its seed and place");
+            return new SeededRandom((int)seed, position);
+        }
+
+        public override void Write(Utf8JsonWriter writer, SeededRandom value, JsonSerializerOptions options)
+        {
+            writer.WriteStartArray();
+            writer.WriteNumberValue(value.Seed);
+            writer.WriteNumberValue(value.Position);
+            writer.WriteEndArray();
+        }
+    }
 
     /// <summary>Records of the client's message classes are kept in their own wire form.</summary>
     private sealed class WireBeanConverter : JsonConverterFactory

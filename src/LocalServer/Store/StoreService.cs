@@ -25,7 +25,7 @@ public sealed class StoreService
     private readonly PlayerService players;
     private readonly Camp.CampaignService camps;
     private readonly Dictionary<long, StorePlayerState> states = [];
-    private readonly Random random = new(45);
+    private readonly Storage.SeededRandom random = new(45);
 
     public List<RechargeBaseInfo> Commodities { get; } = StoreCatalog.Commodities();
     /// <summary>The bonus ratios a draw may give (times 10000), drawn evenly.</summary>
@@ -46,6 +46,7 @@ public sealed class StoreService
         server.Store?.PerPlayer("store", states, gate);
         this.server = server;
         this.login = login;
+        server.Store?.PerWorld("store", random);
         this.players = players;
         this.camps = camps;
         login.GameEntering += OnGameEntering;
@@ -238,6 +239,8 @@ public sealed class StoreService
         var c = Find(notice.CommodityId);
         var player = FindPlayer(notice.PlayerId);
         if (c == null || player == null || c.CommodityPrice.IsSoul || notice.AmountCents != c.CommodityPrice.PriceCount) return false;
+        // The buyer may not be in the game: what is kept of him is read before the booking changes it.
+        server.Store?.Touch(player.PlayerId);
         var s = StateOf(player);
         if (!CanBuy(c, player, s)) return false;
         BookMoneyPurchase(player, s, c, notice.OrderId);

@@ -39,6 +39,7 @@ public sealed class TownService
     public TownService(GameServer server, LoginService login)
     {
         this.login = login;
+        server.Store?.PerPlayer("town", states, gate);
         server.Handle<ReqPlayerSyncMessage>(OnPlayerSync);
         login.GameStarting += OnGameStarting;
         var rnd = new Random(501);

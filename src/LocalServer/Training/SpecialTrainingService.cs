@@ -21,7 +21,7 @@ public sealed partial class SpecialTrainingService
         public required int CharId { get; init; }
         public required int BuffId { get; init; }
         public required BoxInfo[] Boxes { get; init; }
-        public bool[] Opened { get; } = new bool[SpecialTrainingMgr.MAX_BOX_NUM];
+        public bool[] Opened { get; init; } = new bool[SpecialTrainingMgr.MAX_BOX_NUM];
         public int OpenedBombs { get; set; }
         public bool BombWaiting { get; set; }
 
@@ -34,7 +34,7 @@ public sealed partial class SpecialTrainingService
     private readonly PlayerService players;
     private readonly object gate = new();
     private readonly Dictionary<long, Board> boards = [];
-    private readonly Random stream;
+    private readonly Storage.SeededRandom stream;
 
     private const int FULL_DISCOUNT = 10000;
     private readonly Camp.CampaignService? camps;
@@ -51,7 +51,9 @@ public sealed partial class SpecialTrainingService
         this.login = login;
         this.players = players;
         this.camps = camps;
-        stream = new Random(seed);
+        stream = new Storage.SeededRandom(seed);
+        server.Store?.PerWorld("training", stream);
+        server.Store?.PerPlayer("training", boards, gate);
         login.GameEntering += OnGameEntering;
         server.Handle<ReqBeginSpecialTrainingMessage>(OnBegin);
         server.Handle<ReqOpenSpecialTrainingBoxMessage>(OnOpen);

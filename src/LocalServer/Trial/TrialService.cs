@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Game.Battle.Flow;
 using Game.Core.Config.Tables;
 using Game.Modes.HeroTrial;
@@ -63,8 +62,7 @@ public sealed class TrialService : IDisposable
     private readonly object gate = new();
     private readonly Dictionary<long, PlayerTrial> states = [];
     private readonly Dictionary<long, Run> runs = [];
-    private readonly Random stream;
-    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly Storage.SeededRandom stream;
     private readonly Timer ticker;
 
     // Test switches.
@@ -107,7 +105,13 @@ public sealed class TrialService : IDisposable
         this.login = login;
         this.players = players;
         this.battle = battle;
-        stream = new Random(seed);
+        stream = new Storage.SeededRandom(seed);
+        // Every player's counts for the world, as the ranking lists every best score; a run under way ends with the process.
+        server.Store?.PerWorld<Dictionary<long, PlayerTrial>>("trial", () => states, kept =>
+        {
+            foreach (var (id, s) in kept) states[id] = s;
+        }, gate);
+        server.Store?.PerWorld("trial", stream);
         battle.Levels[LevelId] = new BattleService.LevelInfo(LevelId, RunSeconds + 60, 0);
         login.GameEntering += OnGameEntering;
         server.Handle<ReqTavrenTrialRankListMessage>(OnRankList);
@@ -122,7 +126,7 @@ public sealed class TrialService : IDisposable
 
     public void Dispose() => ticker.Dispose();
 
-    private double Now => clock.Elapsed.TotalSeconds;
+    private static double Now => Storage.WallClock.Seconds;
 
     public PlayerTrial StateOf(long playerId)
     {

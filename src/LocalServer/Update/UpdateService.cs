@@ -77,6 +77,8 @@ public sealed class UpdateService
     {
         this.http = http;
         this.login = login;
+        // Whether each player took the sub-package reward.
+        server.Store?.PerPlayer<bool[]>("update", id => claimed.TryGetValue(id, out bool c) ? [c] : null, (id, kept) => claimed[id] = kept[0], gate);
         VersionUrl = new Uri(http.BaseUri, VERSION_PATH.TrimStart('/'));
         ResourceUrl = new Uri(http.BaseUri, RESOURCE_PATH.TrimStart('/'));
         StoreUrl = new Uri(http.BaseUri, STORE_PATH.TrimStart('/'));

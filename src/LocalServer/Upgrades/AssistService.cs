@@ -27,6 +27,19 @@ public sealed class AssistService
 
     public AssistService(PlayerService players) => this.players = players;
 
+    /// <summary>What assists keep for the world: each player's lenders (guild mates lend to members not in the game) and the lenders each has used.</summary>
+    private sealed class Kept
+    {
+        public Dictionary<long, List<Lender>> Lenders = [];
+        public Dictionary<long, HashSet<long>> Used = [];
+    }
+
+    public void Keep(Storage.WorldStore? store) => store?.PerWorld<Kept>("assists", () => new Kept { Lenders = lenders, Used = used }, kept =>
+    {
+        foreach (var (id, list) in kept.Lenders) lenders[id] = list;
+        foreach (var (id, set) in kept.Used) used[id] = set;
+    }, gate);
+
     private ConfigObject Tables => players.Tables;
     private float SupportScale => Tables.globalSetting?.FindConfigById(1)?.SupportScale ?? 0f;
 

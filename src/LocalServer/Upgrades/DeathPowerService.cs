@@ -35,6 +35,7 @@ public sealed class DeathPowerService
     public DeathPowerService(GameServer server, LoginService login, PlayerService players, MissionService mission)
     {
         this.login = login;
+        server.Store?.PerPlayer("deathpower", states, gate);
         this.players = players;
         this.mission = mission;
         login.GameEntering += (client, _, player) =>

@@ -42,6 +42,7 @@ public sealed class SoulAbilityService
     public SoulAbilityService(GameServer server, LoginService login, PlayerService players)
     {
         this.login = login;
+        server.Store?.PerPlayer("soulability", points, gate);
         this.players = players;
         // Abilities reached while away are in the roster the player receives on entering.
         login.GameStarting += (client, _, player) => Activate(client, player, notify: false);

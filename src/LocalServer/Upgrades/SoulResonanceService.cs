@@ -32,6 +32,7 @@ public sealed class SoulResonanceService
     public SoulResonanceService(GameServer server, LoginService login, PlayerService players)
     {
         this.login = login;
+        server.Store?.PerPlayer("resonance", states, gate);
         this.players = players;
         login.GameEntering += (client, _, player) => client.Send(InfoOf(player));
         server.Handle<ReqSoulResonanceUpLevelMessage>(OnUpLevel);

@@ -42,6 +42,7 @@ public sealed class SoulSkeletonService
     {
         this.server = server;
         this.login = login;
+        server.Store?.PerPlayer("soulskeleton", states, gate);
         this.players = players;
         login.GameEntering += (client, _, player) => client.Send(Info(player));
         server.Handle<ReqSoulSkeletonLevelUpMessage>(OnLevelUp);

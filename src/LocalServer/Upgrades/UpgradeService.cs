@@ -22,7 +22,7 @@ public sealed class UpgradeService
     private readonly PlayerService players;
     private readonly object gate = new();
     private readonly Dictionary<long, UpgradePlayerState> states = [];
-    private readonly Random random = new(8161);
+    private readonly Storage.SeededRandom random = new(8161);
 
     /// <summary>Seconds since 1970.</summary>
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
@@ -56,6 +56,7 @@ public sealed class UpgradeService
         server.Store?.PerPlayer("upgrades", states, gate);
         this.server = server;
         this.login = login;
+        server.Store?.PerWorld("upgrades", random);
         this.players = players;
         players.AccountLayers.Add(AddAccountLayer);
         login.GameEntering += OnGameEntering;

@@ -70,6 +70,13 @@ public sealed class WarriorsService : IDisposable
     private long seasonStart;
     private long nextRecordId = 1;
     private WarriorsMgr.TimeSlot announced;
+
+    /// <summary>What the contest keeps for the world: the season's start, every player's standing (the ranking lists them all) and the record counter.</summary>
+    private sealed class Kept
+    {
+        public Dictionary<long, Standing> Standings = [];
+        public long SeasonStart, NextRecordId;
+    }
     // Slots turn over on the season's own clock; a look twice a minute tells everyone soon after.
     private readonly Timer slotWatch;
 
@@ -119,6 +126,14 @@ public sealed class WarriorsService : IDisposable
         }
         seasonStart = players.Clock();
         announced = SlotAt(seasonStart).Slot;
+        server.Store?.PerWorld<Kept>("warriors", () => new Kept { Standings = standings, SeasonStart = seasonStart, NextRecordId = nextRecordId }, kept =>
+        {
+            standings.Clear();
+            foreach (var (id, s) in kept.Standings) standings[id] = s;
+            seasonStart = kept.SeasonStart;
+            nextRecordId = kept.NextRecordId;
+            announced = SlotAt(players.Clock()).Slot;
+        }, gate);
         login.GameEntering += OnGameEntering;
         battles.OutcomeJudged += OnOutcome;
         slotWatch = new Timer(_ => server.Executor.Post(() => AnnounceSlot()), null, TimeSpan.FromSeconds(30), TimeSpan.FromSeconds(30));

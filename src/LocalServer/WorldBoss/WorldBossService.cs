@@ -63,6 +63,41 @@ public sealed class WorldBossService
     private bool settled;
     private Timer? endTimer;
 
+    /// <summary>What the event keeps for the world: every fighter's share, the boss, and when it opened and last fell.</summary>
+    private sealed class Kept
+    {
+        public Dictionary<long, Fighter> Fighters = [];
+        // Null for no event or none settled yet.
+        public double? OpenAt, LastSettledOpening;
+        public int BossHp;
+        public long LastHitter;
+        public bool Settled, DailyEvent;
+    }
+
+    private void Keep(Storage.WorldStore store)
+    {
+        store.PerWorld<Kept>("worldboss", () => new Kept
+        {
+            Fighters = fighters, OpenAt = double.IsNaN(openAt) ? null : openAt, BossHp = bossHp, LastHitter = lastHitter, Settled = settled,
+            DailyEvent = dailyEvent, LastSettledOpening = double.IsNegativeInfinity(lastSettledOpening) ? null : lastSettledOpening,
+        }, kept =>
+        {
+            fighters.Clear();
+            foreach (var (id, f) in kept.Fighters)
+            {
+                // Nobody is in the map of a world that just started.
+                f.InMap = false;
+                fighters[id] = f;
+            }
+            (openAt, bossHp, lastHitter, settled, dailyEvent) = (kept.OpenAt ?? double.NaN, kept.BossHp, kept.LastHitter, kept.Settled, kept.DailyEvent);
+            lastSettledOpening = kept.LastSettledOpening ?? double.NegativeInfinity;
+            // An event under way ends on time again; one whose end passed while the world was down is settled at once.
+            if (!double.IsNaN(openAt) && !settled)
+                endTimer = new Timer(_ => server.Executor.Post(CheckEnd), null, TimeSpan.FromSeconds(Math.Max(0, openAt + FightSeconds - Clock())), Timeout.InfiniteTimeSpan);
+        }, gate);
+        Hp.Keep(store, "worldboss.hp");
+    }
+
     public KeptHitPoints Hp { get; } = new();
 
     // Settings of the event (operators and tests change them before a schedule).
@@ -118,6 +153,7 @@ public sealed class WorldBossService
         // player id above 0.
         foreach (var (i, name, level) in new[] { (1, "Ravenna", 42), (2, "Tobin", 38), (3, "Mirela", 51), (4, "[ff0000]Kestrel[-]", 30) })
             fighters[GENERATED_IDS + i] = new Fighter { PlayerId = GENERATED_IDS + i, Name = name, Level = level, Generated = true, ShownCharacter = 1001 + i % 4 };
+        if (server.Store is { } store) Keep(store);
         login.GameEntering += (client, _, player) =>
         {
             ScheduleDaily();

@@ -15,7 +15,8 @@ namespace EndToEnd.Tests.Login;
 
 /// <summary>
 /// The stand-alone server as a child process on a world file, killed outright in the middle of a burst of
-/// requests and started again: every answered request's effect is there once, and nothing is half there.
+/// requests (sales and won battles) and started again: every answered request's effect is there once, and nothing
+/// is half there.
 /// </summary>
 public sealed class WorldKillTests : IDisposable
 {
@@ -156,32 +157,67 @@ public sealed class WorldKillTests : IDisposable
         link.ReadUntil<ResGameStartMessage>();
     }
 
+    private const int LEVEL = 1011, FIGHTER = 1001;
+
+    /// <summary>Starts a battle of the first level and claims its win with the battle's key, as fast as the server believes.</summary>
+    private static void ClaimWin(Link link)
+    {
+        link.Send(new Game.Modes.ReqEnterLevelMessage { LevelDifficultyId = LEVEL, CharacterId = FIGHTER });
+        var start = link.ReadUntil<Game.Battle.Flow.ResStartBattleMessage>();
+        Assert.Equal(0, start.Result);
+        link.Send(new Game.Battle.Flow.ReqEndBattleMessage { FightResultInfo = new Game.Battle.Flow.FightResultInfo { Success = start.BattleKey, BattleTime = 1 } });
+    }
+
     [Fact]
-    public void Killed_mid_burst_and_restarted_the_world_keeps_every_answered_sale_once_and_none_by_half()
+    public void Killed_mid_burst_and_restarted_the_world_keeps_every_answered_sale_and_win_once_and_none_by_half()
     {
         var tables = PlayerService.SharedTables;
         List<(int Id, int Count, int Seconds)> starter;
-        using (var probe = LocalWorld.Start()) starter = [.. probe.Players.StarterItems];
+        Game.Core.Config.Tables.LevelDifficultyConfig level;
+        using (var probe = LocalWorld.Start())
+        {
+            starter = [.. probe.Players.StarterItems];
+            level = probe.Players.Tables.levelDifficultyConfig!.FindConfigById(LEVEL)!;
+        }
         var (item, startCount, _) = starter.Where(s => s.Seconds == 0 && tables.itemConfig?.FindConfigById(s.Id)?.Price > 0).MaxBy(s => s.Count);
         int price = tables.itemConfig!.FindConfigById(item)!.Price;
         Assert.True(startCount >= 10, "a starter item to sell many of");
+        const int GOLD = (int)PlayerAttributeType.Gold;
+        Assert.DoesNotContain(GOLD, level.RevealItem);
+        int firstClearGold = level.FirstRevealItem.Where(f => f.id == GOLD).Sum(f => f.count);
         Directory.CreateDirectory(dir);
         var random = new Random(59);
-        int sent = 0, answered = 0, runs = 0;
-        while (sent < startCount && runs++ < 8)
+        int salesSent = 0, salesAnswered = 0, winsSent = 0, winsAnswered = 0, moneyPerWin = -1, runs = 0;
+        while ((salesSent < startCount || winsAnswered < 3) && runs++ < 12)
         {
             using var child = new Child(Db);
             using var link = new Link(child.EndPoint);
             EnterGame(link);
-            // A burst of one-unit sales; the server is killed after a random number of answers.
-            int burst = Math.Min(startCount - sent, 4 + random.Next(6));
-            for (int i = 0; i < burst; i++) link.Send(new ReqSellMessage { Sid = item, Num = 1 });
-            sent += burst;
-            int killAfter = random.Next(burst);
-            for (int i = 0; i < killAfter; i++)
+            // The server is killed after a random number of answers, in a burst of one-unit sales and then won battles.
+            int sales = Math.Min(startCount - salesSent, 2 + random.Next(5)), wins = 1 + random.Next(3);
+            int killAfter = random.Next(sales + wins + 1);
+            for (int i = 0; i < sales; i++) link.Send(new ReqSellMessage { Sid = item, Num = 1 });
+            salesSent += sales;
+            int answers = 0;
+            for (; answers < Math.Min(sales, killAfter); answers++)
             {
                 link.ReadUntil<ResRewardResultMessage>();
-                answered++;
+                salesAnswered++;
+            }
+            for (int i = 0; i < wins && answers >= sales && answers < killAfter; i++, answers++)
+            {
+                ClaimWin(link);
+                winsSent++;
+                var cleared = link.ReadUntil<Game.Modes.ResClearanceInfoMessage>();
+                moneyPerWin = cleared.LevelRewardInfo.FixedRewardInfo.Money;
+                Assert.Equal(0, link.ReadUntil<Game.Battle.Flow.ResEndBattleMessage>().Result);
+                winsAnswered++;
+            }
+            // Killed in the middle of a battle's outcome at times: its answer was never read.
+            if (answers >= sales && answers == killAfter && random.Next(2) == 0)
+            {
+                ClaimWin(link);
+                winsSent++;
             }
             child.Kill();
         }
@@ -195,8 +231,12 @@ public sealed class WorldKillTests : IDisposable
         int held = world.Players.HeldOf(player, item);
         int gold = world.Players.StateOf(player).Gold;
         int sold = startCount - held;
-        Assert.InRange(sold, answered, sent);
-        // Each sale is whole or absent: the gold is the start's plus exactly the sold units' price.
-        Assert.Equal(world.Players.StartGold + sold * price, gold);
+        int won = world.Daily.StateOf(player).Totals.GetValueOrDefault(LocalServer.Daily.DailyService.Goal.BattleWon);
+        Assert.InRange(sold, salesAnswered, salesSent);
+        Assert.InRange(won, winsAnswered, winsSent);
+        Assert.True(winsAnswered > 0 && moneyPerWin > 0, "some battles were answered before a kill");
+        // Each request is whole or absent: the gold is the start's plus exactly the sold units' price and the counted wins' pay.
+        Assert.Equal(world.Players.StartGold + sold * price + won * moneyPerWin + (won > 0 ? firstClearGold : 0), gold);
+        Assert.Equal(won > 0, world.Mission.StarsOf(player.PlayerId, LEVEL).Count > 0);
     }
 }

@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using EndToEnd.Tests.Town;
 using LocalServer;
+using LocalServer.Login;
 using LocalServer.Storage;
 using Microsoft.Data.Sqlite;
 
@@ -66,6 +67,103 @@ public sealed class WorldStorageTests : IDisposable
         Assert.Equal(0L, (long)cmd.ExecuteScalar()!);
         // The password is nowhere in the file in the clear.
         Assert.DoesNotContain("pw-keeper", Encoding.Latin1.GetString(File.ReadAllBytes(Db)));
+    }
+
+    /// <summary>What a service keeps, by a change an operator or the player makes and the service's own reading of it.</summary>
+    private sealed record KeptState(string Name, Action<LocalWorld, LocalPlayer> Play, Func<LocalWorld, LocalPlayer, string> Read);
+
+    private static string Text(params object?[] parts) => string.Join("/", parts);
+
+    private static readonly KeptState[] KeptStates =
+    [
+        // The clock first: a move across midnight must not start the day over under the rows that follow.
+        new("the operator's clock move", (w, _) => w.MoveClock(3600), (w, _) => Text(w.ClockMovedBy)),
+        new("daily missions and achievements", (w, p) => w.Daily.Count(p, LocalServer.Daily.DailyService.Goal.BattleWon, 3),
+            (w, p) => Text(string.Join(",", w.Daily.StateOf(p).Totals.Select(t => $"{t.Key}={t.Value}")), w.Daily.StateOf(p).Missions.Values.Sum(m => m.Value))),
+        new("arena place and counts", (w, p) => w.Arena.Seed(p, leftCount: 2, totalWins: 7, place: 4), (w, p) => Text(w.Arena.PlaceOf(p.PlayerId), w.Arena.BestRankOf(p.PlayerId))),
+        new("limit arena run", (w, p) => w.LimitArena.SetRun(p.PlayerId, wins: 4, losses: 1, best: 6), (w, p) => Text(w.LimitArena.RunStateOf(p.PlayerId))),
+        new("warriors standing", (w, p) => w.Warriors.Seed(p, score: 1234, dailyCount: 2, fightTimes: 5), (w, p) => Text(w.Warriors.ScoreOf(p.PlayerId))),
+        new("butterfly field", (w, p) => w.Butterfly.Seed(p.PlayerId, count: 33), (w, p) => Text(w.Butterfly.CountOf(p.PlayerId))),
+        new("escort vigour", (w, p) => w.Escort.SetVit(p, 1), (w, p) => Text(w.Escort.VitOf(p.PlayerId))),
+        new("soul trial run", (w, p) =>
+        {
+            var r = w.SoulTrial.RunOf(p.PlayerId);
+            (r.Count, r.Bought) = (3, 2);
+        }, (w, p) => Text(w.SoulTrial.RunOf(p.PlayerId).Count, w.SoulTrial.RunOf(p.PlayerId).Bought)),
+        new("hero trial progress", (w, p) => w.AdvanceTrial.Seed(p.PlayerId, tries: 2, bought: 1, 1003), (w, p) => Text(w.AdvanceTrial.PassedOf(p.PlayerId, 1))),
+        new("memory road", (w, p) => w.MemoryRoad.Seed(p, tries: 1, bought: 2, received: 3, wins: 4, cooldownSeconds: 600),
+            (w, p) => Text(w.MemoryRoad.RoadOf(p.PlayerId).Tries, w.MemoryRoad.RoadOf(p.PlayerId).Bought, w.MemoryRoad.RoadOf(p.PlayerId).Wins)),
+        new("Unlimit boss", (w, p) => w.Unlimit.SetBoss(p, UnlimitBoss, fightTimes: 5, freeTimesLeft: 1, bossType: 0, pass: 2),
+            (w, p) => Text(w.Unlimit.BossOf(p.PlayerId, UnlimitBoss)?.FightTimes, w.Unlimit.BossOf(p.PlayerId, UnlimitBoss)?.Pass)),
+        new("trial best score", (w, p) => w.Trial.StateOf(p.PlayerId).BestScore = 321, (w, p) => Text(w.Trial.StateOf(p.PlayerId).BestScore)),
+        new("cooking chances", (w, p) => w.Cooking.SetTimes(p, 0), (w, p) => Text(w.Cooking.StateOf(p).Times)),
+        new("hot spring combination", (w, p) => w.HotSpring.SetCombination(p, Spring.Id, Spring.Combination, 1001),
+            (w, p) => Text(w.HotSpring.CombinationOf(p, Spring.Id).CombinationId, string.Join(",", w.HotSpring.CombinationOf(p, Spring.Id).Met))),
+        new("a hot spring's buff", (w, p) => w.Buffs.Grant(p, KeptBuff, level: 2), (w, p) => Text(string.Join(",", w.Buffs.HeldBy(p).Where(b => b.ExpiresAt == 0).Select(b => $"{b.Id}:{b.Level}")))),
+        new("guild building points and a wish", (w, p) =>
+        {
+            var g = w.Guild.MakeGuild("Builders", applyFlag: 0, members: 2, exp: 100);
+            w.Guild.Enrol(g, p);
+            w.Guild.SetBuildPoint(g, 777);
+            Assert.Equal(0, w.Guild.PublishFor(p, w.Guild.WishableItems[0].ItemId));
+        }, (w, p) => w.Guild.GuildOf(p.PlayerId) is { } g ? Text(g.BuildPoint, w.Guild.WishOf(g, p.PlayerId)?.ItemId) : "no guild"),
+        new("recent world chat and a mute", (w, p) =>
+        {
+            w.Chat.SayWorld(p.PlayerId, p.Name, "still said after the restart");
+            w.Chat.Mute(p, 3_600_000);
+        }, (w, p) => Text(w.Chat.Relayed.Count(l => l.Content == "still said after the restart"), w.Chat.MutedLeft(p) > 0)),
+        new("the world boss's event", (w, _) => w.WorldBoss.OpensIn(7200), (w, _) => Text(w.WorldBoss.BossHp, w.WorldBoss.Settled)),
+        new("the lottery's place in the player's stream", (w, p) => w.Lottery.StateOf(p).DrawPosition = 17, (w, p) => Text(w.Lottery.StateOf(p).DrawPosition)),
+        // The world's stream continues where it stood: the draw after the restart is the one an unbroken run makes next.
+        new("a seeded stream's place", (w, _) => { for (int i = 0; i < 3; i++) w.Unlimit.Roll(); }, (w, _) => Text(w.Unlimit.Roll())),
+    ];
+
+    private static int UnlimitBoss => LocalServer.Player.PlayerService.SharedTables.unlimitFightConfig!.ConfigList[0].Id;
+    private static int KeptBuff => LocalServer.Player.PlayerService.SharedTables.systemBuff!.ConfigList.First(b => b.Id != 2001).Id;
+    private static (int Id, int Combination) Spring
+    {
+        get
+        {
+            var t = LocalServer.Player.PlayerService.SharedTables;
+            var spring = t.springConfig!.ConfigList[0];
+            return (spring.Id, t.springCombinationConfig!.ConfigList.Last().Id);
+        }
+    }
+
+    [Fact]
+    public void What_every_service_keeps_is_there_in_a_new_world_on_the_same_file()
+    {
+        Dictionary<string, string> played = [], reread = [], untouched = [];
+        using (var rig = new TownRig(account: "keeper", player: "Keeper", kept: new WorldStore(WorldDatabase.Open(Db))))
+        {
+            var world = rig.Login.World;
+            var player = world.Login.FindAccount("keeper")!.Players[1];
+            // Each change is a job of the world's own, committed as every job is.
+            foreach (var row in KeptStates) world.Server.Executor.Invoke(() => row.Play(world, player));
+            foreach (var row in KeptStates.Where(r => r.Name != "a seeded stream's place"))
+                played[row.Name] = world.Server.Executor.Invoke(() => row.Read(world, player));
+        }
+        using (var unbroken = LocalWorld.Start())
+        {
+            var player = unbroken.Login.AddPlayer(unbroken.Login.AddAccount("keeper", "pw-keeper"), 1, "Keeper");
+            for (int i = 0; i < 3; i++) unbroken.Unlimit.Roll();
+            played["a seeded stream's place"] = Text(unbroken.Unlimit.Roll());
+            foreach (var row in KeptStates) untouched[row.Name] = unbroken.Server.Executor.Invoke(() => row.Read(unbroken, player));
+        }
+
+        using (var rig = new TownRig(account: "keeper", player: "Keeper", kept: new WorldStore(WorldDatabase.Open(Db))))
+        {
+            var world = rig.Login.World;
+            var player = world.Login.FindAccount("keeper")!.Players[1];
+            foreach (var row in KeptStates) reread[row.Name] = world.Server.Executor.Invoke(() => row.Read(world, player));
+            Assert.Empty(world.Server.Problems);
+        }
+
+        var lost = KeptStates.Where(r => reread[r.Name] != played[r.Name]).Select(r => $"{r.Name}: played {played[r.Name]}, after the restart {reread[r.Name]}");
+        Assert.True(!lost.Any(), string.Join("; ", lost));
+        // Each row changed something a fresh world does not have, so finding it again proves it was kept.
+        var vacuous = KeptStates.Where(r => played[r.Name] == untouched[r.Name]).Select(r => $"{r.Name}: {played[r.Name]} in a fresh world too");
+        Assert.True(!vacuous.Any(), string.Join("; ", vacuous));
     }
 
     [Fact]

@@ -13,9 +13,10 @@ namespace EndToEnd.Tests.Platform;
 /// </summary>
 public sealed class OrderBindingTests : IDisposable
 {
-    private readonly LocalWorld world = LocalWorld.Start();
+    private LocalWorld world = LocalWorld.Start();
     private readonly HttpClient http = new();
-    private readonly long buyer, other;
+    private long buyer;
+    private readonly long other;
     private const int COMMODITY = StoreCatalog.CRYSTALS_300, CENTS = 499;
 
     public OrderBindingTests()
@@ -29,6 +30,20 @@ public sealed class OrderBindingTests : IDisposable
     {
         http.Dispose();
         world.Dispose();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        if (Directory.Exists(dir)) Directory.Delete(dir, true);
+    }
+
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "orders-" + Guid.NewGuid().ToString("N"));
+
+    /// <summary>The test's world becomes one on its file (a new run of the world, with keys of its own).</summary>
+    private void OpenWorldOnFile()
+    {
+        world.Dispose();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        world = LocalWorld.Start(kept: new LocalServer.Storage.WorldStore(LocalServer.Storage.WorldDatabase.Open(Path.Combine(dir, "world.db"))));
+        world.Platform.Clock = () => 1_800_000_000;
+        buyer = (world.Login.FindAccount("buyer") is { } a ? a.Players[1] : world.Login.AddPlayer(world.Login.AddAccount("buyer", "pw"), 1, "Buyer", 10)).PlayerId;
     }
 
     private static string Text(long v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -63,6 +78,25 @@ public sealed class OrderBindingTests : IDisposable
         Assert.False(Book(Notice(id)));
         Assert.Equal(1, world.Platform.OrdersBooked);
         Assert.Equal(CENTS, world.Players.StateOf(world.Login.FindAccount("buyer")!.Players[1]).Charge);
+    }
+
+    [Fact]
+    public void Orders_issued_before_a_restart_still_book_once_after_it()
+    {
+        OpenWorldOnFile();
+        string booked = OrderId(Order(OrderFields()))!, open = OrderId(Order(OrderFields(time: 1_800_000_001)))!;
+        Assert.True(Book(Notice(booked)));
+
+        OpenWorldOnFile();
+        // Booked before the restart: the replayed notice books nothing; the other order still finds its notice, once.
+        Assert.False(Book(Notice(booked)));
+        Assert.True(Book(Notice(open)));
+        Assert.False(Book(Notice(open)));
+        Assert.Equal(2, world.Platform.OrdersBooked);
+        var player = world.Login.FindAccount("buyer")!.Players[1];
+        Assert.Equal(2 * CENTS, world.Players.StateOf(player).Charge);
+        // New orders number on after the kept ones.
+        Assert.True(long.Parse(OrderId(Order(OrderFields(time: 1_800_000_002)))!, System.Globalization.CultureInfo.InvariantCulture) > long.Parse(open, System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public static TheoryData<string> Mismatches => ["another player", "another commodity", "another amount", "stale", "from the future", "unknown order"];
