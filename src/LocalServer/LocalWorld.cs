@@ -201,7 +201,7 @@ public sealed class LocalWorld : IDisposable
             BestArenaRank = p => world.Arena.BestRankOf(p.PlayerId),
         };
         world.Crush = new MiniGames.CrushService(server, site.Service, site.Players, world.Camps);
-        world.Field = new Social.RankingsField(site.Service, site.Players);
+        world.Field = new Social.RankingsField(site.Service, site.Players, world.Town.Strollers);
         world.Friends = new Social.FriendsService(server, site.Service, site.Players, world.Field);
         world.Rankings = new Social.RankingsService(server, site.Service, site.Players, world.Field, world.Day) { GuildNameOf = p => world.Guild.GuildOf(p.PlayerId)?.Name ?? "" };
         world.Cooking = new MiniGames.CookingService(server, site.Service, site.Players, world.Camps);

@@ -25,8 +25,24 @@ public class UIButton : Component
     /// <summary>The widget that shows the state colours; the widget on this object when not set.</summary>
     public UIWidget? TweenTarget;
     public Color DefaultColor = Color.White;
-    public Color Hover = new(0.88f, 0.88f, 0.88f);
-    public Color Pressed = new(0.7f, 0.7f, 0.7f);
+    private Color? hover, pressed;
+
+    /// <summary>
+    /// The hovered colour; unless set, the normal colour a little lighter. The states replace the target's colour, so
+    /// a fixed light grey would put a row's white text on light grey.
+    /// </summary>
+    public Color Hover
+    {
+        get => hover ?? Color.Lerp(DefaultColor, Color.White, 0.18f) with { A = DefaultColor.A };
+        set => hover = value;
+    }
+
+    /// <summary>The pressed colour; unless set, the normal colour darker.</summary>
+    public Color Pressed
+    {
+        get => pressed ?? Color.Lerp(DefaultColor, Color.Black, 0.28f) with { A = DefaultColor.A };
+        set => pressed = value;
+    }
     public Color Disabled = new(0.5f, 0.5f, 0.5f);
     /// <summary>Callbacks run in order on each click.</summary>
     public List<Action> onClick = [];

@@ -33,6 +33,8 @@ public sealed class GuildInstanceScreens : Component
         DontDestroyOnLoad(go);
         var s = go.AddComponent<GuildInstanceScreens>();
         foreach (var step in StepsOf(panel)) s._steps.Enqueue(step);
+        // The fight stands still for stretches before its result comes.
+        if (panel is "guildinstancechallenge" or "guildinstancereward") ScreenCapture.Hold();
     }
 
     private static UIManager UI => UIManager.Instance;
@@ -95,6 +97,12 @@ public sealed class GuildInstanceScreens : Component
             c.Challenge.closeTrigger.Click();
             return true;
         }
+        static Func<bool> Shown(Func<GangActivityFinishedController, OpenClosePanel> popup) => () =>
+        {
+            if (GangActivityFinishedController.Current is not { } c || popup(c) is not { IsOpened: true, IsOpenFinished: true }) return false;
+            ScreenCapture.Now();
+            return true;
+        };
         return panel switch
         {
             "guildinstances" => [Hall, List],
@@ -107,8 +115,8 @@ public sealed class GuildInstanceScreens : Component
                 return true;
             }],
             // The fight's result sequence: the boss falls at once, then the challenge popup, closed, gives the fight's reward.
-            "guildinstancechallenge" => [Hall, List, OpenFirst, DismissTip, Enter, Fight, Kill],
-            "guildinstancereward" => [Hall, List, OpenFirst, DismissTip, Enter, Fight, Kill, CloseChallenge],
+            "guildinstancechallenge" => [Hall, List, OpenFirst, DismissTip, Enter, Fight, Kill, Shown(c => c.Challenge.OpenClosePanel)],
+            "guildinstancereward" => [Hall, List, OpenFirst, DismissTip, Enter, Fight, Kill, CloseChallenge, Shown(c => c.RewardExp.OpenClosePanel)],
             _ => [],
         };
     }

@@ -16,6 +16,7 @@ namespace Game.Desktop;
 [Screen("login", "login", "The login screen under the announcement.", LogsIn = false)]
 [Screen("login", "servers", "The server list.", LogsIn = false)]
 [Screen("login", "create", "The player creation screen.", LogsIn = false)]
+[Screen("login", "noname", "The creation screen's tip after Create with no name, the name field still taking the typing.", LogsIn = false)]
 [Screen("login", "reconnect", "The reconnect panel.", LogsIn = false)]
 [Screen("login", "quit", "The quit question.", LogsIn = false)]
 [Screen("login", "rename", "The rename panel in the town.")]
@@ -35,6 +36,7 @@ public sealed class LoginScreens : Component
     private float _startAt = float.NaN;
     private bool _loginSent;
     private bool _created;
+    private bool _tapCreate;
     private LocalServer.LocalWorld? _world;
     private float _noticeAt = float.NaN;
 
@@ -122,6 +124,12 @@ public sealed class LoginScreens : Component
         if (main == null || login.IsDownloadingServerList || login.ServerList.Count == 0) return;
         if (float.IsNaN(_startAt)) _startAt = Time.UnscaledTime + SETTLE;
         if (Time.UnscaledTime < _startAt) return;
+        if (_tapCreate && main.createCharacterPanel is { View.IsOpenFinished: true } creation)
+        {
+            _tapCreate = false;
+            creation.nameInput.Value = "";
+            creation.W.Create.Click();
+        }
         bool announced = !string.IsNullOrEmpty(login.Announcement);
         if (_screen.Length > 0 && !IsTownScreen)
         {
@@ -129,6 +137,7 @@ public sealed class LoginScreens : Component
             if (!announced && Time.UnscaledTime < _startAt + ANNOUNCEMENT_WAIT) return;
             main.announcementPanel?.View.Close(true);
             ShowScreen(main, _screen);
+            _tapCreate = _screen == "noname";
             _screen = "";
         }
         if (_account.Length == 0) return;
@@ -203,7 +212,7 @@ public sealed class LoginScreens : Component
             case "servers":
                 main.loginPanel?.BrowseServer();
                 break;
-            case "create":
+            case "create" or "noname":
                 main.loginPanel?.View.Close(true);
                 main.OpenCreatePlayerPanel();
                 break;

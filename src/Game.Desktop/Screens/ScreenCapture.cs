@@ -37,6 +37,14 @@ public sealed partial class ScreenCapture : Component
     /// <summary>Captures at the next frame: for a screen that moves on by itself, once its installer has reached it.</summary>
     public static void Now() => captureNow = true;
 
+    private static bool held;
+
+    /// <summary>
+    /// Holds the capture while an installer's road has still-standing stretches (a run played for a while before it
+    /// is left); <see cref="Now"/> ends the hold.
+    /// </summary>
+    public static void Hold() => held = true;
+
     public static void Install(ScreenAttribute screen, string? textsPath, Func<IReadOnlyList<HeadlessRenderer.Command>> draws,
         IReadOnlyList<(int W, int H)>? sizes = null, Action<int, int>? resize = null)
     {
@@ -67,7 +75,7 @@ public sealed partial class ScreenCapture : Component
             _last = shape;
             _stillSince = now;
         }
-        bool settled = captureNow || !float.IsNaN(_loggedInAt) && now - _loggedInAt >= AFTER_LOGIN && now - _stillSince >= STILL_FOR;
+        bool settled = captureNow || !held && !float.IsNaN(_loggedInAt) && now - _loggedInAt >= AFTER_LOGIN && now - _stillSince >= STILL_FOR;
         if (!float.IsNaN(_resizedAt))
         {
             if (now - _resizedAt < AFTER_RESIZE) return;

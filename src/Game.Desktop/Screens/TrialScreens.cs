@@ -20,7 +20,7 @@ namespace Game.Desktop;
 public sealed class TrialScreens : Component
 {
     private const float SETTLE = 1.5f, RUN_BEFORE_LEAVING = 6f;
-    private const string BANNER = "settlement: tap the banner away";
+    private const string RESULTS = "settlement: the results shown";
     private string _screen = "";
     private float _readyAt = float.NaN;
     private float _leaveAt = float.NaN;
@@ -33,6 +33,8 @@ public sealed class TrialScreens : Component
         string screen = ScreenCatalogue.StepOn("trial");
         if (screen.Length == 0) return;
         if (world != null && screen is "run" or "settlement") world.Trial.TimeBallChance = 1;
+        // The run is played a few standing seconds before it is left.
+        if (screen == "settlement") ScreenCapture.Hold();
         var go = new GameObject(nameof(TrialScreens));
         DontDestroyOnLoad(go);
         go.AddComponent<TrialScreens>()._screen = screen;
@@ -42,13 +44,12 @@ public sealed class TrialScreens : Component
     {
         if (_screen.Length == 0) return;
         var trial = GameManager.RawInstance?.TrialMgr;
-        if (_screen == BANNER)
+        if (_screen == RESULTS)
         {
-            // The victory banner tapped away: the settlement under it.
-            if (UIManager.Instance.FindPanel(PanelType.TavrenTrialSettlemenPanel)?.GetComponent<TavrenTrialSettlement>()?.winPanel is { } win
-                && win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true })
+            // A run left early: its results alone, no victory banner.
+            if (UIManager.Instance.FindPanel(PanelType.TavrenTrialSettlemenPanel) is { IsOpened: true, IsOpenFinished: true })
             {
-                win.OpenClosePanel.Close(false);
+                ScreenCapture.Now();
                 _screen = "";
             }
             return;
@@ -73,7 +74,7 @@ public sealed class TrialScreens : Component
                 return;
             }
             trial?.ReqPauseGameOver();
-            _screen = BANNER;
+            _screen = RESULTS;
             return;
         }
         if (MainSceneUIManager.Instance is not { } town || trial is not { IsSystemUnlock: true }) return;

@@ -13,7 +13,7 @@ namespace Game.Economy;
 public sealed class RechargeItemIconInfo : Component
 {
     public const int W = 206, H = 262;
-    public const int TEXT_DAYS = 6517, TEXT_BONUS = 3406, TEXT_RATIO = 5910, TEXT_MONEY = 6545, TEXT_SOUL = 6516;
+    public const int TEXT_DAYS = 6517, TEXT_BONUS = 3406, TEXT_RATIO = 5910, TEXT_MONEY = 6545, TEXT_SOUL = 6516, TEXT_SOUL_YIELD = 5204;
 
     public Callback<int>? OnPurchaseEvent;
     public ItemIconInfo? itemIcon;
@@ -56,6 +56,8 @@ public sealed class RechargeItemIconInfo : Component
         var iconRow = rows.Next(64);
         p.itemIcon = ItemIconInfo.Create(t, "Icon", 62, iconRow.Center, 6);
         p.itemIcon.TipsType = ItemTipsType.None;
+        // The card says what a purchase yields; the count held read as "x0" on the crystals.
+        p.itemIcon.IconType = ItemIconType.Simple;
         p.privilegeBadge = StoreUI.Tag(t, "PrivilegeBadge", "x2", UIBox.Centered(40, 22, iconRow.Center + new Vector2(44, 22)), UIStyle.Bad, 12);
         p.labDescription = StoreUI.Text(t, "Description", "", UIStyle.SmallSize - 2, UIStyle.TextDim, rows.Next(34), UILabelAlignment.Center, 6, wrap: true);
         var yieldRow = rows.Next(24);
@@ -171,7 +173,7 @@ public sealed class RechargeItemIconInfo : Component
             Show(soulContainer, d >= 1);
             if (d >= 1 && labSoul != null)
             {
-                labSoul.Text = StoreUI.Format(TEXT_SOUL, "{0}", b.ToString(CultureInfo.InvariantCulture));
+                labSoul.Text = StoreUI.Format(TEXT_SOUL_YIELD, "{0} crystals", b.ToString(CultureInfo.InvariantCulture));
                 var extra = info.GetExtraReward();
                 int bonus = d - b + (extra.Count > 0 ? extra[0].ItemCount : 0);
                 bool showBonus = d - b > 0 || extra.Count > 0;

@@ -81,12 +81,17 @@ public sealed class VipGiftPanel : Component
         waitingMark?.GameObject.SetActive(waiting);
         receivedMark?.GameObject.SetActive(!waiting && claimed);
         claimableMark?.GameObject.SetActive(!waiting && !claimed);
-        if (btnGet != null) btnGet.IsEnabled = !waiting && !claimed;
+        // Greyed but tappable: a tap on a gift that cannot be claimed says why.
+        if (btnGet != null) UIStyle.ShowUnavailable(btnGet, waiting || claimed, UIStyle.Good);
     }
+
+    public const int TEXT_NEEDS_VIP = 4839, TEXT_CLAIMED = 5203;
 
     public void OnGetGift()
     {
         var vip = GameManager.Instance.VipMgr;
-        if (!vip.CheckVipGiftGetted(VipLv)) vip.ReqGetVipReward(VipLv);
+        if (VipLv > vip.CurVipLv) AlertMgr.Instance.OpenSimpleTips(StoreUI.Format(TEXT_NEEDS_VIP, "Needs VIP {0}", VipLv.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        else if (vip.CheckVipGiftGetted(VipLv)) AlertMgr.Instance.OpenSimpleTips(StoreUI.Lan(TEXT_CLAIMED, "You have already claimed this reward."));
+        else vip.ReqGetVipReward(VipLv);
     }
 }

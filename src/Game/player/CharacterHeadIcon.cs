@@ -65,16 +65,18 @@ public sealed class CharacterHeadIcon : Component
         _isValid = isValid;
         _charId = charId;
         var row = charId != 0 ? ConfigManager.RawInstance?.Character.FindConfigById(charId) : null;
+        // A monster (a boss on a pre-battle card) shows the face of its resource in the boss's tint.
+        var monster = row == null && charId != 0 ? ConfigManager.RawInstance?.MonsterConfig.FindConfigById(charId) : null;
         var w = _w;
         // Heroes sharing a battle model still get heads of their own.
-        var sprite = row == null ? null : PlayerArt.HeadSprite(row.Id);
+        var sprite = row != null ? PlayerArt.HeadSprite(row.Id) : monster != null ? PlayerArt.HeadSprite(monster.ResourceId) : null;
         w.HeadIcon.GameObject.SetActive(sprite != null);
         w.UnKnownSpr.GameObject.SetActive(sprite == null);
         if (sprite != null) w.HeadIcon.SpriteName = sprite;
         w.Frame.Color = PlayerArt.StageColor(stage);
         bool grey = headType != CharacterHeadType.Normal && !isValid;
         w.HeadIcon.IsGrey = grey;
-        w.HeadIcon.Color = grey ? new Color(0.75f, 0.75f, 0.75f) : Color.White;
+        w.HeadIcon.Color = grey ? new Color(0.75f, 0.75f, 0.75f) : monster != null ? PlayerArt.MonsterTint : Color.White;
         w.GougouSpr.GameObject.SetActive(headType == CharacterHeadType.GouCondition && isValid);
         int type = row?.CharacterType ?? 0;
         w.CharacterType.GameObject.SetActive(type is >= 1 and <= 4);

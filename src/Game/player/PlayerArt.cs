@@ -44,6 +44,9 @@ public static class PlayerArt
     /// <summary>Border colour of a hero's stage.</summary>
     public static Color StageColor(int stage) => RankColor(Math.Clamp(stage, 1, 5));
 
+    /// <summary>A monster has no hero's face of its own: the face of its resource is shown in the boss's red.</summary>
+    public static readonly Color MonsterTint = new(1f, 0.45f, 0.42f);
+
     /// <summary>The head sprite of a hero, or null for no hero.</summary>
     public static string? HeadSprite(int characterId) => characterId >= 1 ? "head_" + HeadIndex(characterId) : null;
 

@@ -48,6 +48,8 @@ public sealed class RewardExpPanel : Component
             var cell = UITools.AddChild(grid.Transform, "Slot" + i);
             var icon = ItemIconInfo.Create(cell.Transform, "Icon", IconSize, new Vector2(0, 14), 6);
             icon.tipsType = ItemTipsType.SimpleTips;
+            // The slot's label is what the fight paid; the count held beside it read as a second reward.
+            icon.IconType = ItemIconType.Simple;
             var label = UIStyle.Label(cell.Transform, "Label", "", UIStyle.BodySize, UIStyle.Gold, new Vector2(0, -IconSize / 2f - 8), 0, 10);
             slots[i] = new Slot(label, icon);
         }

@@ -37,6 +37,15 @@ public sealed class AlertMessage : Component
     public OpenClosePanel? alertItemPanel;
     /// <summary>The dimmed area around the dialog; a tap there closes it as not-a-button.</summary>
     public UIWidget? background;
+    /// <summary>
+    /// The dialog's card. A simple message is a passing tip: a low card near the top that leaves the screen undimmed
+    /// and its taps and typing to the screen under it; only a tap on the card itself closes it early.
+    /// </summary>
+    public UIWidget? card;
+
+    private const int TIP_HEIGHT = 96;
+    private const float TIP_RISE = 210f;
+    private int _cardHeight;
 
     private AlertItemMessage? _alertItemMessage;
     private TimerEvent? _timerEvent;
@@ -66,6 +75,11 @@ public sealed class AlertMessage : Component
         threebtnNoChoice?.onClick.Add(OnNoClick);
         threebtnCancelChoice?.onClick.Add(OnCancelClick);
         if (background != null) UIEventListener.Get(background.GameObject).onClick += _ => OnNoClick();
+        if (card != null)
+        {
+            _cardHeight = card.Height;
+            UIEventListener.Get(card.GameObject).onClick += _ => OnNoClick();
+        }
         if (alertItemPanel != null)
         {
             _alertItemMessage = alertItemPanel.GetComponent<AlertItemMessage>();
@@ -95,6 +109,16 @@ public sealed class AlertMessage : Component
             _resettingItems = false;
         }
         var mgr = AlertMgr.Instance;
+        bool passing = mgr.AlertPanelType == AlertType.SimpleMessage;
+        background?.GameObject.SetActive(!passing);
+        if (card != null)
+        {
+            card.RaycastTarget = passing;
+            int height = passing ? TIP_HEIGHT : _cardHeight;
+            card.Height = height;
+            if (card.Transform.Find("Fill")?.GameObject.GetComponent<UIWidget>() is { } fill) fill.Height = height - 2;
+            card.Transform.LocalPosition = new Vector3(0f, passing ? TIP_RISE : 0f, card.Transform.LocalPosition.Z);
+        }
         string yes = mgr.AlertYesBtnText ?? UIStyle.Lan(AlertMgr.TEXT_YES, "Yes");
         string no = mgr.AlertNoBtnText ?? UIStyle.Lan(AlertMgr.TEXT_NO, "No");
         switch (mgr.AlertPanelType)
@@ -258,6 +282,7 @@ public sealed class AlertMessage : Component
         a.threelabCancelChoice = UIStyle.Caption(cancelThree);
         a.alertItemPanel = items;
         a.background = backdrop;
+        a.card = card;
         _ = panel;
         return root;
     }

@@ -14,6 +14,8 @@ public sealed class ResourceUpdateIcon : Component
     public UIButton? openUpdatePanelBtn;
     public UILabel? progressLab;
     public GameObject? noticeTag;
+    /// <summary>Holds the icon: shown with the town's own interface only, not over a screen that replaces it.</summary>
+    public GameObject? townShown;
     private bool _isRegistEvent;
     private readonly Subscriptions _subs = new();
     private readonly Subscriptions _updaterSubs = new();
@@ -39,6 +41,12 @@ public sealed class ResourceUpdateIcon : Component
         _subs.Clear();
         _updaterSubs.Clear();
         _isRegistEvent = false;
+    }
+
+    protected override void Update()
+    {
+        bool town = UIManager.RawInstance?.IsPanelOpend(PanelType.MainPanel) == true;
+        if (townShown != null && townShown.ActiveSelf != town) townShown.SetActive(town);
     }
 
     public void OnOpenResourceUpdatePanel() => UIManager.Instance.OpenPanel(PanelType.ResourceUpdatePanel);
@@ -105,7 +113,8 @@ public sealed class ResourceUpdateIcon : Component
         go.SetActive(false);
         // Over the town's HUD (5), under every feature panel opened over the town.
         go.AddComponent<UIPanel>().Depth = 10;
-        var btn = UIStyle.Button(go.Transform, "openUpdatePanelBtn", "", 132, 56, Vector2.Zero, UIStyle.Surface, 2);
+        var shown = UITools.AddChild(go.Transform, "TownShown");
+        var btn = UIStyle.Button(shown.Transform, "openUpdatePanelBtn", "", 132, 56, Vector2.Zero, UIStyle.Surface, 2);
         var bg = btn.GameObject.GetComponent<UIRectSprite>()!;
         UIAnchor.Pin(bg, UIPivot.TopLeft, new Vector2(10, -92));
         UIStyle.Label(btn.Transform, "Title", "Files", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, 12), 0, 4);
@@ -116,6 +125,7 @@ public sealed class ResourceUpdateIcon : Component
         icon.openUpdatePanelBtn = btn;
         icon.progressLab = progress;
         icon.noticeTag = tag;
+        icon.townShown = shown;
         go.SetActive(true);
         return icon;
     }

@@ -79,13 +79,25 @@ public sealed class AssistFightCharacter : Component
             if (chosen != null && i < chosen.Count) s.Head.UpdateHead(chosen[i].CharacterId, chosen[i].GetStage(), chosen[i].GetGrowthLevel(), true);
             else s.Head.SetUnknowState();
             s.Cancel.GameObject.SetActive(chosen != null && i < chosen.Count);
+            HideUnknownUnderLock(s);
         }
+    }
+
+    // A locked slot says only that: the empty slot's "?" would show through the lock.
+    private static void HideUnknownUnderLock(Slot s)
+    {
+        if (s.LockMark.ActiveSelf) s.Head.W.UnKnownSpr.GameObject.SetActive(false);
+        else if (s.Head.CharId == 0) s.Head.W.UnKnownSpr.GameObject.SetActive(true);
     }
 
     public void UpdateLockState()
     {
         int own = Mgr.GetAssistCharacterList(AssistCharacterGroup.SelfCharacter)?.Count ?? 0;
-        for (int i = 0; i < _slots.Count; i++) _slots[i].LockMark.SetActive(i >= own - 1);
+        for (int i = 0; i < _slots.Count; i++)
+        {
+            _slots[i].LockMark.SetActive(i >= own - 1);
+            HideUnknownUnderLock(_slots[i]);
+        }
     }
 
     public void CancelFight(int index)

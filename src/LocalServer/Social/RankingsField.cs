@@ -34,11 +34,19 @@ public sealed class RankingsField
     private readonly LoginService login;
     private readonly PlayerService players;
     private readonly List<Person> people = [];
+    private readonly List<Person> strollers = [];
 
-    public RankingsField(LoginService login, PlayerService players)
+    /// <param name="strollers">The town's own generated players: they stand in the town, so they can be looked at and befriended too.</param>
+    public RankingsField(LoginService login, PlayerService players, IEnumerable<Game.Town.PlayerSyncInfo>? strollers = null)
     {
         this.login = login;
         this.players = players;
+        foreach (var t in strollers ?? [])
+        {
+            var s = new Person { PlayerId = t.PlayerId, Name = t.PlayerName, Level = t.PlayerLevel, Vip = t.VipLevel, OfflineTime = -1 };
+            s.Characters.AddRange(t.GetCharacterSyncInfo().Select(c => new CharacterSyncInfo { CharacterId = c.CharacterId, StageLevel = c.StageLevel, GrowthLevel = c.GrowthLevel, Fighting = c.Fighting }));
+            this.strollers.Add(s);
+        }
         var rnd = new Random(943);
         for (int i = 0; i < Names.Length; i++)
         {
@@ -60,7 +68,7 @@ public sealed class RankingsField
     /// <summary>The generated players, in id order.</summary>
     public IReadOnlyList<Person> People => people;
 
-    public Person? Generated(long id) => people.Find(p => p.PlayerId == id);
+    public Person? Generated(long id) => people.Find(p => p.PlayerId == id) ?? strollers.Find(p => p.PlayerId == id);
 
     /// <summary>A real player of any account, by id.</summary>
     public LocalPlayer? Real(long id) => login.Accounts.SelectMany(a => a.Players.Values).FirstOrDefault(p => p.PlayerId == id);
@@ -69,7 +77,7 @@ public sealed class RankingsField
     public long IdOf(string name)
     {
         if (login.Accounts.SelectMany(a => a.Players.Values).FirstOrDefault(p => string.Equals(p.Name, name, StringComparison.Ordinal)) is { } real) return real.PlayerId;
-        return people.Find(p => string.Equals(p.Name, name, StringComparison.Ordinal))?.PlayerId ?? 0;
+        return (people.Find(p => string.Equals(p.Name, name, StringComparison.Ordinal)) ?? strollers.Find(p => string.Equals(p.Name, name, StringComparison.Ordinal)))?.PlayerId ?? 0;
     }
 
     public bool IsOnline(LocalPlayer player) => players.SessionsOf(player).Any();

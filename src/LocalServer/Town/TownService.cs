@@ -21,6 +21,9 @@ public sealed class TownService
     private readonly Dictionary<long, TownPlayerState> states = [];
     private readonly List<PlayerSyncInfo> generated = [];
 
+    /// <summary>The generated players that stroll the town.</summary>
+    public IReadOnlyList<PlayerSyncInfo> Strollers => generated;
+
     /// <summary>Players added to every sync answer after the ones the server holds (tests put odd records here).</summary>
     public List<PlayerSyncInfo> ExtraPlayers { get; } = [];
 

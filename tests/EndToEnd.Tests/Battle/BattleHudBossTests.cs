@@ -210,6 +210,11 @@ public sealed class BattleHudBossTests
         button.GameObject.SendMessage("OnPress", false);
         rig.StepFrames(2);
         Assert.Equal([warning.SpLowWidget!, warning.SkillCDWidget!], warning.ActiveStates);
+        // Said once: the panel's notices, no floating words over the fighter it watches.
+        Assert.Equal(0, DynamicHudManager.Instance!.castSkillFailedHudText!.ShownCount);
+        // The button names its skill.
+        Assert.Equal(SkillItem.NameOf(button.Id), button.skillName!.Text);
+        Assert.DoesNotContain("#", button.skillName.Text, StringComparison.Ordinal);
         Assert.Equal(warning.initPosY, warning.SkillCDWidget!.Transform.LocalPosition.Y);
         Assert.Equal(warning.initPosY + warning.offsetY, warning.SpLowWidget!.Transform.LocalPosition.Y);
     }

@@ -205,6 +205,8 @@ public class WelfareTests
         Assert.True(discovery.IsLockShown);
         Assert.Equal(Text(EventMenuItem.TEXT_LEVEL, 18), discovery.labLevelLimit!.Text);
         Assert.True(discovery.img!.IsGrey);
+        // The lock's level alone in the tile's middle, no mark under it.
+        Assert.False(discovery.img.Transform.Find("Icon")!.GameObject.ActiveSelf);
         Assert.False(menu.menuList.Single(i => i.systemType == SystemType.Unlimit).IsLockShown);
         PlayerTown.Click(rig, discovery.btn!);
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "locked tip");
@@ -217,6 +219,7 @@ public class WelfareTests
         menu = Open<EventMenuPanel>(rig, SystemType.Challenge, PanelType.EventMenuPanel);
         Assert.False(discovery.IsLockShown);
         Assert.False(discovery.img!.IsGrey);
+        Assert.True(discovery.img.Transform.Find("Icon")!.GameObject.ActiveSelf);
         PlayerTown.Click(rig, discovery.btn!);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.DiscoveryPanel) is { IsOpenFinished: true }, 120, "discovery open");
     }

@@ -19,7 +19,11 @@ public class GuildCaptainTests
         rig.StepUntil(() => Mgr.HasGang && Mgr.SelfIsCaptain(), 60, "captain");
         OpenGuild(rig);
         var hall = Panel<GangDetailPanel>(rig, PanelType.GangDetailPanel);
-        var row = hall.W.MemberList.Last(r => r.GameObject.ActiveSelf);
+        // The captain outranks everyone: no row offers a worship, his own included, and only his own row is tagged.
+        var shown = hall.W.MemberList.Where(r => r.GameObject.ActiveSelf).ToList();
+        Assert.All(shown, r => Assert.False(r.W.WorshipBtn.GameObject.ActiveSelf));
+        Assert.Equal([me.PlayerId], shown.Where(r => r.W.SelfTagObj.GameObject.ActiveSelf).Select(r => r.PlayerId));
+        var row = shown[^1];
         long gone = row.PlayerId;
         int count = Mgr.Members.Count;
         PlayerTown.Click(rig, row.W.MemberDetailBtn);

@@ -42,6 +42,9 @@ public class GuildInstanceFinishTests
         Assert.True(power > 0);
         Assert.Contains(power.ToString(System.Globalization.CultureInfo.InvariantCulture), single.W.EnemyInfoShow.fightPowerLabel.Text, StringComparison.Ordinal);
         Assert.Equal(GangActivityInstance.BossName(GangActivityMgr.GetActivityBoss(1)), town.Game.BattlePrepareMgr.EnemyGroup.GroupName);
+        var bossHead = single.W.EnemyInfoShow.headList[0].W;
+        Assert.True(bossHead.HeadIcon.GameObject.ActiveSelf, "the boss shows a face, not an unknown slot");
+        Assert.False(bossHead.UnKnownSpr.GameObject.ActiveSelf);
 
         PlayerTown.Click(town, single.W.FightBtn);
         PlayerTown.DeclineAssistOffer(town);

@@ -45,6 +45,7 @@ public class GuildMembersTests
         Assert.True(captainRow.W.WorshipBtn.GameObject.ActiveSelf);
         // The player's own row and those below it offer no worship.
         Assert.All(hall.W.MemberList.Where(r => r.GameObject.ActiveSelf && r.Job >= Mgr.SelfMemberInfo!.Job), r => Assert.False(r.W.WorshipBtn.GameObject.ActiveSelf));
+        Assert.Equal([me.PlayerId], hall.W.MemberList.Where(r => r.GameObject.ActiveSelf && r.W.SelfTagObj.GameObject.ActiveSelf).Select(r => r.PlayerId));
         int gold = rig.Game.MainPlayer.PlayerInfo.Gold;
         PlayerTown.Click(rig, captainRow.W.WorshipBtn);
         var reward = Panel<GangWorshipRewardPanel>(rig, PanelType.GangWorshipRewardPanel);

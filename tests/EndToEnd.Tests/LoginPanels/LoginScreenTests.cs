@@ -1,5 +1,7 @@
 using Game.Login;
 using Game.Login.Panels;
+using Engine.UI;
+using Game.UI;
 using LocalServer.Login;
 
 namespace EndToEnd.Tests.LoginPanels;
@@ -54,6 +56,33 @@ public class LoginScreenTests
         rig.Type("NameInput", "Judy", rig.CreateView);
         rig.Click("CreateCharacterButton", rig.CreateView);
         rig.StepUntil(() => rig.Login.State == LoginState.GameStart, 200, "game start");
+    }
+
+    [Fact]
+    public void The_empty_name_tip_leaves_the_next_tap_and_the_typing_to_the_creation_screen()
+    {
+        using var rig = new PanelRig();
+        // The announcement comes a moment after the server list; it is put away once it is there, so no later one covers a tap.
+        rig.StepUntil(() => rig.Login.Announcement.Length > 0 && rig.Main.announcementPanel!.View.IsOpened, 300, "announcement");
+        rig.Main.announcementPanel!.View.Close(true);
+        rig.Type("UserName", "kate", rig.LoginView);
+        rig.Type("PassWord", "pw-kate", rig.LoginView);
+        rig.Click("LoginButton", rig.LoginView);
+        rig.StepUntil(() => rig.Main.createCharacterPanel!.View.IsOpenFinished, 200, "creation panel");
+        rig.Type("NameInput", "", rig.CreateView);
+        rig.StepUntil(() => rig.IsOnTop("CreateCharacterButton", rig.CreateView), 100, "creation screen uncovered");
+        rig.Tap("CreateCharacterButton", rig.CreateView);
+        rig.StepUntil(() => rig.AlertText != null, 60, "tip");
+        Assert.Equal(Game.UI.UIStyle.Lan(20, "Please enter a name."), rig.AlertText);
+
+        // Typing goes on into the name while the tip shows, and the next tap reaches the screen beneath it.
+        rig.Host.TypeText("Kate");
+        rig.Step(2);
+        Assert.Equal("Kate", rig.Main.createCharacterPanel!.nameInput!.Value);
+        Assert.True(rig.IsOnTop("CreateCharacterButton", rig.CreateView));
+        rig.Tap("CreateCharacterButton", rig.CreateView);
+        rig.StepUntil(() => rig.Login.State == LoginState.GameStart, 200, "game start");
+        Assert.Equal("Kate", Assert.Single(rig.World.Login.FindAccount("kate")!.Players.Values).Name);
     }
 
     [Theory]

@@ -206,11 +206,9 @@ public class HeroTrialBattleTests
         var settlement = rig.UI.GetPanel(PanelType.TavrenTrialSettlemenPanel)!.GetComponent<TavrenTrialSettlement>()!;
         Assert.Equal(run.ServerRun.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), settlement.scoreLabel!.Text);
         Assert.Equal(run.ServerRun.Rewards.Count, settlement.ShownIcons.Count());
-        // The victory banner over it goes with a tap; then the settlement's own button.
-        var win = settlement.winPanel!;
-        rig.StepUntil(() => win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } && win.W.CloseTrigger.GameObject.ActiveInHierarchy, 60, "banner shown");
-        PlayerTown.Click(rig, win.W.CloseTrigger);
-        rig.StepUntil(() => !win.OpenClosePanel.IsOpened, 60, "banner gone");
+        // A run left early is no victory: no banner over the results, whose own button is the way back.
+        rig.StepFrames(5);
+        Assert.False(settlement.winPanel!.OpenClosePanel.IsOpened);
         PlayerTown.Click(rig, settlement.closeBtn!);
         BackInTown(rig);
         Assert.False(GameManager.Instance.Battle.IsBattleLocked);
@@ -227,7 +225,11 @@ public class HeroTrialBattleTests
         var rig = run.Rig;
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.TavrenTrialSettlemenPanel), 100, "settlement");
         var settlement = rig.UI.GetPanel(PanelType.TavrenTrialSettlemenPanel)!.GetComponent<TavrenTrialSettlement>()!;
-        rig.StepFrames(3);
+        // A run that lasted its time is a victory: the banner over the results, tapped away.
+        var win = settlement.winPanel!;
+        rig.StepUntil(() => win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } && win.W.CloseTrigger.GameObject.ActiveInHierarchy, 60, "banner shown");
+        PlayerTown.Click(rig, win.W.CloseTrigger);
+        rig.StepUntil(() => !win.OpenClosePanel.IsOpened, 60, "banner gone");
         settlement.ClosePanel();
         BackInTown(rig);
         Assert.False(GameManager.Instance.Battle.IsBattleLocked);

@@ -82,9 +82,9 @@ public class LevelMapTests
         Assert.Equal(Tip(LevelPanel.TEXT_PLAYER_LEVEL, 3), AlertMgr.Instance.AlertTips);
         Assert.Equal(1, map.SceneId);
 
-        // A tap anywhere puts the tip away.
+        // A tap on the tip puts it away.
         var alert = rig.UI.FindPanel(PanelType.AlertMessage)!;
-        PlayerTown.Click(rig, alert.GameObject.GetComponentsInChildren<Engine.UI.UIWidget>().First(w => w.GameObject.Name == "Backdrop"));
+        PlayerTown.Click(rig, alert.GameObject.GetComponentsInChildren<Engine.UI.UIWidget>().First(w => w.GameObject.Name == "Card"));
         rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.AlertMessage), 60, "tip gone");
         PlayerTown.RaiseLevel(rig, rig.Login.Site.Players, me, 3);
         Assert.Equal(201, Mission.GetNewestUnlockedLevel(LevelDifficulty.Normal));

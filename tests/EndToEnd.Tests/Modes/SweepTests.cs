@@ -62,9 +62,9 @@ public class SweepTests
         string name = yes ? "BtnYes" : "BtnNo";
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpenFinished: true }, 60, "alert shown");
         var alert = rig.UI.FindPanel(PanelType.AlertMessage)!;
-        // A plain message has no button: a tap anywhere closes it.
+        // A plain message has no button: a tap on it closes it.
         Component target = EngineObject.FindObjectsOfType<Engine.UI.UIButton>().FirstOrDefault(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy)
-            ?? (Component)alert.GameObject.GetComponentsInChildren<Engine.UI.UIWidget>().First(w => w.GameObject.Name == "Backdrop");
+            ?? (Component)alert.GameObject.GetComponentsInChildren<Engine.UI.UIWidget>().First(w => w.GameObject.Name == "Card");
         PlayerTown.Click(rig, target);
         if (thenClosed) rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.AlertMessage), 60, "alert closed");
     }

@@ -47,7 +47,7 @@ public class CharacterScreenTests
         Assert.True(current.W.ArrowNotice.GameObject.ActiveSelf);
         Assert.Equal("12/2", rank.W.NeedItems[0].W.LabCount.Text); // 12 ore held, 2 needed
         Assert.False(rank.W.NeedItems[1].GameObject.ActiveSelf);
-        Assert.Equal("Kaito's Strike", rank.W.SkillNames[0].Text);
+        Assert.Equal("Strike", rank.W.SkillNames[0].Text);
 
         // The effect holds the screen longer than the refresh delay: the timer refreshes it.
         rank.W.EffectPanel.delayShowAttributePanel = 30f;
@@ -282,7 +282,7 @@ public class CharacterScreenTests
         rig.StepUntil(() => Opened(rig, PanelType.SkillPreviewPanel) && !Opened(rig, PanelType.CharacterDetailPanel), 60, "preview replaces the details");
         var preview = rig.Find<SkillPreviewPanel>(_ => true);
         Assert.Equal(100201, preview.SkillId);
-        Assert.Equal("Rin's Strike  Lv.1", preview.W.SkillNameAndLv.Text);
+        Assert.Equal("Volley  Lv.1", preview.W.SkillNameAndLv.Text);
         preview.ShowNextSkill(); // the only skill: the preview closes
         rig.StepUntil(() => !Opened(rig, PanelType.SkillPreviewPanel), 60, "closed after the last skill");
 

@@ -126,7 +126,7 @@ public class ItemTipsTests
     }
 
     [Fact]
-    public void The_fixed_rewards_show_amounts_over_held_counts_refuse_too_many_and_report_a_level_up_on_opening()
+    public void The_fixed_rewards_show_the_amounts_alone_refuse_too_many_and_report_a_level_up_on_opening()
     {
         var (rig, server, me) = Town();
         using var _rig = rig;
@@ -135,7 +135,8 @@ public class ItemTipsTests
         panel.LevelUpEvent.Add(() => levelUps++);
         panel.SetReward(new List<RewardItem> { new(1, 120), new(2, 300) }, "Campaign");
         Assert.Equal("x120", panel.W.RewardIcon[0].Label.Text);
-        Assert.Equal("x12500", panel.W.RewardIcon[1].Icon.W.LabCount.Text); // the icon: what the player holds
+        // Only the amount paid: the held count on the icon read as a second reward.
+        Assert.False(panel.W.RewardIcon[1].Icon.W.LabCount.GameObject.ActiveInHierarchy);
         Assert.False(panel.W.RewardIcon[2].Icon.Transform.Parent!.GameObject.ActiveSelf);
 
         panel.SetReward(new List<RewardItem> { new(1, 1), new(2, 1), new(4, 1), new(7, 1) }, "Too many");

@@ -91,7 +91,7 @@ public class PlayerScreensTests
         Assert.Equal("25/40", panel.W.PieceItem.W.LabCount.Text);
         Assert.False(panel.W.UnlockBtn.IsEnabled);
         Assert.True(panel.W.LockStatus.GameObject.ActiveSelf);
-        Assert.Equal("Mei's Strike", panel.W.SkillNames[0].Text);
+        Assert.Equal("Charm", panel.W.SkillNames[0].Text);
 
         Click(rig, HeadOf(panel.W.List, 1005).W.ChipHead.W.Button);
         Assert.Equal("60/60", panel.W.PieceItem.W.LabCount.Text);

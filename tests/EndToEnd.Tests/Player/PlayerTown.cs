@@ -64,7 +64,7 @@ internal static class PlayerTown
     {
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpenFinished: true }, 60, "alert shown");
         var alert = rig.UI.FindPanel(PanelType.AlertMessage)!;
-        Click(rig, alert.GameObject.GetComponentsInChildren<UIWidget>().First(w => w.GameObject.Name == "Backdrop"));
+        Click(rig, alert.GameObject.GetComponentsInChildren<UIWidget>().First(w => w.GameObject.Name == "Card"));
         rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.AlertMessage), 60, "alert closed");
     }
 }

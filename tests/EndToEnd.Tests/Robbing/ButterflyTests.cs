@@ -3,6 +3,7 @@ using EndToEnd.Tests.Player;
 using EndToEnd.Tests.Town;
 using Game.Battle.Flow;
 using Game.Core;
+using Game.Core.Lang;
 using Game.Modes.Arena;
 using Game.Modes.Butterfly;
 using Game.Net;
@@ -47,6 +48,12 @@ public class ButterflyTests
         var seen = new List<long>(Mgr.CurOpponentList.Select(o => o.PlayerId));
         Assert.All(panel.W.Opponents, r => Assert.True(r.GameObject.ActiveSelf));
         Assert.Equal(Mgr.CurOpponentList[0].PlayerName, panel.W.Opponents[0].W.OpponentName.Text);
+        // A target without a guild says so, not the tip for the player's own guild features.
+        foreach (var (row, info) in panel.W.Opponents.Zip(Mgr.CurOpponentList))
+            if (string.IsNullOrEmpty(info.GangName)) Assert.Equal(LanUtil.GetLanStr(ButterflyOpponent.TEXT_NO_GANG), row.W.OpponentGangName.Text);
+        Assert.NotEqual(LanUtil.GetLanStr(2549), LanUtil.GetLanStr(ButterflyOpponent.TEXT_NO_GANG));
+        // The header's figures say what they count.
+        Assert.StartsWith(LanUtil.GetLanStr(ButterflyPanel.TEXT_REWARD_POINTS).Replace("{0}", "", StringComparison.Ordinal), panel.W.RewardPointLabel.Text, StringComparison.Ordinal);
         // The lobby stands the targets' teams while the screen is open.
         var lobby = rig.Town.Find<ArenaScene>(s => s.sceneType == ArenaScene.SceneType.Butterfly);
         Assert.Equal(9, lobby.CharacterList.Count);

@@ -1,7 +1,9 @@
 using EndToEnd.Tests.Player;
 using EndToEnd.Tests.Result;
 using EndToEnd.Tests.Town;
+using Engine.Scene;
 using Engine.UI;
+using Game.Battle.Effects;
 using Game.Core;
 using Game.Social;
 using Game.Social.Friends;
@@ -114,6 +116,23 @@ public class FriendPanelTests
         panel = OpenFromTown(rig);
         Assert.True(panel.friendsListPanel.View.IsOpened && panel.friendToggle.Value);
         Assert.False(panel.blackListPanel.View.IsOpened);
+    }
+
+    [Fact]
+    public void A_player_standing_in_the_town_is_viewed_from_his_plate_and_befriended()
+    {
+        var (rig, _, _) = PlayerTown.Enter();
+        using var _r = rig;
+        var strollers = rig.Login.World.Town.Strollers.Select(s => s.PlayerId).ToHashSet();
+        PlayerHeadPanel? plate = null;
+        rig.StepUntil(() => (plate = EngineObject.FindObjectsOfType<PlayerHeadPanel>().FirstOrDefault(p => strollers.Contains(p.PlayerId) && p.checkBtn is { GameObject.ActiveInHierarchy: true })) != null,
+            300, "a stroller's plate");
+        var name = rig.Login.World.Town.Strollers.First(s => s.PlayerId == plate!.PlayerId).PlayerName;
+        PlayerTown.Click(rig, plate!.checkBtn!);
+        var view = Viewer(rig);
+        PlayerTown.Click(rig, view.addFriendBtn!);
+        rig.StepUntil(() => Mgr.GetRelationshipPlayerList(RelationshipType.FriendsList)?.Exists(f => f.PlayerId == plate.PlayerId) == true, 60, "befriended");
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, UIStyle.Lan(FriendMgr.TEXT_ADDED, "{0} is now your friend."), name), AlertMgr.Instance.AlertTips);
     }
 
     [Fact]

@@ -34,7 +34,12 @@ public class MailTests
         var me = rig.Login.Service.FindAccount("alice")!.Players[1];
         var panel = OpenFromTown(rig);
         Assert.True(panel.labNomail.GameObject.ActiveSelf);
-        Assert.False(panel.btnGetAllAttch.IsEnabled);
+        // Nothing to collect: the button greys, and a tap says why.
+        Assert.Equal(UIStyle.DisabledFill, panel.btnGetAllAttch.DefaultColor);
+        PlayerTown.Click(rig, panel.btnGetAllAttch);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "nothing-to-collect tip");
+        Assert.Equal(UIStyle.Lan(MailPanel.TEXT_NOTHING, "No mail has anything to collect."), AlertMgr.Instance.AlertTips);
+        PlayerTown.DismissAlert(rig);
         Assert.False(Mgr.HasNewMail);
 
         // Two mails arrive: a notice that goes once read, and a gift with gold and crystals.
@@ -43,7 +48,7 @@ public class MailTests
         rig.StepUntil(() => Mgr.MailInfo.Count == 2, 60, "mails pushed");
         Assert.True(Mgr.HasNewMail);
         Assert.False(panel.labNomail.GameObject.ActiveSelf);
-        Assert.True(panel.btnGetAllAttch.IsEnabled);
+        Assert.Equal(UIStyle.Accent, panel.btnGetAllAttch.DefaultColor);
         var giftRow = Row(panel, gift);
         Assert.True(giftRow.attachIcon.GameObject.ActiveSelf);
         Assert.False(giftRow.newMail.GameObject.ActiveSelf || giftRow.viewMail.GameObject.ActiveSelf);

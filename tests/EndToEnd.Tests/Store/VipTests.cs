@@ -64,7 +64,14 @@ public class VipTests
         rig.StepUntil(() => Vip.CheckVipGiftGetted(1), 60, "gift claimed");
         rig.StepUntil(() => GameManager.Instance.MainPlayer.PlayerInfo.Soul == soul + 50, 60, "gift granted");
         Assert.True(vip.Items[1].IsClaimedShown);
-        Assert.False(vip.giftPanel.btnGet!.IsEnabled);
+        // Claimed: the button greys, and a tap on it says so and sends nothing.
+        Assert.Equal(UIStyle.DisabledFill, vip.giftPanel.btnGet!.DefaultColor);
+        rig.UI.ClosePanel(PanelType.RewardPanel);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.RewardPanel), 30, "reward closed");
+        Click(rig, vip.giftPanel.btnGet);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "claimed tip");
+        Assert.Equal(UIStyle.Lan(VipGiftPanel.TEXT_CLAIMED, "You have already claimed this reward."), AlertMgr.Instance.AlertTips);
+        Assert.Equal(1, rig.Login.World.Server.CountReceived(313201));
         Assert.True(Vip.HasNewGift); // the welcome gift of level 0 is still there
         Vip.ReqGetVipReward(1);
         rig.StepUntil(() => rig.Login.World.Server.CountReceived(313201) == 2, 30, "second claim sent");

@@ -124,6 +124,13 @@ public sealed class UpdateBootTests
         Assert.Equal([(20002, 5)], sub.RewardList.Select(i => (i.ItemId, i.ItemCount)));
         Assert.NotNull(sub.Icon);
         rig.StepUntil(() => sub.Icon!.noticeTag!.ActiveSelf, 20, "failure mark");
+        // The icon belongs to the town's interface: a screen that replaces it leaves the icon behind.
+        rig.StepUntil(() => UIManager.Instance.IsPanelOpend(PanelType.MainPanel), 100, "town interface");
+        Assert.True(sub.Icon!.townShown!.ActiveSelf);
+        UIManager.Instance.ClosePanel(PanelType.MainPanel);
+        rig.StepUntil(() => !sub.Icon.townShown.ActiveSelf, 30, "icon hidden with the town's interface");
+        UIManager.Instance.OpenPanel(PanelType.MainPanel);
+        rig.StepUntil(() => sub.Icon.townShown.ActiveSelf, 30, "icon back with it");
 
         // Level 10 needs the second folder, which is missing: play pauses and the download restarts forced.
         var continued = new List<bool>();

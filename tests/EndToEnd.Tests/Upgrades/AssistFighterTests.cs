@@ -54,6 +54,8 @@ public class AssistFighterTests
         var server = rig.Login.World.Battle;
         // Two own candidates, one of them the fighter's place in the lock rule: the second slot is locked.
         Assert.Equal([false, true], panel.Assist.Slots.Select(s => s.LockMark.ActiveSelf));
+        // The open empty slot asks with its "?"; the locked one shows its lock alone.
+        Assert.Equal([true, false], panel.Assist.Slots.Select(s => s.Head.W.UnKnownSpr.GameObject.ActiveSelf));
         Assert.Equal(BattleSystemType.Mission, Mgr.CurSystemType);
 
         var selection = OpenSelection(rig, panel);

@@ -56,6 +56,32 @@ public class EventTests
     }
 
     [Fact]
+    public void A_dark_row_with_no_state_colours_of_its_own_stays_dark_when_hovered_and_pressed()
+    {
+        using var ui = new UIFixture();
+        var row = UIFixture.AddBox(ui.Panel.Transform, "Row", 200, 40);
+        var dark = new Color(0.23f, 0.26f, 0.32f);
+        row.Color = dark;
+        row.GameObject.AddComponent<UIButton>();
+        ui.Host.MoveMouse(UIFixture.ToScreen(Vector2.Zero));
+        ui.Host.Step();
+        // Lighter than the row, yet dark enough under white text (contrast at least 3:1).
+        Assert.True(Luminance(row.Color) > Luminance(dark));
+        Assert.True(1.05f / (Luminance(row.Color) + 0.05f) >= 3f, "hover " + row.Color);
+        ui.Host.PressMouse();
+        ui.Host.Step();
+        Assert.True(Luminance(row.Color) < Luminance(dark));
+        ui.Host.ReleaseMouse();
+        ui.Host.Step();
+    }
+
+    private static float Luminance(Color c)
+    {
+        static float Lin(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * Lin(c.R) + 0.7152f * Lin(c.G) + 0.0722f * Lin(c.B);
+    }
+
+    [Fact]
     public void Button_runs_its_click_list_only_while_enabled_and_shows_state_colours()
     {
         using var ui = new UIFixture();

@@ -113,6 +113,8 @@ public sealed class ActorBattleHudEffect : Component
 
     private void ShowFailed(string text)
     {
+        // The warning panel lists the refusals of the fighter it watches; the same words over him would say it twice.
+        if (_actor != null && UIManager.Instance.FindPanel(PanelType.WarningPanel) is { IsOpened: true } panel && panel.GetComponent<WarningPanel>()?.Actor == _actor) return;
         var hud = DynamicHudManager.Instance;
         if (hud?.castSkillFailedHudText is not { } t) return;
         t.Add(text, hud.actionFailedColor, hud.actionFailedScale, hud.actionFailedDuration, _cachedTransform!.Position + textOffset);

@@ -233,6 +233,12 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
         var keyLabel = UIStyle.Label(b.Transform, "keyLabel", key, 13, UIStyle.TextDim, new Vector2(S / 2 - 8, S / 2 - 8), 0, 8);
         // The skill's picture, set when a fighter's skill takes the button; the cool-down mask darkens it.
         var icon = GameIcons.Add(b.Transform, "icon", "", S - 12, Vector2.Zero, 4);
+        // The skill's name just under its button, shrunk to fit and outlined over the battle.
+        var caption = UIStyle.Label(b.Transform, "name", "", UIStyle.SmallSize - 2, UIStyle.Gold, new Vector2(0, -S / 2 - 9), S + 24, 7);
+        caption.Overflow = UILabelOverflow.ShrinkContent;
+        caption.Height = UIStyle.SmallSize + 4;
+        caption.Effect = UILabel.EffectStyle.Outline;
+        caption.RaycastTarget = false;
         root.SetActive(false);
         var sb = b.GameObject.AddComponent<JoyStickSkillButton>();
         sb.root = root;
@@ -242,6 +248,7 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
         sb.cdLabel = cd;
         sb.keyLabel = keyLabel;
         sb.icon = icon;
+        sb.skillName = caption;
         sb.maskHeight = S;
         sb.invalidNormalColor = new Color(0.34f, 0.36f, 0.42f, 0.9f);
         sb.invalidPressedColor = new Color(183 / 255f, 163 / 255f, 123 / 255f, 1f);

@@ -28,6 +28,8 @@ public sealed class CountDownPanel : Component
         var clock = new GameObject("CountDown") { Layer = UILayers.UI };
         UITools.AttachChild(parent, clock);
         var label = Game.UI.UIStyle.Label(clock.Transform, "countDownLable", "", 28, Color.White, System.Numerics.Vector2.Zero, 0, 6);
+        // The sky behind it can be as light as the figures: an outline keeps them readable over any cloud.
+        label.Effect = UILabel.EffectStyle.Outline;
         UIAnchor.Pin(clock, UIPivot.Top, offset);
         var cd = clock.AddComponent<CountDownPanel>();
         cd.countDownLable = label;

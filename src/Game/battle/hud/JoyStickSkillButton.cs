@@ -18,6 +18,8 @@ public sealed class JoyStickSkillButton : Component
     public UILabel? cdLabel;
     public UILabel? keyLabel;
     public UISprite? icon;
+    /// <summary>The bound skill's name on the button.</summary>
+    public UILabel? skillName;
     public Color invalidNormalColor = Color.White;
     public Color invalidPressedColor = new(183 / 255f, 163 / 255f, 123 / 255f, 1f);
     public int maskHeight = 60;
@@ -53,6 +55,7 @@ public sealed class JoyStickSkillButton : Component
         root?.SetActive(true);
         _skill = skill;
         if (icon != null) icon.SpriteName = GameIcons.Skill(skill.Id);
+        if (skillName != null) skillName.Text = SkillItem.NameOf(skill.Id);
         skill.SkillStateChangedEvent += _onState;
         OnSkillStateChanged(skill.SkillState);
         if (GameManager.RawInstance?.Battle.HideSkillButton == true) root?.SetActive(false);

@@ -38,14 +38,20 @@ public sealed class SkillItem : Component
 
     protected override void Awake() => _coolingTween = skillName?.GetComponent<UIPlayTween>();
 
+    /// <summary>A skill's shown name, or its id where the tables name none.</summary>
+    public static string NameOf(int skillId)
+    {
+        int nameId = ConfigManager.RawInstance?.Skill.FindConfigById(skillId)?.Name ?? 0;
+        return nameId != 0 ? UIStyle.Lan(nameId, "#" + skillId) : "#" + skillId;
+    }
+
     public void Init(SkillInstance skill)
     {
         GameObject.SetActive(true);
         if (_skill != null) _skill.SkillStateChangedEvent -= _onState;
         _skill = skill;
         skill.SkillStateChangedEvent += _onState;
-        int nameId = ConfigManager.RawInstance?.Skill.FindConfigById(skill.Id)?.Name ?? 0;
-        _name = nameId != 0 ? UIStyle.Lan(nameId, "#" + skill.Id) : "#" + skill.Id;
+        _name = NameOf(skill.Id);
         if (skillName != null) skillName.Text = _name;
         OnStateChanged(skill.SkillState);
     }

@@ -74,11 +74,14 @@ public sealed class GangMemberInfoPanel : Component
         _w.AwayTime.Color = member.OfflineTime == -1 ? UIStyle.Good : UIStyle.TextDim;
         _w.ActivePointsLabel.Text = GangText.Format(TEXT_ACTIVE, member.TodayActive, Mgr.MaxGangMemberActive);
         int own = Mgr.SelfMemberInfo?.Job ?? 0;
+        // Ranks below the captain are shared, so the own row is known by the player's id, not the job. Only higher
+        // ranks may be worshipped: the captain worshipping the captain's row would be worshipping himself, which the
+        // server refuses as an unknown player.
+        bool self = _playerID == GameManager.Instance.MainPlayer.PlayerInfo.PlayerId;
         var worshiped = Mgr.SelfActivityInfo?.WorshipPlayers;
-        bool can = (worshiped?.Count ?? 0) < (GangManager.Setting?.Worshiptime ?? 0) && worshiped?.Contains(_playerID) != true
-            && (own == GangManager.CAPTAION_JOB && _job == GangManager.CAPTAION_JOB || _job < own);
+        bool can = !self && _job < own && (worshiped?.Count ?? 0) < (GangManager.Setting?.Worshiptime ?? 0) && worshiped?.Contains(_playerID) != true;
         EnableWorship(can);
-        _w.SelfTagObj.GameObject.SetActive(_job == own);
+        _w.SelfTagObj.GameObject.SetActive(self);
     }
 
     public void EnableWorship(bool isEnable) => _w.WorshipBtn.GameObject.SetActive(isEnable);

@@ -21,6 +21,7 @@ public sealed class CreateCharacterPanel : Component
     private readonly Subscriptions _subs = new();
 
     public OpenClosePanel View => _selfOpenClose;
+    public Widgets W => _w;
     public UIInput nameInput => _w.NameInput;
 
     /// <summary>Builds the card: a hint, the name field with its random button, then create and back.</summary>
@@ -61,11 +62,17 @@ public sealed class CreateCharacterPanel : Component
         if (_login == null) return;
         var nameInput = _w.NameInput;
         string name = nameInput.Value.Trim();
-        if (nameInput.CharacterLimit > 0 && nameInput.CountedLength > nameInput.CharacterLimit)
-            AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(LanguageID.ID_19, "That name is too long."));
-        else if (name.Length == 0)
-            AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(LanguageID.ID_20, "Please enter a name."));
-        else _login.CreatePlayer(name);
+        string? refusal = nameInput.CharacterLimit > 0 && nameInput.CountedLength > nameInput.CharacterLimit ? UIStyle.Lan(LanguageID.ID_19, "That name is too long.")
+            : name.Length == 0 ? UIStyle.Lan(LanguageID.ID_20, "Please enter a name.")
+            : null;
+        if (refusal == null)
+        {
+            _login.CreatePlayer(name);
+            return;
+        }
+        AlertMgr.Instance.OpenSimpleTips(refusal);
+        // The player mends the name next: the field keeps the typing while the tip shows.
+        nameInput.IsSelected = true;
     }
 
     private void OnFinishCreatePlayer(CreatePlayerResult result)

@@ -26,7 +26,7 @@ public sealed class ArenaPanel : Component, IBackKeyHandler
 {
     public const int TEXT_RANK = 2517, TEXT_BEST = 2524, TEXT_CHANCES = 2519, TEXT_BUY = 2502, TEXT_CLEAR = 2501;
     public const int TEXT_RANK_SOUL = 25131, TEXT_RANK_POINT = 25132, TEXT_PRICE_SOUL = 25133;
-    public const int TEXT_ABILITY = 2518, TEXT_SETTLE = 2534, TEXT_RATIO = 1004, TEXT_WINS_MISSING = 2544, TEXT_BUY_ASK = 2526, TEXT_CLEAR_ASK = 2525;
+    public const int TEXT_ABILITY = 2518, TEXT_SETTLE = 2534, TEXT_CHEST_WINS = 2543, TEXT_WINS_MISSING = 2544, TEXT_BUY_ASK = 2526, TEXT_CLEAR_ASK = 2525;
     public const int TEXT_COOLING = 2523, TEXT_LOCKED = 4206, TEXT_STALE = 2531;
     public const int COLOR_ENABLED = 13, COLOR_DISABLED = 14;
     public const int ARENA_SHOP = 200;
@@ -199,7 +199,8 @@ public sealed class ArenaPanel : Component, IBackKeyHandler
     {
         if (!IsOpen) return;
         int need = ArenaMgr.ArenaSetting?.AwardCondition ?? 0;
-        _w.TreasureRatioLabel.Text = Format(TEXT_RATIO, Mgr.TotalWinTimes, need);
+        // The chest's count says what it counts.
+        _w.TreasureRatioLabel.Text = Format(TEXT_CHEST_WINS, Mgr.TotalWinTimes, need);
         _w.TreasureBox.FillAmount = need > 0 ? Mgr.TotalWinTimes / (float)need : 0f;
     }
 

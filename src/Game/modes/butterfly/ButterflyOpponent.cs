@@ -12,7 +12,7 @@ namespace Game.Modes.Butterfly;
 /// <summary>One target row of the robbing panel: name, the butterflies a robbery would take, team power and guild.</summary>
 public sealed class ButterflyOpponent : Component
 {
-    public const int TEXT_NO_BUTTERFLY = 3234, TEXT_GRADUATED = 3233, TEXT_INCOME = 3216, TEXT_POWER = 3213, TEXT_NO_GANG = 2549, TEXT_GANG = 2548, TEXT_ROB = 9370001;
+    public const int TEXT_NO_BUTTERFLY = 3234, TEXT_GRADUATED = 3233, TEXT_INCOME = 3216, TEXT_POWER = 3213, TEXT_NO_GANG = 25490, TEXT_GANG = 2548, TEXT_ROB = 9370001;
     public const int WIDTH = 300, HEIGHT = 150;
 
     public delegate void OnSelect(long playerId);

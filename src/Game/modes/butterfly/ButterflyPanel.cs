@@ -21,7 +21,8 @@ namespace Game.Modes.Butterfly;
 [Panel(PanelType.ButterflyPanel)]
 public sealed class ButterflyPanel : Component, IBackKeyHandler
 {
-    public const int TEXT_OWN = 3217, TEXT_AMOUNT = 3220, TEXT_ABILITY = 2518, TEXT_LOCKED = 4206, TEXT_COOLING = 3219, TEXT_GRADUATED = 3205;
+    public const int TEXT_REWARD_POINTS = 3209, TEXT_REWARD_GOLD = 3210, TEXT_CRYSTALS = 5204;
+    public const int TEXT_OWN = 3217, TEXT_ABILITY = 2518, TEXT_LOCKED = 4206, TEXT_COOLING = 3219, TEXT_GRADUATED = 3205;
     public const int TEXT_OPPONENT_GRADUATED = 3232, TEXT_NO_BUTTERFLY = 3231, TEXT_WINDOW_SHUT = 3221, TEXT_CLEAR_ASK = 3222, TEXT_WINDOW_ENDS = 3229;
     public const int TEXT_WINDOW_OPENS = 3230, TEXT_PROTECTED = 3235, TEXT_MULTIPLY = 101003, TEXT_WINDOW_CLOSED = 3228, TEXT_SERVER_COOLING = 3203, TEXT_PROTECTED_TARGET = 3237;
     public const int COLOR_ENOUGH = 13, COLOR_NOT_ENOUGH = 14;
@@ -174,14 +175,15 @@ public sealed class ButterflyPanel : Component, IBackKeyHandler
     {
         if (ButterflyMgr.ButterflySetting is not { } s) return;
         int c = OwnCount;
-        _w.RewardPointLabel.Text = Format(TEXT_AMOUNT, RewardPoints(c, Mgr.GraduateMaxCount, s));
-        _w.RewardMoneyLabel.Text = Format(TEXT_AMOUNT, (long)c * s.ButterFlyMoney);
+        // Each figure says what it counts.
+        _w.RewardPointLabel.Text = Format(TEXT_REWARD_POINTS, RewardPoints(c, Mgr.GraduateMaxCount, s));
+        _w.RewardMoneyLabel.Text = Format(TEXT_REWARD_GOLD, (long)c * s.ButterFlyMoney);
     }
 
     private void UpdatePrice()
     {
         int cost = ButterflyMgr.ButterflySetting?.ClearCDCost ?? 0;
-        _w.OnceCleanCd.Text = Format(TEXT_AMOUNT, cost);
+        _w.OnceCleanCd.Text = Format(TEXT_CRYSTALS, cost);
         if (ColorConfig.Instance is { } colors) _w.OnceCleanCd.Color = colors.GetColor(GameManager.Instance.MainPlayer.PlayerInfo.Soul < cost ? COLOR_NOT_ENOUGH : COLOR_ENOUGH);
     }
 

@@ -41,7 +41,8 @@ public sealed class TavrenTrialSettlement : Component, IBackKeyHandler
 
     public void Init(IReadOnlyList<ItemInfo> rewardList, int score)
     {
-        OpenWinPanel();
+        // A run left early is no victory: the results alone.
+        if (GameManager.RawInstance?.TrialMgr.LeftEarly != true) OpenWinPanel();
         if (scoreLabel != null) scoreLabel.Text = score.ToString(CultureInfo.InvariantCulture);
         for (int i = 0; i < rewardList.Count; i++)
             GetItemIcon(i).SetItem((int)Game.Town.IconSystemId.Item, rewardList[i].ItemId, rewardList[i].ItemCount, 0, null, 0);

@@ -104,6 +104,7 @@ public sealed partial class TrialMgr
         // A run starts from nothing: the HUD shows the server's first answer, not the last run's figures.
         _score = 0;
         _playerHp = 0;
+        LeftEarly = false;
         _scoreColor = TrialColor.None;
         IsInBattle = Battle?.StartBattle(BattleSystemType.TavrenTrial, msg.LevelId, TAVREN_CHAR_ID, msg.Time, null, int.MaxValue) ?? false;
         if (Global.DEBUG)

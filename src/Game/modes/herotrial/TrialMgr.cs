@@ -425,7 +425,14 @@ public sealed partial class TrialMgr : GameSystem
         Send(new ReqScoreHpChangedMessage { DefenseState = isDefence ? 0 : 1, BallUId = uid });
 
     public void ReqGameOver() => Send(new ReqTavrenTrialGameOverMessage());
-    public void ReqPauseGameOver() => ReqGameOver();
+    /// <summary>The player left the run from the pause before its time was up.</summary>
+    public bool LeftEarly { get; private set; }
+
+    public void ReqPauseGameOver()
+    {
+        LeftEarly = true;
+        ReqGameOver();
+    }
 
     private static void Send(Message msg)
     {

@@ -47,8 +47,7 @@ public sealed class WorldBossBossInfoController : Component
         if (portraitSprite != null && PlayerArt.HeadSprite(resourceId) is { } sprite && PlayerArt.Has(sprite))
         {
             portraitSprite.SpriteName = sprite;
-            // A monster has no hero's face of its own: the face is shown in the boss's red.
-            portraitSprite.Color = cm?.Character.FindConfigById(id) == null ? new Color(1f, 0.45f, 0.42f) : Color.White;
+            portraitSprite.Color = cm?.Character.FindConfigById(id) == null ? PlayerArt.MonsterTint : Color.White;
             portraitSprite.GameObject.SetActive(true);
         }
         if (border != null) border.Color = PlayerArt.StageColor(0);

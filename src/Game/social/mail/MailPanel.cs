@@ -82,7 +82,8 @@ public sealed class MailPanel : Component, IBackKeyHandler
         labNomail.Text = UIStyle.Lan(TEXT_NO_MAIL, "No mail.");
         labNomail.GameObject.SetActive(n == 0);
         WarriorsUI.Refresh(wrapMail, n);
-        btnGetAllAttch.IsEnabled = Mgr.HasAttachMail;
+        // Greyed but tappable with nothing to collect, so the tap can say so.
+        UIStyle.ShowUnavailable(btnGetAllAttch, !Mgr.HasAttachMail, UIStyle.Accent);
     }
 
     private void OnUpdateItem(MailItem row, int realIndex)
@@ -108,9 +109,16 @@ public sealed class MailPanel : Component, IBackKeyHandler
             reward.UpdateReward(Mgr.CurAttachRewardList, null, null, true);
     }
 
+    public const int TEXT_NOTHING = 9430011;
+
     public void OnGetAllAttach()
     {
-        if (Mgr.ReqGetAllMailAttach(out var item) == MailMgr.GetAttachRsult.FullItem && item != null) TipFull(item);
+        switch (Mgr.ReqGetAllMailAttach(out var item))
+        {
+            case MailMgr.GetAttachRsult.FullItem when item != null: TipFull(item); break;
+            // A tap that does nothing says why.
+            case MailMgr.GetAttachRsult.NoAttach: AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_NOTHING, "No mail has anything to collect.")); break;
+        }
     }
 
     /// <summary>The stock of an item is full: the tip names it.</summary>
