@@ -475,7 +475,7 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
         {
             if (!town.UI.IsPanelOpend(PanelType.AlertMessage)) return true;
             if (frames++ % 20 == 0 && town.UI.FindPanel(PanelType.AlertMessage) is { IsOpenFinished: true } alert)
-                PlayerTown.Click(town, alert.GameObject.GetComponentsInChildren<Engine.UI.UIWidget>().First(w => w.GameObject.Name == "Backdrop"));
+                PlayerTown.Click(town, alert.GameObject.GetComponentsInChildren<Engine.UI.UIWidget>().First(w => w.GameObject.Name == "Card"));
             return false;
         }, 600, "tip closed: " + AlertMgr.Instance.AlertTips);
         town.StepUntil(() => town.UI.FindPanel(PanelType.AlertMessage) is not { IsCloseFinished: false }, 120, "tip gone");
