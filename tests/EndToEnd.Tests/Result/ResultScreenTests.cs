@@ -129,6 +129,8 @@ public class ResultScreenTests
         Assert.False(r.IsWin);
         // The foes still standing (the level's monsters have no names of their own).
         Assert.Contains(r.Lose.Slots, s => s.GameObject.ActiveSelf);
+        // Each shows its own portrait, not the padlock.
+        Assert.All(r.Lose.Slots.Where(s => s.GameObject.ActiveSelf), s => Assert.StartsWith("Portrait2", s.PortraitName));
         Assert.False(r.Win.OpenClosePanel.IsOpened);
         TapAway(rig, r.Lose.OpenClosePanel, r.Lose.W.CloseTrigger);
         rig.StepUntil(() => r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "buttons");
