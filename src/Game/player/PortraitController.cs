@@ -1,4 +1,3 @@
-using Engine.Assets;
 using Engine.Scene;
 using Engine.UI;
 using Game.Assets.Actors;

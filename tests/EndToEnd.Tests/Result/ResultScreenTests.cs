@@ -59,7 +59,7 @@ public class ResultScreenTests
         Assert.True(r.IsWin);
         Assert.False(r.Lose.OpenClosePanel.IsOpened);
         var shown = r.Win.Slots.Where(s => s.GameObject.ActiveSelf).ToList();
-        Assert.Equal(EndToEnd.Tests.Player.PortraitTests.Of(1001), Assert.Single(shown).PortraitName);
+        Assert.Equal(PortraitTests.Of(1001), Assert.Single(shown).PortraitName);
 
         // The level's stars come over the victory panel; a first clear pops in every star it earned.
         rig.StepUntil(() => r.Stars.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 120, "stars shown");

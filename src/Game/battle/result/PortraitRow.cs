@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Scene;
-using Engine.UI;
 using Game.Player;
 using Game.UI;
 
