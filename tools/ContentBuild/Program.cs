@@ -223,10 +223,22 @@ public static class Program
             {
                 var rel = "art/" + Path.GetRelativePath(root, file).Replace('\\', '/');
                 var dir = Path.GetDirectoryName(rel)!.Replace('\\', '/') + "/";
-                assets.Add(new Asset(Path.GetFileNameWithoutExtension(file), dir, ArtBundle, rel, AssetKind.Texture, File.ReadAllBytes(file), file));
+                var name = Path.GetFileNameWithoutExtension(file);
+                assets.Add(new Asset(name, dir, ArtBundleOf(dir, name), rel, AssetKind.Texture, File.ReadAllBytes(file), file));
             }
         }
     }
+
+    public const string PortraitFolder = "art/portraits/", PortraitIndexSuffix = "_pI", PortraitBundlePrefix = "assets.resources.portraits.";
+
+    /// <summary>
+    /// A portrait's index picture has a bundle of its own, named by the portrait group's asset path and the
+    /// picture's name without its suffix, so a portrait loads alone; everything else is in the art bundle.
+    /// </summary>
+    private static string ArtBundleOf(string folder, string name) =>
+        folder == PortraitFolder && name.EndsWith(PortraitIndexSuffix, StringComparison.Ordinal)
+            ? PortraitBundlePrefix + name[..^PortraitIndexSuffix.Length].ToLowerInvariant()
+            : ArtBundle;
 
     /// <summary>An actor's textures load from its texture template's own bundle, so they are packed beside it.</summary>
     private static void MoveActorTextures(List<Asset> assets)

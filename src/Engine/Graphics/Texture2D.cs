@@ -47,6 +47,9 @@ public sealed class Texture2D
         return new Texture2D(name, width, height, null, rgba);
     }
 
+    /// <summary>The RGBA pixels: those made in code, else decoded from the PNG (null when it is no plain PNG or is gone).</summary>
+    public byte[]? ReadPixels() => Pixels ?? (Encoded is { } png && PngReader.ReadRgba(png, out int w, out int h) is { } px && w == Width && h == Height ? px : null);
+
     public void Dispose()
     {
         if (IsDisposed) return;

@@ -21,6 +21,7 @@ public static class AssetComponents
         ComponentTypes.Register<ActorAnimations>(nameof(ActorAnimations));
         ComponentTypes.Register<ResourceConfig>(nameof(ResourceConfig));
         ComponentTypes.Register<CharacterResourceConfig>(nameof(CharacterResourceConfig));
+        ComponentTypes.Register<Game.Player.CharacterPortraitConfigs>(nameof(Game.Player.CharacterPortraitConfigs));
         ComponentTypes.Register<GeneratedActor>(nameof(GeneratedActor));
         ComponentTypes.Register<GeneratedMissile>(nameof(GeneratedMissile));
         ComponentTypes.Register<ActorInitializer>(nameof(ActorInitializer));

@@ -9,4 +9,5 @@ namespace Game.Assets;
 [JsonSerializable(typeof(AssetBundleConfig))]
 [JsonSerializable(typeof(Game.Assets.Actors.ResourceTableData))]
 [JsonSerializable(typeof(Game.Assets.Actors.CharacterResourceTableData))]
+[JsonSerializable(typeof(Game.Player.CharacterPortraitTableData))]
 internal sealed partial class AssetsJsonContext : JsonSerializerContext;

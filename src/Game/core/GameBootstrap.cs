@@ -22,6 +22,9 @@ public static class GameBootstrap
     /// <summary>The resource list of textures that battles free and a won battle brings back.</summary>
     public const string GLOBAL_RESOURCE_LIST = "GlobalResourceList";
 
+    /// <summary>The portrait groups kept for the run; group 1 is the one the level memory preloads.</summary>
+    public static readonly string[] PortraitGroups = ["CharacterPortraitGroup1"];
+
     /// <summary>Registers the start scene, and an empty login scene unless the login screens registered theirs.</summary>
     public static void Register()
     {
@@ -87,6 +90,13 @@ public static class GameBootstrap
         var globalList = go.AddComponent<Game.Assets.ResourceListProxy>();
         globalList.resource = [GLOBAL_RESOURCE_LIST];
         go.AddComponent<Game.Assets.Memory.MemoryOptimizeManager>().globalResourceList = globalList;
+        foreach (var name in PortraitGroups)
+        {
+            if (Game.Assets.ResourceManager.Instance.CreateInstance<GameObject>(name) is { } group) group.Transform.SetParent(go.Transform, false);
+            else Debugger.LogWarning("Portrait group template missing: " + name);
+        }
+        Game.Assets.Memory.MemoryOptimizeManager.PortraitGroup = static () => Game.Player.CharacterPortraitConfigs.GetConfigs(1);
+        Game.Assets.Memory.MemoryOptimizeManager.UnloadPortraits = Game.Player.CharacterPortraitConfigs.UnLoadPortraitConfig;
         go.SetActive(true);
         _ = Game.Assets.Atlas.AtlasUnloaderManager.Instance;
         Game.UI.LoadingPanel.Build();

@@ -22,11 +22,8 @@ public sealed class RechargeActivityLinkItem : Component
         var back = UIStyle.Box(parent, name, W, H, Vector2.Zero, new Engine.Graphics.Color(0.22f, 0.2f, 0.34f), 12, 64);
         back.RaycastTarget = false;
         var t = back.Transform;
-        var portrait = UITools.AddWidget<UISprite>(t, "Portrait", 96, 96, new Vector2(0, 28), 65);
-        portrait.Atlas = PlayerArt.Atlas;
         var item = back.GameObject.AddComponent<RechargeActivityLinkItem>();
-        item.activityImg = portrait.GameObject.AddComponent<PortraitController>();
-        item.activityImg.portrait = portrait;
+        item.activityImg = PortraitController.CreateTexture(t, "Portrait", 96, 96, new Vector2(0, 28), 65);
         item.itemIcon = ItemIconInfo.Create(t, "Item", 44, new Vector2(W / 2f - 28, H / 2f - 28), 66);
         item.itemIcon.TipsType = ItemTipsType.None;
         item.itemIcon.IconType = ItemIconType.Simple;

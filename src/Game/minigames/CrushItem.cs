@@ -25,6 +25,7 @@ public sealed class CrushItem : Component
     public Transform? sourcePoint;
 
     private UIRectSprite _icon = null!;
+    private UISprite _picture = null!;
     private UILabel? _caption;
     private GameObject _burst = null!, _spark = null!;
     private int _type;
@@ -60,6 +61,8 @@ public sealed class CrushItem : Component
         item.btn = b;
         item._icon = b.GetComponent<UIRectSprite>()!;
         item._caption = UIStyle.Caption(b);
+        item._picture = GameIcons.Add(b.Transform, "Picture", "", side - 8, Vector2.Zero, StandDepth + 1);
+        item.SetDepth(StandDepth);
         item._index = index;
         item._burst = UIStyle.Box(b.Transform, "Boom", side, side, Vector2.Zero, Color.White, 10, EffectDepth).GameObject;
         item._burst.SetActive(false);
@@ -77,12 +80,18 @@ public sealed class CrushItem : Component
     {
         _type = kind;
         sourcePoint = scoreTarget;
-        var color = CrushGameItem.KindColors[Math.Clamp(kind, 0, CrushGameItem.KindColors.Length - 1)];
+        int k = Math.Clamp(kind, 0, CrushGameItem.KindColors.Length - 1);
+        // The kind's picture tells the kinds apart by shape; the tile under it keeps a dim shade of its colour.
+        GameIcons.Show(_picture, k == 0 ? "" : PictureOf(k));
+        var color = Color.Lerp(CrushGameItem.KindColors[k], CrushGameItem.KindColors[0], 0.6f);
         _icon.Color = color;
         btn.DefaultColor = color;
         btn.Hover = Color.Lerp(color, Color.White, 0.18f);
         btn.Pressed = Color.Lerp(color, Color.Black, 0.28f);
     }
+
+    /// <summary>The icon sprite of a piece kind from 1.</summary>
+    public static string PictureOf(int kind) => "ico_xiaoxiaole" + kind.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public void ReSetInfo(PopElementInfo info)
     {
@@ -99,7 +108,8 @@ public sealed class CrushItem : Component
     public void SetDepth(int depth)
     {
         _icon.Depth = depth;
-        if (_caption != null) _caption.Depth = depth + 1;
+        _picture.Depth = depth + 1;
+        if (_caption != null) _caption.Depth = depth + 2;
     }
 
     /// <summary>Shown in its cell at once, as a new piece.</summary>

@@ -41,7 +41,7 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
     public sealed record Widgets(OpenClosePanel View, SelectCharacterList List, UIToggle[] SortingModeToggle, UIButton SelectFightingBtn,
         UILabel LabelFightState, PortraitController Portrait, UILabel PortraitName, UILabel StageLabel, CharacterProperty Property, GameObject PropertyRoot,
         GameObject LockRoot, ItemIconInfo PieceItem, UILabel LockStatus, UIButton UnlockBtn, UILabel[] SkillNames, UIButton BackBtn, CharacterTypeIcon TypeIcon,
-        UILabel NameLabel, UILabel TitleLabel, GrowthLevelStars Stars, UILabel RestrainLabel, UISprite SecondPortrait, UIButton CharacterImage,
+        UILabel NameLabel, UILabel TitleLabel, GrowthLevelStars Stars, UILabel RestrainLabel, UITexture SecondPortrait, UIButton CharacterImage,
         GameObject ToggleRoot, UIToggle[] Tabs, OpenClosePanel?[] SubPanels, CharacterRankUpPanel RankUp, CharacterFriendShip FriendShip, ExceedGrowthUpPanel ExceedGrowth,
         GameObject UnlockEffect, LockCharacter LockCharacter, LockCharacterInfo LockCharacterInfo);
 
@@ -54,7 +54,8 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
     private CharacterSubPanelType _curTab;
     private SwipeDirection _swipe = SwipeDirection.None;
     private int _pendingId;
-    private UISprite _front = null!, _back = null!;
+    private UITexture _front = null!, _back = null!;
+    private PortraitController _backPortrait = null!;
     private Vector3 _curPos, _nextPos, _prePos;
     private TimerEvent? _unlockTimer;
     private IGestureSource? _gestures;
@@ -109,15 +110,13 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         var portraitBox = top.LeftStrip(PortraitSize + 8);
         var image = UIStyle.Button(rc, "CharacterImage", "", PortraitSize + 8, PortraitSize + 8, portraitBox.Center, UIStyle.Surface, 3);
         if (UIStyle.Caption(image) is { } imageCaption) imageCaption.GameObject.SetActive(false);
-        var portrait = UITools.AddWidget<UISprite>(image.Transform, "Portrait", PortraitSize, PortraitSize, Vector2.Zero, 5);
-        portrait.Atlas = PlayerArt.Atlas;
-        var second = UITools.AddWidget<UISprite>(image.Transform, "SecondPortrait", PortraitSize, PortraitSize, Vector2.Zero, 5);
-        second.Atlas = PlayerArt.Atlas;
+        var portraitController = PortraitController.CreateTexture(image.Transform, "Portrait", PortraitSize, PortraitSize, Vector2.Zero, 5);
+        var secondPortrait = PortraitController.CreateTexture(image.Transform, "SecondPortrait", PortraitSize, PortraitSize, Vector2.Zero, 5);
+        var portrait = portraitController.GameObject.GetComponent<UITexture>()!;
+        var second = secondPortrait.GameObject.GetComponent<UITexture>()!;
         second.Alpha = 0f;
         var portraitName = UIStyle.Label(image.Transform, "PortraitName", "", UIStyle.SmallSize, UIStyle.Text, new Vector2(0, -PortraitSize / 2f + 10), 0, 7);
         portraitName.Effect = UILabel.EffectStyle.Outline;
-        var portraitController = portrait.GameObject.AddComponent<PortraitController>();
-        portraitController.portrait = portrait;
         portraitController.labName = portraitName;
         var nameBox = top.Inset(PortraitSize + 22, 0, 0, 0);
         var names = UIStack.Down(nameBox, 2);
@@ -196,6 +195,7 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
             toggleRoot, tabs, subPanels, rankUp, friendShip, exceed, unlockEffect, lockCharacter, lockInfo);
         p._front = portrait;
         p._back = second;
+        p._backPortrait = secondPortrait;
         p._curPos = portrait.Transform.LocalPosition;
         p._nextPos = p._curPos + new Vector3(PortraitSize - spaceX, 0, 0);
         p._prePos = p._curPos - new Vector3(PortraitSize - spaceX, 0, 0);
@@ -535,8 +535,7 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         FinishTransition();
         _pendingId = id;
         bool locked = !(Game?.MainPlayer.IsCharacterUnlocked(id) ?? false);
-        _back.SpriteName = PlayerArt.HeadSprite(id) ?? "lock";
-        _back.IsGrey = locked;
+        _backPortrait.SetPortraitByCharacterId(id, Game?.MainPlayer.FindCharacterById(id)?.Stage ?? 0, locked);
         bool left = _swipe == SwipeDirection.Left;
         _front.Transform.LocalPosition = _curPos;
         _front.Alpha = 1f;
@@ -563,8 +562,8 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         bool left = _swipe == SwipeDirection.Left;
         foreach (var t in _front.GameObject.GetComponents<UITweener>()) t.Stop();
         foreach (var t in _back.GameObject.GetComponents<UITweener>()) t.Stop();
-        // The portrait controller draws into the front sprite; the sprites trade places instead of roles.
-        _front.SpriteName = _back.SpriteName;
+        // The portrait controller draws into the front picture; the pictures trade places instead of roles.
+        _front.MainTexture = _back.MainTexture;
         _front.IsGrey = _back.IsGrey;
         _front.Transform.LocalPosition = _curPos;
         _front.Alpha = 1f;

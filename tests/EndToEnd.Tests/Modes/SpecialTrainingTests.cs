@@ -155,7 +155,7 @@ public class SpecialTrainingTests
         using var _rig = rig;
         var m = GameManager.Instance.SpecialTrainingMgr;
         var row = Game.Core.Config.ConfigManager.Instance.Character.FindConfigById(HERO)!;
-        Assert.Equal(PlayerArt.HeadSprite(HERO), panel.C.playerPortrait.PortraitName);
+        Assert.Equal(EndToEnd.Tests.Player.PortraitTests.Of(HERO), panel.C.playerPortrait.PortraitName);
         Assert.Equal(row.TitleID != 0, panel.C.characterTitle.GameObject.ActiveSelf);
         int held = GameManager.Instance.ItemMgr.GetItemCount(SpecialTrainingMgr.Setting!.SaveItem);
         Assert.Equal(held.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.C.replaceNum.Text);
@@ -176,7 +176,7 @@ public class SpecialTrainingTests
         rig.StepUntil(() => panel.CurCharId == other, 60, "other hero");
         Assert.Equal(other, GameManager.Instance.MainPlayer.CurCharacter);
         Assert.Equal(other * 10 + 1, panel.Rows[0].BuffId);
-        Assert.Equal(PlayerArt.HeadSprite(other), panel.C.playerPortrait.PortraitName);
+        Assert.Equal(EndToEnd.Tests.Player.PortraitTests.Of(other), panel.C.playerPortrait.PortraitName);
         rig.UI.ClosePanel(PanelType.CharacterSelectPanel);
         rig.StepFrames(3);
 

@@ -187,7 +187,7 @@ public class CharacterScreenTests
         Assert.True(panel.IsTransitioning);
         rig.StepUntil(() => !panel.IsTransitioning, 60, "portraits settled");
         Assert.Equal(next, Player.CurCharacter);
-        Assert.Equal(PlayerArt.HeadSprite(next), panel.W.Portrait.PortraitName);
+        Assert.Equal(PortraitTests.Of(next), panel.W.Portrait.PortraitName);
         panel.OnSwipe(SwipeDirection.Up); // not a change of hero
         Assert.Equal(next, panel.CurCharacter);
         panel.OnSwipe(SwipeDirection.Right);

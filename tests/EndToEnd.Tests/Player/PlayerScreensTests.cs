@@ -62,7 +62,7 @@ public class PlayerScreensTests
         Assert.Equal("Power " + Ceil(hero.FightAbility).ToString(inv), w.FightPower.Text);
         Assert.True(panel.W.PropertyRoot.ActiveSelf);
         Assert.False(panel.W.LockRoot.ActiveSelf);
-        Assert.Equal(PlayerArt.HeadSprite(hero.CharId), panel.W.Portrait.PortraitName);
+        Assert.Equal(PortraitTests.Of(hero.CharId), panel.W.Portrait.PortraitName);
         Assert.Equal(CharacterHeadIcon.NameOf(hero.CharId), panel.W.PortraitName.Text);
         var row = Game.Core.Config.ConfigManager.Instance.Character.GetConfigById(hero.CharId)!;
         Assert.Equal(row.CharacterType, panel.W.TypeIcon.ShownType);

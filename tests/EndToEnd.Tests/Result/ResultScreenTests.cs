@@ -59,7 +59,7 @@ public class ResultScreenTests
         Assert.True(r.IsWin);
         Assert.False(r.Lose.OpenClosePanel.IsOpened);
         var shown = r.Win.Slots.Where(s => s.GameObject.ActiveSelf).ToList();
-        Assert.Equal(PlayerArt.HeadSprite(1001), Assert.Single(shown).PortraitName);
+        Assert.Equal(PortraitTests.Of(1001), Assert.Single(shown).PortraitName);
 
         // The level's stars come over the victory panel; a first clear pops in every star it earned.
         rig.StepUntil(() => r.Stars.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 120, "stars shown");
@@ -129,6 +129,8 @@ public class ResultScreenTests
         Assert.False(r.IsWin);
         // The foes still standing (the level's monsters have no names of their own).
         Assert.Contains(r.Lose.Slots, s => s.GameObject.ActiveSelf);
+        // Each shows its own portrait, not the padlock.
+        Assert.All(r.Lose.Slots.Where(s => s.GameObject.ActiveSelf), s => Assert.StartsWith("Portrait2", s.PortraitName));
         Assert.False(r.Win.OpenClosePanel.IsOpened);
         TapAway(rig, r.Lose.OpenClosePanel, r.Lose.W.CloseTrigger);
         rig.StepUntil(() => r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "buttons");

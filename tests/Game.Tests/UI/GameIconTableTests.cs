@@ -55,6 +55,8 @@ public sealed class GameIconTableTests : IDisposable
         wanted.AddRange(MainScenePanel.CampButtons.Select(static b => GameIcons.Feature(SystemType.Camp, b.Entrance)));
         wanted.AddRange(EventMenuPanel.Modes.Select(static m => GameIcons.Feature(m)));
         wanted.AddRange(RechargeDaysGoldVoPanel.BoxSprites.Select(GameIcons.Reward));
+        // Every match-3 piece kind has its own picture.
+        wanted.AddRange(Enumerable.Range(1, Game.MiniGames.CrushGameItem.KindColors.Length - 1).Select(Game.MiniGames.CrushItem.PictureOf));
         // Every campaign tab the embedded server hands out has its own picture, not the general one.
         var schedules = typeof(LocalServer.Camp.CampDef).Assembly.GetTypes()
             .SelectMany(static t => t.GetMethods(BindingFlags.Public | BindingFlags.Static))

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Scene;
-using Engine.UI;
 using Game.Player;
 using Game.UI;
 
@@ -19,11 +18,8 @@ internal static class PortraitRow
         for (int i = 0; i < SLOTS; i++)
         {
             var frame = UIStyle.Box(parent, "Avatar" + i, Size, Size + 28, new Vector2(x0 + i * (Size + Gap), y), UIStyle.Surface, UIStyle.Radius, 3);
-            var sprite = UITools.AddWidget<UISprite>(frame.Transform, "Portrait", Size - 12, Size - 12, new Vector2(0, 12), 4);
-            sprite.Atlas = PlayerArt.Atlas;
             var name = UIStyle.Label(frame.Transform, "Name", "", UIStyle.BodySize, UIStyle.Text, new Vector2(0, -Size / 2f + 2), Size, 6);
-            var pc = frame.GameObject.AddComponent<PortraitController>();
-            pc.portrait = sprite;
+            var pc = PortraitController.CreateTexture(frame.Transform, "Portrait", Size - 12, Size - 12, new Vector2(0, 12), 4);
             pc.labName = name;
             slots[i] = pc;
         }

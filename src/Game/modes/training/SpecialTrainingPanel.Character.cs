@@ -29,10 +29,7 @@ public sealed partial class SpecialTrainingPanel
         var picture = rows.Next(PORTRAIT + 8);
         var btn = UIStyle.Button(c, "BtnPortrait", "", picture.Sub(PORTRAIT + 8, PORTRAIT + 8), UIStyle.Surface, 3);
         UIStyle.Caption(btn)?.GameObject.SetActive(false);
-        var sprite = UITools.AddWidget<UISprite>(btn.Transform, "Portrait", PORTRAIT, PORTRAIT, Vector2.Zero, 5);
-        sprite.Atlas = PlayerArt.Atlas;
-        var portrait = sprite.GameObject.AddComponent<PortraitController>();
-        portrait.portrait = sprite;
+        var portrait = PortraitController.CreateTexture(btn.Transform, "Portrait", PORTRAIT, PORTRAIT, Vector2.Zero, 5);
         // The picker's hint on the portrait's foot.
         var hint = UIStyle.Label(btn.Transform, "PickHint", UIStyle.Lan(9460012, "Tap to choose"), UIStyle.SmallSize - 2, UIStyle.Text, new Vector2(0, -PORTRAIT / 2f + 12), PORTRAIT, 7);
         hint.Effect = UILabel.EffectStyle.Outline;

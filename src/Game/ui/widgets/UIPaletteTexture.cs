@@ -82,7 +82,7 @@ public sealed class UIPaletteTexture : Component
         _composedFrom = (_mainTexture, _paletteTexture);
         _composed?.Dispose();
         _composed = null;
-        if (_mainTexture?.Pixels is not { } idx || _paletteTexture?.Pixels is not { } pal)
+        if (_mainTexture?.ReadPixels() is not { } idx || _paletteTexture?.ReadPixels() is not { } pal)
         {
             _uiTexture.MainTexture = _mainTexture;
             return;
