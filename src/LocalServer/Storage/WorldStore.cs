@@ -60,6 +60,9 @@ public sealed class WorldStore : IDisposable
     /// </summary>
     public Func<(bool Request, long? Player)> ActingPlayer { get; set; } = static () => (false, null);
 
+    /// <summary>Whether the running job only reads the world, so there is nothing to commit after it.</summary>
+    public Func<bool> Reading { get; set; } = static () => false;
+
     /// <summary>Asks for a commit soon (a change made off the world's thread, such as an operator's mail).</summary>
     public Action RequestCommit { get; set; } = static () => { };
 
@@ -288,6 +291,7 @@ public sealed class WorldStore : IDisposable
         List<WorldDoc> wDocs;
         List<IRowKeeper> keepers;
         long[] ids;
+        if (Reading()) return;
         var (request, acting) = ActingPlayer();
         lock (gate)
         {
