@@ -76,7 +76,7 @@ public sealed partial class LoginService
         server.Handle<ReqCreatePlayerMessage>(OnCreatePlayer);
         server.Handle<ReqServerInfoMessage>((s, _) => Send(SessionOf(s), new ResServerInfoMessage { ServerOpenTime = ServerOpenTime }));
         server.Handle<ReqChangePlayerNameMessage>(OnChangeName);
-        if (server.Store is { } store) store.WhenOpen(() => LoadStored(store));
+        if (server.Store is { } store) store.WhenOpen(() => ReadStored(store.Connection), stored => LoadStored(store, stored));
         if (http != null) MapHttp(http);
     }
 

@@ -123,6 +123,17 @@ public sealed class WorldStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// Reads what a service keeps on a worker at once, while the other services are still being made, and hands
+    /// it to <paramref name="apply"/> like <see cref="WhenOpen(Action)"/>; <paramref name="read"/> must touch no
+    /// service's state.
+    /// </summary>
+    public void WhenOpen<T>(Func<T> read, Action<T> apply)
+    {
+        var fetched = Task.Run(read);
+        WhenOpen(() => apply(fetched.GetAwaiter().GetResult()));
+    }
+
     /// <summary>Runs a load now when the file is open, else at <see cref="Open"/>.</summary>
     public void WhenOpen(Action load)
     {
@@ -164,10 +175,9 @@ public sealed class WorldStore : IDisposable
     {
         serviceGate ??= new object();
         long? savedAt = null;
-        var fetched = Prefetch<T>(service);
-        WhenOpen(() =>
+        WhenOpen(() => Fetch<T>(service), fetched =>
         {
-            var (body, doc, failure) = fetched.GetAwaiter().GetResult();
+            var (body, doc, failure) = fetched;
             if (body != null)
             {
                 lock (gate) written[(service, 0)] = body;
@@ -221,11 +231,10 @@ public sealed class WorldStore : IDisposable
     private static byte[]? Serialize<T>(T? doc) where T : class => doc == null ? null : JsonSerializer.SerializeToUtf8Bytes(doc, Json);
 
     /// <summary>
-    /// Reads and parses a world document on a worker while the other services are still being made, so the
-    /// world's first job only hands it over; the copy is written out once too, so the first commit's comparison
-    /// finds the serializer ready. Parsing touches no service's state.
+    /// Reads and parses a world document (on a worker, see <see cref="WhenOpen{T}"/>); the copy is written out once
+    /// too, so the first commit's comparison finds the serializer ready. Parsing touches no service's state.
     /// </summary>
-    private Task<(byte[]? Body, T? Doc, JsonException? Failure)> Prefetch<T>(string service) where T : class => Task.Run<(byte[]?, T?, JsonException?)>(() =>
+    private (byte[]? Body, T? Doc, JsonException? Failure) Fetch<T>(string service) where T : class
     {
         var body = Read(service, 0);
         if (body == null)
@@ -243,7 +252,7 @@ public sealed class WorldStore : IDisposable
             return (body, doc, null);
         }
         catch (JsonException e) { return (body, null, e); }
-    });
+    }
 
     /// <summary>Told of a document that could not be written or read (the rest of the commit goes on).</summary>
     public Action<string> Problem { get; set; } = static _ => { };
