@@ -6,7 +6,7 @@ namespace Game.Desktop;
 /// <summary>The command line of the game.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Game.Desktop [--help] [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--scene gallery] [--window settings|debug|feedback|share] [--until-login] [--level ID] [--play chapter1[:N]] [--auto-game] [--gm ACCOUNT]... [--screen NAME|list] [--screens DIR] [--size WxH] [--texts FILE]";
+    public const string Usage = "usage: Game.Desktop [--help] [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--scene gallery] [--window settings|debug|feedback|share] [--until-login] [--level ID] [--play chapter1[:N]|fight:MODE[:end|:pause]] [--auto-game] [--gm ACCOUNT]... [--screen NAME|list] [--screens DIR] [--size WxH] [--texts FILE]";
 
     /// <summary>What each option does, printed under the usage line by --help.</summary>
     public const string HelpText = """
@@ -25,6 +25,10 @@ public sealed class DesktopOptions
           --play chapter1[:N]  synthetic hands play a new account from the login screen through the tutorial and the
                                chapter's levels (the first N, or all) with keys and mouse, then open the chapter map
                                and quit; the account is GAME_AUTO_LOGIN's name, else "player"
+          --play fight:MODE    with GAME_AUTO_LOGIN, the hands tap into a mode's fight and play it (warriors,
+                               limitarena, butterfly, toparena, arena, escort, soultrial, destiny, memoryroad, unlimit,
+                               worldboss; setout sends an escort cart), quitting a while in, with ":pause" on its pause
+                               dialog, with ":end" on its result
           --auto-game          let the auto-play bot log in and fight by itself (debug builds)
           --screen NAME        open one screen of the catalogue (the embedded server prepares the player it needs,
                                the game walks there as a player would); --screen list prints every name
@@ -72,6 +76,8 @@ public sealed class DesktopOptions
     /// <summary>--play: the chapter the hands play and how many of its levels (0: all); 0 plays no road.</summary>
     public int PlayChapter { get; private set; }
     public int PlayLevels { get; private set; }
+    /// <summary>--play fight:MODE[:end|:pause]: the contest whose fight the hands enter and play, and where the run ends.</summary>
+    public (string Mode, string End)? PlayFight { get; private set; }
 
     /// <summary>Switches the auto-play bot on.</summary>
     public bool AutoGame { get; private set; }
@@ -126,12 +132,13 @@ public sealed class DesktopOptions
                     i++;
                     break;
                 case "--play":
-                    if (value == null || PlayShortcut.Parse(value) is not { } road)
+                    if (value != null && FightShortcut.Parse(value) is { } fight) o.PlayFight = fight;
+                    else if (value == null || PlayShortcut.Parse(value) is not { } road)
                     {
-                        error = "--play needs a road: chapter1, or chapter1:N for its first N levels";
+                        error = "--play needs a road: chapter1, or chapter1:N for its first N levels, or fight:MODE[:end|:pause] (" + string.Join(", ", FightShortcut.Modes) + ")";
                         return null;
                     }
-                    (o.PlayChapter, o.PlayLevels) = road;
+                    else (o.PlayChapter, o.PlayLevels) = road;
                     i++;
                     break;
                 case "--gm":

@@ -170,6 +170,8 @@ public static class Program
         using var host = new HeadlessHost(options.Width, options.Height);
         StartGame(options, world);
         if (ScreenCatalogue.Chosen is { } screen) ScreenCapture.Install(screen, options.TextsPath, () => host.Renderer.Commands, options.Sizes, host.SetWindowSize);
+        // A captured screen against the embedded world steps at the frames' own pace.
+        using var stepping = ScreenCatalogue.Chosen != null && world is { IsCompletedSuccessfully: true } ? new ScreenStepping(world.Result, host) : null;
         var pace = System.Diagnostics.Stopwatch.StartNew();
         long pacedFrom = -1;
         while (!Application.QuitRequested && (options.Frames <= 0 || host.Frames < options.Frames))
@@ -179,6 +181,11 @@ public static class Program
             // what is left of the frame, so a slow frame (loading) is not followed by a whole frame of idling.
             // Start-up runs unpaced until the login screen is up (or a start that shows none has had its seconds).
             if (options.Frames > 0) continue;
+            if (stepping != null)
+            {
+                stepping.AfterFrame();
+                continue;
+            }
             if (pacedFrom < 0)
             {
                 if (!LoginScreenProbe.Shown && pace.Elapsed.TotalSeconds < UNPACED_START_SECONDS) continue;
@@ -247,6 +254,7 @@ public static class Program
         if (options.PlayChapter > 0)
             PlayShortcut.Install(options.PlayChapter, options.PlayLevels, (Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN") ?? "").Trim() is { Length: > 0 } a ? a : "player");
         else LoginScreens.Install(world);
+        if (options.PlayFight is { } fight) FightShortcut.Install(world, fight.Mode, fight.End);
         TownScreens.Install(world);
         GuildActivityScreens.Install(world);
         GuildInstanceScreens.Install(world);

@@ -30,6 +30,10 @@ public sealed class FightPolicy
     // Where the hero stood when the last run began to look stuck: a run that gets nowhere turns into blows.
     private float _runFromX = float.NaN;
     private float _runCheckAt;
+    // The enemy being struck and its health when the blows began: blows that take nothing off it are out of reach.
+    private ActorBasicState? _target;
+    private float _targetHealth, _targetSince;
+    private const float MISSING_SECONDS = 1.5f;
 
     public FightPolicy(PlayerHands hands) => _hands = hands;
 
@@ -114,6 +118,15 @@ public sealed class FightPolicy
         }
         _runFromX = float.NaN;
         RunTowards(KeyCode.None);
+        // Blows that have missed for a while: a step closer.
+        float now = Engine.Core.Time.UnscaledTime;
+        if (foe != _target || foe.Health < _targetHealth) (_target, _targetHealth, _targetSince) = (foe, foe.Health, now);
+        else if (now - _targetSince > MISSING_SECONDS)
+        {
+            _targetSince = now;
+            _hands.TapKey(dx > 0 ? KeyCode.D : KeyCode.A, 6);
+            return null;
+        }
         bool facingRight = hero.GetComponent<ActorOrienter>()?.IsFacingRight ?? true;
         if (facingRight != dx > 0)
         {

@@ -221,6 +221,21 @@ public sealed class GameServer : IDisposable
     public IReadOnlyList<string> Problems => problems.Snapshot();
     public IReadOnlyList<ClientSession> Sessions { get { lock (sessions) return [.. sessions]; } }
 
+    /// <summary>
+    /// True while a job of the world runs (a timed push may be writing to the client) or the session of the client's
+    /// link has not yet handled every frame the client sent on it; false when the link is gone.
+    /// </summary>
+    public bool IsBehind(TcpConnect link)
+    {
+        if (Executor.Busy) return true;
+        int port = link.LocalPort;
+        if (port == 0) return false;
+        lock (sessions)
+            foreach (var s in sessions)
+                if (s.RemotePort == port && !s.IsClosed) return s.FramesHandled < link.SentMessageCount;
+        return false;
+    }
+
     public int CountReceived(int id)
     {
         lock (receivedById) return receivedById.GetValueOrDefault(id);

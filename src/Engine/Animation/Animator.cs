@@ -47,6 +47,7 @@ public sealed class Animator : Component
     private float transitionLeft;
     private int version;
     private readonly List<ClipBinding> bindings = [];
+    private ClipBinding? lastBinding;
     private readonly List<IAnimatorMoveHandler> moveHandlers = [];
     private int moveHandlerComponents = -1;
     internal readonly long sequence = AnimatorSystem.NextSequence();
@@ -68,6 +69,7 @@ public sealed class Animator : Component
             runtime = value;
             controller = value?.Source;
             bindings.Clear();
+            lastBinding = null;
             var ps = controller?.parameters ?? [];
             floats = new float[ps.Length];
             ints = new int[ps.Length];
@@ -399,13 +401,15 @@ public sealed class Animator : Component
         }
     }
 
+    // Every frame asks for the clip it asked for the frame before: that answer is kept at hand.
     private ClipBinding BindingFor(AnimationClip clip)
     {
+        if (lastBinding?.Clip == clip) return lastBinding;
         foreach (var b in bindings)
-            if (b.Clip == clip) return b;
+            if (b.Clip == clip) return lastBinding = b;
         var nb = new ClipBinding(clip, Transform);
         bindings.Add(nb);
-        return nb;
+        return lastBinding = nb;
     }
 
     // The objects a clip's tracks drive under this animator, found once per clip.

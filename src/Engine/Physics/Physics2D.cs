@@ -79,7 +79,7 @@ public static class Physics2D
 
     internal static void AddBody(Rigidbody2D b) => InsertById(Bodies, b, static x => x.id);
 
-    internal static void RemoveBody(Rigidbody2D b) => Bodies.Remove(b);
+    internal static void RemoveBody(Rigidbody2D b) => RemoveById(Bodies, b, static x => x.id);
 
     internal static void AddCollider(Collider2D c)
     {
@@ -92,15 +92,30 @@ public static class Physics2D
     {
         if (!c.registered) return;
         c.registered = false;
-        Colliders.Remove(c);
+        RemoveById(Colliders, c, static x => x.id);
     }
 
     // Lists stay in id order, so every walk over them is in creation order whatever enabled them when.
-    private static void InsertById<T>(List<T> list, T item, Func<T, int> idOf)
+    // Attack boxes turn on and off every few frames in a battle of many fighters: the place is found by halving.
+    private static void InsertById<T>(List<T> list, T item, Func<T, int> idOf) => list.Insert(FirstFrom(list, idOf(item) + 1, idOf), item);
+
+    private static void RemoveById<T>(List<T> list, T item, Func<T, int> idOf) where T : class
     {
-        int id = idOf(item), i = list.Count;
-        while (i > 0 && idOf(list[i - 1]) > id) i--;
-        list.Insert(i, item);
+        int i = FirstFrom(list, idOf(item), idOf);
+        if (i < list.Count && ReferenceEquals(list[i], item)) list.RemoveAt(i);
+    }
+
+    /// <summary>The first place whose id is at least <paramref name="id"/> (the count when there is none).</summary>
+    private static int FirstFrom<T>(List<T> list, int id, Func<T, int> idOf)
+    {
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (idOf(list[mid]) < id) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     // ---- the step ----

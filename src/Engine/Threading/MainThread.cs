@@ -16,6 +16,9 @@ public static class MainThread
 
     public static void Post(Action action) => Queue.Enqueue(action);
 
+    /// <summary>Work posted and not yet run: the next frame runs it.</summary>
+    public static int Pending => Queue.Count;
+
     /// <summary>Runs at once when already on the main thread, otherwise posts.</summary>
     public static void Run(Action action)
     {

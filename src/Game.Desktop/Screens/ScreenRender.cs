@@ -17,7 +17,8 @@ public static class ScreenRender
         string dir = Path.GetFullPath(options.ScreensFolder!);
         Directory.CreateDirectory(dir);
         var screens = ScreenCatalogue.All.Where(s => options.Screen == null || s.Name.StartsWith(options.Screen, StringComparison.Ordinal)).ToList();
-        int jobs = Math.Max(1, Environment.ProcessorCount / 2);
+        // A headless screen steps unpaced and so keeps a core busy; a windowed one runs in real time beside its display.
+        int jobs = Math.Max(1, options.Headless ? Environment.ProcessorCount : Environment.ProcessorCount / 2);
         var missed = new System.Collections.Concurrent.ConcurrentBag<ScreenAttribute>();
         Parallel.ForEach(screens, new ParallelOptions { MaxDegreeOfParallelism = jobs }, s =>
         {

@@ -27,6 +27,9 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
     {
         get
         {
+            // The frequent answers, a live instance or a remembered miss, need no lock; it guards the search.
+            if (Volatile.Read(ref _instance) is { IsDestroyed: false } alive) return alive;
+            if (Volatile.Read(ref _missedAt) == SceneManager.LoadCount) return null;
             lock (_lock)
             {
                 if (IsAlive(_instance)) return _instance;

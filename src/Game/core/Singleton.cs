@@ -33,6 +33,9 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
         get
         {
             if (applicationIsQuitting) return _instance!;
+            // Battle code asks every frame: a live instance is returned without taking the lock, which guards only
+            // the search and the creation.
+            if (Volatile.Read(ref _instance) is { IsDestroyed: false } alive) return alive;
             lock (_lock)
             {
                 if (IsAlive(_instance)) return _instance!;

@@ -58,8 +58,11 @@ public sealed class BattleService
         [106] = new(106, 120, 2600 * 2 + 2800 * 2 + 3000 * 2 + 11000),
     };
 
-    /// <summary>The characters the server gives fighter records for, with their skills (character id × 100 + slot).</summary>
-    public HashSet<int> Characters { get; } = [1001, 1002, 1003, 1004];
+    /// <summary>
+    /// The characters the server gives fighter records for, with their skills (character id × 100 + slot): every
+    /// character the content has a battle actor and skills for, so a team of any of a player's heroes can fight.
+    /// </summary>
+    public HashSet<int> Characters { get; } = [1001, 1002, 1003, 1004, 1005, 1006, 1007, 1008, 1009];
 
     /// <summary>The server's clock in milliseconds; a claimed battle time is held to it (a headless test's world follows the host's stepped time).</summary>
     public Func<long> Clock { get; set; } = static () => Environment.TickCount64;

@@ -73,7 +73,8 @@ public sealed class ServerLimitsTests
         int flood = GameServer.RECENT_FRAMES * 3;
         string text = new('x', 2000);
         for (int i = 0; i < flood; i++) client.Send(new ReqPlayerSuggestToGMMessage { SuggestMsg = text + i });
-        WaitFor(() => server.ReceivedTotal == flood, "every frame read");
+        // Read is counted before the handler runs: the last suggestion is kept only once its frame is handled.
+        WaitFor(() => server.ReceivedTotal == flood && server.Sessions.Sum(s => s.FramesHandled) == flood, "every frame read and handled");
 
         Assert.Equal(GameServer.RECENT_FRAMES, server.Received.Count);
         Assert.Equal(flood, server.CountReceived(ReqPlayerSuggestToGMMessage.MessageId));
@@ -96,7 +97,8 @@ public sealed class ServerLimitsTests
             using var client = new RawClient(server);
             int flood = GameServer.RECENT_PROBLEMS * 2;
             for (int i = 0; i < flood; i++) client.Stream.Write(client.Frame(777000 + i, []));
-            WaitFor(() => server.ReceivedTotal == flood, "every frame read");
+            // Read is counted before the handler runs: the last suggestion is kept only once its frame is handled.
+        WaitFor(() => server.ReceivedTotal == flood && server.Sessions.Sum(s => s.FramesHandled) == flood, "every frame read and handled");
             // Unknown ids do not close the link: it still answers.
             client.Send(new ReqKeepAliveMessage());
             var answer = new byte[8];

@@ -80,17 +80,8 @@ internal sealed class WorldClient : IDisposable
     /// True while the game server has not yet handled every frame the client sent on its current link (unless the
     /// test paused the server's reading, or the link is gone).
     /// </summary>
-    private bool ServerBehind()
-    {
-        if (World.Server.IsReadingPaused || VantorNetWork.RawInstance?.TcpConnection is not { } tcp) return false;
-        // A job of the world's own (a timed push) may be writing to this client too.
-        if (World.Server.Executor.Busy) return true;
-        int port = tcp.LocalPort;
-        if (port == 0) return false;
-        foreach (var s in World.Server.Sessions)
-            if (s.RemotePort == port && !s.IsClosed) return s.FramesHandled < tcp.SentMessageCount;
-        return false;
-    }
+    private bool ServerBehind() =>
+        !World.Server.IsReadingPaused && VantorNetWork.RawInstance?.TcpConnection is { } tcp && World.Server.IsBehind(tcp);
 
     /// <summary>Waits, without stepping the client, for something only the peer or the socket threads can make true.</summary>
     public void WaitForPeer(Func<bool> condition, string what) => PeerStepping.WaitForPeer(activity, condition, what);

@@ -11,7 +11,9 @@ namespace Game.Battle.Buffs;
 public sealed class BuffManager : Singleton<BuffManager>
 {
     private readonly TemplateStore<Buff> _store = new(Global.BUFF_TEMPLATE, "buff", static () => TemplateJsonContext.Default.DictionaryInt32Buff, static b => b.Id);
-    private readonly List<Buff> _cachedBuffList = [];
+    // Released instances by class, oldest first: a level of many fighters keeps hundreds, and taking one is a lookup.
+    private readonly Dictionary<Type, Queue<Buff>> _cachedBuffs = [];
+    private int _cachedCount;
     private int _curBuffId;
     private LevelManager? _level;
 
@@ -20,7 +22,7 @@ public sealed class BuffManager : Singleton<BuffManager>
     public int AsyncTaskId => _store.AsyncTaskId;
     public bool IsLoaded => _store.IsLoaded;
     public IReadOnlyDictionary<int, Buff> Templates => _store.Templates;
-    public int CachedCount => _cachedBuffList.Count;
+    public int CachedCount => _cachedCount;
 
     protected override void Awake()
     {
@@ -56,23 +58,27 @@ public sealed class BuffManager : Singleton<BuffManager>
     {
         var template = GetTemplate(id);
         if (template == null) return null;
-        var type = template.GetType();
-        for (int i = 0; i < _cachedBuffList.Count; i++)
+        if (_cachedBuffs.TryGetValue(template.GetType(), out var pool) && pool.TryDequeue(out var b))
         {
-            var b = _cachedBuffList[i];
-            if (b.GetType() != type) continue;
-            _cachedBuffList.RemoveAt(i);
+            _cachedCount--;
             if (b.Id != id) template.DeepClone(b);
             return b;
         }
         return template.DeepClone();
     }
 
-    public void ReleaseInstance(Buff buff) => _cachedBuffList.Add(buff);
+    public void ReleaseInstance(Buff buff)
+    {
+        var type = buff.GetType();
+        if (!_cachedBuffs.TryGetValue(type, out var pool)) _cachedBuffs[type] = pool = new Queue<Buff>();
+        pool.Enqueue(buff);
+        _cachedCount++;
+    }
 
     public void OnLevelUnload(string newLevel)
     {
-        _cachedBuffList.Clear();
+        foreach (var pool in _cachedBuffs.Values) pool.Clear();
+        _cachedCount = 0;
         _level?.ClearDornvelMarks();
     }
 }

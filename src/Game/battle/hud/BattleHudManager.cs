@@ -95,8 +95,7 @@ public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
         UnbindActor();
         if (floatingBars != null) floatingBars.IsRunning = false;
         if (UIManager.RawInstance is not { IsDestroyed: false } ui) return;
-        if (ui.IsPanelOpend(PanelType.FightPausePanel)) ui.ClosePanel(PanelType.FightPausePanel, true);
-        if (ui.IsPanelOpend(PanelType.FightQuitPanel)) ui.ClosePanel(PanelType.FightQuitPanel, true);
+        ClosePauseDialogs(ui);
         if (ui.IsPanelOpend(PanelType.LevelFinishConditionPanel)) ui.ClosePanel(PanelType.LevelFinishConditionPanel);
         if (ui.IsPanelOpend(PanelType.WarningPanel)) ui.ClosePanel(PanelType.WarningPanel);
         if (ui.IsPanelOpend(PanelType.BattleMainHudPanel)) ui.ClosePanel(PanelType.BattleMainHudPanel);
@@ -123,6 +122,23 @@ public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
         _isActorBinded = false;
     }
 
+    /// <summary>The pause dialog and the leave question, made in a battle group's root; its HUD manager has them listen to the level.</summary>
+    internal static (LevelPausePanel Pause, FightQuitPanel Quit) AttachPauseDialogs(Transform root)
+    {
+        var pause = LevelPausePanel.Build();
+        Engine.UI.UITools.AttachChild(root, pause);
+        var quit = FightQuitPanel.Build();
+        Engine.UI.UITools.AttachChild(root, quit);
+        return (pause.GetComponent<LevelPausePanel>()!, quit.GetComponent<FightQuitPanel>()!);
+    }
+
+    /// <summary>The level finished: the pause dialog and the leave question go at once.</summary>
+    internal static void ClosePauseDialogs(UIManager ui)
+    {
+        if (ui.IsPanelOpend(PanelType.FightPausePanel)) ui.ClosePanel(PanelType.FightPausePanel, true);
+        if (ui.IsPanelOpend(PanelType.FightQuitPanel)) ui.ClosePanel(PanelType.FightQuitPanel, true);
+    }
+
     /// <summary>The battle panel group's root: the HUD manager with the HUD panel it opens.</summary>
     public static GameObject BuildGroupRoot(string name)
     {
@@ -136,15 +152,10 @@ public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
         m.floatingBars = hud.floatingBars;
         m.characterBuffPanel = hud.buffPanel;
         m.mainHudPanel = hudRoot.GetComponent<OpenClosePanel>();
-        var pause = LevelPausePanel.Build();
-        Engine.UI.UITools.AttachChild(go.Transform, pause);
-        m.pausePanel = pause.GetComponent<LevelPausePanel>();
+        (m.pausePanel, m.quitPanel) = AttachPauseDialogs(go.Transform);
         var warning = WarningPanel.Build();
         Engine.UI.UITools.AttachChild(go.Transform, warning);
         m.warningPanel = warning.GetComponent<WarningPanel>();
-        var quit = FightQuitPanel.Build();
-        Engine.UI.UITools.AttachChild(go.Transform, quit);
-        m.quitPanel = quit.GetComponent<FightQuitPanel>();
         go.AddComponent<FightInvalidController>();
         var change = ChangeCharacterPanel.Build();
         Engine.UI.UITools.AttachChild(go.Transform, change);

@@ -179,21 +179,10 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
 
     private static void BuildNotices(Transform t, BattleMainHudPanel hud)
     {
-        var pause = UIStyle.Button(t, "btnPause", "II", 48, 48, Vector2.Zero, ButtonColor, 3);
         // Under the auto-battle switch and its notice, which hold the top-right corner.
-        UIAnchor.Pin(pause.GetComponent<UIWidget>()!, UIPivot.TopRight, new Vector2(-20, -104));
-        var pc = pause.GameObject.AddComponent<FightPauseController>();
-        pc.btnPause = pause;
-        hud.pauseController = pc;
-
-        var clock = new GameObject("CountDown") { Layer = UILayers.UI };
-        UITools.AttachChild(t, clock);
-        var clockLabel = UIStyle.Label(clock.Transform, "countDownLable", "", 28, Color.White, Vector2.Zero, 0, 6);
+        hud.pauseController = FightPauseController.Create(t, UIPivot.TopRight, new Vector2(-20, -104));
         // Under the level's target strip, top centre.
-        UIAnchor.Pin(clock, UIPivot.Top, new Vector2(0, -84));
-        var cd = clock.AddComponent<CountDownPanel>();
-        cd.countDownLable = clockLabel;
-        hud.countDown = cd;
+        hud.countDown = CountDownPanel.Create(t, new Vector2(0, -84));
 
         var comboRoot = new GameObject("Combo") { Layer = UILayers.UI };
         UITools.AttachChild(t, comboRoot);

@@ -22,6 +22,18 @@ public sealed class CountDownPanel : Component
     public bool IsWarning => _isWarning;
     public int Seconds => _countDownSeconds;
 
+    /// <summary>The clock of a battle HUD, pinned to the top centre of its parent.</summary>
+    public static CountDownPanel Create(Transform parent, System.Numerics.Vector2 offset)
+    {
+        var clock = new GameObject("CountDown") { Layer = UILayers.UI };
+        UITools.AttachChild(parent, clock);
+        var label = Game.UI.UIStyle.Label(clock.Transform, "countDownLable", "", 28, Color.White, System.Numerics.Vector2.Zero, 0, 6);
+        UIAnchor.Pin(clock, UIPivot.Top, offset);
+        var cd = clock.AddComponent<CountDownPanel>();
+        cd.countDownLable = label;
+        return cd;
+    }
+
     protected override void Awake()
     {
         if (countDownLable == null) Debugger.LogError("CountDownPanel component not bind!");

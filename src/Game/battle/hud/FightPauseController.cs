@@ -31,6 +31,16 @@ public sealed class FightPauseController : Component
         if (LevelManager.RawInstance is { IsDestroyed: false }) _subs.Clear();
     }
 
+    /// <summary>The pause button of a battle HUD, pinned to a corner of its parent.</summary>
+    public static FightPauseController Create(Transform parent, UIPivot corner, System.Numerics.Vector2 offset)
+    {
+        var pause = UIStyle.Button(parent, "btnPause", "II", 48, 48, System.Numerics.Vector2.Zero, BattleMainHudPanel.ButtonColor, 3);
+        UIAnchor.Pin(pause.GetComponent<UIWidget>()!, corner, offset);
+        var pc = pause.GameObject.AddComponent<FightPauseController>();
+        pc.btnPause = pause;
+        return pc;
+    }
+
     public static bool CanPause()
     {
         var kind = GameManager.RawInstance?.Battle.CurBattleSystemType;

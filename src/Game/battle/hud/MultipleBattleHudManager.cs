@@ -11,7 +11,8 @@ namespace Game.Battle.Hud;
 
 /// <summary>
 /// The HUD root of the several-fighter battles' panel group: both sides' team panels from the level's start to
-/// its finish, and, a few seconds in, the notice that the arena opponent changed since it was chosen.
+/// its finish, the clock and the pause button between them with the pause dialog and the leave question, and, a few
+/// seconds in, the notice that the arena opponent changed since it was chosen.
 /// </summary>
 public sealed class MultipleBattleHudManager : SceneSingleton<MultipleBattleHudManager>
 {
@@ -25,6 +26,12 @@ public sealed class MultipleBattleHudManager : SceneSingleton<MultipleBattleHudM
     public float openDelay = 7f;
     public OpenClosePanel? selfSkeletonSkillBubble;
     public OpenClosePanel? enemySkeletonSkillBubble;
+    /// <summary>The clock and the pause button: shown from the level's start to its finish.</summary>
+    public GameObject? topBand;
+    public CountDownPanel? countDown;
+    public FightPauseController? pauseController;
+    public LevelPausePanel? pausePanel;
+    public FightQuitPanel? quitPanel;
 
     private readonly Subscriptions _subs = new();
     private TimerEvent? _noticeTimer;
@@ -40,11 +47,15 @@ public sealed class MultipleBattleHudManager : SceneSingleton<MultipleBattleHudM
         var level = LevelManager.Instance;
         _subs.On(level.LevelStartEvent, OnLevelStart);
         _subs.On(level.LevelFinishedEvent, OnLevelFinished);
+        pausePanel?.Listen(level);
+        quitPanel?.Listen(level);
     }
 
     protected override void OnDestroy()
     {
         CancelNotice();
+        pausePanel?.StopListening();
+        quitPanel?.StopListening();
         if (LevelManager.RawInstance is { IsDestroyed: false }) _subs.Clear();
     }
 
@@ -59,6 +70,7 @@ public sealed class MultipleBattleHudManager : SceneSingleton<MultipleBattleHudM
     private void OnLevelStart()
     {
         if (!GameObject.ActiveInHierarchy) return;
+        topBand?.SetActive(true);
         playerHpBarPanel?.Open();
         bossHpBarPanel?.Open();
         selfSkeletonSkillBubble?.Open();
@@ -85,12 +97,14 @@ public sealed class MultipleBattleHudManager : SceneSingleton<MultipleBattleHudM
     {
         if (!GameObject.ActiveInHierarchy) return;
         CancelNotice();
+        topBand?.SetActive(false);
         playerHpBarPanel?.Close();
         bossHpBarPanel?.Close();
         opponentChangedPanel?.Close();
         selfSkeletonSkillBubble?.Close();
         enemySkeletonSkillBubble?.Close();
         if (UIManager.RawInstance is not { IsDestroyed: false } ui) return;
+        BattleHudManager.ClosePauseDialogs(ui);
         if (ui.IsPanelOpend(PanelType.CharacterSupportSkillPanel)) ui.ClosePanel(PanelType.CharacterSupportSkillPanel);
         if (ui.IsPanelOpend(PanelType.PassiveSkillTips)) ui.ClosePanel(PanelType.PassiveSkillTips);
     }
@@ -117,7 +131,18 @@ public sealed class MultipleBattleHudManager : SceneSingleton<MultipleBattleHudM
         // The team-skill panels this group opens while its own group is the one registered.
         UITools.AttachChild(go.Transform, CharacterSupportSkillPanel.Build());
         UITools.AttachChild(go.Transform, PassiveSkillTips.Build());
+        // The clock and the pause button in the top band, between the two teams' panels.
+        var (top, _) = UIStyle.PanelRoot("TopBand", 25);
+        UITools.AttachChild(go.Transform, top);
+        var countDown = CountDownPanel.Create(top.Transform, new System.Numerics.Vector2(0, -22));
+        var pause = FightPauseController.Create(top.Transform, UIPivot.Top, new System.Numerics.Vector2(90, -14));
+        var (pausePanel, quitPanel) = BattleHudManager.AttachPauseDialogs(go.Transform);
         var m = go.AddComponent<MultipleBattleHudManager>();
+        m.topBand = top;
+        m.countDown = countDown;
+        m.pauseController = pause;
+        m.pausePanel = pausePanel;
+        m.quitPanel = quitPanel;
         m.playerHpBarPanel = player.GetComponent<OpenClosePanel>();
         m.bossHpBarPanel = enemy.GetComponent<OpenClosePanel>();
         m.opponentChangedPanel = notice.GetComponent<OpenClosePanel>();

@@ -63,6 +63,9 @@ public sealed class GangBattleApplyPanel : Component
         check.onClick.Add(() => Mgr.RequestApplyedInfos());
         resonance.onClick.Add(p.OnOpenSoulResonance);
         lineUp.onClick.Add(p.OnOpenCharacterSelectPanel);
+        // The heads and icons lie over their areas: a tap on one changes the line-up or the skills as the area does.
+        foreach (var h in heads) h.W.Button.onClick.Add(p.OnOpenCharacterSelectPanel);
+        foreach (var ico in icons) ico.OnTap = _ => p.OnOpenSoulResonance();
         frame.View.OnOpenStartEvent += _ => p.Redraw();
         var m = Mgr;
         p._subs.On(m.ApplyedInfosChangedEvent, () => { if (p.IsOpen) UIManager.Instance.OpenPanel(PanelType.GangBattleApplyedInfoPanel, false, true); });

@@ -1,0 +1,560 @@
+using EndToEnd.Tests.Battle;
+using EndToEnd.Tests.Player;
+using EndToEnd.Tests.Town;
+using Game.Battle.Actors;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Modes.Arena;
+using Game.Modes.Butterfly;
+using Game.Modes.Escort;
+using Game.Modes.Warriors;
+using Game.Play;
+using Game.Town;
+using Game.UI;
+
+namespace EndToEnd.Tests.Play;
+
+/// <summary>
+/// One fight of each mode, entered by clicking its screens' buttons (teams chosen on the roster) and fought by a
+/// player's hands with the fight policy, to a real end: both sides dealt damage and the battle did not run out of time
+/// with both sides standing. Beside them: the contests' clock and pause, an escort set out and robbed twice by hand,
+/// and the hero trial's ball game played to its settlement.
+/// </summary>
+public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
+{
+    public static TheoryData<string> Modes => new(ModeEntries.Keys);
+
+    private static readonly int[] Roster = [1001, 1002, 1003, 1004, 1005, 1006, 1007, 1008, 1009];
+
+    /// <summary>
+    /// A mode's player level, what its world is seeded with before the client boots, and the clicks into its fight;
+    /// <paramref name="EndsByTime"/> for a fight whose time is its end (the world boss outlives any one player).
+    /// </summary>
+    private sealed record Mode(int Level, Action<Login.LoginRig>? Seed, Action<BattleRig> Enter, bool EndsByTime = false);
+
+    private static readonly Dictionary<string, Mode> ModeEntries = new()
+    {
+        ["soul trial"] = new(12, null, rig =>
+        {
+            var town = rig.Town;
+            var mgr = GameManager.Instance.SoulTrialMgr;
+            town.StepUntil(() => mgr.IsSoulTrialOpen && mgr.SoulTrialGlobalState != Game.Modes.SoulTrial.SoulTrialGlobalState.Invalid && mgr.SoulTrialCharacters.Count > 0, 60, "soul trial open");
+            var panel = Open<Game.Modes.SoulTrial.SoulTrialPanel>(town, SystemType.Soultrial, PanelType.SoulTrialPanel);
+            PlayerTown.Click(town, panel.W.Ladder.W.BtnLevel);
+            town.StepUntil(() => panel.IsOpponentShown, 600, "opponent shown");
+            PlayerTown.Click(town, panel.W.BtnFight);
+            ClickSingleFight(rig);
+        }),
+        ["destiny"] = new(14, null, rig =>
+        {
+            var town = rig.Town;
+            var mgr = GameManager.Instance.DestinyMgr;
+            town.StepUntil(() => mgr.IsDestinyOpen, 200, "destiny open");
+            var panel = Open<Game.Modes.Destiny.DestinyPanel>(town, SystemType.Destiny, PanelType.DestinyPanel);
+            town.StepUntil(() => mgr.DestinyInfos.Count > 0, 120, "destiny fighters");
+            PlayerTown.Click(town, panel.W.BtnGotoFight);
+            AnswerUntilFighting(rig);
+        }),
+        ["memory road"] = new(25, null, rig =>
+        {
+            var town = rig.Town;
+            var mgr = GameManager.Instance.MemoryRoadMgr;
+            town.StepUntil(() => mgr.IsOpened && mgr.CurMemoryRoadId != 0, 200, "road ready");
+            var road = Open<Game.Modes.MemoryRoad.MemoryRoadPanel>(town, SystemType.MemoryRoad, PanelType.MemoryRoadPanel);
+            PlayerTown.Click(town, road.Rows.SelectMany(r => new[] { r.Item1, r.Item2 }).Single(i => i.GameObject.ActiveSelf && i.Id == mgr.CurMemoryRoadId).W.LevelBtn);
+            ClickSingleFight(rig);
+        }),
+        ["unlimit"] = new(1, null, rig =>
+        {
+            var town = rig.Town;
+            var mgr = GameManager.Instance.UnlimitMgr;
+            town.StepUntil(() => mgr.UnlimitInfos.Count == 2 && mgr.FightingCharacter != 0, 60, "board in");
+            var board = Open<Game.Modes.UnlimitPanel>(town, SystemType.Unlimit, PanelType.UnlimitPanel);
+            PlayerTown.Click(town, board.Slots[0].W.Button);
+            town.StepUntil(() => town.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "single-battle panel");
+            var fight = town.UI.FindPanel(PanelType.SingleBattlePanel)!.GetComponentInChildren<Game.Modes.UnlimitBattle>(true)!.FightButton!;
+            town.StepUntil(() => fight.IsEnabled, 200, "fight enabled after the delay");
+            PlayerTown.Click(town, fight);
+            AnswerUntilFighting(rig);
+        }),
+        ["ranked arena"] = new(12, null, rig =>
+        {
+            var town = rig.Town;
+            var mgr = GameManager.Instance.ArenaMgr;
+            town.StepUntil(() => mgr.IsArenaOpen && mgr.FightingCharacterList.Count == ArenaMgr.MAX_CHARACTER_COUNT && mgr.SelfArenaInfo.Rank > 0, 120, "arena open");
+            var panel = Open<ArenaPanel>(town, SystemType.Arena, PanelType.ArenaPanel);
+            town.StepUntil(() => mgr.CurOpponetList.Count == 3, 120, "opponents");
+            PlayerTown.Click(town, panel.W.Oppents[0].W.Button);
+            ClickTeamFight(town);
+        }),
+        ["guild instance"] = new(20, null, rig =>
+        {
+            var town = rig.Town;
+            town.StepUntil(() => town.Game.GangMgr.IsSystemOpen, 60, "guild open");
+            var world = town.Login.World.Guild;
+            var guild = world.Find("Lanterns")!;
+            guild.Active = 500;
+            world.Enrol(guild, town.Login.Service.FindAccount("alice")!.Players[1], captain: true);
+            town.StepUntil(() => town.Game.GangMgr.HasGang, 60, "member");
+            Guild.GuildRig.OpenGuild(town);
+            PlayerTown.Click(town, Guild.GuildRig.Panel<Game.Guild.GangDetailPanel>(town, PanelType.GangDetailPanel).W.GangAcitivityBtn);
+            var row = Guild.GuildRig.Panel<Game.Guild.GangActivityPanel>(town, PanelType.GangActivityPanel).Rows.Single(r => r.ActivityId == 1);
+            PlayerTown.Click(town, row.W.OpenBtn);
+            town.StepUntil(() => town.Game.GangActivityMgr.IsActivityOpened(1), 60, "instance open");
+            TapAwayTip(town);
+            town.StepUntil(() => row.W.EnterBtn.GameObject.ActiveInHierarchy, 60, "enter shown");
+            PlayerTown.Click(town, row.W.EnterBtn);
+            ClickSingleFight(rig);
+        }),
+        ["world boss"] = new(1, r =>
+        {
+            r.World.WorldBoss.FightSeconds = 40;
+            r.World.WorldBoss.CannotEnterBeforeEnd = 5;
+            r.World.WorldBoss.Running();
+        }, rig =>
+        {
+            var town = rig.Town;
+            var mgr = GameManager.Instance.WorlBossMgr;
+            town.StepUntil(() => mgr.IsSystemUnLock && mgr.CharacterExtraInfo.Count > 0, 60, "world boss event known");
+            var panel = Open<Game.Modes.WorldBoss.WorldBossPrePanel>(town, SystemType.WorldBoss, PanelType.WorldBossPrePanel);
+            PlayerTown.Click(town, panel.W.BtnJoin);
+            ClickSingleFight(rig);
+        }, EndsByTime: true),
+        ["guild battle"] = new(35, null, rig =>
+        {
+            var town = rig.Town;
+            var mgr = GameManager.Instance.GangBattleMgr;
+            town.StepUntil(() => town.Game.GangMgr.IsSystemOpen, 60, "guild open");
+            var me = town.Login.Service.FindAccount("alice")!.Players[1];
+            // Another account's player is the one the server can make an enemy guild of.
+            Guild.GuildRig.Other(town, me, "bob", "Bobby");
+            var server = town.Login.World.GuildBattle;
+            long now = server.Clock();
+            server.Clock = () => now;
+            town.Login.World.Guild.Enrol(town.Login.World.Guild.Find("Lanterns")!, me, captain: true);
+            town.StepUntil(() => mgr.IsOpen && mgr.IsSystemUnlock, 120, "guild battle open");
+            Guild.GuildRig.OpenGuild(town);
+            var hall = Guild.GuildRig.Panel<Game.Guild.GangDetailPanel>(town, PanelType.GangDetailPanel);
+            PlayerTown.Click(town, hall.BattleEntry.gangBattleBtn);
+            var apply = Guild.GuildRig.Panel<Game.Guild.GangBattleApplyPanel>(town, PanelType.GangBattleApplyPanel);
+            // The line-up, where its heads stand.
+            PlayerTown.Click(town, apply.W.CharacterList[1].W.Button);
+            PickOnRoster(town);
+            PlayerTown.Click(town, apply.W.BtnApply);
+            town.StepUntil(() => mgr.IsApplyed, 120, "signed up");
+            TapAwayTip(town);
+            // The server's periods move on to the fight.
+            foreach (var period in new[] { Game.Guild.GangBattleMgr.Period.Prepare, Game.Guild.GangBattleMgr.Period.Fight })
+            {
+                server.Step();
+                town.StepUntil(() => mgr.BattlePeriod == period, 120, "period " + period);
+            }
+            town.StepUntil(() => mgr.HasOpponentApplyedInfo, 120, "enemy members");
+            town.Login.Host.TapKey(Engine.Input.KeyCode.Escape);
+            town.StepUntil(() => !town.UI.IsPanelOpend(PanelType.GangBattleApplyPanel), 60, "sign-up closed");
+            PlayerTown.Click(town, hall.BattleEntry.gangBattleBtn);
+            var field = Guild.GuildRig.Panel<Game.Guild.GangBattleFightingPanel>(town, PanelType.GangBattleFightingPanel);
+            town.StepUntil(() => field.W.Oppents[0].GameObject.ActiveSelf, 120, "enemy card");
+            PlayerTown.Click(town, field.W.Oppents[0].button);
+            PlayerTown.Click(town, Guild.GuildRig.Panel<Game.Guild.GangBattlePreparePanel>(town, PanelType.GangBattlePreparePanel).W.BtnFight);
+        }),
+        ["limit arena"] = new(30, r => { r.Site.Players.StarterCharacters = Roster; r.World.LimitArena.RuleOverride = 1; }, rig =>
+        {
+            var town = rig.Town;
+            var mgr = GameManager.Instance.LimitArenaMgr;
+            town.StepUntil(() => mgr.IsOpened && mgr.HasEnoughFightingCharacter, 120, "limit arena open");
+            var panel = Open<LimitArenaPanel>(town, SystemType.LimitArena, PanelType.LimitArenaPanel);
+            PlayerTown.Click(town, panel.W.SerchOpponent);
+            town.StepUntil(() => mgr.HasOpponent && !panel.IsRevealing && panel.W.OpponentInfo.ActiveSelf, 300, "opponent drawn");
+            PlayerTown.Click(town, panel.W.BtnFight);
+            ClickTeamFight(town);
+        }),
+        ["butterfly robbing"] = new(20, r => r.World.Butterfly.KeepGenerated(7), rig =>
+        {
+            var town = rig.Town;
+            var mgr = GameManager.Instance.ButterflyMgr;
+            town.StepUntil(() => mgr.IsButterflyOpen && mgr.IsServerOpened && mgr.FightingCharacterList.Count == ButterflyMgr.MAX_CHARACTER_COUNT && mgr.CurOpponentList.Count == 3,
+                120, "butterfly open with targets");
+            var panel = Open<ButterflyPanel>(town, SystemType.Butterfly, PanelType.ButterflyPanel);
+            PlayerTown.Click(town, panel.W.Opponents[0].W.Button);
+            ClickTeamFight(town);
+        }),
+        ["escort robbing"] = new(30, r => { FreezeEscortClock(r); r.World.Escort.KeepGenerated(3); }, rig =>
+        {
+            var mgr = GameManager.Instance.EscortMgr;
+            rig.Town.StepUntil(() => mgr.IsSystemOpen && mgr.CargoDetailInfo.Count >= 3 && mgr.EscortMainDetailInfo.TotalTime > 0, 120, "escort open with carts");
+            RobCart(rig, Open<EscortPanel>(rig.Town, SystemType.Escort, PanelType.EscortPanel));
+        }),
+        ["warriors"] = new(35, r => r.Site.Players.StarterCharacters = Roster, rig =>
+        {
+            var town = rig.Town;
+            var mgr = GameManager.Instance.WarriorsMgr;
+            town.StepUntil(() => mgr.IsSystemUnlock && mgr.PlayerBaseInfo != null && mgr.WarriorsBaseInfo != null
+                && town.Game.MainPlayer.GetUnlockCharacterCount() >= WarriorsMgr.MIN_CHARACTER_COUNT, 120, "contest open");
+            var panel = Open<WarriorsPanel>(town, SystemType.Warriors, PanelType.WarriorsPanel);
+            PlayerTown.Click(town, panel.Search.btnOpponent);
+            town.StepUntil(() => mgr.HasOpponent && panel.selectOpponentPanel.IsOpened, 300, "opponent matched");
+            PlayerTown.Click(town, panel.Select.oppents[0].btnSelect);
+            ChooseTeam(town);
+            ClickTeamFight(town);
+        }),
+        ["top arena"] = new(30, r => r.Site.Players.StarterCharacters = Roster, rig =>
+        {
+            var town = rig.Town;
+            var mgr = GameManager.Instance.TopArenaMgr;
+            town.StepUntil(() => mgr.IsSystemUnlock && mgr.TopArenaInfo != null
+                && town.Game.MainPlayer.CharacterList.Count(c => c.IsUnlocked) >= TopArenaMgr.MIN_CHARACTER_COUNT, 120, "top arena open");
+            var panel = Open<TopArenaPanel>(town, SystemType.TopArena, PanelType.TopArenaPanel);
+            PlayerTown.Click(town, panel.W.BtnOpponent);
+            town.StepUntil(() => mgr.HasOpponent && panel.W.SelectView.ActiveSelf, 120, "opponent matched");
+            PlayerTown.Click(town, panel.W.Oppents[0].Button);
+            ChooseTeam(town);
+            ClickTeamFight(town);
+        }),
+    };
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void A_fight_of_the_mode_is_entered_by_its_buttons_and_fought_by_hand_to_a_real_end(string name)
+    {
+        var mode = ModeEntries[name];
+        using var rig = new BattleRig(playerLevel: mode.Level, frame: 1f / 30f, accounts: r => mode.Seed?.Invoke(r));
+        mode.Enter(rig);
+        var fight = HandFight.Run(rig, mode.EndsByTime);
+        output.WriteLine(fight.ToString());
+        Assert.True(fight.Problem == null, fight.Problem + "; " + fight);
+        Assert.True(fight.PlayersHurt && fight.EnemiesHurt, "damage on both sides: " + fight);
+    }
+
+    [Fact]
+    public void The_warriors_fight_shows_its_clock_and_pauses_by_its_button_and_by_escape()
+    {
+        var mode = ModeEntries["warriors"];
+        using var rig = new BattleRig(playerLevel: mode.Level, frame: 1f / 30f, accounts: r => mode.Seed?.Invoke(r));
+        Game.Login.Panels.QuitGameUtil.Ensure();
+        mode.Enter(rig);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Level.EnemyList.Count == 3 && rig.Level.PlayerList.Count == 3, 900, "the fight begun");
+        rig.StepFrames(30);
+        var hud = Game.Battle.Hud.MultipleBattleHudManager.Instance!;
+        var stats = BattleStatisticsManager.Instance;
+        var clock = hud.countDown!.countDownLable!;
+        Assert.True(clock.GameObject.ActiveInHierarchy);
+        Assert.Equal(Game.Core.Util.StringBuilderExtension.TimeToString((int)stats.CountDownTime), clock.Text);
+        var ui = rig.Town.UI;
+
+        // The button pauses with the pause dialog; its Continue goes on.
+        PlayerTown.Click(rig.Town, hud.pauseController!.btnPause!);
+        rig.StepUntil(() => ui.FindPanel(PanelType.FightPausePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "pause dialog");
+        Assert.True(rig.Level.IsScenePaused);
+        float left = stats.CountDownTime;
+        string health = string.Join(",", rig.Level.PlayerList.Concat(rig.Level.EnemyList).Select(a => a.Health));
+        rig.StepFrames(60);
+        Assert.Equal(left, stats.CountDownTime);
+        Assert.Equal(health, string.Join(",", rig.Level.PlayerList.Concat(rig.Level.EnemyList).Select(a => a.Health)));
+        PlayerTown.Click(rig.Town, hud.pausePanel!.btnContinue!);
+        rig.StepUntil(() => !rig.Level.IsScenePaused && !ui.IsPanelOpend(PanelType.FightPausePanel), 60, "going on");
+        rig.StepFrames(30);
+        Assert.True(stats.CountDownTime < left);
+
+        // Escape does the same, and never asks to quit the game.
+        rig.Town.Login.Host.TapKey(Engine.Input.KeyCode.Escape);
+        rig.StepFrames(3);
+        Assert.True(rig.Level.IsScenePaused);
+        Assert.True(ui.IsPanelOpend(PanelType.FightPausePanel));
+        Assert.False(ui.IsPanelOpend(PanelType.AlertMessage));
+        rig.Town.Login.Host.TapKey(Engine.Input.KeyCode.Escape);
+        rig.StepFrames(5);
+        Assert.False(rig.Level.IsScenePaused);
+    }
+
+    // The server's clock stands still: the carts stay where they are while the test looks at them.
+    private static void FreezeEscortClock(Login.LoginRig r)
+    {
+        long now = r.World.Escort.Now;
+        r.World.Escort.Clock = () => now;
+    }
+
+    /// <summary>The road's nth other cart tapped, its detail's Rob, three heroes chosen and Fight.</summary>
+    private static void RobCart(BattleRig rig, EscortPanel panel, int nth = 0)
+    {
+        var town = rig.Town;
+        var mgr = GameManager.Instance.EscortMgr;
+        var road = town.Find<EscortScene>(_ => true);
+        // The carts' tap areas follow them from the frame after the road is laid out.
+        town.StepFrames(5);
+        long own = town.Game.MainPlayer.PlayerInfo.PlayerId;
+        long target = road.EscorInfoList.Where(i => i.PlayerId != own).ElementAt(nth).PlayerId;
+        PlayerTown.Click(town, road.EscorInfoList.First(i => i.PlayerId == target).btnEscor!);
+        // Carts close together are offered as a choice first.
+        town.StepUntil(() => panel.W.ChoseOpponentPanel is { IsOpened: true, IsOpenFinished: true } || panel.W.OpponentPanel is { IsOpened: true, IsOpenFinished: true }, 60, "cart choice or detail");
+        if (panel.W.ChoseOpponentPanel.IsOpened) PlayerTown.Click(town, panel.W.Chose.escortCargoItemList.First(r => r.GameObject.ActiveInHierarchy && r.PlayerId == target).btnSelect!);
+        town.StepUntil(() => panel.W.OpponentPanel is { IsOpened: true, IsOpenFinished: true } && panel.W.Opponent.btnRob!.IsEnabled, 60, "cart detail");
+        PlayerTown.Click(town, panel.W.Opponent.btnRob!);
+        ChooseTeam(town);
+        ClickTeamFight(town);
+    }
+
+    [Fact]
+    public void An_escort_sets_out_with_the_heroes_tapped_on_the_roster_and_two_robberies_are_fought_with_others()
+    {
+        using var rig = new BattleRig(playerLevel: 30, frame: 1f / 30f, accounts: r =>
+        {
+            r.Site.Players.StarterCharacters = Roster;
+            FreezeEscortClock(r);
+            r.World.Escort.KeepGenerated(3);
+        });
+        var town = rig.Town;
+        var mgr = GameManager.Instance.EscortMgr;
+        long me = town.Game.MainPlayer.PlayerInfo.PlayerId;
+        town.StepUntil(() => mgr.IsSystemOpen && mgr.CargoDetailInfo.Count >= 3 && mgr.EscortMainDetailInfo.TotalTime > 0, 120, "escort open with carts");
+        var panel = Open<EscortPanel>(town, SystemType.Escort, PanelType.EscortPanel);
+
+        // Set out: the roster opens over the departure; three heroes tapped, Done, Set out.
+        PlayerTown.Click(town, panel.W.ChallengeButton);
+        town.StepUntil(() => panel.W.TransportPanel is { IsOpened: true, IsOpenFinished: true }, 60, "departure");
+        PickOnRoster(town);
+        var escorting = mgr.EscortCharList.ToList();
+        Assert.Equal(3, escorting.Count);
+        PlayerTown.Click(town, panel.W.Transport.goEscort!);
+        town.StepUntil(() => mgr.FindEscortPlayer(me) != null, 120, "own cart on the road; tip " + AlertMgr.Instance.AlertTips);
+        Assert.Equal(escorting, ((Game.Modes.Escort.ReqStartTransportMessage)rig.Server.Last(810117)!.Message!).Roles);
+        town.StepUntil(() => panel.W.EscortScenePanel.IsOpened && !panel.W.TransportPanel.IsOpened && !town.UI.IsPanelOpend(PanelType.CharacterSelectPanel), 60, "back on the road");
+
+        var fought = new List<int>();
+        for (int round = 0; round < 2; round++)
+        {
+            int stamina = mgr.EscortVitRestNum, starts = rig.Server.Count(810121);
+            // Another cart each time: a robbed one is not robbed again.
+            RobCart(rig, panel, round);
+            var team = mgr.FightingCharacterList.ToList();
+            Assert.Empty(team.Intersect(escorting.Concat(fought)));
+            var fight = HandFight.Run(rig, false);
+            Assert.True(fight.Problem == null && fight.PlayersHurt && fight.EnemiesHurt, "robbery " + round + ": " + fight.Problem + "; " + fight);
+            Assert.Equal(starts + 1, rig.Server.Count(810121));
+            fought.AddRange(team);
+            var r = EscortWinController.Current!;
+            rig.StepUntil(() => r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 900, "result buttons " + round);
+            town.StepUntil(() => mgr.EscortVitRestNum < stamina, 60, "stamina spent");
+            PlayerTown.Click(town, r.Buttons.okBtn);
+            rig.StepUntil(() => rig.Level.IsMainLevel && rig.Level.IsStart && !rig.Battle.IsInBattle, 600, "back in town " + round);
+            town.StepUntil(() => Engine.Scene.EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true } && !town.UI.IsPanelOpend(PanelType.InputMaskPanel), 300, "town settled");
+            panel = town.UI.FindPanel(PanelType.EscortPanel) is { IsOpened: true } ? town.UI.FindPanel(PanelType.EscortPanel)!.GetComponent<EscortPanel>()! : Open<EscortPanel>(town, SystemType.Escort, PanelType.EscortPanel);
+            town.StepUntil(() => town.UI.FindPanel(PanelType.EscortPanel) is { IsOpenFinished: true }, 120, "escort again");
+        }
+    }
+
+    [Fact]
+    public void The_hero_trial_is_played_by_hand_striking_the_score_balls_until_its_time_runs_out()
+    {
+        using var rig = new BattleRig(frame: 1f / 30f);
+        var town = rig.Town;
+        var trial = GameManager.Instance.TrialMgr;
+        var server = town.Login.World.Trial;
+        server.TimeBallChance = 0;
+        town.StepUntil(() => trial.IsSystemUnlock && trial.LeftChallengeTimes > 0, 100, "trial open");
+        PlayerTown.Click(town, town.Find<SystemButton>(b => b.systemType == SystemType.TavrenTrial));
+        var panel = Guild.GuildRig.Panel<Game.Modes.HeroTrial.TrialPanel>(town, PanelType.TavrenTrialPanel);
+        PlayerTown.Click(town, panel.startGameBtn!);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && Game.Modes.HeroTrial.TavrenTrialBallManager.Instance is { IsGameOver: false, Balls.Count: > 0 }, 600, "trial running");
+        var field = Game.Modes.HeroTrial.TavrenTrialBallManager.Instance!;
+        var run = server.RunOf(town.Game.MainPlayer.PlayerInfo.PlayerId)!;
+
+        // A person's play: under the nearest score ball, facing it, striking.
+        var hands = new PlayerHands();
+        var held = Engine.Input.KeyCode.None;
+        void Run(Engine.Input.KeyCode key)
+        {
+            if (key == held) return;
+            if (held != Engine.Input.KeyCode.None) hands.Release(held);
+            if (key != Engine.Input.KeyCode.None) hands.Hold(key);
+            held = key;
+        }
+        hands.Idle = () =>
+        {
+            if (field.IsGameOver || rig.Level.MainPlayer is not { IsAlive: true } hero) { Run(Engine.Input.KeyCode.None); return; }
+            float x = hero.Transform.Position.X;
+            var ball = field.Balls.Where(b => b.BallId <= (int)Game.Modes.HeroTrial.TavrenTrialBallManager.BallType.Plus && !b.IsStruck)
+                .MinBy(b => MathF.Abs(field.RoadX(b.RoadId) - x));
+            if (ball == null) { Run(Engine.Input.KeyCode.None); return; }
+            float dx = field.RoadX(ball.RoadId) - x;
+            if (MathF.Abs(dx) > 30f) { Run(dx > 0 ? Engine.Input.KeyCode.D : Engine.Input.KeyCode.A); return; }
+            Run(Engine.Input.KeyCode.None);
+            hands.TapKey(Engine.Input.KeyCode.J);
+            hands.Wait(6);
+        };
+        hands.Attach();
+        try
+        {
+            // Twenty seconds of play, then the server's clock runs out (it counts real seconds, which a stepped test does
+            // not wait for), unless the hero fell first.
+            bool Over() => town.UI.IsPanelOpend(PanelType.TavrenTrialSettlemenPanel);
+            town.Login.StepUntil(() => Over() || trial.Score > 0 && hands.Frame >= 30 * 20, 30 * 120, "balls scored", () => true);
+            Assert.True(trial.Score > 0, "no ball scored");
+            if (!Over())
+            {
+                server.SetSecondsLeft(run, 0);
+                server.Tick();
+            }
+            town.Login.StepUntil(Over, 300, "the run's settlement", () => true);
+        }
+        finally { hands.Detach(); }
+        var settlement = town.UI.GetPanel(PanelType.TavrenTrialSettlemenPanel)!.GetComponent<Game.Modes.HeroTrial.TavrenTrialSettlement>()!;
+        rig.StepFrames(3);
+        Assert.Equal(run.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), settlement.scoreLabel!.Text);
+        Assert.Equal(run.Score, trial.Score);
+    }
+
+    private static T Open<T>(TownRig town, SystemType system, PanelType type) where T : Engine.Scene.Component
+    {
+        Assert.True(town.TownUI.OpenTargetSystem(new TargetSystem(system)));
+        town.Settle();
+        town.StepUntil(() => town.UI.FindPanel(type) is { IsOpened: true, IsOpenFinished: true }
+            && Engine.Scene.EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 120, type + " open");
+        return town.UI.FindPanel(type)!.GetComponent<T>()!;
+    }
+
+    /// <summary>On the team screen: the roster opened, three heroes tapped, the roster closed.</summary>
+    private static void ChooseTeam(TownRig town)
+    {
+        town.StepUntil(() => town.UI.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "team screen");
+        PlayerTown.Click(town, town.Find<MultipleBattlePanel>(_ => true).W.CharacterBtn);
+        PickOnRoster(town);
+    }
+
+    /// <summary>The roster opening: three heroes tapped (the first that can fight), then Done.</summary>
+    private static void PickOnRoster(TownRig town)
+    {
+        town.StepUntil(() => town.UI.FindPanel(PanelType.CharacterSelectPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "roster");
+        var roster = town.UI.FindPanel(PanelType.CharacterSelectPanel)!.GetComponent<Game.Player.SelectCharacterPanel>()!;
+        var select = GameManager.Instance.SelectCharacterMgr;
+        foreach (var head in roster.W.List.Heads.Where(h => h.GameObject.ActiveInHierarchy && h.Info != null).ToList())
+        {
+            if (select.SelectedList.Count >= 3) break;
+            if (select.IsCharacterSelected(head.Info!.CharId) || !select.IsCharacterSelectable(head.Info.CharId)) continue;
+            PlayerTown.Click(town, head.Face == "unlock" ? head.W.UnlockHead.W.Button : head.W.ChipHead.W.Button);
+        }
+        Assert.Equal(3, select.SelectedList.Count);
+        PlayerTown.Click(town, roster.W.CloseBtn);
+        town.StepUntil(() => !town.UI.IsPanelOpend(PanelType.CharacterSelectPanel), 60, "roster closed");
+    }
+
+    /// <summary>The single-battle panel's Fight, once the panel stands, and the questions it asks answered.</summary>
+    private static void ClickSingleFight(BattleRig rig)
+    {
+        var town = rig.Town;
+        town.StepUntil(() => town.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "single-battle panel");
+        PlayerTown.Click(town, town.UI.FindPanel(PanelType.SingleBattlePanel)!.GetComponent<Game.Modes.SingleBattlePanel>()!.W.FightBtn);
+        AnswerUntilFighting(rig);
+    }
+
+    /// <summary>
+    /// Until the battle runs, a person's answers to what the Fight button asks: yes to fighting a stronger enemy, no
+    /// to the rest (filling the free assist slot, changing the fighter first).
+    /// </summary>
+    private static void AnswerUntilFighting(BattleRig rig)
+    {
+        var town = rig.Town;
+        var stronger = Game.Core.Lang.LanUtil.GetLanStr(Game.Modes.SingleBattlePanel.TEXT_POWER_GAP);
+        var strongerDestiny = Game.Core.Lang.LanUtil.GetLanStr(Game.Modes.Destiny.DestinyPanel.TEXT_POWER_GAP);
+        town.StepUntil(() =>
+        {
+            if (rig.Battle.IsInBattle) return true;
+            if (town.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true } alert
+                && alert.GetComponent<AlertMessage>() is { choicePanel.ActiveInHierarchy: true } m)
+                PlayerTown.Click(town, AlertMgr.Instance.AlertTips == stronger || AlertMgr.Instance.AlertTips == strongerDestiny ? m.btnYesChoice! : m.btnNoChoice!);
+            return rig.Battle.IsInBattle;
+        }, 600, "the battle started");
+    }
+
+    /// <summary>A tip tapped away, as often as it takes while it settles, and gone from the screen.</summary>
+    private static void TapAwayTip(TownRig town)
+    {
+        int frames = 0;
+        town.StepUntil(() => town.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true }, 60, "tip shown");
+        town.StepUntil(() =>
+        {
+            if (!town.UI.IsPanelOpend(PanelType.AlertMessage)) return true;
+            if (frames++ % 20 == 0 && town.UI.FindPanel(PanelType.AlertMessage) is { IsOpenFinished: true } alert)
+                PlayerTown.Click(town, alert.GameObject.GetComponentsInChildren<Engine.UI.UIWidget>().First(w => w.GameObject.Name == "Backdrop"));
+            return false;
+        }, 600, "tip closed: " + AlertMgr.Instance.AlertTips);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.AlertMessage) is not { IsCloseFinished: false }, 120, "tip gone");
+    }
+
+    /// <summary>The team screen's Fight, once the screen stands.</summary>
+    private static void ClickTeamFight(TownRig town)
+    {
+        town.StepUntil(() => town.UI.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "team screen");
+        PlayerTown.Click(town, town.Find<MultipleBattlePanel>(_ => true).W.FightBtn);
+    }
+
+    /// <summary>A battle fought by the hands from its start to its finish, and what was seen of it.</summary>
+    private sealed class HandFight
+    {
+        public bool PlayersHurt, EnemiesHurt, Won, TimedOut;
+        public string? Problem;
+        public string Last = "";
+        public int Frames;
+        public readonly List<string> Log = [];
+
+        /// <summary>Each side's fighters as their bars show them.</summary>
+        private static string Sides(LevelManager level)
+        {
+            static string One(ActorBasicState a) => $"{a.Id}@{(int)a.Transform.Position.X}:{a.Health:0}/{a.MaxHealth:0}";
+            return "players [" + string.Join(" ", level.PlayerList.Select(One)) + "] enemies [" + string.Join(" ", level.EnemyList.Concat(level.BossList).Distinct().Select(One)) + "]";
+        }
+
+        public override string ToString() => $"won {Won}, timed out {TimedOut}, players hurt {PlayersHurt}, enemies hurt {EnemiesHurt}, {Frames} frames; last seen {Last}; on the way {string.Join(" | ", Log)}";
+
+        private static bool Hurt(IEnumerable<ActorBasicState> side) => side.Any(a => a is { IsDestroyed: false } && (a.Health < a.MaxHealth || !a.IsAlive));
+
+        private static bool Stands(IEnumerable<ActorBasicState> side) => side.Any(a => a is { IsDestroyed: false, IsAlive: true });
+
+        public static HandFight Run(BattleRig rig, bool endsByTime, int maxFrames = 30 * 400)
+        {
+            var seen = new HandFight();
+            rig.StepUntil(() => rig.Level.IsStart && rig.Battle.IsInBattle && rig.Level.MainPlayer != null && rig.Level.EnemyList.Concat(rig.Level.BossList).Any(), 900, "the fight begun");
+            var hands = new PlayerHands();
+            var policy = new FightPolicy(hands);
+            var level = rig.Level;
+            var subs = new Subscriptions();
+            bool finished = false;
+            subs.On(rig.Battle.OnBattleFinishingEvent, win => { finished = true; seen.Won = win; });
+            subs.On(BattleStatisticsManager.Instance.TimeOutEvent, () =>
+            {
+                seen.TimedOut = true;
+                if (!endsByTime && Stands(level.PlayerList) && Stands(level.EnemyList.Concat(level.BossList)))
+                    seen.Problem ??= "the time limit ended the battle with both sides standing: " + FightPolicy.Describe(level);
+            });
+            hands.Idle = () =>
+            {
+                if (finished || !level.IsStart || level.IsFinished) return;
+                string? problem = policy.Step(level);
+                if (!endsByTime) seen.Problem ??= problem;
+            };
+            hands.Attach();
+            try
+            {
+                rig.Town.Login.StepUntil(() =>
+                {
+                    seen.Frames++;
+                    seen.PlayersHurt |= Hurt(level.PlayerList);
+                    seen.EnemiesHurt |= Hurt(level.EnemyList.Concat(level.BossList));
+                    if (seen.Frames % 30 == 0) seen.Last = Sides(level);
+                    if (seen.Frames % 300 == 0) seen.Log.Add(seen.Last);
+                    return finished;
+                }, maxFrames, "the fight finished", () => true);
+            }
+            catch (TimeoutException e)
+            {
+                throw new TimeoutException(e.Message + "; " + seen, e);
+            }
+            finally
+            {
+                hands.Detach();
+                subs.Clear();
+            }
+            return seen;
+        }
+    }
+}
