@@ -8,7 +8,7 @@ namespace LocalServer.Storage;
 /// <summary>
 /// What the world keeps, committed in the world's order. Each service declares, next to its own code, the
 /// documents it keeps: one per player (<see cref="PerPlayer{T}"/>, loaded when that player enters the game) or
-/// one for the world (<see cref="PerWorld{T}"/>, loaded at once); the login keeps its accounts as rows
+/// one for the world (<see cref="PerWorld{T}"/>, loaded when the world opens); the login keeps its accounts as rows
 /// (<see cref="Rows"/>). After every job of the world's executor, and before that job's answers go out,
 /// <see cref="Commit"/> writes in one transaction every document that changed: the world's, and those of the
 /// players the job acted for or touched. A service's memory is only a cache of what is written here.
@@ -28,7 +28,7 @@ public sealed class WorldStore : IDisposable
 
     internal static readonly JsonSerializerOptions Json = new()
     {
-        // Set here so a type's description can be built ahead of its first use (see Prefetch).
+        // Set here so a type's description can be built ahead of its first use (see Fetch).
         TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver(),
         IncludeFields = true,
         Converters = { new WireBeanConverter(), new StreamConverter() },
