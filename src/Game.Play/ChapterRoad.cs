@@ -55,6 +55,8 @@ public sealed class ChapterRoad
     /// <summary>While this holds, the player only looks (a tool stopping the road to take a picture).</summary>
     public Func<bool>? LookOnlyWhile { get; set; }
     public int BattlesFought { get; private set; }
+    /// <summary>False: in a battle the hands only watch (no blow struck, no gesture hint answered); the rest of the road goes on.</summary>
+    public bool FightsBack { get; set; } = true;
 
     private readonly string? _account;
     private readonly int _levels;
@@ -119,7 +121,8 @@ public sealed class ChapterRoad
         // Whatever stands over the game first: the opening video, a forced tap, a conversation, a dialog.
         if (FramesVideoPlayer.Current.IsPlaying) { Note("video: tap"); TapCentre(); return; }
         if (ui.FindPanel(PanelType.LevelUpPanel) is { IsOpened: true, IsOpenFinished: true } levelUp
-            && levelUp.GameObject.GetComponent<Game.Player.LevelUpPanel>()?.W.CloseBtn is { GameObject.ActiveInHierarchy: true } closeLevelUp)
+            && levelUp.GameObject.GetComponent<Game.Player.LevelUpPanel>()?.W.CloseBtn is { GameObject.ActiveInHierarchy: true } closeLevelUp
+            && Reachable(closeLevelUp))
         {
             Note("level up: close");
             Tap(closeLevelUp);
@@ -134,7 +137,12 @@ public sealed class ChapterRoad
             return;
         }
         if (ConversationManager.Instance is { IsDestroyed: false, IsRunning: true }) { Note("conversation: tap"); _fight.Stop(); TapCentre(); return; }
-        if (ui.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true } alert) { Answer(alert.GameObject); return; }
+        if (ui.FindPanel(PanelType.AlertMessage) is { IsOpened: true } alert)
+        {
+            // A dialog on its way in is read once it stands; nothing under it is tapped meanwhile.
+            if (alert.IsOpenFinished) Answer(alert.GameObject);
+            return;
+        }
         if (ui.FindPanel(PanelType.WakeTipsPanel) is { IsOpened: true, IsOpenFinished: true } tips && Button(tips.GameObject, "btnClose") is { } close)
         {
             Note("wake tips: close");
@@ -142,15 +150,18 @@ public sealed class ChapterRoad
             return;
         }
 
-        if (ui.FindPanel(PanelType.BubblePanel) is { IsOpened: true, IsOpenFinished: true } && Read("bubbles"))
+        // A tutorial's words stand over whatever is under them: read, then tapped on; nothing beneath is touched meanwhile.
+        if (ui.FindPanel(PanelType.BubblePanel) is { IsOpened: true, IsOpenFinished: true })
         {
+            if (!Read("bubbles")) return;
             Note("bubbles: tap");
             _hands.Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.78f));
             _screen = "";
             return;
         }
-        if (ui.FindPanel(PanelType.SoulClassPanel) is { IsOpened: true, IsOpenFinished: true } && Read("course"))
+        if (ui.FindPanel(PanelType.SoulClassPanel) is { IsOpened: true, IsOpenFinished: true })
         {
+            if (!Read("course")) return;
             Note("course line: tap");
             TapCentre();
             _screen = "";
@@ -163,6 +174,7 @@ public sealed class ChapterRoad
         if (gm.Mission.IsInBattle && level is { IsDestroyed: false })
         {
             if (!level.IsStart || level.IsFinished) return;
+            if (!FightsBack) { _fight.Stop(); return; }
             if (ui.FindPanel(PanelType.FightGuidePanel) is { IsOpened: true } hint
                 && hint.GameObject.GetComponent<FightGuidePanel>()?.CurShowGuid is { GameObject.ActiveInHierarchy: true } shown)
             {
@@ -231,7 +243,19 @@ public sealed class ChapterRoad
     /// <summary>The town: the campaign tile, the chapter map's level, the single-battle panel's Fight.</summary>
     private void InTown(GameManager gm, UIManager ui)
     {
-        if (Game.Town.MainSceneUIManager.Instance is null || !ui.IsPanelOpend(PanelType.MainPanel)) return;
+        if (Game.Town.MainSceneUIManager.Instance is null) return;
+        // A screen a tutorial step opened on the way (the heroes, a shop) and has done with: the back key closes it.
+        // A full screen puts the town's own panel away meanwhile.
+        if (ui.CurOpenedPanelList.FirstOrDefault(p => p.IsOpened && p.panelType is not (PanelType.MainPanel or PanelType.LevelPanel or PanelType.SingleBattlePanel)
+                && !Kept.Contains(p.panelType)) is { IsOpenFinished: true } other)
+        {
+            if (!Read("other " + other.panelType)) return;
+            Note("back from " + other.panelType);
+            _hands.TapKey(KeyCode.Escape);
+            _screen = "";
+            return;
+        }
+        if (!ui.IsPanelOpend(PanelType.MainPanel)) return;
         var mission = gm.Mission;
         var chapter = ConfigManager.Instance.Scene.FindConfigById(_sceneId)?.GetLevelList() ?? [];
         int next = chapter.FirstOrDefault(l => mission.GetLevelClearInfo(l, LevelDifficulty.Normal) == null);
@@ -274,16 +298,6 @@ public sealed class ChapterRoad
             if (target == null || target.State == LevelState.Locked) { Fail("level " + next + " is not open on the map"); return; }
             Note("map: level " + next);
             Tap(target.Button);
-            return;
-        }
-        // A screen a tutorial step opened on the way (the heroes, a shop) and has done with: the back key closes it.
-        if (ui.CurOpenedPanelList.FirstOrDefault(p => p.IsOpened && p.panelType is not (PanelType.MainPanel or PanelType.LevelPanel or PanelType.SingleBattlePanel)
-                && !Kept.Contains(p.panelType)) is { IsOpenFinished: true } other)
-        {
-            if (!Read("other " + other.panelType)) return;
-            Note("back from " + other.panelType);
-            _hands.TapKey(KeyCode.Escape);
-            _screen = "";
             return;
         }
         if (SpecTransformList.Of(PanelType.MainPanel)?.GetTransform("Campaign")?.GameObject.GetComponent<UIWidget>() is { } campaign && Read("town"))
@@ -363,10 +377,20 @@ public sealed class ChapterRoad
         }
     }
 
+    /// <summary>True when a tap on the widget's centre reaches it (nothing, a tutorial's mask say, lies over it there).</summary>
+    private bool Reachable(Component w)
+    {
+        var at = UICamera.WorldToScreen(w.Transform.Position, w.GameObject.Layer);
+        for (var hit = UICamera.Raycast(at)?.Transform; hit != null; hit = hit.Parent)
+            if (hit.GameObject == w.GameObject) return true;
+        Note(w.GameObject.Name + " covered by " + UICamera.Raycast(at)?.Name);
+        return false;
+    }
+
     private void Tap(Component w) => _hands.Tap(UICamera.WorldToScreen(w.Transform.Position, w.GameObject.Layer));
 
     // Panels that stand beside the town without asking anything of the player.
-    private static readonly HashSet<PanelType> Kept = [PanelType.ForceGuidePanel, PanelType.GuidePromptPanel, PanelType.InputMaskPanel, PanelType.AlertMessage];
+    private static readonly HashSet<PanelType> Kept = [PanelType.ForceGuidePanel, PanelType.GuideArrowPanel, PanelType.GuidePromptPanel, PanelType.InputMaskPanel, PanelType.AlertMessage];
 
     private static Vector2 Centre => new(Screen.Width * 0.5f, Screen.Height * 0.5f);
 

@@ -20,12 +20,15 @@ public sealed class FightPolicy
     private const float REACH = 110f;
     // A drop of this share of the bar within a look is a blow to dash out of.
     private const float HIT_SHARE = 0.06f;
+    // The run keys read as a finger on that half of the screen: two presses within half a second are a dash.
+    private const float DOUBLE_PRESS_SECONDS = 0.6f;
     private static readonly KeyCode[] SkillKeys = [KeyCode.K, KeyCode.L, KeyCode.I];
 
     private readonly PlayerHands _hands;
     private KeyCode _running;
     private float _lastHealth = -1f;
     private long _lastDash;
+    private float _lastRunPress = float.NegativeInfinity;
     private bool _timerSeen;
     // Where the hero stood when the last run began to look stuck: a run that gets nowhere turns into blows.
     private float _runFromX = float.NaN;
@@ -106,9 +109,11 @@ public sealed class FightPolicy
         {
             _lastDash = _hands.Frame;
             RunTowards(KeyCode.None);
-            // Away from the one that hit, past it if the wall is behind.
-            _hands.TapKey(dx > 0 ? KeyCode.A : KeyCode.D, 1);
-            _hands.TapKey(KeyCode.Space);
+            // Away from the one that hit (past it if the wall is behind): two quick presses of that way's key.
+            var away = dx > 0 ? KeyCode.A : KeyCode.D;
+            _hands.TapKey(away, 1);
+            _hands.TapKey(away, 1);
+            _lastRunPress = Now;
             return null;
         }
         if (MathF.Abs(dx) > REACH && !Stuck(at.X))
@@ -130,7 +135,10 @@ public sealed class FightPolicy
         bool facingRight = hero.GetComponent<ActorOrienter>()?.IsFacingRight ?? true;
         if (facingRight != dx > 0)
         {
-            _hands.TapKey(dx > 0 ? KeyCode.D : KeyCode.A, 1);
+            // A short press turns the hero; another press soon after would be read as the second of a dash.
+            if (Now - _lastRunPress < DOUBLE_PRESS_SECONDS) return null;
+            _hands.TapKey(dx > 0 ? KeyCode.D : KeyCode.A, 4);
+            _lastRunPress = Now;
             return null;
         }
         for (int slot = 1; slot <= SkillKeys.Length; slot++)
@@ -147,7 +155,7 @@ public sealed class FightPolicy
     /// <summary>True when the hero has been running but is no further on than half a second ago (something stands in the way).</summary>
     private bool Stuck(float x)
     {
-        float now = Engine.Core.Time.UnscaledTime;
+        float now = Now;
         if (_running == KeyCode.None || float.IsNaN(_runFromX))
         {
             _runFromX = x;
@@ -165,15 +173,20 @@ public sealed class FightPolicy
     {
         if (key == _running) return;
         if (_running != KeyCode.None) _hands.Release(_running);
+        _running = KeyCode.None;
+        if (key == KeyCode.None || Now - _lastRunPress < DOUBLE_PRESS_SECONDS) return;
         _running = key;
-        if (key != KeyCode.None) _hands.Hold(key);
+        _hands.Hold(key);
+        _lastRunPress = Now;
     }
+
+    private static float Now => Engine.Core.Time.UnscaledTime;
 
     /// <summary>A skill button with a skill on it and no cool-down mask left over it, as the screen shows it.</summary>
     private static bool Ready(int slot)
     {
         var t = SpecTransformList.Of(PanelType.BattleMainHudPanel)?.GetTransform("Skill" + slot);
         if (t?.GameObject.GetComponent<JoyStickSkillButton>() is not { } b || !t.GameObject.ActiveInHierarchy) return false;
-        return b.Skill != null && b.MaskFill <= 0f && b.button is { IsEnabled: true };
+        return b.Skill != null && b.LooksReady && b.MaskFill <= 0f && b.button is { IsEnabled: true };
     }
 }

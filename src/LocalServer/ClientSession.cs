@@ -62,9 +62,10 @@ public sealed class ClientSession
     /// <summary>Bad frames this client sent (unknown ids, bodies that do not decode).</summary>
     public int BadFrames => Volatile.Read(ref badFrames);
 
-    /// <summary>Sends a message to this client; false when the link is gone.</summary>
+    /// <summary>Sends a message to this client; false when the link is gone. Once a resumed login took this link's login over, it goes to that link.</summary>
     public bool Send(Message message, bool scramble = false, bool compress = false)
     {
+        if (successor is { } next) return next.Send(message, scramble, compress);
         var bytes = ServerFrames.Encode(message, server.Key, scramble, compress);
         if (!IsClosed && server.Executor.Defer(() => WriteNow(bytes)))
         {
@@ -191,6 +192,75 @@ public sealed class ClientSession
                 : $"local server: closing {RemoteAddress}, a frame left unfinished for {whole.TotalSeconds:0.#} s");
             return false;
         }
+        return true;
+    }
+
+    // ---- a login's requests, applied once across its links (the world's thread only)
+
+    /// <summary>Most frames one <see cref="ReqResendRequestsMessage"/> may announce (the client keeps fewer).</summary>
+    public const int MAX_RESENT = 64;
+
+    private RequestLedger? ledger;
+    private int ledgerOrdinal;
+    private bool superseded;
+    // The link whose resumed login took this one's over: what is sent here later (an answer held back, a timer's push) goes there.
+    private volatile ClientSession? successor;
+    private int resentOrdinal, resentNext, resentLeft;
+
+    /// <summary>
+    /// A login was accepted on this link: a fresh one starts its ledger; a resumed one continues the dropped
+    /// link's, and that link's frames the world has not handled yet are dropped, so its ledger is final.
+    /// </summary>
+    internal void StartRequests(ClientSession? resumedFrom)
+    {
+        resentLeft = 0;
+        if (resumedFrom?.ledger is { } kept)
+        {
+            resumedFrom.superseded = true;
+            resumedFrom.successor = this;
+            ledger = kept;
+            ledgerOrdinal = kept.AddLink();
+        }
+        else
+        {
+            ledger = new RequestLedger();
+            ledgerOrdinal = 0;
+        }
+    }
+
+    /// <summary>The next frames are an earlier link's of this login, sent again after the resume.</summary>
+    internal void ExpectResent(ReqResendRequestsMessage m)
+    {
+        if (ledger == null || m.LinkOrdinal < 0 || m.LinkOrdinal >= ledgerOrdinal || m.FirstCounter < 0 || m.Count <= 0 || m.Count > MAX_RESENT)
+        {
+            server.Problem($"resend of {m.Count} frame(s) from link {m.LinkOrdinal} counter {m.FirstCounter} refused on link {ledgerOrdinal}");
+            return;
+        }
+        resentOrdinal = m.LinkOrdinal;
+        resentNext = m.FirstCounter;
+        resentLeft = m.Count;
+    }
+
+    /// <summary>
+    /// Whether the world takes this frame: not once a resume took the login over, nor a resent request the
+    /// login had applied already (its answer went out with the messages the resume delivered).
+    /// </summary>
+    internal bool Admit(int counter)
+    {
+        if (superseded) return false;
+        if (resentLeft == 0)
+        {
+            ledger?.Note(ledgerOrdinal, counter);
+            return true;
+        }
+        resentLeft--;
+        int original = resentNext++;
+        if (!ledger!.Apply(resentOrdinal, original, out bool gap))
+        {
+            server.RepeatIgnored();
+            return false;
+        }
+        if (gap) server.Problem($"link {resentOrdinal} of a login resent counter {original}, but frames before it were never read");
         return true;
     }
 

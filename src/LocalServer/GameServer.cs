@@ -74,6 +74,7 @@ public sealed class GameServer : IDisposable
         listener = new TcpListener(endPoint);
         Executor.Failed += text => problems.Add(text);
         Handle<ReqKeepAliveMessage>((session, _) => session.Send(new ResKeepAliveMessage()));
+        Handle<ReqResendRequestsMessage>((session, m) => session.ExpectResent(m));
     }
 
     /// <summary>
@@ -175,27 +176,36 @@ public sealed class GameServer : IDisposable
             if (receivedById.TryGetValue(id, out int n)) receivedById[id] = n + 1;
             else if (receivedById.Count < COUNTED_IDS) receivedById[id] = 1;
         }
-        var answered = Task.CompletedTask;
+        bool drop = false, hold = false;
         if (route != null && message != null && !silent)
         {
-            bool drop, hold;
             lock (held)
             {
                 drop = dropNext.Remove(id);
                 hold = !drop && held.Contains(id);
-                if (hold) heldAnswers.Add(() => Answer(route, session, message, scrambled));
+                if (hold) heldAnswers.Add(() => Answer(route, session, message, counter, scrambled));
             }
-            if (!drop && !hold) answered = Answer(route, session, message, scrambled);
         }
+        // Every frame takes its place in the login's ledger, handled or not, so a resent run stays in step.
+        var answered = hold ? Task.CompletedTask
+            : route != null && message != null && !silent && !drop ? Answer(route, session, message, counter, scrambled)
+            : Executor.Post(() => session.Admit(counter), session);
         Signal();
         return answered;
     }
 
-    private Task Answer(Route route, ClientSession session, Message message, bool scrambled) => Executor.Post(() =>
+    private Task Answer(Route route, ClientSession session, Message message, int counter, bool scrambled) => Executor.Post(() =>
     {
+        if (!session.Admit(counter)) return;
         try { route.Handler(session, message, scrambled); }
         catch (Exception e) { Problem($"handler of {message} failed: {e.Message}"); }
     }, session);
+
+    /// <summary>Resent requests a login had applied already, so they were not applied again.</summary>
+    public int RepeatsIgnored => Volatile.Read(ref repeatsIgnored);
+    private int repeatsIgnored;
+
+    internal void RepeatIgnored() => Interlocked.Increment(ref repeatsIgnored);
 
     internal void OnClosed(ClientSession session)
     {

@@ -144,13 +144,12 @@ public sealed partial class LoginManager
         }
     }
 
-    /// <param name="resumed">The server resumed the login, so requests the dropped link left unanswered are sent again.</param>
-    private void FinishReconnect(bool success, bool resumed = false)
+    private void FinishReconnect(bool success)
     {
         Debugger.Log(string.Format(CultureInfo.InvariantCulture, "@@@Finish reconnect, cur login state: {0}, Time: {1}", _state, Now));
         _isReconnectAutoLogin = false;
         _reconnectCount = 0;
-        Net.ResendFailedToSendMessage(resumed);
+        Net.ResendFailedToSendMessage();
         OnFinishReconnectEvent.Raise(success);
     }
 

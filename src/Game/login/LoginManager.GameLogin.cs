@@ -148,6 +148,8 @@ public sealed partial class LoginManager
         LoginState next;
         if (_loginResult == LoginResult.GameServerLoginSuccess)
         {
+            // Before anything newer goes out: a resumed login's requests that the dropped link may have lost go first.
+            Net.LoginAnswered(_isRapidLogin, IsReconnecting);
             _isReconnectLogin = _isReconnectAutoLogin && _lastState == LoginState.GameStart;
             if (IsReconnecting && !_isHasPlayer) FinishReconnect(true);
             SaveAccount();
@@ -204,7 +206,7 @@ public sealed partial class LoginManager
         if (IsReconnecting)
         {
             if (!_isRapidLogin) Net.ClearFailedToSendMessage();
-            FinishReconnect(true, resumed: _isRapidLogin);
+            FinishReconnect(true);
         }
         _loginReceivedMessageCount = Net.ReceivedMessageCount;
         SetState(LoginState.GameStart);

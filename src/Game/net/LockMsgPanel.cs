@@ -12,13 +12,16 @@ namespace Game.Net;
 /// The waiting panel: opens while a request holds the connection and closes when the lock ends, so a second
 /// tap cannot send the request again. Its notice ("please wait") shows only when the wait lasts longer than
 /// <see cref="delayShowNotice"/>, so a quick answer shows just the blocking layer; a tap on the layer shows
-/// the notice at once, so a refused tap is seen.
+/// the notice at once, so a refused tap is seen. It also tells the player when a fresh login replaced a dropped
+/// one whose last requests the server never showed it read.
 /// </summary>
 [Panel(PanelType.LockMsgPanel)]
 public sealed class LockMsgPanel : Component
 {
     public const int DEPTH = 300;
     public const int TEXT_WAIT = LanguageID.ID_5629;
+    /// <summary>Shown on the feedback layer when requests of a dropped login may not have been applied.</summary>
+    public const string TEXT_REQUESTS_UNCONFIRMED = "The connection dropped before your last action was confirmed; please check whether it went through.";
     /// <summary>All but invisible: a layer of alpha 0 would let taps through.</summary>
     private static readonly Color Blocker = new(0f, 0f, 0f, 0.02f);
 
@@ -47,13 +50,20 @@ public sealed class LockMsgPanel : Component
         if (blocker != null) UIEventListener.Get(blocker.GameObject).onClick += _ => OnRefusedTap();
         _net = VantorNetWork.Instance;
         _net.OnLockMsgStatusChangeEvent += OnLockStatusChanged;
+        _net.OnRequestsUnconfirmedEvent += OnRequestsUnconfirmed;
     }
+
+    private static void OnRequestsUnconfirmed(int count) => UIManager.Instance.ShowPopNotice(TEXT_REQUESTS_UNCONFIRMED);
 
     protected override void OnDestroy()
     {
         CancelTimer();
         if (_openClosePanel != null) _openClosePanel.OnOpenStartEvent -= OnOpenStart;
-        if (_net is { IsDestroyed: false } net) net.OnLockMsgStatusChangeEvent -= OnLockStatusChanged;
+        if (_net is { IsDestroyed: false } net)
+        {
+            net.OnLockMsgStatusChangeEvent -= OnLockStatusChanged;
+            net.OnRequestsUnconfirmedEvent -= OnRequestsUnconfirmed;
+        }
         _net = null;
     }
 

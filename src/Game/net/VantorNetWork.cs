@@ -8,22 +8,25 @@ namespace Game.Net;
 /// The client's network manager. Owns the connection and the message registry; every request goes out through
 /// <see cref="SendMessage"/>. Its tick dispatches received messages, times out request locks, keeps the link
 /// alive and notices drops; messages that could not go out during a drop wait for a resend after reconnecting.
-/// A request that expects an answer (a lock pair) and was handed to a link that then dropped may never have
-/// reached the server: it is kept too, and a resumed login sends it once more unless the answers the server
-/// resends include its own.
+/// A request handed to a link that then dropped may never have reached the server: the newest requests of each
+/// logged-in link are kept with their link and send counter until the server shows it read them, and a resumed
+/// login sends them once more behind a <see cref="ReqResendRequestsMessage"/>, so the server applies each once.
+/// A fresh login cannot tell what the server applied: the player is told (<see cref="OnRequestsUnconfirmedEvent"/>).
 /// </summary>
 public sealed class VantorNetWork : Singleton<VantorNetWork>
 {
     public const float PROTOCAL_PROCESS_INTERVAL = 0.2f;
     public const float LOCK_TIME = 10f;
-    /// <summary>Unanswered requests remembered per link; one lock at a time keeps the real number far lower.</summary>
-    public const int MAX_UNANSWERED = 16;
+    /// <summary>Requests kept for a resend; older ones were read long before any drop could lose them.</summary>
+    public const int MAX_KEPT = 64;
 
     public CallbackEvent OnConnectedEvent = new();
     /// <summary>Raised on every tick while the link is dropped; the argument tells whether messages wait to be resent.</summary>
     public CallbackEvent<bool> OnNetDropedEvent = new();
     public CallbackEvent<LockMsgStatus> OnLockMsgStatusChangeEvent = new();
     public CallbackEvent<LockMsgInfo> OnLockMsgTimeOutEvent = new();
+    /// <summary>A fresh login replaced a dropped one: this many requests sent before the drop may not have been applied.</summary>
+    public CallbackEvent<int> OnRequestsUnconfirmedEvent = new();
 
     public float keepAliveIdle = 10f;
     public float keepAliveWait = 5f;
@@ -38,11 +41,18 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
     private bool _isConnected;
     private bool _isNetDroped;
     private readonly List<Message> _failedToSendMessageList = [];
-    // Lock requests handed to the current link whose answer has not come.
-    private readonly List<Message> _unansweredList = [];
-    // Those of the link whose drop started the current reconnect; later links of the sequence only log in.
-    private readonly List<Message> _droppedUnansweredList = [];
-    private bool _isKeepingDroppedUnanswered;
+    // A request handed to a logged-in link, known by that link's place in the login and its send counter; Seq
+    // orders every send of the process and Link tells the connect it last went out on (a resend counts anew).
+    private record struct KeptRequest(int Ordinal, int Counter, long Seq, int Link, Message Message);
+    // Oldest first; ends as soon as the server shows it read them (the answer of a lock or of a keep-alive).
+    private readonly List<KeptRequest> _kept = [];
+    private long _sendSeq;
+    private long _keepAliveSeq;
+    private long _lockSeq;
+    // The current link's place in its login; -1 until the link's login has been answered, when nothing is kept.
+    private int _linkOrdinal = -1;
+    private int _loginOrdinal;
+    private int _link;
     private int _receivedMsgCount;
     private int _isNewMsgReceived;
     private float _lastReceivedTime;
@@ -60,8 +70,8 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
     public LockMsgInfo? CurLockMsgInfo => _curLockMsgInfo;
     public bool IsRunning => _isRunning;
     public int FailedToSendMessageCount => _failedToSendMessageList.Count;
-    /// <summary>Lock requests of the dropped link still without an answer, to be sent again after a resumed login.</summary>
-    public int UnansweredMessageCount => _droppedUnansweredList.Count;
+    /// <summary>Requests sent on logged-in links that the server has not yet shown it read (sent again after a resumed login).</summary>
+    public int KeptRequestCount => _kept.Count;
 
     public string IPAddress
     {
@@ -139,8 +149,6 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
             EngineLog.Warning($"Send msg {info.MsgType.Name}<-->{info.ResMsgType.Name} timeout!");
             LockStatus = LockMsgStatus.TimeOut;
             _curLockMsgInfo = null;
-            // The server heard it and chose not to answer, or the sender gave up: not one to send again.
-            _unansweredList.RemoveAll(m => m.GetType() == info.MsgType);
         }
 
         _protocol.ProcessProtocol(false);
@@ -185,6 +193,7 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
             // A clock at exactly 0 would read as "none outstanding".
             _keepAliveSendTime = Math.Max(now, float.Epsilon);
             SendMessage(_reqKeepAliveMsg, false);
+            _keepAliveSeq = _sendSeq;
             // The line is only built when it is logged: a steady link sends this every few seconds.
             if (Global.LOG) Debugger.Log("Send keep alive msg: " + now);
         }
@@ -199,6 +208,9 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
         _tcpConnection.SetIpAddress(_ipAddress, _port);
         _tcpConnection.StartConnect();
         _receivedMsgCount = 0;
+        _link++;
+        _linkOrdinal = -1;
+        _keepAliveSeq = 0;
         _keepAliveSendTime = 0f;
         IsNewMsgReceived = false;
         _lastReceivedTime = Now;
@@ -211,8 +223,7 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
         _isConnected = false;
         _tcpConnection.CloseConnect();
         _protocol.Clear();
-        // A link closed on purpose leaves nothing to send again; a dropped one handed its requests over already.
-        _unansweredList.Clear();
+        _linkOrdinal = -1;
         if (_curLockStatus == LockMsgStatus.Lock && _curLockMsgInfo != null)
         {
             OnLockMsgTimeOutEvent.Raise(_curLockMsgInfo);
@@ -252,52 +263,100 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
             }
             SetLockStatus(info);
         }
-        bool sent = _tcpConnection.SendMessage(message, enableEncryption);
+        bool sent = SendOnLink(message, enableEncryption);
+        if (sent && info != null) _lockSeq = _sendSeq;
         if (_tcpConnection.CurNetState == NetState.Droped)
         {
-            OnNetDroped(message);
+            // One handed to a logged-in link is kept already, and goes out again behind a resumed login's resend.
+            if (sent && _linkOrdinal >= 0) OnNetDroped();
+            else OnNetDroped(message);
             return false;
-        }
-        if (sent && info != null)
-        {
-            // Handed to the socket is not yet read by the server: kept until its answer comes.
-            if (_unansweredList.Count == MAX_UNANSWERED) _unansweredList.RemoveAt(0);
-            _unansweredList.Add(message);
         }
         return sent;
     }
 
-    /// <summary>
-    /// Sends the kept messages after a reconnect, straight through the connection and unscrambled. With
-    /// <paramref name="resumed"/> (the server resumed the login and has resent what the client missed), the
-    /// dropped link's unanswered lock requests go first, once; otherwise they are forgotten.
-    /// </summary>
-    public void ResendFailedToSendMessage(bool resumed = false)
+    // Every frame goes out here; handed to the socket is not yet read by the server, so a logged-in link keeps it.
+    private bool SendOnLink(Message message, bool scramble)
     {
-        if (resumed && _droppedUnansweredList.Count > 0)
+        int counter = _tcpConnection.SentMessageCount;
+        if (!_tcpConnection.SendMessage(message, scramble)) return false;
+        _sendSeq++;
+        if (_linkOrdinal >= 0 && message is not ReqKeepAliveMessage) Keep(new KeptRequest(_linkOrdinal, counter, _sendSeq, _link, message));
+        return true;
+    }
+
+    private void Keep(KeptRequest request)
+    {
+        if (_kept.Count == MAX_KEPT) _kept.RemoveAt(0);
+        _kept.Add(request);
+    }
+
+    // The server reads a link's frames in order and answers each before reading the next: an answer shows the
+    // current link's frames up to its request were read, though not an earlier link's still waiting for a resend.
+    private void ForgetReadUpTo(long seq)
+    {
+        int kept = 0;
+        for (int i = 0; i < _kept.Count; i++)
+            if (_kept[i].Link != _link || _kept[i].Seq > seq) _kept[kept++] = _kept[i];
+        _kept.RemoveRange(kept, _kept.Count - kept);
+    }
+
+    /// <summary>
+    /// The current link's login was answered. A resumed login sends the kept requests again, before anything
+    /// newer, each run of one earlier link behind a <see cref="ReqResendRequestsMessage"/>; a fresh one forgets
+    /// them and tells how many the server never showed it read (<see cref="OnRequestsUnconfirmedEvent"/>).
+    /// </summary>
+    public void LoginAnswered(bool resumed, bool afterDrop)
+    {
+        if (!resumed)
         {
-            Debugger.LogWarning($"Resend {_droppedUnansweredList.Count} request(s) the dropped link left unanswered: {Now}");
-            foreach (var message in _droppedUnansweredList) _tcpConnection.SendMessage(message, false);
+            int unconfirmed = 0;
+            foreach (var kept in _kept) if (kept.Link != _link) unconfirmed++;
+            _kept.Clear();
+            _loginOrdinal = 0;
+            _linkOrdinal = 0;
+            if (afterDrop && unconfirmed > 0)
+            {
+                EngineLog.Warning($"{unconfirmed} request(s) of the dropped login may not have been applied.");
+                OnRequestsUnconfirmedEvent.Raise(unconfirmed);
+            }
+            return;
         }
-        ForgetDroppedUnanswered();
+        _linkOrdinal = ++_loginOrdinal;
+        if (_kept.Count == 0) return;
+        Debugger.LogWarning($"Resend {_kept.Count} request(s) the dropped link may not have delivered: {Now}");
+        var again = _kept.ToArray();
+        _kept.Clear();
+        int next = 0;
+        while (next < again.Length)
+        {
+            int end = next + 1;
+            while (end < again.Length && again[end].Ordinal == again[next].Ordinal && again[end].Counter == again[end - 1].Counter + 1) end++;
+            var head = new ReqResendRequestsMessage { LinkOrdinal = again[next].Ordinal, FirstCounter = again[next].Counter, Count = end - next };
+            if (!_tcpConnection.SendMessage(head, false)) break;
+            _sendSeq++;
+            // A resent request keeps who it is; only its place in the order of sends is new.
+            for (; next < end && _tcpConnection.SendMessage(again[next].Message, false); next++) Keep(again[next] with { Seq = ++_sendSeq, Link = _link });
+            if (next < end) break;
+        }
+        // What this link could not take waits for the next resumed login as it was.
+        for (; next < again.Length; next++) Keep(again[next]);
+    }
+
+    /// <summary>Sends the messages kept during a drop after a reconnect, straight through the connection and unscrambled.</summary>
+    public void ResendFailedToSendMessage()
+    {
         if (_failedToSendMessageList.Count == 0) return;
         Debugger.LogWarning($"Resend failed to send message!: {Now} ");
-        foreach (var message in _failedToSendMessageList) _tcpConnection.SendMessage(message, false);
+        foreach (var message in _failedToSendMessageList) SendOnLink(message, false);
         _failedToSendMessageList.Clear();
     }
 
     public void ClearFailedToSendMessage()
     {
-        ForgetDroppedUnanswered();
         if (_failedToSendMessageList.Count == 0) return;
         Debugger.LogWarning($"Clear failed to send message!: {Now}");
         _failedToSendMessageList.Clear();
-    }
-
-    private void ForgetDroppedUnanswered()
-    {
-        _droppedUnansweredList.Clear();
-        _isKeepingDroppedUnanswered = false;
     }
 
     public void AddFailedToSendMessage(Message message)
@@ -308,16 +367,6 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
 
     public void OnNetDroped()
     {
-        if (!_isNetDroped)
-        {
-            // Only the link whose drop starts a reconnect carried game requests; later links of it only log in.
-            if (!_isKeepingDroppedUnanswered)
-            {
-                _isKeepingDroppedUnanswered = true;
-                _droppedUnansweredList.AddRange(_unansweredList);
-            }
-            _unansweredList.Clear();
-        }
         _isNetDroped = true;
         Debugger.LogWarning($"Net droped, failed to send message count {_failedToSendMessageList.Count}");
         OnNetDropedEvent.Raise(_failedToSendMessageList.Count > 0);
@@ -363,27 +412,20 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
         LockStatus = LockMsgStatus.Lock;
     }
 
-    // Like the lock, an answer is known by its class only. A plain loop: every received message comes through here,
-    // and a predicate capturing the class would allocate for each.
-    private void RemoveAnswered(List<Message> list, Type answer)
-    {
-        for (int i = list.Count - 1; i >= 0; i--)
-            if (_lockMsgDic.TryGetValue(list[i].GetType(), out var info) && info.ResMsgType == answer) list.RemoveAt(i);
-    }
-
     // Main thread, just before the message's handlers: the lock is released first, so a handler may send the next locked request.
     private void OnReceiveMsg(Message message)
     {
         IsNewMsgReceived = true;
         if (!_protocol.IsInsignificantProtocol(message.GetId())) _receivedMsgCount++;
-        if (_unansweredList.Count > 0 || _droppedUnansweredList.Count > 0)
+        if (message is ResKeepAliveMessage && _keepAliveSeq > 0)
         {
-            var type = message.GetType();
-            RemoveAnswered(_unansweredList, type);
-            RemoveAnswered(_droppedUnansweredList, type);
+            ForgetReadUpTo(_keepAliveSeq);
+            _keepAliveSeq = 0;
         }
         if (_curLockStatus == LockMsgStatus.Lock && _curLockMsgInfo != null && message.GetType() == _curLockMsgInfo.ResMsgType)
         {
+            // Like the lock, an answer is known by its class only.
+            ForgetReadUpTo(_lockSeq);
             LockStatus = LockMsgStatus.Unlock;
             _curLockMsgInfo = null;
         }

@@ -72,6 +72,7 @@ public sealed class BattleService
     public bool RefuseEnd { get; set; }
     /// <summary>Holds back the first answer to an outcome; a repeated outcome is answered at once.</summary>
     public TimeSpan EndDelay { get; set; } = TimeSpan.Zero;
+    /// <summary>Closes the link on an outcome, judged, just before its answer goes out.</summary>
     public bool DropLinkOnEnd { get; set; }
     public bool RefuseChange { get; set; }
 
@@ -233,12 +234,14 @@ public sealed class BattleService
             }
         }
         if (!repeated) OutcomeJudged?.Invoke(client, b);
+        var msg = new ResEndBattleMessage { Result = answer };
         if (drop)
         {
+            // The link goes before the answer does: lost in transit, the answer waits for a resumed login.
             client.Close();
+            server.Executor.Post(() => Answer(client, msg, b, repeated));
             return;
         }
-        var msg = new ResEndBattleMessage { Result = answer };
         if (EndDelay > TimeSpan.Zero && !repeated) _ = Task.Delay(EndDelay).ContinueWith(_ => server.Executor.Post(() => Answer(client, msg, b, repeated)), TaskScheduler.Default);
         else Answer(client, msg, b, repeated);
     }

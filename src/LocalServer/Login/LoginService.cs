@@ -272,6 +272,7 @@ public sealed partial class LoginService
             }
         }
         bool resume = previous != null && msgCount >= 0 && previous.CanResumeFrom(msgCount);
+        session.Client.StartRequests(resume ? previous!.Client : null);
         session.Account = account;
         session.ServerId = serverId;
         session.InGame = false;

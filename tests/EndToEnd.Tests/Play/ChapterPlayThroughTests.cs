@@ -19,9 +19,8 @@ public sealed class ChapterPlayThroughTests
         Game.Login.LoginManager.RawInstance is { IsDestroyed: false, State: Game.Login.LoginState.GameStart }
         && Game.Net.VantorNetWork.Instance.CurLockMsgInfo == null;
 
-    // The hands' fight is not yet strong enough against the mended enemy AI: 1-1 and 1-2 are won in most runs, 1-1 is
-    // sometimes lost, and the road can stall in town after 1-2. Run it by name while the policy is worked on.
-    [Fact(Skip = "the fight policy does not yet win the chapter in every run")]
+    // A lost level is tried again, as a person would; the road fails on the third loss running of one level.
+    [Fact]
     public void A_new_player_plays_the_tutorial_and_wins_the_first_chapter_by_hand()
     {
         using var rig = new TownRig(frame: 1f / 30f, accounts: r => r.World.Guide.StarterFinished.Clear());
@@ -37,10 +36,11 @@ public sealed class ChapterPlayThroughTests
         {
             throw new TimeoutException(e.Message + "; won " + string.Join(",", road.LevelsWon) + "; did: " + string.Join(" | ", road.Log.TakeLast(40)), e);
         }
-        Assert.True(road.State == ChapterRoad.RoadState.Done, road.Reason + "; did: " + string.Join(" | ", road.Log.TakeLast(30)));
+        string did = road.Reason + "; did: " + string.Join(" | ", road.Log.TakeLast(30));
+        Assert.True(road.State == ChapterRoad.RoadState.Done, did);
         var chapter = Game.Core.Config.ConfigManager.Instance.Scene.FindConfigById(1)!.GetLevelList()!;
         Assert.Equal(chapter.Take(road.LevelsWon.Count), road.LevelsWon);
-        Assert.NotEmpty(road.LevelsWon);
+        Assert.True(road.LevelsWon.Count > 0, did);
         if (road.Reason == "chapter won") Assert.Equal(chapter.Count, road.LevelsWon.Count);
         // Every win was the server's: its record of the player holds the stars of each level won.
         foreach (int level in road.LevelsWon)

@@ -199,6 +199,33 @@ public sealed class DyingFighterTests : SampleWorldFixture
         Assert.Equal("Lying", graph.ActiveStateName);
         Assert.Equal(x, enemy.Transform.Position.X, 1);
     }
+    // Felled in the middle of something else: a hurt just begun, a knock-down, a swing of its own.
+    [Theory]
+    [InlineData("hurt", 0)]
+    [InlineData("hurt", 1)]
+    [InlineData("hurt", 4)]
+    [InlineData("fall", 1)]
+    [InlineData("fall", 10)]
+    [InlineData("ATTACK", 3)]
+    [InlineData("hurt again", 4)]
+    public void A_fighter_felled_during_another_move_ends_lying_in_its_fall(string before, int framesBetween)
+    {
+        var hero = BuildFighter(1001, Camp.Player, 0f, ActorMiscType.Player, ActorAIType.Disabled);
+        var enemy = BuildFighter(2002, Camp.Enemy, 200f, ActorMiscType.None, ActorAIType.Disabled);
+        Host.StepSeconds(1f);
+        var animator = enemy.GetComponent<Engine.Animation.Animator>()!;
+        var graph = Fsm.Find(enemy.GameObject, Global.ACTOR_BASE_FSM)!;
+        if (before == "ATTACK") graph.SendEvent("ATTACK");
+        else if (before.StartsWith("hurt", StringComparison.Ordinal)) graph.SendEvent("HURT");
+        else animator.SetTrigger(before);
+        Host.StepFrames(framesBetween);
+        // Struck again while still reeling: the new hurt waits in the animator, the fatal blow comes with it.
+        if (before == "hurt again") graph.SendEvent("HURT");
+        enemy.OnDOT(hero.AttackState, enemy.Health + 1f, false, HpChangeMiscType.Default);
+        Host.StepSeconds(3f);
+        Assert.True(enemy.IsDying);
+        Assert.Equal(Engine.Animation.Animator.StringToHash("Base Layer.fall"), animator.GetCurrentAnimatorStateInfo(0).FullPathHash);
+    }
 }
 
 /// <summary>The base graph under control states and requests.</summary>

@@ -189,8 +189,10 @@ public static class GeneratedFighter
             .Transition("Base Layer.run", Global.ANIMATOR_STATE_STAND, t => t.IfNot("run"))
             .Transition(Global.ANIMATOR_STATE_STAND, "Base Layer.defend", t => t.If("defend"))
             .Transition("Base Layer.defend", Global.ANIMATOR_STATE_STAND, t => t.IfNot("defend"))
-            .AnyState("Base Layer.dash", t => t.If("dash"))
-            .AnyState("Base Layer.hurt", t => t.If("hurt"))
+            // A fighter felled for good neither reels nor dashes: a hurt still waiting from a blow before the fatal one
+            // (an any-state move never re-enters the state it is in) would otherwise take it out of its fall.
+            .AnyState("Base Layer.dash", t => t.If("dash").IfNot(Global.ANIMATOR_DEAD_PARAM))
+            .AnyState("Base Layer.hurt", t => t.If("hurt").IfNot(Global.ANIMATOR_DEAD_PARAM))
             .AnyState("Base Layer.fall", t => t.If("fall"))
             .Transition("Base Layer.dash", Global.ANIMATOR_STATE_STAND, t => t.ExitTime(1f))
             .Transition("Base Layer.hurt", Global.ANIMATOR_STATE_STAND, t => t.ExitTime(1f))

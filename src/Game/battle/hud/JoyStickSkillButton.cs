@@ -35,6 +35,8 @@ public sealed class JoyStickSkillButton : Component
     /// <summary>The mask's fill: 1 with the whole cool-down left, 0 when ready.</summary>
     public float MaskFill => _fill < 0f ? 0f : _fill;
     public string CdText => cdLabel?.Text ?? "";
+    /// <summary>The button as the player sees it: lit, with no cool-down over it and mana enough for the skill.</summary>
+    public bool LooksReady { get; private set; }
 
     protected override void Awake()
     {
@@ -72,6 +74,7 @@ public sealed class JoyStickSkillButton : Component
 
     private void ShowLook(bool invalid, bool cooling)
     {
+        LooksReady = !invalid && !cooling;
         if (cooling && _skill != null) { WriteCd(_skill.CDLeft); SetFill(1f); }
         else { if (cdLabel != null) cdLabel.Text = ""; _shownTenths = -1; SetFill(0f); }
         if (button != null)
