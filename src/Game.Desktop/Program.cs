@@ -98,7 +98,7 @@ public static class Program
             embedded = Task.Run(() =>
             {
                 string file = Path.Combine(Application.PersistentDataPath, LocalServer.Storage.WorldDatabase.FILE_NAME);
-                // The file is opened and checked as the world's first job, beside the client's start-up rather than before it.
+                // The file is opened and checked on a worker and read as the world's first job, beside the client's start-up rather than before it.
                 var kept = new LocalServer.Storage.WorldStore(() =>
                 {
                     var opening = System.Diagnostics.Stopwatch.StartNew();

@@ -34,6 +34,10 @@ public sealed class HttpEndpoints : IDisposable
 {
     private readonly HttpListener listener = new();
     private readonly Dictionary<string, Func<HttpRequestRecord, (int status, string body)>> routes = [];
+    private readonly HashSet<string> reading = [];
+
+    /// <summary>The tag of the world's job that runs an endpoint that only reads (see <see cref="Map"/>).</summary>
+    public static readonly object ReadingJob = new();
     private readonly HashSet<string> hanging = [];
     private readonly List<(string Prefix, Func<HttpRequestRecord, HttpRawAnswer> Handler)> rawRoutes = [];
     public const int RECENT_REQUESTS = 256;
@@ -73,9 +77,15 @@ public sealed class HttpEndpoints : IDisposable
         return new HttpEndpoints(port);
     }
 
-    public void Map(string path, Func<HttpRequestRecord, (int status, string body)> handler)
+    /// <param name="reads">The endpoint only reads the world: its job is not followed by a commit.</param>
+    public void Map(string path, Func<HttpRequestRecord, (int status, string body)> handler, bool reads = false)
     {
-        lock (routes) routes[path] = handler;
+        lock (routes)
+        {
+            routes[path] = handler;
+            if (reads) reading.Add(path);
+            else reading.Remove(path);
+        }
     }
 
     /// <summary>Binary answers for every path that starts with the prefix (files, byte ranges); text routes of the exact path win.</summary>
@@ -138,10 +148,11 @@ public sealed class HttpEndpoints : IDisposable
         requests.Add(body.Length <= RECORD_BODY_CHARS ? record : record with { Body = body[..RECORD_BODY_CHARS] });
         Func<HttpRequestRecord, (int, string)>? handler;
         Func<HttpRequestRecord, HttpRawAnswer>? raw = null;
-        bool hang;
+        bool hang, reads;
         lock (routes)
         {
             routes.TryGetValue(path, out handler);
+            reads = reading.Contains(path);
             hang = hanging.Contains(path);
             if (handler == null)
                 foreach (var (prefix, h) in rawRoutes)
@@ -180,7 +191,7 @@ public sealed class HttpEndpoints : IDisposable
         }
         else
         {
-            try { (status, text) = Executor is { } world ? world.Invoke(() => handler(record)) : handler(record); }
+            try { (status, text) = Executor is { } world ? world.Invoke(() => handler(record), reads ? ReadingJob : null) : handler(record); }
             catch (Exception e) { status = 500; problems.Add($"endpoint {path} failed: {e.Message}"); }
         }
         await Respond(context, status, text).ConfigureAwait(false);

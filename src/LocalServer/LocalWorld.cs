@@ -119,10 +119,11 @@ public sealed class LocalWorld : IDisposable
         server.Executor.Committing += kept.Commit;
         var executor = server.Executor;
         kept.RequestCommit = () => executor.Post(static () => { });
+        kept.Reading = () => executor.Tag == HttpEndpoints.ReadingJob;
         kept.Problem = text => server.Problem(text);
         // A file opened on the world's thread is its first job: no request runs before the world was read from it.
         var built = new ManualResetEventSlim();
-        server.Executor.Post(() =>
+        var opening = server.Executor.Post(() =>
         {
             built.Wait();
             kept.Open();
@@ -218,6 +219,9 @@ public sealed class LocalWorld : IDisposable
             if (moved[0] != 0) world.MoveClock(moved[0]);
         });
         built.Set();
+        // A file given open is read before the world is handed over, as its callers expect; the host that opens its
+        // own file on a worker goes on beside it.
+        if (kept.OpenGiven) opening.GetAwaiter().GetResult();
         kept.ActingPlayer = () => server.CurrentSession is { } s ? (true, site.Service.PlayerOf(s).Player?.PlayerId) : (false, null);
         server.Start();
         return world;

@@ -66,7 +66,7 @@ public sealed class WorldExecutor : IDisposable
     }
 
     /// <summary>Runs a function in the world's order and returns its result (inline on the world's thread).</summary>
-    public T Invoke<T>(Func<T> work)
+    public T Invoke<T>(Func<T> work, object? tag = null)
     {
         if (IsCurrent || stopped) return work();
         T result = default!;
@@ -75,7 +75,7 @@ public sealed class WorldExecutor : IDisposable
         {
             try { result = work(); }
             catch (Exception e) { failure = e; }
-        }).GetAwaiter().GetResult();
+        }, tag).GetAwaiter().GetResult();
         if (failure != null) throw new InvalidOperationException(failure.Message, failure);
         return result;
     }

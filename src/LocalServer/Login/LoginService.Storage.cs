@@ -16,10 +16,10 @@ public sealed partial class LoginService : WorldStore.IRowKeeper
     private readonly Dictionary<long, bool> bannedRows = [];
     private readonly Dictionary<long, LocalPlayer> playersById = [];
 
-    private void LoadStored(WorldStore store)
+    /// <summary>The accounts and their players as the file holds them (read on a worker: no state of this service is touched).</summary>
+    private static List<(LocalAccount Account, List<LocalPlayer> Players)> ReadStored(SqliteConnection c)
     {
-        var c = store.Connection;
-        var byId = new Dictionary<long, LocalAccount>();
+        var byId = new Dictionary<long, (LocalAccount Account, List<LocalPlayer> Players)>();
         lock (c)
         {
             using (var cmd = c.CreateCommand())
@@ -30,11 +30,7 @@ public sealed partial class LoginService : WorldStore.IRowKeeper
                 while (r.Read())
                 {
                     long id = r.GetInt64(0);
-                    var a = new LocalAccount(id, r.GetString(1), () => StoredCredentials(c, id)) { Banned = r.GetInt64(2) != 0 };
-                    accounts[a.Name] = a;
-                    byId[a.AccountId] = a;
-                    bannedRows[a.AccountId] = a.Banned;
-                    nextAccountId = Math.Max(nextAccountId, a.AccountId + 1);
+                    byId[id] = (new LocalAccount(id, r.GetString(1), () => StoredCredentials(c, id)) { Banned = r.GetInt64(2) != 0 }, []);
                 }
             }
             using (var cmd = c.CreateCommand())
@@ -42,14 +38,26 @@ public sealed partial class LoginService : WorldStore.IRowKeeper
                 cmd.CommandText = "SELECT id, account_id, server_id, name, level, create_time FROM players";
                 using var r = cmd.ExecuteReader();
                 while (r.Read())
-                {
-                    if (!byId.TryGetValue(r.GetInt64(1), out var a)) continue;
-                    var p = new LocalPlayer { PlayerId = r.GetInt64(0), ServerId = r.GetInt32(2), Name = r.GetString(3), Level = r.GetInt32(4), CreateTime = r.GetInt64(5) };
-                    a.Players[p.ServerId] = p;
-                    playersById[p.PlayerId] = p;
-                    playerRows[p.PlayerId] = (p.Name, p.Level);
-                    nextPlayerId = Math.Max(nextPlayerId, p.PlayerId + 1);
-                }
+                    if (byId.TryGetValue(r.GetInt64(1), out var a))
+                        a.Players.Add(new LocalPlayer { PlayerId = r.GetInt64(0), ServerId = r.GetInt32(2), Name = r.GetString(3), Level = r.GetInt32(4), CreateTime = r.GetInt64(5) });
+            }
+        }
+        return [.. byId.Values];
+    }
+
+    private void LoadStored(WorldStore store, List<(LocalAccount Account, List<LocalPlayer> Players)> stored)
+    {
+        foreach (var (a, players) in stored)
+        {
+            accounts[a.Name] = a;
+            bannedRows[a.AccountId] = a.Banned;
+            nextAccountId = Math.Max(nextAccountId, a.AccountId + 1);
+            foreach (var p in players)
+            {
+                a.Players[p.ServerId] = p;
+                playersById[p.PlayerId] = p;
+                playerRows[p.PlayerId] = (p.Name, p.Level);
+                nextPlayerId = Math.Max(nextPlayerId, p.PlayerId + 1);
             }
         }
         store.Rows(this);

@@ -76,7 +76,7 @@ public sealed partial class LoginService
         server.Handle<ReqCreatePlayerMessage>(OnCreatePlayer);
         server.Handle<ReqServerInfoMessage>((s, _) => Send(SessionOf(s), new ResServerInfoMessage { ServerOpenTime = ServerOpenTime }));
         server.Handle<ReqChangePlayerNameMessage>(OnChangeName);
-        if (server.Store is { } store) store.WhenOpen(() => LoadStored(store));
+        if (server.Store is { } store) store.WhenOpen(() => ReadStored(store.Connection), stored => LoadStored(store, stored));
         if (http != null) MapHttp(http);
     }
 
@@ -100,8 +100,9 @@ public sealed partial class LoginService
 
     private void MapHttp(HttpEndpoints http)
     {
-        http.Map("/" + Global.SERVER_LIST + Global.TEXT_SUFFIX, _ => (200, JsonSerializer.Serialize(ServerList, Json)));
-        http.Map("/" + Global.LOGIN_ANNOUNCEMENT + Global.TEXT_SUFFIX, _ => (200, Announcement));
+        // Asked by every client before its login screen; they change nothing, so no commit follows them.
+        http.Map("/" + Global.SERVER_LIST + Global.TEXT_SUFFIX, _ => (200, JsonSerializer.Serialize(ServerList, Json)), reads: true);
+        http.Map("/" + Global.LOGIN_ANNOUNCEMENT + Global.TEXT_SUFFIX, _ => (200, Announcement), reads: true);
         http.Map(LOGIN_CHECK_PATH, OnLoginCheck);
         http.Map(LAST_SERVER_PATH, OnLastServer);
     }

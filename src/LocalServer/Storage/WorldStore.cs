@@ -8,7 +8,7 @@ namespace LocalServer.Storage;
 /// <summary>
 /// What the world keeps, committed in the world's order. Each service declares, next to its own code, the
 /// documents it keeps: one per player (<see cref="PerPlayer{T}"/>, loaded when that player enters the game) or
-/// one for the world (<see cref="PerWorld{T}"/>, loaded at once); the login keeps its accounts as rows
+/// one for the world (<see cref="PerWorld{T}"/>, loaded when the world opens); the login keeps its accounts as rows
 /// (<see cref="Rows"/>). After every job of the world's executor, and before that job's answers go out,
 /// <see cref="Commit"/> writes in one transaction every document that changed: the world's, and those of the
 /// players the job acted for or touched. A service's memory is only a cache of what is written here.
@@ -28,6 +28,8 @@ public sealed class WorldStore : IDisposable
 
     internal static readonly JsonSerializerOptions Json = new()
     {
+        // Set here so a type's description can be built ahead of its first use (see Fetch).
+        TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver(),
         IncludeFields = true,
         Converters = { new WireBeanConverter(), new StreamConverter() },
         NumberHandling = JsonNumberHandling.Strict,
@@ -58,32 +60,44 @@ public sealed class WorldStore : IDisposable
     /// </summary>
     public Func<(bool Request, long? Player)> ActingPlayer { get; set; } = static () => (false, null);
 
+    /// <summary>Whether the running job only reads the world, so there is nothing to commit after it.</summary>
+    public Func<bool> Reading { get; set; } = static () => false;
+
     /// <summary>Asks for a commit soon (a change made off the world's thread, such as an operator's mail).</summary>
     public Action RequestCommit { get; set; } = static () => { };
 
     /// <summary>Transactions committed so far.</summary>
     public long Commits { get; private set; }
 
+    /// <summary>A store on an open file; what services declare is loaded at <see cref="Open"/> (the world's first job).</summary>
     public WorldStore(WorldDatabase database)
     {
         this.database = new(database);
-        opened = true;
+        OpenGiven = true;
     }
 
     /// <summary>
-    /// A store whose file is opened by <see cref="Open"/> (the world's first job), so a host's start-up does not
-    /// wait on it; what services declare until then is loaded there, before any request runs.
+    /// A store whose file is opened on a worker at once, so a host's start-up does not wait on it; what services
+    /// declare is loaded at <see cref="Open"/> (the world's first job), before any request runs.
     /// </summary>
-    public WorldStore(Func<WorldDatabase> open) => database = new(() =>
+    public WorldStore(Func<WorldDatabase> open)
     {
-        try { return open(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        database = new(() =>
         {
-            // The world still plays, but keeps nothing; the host tells the player why.
-            OpenFailure = e.Message;
-            return WorldDatabase.InMemory();
-        }
-    }, LazyThreadSafetyMode.ExecutionAndPublication);
+            try { return open(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+            {
+                // The world still plays, but keeps nothing; the host tells the player why.
+                OpenFailure = e.Message;
+                return WorldDatabase.InMemory();
+            }
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
+        // A failure stays in the lazy value and is met again by the world's first job.
+        _ = Task.Run(() => database.Value);
+    }
+
+    /// <summary>Whether the file was given open (a host then waits for <see cref="Open"/> before it goes on).</summary>
+    public bool OpenGiven { get; }
 
     /// <summary>Why the file could not be opened at all (the world then runs in memory only), or null.</summary>
     public string? OpenFailure { get; private set; }
@@ -107,6 +121,17 @@ public sealed class WorldStore : IDisposable
             }
             foreach (var act in due) act();
         }
+    }
+
+    /// <summary>
+    /// Reads what a service keeps on a worker at once, while the other services are still being made, and hands
+    /// it to <paramref name="apply"/> like <see cref="WhenOpen(Action)"/>; <paramref name="read"/> must touch no
+    /// service's state.
+    /// </summary>
+    public void WhenOpen<T>(Func<T> read, Action<T> apply)
+    {
+        var fetched = Task.Run(read);
+        WhenOpen(() => apply(fetched.GetAwaiter().GetResult()));
     }
 
     /// <summary>Runs a load now when the file is open, else at <see cref="Open"/>.</summary>
@@ -150,18 +175,15 @@ public sealed class WorldStore : IDisposable
     {
         serviceGate ??= new object();
         long? savedAt = null;
-        WhenOpen(() =>
+        WhenOpen(() => Fetch<T>(service), fetched =>
         {
-            var body = Read(service, 0);
+            var (body, doc, failure) = fetched;
             if (body != null)
             {
                 lock (gate) written[(service, 0)] = body;
-                try
-                {
-                    if (JsonSerializer.Deserialize<T>(body, Json) is { } doc)
-                        lock (serviceGate) load(doc);
-                }
-                catch (JsonException e) { Problem($"the {service} document of the world cannot be read: {e.Message}"); }
+                if (failure != null) Problem($"the {service} document of the world cannot be read: {failure.Message}");
+                else if (doc != null)
+                    lock (serviceGate) load(doc);
             }
             if (version != null) lock (serviceGate) savedAt = version();
             lock (gate) worldDocs.Add(new WorldDoc(service, () =>
@@ -207,6 +229,30 @@ public sealed class WorldStore : IDisposable
         }, serviceGate);
 
     private static byte[]? Serialize<T>(T? doc) where T : class => doc == null ? null : JsonSerializer.SerializeToUtf8Bytes(doc, Json);
+
+    /// <summary>
+    /// Reads and parses a world document (on a worker, see <see cref="WhenOpen{T}"/>); the copy is written out once
+    /// too, so the first commit's comparison finds the serializer ready. Parsing touches no service's state.
+    /// </summary>
+    private (byte[]? Body, T? Doc, JsonException? Failure) Fetch<T>(string service) where T : class
+    {
+        var body = Read(service, 0);
+        if (body == null)
+        {
+            // Nothing kept yet: the serializer's description of the type is still built here rather than at the first commit.
+            Json.GetTypeInfo(typeof(T));
+            return (body, null, null);
+        }
+        try
+        {
+            var doc = JsonSerializer.Deserialize<T>(body, Json);
+            try { _ = Serialize(doc); }
+            // A document that cannot be written is reported by the commit that meets it.
+            catch (Exception e) when (e is NotSupportedException or InvalidOperationException or JsonException or ArgumentException) { }
+            return (body, doc, null);
+        }
+        catch (JsonException e) { return (body, null, e); }
+    }
 
     /// <summary>Told of a document that could not be written or read (the rest of the commit goes on).</summary>
     public Action<string> Problem { get; set; } = static _ => { };
@@ -254,6 +300,7 @@ public sealed class WorldStore : IDisposable
         List<WorldDoc> wDocs;
         List<IRowKeeper> keepers;
         long[] ids;
+        if (Reading()) return;
         var (request, acting) = ActingPlayer();
         lock (gate)
         {

@@ -83,8 +83,9 @@ public sealed class UpdateService
         ResourceUrl = new Uri(http.BaseUri, RESOURCE_PATH.TrimStart('/'));
         StoreUrl = new Uri(http.BaseUri, STORE_PATH.TrimStart('/'));
         LoadContent(contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
-        http.Map(VERSION_PATH, OnVersion);
-        http.Map(STORE_PATH, _ => (200, StoreSwitch ? "true" : "false"));
+        // The version check and the store switch change nothing, so no commit follows them.
+        http.Map(VERSION_PATH, OnVersion, reads: true);
+        http.Map(STORE_PATH, _ => (200, StoreSwitch ? "true" : "false"), reads: true);
         http.MapPrefix(RESOURCE_PATH, OnResource);
         http.MapPrefix(APP_PATH, OnApp);
         login.GameStarting += OnGameStarting;

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Game.Core;
 using EndToEnd.Tests.Town;
 using LocalServer;
 using LocalServer.Login;
@@ -194,6 +195,57 @@ public sealed class WorldStorageTests : IDisposable
         var fresh = world.Login.AddAccount("newcomer", "pw");
         Assert.True(fresh.AccountId > 20001);
         Assert.True(world.Login.AddPlayer(fresh, 1, "Newcomer").PlayerId > 2000001);
+    }
+
+    [Fact]
+    public async Task A_reopened_world_writes_nothing_until_something_changes_and_then_only_what_changed()
+    {
+        long playerId;
+        using (var first = LocalWorld.Start(kept: new WorldStore(WorldDatabase.Open(Db))))
+        {
+            var p = first.Login.AddPlayer(first.Login.AddAccount("keeper", "pw"), 1, "Keeper");
+            first.Players.SetGold(p, 1234);
+            first.Mail.Send(p, "GM", "Welcome", "hello", attach: [(20101, 1)]);
+            playerId = p.PlayerId;
+        }
+        SqliteConnection.ClearAllPools();
+        var stored = Docs();
+        Assert.Contains(stored.Keys, k => k.Owner == 0);
+
+        using var world = LocalWorld.Start(kept: new WorldStore(WorldDatabase.Open(Db)));
+        var store = world.Server.Store!;
+        // The client's questions before its login screen only read.
+        using (var http = new HttpClient())
+            foreach (var path in new[] { Global.SERVER_LIST + Global.TEXT_SUFFIX, Global.LOGIN_ANNOUNCEMENT + Global.TEXT_SUFFIX })
+                Assert.True((await http.GetAsync(new Uri(world.Http.BaseUri, path))).IsSuccessStatusCode);
+        var player = world.Login.PlayerById(playerId)!;
+        store.Load(playerId);
+        world.Flush();
+        Assert.Equal(0, store.Commits);
+        Assert.Equal(stored, Docs(store.Connection));
+
+        world.Server.Executor.Invoke(() => world.Players.SetGold(player, 99));
+        world.Flush();
+        Assert.Equal(1, store.Commits);
+        var now = Docs(store.Connection);
+        Assert.Equal([("player", playerId)], now.Keys.Where(k => !now[k].SequenceEqual(stored[k])).ToArray());
+    }
+
+    /// <summary>Every stored document's body by service and owner.</summary>
+    private Dictionary<(string Service, long Owner), byte[]> Docs(SqliteConnection? open = null)
+    {
+        using var own = open == null ? new SqliteConnection($"Data Source={Db};Mode=ReadOnly;Pooling=False") : null;
+        var c = open ?? own!;
+        if (own != null) own.Open();
+        lock (c)
+        {
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "SELECT service, owner, body FROM docs";
+            using var r = cmd.ExecuteReader();
+            var all = new Dictionary<(string, long), byte[]>();
+            while (r.Read()) all[(r.GetString(0), r.GetInt64(1))] = (byte[])r.GetValue(2);
+            return all;
+        }
     }
 
     [Fact]
