@@ -107,6 +107,53 @@ public class TownFiguresTests
         Assert.Equal(me.Plate.Transform.Position.Y, own, 0.5f);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void A_message_over_the_town_dims_every_figure_and_plate_beneath_it(int width, int height)
+    {
+        using var rig = new TownRig(seed: town =>
+        {
+            town.GeneratedCount = 0;
+            for (int i = 0; i < 3; i++) town.ExtraPlayers.Add(Player(800 + i, "Under" + i, 1));
+        });
+        rig.Login.Host.SetWindowSize(width, height);
+        var actors = MainSceneActorUtil.Instance!;
+        rig.StepUntil(() => actors.OtherPlayers.Count == 3, 200, "other avatars");
+        // Everyone stands about the player, so their plates are on screen.
+        float x = actors.MainPlayer!.Transform.Position.X;
+        for (int i = 0; i < 3; i++)
+        {
+            var p = actors.OtherPlayers[i].Transform.Position;
+            actors.OtherPlayers[i].Transform.Position = new System.Numerics.Vector3(x + 120 * (i + 1), p.Y, p.Z);
+        }
+        Game.UI.AlertMgr.Instance.OpenYesPanel("Over the town");
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpenFinished: true }, 60, "message shown");
+        rig.StepFrames(2);
+
+        var drawn = rig.Login.Host.Renderer.Commands;
+        int dim = -1;
+        for (int i = 0; i < drawn.Count && dim < 0; i++)
+            if (drawn[i].Color == UIStyle.Backdrop && drawn[i].Kind is Engine.Hosting.HeadlessRenderer.Kind.Rect or Engine.Hosting.HeadlessRenderer.Kind.RoundedRect) dim = i;
+        Assert.True(dim > 0, "no dimming drawn");
+        var plates = actors.OtherPlayers.Append(actors.MainPlayer!).Where(a => a.Plate!.GetComponent<UIFollowTarget>()!.IsVisible)
+            .Select(a => a.Plate!.GetComponentInChildren<UILabel>(true)!.ProcessedText)
+            .Concat(EngineObject.FindObjectsOfType<NpcHeadPanel>().Where(n => n.nameBack!.GameObject.ActiveInHierarchy).Select(n => n.labNpcName!.Text)).ToList();
+        Assert.True(plates.Count > 4, "plates: " + plates.Count);
+        foreach (var text in plates)
+        {
+            int at = -1;
+            for (int i = 0; i < drawn.Count; i++) if (drawn[i].Text == text) at = i;
+            Assert.True(at >= 0 && at < dim, "\"" + text + "\" drawn at " + at + ", the dimming at " + dim + " of " + drawn.Count);
+        }
+        // After the dimming only the message's card and what lies on it: nothing of the town comes back on top.
+        var card = drawn[dim + 1].Rect;
+        foreach (var c in drawn.Skip(dim + 1))
+            Assert.True(c.Rect.X >= card.X - 1 && c.Rect.Y >= card.Y - 1 && c.Rect.X + c.Rect.Width <= card.X + card.Width + 1 && c.Rect.Y + c.Rect.Height <= card.Y + card.Height + 1,
+                c.Kind + " \"" + c.Text + "\" at " + c.Rect + " outside the card " + card);
+    }
+
     [Fact]
     public void A_character_missing_from_the_table_has_no_town_template_and_is_not_pre_spawned()
     {
