@@ -7,8 +7,9 @@ namespace Game.Town;
 
 /// <summary>
 /// Parent of the town's floating plates and bubbles, and the pools they return to (they never shrink). After the
-/// plates have followed their figures each frame, the name plates of people standing close are stacked so that
-/// none covers another or an NPC's plate: the own avatar's stays put, the others rise above it.
+/// plates have followed their figures each frame, they are laid out so that none covers another and none sits under
+/// the HUD's tiles (<see cref="PlateKeepOut"/>): NPC plates first, then the name plates, own avatar's first; a plate
+/// over another rises above it, a plate under a tile drops below it.
 /// </summary>
 public sealed class MainSceneHUDRoot : SceneSingleton<MainSceneHUDRoot>
 {
@@ -26,6 +27,8 @@ public sealed class MainSceneHUDRoot : SceneSingleton<MainSceneHUDRoot>
     private readonly List<GameObject> _shownPlayerTittles = [];
     private readonly List<(GameObject Plate, UIWidget Back, int Order)> _stack = [];
     private readonly List<(float X0, float Y0, float X1, float Y1)> _placed = [];
+    private readonly List<(float X0, float Y0, float X1, float Y1)> _keepOut = [];
+    private readonly System.Numerics.Vector2[] _corners = new System.Numerics.Vector2[4];
 
     public int PooledNpcTittles => _npcTittleList.Count;
     public int PooledPlayerTittles => _playerTittleList.Count;
@@ -58,18 +61,19 @@ public sealed class MainSceneHUDRoot : SceneSingleton<MainSceneHUDRoot>
 
     public void ReleaseBubble(GameObject go) => _bubbleList.Add(go);
 
-    protected override void LateUpdate() => StackPlayerTittles();
+    protected override void LateUpdate() => LayPlates();
 
-    /// <summary>Lifts each shown name plate, own avatar's first, above any plate it would cover.</summary>
-    private void StackPlayerTittles()
+    /// <summary>Lays each shown plate, NPCs' first, then the own avatar's, clear of the plates laid before it and of the HUD's tiles.</summary>
+    private void LayPlates()
     {
         _placed.Clear();
         _stack.Clear();
+        CollectKeepOut();
         for (int i = 0; i < Transform.ChildCount; i++)
         {
             var child = Transform.GetChild(i).GameObject;
             if (!child.ActiveSelf || child.GetComponent<NpcHeadPanel>() is not { } npc) continue;
-            if (npc.nameBack is { } back && back.GameObject.ActiveInHierarchy) _placed.Add(BoxOf(child.Transform, back, child.Transform.LocalPosition.Y));
+            if (npc.nameBack is { } back && back.GameObject.ActiveInHierarchy) Lay(child.Transform, back);
         }
         foreach (var plate in _shownPlayerTittles)
         {
@@ -85,29 +89,57 @@ public sealed class MainSceneHUDRoot : SceneSingleton<MainSceneHUDRoot>
             int c = b.Order.CompareTo(a.Order);
             return c != 0 ? c : a.Plate.Transform.LocalPosition.X.CompareTo(b.Plate.Transform.LocalPosition.X);
         });
-        foreach (var (plate, back, _) in _stack)
+        foreach (var (plate, back, _) in _stack) Lay(plate.Transform, back);
+    }
+
+    /// <summary>Moves a plate up over the plates it covers and down under the tiles it is under, then keeps its box.</summary>
+    private void Lay(Transform t, UIWidget back)
+    {
+        float y = t.LocalPosition.Y, half = back.Height / 2f, offset = back.Transform.LocalPosition.Y;
+        // Each move clears one box; once a tile has pushed the plate down it keeps going down past plates too, so
+        // a plate between a tile and a plate cannot bounce between them.
+        bool down = false;
+        for (int guard = 0; guard <= _placed.Count + _keepOut.Count; guard++)
         {
-            var t = plate.Transform;
-            float y = t.LocalPosition.Y;
-            for (int guard = 0; guard <= _placed.Count; guard++)
+            var box = BoxOf(t, back, y);
+            int under = FirstOverlap(_keepOut, box);
+            if (under >= 0)
             {
-                var box = BoxOf(t, back, y);
-                int hit = FirstOverlap(box);
-                if (hit < 0) break;
-                y = MathF.Ceiling(_placed[hit].Y1 + PLATE_GAP + back.Height / 2f - back.Transform.LocalPosition.Y);
+                down = true;
+                y = MathF.Floor(_keepOut[under].Y0 - PLATE_GAP - half - offset);
+                continue;
             }
-            var p = t.LocalPosition;
-            if (y != p.Y) t.LocalPosition = new System.Numerics.Vector3(p.X, y, p.Z);
-            _placed.Add(BoxOf(t, back, y));
+            int hit = FirstOverlap(_placed, box);
+            if (hit < 0) break;
+            y = down ? MathF.Floor(_placed[hit].Y0 - PLATE_GAP - half - offset) : MathF.Ceiling(_placed[hit].Y1 + PLATE_GAP + half - offset);
         }
+        var p = t.LocalPosition;
+        if (y != p.Y) t.LocalPosition = new System.Numerics.Vector3(p.X, y, p.Z);
+        _placed.Add(BoxOf(t, back, y));
+    }
+
+    /// <summary>The shown tiles of every keep-out group, as boxes in this root's space.</summary>
+    private void CollectKeepOut()
+    {
+        _keepOut.Clear();
+        foreach (var group in PlateKeepOut.Active)
+            for (int i = 0; i < group.Transform.ChildCount; i++)
+            {
+                var child = group.Transform.GetChild(i).GameObject;
+                if (!child.ActiveInHierarchy || child.GetComponent<UIWidget>() is not { } w) continue;
+                w.GetWorldCorners(_corners);
+                var a = Transform.InverseTransformPoint(_corners[0]);
+                var b = Transform.InverseTransformPoint(_corners[2]);
+                _keepOut.Add((MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
+            }
     }
 
     // A loop rather than FindIndex with a lambda: the lambda would capture the box and allocate every frame.
-    private int FirstOverlap((float X0, float Y0, float X1, float Y1) box)
+    private static int FirstOverlap(List<(float X0, float Y0, float X1, float Y1)> boxes, (float X0, float Y0, float X1, float Y1) box)
     {
-        for (int i = 0; i < _placed.Count; i++)
+        for (int i = 0; i < boxes.Count; i++)
         {
-            var o = _placed[i];
+            var o = boxes[i];
             if (box.X0 < o.X1 && o.X0 < box.X1 && box.Y0 < o.Y1 && o.Y0 < box.Y1) return i;
         }
         return -1;

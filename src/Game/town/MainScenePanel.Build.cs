@@ -132,6 +132,7 @@ public sealed partial class MainScenePanel
         var gridGo = new GameObject("SystemGrid", t) { Layer = UILayers.UI };
         UIAnchor.Pin(gridGo, UIPivot.TopRight, new Vector2(-MARGIN - TILE / 2, -(PILL_TOP + PILL_H + 8 + TILE / 2)));
         var grid = gridGo.AddComponent<UIGrid>();
+        gridGo.AddComponent<PlateKeepOut>();
         grid.arrangement = UIGrid.Arrangement.Horizontal;
         grid.maxPerLine = 6;
         grid.cellWidth = TILE + 6;
@@ -150,6 +151,7 @@ public sealed partial class MainScenePanel
         var rechargeGo = new GameObject("RechargeGrid", t) { Layer = UILayers.UI };
         UIAnchor.Pin(rechargeGo, UIPivot.TopLeft, new Vector2(MARGIN + TILE / 2, -(CARD_TOP + CARD_H + RECHARGE_ROW_GAP + TILE / 2)));
         var rechargeGrid = rechargeGo.AddComponent<UIGrid>();
+        rechargeGo.AddComponent<PlateKeepOut>();
         rechargeGrid.arrangement = UIGrid.Arrangement.Horizontal;
         rechargeGrid.maxPerLine = RECHARGE_PER_LINE;
         rechargeGrid.cellWidth = TILE + 8;

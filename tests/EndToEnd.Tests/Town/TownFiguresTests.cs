@@ -39,16 +39,21 @@ public class TownFiguresTests
         Assert.Equal(1000, actors.MainPlayer!.sortOrder);
     }
 
-    [Fact]
-    public void Name_plates_of_people_standing_close_stack_instead_of_covering_each_other()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void Name_plates_of_people_standing_close_stack_instead_of_covering_each_other_or_sitting_under_the_tiles(int width, int height)
     {
-        using var rig = new TownRig(seed: town =>
+        // Level 20: the feature grid is full, its lowest rows over the heads of the NPCs on the right.
+        using var rig = new TownRig(startLevel: 20, seed: town =>
         {
             town.GeneratedCount = 0;
-            for (int i = 0; i < 4; i++) town.ExtraPlayers.Add(Player(700 + i, "Close" + i, 1));
+            for (int i = 0; i < 5; i++) town.ExtraPlayers.Add(Player(700 + i, "Close" + i, 1));
         });
+        rig.Login.Host.SetWindowSize(width, height);
         var actors = MainSceneActorUtil.Instance!;
-        rig.StepUntil(() => actors.OtherPlayers.Count == 4, 200, "other avatars");
+        rig.StepUntil(() => actors.OtherPlayers.Count == 5, 200, "other avatars");
         // Everyone gathers around the player, one next to the shopkeeper as well.
         var me = actors.MainPlayer!;
         float x = me.Transform.Position.X;
@@ -60,6 +65,10 @@ public class TownFiguresTests
         var shop = rig.Find<NpcBinder>(n => n.systemType == SystemType.Shop);
         var q = actors.OtherPlayers[3].Transform.Position;
         actors.OtherPlayers[3].Transform.Position = new System.Numerics.Vector3(shop.Transform.Position.X, q.Y, q.Z);
+        // And one between the two NPCs standing under the grid.
+        var lottery = rig.Find<NpcBinder>(n => n.systemType == SystemType.Lottery);
+        var r = actors.OtherPlayers[4].Transform.Position;
+        actors.OtherPlayers[4].Transform.Position = new System.Numerics.Vector3(lottery.Transform.Position.X + 70, r.Y, r.Z);
         rig.StepFrames(2);
 
         var boxes = new List<(string Name, float X0, float Y0, float X1, float Y1)>();
@@ -72,17 +81,77 @@ public class TownFiguresTests
             Add(a.playerName, a.Plate!.Transform.Find("Back")!.GameObject.GetComponent<UIWidget>()!);
         foreach (var npc in EngineObject.FindObjectsOfType<NpcHeadPanel>())
             if (npc.nameBack!.GameObject.ActiveInHierarchy) Add("npc " + npc.labNpcName!.Text, npc.nameBack);
-        for (int i = 0; i < boxes.Count; i++)
+        Assert.Contains(boxes, b => b.Name.StartsWith("npc ", StringComparison.Ordinal));
+        int plates = boxes.Count;
+        var hud = rig.UI.GetPanel(PanelType.MainPanel)!.Transform;
+        Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
+        foreach (var grid in new[] { hud.FindDeep("SystemGrid")!, hud.FindDeep("RechargeGrid")! })
+            for (int i = 0; i < grid.ChildCount; i++)
+            {
+                var tile = grid.GetChild(i).GameObject;
+                if (!tile.ActiveInHierarchy) continue;
+                tile.GetComponent<UIWidget>()!.GetWorldCorners(c);
+                boxes.Add(("tile " + grid.GameObject.Name + "/" + tile.Name, c[0].X, c[0].Y, c[2].X, c[2].Y));
+            }
+        Assert.True(boxes.Count - plates > 20, "tiles shown: " + (boxes.Count - plates));
+        for (int i = 0; i < plates; i++)
             for (int j = i + 1; j < boxes.Count; j++)
             {
                 var (a, b) = (boxes[i], boxes[j]);
-                Assert.False(a.X0 < b.X1 && b.X0 < a.X1 && a.Y0 < b.Y1 && b.Y0 < a.Y1, a.Name + " covers " + b.Name);
+                Assert.False(a.X0 < b.X1 && b.X0 < a.X1 && a.Y0 < b.Y1 && b.Y0 < a.Y1, a.Name + " covers " + b.Name + " at " + width + "x" + height);
             }
         // The player's own plate stays where it follows its figure; the others rose above it.
         var follow = me.Plate!.GetComponent<UIFollowTarget>()!;
         float own = me.Plate.Transform.Position.Y;
         follow.UpdatePos();
         Assert.Equal(me.Plate.Transform.Position.Y, own, 0.5f);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void A_message_over_the_town_dims_every_figure_and_plate_beneath_it(int width, int height)
+    {
+        using var rig = new TownRig(seed: town =>
+        {
+            town.GeneratedCount = 0;
+            for (int i = 0; i < 3; i++) town.ExtraPlayers.Add(Player(800 + i, "Under" + i, 1));
+        });
+        rig.Login.Host.SetWindowSize(width, height);
+        var actors = MainSceneActorUtil.Instance!;
+        rig.StepUntil(() => actors.OtherPlayers.Count == 3, 200, "other avatars");
+        // Everyone stands about the player, so their plates are on screen.
+        float x = actors.MainPlayer!.Transform.Position.X;
+        for (int i = 0; i < 3; i++)
+        {
+            var p = actors.OtherPlayers[i].Transform.Position;
+            actors.OtherPlayers[i].Transform.Position = new System.Numerics.Vector3(x + 120 * (i + 1), p.Y, p.Z);
+        }
+        Game.UI.AlertMgr.Instance.OpenYesPanel("Over the town");
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpenFinished: true }, 60, "message shown");
+        rig.StepFrames(2);
+
+        var drawn = rig.Login.Host.Renderer.Commands;
+        int dim = -1;
+        for (int i = 0; i < drawn.Count && dim < 0; i++)
+            if (drawn[i].Color == UIStyle.Backdrop && drawn[i].Kind is Engine.Hosting.HeadlessRenderer.Kind.Rect or Engine.Hosting.HeadlessRenderer.Kind.RoundedRect) dim = i;
+        Assert.True(dim > 0, "no dimming drawn");
+        var plates = actors.OtherPlayers.Append(actors.MainPlayer!).Where(a => a.Plate!.GetComponent<UIFollowTarget>()!.IsVisible)
+            .Select(a => a.Plate!.GetComponentInChildren<UILabel>(true)!.ProcessedText)
+            .Concat(EngineObject.FindObjectsOfType<NpcHeadPanel>().Where(n => n.nameBack!.GameObject.ActiveInHierarchy).Select(n => n.labNpcName!.Text)).ToList();
+        Assert.True(plates.Count > 4, "plates: " + plates.Count);
+        foreach (var text in plates)
+        {
+            int at = -1;
+            for (int i = 0; i < drawn.Count; i++) if (drawn[i].Text == text) at = i;
+            Assert.True(at >= 0 && at < dim, "\"" + text + "\" drawn at " + at + ", the dimming at " + dim + " of " + drawn.Count);
+        }
+        // After the dimming only the message's card and what lies on it: nothing of the town comes back on top.
+        var card = drawn[dim + 1].Rect;
+        foreach (var c in drawn.Skip(dim + 1))
+            Assert.True(c.Rect.X >= card.X - 1 && c.Rect.Y >= card.Y - 1 && c.Rect.X + c.Rect.Width <= card.X + card.Width + 1 && c.Rect.Y + c.Rect.Height <= card.Y + card.Height + 1,
+                c.Kind + " \"" + c.Text + "\" at " + c.Rect + " outside the card " + card);
     }
 
     [Fact]
