@@ -18,7 +18,7 @@ public readonly struct RenderContext
     {
         Renderer = renderer;
         Camera = camera;
-        var p = camera.Transform.Position;
+        var p = camera.Transform.DrawPosition;
         eye = new Vector2(p.X, p.Y);
         pixelsPerUnit = camera.PixelsPerUnit;
         halfWidth = Screen.Width * 0.5f;

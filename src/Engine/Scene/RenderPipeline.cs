@@ -46,6 +46,7 @@ internal static class RenderPipeline
 
     public static void Render(IRenderer renderer)
     {
+        TickInterpolation.BeforeDraw();
         if (CameraList.Count == 0)
         {
             renderer.Clear(Color.Black);

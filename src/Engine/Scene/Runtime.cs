@@ -74,6 +74,7 @@ public static class Runtime
     public static void TickFixed(bool lastOfFrame)
     {
         Time.AdvanceTick();
+        TickInterpolation.BeginTick();
         LogicPass();
         if (lastOfFrame) return;
         // As the frame's last tick does after drawing: what an end-of-frame routine destroys is gone before the next tick.
@@ -292,6 +293,7 @@ public static class Runtime
         Routines.Clear();
         Invokes.Clear();
         RenderPipeline.Clear();
+        TickInterpolation.Reset();
         Physics.Physics2D.Reset();
         Animation.AnimatorSystem.Reset();
         Graphs.FsmSystem.Reset();

@@ -39,6 +39,31 @@ public sealed class Transform
 
     internal Transform(GameObject go) => GameObject = go;
 
+    /// <summary>Set while the object's <see cref="TickInterpolation"/> is live.</summary>
+    internal TickInterpolation? Interpolation;
+
+    /// <summary>
+    /// Where the object is drawn this frame: its world place, moved as its nearest interpolated ancestor (or itself)
+    /// is between the last two ticks. For drawing only; rules read <see cref="Position"/>.
+    /// </summary>
+    public Vector3 DrawPosition
+    {
+        get
+        {
+            var p = Position;
+            for (var t = this; t != null; t = t.Parent)
+                if (t.Interpolation is { } i) return new Vector3(p.X + i.Offset.X, p.Y + i.Offset.Y, p.Z);
+            return p;
+        }
+    }
+
+    /// <summary>Puts the object at a world place as a teleport: drawn there at once, not swept from where it was.</summary>
+    public void Place(Vector3 position)
+    {
+        Position = position;
+        Interpolation?.Snap();
+    }
+
     public Transform GetChild(int index) => children[index];
 
     public Vector3 LocalPosition

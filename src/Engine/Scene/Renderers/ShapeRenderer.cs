@@ -38,7 +38,7 @@ public sealed class ShapeRenderer : Renderer
     public override void Draw(RenderContext context)
     {
         var r = context.Renderer;
-        var p = Transform.Position;
+        var p = Transform.DrawPosition;
         var s = Transform.LossyScale;
         var size = new Vector2(Size.X * MathF.Abs(s.X), Size.Y * MathF.Abs(s.Y));
         var world = new RectF(p.X - size.X * 0.5f, p.Y - size.Y * 0.5f, size.X, size.Y);

@@ -53,7 +53,7 @@ public sealed class SpriteRenderer : Renderer
     {
         var sprite = Sprite;
         if (sprite == null || sprite.Texture.IsDisposed || Tint.A <= 0f) return;
-        var p = Transform.Position;
+        var p = Transform.DrawPosition;
         var s = Transform.LossyScale;
         var baseSize = Size == Vector2.Zero ? sprite.Rect.Size : Size;
         var size = new Vector2(baseSize.X * MathF.Abs(s.X), baseSize.Y * MathF.Abs(s.Y));

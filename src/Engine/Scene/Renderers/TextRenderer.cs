@@ -18,7 +18,7 @@ public sealed class TextRenderer : Renderer
     public override void Draw(RenderContext context)
     {
         if (string.IsNullOrEmpty(Text)) return;
-        var p = Transform.Position;
+        var p = Transform.DrawPosition;
         var at = context.ToRender(new Vector2(p.X, p.Y));
         var size = context.Renderer.MeasureText(Font, Text, FontSize);
         float x = Anchor switch

@@ -102,6 +102,7 @@ public static class GeneratedFighter
 
         var rb = root.AddComponent<Rigidbody2D>();
         rb.Mass = 1f;
+        root.AddComponent<TickInterpolation>();
         var feet = root.AddComponent<BoxCollider2D>();
         feet.Size = new Vector2(30f, 10f);
         feet.Offset = new Vector2(0f, 5f);

@@ -31,6 +31,7 @@ public sealed class GeneratedMissile : Component
         var rb = GameObject.AddComponent<Rigidbody2D>();
         rb.IsKinematic = true;
         rb.GravityScale = 0f;
+        GameObject.AddComponent<TickInterpolation>();
         var body = new GameObject("Body", Transform);
         body.Transform.LocalPosition = new Vector3(0f, 50f, 0f);
         body.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);

@@ -156,6 +156,6 @@ public sealed class PlayerSpawner : Component
         var row = ConfigManager.Instance.Character.FindConfigById(charId);
         var restrain = row != null && Enum.IsDefined((Restrain)row.Restrain) ? (Restrain)row.Restrain : Restrain.None;
         init.Init(Camp.Player, actorType, charId, charStage, isMainPlayer ? ActorMiscType.MainPlayer : ActorMiscType.Player, isFacingRight, restrain, FormType.Entity);
-        t.Position = Transform.Position;
+        t.Place(Transform.Position);
     }
 }

@@ -112,7 +112,7 @@ public sealed class ActorFollow : ActorState
     {
         if (_actor == null) return;
         _hasTween = _tweenPlaying = false;
-        Transform.Position = GetTargetPos();
+        Transform.Place(GetTargetPos());
         FaceActor();
     }
 

@@ -29,7 +29,11 @@ public sealed class BackgroundParallax : Component
     protected override void Start()
     {
         foreach (var l in layers)
+        {
             l.transform = FindChild(Transform, l.layer);
+            // Layers move after the camera, which is drawn between ticks; drawn so too, they keep their place on screen.
+            l.transform?.GameObject.GetOrAddComponent<TickInterpolation>();
+        }
         cam = Camera.Main?.Transform;
         if (cam != null) previousCamPos = cam.Position;
     }

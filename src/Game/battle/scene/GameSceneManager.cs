@@ -158,6 +158,8 @@ public sealed class GameSceneManager : Singleton<GameSceneManager>
             if (t.Parent == null && Global.DEBUG) Debugger.LogWarning("Main camera no root parent!");
             _cameraTransform = t.Root;
             _cameraFollow = _cameraTransform.GameObject.GetComponent<CameraFollow>();
+            // The view moves with the fighters it follows, drawn between ticks as they are.
+            _cameraTransform.GameObject.GetOrAddComponent<TickInterpolation>();
             _cameraBoundOffset = ViewBoundOffset(_mainCamera);
         }
     }
@@ -333,7 +335,7 @@ public sealed class GameSceneManager : Singleton<GameSceneManager>
         if (duration <= 0f)
         {
             _tweening = false;
-            rig.Position = to;
+            rig.Place(to);
             return;
         }
         _from = rig.Position;

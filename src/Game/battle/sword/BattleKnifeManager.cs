@@ -125,6 +125,7 @@ public sealed class BattleKnifeManager : Singleton<BattleKnifeManager>
         shape.SortingLayerName = sortingLayer;
         shape.SortingOrder = 30;
         var follow = go.AddComponent<ActorFollow>();
+        go.AddComponent<TickInterpolation>();
         follow.type = ActorFollowType.Knife;
         follow.KnifeId = knifeId;
         follow.knifepos = blade.Transform;

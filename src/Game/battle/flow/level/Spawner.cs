@@ -199,7 +199,7 @@ public sealed class Spawner : Component
             var restrain = Enum.IsDefined((Restrain)r) ? (Restrain)r : Restrain.None;
             init.Init(camp, e._actorType, e.id, e.stage, e.miscType, isFacingRight, restrain, form);
         }
-        t.Position = p;
+        t.Place(p);
         actor.OnDyingEvent += _onActorDying;
         _spawned.Add(actor);
         _spawnedCount++;

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Scene;
+using Engine.Scene.Renderers;
+using Kind = Engine.Hosting.HeadlessRenderer.Kind;
+
+namespace Engine.Tests.Scene;
+
+/// <summary>Drawing goes between the last two ticks' places; the logic keeps the tick's own.</summary>
+public sealed class TickInterpolationTests : IDisposable
+{
+    private const float Speed = 128f; // units a second: 2 a tick
+    private readonly HeadlessHost host = new(1138, 640);
+    private readonly GameObject camera = new("Camera");
+
+    public TickInterpolationTests() => camera.AddComponent<Camera>();
+
+    public void Dispose() => host.Dispose();
+
+    /// <summary>Walks right at a constant speed, tick by tick, as a fighter's run does.</summary>
+    private sealed class Walker : Component
+    {
+        protected internal override void Update() => Transform.LocalPosition += new Vector3(Speed * Time.DeltaTime, 0f, 0f);
+    }
+
+    private static GameObject Walking(float x)
+    {
+        var go = new GameObject("Walker") { Transform = { LocalPosition = new Vector3(x, 0f, 0f) } };
+        go.AddComponent<Walker>();
+        go.AddComponent<TickInterpolation>();
+        // The drawing hangs under the moving object, as a fighter's body sprite does.
+        var body = new GameObject("Body", go.Transform) { Transform = { LocalPosition = new Vector3(0f, 10f, 0f) } };
+        body.AddComponent<ShapeRenderer>().Size = new Vector2(10f, 10f);
+        return go;
+    }
+
+    private float DrawnX()
+    {
+        var rect = Assert.Single(host.Renderer.Commands, c => c.Kind == Kind.Rect).Rect;
+        return rect.X + rect.Width * 0.5f - 569f;
+    }
+
+    [Theory]
+    [InlineData(144)]
+    [InlineData(100)]
+    [InlineData(30)]
+    public void A_walker_is_drawn_evenly_spaced_at_any_frame_rate_and_stays_on_the_tick(int fps)
+    {
+        var walker = Walking(0f);
+        host.StepUntil(() => walker.Transform.Position.X > 0f, 10); // it has begun walking
+        long startTick = Time.TickCount;
+        float startX = walker.Transform.Position.X;
+        var drawn = new List<float>();
+        for (int i = 0; i < 60; i++)
+        {
+            host.Step(1f / fps);
+            drawn.Add(DrawnX());
+            // The rules see the tick's place: whole ticks walked, never the drawn in-between.
+            Assert.Equal(startX + Speed * (Time.TickCount - startTick) / Time.TickRate, walker.Transform.Position.X, 3);
+        }
+        float frame = Speed / fps;
+        for (int i = 1; i < drawn.Count; i++) Assert.Equal(frame, drawn[i] - drawn[i - 1], 2);
+    }
+
+    [Fact]
+    public void A_placed_walker_is_drawn_at_its_new_place_at_once()
+    {
+        var walker = Walking(0f);
+        host.FrameTime = 1f / 144;
+        host.StepFrames(10);
+        walker.Transform.Place(new Vector3(400f, 0f, 0f));
+        host.Step();
+        // Walked on from the new place, never swept across from the old one.
+        Assert.InRange(DrawnX(), 400f, 400f + Speed / 64f);
+        walker.SetActive(false);
+        walker.Transform.Position = new Vector3(-300f, 0f, 0f);
+        walker.SetActive(true);
+        host.Step();
+        Assert.InRange(DrawnX(), -300f, -300f + Speed / 64f);
+    }
+
+    [Fact]
+    public void An_interpolated_camera_over_the_walker_keeps_it_still_on_screen()
+    {
+        Walking(0f);
+        camera.AddComponent<TickInterpolation>();
+        camera.AddComponent<Walker>();
+        host.FrameTime = 1f / 144;
+        host.StepFrames(3);
+        float first = DrawnX();
+        for (int i = 0; i < 30; i++)
+        {
+            host.Step();
+            Assert.Equal(first, DrawnX(), 3);
+        }
+    }
+}
