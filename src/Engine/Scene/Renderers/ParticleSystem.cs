@@ -25,6 +25,8 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Seconds of emission per play; 0 or less emits until <see cref="Stop"/>.</summary>
     public float duration;
     public bool playOnEnable = true;
+    /// <summary>Starts as if it had been running for a lifetime already (ambience that is there from the first frame).</summary>
+    public bool prewarm;
     public float lifetime = 1f;
     /// <summary>Lifetime varies by up to this many seconds either way (never below 0.01 s).</summary>
     public float lifetimeSpread;
@@ -87,7 +89,11 @@ public sealed class ParticleSystem : Renderer
         _emitTime = 0f;
         _emitDebt = 0f;
         Emit(burst);
+        if (!prewarm) return;
+        for (float t = 0f; t < lifetime; t += PREWARM_STEP) Simulate(PREWARM_STEP);
     }
+
+    private const float PREWARM_STEP = 1f / 16f;
 
     /// <summary>Stops emitting; the particles alive play out.</summary>
     public void Stop() => _emitting = false;
