@@ -79,8 +79,8 @@ public sealed class HitSpark : Component, ISpawnListener
         ps.gravity = new Vector2(0f, -900f);
         ps.startColor = flashColor;
         ps.endColor = color with { A = 0f };
-        ps.startSize = thickness * 1.6f;
-        ps.endSize = 2f;
+        ps.startSize = thickness * 2f;
+        ps.endSize = 3f;
         ps.shape = ParticleShape.Quad;
         ps.sortingLayer = BattleEffects.EFFECT_LAYER;
         ps.SortingOrder = 13;
