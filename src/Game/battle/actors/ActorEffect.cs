@@ -9,9 +9,9 @@ using Game.Core;
 namespace Game.Battle.Actors;
 
 /// <summary>
-/// A spawned effect that follows its fighter's pace: its animator and particles stand still during the level's time
-/// stop (unless the fighter ignores it) and otherwise runs at the fighter's base speed; optionally it puts itself away when the
-/// fighter's animator changes state. It takes the fighter of the attack being played when it is enabled.
+/// A spawned effect that follows its fighter's pace: its animator and its particle system stand still during the
+/// level's time stop (unless the fighter ignores it) and the animator otherwise runs at the fighter's base speed;
+/// optionally it puts itself away when the fighter's animator changes state. It takes the fighter of the attack being played when it is enabled.
 /// </summary>
 public sealed class ActorEffect : Component
 {
@@ -19,7 +19,7 @@ public sealed class ActorEffect : Component
 
     private ActorBasicState? _actor;
     private Animator? _animator;
-    private readonly List<ParticleSystem> _particles = [];
+    private ParticleSystem? _particles;
     private bool _isTimeStoped;
     private LevelManager? _level;
     private readonly Callback<bool> _onTimeStop;
@@ -36,7 +36,7 @@ public sealed class ActorEffect : Component
     protected override void Awake()
     {
         _animator = GetComponent<Animator>();
-        GameObject.GetComponentsInChildren(true, _particles);
+        _particles = GetComponent<ParticleSystem>();
     }
 
     protected override void OnEnable()
@@ -81,6 +81,6 @@ public sealed class ActorEffect : Component
     private void UpdateSpeed()
     {
         if (_animator != null) _animator.Speed = _isTimeStoped ? 0f : _actor?.BaseSpeed ?? 1f;
-        foreach (var ps in _particles) ps.Paused = _isTimeStoped;
+        if (_particles != null) _particles.Paused = _isTimeStoped;
     }
 }

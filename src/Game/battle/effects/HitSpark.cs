@@ -66,7 +66,7 @@ public sealed class HitSpark : Component, ISpawnListener
         var ps = go.AddComponent<ParticleSystem>();
         ps.capacity = embers;
         ps.burst = embers;
-        ps.duration = 0.01f;
+        ps.duration = 0.01f; // one burst, then the emitter is done
         ps.playOnEnable = false;
         // The spark paces its embers itself, on the clock it plays on.
         ps.Paused = true;

@@ -10,8 +10,8 @@ namespace Game.Battle.Effects;
 
 /// <summary>
 /// Freezes an object in place while the level's actor time is stopped (effects, missiles, movers, the level's
-/// ambience): its body stops and sleeps, its animator and its own particle system stand, and its listeners hear of it; when time resumes the body gets back the velocity
-/// it had.
+/// ambience): its body stops and sleeps, its animator and its particle system stand, and its listeners hear of it;
+/// when time resumes the body gets back the velocity it had.
 /// </summary>
 public sealed class TimeStopHandler : Component
 {
