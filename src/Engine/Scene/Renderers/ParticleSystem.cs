@@ -22,7 +22,7 @@ public sealed class ParticleSystem : Renderer
     public float rate;
     /// <summary>Particles emitted at once each time the system plays.</summary>
     public int burst;
-    /// <summary>Seconds of emission per play; 0 or less emits until <see cref="Stop"/>.</summary>
+    /// <summary>Seconds of emission per play; 0 or less emits until a <see cref="Clear"/>.</summary>
     public float duration;
     public bool playOnEnable = true;
     /// <summary>Starts as if it had been running for a lifetime already (ambience that is there from the first frame).</summary>
@@ -94,9 +94,6 @@ public sealed class ParticleSystem : Renderer
     }
 
     private const float PREWARM_STEP = 1f / 16f;
-
-    /// <summary>Stops emitting; the particles alive play out.</summary>
-    public void Stop() => _emitting = false;
 
     public void Clear()
     {
