@@ -35,6 +35,10 @@ public static class AssetComponents
         ComponentTypes.Register<Game.Battle.Effects.AttachedEffectLook>(nameof(Game.Battle.Effects.AttachedEffectLook));
         ComponentTypes.Register<ActorEffect>(nameof(ActorEffect));
         ComponentTypes.Register<Game.Battle.Effects.TimeStopHandler>(nameof(Game.Battle.Effects.TimeStopHandler));
+        ComponentTypes.Register<Engine.Scene.Renderers.ParticleSystem>(nameof(Engine.Scene.Renderers.ParticleSystem));
+        ComponentTypes.Register<Game.Battle.Scene.UnpauseParticleSystem>(nameof(Game.Battle.Scene.UnpauseParticleSystem));
+        // Particles are looks: they draw from the looks-only stream, never from the battle's.
+        Engine.Scene.Renderers.ParticleSystem.Random = Game.Core.Util.PresentationRandom.Random;
         ComponentTypes.Register<Game.Battle.Effects.Simple2dMove>(nameof(Game.Battle.Effects.Simple2dMove));
         ComponentTypes.Register<Game.Battle.Effects.Simple2dFollower>(nameof(Game.Battle.Effects.Simple2dFollower));
         ComponentTypes.Register<Game.Battle.Effects.ScreenFlash>(nameof(Game.Battle.Effects.ScreenFlash));

@@ -91,4 +91,27 @@ public class ActorPresentationTests
         look.UpdateBuffEffect(999, BuffUpdateType.Add, ActorBasicState.SOUL_PRESS_EFFECT_LAYER, 0);
         Assert.Null(look.FindAttachEffect(999));
     }
+
+    [Fact]
+    public void A_particle_aura_emits_while_its_buff_lasts_stands_still_in_a_time_stop_and_is_cleared_when_it_ends()
+    {
+        using var rig = new BattleRig();
+        rig.StartLevel(1011);
+        rig.StepUntil(() => rig.LiveEnemies.Any(), 300, "an enemy");
+        var look = rig.LiveEnemies.First().GetComponent<ActorAttackEffect>()!;
+        look.UpdateBuffEffect(103, BuffUpdateType.Add, ActorBasicState.SOUL_PRESS_EFFECT_LAYER, 0);
+        var aura = look.FindAttachEffect(103)!.GameObject.GetComponent<ParticleSystem>()!;
+        rig.StepUntil(() => aura.ParticleCount > 3, 60, "the aura's embers");
+
+        rig.Level.ActorTimeStop = true;
+        var (at, count) = (aura.ParticlePosition(0), aura.ParticleCount);
+        rig.StepFrames(20);
+        Assert.Equal((at, count), (aura.ParticlePosition(0), aura.ParticleCount));
+        rig.Level.ActorTimeStop = false;
+        rig.StepFrames(5);
+        Assert.NotEqual(at, aura.ParticlePosition(0));
+
+        look.UpdateBuffEffect(103, BuffUpdateType.Remove, ActorBasicState.SOUL_PRESS_EFFECT_LAYER, 0);
+        Assert.Equal(0, aura.ParticleCount);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Audio;
 using Engine.Scene;
+using Engine.Scene.Renderers;
 using Game.Battle.Actors;
 using Game.Battle.Effects;
 using Game.Battle.Flow.Level;
@@ -41,16 +42,22 @@ public class HitEffectsTests
         var hurt = enemy.AttackState!.HurtPosition;
         Assert.InRange(Vector2.Distance(new Vector2(spark.Position.X, spark.Position.Y), new Vector2(hurt.X, hurt.Y)), 0f, 12.01f);
         Assert.True(spark.GameObject.GetComponent<HitSpark>()!.IsPlaying);
+        var embers = spark.GameObject.GetComponentInChildren<ParticleSystem>()!;
+        Assert.True(embers.ParticleCount > 0);
         // The sword's strike on flesh, from the hit-sound table, played in the battle's sound group.
         Assert.Contains("hit_sword_strike_flesh", device.Played);
         Assert.NotNull(SoundGroups.Find(Game.Core.Global.BATTLE_AUDIO_GROUP));
 
         var camera = Camera.Main!.GameObject.GetComponent<BattleCamera>()!;
         Assert.True(camera.IsShaking);
-        // A time stop holds the spark where it is until time runs again.
+        // A time stop holds the spark, its embers and the level's dust where they are until time runs again.
+        var dust = GameObject.Find("Ambience Dust")!.GetComponent<ParticleSystem>()!;
+        Assert.True(dust.ParticleCount > 0);
         rig.Level.ActorTimeStop = true;
+        var (ember, mote) = (embers.ParticlePosition(0), dust.ParticlePosition(0));
         rig.StepFrames(30);
         Assert.True(spark.GameObject.GetComponent<HitSpark>()!.IsPlaying);
+        Assert.Equal((ember, mote), (embers.ParticlePosition(0), dust.ParticlePosition(0)));
         rig.Level.ActorTimeStop = false;
         rig.StepUntil(() => !spark.GameObject.GetComponent<HitSpark>()!.IsPlaying && !camera.IsShaking, 60, "spark and shake over");
         rig.StepFrames(2);

@@ -1,5 +1,6 @@
 using Engine.Animation;
 using Engine.Scene;
+using Engine.Scene.Renderers;
 using Game.Assets.Actors;
 using Game.Battle.Flow;
 using Game.Battle.Skills;
@@ -8,9 +9,9 @@ using Game.Core;
 namespace Game.Battle.Actors;
 
 /// <summary>
-/// A spawned effect that follows its fighter's pace: its animator stands still during the level's time stop (unless
-/// the fighter ignores it) and otherwise runs at the fighter's base speed; optionally it puts itself away when the
-/// fighter's animator changes state. It takes the fighter of the attack being played when it is enabled.
+/// A spawned effect that follows its fighter's pace: its animator and its particle system stand still during the
+/// level's time stop (unless the fighter ignores it) and the animator otherwise runs at the fighter's base speed;
+/// optionally it puts itself away when the fighter's animator changes state. It takes the fighter of the attack being played when it is enabled.
 /// </summary>
 public sealed class ActorEffect : Component
 {
@@ -18,6 +19,7 @@ public sealed class ActorEffect : Component
 
     private ActorBasicState? _actor;
     private Animator? _animator;
+    private ParticleSystem? _particles;
     private bool _isTimeStoped;
     private LevelManager? _level;
     private readonly Callback<bool> _onTimeStop;
@@ -31,7 +33,11 @@ public sealed class ActorEffect : Component
         _onAnimatorState = _ => GameObject.SetActive(false);
     }
 
-    protected override void Awake() => _animator = GetComponent<Animator>();
+    protected override void Awake()
+    {
+        _animator = GetComponent<Animator>();
+        _particles = GetComponent<ParticleSystem>();
+    }
 
     protected override void OnEnable()
     {
@@ -75,5 +81,6 @@ public sealed class ActorEffect : Component
     private void UpdateSpeed()
     {
         if (_animator != null) _animator.Speed = _isTimeStoped ? 0f : _actor?.BaseSpeed ?? 1f;
+        if (_particles != null) _particles.Paused = _isTimeStoped;
     }
 }

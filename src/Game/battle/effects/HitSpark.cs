@@ -10,9 +10,9 @@ using Game.Core.Util;
 namespace Game.Battle.Effects;
 
 /// <summary>
-/// The look of a hit: a bright flash at the point of impact with rays bursting out of it, fading within a fraction
-/// of a second, then the spark goes back to its pool. Ray lengths vary from the looks-only random stream, so a spark
-/// never moves the battle's own random numbers. A spark spawned during a slow motion plays on real time; one caught in a time stop waits for it to end.
+/// The look of a hit: a bright flash at the point of impact with rays and a spray of embers bursting out of it, fading
+/// within a fraction of a second, then the spark goes back to its pool. Ray lengths and embers vary from the looks-only
+/// random stream, so a spark never moves the battle's own random numbers. A spark spawned during a slow motion plays on real time; one caught in a time stop waits for it to end.
 /// </summary>
 public sealed class HitSpark : Component, ISpawnListener
 {
@@ -25,16 +25,21 @@ public sealed class HitSpark : Component, ISpawnListener
     public float duration = 0.24f;
     public Color color = new(1f, 0.86f, 0.3f);
     public Color flashColor = new(1f, 1f, 0.92f);
+    /// <summary>Embers thrown along the rays' fan, falling as they fade.</summary>
+    public int embers = 10;
+    public float emberSpeed = 300f;
+    public float emberLife = 0.45f;
 
     private readonly List<(ShapeRenderer Line, Vector2 Dir, float Reach)> _rays = [];
     private ShapeRenderer? _flash;
+    private ParticleSystem? _embers;
     private SpawnPool? _pool;
     private TimeStopHandler? _timeStop;
     private bool _isTimeStoped;
     private float _time;
     private bool _ignoreTimeScale;
 
-    public bool IsPlaying => _time < duration;
+    public bool IsPlaying => _time < duration || _embers is { IsPlaying: true };
     public bool IgnoresTimeScale => _ignoreTimeScale;
 
     protected override void Awake()
@@ -51,6 +56,36 @@ public sealed class HitSpark : Component, ISpawnListener
             line.Thickness = thickness;
             _rays.Add((line, new Vector2(MathF.Cos(a), MathF.Sin(a)), 1f));
         }
+        if (embers > 0) _embers = Embers();
+    }
+
+    private ParticleSystem Embers()
+    {
+        var go = new GameObject("Embers", Transform);
+        go.SetActive(false);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.capacity = embers;
+        ps.burst = embers;
+        ps.duration = 0.01f; // one burst, then the emitter is done
+        ps.playOnEnable = false;
+        // The spark paces its embers itself, on the clock it plays on.
+        ps.Paused = true;
+        ps.direction = 180f;
+        ps.spread = Math.Min(spread * 1.2f, 360f);
+        ps.speed = emberSpeed;
+        ps.speedSpread = emberSpeed * 0.45f;
+        ps.lifetime = emberLife;
+        ps.lifetimeSpread = emberLife * 0.35f;
+        ps.gravity = new Vector2(0f, -900f);
+        ps.startColor = flashColor;
+        ps.endColor = color with { A = 0f };
+        ps.startSize = thickness * 2f;
+        ps.endSize = 3f;
+        ps.shape = ParticleShape.Quad;
+        ps.sortingLayer = BattleEffects.EFFECT_LAYER;
+        ps.SortingOrder = 13;
+        go.SetActive(true);
+        return ps;
     }
 
     private ShapeRenderer Shape(string name, ShapeKind kind, int order)
@@ -89,16 +124,20 @@ public sealed class HitSpark : Component, ISpawnListener
         _time = 0f;
         for (int i = 0; i < _rays.Count; i++)
             _rays[i] = (_rays[i].Line, _rays[i].Dir, 0.6f + 0.4f * (float)PresentationRandom.Random());
+        _embers?.Clear();
+        _embers?.Play();
         Draw(0f);
     }
 
     protected override void Update()
     {
-        if (_time >= duration || _isTimeStoped) return;
-        _time += _ignoreTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime;
-        if (_time < duration)
+        if (!IsPlaying || _isTimeStoped) return;
+        float dt = _ignoreTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        _time += dt;
+        _embers?.Simulate(dt);
+        if (IsPlaying)
         {
-            Draw(_time / duration);
+            Draw(MathF.Min(1f, _time / duration));
             return;
         }
         if (_pool is { IsDestroying: false } pool && pool.IsSpawned(GameObject)) pool.Despawn(GameObject);

@@ -2,19 +2,21 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Physics;
 using Engine.Scene;
+using Engine.Scene.Renderers;
 using Game.Battle.Flow;
 using Game.Core;
 
 namespace Game.Battle.Effects;
 
 /// <summary>
-/// Freezes an object in place while the level's actor time is stopped (effects, missiles, movers): its body stops
-/// and sleeps, its animator stands, and its listeners hear of it; when time resumes the body gets back the velocity
-/// it had.
+/// Freezes an object in place while the level's actor time is stopped (effects, missiles, movers, the level's
+/// ambience): its body stops and sleeps, its animator and its particle system stand, and its listeners hear of it;
+/// when time resumes the body gets back the velocity it had.
 /// </summary>
 public sealed class TimeStopHandler : Component
 {
     private Animator? _animator;
+    private ParticleSystem? _particles;
     private Rigidbody2D? _rigidbody2d;
     private Vector2 _oldVelocity;
     private LevelManager? _level;
@@ -25,6 +27,7 @@ public sealed class TimeStopHandler : Component
     {
         _animator = GetComponent<Animator>();
         _rigidbody2d = GetComponent<Rigidbody2D>();
+        _particles = GetComponent<ParticleSystem>();
         _level = LevelManager.Instance;
         _level.TimeStopEvent += OnGlobalTimeStop;
     }
@@ -55,6 +58,7 @@ public sealed class TimeStopHandler : Component
             }
         }
         if (_animator != null) _animator.Speed = isTimeStoped ? 0f : 1f;
+        if (_particles != null) _particles.Paused = isTimeStoped;
         OnTimeStopEvent?.Invoke(isTimeStoped);
     }
 }

@@ -1,0 +1,215 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Graphics;
+
+namespace Engine.Scene.Renderers;
+
+public enum ParticleShape { Circle, Quad }
+
+/// <summary>
+/// An emitter of short-lived dots or quads, for looks only: a steady <see cref="rate"/> and a <see cref="burst"/> at
+/// each play, every particle with its own lifetime, speed and heading inside the spread, pulled by
+/// <see cref="gravity"/>, its colour and size blending from start to end over its life. Particles live in a buffer of
+/// <see cref="capacity"/> made once, so a warmed emitter allocates nothing; when it is full new particles are dropped.
+/// Positions are local to the object (they follow it and mirror with its scale). It advances on the scaled clock, so it
+/// stands still while time is stopped, unless <see cref="Paused"/> holds it or a caller drives it with
+/// <see cref="Simulate"/>. Randomness comes from <see cref="Random"/>, which the game points at its looks-only stream.
+/// </summary>
+public sealed class ParticleSystem : Renderer
+{
+    public int capacity = 32;
+    /// <summary>Particles per second while emitting.</summary>
+    public float rate;
+    /// <summary>Particles emitted at once each time the system plays.</summary>
+    public int burst;
+    /// <summary>Seconds of emission per play; 0 or less emits until a <see cref="Clear"/>.</summary>
+    public float duration;
+    public bool playOnEnable = true;
+    /// <summary>Starts as if it had been running for a lifetime already (ambience that is there from the first frame).</summary>
+    public bool prewarm;
+    public float lifetime = 1f;
+    /// <summary>Lifetime varies by up to this many seconds either way (never below 0.01 s).</summary>
+    public float lifetimeSpread;
+    public float speed = 100f;
+    public float speedSpread;
+    /// <summary>Heading in degrees (0 = +x, 90 = up).</summary>
+    public float direction = 90f;
+    /// <summary>Width of the fan of headings in degrees, centred on <see cref="direction"/>.</summary>
+    public float spread = 360f;
+    /// <summary>Half extents of the box particles start in.</summary>
+    public Vector2 area;
+    /// <summary>Acceleration in units per second squared.</summary>
+    public Vector2 gravity;
+    public Color startColor = Color.White;
+    public Color endColor = Color.White with { A = 0f };
+    public float startSize = 8f;
+    public float endSize = 8f;
+    public ParticleShape shape;
+    public string sortingLayer = SortingLayer.Default;
+
+    /// <summary>Numbers in [0, 1) for every emitter; the game sets its looks-only stream here.</summary>
+    public static Func<double> Random { get; set; } = DefaultRandom;
+
+    private struct Particle
+    {
+        public Vector2 Position;
+        public Vector2 Velocity;
+        public float Age;
+        public float Life;
+    }
+
+    private Particle[] _particles = [];
+    private int _count;
+    private float _emitDebt;
+    private float _emitTime;
+    private bool _emitting;
+
+    /// <summary>Holds the system still (a time stop); <see cref="Simulate"/> still advances it.</summary>
+    public bool Paused { get; set; }
+    public bool IsEmitting => _emitting;
+    public int ParticleCount => _count;
+    /// <summary>Still emitting or with particles alive.</summary>
+    public bool IsPlaying => _emitting || _count > 0;
+
+    protected internal override void Awake() => EnsureBuffer();
+
+    protected internal override void OnEnable()
+    {
+        SortingLayerValue = SortingLayer.GetLayerValueFromName(sortingLayer);
+        if (playOnEnable) Play();
+    }
+
+    protected internal override void OnDisable() => Clear();
+
+    /// <summary>Starts emitting afresh and fires the burst; particles alive stay.</summary>
+    public void Play()
+    {
+        EnsureBuffer();
+        _emitting = true;
+        _emitTime = 0f;
+        _emitDebt = 0f;
+        Emit(burst);
+        if (!prewarm) return;
+        for (float t = 0f; t < lifetime; t += PREWARM_STEP) Simulate(PREWARM_STEP);
+    }
+
+    private const float PREWARM_STEP = 1f / 16f;
+
+    public void Clear()
+    {
+        _count = 0;
+        _emitting = false;
+    }
+
+    public void Emit(int n)
+    {
+        EnsureBuffer();
+        for (int i = 0; i < n && _count < _particles.Length; i++) _particles[_count++] = NewParticle();
+    }
+
+    protected internal override void Update()
+    {
+        if (!Paused) Simulate(Time.DeltaTime);
+    }
+
+    /// <summary>Advances the system by <paramref name="dt"/> seconds: ages, moves and ends particles, then emits.</summary>
+    public void Simulate(float dt)
+    {
+        if (dt <= 0f) return;
+        for (int i = 0; i < _count;)
+        {
+            ref var p = ref _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Life)
+            {
+                // The last particle takes the ended one's slot: order does not matter, and nothing moves.
+                _particles[i] = _particles[--_count];
+                continue;
+            }
+            p.Velocity += gravity * dt;
+            p.Position += p.Velocity * dt;
+            i++;
+        }
+        if (!_emitting) return;
+        float span = duration > 0f ? MathF.Min(dt, duration - _emitTime) : dt;
+        _emitTime += dt;
+        _emitDebt += rate * MathF.Max(0f, span);
+        int due = (int)_emitDebt;
+        _emitDebt -= due;
+        Emit(due);
+        if (duration > 0f && _emitTime >= duration) _emitting = false;
+    }
+
+    /// <summary>The colour and size of a particle <paramref name="k"/> of the way through its life (0 .. 1).</summary>
+    public (Color Color, float Size) Look(float k)
+    {
+        k = Math.Clamp(k, 0f, 1f);
+        var c = new Color(
+            startColor.R + (endColor.R - startColor.R) * k,
+            startColor.G + (endColor.G - startColor.G) * k,
+            startColor.B + (endColor.B - startColor.B) * k,
+            startColor.A + (endColor.A - startColor.A) * k);
+        return (c, startSize + (endSize - startSize) * k);
+    }
+
+    /// <summary>The local position of the i-th live particle (in no fixed order).</summary>
+    public Vector2 ParticlePosition(int i) => _particles[i].Position;
+
+    public override void Draw(RenderContext context)
+    {
+        if (_count == 0) return;
+        var r = context.Renderer;
+        var origin = Transform.Position;
+        var s = Transform.LossyScale;
+        float scale = MathF.Abs(s.X);
+        for (int i = 0; i < _count; i++)
+        {
+            ref var p = ref _particles[i];
+            var (color, size) = Look(p.Age / p.Life);
+            if (color.A <= 0f || size <= 0f) continue;
+            var world = new Vector2(origin.X + p.Position.X * s.X, origin.Y + p.Position.Y * s.Y);
+            float half = size * 0.5f * scale;
+            if (shape == ParticleShape.Circle)
+                r.DrawCircle(context.ToRender(world), half * context.PixelsPerUnit, color);
+            else
+                r.DrawRect(context.ToRender(new RectF(world.X - half, world.Y - half, half * 2f, half * 2f)), color);
+        }
+    }
+
+    private void EnsureBuffer()
+    {
+        int n = Math.Max(0, capacity);
+        if (_particles.Length == n) return;
+        var grown = new Particle[n];
+        _count = Math.Min(_count, n);
+        Array.Copy(_particles, grown, _count);
+        _particles = grown;
+    }
+
+    private Particle NewParticle()
+    {
+        float a = (direction + spread * (Next() - 0.5f)) * (MathF.PI / 180f);
+        float v = speed + speedSpread * (2f * Next() - 1f);
+        return new Particle
+        {
+            Position = new Vector2(area.X * (2f * Next() - 1f), area.Y * (2f * Next() - 1f)),
+            Velocity = new Vector2(MathF.Cos(a), MathF.Sin(a)) * v,
+            Life = MathF.Max(0.01f, lifetime + lifetimeSpread * (2f * Next() - 1f)),
+        };
+    }
+
+    private static float Next() => (float)Random();
+
+    // A fixed xorshift stream, so an engine without a game still emits the same particles every run.
+    private static uint _state = 0x9E3779B9u;
+
+    static ParticleSystem() => Runtime.WorldReset += static () => _state = 0x9E3779B9u;
+
+    private static double DefaultRandom()
+    {
+        _state ^= _state << 13;
+        _state ^= _state >> 17;
+        _state ^= _state << 5;
+        return (_state >> 8) * (1.0 / (1 << 24));
+    }
+}

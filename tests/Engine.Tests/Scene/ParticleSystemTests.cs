@@ -1,0 +1,141 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Hosting;
+using Engine.Scene;
+using Engine.Scene.Renderers;
+using Kind = Engine.Hosting.HeadlessRenderer.Kind;
+
+namespace Engine.Tests.Scene;
+
+public sealed class ParticleSystemTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public ParticleSystemTests() => new GameObject("Camera").AddComponent<Camera>();
+
+    public void Dispose() => host.Dispose();
+
+    private static ParticleSystem Emitter(Action<ParticleSystem> setup)
+    {
+        var go = new GameObject("Emitter");
+        go.SetActive(false);
+        var ps = go.AddComponent<ParticleSystem>();
+        setup(ps);
+        go.SetActive(true);
+        return ps;
+    }
+
+    [Fact]
+    public void A_burst_lives_its_lifetime_and_then_the_system_is_done()
+    {
+        var ps = Emitter(p => { p.burst = 5; p.lifetime = 0.5f; p.duration = 0.1f; });
+        Assert.Equal(5, ps.ParticleCount);
+        ps.Simulate(0.25f);
+        Assert.Equal(5, ps.ParticleCount);
+        Assert.False(ps.IsEmitting);
+        ps.Simulate(0.25f);
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.False(ps.IsPlaying);
+    }
+
+    [Fact]
+    public void Rate_emits_by_the_second_and_a_full_buffer_drops_the_rest()
+    {
+        var ps = Emitter(p => { p.rate = 10f; p.lifetime = 100f; p.capacity = 8; });
+        ps.Simulate(0.25f);
+        Assert.Equal(2, ps.ParticleCount); // 2.5 due: the half carries over
+        ps.Simulate(0.25f);
+        Assert.Equal(5, ps.ParticleCount);
+        ps.Simulate(10f);
+        Assert.Equal(8, ps.ParticleCount);
+    }
+
+    [Fact]
+    public void Warm_emitters_reuse_their_pool_and_frames_allocate_nothing()
+    {
+        host.Renderer.Record = false;
+        var systems = new List<ParticleSystem>();
+        for (int i = 0; i < 20; i++)
+            systems.Add(Emitter(p => { p.rate = 200f; p.lifetime = 0.2f; p.capacity = 16; p.gravity = new Vector2(0, -300); p.shape = (ParticleShape)(i % 2); }));
+        host.StepFrames(120);
+        foreach (var ps in systems) ps.Emit(4); // a burst into a warm pool too
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepFrames(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(systems, ps => Assert.InRange(ps.ParticleCount, 1, 16));
+    }
+
+    [Theory]
+    [InlineData(1, 0.1f)]
+    [InlineData(4, 0.1f)]
+    [InlineData(10, 0.05f)]
+    public void Gravity_accelerates_a_particle_step_by_step(int steps, float dt)
+    {
+        var ps = Emitter(p => { p.burst = 1; p.lifetime = 100f; p.speed = 20f; p.direction = 0f; p.spread = 0f; p.gravity = new Vector2(0, -100f); });
+        for (int i = 0; i < steps; i++) ps.Simulate(dt);
+        // Velocity first, then position: x = v·t, y = g·dt²·n(n+1)/2.
+        var at = ps.ParticlePosition(0);
+        Assert.Equal(20f * dt * steps, at.X, 3);
+        Assert.Equal(-100f * dt * dt * steps * (steps + 1) / 2f, at.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 0f, 10f)]
+    [InlineData(0.25f, 0.75f, 0.25f, 17.5f)]
+    [InlineData(1f, 0f, 1f, 40f)]
+    [InlineData(2f, 0f, 1f, 40f)]
+    public void Colour_and_size_blend_over_life(float k, float red, float alpha, float size)
+    {
+        var ps = Emitter(p =>
+        {
+            p.startColor = new Color(1f, 0f, 0f, 0f);
+            p.endColor = new Color(0f, 0f, 1f, 1f);
+            p.startSize = 10f;
+            p.endSize = 40f;
+        });
+        var (c, s) = ps.Look(k);
+        Assert.Equal(red, c.R, 4);
+        Assert.Equal(1f - red, c.B, 4);
+        Assert.Equal(alpha, c.A, 4);
+        Assert.Equal(size, s, 4);
+    }
+
+    [Fact]
+    public void The_system_stands_still_at_time_scale_zero_and_when_paused_but_simulate_still_drives_it()
+    {
+        var ps = Emitter(p => { p.burst = 1; p.lifetime = 100f; p.speed = 64f; p.direction = 0f; p.spread = 0f; });
+        host.Step(0.25f);
+        float x = ps.ParticlePosition(0).X;
+        Assert.True(x > 0f);
+
+        Time.TimeScale = 0f;
+        host.Step(0.25f);
+        Assert.Equal(x, ps.ParticlePosition(0).X);
+        ps.Simulate(0.25f);
+        Assert.Equal(x + 16f, ps.ParticlePosition(0).X, 3);
+
+        Time.TimeScale = 1f;
+        ps.Paused = true;
+        host.Step(0.25f);
+        Assert.Equal(x + 16f, ps.ParticlePosition(0).X, 3);
+    }
+
+    [Fact]
+    public void Particles_draw_at_the_object_mirrored_by_its_scale()
+    {
+        var ps = Emitter(p => { p.burst = 1; p.lifetime = 100f; p.speed = 10f; p.direction = 0f; p.spread = 0f; p.startSize = p.endSize = 10f; p.endColor = p.startColor; });
+        ps.Transform.LocalPosition = new Vector3(100, 0, 0);
+        ps.Transform.LocalScale = new Vector3(-2, 2, 1);
+        ps.Simulate(1f);
+        ps.Paused = true;
+        host.Step();
+        var circle = Assert.Single(host.Renderer.Commands, c => c.Kind == Kind.Circle);
+        // 10 units along +x, mirrored and doubled: 20 to the left of the object, twice the size.
+        Assert.Equal(569 + 100 - 20, circle.Rect.X + circle.Rect.Width / 2f, 1);
+        Assert.Equal(20f, circle.Rect.Width, 1);
+    }
+}
