@@ -58,10 +58,10 @@ public class DesktopCommandLineTests
     [Fact]
     public void Level_plays_a_test_battle_of_a_sample_level_without_logging_in_and_an_unknown_level_stops_with_a_message()
     {
-        // Start-up loads in the background, so the login screen comes after a varying number of frames:
-        // leave plenty (a headless frame is short, and an unknown level quits at once).
+        // Start-up loads in the background while a counted headless run spins its frames unpaced, so on a loaded
+        // machine the battle starts after many frames: leave plenty (a frame is short, an unknown level quits at once).
         using var game = new DesktopProcess();
-        var (code, stdout, stderr) = game.Run(null, ["--headless", "--level", "1011", "--frames", "3000"]);
+        var (code, stdout, stderr) = game.Run(null, ["--headless", "--level", "1011", "--frames", "30000"]);
         Assert.True(code == 0, stderr);
         Assert.Contains("test battle of level 1011 started", stdout + stderr);
 
