@@ -217,6 +217,40 @@ public sealed class PlayableBattleTests
         Assert.Equal(facesRight, orienter.IsFacingRight);
     }
 
+    [Theory]
+    [InlineData(false)]   // a tap: the fighter turns
+    [InlineData(true)]    // held: it turns and runs, and goes on running after a hit stops it
+    public void A_run_key_pressed_during_a_blow_turns_the_fighter_once_the_blow_is_done(bool held)
+    {
+        using var rig = Start();
+        var player = rig.Level.MainPlayer!;
+        var body = player.GetComponent<Rigidbody2D>()!;
+        body.Position = new Vector2(300f, player.Transform.Position.Y);   // room to run left
+        rig.StepFrames(2);
+        var orienter = player.GetComponent<ActorOrienter>()!;
+        orienter.IsFacingRight = true;
+        _touch.Press(KeyCode.J);
+        rig.StepFrames(1);
+        _touch.Release(KeyCode.J);
+        rig.StepUntil(() => player.IsInState(ActorBaseState.SkillAttack), 30, "the blow");
+        float from = player.Transform.Position.X;
+        _touch.Press(KeyCode.A);
+        if (!held)
+        {
+            rig.StepFrames(1);
+            _touch.Release(KeyCode.A);
+        }
+        rig.StepUntil(() => !orienter.IsFacingRight, 120, "the fighter turned to the key's side");
+        if (!held) return;
+        rig.StepUntil(() => player.Transform.Position.X < from - 40f, 120, "a run to the left");
+        // A blow stops the run; the key is still down, so the run goes on after it.
+        Fsm.Find(player.GameObject, Global.ACTOR_BASE_FSM)!.SendEvent("HURT");
+        rig.StepUntil(() => player.IsInState(ActorBaseState.OnHurt), 30, "the hurt");
+        float hurtAt = player.Transform.Position.X;
+        rig.StepUntil(() => player.Transform.Position.X < hurtAt - 40f, 120, "the run going on after the hurt");
+        _touch.Release(KeyCode.A);
+    }
+
     [Fact]
     public void A_blow_without_force_leaves_the_enemy_standing_where_it_was_but_the_blow_that_fells_it_throws_it_back()
     {

@@ -44,6 +44,8 @@ public sealed class ActorController : Component
     private bool _touchOnHud;
     private bool _isRunning;
     private float _tapRunTime = -1f;
+    // A run the hand asked for while the fighter could not take it (mid-blow, hurt): it goes once the fighter can.
+    private (MoveDirection Direction, float Delta)? _pendingRun;
     private MoveDirection _tapRunDirection = MoveDirection.Right;
     private MoveDirection _curMoveDirection = MoveDirection.Right;
     private float _doubleTapStartTime;
@@ -150,6 +152,7 @@ public sealed class ActorController : Component
         _isHandleTouch = _isRunning = _isPreDefend = _isDefending = _isValidSkillSwipe = _stickHeld = _touchOnHud = false;
         _tapCount = _heldRunKeys = 0;
         _tapRunTime = _twoFingerReleaseTime = -1f;
+        _pendingRun = null;
     }
 
     private void BindGestures()
@@ -195,6 +198,22 @@ public sealed class ActorController : Component
     {
         if (_actor != null && _actor.IsInState(ActorBaseState.Attack)) return;
         RunImpl(moveDir, action);
+    }
+
+    /// <summary>
+    /// True while the fighter's control graph takes requests; its ear sets it. Outside those states (a blow, a hurt)
+    /// a request is not heard, so the hand's runs wait for it.
+    /// </summary>
+    public bool IsHeard { get; set; } = true;
+
+    private void RunByHand(MoveDirection moveDir, float runDelta)
+    {
+        if (IsHeard)
+        {
+            _pendingRun = null;
+            RunImpl(moveDir, runDelta);
+        }
+        else _pendingRun = (moveDir, runDelta);
     }
 
     public void RunImpl(MoveDirection moveDir, MoveAction action) => RunImpl(moveDir, action switch
@@ -350,10 +369,12 @@ public sealed class ActorController : Component
             float held = Now - _touchStartTime;
             if (held < minTouchDelay || (_isValidSkillSwipe && held < maxTouchDelay)) return;
         }
-        if (!_isRunning || side != _curMoveDirection)
+        // A held run that something stopped (a hurt, a blow) goes on once the fighter stands free again.
+        bool stopped = IsHeard && _actor != null && _actor.IsInState(ActorBaseState.Idle) && _pendingRun == null;
+        if (!_isRunning || side != _curMoveDirection || stopped)
         {
             _isRunning = true;
-            RunImpl(side, DEFAULT_RUN_DISTANCE);
+            RunByHand(side, DEFAULT_RUN_DISTANCE);
         }
     }
 
@@ -379,14 +400,14 @@ public sealed class ActorController : Component
         if (_tapCount == 2)
         {
             if (!IsForbidDash) Dash(side);
-            else if (_isRunning) RunImpl(side, minRunDelta);
+            else if (_isRunning) RunByHand(side, minRunDelta);
             _tapCount = 0;
             _isRunning = false;
         }
         else if (_isRunning)
         {
             _isRunning = false;
-            RunImpl(side, minRunDelta);
+            RunByHand(side, minRunDelta);
         }
         else if (Now - _touchStartTime < maxTapTime)
         {
@@ -450,7 +471,12 @@ public sealed class ActorController : Component
         {
             // A second tap within the window has turned this into a dash instead.
             _tapRunTime = -1f;
-            if (_tapCount == 1) RunImpl(_tapRunDirection, tapRunDelta);
+            if (_tapCount == 1) RunByHand(_tapRunDirection, tapRunDelta);
+        }
+        if (_pendingRun is { } run && IsHeard)
+        {
+            _pendingRun = null;
+            RunImpl(run.Direction, run.Delta);
         }
         UpdatePreDefend();
         if (_heldRunKeys != 0) TouchHeld(_heldKeyDirection);

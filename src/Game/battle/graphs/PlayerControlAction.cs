@@ -8,7 +8,7 @@ namespace Game.Battle.Graphs;
 /// The control graph's ear: while its state is active it turns the owner's controller requests into variables —
 /// run and dash (with where from and to), defend, attack, skill (with the direction: -1 left, 1 right, 0 none) —
 /// and a cancelled defence into <see cref="cancelDefend"/>. It subscribes once and hears nothing outside its state,
-/// so states coming and going cost nothing.
+/// so states coming and going cost nothing; the controller knows when it is heard (<see cref="ActorController.IsHeard"/>).
 /// </summary>
 public sealed class PlayerControlAction : ActorAction
 {
@@ -25,7 +25,11 @@ public sealed class PlayerControlAction : ActorAction
     public override void OnEnter()
     {
         _active = true;
-        if (_subscribed) return;
+        if (_subscribed)
+        {
+            _controller!.IsHeard = true;
+            return;
+        }
         var c = Bind(ref _controller, "Actor controller not found!");
         if (c == null) { Finish(); return; }
         _onRun ??= (from, to) => { if (_active) Move(isRun, from, to); };
@@ -41,10 +45,14 @@ public sealed class PlayerControlAction : ActorAction
         c.OnCastSkillEvent += _onSkill;
         c.OnCancelDefendEvent += _onCancel;
         _subscribed = true;
+        c.IsHeard = true;
     }
 
-
-    public override void OnExit() => _active = false;
+    public override void OnExit()
+    {
+        _active = false;
+        if (_controller != null) _controller.IsHeard = false;
+    }
 
     private void Move(string flag, Vector3 from, Vector3 to)
     {
