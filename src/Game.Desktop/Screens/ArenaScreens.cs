@@ -42,7 +42,7 @@ public sealed class ArenaScreens : Component
     private const long FIRST_PLAYER_ID = 1_000_001;
     private string _screen = "";
     private int _taps;
-    private float _readyAt = float.NaN;
+    private readonly ScreenPause _pause = new();
     private int _stage;
 
     public static void Install(LocalServer.LocalWorld? world)
@@ -66,13 +66,7 @@ public sealed class ArenaScreens : Component
         if (parts.Length > 1) _ = int.TryParse(parts[1], out s._taps);
     }
 
-    private bool Wait(float seconds)
-    {
-        if (float.IsNaN(_readyAt)) _readyAt = Time.UnscaledTime + seconds;
-        if (Time.UnscaledTime < _readyAt) return true;
-        _readyAt = float.NaN;
-        return false;
-    }
+    private bool Wait(float seconds) => _pause.Waiting(seconds);
 
     protected override void Update()
     {

@@ -28,7 +28,7 @@ public sealed class GirlsScreens : Component
     private const float SETTLE = 1.5f;
     private LocalServer.LocalWorld? _world;
     private string _screen = "";
-    private float _readyAt = float.NaN;
+    private readonly ScreenPause _pause = new();
     private int _stage;
 
     public static void Install(LocalServer.LocalWorld? world)
@@ -51,13 +51,7 @@ public sealed class GirlsScreens : Component
         s._screen = screen;
     }
 
-    private bool Wait(float seconds)
-    {
-        if (float.IsNaN(_readyAt)) _readyAt = Time.UnscaledTime + seconds;
-        if (Time.UnscaledTime < _readyAt) return true;
-        _readyAt = float.NaN;
-        return false;
-    }
+    private bool Wait(float seconds) => _pause.Waiting(seconds);
 
     protected override void Update()
     {

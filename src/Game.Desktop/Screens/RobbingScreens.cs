@@ -28,7 +28,7 @@ public sealed class RobbingScreens : Component
 {
     private const float SETTLE = 1.5f;
     private string _screen = "";
-    private float _readyAt = float.NaN;
+    private readonly ScreenPause _pause = new();
     private int _stage;
 
     public static void Install(LocalServer.LocalWorld? world)
@@ -41,13 +41,7 @@ public sealed class RobbingScreens : Component
         go.AddComponent<RobbingScreens>()._screen = screen;
     }
 
-    private bool Wait(float seconds)
-    {
-        if (float.IsNaN(_readyAt)) _readyAt = Time.UnscaledTime + seconds;
-        if (Time.UnscaledTime < _readyAt) return true;
-        _readyAt = float.NaN;
-        return false;
-    }
+    private bool Wait(float seconds) => _pause.Waiting(seconds);
 
     protected override void Update()
     {

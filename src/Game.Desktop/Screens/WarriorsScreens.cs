@@ -36,7 +36,7 @@ public sealed class WarriorsScreens : Component
     private LocalServer.LocalWorld? _world;
     private string _screen = "";
     private int _taps;
-    private float _readyAt = float.NaN;
+    private readonly ScreenPause _pause = new();
     private int _stage;
 
     public static void Install(LocalServer.LocalWorld? world)
@@ -57,13 +57,7 @@ public sealed class WarriorsScreens : Component
         if (parts.Length > 1) _ = int.TryParse(parts[1], out s._taps);
     }
 
-    private bool Wait(float seconds)
-    {
-        if (float.IsNaN(_readyAt)) _readyAt = Time.UnscaledTime + seconds;
-        if (Time.UnscaledTime < _readyAt) return true;
-        _readyAt = float.NaN;
-        return false;
-    }
+    private bool Wait(float seconds) => _pause.Waiting(seconds);
 
     private LocalServer.Login.LocalPlayer? Me(GameManager gm) =>
         _world?.Site.Service.Accounts.SelectMany(a => a.Players.Values).FirstOrDefault(p => p.PlayerId == gm.MainPlayer.PlayerInfo.PlayerId);
