@@ -5,7 +5,7 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Buffs;
 
-/// <summary>Reading "BuffConfig" and "PassiveSkillConfig": our own closed list of kinds, and faults that leave an empty store.</summary>
+/// <summary>Reading "BuffConfig" and "PassiveSkillConfig": the kinds declared in the code, and faults reported where they stand.</summary>
 public sealed class TemplateLoadingTests : CoreFixture
 {
     [Fact]
@@ -23,7 +23,7 @@ public sealed class TemplateLoadingTests : CoreFixture
         var passives = PassiveSkillManager.Instance;
         passives.LoadTemplateText(File.ReadAllText(Path.Combine(dir, "PassiveSkillConfig.json")));
         AssertEveryEntryReadsIntoTheKindItNames(Path.Combine(dir, "PassiveSkillConfig.json"), passives.Templates.ToDictionary(p => p.Key, p => p.Value.GetType()));
-        var cycle = Assert.IsType<CycleByTimeSkill>(passives.GetTemplate(9107)); // built through its constructor
+        var cycle = Assert.IsType<CycleByTimeSkill>(passives.GetTemplate(9107)); // members named in lower case
         Assert.Equal((5f, 5f, 1402), (cycle.MinInterval, cycle.MaxInterval, cycle.BuffList![0][0].Id));
         // Every buff a passive skill adds has a template.
         foreach (var p in passives.Templates.Values)
@@ -33,9 +33,8 @@ public sealed class TemplateLoadingTests : CoreFixture
 
     [Theory]
     [InlineData("""{ "1": { "$type": "StunBuff", "Id": 1 }, "2": { "$type": "StunBuff", "Id": """, "line 1")]
-    [InlineData("""{ "1": { "$type": "System.IO.FileInfo", "Id": 1 } }""", "line 1")]
-    [InlineData("""{ "1": { "Id": 1, "$type": "StunBuff" } }""", "$.1")]
-    public void A_text_that_does_not_parse_leaves_an_empty_store_and_names_where_it_failed(string text, string where)
+    [InlineData("""[ { "$type": "StunBuff", "Id": 1 } ]""", "line 1, byte 1")]
+    public void Text_that_is_not_a_map_of_templates_leaves_an_empty_store_and_names_where_it_failed(string text, string where)
     {
         var buffs = BuffManager.Instance;
         buffs.LoadTemplateText(text);
@@ -43,6 +42,31 @@ public sealed class TemplateLoadingTests : CoreFixture
         Assert.Empty(buffs.Templates);
         Assert.Null(buffs.CreateInstance(1));
         Assert.Contains(Log, l => l.Text.Contains("BuffConfig", StringComparison.Ordinal) && l.Text.Contains(where, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("""{ "$type": "System.IO.FileInfo", "Id": 1 }""", "which is no buff kind")]
+    [InlineData("""{ "$type": "Buff", "Id": 1 }""", "which is no buff kind")]
+    [InlineData("""{ "Id": 1, "Duration": [1] }""", "names no \"$type\"")]
+    [InlineData("""{ "$type": "StunBuff", "Id": 1, "Duration": ["long"] }""", "")]
+    [InlineData("""{ "$type": "SlowDownBuff", "Id": 1, "Value": { "x": 1 } }""", "expected StartArray")]
+    [InlineData("""{ "$type": "StunBuff", "Id": 2 }""", "carries another id")]
+    [InlineData("""7""", "is not an object")]
+    public void A_faulty_entry_is_left_out_with_its_line_and_the_entries_around_it_still_load(string entry, string why)
+    {
+        BuffManager.Instance.LoadTemplateText($$"""
+        {
+          "3": { "$type": "HoldBuff", "Id": 3, "Duration": [1] },
+          "1": {{entry}},
+          "4": { "Id": 4, "Duration": [2, 3], "$type": "SlowDownBuff", "value": [0.5, 0.25], "Unknown": { "a": [1] } }
+        }
+        """);
+        Assert.Equal([3, 4], BuffManager.Instance.Templates.Keys.Order());
+        Assert.Contains(Log, l => l.Text.Contains("buff template 1 (line 3, byte 8)", StringComparison.Ordinal) && l.Text.Contains(why, StringComparison.Ordinal));
+        // "$type" anywhere among the members, names in any case, unknown members passed over.
+        var slow = Assert.IsType<SlowDownBuff>(BuffManager.Instance.GetTemplate(4));
+        Assert.Equal([2f, 3f], slow.Duration!);
+        Assert.Equal([0.5f, 0.25f], slow.Value!);
     }
 
     [Fact]
@@ -63,11 +87,14 @@ public sealed class TemplateLoadingTests : CoreFixture
     }
 
     [Fact]
-    public void A_template_under_another_id_is_left_out_and_the_rest_loads()
+    public void Every_concrete_kind_is_a_kind_a_template_can_name_and_every_name_is_a_kind()
     {
-        BuffManager.Instance.LoadTemplateText("""{ "1": { "$type": "StunBuff", "Id": 2 }, "3": { "$type": "HoldBuff", "Id": 3 } }""");
-        Assert.Equal([3], BuffManager.Instance.Templates.Keys);
-        Assert.True(Logged("template 1"));
+        foreach (var (root, names) in new[] { (typeof(Buff), Buff.KindNames), (typeof(PassiveSkill), PassiveSkill.KindNames) })
+        {
+            var kinds = root.Assembly.GetTypes().Where(t => t.IsSubclassOf(root) && !t.IsAbstract).Select(t => t.Name).Order().ToList();
+            Assert.NotEmpty(kinds);
+            Assert.Equal(kinds, names.Order());
+        }
     }
 
     /// <summary>Each entry of a shipped file is read, and into the kind its "$type" names: no kind is left unresolved.</summary>

@@ -111,7 +111,10 @@ public class TableDeclarationTests
             .Select(p => MetadataReference.CreateFromFile(p));
         var compilation = CSharpCompilation.Create("Game", trees, references,
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable, allowUnsafe: true));
-        var generators = new List<ISourceGenerator> { new ConfigTableGenerator().AsSourceGenerator(), new MessageCodecGenerator().AsSourceGenerator(), new ManagerTableGenerator().AsSourceGenerator(), new PanelRegistryGenerator().AsSourceGenerator(), new MessageHandlerGenerator().AsSourceGenerator() };
+        // Every generator of ours, as the build runs them.
+        var generators = typeof(ConfigTableGenerator).Assembly.GetTypes()
+            .Where(t => !t.IsAbstract && typeof(IIncrementalGenerator).IsAssignableFrom(t))
+            .Select(t => ((IIncrementalGenerator)Activator.CreateInstance(t)!).AsSourceGenerator()).ToList();
         generators.AddRange(RuntimeGenerators());
         CSharpGeneratorDriver.Create(generators, parseOptions: parse).RunGeneratorsAndUpdateCompilation(compilation, out var output, out _);
         using var image = new MemoryStream();

@@ -1,24 +1,14 @@
 namespace Game.Battle.Buffs;
 
 /// <summary>Raises attack, defence or crit by a value or a share of the target's base value.</summary>
-public sealed class AttributeChangeBuff : ValueAttributeBuff
+public sealed partial class AttributeChangeBuff : ValueAttributeBuff
 {
     public enum AttributeType { Atk = 0, AtkPct = 1, Def = 2, DefPct = 3, Crit = 4, CritPct = 5 }
 
-    public float[]? Value { get; set; }
-    public AttributeType AttriType { get; set; }
+    public float[]? Value { get; init; }
+    public AttributeType AttriType { get; init; }
 
     protected override float[]? LevelValues => Value;
-
-    protected override Buff NewInstance() => new AttributeChangeBuff();
-
-    public override void DeepClone(Buff into)
-    {
-        base.DeepClone(into);
-        var b = (AttributeChangeBuff)into;
-        b.Value = Value;
-        b.AttriType = AttriType;
-    }
 
     protected override float Amount(float value) => AttriType switch
     {

@@ -1,27 +1,16 @@
 namespace Game.Battle.Buffs;
 
 /// <summary>Stacking attack or defence, absolute or as a share of the target's base value.</summary>
-public sealed class AttributeChangeBuffEx : StackingAttributeBuff
+public sealed partial class AttributeChangeBuffEx : StackingAttributeBuff
 {
     public enum Type { Atk = 0, Def = 1 }
 
-    public BuffValue[]? Values { get; set; }
-    public Type AttributeType { get; set; }
-    public ValueChangeType ChangeType { get; set; }
+    public BuffValue[]? Values { get; init; }
+    public Type AttributeType { get; init; }
+    public ValueChangeType ChangeType { get; init; }
 
     protected override BuffValue[]? Rows => Values;
     protected override bool TakesGivenCount => true;
-
-    protected override Buff NewInstance() => new AttributeChangeBuffEx();
-
-    public override void DeepClone(Buff into)
-    {
-        base.DeepClone(into);
-        var b = (AttributeChangeBuffEx)into;
-        b.Values = Values;
-        b.AttributeType = AttributeType;
-        b.ChangeType = ChangeType;
-    }
 
     protected override float Amount
     {

@@ -5,21 +5,13 @@ using Game.Core;
 namespace Game.Battle.Buffs;
 
 /// <summary>Mana for each normal hit the target lands, as a factor of its own hit mana; none on a defending fighter.</summary>
-public sealed class BasisManaHitRecoverBuff : Buff
+public sealed partial class BasisManaHitRecoverBuff : Buff
 {
     private float _curRecoverFactor;
     private ActorAttackState? _subscribed;
     private Callback<BaseAttackState, HitType>? _onHit;
 
-    public float[]? Value { get; set; }
-
-    protected override Buff NewInstance() => new BasisManaHitRecoverBuff();
-
-    public override void DeepClone(Buff into)
-    {
-        base.DeepClone(into);
-        ((BasisManaHitRecoverBuff)into).Value = Value;
-    }
+    public float[]? Value { get; init; }
 
     protected override void OnInit()
     {

@@ -4,21 +4,13 @@ using Game.Core;
 namespace Game.Battle.Buffs;
 
 /// <summary>Mana for each hit the target takes while not defending, as a factor of its own hurt mana.</summary>
-public sealed class BasisManaHurtRecoverBuff : Buff
+public sealed partial class BasisManaHurtRecoverBuff : Buff
 {
     private float _curRecoverFactor;
     private ActorAttackState? _subscribed;
     private Callback? _onHurt;
 
-    public float[]? Value { get; set; }
-
-    protected override Buff NewInstance() => new BasisManaHurtRecoverBuff();
-
-    public override void DeepClone(Buff into)
-    {
-        base.DeepClone(into);
-        ((BasisManaHurtRecoverBuff)into).Value = Value;
-    }
+    public float[]? Value { get; init; }
 
     protected override void OnInit()
     {

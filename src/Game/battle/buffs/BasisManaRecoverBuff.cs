@@ -7,7 +7,7 @@ namespace Game.Battle.Buffs;
 /// (a smaller gain is dropped). With <see cref="IsPauseOnSkill"/> it stops from a cast to the skill's end and
 /// starts again <see cref="Delay"/> seconds after.
 /// </summary>
-public sealed class BasisManaRecoverBuff : Buff
+public sealed partial class BasisManaRecoverBuff : Buff
 {
     private float _curSpeed;
     private bool _isPaused;
@@ -17,29 +17,17 @@ public sealed class BasisManaRecoverBuff : Buff
     private Callback<int>? _onCast;
     private Callback? _onFinished;
 
-    public float[]? Speed { get; set; }
-    public bool IsPauseOnSkill { get; set; }
-    public float Delay { get; set; }
+    public float[]? Speed { get; init; }
+    public bool IsPauseOnSkill { get; init; }
+    public float Delay { get; init; }
     public float Interval
     {
         get => _interval;
-        set
+        init
         {
             _interval = value;
             UpdateInterval = value;
         }
-    }
-
-    protected override Buff NewInstance() => new BasisManaRecoverBuff();
-
-    public override void DeepClone(Buff into)
-    {
-        base.DeepClone(into);
-        var b = (BasisManaRecoverBuff)into;
-        b.Speed = Speed;
-        b.IsPauseOnSkill = IsPauseOnSkill;
-        b.Delay = Delay;
-        b.Interval = Interval;
     }
 
     protected override void OnInit()

@@ -5,19 +5,11 @@ using Game.Core;
 namespace Game.Battle.Buffs;
 
 /// <summary>Drains a share of the carrier's health every second and shares it out as healing to its living side.</summary>
-public sealed class BleedRecoverHpBuff : Buff
+public sealed partial class BleedRecoverHpBuff : Buff
 {
     private float _share;
 
-    public float[]? Value { get; set; }
-
-    protected override Buff NewInstance() => new BleedRecoverHpBuff();
-
-    public override void DeepClone(Buff into)
-    {
-        base.DeepClone(into);
-        ((BleedRecoverHpBuff)into).Value = Value;
-    }
+    public float[]? Value { get; init; }
 
     protected override void OnInit()
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json.Serialization;
 using Game.Battle.Actors;
 using Game.Battle.Skills;
 using Game.Core;
@@ -9,55 +8,14 @@ namespace Game.Battle.Buffs;
 
 /// <summary>
 /// An effect one fighter (the caster) puts on another or on itself (the target), for a time or until removed. The
-/// template fields (id, texts, effect, flag, durations and each kind's own values) come from "BuffConfig"; a
-/// template is never enabled and serves as the source of pooled instances, which share its per-level arrays.
+/// template values, the public <c>init</c> properties (id, texts, effect, flag, durations and each kind's own), come
+/// from "BuffConfig" and never change once read; a template is never enabled, and the live instances it makes
+/// (<see cref="NewInstance"/>, pooled) copy its values and share its per-level arrays, the rest being their own.
 /// The time left is measured on the buff clock; <see cref="OnTick"/> runs once per update interval, a surplus
 /// of a long step carrying over to the next one.
 /// </summary>
-[JsonPolymorphic(TypeDiscriminatorPropertyName = "$type")]
-[JsonDerivedType(typeof(StunBuff), nameof(StunBuff))]
-[JsonDerivedType(typeof(FreezeBuff), nameof(FreezeBuff))]
-[JsonDerivedType(typeof(HoldBuff), nameof(HoldBuff))]
-[JsonDerivedType(typeof(SlowDownBuff), nameof(SlowDownBuff))]
-[JsonDerivedType(typeof(FallDownBuff), nameof(FallDownBuff))]
-[JsonDerivedType(typeof(UnbeatableBuff), nameof(UnbeatableBuff))]
-[JsonDerivedType(typeof(TenacityBuff), nameof(TenacityBuff))]
-[JsonDerivedType(typeof(ClearImmuneControlBuff), nameof(ClearImmuneControlBuff))]
-[JsonDerivedType(typeof(ClearNegativeBuff), nameof(ClearNegativeBuff))]
-[JsonDerivedType(typeof(UnUseBuff), nameof(UnUseBuff))]
-[JsonDerivedType(typeof(FadeToBlackBuff), nameof(FadeToBlackBuff))]
-[JsonDerivedType(typeof(TimeOffsetBuff), nameof(TimeOffsetBuff))]
-[JsonDerivedType(typeof(SkeletonDebarBuff), nameof(SkeletonDebarBuff))]
-[JsonDerivedType(typeof(SkeletonFreeBuff), nameof(SkeletonFreeBuff))]
-[JsonDerivedType(typeof(SkeletonDieBuff), nameof(SkeletonDieBuff))]
-[JsonDerivedType(typeof(SkeletonDieRecoverHpBuff), nameof(SkeletonDieRecoverHpBuff))]
-[JsonDerivedType(typeof(SkeletonSuddenDieBuff), nameof(SkeletonSuddenDieBuff))]
-[JsonDerivedType(typeof(BasisManaRecoverBuff), nameof(BasisManaRecoverBuff))]
-[JsonDerivedType(typeof(ManaRecoverBuff), nameof(ManaRecoverBuff))]
-[JsonDerivedType(typeof(BasisManaHitRecoverBuff), nameof(BasisManaHitRecoverBuff))]
-[JsonDerivedType(typeof(BasisManaHurtRecoverBuff), nameof(BasisManaHurtRecoverBuff))]
-[JsonDerivedType(typeof(ManaHurtRecoverBuff), nameof(ManaHurtRecoverBuff))]
-[JsonDerivedType(typeof(AttributeChangeBuff), nameof(AttributeChangeBuff))]
-[JsonDerivedType(typeof(AttributeChangeBuffEx), nameof(AttributeChangeBuffEx))]
-[JsonDerivedType(typeof(CritDamagePctBuff), nameof(CritDamagePctBuff))]
-[JsonDerivedType(typeof(FinalDamagePctBuff), nameof(FinalDamagePctBuff))]
-[JsonDerivedType(typeof(FinalMitigationPctBuff), nameof(FinalMitigationPctBuff))]
-[JsonDerivedType(typeof(HpRecoverEnhancementBuff), nameof(HpRecoverEnhancementBuff))]
-[JsonDerivedType(typeof(MpCostRatioBuff), nameof(MpCostRatioBuff))]
-[JsonDerivedType(typeof(FinalMitigationHurtPctBuff), nameof(FinalMitigationHurtPctBuff))]
-[JsonDerivedType(typeof(StaCostRatioBuff), nameof(StaCostRatioBuff))]
-[JsonDerivedType(typeof(StaRecoverSpeedBuff), nameof(StaRecoverSpeedBuff))]
-[JsonDerivedType(typeof(ManaRecoverSpeedBuff), nameof(ManaRecoverSpeedBuff))]
-[JsonDerivedType(typeof(HpBuff), nameof(HpBuff))]
-[JsonDerivedType(typeof(CharAttributeOffsetBuff), nameof(CharAttributeOffsetBuff))]
-[JsonDerivedType(typeof(DOTBuff), nameof(DOTBuff))]
-[JsonDerivedType(typeof(SpecialDotBuff), nameof(SpecialDotBuff))]
-[JsonDerivedType(typeof(OneOffDotBuff), nameof(OneOffDotBuff))]
-[JsonDerivedType(typeof(HurtAndCyclicalBuff), nameof(HurtAndCyclicalBuff))]
-[JsonDerivedType(typeof(HitRecoverHpBuff), nameof(HitRecoverHpBuff))]
-[JsonDerivedType(typeof(HurtRecoverHpBuff), nameof(HurtRecoverHpBuff))]
-[JsonDerivedType(typeof(BleedRecoverHpBuff), nameof(BleedRecoverHpBuff))]
-public abstract class Buff : IDeepCloneable
+[TemplateKinds]
+public abstract partial class Buff
 {
     /// <summary>
     /// The shortest time a timed buff lasts: duration modifiers that add up to −100 % or less would otherwise
@@ -65,13 +23,8 @@ public abstract class Buff : IDeepCloneable
     /// </summary>
     public const float MIN_DURATION = 0.1f;
 
-    private int _id;
-    private int _descId;
-    private int _fxId;
-    private int _flag;
     private int _level = 1;
     private int _overCount;
-    private float[]? _duration;
     private float _durationLeft;
     private bool _isEnabled;
     protected ActorAttackState? _caster;
@@ -79,28 +32,32 @@ public abstract class Buff : IDeepCloneable
     private float _updateInterval = 1f;
     private float _elapsedTime;
 
-    public int Id { get => _id; set => _id = value; }
-    public int DescId { get => _descId; set => _descId = value; }
-    public int FxId { get => _fxId; set => _fxId = value; }
-    public int Flag { get => _flag; set => _flag = value; }
-    public float[]? Duration { get => _duration; set => _duration = value; }
+    public int Id { get; init; }
+    public int DescId { get; init; }
+    public int FxId { get; init; }
+    public int Flag { get; init; }
+    /// <summary>The duration of each level in seconds; none for a buff without a time limit.</summary>
+    public float[]? Duration { get; init; }
 
-    [JsonIgnore] public int Level => _level;
-    [JsonIgnore] public ActorAttackState? Target => _target;
-    [JsonIgnore] public ActorAttackState? Caster => _caster;
+    /// <summary>The durations this instance runs on: the template's, unless the kind replaces them while it is on.</summary>
+    protected virtual float[]? DurationInForce => Duration;
+
+    public int Level => _level;
+    public ActorAttackState? Target => _target;
+    public ActorAttackState? Caster => _caster;
     /// <summary>The duration entry of the current level (the HUD's countdown ring); 0 without one.</summary>
-    [JsonIgnore] public float CurDuration => _duration != null && _level >= 1 && _level <= _duration.Length ? _duration[_level - 1] : 0f;
-    [JsonIgnore] public float DurationLeft { get => _durationLeft; protected set => _durationLeft = value; }
-    [JsonIgnore] public bool IsEnabled => _isEnabled;
-    [JsonIgnore] public float UpdateInterval { get => _updateInterval; protected set => _updateInterval = value; }
-    [JsonIgnore] public float ElapsedTime => _elapsedTime;
+    public float CurDuration => DurationInForce is { } d && _level >= 1 && _level <= d.Length ? d[_level - 1] : 0f;
+    public float DurationLeft { get => _durationLeft; protected set => _durationLeft = value; }
+    public bool IsEnabled => _isEnabled;
+    public float UpdateInterval { get => _updateInterval; protected set => _updateInterval = value; }
+    public float ElapsedTime => _elapsedTime;
 
-    [JsonIgnore] public virtual float LeftTime => 0f;
-    [JsonIgnore] public virtual BuffType BaseType => BuffType.None;
-    [JsonIgnore] public virtual bool CanBeImmune => true;
-    [JsonIgnore] public virtual int OverlayCount { get => _overCount; set => _overCount = value; }
-    [JsonIgnore] public virtual bool IsOverlapped => false;
-    [JsonIgnore] public virtual int MaxOverlayCount => 0;
+    public virtual float LeftTime => 0f;
+    public virtual BuffType BaseType => BuffType.None;
+    public virtual bool CanBeImmune => true;
+    public virtual int OverlayCount { get => _overCount; set => _overCount = value; }
+    public virtual bool IsOverlapped => false;
+    public virtual int MaxOverlayCount => 0;
 
     /// <summary>The stack count handed in by the last <see cref="Reset"/> of a buff that accepts one.</summary>
     protected int HandedInCount { get => _overCount; set => _overCount = value; }
@@ -108,30 +65,7 @@ public abstract class Buff : IDeepCloneable
     /// <summary>The target's fighter; set while the buff is on.</summary>
     protected ActorBasicState? TargetActor => _target?.Actor;
     protected ActorBasicState? CasterActor => _caster?.Actor;
-    protected bool HasFlag(BuffFlag f) => (_flag & (int)f) != 0;
-
-    /// <summary>A new instance with this template's fields; run-time fields at their constructor values.</summary>
-    public Buff DeepClone()
-    {
-        var b = NewInstance();
-        DeepClone(b);
-        return b;
-    }
-
-    object IDeepCloneable.DeepClone() => DeepClone();
-
-    /// <summary>A new instance of this buff's class, as its parameterless constructor makes it.</summary>
-    protected abstract Buff NewInstance();
-
-    /// <summary>Copies this template's fields into <paramref name="into"/>, an instance of the same class.</summary>
-    public virtual void DeepClone(Buff into)
-    {
-        into._id = _id;
-        into._descId = _descId;
-        into._fxId = _fxId;
-        into._flag = _flag;
-        into._duration = _duration;
-    }
+    protected bool HasFlag(BuffFlag f) => (Flag & (int)f) != 0;
 
     /// <summary>Before a fresh start: a pooled instance clears what its last use left behind.</summary>
     protected virtual void OnPrepare() { }
@@ -185,15 +119,15 @@ public abstract class Buff : IDeepCloneable
         }
         if (!_isEnabled || _durationLeft <= 0f) return;
         _durationLeft -= delta;
-        if (_durationLeft <= 0f) _target?.RemoveBuff(_id);
+        if (_durationLeft <= 0f) _target?.RemoveBuff(Id);
     }
 
     /// <summary>Sets the time left from outside; a buff without durations has no time to set.</summary>
     public void ResetLeftTime(float leftTime)
     {
-        if (_duration == null)
+        if (DurationInForce == null)
         {
-            Warn("buff:{0} time is null can't offset", _id);
+            Warn("buff:{0} time is null can't offset", Id);
             return;
         }
         _durationLeft = MathF.Max(leftTime, MIN_DURATION);
@@ -202,14 +136,15 @@ public abstract class Buff : IDeepCloneable
 
     public float GetDuration(int level)
     {
-        if (_duration == null || _duration.Length == 0) return 0f;
-        return _duration[Math.Clamp(level, 1, _duration.Length) - 1];
+        if (Duration == null || Duration.Length == 0) return 0f;
+        return Duration[Math.Clamp(level, 1, Duration.Length) - 1];
     }
 
     private void Init()
     {
         _elapsedTime = 0f;
-        if (_duration != null && _duration.Length >= _level && _level >= 1)
+        var duration = DurationInForce;
+        if (duration != null && duration.Length >= _level && _level >= 1)
         {
             var battle = GameManager.RawInstance?.Battle;
             float c = 0f, a = 0f;
@@ -228,12 +163,12 @@ public abstract class Buff : IDeepCloneable
                     a = targetSide.AcceptorAffectDebuffDurationPct;
                 }
             }
-            _durationLeft = MathF.Max(_duration[_level - 1] * (1f + c / 10000f + a / 10000f), MIN_DURATION);
+            _durationLeft = MathF.Max(duration[_level - 1] * (1f + c / 10000f + a / 10000f), MIN_DURATION);
         }
         else
         {
             _durationLeft = 0f;
-            if (_duration != null) Warn("Buff {0}, No duration for level {1}", _id, _level);
+            if (duration != null) Warn("Buff {0}, No duration for level {1}", Id, _level);
         }
         OnInit();
         InitLeftTime(_durationLeft);

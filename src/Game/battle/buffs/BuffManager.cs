@@ -4,15 +4,16 @@ using Game.Core;
 namespace Game.Battle.Buffs;
 
 /// <summary>
-/// The buff templates of "BuffConfig" and the pool of released instances. An instance is taken from the pool by
-/// its exact class and re-filled from the template only when it last served another id; the pool empties when
-/// the next level starts loading, so instances are reused within one level only.
+/// The buff templates of "BuffConfig" and the pool of released instances. A template never changes once read;
+/// an instance is made from it (<see cref="Buff.NewInstance"/>) and, released, waits in its template's pool for
+/// the next add of that id; the pools empty when the next level starts loading or other templates are read, so
+/// instances are reused within one level only.
 /// </summary>
 public sealed class BuffManager : Singleton<BuffManager>
 {
-    private readonly TemplateStore<Buff> _store = new(Global.BUFF_TEMPLATE, "buff", static () => TemplateJsonContext.Default.DictionaryInt32Buff, static b => b.Id);
-    // Released instances by class, oldest first: a level of many fighters keeps hundreds, and taking one is a lookup.
-    private readonly Dictionary<Type, Queue<Buff>> _cachedBuffs = [];
+    private readonly TemplateStore<Buff> _store = new(Global.BUFF_TEMPLATE, "buff", Buff.ReadTemplate, static b => b.Id);
+    // Released instances by template id, oldest first: a level of many fighters keeps hundreds, and taking one is a lookup.
+    private readonly Dictionary<int, Queue<Buff>> _cachedBuffs = [];
     private int _cachedCount;
     private int _curBuffId;
     private LevelManager? _level;
@@ -43,7 +44,11 @@ public sealed class BuffManager : Singleton<BuffManager>
     public void LoadTemplate() => _store.Load();
 
     /// <summary>Parses a template text now, in place of whatever was loaded.</summary>
-    public void LoadTemplateText(string text) => _store.LoadText(text);
+    public void LoadTemplateText(string text)
+    {
+        ClearPool();
+        _store.LoadText(text);
+    }
 
     public Buff? GetTemplate(int id)
     {
@@ -58,27 +63,30 @@ public sealed class BuffManager : Singleton<BuffManager>
     {
         var template = GetTemplate(id);
         if (template == null) return null;
-        if (_cachedBuffs.TryGetValue(template.GetType(), out var pool) && pool.TryDequeue(out var b))
+        if (_cachedBuffs.TryGetValue(id, out var pool) && pool.TryDequeue(out var b))
         {
             _cachedCount--;
-            if (b.Id != id) template.DeepClone(b);
             return b;
         }
-        return template.DeepClone();
+        return template.NewInstance();
     }
 
     public void ReleaseInstance(Buff buff)
     {
-        var type = buff.GetType();
-        if (!_cachedBuffs.TryGetValue(type, out var pool)) _cachedBuffs[type] = pool = new Queue<Buff>();
+        if (!_cachedBuffs.TryGetValue(buff.Id, out var pool)) _cachedBuffs[buff.Id] = pool = new Queue<Buff>();
         pool.Enqueue(buff);
         _cachedCount++;
     }
 
     public void OnLevelUnload(string newLevel)
     {
+        ClearPool();
+        _level?.ClearDornvelMarks();
+    }
+
+    private void ClearPool()
+    {
         foreach (var pool in _cachedBuffs.Values) pool.Clear();
         _cachedCount = 0;
-        _level?.ClearDornvelMarks();
     }
 }

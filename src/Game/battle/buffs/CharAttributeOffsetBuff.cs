@@ -9,7 +9,7 @@ namespace Game.Battle.Buffs;
 /// attribute becomes its entry × the parent's value × the level's factor, added to the current value with
 /// <see cref="BuffModifyType.Add"/>. Once on enable, or every second after a delay in <see cref="EffectMode.Times"/>.
 /// </summary>
-public sealed class CharAttributeOffsetBuff : Buff
+public sealed partial class CharAttributeOffsetBuff : Buff
 {
     public enum LimitType { None = 0, Fixed = 1 }
     public enum EffectMode { Enable = 0, Times = 1 }
@@ -23,10 +23,10 @@ public sealed class CharAttributeOffsetBuff : Buff
     private float _delay;
     private EffectMode _mode;
 
-    public float[]? Values { get; set; }
-    public AttributeOffset[]? Attributes { get; set; }
-    public BuffModifyType ChangeType { get; set; }
-    public LimitType Limit { get; set; }
+    public float[]? Values { get; init; }
+    public AttributeOffset[]? Attributes { get; init; }
+    public BuffModifyType ChangeType { get; init; }
+    public LimitType Limit { get; init; }
     public float Delay
     {
         get => _delay;
@@ -45,20 +45,6 @@ public sealed class CharAttributeOffsetBuff : Buff
     private void CheckDelay()
     {
         if (_mode == EffectMode.Enable && _delay > 0f) Warn("CharAttributeOffsetBuff when mode is Enable can't set delay");
-    }
-
-    protected override Buff NewInstance() => new CharAttributeOffsetBuff();
-
-    public override void DeepClone(Buff into)
-    {
-        base.DeepClone(into);
-        var b = (CharAttributeOffsetBuff)into;
-        b.Values = Values;
-        b.Attributes = Attributes;
-        b.ChangeType = ChangeType;
-        b.Limit = Limit;
-        b._delay = _delay;
-        b._mode = _mode;
     }
 
     protected override void OnInit()

@@ -9,44 +9,30 @@ namespace Game.Battle.Buffs;
 /// from then on it blocks all four classes for <see cref="DealyDie"/> seconds and then removes itself. With
 /// <see cref="IsOnlyOnce"/> the first block on one fighter also ends the same buff on the rest of its side.
 /// </summary>
-public sealed class ClearImmuneControlBuff : Buff
+public sealed partial class ClearImmuneControlBuff : Buff
 {
     private const int HOLD = 1, FREEZE = 2, STUN = 4;
 
     private bool _isTriger;
     private bool _isOutChange = true;
     private float _delayTimer;
-    private float[]? _templateDuration;
+    private float[]? _triggeredDuration;
     private ActorSpecialState? _special;
     private Func<int, bool>? _check;
 
-    public int ImmuneType { get; set; }
-    public bool IsOnlyOnce { get; set; }
-    public float DealyDie { get; set; }
+    public int ImmuneType { get; init; }
+    public bool IsOnlyOnce { get; init; }
+    public float DealyDie { get; init; }
 
     public bool IsTriggered => _isTriger;
     public bool IsTriggeredFromOutside => _isTriger && _isOutChange;
 
-    protected override Buff NewInstance() => new ClearImmuneControlBuff();
+    // Once triggered it lasts the delay, whatever its level gave.
+    protected override float[]? DurationInForce => _isTriger ? _triggeredDuration ??= [DealyDie] : Duration;
 
-    public override void DeepClone(Buff into)
-    {
-        base.DeepClone(into);
-        var b = (ClearImmuneControlBuff)into;
-        b.ImmuneType = ImmuneType;
-        b.IsOnlyOnce = IsOnlyOnce;
-        b.DealyDie = DealyDie;
-        b._templateDuration = Duration;
-        b._isTriger = false;
-        b._isOutChange = true;
-    }
-
-    // A pooled instance taken again for the same id is not re-filled: it starts untriggered with the
-    // template's durations all the same.
+    // A pooled instance taken again starts untriggered, on the template's durations.
     protected override void OnPrepare()
     {
-        _templateDuration ??= Duration;
-        Duration = _templateDuration;
         _isTriger = false;
         _isOutChange = false;
     }
@@ -86,7 +72,6 @@ public sealed class ClearImmuneControlBuff : Buff
     {
         var target = _target;
         _isTriger = true;
-        Duration = [DealyDie];
         ResetLeftTime(DealyDie);
         _isOutChange = false;
         if (target == null) return;

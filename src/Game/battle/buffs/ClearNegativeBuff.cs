@@ -4,7 +4,7 @@ namespace Game.Battle.Buffs;
 /// Every <c>interval</c> seconds clears the target's negative buffs and keeps new ones off for <c>duration</c>
 /// seconds; with interval 0 it does so at once on every add.
 /// </summary>
-public sealed class ClearNegativeBuff : Buff
+public sealed partial class ClearNegativeBuff : Buff
 {
     /// <summary>One level: the wait between two clearing phases and how long a phase lasts.</summary>
     public readonly record struct Phase(float Interval, float Duration);
@@ -13,15 +13,7 @@ public sealed class ClearNegativeBuff : Buff
     private float _intervalLeft;
     private float _phaseLeft;
 
-    public Phase[]? Values { get; set; }
-
-    protected override Buff NewInstance() => new ClearNegativeBuff();
-
-    public override void DeepClone(Buff into)
-    {
-        base.DeepClone(into);
-        ((ClearNegativeBuff)into).Values = Values;
-    }
+    public Phase[]? Values { get; init; }
 
     protected override void OnInit()
     {

@@ -1,20 +1,12 @@
 namespace Game.Battle.Buffs;
 
 /// <summary>Stacking crit damage of the target.</summary>
-public sealed class CritDamagePctBuff : StackingAttributeBuff
+public sealed partial class CritDamagePctBuff : StackingAttributeBuff
 {
-    public BuffValue[]? Values { get; set; }
+    public BuffValue[]? Values { get; init; }
 
     protected override BuffValue[]? Rows => Values;
     protected override bool TakesGivenCount => true;
-
-    protected override Buff NewInstance() => new CritDamagePctBuff();
-
-    public override void DeepClone(Buff into)
-    {
-        base.DeepClone(into);
-        ((CritDamagePctBuff)into).Values = Values;
-    }
 
     protected override void Change(float delta)
     {

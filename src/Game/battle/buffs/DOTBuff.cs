@@ -7,7 +7,7 @@ namespace Game.Battle.Buffs;
 /// Periodic damage scaled by the caster's attack (and, when relative, the target's maximum health), stacking;
 /// crit, defence and restraint play no part, final damage and mitigation do.
 /// </summary>
-public sealed class DOTBuff : Buff
+public sealed partial class DOTBuff : Buff
 {
     /// <summary>One level: the amount at one stack and what each further stack adds.</summary>
     public readonly record struct Values(float Abs, float Relative, float Max, float AbsIncrement, float RelativeIncrement, int MaxOverlayCount);
@@ -16,12 +16,12 @@ public sealed class DOTBuff : Buff
     private Values _cur;
     private float _interval = 1f;
 
-    public Values[]? Value { get; set; }
-    public ValueChangeType ValueType { get; set; }
+    public Values[]? Value { get; init; }
+    public ValueChangeType ValueType { get; init; }
     public float Interval
     {
         get => _interval;
-        set
+        init
         {
             _interval = value;
             UpdateInterval = value;
@@ -31,17 +31,6 @@ public sealed class DOTBuff : Buff
     public override int OverlayCount { get => _count; set => _count = value; }
     public override bool IsOverlapped => true;
     public override int MaxOverlayCount => TryLevelOrLast(Value, Level, out var v) ? v.MaxOverlayCount : 0;
-
-    protected override Buff NewInstance() => new DOTBuff();
-
-    public override void DeepClone(Buff into)
-    {
-        base.DeepClone(into);
-        var b = (DOTBuff)into;
-        b.Value = Value;
-        b.ValueType = ValueType;
-        b.Interval = Interval;
-    }
 
     protected override void OnInit()
     {

@@ -3,7 +3,7 @@ using Game.Battle.Actors;
 namespace Game.Battle.Buffs;
 
 /// <summary>A death countdown: when it runs out, or the buff is removed early, the target dies.</summary>
-public sealed class FadeToBlackBuff : Buff
+public sealed partial class FadeToBlackBuff : Buff
 {
     private float _initLeftTime;
 
@@ -11,8 +11,6 @@ public sealed class FadeToBlackBuff : Buff
     public override BuffType BaseType => BuffType.FadeToBlackBuff;
     /// <summary>The countdown last given: the modified duration at every add, or the time set from outside.</summary>
     public override float LeftTime => _initLeftTime;
-
-    protected override Buff NewInstance() => new FadeToBlackBuff();
 
     protected override void InitLeftTime(float leftTime) => _initLeftTime = leftTime;
 

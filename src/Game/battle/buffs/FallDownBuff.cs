@@ -4,11 +4,9 @@ using Game.Battle.Flow;
 namespace Game.Battle.Buffs;
 
 /// <summary>Brings every floating, living fighter of the target's side down to the ground.</summary>
-public sealed class FallDownBuff : Buff
+public sealed partial class FallDownBuff : Buff
 {
     public override bool IsOverlapped => true;
-
-    protected override Buff NewInstance() => new FallDownBuff();
 
     protected override void OnEnable()
     {

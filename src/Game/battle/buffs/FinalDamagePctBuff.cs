@@ -1,20 +1,12 @@
 namespace Game.Battle.Buffs;
 
 /// <summary>Stacking final damage factor of the target.</summary>
-public sealed class FinalDamagePctBuff : StackingAttributeBuff
+public sealed partial class FinalDamagePctBuff : StackingAttributeBuff
 {
-    public BuffValue[]? Values { get; set; }
+    public BuffValue[]? Values { get; init; }
 
     protected override BuffValue[]? Rows => Values;
     protected override bool TakesGivenCount => true;
-
-    protected override Buff NewInstance() => new FinalDamagePctBuff();
-
-    public override void DeepClone(Buff into)
-    {
-        base.DeepClone(into);
-        ((FinalDamagePctBuff)into).Values = Values;
-    }
 
     protected override void Change(float delta)
     {

@@ -1,26 +1,16 @@
 namespace Game.Battle.Buffs;
 
 /// <summary>Extra mitigation of the target against hits, damage over time or soul pressure (each set bit gets the full value).</summary>
-public sealed class FinalMitigationHurtPctBuff : ValueAttributeBuff
+public sealed partial class FinalMitigationHurtPctBuff : ValueAttributeBuff
 {
     [Flags]
     public enum BuffAttrType { Attack = 1, Dot = 2, SoulPress = 4 }
 
-    public float[]? Values { get; set; }
-    public int BuffType { get; set; }
+    public float[]? Values { get; init; }
+    public int BuffType { get; init; }
 
     protected override float[]? LevelValues => Values;
     protected override bool UsesLastRow => true;
-
-    protected override Buff NewInstance() => new FinalMitigationHurtPctBuff();
-
-    public override void DeepClone(Buff into)
-    {
-        base.DeepClone(into);
-        var b = (FinalMitigationHurtPctBuff)into;
-        b.Values = Values;
-        b.BuffType = BuffType;
-    }
 
     protected override void Change(float delta)
     {

@@ -1,20 +1,12 @@
 namespace Game.Battle.Buffs;
 
 /// <summary>Stacking final mitigation of the target.</summary>
-public sealed class FinalMitigationPctBuff : StackingAttributeBuff
+public sealed partial class FinalMitigationPctBuff : StackingAttributeBuff
 {
-    public BuffValue[]? Values { get; set; }
+    public BuffValue[]? Values { get; init; }
 
     protected override BuffValue[]? Rows => Values;
     protected override bool TakesGivenCount => false;
-
-    protected override Buff NewInstance() => new FinalMitigationPctBuff();
-
-    public override void DeepClone(Buff into)
-    {
-        base.DeepClone(into);
-        ((FinalMitigationPctBuff)into).Values = Values;
-    }
 
     protected override void Change(float delta)
     {

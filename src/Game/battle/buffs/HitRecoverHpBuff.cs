@@ -4,7 +4,7 @@ using Game.Core;
 namespace Game.Battle.Buffs;
 
 /// <summary>Heals the carrier by a share of the damage it deals with hits and/or damage over time.</summary>
-public sealed class HitRecoverHpBuff : StackingBuff
+public sealed partial class HitRecoverHpBuff : StackingBuff
 {
     [Flags]
     public enum Type { Hit = 1, DOT = 2 }
@@ -12,23 +12,13 @@ public sealed class HitRecoverHpBuff : StackingBuff
     private ActorAttackState? _subscribed;
     private Callback<BaseAttackState, HitType>? _onHit;
 
-    public BuffValue[]? Values { get; set; }
-    public Type RecoverType { get; set; }
+    public BuffValue[]? Values { get; init; }
+    public Type RecoverType { get; init; }
 
     protected override BuffValue[]? Rows => Values;
 
     /// <summary>The current factor: 0 past the table.</summary>
     public float Factor => TryLevel(Values, Level, out _) ? StackedAmount : 0f;
-
-    protected override Buff NewInstance() => new HitRecoverHpBuff();
-
-    public override void DeepClone(Buff into)
-    {
-        base.DeepClone(into);
-        var b = (HitRecoverHpBuff)into;
-        b.Values = Values;
-        b.RecoverType = RecoverType;
-    }
 
     protected override void OnEnable()
     {

@@ -4,7 +4,7 @@ namespace Game.Battle.Buffs;
 /// Health over time: every <see cref="Interval"/> seconds a fixed amount, or a share of maximum health capped by
 /// <c>maxValue</c>. A heal is boosted by the target's recovery enhancement, which never takes it below zero.
 /// </summary>
-public sealed class HpBuff : Buff
+public sealed partial class HpBuff : Buff
 {
     /// <summary>One level: the amount (or share) and, for a share, its cap either way.</summary>
     public readonly record struct Values(float Value, float MaxValue);
@@ -12,27 +12,16 @@ public sealed class HpBuff : Buff
     private Values _cur;
     private float _interval;
 
-    public Values[]? Value { get; set; }
-    public ValueChangeType HpType { get; set; }
+    public Values[]? Value { get; init; }
+    public ValueChangeType HpType { get; init; }
     public float Interval
     {
         get => _interval;
-        set
+        init
         {
             _interval = value;
             UpdateInterval = value;
         }
-    }
-
-    protected override Buff NewInstance() => new HpBuff();
-
-    public override void DeepClone(Buff into)
-    {
-        base.DeepClone(into);
-        var b = (HpBuff)into;
-        b.Value = Value;
-        b.HpType = HpType;
-        b.Interval = Interval;
     }
 
     // A level past the table keeps to the last row: a template may list fewer levels than a skill grants.

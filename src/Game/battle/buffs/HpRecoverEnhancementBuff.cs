@@ -1,20 +1,12 @@
 namespace Game.Battle.Buffs;
 
 /// <summary>Stacking boost of the healing the target receives.</summary>
-public sealed class HpRecoverEnhancementBuff : StackingAttributeBuff
+public sealed partial class HpRecoverEnhancementBuff : StackingAttributeBuff
 {
-    public BuffValue[]? Values { get; set; }
+    public BuffValue[]? Values { get; init; }
 
     protected override BuffValue[]? Rows => Values;
     protected override bool TakesGivenCount => false;
-
-    protected override Buff NewInstance() => new HpRecoverEnhancementBuff();
-
-    public override void DeepClone(Buff into)
-    {
-        base.DeepClone(into);
-        ((HpRecoverEnhancementBuff)into).Values = Values;
-    }
 
     protected override void Change(float delta)
     {

@@ -7,7 +7,7 @@ namespace Game.Battle.Buffs;
 /// An immediate injury when added plus damage every interval, each of which the target may dodge by dashing,
 /// being invincible or defending, as the template allows.
 /// </summary>
-public sealed class HurtAndCyclicalBuff : Buff
+public sealed partial class HurtAndCyclicalBuff : Buff
 {
     /// <summary>One level: the immediate share, the sustained share of the target's maximum health and its cap.</summary>
     public readonly record struct Values(float ImmediatePct, float SustainedPct, float MaxSusValue);
@@ -24,14 +24,14 @@ public sealed class HurtAndCyclicalBuff : Buff
     private float _sustained;
     private float _interval = 1f;
 
-    public Values[]? Value { get; set; }
-    public ImmediateInjury ImmedType { get; set; }
-    public DuckImmediate DuckImmed { get; set; }
-    public DuckSustained DuckSused { get; set; }
+    public Values[]? Value { get; init; }
+    public ImmediateInjury ImmedType { get; init; }
+    public DuckImmediate DuckImmed { get; init; }
+    public DuckSustained DuckSused { get; init; }
     public float Interval
     {
         get => _interval;
-        set
+        init
         {
             _interval = value;
             UpdateInterval = value;
@@ -40,19 +40,6 @@ public sealed class HurtAndCyclicalBuff : Buff
 
     public float Immediate => _immediate;
     public float Sustained => _sustained;
-
-    protected override Buff NewInstance() => new HurtAndCyclicalBuff();
-
-    public override void DeepClone(Buff into)
-    {
-        base.DeepClone(into);
-        var b = (HurtAndCyclicalBuff)into;
-        b.Value = Value;
-        b.ImmedType = ImmedType;
-        b.DuckImmed = DuckImmed;
-        b.DuckSused = DuckSused;
-        b.Interval = Interval;
-    }
 
     protected override void OnInit()
     {

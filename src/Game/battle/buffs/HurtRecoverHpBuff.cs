@@ -4,24 +4,16 @@ using Game.Core;
 namespace Game.Battle.Buffs;
 
 /// <summary>Heals the carrier after each hurt, by at most a share of its maximum health and at most the damage taken.</summary>
-public sealed class HurtRecoverHpBuff : StackingBuff
+public sealed partial class HurtRecoverHpBuff : StackingBuff
 {
     private ActorAttackState? _subscribed;
     private Callback? _onHurt;
 
-    public BuffValue[]? Values { get; set; }
+    public BuffValue[]? Values { get; init; }
 
     protected override BuffValue[]? Rows => Values;
 
     public float Factor => TryLevel(Values, Level, out _) ? StackedAmount : 0f;
-
-    protected override Buff NewInstance() => new HurtRecoverHpBuff();
-
-    public override void DeepClone(Buff into)
-    {
-        base.DeepClone(into);
-        ((HurtRecoverHpBuff)into).Values = Values;
-    }
 
     protected override void OnEnable()
     {

@@ -4,22 +4,14 @@ using Game.Core;
 namespace Game.Battle.Buffs;
 
 /// <summary>Mana gathered for each hit taken while not defending, paid out on its next update once a point is due.</summary>
-public sealed class ManaHurtRecoverBuff : Buff
+public sealed partial class ManaHurtRecoverBuff : Buff
 {
     private float _curRecoverValue;
     private float _recoveredValue;
     private ActorAttackState? _subscribed;
     private Callback? _onHurt;
 
-    public float[]? Value { get; set; }
-
-    protected override Buff NewInstance() => new ManaHurtRecoverBuff();
-
-    public override void DeepClone(Buff into)
-    {
-        base.DeepClone(into);
-        ((ManaHurtRecoverBuff)into).Value = Value;
-    }
+    public float[]? Value { get; init; }
 
     protected override void OnInit()
     {

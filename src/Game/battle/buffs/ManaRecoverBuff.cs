@@ -1,24 +1,16 @@
 namespace Game.Battle.Buffs;
 
 /// <summary>Mana per second, gathered every 0.1 s and paid whenever a whole point is due (the fraction carries).</summary>
-public sealed class ManaRecoverBuff : Buff
+public sealed partial class ManaRecoverBuff : Buff
 {
     public const float INTERVAL = 0.1f;
 
     private float _curRecoverSpeed;
     private float _recoveredValue;
 
-    public float[]? Speed { get; set; }
+    public float[]? Speed { get; init; }
 
     public ManaRecoverBuff() => UpdateInterval = INTERVAL;
-
-    protected override Buff NewInstance() => new ManaRecoverBuff();
-
-    public override void DeepClone(Buff into)
-    {
-        base.DeepClone(into);
-        ((ManaRecoverBuff)into).Speed = Speed;
-    }
 
     protected override void OnInit()
     {

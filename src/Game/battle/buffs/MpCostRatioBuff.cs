@@ -1,21 +1,13 @@
 namespace Game.Battle.Buffs;
 
 /// <summary>Stacking change of the target's mana costs; past the table it keeps the last row's cap and applies nothing.</summary>
-public sealed class MpCostRatioBuff : StackingAttributeBuff
+public sealed partial class MpCostRatioBuff : StackingAttributeBuff
 {
-    public BuffValue[]? Value { get; set; }
+    public BuffValue[]? Value { get; init; }
 
     protected override BuffValue[]? Rows => Value;
 
     protected override float Amount => TryLevel(Value, Level, out _) ? StackedAmount : 0f;
-
-    protected override Buff NewInstance() => new MpCostRatioBuff();
-
-    public override void DeepClone(Buff into)
-    {
-        base.DeepClone(into);
-        ((MpCostRatioBuff)into).Value = Value;
-    }
 
     protected override void Change(float delta)
     {

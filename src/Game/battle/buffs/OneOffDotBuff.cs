@@ -3,9 +3,8 @@ using Game.Battle.Actors;
 namespace Game.Battle.Buffs;
 
 /// <summary>One soul-pressure blow of the level's base value when first added; a re-add only restarts its time.</summary>
-public sealed class OneOffDotBuff : SoulPressDotBuff
+public sealed partial class OneOffDotBuff : SoulPressDotBuff
 {
-    protected override Buff NewInstance() => new OneOffDotBuff();
 
     protected override void OnInit() { }
 

@@ -4,19 +4,13 @@ namespace Game.Battle.Buffs;
 /// The base of the skeleton-form buffs: one record per level (zeros past the list), and their strength grows when
 /// the caster died a sudden death.
 /// </summary>
-public abstract class SkeletonBuff<TValue> : Buff where TValue : struct
+public abstract partial class SkeletonBuff<TValue> : Buff where TValue : struct
 {
     protected TValue _value;
 
-    public TValue[]? Values { get; set; }
+    public TValue[]? Values { get; init; }
 
     public override bool IsOverlapped => true;
-
-    public override void DeepClone(Buff into)
-    {
-        base.DeepClone(into);
-        ((SkeletonBuff<TValue>)into).Values = Values;
-    }
 
     protected override void OnInit()
     {

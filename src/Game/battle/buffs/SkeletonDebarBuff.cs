@@ -1,9 +1,8 @@
 namespace Game.Battle.Buffs;
 
 /// <summary>Bars the target from time-offset, attribute-offset and bleed-recovery buffs for a while.</summary>
-public sealed class SkeletonDebarBuff : SkeletonBuff<SkeletonTime>
+public sealed partial class SkeletonDebarBuff : SkeletonBuff<SkeletonTime>
 {
-    protected override Buff NewInstance() => new SkeletonDebarBuff();
 
     protected override void OnEnable()
     {

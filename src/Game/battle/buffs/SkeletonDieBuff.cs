@@ -8,7 +8,7 @@ namespace Game.Battle.Buffs;
 /// The blast of a falling skeleton on the target's side: a share of the caster's maximum health split over the
 /// living fighters of that side, capped. A blast that would kill lands half a second later, if still on.
 /// </summary>
-public sealed class SkeletonDieBuff : SkeletonBuff<SkeletonHurt>
+public sealed partial class SkeletonDieBuff : SkeletonBuff<SkeletonHurt>
 {
     public const float KILL_DELAY = 0.5f;
 
@@ -17,8 +17,6 @@ public sealed class SkeletonDieBuff : SkeletonBuff<SkeletonHurt>
     private Callback? _deal;
 
     public float Hurt => _hurt;
-
-    protected override Buff NewInstance() => new SkeletonDieBuff();
 
     protected override void OnEnable()
     {

@@ -3,9 +3,8 @@ using Game.Core.Util;
 namespace Game.Battle.Buffs;
 
 /// <summary>Heals the target by a random share of its maximum health between the level's bounds.</summary>
-public sealed class SkeletonDieRecoverHpBuff : SkeletonBuff<RecoverHpRatio>
+public sealed partial class SkeletonDieRecoverHpBuff : SkeletonBuff<RecoverHpRatio>
 {
-    protected override Buff NewInstance() => new SkeletonDieRecoverHpBuff();
 
     protected override void OnEnable()
     {

@@ -1,19 +1,11 @@
 namespace Game.Battle.Buffs;
 
 /// <summary>Silences the target for a while by raising its mana costs.</summary>
-public sealed class SkeletonFreeBuff : SkeletonBuff<SkeletonTime>
+public sealed partial class SkeletonFreeBuff : SkeletonBuff<SkeletonTime>
 {
     private float _applied;
 
-    public float MpCostRatio { get; set; }
-
-    protected override Buff NewInstance() => new SkeletonFreeBuff();
-
-    public override void DeepClone(Buff into)
-    {
-        base.DeepClone(into);
-        ((SkeletonFreeBuff)into).MpCostRatio = MpCostRatio;
-    }
+    public float MpCostRatio { get; init; }
 
     protected override void OnInit()
     {

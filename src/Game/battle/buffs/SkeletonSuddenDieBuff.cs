@@ -3,11 +3,9 @@ using Game.Battle.Actors;
 namespace Game.Battle.Buffs;
 
 /// <summary>Kills the target at once and marks it as dead of a sudden death.</summary>
-public sealed class SkeletonSuddenDieBuff : Buff
+public sealed partial class SkeletonSuddenDieBuff : Buff
 {
     public override bool IsOverlapped => true;
-
-    protected override Buff NewInstance() => new SkeletonSuddenDieBuff();
 
     protected override void OnEnable()
     {

@@ -1,19 +1,11 @@
 namespace Game.Battle.Buffs;
 
 /// <summary>Changes the target's speed by the level's factor: above 1 speeds it up, below 1 slows it down.</summary>
-public sealed class SlowDownBuff : Buff
+public sealed partial class SlowDownBuff : Buff
 {
     private float _curValue = 1f;
 
-    public float[]? Value { get; set; }
-
-    protected override Buff NewInstance() => new SlowDownBuff();
-
-    public override void DeepClone(Buff into)
-    {
-        base.DeepClone(into);
-        ((SlowDownBuff)into).Value = Value;
-    }
+    public float[]? Value { get; init; }
 
     protected override void OnEnable()
     {

@@ -1,23 +1,15 @@
 namespace Game.Battle.Buffs;
 
 /// <summary>The base of the soul-pressure damage buffs: stacking rows, immune to cleansing.</summary>
-public abstract class SoulPressDotBuff : StackingBuff
+public abstract partial class SoulPressDotBuff : StackingBuff
 {
     public const string SOUL_PRESS_DESC = "魂压";
 
-    public BuffValue[]? Value { get; set; }
-    public ValueChangeType ValueType { get; set; }
+    public BuffValue[]? Value { get; init; }
+    public ValueChangeType ValueType { get; init; }
 
     protected override BuffValue[]? Rows => Value;
     public override bool CanBeImmune => false;
-
-    public override void DeepClone(Buff into)
-    {
-        base.DeepClone(into);
-        var b = (SoulPressDotBuff)into;
-        b.Value = Value;
-        b.ValueType = ValueType;
-    }
 
     /// <summary>An amount of the rows made absolute for a target: × its maximum health when relative.</summary>
     protected float ForTarget(float amount) =>

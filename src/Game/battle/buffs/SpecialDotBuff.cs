@@ -3,26 +3,18 @@ using Game.Battle.Actors;
 namespace Game.Battle.Buffs;
 
 /// <summary>Periodic soul-pressure damage.</summary>
-public sealed class SpecialDotBuff : SoulPressDotBuff
+public sealed partial class SpecialDotBuff : SoulPressDotBuff
 {
     private float _interval = 1f;
 
     public float Interval
     {
         get => _interval;
-        set
+        init
         {
             _interval = value;
             UpdateInterval = value;
         }
-    }
-
-    protected override Buff NewInstance() => new SpecialDotBuff();
-
-    public override void DeepClone(Buff into)
-    {
-        base.DeepClone(into);
-        ((SpecialDotBuff)into).Interval = Interval;
     }
 
     protected override void OnTick(float interval)

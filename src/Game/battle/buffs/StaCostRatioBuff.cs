@@ -1,19 +1,11 @@
 namespace Game.Battle.Buffs;
 
 /// <summary>Changes the target's stamina costs.</summary>
-public sealed class StaCostRatioBuff : ValueAttributeBuff
+public sealed partial class StaCostRatioBuff : ValueAttributeBuff
 {
-    public float[]? Value { get; set; }
+    public float[]? Value { get; init; }
 
     protected override float[]? LevelValues => Value;
-
-    protected override Buff NewInstance() => new StaCostRatioBuff();
-
-    public override void DeepClone(Buff into)
-    {
-        base.DeepClone(into);
-        ((StaCostRatioBuff)into).Value = Value;
-    }
 
     protected override void Change(float delta)
     {

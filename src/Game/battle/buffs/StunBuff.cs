@@ -1,9 +1,8 @@
 namespace Game.Battle.Buffs;
 
 /// <summary>Stuns the target while it lasts; stuns of several buffs count up and down.</summary>
-public sealed class StunBuff : Buff
+public sealed partial class StunBuff : Buff
 {
-    protected override Buff NewInstance() => new StunBuff();
     protected override void OnEnable() => TargetActor?.ActorStateProxy.SetStun(true);
     protected override void OnDisable() => TargetActor?.ActorStateProxy.SetStun(false);
     public override string GetDesc(int level) => Format(DescId, GetDuration(level));

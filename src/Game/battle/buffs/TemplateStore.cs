@@ -1,18 +1,21 @@
+using System.Globalization;
+using System.Text;
 using System.Text.Json;
-using System.Text.Json.Serialization.Metadata;
 using Engine.Core;
 using Game.Assets;
 using Game.Core;
 
 namespace Game.Battle.Buffs;
 
+/// <summary>The template of an object whose "$type" names <paramref name="kind"/>, the reader on its start; null for no kind.</summary>
+internal delegate T? TemplateKindRead<T>(string kind, ref Utf8JsonReader r) where T : class;
+
 /// <summary>
 /// A map of JSON templates keyed by id, read from a text asset and parsed on the start-up worker task or at
 /// once. The worker only builds the map and publishes it; the main thread reads it after <see cref="Load"/>
 /// has returned, which waits for a pending parse. A text that does not parse leaves an empty map, logged with
-/// the position of the fault, so nothing waits on it or finds a half-read store. The reader's metadata is asked
-/// for only by the parse: building it costs more than the parse itself, and on the worker it stays off the
-/// start-up frames.
+/// the position of the fault, so nothing waits on it or finds a half-read store. The kinds and their readers are
+/// generated from the kinds' declarations (<see cref="TemplateKindsAttribute"/>): nothing is built by reflection.
 /// </summary>
 internal sealed class TemplateStore<T> where T : class
 {
@@ -20,16 +23,16 @@ internal sealed class TemplateStore<T> where T : class
 
     private readonly string _assetName;
     private readonly string _kind;
-    private readonly Func<JsonTypeInfo<Dictionary<int, T>>> _typeInfo;
+    private readonly TemplateKindRead<T> _read;
     private readonly Func<T, int> _idOf;
     private Dictionary<int, T>? _templates;
     private int _asyncTaskId;
 
-    public TemplateStore(string assetName, string kind, Func<JsonTypeInfo<Dictionary<int, T>>> typeInfo, Func<T, int> idOf)
+    public TemplateStore(string assetName, string kind, TemplateKindRead<T> read, Func<T, int> idOf)
     {
         _assetName = assetName;
         _kind = kind;
-        _typeInfo = typeInfo;
+        _read = read;
         _idOf = idOf;
     }
 
@@ -83,37 +86,81 @@ internal sealed class TemplateStore<T> where T : class
 
     private void Publish(string text) => Interlocked.Exchange(ref _templates, Parse(text));
 
-    /// <summary>The map of a text; every fault is logged (from any thread) and the faulty parts left out.</summary>
+    /// <summary>
+    /// The map of a text. Text that is not JSON leaves the map empty, logged with its position; an entry of an
+    /// unknown kind, with a value of the wrong form, or under another id is logged with its position and left
+    /// out, and the rest still loads. Safe on any thread.
+    /// </summary>
     public Dictionary<int, T> Parse(string text)
     {
-        Dictionary<int, T>? map = null;
-        if (!string.IsNullOrWhiteSpace(text))
-        {
-            try { map = JsonSerializer.Deserialize(text, _typeInfo()); }
-            catch (JsonException e)
-            {
-                EngineLog.Error($"{_assetName}: {_kind} templates do not parse at line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1} ({e.Path}): {e.Message}");
-                return [];
-            }
-            catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
-            {
-                EngineLog.Error($"{_assetName}: {_kind} templates do not parse: {e.Message}");
-                return [];
-            }
-        }
-        if (map == null)
+        var map = new Dictionary<int, T>();
+        if (string.IsNullOrWhiteSpace(text))
         {
             EngineLog.Warning($"Failed to load {_kind} template!");
+            return map;
+        }
+        byte[] json = Encoding.UTF8.GetBytes(text);
+        var r = new Utf8JsonReader(json, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        try
+        {
+            if (!r.Read() || r.TokenType != JsonTokenType.StartObject) throw new JsonException("the templates are not a JSON object");
+            while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
+            {
+                string key = r.GetString()!;
+                r.Read();
+                long at = r.TokenStartIndex;
+                if (ReadEntry(ref r, key, out string? fault) is { } template) map[_idOf(template)] = template;
+                else EngineLog.Error($"{_assetName}: {_kind} template {key} ({Where(json, at)}) {fault}; left out");
+            }
+        }
+        catch (JsonException e)
+        {
+            EngineLog.Error($"{_assetName}: {_kind} templates do not parse at {Where(json, r.TokenStartIndex)}: {e.Message}");
             return [];
         }
-        List<int>? bad = null;
-        foreach (var (key, template) in map)
-        {
-            if (template != null && _idOf(template) == key) continue;
-            EngineLog.Error($"{_assetName}: {_kind} template {key} is empty or carries another id; left out");
-            (bad ??= []).Add(key);
-        }
-        if (bad != null) foreach (var k in bad) map.Remove(k);
         return map;
+    }
+
+    /// <summary>One entry, the reader on its value; on a fault, null with the reason and the reader on the entry's last token.</summary>
+    private T? ReadEntry(ref Utf8JsonReader r, string key, out string? fault)
+    {
+        fault = null;
+        if (r.TokenType != JsonTokenType.StartObject)
+        {
+            r.Skip();
+            fault = "is not an object";
+            return null;
+        }
+        int depth = r.CurrentDepth;
+        string? kind = TemplateJson.KindOf(r);
+        T? template = null;
+        try
+        {
+            template = kind == null ? null : _read(kind, ref r);
+            if (template == null) fault = kind == null ? "names no \"$type\"" : $"names \"{kind}\", which is no {_kind} kind";
+            else if (!int.TryParse(key, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) || id != _idOf(template))
+            {
+                fault = "carries another id";
+                template = null;
+            }
+        }
+        catch (Exception e) when (e is TemplateFault or InvalidOperationException or FormatException)
+        {
+            fault = e.Message;
+            template = null;
+        }
+        // Whatever stopped the read, go on after the entry.
+        while (!(r.TokenType == JsonTokenType.EndObject && r.CurrentDepth == depth) && r.Read()) { }
+        return template;
+    }
+
+    /// <summary>"line L, byte B" of a position in the text.</summary>
+    private static string Where(byte[] json, long at)
+    {
+        int end = (int)Math.Clamp(at, 0, json.Length);
+        int line = 1, lineStart = 0;
+        for (int i = 0; i < end; i++)
+            if (json[i] == (byte)'\n') { line++; lineStart = i + 1; }
+        return $"line {line}, byte {end - lineStart + 1}";
     }
 }

@@ -4,19 +4,11 @@ using Game.Battle.Flow;
 namespace Game.Battle.Buffs;
 
 /// <summary>Adds a share of the target's maximum tenacity as extra tenacity (super-armour).</summary>
-public sealed class TenacityBuff : Buff
+public sealed partial class TenacityBuff : Buff
 {
     private float _changedValue;
 
-    public float[]? TenacityPct { get; set; }
-
-    protected override Buff NewInstance() => new TenacityBuff();
-
-    public override void DeepClone(Buff into)
-    {
-        base.DeepClone(into);
-        ((TenacityBuff)into).TenacityPct = TenacityPct;
-    }
+    public float[]? TenacityPct { get; init; }
 
     protected override void OnEnable()
     {

@@ -1,24 +1,14 @@
 namespace Game.Battle.Buffs;
 
 /// <summary>Shifts the target's death countdown: adds to it, sets it, or puts it back to the time it was last given.</summary>
-public sealed class TimeOffsetBuff : Buff
+public sealed partial class TimeOffsetBuff : Buff
 {
     private float _timeOffset;
 
-    public float[]? Values { get; set; }
-    public BuffModifyType ChangeType { get; set; }
+    public float[]? Values { get; init; }
+    public BuffModifyType ChangeType { get; init; }
 
     public override bool IsOverlapped => true;
-
-    protected override Buff NewInstance() => new TimeOffsetBuff();
-
-    public override void DeepClone(Buff into)
-    {
-        base.DeepClone(into);
-        var b = (TimeOffsetBuff)into;
-        b.Values = Values;
-        b.ChangeType = ChangeType;
-    }
 
     protected override void OnInit()
     {

@@ -4,11 +4,9 @@ using Game.Battle.Flow;
 namespace Game.Battle.Buffs;
 
 /// <summary>Marks the third soul-collateral effect of the target's side as used for this level.</summary>
-public sealed class UnUseBuff : Buff
+public sealed partial class UnUseBuff : Buff
 {
     public override bool IsOverlapped => true;
-
-    protected override Buff NewInstance() => new UnUseBuff();
 
     protected override void OnEnable()
     {

@@ -4,21 +4,14 @@ using Game.Core;
 namespace Game.Battle.Passives;
 
 /// <summary>Adds its buffs when the owner enters one of its base states; with <see cref="IsExitRemove"/> takes them back on leaving.</summary>
-public sealed class ActorBaseStateSkill : PassiveSkill
+public sealed partial class ActorBaseStateSkill : PassiveSkill
 {
     private ActorBasicState? _watched;
     private Callback<ActorBaseState>? _onChanged;
 
-    public int State { get; set; }
-    public bool IsExitRemove { get; set; }
+    public int State { get; init; }
+    public bool IsExitRemove { get; init; }
 
-    public ActorBaseStateSkill() { }
-
-    protected override void OnCloned()
-    {
-        _watched = null;
-        _onChanged = null;
-    }
 
     protected override void OnEnable()
     {

@@ -7,21 +7,14 @@ namespace Game.Battle.Passives;
 /// Adds its buffs when a fighter of the watched side dies in its form; watching its own side, it also fires
 /// once for the owner's own death (its passive skills are disabled as it dies).
 /// </summary>
-public sealed class ActorDieSkill : PassiveSkill
+public sealed partial class ActorDieSkill : PassiveSkill
 {
     private LevelManager? _level;
     private Game.Core.Callback<ActorBasicState>? _onDying;
 
-    public FormType FormType { get; set; }
-    public int ActorCamp { get; set; }
+    public FormType FormType { get; init; }
+    public int ActorCamp { get; init; }
 
-    public ActorDieSkill() { }
-
-    protected override void OnCloned()
-    {
-        _level = null;
-        _onDying = null;
-    }
 
     protected override void OnEnable()
     {

@@ -4,7 +4,7 @@ using Game.Core;
 namespace Game.Battle.Passives;
 
 /// <summary>Adds its buffs when the owner stands up, or while its defence is broken (taken back on recovery).</summary>
-public sealed class ActorMiscStateSkill : PassiveSkill
+public sealed partial class ActorMiscStateSkill : PassiveSkill
 {
     public enum ActorMiscState { StandUp = 0, DefendBroken = 1, DefendRecovered = 2, FallDown = 3 }
 
@@ -12,16 +12,8 @@ public sealed class ActorMiscStateSkill : PassiveSkill
     private Callback? _onStandUp;
     private Callback<bool>? _onBroken;
 
-    public ActorMiscState State { get; set; }
+    public ActorMiscState State { get; init; }
 
-    public ActorMiscStateSkill() { }
-
-    protected override void OnCloned()
-    {
-        _watched = null;
-        _onStandUp = null;
-        _onBroken = null;
-    }
 
     protected override void OnEnable()
     {

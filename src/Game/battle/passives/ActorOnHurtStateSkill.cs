@@ -4,22 +4,14 @@ using Game.Core;
 namespace Game.Battle.Passives;
 
 /// <summary>Adds its buffs on entering one of its hurt states (floating, fallen…) and takes them back on leaving them.</summary>
-public sealed class ActorOnHurtStateSkill : PassiveSkill
+public sealed partial class ActorOnHurtStateSkill : PassiveSkill
 {
     private bool _isMatched;
     private ActorBasicState? _watched;
     private Callback<ActorOnHurtState>? _onChanged;
 
-    public int State { get; set; }
+    public int State { get; init; }
 
-    public ActorOnHurtStateSkill() { }
-
-    protected override void OnCloned()
-    {
-        _isMatched = false;
-        _watched = null;
-        _onChanged = null;
-    }
 
     protected override void OnEnable()
     {

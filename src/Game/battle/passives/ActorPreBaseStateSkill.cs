@@ -4,20 +4,13 @@ using Game.Core;
 namespace Game.Battle.Passives;
 
 /// <summary>Adds its buffs when the owner leaves one of its base states.</summary>
-public sealed class ActorPreBaseStateSkill : PassiveSkill
+public sealed partial class ActorPreBaseStateSkill : PassiveSkill
 {
     private ActorBasicState? _watched;
     private Callback<ActorBaseState>? _onChanged;
 
-    public int State { get; set; }
+    public int State { get; init; }
 
-    public ActorPreBaseStateSkill() { }
-
-    protected override void OnCloned()
-    {
-        _watched = null;
-        _onChanged = null;
-    }
 
     protected override void OnEnable()
     {

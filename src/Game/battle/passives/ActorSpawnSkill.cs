@@ -4,24 +4,16 @@ using Game.Battle.Flow;
 namespace Game.Battle.Passives;
 
 /// <summary>Adds its buffs when the owner itself appears on the field in its form (a player spawn, or a boss appearing).</summary>
-public sealed class ActorSpawnSkill : PassiveSkill
+public sealed partial class ActorSpawnSkill : PassiveSkill
 {
     private LevelManager? _level;
     private bool _watchesPlayers;
     private Game.Core.Callback<ActorBasicState>? _onSpawn;
     private Game.Core.Callback<ActorBasicState, bool>? _onAppear;
 
-    public FormType FormType { get; set; }
-    public int ActorCamp { get; set; }
+    public FormType FormType { get; init; }
+    public int ActorCamp { get; init; }
 
-    public ActorSpawnSkill() { }
-
-    protected override void OnCloned()
-    {
-        _level = null;
-        _onSpawn = null;
-        _onAppear = null;
-    }
 
     protected override void OnEnable()
     {

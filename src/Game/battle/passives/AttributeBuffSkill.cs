@@ -4,7 +4,7 @@ using Game.Core;
 namespace Game.Battle.Passives;
 
 /// <summary>Adds its buffs while the owner's health, mana or stamina ratio lies in the level's band.</summary>
-public sealed class AttributeBuffSkill : PassiveSkill
+public sealed partial class AttributeBuffSkill : PassiveSkill
 {
     public enum AttributeType { Hp = 0, Mp = 1, Sta = 2 }
 
@@ -13,19 +13,10 @@ public sealed class AttributeBuffSkill : PassiveSkill
     private Callback<float, HpChangeMiscType>? _onHealth;
     private Callback<float>? _onPool;
 
-    public AttributeType Type { get; set; }
-    public AttributeBoundary[]? Boundary { get; set; }
-    public bool IsExitRemove { get; set; }
+    public AttributeType Type { get; init; }
+    public AttributeBoundary[]? Boundary { get; init; }
+    public bool IsExitRemove { get; init; }
 
-    public AttributeBuffSkill() { }
-
-    protected override void OnCloned()
-    {
-        _isAdded = false;
-        _watched = null;
-        _onHealth = null;
-        _onPool = null;
-    }
 
     protected override void OnEnable()
     {

@@ -4,18 +4,11 @@ using Game.Core;
 namespace Game.Battle.Passives;
 
 /// <summary>Adds its buffs when a normal hit of the owner was a critical one.</summary>
-public sealed class CritDamageSkill : PassiveSkill
+public sealed partial class CritDamageSkill : PassiveSkill
 {
     private ActorAttackState? _watched;
     private Callback<BaseAttackState, HitType>? _onHit;
 
-    public CritDamageSkill() { }
-
-    protected override void OnCloned()
-    {
-        _watched = null;
-        _onHit = null;
-    }
 
     protected override void OnEnable()
     {

@@ -1,4 +1,3 @@
-using System.Text.Json.Serialization;
 using Game.Battle.Flow;
 using Game.Battle.Skills;
 using Game.Core;
@@ -10,50 +9,35 @@ namespace Game.Battle.Passives;
 /// Gives its buffs to its targets every interval (a fixed one, or drawn anew from [min, max] each time) while
 /// the owner lives. The cycle runs on the pausable game clock, so it adds nothing while the battle is paused.
 /// </summary>
-public sealed class CycleByTimeSkill : PassiveSkill
+public sealed partial class CycleByTimeSkill : PassiveSkill
 {
     public const float DEFAULT_INTERVAL = 15f;
 
     private bool _needRandom;
+    // The cycle's bounds in force: the template's, or the default where it gives none.
+    private float _min;
+    private float _max;
     private TimerEvent? _timer;
     private List<ActorAttackState> _targets = [];
     private Callback? _onTick;
     private Callback<object?>? _onDelayedBuff;
 
-    public int FxId { get; set; }
-    public float MinInterval { get; set; }
-    public float MaxInterval { get; set; }
+    public int FxId { get; init; }
+    public float MinInterval { get; init; }
+    public float MaxInterval { get; init; }
 
-    [JsonConstructor]
-    public CycleByTimeSkill(int id, bool isAwaysAdd, AffectTarget targetType, int descId, int nameId, BuffConfig[][]? buffList, float delay,
-        ActiveType enableType, int fxId, float minInterval, float maxInterval)
-        : base(id, isAwaysAdd, targetType, descId, nameId, buffList, delay, enableType)
-    {
-        FxId = fxId;
-        MinInterval = minInterval;
-        MaxInterval = maxInterval;
-    }
-
-    [JsonIgnore] public IReadOnlyList<ActorAttackState> Targets => _targets;
-
-    protected override void OnCloned()
-    {
-        _timer = null;
-        _onTick = null;
-        _onDelayedBuff = null;
-        // A clone shares nothing that changes: a target list of its own.
-        _targets = [];
-    }
+    public IReadOnlyList<ActorAttackState> Targets => _targets;
 
     protected override void OnEnable()
     {
-        if (MinInterval == 0f && MaxInterval == 0f)
+        (_min, _max) = (MinInterval, MaxInterval);
+        if (_min == 0f && _max == 0f)
         {
-            MinInterval = MaxInterval = DEFAULT_INTERVAL;
+            _min = _max = DEFAULT_INTERVAL;
             Warn("CycleByTimeSkill interval can not zero! set defaultvalue 15");
         }
         _targets.Clear();
-        _needRandom = MinInterval != MaxInterval;
+        _needRandom = _min != _max;
         _timer?.Cancel();
         Arm();
     }
@@ -63,8 +47,8 @@ public sealed class CycleByTimeSkill : PassiveSkill
         var timers = TimerEventMgr.Instance;
         _onTick ??= OnCycle;
         _timer = _needRandom
-            ? timers.Add(RandomUtil.EngineRange(MinInterval, MaxInterval), _onTick, TimeType.Fixed)
-            : timers.Add(0f, _onTick, 0, MinInterval, TimeType.Fixed);
+            ? timers.Add(RandomUtil.EngineRange(_min, _max), _onTick, TimeType.Fixed)
+            : timers.Add(0f, _onTick, 0, _min, TimeType.Fixed);
     }
 
     protected override void OnDisable()

@@ -9,24 +9,17 @@ namespace Game.Battle.Passives;
 /// On a normal hit of the owner that matches its attack kind, skill, the sufferer's state and the hit area's
 /// special states, adds its buffs with the level's chance.
 /// </summary>
-public sealed class HitBuffSkill : PassiveSkill
+public sealed partial class HitBuffSkill : PassiveSkill
 {
     private ActorAttackState? _watched;
     private Callback<BaseAttackState, HitType>? _onHit;
 
-    public float[]? ProcChance { get; set; }
-    public AttackType AttackType { get; set; }
-    public int SkillId { get; set; }
-    public int SpecialState { get; set; }
-    public int ActorState { get; set; }
+    public float[]? ProcChance { get; init; }
+    public AttackType AttackType { get; init; }
+    public int SkillId { get; init; }
+    public int SpecialState { get; init; }
+    public int ActorState { get; init; }
 
-    public HitBuffSkill() { }
-
-    protected override void OnCloned()
-    {
-        _watched = null;
-        _onHit = null;
-    }
 
     protected override void OnEnable()
     {

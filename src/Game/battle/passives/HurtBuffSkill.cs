@@ -5,23 +5,16 @@ using Game.Core.Util;
 namespace Game.Battle.Passives;
 
 /// <summary>On each hurt of the owner that matches the attacker's kind, its own state and the hit area, adds its buffs with the level's chance.</summary>
-public sealed class HurtBuffSkill : PassiveSkill
+public sealed partial class HurtBuffSkill : PassiveSkill
 {
     private ActorAttackState? _watched;
     private Callback? _onHurt;
 
-    public float[]? ProcChance { get; set; }
-    public AttackType AttackType { get; set; }
-    public int SpecialState { get; set; }
-    public int ActorState { get; set; }
+    public float[]? ProcChance { get; init; }
+    public AttackType AttackType { get; init; }
+    public int SpecialState { get; init; }
+    public int ActorState { get; init; }
 
-    public HurtBuffSkill() { }
-
-    protected override void OnCloned()
-    {
-        _watched = null;
-        _onHurt = null;
-    }
 
     protected override void OnEnable()
     {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Json.Serialization;
 using Game.Battle.Actors;
 using Game.Battle.Buffs;
 using Game.Battle.Flow;
@@ -15,34 +14,13 @@ namespace Game.Battle.Passives;
 /// at once or after a delay on the pausable game clock (triggers during the wait merge into one add). The
 /// template comes from "PassiveSkillConfig"; each fighter carries a clone that shares the template's buff lists.
 /// </summary>
-[JsonPolymorphic(TypeDiscriminatorPropertyName = "$type")]
-[JsonDerivedType(typeof(AutomaticSkill), nameof(AutomaticSkill))]
-[JsonDerivedType(typeof(AttributeBuffSkill), nameof(AttributeBuffSkill))]
-[JsonDerivedType(typeof(CritDamageSkill), nameof(CritDamageSkill))]
-[JsonDerivedType(typeof(CycleByTimeSkill), nameof(CycleByTimeSkill))]
-[JsonDerivedType(typeof(HitBuffSkill), nameof(HitBuffSkill))]
-[JsonDerivedType(typeof(HurtBuffSkill), nameof(HurtBuffSkill))]
-[JsonDerivedType(typeof(SkillPassiveSkill), nameof(SkillPassiveSkill))]
-[JsonDerivedType(typeof(ActorMiscStateSkill), nameof(ActorMiscStateSkill))]
-[JsonDerivedType(typeof(ActorOnHurtStateSkill), nameof(ActorOnHurtStateSkill))]
-[JsonDerivedType(typeof(ActorPreBaseStateSkill), nameof(ActorPreBaseStateSkill))]
-[JsonDerivedType(typeof(ActorBaseStateSkill), nameof(ActorBaseStateSkill))]
-[JsonDerivedType(typeof(ActorSpawnSkill), nameof(ActorSpawnSkill))]
-[JsonDerivedType(typeof(ActorDieSkill), nameof(ActorDieSkill))]
-public abstract class PassiveSkill : IDeepCloneable
+[TemplateKinds]
+public abstract partial class PassiveSkill
 {
     public enum AffectTarget { Self = 0, Teammates = 1, AllEnemies = 2, Sufferer = 3, Attacker = 4, SelfSkeleton = 5, EnemySkeleton = 6, Weakness = 7 }
     public enum ActiveType { None = 0, DelayOffset = 1 }
 
-    private int _id;
     private int _level = 1;
-    private bool _isAwaysAdd;
-    private AffectTarget _targetType;
-    private int _descId;
-    private int _nameId;
-    private float _delay;
-    private ActiveType _enableType;
-    private BuffConfig[][]? _buffList;
     private TimerEvent? _delayAddTimer;
     private bool _isEnabled;
     protected ActorAttackState? _attack;
@@ -51,54 +29,23 @@ public abstract class PassiveSkill : IDeepCloneable
     private float _curDelay;
     private Callback? _onDelayed;
 
-    protected PassiveSkill() { }
-
-    protected PassiveSkill(int id, bool isAwaysAdd, AffectTarget targetType, int descId, int nameId, BuffConfig[][]? buffList, float delay, ActiveType enableType)
-    {
-        _id = id;
-        _isAwaysAdd = isAwaysAdd;
-        _targetType = targetType;
-        _descId = descId;
-        _nameId = nameId;
-        _buffList = buffList;
-        _delay = delay;
-        _enableType = enableType;
-    }
-
-    public int Id { get => _id; set => _id = value; }
-    [JsonIgnore] public int Level { get => _level; set => _level = value; }
-    public float Delay { get => _delay; set => _delay = value; }
-    public ActiveType EnableType { get => _enableType; set => _enableType = value; }
-    public bool IsAwaysAdd { get => _isAwaysAdd; set => _isAwaysAdd = value; }
-    public AffectTarget TargetType { get => _targetType; set => _targetType = value; }
-    public int DescId { get => _descId; set => _descId = value; }
-    public int NameId { get => _nameId; set => _nameId = value; }
-    public BuffConfig[][]? BuffList { get => _buffList; set => _buffList = value; }
-    [JsonIgnore] public bool IsTriggered => _isTriggered;
-    [JsonIgnore] public bool IsEnabled => _isEnabled;
-    [JsonIgnore] public string ActorName => "";
+    public int Id { get; init; }
+    public bool IsAwaysAdd { get; init; }
+    public AffectTarget TargetType { get; init; }
+    public int DescId { get; init; }
+    public int NameId { get; init; }
+    /// <summary>The buffs each level adds.</summary>
+    public BuffConfig[][]? BuffList { get; init; }
+    public float Delay { get; init; }
+    public ActiveType EnableType { get; init; }
+    /// <summary>The level the owner has of it; set on a live instance before it is enabled.</summary>
+    public int Level { get => _level; set => _level = value; }
+    public bool IsTriggered => _isTriggered;
+    public bool IsEnabled => _isEnabled;
+    public string ActorName => "";
     /// <summary>The delay in force while enabled: the template's, shortened by the owner's offset when allowed.</summary>
-    [JsonIgnore] public float CurDelay => _curDelay;
-    [JsonIgnore] public bool IsDelayPending => _delayAddTimer is { IsActive: true };
-
-    /// <summary>A new instance with this template's fields; the run-time fields start cleared.</summary>
-    public PassiveSkill DeepClone()
-    {
-        var p = (PassiveSkill)MemberwiseClone();
-        p._level = 1;
-        p._delayAddTimer = null;
-        p._isEnabled = p._isTriggered = false;
-        p._attack = null;
-        p._basic = null;
-        p._onDelayed = null;
-        p.OnCloned();
-        return p;
-    }
-
-    object IDeepCloneable.DeepClone() => DeepClone();
-
-    /// <summary>Clears the run-time fields of a type on a fresh clone.</summary>
-    protected virtual void OnCloned() { }
+    public float CurDelay => _curDelay;
+    public bool IsDelayPending => _delayAddTimer is { IsActive: true };
 
     protected virtual void OnEnable() { }
     protected virtual void OnDisable() { }
@@ -115,8 +62,8 @@ public abstract class PassiveSkill : IDeepCloneable
         _isEnabled = true;
         _attack = attack;
         _basic = attack.Actor;
-        float d = _delay;
-        if (_enableType == ActiveType.DelayOffset) d -= attack.Attributes.passiveSkillDelayOffset;
+        float d = Delay;
+        if (EnableType == ActiveType.DelayOffset) d -= attack.Attributes.passiveSkillDelayOffset;
         _curDelay = MathF.Max(0f, d);
         OnEnable();
     }
@@ -126,7 +73,7 @@ public abstract class PassiveSkill : IDeepCloneable
         if (!_isEnabled) return;
         _isEnabled = false;
         _isTriggered = false;
-        _basic?.OnTriggerBuff(_id, false);
+        _basic?.OnTriggerBuff(Id, false);
         OnDisable();
         _attack = null;
         _basic = null;
@@ -163,7 +110,7 @@ public abstract class PassiveSkill : IDeepCloneable
         var owner = _attack;
         if (owner == null) return;
         var camp = owner.Camp;
-        switch (_targetType)
+        switch (TargetType)
         {
             case AffectTarget.Self: GiveLevelBuffs(owner, owner); break;
             case AffectTarget.Teammates: GiveTo(Level_.GetActorList(camp), owner); break;
@@ -175,7 +122,7 @@ public abstract class PassiveSkill : IDeepCloneable
             case AffectTarget.Weakness: GiveLevelBuffs(Level_.FindFrailestActor(camp)?.AttackState as ActorAttackState, owner); break;
         }
         _isTriggered = true;
-        _basic?.OnTriggerBuff(_id, true);
+        _basic?.OnTriggerBuff(Id, true);
     }
 
     private void GiveTo(IReadOnlyList<ActorBasicState> list, ActorAttackState owner)
@@ -187,17 +134,17 @@ public abstract class PassiveSkill : IDeepCloneable
     private void GiveLevelBuffs(ActorAttackState? target, ActorAttackState owner)
     {
         if (target == null) return;
-        if (_buffList == null || _buffList.Length < _level || _level < 1)
+        if (BuffList == null || BuffList.Length < _level || _level < 1)
         {
-            Warn("Passive skill {0}, No buff for level {1}", _id, _level);
+            Warn("Passive skill {0}, No buff for level {1}", Id, _level);
             return;
         }
-        var buffs = _buffList[_level - 1];
+        var buffs = BuffList[_level - 1];
         if (buffs == null) return;
         for (int i = 0; i < buffs.Length; i++)
         {
             var c = buffs[i];
-            if (!_isAwaysAdd && target.FindBuff(c.Id) != null) continue;
+            if (!IsAwaysAdd && target.FindBuff(c.Id) != null) continue;
             target.AddBuff(c.Id, c.Level, owner);
         }
     }
@@ -206,12 +153,12 @@ public abstract class PassiveSkill : IDeepCloneable
     {
         var owner = _attack;
         if (owner == null) return;
-        switch (_targetType)
+        switch (TargetType)
         {
             case AffectTarget.Self: TakeLevelBuffs(owner); break;
             case AffectTarget.Teammates:
             case AffectTarget.AllEnemies:
-                var list = Level_.GetActorList(_targetType == AffectTarget.Teammates ? owner.Camp : Other(owner.Camp));
+                var list = Level_.GetActorList(TargetType == AffectTarget.Teammates ? owner.Camp : Other(owner.Camp));
                 for (int i = 0; i < list.Count; i++)
                     if (list[i].AttackState is ActorAttackState t) TakeLevelBuffs(t);
                 break;
@@ -226,23 +173,23 @@ public abstract class PassiveSkill : IDeepCloneable
     {
         _delayAddTimer?.Cancel();
         _delayAddTimer = null;
-        if (_buffList == null || _buffList.Length < _level || _level < 1)
+        if (BuffList == null || BuffList.Length < _level || _level < 1)
         {
-            Warn("Passive skill {0}, No buff for level {1}", _id, _level);
+            Warn("Passive skill {0}, No buff for level {1}", Id, _level);
             return;
         }
-        foreach (var c in _buffList[_level - 1] ?? []) target.RemoveBuff(c.Id);
+        foreach (var c in BuffList[_level - 1] ?? []) target.RemoveBuff(c.Id);
     }
 
     /// <summary>The descriptions of a level's buffs, joined by commas.</summary>
     public virtual string GetBuffDesc(int level)
     {
-        if (_buffList == null || _buffList.Length < level || level < 1)
+        if (BuffList == null || BuffList.Length < level || level < 1)
         {
-            Warn("Passive skill {0}, No buff for level {1}", _id, level);
+            Warn("Passive skill {0}, No buff for level {1}", Id, level);
             return "";
         }
-        var buffs = _buffList[level - 1] ?? [];
+        var buffs = BuffList[level - 1] ?? [];
         var sb = new StringBuilder();
         for (int i = 0; i < buffs.Length; i++)
         {
@@ -256,7 +203,7 @@ public abstract class PassiveSkill : IDeepCloneable
 
     protected string Describe(params object[] args)
     {
-        var text = LanUtil.GetLanStr(_descId);
+        var text = LanUtil.GetLanStr(DescId);
         try { return string.Format(CultureInfo.InvariantCulture, text, args); }
         catch (FormatException) { return text; }
     }
@@ -273,30 +220,30 @@ public abstract class PassiveSkill : IDeepCloneable
     public void Validate()
     {
         string name = GetType().Name;
-        bool selfOrSides = _targetType is AffectTarget.Self or AffectTarget.Teammates or AffectTarget.AllEnemies;
+        bool selfOrSides = TargetType is AffectTarget.Self or AffectTarget.Teammates or AffectTarget.AllEnemies;
         switch (this)
         {
             case AutomaticSkill or AttributeBuffSkill or ActorMiscStateSkill or ActorOnHurtStateSkill or ActorPreBaseStateSkill or ActorBaseStateSkill:
-                if (!selfOrSides) Warn(name + ": invalid Target type {0}!", _targetType);
+                if (!selfOrSides) Warn(name + ": invalid Target type {0}!", TargetType);
                 break;
             case CritDamageSkill:
-                if (_targetType == AffectTarget.Attacker) Warn("CritDamageSkill: invalid Target type {0}!", _targetType);
-                if (_delay > 0f && _targetType == AffectTarget.Sufferer) Warn("CritDamageSkill: can't delay when target type is Sufferer!");
+                if (TargetType == AffectTarget.Attacker) Warn("CritDamageSkill: invalid Target type {0}!", TargetType);
+                if (Delay > 0f && TargetType == AffectTarget.Sufferer) Warn("CritDamageSkill: can't delay when target type is Sufferer!");
                 break;
             case HitBuffSkill:
-                if (_targetType == AffectTarget.Attacker) Warn("HitBuffSkill {0}: invalid Target type {1}!", _id, _targetType);
-                if (_delay > 0f && _targetType == AffectTarget.Sufferer) Warn("HitBuffSkill {0}: can't set delay when target type is Sufferer!", _id);
+                if (TargetType == AffectTarget.Attacker) Warn("HitBuffSkill {0}: invalid Target type {1}!", Id, TargetType);
+                if (Delay > 0f && TargetType == AffectTarget.Sufferer) Warn("HitBuffSkill {0}: can't set delay when target type is Sufferer!", Id);
                 break;
             case HurtBuffSkill:
-                if (_targetType == AffectTarget.Sufferer) Warn("HurtBuffSkill {0}: invalid Target type {1}!", _id, _targetType);
-                if (_delay > 0f && _targetType == AffectTarget.Attacker) Warn("HurtBuffSkill {0}: can't delay when target type is Attacker!", _id);
+                if (TargetType == AffectTarget.Sufferer) Warn("HurtBuffSkill {0}: invalid Target type {1}!", Id, TargetType);
+                if (Delay > 0f && TargetType == AffectTarget.Attacker) Warn("HurtBuffSkill {0}: can't delay when target type is Attacker!", Id);
                 break;
             case SkillPassiveSkill:
-                if (_targetType is AffectTarget.Sufferer or AffectTarget.Attacker) Warn("SkillPassiveSkill: invalid Target type {0}!", _targetType);
+                if (TargetType is AffectTarget.Sufferer or AffectTarget.Attacker) Warn("SkillPassiveSkill: invalid Target type {0}!", TargetType);
                 break;
             case ActorSpawnSkill or ActorDieSkill:
-                if (_targetType is AffectTarget.Sufferer or AffectTarget.Attacker) Warn(name + " {0}: invalid Target type {1}!", _id, _targetType);
-                if (_delay > 0f) Warn(name + " {0} can't set delay!", _id);
+                if (TargetType is AffectTarget.Sufferer or AffectTarget.Attacker) Warn(name + " {0}: invalid Target type {1}!", Id, TargetType);
+                if (Delay > 0f) Warn(name + " {0} can't set delay!", Id);
                 break;
         }
     }

@@ -3,11 +3,11 @@ using Game.Core;
 
 namespace Game.Battle.Passives;
 
-/// <summary>The passive-skill templates of "PassiveSkillConfig"; each fighter gets clones.</summary>
+/// <summary>The passive-skill templates of "PassiveSkillConfig", never changed once read; each fighter gets live instances of them.</summary>
 public sealed class PassiveSkillManager : Singleton<PassiveSkillManager>
 {
     private readonly TemplateStore<PassiveSkill> _store =
-        new(Global.PASSIVE_SKILL_TEMPLATE, "passive skill", static () => TemplateJsonContext.Default.DictionaryInt32PassiveSkill, static p => p.Id);
+        new(Global.PASSIVE_SKILL_TEMPLATE, "passive skill", PassiveSkill.ReadTemplate, static p => p.Id);
 
     public int AsyncTaskId => _store.AsyncTaskId;
     public bool IsLoaded => _store.IsLoaded;
@@ -42,7 +42,7 @@ public sealed class PassiveSkillManager : Singleton<PassiveSkillManager>
         return t;
     }
 
-    public PassiveSkill? CreateInstance(int id) => GetTemplate(id)?.DeepClone();
+    public PassiveSkill? CreateInstance(int id) => GetTemplate(id)?.NewInstance();
 
     public string GetPassiveSkillDesc(int skillId, int level) => GetTemplate(skillId)?.GetDesc(level) ?? "";
 }

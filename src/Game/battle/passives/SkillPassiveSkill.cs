@@ -5,21 +5,14 @@ using Game.Core.Util;
 namespace Game.Battle.Passives;
 
 /// <summary>Adds its buffs, with a chance, whenever the owner casts its skill.</summary>
-public sealed class SkillPassiveSkill : PassiveSkill
+public sealed partial class SkillPassiveSkill : PassiveSkill
 {
     private ActorAttackState? _watched;
     private Callback<int>? _onCast;
 
-    public int SkillId { get; set; }
-    public float ProcChance { get; set; }
+    public int SkillId { get; init; }
+    public float ProcChance { get; init; }
 
-    public SkillPassiveSkill() { }
-
-    protected override void OnCloned()
-    {
-        _watched = null;
-        _onCast = null;
-    }
 
     protected override void OnEnable()
     {

@@ -1,0 +1,298 @@
+using System.Collections.Generic;
+using System.Collections.Immutable;
+using System.Linq;
+using System.Text;
+using System.Threading;
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
+using Microsoft.CodeAnalysis.CSharp.Syntax;
+
+namespace Game.Generators;
+
+/// <summary>
+/// Writes, for every class under a root marked <c>[TemplateKinds]</c>, the constructor that makes a live instance
+/// from a template (copying the class's own <c>init</c> properties, the template's values) and, per concrete kind,
+/// <c>NewInstance()</c>; and, on the root, the list of kinds and a reader of one template object that picks the
+/// kind its <c>"$type"</c> names and fills every <c>init</c> property, member names matched without regard to case.
+/// A class that is not partial, or a template property of a type without a template form, fails the build.
+/// </summary>
+[Generator(LanguageNames.CSharp)]
+public sealed class TemplateKindGenerator : IIncrementalGenerator
+{
+    private const string AttributeName = "Game.Battle.Buffs.TemplateKindsAttribute";
+    private const string Json = "global::System.Text.Json";
+    private const string Reader = "global::Game.Battle.Buffs.TemplateJson";
+
+    private static readonly DiagnosticDescriptor NotPartial = new("TPL001", "Template kind not partial",
+        "'{0}' derives from the template root '{1}' and must be declared partial", "Templates", DiagnosticSeverity.Error, true);
+    private static readonly DiagnosticDescriptor BadProperty = new("TPL002", "Unsupported template property type",
+        "Template property '{0}' of '{1}' has type '{2}', which has no template form (int, long, float, double, bool, string, an enum, an array of such, or a struct or class built through its constructor's parameters)",
+        "Templates", DiagnosticSeverity.Error, true);
+    private static readonly DiagnosticDescriptor Nested = new("TPL003", "Template kind nested",
+        "'{0}' is nested in another type; template kinds are top-level classes", "Templates", DiagnosticSeverity.Error, true);
+
+    private static readonly SymbolDisplayFormat TypeFormat = SymbolDisplayFormat.FullyQualifiedFormat.WithMiscellaneousOptions(
+        SymbolDisplayFormat.FullyQualifiedFormat.MiscellaneousOptions | SymbolDisplayMiscellaneousOptions.IncludeNullableReferenceTypeModifier);
+
+    private sealed record Property(string Name, string Type, string Read);
+
+    /// <summary>One class of a template family: its own properties, and for a concrete kind every property down from the root.</summary>
+    private sealed record KindModel(string Root, string RootName, string Namespace, string Name, string TypeParameters, string FullName,
+        bool IsRoot, bool IsAbstract, bool HasParameterless, EquatableArray<Property> Own, EquatableArray<Property> All,
+        EquatableArray<string> Helpers, EquatableArray<DiagnosticInfo> Diagnostics, bool Emit);
+
+    public void Initialize(IncrementalGeneratorInitializationContext context)
+    {
+        var kinds = context.SyntaxProvider.CreateSyntaxProvider(
+                static (node, _) => node is ClassDeclarationSyntax c && (c.BaseList != null || c.AttributeLists.Count > 0),
+                static (ctx, ct) => Model((ClassDeclarationSyntax)ctx.Node, ctx.SemanticModel, ct))
+            .Where(static m => m != null)
+            .Select(static (m, _) => m!);
+
+        context.RegisterSourceOutput(kinds, static (spc, k) =>
+        {
+            foreach (var d in k.Diagnostics) spc.ReportDiagnostic(d.ToDiagnostic());
+            if (k.Emit) spc.AddSource(k.Name + ".Template.g.cs", EmitKind(k));
+        });
+        context.RegisterSourceOutput(kinds.Where(static k => k.Emit).Collect(), static (spc, all) => EmitRoots(spc, all));
+    }
+
+    private static KindModel? Model(ClassDeclarationSyntax syntax, SemanticModel semantic, CancellationToken ct)
+    {
+        if (semantic.GetDeclaredSymbol(syntax, ct) is not INamedTypeSymbol cls) return null;
+        // A partial class of several declarations is modelled once, from its first.
+        if (cls.DeclaringSyntaxReferences.Length > 1 && cls.DeclaringSyntaxReferences[0].GetSyntax(ct) != syntax) return null;
+        INamedTypeSymbol? root = null;
+        for (var t = cls; t != null; t = t.BaseType)
+            if (t.GetAttributes().Any(a => a.AttributeClass?.ToDisplayString() == AttributeName)) { root = t.OriginalDefinition; break; }
+        if (root == null) return null;
+
+        var diagnostics = new List<DiagnosticInfo>();
+        var location = syntax.Identifier.GetLocation();
+        if (!syntax.Modifiers.Any(SyntaxKind.PartialKeyword))
+            diagnostics.Add(DiagnosticInfo.Create(NotPartial, location, cls.Name, root.Name));
+        if (cls.ContainingType != null) diagnostics.Add(DiagnosticInfo.Create(Nested, location, cls.Name));
+
+        var helpers = new Dictionary<string, string>();
+        List<Property> OwnOf(INamedTypeSymbol type)
+        {
+            var list = new List<Property>();
+            foreach (var p in type.GetMembers().OfType<IPropertySymbol>()
+                         .Where(p => !p.IsStatic && p.DeclaredAccessibility == Accessibility.Public && p.SetMethod is { IsInitOnly: true })
+                         .OrderBy(p => p.Locations.FirstOrDefault()?.SourceSpan.Start ?? 0))
+            {
+                ct.ThrowIfCancellationRequested();
+                // An abstract class's properties are only copied; a concrete kind reads them with its own type arguments.
+                string? read = cls.IsAbstract ? "" : ReadOf(p.Type, helpers, new HashSet<ITypeSymbol>(SymbolEqualityComparer.Default));
+                if (read == null)
+                {
+                    diagnostics.Add(DiagnosticInfo.Create(BadProperty, SymbolEqualityComparer.Default.Equals(type, cls) ? p.Locations.FirstOrDefault() : location,
+                        p.Name, cls.Name, p.Type.ToDisplayString()));
+                    continue;
+                }
+                list.Add(new Property(p.Name, p.Type.ToDisplayString(TypeFormat), read));
+            }
+            return list;
+        }
+
+        var own = OwnOf(cls);
+        var all = new List<Property>();
+        if (!cls.IsAbstract)
+        {
+            var chain = new List<INamedTypeSymbol>();
+            for (var t = cls; t != null; t = t.BaseType)
+            {
+                chain.Insert(0, t);
+                if (SymbolEqualityComparer.Default.Equals(t.OriginalDefinition, root)) break;
+            }
+            foreach (var t in chain) all.AddRange(SymbolEqualityComparer.Default.Equals(t, cls) ? own : OwnOf(t));
+        }
+        bool hasParameterless = cls.InstanceConstructors.Any(k => k.Parameters.Length == 0 && !k.IsImplicitlyDeclared);
+        string ns = cls.ContainingNamespace.IsGlobalNamespace ? "" : cls.ContainingNamespace.ToDisplayString();
+        string typeParameters = cls.TypeParameters.Length == 0 ? "" : "<" + string.Join(", ", cls.TypeParameters.Select(p => p.Name)) + ">";
+        return new KindModel(root.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat), root.Name, ns, cls.Name, typeParameters,
+            cls.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat), SymbolEqualityComparer.Default.Equals(cls.OriginalDefinition, root),
+            cls.IsAbstract, hasParameterless, own.ToEquatable(), all.ToEquatable(),
+            cls.IsAbstract ? ImmutableArray<string>.Empty.ToEquatable() : helpers.OrderBy(h => h.Key, System.StringComparer.Ordinal).Select(h => h.Value).ToEquatable(),
+            diagnostics.ToEquatable(), diagnostics.Count == 0);
+    }
+
+    /// <summary>An expression reading a value of <paramref name="type"/> from <c>r</c>, on its first token; null when it has no template form.</summary>
+    private static string? ReadOf(ITypeSymbol type, Dictionary<string, string> helpers, HashSet<ITypeSymbol> visiting)
+    {
+        switch (type.SpecialType)
+        {
+            case SpecialType.System_Int32: return Reader + ".Int(ref r)";
+            case SpecialType.System_Int64: return Reader + ".Long(ref r)";
+            case SpecialType.System_Single: return Reader + ".Float(ref r)";
+            case SpecialType.System_Double: return Reader + ".Double(ref r)";
+            case SpecialType.System_Boolean: return Reader + ".Bool(ref r)";
+            case SpecialType.System_String: return Reader + ".String(ref r)";
+        }
+        string fq = type.WithNullableAnnotation(NullableAnnotation.NotAnnotated).ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
+        if (type.TypeKind == TypeKind.Enum && type is INamedTypeSymbol { EnumUnderlyingType.SpecialType: SpecialType.System_Int32 or SpecialType.System_Byte })
+            return $"({fq}){Reader}.Int(ref r)";
+        if (type is IArrayTypeSymbol { Rank: 1 } array)
+        {
+            string? inner = ReadOf(array.ElementType, helpers, visiting);
+            if (inner == null) return null;
+            string element = array.ElementType.ToDisplayString(TypeFormat);
+            // A null inner array reads as null, as the element's own reader gives it.
+            return $"{Reader}.Array<{element}>(ref r, static (ref {Json}.Utf8JsonReader r) => {inner}{(array.ElementType is IArrayTypeSymbol ? "!" : "")})";
+        }
+        if (type is not INamedTypeSymbol named || named.IsAbstract || named.IsGenericType && named.TypeKind != TypeKind.Struct) return null;
+        // A value built through its widest public constructor, arguments matched by parameter name.
+        var ctor = named.InstanceConstructors.Where(k => k.DeclaredAccessibility == Accessibility.Public && k.Parameters.Length > 0)
+            .OrderByDescending(k => k.Parameters.Length).FirstOrDefault();
+        if (ctor == null || !visiting.Add(named)) return null;
+        string method = "Read_" + Sanitize(fq);
+        if (!helpers.ContainsKey(method))
+        {
+            helpers[method] = "";
+            var reads = new List<string>();
+            foreach (var p in ctor.Parameters)
+            {
+                string? read = ReadOf(p.Type, helpers, visiting);
+                if (read == null) { helpers.Remove(method); return null; }
+                reads.Add(read);
+            }
+            var sb = new StringBuilder();
+            sb.AppendLine($"    private static {fq} {method}(ref {Json}.Utf8JsonReader r)");
+            sb.AppendLine("    {");
+            sb.AppendLine($"        {Reader}.Expect(ref r, {Json}.JsonTokenType.StartObject);");
+            for (int i = 0; i < ctor.Parameters.Length; i++)
+            {
+                var p = ctor.Parameters[i];
+                string init = p.HasExplicitDefaultValue ? Literal(p.ExplicitDefaultValue, p.Type) : "default!";
+                sb.AppendLine($"        {p.Type.ToDisplayString(TypeFormat)} a{i} = {init};");
+            }
+            sb.AppendLine($"        while (r.Read() && r.TokenType == {Json}.JsonTokenType.PropertyName)");
+            sb.AppendLine("        {");
+            for (int i = 0; i < ctor.Parameters.Length; i++)
+                sb.AppendLine($"            {(i == 0 ? "if" : "else if")} ({Reader}.Is(ref r, {Utf8(ctor.Parameters[i].Name)})) {{ r.Read(); a{i} = {reads[i]}; }}");
+            sb.AppendLine($"            {(ctor.Parameters.Length == 0 ? "" : "else ")}{Reader}.SkipMember(ref r);");
+            sb.AppendLine("        }");
+            sb.AppendLine($"        return new {fq}({string.Join(", ", ctor.Parameters.Select((_, i) => "a" + i))});");
+            sb.AppendLine("    }");
+            helpers[method] = sb.ToString();
+        }
+        visiting.Remove(named);
+        return method + "(ref r)";
+    }
+
+    private static string EmitKind(KindModel k)
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine("// <auto-generated/>");
+        sb.AppendLine("#nullable enable");
+        if (k.Namespace.Length > 0) sb.AppendLine("namespace " + k.Namespace + ";");
+        sb.AppendLine($"partial class {k.Name}{k.TypeParameters}");
+        sb.AppendLine("{");
+        if (!k.HasParameterless)
+            sb.AppendLine($"    {(k.IsAbstract ? "protected" : "public")} {k.Name}() {{ }}");
+        sb.AppendLine();
+        sb.AppendLine("    /// <summary>A live instance of <paramref name=\"template\"/>: its template values, everything else as a fresh instance starts.</summary>");
+        string self = k.Name + k.TypeParameters;
+        sb.AppendLine($"    {(k.IsAbstract ? "protected" : "private")} {k.Name}({self} template){(k.IsRoot ? "" : " : base(template)")}");
+        sb.AppendLine("    {");
+        foreach (var p in k.Own) sb.AppendLine($"        {p.Name} = template.{p.Name};");
+        sb.AppendLine("    }");
+        if (!k.IsAbstract)
+        {
+            sb.AppendLine();
+            sb.AppendLine($"    public override {k.Root} NewInstance() => new {self}(this);");
+        }
+        sb.AppendLine("}");
+        return sb.ToString();
+    }
+
+    private static void EmitRoots(SourceProductionContext spc, ImmutableArray<KindModel> all)
+    {
+        foreach (var family in all.GroupBy(k => k.Root).OrderBy(g => g.Key, System.StringComparer.Ordinal))
+        {
+            var root = family.FirstOrDefault(k => k.IsRoot);
+            if (root == null) continue;
+            var kinds = family.Where(k => !k.IsAbstract).OrderBy(k => k.Name, System.StringComparer.Ordinal).ToList();
+            var sb = new StringBuilder();
+            sb.AppendLine("// <auto-generated/>");
+            sb.AppendLine("#nullable enable");
+            if (root.Namespace.Length > 0) sb.AppendLine("namespace " + root.Namespace + ";");
+            sb.AppendLine($"partial class {root.Name}");
+            sb.AppendLine("{");
+            sb.AppendLine("    /// <summary>A live instance of this template.</summary>");
+            sb.AppendLine($"    public abstract {root.Root} NewInstance();");
+            sb.AppendLine();
+            sb.AppendLine("    /// <summary>The names a template may give in \"$type\": every concrete kind's class name.</summary>");
+            sb.AppendLine("    public static global::System.Collections.Generic.IReadOnlyList<string> KindNames { get; } = [" + string.Join(", ", kinds.Select(k => Literal(k.Name))) + "];");
+            sb.AppendLine();
+            sb.AppendLine("    /// <summary>The template of an object whose \"$type\" names <paramref name=\"kind\"/>; null for a name that is no kind.</summary>");
+            sb.AppendLine($"    internal static {root.Root}? ReadTemplate(string kind, ref {Json}.Utf8JsonReader r)");
+            sb.AppendLine("    {");
+            sb.AppendLine("        switch (kind)");
+            sb.AppendLine("        {");
+            foreach (var k in kinds) sb.AppendLine($"            case {Literal(k.Name)}: return Read_{k.Name}(ref r);");
+            sb.AppendLine("            default: return null;");
+            sb.AppendLine("        }");
+            sb.AppendLine("    }");
+            var helpers = new SortedDictionary<string, string>(System.StringComparer.Ordinal);
+            foreach (var k in kinds)
+            {
+                sb.AppendLine();
+                sb.AppendLine($"    private static readonly {k.FullName} Default_{k.Name} = new();");
+                sb.AppendLine();
+                sb.AppendLine($"    private static {k.FullName} Read_{k.Name}(ref {Json}.Utf8JsonReader r)");
+                sb.AppendLine("    {");
+                sb.AppendLine($"        var d = Default_{k.Name};");
+                var props = k.All.ToList();
+                for (int i = 0; i < props.Count; i++) sb.AppendLine($"        {props[i].Type} p{i} = d.{props[i].Name};");
+                sb.AppendLine($"        while (r.Read() && r.TokenType == {Json}.JsonTokenType.PropertyName)");
+                sb.AppendLine("        {");
+                for (int i = 0; i < props.Count; i++)
+                    sb.AppendLine($"            {(i == 0 ? "if" : "else if")} ({Reader}.Is(ref r, {Utf8(props[i].Name)})) {{ r.Read(); p{i} = {props[i].Read}; }}");
+                sb.AppendLine($"            {(props.Count == 0 ? "" : "else ")}{Reader}.SkipMember(ref r);");
+                sb.AppendLine("        }");
+                sb.AppendLine($"        return new {k.FullName}");
+                sb.AppendLine("        {");
+                for (int i = 0; i < props.Count; i++) sb.AppendLine($"            {props[i].Name} = p{i},");
+                sb.AppendLine("        };");
+                sb.AppendLine("    }");
+                foreach (var h in k.Helpers)
+                {
+                    int start = h.IndexOf(" Read_", System.StringComparison.Ordinal);
+                    string name = h.Substring(start, h.IndexOf('(', start) - start);
+                    helpers[name] = h;
+                }
+            }
+            foreach (var h in helpers.Values)
+            {
+                sb.AppendLine();
+                sb.Append(h);
+            }
+            sb.AppendLine("}");
+            spc.AddSource(root.Name + ".Kinds.g.cs", sb.ToString());
+        }
+    }
+
+    private static string Utf8(string name) => Literal(name.ToLowerInvariant()) + "u8";
+
+    private static string Literal(string s) => "\"" + s.Replace("\\", "\\\\").Replace("\"", "\\\"") + "\"";
+
+    private static string Literal(object? value, ITypeSymbol type) => value switch
+    {
+        null => "default!",
+        float f => f.ToString("R", System.Globalization.CultureInfo.InvariantCulture) + "f",
+        double d => d.ToString("R", System.Globalization.CultureInfo.InvariantCulture) + "d",
+        bool b => b ? "true" : "false",
+        string s => Literal(s),
+        _ => type.TypeKind == TypeKind.Enum
+            ? $"({type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat)}){System.Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture)}"
+            : System.Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture)!,
+    };
+
+    private static string Sanitize(string typeName)
+    {
+        var sb = new StringBuilder();
+        foreach (char ch in typeName.Replace("global::", "")) sb.Append(char.IsLetterOrDigit(ch) ? ch : '_');
+        return sb.ToString();
+    }
+}
