@@ -10,11 +10,11 @@ using Microsoft.CodeAnalysis.CSharp.Syntax;
 namespace Game.Generators;
 
 /// <summary>
-/// Writes, for every class under a root marked <c>[TemplateKinds]</c>, the constructor that makes a live instance
-/// from a template (copying the class's own <c>init</c> properties, the template's values) and, per concrete kind,
-/// <c>NewInstance()</c>; and, on the root, the list of kinds and a reader of one template object that picks the
+/// Writes, for every concrete class under a root marked <c>[TemplateKinds]</c>, <c>NewInstance()</c>: a live
+/// instance made as a fresh one is, given the template's values (every public <c>init</c> property down from the
+/// root); and, on the root, the list of kinds and a reader of one template object that picks the
 /// kind its <c>"$type"</c> names and fills every <c>init</c> property, member names matched without regard to case.
-/// A class that is not partial, or a template property of a type without a template form, fails the build.
+/// A kind or root that is not partial, or a template property of a type without a template form, fails the build.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class TemplateKindGenerator : IIncrementalGenerator
@@ -36,9 +36,9 @@ public sealed class TemplateKindGenerator : IIncrementalGenerator
 
     private sealed record Property(string Name, string Type, string Read);
 
-    /// <summary>One class of a template family: its own properties, and for a concrete kind every property down from the root.</summary>
-    private sealed record KindModel(string Root, string RootName, string Namespace, string Name, string TypeParameters, string FullName,
-        bool IsRoot, bool IsAbstract, bool HasParameterless, EquatableArray<Property> Own, EquatableArray<Property> All,
+    /// <summary>The root of a template family or one of its concrete kinds, with every template value down from the root.</summary>
+    private sealed record KindModel(string Root, string Namespace, string Name, string FullName,
+        bool IsRoot, bool IsAbstract, bool HasParameterless, EquatableArray<Property> All,
         EquatableArray<string> Helpers, EquatableArray<DiagnosticInfo> Diagnostics, bool Emit);
 
     public void Initialize(IncrementalGeneratorInitializationContext context)
@@ -52,7 +52,7 @@ public sealed class TemplateKindGenerator : IIncrementalGenerator
         context.RegisterSourceOutput(kinds, static (spc, k) =>
         {
             foreach (var d in k.Diagnostics) spc.ReportDiagnostic(d.ToDiagnostic());
-            if (k.Emit) spc.AddSource(k.Name + ".Template.g.cs", EmitKind(k));
+            if (k.Emit && !k.IsAbstract) spc.AddSource(k.Name + ".Template.g.cs", EmitKind(k));
         });
         context.RegisterSourceOutput(kinds.Where(static k => k.Emit).Collect(), static (spc, all) => EmitRoots(spc, all));
     }
@@ -67,6 +67,9 @@ public sealed class TemplateKindGenerator : IIncrementalGenerator
             if (t.GetAttributes().Any(a => a.AttributeClass?.ToDisplayString() == AttributeName)) { root = t.OriginalDefinition; break; }
         if (root == null) return null;
 
+        bool isRoot = SymbolEqualityComparer.Default.Equals(cls.OriginalDefinition, root);
+        // An abstract class between the root and its kinds needs nothing generated: its kinds copy its values.
+        if (cls.IsAbstract && !isRoot) return null;
         var diagnostics = new List<DiagnosticInfo>();
         var location = syntax.Identifier.GetLocation();
         if (!syntax.Modifiers.Any(SyntaxKind.PartialKeyword))
@@ -82,8 +85,7 @@ public sealed class TemplateKindGenerator : IIncrementalGenerator
                          .OrderBy(p => p.Locations.FirstOrDefault()?.SourceSpan.Start ?? 0))
             {
                 ct.ThrowIfCancellationRequested();
-                // An abstract class's properties are only copied; a concrete kind reads them with its own type arguments.
-                string? read = cls.IsAbstract ? "" : ReadOf(p.Type, helpers, new HashSet<ITypeSymbol>(SymbolEqualityComparer.Default));
+                string? read = ReadOf(p.Type, helpers, new HashSet<ITypeSymbol>(SymbolEqualityComparer.Default));
                 if (read == null)
                 {
                     diagnostics.Add(DiagnosticInfo.Create(BadProperty, SymbolEqualityComparer.Default.Equals(type, cls) ? p.Locations.FirstOrDefault() : location,
@@ -95,7 +97,7 @@ public sealed class TemplateKindGenerator : IIncrementalGenerator
             return list;
         }
 
-        var own = OwnOf(cls);
+        // A concrete kind's values down from the root, each class's read with the kind's own type arguments.
         var all = new List<Property>();
         if (!cls.IsAbstract)
         {
@@ -105,14 +107,12 @@ public sealed class TemplateKindGenerator : IIncrementalGenerator
                 chain.Insert(0, t);
                 if (SymbolEqualityComparer.Default.Equals(t.OriginalDefinition, root)) break;
             }
-            foreach (var t in chain) all.AddRange(SymbolEqualityComparer.Default.Equals(t, cls) ? own : OwnOf(t));
+            foreach (var t in chain) all.AddRange(OwnOf(t));
         }
         bool hasParameterless = cls.InstanceConstructors.Any(k => k.Parameters.Length == 0 && !k.IsImplicitlyDeclared);
         string ns = cls.ContainingNamespace.IsGlobalNamespace ? "" : cls.ContainingNamespace.ToDisplayString();
-        string typeParameters = cls.TypeParameters.Length == 0 ? "" : "<" + string.Join(", ", cls.TypeParameters.Select(p => p.Name)) + ">";
-        return new KindModel(root.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat), root.Name, ns, cls.Name, typeParameters,
-            cls.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat), SymbolEqualityComparer.Default.Equals(cls.OriginalDefinition, root),
-            cls.IsAbstract, hasParameterless, own.ToEquatable(), all.ToEquatable(),
+        return new KindModel(root.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat), ns, cls.Name,
+            cls.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat), isRoot, cls.IsAbstract, hasParameterless, all.ToEquatable(),
             cls.IsAbstract ? ImmutableArray<string>.Empty.ToEquatable() : helpers.OrderBy(h => h.Key, System.StringComparer.Ordinal).Select(h => h.Value).ToEquatable(),
             diagnostics.ToEquatable(), diagnostics.Count == 0);
     }
@@ -186,22 +186,18 @@ public sealed class TemplateKindGenerator : IIncrementalGenerator
         sb.AppendLine("// <auto-generated/>");
         sb.AppendLine("#nullable enable");
         if (k.Namespace.Length > 0) sb.AppendLine("namespace " + k.Namespace + ";");
-        sb.AppendLine($"partial class {k.Name}{k.TypeParameters}");
+        sb.AppendLine($"partial class {k.Name}");
         sb.AppendLine("{");
-        if (!k.HasParameterless)
-            sb.AppendLine($"    {(k.IsAbstract ? "protected" : "public")} {k.Name}() {{ }}");
+        if (!k.HasParameterless) sb.AppendLine($"    public {k.Name}() {{ }}");
         sb.AppendLine();
+        // Through the parameterless constructor, so a live instance starts as a fresh one does, then takes the values.
         sb.AppendLine("    /// <summary>A live instance of <paramref name=\"template\"/>: its template values, everything else as a fresh instance starts.</summary>");
-        string self = k.Name + k.TypeParameters;
-        sb.AppendLine($"    {(k.IsAbstract ? "protected" : "private")} {k.Name}({self} template){(k.IsRoot ? "" : " : base(template)")}");
+        sb.AppendLine($"    private {k.Name}({k.Name} template) : this()");
         sb.AppendLine("    {");
-        foreach (var p in k.Own) sb.AppendLine($"        {p.Name} = template.{p.Name};");
+        foreach (var p in k.All) sb.AppendLine($"        {p.Name} = template.{p.Name};");
         sb.AppendLine("    }");
-        if (!k.IsAbstract)
-        {
-            sb.AppendLine();
-            sb.AppendLine($"    public override {k.Root} NewInstance() => new {self}(this);");
-        }
+        sb.AppendLine();
+        sb.AppendLine($"    public override {k.Root} NewInstance() => new {k.Name}(this);");
         sb.AppendLine("}");
         return sb.ToString();
     }

@@ -4,7 +4,7 @@ namespace Game.Battle.Buffs;
 /// The base of the skeleton-form buffs: one record per level (zeros past the list), and their strength grows when
 /// the caster died a sudden death.
 /// </summary>
-public abstract partial class SkeletonBuff<TValue> : Buff where TValue : struct
+public abstract class SkeletonBuff<TValue> : Buff where TValue : struct
 {
     protected TValue _value;
 

@@ -1,7 +1,7 @@
 namespace Game.Battle.Buffs;
 
 /// <summary>The base of the soul-pressure damage buffs: stacking rows, immune to cleansing.</summary>
-public abstract partial class SoulPressDotBuff : StackingBuff
+public abstract class SoulPressDotBuff : StackingBuff
 {
     public const string SOUL_PRESS_DESC = "魂压";
 

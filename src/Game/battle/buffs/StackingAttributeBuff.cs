@@ -1,7 +1,7 @@
 namespace Game.Battle.Buffs;
 
 /// <summary>A stacking buff that adds its amount to one number of the target and takes back exactly what it added.</summary>
-public abstract partial class StackingAttributeBuff : StackingBuff
+public abstract class StackingAttributeBuff : StackingBuff
 {
     private float _applied;
 

@@ -5,7 +5,7 @@ namespace Game.Battle.Buffs;
 /// cap (or, for the kinds that take a given count, takes the count handed in). The level past the table uses
 /// the last row. Removing it drops the count, so a reused instance starts again from one.
 /// </summary>
-public abstract partial class StackingBuff : Buff
+public abstract class StackingBuff : Buff
 {
     private int _count;
     private BuffValue _row;

@@ -4,7 +4,7 @@ namespace Game.Battle.Buffs;
 /// A buff that adds one value per level to one number of the target and takes back exactly what it added; a level
 /// past the table applies nothing, unless the kind uses the last row.
 /// </summary>
-public abstract partial class ValueAttributeBuff : Buff
+public abstract class ValueAttributeBuff : Buff
 {
     private float _applied;
 
