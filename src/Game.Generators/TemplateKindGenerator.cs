@@ -19,9 +19,9 @@ namespace Game.Generators;
 [Generator(LanguageNames.CSharp)]
 public sealed class TemplateKindGenerator : IIncrementalGenerator
 {
-    private const string AttributeName = "Game.Battle.Buffs.TemplateKindsAttribute";
+    private const string AttributeName = "Game.Core.TemplateKindsAttribute";
     private const string Json = "global::System.Text.Json";
-    private const string Reader = "global::Game.Battle.Buffs.TemplateJson";
+    private const string Reader = "global::Game.Core.TemplateJson";
 
     private static readonly DiagnosticDescriptor NotPartial = new("TPL001", "Template kind not partial",
         "'{0}' derives from the template root '{1}' and must be declared partial", "Templates", DiagnosticSeverity.Error, true);
@@ -137,22 +137,33 @@ public sealed class TemplateKindGenerator : IIncrementalGenerator
             string? inner = ReadOf(array.ElementType, helpers, visiting);
             if (inner == null) return null;
             string element = array.ElementType.ToDisplayString(TypeFormat);
-            // A null inner array reads as null, as the element's own reader gives it.
-            return $"{Reader}.Array<{element}>(ref r, static (ref {Json}.Utf8JsonReader r) => {inner}{(array.ElementType is IArrayTypeSymbol ? "!" : "")})";
+            // JSON null is null where the type allows it, else an empty array.
+            string helper = type.NullableAnnotation == NullableAnnotation.Annotated ? "Array" : "ArrayOrEmpty";
+            return $"{Reader}.{helper}<{element}>(ref r, static (ref {Json}.Utf8JsonReader r) => {inner})";
         }
         if (type is not INamedTypeSymbol named || named.IsAbstract || named.IsGenericType && named.TypeKind != TypeKind.Struct) return null;
-        // A value built through its widest public constructor, arguments matched by parameter name.
+        // A value built through its widest public constructor, arguments matched by parameter name; without one, a
+        // struct or class with a parameterless constructor given its settable properties.
         var ctor = named.InstanceConstructors.Where(k => k.DeclaredAccessibility == Accessibility.Public && k.Parameters.Length > 0)
             .OrderByDescending(k => k.Parameters.Length).FirstOrDefault();
-        if (ctor == null || !visiting.Add(named)) return null;
+        List<(string Name, ITypeSymbol Type, string Init)> members;
+        if (ctor != null)
+            members = ctor.Parameters.Select(p => (p.Name, p.Type, p.HasExplicitDefaultValue ? Literal(p.ExplicitDefaultValue, p.Type) : "default!")).ToList();
+        else if (named.TypeKind == TypeKind.Struct || named.InstanceConstructors.Any(k => k.Parameters.Length == 0 && k.DeclaredAccessibility == Accessibility.Public))
+            members = named.GetMembers().OfType<IPropertySymbol>()
+                .Where(p => !p.IsStatic && p.DeclaredAccessibility == Accessibility.Public && p.SetMethod is { DeclaredAccessibility: Accessibility.Public })
+                .OrderBy(p => p.Locations.FirstOrDefault()?.SourceSpan.Start ?? 0)
+                .Select(p => (p.Name, p.Type, "default!")).ToList();
+        else return null;
+        if (!visiting.Add(named)) return null;
         string method = "Read_" + Sanitize(fq);
         if (!helpers.ContainsKey(method))
         {
             helpers[method] = "";
             var reads = new List<string>();
-            foreach (var p in ctor.Parameters)
+            foreach (var m in members)
             {
-                string? read = ReadOf(p.Type, helpers, visiting);
+                string? read = ReadOf(m.Type, helpers, visiting);
                 if (read == null) { helpers.Remove(method); return null; }
                 reads.Add(read);
             }
@@ -160,19 +171,17 @@ public sealed class TemplateKindGenerator : IIncrementalGenerator
             sb.AppendLine($"    private static {fq} {method}(ref {Json}.Utf8JsonReader r)");
             sb.AppendLine("    {");
             sb.AppendLine($"        {Reader}.Expect(ref r, {Json}.JsonTokenType.StartObject);");
-            for (int i = 0; i < ctor.Parameters.Length; i++)
-            {
-                var p = ctor.Parameters[i];
-                string init = p.HasExplicitDefaultValue ? Literal(p.ExplicitDefaultValue, p.Type) : "default!";
-                sb.AppendLine($"        {p.Type.ToDisplayString(TypeFormat)} a{i} = {init};");
-            }
+            for (int i = 0; i < members.Count; i++)
+                sb.AppendLine($"        {members[i].Type.ToDisplayString(TypeFormat)} a{i} = {members[i].Init};");
             sb.AppendLine($"        while (r.Read() && r.TokenType == {Json}.JsonTokenType.PropertyName)");
             sb.AppendLine("        {");
-            for (int i = 0; i < ctor.Parameters.Length; i++)
-                sb.AppendLine($"            {(i == 0 ? "if" : "else if")} ({Reader}.Is(ref r, {Utf8(ctor.Parameters[i].Name)})) {{ r.Read(); a{i} = {reads[i]}; }}");
-            sb.AppendLine($"            {(ctor.Parameters.Length == 0 ? "" : "else ")}{Reader}.SkipMember(ref r);");
+            for (int i = 0; i < members.Count; i++)
+                sb.AppendLine($"            {(i == 0 ? "if" : "else if")} ({Reader}.Is(ref r, {Utf8(members[i].Name)})) {{ r.Read(); a{i} = {reads[i]}; }}");
+            sb.AppendLine($"            {(members.Count == 0 ? "" : "else ")}{Reader}.SkipMember(ref r);");
             sb.AppendLine("        }");
-            sb.AppendLine($"        return new {fq}({string.Join(", ", ctor.Parameters.Select((_, i) => "a" + i))});");
+            sb.AppendLine(ctor != null
+                ? $"        return new {fq}({string.Join(", ", members.Select((_, i) => "a" + i))});"
+                : $"        return new {fq} {{ {string.Join(", ", members.Select((m, i) => m.Name + " = a" + i))} }};");
             sb.AppendLine("    }");
             helpers[method] = sb.ToString();
         }
@@ -197,7 +206,7 @@ public sealed class TemplateKindGenerator : IIncrementalGenerator
         foreach (var p in k.All) sb.AppendLine($"        {p.Name} = template.{p.Name};");
         sb.AppendLine("    }");
         sb.AppendLine();
-        sb.AppendLine($"    public override {k.Root} NewInstance() => new {k.Name}(this);");
+        sb.AppendLine($"    public {(k.IsRoot ? "virtual" : "override")} {k.Root} NewInstance() => new {k.Name}(this);");
         sb.AppendLine("}");
         return sb.ToString();
     }
@@ -215,9 +224,12 @@ public sealed class TemplateKindGenerator : IIncrementalGenerator
             if (root.Namespace.Length > 0) sb.AppendLine("namespace " + root.Namespace + ";");
             sb.AppendLine($"partial class {root.Name}");
             sb.AppendLine("{");
-            sb.AppendLine("    /// <summary>A live instance of this template.</summary>");
-            sb.AppendLine($"    public abstract {root.Root} NewInstance();");
-            sb.AppendLine();
+            if (root.IsAbstract)
+            {
+                sb.AppendLine("    /// <summary>A live instance of this template.</summary>");
+                sb.AppendLine($"    public abstract {root.Root} NewInstance();");
+                sb.AppendLine();
+            }
             sb.AppendLine("    /// <summary>The names a template may give in \"$type\": every concrete kind's class name.</summary>");
             sb.AppendLine("    public static global::System.Collections.Generic.IReadOnlyList<string> KindNames { get; } = [" + string.Join(", ", kinds.Select(k => Literal(k.Name))) + "];");
             sb.AppendLine();

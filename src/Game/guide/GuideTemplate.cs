@@ -1,112 +1,116 @@
+using System.Text;
 using System.Text.Json;
-using System.Text.Json.Nodes;
-using System.Text.Json.Serialization.Metadata;
 using Game.Core;
 
 namespace Game.Guide;
 
 /// <summary>
 /// Reads the "GuideConfig" template: a JSON array of tasks whose condition and action elements name their class
-/// in "$type". Names resolve only against the guide's own closed list; an element without one, or with a name
-/// not on the list, becomes the base class (which never succeeds), the latter with a warning. Member names
-/// match properties without regard to case; unknown members are ignored.
+/// in "$type". Names resolve only against the guide's own kinds (the classes under <see cref="TaskAction"/>, listed
+/// by the template-kind generator); an element without one, or with a name that is no kind of its list, becomes the
+/// base class (which never succeeds), the latter with a warning. Member names match properties without regard to
+/// case; unknown members are ignored. A task with a value of the wrong form is left out with a warning.
 /// </summary>
 public static class GuideTemplate
 {
-    private static readonly Dictionary<string, JsonTypeInfo> Types = BuildTypes();
-
-    private static Dictionary<string, JsonTypeInfo> BuildTypes()
-    {
-        var c = GuideJsonContext.Default;
-        JsonTypeInfo[] infos =
-        [
-            c.SceneTypeCondition, c.LevelFinishCondition, c.ActivateCondition, c.LevelPassCondition, c.EquipUpgradeCondition,
-            c.EquipCanUpgradeCondition, c.CharacterStageUpCondition, c.CharacterCanStageUpCondition, c.PanelOpenCondition,
-            c.PanelClosedCondition, c.SystemOperationCondition, c.SystemUnLockCondition, c.FightAssistCharacterCountCondition,
-            c.AssistCharacterCountCondition, c.EquipBreachCondition, c.PlayerLevelCondition, c.OnlyMainPanelOpenCondition,
-            c.LevelStartLoadingCondition, c.LevelStartCondition, c.LevelLoadCondition, c.FightCharacterCondition,
-            c.DifficultyChangeCondition, c.CharacterUnLockedCondition, c.CharacterCanUnLockCondition, c.NonTaskActiveCondition,
-            c.NeverSuccessCondition,
-            c.UIMaskAction, c.UIBlockAction, c.ArrowAction, c.BubbleAction, c.WakeTipsAction, c.SoulClassAction,
-            c.ForceFinishTaskAction, c.GameObjectActiveAction, c.PlayVoiceAction, c.ConversationGuildAction,
-        ];
-        var map = new Dictionary<string, JsonTypeInfo>(StringComparer.Ordinal);
-        foreach (var i in infos) map[i.Type.Name] = i;
-        return map;
-    }
+    // The bases are what an unknown element reads as, not names to give.
+    private static readonly HashSet<string> Kinds = [.. TaskAction.KindNames.Where(n => n is not nameof(TaskAction) and not nameof(TaskCondition))];
 
     /// <summary>The class names a template may give in "$type".</summary>
-    public static IReadOnlyCollection<string> TypeNames => Types.Keys;
+    public static IReadOnlyCollection<string> TypeNames => Kinds;
 
     /// <summary>The task list of a template text; nothing readable gives an empty list with a warning.</summary>
     public static List<Task> Parse(string json)
     {
-        JsonArray? array = null;
         if (!string.IsNullOrWhiteSpace(json))
         {
-            try { array = JsonNode.Parse(json, null, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonArray; }
+            var r = new Utf8JsonReader(Encoding.UTF8.GetBytes(json), new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            try
+            {
+                if (r.Read() && r.TokenType == JsonTokenType.StartArray) return Tasks(ref r);
+            }
             catch (JsonException e) { Debugger.LogWarning("Guide template unreadable: " + e.Message); }
         }
-        if (array == null)
+        Debugger.LogWarning("Failed to load task template!");
+        return [];
+    }
+
+    /// <summary>The readable tasks of an array, the reader on its start; it ends on the array's end.</summary>
+    private static List<Task> Tasks(ref Utf8JsonReader r)
+    {
+        var list = new List<Task>();
+        while (r.Read() && r.TokenType != JsonTokenType.EndArray)
         {
-            Debugger.LogWarning("Failed to load task template!");
-            return [];
+            if (r.TokenType != JsonTokenType.StartObject)
+            {
+                r.Skip();
+                continue;
+            }
+            int depth = r.CurrentDepth;
+            try { list.Add(ReadTask(ref r)); }
+            catch (Exception e) when (e is TemplateFault or InvalidOperationException or FormatException)
+            {
+                Debugger.LogWarning("Guide task unreadable: " + e.Message);
+                while (!(r.TokenType == JsonTokenType.EndObject && r.CurrentDepth == depth) && r.Read()) { }
+            }
         }
-        var list = new List<Task>(array.Count);
-        foreach (var node in array)
-            if (node is JsonObject o && ReadTask(o) is { } t) list.Add(t);
         return list;
     }
 
-    private static Task? ReadTask(JsonObject o)
+    private static Task ReadTask(ref Utf8JsonReader r)
     {
-        try
+        int id = 0, preconditionId = 0, miscFlags = 0;
+        float delay = 0f;
+        List<TaskCondition>? conditions = null, successConditions = null;
+        List<TaskAction>? actions = null;
+        List<Task>? subTasks = null;
+        while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
         {
-            return new Task(Int(o, "Id"), Int(o, "PreconditionId"), Float(o, "Delay"), Int(o, "MiscFlags"),
-                Elements<TaskCondition>(o, "Conditions"), Elements<TaskAction>(o, "Actions"), Elements<TaskCondition>(o, "SuccessConditions"),
-                Member(o, "SubTasks") is JsonArray subs ? [.. subs.OfType<JsonObject>().Select(ReadTask).OfType<Task>()] : null);
+            if (TemplateJson.Is(ref r, "id"u8)) { r.Read(); id = r.GetInt32(); }
+            else if (TemplateJson.Is(ref r, "preconditionid"u8)) { r.Read(); preconditionId = r.GetInt32(); }
+            else if (TemplateJson.Is(ref r, "delay"u8)) { r.Read(); delay = r.GetSingle(); }
+            else if (TemplateJson.Is(ref r, "miscflags"u8)) { r.Read(); miscFlags = r.GetInt32(); }
+            else if (TemplateJson.Is(ref r, "conditions"u8)) { r.Read(); conditions = Elements<TaskCondition>(ref r); }
+            else if (TemplateJson.Is(ref r, "actions"u8)) { r.Read(); actions = Elements<TaskAction>(ref r); }
+            else if (TemplateJson.Is(ref r, "successconditions"u8)) { r.Read(); successConditions = Elements<TaskCondition>(ref r); }
+            else if (TemplateJson.Is(ref r, "subtasks"u8))
+            {
+                r.Read();
+                if (r.TokenType == JsonTokenType.StartArray) subTasks = Tasks(ref r);
+                else r.Skip();
+            }
+            else TemplateJson.SkipMember(ref r);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        return new Task(id, preconditionId, delay, miscFlags, conditions, actions, successConditions, subTasks);
+    }
+
+    private static List<T>? Elements<T>(ref Utf8JsonReader r) where T : TaskAction, new()
+    {
+        if (r.TokenType != JsonTokenType.StartArray)
         {
-            Debugger.LogWarning("Guide task unreadable: " + e.Message);
+            r.Skip();
             return null;
         }
-    }
-
-    private static List<T>? Elements<T>(JsonObject o, string name) where T : TaskAction, new()
-    {
-        if (Member(o, name) is not JsonArray a) return null;
-        var list = new List<T>(a.Count);
-        foreach (var e in a)
-            if (e is JsonObject eo) list.Add(ReadElement<T>(eo));
+        var list = new List<T>();
+        while (r.Read() && r.TokenType != JsonTokenType.EndArray)
+        {
+            if (r.TokenType == JsonTokenType.StartObject) list.Add(ReadElement<T>(ref r));
+            else r.Skip();
+        }
         return list;
     }
 
-    private static T ReadElement<T>(JsonObject o) where T : TaskAction, new()
+    private static T ReadElement<T>(ref Utf8JsonReader r) where T : TaskAction, new()
     {
-        string? typeName = Member(o, "$type") is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
-        if (typeName == null) return new T();
+        string? named = TemplateJson.KindOf(r);
         // A qualified name ("Module.Class") resolves by its last part.
-        int dot = typeName.LastIndexOf('.');
-        if (dot >= 0) typeName = typeName[(dot + 1)..];
-        if (!Types.TryGetValue(typeName, out var info) || !typeof(T).IsAssignableFrom(info.Type))
+        string? typeName = named?[(named.LastIndexOf('.') + 1)..];
+        if (typeName != null && Kinds.Contains(typeName))
         {
-            Debugger.LogWarning($"Unknown guide element type {typeName}, read as {typeof(T).Name}");
-            return new T();
+            if (TaskAction.ReadTemplate(typeName, ref r) is T element) return element;
         }
-        var copy = new JsonObject();
-        foreach (var (k, val) in o)
-            if (k != "$type") copy[k] = val?.DeepClone();
-        return (T)(copy.Deserialize(info) ?? new T());
+        else r.Skip();
+        if (named != null) Debugger.LogWarning($"Unknown guide element type {typeName}, read as {typeof(T).Name}");
+        return new T();
     }
-
-    private static JsonNode? Member(JsonObject o, string name)
-    {
-        foreach (var (k, v) in o)
-            if (string.Equals(k, name, StringComparison.OrdinalIgnoreCase)) return v;
-        return null;
-    }
-
-    private static int Int(JsonObject o, string name) => Member(o, name) is JsonValue v ? v.GetValue<int>() : 0;
-    private static float Float(JsonObject o, string name) => Member(o, name) is JsonValue v ? v.GetValue<float>() : 0f;
 }

@@ -7,7 +7,8 @@ namespace Game.Guide;
 /// through <see cref="IsSuccess"/>, which is dropped while it is not enabled. An element whose "$type" names no
 /// class of the guide reads as this base and never succeeds.
 /// </summary>
-public class TaskAction
+[TemplateKinds]
+public partial class TaskAction
 {
     private Task? _owner;
     private bool _isEnabled;

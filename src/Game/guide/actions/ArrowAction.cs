@@ -9,7 +9,7 @@ namespace Game.Guide;
 /// widget every 0.1 s and, unless <see cref="NotMustMaxDepth"/>, shows only while the target panel is on top.
 /// When its own success finishes the task it shows nothing.
 /// </summary>
-public sealed class ArrowAction : TaskAction
+public sealed partial class ArrowAction : TaskAction
 {
     public const PanelType ARROW_PANEL = PanelType.GuideArrowPanel;
 
@@ -25,16 +25,16 @@ public sealed class ArrowAction : TaskAction
         (TargetPanel, TargetName, Xeffect, Yeffect, Xtext, Ytext, ArrowDir, ArrowContentType, ContentText, NotMustMaxDepth) =
         (targetPanel, targetName, xeffect, yeffect, xtext, ytext, arrowDir, contentType, contentText, notMustMaxDepth);
 
-    public PanelType TargetPanel { get; set; }
-    public string TargetName { get; set; } = "";
-    public ArrowContentType ArrowContentType { get; set; }
-    public int ContentText { get; set; }
-    public bool NotMustMaxDepth { get; set; }
-    public float Xeffect { get; set; }
-    public float Yeffect { get; set; }
-    public float Xtext { get; set; }
-    public float Ytext { get; set; }
-    public ArrowDirection ArrowDir { get; set; }
+    public PanelType TargetPanel { get; init; }
+    public string TargetName { get; init; } = "";
+    public ArrowContentType ArrowContentType { get; init; }
+    public int ContentText { get; init; }
+    public bool NotMustMaxDepth { get; init; }
+    public float Xeffect { get; init; }
+    public float Yeffect { get; init; }
+    public float Xtext { get; init; }
+    public float Ytext { get; init; }
+    public ArrowDirection ArrowDir { get; init; }
 
     protected override void OnEnable()
     {

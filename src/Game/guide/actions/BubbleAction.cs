@@ -5,7 +5,7 @@ using Game.UI;
 namespace Game.Guide;
 
 /// <summary>Speech bubbles anchored at up to two widgets of a panel; holds its task until the bubble panel closes.</summary>
-public sealed class BubbleAction : TaskAction
+public sealed partial class BubbleAction : TaskAction
 {
     public const PanelType SELF_PANEL = PanelType.BubblePanel;
 
@@ -20,9 +20,9 @@ public sealed class BubbleAction : TaskAction
     public BubbleAction(PanelType targetPanel, BubbleInfo[] bubbleInfo, BubblePosition[] bubblePosition) =>
         (TargetPanel, BubbleInfo, BubblePosition) = (targetPanel, bubbleInfo, bubblePosition);
 
-    public PanelType TargetPanel { get; set; }
-    public BubbleInfo[] BubbleInfo { get; set; } = [];
-    public BubblePosition[] BubblePosition { get; set; } = [];
+    public PanelType TargetPanel { get; init; }
+    public BubbleInfo[] BubbleInfo { get; init; } = [];
+    public BubblePosition[] BubblePosition { get; init; } = [];
 
     protected override void OnEnable()
     {

@@ -1,7 +1,7 @@
 namespace Game.Guide;
 
 /// <summary>Plays a story conversation; holds its task until that conversation finishes.</summary>
-public sealed class ConversationGuildAction : TaskAction
+public sealed partial class ConversationGuildAction : TaskAction
 {
     private bool _isRegistEvent;
     private ConversationManager? _manager;
@@ -9,7 +9,7 @@ public sealed class ConversationGuildAction : TaskAction
     public ConversationGuildAction() { }
     public ConversationGuildAction(int conversationId) => ConversationId = conversationId;
 
-    public int ConversationId { get; set; }
+    public int ConversationId { get; init; }
 
     protected override void OnEnable()
     {

@@ -1,12 +1,12 @@
 namespace Game.Guide;
 
 /// <summary>Finishes another main task (saved as usual) and succeeds at once.</summary>
-public sealed class ForceFinishTaskAction : TaskAction
+public sealed partial class ForceFinishTaskAction : TaskAction
 {
     public ForceFinishTaskAction() { }
     public ForceFinishTaskAction(int id) => Id = id;
 
-    public int Id { get; set; }
+    public int Id { get; init; }
 
     protected override void OnEnable()
     {

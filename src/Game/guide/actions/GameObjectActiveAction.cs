@@ -5,14 +5,14 @@ using Game.Core;
 namespace Game.Guide;
 
 /// <summary>Shows a registered scene object while its task runs (not once the guide was skipped or in automatic play).</summary>
-public sealed class GameObjectActiveAction : TaskAction
+public sealed partial class GameObjectActiveAction : TaskAction
 {
     private GameObject? _target;
 
     public GameObjectActiveAction() { }
     public GameObjectActiveAction(string targetName) => TargetName = targetName;
 
-    public string TargetName { get; set; } = "";
+    public string TargetName { get; init; } = "";
 
     protected override void OnEnable()
     {

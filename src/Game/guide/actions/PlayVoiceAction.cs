@@ -3,13 +3,13 @@ using Game.Battle.Flow.Level;
 namespace Game.Guide;
 
 /// <summary>Plays a guide voice through the level's music and succeeds; without the level's music it holds its task.</summary>
-public sealed class PlayVoiceAction : TaskAction
+public sealed partial class PlayVoiceAction : TaskAction
 {
     public PlayVoiceAction() { }
     public PlayVoiceAction(string voice, bool useGuideVoicePlaylist) => (Voice, UseGuideVoicePlaylist) = (voice, useGuideVoicePlaylist);
 
-    public string Voice { get; set; } = "";
-    public bool UseGuideVoicePlaylist { get; set; }
+    public string Voice { get; init; } = "";
+    public bool UseGuideVoicePlaylist { get; init; }
 
     protected override void OnEnable()
     {

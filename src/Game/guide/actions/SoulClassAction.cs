@@ -3,14 +3,14 @@ using Game.UI;
 namespace Game.Guide;
 
 /// <summary>Shows one course line; holds its task until the player closes it.</summary>
-public sealed class SoulClassAction : TaskAction
+public sealed partial class SoulClassAction : TaskAction
 {
     private SoulClassPanel? _soulClassPanel;
 
     public SoulClassAction() { }
     public SoulClassAction(int textId) => TextId = textId;
 
-    public int TextId { get; set; }
+    public int TextId { get; init; }
 
     protected override void OnEnable()
     {

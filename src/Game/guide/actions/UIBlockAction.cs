@@ -3,7 +3,7 @@ using Game.UI;
 namespace Game.Guide;
 
 /// <summary>Opens the guide's blocking panel (taps reach nothing) for as long as its task runs; succeeds at once.</summary>
-public sealed class UIBlockAction : TaskAction
+public sealed partial class UIBlockAction : TaskAction
 {
     public const PanelType MASK_PANEL = PanelType.GuideBlock;
     private bool _isEnabled;

@@ -11,7 +11,7 @@ namespace Game.Guide;
 /// the target every 0.02 s; a tap in it succeeds first, then reaches the target as "OnClick". A missing panel,
 /// widget or NPC lets the task go on at once.
 /// </summary>
-public sealed class UIMaskAction : TaskAction
+public sealed partial class UIMaskAction : TaskAction
 {
     public const PanelType MASK_PANEL = PanelType.ForceGuidePanel;
     public const float REFRESH_INTERVAL = 0.02f;
@@ -31,15 +31,15 @@ public sealed class UIMaskAction : TaskAction
         (TargetPanel, TargetWidget, MainSceneType, HollowPosition, HollowRange, ArrowDir, ArrowPosition, ArrowContextId, IsShowMask) =
         (targetPanel, targetWidget, mainSceneType, hollowPosition, hollowRange, arrowDir, arrowPosition, arrowContextId, isShowMask);
 
-    public PanelType TargetPanel { get; set; }
-    public string TargetWidget { get; set; } = "";
-    public SystemType MainSceneType { get; set; }
-    public GuidePoint HollowPosition { get; set; }
-    public float HollowRange { get; set; } = -1f;
-    public ArrowDirection ArrowDir { get; set; }
-    public GuidePoint ArrowPosition { get; set; }
-    public int ArrowContextId { get; set; } = -1;
-    public bool IsShowMask { get; set; }
+    public PanelType TargetPanel { get; init; }
+    public string TargetWidget { get; init; } = "";
+    public SystemType MainSceneType { get; init; }
+    public GuidePoint HollowPosition { get; init; }
+    public float HollowRange { get; init; } = -1f;
+    public ArrowDirection ArrowDir { get; init; }
+    public GuidePoint ArrowPosition { get; init; }
+    public int ArrowContextId { get; init; } = -1;
+    public bool IsShowMask { get; init; }
 
     /// <summary>What the hole is over now, for those who drive it.</summary>
     public Transform? TargetTransform => _targetTransform ?? _npcBinder?.Transform;

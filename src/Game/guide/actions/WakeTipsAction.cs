@@ -3,14 +3,14 @@ using Game.UI;
 namespace Game.Guide;
 
 /// <summary>Shows the wake tips strip with its pictures; holds its task until the player closes it.</summary>
-public sealed class WakeTipsAction : TaskAction
+public sealed partial class WakeTipsAction : TaskAction
 {
     private WakeTipsPanel? _wakeTipsPanel;
 
     public WakeTipsAction() { }
     public WakeTipsAction(string[] spriteNames) => SpriteNames = spriteNames;
 
-    public string[] SpriteNames { get; set; } = [];
+    public string[] SpriteNames { get; init; } = [];
 
     protected override void OnEnable()
     {

@@ -3,12 +3,12 @@ using Game.Upgrades;
 namespace Game.Guide;
 
 /// <summary>The own assist candidates, less the fighter, are at least a number; a missing list counts as empty.</summary>
-public sealed class AssistCharacterCountCondition : GuideCondition
+public sealed partial class AssistCharacterCountCondition : GuideCondition
 {
     public AssistCharacterCountCondition() { }
     public AssistCharacterCountCondition(int count, bool isAlwaysCheck) : base(isAlwaysCheck) => Count = count;
 
-    public int Count { get; set; }
+    public int Count { get; init; }
 
     private bool Holds() => Gm is { } gm && (gm.AssistCharacterMgr.GetAssistCharacterList(AssistCharacterGroup.SelfCharacter)?.Count ?? 0) - 1 >= Count;
 

@@ -1,13 +1,13 @@
 namespace Game.Guide;
 
 /// <summary>A character is one stage below the named stage and listed as able to rise now.</summary>
-public sealed class CharacterCanStageUpCondition : GuideCondition
+public sealed partial class CharacterCanStageUpCondition : GuideCondition
 {
     public CharacterCanStageUpCondition() { }
     public CharacterCanStageUpCondition(int characterId, int stageLevel, bool isAlwaysCheck) : base(isAlwaysCheck) => (CharacterId, StageLevel) = (characterId, stageLevel);
 
-    public int CharacterId { get; set; }
-    public int StageLevel { get; set; }
+    public int CharacterId { get; init; }
+    public int StageLevel { get; init; }
 
     private bool Holds() => Gm is { } gm && gm.MainPlayer.FindCharacterById(CharacterId) is { IsUnlocked: true } c && c.Stage == StageLevel - 1
         && gm.MainPlayer.IsCharacterCanStageUp(CharacterId);

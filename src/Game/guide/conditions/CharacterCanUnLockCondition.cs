@@ -1,12 +1,12 @@
 namespace Game.Guide;
 
 /// <summary>A character is listed as able to be unlocked now.</summary>
-public sealed class CharacterCanUnLockCondition : GuideCondition
+public sealed partial class CharacterCanUnLockCondition : GuideCondition
 {
     public CharacterCanUnLockCondition() { }
     public CharacterCanUnLockCondition(int characterId) => CharacterId = characterId;
 
-    public int CharacterId { get; set; }
+    public int CharacterId { get; init; }
 
     protected override void OnEnable()
     {

@@ -3,13 +3,13 @@ using Game.Player;
 namespace Game.Guide;
 
 /// <summary>A character (or, with id 0, some unlocked character) has reached a stage.</summary>
-public sealed class CharacterStageUpCondition : GuideCondition
+public sealed partial class CharacterStageUpCondition : GuideCondition
 {
     public CharacterStageUpCondition() { }
     public CharacterStageUpCondition(int characterId, int stageLevel, bool isAlwaysCheck) : base(isAlwaysCheck) => (CharacterId, StageLevel) = (characterId, stageLevel);
 
-    public int CharacterId { get; set; }
-    public int StageLevel { get; set; }
+    public int CharacterId { get; init; }
+    public int StageLevel { get; init; }
 
     private bool Holds()
     {

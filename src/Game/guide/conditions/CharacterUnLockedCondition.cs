@@ -3,12 +3,12 @@ using Game.Player;
 namespace Game.Guide;
 
 /// <summary>A character is unlocked.</summary>
-public sealed class CharacterUnLockedCondition : GuideCondition
+public sealed partial class CharacterUnLockedCondition : GuideCondition
 {
     public CharacterUnLockedCondition() { }
     public CharacterUnLockedCondition(int characterId, bool isAlwaysCheck) : base(isAlwaysCheck) => CharacterId = characterId;
 
-    public int CharacterId { get; set; }
+    public int CharacterId { get; init; }
 
     protected override void OnEnable()
     {

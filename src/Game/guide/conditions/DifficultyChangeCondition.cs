@@ -3,7 +3,7 @@ using Game.Modes;
 namespace Game.Guide;
 
 /// <summary>The campaign difficulty is changed to a value after the condition was enabled.</summary>
-public sealed class DifficultyChangeCondition : GuideCondition
+public sealed partial class DifficultyChangeCondition : GuideCondition
 {
     public DifficultyChangeCondition() { }
     public DifficultyChangeCondition(LevelDifficulty difficulty) => difficulty_ = difficulty;

@@ -1,14 +1,14 @@
 namespace Game.Guide;
 
 /// <summary>A character (or the campaign's fighter) can make the first breakthrough of its first equipment now.</summary>
-public sealed class EquipBreachCondition : GuideCondition
+public sealed partial class EquipBreachCondition : GuideCondition
 {
     public const int TARGET_BREACH_NUMBER = 0;
 
     public EquipBreachCondition() { }
     public EquipBreachCondition(int characterId, bool isAlwaysCheck) : base(isAlwaysCheck) => CharacterId = characterId;
 
-    public int CharacterId { get; set; }
+    public int CharacterId { get; init; }
 
     private bool Holds()
     {

@@ -1,13 +1,13 @@
 namespace Game.Guide;
 
 /// <summary>Whether a character (or the campaign's fighter) has an equipment that can be upgraded now equals the wanted answer.</summary>
-public sealed class EquipCanUpgradeCondition : GuideCondition
+public sealed partial class EquipCanUpgradeCondition : GuideCondition
 {
     public EquipCanUpgradeCondition() { }
     public EquipCanUpgradeCondition(bool isCanUpgrade, int characterId, bool isAlwaysCheck) : base(isAlwaysCheck) => (IsCanUpgrade, CharacterId) = (isCanUpgrade, characterId);
 
-    public bool IsCanUpgrade { get; set; }
-    public int CharacterId { get; set; }
+    public bool IsCanUpgrade { get; init; }
+    public int CharacterId { get; init; }
 
     private bool Holds()
     {

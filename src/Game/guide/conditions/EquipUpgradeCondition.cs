@@ -3,13 +3,13 @@ using Game.Upgrades.Equip;
 namespace Game.Guide;
 
 /// <summary>A character's (or, with id 0, some unlocked character's) first equipment has reached a level.</summary>
-public sealed class EquipUpgradeCondition : GuideCondition
+public sealed partial class EquipUpgradeCondition : GuideCondition
 {
     public EquipUpgradeCondition() { }
     public EquipUpgradeCondition(int characterId, int level, bool isAlwaysCheck) : base(isAlwaysCheck) => (CharacterId, Level) = (characterId, level);
 
-    public int CharacterId { get; set; }
-    public int Level { get; set; }
+    public int CharacterId { get; init; }
+    public int Level { get; init; }
 
     private bool Holds()
     {

@@ -1,12 +1,12 @@
 namespace Game.Guide;
 
 /// <summary>At least a number of assist fighters are chosen for the battle kind the assist manager serves now.</summary>
-public sealed class FightAssistCharacterCountCondition : GuideCondition
+public sealed partial class FightAssistCharacterCountCondition : GuideCondition
 {
     public FightAssistCharacterCountCondition() { }
     public FightAssistCharacterCountCondition(int count, bool isAlwaysCheck) : base(isAlwaysCheck) => Count = count;
 
-    public int Count { get; set; }
+    public int Count { get; init; }
 
     private bool Holds() => Gm is { } gm && gm.AssistCharacterMgr.GetAssistFightCharacterList(gm.AssistCharacterMgr.CurSystemType).Count >= Count;
 

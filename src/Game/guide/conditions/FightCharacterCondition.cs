@@ -1,12 +1,12 @@
 namespace Game.Guide;
 
 /// <summary>The campaign's fighter is a character.</summary>
-public sealed class FightCharacterCondition : GuideCondition
+public sealed partial class FightCharacterCondition : GuideCondition
 {
     public FightCharacterCondition() { }
     public FightCharacterCondition(int character, bool isAlwaysCheck) : base(isAlwaysCheck) => Character = character;
 
-    public int Character { get; set; }
+    public int Character { get; init; }
 
     protected override void OnEnable()
     {

@@ -3,12 +3,12 @@ using Game.Battle.Flow;
 namespace Game.Guide;
 
 /// <summary>The active scene, or the level's preload template, is a named level, tested at each level loaded.</summary>
-public sealed class LevelLoadCondition : GuideCondition
+public sealed partial class LevelLoadCondition : GuideCondition
 {
     public LevelLoadCondition() { }
     public LevelLoadCondition(string levelName, bool isAlwaysCheck) : base(isAlwaysCheck) => LevelName = levelName;
 
-    public string LevelName { get; set; } = "";
+    public string LevelName { get; init; } = "";
 
     private bool Holds => LevelManager.CurLevel == LevelName || LevelManager.Instance.LevelContext.preloadPrefab == LevelName;
 

@@ -3,13 +3,13 @@ using Game.Modes;
 namespace Game.Guide;
 
 /// <summary>The last passed campaign level of a difficulty is at least a level.</summary>
-public sealed class LevelPassCondition : GuideCondition
+public sealed partial class LevelPassCondition : GuideCondition
 {
     public LevelPassCondition() { }
     public LevelPassCondition(int levelId, LevelDifficulty levelType, bool isAlwaysCheck) : base(isAlwaysCheck) => (LevelId, LevelType) = (levelId, levelType);
 
-    public int LevelId { get; set; }
-    public LevelDifficulty LevelType { get; set; }
+    public int LevelId { get; init; }
+    public LevelDifficulty LevelType { get; init; }
 
     private bool Holds => Gm is { } gm && gm.Mission.GetLastLevel(LevelType) >= LevelId;
 

@@ -3,12 +3,12 @@ using Game.Battle.Flow;
 namespace Game.Guide;
 
 /// <summary>The active scene is a named level, tested at each level start.</summary>
-public sealed class LevelStartCondition : GuideCondition
+public sealed partial class LevelStartCondition : GuideCondition
 {
     public LevelStartCondition() { }
     public LevelStartCondition(string levelName, bool isAlwaysCheck) : base(isAlwaysCheck) => LevelName = levelName;
 
-    public string LevelName { get; set; } = "";
+    public string LevelName { get; init; } = "";
 
     protected override void OnEnable()
     {

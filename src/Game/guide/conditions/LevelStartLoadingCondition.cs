@@ -3,12 +3,12 @@ using Game.Battle.Flow;
 namespace Game.Guide;
 
 /// <summary>A named level starts loading (by its name or its preload template).</summary>
-public sealed class LevelStartLoadingCondition : GuideCondition
+public sealed partial class LevelStartLoadingCondition : GuideCondition
 {
     public LevelStartLoadingCondition() { }
     public LevelStartLoadingCondition(string levelName, bool isAlwaysCheck) : base(isAlwaysCheck) => LevelName = levelName;
 
-    public string LevelName { get; set; } = "";
+    public string LevelName { get; init; } = "";
 
     protected override void OnEnable() => Subs.On(LevelManager.Instance.LevelStartLoadingEvent, OnLoading);
 

@@ -1,6 +1,6 @@
 namespace Game.Guide;
 
 /// <summary>Never holds: a task that waits for a forced finish.</summary>
-public sealed class NeverSuccessCondition : TaskCondition
+public sealed partial class NeverSuccessCondition : TaskCondition
 {
 }

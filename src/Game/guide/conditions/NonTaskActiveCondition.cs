@@ -1,7 +1,7 @@
 namespace Game.Guide;
 
 /// <summary>No main task is active, or only this condition's own task.</summary>
-public sealed class NonTaskActiveCondition : TaskCondition
+public sealed partial class NonTaskActiveCondition : TaskCondition
 {
     private Task? _task;
 

@@ -3,7 +3,7 @@ using Game.UI;
 namespace Game.Guide;
 
 /// <summary>Of the open panels of the main group, there is at least one and all are the town's main panel.</summary>
-public sealed class OnlyMainPanelOpenCondition : TaskCondition
+public sealed partial class OnlyMainPanelOpenCondition : TaskCondition
 {
     private bool _isRegistEvent;
 

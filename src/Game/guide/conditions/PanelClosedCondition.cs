@@ -3,14 +3,14 @@ using Game.UI;
 namespace Game.Guide;
 
 /// <summary>A panel is not open: succeeds as it starts closing, withdrawn (with IsAlwaysCheck) as it starts opening.</summary>
-public sealed class PanelClosedCondition : TaskCondition
+public sealed partial class PanelClosedCondition : TaskCondition
 {
     private bool _isRegistEvent;
 
     public PanelClosedCondition() { }
     public PanelClosedCondition(PanelType panelType, bool isAlwaysCheck) : base(isAlwaysCheck) => PanelType = panelType;
 
-    public PanelType PanelType { get; set; }
+    public PanelType PanelType { get; init; }
 
     protected override void OnEnable()
     {

@@ -3,14 +3,14 @@ using Game.UI;
 namespace Game.Guide;
 
 /// <summary>A panel is open: succeeds as it starts opening, withdrawn (with IsAlwaysCheck) as it starts closing.</summary>
-public sealed class PanelOpenCondition : TaskCondition
+public sealed partial class PanelOpenCondition : TaskCondition
 {
     private bool _isRegistEvent;
 
     public PanelOpenCondition() { }
     public PanelOpenCondition(PanelType panelType, bool isAlwaysCheck) : base(isAlwaysCheck) => PanelType = panelType;
 
-    public PanelType PanelType { get; set; }
+    public PanelType PanelType { get; init; }
 
     protected override void OnEnable()
     {

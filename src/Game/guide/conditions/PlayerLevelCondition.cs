@@ -3,12 +3,12 @@ using Game.Player;
 namespace Game.Guide;
 
 /// <summary>The player has reached a level.</summary>
-public sealed class PlayerLevelCondition : GuideCondition
+public sealed partial class PlayerLevelCondition : GuideCondition
 {
     public PlayerLevelCondition() { }
     public PlayerLevelCondition(int requestLevel, bool isAlwaysCheck) : base(isAlwaysCheck) => RequestLevel = requestLevel;
 
-    public int RequestLevel { get; set; }
+    public int RequestLevel { get; init; }
 
     private bool Holds => (Gm?.MainPlayer.PlayerInfo.PlayerLevel ?? 0) >= RequestLevel;
 

@@ -8,7 +8,7 @@ namespace Game.Guide;
 /// The town shows a scene type, being left (<see cref="IsLeave"/>) or reached; for the campaign strip with
 /// <see cref="BattleScene"/> set, the strip's chapter scene is that id. Any level starting to load withdraws it.
 /// </summary>
-public sealed class SceneTypeCondition : GuideCondition
+public sealed partial class SceneTypeCondition : GuideCondition
 {
     private readonly Subscriptions _townSubs = new();
 
@@ -16,9 +16,9 @@ public sealed class SceneTypeCondition : GuideCondition
     public SceneTypeCondition(SceneType sceneType, bool isLeave, bool isAlwaysCheck, int battleScene) : base(isAlwaysCheck) =>
         (SceneType, IsLeave, BattleScene) = (sceneType, isLeave, battleScene);
 
-    public SceneType SceneType { get; set; }
-    public bool IsLeave { get; set; }
-    public int BattleScene { get; set; }
+    public SceneType SceneType { get; init; }
+    public bool IsLeave { get; init; }
+    public int BattleScene { get; init; }
 
     private bool UsesBattleRule => SceneType == SceneType.BattleScene && BattleScene > 0;
 

@@ -6,7 +6,7 @@ namespace Game.Guide;
 /// A player operation happens after the condition was enabled: a shop purchase, a lottery reward, a sign-in change.
 /// Operations of the girls have no source in the client and never happen.
 /// </summary>
-public sealed class SystemOperationCondition : GuideCondition
+public sealed partial class SystemOperationCondition : GuideCondition
 {
     public SystemOperationCondition() { }
 
@@ -16,7 +16,7 @@ public sealed class SystemOperationCondition : GuideCondition
         else if (Global.DEBUG) Debugger.LogWarning("SystemOperationCondition's param SystemMgrType is error!");
     }
 
-    public SystemOperationType OperationType { get; set; }
+    public SystemOperationType OperationType { get; init; }
 
     protected override void OnEnable()
     {

@@ -3,12 +3,12 @@ using Game.Town;
 namespace Game.Guide;
 
 /// <summary>A feature is unlocked.</summary>
-public sealed class SystemUnLockCondition : GuideCondition
+public sealed partial class SystemUnLockCondition : GuideCondition
 {
     public SystemUnLockCondition() { }
     public SystemUnLockCondition(SystemType type, bool isAlwaysCheck) : base(isAlwaysCheck) => UnLockType = type;
 
-    public SystemType UnLockType { get; set; }
+    public SystemType UnLockType { get; init; }
 
     protected override void OnEnable()
     {

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Game.Battle.Buffs;
+namespace Game.Core;
 
 /// <summary>Reads one value of a template member; the reader starts on the value's first token and ends on its last.</summary>
 internal delegate T TemplateRead<T>(ref Utf8JsonReader r);
@@ -27,6 +27,9 @@ internal static class TemplateJson
     {
         if (r.TokenType != token) throw new TemplateFault($"expected {token}, found {r.TokenType}");
     }
+
+    /// <summary>An array of values, or an empty one for a null.</summary>
+    public static T[] ArrayOrEmpty<T>(ref Utf8JsonReader r, TemplateRead<T> read) => Array(ref r, read) ?? [];
 
     /// <summary>An array of values, or null for a null.</summary>
     public static T[]? Array<T>(ref Utf8JsonReader r, TemplateRead<T> read)
