@@ -12,7 +12,8 @@ namespace Game.Battle.Passives;
 /// <summary>
 /// A rule on one fighter that, when its trigger fires, adds the buffs of its level to a chosen set of fighters,
 /// at once or after a delay on the pausable game clock (triggers during the wait merge into one add). The
-/// template comes from "PassiveSkillConfig"; each fighter carries a clone that shares the template's buff lists.
+/// template (its public <c>init</c> properties) comes from "PassiveSkillConfig" and never changes once read; each
+/// fighter carries a live instance it made (<see cref="NewInstance"/>), which shares the template's buff lists.
 /// </summary>
 [TemplateKinds]
 public abstract partial class PassiveSkill
