@@ -4,7 +4,7 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Guide;
 
-/// <summary>Reading "GuideConfig": every element resolves against the guide's own kinds, and faults stay with their element or task.</summary>
+/// <summary>Reading "GuideConfig" and "ConversationConfig": every element resolves against the guide's own kinds, and faults stay with their element, step or task.</summary>
 public sealed class GuideTemplateTests : CoreFixture
 {
     private static IEnumerable<TaskAction> Elements(Game.Guide.Task t) =>
@@ -50,5 +50,30 @@ public sealed class GuideTemplateTests : CoreFixture
         Assert.True(Logged("Unknown guide element type UIMaskAction, read as TaskCondition"));
         Assert.True(Logged("Guide task unreadable"));
         Assert.NotNull(Assert.IsType<WakeTipsAction>(tasks[1].SubTasks![0].Actions![0]).SpriteNames);
+    }
+
+    [Fact]
+    public void Every_step_of_the_shipped_conversations_reads_into_its_kind_and_an_unknown_step_is_left_out()
+    {
+        Game.Core.Global.DEBUG = true;
+        string text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "templates", "Configs", "ConversationConfig.json"));
+        var read = ConversationConfigs.Parse(text);
+        using var doc = JsonDocument.Parse(text);
+        foreach (var c in doc.RootElement.EnumerateObject())
+        {
+            var steps = c.Value.GetProperty("Actions").EnumerateArray().Select(a => a.GetProperty("$type").GetString()).ToList();
+            Assert.Equal(steps, read[int.Parse(c.Name, System.Globalization.CultureInfo.InvariantCulture)].Actions.Select(a => a.GetType().Name));
+        }
+
+        var one = ConversationConfigs.Parse("""
+        { "7": { "name": "n", "Actions": [ { "$type": "Story.Dialog", "textId": 5, "Side": 1 }, { "$type": "Shout" }, { "$type": "Dialog", "Side": "left" },
+                                           { "Voice": "v", "$type": "ConversationPlayVoice" } ] } }
+        """)[7];
+        Assert.Equal(("n", 7), (one.Name, one.Id));
+        Assert.Collection(one.Actions,
+            a => Assert.Equal((5, 1), (Assert.IsType<Dialog>(a).TextId, ((Dialog)a).Side)),
+            a => Assert.Equal("v", Assert.IsType<ConversationPlayVoice>(a).Voice));
+        Assert.True(Logged("Unknown conversation step type Shout"));
+        Assert.True(Logged("Conversation step unreadable"));
     }
 }

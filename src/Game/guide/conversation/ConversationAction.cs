@@ -1,7 +1,10 @@
+using Game.Core;
+
 namespace Game.Guide;
 
-/// <summary>One step of a story conversation; it is finished once it no longer plays.</summary>
-public abstract class ConversationAction
+/// <summary>One step of a story conversation; it is finished once it no longer plays. Its kinds are named in "$type".</summary>
+[TemplateKinds]
+public abstract partial class ConversationAction
 {
     protected bool _isPlaying;
 

@@ -1,5 +1,6 @@
+using System.Globalization;
+using System.Text;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Game.Assets;
 using Game.Core;
 
@@ -7,7 +8,7 @@ namespace Game.Guide;
 
 /// <summary>
 /// The story conversations of "ConversationConfig": one JSON object whose members are conversation ids. Steps name
-/// their class in "$type" ("Dialog" or "ConversationPlayVoice"); any other name is left out with a warning.
+/// their class in "$type" (a kind under <see cref="ConversationAction"/>); any other name is left out with a warning.
 /// Parsed on the start-up worker, waited for before first use.
 /// </summary>
 public sealed class ConversationConfigs : ITemplateLoader
@@ -70,62 +71,70 @@ public sealed class ConversationConfigs : ITemplateLoader
     public static Dictionary<int, Conversation> Parse(string json)
     {
         var dict = new Dictionary<int, Conversation>();
-        JsonObject? root = null;
         if (!string.IsNullOrWhiteSpace(json))
         {
-            try { root = JsonNode.Parse(json, null, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject; }
+            var r = new Utf8JsonReader(Encoding.UTF8.GetBytes(json), new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            try
+            {
+                if (r.Read() && r.TokenType == JsonTokenType.StartObject)
+                {
+                    while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
+                    {
+                        bool keyed = int.TryParse(r.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int id);
+                        r.Read();
+                        if (!keyed || r.TokenType != JsonTokenType.StartObject) r.Skip();
+                        else dict[id] = ReadConversation(ref r, id);
+                    }
+                    return dict;
+                }
+            }
             catch (JsonException e) { Debugger.LogWarning("Conversation template unreadable: " + e.Message); }
         }
-        if (root == null)
-        {
-            Debugger.LogWarning("Failed to load conversation config!");
-            return dict;
-        }
-        foreach (var (key, node) in root)
-        {
-            if (node is not JsonObject o || !int.TryParse(key, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id)) continue;
-            var c = new Conversation { Id = id };
-            foreach (var (k, v) in o)
-            {
-                if (string.Equals(k, "Name", StringComparison.OrdinalIgnoreCase) && v is JsonValue name && name.TryGetValue<string>(out var n)) c.Name = n;
-                else if (string.Equals(k, "Id", StringComparison.OrdinalIgnoreCase) && v is JsonValue idv && idv.TryGetValue<int>(out int i)) c.Id = i;
-                else if (string.Equals(k, "Actions", StringComparison.OrdinalIgnoreCase) && v is JsonArray steps)
-                    foreach (var s in steps) if (s is JsonObject so && ReadStep(so) is { } step) c.Actions.Add(step);
-            }
-            dict[id] = c;
-        }
+        Debugger.LogWarning("Failed to load conversation config!");
         return dict;
     }
 
-    private static ConversationAction? ReadStep(JsonObject o)
+    private static Conversation ReadConversation(ref Utf8JsonReader r, int id)
     {
-        string? type = null;
-        var copy = new JsonObject();
-        foreach (var (k, v) in o)
+        var c = new Conversation { Id = id };
+        while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
         {
-            if (k == "$type") type = v is JsonValue tv && tv.TryGetValue<string>(out var t) ? t : null;
-            else copy[k] = v?.DeepClone();
-        }
-        if (type != null && type.LastIndexOf('.') is int dot and >= 0) type = type[(dot + 1)..];
-        try
-        {
-            return type switch
+            int member = TemplateJson.Is(ref r, "name"u8) ? 0 : TemplateJson.Is(ref r, "id"u8) ? 1 : TemplateJson.Is(ref r, "actions"u8) ? 2 : -1;
+            r.Read();
+            if (member == 0 && r.TokenType == JsonTokenType.String) c.Name = r.GetString()!;
+            else if (member == 1 && r.TokenType == JsonTokenType.Number) c.Id = r.GetInt32();
+            else if (member == 2 && r.TokenType == JsonTokenType.StartArray)
             {
-                nameof(Dialog) => copy.Deserialize(GuideJsonContext.Default.Dialog),
-                nameof(ConversationPlayVoice) => copy.Deserialize(GuideJsonContext.Default.ConversationPlayVoice),
-                _ => Unknown(type),
-            };
+                while (r.Read() && r.TokenType != JsonTokenType.EndArray)
+                    if (ReadStep(ref r) is { } step) c.Actions.Add(step);
+            }
+            else r.Skip();
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
-        {
-            Debugger.LogWarning("Conversation step unreadable: " + e.Message);
-            return null;
-        }
+        return c;
     }
 
-    private static ConversationAction? Unknown(string? type)
+    /// <summary>One step, the reader on its first token; it ends on the step's last.</summary>
+    private static ConversationAction? ReadStep(ref Utf8JsonReader r)
     {
-        Debugger.LogWarning("Unknown conversation step type " + (type ?? "(none)"));
+        if (r.TokenType != JsonTokenType.StartObject)
+        {
+            r.Skip();
+            return null;
+        }
+        int depth = r.CurrentDepth;
+        string? type = TemplateJson.KindOf(r);
+        // A qualified name ("Module.Class") resolves by its last part.
+        type = type?[(type.LastIndexOf('.') + 1)..];
+        try
+        {
+            if (type != null && ConversationAction.ReadTemplate(type, ref r) is { } step) return step;
+            Debugger.LogWarning("Unknown conversation step type " + (type ?? "(none)"));
+        }
+        catch (Exception e) when (e is TemplateFault or InvalidOperationException or FormatException)
+        {
+            Debugger.LogWarning("Conversation step unreadable: " + e.Message);
+        }
+        while (!(r.TokenType == JsonTokenType.EndObject && r.CurrentDepth == depth) && r.Read()) { }
         return null;
     }
 }

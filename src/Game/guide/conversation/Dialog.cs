@@ -1,12 +1,12 @@
 namespace Game.Guide;
 
 /// <summary>One line of a conversation: a portrait, a name and a typed-out text on one side.</summary>
-public sealed class Dialog : ConversationAction
+public sealed partial class Dialog : ConversationAction
 {
-    public int CharacterId { get; set; }
-    public int NameId { get; set; }
-    public int TextId { get; set; }
-    public int Side { get; set; }
+    public int CharacterId { get; init; }
+    public int NameId { get; init; }
+    public int TextId { get; init; }
+    public int Side { get; init; }
 
     public override void Play(ConversationManager manager, bool isFastForward)
     {
