@@ -26,7 +26,7 @@ public sealed class TemplateKindGenerator : IIncrementalGenerator
     private static readonly DiagnosticDescriptor NotPartial = new("TPL001", "Template kind not partial",
         "'{0}' derives from the template root '{1}' and must be declared partial", "Templates", DiagnosticSeverity.Error, true);
     private static readonly DiagnosticDescriptor BadProperty = new("TPL002", "Unsupported template property type",
-        "Template property '{0}' of '{1}' has type '{2}', which has no template form (int, long, float, double, bool, string, an enum, an array of such, or a struct or class built through its constructor's parameters)",
+        "Template property '{0}' of '{1}' has type '{2}', which has no template form (int, long, float, double, bool, string, an enum, an array of such, or a struct or class built through its constructor's parameters or its settable properties)",
         "Templates", DiagnosticSeverity.Error, true);
     private static readonly DiagnosticDescriptor Nested = new("TPL003", "Template kind nested",
         "'{0}' is nested in another type; template kinds are top-level classes", "Templates", DiagnosticSeverity.Error, true);
@@ -36,10 +36,13 @@ public sealed class TemplateKindGenerator : IIncrementalGenerator
 
     private sealed record Property(string Name, string Type, string Read);
 
+    /// <summary>A reader method of a value type the properties use, shared by the kinds of a family.</summary>
+    private sealed record Helper(string Name, string Source);
+
     /// <summary>The root of a template family or one of its concrete kinds, with every template value down from the root.</summary>
     private sealed record KindModel(string Root, string Namespace, string Name, string FullName,
         bool IsRoot, bool IsAbstract, bool HasParameterless, EquatableArray<Property> All,
-        EquatableArray<string> Helpers, EquatableArray<DiagnosticInfo> Diagnostics, bool Emit);
+        EquatableArray<Helper> Helpers, EquatableArray<DiagnosticInfo> Diagnostics, bool Emit);
 
     public void Initialize(IncrementalGeneratorInitializationContext context)
     {
@@ -113,7 +116,7 @@ public sealed class TemplateKindGenerator : IIncrementalGenerator
         string ns = cls.ContainingNamespace.IsGlobalNamespace ? "" : cls.ContainingNamespace.ToDisplayString();
         return new KindModel(root.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat), ns, cls.Name,
             cls.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat), isRoot, cls.IsAbstract, hasParameterless, all.ToEquatable(),
-            cls.IsAbstract ? ImmutableArray<string>.Empty.ToEquatable() : helpers.OrderBy(h => h.Key, System.StringComparer.Ordinal).Select(h => h.Value).ToEquatable(),
+            helpers.OrderBy(h => h.Key, System.StringComparer.Ordinal).Select(h => new Helper(h.Key, h.Value)).ToEquatable(),
             diagnostics.ToEquatable(), diagnostics.Count == 0);
     }
 
@@ -264,12 +267,7 @@ public sealed class TemplateKindGenerator : IIncrementalGenerator
                 for (int i = 0; i < props.Count; i++) sb.AppendLine($"            {props[i].Name} = p{i},");
                 sb.AppendLine("        };");
                 sb.AppendLine("    }");
-                foreach (var h in k.Helpers)
-                {
-                    int start = h.IndexOf(" Read_", System.StringComparison.Ordinal);
-                    string name = h.Substring(start, h.IndexOf('(', start) - start);
-                    helpers[name] = h;
-                }
+                foreach (var h in k.Helpers) helpers[h.Name] = h.Source;
             }
             foreach (var h in helpers.Values)
             {
