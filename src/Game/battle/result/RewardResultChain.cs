@@ -1,4 +1,5 @@
 using Engine.Scene;
+using Game.Core;
 using Game.Battle.Flow;
 using Game.Player;
 
@@ -42,4 +43,34 @@ public abstract class RewardResultChain : ResultChain
     public void OpenIncreasePanel() => _increase.OpenClosePanel.Open();
 
     public void UnsubscribePanelEvent() => Detach();
+}
+
+/// <summary>
+/// A reward result sequence that waits in the battle's interface for its mode's finished event (the outcome as a
+/// bool) and runs once per fight; the one waiting is <see cref="Current"/>.
+/// </summary>
+public abstract class RewardResultChain<TSelf> : RewardResultChain where TSelf : RewardResultChain<TSelf>, new()
+{
+    public static TSelf? Current { get; private set; }
+
+    /// <summary>Puts the sequence into the battle's interface, replacing the one left; it waits for <paramref name="finished"/>.</summary>
+    protected static TSelf? Create(CallbackEvent<bool> finished)
+    {
+        var r = Create<TSelf>(Current, (r, t) =>
+        {
+            r.MakeRewardPanels(t);
+            r._subs.On(finished, r.OnGangBattleFinished);
+        });
+        if (r != null) Current = r;
+        return r;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (Current == this) Current = null;
+    }
+
+    /// <summary>Starts the chain for the fight's outcome.</summary>
+    public abstract void OnGangBattleFinished(bool isSuccess);
 }
