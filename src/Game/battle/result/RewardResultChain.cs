@@ -1,6 +1,6 @@
 using Engine.Scene;
-using Game.Core;
 using Game.Battle.Flow;
+using Game.Core;
 using Game.Player;
 
 namespace Game.Battle.Result;
@@ -71,6 +71,25 @@ public abstract class RewardResultChain<TSelf> : RewardResultChain where TSelf :
         if (Current == this) Current = null;
     }
 
-    /// <summary>Starts the chain for the fight's outcome.</summary>
-    public abstract void OnGangBattleFinished(bool isSuccess);
+    /// <summary>Starts the chain for the fight's outcome (the links of a chain before are cut first).</summary>
+    public void OnGangBattleFinished(bool isSuccess)
+    {
+        IsWin = isSuccess;
+        Detach();
+        if (isSuccess) OpenWinChain();
+        else OpenLoseChain();
+    }
+
+    /// <summary>A won fight: the own team with the fight's assists, then the mode's reward, then its buttons.</summary>
+    protected abstract void OpenWinChain();
+
+    protected abstract void OpenLoseChain();
+
+    /// <summary>The win panel with the own team and the assists of <paramref name="mode"/>; its opening opens the reward, whose opening opens the buttons.</summary>
+    protected void OpenWinChain(BattleSystemType mode, Callback openReward, Callback openButtons)
+    {
+        Attach(Win.OpenClosePanel, true, openReward);
+        Attach(Reward.OpenClosePanel, true, openButtons);
+        _avatarList = OpenWinWithAssists(mode);
+    }
 }

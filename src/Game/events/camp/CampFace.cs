@@ -39,6 +39,9 @@ public abstract class CampFace : Component
 
     protected abstract void OnMainTabSelect(int group, bool reset);
 
+    /// <summary>The main tabs again, on the wanted group when the family has it, else on the entrance's first.</summary>
+    protected abstract void BuildMainTabs(int wanted = 0);
+
     /// <summary>Takes the frame's parts (the builders call it once).</summary>
     private protected void TakeParts(CampWindowParts parts)
     {
@@ -97,14 +100,27 @@ public abstract class CampFace : Component
         next.Init(mainGroup, subGroup);
     }
 
-    /// <summary>Whether a changed campaign is one the open sub-panel lists.</summary>
-    protected bool IsCurrent(BaseCampVo vo) => IsShowing && vo.MainGroup == _curMainGroup && vo.SubGroup == _curSubGroup;
-
-    /// <summary>After a listed campaign changed: the tabs' red dots follow.</summary>
-    protected void UpdateTabRewardStates()
+    protected void OnActivitiesChange()
     {
+        if (IsShowing) BuildMainTabs();
+    }
+
+    /// <summary>A campaign of the family changed: the open sub-panel, when it lists it, and the tabs' red dots follow.</summary>
+    protected void OnSingleCampVoChanged(CampRecordVo vo)
+    {
+        if (!IsShowing || vo.MainGroup != _curMainGroup || vo.SubGroup != _curSubGroup) return;
+        if (vo is CampVo normal) _curSubPanel?.UpdateInfo(normal);
+        else if (vo is CampVoExtend extended) _curSubPanel?.UpdateInfo(extended);
         mainTab?.UpdateRewardState();
         subTab?.UpdateRewardState();
+    }
+
+    /// <summary>A kind of campaign changed or went: its main tab's sub-tabs again, or the main tabs when the tab is gone.</summary>
+    protected void OnCampKindChanged(BaseMainCamp? main)
+    {
+        if (!IsShowing) return;
+        if (main != null) subTab?.Init(main.Group, false);
+        else BuildMainTabs();
     }
 
     protected void OnActivityRewardItems()

@@ -1,11 +1,8 @@
 using System.Numerics;
-using Engine.Graphics;
 using Engine.Scene;
 using Engine.UI;
 using Game.Core;
 using Game.Core.Lang;
-using Game.Player;
-using Game.Town;
 using Game.UI;
 
 namespace Game.Events.Camp;
@@ -73,7 +70,7 @@ public sealed class CampPanel : CampFace, IBackKeyHandler
             var camp = gm.CampMgr;
             _subs.On(camp.OnActivitiesChangeEvent, OnActivitiesChange);
             _subs.On(camp.SingleCampVoChangedEvent, OnSingleCampVoChanged);
-            _subs.On(camp.OnActivityChangeEvent, OnActivityChange);
+            _subs.On(camp.OnActivityChangeEvent, type => OnCampKindChanged(camp.GetMainCampByType(type)));
             _subs.On(camp.OnActivityRewardItemsEvent, OnActivityRewardItems);
         }
     }
@@ -123,7 +120,7 @@ public sealed class CampPanel : CampFace, IBackKeyHandler
         specialPanel?.Show(_entranceType, mainGroup);
     }
 
-    private void BuildMainTabs(int wanted = 0)
+    protected override void BuildMainTabs(int wanted = 0)
     {
         var camp = GameManager.Instance.CampMgr;
         int group = wanted != 0 && camp.GetMainCampByGroup(wanted) != null ? wanted : camp.GetDefaultMainGroup(_entranceType);
@@ -156,25 +153,6 @@ public sealed class CampPanel : CampFace, IBackKeyHandler
             return;
         }
         subTab?.Init(group, reset);
-    }
-
-    private void OnActivitiesChange()
-    {
-        if (IsFaceShown) BuildMainTabs();
-    }
-
-    private void OnSingleCampVoChanged(CampVo vo)
-    {
-        if (!IsCurrent(vo)) return;
-        _curSubPanel?.UpdateInfo(vo);
-        UpdateTabRewardStates();
-    }
-
-    private void OnActivityChange(CampType type)
-    {
-        if (!IsFaceShown) return;
-        if (GameManager.Instance.CampMgr.GetMainCampByType(type) is { } main) subTab?.Init(main.group, false);
-        else BuildMainTabs();
     }
 
     public bool OnBackKey()

@@ -1,11 +1,8 @@
 using System.Numerics;
-using Engine.Graphics;
 using Engine.Scene;
 using Engine.UI;
 using Game.Core;
 using Game.Core.Lang;
-using Game.Player;
-using Game.Town;
 using Game.UI;
 
 namespace Game.Events.Camp;
@@ -49,7 +46,7 @@ public sealed class CampSpecialPanel : CampFace
             _subs.On(special.OnActivitiesChangeEvent, OnActivitiesChange);
             _subs.On(special.OnActivityRewardItemsEvent, OnActivityRewardItems);
             _subs.On(special.SingleCampVoChangedEvent, OnSingleCampVoChanged);
-            _subs.On(special.OnDeleteActivityEvent, OnDeleteActivity);
+            _subs.On(special.OnDeleteActivityEvent, type => OnCampKindChanged(special.GetMainCampByType(type)));
             _subs.On(special.TickEvent, OnTick);
         }
     }
@@ -69,7 +66,7 @@ public sealed class CampSpecialPanel : CampFace
         _openClosePanel.ClosePanel();
     }
 
-    private void BuildMainTabs(int wanted = 0)
+    protected override void BuildMainTabs(int wanted = 0)
     {
         var special = GameManager.Instance.CampSpecialMgr;
         int group = wanted != 0 && special.GetMainCampByGroup(wanted) != null ? wanted : special.GetDefaultMainGroup(_entranceType);
@@ -96,25 +93,6 @@ public sealed class CampSpecialPanel : CampFace
         _curMainGroup = group;
         subTab?.Init(group, reset);
         OnTick();
-    }
-
-    private void OnActivitiesChange()
-    {
-        if (IsOpened) BuildMainTabs();
-    }
-
-    private void OnSingleCampVoChanged(CampVoExtend vo)
-    {
-        if (!IsCurrent(vo)) return;
-        _curSubPanel?.UpdateInfo(vo);
-        UpdateTabRewardStates();
-    }
-
-    private void OnDeleteActivity(CampTypeExtend type)
-    {
-        if (!IsOpened) return;
-        if (GameManager.Instance.CampSpecialMgr.GetMainCampByType(type) is { } main) subTab?.Init(main.group, false);
-        else BuildMainTabs();
     }
 
     /// <summary>The selected extended tab's time left, once a second.</summary>

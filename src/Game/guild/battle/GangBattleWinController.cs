@@ -1,12 +1,8 @@
-using Engine.Scene;
-using Engine.UI;
 using Game.Battle.Flow;
 using Game.Battle.Result;
 using Game.Core;
 using Game.Core.Lang;
-using Game.Player;
 using Game.Town;
-using Game.UI;
 
 namespace Game.Guild;
 
@@ -22,17 +18,11 @@ public sealed class GangBattleWinController : RewardResultChain<GangBattleWinCon
     /// <summary>Puts the controller into the battle's interface as a guild battle fight starts; it waits for the finished event.</summary>
     public static GangBattleWinController? Create() => Create(GameManager.Instance.GangBattleMgr.GangBattleFinishedEvent);
 
-    public override void OnGangBattleFinished(bool isSuccess)
+    protected override void OpenWinChain() => OpenWinChain(BattleSystemType.GangBattle, OpenRewardPanel, OpenButtonAreaPanel);
+
+    // The loss reward waits for the player to close it before the ways to grow stronger.
+    protected override void OpenLoseChain()
     {
-        IsWin = isSuccess;
-        Detach();
-        if (isSuccess)
-        {
-            Attach(Win.OpenClosePanel, true, OpenRewardPanel);
-            Attach(Reward.OpenClosePanel, true, OpenButtonAreaPanel);
-            _avatarList = OpenWinWithAssists(BattleSystemType.GangBattle);
-            return;
-        }
         Attach(Lose.OpenClosePanel, true, OpenRewardPanel);
         Attach(Reward.OpenClosePanel, false, OpenIncreasePanel);
         Attach(Increase.OpenClosePanel, true, OpenButtonAreaPanel);

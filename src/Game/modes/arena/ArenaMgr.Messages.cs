@@ -41,7 +41,7 @@ public sealed partial class ArenaMgr
 
     private void OnBattleStart(bool ok)
     {
-        if (!_isInBattle) return;
+        if (!IsInBattle) return;
         IsInBattle = ok;
         // The result sequence waits in the battle's interface from the start, so it hears a best-place gain too.
         if (ok) ArenaWinController.Create();
@@ -49,7 +49,7 @@ public sealed partial class ArenaMgr
 
     private void OnBattleFinished(bool _)
     {
-        if (!_isInBattle) return;
+        if (!IsInBattle) return;
         _isBattleFinish = true;
         FinishCheck();
     }
@@ -57,7 +57,7 @@ public sealed partial class ArenaMgr
     private void ResEndArena(Message message)
     {
         if (message is not ResEndArenaMessage msg) return;
-        if (!_isInBattle)
+        if (!IsInBattle)
         {
             if (Global.DEBUG) Debugger.LogWarning("Arena not in Battle!");
             return;
@@ -75,7 +75,7 @@ public sealed partial class ArenaMgr
 
     private void OnBattleEnd()
     {
-        if (!_isInBattle) return;
+        if (!IsInBattle) return;
         IsInBattle = false;
         _isResultConfirmed = false;
         _isBattleFinish = false;

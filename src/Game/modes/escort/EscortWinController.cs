@@ -1,12 +1,8 @@
-using Engine.Scene;
-using Engine.UI;
 using Game.Battle.Flow;
 using Game.Battle.Result;
 using Game.Core;
 using Game.Core.Lang;
-using Game.Player;
 using Game.Town;
-using Game.UI;
 
 namespace Game.Modes.Escort;
 
@@ -22,17 +18,10 @@ public sealed class EscortWinController : RewardResultChain<EscortWinController>
     /// <summary>Puts the controller into the battle's interface as a rob battle starts; it waits for the finished event.</summary>
     public static EscortWinController? Create() => Create(GameManager.Instance.EscortMgr.EscortBattleFinishedEvent);
 
-    public override void OnGangBattleFinished(bool isSuccess)
+    protected override void OpenWinChain() => OpenWinChain(BattleSystemType.Escort, OpenRewardItemPanel, OpenFinishBattlePanel);
+
+    protected override void OpenLoseChain()
     {
-        IsWin = isSuccess;
-        Detach();
-        if (isSuccess)
-        {
-            Attach(Win.OpenClosePanel, true, OpenRewardItemPanel);
-            Attach(Reward.OpenClosePanel, true, OpenFinishBattlePanel);
-            _avatarList = OpenWinWithAssists(BattleSystemType.Escort);
-            return;
-        }
         Attach(Lose.OpenClosePanel, true, OpenIncreasePanel);
         Attach(Increase.OpenClosePanel, true, OpenFinishBattlePanel);
         _avatarList = OpenLose();
