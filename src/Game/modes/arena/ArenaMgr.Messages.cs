@@ -123,17 +123,7 @@ public sealed partial class ArenaMgr
     }
 
     /// <summary>The first three unlocked characters of the roster, in roster order.</summary>
-    private void InitCharacterList()
-    {
-        var ids = new List<int>();
-        foreach (var c in GameManager.Instance.MainPlayer.CharacterList)
-        {
-            if (!c.IsUnlocked) continue;
-            ids.Add(c.CharId);
-            if (ids.Count == MAX_CHARACTER_COUNT) break;
-        }
-        FightingCharacterList = ids;
-    }
+    private void InitCharacterList() => FightingCharacterList = LadderTeam.FirstUnlocked(MAX_CHARACTER_COUNT);
 
     private void ResUpdateEnemyArenaInfo(Message message)
     {

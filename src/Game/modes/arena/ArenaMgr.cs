@@ -206,11 +206,7 @@ public sealed partial class ArenaMgr : GameSystem
 
     private void RecomputeFightAbility()
     {
-        float sum = 0f;
-        if (GameManager.RawInstance is { IsDestroyed: false } gm)
-            foreach (int id in _selfCharacterList)
-                sum += gm.MainPlayer.FindCharacterById(id)?.FightAbility ?? 0f;
-        _playerFightAbility = sum;
+        _playerFightAbility = LadderTeam.FightAbilityOf(_selfCharacterList);
         OnFightCharacterChangedEvent.Raise();
     }
 

@@ -128,14 +128,7 @@ public sealed partial class ButterflyMgr
             FightingCharacterList = msg.FighterList;
             return;
         }
-        var ids = new List<int>();
-        foreach (var c in GameManager.Instance.MainPlayer.CharacterList)
-        {
-            if (!c.IsUnlocked) continue;
-            ids.Add(c.CharId);
-            if (ids.Count == MAX_CHARACTER_COUNT) break;
-        }
-        FightingCharacterList = ids;
+        FightingCharacterList = LadderTeam.FirstUnlocked(MAX_CHARACTER_COUNT);
     }
 
     // ---- battle

@@ -222,11 +222,7 @@ public sealed partial class ButterflyMgr : GameSystem
 
     private void RecomputeFightAbility()
     {
-        float sum = 0f;
-        if (GameManager.RawInstance is { IsDestroyed: false } gm)
-            foreach (int id in _selfCharacterList)
-                sum += gm.MainPlayer.FindCharacterById(id)?.FightAbility ?? 0f;
-        _fightAbility = sum;
+        _fightAbility = LadderTeam.FightAbilityOf(_selfCharacterList);
         OnFightCharacterChangedEvent.Raise();
     }
 
