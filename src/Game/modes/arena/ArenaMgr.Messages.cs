@@ -129,16 +129,8 @@ public sealed partial class ArenaMgr
     {
         if (message is not ResUpdateEnemyArenaInfoMessage msg || _selectedOpponent is not { } cur) return;
         var fresh = msg.ArenaInfo;
-        _opponentChangedState = GetOpponentChangedState(cur.PlayerId, fresh.PlayerId, cur.GetOppoCharacterInfos(), fresh.GetOppoCharacterInfos());
-        if (_opponentChangedState == OpponentChangedState.None) return;
-        if (_arenaOpponetInfos != null)
-        {
-            int i = _arenaOpponetInfos.FindIndex(o => o.PlayerId == cur.PlayerId);
-            if (i >= 0) _arenaOpponetInfos[i] = fresh;
-        }
-        int j = _opponentList.FindIndex(o => o.PlayerId == cur.PlayerId);
-        if (j >= 0) _opponentList[j] = fresh;
-        CurOpponentInfo = fresh;
+        _opponentChangedState = LadderOpponents.Replace(_arenaOpponetInfos, _opponentList, cur, fresh);
+        if (_opponentChangedState != OpponentChangedState.None) CurOpponentInfo = fresh;
     }
 
     private void ResArenaRankingInfo(Message message)

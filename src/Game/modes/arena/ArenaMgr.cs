@@ -180,7 +180,7 @@ public sealed partial class ArenaMgr : GameSystem
         {
             if (value == null) return;
             _selectedOpponent = value;
-            UpdateFighterGroup(_opponetFightGroup, value.GetOppoCharacterInfos(), value.PlayerLevel, value.PlayerName, value.SkeletonStage, value.GetResonanceSkills());
+            LadderOpponents.BuildEnemy(_opponetFightGroup, value);
             OnCurOpponentChangedEvent.Raise();
         }
     }

@@ -108,16 +108,8 @@ public sealed partial class ButterflyMgr
     {
         if (message is not ResUpdateButterflyEnemyInfoMessage msg || _selectedOpponent is not { } cur) return;
         var fresh = msg.OpponentInfo;
-        _opponentChangedState = ArenaMgr.GetOpponentChangedState(cur.PlayerId, fresh.PlayerId, cur.GetOppoCharacterInfos(), fresh.GetOppoCharacterInfos());
-        if (_opponentChangedState == OpponentChangedState.None) return;
-        if (_opponentInfos != null)
-        {
-            int i = _opponentInfos.FindIndex(o => o.PlayerId == cur.PlayerId);
-            if (i >= 0) _opponentInfos[i] = fresh;
-        }
-        int j = _opponentList.FindIndex(o => o.PlayerId == cur.PlayerId);
-        if (j >= 0) _opponentList[j] = fresh;
-        CurOpponentInfo = fresh;
+        _opponentChangedState = LadderOpponents.Replace(_opponentInfos, _opponentList, cur, fresh);
+        if (_opponentChangedState != OpponentChangedState.None) CurOpponentInfo = fresh;
     }
 
     private void ResButterflyFighterList(Message message)

@@ -198,7 +198,7 @@ public sealed partial class ButterflyMgr : GameSystem
         {
             if (value == null) return;
             _selectedOpponent = value;
-            ArenaMgr.UpdateFighterGroup(_opponetFightGroup, value.GetOppoCharacterInfos(), value.PlayerLevel, value.PlayerName, value.SkeletonStage, value.GetResonanceSkills());
+            LadderOpponents.BuildEnemy(_opponetFightGroup, value);
             OnCurOpponentChangedEvent.Raise();
         }
     }
