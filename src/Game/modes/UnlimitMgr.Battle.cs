@@ -16,7 +16,7 @@ public partial class UnlimitMgr
 
     public StartUnlimitResult CanStartUnlimit()
     {
-        if (GameManager.Instance.Battle.IsBattleLocked || _isInBattle) return StartUnlimitResult.InUnlimitIgnored;
+        if (GameManager.Instance.Battle.IsBattleLocked || IsInBattle) return StartUnlimitResult.InUnlimitIgnored;
         if (_curUnlimitInfo is not { } info) return StartUnlimitResult.InvalidUnlimit;
         if (info.FreeTimesLeft != 0) return StartUnlimitResult.Success;
         return HasTicket(info) ? StartUnlimitResult.Success : StartUnlimitResult.CostItemNotEnougn;
@@ -63,12 +63,12 @@ public partial class UnlimitMgr
 
     private void OnBattleStart(bool ok)
     {
-        if (_isInBattle) IsInBattle = ok;
+        if (IsInBattle) IsInBattle = ok;
     }
 
     private void OnBattleFinished(bool won)
     {
-        if (!_isInBattle) return;
+        if (!IsInBattle) return;
         // The mode's own end message is the server's word on the battle; the battle's outcome stands only until it comes.
         if (!_isResultConfirmed) _isUnlimitSuccess = won;
         _isUnlimitFinished = true;
@@ -77,7 +77,7 @@ public partial class UnlimitMgr
 
     private void OnBattleEnd()
     {
-        if (!_isInBattle) return;
+        if (!IsInBattle) return;
         IsInBattle = false;
         _isUnlimitFinished = false;
     }
@@ -85,7 +85,7 @@ public partial class UnlimitMgr
     private void ResEndUnlimitFightBattle(Message message)
     {
         if (message is not ResEndUnlimitFightBattleMessage msg) return;
-        if (!_isInBattle)
+        if (!IsInBattle)
         {
             if (Global.DEBUG) Debugger.LogWarning("UnlimitFight not in Battle!");
             return;

@@ -36,7 +36,7 @@ public partial class UnlimitMgr : GameSystem
     public CallbackEvent FastMopFinishedEvent = new();
 
     private bool _isOpened;
-    private bool _isInBattle;
+    private readonly BattleHold _inBattle = new();
     private bool _isUnlimitSuccess;
     private bool _isResultConfirmed;
     private bool _isUnlimitFinished;
@@ -80,13 +80,8 @@ public partial class UnlimitMgr : GameSystem
     /// <summary>Set while an Unlimit battle is being started or fought; it holds the battle manager's lock with it.</summary>
     public bool IsInBattle
     {
-        get => _isInBattle;
-        set
-        {
-            if (_isInBattle == value) return;
-            _isInBattle = value;
-            if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.Battle.IsBattleLocked = value;
-        }
+        get => _inBattle.IsSet;
+        set => _inBattle.Set(value);
     }
 
     /// <summary>The fighter; a change is remembered for the current player and announced (the assist service listens).</summary>

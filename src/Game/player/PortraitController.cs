@@ -21,6 +21,9 @@ public sealed class PortraitController : Component
     public UILabel? labName;
     public bool isMakePixelPerfect = true;
     private string _portraitTextureName = "";
+    // The texture use this widget holds, given back when it shows another or goes.
+    private CharacterPortraitConfigs? _textureGroup;
+    private Engine.Graphics.Texture2D? _shownTexture;
 
     /// <summary>The picture shown last: the texture's name, else the sprite's, or "" when none.</summary>
     public string PortraitName => portraitTexture != null ? _portraitTextureName : portrait?.SpriteName ?? "";
@@ -39,6 +42,8 @@ public sealed class PortraitController : Component
     {
         if (portrait == null && portraitTexture == null) Debugger.LogError("SpriteController component not bind!");
     }
+
+    protected override void OnDestroy() => ReleaseShownTexture();
 
     /// <summary>A character (by its row) or a monster (by its row) at a stage.</summary>
     public void SetPortraitByCharacterId(int id, int stage, bool isDesaturate)
@@ -82,5 +87,21 @@ public sealed class PortraitController : Component
         }
         _portraitTextureName = row.portraitTextureName;
         target.SetTexture(texture, row.paletteTexture, row.Offset, isMakePixelPerfect, isDesaturate);
+        // The new use is taken before the old one goes, so showing the same picture again never reloads it.
+        ReleaseShownTexture();
+        (_textureGroup, _shownTexture) = (group, texture);
+    }
+
+    private void ReleaseShownTexture()
+    {
+        if (_textureGroup == null || _shownTexture == null) return;
+        // Only the binder still holding that very texture: the group may have let all its textures go meanwhile.
+        foreach (var b in _textureGroup.LoadedTextures)
+            if (!b.IsFree && ReferenceEquals(b.Texture, _shownTexture))
+            {
+                b.Release(false);
+                break;
+            }
+        (_textureGroup, _shownTexture) = (null, null);
     }
 }

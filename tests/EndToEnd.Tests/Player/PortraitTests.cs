@@ -90,4 +90,31 @@ public class PortraitTests
         Assert.Equal("Portrait2002_pI", binder.Name);
         Assert.Null(group.GetTexture("Portrait9999_pI"));
     }
+
+    [Fact]
+    public void A_portrait_gives_back_the_texture_it_showed_when_it_shows_another_and_when_it_goes()
+    {
+        var (rig, _, _) = PlayerTown.Enter();
+        using var _rig = rig;
+        var root = new GameObject("PortraitProbe");
+        var group = CharacterPortraitConfigs.GetConfigs(1)!;
+        int Uses(string name) => group.LoadedTextures.FirstOrDefault(b => !b.IsFree && b.Name == name)?.UseCount ?? 0;
+        string first = Of(1001), second = Of(1002);
+        Assert.NotEqual(first, second);
+        int firstBefore = Uses(first), secondBefore = Uses(second);
+        var pc = PortraitController.CreateTexture(root.Transform, "P", 100, 100, Vector2.Zero, 0);
+        rig.StepFrames(1);
+
+        pc.SetPortraitByCharacterId(1001, 0, false);
+        Assert.Equal(firstBefore + 1, Uses(first));
+        pc.SetPortraitByCharacterId(1001, 0, true);
+        Assert.Equal(firstBefore + 1, Uses(first));
+        pc.SetPortraitByCharacterId(1002, 0, false);
+        Assert.Equal((firstBefore, secondBefore + 1), (Uses(first), Uses(second)));
+
+        EngineObject.Destroy(pc.GameObject);
+        rig.StepFrames(1);
+        Assert.Equal(secondBefore, Uses(second));
+        EngineObject.Destroy(root);
+    }
 }

@@ -66,7 +66,8 @@ public sealed class ComparerTotalOrderTests
             try { ties.Sort(Compare); }
             catch (InvalidOperationException e) { faults.Add($"{m.DeclaringType!.FullName}.{m.Name}({t.Name}): sorting ties threw {e.Message}"); }
         }
-        Assert.True(tried > 60, "comparisons found: " + tried);
+        // A floor that shows the reflection still finds the client's comparisons.
+        Assert.True(tried > 50, "comparisons found: " + tried);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }

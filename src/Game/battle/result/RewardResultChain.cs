@@ -1,5 +1,6 @@
 using Engine.Scene;
 using Game.Battle.Flow;
+using Game.Core;
 using Game.Player;
 
 namespace Game.Battle.Result;
@@ -42,4 +43,53 @@ public abstract class RewardResultChain : ResultChain
     public void OpenIncreasePanel() => _increase.OpenClosePanel.Open();
 
     public void UnsubscribePanelEvent() => Detach();
+}
+
+/// <summary>
+/// A reward result sequence that waits in the battle's interface for its mode's finished event (the outcome as a
+/// bool) and runs once per fight; the one waiting is <see cref="Current"/>.
+/// </summary>
+public abstract class RewardResultChain<TSelf> : RewardResultChain where TSelf : RewardResultChain<TSelf>, new()
+{
+    public static TSelf? Current { get; private set; }
+
+    /// <summary>Puts the sequence into the battle's interface, replacing the one left; it waits for <paramref name="finished"/>.</summary>
+    protected static TSelf? Create(CallbackEvent<bool> finished)
+    {
+        var r = Create<TSelf>(Current, (r, t) =>
+        {
+            r.MakeRewardPanels(t);
+            r._subs.On(finished, r.OnGangBattleFinished);
+        });
+        if (r != null) Current = r;
+        return r;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (Current == this) Current = null;
+    }
+
+    /// <summary>Starts the chain for the fight's outcome (the links of a chain before are cut first).</summary>
+    public void OnGangBattleFinished(bool isSuccess)
+    {
+        IsWin = isSuccess;
+        Detach();
+        if (isSuccess) OpenWinChain();
+        else OpenLoseChain();
+    }
+
+    /// <summary>A won fight: the own team with the fight's assists, then the mode's reward, then its buttons.</summary>
+    protected abstract void OpenWinChain();
+
+    protected abstract void OpenLoseChain();
+
+    /// <summary>The win panel with the own team and the assists of <paramref name="mode"/>; its opening opens the reward, whose opening opens the buttons.</summary>
+    protected void OpenWinChain(BattleSystemType mode, Callback openReward, Callback openButtons)
+    {
+        Attach(Win.OpenClosePanel, true, openReward);
+        Attach(Reward.OpenClosePanel, true, openButtons);
+        _avatarList = OpenWinWithAssists(mode);
+    }
 }

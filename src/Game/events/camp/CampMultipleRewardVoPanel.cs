@@ -8,20 +8,8 @@ using Game.UI;
 namespace Game.Events.Camp;
 
 /// <summary>A list of reward campaigns of one sub group, with the best progress so far (sub-panel kind 2).</summary>
-public sealed class CampMultipleRewardVoPanel : CampBasePanel
+public sealed class CampMultipleRewardVoPanel : CampRewardListPanel<CampRewardVoItem, CampVo>
 {
-    public const int ROWS = 5;
-
-    public UIWrapContent? wrapCamp;
-    public UIScrollView? scrollView;
-    public UILabel? labelTime;
-    public UILabel? labelMaxNumerator;
-    public GameObject? noteRoot;
-    private CampRowList<CampRewardVoItem> _campItemList = null!;
-
-    public override CampSubPanelType SubPanelType => CampSubPanelType.MultipleReward;
-    public IReadOnlyList<CampRewardVoItem> Rows => _campItemList.Rows;
-
     public static CampMultipleRewardVoPanel Build(Transform parent, UIBox box)
     {
         var (go, view) = CampUI.SubWindow(parent, nameof(CampMultipleRewardVoPanel), box);
@@ -36,40 +24,17 @@ public sealed class CampMultipleRewardVoPanel : CampBasePanel
         p.noteRoot = note.GameObject;
         var (sv, wrap) = CampUI.List(go.Transform, "List", local.Inset(0, 54, 0, 0), CampRewardVoItem.HEIGHT, ROWS, CampUI.LIST_DEPTH,
             (t, i) => CampRewardVoItem.Create(t, "Row" + i, (int)box.Width - 8));
-        (p.scrollView, p.wrapCamp) = (sv, wrap);
-        p._campItemList = new CampRowList<CampRewardVoItem>(wrap, p.Fill);
+        p.BindList(sv, wrap);
         return p;
     }
 
-    protected override void OnDestroy() => _campItemList?.Unbind();
+    protected override List<CampVo>? GetCampVoList(int mainGroup, int subGroup) => GameManager.Instance.CampMgr.GetCampVoList(mainGroup, subGroup);
 
-    private void Fill(CampRewardVoItem row, int realIndex)
-    {
-        if (!_openClosePanel.IsOpened) return;
-        var list = GameManager.Instance.CampMgr.GetCampVoList(_mainGroup, _subGroup);
-        if (list != null && realIndex >= 0 && realIndex < list.Count) row.Init(list[realIndex]);
-    }
+    protected override void InitRow(CampRewardVoItem row, CampVo vo) => row.Init(vo);
 
-    public override void Init(int mainGroup, int subGroup)
-    {
-        _mainGroup = mainGroup;
-        _subGroup = subGroup;
-        CampUI.BindError(wrapCamp != null && scrollView != null && labelTime != null && noteRoot != null, "CampRewardPanel component not bind!");
-        var list = GameManager.Instance.CampMgr.GetCampVoList(mainGroup, subGroup);
-        int n = list?.Count ?? 0;
-        CampUI.Resize(wrapCamp!, scrollView!, n);
-        if (n == 0) return;
-        labelTime!.Text = CampUI.TimeText(list![0]);
-        UpdateMaxNumerator(list[0].Type);
-    }
+    protected override void ShowProgress(CampVo vo) => UpdateMaxNumerator(vo.Type);
 
-    public override CampBaseItem? FindCampItem(int id) => _campItemList.Rows.FirstOrDefault(r => r.GameObject.ActiveSelf && r.Id == id);
-
-    public override void UpdateInfo(CampVo info)
-    {
-        if (FindCampItem(info.Id) is { } row) row.Init(info);
-        UpdateMaxNumerator(info.Type);
-    }
+    public override void UpdateInfo(CampVo info) => Refresh(info);
 
     private void UpdateMaxNumerator(CampType type)
     {
@@ -79,12 +44,11 @@ public sealed class CampMultipleRewardVoPanel : CampBasePanel
             labelMaxNumerator.GameObject.SetActive(false);
             return;
         }
-        var list = GameManager.Instance.CampMgr.GetCampVoList(_mainGroup, _subGroup);
-        if (list == null || list.Count == 0) return;
+        if (GetCampVoList(_mainGroup, _subGroup) is not { Count: > 0 } list) return;
         labelMaxNumerator.GameObject.SetActive(true);
         var first = list[0];
         string format = LanUtil.GetLanStr(first.Type is CampType.Pay or CampType.OldPlayerPay ? 129511 : 129512);
-        int m = list.Count == 0 ? 0 : list.Max(v => v.Numerator);
+        int m = list.Max(v => v.Numerator);
         labelMaxNumerator.Text = type == CampType.Pay || first.Type == CampType.OldPlayerPay
             ? CampUI.Format(format, Core.Util.MathUtil.Round(m / 100f, 2))
             : CampUI.Format(format, m);

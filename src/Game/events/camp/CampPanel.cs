@@ -1,11 +1,8 @@
 using System.Numerics;
-using Engine.Graphics;
 using Engine.Scene;
 using Engine.UI;
 using Game.Core;
 using Game.Core.Lang;
-using Game.Player;
-using Game.Town;
 using Game.UI;
 
 namespace Game.Events.Camp;
@@ -16,36 +13,21 @@ namespace Game.Events.Camp;
 /// is shown by the window's other face, <see cref="CampSpecialPanel"/>.
 /// </summary>
 [Panel(PanelType.CampPanel)]
-public sealed class CampPanel : Component, IBackKeyHandler
+public sealed class CampPanel : CampFace, IBackKeyHandler
 {
-    public float characterShowTime = 3f;
-    public OpenClosePanel? overNoticePanel;
     public OpenClosePanel? cdKeyPanel;
     public UIButton? btnCDKEY;
-    public CampBasePanel[] campSubPanelList = [];
-    public UIButton? HelpButton;
-    public UILabel? tailtleLabel;
-    public CampMainTab? mainTab;
-    public CampSubTab? subTab;
     public CampSpecialPanel? specialPanel;
 
-    private CampBasePanel? _curSubPanel;
-    private OpenClosePanel _openClosePanel = null!;
     private OpenClosePanel _face = null!;
-    private CampRewardShow _show = null!;
-    private int _curMainGroup;
-    private int _curSubGroup;
-    private CampEntranceType _entranceType;
-    private readonly Subscriptions _subs = new();
 
-    public CampBasePanel? CurSubPanel => _curSubPanel;
     public CampEntranceType EntranceType => _entranceType;
-    public int CurMainGroup => _curMainGroup;
     public int CurSubGroup => _curSubGroup;
     public bool IsFaceShown => _openClosePanel.IsOpened && _face.IsOpened;
     public ActivityCDKeyPanel? CdKey { get; private set; }
-    public UIButton CloseButton { get; private set; } = null!;
     internal CampRewardShow Show => _show;
+
+    protected override bool IsShowing => IsFaceShown;
 
     public static GameObject Build()
     {
@@ -58,12 +40,7 @@ public sealed class CampPanel : Component, IBackKeyHandler
         var p = root.AddComponent<CampPanel>();
         p._openClosePanel = view;
         p._face = parts.FaceView;
-        p.tailtleLabel = parts.Title;
-        p.HelpButton = parts.Help;
-        p.mainTab = parts.MainTab;
-        p.subTab = parts.SubTab;
-        p.overNoticePanel = parts.Notice;
-        p.CloseButton = parts.Close;
+        p.TakeParts(parts);
         var ft = parts.Face.Transform;
         p.btnCDKEY = UIStyle.Button(ft, "BtnCDKEY", "Gift Code", UIBox.Centered(150, 46, new Vector2(CampWindowParts.CARD_W / 2f - 16 - 75, CampWindowParts.CARD_H / 2f - 12 - 23)), UIStyle.Accent, 8);
         var c = parts.Content;
@@ -76,7 +53,6 @@ public sealed class CampPanel : Component, IBackKeyHandler
         p.CdKey = ActivityCDKeyPanel.Build(ft);
         p.cdKeyPanel = p.CdKey.GameObject.GetComponent<OpenClosePanel>();
         p.specialPanel = CampSpecialPanel.Build(root.Transform, p);
-        parts.Close.onClick.Add(p.ClosePanel);
         p.Wire();
         return root;
     }
@@ -84,33 +60,26 @@ public sealed class CampPanel : Component, IBackKeyHandler
     private void Wire()
     {
         CampUI.BindError(mainTab != null && subTab != null && overNoticePanel != null && cdKeyPanel != null && btnCDKEY != null, "CampPanel component not bind!");
-        _show = new CampRewardShow(() => GameManager.Instance.CampMgr.ShowCharacters, () => GameManager.Instance.CampMgr.RewardItems, () => characterShowTime);
+        WireFace(() => GameManager.Instance.CampMgr.ShowCharacters, () => GameManager.Instance.CampMgr.RewardItems);
         _openClosePanel.OnOpenStartEvent += OnOpenStart;
         _openClosePanel.OnCloseStartEvent += OnCloseStart;
-        if (overNoticePanel != null) overNoticePanel.OnCloseFinishedEvent += OnNoticeClosed;
         btnCDKEY?.onClick.Add(OpenCdKey);
         HelpButton?.onClick.Add(OnHelp);
-        if (mainTab != null) mainTab.SelectEvent += OnMainTabSelect;
-        if (subTab != null) subTab.SelectEvent += OnSubTabSelect;
         if (GameManager.RawInstance is { } gm)
         {
             var camp = gm.CampMgr;
             _subs.On(camp.OnActivitiesChangeEvent, OnActivitiesChange);
             _subs.On(camp.SingleCampVoChangedEvent, OnSingleCampVoChanged);
-            _subs.On(camp.OnActivityChangeEvent, OnActivityChange);
+            _subs.On(camp.OnActivityChangeEvent, type => OnCampKindChanged(camp.GetMainCampByType(type)));
             _subs.On(camp.OnActivityRewardItemsEvent, OnActivityRewardItems);
         }
     }
 
     protected override void OnDestroy()
     {
-        _show.Drop();
-        _subs.Clear();
+        base.OnDestroy();
         _openClosePanel.OnOpenStartEvent -= OnOpenStart;
         _openClosePanel.OnCloseStartEvent -= OnCloseStart;
-        if (overNoticePanel != null) overNoticePanel.OnCloseFinishedEvent -= OnNoticeClosed;
-        if (mainTab != null) mainTab.SelectEvent -= OnMainTabSelect;
-        if (subTab != null) subTab.SelectEvent -= OnSubTabSelect;
     }
 
     private void OnOpenStart(object? param)
@@ -133,8 +102,7 @@ public sealed class CampPanel : Component, IBackKeyHandler
 
     private void OnCloseStart()
     {
-        _curSubPanel?.ClosePanel();
-        _curSubPanel = null;
+        CloseSubPanel();
         specialPanel?.Hide();
     }
 
@@ -147,13 +115,12 @@ public sealed class CampPanel : Component, IBackKeyHandler
 
     private void ShowSpecial(int mainGroup)
     {
-        _curSubPanel?.ClosePanel();
-        _curSubPanel = null;
+        CloseSubPanel();
         _face.ClosePanel();
         specialPanel?.Show(_entranceType, mainGroup);
     }
 
-    private void BuildMainTabs(int wanted = 0)
+    protected override void BuildMainTabs(int wanted = 0)
     {
         var camp = GameManager.Instance.CampMgr;
         int group = wanted != 0 && camp.GetMainCampByGroup(wanted) != null ? wanted : camp.GetDefaultMainGroup(_entranceType);
@@ -173,16 +140,11 @@ public sealed class CampPanel : Component, IBackKeyHandler
         mainTab?.Init(group, _entranceType, false, false);
     }
 
-    private void OnNoticeClosed()
-    {
-        if (_openClosePanel.IsOpened) ClosePanel();
-    }
-
     private void OpenCdKey() => cdKeyPanel?.OpenPanel();
 
     private void OnHelp() => AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(129533, "Welcome back! These events are for returning heroes."));
 
-    private void OnMainTabSelect(int group, bool reset)
+    protected override void OnMainTabSelect(int group, bool reset)
     {
         if (!IsFaceShown) return;
         if (GameManager.Instance.BaseCampMgr.FindMainCampByGroup(group) is { Type: (int)MainCampType.Special })
@@ -191,56 +153,6 @@ public sealed class CampPanel : Component, IBackKeyHandler
             return;
         }
         subTab?.Init(group, reset);
-    }
-
-    private void OnSubTabSelect(int mainGroup, int subGroup, CampSubPanelType type)
-    {
-        if (!IsFaceShown) return;
-        _curMainGroup = mainGroup;
-        _curSubGroup = subGroup;
-        _curSubPanel?.ClosePanel();
-        _curSubPanel = null;
-        var next = Array.FindLast(campSubPanelList, s => s.SubPanelType == type);
-        if (next == null)
-        {
-            if (Global.DEBUG) Debugger.LogWarning($"Can't find campSubPanelType:{type}");
-            return;
-        }
-        _curSubPanel = next;
-        next.OpenPanel();
-        next.Init(mainGroup, subGroup);
-    }
-
-    private void OnActivitiesChange()
-    {
-        if (IsFaceShown) BuildMainTabs();
-    }
-
-    private void OnSingleCampVoChanged(CampVo vo)
-    {
-        if (!IsFaceShown || vo.MainGroup != _curMainGroup || vo.SubGroup != _curSubGroup) return;
-        _curSubPanel?.UpdateInfo(vo);
-        mainTab?.UpdateRewardState();
-        subTab?.UpdateRewardState();
-    }
-
-    private void OnActivityChange(CampType type)
-    {
-        if (!IsFaceShown) return;
-        if (GameManager.Instance.CampMgr.GetMainCampByType(type) is { } main) subTab?.Init(main.group, false);
-        else BuildMainTabs();
-    }
-
-    private void OnActivityRewardItems()
-    {
-        if (IsFaceShown) _show.Start();
-    }
-
-    /// <summary>Closes the whole window through the town's panel bookkeeping.</summary>
-    public void ClosePanel()
-    {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.CampPanel);
-        else UIManager.Instance.ClosePanel(PanelType.CampPanel);
     }
 
     public bool OnBackKey()

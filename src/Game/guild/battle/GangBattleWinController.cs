@@ -1,12 +1,8 @@
-using Engine.Scene;
-using Engine.UI;
 using Game.Battle.Flow;
 using Game.Battle.Result;
 using Game.Core;
 using Game.Core.Lang;
-using Game.Player;
 using Game.Town;
-using Game.UI;
 
 namespace Game.Guild;
 
@@ -15,41 +11,18 @@ namespace Game.Guild;
 /// fixed win reward, then the OK button; a lost fight shows the enemy team, then the loss reward, which the player
 /// closes, then the ways to grow stronger and the OK button. It lives with the battle and runs once per fight.
 /// </summary>
-public sealed class GangBattleWinController : RewardResultChain
+public sealed class GangBattleWinController : RewardResultChain<GangBattleWinController>
 {
     public const int TEXT_WIN_REWARD = 4550, TEXT_LOSE_REWARD = 4551;
 
-    public static GangBattleWinController? Current { get; private set; }
-
     /// <summary>Puts the controller into the battle's interface as a guild battle fight starts; it waits for the finished event.</summary>
-    public static GangBattleWinController? Create()
-    {
-        var r = Create<GangBattleWinController>(Current, static (r, t) =>
-        {
-            r.MakeRewardPanels(t);
-            r._subs.On(GameManager.Instance.GangBattleMgr.GangBattleFinishedEvent, r.OnGangBattleFinished);
-        });
-        if (r != null) Current = r;
-        return r;
-    }
+    public static GangBattleWinController? Create() => Create(GameManager.Instance.GangBattleMgr.GangBattleFinishedEvent);
 
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (Current == this) Current = null;
-    }
+    protected override void OpenWinChain() => OpenWinChain(BattleSystemType.GangBattle, OpenRewardPanel, OpenButtonAreaPanel);
 
-    public void OnGangBattleFinished(bool isSuccess)
+    // The loss reward waits for the player to close it before the ways to grow stronger.
+    protected override void OpenLoseChain()
     {
-        IsWin = isSuccess;
-        Detach();
-        if (isSuccess)
-        {
-            Attach(Win.OpenClosePanel, true, OpenRewardPanel);
-            Attach(Reward.OpenClosePanel, true, OpenButtonAreaPanel);
-            _avatarList = OpenWinWithAssists(BattleSystemType.GangBattle);
-            return;
-        }
         Attach(Lose.OpenClosePanel, true, OpenRewardPanel);
         Attach(Reward.OpenClosePanel, false, OpenIncreasePanel);
         Attach(Increase.OpenClosePanel, true, OpenButtonAreaPanel);

@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text;
-using System.Text.Json;
 using Game.Core;
 using Game.Net;
 
@@ -10,16 +7,21 @@ namespace Game.Modes.Arena;
 public sealed partial class ArenaMgr
 {
     /// <summary>One player's entry of the cache file.</summary>
-    public sealed class ArenaCacheInfo
+    public sealed class ArenaCacheInfo : ILadderCacheEntry
     {
         public readonly List<long> defendInfo = [];
         public readonly List<int> fightCharacter = [];
+
+        List<int> ILadderCacheEntry.FightCharacter => fightCharacter;
+        List<long>? ILadderCacheEntry.SeenDefends => defendInfo;
     }
+
+    private const string CACHE_SEEN_KEY = "defendInfo";
 
     private readonly List<ArenaDefendInfo> _arenaDefendInfos = [];
     private bool _hasNewDefendInfo;
     private float _defendUpdateSeconds;
-    private Dictionary<long, ArenaCacheInfo> _arenaInfoDict = [];
+    private readonly LadderCache<ArenaCacheInfo> _cache = new(Global.ARENA_CACHE, CACHE_SEEN_KEY);
 
     public IReadOnlyList<ArenaDefendInfo> DefendHistory => _arenaDefendInfos;
     public bool HasNewDefendInfo => _hasNewDefendInfo;
@@ -76,66 +78,17 @@ public sealed partial class ArenaMgr
     // ---- the cache file
 
     /// <summary>The current player's cache entry, made on first use: the log and the line-up may come before the own state.</summary>
-    private ArenaCacheInfo CacheEntry()
-    {
-        long id = GameManager.RawInstance is { IsDestroyed: false } gm ? gm.MainPlayer.PlayerInfo.PlayerId : 0;
-        if (!_arenaInfoDict.TryGetValue(id, out var e)) _arenaInfoDict[id] = e = new ArenaCacheInfo();
-        return e;
-    }
+    private ArenaCacheInfo CacheEntry() => _cache.Current;
 
-    private void LoadCache()
-    {
-        _arenaInfoDict = ParseCache(CacheFiles.Load(Global.ARENA_CACHE, Global.TEXT_SUFFIX));
-    }
+    private void LoadCache() => _cache.Load();
 
     /// <summary>The cache file's entries; a missing, empty or unreadable file gives none.</summary>
-    public static Dictionary<long, ArenaCacheInfo> ParseCache(string text)
-    {
-        var dict = new Dictionary<long, ArenaCacheInfo>();
-        if (string.IsNullOrWhiteSpace(text)) return dict;
-        try
-        {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                if (!long.TryParse(p.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out long id) || p.Value.ValueKind != JsonValueKind.Object) continue;
-                var e = new ArenaCacheInfo();
-                if (p.Value.TryGetProperty("defendInfo", out var d) && d.ValueKind == JsonValueKind.Array)
-                    foreach (var v in d.EnumerateArray()) if (v.TryGetInt64(out long x)) e.defendInfo.Add(x);
-                if (p.Value.TryGetProperty("fightCharacter", out var f) && f.ValueKind == JsonValueKind.Array)
-                    foreach (var v in f.EnumerateArray()) if (v.TryGetInt32(out int x)) e.fightCharacter.Add(x);
-                dict[id] = e;
-            }
-        }
-        catch (JsonException e)
-        {
-            Debugger.LogWarning(Global.ARENA_CACHE + " is not readable, starting empty: " + e.Message);
-            dict.Clear();
-        }
-        return dict;
-    }
+    public static Dictionary<long, ArenaCacheInfo> ParseCache(string text) => LadderCache<ArenaCacheInfo>.Parse(text, Global.ARENA_CACHE, CACHE_SEEN_KEY);
 
-    public static string WriteCache(Dictionary<long, ArenaCacheInfo> dict)
-    {
-        var sb = new StringBuilder("{");
-        bool first = true;
-        foreach (var (id, e) in dict)
-        {
-            if (!first) sb.Append(',');
-            first = false;
-            sb.Append('"').Append(id.ToString(CultureInfo.InvariantCulture)).Append("\":{\"defendInfo\":[");
-            sb.AppendJoin(',', e.defendInfo.Select(v => v.ToString(CultureInfo.InvariantCulture)));
-            sb.Append("],\"fightCharacter\":[");
-            sb.AppendJoin(',', e.fightCharacter.Select(v => v.ToString(CultureInfo.InvariantCulture)));
-            sb.Append("]}");
-        }
-        return sb.Append('}').ToString();
-    }
+    public static string WriteCache(Dictionary<long, ArenaCacheInfo> dict) => LadderCache<ArenaCacheInfo>.Write(dict, CACHE_SEEN_KEY);
 
     private void SaveCache()
     {
-        if (!_isOpened) return;
-        CacheFiles.Save(Global.ARENA_CACHE, WriteCache(_arenaInfoDict), Global.TEXT_SUFFIX);
+        if (_isOpened) _cache.Save();
     }
 }

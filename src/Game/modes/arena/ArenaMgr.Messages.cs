@@ -41,7 +41,7 @@ public sealed partial class ArenaMgr
 
     private void OnBattleStart(bool ok)
     {
-        if (!_isInBattle) return;
+        if (!IsInBattle) return;
         IsInBattle = ok;
         // The result sequence waits in the battle's interface from the start, so it hears a best-place gain too.
         if (ok) ArenaWinController.Create();
@@ -49,7 +49,7 @@ public sealed partial class ArenaMgr
 
     private void OnBattleFinished(bool _)
     {
-        if (!_isInBattle) return;
+        if (!IsInBattle) return;
         _isBattleFinish = true;
         FinishCheck();
     }
@@ -57,7 +57,7 @@ public sealed partial class ArenaMgr
     private void ResEndArena(Message message)
     {
         if (message is not ResEndArenaMessage msg) return;
-        if (!_isInBattle)
+        if (!IsInBattle)
         {
             if (Global.DEBUG) Debugger.LogWarning("Arena not in Battle!");
             return;
@@ -75,7 +75,7 @@ public sealed partial class ArenaMgr
 
     private void OnBattleEnd()
     {
-        if (!_isInBattle) return;
+        if (!IsInBattle) return;
         IsInBattle = false;
         _isResultConfirmed = false;
         _isBattleFinish = false;
@@ -123,32 +123,14 @@ public sealed partial class ArenaMgr
     }
 
     /// <summary>The first three unlocked characters of the roster, in roster order.</summary>
-    private void InitCharacterList()
-    {
-        var ids = new List<int>();
-        foreach (var c in GameManager.Instance.MainPlayer.CharacterList)
-        {
-            if (!c.IsUnlocked) continue;
-            ids.Add(c.CharId);
-            if (ids.Count == MAX_CHARACTER_COUNT) break;
-        }
-        FightingCharacterList = ids;
-    }
+    private void InitCharacterList() => FightingCharacterList = LadderTeam.FirstUnlocked(MAX_CHARACTER_COUNT);
 
     private void ResUpdateEnemyArenaInfo(Message message)
     {
         if (message is not ResUpdateEnemyArenaInfoMessage msg || _selectedOpponent is not { } cur) return;
         var fresh = msg.ArenaInfo;
-        _opponentChangedState = GetOpponentChangedState(cur.PlayerId, fresh.PlayerId, cur.GetOppoCharacterInfos(), fresh.GetOppoCharacterInfos());
-        if (_opponentChangedState == OpponentChangedState.None) return;
-        if (_arenaOpponetInfos != null)
-        {
-            int i = _arenaOpponetInfos.FindIndex(o => o.PlayerId == cur.PlayerId);
-            if (i >= 0) _arenaOpponetInfos[i] = fresh;
-        }
-        int j = _opponentList.FindIndex(o => o.PlayerId == cur.PlayerId);
-        if (j >= 0) _opponentList[j] = fresh;
-        CurOpponentInfo = fresh;
+        _opponentChangedState = LadderOpponents.Replace(_arenaOpponetInfos, _opponentList, cur, fresh);
+        if (_opponentChangedState != OpponentChangedState.None) CurOpponentInfo = fresh;
     }
 
     private void ResArenaRankingInfo(Message message)

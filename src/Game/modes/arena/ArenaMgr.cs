@@ -62,7 +62,7 @@ public sealed partial class ArenaMgr : GameSystem
     private bool _isInCD;
     private float _fightTime;
     private float _fightCd;
-    private bool _isInBattle;
+    private readonly BattleHold _inBattle = new();
     private int _battleStartRank;
     private bool _isResultConfirmed;
     private bool _isBattleSuccess;
@@ -180,7 +180,7 @@ public sealed partial class ArenaMgr : GameSystem
         {
             if (value == null) return;
             _selectedOpponent = value;
-            UpdateFighterGroup(_opponetFightGroup, value.GetOppoCharacterInfos(), value.PlayerLevel, value.PlayerName, value.SkeletonStage, value.GetResonanceSkills());
+            LadderOpponents.BuildEnemy(_opponetFightGroup, value);
             OnCurOpponentChangedEvent.Raise();
         }
     }
@@ -206,23 +206,14 @@ public sealed partial class ArenaMgr : GameSystem
 
     private void RecomputeFightAbility()
     {
-        float sum = 0f;
-        if (GameManager.RawInstance is { IsDestroyed: false } gm)
-            foreach (int id in _selfCharacterList)
-                sum += gm.MainPlayer.FindCharacterById(id)?.FightAbility ?? 0f;
-        _playerFightAbility = sum;
+        _playerFightAbility = LadderTeam.FightAbilityOf(_selfCharacterList);
         OnFightCharacterChangedEvent.Raise();
     }
 
     public bool IsInBattle
     {
-        get => _isInBattle;
-        set
-        {
-            if (_isInBattle == value) return;
-            _isInBattle = value;
-            if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.Battle.IsBattleLocked = value;
-        }
+        get => _inBattle.IsSet;
+        set => _inBattle.Set(value);
     }
 
     public int AddTimesDiscount
@@ -308,7 +299,7 @@ public sealed partial class ArenaMgr : GameSystem
     public ArenaFailType CheckCanStartBattle(int checkInBattle)
     {
         if (!_isOpened) return ArenaFailType.SystemLocked;
-        if (checkInBattle == 1 && ((GameManager.RawInstance?.Battle.IsBattleLocked ?? false) || _isInBattle)) return ArenaFailType.InBattle;
+        if (checkInBattle == 1 && ((GameManager.RawInstance?.Battle.IsBattleLocked ?? false) || IsInBattle)) return ArenaFailType.InBattle;
         if (_fightCd > 0f) return ArenaFailType.Cooling;
         if (_selfArenaInfo.LeftCount < 1) return ArenaFailType.ExceedMaxCount;
         return ArenaFailType.None;

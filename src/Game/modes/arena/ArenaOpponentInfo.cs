@@ -5,7 +5,7 @@ namespace Game.Modes.Arena;
 
 /// <summary>A server-saved copy of another player's team: place, identity, line-up in fighting order, resonance skills and skeleton stage.</summary>
 [MessageBean]
-public sealed partial class ArenaOpponentInfo
+public sealed partial class ArenaOpponentInfo : ILadderOpponent
 {
     private int _rank;
     private long _playerId;

@@ -50,7 +50,7 @@ public sealed class TopArenaMgr : GameSystem
     private TopArenaFightersInfo? _opponentInfo;
     private CharacterRarity _curOpponentTeam;
     private readonly FighterGroup _opponetFightGroup = new(FighterGroupType.Enemy);
-    private bool _isInBattle;
+    private readonly BattleHold _inBattle = new();
     private bool _isResultConfirmed;
     private bool _isBattleSuccess;
     private bool _isBattleFinish;
@@ -72,7 +72,7 @@ public sealed class TopArenaMgr : GameSystem
     public CharacterRarity CurOpponentTeam => _curOpponentTeam;
     /// <summary>The characters the server counts as used this match, marked for the roster.</summary>
     public List<CharacterExtra> TopArenaExtraList => [.. (_topArenaInfo?.GetUsedCharacterIds() ?? []).Select(id => new CharacterExtra(id, true, 1f, CharacterExtraState.None))];
-    public bool IsInBattle => _isInBattle;
+    public bool IsInBattle => _inBattle.IsSet;
     public float SettlementLeftTime => _settlementLeftTime;
     public int CurScore => _topArenaInfo?.Score ?? 0;
 
@@ -157,14 +157,12 @@ public sealed class TopArenaMgr : GameSystem
         return list;
     }
 
-    private static void SortTeams(TopArenaFightersInfo info) => info.GetOpponentCharacterInfos().Sort(static (a, b) => a.Type.CompareTo(b.Type));
-
     public TopArenaOpponentCharacterInfo? GetOpponentTeamByCharacterRarity(CharacterRarity rarity) =>
-        _opponentInfo?.GetOpponentCharacterInfos().Find(t => t.Type == (int)rarity);
+        GradedLadder.FindTeam(_opponentInfo?.GetOpponentCharacterInfos(), (int)rarity);
 
     /// <summary>The team of one rarity in a player's team list, if he has one.</summary>
     public static TopArenaOpponentCharacterInfo? FindOpponentTeam(TopArenaFightersInfo info, CharacterRarity rarity) =>
-        info.GetOpponentCharacterInfos().FirstOrDefault(t => t.Type == (int)rarity);
+        GradedLadder.FindTeam(info.GetOpponentCharacterInfos(), (int)rarity);
 
     /// <summary>A match of the log by its id.</summary>
     public TopArenaFightRecord? GetFightRecord(long recordId) => _fightRecords.FirstOrDefault(r => r.RecordId == recordId);
@@ -209,50 +207,35 @@ public sealed class TopArenaMgr : GameSystem
         var copy = value.ToList();
         _selfCharacterList.Clear();
         _selfCharacterList.AddRange(copy);
-        if (copy.Count == MAX_CHARACTER_COUNT) _cache[CurrentPlayerId()] = copy;
+        if (copy.Count != MAX_CHARACTER_COUNT) return;
+        var cached = _cache.Current.fightCharacter;
+        cached.Clear();
+        cached.AddRange(copy);
     }
 
     // ---- the cache file: the last team each player chose, kept only while it is a full team
 
-    private Dictionary<long, List<int>> _cache = [];
-
-    private static long CurrentPlayerId() => GameManager.RawInstance is { IsDestroyed: false } gm ? gm.MainPlayer.PlayerInfo.PlayerId : 0;
-
-    public IReadOnlyList<int> CachedTeam => _cache.GetValueOrDefault(CurrentPlayerId()) ?? [];
-
-    /// <summary>The cache file's teams; a missing, empty or unreadable file gives none (and says so when unreadable).</summary>
-    public static Dictionary<long, List<int>> ParseCache(string text)
+    /// <summary>One player's entry of the cache file.</summary>
+    public sealed class TopArenaCacheInfo : ILadderCacheEntry
     {
-        var dict = new Dictionary<long, List<int>>();
-        if (string.IsNullOrWhiteSpace(text)) return dict;
-        try
-        {
-            using var doc = System.Text.Json.JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object) throw new System.Text.Json.JsonException("not an object");
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                if (!long.TryParse(p.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out long id) || p.Value.ValueKind != System.Text.Json.JsonValueKind.Object) continue;
-                var list = new List<int>();
-                if (p.Value.TryGetProperty("fightCharacter", out var f) && f.ValueKind == System.Text.Json.JsonValueKind.Array)
-                    foreach (var v in f.EnumerateArray()) if (v.TryGetInt32(out int x)) list.Add(x);
-                dict[id] = list;
-            }
-        }
-        catch (System.Text.Json.JsonException e)
-        {
-            Debugger.LogWarning(Global.TOP_ARENA_CACHE + " is not readable, starting empty: " + e.Message);
-            dict.Clear();
-        }
-        return dict;
+        public readonly List<int> fightCharacter = [];
+
+        List<int> ILadderCacheEntry.FightCharacter => fightCharacter;
+        List<long>? ILadderCacheEntry.SeenDefends => null;
     }
 
-    public static string WriteCache(Dictionary<long, List<int>> dict) =>
-        "{" + string.Join(",", dict.Select(kv => "\"" + kv.Key.ToString(CultureInfo.InvariantCulture) + "\":{\"fightCharacter\":["
-            + string.Join(",", kv.Value.Select(v => v.ToString(CultureInfo.InvariantCulture))) + "]}")) + "}";
+    private readonly LadderCache<TopArenaCacheInfo> _cache = new(Global.TOP_ARENA_CACHE);
+
+    public IReadOnlyList<int> CachedTeam => _cache.Find()?.fightCharacter ?? [];
+
+    /// <summary>The cache file's teams; a missing, empty or unreadable file gives none (and says so when unreadable).</summary>
+    public static Dictionary<long, TopArenaCacheInfo> ParseCache(string text) => LadderCache<TopArenaCacheInfo>.Parse(text, Global.TOP_ARENA_CACHE, null);
+
+    public static string WriteCache(Dictionary<long, TopArenaCacheInfo> dict) => LadderCache<TopArenaCacheInfo>.Write(dict, null);
 
     public override void Save()
     {
-        if (_isSystemUnlock) CacheFiles.Save(Global.TOP_ARENA_CACHE, WriteCache(_cache), Global.TEXT_SUFFIX);
+        if (_isSystemUnlock) _cache.Save();
     }
 
     public bool SelectOpponentTeam(CharacterRarity rarity)
@@ -271,7 +254,7 @@ public sealed class TopArenaMgr : GameSystem
     public StartTopArenaResult CanStartBattle()
     {
         if (!_isSystemUnlock) return StartTopArenaResult.SystemLocked;
-        if (GameManager.Instance.Battle.IsBattleLocked || _isInBattle) return StartTopArenaResult.InBattle;
+        if (GameManager.Instance.Battle.IsBattleLocked || IsInBattle) return StartTopArenaResult.InBattle;
         if (_selfCharacterList.Count != MAX_CHARACTER_COUNT) return StartTopArenaResult.InvalidFighterCount;
         if (!IsValidFightCharacterList(_selfCharacterList, true)) return StartTopArenaResult.InvalidFightCharacter;
         if (!_hasOpponent) return StartTopArenaResult.InvalidOpponent;
@@ -284,19 +267,12 @@ public sealed class TopArenaMgr : GameSystem
     {
         var r = CanStartBattle();
         if (r != StartTopArenaResult.Success) return r;
-        SetInBattle(true);
+        _inBattle.Set(true);
         _isResultConfirmed = _isBattleFinish = false;
         var req = new ReqStartTopArenaBattleMessage { Type = (int)_curOpponentTeam };
         req.GetCharacterIds().AddRange(_selfCharacterList);
         VantorNetWork.Instance.SendMessage(req, false);
         return r;
-    }
-
-    private void SetInBattle(bool value)
-    {
-        if (_isInBattle == value) return;
-        _isInBattle = value;
-        if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.Battle.IsBattleLocked = value;
     }
 
     private void SetHasOpponent(bool value)
@@ -309,7 +285,7 @@ public sealed class TopArenaMgr : GameSystem
 
     public override void Init()
     {
-        _cache = ParseCache(CacheFiles.Load(Global.TOP_ARENA_CACHE, Global.TEXT_SUFFIX));
+        _cache.Load();
         if (_subscribed) return;
         _subscribed = true;
         var net = VantorNetWork.Instance;
@@ -326,10 +302,10 @@ public sealed class TopArenaMgr : GameSystem
         p.OnResTopArenaGiveUpMessage.Add(ResGiveUp);
         p.OnResRewardResultMessage.Add(ResReward);
         var gm = GameManager.Instance;
-        _subs.On(net.OnLockMsgTimeOutEvent, info => { if (info.MsgType == typeof(ReqStartTopArenaBattleMessage)) SetInBattle(false); });
-        _subs.On(gm.Battle.OnBattleStartEvent, ok => { if (_isInBattle) SetInBattle(ok); });
-        _subs.On(gm.Battle.OnBattleFinishedEvent, _ => { if (!_isInBattle) return; _isBattleFinish = true; FinishCheck(); });
-        _subs.On(gm.Battle.OnBattleEndEvent, () => { if (!_isInBattle) return; SetInBattle(false); _isResultConfirmed = _isBattleFinish = false; });
+        _subs.On(net.OnLockMsgTimeOutEvent, info => { if (info.MsgType == typeof(ReqStartTopArenaBattleMessage)) _inBattle.Set(false); });
+        _subs.On(gm.Battle.OnBattleStartEvent, ok => { if (IsInBattle) _inBattle.Set(ok); });
+        _subs.On(gm.Battle.OnBattleFinishedEvent, _ => { if (!IsInBattle) return; _isBattleFinish = true; FinishCheck(); });
+        _subs.On(gm.Battle.OnBattleEndEvent, () => { if (!IsInBattle) return; _inBattle.Set(false); _isResultConfirmed = _isBattleFinish = false; });
         gm.MainPlayer.FollowValues(_subs, (type, _) => { if (type == PlayerAttributeType.Level) CheckUnlock(); });
         _subs.On(TopArenaFinishedEvent, TopArenaWinController.Show);
         _mode = MultipleBattlePanel.RegisterMode(new TopArenaBattleMode(this));
@@ -376,7 +352,7 @@ public sealed class TopArenaMgr : GameSystem
     public override void OnStart(bool isInit)
     {
         if (!isInit) return;
-        SetInBattle(false);
+        _inBattle.Set(false);
         CheckUnlock();
     }
 
@@ -395,8 +371,7 @@ public sealed class TopArenaMgr : GameSystem
         if (m is not ResPlayerTopArenaInfoMessage msg) return;
         _topArenaInfo = msg.TopArenaInfo;
         _hasOpponent = _topArenaInfo.HasOpponent == 1;
-        long id = CurrentPlayerId();
-        if (!_cache.TryGetValue(id, out var cached)) _cache[id] = cached = [];
+        var cached = _cache.Current.fightCharacter;
         if (!_hasOpponent || !IsValidFightCharacterList(cached, true)) cached.Clear();
         SetSelfCharacterList(cached);
         TopArenaInfoChangedEvent.Raise();
@@ -407,9 +382,7 @@ public sealed class TopArenaMgr : GameSystem
         if (m is not ResTopArenaOpponentMessage msg) return;
         bool wasPending = _hasOpponent;
         _opponentInfo = msg.OppoInfo;
-        SortTeams(_opponentInfo);
-        if (_opponentInfo.GetOpponentCharacterInfos().Count < MAX_TEAM_COUNT && Global.DEBUG)
-            Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "Invalid OpponentTeamCount:{0}", _opponentInfo.GetOpponentCharacterInfos().Count));
+        GradedLadder.TakeOpponent(_opponentInfo, MAX_TEAM_COUNT);
         if (!_hasOpponent) SetHasOpponent(true);
         _curOpponentTeam = CharacterRarity.None;
         OpponentInfoReceivedEvent.Raise(!wasPending);
@@ -425,16 +398,16 @@ public sealed class TopArenaMgr : GameSystem
         if (m is not ResStartTopArenaBattleMessage msg) return;
         if (msg.Result != 0 || GetTopArenaSetting() is not { } s)
         {
-            SetInBattle(false);
+            _inBattle.Set(false);
             return;
         }
-        SetInBattle(GameManager.Instance.Battle.StartBattle(BattleSystemType.TopArena, s.UseLevel, _selfCharacterList, s.TimeLimit, null, int.MaxValue));
+        _inBattle.Set(GameManager.Instance.Battle.StartBattle(BattleSystemType.TopArena, s.UseLevel, _selfCharacterList, s.TimeLimit, null, int.MaxValue));
     }
 
     private void ResEnd(Message m)
     {
         if (m is not ResEndTopArenaBattleMessage msg) return;
-        if (!_isInBattle)
+        if (!IsInBattle)
         {
             if (Global.DEBUG) Debugger.LogWarning("TopArena not in Battle!");
             return;
@@ -458,34 +431,21 @@ public sealed class TopArenaMgr : GameSystem
             if (Global.DEBUG) Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "GiveUp TopArena Failed:{0}", msg.Result));
             return;
         }
-        foreach (var t in _opponentInfo?.GetOpponentCharacterInfos() ?? [])
-            if (t.FightResult == (int)FightResult.Undecided) t.FightResult = (int)FightResult.Lose;
+        GradedLadder.ConcedeRemaining(_opponentInfo);
         GiveUpEvent.Raise();
     }
 
     private void ResRecords(Message m)
     {
         if (m is not ResTopArenaFightRecordsMessage msg) return;
-        _fightRecords.Clear();
-        foreach (var r in msg.GetFightRecords())
-        {
-            SortTeams(r.MyCharacter);
-            SortTeams(r.OppoCharacter);
-            _fightRecords.Add(r);
-        }
-        _fightRecords.Sort(static (a, b) => a.FightTime != b.FightTime ? a.FightTime.CompareTo(b.FightTime) : a.RecordId.CompareTo(b.RecordId));
+        GradedLadder.ReplaceLog(_fightRecords, msg.GetFightRecords());
         FightRecordsChangedEvent.Raise();
     }
 
     private void ResOneRecord(Message m)
     {
         if (m is not ResOneTopArenaFightRecordMessage msg) return;
-        var r = msg.FightRecord;
-        SortTeams(r.MyCharacter);
-        SortTeams(r.OppoCharacter);
-        _fightRecords.Insert(0, r);
-        int cap = GetTopArenaSetting()?.FightLogCount ?? int.MaxValue;
-        if (_fightRecords.Count > cap) _fightRecords.RemoveAt(_fightRecords.Count - 1);
+        GradedLadder.AddToLog(_fightRecords, msg.FightRecord, GetTopArenaSetting()?.FightLogCount ?? int.MaxValue);
         FightRecordsChangedEvent.Raise();
     }
 

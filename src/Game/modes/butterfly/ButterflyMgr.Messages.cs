@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text;
-using System.Text.Json;
 using Game.Battle.Flow;
 using Game.Core;
 using Game.Modes.Arena;
@@ -15,16 +12,21 @@ public sealed partial class ButterflyMgr
     public const string CACHE_FILE = "Cache/ButterflyCache";
 
     /// <summary>One player's entry of the cache file.</summary>
-    public sealed class ButterflyCacheInfo
+    public sealed class ButterflyCacheInfo : ILadderCacheEntry
     {
         public readonly List<long> defendInfoList = [];
         public readonly List<int> fightCharacter = [];
+
+        List<int> ILadderCacheEntry.FightCharacter => fightCharacter;
+        List<long>? ILadderCacheEntry.SeenDefends => defendInfoList;
     }
+
+    private const string CACHE_SEEN_KEY = "defendInfoList";
 
     private readonly List<ButterflyRobRecord> _defendInfos = [];
     private bool _hasNewDefendInfo;
     private float _defendUpdateSecond;
-    private Dictionary<long, ButterflyCacheInfo> _butterflyInfoDict = [];
+    private readonly LadderCache<ButterflyCacheInfo> _cache = new(CACHE_FILE, CACHE_SEEN_KEY);
 
     public IReadOnlyList<ButterflyRobRecord> DefendInfos => _defendInfos;
     public bool HasNewDefendInfo => _hasNewDefendInfo;
@@ -106,16 +108,8 @@ public sealed partial class ButterflyMgr
     {
         if (message is not ResUpdateButterflyEnemyInfoMessage msg || _selectedOpponent is not { } cur) return;
         var fresh = msg.OpponentInfo;
-        _opponentChangedState = ArenaMgr.GetOpponentChangedState(cur.PlayerId, fresh.PlayerId, cur.GetOppoCharacterInfos(), fresh.GetOppoCharacterInfos());
-        if (_opponentChangedState == OpponentChangedState.None) return;
-        if (_opponentInfos != null)
-        {
-            int i = _opponentInfos.FindIndex(o => o.PlayerId == cur.PlayerId);
-            if (i >= 0) _opponentInfos[i] = fresh;
-        }
-        int j = _opponentList.FindIndex(o => o.PlayerId == cur.PlayerId);
-        if (j >= 0) _opponentList[j] = fresh;
-        CurOpponentInfo = fresh;
+        _opponentChangedState = LadderOpponents.Replace(_opponentInfos, _opponentList, cur, fresh);
+        if (_opponentChangedState != OpponentChangedState.None) CurOpponentInfo = fresh;
     }
 
     private void ResButterflyFighterList(Message message)
@@ -126,14 +120,7 @@ public sealed partial class ButterflyMgr
             FightingCharacterList = msg.FighterList;
             return;
         }
-        var ids = new List<int>();
-        foreach (var c in GameManager.Instance.MainPlayer.CharacterList)
-        {
-            if (!c.IsUnlocked) continue;
-            ids.Add(c.CharId);
-            if (ids.Count == MAX_CHARACTER_COUNT) break;
-        }
-        FightingCharacterList = ids;
+        FightingCharacterList = LadderTeam.FirstUnlocked(MAX_CHARACTER_COUNT);
     }
 
     // ---- battle
@@ -162,14 +149,14 @@ public sealed partial class ButterflyMgr
 
     private void OnBattleStart(bool ok)
     {
-        if (!_isInBattle) return;
+        if (!IsInBattle) return;
         IsInBattle = ok;
         if (ok) ButterflyWinController.Create();
     }
 
     private void OnBattleFinished(bool _)
     {
-        if (!_isInBattle) return;
+        if (!IsInBattle) return;
         _isBattleFinish = true;
         OnFinishedAndConfirmed();
     }
@@ -177,7 +164,7 @@ public sealed partial class ButterflyMgr
     private void ResEndButfly(Message message)
     {
         if (message is not ResEndButterflyMessage msg) return;
-        if (!_isInBattle)
+        if (!IsInBattle)
         {
             if (Global.DEBUG) Debugger.LogWarning("Butterfly not in Battle!");
             return;
@@ -198,7 +185,7 @@ public sealed partial class ButterflyMgr
 
     private void OnBattleEnd()
     {
-        if (!_isInBattle) return;
+        if (!IsInBattle) return;
         IsInBattle = false;
         _isBattleFinish = false;
         _opponentChangedState = OpponentChangedState.None;
@@ -265,62 +252,17 @@ public sealed partial class ButterflyMgr
     // ---- the cache file
 
     /// <summary>The current player's entry, made on first use: the team and the records may come before the own state.</summary>
-    private ButterflyCacheInfo CacheEntry()
-    {
-        long id = GameManager.RawInstance is { IsDestroyed: false } gm ? gm.MainPlayer.PlayerInfo.PlayerId : 0;
-        if (!_butterflyInfoDict.TryGetValue(id, out var e)) _butterflyInfoDict[id] = e = new ButterflyCacheInfo();
-        return e;
-    }
+    private ButterflyCacheInfo CacheEntry() => _cache.Current;
 
     /// <summary>The seen record ids the cache holds for the current player.</summary>
     public IReadOnlyList<long> SeenRecordIds => CacheEntry().defendInfoList;
 
-    private void LoadCache() => _butterflyInfoDict = ParseCache(CacheFiles.Load(CACHE_FILE, Global.TEXT_SUFFIX));
+    private void LoadCache() => _cache.Load();
 
-    private void SaveCache() => CacheFiles.Save(CACHE_FILE, WriteCache(_butterflyInfoDict), Global.TEXT_SUFFIX);
+    private void SaveCache() => _cache.Save();
 
     /// <summary>The cache file's entries; a missing, empty or unreadable file gives none.</summary>
-    public static Dictionary<long, ButterflyCacheInfo> ParseCache(string text)
-    {
-        var dict = new Dictionary<long, ButterflyCacheInfo>();
-        if (string.IsNullOrWhiteSpace(text)) return dict;
-        try
-        {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                if (!long.TryParse(p.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out long id) || p.Value.ValueKind != JsonValueKind.Object) continue;
-                var e = new ButterflyCacheInfo();
-                if (p.Value.TryGetProperty("defendInfoList", out var d) && d.ValueKind == JsonValueKind.Array)
-                    foreach (var v in d.EnumerateArray()) if (v.TryGetInt64(out long x)) e.defendInfoList.Add(x);
-                if (p.Value.TryGetProperty("fightCharacter", out var f) && f.ValueKind == JsonValueKind.Array)
-                    foreach (var v in f.EnumerateArray()) if (v.TryGetInt32(out int x)) e.fightCharacter.Add(x);
-                dict[id] = e;
-            }
-        }
-        catch (JsonException e)
-        {
-            Debugger.LogWarning(CACHE_FILE + " is not readable, starting empty: " + e.Message);
-            dict.Clear();
-        }
-        return dict;
-    }
+    public static Dictionary<long, ButterflyCacheInfo> ParseCache(string text) => LadderCache<ButterflyCacheInfo>.Parse(text, CACHE_FILE, CACHE_SEEN_KEY);
 
-    public static string WriteCache(Dictionary<long, ButterflyCacheInfo> dict)
-    {
-        var sb = new StringBuilder("{");
-        bool first = true;
-        foreach (var (id, e) in dict)
-        {
-            if (!first) sb.Append(',');
-            first = false;
-            sb.Append('"').Append(id.ToString(CultureInfo.InvariantCulture)).Append("\":{\"defendInfoList\":[");
-            sb.AppendJoin(',', e.defendInfoList.Select(v => v.ToString(CultureInfo.InvariantCulture)));
-            sb.Append("],\"fightCharacter\":[");
-            sb.AppendJoin(',', e.fightCharacter.Select(v => v.ToString(CultureInfo.InvariantCulture)));
-            sb.Append("]}");
-        }
-        return sb.Append('}').ToString();
-    }
+    public static string WriteCache(Dictionary<long, ButterflyCacheInfo> dict) => LadderCache<ButterflyCacheInfo>.Write(dict, CACHE_SEEN_KEY);
 }

@@ -71,7 +71,7 @@ public sealed partial class ButterflyMgr : GameSystem
     private float _fightTime, _fightCD;
     private float _protectTime, _protectCD;
     private bool _canStartBattle;
-    private bool _isInBattle;
+    private readonly BattleHold _inBattle = new();
     private bool _isRobSuccess;
     private int _robButterflyCount;
     private bool _isButterflyResultConfirmed;
@@ -186,13 +186,8 @@ public sealed partial class ButterflyMgr : GameSystem
 
     public bool IsInBattle
     {
-        get => _isInBattle;
-        private set
-        {
-            if (_isInBattle == value) return;
-            _isInBattle = value;
-            if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.Battle.IsBattleLocked = value;
-        }
+        get => _inBattle.IsSet;
+        private set => _inBattle.Set(value);
     }
 
     /// <summary>The chosen target; setting one rebuilds the enemy side from its snapshot.</summary>
@@ -203,7 +198,7 @@ public sealed partial class ButterflyMgr : GameSystem
         {
             if (value == null) return;
             _selectedOpponent = value;
-            ArenaMgr.UpdateFighterGroup(_opponetFightGroup, value.GetOppoCharacterInfos(), value.PlayerLevel, value.PlayerName, value.SkeletonStage, value.GetResonanceSkills());
+            LadderOpponents.BuildEnemy(_opponetFightGroup, value);
             OnCurOpponentChangedEvent.Raise();
         }
     }
@@ -227,11 +222,7 @@ public sealed partial class ButterflyMgr : GameSystem
 
     private void RecomputeFightAbility()
     {
-        float sum = 0f;
-        if (GameManager.RawInstance is { IsDestroyed: false } gm)
-            foreach (int id in _selfCharacterList)
-                sum += gm.MainPlayer.FindCharacterById(id)?.FightAbility ?? 0f;
-        _fightAbility = sum;
+        _fightAbility = LadderTeam.FightAbilityOf(_selfCharacterList);
         OnFightCharacterChangedEvent.Raise();
     }
 
@@ -246,7 +237,7 @@ public sealed partial class ButterflyMgr : GameSystem
     private ButterflyFailType CheckSelfCanStartBattle(bool checkInBattle)
     {
         if (!_isSystemOpened) return ButterflyFailType.SystemLocked;
-        if (checkInBattle && ((GameManager.RawInstance?.Battle.IsBattleLocked ?? false) || _isInBattle)) return ButterflyFailType.InBattle;
+        if (checkInBattle && ((GameManager.RawInstance?.Battle.IsBattleLocked ?? false) || IsInBattle)) return ButterflyFailType.InBattle;
         if (OwnCount >= _graduateMaxCount) return ButterflyFailType.Graduated;
         if (!_isCooled) return ButterflyFailType.Cooling;
         if (!_isServerOpened) return ButterflyFailType.InvalidTime;

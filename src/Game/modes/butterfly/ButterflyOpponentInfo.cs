@@ -6,7 +6,7 @@ namespace Game.Modes.Butterfly;
 
 /// <summary>One robbing target: a snapshot of another player with the butterflies he holds and his saved team.</summary>
 [MessageBean]
-public sealed partial class ButterflyOpponentInfo
+public sealed partial class ButterflyOpponentInfo : ILadderOpponent
 {
     private long _playerId;
     private string _playerName = "";

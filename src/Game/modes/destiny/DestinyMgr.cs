@@ -3,12 +3,10 @@ using Game.Battle.Flow;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Config.Tables;
-using Game.Core.Lang;
 using Game.Economy;
 using Game.Net;
 using Game.Player;
 using Game.Town;
-using Game.UI;
 
 namespace Game.Modes.Destiny;
 
@@ -42,11 +40,12 @@ public class DestinyMgr : GameSystem
     private int _maxRefreshTimes;
     private int _curRefreshCost;
     private int _usedRefreshTimes = -1;
-    private bool _isInBattle, _isDestinyFinished, _isDestinyRewardConfirmed, _isBattleSuccess;
+    private readonly BattleHold _inBattle = new();
+    private bool _isDestinyFinished, _isDestinyRewardConfirmed, _isBattleSuccess;
     private List<DestinyInfo> _destinyInfos = [];
     private List<ItemInfo> _rewardItems = [];
     private TimerEvent? _timerEvent;
-    private TimerEvent? _resultTimeout;
+    private readonly ResultWait _resultWait = new(SystemType.Destiny);
     private float _nextRefreshTime;
     private float _refreshLeftTime;
     private int _rewardMulitply = 1;
@@ -88,13 +87,8 @@ public class DestinyMgr : GameSystem
 
     public bool IsInBattle
     {
-        get => _isInBattle;
-        private set
-        {
-            if (_isInBattle == value) return;
-            _isInBattle = value;
-            if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.Battle.IsBattleLocked = value;
-        }
+        get => _inBattle.IsSet;
+        private set => _inBattle.Set(value);
     }
 
     public int MaxRefreshTimes
@@ -178,7 +172,7 @@ public class DestinyMgr : GameSystem
     {
         if (!_isOpened) return StartDestinyResult.NotOpen;
         var gm = GameManager.Instance;
-        if (gm.Battle.IsBattleLocked || _isInBattle) return StartDestinyResult.InFighting;
+        if (gm.Battle.IsBattleLocked || IsInBattle) return StartDestinyResult.InFighting;
         var row = GetDestinyFightConfig(_characterId, _fightDifficult);
         if (gm.MainPlayer.PlayerInfo.Health < (row?.Cost ?? 0)) return StartDestinyResult.HealthNotEnough;
         if (PlayerLevel < (row?.LevelNeed ?? 0)) return StartDestinyResult.LevelNotEnough;
@@ -333,22 +327,22 @@ public class DestinyMgr : GameSystem
 
     private void OnBattleStart(bool ok)
     {
-        if (_isInBattle) IsInBattle = ok;
+        if (IsInBattle) IsInBattle = ok;
     }
 
     private void OnBattleEnd()
     {
-        CancelResultTimeout();
-        if (_isInBattle) IsInBattle = false;
+        _resultWait.Cancel();
+        if (IsInBattle) IsInBattle = false;
     }
 
     private void OnBattleFinished(bool won)
     {
-        if (!_isInBattle) return;
+        if (!IsInBattle) return;
         _isDestinyFinished = true;
         _isBattleSuccess = won;
         if (!won) _isDestinyRewardConfirmed = true;
-        else if (!_isDestinyRewardConfirmed) _resultTimeout = TimerEventMgr.Instance.Add(MissionMgr.RESULT_TIMEOUT, OnResultTimeout, TimeType.Unscaled);
+        else if (!_isDestinyRewardConfirmed) _resultWait.Start(IsWaitingForReward, () => _isDestinyFinished = false, "Destiny reward did not arrive");
         DestinyFinished();
     }
 
@@ -356,27 +350,12 @@ public class DestinyMgr : GameSystem
     {
         if (!_isDestinyFinished || !_isDestinyRewardConfirmed) return;
         _isDestinyFinished = false;
-        CancelResultTimeout();
+        _resultWait.Cancel();
         DestinyFinishedEvent.Raise(_isBattleSuccess);
     }
 
-    /// <summary>A won fight whose reward never came: a tip, and the player goes back to the destiny screen in town.</summary>
-    private void OnResultTimeout()
-    {
-        _resultTimeout = null;
-        if (!_isInBattle || !_isDestinyFinished || _isDestinyRewardConfirmed) return;
-        Debugger.LogWarning("Destiny reward did not arrive");
-        _isDestinyFinished = false;
-        AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(MissionMgr.TEXT_RESULT_TIMEOUT));
-        MainSceneUIManager.SetCurSystem(SystemType.Destiny, 0, 0);
-        GameManager.Instance.Battle.EndBattle(true);
-    }
-
-    private void CancelResultTimeout()
-    {
-        _resultTimeout?.Cancel();
-        _resultTimeout = null;
-    }
+    /// <summary>A won fight whose reward has not come yet: past the wait, a tip and the destiny screen in town.</summary>
+    private bool IsWaitingForReward() => IsInBattle && _isDestinyFinished && !_isDestinyRewardConfirmed;
 
     // ---- opening, VIP, multiplier ----
 
@@ -454,7 +433,7 @@ public class DestinyMgr : GameSystem
         DestinyFinishedEvent.Remove(DestinyWinController.Show);
         _timerEvent?.Cancel();
         _timerEvent = null;
-        CancelResultTimeout();
+        _resultWait.Cancel();
     }
 
     public override void OnLogin(bool isInit)

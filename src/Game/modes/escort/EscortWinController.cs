@@ -1,12 +1,8 @@
-using Engine.Scene;
-using Engine.UI;
 using Game.Battle.Flow;
 using Game.Battle.Result;
 using Game.Core;
 using Game.Core.Lang;
-using Game.Player;
 using Game.Town;
-using Game.UI;
 
 namespace Game.Modes.Escort;
 
@@ -15,41 +11,17 @@ namespace Game.Modes.Escort;
 /// the loot, then the buttons; a lost one shows the cart's team, the ways to grow stronger, then the buttons.
 /// Each panel opens once the one before has opened. It lives with the battle and runs once per result.
 /// </summary>
-public sealed class EscortWinController : RewardResultChain
+public sealed class EscortWinController : RewardResultChain<EscortWinController>
 {
     public const int TEXT_LOOT = 101544;
 
-    public static EscortWinController? Current { get; private set; }
+    /// <summary>Puts the controller into the battle's interface as a rob battle starts; it waits for the finished event.</summary>
+    public static EscortWinController? Create() => Create(GameManager.Instance.EscortMgr.EscortBattleFinishedEvent);
 
-    /// <summary>Puts the controller into the battle's interface as a rob battle starts; it waits for the joined result.</summary>
-    public static EscortWinController? Create()
-    {
-        var r = Create<EscortWinController>(Current, static (r, t) =>
-        {
-            r.MakeRewardPanels(t);
-            r._subs.On(GameManager.Instance.EscortMgr.EscortBattleFinishedEvent, r.OnGangBattleFinished);
-        });
-        if (r != null) Current = r;
-        return r;
-    }
+    protected override void OpenWinChain() => OpenWinChain(BattleSystemType.Escort, OpenRewardItemPanel, OpenFinishBattlePanel);
 
-    protected override void OnDestroy()
+    protected override void OpenLoseChain()
     {
-        base.OnDestroy();
-        if (Current == this) Current = null;
-    }
-
-    public void OnGangBattleFinished(bool isSuccess)
-    {
-        IsWin = isSuccess;
-        Detach();
-        if (isSuccess)
-        {
-            Attach(Win.OpenClosePanel, true, OpenRewardItemPanel);
-            Attach(Reward.OpenClosePanel, true, OpenFinishBattlePanel);
-            _avatarList = OpenWinWithAssists(BattleSystemType.Escort);
-            return;
-        }
         Attach(Lose.OpenClosePanel, true, OpenIncreasePanel);
         Attach(Increase.OpenClosePanel, true, OpenFinishBattlePanel);
         _avatarList = OpenLose();

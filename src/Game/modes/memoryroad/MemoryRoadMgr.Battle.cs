@@ -2,11 +2,9 @@ using Game.Battle.Flow;
 using Game.Battle.Flow.Level;
 using Game.Core;
 using Game.Core.Config;
-using Game.Core.Lang;
 using Game.Net;
 using Game.Player;
 using Game.Town;
-using Game.UI;
 
 namespace Game.Modes.MemoryRoad;
 
@@ -25,7 +23,7 @@ public partial class MemoryRoadMgr
 
     public StartMemoryRoadResult CanStartMemoryRoad()
     {
-        if (GameManager.Instance.Battle.IsBattleLocked || _isInBattle) return StartMemoryRoadResult.InMemoryRoadIgnored;
+        if (GameManager.Instance.Battle.IsBattleLocked || IsInBattle) return StartMemoryRoadResult.InMemoryRoadIgnored;
         if (_leftMemoryRoadTimes < 1) return StartMemoryRoadResult.NoTimes;
         var row = ConfigManager.RawInstance?.MemoryRoadStageConfig.FindConfigById(_curMemoryRoadId);
         if (row == null || string.IsNullOrEmpty(LevelResourceConfig.GetLevelResource(row.Scene).levelName))
@@ -62,7 +60,7 @@ public partial class MemoryRoadMgr
         if (message is not ResStartMemoryRoadBattleMessage msg) return;
         _startTimeout?.Cancel();
         _startTimeout = null;
-        if (!_isInBattle || GameManager.Instance.Battle.IsInBattle)
+        if (!IsInBattle || GameManager.Instance.Battle.IsInBattle)
         {
             if (Global.DEBUG) Debugger.LogWarning("MemoryRoad start answer ignored: no start waits for it.");
             return;
@@ -86,30 +84,30 @@ public partial class MemoryRoadMgr
     private void OnStartTimeout()
     {
         _startTimeout = null;
-        if (!_isInBattle || GameManager.Instance.Battle.IsInBattle) return;
+        if (!IsInBattle || GameManager.Instance.Battle.IsInBattle) return;
         Debugger.LogWarning("Start MemoryRoad was not answered");
         IsInBattle = false;
     }
 
     private void OnBattleStart(bool ok)
     {
-        if (_isInBattle) IsInBattle = ok;
+        if (IsInBattle) IsInBattle = ok;
     }
 
     private void OnBattleFinished(bool won)
     {
-        if (!_isInBattle) return;
+        if (!IsInBattle) return;
         // The mode's end message is the server's word; the battle's outcome stands only until it comes.
         if (!_isResultConfirmed) _isMemoryRoadSuccess = won;
         _isMemoryRoadFinished = true;
-        if (!_isResultConfirmed) _resultTimeout = TimerEventMgr.Instance.Add(MissionMgr.RESULT_TIMEOUT, OnResultTimeout, TimeType.Unscaled);
+        if (!_isResultConfirmed) _resultWait.Start(IsWaitingForResult, () => _isMemoryRoadFinished = false, "Memory road result did not arrive: " + _curMemoryRoadId);
         MemoryRoadFinished();
     }
 
     private void OnBattleEnd()
     {
-        CancelResultTimeout();
-        if (!_isInBattle) return;
+        _resultWait.Cancel();
+        if (!IsInBattle) return;
         IsInBattle = false;
         _isMemoryRoadFinished = false;
     }
@@ -117,7 +115,7 @@ public partial class MemoryRoadMgr
     private void ResEndMemoryRoadBattle(Message message)
     {
         if (message is not ResEndMemoryRoadBattleMessage msg) return;
-        if (!_isInBattle)
+        if (!IsInBattle)
         {
             if (Global.DEBUG) Debugger.LogWarning("MemoryRoad not in Battle!");
             return;
@@ -131,25 +129,10 @@ public partial class MemoryRoadMgr
     {
         if (!_isMemoryRoadFinished || !_isResultConfirmed) return;
         _isMemoryRoadFinished = false;
-        CancelResultTimeout();
+        _resultWait.Cancel();
         MemoryRoadFinishedEvent.Raise(_isMemoryRoadSuccess);
     }
 
-    /// <summary>A battle whose end message never came: a tip, and the player goes back to the road in town.</summary>
-    private void OnResultTimeout()
-    {
-        _resultTimeout = null;
-        if (!_isInBattle || !_isMemoryRoadFinished || _isResultConfirmed) return;
-        Debugger.LogWarning("Memory road result did not arrive: " + _curMemoryRoadId);
-        _isMemoryRoadFinished = false;
-        AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(MissionMgr.TEXT_RESULT_TIMEOUT));
-        MainSceneUIManager.SetCurSystem(SystemType.MemoryRoad, 0, 0);
-        GameManager.Instance.Battle.EndBattle(true);
-    }
-
-    private void CancelResultTimeout()
-    {
-        _resultTimeout?.Cancel();
-        _resultTimeout = null;
-    }
+    /// <summary>A battle whose end message has not come yet: past the wait, a tip and the road in town.</summary>
+    private bool IsWaitingForResult() => IsInBattle && _isMemoryRoadFinished && !_isResultConfirmed;
 }

@@ -36,7 +36,7 @@ public partial class MemoryRoadMgr : GameSystem
     public CallbackEvent<int> FightCharacterChangedEvent = new();
 
     private bool _isOpened;
-    private bool _isInBattle;
+    private readonly BattleHold _inBattle = new();
     private bool _isMemoryRoadSuccess;
     private bool _isResultConfirmed;
     private bool _isMemoryRoadFinished;
@@ -52,7 +52,7 @@ public partial class MemoryRoadMgr : GameSystem
     private readonly SortedDictionary<int, ItemInfo> _accumulatedRewardDic = [];
     private readonly SortedDictionary<int, ItemInfo> _newAccumulatedRewardDic = [];
     private TimerEvent? _accumulatedRewardTimer;
-    private TimerEvent? _resultTimeout;
+    private readonly ResultWait _resultWait = new(SystemType.MemoryRoad);
     private TimerEvent? _startTimeout;
     private float _accumulatedRewardCoolingTime;
     private float _accumulatedGetRewardTime;
@@ -111,13 +111,8 @@ public partial class MemoryRoadMgr : GameSystem
     /// <summary>Set while a memory road battle is being started or fought; it holds the battle manager's lock with it.</summary>
     public bool IsInBattle
     {
-        get => _isInBattle;
-        private set
-        {
-            if (_isInBattle == value) return;
-            _isInBattle = value;
-            if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.Battle.IsBattleLocked = value;
-        }
+        get => _inBattle.IsSet;
+        private set => _inBattle.Set(value);
     }
 
     public int FightingCharacter
@@ -387,7 +382,7 @@ public partial class MemoryRoadMgr : GameSystem
         MemoryRoadFinishedEvent.Remove(MemoryRoadWinController.Show);
         _accumulatedRewardTimer?.Cancel();
         _accumulatedRewardTimer = null;
-        CancelResultTimeout();
+        _resultWait.Cancel();
         _startTimeout?.Cancel();
         _startTimeout = null;
         N.MemoryRoadMgr.CanGetAccumulatedReward.Publish(null);

@@ -1,10 +1,8 @@
 using System.Globalization;
 using Game.Battle.Flow;
 using Game.Core;
-using Game.Core.Lang;
 using Game.Net;
 using Game.Town;
-using Game.UI;
 
 namespace Game.Modes.SoulTrial;
 
@@ -27,7 +25,7 @@ public partial class SoulTrialMgr
             if (Global.DEBUG) Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "SoulTrialType:{0} Can't StartSoulTrial", _curSoulTrialState));
             return SoulTrialFailType.InvalidSoulTrialType;
         }
-        if (GameManager.Instance.Battle.IsBattleLocked || _isInBattle) return SoulTrialFailType.InSoulTrial;
+        if (GameManager.Instance.Battle.IsBattleLocked || IsInBattle) return SoulTrialFailType.InSoulTrial;
         if (GetSoulTrialHpByCharacterId(characterId) is not { CharacterHp: >= 1 }) return SoulTrialFailType.HpNotEnough;
         CurSoulTrialCharacterId = characterId;
         IsInBattle = true;
@@ -57,13 +55,13 @@ public partial class SoulTrialMgr
 
     private void OnBattleStart(bool ok)
     {
-        if (_isInBattle) IsInBattle = ok;
+        if (IsInBattle) IsInBattle = ok;
     }
 
     /// <summary>The player brought in another character after the fighter fell: it becomes the fighter.</summary>
     private void OnPlayerSpawn()
     {
-        if (!_isInBattle) return;
+        if (!IsInBattle) return;
         int current = GameManager.Instance.Battle.CurFightCharacter;
         if (current == 0 || current == _fightCharacter) return;
         CurSoulTrialCharacterId = current;
@@ -72,17 +70,17 @@ public partial class SoulTrialMgr
 
     private void OnBattleEnd()
     {
-        CancelResultTimeout();
-        if (_isInBattle) IsInBattle = false;
+        _resultWait.Cancel();
+        if (IsInBattle) IsInBattle = false;
     }
 
     private void OnBattleFinished(bool won)
     {
-        if (!_isOpened || !_isInBattle) return;
+        if (!_isOpened || !IsInBattle) return;
         // The ladder record is the server's word: a win it did not record is not shown as one.
         if (!_isSoulTrialConfirmed) _isSoulTrialSuccess = won;
         _isSoulTrialFinish = true;
-        if (!_isSoulTrialConfirmed) _resultTimeout = TimerEventMgr.Instance.Add(MissionMgr.RESULT_TIMEOUT, OnResultTimeout, TimeType.Unscaled);
+        if (!_isSoulTrialConfirmed) _resultWait.Start(IsWaitingForRecord, () => _isSoulTrialFinish = false, "Soul trial record did not arrive: " + _fightTrialId);
         FinishCheck();
     }
 
@@ -94,30 +92,15 @@ public partial class SoulTrialMgr
         FinishCheck();
     }
 
-    /// <summary>A fight whose record never came: a tip, and the player goes back to town.</summary>
-    private void OnResultTimeout()
-    {
-        _resultTimeout = null;
-        if (!_isInBattle || !_isSoulTrialFinish || _isSoulTrialConfirmed) return;
-        Debugger.LogWarning("Soul trial record did not arrive: " + _fightTrialId);
-        _isSoulTrialFinish = false;
-        AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(MissionMgr.TEXT_RESULT_TIMEOUT));
-        MainSceneUIManager.SetCurSystem(Town.SystemType.Soultrial, 0, 0);
-        GameManager.Instance.Battle.EndBattle(true);
-    }
-
-    private void CancelResultTimeout()
-    {
-        _resultTimeout?.Cancel();
-        _resultTimeout = null;
-    }
+    /// <summary>A fight whose record has not come yet: past the wait, a tip and the way back to town.</summary>
+    private bool IsWaitingForRecord() => IsInBattle && _isSoulTrialFinish && !_isSoulTrialConfirmed;
 
     private void FinishCheck()
     {
         if (!_isSoulTrialFinish || !_isSoulTrialConfirmed) return;
         // Once per fight, whichever of the two came last.
         _isSoulTrialFinish = _isSoulTrialConfirmed = false;
-        CancelResultTimeout();
+        _resultWait.Cancel();
         OnSoulTrialFinishedEvent.Raise(_isSoulTrialSuccess);
     }
 }

@@ -46,7 +46,7 @@ public partial class SoulTrialMgr : GameSystem
     private List<SoulTrialHp> _soulTrialHpList = [];
     private readonly List<CharacterExtra> _soulTrialCharacters = [];
     private int _curTrialId;
-    private bool _isInBattle;
+    private readonly BattleHold _inBattle = new();
     private bool _isOpened;
     private SoulTrialState _curSoulTrialState = SoulTrialState.Prepare;
     private SoulTrialGlobalState _soulTrialGlobalState = SoulTrialGlobalState.Invalid;
@@ -62,7 +62,7 @@ public partial class SoulTrialMgr : GameSystem
     private bool _isSoulTrialConfirmed;
     private bool _isSoulTrialSuccess;
     private int _fightTrialId;
-    private TimerEvent? _resultTimeout;
+    private readonly ResultWait _resultWait = new(SystemType.Soultrial);
     private readonly ShowStageCache _cache = new(Global.SOULTRIAL_CACHE);
     private readonly Subscriptions _subs = new();
     private bool _subscribed;
@@ -130,13 +130,8 @@ public partial class SoulTrialMgr : GameSystem
     /// <summary>Set while a soul trial fight is being started or fought; it holds the battle manager's lock with it.</summary>
     public bool IsInBattle
     {
-        get => _isInBattle;
-        private set
-        {
-            if (_isInBattle == value) return;
-            _isInBattle = value;
-            if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.Battle.IsBattleLocked = value;
-        }
+        get => _inBattle.IsSet;
+        private set => _inBattle.Set(value);
     }
 
     /// <summary>The chosen fighter, remembered per player.</summary>
@@ -269,7 +264,7 @@ public partial class SoulTrialMgr : GameSystem
         if (info.MaxId != 0) SoulTrialGlobalState = info.MaxId == FinalId && info.Reward == 1 ? SoulTrialGlobalState.PassAll : SoulTrialGlobalState.InTrial;
         else if (_curSoulTrialState == SoulTrialState.Prepare) SoulTrialGlobalState = SoulTrialGlobalState.Initial;
         UpdateCanMop();
-        if (_isInBattle) ConfirmResult(info);
+        if (IsInBattle) ConfirmResult(info);
     }
 
     private void ResSoulTrialOppenent(Message message)
@@ -443,7 +438,7 @@ public partial class SoulTrialMgr : GameSystem
         }
         _subscribed = false;
         _subs.Clear();
-        CancelResultTimeout();
+        _resultWait.Cancel();
         OnSoulTrialFinishedEvent.Remove(SoulTrialWinController.Show);
     }
 

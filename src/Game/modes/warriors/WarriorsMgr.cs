@@ -39,9 +39,12 @@ public sealed class WarriorsMgr : GameSystem
     public readonly record struct BattleTimes(int undecided, int win, int lose);
     public readonly record struct BattleScore(int winScore, int loseScore);
 
-    public sealed class CacheInfo
+    public sealed class CacheInfo : ILadderCacheEntry
     {
         public List<int> fightCharacter = [];
+
+        List<int> ILadderCacheEntry.FightCharacter => fightCharacter;
+        List<long>? ILadderCacheEntry.SeenDefends => null;
     }
 
     public readonly CallbackEvent<bool> BattleFinishedEvent = new();
@@ -70,14 +73,14 @@ public sealed class WarriorsMgr : GameSystem
     private TopArenaFightersInfo? _opponentInfo;
     private CharacterRarity _curOpponentTeam;
     private readonly FighterGroup _opponetFightGroup = new(FighterGroupType.Enemy);
-    private bool _isInBattle;
+    private readonly BattleHold _inBattle = new();
     private bool _isResultConfirmed;
     private bool _isBattleSuccess;
     private bool _isBattleFinish;
     private readonly List<TopArenaFightRecord> _fightRecords = [];
     private float _defendUpdateSeconds;
     private readonly List<RankInfo> _rankingInfo = [];
-    private Dictionary<long, CacheInfo> _cacheInfoDict = [];
+    private readonly LadderCache<CacheInfo> _cache = new(Global.WARRIORS_CACHE);
     private CacheInfo _cacheInfo = new();
     private int _dailyTotalTimes;
     private int _selfRanking;
@@ -166,7 +169,9 @@ public sealed class WarriorsMgr : GameSystem
             var copy = value.ToList();
             _selfCharacterList.Clear();
             _selfCharacterList.AddRange(copy);
-            if (copy.Count == MAX_CHARACTER_COUNT) _cacheInfo.fightCharacter = [.. copy];
+            if (copy.Count != MAX_CHARACTER_COUNT) return;
+            _cacheInfo.fightCharacter.Clear();
+            _cacheInfo.fightCharacter.AddRange(copy);
         }
     }
 
@@ -176,7 +181,7 @@ public sealed class WarriorsMgr : GameSystem
     public TopArenaFightersInfo? OpponentInfo => _opponentInfo;
     public FighterGroup OpponetFightGroup => _opponetFightGroup;
     public CharacterRarity CurOpponentTeam => _curOpponentTeam;
-    public bool IsInBattle => _isInBattle;
+    public bool IsInBattle => _inBattle.IsSet;
 
     // ---- season and treasure
 
@@ -280,13 +285,8 @@ public sealed class WarriorsMgr : GameSystem
         return t;
     }
 
-    public static TopArenaOpponentCharacterInfo? FindOpponentTeam(IReadOnlyList<TopArenaOpponentCharacterInfo>? infoList, CharacterRarity rarity)
-    {
-        if (infoList == null) return null;
-        foreach (var t in infoList)
-            if (t.Type == (int)rarity) return t;
-        return null;
-    }
+    public static TopArenaOpponentCharacterInfo? FindOpponentTeam(IReadOnlyList<TopArenaOpponentCharacterInfo>? infoList, CharacterRarity rarity) =>
+        GradedLadder.FindTeam(infoList, (int)rarity);
 
     public TopArenaOpponentCharacterInfo? GetOpponentTeamByCharacterRarity(CharacterRarity characterRarity)
     {
@@ -381,7 +381,7 @@ public sealed class WarriorsMgr : GameSystem
     public StartBattleResult CanStartBattle()
     {
         if (!_isSystemUnlock) return StartBattleResult.SystemLocked;
-        if (GameManager.Instance.Battle.IsBattleLocked || _isInBattle) return StartBattleResult.InBattle;
+        if (GameManager.Instance.Battle.IsBattleLocked || IsInBattle) return StartBattleResult.InBattle;
         if (_selfCharacterList.Count != MAX_CHARACTER_COUNT) return StartBattleResult.InvalidFighterCount;
         if (!IsValidFightCharacterList(_selfCharacterList, true)) return StartBattleResult.InvalidFightCharacter;
         if (!_hasOpponent) return StartBattleResult.InvalidOpponent;
@@ -394,12 +394,12 @@ public sealed class WarriorsMgr : GameSystem
     {
         var r = CanStartBattle();
         if (r != StartBattleResult.Success) return r;
-        SetInBattle(true);
+        _inBattle.Set(true);
         _isResultConfirmed = _isBattleFinish = false;
         var req = new ReqStartPeerlessBattleMessage { Type = (int)_curOpponentTeam };
         req.GetCharacterIds().AddRange(_selfCharacterList);
         // A start the network does not send (another locked request is out) gives the lock back at once.
-        if (!VantorNetWork.Instance.SendMessage(req, false)) SetInBattle(false);
+        if (!VantorNetWork.Instance.SendMessage(req, false)) _inBattle.Set(false);
         return r;
     }
 
@@ -411,18 +411,11 @@ public sealed class WarriorsMgr : GameSystem
         return GiveUpResult.Success;
     }
 
-    private void SetInBattle(bool value)
-    {
-        if (_isInBattle == value) return;
-        _isInBattle = value;
-        if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.Battle.IsBattleLocked = value;
-    }
-
     // ---- lifecycle
 
     public override void Init()
     {
-        _cacheInfoDict = ParseCache(CacheFiles.Load(Global.WARRIORS_CACHE, Global.TEXT_SUFFIX));
+        _cache.Load();
         if (_subscribed) return;
         _subscribed = true;
         var net = VantorNetWork.Instance;
@@ -441,10 +434,10 @@ public sealed class WarriorsMgr : GameSystem
         p.OnResEndPeerlessBattleMessage.Add(ResEndPeerlessBattle);
         p.OnResPeerlessGiveUpMessage.Add(ResPeerlessGiveUp);
         var gm = GameManager.Instance;
-        _subs.On(net.OnLockMsgTimeOutEvent, info => { if (info.MsgType == typeof(ReqStartPeerlessBattleMessage)) SetInBattle(false); });
-        _subs.On(gm.Battle.OnBattleStartEvent, ok => { if (_isInBattle) SetInBattle(ok); });
-        _subs.On(gm.Battle.OnBattleFinishedEvent, _ => { if (!_isInBattle) return; _isBattleFinish = true; FinishCheck(); });
-        _subs.On(gm.Battle.OnBattleEndEvent, () => { if (!_isInBattle) return; SetInBattle(false); _isResultConfirmed = _isBattleFinish = false; });
+        _subs.On(net.OnLockMsgTimeOutEvent, info => { if (info.MsgType == typeof(ReqStartPeerlessBattleMessage)) _inBattle.Set(false); });
+        _subs.On(gm.Battle.OnBattleStartEvent, ok => { if (IsInBattle) _inBattle.Set(ok); });
+        _subs.On(gm.Battle.OnBattleFinishedEvent, _ => { if (!IsInBattle) return; _isBattleFinish = true; FinishCheck(); });
+        _subs.On(gm.Battle.OnBattleEndEvent, () => { if (!IsInBattle) return; _inBattle.Set(false); _isResultConfirmed = _isBattleFinish = false; });
         gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
         _subs.On(BattleFinishedEvent, WarriorsWinController.Show);
         _mode = Arena.MultipleBattlePanel.RegisterMode(new WarriorsBattleMode(this));
@@ -502,13 +495,13 @@ public sealed class WarriorsMgr : GameSystem
     public override void OnStart(bool isInit)
     {
         if (!isInit) return;
-        SetInBattle(false);
+        _inBattle.Set(false);
         OnPlayerAttributeChanged(PlayerAttributeType.Level, 0);
     }
 
     public override void Save()
     {
-        if (_isSystemUnlock) CacheFiles.Save(Global.WARRIORS_CACHE, WriteCache(_cacheInfoDict), Global.TEXT_SUFFIX);
+        if (_isSystemUnlock) _cache.Save();
     }
 
     private void OnPlayerAttributeChanged(PlayerAttributeType attType, int changeValue)
@@ -536,38 +529,11 @@ public sealed class WarriorsMgr : GameSystem
     // ---- the cache file: the last full team each player of this device chose
 
     /// <summary>The cache file's teams; a missing, empty or unreadable file gives none.</summary>
-    public static Dictionary<long, CacheInfo> ParseCache(string text)
-    {
-        var dict = new Dictionary<long, CacheInfo>();
-        if (string.IsNullOrWhiteSpace(text)) return dict;
-        try
-        {
-            using var doc = System.Text.Json.JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object) throw new System.Text.Json.JsonException("not an object");
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                if (!long.TryParse(p.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out long id) || p.Value.ValueKind != System.Text.Json.JsonValueKind.Object) continue;
-                var info = new CacheInfo();
-                if (p.Value.TryGetProperty("fightCharacter", out var f) && f.ValueKind == System.Text.Json.JsonValueKind.Array)
-                    foreach (var v in f.EnumerateArray()) if (v.TryGetInt32(out int x)) info.fightCharacter.Add(x);
-                dict[id] = info;
-            }
-        }
-        catch (System.Text.Json.JsonException e)
-        {
-            Debugger.LogWarning(Global.WARRIORS_CACHE + " is not readable, starting empty: " + e.Message);
-            dict.Clear();
-        }
-        return dict;
-    }
+    public static Dictionary<long, CacheInfo> ParseCache(string text) => LadderCache<CacheInfo>.Parse(text, Global.WARRIORS_CACHE, null);
 
-    public static string WriteCache(Dictionary<long, CacheInfo> dict) =>
-        "{" + string.Join(",", dict.Select(kv => "\"" + kv.Key.ToString(CultureInfo.InvariantCulture) + "\":{\"fightCharacter\":["
-            + string.Join(",", kv.Value.fightCharacter.Select(v => v.ToString(CultureInfo.InvariantCulture))) + "]}")) + "}";
+    public static string WriteCache(Dictionary<long, CacheInfo> dict) => LadderCache<CacheInfo>.Write(dict, null);
 
     // ---- messages
-
-    private static void SortTeams(TopArenaFightersInfo info) => info.GetOpponentCharacterInfos().Sort(static (a, b) => a.Type.CompareTo(b.Type));
 
     private void ResPeerlessInfo(Message m)
     {
@@ -592,9 +558,7 @@ public sealed class WarriorsMgr : GameSystem
         _playerBaseInfo = msg.PeerlessInfo;
         _dailyTotalTimes = msg.DailyCount;
         _hasOpponent = _playerBaseInfo.HasOpponent == 1;
-        long id = GameManager.Instance.MainPlayer.PlayerInfo.PlayerId;
-        if (!_cacheInfoDict.TryGetValue(id, out var entry)) _cacheInfoDict[id] = entry = new CacheInfo();
-        _cacheInfo = entry;
+        var entry = _cacheInfo = _cache.Of(GameManager.Instance.MainPlayer.PlayerInfo.PlayerId);
         if (!_hasOpponent || !IsValidFightCharacterList(entry.fightCharacter, true)) entry.fightCharacter.Clear();
         SelfCharacterList = [.. entry.fightCharacter];
         _characterExtraInfoList.Clear();
@@ -605,14 +569,7 @@ public sealed class WarriorsMgr : GameSystem
     private void ResPeerlessFightRecords(Message m)
     {
         if (m is not ResPeerlessFightRecordsMessage msg) return;
-        _fightRecords.Clear();
-        foreach (var r in msg.GetFightRecords())
-        {
-            SortTeams(r.MyCharacter);
-            SortTeams(r.OppoCharacter);
-            _fightRecords.Add(r);
-        }
-        _fightRecords.Sort(static (a, b) => a.FightTime != b.FightTime ? a.FightTime.CompareTo(b.FightTime) : a.RecordId.CompareTo(b.RecordId));
+        GradedLadder.ReplaceLog(_fightRecords, msg.GetFightRecords());
         _defendUpdateSeconds = UnscaledClock();
         FightRecordsChangedEvent.Raise();
     }
@@ -620,11 +577,7 @@ public sealed class WarriorsMgr : GameSystem
     private void ResOnePeerlessFightRecord(Message m)
     {
         if (m is not ResOnePeerlessFightRecordMessage msg) return;
-        var r = msg.FightRecord;
-        SortTeams(r.MyCharacter);
-        SortTeams(r.OppoCharacter);
-        _fightRecords.Insert(0, r);
-        if (_fightRecords.Count > (GetWarriorsSetting()?.FightLogCount ?? int.MaxValue)) _fightRecords.RemoveAt(_fightRecords.Count - 1);
+        GradedLadder.AddToLog(_fightRecords, msg.FightRecord, GetWarriorsSetting()?.FightLogCount ?? int.MaxValue);
         FightRecordsChangedEvent.Raise();
     }
 
@@ -673,9 +626,7 @@ public sealed class WarriorsMgr : GameSystem
     {
         if (m is not ResPeerlessOpponentMessage msg) return;
         _opponentInfo = msg.Opponent;
-        SortTeams(_opponentInfo);
-        int count = _opponentInfo.GetOpponentCharacterInfos().Count;
-        if (count < MAX_TEAM_COUNT && Global.DEBUG) Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "Invalid OpponentTeamCount:{0}", count));
+        GradedLadder.TakeOpponent(_opponentInfo, MAX_TEAM_COUNT);
         bool wasPending = _hasOpponent;
         // Before any contest state the flag is only kept here; the state's own copy comes with it.
         HasOpponent = true;
@@ -693,16 +644,16 @@ public sealed class WarriorsMgr : GameSystem
         if (m is not ResStartPeerlessBattleMessage msg) return;
         if (msg.Result != 0 || GetWarriorsSetting() is not { } s)
         {
-            SetInBattle(false);
+            _inBattle.Set(false);
             return;
         }
-        SetInBattle(GameManager.Instance.Battle.StartBattle(BattleSystemType.Warriors, s.FightSceneID, _selfCharacterList, s.FightTimeLimit, null, int.MaxValue));
+        _inBattle.Set(GameManager.Instance.Battle.StartBattle(BattleSystemType.Warriors, s.FightSceneID, _selfCharacterList, s.FightTimeLimit, null, int.MaxValue));
     }
 
     private void ResEndPeerlessBattle(Message m)
     {
         if (m is not ResEndPeerlessBattleMessage msg) return;
-        if (!_isInBattle)
+        if (!IsInBattle)
         {
             if (Global.DEBUG) Debugger.LogWarning("Warriors not in Battle!");
             return;
@@ -729,8 +680,7 @@ public sealed class WarriorsMgr : GameSystem
             return;
         }
         _isJoinGame = msg.State == 1;
-        foreach (var t in _opponentInfo?.GetOpponentCharacterInfos() ?? [])
-            if (t.FightResult == (int)FightResult.Undecided) t.FightResult = (int)FightResult.Lose;
+        GradedLadder.ConcedeRemaining(_opponentInfo);
         GiveUpEvent.Raise();
     }
 }

@@ -61,11 +61,12 @@ public sealed class TopArenaRuleTests
     [Fact]
     public void The_team_cache_keeps_each_players_last_team()
     {
-        var dict = new Dictionary<long, List<int>> { [1_000_001] = [1001, 1003, 1005], [7] = [] };
+        var dict = new Dictionary<long, TopArenaMgr.TopArenaCacheInfo> { [1_000_001] = new(), [7] = new() };
+        dict[1_000_001].fightCharacter.AddRange([1001, 1003, 1005]);
         var text = TopArenaMgr.WriteCache(dict);
         Assert.Equal("{\"1000001\":{\"fightCharacter\":[1001,1003,1005]},\"7\":{\"fightCharacter\":[]}}", text);
         var back = TopArenaMgr.ParseCache(text);
-        Assert.Equal([1001, 1003, 1005], back[1_000_001]);
-        Assert.Empty(back[7]);
+        Assert.Equal([1001, 1003, 1005], back[1_000_001].fightCharacter);
+        Assert.Empty(back[7].fightCharacter);
     }
 }
