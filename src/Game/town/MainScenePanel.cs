@@ -153,6 +153,8 @@ public sealed partial class MainScenePanel : Component
         SceneType.GangBattle => "Guild Battlefield",
         SceneType.TopArena => "Top Arena",
         SceneType.Butterfly => "Butterfly Field",
+        SceneType.Escort => "Escort Road",
+        SceneType.Warriors => "Warriors Hall",
         _ => part.ToString(),
     };
 }

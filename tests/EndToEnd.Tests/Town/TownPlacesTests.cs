@@ -103,7 +103,7 @@ public class TownPlacesTests
                 if (byBackKey) rig.Login.Host.TapKey(KeyCode.Escape);
                 else ClickOnScreen(rig, road.W.BtnHome);
             }
-            else if (item.panelType is PanelType.ArenaPanel or PanelType.TopArenaPanel or PanelType.ButterflyPanel or PanelType.EscortPanel)
+            else if (item.panelType is PanelType.ArenaPanel or PanelType.TopArenaPanel or PanelType.ButterflyPanel or PanelType.EscortPanel or PanelType.WarriorsPanel)
             {
                 rig.StepUntil(() => rig.UI.IsPanelOpend(item.panelType), 60, item.panelType + " open");
                 Leave(rig.UI.GetPanel(item.panelType)!);
@@ -111,19 +111,17 @@ public class TownPlacesTests
             else Leave(OpenedPlaceholder(rig, item.panelType));
             BackOnTheSquares(rig, type.ToString());
         }
-        foreach (var type in new[] { SystemType.GangBattle, SystemType.Warriors })
+        // The guild battle's place, which its sign-up reaches.
+        Assert.True(rig.TownUI.OpenTargetSystem(new TargetSystem(SystemType.GangBattle)));
+        rig.Settle();
+        var placePanel = rig.TownUI.GetSystemInfo(SystemType.GangBattle).panelType;
+        if (placePanel is PanelType.GangBattleFightingPanel)
         {
-            Assert.True(rig.TownUI.OpenTargetSystem(new TargetSystem(type)));
-            rig.Settle();
-            var placePanel = rig.TownUI.GetSystemInfo(type).panelType;
-            if (placePanel is PanelType.WarriorsPanel or PanelType.GangBattleFightingPanel)
-            {
-                rig.StepUntil(() => rig.UI.IsPanelOpend(placePanel), 60, placePanel + " open");
-                Leave(rig.UI.GetPanel(placePanel)!);
-            }
-            else Leave(OpenedPlaceholder(rig, placePanel));
-            BackOnTheSquares(rig, type.ToString());
+            rig.StepUntil(() => rig.UI.IsPanelOpend(placePanel), 60, placePanel + " open");
+            Leave(rig.UI.GetPanel(placePanel)!);
         }
+        else Leave(OpenedPlaceholder(rig, placePanel));
+        BackOnTheSquares(rig, nameof(SystemType.GangBattle));
         Assert.False(rig.UI.IsPanelOpend(PanelType.AlertMessage), "the back key asked to quit while a place was open");
     }
 
