@@ -8,7 +8,7 @@ namespace Game.Desktop;
 /// The guide's screens for a picture: conversation (a line being typed), bubbles, waketips, gestures
 /// (the dash hint), strategy (a page), faq (the question view), help (the help panel over the pages) and develop
 /// (the town with the development entrance and the feature-open line). The guide's screens run the tutorial itself;
-/// with it, guidefight starts the player past the town's first steps (with the login road's battle: the opening
+/// with it, guidecampaign shows a new player's first hole, guidefight starts the player past the town's first steps (with the login road's battle: the opening
 /// video, then the first level's skill lesson, guideskill dashing once the video is over), and guidecourse,
 /// guidemerchant and guidearrow past the equipment steps (the course line, the hole over the merchant, the arrow).
 /// </summary>
@@ -20,6 +20,7 @@ namespace Game.Desktop;
 [Screen("town", "faq", "The strategy's question view.")]
 [Screen("town", "help", "The help panel over the pages.")]
 [Screen("town", "develop", "The town's development entrance with the feature-open line.")]
+[Screen("town", "guidecampaign", "A new player's first tutorial step: the hole over the campaign button.", Guide = true)]
 [Screen("town", "guidecourse", "The tutorial's course line, past the equipment steps.", Guide = true)]
 [Screen("town", "guidemerchant", "The tutorial's hole over the merchant.", Guide = true)]
 [Screen("town", "guidearrow", "The tutorial's arrow at the campaign.", Guide = true)]
@@ -34,6 +35,7 @@ internal static class GuideScreens
         if (panel is "strategy" or "faq" or "help" or "develop") world.Town.StartLevel = 20;
         int[]? finished = panel switch
         {
+            "guidecampaign" => [],
             "guidefight" or "guideskill" => [3401, 3402, 3403, 3405, 3406],
             "guidecourse" => [.. Enumerable.Range(3401, 10)],
             "guidemerchant" => [.. Enumerable.Range(3401, 11)],
@@ -90,7 +92,7 @@ internal static class GuideScreens
                     else pages.GameObject.Transform.FindDeep("HelpBtn")?.GameObject.SendMessage("OnClick");
                 }, Game.Core.TimeType.Unscaled);
                 return true;
-            case "develop" or "guidefight" or "guidecourse" or "guidemerchant" or "guidearrow":
+            case "develop" or "guidecampaign" or "guidefight" or "guidecourse" or "guidemerchant" or "guidearrow":
                 return true;
             case "guideskill":
                 DashWhenStarted();

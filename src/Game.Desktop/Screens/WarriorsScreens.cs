@@ -74,7 +74,9 @@ public sealed class WarriorsScreens : Component
                 if (MainSceneUIManager.Instance is not { } town || !m.IsSystemUnlock || m.PlayerBaseInfo == null || !ui.IsPanelOpend(PanelType.MainPanel) || Wait(SETTLE)) return;
                 if (_screen is "giveup" or "records" or "detail" && Me(gm) is { } p1) _world!.Warriors.PreDecide(p1, 2);
                 if (_screen == "last" && Me(gm) is { } p2) _world!.Warriors.PreDecide(p2, 2);
-                town.OpenTargetSystem(new TargetSystem(SystemType.Warriors));
+                // Through the town's place bar, as a player enters it.
+                if (ui.FindPanel(PanelType.MainPanel)?.Transform.FindDeep("Jump " + SystemType.Warriors) is { } jump) jump.GameObject.SendMessage("OnClick");
+                else town.OpenTargetSystem(new TargetSystem(SystemType.Warriors));
                 _stage = 1;
                 return;
             case 1:

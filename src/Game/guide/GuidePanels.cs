@@ -23,11 +23,13 @@ public static class GuidePanels
         entrance.funOpenNoticeLab = line;
         strategy.onClick.Add(entrance.OpenStrategyPanel);
         strategy.GameObject.SetActive(true);
+        strategy.GameObject.AddComponent<Game.Town.PlateKeepOut>();
 
         var develop = UIStyle.Button(hud, "DevelopTeam", UIStyle.Lan(9340044, "Develop"), 112, 44, System.Numerics.Vector2.Zero, new Engine.Graphics.Color(0.55f, 0.34f, 0.22f), 4);
         Engine.UI.UIAnchor.Pin(develop.GetComponent<Engine.UI.UIWidget>()!, Engine.UI.UIPivot.Left, new System.Numerics.Vector2(136, -10));
         var team = develop.GameObject.AddComponent<DevelopTeam>();
         develop.onClick.Add(team.OnClick);
+        develop.GameObject.AddComponent<Game.Town.PlateKeepOut>();
     }
 
     /// <summary>The guide panels that live in the shared group, so they serve the town and the battles alike.</summary>

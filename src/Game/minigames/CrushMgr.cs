@@ -192,6 +192,10 @@ public sealed partial class CrushMgr : GameSystem
 
     // ---- campaign
 
+    // The campaign's reward list beside it gives its times in the localised month-and-day form; the same here, so
+    // one screen reads its dates one way.
+    private static string TimeText(int unixSeconds) => StringBuilderExtension.GetTimeFormat1(Math.Max(0, unixSeconds));
+
     private void OnActiveitiesChange()
     {
         var dic = GameManager.Instance.CampMgr.FindInfoDicByEntranceType(CampEntranceType.Crush);
@@ -208,7 +212,7 @@ public sealed partial class CrushMgr : GameSystem
         string format = LanUtil.GetLanStr(TEXT_DURATION);
         if (!string.IsNullOrEmpty(format))
             DurationStr = string.Format(System.Globalization.CultureInfo.InvariantCulture, format,
-                StringBuilderExtension.TimeLongToString((ulong)Math.Max(0, first.StartTime)), StringBuilderExtension.TimeLongToString((ulong)Math.Max(0, first.OverTime)));
+                TimeText(first.StartTime), TimeText(first.OverTime));
         RuleStr = first.Describe;
         OnCrushOpenEvent.Raise();
     }

@@ -118,20 +118,28 @@ public sealed class MainSceneHUDRoot : SceneSingleton<MainSceneHUDRoot>
         _placed.Add(BoxOf(t, back, y));
     }
 
-    /// <summary>The shown tiles of every keep-out group, as boxes in this root's space.</summary>
+    /// <summary>The shown widgets of every keep-out mark, as boxes in this root's space.</summary>
     private void CollectKeepOut()
     {
         _keepOut.Clear();
-        foreach (var group in PlateKeepOut.Active)
-            for (int i = 0; i < group.Transform.ChildCount; i++)
+        foreach (var mark in PlateKeepOut.Active)
+        {
+            if (mark.GameObject.GetComponent<UIWidget>() is { } own)
             {
-                var child = group.Transform.GetChild(i).GameObject;
-                if (!child.ActiveInHierarchy || child.GetComponent<UIWidget>() is not { } w) continue;
-                w.GetWorldCorners(_corners);
-                var a = Transform.InverseTransformPoint(_corners[0]);
-                var b = Transform.InverseTransformPoint(_corners[2]);
-                _keepOut.Add((MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
+                KeepOut(own);
+                continue;
             }
+            for (int i = 0; i < mark.Transform.ChildCount; i++)
+                if (mark.Transform.GetChild(i).GameObject is { ActiveInHierarchy: true } child && child.GetComponent<UIWidget>() is { } w) KeepOut(w);
+        }
+    }
+
+    private void KeepOut(UIWidget w)
+    {
+        w.GetWorldCorners(_corners);
+        var a = Transform.InverseTransformPoint(_corners[0]);
+        var b = Transform.InverseTransformPoint(_corners[2]);
+        _keepOut.Add((MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
     }
 
     // A loop rather than FindIndex with a lambda: the lambda would capture the box and allocate every frame.

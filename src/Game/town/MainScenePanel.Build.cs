@@ -55,6 +55,7 @@ public sealed partial class MainScenePanel
     [
         (SystemType.Levels, "Campaign"), (SystemType.Arena, "Arena"), (SystemType.Butterfly, "Butterfly"),
         (SystemType.MemoryRoad, "Memory Road"), (SystemType.TopArena, "Top Arena"), (SystemType.Escort, "Escort"),
+        (SystemType.Warriors, "Warriors"),
     ];
 
     /// <summary>
@@ -167,7 +168,7 @@ public sealed partial class MainScenePanel
         SystemGridPanel.Attach(go, grid, rechargeGrid);
 
         // Shortcut bar to the town's places, bottom left: one button a column.
-        const int barW = 2 * 10 + 6 * PLACE_BUTTON_W + 5 * 8;
+        int barW = 2 * 10 + PlaceButtons.Length * PLACE_BUTTON_W + (PlaceButtons.Length - 1) * 8;
         var bar = UIStyle.Box(t, "PlaceBar", barW, BAR_H, Vector2.Zero, new Color(0.08f, 0.09f, 0.12f, 0.92f), 18, 1);
         UIAnchor.Pin(bar, UIPivot.BottomLeft, new Vector2(MARGIN, MARGIN));
         var places = UIBox.Of(bar).Inset(10, 0).Columns(PlaceButtons.Length, 8);
@@ -207,7 +208,7 @@ public sealed partial class MainScenePanel
 
     public const string LEVEL_UP_EFFECT = "LevelUpBurst";
     private const int MARGIN = 10, CARD_W = 270, CARD_H = 84, EXP_H = 12, PLACE_W = 240, PILL_W = 104, PILL_H = 34, PILL_GAP = 8, TILE = 56;
-    private const int PLACE_BUTTON_W = 118, BAR_H = 62;
+    private const int PLACE_BUTTON_W = 110, BAR_H = 62;
     // Room under the player card for the title plate, which moves there on a narrow screen.
     private const int RECHARGE_ROW_GAP = 64;
     // Distances from the top edge: the card's top, and the top of the row of pills and the place title.
@@ -298,7 +299,7 @@ public sealed partial class MainScenePanel
         // The caption keeps clear of the lock badge sitting on the top-right corner.
         if (UIStyle.Caption(b) is { } label)
         {
-            label.Width = 96;
+            label.Width = PLACE_BUTTON_W - 22;
             UILayout.Place(label, box.Inset(5, 0, 17, 0));
         }
         var badge = TownArt.Padlock(b.Transform, UIBox.Centered(24, 24, box.Point(UIPivot.TopRight) - new Vector2(2, 3)), 8);

@@ -61,12 +61,17 @@ public sealed partial class MainScenePanel : Component
     protected override void Start()
     {
         _scene = MainSceneManager.Instance;
-        if (_scene != null) _subs.On(_scene.OnSceneChangedEvent, OnSceneChanged);
+        if (_scene == null) return;
+        _subs.On(_scene.OnSceneChangedEvent, OnSceneChanged);
+        // Reaching the campaign strip, or another chapter on it, ends in a strip move rather than the arrival.
+        _subs.On(_scene.OnBattleSceneChangedEvent, RefreshPlace);
     }
 
+    // The title changes on arrival: while leaving, the place is still the old one.
     private void OnSceneChanged(bool leaving)
     {
-        if (!leaving && _scene?.CurSceneType is SceneType.Home or SceneType.Prepare) UpdateArrowsState();
+        if (leaving) return;
+        if (_scene?.CurSceneType is SceneType.Home or SceneType.Prepare) UpdateArrowsState();
         RefreshPlace();
     }
 
@@ -148,6 +153,8 @@ public sealed partial class MainScenePanel : Component
         SceneType.GangBattle => "Guild Battlefield",
         SceneType.TopArena => "Top Arena",
         SceneType.Butterfly => "Butterfly Field",
+        SceneType.Escort => "Escort Road",
+        SceneType.Warriors => "Warriors Hall",
         _ => part.ToString(),
     };
 }

@@ -3,8 +3,8 @@ using Engine.Scene;
 namespace Game.Town;
 
 /// <summary>
-/// Marks a group of HUD widgets (its children's own widgets, such as the tiles of a grid) that the town's name
-/// plates are laid clear of: a plate under a tile would be hidden by it.
+/// Marks HUD widgets that the town's name plates are laid clear of: a plate under a tile would be hidden by it. On
+/// a widget (a button) that widget; on a group (a grid) its children's own widgets, the tiles.
 /// </summary>
 public sealed class PlateKeepOut : Component
 {

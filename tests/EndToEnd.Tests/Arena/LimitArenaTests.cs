@@ -52,6 +52,9 @@ public class LimitArenaTests
         Assert.True(world.LimitArena.RunStateOf(me.PlayerId).HasOpponent);
         Assert.Equal(LimitArenaMgr.GetFightAbility(Mgr.OpponetInfo), Mgr.OpponetInfo.GetFightCharacters().Sum(f => f.Fighting));
         Assert.Contains(Mgr.OpponetInfo.PlayerName, panel.W.LabelOpponentName.Text);
+        // The opponent's hero cards are read at the size of the screen's other texts, not shrunk to fit.
+        Assert.All(panel.W.PortraitList.Where(p => p.GameObject.ActiveSelf),
+            p => Assert.True(p.PrintedFontSize >= UIStyle.BodySize, "\"" + p.Text + "\" printed at " + p.PrintedFontSize));
         Assert.Equal(LimitArenaMgr.RequestOpponentResult.AlreadyHasValidOpponent, Mgr.GetLimitArenaOpponent());
 
         PlayerTown.Click(town, panel.W.BtnFight);

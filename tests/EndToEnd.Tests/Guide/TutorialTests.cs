@@ -22,7 +22,20 @@ public sealed class TutorialTests
         rig.StepUntil(() => TaskManager.Instance.CurActiveTaskList.Any(t => t.Id == task) && rig.UI.FindPanel(PanelType.ForceGuidePanel) is { IsOpened: true, IsOpenFinished: true },
             300, "guide step " + task + " shown");
         rig.StepFrames(3);
-        return rig.UI.FindPanel(PanelType.ForceGuidePanel)!.GameObject.GetComponent<ForceGuidePanel>()!;
+        var hole = rig.UI.FindPanel(PanelType.ForceGuidePanel)!.GameObject.GetComponent<ForceGuidePanel>()!;
+        var step = TaskManager.Instance.CurActiveTaskList.First(t => t.Id == task).Actions!.OfType<UIMaskAction>().Single();
+        if (step.TargetPanel != PanelType.None) AssertHoleShowsWhole(hole, step.TargetTransform!.GameObject.GetComponent<UIWidget>()!);
+        return hole;
+    }
+
+    // Every corner of the target lies in the hole's touch area and under none of the dark sheets round it.
+    private static void AssertHoleShowsWhole(ForceGuidePanel hole, UIWidget target)
+    {
+        foreach (var corner in target.WorldCorners)
+        {
+            Assert.True(hole.hitArea!.ContainsWorldPoint(corner), $"{target.GameObject.Name}'s corner {corner} outside the hole");
+            Assert.DoesNotContain(hole.maskTexture, sheet => sheet.ContainsWorldPoint(corner));
+        }
     }
 
     private static void Tap(TownRig rig, Vector2 screen)
@@ -153,6 +166,7 @@ public sealed class TutorialTests
         rig.StepFrames(3);
         var hole = rig.UI.FindPanel(PanelType.ForceGuidePanel)!.GameObject.GetComponent<ForceGuidePanel>()!;
         Assert.Equal(skill.Transform.Position.X, hole.holeRoot!.Position.X, 1f);
+        AssertHoleShowsWhole(hole, skill.GameObject.GetComponent<UIWidget>()!);
         Assert.Equal("town_battle", Game.Town.PlaylistController.Find("GuidePlaylist")!.CurrentClip);
 
         // A tap on the mask beside the hole casts nothing; a tap in it presses the button under it, once.

@@ -34,6 +34,19 @@ public class CrushPanelTests
         rig.StepFrames(3);
         var rows = panel.campPanel.Rows.Where(r => r.GameObject.ActiveSelf).ToList();
         Assert.Equal([55150, 55151, 55152], rows.Select(r => r.Id));
+        // One screen, one way of writing its dates: the festival's time line gives its start as the reward list does.
+        var festival = GameManager.Instance.CampMgr.FindInfoDicByEntranceType(CampEntranceType.Crush)!.GetAt(0).Value[0];
+        string start = Game.Core.Util.StringBuilderExtension.GetTimeFormat1(festival.StartTime);
+        Assert.Contains(start, panel.campDurationLabel.Text);
+        Assert.Contains(start, panel.campPanel.labelTime!.Text);
+        // Each row's progress and count have room for their texts, inside the row.
+        foreach (var r in rows)
+            foreach (var label in new[] { r.labelProgress!, r.labelRewardTimes! })
+            {
+                Assert.True(label.Width >= 100, r.Id + " " + label.GameObject.Name + " is " + label.Width + " wide");
+                var back = r.GetComponent<Engine.UI.UIWidget>()!;
+                Assert.All(label.WorldCorners, c => Assert.True(back.ContainsWorldPoint(c), r.Id + " " + label.GameObject.Name + " runs out of its row"));
+            }
         var visitor = rows.Single(r => r.Id == 55151);
         Assert.True(visitor.btnGetReward!.IsEnabled);
         Assert.False(rows.Single(r => r.Id == 55152).btnGetReward!.IsEnabled);

@@ -108,12 +108,35 @@ public class DestinyTests
         Assert.True(dialog.adBtn.GameObject.ActiveSelf);
         Assert.Equal(dialog.haveAdSpHeight, dialog.backgroundSp.Height);
         Assert.Equal(Text(RefreshFightCount.TEXT_ADVERT, 3), dialog.adBtnLabel.Text);
+        AssertDimsThePanelBeneath(town, dialog);
         PlayerTown.Click(town, dialog.confirmBtn);
         town.StepUntil(() => Mgr.UsedRefreshTimes == 1 && Mgr.FindDestinyInfo(1001)!.LastDifficulty == 0, 60, "refreshed");
         Assert.Equal(soul - 20, town.Login.Site.Players.StateOf(Me(town)).Soul);
         Assert.Equal((50, 0), (Mgr.CurRefreshCost, Mgr.RefreshTimesLeft));
         Assert.Equal(StartDestinyResult.Success, Mgr.CanStartDestiny());
         Assert.Equal(RefreshDestinyResult.NotEnoughTimesRefresh, Mgr.ReqDestinyRefresh());
+    }
+
+    // The dialog is modal: a dimming is drawn over the whole destiny panel, and after it only the dialog's own card.
+    private static void AssertDimsThePanelBeneath(TownRig rig, RefreshFightCount dialog)
+    {
+        rig.StepUntil(() => dialog.View.IsOpenFinished, 60, "refresh dialog settled");
+        rig.StepFrames(2);
+        var drawn = rig.Login.Host.Renderer.Commands;
+        int dim = -1;
+        for (int i = 0; i < drawn.Count; i++)
+            if (drawn[i].Color == UIStyle.Backdrop && drawn[i].Rect.Width >= 1280 && drawn[i].Rect.Height >= 720) dim = i;
+        Assert.True(dim > 0, "no dimming drawn");
+        Assert.Contains(drawn.Take(dim), c => c.Text == "VS");
+        var card = dialog.backgroundSp;
+        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        card.GetWorldCorners(corners);
+        var a = UICamera.WorldToScreen(new System.Numerics.Vector3(corners[1], 0), card.GameObject.Layer);
+        var b = UICamera.WorldToScreen(new System.Numerics.Vector3(corners[3], 0), card.GameObject.Layer);
+        float x0 = MathF.Min(a.X, b.X) - 2, y0 = MathF.Min(a.Y, b.Y) - 2, x1 = MathF.Max(a.X, b.X) + 2, y1 = MathF.Max(a.Y, b.Y) + 2;
+        foreach (var c in drawn.Skip(dim + 1))
+            Assert.True(c.Rect.X >= x0 && c.Rect.Y >= y0 && c.Rect.X + c.Rect.Width <= x1 && c.Rect.Y + c.Rect.Height <= y1,
+                c.Kind + " \"" + c.Text + "\" at " + c.Rect + " outside the dialog (" + x0 + ", " + y0 + ", " + x1 + ", " + y1 + ")");
     }
 
     [Fact]

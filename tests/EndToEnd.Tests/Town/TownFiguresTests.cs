@@ -49,11 +49,11 @@ public class TownFiguresTests
         using var rig = new TownRig(startLevel: 20, seed: town =>
         {
             town.GeneratedCount = 0;
-            for (int i = 0; i < 5; i++) town.ExtraPlayers.Add(Player(700 + i, "Close" + i, 1));
+            for (int i = 0; i < 6; i++) town.ExtraPlayers.Add(Player(700 + i, "Close" + i, 1));
         });
         rig.Login.Host.SetWindowSize(width, height);
         var actors = MainSceneActorUtil.Instance!;
-        rig.StepUntil(() => actors.OtherPlayers.Count == 5, 200, "other avatars");
+        rig.StepUntil(() => actors.OtherPlayers.Count == 6, 200, "other avatars");
         // Everyone gathers around the player, one next to the shopkeeper as well.
         var me = actors.MainPlayer!;
         float x = me.Transform.Position.X;
@@ -69,6 +69,13 @@ public class TownFiguresTests
         var lottery = rig.Find<NpcBinder>(n => n.systemType == SystemType.Lottery);
         var r = actors.OtherPlayers[4].Transform.Position;
         actors.OtherPlayers[4].Transform.Position = new System.Numerics.Vector3(lottery.Transform.Position.X + 70, r.Y, r.Z);
+        // And one under the development entrance at the left edge.
+        var hud = rig.UI.GetPanel(PanelType.MainPanel)!.Transform;
+        var entrances = new[] { hud.FindDeep("StrategyEntrance")!, hud.FindDeep("DevelopTeam")! };
+        var developAt = UICamera.WorldToScreen(entrances[1].Position, entrances[1].GameObject.Layer);
+        var s = actors.OtherPlayers[5].Transform.Position;
+        var under = Camera.Main!.ScreenToWorldPoint(new System.Numerics.Vector3(developAt.X, 0, 0));
+        actors.OtherPlayers[5].Transform.Position = new System.Numerics.Vector3(under.X, s.Y, s.Z);
         rig.StepFrames(2);
 
         var boxes = new List<(string Name, float X0, float Y0, float X1, float Y1)>();
@@ -83,8 +90,12 @@ public class TownFiguresTests
             if (npc.nameBack!.GameObject.ActiveInHierarchy) Add("npc " + npc.labNpcName!.Text, npc.nameBack);
         Assert.Contains(boxes, b => b.Name.StartsWith("npc ", StringComparison.Ordinal));
         int plates = boxes.Count;
-        var hud = rig.UI.GetPanel(PanelType.MainPanel)!.Transform;
         Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
+        foreach (var entrance in entrances.Where(e => e.GameObject.ActiveInHierarchy))
+        {
+            entrance.GameObject.GetComponent<UIWidget>()!.GetWorldCorners(c);
+            boxes.Add(("entrance " + entrance.GameObject.Name, c[0].X, c[0].Y, c[2].X, c[2].Y));
+        }
         foreach (var grid in new[] { hud.FindDeep("SystemGrid")!, hud.FindDeep("RechargeGrid")! })
             for (int i = 0; i < grid.ChildCount; i++)
             {

@@ -41,6 +41,17 @@ public class TownPlacesTests
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.MainPanel), 60, "main panel after " + after);
         Assert.True(rig.Scene.CurSceneType is SceneType.Home or SceneType.Prepare, after + " left the player at " + rig.Scene.CurSceneType);
         Assert.True(MainScenePanel.Instance!.nextBtn!.GameObject.ActiveSelf, "no arrow after " + after);
+        AssertPlaceTitle(rig, after);
+    }
+
+    private static UILabel Title(TownRig rig) =>
+        rig.UI.GetPanel(PanelType.MainPanel)!.Transform.FindDeep("PlacePlate")!.Find("Place")!.GameObject.GetComponent<UILabel>()!;
+
+    // The title names where the camera has arrived, not where it came from.
+    private static void AssertPlaceTitle(TownRig rig, string after)
+    {
+        var title = Title(rig);
+        Assert.True(MainScenePanel.PlaceName(rig.Scene.CurSceneType) == title.Text, "after " + after + " the title says " + title.Text + " at " + rig.Scene.CurSceneType);
     }
 
     public static TheoryData<bool> BackWays() => new() { false, true };
@@ -61,12 +72,14 @@ public class TownPlacesTests
         ClickOnScreen(rig, hud.nextBtn!);
         rig.Settle();
         Assert.Equal(SceneType.Prepare, rig.Scene.CurSceneType);
+        AssertPlaceTitle(rig, "the arrow to the preparation square");
         ClickOnScreen(rig, hud.nextBtn!);
         Assert.Equal(SceneType.BattleScene, rig.Scene.CurSceneType);
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.LevelPanel), 60, "campaign panel open");
         var strip = rig.UI.GetPanel(PanelType.LevelPanel)!.GetComponent<Game.Modes.LevelPanel>()!;
         rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.InputMaskPanel), 100, "arrived on the strip");
         Assert.False(hud.nextBtn!.GameObject.ActiveInHierarchy);
+        Assert.Equal("Campaign · Chapter " + rig.Scene.CurBattleSceneId, Title(rig).Text);
         Leave(strip);
         BackOnTheSquares(rig, "the campaign strip");
 
@@ -90,7 +103,7 @@ public class TownPlacesTests
                 if (byBackKey) rig.Login.Host.TapKey(KeyCode.Escape);
                 else ClickOnScreen(rig, road.W.BtnHome);
             }
-            else if (item.panelType is PanelType.ArenaPanel or PanelType.TopArenaPanel or PanelType.ButterflyPanel or PanelType.EscortPanel)
+            else if (item.panelType is PanelType.ArenaPanel or PanelType.TopArenaPanel or PanelType.ButterflyPanel or PanelType.EscortPanel or PanelType.WarriorsPanel)
             {
                 rig.StepUntil(() => rig.UI.IsPanelOpend(item.panelType), 60, item.panelType + " open");
                 Leave(rig.UI.GetPanel(item.panelType)!);
@@ -98,19 +111,17 @@ public class TownPlacesTests
             else Leave(OpenedPlaceholder(rig, item.panelType));
             BackOnTheSquares(rig, type.ToString());
         }
-        foreach (var type in new[] { SystemType.GangBattle, SystemType.Warriors })
+        // The guild battle's place, which its sign-up reaches.
+        Assert.True(rig.TownUI.OpenTargetSystem(new TargetSystem(SystemType.GangBattle)));
+        rig.Settle();
+        var placePanel = rig.TownUI.GetSystemInfo(SystemType.GangBattle).panelType;
+        if (placePanel is PanelType.GangBattleFightingPanel)
         {
-            Assert.True(rig.TownUI.OpenTargetSystem(new TargetSystem(type)));
-            rig.Settle();
-            var placePanel = rig.TownUI.GetSystemInfo(type).panelType;
-            if (placePanel is PanelType.WarriorsPanel or PanelType.GangBattleFightingPanel)
-            {
-                rig.StepUntil(() => rig.UI.IsPanelOpend(placePanel), 60, placePanel + " open");
-                Leave(rig.UI.GetPanel(placePanel)!);
-            }
-            else Leave(OpenedPlaceholder(rig, placePanel));
-            BackOnTheSquares(rig, type.ToString());
+            rig.StepUntil(() => rig.UI.IsPanelOpend(placePanel), 60, placePanel + " open");
+            Leave(rig.UI.GetPanel(placePanel)!);
         }
+        else Leave(OpenedPlaceholder(rig, placePanel));
+        BackOnTheSquares(rig, nameof(SystemType.GangBattle));
         Assert.False(rig.UI.IsPanelOpend(PanelType.AlertMessage), "the back key asked to quit while a place was open");
     }
 

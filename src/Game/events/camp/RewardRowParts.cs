@@ -9,22 +9,31 @@ namespace Game.Events.Camp;
 internal sealed record RewardRowParts(UILabel Name, UILabel Describe, UIButton Button, UILabel State, CampLinkGroup Links, UILabel Progress,
     UIProgressBar Bar, UILabel Times, CampRewardItem Reward)
 {
+    /// <summary>The least width of the progress column; a row too narrow for it beside the name puts it under the name.</summary>
+    private const float PROGRESS_MIN_W = 120f;
+    private const float BUTTON_COLUMN_W = 170f, GAP = 10f;
+
     public static RewardRowParts Build(Transform t, UIBox box)
     {
-        var name = CampUI.Text(t, "Name", "", CampUI.NAME_SIZE, UIStyle.Gold, box.TopStrip(26).LeftStrip(box.Width * 0.55f));
-        var describe = CampUI.Text(t, "Describe", "", CampUI.TEXT_SIZE, UIStyle.TextDim, box.TopStrip(48).BottomStrip(22).LeftStrip(box.Width * 0.55f));
+        var right = box.RightStrip(BUTTON_COLUMN_W);
+        bool narrow = box.Width * 0.45f - BUTTON_COLUMN_W - GAP < PROGRESS_MIN_W;
+        float textW = narrow ? right.Left - GAP - box.Left : box.Width * 0.55f;
+        var name = CampUI.Text(t, "Name", "", CampUI.NAME_SIZE, UIStyle.Gold, box.TopStrip(26).LeftStrip(textW));
+        var describe = CampUI.Text(t, "Describe", "", CampUI.TEXT_SIZE, UIStyle.TextDim, box.TopStrip(48).BottomStrip(22).LeftStrip(textW));
         var reward = CampRewardItem.Create(t, "Reward", new Vector2(box.Left + CampRewardItem.ICON / 2f, box.Bottom + CampRewardItem.ICON / 2f - 2));
-        var right = box.RightStrip(170);
         var button = UIStyle.Button(t, "BtnGetReward", "", right.BottomStrip(44).Sub(150, 40), UIStyle.Good, 12);
         var links = CampLinkGroup.Create(t, "Links", new Vector2(right.Right - 4 - CampLinkGroup.LINK_W / 2f, right.Top - 18));
-        var mid = new UIBox(box.Left + box.Width * 0.55f, box.Bottom, right.Left - 10, box.Top);
-        var progress = CampUI.Text(t, "Progress", "", CampUI.TEXT_SIZE, UIStyle.Text, mid.TopStrip(24), UILabelAlignment.Right);
-        var barBack = UIStyle.Box(t, "ProgressBar", mid.TopStrip(48).BottomStrip(14).Inset(0, 1), UIStyle.Outline, 6, 8);
+        // Beside the name, full height; or, in a narrow row, under the text and beside the reward.
+        var mid = narrow ? new UIBox(box.Left + CampRewardItem.ICON + GAP, box.Bottom, right.Left - GAP, box.Top - 50)
+            : new UIBox(box.Left + box.Width * 0.55f, box.Bottom, right.Left - GAP, box.Top);
+        float line = narrow ? 20 : 24;
+        var progress = CampUI.Text(t, "Progress", "", CampUI.TEXT_SIZE, UIStyle.Text, mid.TopStrip(line), UILabelAlignment.Right);
+        var barBack = UIStyle.Box(t, "ProgressBar", mid.TopStrip(narrow ? 34 : 48).BottomStrip(narrow ? 12 : 14).Inset(0, 1), UIStyle.Outline, 6, 8);
         var fill = UIStyle.Box(barBack.Transform, "Fill", (int)barBack.Width - 4, 10, Vector2.Zero, UIStyle.Good, 5, 9);
         var bar = barBack.GameObject.AddComponent<UIProgressBar>();
         bar.Background = barBack;
         bar.Foreground = fill;
-        var times = CampUI.Text(t, "Times", "", CampUI.TEXT_SIZE, UIStyle.TextDim, mid.BottomStrip(24), UILabelAlignment.Right);
+        var times = CampUI.Text(t, "Times", "", CampUI.TEXT_SIZE, UIStyle.TextDim, mid.BottomStrip(line), UILabelAlignment.Right);
         return new RewardRowParts(name, describe, button, UIStyle.Caption(button)!, links, progress, bar, times, reward);
     }
 }

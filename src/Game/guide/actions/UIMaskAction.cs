@@ -8,8 +8,8 @@ namespace Game.Guide;
 
 /// <summary>
 /// Holds its task until the player taps one widget (or town NPC) through the forced guide's hole. The hole follows
-/// the target every 0.02 s; a tap in it succeeds first, then reaches the target as "OnClick". A missing panel,
-/// widget or NPC lets the task go on at once.
+/// the target every 0.02 s and takes in the whole of a widget target; a tap in it succeeds first, then reaches the
+/// target as "OnClick". A missing panel, widget or NPC lets the task go on at once.
 /// </summary>
 public sealed partial class UIMaskAction : TaskAction
 {
@@ -106,7 +106,7 @@ public sealed partial class UIMaskAction : TaskAction
         if (_holePanel == null) return;
         var offset = HollowPosition.ToVector2();
         if (_targetTransform is { GameObject.IsDestroyed: false } t)
-            _holePanel.RefreshMaskPanel(t.Position, offset, HollowRange, ArrowDir, ArrowPosition.ToVector2(), ArrowContextId, IsShowMask, true);
+            _holePanel.RefreshMaskPanel(t.Position, offset, HollowRange, ArrowDir, ArrowPosition.ToVector2(), ArrowContextId, IsShowMask, true, t);
         else if (_npcBinder is { IsDestroyed: false } npc && (_mainCamera ?? Camera.Main) is { } cam)
         {
             var s = cam.WorldToScreenPoint(npc.Transform.Position);

@@ -10,8 +10,9 @@ using Game.UI;
 namespace Game.Guide;
 
 /// <summary>
-/// The forced guide (panel 50): a dark mask over the whole screen with a square hole over one widget. Only the
-/// hole's touch area takes taps; the subscriber re-sends them to the real widget. An arrow with a text points at
+/// The forced guide (panel 50): a dark mask over the whole screen with a hole over one widget: the table's square,
+/// grown to the target's own rectangle where that is larger, so the whole target shows. Only the hole's touch area
+/// takes taps; the subscriber re-sends them to the real widget. An arrow with a text points at
 /// the hole; in a battle, a player whose account is already guided may skip the guide after two confirmations.
 /// </summary>
 [Panel(PanelType.ForceGuidePanel)]
@@ -19,6 +20,8 @@ public sealed class ForceGuidePanel : Component
 {
     public const int DEPTH = 150, TEXT_SKIP_FIRST = 4312, TEXT_SKIP_SECOND = 4311, TEXT_SKIP = 9340002;
     private const int FAR = 4000;
+    /// <summary>Room kept round the target's rectangle, so the hole's frame does not sit on its edge.</summary>
+    private const float TARGET_MARGIN = 4f;
     private static readonly Color MaskColor = new(0f, 0f, 0f, 0.62f);
 
     public Transform? holeRoot;
@@ -37,13 +40,12 @@ public sealed class ForceGuidePanel : Component
 
     private OpenClosePanel? _openClosePanel;
     private bool _isBound;
-    private Vector2 _holeCentre;
-    private float _holeSize;
+    private Vector2 _holeCentre, _holeSize;
 
     public OpenClosePanel? View => _openClosePanel;
-    /// <summary>The hole's centre in the panel's space and its side (0 when no hole was placed).</summary>
+    /// <summary>The hole's centre in the panel's space and its size (zero when no hole was placed).</summary>
     public Vector2 HoleCentre => _holeCentre;
-    public float HoleSize => _holeSize;
+    public Vector2 HoleSize => _holeSize;
 
     public static GameObject Build()
     {
@@ -114,13 +116,16 @@ public sealed class ForceGuidePanel : Component
         if (Global.LOG) Debugger.Log("open ForceGuidePanel");
     }
 
-    /// <summary>Places the hole and arrow over a target given by its world position (a widget of another panel).</summary>
+    /// <summary>
+    /// Places the hole and arrow over a target given by its world position (a widget of another panel); with the
+    /// target itself the hole also takes in the target's rectangle.
+    /// </summary>
     public void RefreshMaskPanel(Vector3 rootPosition, Vector2 hollowOffset, float hollowSize, ArrowDirection arrowDir, Vector2 arrowPosition,
-        int arrowContextId, bool isShowMask, bool isEnableMask)
+        int arrowContextId, bool isShowMask, bool isEnableMask, Transform? target = null)
     {
         if (!_isBound) return;
         holeRoot!.Position = rootPosition;
-        Refresh(hollowOffset, hollowSize, arrowDir, arrowPosition, arrowContextId, isShowMask, isEnableMask);
+        Refresh(hollowOffset, hollowSize, target, arrowDir, arrowPosition, arrowContextId, isShowMask, isEnableMask);
     }
 
     /// <summary>The same for a target given by a screen point (a scene object seen by the main camera).</summary>
@@ -129,16 +134,18 @@ public sealed class ForceGuidePanel : Component
     {
         if (!_isBound) return;
         holeRoot!.Position = UICamera.ScreenToWorld(rootScreenPosition, GameObject.Layer);
-        Refresh(hollowOffset, hollowSize, arrowDir, arrowPosition, arrowContextId, isShowMask, isEnableMask);
+        Refresh(hollowOffset, hollowSize, null, arrowDir, arrowPosition, arrowContextId, isShowMask, isEnableMask);
     }
 
-    private void Refresh(Vector2 offset, float size, ArrowDirection arrowDir, Vector2 arrowPosition, int arrowContextId, bool isShowMask, bool isEnableMask)
+    private void Refresh(Vector2 offset, float size, Transform? target, ArrowDirection arrowDir, Vector2 arrowPosition, int arrowContextId,
+        bool isShowMask, bool isEnableMask)
     {
         if (size > 0f)
         {
-            _holeCentre = new Vector2(holeRoot!.LocalPosition.X + offset.X, holeRoot.LocalPosition.Y + offset.Y);
-            _holeSize = size;
-            RefreshMask(offset, size, isShowMask, isEnableMask);
+            var hole = HoleAround(offset, size, target);
+            _holeCentre = new Vector2(holeRoot!.LocalPosition.X, holeRoot.LocalPosition.Y) + hole.Center;
+            _holeSize = hole.Size;
+            RefreshMask(hole.Center, hole.Size, isShowMask, isEnableMask);
         }
         if (arrowContextId < 1) arrowRoot!.GameObject.SetActive(false);
         else
@@ -159,24 +166,46 @@ public sealed class ForceGuidePanel : Component
         }
     }
 
-    private void RefreshMask(Vector2 offset, float size, bool isShowMask, bool isEnableMask)
+    // The table's square at the offset, grown to take in the target's rectangle (in the hole root's space).
+    private UIBounds HoleAround(Vector2 offset, float size, Transform? target)
+    {
+        var square = new UIBounds(offset - new Vector2(size / 2f), offset + new Vector2(size / 2f));
+        if (target is not { GameObject.IsDestroyed: false }) return square;
+        var own = target.GameObject.GetComponent<UIWidget>();
+        var rect = own != null ? BoundsOf(own) : UITools.CalculateRelativeWidgetBounds(holeRoot!, target);
+        if (rect.IsEmpty) return square;
+        var pad = new Vector2(TARGET_MARGIN);
+        return new UIBounds(Vector2.Min(square.Min, rect.Min - pad), Vector2.Max(square.Max, rect.Max + pad));
+    }
+
+    private UIBounds BoundsOf(UIWidget widget)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        widget.GetWorldCorners(corners);
+        var b = new UIBounds(holeRoot!.InverseTransformPoint(corners[0]), holeRoot.InverseTransformPoint(corners[0]));
+        for (int i = 1; i < 4; i++) b = b.Encapsulate(holeRoot.InverseTransformPoint(corners[i]));
+        return b;
+    }
+
+    private void RefreshMask(Vector2 centre, Vector2 size, bool isShowMask, bool isEnableMask)
     {
         maskRoot!.GameObject.SetActive(isEnableMask);
+        int w = (int)MathF.Ceiling(size.X), h = (int)MathF.Ceiling(size.Y);
         if (isEnableMask)
         {
             float alpha = isShowMask ? MaskColor.A : 0.01f;
-            float half = size / 2f, far = FAR / 2f;
+            float far = FAR / 2f;
             // Top and bottom sheets span the width; left and right fill the band beside the hole.
-            Place(maskTexture[0], offset + new Vector2(0, half + far), FAR, FAR, alpha);
-            Place(maskTexture[1], offset - new Vector2(0, half + far), FAR, FAR, alpha);
-            Place(maskTexture[2], offset - new Vector2(half + far, 0), FAR, (int)size, alpha);
-            Place(maskTexture[3], offset + new Vector2(half + far, 0), FAR, (int)size, alpha);
+            Place(maskTexture[0], centre + new Vector2(0, h / 2f + far), FAR, FAR, alpha);
+            Place(maskTexture[1], centre - new Vector2(0, h / 2f + far), FAR, FAR, alpha);
+            Place(maskTexture[2], centre - new Vector2(w / 2f + far, 0), FAR, h, alpha);
+            Place(maskTexture[3], centre + new Vector2(w / 2f + far, 0), FAR, h, alpha);
         }
         holeFrame!.GameObject.SetActive(isEnableMask && isShowMask);
-        holeFrame.Transform.LocalPosition = new Vector3(offset, 0);
-        holeFrame.Width = holeFrame.Height = (int)size + 6;
-        hitArea!.Transform.LocalPosition = new Vector3(offset, 0);
-        hitArea.Width = hitArea.Height = (int)size;
+        holeFrame.Transform.LocalPosition = new Vector3(centre, 0);
+        holeFrame.SetDimensions(w + 6, h + 6);
+        hitArea!.Transform.LocalPosition = new Vector3(centre, 0);
+        hitArea.SetDimensions(w, h);
     }
 
     private static void Place(UIRectSprite sheet, Vector2 pos, int w, int h, float alpha)

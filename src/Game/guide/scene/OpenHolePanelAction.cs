@@ -6,7 +6,7 @@ namespace Game.Guide;
 
 /// <summary>
 /// Opens the forced guide's hole over a widget without a guide task (a scripted level's step): after a delay the
-/// hole is drawn around one widget, and its click or press reaches another (or the same) widget. A repeated open
+/// hole is drawn around the whole of one widget, and its click or press reaches another (or the same) widget. A repeated open
 /// subscribes once, so one tap reaches its target once.
 /// </summary>
 public sealed class OpenHolePanelAction : Component
@@ -73,7 +73,7 @@ public sealed class OpenHolePanelAction : Component
         _timerEvent = null;
         if (_holePanel == null || _showTargetTransform is not { GameObject.IsDestroyed: false } show) return;
         UIManager.Instance.OpenPanel(PanelType.ForceGuidePanel);
-        _holePanel.RefreshMaskPanel(show.Position, hollowPosition, hollowRange, arrowDir, arrowPosition, arrowContextId, isShowMask, isEnableMask);
+        _holePanel.RefreshMaskPanel(show.Position, hollowPosition, hollowRange, arrowDir, arrowPosition, arrowContextId, isShowMask, isEnableMask, show);
     }
 
     public void Close() => UIManager.RawInstance?.ClosePanel(PanelType.ForceGuidePanel);

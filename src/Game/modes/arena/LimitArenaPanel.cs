@@ -91,7 +91,9 @@ public sealed class LimitArenaPanel : Component, IBackKeyHandler
         for (int i = 0; i < portraits.Length; i++)
         {
             UIStyle.Box(oppo.Transform, "PortraitBack" + i.ToString(CultureInfo.InvariantCulture), pcells[i], UIStyle.SurfaceRaised, 10, 8);
-            portraits[i] = Text(oppo.Transform, "Portrait" + i.ToString(CultureInfo.InvariantCulture), pcells[i], UIStyle.SmallSize, UIStyle.Text, 9);
+            // Two lines (name, stage): the label takes the card's height, or its text would shrink to fit one line's.
+            portraits[i] = Text(oppo.Transform, "Portrait" + i.ToString(CultureInfo.InvariantCulture), pcells[i], UIStyle.BodySize, UIStyle.Text, 9);
+            portraits[i].Height = (int)pcells[i].Height - 8;
         }
         var notOpen = UITools.AddChild(c, "NotOpen");
         UIStyle.Box(notOpen.Transform, "Cover", mid, UIStyle.Background, 12, 12).RaycastTarget = true;

@@ -30,6 +30,8 @@ public sealed class RefreshFightCount : Component
         var t = go.Transform;
         var d = go.AddComponent<RefreshFightCount>();
         d._view = view;
+        // Modal over the destiny panel: it dims all of it and takes the taps beside the card.
+        UIStyle.FullScreenBackdrop(t, -1);
         d.backgroundSp = UIStyle.Box(t, "backgroundSp", 440, 260, Vector2.Zero, UIStyle.SurfaceRaised, 12, 0);
         d.backgroundSp.OutlineColor = UIStyle.Outline;
         d.backgroundSp.RaycastTarget = true;
