@@ -15,7 +15,8 @@ public sealed class ActorEffectLite : Component
 
     public int Count => _attachEffects.Count;
 
-    protected override void Awake() => _actor = (ActorState?)GetComponent<ActorBasicState>() ?? GetComponent<ActorBasicStateLite>();
+    // Taken on first use: the actor state may be added after this component.
+    private ActorState? Actor => _actor ??= (ActorState?)GetComponent<ActorBasicState>() ?? GetComponent<ActorBasicStateLite>();
 
     /// <summary>The effect of that id now attached, or none.</summary>
     public Transform? Find(int fxId)
@@ -38,7 +39,7 @@ public sealed class ActorEffectLite : Component
                 return;
             }
             var point = GetComponent<ActorAttachPoint>();
-            var fx = point == null ? null : AttachFxInstance.Spawn(config, point, _actor, sortingLayerName, sortingOrder, null);
+            var fx = point == null ? null : AttachFxInstance.Spawn(config, point, Actor, sortingLayerName, sortingOrder, null);
             if (fx == null)
             {
                 Debugger.LogWarning($"spawn effect:{fxId} failed");
@@ -55,6 +56,6 @@ public sealed class ActorEffectLite : Component
         }
         var entry = _attachEffects[i];
         _attachEffects.RemoveAt(i);
-        entry.Release(_actor);
+        entry.Release(Actor);
     }
 }
