@@ -244,6 +244,7 @@ public sealed partial class ActorBasicState : ActorState, IAnimatorMoveHandler
             if (baseFsm == null) Debugger.LogWarning($"{GameObject.Name}: Actor base fsm not bind!");
             if (specialState == null) Debugger.LogWarning($"{GameObject.Name}: Actor special state not bind!");
             if (attackEffect == null) Debugger.LogWarning($"{GameObject.Name}: Actor attack effect not bind!");
+            if (effectLite == null) Debugger.LogWarning($"{GameObject.Name}: ActorEffectLite not bind!");
         }
         if (animator != null) RegisterAnimationEvents(animator.Events);
     }
