@@ -5,10 +5,8 @@ using Engine.Scene.Renderers;
 using Game.Assets.Actors;
 using Game.Battle.Actors;
 using Game.Battle.Buffs;
-using Game.Battle.Flow;
 using Game.Battle.Skills;
 using Game.Core;
-using Game.Core.Util;
 
 namespace Game.Battle.Effects;
 
