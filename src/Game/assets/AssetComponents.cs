@@ -46,5 +46,8 @@ public static class AssetComponents
         ComponentTypes.Register<Game.Modes.HeroTrial.TavrenTrialBall>(nameof(Game.Modes.HeroTrial.TavrenTrialBall));
         ComponentTypes.Register<Game.Modes.Escort.EscorItem>(nameof(Game.Modes.Escort.EscorItem));
         ComponentTypes.Register<Game.Modes.WorldBoss.WorldBossSelfEffectMgr>(nameof(Game.Modes.WorldBoss.WorldBossSelfEffectMgr));
+        ComponentTypes.Register<Game.Battle.Effects.ScreenShock>(nameof(Game.Battle.Effects.ScreenShock));
+        ComponentTypes.Register<Game.Battle.Skills.AutoDespawnProxy>(nameof(Game.Battle.Skills.AutoDespawnProxy));
+        ComponentTypes.Register<Game.Battle.Effects.ActorEffectLite>(nameof(Game.Battle.Effects.ActorEffectLite));
     }
 }

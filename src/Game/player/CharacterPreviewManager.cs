@@ -51,6 +51,8 @@ public sealed class CharacterPreviewManager : SceneSingleton<CharacterPreviewMan
     public int CurCharacter => _characterId;
     public int CurStage => _stage;
     public string CurCharacterPrefab => _characterPrefab;
+    /// <summary>The template the previewed skill spawns (from its prefab groups), loaded with the character; "" for none.</summary>
+    public string CurSkillPrefab => _skillPrefab;
     public int SpawnedCharacter => _curCharacterId;
     public Transform? Actor => _actorTransform;
     public IReadOnlyList<ActorSkillEntry> SkillList => _skillList;
@@ -269,15 +271,37 @@ public sealed class CharacterPreviewManager : SceneSingleton<CharacterPreviewMan
     public void PreloadSkill(int skillId)
     {
         if (skillId == _skillId) return;
-        // Skills of the sample world bring no extra object template; the actor's own set carries their looks.
-        string prefab = "";
+        string prefab = SkillTemplate(skillId);
         if (prefab != _skillPrefab)
         {
             KillCharacter();
             UnloadSkill(0f);
             _skillPrefab = prefab;
+            if (prefab.Length > 0)
+            {
+                CancelUnloadActorTask(prefab);
+                AddLoadActorTask(prefab, true, ResourcePriority.High);
+            }
         }
         _skillId = skillId;
+    }
+
+    /// <summary>The base name of the first template of the skill's first group; "" for a skill that spawns none.</summary>
+    private static string SkillTemplate(int skillId)
+    {
+        if (Game.Battle.Skills.SkillPrefabConfig.Instance.FindPrefabConfig(skillId) is not { } config) return "";
+        if (config.prefabGroupList.Length == 0)
+        {
+            Debugger.LogWarning("Empty prefab group of assist skill: " + skillId);
+            return "";
+        }
+        var first = config.prefabGroupList[0].prefabList;
+        if (first.Length == 0)
+        {
+            Debugger.LogWarning("Empty prefab of assist skill: " + skillId);
+            return "";
+        }
+        return Arm.GetBasePrefabName(first[0]);
     }
 
     private void UnloadSkill(float delay)

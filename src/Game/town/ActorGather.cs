@@ -26,7 +26,6 @@ public sealed class ActorGather
     private ActorAssemblyInfo? _info;
     private ActorFollow? _knife;
     private Transform? _knifeEffect;
-    private ShapeRenderer? _aura;
     private int _auraFx;
 
     public ActorAssemblyInfo? Info => _info;
@@ -139,32 +138,18 @@ public sealed class ActorGather
     public void AddSoulPressEffect(int stage)
     {
         RemoveSoulPressEffect();
-        if (_info == null || _transform == null || !EngineObject.IsAlive(_transform.GameObject)) return;
+        if (_info == null || _player == null || !EngineObject.IsAlive(_player.GameObject)) return;
         if (stage != 0) _info.SoulPressStage = stage;
         int fx = GetSkinId(_info.SoulPressStage);
         if (fx < 1) return;
-        var go = new GameObject("SoulPressAura", _transform);
-        go.Transform.LocalPosition = new System.Numerics.Vector3(0f, 55f, 0f);
-        var aura = go.AddComponent<ShapeRenderer>();
-        aura.Shape = ShapeKind.Circle;
-        aura.Size = new System.Numerics.Vector2(130f, 130f);
-        var c = TrackPanelView.EffectColor(fx);
-        aura.Color = new Engine.Graphics.Color(c.R, c.G, c.B, 0.28f);
-        aura.SortingLayerName = _player?.SortingLayerName is { Length: > 0 } layer ? layer : "Player";
-        aura.SortingOrder = (_player?.SortingOrder ?? 0) + 1;
-        _aura = aura;
+        _player.UpdateActorEffect(fx, (int)ActorEffectUpdateMode.Add, _player.SortingOrder + 1, _player.SortingLayerName);
         _auraFx = fx;
     }
 
     public void RemoveSoulPressEffect()
     {
-        // Hidden at once: the destruction itself waits for the end of the update pass.
-        if (_aura != null && EngineObject.IsAlive(_aura.GameObject))
-        {
-            _aura.GameObject.SetActive(false);
-            EngineObject.Destroy(_aura.GameObject);
-        }
-        _aura = null;
+        if (_auraFx != 0 && _player != null && EngineObject.IsAlive(_player.GameObject))
+            _player.UpdateActorEffect(_auraFx, (int)ActorEffectUpdateMode.Remove, 0, BattleEffects.EFFECT_LAYER);
         _auraFx = 0;
     }
 
@@ -194,7 +179,6 @@ public sealed class ActorGather
     {
         _knife = null;
         _knifeEffect = null;
-        _aura = null;
         _auraFx = 0;
         _player = null;
         _transform = null;

@@ -8,7 +8,7 @@ namespace Game.Town;
 
 /// <summary>
 /// The one component of a sample-world light template: on waking it gives its object a town figure drawn in the
-/// resource's colour, its facing and follow points, the light actor state, a controller, the command relay, the name-plate binder and the three avatar graphs.
+/// resource's colour, its facing and follow points, its attached effects, the light actor state, a controller, the command relay, the name-plate binder and the three avatar graphs.
 /// </summary>
 public sealed class GeneratedAvatar : Component
 {
@@ -25,6 +25,7 @@ public sealed class GeneratedAvatar : Component
             new(ActorFollowType.Knife, new Vector3(-46f, 96f, 0f), new Vector3(46f, 96f, 0f)),
             new(ActorFollowType.Title_Safe, new Vector3(0f, 150f, 0f), new Vector3(0f, 150f, 0f)),
         ];
+        GameObject.AddComponent<ActorEffectLite>();
         GameObject.AddComponent<ActorBasicStateLite>();
         GameObject.AddComponent<Game.Battle.Control.ActorController>();
         GameObject.AddComponent<TownAvatar>();

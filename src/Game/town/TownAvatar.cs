@@ -10,7 +10,7 @@ namespace Game.Town;
 /// <summary>
 /// A player's figure in town, assembled by <see cref="ActorGather"/>: who it shows, where it stands in the drawing
 /// order, and the commands it is given (<see cref="PlayerCommandType.Run"/> to an x, carried out by its command
-/// graph), each reported when finished.
+/// graph), each reported when taken up and when finished.
 /// </summary>
 public sealed class TownAvatar : Component
 {
@@ -29,6 +29,12 @@ public sealed class TownAvatar : Component
     private int _appliedOrder;
 
     public CallbackEvent<PlayerCommandType> OnCommandFinished = new();
+    /// <summary>A command given, for the command graph to take up.</summary>
+    public event Callback<PlayerCommandType>? PlayerCommandEvent;
+    private object? _parameter;
+
+    /// <summary>The parameter of the command given last.</summary>
+    public object? Parameter => _parameter;
 
     public bool IsRunning => Fsm.Find(GameObject, TownAvatarGraphs.COMMAND_FSM)?.ActiveStateName == "Run";
     public GameObject? Plate => GetComponent<PlayerBinder>()?.Tittle;
@@ -49,17 +55,19 @@ public sealed class TownAvatar : Component
         SetSortOrder(0);
     }
 
-    /// <summary>Gives the avatar a command with its parameter (a boxed float x for <c>Run</c>).</summary>
+    /// <summary>
+    /// Gives the avatar a command with its parameter (a boxed float x for <c>Run</c>), which its command graph takes
+    /// up (<see cref="PlayerCommandAction"/>); an avatar whose command graph is off reports it done at once.
+    /// </summary>
     public void DoCommand(PlayerCommandType type, object? param)
     {
-        var graph = Fsm.Find(GameObject, TownAvatarGraphs.COMMAND_FSM);
-        if (type == PlayerCommandType.Run && param is float x && graph != null && graph.Enabled)
+        _parameter = param;
+        if (Fsm.Find(GameObject, TownAvatarGraphs.COMMAND_FSM) is not { Enabled: true } || PlayerCommandEvent == null)
         {
-            graph.Variables.SetFloat(TownAvatarGraphs.TARGET_X, x);
-            graph.SendEvent(TownAvatarGraphs.RUN_EVENT);
+            OnCommandDone(type);
             return;
         }
-        OnCommandDone(type);
+        PlayerCommandEvent.Invoke(type);
     }
 
     public void OnCommandDone(PlayerCommandType type) => OnCommandFinished.Raise(type);

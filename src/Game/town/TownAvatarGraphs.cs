@@ -6,7 +6,8 @@ using Game.Core.Util;
 namespace Game.Town;
 
 /// <summary>
-/// The graphs of a town avatar: "PlayerCommandFSM" carries out the commands given to the own avatar (run to an x),
+/// The graphs of a town avatar: "PlayerCommandFSM" carries out the commands given to the own avatar (run to an x,
+/// taken up by <see cref="PlayerCommandAction"/>; a command given mid-run waits for the run's end),
 /// "PlayerControllFsm" holds the own avatar's control (it stands ready for input), and "PlayerBehaviorSimulateFSM"
 /// makes another player's figure look alive: it stands a while, then strolls a little way and stands again.
 /// </summary>
@@ -15,21 +16,26 @@ public static class TownAvatarGraphs
     public const string COMMAND_FSM = "PlayerCommandFSM";
     public const string CONTROL_FSM = "PlayerControllFsm";
     public const string SIMULATE_FSM = "PlayerBehaviorSimulateFSM";
-    public const string RUN_EVENT = "RUN";
     public const string TARGET_X = "targetX";
+    public const string IS_RUN = "isRun";
+    public const string IS_FINISH = "isFinish";
 
     private static FsmGraph? s_command, s_control, s_simulate;
 
     public static FsmGraph Command => s_command ??= new FsmBuilder(COMMAND_FSM)
-        .Float(TARGET_X)
-        .State("Idle", s => s.On(RUN_EVENT, "Run"))
+        .Float(TARGET_X).Bool(IS_RUN).Bool(IS_FINISH)
+        .State("Idle", s => s
+            .Do(() => new PlayerCommandAction { targetX = TARGET_X, isRun = IS_RUN, isFinish = IS_FINISH })
+            .On(FsmGraph.FINISHED, "Run"))
         .State("Run", s => s
             .Do(() => new RunToAction(TownAvatar.RUN_SPEED))
-            .On(RUN_EVENT, "Run")
             .On(FsmGraph.FINISHED, "Arrived"))
         .State("Arrived", s => s
-            .Call(f => f.GetComponent<TownAvatar>()?.OnCommandDone(PlayerCommandType.Run))
-            .On(RUN_EVENT, "Run")
+            .Call(f =>
+            {
+                f.Variables.SetBool(IS_RUN, false);
+                f.Variables.SetBool(IS_FINISH, true);
+            })
             .On(FsmGraph.FINISHED, "Idle"))
         .Build();
 

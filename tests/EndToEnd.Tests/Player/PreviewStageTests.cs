@@ -47,17 +47,23 @@ public class PreviewStageTests
         Assert.True(ActorResourceManager.Instance.IsPrefabLoaded("Actor1003", true, true, false, false));
     }
 
-    [Fact]
-    public void A_previewed_skill_is_cast_by_a_live_actor_again_after_it_finishes_and_closing_releases_it()
+    // The wide blow spawns a glow of its own: its template is loaded before the cast is shown.
+    [Theory]
+    [InlineData(100101, "")]
+    [InlineData(100103, "SkillChargeGlow")]
+    public void A_previewed_skill_is_cast_by_a_live_actor_again_after_it_finishes_and_closing_releases_it(int skill, string template)
     {
         var (rig, _, _) = PlayerTown.Enter();
         using var _rig = rig;
         var stage = CharacterPreviewManager.Instance!;
-        Assert.True(rig.UI.OpenPanel(PanelType.SkillPreviewPanel, false, new CharacterPreviewInfo(1001, 1, [100101])));
+        if (template.Length > 0) Assert.False(ResourceManager.Instance.IsFinishLoad(template));
+        Assert.True(rig.UI.OpenPanel(PanelType.SkillPreviewPanel, false, new CharacterPreviewInfo(1001, 1, [skill])));
         var panel = rig.Find<SkillPreviewPanel>(_ => true);
         rig.StepUntil(() => panel.PlayCount >= 1 && stage.Actor != null, 300, "cast");
+        Assert.Equal(template, stage.CurSkillPrefab);
+        if (template.Length > 0) Assert.NotNull(ResourceManager.Instance.LoadPrefab<Engine.Scene.Templates.ObjectTemplate>(template));
         Assert.Equal(1001, stage.SpawnedCharacter);
-        Assert.Contains(stage.SkillList, s => s.SkillId == 100101);
+        Assert.Contains(stage.SkillList, s => s.SkillId == skill);
         rig.StepUntil(() => panel.PlayCount >= 2, 600, "cast again after it finished");
 
         rig.UI.ClosePanel(PanelType.SkillPreviewPanel);

@@ -100,7 +100,11 @@ public class TownKnifeTests
         Assert.Equal(fx, byId[801].SoulPressFx);
         byId[801].AddSoulPressEffect(0);
         Assert.Equal(fx, byId[801].SoulPressFx);
-        Assert.Single(byId[801].Transform!.GameObject.GetComponentsInChildren<ShapeRenderer>(), r => r.GameObject.Name == "SoulPressAura");
+        // One copy of the stage's aura, attached by the avatar's effects.
+        var effects = byId[801].Transform!.GameObject.GetComponent<ActorEffectLite>()!;
+        Assert.Equal(1, effects.Count);
+        Assert.NotNull(effects.Find(fx));
+        Assert.Equal(0, byId[802].Transform!.GameObject.GetComponent<ActorEffectLite>()!.Count);
         Assert.Equal(0, byId[802].SoulPressFx);
         byId[802].RemoveKnife(); // nothing shown: nothing to do
         Assert.Null(byId[802].Knife);

@@ -130,4 +130,60 @@ public sealed class ActorResourcesTests : IDisposable
         Assert.True(arm.IsAllDespawned("Actor2001"));
         Assert.Equal(before + 1, arm.UnloadTaskCount);
     }
+
+    [Fact]
+    public void An_effect_whose_look_sits_on_a_child_goes_back_whole_through_its_proxy()
+    {
+        Game.Assets.AssetComponents.Register();
+        var shock = EffectManager.Instance.PlayEffect(SampleFighters.SCREEN_SHOCK, Vector3.Zero, 0f, null)!;
+        var proxy = shock.GameObject.GetComponentInChildren<AutoDespawnProxy>()!;
+        Assert.Same(shock.GameObject.GetComponent<AutoDespawn>(), proxy.despawn);
+        Assert.NotSame(shock.GameObject, proxy.GameObject);
+        Assert.True(proxy.GameObject.GetComponent<Game.Battle.Effects.ScreenShock>()!.IsPlaying);
+        host.StepSeconds(0.7f);
+        Assert.False(EffectManager.Instance.IsEffectSpawned(shock));
+        Assert.False(shock.GameObject.ActiveSelf);
+        Assert.True(shock.GameObject.GetComponent<AutoDespawn>()!.IsDespawned);
+        proxy.Despawn(); // already back: nothing more
+        Assert.False(shock.GameObject.ActiveSelf);
+
+        // Spawned again, it plays from the start and returns again.
+        var again = EffectManager.Instance.PlayEffect(SampleFighters.SCREEN_SHOCK, Vector3.Zero, 0f, null)!;
+        Assert.Same(shock, again);
+        Assert.True(again.GameObject.GetComponentInChildren<Game.Battle.Effects.ScreenShock>()!.IsPlaying);
+        host.StepSeconds(0.7f);
+        Assert.False(EffectManager.Instance.IsEffectSpawned(again));
+    }
+
+    [Fact]
+    public void A_light_avatar_holds_one_copy_of_each_attached_effect_at_its_point_on_the_given_layer()
+    {
+        Game.Assets.AssetComponents.Register();
+        var go = new GameObject("Avatar");
+        go.SetActive(false);
+        go.Transform.Position = new Vector3(300f, 20f, 0f);
+        go.AddComponent<Game.Town.GeneratedAvatar>().resourceId = 1001;
+        go.SetActive(true);
+        var lite = go.GetComponent<Game.Battle.Effects.ActorBasicStateLite>()!;
+        var effects = go.GetComponent<Game.Battle.Effects.ActorEffectLite>()!;
+        const int add = (int)Game.Battle.Effects.ActorEffectUpdateMode.Add, remove = (int)Game.Battle.Effects.ActorEffectUpdateMode.Remove;
+
+        lite.UpdateActorEffect(9102, remove, 0, "EffectFront"); // none attached: nothing
+        lite.UpdateActorEffect(9102, add, 7, "Player");
+        lite.UpdateActorEffect(9102, add, 7, "Player");          // already there: still one
+        lite.UpdateActorEffect(0, add, 7, "Player");             // id 0: nothing
+        Assert.Equal(1, effects.Count);
+        var aura = effects.Find(9102)!;
+        Assert.Same(go.Transform, aura.Parent);
+        Assert.Equal(go.GetComponent<ActorAttachPoint>()!.FloorPoint, aura.Position);
+        var look = aura.GameObject.GetComponentInChildren<Engine.Scene.Renderers.ShapeRenderer>()!;
+        Assert.Equal("Player", look.SortingLayerName);
+        Assert.True(look.SortingOrder >= 7);
+
+        lite.UpdateActorEffect(9101, remove, 0, "EffectFront"); // another id: nothing
+        Assert.Equal(1, effects.Count);
+        lite.UpdateActorEffect(9102, remove, 0, "EffectFront");
+        Assert.Equal(0, effects.Count);
+        Assert.False(EffectManager.Instance.IsEffectSpawned(aura));
+    }
 }

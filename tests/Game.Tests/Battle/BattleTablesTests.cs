@@ -127,4 +127,30 @@ public sealed class BattleTablesTests : SampleWorldFixture
             .Where(i => i.Column is "SkillList" or "MonsterId" or "Slot").Select(i => (i.Column!, i.Key ?? 0)).OrderBy(c => c.Item1, StringComparer.Ordinal).ToList();
         Assert.Equal([("MonsterId", 1), ("SkillList", 2001), ("Slot", 2)], found);
     }
+
+    [Fact]
+    public void Every_skill_s_prefab_groups_name_shipped_templates_and_a_group_outside_the_list_is_none()
+    {
+        string templates = Path.Combine(AppContext.BaseDirectory, "content", "templates");
+        var shipped = Directory.EnumerateFiles(templates, "*.template", SearchOption.AllDirectories)
+            .Select(Path.GetFileNameWithoutExtension).ToHashSet(StringComparer.OrdinalIgnoreCase);
+        var table = SkillPrefabConfig.Instance;
+        int rows = 0;
+        foreach (var skill in ConfigManager.Instance.Skill.Configs.Keys)
+        {
+            if (table.FindPrefabConfig(skill) is not { } row) continue;
+            rows++;
+            Assert.NotEmpty(row.prefabGroupList);
+            foreach (var group in row.prefabGroupList)
+                Assert.All(group.prefabList, name => Assert.Contains(name, shipped));
+        }
+        Assert.True(rows >= 4);
+
+        Assert.Equal(SampleFighters.BOSS_MISSILE, table.GetPrefabGroup(210103, 0)!.prefabList[0]);
+        Assert.Equal(SampleFighters.DUST_BURST, table.GetPrefabGroup(210103, 1)!.prefabList[0]);
+        Assert.Null(table.GetPrefabGroup(210103, 2));
+        Assert.Null(table.GetPrefabGroup(210103, -1));
+        Assert.Null(table.GetPrefabGroup(100101, 0)); // a plain blow spawns nothing of its own
+        Assert.Null(table.FindPrefabConfig(100101));
+    }
 }

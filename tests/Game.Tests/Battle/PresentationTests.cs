@@ -33,6 +33,44 @@ public sealed class PresentationTests : SampleWorldFixture
         Assert.Equal([false, true, false], turns);
     }
 
+    [Fact]
+    public void The_collider_fixer_mirrors_a_left_facing_body_s_areas_again_after_a_clip_moves_them_and_once_back_on_the_right_turn()
+    {
+        var root = new Engine.Scene.GameObject("Fixed body");
+        var o = root.AddComponent<ActorOrienter>();
+        var hurt = new Engine.Scene.GameObject("Hurt", root.Transform) { Tag = Game.Battle.Skills.BaseAttackState.HURT_LAYER };
+        hurt.Transform.LocalPosition = new Vector3(20f, 40f, 0f);
+        hurt.Transform.LocalRotation = 10f;
+        var box = hurt.AddComponent<BoxCollider2D>();
+        box.Offset = new Vector2(5f, 3f);
+        var other = new Engine.Scene.GameObject("Plain", root.Transform); // untagged: left alone
+        other.Transform.LocalPosition = new Vector3(7f, 0f, 0f);
+        var fixer = root.AddComponent<Collider2DOrientationFixer>();
+        Host.Step();
+        Assert.Single(fixer.Colliders);
+        Assert.Equal(20f, hurt.Transform.LocalPosition.X);   // facing right: nothing to do
+
+        o.IsFacingRight = false;
+        Host.Step();
+        Assert.Equal((-20f, -10f, new Vector2(-5f, 3f)), (hurt.Transform.LocalPosition.X, hurt.Transform.LocalRotation, box.Offset));
+        Host.Step();                                         // unmoved: not mirrored again
+        Assert.Equal((-20f, -10f, new Vector2(-5f, 3f)), (hurt.Transform.LocalPosition.X, hurt.Transform.LocalRotation, box.Offset));
+
+        hurt.Transform.LocalPosition = new Vector3(30f, 40f, 0f); // a clip moves the area while facing left
+        box.Offset = new Vector2(6f, 3f);
+        Host.Step();
+        Assert.Equal((-30f, -10f, new Vector2(-6f, 3f)), (hurt.Transform.LocalPosition.X, hurt.Transform.LocalRotation, box.Offset));
+
+        o.IsFacingRight = true;
+        Host.Step();
+        Host.Step();                                         // the way back happens once
+        Assert.Equal((30f, 10f, new Vector2(6f, 3f)), (hurt.Transform.LocalPosition.X, hurt.Transform.LocalRotation, box.Offset));
+        o.IsFacingRight = false;
+        Host.Step();
+        Assert.Equal((-30f, -10f, new Vector2(-6f, 3f)), (hurt.Transform.LocalPosition.X, hurt.Transform.LocalRotation, box.Offset));
+        Assert.Equal(7f, other.Transform.LocalPosition.X);
+    }
+
     [Theory]
     [InlineData(3, -1)]   // sheet 3 of a list of three: nothing to apply
     [InlineData(4, 3)]    // the fourth palette, applied once

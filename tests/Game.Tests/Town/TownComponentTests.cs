@@ -131,4 +131,37 @@ public class TownComponentTests : CoreFixture
         Assert.Equal("first", playlist.CurrentClip);
         Assert.Single(Log, l => l.Text.Contains("Duplicated music config for: Home", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void An_avatar_reports_a_run_when_taken_up_and_again_when_done_and_a_run_given_mid_run_waits_for_its_end()
+    {
+        var go = new GameObject("Avatar");
+        go.SetActive(false);
+        go.AddComponent<GeneratedAvatar>().resourceId = 1001;
+        go.SetActive(true);
+        var avatar = go.GetComponent<TownAvatar>()!;
+        var command = Engine.Graphs.Fsm.Find(go, TownAvatarGraphs.COMMAND_FSM)!;
+        var reports = new List<PlayerCommandType>();
+        avatar.OnCommandFinished += reports.Add;
+        Host.Step();
+
+        avatar.DoCommand(PlayerCommandType.Run, 300f);
+        Assert.Equal([PlayerCommandType.Run], reports);
+        Host.Step();
+        Assert.True(avatar.IsRunning);
+        avatar.DoCommand(PlayerCommandType.Run, -100f);    // mid-run: kept until the first run is over
+        Assert.Equal([PlayerCommandType.Run], reports);
+        Host.StepUntil(() => reports.Count >= 3, 200, "the first run done and the second taken up");
+        Assert.Equal([PlayerCommandType.Run, PlayerCommandType.Finish, PlayerCommandType.Run], reports);
+        Assert.Equal(300f, avatar.Transform.Position.X, 1f);
+        Host.StepUntil(() => reports.Count == 4, 200, "the second run done");
+        Assert.Equal(PlayerCommandType.Finish, reports[^1]);
+        Assert.Equal(-100f, avatar.Transform.Position.X, 1f);
+        Assert.Equal("Idle", command.ActiveStateName);
+
+        command.Enabled = false;                            // another player's figure: nothing to carry it out
+        avatar.DoCommand(PlayerCommandType.Run, 50f);
+        Assert.Equal(PlayerCommandType.Run, reports[^1]);
+        Assert.Equal(-100f, avatar.Transform.Position.X, 1f);
+    }
 }

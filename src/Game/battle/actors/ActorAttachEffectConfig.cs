@@ -12,13 +12,19 @@ public sealed class ActorAttachEffectConfig : Singleton<ActorAttachEffectConfig>
 
     public static readonly Config empty = new(0, AttachPointType.Floor, "", false, false);
 
-    /// <summary>The sample world's rows: stars over a stunned head, ice on a frozen body, a glow under a blessed fighter.</summary>
+    /// <summary>The sample world's rows: stars over a stunned head, ice on a frozen body, a glow under a blessed fighter, the soul-press auras.</summary>
     public Config[]? configList =
     [
         new(101, AttachPointType.Roof, "BuffStunStars", false, false),
         new(102, AttachPointType.Middle, "BuffFreezeIce", false, false),
         new(103, AttachPointType.Floor, "BuffPowerGlow", true, false),
         new(104, AttachPointType.Floor, "BuffGuardRing", true, false),
+        // The soul-press stages' auras, by the suppression rows' texture id.
+        new(9101, AttachPointType.Floor, "SoulPressAura1", true, false),
+        new(9102, AttachPointType.Floor, "SoulPressAura2", true, false),
+        new(9103, AttachPointType.Floor, "SoulPressAura3", true, false),
+        new(9104, AttachPointType.Floor, "SoulPressAura4", true, false),
+        new(9105, AttachPointType.Floor, "SoulPressAura5", true, false),
     ];
 
     private readonly Dictionary<int, Config> _configDict = [];

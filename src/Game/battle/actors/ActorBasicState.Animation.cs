@@ -22,6 +22,10 @@ public sealed partial class ActorBasicState
         events.Add(nameof(EnableAnimationAtomic), () => { CheckAnimatorState(); EnableAnimationAtomic(); });
         events.Add(nameof(DisableAnimationAtomic), DisableAnimationAtomic);
         events.Add(nameof(AnimationEventLog), e => AnimationEventLog(e.StringParameter));
+        events.Add(nameof(PlayEffect), e => { CheckAnimatorState(); PlayEffect(e.StringParameter); });
+        events.Add(nameof(PlayEffectFollowed), e => { CheckAnimatorState(); PlayEffectFollowed(e.StringParameter); });
+        events.Add(nameof(PlayEffectKeepOrientation), e => { CheckAnimatorState(); PlayEffectKeepOrientation(e.StringParameter); });
+        events.Add(nameof(PlayScreenEffect), e => { CheckAnimatorState(); PlayScreenEffect(e.StringParameter); });
     }
 
     public void OnAnimatorMove(Animator anim) => CheckAnimatorState();
@@ -133,6 +137,18 @@ public sealed partial class ActorBasicState
     }
 
     public void AnimationEventLog(string text) { }
+
+    /// <summary>A clip's effect at the fighter's effect node, left where it was played.</summary>
+    public void PlayEffect(string name) => attackEffect?.PlayActorEffect(name, Effects.ActorEffectType.Normal);
+
+    /// <summary>A clip's effect that moves with the fighter (a child of its effect node).</summary>
+    public void PlayEffectFollowed(string name) => attackEffect?.PlayActorEffect(name, Effects.ActorEffectType.Followed);
+
+    /// <summary>A clip's effect over the whole view, played only near the main player.</summary>
+    public void PlayScreenEffect(string name) => attackEffect?.PlayActorEffect(name, Effects.ActorEffectType.Screen);
+
+    /// <summary>A clip's effect at the effect node that keeps its own orientation whichever way the fighter faces.</summary>
+    public void PlayEffectKeepOrientation(string name) => attackEffect?.PlayActorEffectKeepOrientation(name);
 
     /// <summary>The hit areas of this fighter (children with an attack block).</summary>
     public IReadOnlyList<AttackBlock> AttackBlocks => attackBlocks;

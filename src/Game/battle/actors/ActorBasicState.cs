@@ -50,6 +50,8 @@ public sealed partial class ActorBasicState : ActorState, IAnimatorMoveHandler
     private readonly List<AttackBlock> attackBlocks = [];
     private BaseAttackState? attackState;
     private ActorSpecialState? specialState;
+    private Effects.ActorAttackEffect? attackEffect;
+    private Effects.ActorEffectLite? effectLite;
     private ActorStateProxy? stateProxy;
     private Fsm? baseFsm;
     private ActorBaseState curState = ActorBaseState.Idle, preState = ActorBaseState.Idle;
@@ -233,12 +235,16 @@ public sealed partial class ActorBasicState : ActorState, IAnimatorMoveHandler
         GameObject.GetComponentsInChildren(true, attackBlocks);
         attackState = GetComponent<BaseAttackState>();
         specialState = GetComponent<ActorSpecialState>();
+        attackEffect = GetComponent<Effects.ActorAttackEffect>();
+        effectLite = GetComponent<Effects.ActorEffectLite>();
         baseFsm = Core.Util.ActionUtils.GetGameObjectFsm(GameObject, Global.ACTOR_BASE_FSM);
         if (!GameObject.Name.Contains("Test", StringComparison.Ordinal))
         {
             if (attackState == null) Debugger.LogWarning($"{GameObject.Name}: Attack not bind!");
             if (baseFsm == null) Debugger.LogWarning($"{GameObject.Name}: Actor base fsm not bind!");
             if (specialState == null) Debugger.LogWarning($"{GameObject.Name}: Actor special state not bind!");
+            if (attackEffect == null) Debugger.LogWarning($"{GameObject.Name}: Actor attack effect not bind!");
+            if (effectLite == null) Debugger.LogWarning($"{GameObject.Name}: ActorEffectLite not bind!");
         }
         if (animator != null) RegisterAnimationEvents(animator.Events);
     }
@@ -510,6 +516,9 @@ public sealed partial class ActorBasicState : ActorState, IAnimatorMoveHandler
     private void UpdateSuperArmor() => isSuperArmor = tenacity + additionalTenacity > 0f;
 
     // ---- renderers ----
+
+    public override void UpdateActorEffect(int fxId, int mode, int sortingOrder, string sortingLayerName) =>
+        effectLite?.UpdateActorEffect(fxId, mode, sortingOrder, sortingLayerName);
 
     public override void UpdateRenderer(Engine.Scene.Renderer render, bool isAdd)
     {

@@ -122,6 +122,7 @@ public static class GeneratedFighter
         attackState.armorMaterial = look.Armor;
         root.AddComponent<ActorSpecialState>();
         root.AddComponent<Effects.ActorAttackEffect>();
+        root.AddComponent<Effects.ActorEffectLite>();
         // Numbers and sound words over the fighter; characters also say why an action was refused.
         var hudEffect = root.AddComponent<Hud.ActorBattleHudEffect>();
         hudEffect.dashAndSkillFailedTip = !look.Monster;

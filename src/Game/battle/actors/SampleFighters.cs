@@ -16,8 +16,14 @@ namespace Game.Battle.Actors;
 public static class SampleFighters
 {
     /// <summary>One skill phase: its length, the hit area it switches on and off, how far it steps, and the missile it fires at <c>On</c>;
-    /// <c>Shake</c> is the scene's camera shake started at <c>On</c> (-1 none).</summary>
-    public readonly record struct Phase(float Length, string Box, float On, float Off, float Advance = 0f, string Missile = "", int Shake = -1);
+    /// <c>Shake</c> is the scene's camera shake started at <c>On</c> (-1 none); <c>Fx</c> an effect the clip plays at its
+    /// start through the receiver <c>FxEvent</c> (one of the fighter's effect events).</summary>
+    public readonly record struct Phase(float Length, string Box, float On, float Off, float Advance = 0f, string Missile = "", int Shake = -1,
+        string Fx = "", string FxEvent = nameof(ActorBasicState.PlayEffect));
+
+    /// <summary>The skills' own effects: a glow gathering round a character's wide blow, dust kicked up by a
+    /// lunge or a throw, and the heavy boss's stamp shaking the whole view.</summary>
+    public const string CHARGE_GLOW = "SkillChargeGlow", DUST_BURST = "SkillDustBurst", SCREEN_SHOCK = "SkillScreenShock";
 
     public sealed record Move(int SkillId, Phase[] Phases);
 
@@ -67,6 +73,7 @@ public static class SampleFighters
             .RootMotionTrack((0f, Vector2.Zero), (p.Length * 0.5f, new Vector2(p.Advance, 0f)), (p.Length, new Vector2(p.Advance, 0f)));
         if (p.Missile.Length != 0) b.Event(p.On, nameof(Skills.FireMissile.Fire), p.Missile);
         if (p.Shake >= 0) b.Event(p.On, nameof(AnimationEventListener.StartCameraShaking), number: p.Shake);
+        if (p.Fx.Length != 0) b.Event(0f, p.FxEvent, p.Fx);
         return b.Build();
     }
 
@@ -87,8 +94,8 @@ public static class SampleFighters
         var all = new[]
         {
             new Move(b + 1, [new Phase(0.5f, "Hit1", 0.15f, 0.3f, 10f)]),
-            new Move(b + 2, [new Phase(0.45f, "Hit2", 0.15f, 0.3f, 6f), new Phase(0.5f, "Hit2", 0.1f, 0.3f, 20f)]),
-            new Move(b + 3, [new Phase(0.9f, "Hit3", 0.1f, 0.75f)]),
+            new Move(b + 2, [new Phase(0.45f, "Hit2", 0.15f, 0.3f, 6f), new Phase(0.5f, "Hit2", 0.1f, 0.3f, 20f, Fx: DUST_BURST)]),
+            new Move(b + 3, [new Phase(0.9f, "Hit3", 0.1f, 0.75f, Fx: CHARGE_GLOW, FxEvent: nameof(ActorBasicState.PlayEffectFollowed))]),
         };
         return all[..count];
     }
@@ -119,10 +126,10 @@ public static class SampleFighters
             Monster(2005, 5, 0.9f, 1, ArmorMaterial.Flesh),
             Monster(2006, 6, 1.1f, 2, ArmorMaterial.Steel),
             Monster(2101, 7, 1.4f, 3, ArmorMaterial.Steel) is var boss
-                ? boss with { Moves = [.. boss.Moves[..2], new Move(210103, [new Phase(0.9f, "Hit1", 0.35f, 0.5f, 0f, BOSS_MISSILE)])] }
+                ? boss with { Moves = [.. boss.Moves[..2], new Move(210103, [new Phase(0.9f, "Hit1", 0.35f, 0.5f, 0f, BOSS_MISSILE, Fx: DUST_BURST, FxEvent: nameof(ActorBasicState.PlayEffectKeepOrientation))])] }
                 : null!,
             Monster(2102, 7, 1.5f, 3, ArmorMaterial.Rock) is var heavy
-                ? heavy with { Moves = [.. heavy.Moves[..2], new Move(210203, [new Phase(0.9f, "Hit3", 0.1f, 0.75f, Shake: 0)])] }
+                ? heavy with { Moves = [.. heavy.Moves[..2], new Move(210203, [new Phase(0.9f, "Hit3", 0.1f, 0.75f, Shake: 0, Fx: SCREEN_SHOCK, FxEvent: nameof(ActorBasicState.PlayScreenEffect))])] }
                 : null!,
         };
         return list.ToDictionary(f => f.Look.ResourceId);

@@ -5,10 +5,8 @@ using Engine.Scene.Renderers;
 using Game.Assets.Actors;
 using Game.Battle.Actors;
 using Game.Battle.Buffs;
-using Game.Battle.Flow;
 using Game.Battle.Skills;
 using Game.Core;
-using Game.Core.Util;
 
 namespace Game.Battle.Effects;
 
@@ -34,15 +32,8 @@ public sealed class ActorAttackEffect : Component
     private readonly List<Color> _defaultTints = [];
     private bool _isFroze;
     // The effects the fighter's buffs hold on it, each counted by the buffs that share its id.
-    private readonly List<AttachEffect> _attachEffects = [];
+    private readonly List<AttachFxInstance> _attachEffects = [];
     private Callback<Buff, BuffUpdateType>? _onBuffChanged;
-
-    private sealed class AttachEffect(int id, Transform effect)
-    {
-        public readonly int Id = id;
-        public readonly Transform Effect = effect;
-        public int UsedCount = 1;
-    }
 
     public Transform EffectTransform => _effectTransform ?? Transform;
     public bool IsFroze => _isFroze;
@@ -78,9 +69,8 @@ public sealed class ActorAttackEffect : Component
     /// <summary>The effects the fighter's buffs hold on it now, by effect id (for tests and the pictures).</summary>
     public Transform? FindAttachEffect(int fxId)
     {
-        foreach (var e in _attachEffects)
-            if (e.Id == fxId) return e.Effect;
-        return null;
+        int i = AttachFxInstance.IndexOf(_attachEffects, fxId);
+        return i < 0 ? null : _attachEffects[i].transform;
     }
 
     /// <summary>A buff came or went: the effect of its id goes on or comes off (a renewed or triggered buff changes nothing).</summary>
@@ -101,43 +91,25 @@ public sealed class ActorAttackEffect : Component
 
     private void PlayBuffEffect(ActorAttachEffectConfig.Config config, BuffUpdateType mode, string layer, int order)
     {
-        int i = _attachEffects.FindIndex(e => e.Id == config.id);
+        int i = AttachFxInstance.IndexOf(_attachEffects, config.id);
         if (mode == BuffUpdateType.Add)
         {
             if (i >= 0)
             {
-                _attachEffects[i].UsedCount++;
+                _attachEffects[i].usedCount++;
                 return;
             }
             var point = GetComponent<ActorAttachPoint>();
             if (point == null) return;
             // The effect keeps this fighter's pace (its ActorEffect takes the attack state being played).
-            var arm = ActorResourceManager.Instance;
-            arm.CurAttack = _attackState;
-            var fx = EffectManager.Instance.PlayEffect(config.fxPrefab, point.GetAttachPoint(config.attachPoint), 0f, point.BaseTransform);
-            arm.CurAttack = null;
-            if (fx == null) return;
-            float scale = config.attachPoint == AttachPointType.Specific ? point.SpecificScalingSize : point.ActorSize;
-            fx.LocalScale = new Vector3(scale, scale, scale);
-            _attachEffects.Add(new AttachEffect(config.id, fx));
-            // Its parts keep their order among themselves, from the given order up.
-            int k = 0;
-            foreach (var r in fx.GameObject.GetComponentsInChildren<Renderer>(true))
-            {
-                _actor?.UpdateRenderer(r, true);
-                if (r is SpriteRenderer sr) sr.SortingLayerName = layer;
-                else if (r is ShapeRenderer shape) shape.SortingLayerName = layer;
-                r.SortingOrder = order + k++;
-            }
+            if (AttachFxInstance.Spawn(config, point, _actor, layer, order, _attackState) is { } fx) _attachEffects.Add(fx);
             return;
         }
         if (mode != BuffUpdateType.Remove || i < 0) return;
         var entry = _attachEffects[i];
-        if (--entry.UsedCount > 0) return;
+        if (--entry.usedCount > 0) return;
         _attachEffects.RemoveAt(i);
-        if (!IsAlive(entry.Effect.GameObject)) return;
-        foreach (var r in entry.Effect.GameObject.GetComponentsInChildren<Renderer>(true)) _actor?.UpdateRenderer(r, false);
-        EffectManager.Instance.StopEffect(entry.Effect);
+        entry.Release(_actor);
     }
 
     private bool FacesRight => _attackState?.IsFacingRight ?? Transform.LocalScale.X >= 0f;
@@ -148,73 +120,49 @@ public sealed class ActorAttackEffect : Component
         var state = _attackState;
         var block = state?.CurAttackBlock;
         if (state == null || block == null) return;
-        bool slow = block.timeScale != 1f;
-        if (slow) EffectManager.Instance.SlowTime(block.timeScale, block.timeScaleLerpTime, block.timeScaleDelay, true, true, false);
-        if (block.shakeTime != 0f)
-            Game.Battle.Scene.GameSceneManager.Instance.ShakeCamera(new Vector3(block.shakeAmplitude.X, block.shakeAmplitude.Y, 0f), block.shakeTime, block.shakeFrequency, 90f);
+        bool slow = HitFeedback.PlayBlow(block);
         PlayOnHurtEffect(_actor?.IsDefending ?? false, slow, block, state.HurtPosition);
         BattleEffects.PlayHitSound(HitSounds.GetName(block, state));
     }
 
     private void PlayOnHurtEffect(bool isDefending, bool slow, AttackBlock block, Vector3 hurtPosition)
     {
+        if (!isDefending)
+        {
+            LastHitEffect = HitFeedback.PlaySpark(block, hurtPosition, FacesRight, slow);
+            return;
+        }
         var arm = ActorResourceManager.Instance;
         arm.IsIgnoreTimeScale = slow;
-        try
+        var fx = EffectManager.Instance;
+        var t = fx.PlayEffect(fx.DefendOnHurtEffect, EffectTransform.Position, 0f, null);
+        arm.IsIgnoreTimeScale = false;
+        if (t != null)
         {
-            var fx = EffectManager.Instance;
-            if (isDefending)
-            {
-                var t = fx.PlayEffect(fx.DefendOnHurtEffect, EffectTransform.Position, 0f, null);
-                if (t != null)
-                {
-                    var s = t.LocalScale;
-                    t.LocalScale = s with { X = FacesRight ? MathF.Abs(s.X) : -MathF.Abs(s.X) };
-                }
-                LastHitEffect = t;
-                return;
-            }
-            var range = block.hitEffectRandomDirection;
-            var offset = RandomInsideUnitCircle() * range.Z;
-            float roll = range.X + (float)PresentationRandom.Random() * (range.Y - range.X);
-            roll = ((roll % 360f) + 360f) % 360f;
-            bool mirrored = !FacesRight;
-            var spark = fx.PlayEffect(block.hitEffect, hurtPosition + new Vector3(offset, 0f), mirrored ? -roll : roll, null);
-            if (spark != null) spark.LocalScale = new Vector3(mirrored ? -1f : 1f, 1f, 1f);
-            LastHitEffect = spark;
+            var s = t.LocalScale;
+            t.LocalScale = s with { X = FacesRight ? MathF.Abs(s.X) : -MathF.Abs(s.X) };
         }
-        finally
-        {
-            arm.IsIgnoreTimeScale = false;
-        }
-    }
-
-    private static Vector2 RandomInsideUnitCircle()
-    {
-        float a = (float)PresentationRandom.Random() * MathF.PI * 2f;
-        float r = MathF.Sqrt((float)PresentationRandom.Random());
-        return new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+        LastHitEffect = t;
     }
 
     /// <summary>Plays one of the fighter's own effects at its effect node, under it, or over the screen.</summary>
     public Transform? PlayActorEffect(string name, ActorEffectType type)
     {
-        var fx = EffectManager.Instance;
-        var arm = ActorResourceManager.Instance;
+        if (type == ActorEffectType.Screen) return HitFeedback.PlayScreenEffect(name, Transform.Position.X, _attackState);
         var node = EffectTransform;
-        if (type == ActorEffectType.Screen)
-        {
-            var main = LevelManager.RawInstance?.MainPlayer;
-            if (main != null && MathF.Abs(main.Transform.Position.X - Transform.Position.X) > fx.MaxFullScreenEffectRange) return null;
-            var cam = Game.Battle.Scene.GameSceneManager.Instance.ActiveCameraTransfom ?? Camera.Main?.Transform;
-            arm.CurAttack = _attackState;
-            var t = fx.PlayEffect(name, Vector3.Zero, 0f, cam);
-            arm.CurAttack = null;
-            if (t != null && cam != null) t.Position = new Vector3(cam.Position.X, cam.Position.Y, 0f);
-            return t;
-        }
+        var arm = ActorResourceManager.Instance;
         arm.CurAttack = _attackState;
-        var spawned = fx.PlayEffect(name, node.Position, GetEffectRotation(), type == ActorEffectType.Followed ? node : null);
+        var spawned = EffectManager.Instance.PlayEffect(name, node.Position, GetEffectRotation(), type == ActorEffectType.Followed ? node : null);
+        arm.CurAttack = null;
+        return spawned;
+    }
+
+    /// <summary>Plays one of the fighter's own effects at its effect node, unrotated and unparented, whichever way the fighter faces.</summary>
+    public Transform? PlayActorEffectKeepOrientation(string name)
+    {
+        var arm = ActorResourceManager.Instance;
+        arm.CurAttack = _attackState;
+        var spawned = EffectManager.Instance.PlayEffect(name, EffectTransform.Position, 0f, null);
         arm.CurAttack = null;
         return spawned;
     }

@@ -16,6 +16,7 @@ public sealed class ActorBasicStateLite : ActorState
     private Transform? _cachedTransform;
     private ActorOrienter? _orienter;
     private ActorAttachPoint? _attachPoint;
+    private ActorEffectLite? _effectLite;
     private string _sortingLayerName = BattleEffects.EFFECT_LAYER;
     private int _sortingOrder;
     private int _sortingOrderOffset;
@@ -32,6 +33,8 @@ public sealed class ActorBasicStateLite : ActorState
         _cachedTransform = Transform;
         _orienter = GetComponent<ActorOrienter>();
         _attachPoint = GetComponent<ActorAttachPoint>();
+        _effectLite = GetComponent<ActorEffectLite>();
+        if (_effectLite == null && Game.Core.Global.DEBUG) Game.Core.Debugger.LogWarning($"{GameObject.Name}: ActorEffectLite not bind!");
         GameObject.GetComponentsInChildren(true, _rendererList);
     }
 
@@ -71,6 +74,9 @@ public sealed class ActorBasicStateLite : ActorState
             if (IsAlive(r) && IsCampLayer(LayerOf(r))) r.SortingOrder -= _sortingOrderOffset;
         _sortingOrderOffset = 0;
     }
+
+    public override void UpdateActorEffect(int fxId, int mode, int sortingOrder, string sortingLayerName) =>
+        _effectLite?.UpdateActorEffect(fxId, mode, sortingOrder, sortingLayerName);
 
     public override void UpdateRenderer(Renderer render, bool isAdd)
     {

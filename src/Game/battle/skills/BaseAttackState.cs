@@ -148,7 +148,12 @@ public class BaseAttackState : ActorState
         }
     }
 
-    protected override void Awake() => _actor = GetComponent<ActorBasicState>();
+    protected override void Awake()
+    {
+        _actor = GetComponent<ActorBasicState>();
+        // A plain object that fighters may strike says so by its editor type (Actor); a missile's stays Base.
+        _type = type;
+    }
 
     protected override void Start()
     {

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Engine.Scene;
+using Game.Assets.Actors;
+using Game.Battle.Flow;
+using Game.Battle.Scene;
+using Game.Battle.Skills;
+using Game.Core.Util;
+
+namespace Game.Battle.Effects;
+
+/// <summary>
+/// What a recorded hit and a played effect do on screen, shared by fighters (<see cref="ActorAttackEffect"/>) and
+/// other hittable objects (<see cref="BaseAttackEffect"/>): the blow's slow motion and shake, its spark, and effects
+/// played over the whole view.
+/// </summary>
+public static class HitFeedback
+{
+    /// <summary>The slow motion and camera shake of the blow's hit area; true when the blow slows time.</summary>
+    public static bool PlayBlow(AttackBlock block)
+    {
+        bool slow = block.timeScale != 1f;
+        if (slow) EffectManager.Instance.SlowTime(block.timeScale, block.timeScaleLerpTime, block.timeScaleDelay, true, true, false);
+        if (block.shakeTime != 0f)
+            GameSceneManager.Instance.ShakeCamera(new Vector3(block.shakeAmplitude.X, block.shakeAmplitude.Y, 0f), block.shakeTime, block.shakeFrequency, 90f);
+        return slow;
+    }
+
+    /// <summary>
+    /// The blow's spark near the hurt point: offset and rolled at random within the hit area's range (looks-only
+    /// stream), mirrored for a target facing left; a slow-motion blow's spark plays at normal speed.
+    /// </summary>
+    public static Transform? PlaySpark(AttackBlock block, Vector3 hurtPosition, bool facesRight, bool slow)
+    {
+        var arm = ActorResourceManager.Instance;
+        arm.IsIgnoreTimeScale = slow;
+        try
+        {
+            var range = block.hitEffectRandomDirection;
+            var offset = RandomInsideUnitCircle() * range.Z;
+            float roll = range.X + (float)PresentationRandom.Random() * (range.Y - range.X);
+            roll = ((roll % 360f) + 360f) % 360f;
+            var spark = EffectManager.Instance.PlayEffect(block.hitEffect, hurtPosition + new Vector3(offset, 0f), facesRight ? roll : -roll, null);
+            if (spark != null) spark.LocalScale = new Vector3(facesRight ? 1f : -1f, 1f, 1f);
+            return spark;
+        }
+        finally
+        {
+            arm.IsIgnoreTimeScale = false;
+        }
+    }
+
+    private static Vector2 RandomInsideUnitCircle()
+    {
+        float a = (float)PresentationRandom.Random() * MathF.PI * 2f;
+        float r = MathF.Sqrt((float)PresentationRandom.Random());
+        return new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+    }
+
+    /// <summary>
+    /// An effect over the whole view, spawned on the active camera and centred on it; nothing when a main player stands
+    /// farther than <see cref="EffectManager.MaxFullScreenEffectRange"/> from <paramref name="x"/>. The effect follows
+    /// the pace of <paramref name="curAttack"/> when given.
+    /// </summary>
+    public static Transform? PlayScreenEffect(string name, float x, BaseAttackState? curAttack)
+    {
+        var fx = EffectManager.Instance;
+        var main = LevelManager.RawInstance?.MainPlayer;
+        if (main != null && MathF.Abs(main.Transform.Position.X - x) > fx.MaxFullScreenEffectRange) return null;
+        var cam = GameSceneManager.Instance.ActiveCameraTransfom ?? Camera.Main?.Transform;
+        var arm = ActorResourceManager.Instance;
+        arm.CurAttack = curAttack;
+        var t = fx.PlayEffect(name, Vector3.Zero, 0f, cam);
+        arm.CurAttack = null;
+        if (t != null && cam != null) t.Position = new Vector3(cam.Position.X, cam.Position.Y, 0f);
+        return t;
+    }
+}
