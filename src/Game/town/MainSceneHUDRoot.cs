@@ -122,16 +122,21 @@ public sealed class MainSceneHUDRoot : SceneSingleton<MainSceneHUDRoot>
     private void CollectKeepOut()
     {
         _keepOut.Clear();
-        foreach (var group in PlateKeepOut.Active)
-            for (int i = 0; i < group.Transform.ChildCount; i++)
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        var groups = PlateKeepOut.Active;
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g].Transform;
+            for (int i = 0; i < group.ChildCount; i++)
             {
-                var child = group.Transform.GetChild(i).GameObject;
+                var child = group.GetChild(i).GameObject;
                 if (!child.ActiveInHierarchy || child.GetComponent<UIWidget>() is not { } w) continue;
                 w.GetWorldCorners(_corners);
                 var a = Transform.InverseTransformPoint(_corners[0]);
                 var b = Transform.InverseTransformPoint(_corners[2]);
                 _keepOut.Add((MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
             }
+        }
     }
 
     // A loop rather than FindIndex with a lambda: the lambda would capture the box and allocate every frame.
