@@ -10,8 +10,8 @@ namespace Bench;
 /// overall and per block of 500 frames. Frames run back to back, or with "paced" given last on the window's 60 Hz
 /// beat as in the game: the runtime compiles hot code on its own threads on the wall clock, so back to back a battle's
 /// first seconds fall inside the first few hundred milliseconds of compiling, while paced frames find cold caches
-/// after each wait; with "allocs" last it also prints the types the runtime sampled as allocated. Run it as its own process; the runtime's settings (DOTNET_TieredPGO, DOTNET_TC_*,
-/// DOTNET_ReadyToRun) are read from the environment as usual.
+/// after each wait; with "allocs" last it also prints the types the runtime sampled as allocated. Run it as its own
+/// process; the runtime's settings (DOTNET_TieredPGO, DOTNET_TC_*, DOTNET_ReadyToRun) are read from the environment as usual.
 /// </summary>
 public static class FirstFrames
 {
