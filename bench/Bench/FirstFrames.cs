@@ -10,8 +10,8 @@ namespace Bench;
 /// overall and per block of 500 frames. Frames run back to back, or with "paced" given last on the window's 60 Hz
 /// beat as in the game: the runtime compiles hot code on its own threads on the wall clock, so back to back a battle's
 /// first seconds fall inside the first few hundred milliseconds of compiling, while paced frames find cold caches
-/// after each wait. Run it as its own process; the runtime's settings (DOTNET_TieredPGO, DOTNET_TC_*,
-/// DOTNET_ReadyToRun) are read from the environment as usual.
+/// after each wait; with "allocs" last it also prints the types the runtime sampled as allocated. Run it as its own
+/// process; the runtime's settings (DOTNET_TieredPGO, DOTNET_TC_*, DOTNET_ReadyToRun) are read from the environment as usual.
 /// </summary>
 public static class FirstFrames
 {
@@ -21,6 +21,8 @@ public static class FirstFrames
 
     public static void Run(string[] args)
     {
+        bool allocs = args[^1] == "allocs";
+        if (allocs) args = args[..^1];
         bool paced = args[^1] == "paced";
         if (paced) args = args[..^1];
         int frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000;
@@ -43,6 +45,8 @@ public static class FirstFrames
         build.Stop();
         var times = new double[frames];
         var cpu = new double[frames];
+        var allocated = new long[frames];
+        using var sampled = allocs ? new AllocationSampler() : null;
         int gcs = GC.CollectionCount(0);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long due = Stopwatch.GetTimestamp();
@@ -56,9 +60,11 @@ public static class FirstFrames
             }
             long start = Stopwatch.GetTimestamp();
             double cpuStart = ThreadCpu.Milliseconds();
+            long bytesStart = GC.GetAllocatedBytesForCurrentThread();
             frame();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             cpu[i] = ThreadCpu.Milliseconds() - cpuStart;
+            allocated[i] = GC.GetAllocatedBytesForCurrentThread() - bytesStart;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         gcs = GC.CollectionCount(0) - gcs;
@@ -67,16 +73,19 @@ public static class FirstFrames
             + $"{(double)bytes / frames:F1} B per frame on the main thread, {gcs} collections");
         // The main thread's own CPU time per frame reads the same on a shared machine, where other processes take
         // the cores and the wall-clock figures show their turns.
-        Console.WriteLine("frames        p50 ms   p99 ms   max ms   (thread CPU: p50 ms   p99 ms   max ms)");
-        Print("all", times, cpu);
+        Console.WriteLine("frames        p50 ms   p99 ms   max ms   (thread CPU: p50 ms   p99 ms   max ms)   B per frame   frames allocating");
+        Print("all", times, cpu, allocated);
         for (int from = 0; from < frames; from += BLOCK)
         {
             var range = from..Math.Min(from + BLOCK, frames);
-            Print($"{from}-{Math.Min(from + BLOCK, frames) - 1}", times[range], cpu[range]);
+            Print($"{from}-{Math.Min(from + BLOCK, frames) - 1}", times[range], cpu[range], allocated[range]);
         }
+        if (sampled == null) return;
+        Console.WriteLine("allocation samples (one per ~100 KB, every thread) by type:");
+        foreach (var (type, samples) in sampled.Counts.OrderByDescending(c => c.Value).Take(25)) Console.WriteLine($"{samples,6} {type}");
     }
 
-    private static void Print(string label, double[] times, double[] cpu)
+    private static void Print(string label, double[] times, double[] cpu, long[] allocated)
     {
         static (double P50, double P99, double Max) Of(double[] values)
         {
@@ -86,7 +95,7 @@ public static class FirstFrames
         }
         var (w50, w99, wMax) = Of(times);
         var (c50, c99, cMax) = Of(cpu);
-        Console.WriteLine($"{label,-12} {w50,7:F3}  {w99,7:F3}  {wMax,7:F3}              {c50,7:F3}  {c99,7:F3}  {cMax,7:F3}");
+        Console.WriteLine($"{label,-12} {w50,7:F3}  {w99,7:F3}  {wMax,7:F3}              {c50,7:F3}  {c99,7:F3}  {cMax,7:F3}   {allocated.Average(),11:F1}   {allocated.Count(b => b > 0),17}");
     }
 }
 

@@ -21,7 +21,7 @@ public sealed class GameServer : IDisposable
     /// <summary>Distinct request ids counted by <see cref="CountReceived"/>; a client inventing ids cannot grow the table.</summary>
     public const int COUNTED_IDS = 4096;
 
-    private sealed record Route(Func<Message> Create, Action<ClientSession, Message, bool> Handler);
+    private sealed record Route(Func<Message> Create, Action<ClientSession, Message, bool> Handler, bool Reads = false);
 
     private readonly TcpListener listener;
     private readonly CancellationTokenSource stopping = new();
@@ -73,7 +73,8 @@ public sealed class GameServer : IDisposable
             throw new ArgumentException("the local server binds loopback addresses only", nameof(endPoint));
         listener = new TcpListener(endPoint);
         Executor.Failed += text => problems.Add(text);
-        Handle<ReqKeepAliveMessage>((session, _) => session.Send(new ResKeepAliveMessage()));
+        // Only answered: an idle link's keep-alives commit nothing.
+        Handle<ReqKeepAliveMessage>((session, _) => session.Send(new ResKeepAliveMessage()), reads: true);
         Handle<ReqResendRequestsMessage>((session, m) => session.ExpectResent(m));
     }
 
@@ -87,10 +88,11 @@ public sealed class GameServer : IDisposable
     public static GameServer OnFreePort() => new(new IPEndPoint(IPAddress.Loopback, 0));
 
     /// <summary>Routes requests of <typeparamref name="TReq"/> to the handler (on the world's thread, in arrival order); a later route replaces an earlier one.</summary>
-    public void Handle<TReq>(Action<ClientSession, TReq> handler) where TReq : Message, new()
+    /// <param name="reads">The handler changes nothing the world keeps: no commit follows it.</param>
+    public void Handle<TReq>(Action<ClientSession, TReq> handler, bool reads = false) where TReq : Message, new()
     {
         int id = new TReq().GetId();
-        lock (routes) routes[id] = new Route(static () => new TReq(), (s, m, _) => handler(s, (TReq)m));
+        lock (routes) routes[id] = new Route(static () => new TReq(), (s, m, _) => handler(s, (TReq)m), reads);
     }
 
     /// <summary>As <see cref="Handle{TReq}(Action{ClientSession, TReq})"/>, telling the handler whether the frame came scrambled.</summary>
@@ -199,7 +201,7 @@ public sealed class GameServer : IDisposable
         if (!session.Admit(counter)) return;
         try { route.Handler(session, message, scrambled); }
         catch (Exception e) { Problem($"handler of {message} failed: {e.Message}"); }
-    }, session);
+    }, session, route.Reads);
 
     /// <summary>Resent requests a login had applied already, so they were not applied again.</summary>
     public int RepeatsIgnored => Volatile.Read(ref repeatsIgnored);

@@ -36,8 +36,6 @@ public sealed class HttpEndpoints : IDisposable
     private readonly Dictionary<string, Func<HttpRequestRecord, (int status, string body)>> routes = [];
     private readonly HashSet<string> reading = [];
 
-    /// <summary>The tag of the world's job that runs an endpoint that only reads (see <see cref="Map"/>).</summary>
-    public static readonly object ReadingJob = new();
     private readonly HashSet<string> hanging = [];
     private readonly List<(string Prefix, Func<HttpRequestRecord, HttpRawAnswer> Handler)> rawRoutes = [];
     public const int RECENT_REQUESTS = 256;
@@ -191,7 +189,7 @@ public sealed class HttpEndpoints : IDisposable
         }
         else
         {
-            try { (status, text) = Executor is { } world ? world.Invoke(() => handler(record), reads ? ReadingJob : null) : handler(record); }
+            try { (status, text) = Executor is { } world ? world.Invoke(() => handler(record), reads: reads) : handler(record); }
             catch (Exception e) { status = 500; problems.Add($"endpoint {path} failed: {e.Message}"); }
         }
         await Respond(context, status, text).ConfigureAwait(false);

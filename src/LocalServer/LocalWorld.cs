@@ -119,7 +119,7 @@ public sealed class LocalWorld : IDisposable
         server.Executor.Committing += kept.Commit;
         var executor = server.Executor;
         kept.RequestCommit = () => executor.Post(static () => { });
-        kept.Reading = () => executor.Tag == HttpEndpoints.ReadingJob;
+        kept.Reading = () => executor.Reading;
         kept.Problem = text => server.Problem(text);
         // A file opened on the world's thread is its first job: no request runs before the world was read from it.
         var built = new ManualResetEventSlim();

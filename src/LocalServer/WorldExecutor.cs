@@ -12,7 +12,8 @@ namespace LocalServer;
 /// </summary>
 public sealed class WorldExecutor : IDisposable
 {
-    private sealed record Job(Action Work, TaskCompletionSource? Done, object? Tag);
+    /// <summary>A job: <see cref="Work"/>, or a timed <see cref="Tick"/> that says whether it changed the world.</summary>
+    private sealed record Job(Action? Work, Func<bool>? Tick, TaskCompletionSource? Done, object? Tag, bool Reads);
 
     private readonly BlockingCollection<Job> queue = [];
     private readonly Thread thread;
@@ -37,6 +38,12 @@ public sealed class WorldExecutor : IDisposable
     /// <summary>What the running job was posted with (the requesting link), through its commit; read on the world's thread.</summary>
     public object? Tag { get; private set; }
 
+    /// <summary>
+    /// Whether the running job left the world as it found it (posted as only reading it, or a timed job that found
+    /// nothing due), so nothing is committed after it; read on the world's thread.
+    /// </summary>
+    public bool Reading { get; private set; }
+
     /// <summary>Jobs waiting to run.</summary>
     public int Pending => queue.Count;
 
@@ -45,17 +52,27 @@ public sealed class WorldExecutor : IDisposable
     /// <summary>Whether a posted job has not finished yet (run, committed and its writes out).</summary>
     public bool Busy => Volatile.Read(ref inFlight) > 0;
 
-    /// <summary>Queues a job; the task completes once it ran and what it sent went out. After <see cref="Dispose"/> nothing runs.</summary>
-    public Task Post(Action work, object? tag = null)
+    /// <summary>
+    /// Queues a job; the task completes once it ran and what it sent went out. After <see cref="Dispose"/> nothing runs.
+    /// A job posted as <paramref name="reads"/> must change nothing that is kept: no commit follows it.
+    /// </summary>
+    public Task Post(Action work, object? tag = null, bool reads = false) => Queue(new Job(work, null, new(TaskCreationOptions.RunContinuationsAsynchronously), tag, reads));
+
+    /// <summary>
+    /// Queues a timed job that returns whether it changed anything kept; when it did not (the usual second of a
+    /// ticker), nothing is committed after it, so an idle world writes nothing.
+    /// </summary>
+    public void PostTick(Func<bool> tick) => Queue(new Job(null, tick, null, null, false));
+
+    private Task Queue(Job job)
     {
-        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         Interlocked.Increment(ref inFlight);
-        if (stopped || !TryAdd(new Job(work, done, tag)))
+        if (stopped || !TryAdd(job))
         {
             Interlocked.Decrement(ref inFlight);
-            done.TrySetResult();
+            job.Done?.TrySetResult();
         }
-        return done.Task;
+        return job.Done?.Task ?? Task.CompletedTask;
     }
 
     /// <summary>Runs a job in the world's order and waits for it (inline on the world's thread).</summary>
@@ -66,7 +83,7 @@ public sealed class WorldExecutor : IDisposable
     }
 
     /// <summary>Runs a function in the world's order and returns its result (inline on the world's thread).</summary>
-    public T Invoke<T>(Func<T> work, object? tag = null)
+    public T Invoke<T>(Func<T> work, object? tag = null, bool reads = false)
     {
         if (IsCurrent || stopped) return work();
         T result = default!;
@@ -75,7 +92,7 @@ public sealed class WorldExecutor : IDisposable
         {
             try { result = work(); }
             catch (Exception e) { failure = e; }
-        }, tag).GetAwaiter().GetResult();
+        }, tag, reads).GetAwaiter().GetResult();
         if (failure != null) throw new InvalidOperationException(failure.Message, failure);
         return result;
     }
@@ -105,7 +122,12 @@ public sealed class WorldExecutor : IDisposable
         {
             running = true;
             Tag = job.Tag;
-            try { job.Work(); }
+            Reading = job.Reads;
+            try
+            {
+                if (job.Tick != null) Reading = !job.Tick();
+                else job.Work!();
+            }
             catch (Exception e) { Fail("world job failed: " + e.Message); }
             try { Committing?.Invoke(); }
             catch (Exception e)
@@ -116,6 +138,7 @@ public sealed class WorldExecutor : IDisposable
             }
             running = false;
             Tag = null;
+            Reading = false;
             foreach (var write in outbox)
             {
                 try { write(); }

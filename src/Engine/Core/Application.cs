@@ -26,18 +26,22 @@ public static class Application
     /// <summary>Asks the host to stop after this frame.</summary>
     public static void Quit() => QuitRequested = true;
 
+    // The host reports both every frame: a lambda capturing the flag would be allocated on each call, changed or not.
+    private static readonly Action<Component> Paused = static c => c.OnApplicationPause(true), Resumed = static c => c.OnApplicationPause(false);
+    private static readonly Action<Component> Focused = static c => c.OnApplicationFocus(true), Unfocused = static c => c.OnApplicationFocus(false);
+
     public static void SetPaused(bool paused)
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
-        Runtime.Broadcast(c => c.OnApplicationPause(paused));
+        Runtime.Broadcast(paused ? Paused : Resumed);
     }
 
     public static void SetFocused(bool focused)
     {
         if (IsFocused == focused) return;
         IsFocused = focused;
-        Runtime.Broadcast(c => c.OnApplicationFocus(focused));
+        Runtime.Broadcast(focused ? Focused : Unfocused);
     }
 
     /// <summary>Called once by the host as it stops.</summary>

@@ -12,6 +12,8 @@ public abstract class Collider2D : Component
     internal readonly int id = Physics2D.NextId();
     internal Rigidbody2D? body;
     internal bool registered;
+    // In the physics' id-ordered list, and waiting to join it (see Physics2D.Colliders).
+    internal bool listed, joining;
 
     /// <summary>Stable identity; trigger reports are ordered by the pair of ids.</summary>
     public int Id => id;

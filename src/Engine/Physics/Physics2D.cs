@@ -13,14 +13,16 @@ namespace Engine.Physics;
 public static class Physics2D
 {
     private static readonly List<Rigidbody2D> Bodies = [];
-    private static readonly List<Collider2D> Colliders = [];
+    private static readonly List<Collider2D> Listed = [];
+    private static readonly List<Collider2D> Joining = [];
+    private static bool left;
     private static readonly int[] CollisionMasks = new int[32];
     private static int nextId;
 
     // Trigger detection scratch: shapes sorted by left edge for the sweep, and the pairs of this and the last step.
     private static Entry[] entries = new Entry[64];
-    private static readonly List<Pair> Current = [];
-    private static readonly List<Pair> Previous = [];
+    private static List<Pair> current = [];
+    private static List<Pair> previous = [];
     private static readonly Comparison<Pair> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
 
     private struct Entry
@@ -42,7 +44,55 @@ public static class Physics2D
     /// <summary>Whether casts report trigger colliders (they do by default).</summary>
     public static bool QueriesHitTriggers { get; set; } = true;
     public static int BodyCount => Bodies.Count;
-    public static int ColliderCount => Colliders.Count;
+    public static int ColliderCount
+    {
+        get
+        {
+            CatchUp();
+            return Listed.Count;
+        }
+    }
+
+    /// <summary>
+    /// Brings the id-ordered list of colliders in line with what is registered, in one pass. Attack boxes turn on
+    /// and off every few frames in a battle of many fighters, so a switch only marks the collider and the list
+    /// catches up at the next step; casts between steps also walk the colliders still joining and skip the
+    /// ones switched off.
+    /// </summary>
+    private static void CatchUp()
+    {
+        if (left)
+        {
+            int kept = 0;
+            for (int i = 0; i < Listed.Count; i++)
+            {
+                var c = Listed[i];
+                if (c.registered) Listed[kept++] = c;
+                else c.listed = false;
+            }
+            Listed.RemoveRange(kept, Listed.Count - kept);
+            left = false;
+        }
+        if (Joining.Count == 0) return;
+        int joined = 0;
+        for (int i = 0; i < Joining.Count; i++)
+        {
+            var c = Joining[i];
+            c.joining = false;
+            if (c.registered && !c.listed) Joining[joined++] = c;
+        }
+        Joining.RemoveRange(joined, Joining.Count - joined);
+        Joining.Sort(ById);
+        // Merged from the back: both runs are in id order.
+        int from = Listed.Count - 1, add = Joining.Count - 1;
+        for (int i = 0; i < Joining.Count; i++) Listed.Add(null!);
+        for (int to = Listed.Count - 1; add >= 0; to--)
+            Listed[to] = from >= 0 && Listed[from].id > Joining[add].id ? Listed[from--] : Joining[add--];
+        foreach (var c in Joining) c.listed = true;
+        Joining.Clear();
+    }
+
+    private static readonly Comparison<Collider2D> ById = static (a, b) => a.id.CompareTo(b.id);
 
     internal static int NextId() => ++nextId;
 
@@ -85,18 +135,20 @@ public static class Physics2D
     {
         if (c.registered) return;
         c.registered = true;
-        InsertById(Colliders, c, static x => x.id);
+        if (c.listed || c.joining) return;
+        c.joining = true;
+        Joining.Add(c);
     }
 
     internal static void RemoveCollider(Collider2D c)
     {
         if (!c.registered) return;
         c.registered = false;
-        RemoveById(Colliders, c, static x => x.id);
+        left |= c.listed;
     }
 
-    // Lists stay in id order, so every walk over them is in creation order whatever enabled them when.
-    // Attack boxes turn on and off every few frames in a battle of many fighters: the place is found by halving.
+    // Lists stay in id order, so every walk over them is in creation order whatever enabled them when; the body's
+    // place is found by halving.
     private static void InsertById<T>(List<T> list, T item, Func<T, int> idOf) => list.Insert(FirstFrom(list, idOf(item) + 1, idOf), item);
 
     private static void RemoveById<T>(List<T> list, T item, Func<T, int> idOf) where T : class
@@ -124,6 +176,7 @@ public static class Physics2D
     public static void Simulate(float dt)
     {
         if (dt <= 0f) return;
+        CatchUp();
         for (int i = 0; i < Bodies.Count; i++) Integrate(Bodies[i], dt);
         LandOnFloors();
         DetectTriggers();
@@ -156,13 +209,13 @@ public static class Physics2D
     private static void LandOnFloors()
     {
         Floors.Clear();
-        for (int i = 0; i < Colliders.Count; i++)
-            if (!Colliders[i].IsTrigger && Colliders[i].body == null) Floors.Add(Colliders[i]);
+        for (int i = 0; i < Listed.Count; i++)
+            if (!Listed[i].IsTrigger && Listed[i].body == null) Floors.Add(Listed[i]);
         for (int i = 0; i < Bodies.Count; i++) Bodies[i].IsGrounded = false;
         if (Floors.Count == 0) return;
-        for (int i = 0; i < Colliders.Count; i++)
+        for (int i = 0; i < Listed.Count; i++)
         {
-            var own = Colliders[i];
+            var own = Listed[i];
             var b = own.body;
             if (own.IsTrigger || b == null || b.IsKinematic || !b.Simulated || b.IsSleeping()) continue;
             for (int j = 0; j < Floors.Count; j++) PushOut(own, b, Floors[j]);
@@ -216,12 +269,12 @@ public static class Physics2D
 
     private static void DetectTriggers()
     {
-        int n = Colliders.Count;
+        int n = Listed.Count;
         if (entries.Length < n) entries = new Entry[Math.Max(n, entries.Length * 2)];
         for (int i = 0; i < n; i++)
         {
             ref var e = ref entries[i];
-            e.Collider = Colliders[i];
+            e.Collider = Listed[i];
             e.Collider.GetBounds(out e.Min, out e.Max);
         }
         // Insertion sort by left edge, ties by id: shapes move little between steps, so this is near linear.
@@ -237,7 +290,7 @@ public static class Physics2D
             entries[j + 1] = e;
         }
 
-        Current.Clear();
+        current.Clear();
         for (int i = 0; i < n; i++)
         {
             ref var a = ref entries[i];
@@ -246,24 +299,24 @@ public static class Physics2D
                 ref var b = ref entries[j];
                 if (b.Min.Y > a.Max.Y || a.Min.Y > b.Max.Y) continue;
                 if (!CanTrigger(a.Collider, b.Collider) || !a.Collider.Overlaps(b.Collider)) continue;
-                Current.Add(new Pair(a.Collider, b.Collider));
+                current.Add(new Pair(a.Collider, b.Collider));
             }
         }
-        Current.Sort(ByKey);
+        current.Sort(ByKey);
         for (int i = 0; i < n; i++) entries[i].Collider = null!;
 
         // Merge the two sorted lists: new pairs enter, kept pairs stay, lost pairs exit, all in key order.
         int p = 0, c = 0;
-        while (p < Previous.Count || c < Current.Count)
+        while (p < previous.Count || c < current.Count)
         {
-            long pk = p < Previous.Count ? Previous[p].Key : long.MaxValue;
-            long ck = c < Current.Count ? Current[c].Key : long.MaxValue;
-            if (ck < pk) Report(Current[c++], Contact.Enter);
-            else if (pk < ck) Report(Previous[p++], Contact.Exit);
-            else { Report(Current[c++], Contact.Stay); p++; }
+            long pk = p < previous.Count ? previous[p].Key : long.MaxValue;
+            long ck = c < current.Count ? current[c].Key : long.MaxValue;
+            if (ck < pk) Report(current[c++], Contact.Enter);
+            else if (pk < ck) Report(previous[p++], Contact.Exit);
+            else { Report(current[c++], Contact.Stay); p++; }
         }
-        Previous.Clear();
-        Previous.AddRange(Current);
+        // This step's pairs are the next one's previous: the lists trade places instead of copying.
+        (previous, current) = (current, previous);
     }
 
     private enum Contact { Enter, Stay, Exit }
@@ -332,11 +385,17 @@ public static class Physics2D
         var dir = direction / len;
         if (float.IsPositiveInfinity(distance) || distance > 1e7f) distance = 1e7f;
         if (distance < 0f) distance = 0f;
-        int count = 0;
-        for (int i = 0; i < Colliders.Count; i++)
+        // The buffer is kept nearest first, ties by id, so the walk's order does not matter.
+        int count = CastOver(Listed, 0, origin, half, dir, distance, layerMask, results);
+        return CastOver(Joining, count, origin, half, dir, distance, layerMask, results);
+    }
+
+    private static int CastOver(List<Collider2D> colliders, int count, Vector2 origin, Vector2 half, Vector2 dir, float distance, int layerMask, RaycastHit2D[] results)
+    {
+        for (int i = 0; i < colliders.Count; i++)
         {
-            var col = Colliders[i];
-            if (!LayerMask.Contains(layerMask, col.Layer) || (col.IsTrigger && !QueriesHitTriggers)) continue;
+            var col = colliders[i];
+            if (!col.registered || !LayerMask.Contains(layerMask, col.Layer) || (col.IsTrigger && !QueriesHitTriggers)) continue;
             if (col.body is { Simulated: false }) continue;
             if (!SweepHit(col, origin, half, dir, distance, out var hit)) continue;
             count = InsertNearest(results, count, hit);
@@ -439,9 +498,13 @@ public static class Physics2D
     internal static void Reset()
     {
         Bodies.Clear();
-        Colliders.Clear();
-        Current.Clear();
-        Previous.Clear();
+        foreach (var c in Listed) c.listed = false;
+        foreach (var c in Joining) c.joining = false;
+        Listed.Clear();
+        Joining.Clear();
+        left = false;
+        current.Clear();
+        previous.Clear();
         Floors.Clear();
         Array.Clear(entries);
         Gravity = new Vector2(0f, -9.81f);

@@ -122,8 +122,11 @@ public sealed class MainSceneHUDRoot : SceneSingleton<MainSceneHUDRoot>
     private void CollectKeepOut()
     {
         _keepOut.Clear();
-        foreach (var mark in PlateKeepOut.Active)
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        var marks = PlateKeepOut.Active;
+        for (int m = 0; m < marks.Count; m++)
         {
+            var mark = marks[m];
             if (mark.GameObject.GetComponent<UIWidget>() is { } own)
             {
                 KeepOut(own);

@@ -37,7 +37,7 @@ public sealed class BuffService : IDisposable
         this.login = login;
         server.Store?.PerPlayer("buffs", held, gate);
         login.GameEntering += OnGameEntering;
-        expiry = new Timer(_ => server.Executor.Post(ExpireDue), null, 1000, 1000);
+        expiry = new Timer(_ => server.Executor.PostTick(ExpireDue), null, 1000, 1000);
     }
 
     public void Dispose() => expiry.Dispose();
@@ -119,7 +119,7 @@ public sealed class BuffService : IDisposable
     }
 
     /// <summary>Ends every timed buff whose time is up on the server clock.</summary>
-    public void ExpireDue()
+    public bool ExpireDue()
     {
         var ended = new List<(long PlayerId, int Id)>();
         lock (gate)
@@ -135,6 +135,7 @@ public sealed class BuffService : IDisposable
         foreach (var (pid, id) in ended)
             foreach (var c in server.Sessions.Where(c => !c.IsClosed && login.PlayerOf(c).Player?.PlayerId == pid))
                 c.Send(new ResBuffStopMessage { BuffId = id });
+        return ended.Count > 0;
     }
 
     private IEnumerable<ClientSession> SessionsOf(LocalPlayer player) =>

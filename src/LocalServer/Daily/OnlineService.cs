@@ -45,7 +45,7 @@ public sealed class OnlineService : IDisposable
         server.Handle<ReqReceiveOnlineReardMessage>(OnReward);
         server.Handle<ReqReceiveLevelGiftMessage>(OnGift);
         day.DayChanged += OnDayChanged;
-        ticker = new Timer(_ => server.Executor.Post(Tick), null, 1000, 1000);
+        ticker = new Timer(_ => server.Executor.PostTick(Tick), null, 1000, 1000);
     }
 
     public void Dispose() => ticker.Dispose();
@@ -114,15 +114,19 @@ public sealed class OnlineService : IDisposable
     }
 
     /// <summary>Tells the players online what their time and levels reached (the ticker runs it once a second).</summary>
-    public void Tick()
+    public bool Tick()
     {
         List<(LocalPlayer, List<OnlineRewardInfo>, List<LevelGiftInfo>)> reached = [];
+        bool changed = false;
         lock (gate)
             foreach (var (p, s) in states.Values)
             {
                 if (s.EnteredAt <= 0) continue;
+                // Rows new to the tables are added as not reached: a change to keep too.
+                int known = s.Rewards.Count + s.Gifts.Count;
                 var (r, g) = Reach(p, s);
                 if (r.Count + g.Count > 0) reached.Add((p, r, g));
+                changed |= s.Rewards.Count + s.Gifts.Count != known;
             }
         foreach (var (p, rewards, gifts) in reached)
             foreach (var c in players.SessionsOf(p))
@@ -130,6 +134,7 @@ public sealed class OnlineService : IDisposable
                 foreach (var r in rewards) c.Send(new ResOnlineRewardUpdateMessage { OnlineRewardInfo = r });
                 foreach (var g in gifts) c.Send(new ResLevelGiftUpdateMessage { LevelGiftInfo = g });
             }
+        return changed || reached.Count > 0;
     }
 
     private void OnDayChanged()

@@ -42,7 +42,7 @@ public sealed class ServerDay : IDisposable
     public ServerDay()
     {
         seen = Today;
-        ticker = new Timer(_ => { if (Executor is { } e) e.Post(Check); else Check(); }, null, 1000, 1000);
+        ticker = new Timer(_ => { if (Executor is { } e) e.PostTick(Check); else Check(); }, null, 1000, 1000);
     }
 
     /// <summary>Now on the server's calendar, in milliseconds since 1970 (rolled days included).</summary>
@@ -62,18 +62,19 @@ public sealed class ServerDay : IDisposable
     }
 
     /// <summary>Raises the day change when the day moved on since last seen.</summary>
-    public void Check()
+    public bool Check()
     {
         long ended;
         lock (gate)
         {
             long today = Today;
-            if (today == seen) return;
+            if (today == seen) return false;
             ended = seen;
             seen = today;
         }
         DayEnded?.Invoke(ended);
         DayChanged?.Invoke();
+        return true;
     }
 
     /// <summary>

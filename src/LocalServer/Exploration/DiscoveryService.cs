@@ -77,7 +77,7 @@ public sealed class DiscoveryService : IDisposable
         login.GameEntering += (client, _, player) => client.Send(InfoOf(player));
         server.Handle<ReqBeginDiscoveryMessage>(OnBegin);
         server.Handle<ReqReceiveDiscoveryRewardMessage>(OnReward);
-        ticker = new Timer(_ => server.Executor.Post(CheckDay), null, 1000, 1000);
+        ticker = new Timer(_ => server.Executor.PostTick(CheckDay), null, 1000, 1000);
     }
 
     public void Dispose() => ticker.Dispose();
@@ -113,19 +113,20 @@ public sealed class DiscoveryService : IDisposable
     }
 
     /// <summary>Frees every player's characters at the day change and tells their clients.</summary>
-    public void CheckDay()
+    public bool CheckDay()
     {
         long today = Clock() / 86_400_000;
         List<LocalPlayer> freed;
         lock (gate)
         {
-            if (today == day) return;
+            if (today == day) return false;
             day = today;
             freed = [.. states.Values.Where(s => s.State.UsedToday.Count > 0).Select(s => s.Player)];
             foreach (var s in states.Values) s.State.UsedToday.Clear();
         }
         foreach (var p in freed)
             foreach (var c in players.SessionsOf(p)) c.Send(new ResDiscoveryCharacterRefreshMessage());
+        return true;
     }
 
     private static long DurationMs(int level) => (Levels.GetValueOrDefault(level)?.Time ?? 0) * 60_000L;

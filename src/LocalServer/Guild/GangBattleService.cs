@@ -115,7 +115,7 @@ public sealed partial class GangBattleService : IDisposable
         server.Handle<ReqGangBattleOppoFightersInfoMessage>(OnEnemyMembers);
         server.Handle<ReqGangBattleOpponentMessage>(OnSnapshots);
         server.Handle<ReqStartGangBattleMessage>(OnStart);
-        timer = new Timer(_ => server.Executor.Post(Advance), null, 1000, 1000);
+        timer = new Timer(_ => server.Executor.PostTick(Advance), null, 1000, 1000);
     }
 
     public void Dispose() => timer.Dispose();
@@ -140,7 +140,7 @@ public sealed partial class GangBattleService : IDisposable
     }
 
     /// <summary>Moves through every period whose end has passed; the timer and each request call it.</summary>
-    public void Advance()
+    public bool Advance()
     {
         List<P> entered = [];
         lock (gate)
@@ -156,6 +156,7 @@ public sealed partial class GangBattleService : IDisposable
             }
         }
         foreach (var p in entered) Announce(p);
+        return entered.Count > 0;
     }
 
     // What a new period changes; under the gate.

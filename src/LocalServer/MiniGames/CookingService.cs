@@ -61,7 +61,7 @@ public sealed class CookingService : IDisposable
         server.Handle<ReqCookFoodMessage>(OnCook);
         server.Handle<ReqUseFoodMessage>(OnUse);
         server.Handle<ReqEatSpecialFoodMessage>(OnSpecial);
-        ticker = new Timer(_ => server.Executor.Post(RefillAll), null, 1000, 1000);
+        ticker = new Timer(_ => server.Executor.PostTick(RefillAll), null, 1000, 1000);
     }
 
     public void Dispose() => ticker.Dispose();
@@ -133,14 +133,21 @@ public sealed class CookingService : IDisposable
 
     private int SecondsToRefill(Kitchen k) => k.NextRefill == 0 ? 0 : (int)Math.Max(0, k.NextRefill - Clock());
 
-    private void RefillAll()
+    private bool RefillAll()
     {
         List<(LocalPlayer Player, ResEatFoodNumMessage Msg)> due = [];
+        bool changed = false;
         lock (gate)
             foreach (var (player, k) in kitchens.Values)
+            {
+                // A refill's clock set or cleared is kept even when no portion came back.
+                var (times, next) = (k.Times, k.NextRefill);
                 if (Refill(player, k)) due.Add((player, TimesOf(player, k)));
+                changed |= k.Times != times || k.NextRefill != next;
+            }
         foreach (var (player, msg) in due)
             foreach (var c in players.SessionsOf(player)) c.Send(msg);
+        return changed;
     }
 
     private ResEatFoodNumMessage TimesOf(LocalPlayer _, Kitchen k) => new() { EatFoodNum = k.Times, NextAddEatFoodTime = SecondsToRefill(k) };

@@ -88,7 +88,7 @@ public sealed class UnlimitService
         server.Handle<ReqStartUnlimitFightBattleMessage>(OnStart);
         server.Handle<ReqMopUnlimitFightBattleMessage>(OnMop);
         server.Handle<ReqFastMopUnlimitFightBattleMessage>(OnFastMop);
-        server.Handle<ReqDownSpecialRewardInfoMessage>(OnNews);
+        server.Handle<ReqDownSpecialRewardInfoMessage>(OnNews, reads: true);
     }
 
     private Game.Core.Config.ConfigObject T => players.Tables;

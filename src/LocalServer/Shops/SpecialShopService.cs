@@ -60,7 +60,7 @@ public sealed class SpecialShopService : IDisposable
         server.Handle<ReqSpecialShopInfoMessage>((c, _) => Answer(c));
         server.Handle<ReqBuySpecialShopItemMessage>(OnBuy);
         server.Handle<ReqRefreshSpecialShopMessage>(OnRefresh);
-        ticker = new Timer(_ => server.Executor.Post(Tick), null, 1000, 1000);
+        ticker = new Timer(_ => server.Executor.PostTick(Tick), null, 1000, 1000);
     }
 
     public void Dispose() => ticker.Dispose();
@@ -189,7 +189,7 @@ public sealed class SpecialShopService : IDisposable
         Answer(client);
     }
 
-    private void Tick()
+    private bool Tick()
     {
         List<LocalPlayer> due = [];
         // The accounts are read before taking this service's lock: the login service may call in holding its own.
@@ -200,5 +200,6 @@ public sealed class SpecialShopService : IDisposable
                 if (states.TryGetValue(p.PlayerId, out var s) && s.IsOpen && Now >= s.ClosesAt) due.Add(p);
         }
         foreach (var p in due) Close(p);
+        return due.Count > 0;
     }
 }

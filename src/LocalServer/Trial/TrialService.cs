@@ -121,7 +121,7 @@ public sealed class TrialService : IDisposable
         server.Handle<ReqRefreshNormalBallMessage>(OnRefresh);
         server.Handle<ReqScoreHpChangedMessage>(OnScore);
         server.Handle<ReqTavrenTrialGameOverMessage>(OnGameOver);
-        ticker = new Timer(_ => server.Executor.Post(Tick), null, 1000, 1000);
+        ticker = new Timer(_ => server.Executor.PostTick(Tick), null, 1000, 1000);
     }
 
     public void Dispose() => ticker.Dispose();
@@ -456,7 +456,7 @@ public sealed class TrialService : IDisposable
     }
 
     /// <summary>The service's clock: time-outs and the clock's re-synchronisation.</summary>
-    public void Tick()
+    public bool Tick()
     {
         List<Run> due = [], sync = [];
         lock (gate)
@@ -475,6 +475,8 @@ public sealed class TrialService : IDisposable
         }
         foreach (var run in sync) run.Client.Send(new ResSynTavrenTimeMessage { LeftTime = SecondsLeft(run) });
         foreach (var run in due) EndRun(run);
+        // A run's next time sync is not kept; only an ended run changed the world.
+        return due.Count > 0;
     }
 
     /// <summary>Moves a run's end to a number of seconds from now (tests and operators).</summary>

@@ -231,6 +231,37 @@ public sealed class WorldStorageTests : IDisposable
         Assert.Equal([("player", playerId)], now.Keys.Where(k => !now[k].SequenceEqual(stored[k])).ToArray());
     }
 
+    [Fact]
+    public async Task Jobs_that_only_read_and_tickers_that_found_nothing_due_commit_nothing_and_a_ticker_that_changed_the_world_commits()
+    {
+        using var world = LocalWorld.Start(kept: new WorldStore(WorldDatabase.Open(Db)));
+        var p = world.Login.AddPlayer(world.Login.AddAccount("keeper", "pw"), 1, "Keeper");
+        world.Flush();
+        var store = world.Server.Store!;
+        var executor = world.Server.Executor;
+        // The world's own tickers run too: only this test's jobs are noted.
+        var reading = new List<bool>();
+        bool ours = false;
+        executor.Committing += () =>
+        {
+            if (ours) reading.Add(executor.Reading);
+            ours = false;
+        };
+        long commits = store.Commits;
+
+        await executor.Post(() => ours = true, reads: true);
+        executor.PostTick(() => !(ours = true));
+        executor.PostTick(() =>
+        {
+            ours = true;
+            world.Players.SetGold(p, 4321);
+            return true;
+        });
+        await executor.Post(() => ours = true);
+        Assert.Equal([true, true, false, false], reading);
+        Assert.Equal(commits + 1, store.Commits);
+    }
+
     /// <summary>Every stored document's body by service and owner.</summary>
     private Dictionary<(string Service, long Owner), byte[]> Docs(SqliteConnection? open = null)
     {

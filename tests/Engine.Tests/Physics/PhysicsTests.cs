@@ -93,6 +93,35 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
+    public void Colliders_switched_in_any_order_are_seen_as_they_stand_at_each_read_and_in_id_order()
+    {
+        var boxes = Enumerable.Range(0, 6).Select(i => Box("T" + i, Vector2.Zero, new Vector2(2, 2), trigger: true).GetComponent<BoxCollider2D>()!).ToList();
+        Box("Body", Vector2.Zero, new Vector2(2, 2), body: true);
+        foreach (var c in boxes) c.Enabled = false;
+        // Back on out of order; one off and on again, one on and off again, before anything reads.
+        foreach (int i in new[] { 5, 1, 4, 3 }) boxes[i].Enabled = true;
+        boxes[1].Enabled = false;
+        boxes[1].Enabled = true;
+        boxes[3].Enabled = false;
+        Assert.Equal(4, Physics2D.ColliderCount);
+
+        // Every shape is met at the same distance: ties go by id, which is creation order.
+        var hits = new RaycastHit2D[8];
+        int n = Physics2D.LinecastNonAlloc(new Vector2(-10, 0), new Vector2(10, 0), hits);
+        Assert.Equal(["T1", "T4", "T5", "Body"], hits.Take(n).Select(h => h.Collider!.Name));
+
+        host.Step();
+        Assert.Equal(["enter T1<-Body", "enter Body<-T1", "enter T4<-Body", "enter Body<-T4", "enter T5<-Body", "enter Body<-T5"], log);
+        log.Clear();
+        boxes[4].Enabled = false;
+        boxes[0].Enabled = true;
+        n = Physics2D.LinecastNonAlloc(new Vector2(-10, 0), new Vector2(10, 0), hits);
+        Assert.Equal(["T0", "T1", "T5", "Body"], hits.Take(n).Select(h => h.Collider!.Name));
+        host.Step();
+        Assert.Equal(["enter T0<-Body", "enter Body<-T0", "stay T1<-Body", "stay Body<-T1", "exit T4<-Body", "exit Body<-T4", "stay T5<-Body", "stay Body<-T5"], log);
+    }
+
+    [Fact]
     public void Colliders_of_one_body_never_trigger_each_other_and_bodiless_triggers_need_a_body()
     {
         var root = Box("Root", Vector2.Zero, new Vector2(2, 2), body: true);

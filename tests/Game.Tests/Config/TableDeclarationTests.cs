@@ -33,10 +33,15 @@ public class TableDeclarationTests
         ]
         """;
 
+    // Started early by the assembly's framework (Support/HeadStartFramework) when this test is in the run.
+    private static readonly Lazy<Task<byte[]>> ProbeClient = new(() => Task.Run(() => BuildClientWith(ProbeRow)));
+
+    internal static void StartBuild() => _ = ProbeClient.Value;
+
     [Fact]
-    public void A_new_row_file_is_a_new_table_of_the_container_and_the_manager()
+    public async Task A_new_row_file_is_a_new_table_of_the_container_and_the_manager()
     {
-        var client = BuildClientWith(ProbeRow);
+        var client = await ProbeClient.Value;
         var context = new AssemblyLoadContext("probe", isCollectible: true);
         try
         {

@@ -1,0 +1,29 @@
+using System.Reflection;
+using Xunit.Abstractions;
+using Xunit.Sdk;
+
+[assembly: TestFramework("Game.Tests.Support.HeadStartFramework", "Game.Tests")]
+
+namespace Game.Tests.Support;
+
+/// <summary>
+/// xunit's own framework, except that a run that includes the table declaration test starts that test's compile
+/// of the whole client on a worker before the first test: the tests of this process run one at a time, so the
+/// compile (most of this assembly's time) goes on beside them instead of after them.
+/// </summary>
+public sealed class HeadStartFramework(IMessageSink sink) : XunitTestFramework(sink)
+{
+    protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
+        new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);
+
+    private sealed class Executor(AssemblyName assembly, ISourceInformationProvider source, IMessageSink sink)
+        : XunitTestFrameworkExecutor(assembly, source, sink)
+    {
+        protected override void RunTestCases(IEnumerable<IXunitTestCase> testCases, IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions)
+        {
+            var cases = testCases.ToList();
+            if (cases.Any(c => c.TestMethod.TestClass.Class.Name == typeof(Config.TableDeclarationTests).FullName)) Config.TableDeclarationTests.StartBuild();
+            base.RunTestCases(cases, executionMessageSink, executionOptions);
+        }
+    }
+}
