@@ -35,6 +35,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     private int _levelStartWaitCount;
     private bool _isFinishing;
     private int _levelFinishWaitCount;
+    private bool _isRaisingFinishing;
     private bool _isFinished;
     private bool _hooked;
     private bool _hasInitializer;
@@ -278,7 +279,11 @@ public sealed partial class LevelManager : Singleton<LevelManager>
             return;
         }
         _isFinishing = true;
-        LevelFinishingEvent.Raise(isWin);
+        // A hold taken and released inside the event (a preload with nothing in flight) must not finish the level
+        // before the later listeners have heard it is finishing: the finish waits for the event's end.
+        _isRaisingFinishing = true;
+        try { LevelFinishingEvent.Raise(isWin); }
+        finally { _isRaisingFinishing = false; }
         if (_levelFinishWaitCount < 1) LevelFinished();
     }
 
@@ -291,7 +296,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     {
         if (!_isFinishing) return;
         int before = _levelFinishWaitCount--;
-        if (before == 1) LevelFinished();
+        if (before == 1 && !_isRaisingFinishing) LevelFinished();
     }
 
     private void LevelFinished()
