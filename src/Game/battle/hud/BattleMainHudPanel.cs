@@ -63,7 +63,7 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
         UITools.AttachChild(t, floating);
         hud.floatingBars = floating.AddComponent<FloatingHpBars>();
         // Other players' name plates in a battle scene float with the bars.
-        floating.AddComponent<Effects.BattleSceneHUDRoot>().playerTittlePrefab = Town.TownPlates.PlayerTittle;
+        floating.AddComponent<Effects.BattleSceneHUDRoot>().playerTittlePrefab = Town.TownPlates.BattlePlayerTittle;
 
         var block = CharacterHpBarPanel.Create(t, "CharacterHpBar", Camp.Player, floating.Transform);
         var blockWidget = block.GetComponent<UIWidget>()!;
