@@ -134,12 +134,14 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
             item.defaultImg = play;
             return item;
         }
-        controller.dash = Item("Dash", "⇑", new Vector2(0, 58));
+        controller.dash = Item("Dash", "▲", new Vector2(0, 58));
         controller.moveLeft = Item("MoveLeft", "◀", new Vector2(-58, 0));
         controller.moveRight = Item("MoveRight", "▶", new Vector2(58, 0));
         controller.defense = Item("Defense", "▼", new Vector2(0, -58));
         hud.easyJoystick = controller;
         hud.stick = joystick;
+        // Hidden until a HUD manager shows it for the gesture mode; the HUDs built on this panel without it never do.
+        pad.GameObject.SetActive(false);
     }
 
     private static void BuildControls(Transform t, BattleMainHudPanel hud)
