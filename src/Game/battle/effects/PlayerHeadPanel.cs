@@ -1,12 +1,9 @@
 using System.Numerics;
-using System.Text;
 using Engine.Graphics;
 using Engine.Scene;
 using Engine.UI;
 using Game.Battle.Actors;
 using Game.Core;
-using Game.Core.Config;
-using Game.Core.Lang;
 using Game.Player;
 using Game.Town;
 using Game.UI;
