@@ -95,6 +95,8 @@ public sealed class ActorController : Component
 
     public MoveDirection CurMoveDirection => _curMoveDirection;
     public Transform CachedTransform => Transform;
+    /// <summary>A HUD's stick scheme takes the move stick (and the gamepad's) instead of the run-only rule below.</summary>
+    public bool IsStickSchemeBound { get; set; }
     public bool IsForbidRun => (_forbiddenActions & (int)PlayerActionType.Run) != 0;
     public bool IsForbidDash => (_forbiddenActions & (int)PlayerActionType.Dash) != 0;
     public bool IsDefending => _isDefending;
@@ -542,7 +544,7 @@ public sealed class ActorController : Component
 
     private void OnStickMoved(string stick, float angle, float strength)
     {
-        if (stick != AnalogueStick.MOVE_STICK || !TakesInput) return;
+        if (stick != AnalogueStick.MOVE_STICK || !TakesInput || IsStickSchemeBound) return;
         float x = MathF.Cos(angle * (MathF.PI / 180f));
         if (MathF.Abs(x) < 0.3f) return;
         var dir = x > 0f ? MoveDirection.Right : MoveDirection.Left;

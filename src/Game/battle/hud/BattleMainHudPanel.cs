@@ -23,6 +23,9 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
     public FloatingHpBars? floatingBars;
     public JoyStickController? joyStick;
     public JoyStickKeyBinder? keyBinder;
+    /// <summary>The stick scheme: bound in either mode (the gamepad's stick), its on-screen stick shown in the gesture mode.</summary>
+    public EasyJoystickController? easyJoystick;
+    public UIJoystick? stick;
     public UIButton? attackButton;
     public UIButton? defendButton;
     public FightPauseController? pauseController;
@@ -60,7 +63,7 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
         UITools.AttachChild(t, floating);
         hud.floatingBars = floating.AddComponent<FloatingHpBars>();
         // Other players' name plates in a battle scene float with the bars.
-        floating.AddComponent<Effects.BattleSceneHUDRoot>().playerTittlePrefab = Town.TownPlates.PlayerTittle;
+        floating.AddComponent<Effects.BattleSceneHUDRoot>().playerTittlePrefab = Town.TownPlates.BattlePlayerTittle;
 
         var block = CharacterHpBarPanel.Create(t, "CharacterHpBar", Camp.Player, floating.Transform);
         var blockWidget = block.GetComponent<UIWidget>()!;
@@ -75,6 +78,7 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
         BuildBoss(t, hud, floating.Transform);
 
         BuildControls(t, hud);
+        BuildStick(t, hud);
         hud.skillCoolDown = SkillCoolDownPanel.Create(t);
         BuildNotices(t, hud);
         return root;
@@ -103,6 +107,41 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
         m.soulTrialBossHpBar = duel;
         m.floatingRoot = floating;
         hud.bossBars = m;
+    }
+
+    private static void BuildStick(Transform t, BattleMainHudPanel hud)
+    {
+        var scheme = new GameObject("EasyJoystick") { Layer = UILayers.UI };
+        UITools.AttachChild(t, scheme);
+        var controller = scheme.AddComponent<EasyJoystickController>();
+        var pad = UIStyle.Box(scheme.Transform, "Stick", 150, 150, Vector2.Zero, UIStyle.Backdrop with { A = 0.35f }, 75, 2);
+        pad.RaycastTarget = true;
+        UIAnchor.Pin(pad, UIPivot.BottomLeft, new Vector2(40, 40));
+        var thumb = UIStyle.Box(pad.Transform, "Thumb", 64, 64, Vector2.Zero, ButtonColor, 32, 4);
+        var joystick = pad.GameObject.AddComponent<UIJoystick>();
+        joystick.stickName = EasyJoystickController.STICK_NAME;
+        joystick.radius = 50f;
+        joystick.thumb = thumb.Transform;
+        EasyJoystickItem Item(string name, string mark, Vector2 at)
+        {
+            var label = UIStyle.Label(pad.Transform, name, mark, UIStyle.BodySize + 4, UIStyle.Gold, at, 0, 5);
+            label.Alpha = 0.25f;
+            var fade = label.GameObject.AddComponent<TweenAlpha>();
+            (fade.From, fade.To, fade.Duration, fade.Enabled) = (0.25f, 1f, 0.1f, false);
+            var play = label.GameObject.AddComponent<UIPlayTween>();
+            play.TweenTarget = label.GameObject;
+            var item = label.GameObject.AddComponent<EasyJoystickItem>();
+            item.defaultImg = play;
+            return item;
+        }
+        controller.dash = Item("Dash", "▲", new Vector2(0, 58));
+        controller.moveLeft = Item("MoveLeft", "◀", new Vector2(-58, 0));
+        controller.moveRight = Item("MoveRight", "▶", new Vector2(58, 0));
+        controller.defense = Item("Defense", "▼", new Vector2(0, -58));
+        hud.easyJoystick = controller;
+        hud.stick = joystick;
+        // Hidden until a HUD manager shows it for the gesture mode; the HUDs built on this panel without it never do.
+        pad.GameObject.SetActive(false);
     }
 
     private static void BuildControls(Transform t, BattleMainHudPanel hud)
