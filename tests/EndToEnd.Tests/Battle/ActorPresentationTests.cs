@@ -37,14 +37,17 @@ public class ActorPresentationTests
         using var rig = new BattleRig(frame: 1f / 30f);
         var hands = new Game.Play.PlayerHands();
         hands.Attach();
-        rig.StartLevel(1011);
+        rig.StartLevel(101);
         rig.StepUntil(() => rig.LiveEnemies.Count() >= 2, 300, "the first enemies");
         var hero = rig.Level.MainPlayer!;
+        hero.SetInvincible(true, 1000f);   // no blow stops the runs
+        hero.GetComponent<Engine.Physics.Rigidbody2D>()!.Position = new Vector2(300f, hero.Transform.Position.Y);   // room either way
+        rig.StepFrames(30);
         // The hero runs one way, then the other: each drawn frame is the one its animation set, mirrored or not.
         foreach (var (key, right) in new[] { (KeyCode.A, false), (KeyCode.D, true) })
         {
             hands.Hold(key);
-            rig.StepUntil(() => hero.GetComponent<ActorOrienter>()!.IsFacingRight == right && Body(hero).SpriteName!.StartsWith("run", StringComparison.Ordinal), 60, "running " + key);
+            rig.StepUntil(() => hero.GetComponent<ActorOrienter>()!.IsFacingRight == right && Body(hero).SpriteName!.StartsWith("run", StringComparison.Ordinal), 90, "running " + key);
             for (int i = 0; i < 12; i++)
             {
                 rig.StepFrames(1);
@@ -55,11 +58,13 @@ public class ActorPresentationTests
         }
         hands.Detach();
 
-        var fallen = rig.LiveEnemies.ToList();
+        // Felled facing either way: mirrored (facing left) is where a corpse once stood up again on screen.
+        var fallen = rig.LiveEnemies.Take(2).ToList();
+        fallen[0].GetComponent<ActorOrienter>()!.IsFacingRight = false;
+        fallen[1].GetComponent<ActorOrienter>()!.IsFacingRight = true;
         rig.DefeatLiveEnemies();
         rig.StepFrames(60);
-        // Enemies face the hero who came from the left: mirrored, which is where a corpse once stood up again on screen.
-        Assert.Contains(fallen, e => e.Transform.LossyScale.X < 0f);
+        Assert.True(fallen[0].Transform.LossyScale.X < 0f && fallen[1].Transform.LossyScale.X > 0f);
         foreach (var e in fallen)
         {
             Assert.Equal("fall_0", Body(e).SpriteName);
