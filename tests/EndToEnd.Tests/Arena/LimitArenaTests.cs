@@ -73,7 +73,7 @@ public class LimitArenaTests
         rig.StepUntil(() => r.MaxWinTimesHistory.W.RankLabel.Text == best, 120, "the record rolled up");
         var texts = new List<Engine.UI.UILabel>();
         r.MaxWinTimesHistory.GameObject.GetComponentsInChildren(true, texts);
-        Assert.DoesNotContain(texts, l => l.Text == Game.Core.Lang.LanUtil.GetLanStr(25507));
+        Assert.DoesNotContain(texts, l => l.Text == Game.UI.UIStyle.Lan(25507, "Best place up by"));
         Assert.Equal((1, 0, 1), (Mgr.CurWinTimes, Mgr.CurLoseTimes, Mgr.CurMaxWinTimes));
         Assert.False(Mgr.HasOpponent);
         Assert.False(r.Buttons.OpenClosePanel.IsOpened);
