@@ -63,6 +63,7 @@ public sealed class ActorController : Component
     private ControllMode _controllMode = ControllMode.Manual;
     private IGestureSource? _gestureSource, _keySource;
     private bool _stickHeld;
+    private float _stickRunAt;
     private int _heldRunKeys;
     private MoveDirection _heldKeyDirection;
 
@@ -580,8 +581,10 @@ public sealed class ActorController : Component
         float x = MathF.Cos(angle * (MathF.PI / 180f));
         if (MathF.Abs(x) < 0.3f) return;
         var dir = x > 0f ? MoveDirection.Right : MoveDirection.Left;
-        if (_stickHeld && dir == _curMoveDirection && !StandsStill) return;
+        // Held on, it runs again once the fighter stands (after a hurt), not before the last run had a tick to start.
+        if (_stickHeld && dir == _curMoveDirection && !(StandsStill && Now > _stickRunAt)) return;
         _stickHeld = true;
+        _stickRunAt = Now;
         RunByHand(dir, DEFAULT_RUN_DISTANCE);
     }
 
