@@ -14,7 +14,10 @@ public interface IRenderer : ITextMetrics
     void DrawRoundedRect(RectF rect, float radius, Color color);
     void DrawCircle(Vector2 center, float radius, Color color);
     void DrawLine(Vector2 from, Vector2 to, float thickness, Color color);
-    /// <summary>Draws the source rectangle of a texture (texture pixels) into the destination, rotated about its centre.</summary>
+    /// <summary>
+    /// Draws the source rectangle of a texture (texture pixels) into the destination, rotated about its centre. A negative
+    /// source width or height mirrors the image: the rectangle still starts at its X and Y and spans the size's length.
+    /// </summary>
     void DrawTexture(Texture2D texture, RectF source, RectF destination, Color tint, float rotationDegrees = 0f);
     /// <summary>
     /// Draws a texture whose red channel indexes a palette: each pixel takes the colour of the palette texture

@@ -11,7 +11,8 @@ public sealed class HeadlessRenderer : IRenderer
 {
     public enum Kind { Clear, Rect, RectLines, RoundedRect, Circle, Line, Texture, Text }
 
-    public readonly record struct Command(Kind Kind, RectF Rect, Color Color, string? Text = null, string? Texture = null);
+    /// <summary>A draw; a texture's also keeps the part of it drawn (<see cref="Source"/>, as <see cref="IRenderer.DrawTexture"/> reads it).</summary>
+    public readonly record struct Command(Kind Kind, RectF Rect, Color Color, string? Text = null, string? Texture = null, RectF Source = default);
 
     private readonly List<Command> commands = [];
     private int clipDepth;
@@ -68,7 +69,7 @@ public sealed class HeadlessRenderer : IRenderer
 
     public void DrawTexture(Texture2D texture, RectF source, RectF destination, Color tint, float rotationDegrees = 0)
     {
-        if (Record) commands.Add(new Command(Kind.Texture, destination, tint, Texture: texture.Name));
+        if (Record) commands.Add(new Command(Kind.Texture, destination, tint, Texture: texture.Name, Source: source));
     }
 
     public void DrawText(Font? font, ReadOnlySpan<char> text, Vector2 position, float size, Color color)

@@ -55,13 +55,13 @@ public sealed class RecordingRenderer(IRenderer inner) : IRenderer
 
     public void DrawTexture(Texture2D texture, RectF source, RectF destination, Color tint, float rotationDegrees = 0f)
     {
-        commands.Add(new(HeadlessRenderer.Kind.Texture, destination, tint, Texture: texture.Name));
+        commands.Add(new(HeadlessRenderer.Kind.Texture, destination, tint, Texture: texture.Name, Source: source));
         inner.DrawTexture(texture, source, destination, tint, rotationDegrees);
     }
 
     public void DrawTexturePalette(Texture2D texture, RectF source, RectF destination, Color tint, Texture2D palette, int row, float rotationDegrees = 0f)
     {
-        commands.Add(new(HeadlessRenderer.Kind.Texture, destination, tint, Texture: texture.Name));
+        commands.Add(new(HeadlessRenderer.Kind.Texture, destination, tint, Texture: texture.Name, Source: source));
         inner.DrawTexturePalette(texture, source, destination, tint, palette, row, rotationDegrees);
     }
 

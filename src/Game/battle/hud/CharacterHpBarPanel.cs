@@ -60,6 +60,9 @@ public sealed class CharacterHpBarPanel : Component
         get => _openClosePanel == null ? GameObject.ActiveSelf : _openClosePanel.IsOpened;
         set
         {
+            // A block built hidden has not woken yet: its panel, found now, opens it (a bare activation would be
+            // closed again by the panel's own start).
+            _openClosePanel ??= GetComponent<OpenClosePanel>();
             if (_openClosePanel == null) { if (value || camp == Camp.Enemy) GameObject.SetActive(value); return; }
             if (value && !_openClosePanel.IsOpened) _openClosePanel.Open(true);
             // The player's own block stays: its HUD closes the whole HUD panel instead.
