@@ -94,8 +94,8 @@ public sealed class LevelItemController : Component
         _w.Face.Color = locked ? UIStyle.DisabledFill : colour;
         _w.Face.IsGrey = locked;
         _w.Button.DefaultColor = _w.Face.Color;
-        _w.Button.Hover = Color.Lerp(_w.Face.Color, Color.White, 0.18f);
-        _w.Button.Pressed = Color.Lerp(_w.Face.Color, Color.Black, 0.28f);
+        _w.Button.Hover = UIButton.HoverOf(_w.Face.Color);
+        _w.Button.Pressed = UIButton.PressedOf(_w.Face.Color);
         _w.Button.Disabled = UIStyle.DisabledFill;
         _w.Button.IsEnabled = !locked;
         _w.Number.Text = _isBoss ? "BOSS" : (levelId % 10).ToString(CultureInfo.InvariantCulture);

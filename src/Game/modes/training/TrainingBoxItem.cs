@@ -90,8 +90,8 @@ public sealed class TrainingBoxItem : Component
     private void Paint(Color color)
     {
         _button.DefaultColor = color;
-        _button.Hover = Color.Lerp(color, Color.White, 0.18f);
-        _button.Pressed = Color.Lerp(color, Color.Black, 0.28f);
+        _button.Hover = UIButton.HoverOf(color);
+        _button.Pressed = UIButton.PressedOf(color);
         if (_button.TweenTarget is { } w) w.Color = color;
         else if (GameObject.GetComponent<UIRectSprite>() is { } s) s.Color = color;
     }

@@ -30,6 +30,7 @@ public sealed class AnnounceRollingPanel : Component
         var clip = clipGo.AddComponent<UIPanel>();
         clip.Depth = 31;
         clip.Clipping = UIClipping.SoftClip;
+        clip.ScrollsContent = true;
         clip.BaseClipRegion = new Vector4(0, 0, WIDTH - 24, HEIGHT);
         var runGo = UITools.AddChild(clipGo.Transform, "Run");
         runGo.Transform.LocalPosition = new Vector3((WIDTH - 24) / 2f, 0, 0);
