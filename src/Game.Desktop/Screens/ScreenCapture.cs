@@ -185,35 +185,38 @@ public sealed partial class ScreenCapture : Component
     /// <summary>
     /// One line per visible text run, in the given state (n normal, h hovered, s selected): its rectangle in render
     /// pixels, its colour, the colour under its middle (the filled shapes drawn before it blended in order; "?" where a
-    /// picture lies under it), how many full-screen dimmings were drawn over it (a dialog's backdrop), the box of the
-    /// widget that drew it ("-" for none), the clip it was drawn in ("-" for none), whether that clip scrolls, the
-    /// widget's place in the scene, and the text. A text a later opaque fill covers wholly is not visible and not listed.
+    /// picture lies under it), how many see-through shades were drawn over it (a dialog's backdrop), the part of it no
+    /// later opaque fill covers, the box of the widget that drew it ("-" for none), the clip it was drawn in ("-" for
+    /// none), whether that clip scrolls, the widget's place in the scene, and the text. A text a later opaque fill covers
+    /// wholly is not visible and not listed.
     /// </summary>
     public static string Describe(IReadOnlyList<HeadlessRenderer.Command> draws, char state = 'n')
     {
         var sb = new StringBuilder();
-        var window = new RectF(0, 0, Screen.Width, Screen.Height);
         for (int i = 0; i < draws.Count; i++)
         {
             var d = draws[i];
             if (d.Kind != HeadlessRenderer.Kind.Text || d.Color.A < 0.01f || string.IsNullOrWhiteSpace(d.Text) || IsEffectCopy(draws, i)) continue;
             var r = d.Rect;
             int dimmed = 0;
-            bool covered = false;
-            for (int j = i + 1; j < draws.Count && !covered; j++)
+            // What of the glyphs stays in sight: an opaque fill drawn later (a card over them) hides what it covers.
+            var seen = r;
+            for (int j = i + 1; j < draws.Count && seen.Width > 0; j++)
             {
                 var e = draws[j];
                 if (e.Kind is not (HeadlessRenderer.Kind.Rect or HeadlessRenderer.Kind.RoundedRect)) continue;
-                if (Covers(e.Rect, window) && e.Color.A >= 0.25f) dimmed++;
-                covered = e.Color.A >= 0.99f && Covers(Clipped(e), r);
+                // A card nearly opaque hides what it covers; a see-through shade over the text (a dialog's backdrop,
+                // a sheet's shade) dims it.
+                if (e.Color.A >= 0.9f) seen = Uncovered(seen, Clipped(e));
+                else if (e.Color.A >= 0.25f && Covers(Clipped(e), r)) dimmed++;
             }
-            if (covered) continue;
+            if (seen.Width <= 0) continue;
             // An outlined or shadowed text reads against its outline.
             string under = Outline(draws, i) is { } edge ? Hex(edge with { A = 1f }) : Under(draws, i, r.X + r.Width / 2, r.Y + r.Height / 2) is { } bg ? Hex(bg) : "?";
             var m = d.Mark;
             sb.Append(state).Append('\t').Append(F(r.X)).Append('\t').Append(F(r.Y)).Append('\t').Append(F(r.Width)).Append('\t').Append(F(r.Height)).Append('\t')
               .Append(Hex(d.Color)).Append('\t').Append(under).Append('\t').Append(dimmed.ToString(CultureInfo.InvariantCulture)).Append('\t')
-              .Append(m.Box.Width > 0 || m.Box.Height > 0 ? Rect(m.Box) : "-").Append('\t').Append(m.Clip is { } c ? Rect(c) : "-").Append('\t')
+              .Append(Rect(seen)).Append('\t').Append(m.Box.Width > 0 || m.Box.Height > 0 ? Rect(m.Box) : "-").Append('\t').Append(m.Clip is { } c ? Rect(c) : "-").Append('\t')
               .Append(m.Scrolls ? '1' : '0').Append('\t').Append(PathOf(m.Widget)).Append('\t').Append(d.Text!.Replace('\n', ' ').Replace('\t', ' ')).Append('\n');
         }
         return sb.ToString();
@@ -227,6 +230,28 @@ public sealed partial class ScreenCapture : Component
         for (var t = c.Transform; t != null; t = t.Parent) parts.Add(t.GameObject.Name);
         parts.Reverse();
         return string.Join("/", parts).Replace('\t', ' ');
+    }
+
+    /// <summary>
+    /// The part of a box a fill leaves in sight: none when it covers the box, the wider side left over when it covers
+    /// a band across the box's whole height or width; the box as it was when the fill only bites a corner.
+    /// </summary>
+    private static RectF Uncovered(RectF box, RectF fill)
+    {
+        if (!fill.Overlaps(box)) return box;
+        if (Covers(fill, box)) return new RectF(box.X, box.Y, 0, 0);
+        bool fullHeight = fill.Y <= box.Y + 0.5f && fill.YMax >= box.YMax - 0.5f, fullWidth = fill.X <= box.X + 0.5f && fill.XMax >= box.XMax - 0.5f;
+        if (fullHeight)
+        {
+            float left = fill.X - box.X, right = box.XMax - fill.XMax;
+            return left >= right ? new RectF(box.X, box.Y, left, box.Height) : new RectF(fill.XMax, box.Y, right, box.Height);
+        }
+        if (fullWidth)
+        {
+            float top = fill.Y - box.Y, bottom = box.YMax - fill.YMax;
+            return top >= bottom ? new RectF(box.X, box.Y, box.Width, top) : new RectF(box.X, fill.YMax, box.Width, bottom);
+        }
+        return box;
     }
 
     private static bool Covers(RectF outer, RectF inner) =>
@@ -311,7 +336,7 @@ public sealed partial class ScreenCapture : Component
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             File.WriteAllText(path, "# screen " + Screen.Width.ToString(CultureInfo.InvariantCulture) + "x" + Screen.Height.ToString(CultureInfo.InvariantCulture)
-                + " (virtual pixels); state\tx\ty\twidth\theight\tcolour\tunder\tdimmed\tbox\tclip\tscrolls\twidget\ttext\n" + texts);
+                + " (virtual pixels); state\tx\ty\twidth\theight\tcolour\tunder\tdimmed\tseen\tbox\tclip\tscrolls\twidget\ttext\n" + texts);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

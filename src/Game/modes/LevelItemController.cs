@@ -108,7 +108,7 @@ public sealed class LevelItemController : Component
         for (int i = 0; i < _w.Stars.Count; i++)
         {
             _w.Stars[i].GameObject.SetActive(state == LevelState.Passed);
-            _w.Stars[i].Color = i < stars ? UIStyle.Gold : new Color(0.2f, 0.22f, 0.27f);
+            _w.Stars[i].Color = i < stars ? UIStyle.Gold : UIStyle.Background;
         }
     }
 

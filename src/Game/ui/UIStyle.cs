@@ -26,6 +26,8 @@ public static class UIStyle
     public static readonly Color Text = new(0.94f, 0.95f, 0.97f);
     public static readonly Color TextDim = new(0.64f, 0.67f, 0.74f);
     public static readonly Color DisabledFill = new(0.30f, 0.32f, 0.37f);
+    /// <summary>An unlit mark or an unavailable caption (an unearned star, a locked tab): dimmer than the texts, still read on the surfaces.</summary>
+    public static readonly Color Unlit = new(0.55f, 0.58f, 0.65f);
 
     public const int TitleSize = 26;
     public const int BodySize = 20;
@@ -91,6 +93,17 @@ public static class UIStyle
         b.Pressed = UIButton.PressedOf(fill);
         if (b.GameObject.GetComponent<UIWidget>() is { } w) w.Color = fill;
         if (Caption(b) is { } caption) caption.Color = CaptionOn(fill);
+    }
+
+    /// <summary>
+    /// Gives a mark or a text drawn over pictures and coloured fills (a sparkle, a guide arrow, a cost on a button) a dark
+    /// edge, so it reads whatever lies under it.
+    /// </summary>
+    public static UILabel Edged(UILabel label)
+    {
+        label.Effect = UILabel.EffectStyle.Outline;
+        label.EffectColor = Background;
+        return label;
     }
 
     /// <summary>The caption colour on a fill: the light text, or the dark one on a light fill (gold) where light would not read.</summary>

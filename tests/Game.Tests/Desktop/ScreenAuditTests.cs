@@ -42,14 +42,18 @@ public static class ScreenText
 {
     /// <summary>
     /// One visible text run in one state ('n' normal, 'h' hovered, 's' selected): its glyphs' box, colour, the colour
-    /// under it (null over a picture), how many full-screen dimmings lie over it, the box of the widget that drew it,
+    /// under it (null over a picture), how many see-through shades lie over it (a dialog's backdrop), the part no card drawn later covers, the
+    /// box of the widget that drew it,
     /// the clip it was drawn in, whether that clip scrolls, and the widget's place in the scene.
     /// </summary>
     public readonly record struct Text(char State, Box Glyphs, (float R, float G, float B, float A) Colour, (float R, float G, float B)? Under,
-        int Dimmed, Box? Widget, Box? Clip, bool Scrolls, string Path, string Value)
+        int Dimmed, Box Seen, Box? Widget, Box? Clip, bool Scrolls, string Path, string Value)
     {
         /// <summary>What of the glyphs shows: a scrolling clip cuts its rows by design.</summary>
         public Box Shown => Scrolls && Clip is { } c ? Glyphs.Intersect(c) : Glyphs;
+
+        /// <summary>What of the glyphs is in sight: shown, and not under a card drawn over it.</summary>
+        public Box InSight => Shown.Intersect(Seen);
     }
 
     public readonly record struct Box(float X, float Y, float W, float H)
@@ -83,13 +87,13 @@ public static class ScreenText
         var texts = new List<Text>();
         foreach (var line in lines.Skip(1))
         {
-            var f = line.Split('\t', 13);
-            if (f.Length < 13) continue;
+            var f = line.Split('\t', 14);
+            if (f.Length < 14) continue;
             float P(int i) => float.Parse(f[i], CultureInfo.InvariantCulture);
             var c = Hex(f[5]);
             (float, float, float)? under = f[6] == "?" ? null : (Hex(f[6]).R, Hex(f[6]).G, Hex(f[6]).B);
             texts.Add(new Text(f[0][0], new Box(P(1), P(2), P(3), P(4)), c, under, int.Parse(f[7], CultureInfo.InvariantCulture),
-                ParseBox(f[8]), ParseBox(f[9]), f[10] == "1", f[11], f[12]));
+                ParseBox(f[8])!.Value, ParseBox(f[9]), ParseBox(f[10]), f[11] == "1", f[12], f[13]));
         }
         return new Page(int.Parse(size.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(size.Groups[2].Value, CultureInfo.InvariantCulture), texts);
     }
@@ -205,7 +209,7 @@ public partial class ScreenAuditTests(ScreenAuditFixture screens) : IClassFixtur
         var findings = new List<string>();
         foreach (var (screen, size, page) in screens.Pages())
         {
-            var ts = page.Normal.Where(t => !t.Shown.IsEmpty).ToList();
+            var ts = page.Normal.Where(t => !t.InSight.IsEmpty).ToList();
             for (int i = 0; i < ts.Count; i++)
                 for (int j = i + 1; j < ts.Count; j++)
                 {
@@ -214,10 +218,10 @@ public partial class ScreenAuditTests(ScreenAuditFixture screens) : IClassFixtur
                     if (a.Dimmed != b.Dimmed) continue;
                     // A shadow or outline is the same run a pixel or two off.
                     if (a.Value == b.Value && Math.Abs(a.Glyphs.X - b.Glyphs.X) <= 3 && Math.Abs(a.Glyphs.Y - b.Glyphs.Y) <= 3) continue;
-                    var o = a.Shown.Intersect(b.Shown);
+                    var o = a.InSight.Intersect(b.InSight);
                     // Lines of one paragraph touch; a real overlap covers a good part of the smaller text.
-                    if (o.W <= 2 || o.H <= Math.Min(a.Shown.H, b.Shown.H) * 0.3f) continue;
-                    findings.Add(screen + " " + size + ": \"" + a.Value + "\" over \"" + b.Value + "\"");
+                    if (o.W <= 2 || o.H <= Math.Min(a.InSight.H, b.InSight.H) * 0.3f) continue;
+                    findings.Add(screen + " " + size + ": \"" + a.Value + "\" (" + a.Path + ") over \"" + b.Value + "\" (" + b.Path + ")");
                 }
         }
         Report("overlapping texts", findings);

@@ -37,6 +37,7 @@ public sealed class AnnounceRollingPanel : Component
         var label = UIStyle.Label(runGo.Transform, "label", "", UIStyle.SmallSize, UIStyle.Gold, Vector2.Zero, 0, 2);
         label.Overflow = UILabelOverflow.ResizeFreely;
         label.Pivot = UIPivot.Left;
+        UIStyle.Edged(label);
         var tag = UIStyle.Box(go.Transform, "posTag", WIDTH - 24, 2, new Vector2(0, -HEIGHT / 2f), UIStyle.Gold, 1, 1);
         tag.RaycastTarget = false;
         runGo.SetActive(false);
