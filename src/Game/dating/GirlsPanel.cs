@@ -133,7 +133,8 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
         lockHp = GirlsUI.Text(locked.Transform, "LockHp", lr[2], UIStyle.BodySize, UIStyle.Text);
         lockSp = GirlsUI.Text(locked.Transform, "LockSp", lr[3], UIStyle.BodySize, UIStyle.Text);
         lockAssist = GirlsUI.Text(locked.Transform, "LockAssist", lr[4], UIStyle.BodySize, UIStyle.TextDim);
-        lockMeetFactor = UIStyle.Edged(GirlsUI.Text(locked.Transform, "LockMeetFactor", lr[5], UIStyle.BodySize, UIStyle.Warn));
+        // Plain text colour: a tint would darken the red of the unmet figure in it.
+        lockMeetFactor = GirlsUI.Text(locked.Transform, "LockMeetFactor", lr[5], UIStyle.BodySize, UIStyle.Text);
         lockMeetButton = UIStyle.Button(locked.Transform, "LockMeetButton", UIStyle.Lan(9500052, "Meet"), lr[6].Sub(200, 44), UIStyle.Accent, 12);
         lockMeetButton.onClick.Add(OnMeetClick);
 

@@ -55,7 +55,7 @@ public sealed class LevelItemController : Component
         for (int i = 0; i < MissionMgr.MAX_STAR_LEVEL; i++)
         {
             // The middle star stands a little higher, like a crown over the node.
-            var star = UIStyle.Label(t, "Star" + i, "★", UIStyle.BodySize, UIStyle.Gold, new Vector2((i - 1) * 22, size / 2f + (i == 1 ? 16 : 10)), 0, depth + 4);
+            var star = UIStyle.Edged(UIStyle.Label(t, "Star" + i, "★", UIStyle.BodySize, UIStyle.Gold, new Vector2((i - 1) * 22, size / 2f + (i == 1 ? 16 : 10)), 0, depth + 4));
             stars.Add(star);
         }
         var lockGo = Padlock(face.Transform, depth + 4);
@@ -108,7 +108,7 @@ public sealed class LevelItemController : Component
         for (int i = 0; i < _w.Stars.Count; i++)
         {
             _w.Stars[i].GameObject.SetActive(state == LevelState.Passed);
-            _w.Stars[i].Color = i < stars ? UIStyle.Gold : UIStyle.Background;
+            _w.Stars[i].Color = i < stars ? UIStyle.Gold : UIStyle.Unlit;
         }
     }
 

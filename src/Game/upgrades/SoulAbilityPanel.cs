@@ -46,7 +46,7 @@ public sealed class SoulAbilityPanel : Component
         var rows = UIStack.Down(box, 6);
         var top = rows.Next(36);
         var topCols = top.Columns(4, 6);
-        var points = UILayout.Place(Fitted(CharacterScreenParts.Left(t, "SkillPoint", UIStyle.BodySize, UIStyle.Gold, (int)topCols[0].Width), topCols[0].Height), topCols[0], UIPivot.Left);
+        var points = UILayout.Place(Fitted(CharacterScreenParts.Left(t, "SkillPoint", UIStyle.BodySize, UIStyle.Gold, (int)topCols[0].Width), topCols[0].Height, 1), topCols[0], UIPivot.Left);
         var cd = UILayout.Place(UIStyle.Label(t, "SkillPointTime", "", UIStyle.SmallSize, UIStyle.TextDim, Vector2.Zero, 0, 10), topCols[1]);
         var add = UILayout.PlaceControl(UIStyle.Button(t, "AddSkillPoint", UIStyle.Lan(132010, "+ Points"), topCols[2], UIStyle.Good, 8), topCols[2]);
         var items = new List<Item>();
@@ -258,10 +258,11 @@ public sealed class SoulAbilityPanel : Component
             UIManager.Instance.ShowPopNotice(string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(129386, "Needs {0} gold"), gold));
     }
 
-    /// <summary>A label that keeps to its row: a longer text shrinks (wrapping first) rather than run into the next row.</summary>
-    private static UILabel Fitted(UILabel label, float height)
+    /// <summary>A label that keeps to its row: a longer text shrinks (wrapping first, up to the lines given) rather than run into the next row.</summary>
+    private static UILabel Fitted(UILabel label, float height, int lines = 0)
     {
         label.Overflow = UILabelOverflow.ShrinkContent;
+        label.MaxLineCount = lines;
         label.Height = (int)height;
         return label;
     }

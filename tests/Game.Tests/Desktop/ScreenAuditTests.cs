@@ -161,7 +161,7 @@ public partial class ScreenAuditTests(ScreenAuditFixture screens) : IClassFixtur
     /// A text shows whole: inside the window, inside its label's box (shrink, wrap and clamp keep it there) and inside
     /// the clip it is drawn in, unless that clip scrolls (a list's row cut at the edge scrolls into sight).
     /// </summary>
-    [Fact(Skip = "findings not fixed yet")]
+    [Fact]
     public void No_text_runs_outside_its_box_its_panel_or_the_window()
     {
         var findings = new List<string>();
@@ -185,7 +185,7 @@ public partial class ScreenAuditTests(ScreenAuditFixture screens) : IClassFixtur
     /// Every text at 3:1 or more against what is drawn under it, in the normal, hovered and selected looks; the texts
     /// under a dialog's dimming are not what the player reads.
     /// </summary>
-    [Fact(Skip = "findings not fixed yet")]
+    [Fact]
     public void Texts_contrast_at_least_3_to_1_with_what_is_drawn_under_them()
     {
         var findings = new List<string>();
@@ -203,7 +203,7 @@ public partial class ScreenAuditTests(ScreenAuditFixture screens) : IClassFixtur
     }
 
     /// <summary>No two visible texts overlap; a dialog's texts lie over the dimmed screen under it, not among its texts.</summary>
-    [Fact(Skip = "findings not fixed yet")]
+    [Fact]
     public void No_two_texts_overlap()
     {
         var findings = new List<string>();
