@@ -2,7 +2,8 @@ namespace Engine.Graphics;
 
 /// <summary>
 /// The virtual screen the game draws on: a fixed height, the width following the window's aspect ratio; a window
-/// narrower than <see cref="MinWidth"/> allows (4:3) shows the whole width scaled down, with more height instead.
+/// narrower than 16:9 (4:3) keeps the <see cref="MinWidth"/> the screens are laid out for, scaled down, and grows in
+/// height instead.
 /// </summary>
 public static class Screen
 {

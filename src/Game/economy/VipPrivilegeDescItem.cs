@@ -61,7 +61,7 @@ public sealed class VipPrivilegeDescItem : Component
     public void SetVipStatus(int cur)
     {
         // The theme's text colours, not the colour table's greys, which were chosen for a light card.
-        if (labPrivileges != null) labPrivileges.Color = cur >= VipLv ? UIStyle.Text : UIStyle.TextDim;
+        if (labPrivileges != null) labPrivileges.Color = cur >= VipLv ? UIStyle.Gold : UIStyle.TextDim;
         curLevelMark?.GameObject.SetActive(cur == VipLv);
     }
 

@@ -110,18 +110,6 @@ public static class ScreenText
         float B(int i) => int.Parse(h.AsSpan(1 + i * 2, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture) / 255f;
         return (B(0), B(1), B(2), B(3));
     }
-
-    /// <summary>The contrast ratio of two colours (relative luminance, 1:1 to 21:1).</summary>
-    public static double Contrast((float R, float G, float B) a, (float R, float G, float B) b)
-    {
-        static double L((float R, float G, float B) c)
-        {
-            static double Ch(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
-            return 0.2126 * Ch(c.R) + 0.7152 * Ch(c.G) + 0.0722 * Ch(c.B);
-        }
-        double la = L(a), lb = L(b);
-        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
-    }
 }
 
 /// <summary>
@@ -194,8 +182,8 @@ public partial class ScreenAuditTests(ScreenAuditFixture screens) : IClassFixtur
             {
                 if (t.Under is not { } under || t.Colour.A < 0.5f || t.Dimmed > 0) continue;
                 var c = t.Colour;
-                var shown = (under.R + (c.R - under.R) * c.A, under.G + (c.G - under.G) * c.A, under.B + (c.B - under.B) * c.A);
-                double ratio = ScreenText.Contrast(shown, under);
+                var shown = new Engine.Graphics.Color(under.R + (c.R - under.R) * c.A, under.G + (c.G - under.G) * c.A, under.B + (c.B - under.B) * c.A);
+                double ratio = Engine.Graphics.Color.Contrast(shown, new Engine.Graphics.Color(under.R, under.G, under.B));
                 string state = t.State switch { 'h' => " hovered", 's' => " selected", _ => "" };
                 if (ratio < 3.0) findings.Add(screen + " " + size + state + ": \"" + t.Value + "\" (" + t.Path + ") " + ratio.ToString("0.0", CultureInfo.InvariantCulture) + ":1");
             }
