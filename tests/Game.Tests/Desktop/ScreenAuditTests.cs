@@ -42,9 +42,9 @@ public static class ScreenText
 {
     /// <summary>
     /// One visible text run in one state ('n' normal, 'h' hovered, 's' selected): its glyphs' box, colour, the colour
-    /// under it (null over a picture), how many see-through shades lie over it (a dialog's backdrop), the part no card drawn later covers, the
-    /// box of the widget that drew it,
-    /// the clip it was drawn in, whether that clip scrolls, and the widget's place in the scene.
+    /// under it (null over a picture), how many see-through shades lie over it (a dialog's backdrop), the part no card
+    /// drawn later covers, the box of the widget that drew it, the clip it was drawn in, whether that clip scrolls, and
+    /// the widget's place in the scene.
     /// </summary>
     public readonly record struct Text(char State, Box Glyphs, (float R, float G, float B, float A) Colour, (float R, float G, float B)? Under,
         int Dimmed, Box Seen, Box? Widget, Box? Clip, bool Scrolls, string Path, string Value)
