@@ -30,6 +30,16 @@ public interface IRenderer : ITextMetrics
     /// <summary>Limits drawing to the rectangle (intersected with any enclosing clip) until the matching pop.</summary>
     void PushClip(RectF rect);
     void PopClip();
+
+    /// <summary>True for a host that records which widget each draw belongs to (a tool reading the screen's texts).</summary>
+    bool RecordsWidgets => false;
+
+    /// <summary>
+    /// Names the widget whose draws follow (null after the last), its box in render pixels and whether the clip it is
+    /// drawn in scrolls (a scroll view, where a row cut at the edge is cut by design); only called when
+    /// <see cref="RecordsWidgets"/>.
+    /// </summary>
+    void BeginWidget(object? widget, RectF box, bool scrolls) { }
 }
 
 /// <summary>Measures text the way the host draws it; the headless host answers deterministically.</summary>

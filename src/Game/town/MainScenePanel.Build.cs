@@ -118,13 +118,10 @@ public sealed partial class MainScenePanel
 
         // A box's alpha carries into the text on it, so the backs with text stay nearly opaque.
 
-        // Where the camera is: the one title of the place, top centre; on a narrow screen it moves under the
-        // player card, where the currencies can't crowd it. Centred, it needs room to either side for the wider
-        // of the card and the currency row.
+        // Where the camera is: the one title of the place, top centre, between the player card and the currencies
+        // (the screen is never narrower than they need).
         var place = UIStyle.Box(t, "PlacePlate", PLACE_W, 36, Vector2.Zero, HudBack, 18, 2);
-        float crowded = 2 * (Math.Max(MARGIN + CARD_W, MARGIN + 3 * PILL_W + 2 * PILL_GAP) + 12 + PLACE_W / 2f);
-        UIAnchor.Pin(place, UIPivot.Top, new Vector2(0, -PILL_TOP))
-            .WhenNarrow(crowded, place, UIPivot.TopLeft, new Vector2(MARGIN, -(CARD_TOP + CARD_H + 10)));
+        UIAnchor.Pin(place, UIPivot.Top, new Vector2(0, -PILL_TOP));
         var labPlace = FittedLabel(place.Transform, "Place", "Home Square", UIStyle.BodySize, UIStyle.Text, UIBox.Of(place).Inset(12, 0), UILabelAlignment.Center, 6);
 
         // Feature buttons in rows under the currencies, right-aligned, above the houses' roofs; the grid

@@ -16,8 +16,6 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
 {
     // Over the level's target strip, so the back key reaches the HUD (and its pause) first.
     public const int DEPTH = 22;
-    /// <summary>Screens narrower than this (virtual pixels) cannot hold the player's block beside the target strip.</summary>
-    public const float NARROW_BELOW = 1060f;
 
     public CharacterHpBarPanel? hpBarPanel;
     public FloatingHpBars? floatingBars;
@@ -68,7 +66,7 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
         var block = CharacterHpBarPanel.Create(t, "CharacterHpBar", Camp.Player, floating.Transform);
         var blockWidget = block.GetComponent<UIWidget>()!;
         // Where the level's target strip (top centre) would reach it, the block steps down below the strip.
-        UIAnchor.Pin(blockWidget, UIPivot.TopLeft, new Vector2(12, -12)).WhenNarrow(NARROW_BELOW, blockWidget, UIPivot.TopLeft, new Vector2(12, -64));
+        UIAnchor.Pin(blockWidget, UIPivot.TopLeft, new Vector2(12, -12));
         hud.hpBarPanel = block;
         hud.dynamicHud = DynamicHudManager.Create(floating.Transform);
         // The player's buffs in a row under the block.
@@ -93,13 +91,13 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
         var bar = BossHpBar.Create(holder.Transform, config);
         var card = bar.GetComponent<UIWidget>()!;
         // Right of the player's block where the screen is too narrow for both side by side.
-        UIAnchor.Pin(card, UIPivot.Top, new Vector2(0, -108)).WhenNarrow(NARROW_BELOW, card, UIPivot.Top, new Vector2(70, -108));
+        UIAnchor.Pin(card, UIPivot.Top, new Vector2(0, -108));
         var buffs = BuffListPanel.Create(card.Transform, "BossBuffPanel", true);
         buffs.Transform.LocalPosition = new Vector3(-BossHpBar.WIDTH / 2f + BuffItem.SIZE / 2f, -26f - BuffItem.SIZE / 2f - 4f, 0f);
         var duel = CharacterHpBarPanel.Create(holder.Transform, "SoulTrialBossHpBar", Camp.Enemy, floating);
         duel.GameObject.AddComponent<Game.UI.OpenClosePanel>().panelGroup = PanelGroup.Default;
         var duelWidget = duel.GetComponent<UIWidget>()!;
-        UIAnchor.Pin(duelWidget, UIPivot.Top, new Vector2(0, -108)).WhenNarrow(NARROW_BELOW, duelWidget, UIPivot.Top, new Vector2(90, -108));
+        UIAnchor.Pin(duelWidget, UIPivot.Top, new Vector2(0, -108));
         duel.GameObject.SetActive(false);
         var m = holder.AddComponent<BossHpBarManager>();
         m.bossHpBar = bar;

@@ -254,7 +254,7 @@ public sealed class EscortShowTweenPanel : Component
         for (int i = 0; i < starList.Count; i++) Lit(i, i < n);
     }
 
-    private void Lit(int i, bool on) => starList[i].Color = on ? UIStyle.Gold : UIStyle.DisabledFill;
+    private void Lit(int i, bool on) => starList[i].Color = on ? UIStyle.Gold : UIStyle.Unlit;
 
     public bool IsStarLit(int i) => starList[i].Color == UIStyle.Gold;
 
