@@ -173,7 +173,11 @@ public sealed class ControlTests : SampleWorldFixture
         Assert.Equal(["Dash", "dash 1", "Dash", "dash 1"], _log);
         _log.Clear();
 
-        // To the left: the run waits 0.2 s; straight down stops it and defends; let go ends the defence.
+        // Once the dash is over, to the left: the run waits 0.2 s; straight down stops it and defends; let go ends the defence.
+        AnalogueStick.Release(stick);
+        Host.Step(0.5f);
+        Assert.True(_controller.StandsStill);
+        _log.Clear();
         AnalogueStick.Move(stick, 180f, 1f);
         Host.Step(0.1f);
         Assert.Empty(_log);

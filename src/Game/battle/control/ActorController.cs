@@ -239,8 +239,8 @@ public sealed class ActorController : Component
         _pendingDash = moveDir;
     }
 
-    // A held run that something stopped (a hurt, a blow) goes on once the fighter stands free again.
-    private bool StandsStill => IsHeard && _actor != null && _actor.IsInState(ActorBaseState.Idle) && _pendingRun == null && _pendingDash == null;
+    /// <summary>Standing idle with nothing asked of it: a held run that something stopped (a hurt, a blow) goes on.</summary>
+    public bool StandsStill => IsHeard && _actor != null && _actor.IsInState(ActorBaseState.Idle) && _pendingRun == null && _pendingDash == null;
 
     public void RunImpl(MoveDirection moveDir, MoveAction action) => RunImpl(moveDir, Delta(action));
 

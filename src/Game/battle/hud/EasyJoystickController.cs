@@ -31,6 +31,7 @@ public sealed class EasyJoystickController : Component
     // No dash yet: the first is never held back, however soon after start-up it comes.
     private float _dashStart = float.NegativeInfinity;
     private float _pressStart;
+    private float _runAt;
     private MoveDirection _lastMoveDirection = MoveDirection.Left;
     private OperationType _curOperationType;
     private readonly Action<string, float, float> _onMove;
@@ -160,7 +161,7 @@ public sealed class EasyJoystickController : Component
         if (op is OperationType.DashLeft or OperationType.DashRight && Now - _dashStart > dashInterval)
         {
             _dashStart = Now;
-            _controller.Dash(op == OperationType.DashRight ? MoveDirection.Right : MoveDirection.Left);
+            _controller.DashByHand(op == OperationType.DashRight ? MoveDirection.Right : MoveDirection.Left);
         }
         if (op is not (OperationType.StepLeft or OperationType.StepRight))
         {
@@ -192,17 +193,19 @@ public sealed class EasyJoystickController : Component
     {
         _isMoving = false;
         _pressStart = 0f;
-        _controller?.Run(_lastMoveDirection, MoveAction.Stop);
+        _controller?.RunByHand(_lastMoveDirection, MoveAction.Stop);
     }
 
     protected override void Update()
     {
         if (_controller == null || _curOperationType is not (OperationType.StepLeft or OperationType.StepRight)) return;
         var dir = StepDirection(_curOperationType);
-        if (_isMoving && dir == _lastMoveDirection) return;
+        // Held on, it runs again once the fighter stands free (a hurt stopped it), not before the last run had a tick to start.
+        if (_isMoving && dir == _lastMoveDirection && !(_controller.StandsStill && Now > _runAt)) return;
         if (!_isMoving && Now - _pressStart < minPressDelay) return;
         _isMoving = true;
         _lastMoveDirection = dir;
-        _controller.Run(dir, MoveAction.Start);
+        _runAt = Now;
+        _controller.RunByHand(dir, MoveAction.Start);
     }
 }
