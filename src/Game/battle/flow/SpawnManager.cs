@@ -153,17 +153,26 @@ public sealed class SpawnManager : Singleton<SpawnManager>
     /// Loads the templates in the background, then makes the pool instances on the main thread in the pass's
     /// order (so their objects, colliders and timers come in the same order in every run) and lets the level start.
     /// </summary>
-    private System.Collections.IEnumerator WarmPools(List<(string Prefab, int Count, bool ForcePreload)> tasks)
+    private System.Collections.IEnumerator WarmPools(List<PreSpawnTask> tasks)
     {
         float until = TimeManager.RealTime + PRESPAWN_TIMEOUT;
         var arm = ActorResourceManager.Instance;
-        foreach (var t in tasks) arm.LoadPrefabAsync(t.Prefab, t.ForcePreload, Assets.ResourcePriority.High);
-        bool Pending() => tasks.Exists(t => _warming.Contains(t.Prefab) && !arm.IsPrefabLoaded(t.Prefab, false, true, true, false));
+        var rm = Assets.ResourceManager.Instance;
+        foreach (var t in tasks)
+            if (t.IsEffect) rm.LoadPrefabAsync<Engine.Scene.Templates.ObjectTemplate>(t.Prefab, Assets.ResourcePriority.High);
+            else arm.LoadPrefabAsync(t.Prefab, t.ForcePreload, Assets.ResourcePriority.High);
+        bool Pending() => tasks.Exists(t => t.IsEffect ? !rm.IsFinishLoad(t.Prefab)
+            : _warming.Contains(t.Prefab) && !arm.IsPrefabLoaded(t.Prefab, false, true, true, false));
         while (TimeManager.RealTime < until && Pending()) yield return null;
         if (Global.DEBUG && Pending()) Debugger.LogWarning("Pre-spawn timed out; the level starts without every template.");
-        foreach (var t in tasks) arm.PreSpawn(t.Prefab, t.Count, true, t.ForcePreload);
+        foreach (var t in tasks)
+            if (t.IsEffect) Skills.EffectManager.Instance.PreSpawnEffect(t.Prefab, t.Count);
+            else arm.PreSpawn(t.Prefab, t.Count, true, t.ForcePreload);
         ReleaseStart();
     }
+
+    /// <summary>One template to warm; an effect goes to the effect pool, where a cast's clip events spawn it.</summary>
+    private readonly record struct PreSpawnTask(string Prefab, int Count, bool ForcePreload, bool IsEffect = false);
 
     private void ReleaseStart()
     {
@@ -188,16 +197,28 @@ public sealed class SpawnManager : Singleton<SpawnManager>
             }
         bool optimize = Assets.Memory.MemoryManager.Instance.EnableOptimize;
         // Pool instances are made ahead so the first spawn of a wave does not build a fighter mid-fight.
-        var tasks = new List<(string Prefab, int Count, bool ForcePreload)>();
+        var tasks = new List<PreSpawnTask>();
         foreach (var t in _preSpawnList)
         {
-            tasks.Add((t.Prefab, t.Times * Assets.PrefabConfig.Instance.GetConfig(t.Prefab).preloadCount, t.IsForcePreload || !optimize));
+            tasks.Add(new(t.Prefab, t.Times * Assets.PrefabConfig.Instance.GetConfig(t.Prefab).preloadCount, t.IsForcePreload || !optimize));
             _warming.Add(t.Prefab);
         }
-        tasks.Add((ActorResourceManager.GLOBAL_BATTLE_RESOURCE, 1, true));
-        tasks.Add((ActorResourceManager.GLOBAL_BATTLE_EXTRA_RESOURCE, 1, true));
-        tasks.Add((ActorResourceManager.BUFF_EFFECT_RESOURCE, 1, !optimize));
+        tasks.Add(new(ActorResourceManager.GLOBAL_BATTLE_RESOURCE, 1, true));
+        tasks.Add(new(ActorResourceManager.GLOBAL_BATTLE_EXTRA_RESOURCE, 1, true));
+        AddAssistSkillEffects(tasks, !optimize);
+        tasks.Add(new(ActorResourceManager.BUFF_EFFECT_RESOURCE, 1, !optimize));
         _preSpawnList.Clear();
         StartRoutine(WarmPools(tasks));
+    }
+
+    /// <summary>
+    /// Where the battle kind allows assist skills, one instance of each of the player's assist skills' effect (the
+    /// first template of its first group), in list order, so the first assist cast takes a pooled one.
+    /// </summary>
+    private static void AddAssistSkillEffects(List<PreSpawnTask> tasks, bool forcePreload)
+    {
+        if (GameManager.RawInstance is not { } gm || !Dating.AssistSkillMgr.IsAllowedIn(gm.Battle.CurBattleSystemType)) return;
+        foreach (var s in gm.Assist.AssistSkills)
+            if (Skills.SkillPrefabConfig.Instance.GetFirstPrefab(s.SkillId) is { Length: > 0 } name) tasks.Add(new(name, 1, forcePreload, true));
     }
 }
