@@ -15,8 +15,6 @@ public sealed class SoundGroupCreator : Component
 
     private SoundGroup? _group;
 
-    public SoundGroup? Group => _group;
-
     protected internal override void Awake()
     {
         var name = groupName.Length > 0 ? groupName : GameObject.Name.Replace("(Clone)", "", StringComparison.Ordinal);

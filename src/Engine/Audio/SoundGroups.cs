@@ -73,7 +73,7 @@ public static class SoundGroups
     {
         var g = GetGroup(group);
         if (g == null) return false;
-        if (!g.IsActive) return false;
+        if (!g.IsActive) return false; // waiting for its clips: silent, and no fault to report
         if (g.Play(volume, pitch, variation)) return true;
         EngineLog.Warning($"Sound group {group} has no variation '{variation}'");
         return false;

@@ -174,7 +174,10 @@ public sealed class SpawnManager : Singleton<SpawnManager>
         ReleaseStart();
     }
 
-    /// <summary>One template to warm; an effect goes to the effect pool, where a cast's clip events spawn it.</summary>
+    /// <summary>
+    /// One template to warm. An effect goes to the effect pool, where a cast's clip events spawn it; it has no actor
+    /// resources, so there is nothing to preload for it.
+    /// </summary>
     private readonly record struct PoolWarmTask(string Prefab, int Count, bool ForcePreload, bool IsEffect = false);
 
     private void ReleaseStart()
@@ -208,7 +211,7 @@ public sealed class SpawnManager : Singleton<SpawnManager>
         }
         tasks.Add(new(ActorResourceManager.GLOBAL_BATTLE_RESOURCE, 1, true));
         tasks.Add(new(ActorResourceManager.GLOBAL_BATTLE_EXTRA_RESOURCE, 1, true));
-        AddAssistSkillEffects(tasks, !optimize);
+        AddAssistSkillEffects(tasks);
         tasks.Add(new(ActorResourceManager.BUFF_EFFECT_RESOURCE, 1, !optimize));
         _preSpawnList.Clear();
         StartRoutine(WarmPools(tasks));
@@ -218,10 +221,10 @@ public sealed class SpawnManager : Singleton<SpawnManager>
     /// Where the battle kind allows assist skills, one instance of each of the player's assist skills' effect (the
     /// first template of its first group), in list order, so the first assist cast takes a pooled one.
     /// </summary>
-    private static void AddAssistSkillEffects(List<PoolWarmTask> tasks, bool forcePreload)
+    private static void AddAssistSkillEffects(List<PoolWarmTask> tasks)
     {
         if (GameManager.RawInstance is not { } gm || !Dating.AssistSkillMgr.IsAllowedIn(gm.Battle.CurBattleSystemType)) return;
         foreach (var s in gm.Assist.AssistSkills)
-            if (Skills.SkillPrefabConfig.Instance.GetFirstPrefab(s.SkillId) is { Length: > 0 } name) tasks.Add(new(name, 1, forcePreload, true));
+            if (Skills.SkillPrefabConfig.Instance.GetFirstPrefab(s.SkillId) is { Length: > 0 } name) tasks.Add(new(name, 1, false, true));
     }
 }
