@@ -3,7 +3,8 @@ namespace Engine.Audio;
 /// <summary>
 /// A named set of variations of one sound (the clicks of the interface, one hit sound in several takes). A play
 /// picks the named variation, or one at random; the group keeps its playing voices so it can stop them all.
-/// Groups are sound effects: they follow the master and effect volumes.
+/// Groups are sound effects: they follow the master and effect volumes. Each group has a scene object (under the
+/// kept-across-scenes root of <see cref="SoundGroups"/>) and plays only while that object is active.
 /// </summary>
 public sealed class SoundGroup
 {
@@ -24,6 +25,19 @@ public sealed class SoundGroup
 
     public IReadOnlyList<AudioClip> Variations => variations;
 
+    /// <summary>The group's scene object, given when the group is added to <see cref="SoundGroups"/>.</summary>
+    public Engine.Scene.GameObject? GameObject { get; internal set; }
+
+    /// <summary>Whether the group can play: its scene object is active (a group not yet added has none and can).</summary>
+    public bool IsActive => GameObject == null || GameObject.ActiveInHierarchy;
+
+    /// <summary>Adds variations loaded after the group was made (those it already holds are skipped).</summary>
+    public void AddVariations(IEnumerable<AudioClip> clips)
+    {
+        foreach (var c in clips)
+            if (!c.IsDisposed && !variations.Contains(c)) variations.Add(c);
+    }
+
     /// <summary>Voices of this group still playing.</summary>
     public int PlayingCount
     {
@@ -37,6 +51,7 @@ public sealed class SoundGroup
     /// <summary>Plays once; false when the group has no such variation or nothing to play.</summary>
     public bool Play(float volume = 1f, float pitch = 1f, string? variation = null)
     {
+        if (!IsActive) return false;
         var clip = Pick(variation);
         if (clip == null) return false;
         Prune();

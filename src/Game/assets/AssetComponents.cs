@@ -19,6 +19,7 @@ public static class AssetComponents
         ComponentTypes.Register<PrefabOverrideConfig>(nameof(PrefabOverrideConfig));
         ComponentTypes.Register<ActorTextures>(nameof(ActorTextures));
         ComponentTypes.Register<ActorAnimations>(nameof(ActorAnimations));
+        ComponentTypes.Register<ActorSoundList>(nameof(ActorSoundList));
         ComponentTypes.Register<ResourceConfig>(nameof(ResourceConfig));
         ComponentTypes.Register<CharacterResourceConfig>(nameof(CharacterResourceConfig));
         ComponentTypes.Register<Game.Player.CharacterPortraitConfigs>(nameof(Game.Player.CharacterPortraitConfigs));

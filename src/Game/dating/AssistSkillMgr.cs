@@ -33,6 +33,11 @@ public sealed class AssistSkillMgr : GameSystem
     }
 
     public List<Skill> AssistSkills => _enabledAssistSkillList;
+
+    /// <summary>Whether a battle of that kind lets the player use assist skills (its mode switch row says so).</summary>
+    public static bool IsAllowedIn(Battle.Flow.BattleSystemType kind) =>
+        ConfigManager.RawInstance?.SystemGlobalConfig.FindConfigById((int)kind) is { AssistSkill: 1 };
+
     public List<AssistSkill> AssistSkillList => _assistSkillList;
     public List<int> SelectedIds => _selectedIds;
     public bool IsSystemUnlock => _isSystemUnlock;

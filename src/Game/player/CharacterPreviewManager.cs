@@ -287,22 +287,8 @@ public sealed class CharacterPreviewManager : SceneSingleton<CharacterPreviewMan
     }
 
     /// <summary>The base name of the first template of the skill's first group; "" for a skill that spawns none.</summary>
-    private static string SkillTemplate(int skillId)
-    {
-        if (Game.Battle.Skills.SkillPrefabConfig.Instance.FindPrefabConfig(skillId) is not { } config) return "";
-        if (config.prefabGroupList.Length == 0)
-        {
-            Debugger.LogWarning("Empty prefab group of assist skill: " + skillId);
-            return "";
-        }
-        var first = config.prefabGroupList[0].prefabList;
-        if (first.Length == 0)
-        {
-            Debugger.LogWarning("Empty prefab of assist skill: " + skillId);
-            return "";
-        }
-        return Arm.GetBasePrefabName(first[0]);
-    }
+    private static string SkillTemplate(int skillId) =>
+        Game.Battle.Skills.SkillPrefabConfig.Instance.GetFirstPrefab(skillId) is { Length: > 0 } first ? Arm.GetBasePrefabName(first) : "";
 
     private void UnloadSkill(float delay)
     {

@@ -119,4 +119,29 @@ public sealed class AudioTests : IDisposable
         Assert.Equal(0, SoundGroups.Find("UIFx")!.PlayingCount);
         Assert.Equal(1, SoundGroups.Find("Hits")!.PlayingCount);
     }
+    [Fact]
+    public void A_group_made_by_its_creator_template_plays_only_while_its_object_is_active_and_outlives_the_scene()
+    {
+        var template = ObjectTemplate.Parse("HeroSfx",
+            """{ "name": "HeroSfx", "components": [ { "type": "SoundGroupCreator", "fields": { "activeOnCreate": false } } ] }""", out var errors)!;
+        Assert.Empty(errors);
+        var go = template.Instantiate();
+        var group = SoundGroups.Find("HeroSfx")!;
+        Assert.Same(go, group.GameObject);
+        group.AddVariations([AudioClip.FromBytes("cry", TestData.Wav(1f), out _)!]);
+
+        Assert.False(SoundGroups.PlaySound("HeroSfx"));
+        go.SetActive(true);
+        Assert.True(SoundGroups.PlaySound("HeroSfx"));
+
+        SceneManager.Register("Next", () => new GameObject("Next Root"));
+        Assert.True(SceneManager.LoadScene("Next"));
+        Assert.Same(group, SoundGroups.Find("HeroSfx"));
+        Assert.True(EngineObject.IsAlive(go));
+
+        EngineObject.Destroy(go);
+        fx.Host.Step();
+        Assert.Null(SoundGroups.Find("HeroSfx"));
+        Assert.Empty(device.Voices);
+    }
 }

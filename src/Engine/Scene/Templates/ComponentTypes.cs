@@ -31,6 +31,7 @@ public static class ComponentTypes
         Register<Camera>("Camera");
         Register<Audio.AudioSource>("AudioSource");
         Register<KeepAcrossScenes>("KeepAcrossScenes");
+        Register<Audio.SoundGroupCreator>("SoundGroupCreator");
     }
 
     public static void Register<T>(string name) where T : Component, new()

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Core;
 using Engine.Scene;
 using Engine.Scene.Templates;
@@ -28,8 +29,11 @@ public sealed class ActorResource
 
     static ActorResource() => Runtime.WorldReset += s_soundGroups.Clear;
 
-    /// <summary>Whether the audio side has a sound group of that name (made when its creator template is instanced).</summary>
-    public static bool HasSoundGroup(string name) => s_soundGroups.Contains(name);
+    /// <summary>
+    /// Whether the audio side has a sound group of that name (made when its creator template is instanced). A creator
+    /// that was asked for once counts, even when its template is missing, so it is not asked for again.
+    /// </summary>
+    public static bool HasSoundGroup(string name) => s_soundGroups.Contains(name) || SoundGroups.Find(name) != null;
 
     public ActorResource(string basePrefabName)
     {
@@ -108,7 +112,7 @@ public sealed class ActorResource
             {
                 Debugger.Log($"Reload actor resource async: {_basePrefabName}, {true}, {Time.UnscaledTime}");
                 RM.LoadPrefabAsync<ObjectTemplate>(_texturePrefab, priority);
-                if (_soundListPrefab.Length > 0) RM.LoadPrefabAsync<ObjectTemplate>(_soundListPrefab, priority);
+                if (_soundListPrefab.Length > 0) QueueSoundList(priority);
             }
             if (isIncludePrefabs && !IsPrefabsLoaded) QueuePrefabs(priority);
         }
@@ -118,7 +122,7 @@ public sealed class ActorResource
             var group = _resourceConfig.SoundGroupPrefab;
             if (group.Length > 0 && !HasSoundGroup(group))
                 RM.LoadPrefabAsync<ObjectTemplate>(group, priority, false, CreateSoundGroupCallBack);
-            if (_soundListPrefab.Length > 0) RM.LoadPrefabAsync<ObjectTemplate>(_soundListPrefab, priority);
+            if (_soundListPrefab.Length > 0) QueueSoundList(priority);
             if (_animationPrefab.Length > 0) RM.LoadPrefabAsync<ObjectTemplate>(_animationPrefab, priority);
             if (isIncludePrefabs) QueuePrefabs(priority);
             _isInitialized = true;
@@ -136,6 +140,13 @@ public sealed class ActorResource
         foreach (var m in _resourceConfig.MissileList) RM.LoadPrefabAsync<ObjectTemplate>(m, lower);
         foreach (var f in _resourceConfig.FxList) RM.LoadPrefabAsync<ObjectTemplate>(f, lower);
     }
+
+    // The group is queued before its list at the same priority, so it exists when the list arrives.
+    private void QueueSoundList(ResourcePriority priority) =>
+        RM.LoadPrefabAsync<ObjectTemplate>(_soundListPrefab, priority, false, SoundListLoadedCallBack);
+
+    /// <summary>Completion of the queued sound-list template: the list activates its group with its clips.</summary>
+    public void SoundListLoadedCallBack(object? template, object? param) => GetSoundList(true)?.Load();
 
     public void CreateSoundGroupCallBack(object? template, object? param) => CreateSoundGroup();
 
@@ -175,7 +186,7 @@ public sealed class ActorResource
             if (_animationPrefab.Length > 0) RM.PreSpawnSync(_basePrefabName, _animationPrefab, preloadCount);
             var group = _resourceConfig.SoundGroupPrefab;
             if (group.Length > 0 && !HasSoundGroup(group)) RM.LoadPrefabAsync<ObjectTemplate>(group, ResourcePriority.High);
-            if (_soundListPrefab.Length > 0) RM.LoadPrefabAsync<ObjectTemplate>(_soundListPrefab, ResourcePriority.High);
+            if (_soundListPrefab.Length > 0) QueueSoundList(ResourcePriority.High);
             foreach (var n in _resourceConfig.MissileList.Concat(_resourceConfig.FxList))
                 RM.PreSpawnSync(_basePrefabName, n, PrefabConfig.Instance.GetConfig(n).preloadCount * preloadCount);
             RM.PreSpawnSync(_basePrefabName, _basePrefabName, preloadCount);
@@ -287,7 +298,12 @@ public sealed class ActorResource
             textures.Unload();
             RM.UnloadPrefab(_texturePrefab);
         }
-        if (GetSoundList(true) != null) RM.UnloadPrefab(_soundListPrefab);
+        var sounds = GetSoundList(true);
+        if (sounds != null)
+        {
+            sounds.Unload();
+            RM.UnloadPrefab(_soundListPrefab);
+        }
         _isResourcePreloaded = false;
         if (updateUsedTime) _lastUsedTime = Time.UnscaledTime;
         foreach (var s in _resourceConfig.SharedResourceList)
@@ -306,8 +322,8 @@ public sealed class ActorResource
     public ActorAnimations? GetAnimations(bool isFromCache) =>
         _animationPrefab.Length == 0 ? null : RM.LoadPrefab<ActorAnimations>(_animationPrefab);
 
-    public ObjectTemplate? GetSoundList(bool isFromCache) =>
-        _soundListPrefab.Length == 0 ? null : RM.LoadPrefab<ObjectTemplate>(_soundListPrefab);
+    public ActorSoundList? GetSoundList(bool isFromCache) =>
+        _soundListPrefab.Length == 0 ? null : RM.LoadPrefab<ActorSoundList>(_soundListPrefab);
 
     /// <summary>Unload order at a level change: lower template priority first, then the earlier used.</summary>
     public static int Compare(ActorResource l, ActorResource r)

@@ -199,7 +199,7 @@ public sealed class ActorInitializer : Component
     private void AddAssistSkills()
     {
         if (GameManager.RawInstance is not { } gm) return;
-        if (Config.SystemGlobalConfig.FindConfigById((int)gm.Battle.CurBattleSystemType) is not { AssistSkill: 1 }) return;
+        if (!Dating.AssistSkillMgr.IsAllowedIn(gm.Battle.CurBattleSystemType)) return;
         foreach (var s in gm.Assist.AssistSkills)
         {
             if (attack.skills.Exists(e => e.SkillId == s.SkillId)) continue;

@@ -22,7 +22,10 @@ public sealed class SpawnManager : Singleton<SpawnManager>
 
     private readonly List<Spawner> _spawnerList = [];
     private readonly List<SpawnerGroup> _spawnerGroupList = [];
-    private readonly List<(string Prefab, int Times, bool IsForcePreload)> _preSpawnList = [];
+    /// <summary>A template the level's spawners name: how many player spawners use it, and whether its resources load in full.</summary>
+    public readonly record struct SpawnTask(string Prefab, int Times, bool IsForcePreload);
+
+    private readonly List<SpawnTask> _preSpawnList = [];
     private int _totalEnermyCount;
     private int _totalBossCount;
     private readonly Subscriptions _subs = new();
@@ -115,14 +118,14 @@ public sealed class SpawnManager : Singleton<SpawnManager>
         group.SpawnerGroupClearedEvent.Remove(_onGroupCleared);
     }
 
-    private static void CollectPlayerTemplates(List<(string Prefab, int Times, bool IsForcePreload)> list)
+    private static void CollectPlayerTemplates(List<SpawnTask> list)
     {
         foreach (var ps in s_spawners)
         {
             var prefab = ps.Prefab;
             if (string.IsNullOrEmpty(prefab)) continue;
             int i = list.FindIndex(t => t.Prefab == prefab);
-            if (i < 0) list.Add((prefab, 1, true));
+            if (i < 0) list.Add(new(prefab, 1, true));
             else list[i] = list[i] with { Times = list[i].Times + 1 };
         }
     }
@@ -153,17 +156,29 @@ public sealed class SpawnManager : Singleton<SpawnManager>
     /// Loads the templates in the background, then makes the pool instances on the main thread in the pass's
     /// order (so their objects, colliders and timers come in the same order in every run) and lets the level start.
     /// </summary>
-    private System.Collections.IEnumerator WarmPools(List<(string Prefab, int Count, bool ForcePreload)> tasks)
+    private System.Collections.IEnumerator WarmPools(List<PoolWarmTask> tasks)
     {
         float until = TimeManager.RealTime + PRESPAWN_TIMEOUT;
         var arm = ActorResourceManager.Instance;
-        foreach (var t in tasks) arm.LoadPrefabAsync(t.Prefab, t.ForcePreload, Assets.ResourcePriority.High);
-        bool Pending() => tasks.Exists(t => _warming.Contains(t.Prefab) && !arm.IsPrefabLoaded(t.Prefab, false, true, true, false));
+        var rm = Assets.ResourceManager.Instance;
+        foreach (var t in tasks)
+            if (t.IsEffect) rm.LoadPrefabAsync<Engine.Scene.Templates.ObjectTemplate>(t.Prefab, Assets.ResourcePriority.High);
+            else arm.LoadPrefabAsync(t.Prefab, t.ForcePreload, Assets.ResourcePriority.High);
+        bool Pending() => tasks.Exists(t => t.IsEffect ? !rm.IsFinishLoad(t.Prefab)
+            : _warming.Contains(t.Prefab) && !arm.IsPrefabLoaded(t.Prefab, false, true, true, false));
         while (TimeManager.RealTime < until && Pending()) yield return null;
         if (Global.DEBUG && Pending()) Debugger.LogWarning("Pre-spawn timed out; the level starts without every template.");
-        foreach (var t in tasks) arm.PreSpawn(t.Prefab, t.Count, true, t.ForcePreload);
+        foreach (var t in tasks)
+            if (t.IsEffect) Skills.EffectManager.Instance.PreSpawnEffect(t.Prefab, t.Count);
+            else arm.PreSpawn(t.Prefab, t.Count, true, t.ForcePreload);
         ReleaseStart();
     }
+
+    /// <summary>
+    /// One template to warm. An effect goes to the effect pool, where a cast's clip events spawn it; it has no actor
+    /// resources, so there is nothing to preload for it.
+    /// </summary>
+    private readonly record struct PoolWarmTask(string Prefab, int Count, bool ForcePreload, bool IsEffect = false);
 
     private void ReleaseStart()
     {
@@ -184,20 +199,32 @@ public sealed class SpawnManager : Singleton<SpawnManager>
             {
                 _totalEnermyCount++;
                 if (e.miscType is ActorMiscType.Boss or ActorMiscType.BossDisableHpBar or ActorMiscType.FinalBoss) _totalBossCount++;
-                if (_preSpawnList.FindIndex(t => t.Prefab == e.Prefab) < 0) _preSpawnList.Add((e.Prefab, 1, false));
+                if (_preSpawnList.FindIndex(t => t.Prefab == e.Prefab) < 0) _preSpawnList.Add(new(e.Prefab, 1, false));
             }
         bool optimize = Assets.Memory.MemoryManager.Instance.EnableOptimize;
         // Pool instances are made ahead so the first spawn of a wave does not build a fighter mid-fight.
-        var tasks = new List<(string Prefab, int Count, bool ForcePreload)>();
+        var tasks = new List<PoolWarmTask>();
         foreach (var t in _preSpawnList)
         {
-            tasks.Add((t.Prefab, t.Times * Assets.PrefabConfig.Instance.GetConfig(t.Prefab).preloadCount, t.IsForcePreload || !optimize));
+            tasks.Add(new(t.Prefab, t.Times * Assets.PrefabConfig.Instance.GetConfig(t.Prefab).preloadCount, t.IsForcePreload || !optimize));
             _warming.Add(t.Prefab);
         }
-        tasks.Add((ActorResourceManager.GLOBAL_BATTLE_RESOURCE, 1, true));
-        tasks.Add((ActorResourceManager.GLOBAL_BATTLE_EXTRA_RESOURCE, 1, true));
-        tasks.Add((ActorResourceManager.BUFF_EFFECT_RESOURCE, 1, !optimize));
+        tasks.Add(new(ActorResourceManager.GLOBAL_BATTLE_RESOURCE, 1, true));
+        tasks.Add(new(ActorResourceManager.GLOBAL_BATTLE_EXTRA_RESOURCE, 1, true));
+        AddAssistSkillEffects(tasks);
+        tasks.Add(new(ActorResourceManager.BUFF_EFFECT_RESOURCE, 1, !optimize));
         _preSpawnList.Clear();
         StartRoutine(WarmPools(tasks));
+    }
+
+    /// <summary>
+    /// Where the battle kind allows assist skills, one instance of each of the player's assist skills' effect (the
+    /// first template of its first group), in list order, so the first assist cast takes a pooled one.
+    /// </summary>
+    private static void AddAssistSkillEffects(List<PoolWarmTask> tasks)
+    {
+        if (GameManager.RawInstance is not { } gm || !Dating.AssistSkillMgr.IsAllowedIn(gm.Battle.CurBattleSystemType)) return;
+        foreach (var s in gm.Assist.AssistSkills)
+            if (Skills.SkillPrefabConfig.Instance.GetFirstPrefab(s.SkillId) is { Length: > 0 } name) tasks.Add(new(name, 1, false, true));
     }
 }

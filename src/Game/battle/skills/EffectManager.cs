@@ -87,6 +87,9 @@ public sealed class EffectManager : Singleton<EffectManager>
         return t;
     }
 
+    /// <summary>Pools instances of an effect ahead of its first play.</summary>
+    public void PreSpawnEffect(string effectName, int count) => ResourceManager.Instance.PreSpawn(EFFECT_POOL, effectName, count);
+
     public void StopEffect(string effectName) => ResourceManager.RawInstance?.DespawnAll(EFFECT_POOL, effectName);
 
     public void StopUIEffect(string effectName) => StopEffect(effectName);

@@ -50,6 +50,10 @@ public static class HitSounds
         return clip;
     }
 
+    /// <summary>A new clip of one synthesised blow or cry (not kept: the caller owns and releases it).</summary>
+    public static AudioClip MakeClip(string name, float frequency, float length, float gain, float noise, float ring) =>
+        AudioClip.FromBytes(name, Wav(Synthesise(frequency, length, gain, noise, ring, StableSeed(name))), out _)!;
+
     private static short[] Synthesise(float frequency, float length, float gain, float noise, float ring, int seed)
     {
         var rng = new Random(seed);

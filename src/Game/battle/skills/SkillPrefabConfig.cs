@@ -51,6 +51,27 @@ public sealed class SkillPrefabConfig : Singleton<SkillPrefabConfig>
 
     public PrefabGroup? GetPrefabGroup(int id, int index) => GetPrefabConfig(id)?.GetPrefabGroup(index);
 
+    /// <summary>
+    /// The first template of the skill's first group: what a screen shows of the skill and what a battle warms for
+    /// it. "" for a skill without a configuration, and (warned) for one whose first group lists none.
+    /// </summary>
+    public string GetFirstPrefab(int id)
+    {
+        if (FindPrefabConfig(id) is not { } config) return "";
+        if (config.prefabGroupList.Length == 0)
+        {
+            Debugger.LogWarning("Empty prefab group of assist skill: " + id);
+            return "";
+        }
+        var first = config.prefabGroupList[0].prefabList;
+        if (first.Length == 0)
+        {
+            Debugger.LogWarning("Empty prefab of assist skill: " + id);
+            return "";
+        }
+        return first[0];
+    }
+
     private static List<PrefabConfig> BuildSampleRows()
     {
         var none = new AttackAttributes(0f, 0f);
