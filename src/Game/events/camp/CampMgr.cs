@@ -13,7 +13,7 @@ namespace Game.Events.Camp;
 /// re-evaluated when the player's items change, one claimable flag per town entrance, the claim, rank and gift-code
 /// requests, the items of the last campaign reward, and the parameters of the running System campaigns.
 /// </summary>
-public class CampMgr : GameSystem
+public partial class CampMgr : GameSystem
 {
     public static readonly CampEntranceType[] CAMP_ENTRANCE = [CampEntranceType.Normal, CampEntranceType.OldPlayer, CampEntranceType.Crush];
 
@@ -49,14 +49,6 @@ public class CampMgr : GameSystem
 
     public override void Init()
     {
-        var p = VantorNetWork.Instance.Protocol;
-        p.OnResCampInfosMessage.Add(ResCampInfos);
-        p.OnResReceiveCampMessage.Add(ResReceiveCamp);
-        p.OnResDeleteCampMessage.Add(ResDeleteCamp);
-        p.OnResCampUpdateMessage.Add(ResCampUpdate);
-        p.OnResCampRankMessage.Add(ResCampRank);
-        p.OnResRewardResultMessage.Add(OnResRewardResult);
-        p.OnResExchangeCodeRewardMessage.Add(ResExchangeCodeReward);
         var gm = GameManager.Instance;
         _subs.On(gm.ItemMgr.OnItemListReceivedEvent, UpdateCampRewardState);
         _subs.On(gm.ItemMgr.OnItemInfoChangedEvent, OnItemInfoChanged);
@@ -77,17 +69,6 @@ public class CampMgr : GameSystem
 
     public override void Destroy()
     {
-        if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResCampInfosMessage.Remove(ResCampInfos);
-            p.OnResReceiveCampMessage.Remove(ResReceiveCamp);
-            p.OnResDeleteCampMessage.Remove(ResDeleteCamp);
-            p.OnResCampUpdateMessage.Remove(ResCampUpdate);
-            p.OnResCampRankMessage.Remove(ResCampRank);
-            p.OnResRewardResultMessage.Remove(OnResRewardResult);
-            p.OnResExchangeCodeRewardMessage.Remove(ResExchangeCodeReward);
-        }
         _subs.Clear();
         _batch.Cancel();
         SystemNotices.CampMgr.IsCanGetReward.Publish(null);
@@ -100,6 +81,7 @@ public class CampMgr : GameSystem
 
     // ---- messages ----
 
+    [Handles(typeof(ResCampInfosMessage), AfterInit = true)]
     private void ResCampInfos(Message message)
     {
         if (message is not ResCampInfosMessage m) return;
@@ -110,11 +92,13 @@ public class CampMgr : GameSystem
         if (Global.LOG) Debugger.Log($"Init Camp Cost Time:{TimeManager.RealTime - start}");
     }
 
+    [Handles(typeof(ResReceiveCampMessage), AfterInit = true)]
     private void ResReceiveCamp(Message message)
     {
         if (message is ResReceiveCampMessage m) _batch.Add(m.InfoList);
     }
 
+    [Handles(typeof(ResCampUpdateMessage), AfterInit = true)]
     private void ResCampUpdate(Message message)
     {
         if (message is not ResCampUpdateMessage m) return;
@@ -131,6 +115,7 @@ public class CampMgr : GameSystem
         UpdateCanGetRewardState();
     }
 
+    [Handles(typeof(ResDeleteCampMessage), AfterInit = true)]
     private void ResDeleteCamp(Message message)
     {
         if (message is not ResDeleteCampMessage m) return;
@@ -146,6 +131,7 @@ public class CampMgr : GameSystem
         return true;
     }
 
+    [Handles(typeof(ResCampRankMessage), AfterInit = true)]
     private void ResCampRank(Message message)
     {
         if (message is not ResCampRankMessage m) return;
@@ -171,6 +157,7 @@ public class CampMgr : GameSystem
         SingleCampVoChangedEvent.Raise(rank);
     }
 
+    [Handles(typeof(ResRewardResultMessage), AfterInit = true)]
     private void OnResRewardResult(Message message)
     {
         if (message is not ResRewardResultMessage m || m.SystemType != (int)SystemType.Camp) return;
@@ -195,6 +182,7 @@ public class CampMgr : GameSystem
         }
     }
 
+    [Handles(typeof(ResExchangeCodeRewardMessage), AfterInit = true)]
     private void ResExchangeCodeReward(Message message)
     {
         if (message is ResExchangeCodeRewardMessage m) OnExchangeCodeRewardEvent.Raise(m.Result);

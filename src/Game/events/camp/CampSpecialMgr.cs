@@ -10,7 +10,7 @@ namespace Game.Events.Camp;
 /// The extended campaigns (the recharge-linked events): the twin of <see cref="CampMgr"/> over the 823xxx messages,
 /// with a one-second countdown of every main tab's time left, single claims sent unchecked and checked multi-claims.
 /// </summary>
-public class CampSpecialMgr : GameSystem
+public partial class CampSpecialMgr : GameSystem
 {
     public static readonly CampEntranceType[] CAMP_ENTRANCE =
     [
@@ -48,13 +48,6 @@ public class CampSpecialMgr : GameSystem
 
     public override void Init()
     {
-        var p = VantorNetWork.Instance.Protocol;
-        p.OnResCampInfosExtendMessage.Add(ResCampInfos);
-        p.OnResReceiveCampExtendMessage.Add(ResReceiveCamp);
-        p.OnResCampUpdateExtendMessage.Add(ResCampUpdate);
-        p.OnResRewardResultMessage.Add(OnResRewardResultMsg);
-        p.OnResDeleteCampExtendMessage.Add(ResDeleteCamp);
-        p.OnResCampRewardResultExtendMessage.Add(ResCampRewardResult);
         var gm = GameManager.Instance;
         _subs.On(gm.ItemMgr.OnItemListReceivedEvent, UpdateCampRewardStateExtend);
         _subs.On(gm.ItemMgr.OnItemInfoChangedEvent, OnItemInfoChanged);
@@ -78,16 +71,6 @@ public class CampSpecialMgr : GameSystem
 
     public override void Destroy()
     {
-        if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResCampInfosExtendMessage.Remove(ResCampInfos);
-            p.OnResReceiveCampExtendMessage.Remove(ResReceiveCamp);
-            p.OnResCampUpdateExtendMessage.Remove(ResCampUpdate);
-            p.OnResRewardResultMessage.Remove(OnResRewardResultMsg);
-            p.OnResDeleteCampExtendMessage.Remove(ResDeleteCamp);
-            p.OnResCampRewardResultExtendMessage.Remove(ResCampRewardResult);
-        }
         _subs.Clear();
         _leftTimer?.Cancel();
         _leftTimer = null;
@@ -102,6 +85,7 @@ public class CampSpecialMgr : GameSystem
 
     // ---- messages ----
 
+    [Handles(typeof(ResCampInfosExtendMessage), AfterInit = true)]
     private void ResCampInfos(Message message)
     {
         if (message is not ResCampInfosExtendMessage m) return;
@@ -112,11 +96,13 @@ public class CampSpecialMgr : GameSystem
         if (Global.LOG) Debugger.Log($"Init Camp Cost Time:{TimeManager.RealTime - start}");
     }
 
+    [Handles(typeof(ResReceiveCampExtendMessage), AfterInit = true)]
     private void ResReceiveCamp(Message message)
     {
         if (message is ResReceiveCampExtendMessage m) _batch.Add(m.InfoList);
     }
 
+    [Handles(typeof(ResCampUpdateExtendMessage), AfterInit = true)]
     private void ResCampUpdate(Message message)
     {
         if (message is not ResCampUpdateExtendMessage m) return;
@@ -136,6 +122,7 @@ public class CampSpecialMgr : GameSystem
         UpdateCanGetRewardState();
     }
 
+    [Handles(typeof(ResDeleteCampExtendMessage), AfterInit = true)]
     private void ResDeleteCamp(Message message)
     {
         if (message is not ResDeleteCampExtendMessage m) return;
@@ -151,11 +138,13 @@ public class CampSpecialMgr : GameSystem
         return true;
     }
 
+    [Handles(typeof(ResCampRewardResultExtendMessage), AfterInit = true)]
     private void ResCampRewardResult(Message message)
     {
         if (message is ResCampRewardResultExtendMessage) OnRewardFailEvent.Raise();
     }
 
+    [Handles(typeof(ResRewardResultMessage), AfterInit = true)]
     private void OnResRewardResultMsg(Message message)
     {
         if (message is not ResRewardResultMessage m || m.SystemType != (int)SystemType.Camp) return;
