@@ -8,7 +8,8 @@ namespace Game.Generators;
 
 /// <summary>
 /// Writes, for each manager with methods marked <c>[Handles]</c>, the binding of those handlers to the protocol's
-/// response events and their removal (<c>BindMessages</c>/<c>UnbindMessages</c>), each handler one cached
+/// response events and their removal (<c>BindMessages</c>/<c>UnbindMessages</c>, and for handlers marked
+/// <c>AfterInit</c> <c>BindMessagesAfterInit</c>/<c>UnbindMessagesAfterInit</c>), each handler one cached
 /// delegate. A handler whose message is not a response class, or a manager that is not partial, fails the build.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
@@ -19,7 +20,7 @@ public sealed class MessageHandlerGenerator : IIncrementalGenerator
     private static readonly DiagnosticDescriptor BadHandler = new("NET010", "Bad message handler",
         "Handler '{0}' must be an instance method of a partial class with one parameter, handling a response message class (Res…)", "Network", DiagnosticSeverity.Error, true);
 
-    private sealed record Handler(string Class, string Namespace, string ClassName, string Method, string Message /* the protocol event */, string MessageType, bool Typed, DiagnosticInfo? Fault);
+    private sealed record Handler(string Class, string Namespace, string ClassName, string Method, string Message /* the protocol event */, string MessageType, bool Typed, bool AfterInit, DiagnosticInfo? Fault);
 
     public void Initialize(IncrementalGeneratorInitializationContext context)
     {
@@ -41,9 +42,10 @@ public sealed class MessageHandlerGenerator : IIncrementalGenerator
                     // The protocol's event: the name the message declares, else "On" and the class name.
                     string? eventName = message?.GetAttributes().FirstOrDefault(x => x.AttributeClass?.ToDisplayString() == "Game.Net.MessageAttribute")
                         ?.NamedArguments.FirstOrDefault(n => n.Key == "EventName").Value.Value as string;
+                    bool afterInit = a.NamedArguments.Any(n => n.Key == "AfterInit" && n.Value.Value is true);
                     list.Add(new Handler(cls.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat), ns, cls.Name, m.Name,
                         eventName ?? (message == null ? "" : "On" + message.Name), message?.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat) ?? "",
-                        ok && SymbolEqualityComparer.Default.Equals(param, message),
+                        ok && SymbolEqualityComparer.Default.Equals(param, message), afterInit,
                         ok ? null : DiagnosticInfo.Create(BadHandler, m.Locations.FirstOrDefault(), m.Name)));
                 }
                 return list.ToEquatable();
@@ -69,15 +71,25 @@ public sealed class MessageHandlerGenerator : IIncrementalGenerator
                     sb.Append("    private global::Game.Net.MessageDelegate __Handler").Append(i).Append("() => __handler").Append(i)
                         .Append(" ??= m => ").Append(call).AppendLine(";");
                 }
-                sb.AppendLine("    protected override void BindMessages(global::Game.Net.Protocol protocol)").AppendLine("    {");
-                for (int i = 0; i < list.Count; i++)
-                    sb.Append("        protocol.").Append(list[i].Message).Append(".Add(__Handler").Append(i).AppendLine("());");
-                sb.AppendLine("    }").AppendLine("    protected override void UnbindMessages(global::Game.Net.Protocol protocol)").AppendLine("    {");
-                for (int i = 0; i < list.Count; i++)
-                    sb.Append("        protocol.").Append(list[i].Message).Append(".Remove(__Handler").Append(i).AppendLine("());");
-                sb.AppendLine("    }").AppendLine("}");
+                Phase(sb, "Messages", list, l => !l.AfterInit);
+                Phase(sb, "MessagesAfterInit", list, l => l.AfterInit);
+                sb.AppendLine("}");
                 spc.AddSource(first.ClassName + ".Handlers.g.cs", sb.ToString());
             }
         });
+    }
+
+    /// <summary>The bind and unbind overrides of one phase, written only when the phase has handlers.</summary>
+    private static void Phase(StringBuilder sb, string name, List<Handler> list, System.Func<Handler, bool> inPhase)
+    {
+        if (!list.Any(inPhase)) return;
+        foreach (var verb in new[] { "Bind", "Unbind" })
+        {
+            sb.Append("    protected override void ").Append(verb).Append(name).AppendLine("(global::Game.Net.Protocol protocol)").AppendLine("    {");
+            for (int i = 0; i < list.Count; i++)
+                if (inPhase(list[i]))
+                    sb.Append("        protocol.").Append(list[i].Message).Append(verb == "Bind" ? ".Add" : ".Remove").Append("(__Handler").Append(i).AppendLine("());");
+            sb.AppendLine("    }");
+        }
     }
 }

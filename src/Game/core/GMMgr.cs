@@ -8,7 +8,7 @@ namespace Game.Core;
 /// The server's debug switch and, while warnings are on, a capture of the last engine log entries that
 /// is written to "Cache/LogOut" whenever the game saves.
 /// </summary>
-public sealed class GMMgr : GameSystem
+public sealed partial class GMMgr : GameSystem
 {
     public const int MAX_LOG_COUNT = 2000;
 
@@ -16,12 +16,9 @@ public sealed class GMMgr : GameSystem
     private readonly Queue<string> _logList = new();
     private readonly object _logLock = new();
     private readonly bool _isCapturing;
-    private readonly MessageDelegate _resDebugHandler;
 
     public GMMgr()
     {
-        _resDebugHandler = ResDebug;
-        VantorNetWork.Instance.Protocol.OnResDebugMessage.Add(_resDebugHandler);
         if (!Global.DEBUG) return;
         _isCapturing = true;
         EngineLog.MessageReceived += OnLogMessage;
@@ -32,6 +29,7 @@ public sealed class GMMgr : GameSystem
         get { lock (_logLock) return _logList.Count; }
     }
 
+    [Handles(typeof(ResDebugMessage))]
     private void ResDebug(Message message)
     {
         if (message is ResDebugMessage m) ResDebug(m.Cdn1, m.Cdn2, m.ServerlistUrl, m.GameVersion, m.Debug);
@@ -71,8 +69,6 @@ public sealed class GMMgr : GameSystem
 
     public override void Destroy()
     {
-        if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
-            net.Protocol.OnResDebugMessage.Remove(_resDebugHandler);
         if (_isCapturing) EngineLog.MessageReceived -= OnLogMessage;
     }
 

@@ -47,7 +47,11 @@ public sealed partial class GameManager
     public void OnGameInit()
     {
         _curGameState = GameState.Init;
-        FanOut(_initOrder, nameof(GameSystem.Init), static s => s.Init());
+        FanOut(_initOrder, nameof(GameSystem.Init), static s =>
+        {
+            try { s.Init(); }
+            finally { s.BindDeclaredMessagesAfterInit(); }
+        });
         GameInitEvent?.Invoke();
     }
 
@@ -125,11 +129,7 @@ public sealed partial class GameManager
     protected override void OnDestroy()
     {
         DetachInitializer();
-        FanOut(_lifecycleOrder, nameof(GameSystem.Destroy), static s =>
-        {
-            try { s.Destroy(); }
-            finally { s.UnbindDeclaredMessages(); }
-        });
+        FanOut(_lifecycleOrder, nameof(GameSystem.Destroy), static s => s.Teardown());
         base.OnDestroy();
     }
 

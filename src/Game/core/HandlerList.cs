@@ -14,6 +14,9 @@ public abstract class HandlerList<TDelegate> : ISubscribable where TDelegate : D
     /// <summary>The handlers as they stand now; later changes make a new array.</summary>
     protected TDelegate[] Snapshot => Volatile.Read(ref handlers);
 
+    /// <summary>The handlers in the order they run (tests check whose they are).</summary>
+    internal IReadOnlyList<TDelegate> InOrder => Snapshot;
+
     public void Add(TDelegate handler)
     {
         ArgumentNullException.ThrowIfNull(handler);

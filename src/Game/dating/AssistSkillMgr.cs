@@ -12,7 +12,7 @@ namespace Game.Dating;
 /// levels and strength from the girls, asks the server to select or deselect a skill, and hands the server's
 /// selection to battle as <see cref="AssistSkills"/>.
 /// </summary>
-public sealed class AssistSkillMgr : GameSystem
+public sealed partial class AssistSkillMgr : GameSystem
 {
     /// <summary>A battle skill of the selection: the skill id and its strength.</summary>
     public readonly record struct Skill(int SkillId, float Enhance);
@@ -23,14 +23,7 @@ public sealed class AssistSkillMgr : GameSystem
     private List<int> _selectedIds = [];
     private readonly List<Skill> _enabledAssistSkillList = [];
     private bool _isSystemUnlock;
-    private VantorNetWork? _net;
     private readonly Subscriptions _subs = new();
-
-    public AssistSkillMgr()
-    {
-        _net = VantorNetWork.Instance;
-        _net.Protocol.OnResSkillAssistSkillMessage.Add(ResUpdateEnabledAssistSkill);
-    }
 
     public List<Skill> AssistSkills => _enabledAssistSkillList;
 
@@ -79,8 +72,6 @@ public sealed class AssistSkillMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_net is { IsDestroyed: false } net) net.Protocol.OnResSkillAssistSkillMessage.Remove(ResUpdateEnabledAssistSkill);
-        _net = null;
         _subs.Clear();
     }
 
@@ -136,6 +127,7 @@ public sealed class AssistSkillMgr : GameSystem
         }
     }
 
+    [Handles(typeof(ResSkillAssistSkillMessage))]
     private void ResUpdateEnabledAssistSkill(Message message)
     {
         _selectedIds = ((ResSkillAssistSkillMessage)message).Info.GetId();

@@ -12,12 +12,11 @@ namespace Game.Economy;
 /// The gold and energy exchange: today's counts from the server, the next exchange's price and amount from the
 /// tables, the check before a purchase, the daily totals kept equal to the VIP privileges, and each granted exchange.
 /// </summary>
-public class ExchangeMgr : GameSystem
+public partial class ExchangeMgr : GameSystem
 {
     public const int OK = 0, NO_TIMES_LEFT = 1, NOT_ENOUGH_SOUL = 2, NOT_UNLOCKED = 3;
 
     private VantorNetWork? _net;
-    private readonly MessageDelegate _exchangeHandler, _infoHandler;
     private readonly Callback _onVip;
     private GameManager? _gm;
     // An all-zero record until the server's first one: every count reads 0 and the panel opens safely.
@@ -30,12 +29,8 @@ public class ExchangeMgr : GameSystem
 
     public ExchangeMgr()
     {
-        _exchangeHandler = OnSoulExchange;
-        _infoHandler = OnExchangeInfo;
         _onVip = OnVipPrivilegeChange;
         _net = VantorNetWork.Instance;
-        _net.Protocol.OnResSoulExchangeMessage.Add(_exchangeHandler);
-        _net.Protocol.OnResExchangeInfoMessage.Add(_infoHandler);
     }
 
     public ExchangeInfo ExchangeInfo => _exchangeInfo;
@@ -55,11 +50,6 @@ public class ExchangeMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_net is { IsDestroyed: false } net)
-        {
-            net.Protocol.OnResSoulExchangeMessage.Remove(_exchangeHandler);
-            net.Protocol.OnResExchangeInfoMessage.Remove(_infoHandler);
-        }
         _net = null;
         if (_gm is { IsDestroyed: false } gm) gm.VipMgr.OnVipPrivilegeChangeEvent.Remove(_onVip);
         _gm = null;
@@ -126,6 +116,7 @@ public class ExchangeMgr : GameSystem
         return code;
     }
 
+    [Handles(typeof(ResExchangeInfoMessage))]
     private void OnExchangeInfo(Message message)
     {
         _exchangeInfo = ((ResExchangeInfoMessage)message).ExchangeInfo;
@@ -143,6 +134,7 @@ public class ExchangeMgr : GameSystem
         OnExchangeInfoChange.Raise();
     }
 
+    [Handles(typeof(ResSoulExchangeMessage))]
     private void OnSoulExchange(Message message)
     {
         var msg = (ResSoulExchangeMessage)message;

@@ -6,13 +6,12 @@ using Game.Town;
 namespace Game.Economy;
 
 /// <summary>Growth cards: bought once, then staged rewards as the player's level, power or roster reaches their thresholds.</summary>
-public class GrowthCardMgr : GameSystem
+public partial class GrowthCardMgr : GameSystem
 {
     private readonly List<GrowthCard> _growthCardList = [];
     private readonly Subscriptions _playerSubs = new();
     private readonly List<RewardItem> _rewardItemList = [];
     private bool _isCanUseGrowthCard;
-    private VantorNetWork? _net;
     private RechargeMgr? _recharge;
     private MainPlayer? _player;
 
@@ -22,8 +21,6 @@ public class GrowthCardMgr : GameSystem
 
     public GrowthCardMgr()
     {
-        _net = VantorNetWork.Instance;
-        _net.Protocol.OnResUseGrowthCardMessage.Add(OnUseGrowthCard);
         SystemNotices.GrowthCardMgr.IsCanUseGrowthCard.Publish(() => IsCanUseGrowthCard);
     }
 
@@ -50,8 +47,6 @@ public class GrowthCardMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_net is { IsDestroyed: false } net) net.Protocol.OnResUseGrowthCardMessage.Remove(OnUseGrowthCard);
-        _net = null;
         if (_recharge != null)
         {
             _recharge.InitEvent -= BuildCards;
@@ -115,6 +110,7 @@ public class GrowthCardMgr : GameSystem
         OnPurchasedGrowthCardEvent.Raise(commodityId);
     }
 
+    [Handles(typeof(ResUseGrowthCardMessage))]
     private void OnUseGrowthCard(Message message)
     {
         var msg = (ResUseGrowthCardMessage)message;

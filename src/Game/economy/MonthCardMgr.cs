@@ -8,14 +8,13 @@ namespace Game.Economy;
 /// The month, permanent and privilege cards: one per card commodity of the store, bought or not, with its
 /// validity from the server counted down each second; tells when a card is added, changes its days or ends.
 /// </summary>
-public class MonthCardMgr : GameSystem
+public partial class MonthCardMgr : GameSystem
 {
     public enum ValidityChangedType { None = 0, Add = 1, UpdateDay = 2, Remove = 3 }
 
     private readonly List<MonthCard> _monthCardList = [];
     private TimerEvent? _timerEvent;
     private bool _isUsedFreePrivilegeCard;
-    private VantorNetWork? _net;
     private RechargeMgr? _recharge;
 
     public CallbackEvent<int, ValidityChangedType, int> OnMonthCardValidityChangedEvent = new();
@@ -24,9 +23,6 @@ public class MonthCardMgr : GameSystem
 
     public MonthCardMgr()
     {
-        _net = VantorNetWork.Instance;
-        _net.Protocol.OnResMonthCardTimeMessage.Add(OnMonthCardTime);
-        _net.Protocol.OnResFreePrivilegeStateMessage.Add(OnFreePrivilegeState);
     }
 
     public IReadOnlyList<MonthCard> MonthCardList => _monthCardList;
@@ -54,12 +50,6 @@ public class MonthCardMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_net is { IsDestroyed: false } net)
-        {
-            net.Protocol.OnResMonthCardTimeMessage.Remove(OnMonthCardTime);
-            net.Protocol.OnResFreePrivilegeStateMessage.Remove(OnFreePrivilegeState);
-        }
-        _net = null;
         if (_recharge != null)
         {
             _recharge.InitEvent -= BuildCards;
@@ -151,6 +141,7 @@ public class MonthCardMgr : GameSystem
         OnPurchasedMonthCardEvent.Raise(commodityId, card.IsExpiry);
     }
 
+    [Handles(typeof(ResMonthCardTimeMessage))]
     private void OnMonthCardTime(Message message)
     {
         var msg = (ResMonthCardTimeMessage)message;
@@ -161,6 +152,7 @@ public class MonthCardMgr : GameSystem
         OnMonthCardValidityChangedEvent.Raise(msg.CardId, had ? ValidityChangedType.UpdateDay : ValidityChangedType.Add, msg.LastTime);
     }
 
+    [Handles(typeof(ResFreePrivilegeStateMessage))]
     private void OnFreePrivilegeState(Message message) => _isUsedFreePrivilegeCard = ((ResFreePrivilegeStateMessage)message).Used == 1;
 
     private void Tick()

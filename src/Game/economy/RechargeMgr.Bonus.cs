@@ -124,6 +124,7 @@ public partial class RechargeMgr
         OnRechargeActivityChangedEvent.Raise();
     }
 
+    [Handles(typeof(ResSoulBingoCommodityMessage))]
     private void OnSoulBingoCommodity(Message message)
     {
         var ids = ((ResSoulBingoCommodityMessage)message).GetCommodityIds();
@@ -134,6 +135,7 @@ public partial class RechargeMgr
         UpdateCommodityBaseRewardRatio();
     }
 
+    [Handles(typeof(ResRechargeSoulBingoMessage))]
     private void OnRechargeSoulBingo(Message message)
     {
         var msg = (ResRechargeSoulBingoMessage)message;

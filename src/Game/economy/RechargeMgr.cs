@@ -28,7 +28,6 @@ public partial class RechargeMgr : GameSystem
     private readonly List<MultiRechargeInfo> _multiRechargeInfos = [];
     private readonly List<RewardItem> _curNormalCommodityRewardList = [];
     private bool _isOpen;
-    private VantorNetWork? _net;
     private GameManager? _gm;
 
     public CallbackEvent InitEvent = new();
@@ -45,15 +44,6 @@ public partial class RechargeMgr : GameSystem
 
     public RechargeMgr()
     {
-        _net = VantorNetWork.Instance;
-        var p = _net.Protocol;
-        p.OnResCommodityOnSellMessage.Add(OnCommodityOnSell);
-        p.OnResCommodityInfosMessage.Add(OnCommodityInfos);
-        p.OnResRechargeStateMessage.Add(OnRechargeState);
-        p.OnResSoulBingoCommodityMessage.Add(OnSoulBingoCommodity);
-        p.OnResRechargeSoulBingoMessage.Add(OnRechargeSoulBingo);
-        p.OnResRechargeMessage.Add(OnRecharge);
-        p.OnResBuySoulItemMessage.Add(OnBuySoulItem);
     }
 
     public IReadOnlyList<RechargeBaseInfo> AllCommidityList => _allCommidityList;
@@ -94,18 +84,6 @@ public partial class RechargeMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_net is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResCommodityOnSellMessage.Remove(OnCommodityOnSell);
-            p.OnResCommodityInfosMessage.Remove(OnCommodityInfos);
-            p.OnResRechargeStateMessage.Remove(OnRechargeState);
-            p.OnResSoulBingoCommodityMessage.Remove(OnSoulBingoCommodity);
-            p.OnResRechargeSoulBingoMessage.Remove(OnRechargeSoulBingo);
-            p.OnResRechargeMessage.Remove(OnRecharge);
-            p.OnResBuySoulItemMessage.Remove(OnBuySoulItem);
-        }
-        _net = null;
         if (_gm != null)
         {
             _gm.CampMgr.OnActivitiesChangeEvent -= InitRechargeActivities;
@@ -297,6 +275,7 @@ public partial class RechargeMgr : GameSystem
 
     // ---- messages
 
+    [Handles(typeof(ResCommodityOnSellMessage))]
     private void OnCommodityOnSell(Message message)
     {
         var msg = (ResCommodityOnSellMessage)message;
@@ -312,6 +291,7 @@ public partial class RechargeMgr : GameSystem
         ApplyCommodityInfos();
     }
 
+    [Handles(typeof(ResCommodityInfosMessage))]
     private void OnCommodityInfos(Message message)
     {
         var msg = (ResCommodityInfosMessage)message;
@@ -336,8 +316,10 @@ public partial class RechargeMgr : GameSystem
         OnInitCommodityInfoEvent.Raise();
     }
 
+    [Handles(typeof(ResRechargeStateMessage))]
     private void OnRechargeState(Message message) => _isOpen = ((ResRechargeStateMessage)message).State == 1;
 
+    [Handles(typeof(ResRechargeMessage))]
     private void OnRecharge(Message message)
     {
         var msg = (ResRechargeMessage)message;
@@ -352,6 +334,7 @@ public partial class RechargeMgr : GameSystem
         if (msg.Result == 0) PurchaseCommodity(msg.CommodityId, msg.BuyTime);
     }
 
+    [Handles(typeof(ResBuySoulItemMessage))]
     private void OnBuySoulItem(Message message)
     {
         var msg = (ResBuySoulItemMessage)message;

@@ -11,7 +11,7 @@ namespace Game.Economy;
 /// The player's VIP level and charged total (as the server's profile gives them, never computed here), the
 /// privileges of that level, and the claimed level gifts.
 /// </summary>
-public class VipMgr : GameSystem
+public partial class VipMgr : GameSystem
 {
     public const double SOUL_TO_RMB = 100.0;
 
@@ -21,7 +21,6 @@ public class VipMgr : GameSystem
     private bool _hasNewGift;
     private readonly Dictionary<PrivilegeID, PrivilegeInfo> _curVipPrivilegeDic = [];
     private readonly List<int> _vipGiftList = [];
-    private VantorNetWork? _net;
     private MainPlayer? _player;
 
     public CallbackEvent<VipAttributeType> OnVipBaseInfoChangeEvent = new();
@@ -32,9 +31,6 @@ public class VipMgr : GameSystem
 
     public VipMgr()
     {
-        _net = VantorNetWork.Instance;
-        _net.Protocol.OnResVipGiftLevelInfosMessage.Add(OnGiftLevels);
-        _net.Protocol.OnResVipRewardMessage.Add(OnVipReward);
         _player = GameManager.RawInstance?.MainPlayer;
         if (_player != null)
         {
@@ -99,12 +95,6 @@ public class VipMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_net is { IsDestroyed: false } net)
-        {
-            net.Protocol.OnResVipGiftLevelInfosMessage.Remove(OnGiftLevels);
-            net.Protocol.OnResVipRewardMessage.Remove(OnVipReward);
-        }
-        _net = null;
         if (_player != null)
         {
             _player.OnPlayerInfoReceivedEvent -= OnPlayerInfoReceived;
@@ -164,6 +154,7 @@ public class VipMgr : GameSystem
         SystemNotices.VipMgr.OnHasNewGiftChangedEvent.Raise();
     }
 
+    [Handles(typeof(ResVipGiftLevelInfosMessage))]
     private void OnGiftLevels(Message message)
     {
         var msg = (ResVipGiftLevelInfosMessage)message;
@@ -173,6 +164,7 @@ public class VipMgr : GameSystem
         UpdateNewGiftState();
     }
 
+    [Handles(typeof(ResVipRewardMessage))]
     private void OnVipReward(Message message)
     {
         var msg = (ResVipRewardMessage)message;

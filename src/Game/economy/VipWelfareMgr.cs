@@ -7,13 +7,12 @@ using Game.Town;
 namespace Game.Economy;
 
 /// <summary>The VIP welfare: the summed welfare shares of the VIP levels gained since the last claim.</summary>
-public class VipWelfareMgr : GameSystem
+public partial class VipWelfareMgr : GameSystem
 {
     private readonly List<RewardItem> _rewardList = [];
     private bool _canGetReward;
     private bool _isGotReward;
     private int _lastGotRewardVip;
-    private VantorNetWork? _net;
     private VipMgr? _vip;
 
     public CallbackEvent GotRewardEvent = new();
@@ -22,9 +21,6 @@ public class VipWelfareMgr : GameSystem
 
     public VipWelfareMgr()
     {
-        _net = VantorNetWork.Instance;
-        _net.Protocol.OnResVipWelfareInfoMessage.Add(OnWelfareInfo);
-        _net.Protocol.OnResGetVipWelfareRewardMessage.Add(OnGetReward);
         _vip = GameManager.RawInstance?.VipMgr;
         if (_vip != null) _vip.OnVipBaseInfoChangeEvent += OnVipBaseInfoChange;
         SystemNotices.VipWelfareMgr.CanGetReward.Publish(() => CanGetReward);
@@ -73,12 +69,6 @@ public class VipWelfareMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_net is { IsDestroyed: false } net)
-        {
-            net.Protocol.OnResVipWelfareInfoMessage.Remove(OnWelfareInfo);
-            net.Protocol.OnResGetVipWelfareRewardMessage.Remove(OnGetReward);
-        }
-        _net = null;
         if (_vip != null) _vip.OnVipBaseInfoChangeEvent -= OnVipBaseInfoChange;
         _vip = null;
         SystemNotices.VipWelfareMgr.CanGetReward.Publish(null);
@@ -122,6 +112,7 @@ public class VipWelfareMgr : GameSystem
         CurRewardListChangedEvent.Raise();
     }
 
+    [Handles(typeof(ResVipWelfareInfoMessage))]
     private void OnWelfareInfo(Message message)
     {
         var msg = (ResVipWelfareInfoMessage)message;
@@ -129,6 +120,7 @@ public class VipWelfareMgr : GameSystem
         LastGotRewardVip = msg.ReceivedVip;
     }
 
+    [Handles(typeof(ResGetVipWelfareRewardMessage))]
     private void OnGetReward(Message message)
     {
         var msg = (ResGetVipWelfareRewardMessage)message;

@@ -12,7 +12,7 @@ namespace Game.Guide;
 /// this device that the server had not confirmed ("Cache/TaskFinishInfo") are added and sent again. Each new finish
 /// is written locally before it is sent, once per id. Also holds the skip-guide flag.
 /// </summary>
-public class TaskMgr : GameSystem
+public partial class TaskMgr : GameSystem
 {
     public const string CACHE_FILE = "Cache/TaskFinishInfo";
 
@@ -21,20 +21,12 @@ public class TaskMgr : GameSystem
     private List<PlayerTaskFinishInfo>? _taskFinishInfoList;
     private List<int>? _taskFinishList;
     private bool _isSkipGuide;
-    private VantorNetWork? _net;
     private LevelManager? _levels;
-    private readonly MessageDelegate _onInfo;
     private readonly Callback<LevelSceneEventType> _onLevelScene;
 
     public TaskMgr()
     {
-        _onInfo = ResFreshGuideInfo;
         _onLevelScene = OnLevelSceneOption;
-        if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            _net = net;
-            net.Protocol.OnResFreshGuideInfoMessage.Add(_onInfo);
-        }
         if (LevelManager.RawInstance is { IsDestroyed: false } levels)
         {
             _levels = levels;
@@ -60,8 +52,6 @@ public class TaskMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_net is { IsDestroyed: false } net) net.Protocol.OnResFreshGuideInfoMessage.Remove(_onInfo);
-        _net = null;
         if (_levels is { IsDestroyed: false } levels) levels.LevelSceneEvent.Remove(_onLevelScene);
         _levels = null;
     }
@@ -108,6 +98,7 @@ public class TaskMgr : GameSystem
         if (type == LevelSceneEventType.SkipGuide) _isSkipGuide = true;
     }
 
+    [Handles(typeof(ResFreshGuideInfoMessage))]
     private void ResFreshGuideInfo(Message message)
     {
         if (GameManager.RawInstance is { IsReconnectLogin: true }) return;

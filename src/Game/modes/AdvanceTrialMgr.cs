@@ -20,7 +20,7 @@ public enum BuyAdvanceTrialTimesResult { Success = 0, SystemLocked = 1, NotEnoug
 /// The server keeps the passed trials, the tries and purchases and each boss's first passer; the mode answers the
 /// start and purchase checks, prepares the pre-battle screen and runs the battle.
 /// </summary>
-public class AdvanceTrialMgr : GameSystem
+public partial class AdvanceTrialMgr : GameSystem
 {
     public const int BOSS_ID_FACTOR = 1000;
 
@@ -261,14 +261,6 @@ public class AdvanceTrialMgr : GameSystem
         cachedCharacterDict.Load();
         if (_subscribed) return;
         _subscribed = true;
-        var p = VantorNetWork.Instance.Protocol;
-        p.OnResStartAdvanceTrialBattleMessage.Add(ResStartAdvanceTrialBattle);
-        p.OnResAdvanceTrialTimesMessage.Add(ResAdvanceTrialTimes);
-        p.OnResAdvanceTrialInfoMessage.Add(ResAdvanceTrialInfo);
-        p.OnResOneAdvanceTrialInfoMessage.Add(ResOneAdvanceTrialInfo);
-        p.OnResEndAdvanceTrialBattleMessage.Add(ResEndAdvanceTrialBattle);
-        p.OnResUpdateAdvanceTrialRankInfoMessage.Add(ResUpdateAdvanceTrialRankInfo);
-        p.OnResAdvanceTrialRankInfosMessage.Add(ResAdvanceTrialRankInfos);
         var gm = GameManager.Instance;
         _subs.On(VantorNetWork.Instance.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
         _subs.On(gm.Battle.OnBattleStartEvent, OnBattleStart);
@@ -281,17 +273,6 @@ public class AdvanceTrialMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResStartAdvanceTrialBattleMessage.Remove(ResStartAdvanceTrialBattle);
-            p.OnResAdvanceTrialTimesMessage.Remove(ResAdvanceTrialTimes);
-            p.OnResAdvanceTrialInfoMessage.Remove(ResAdvanceTrialInfo);
-            p.OnResOneAdvanceTrialInfoMessage.Remove(ResOneAdvanceTrialInfo);
-            p.OnResEndAdvanceTrialBattleMessage.Remove(ResEndAdvanceTrialBattle);
-            p.OnResUpdateAdvanceTrialRankInfoMessage.Remove(ResUpdateAdvanceTrialRankInfo);
-            p.OnResAdvanceTrialRankInfosMessage.Remove(ResAdvanceTrialRankInfos);
-        }
         _subscribed = false;
         _subs.Clear();
         AdvanceTrialFinishedEvent.Remove(AdvanceTrialWinController.Show);
@@ -339,6 +320,7 @@ public class AdvanceTrialMgr : GameSystem
 
     // ---- battle ----
 
+    [Handles(typeof(ResStartAdvanceTrialBattleMessage), AfterInit = true)]
     private void ResStartAdvanceTrialBattle(Message message)
     {
         if (message is not ResStartAdvanceTrialBattleMessage msg) return;
@@ -378,6 +360,7 @@ public class AdvanceTrialMgr : GameSystem
         isAdvanceTrialFinished = false;
     }
 
+    [Handles(typeof(ResEndAdvanceTrialBattleMessage), AfterInit = true)]
     private void ResEndAdvanceTrialBattle(Message message)
     {
         if (message is not ResEndAdvanceTrialBattleMessage msg) return;
@@ -398,6 +381,7 @@ public class AdvanceTrialMgr : GameSystem
 
     // ---- progress ----
 
+    [Handles(typeof(ResAdvanceTrialInfoMessage), AfterInit = true)]
     private void ResAdvanceTrialInfo(Message message)
     {
         if (message is not ResAdvanceTrialInfoMessage msg) return;
@@ -406,6 +390,7 @@ public class AdvanceTrialMgr : GameSystem
         InitAdvanceTrialInfoEvent.Raise();
     }
 
+    [Handles(typeof(ResOneAdvanceTrialInfoMessage), AfterInit = true)]
     private void ResOneAdvanceTrialInfo(Message message)
     {
         if (message is not ResOneAdvanceTrialInfoMessage msg) return;
@@ -423,6 +408,7 @@ public class AdvanceTrialMgr : GameSystem
         UpdateAdvanceTrialInfoEvent.Raise(passed);
     }
 
+    [Handles(typeof(ResAdvanceTrialTimesMessage), AfterInit = true)]
     private void ResAdvanceTrialTimes(Message message)
     {
         if (message is not ResAdvanceTrialTimesMessage msg) return;
@@ -430,6 +416,7 @@ public class AdvanceTrialMgr : GameSystem
         LeftFightTimes = msg.ReduceTimes;
     }
 
+    [Handles(typeof(ResAdvanceTrialRankInfosMessage), AfterInit = true)]
     private void ResAdvanceTrialRankInfos(Message message)
     {
         if (message is not ResAdvanceTrialRankInfosMessage msg) return;
@@ -437,6 +424,7 @@ public class AdvanceTrialMgr : GameSystem
         InitAdvanceTrialRankInfoEvent.Raise();
     }
 
+    [Handles(typeof(ResUpdateAdvanceTrialRankInfoMessage), AfterInit = true)]
     private void ResUpdateAdvanceTrialRankInfo(Message message)
     {
         if (message is not ResUpdateAdvanceTrialRankInfoMessage msg) return;

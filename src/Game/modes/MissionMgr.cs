@@ -20,7 +20,7 @@ namespace Game.Modes;
 /// per difficulty, the fighter kept per player, the start and finish of a campaign battle, and sweeps. Other
 /// features read the progress through <see cref="GetLastLevelDifficultId"/> and <see cref="OnLevelRecordChangedEvent"/>.
 /// </summary>
-public class MissionMgr : GameSystem
+public partial class MissionMgr : GameSystem
 {
     /// <summary>The mark of "no level passed yet" at a difficulty; not a level.</summary>
     public const int INVALID_LEVEL = 100;
@@ -184,13 +184,6 @@ public class MissionMgr : GameSystem
         _cachedFightingCharacterDict = LoadCache();
         if (_subscribed) return;
         var net = VantorNetWork.Instance;
-        var protocol = net.Protocol;
-        protocol.OnResClearanceInfosMessage.Add(ResClearanceInfos);
-        protocol.OnResEnterLevelMessage.Add(ResEnterLevel);
-        protocol.OnResClearanceInfoMessage.Add(ResClearanceInfo);
-        protocol.OnResMopInfoMessage.Add(ResMopInfo);
-        protocol.OnResAllLevelRecordMessage.Add(ResAllLevelRecord);
-        protocol.OnResSingleLevelRecordMessage.Add(ResSingleLevelRecord);
         var gm = GameManager.Instance;
         _subs.On(net.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
         var battle = gm.Battle;
@@ -207,16 +200,6 @@ public class MissionMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var protocol = net.Protocol;
-            protocol.OnResClearanceInfosMessage.Remove(ResClearanceInfos);
-            protocol.OnResEnterLevelMessage.Remove(ResEnterLevel);
-            protocol.OnResClearanceInfoMessage.Remove(ResClearanceInfo);
-            protocol.OnResMopInfoMessage.Remove(ResMopInfo);
-            protocol.OnResAllLevelRecordMessage.Remove(ResAllLevelRecord);
-            protocol.OnResSingleLevelRecordMessage.Remove(ResSingleLevelRecord);
-        }
         OnLevelFinishedEvent.Remove(MissionWinController.Show);
         _subs.Clear();
         CancelResultTimeout();
@@ -497,6 +480,7 @@ public class MissionMgr : GameSystem
         return true;
     }
 
+    [Handles(typeof(ResEnterLevelMessage), AfterInit = true)]
     private void ResEnterLevel(Message message)
     {
         if (message is not ResEnterLevelMessage msg || !IsInBattle) return;
@@ -582,6 +566,7 @@ public class MissionMgr : GameSystem
 
     // ---- records
 
+    [Handles(typeof(ResClearanceInfosMessage), AfterInit = true)]
     private void ResClearanceInfos(Message message)
     {
         if (message is not ResClearanceInfosMessage msg) return;
@@ -597,6 +582,7 @@ public class MissionMgr : GameSystem
         OnLevelRecordChangedEvent.Raise();
     }
 
+    [Handles(typeof(ResClearanceInfoMessage), AfterInit = true)]
     private void ResClearanceInfo(Message message)
     {
         if (message is not ResClearanceInfoMessage msg) return;
@@ -650,12 +636,14 @@ public class MissionMgr : GameSystem
         OnSweepOpenEvent.Raise();
     }
 
+    [Handles(typeof(ResAllLevelRecordMessage), AfterInit = true)]
     private void ResAllLevelRecord(Message message)
     {
         if (message is not ResAllLevelRecordMessage msg) return;
         foreach (var r in msg.LevelRecord) StoreWorldRecord(r);
     }
 
+    [Handles(typeof(ResSingleLevelRecordMessage), AfterInit = true)]
     private void ResSingleLevelRecord(Message message)
     {
         if (message is ResSingleLevelRecordMessage msg) StoreWorldRecord(msg.LevelRecord);
@@ -692,6 +680,7 @@ public class MissionMgr : GameSystem
         return SweepResult.Success;
     }
 
+    [Handles(typeof(ResMopInfoMessage), AfterInit = true)]
     private void ResMopInfo(Message message)
     {
         if (message is not ResMopInfoMessage msg) return;

@@ -43,6 +43,7 @@ public partial class UnlimitMgr
         return StartUnlimitResult.Success;
     }
 
+    [Handles(typeof(ResStartUnlimitFightBattleMessage), AfterInit = true)]
     private void ResStartUnlimitFightBattle(Message message)
     {
         if (message is not ResStartUnlimitFightBattleMessage msg) return;
@@ -82,6 +83,7 @@ public partial class UnlimitMgr
         _isUnlimitFinished = false;
     }
 
+    [Handles(typeof(ResEndUnlimitFightBattleMessage), AfterInit = true)]
     private void ResEndUnlimitFightBattle(Message message)
     {
         if (message is not ResEndUnlimitFightBattleMessage msg) return;
@@ -138,6 +140,7 @@ public partial class UnlimitMgr
         return result;
     }
 
+    [Handles(typeof(ResMopUnlimitFightBattleMessage), AfterInit = true)]
     private void ResMopUnlimitFightBattle(Message message)
     {
         if (message is not ResMopUnlimitFightBattleMessage msg) return;
@@ -150,6 +153,7 @@ public partial class UnlimitMgr
         MopFinishedEvent.Raise();
     }
 
+    [Handles(typeof(ResFastMopUnlimitFightBattleMessage), AfterInit = true)]
     private void ResFastMopUnlimitFightBattle(Message message)
     {
         if (message is not ResFastMopUnlimitFightBattleMessage msg) return;
@@ -182,6 +186,7 @@ public partial class UnlimitMgr
         VantorNetWork.Instance.SendMessage(new ReqDownSpecialRewardInfoMessage());
     }
 
+    [Handles(typeof(ResDownSpecialRewardInfoMessage), AfterInit = true)]
     private void ResDownSpecialRewardInfo(Message message)
     {
         if (message is not ResDownSpecialRewardInfoMessage msg) return;
@@ -203,6 +208,7 @@ public partial class UnlimitMgr
 
     private static float Now => TimeManager.RawInstance?.SystemTime ?? 0f;
 
+    [Handles(typeof(ResClearUnlimitLuckyTimeMessage), AfterInit = true)]
     private void ResClearUnlimitLuckyTime(Message message)
     {
         if (message is not ResClearUnlimitLuckyTimeMessage msg) return;

@@ -180,6 +180,7 @@ public partial class UnlimitMgr : GameSystem
         if (changed) CanStartChallengeStateChangedEvent.Raise();
     }
 
+    [Handles(typeof(ResUnlimitFightInfosMessage), AfterInit = true)]
     private void ResUnlimitFightInfos(Message message)
     {
         if (message is not ResUnlimitFightInfosMessage msg) return;
@@ -198,6 +199,7 @@ public partial class UnlimitMgr : GameSystem
         InitializeEvent.Raise();
     }
 
+    [Handles(typeof(ResUnlimitFightInfoMessage), AfterInit = true)]
     private void ResUnlimitFightInfo(Message message)
     {
         if (message is not ResUnlimitFightInfoMessage msg) return;
@@ -272,15 +274,6 @@ public partial class UnlimitMgr : GameSystem
         _cachedCharacterDict.Load();
         if (_subscribed) return;
         _subscribed = true;
-        var p = VantorNetWork.Instance.Protocol;
-        p.OnResUnlimitFightInfosMessage.Add(ResUnlimitFightInfos);
-        p.OnResUnlimitFightInfoMessage.Add(ResUnlimitFightInfo);
-        p.OnResStartUnlimitFightBattleMessage.Add(ResStartUnlimitFightBattle);
-        p.OnResEndUnlimitFightBattleMessage.Add(ResEndUnlimitFightBattle);
-        p.OnResMopUnlimitFightBattleMessage.Add(ResMopUnlimitFightBattle);
-        p.OnResFastMopUnlimitFightBattleMessage.Add(ResFastMopUnlimitFightBattle);
-        p.OnResDownSpecialRewardInfoMessage.Add(ResDownSpecialRewardInfo);
-        p.OnResClearUnlimitLuckyTimeMessage.Add(ResClearUnlimitLuckyTime);
         var gm = GameManager.Instance;
         _subs.On(VantorNetWork.Instance.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
         _subs.On(gm.Battle.OnBattleStartEvent, OnBattleStart);
@@ -295,18 +288,6 @@ public partial class UnlimitMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResUnlimitFightInfosMessage.Remove(ResUnlimitFightInfos);
-            p.OnResUnlimitFightInfoMessage.Remove(ResUnlimitFightInfo);
-            p.OnResStartUnlimitFightBattleMessage.Remove(ResStartUnlimitFightBattle);
-            p.OnResEndUnlimitFightBattleMessage.Remove(ResEndUnlimitFightBattle);
-            p.OnResMopUnlimitFightBattleMessage.Remove(ResMopUnlimitFightBattle);
-            p.OnResFastMopUnlimitFightBattleMessage.Remove(ResFastMopUnlimitFightBattle);
-            p.OnResDownSpecialRewardInfoMessage.Remove(ResDownSpecialRewardInfo);
-            p.OnResClearUnlimitLuckyTimeMessage.Remove(ResClearUnlimitLuckyTime);
-        }
         _subscribed = false;
         _subs.Clear();
         UnlimitFinishedEvent.Remove(UnlimitWinController.Show);

@@ -6,7 +6,7 @@ namespace Game.Net;
 /// Turns the server's error message into one event the features listen to; features raise the same event
 /// for their own result codes.
 /// </summary>
-public sealed class ErrorMgr : GameSystem
+public sealed partial class ErrorMgr : GameSystem
 {
     /// <summary>
     /// (system, error type, error id); the server's errors come with error type 0. The system is the plain
@@ -14,14 +14,7 @@ public sealed class ErrorMgr : GameSystem
     /// </summary>
     public CallbackEvent<int, int, int> OnErrorEvent = new();
 
-    private readonly MessageDelegate handler;
-
-    public ErrorMgr()
-    {
-        handler = ResError;
-        VantorNetWork.Instance.Protocol.OnResErrorMessage.Add(handler);
-    }
-
+    [Handles(typeof(ResErrorMessage))]
     private void ResError(Message message)
     {
         if (message is ResErrorMessage error) SendErrorEvent(error.SystemType, 0, error.ErrorId);
@@ -30,11 +23,5 @@ public sealed class ErrorMgr : GameSystem
     public void SendErrorEvent(int system, int errorType, int errorId)
     {
         OnErrorEvent.Raise(system, errorType, errorId);
-    }
-
-    public override void Destroy()
-    {
-        if (VantorNetWork.RawInstance is { } net && !net.IsDestroyed)
-            net.Protocol.OnResErrorMessage.Remove(handler);
     }
 }

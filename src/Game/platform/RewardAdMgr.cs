@@ -15,7 +15,7 @@ namespace Game.Platform;
 /// Rewarded adverts: the server's watched and allowed counts per place, whether a place's advert button may
 /// show, the start of a video through the store SDK, the report of a finished one and the reward it brings.
 /// </summary>
-public class RewardAdMgr : GameSystem
+public partial class RewardAdMgr : GameSystem
 {
     public const int SYSTEM_TYPE_REWARD_AD = 207;
     public const int ERROR_LIMIT = 10262;
@@ -41,9 +41,6 @@ public class RewardAdMgr : GameSystem
 
     public RewardAdMgr()
     {
-        var protocol = VantorNetWork.Instance.Protocol;
-        protocol.OnResRewardAdInfoMessage.Add(ResRewardAdInfo);
-        protocol.OnResRewardResultMessage.Add(ResRewardList);
         // Made by the manager owner after the main player, which is already in place.
         _player = GameManager.RawInstance?.MainPlayer;
         _player?.FollowValues(_playerSubs, OnPlayerAttributeChanged);
@@ -96,11 +93,6 @@ public class RewardAdMgr : GameSystem
 
     public override void Destroy()
     {
-        if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            net.Protocol.OnResRewardAdInfoMessage.Remove(ResRewardAdInfo);
-            net.Protocol.OnResRewardResultMessage.Remove(ResRewardList);
-        }
         _playerSubs.Clear();
         _player = null;
         SystemNotices.RewardAdMgr.IsShowShopRewardAd.Publish(null);
@@ -117,6 +109,7 @@ public class RewardAdMgr : GameSystem
         if (_isOpened) gm.SystemUnLockMgr.UpdateSystemUnlockState((Game.Town.SystemType)SYSTEM_TYPE_REWARD_AD, true, 0);
     }
 
+    [Handles(typeof(ResRewardAdInfoMessage))]
     private void ResRewardAdInfo(Message message)
     {
         if (message is not ResRewardAdInfoMessage res) return;
@@ -227,6 +220,7 @@ public class RewardAdMgr : GameSystem
 
     public void OnFBADOnLoading() => OnFBADOnLoadingEvent.Raise();
 
+    [Handles(typeof(ResRewardResultMessage))]
     private void ResRewardList(Message message)
     {
         if (message is not ResRewardResultMessage res) return;

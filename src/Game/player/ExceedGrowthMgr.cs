@@ -14,13 +14,12 @@ namespace Game.Player;
 /// own). The manager keeps the list of characters that can do so now for the red dots, sends the request once the
 /// local rules hold, and applies the answer.
 /// </summary>
-public class ExceedGrowthMgr : GameSystem
+public partial class ExceedGrowthMgr : GameSystem
 {
     private readonly CharacterAttributes _preExceedGrowthAttributes = new();
     private readonly List<int> _canExceedGrowthCharacters = [];
     private readonly List<RewardItem> _costItems = [];
     private bool _isSystemOpend;
-    private VantorNetWork? _net;
     private readonly Subscriptions _subs = new();
 
     /// <summary>(character id) after a successful rise.</summary>
@@ -37,8 +36,6 @@ public class ExceedGrowthMgr : GameSystem
 
     public ExceedGrowthMgr()
     {
-        _net = VantorNetWork.Instance;
-        _net.Protocol.OnResUpCharacterGrowthLevelMessage.Add(OnUpGrowthLevel);
         N.ExceedGrowthMgr.IsInCanExccedGrowthList.Publish(IsInCanExccedGrowthList);
         N.ExceedGrowthMgr.IsOtherCharacterCanExccedGrowth.Publish(IsOtherCharacterCanExccedGrowth);
         N.ExceedGrowthMgr.CanExceedGrowthCharacters.Publish(() => _canExceedGrowthCharacters);
@@ -69,8 +66,6 @@ public class ExceedGrowthMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_net is { IsDestroyed: false } net) net.Protocol.OnResUpCharacterGrowthLevelMessage.Remove(OnUpGrowthLevel);
-        _net = null;
         _subs.Clear();
         if (Game is { } gm) gm.ItemMgr.OnItemInfoChangedEvent -= OnItemInfoChanged;
         N.ExceedGrowthMgr.IsInCanExccedGrowthList.Publish(null);
@@ -200,6 +195,7 @@ public class ExceedGrowthMgr : GameSystem
 
     // ---- the answer ----
 
+    [Handles(typeof(ResUpCharacterGrowthLevelMessage))]
     private void OnUpGrowthLevel(Message message)
     {
         var m = (ResUpCharacterGrowthLevelMessage)message;

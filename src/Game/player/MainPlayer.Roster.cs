@@ -22,6 +22,7 @@ public partial class MainPlayer
 
     private void SortRoster() => _characterList.Sort(SortCharacter);
 
+    [Handles(typeof(ResCharacterInfoMessage))]
     private void OnCharacterInfo(Message message)
     {
         var list = ((ResCharacterInfoMessage)message).CharacterInfo;
@@ -165,6 +166,7 @@ public partial class MainPlayer
         if (added) OnCanUnlockCharactersChangedEvent.Raise(_canUnlockCharacterList);
     }
 
+    [Handles(typeof(ResUnLockCharacterMessage))]
     private void OnUnlockCharacter(Message message)
     {
         var m = (ResUnLockCharacterMessage)message;
@@ -232,6 +234,7 @@ public partial class MainPlayer
         if (changed) OnCanStageUpCharacterChangedEvent.Raise(_canStageUpCharacterList);
     }
 
+    [Handles(typeof(ResCharacterStageUpMessage))]
     private void OnCharacterStageUp(Message message)
     {
         var m = (ResCharacterStageUpMessage)message;
@@ -272,6 +275,7 @@ public partial class MainPlayer
         OnCharacterInfoChangedEvent.Raise(c, CharacterChangedType.StaticBlood);
     }
 
+    [Handles(typeof(ResCharacterSkillsMessage))]
     private void OnCharacterSkills(Message message)
     {
         var m = (ResCharacterSkillsMessage)message;

@@ -31,7 +31,6 @@ public partial class MainPlayer : GameSystem
     private int _curCharacter;
     // Stage-ups asked for and not yet answered: an answer nobody asked for must not raise a stage a second time.
     private readonly HashSet<int> _pendingStageUps = [];
-    private VantorNetWork? _net;
     private ItemManager? _items;
     private readonly Callback<Character, int> _forwardAttributeChanged;
 
@@ -80,17 +79,6 @@ public partial class MainPlayer : GameSystem
     public MainPlayer()
     {
         _forwardAttributeChanged = (c, type) => OnCharacterAttributeChangedEvent.Raise(c, type);
-        _net = VantorNetWork.Instance;
-        var p = _net.Protocol;
-        p.OnResPlayerBaseInfoMessage.Add(OnBaseInfo);
-        p.OnResChangePlayerNameMessage.Add(OnChangePlayerName);
-        p.OnResCharacterInfoMessage.Add(OnCharacterInfo);
-        p.OnResPlayerAttrChangeMessage.Add(OnAttrChange);
-        p.OnResUnLockCharacterMessage.Add(OnUnlockCharacter);
-        p.OnResCharacterStageUpMessage.Add(OnCharacterStageUp);
-        p.OnResCharacterSkillsMessage.Add(OnCharacterSkills);
-        p.OnResPlayerHealthRecoverMessage.Add(OnHealthRecover);
-        p.OnResCreratePlayerDayMessage.Add(OnCreratePlayerDay);
         if (GameManager.RawInstance is { } gm && gm.ItemMgr != null)
         {
             _items = gm.ItemMgr;
@@ -119,20 +107,6 @@ public partial class MainPlayer : GameSystem
 
     public override void Destroy()
     {
-        if (_net is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResPlayerBaseInfoMessage.Remove(OnBaseInfo);
-            p.OnResChangePlayerNameMessage.Remove(OnChangePlayerName);
-            p.OnResCharacterInfoMessage.Remove(OnCharacterInfo);
-            p.OnResPlayerAttrChangeMessage.Remove(OnAttrChange);
-            p.OnResUnLockCharacterMessage.Remove(OnUnlockCharacter);
-            p.OnResCharacterStageUpMessage.Remove(OnCharacterStageUp);
-            p.OnResCharacterSkillsMessage.Remove(OnCharacterSkills);
-            p.OnResPlayerHealthRecoverMessage.Remove(OnHealthRecover);
-            p.OnResCreratePlayerDayMessage.Remove(OnCreratePlayerDay);
-        }
-        _net = null;
         _timerEvent?.Cancel();
         _timerEvent = null;
         WithdrawNotices();
@@ -162,6 +136,7 @@ public partial class MainPlayer : GameSystem
     /// login's record sets off no change bubbles or level-up pop-ups. State that follows values subscribes
     /// through <see cref="FollowValues"/>.
     /// </summary>
+    [Handles(typeof(ResPlayerBaseInfoMessage))]
     private void OnBaseInfo(Message message)
     {
         _playerInfo = ((ResPlayerBaseInfoMessage)message).BaseInfo ?? new PlayerBaseInfo();
@@ -219,6 +194,7 @@ public partial class MainPlayer : GameSystem
         }
     }
 
+    [Handles(typeof(ResPlayerAttrChangeMessage))]
     private void OnAttrChange(Message message)
     {
         var m = (ResPlayerAttrChangeMessage)message;
@@ -265,10 +241,12 @@ public partial class MainPlayer : GameSystem
         if (t == PlayerAttributeType.Level) GameLogCacheManager.Instance.UpdateMaxLevelPlayer(p.PlayerName, p.PlayerLevel, p.ServerId);
     }
 
+    [Handles(typeof(ResCreratePlayerDayMessage))]
     private void OnCreratePlayerDay(Message message) => OnResCreratePlayerDayEvent.Raise(((ResCreratePlayerDayMessage)message).Day);
 
     // ---- energy ----
 
+    [Handles(typeof(ResPlayerHealthRecoverMessage))]
     private void OnHealthRecover(Message message)
     {
         var m = (ResPlayerHealthRecoverMessage)message;
@@ -310,6 +288,7 @@ public partial class MainPlayer : GameSystem
         return ChangeNameResult.Success;
     }
 
+    [Handles(typeof(ResChangePlayerNameMessage))]
     private void OnChangePlayerName(Message message)
     {
         var msg = (ResChangePlayerNameMessage)message;

@@ -11,13 +11,12 @@ namespace Game.Player;
 /// the materials are held, sends one request, and reports the server's produced item; the inventory changes
 /// arrive through the inventory's own messages. Opens at the player level of its settings.
 /// </summary>
-public class ReactorMgr : GameSystem
+public partial class ReactorMgr : GameSystem
 {
     /// <summary>(operation, produced item and count) after a fusion succeeded.</summary>
     public CallbackEvent<ReactorType, ItemInfo> OnReactorRewardEvent = new();
 
     private bool _isOpen;
-    private bool _subscribed;
     private Callback<PlayerAttributeType, int>? _onAttr;
     private readonly Subscriptions _playerSubs = new();
 
@@ -25,19 +24,12 @@ public class ReactorMgr : GameSystem
 
     public override void Init()
     {
-        if (!_subscribed)
-        {
-            VantorNetWork.Instance.Protocol.OnResNuclearFusionMessage.Add(OnResNuclearFusion);
-            _subscribed = true;
-        }
         _onAttr = OnPlayerAttributeChanged;
         GameManager.Instance.MainPlayer.FollowValues(_playerSubs, _onAttr);
     }
 
     public override void Destroy()
     {
-        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net) net.Protocol.OnResNuclearFusionMessage.Remove(OnResNuclearFusion);
-        _subscribed = false;
         _playerSubs.Clear();
         _onAttr = null;
     }
@@ -105,6 +97,7 @@ public class ReactorMgr : GameSystem
         return true;
     }
 
+    [Handles(typeof(ResNuclearFusionMessage), AfterInit = true)]
     private void OnResNuclearFusion(Message message)
     {
         if (message is not ResNuclearFusionMessage msg) return;

@@ -13,7 +13,7 @@ namespace Game.Settings;
 /// The player's game settings (music and effect volumes, notifications, battle control mode): kept in
 /// "Cache/GameSettingCache", synchronised with the server, and the feedback to the game masters.
 /// </summary>
-public sealed class GameSettingMgr : GameSystem
+public sealed partial class GameSettingMgr : GameSystem
 {
     public enum OperationType { Init = 0, Changed = 1 }
 
@@ -27,13 +27,6 @@ public sealed class GameSettingMgr : GameSystem
 
     public CallbackEvent OnPlayerSettingChangedEvent = new();
     public CallbackEvent<string> OnPlayerSuggestContentEvent = new();
-
-    public GameSettingMgr()
-    {
-        var protocol = VantorNetWork.Instance.Protocol;
-        protocol.OnResPlayerSettingMessage.Add(ResPlayerSetting);
-        protocol.OnResGmSuggestToPlayerMessage.Add(ResGmSuggestToPlayer);
-    }
 
     public override void Init()
     {
@@ -80,15 +73,6 @@ public sealed class GameSettingMgr : GameSystem
         CacheFiles.Save(Global.GAME_SETTING_CACHE, JsonSerializer.Serialize(c, GameSettingJsonContext.Default.GameSettingCache), Global.TEXT_SUFFIX);
     }
 
-    public override void Destroy()
-    {
-        if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            net.Protocol.OnResPlayerSettingMessage.Remove(ResPlayerSetting);
-            net.Protocol.OnResGmSuggestToPlayerMessage.Remove(ResGmSuggestToPlayer);
-        }
-    }
-
     private GameSetting Setting => _gameSetting ??= new GameSetting();
 
     public void SetControllMode(ControllMode mode, bool needSync)
@@ -103,6 +87,7 @@ public sealed class GameSettingMgr : GameSystem
 
     public static float FromWire(int value) => value / (float)Global.FLOAT_TO_INT_FACTOR;
 
+    [Handles(typeof(ResPlayerSettingMessage))]
     private void ResPlayerSetting(Message message)
     {
         if (message is not ResPlayerSettingMessage res) return;
@@ -140,6 +125,7 @@ public sealed class GameSettingMgr : GameSystem
         return VantorNetWork.Instance.SendMessage(new ReqPlayerSuggestToGMMessage { SuggestMsg = text });
     }
 
+    [Handles(typeof(ResGmSuggestToPlayerMessage))]
     private void ResGmSuggestToPlayer(Message message)
     {
         if (message is not ResGmSuggestToPlayerMessage res) return;

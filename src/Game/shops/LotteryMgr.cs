@@ -16,7 +16,7 @@ namespace Game.Shops;
 /// The character summon lottery: the server's state of the three boxes, the free-draw cool-downs counted down
 /// here, each draw's price with the running discount, the draw check, and the drawn rewards put in reveal order.
 /// </summary>
-public sealed class LotteryMgr : GameSystem
+public sealed partial class LotteryMgr : GameSystem
 {
     public const int BASE_DISOUNT = 10000;
     /// <summary>Seed of the stream the reveal order is shuffled from.</summary>
@@ -47,7 +47,6 @@ public sealed class LotteryMgr : GameSystem
     private readonly List<LotteryCostInfo> _costInfo = [];
     private bool _goldSpecialRewardStatus;
     private readonly Random _revealStream = new(REVEAL_SEED);
-    private bool _subscribed;
     private readonly Subscriptions _subs = new();
 
     public LotteryMgr()
@@ -92,12 +91,6 @@ public sealed class LotteryMgr : GameSystem
 
     public override void Init()
     {
-        if (!_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            net.Protocol.OnResLotteryInfoMessage.Add(ResLotteryInfo);
-            net.Protocol.OnResLotteryRewardMessage.Add(ResLotteryReward);
-            _subscribed = true;
-        }
         _subs.Clear();
         if (GameManager.RawInstance is { IsDestroyed: false } gm)
         {
@@ -126,12 +119,6 @@ public sealed class LotteryMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            net.Protocol.OnResLotteryInfoMessage.Remove(ResLotteryInfo);
-            net.Protocol.OnResLotteryRewardMessage.Remove(ResLotteryReward);
-        }
-        _subscribed = false;
         if (GameManager.RawInstance != null) _subs.Clear();
         _timerEvent?.Cancel();
         _timerEvent = null;
@@ -192,6 +179,7 @@ public sealed class LotteryMgr : GameSystem
 
     private static float Now => TimeManager.RawInstance?.SystemTime ?? 0f;
 
+    [Handles(typeof(ResLotteryInfoMessage), AfterInit = true)]
     private void ResLotteryInfo(Message message)
     {
         _lotteryInfo = ((ResLotteryInfoMessage)message).LotteryInfo ?? new LotteryInfo();
@@ -272,6 +260,7 @@ public sealed class LotteryMgr : GameSystem
         return result;
     }
 
+    [Handles(typeof(ResLotteryRewardMessage), AfterInit = true)]
     private void ResLotteryReward(Message message)
     {
         _rewardItems = ((ResLotteryRewardMessage)message).RewardList;

@@ -12,7 +12,7 @@ namespace Game.Shops;
 /// player's own pool wins, the score store's goods, the closing countdown, the draw and exchange checks, and
 /// which slots show a draw's prizes.
 /// </summary>
-public sealed class MillionLuckMgr : GameSystem
+public sealed partial class MillionLuckMgr : GameSystem
 {
     public const int TEN = 10, ONE_MINUTE = 60, SOUL_ITEM = 4;
 
@@ -56,7 +56,6 @@ public sealed class MillionLuckMgr : GameSystem
     private TimerEvent? _timerEvent;
     private float _nextRequestPoolInfoTime, _nextRequestAccumulateSoulTime;
     private bool _isOpen, _isSystemUnlock;
-    private bool _subscribed;
     private readonly Subscriptions _subs = new();
 
     public MillionLuckMgr()
@@ -129,21 +128,6 @@ public sealed class MillionLuckMgr : GameSystem
 
     public override void Init()
     {
-        if (!_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResMillionLotteryMessage.Add(ResMillionLottery);
-            p.OnResExchangeMillionItemMessage.Add(ResExchangeMillionItem);
-            p.OnResMillionPoolRewardInfoMessage.Add(ResMillionPoolRewardInfo);
-            p.OnResMillionInfoMessage.Add(ResMillionInfo);
-            p.OnResMillionAccumulateSoulMessage.Add(ResMillionAccumulateSoul);
-            p.OnResMillionListMessage.Add(ResMillionList);
-            p.OnResMillionPoolRewardSelfInfosMessage.Add(ResMillionPoolRewardSelfInfos);
-            p.OnResMillionPoolRewardSelfInfoMessage.Add(ResMillionPoolRewardSelfInfo);
-            p.OnResMillionShopBaseInfoMessage.Add(ResMillionShopBaseInfo);
-            p.OnResMillionRewardBaseInfoMessage.Add(ResMillionRewardBaseInfo);
-            _subscribed = true;
-        }
         _subs.Clear();
         if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
     }
@@ -172,21 +156,6 @@ public sealed class MillionLuckMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResMillionLotteryMessage.Remove(ResMillionLottery);
-            p.OnResExchangeMillionItemMessage.Remove(ResExchangeMillionItem);
-            p.OnResMillionPoolRewardInfoMessage.Remove(ResMillionPoolRewardInfo);
-            p.OnResMillionInfoMessage.Remove(ResMillionInfo);
-            p.OnResMillionAccumulateSoulMessage.Remove(ResMillionAccumulateSoul);
-            p.OnResMillionListMessage.Remove(ResMillionList);
-            p.OnResMillionPoolRewardSelfInfosMessage.Remove(ResMillionPoolRewardSelfInfos);
-            p.OnResMillionPoolRewardSelfInfoMessage.Remove(ResMillionPoolRewardSelfInfo);
-            p.OnResMillionShopBaseInfoMessage.Remove(ResMillionShopBaseInfo);
-            p.OnResMillionRewardBaseInfoMessage.Remove(ResMillionRewardBaseInfo);
-        }
-        _subscribed = false;
         if (GameManager.RawInstance != null) _subs.Clear();
         _timerEvent?.Cancel();
         _timerEvent = null;
@@ -293,6 +262,7 @@ public sealed class MillionLuckMgr : GameSystem
 
     // ---- messages ----
 
+    [Handles(typeof(ResMillionInfoMessage), AfterInit = true)]
     private void ResMillionInfo(Message message)
     {
         var m = (ResMillionInfoMessage)message;
@@ -309,6 +279,7 @@ public sealed class MillionLuckMgr : GameSystem
         InitInfoEvent.Raise();
     }
 
+    [Handles(typeof(ResMillionListMessage), AfterInit = true)]
     private void ResMillionList(Message message)
     {
         _millionInfoList.Clear();
@@ -317,6 +288,7 @@ public sealed class MillionLuckMgr : GameSystem
         MillionListChangedEvent.Raise();
     }
 
+    [Handles(typeof(ResMillionRewardBaseInfoMessage), AfterInit = true)]
     private void ResMillionRewardBaseInfo(Message message)
     {
         _baseInfo.Clear();
@@ -325,6 +297,7 @@ public sealed class MillionLuckMgr : GameSystem
         MillionListChangedEvent.Raise();
     }
 
+    [Handles(typeof(ResMillionShopBaseInfoMessage), AfterInit = true)]
     private void ResMillionShopBaseInfo(Message message)
     {
         _baseShopInfo.Clear();
@@ -341,6 +314,7 @@ public sealed class MillionLuckMgr : GameSystem
         InitStoreEvent.Raise();
     }
 
+    [Handles(typeof(ResMillionLotteryMessage), AfterInit = true)]
     private void ResMillionLottery(Message message)
     {
         var m = (ResMillionLotteryMessage)message;
@@ -413,6 +387,7 @@ public sealed class MillionLuckMgr : GameSystem
         return slots[Random.Shared.Next(slots.Count)];
     }
 
+    [Handles(typeof(ResExchangeMillionItemMessage), AfterInit = true)]
     private void ResExchangeMillionItem(Message message)
     {
         var m = (ResExchangeMillionItemMessage)message;
@@ -427,6 +402,7 @@ public sealed class MillionLuckMgr : GameSystem
         ExchangeMillionItemEvent.Raise();
     }
 
+    [Handles(typeof(ResMillionPoolRewardInfoMessage), AfterInit = true)]
     private void ResMillionPoolRewardInfo(Message message)
     {
         _poolRewardInfo = ((ResMillionPoolRewardInfoMessage)message).MillionPoolRewardInfo;
@@ -436,6 +412,7 @@ public sealed class MillionLuckMgr : GameSystem
         PoolRewardInfoChangedEvent.Raise();
     }
 
+    [Handles(typeof(ResMillionPoolRewardSelfInfosMessage), AfterInit = true)]
     private void ResMillionPoolRewardSelfInfos(Message message)
     {
         var m = (ResMillionPoolRewardSelfInfosMessage)message;
@@ -445,6 +422,7 @@ public sealed class MillionLuckMgr : GameSystem
         SelfPoolRewardInfoChangedEvent.Raise();
     }
 
+    [Handles(typeof(ResMillionPoolRewardSelfInfoMessage), AfterInit = true)]
     private void ResMillionPoolRewardSelfInfo(Message message)
     {
         var info = ((ResMillionPoolRewardSelfInfoMessage)message).MillionPoolRewardInfo;
@@ -456,6 +434,7 @@ public sealed class MillionLuckMgr : GameSystem
         SelfPoolRewardInfoChangedEvent.Raise();
     }
 
+    [Handles(typeof(ResMillionAccumulateSoulMessage), AfterInit = true)]
     private void ResMillionAccumulateSoul(Message message)
     {
         AccumulateSoul = ((ResMillionAccumulateSoulMessage)message).Soul;

@@ -17,7 +17,7 @@ namespace Game.Shops;
 /// player pays (base × purchase-count premium × campaign discount), the purchase check, the refresh countdowns
 /// and how a manual refresh is paid, and the general store's opening, level and red dot.
 /// </summary>
-public sealed class ShopMgr : GameSystem
+public sealed partial class ShopMgr : GameSystem
 {
     public const int BASE_DISCOUNT = 10000;
     /// <summary>First wait before a due shop is asked for again, and the longest.</summary>
@@ -41,7 +41,6 @@ public sealed class ShopMgr : GameSystem
     private bool _isTasrelShopOpen;
     private bool _isTasrelShopInfoChanged;
     private TimerEvent? _timerEvent;
-    private bool _subscribed;
     private readonly Subscriptions _subs = new();
 
     public ShopMgr()
@@ -81,15 +80,6 @@ public sealed class ShopMgr : GameSystem
 
     public override void Init()
     {
-        if (!_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResShopBaseInfoMessage.Add(ResShopBaseInfo);
-            p.OnResShopInfoMessage.Add(ResShopInfo);
-            p.OnResShopBuyMessage.Add(ResBuyShopItem);
-            p.OnResShopTasrelTimesMessage.Add(ResShopTasrelTimes);
-            _subscribed = true;
-        }
         _subs.Clear();
         if (GameManager.RawInstance is { IsDestroyed: false } gm)
         {
@@ -130,15 +120,6 @@ public sealed class ShopMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResShopBaseInfoMessage.Remove(ResShopBaseInfo);
-            p.OnResShopInfoMessage.Remove(ResShopInfo);
-            p.OnResShopBuyMessage.Remove(ResBuyShopItem);
-            p.OnResShopTasrelTimesMessage.Remove(ResShopTasrelTimes);
-        }
-        _subscribed = false;
         if (GameManager.RawInstance != null) _subs.Clear();
         _timerEvent?.Cancel();
         _timerEvent = null;
@@ -289,6 +270,7 @@ public sealed class ShopMgr : GameSystem
 
     // ---- messages ----
 
+    [Handles(typeof(ResShopInfoMessage), AfterInit = true)]
     private void ResShopInfo(Message message)
     {
         var m = (ResShopInfoMessage)message;
@@ -313,6 +295,7 @@ public sealed class ShopMgr : GameSystem
         OnShopInfoChangedEvent.Raise(type);
     }
 
+    [Handles(typeof(ResShopBaseInfoMessage), AfterInit = true)]
     private void ResShopBaseInfo(Message message)
     {
         var m = (ResShopBaseInfoMessage)message;
@@ -326,6 +309,7 @@ public sealed class ShopMgr : GameSystem
 
     private void RemoveOldCacheItem(ShopInfo shop) => shop.ItemList.RemoveAll(s => !_shopBaseInfo.ContainsKey(s.ShopItemId));
 
+    [Handles(typeof(ResShopBuyMessage), AfterInit = true)]
     private void ResBuyShopItem(Message message)
     {
         var m = (ResShopBuyMessage)message;
@@ -351,6 +335,7 @@ public sealed class ShopMgr : GameSystem
         OnShopItemChangeEvent.Raise(type, slot);
     }
 
+    [Handles(typeof(ResShopTasrelTimesMessage), AfterInit = true)]
     private void ResShopTasrelTimes(Message message)
     {
         int times = ((ResShopTasrelTimesMessage)message).Times;

@@ -11,7 +11,7 @@ namespace Game.Shops;
 /// The special shop the server opens for a while: its slots (goods defined by the fixed shops' definitions),
 /// the close countdown, the purchase check and price (premium, no discount) and the paid refresh.
 /// </summary>
-public sealed class SpecialShopMgr : GameSystem
+public sealed partial class SpecialShopMgr : GameSystem
 {
     public CallbackEvent OnShopRefreshEvent = new();
     public CallbackEvent<ShopItemInfo> OnShopItemChangeEvent = new();
@@ -21,7 +21,6 @@ public sealed class SpecialShopMgr : GameSystem
     private TimerEvent? _timerEvent;
     private int _closeCountDown;
     private bool _isOpen;
-    private bool _subscribed;
     private readonly Subscriptions _subs = new();
 
     public int CloseCountDown => _closeCountDown;
@@ -42,13 +41,6 @@ public sealed class SpecialShopMgr : GameSystem
 
     public override void Init()
     {
-        if (!_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            net.Protocol.OnResSpecialShopInfoMessage.Add(ResShopInfo);
-            net.Protocol.OnResCloseSpecialShopMessage.Add(ResClose);
-            net.Protocol.OnResBuySpecialShopItemMessage.Add(ResBuy);
-            _subscribed = true;
-        }
         _subs.Clear();
         if (GameManager.RawInstance is { IsDestroyed: false } gm) _subs.On(gm.Shop.BaseInfoChangedEvent, OnBaseInfoChanged);
     }
@@ -63,13 +55,6 @@ public sealed class SpecialShopMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            net.Protocol.OnResSpecialShopInfoMessage.Remove(ResShopInfo);
-            net.Protocol.OnResCloseSpecialShopMessage.Remove(ResClose);
-            net.Protocol.OnResBuySpecialShopItemMessage.Remove(ResBuy);
-        }
-        _subscribed = false;
         if (GameManager.RawInstance != null) _subs.Clear();
         CancelTimer();
     }
@@ -142,6 +127,7 @@ public sealed class SpecialShopMgr : GameSystem
         if (VantorNetWork.RawInstance is { IsDestroyed: false } net) net.SendMessage(msg);
     }
 
+    [Handles(typeof(ResSpecialShopInfoMessage), AfterInit = true)]
     private void ResShopInfo(Message message)
     {
         var m = (ResSpecialShopInfoMessage)message;
@@ -152,6 +138,7 @@ public sealed class SpecialShopMgr : GameSystem
         OnShopRefreshEvent.Raise();
     }
 
+    [Handles(typeof(ResCloseSpecialShopMessage), AfterInit = true)]
     private void ResClose(Message _)
     {
         _shopItemList = [];
@@ -159,6 +146,7 @@ public sealed class SpecialShopMgr : GameSystem
         CancelTimer();
     }
 
+    [Handles(typeof(ResBuySpecialShopItemMessage), AfterInit = true)]
     private void ResBuy(Message message)
     {
         var m = (ResBuySpecialShopItemMessage)message;

@@ -14,7 +14,7 @@ namespace Game.Social;
 /// The friend list and the black list as the server last sent them, with its additions, removals and field changes;
 /// local limit checks before each request; the profile of a viewed player. Chat and the panels read the black list.
 /// </summary>
-public class FriendMgr : GameSystem
+public partial class FriendMgr : GameSystem
 {
     public const int TEXT_ADDED = 129358, TEXT_ADD_FAILED = 129360;
     public const int TEXT_ONLINE = 4644, TEXT_SEEN_AGO = 4645, TEXT_LONG_AGO = 4866;
@@ -29,16 +29,6 @@ public class FriendMgr : GameSystem
     private readonly Dictionary<RelationshipType, List<RelationshipPlayer>> _relationshipPlayersDic = [];
     private PlayerSyncInfo? _curViewPlayerInfo;
     private VantorNetWork? _net;
-    private readonly MessageDelegate _onList, _onAdd, _onRemove, _onView, _onChange;
-
-    public FriendMgr()
-    {
-        _onList = ResRelationshipPlayerListMsg;
-        _onAdd = ResAddRelationshipPlayerMsg;
-        _onRemove = ResRemoveRelationshipPlayerMsg;
-        _onView = ResViewPlayerInfoMsg;
-        _onChange = ResRelationshipPlayerInfoChangeMsg;
-    }
 
     public PlayerSyncInfo? CurViewPlayerInfo => _curViewPlayerInfo;
 
@@ -49,11 +39,6 @@ public class FriendMgr : GameSystem
         if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
         {
             _net = net;
-            net.Protocol.OnResRelationshipPlayerListMessage.Add(_onList);
-            net.Protocol.OnResAddRelationshipPlayerMessage.Add(_onAdd);
-            net.Protocol.OnResRemoveRelationshipPlayerMessage.Add(_onRemove);
-            net.Protocol.OnResViewPlayerInfoMessage.Add(_onView);
-            net.Protocol.OnResRelationshipPlayerInfoChangeMessage.Add(_onChange);
         }
         _relationshipPlayersDic[RelationshipType.BlackList] = [];
         _relationshipPlayersDic[RelationshipType.FriendsList] = [];
@@ -71,14 +56,6 @@ public class FriendMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_net is { IsDestroyed: false } net)
-        {
-            net.Protocol.OnResRelationshipPlayerListMessage.Remove(_onList);
-            net.Protocol.OnResAddRelationshipPlayerMessage.Remove(_onAdd);
-            net.Protocol.OnResRemoveRelationshipPlayerMessage.Remove(_onRemove);
-            net.Protocol.OnResViewPlayerInfoMessage.Remove(_onView);
-            net.Protocol.OnResRelationshipPlayerInfoChangeMessage.Remove(_onChange);
-        }
         _net = null;
     }
 
@@ -228,6 +205,7 @@ public class FriendMgr : GameSystem
 
     // ---- answers ----
 
+    [Handles(typeof(ResRelationshipPlayerListMessage), AfterInit = true)]
     private void ResRelationshipPlayerListMsg(Message message)
     {
         var msg = (ResRelationshipPlayerListMessage)message;
@@ -240,6 +218,7 @@ public class FriendMgr : GameSystem
         OnRelationshipListRefreshEvent.Raise();
     }
 
+    [Handles(typeof(ResAddRelationshipPlayerMessage), AfterInit = true)]
     private void ResAddRelationshipPlayerMsg(Message message)
     {
         var msg = (ResAddRelationshipPlayerMessage)message;
@@ -260,6 +239,7 @@ public class FriendMgr : GameSystem
             : UIStyle.Lan(TEXT_ADD_FAILED, "The player could not be added."));
     }
 
+    [Handles(typeof(ResRemoveRelationshipPlayerMessage), AfterInit = true)]
     private void ResRemoveRelationshipPlayerMsg(Message message)
     {
         var msg = (ResRemoveRelationshipPlayerMessage)message;
@@ -277,6 +257,7 @@ public class FriendMgr : GameSystem
         OnRemoveRelationshipEvent.Raise(type, outcome);
     }
 
+    [Handles(typeof(ResRelationshipPlayerInfoChangeMessage), AfterInit = true)]
     private void ResRelationshipPlayerInfoChangeMsg(Message message)
     {
         var msg = (ResRelationshipPlayerInfoChangeMessage)message;
@@ -296,6 +277,7 @@ public class FriendMgr : GameSystem
         }
     }
 
+    [Handles(typeof(ResViewPlayerInfoMessage), AfterInit = true)]
     private void ResViewPlayerInfoMsg(Message message)
     {
         var msg = (ResViewPlayerInfoMessage)message;

@@ -10,15 +10,13 @@ namespace Game.Town;
 /// The town's other players: asks the server for them at most once per refresh interval, keeps the answer
 /// with the one character of each player that the town shows, and tells the avatar layer.
 /// </summary>
-public class MainSceneMgr : GameSystem
+public partial class MainSceneMgr : GameSystem
 {
     /// <summary>Avatars shown when the settings give no cap.</summary>
     public const int DEFAULT_CHARACTER_COUNT = 10;
 
     private readonly List<SyncPlayer> _otherPlayerList = [];
     private float _lastSyncPlayerTime;
-    private VantorNetWork? _net;
-    private readonly MessageDelegate _handler;
 
     public CallbackEvent OtherPlayerInfoChangedEvent = new();
 
@@ -29,19 +27,6 @@ public class MainSceneMgr : GameSystem
     public Func<float> Clock { get; set; } = static () => Engine.Core.Time.UnscaledTime;
 
     public IReadOnlyList<SyncPlayer> OtherPlayerList => _otherPlayerList;
-
-    public MainSceneMgr()
-    {
-        _handler = ResPlayerSync;
-        _net = VantorNetWork.Instance;
-        _net.Protocol.OnResPlayerSyncMessage.Add(_handler);
-    }
-
-    public override void Destroy()
-    {
-        if (_net is { IsDestroyed: false } net) net.Protocol.OnResPlayerSyncMessage.Remove(_handler);
-        _net = null;
-    }
 
     public override void OnStart(bool isInit)
     {
@@ -83,6 +68,7 @@ public class MainSceneMgr : GameSystem
     /// <summary>Highest fight ability first; equal fight abilities compare equal.</summary>
     public static int SortCharacter(CharacterSyncInfo left, CharacterSyncInfo right) => right.Fighting.CompareTo(left.Fighting);
 
+    [Handles(typeof(ResPlayerSyncMessage))]
     internal void ResPlayerSync(Message message)
     {
         var msg = (ResPlayerSyncMessage)message;

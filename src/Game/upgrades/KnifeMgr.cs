@@ -74,7 +74,6 @@ public partial class KnifeMgr : StageStarMgr<KnifeConfig>
     // Time-out reports sent per skin and when the next may go: a report the server does not act on backs off.
     private readonly Dictionary<int, (float NextAt, float Pause)> _timeOutSent = [];
     private readonly Subscriptions _subs = new();
-    private bool _subscribed;
 
     public KnifeMgr() : base(() => Table, Global.KNIFE_CACHE)
     {
@@ -213,15 +212,6 @@ public partial class KnifeMgr : StageStarMgr<KnifeConfig>
 
     public override void Init()
     {
-        if (!_subscribed)
-        {
-            var p = VantorNetWork.Instance.Protocol;
-            p.OnResKnifeInfoMessage.Add(OnResKnifeInfoMsg);
-            p.OnResKnifeUpgradeMessage.Add(OnResKnifeUpgradeMsg);
-            p.OnResKnifeSkinMessage.Add(OnResKnifeSkinMsg);
-            p.OnResKnifeSkinConfigMessage.Add(OnResKnifeSkinConfig);
-            _subscribed = true;
-        }
         if (GameManager.RawInstance is { IsDestroyed: false } gm)
         {
             _subs.Clear();
@@ -243,15 +233,6 @@ public partial class KnifeMgr : StageStarMgr<KnifeConfig>
 
     public override void Destroy()
     {
-        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResKnifeInfoMessage.Remove(OnResKnifeInfoMsg);
-            p.OnResKnifeUpgradeMessage.Remove(OnResKnifeUpgradeMsg);
-            p.OnResKnifeSkinMessage.Remove(OnResKnifeSkinMsg);
-            p.OnResKnifeSkinConfigMessage.Remove(OnResKnifeSkinConfig);
-        }
-        _subscribed = false;
         _subs.Clear();
         _skinList.Clear();
         knifeSkinConfigList.Clear();
@@ -263,6 +244,7 @@ public partial class KnifeMgr : StageStarMgr<KnifeConfig>
 
     // ---- messages ----
 
+    [Handles(typeof(ResKnifeInfoMessage), AfterInit = true)]
     private void OnResKnifeInfoMsg(Message message)
     {
         if (message is not ResKnifeInfoMessage msg) return;
@@ -286,6 +268,7 @@ public partial class KnifeMgr : StageStarMgr<KnifeConfig>
         InitEvent.Raise();
     }
 
+    [Handles(typeof(ResKnifeUpgradeMessage), AfterInit = true)]
     private void OnResKnifeUpgradeMsg(Message message)
     {
         if (message is not ResKnifeUpgradeMessage msg) return;
@@ -301,11 +284,13 @@ public partial class KnifeMgr : StageStarMgr<KnifeConfig>
         OnKnifeChangeEvent.Raise(oldStage != CurStage ? KnifeChangeType.Breach : KnifeChangeType.Upgrade);
     }
 
+    [Handles(typeof(ResKnifeSkinMessage), AfterInit = true)]
     private void OnResKnifeSkinMsg(Message message)
     {
         if (message is ResKnifeSkinMessage { RsultSkin: not 0 } msg) Debugger.LogWarning("use knifeSkin failed:" + msg.RsultSkin);
     }
 
+    [Handles(typeof(ResKnifeSkinConfigMessage), AfterInit = true)]
     private void OnResKnifeSkinConfig(Message message)
     {
         if (message is not ResKnifeSkinConfigMessage msg) return;

@@ -13,7 +13,7 @@ namespace Game.Upgrades;
 /// beside which the player makes a few searches a day, each answered by the server with a colour and rewards
 /// and followed by a cool-down.
 /// </summary>
-public class ShuluolingMgr : StageStarMgr<SpiritCollateralsConfig>
+public partial class ShuluolingMgr : StageStarMgr<SpiritCollateralsConfig>
 {
     public CallbackEvent AttributesChangedEvent = new();
     public CallbackEvent InitEvent = new();
@@ -36,7 +36,6 @@ public class ShuluolingMgr : StageStarMgr<SpiritCollateralsConfig>
     private TimerEvent? _timeOne;
     private bool _canUpgrade;
     private readonly Subscriptions _subs = new();
-    private bool _subscribed;
 
     public ShuluolingMgr() : base(() => Table, Global.SOUL_COLLATERALS_CACHE, "_curSoulPressId not init")
     {
@@ -147,15 +146,6 @@ public class ShuluolingMgr : StageStarMgr<SpiritCollateralsConfig>
             _subs.Clear();
             WatchUpgradeInputs(_subs, gm);
         }
-        if (!_subscribed)
-        {
-            var p = VantorNetWork.Instance.Protocol;
-            p.OnResSoulCollateralsInfoMessage.Add(OnResSoulCollateralsInfoMsg);
-            p.OnResSoulCollateralsSearchMessage.Add(OnResSoulCollateralsSearchMsg);
-            p.OnResSoulCollateralsUpMessage.Add(OnResSoulCollateralsUpMsg);
-            p.OnResSoulCollaterNumMessage.Add(OnResSoulCollaterNumMsg);
-            _subscribed = true;
-        }
         Track.LoadShowStage();
     }
 
@@ -178,15 +168,6 @@ public class ShuluolingMgr : StageStarMgr<SpiritCollateralsConfig>
 
     public override void Destroy()
     {
-        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResSoulCollateralsInfoMessage.Remove(OnResSoulCollateralsInfoMsg);
-            p.OnResSoulCollateralsSearchMessage.Remove(OnResSoulCollateralsSearchMsg);
-            p.OnResSoulCollateralsUpMessage.Remove(OnResSoulCollateralsUpMsg);
-            p.OnResSoulCollaterNumMessage.Remove(OnResSoulCollaterNumMsg);
-        }
-        _subscribed = false;
         _subs.Clear();
         _timer?.Cancel();
         _timeOne?.Cancel();
@@ -199,6 +180,7 @@ public class ShuluolingMgr : StageStarMgr<SpiritCollateralsConfig>
 
     // ---- messages ----
 
+    [Handles(typeof(ResSoulCollateralsInfoMessage), AfterInit = true)]
     private void OnResSoulCollateralsInfoMsg(Message message)
     {
         if (message is not ResSoulCollateralsInfoMessage msg) return;
@@ -218,6 +200,7 @@ public class ShuluolingMgr : StageStarMgr<SpiritCollateralsConfig>
         InitEvent.Raise();
     }
 
+    [Handles(typeof(ResSoulCollateralsUpMessage), AfterInit = true)]
     private void OnResSoulCollateralsUpMsg(Message message)
     {
         if (message is not ResSoulCollateralsUpMessage msg) return;
@@ -233,6 +216,7 @@ public class ShuluolingMgr : StageStarMgr<SpiritCollateralsConfig>
         OnShuluolingChangeEvent.Raise(old / 100 != CurSoulPressId / 100 ? ShuluolingChangeType.Breach : ShuluolingChangeType.Upgrade);
     }
 
+    [Handles(typeof(ResSoulCollateralsSearchMessage), AfterInit = true)]
     private void OnResSoulCollateralsSearchMsg(Message message)
     {
         if (message is not ResSoulCollateralsSearchMessage msg) return;
@@ -250,6 +234,7 @@ public class ShuluolingMgr : StageStarMgr<SpiritCollateralsConfig>
         OnRewardShowEvent.Raise();
     }
 
+    [Handles(typeof(ResSoulCollaterNumMessage), AfterInit = true)]
     private void OnResSoulCollaterNumMsg(Message message)
     {
         if (message is not ResSoulCollaterNumMessage msg) return;

@@ -12,7 +12,7 @@ namespace Game.Upgrades;
 /// The soul press: a player-wide track of stages and stars whose current row's bonus every character adds while it
 /// is in effect: from stage 2 on always, on stage 1 only while the server-granted effect time runs.
 /// </summary>
-public class SoulPressMgr : StageStarMgr<SoulSuppressConfig>
+public partial class SoulPressMgr : StageStarMgr<SoulSuppressConfig>
 {
     public CallbackEvent<bool, SoulPressChangeType> AttributesChangedEvent = new();
     public CallbackEvent OnSoulPressInfoEvent = new();
@@ -25,16 +25,11 @@ public class SoulPressMgr : StageStarMgr<SoulSuppressConfig>
     private TimerEvent? _timer;
     private bool _canUpgrade;
     private readonly Subscriptions _subs = new();
-    private bool _subscribed;
 
     public SoulPressMgr() : base(() => Table, Global.SOUL_PRESS_CACHE, "_curSoulPressId not init")
     {
         N.SoulPressMgr.CanUpgrade.Publish(() => _canUpgrade);
         CanUpgradeStateChangedEvent.Add(RaiseUpgradeNotice);
-        var p = VantorNetWork.Instance.Protocol;
-        p.OnResSoulPressInfoMessage.Add(OnResSoulPressInfoMsg);
-        p.OnResSoulPressUpgradeMessage.Add(OnResSoulPressUpgradeMsg);
-        _subscribed = true;
     }
 
     private static void RaiseUpgradeNotice() => N.SoulPressMgr.CanUpgradeStateChangedEvent.Raise();
@@ -144,12 +139,6 @@ public class SoulPressMgr : StageStarMgr<SoulSuppressConfig>
 
     public override void Destroy()
     {
-        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            net.Protocol.OnResSoulPressInfoMessage.Remove(OnResSoulPressInfoMsg);
-            net.Protocol.OnResSoulPressUpgradeMessage.Remove(OnResSoulPressUpgradeMsg);
-        }
-        _subscribed = false;
         _subs.Clear();
         _timer?.Cancel();
         _timer = null;
@@ -159,6 +148,7 @@ public class SoulPressMgr : StageStarMgr<SoulSuppressConfig>
 
     // ---- messages ----
 
+    [Handles(typeof(ResSoulPressInfoMessage))]
     private void OnResSoulPressInfoMsg(Message message)
     {
         if (message is not ResSoulPressInfoMessage msg) return;
@@ -180,6 +170,7 @@ public class SoulPressMgr : StageStarMgr<SoulSuppressConfig>
         OnSoulPressInfoEvent.Raise();
     }
 
+    [Handles(typeof(ResSoulPressUpgradeMessage))]
     private void OnResSoulPressUpgradeMsg(Message message)
     {
         if (message is not ResSoulPressUpgradeMessage msg) return;

@@ -35,8 +35,6 @@ public class BattleDeterminismTests
         using var rig = new BattleRig(frame: 1f / 60f);
         WaitForLogin(rig);
         var host = HostOf(rig);
-        // The back key's watcher, which the rig's login skips: Escape pauses a battle as the pause button does.
-        if (benders != null) Game.Login.Panels.QuitGameUtil.Ensure();
         BattleMgr.TestBattleKey = seed;
         try { Assert.True(TestBattle.Start(LEVEL, TIME_LIMIT)); }
         finally { BattleMgr.TestBattleKey = Game.Core.Util.RandomUtil.DEFAULT_SEED; }

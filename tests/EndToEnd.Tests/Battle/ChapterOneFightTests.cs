@@ -149,7 +149,6 @@ public sealed class BattleBackKeyTests
     public void Escape_in_a_running_battle_pauses_it_and_escape_again_goes_on()
     {
         using var rig = new BattleRig();
-        Game.Login.Panels.QuitGameUtil.Ensure();                          // the login screen's back-key watcher, which the rig's login skips
         rig.StartLevel(102);                                              // no tutorial panel over it
         rig.StepFrames(10);
         var host = rig.Town.Login.Host;

@@ -19,12 +19,12 @@ public sealed class DebugSwitchTests : IDisposable
         Application.PersistentDataPath = dataDir;
         AppConst.DebugUrlAllowList = ["cdn.example.org"];
         rig = new NetRig(dataDir: dataDir);
-        gm = new GMMgr();
+        gm = GameSystem.Make<GMMgr>();
     }
 
     public void Dispose()
     {
-        gm.Destroy();
+        gm.Teardown();
         rig.Dispose();
         AppConst.IsDevelopmentBuild = false;
         AppConst.DebugUrlAllowList = [];
@@ -79,7 +79,7 @@ public sealed class DebugSwitchTests : IDisposable
     public void After_destroy_the_manager_no_longer_handles_the_switch()
     {
         AppConst.IsDevelopmentBuild = true;
-        gm.Destroy();
+        gm.Teardown();
         Assert.Equal(0, rig.Net.Protocol.OnResDebugMessage.Count);
         rig.Server.Push(Switch(0));
         rig.WaitForPeer(() => rig.Net.TcpConnection.ReceivedMessageCount == 1, "the push read");

@@ -1,3 +1,4 @@
+using Game.Core;
 using Game.Net;
 
 namespace EndToEnd.Tests.Net;
@@ -25,7 +26,7 @@ public class DispatchTests
     public void Server_errors_reach_the_error_event()
     {
         using var rig = new NetRig();
-        var errors = new ErrorMgr();
+        var errors = GameSystem.Make<ErrorMgr>();
         var got = new List<(int, int, int)>();
         errors.OnErrorEvent += (s, t, e) => got.Add((s, t, e));
         var error = new ResErrorMessage { SystemType = 18, ErrorId = 7 };
@@ -35,7 +36,7 @@ public class DispatchTests
         Assert.Equal([(18, 0, 7)], got);
         errors.SendErrorEvent(3, 2, 1);
         Assert.Equal((3, 2, 1), got[1]);
-        errors.Destroy();
+        errors.Teardown();
         Assert.Equal(0, rig.Net.Protocol.OnResErrorMessage.Count);
     }
 }

@@ -41,8 +41,6 @@ public partial class ResultTextsAndKeysTests
 
     private static void FightFromTown(BattleRig rig)
     {
-        // The back-key watcher the window's login screen puts in place.
-        Game.Login.Panels.QuitGameUtil.Ensure();
         var town = rig.Town;
         town.TownUI.OpenPanel(PanelType.LevelPanel, false, null);
         rig.StepUntil(() => town.UI.FindPanel(PanelType.LevelPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "campaign list open");

@@ -206,4 +206,28 @@ public sealed class DeclaredHandlerTests : CoreFixture
         EngineObject.DestroyImmediate(gm.GameObject);
         Assert.Equal(before, protocol.OnResAllMailInfoMessage.Count);
     }
+
+    [Fact]
+    public void Handlers_declared_after_init_bind_once_in_the_init_order_behind_those_bound_at_creation()
+    {
+        var protocol = Game.Net.VantorNetWork.Instance.Protocol;
+        var gm = GameManager.Instance;
+        string[] Owners() => [.. protocol.OnResRewardResultMessage.InOrder.Select(h => h.Target!.GetType().Name)];
+        var atCreation = Owners();
+        Assert.Contains(nameof(Game.Platform.RewardAdMgr), atCreation);
+        Assert.DoesNotContain(nameof(Game.Modes.Arena.ArenaMgr), atCreation);
+        var inits = new List<string>();
+        GameManager.FanOutObserver = (s, op) => { if (op == nameof(GameSystem.Init)) inits.Add(s.GetType().Name); };
+        gm.OnGameInit();
+        gm.OnGameInit();
+        var owners = Owners();
+        Assert.Equal(atCreation, owners[..atCreation.Length]);
+        var afterInit = owners[atCreation.Length..];
+        Assert.Contains(nameof(Game.Modes.Arena.ArenaMgr), afterInit);
+        Assert.Equal(afterInit.Distinct(), afterInit);
+        Assert.Equal(inits.Distinct().Where(afterInit.Contains), afterInit);
+        Application.NotifyQuit();
+        EngineObject.DestroyImmediate(gm.GameObject);
+        Assert.Equal(0, protocol.OnResRewardResultMessage.Count);
+    }
 }

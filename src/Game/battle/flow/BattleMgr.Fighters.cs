@@ -46,40 +46,26 @@ public partial class BattleMgr
         }
     }
 
-    private void SubscribeProtocol()
+    private void SubscribeLockTimeOut()
     {
         if (_subscribed) return;
-        var net = VantorNetWork.Instance;
-        var protocol = net.Protocol;
-        protocol.OnResStartBattleMessage.Add(ResStartBattleMsg);
-        protocol.OnResEndBattleMessage.Add(ResFinishBattleMsg);
-        protocol.OnResPlayerFightAttributeMessage.Add(ResPlayerAttributes);
-        protocol.OnResEnemyFightAttributeMessage.Add(ResEnemyAttributes);
-        protocol.OnResChangeFightCharacterMessage.Add(ResChangeFightCharacter);
-        net.OnLockMsgTimeOutEvent.Add(OnLockTimeOut);
+        VantorNetWork.Instance.OnLockMsgTimeOutEvent.Add(OnLockTimeOut);
         _subscribed = true;
     }
 
-    private void UnsubscribeProtocol()
+    private void UnsubscribeLockTimeOut()
     {
-        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var protocol = net.Protocol;
-            protocol.OnResStartBattleMessage.Remove(ResStartBattleMsg);
-            protocol.OnResEndBattleMessage.Remove(ResFinishBattleMsg);
-            protocol.OnResPlayerFightAttributeMessage.Remove(ResPlayerAttributes);
-            protocol.OnResEnemyFightAttributeMessage.Remove(ResEnemyAttributes);
-            protocol.OnResChangeFightCharacterMessage.Remove(ResChangeFightCharacter);
-            net.OnLockMsgTimeOutEvent.Remove(OnLockTimeOut);
-        }
+        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net) net.OnLockMsgTimeOutEvent.Remove(OnLockTimeOut);
         _subscribed = false;
     }
 
+    [Handles(typeof(ResPlayerFightAttributeMessage), AfterInit = true)]
     private void ResPlayerAttributes(Message message)
     {
         if (message is ResPlayerFightAttributeMessage msg) SetPlayerAttributes(msg.GbAttributeInfo, msg.GetCharacterAttributeInfo());
     }
 
+    [Handles(typeof(ResEnemyFightAttributeMessage), AfterInit = true)]
     private void ResEnemyAttributes(Message message)
     {
         if (message is ResEnemyFightAttributeMessage msg) SetEnemyAttributes(msg.GbAttributeInfo, msg.GetCharacterAttributeInfo());

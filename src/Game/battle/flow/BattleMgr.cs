@@ -83,7 +83,7 @@ public partial class BattleMgr : GameSystem
     public override void Init()
     {
         _timeLimit = DefaultLevelTime;
-        SubscribeProtocol();
+        SubscribeLockTimeOut();
         var level = LevelManager.Instance;
         _levelSubs.Clear();
         _levelSubs.On(level.LevelStartEvent, OnLevelStart);
@@ -107,7 +107,7 @@ public partial class BattleMgr : GameSystem
 
     public override void Destroy()
     {
-        UnsubscribeProtocol();
+        UnsubscribeLockTimeOut();
         if (LevelManager.RawInstance is { IsDestroyed: false }) _levelSubs.Clear();
     }
 
@@ -199,6 +199,7 @@ public partial class BattleMgr : GameSystem
         StartBattleImpl(true);
     }
 
+    [Handles(typeof(ResStartBattleMessage), AfterInit = true)]
     private void ResStartBattleMsg(Message message)
     {
         if (message is not ResStartBattleMessage msg) return;
@@ -280,6 +281,7 @@ public partial class BattleMgr : GameSystem
         if (Global.DEBUG) Debugger.LogWarning("Not in Battle!");
     }
 
+    [Handles(typeof(ResEndBattleMessage), AfterInit = true)]
     private void ResFinishBattleMsg(Message message)
     {
         if (message is not ResEndBattleMessage msg) return;
@@ -403,6 +405,7 @@ public partial class BattleMgr : GameSystem
         return true;
     }
 
+    [Handles(typeof(ResChangeFightCharacterMessage), AfterInit = true)]
     private void ResChangeFightCharacter(Message message)
     {
         if (message is not ResChangeFightCharacterMessage msg || !IsBattleRunning) return;

@@ -13,7 +13,7 @@ namespace Game.Events.Camp;
 /// re-evaluated when the player's items change, one claimable flag per town entrance, the claim, rank and gift-code
 /// requests, the items of the last campaign reward, and the parameters of the running System campaigns.
 /// </summary>
-public class CampMgr : CampFamilyMgr<CampVo, MainCamp, CampInfo>
+public partial class CampMgr : CampFamilyMgr<CampVo, MainCamp, CampInfo>
 {
     public static readonly CampEntranceType[] CAMP_ENTRANCE = [CampEntranceType.Normal, CampEntranceType.OldPlayer, CampEntranceType.Crush];
 
@@ -35,30 +35,11 @@ public class CampMgr : CampFamilyMgr<CampVo, MainCamp, CampInfo>
 
     public override void Init()
     {
-        var p = VantorNetWork.Instance.Protocol;
-        p.OnResCampInfosMessage.Add(ResCampInfos);
-        p.OnResReceiveCampMessage.Add(ResReceiveCamp);
-        p.OnResDeleteCampMessage.Add(ResDeleteCamp);
-        p.OnResCampUpdateMessage.Add(ResCampUpdate);
-        p.OnResCampRankMessage.Add(ResCampRank);
-        p.OnResRewardResultMessage.Add(OnResRewardResult);
-        p.OnResExchangeCodeRewardMessage.Add(ResExchangeCodeReward);
         FollowOwnedItems(GameManager.Instance);
     }
 
     public override void Destroy()
     {
-        if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResCampInfosMessage.Remove(ResCampInfos);
-            p.OnResReceiveCampMessage.Remove(ResReceiveCamp);
-            p.OnResDeleteCampMessage.Remove(ResDeleteCamp);
-            p.OnResCampUpdateMessage.Remove(ResCampUpdate);
-            p.OnResCampRankMessage.Remove(ResCampRank);
-            p.OnResRewardResultMessage.Remove(OnResRewardResult);
-            p.OnResExchangeCodeRewardMessage.Remove(ResExchangeCodeReward);
-        }
         _subs.Clear();
         _batch.Cancel();
         SystemNotices.CampMgr.IsCanGetReward.Publish(null);
@@ -66,16 +47,22 @@ public class CampMgr : CampFamilyMgr<CampVo, MainCamp, CampInfo>
 
     // ---- messages ----
 
+    [Handles(typeof(ResRewardResultMessage), AfterInit = true)]
+    private void ResRewardResult(Message message) => OnResRewardResult(message);
+
+    [Handles(typeof(ResCampInfosMessage), AfterInit = true)]
     private void ResCampInfos(Message message)
     {
         if (message is ResCampInfosMessage m) ReplaceAll(m.Infos);
     }
 
+    [Handles(typeof(ResReceiveCampMessage), AfterInit = true)]
     private void ResReceiveCamp(Message message)
     {
         if (message is ResReceiveCampMessage m) _batch.Add(m.InfoList);
     }
 
+    [Handles(typeof(ResCampUpdateMessage), AfterInit = true)]
     private void ResCampUpdate(Message message)
     {
         if (message is not ResCampUpdateMessage m) return;
@@ -92,6 +79,7 @@ public class CampMgr : CampFamilyMgr<CampVo, MainCamp, CampInfo>
         UpdateCanGetRewardState();
     }
 
+    [Handles(typeof(ResDeleteCampMessage), AfterInit = true)]
     private void ResDeleteCamp(Message message)
     {
         if (message is not ResDeleteCampMessage m) return;
@@ -107,6 +95,7 @@ public class CampMgr : CampFamilyMgr<CampVo, MainCamp, CampInfo>
         return true;
     }
 
+    [Handles(typeof(ResCampRankMessage), AfterInit = true)]
     private void ResCampRank(Message message)
     {
         if (message is not ResCampRankMessage m) return;
@@ -132,6 +121,7 @@ public class CampMgr : CampFamilyMgr<CampVo, MainCamp, CampInfo>
         SingleCampVoChangedEvent.Raise(rank);
     }
 
+    [Handles(typeof(ResExchangeCodeRewardMessage), AfterInit = true)]
     private void ResExchangeCodeReward(Message message)
     {
         if (message is ResExchangeCodeRewardMessage m) OnExchangeCodeRewardEvent.Raise(m.Result);

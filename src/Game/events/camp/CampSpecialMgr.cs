@@ -10,7 +10,7 @@ namespace Game.Events.Camp;
 /// The extended campaigns (the recharge-linked events): the twin of <see cref="CampMgr"/> over the 823xxx messages,
 /// with a one-second countdown of every main tab's time left, single claims sent unchecked and checked multi-claims.
 /// </summary>
-public class CampSpecialMgr : CampFamilyMgr<CampVoExtend, MainCampExtend, CampInfoExtend>
+public partial class CampSpecialMgr : CampFamilyMgr<CampVoExtend, MainCampExtend, CampInfoExtend>
 {
     public static readonly CampEntranceType[] CAMP_ENTRANCE =
     [
@@ -33,13 +33,6 @@ public class CampSpecialMgr : CampFamilyMgr<CampVoExtend, MainCampExtend, CampIn
 
     public override void Init()
     {
-        var p = VantorNetWork.Instance.Protocol;
-        p.OnResCampInfosExtendMessage.Add(ResCampInfos);
-        p.OnResReceiveCampExtendMessage.Add(ResReceiveCamp);
-        p.OnResCampUpdateExtendMessage.Add(ResCampUpdate);
-        p.OnResRewardResultMessage.Add(OnResRewardResult);
-        p.OnResDeleteCampExtendMessage.Add(ResDeleteCamp);
-        p.OnResCampRewardResultExtendMessage.Add(ResCampRewardResult);
         FollowOwnedItems(GameManager.Instance);
         _batch.Cancel();
         _leftTimer?.Cancel();
@@ -48,16 +41,6 @@ public class CampSpecialMgr : CampFamilyMgr<CampVoExtend, MainCampExtend, CampIn
 
     public override void Destroy()
     {
-        if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResCampInfosExtendMessage.Remove(ResCampInfos);
-            p.OnResReceiveCampExtendMessage.Remove(ResReceiveCamp);
-            p.OnResCampUpdateExtendMessage.Remove(ResCampUpdate);
-            p.OnResRewardResultMessage.Remove(OnResRewardResult);
-            p.OnResDeleteCampExtendMessage.Remove(ResDeleteCamp);
-            p.OnResCampRewardResultExtendMessage.Remove(ResCampRewardResult);
-        }
         _subs.Clear();
         _leftTimer?.Cancel();
         _leftTimer = null;
@@ -67,16 +50,22 @@ public class CampSpecialMgr : CampFamilyMgr<CampVoExtend, MainCampExtend, CampIn
 
     // ---- messages ----
 
+    [Handles(typeof(ResRewardResultMessage), AfterInit = true)]
+    private void ResRewardResult(Message message) => OnResRewardResult(message);
+
+    [Handles(typeof(ResCampInfosExtendMessage), AfterInit = true)]
     private void ResCampInfos(Message message)
     {
         if (message is ResCampInfosExtendMessage m) ReplaceAll(m.Infos);
     }
 
+    [Handles(typeof(ResReceiveCampExtendMessage), AfterInit = true)]
     private void ResReceiveCamp(Message message)
     {
         if (message is ResReceiveCampExtendMessage m) _batch.Add(m.InfoList);
     }
 
+    [Handles(typeof(ResCampUpdateExtendMessage), AfterInit = true)]
     private void ResCampUpdate(Message message)
     {
         if (message is not ResCampUpdateExtendMessage m) return;
@@ -96,6 +85,7 @@ public class CampSpecialMgr : CampFamilyMgr<CampVoExtend, MainCampExtend, CampIn
         UpdateCanGetRewardState();
     }
 
+    [Handles(typeof(ResDeleteCampExtendMessage), AfterInit = true)]
     private void ResDeleteCamp(Message message)
     {
         if (message is not ResDeleteCampExtendMessage m) return;
@@ -111,6 +101,7 @@ public class CampSpecialMgr : CampFamilyMgr<CampVoExtend, MainCampExtend, CampIn
         return true;
     }
 
+    [Handles(typeof(ResCampRewardResultExtendMessage), AfterInit = true)]
     private void ResCampRewardResult(Message message)
     {
         if (message is ResCampRewardResultExtendMessage) OnRewardFailEvent.Raise();

@@ -5,7 +5,7 @@ using Game.Town;
 namespace Game.Events.Online;
 
 /// <summary>Level gifts: the server's gifts and their states in display order, the claims, and the flag that some gift is due.</summary>
-public class LevelGiftMgr : GameSystem
+public partial class LevelGiftMgr : GameSystem
 {
     public readonly CallbackEvent OnAllGiftsEvent = new();
     public readonly CallbackEvent<LevelGiftInfo> OnGiftEvent = new();
@@ -15,14 +15,6 @@ public class LevelGiftMgr : GameSystem
     private readonly List<LevelGiftInfo> _gifts = [];
     private bool _hasGiftReached;
     private VantorNetWork? _net;
-    private readonly MessageDelegate _onInfos, _onUpdate, _onReceive;
-
-    public LevelGiftMgr()
-    {
-        _onInfos = ResLevelGiftInfosMsg;
-        _onUpdate = ResLevelGiftUpdateMsg;
-        _onReceive = ResReceiveLevelGiftMsg;
-    }
 
     public IReadOnlyList<LevelGiftInfo> LevelGiftInfos => _gifts;
 
@@ -41,9 +33,6 @@ public class LevelGiftMgr : GameSystem
     {
         if (VantorNetWork.RawInstance is not { IsDestroyed: false } net) return;
         _net = net;
-        net.Protocol.OnResLevelGiftInfosMessage.Add(_onInfos);
-        net.Protocol.OnResLevelGiftUpdateMessage.Add(_onUpdate);
-        net.Protocol.OnResReceiveLevelGiftMessage.Add(_onReceive);
     }
 
     public override void OnLogin(bool isInit)
@@ -62,12 +51,6 @@ public class LevelGiftMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_net is { IsDestroyed: false } net)
-        {
-            net.Protocol.OnResLevelGiftInfosMessage.Remove(_onInfos);
-            net.Protocol.OnResLevelGiftUpdateMessage.Remove(_onUpdate);
-            net.Protocol.OnResReceiveLevelGiftMessage.Remove(_onReceive);
-        }
         _net = null;
     }
 
@@ -87,6 +70,7 @@ public class LevelGiftMgr : GameSystem
 
     private void UpdateGiftNotice() => HasGiftReached = _gifts.Exists(g => g.State == 1);
 
+    [Handles(typeof(ResLevelGiftInfosMessage), AfterInit = true)]
     private void ResLevelGiftInfosMsg(Message message)
     {
         _gifts.Clear();
@@ -96,6 +80,7 @@ public class LevelGiftMgr : GameSystem
         UpdateGiftNotice();
     }
 
+    [Handles(typeof(ResLevelGiftUpdateMessage), AfterInit = true)]
     private void ResLevelGiftUpdateMsg(Message message)
     {
         var info = ((ResLevelGiftUpdateMessage)message).LevelGiftInfo;
@@ -111,6 +96,7 @@ public class LevelGiftMgr : GameSystem
         UpdateGiftNotice();
     }
 
+    [Handles(typeof(ResReceiveLevelGiftMessage), AfterInit = true)]
     private void ResReceiveLevelGiftMsg(Message message)
     {
         var msg = (ResReceiveLevelGiftMessage)message;

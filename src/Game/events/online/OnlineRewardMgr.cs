@@ -9,7 +9,7 @@ namespace Game.Events.Online;
 /// Online-time rewards: the server's rewards and their states in display order, the online time counting up once a
 /// second on the real clock from the server's value, the claims, and the flag that some reward waits.
 /// </summary>
-public class OnlineRewardMgr : GameSystem
+public partial class OnlineRewardMgr : GameSystem
 {
     public readonly CallbackEvent OnAllRewardsEvent = new();
     public readonly CallbackEvent<OnlineRewardInfo> OnRewardEvent = new();
@@ -23,13 +23,9 @@ public class OnlineRewardMgr : GameSystem
     private float _lastTime;
     private TimerEvent? _timer;
     private VantorNetWork? _net;
-    private readonly MessageDelegate _onInfos, _onUpdate, _onReceive;
 
     public OnlineRewardMgr()
     {
-        _onInfos = ResOnlineRewardInfosMsg;
-        _onUpdate = ResOnlineRewardUpdateMsg;
-        _onReceive = ResReceiveOnlineReardMsg;
         N.OnlineRewardMgr.HasRewardReached.Publish(() => _hasRewardReached);
         OnRewardReachedNoticeEvent.Add(() => N.OnlineRewardMgr.OnRewardReachedNoticeEvent.Raise());
     }
@@ -54,9 +50,6 @@ public class OnlineRewardMgr : GameSystem
         _onlineTime = 0;
         if (VantorNetWork.RawInstance is not { IsDestroyed: false } net) return;
         _net = net;
-        net.Protocol.OnResOnlineRewardInfosMessage.Add(_onInfos);
-        net.Protocol.OnResOnlineRewardUpdateMessage.Add(_onUpdate);
-        net.Protocol.OnResReceiveOnlineReardMessage.Add(_onReceive);
     }
 
     public override void OnStart(bool isInit)
@@ -68,12 +61,6 @@ public class OnlineRewardMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_net is { IsDestroyed: false } net)
-        {
-            net.Protocol.OnResOnlineRewardInfosMessage.Remove(_onInfos);
-            net.Protocol.OnResOnlineRewardUpdateMessage.Remove(_onUpdate);
-            net.Protocol.OnResReceiveOnlineReardMessage.Remove(_onReceive);
-        }
         _net = null;
         _timer?.Cancel();
         _timer = null;
@@ -112,6 +99,7 @@ public class OnlineRewardMgr : GameSystem
         OnlineTimeEvent.Raise();
     }
 
+    [Handles(typeof(ResOnlineRewardInfosMessage), AfterInit = true)]
     private void ResOnlineRewardInfosMsg(Message message)
     {
         var msg = (ResOnlineRewardInfosMessage)message;
@@ -123,6 +111,7 @@ public class OnlineRewardMgr : GameSystem
         UpdateRewardNotice();
     }
 
+    [Handles(typeof(ResOnlineRewardUpdateMessage), AfterInit = true)]
     private void ResOnlineRewardUpdateMsg(Message message)
     {
         var info = ((ResOnlineRewardUpdateMessage)message).OnlineRewardInfo;
@@ -138,6 +127,7 @@ public class OnlineRewardMgr : GameSystem
         UpdateRewardNotice();
     }
 
+    [Handles(typeof(ResReceiveOnlineReardMessage), AfterInit = true)]
     private void ResReceiveOnlineReardMsg(Message message)
     {
         var msg = (ResReceiveOnlineReardMessage)message;

@@ -9,7 +9,7 @@ namespace Game.Events.Recharge;
 /// The new-server offers: the store's commodities of the offer kind, shown while the player may still take one and
 /// until the end time the server sent; buying one, or the time running out, closes them until the next game start.
 /// </summary>
-public class ChrageActiveMgr : GameSystem
+public partial class ChrageActiveMgr : GameSystem
 {
     private readonly List<ChargeActive> _chrageActiveList = [];
     private readonly List<FirstChargeCommodityInfo> _firstChargeCommodityInfos = [];
@@ -60,7 +60,6 @@ public class ChrageActiveMgr : GameSystem
         _recharge.InitEvent += BuildOffers;
         _recharge.OnInitCommodityInfoEvent += UpdateEligibility;
         _recharge.OnRechargeSuccessEvent += OnRechargeSuccess;
-        VantorNetWork.Instance.Protocol.OnResNewSeverRechEndTimeMessage.Add(OnEndTime);
         _timerEvent?.Cancel();
         _timerEvent = TimerEventMgr.Instance.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
     }
@@ -74,7 +73,6 @@ public class ChrageActiveMgr : GameSystem
             _recharge.OnRechargeSuccessEvent -= OnRechargeSuccess;
         }
         _recharge = null;
-        if (VantorNetWork.RawInstance is { IsDestroyed: false } net) net.Protocol.OnResNewSeverRechEndTimeMessage.Remove(OnEndTime);
     }
 
     public override void OnLogin(bool isInit)
@@ -111,6 +109,7 @@ public class ChrageActiveMgr : GameSystem
 
     private void UpdateEntry() => GameManager.Instance.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.ChargeActivity, _isOpen);
 
+    [Handles(typeof(ResNewSeverRechEndTimeMessage), AfterInit = true)]
     private void OnEndTime(Message message)
     {
         if (message is not ResNewSeverRechEndTimeMessage m) return;

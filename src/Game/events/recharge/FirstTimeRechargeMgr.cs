@@ -13,7 +13,7 @@ namespace Game.Events.Recharge;
 /// reached one, raises the red dot while one is claimable, opens the entry once the story has gone far enough and
 /// tells the server to drop the feature when nothing is left to do.
 /// </summary>
-public class FirstTimeRechargeMgr : GameSystem
+public partial class FirstTimeRechargeMgr : GameSystem
 {
     public CallbackEvent OnAllRewardsEvent = new();
     public CallbackEvent<FirstRechargeAwardInfo> OnRewardUpdateEvent = new();
@@ -49,23 +49,12 @@ public class FirstTimeRechargeMgr : GameSystem
 
     public override void Init()
     {
-        var p = VantorNetWork.Instance.Protocol;
-        p.OnResFirstRechargeAwardsMessage.Add(OnAwards);
-        p.OnResFirstRechargeAwardsUpdateMessage.Add(OnAwardUpdate);
-        p.OnResReceiveRechargeAwardMessage.Add(OnReceiveAward);
         _mission = GameManager.Instance.Mission;
         _mission.OnLevelRecordChangedEvent += OnLevelRecordChanged;
     }
 
     public override void Destroy()
     {
-        if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResFirstRechargeAwardsMessage.Remove(OnAwards);
-            p.OnResFirstRechargeAwardsUpdateMessage.Remove(OnAwardUpdate);
-            p.OnResReceiveRechargeAwardMessage.Remove(OnReceiveAward);
-        }
         if (_mission != null) _mission.OnLevelRecordChangedEvent -= OnLevelRecordChanged;
         _mission = null;
         SystemNotices.FirstTimeRechargeMgr.HasRewardReached.Publish(null);
@@ -118,6 +107,7 @@ public class FirstTimeRechargeMgr : GameSystem
 
     private void UpdateNotice() => HasRewardReached = _rechargeAwardInfos.Exists(a => a.State == (int)CampRewardState.Reached);
 
+    [Handles(typeof(ResFirstRechargeAwardsMessage), AfterInit = true)]
     private void OnAwards(Message message)
     {
         if (message is not ResFirstRechargeAwardsMessage m) return;
@@ -130,6 +120,7 @@ public class FirstTimeRechargeMgr : GameSystem
         UpdateNotice();
     }
 
+    [Handles(typeof(ResFirstRechargeAwardsUpdateMessage), AfterInit = true)]
     private void OnAwardUpdate(Message message)
     {
         if (message is not ResFirstRechargeAwardsUpdateMessage m) return;
@@ -147,6 +138,7 @@ public class FirstTimeRechargeMgr : GameSystem
         CheckCloseSystem();
     }
 
+    [Handles(typeof(ResReceiveRechargeAwardMessage), AfterInit = true)]
     private void OnReceiveAward(Message message)
     {
         if (message is not ResReceiveRechargeAwardMessage m) return;

@@ -11,7 +11,7 @@ namespace Game.Events.Recharge;
 /// counts, and the rows of the red packet campaign; opens packets and asks for the history, and raises what the
 /// panels and the town's red dot follow.
 /// </summary>
-public class HongBaoMgr : GameSystem
+public partial class HongBaoMgr : GameSystem
 {
     public const int TEXT_ALL_TAKEN = 101479, TEXT_VIP_MAX = 846164, TEXT_VIP_MORE = 101477;
 
@@ -61,24 +61,11 @@ public class HongBaoMgr : GameSystem
         _camps.SingleCampVoChangedEvent += UpdateInfo;
         _camps.OnActivitiesChangeEvent += OnActiveitiesChange;
         _camps.OnDeleteActivityEvent += OnActivityChange;
-        var p = VantorNetWork.Instance.Protocol;
-        p.OnResReceiveCountMessage.Add(OnResReceiveCountMsg);
-        p.OnResOpenRedPacketRecordMessage.Add(OnResOpenRedPacketRecordMsg);
-        p.OnResOpenRedPacketMessage.Add(OnResOpenRedPacketMsg);
-        p.OnResRedPacketListMessage.Add(OnResRedPacketListMsg);
         _entranceType = CampEntranceType.HongBao;
     }
 
     public override void Destroy()
     {
-        if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResReceiveCountMessage.Remove(OnResReceiveCountMsg);
-            p.OnResOpenRedPacketRecordMessage.Remove(OnResOpenRedPacketRecordMsg);
-            p.OnResOpenRedPacketMessage.Remove(OnResOpenRedPacketMsg);
-            p.OnResRedPacketListMessage.Remove(OnResRedPacketListMsg);
-        }
         if (_camps != null)
         {
             _camps.SingleCampVoChangedEvent -= UpdateInfo;
@@ -235,6 +222,7 @@ public class HongBaoMgr : GameSystem
 
     // ---- messages
 
+    [Handles(typeof(ResReceiveCountMessage), AfterInit = true)]
     private void OnResReceiveCountMsg(Message message)
     {
         Warn("收到OnResReceiveCountMsg");
@@ -262,6 +250,7 @@ public class HongBaoMgr : GameSystem
         return c != 0 ? c : a.Id.CompareTo(b.Id);
     }
 
+    [Handles(typeof(ResOpenRedPacketRecordMessage), AfterInit = true)]
     private void OnResOpenRedPacketRecordMsg(Message message)
     {
         Warn("收到OnResOpenRedPacketRecordMsg");
@@ -274,6 +263,7 @@ public class HongBaoMgr : GameSystem
         ReciveAndSendEvent.Raise();
     }
 
+    [Handles(typeof(ResOpenRedPacketMessage), AfterInit = true)]
     private void OnResOpenRedPacketMsg(Message message)
     {
         Warn("收到OnResOpenRedPacketMsg");
@@ -304,6 +294,7 @@ public class HongBaoMgr : GameSystem
         }
     }
 
+    [Handles(typeof(ResRedPacketListMessage), AfterInit = true)]
     private void OnResRedPacketListMsg(Message message)
     {
         Warn("收到OnResRedPacketListMsg");

@@ -9,7 +9,7 @@ namespace Game.Events.Recharge;
 /// (819105), their lists once asked for (819103 → 819102), and the day's countdown; reports the feature's unlock
 /// state and raises what the ranking panel follows.
 /// </summary>
-public class RechargeRankMgr : GameSystem
+public partial class RechargeRankMgr : GameSystem
 {
     public enum RankType { Recharge = 0, Consume = 1, Count = 2, All = 3 }
 
@@ -49,13 +49,6 @@ public class RechargeRankMgr : GameSystem
     private TimerEvent? _timerEvent;
     private int _openNum;
 
-    public override void Init()
-    {
-        var p = VantorNetWork.Instance.Protocol;
-        p.OnResSyncRechargeRankMessage.Add(ResSyncRechargeRank);
-        p.OnResRechargeRankListMessage.Add(ResRechargeRankList);
-    }
-
     public bool IsOpen => Array.Exists(infoArr, i => i is { IsOpen: true });
     public bool IsRechargeOpen => infoArr[(int)RankType.Recharge] is { IsOpen: true };
     public int OpenNum => _openNum;
@@ -85,14 +78,10 @@ public class RechargeRankMgr : GameSystem
 
     public override void Destroy()
     {
-        if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            net.Protocol.OnResSyncRechargeRankMessage.Remove(ResSyncRechargeRank);
-            net.Protocol.OnResRechargeRankListMessage.Remove(ResRechargeRankList);
-        }
         CancelTimer();
     }
 
+    [Handles(typeof(ResSyncRechargeRankMessage), AfterInit = true)]
     private void ResSyncRechargeRank(Message message)
     {
         if (message is not ResSyncRechargeRankMessage m) return;
@@ -118,6 +107,7 @@ public class RechargeRankMgr : GameSystem
         return info;
     }
 
+    [Handles(typeof(ResRechargeRankListMessage), AfterInit = true)]
     private void ResRechargeRankList(Message message)
     {
         if (message is not ResRechargeRankListMessage m) return;

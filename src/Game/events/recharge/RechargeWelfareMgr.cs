@@ -11,7 +11,7 @@ namespace Game.Events.Recharge;
 /// turned into claimable rows, with each event's recharged flag, countdown and day counter, the investment's
 /// thresholds, the town's red dot of the rebate plan and the welfare icon. Every row's state is the server's.
 /// </summary>
-public class RechargeWelfareMgr : GameSystem
+public partial class RechargeWelfareMgr : GameSystem
 {
     private readonly List<RechargeWelfareInfo> rechrageInfoList = [];
     private bool _isRecharge;
@@ -117,7 +117,6 @@ public class RechargeWelfareMgr : GameSystem
         _camps.SingleCampVoChangedEvent += UpdateInfo;
         _camps.OnActivitiesChangeEvent += OnActiveitiesChange;
         _camps.OnDeleteActivityEvent += OnActivityChange;
-        VantorNetWork.Instance.Protocol.OnResInvestResultMessage.Add(OnResInvestResultMsg);
     }
 
     public override void Destroy()
@@ -129,7 +128,6 @@ public class RechargeWelfareMgr : GameSystem
             _camps.OnDeleteActivityEvent -= OnActivityChange;
         }
         _camps = null;
-        if (VantorNetWork.RawInstance is { IsDestroyed: false } net) net.Protocol.OnResInvestResultMessage.Remove(OnResInvestResultMsg);
         CancelAll();
         rechrageInfoList.Clear();
         SystemNotices.RechargeWelfareMgr.HasRewardCanGet.Publish(null);
@@ -549,6 +547,7 @@ public class RechargeWelfareMgr : GameSystem
         TickOne(ref _effectLaofuLeftTime, _effectLaofuEndTime, ref _laofuTimer, laofuFanLiTickEvent);
     }
 
+    [Handles(typeof(ResInvestResultMessage), AfterInit = true)]
     private void OnResInvestResultMsg(Message message)
     {
         if (message is ResInvestResultMessage { Result: not 0 } && Global.DEBUG) Debugger.LogWarning("touzi is falid");

@@ -7,7 +7,7 @@ using N = Game.Town.SystemNotices;
 namespace Game.Events.Wishing;
 
 /// <summary>The wishing pool: the server's period (its items, the next period's, the most a wish names), the wish made, the wish check, and the red dot while a wish is open.</summary>
-public class WishingPoolMgr : GameSystem
+public partial class WishingPoolMgr : GameSystem
 {
     public readonly CallbackEvent OnWishingPoolInfoEvent = new();
     public readonly CallbackEvent OnWishingNoticeEvent = new();
@@ -21,13 +21,9 @@ public class WishingPoolMgr : GameSystem
     private bool _isSystemOpen;
     private bool _canWishing;
     private VantorNetWork? _net;
-    private readonly MessageDelegate _onInfo, _onClose, _onSelect;
 
     public WishingPoolMgr()
     {
-        _onInfo = ResWishingPoolInfo;
-        _onClose = ResCloseWishingPool;
-        _onSelect = ResSelectWishingItem;
         N.WishingPoolMgr.CanWishing.Publish(() => _canWishing);
         OnWishingNoticeEvent.Add(() => N.WishingPoolMgr.OnWishingNoticeEvent.Raise());
     }
@@ -57,9 +53,6 @@ public class WishingPoolMgr : GameSystem
     {
         if (VantorNetWork.RawInstance is not { IsDestroyed: false } net) return;
         _net = net;
-        net.Protocol.OnResWishingPoolInfoMessage.Add(_onInfo);
-        net.Protocol.OnResCloseWishingPoolMessage.Add(_onClose);
-        net.Protocol.OnResSelectWishingItemMessage.Add(_onSelect);
     }
 
     public override void OnLogin(bool isInit)
@@ -74,12 +67,6 @@ public class WishingPoolMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_net is { IsDestroyed: false } net)
-        {
-            net.Protocol.OnResWishingPoolInfoMessage.Remove(_onInfo);
-            net.Protocol.OnResCloseWishingPoolMessage.Remove(_onClose);
-            net.Protocol.OnResSelectWishingItemMessage.Remove(_onSelect);
-        }
         _net = null;
         N.WishingPoolMgr.CanWishing.Publish(null);
     }
@@ -108,6 +95,7 @@ public class WishingPoolMgr : GameSystem
 
     private void UpdateNotice() => CanWishing = _isSystemOpen && _selectIds.Count == 0;
 
+    [Handles(typeof(ResWishingPoolInfoMessage), AfterInit = true)]
     private void ResWishingPoolInfo(Message message)
     {
         var msg = (ResWishingPoolInfoMessage)message;
@@ -122,6 +110,7 @@ public class WishingPoolMgr : GameSystem
         UpdateNotice();
     }
 
+    [Handles(typeof(ResCloseWishingPoolMessage), AfterInit = true)]
     private void ResCloseWishingPool(Message message)
     {
         _isSystemOpen = false;
@@ -129,6 +118,7 @@ public class WishingPoolMgr : GameSystem
         OnWishingPoolInfoEvent.Raise();
     }
 
+    [Handles(typeof(ResSelectWishingItemMessage), AfterInit = true)]
     private void ResSelectWishingItem(Message message)
     {
         var msg = (ResSelectWishingItemMessage)message;

@@ -7,25 +7,13 @@ namespace Game.MiniGames.Loading;
 /// The butterflies of the loading screen: the server's flight time and points per butterfly, kept across logins
 /// until the next list, and the report of what one loading screen caught.
 /// </summary>
-public sealed class SmallGameMgr : GameSystem
+public sealed partial class SmallGameMgr : GameSystem
 {
     private List<RateScore> _rateScoreList = [];
-    private VantorNetWork? _net;
-
-    public SmallGameMgr()
-    {
-        _net = VantorNetWork.Instance;
-        _net.Protocol.OnResSmallGameinfoMessage.Add(ResSmallGameInfo);
-    }
 
     public List<RateScore> RateScoreList => _rateScoreList;
 
-    public override void Destroy()
-    {
-        if (_net is { IsDestroyed: false } net) net.Protocol.OnResSmallGameinfoMessage.Remove(ResSmallGameInfo);
-        _net = null;
-    }
-
+    [Handles(typeof(ResSmallGameinfoMessage))]
     private void ResSmallGameInfo(Message message)
     {
         _rateScoreList = ((ResSmallGameinfoMessage)message).SmallGameInfo;

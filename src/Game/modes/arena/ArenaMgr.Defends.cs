@@ -29,6 +29,7 @@ public sealed partial class ArenaMgr
     // Larger ids first.
     private static int CompareDefends(ArenaDefendInfo a, ArenaDefendInfo b) => b.DefendId.CompareTo(a.DefendId);
 
+    [Handles(typeof(ResArenaDefendInfoMessage), AfterInit = true)]
     private void ResArenaDefendInfo(Message message)
     {
         if (message is not ResArenaDefendInfoMessage msg) return;
@@ -44,6 +45,7 @@ public sealed partial class ArenaMgr
         OnArenaDefendNewEvent.Raise();
     }
 
+    [Handles(typeof(ResAddArenaDefendInfoMessage), AfterInit = true)]
     private void ResAddArenaDefendInfo(Message message)
     {
         if (message is not ResAddArenaDefendInfoMessage msg) return;

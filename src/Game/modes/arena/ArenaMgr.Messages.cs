@@ -10,6 +10,7 @@ namespace Game.Modes.Arena;
 /// <summary>The ranked arena's server messages and the battle it runs.</summary>
 public sealed partial class ArenaMgr
 {
+    [Handles(typeof(ResArenaOpponentInfoMessage), AfterInit = true)]
     private void ResArenaOpponentInfo(Message message)
     {
         if (message is not ResArenaOpponentInfoMessage msg) return;
@@ -19,6 +20,7 @@ public sealed partial class ArenaMgr
         RefreshOpponentList();
     }
 
+    [Handles(typeof(ResStartArenaMessage), AfterInit = true)]
     private void ResStartArena(Message message)
     {
         if (message is not ResStartArenaMessage msg) return;
@@ -54,6 +56,7 @@ public sealed partial class ArenaMgr
         FinishCheck();
     }
 
+    [Handles(typeof(ResEndArenaMessage), AfterInit = true)]
     private void ResEndArena(Message message)
     {
         if (message is not ResEndArenaMessage msg) return;
@@ -82,6 +85,7 @@ public sealed partial class ArenaMgr
         _opponentChangedState = OpponentChangedState.None;
     }
 
+    [Handles(typeof(ResPlayerArenaInfoMessage), AfterInit = true)]
     private void ResPlayerArenaInfo(Message message)
     {
         if (message is not ResPlayerArenaInfoMessage msg) return;
@@ -99,11 +103,13 @@ public sealed partial class ArenaMgr
         OnArenaInfoChangedEvent.Raise(ArenaInfoType.Base);
     }
 
+    [Handles(typeof(ResArenaTotalWinCountMessage), AfterInit = true)]
     private void ResArenaTotalWinCount(Message message)
     {
         if (message is ResArenaTotalWinCountMessage msg) TotalWinTimes = msg.Count;
     }
 
+    [Handles(typeof(ResArenaCountdownMessage), AfterInit = true)]
     private void ResArenaCountdown(Message message)
     {
         if (message is not ResArenaCountdownMessage msg) return;
@@ -111,6 +117,7 @@ public sealed partial class ArenaMgr
         ArenaSettleCD = msg.Countdown;
     }
 
+    [Handles(typeof(ResArenaFighterListMessage), AfterInit = true)]
     private void ResArenaFighterList(Message message)
     {
         if (message is not ResArenaFighterListMessage msg) return;
@@ -125,6 +132,7 @@ public sealed partial class ArenaMgr
     /// <summary>The first three unlocked characters of the roster, in roster order.</summary>
     private void InitCharacterList() => FightingCharacterList = LadderTeam.FirstUnlocked(MAX_CHARACTER_COUNT);
 
+    [Handles(typeof(ResUpdateEnemyArenaInfoMessage), AfterInit = true)]
     private void ResUpdateEnemyArenaInfo(Message message)
     {
         if (message is not ResUpdateEnemyArenaInfoMessage msg || _selectedOpponent is not { } cur) return;
@@ -133,6 +141,7 @@ public sealed partial class ArenaMgr
         if (_opponentChangedState != OpponentChangedState.None) CurOpponentInfo = fresh;
     }
 
+    [Handles(typeof(ResArenaRankingInfoMessage), AfterInit = true)]
     private void ResArenaRankingInfo(Message message)
     {
         if (message is not ResArenaRankingInfoMessage msg) return;
@@ -141,6 +150,7 @@ public sealed partial class ArenaMgr
         OnArenaRankChanged.Raise(-1);
     }
 
+    [Handles(typeof(ResArenaRankingUpdateMessage), AfterInit = true)]
     private void ResArenaRankingUpdate(Message message)
     {
         if (message is not ResArenaRankingUpdateMessage msg || _arenaRanks == null) return;
@@ -158,6 +168,7 @@ public sealed partial class ArenaMgr
         OnArenaRankChanged.Raise(row.Rank);
     }
 
+    [Handles(typeof(ResRewardResultMessage), AfterInit = true)]
     private void ResRewardResult(Message message)
     {
         if (message is not ResRewardResultMessage msg || msg.SystemType != (int)SystemType.Arena) return;

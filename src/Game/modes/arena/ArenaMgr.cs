@@ -443,20 +443,6 @@ public sealed partial class ArenaMgr : GameSystem
         if (_subscribed) return;
         _subscribed = true;
         var net = VantorNetWork.Instance;
-        var p = net.Protocol;
-        p.OnResArenaOpponentInfoMessage.Add(ResArenaOpponentInfo);
-        p.OnResStartArenaMessage.Add(ResStartArena);
-        p.OnResEndArenaMessage.Add(ResEndArena);
-        p.OnResPlayerArenaInfoMessage.Add(ResPlayerArenaInfo);
-        p.OnResUpdateEnemyArenaInfoMessage.Add(ResUpdateEnemyArenaInfo);
-        p.OnResArenaDefendInfoMessage.Add(ResArenaDefendInfo);
-        p.OnResAddArenaDefendInfoMessage.Add(ResAddArenaDefendInfo);
-        p.OnResArenaCountdownMessage.Add(ResArenaCountdown);
-        p.OnResArenaTotalWinCountMessage.Add(ResArenaTotalWinCount);
-        p.OnResArenaFighterListMessage.Add(ResArenaFighterList);
-        p.OnResArenaRankingInfoMessage.Add(ResArenaRankingInfo);
-        p.OnResArenaRankingUpdateMessage.Add(ResArenaRankingUpdate);
-        p.OnResRewardResultMessage.Add(ResRewardResult);
         var gm = GameManager.Instance;
         _subs.On(net.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
         _subs.On(gm.Battle.OnBattleStartEvent, OnBattleStart);
@@ -474,23 +460,6 @@ public sealed partial class ArenaMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResArenaOpponentInfoMessage.Remove(ResArenaOpponentInfo);
-            p.OnResStartArenaMessage.Remove(ResStartArena);
-            p.OnResEndArenaMessage.Remove(ResEndArena);
-            p.OnResPlayerArenaInfoMessage.Remove(ResPlayerArenaInfo);
-            p.OnResUpdateEnemyArenaInfoMessage.Remove(ResUpdateEnemyArenaInfo);
-            p.OnResArenaDefendInfoMessage.Remove(ResArenaDefendInfo);
-            p.OnResAddArenaDefendInfoMessage.Remove(ResAddArenaDefendInfo);
-            p.OnResArenaCountdownMessage.Remove(ResArenaCountdown);
-            p.OnResArenaTotalWinCountMessage.Remove(ResArenaTotalWinCount);
-            p.OnResArenaFighterListMessage.Remove(ResArenaFighterList);
-            p.OnResArenaRankingInfoMessage.Remove(ResArenaRankingInfo);
-            p.OnResArenaRankingUpdateMessage.Remove(ResArenaRankingUpdate);
-            p.OnResRewardResultMessage.Remove(ResRewardResult);
-        }
         _subscribed = false;
         _subs.Clear();
         TimerEventMgr.RawInstance?.Cancel(_timerEvent);

@@ -21,14 +21,6 @@ public sealed partial class LimitArenaMgr
         if (_subscribed) return;
         _subscribed = true;
         var net = VantorNetWork.Instance;
-        var p = net.Protocol;
-        p.OnResPlayerLimitArenaInfoMessage.Add(ResInfo);
-        p.OnResLimitArenaRuleMessage.Add(ResRule);
-        p.OnResLimitArenaWaitSecondsMessage.Add(ResWait);
-        p.OnResStartLimitArenaBattleMessage.Add(ResStart);
-        p.OnResEndLimitArenaBattleMessage.Add(ResEnd);
-        p.OnResLimitArenaOpponentMessage.Add(ResOpponent);
-        p.OnResMopLimitArenaMessage.Add(ResMop);
         var gm = GameManager.Instance;
         _subs.On(net.OnLockMsgTimeOutEvent, info => { if (info.MsgType == typeof(ReqStartLimitArenaBattleMessage)) SetInBattle(false); });
         _subs.On(gm.Battle.OnBattleStartEvent, ok => { if (_isInBattle) SetInBattle(ok); });
@@ -49,17 +41,6 @@ public sealed partial class LimitArenaMgr
 
     public override void Destroy()
     {
-        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResPlayerLimitArenaInfoMessage.Remove(ResInfo);
-            p.OnResLimitArenaRuleMessage.Remove(ResRule);
-            p.OnResLimitArenaWaitSecondsMessage.Remove(ResWait);
-            p.OnResStartLimitArenaBattleMessage.Remove(ResStart);
-            p.OnResEndLimitArenaBattleMessage.Remove(ResEnd);
-            p.OnResLimitArenaOpponentMessage.Remove(ResOpponent);
-            p.OnResMopLimitArenaMessage.Remove(ResMop);
-        }
         _subscribed = false;
         _subs.Clear();
         _mode?.Dispose();
@@ -146,6 +127,7 @@ public sealed partial class LimitArenaMgr
 
     // ---- messages
 
+    [Handles(typeof(ResPlayerLimitArenaInfoMessage), AfterInit = true)]
     private void ResInfo(Message m)
     {
         if (m is not ResPlayerLimitArenaInfoMessage msg) return;
@@ -187,11 +169,13 @@ public sealed partial class LimitArenaMgr
         foreach (var r in _winRewardsDic.Values.OrderBy(r => r.id)) _winTimesRewards.Add(new ItemInfo { ItemId = r.id, ItemCount = r.num });
     }
 
+    [Handles(typeof(ResLimitArenaRuleMessage), AfterInit = true)]
     private void ResRule(Message m)
     {
         if (m is ResLimitArenaRuleMessage msg) LimitArenaRuleId = msg.Type;
     }
 
+    [Handles(typeof(ResLimitArenaWaitSecondsMessage), AfterInit = true)]
     private void ResWait(Message m)
     {
         if (m is not ResLimitArenaWaitSecondsMessage msg) return;
@@ -209,6 +193,7 @@ public sealed partial class LimitArenaMgr
         _timerEvent = null;
     }
 
+    [Handles(typeof(ResLimitArenaOpponentMessage), AfterInit = true)]
     private void ResOpponent(Message m)
     {
         if (m is not ResLimitArenaOpponentMessage msg) return;
@@ -217,6 +202,7 @@ public sealed partial class LimitArenaMgr
         HasOpponent = true;
     }
 
+    [Handles(typeof(ResStartLimitArenaBattleMessage), AfterInit = true)]
     private void ResStart(Message m)
     {
         if (m is not ResStartLimitArenaBattleMessage msg) return;
@@ -232,6 +218,7 @@ public sealed partial class LimitArenaMgr
 
     public const int DEFAULT_SCENE = 301;
 
+    [Handles(typeof(ResEndLimitArenaBattleMessage), AfterInit = true)]
     private void ResEnd(Message m)
     {
         if (m is not ResEndLimitArenaBattleMessage msg) return;
@@ -253,6 +240,7 @@ public sealed partial class LimitArenaMgr
         OnLimitArenaFinishedEvent.Raise(_isBattleSuccess);
     }
 
+    [Handles(typeof(ResMopLimitArenaMessage), AfterInit = true)]
     private void ResMop(Message m)
     {
         if (m is not ResMopLimitArenaMessage msg) return;

@@ -15,7 +15,7 @@ namespace Game.Modes.Arena;
 /// starts and give-ups locally, builds the enemy team of the chosen opponent team, and joins the ladder's verdict
 /// with the battle's finish. Scores and grades are the server's; the manager only forecasts the largest swing.
 /// </summary>
-public sealed class TopArenaMgr : GameSystem
+public sealed partial class TopArenaMgr : GameSystem
 {
     public const int MIN_CHARACTER_COUNT = 9, MAX_CHARACTER_COUNT = 3, MAX_TEAM_COUNT = 3;
 
@@ -289,18 +289,6 @@ public sealed class TopArenaMgr : GameSystem
         if (_subscribed) return;
         _subscribed = true;
         var net = VantorNetWork.Instance;
-        var p = net.Protocol;
-        p.OnResPlayerTopArenaInfoMessage.Add(ResTopArenaInfo);
-        p.OnResTopArenaOpponentMessage.Add(ResOpponent);
-        p.OnResOneTopArenaOpponentMessage.Add(ResOneOpponent);
-        p.OnResStartTopArenaBattleMessage.Add(ResStart);
-        p.OnResEndTopArenaBattleMessage.Add(ResEnd);
-        p.OnResTopArenaFightRecordsMessage.Add(ResRecords);
-        p.OnResOneTopArenaFightRecordMessage.Add(ResOneRecord);
-        p.OnResTopArenaRankingInfoMessage.Add(ResRanking);
-        p.OnResTopArenaRewardTimeMessage.Add(ResRewardTime);
-        p.OnResTopArenaGiveUpMessage.Add(ResGiveUp);
-        p.OnResRewardResultMessage.Add(ResReward);
         var gm = GameManager.Instance;
         _subs.On(net.OnLockMsgTimeOutEvent, info => { if (info.MsgType == typeof(ReqStartTopArenaBattleMessage)) _inBattle.Set(false); });
         _subs.On(gm.Battle.OnBattleStartEvent, ok => { if (IsInBattle) _inBattle.Set(ok); });
@@ -315,21 +303,6 @@ public sealed class TopArenaMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResPlayerTopArenaInfoMessage.Remove(ResTopArenaInfo);
-            p.OnResTopArenaOpponentMessage.Remove(ResOpponent);
-            p.OnResOneTopArenaOpponentMessage.Remove(ResOneOpponent);
-            p.OnResStartTopArenaBattleMessage.Remove(ResStart);
-            p.OnResEndTopArenaBattleMessage.Remove(ResEnd);
-            p.OnResTopArenaFightRecordsMessage.Remove(ResRecords);
-            p.OnResOneTopArenaFightRecordMessage.Remove(ResOneRecord);
-            p.OnResTopArenaRankingInfoMessage.Remove(ResRanking);
-            p.OnResTopArenaRewardTimeMessage.Remove(ResRewardTime);
-            p.OnResTopArenaGiveUpMessage.Remove(ResGiveUp);
-            p.OnResRewardResultMessage.Remove(ResReward);
-        }
         _subscribed = false;
         _subs.Clear();
         _mode?.Dispose();
@@ -366,6 +339,7 @@ public sealed class TopArenaMgr : GameSystem
 
     // ---- messages
 
+    [Handles(typeof(ResPlayerTopArenaInfoMessage), AfterInit = true)]
     private void ResTopArenaInfo(Message m)
     {
         if (m is not ResPlayerTopArenaInfoMessage msg) return;
@@ -377,6 +351,7 @@ public sealed class TopArenaMgr : GameSystem
         TopArenaInfoChangedEvent.Raise();
     }
 
+    [Handles(typeof(ResTopArenaOpponentMessage), AfterInit = true)]
     private void ResOpponent(Message m)
     {
         if (m is not ResTopArenaOpponentMessage msg) return;
@@ -388,11 +363,13 @@ public sealed class TopArenaMgr : GameSystem
         OpponentInfoReceivedEvent.Raise(!wasPending);
     }
 
+    [Handles(typeof(ResOneTopArenaOpponentMessage), AfterInit = true)]
     private void ResOneOpponent(Message m)
     {
         if (m is ResOneTopArenaOpponentMessage msg && GetOpponentTeamByCharacterRarity((CharacterRarity)msg.Type) is { } team) team.FightResult = msg.Result;
     }
 
+    [Handles(typeof(ResStartTopArenaBattleMessage), AfterInit = true)]
     private void ResStart(Message m)
     {
         if (m is not ResStartTopArenaBattleMessage msg) return;
@@ -404,6 +381,7 @@ public sealed class TopArenaMgr : GameSystem
         _inBattle.Set(GameManager.Instance.Battle.StartBattle(BattleSystemType.TopArena, s.UseLevel, _selfCharacterList, s.TimeLimit, null, int.MaxValue));
     }
 
+    [Handles(typeof(ResEndTopArenaBattleMessage), AfterInit = true)]
     private void ResEnd(Message m)
     {
         if (m is not ResEndTopArenaBattleMessage msg) return;
@@ -423,6 +401,7 @@ public sealed class TopArenaMgr : GameSystem
         if (_isResultConfirmed && _isBattleFinish) TopArenaFinishedEvent.Raise(_isBattleSuccess);
     }
 
+    [Handles(typeof(ResTopArenaGiveUpMessage), AfterInit = true)]
     private void ResGiveUp(Message m)
     {
         if (m is not ResTopArenaGiveUpMessage msg) return;
@@ -435,6 +414,7 @@ public sealed class TopArenaMgr : GameSystem
         GiveUpEvent.Raise();
     }
 
+    [Handles(typeof(ResTopArenaFightRecordsMessage), AfterInit = true)]
     private void ResRecords(Message m)
     {
         if (m is not ResTopArenaFightRecordsMessage msg) return;
@@ -442,6 +422,7 @@ public sealed class TopArenaMgr : GameSystem
         FightRecordsChangedEvent.Raise();
     }
 
+    [Handles(typeof(ResOneTopArenaFightRecordMessage), AfterInit = true)]
     private void ResOneRecord(Message m)
     {
         if (m is not ResOneTopArenaFightRecordMessage msg) return;
@@ -449,6 +430,7 @@ public sealed class TopArenaMgr : GameSystem
         FightRecordsChangedEvent.Raise();
     }
 
+    [Handles(typeof(ResTopArenaRankingInfoMessage), AfterInit = true)]
     private void ResRanking(Message m)
     {
         if (m is not ResTopArenaRankingInfoMessage msg) return;
@@ -457,6 +439,7 @@ public sealed class TopArenaMgr : GameSystem
         RankingDataChangedEvent.Raise();
     }
 
+    [Handles(typeof(ResTopArenaRewardTimeMessage), AfterInit = true)]
     private void ResRewardTime(Message m)
     {
         if (m is not ResTopArenaRewardTimeMessage msg) return;
@@ -467,6 +450,7 @@ public sealed class TopArenaMgr : GameSystem
         SettlementTimeUpdateEvent.Raise();
     }
 
+    [Handles(typeof(ResRewardResultMessage), AfterInit = true)]
     private void ResReward(Message m)
     {
         if (m is not ResRewardResultMessage msg || msg.SystemType != (int)SystemType.TopArena) return;

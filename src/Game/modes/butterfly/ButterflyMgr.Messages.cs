@@ -33,6 +33,7 @@ public sealed partial class ButterflyMgr
 
     // ---- window, cooling, protection
 
+    [Handles(typeof(ResIsButterflyOpenMessage), AfterInit = true)]
     private void ResIsButterflyOpened(Message message)
     {
         if (message is not ResIsButterflyOpenMessage msg) return;
@@ -57,6 +58,7 @@ public sealed partial class ButterflyMgr
         OpenStateTickEvent.Raise();
     }
 
+    [Handles(typeof(ResButterflyInfoMessage), AfterInit = true)]
     private void ResButterflyInfo(Message message)
     {
         if (message is not ResButterflyInfoMessage msg) return;
@@ -67,6 +69,7 @@ public sealed partial class ButterflyMgr
         OnButterflyInfoChangedEvent.Raise(ButterflyInfoType.Base);
     }
 
+    [Handles(typeof(ResButterflyFightNowMessage), AfterInit = true)]
     private void ResCleanCd(Message message)
     {
         if (message is not ResButterflyFightNowMessage msg) return;
@@ -80,6 +83,7 @@ public sealed partial class ButterflyMgr
         FightCD = 0f;
     }
 
+    [Handles(typeof(ResButterflyProtectTimeMessage), AfterInit = true)]
     private void ResButterflyProtectTime(Message message)
     {
         if (message is not ResButterflyProtectTimeMessage msg) return;
@@ -89,6 +93,7 @@ public sealed partial class ButterflyMgr
 
     // ---- targets and team
 
+    [Handles(typeof(ResButterflyOpponentInfoMessage), AfterInit = true)]
     private void ResChangeOpponent(Message message)
     {
         if (message is not ResButterflyOpponentInfoMessage msg) return;
@@ -104,6 +109,7 @@ public sealed partial class ButterflyMgr
         RefreshOpponentList();
     }
 
+    [Handles(typeof(ResUpdateButterflyEnemyInfoMessage), AfterInit = true)]
     private void ResUpdateButterflyEnemyInfo(Message message)
     {
         if (message is not ResUpdateButterflyEnemyInfoMessage msg || _selectedOpponent is not { } cur) return;
@@ -112,6 +118,7 @@ public sealed partial class ButterflyMgr
         if (_opponentChangedState != OpponentChangedState.None) CurOpponentInfo = fresh;
     }
 
+    [Handles(typeof(ResButterflyFighterListMessage), AfterInit = true)]
     private void ResButterflyFighterList(Message message)
     {
         if (message is not ResButterflyFighterListMessage msg) return;
@@ -125,6 +132,7 @@ public sealed partial class ButterflyMgr
 
     // ---- battle
 
+    [Handles(typeof(ResStartButterflyMessage), AfterInit = true)]
     private void ResStartButterfly(Message message)
     {
         if (message is not ResStartButterflyMessage msg) return;
@@ -161,6 +169,7 @@ public sealed partial class ButterflyMgr
         OnFinishedAndConfirmed();
     }
 
+    [Handles(typeof(ResEndButterflyMessage), AfterInit = true)]
     private void ResEndButfly(Message message)
     {
         if (message is not ResEndButterflyMessage msg) return;
@@ -196,6 +205,7 @@ public sealed partial class ButterflyMgr
     // Larger ids first.
     private static int SortDefendInfo(ButterflyRobRecord a, ButterflyRobRecord b) => b.RobId.CompareTo(a.RobId);
 
+    [Handles(typeof(ResButterflyRobRecordMessage), AfterInit = true)]
     private void ResDefenceRecordInfo(Message message)
     {
         if (message is not ResButterflyRobRecordMessage msg) return;
@@ -217,6 +227,7 @@ public sealed partial class ButterflyMgr
         if (_hasNewDefendInfo) OnButterflyDefendNewEvent.Raise();
     }
 
+    [Handles(typeof(ResAddButterflyRobRecordMessage), AfterInit = true)]
     private void ResAddDefendInfo(Message message)
     {
         if (message is not ResAddButterflyRobRecordMessage msg) return;

@@ -377,18 +377,6 @@ public sealed partial class ButterflyMgr : GameSystem
         if (_subscribed) return;
         _subscribed = true;
         var net = VantorNetWork.Instance;
-        var p = net.Protocol;
-        p.OnResStartButterflyMessage.Add(ResStartButterfly);
-        p.OnResEndButterflyMessage.Add(ResEndButfly);
-        p.OnResButterflyRobRecordMessage.Add(ResDefenceRecordInfo);
-        p.OnResButterflyOpponentInfoMessage.Add(ResChangeOpponent);
-        p.OnResButterflyFightNowMessage.Add(ResCleanCd);
-        p.OnResAddButterflyRobRecordMessage.Add(ResAddDefendInfo);
-        p.OnResIsButterflyOpenMessage.Add(ResIsButterflyOpened);
-        p.OnResUpdateButterflyEnemyInfoMessage.Add(ResUpdateButterflyEnemyInfo);
-        p.OnResButterflyInfoMessage.Add(ResButterflyInfo);
-        p.OnResButterflyProtectTimeMessage.Add(ResButterflyProtectTime);
-        p.OnResButterflyFighterListMessage.Add(ResButterflyFighterList);
         var gm = GameManager.Instance;
         _subs.On(net.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
         _subs.On(gm.Battle.OnBattleStartEvent, OnBattleStart);
@@ -405,21 +393,6 @@ public sealed partial class ButterflyMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResStartButterflyMessage.Remove(ResStartButterfly);
-            p.OnResEndButterflyMessage.Remove(ResEndButfly);
-            p.OnResButterflyRobRecordMessage.Remove(ResDefenceRecordInfo);
-            p.OnResButterflyOpponentInfoMessage.Remove(ResChangeOpponent);
-            p.OnResButterflyFightNowMessage.Remove(ResCleanCd);
-            p.OnResAddButterflyRobRecordMessage.Remove(ResAddDefendInfo);
-            p.OnResIsButterflyOpenMessage.Remove(ResIsButterflyOpened);
-            p.OnResUpdateButterflyEnemyInfoMessage.Remove(ResUpdateButterflyEnemyInfo);
-            p.OnResButterflyInfoMessage.Remove(ResButterflyInfo);
-            p.OnResButterflyProtectTimeMessage.Remove(ResButterflyProtectTime);
-            p.OnResButterflyFighterListMessage.Remove(ResButterflyFighterList);
-        }
         _subscribed = false;
         _subs.Clear();
         TimerEventMgr.RawInstance?.Cancel(_timerEvent);

@@ -23,7 +23,7 @@ public enum RefreshDestinyResult { Success = 0, NotOpen = 1, NotEnoughSoulRefres
 /// difficulty the player picks up to one past the highest passed. Paid refreshes start a new cycle; the sweep
 /// privilege takes a passed difficulty without a battle. A won fight is reported once its reward has come.
 /// </summary>
-public class DestinyMgr : GameSystem
+public partial class DestinyMgr : GameSystem
 {
     public CallbackEvent DestinyInfoChangedEvent = new();
     public CallbackEvent<bool> DestinyFinishedEvent = new();
@@ -257,6 +257,7 @@ public class DestinyMgr : GameSystem
 
     private static float Now => TimeManager.RawInstance?.SystemTime ?? 0f;
 
+    [Handles(typeof(ResDestinyInfoMessage), AfterInit = true)]
     private void ResDestinyInfo(Message message)
     {
         if (message is not ResDestinyInfoMessage msg) return;
@@ -274,6 +275,7 @@ public class DestinyMgr : GameSystem
         OnDestinyTickEvent.Raise();
     }
 
+    [Handles(typeof(ResSingleDestinyInfoMessage), AfterInit = true)]
     private void ResSingleDestinyInfo(Message message)
     {
         if (message is not ResSingleDestinyInfoMessage msg) return;
@@ -282,11 +284,13 @@ public class DestinyMgr : GameSystem
         DestinyInfoChangedEvent.Raise();
     }
 
+    [Handles(typeof(ResDestinyUsedCountMessage), AfterInit = true)]
     private void ResDestinyUsedCount(Message message)
     {
         if (message is ResDestinyUsedCountMessage msg) UsedRefreshTimes = msg.UsedCount;
     }
 
+    [Handles(typeof(ResDestinyFightMessage), AfterInit = true)]
     private void ResStartDestiny(Message message)
     {
         if (message is not ResDestinyFightMessage msg) return;
@@ -300,6 +304,7 @@ public class DestinyMgr : GameSystem
         IsInBattle = row != null && GameManager.Instance.Battle.StartBattle(BattleSystemType.Destiny, row.SceneID, _characterId, 0f, null, BattleMgr.NO_LIMIT);
     }
 
+    [Handles(typeof(ResMopDestinyMessage), AfterInit = true)]
     private void ResMopDestiny(Message message)
     {
         if (message is not ResMopDestinyMessage msg) return;
@@ -312,6 +317,7 @@ public class DestinyMgr : GameSystem
         MopFinishedEvent.Raise();
     }
 
+    [Handles(typeof(ResRewardResultMessage), AfterInit = true)]
     private void ResRewardResult(Message message)
     {
         if (message is not ResRewardResultMessage msg || msg.SystemType != (int)SystemType.Destiny) return;
@@ -397,13 +403,6 @@ public class DestinyMgr : GameSystem
     {
         if (_subscribed) return;
         _subscribed = true;
-        var p = VantorNetWork.Instance.Protocol;
-        p.OnResDestinyFightMessage.Add(ResStartDestiny);
-        p.OnResDestinyInfoMessage.Add(ResDestinyInfo);
-        p.OnResRewardResultMessage.Add(ResRewardResult);
-        p.OnResSingleDestinyInfoMessage.Add(ResSingleDestinyInfo);
-        p.OnResDestinyUsedCountMessage.Add(ResDestinyUsedCount);
-        p.OnResMopDestinyMessage.Add(ResMopDestiny);
         var gm = GameManager.Instance;
         _subs.On(VantorNetWork.Instance.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
         _subs.On(gm.Battle.OnBattleFinishedEvent, OnBattleFinished);
@@ -418,16 +417,6 @@ public class DestinyMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResDestinyFightMessage.Remove(ResStartDestiny);
-            p.OnResDestinyInfoMessage.Remove(ResDestinyInfo);
-            p.OnResRewardResultMessage.Remove(ResRewardResult);
-            p.OnResSingleDestinyInfoMessage.Remove(ResSingleDestinyInfo);
-            p.OnResDestinyUsedCountMessage.Remove(ResDestinyUsedCount);
-            p.OnResMopDestinyMessage.Remove(ResMopDestiny);
-        }
         _subscribed = false;
         _subs.Clear();
         DestinyFinishedEvent.Remove(DestinyWinController.Show);

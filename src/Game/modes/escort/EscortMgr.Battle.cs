@@ -53,6 +53,7 @@ public sealed partial class EscortMgr
         return EscortBattleResult.Success;
     }
 
+    [Handles(typeof(ResStartEscortMessage), AfterInit = true)]
     private void ResStartEscort(Message message)
     {
         if (message is not ResStartEscortMessage msg) return;
@@ -87,6 +88,7 @@ public sealed partial class EscortMgr
         JointCheck();
     }
 
+    [Handles(typeof(ResEndEscortMessage), AfterInit = true)]
     private void ResEndEscort(Message message)
     {
         if (message is not ResEndEscortMessage msg) return;

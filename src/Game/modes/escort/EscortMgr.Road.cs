@@ -28,6 +28,7 @@ public sealed partial class EscortMgr
         return ChageCargoResult.Success;
     }
 
+    [Handles(typeof(ResChargeCargoMessage), AfterInit = true)]
     private void ResChargeCargo(Message message)
     {
         if (message is not ResChargeCargoMessage msg) return;
@@ -159,6 +160,7 @@ public sealed partial class EscortMgr
         return RobCargo.Success;
     }
 
+    [Handles(typeof(ResPlayerCargoInfoMessage), AfterInit = true)]
     private void ResPlayerCargoInfo(Message message)
     {
         if (message is not ResPlayerCargoInfoMessage msg) return;

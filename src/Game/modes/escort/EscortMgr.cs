@@ -342,6 +342,7 @@ public sealed partial class EscortMgr : GameSystem
         return LevelUpStarResult.Success;
     }
 
+    [Handles(typeof(ResRefreshStarMessage), AfterInit = true)]
     private void ResRefreshStar(Message message)
     {
         if (message is not ResRefreshStarMessage msg) return;
@@ -366,6 +367,7 @@ public sealed partial class EscortMgr : GameSystem
         return EscortGo.Success;
     }
 
+    [Handles(typeof(ResStartTransportMessage), AfterInit = true)]
     private void ResStartTransport(Message message)
     {
         if (message is not ResStartTransportMessage msg) return;
@@ -429,6 +431,7 @@ public sealed partial class EscortMgr : GameSystem
         return ClearTimeResult.Success;
     }
 
+    [Handles(typeof(ResClearChageTimeMessage), AfterInit = true)]
     private void ResClearChageTime(Message message)
     {
         if (message is not ResClearChageTimeMessage msg) return;
@@ -446,6 +449,7 @@ public sealed partial class EscortMgr : GameSystem
 
     // ---- day state, vitality, records
 
+    [Handles(typeof(ResEscortDetailMessage), AfterInit = true)]
     private void ResEscortDetail(Message message)
     {
         if (message is not ResEscortDetailMessage msg) return;
@@ -465,6 +469,7 @@ public sealed partial class EscortMgr : GameSystem
         VantorNetWork.Instance.SendMessage(new ReqEscortHealthRecoverMessage(), false);
     }
 
+    [Handles(typeof(ResEscortHealthRecoverMessage), AfterInit = true)]
     private void ResEscortHealthRecover(Message message)
     {
         if (message is not ResEscortHealthRecoverMessage msg) return;
@@ -477,6 +482,7 @@ public sealed partial class EscortMgr : GameSystem
 
     public void ReqEscortRecord() => VantorNetWork.Instance.SendMessage(new ReqEscortRecordMessage(), false);
 
+    [Handles(typeof(ResEscortRecordMessage), AfterInit = true)]
     private void ResEscortRecord(Message message)
     {
         if (message is not ResEscortRecordMessage msg) return;
@@ -513,17 +519,6 @@ public sealed partial class EscortMgr : GameSystem
         if (_subscribed) return;
         _subscribed = true;
         var net = VantorNetWork.Instance;
-        var p = net.Protocol;
-        p.OnResEscortDetailMessage.Add(ResEscortDetail);
-        p.OnResEscortHealthRecoverMessage.Add(ResEscortHealthRecover);
-        p.OnResChargeCargoMessage.Add(ResChargeCargo);
-        p.OnResRefreshStarMessage.Add(ResRefreshStar);
-        p.OnResEscortRecordMessage.Add(ResEscortRecord);
-        p.OnResPlayerCargoInfoMessage.Add(ResPlayerCargoInfo);
-        p.OnResClearChageTimeMessage.Add(ResClearChageTime);
-        p.OnResEndEscortMessage.Add(ResEndEscort);
-        p.OnResStartEscortMessage.Add(ResStartEscort);
-        p.OnResStartTransportMessage.Add(ResStartTransport);
         var gm = GameManager.Instance;
         _subs.On(net.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
         gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
@@ -537,20 +532,6 @@ public sealed partial class EscortMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResEscortDetailMessage.Remove(ResEscortDetail);
-            p.OnResEscortHealthRecoverMessage.Remove(ResEscortHealthRecover);
-            p.OnResChargeCargoMessage.Remove(ResChargeCargo);
-            p.OnResRefreshStarMessage.Remove(ResRefreshStar);
-            p.OnResEscortRecordMessage.Remove(ResEscortRecord);
-            p.OnResPlayerCargoInfoMessage.Remove(ResPlayerCargoInfo);
-            p.OnResClearChageTimeMessage.Remove(ResClearChageTime);
-            p.OnResEndEscortMessage.Remove(ResEndEscort);
-            p.OnResStartEscortMessage.Remove(ResStartEscort);
-            p.OnResStartTransportMessage.Remove(ResStartTransport);
-        }
         _subscribed = false;
         _subs.Clear();
         TimerEventMgr.RawInstance?.Cancel(_timer);

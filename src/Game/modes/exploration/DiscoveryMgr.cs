@@ -13,7 +13,7 @@ namespace Game.Modes.Exploration;
 /// chosen for it, its countdown on the wall clock, and the rewards and chests that raise the level. The server
 /// decides every reward; the two flags feed the town's red dot.
 /// </summary>
-public sealed class DiscoveryMgr : GameSystem
+public sealed partial class DiscoveryMgr : GameSystem
 {
     public const int ONCE_CHARACTER_COUNT = 3;
 
@@ -37,7 +37,6 @@ public sealed class DiscoveryMgr : GameSystem
     private readonly List<int> _unusedCharacters = [];
     private readonly Random _random = new();
     private readonly Subscriptions _subs = new();
-    private bool _subscribed;
 
     public DiscoveryMgr()
     {
@@ -103,15 +102,6 @@ public sealed class DiscoveryMgr : GameSystem
     public override void Init()
     {
         _subs.Clear();
-        if (!_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResDiscoveryCharacterRefreshMessage.Add(ResDiscoveryCharacterRefresh);
-            p.OnResDiscoveryInfoMessage.Add(ResInitDiscoveryInfo);
-            p.OnResBeginDiscoveryMessage.Add(ResStartDiscovery);
-            p.OnResReceiveDiscoveryRewardMessage.Add(ResReceiveDiscoveryReward);
-            _subscribed = true;
-        }
         if (GameManager.RawInstance is { IsDestroyed: false } gm)
         {
             gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
@@ -136,15 +126,6 @@ public sealed class DiscoveryMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResDiscoveryCharacterRefreshMessage.Remove(ResDiscoveryCharacterRefresh);
-            p.OnResDiscoveryInfoMessage.Remove(ResInitDiscoveryInfo);
-            p.OnResBeginDiscoveryMessage.Remove(ResStartDiscovery);
-            p.OnResReceiveDiscoveryRewardMessage.Remove(ResReceiveDiscoveryReward);
-        }
-        _subscribed = false;
         _subs.Clear();
         ClearTimer();
         OnRewardNewEvent.Remove(RaiseRewardNotice);
@@ -276,6 +257,7 @@ public sealed class DiscoveryMgr : GameSystem
 
     // ---- responses ----
 
+    [Handles(typeof(ResDiscoveryInfoMessage), AfterInit = true)]
     private void ResInitDiscoveryInfo(Message message)
     {
         if (message is not ResDiscoveryInfoMessage msg) return;
@@ -303,6 +285,7 @@ public sealed class DiscoveryMgr : GameSystem
         }
     }
 
+    [Handles(typeof(ResBeginDiscoveryMessage), AfterInit = true)]
     private void ResStartDiscovery(Message message)
     {
         if (message is not ResBeginDiscoveryMessage msg || _curDiscoveryInfo == null) return;
@@ -316,6 +299,7 @@ public sealed class DiscoveryMgr : GameSystem
         CurDiscoveryStatus = DiscoveryStatus.Starting;
     }
 
+    [Handles(typeof(ResReceiveDiscoveryRewardMessage), AfterInit = true)]
     private void ResReceiveDiscoveryReward(Message message)
     {
         if (message is not ResReceiveDiscoveryRewardMessage msg || msg.Msg != 0 || _curDiscoveryInfo == null) return;
@@ -344,6 +328,7 @@ public sealed class DiscoveryMgr : GameSystem
     public static bool IsLastLevel(int discoveryId) =>
         ConfigManager.RawInstance?.DiscoveryConfigs.ConfigList is { Count: > 0 } list && list[^1].DiscoveryId == discoveryId;
 
+    [Handles(typeof(ResDiscoveryCharacterRefreshMessage), AfterInit = true)]
     private void ResDiscoveryCharacterRefresh(Message message)
     {
         _curDiscoveryInfo?.DiscoveryTodayUsedCharacters.Clear();

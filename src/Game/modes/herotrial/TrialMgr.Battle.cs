@@ -9,6 +9,7 @@ public sealed partial class TrialMgr
 {
     // ---- server pushes ----
 
+    [Handles(typeof(ResTavrenTrialBaseInfoMessage), AfterInit = true)]
     private void ResTavrenTrialBaseInfo(Message message)
     {
         if (message is not ResTavrenTrialBaseInfoMessage msg) return;
@@ -22,6 +23,7 @@ public sealed partial class TrialMgr
         InfoChangedEvent.Raise();
     }
 
+    [Handles(typeof(ResTavrenTrialCommodityMessage), AfterInit = true)]
     private void ResTavrenTrialCommodity(Message message)
     {
         if (message is not ResTavrenTrialCommodityMessage msg) return;
@@ -31,6 +33,7 @@ public sealed partial class TrialMgr
         BaseShopInfoChangedEvent.Raise();
     }
 
+    [Handles(typeof(ResTavrenTrialPlayerInfoMessage), AfterInit = true)]
     private void ResTavrenTrialPlayerInfo(Message message)
     {
         if (message is not ResTavrenTrialPlayerInfoMessage msg) return;
@@ -41,6 +44,7 @@ public sealed partial class TrialMgr
         PlayerInfoChangedEvent.Raise();
     }
 
+    [Handles(typeof(ResTavrenTrialRankListMessage), AfterInit = true)]
     private void ResTavrenTrialRankInfo(Message message)
     {
         if (message is not ResTavrenTrialRankListMessage msg) return;
@@ -48,22 +52,26 @@ public sealed partial class TrialMgr
         RankingChangedEvent.Raise();
     }
 
+    [Handles(typeof(ResBuyTimesResultMessage), AfterInit = true)]
     private void ResBuyTimesResult(Message message)
     {
         if (message is ResBuyTimesResultMessage { Result: 0 }) OnRecieveBuyResultEvent.Raise(true);
     }
 
+    [Handles(typeof(ResExchangeResultMessage), AfterInit = true)]
     private void ResExchangeResult(Message message)
     {
         if (message is ResExchangeResultMessage { Result: 0 } msg) OnRecieveExchangeResultEvent.Raise(msg.CommodityId);
     }
 
+    [Handles(typeof(ResRefreshNormalBallMessage), AfterInit = true)]
     private void ResRefreshNormalBall(Message message)
     {
         if (message is not ResRefreshNormalBallMessage msg) return;
         RefreshNormalBallEvent.Raise(new BallRefresh(msg.RoadBallList, msg.IsRefreshTimeBall == 1, msg.LeftOrRight == 1, msg.TimeBallUid));
     }
 
+    [Handles(typeof(ResScoreHpChangedMessage), AfterInit = true)]
     private void ResPlayerGameInfoChanged(Message message)
     {
         if (message is not ResScoreHpChangedMessage msg) return;
@@ -72,6 +80,7 @@ public sealed partial class TrialMgr
         Score = msg.Score;
     }
 
+    [Handles(typeof(ResTavrenTrialGameOverMessage), AfterInit = true)]
     private void ResTavrenTrialGameOver(Message message)
     {
         if (message is not ResTavrenTrialGameOverMessage msg) return;
@@ -80,6 +89,7 @@ public sealed partial class TrialMgr
         ClearTimer();
     }
 
+    [Handles(typeof(ResSynTavrenTimeMessage), AfterInit = true)]
     private void ResSynTavrenTime(Message message)
     {
         if (message is not ResSynTavrenTimeMessage msg) return;
@@ -89,6 +99,7 @@ public sealed partial class TrialMgr
 
     // ---- the battle ----
 
+    [Handles(typeof(ResEnterTavrenTrialMapMessage), AfterInit = true)]
     private void ResEnterMap(Message message)
     {
         if (message is not ResEnterTavrenTrialMapMessage msg) return;

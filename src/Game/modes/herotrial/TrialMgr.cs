@@ -98,7 +98,6 @@ public sealed partial class TrialMgr : GameSystem
     private TimerEvent? _tickEvent;
     private float _openTime;
     private float _openLeftTime;
-    private bool _subscribed;
     private readonly Subscriptions _subs = new();
 
     public TrialMgr()
@@ -224,22 +223,6 @@ public sealed partial class TrialMgr : GameSystem
 
     public override void Init()
     {
-        if (!_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResBuyTimesResultMessage.Add(ResBuyTimesResult);
-            p.OnResTavrenTrialBaseInfoMessage.Add(ResTavrenTrialBaseInfo);
-            p.OnResTavrenTrialRankListMessage.Add(ResTavrenTrialRankInfo);
-            p.OnResTavrenTrialCommodityMessage.Add(ResTavrenTrialCommodity);
-            p.OnResTavrenTrialPlayerInfoMessage.Add(ResTavrenTrialPlayerInfo);
-            p.OnResExchangeResultMessage.Add(ResExchangeResult);
-            p.OnResEnterTavrenTrialMapMessage.Add(ResEnterMap);
-            p.OnResRefreshNormalBallMessage.Add(ResRefreshNormalBall);
-            p.OnResScoreHpChangedMessage.Add(ResPlayerGameInfoChanged);
-            p.OnResTavrenTrialGameOverMessage.Add(ResTavrenTrialGameOver);
-            p.OnResSynTavrenTimeMessage.Add(ResSynTavrenTime);
-            _subscribed = true;
-        }
         _subs.Clear();
         if (GameManager.RawInstance is { IsDestroyed: false } gm)
         {
@@ -279,22 +262,6 @@ public sealed partial class TrialMgr : GameSystem
         _ballInfoList.Clear();
         _subs.Clear();
         ClearTimer();
-        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResBuyTimesResultMessage.Remove(ResBuyTimesResult);
-            p.OnResTavrenTrialBaseInfoMessage.Remove(ResTavrenTrialBaseInfo);
-            p.OnResTavrenTrialRankListMessage.Remove(ResTavrenTrialRankInfo);
-            p.OnResTavrenTrialCommodityMessage.Remove(ResTavrenTrialCommodity);
-            p.OnResTavrenTrialPlayerInfoMessage.Remove(ResTavrenTrialPlayerInfo);
-            p.OnResExchangeResultMessage.Remove(ResExchangeResult);
-            p.OnResEnterTavrenTrialMapMessage.Remove(ResEnterMap);
-            p.OnResRefreshNormalBallMessage.Remove(ResRefreshNormalBall);
-            p.OnResScoreHpChangedMessage.Remove(ResPlayerGameInfoChanged);
-            p.OnResTavrenTrialGameOverMessage.Remove(ResTavrenTrialGameOver);
-            p.OnResSynTavrenTimeMessage.Remove(ResSynTavrenTime);
-        }
-        _subscribed = false;
         N.TrialMgr.IsShowIconTip.Publish(null);
         N.TrialMgr.IsShowShopTip.Publish(null);
         OnChaAndBuyTimesChangedEvnet.Remove(RaiseIconNotice);

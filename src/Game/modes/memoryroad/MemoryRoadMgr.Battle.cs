@@ -55,6 +55,7 @@ public partial class MemoryRoadMgr
         return StartMemoryRoadResult.Success;
     }
 
+    [Handles(typeof(ResStartMemoryRoadBattleMessage), AfterInit = true)]
     private void ResStartMemoryRoadBattle(Message message)
     {
         if (message is not ResStartMemoryRoadBattleMessage msg) return;
@@ -112,6 +113,7 @@ public partial class MemoryRoadMgr
         _isMemoryRoadFinished = false;
     }
 
+    [Handles(typeof(ResEndMemoryRoadBattleMessage), AfterInit = true)]
     private void ResEndMemoryRoadBattle(Message message)
     {
         if (message is not ResEndMemoryRoadBattleMessage msg) return;

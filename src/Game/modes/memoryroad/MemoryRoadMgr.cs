@@ -189,6 +189,7 @@ public partial class MemoryRoadMgr : GameSystem
 
     // ---- the counters ----
 
+    [Handles(typeof(ResMemoryRoadInfosMessage), AfterInit = true)]
     private void ResMemoryRoadInfos(Message message)
     {
         if (message is not ResMemoryRoadInfosMessage msg) return;
@@ -309,6 +310,7 @@ public partial class MemoryRoadMgr : GameSystem
 
     public void ReqGetAccumulatedReward() => VantorNetWork.Instance.SendMessage(new ReqReceivedCycleRewardMessage());
 
+    [Handles(typeof(ResRewardResultMessage), AfterInit = true)]
     private void ResRewardResult(Message message)
     {
         if (message is not ResRewardResultMessage msg || msg.SystemType != (int)SystemType.MemoryRoad) return;
@@ -351,11 +353,6 @@ public partial class MemoryRoadMgr : GameSystem
         _cachedCharacterDict.Load();
         if (_subscribed) return;
         _subscribed = true;
-        var p = VantorNetWork.Instance.Protocol;
-        p.OnResMemoryRoadInfosMessage.Add(ResMemoryRoadInfos);
-        p.OnResStartMemoryRoadBattleMessage.Add(ResStartMemoryRoadBattle);
-        p.OnResEndMemoryRoadBattleMessage.Add(ResEndMemoryRoadBattle);
-        p.OnResRewardResultMessage.Add(ResRewardResult);
         var gm = GameManager.Instance;
         _subs.On(VantorNetWork.Instance.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
         _subs.On(gm.Battle.OnBattleStartEvent, OnBattleStart);
@@ -369,14 +366,6 @@ public partial class MemoryRoadMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResMemoryRoadInfosMessage.Remove(ResMemoryRoadInfos);
-            p.OnResStartMemoryRoadBattleMessage.Remove(ResStartMemoryRoadBattle);
-            p.OnResEndMemoryRoadBattleMessage.Remove(ResEndMemoryRoadBattle);
-            p.OnResRewardResultMessage.Remove(ResRewardResult);
-        }
         _subscribed = false;
         _subs.Clear();
         MemoryRoadFinishedEvent.Remove(MemoryRoadWinController.Show);

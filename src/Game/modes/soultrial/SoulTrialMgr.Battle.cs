@@ -35,6 +35,7 @@ public partial class SoulTrialMgr
         return SoulTrialFailType.Success;
     }
 
+    [Handles(typeof(ResStartSoulTrialMessage), AfterInit = true)]
     private void ResStartSoulTrial(Message message)
     {
         if (message is not ResStartSoulTrialMessage msg) return;

@@ -209,6 +209,7 @@ public partial class SoulTrialMgr : GameSystem
         _soulTrialCharacters.Sort((a, b) => a.charId.CompareTo(b.charId));
     }
 
+    [Handles(typeof(ResSoulTrialHpMessage), AfterInit = true)]
     private void ResSoulTrialHp(Message message)
     {
         if (message is not ResSoulTrialHpMessage msg) return;
@@ -217,6 +218,7 @@ public partial class SoulTrialMgr : GameSystem
         if (_isOpened) ChooseFighter();
     }
 
+    [Handles(typeof(ResUpdateSoulTrialHpMessage), AfterInit = true)]
     private void ResUpdateSoulTrialHp(Message message)
     {
         if (message is not ResUpdateSoulTrialHpMessage msg) return;
@@ -251,6 +253,7 @@ public partial class SoulTrialMgr : GameSystem
 
     // ---- the ladder record ----
 
+    [Handles(typeof(ResSoulTrialInfoMessage), AfterInit = true)]
     private void ResSoulTrialInfo(Message message)
     {
         if (message is not ResSoulTrialInfoMessage msg) return;
@@ -267,6 +270,7 @@ public partial class SoulTrialMgr : GameSystem
         if (IsInBattle) ConfirmResult(info);
     }
 
+    [Handles(typeof(ResSoulTrialOppenentMessage), AfterInit = true)]
     private void ResSoulTrialOppenent(Message message)
     {
         if (message is not ResSoulTrialOppenentMessage msg) return;
@@ -344,6 +348,7 @@ public partial class SoulTrialMgr : GameSystem
         return result;
     }
 
+    [Handles(typeof(ResMopSoulTrialMessage), AfterInit = true)]
     private void ResMopSoulTrial(Message message)
     {
         if (message is not ResMopSoulTrialMessage msg) return;
@@ -356,6 +361,7 @@ public partial class SoulTrialMgr : GameSystem
         MopFinishedEvent.Raise();
     }
 
+    [Handles(typeof(ResRewardResultMessage), AfterInit = true)]
     private void ResRewardResult(Message message)
     {
         if (message is not ResRewardResultMessage msg || msg.SystemType != (int)SystemType.Soultrial) return;
@@ -402,14 +408,6 @@ public partial class SoulTrialMgr : GameSystem
         _cache.Load();
         if (_subscribed) return;
         _subscribed = true;
-        var p = VantorNetWork.Instance.Protocol;
-        p.OnResSoulTrialInfoMessage.Add(ResSoulTrialInfo);
-        p.OnResStartSoulTrialMessage.Add(ResStartSoulTrial);
-        p.OnResSoulTrialHpMessage.Add(ResSoulTrialHp);
-        p.OnResRewardResultMessage.Add(ResRewardResult);
-        p.OnResSoulTrialOppenentMessage.Add(ResSoulTrialOppenent);
-        p.OnResUpdateSoulTrialHpMessage.Add(ResUpdateSoulTrialHp);
-        p.OnResMopSoulTrialMessage.Add(ResMopSoulTrial);
         var gm = GameManager.Instance;
         _subs.On(VantorNetWork.Instance.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
         gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
@@ -425,17 +423,6 @@ public partial class SoulTrialMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResSoulTrialInfoMessage.Remove(ResSoulTrialInfo);
-            p.OnResStartSoulTrialMessage.Remove(ResStartSoulTrial);
-            p.OnResSoulTrialHpMessage.Remove(ResSoulTrialHp);
-            p.OnResRewardResultMessage.Remove(ResRewardResult);
-            p.OnResSoulTrialOppenentMessage.Remove(ResSoulTrialOppenent);
-            p.OnResUpdateSoulTrialHpMessage.Remove(ResUpdateSoulTrialHp);
-            p.OnResMopSoulTrialMessage.Remove(ResMopSoulTrial);
-        }
         _subscribed = false;
         _subs.Clear();
         _resultWait.Cancel();

@@ -192,6 +192,7 @@ public sealed partial class SpecialTrainingMgr
         return StartManyTrainingResult.Success;
     }
 
+    [Handles(typeof(ResOneKeySpecialTrainingMessage), AfterInit = true)]
     private void ResOneKeySpecialTrainingMsg(Message message)
     {
         if (message is not ResOneKeySpecialTrainingMessage msg) return;
@@ -214,6 +215,7 @@ public sealed partial class SpecialTrainingMgr
         OnOneKeyTrainingFinishedEvent.Raise();
     }
 
+    [Handles(typeof(ResTenTimesSpecialTrainingMessage), AfterInit = true)]
     private void ResTenTimesSpecialTrainingMsg(Message message)
     {
         if (message is not ResTenTimesSpecialTrainingMessage msg) return;

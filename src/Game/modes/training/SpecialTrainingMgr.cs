@@ -36,7 +36,6 @@ public sealed partial class SpecialTrainingMgr : GameSystem
     private CharacterTrainingBoxes? _curTraining;
     private int _removeBombDiscount = FULL_DISCOUNT;
     private bool _isSystemOpen;
-    private bool _subscribed;
     private readonly Subscriptions _subs = new();
 
     public SpecialTrainingMgr()
@@ -77,18 +76,6 @@ public sealed partial class SpecialTrainingMgr : GameSystem
 
     public override void Init()
     {
-        if (!_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResSpecialTrainingInfoMessage.Add(ResSpecialTrainingInfoMsg);
-            p.OnResBeginSpecialTrainingMessage.Add(ResStartSpecialTrainingMsg);
-            p.OnResOpenSpecialTrainingBoxMessage.Add(ResOpenSpecialTrainingBoxMsg);
-            p.OnResFinishSpecialTrainingMessage.Add(ResFinishSpecialTrainingMsg);
-            p.OnResUseSubstituteMessage.Add(ResUseSubstituteMsg);
-            p.OnResOneKeySpecialTrainingMessage.Add(ResOneKeySpecialTrainingMsg);
-            p.OnResTenTimesSpecialTrainingMessage.Add(ResTenTimesSpecialTrainingMsg);
-            _subscribed = true;
-        }
         _subs.Clear();
         if (GameManager.RawInstance is { IsDestroyed: false } gm)
         {
@@ -119,18 +106,6 @@ public sealed partial class SpecialTrainingMgr : GameSystem
     public override void Destroy()
     {
         _subs.Clear();
-        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResSpecialTrainingInfoMessage.Remove(ResSpecialTrainingInfoMsg);
-            p.OnResBeginSpecialTrainingMessage.Remove(ResStartSpecialTrainingMsg);
-            p.OnResOpenSpecialTrainingBoxMessage.Remove(ResOpenSpecialTrainingBoxMsg);
-            p.OnResFinishSpecialTrainingMessage.Remove(ResFinishSpecialTrainingMsg);
-            p.OnResUseSubstituteMessage.Remove(ResUseSubstituteMsg);
-            p.OnResOneKeySpecialTrainingMessage.Remove(ResOneKeySpecialTrainingMsg);
-            p.OnResTenTimesSpecialTrainingMessage.Remove(ResTenTimesSpecialTrainingMsg);
-        }
-        _subscribed = false;
         OnCanTrainingChangeEvent.Remove(RaiseCanTrainingNotice);
         N.SpecialTrainingMgr.IsSystemOpen.Publish(null);
         N.SpecialTrainingMgr.HasCanTrainingCharacter.Publish(null);
@@ -317,6 +292,7 @@ public sealed partial class SpecialTrainingMgr : GameSystem
         if (VantorNetWork.RawInstance is { IsDestroyed: false } net) net.SendMessage(msg);
     }
 
+    [Handles(typeof(ResSpecialTrainingInfoMessage), AfterInit = true)]
     private void ResSpecialTrainingInfoMsg(Message message)
     {
         if (message is not ResSpecialTrainingInfoMessage msg) return;
@@ -326,6 +302,7 @@ public sealed partial class SpecialTrainingMgr : GameSystem
         OnCanTrainingChangeEvent.Raise();
     }
 
+    [Handles(typeof(ResBeginSpecialTrainingMessage), AfterInit = true)]
     private void ResStartSpecialTrainingMsg(Message message)
     {
         if (message is not ResBeginSpecialTrainingMessage msg) return;
@@ -340,6 +317,7 @@ public sealed partial class SpecialTrainingMgr : GameSystem
         OnCanTrainingChangeEvent.Raise();
     }
 
+    [Handles(typeof(ResOpenSpecialTrainingBoxMessage), AfterInit = true)]
     private void ResOpenSpecialTrainingBoxMsg(Message message)
     {
         if (message is not ResOpenSpecialTrainingBoxMessage msg) return;
@@ -354,6 +332,7 @@ public sealed partial class SpecialTrainingMgr : GameSystem
         if (t.CanFinish) OnFinishedOpenAllTrainingBoxEvent.Raise();
     }
 
+    [Handles(typeof(ResUseSubstituteMessage), AfterInit = true)]
     private void ResUseSubstituteMsg(Message message)
     {
         if (message is not ResUseSubstituteMessage msg) return;
@@ -367,6 +346,7 @@ public sealed partial class SpecialTrainingMgr : GameSystem
         OnCrossBombEvent.Raise();
     }
 
+    [Handles(typeof(ResFinishSpecialTrainingMessage), AfterInit = true)]
     private void ResFinishSpecialTrainingMsg(Message message)
     {
         if (message is not ResFinishSpecialTrainingMessage msg) return;

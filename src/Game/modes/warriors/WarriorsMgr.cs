@@ -18,7 +18,7 @@ namespace Game.Modes.Warriors;
 /// road of one fight (an opponent of three teams, a team chosen, the start, the verdict joined with the battle's
 /// finish, give-up). The server decides every outcome; the manager checks requests locally before it sends them.
 /// </summary>
-public sealed class WarriorsMgr : GameSystem
+public sealed partial class WarriorsMgr : GameSystem
 {
     public const int MIN_CHARACTER_COUNT = 9, MAX_CHARACTER_COUNT = 3, MAX_TEAM_COUNT = 3;
     /// <summary>The ranks that take part in the playoff.</summary>
@@ -419,20 +419,6 @@ public sealed class WarriorsMgr : GameSystem
         if (_subscribed) return;
         _subscribed = true;
         var net = VantorNetWork.Instance;
-        var p = net.Protocol;
-        p.OnResPeerlessBaseInfoMessage.Add(ResPeerlessInfo);
-        p.OnResPlayerPeerlessInfoMessage.Add(ResPlayerPeerlessInfo);
-        p.OnResPeerlessFightRecordsMessage.Add(ResPeerlessFightRecords);
-        p.OnResOnePeerlessFightRecordMessage.Add(ResOnePeerlessFightRecord);
-        p.OnResPeerlessRankingInfoMessage.Add(ResPeerlessRankingInfo);
-        p.OnResSuperStarMessage.Add(ResSuperStar);
-        p.OnResPeerlessWorshipMessage.Add(ResPeerlessWorship);
-        p.OnResReceivePostRewardMessage.Add(ResReceivePostReward);
-        p.OnResPeerlessOpponentMessage.Add(ResPeerlessOpponent);
-        p.OnResOnePeerlessOpponentMessage.Add(ResOnePeerlessOpponent);
-        p.OnResStartPeerlessBattleMessage.Add(ResStartPeerlessBattle);
-        p.OnResEndPeerlessBattleMessage.Add(ResEndPeerlessBattle);
-        p.OnResPeerlessGiveUpMessage.Add(ResPeerlessGiveUp);
         var gm = GameManager.Instance;
         _subs.On(net.OnLockMsgTimeOutEvent, info => { if (info.MsgType == typeof(ReqStartPeerlessBattleMessage)) _inBattle.Set(false); });
         _subs.On(gm.Battle.OnBattleStartEvent, ok => { if (IsInBattle) _inBattle.Set(ok); });
@@ -446,23 +432,6 @@ public sealed class WarriorsMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResPeerlessBaseInfoMessage.Remove(ResPeerlessInfo);
-            p.OnResPlayerPeerlessInfoMessage.Remove(ResPlayerPeerlessInfo);
-            p.OnResPeerlessFightRecordsMessage.Remove(ResPeerlessFightRecords);
-            p.OnResOnePeerlessFightRecordMessage.Remove(ResOnePeerlessFightRecord);
-            p.OnResPeerlessRankingInfoMessage.Remove(ResPeerlessRankingInfo);
-            p.OnResSuperStarMessage.Remove(ResSuperStar);
-            p.OnResPeerlessWorshipMessage.Remove(ResPeerlessWorship);
-            p.OnResReceivePostRewardMessage.Remove(ResReceivePostReward);
-            p.OnResPeerlessOpponentMessage.Remove(ResPeerlessOpponent);
-            p.OnResOnePeerlessOpponentMessage.Remove(ResOnePeerlessOpponent);
-            p.OnResStartPeerlessBattleMessage.Remove(ResStartPeerlessBattle);
-            p.OnResEndPeerlessBattleMessage.Remove(ResEndPeerlessBattle);
-            p.OnResPeerlessGiveUpMessage.Remove(ResPeerlessGiveUp);
-        }
         _subscribed = false;
         _subs.Clear();
         _mode?.Dispose();
@@ -535,6 +504,7 @@ public sealed class WarriorsMgr : GameSystem
 
     // ---- messages
 
+    [Handles(typeof(ResPeerlessBaseInfoMessage), AfterInit = true)]
     private void ResPeerlessInfo(Message m)
     {
         if (m is not ResPeerlessBaseInfoMessage msg) return;
@@ -552,6 +522,7 @@ public sealed class WarriorsMgr : GameSystem
         _isRewarded = _warriorsBaseInfo.IsReceiveReward == 1;
     }
 
+    [Handles(typeof(ResPlayerPeerlessInfoMessage), AfterInit = true)]
     private void ResPlayerPeerlessInfo(Message m)
     {
         if (m is not ResPlayerPeerlessInfoMessage msg) return;
@@ -566,6 +537,7 @@ public sealed class WarriorsMgr : GameSystem
         InfoChangedEvent.Raise();
     }
 
+    [Handles(typeof(ResPeerlessFightRecordsMessage), AfterInit = true)]
     private void ResPeerlessFightRecords(Message m)
     {
         if (m is not ResPeerlessFightRecordsMessage msg) return;
@@ -574,6 +546,7 @@ public sealed class WarriorsMgr : GameSystem
         FightRecordsChangedEvent.Raise();
     }
 
+    [Handles(typeof(ResOnePeerlessFightRecordMessage), AfterInit = true)]
     private void ResOnePeerlessFightRecord(Message m)
     {
         if (m is not ResOnePeerlessFightRecordMessage msg) return;
@@ -581,6 +554,7 @@ public sealed class WarriorsMgr : GameSystem
         FightRecordsChangedEvent.Raise();
     }
 
+    [Handles(typeof(ResPeerlessRankingInfoMessage), AfterInit = true)]
     private void ResPeerlessRankingInfo(Message m)
     {
         if (m is not ResPeerlessRankingInfoMessage msg) return;
@@ -594,6 +568,7 @@ public sealed class WarriorsMgr : GameSystem
         }
     }
 
+    [Handles(typeof(ResSuperStarMessage), AfterInit = true)]
     private void ResSuperStar(Message m)
     {
         if (m is not ResSuperStarMessage msg) return;
@@ -604,6 +579,7 @@ public sealed class WarriorsMgr : GameSystem
         _worshipList.AddRange(msg.GetWorship());
     }
 
+    [Handles(typeof(ResPeerlessWorshipMessage), AfterInit = true)]
     private void ResPeerlessWorship(Message m)
     {
         if (m is not ResPeerlessWorshipMessage msg) return;
@@ -614,6 +590,7 @@ public sealed class WarriorsMgr : GameSystem
         WorshipRewardRecievedEvent.Raise();
     }
 
+    [Handles(typeof(ResReceivePostRewardMessage), AfterInit = true)]
     private void ResReceivePostReward(Message m)
     {
         if (m is not ResReceivePostRewardMessage msg || msg.Result != 0) return;
@@ -622,6 +599,7 @@ public sealed class WarriorsMgr : GameSystem
         LoginRewardRecievedEvent.Raise();
     }
 
+    [Handles(typeof(ResPeerlessOpponentMessage), AfterInit = true)]
     private void ResPeerlessOpponent(Message m)
     {
         if (m is not ResPeerlessOpponentMessage msg) return;
@@ -634,11 +612,13 @@ public sealed class WarriorsMgr : GameSystem
         OpponentInfoReceivedEvent.Raise(!wasPending);
     }
 
+    [Handles(typeof(ResOnePeerlessOpponentMessage), AfterInit = true)]
     private void ResOnePeerlessOpponent(Message m)
     {
         if (m is ResOnePeerlessOpponentMessage msg && FindOpponentTeam(_opponentInfo?.GetOpponentCharacterInfos(), (CharacterRarity)msg.Type) is { } team) team.FightResult = msg.Result;
     }
 
+    [Handles(typeof(ResStartPeerlessBattleMessage), AfterInit = true)]
     private void ResStartPeerlessBattle(Message m)
     {
         if (m is not ResStartPeerlessBattleMessage msg) return;
@@ -650,6 +630,7 @@ public sealed class WarriorsMgr : GameSystem
         _inBattle.Set(GameManager.Instance.Battle.StartBattle(BattleSystemType.Warriors, s.FightSceneID, _selfCharacterList, s.FightTimeLimit, null, int.MaxValue));
     }
 
+    [Handles(typeof(ResEndPeerlessBattleMessage), AfterInit = true)]
     private void ResEndPeerlessBattle(Message m)
     {
         if (m is not ResEndPeerlessBattleMessage msg) return;
@@ -671,6 +652,7 @@ public sealed class WarriorsMgr : GameSystem
         BattleFinishedEvent.Raise(_isBattleSuccess);
     }
 
+    [Handles(typeof(ResPeerlessGiveUpMessage), AfterInit = true)]
     private void ResPeerlessGiveUp(Message m)
     {
         if (m is not ResPeerlessGiveUpMessage msg) return;

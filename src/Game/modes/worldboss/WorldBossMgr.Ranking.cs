@@ -51,6 +51,7 @@ public partial class WorldBossMgr
         return BuyBuffResult.Succeed;
     }
 
+    [Handles(typeof(ResWorldBossBuyBuffMessage), AfterInit = true)]
     private void ResWorldBossBuyBuff(Message message)
     {
         if (message is not ResWorldBossBuyBuffMessage msg) return;
@@ -90,6 +91,7 @@ public partial class WorldBossMgr
         else VantorNetWork.Instance.SendMessage(new ReqWorldBossRankInfoMessage());
     }
 
+    [Handles(typeof(ResWorldBossRankInfoMessage), AfterInit = true)]
     private void ResWorldBossRankInfo(Message message)
     {
         if (message is not ResWorldBossRankInfoMessage msg) return;
@@ -101,6 +103,7 @@ public partial class WorldBossMgr
 
     // ---- final ranking ----
 
+    [Handles(typeof(ResFightResultMessage), AfterInit = true)]
     private void ResFightResult(Message message)
     {
         if (message is not ResFightResultMessage msg) return;
@@ -124,6 +127,7 @@ public partial class WorldBossMgr
 
     public void GetFightDataInfo() => VantorNetWork.Instance.SendMessage(new ReqWorldBossFightDataMessage());
 
+    [Handles(typeof(ResWorldBossFightDataMessage), AfterInit = true)]
     private void ResWorldBossFightData(Message message)
     {
         if (message is not ResWorldBossFightDataMessage msg) return;

@@ -190,6 +190,7 @@ public partial class WorldBossMgr : GameSystem
 
     // ---- event info and the tick ----
 
+    [Handles(typeof(ResWorldBossInfoMessage), AfterInit = true)]
     private void ResWorldBossInfo(Message message)
     {
         if (message is not ResWorldBossInfoMessage msg) return;
@@ -345,6 +346,7 @@ public partial class WorldBossMgr : GameSystem
         if (IsUsedUp(_curFightCharacterId)) CurFightCharacterId = character.CharId;
     }
 
+    [Handles(typeof(ResUpdateWorldBossHpMessage), AfterInit = true)]
     private void ResUpdateWorldBossHp(Message message)
     {
         if (message is not ResUpdateWorldBossHpMessage msg) return;
@@ -365,6 +367,7 @@ public partial class WorldBossMgr : GameSystem
         VantorNetWork.Instance.SendMessage(new ReqWorldBossPlayerSyncMessage());
     }
 
+    [Handles(typeof(ResWorldBossPlayerSyncMessage), AfterInit = true)]
     private void ResWorldBossPlayerSync(Message message)
     {
         if (message is not ResWorldBossPlayerSyncMessage msg) return;
@@ -432,6 +435,7 @@ public partial class WorldBossMgr : GameSystem
         return BattleResult.Success;
     }
 
+    [Handles(typeof(ResEnterWorldBossMapMessage), AfterInit = true)]
     private void ResEnterMap(Message message)
     {
         if (message is not ResEnterWorldBossMapMessage msg) return;
@@ -469,6 +473,7 @@ public partial class WorldBossMgr : GameSystem
         if (_isInBattle) IsInBattle = false;
     }
 
+    [Handles(typeof(ResEndWorldBossMessage), AfterInit = true)]
     private void ResEndWorldBoss(Message message)
     {
         if (message is not ResEndWorldBossMessage msg || !_isInBattle) return;
@@ -494,16 +499,6 @@ public partial class WorldBossMgr : GameSystem
         _cache.Load();
         if (_subscribed) return;
         _subscribed = true;
-        var p = VantorNetWork.Instance.Protocol;
-        p.OnResWorldBossInfoMessage.Add(ResWorldBossInfo);
-        p.OnResWorldBossBuyBuffMessage.Add(ResWorldBossBuyBuff);
-        p.OnResEnterMapMessage.Add(ResEnterMap);
-        p.OnResWorldBossPlayerSyncMessage.Add(ResWorldBossPlayerSync);
-        p.OnResUpdateWorldBossHpMessage.Add(ResUpdateWorldBossHp);
-        p.OnResEndWorldBossMessage.Add(ResEndWorldBoss);
-        p.OnResWorldBossRankInfoMessage.Add(ResWorldBossRankInfo);
-        p.OnResFightResultMessage.Add(ResFightResult);
-        p.OnResWorldBossFightDataMessage.Add(ResWorldBossFightData);
         var gm = GameManager.Instance;
         _subs.On(VantorNetWork.Instance.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
         gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
@@ -544,19 +539,6 @@ public partial class WorldBossMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_subscribed && VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResWorldBossInfoMessage.Remove(ResWorldBossInfo);
-            p.OnResWorldBossBuyBuffMessage.Remove(ResWorldBossBuyBuff);
-            p.OnResEnterMapMessage.Remove(ResEnterMap);
-            p.OnResWorldBossPlayerSyncMessage.Remove(ResWorldBossPlayerSync);
-            p.OnResUpdateWorldBossHpMessage.Remove(ResUpdateWorldBossHp);
-            p.OnResEndWorldBossMessage.Remove(ResEndWorldBoss);
-            p.OnResWorldBossRankInfoMessage.Remove(ResWorldBossRankInfo);
-            p.OnResFightResultMessage.Remove(ResFightResult);
-            p.OnResWorldBossFightDataMessage.Remove(ResWorldBossFightData);
-        }
         _subscribed = false;
         _subs.Clear();
         _tickEvent?.Cancel();

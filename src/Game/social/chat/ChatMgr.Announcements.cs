@@ -10,6 +10,7 @@ public partial class ChatMgr
     public const int TEXT_GM_ANNOUNCEMENT = 5005;
 
     /// <summary>A configured announcement: its text from the table filled with the (escaped) parameters, into its channel and maybe the marquee.</summary>
+    [Handles(typeof(ResAnnouncementIMMessage))]
     private void OnResAnnouncementIMMsg(Message message)
     {
         if (message is not ResAnnouncementIMMessage m) return;
@@ -30,6 +31,7 @@ public partial class ChatMgr
     }
 
     /// <summary>A game master's announcement; its text is the operators' own and keeps its markup.</summary>
+    [Handles(typeof(ResGMAnnouncementIMMessage))]
     private void OnResGMAnnouncementIMMsg(Message message)
     {
         if (message is not ResGMAnnouncementIMMessage m) return;
@@ -39,6 +41,7 @@ public partial class ChatMgr
         if (m.Socroll == 1) AddRollingAnnouncement(text, m.Priority);
     }
 
+    [Handles(typeof(ResServerAnnouncementsMessage))]
     private void OnResServerAnnouncementsMsg(Message message)
     {
         if (message is ResServerAnnouncementsMessage m) _serverAnnouncement = [.. m.Contents];

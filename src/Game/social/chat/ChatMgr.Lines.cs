@@ -58,6 +58,7 @@ public partial class ChatMgr
 
     private static long OwnId => GameManager.RawInstance?.MainPlayer.PlayerInfo.PlayerId ?? 0;
 
+    [Handles(typeof(ResSendWorldMessage))]
     private void OnResWorldMsg(Message message)
     {
         if (message is not ResSendWorldMessage m || IsBlackListed(m.PlayerId)) return;
@@ -73,6 +74,7 @@ public partial class ChatMgr
         RaiseNewMsgNotice();
     }
 
+    [Handles(typeof(ResSendGangMessage))]
     private void OnResGangMsg(Message message)
     {
         if (message is not ResSendGangMessage m || IsBlackListed(m.PlayerId)) return;
@@ -85,6 +87,7 @@ public partial class ChatMgr
         RaiseNewMsgNotice();
     }
 
+    [Handles(typeof(ResSendPrivateChatMessage))]
     private void OnResWhisperMsg(Message message)
     {
         if (message is not ResSendPrivateChatMessage m || IsBlackListed(m.FromPlayerId)) return;
@@ -99,6 +102,7 @@ public partial class ChatMgr
     }
 
     /// <summary>Another player added this player as a friend: a system line in the world view with announcements.</summary>
+    [Handles(typeof(ResRelationshipPlayerNoticeMessage))]
     private void OnResRelationshipPlayerNoticeMsg(Message message)
     {
         if (message is not ResRelationshipPlayerNoticeMessage m) return;

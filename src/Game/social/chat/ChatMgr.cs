@@ -50,38 +50,15 @@ public partial class ChatMgr : GameSystem
     private List<string> _serverAnnouncement = [];
     private VoiceMsg? _voiceMsg;
 
-    private VantorNetWork? _net;
     private GameManager? _gm;
-    private readonly MessageDelegate _onWorld, _onGang, _onWhisper, _onSilence, _onAnnounce, _onGmAnnounce, _onServerAnnounce, _onRelationNotice;
     private readonly Callback _onVip;
     private readonly Callback<long> _onQuitGang;
 
     public ChatMgr()
     {
         foreach (var c in Enum.GetValues<ChatInnerChannel>()) _chatMsgDic[c] = [];
-        _onWorld = OnResWorldMsg;
-        _onGang = OnResGangMsg;
-        _onWhisper = OnResWhisperMsg;
-        _onSilence = OnResSilenceMsg;
-        _onAnnounce = OnResAnnouncementIMMsg;
-        _onGmAnnounce = OnResGMAnnouncementIMMsg;
-        _onServerAnnounce = OnResServerAnnouncementsMsg;
-        _onRelationNotice = OnResRelationshipPlayerNoticeMsg;
         _onVip = OnVipPrivilegeChange;
         _onQuitGang = OnQuitGang;
-        if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            _net = net;
-            var p = net.Protocol;
-            p.OnResSendWorldMessage.Add(_onWorld);
-            p.OnResSendGangMessage.Add(_onGang);
-            p.OnResSendPrivateChatMessage.Add(_onWhisper);
-            p.OnResSilenceMessage.Add(_onSilence);
-            p.OnResAnnouncementIMMessage.Add(_onAnnounce);
-            p.OnResGMAnnouncementIMMessage.Add(_onGmAnnounce);
-            p.OnResServerAnnouncementsMessage.Add(_onServerAnnounce);
-            p.OnResRelationshipPlayerNoticeMessage.Add(_onRelationNotice);
-        }
         N.ChatMgr.HasNewMsgNotice.Publish(() => _hasNewMsgNotice);
         OnNewMsgNoticeEvent.Add(() => N.ChatMgr.OnNewMsgNoticeEvent.Raise());
     }
@@ -134,19 +111,6 @@ public partial class ChatMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_net is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            p.OnResSendWorldMessage.Remove(_onWorld);
-            p.OnResSendGangMessage.Remove(_onGang);
-            p.OnResSendPrivateChatMessage.Remove(_onWhisper);
-            p.OnResSilenceMessage.Remove(_onSilence);
-            p.OnResAnnouncementIMMessage.Remove(_onAnnounce);
-            p.OnResGMAnnouncementIMMessage.Remove(_onGmAnnounce);
-            p.OnResServerAnnouncementsMessage.Remove(_onServerAnnounce);
-            p.OnResRelationshipPlayerNoticeMessage.Remove(_onRelationNotice);
-        }
-        _net = null;
         if (_gm is { IsDestroyed: false } gm)
         {
             gm.VipMgr.OnVipPrivilegeChangeEvent.Remove(_onVip);
@@ -343,6 +307,7 @@ public partial class ChatMgr : GameSystem
 
     // ---- mute ----
 
+    [Handles(typeof(ResSilenceMessage))]
     private void OnResSilenceMsg(Message message)
     {
         if (message is not ResSilenceMessage m) return;
