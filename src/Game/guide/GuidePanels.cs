@@ -24,6 +24,8 @@ public static class GuidePanels
         strategy.onClick.Add(entrance.OpenStrategyPanel);
         strategy.GameObject.SetActive(true);
         strategy.GameObject.AddComponent<Game.Town.PlateKeepOut>();
+        // Its opening notice hangs below the button: plates keep clear of it as well.
+        line.GameObject.AddComponent<Game.Town.PlateKeepOut>();
 
         var develop = UIStyle.Button(hud, "DevelopTeam", UIStyle.Lan(9340044, "Develop"), 112, 44, System.Numerics.Vector2.Zero, new Engine.Graphics.Color(0.55f, 0.34f, 0.22f), 4);
         Engine.UI.UIAnchor.Pin(develop.GetComponent<Engine.UI.UIWidget>()!, Engine.UI.UIPivot.Left, new System.Numerics.Vector2(136, -10));
