@@ -5,8 +5,6 @@ using Engine.Scene;
 using Engine.Scene.Renderers;
 using Game.Battle.Actors;
 using Game.Battle.Effects;
-using Game.Battle.Flow;
-using Game.Core;
 using Game.Core.Config;
 
 namespace Game.Battle.Sword;
