@@ -123,6 +123,8 @@ public class BattleFrameBench
         List<CharacterAttributeInfo> Records() => [.. new[] { 1001, 1002, 1003, 1004 }.Select(Record)];
         battle.SetPlayerAttributes(null, Records());
         battle.SetEnemyAttributes(null, Records());
+        // Each side's first fighter carries a sword that strikes on its hits.
+        LevelManager.Instance.MakeFightPets(BattleSystemType.Destiny, battle.PlayerAttributeList, battle.EnemyAttributeList);
         for (int i = 0; i < Fighters; i++)
         {
             bool player = i % 2 == 0;
@@ -138,6 +140,8 @@ public class BattleFrameBench
             graphs.Add(Fsm.Find(go, "CharacterBaseFSM")!);
             attacks.Add(go.GetComponent<ActorAttackState>()!);
         }
+        if (LevelManager.Instance.GetKnife(Camp.Player) == null || LevelManager.Instance.GetKnife(Camp.Enemy) == null)
+            throw new InvalidOperationException("the first fighters carry no sword");
     }
 
     private static CharacterAttributeInfo Record(int id)
@@ -148,6 +152,7 @@ public class BattleFrameBench
             MpCostRatio = 10000, SpRecoverSpeedPct = 500, SpRecoverInterval = 3, SpDashCostPct = 1000, SpDefenceCostPct = 10000,
             SpCostRatio = 10000, MaxTenacity = 1_000_000_000, MaxFloatingValue = 100,
         };
+        r.KnifeId = 10001 + (id - 1001) * 10000;
         for (int k = 1; k <= 3; k++) r.GetActiveSkills().Add(new SkillInfo { SkillId = id * 100 + k });
         return r;
     }
@@ -265,6 +270,7 @@ public class PlayableBattleFrameBench
             MpCostRatio = 10000, SpRecoverSpeedPct = 500, SpRecoverInterval = 3, SpDashCostPct = 1000, SpDefenceCostPct = 10000,
             SpCostRatio = 10000, MaxTenacity = 30, MaxFloatingValue = 100,
         };
+        r.KnifeId = 10001 + (id - 1001) * 10000;
         for (int k = 1; k <= 3; k++) r.GetActiveSkills().Add(new SkillInfo { SkillId = id * 100 + k });
         return r;
     }

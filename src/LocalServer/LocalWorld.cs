@@ -140,7 +140,7 @@ public sealed class LocalWorld : IDisposable
         var battle = new BattleService(server, site.Service);
         var camps = new Camp.CampaignService(server, site.Service, site.Players);
         Recharge.RechargeCampaigns.Install(camps);
-        var upgrades = new UpgradeService(server, site.Service, site.Players);
+        var upgrades = new UpgradeService(server, site.Service, site.Players, battle);
         var store = new Store.StoreService(server, site.Service, site.Players, camps, platform);
         var assists = new AssistService(site.Players);
         assists.Keep(kept);

@@ -287,6 +287,9 @@ public sealed class BattleService
             return;
         }
         lock (gate) if (!b.Characters.Contains(req.CharacterId)) b.Characters.Add(req.CharacterId);
-        client.Send(new ResChangeFightCharacterMessage { Result = RESULT_OK, CharacterAttributeInfo = (b.RecordOf ?? RecordOf)(req.CharacterId) });
+        // A fighter brought in carries the player-wide tracks like those the battle started with.
+        var record = (b.RecordOf ?? RecordOf)(req.CharacterId);
+        OwnRecordMade?.Invoke(client, record);
+        client.Send(new ResChangeFightCharacterMessage { Result = RESULT_OK, CharacterAttributeInfo = record });
     }
 }

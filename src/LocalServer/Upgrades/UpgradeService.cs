@@ -50,7 +50,7 @@ public sealed class UpgradeService
 
     private ConfigObject Tables => players.Tables;
 
-    public UpgradeService(GameServer server, LoginService login, PlayerService players)
+    public UpgradeService(GameServer server, LoginService login, PlayerService players, Battle.BattleService battle)
     {
         // Each player's sword, soul press and collaterals.
         server.Store?.PerPlayer("upgrades", states, gate);
@@ -60,6 +60,7 @@ public sealed class UpgradeService
         this.players = players;
         players.AccountLayers.Add(AddAccountLayer);
         login.GameEntering += OnGameEntering;
+        battle.OwnRecordMade += FillRecord;
         server.Handle<ReqKnifeUpgradeMessage>(OnKnifeUpgrade);
         server.Handle<ReqKnifeSkinMessage>(OnKnifeSkin);
         server.Handle<ReqKnifeTimeOutMessage>(OnKnifeTimeOut);
@@ -104,6 +105,21 @@ public sealed class UpgradeService
                 Game.Player.FightAbilityRule.AddRow(Tables.soulPressConfig?.FindConfigById(s.SoulPressId)?.Attributes, layer);
             Game.Player.FightAbilityRule.AddRow(Tables.spiritCollateralsConfig?.FindConfigById(s.CollateralsId)?.Attributes, layer);
         }
+    }
+
+    /// <summary>The sword a player's fighters carry: the skin in use × 10000 + the stage; 0 without a skin in use.</summary>
+    public int ShownKnifeId(LocalPlayer player)
+    {
+        var s = StateOf(player);
+        lock (gate)
+            foreach (var (id, skin) in s.Skins)
+                if (skin.State == KnifeMgr.SkinState.Using) return id * 10000 + s.KnifeId / 100;
+        return 0;
+    }
+
+    private void FillRecord(ClientSession client, Game.Battle.Flow.CharacterAttributeInfo record)
+    {
+        if (login.PlayerOf(client).Player is { } player) record.KnifeId = ShownKnifeId(player);
     }
 
     private static int FirstId(IEnumerable<int>? ids) => ids?.FirstOrDefault() ?? 0;

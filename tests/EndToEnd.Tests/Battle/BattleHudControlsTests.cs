@@ -108,6 +108,8 @@ public sealed class BattleHudControlsTests
         var panel = Hud.changeCharacterPanel!;
         rig.StepUntil(() => rig.LiveEnemies.Any(), 300, "enemies");
         var enemy = rig.LiveEnemies.First();
+        // The sword goes with whoever fights: on the first fighter now, on the one brought in after the fall.
+        Assert.Same(first, rig.Level.GetKnife(Camp.Player)?.Actor);
 
         // The fall opens the panel instead of losing; the actors wait.
         first.OnDOT(enemy.AttackState, first.Health + 1f, false, HpChangeMiscType.Default);
@@ -128,6 +130,8 @@ public sealed class BattleHudControlsTests
 
         // 400101 out, 400205 back: the new fighter enters, the panel and the selection close, the actors go on.
         rig.StepUntil(() => rig.Level.MainPlayer is { Id: 1002, IsAlive: true }, 400, "the next fighter in");
+        Assert.Same(rig.Level.MainPlayer, rig.Level.GetKnife(Camp.Player)?.Actor);
+        Assert.Equal(GameManager.Instance.KnifeMgr.KnifeId, rig.Level.GetKnife(Camp.Player)!.KnifeId);
         Assert.Equal(1, rig.Server.Count(400101));
         rig.StepUntil(() => !panel.IsOpen && !UIManager.Instance.IsPanelOpend(PanelType.CharacterSelectPanel), 30, "the panels closed");
         Assert.False(rig.Level.IsActorPaused);

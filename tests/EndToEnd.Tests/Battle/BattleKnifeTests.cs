@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Battle.Actors;
 using Game.Battle.Skills;
 using Game.Battle.Sword;
 using Game.Core;
@@ -14,7 +15,7 @@ public class BattleKnifeTests
         rig.StepUntil(() => GameManager.Instance.KnifeMgr.IsSystemUnlock && GameManager.Instance.KnifeMgr.PercentValue > 0, 100, "the sword's information");
         rig.StartLevel(101);
         var player = rig.Level.MainPlayer!;
-        var knife = BattleKnifeManager.Instance.PlayerKnife;
+        var knife = rig.Level.GetKnife(Camp.Player);
         Assert.NotNull(knife);
         Assert.Same(player, knife.Actor);
         Assert.Equal(10001, knife.KnifeId);
@@ -42,7 +43,7 @@ public class BattleKnifeTests
         rig.StepUntil(() => GameManager.Instance.KnifeMgr.IsSystemUnlock && GameManager.Instance.KnifeMgr.PercentValue > 0, 100, "the sword's information");
         rig.StartLevel(101);
         var player = rig.Level.MainPlayer!;
-        var knife = BattleKnifeManager.Instance.PlayerKnife!;
+        var knife = rig.Level.GetKnife(Camp.Player)!;
         var graph = Engine.Graphs.Fsm.Find(knife.GameObject, KnifeFollowGraph.FSM_NAME)!;
         var blade = knife.knifepos!;
         rig.StepUntil(() => knife.State == Game.Battle.Effects.FollowState.Idle && graph.ActiveStateName == "Idle", 120, "the sword at rest");
@@ -81,7 +82,7 @@ public class BattleKnifeTests
         rig.StepUntil(() => GameManager.Instance.KnifeMgr.KnifeId == 20001 && GameManager.Instance.KnifeMgr.PercentValue > 0, 100, "the burning skin in use");
         rig.StartLevel(101);
         var player = rig.Level.MainPlayer!;
-        var knife = BattleKnifeManager.Instance.PlayerKnife!;
+        var knife = rig.Level.GetKnife(Camp.Player)!;
         var strike = knife.GameObject.GetComponent<KnifeAttack>()!;
         Assert.Equal([new KnifeAttack.BuffInfo(1201, KnifeAttack.BuffTarget.TARGET), new KnifeAttack.BuffInfo(1104, KnifeAttack.BuffTarget.OWEN)], strike.buffInfoList);
 
@@ -97,30 +98,33 @@ public class BattleKnifeTests
     }
 
     [Fact]
-    public void An_opponent_whose_record_names_a_sword_carries_it_and_its_strike_lands_on_the_players_side()
+    public void The_sword_named_by_the_fighters_server_record_stays_on_its_bearer_through_the_fight_and_goes_when_the_bearer_dies()
     {
         using var rig = new BattleRig();
-        rig.StepUntil(() => GameManager.Instance.KnifeMgr.PercentValue > 0, 100, "the sword's information");
+        rig.StepUntil(() => GameManager.Instance.KnifeMgr.KnifeId != 0 && GameManager.Instance.KnifeMgr.PercentValue > 0, 100, "the sword's information");
         rig.StartLevel(101);
-        rig.StepUntil(() => rig.LiveEnemies.Any(), 300, "an enemy");
-        var enemy = rig.LiveEnemies.First();
-        Assert.Null(BattleKnifeManager.Instance.EnemyKnife);
-        var records = new Game.Battle.Flow.ResEnemyFightAttributeMessage();
-        records.GetCharacterAttributeInfo().Add(new Game.Battle.Flow.CharacterAttributeInfo { CharacterId = enemy.Id, KnifeId = 30002 });
-        rig.Town.Login.Server.Push(records);
-        rig.StepUntil(() => BattleKnifeManager.Instance.EnemyKnife?.Actor == enemy, 40, "the opponent's sword");
-        var knife = BattleKnifeManager.Instance.EnemyKnife!;
-        Assert.Equal(30002, knife.KnifeId);
-
         var player = rig.Level.MainPlayer!;
-        var p = enemy.Transform.Position;
-        bool right = enemy.GetComponent<Game.Battle.Actors.ActorOrienter>()!.IsFacingRight;
-        player.Transform.Position = new Vector3(p.X + (right ? 90f : -90f), p.Y, p.Z);
-        rig.StepFrames(1);
-        float before = player.Health;
-        var strike = knife.GameObject.GetComponent<KnifeAttack>()!;
-        strike.Attack();
-        Assert.True(player.Health < before);
-        Assert.All(rig.LiveEnemies, e => Assert.Equal(e.MaxHealth, e.Health));
+        // The record the server sent names the sword the player shows.
+        var record = Assert.Single(rig.Level.PlayerFightPetInfoList);
+        Assert.Equal((player.Id, GameManager.Instance.KnifeMgr.KnifeId), (record.CharacterId, record.KnifeInfoAll!.KnifeId));
+        Assert.Empty(rig.Level.EnemyFightPetInfoList);
+        var knife = rig.Level.GetKnife(Camp.Player)!;
+        Assert.Same(record.KnifeInfoAll.KnifeT, knife.Transform);
+
+        int frames = 0;
+        rig.StepUntil(() =>
+        {
+            Assert.Same(player, rig.Level.GetKnife(Camp.Player)?.Actor);
+            Assert.Null(rig.Level.GetKnife(Camp.Enemy));
+            return ++frames >= 240 && rig.LiveEnemies.Any();
+        }, 400, "a stretch of the fight");
+
+        player.Dead();
+        rig.StepFrames(2);
+        Assert.Null(rig.Level.GetKnife(Camp.Player));
+        Assert.False(EngineObjectAlive(knife));
+        Assert.Empty(rig.Level.PlayerFightPetInfoList);
     }
+
+    private static bool EngineObjectAlive(Game.Battle.Effects.ActorFollow knife) => Engine.Scene.EngineObject.IsAlive(knife.GameObject) && knife.GameObject.ActiveSelf;
 }

@@ -102,7 +102,6 @@ public partial class BattleMgr : GameSystem
         _ = BattleConfigManager.Instance;
         // The auto-play bot stays idle unless the start-up switched it on.
         _ = AutoGameManager.Instance;
-        _ = Sword.BattleKnifeManager.Instance;
     }
 
     public override void Destroy()

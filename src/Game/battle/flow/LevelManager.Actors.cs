@@ -8,7 +8,7 @@ namespace Game.Battle.Flow;
 /// <summary>
 /// The actors of the current level: registered as actor construction brings them up, sorted into the player
 /// camp, the enemy camp and the bosses, with the main player and the final boss, their dying hooked, and the
-/// rule that grants each camp at most one skeleton form per level.
+/// rule that grants each camp at most one skeleton form per level; the swords' part is in LevelManager.Pets.
 /// </summary>
 public sealed partial class LevelManager
 {
@@ -102,6 +102,11 @@ public sealed partial class LevelManager
         actor.OnDyingEvent += OnPlayerDyingHandler;
         _livedPlayerList.Add(actor);
         if (actor.MiscType == ActorMiscType.MainPlayer && actor.FormType == FormType.Entity) MainPlayer = actor;
+        if (actor.FormType == FormType.Entity)
+        {
+            if (CanChangeCharacter()) CanChangePlayerSpwanKnife(actor);
+            else AddPlayerPet(actor);
+        }
         PlayerSpawnEvent.Raise(actor);
     }
 
@@ -122,6 +127,7 @@ public sealed partial class LevelManager
         }
         _livedBossList.Add(actor);
         if (actor.MiscType == ActorMiscType.FinalBoss && actor.FormType == FormType.Entity) FinalBoss = actor;
+        if (actor.FormType == FormType.Entity) AddEnemyPet(actor);
         BossAppearEvent.Raise(actor, true);
     }
 
@@ -176,6 +182,7 @@ public sealed partial class LevelManager
         _livedEnemyList.Clear();
         _livedPlayerList.Clear();
         _livedBossList.Clear();
+        ClearFightPets();
         _isBattleStart = false;
     }
 
@@ -189,6 +196,7 @@ public sealed partial class LevelManager
 
     private void OnPlayerDying(ActorBasicState actor)
     {
+        if (actor.FormType == FormType.Entity) PlayerDyingRemovePet(actor);
         OnSkeletonSpawn(Camp.Player, actor);
         PlayerDyingEvent.Raise(actor);
     }
@@ -198,6 +206,7 @@ public sealed partial class LevelManager
         OnSkeletonSpawn(Camp.Enemy, actor);
         if (actor.MiscType != ActorMiscType.None) BossDyingEvent.Raise(actor);
         EnemyDyingEvent.Raise();
+        EnemyDyingRemovePet(actor);
     }
 
     private void OnSkeletonSpawn(Camp camp, ActorBasicState actor)

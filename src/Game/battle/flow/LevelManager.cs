@@ -228,6 +228,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         _isLoaded = true;
         _levelLoadedTime = Time.UnscaledTime;
         _isPlayerSkeletonAppear = _isEnemySkeletonAppear = false;
+        OnLevelLoadedEx();
         LevelLoadedEvent.Raise();
     }
 
