@@ -311,16 +311,21 @@ public sealed class WorldStore : IDisposable
             touched.Clear();
             (pDocs, wDocs, keepers) = ([.. playerDocs], [.. worldDocs], [.. rows]);
         }
-        var taken = new (string Service, long Owner, byte[] Body)?[wDocs.Count];
-        // The first commit writes every world document out for the first time, building the serializer's description
-        // of each type as it goes: they are taken side by side (each under its own service's lock), since the
-        // world's first requests wait behind this commit.
-        if (!considered) Parallel.For(0, wDocs.Count, i => taken[i] = Consider(wDocs[i].Service, 0, wDocs[i].Save));
-        else for (int i = 0; i < wDocs.Count; i++) taken[i] = Consider(wDocs[i].Service, 0, wDocs[i].Save);
-        considered = true;
         List<(string Service, long Owner, byte[] Body)> due = [];
-        foreach (var t in taken)
-            if (t is { } d) due.Add(d);
+        if (!considered)
+        {
+            // The first commit writes every world document out for the first time, building the serializer's
+            // description of each type as it goes: they are taken side by side (each under its own service's lock),
+            // since the world's first requests wait behind this commit.
+            var taken = new (string, long, byte[])?[wDocs.Count];
+            Parallel.For(0, wDocs.Count, i => taken[i] = Consider(wDocs[i].Service, 0, wDocs[i].Save));
+            foreach (var t in taken)
+                if (t is { } d) due.Add(d);
+            considered = true;
+        }
+        else
+            foreach (var doc in wDocs)
+                if (Consider(doc.Service, 0, doc.Save) is { } d) due.Add(d);
         foreach (long id in ids)
             foreach (var doc in pDocs)
                 if (Consider(doc.Service, id, () => doc.Save(id)) is { } d) due.Add(d);
