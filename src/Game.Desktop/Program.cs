@@ -145,6 +145,12 @@ public static class Program
 
         try
         {
+            // A plain start goes on before the world is built: a world that fails after its front stops the run with its reason.
+            embedded?.ContinueWith(static t => Engine.Threading.MainThread.Post(() =>
+            {
+                EngineLog.Error("the embedded world did not start: " + t.Exception!.GetBaseException().Message);
+                Application.Quit();
+            }), TaskContinuationOptions.OnlyOnFaulted);
             var starting = embedded == null ? null : new StartingWorld(front.Task, embedded);
             return options.Headless ? RunHeadless(options, starting) : RunWindow(options, starting);
         }
