@@ -88,8 +88,10 @@ public static class Program
             }
         }
         // The embedded server starts on a worker while the client sets up its host and scenes; the client waits
-        // for it only where it first needs the server's addresses and keys.
+        // for its front (addresses, keys, update settings) where it first needs them, and for the whole world only
+        // where it sets the world up.
         Task<LocalWorld>? embedded = null;
+        var front = new TaskCompletionSource<WorldFront>(TaskCreationOptions.RunContinuationsAsynchronously);
         if (claim != null)
         {
             // Its tables load beside the listeners it opens first.
@@ -106,7 +108,13 @@ public static class Program
                     EngineLog.Info($"world file {file} opened in {opening.Elapsed.TotalMilliseconds:0.0} ms");
                     return db;
                 });
-                var world = LocalWorld.Start(kept: kept);
+                LocalWorld world;
+                try { world = LocalWorld.Start(kept: kept, opened: front.SetResult); }
+                catch (Exception e)
+                {
+                    front.TrySetException(e);
+                    throw;
+                }
                 world.Server.Executor.Post(() =>
                 {
                     try
@@ -137,7 +145,14 @@ public static class Program
 
         try
         {
-            return options.Headless ? RunHeadless(options, embedded) : RunWindow(options, embedded);
+            // A plain start goes on before the world is built: a world that fails after its front stops the run with its reason.
+            embedded?.ContinueWith(static t => Engine.Threading.MainThread.Post(() =>
+            {
+                EngineLog.Error("the embedded world did not start: " + t.Exception!.GetBaseException().Message);
+                Application.Quit();
+            }), TaskContinuationOptions.OnlyOnFaulted);
+            var starting = embedded == null ? null : new StartingWorld(front.Task, embedded);
+            return options.Headless ? RunHeadless(options, starting) : RunWindow(options, starting);
         }
         finally
         {
@@ -148,7 +163,7 @@ public static class Program
         }
     }
 
-    private static int RunWindow(DesktopOptions options, Task<LocalWorld>? world)
+    private static int RunWindow(DesktopOptions options, StartingWorld? world)
     {
         using var host = new RaylibHost(new RaylibHostOptions
         {
@@ -163,8 +178,9 @@ public static class Program
     }
 
     private const double UNPACED_START_SECONDS = 2;
+    private static readonly TimeSpan IdleStartFrame = TimeSpan.FromMilliseconds(0.5);
 
-    private static int RunHeadless(DesktopOptions options, Task<LocalWorld>? world)
+    private static int RunHeadless(DesktopOptions options, StartingWorld? world)
     {
         if (options.ScreenshotPath != null) EngineLog.Warning("--screenshot needs the window; ignored with --headless");
         using var host = new HeadlessHost(options.Width, options.Height);
@@ -173,11 +189,12 @@ public static class Program
         StartGame(options, world);
         if (ScreenCatalogue.Chosen is { } screen) ScreenCapture.Install(screen, options.TextsPath, () => host.Renderer.Commands, options.Sizes, host.SetWindowSize);
         // A captured screen against the embedded world steps at the frames' own pace.
-        using var stepping = ScreenCatalogue.Chosen != null && world is { IsCompletedSuccessfully: true } ? new ScreenStepping(world.Result, host) : null;
+        using var stepping = ScreenCatalogue.Chosen != null && world?.World is { IsCompletedSuccessfully: true } ready ? new ScreenStepping(ready.Result, host) : null;
         var pace = System.Diagnostics.Stopwatch.StartNew();
         long pacedFrom = -1;
         while (!Application.QuitRequested && (options.Frames <= 0 || host.Frames < options.Frames))
         {
+            var frameStart = pace.Elapsed;
             host.Step();
             // Without a frame budget the headless game keeps roughly real time instead of spinning: it sleeps
             // what is left of the frame, so a slow frame (loading) is not followed by a whole frame of idling.
@@ -191,7 +208,13 @@ public static class Program
             }
             if (pacedFrom < 0)
             {
-                if (!LoginScreenProbe.Shown && pace.Elapsed.TotalSeconds < UNPACED_START_SECONDS) continue;
+                if (!LoginScreenProbe.Shown && pace.Elapsed.TotalSeconds < UNPACED_START_SECONDS)
+                {
+                    // A frame that found next to nothing to do waits on the world or the network: it hands its core to
+                    // them for a moment instead of spinning.
+                    if (pace.Elapsed - frameStart < IdleStartFrame) Thread.Sleep(1);
+                    continue;
+                }
                 pacedFrom = host.Frames;
                 pace.Restart();
             }
@@ -221,7 +244,19 @@ public static class Program
         return 0;
     }
 
-    private static void StartGame(DesktopOptions options, Task<LocalWorld>? starting)
+    /// <summary>The embedded world as it starts: its front first, then the whole world.</summary>
+    private sealed record StartingWorld(Task<WorldFront> Front, Task<LocalWorld> World);
+
+    /// <summary>
+    /// Whether this run waits for the whole world before the game starts: one that sets the world up (a chosen
+    /// screen, a road, an unattended login or login screen), and a counted run, whose frames count from a ready
+    /// world; a plain start needs only its front.
+    /// </summary>
+    private static bool WaitsForWholeWorld(DesktopOptions options) =>
+        ScreenCatalogue.Chosen != null || ScreenCatalogue.AutoLoginAccount.Length > 0 || options.PlayChapter > 0 || options.PlayFight != null
+        || !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("GAME_LOGIN_SCREEN")) || options.Frames > 0;
+
+    private static void StartGame(DesktopOptions options, StartingWorld? starting)
     {
         Font.Default = LoadFont("DejaVuSans.ttf");
 #if DEBUG
@@ -236,14 +271,17 @@ public static class Program
         Game.Platform.PlatformSettings.Load();
         // What needs no server runs while the embedded one starts.
         Game.Core.GameBootstrap.Prepare();
-        var world = starting?.GetAwaiter().GetResult();
+        var front = starting?.Front.GetAwaiter().GetResult();
+        // Set-up steps change the world before the client starts; a plain start goes on while the world finishes
+        // building, and its first requests wait for it.
+        var world = starting != null && WaitsForWholeWorld(options) ? starting.World.GetAwaiter().GetResult() : null;
         // The embedded server makes new keys each run; only they open its store logins and orders.
-        world?.ShareKeysWithClient();
+        front?.ShareKeysWithClient();
         // The embedded server is the update server too; another server brings none, and the game starts directly.
-        if (world != null)
+        if (front != null)
         {
-            UpdateScreens.Apply(world);
-            var update = world.Update.ClientSettings();
+            if (world != null) UpdateScreens.Apply(world);
+            var update = front.Update.ClientSettings();
             Game.Update.GameSubPackManager.Configure(!options.AutoGame ? update : new Game.Update.GameUpdateSettings
             {
                 AppVersion = update.AppVersion, GameVersionURL = update.GameVersionURL, DownloadURL = update.DownloadURL,
@@ -252,7 +290,7 @@ public static class Program
         }
         Game.Platform.PlatformUtil.InitSDK();
         if (options.Window != null) ToolWindowOpener.Schedule(options.Window);
-        CreateLoginManager(options, world);
+        CreateLoginManager(options, front?.Site);
         // A played road logs in with its own hands.
         if (options.PlayChapter > 0)
             PlayShortcut.Install(options.PlayChapter, options.PlayLevels, (Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN") ?? "").Trim() is { Length: > 0 } a ? a : "player");
@@ -273,7 +311,7 @@ public static class Program
         GirlsScreens.Install(world);
         CookScreens.Install(world);
         HotSpringScreens.Install(world);
-        if (world != null) WorldNotice.Install();
+        if (front != null) WorldNotice.Install();
         LoginScreenProbe.Install(quit: options.UntilLogin);
         if (options.Seed is { } seed) Game.Battle.Flow.BattleMgr.TestBattleKey = seed;
         if (!ReplayShortcut.Install(options.ReplayPath, options.RecordPath)) Application.Quit();
@@ -285,11 +323,10 @@ public static class Program
     }
 
     /// <summary>The login manager with the embedded world's addresses, or a list naming only the server given on the command line.</summary>
-    private static void CreateLoginManager(DesktopOptions options, LocalWorld? world)
+    private static void CreateLoginManager(DesktopOptions options, LocalServer.Login.LocalLoginSite? site)
     {
-        if (world != null)
+        if (site != null)
         {
-            var site = world.Site;
             Game.Login.LoginManager.Create(site.GameServerURL, site.AnnouncementURL, site.LoginServerURL, site.LastServerURL);
             return;
         }

@@ -104,9 +104,15 @@ public sealed class HttpEndpoints : IDisposable
 
     public void Start()
     {
-        listener.Start();
-        loop = Task.Run(Loop);
+        Listen();
+        Serve();
     }
+
+    /// <summary>Takes the port: requests that come in wait, unanswered, until <see cref="Serve"/>.</summary>
+    public void Listen() => listener.Start();
+
+    /// <summary>Answers requests, those that waited since <see cref="Listen"/> first.</summary>
+    public void Serve() => loop ??= Task.Run(Loop);
 
     private async Task Loop()
     {

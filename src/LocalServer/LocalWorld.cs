@@ -109,7 +109,11 @@ public sealed class LocalWorld : IDisposable
     /// as the desktop plays; otherwise the login service answers it alone, taking any SDK token as a publisher's check would.
     /// </param>
     /// <param name="kept">What the world keeps (taken over and disposed with the world); null: a private world in memory.</param>
-    public static LocalWorld Start(GameServer? server = null, bool storeLoginCheck = true, Storage.WorldStore? kept = null)
+    /// <param name="opened">
+    /// Given the world's front as soon as its addresses, keys and update settings exist, on the starting thread, while
+    /// the rest is still being built: a client may go on with them; its requests wait until the world is ready.
+    /// </param>
+    public static LocalWorld Start(GameServer? server = null, bool storeLoginCheck = true, Storage.WorldStore? kept = null, Action<WorldFront>? opened = null)
     {
         server ??= GameServer.OnFreePort();
         // Bound now so the server list names the port; served once every handler below is registered.
@@ -128,7 +132,7 @@ public sealed class LocalWorld : IDisposable
             built.Wait();
             kept.Open();
         });
-        var site = LocalLoginSite.Start(server);
+        var site = LocalLoginSite.Open(server);
         site.Http.Executor = server.Executor;
         var platform = new PlatformServices();
         // The platform check answers "/login" with signed tokens; the game server accepts what it signs.
@@ -137,6 +141,7 @@ public sealed class LocalWorld : IDisposable
         var town = new TownService(server, site.Service);
         town.Roster = p => (site.Players.SyncRosterOf(p), site.Players.FightPowerOf(p));
         var update = new UpdateService(server, site.Http, site.Service);
+        opened?.Invoke(new WorldFront(site, platform, update));
         var battle = new BattleService(server, site.Service);
         var camps = new Camp.CampaignService(server, site.Service, site.Players);
         Recharge.RechargeCampaigns.Install(camps);
@@ -223,6 +228,7 @@ public sealed class LocalWorld : IDisposable
         // own file on a worker goes on beside it.
         if (kept.OpenGiven) opening.GetAwaiter().GetResult();
         kept.ActingPlayer = () => server.CurrentSession is { } s ? (true, site.Service.PlayerOf(s).Player?.PlayerId) : (false, null);
+        site.Http.Serve();
         server.Start();
         return world;
     }

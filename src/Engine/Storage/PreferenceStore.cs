@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Engine.Core;
 
 namespace Engine.Storage;
@@ -15,21 +14,6 @@ public sealed class PreferenceStore
 {
     private enum Kind { Int, Float, String }
     private readonly record struct Value(Kind Kind, int I, float F, string? S);
-
-    private sealed class FileData
-    {
-        public int Version { get; set; } = 1;
-        public Dictionary<string, int>? Ints { get; set; }
-        public Dictionary<string, float>? Floats { get; set; }
-        public Dictionary<string, string>? Strings { get; set; }
-    }
-
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        WriteIndented = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
 
     public const string DAMAGED_SUFFIX = ".damaged";
 
@@ -76,16 +60,10 @@ public sealed class PreferenceStore
     /// <summary>Writes the file (temporary file, then rename). Returns false, logged, when it cannot be written.</summary>
     public bool Save()
     {
-        var data = new FileData
-        {
-            Ints = values.Where(static p => p.Value.Kind == Kind.Int).ToDictionary(static p => p.Key, static p => p.Value.I),
-            Floats = values.Where(static p => p.Value.Kind == Kind.Float).ToDictionary(static p => p.Key, static p => p.Value.F),
-            Strings = values.Where(static p => p.Value.Kind == Kind.String).ToDictionary(static p => p.Key, static p => p.Value.S!),
-        };
         try
         {
             if (keepAsideBeforeSave) KeepAside();
-            DataFolder.WriteAllTextAtomic(FilePath, JsonSerializer.Serialize(data, Json));
+            DataFolder.WriteAllBytesAtomic(FilePath, Serialize());
             IsDirty = false;
             return true;
         }
@@ -95,6 +73,37 @@ public sealed class PreferenceStore
             return false;
         }
     }
+
+    /// <summary>
+    /// The file's text: its version and one section per kind, each in the order the keys were first set (written
+    /// directly: the game saves its preferences while it starts, where a serializer's first use costs the most).
+    /// </summary>
+    private byte[] Serialize()
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", 1);
+            foreach (var (section, kind) in Sections)
+            {
+                w.WriteStartObject(section);
+                foreach (var (key, v) in values)
+                {
+                    if (v.Kind != kind) continue;
+                    if (kind == Kind.Int) w.WriteNumber(key, v.I);
+                    else if (kind == Kind.String) w.WriteString(key, v.S);
+                    else if (float.IsFinite(v.F)) w.WriteNumber(key, v.F);
+                    else w.WriteString(key, float.IsNaN(v.F) ? "NaN" : v.F > 0 ? "Infinity" : "-Infinity");
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    private static readonly (string Name, Kind Kind)[] Sections = [("ints", Kind.Int), ("floats", Kind.Float), ("strings", Kind.String)];
 
     private void Set(string key, Value v)
     {

@@ -24,6 +24,13 @@ public sealed class ResourceService : IResourceService
     /// </summary>
     public static void Install()
     {
+        // The readers of the tables read next (the path table after the bundle table, the portraits while the start
+        // scene is built) are described on a worker meanwhile: a description's first build costs more than the read.
+        _ = Task.Run(static () =>
+        {
+            _ = AssetsJsonContext.Default.PathConfig;
+            _ = AssetsJsonContext.Default.CharacterPortraitTableData;
+        });
         if (!ResourcePathConfig.LoadCurrent()) EngineLog.Warning("Resources: starting without a path table");
         SceneTemplates.RegisterAll();
         GameServices.Resources = new ResourceService();

@@ -53,6 +53,16 @@ public static class CacheFiles
         }
     }
 
+    /// <summary>
+    /// Saves a map's text; an empty map whose file is absent leaves it absent (a missing file reads as an empty map),
+    /// so quitting a run that kept nothing writes and flushes nothing.
+    /// </summary>
+    public static bool SaveMap(string name, string text, string suffix, bool empty)
+    {
+        if (empty && PathOf(name, suffix) is { } path && !File.Exists(path)) return true;
+        return Save(name, text, suffix);
+    }
+
     public static void Delete(string name, string suffix)
     {
         var path = PathOf(name, suffix);

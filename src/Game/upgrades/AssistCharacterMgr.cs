@@ -406,7 +406,7 @@ public class AssistCharacterMgr : GameSystem
             }
             sb.Append("}}");
         }
-        CacheFiles.Save(CACHE_FILE, sb.Append('}').ToString(), Global.TEXT_SUFFIX);
+        CacheFiles.SaveMap(CACHE_FILE, sb.Append('}').ToString(), Global.TEXT_SUFFIX, _assistFightCharacterCacheDic.Count == 0);
     }
 
     // ---- guild candidates ----

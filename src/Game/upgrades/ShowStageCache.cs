@@ -48,7 +48,7 @@ public sealed class ShowStageCache(string fileName)
             first = false;
             sb.Append('"').Append(id.ToString(CultureInfo.InvariantCulture)).Append("\":").Append(stage.ToString(CultureInfo.InvariantCulture));
         }
-        CacheFiles.Save(fileName, sb.Append('}').ToString(), Global.TEXT_SUFFIX);
+        CacheFiles.SaveMap(fileName, sb.Append('}').ToString(), Global.TEXT_SUFFIX, _stages.Count == 0);
     }
 
     /// <summary>The remembered stage of the current player, 0 when none.</summary>

@@ -18,11 +18,14 @@ public sealed class LocalLoginSite : IDisposable
         Players = new Player.PlayerService(server, Service);
     }
 
-    /// <summary>Starts the HTTP side for a game server (which must already be bound, so the list names its port).</summary>
-    public static LocalLoginSite Start(GameServer server)
+    /// <summary>
+    /// Opens the HTTP side for a game server (which must already be bound, so the list names its port): its port is
+    /// taken, and its requests wait until <see cref="HttpEndpoints.Serve"/>.
+    /// </summary>
+    public static LocalLoginSite Open(GameServer server)
     {
         var site = new LocalLoginSite(server);
-        site.Http.Start();
+        site.Http.Listen();
         return site;
     }
 

@@ -68,6 +68,7 @@ public sealed class WorldStore : IDisposable
 
     /// <summary>Transactions committed so far.</summary>
     public long Commits { get; private set; }
+    private bool considered;
 
     /// <summary>A store on an open file; what services declare is loaded at <see cref="Open"/> (the world's first job).</summary>
     public WorldStore(WorldDatabase database)
@@ -236,13 +237,11 @@ public sealed class WorldStore : IDisposable
     /// </summary>
     private (byte[]? Body, T? Doc, JsonException? Failure) Fetch<T>(string service) where T : class
     {
+        // The serializer's description of the type is built here rather than at the first commit, and before the
+        // file is read, so it goes on beside the file's opening.
+        Json.GetTypeInfo(typeof(T));
         var body = Read(service, 0);
-        if (body == null)
-        {
-            // Nothing kept yet: the serializer's description of the type is still built here rather than at the first commit.
-            Json.GetTypeInfo(typeof(T));
-            return (body, null, null);
-        }
+        if (body == null) return (body, null, null);
         try
         {
             var doc = JsonSerializer.Deserialize<T>(body, Json);
@@ -313,9 +312,23 @@ public sealed class WorldStore : IDisposable
             (pDocs, wDocs, keepers) = ([.. playerDocs], [.. worldDocs], [.. rows]);
         }
         List<(string Service, long Owner, byte[] Body)> due = [];
-        foreach (var doc in wDocs) Consider(doc.Service, 0, doc.Save, due);
+        if (!considered)
+        {
+            // The first commit writes every world document out for the first time, building the serializer's
+            // description of each type as it goes: they are taken side by side (each under its own service's lock),
+            // since the world's first requests wait behind this commit.
+            var taken = new (string, long, byte[])?[wDocs.Count];
+            Parallel.For(0, wDocs.Count, i => taken[i] = Consider(wDocs[i].Service, 0, wDocs[i].Save));
+            foreach (var t in taken)
+                if (t is { } d) due.Add(d);
+            considered = true;
+        }
+        else
+            foreach (var doc in wDocs)
+                if (Consider(doc.Service, 0, doc.Save) is { } d) due.Add(d);
         foreach (long id in ids)
-            foreach (var doc in pDocs) Consider(doc.Service, id, () => doc.Save(id), due);
+            foreach (var doc in pDocs)
+                if (Consider(doc.Service, id, () => doc.Save(id)) is { } d) due.Add(d);
         var dirtyRows = keepers.FindAll(r => r.Dirty);
         if (due.Count == 0 && dirtyRows.Count == 0) return;
         lock (Connection) Write(due, dirtyRows);
@@ -347,7 +360,8 @@ public sealed class WorldStore : IDisposable
         tx.Commit();
     }
 
-    private void Consider(string service, long owner, Func<byte[]?> save, List<(string, long, byte[])> due)
+    /// <summary>The document to write, or null when it is unchanged, absent or cannot be written (told).</summary>
+    private (string, long, byte[])? Consider(string service, long owner, Func<byte[]?> save)
     {
         byte[]? body;
         try { body = save(); }
@@ -355,13 +369,13 @@ public sealed class WorldStore : IDisposable
         {
             // One service's document that cannot be written must not hold back every other's.
             Problem($"the {service} document of {owner} cannot be kept: {e.Message}");
-            return;
+            return null;
         }
-        if (body == null) return;
+        if (body == null) return null;
         byte[]? last;
         lock (gate) written.TryGetValue((service, owner), out last);
-        if (last != null && last.AsSpan().SequenceEqual(body)) return;
-        due.Add((service, owner, body));
+        if (last != null && last.AsSpan().SequenceEqual(body)) return null;
+        return (service, owner, body);
     }
 
     private byte[]? Read(string service, long owner)

@@ -20,6 +20,7 @@ public sealed class PreferencesTests : IDisposable
         p.SetInt("level", 12);
         p.SetFloat("volume", 0.75f);
         p.SetFloat("odd", float.NaN);
+        p.SetFloat("far", float.NegativeInfinity);
         p.SetString("server", "Ünïcode \"quoted\"");
         p.SetString("gone", "x");
         p.DeleteKey("gone");
@@ -30,9 +31,10 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(12, again.GetInt("level"));
         Assert.Equal(0.75f, again.GetFloat("volume"));
         Assert.True(float.IsNaN(again.GetFloat("odd")));
+        Assert.Equal(float.NegativeInfinity, again.GetFloat("far"));
         Assert.Equal("Ünïcode \"quoted\"", again.GetString("server"));
         Assert.False(again.HasKey("gone"));
-        Assert.Equal(4, again.Count);
+        Assert.Equal(5, again.Count);
         Assert.Empty(Directory.GetFiles(fx.Data.Path, "*.tmp"));
     }
 

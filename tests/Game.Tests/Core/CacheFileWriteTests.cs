@@ -20,4 +20,17 @@ public sealed class CacheFileWriteTests : CoreFixture
         Assert.Contains(CacheFiles.Load("Cache/Shared", ".txt"), texts);
         Assert.Empty(Directory.GetFiles(Path.Combine(CacheFiles.Root, "Cache"), "*.tmp"));
     }
+
+    [Fact]
+    public void A_map_that_was_never_kept_writes_no_file_and_an_emptied_one_clears_its_file()
+    {
+        var path = CacheFiles.PathOf("Cache/Map", ".txt")!;
+        Assert.True(CacheFiles.SaveMap("Cache/Map", "{}", ".txt", empty: true));
+        Assert.False(File.Exists(path));
+
+        Assert.True(CacheFiles.SaveMap("Cache/Map", "{\"7\":2}", ".txt", empty: false));
+        // Emptied after it was kept: the file must not bring the old entries back.
+        Assert.True(CacheFiles.SaveMap("Cache/Map", "{}", ".txt", empty: true));
+        Assert.Equal("{}", CacheFiles.Load("Cache/Map", ".txt"));
+    }
 }
