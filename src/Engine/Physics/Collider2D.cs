@@ -9,7 +9,7 @@ namespace Engine.Physics;
 /// </summary>
 public abstract class Collider2D : Component
 {
-    internal readonly int id = Physics2D.NextId();
+    internal int id = Physics2D.NextId();
     internal Rigidbody2D? body;
     internal bool registered;
     // In the physics' id-ordered list, and waiting to join it (see Physics2D.Colliders).
@@ -41,6 +41,14 @@ public abstract class Collider2D : Component
     public abstract void GetBounds(out Vector2 min, out Vector2 max);
 
     internal abstract bool Overlaps(Collider2D other);
+
+    // A copy is a shape of its own: its own id, and not yet known to the physics.
+    internal override void OnCopied()
+    {
+        id = Physics2D.NextId();
+        body = null;
+        registered = listed = joining = false;
+    }
 
     protected internal override void OnEnable()
     {

@@ -346,7 +346,7 @@ public static class Physics2D
 
     private static void NotifyObject(GameObject go, Collider2D other, Contact kind)
     {
-        if (!go.ActiveInHierarchy) return;
+        if (!go.ActiveInHierarchy || go.TriggerHandlers == 0) return;
         // Index loop: a handler may add or remove components.
         for (int i = 0; i < go.ComponentCount; i++)
         {
