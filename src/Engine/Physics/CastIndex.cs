@@ -106,12 +106,52 @@ internal sealed class CastIndex
         }
         Array.Clear(narrow, kept, narrowCount - kept);
         narrowCount = kept;
-        Array.Sort(lefts, narrow, 0, narrowCount);
+        SortByLeft();
+    }
+
+    // Shell sort over both arrays, written here rather than the library's generic sort over this struct, which no
+    // ahead-of-time image holds: compiling it on the battle's first casts took longer than the casts.
+    private static readonly int[] Gaps = [701, 301, 132, 57, 23, 10, 4, 1];
+
+    private void SortByLeft()
+    {
+        foreach (int gap in Gaps)
+            for (int i = gap; i < narrowCount; i++)
+            {
+                float key = lefts[i];
+                var e = narrow[i];
+                int j = i;
+                for (; j >= gap && lefts[j - gap] > key; j -= gap)
+                {
+                    lefts[j] = lefts[j - gap];
+                    narrow[j] = narrow[j - gap];
+                }
+                lefts[j] = key;
+                narrow[j] = e;
+            }
+    }
+
+    /// <summary>The first place whose left edge is at least <paramref name="x"/> (the count when there is none).</summary>
+    private int FirstFrom(float x)
+    {
+        int lo = 0, hi = narrowCount;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (lefts[mid] < x) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     private void AddWide(in Entry e)
     {
-        if (wideCount == wide.Length) Array.Resize(ref wide, wide.Length * 2);
+        if (wideCount == wide.Length)
+        {
+            var grown = new Entry[wide.Length * 2];
+            Array.Copy(wide, grown, wideCount);
+            wide = grown;
+        }
         wide[wideCount++] = e;
     }
 
@@ -123,12 +163,8 @@ internal sealed class CastIndex
     {
         for (int i = 0; i < wideCount; i++)
             if (Meets(wide[i], min, max)) count = query.Consider(wide[i].Collider, count, results);
-        // The first shape whose left edge could reach the box: none is wider than the reach.
-        int from = Array.BinarySearch(lefts, 0, narrowCount, min.X - reach);
-        if (from < 0) from = ~from;
-        // Equal left edges may sit on either side of the one found.
-        while (from > 0 && lefts[from - 1] >= min.X - reach) from--;
-        for (int i = from; i < narrowCount && lefts[i] <= max.X; i++)
+        // From the first shape whose left edge could reach the box: none is wider than the reach.
+        for (int i = FirstFrom(min.X - reach); i < narrowCount && lefts[i] <= max.X; i++)
             if (Meets(narrow[i], min, max)) count = query.Consider(narrow[i].Collider, count, results);
         return count;
     }
