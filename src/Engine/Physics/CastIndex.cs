@@ -156,7 +156,7 @@ internal sealed class CastIndex
     }
 
     /// <summary>
-    /// Calls <paramref name="consider"/> for every indexed collider whose bounds may meet the box from
+    /// Tests with <paramref name="query"/> every indexed collider whose bounds may meet the box from
     /// <paramref name="min"/> to <paramref name="max"/> (widened by the caller for rounding), and some others.
     /// </summary>
     public int Query(Vector2 min, Vector2 max, int count, in Physics2D.CastQuery query, RaycastHit2D[] results)
