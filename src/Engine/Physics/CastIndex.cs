@@ -32,8 +32,10 @@ internal sealed class CastIndex
     public int WideCount => wideCount;
 
     /// <summary>
-    /// Whether the index describes the colliders now, building it when this is the second cast since the last
-    /// change: a lone cast between moves reads every collider once either way, and building would only add a sort.
+    /// Whether the index describes the colliders now, building it at the fourth cast since the last change. A fighter
+    /// looks ahead with two to four casts at once, and when fighters move between their looks, as the graphs' do,
+    /// building for each would cost more than walking every collider; the AI's timed looks, all on one tick with no
+    /// move between them, pay for one build.
     /// </summary>
     public bool Ready(List<Collider2D> listed, long shapes)
     {
@@ -43,14 +45,18 @@ internal sealed class CastIndex
         {
             staleMoves = moves;
             staleShapes = shapes;
-            return false;
+            staleCasts = 0;
         }
+        if (++staleCasts < BUILD_AT) return false;
         Build(listed);
         // Reading the bounds settles stale world matrices without marking anything, so the clock is unchanged.
         builtMoves = moves;
         builtShapes = shapes;
         return true;
     }
+
+    private const int BUILD_AT = 4;
+    private int staleCasts;
 
     public void Clear()
     {

@@ -94,8 +94,8 @@ public sealed class CastIndexTests
             Physics2D.IndexCasts = false;
             var plain = Cast(p, colliders);
             Physics2D.IndexCasts = true;
-            // The first cast after a change walks every collider, the second builds the index, the third reads it.
-            for (int k = 0; k < 3; k++)
+            // The first casts after a change walk every collider, the fourth builds the index, the fifth reads it.
+            for (int k = 0; k < 5; k++)
             {
                 var indexed = Cast(p, colliders);
                 Assert.Equal(plain.Length, indexed.Length);
