@@ -24,6 +24,23 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
     }
 
+    /// <summary>Relative luminance (0 black to 1 white), as contrast ratios are computed from.</summary>
+    public float Luminance
+    {
+        get
+        {
+            static float Ch(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+            return 0.2126f * Ch(R) + 0.7152f * Ch(G) + 0.0722f * Ch(B);
+        }
+    }
+
+    /// <summary>The contrast ratio of two opaque colours, 1:1 to 21:1.</summary>
+    public static float Contrast(Color a, Color b)
+    {
+        float la = a.Luminance, lb = b.Luminance;
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
     /// <summary>Parses "rrggbb" or "rrggbbaa", with or without a leading '#'.</summary>

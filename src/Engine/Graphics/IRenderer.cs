@@ -14,7 +14,10 @@ public interface IRenderer : ITextMetrics
     void DrawRoundedRect(RectF rect, float radius, Color color);
     void DrawCircle(Vector2 center, float radius, Color color);
     void DrawLine(Vector2 from, Vector2 to, float thickness, Color color);
-    /// <summary>Draws the source rectangle of a texture (texture pixels) into the destination, rotated about its centre.</summary>
+    /// <summary>
+    /// Draws the source rectangle of a texture (texture pixels) into the destination, rotated about its centre. A negative
+    /// source width or height mirrors the image: the rectangle still starts at its X and Y and spans the size's length.
+    /// </summary>
     void DrawTexture(Texture2D texture, RectF source, RectF destination, Color tint, float rotationDegrees = 0f);
     /// <summary>
     /// Draws a texture whose red channel indexes a palette: each pixel takes the colour of the palette texture
@@ -27,6 +30,16 @@ public interface IRenderer : ITextMetrics
     /// <summary>Limits drawing to the rectangle (intersected with any enclosing clip) until the matching pop.</summary>
     void PushClip(RectF rect);
     void PopClip();
+
+    /// <summary>True for a host that records which widget each draw belongs to (a tool reading the screen's texts).</summary>
+    bool RecordsWidgets => false;
+
+    /// <summary>
+    /// Names the widget whose draws follow (null after the last), its box in render pixels and whether the clip it is
+    /// drawn in scrolls (a scroll view, where a row cut at the edge is cut by design); only called when
+    /// <see cref="RecordsWidgets"/>.
+    /// </summary>
+    void BeginWidget(object? widget, RectF box, bool scrolls) { }
 }
 
 /// <summary>Measures text the way the host draws it; the headless host answers deterministically.</summary>

@@ -1,11 +1,16 @@
 namespace Engine.Graphics;
 
 /// <summary>
-/// The virtual screen the game draws on: a fixed height, the width following the window's aspect ratio.
+/// The virtual screen the game draws on: a fixed height, the width following the window's aspect ratio; a window
+/// narrower than 16:9 (4:3) keeps the <see cref="MinWidth"/> the screens are laid out for, scaled down, and grows in
+/// height instead.
 /// </summary>
 public static class Screen
 {
     public const int VirtualHeight = 640;
+
+    /// <summary>The width the screens are laid out for (16:9 at the virtual height): never cut at the sides.</summary>
+    public const int MinWidth = 1138;
 
     public static int Width { get; private set; } = 1138;
     public static int Height { get; private set; } = VirtualHeight;
@@ -16,8 +21,8 @@ public static class Screen
     internal static void SetWindowSize(int windowWidth, int windowHeight)
     {
         if (windowWidth <= 0 || windowHeight <= 0) return;
-        Scale = windowHeight / (float)VirtualHeight;
-        Height = VirtualHeight;
+        Scale = MathF.Min(windowHeight / (float)VirtualHeight, windowWidth / (float)MinWidth);
+        Height = Math.Max(1, (int)MathF.Round(windowHeight / Scale));
         Width = Math.Max(1, (int)MathF.Round(windowWidth / Scale));
     }
 }

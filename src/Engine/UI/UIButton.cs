@@ -27,22 +27,29 @@ public class UIButton : Component
     public Color DefaultColor = Color.White;
     private Color? hover, pressed;
 
-    /// <summary>
-    /// The hovered colour; unless set, the normal colour a little lighter. The states replace the target's colour, so
-    /// a fixed light grey would put a row's white text on light grey.
-    /// </summary>
+    /// <summary>The hovered colour; unless set, <see cref="HoverOf"/> the normal colour.</summary>
     public Color Hover
     {
-        get => hover ?? Color.Lerp(DefaultColor, Color.White, 0.18f) with { A = DefaultColor.A };
+        get => hover ?? HoverOf(DefaultColor);
         set => hover = value;
     }
 
-    /// <summary>The pressed colour; unless set, the normal colour darker.</summary>
+    /// <summary>The pressed colour; unless set, <see cref="PressedOf"/> the normal colour.</summary>
     public Color Pressed
     {
-        get => pressed ?? Color.Lerp(DefaultColor, Color.Black, 0.28f) with { A = DefaultColor.A };
+        get => pressed ?? PressedOf(DefaultColor);
         set => pressed = value;
     }
+
+    /// <summary>
+    /// A fill's hovered look: a little darker. Darker moves away from the light text the fills carry, so a row's text
+    /// and a coloured button's white caption keep their contrast when hovered (a lighter step would put white on grey).
+    /// </summary>
+    public static Color HoverOf(Color fill) => Color.Lerp(fill, Color.Black, 0.12f) with { A = fill.A };
+
+    /// <summary>A fill's pressed look: darker.</summary>
+    public static Color PressedOf(Color fill) => Color.Lerp(fill, Color.Black, 0.28f) with { A = fill.A };
+
     public Color Disabled = new(0.5f, 0.5f, 0.5f);
     /// <summary>Callbacks run in order on each click.</summary>
     public List<Action> onClick = [];

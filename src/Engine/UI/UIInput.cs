@@ -29,6 +29,9 @@ public sealed class UIInput : Component
     /// <summary>The field Tab moves the keyboard focus to (none: Tab does nothing).</summary>
     public UIInput? SelectOnTab;
     private int focusedAtFrame = -1;
+    /// <summary>A hint shown in the empty field; hidden while the field has the focus, where the caret starts.</summary>
+    public UIWidget? Hint;
+
     public List<Action> OnChange = [];
     public List<Action> OnSubmit = [];
     /// <summary>Checks each typed character: return it, another, or '\0' to refuse it.</summary>
@@ -209,6 +212,7 @@ public sealed class UIInput : Component
         string shown = Type == InputType.Password ? new string('*', value.Length) : value;
         if (selected) Label.Text = shown + "|";
         else Label.Text = shown.Length == 0 ? DefaultText : shown;
+        Hint?.GameObject.SetActive(value.Length == 0 && !selected);
     }
 
     private static void Raise(List<Action> list)

@@ -311,7 +311,8 @@ public sealed class UILabel : UIWidget
                 var run = chars.Slice(runStart, i - runStart);
                 if (Effect != EffectStyle.None)
                 {
-                    var ec = DrawColor(EffectColor with { A = EffectColor.A * col.A }, ctx);
+                    // The run's colour already carries the alpha from above: the edge fades with it, once.
+                    var ec = EffectColor with { A = EffectColor.A * col.A };
                     var d = EffectDistance * scale;
                     ctx.Renderer.DrawText(fnt, run, p + new Vector2(d.X, d.Y), size, ec);
                     if (Effect == EffectStyle.Outline)

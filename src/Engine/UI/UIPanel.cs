@@ -70,6 +70,12 @@ public sealed class UIPanel : UIRect
 
     public bool HasClipping => Clipping == UIClipping.SoftClip;
 
+    /// <summary>
+    /// Its content moves through the clip (a marquee, a rolling news line), so a text cut at the clip's edge is in
+    /// passing; a scroll view's panel scrolls without being told.
+    /// </summary>
+    public bool ScrollsContent { get; set; }
+
     /// <summary>Soft clips keep their soft edge out of the area content is constrained to.</summary>
     public bool SoftBorderPadding { get; set; } = true;
 
@@ -280,6 +286,8 @@ public sealed class UIPanel : UIRect
             if (clip.Width <= 0 || clip.Height <= 0) return;
             r.PushClip(clip);
         }
+        bool marks = r.RecordsWidgets;
+        bool scrolls = marks && clipped && Scrolls;
         try
         {
             var list = SortedWidgets;
@@ -303,11 +311,18 @@ public sealed class UIPanel : UIRect
                         if (factor <= 0f) continue;
                     }
                 }
-                w.OnDraw(new UIDrawContext(r, cam, factor));
+                var ctx = new UIDrawContext(r, cam, factor);
+                if (marks)
+                {
+                    var lr = w.LocalRect;
+                    r.BeginWidget(w, w.LocalToRender(ctx, lr.X, lr.Y, lr.Z, lr.W), scrolls);
+                }
+                w.OnDraw(ctx);
             }
         }
         finally
         {
+            if (marks) r.BeginWidget(null, default, false);
             if (clipped) r.PopClip();
         }
     }
@@ -323,6 +338,17 @@ public sealed class UIPanel : UIRect
         float fx = soft.X > 0 ? Math.Clamp(ix / soft.X, 0f, 1f) : 1f;
         float fy = soft.Y > 0 ? Math.Clamp(iy / soft.Y, 0f, 1f) : 1f;
         return MathF.Min(fx, fy);
+    }
+
+    /// <summary>This panel or an enclosing clipping one scrolls: what its clip cuts moves into sight.</summary>
+    private bool Scrolls
+    {
+        get
+        {
+            for (var p = this; p != null; p = p.ParentPanel)
+                if (p.HasClipping && (p.ScrollsContent || p.GameObject.GetComponent<UIScrollView>() != null)) return true;
+            return false;
+        }
     }
 
     private RectF ClipRenderRect(Camera cam)

@@ -5,8 +5,8 @@ using Engine.Scene;
 namespace Engine.UI;
 
 /// <summary>
-/// Top of an interface tree. Its height is fixed (<see cref="ManualHeight"/>, the virtual screen's 640),
-/// so one local unit is one virtual pixel whatever the window size.
+/// Top of an interface tree. Its height is the virtual screen's (<see cref="ManualHeight"/> on a wide screen, more on
+/// a narrow one), so one local unit is one virtual pixel whatever the window size.
 /// </summary>
 public sealed class UIRoot : Component
 {
@@ -16,14 +16,20 @@ public sealed class UIRoot : Component
 
     public int ManualHeight { get; set; } = Screen.VirtualHeight;
 
-    /// <summary>Height of the interface in local units.</summary>
-    public int ActiveHeight => ManualHeight;
+    /// <summary>Height of the interface in local units: the manual height, grown as the virtual screen grows on a narrow window.</summary>
+    public int ActiveHeight => (int)MathF.Round(ManualHeight * (float)Screen.Height / Screen.VirtualHeight);
 
     /// <summary>Width of the interface in local units, following the screen's aspect ratio.</summary>
     public float ActiveWidth => ActiveHeight * (float)Screen.Width / Screen.Height;
 
     protected internal override void OnEnable() => LiveList.Add(this);
     protected internal override void OnDisable() => LiveList.Remove(this);
+
+    // A window resized across 16:9 changes the virtual height; the camera keeps one unit a virtual pixel.
+    protected internal override void LateUpdate()
+    {
+        if (Camera is { } cam) cam.OrthographicSize = ActiveHeight * 0.5f;
+    }
 
     /// <summary>
     /// Builds a root on the given layer with its UI camera: the camera is centred on the root and sized so
@@ -38,7 +44,7 @@ public sealed class UIRoot : Component
         cam.CullingMask = 1 << layer;
         cam.Depth = cameraDepth;
         cam.ClearsScreen = false;
-        cam.OrthographicSize = root.ManualHeight * 0.5f;
+        cam.OrthographicSize = root.ActiveHeight * 0.5f;
         var uiCam = camGo.AddComponent<UICamera>();
         uiCam.EventReceiverMask = 1 << layer;
         return root;

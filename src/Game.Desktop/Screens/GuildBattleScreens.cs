@@ -13,7 +13,7 @@ namespace Game.Desktop;
 /// server's making and another account's player the enemy: guildbattle (the hall with its entry card),
 /// guildbattlesignup (the sign-up after signing up), guildbattlemembers (the member list), guildbattleinfo (the duel
 /// overview while pairing), guildbattlefield (the fighting field), guildbattleprepare (the pre-battle panel),
-/// guildbattlewin / guildbattlelose (the result sequence of a fight).
+/// guildbattlefight (a fight a few seconds in), guildbattlewin / guildbattlelose (the result sequence of a fight).
 /// </summary>
 [Screen("town", "guildbattle", "The guild battle hall with its entry card, another account's player the enemy.")]
 [Screen("town", "guildbattlesignup", "The guild battle sign-up after signing up.")]
@@ -21,6 +21,7 @@ namespace Game.Desktop;
 [Screen("town", "guildbattleinfo", "The duel overview while pairing.")]
 [Screen("town", "guildbattlefield", "The guild battle's fighting field.")]
 [Screen("town", "guildbattleprepare", "The guild battle's pre-battle panel.")]
+[Screen("town", "guildbattlefight", "A guild battle fight a few seconds in, blows on both sides.")]
 [Screen("town", "guildbattlewin", "A won guild battle fight's result sequence.")]
 [Screen("town", "guildbattlelose", "A lost guild battle fight's result sequence.")]
 public sealed class GuildBattleScreens : Component
@@ -42,6 +43,7 @@ public sealed class GuildBattleScreens : Component
         var go = new GameObject(nameof(GuildBattleScreens));
         DontDestroyOnLoad(go);
         var s = go.AddComponent<GuildBattleScreens>();
+        if (panel == "guildbattlefight") ScreenCapture.Hold();
         foreach (var step in StepsOf(panel, world)) s._steps.Enqueue(step);
     }
 
@@ -119,6 +121,7 @@ public sealed class GuildBattleScreens : Component
             "guildbattleinfo" => [.. signed, To(GangBattleMgr.Period.Prepare), Entry],
             "guildbattlefield" => field,
             "guildbattleprepare" => [.. field, Card],
+            "guildbattlefight" => [.. field, Card, Fight, new FightAWhile().Step],
             "guildbattlewin" => [.. field, Card, Fight, () => End(true)],
             "guildbattlelose" => [.. field, Card, Fight, () => End(false)],
             _ => [],

@@ -10,12 +10,14 @@ namespace Game.Desktop;
 /// <summary>
 /// Shows one screen of the guild instances for its picture, the player the captain of a guild of
 /// the server's making with active points enough for the first two: guildinstances (the list), guildinstanceopen
-/// (the list after opening the first), guildinstanceprepare (its block in the single-battle panel), guildinstanceranking (its damage ranking), guildinstancechallenge and guildinstancereward (a fight's challenge popup, then its reward).
+/// (the list after opening the first), guildinstanceprepare (its block in the single-battle panel), guildinstanceranking (its damage ranking),
+/// guildinstancefight (a fight a few seconds in), guildinstancechallenge and guildinstancereward (a fight's challenge popup, then its reward).
 /// </summary>
 [Screen("town", "guildinstances", "The guild instances, the captain with active points for the first two.")]
 [Screen("town", "guildinstanceopen", "The guild instances after opening the first.")]
 [Screen("town", "guildinstanceprepare", "A guild instance's block in the single-battle panel.")]
 [Screen("town", "guildinstanceranking", "A guild instance's damage ranking.")]
+[Screen("town", "guildinstancefight", "A guild instance fight a few seconds in, blows on both sides.")]
 [Screen("town", "guildinstancechallenge", "A guild instance fight's challenge popup.")]
 [Screen("town", "guildinstancereward", "A guild instance fight's reward.")]
 public sealed class GuildInstanceScreens : Component
@@ -34,7 +36,7 @@ public sealed class GuildInstanceScreens : Component
         var s = go.AddComponent<GuildInstanceScreens>();
         foreach (var step in StepsOf(panel)) s._steps.Enqueue(step);
         // The fight stands still for stretches before its result comes.
-        if (panel is "guildinstancechallenge" or "guildinstancereward") ScreenCapture.Hold();
+        if (panel is "guildinstancefight" or "guildinstancechallenge" or "guildinstancereward") ScreenCapture.Hold();
     }
 
     private static UIManager UI => UIManager.Instance;
@@ -58,8 +60,10 @@ public sealed class GuildInstanceScreens : Component
         bool OpenFirst()
         {
             if (Open<GangActivityPanel>(PanelType.GangActivityPanel) is not { } p) return false;
-            if (!Mgr.IsActivityOpened(1)) p.Rows[0].W.OpenBtn.Click();
-            return true;
+            if (Mgr.IsActivityOpened(1)) return true;
+            // Tapped again if another request held the line the first time (its tap is then dropped).
+            if (Game.Net.VantorNetWork.Instance.CurLockMsgInfo == null) p.Rows[0].W.OpenBtn.Click();
+            return false;
         }
         bool DismissTip()
         {
@@ -79,11 +83,16 @@ public sealed class GuildInstanceScreens : Component
             p.W.FightBtn.Click();
             return true;
         }
-        bool Kill()
+        // The offer of a free assist slot is answered "fight now".
+        static void FightNow()
         {
-            // The offer of a free assist slot is answered "fight now".
             if (UI.IsPanelOpend(PanelType.AlertMessage))
                 EngineObject.FindObjectsOfType<Engine.UI.UIButton>().FirstOrDefault(b => b.GameObject.Name == "BtnNo" && b.GameObject.ActiveInHierarchy)?.Click();
+        }
+        var blows = new FightAWhile();
+        bool Kill()
+        {
+            FightNow();
             // Every wave falls as it comes, until the level finishes.
             var level = Game.Battle.Flow.LevelManager.Instance;
             if (level.IsFinished || GameManager.Instance.Battle.IsBattleFinishing) return true;
@@ -114,6 +123,7 @@ public sealed class GuildInstanceScreens : Component
                 p.GetComponentInChildren<GangActivityPreparePanel>(true)!.W.DamageRankingBtn.Click();
                 return true;
             }],
+            "guildinstancefight" => [Hall, List, OpenFirst, DismissTip, Enter, Fight, () => { FightNow(); return blows.Step(); }],
             // The fight's result sequence: the boss falls at once, then the challenge popup, closed, gives the fight's reward.
             "guildinstancechallenge" => [Hall, List, OpenFirst, DismissTip, Enter, Fight, Kill, Shown(c => c.Challenge.OpenClosePanel)],
             "guildinstancereward" => [Hall, List, OpenFirst, DismissTip, Enter, Fight, Kill, CloseChallenge, Shown(c => c.RewardExp.OpenClosePanel)],

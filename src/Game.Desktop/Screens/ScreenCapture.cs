@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Graphics;
 using Engine.Hosting;
 using Engine.Scene;
+using Engine.UI;
 using Game.Login;
 
 namespace Game.Desktop;
@@ -30,10 +31,6 @@ public sealed partial class ScreenCapture : Component
     private (int W, int H) _size;
     private float _resizedAt = float.NaN;
 
-    /// <summary>
-    /// With more than one size and a way to resize (the headless host), the settled screen is captured at each size in
-    /// turn, each into NAME.WxH.txt beside the texts path.
-    /// </summary>
     /// <summary>Captures at the next frame: for a screen that moves on by itself, once its installer has reached it.</summary>
     public static void Now() => captureNow = true;
 
@@ -45,6 +42,10 @@ public sealed partial class ScreenCapture : Component
     /// </summary>
     public static void Hold() => held = true;
 
+    /// <summary>
+    /// With more than one size and a way to resize (the headless host), the settled screen is captured at each size in
+    /// turn, each into NAME.WxH.txt beside the texts path.
+    /// </summary>
     public static void Install(ScreenAttribute screen, string? textsPath, Func<IReadOnlyList<HeadlessRenderer.Command>> draws,
         IReadOnlyList<(int W, int H)>? sizes = null, Action<int, int>? resize = null)
     {
@@ -67,7 +68,23 @@ public sealed partial class ScreenCapture : Component
         if (float.IsNaN(_startedAt)) _startedAt = now;
         if (float.IsNaN(_loggedInAt) && (!_logsIn || LoginManager.RawInstance is { State: LoginState.GameStart })) _loggedInAt = now;
         var draws = _draws();
-        string texts = Describe(draws);
+        if (_pass != Pass.None)
+        {
+            // The frame just drawn shows the states set the frame before.
+            _pending.Append(Describe(draws, _pass == Pass.Hovered ? 'h' : 's'));
+            _states.Restore();
+            if (_pass == Pass.Hovered)
+            {
+                _states.Select();
+                _pass = Pass.Selected;
+                return;
+            }
+            _pass = Pass.None;
+            Write(_pendingPath, _pending.ToString());
+            Next(now);
+            return;
+        }
+        string texts = Describe(draws, 'n');
         // Clocks tick on a settled screen: the figures are left out of the comparison.
         string shape = Digits().Replace(texts, "#");
         if (shape != _last)
@@ -79,15 +96,40 @@ public sealed partial class ScreenCapture : Component
         if (!float.IsNaN(_resizedAt))
         {
             if (now - _resizedAt < AFTER_RESIZE) return;
-            Write(SizedPath(_size), texts);
             _resizedAt = float.NaN;
+            Capture(SizedPath(_size), texts);
+            return;
         }
-        else
+        if (!settled && now - _startedAt < AT_MOST) return;
+        if (!settled) EngineLog.Warning("screen did not settle in " + AT_MOST + " s; captured as it is");
+        if (_textsPath != null && _resize == null) Capture(_textsPath, texts);
+        else Next(now);
+    }
+
+    private enum Pass { None, Hovered, Selected }
+
+    private Pass _pass;
+    private readonly StringBuilder _pending = new();
+    private string? _pendingPath;
+    private readonly ShownStates _states = new();
+
+    /// <summary>Keeps the settled texts and shows every button hovered for the next frame, then every one selected.</summary>
+    private void Capture(string? path, string texts)
+    {
+        if (path == null)
         {
-            if (!settled && now - _startedAt < AT_MOST) return;
-            if (!settled) EngineLog.Warning("screen did not settle in " + AT_MOST + " s; captured as it is");
-            if (_textsPath != null && _resize == null) Write(_textsPath, texts);
+            Next(Time.UnscaledTime);
+            return;
         }
+        _pendingPath = path;
+        _pending.Clear().Append(texts);
+        _states.Hover();
+        _pass = Pass.Hovered;
+    }
+
+    /// <summary>Goes on to the next size, or quits when every size is captured.</summary>
+    private void Next(float now)
+    {
         if (_resize != null && _sizes.TryDequeue(out var next))
         {
             _size = next;
@@ -100,10 +142,55 @@ public sealed partial class ScreenCapture : Component
     }
 
     /// <summary>
-    /// One line per drawn text run: its rectangle in window pixels, its colour, the colour under its middle (the filled
-    /// shapes drawn before it blended in order; "?" where a picture lies under it) and the text.
+    /// The hovered and selected looks, shown for one frame each: every enabled button in its hover colour, then in its
+    /// pressed colour with every toggle's checked mark shown; <see cref="Restore"/> puts back what was there.
     /// </summary>
-    public static string Describe(IReadOnlyList<HeadlessRenderer.Command> draws)
+    private sealed class ShownStates
+    {
+        private readonly List<(UIButton Button, UIButton.State State)> buttons = [];
+        private readonly List<(UIWidget Mark, float Alpha)> marks = [];
+
+        public void Hover() => Show(UIButton.State.Hover, false);
+
+        public void Select() => Show(UIButton.State.Pressed, true);
+
+        private void Show(UIButton.State state, bool toggles)
+        {
+            foreach (var b in FindObjectsOfType<UIButton>())
+                if (b.IsEnabled && b.CurrentState != UIButton.State.Disabled)
+                {
+                    buttons.Add((b, b.CurrentState));
+                    b.SetState(state, true);
+                }
+            if (!toggles) return;
+            foreach (var t in FindObjectsOfType<UIToggle>())
+                if (t.ActiveSprite is { } mark && !t.Value)
+                {
+                    marks.Add((mark, mark.Alpha));
+                    mark.Alpha = 1f;
+                }
+        }
+
+        public void Restore()
+        {
+            foreach (var (b, state) in buttons)
+                if (!b.IsDestroyed) b.SetState(state, true);
+            foreach (var (mark, alpha) in marks)
+                if (!mark.IsDestroyed) mark.Alpha = alpha;
+            buttons.Clear();
+            marks.Clear();
+        }
+    }
+
+    /// <summary>
+    /// One line per visible text run, in the given state (n normal, h hovered, s selected): its rectangle in render
+    /// pixels, its colour, the colour under its middle (the filled shapes drawn before it blended in order; "?" where a
+    /// picture lies under it), how many see-through shades were drawn over it (a dialog's backdrop), the part of it no
+    /// later opaque fill covers, the box of the widget that drew it ("-" for none), the clip it was drawn in ("-" for
+    /// none), whether that clip scrolls, the widget's place in the scene, and the text. A text a later opaque fill covers
+    /// wholly is not visible and not listed.
+    /// </summary>
+    public static string Describe(IReadOnlyList<HeadlessRenderer.Command> draws, char state = 'n')
     {
         var sb = new StringBuilder();
         for (int i = 0; i < draws.Count; i++)
@@ -111,13 +198,69 @@ public sealed partial class ScreenCapture : Component
             var d = draws[i];
             if (d.Kind != HeadlessRenderer.Kind.Text || d.Color.A < 0.01f || string.IsNullOrWhiteSpace(d.Text) || IsEffectCopy(draws, i)) continue;
             var r = d.Rect;
+            int dimmed = 0;
+            // What of the glyphs stays in sight: an opaque fill drawn later (a card over them) hides what it covers.
+            var seen = r;
+            for (int j = i + 1; j < draws.Count && seen.Width > 0; j++)
+            {
+                var e = draws[j];
+                if (e.Kind is not (HeadlessRenderer.Kind.Rect or HeadlessRenderer.Kind.RoundedRect)) continue;
+                // A card nearly opaque hides what it covers; a see-through shade over the text (a dialog's backdrop,
+                // a sheet's shade) dims it.
+                if (e.Color.A >= 0.9f) seen = Uncovered(seen, Clipped(e));
+                else if (e.Color.A >= 0.25f && Covers(Clipped(e), r)) dimmed++;
+            }
+            if (seen.Width <= 0) continue;
             // An outlined or shadowed text reads against its outline.
             string under = Outline(draws, i) is { } edge ? Hex(edge with { A = 1f }) : Under(draws, i, r.X + r.Width / 2, r.Y + r.Height / 2) is { } bg ? Hex(bg) : "?";
-            sb.Append(F(r.X)).Append('\t').Append(F(r.Y)).Append('\t').Append(F(r.Width)).Append('\t').Append(F(r.Height)).Append('\t')
-              .Append(Hex(d.Color)).Append('\t').Append(under).Append('\t').Append(d.Text!.Replace('\n', ' ').Replace('\t', ' ')).Append('\n');
+            var m = d.Mark;
+            sb.Append(state).Append('\t').Append(F(r.X)).Append('\t').Append(F(r.Y)).Append('\t').Append(F(r.Width)).Append('\t').Append(F(r.Height)).Append('\t')
+              .Append(Hex(d.Color)).Append('\t').Append(under).Append('\t').Append(dimmed.ToString(CultureInfo.InvariantCulture)).Append('\t')
+              .Append(Rect(seen)).Append('\t').Append(m.Box.Width > 0 || m.Box.Height > 0 ? Rect(m.Box) : "-").Append('\t').Append(m.Clip is { } c ? Rect(c) : "-").Append('\t')
+              .Append(m.Scrolls ? '1' : '0').Append('\t').Append(PathOf(m.Widget)).Append('\t').Append(d.Text!.Replace('\n', ' ').Replace('\t', ' ')).Append('\n');
         }
         return sb.ToString();
     }
+
+    /// <summary>Where a text's widget sits in the scene ("Root/Card/Label"), for finding what drew it; "-" for none.</summary>
+    private static string PathOf(object? widget)
+    {
+        if (widget is not Component c || c.IsDestroyed) return "-";
+        var parts = new List<string>();
+        for (var t = c.Transform; t != null; t = t.Parent) parts.Add(t.GameObject.Name);
+        parts.Reverse();
+        return string.Join("/", parts).Replace('\t', ' ');
+    }
+
+    /// <summary>
+    /// The part of a box a fill leaves in sight: none when it covers the box, the wider side left over when it covers
+    /// a band across the box's whole height or width; the box as it was when the fill only bites a corner.
+    /// </summary>
+    private static RectF Uncovered(RectF box, RectF fill)
+    {
+        if (!fill.Overlaps(box)) return box;
+        if (Covers(fill, box)) return new RectF(box.X, box.Y, 0, 0);
+        bool fullHeight = fill.Y <= box.Y + 0.5f && fill.YMax >= box.YMax - 0.5f, fullWidth = fill.X <= box.X + 0.5f && fill.XMax >= box.XMax - 0.5f;
+        if (fullHeight)
+        {
+            float left = fill.X - box.X, right = box.XMax - fill.XMax;
+            return left >= right ? new RectF(box.X, box.Y, left, box.Height) : new RectF(fill.XMax, box.Y, right, box.Height);
+        }
+        if (fullWidth)
+        {
+            float top = fill.Y - box.Y, bottom = box.YMax - fill.YMax;
+            return top >= bottom ? new RectF(box.X, box.Y, box.Width, top) : new RectF(box.X, fill.YMax, box.Width, bottom);
+        }
+        return box;
+    }
+
+    private static bool Covers(RectF outer, RectF inner) =>
+        outer.X <= inner.X + 0.5f && outer.Y <= inner.Y + 0.5f && outer.XMax >= inner.XMax - 0.5f && outer.YMax >= inner.YMax - 0.5f;
+
+    /// <summary>What of a fill shows: the part inside its clip.</summary>
+    private static RectF Clipped(HeadlessRenderer.Command d) => d.Mark.Clip is { } c ? d.Rect.Intersect(c) : d.Rect;
+
+    private static string Rect(RectF r) => F(r.X) + "," + F(r.Y) + "," + F(r.Width) + "," + F(r.Height);
 
     /// <summary>A shadow or outline: the same run drawn again a few pixels off right after it, the text itself last.</summary>
     private static bool IsEffectCopy(IReadOnlyList<HeadlessRenderer.Command> draws, int i)
@@ -193,7 +336,7 @@ public sealed partial class ScreenCapture : Component
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             File.WriteAllText(path, "# screen " + Screen.Width.ToString(CultureInfo.InvariantCulture) + "x" + Screen.Height.ToString(CultureInfo.InvariantCulture)
-                + " (virtual pixels); x\ty\twidth\theight\tcolour\tunder\ttext\n" + texts);
+                + " (virtual pixels); state\tx\ty\twidth\theight\tcolour\tunder\tdimmed\tseen\tbox\tclip\tscrolls\twidget\ttext\n" + texts);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

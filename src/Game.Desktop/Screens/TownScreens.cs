@@ -27,6 +27,7 @@ namespace Game.Desktop;
 [Screen("town", "heroes:2", "The character screen's soul tab, the first campaign level cleared.")]
 [Screen("town", "heroes:3", "The character screen's bonds tab (level 10).")]
 [Screen("town", "heroes:4", "The character screen's growth tab (level 10).")]
+[Screen("town", "heroesrankup", "A hero's stage-up effect over the character screen (level 10).")]
 [Screen("town", "heroes:5", "The character screen's static blood tab at level 12 with crystals for the next step.")]
 [Screen("town", "bag", "The bag.")]
 [Screen("town", "sell", "An item's sale tips in the bag.")]
@@ -125,7 +126,7 @@ public sealed class TownScreens : Component
     {
         string panel = ScreenCatalogue.StepOn("town");
         if (panel.Length == 0) return;
-        if (panel.StartsWith("heroes:", StringComparison.Ordinal) && world != null) world.Town.StartLevel = 10;
+        if ((panel.StartsWith("heroes:", StringComparison.Ordinal) || panel == "heroesrankup") && world != null) world.Town.StartLevel = 10;
         // The equipment and soul-ability tabs open after the first campaign level.
         if (panel is "heroes:1" or "heroes:2" && world != null) world.Login.GameStarting += (_, _, p) => world.Mission.SetStars(p.PlayerId, 1011, 0, 1, 2);
         // The static blood tab opens at level 12; a few crystals make the next step affordable.
@@ -338,6 +339,17 @@ public sealed class TownScreens : Component
                 int sub = int.TryParse(tab.AsSpan(7), out int n) ? n : 0;
                 town.OpenPanel(PanelType.CharacterPanel, true, gm.MainPlayer.CurCharacter * 1000 + sub);
                 break;
+            case "heroesrankup":
+                town.OpenPanel(PanelType.CharacterPanel, true, gm.MainPlayer.CurCharacter * 1000);
+                _inPanel = () =>
+                {
+                    if (EngineObject.FindObjectOfType<Game.Player.CharacterRankUpPanel>() is not { GameObject.ActiveInHierarchy: true } rank) return false;
+                    // The effect held on screen for its picture, then the tap that earns it.
+                    rank.W.EffectPanel.delayShowAttributePanel = 600f;
+                    rank.W.RankUpBtn.GameObject.SendMessage("OnClick");
+                    return true;
+                };
+                return;
             case "skillpoints" or "skillpointsplain":
                 town.OpenPanel(PanelType.CharacterPanel, true, gm.MainPlayer.CurCharacter * 1000 + 2);
                 _inPanel = () =>

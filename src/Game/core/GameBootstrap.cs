@@ -95,8 +95,7 @@ public static class GameBootstrap
             if (Game.Assets.ResourceManager.Instance.CreateInstance<GameObject>(name) is { } group) group.Transform.SetParent(go.Transform, false);
             else Debugger.LogWarning("Portrait group template missing: " + name);
         }
-        // The optimiser's hold of level start and finish on group 1 stays off: with it on, a forced quit's finish
-        // never resumed and its outcome was never sent.
+        Game.Assets.Memory.MemoryOptimizeManager.PortraitGroup = static () => Game.Player.CharacterPortraitConfigs.GetConfigs(1);
         Game.Assets.Memory.MemoryOptimizeManager.UnloadPortraits = Game.Player.CharacterPortraitConfigs.UnLoadPortraitConfig;
         go.SetActive(true);
         _ = Game.Assets.Atlas.AtlasUnloaderManager.Instance;

@@ -80,7 +80,7 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
     protected override void Start()
     {
         if (!isLoadAllOnInit) StartRoutine(GameInitAsync());
-        else if (!string.IsNullOrEmpty(firstLevel)) Levels?.LoadLevel(firstLevel, true, true);
+        else if (!string.IsNullOrEmpty(firstLevel)) Game.Battle.Flow.Level.LevelLoader.Instance.LoadLevel(firstLevel, true, true);
     }
 
     protected override void OnDestroy()

@@ -88,7 +88,7 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
             g.girlId = rows[i].Id;
             g.girlHalf = b;
             g.labelName = GirlsUI.Text(b.Transform, "LabelName", UIBox.Centered(cell.Width - 16, 30, new System.Numerics.Vector2(0, -cell.Height / 2 + 40)), UIStyle.TitleSize, UIStyle.Text, 6);
-            g.labelFashion = GirlsUI.Text(b.Transform, "LabelFashion", UIBox.Centered(cell.Width - 16, 24, new System.Numerics.Vector2(0, -cell.Height / 2 + 14)), UIStyle.BodySize - 2, UIStyle.TextDim, 6);
+            g.labelFashion = GirlsUI.Text(b.Transform, "LabelFashion", UIBox.Centered(cell.Width - 16, 24, new System.Numerics.Vector2(0, -cell.Height / 2 + 14)), UIStyle.BodySize - 2, UIStyle.Text, 6);
             // The portrait fills the card above her name, at the drawing's proportions (2 wide to 3 high).
             float ph = cell.Height - 80, pw = Math.Min(cell.Width - 16, ph * 2 / 3);
             g.portrait = UITools.AddWidget<UITexture>(b.Transform, "Portrait", (int)pw, (int)(pw * 3 / 2), new Vector2(0, 30), 5);
@@ -133,7 +133,8 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
         lockHp = GirlsUI.Text(locked.Transform, "LockHp", lr[2], UIStyle.BodySize, UIStyle.Text);
         lockSp = GirlsUI.Text(locked.Transform, "LockSp", lr[3], UIStyle.BodySize, UIStyle.Text);
         lockAssist = GirlsUI.Text(locked.Transform, "LockAssist", lr[4], UIStyle.BodySize, UIStyle.TextDim);
-        lockMeetFactor = GirlsUI.Text(locked.Transform, "LockMeetFactor", lr[5], UIStyle.BodySize, UIStyle.Warn);
+        // Plain text colour: a tint would darken the red of the unmet figure in it.
+        lockMeetFactor = GirlsUI.Text(locked.Transform, "LockMeetFactor", lr[5], UIStyle.BodySize, UIStyle.Text);
         lockMeetButton = UIStyle.Button(locked.Transform, "LockMeetButton", UIStyle.Lan(9500052, "Meet"), lr[6].Sub(200, 44), UIStyle.Accent, 12);
         lockMeetButton.onClick.Add(OnMeetClick);
 

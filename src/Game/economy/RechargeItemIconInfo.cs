@@ -63,7 +63,7 @@ public sealed class RechargeItemIconInfo : Component
         var yieldRow = rows.Next(24);
         p.soulContainer = Container(t, "Soul", yieldRow);
         p.labSoul = StoreUI.Text(p.soulContainer.Transform, "SoulCount", "", UIStyle.BodySize, StoreUI.Crystal, UIBox.Centered(yieldRow.Width / 2, 24, new Vector2(-yieldRow.Width / 4, 0)), UILabelAlignment.Center, 7);
-        p.labBonus = StoreUI.Text(p.soulContainer.Transform, "Bonus", "", UIStyle.SmallSize, UIStyle.Warn, UIBox.Centered(yieldRow.Width / 2, 24, new Vector2(yieldRow.Width / 4, 0)), UILabelAlignment.Center, 7);
+        p.labBonus = StoreUI.Text(p.soulContainer.Transform, "Bonus", "", UIStyle.SmallSize, UIStyle.Gold, UIBox.Centered(yieldRow.Width / 2, 24, new Vector2(yieldRow.Width / 4, 0)), UILabelAlignment.Center, 7);
         p._soulHome = p.labSoul.Transform.LocalPosition;
         p.validityContainer = Container(t, "Validity", yieldRow);
         p.labValidity = StoreUI.Text(p.validityContainer.Transform, "ValidityText", "", UIStyle.SmallSize, UIStyle.Good, UIBox.Centered(yieldRow.Width, 24), UILabelAlignment.Center, 7);

@@ -13,7 +13,7 @@ namespace Game.Economy;
 public sealed class VipPrivilegeDescItem : Component
 {
     public const int W = 250, H = 330;
-    public const int TEXT_LEVEL = 6521, REACHED_COLOR = 56, OTHER_COLOR = 57;
+    public const int TEXT_LEVEL = 6521;
 
     public UILabel? labLevel;
     public UILabel? labPrivileges;
@@ -60,9 +60,8 @@ public sealed class VipPrivilegeDescItem : Component
 
     public void SetVipStatus(int cur)
     {
-        var colors = ColorConfig.Instance;
-        if (labPrivileges != null)
-            labPrivileges.Color = colors != null ? colors.GetColor(cur >= VipLv ? REACHED_COLOR : OTHER_COLOR) : cur >= VipLv ? UIStyle.Text : UIStyle.TextDim;
+        // The theme's text colours, not the colour table's greys, which were chosen for a light card.
+        if (labPrivileges != null) labPrivileges.Color = cur >= VipLv ? UIStyle.Gold : UIStyle.TextDim;
         curLevelMark?.GameObject.SetActive(cur == VipLv);
     }
 

@@ -86,8 +86,8 @@ public sealed class CrushItem : Component
         var color = Color.Lerp(CrushGameItem.KindColors[k], CrushGameItem.KindColors[0], 0.6f);
         _icon.Color = color;
         btn.DefaultColor = color;
-        btn.Hover = Color.Lerp(color, Color.White, 0.18f);
-        btn.Pressed = Color.Lerp(color, Color.Black, 0.28f);
+        btn.Hover = UIButton.HoverOf(color);
+        btn.Pressed = UIButton.PressedOf(color);
     }
 
     /// <summary>The icon sprite of a piece kind from 1.</summary>

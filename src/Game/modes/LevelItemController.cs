@@ -55,7 +55,7 @@ public sealed class LevelItemController : Component
         for (int i = 0; i < MissionMgr.MAX_STAR_LEVEL; i++)
         {
             // The middle star stands a little higher, like a crown over the node.
-            var star = UIStyle.Label(t, "Star" + i, "★", UIStyle.BodySize, UIStyle.Gold, new Vector2((i - 1) * 22, size / 2f + (i == 1 ? 16 : 10)), 0, depth + 4);
+            var star = UIStyle.Edged(UIStyle.Label(t, "Star" + i, "★", UIStyle.BodySize, UIStyle.Gold, new Vector2((i - 1) * 22, size / 2f + (i == 1 ? 16 : 10)), 0, depth + 4));
             stars.Add(star);
         }
         var lockGo = Padlock(face.Transform, depth + 4);
@@ -94,8 +94,8 @@ public sealed class LevelItemController : Component
         _w.Face.Color = locked ? UIStyle.DisabledFill : colour;
         _w.Face.IsGrey = locked;
         _w.Button.DefaultColor = _w.Face.Color;
-        _w.Button.Hover = Color.Lerp(_w.Face.Color, Color.White, 0.18f);
-        _w.Button.Pressed = Color.Lerp(_w.Face.Color, Color.Black, 0.28f);
+        _w.Button.Hover = UIButton.HoverOf(_w.Face.Color);
+        _w.Button.Pressed = UIButton.PressedOf(_w.Face.Color);
         _w.Button.Disabled = UIStyle.DisabledFill;
         _w.Button.IsEnabled = !locked;
         _w.Number.Text = _isBoss ? "BOSS" : (levelId % 10).ToString(CultureInfo.InvariantCulture);
@@ -108,7 +108,7 @@ public sealed class LevelItemController : Component
         for (int i = 0; i < _w.Stars.Count; i++)
         {
             _w.Stars[i].GameObject.SetActive(state == LevelState.Passed);
-            _w.Stars[i].Color = i < stars ? UIStyle.Gold : new Color(0.2f, 0.22f, 0.27f);
+            _w.Stars[i].Color = i < stars ? UIStyle.Gold : UIStyle.Unlit;
         }
     }
 

@@ -195,8 +195,8 @@ public sealed class LevelPanel : Component, IBackKeyHandler
     {
         var colour = selected ? UIStyle.Accent : UIStyle.SurfaceRaised;
         tab.DefaultColor = colour;
-        tab.Hover = Color.Lerp(colour, Color.White, 0.18f);
-        tab.Pressed = Color.Lerp(colour, Color.Black, 0.28f);
+        tab.Hover = UIButton.HoverOf(colour);
+        tab.Pressed = UIButton.PressedOf(colour);
         tab.IsEnabled = enabled;
     }
 

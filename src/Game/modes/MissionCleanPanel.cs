@@ -65,7 +65,7 @@ public sealed class MissionCleanPanel : Component, IBackKeyHandler
         var list = UITools.AddChild(go.Transform, "List");
         list.Transform.LocalPosition = new Vector3(0, clip.Height / 2f - ClipSoft - RowHeight / 2f, 0);
         var over = UIStyle.Box(list.Transform, "CleanOverRoot", (int)clip.Width - 16, RowHeight - 16, Vector2.Zero, new Color(0.15f, 0.30f, 0.21f), UIStyle.ButtonRadius, 74);
-        UIStyle.Label(over.Transform, "Done", UIStyle.Lan(891143, "Sweep complete"), UIStyle.TitleSize, UIStyle.Good, new Vector2(0, 12), 0, 76);
+        UIStyle.Label(over.Transform, "Done", UIStyle.Lan(891143, "Sweep complete"), UIStyle.TitleSize, UIStyle.Text, new Vector2(0, 12), 0, 76);
         UIStyle.Label(over.Transform, "Tap", UIStyle.Lan(TEXT_TAP, "Tap to continue"), UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, -20), 0, 76);
         // The backdrop is the mask: it closes the panel once every row is out.
         var backdrop = frame.Root.Transform.Find("Backdrop")!.GameObject;

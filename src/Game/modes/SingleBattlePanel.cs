@@ -35,7 +35,7 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
     public sealed record SubPanel(BattleSystemType systemType, OpenClosePanel panel, SingleBattleSection section);
 
     public sealed record Widgets(OpenClosePanel View, UILabel LabTitle, FighterGroupShow SelfInfoShow, FighterGroupShow EnemyInfoShow, UIButton FightBtn,
-        UIButton BackBtn, UIButton CharacterBtn)
+        UIButton BackBtn, UIButton CharacterBtn, Game.Battle.Scene.EnemyShowSpecState EnemyShowSpecState)
     {
         /// <summary>The own fighter's name.</summary>
         public UILabel LabFighter => SelfInfoShow.nameLabel;
@@ -105,6 +105,8 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
         var self = FighterGroupShow.Create(c, "SelfInfoShow", left.Inset(0, 0, 0, 60), 1);
         var character = UIStyle.Button(c, "CharacterBtn", UIStyle.Lan(891004, "Change fighter"), left.BottomStrip(48), UIStyle.SurfaceRaised, 4);
         var enemy = FighterGroupShow.Create(c, "EnemyInfoShow", right.Inset(0, 0, 0, 60), 1);
+        var enemySpec = enemy.GameObject.AddComponent<Game.Battle.Scene.EnemyShowSpecState>();
+        enemySpec.fightPowerObj = enemy.fightPowerLabel.GameObject;
         var assistRow = bottom.Columns(4, 16);
         var assist = AssistFightCharacter.Create(c, "AssistFightCharacter", new System.Numerics.Vector2((assistRow[1].Right + assistRow[2].Left) / 2f, bottom.Center.Y), 8);
         var buttons = bottom.Columns(4, 16);
@@ -112,7 +114,7 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
         var fight = UIStyle.Button(c, "FightBtn", UIStyle.Lan(891002, "Fight"), buttons[3], UIStyle.Accent, 4);
         var p = frame.Root.AddComponent<SingleBattlePanel>();
         frame.Root.AddComponent<Game.Guide.SpecTransformList>().Add("Fight", fight);
-        p._w = new Widgets(frame.View, title, self, enemy, fight, back, character);
+        p._w = new Widgets(frame.View, title, self, enemy, fight, back, character, enemySpec);
         p._assist = assist;
         var resonanceRow = new UIBox(left.Left, left.Bottom + 58, left.Right, left.Bottom + 58 + 78).Columns(SoulResonanceMgr.MAX_SELECT_COUNT, 8);
         foreach (var cell in resonanceRow)
@@ -171,6 +173,7 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
         _prepareSubs.On(prepare.OnSelfFightPowerChangeEvent, OnSelfFightPowerChange);
         _prepareSubs.On(prepare.OnEnemyInfoChangedEvent, OnEnemyInfoChanged);
         _w.SelfInfoShow.SetFighterGroup(prepare.SelfGroup);
+        _w.EnemyShowSpecState.UpdateState(_systemType);
         _isSpecialBoss = param is true;
         ShowEnemy();
         ShowAssist();

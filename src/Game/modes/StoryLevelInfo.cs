@@ -148,7 +148,7 @@ public sealed class StoryLevelInfo : Component
     private void SetStar(int i, bool earned)
     {
         _starSprites[i] = earned ? GOLD_STAR : GRAY_STAR;
-        _w.StarsList[i].Color = earned ? UIStyle.Gold : UIStyle.Outline;
+        _w.StarsList[i].Color = earned ? UIStyle.Gold : UIStyle.Unlit;
         // The earned line stands out; the others stay dim.
         _w.StarDesLabels[i].Color = earned ? UIStyle.Text : UIStyle.TextDim;
     }

@@ -55,6 +55,7 @@ public sealed class UnlimitPanel : Component, IBackKeyHandler
         var clipPanel = clipGo.AddComponent<UIPanel>();
         clipPanel.Depth = 51;
         clipPanel.Clipping = UIClipping.SoftClip;
+        clipPanel.ScrollsContent = true;
         clipPanel.ClipSoftness = new Vector2(0, 4);
         clipPanel.BaseClipRegion = new Vector4(0, 0, newsBox.Width, newsBox.Height);
         clipGo.SetActive(true);

@@ -446,7 +446,7 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
             bg.IsGrey = !enabled;
             bg.RaycastTarget = enabled;
         }
-        if (tab.Transform.Find("Label")?.GameObject.GetComponent<UILabel>() is { } label) label.Color = enabled ? UIStyle.Text : UIStyle.DisabledFill;
+        if (tab.Transform.Find("Label")?.GameObject.GetComponent<UILabel>() is { } label) label.Color = enabled ? UIStyle.Text : UIStyle.Unlit;
         // A disabled toggle draws no mark of its own, so none may linger from the build.
         if (tab.ActiveSprite != null) tab.ActiveSprite.Alpha = enabled && tab.Value ? 1f : enabled ? tab.ActiveSprite.Alpha : 0f;
         // Static blood stays out of sight until it opens.

@@ -32,6 +32,6 @@ public sealed class GrowthLevelStars : Component
     public void SetGrowthLevelStar(int growthLevel)
     {
         LitCount = Math.Clamp(growthLevel, 0, _stars.Count);
-        for (int i = 0; i < _stars.Count; i++) _stars[i].Color = i < growthLevel ? UIStyle.Gold : UIStyle.DisabledFill;
+        for (int i = 0; i < _stars.Count; i++) _stars[i].Color = i < growthLevel ? UIStyle.Gold : UIStyle.Unlit;
     }
 }

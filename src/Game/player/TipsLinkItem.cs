@@ -44,9 +44,9 @@ public sealed class TipsLinkItem : Component
         var sys = UIStyle.Label(t, "LabSystemName", "", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, (int)nameBox.Width, depth + 4);
         sys.Alignment = UILabelAlignment.Left;
         UILayout.Place(sys, nameBox, UIPivot.Left);
-        var rec = UILayout.Place(UIStyle.Label(t, "RecommendImg", "Best", UIStyle.SmallSize, UIStyle.Gold, Vector2.Zero, 0, depth + 4), mark);
+        var rec = UILayout.Place(UIStyle.Edged(UIStyle.Label(t, "RecommendImg", "Best", UIStyle.SmallSize, UIStyle.Gold, Vector2.Zero, 0, depth + 4)), mark);
         var high = UILayout.Place(UIStyle.Label(t, "HighProbabilityImg", "Often", UIStyle.SmallSize, UIStyle.Good, Vector2.Zero, 0, depth + 4), mark);
-        var des = UIStyle.Label(t, "LabLinkDes", "", UIStyle.SmallSize, UIStyle.TextDim, Vector2.Zero, (int)cols.Rest.Width, depth + 4);
+        var des = UIStyle.Label(t, "LabLinkDes", "", UIStyle.SmallSize, UIStyle.Text, Vector2.Zero, (int)cols.Rest.Width, depth + 4);
         des.Alignment = UILabelAlignment.Left;
         UILayout.Place(des, cols.Rest, UIPivot.Left);
         var item = btn.GameObject.AddComponent<TipsLinkItem>();

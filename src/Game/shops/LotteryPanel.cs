@@ -102,7 +102,7 @@ public sealed class LotteryPanel : Component, IBackKeyHandler
         StoreUI.Text(bt, "Caption", caption, UIStyle.BodySize, UIStyle.Text, halves.Next(inner.Height / 2), UILabelAlignment.Center, 8);
         var price = halves.Rest.Sub(160, inner.Height / 2);
         ShopUI.Icon(bt, "Currency", price.Sub(24, 24, UIPivot.Left), 8, currency);
-        var cost = StoreUI.Text(bt, "Cost", "", UIStyle.BodySize, UIStyle.Text, price.Inset(30, 0, 0, 0), UILabelAlignment.Left, 8);
+        var cost = UIStyle.Edged(StoreUI.Text(bt, "Cost", "", UIStyle.BodySize, UIStyle.Text, price.Inset(30, 0, 0, 0), UILabelAlignment.Left, 8));
         UIStyle.Caption(b)?.GameObject.SetActive(false);
         return (b, cost);
     }

@@ -69,7 +69,7 @@ public sealed class LotteryRewardPanel : Component, IBackKeyHandler
         var inner = UIBox.Centered(200, 40);
         p.goldCost = ShopUI.Icon(p.againBtn.Transform, "goldCost", inner.Sub(30, 30, UIPivot.Left), 8);
         p.soulCost = ShopUI.Icon(p.againBtn.Transform, "soulCost", inner.Sub(30, 30, UIPivot.Left), 8, "crystal");
-        p.labelCost = StoreUI.Text(p.againBtn.Transform, "labelCost", "", UIStyle.BodySize, UIStyle.Text, inner.Inset(38, 0, 0, 0));
+        p.labelCost = UIStyle.Edged(StoreUI.Text(p.againBtn.Transform, "labelCost", "", UIStyle.BodySize, UIStyle.Text, inner.Inset(38, 0, 0, 0)));
         return f.Root;
     }
 

@@ -95,6 +95,7 @@ public sealed class MainSceneHUDRoot : SceneSingleton<MainSceneHUDRoot>
     /// <summary>Moves a plate up over the plates it covers and down under the tiles it is under, then keeps its box.</summary>
     private void Lay(Transform t, UIWidget back)
     {
+        KeepOnScreen(t, back);
         float y = t.LocalPosition.Y, half = back.Height / 2f, offset = back.Transform.LocalPosition.Y;
         // Each move clears one box; once a tile has pushed the plate down it keeps going down past plates too, so
         // a plate between a tile and a plate cannot bounce between them.
@@ -116,6 +117,16 @@ public sealed class MainSceneHUDRoot : SceneSingleton<MainSceneHUDRoot>
         var p = t.LocalPosition;
         if (y != p.Y) t.LocalPosition = new System.Numerics.Vector3(p.X, y, p.Z);
         _placed.Add(BoxOf(t, back, y));
+    }
+
+    /// <summary>Slides a plate of a figure at the screen's side inward, so its name shows whole while the figure shows.</summary>
+    private static void KeepOnScreen(Transform t, UIWidget back)
+    {
+        float halfScreen = Engine.Graphics.Screen.Width / 2f, halfBack = back.Width / 2f;
+        var p = t.LocalPosition;
+        float x = p.X + back.Transform.LocalPosition.X;
+        float shift = x - halfBack < -halfScreen ? -halfScreen - (x - halfBack) : x + halfBack > halfScreen ? halfScreen - (x + halfBack) : 0f;
+        if (shift != 0f) t.LocalPosition = new System.Numerics.Vector3(MathF.Round(p.X + shift), p.Y, p.Z);
     }
 
     /// <summary>The shown widgets of every keep-out mark, as boxes in this root's space.</summary>

@@ -118,13 +118,10 @@ public sealed partial class MainScenePanel
 
         // A box's alpha carries into the text on it, so the backs with text stay nearly opaque.
 
-        // Where the camera is: the one title of the place, top centre; on a narrow screen it moves under the
-        // player card, where the currencies can't crowd it. Centred, it needs room to either side for the wider
-        // of the card and the currency row.
+        // Where the camera is: the one title of the place, top centre, between the player card and the currencies
+        // (the screen is never narrower than they need).
         var place = UIStyle.Box(t, "PlacePlate", PLACE_W, 36, Vector2.Zero, HudBack, 18, 2);
-        float crowded = 2 * (Math.Max(MARGIN + CARD_W, MARGIN + 3 * PILL_W + 2 * PILL_GAP) + 12 + PLACE_W / 2f);
-        UIAnchor.Pin(place, UIPivot.Top, new Vector2(0, -PILL_TOP))
-            .WhenNarrow(crowded, place, UIPivot.TopLeft, new Vector2(MARGIN, -(CARD_TOP + CARD_H + 10)));
+        UIAnchor.Pin(place, UIPivot.Top, new Vector2(0, -PILL_TOP));
         var labPlace = FittedLabel(place.Transform, "Place", "Home Square", UIStyle.BodySize, UIStyle.Text, UIBox.Of(place).Inset(12, 0), UILabelAlignment.Center, 6);
 
         // Feature buttons in rows under the currencies, right-aligned, above the houses' roofs; the grid
@@ -167,11 +164,11 @@ public sealed partial class MainScenePanel
         hud._controlIcon.uiGrid = rechargeGrid;
         SystemGridPanel.Attach(go, grid, rechargeGrid);
 
-        // Shortcut bar to the town's places, bottom left: one button a column.
-        int barW = 2 * 10 + PlaceButtons.Length * PLACE_BUTTON_W + (PlaceButtons.Length - 1) * 8;
+        // Shortcut bar to the town's places, bottom left: one button a column, narrow enough for a 5:4 screen.
+        int barW = 2 * 10 + PlaceButtons.Length * PLACE_BUTTON_W + (PlaceButtons.Length - 1) * PLACE_GAP;
         var bar = UIStyle.Box(t, "PlaceBar", barW, BAR_H, Vector2.Zero, new Color(0.08f, 0.09f, 0.12f, 0.92f), 18, 1);
         UIAnchor.Pin(bar, UIPivot.BottomLeft, new Vector2(MARGIN, MARGIN));
-        var places = UIBox.Of(bar).Inset(10, 0).Columns(PlaceButtons.Length, 8);
+        var places = UIBox.Of(bar).Inset(10, 0).Columns(PlaceButtons.Length, PLACE_GAP);
         for (int i = 0; i < PlaceButtons.Length; i++)
         {
             var (type, caption) = PlaceButtons[i];
@@ -208,7 +205,7 @@ public sealed partial class MainScenePanel
 
     public const string LEVEL_UP_EFFECT = "LevelUpBurst";
     private const int MARGIN = 10, CARD_W = 270, CARD_H = 84, EXP_H = 12, PLACE_W = 240, PILL_W = 104, PILL_H = 34, PILL_GAP = 8, TILE = 56;
-    private const int PLACE_BUTTON_W = 110, BAR_H = 62;
+    private const int PLACE_BUTTON_W = 100, PLACE_GAP = 6, BAR_H = 62;
     // Room under the player card for the title plate, which moves there on a narrow screen.
     private const int RECHARGE_ROW_GAP = 64;
     // Distances from the top edge: the card's top, and the top of the row of pills and the place title.
@@ -296,11 +293,11 @@ public sealed partial class MainScenePanel
     {
         var b = UIStyle.Button(bar, "Jump " + type, caption, cell, new Color(0.22f, 0.36f, 0.62f), 4);
         var box = UIBox.Centered(cell.Width, cell.Height);
-        // The caption keeps clear of the lock badge sitting on the top-right corner.
+        // The caption keeps clear of the lock badge sitting on the top-right corner, a size down to keep each name whole.
         if (UIStyle.Caption(b) is { } label)
         {
-            label.Width = PLACE_BUTTON_W - 22;
-            UILayout.Place(label, box.Inset(5, 0, 17, 0));
+            label.FontSize = UIStyle.BodySize - 2;
+            UILayout.Place(label, box.Inset(3, 0, 16, 0));
         }
         var badge = TownArt.Padlock(b.Transform, UIBox.Centered(24, 24, box.Point(UIPivot.TopRight) - new Vector2(2, 3)), 8);
         ClickSoundPlayer.On(b.GameObject, "ui_tap_low");

@@ -13,6 +13,21 @@ public static class TownPlates
     /// <summary>A player's name plate: level and name over the shown hero's name, a VIP mark, and for other players a back that opens their profile.</summary>
     public static GameObject PlayerTittle()
     {
+        var (go, widgets) = PlayerPlate();
+        PlayerHeadPanel.Attach(go, widgets);
+        return go;
+    }
+
+    /// <summary>The plate of another player's figure in the world-boss scene: the town's plate, filled from the boss service.</summary>
+    public static GameObject BattlePlayerTittle()
+    {
+        var (go, widgets) = PlayerPlate();
+        BattlePlayerHeadPanel.Attach(go, widgets);
+        return go;
+    }
+
+    private static (GameObject, HeadPanel.Widgets) PlayerPlate()
+    {
         var go = new GameObject("PlayerTittle") { Layer = UILayers.UI };
         go.SetActive(false);
         var follow = go.AddComponent<UIFollowTarget>();
@@ -35,8 +50,7 @@ public static class TownPlates
         hero.EffectColor = new Color(0.05f, 0.06f, 0.09f, 0.9f);
         var vip = UIStyle.Box(go.Transform, "Vip", 14, 14, new Vector2(-74, 9), UIStyle.Gold, 7, 4);
         var button = back.GameObject.AddComponent<UIButton>();
-        PlayerHeadPanel.Attach(go, new PlayerHeadPanel.Widgets(label, hero, back, vip, button, follow, [back, vip, label, hero]));
-        return go;
+        return (go, new HeadPanel.Widgets(label, hero, back, vip, button, follow, [back, vip, label, hero]));
     }
 
     /// <summary>The NPC's head plate: the name on its back, the red dot on the back's top-right corner, and the tap area over the figure under it.</summary>

@@ -15,9 +15,9 @@ public static class UIStyle
     public static readonly Color Backdrop = new(0.03f, 0.04f, 0.06f, 0.62f);
     public static readonly Color Background = new(0.10f, 0.11f, 0.14f);
     public static readonly Color Surface = new(0.16f, 0.18f, 0.23f);
-    public static readonly Color SurfaceRaised = new(0.23f, 0.26f, 0.32f);
+    public static readonly Color SurfaceRaised = new(0.21f, 0.24f, 0.30f);
     public static readonly Color Outline = new(0.34f, 0.38f, 0.46f);
-    // The fills carry white captions at 3:1 or more; as texts on the dark surfaces they read as well.
+    // The fills carry white captions at 3:1 or more; as texts on the dark surfaces (raised ones too) they read as well.
     public static readonly Color Accent = new(0.27f, 0.54f, 0.92f);
     public static readonly Color Good = new(0.23f, 0.61f, 0.37f);
     public static readonly Color Warn = new(0.71f, 0.49f, 0.19f);
@@ -26,6 +26,8 @@ public static class UIStyle
     public static readonly Color Text = new(0.94f, 0.95f, 0.97f);
     public static readonly Color TextDim = new(0.64f, 0.67f, 0.74f);
     public static readonly Color DisabledFill = new(0.30f, 0.32f, 0.37f);
+    /// <summary>An unlit mark or an unavailable caption (an unearned star, a locked tab): dimmer than the texts, still read on the surfaces.</summary>
+    public static readonly Color Unlit = new(0.55f, 0.58f, 0.65f);
 
     public const int TitleSize = 26;
     public const int BodySize = 20;
@@ -62,18 +64,18 @@ public static class UIStyle
         return l;
     }
 
-    /// <summary>A rounded button with a caption; hover lightens, press darkens, disabled greys.</summary>
+    /// <summary>A rounded button with a caption; hover darkens a little, press more, disabled greys.</summary>
     public static UIButton Button(Transform parent, string name, string caption, int w, int h, Vector2 pos, Color color, int depth = 2)
     {
         var bg = Box(parent, name, w, h, pos, color, ButtonRadius, depth);
         bg.RaycastTarget = true;
-        var label = Label(bg.Transform, "Label", caption, BodySize, Text, Vector2.Zero, w - 16, depth + 1);
+        var label = Label(bg.Transform, "Label", caption, BodySize, CaptionOn(color), Vector2.Zero, w - 16, depth + 1);
         label.Overflow = UILabelOverflow.ShrinkContent;
         label.Height = h - 8;
         var b = bg.GameObject.AddComponent<UIButton>();
         b.DefaultColor = color;
-        b.Hover = Color.Lerp(color, Color.White, 0.18f);
-        b.Pressed = Color.Lerp(color, Color.Black, 0.28f);
+        b.Hover = UIButton.HoverOf(color);
+        b.Pressed = UIButton.PressedOf(color);
         b.Disabled = DisabledFill;
         return b;
     }
@@ -87,10 +89,25 @@ public static class UIStyle
         var fill = unavailable ? DisabledFill : color;
         if (b.DefaultColor == fill) return;
         b.DefaultColor = fill;
-        b.Hover = Color.Lerp(fill, Color.White, 0.18f);
-        b.Pressed = Color.Lerp(fill, Color.Black, 0.28f);
+        b.Hover = UIButton.HoverOf(fill);
+        b.Pressed = UIButton.PressedOf(fill);
         if (b.GameObject.GetComponent<UIWidget>() is { } w) w.Color = fill;
+        if (Caption(b) is { } caption) caption.Color = CaptionOn(fill);
     }
+
+    /// <summary>
+    /// Gives a mark or a text drawn over pictures and coloured fills (a sparkle, a guide arrow, a cost on a button) a dark
+    /// edge, so it reads whatever lies under it.
+    /// </summary>
+    public static UILabel Edged(UILabel label)
+    {
+        label.Effect = UILabel.EffectStyle.Outline;
+        label.EffectColor = Background;
+        return label;
+    }
+
+    /// <summary>The caption colour on a fill: the light text, or the dark one on a light fill (gold) where light would not read.</summary>
+    public static Color CaptionOn(Color fill) => Color.Contrast(Text, fill) >= 3f ? Text : Background;
 
     /// <summary>The caption label of a button built by <see cref="Button"/>.</summary>
     public static UILabel? Caption(UIButton b) => b.Transform.Find("Label")?.GameObject.GetComponent<UILabel>();

@@ -46,7 +46,7 @@ public sealed class SoulAbilityPanel : Component
         var rows = UIStack.Down(box, 6);
         var top = rows.Next(36);
         var topCols = top.Columns(4, 6);
-        var points = UILayout.Place(CharacterScreenParts.Left(t, "SkillPoint", UIStyle.BodySize, UIStyle.Gold), topCols[0], UIPivot.Left);
+        var points = UILayout.Place(Fitted(CharacterScreenParts.Left(t, "SkillPoint", UIStyle.BodySize, UIStyle.Gold, (int)topCols[0].Width), topCols[0].Height, 1), topCols[0], UIPivot.Left);
         var cd = UILayout.Place(UIStyle.Label(t, "SkillPointTime", "", UIStyle.SmallSize, UIStyle.TextDim, Vector2.Zero, 0, 10), topCols[1]);
         var add = UILayout.PlaceControl(UIStyle.Button(t, "AddSkillPoint", UIStyle.Lan(132010, "+ Points"), topCols[2], UIStyle.Good, 8), topCols[2]);
         var items = new List<Item>();
@@ -61,7 +61,7 @@ public sealed class SoulAbilityPanel : Component
             var cols = lines.Columns(3, 6);
             var left = lines with { Right = cols[1].Right };
             var name = UILayout.Place(CharacterScreenParts.Left(it, "Name", UIStyle.BodySize, UIStyle.Text, (int)left.Width), left.TopStrip(lines.Height / 3), UIPivot.Left);
-            var desc = UILayout.Place(CharacterScreenParts.Left(it, "Desc", UIStyle.SmallSize, UIStyle.TextDim, (int)left.Width), left.TopStrip(2 * lines.Height / 3).BottomStrip(lines.Height / 3), UIPivot.Left);
+            var desc = UILayout.Place(Fitted(CharacterScreenParts.Left(it, "Desc", UIStyle.SmallSize, UIStyle.TextDim, (int)left.Width), lines.Height / 3), left.TopStrip(2 * lines.Height / 3).BottomStrip(lines.Height / 3), UIPivot.Left);
             var weapon = UILayout.Place(CharacterScreenParts.Left(it, "Weapon", UIStyle.SmallSize, UIStyle.Text, (int)left.Width), left.BottomStrip(lines.Height / 3), UIPivot.Left);
             var level = UILayout.Place(UIStyle.Label(it, "Level", "", UIStyle.BodySize, UIStyle.Gold, Vector2.Zero, 0, 10), cols[2].TopStrip(lines.Height / 3));
             var gold = UILayout.Place(UIStyle.Label(it, "Gold", "", UIStyle.SmallSize, UIStyle.Text, Vector2.Zero, 0, 10), cols[2].TopStrip(2 * lines.Height / 3).BottomStrip(lines.Height / 3));
@@ -256,5 +256,14 @@ public sealed class SoulAbilityPanel : Component
         if (gold == 0 && isAllMax) UIManager.Instance.ShowPopNotice(UIStyle.Lan(2410, "The weapon's level is too low"));
         else if (m.UpAllSoulAbility() == UpgradeSoulAbilityResult.GoldNotEnough)
             UIManager.Instance.ShowPopNotice(string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(129386, "Needs {0} gold"), gold));
+    }
+
+    /// <summary>A label that keeps to its row: a longer text shrinks (wrapping first, up to the lines given) rather than run into the next row.</summary>
+    private static UILabel Fitted(UILabel label, float height, int lines = 0)
+    {
+        label.Overflow = UILabelOverflow.ShrinkContent;
+        label.MaxLineCount = lines;
+        label.Height = (int)height;
+        return label;
     }
 }

@@ -159,7 +159,7 @@ public static class TrackPanelView
         {
             stars[i].GameObject.SetActive(i < shown);
             stars[i].IsGrey = i >= lit;
-            stars[i].Color = i >= lit ? UIStyle.DisabledFill : UIStyle.Gold;
+            stars[i].Color = i >= lit ? UIStyle.Unlit : UIStyle.Gold;
         }
     }
 

@@ -94,6 +94,12 @@ public sealed class EscortService
     /// <summary>Leaves every rob start unanswered.</summary>
     public bool SilentStart { get; set; }
 
+    /// <summary>Spends the player's escorts of the day, as another device of theirs would (a test's seam).</summary>
+    public void SpendEscorts(LocalPlayer player)
+    {
+        lock (gate) DayOf(player).EscortLeft = 0;
+    }
+
     public EscortService(GameServer server, LoginService login, PlayerService players, BattleService battles)
     {
         this.login = login;

@@ -71,6 +71,12 @@ public class LimitArenaTests
         rig.StepUntil(() => LimitArenaWinController.Current is { IsWin: true } c && c.MaxWinTimesHistory.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 600, "new best shown");
         var r = LimitArenaWinController.Current!;
         Assert.True(r.IsMaxWinTimesChanged);
+        // It reads as the record it is, under no arena title.
+        string best = string.Format(System.Globalization.CultureInfo.InvariantCulture, Game.Core.Lang.LanUtil.GetLanStr(LimitArenaWinController.TEXT_NEW_BEST), 1);
+        rig.StepUntil(() => r.MaxWinTimesHistory.W.RankLabel.Text == best, 120, "the record rolled up");
+        var texts = new List<Engine.UI.UILabel>();
+        r.MaxWinTimesHistory.GameObject.GetComponentsInChildren(true, texts);
+        Assert.DoesNotContain(texts, l => l.Text == Game.UI.UIStyle.Lan(25507, "Best place up by"));
         Assert.Equal((1, 0, 1), (Mgr.CurWinTimes, Mgr.CurLoseTimes, Mgr.CurMaxWinTimes));
         Assert.False(Mgr.HasOpponent);
         Assert.False(r.Buttons.OpenClosePanel.IsOpened);

@@ -1,4 +1,8 @@
+using System.Numerics;
 using Engine.Animation;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Scene;
 using Engine.Scene.Renderers;
 using Game.Battle.Actors;
 using Game.Battle.Buffs;
@@ -7,10 +11,69 @@ using Game.Battle.Skills;
 
 namespace EndToEnd.Tests.Battle;
 
-/// <summary>How the fighters of a campaign battle look: their own colours from their texture sets, and the effects their buffs hold on them.</summary>
+/// <summary>How the fighters of a campaign battle look: the frames drawn, their own colours from their texture sets, and the effects their buffs hold on them.</summary>
 public class ActorPresentationTests
 {
     private static SpriteRenderer Body(ActorBasicState a) => a.Transform.Find("Body")!.GameObject.GetComponent<SpriteRenderer>()!;
+
+    /// <summary>
+    /// The frames of the atlas that the last drawn frame took for a fighter's body, read from the recorded draws the way a
+    /// window's renderer reads them (the source starts at its X and Y whatever its size's sign; a negative size mirrors).
+    /// </summary>
+    private static List<string> DrawnFrames(BattleRig rig, ActorBasicState a)
+    {
+        var body = Body(a);
+        var renderer = rig.Town.Login.Host.Renderer;
+        var at = new RenderContext(renderer, Camera.Main!).ToRender(new Vector2(body.Transform.DrawPosition.X, body.Transform.DrawPosition.Y));
+        return [.. renderer.Commands
+            .Where(c => c.Kind == HeadlessRenderer.Kind.Texture && c.Texture == body.Atlas!.Texture.Name && Vector2.Distance(c.Rect.Center, at) < 0.5f)
+            .Select(c => body.Atlas!.Sprites.FirstOrDefault(sp => sp.Rect == c.Source with { Width = MathF.Abs(c.Source.Width), Height = MathF.Abs(c.Source.Height) })?.Name
+                ?? $"outside the frames at {c.Source}")];
+    }
+
+    [Fact]
+    public void Fighters_are_drawn_in_the_frame_their_animation_shows_facing_either_way_and_the_dead_lie_in_their_fall()
+    {
+        using var rig = new BattleRig(frame: 1f / 30f);
+        var hands = new Game.Play.PlayerHands();
+        hands.Attach();
+        rig.StartLevel(101);
+        rig.StepUntil(() => rig.LiveEnemies.Count() >= 2, 300, "the first enemies");
+        var hero = rig.Level.MainPlayer!;
+        hero.SetInvincible(true, 1000f);   // no blow stops the runs
+        hero.GetComponent<Engine.Physics.Rigidbody2D>()!.Position = new Vector2(300f, hero.Transform.Position.Y);   // room either way
+        rig.StepFrames(30);
+        // The hero runs one way, then the other: each drawn frame is the one its animation set, mirrored or not.
+        foreach (var (key, right) in new[] { (KeyCode.A, false), (KeyCode.D, true) })
+        {
+            hands.Hold(key);
+            rig.StepUntil(() => hero.GetComponent<ActorOrienter>()!.IsFacingRight == right && Body(hero).SpriteName!.StartsWith("run", StringComparison.Ordinal), 90, "running " + key);
+            for (int i = 0; i < 12; i++)
+            {
+                rig.StepFrames(1);
+                Assert.Equal([Body(hero).SpriteName!], DrawnFrames(rig, hero));
+            }
+            hands.Release(key);
+            rig.StepFrames(2);
+        }
+        hands.Detach();
+
+        // Felled facing either way: mirrored (facing left) is where a corpse once stood up again on screen.
+        var fallen = rig.LiveEnemies.Take(2).ToList();
+        fallen[0].GetComponent<ActorOrienter>()!.IsFacingRight = false;
+        fallen[1].GetComponent<ActorOrienter>()!.IsFacingRight = true;
+        rig.DefeatLiveEnemies();
+        rig.StepFrames(60);
+        Assert.True(fallen[0].Transform.LossyScale.X < 0f && fallen[1].Transform.LossyScale.X > 0f);
+        foreach (var e in fallen)
+        {
+            Assert.Equal("fall_0", Body(e).SpriteName);
+            // (Two may lie on one spot: both are drawn there.)
+            var drawn = DrawnFrames(rig, e);
+            Assert.NotEmpty(drawn);
+            Assert.All(drawn, f => Assert.Equal("fall_0", f));
+        }
+    }
 
     [Fact]
     public void Every_fighter_is_drawn_through_the_palette_of_its_own_texture_set_and_takes_it_again_when_it_comes_back()

@@ -51,7 +51,10 @@ public class BattleFlowTests
         Assert.Equal(rig.Damage, outcome.Hurt);
         Assert.True(record.Won);
         Assert.Equal(1, rig.Events.Count(e => e.StartsWith("finished", StringComparison.Ordinal)));
-        Assert.Equal(["start:True", "level-start", "finishing:True", "level-finishing:True", "level-finished", "finished:True"], rig.Events);
+        // The won finish waits for the global textures' reload, so the confirmation may be in first: the battle's
+        // finish then comes from inside the level's, before this listener hears the level's.
+        Assert.Equal(["start:True", "level-start", "finishing:True", "level-finishing:True"], rig.Events.Take(4));
+        Assert.Equal(["finished:True", "level-finished"], rig.Events.Skip(4).Order(StringComparer.Ordinal));
 
         rig.Battle.EndBattle(true);
         rig.StepUntil(() => rig.Level.IsMainLevel && rig.Level.IsStart, 400, "back in town");

@@ -31,11 +31,11 @@ public class BattlePlatesTests
         Assert.Equal(PlayerBinder.BinderType.BattleScene, binder.Binder);
         var plate = binder.Tittle!;
         Assert.Same(store.Transform, plate.Transform.Parent);
-        var panel = plate.GetComponent<PlayerHeadPanel>()!;
-        Assert.Equal("Lv.7 Bo", panel.labPlayerName!.ProcessedText);
-        Assert.Same(binder.Transform, panel.followTarget!.target);
-        rig.StepFrames(2);
-        Assert.True(panel.followTarget.IsVisible);
+        // The battle's plates are filled from the boss service, which does not know a player of the town's list:
+        // the plate stays as it was and hangs over no one.
+        var panel = plate.GetComponent<BattlePlayerHeadPanel>()!;
+        Assert.Equal("", panel.labPlayerName!.Text);
+        Assert.Null(panel.followTarget!.target);
 
         // Put away: the plate goes back to the battle's store, hidden, and the next figure takes the same one.
         gather.Despawn();

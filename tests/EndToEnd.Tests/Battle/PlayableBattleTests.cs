@@ -251,6 +251,59 @@ public sealed class PlayableBattleTests
         _touch.Release(KeyCode.A);
     }
 
+    [Theory]
+    [InlineData("double tap")]
+    [InlineData("run button double tap")]
+    [InlineData("dash key")]
+    [InlineData("pad stick")]
+    public void A_dash_or_a_stick_move_made_during_a_blow_is_taken_once_the_blow_is_done(string how)
+    {
+        // The player's own hands on the window's input path: the mouse, the keyboard and the pad.
+        using var rig = new BattleRig(frame: 1f / 60f);
+        var hands = new Game.Play.PlayerHands();
+        hands.Attach();
+        rig.StartLevel(101);
+        var player = rig.Level.MainPlayer!;
+        player.SetInvincible(true, 1000f);   // no enemy's blow to tell apart from the one under test
+        player.GetComponent<Rigidbody2D>()!.Position = new Vector2(300f, player.Transform.Position.Y);   // room either way
+        rig.StepFrames(2);
+        var graph = Fsm.Find(player.GameObject, Global.ACTOR_BASE_FSM)!;
+        var orienter = player.GetComponent<ActorOrienter>()!;
+        orienter.IsFacingRight = true;
+        hands.TapKey(KeyCode.J);
+        rig.StepUntil(() => player.IsInState(ActorBaseState.SkillAttack), 30, "the blow");
+        float from = player.Transform.Position.X;
+        switch (how)
+        {
+            case "double tap": hands.DoubleTap(new Vector2(Screen.Width * 0.6f, Screen.Height * 0.55f)); break;
+            case "run button double tap":
+                var half = Engine.Scene.EngineObject.FindObjectOfType<Game.Battle.Hud.JoyStickButton>()!.leftButton!.GetComponent<Engine.UI.UIWidget>()!;
+                var at = Engine.UI.UICamera.WorldToScreen(half.Transform.Position, half.GameObject.Layer);
+                hands.Tap(at);
+                hands.Tap(at);
+                break;
+            case "dash key": hands.TapKey(KeyCode.Space); break;
+            default: hands.Stick(new Vector2(-1f, 0f)); break;
+        }
+        rig.StepUntil(() => !hands.Busy, 30, "the hands done");
+        Assert.True(player.IsInState(ActorBaseState.SkillAttack), "the blow was over before the hands were");
+        if (how != "pad stick")
+        {
+            rig.StepUntil(() => graph.ActiveStateName == "Dash", 120, "the dash after the blow");
+            hands.Detach();
+            return;
+        }
+        rig.StepUntil(() => !orienter.IsFacingRight && player.Transform.Position.X < from - 40f, 120, "a run to the left after the blow");
+        // A hurt stops the run; the stick is still pushed, so the run goes on after it; let go, the fighter stops.
+        graph.SendEvent("HURT");
+        rig.StepUntil(() => player.IsInState(ActorBaseState.OnHurt), 30, "the hurt");
+        float hurtAt = player.Transform.Position.X;
+        rig.StepUntil(() => player.Transform.Position.X < hurtAt - 40f, 120, "the run going on after the hurt");
+        hands.Stick(Vector2.Zero);
+        rig.StepUntil(() => player.IsInState(ActorBaseState.Idle), 60, "standing after the stick is let go");
+        hands.Detach();
+    }
+
     [Fact]
     public void A_blow_without_force_leaves_the_enemy_standing_where_it_was_but_the_blow_that_fells_it_throws_it_back()
     {

@@ -56,6 +56,11 @@ public class SoulTrialTests
         PlayerTown.Click(rig.Town, single.W.FightBtn);
         PlayerTown.DeclineAssistOffer(rig.Town);
         rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle && rig.LiveEnemies.Any(), 600, "duel running");
+        // The opponent's own block stands over the duel, following the opponent.
+        rig.StepFrames(10);
+        var duel = EngineObject.FindObjectOfType<Game.Battle.Hud.BossHpBarManager>()!.soulTrialBossHpBar!;
+        Assert.True(duel.IsOpen && duel.GameObject.ActiveInHierarchy, "no opponent block over the duel");
+        Assert.Same(rig.LiveEnemies.First(), duel.Actor);
     }
 
     private static void BackToTown(BattleRig rig, ChallengeWinController r)

@@ -58,6 +58,11 @@ public class CharacterScreenTests
         Assert.Equal(12_500 - 1000, server.StateOf(me).Gold);
         rig.StepFrames(2);
         Assert.True(rank.W.EffectPanel.W.View.IsOpened);
+        // The effect is drawn over the whole screen, the stage list included.
+        var drawn = rig.Login.Host.Renderer.Commands;
+        int title = drawn.ToList().FindLastIndex(c => c.Text == "Stage up!");
+        Assert.True(title >= 0, "effect title not drawn");
+        Assert.DoesNotContain(drawn.Skip(title), c => c.Text is { } text && System.Text.RegularExpressions.Regex.IsMatch(text, @"^Stage \d+$"));
         Assert.True(rank.IsRefreshPending);
         Assert.Equal([0, 1, 2], rank.ShownCards.Select(c => c.Stage)); // not at once
         rig.StepUntil(() => !rank.IsRefreshPending, 400, "refreshed after the delay");

@@ -104,6 +104,30 @@ public class PreBattleKindTests
         }
     }
 
+    [Theory]
+    [InlineData(BattleSystemType.GangActivity, false)]
+    [InlineData(BattleSystemType.SoulTrial, true)]
+    [InlineData(BattleSystemType.WorldBoos, false)]
+    [InlineData(BattleSystemType.Unlimit, true)]
+    public void The_enemy_power_line_shows_only_for_the_kinds_that_fight_a_fixed_enemy(BattleSystemType kind, bool shown)
+    {
+        var (rig, _, _) = PlayerTown.Enter();
+        using var _r = rig;
+        var gm = GameManager.Instance;
+        int own = gm.MainPlayer.CharacterList.First(c => c.IsUnlocked).CharId;
+        // The campaign first, which shows it: the kind opened next decides afresh.
+        gm.Mission.PrepareLevel(101, LevelDifficulty.Normal);
+        var panel = OpenOver(rig);
+        Assert.True(panel.W.EnemyInfoShow.fightPowerLabel.GameObject.ActiveInHierarchy);
+        PlayerTown.Click(rig, panel.W.BackBtn);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.SingleBattlePanel), 60, "panel closed");
+
+        gm.BattlePrepareMgr.ResetPrepareBattle(kind, own, 2101, null);
+        panel = OpenOver(rig);
+        Assert.Equal(shown, panel.W.EnemyInfoShow.fightPowerLabel.GameObject.ActiveInHierarchy);
+        Assert.True(panel.W.EnemyInfoShow.nameLabel.GameObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_prepared_kind_opens_its_own_section_and_Fight_runs_its_check_then_its_start()
     {

@@ -105,6 +105,9 @@ public class ButterflyTests
         rig.StepUntil(() => r.Grab.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } && r.Buttons.OpenClosePanel is { IsOpened: true }, 600, "win, count and buttons");
         Assert.Equal([true], finished);
         Assert.True(r.Win.OpenClosePanel.IsOpened);
+        // One "Tap to continue" on the screen, the win panel's: the count popup under the buttons is not tapped away.
+        string tap = Game.UI.UIStyle.Lan(104520, "Tap to continue");
+        Assert.Equal(1, Engine.Scene.EngineObject.FindObjectsOfType<Engine.UI.UILabel>().Count(l => l.GameObject.ActiveInHierarchy && l.Text == tap));
         int taken = targetBefore / 2;
         Assert.Equal(taken, Mgr.RobButterflyCount);
         Assert.Contains(taken.ToString(System.Globalization.CultureInfo.InvariantCulture), r.Grab.W.ButterflyCountLabel.Text, StringComparison.Ordinal);

@@ -117,6 +117,27 @@ public class EscortTests
     }
 
     [Fact]
+    public void A_cart_the_server_refuses_stays_and_the_player_is_told_why()
+    {
+        using var rig = Rig();
+        var town = rig.Town;
+        var panel = OpenEscort(town);
+        PlayerTown.Click(town, panel.W.ChallengeButton);
+        rig.StepUntil(() => panel.W.TransportPanel is { IsOpened: true, IsOpenFinished: true } && town.UI.IsPanelOpend(PanelType.CharacterSelectPanel), 60, "departure");
+        RosterDone(town);
+        var depart = panel.W.Transport;
+        PlayerTown.Click(town, depart.selectCharacter!.btnRandom!);
+        RosterDone(town);
+        // Another device of the player's sent the day's escorts meanwhile: the client still counts one left.
+        town.Login.World.Escort.SpendEscorts(Me(town));
+        Assert.True(Mgr.EscortMainDetailInfo.EscortOverNum > 0);
+        PlayerTown.Click(town, depart.goEscort!);
+        rig.StepUntil(() => rig.Server.Count(810117) == 1 && town.UI.IsPanelOpend(PanelType.AlertMessage), 60, "the refusal told");
+        Assert.Equal(UIStyle.Lan(EscortShowTweenPanel.TEXT_NO_ESCORTS, "?"), AlertMgr.Instance.AlertTips);
+        Assert.Null(Mgr.FindEscortPlayer(town.Game.MainPlayer.PlayerInfo.PlayerId));
+    }
+
+    [Fact]
     public void A_tapped_cart_with_near_neighbours_is_chosen_detailed_robbed_and_its_loot_shown()
     {
         using var rig = Rig(e =>

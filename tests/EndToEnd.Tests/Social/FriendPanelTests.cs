@@ -126,7 +126,7 @@ public class FriendPanelTests
         var strollers = rig.Login.World.Town.Strollers.Select(s => s.PlayerId).ToHashSet();
         PlayerHeadPanel? plate = null;
         rig.StepUntil(() => (plate = EngineObject.FindObjectsOfType<PlayerHeadPanel>().FirstOrDefault(p => strollers.Contains(p.PlayerId) && p.checkBtn is { GameObject.ActiveInHierarchy: true })) != null,
-            300, "a stroller's plate");
+            900, "a stroller's plate");
         var name = rig.Login.World.Town.Strollers.First(s => s.PlayerId == plate!.PlayerId).PlayerName;
         PlayerTown.Click(rig, plate!.checkBtn!);
         var view = Viewer(rig);

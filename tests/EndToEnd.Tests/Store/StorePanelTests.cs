@@ -22,5 +22,9 @@ public class StorePanelTests
         Assert.Equal(StoreCatalog.GROUP_CRYSTALS, store.ShownGroupType);
         var shown = store.ShownGroup!.Items.Where(i => i.GameObject.ActiveInHierarchy).Select(i => i.CommodityId);
         Assert.Equal([StoreCatalog.CRYSTALS_60, StoreCatalog.CRYSTALS_300, StoreCatalog.CRYSTALS_980, StoreCatalog.CRYSTALS_1980, StoreCatalog.DAILY_CRYSTALS], shown);
+        // The amount left to the next VIP level says what it is.
+        var vip = Game.Core.GameManager.Instance.VipMgr;
+        float left = (vip.GetRequiredChargeSoulToUpgrade(vip.CurVipLv, vip.CurVipLv + 1) - vip.GetVipChargeSoulBalance()) / 100f;
+        Assert.Equal("Top up " + left.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " more", store.labNeedSoul!.Text);
     }
 }

@@ -55,22 +55,25 @@ public class EventTests
         Assert.Equal(30f, listener.LastWorldPosition.Y, 3);
     }
 
-    [Fact]
-    public void A_dark_row_with_no_state_colours_of_its_own_stays_dark_when_hovered_and_pressed()
+    [Theory]
+    [InlineData(0.23f, 0.26f, 0.32f)] // a dark row
+    [InlineData(0.27f, 0.54f, 0.92f)] // a coloured button whose white caption is near 3:1
+    public void A_fill_with_no_state_colours_of_its_own_keeps_its_white_text_readable_when_hovered_and_pressed(float r, float g, float b)
     {
         using var ui = new UIFixture();
         var row = UIFixture.AddBox(ui.Panel.Transform, "Row", 200, 40);
-        var dark = new Color(0.23f, 0.26f, 0.32f);
-        row.Color = dark;
+        var fill = new Color(r, g, b);
+        row.Color = fill;
         row.GameObject.AddComponent<UIButton>();
         ui.Host.MoveMouse(UIFixture.ToScreen(Vector2.Zero));
         ui.Host.Step();
-        // Lighter than the row, yet dark enough under white text (contrast at least 3:1).
-        Assert.True(Luminance(row.Color) > Luminance(dark));
-        Assert.True(1.05f / (Luminance(row.Color) + 0.05f) >= 3f, "hover " + row.Color);
+        // Hover shows (the colour changes) and moves away from white: never a lighter fill under white text.
+        var hovered = row.Color;
+        Assert.NotEqual(fill, hovered);
+        Assert.True(Luminance(hovered) < Luminance(fill), "hover " + hovered);
         ui.Host.PressMouse();
         ui.Host.Step();
-        Assert.True(Luminance(row.Color) < Luminance(dark));
+        Assert.True(Luminance(row.Color) < Luminance(hovered), "pressed " + row.Color);
         ui.Host.ReleaseMouse();
         ui.Host.Step();
     }

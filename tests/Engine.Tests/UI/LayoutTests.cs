@@ -172,14 +172,11 @@ public class BoxLayoutTests
     }
 
     [Fact]
-    public void An_anchored_widget_keeps_its_corner_on_the_screen_corner_when_the_width_changes()
+    public void An_anchored_widget_keeps_its_corner_on_the_screen_corner_when_the_window_changes()
     {
         using var ui = new UIFixture();
         var w = UIFixture.AddBox(ui.Panel.Transform, "W", 100, 40);
-        var anchor = UIAnchor.Pin(w, UIPivot.TopRight, new Vector2(-10, -10));
-        anchor.NarrowBelow = 900;
-        anchor.NarrowAt = UIPivot.Top;
-        anchor.NarrowOffset = new Vector2(0, -70);
+        UIAnchor.Pin(w, UIPivot.TopRight, new Vector2(-10, -10));
         ui.Host.Step();
         float half = Engine.Graphics.Screen.Width / 2f;
         Assert.Equal(new Vector2(half - 10 - 50, 320 - 10 - 20), Pos(w));
@@ -188,10 +185,11 @@ public class BoxLayoutTests
         ui.Host.Step();
         Assert.Equal(new Vector2(800 - 60, 290), Pos(w));
 
-        Engine.Graphics.Screen.SetWindowSize(800, 640);
+        // Narrower than 16:9 the laid-out width stays whole and the screen grows in height instead.
+        Engine.Graphics.Screen.SetWindowSize(800, 600);
         ui.Host.Step();
-        Assert.True(anchor.IsNarrow);
-        Assert.Equal(new Vector2(0, 250), Pos(w));
+        Assert.Equal((Engine.Graphics.Screen.MinWidth, 854), (Engine.Graphics.Screen.Width, Engine.Graphics.Screen.Height));
+        Assert.Equal(new Vector2(569 - 60, 427 - 30), Pos(w));
     }
 
     private static Vector2 Pos(UIWidget w) => new(w.Transform.LocalPosition.X, w.Transform.LocalPosition.Y);

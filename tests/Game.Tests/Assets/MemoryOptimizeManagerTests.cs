@@ -50,6 +50,27 @@ public sealed class MemoryOptimizeManagerTests
     }
 
     [Fact]
+    public void A_lost_finish_held_and_released_inside_the_finishing_event_reaches_every_later_listener_first()
+    {
+        var (fx, _, _) = Setup("Global");
+        using var _ = fx;
+        var portraits = new Portraits();
+        MemoryOptimizeManager.PortraitGroup = () => portraits;
+        var levels = LevelSteps.Start(fx.Host);
+        var heard = new List<string>();
+        levels.LevelFinishingEvent += _ => heard.Add("finishing");
+        levels.LevelFinishedEvent += () => heard.Add("finished");
+
+        levels.FinishLevel(false);
+
+        // The optimiser holds and releases at once (no portrait load in flight); the finish still comes after the
+        // finishing event has reached everyone, within the same call.
+        Assert.Equal(["finishing", "finished"], heard);
+        Assert.True(levels.IsFinished);
+        Assert.False(levels.IsLevelFinishPaused);
+    }
+
+    [Fact]
     public void Without_portraits_the_finish_is_not_held_and_portraits_in_flight_hold_it()
     {
         var (fx, _, _) = Setup("Global");

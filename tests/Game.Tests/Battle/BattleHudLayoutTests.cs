@@ -74,7 +74,7 @@ public class BattleHudLayoutTests
         boxes.Add(RowOf(hud.bossBars.bossBuffPanel!, "bossBuffs"));
         boxes.Add(RowOf(hud.buffPanel!, "playerBuffs"));
 
-        float half = Screen.Width / 2f, top = Screen.VirtualHeight / 2f;
+        float half = Screen.Width / 2f, top = Screen.Height / 2f;
         Assert.All(boxes, b => Assert.True(b.X0 >= -half && b.X1 <= half && b.Y0 >= -top && b.Y1 <= top, b + " leaves the screen"));
         for (int i = 0; i < boxes.Count; i++)
             for (int j = i + 1; j < boxes.Count; j++)

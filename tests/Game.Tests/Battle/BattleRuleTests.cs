@@ -29,6 +29,24 @@ public sealed class BattleRuleTests : FighterFixture
         subs.Clear();
     }
 
+    [Theory]
+    [InlineData("Hit_FX01", false, false)]
+    [InlineData("Hit_FX01", true, true)]
+    [InlineData("Actor2101-Missile", true, true)]
+    [InlineData("Skill_fx01", true, false)]
+    [InlineData("SoulSkeleton_FX", true, false)]
+    [InlineData("Buff-Silence_FX1", true, false)]
+    [InlineData("Buff-Silence_FX2", true, true)]
+    [InlineData("DefaultEffects", true, false)]
+    public void Screening_takes_only_effects_and_missiles_while_on_and_spares_the_skeleton_and_the_silence_mark(string name, bool on, bool screened)
+    {
+        var level = LevelManager.Instance;
+        Assert.False(level.IsScreenedEffect);
+        level.IsScreenedEffect = on;
+        Assert.Equal(screened, level.ScreenedEffect(name));
+        level.IsScreenedEffect = false;
+    }
+
     [Fact]
     public void A_fresh_target_counts_from_a_last_hit_at_clock_zero_so_the_interval_holds_for_its_first_contact()
     {

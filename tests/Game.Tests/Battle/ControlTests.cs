@@ -137,6 +137,70 @@ public sealed class ControlTests : SampleWorldFixture
         Assert.Equal(["Run", "run -1000", "Run", "run -0.2"], _log);
     }
 
+    [Theory]
+    [InlineData(90f, 0f, Game.Battle.Hud.EasyJoystickController.OperationType.DashRight)]
+    [InlineData(30f, 60f, Game.Battle.Hud.EasyJoystickController.OperationType.StepRight)]
+    [InlineData(0f, 90f, Game.Battle.Hud.EasyJoystickController.OperationType.StepRight)]
+    [InlineData(-29.99f, 119.99f, Game.Battle.Hud.EasyJoystickController.OperationType.StepRight)]
+    [InlineData(-30f, 120f, Game.Battle.Hud.EasyJoystickController.OperationType.Defense)]
+    [InlineData(-90f, 180f, Game.Battle.Hud.EasyJoystickController.OperationType.Defense)]
+    [InlineData(270f, -180f, Game.Battle.Hud.EasyJoystickController.OperationType.Defense)]
+    [InlineData(-150f, -120f, Game.Battle.Hud.EasyJoystickController.OperationType.StepLeft)]
+    [InlineData(-149.99f, -120.01f, Game.Battle.Hud.EasyJoystickController.OperationType.Defense)]
+    [InlineData(-150.01f, -119.99f, Game.Battle.Hud.EasyJoystickController.OperationType.StepLeft)]
+    [InlineData(180f, -90f, Game.Battle.Hud.EasyJoystickController.OperationType.StepLeft)]
+    [InlineData(150f, -60f, Game.Battle.Hud.EasyJoystickController.OperationType.DashLeft)]
+    [InlineData(90.01f, -0.01f, Game.Battle.Hud.EasyJoystickController.OperationType.DashLeft)]
+    public void The_stick_angle_from_up_picks_dash_step_or_defend(float counterClockwise, float fromUp, Game.Battle.Hud.EasyJoystickController.OperationType op)
+    {
+        float a = Game.Battle.Hud.EasyJoystickController.FromUp(counterClockwise);
+        Assert.Equal(fromUp, a, 3);
+        Assert.Equal(op, Game.Battle.Hud.EasyJoystickController.GetOperationType(a));
+    }
+
+    [Fact]
+    public void The_stick_scheme_dashes_once_per_interval_runs_after_its_delay_and_takes_the_gamepad_from_the_run_only_rule()
+    {
+        var scheme = new Engine.Scene.GameObject("Scheme").AddComponent<Game.Battle.Hud.EasyJoystickController>();
+        scheme.SetActor(_controller.GetComponent<Game.Battle.Skills.ActorAttackState>());
+        const string stick = Game.Battle.Hud.EasyJoystickController.STICK_NAME;
+        // Up and to the right, held: a dash now, none at 0.2 s, another after 0.4 s.
+        AnalogueStick.Move(stick, 70f, 1f);
+        Host.Step(0.2f);
+        AnalogueStick.Move(stick, 75f, 1f);
+        Host.Step(0.25f);
+        AnalogueStick.Move(stick, 75f, 1f);
+        Assert.Equal(["Dash", "dash 1", "Dash", "dash 1"], _log);
+        _log.Clear();
+
+        // Once the dash is over, to the left: the run waits 0.2 s; straight down stops it and defends; let go ends the defence.
+        AnalogueStick.Release(stick);
+        Host.Step(0.5f);
+        Assert.True(_controller.StandsStill);
+        _log.Clear();
+        AnalogueStick.Move(stick, 180f, 1f);
+        Host.Step(0.1f);
+        Assert.Empty(_log);
+        Host.Step(0.15f);
+        Assert.Equal(["Run", "run -1000"], _log);
+        AnalogueStick.Move(stick, -90f, 1f);
+        AnalogueStick.Release(stick);
+        Assert.Equal(["Run", "run -1000", "Defend", "Run", "run -0.2", "CancelDefend"], _log);
+        Assert.Equal(Game.Battle.Hud.EasyJoystickController.OperationType.None, scheme.CurOperationType);
+        _log.Clear();
+
+        // The gamepad's stick goes through the same rule while the scheme is bound (a dash, not a run), and back
+        // to the controller's own rule once it is unbound.
+        Host.Step(0.5f);
+        AnalogueStick.Move(AnalogueStick.MOVE_STICK, 100f, 1f);
+        AnalogueStick.Release(AnalogueStick.MOVE_STICK);
+        Assert.Equal(["Dash", "dash -1"], _log);
+        _log.Clear();
+        scheme.SetActor(null);
+        AnalogueStick.Move(AnalogueStick.MOVE_STICK, 170f, 1f);
+        Assert.Equal(["Run", "run -1000"], _log);
+    }
+
     [Fact]
     public void Only_the_players_own_fighter_answers_the_screen()
     {

@@ -1,7 +1,10 @@
 using Game.Battle.Buffs;
 using Game.Battle.Passives;
 using Game.Core;
+using Game.Generators;
 using Game.Tests.Core;
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
 
 namespace Game.Tests.Buffs;
 
@@ -95,6 +98,21 @@ public sealed class TemplateLoadingTests : CoreFixture
             Assert.NotEmpty(kinds);
             Assert.Equal(kinds, names.Order());
         }
+    }
+
+    [Theory]
+    [InlineData("public sealed class K : Root { }", "TPL001")]
+    [InlineData("public sealed partial class K : Root { public System.DateTime At { get; init; } }", "TPL002")]
+    [InlineData("public sealed partial class K : Root { public List<int> L { get; init; } = []; }", "TPL002")]
+    [InlineData("public static class Outer { public sealed partial class K : Root { } }", "TPL003")]
+    public void A_kind_the_reader_cannot_serve_fails_the_build(string kind, string id)
+    {
+        var refs = AppDomain.CurrentDomain.GetAssemblies().Where(a => !a.IsDynamic && a.Location.Length > 0).Select(a => MetadataReference.CreateFromFile(a.Location));
+        var compilation = CSharpCompilation.Create("Probe",
+            [CSharpSyntaxTree.ParseText("using System.Collections.Generic; namespace Probe; [Game.Core.TemplateKinds] public abstract partial class Root { } " + kind)],
+            refs, new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
+        CSharpGeneratorDriver.Create(new TemplateKindGenerator()).RunGeneratorsAndUpdateCompilation(compilation, out _, out var diagnostics);
+        Assert.Contains(diagnostics, d => d.Id == id && d.Severity == DiagnosticSeverity.Error);
     }
 
     /// <summary>Each entry of a shipped file is read, and into the kind its "$type" names: no kind is left unresolved.</summary>

@@ -24,12 +24,12 @@ public class HudLayoutTests
         root.GetComponentsInChildren<UIWidget>(true).First(w => w.GameObject.Name == name);
 
     [Theory]
-    [InlineData(1280, 720, false)] // wide: the title sits top centre
-    [InlineData(1024, 768, true)]  // 4:3: the title moves under the player card
-    [InlineData(972, 547, false)]  // the window fitted to a 1024×768 monitor (WindowFit)
-    [InlineData(1280, 1024, true)]
-    [InlineData(2560, 1080, false)]
-    public void Every_hud_piece_stays_on_screen_and_clear_of_the_others(int windowW, int windowH, bool narrowTitle)
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)] // 4:3: the whole width scaled down, more height
+    [InlineData(972, 547)]  // the window fitted to a 1024×768 monitor (WindowFit)
+    [InlineData(1280, 1024)]
+    [InlineData(2560, 1080)]
+    public void Every_hud_piece_stays_on_screen_and_clear_of_the_others(int windowW, int windowH)
     {
         using var host = new HeadlessHost(windowW, windowH);
         var root = MainScenePanel.Build();
@@ -44,7 +44,6 @@ public class HudLayoutTests
         host.Step();
 
         var plate = Widget(root, "PlacePlate");
-        Assert.Equal(narrowTitle, plate.GetComponent<UIAnchor>()!.IsNarrow);
         List<Box> boxes =
         [
             BoxOf(Widget(root, "PlayerCard")), BoxOf(plate), BoxOf(Widget(root, "GoldPill")), BoxOf(Widget(root, "SoulPill")),
@@ -62,7 +61,7 @@ public class HudLayoutTests
             boxes.Add(BoxOf(icon.imgBuff));
         }
 
-        float half = Screen.Width / 2f, top = Screen.VirtualHeight / 2f;
+        float half = Screen.Width / 2f, top = Screen.Height / 2f;
         Assert.All(boxes, b => Assert.True(b.X0 >= -half && b.X1 <= half && b.Y0 >= -top && b.Y1 <= top, b + " leaves the screen"));
         for (int i = 0; i < boxes.Count; i++)
             for (int j = i + 1; j < boxes.Count; j++)

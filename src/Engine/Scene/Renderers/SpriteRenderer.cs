@@ -59,9 +59,9 @@ public sealed class SpriteRenderer : Renderer
         var size = new Vector2(baseSize.X * MathF.Abs(s.X), baseSize.Y * MathF.Abs(s.Y));
         var dest = context.ToRender(new RectF(p.X - size.X * 0.5f, p.Y - size.Y * 0.5f, size.X, size.Y));
         var source = sprite.Rect;
-        // A negative scale mirrors the image, as does a flip.
-        if ((s.X < 0) ^ FlipX) source = source with { X = source.XMax, Width = -source.Width };
-        if ((s.Y < 0) ^ FlipY) source = source with { Y = source.YMax, Height = -source.Height };
+        // A negative scale mirrors the image, as does a flip: the same texels, read back to front (see IRenderer).
+        if ((s.X < 0) ^ FlipX) source = source with { Width = -source.Width };
+        if ((s.Y < 0) ^ FlipY) source = source with { Height = -source.Height };
         // World rotation is counter-clockwise with y up; on the y-down screen that is clockwise-negative.
         if (Palette != null) context.Renderer.DrawTexturePalette(sprite.Texture, source, dest, Tint, Palette, PaletteRow, -Transform.Rotation);
         else context.Renderer.DrawTexture(sprite.Texture, source, dest, Tint, -Transform.Rotation);

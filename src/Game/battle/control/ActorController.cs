@@ -44,8 +44,9 @@ public sealed class ActorController : Component
     private bool _touchOnHud;
     private bool _isRunning;
     private float _tapRunTime = -1f;
-    // A run the hand asked for while the fighter could not take it (mid-blow, hurt): it goes once the fighter can.
+    // A run or a dash the hand asked for while the fighter could not take it (mid-blow, hurt): it goes once the fighter can.
     private (MoveDirection Direction, float Delta)? _pendingRun;
+    private MoveDirection? _pendingDash;
     private MoveDirection _tapRunDirection = MoveDirection.Right;
     private MoveDirection _curMoveDirection = MoveDirection.Right;
     private float _doubleTapStartTime;
@@ -62,6 +63,7 @@ public sealed class ActorController : Component
     private ControllMode _controllMode = ControllMode.Manual;
     private IGestureSource? _gestureSource, _keySource;
     private bool _stickHeld;
+    private float _stickRunAt;
     private int _heldRunKeys;
     private MoveDirection _heldKeyDirection;
 
@@ -95,6 +97,8 @@ public sealed class ActorController : Component
 
     public MoveDirection CurMoveDirection => _curMoveDirection;
     public Transform CachedTransform => Transform;
+    /// <summary>A HUD's stick scheme takes the move stick (and the gamepad's) instead of the run-only rule below.</summary>
+    public bool IsStickSchemeBound { get; set; }
     public bool IsForbidRun => (_forbiddenActions & (int)PlayerActionType.Run) != 0;
     public bool IsForbidDash => (_forbiddenActions & (int)PlayerActionType.Dash) != 0;
     public bool IsDefending => _isDefending;
@@ -153,6 +157,7 @@ public sealed class ActorController : Component
         _tapCount = _heldRunKeys = 0;
         _tapRunTime = _twoFingerReleaseTime = -1f;
         _pendingRun = null;
+        _pendingDash = null;
     }
 
     private void BindGestures()
@@ -216,13 +221,36 @@ public sealed class ActorController : Component
         else _pendingRun = (moveDir, runDelta);
     }
 
-    public void RunImpl(MoveDirection moveDir, MoveAction action) => RunImpl(moveDir, action switch
+    /// <summary>A run the player asked for (the on-screen run button): kept until the fighter can take it.</summary>
+    public void RunByHand(MoveDirection moveDir, MoveAction action) => RunByHand(moveDir, Delta(action));
+
+    /// <summary>A dash the player asked for: heard at once, taken by the fighter when it can.</summary>
+    public void DashByHand(MoveDirection moveDir)
+    {
+        if (IsHeard)
+        {
+            _pendingDash = null;
+            Dash(moveDir);
+            return;
+        }
+        if (IsForbidden(PlayerActionType.Dash)) return;
+        // What follows the player's actions hears it at once (auto battle ends, a tutorial step); the fighter takes it when it can.
+        OnActionEvent?.Invoke(PlayerActionType.Dash);
+        _pendingDash = moveDir;
+    }
+
+    /// <summary>Standing idle with nothing asked of it: a held run that something stopped (a hurt, a blow) goes on.</summary>
+    public bool StandsStill => IsHeard && _actor != null && _actor.IsInState(ActorBaseState.Idle) && _pendingRun == null && _pendingDash == null;
+
+    public void RunImpl(MoveDirection moveDir, MoveAction action) => RunImpl(moveDir, Delta(action));
+
+    private float Delta(MoveAction action) => action switch
     {
         MoveAction.Start => DEFAULT_RUN_DISTANCE,
         MoveAction.Stop => minRunDelta,
         MoveAction.SmallStep => tapRunDelta,
         _ => 0f,
-    });
+    };
 
     public void Run(float targetX)
     {
@@ -239,6 +267,11 @@ public sealed class ActorController : Component
     {
         if (IsForbidden(PlayerActionType.Dash)) return;
         OnActionEvent?.Invoke(PlayerActionType.Dash);
+        RaiseDash(moveDir);
+    }
+
+    private void RaiseDash(MoveDirection moveDir)
+    {
         var start = Position;
         OnDashEvent?.Invoke(start, start + new Vector3(moveDir == MoveDirection.Right ? minRunDelta : -minRunDelta, 0f, 0f));
     }
@@ -369,9 +402,7 @@ public sealed class ActorController : Component
             float held = Now - _touchStartTime;
             if (held < minTouchDelay || (_isValidSkillSwipe && held < maxTouchDelay)) return;
         }
-        // A held run that something stopped (a hurt, a blow) goes on once the fighter stands free again.
-        bool stopped = IsHeard && _actor != null && _actor.IsInState(ActorBaseState.Idle) && _pendingRun == null;
-        if (!_isRunning || side != _curMoveDirection || stopped)
+        if (!_isRunning || side != _curMoveDirection || StandsStill)
         {
             _isRunning = true;
             RunByHand(side, DEFAULT_RUN_DISTANCE);
@@ -399,7 +430,7 @@ public sealed class ActorController : Component
         _lastTapPosition = position;
         if (_tapCount == 2)
         {
-            if (!IsForbidDash) Dash(side);
+            if (!IsForbidDash) DashByHand(side);
             else if (_isRunning) RunByHand(side, minRunDelta);
             _tapCount = 0;
             _isRunning = false;
@@ -473,7 +504,13 @@ public sealed class ActorController : Component
             _tapRunTime = -1f;
             if (_tapCount == 1) RunByHand(_tapRunDirection, tapRunDelta);
         }
-        if (_pendingRun is { } run && IsHeard)
+        if (_pendingDash is { } dash && IsHeard)
+        {
+            // The run waits for the dash to end: both at once, the graph would take only one of them.
+            _pendingDash = null;
+            if (!IsForbidden(PlayerActionType.Dash)) RaiseDash(dash);
+        }
+        else if (_pendingRun is { } run && IsHeard)
         {
             _pendingRun = null;
             RunImpl(run.Direction, run.Delta);
@@ -513,7 +550,7 @@ public sealed class ActorController : Component
                 _heldRunKeys |= action == BattleKeyAction.RunLeft ? 1 : 2;
                 TouchStart();
                 break;
-            case BattleKeyAction.Dash: Dash(_curMoveDirection); break;
+            case BattleKeyAction.Dash: DashByHand(_curMoveDirection); break;
             case BattleKeyAction.Defend: TwoFingerStart(); break;
             case BattleKeyAction.Attack: Attack(true, FacesRight ? Orientation.Right : Orientation.Left); break;
             case BattleKeyAction.Skill1: CastSkillBySlot(1); break;
@@ -542,19 +579,21 @@ public sealed class ActorController : Component
 
     private void OnStickMoved(string stick, float angle, float strength)
     {
-        if (stick != AnalogueStick.MOVE_STICK || !TakesInput) return;
+        if (stick != AnalogueStick.MOVE_STICK || !TakesInput || IsStickSchemeBound) return;
         float x = MathF.Cos(angle * (MathF.PI / 180f));
         if (MathF.Abs(x) < 0.3f) return;
         var dir = x > 0f ? MoveDirection.Right : MoveDirection.Left;
-        if (_stickHeld && dir == _curMoveDirection) return;
+        // Held on, it runs again once the fighter stands (after a hurt), not before the last run had a tick to start.
+        if (_stickHeld && dir == _curMoveDirection && !(StandsStill && Now > _stickRunAt)) return;
         _stickHeld = true;
-        Run(dir, MoveAction.Start);
+        _stickRunAt = Now;
+        RunByHand(dir, DEFAULT_RUN_DISTANCE);
     }
 
     private void OnStickReleased(string stick)
     {
         if (stick != AnalogueStick.MOVE_STICK || !_stickHeld) return;
         _stickHeld = false;
-        if (TakesInput) Run(_curMoveDirection, MoveAction.Stop);
+        if (TakesInput) RunByHand(_pendingRun?.Direction ?? _curMoveDirection, minRunDelta);
     }
 }

@@ -1,6 +1,13 @@
+using System.Text;
+using Engine.Graphics;
 using Engine.Scene;
+using Engine.UI;
 using Game.Battle.Actors;
+using Game.Core;
+using Game.Core.Config;
+using Game.Core.Lang;
 using Game.Town;
+using Game.UI;
 
 namespace Game.Battle.Effects;
 
@@ -8,6 +15,12 @@ namespace Game.Battle.Effects;
 public class HeadPanel : Component
 {
     public const int MIN_WIDGET_DEPTH = 20;
+
+    /// <summary>A player plate's widgets, as the plate template binds them.</summary>
+    public sealed record Widgets(UILabel PlayerName, UILabel CharacterName, UIWidget NameBack, UIWidget VipIcon, UIButton CheckBtn,
+        UIFollowTarget FollowTarget, IReadOnlyList<UIWidget> ComponentWidgets);
+
+    private static readonly StringBuilder s_text = new();
 
     protected override void Awake() => Awake1();
     protected override void OnDestroy() => Destroy1();
@@ -19,4 +32,35 @@ public class HeadPanel : Component
     public virtual void SetPlayerInfo(Camp type, long playerId, CharacterSyncInfo? character, int characterId, Transform target, System.Numerics.Vector3 targetOffset, int depth) { }
 
     public virtual void ReleaseFollowTarget() { }
+
+    /// <summary>"Lv." then the level, a blank and the name, in the colour given.</summary>
+    protected static void SetName(Widgets w, string name, int level, Color color)
+    {
+        s_text.Clear();
+        s_text.Append(UIStyle.Lan(LanguageID.ID_30, "Lv.")).Append(level).Append(' ').Append(name);
+        w.PlayerName.Text = s_text.ToString();
+        w.PlayerName.Color = color;
+    }
+
+    /// <summary>The character's name in the colour of its stage.</summary>
+    protected static void SetCharacterName(Widgets w, int characterId, int stage)
+    {
+        var row = ConfigManager.RawInstance?.Character.FindConfigById(characterId);
+        w.CharacterName.Text = row == null ? "" : UIStyle.Lan(row.Name, "");
+        if (ColorConfig.Instance is { } colors) w.CharacterName.Color = colors.GetStageColor(stage);
+    }
+
+    /// <summary>Widget i of n gets depth × n + i + <see cref="MIN_WIDGET_DEPTH"/>.</summary>
+    protected static void ApplyDepth(Widgets w, int depth)
+    {
+        int n = w.ComponentWidgets.Count;
+        for (int i = 0; i < n; i++) w.ComponentWidgets[i].Depth = depth * n + i + MIN_WIDGET_DEPTH;
+    }
+
+    /// <summary>Hangs the plate over the target.</summary>
+    protected static void Follow(Widgets w, Transform target, System.Numerics.Vector3 targetOffset)
+    {
+        w.FollowTarget.targetOffset = targetOffset;
+        w.FollowTarget.Target = target;
+    }
 }

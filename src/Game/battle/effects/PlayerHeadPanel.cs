@@ -1,12 +1,9 @@
 using System.Numerics;
-using System.Text;
 using Engine.Graphics;
 using Engine.Scene;
 using Engine.UI;
 using Game.Battle.Actors;
 using Game.Core;
-using Game.Core.Config;
-using Game.Core.Lang;
 using Game.Player;
 using Game.Town;
 using Game.UI;
@@ -20,10 +17,6 @@ namespace Game.Battle.Effects;
 /// </summary>
 public sealed class PlayerHeadPanel : HeadPanel
 {
-    public sealed record Widgets(UILabel PlayerName, UILabel CharacterName, UIWidget NameBack, UIWidget VipIcon, UIButton CheckBtn,
-        UIFollowTarget FollowTarget, IReadOnlyList<UIWidget> ComponentWidgets);
-
-    private static readonly StringBuilder s_text = new();
     public static readonly Color OwnNameColor = new(0.45f, 0.95f, 0.45f);
 
     private Widgets? _w;
@@ -87,25 +80,16 @@ public sealed class PlayerHeadPanel : HeadPanel
             if (info != null)
             {
                 _w.VipIcon.Alpha = info.VipLevel > 0 ? 1f : 0f;
-                SetName(info.PlayerName, info.PlayerLevel, Color.White);
+                SetName(_w, info.PlayerName, info.PlayerLevel, Color.White);
             }
-            if (character != null) SetCharacterName(character.CharacterId, character.StageLevel);
+            if (character != null) SetCharacterName(_w, character.CharacterId, character.StageLevel);
         }
         else UpdateOwnPlayer();
         // Shown and hidden by alpha: the follow component switches the plate's children on and off as it leaves the screen.
         _w.CheckBtn.IsEnabled = type == Camp.Enemy;
         _w.NameBack.Alpha = type == Camp.Enemy ? 1f : 0f;
-        _w.FollowTarget.targetOffset = targetOffset;
-        _w.FollowTarget.Target = target;
-        ApplyDepth(depth);
-    }
-
-    /// <summary>Widget i of n gets depth × n + i + <see cref="HeadPanel.MIN_WIDGET_DEPTH"/>.</summary>
-    public void ApplyDepth(int depth)
-    {
-        if (_w == null) return;
-        int n = _w.ComponentWidgets.Count;
-        for (int i = 0; i < n; i++) _w.ComponentWidgets[i].Depth = depth * n + i + MIN_WIDGET_DEPTH;
+        Follow(_w, target, targetOffset);
+        ApplyDepth(_w, depth);
     }
 
     public override void ReleaseFollowTarget()
@@ -113,28 +97,13 @@ public sealed class PlayerHeadPanel : HeadPanel
         if (_w != null) _w.FollowTarget.Target = null;
     }
 
-    private void SetName(string name, int level, Color color)
-    {
-        s_text.Clear();
-        s_text.Append(UIStyle.Lan(LanguageID.ID_30, "Lv.")).Append(level).Append(' ').Append(name);
-        _w!.PlayerName.Text = s_text.ToString();
-        _w.PlayerName.Color = color;
-    }
-
-    private void SetCharacterName(int characterId, int stage)
-    {
-        var row = ConfigManager.RawInstance?.Character.FindConfigById(characterId);
-        _w!.CharacterName.Text = row == null ? "" : UIStyle.Lan(row.Name, "");
-        if (ColorConfig.Instance is { } colors) _w.CharacterName.Color = colors.GetStageColor(stage);
-    }
-
     private void UpdateOwnPlayer()
     {
         if (_w == null || GameManager.RawInstance is not { IsDestroyed: false } gm) return;
         var info = gm.MainPlayer.PlayerInfo;
         _w.VipIcon.Alpha = info.VipLevel > 0 ? 1f : 0f;
-        SetName(info.PlayerName, info.PlayerLevel, OwnNameColor);
-        SetCharacterName(_characterId, gm.MainPlayer.FindCharacterById(_characterId)?.Stage ?? 0);
+        SetName(_w, info.PlayerName, info.PlayerLevel, OwnNameColor);
+        SetCharacterName(_w, _characterId, gm.MainPlayer.FindCharacterById(_characterId)?.Stage ?? 0);
     }
 
     private void OnPlayerAttributeChanged(PlayerAttributeType type, int _)

@@ -35,7 +35,9 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     private int _levelStartWaitCount;
     private bool _isFinishing;
     private int _levelFinishWaitCount;
+    private bool _isRaisingFinishing;
     private bool _isFinished;
+    private bool _isScreenedEffect;
     private bool _hooked;
     private bool _hasInitializer;
     private Routine? _startRoutine;
@@ -77,6 +79,19 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         get => _levelContext;
         set => _levelContext = value ?? new LevelContext();
     }
+
+    /// <summary>Whether effects are screened out (<see cref="ScreenedEffect"/>); off until someone turns it on.</summary>
+    public bool IsScreenedEffect { get => _isScreenedEffect; set => _isScreenedEffect = value; }
+
+    /// <summary>
+    /// Whether an effect of this name is screened out: only while screening is on, and only effects and missiles
+    /// ("FX", "Missile"), never the skeleton's ("SoulSkeleton") nor the silence mark ("Buff-Silence_FX1").
+    /// </summary>
+    public bool ScreenedEffect(string name) =>
+        _isScreenedEffect
+        && (name.Contains("FX", StringComparison.Ordinal) || name.Contains("Missile", StringComparison.Ordinal))
+        && !name.Contains("SoulSkeleton", StringComparison.Ordinal)
+        && !name.Contains("Buff-Silence_FX1", StringComparison.Ordinal);
 
     private static ILevelService? Loader => GameServices.Levels;
     public int LevelFinishWaitCount => _levelFinishWaitCount;
@@ -278,7 +293,11 @@ public sealed partial class LevelManager : Singleton<LevelManager>
             return;
         }
         _isFinishing = true;
-        LevelFinishingEvent.Raise(isWin);
+        // A hold taken and released inside the event (a preload with nothing in flight) must not finish the level
+        // before the later listeners have heard it is finishing: the finish waits for the event's end.
+        _isRaisingFinishing = true;
+        try { LevelFinishingEvent.Raise(isWin); }
+        finally { _isRaisingFinishing = false; }
         if (_levelFinishWaitCount < 1) LevelFinished();
     }
 
@@ -291,7 +310,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     {
         if (!_isFinishing) return;
         int before = _levelFinishWaitCount--;
-        if (before == 1) LevelFinished();
+        if (before == 1 && !_isRaisingFinishing) LevelFinished();
     }
 
     private void LevelFinished()

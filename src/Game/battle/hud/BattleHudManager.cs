@@ -69,6 +69,8 @@ public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
         mainCharacterHpBar?.InitInfo();
         var mode = BattleConfigManager.Instance.ControllMode;
         joyStick?.GameObject.SetActive(mode == ControllMode.Manual);
+        // The manual mode has its run button where the stick would be.
+        MainHud?.stick?.GameObject.SetActive(mode == ControllMode.Gesture);
         if (MainHud?.skillCoolDown is { } cool) cool.IsShowSkillState = mode == ControllMode.Gesture;
         if (floatingBars != null) floatingBars.IsRunning = true;
         // A main player already standing (a restart keeps the level's actors) binds at once.
@@ -85,6 +87,7 @@ public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
         characterBuffPanel?.SetActor(attack);
         MainHud?.skillCoolDown?.SetActor(attack);
         if (BattleConfigManager.Instance.ControllMode == ControllMode.Manual) joyStick?.SetActor(attack);
+        MainHud?.easyJoystick?.SetActor(attack);
         warningPanel?.SetActor(actor);
         _isActorBinded = true;
     }
@@ -118,6 +121,7 @@ public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
         characterBuffPanel?.SetActor(null);
         MainHud?.skillCoolDown?.SetActor(null);
         joyStick?.SetActor(null);
+        MainHud?.easyJoystick?.SetActor(null);
         warningPanel?.SetActor(null);
         _isActorBinded = false;
     }

@@ -16,13 +16,14 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
 {
     // Over the level's target strip, so the back key reaches the HUD (and its pause) first.
     public const int DEPTH = 22;
-    /// <summary>Screens narrower than this (virtual pixels) cannot hold the player's block beside the target strip.</summary>
-    public const float NARROW_BELOW = 1060f;
 
     public CharacterHpBarPanel? hpBarPanel;
     public FloatingHpBars? floatingBars;
     public JoyStickController? joyStick;
     public JoyStickKeyBinder? keyBinder;
+    /// <summary>The stick scheme: bound in either mode (the gamepad's stick), its on-screen stick shown in the gesture mode.</summary>
+    public EasyJoystickController? easyJoystick;
+    public UIJoystick? stick;
     public UIButton? attackButton;
     public UIButton? defendButton;
     public FightPauseController? pauseController;
@@ -60,12 +61,12 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
         UITools.AttachChild(t, floating);
         hud.floatingBars = floating.AddComponent<FloatingHpBars>();
         // Other players' name plates in a battle scene float with the bars.
-        floating.AddComponent<Effects.BattleSceneHUDRoot>().playerTittlePrefab = Town.TownPlates.PlayerTittle;
+        floating.AddComponent<Effects.BattleSceneHUDRoot>().playerTittlePrefab = Town.TownPlates.BattlePlayerTittle;
 
         var block = CharacterHpBarPanel.Create(t, "CharacterHpBar", Camp.Player, floating.Transform);
         var blockWidget = block.GetComponent<UIWidget>()!;
         // Where the level's target strip (top centre) would reach it, the block steps down below the strip.
-        UIAnchor.Pin(blockWidget, UIPivot.TopLeft, new Vector2(12, -12)).WhenNarrow(NARROW_BELOW, blockWidget, UIPivot.TopLeft, new Vector2(12, -64));
+        UIAnchor.Pin(blockWidget, UIPivot.TopLeft, new Vector2(12, -12));
         hud.hpBarPanel = block;
         hud.dynamicHud = DynamicHudManager.Create(floating.Transform);
         // The player's buffs in a row under the block.
@@ -75,6 +76,7 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
         BuildBoss(t, hud, floating.Transform);
 
         BuildControls(t, hud);
+        BuildStick(t, hud);
         hud.skillCoolDown = SkillCoolDownPanel.Create(t);
         BuildNotices(t, hud);
         return root;
@@ -89,13 +91,13 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
         var bar = BossHpBar.Create(holder.Transform, config);
         var card = bar.GetComponent<UIWidget>()!;
         // Right of the player's block where the screen is too narrow for both side by side.
-        UIAnchor.Pin(card, UIPivot.Top, new Vector2(0, -108)).WhenNarrow(NARROW_BELOW, card, UIPivot.Top, new Vector2(70, -108));
+        UIAnchor.Pin(card, UIPivot.Top, new Vector2(0, -108));
         var buffs = BuffListPanel.Create(card.Transform, "BossBuffPanel", true);
         buffs.Transform.LocalPosition = new Vector3(-BossHpBar.WIDTH / 2f + BuffItem.SIZE / 2f, -26f - BuffItem.SIZE / 2f - 4f, 0f);
         var duel = CharacterHpBarPanel.Create(holder.Transform, "SoulTrialBossHpBar", Camp.Enemy, floating);
         duel.GameObject.AddComponent<Game.UI.OpenClosePanel>().panelGroup = PanelGroup.Default;
         var duelWidget = duel.GetComponent<UIWidget>()!;
-        UIAnchor.Pin(duelWidget, UIPivot.Top, new Vector2(0, -108)).WhenNarrow(NARROW_BELOW, duelWidget, UIPivot.Top, new Vector2(90, -108));
+        UIAnchor.Pin(duelWidget, UIPivot.Top, new Vector2(0, -108));
         duel.GameObject.SetActive(false);
         var m = holder.AddComponent<BossHpBarManager>();
         m.bossHpBar = bar;
@@ -103,6 +105,41 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
         m.soulTrialBossHpBar = duel;
         m.floatingRoot = floating;
         hud.bossBars = m;
+    }
+
+    private static void BuildStick(Transform t, BattleMainHudPanel hud)
+    {
+        var scheme = new GameObject("EasyJoystick") { Layer = UILayers.UI };
+        UITools.AttachChild(t, scheme);
+        var controller = scheme.AddComponent<EasyJoystickController>();
+        var pad = UIStyle.Box(scheme.Transform, "Stick", 150, 150, Vector2.Zero, UIStyle.Backdrop with { A = 0.35f }, 75, 2);
+        pad.RaycastTarget = true;
+        UIAnchor.Pin(pad, UIPivot.BottomLeft, new Vector2(40, 40));
+        var thumb = UIStyle.Box(pad.Transform, "Thumb", 64, 64, Vector2.Zero, ButtonColor, 32, 4);
+        var joystick = pad.GameObject.AddComponent<UIJoystick>();
+        joystick.stickName = EasyJoystickController.STICK_NAME;
+        joystick.radius = 50f;
+        joystick.thumb = thumb.Transform;
+        EasyJoystickItem Item(string name, string mark, Vector2 at)
+        {
+            var label = UIStyle.Label(pad.Transform, name, mark, UIStyle.BodySize + 4, UIStyle.Gold, at, 0, 5);
+            label.Alpha = 0.25f;
+            var fade = label.GameObject.AddComponent<TweenAlpha>();
+            (fade.From, fade.To, fade.Duration, fade.Enabled) = (0.25f, 1f, 0.1f, false);
+            var play = label.GameObject.AddComponent<UIPlayTween>();
+            play.TweenTarget = label.GameObject;
+            var item = label.GameObject.AddComponent<EasyJoystickItem>();
+            item.defaultImg = play;
+            return item;
+        }
+        controller.dash = Item("Dash", "▲", new Vector2(0, 58));
+        controller.moveLeft = Item("MoveLeft", "◀", new Vector2(-58, 0));
+        controller.moveRight = Item("MoveRight", "▶", new Vector2(58, 0));
+        controller.defense = Item("Defense", "▼", new Vector2(0, -58));
+        hud.easyJoystick = controller;
+        hud.stick = joystick;
+        // Hidden until a HUD manager shows it for the gesture mode; the HUDs built on this panel without it never do.
+        pad.GameObject.SetActive(false);
     }
 
     private static void BuildControls(Transform t, BattleMainHudPanel hud)
@@ -118,9 +155,6 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
         UIAnchor.Pin(run, UIPivot.BottomLeft, new Vector2(18, 18));
         var left = UIStyle.Button(run.Transform, "RunLeft", "◀", 112, 80, new Vector2(-58, 0), ButtonColor, 3);
         var right = UIStyle.Button(run.Transform, "RunRight", "▶", 112, 80, new Vector2(58, 0), ButtonColor, 3);
-        // The halves only look pressed; the whole widget takes the touch so a slide can cross the middle.
-        left.GetComponent<UIWidget>()!.RaycastTarget = false;
-        right.GetComponent<UIWidget>()!.RaycastTarget = false;
         var runButton = run.GameObject.AddComponent<JoyStickButton>();
         runButton.leftButton = left;
         runButton.rightButton = right;

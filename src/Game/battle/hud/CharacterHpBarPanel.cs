@@ -60,6 +60,9 @@ public sealed class CharacterHpBarPanel : Component
         get => _openClosePanel == null ? GameObject.ActiveSelf : _openClosePanel.IsOpened;
         set
         {
+            // A block built hidden has not woken yet: its panel, found now, opens it (a bare activation would be
+            // closed again by the panel's own start).
+            _openClosePanel ??= GetComponent<OpenClosePanel>();
             if (_openClosePanel == null) { if (value || camp == Camp.Enemy) GameObject.SetActive(value); return; }
             if (value && !_openClosePanel.IsOpened) _openClosePanel.Open(true);
             // The player's own block stays: its HUD closes the whole HUD panel instead.
@@ -161,7 +164,7 @@ public sealed class CharacterHpBarPanel : Component
         var hp = HudWidgets.Fill(trail, "hpBar", HudWidgets.HpColor, 4);
         c.hpGradualBar = trail;
         c.hpBar = hp;
-        c.hpLabel = UIStyle.Label(t, "hpLabel", "", 14, UIStyle.Text, new Vector2(0, 2), 0, 8);
+        c.hpLabel = HudWidgets.Outlined(UIStyle.Label(t, "hpLabel", "", 14, UIStyle.Text, new Vector2(0, 2), 0, 8));
         c.mpBar = HudWidgets.Bar(t, "mpBar", BW, 9, new Vector2(0, -17), HudWidgets.MpColor, 2);
         c.spBar = HudWidgets.Bar(t, "spBar", BW, 7, new Vector2(0, -31), HudWidgets.SpColor, 2);
         panel.hpBarController = c;

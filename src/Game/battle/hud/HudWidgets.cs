@@ -18,6 +18,17 @@ public static class HudWidgets
     public static readonly Color SpColor = new(0.42f, 0.84f, 0.46f);
     public static readonly Color EnemyHpColor = new(0.94f, 0.42f, 0.20f);
 
+    /// <summary>
+    /// Outlines a HUD text drawn over bars and the battle: it reads against its dark edge whatever lies under it, and
+    /// keeps reading when its see-through back's alpha carries into it.
+    /// </summary>
+    public static UILabel Outlined(UILabel label)
+    {
+        label.Effect = UILabel.EffectStyle.Outline;
+        label.EffectColor = new Color(0.03f, 0.04f, 0.06f);
+        return label;
+    }
+
     public static void SetShown(UIWidget? w, bool shown)
     {
         if (w != null) w.Alpha = shown ? 1f : HIDDEN_ALPHA;

@@ -51,6 +51,14 @@ public sealed class JoyStickButton : Component
         if ((leftButton == null || rightButton == null) && Global.DEBUG) Debugger.LogWarning("Components not bind properly!");
     }
 
+    // The halves only look pressed; the whole widget takes the touch so a slide can cross the middle. Set once the
+    // halves have woken: a button makes itself a touch target as it wakes, and they wake with the controls shown.
+    protected override void Start()
+    {
+        if (leftButton?.GetComponent<UIWidget>() is { } l) l.RaycastTarget = false;
+        if (rightButton?.GetComponent<UIWidget>() is { } r) r.RaycastTarget = false;
+    }
+
     private static float Now => TimeManager.RealTime;
 
     private void EnsureBand()

@@ -146,8 +146,9 @@ public sealed class JoyStickController : Component
         for (int i = 0; i < _activeSkillButtonList.Count; i++) _activeSkillButtonList[i].Tick();
     }
 
-    public void Run(MoveDirection direction, MoveAction action) => _controller?.Run(direction, action);
-    public void Dash(MoveDirection direction) => _controller?.Dash(direction);
+    // The player's own presses: one made during a blow is kept until the fighter can take it.
+    public void Run(MoveDirection direction, MoveAction action) => _controller?.RunByHand(direction, action);
+    public void Dash(MoveDirection direction) => _controller?.DashByHand(direction);
     public void Defend(bool isDefend) => _controller?.Defend(isDefend, Orientation.None);
 
     public void ButtonAttack(bool isAttack)

@@ -29,7 +29,7 @@ public sealed class MainPlayerMarker : Component
         UITools.AttachChild(parent, go);
         var follow = go.AddComponent<UIFollowTarget>();
         follow.setChildVisible = true;
-        var label = UIStyle.Label(go.Transform, "Mark", "▼", UIStyle.BodySize, UIStyle.Gold, Vector2.Zero, 0, 4);
+        var label = HudWidgets.Outlined(UIStyle.Label(go.Transform, "Mark", "▼", UIStyle.BodySize, UIStyle.Gold, Vector2.Zero, 0, 4));
         label.RaycastTarget = false;
         var m = go.AddComponent<MainPlayerMarker>();
         m._follow = follow;

@@ -131,11 +131,12 @@ public sealed class MultipleBattleHudManager : SceneSingleton<MultipleBattleHudM
         // The team-skill panels this group opens while its own group is the one registered.
         UITools.AttachChild(go.Transform, CharacterSupportSkillPanel.Build());
         UITools.AttachChild(go.Transform, PassiveSkillTips.Build());
-        // The clock and the pause button in the top band, between the two teams' panels.
+        // The clock and the pause button in the top band, between the two teams' panels and under the level's
+        // target strip.
         var (top, _) = UIStyle.PanelRoot("TopBand", 25);
         UITools.AttachChild(go.Transform, top);
-        var countDown = CountDownPanel.Create(top.Transform, new System.Numerics.Vector2(0, -22));
-        var pause = FightPauseController.Create(top.Transform, UIPivot.Top, new System.Numerics.Vector2(90, -14));
+        var countDown = CountDownPanel.Create(top.Transform, new System.Numerics.Vector2(0, -64));
+        var pause = FightPauseController.Create(top.Transform, UIPivot.Top, new System.Numerics.Vector2(90, -60));
         var (pausePanel, quitPanel) = BattleHudManager.AttachPauseDialogs(go.Transform);
         var m = go.AddComponent<MultipleBattleHudManager>();
         m.topBand = top;

@@ -345,7 +345,7 @@ public sealed class TeamHpBarPanel : Component
         var top = box.TopStrip(24);
         var nameLab = UIStyle.Label(t, "TeamNameLabel", "", UIStyle.BodySize, UIStyle.Text, top.Point(enemy ? UIPivot.Right : UIPivot.Left), 0, 4);
         nameLab.Pivot = enemy ? UIPivot.Right : UIPivot.Left;
-        var levelLab = UIStyle.Label(t, "TeamLevelLabel", "", UIStyle.SmallSize, UIStyle.Gold, top.Point(enemy ? UIPivot.Left : UIPivot.Right), 0, 4);
+        var levelLab = HudWidgets.Outlined(UIStyle.Label(t, "TeamLevelLabel", "", UIStyle.SmallSize, UIStyle.Gold, top.Point(enemy ? UIPivot.Left : UIPivot.Right), 0, 4));
         levelLab.Pivot = enemy ? UIPivot.Left : UIPivot.Right;
         var rest = box.Inset(0, 30, 0, 0);
         const int HEAD = 50;
@@ -360,10 +360,11 @@ public sealed class TeamHpBarPanel : Component
         var trail = HudWidgets.Bar(t, "HpGradualBar", bw, 20, bars.Center + new Vector2(0, 14), HudWidgets.HpTrailColor, 2);
         c.hpGradualBar = trail;
         c.hpBar = HudWidgets.Fill(trail, "HpBar", enemy ? HudWidgets.EnemyHpColor : HudWidgets.HpColor, 4);
-        c.hpLabel = UIStyle.Label(t, "HpLabel", "", 13, UIStyle.Text, bars.Center + new Vector2(0, 14), 0, 8);
+        c.hpLabel = HudWidgets.Outlined(UIStyle.Label(t, "HpLabel", "", 13, UIStyle.Text, bars.Center + new Vector2(0, 14), 0, 8));
         c.mpBar = HudWidgets.Bar(t, "MpBar", bw, 9, bars.Center + new Vector2(0, -4), HudWidgets.MpColor, 2);
         c.spBar = HudWidgets.Bar(t, "SpBar", bw, 7, bars.Center + new Vector2(0, -17), HudWidgets.SpColor, 2);
         var info = UIStyle.Button(t, "BtnSupportSkill", "i", 28, 28, UIBox.Of(card).Point(enemy ? UIPivot.BottomLeft : UIPivot.BottomRight) + new Vector2(enemy ? -8 : 8, -8), BattleMainHudPanel.ButtonColor, 6);
+        if (UIStyle.Caption(info) is { } infoCaption) HudWidgets.Outlined(infoCaption);
         var icons = CharacterPassiveSkillIcoPanel.Create(t, "PassiveSkillPanel",
             UIBox.Of(card).Point(enemy ? UIPivot.BottomRight : UIPivot.BottomLeft) + new Vector2(enemy ? -CharacterPassiveSkillIco.SIZE / 2f : CharacterPassiveSkillIco.SIZE / 2f, -CharacterPassiveSkillIco.SIZE / 2f - 8), enemy);
         var p = root.AddComponent<TeamHpBarPanel>();

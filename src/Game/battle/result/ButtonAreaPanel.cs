@@ -84,10 +84,19 @@ public sealed class ButtonAreaPanel : Component
         Reposition();
     }
 
+    private (int W, int H) _laidFor;
+
+    // A resized window moves the screen's edges.
+    protected override void LateUpdate()
+    {
+        if (_laidFor != (Screen.Width, Screen.Height)) Reposition();
+    }
+
     // The row is laid out by the buttons' own switches, so it is right while the panel is still closed. It sits
     // above the screen's bottom edge and shrinks to the screen's width when the buttons would not fit.
     private void Reposition()
     {
+        _laidFor = (Screen.Width, Screen.Height);
         var shown = All.Where(b => b.GameObject.ActiveSelf).ToList();
         float x = -(shown.Count - 1) * (BtnW + Gap) / 2f;
         foreach (var b in shown)

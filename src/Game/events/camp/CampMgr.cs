@@ -13,38 +13,24 @@ namespace Game.Events.Camp;
 /// re-evaluated when the player's items change, one claimable flag per town entrance, the claim, rank and gift-code
 /// requests, the items of the last campaign reward, and the parameters of the running System campaigns.
 /// </summary>
-public class CampMgr : GameSystem
+public class CampMgr : CampFamilyMgr<CampVo, MainCamp, CampInfo>
 {
     public static readonly CampEntranceType[] CAMP_ENTRANCE = [CampEntranceType.Normal, CampEntranceType.OldPlayer, CampEntranceType.Crush];
 
-    public CallbackEvent OnActivitiesChangeEvent = new();
     public CallbackEvent<CampType> OnActivityChangeEvent = new();
-    public CallbackEvent<CampVo> SingleCampVoChangedEvent = new();
-    public CallbackEvent OnActivityRewardItemsEvent = new();
     public CallbackEvent<int> OnExchangeCodeRewardEvent = new();
-    public CallbackEvent<CampEntranceType> CanGetRewardStateChangedEvent = new();
 
-    private readonly CampTabs<CampVo, MainCamp> _tabs = new(static group => new MainCamp(group));
-    private readonly List<int> _campRelatedItemList = [];
-    private readonly List<ItemInfo> _rewardItems = [];
-    private readonly List<SoulPieceInfo> _showCharacters = [];
-    private readonly CampAdditionBatch<CampInfo> _batch;
     private readonly List<CampRewardStateInfo> _rewardStateList = [];
-    private readonly Subscriptions _subs = new();
 
-    public CampMgr()
+    public CampMgr() : base(static group => new MainCamp(group))
     {
-        _batch = new CampAdditionBatch<CampInfo>(AddCampVo);
         SystemParams = new CampSystemParams(this);
         foreach (var e in CAMP_ENTRANCE) _rewardStateList.Add(new CampRewardStateInfo(e, false));
         SystemNotices.CampMgr.IsCanGetReward.Publish(e => IsCanGetReward((CampEntranceType)e));
     }
 
-    public IReadOnlyList<MainCamp> MainCampList => _tabs.Tabs;
     /// <summary>The running System campaigns' values for the features they change.</summary>
     public CampSystemParams SystemParams { get; }
-    public IReadOnlyList<ItemInfo> RewardItems => _rewardItems;
-    public IReadOnlyList<SoulPieceInfo> ShowCharacters => _showCharacters;
     public IReadOnlyList<int> CampRelatedItemList => _campRelatedItemList;
 
     public override void Init()
@@ -57,22 +43,7 @@ public class CampMgr : GameSystem
         p.OnResCampRankMessage.Add(ResCampRank);
         p.OnResRewardResultMessage.Add(OnResRewardResult);
         p.OnResExchangeCodeRewardMessage.Add(ResExchangeCodeReward);
-        var gm = GameManager.Instance;
-        _subs.On(gm.ItemMgr.OnItemListReceivedEvent, UpdateCampRewardState);
-        _subs.On(gm.ItemMgr.OnItemInfoChangedEvent, OnItemInfoChanged);
-        gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
-    }
-
-    public override void OnLogin(bool isInit)
-    {
-        if (!isInit) return;
-        _tabs.Clear();
-        _campRelatedItemList.Clear();
-    }
-
-    public override void OnStart(bool isInit)
-    {
-        if (isInit) UpdateSystemOpenState();
+        FollowOwnedItems(GameManager.Instance);
     }
 
     public override void Destroy()
@@ -93,21 +64,11 @@ public class CampMgr : GameSystem
         SystemNotices.CampMgr.IsCanGetReward.Publish(null);
     }
 
-    private static void Warn(string text)
-    {
-        if (Global.DEBUG) Debugger.LogWarning(text);
-    }
-
     // ---- messages ----
 
     private void ResCampInfos(Message message)
     {
-        if (message is not ResCampInfosMessage m) return;
-        float start = TimeManager.RealTime;
-        _tabs.Clear();
-        _campRelatedItemList.Clear();
-        AddCampVo(m.Infos);
-        if (Global.LOG) Debugger.Log($"Init Camp Cost Time:{TimeManager.RealTime - start}");
+        if (message is ResCampInfosMessage m) ReplaceAll(m.Infos);
     }
 
     private void ResReceiveCamp(Message message)
@@ -171,30 +132,6 @@ public class CampMgr : GameSystem
         SingleCampVoChangedEvent.Raise(rank);
     }
 
-    private void OnResRewardResult(Message message)
-    {
-        if (message is not ResRewardResultMessage m || m.SystemType != (int)SystemType.Camp) return;
-        CollectReward(m.RewardList, _rewardItems, _showCharacters);
-        OnActivityRewardItemsEvent.Raise();
-    }
-
-    /// <summary>A campaign reward result as one entry per item id, and the characters its soul pieces make whole.</summary>
-    internal static void CollectReward(IReadOnlyList<ItemInfo> granted, List<ItemInfo> items, List<SoulPieceInfo> characters)
-    {
-        items.Clear();
-        characters.Clear();
-        var lottery = GameManager.RawInstance?.Lottery;
-        foreach (var g in granted)
-        {
-            var copy = new ItemInfo { ItemId = g.ItemId, ItemCount = g.ItemCount, Validity = g.Validity };
-            if (lottery != null && lottery.IsEnoughSoulPieces(copy.ItemId, copy.ItemCount))
-                characters.Add(new SoulPieceInfo(copy.ItemId, copy.ItemCount, false, true));
-            var same = items.Find(i => i.ItemId == copy.ItemId);
-            if (same != null) same.ItemCount += copy.ItemCount;
-            else items.Add(copy);
-        }
-    }
-
     private void ResExchangeCodeReward(Message message)
     {
         if (message is ResExchangeCodeRewardMessage m) OnExchangeCodeRewardEvent.Raise(m.Result);
@@ -202,27 +139,9 @@ public class CampMgr : GameSystem
 
     // ---- filing ----
 
-    private void AddCampVo(List<CampInfo> infos)
-    {
-        foreach (var info in infos)
-        {
-            var vo = CampVo.Create(info);
-            if (vo == null) continue;
-            _tabs.File(vo);
-            if (vo.GetNeedItemList() is { } needs)
-                foreach (var n in needs)
-                    if (n.ItemInfo is { } item && !_campRelatedItemList.Contains(item.ItemId)) _campRelatedItemList.Add(item.ItemId);
-        }
-        _tabs.Sort();
-        UpdateCampRewardState();
-        UpdateSystemOpenState();
-        OnActivitiesChangeEvent.Raise();
-    }
+    protected override CampVo? CreateVo(CampInfo info) => CampVo.Create(info);
 
-
-
-    // Claimable tabs first, then the ones with something left, then the fully claimed; each part by group.
-
+    protected override void UpdateRewardStates() => UpdateCampRewardState();
 
     /// <summary>Re-reads the owned need items of every campaign; raises the change of each that moved.</summary>
     public void UpdateCampRewardState()
@@ -244,22 +163,10 @@ public class CampMgr : GameSystem
         }
     }
 
-    private void UpdateSystemOpenState()
+    protected override void UpdateSystemOpenState()
     {
         if (GameManager.RawInstance?.SystemUnLockMgr is not { } unlock) return;
         foreach (var e in CAMP_ENTRANCE) unlock.UpdateSystemUnlockState(SystemType.Camp, IsCampActive(e), (int)e);
-    }
-
-    private void OnItemInfoChanged(ItemInfo item, int change)
-    {
-        if (_campRelatedItemList.Contains(item.ItemId)) UpdateCampRewardState();
-    }
-
-    private void OnPlayerAttributeChanged(PlayerAttributeType type, int change)
-    {
-        if ((type == PlayerAttributeType.Soul && _campRelatedItemList.Contains(Global.MAINUI_SUB_ID_SOUL))
-            || (type == PlayerAttributeType.Gold && _campRelatedItemList.Contains(Global.MAINUI_SUB_ID_GOLD)))
-            UpdateCampRewardState();
     }
 
     // ---- requests ----
@@ -287,20 +194,6 @@ public class CampMgr : GameSystem
 
     // ---- queries ----
 
-    public List<CampVo>? GetCampVoList(int mainGroup, int subGroup)
-    {
-        var list = _tabs.List(mainGroup, subGroup);
-        if (list == null) Warn($"Can't find CampVoInfo mainGroup:{mainGroup} subGroup:{subGroup}");
-        return list;
-    }
-
-    public CampVo? GetCampVo(int id, int mainGroup, int subGroup)
-    {
-        var vo = GetCampVoList(mainGroup, subGroup)?.Find(v => v.Id == id);
-        if (vo == null) Warn($"Can't find campVo id:{id},mainGroup:{mainGroup},group:{subGroup}");
-        return vo;
-    }
-
     public CampVo? GetCampVo(int id)
     {
         var vo = _tabs.Find(id);
@@ -309,8 +202,6 @@ public class CampMgr : GameSystem
     }
 
     public MainCamp? GetMainCampByType(CampType type) => _tabs.ByType((int)type);
-
-    public MainCamp? GetMainCampByGroup(int mainGroup) => _tabs.ByGroup(mainGroup);
 
     public MainCamp? FindMainCampByEntranceType(CampEntranceType entrance) => _tabs.Tabs.Find(m => IsTheCamp(m, entrance));
 
@@ -349,8 +240,6 @@ public class CampMgr : GameSystem
 
     public bool CanGetReward(MainCamp mainCamp) => CampTabs<CampVo, MainCamp>.CanGetReward(mainCamp);
 
-    public bool CanGetReward(int mainGroup, int subGroup) => _tabs.CanGetReward(mainGroup, subGroup);
-
     public static bool CanGetReward(List<CampVo> list) => CampTabs<CampVo, MainCamp>.CanGetReward(list);
 
     public bool CanGetReward(CampEntranceType entrance) => _tabs.Tabs.Exists(m => IsTheCamp(m, entrance) && CanGetReward(m));
@@ -362,8 +251,6 @@ public class CampMgr : GameSystem
         Warn($"Can't find state info CampEntranceType:{entrance}");
         return false;
     }
-
-    public bool IsSubGetAllReward(int mainGroup, int subGroup) => _tabs.IsSubGetAllReward(mainGroup, subGroup);
 
     public bool IsGetAllRewardByMainGroupId(int mainGroup) => GetMainCampByGroup(mainGroup) is { } main && CampTabs<CampVo, MainCamp>.IsGetAllReward(main);
 

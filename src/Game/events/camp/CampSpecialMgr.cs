@@ -10,7 +10,7 @@ namespace Game.Events.Camp;
 /// The extended campaigns (the recharge-linked events): the twin of <see cref="CampMgr"/> over the 823xxx messages,
 /// with a one-second countdown of every main tab's time left, single claims sent unchecked and checked multi-claims.
 /// </summary>
-public class CampSpecialMgr : GameSystem
+public class CampSpecialMgr : CampFamilyMgr<CampVoExtend, MainCampExtend, CampInfoExtend>
 {
     public static readonly CampEntranceType[] CAMP_ENTRANCE =
     [
@@ -18,33 +18,18 @@ public class CampSpecialMgr : GameSystem
         CampEntranceType.newContinueChargeDay, CampEntranceType.newCountinue,
     ];
 
-    public CallbackEvent OnActivitiesChangeEvent = new();
     public CallbackEvent<CampTypeExtend> OnDeleteActivityEvent = new();
-    public CallbackEvent<CampVoExtend> SingleCampVoChangedEvent = new();
-    public CallbackEvent OnActivityRewardItemsEvent = new();
-    public CallbackEvent<CampEntranceType> CanGetRewardStateChangedEvent = new();
     public CallbackEvent TickEvent = new();
     public CallbackEvent OnRewardFailEvent = new();
 
-    private readonly CampTabs<CampVoExtend, MainCampExtend> _tabs = new(static group => new MainCampExtend(group));
-    private readonly List<int> _campRelatedItemList = [];
-    private readonly List<ItemInfo> _rewardItems = [];
-    private readonly List<SoulPieceInfo> _showCharacters = [];
-    private readonly CampAdditionBatch<CampInfoExtend> _batch;
     private TimerEvent? _leftTimer;
     private readonly List<CampRewardStateExtendInfo> _rewardStateList = [];
-    private readonly Subscriptions _subs = new();
 
-    public CampSpecialMgr()
+    public CampSpecialMgr() : base(static group => new MainCampExtend(group))
     {
-        _batch = new CampAdditionBatch<CampInfoExtend>(AddCampVo);
         foreach (var e in CAMP_ENTRANCE) _rewardStateList.Add(new CampRewardStateExtendInfo(e, false));
         SystemNotices.CampSpecialMgr.IsCanGetReward.Publish(e => IsCanGetReward((CampEntranceType)e));
     }
-
-    public IReadOnlyList<MainCampExtend> MainCampList => _tabs.Tabs;
-    public IReadOnlyList<ItemInfo> RewardItems => _rewardItems;
-    public IReadOnlyList<SoulPieceInfo> ShowCharacters => _showCharacters;
 
     public override void Init()
     {
@@ -52,28 +37,13 @@ public class CampSpecialMgr : GameSystem
         p.OnResCampInfosExtendMessage.Add(ResCampInfos);
         p.OnResReceiveCampExtendMessage.Add(ResReceiveCamp);
         p.OnResCampUpdateExtendMessage.Add(ResCampUpdate);
-        p.OnResRewardResultMessage.Add(OnResRewardResultMsg);
+        p.OnResRewardResultMessage.Add(OnResRewardResult);
         p.OnResDeleteCampExtendMessage.Add(ResDeleteCamp);
         p.OnResCampRewardResultExtendMessage.Add(ResCampRewardResult);
-        var gm = GameManager.Instance;
-        _subs.On(gm.ItemMgr.OnItemListReceivedEvent, UpdateCampRewardStateExtend);
-        _subs.On(gm.ItemMgr.OnItemInfoChangedEvent, OnItemInfoChanged);
-        gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
+        FollowOwnedItems(GameManager.Instance);
         _batch.Cancel();
         _leftTimer?.Cancel();
         _leftTimer = TimerEventMgr.Instance.Add(0f, LeftTimeTick, 0, 1f, TimeType.Unscaled);
-    }
-
-    public override void OnLogin(bool isInit)
-    {
-        if (!isInit) return;
-        _tabs.Clear();
-        _campRelatedItemList.Clear();
-    }
-
-    public override void OnStart(bool isInit)
-    {
-        if (isInit) UpdateSystemOpenState();
     }
 
     public override void Destroy()
@@ -84,7 +54,7 @@ public class CampSpecialMgr : GameSystem
             p.OnResCampInfosExtendMessage.Remove(ResCampInfos);
             p.OnResReceiveCampExtendMessage.Remove(ResReceiveCamp);
             p.OnResCampUpdateExtendMessage.Remove(ResCampUpdate);
-            p.OnResRewardResultMessage.Remove(OnResRewardResultMsg);
+            p.OnResRewardResultMessage.Remove(OnResRewardResult);
             p.OnResDeleteCampExtendMessage.Remove(ResDeleteCamp);
             p.OnResCampRewardResultExtendMessage.Remove(ResCampRewardResult);
         }
@@ -95,21 +65,11 @@ public class CampSpecialMgr : GameSystem
         SystemNotices.CampSpecialMgr.IsCanGetReward.Publish(null);
     }
 
-    private static void Warn(string text)
-    {
-        if (Global.DEBUG) Debugger.LogWarning(text);
-    }
-
     // ---- messages ----
 
     private void ResCampInfos(Message message)
     {
-        if (message is not ResCampInfosExtendMessage m) return;
-        float start = TimeManager.RealTime;
-        _tabs.Clear();
-        _campRelatedItemList.Clear();
-        AddCampVo(m.Infos);
-        if (Global.LOG) Debugger.Log($"Init Camp Cost Time:{TimeManager.RealTime - start}");
+        if (message is ResCampInfosExtendMessage m) ReplaceAll(m.Infos);
     }
 
     private void ResReceiveCamp(Message message)
@@ -156,13 +116,6 @@ public class CampSpecialMgr : GameSystem
         if (message is ResCampRewardResultExtendMessage) OnRewardFailEvent.Raise();
     }
 
-    private void OnResRewardResultMsg(Message message)
-    {
-        if (message is not ResRewardResultMessage m || m.SystemType != (int)SystemType.Camp) return;
-        CampMgr.CollectReward(m.RewardList, _rewardItems, _showCharacters);
-        OnActivityRewardItemsEvent.Raise();
-    }
-
     private void LeftTimeTick()
     {
         foreach (var main in _tabs.Tabs) main.UpdateLeftTime();
@@ -171,24 +124,11 @@ public class CampSpecialMgr : GameSystem
 
     // ---- filing ----
 
-    private void AddCampVo(List<CampInfoExtend> infos)
-    {
-        foreach (var info in infos)
-        {
-            var vo = CampVoExtend.Create(info);
-            if (vo == null) continue;
-            AddToMainCampList(vo);
-            if (vo.GetNeedItemList() is { } needs)
-                foreach (var n in needs)
-                    if (n.ItemInfo is { } item && !_campRelatedItemList.Contains(item.ItemId)) _campRelatedItemList.Add(item.ItemId);
-        }
-        _tabs.Sort();
-        UpdateCampRewardStateExtend();
-        UpdateSystemOpenState();
-        OnActivitiesChangeEvent.Raise();
-    }
+    protected override CampVoExtend? CreateVo(CampInfoExtend info) => CampVoExtend.Create(info);
 
-    private void AddToMainCampList(CampVoExtend vo)
+    protected override void UpdateRewardStates() => UpdateCampRewardStateExtend();
+
+    protected override void File(CampVoExtend vo)
     {
         bool isNew = _tabs.ByGroup(vo.MainGroup) == null;
         var main = _tabs.File(vo);
@@ -218,7 +158,7 @@ public class CampSpecialMgr : GameSystem
         }
     }
 
-    private void UpdateSystemOpenState()
+    protected override void UpdateSystemOpenState()
     {
         if (GameManager.RawInstance?.SystemUnLockMgr is not { } unlock) return;
         foreach (var e in CAMP_ENTRANCE)
@@ -227,18 +167,6 @@ public class CampSpecialMgr : GameSystem
             if (Global.LOG) Debugger.Log($"entranceType:{e} isCampActive:{active}");
             unlock.UpdateSystemUnlockState(SystemType.Camp, active, (int)e);
         }
-    }
-
-    private void OnItemInfoChanged(ItemInfo item, int change)
-    {
-        if (_campRelatedItemList.Contains(item.ItemId)) UpdateCampRewardStateExtend();
-    }
-
-    private void OnPlayerAttributeChanged(PlayerAttributeType type, int change)
-    {
-        if ((type == PlayerAttributeType.Soul && _campRelatedItemList.Contains(Global.MAINUI_SUB_ID_SOUL))
-            || (type == PlayerAttributeType.Gold && _campRelatedItemList.Contains(Global.MAINUI_SUB_ID_GOLD)))
-            UpdateCampRewardStateExtend();
     }
 
     // ---- requests ----
@@ -289,27 +217,9 @@ public class CampSpecialMgr : GameSystem
 
     public OrderedDictionary<int, List<CampVoExtend>>? GetInfoDicByEntranceType(CampEntranceType entrance) => FindMainCampByEntranceType(entrance)?.campDic;
 
-    public MainCampExtend? GetMainCampByGroup(int mainGroup) => _tabs.ByGroup(mainGroup);
-
     public MainCampExtend? GetMainCampByType(CampTypeExtend type) => _tabs.ByType((int)type);
 
-    public List<CampVoExtend>? GetCampVoList(int mainGroup, int subGroup)
-    {
-        var list = _tabs.List(mainGroup, subGroup);
-        if (list == null) Warn($"Can't find CampVoInfo mainGroup:{mainGroup} subGroup:{subGroup}");
-        return list;
-    }
-
-    public CampVoExtend? GetCampVo(int id, int mainGroup, int subGroup)
-    {
-        var vo = GetCampVoList(mainGroup, subGroup)?.Find(v => v.Id == id);
-        if (vo == null) Warn($"Can't find campVo id:{id},mainGroup:{mainGroup},group:{subGroup}");
-        return vo;
-    }
-
     public CampVoExtend? GetCampVo(int id) => _tabs.Find(id);
-
-    public bool CanGetReward(int mainGroup, int subGroup) => _tabs.CanGetReward(mainGroup, subGroup);
 
     public bool CanGetReward(MainCampExtend mainCamp) => CampTabs<CampVoExtend, MainCampExtend>.CanGetReward(mainCamp);
 
@@ -331,8 +241,6 @@ public class CampSpecialMgr : GameSystem
     public static bool IsGetAllRewardByMainGroup(MainCampExtend main) => CampTabs<CampVoExtend, MainCampExtend>.IsGetAllReward(main);
 
     public static bool IsGetAllRewardByMainGroupId(List<CampVoExtend> list) => CampTabs<CampVoExtend, MainCampExtend>.IsGetAllReward(list);
-
-    public bool IsSubGetAllReward(int mainGroup, int subGroup) => _tabs.IsSubGetAllReward(mainGroup, subGroup);
 
     public int GetDefaultMainGroup(CampEntranceType entrance) => DefaultGroup(entrance, smallestWhenNone: false);
 

@@ -18,6 +18,6 @@ public sealed class ShowCustomButton : Component
 
     public void BackLight()
     {
-        if (Normal != null) Normal.Alpha = 0.5f;
+        if (Normal != null) Normal.Alpha = 0.7f;
     }
 }

@@ -32,6 +32,9 @@ public sealed class RechargeRankItem : Component
         var medal = inner.LeftStrip(h - 8).Sub(h - 12, h - 12);
         row.TopIcon = UIStyle.Box(t, "TopIcon", medal, Medals[0], (h - 12) / 2f, 3);
         row.labelRank = StoreUI.Text(t, "Rank", "", UIStyle.BodySize, UIStyle.Text, inner.LeftStrip(h - 8), UILabelAlignment.Center, 4);
+        // The top three sit on gold, silver and bronze: a dark edge keeps the white figure clear on them.
+        row.labelRank.Effect = UILabel.EffectStyle.Outline;
+        row.labelRank.EffectColor = UIStyle.Background;
         row.labelPlayerName = StoreUI.Text(t, "Name", "", UIStyle.BodySize, UIStyle.Text, inner.Inset(h + 8, 0, 0, 0), UILabelAlignment.Left, 4);
         row.labelPlayerName.SupportEncoding = false;
         return row;

@@ -156,7 +156,7 @@ public sealed class StrategyPanel : Component, IBackKeyHandler
         {
             var colour = ReferenceEquals(row, config) ? UIStyle.Accent : UIStyle.SurfaceRaised;
             button.DefaultColor = colour;
-            button.Hover = Engine.Graphics.Color.Lerp(colour, Engine.Graphics.Color.White, 0.18f);
+            button.Hover = UIButton.HoverOf(colour);
             if (button.GameObject.GetComponent<UIRectSprite>() is { } back) back.Color = colour;
         }
         _w.Title.Text = LanUtil.GetLanStr(config.StrategyTitleID);

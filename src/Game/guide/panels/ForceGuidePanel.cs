@@ -73,7 +73,7 @@ public sealed class ForceGuidePanel : Component
         var arrow = UITools.AddChild(hole, "ArrowRoot").Transform;
         string[] glyphs = ["▲", "▼", "◀", "▶"];
         var dires = new Transform[4];
-        for (int i = 0; i < 4; i++) dires[i] = UIStyle.Label(arrow, "Arrow" + (ArrowDirection)i, glyphs[i], 40, UIStyle.Gold, Vector2.Zero, 0, 12).Transform;
+        for (int i = 0; i < 4; i++) dires[i] = UIStyle.Edged(UIStyle.Label(arrow, "Arrow" + (ArrowDirection)i, glyphs[i], 40, UIStyle.Gold, Vector2.Zero, 0, 12)).Transform;
         var back = UIStyle.Box(arrow, "ArrowBack", 260, 64, new Vector2(0, 0), new Color(0.08f, 0.09f, 0.12f, 0.94f), 12, 10);
         back.RaycastTarget = false;
         var text = UIStyle.Label(back.Transform, "ArrowContext", "", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, 244, 11);

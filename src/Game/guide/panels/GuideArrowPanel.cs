@@ -24,13 +24,13 @@ public sealed class GuideArrowPanel : Component
     {
         var (go, _) = GuidePanelFrame.Create(PanelType.GuideArrowPanel, ForceGuidePanel.DEPTH - 2);
         var p = go.AddComponent<GuideArrowPanel>();
-        p._arrowTransform = UIStyle.Label(go.Transform, "ArrowEffect", "▼", 48, UIStyle.Gold, Vector2.Zero, 0, 4).Transform;
+        p._arrowTransform = UIStyle.Edged(UIStyle.Label(go.Transform, "ArrowEffect", "▼", 48, UIStyle.Gold, Vector2.Zero, 0, 4)).Transform;
         var group = UIStyle.Box(go.Transform, "LabelGroup", 280, 56, Vector2.Zero, new Engine.Graphics.Color(0.08f, 0.09f, 0.12f, 0.94f), 12, 2);
         group.RaycastTarget = false;
         string[] glyphs = ["▲", "▼", "◀", "▶"];
         Vector2[] at = [new(0, 40), new(0, -40), new(-152, 0), new(152, 0)];
         p.arrowDires = new Transform[4];
-        for (int i = 0; i < 4; i++) p.arrowDires[i] = UIStyle.Label(group.Transform, "Dir" + (ArrowDirection)i, glyphs[i], 28, UIStyle.Gold, at[i], 0, 3).Transform;
+        for (int i = 0; i < 4; i++) p.arrowDires[i] = UIStyle.Edged(UIStyle.Label(group.Transform, "Dir" + (ArrowDirection)i, glyphs[i], 28, UIStyle.Gold, at[i], 0, 3)).Transform;
         p._labelTransform = group.Transform;
         p._text = UIStyle.Label(group.Transform, "Text", "", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, 260, 3);
         return go;

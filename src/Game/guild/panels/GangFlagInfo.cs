@@ -32,6 +32,9 @@ public sealed class GangFlagInfo : Component
         var frame = UIStyle.Box(parent, name, size, size, pos, new Color(0.92f, 0.82f, 0.55f), 8, depth);
         var flag = UIStyle.Box(frame.Transform, "flag", size - 8, size - 8, Vector2.Zero, Colours[0], 6, depth + 1);
         var emblem = UIStyle.Label(flag.Transform, "Emblem", Emblems[0], Math.Max(12, size / 2), UIStyle.Text, Vector2.Zero, size, depth + 2);
+        // A dark edge keeps the white emblem clear on the light flag colours too.
+        emblem.Effect = UILabel.EffectStyle.Outline;
+        emblem.EffectColor = UIStyle.Background;
         var f = frame.GameObject.AddComponent<GangFlagInfo>();
         f.flag = flag;
         f.frame = frame;

@@ -73,8 +73,12 @@ public sealed class LoginMainPanel : Component
         var band = UIStyle.Box(bg.Transform, "Band", 4000, (int)bandBox.Height, bandBox.Center, UIStyle.Surface, 0, -9);
         band.RaycastTarget = false;
         var rows = UIStack.Down(bandBox.Inset(0, 45, 0, 0), spacing: 12);
-        UIStyle.Label(bg.Transform, "GameTitle", "Action RPG", 48, UIStyle.Gold, rows.Next(50).Center, 0, -8);
-        UIStyle.Label(bg.Transform, "Tagline", "Gather your party. Take back the frontier.", UIStyle.BodySize, UIStyle.TextDim, rows.Next(26).Center, 0, -8);
+        var title = UIStyle.Label(bg.Transform, "GameTitle", "Action RPG", 48, UIStyle.Gold, rows.Next(50).Center, 0, -8);
+        var tagline = UIStyle.Label(bg.Transform, "Tagline", "Gather your party. Take back the frontier.", UIStyle.BodySize, UIStyle.TextDim, rows.Next(26).Center, 0, -8);
+        // The band and its texts keep to the screen's top when the window changes shape.
+        var top = UIBox.Screen.Point(UIPivot.Top);
+        foreach (var w in new UIWidget[] { band, title, tagline })
+            UIAnchor.Pin(w.GameObject, UIPivot.Top, new Vector2(w.Transform.LocalPosition.X, w.Transform.LocalPosition.Y) - top);
         return bg.GameObject;
     }
 

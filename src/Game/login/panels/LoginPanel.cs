@@ -87,7 +87,8 @@ public sealed class LoginPanel : Component
         var browsePlatform = UIStyle.Button(pl, "BrowseServerBtnPlatform", "Servers", pair[1], UIStyle.SurfaceRaised);
         var currentPlatform = LoginWidgets.PlainLabel(pl, "CurrentServerPlatform", "", UIStyle.SmallSize, UIStyle.TextDim, rows.Skip(12).Next(24).Center);
 
-        var version = UIStyle.Label(v, "GameVersionLabel", "", UIStyle.SmallSize, UIStyle.TextDim, UIBox.Screen.BottomStrip(60).Center);
+        var version = UIStyle.Label(v, "GameVersionLabel", "", UIStyle.SmallSize, UIStyle.TextDim, Vector2.Zero);
+        UIAnchor.Pin(version.GameObject, UIPivot.Bottom, new Vector2(0, 30));
 
         var check = LoginWidgets.View(p.Transform, "PlatformLoginCheck", 40);
         var w = check.Transform;

@@ -58,7 +58,7 @@ public static class LoginWidgets
         return (card.Transform, body);
     }
 
-    /// <summary>A text field filling the cell: a rounded box with the typed text (shown literally) and a dim hint while empty.</summary>
+    /// <summary>A text field filling the cell: a rounded box with the typed text (shown literally) and a dim hint while empty and not focused.</summary>
     public static UIInput Input(Transform parent, string name, string hint, UIBox cell, bool password = false, int limit = 0)
     {
         var box = UIStyle.Box(parent, name, cell, UIStyle.Background, UIStyle.ButtonRadius, 2);
@@ -73,7 +73,7 @@ public static class LoginWidgets
         input.Label = label;
         input.CharacterLimit = limit;
         input.Type = password ? UIInput.InputType.Password : UIInput.InputType.Standard;
-        input.OnChange.Add(() => hintLabel.GameObject.SetActive(input.Value.Length == 0));
+        input.Hint = hintLabel;
         return input;
     }
 

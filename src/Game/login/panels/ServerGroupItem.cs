@@ -44,8 +44,8 @@ public sealed class ServerGroupItem : Component
         // The box's own colour too: a button not yet awake takes its normal colour from it.
         if (toggle.GameObject.GetComponent<UIRectSprite>() is { } box) box.Color = c;
         toggle.DefaultColor = c;
-        toggle.Hover = Color.Lerp(c, Color.White, 0.18f);
-        toggle.Pressed = Color.Lerp(c, Color.Black, 0.28f);
+        toggle.Hover = UIButton.HoverOf(c);
+        toggle.Pressed = UIButton.PressedOf(c);
         toggle.SetState(toggle.CurrentState, true);
     }
 }

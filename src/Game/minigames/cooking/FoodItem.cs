@@ -42,12 +42,12 @@ public sealed class FoodItem : Component
         row.foodItemSprite = food;
         var cell = UIBox.Centered(W, H).Inset(92, 8, 12, 8);
         row.labFoodName = CookUI.Text(t, "Name", "", UIStyle.BodySize, UIStyle.Text, cell.TopStrip(34), UILabelAlignment.Left, 8);
-        row.foodLevelLabel = CookUI.Text(t, "Level", "", UIStyle.SmallSize, UIStyle.TextDim, cell.BottomStrip(28), UILabelAlignment.Left, 8);
+        row.foodLevelLabel = CookUI.Text(t, "Level", "", UIStyle.SmallSize, UIStyle.Text, cell.BottomStrip(28), UILabelAlignment.Left, 8);
         var mark = UIStyle.Box(t, "New", 46, 22, new Vector2(W / 2f - 32, H / 2f - 14), UIStyle.Bad, 10, 9);
         mark.RaycastTarget = false;
         UIStyle.Label(mark.Transform, "Text", "NEW", 13, UIStyle.Text, Vector2.Zero, 0, 10);
         row.imgNew = mark.GameObject;
-        var sparkle = UIStyle.Label(t, "CanCook", "◆", 22, UIStyle.Gold, new Vector2(W / 2f - 22, -H / 2f + 18), 0, 9);
+        var sparkle = UIStyle.Edged(UIStyle.Label(t, "CanCook", "◆", 22, UIStyle.Gold, new Vector2(W / 2f - 22, -H / 2f + 18), 0, 9));
         row._attachEffect = sparkle.GameObject;
         return row;
     }

@@ -28,10 +28,10 @@ public sealed class SpaChoseItem : Component
         var rows = cell.Inset(16).Rows(7, 6);
         item.labName = SpaUI.Text(t, "LabName", rows[0], UIStyle.TitleSize, UIStyle.Text);
         var ticketRow = rows[1].Columns(2, 6);
-        SpaUI.Text(t, "TicketsCaption", ticketRow[0], UIStyle.SmallSize, UIStyle.TextDim).Text = UIStyle.Lan(9510537, "Tickets");
+        SpaUI.Text(t, "TicketsCaption", ticketRow[0], UIStyle.SmallSize, UIStyle.Text).Text = UIStyle.Lan(9510537, "Tickets");
         item.labTickets = SpaUI.Text(t, "LabTickets", ticketRow[1], UIStyle.BodySize, UIStyle.Gold);
-        SpaUI.Text(t, "LabBuff", rows[2], UIStyle.SmallSize, UIStyle.TextDim).Text = UIStyle.Lan(9510541, "Bath buff");
-        item.propertyList = [SpaUI.Text(t, "Property0", rows[3], UIStyle.BodySize, UIStyle.Good), SpaUI.Text(t, "Property1", rows[4], UIStyle.BodySize, UIStyle.Good)];
+        SpaUI.Text(t, "LabBuff", rows[2], UIStyle.SmallSize, UIStyle.Text).Text = UIStyle.Lan(9510541, "Bath buff");
+        item.propertyList = [SpaUI.Text(t, "Property0", rows[3], UIStyle.BodySize, UIStyle.Gold), SpaUI.Text(t, "Property1", rows[4], UIStyle.BodySize, UIStyle.Gold)];
         item.btnChose = UIStyle.Button(t, "BtnChose", UIStyle.Lan(9510532, "Bathe"), rows[6].Sub(200, 44), UIStyle.Accent, 12);
         item.btnChose.onClick.Add(item.Chose);
         return item;

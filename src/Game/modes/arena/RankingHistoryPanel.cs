@@ -7,7 +7,10 @@ using Game.UI.Widgets;
 
 namespace Game.Modes.Arena;
 
-/// <summary>The arena result's best-place popup: the places the best place rose by, rolled up from zero.</summary>
+/// <summary>
+/// The arena result's best-place popup: the places the best place rose by, rolled up from zero. The limit arena's
+/// new-record popup is the same without the title, its format saying what the number is.
+/// </summary>
 public sealed class RankingHistoryPanel : Component
 {
     public const float INCREASE_DURATION = 0.8f;
@@ -24,11 +27,11 @@ public sealed class RankingHistoryPanel : Component
     public bool EnableCloseTrigger { get => _enableCloseTrigger; set => _enableCloseTrigger = value; }
     public int HistoryRank => _histroyRank;
 
-    public static RankingHistoryPanel Create(Transform parent)
+    public static RankingHistoryPanel Create(Transform parent, bool titled = true)
     {
         var (root, card, trigger, _, description) = ResultPopup.Build(parent, nameof(RankingHistoryPanel), 72, 640, 300);
         var c = card.Transform;
-        UIStyle.Label(c, "LabTitle", UIStyle.Lan(25507, "Best place up by"), UIStyle.TitleSize, UIStyle.Text, new Vector2(0, 70), 0, 10);
+        if (titled) UIStyle.Label(c, "LabTitle", UIStyle.Lan(25507, "Best place up by"), UIStyle.TitleSize, UIStyle.Text, new Vector2(0, 70), 0, 10);
         var label = UIStyle.Label(c, "RankTextRoll", "", UIStyle.TitleSize + 14, UIStyle.Gold, new Vector2(0, 0), 0, 10);
         var roll = label.GameObject.AddComponent<TextRoll>();
         description.Text = UIStyle.Lan(104520, "Tap to continue");

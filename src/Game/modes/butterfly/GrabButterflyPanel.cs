@@ -13,7 +13,7 @@ public sealed class GrabButterflyPanel : Component
 {
     public const int TEXT_COUNT = 2004;
 
-    public sealed record Widgets(OpenClosePanel View, UILabel ButterflyCountLabel, UIButton CloseTrigger);
+    public sealed record Widgets(OpenClosePanel View, UILabel ButterflyCountLabel, UIButton CloseTrigger, UILabel TapHint);
 
     private Widgets _w = null!;
     private bool _enableCloseTrigger;
@@ -28,7 +28,8 @@ public sealed class GrabButterflyPanel : Component
         var count = UIStyle.Label(card.Transform, "ButterflyCountLabel", "", UIStyle.TitleSize + 8, UIStyle.Gold, new Vector2(0, 20), 0, 10);
         description.Text = UIStyle.Lan(104520, "Tap to continue");
         var p = root.AddComponent<GrabButterflyPanel>();
-        p._w = new Widgets(root.GetComponent<OpenClosePanel>()!, count, trigger);
+        p._w = new Widgets(root.GetComponent<OpenClosePanel>()!, count, trigger, description);
+        p._w.View.OnOpenStartEvent += p.OnOpenStart;
         p._w.View.OnOpenFinishedEvent += p.OnOpenFinished;
         p._w.View.OnCloseFinishedEvent += p.OnCloseFinished;
         trigger.onClick.Add(p.ClosePanel);
@@ -37,6 +38,7 @@ public sealed class GrabButterflyPanel : Component
 
     protected override void OnDestroy()
     {
+        _w.View.OnOpenStartEvent -= OnOpenStart;
         _w.View.OnOpenFinishedEvent -= OnOpenFinished;
         _w.View.OnCloseFinishedEvent -= OnCloseFinished;
     }
@@ -45,6 +47,9 @@ public sealed class GrabButterflyPanel : Component
         _w.ButterflyCountLabel.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(TEXT_COUNT, "Butterflies robbed: {0}"), butterflyCount);
 
     public void ClosePanel() => _w.View.Close(false);
+
+    // A popup that a tap does not close says nothing of tapping: the win panel under it already does.
+    private void OnOpenStart(object? _) => _w.TapHint.GameObject.SetActive(_enableCloseTrigger);
 
     private void OnOpenFinished() => _w.CloseTrigger.GameObject.SetActive(_enableCloseTrigger);
 

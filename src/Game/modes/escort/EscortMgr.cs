@@ -371,7 +371,14 @@ public sealed partial class EscortMgr : GameSystem
         if (message is not ResStartTransportMessage msg) return;
         if (msg.Result != 0)
         {
-            Warn("ResStartTransportMessage StartTransport failed:{0} ", msg.Result);
+            // The cart stays: the player is told why, in the words the departure uses for its own checks.
+            int text = (EscortGo)msg.Result switch
+            {
+                EscortGo.NotEnoughChar => EscortShowTweenPanel.TEXT_NOT_ENOUGH_CHAR,
+                EscortGo.EscoerNotEnough => EscortShowTweenPanel.TEXT_NO_ESCORTS,
+                _ => EscortShowTweenPanel.TEXT_CANNOT_SET_OUT,
+            };
+            Game.UI.AlertMgr.Instance.OpenSimpleTips(Game.Core.Lang.LanUtil.GetLanStr(text));
             return;
         }
         var used = _escortMainDetailInfo.GetUsedCharactes();

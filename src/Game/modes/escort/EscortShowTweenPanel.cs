@@ -21,6 +21,7 @@ public sealed class EscortShowTweenPanel : Component
 {
     public const int TEXT_NAME = 101506, TEXT_TIME = 101507, TEXT_NUM = 101508, TEXT_ALL_COST = 101096, TEXT_FREE = 101097, TEXT_ONCE_COST = 101109;
     public const int TEXT_ALL_ASK = 101518, TEXT_ONCE_ASK = 101519, TEXT_NOT_ENOUGH_CHAR = 101525, TEXT_NO_ESCORTS = 101526, TEXT_NO_RESONANCE = 102051;
+    public const int TEXT_CANNOT_SET_OUT = 101528;
     public const int CARGO_SLOTS = 4;
 
     /// <summary>The bag picture of one cargo kind at one star count.</summary>
@@ -253,7 +254,7 @@ public sealed class EscortShowTweenPanel : Component
         for (int i = 0; i < starList.Count; i++) Lit(i, i < n);
     }
 
-    private void Lit(int i, bool on) => starList[i].Color = on ? UIStyle.Gold : UIStyle.DisabledFill;
+    private void Lit(int i, bool on) => starList[i].Color = on ? UIStyle.Gold : UIStyle.Unlit;
 
     public bool IsStarLit(int i) => starList[i].Color == UIStyle.Gold;
 

@@ -503,6 +503,7 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
             bool opened = i < info.OpenedChestNum;
             label.Text = opened ? "★" : "·";
             box.Color = opened ? UIStyle.Gold : UIStyle.SurfaceRaised;
+            label.Color = UIStyle.CaptionOn(box.Color);
         }
     }
 

@@ -242,8 +242,6 @@ public sealed class TavrenTrialHudManager : SceneSingleton<TavrenTrialHudManager
         UIAnchor.Pin(run, UIPivot.BottomLeft, new Vector2(18, 18));
         var left = UIStyle.Button(run.Transform, "RunLeft", "◀", 112, 80, new Vector2(-58, 0), BattleMainHudPanel.ButtonColor, 3);
         var right = UIStyle.Button(run.Transform, "RunRight", "▶", 112, 80, new Vector2(58, 0), BattleMainHudPanel.ButtonColor, 3);
-        left.GetComponent<UIWidget>()!.RaycastTarget = false;
-        right.GetComponent<UIWidget>()!.RaycastTarget = false;
         var runButton = run.GameObject.AddComponent<JoyStickButton>();
         runButton.leftButton = left;
         runButton.rightButton = right;

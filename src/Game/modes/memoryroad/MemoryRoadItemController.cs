@@ -29,7 +29,8 @@ public sealed class MemoryRoadItemController : Component
         var t = go.Transform;
         var cell = UIBox.Centered(WIDTH, HEIGHT);
         var btn = UIStyle.Button(t, "LevelBtn", "", cell, UIStyle.SurfaceRaised, 3);
-        btn.Disabled = new Engine.Graphics.Color(0.5f, 0.5f, 0.5f);
+        // A locked stage sinks into the card rather than turning light grey under its light texts.
+        btn.Disabled = UIStyle.Surface;
         var text = cell.Inset(14, 10, 110, 10).Rows(2, 4);
         var label = StoryLevelInfo.Text(t, "LabelName", UIStyle.BodySize, UIStyle.Text, text[0], UILabelAlignment.Left);
         var num = StoryLevelInfo.Text(t, "LabelNum", UIStyle.TitleSize, UIStyle.Gold, cell.RightStrip(90), UILabelAlignment.Center);

@@ -14,7 +14,7 @@ public sealed class TrainingBoxItem : Component
 {
     public const int SIZE = 96;
     private static readonly Color Closed = new(0.25f, 0.30f, 0.42f), Empty = new(0.20f, 0.21f, 0.24f);
-    private static readonly Color Multiple = new(0.60f, 0.36f, 0.90f), Level = new(0.26f, 0.66f, 0.40f), Bomb = new(0.86f, 0.26f, 0.26f);
+    private static readonly Color Multiple = new(0.60f, 0.36f, 0.90f), Level = new(0.22f, 0.58f, 0.35f), Bomb = new(0.86f, 0.26f, 0.26f);
 
     public const string LEVEL_EFFECT = "TrainingLevelBurst", MULTIPLY_EFFECT = "TrainingMultiplyBurst";
 
@@ -90,8 +90,8 @@ public sealed class TrainingBoxItem : Component
     private void Paint(Color color)
     {
         _button.DefaultColor = color;
-        _button.Hover = Color.Lerp(color, Color.White, 0.18f);
-        _button.Pressed = Color.Lerp(color, Color.Black, 0.28f);
+        _button.Hover = UIButton.HoverOf(color);
+        _button.Pressed = UIButton.PressedOf(color);
         if (_button.TweenTarget is { } w) w.Color = color;
         else if (GameObject.GetComponent<UIRectSprite>() is { } s) s.Color = color;
     }

@@ -95,7 +95,8 @@ public sealed class WorldBossBattleRankPanel : Component
         root.AddComponent<UIPanel>().Depth = 24;
         var view = root.AddComponent<OpenClosePanel>();
         view.panelGroup = PanelGroup.Default;
-        var card = UIStyle.Box(root.Transform, "Card", W, H, Vector2.Zero, UIStyle.Backdrop with { A = 0.72f }, 10, 1);
+        // The card's alpha carries into its texts: nearly opaque, so the ranks read over the battle.
+        var card = UIStyle.Box(root.Transform, "Card", W, H, Vector2.Zero, UIStyle.Backdrop with { A = 0.92f }, 10, 1);
         UIAnchor.Pin(card, UIPivot.Left, new Vector2(12, 20));
         var t = card.Transform;
         UIStyle.Label(t, "Title", UIStyle.Lan(TEXT_TITLE, "Damage ranking"), UIStyle.SmallSize, UIStyle.Gold, new Vector2(0, H / 2f - 18), 0, 12);

@@ -30,12 +30,14 @@ public sealed class AnnounceRollingPanel : Component
         var clip = clipGo.AddComponent<UIPanel>();
         clip.Depth = 31;
         clip.Clipping = UIClipping.SoftClip;
+        clip.ScrollsContent = true;
         clip.BaseClipRegion = new Vector4(0, 0, WIDTH - 24, HEIGHT);
         var runGo = UITools.AddChild(clipGo.Transform, "Run");
         runGo.Transform.LocalPosition = new Vector3((WIDTH - 24) / 2f, 0, 0);
         var label = UIStyle.Label(runGo.Transform, "label", "", UIStyle.SmallSize, UIStyle.Gold, Vector2.Zero, 0, 2);
         label.Overflow = UILabelOverflow.ResizeFreely;
         label.Pivot = UIPivot.Left;
+        UIStyle.Edged(label);
         var tag = UIStyle.Box(go.Transform, "posTag", WIDTH - 24, 2, new Vector2(0, -HEIGHT / 2f), UIStyle.Gold, 1, 1);
         tag.RaycastTarget = false;
         runGo.SetActive(false);

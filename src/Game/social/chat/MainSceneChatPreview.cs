@@ -39,6 +39,7 @@ public sealed class MainSceneChatPreview : Component
         var clip = clipGo.AddComponent<UIPanel>();
         clip.Depth = 8;
         clip.Clipping = UIClipping.SoftClip;
+        clip.ScrollsContent = true;
         clip.BaseClipRegion = new Vector4(0, 0, strip.Width - 16, strip.Height);
         var label = UIStyle.Label(clipGo.Transform, "labelPoolRewardInfo", "", UIStyle.SmallSize, UIStyle.Text, Vector2.Zero, 0, 2);
         label.Overflow = UILabelOverflow.ResizeFreely;

@@ -37,7 +37,7 @@ public abstract class PlayerRankItem : Component
         row.playerNameAndVipLab = RankingUI.Text(t, "playerNameAndVipLab", who.TopStrip(30), UIStyle.BodySize - 2, UIStyle.Text);
         row.gangNameLab = RankingUI.Text(t, "gangNameLab", who.BottomStrip(26), UIStyle.BodySize - 6, UIStyle.TextDim);
         var value = cols.Next(180);
-        row.rewardLab = RankingUI.Text(t, "rewardLab", cols.Rest, UIStyle.BodySize - 2, UIStyle.Good);
+        row.rewardLab = RankingUI.Text(t, "rewardLab", cols.Rest, UIStyle.BodySize - 2, UIStyle.Text);
         if (tappable)
         {
             back.RaycastTarget = true;

@@ -157,7 +157,7 @@ public sealed class StaticBloodPanel : Component
         {
             var s = _w.StarLevel[i];
             s.GameObject.SetActive(i < count);
-            s.Color = i < star ? UIStyle.Gold : UIStyle.DisabledFill;
+            s.Color = i < star ? UIStyle.Gold : UIStyle.Unlit;
         }
     }
 

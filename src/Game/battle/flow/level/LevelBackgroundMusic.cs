@@ -14,18 +14,34 @@ public sealed class LevelBackgroundMusic : Singleton<LevelBackgroundMusic>
 {
     public const string VOICE_PLAYLIST_PREFIX = "VoicePlaylist_";
     public const string GUIDE_VOICE_PLAYLIST_PREFIX = "GuideVoicePlaylist_";
+    /// <summary>Fade of music and battle sounds around a voice chat's recording and messages.</summary>
+    public const float START_RECORD_FADE_TIME = 0.1f;
+    /// <summary>The sound group the battle's sound effects play in: the bus lowered under voices.</summary>
+    public const string BATTLE_FX_BUS = "BattleFx";
+
+    /// <summary>A level's own tune, by level name.</summary>
+    public sealed class MusicConfig
+    {
+        public string level = "";
+        public string music = "";
+    }
 
     public string levelFinishMusic = "";
+    public List<MusicConfig> musicConfigList = [];
     public float levelLoadFadeTime = 0.8f;
     public float backgroundMusicFadeTime = 0.5f;
     public float minBackgroundMusicVolume = 0.2f;
+    public float battleFxFadeTime = 0.3f;
+    public float minBattleFxVolume = 0.2f;
 
     private readonly List<GameObject> _voicePlaylists = [];
     private GameObject? _curVoicePlaylist;
     private float _backGroundMusicDefaultVolume = 1f;
+    private float _defaultBusDefaultVolume = 1f;
     private string _defaultMusic = "";
     private readonly Subscriptions _subs = new();
     private float _fadeFrom, _fadeTo, _fadeTime, _fadeElapsed = -1f;
+    private float _busFrom, _busTo, _busTime, _busElapsed = -1f;
 
     public string DefaultMusic { get => _defaultMusic; set => _defaultMusic = value ?? ""; }
     /// <summary>The tune the music controller was last asked to play.</summary>
@@ -105,13 +121,53 @@ public sealed class LevelBackgroundMusic : Singleton<LevelBackgroundMusic>
     private static bool IsNamed(GameObject go, string name) =>
         go.Name == name || go.Name == name + "(Clone)";
 
+    /// <summary>The tune of the first row for the level, or none.</summary>
+    public string? GetBackgroundMusic(string level)
+    {
+        foreach (var row in musicConfigList)
+            if (row.level == level) return row.music;
+        return null;
+    }
+
     public void PlayVoice(string voice)
     {
         if (string.IsNullOrEmpty(voice)) return;
-        Fade(minBackgroundMusicVolume * _backGroundMusicDefaultVolume, backgroundMusicFadeTime);
+        FadeBGMAndBattleFxSound(minBackgroundMusicVolume * _backGroundMusicDefaultVolume, backgroundMusicFadeTime, minBattleFxVolume, battleFxFadeTime);
     }
 
-    public void OnVoiceEnded() => Fade(_backGroundMusicDefaultVolume, backgroundMusicFadeTime);
+    public void OnVoiceEnded() => FadeBGMAndBattleFxSound(_backGroundMusicDefaultVolume, backgroundMusicFadeTime, DefaultBusVolume, battleFxFadeTime);
+
+    /// <summary>Fades the music and the battle sounds' bus, each where there is one.</summary>
+    public void FadeBGMAndBattleFxSound(float musicVolume, float musicFadeTime, float fxVolume, float fxFadeTime)
+    {
+        Fade(musicVolume, musicFadeTime);
+        if (SoundGroups.Find(BATTLE_FX_BUS) is not { } bus) return;
+        _busFrom = bus.Volume;
+        _busTo = fxVolume;
+        _busTime = MathF.Max(0.0001f, fxFadeTime);
+        _busElapsed = 0f;
+    }
+
+    // The bus's volume to come back to, read again while it reads as silent (the bus may not have been made yet).
+    private float DefaultBusVolume
+    {
+        get
+        {
+            if (_defaultBusDefaultVolume <= 0f) _defaultBusDefaultVolume = SoundGroups.Find(BATTLE_FX_BUS)?.Volume ?? 1f;
+            return _defaultBusDefaultVolume;
+        }
+    }
+
+    // Voice chat: the desktop has no voice chat service, so nothing calls these; they lower and restore as a
+    // service's recording and messages would.
+    public void OnYunVaRecordStart() => FadeBGMAndBattleFxSound(0f, START_RECORD_FADE_TIME, 0f, START_RECORD_FADE_TIME);
+    public void OnYunVaVoiceStart() => FadeBGMAndBattleFxSound(0f, START_RECORD_FADE_TIME, 0f, START_RECORD_FADE_TIME);
+    public void OnYunVaRecordEnd() => FadeBGMAndBattleFxSound(_backGroundMusicDefaultVolume, START_RECORD_FADE_TIME, DefaultBusVolume, START_RECORD_FADE_TIME);
+
+    public void OnYunVaVoiceEnd(bool isLastPlayAction)
+    {
+        if (isLastPlayAction) OnYunVaRecordEnd();
+    }
 
     private void Fade(float to, float time)
     {
@@ -124,8 +180,16 @@ public sealed class LevelBackgroundMusic : Singleton<LevelBackgroundMusic>
 
     protected override void Update()
     {
+        float dt = Engine.Core.Time.UnscaledDeltaTime;
+        if (_busElapsed >= 0f)
+        {
+            _busElapsed += dt;
+            float b = MathF.Min(1f, _busElapsed / _busTime);
+            if (SoundGroups.Find(BATTLE_FX_BUS) is { } bus) bus.Volume = _busFrom + (_busTo - _busFrom) * b;
+            if (b >= 1f) _busElapsed = -1f;
+        }
         if (_fadeElapsed < 0f || Source is not { } s) return;
-        _fadeElapsed += Engine.Core.Time.UnscaledDeltaTime;
+        _fadeElapsed += dt;
         float k = MathF.Min(1f, _fadeElapsed / _fadeTime);
         s.Volume = _fadeFrom + (_fadeTo - _fadeFrom) * k;
         if (k >= 1f) _fadeElapsed = -1f;

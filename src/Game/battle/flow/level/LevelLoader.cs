@@ -34,6 +34,46 @@ public sealed class LevelLoader : Singleton<LevelLoader>
             SceneManager.Register(LOADING_LEVEL, static () => new GameObject("LoadNewLevel").AddComponent<LoadNewLevel>());
     }
 
+    /// <summary>Loads a level at once, replacing the current scenes; the loaded event follows a frame later.</summary>
+    public void LoadLevel(string level, bool sendStartLoadEvent, bool sendLoadedEvent) => Load(level, sendStartLoadEvent, sendLoadedEvent, "LoadScene");
+
+    /// <summary>The same load as <see cref="LoadLevel"/>, logged under its own name.</summary>
+    public void LoadLevelEx(string level, bool sendStartLoadEvent, bool sendLoadedEvent) => Load(level, sendStartLoadEvent, sendLoadedEvent, "LoadLevelEx");
+
+    /// <summary>Loads a level at once through the loading scene.</summary>
+    public void LoadLevelEx(string level)
+    {
+        EnsureLoadingScene();
+        _newLevel = level;
+        _isAsyncLoad = false;
+        _isAutoActive = false;
+        LevelStartLoadEvent.Raise();
+        LoadLevel(LOADING_LEVEL, false, false);
+    }
+
+    /// <summary>Loads the active scene again, with both events: the debug restart of a level.</summary>
+    public void ReloadLevel() => LoadLevel(SceneManager.ActiveSceneName, true, true);
+
+    private void Load(string level, bool sendStartLoadEvent, bool sendLoadedEvent, string what)
+    {
+        if (IsAsyncLoadingLevel)
+        {
+            Debugger.LogError("Call attempted to LoadLevel while a level is already in the process of loading; ignoring the load request...");
+            return;
+        }
+        if (sendStartLoadEvent) LevelStartLoadEvent.Raise();
+        LevelFiles.EnsureRegistered(level);
+        if (Global.LOG) Debugger.Log($"-------------{what}:{level}-------------{TimeManager.RealTime}");
+        Service?.LoadLevel(level, false, false);
+        if (sendLoadedEvent && LevelLoadedEvent.Count > 0) StartRoutine(RaiseLoadedNextFrame());
+    }
+
+    private System.Collections.IEnumerator RaiseLoadedNextFrame()
+    {
+        yield return null;
+        if (LevelLoadedEvent.Count > 0) LevelLoadedEvent.Raise();
+    }
+
     /// <summary>Asynchronous load through the loading scene; false when a load is already pending or the level is unknown.</summary>
     public bool LoadLevelAsyncEx(string level, bool autoActive)
     {
@@ -67,7 +107,7 @@ public sealed class LevelLoader : Singleton<LevelLoader>
         {
             if (!service.LoadLevelAsync(_newLevel, _isAutoActive, false)) Debugger.LogError($"Failed to load level {_newLevel}!");
         }
-        else service.LoadLevel(_newLevel, false, true);
+        else LoadLevel(_newLevel, false, true);
     }
 
     private bool _wasLoading;
