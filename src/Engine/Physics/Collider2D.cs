@@ -9,17 +9,27 @@ namespace Engine.Physics;
 /// </summary>
 public abstract class Collider2D : Component
 {
-    internal readonly int id = Physics2D.NextId();
+    internal int id = Physics2D.NextId();
     internal Rigidbody2D? body;
     internal bool registered;
     // In the physics' id-ordered list, and waiting to join it (see Physics2D.Colliders).
     internal bool listed, joining;
+    private Vector2 offset;
 
     /// <summary>Stable identity; trigger reports are ordered by the pair of ids.</summary>
     public int Id => id;
     public bool IsTrigger { get; set; }
     /// <summary>Centre of the shape in the object's local space.</summary>
-    public Vector2 Offset { get; set; }
+    public Vector2 Offset
+    {
+        get => offset;
+        set
+        {
+            if (offset.Equals(value)) return;
+            offset = value;
+            Physics2D.ShapeChanged();
+        }
+    }
     /// <summary>The body this collider moves with (on its object or a parent), found when it is enabled.</summary>
     public Rigidbody2D? AttachedRigidbody => body;
     public int Layer => GameObject.Layer;
@@ -31,6 +41,14 @@ public abstract class Collider2D : Component
     public abstract void GetBounds(out Vector2 min, out Vector2 max);
 
     internal abstract bool Overlaps(Collider2D other);
+
+    // A copy is a shape of its own: its own id, and not yet known to the physics.
+    internal override void OnCopied()
+    {
+        id = Physics2D.NextId();
+        body = null;
+        registered = listed = joining = false;
+    }
 
     protected internal override void OnEnable()
     {
@@ -63,7 +81,17 @@ public abstract class Collider2D : Component
 /// <summary>An axis-aligned box.</summary>
 public sealed class BoxCollider2D : Collider2D
 {
-    public Vector2 Size { get; set; } = Vector2.One;
+    public Vector2 Size
+    {
+        get => size;
+        set
+        {
+            if (size.Equals(value)) return;
+            size = value;
+            Physics2D.ShapeChanged();
+        }
+    }
+    private Vector2 size = Vector2.One;
 
     public override void GetBounds(out Vector2 min, out Vector2 max)
     {
@@ -85,7 +113,17 @@ public sealed class BoxCollider2D : Collider2D
 /// <summary>A circle; its radius scales with the larger of the object's two scales.</summary>
 public sealed class CircleCollider2D : Collider2D
 {
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            if (radius.Equals(value)) return;
+            radius = value;
+            Physics2D.ShapeChanged();
+        }
+    }
+    private float radius = 0.5f;
 
     public float WorldRadius
     {

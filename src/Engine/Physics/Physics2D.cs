@@ -72,6 +72,7 @@ public static class Physics2D
             }
             Listed.RemoveRange(kept, Listed.Count - kept);
             left = false;
+            ListChanged();
         }
         if (Joining.Count == 0) return;
         int joined = 0;
@@ -90,6 +91,14 @@ public static class Physics2D
             Listed[to] = from >= 0 && Listed[from].id > Joining[add].id ? Listed[from--] : Joining[add--];
         foreach (var c in Joining) c.listed = true;
         Joining.Clear();
+        ListChanged();
+    }
+
+    // The index lets go of the colliders it holds, so one that left is not kept alive by it.
+    private static void ListChanged()
+    {
+        shapeChanges++;
+        Index.Clear();
     }
 
     private static readonly Comparison<Collider2D> ById = static (a, b) => a.id.CompareTo(b.id);
@@ -337,7 +346,7 @@ public static class Physics2D
 
     private static void NotifyObject(GameObject go, Collider2D other, Contact kind)
     {
-        if (!go.ActiveInHierarchy) return;
+        if (!go.ActiveInHierarchy || go.TriggerHandlers == 0) return;
         // Index loop: a handler may add or remove components.
         for (int i = 0; i < go.ComponentCount; i++)
         {
@@ -385,22 +394,41 @@ public static class Physics2D
         var dir = direction / len;
         if (float.IsPositiveInfinity(distance) || distance > 1e7f) distance = 1e7f;
         if (distance < 0f) distance = 0f;
-        // The buffer is kept nearest first, ties by id, so the walk's order does not matter.
-        int count = CastOver(Listed, 0, origin, half, dir, distance, layerMask, results);
-        return CastOver(Joining, count, origin, half, dir, distance, layerMask, results);
+        var query = new CastQuery(origin, half, dir, distance, layerMask);
+        // The buffer is kept nearest first, ties by id, so the walk's order and any extra candidate do not matter.
+        int count = 0;
+        var end = origin + dir * distance;
+        // Widened for rounding: a hit found by the exact test lies on the sweep only to within a few units in the last place.
+        float slack = 1e-5f * (1f + MathF.Abs(origin.X) + MathF.Abs(origin.Y) + distance + half.X + half.Y);
+        var min = Vector2.Min(origin, end) - half - new Vector2(slack);
+        var max = Vector2.Max(origin, end) + half + new Vector2(slack);
+        if (IndexCasts && float.IsFinite(slack) && float.IsFinite(min.X + min.Y + max.X + max.Y) && Index.Ready(Listed, shapeChanges))
+            count = Index.Query(min, max, count, query, results);
+        else
+            for (int i = 0; i < Listed.Count; i++) count = query.Consider(Listed[i], count, results);
+        for (int i = 0; i < Joining.Count; i++) count = query.Consider(Joining[i], count, results);
+        return count;
     }
 
-    private static int CastOver(List<Collider2D> colliders, int count, Vector2 origin, Vector2 half, Vector2 dir, float distance, int layerMask, RaycastHit2D[] results)
+    internal static readonly CastIndex Index = new();
+    // Changes of the id-ordered list and of shapes' sizes and offsets; moves are counted by Transform.Moves.
+    private static long shapeChanges;
+
+    /// <summary>Whether casts read the broad phase (on but in tests that compare it with the plain walk).</summary>
+    internal static bool IndexCasts { get; set; } = true;
+
+    internal static void ShapeChanged() => shapeChanges++;
+
+    internal readonly struct CastQuery(Vector2 origin, Vector2 half, Vector2 dir, float distance, int layerMask)
     {
-        for (int i = 0; i < colliders.Count; i++)
+        /// <summary>Tests one collider and keeps it in the buffer when the sweep meets it.</summary>
+        public int Consider(Collider2D col, int count, RaycastHit2D[] results)
         {
-            var col = colliders[i];
-            if (!col.registered || !LayerMask.Contains(layerMask, col.Layer) || (col.IsTrigger && !QueriesHitTriggers)) continue;
-            if (col.body is { Simulated: false }) continue;
-            if (!SweepHit(col, origin, half, dir, distance, out var hit)) continue;
-            count = InsertNearest(results, count, hit);
+            if (!col.registered || !LayerMask.Contains(layerMask, col.Layer) || (col.IsTrigger && !QueriesHitTriggers)) return count;
+            if (col.body is { Simulated: false }) return count;
+            if (!SweepHit(col, origin, half, dir, distance, out var hit)) return count;
+            return InsertNearest(results, count, hit);
         }
-        return count;
     }
 
     private static bool SweepHit(Collider2D col, Vector2 origin, Vector2 half, Vector2 dir, float distance, out RaycastHit2D hit)
@@ -507,6 +535,8 @@ public static class Physics2D
         previous.Clear();
         Floors.Clear();
         Array.Clear(entries);
+        ListChanged();
+        IndexCasts = true;
         Gravity = new Vector2(0f, -9.81f);
         QueriesHitTriggers = true;
         ResetMatrix();

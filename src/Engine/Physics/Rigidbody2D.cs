@@ -19,7 +19,10 @@ public sealed class Rigidbody2D : Component
     internal Vector2 moveTarget;
     internal Vector2 pendingForce;
     internal Vector2 stepStart;
-    internal readonly int id = Physics2D.NextId();
+    internal int id = Physics2D.NextId();
+
+    // A copy keeps its own place in the id-ordered list of bodies.
+    internal override void OnCopied() => id = Physics2D.NextId();
 
     public float Mass { get; set; } = 1f;
     /// <summary>Multiplier of <see cref="Physics2D.Gravity"/>; a huge value forces an immediate fall.</summary>

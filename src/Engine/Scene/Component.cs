@@ -90,6 +90,10 @@ public abstract class Component : EngineObject
         c.updateSlot = c.lateSlot = c.fixedSlot = -1;
         c.routineCount = 0;
         c.IsDestroyed = false;
+        c.OnCopied();
         return c;
     }
+
+    /// <summary>A memberwise copy was just made of this component: drop what must not be shared with the original.</summary>
+    internal virtual void OnCopied() { }
 }

@@ -51,7 +51,7 @@ public sealed class GameObject : EngineObject
         if (component.Owner != null) throw new InvalidOperationException("component already belongs to an object");
         if (IsDestroyed) throw new InvalidOperationException("object is destroyed");
         component.Owner = this;
-        components.Add(component);
+        Attach(component);
         Runtime.Refresh(component);
         return component;
     }
@@ -231,7 +231,22 @@ public sealed class GameObject : EngineObject
         for (int i = 0; i < kids.Count; i++) kids[i].GameObject.UpdateActive();
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (components.Remove(c) && c is Physics.ITriggerHandler2D) TriggerHandlers--;
+    }
+
+    /// <summary>
+    /// How many of the components take trigger reports: most shapes' objects have none, and the physics then passes
+    /// them over without testing each component.
+    /// </summary>
+    internal int TriggerHandlers { get; private set; }
+
+    private void Attach(Component c)
+    {
+        components.Add(c);
+        if (c is Physics.ITriggerHandler2D) TriggerHandlers++;
+    }
 
     internal static GameObject Clone(GameObject original, Transform? parent)
     {
@@ -265,7 +280,7 @@ public sealed class GameObject : EngineObject
             // A copied sequence would tie with the original's and let the unstable sort swap them frame to frame.
             if (cc is Renderer r) r.Sequence = RenderPipeline.NextSequence();
             cc.Owner = go;
-            go.components.Add(cc);
+            go.Attach(cc);
             map[c] = cc;
         }
         foreach (var child in source.Transform.ChildList)

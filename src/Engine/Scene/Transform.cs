@@ -39,6 +39,9 @@ public sealed class Transform
 
     internal Transform(GameObject go) => GameObject = go;
 
+    /// <summary>Counts worlds going stale anywhere: while it stands still, no world that was up to date has moved.</summary>
+    internal static long Moves { get; private set; }
+
     /// <summary>Set while the object's <see cref="TickInterpolation"/> is live.</summary>
     internal TickInterpolation? Interpolation;
 
@@ -195,6 +198,7 @@ public sealed class Transform
     {
         if (worldDirty) return;
         worldDirty = true;
+        Moves++;
         foreach (var child in CollectionsMarshal.AsSpan(children)) child.MarkWorldDirty();
     }
 

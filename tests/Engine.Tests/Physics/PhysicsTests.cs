@@ -284,4 +284,31 @@ public sealed class PhysicsTests : IDisposable
         Assert.Contains("exit Right<-Hit", log);
         Assert.Contains("enter Left<-Hit", log);
     }
+
+    [Fact]
+    public void Trigger_reports_reach_handlers_added_later_and_on_copies_and_not_removed_ones()
+    {
+        var zone = new GameObject("Zone");
+        zone.AddComponent<BoxCollider2D>().IsTrigger = true; // no handler of its own
+        var mover = new GameObject("Mover");
+        mover.AddComponent<Rigidbody2D>().IsKinematic = true;
+        mover.AddComponent<BoxCollider2D>();
+        host.Step();
+        Assert.Empty(log);
+
+        mover.AddComponent<Recorder>().Log = log;
+        var copy = EngineObject.Instantiate(mover);
+        copy.Name = "Copy";
+        copy.GetComponent<Recorder>()!.Log = log;
+        host.Step();
+        // The copy is a shape of its own, with its own id, and joins the physics.
+        Assert.NotEqual(mover.GetComponent<BoxCollider2D>()!.Id, copy.GetComponent<BoxCollider2D>()!.Id);
+        Assert.Equal(["stay Mover<-Zone", "enter Copy<-Zone"], log);
+
+        log.Clear();
+        EngineObject.DestroyImmediate(mover.GetComponent<Recorder>());
+        zone.AddComponent<Recorder>().Log = log;
+        host.Step();
+        Assert.Equal(["stay Zone<-Mover", "stay Zone<-Copy", "stay Copy<-Zone"], log);
+    }
 }

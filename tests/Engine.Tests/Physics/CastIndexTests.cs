@@ -1,0 +1,125 @@
+using System.Numerics;
+using CsCheck;
+using Engine.Hosting;
+using Engine.Physics;
+using Engine.Scene;
+
+namespace Engine.Tests.Physics;
+
+/// <summary>The casts' broad phase returns exactly the plain walk's hits, in its order, whatever the layout and moves.</summary>
+public sealed class CastIndexTests
+{
+    private sealed record Shape(bool Circle, float X, float Y, float W, float H, int Layer, bool Trigger, int Parent, bool Off, bool Asleep);
+
+    private sealed record Probe(int From, bool Line, float X, float Y, float Angle, float Distance, float Height, int Buffer, int Mask);
+
+    // Mostly small shapes near each other, some floors far wider than the rest, and casts of every length and angle
+    // (axis-aligned ones too, where the exact test meets edges head-on), some from inside a shape.
+    private static readonly Gen<Shape> Shapes = Gen.Select(Gen.Bool, Gen.Float[-40f, 40f], Gen.Float[-8f, 8f],
+        Gen.Frequency((6, Gen.Float[0.05f, 4f]), (1, Gen.Float[50f, 200f]), (1, Gen.Const(0f))), Gen.Float[0.05f, 4f],
+        Gen.Int[0, 3], Gen.Bool, Gen.Int[-1, 3])
+        .Select(Gen.Int[0, 9], (s, extra) => new Shape(s.Item1, s.Item2, s.Item3, s.Item4, s.Item5, s.Item6, s.Item7, s.Item8, extra == 0, extra == 1));
+
+    private static readonly Gen<Probe> Probes = Gen.Select(Gen.Bool, Gen.Float[-50f, 50f], Gen.Float[-10f, 10f],
+        Gen.Frequency((3, Gen.Float[0f, 360f]), (2, Gen.Int[0, 3].Select(q => q * 90f))),
+        Gen.Frequency((4, Gen.Float[0f, 30f]), (1, Gen.Const(float.PositiveInfinity)), (1, Gen.Const(0f))),
+        Gen.Float[0.01f, 3f], Gen.Int[1, 6], Gen.Frequency((3, Gen.Const(-1)), (1, Gen.Int[0, 15])))
+        .Select(Gen.Int[-3, 60], (p, from) => new Probe(from, p.Item1, p.Item2, p.Item3, p.Item4, p.Item5, p.Item6, p.Item7, p.Item8));
+
+    private static readonly Gen<(Shape[], Probe[], int)> Worlds = Gen.Select(Shapes.Array[1, 60], Probes.Array[1, 12], Gen.Int[0, 1 << 20]);
+
+    [Fact]
+    public void Casts_over_the_index_return_the_plain_walks_hits_before_and_after_moves()
+    {
+        Worlds.Sample((shapes, probes, seed) =>
+        {
+            using var host = new HeadlessHost { FrameTime = 0.02f, TickRate = 0 };
+            var colliders = Build(shapes);
+            host.Step(); // lists them
+            var rnd = new Random(seed);
+            Compare(probes, colliders);
+            Assert.Equal(colliders.Count(c => c.Enabled), Physics2D.Index.NarrowCount + Physics2D.Index.WideCount);
+            // Moves of shapes and parents, resizes, switches, and a step that lists the ones that joined.
+            for (int round = 0; round < 3; round++)
+            {
+                foreach (var c in colliders)
+                {
+                    switch (rnd.Next(6))
+                    {
+                        case 0: c.Transform.Position += new Vector3(rnd.NextSingle() * 4f - 2f, rnd.NextSingle() - 0.5f, 0f); break;
+                        case 1 when c.Transform.Parent is { } p: p.LocalScale = new Vector3(rnd.Next(2) == 0 ? -1f : 1.5f, 1f, 1f); break;
+                        case 2: c.Offset += new Vector2(rnd.NextSingle(), 0f); break;
+                        case 3: c.Enabled = !c.Enabled; break;
+                        case 4 when c is BoxCollider2D b: b.Size *= 1.5f; break;
+                    }
+                    if (rnd.Next(8) == 0) Compare(probes, colliders);
+                }
+                Compare(probes, colliders);
+                if (round == 1) host.Step();
+            }
+        }, iter: 150, threads: 1); // one world per process
+    }
+
+    private static List<Collider2D> Build(Shape[] shapes)
+    {
+        var parents = new GameObject[4];
+        for (int i = 0; i < parents.Length; i++)
+        {
+            parents[i] = new GameObject("Parent" + i);
+            parents[i].Transform.Position = new Vector3(i * 3f - 4f, i - 1f, 0f);
+            parents[i].Transform.LocalScale = new Vector3(i == 1 ? -1f : 1f + i * 0.25f, 1f, 1f);
+            if (i == 2) parents[i].AddComponent<Rigidbody2D>().IsKinematic = true;
+        }
+        var list = new List<Collider2D>();
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            var s = shapes[i];
+            var go = new GameObject("S" + i, s.Parent >= 0 ? parents[s.Parent].Transform : null) { Layer = s.Layer };
+            go.Transform.Position = new Vector3(s.X, s.Y, 0f);
+            if (s.Asleep) go.AddComponent<Rigidbody2D>().Simulated = false;
+            if (s.Circle) go.AddComponent<CircleCollider2D>().Radius = MathF.Max(s.W, s.H) * 0.5f;
+            else go.AddComponent<BoxCollider2D>().Size = new Vector2(s.W, s.H);
+            var c = go.GetComponent<Collider2D>()!;
+            c.IsTrigger = s.Trigger;
+            if (s.Off) c.Enabled = false;
+            list.Add(c);
+        }
+        return list;
+    }
+
+    private static void Compare(Probe[] probes, List<Collider2D> colliders)
+    {
+        foreach (var p in probes)
+        {
+            Physics2D.IndexCasts = false;
+            var plain = Cast(p, colliders);
+            Physics2D.IndexCasts = true;
+            // The first casts after a change walk every collider, the fourth builds the index, the fifth reads it.
+            for (int k = 0; k < 5; k++)
+            {
+                var indexed = Cast(p, colliders);
+                Assert.Equal(plain.Length, indexed.Length);
+                for (int i = 0; i < plain.Length; i++)
+                {
+                    Assert.Same(plain[i].Collider, indexed[i].Collider);
+                    Assert.Equal(plain[i].Distance, indexed[i].Distance);
+                    Assert.Equal(plain[i].Fraction, indexed[i].Fraction);
+                    Assert.Equal(plain[i].Point, indexed[i].Point);
+                    Assert.Equal(plain[i].Normal, indexed[i].Normal);
+                }
+            }
+        }
+    }
+
+    private static RaycastHit2D[] Cast(Probe p, List<Collider2D> colliders)
+    {
+        var hits = new RaycastHit2D[p.Buffer];
+        var origin = p.From >= 0 ? colliders[p.From % colliders.Count].WorldCenter : new Vector2(p.X, p.Y);
+        float a = p.Angle * MathF.PI / 180f;
+        var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        int n = p.Line
+            ? Physics2D.LinecastNonAlloc(origin, origin + dir * (float.IsInfinity(p.Distance) ? 1e6f : p.Distance), hits, p.Mask)
+            : Physics2D.BoxCastNonAlloc(origin, new Vector2(0.01f, p.Height), 0f, dir, hits, p.Distance, p.Mask);
+        return hits[..n];
+    }
+}
