@@ -63,7 +63,9 @@ public sealed class HttpQueueTests : IDisposable
 
         StepUntil(() => results.Count == 2, "first and third answered");
         Assert.Equal([("first", true, "servers GET"), ("third", true, "third")], results.Select(r => (r.tag, r.ok, r.text)));
-        Assert.DoesNotContain(http.Requests.Take(2), r => r.Path == "/third");
+        // The third went out only once the first was done (the hung one may reach the server after either).
+        var paths = http.Requests.Select(r => r.Path).ToList();
+        Assert.True(paths.IndexOf("/third") > paths.IndexOf("/list"), string.Join(", ", paths));
 
         StepUntil(() => results.Count == 3, "hung request timed out");
         Assert.Equal(("hang", false, ""), (results[2].tag, results[2].ok, results[2].text));

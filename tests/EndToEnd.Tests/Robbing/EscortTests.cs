@@ -100,9 +100,12 @@ public class EscortTests
         Assert.False(panel.W.ChallengeButton.IsEnabled);
         float x0 = cart.CurPos;
 
-        // Half way the cart stands half the road further on; at the end it has left and is paid.
+        // Half way the cart stands half the road further on (as far as the time gone, which a slow frame can carry
+        // past the half); at the end it has left and is paid.
         rig.StepUntil(() => Mgr.OverLeftTime <= seconds / 2f, (int)(seconds / Login.LoginRig.FRAME) + 60, "half way");
-        Assert.InRange(cart.CurPos - x0, road.totalDistance * 0.4f, road.totalDistance * 0.6f);
+        float gone = 1f - Mgr.OverLeftTime / seconds;
+        Assert.InRange(gone, 0.5f, 0.75f);
+        Assert.InRange(cart.CurPos - x0, road.totalDistance * (gone - 0.1f), road.totalDistance * (gone + 0.1f));
         int before = town.Game.ItemMgr.GetItemCount(EscortService.Cargo[0].ItemId);
         world.Escort.Clock = () => start + seconds;
         rig.StepUntil(() => Mgr.FindEscortPlayer(me) == null, (int)(seconds / Login.LoginRig.FRAME) + 120, "arrival");
