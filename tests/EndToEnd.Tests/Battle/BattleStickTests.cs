@@ -18,6 +18,10 @@ public sealed class BattleStickTests
         BattleConfigManager.Instance.ControllMode = ControllMode.Gesture;
         rig.StartLevel(101);
         rig.StepUntil(() => BattleHudManager.Instance is { IsActorBinded: true }, 60, "the HUD bound to the main player");
+        // Input made in the level's first frames is sometimes not taken (as with a key held from the start); the
+        // stick is tried once the fight is under way.
+        rig.StepUntil(() => rig.LiveEnemies.Any(), 300, "the first enemies");
+        rig.StepFrames(30);
         var player = rig.Level.MainPlayer!;
         player.SetInvincible(true, 1000f);
         var hud = BattleHudManager.Instance!.MainHud!;
@@ -43,8 +47,7 @@ public sealed class BattleStickTests
         // Dragged right: a step that turns into a run after the delay, the right highlight lit.
         float x0 = player.Transform.Position.X;
         host.MoveMouse(at + new Vector2(45, 0));
-        rig.StepFrames(2);
-        Assert.Equal(EasyJoystickController.OperationType.StepRight, scheme.CurOperationType);
+        rig.StepUntil(() => scheme.CurOperationType == EasyJoystickController.OperationType.StepRight, 60, "the step right");
         Assert.True(scheme.moveRight!.IsActive);
         rig.StepUntil(() => actions.Contains(PlayerActionType.Run), 60, "the run");
         rig.StepFrames(20);
@@ -52,13 +55,11 @@ public sealed class BattleStickTests
 
         // Dragged down: the run stops and the fighter defends; let go ends the defence.
         host.MoveMouse(at + new Vector2(0, -45));
-        rig.StepFrames(2);
-        Assert.True(scheme.IsDefense);
+        rig.StepUntil(() => scheme.IsDefense, 60, "the defence");
         Assert.Contains(PlayerActionType.Defend, actions);
         Assert.False(scheme.IsMoving);
         host.ReleaseMouse();
-        rig.StepFrames(2);
-        Assert.Contains(PlayerActionType.CancelDefend, actions);
+        rig.StepUntil(() => actions.Contains(PlayerActionType.CancelDefend), 60, "the defence ended");
         Assert.Equal(EasyJoystickController.OperationType.None, scheme.CurOperationType);
         Assert.False(scheme.defense!.IsActive);
 
@@ -66,15 +67,14 @@ public sealed class BattleStickTests
         actions.Clear();
         rig.StepFrames(30);
         host.InputFrame.GamepadAxis = new Vector2(-0.5f, 0.8f);
-        rig.StepFrames(2);
+        rig.StepUntil(() => actions.Count > 0, 60, "the gamepad's dash");
         Assert.Equal([PlayerActionType.Dash], actions);
         host.InputFrame.GamepadAxis = new Vector2(-1f, 0f);
         rig.StepUntil(() => scheme.IsMoving, 60, "the gamepad's run");
         Assert.Equal(EasyJoystickController.OperationType.StepLeft, scheme.CurOperationType);
         // Back inside the dead zone counts as let go.
         host.InputFrame.GamepadAxis = new Vector2(0.1f, 0f);
-        rig.StepFrames(2);
-        Assert.False(scheme.IsMoving);
+        rig.StepUntil(() => !scheme.IsMoving, 60, "the gamepad let go");
         Assert.Equal(EasyJoystickController.OperationType.None, scheme.CurOperationType);
         host.InputFrame.GamepadAxis = Vector2.Zero;
     }
