@@ -11,7 +11,7 @@ public sealed class HeadlessRenderer : IRenderer
 {
     public enum Kind { Clear, Rect, RectLines, RoundedRect, Circle, Line, Texture, Text }
 
-    /// <summary>A draw; a texture's also keeps the part of it drawn (<see cref="Source"/>, as <see cref="IRenderer.DrawTexture"/> reads it).</summary>
+    /// <summary>A draw; a texture's also keeps the rectangle of it drawn (<see cref="Source"/>, as <see cref="IRenderer.DrawTexture"/> reads it).</summary>
     public readonly record struct Command(Kind Kind, RectF Rect, Color Color, string? Text = null, string? Texture = null, RectF Source = default)
     {
         public DrawMark Mark { get; init; }

@@ -185,7 +185,7 @@ public sealed partial class ScreenCapture : Component
     /// <summary>
     /// One line per visible text run, in the given state (n normal, h hovered, s selected): its rectangle in render
     /// pixels, its colour, the colour under its middle (the filled shapes drawn before it blended in order; "?" where a
-    /// picture lies under it), how many see-through shades were drawn over it (a dialog's backdrop), the part of it no
+    /// picture lies under it), how many see-through shades were drawn over it (a dialog's backdrop), the rectangle of it no
     /// later opaque fill covers, the box of the widget that drew it ("-" for none), the clip it was drawn in ("-" for
     /// none), whether that clip scrolls, the widget's place in the scene, and the text. A text a later opaque fill covers
     /// wholly is not visible and not listed.
@@ -233,7 +233,7 @@ public sealed partial class ScreenCapture : Component
     }
 
     /// <summary>
-    /// The part of a box a fill leaves in sight: none when it covers the box, the wider side left over when it covers
+    /// What of a box a fill leaves in sight: none when it covers the box, the wider side left over when it covers
     /// a band across the box's whole height or width; the box as it was when the fill only bites a corner.
     /// </summary>
     private static RectF Uncovered(RectF box, RectF fill)
@@ -257,7 +257,7 @@ public sealed partial class ScreenCapture : Component
     private static bool Covers(RectF outer, RectF inner) =>
         outer.X <= inner.X + 0.5f && outer.Y <= inner.Y + 0.5f && outer.XMax >= inner.XMax - 0.5f && outer.YMax >= inner.YMax - 0.5f;
 
-    /// <summary>What of a fill shows: the part inside its clip.</summary>
+    /// <summary>What of a fill shows: the area inside its clip.</summary>
     private static RectF Clipped(HeadlessRenderer.Command d) => d.Mark.Clip is { } c ? d.Rect.Intersect(c) : d.Rect;
 
     private static string Rect(RectF r) => F(r.X) + "," + F(r.Y) + "," + F(r.Width) + "," + F(r.Height);

@@ -103,7 +103,7 @@ public static class GuideTemplate
     private static T ReadElement<T>(ref Utf8JsonReader r) where T : TaskAction, new()
     {
         string? named = TemplateJson.KindOf(r);
-        // A qualified name ("Module.Class") resolves by its last part.
+        // A qualified name ("Module.Class") resolves by its last segment.
         string? typeName = named?[(named.LastIndexOf('.') + 1)..];
         if (typeName != null && Kinds.Contains(typeName))
         {

@@ -88,7 +88,7 @@ public sealed class TemplateStateTests : SampleWorldFixture
             var fresh = BuffManager.Instance.CreateInstance(id)!;
             Assert.NotSame(template, fresh);
             Assert.Equal(Values(template), Values(fresh));
-            // The live part starts as the kind's constructor leaves it, as it did on the template.
+            // The live state starts as the kind's constructor leaves it, as it did on the template.
             Assert.Equal((template.UpdateInterval, template.Level, template.OverlayCount, template.DurationLeft, template.ElapsedTime),
                 (fresh.UpdateInterval, fresh.Level, fresh.OverlayCount, fresh.DurationLeft, fresh.ElapsedTime));
             BuffManager.Instance.ReleaseInstance(fresh);

@@ -42,7 +42,7 @@ public static class ScreenText
 {
     /// <summary>
     /// One visible text run in one state ('n' normal, 'h' hovered, 's' selected): its glyphs' box, colour, the colour
-    /// under it (null over a picture), how many see-through shades lie over it (a dialog's backdrop), the part no card
+    /// under it (null over a picture), how many see-through shades lie over it (a dialog's backdrop), the rectangle no card
     /// drawn later covers, the box of the widget that drew it, the clip it was drawn in, whether that clip scrolls, and
     /// the widget's place in the scene.
     /// </summary>

@@ -8,7 +8,7 @@ namespace Game.Battle.Flow;
 /// <summary>
 /// The actors of the current level: registered as actor construction brings them up, sorted into the player
 /// camp, the enemy camp and the bosses, with the main player and the final boss, their dying hooked, and the
-/// rule that grants each camp at most one skeleton form per level; the swords' part is in LevelManager.Pets.
+/// rule that grants each camp at most one skeleton form per level; the swords' records are in LevelManager.Pets.
 /// </summary>
 public sealed partial class LevelManager
 {

@@ -57,7 +57,7 @@ public sealed partial class LevelManager
 
         public void FixData() => FixKnifeDate();
 
-        /// <summary>Finds the follower template of the sword's skin; an id without a skin part names none.</summary>
+        /// <summary>Finds the follower template of the sword's skin; an id under 10000 carries no skin and names none.</summary>
         private void FixKnifeDate()
         {
             if (_knifeInfo is not { KnifeId: not 0 } knife) return;

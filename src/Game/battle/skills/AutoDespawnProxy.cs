@@ -4,7 +4,7 @@ using Game.Assets;
 namespace Game.Battle.Skills;
 
 /// <summary>
-/// Lets a part of a spawned object (a child whose clip or look ends the effect) return the whole object through the
+/// Lets a piece of a spawned object (a child whose clip or look ends the effect) return the whole object through the
 /// <see cref="AutoDespawn"/> that the spawn pool talks to; with none set, the nearest one up the hierarchy. The pool
 /// already tells that one of spawns and returns, so only calls made on the proxy itself are forwarded.
 /// </summary>

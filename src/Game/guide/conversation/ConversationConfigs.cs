@@ -123,7 +123,7 @@ public sealed class ConversationConfigs : ITemplateLoader
         }
         int depth = r.CurrentDepth;
         string? type = TemplateJson.KindOf(r);
-        // A qualified name ("Module.Class") resolves by its last part.
+        // A qualified name ("Module.Class") resolves by its last segment.
         type = type?[(type.LastIndexOf('.') + 1)..];
         try
         {
