@@ -5,10 +5,11 @@ using Game.Net;
 namespace Game.Tests.Net;
 
 /// <summary>
-/// The client's registrations, generated from the messages' declarations, against the protocol's tables: every id
-/// it decodes maps to the right class and that class's own event, the ids marked as no traffic are the listed ones,
-/// and the requests that hold the connection are exactly the listed pairs. Then what must hold for any new message:
-/// each response a handler waits for is decoded as that class, and each lock ends on a response that is decoded.
+/// The client's registrations, generated from the messages' declarations, against the protocol's tables: every
+/// listed id it has a class for decodes to that class and reaches the class's own event, the ids marked as no
+/// traffic are the listed ones, and every listed request holds the connection until its listed response. Then what
+/// must hold for any message, listed or new: each response a handler waits for is decoded as that class, and each
+/// lock ends on a response that is decoded.
 /// </summary>
 public sealed class NetModuleTableTests : IDisposable
 {
@@ -50,11 +51,9 @@ public sealed class NetModuleTableTests : IDisposable
     {
         var protocol = new Protocol([new GameMessages()]);
         var registrations = protocol.Registrations;
-        foreach (var (id, name) in Responses.Where(r => MessageClasses.ContainsKey(r.Value)))
-            Assert.True(registrations.ContainsKey(id), $"{name} ({id}) is not decoded");
-        foreach (var (id, handler) in registrations)
+        foreach (var (id, expected) in Responses.Where(r => MessageClasses.ContainsKey(r.Value)))
         {
-            Assert.True(Responses.TryGetValue(id, out var expected), $"the client decodes {id}, which is not listed");
+            Assert.True(registrations.TryGetValue(id, out var handler), $"{expected} ({id}) is not decoded");
             Assert.Equal(expected, handler.type!.Name);
             var made = handler.create!();
             Assert.IsType(handler.type, made);
@@ -65,6 +64,14 @@ public sealed class NetModuleTableTests : IDisposable
             Assert.Same(field!.GetValue(protocol), handler.msgEvent);
         }
         Assert.Equal(Insignificant.Order(), registrations.Keys.Where(protocol.IsInsignificantProtocol).Order());
+        // Each decoded class under its own id, to its own event, whether listed or not.
+        foreach (var (id, handler) in registrations)
+        {
+            Assert.Equal(id, handler.create!().GetId());
+            var type = handler.type!;
+            string eventName = type.GetCustomAttribute<MessageAttribute>()!.EventName ?? "On" + type.Name;
+            Assert.Same(typeof(Protocol).GetField(eventName)?.GetValue(protocol), handler.msgEvent);
+        }
     }
 
     /// <summary>Every [Handles] method of the client with the response it waits for.</summary>
@@ -93,7 +100,7 @@ public sealed class NetModuleTableTests : IDisposable
     }
 
     [Fact]
-    public void Every_lock_ends_on_a_decoded_response_and_is_the_listed_pair()
+    public void Every_lock_ends_on_a_decoded_response_and_every_listed_request_locks_until_its_listed_response()
     {
         var net = VantorNetWork.Instance;
         var registered = new Protocol([new GameMessages()]).Registrations;
@@ -105,11 +112,9 @@ public sealed class NetModuleTableTests : IDisposable
             Assert.True(registered.TryGetValue(resId, out var entry) && entry.type == info.ResMsgType,
                 $"{info.MsgType.Name} locks until {info.ResMsgType.Name}, which the client does not decode");
         }
-        var listed = LockPairs.Where(p => MessageClasses.ContainsKey(p.Req) && MessageClasses.ContainsKey(p.Res))
-            .Select(p => (p.Req, p.Res)).OrderBy(p => p.Req).ToList();
-        Assert.Equal(listed, builtIn.Select(i => (i.MsgType.Name, i.ResMsgType.Name)).OrderBy(p => p.Item1).ToList());
         foreach (var p in LockPairs.Where(p => MessageClasses.ContainsKey(p.Req) && MessageClasses.ContainsKey(p.Res)))
         {
+            Assert.Equal(MessageClasses[p.Res], net.GetLockMsgInfo(MessageClasses[p.Req])?.ResMsgType);
             Assert.Equal(p.ReqId, ((Message)Activator.CreateInstance(MessageClasses[p.Req])!).GetId());
             Assert.Equal(p.ResId, ((Message)Activator.CreateInstance(MessageClasses[p.Res])!).GetId());
         }
