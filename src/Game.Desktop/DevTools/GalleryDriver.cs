@@ -43,7 +43,8 @@ public sealed class GalleryDriver : Component
     }
 
     private const string LongTip = "The guild hall is closed while the guild battle runs. Come back when the battle is over: "
-        + "your contribution, your share of the bags and the guild shop are waiting for you there.";
+        + "your contribution, your share of the bags and the guild shop are waiting for you there. Members who fought "
+        + "in the battle find their rewards in the mail; the others can still sign up for the next one in the hall.";
 
     protected override void Update()
     {
