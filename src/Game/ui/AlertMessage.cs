@@ -45,6 +45,8 @@ public sealed class AlertMessage : Component
 
     private const int TIP_HEIGHT = 96;
     private const float TIP_RISE = 210f;
+    /// <summary>A tip at the foot (<see cref="TipsAtFoot"/>): lower, to fit under the login forms, and its gap to the screen's edge.</summary>
+    private const int FOOT_TIP_HEIGHT = 64, FOOT_TIP_MARGIN = 8;
     private int _cardHeight;
 
     private AlertItemMessage? _alertItemMessage;
@@ -114,10 +116,12 @@ public sealed class AlertMessage : Component
         if (card != null)
         {
             card.RaycastTarget = passing;
-            int height = passing ? TIP_HEIGHT : _cardHeight;
+            bool foot = passing && TipsAtFoot.Shown;
+            int height = !passing ? _cardHeight : foot ? FOOT_TIP_HEIGHT : TIP_HEIGHT;
             card.Height = height;
             if (card.Transform.Find("Fill")?.GameObject.GetComponent<UIWidget>() is { } fill) fill.Height = height - 2;
-            card.Transform.LocalPosition = new Vector3(0f, passing ? TIP_RISE : 0f, card.Transform.LocalPosition.Z);
+            float y = !passing ? 0f : foot ? -(Engine.Graphics.Screen.Height / 2f - FOOT_TIP_MARGIN - height / 2f) : TIP_RISE;
+            card.Transform.LocalPosition = new Vector3(0f, y, card.Transform.LocalPosition.Z);
         }
         string yes = mgr.AlertYesBtnText ?? UIStyle.Lan(AlertMgr.TEXT_YES, "Yes");
         string no = mgr.AlertNoBtnText ?? UIStyle.Lan(AlertMgr.TEXT_NO, "No");
