@@ -16,6 +16,7 @@ namespace LocalServer.MiniGames;
 /// with no counting swap left is reported and dealt again. The score buys the store's rows. While its campaign runs it
 /// sends 821100 and 821103 at game start; answers 821101 (→ 821102) and 821104 (→ 821105, then 205101, 821100 and 821103).
 /// </summary>
+[WorldService]
 public sealed class CrushService
 {
     public const int Size = CrushMgr.RowNum, Cells = CrushMgr.CellCount, Kinds = 5, StartSteps = 30, PointsPerPiece = 10;
