@@ -89,6 +89,27 @@ public sealed class GuideRuntimeTests
     }
 
     [Fact]
+    public void A_conversation_plays_a_copy_and_the_conversation_as_read_stays_untouched_for_the_next_play()
+    {
+        using var rig = new TownRig();
+        var talk = ConversationManager.Instance!;
+        Assert.True(talk.StartConversation(3401));
+        rig.StepUntil(() => talk.IsRunning && talk.CurConversation!.CurrentAction is { IsFinished: false }, 60, "first line playing");
+        var read = ConversationManager.Configs.GetConfigById(3401)!;
+        var played = talk.CurConversation!;
+        Assert.NotSame(read, played);
+        Assert.Equal(read.Actions.Select(a => a.GetType()), played.Actions.Select(a => a.GetType()));
+        Assert.All(read.Actions, a => Assert.True(a.IsFinished));
+        // Cut off and played again: a fresh copy from the first step.
+        talk.Stop(3401);
+        rig.StepUntil(() => !talk.IsRunning, 60, "conversation stopped");
+        Assert.True(talk.StartConversation(3401));
+        Assert.NotSame(played, talk.CurConversation);
+        Assert.Equal(0, talk.CurConversation!.ActionIndex);
+        talk.Stop(3401);
+    }
+
+    [Fact]
     public void The_server_list_is_merged_with_the_device_cache_and_only_the_missing_finish_is_sent_again()
     {
         using var rig = new TownRig(accounts: r => r.World.Guide.StarterFinished.AddRange([9101, 9102]));
