@@ -23,6 +23,8 @@ public sealed partial class MainScenePanel
         (SystemType.SpecialShop, "Special Shop"),
         (SystemType.Girls, "Dates"),
         (SystemType.FriendRelationship, "Friends"),
+        // Then the tiles declared on their panel classes with a caption ([TownTile]).
+        .. TownTiles.MenuButtons,
     ];
 
     /// <summary>The recharge events, in their own row under the player card (the feature grid is full), in row order.</summary>

@@ -188,7 +188,7 @@ public sealed class GameManagerTests : CoreFixture
     }
 }
 
-/// <summary>Response handlers declared on a manager are bound as it is made and dropped after its Destroy.</summary>
+/// <summary>Response handlers declared on a manager are bound as it is made and dropped after its Destroy; on a component, dropped with it.</summary>
 public sealed class DeclaredHandlerTests : CoreFixture
 {
     [Fact]
@@ -205,6 +205,24 @@ public sealed class DeclaredHandlerTests : CoreFixture
         Application.NotifyQuit();
         EngineObject.DestroyImmediate(gm.GameObject);
         Assert.Equal(before, protocol.OnResAllMailInfoMessage.Count);
+    }
+
+    [Fact]
+    public void A_components_declared_handlers_go_with_the_component()
+    {
+        var protocol = Game.Net.VantorNetWork.Instance.Protocol;
+        int before = protocol.OnResGameStartMessage.Count;
+        int started = 0;
+        var go = new GameObject("Start");
+        var handler = go.AddComponent<Game.Login.LoginSuccessHandler>();
+        handler.action = () => started++;
+        Assert.Equal(before + 1, protocol.OnResGameStartMessage.Count);
+        protocol.OnResGameStartMessage.Dispatch(new Game.Login.ResGameStartMessage());
+        Assert.Equal(1, started);
+        EngineObject.DestroyImmediate(handler);
+        Assert.Equal(before, protocol.OnResGameStartMessage.Count);
+        protocol.OnResGameStartMessage.Dispatch(new Game.Login.ResGameStartMessage());
+        Assert.Equal(1, started);
     }
 
     [Fact]
