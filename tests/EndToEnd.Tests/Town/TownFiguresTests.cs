@@ -135,13 +135,17 @@ public class TownFiguresTests
             follow.UpdatePos();
             return follow.Transform.Position;
         }
-        // The figure's world and the interface are both flat: a step of the figure moves its plate a fixed amount.
-        // It starts where the player stands, on screen, where its plate follows it.
-        var start = MainSceneActorUtil.Instance!.MainPlayer!.Transform.Position;
-        var from = PlateAt(start);
-        var step = PlateAt(start + new System.Numerics.Vector3(10, 10, 0)) - from;
-        Assert.True(follow.IsVisible && step.X > 0 && step.Y > 0, "the plate does not follow its figure at " + start);
-        var got = PlateAt(start + new System.Numerics.Vector3((ui.X - from.X) * 10 / step.X, (ui.Y - from.Y) * 10 / step.Y, 0));
+        // It starts where the player stands, on screen, where its plate follows it, and walks there in a few
+        // corrections: a figure's size (and so its plate's height over it) can change with where it stands.
+        var at = MainSceneActorUtil.Instance!.MainPlayer!.Transform.Position;
+        var got = PlateAt(at);
+        for (int i = 0; i < 8 && follow.IsVisible && System.Numerics.Vector3.Distance(got, ui) >= 1; i++)
+        {
+            var step = PlateAt(at + new System.Numerics.Vector3(10, 10, 0)) - got;
+            Assert.True(follow.IsVisible && step.X > 0 && step.Y > 0, "the plate does not follow its figure at " + at);
+            at += new System.Numerics.Vector3((ui.X - got.X) * 10 / step.X, (ui.Y - got.Y) * 10 / step.Y, 0);
+            got = PlateAt(at);
+        }
         Assert.True(follow.IsVisible && System.Numerics.Vector3.Distance(got, ui) < 2, "the plate stands at " + got + ", not " + ui);
     }
 
