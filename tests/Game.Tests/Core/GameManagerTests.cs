@@ -208,6 +208,21 @@ public sealed class DeclaredHandlerTests : CoreFixture
     }
 
     [Fact]
+    public void No_manager_keeps_a_response_handler_once_the_managers_are_destroyed_guild_sub_managers_included()
+    {
+        var protocol = Game.Net.VantorNetWork.Instance.Protocol;
+        var gm = GameManager.Instance;
+        gm.OnGameInit();
+        IEnumerable<string> Held() => protocol.Registrations.Values.Where(r => r.msgEvent != null)
+            .SelectMany(r => r.msgEvent!.InOrder.Where(h => h.Target is GameSystem).Select(h => r.type!.Name + " by " + h.Target!.GetType().Name));
+        Assert.Contains(Held(), h => h.EndsWith(" by " + nameof(Game.Guild.GangJoinMgr), StringComparison.Ordinal));
+        Assert.Contains(Held(), h => h.EndsWith(" by " + nameof(Game.Guild.GangBagMgr), StringComparison.Ordinal));
+        Application.NotifyQuit();
+        EngineObject.DestroyImmediate(gm.GameObject);
+        Assert.Empty(Held());
+    }
+
+    [Fact]
     public void A_components_declared_handlers_go_with_the_component()
     {
         var protocol = Game.Net.VantorNetWork.Instance.Protocol;
