@@ -46,7 +46,7 @@ public sealed class SelectHeadInfo : Component
         empty.RaycastTarget = true;
         var chip = CharacterHeadIcon.Create(t, "ChipHead", Size, new Vector2(0, 8), CharacterHeadType.NormalCondition, 4);
         // The pieces' bar runs just under the head, above the name: inside the head it hid the growth stars.
-        var bar = UIStyle.Box(chip.Transform, "ChipBar", Size - 12, 4, new Vector2(0, -Size / 2f - 2), UIStyle.Background, 2f, 9);
+        var bar = UIStyle.Box(chip.Transform, "ChipBar", Size - 12, 4, new Vector2(0, -Size / 2f - 2), UIStyle.Outline, 2f, 9);
         bar.RaycastTarget = false;
         var barFill = UIStyle.Box(bar.Transform, "ChipFill", Size - 12, 4, Vector2.Zero, UIStyle.Accent, 2f, 10);
         barFill.RaycastTarget = false;
