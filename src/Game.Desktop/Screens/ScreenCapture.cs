@@ -228,7 +228,7 @@ public sealed partial class ScreenCapture : Component
     /// alpha, 'w' for an interface widget, 'r' for a scene renderer, '-' for neither, and its place in the scene); a
     /// "shade" line per see-through fill over the whole window (its index, its place, and the place of the open view
     /// it belongs to, "-" for none); a "view" line per open view (its place, the depth of its own toolkit panel or "-",
-    /// and the place of the open view it stands in, "-" for none); a "guide" line per forced guide's hole (the rectangle of
+    /// the place of the open view it stands in, "-" for none, and how many enabled buttons it holds); a "guide" line per forced guide's hole (the rectangle of
     /// its touch area, the union of its target's draws, the target's place).
     /// </summary>
     public static string Layers(IReadOnlyList<HeadlessRenderer.Command> draws)
@@ -277,8 +277,9 @@ public sealed partial class ScreenCapture : Component
         {
             if (!v.IsOpened || !v.GameObject.ActiveInHierarchy) continue;
             var own = v.GameObject.GetComponent<UIPanel>();
+            int buttons = v.GameObject.GetComponentsInChildren<UIButton>().Count(b => b.IsEnabled && b.CurrentState != UIButton.State.Disabled);
             sb.Append("view\t").Append(PathOf(v)).Append('\t').Append(own != null ? own.Depth.ToString(CultureInfo.InvariantCulture) : "-").Append('\t')
-              .Append(PathOf(ViewOf(v.Transform.Parent))).Append('\n');
+              .Append(PathOf(ViewOf(v.Transform.Parent))).Append('\t').Append(buttons.ToString(CultureInfo.InvariantCulture)).Append('\n');
         }
         if (Game.Guide.TaskManager.RawInstance is { } tasks && FindObjectOfType<Game.Guide.ForceGuidePanel>() is { View.IsOpened: true, hitArea: { } hit })
             foreach (var task in tasks.CurActiveTaskList)

@@ -99,8 +99,8 @@ public static class ScreenText
     /// <summary>A full-window shade: its draw's place in the frame, its widget's place, and the open view it belongs to ("-").</summary>
     public readonly record struct Shade(int Index, string Path, string View);
 
-    /// <summary>An open view: its place, the depth of its own toolkit panel (null for none), the open view it stands in ("-").</summary>
-    public readonly record struct View(string Path, int? Depth, string Parent);
+    /// <summary>An open view: its place, the depth of its own toolkit panel (null for none), the open view it stands in ("-"), its enabled buttons.</summary>
+    public readonly record struct View(string Path, int? Depth, string Parent, int Buttons);
 
     /// <summary>A forced guide's hole: its touch area, the union of its target's draws, the target's place.</summary>
     public readonly record struct Guide(Box Hole, Box Target, string Path);
@@ -128,8 +128,8 @@ public static class ScreenText
                 case "shade" when f.Length >= 4:
                     shades.Add(new Shade(int.Parse(f[1], CultureInfo.InvariantCulture), f[2], f[3]));
                     continue;
-                case "view" when f.Length >= 4:
-                    views.Add(new View(f[1], f[2] == "-" ? null : int.Parse(f[2], CultureInfo.InvariantCulture), f[3]));
+                case "view" when f.Length >= 5:
+                    views.Add(new View(f[1], f[2] == "-" ? null : int.Parse(f[2], CultureInfo.InvariantCulture), f[3], int.Parse(f[4], CultureInfo.InvariantCulture)));
                     continue;
                 case "guide" when f.Length >= 4:
                     guides.Add(new Guide(ParseBox(f[1])!.Value, ParseBox(f[2])!.Value, f[3]));
@@ -242,9 +242,10 @@ public partial class ScreenAuditTests(ScreenAuditFixture screens) : IClassFixtur
 
     /// <summary>
     /// A modal panel dims everything beneath it: nothing but the topmost dialog (its backdrop's view) draws over its
-    /// backdrop, town figures, name plates and the HUD included; and a pop-up inside a window (a view with a panel of
-    /// its own, standing in another open view) that has no backdrop leaves no text of that window cut by its card and
-    /// undimmed.
+    /// backdrop, town figures, name plates and the HUD included; a pop-up inside a window (a view with a panel of its
+    /// own, standing in another open view) that has no backdrop leaves no text of that window cut by its card and
+    /// undimmed; and a question standing alone in the middle of the screen (a centred card with buttons) over a
+    /// screen whose buttons still show has a backdrop.
     /// </summary>
     [Fact]
     public void A_modal_panel_dims_everything_beneath_it()
@@ -257,16 +258,15 @@ public partial class ScreenAuditTests(ScreenAuditFixture screens) : IClassFixtur
             {
                 var top = page.Shades[^1];
                 string modal = top.View != "-" ? top.View : top.Path[..Math.Max(0, top.Path.LastIndexOf('/'))];
+                // A layer all but clear (the wait's input blocker) shows nothing over the dimming.
                 foreach (var l in page.Layers)
-                    if (l.Index > top.Index && !ScreenText.Under(l.Path, modal))
+                    if (l.Index > top.Index && l.Alpha >= 0.05f && !ScreenText.Under(l.Path, modal))
                         findings.Add(at + l.Path + " (" + l.Kind + ") at " + l.Rect + " is drawn over the dimming of " + modal);
             }
             foreach (var popup in page.Views)
             {
                 if (popup.Depth == null || popup.Parent == "-" || page.Shades.Any(s => s.View == popup.Path)) continue;
-                var cards = page.Layers.Where(l => l.Kind == 'w' && l.Alpha >= 0.9f && ScreenText.Under(l.Path, popup.Path)).ToList();
-                if (cards.Count == 0) continue;
-                var card = cards.MaxBy(l => l.Rect.W * l.Rect.H);
+                if (CardOf(page, popup.Path) is not { } card) continue;
                 var own = page.Normal.Where(t => ScreenText.Under(t.Path, popup.Path)).Select(t => t.Dimmed).DefaultIfEmpty(0).Min();
                 foreach (var t in page.Normal)
                 {
@@ -279,8 +279,26 @@ public partial class ScreenAuditTests(ScreenAuditFixture screens) : IClassFixtur
                         findings.Add(at + "\"" + t.Value + "\" (" + t.Path + ") is cut by the pop-up " + popup.Path + " and not dimmed");
                 }
             }
+            foreach (var question in page.Views)
+            {
+                if (question.Parent != "-" || question.Buttons == 0 || page.Shades.Any(s => s.View == question.Path)) continue;
+                if (CardOf(page, question.Path) is not { } card) continue;
+                var r = card.Rect;
+                bool centred = Math.Abs(r.X + r.W / 2 - page.Width / 2f) <= 0.1f * page.Width && Math.Abs(r.Y + r.H / 2 - page.Height / 2f) <= 0.1f * page.Height;
+                if (!centred || r.W * r.H > 0.8f * page.Width * page.Height) continue;
+                var live = page.Views.Where(v => v.Path != question.Path && v.Buttons > 0 && !ScreenText.Under(v.Path, question.Path)
+                    && page.Layers.Any(l => l.Index < card.Index && ScreenText.Under(l.Path, v.Path))).Select(v => v.Path).ToList();
+                if (live.Count > 0) findings.Add(at + question.Path + " stands over " + string.Join(", ", live) + " and dims nothing");
+            }
         }
         Report("modal panels not dimming what is beneath them", findings);
+    }
+
+    /// <summary>A view's card: the largest opaque fill of its widgets; null when it draws none.</summary>
+    private static ScreenText.Layer? CardOf(ScreenText.Page page, string view)
+    {
+        var cards = page.Layers.Where(l => l.Kind == 'w' && l.Alpha >= 0.9f && ScreenText.Under(l.Path, view)).ToList();
+        return cards.Count == 0 ? null : cards.MaxBy(l => l.Rect.W * l.Rect.H);
     }
 
     /// <summary>
