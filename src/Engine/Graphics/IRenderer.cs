@@ -37,8 +37,7 @@ public interface IRenderer : ITextMetrics
     /// <summary>
     /// Names the widget whose draws follow (or the scene renderer, with an empty box; null after the last), its box in
     /// render pixels and whether the clip it is drawn in scrolls (a scroll view, where a row cut at the edge is cut by
-    /// design); only called when
-    /// <see cref="RecordsWidgets"/>.
+    /// design); only called when <see cref="RecordsWidgets"/>.
     /// </summary>
     void BeginWidget(object? widget, RectF box, bool scrolls) { }
 }

@@ -228,8 +228,8 @@ public sealed partial class ScreenCapture : Component
     /// alpha, 'w' for an interface widget, 'r' for a scene renderer, '-' for neither, and its place in the scene); a
     /// "shade" line per see-through fill over the whole window (its index, its place, and the place of the open view
     /// it belongs to, "-" for none); a "view" line per open view (its place, the depth of its own toolkit panel or "-",
-    /// the place of the open view it stands in, "-" for none, and how many enabled buttons it holds); a "guide" line per forced guide's hole (the rectangle of
-    /// its touch area, the union of its target's draws, the target's place).
+    /// the place of the open view it stands in, "-" for none, and how many enabled buttons it holds); a "guide" line
+    /// per forced guide's hole (the rectangle of its touch area, the union of its target's draws, the target's place).
     /// </summary>
     public static string Layers(IReadOnlyList<HeadlessRenderer.Command> draws)
     {

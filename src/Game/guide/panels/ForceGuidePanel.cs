@@ -130,7 +130,7 @@ public sealed class ForceGuidePanel : Component
 
     /// <summary>
     /// The same for a target given by a screen point (a scene object seen by the main camera); with the figure and its
-    /// camera the hole also takes in the figure's sprites as that camera shows them.
+    /// camera the hole also takes in the figure as that camera shows it.
     /// </summary>
     public void RefreshMaskPanelV2(Vector2 rootScreenPosition, Vector2 hollowOffset, float hollowSize, ArrowDirection arrowDir, Vector2 arrowPosition,
         int arrowContextId, bool isShowMask, bool isEnableMask, Transform? figure = null, Camera? camera = null)
