@@ -35,9 +35,9 @@ public interface IRenderer : ITextMetrics
     bool RecordsWidgets => false;
 
     /// <summary>
-    /// Names the widget whose draws follow (null after the last), its box in render pixels and whether the clip it is
-    /// drawn in scrolls (a scroll view, where a row cut at the edge is cut by design); only called when
-    /// <see cref="RecordsWidgets"/>.
+    /// Names the widget whose draws follow (or the scene renderer, with an empty box; null after the last), its box in
+    /// render pixels and whether the clip it is drawn in scrolls (a scroll view, where a row cut at the edge is cut by
+    /// design); only called when <see cref="RecordsWidgets"/>.
     /// </summary>
     void BeginWidget(object? widget, RectF box, bool scrolls) { }
 }

@@ -71,11 +71,15 @@ internal static class RenderPipeline
                 if ((mask & (1 << r.GameObject.Layer)) != 0) visible[n++].Renderer = r;
             }
             var ctx = new RenderContext(renderer, cam);
+            bool marks = renderer.RecordsWidgets;
             for (int i = 0; i < n; i++)
             {
+                // A recording host learns which renderer drew what: a panel names its widgets over this.
+                if (marks) renderer.BeginWidget(visible[i].Renderer, default, false);
                 try { visible[i].Renderer.Draw(ctx); }
                 catch (Exception e) { EngineLog.Exception(e); }
             }
+            if (marks) renderer.BeginWidget(null, default, false);
             Array.Clear(visible, 0, n);
         }
     }

@@ -12,4 +12,20 @@ public abstract class Renderer : Component
     internal long Sequence = RenderPipeline.NextSequence();
 
     public abstract void Draw(RenderContext context);
+
+    /// <summary>The world rectangle it draws in (x, y its lower-left corner), for placing things round it; false when it cannot tell.</summary>
+    public virtual bool TryGetWorldRect(out Engine.Graphics.RectF rect)
+    {
+        rect = default;
+        return false;
+    }
+
+    /// <summary>A rectangle of a size centred on the renderer's place, scaled as its object is.</summary>
+    protected Engine.Graphics.RectF CentredWorldRect(System.Numerics.Vector2 size)
+    {
+        var p = Transform.Position;
+        var s = Transform.LossyScale;
+        float w = size.X * MathF.Abs(s.X), h = size.Y * MathF.Abs(s.Y);
+        return new Engine.Graphics.RectF(p.X - w * 0.5f, p.Y - h * 0.5f, w, h);
+    }
 }

@@ -97,12 +97,12 @@ public sealed partial class ScreenCapture : Component
         {
             if (now - _resizedAt < AFTER_RESIZE) return;
             _resizedAt = float.NaN;
-            Capture(SizedPath(_size), texts);
+            Capture(SizedPath(_size), texts + Layers(draws));
             return;
         }
         if (!settled && now - _startedAt < AT_MOST) return;
         if (!settled) EngineLog.Warning("screen did not settle in " + AT_MOST + " s; captured as it is");
-        if (_textsPath != null && _resize == null) Capture(_textsPath, texts);
+        if (_textsPath != null && _resize == null) Capture(_textsPath, texts + Layers(draws));
         else Next(now);
     }
 
@@ -222,12 +222,115 @@ public sealed partial class ScreenCapture : Component
         return sb.ToString();
     }
 
+    /// <summary>
+    /// What the frame drew over what, after its texts: a "layer" line per run of draws by one widget or scene renderer
+    /// that shows in the window (the first draw's index, the union of their rectangles inside their clip, the most opaque
+    /// alpha, 'w' for an interface widget, 'r' for a scene renderer, '-' for neither, and its place in the scene); a
+    /// "shade" line per see-through fill over the whole window (its index, its place, and the place of the open view
+    /// it belongs to, "-" for none); a "view" line per open view (its place, the depth of its own toolkit panel or "-",
+    /// the place of the open view it stands in, "-" for none, and how many enabled buttons it holds); a "guide" line
+    /// per forced guide's hole (the rectangle of its touch area, the union of its target's draws, the target's place).
+    /// </summary>
+    public static string Layers(IReadOnlyList<HeadlessRenderer.Command> draws)
+    {
+        var sb = new StringBuilder();
+        var window = new RectF(0, 0, Screen.Width, Screen.Height);
+        int first = -1;
+        object? by = null;
+        RectF union = default;
+        float alpha = 0;
+        void Flush()
+        {
+            if (first < 0) return;
+            char kind = by is UIWidget ? 'w' : by is Renderer ? 'r' : '-';
+            sb.Append("layer\t").Append(first.ToString(CultureInfo.InvariantCulture)).Append('\t').Append(Rect(union)).Append('\t')
+              .Append(alpha.ToString("0.00", CultureInfo.InvariantCulture)).Append('\t').Append(kind).Append('\t').Append(PathOf(by)).Append('\n');
+            first = -1;
+        }
+        for (int i = 0; i < draws.Count; i++)
+        {
+            var d = draws[i];
+            if (d.Kind == HeadlessRenderer.Kind.Clear) continue;
+            var r = Clipped(d).Intersect(window);
+            bool shows = d.Color.A >= 0.02f && r.Width > 0 && r.Height > 0;
+            // A scene renderer's draws each stand alone: a backdrop's strips and clouds lie far apart.
+            if (first >= 0 && (!ReferenceEquals(d.Mark.Widget, by) || by is not UIWidget)) Flush();
+            if (!shows) continue;
+            if (first < 0)
+            {
+                first = i;
+                by = d.Mark.Widget;
+                union = r;
+                alpha = d.Color.A;
+            }
+            else
+            {
+                union = Union(union, r);
+                alpha = MathF.Max(alpha, d.Color.A);
+            }
+            if (d.Kind is HeadlessRenderer.Kind.Rect or HeadlessRenderer.Kind.RoundedRect && d.Color.A is >= 0.25f and < 0.9f && Covers(Clipped(d), window))
+                sb.Append("shade\t").Append(i.ToString(CultureInfo.InvariantCulture)).Append('\t').Append(PathOf(d.Mark.Widget)).Append('\t')
+                  .Append(PathOf(ViewOf((d.Mark.Widget as Component)?.Transform))).Append('\n');
+        }
+        Flush();
+        foreach (var v in FindObjectsOfType<Game.UI.OpenClosePanel>())
+        {
+            if (!v.IsOpened || !v.GameObject.ActiveInHierarchy) continue;
+            var own = v.GameObject.GetComponent<UIPanel>();
+            int buttons = v.GameObject.GetComponentsInChildren<UIButton>().Count(b => b.IsEnabled && b.CurrentState != UIButton.State.Disabled);
+            sb.Append("view\t").Append(PathOf(v)).Append('\t').Append(own != null ? own.Depth.ToString(CultureInfo.InvariantCulture) : "-").Append('\t')
+              .Append(PathOf(ViewOf(v.Transform.Parent))).Append('\t').Append(buttons.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        }
+        if (Game.Guide.TaskManager.RawInstance is { } tasks && FindObjectOfType<Game.Guide.ForceGuidePanel>() is { View.IsOpened: true, hitArea: { } hit })
+            foreach (var task in tasks.CurActiveTaskList)
+                foreach (var action in task.Actions ?? [])
+                    if (action is Game.Guide.UIMaskAction { IsEnabled: true, TargetTransform: { } target })
+                        sb.Append("guide\t").Append(Rect(DrawnBy(draws, window, t => t == hit.Transform))).Append('\t')
+                          .Append(Rect(DrawnBy(draws, window, t => t.IsChildOf(target)))).Append('\t').Append(PathOf(target)).Append('\n');
+        return sb.ToString();
+    }
+
+    /// <summary>The union of the draws in the window by the widgets or renderers whose place passes the test.</summary>
+    private static RectF DrawnBy(IReadOnlyList<HeadlessRenderer.Command> draws, RectF window, Func<Transform, bool> of)
+    {
+        RectF union = default;
+        bool any = false;
+        foreach (var d in draws)
+        {
+            if (d.Mark.Widget is not Component { IsDestroyed: false } c || !of(c.Transform)) continue;
+            var r = Clipped(d).Intersect(window);
+            if (r.Width <= 0 || r.Height <= 0) continue;
+            union = any ? Union(union, r) : r;
+            any = true;
+        }
+        return union;
+    }
+
+    /// <summary>The nearest open view at or above a place in the scene.</summary>
+    private static Game.UI.OpenClosePanel? ViewOf(Transform? t)
+    {
+        for (; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Game.UI.OpenClosePanel>() is { IsOpened: true } v) return v;
+        return null;
+    }
+
+    private static RectF Union(RectF a, RectF b)
+    {
+        float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
+        return new RectF(x0, y0, MathF.Max(a.XMax, b.XMax) - x0, MathF.Max(a.YMax, b.YMax) - y0);
+    }
+
     /// <summary>Where a text's widget sits in the scene ("Root/Card/Label"), for finding what drew it; "-" for none.</summary>
     private static string PathOf(object? widget)
     {
         if (widget is not Component c || c.IsDestroyed) return "-";
+        return PathOf(c.Transform);
+    }
+
+    private static string PathOf(Transform place)
+    {
         var parts = new List<string>();
-        for (var t = c.Transform; t != null; t = t.Parent) parts.Add(t.GameObject.Name);
+        for (var t = place; t != null; t = t.Parent) parts.Add(t.GameObject.Name);
         parts.Reverse();
         return string.Join("/", parts).Replace('\t', ' ');
     }

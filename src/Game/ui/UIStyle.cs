@@ -175,6 +175,14 @@ public static class UIStyle
         return b;
     }
 
+    /// <summary>The dimming layer of a pop-up inside a window: the window under it is dimmed, and a tap on it closes the pop-up.</summary>
+    public static UIRectSprite PopupBackdrop(Transform parent, OpenClosePanel view)
+    {
+        var b = FullScreenBackdrop(parent, 0);
+        UIEventListener.Get(b.GameObject).onClick += _ => view.ClosePanel();
+        return b;
+    }
+
     /// <summary>A localised text, or the fallback when the table has none (no configuration loaded).</summary>
     public static string Lan(int id, string fallback)
     {

@@ -36,6 +36,7 @@ public static class SkillPointOffer
     public static (GameObject Go, OpenClosePanel View, UIRectSprite Back, UILabel Tips) Frame(Transform parent, string name, Vector2 at, int height)
     {
         var (go, view) = Game.Events.Camp.CampUI.SubWindow(parent, name, UIBox.Centered(440, height, at), 70);
+        UIStyle.PopupBackdrop(go.Transform, view);
         var back = UIStyle.Box(go.Transform, "backgroundSp", 440, height, Vector2.Zero, UIStyle.SurfaceRaised, 12, 0);
         back.OutlineColor = UIStyle.Outline;
         back.RaycastTarget = true;

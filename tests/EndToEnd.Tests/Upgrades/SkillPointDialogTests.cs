@@ -73,6 +73,11 @@ public class SkillPointDialogTests
         rig.StepUntil(() => panel.RefreshSkillCount.View.IsOpened, 30, "refill offer");
         Assert.False(panel.RefreshSkillCount.adBtn.GameObject.ActiveSelf);
         Assert.Equal(panel.RefreshSkillCount.noAdSpHeight, panel.RefreshSkillCount.backgroundSp.Height);
+        // The offer dims the page under it: a tap beside its card lands on the dimming and closes it.
+        rig.Login.Host.Click(new System.Numerics.Vector2(662, 360));
+        rig.StepUntil(() => !panel.RefreshSkillCount.View.IsOpened, 30, "closed by a tap beside it");
+        PlayerTown.Click(rig, panel.W.AddPoints);
+        rig.StepUntil(() => panel.RefreshSkillCount.View.IsOpened, 30, "refill offer again");
         PlayerTown.Click(rig, panel.RefreshSkillCount.closeBtn);
         rig.StepUntil(() => !panel.RefreshSkillCount.View.IsOpened, 30, "closed");
 

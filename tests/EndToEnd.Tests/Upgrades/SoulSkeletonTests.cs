@@ -116,6 +116,11 @@ public class SoulSkeletonTests
         Assert.False(panel.SkillPanel.useBtn.GameObject.ActiveSelf);
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Game.Core.Lang.LanUtil.GetLanStr(101567), 2, 0), panel.SkillPanel.activeCondition!.Text);
 
+        // The pop-up dims the window: a tap on the window's Back lands on the dimming and closes the pop-up only.
+        PlayerTown.Click(rig, panel.W.Close);
+        rig.StepUntil(() => !panel.SkillPanel.View.IsOpened, 30, "pop-up closed");
+        Assert.True(rig.UI.IsPanelOpend(PanelType.SoulSkeletonPanel));
+
         // The battle's own records carry stage 1 and the skill in use.
         PlayerTown.Click(rig, panel.W.Close);
         rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.SoulSkeletonPanel), 60, "panel closed");

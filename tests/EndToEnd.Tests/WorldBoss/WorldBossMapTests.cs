@@ -160,6 +160,8 @@ public class WorldBossMapTests
     {
         using var rig = new BattleRig(accounts: r => r.World.WorldBoss.Running());
         WorldBossRoad.EnterMap(rig);
+        // The ranking is watched, not the fight: a fallen fighter's question would hold the HUD's buttons.
+        rig.Level.MainPlayer!.SetInvincible(true, 1e6f);
         var server = rig.Town.Login.Server;
         var rank = WorldBossRoad.Panel<WorldBossBattleRankPanel>();
         var nerby = WorldBossRoad.Panel<WorldBossNerbyPanel>();

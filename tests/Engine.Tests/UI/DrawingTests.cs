@@ -57,6 +57,19 @@ public class DrawingTests
         UIAtlas.Released -= OnRelease;
     }
 
+    [Fact]
+    public void A_recording_host_names_the_widget_or_scene_renderer_behind_each_draw()
+    {
+        using var ui = new UIFixture();
+        var box = UIFixture.AddBox(ui.Panel.Transform, "Box", 100, 50);
+        var go = new Engine.Scene.GameObject("Figure") { Layer = ui.Root.GameObject.Layer };
+        var shape = go.AddComponent<Engine.Scene.Renderers.ShapeRenderer>();
+        ui.Host.Step();
+        var draws = ui.Host.Renderer.Commands;
+        Assert.Equal(100f, draws.Single(c => ReferenceEquals(c.Mark.Widget, box)).Mark.Box.Width, 1);
+        Assert.Equal(default, draws.Single(c => ReferenceEquals(c.Mark.Widget, shape)).Mark.Box);
+    }
+
     [Theory]
     [InlineData(0.5f, 2, 100f)]
     [InlineData(0.375f, 2, 75f)]

@@ -78,16 +78,63 @@ public static class ScreenText
     public sealed record Page(int Width, int Height, IReadOnlyList<Text> Texts)
     {
         public IEnumerable<Text> Normal => Texts.Where(t => t.State == 'n');
+
+        /// <summary>The runs of draws in drawing order.</summary>
+        public IReadOnlyList<Layer> Layers { get; init; } = [];
+
+        /// <summary>The see-through fills over the whole window (a dialog's backdrop), in drawing order.</summary>
+        public IReadOnlyList<Shade> Shades { get; init; } = [];
+
+        public IReadOnlyList<View> Views { get; init; } = [];
+
+        public IReadOnlyList<Guide> Guides { get; init; } = [];
     }
+
+    /// <summary>
+    /// A run of draws by one widget ('w') or scene renderer ('r'): the first draw's place in the frame, the union of
+    /// its rectangles in the window, its most opaque alpha, and its place in the scene.
+    /// </summary>
+    public readonly record struct Layer(int Index, Box Rect, float Alpha, char Kind, string Path);
+
+    /// <summary>A full-window shade: its draw's place in the frame, its widget's place, and the open view it belongs to ("-").</summary>
+    public readonly record struct Shade(int Index, string Path, string View);
+
+    /// <summary>An open view: its place, the depth of its own toolkit panel (null for none), the open view it stands in ("-"), its enabled buttons.</summary>
+    public readonly record struct View(string Path, int? Depth, string Parent, int Buttons);
+
+    /// <summary>A forced guide's hole: its touch area, the union of its target's draws, the target's place.</summary>
+    public readonly record struct Guide(Box Hole, Box Target, string Path);
+
+    /// <summary>True when a place in the scene is the root or lies under it.</summary>
+    public static bool Under(string path, string root) => path == root || path.StartsWith(root + "/", StringComparison.Ordinal);
 
     public static Page Read(string path)
     {
         var lines = File.ReadAllLines(path);
         var size = Regex.Match(lines[0], @"screen (\d+)x(\d+)");
         var texts = new List<Text>();
+        var layers = new List<Layer>();
+        var shades = new List<Shade>();
+        var views = new List<View>();
+        var guides = new List<Guide>();
         foreach (var line in lines.Skip(1))
         {
             var f = line.Split('\t', 14);
+            switch (f[0])
+            {
+                case "layer" when f.Length >= 6:
+                    layers.Add(new Layer(int.Parse(f[1], CultureInfo.InvariantCulture), ParseBox(f[2])!.Value, float.Parse(f[3], CultureInfo.InvariantCulture), f[4][0], f[5]));
+                    continue;
+                case "shade" when f.Length >= 4:
+                    shades.Add(new Shade(int.Parse(f[1], CultureInfo.InvariantCulture), f[2], f[3]));
+                    continue;
+                case "view" when f.Length >= 5:
+                    views.Add(new View(f[1], f[2] == "-" ? null : int.Parse(f[2], CultureInfo.InvariantCulture), f[3], int.Parse(f[4], CultureInfo.InvariantCulture)));
+                    continue;
+                case "guide" when f.Length >= 4:
+                    guides.Add(new Guide(ParseBox(f[1])!.Value, ParseBox(f[2])!.Value, f[3]));
+                    continue;
+            }
             if (f.Length < 14) continue;
             float P(int i) => float.Parse(f[i], CultureInfo.InvariantCulture);
             var c = Hex(f[5]);
@@ -95,7 +142,10 @@ public static class ScreenText
             texts.Add(new Text(f[0][0], new Box(P(1), P(2), P(3), P(4)), c, under, int.Parse(f[7], CultureInfo.InvariantCulture),
                 ParseBox(f[8])!.Value, ParseBox(f[9]), ParseBox(f[10]), f[11] == "1", f[12], f[13]));
         }
-        return new Page(int.Parse(size.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(size.Groups[2].Value, CultureInfo.InvariantCulture), texts);
+        return new Page(int.Parse(size.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(size.Groups[2].Value, CultureInfo.InvariantCulture), texts)
+        {
+            Layers = layers, Shades = shades, Views = views, Guides = guides,
+        };
     }
 
     private static Box? ParseBox(string s)
@@ -188,6 +238,105 @@ public partial class ScreenAuditTests(ScreenAuditFixture screens) : IClassFixtur
                 if (ratio < 3.0) findings.Add(screen + " " + size + state + ": \"" + t.Value + "\" (" + t.Path + ") " + ratio.ToString("0.0", CultureInfo.InvariantCulture) + ":1");
             }
         Report("low contrast", findings);
+    }
+
+    /// <summary>
+    /// A modal panel dims everything beneath it: nothing but the topmost dialog (its backdrop's view) draws over its
+    /// backdrop, town figures, name plates and the HUD included; a pop-up inside a window (a view with a panel of its
+    /// own, standing in another open view) that has no backdrop leaves no text of that window cut by its card and
+    /// undimmed; and a question standing alone in the middle of the screen (a centred card with buttons) over a
+    /// screen whose buttons still show has a backdrop.
+    /// </summary>
+    [Fact]
+    public void A_modal_panel_dims_everything_beneath_it()
+    {
+        var findings = new List<string>();
+        foreach (var (screen, size, page) in screens.Pages())
+        {
+            string at = screen + " " + size + ": ";
+            if (page.Shades.Count > 0)
+            {
+                var top = page.Shades[^1];
+                string modal = top.View != "-" ? top.View : top.Path[..Math.Max(0, top.Path.LastIndexOf('/'))];
+                // A layer all but clear (the wait's input blocker) shows nothing over the dimming.
+                foreach (var l in page.Layers)
+                    if (l.Index > top.Index && l.Alpha >= 0.05f && !ScreenText.Under(l.Path, modal))
+                        findings.Add(at + l.Path + " (" + l.Kind + ") at " + l.Rect + " is drawn over the dimming of " + modal);
+            }
+            foreach (var popup in page.Views)
+            {
+                if (popup.Depth == null || popup.Parent == "-" || page.Shades.Any(s => s.View == popup.Path)) continue;
+                if (CardOf(page, popup.Path) is not { } card) continue;
+                var own = page.Normal.Where(t => ScreenText.Under(t.Path, popup.Path)).Select(t => t.Dimmed).DefaultIfEmpty(0).Min();
+                foreach (var t in page.Normal)
+                {
+                    if (ScreenText.Under(t.Path, popup.Path) || !ScreenText.Under(t.Path, popup.Parent) || t.Dimmed > own) continue;
+                    // Only what the card is drawn over: a text drawn after it (a dialog above the pop-up) lies on it.
+                    var drawn = page.Layers.FirstOrDefault(l => l.Path == t.Path && !l.Rect.Intersect(t.Glyphs).IsEmpty);
+                    if (drawn.Path == null || drawn.Index > card.Index) continue;
+                    var o = t.Glyphs.Intersect(card.Rect);
+                    if (!o.IsEmpty && !t.Glyphs.Inside(card.Rect, 0.5f))
+                        findings.Add(at + "\"" + t.Value + "\" (" + t.Path + ") is cut by the pop-up " + popup.Path + " and not dimmed");
+                }
+            }
+            foreach (var question in page.Views)
+            {
+                if (question.Parent != "-" || question.Buttons == 0 || page.Shades.Any(s => s.View == question.Path)) continue;
+                if (CardOf(page, question.Path) is not { } card) continue;
+                var r = card.Rect;
+                bool centred = Math.Abs(r.X + r.W / 2 - page.Width / 2f) <= 0.1f * page.Width && Math.Abs(r.Y + r.H / 2 - page.Height / 2f) <= 0.1f * page.Height;
+                if (!centred || r.W * r.H > 0.8f * page.Width * page.Height) continue;
+                var live = page.Views.Where(v => v.Path != question.Path && v.Buttons > 0 && !ScreenText.Under(v.Path, question.Path)
+                    && page.Layers.Any(l => l.Index < card.Index && ScreenText.Under(l.Path, v.Path))).Select(v => v.Path).ToList();
+                if (live.Count > 0) findings.Add(at + question.Path + " stands over " + string.Join(", ", live) + " and dims nothing");
+            }
+        }
+        Report("modal panels not dimming what is beneath them", findings);
+    }
+
+    /// <summary>A view's card: the largest opaque fill of its widgets; null when it draws none.</summary>
+    private static ScreenText.Layer? CardOf(ScreenText.Page page, string view)
+    {
+        var cards = page.Layers.Where(l => l.Kind == 'w' && l.Alpha >= 0.9f && ScreenText.Under(l.Path, view)).ToList();
+        return cards.Count == 0 ? null : cards.MaxBy(l => l.Rect.W * l.Rect.H);
+    }
+
+    /// <summary>
+    /// Nothing of the scene (a battle's background, fighters and effects, the town's figures) is drawn over an
+    /// interface widget it overlaps: the HUD stays on top.
+    /// </summary>
+    [Fact]
+    public void Nothing_of_the_scene_is_drawn_over_the_interface()
+    {
+        var findings = new List<string>();
+        foreach (var (screen, size, page) in screens.Pages())
+        {
+            var widgets = new List<ScreenText.Layer>();
+            foreach (var l in page.Layers)
+            {
+                if (l.Kind == 'w')
+                {
+                    if (l.Alpha >= 0.1f) widgets.Add(l);
+                    continue;
+                }
+                if (l.Kind != 'r') continue;
+                var under = widgets.FirstOrDefault(w => !w.Rect.Intersect(l.Rect).IsEmpty);
+                if (under.Path != null) findings.Add(screen + " " + size + ": " + l.Path + " at " + l.Rect + " is drawn over " + under.Path);
+            }
+        }
+        Report("scene drawn over the interface", findings);
+    }
+
+    /// <summary>A forced guide's hole takes in all of its target as drawn, a figure of the town as much as a button.</summary>
+    [Fact]
+    public void A_guide_hole_shows_its_whole_target()
+    {
+        var findings = new List<string>();
+        foreach (var (screen, size, page) in screens.Pages())
+            foreach (var g in page.Guides)
+                if (!g.Target.IsEmpty && !g.Target.Inside(g.Hole, 1))
+                    findings.Add(screen + " " + size + ": " + g.Path + " drawn at " + g.Target + " outside the hole " + g.Hole);
+        Report("guide holes narrower than their targets", findings);
     }
 
     /// <summary>No two visible texts overlap; a dialog's texts lie over the dimmed screen under it, not among its texts.</summary>

@@ -35,6 +35,19 @@ public sealed class ShapeRenderer : Renderer
     // Layers may have been added after the name was set.
     protected internal override void OnEnable() => SortingLayerValue = SortingLayer.GetLayerValueFromName(sortingLayerName);
 
+    public override bool TryGetWorldRect(out RectF rect)
+    {
+        if (Shape != ShapeKind.Line)
+        {
+            rect = CentredWorldRect(Size);
+            return true;
+        }
+        var p = Transform.Position;
+        var end = Transform.TransformPoint(LineEnd);
+        rect = new RectF(MathF.Min(p.X, end.X), MathF.Min(p.Y, end.Y), MathF.Abs(end.X - p.X), MathF.Abs(end.Y - p.Y));
+        return true;
+    }
+
     public override void Draw(RenderContext context)
     {
         var r = context.Renderer;

@@ -49,6 +49,12 @@ public sealed class SpriteRenderer : Renderer
     // Layers may have been added after the name was set.
     protected internal override void OnEnable() => SortingLayerValue = SortingLayer.GetLayerValueFromName(sortingLayerName);
 
+    public override bool TryGetWorldRect(out RectF rect)
+    {
+        rect = Sprite is { } sprite ? CentredWorldRect(Size == Vector2.Zero ? sprite.Rect.Size : Size) : default;
+        return Sprite != null;
+    }
+
     public override void Draw(RenderContext context)
     {
         var sprite = Sprite;

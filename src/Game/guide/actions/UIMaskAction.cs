@@ -110,7 +110,8 @@ public sealed partial class UIMaskAction : TaskAction
         else if (_npcBinder is { IsDestroyed: false } npc && (_mainCamera ?? Camera.Main) is { } cam)
         {
             var s = cam.WorldToScreenPoint(npc.Transform.Position);
-            _holePanel.RefreshMaskPanelV2(new Vector2(s.X, s.Y), offset, HollowRange, ArrowDir, ArrowPosition.ToVector2(), ArrowContextId, IsShowMask, true);
+            _holePanel.RefreshMaskPanelV2(new Vector2(s.X, s.Y), offset, HollowRange, ArrowDir, ArrowPosition.ToVector2(), ArrowContextId, IsShowMask, true,
+                npc.Transform, cam);
         }
     }
 

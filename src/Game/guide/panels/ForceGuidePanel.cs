@@ -130,21 +130,25 @@ public sealed class ForceGuidePanel : Component
         Refresh(hollowOffset, hollowSize, target, arrowDir, arrowPosition, arrowContextId, isShowMask, isEnableMask);
     }
 
-    /// <summary>The same for a target given by a screen point (a scene object seen by the main camera).</summary>
+    /// <summary>
+    /// The same for a target given by a screen point (a scene object seen by the main camera); with the figure and its
+    /// camera the hole also takes in the figure as that camera shows it.
+    /// </summary>
     public void RefreshMaskPanelV2(Vector2 rootScreenPosition, Vector2 hollowOffset, float hollowSize, ArrowDirection arrowDir, Vector2 arrowPosition,
-        int arrowContextId, bool isShowMask, bool isEnableMask)
+        int arrowContextId, bool isShowMask, bool isEnableMask, Transform? figure = null, Camera? camera = null)
     {
         if (!_isBound) return;
         holeRoot!.Position = UICamera.ScreenToWorld(rootScreenPosition, GameObject.Layer);
-        Refresh(hollowOffset, hollowSize, null, arrowDir, arrowPosition, arrowContextId, isShowMask, isEnableMask);
+        var rect = figure is { GameObject.IsDestroyed: false } && camera != null ? FigureBounds(figure, camera) : default;
+        Refresh(hollowOffset, hollowSize, null, arrowDir, arrowPosition, arrowContextId, isShowMask, isEnableMask, rect);
     }
 
     private void Refresh(Vector2 offset, float size, Transform? target, ArrowDirection arrowDir, Vector2 arrowPosition, int arrowContextId,
-        bool isShowMask, bool isEnableMask)
+        bool isShowMask, bool isEnableMask, UIBounds figure = default)
     {
         if (size > 0f)
         {
-            var hole = HoleAround(offset, size, target);
+            var hole = HoleAround(offset, size, target, figure);
             _holeCentre = new Vector2(holeRoot!.LocalPosition.X, holeRoot.LocalPosition.Y) + hole.Center;
             _holeSize = hole.Size;
             RefreshMask(hole.Center, hole.Size, isShowMask, isEnableMask);
@@ -169,15 +173,38 @@ public sealed class ForceGuidePanel : Component
     }
 
     // The table's square at the offset, grown to take in the target's rectangle (in the hole root's space).
-    private UIBounds HoleAround(Vector2 offset, float size, Transform? target)
+    private UIBounds HoleAround(Vector2 offset, float size, Transform? target, UIBounds figure)
     {
         var square = new UIBounds(offset - new Vector2(size / 2f), offset + new Vector2(size / 2f));
-        if (target is not { GameObject.IsDestroyed: false }) return square;
-        var own = target.GameObject.GetComponent<UIWidget>();
-        var rect = own != null ? BoundsOf(own) : UITools.CalculateRelativeWidgetBounds(holeRoot!, target);
+        var rect = figure;
+        if (target is { GameObject.IsDestroyed: false })
+        {
+            var own = target.GameObject.GetComponent<UIWidget>();
+            rect = own != null ? BoundsOf(own) : UITools.CalculateRelativeWidgetBounds(holeRoot!, target);
+        }
         if (rect.IsEmpty) return square;
         var pad = new Vector2(TARGET_MARGIN);
         return new UIBounds(Vector2.Min(square.Min, rect.Min - pad), Vector2.Max(square.Max, rect.Max + pad));
+    }
+
+    // What a scene figure's renderers draw, through its camera to the screen and on into the hole root's space.
+    private UIBounds FigureBounds(Transform figure, Camera camera)
+    {
+        var b = default(UIBounds);
+        bool any = false;
+        foreach (var part in figure.GameObject.GetComponentsInChildren<Renderer>())
+        {
+            if (!part.IsActiveAndEnabled || !part.TryGetWorldRect(out var r)) continue;
+            foreach (var corner in (ReadOnlySpan<Vector2>)[new(r.X, r.Y), new(r.XMax, r.YMax)])
+            {
+                var screen = camera.WorldToScreenPoint(new Vector3(corner, part.Transform.Position.Z));
+                var world = UICamera.ScreenToWorld(new Vector2(screen.X, screen.Y), GameObject.Layer);
+                var at = holeRoot!.InverseTransformPoint(new Vector2(world.X, world.Y));
+                b = any ? b.Encapsulate(at) : new UIBounds(at, at);
+                any = true;
+            }
+        }
+        return b;
     }
 
     private UIBounds BoundsOf(UIWidget widget)

@@ -187,6 +187,8 @@ public sealed class WorldBossChangeCharacterPanel : Component
         root.AddComponent<UIPanel>().Depth = 38;
         var view = root.AddComponent<OpenClosePanel>();
         view.panelGroup = PanelGroup.Default;
+        // The question holds the fight: it dims the map and its HUD, and a tap beside it changes nothing.
+        UIStyle.FullScreenBackdrop(root.Transform, 0);
         var (card, body) = UIStyle.TitledCard(root.Transform, "Card", 460, 230, System.Numerics.Vector2.Zero, UIStyle.Lan(TEXT_TITLE, "Your fighter has fallen"), 1);
         var c = card.Transform;
         UIStyle.Label(c, "labelInfo", UIStyle.Lan(TEXT_INFO, "Send in another hero, or leave the boss map."), UIStyle.BodySize, UIStyle.Text, body.TopStrip(60).Center, 400, 10);

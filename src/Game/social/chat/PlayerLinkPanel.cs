@@ -29,6 +29,7 @@ public sealed class PlayerLinkPanel : Component
         var (go, view) = CampUI.SubWindow(parent, "playerLinkPanel", box, depth);
         view.panelType = PanelType.None;
         var local = UIBox.Centered(box.Width, box.Height);
+        UIStyle.PopupBackdrop(go.Transform, view);
         UIStyle.Box(go.Transform, "Back", local, UIStyle.Surface, 12, 0).RaycastTarget = true;
         var p = go.AddComponent<PlayerLinkPanel>();
         p._openClose = view;

@@ -31,6 +31,7 @@ public sealed class SkeletonSkill : Component
     {
         var (go, view) = Game.Events.Camp.CampUI.SubWindow(parent, "SkeletonSkillPanel", UIBox.Centered(460, 300), 60);
         var t = go.Transform;
+        UIStyle.PopupBackdrop(t, view);
         var box = UIBox.Centered(460, 300);
         var back = UIStyle.Box(t, "Back", box, UIStyle.SurfaceRaised, 12, 0);
         back.OutlineColor = UIStyle.Outline;
