@@ -129,6 +129,14 @@ public sealed class ScreenProbe : Component
             }
             float back = Time.UnscaledTime;
             while (Time.UnscaledTime - back < BACK_WITHIN && !IsBack(start, Look(), volatileParts)) yield return null;
+            // A tap that picked something (a piece, a row) is often taken back by a second tap on it.
+            if (!IsBack(start, Look(), volatileParts) && start.Scene == SceneManager.ActiveSceneName && Shown(out _).TryGetValue(key, out var again))
+            {
+                _hands.Tap(again.At);
+                _hands.MoveTo(Away);
+                back = Time.UnscaledTime;
+                while (Time.UnscaledTime - back < BACK_WITHIN && (_hands.Busy || !IsBack(start, Look(), volatileParts))) yield return null;
+            }
             if (!IsBack(start, Look(), volatileParts))
             {
                 Append("R");
@@ -185,8 +193,8 @@ public sealed class ScreenProbe : Component
     private sealed record View(HashSet<string> Texts, HashSet<string> Parts, List<PanelType> Panels, string Scene);
 
     /// <summary>
-    /// What the screen shows; the fills and pictures of <paramref name="tapped"/> are left out, since a button that
-    /// only changes its own look (lit, pressed) has done nothing for the player.
+    /// What the screen shows; the fill that shows <paramref name="tapped"/>'s hover and pressed colours is left out,
+    /// since a button that only lights up has done nothing for the player.
     /// </summary>
     private View Look(GameObject? tapped = null)
     {
@@ -194,6 +202,8 @@ public sealed class ScreenProbe : Component
         var parts = new HashSet<string>(StringComparer.Ordinal);
         var follows = new Dictionary<object, bool>();
         bool inTown = SceneManager.ActiveSceneName == Game.Town.TownLevel.MAIN_LEVEL;
+        // The widget that shows the tapped button's hover and pressed colours.
+        var lit = tapped == null ? null : tapped.GetComponent<UIButton>()?.TweenTarget ?? tapped.GetComponent<UIWidget>();
         foreach (var d in _draws())
         {
             // The town's figures and the plates that follow them stroll by themselves: there only the interface counts.
@@ -205,8 +215,7 @@ public sealed class ScreenProbe : Component
                     parts.Add("scene " + d.Texture + " " + R(d.Source.X) + "," + R(d.Source.Y) + " " + R(d.Rect.X / 8) + "," + R(d.Rect.Y / 8));
                 continue;
             }
-            if (d.Kind != HeadlessRenderer.Kind.Text && (FollowsFigures((Component)d.Mark.Widget!, follows)
-                || tapped != null && ((Component)d.Mark.Widget!).Transform.IsChildOf(tapped.Transform))) continue;
+            if (d.Kind != HeadlessRenderer.Kind.Text && (FollowsFigures((Component)d.Mark.Widget!, follows) || ReferenceEquals(d.Mark.Widget, lit))) continue;
             switch (d.Kind)
             {
                 case HeadlessRenderer.Kind.Text when d.Color.A > 0.01f && !string.IsNullOrWhiteSpace(d.Text):

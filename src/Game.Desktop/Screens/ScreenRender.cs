@@ -32,8 +32,11 @@ public static class ScreenRender
         return failed == 0 ? 0 : 1;
     }
 
-    /// <summary>Fresh runs a screen's button probe may ask for (one for each button whose tap the screen does not come back from).</summary>
-    private const int MAX_PROBE_RUNS = 40;
+    /// <summary>
+    /// Fresh runs a screen's button probe may ask for (one for each button whose tap the screen does not come back
+    /// from); a screen that needs more is left unfinished, which the audit reports.
+    /// </summary>
+    private const int MAX_PROBE_RUNS = 12;
 
     private static bool RenderOne(ScreenAttribute screen, string dir, DesktopOptions options)
     {
