@@ -6,7 +6,7 @@ namespace Game.Desktop;
 /// <summary>The command line of the game.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Game.Desktop [--help] [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--scene gallery] [--window settings|debug|feedback|share] [--until-login] [--level ID] [--seed N] [--record FILE] [--replay FILE] [--fps N] [--play chapter1[:N]|fight:MODE[:end|:pause]] [--auto-game] [--gm ACCOUNT]... [--screen NAME|list] [--screens DIR] [--size WxH] [--texts FILE]";
+    public const string Usage = "usage: Game.Desktop [--help] [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--scene gallery] [--window settings|debug|feedback|share] [--until-login] [--level ID] [--seed N] [--record FILE] [--replay FILE] [--fps N] [--play chapter1[:N]|fight:MODE[:end|:pause]] [--auto-game] [--gm ACCOUNT]... [--screen NAME|list] [--screens DIR] [--size WxH] [--texts FILE] [--buttons [FILE]]";
 
     /// <summary>What each option does, printed under the usage line by --help.</summary>
     public const string HelpText = """
@@ -42,6 +42,8 @@ public sealed class DesktopOptions
           --size WxH[,WxH..]   the window's (or the headless screen's) size, 1280x720 unless given; with --headless
                                and --texts, several sizes capture the settled screen at each into FILE.WxH.txt
           --texts FILE         with --screen: write the visible texts of the screen to FILE once it has settled, then quit
+          --buttons [FILE]     with --screen and --headless: once settled (and captured), tap each shown button in turn and
+                               write what each tap did to FILE; with --screens: each screen's into DIR/NAME.buttons.txt
           --gm ACCOUNT         the embedded server obeys this account's GM commands (chat lines starting with "&",
                                "&help" lists them); repeatable; no account is a GM without it
         """;
@@ -112,6 +114,9 @@ public sealed class DesktopOptions
     public int Height => Sizes[0].H;
     /// <summary>--texts: the file the settled screen's texts are written to.</summary>
     public string? TextsPath { get; private set; }
+    /// <summary>--buttons: the screen's buttons are tapped in turn; with --screen, what each did goes to <see cref="ButtonsPath"/>.</summary>
+    public bool Buttons { get; private set; }
+    public string? ButtonsPath { get; private set; }
 
     public static readonly string[] Windows = ["settings", "debug", "feedback", "share"];
     /// <summary>A scene to show instead of the game: "gallery" (every interface widget); null runs the game.</summary>
@@ -242,6 +247,14 @@ public sealed class DesktopOptions
                     else if (a == "--texts") o.TextsPath = value;
                     else o.ScreensFolder = value;
                     i++;
+                    break;
+                case "--buttons":
+                    o.Buttons = true;
+                    if (!string.IsNullOrWhiteSpace(value) && !value.StartsWith("--", StringComparison.Ordinal))
+                    {
+                        o.ButtonsPath = value;
+                        i++;
+                    }
                     break;
                 case "--size":
                     o.Sizes.Clear();

@@ -187,7 +187,11 @@ public static class Program
         // The game's tick stays fixed; --fps only says how much game time each drawn frame covers.
         if (options.Fps > 0) host.FrameTime = 1f / options.Fps;
         StartGame(options, world);
-        if (ScreenCatalogue.Chosen is { } screen) ScreenCapture.Install(screen, options.TextsPath, () => host.Renderer.Commands, options.Sizes, host.SetWindowSize);
+        if (ScreenCatalogue.Chosen is { } screen)
+        {
+            ScreenCapture.Install(screen, options.TextsPath, () => host.Renderer.Commands, options.Sizes, host.SetWindowSize);
+            if (options.ButtonsPath != null) ScreenProbe.Install(options.ButtonsPath, () => host.Renderer.Commands, options.Sizes[0], host.SetWindowSize);
+        }
         // A captured screen against the embedded world steps at the frames' own pace.
         using var stepping = ScreenCatalogue.Chosen != null && world?.World is { IsCompletedSuccessfully: true } ready ? new ScreenStepping(ready.Result, host) : null;
         var pace = System.Diagnostics.Stopwatch.StartNew();

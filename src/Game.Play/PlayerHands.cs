@@ -71,6 +71,18 @@ public sealed class PlayerHands : IInputSource
         At(gapFrames + 1, _ => { });
     }
 
+    /// <summary>
+    /// The pointer moved to a point without pressing (off the screen, it hovers nothing), a couple of frames after the
+    /// gestures before it: a press and release fed on one frame are read on two, and the release must still find the
+    /// pointer where it pressed.
+    /// </summary>
+    public void MoveTo(Vector2 at)
+    {
+        Begin();
+        At(2, f => Point(f, at));
+        At(3, _ => { });
+    }
+
     /// <summary>Two taps in quick succession, both before the next frame's input is read.</summary>
     public void DoubleTap(Vector2 at)
     {

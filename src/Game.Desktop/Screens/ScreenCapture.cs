@@ -31,6 +31,9 @@ public sealed partial class ScreenCapture : Component
     private (int W, int H) _size;
     private float _resizedAt = float.NaN;
 
+    /// <summary>What runs once every size is captured instead of quitting (the button probe); null quits.</summary>
+    public static Action? Then;
+
     /// <summary>Captures at the next frame: for a screen that moves on by itself, once its installer has reached it.</summary>
     public static void Now() => captureNow = true;
 
@@ -137,7 +140,12 @@ public sealed partial class ScreenCapture : Component
             _resizedAt = now;
             return;
         }
-        Application.Quit();
+        if (Then is { } then)
+        {
+            Then = null;
+            then();
+        }
+        else Application.Quit();
         Destroy(GameObject);
     }
 

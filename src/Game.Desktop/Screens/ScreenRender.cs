@@ -32,16 +32,43 @@ public static class ScreenRender
         return failed == 0 ? 0 : 1;
     }
 
+    /// <summary>
+    /// Fresh runs a screen's button probe may ask for (one for each button whose tap the screen does not come back
+    /// from); a screen that needs more is left unfinished, which the audit reports.
+    /// </summary>
+    private const int MAX_PROBE_RUNS = 12;
+
     private static bool RenderOne(ScreenAttribute screen, string dir, DesktopOptions options)
     {
-        string data = Path.Combine(dir, ".data", screen.Name);
+        string? buttons = options.Buttons && options.Headless ? Path.Combine(dir, screen.Name + ".buttons.txt") : null;
+        if (buttons != null) File.Delete(buttons);
+        var args = new List<string> { "--screen", screen.Name, "--texts", Path.Combine(dir, screen.Name + ".txt"), "--size", string.Join(",", options.Sizes.Select(z => z.W + "x" + z.H)) };
+        if (buttons != null) args.AddRange(["--buttons", buttons]);
+        if (!RunOne(screen, dir, options, args, "")) return false;
+        if (buttons == null) return true;
+        // A tap the screen did not come back from: the screen starts afresh and the probe goes on after the buttons it has.
+        for (int run = 1; run < MAX_PROBE_RUNS && ProbeGoesOn(buttons); run++)
+            RunOne(screen, dir, options, ["--screen", screen.Name, "--size", options.Sizes[0].W + "x" + options.Sizes[0].H, "--buttons", buttons], "." + run);
+        return true;
+    }
+
+    /// <summary>The probe asked for a fresh run ("R"), or its run ended on a tap ("T" last).</summary>
+    private static bool ProbeGoesOn(string file)
+    {
+        if (!File.Exists(file)) return false;
+        var last = File.ReadLines(file).LastOrDefault(l => l.Length > 0) ?? "";
+        return last == "R" || last.StartsWith("T\t", StringComparison.Ordinal);
+    }
+
+    private static bool RunOne(ScreenAttribute screen, string dir, DesktopOptions options, List<string> args, string run)
+    {
+        string data = Path.Combine(dir, ".data", screen.Name + run);
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         string self = Environment.ProcessPath ?? "dotnet";
         start.FileName = self;
         // Run as "dotnet Game.Desktop.dll": the child needs the assembly named again.
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
-        foreach (var a in new[] { "--screen", screen.Name, "--texts", Path.Combine(dir, screen.Name + ".txt"), "--size", string.Join(",", options.Sizes.Select(z => z.W + "x" + z.H)) })
-            start.ArgumentList.Add(a);
+        foreach (var a in args) start.ArgumentList.Add(a);
         if (options.Headless) start.ArgumentList.Add("--headless");
         else
         {
@@ -65,9 +92,9 @@ public static class ScreenRender
                 return false;
             }
             p.WaitForExit();
-            File.WriteAllText(Path.Combine(dir, screen.Name + ".log"), output.Result + errors.Result);
-            bool ok = p.ExitCode == 0 && Directory.EnumerateFiles(dir, screen.Name + ".*txt").Any();
-            Console.WriteLine((ok ? "ok   " : "FAIL ") + screen.Name);
+            File.WriteAllText(Path.Combine(dir, screen.Name + run + ".log"), output.Result + errors.Result);
+            bool ok = p.ExitCode == 0 && (run.Length > 0 || Directory.EnumerateFiles(dir, screen.Name + ".*txt").Any(f => !f.EndsWith(".buttons.txt", StringComparison.Ordinal)));
+            Console.WriteLine((ok ? "ok   " : "FAIL ") + screen.Name + run);
             return ok;
         }
         catch (Exception e) when (e is IOException or System.ComponentModel.Win32Exception)

@@ -96,8 +96,7 @@ public sealed class LevelItemController : Component
         _w.Button.DefaultColor = _w.Face.Color;
         _w.Button.Hover = UIButton.HoverOf(_w.Face.Color);
         _w.Button.Pressed = UIButton.PressedOf(_w.Face.Color);
-        _w.Button.Disabled = UIStyle.DisabledFill;
-        _w.Button.IsEnabled = !locked;
+        // A locked level stays tappable, greyed: its tap says what opens it.
         _w.Number.Text = _isBoss ? "BOSS" : (levelId % 10).ToString(CultureInfo.InvariantCulture);
         _w.Number.GameObject.SetActive(!locked);
         _w.Lock.SetActive(locked);
@@ -112,9 +111,21 @@ public sealed class LevelItemController : Component
         }
     }
 
+    public const int TEXT_CLEAR_BEFORE = 38172, TEXT_OPENS_AT_LEVEL = 38173;
+
     private void OnClick()
     {
-        if (LevelId == 0 || State == LevelState.Locked || GameManager.RawInstance is not { IsDestroyed: false } gm) return;
+        if (LevelId == 0 || GameManager.RawInstance is not { IsDestroyed: false } gm) return;
+        if (State == LevelState.Locked)
+        {
+            var mission = gm.Mission;
+            int minLevel = ConfigManager.RawInstance?.Level.FindConfigById(LevelId)?.PreCondition.playerMinLevel ?? 0;
+            string tip = mission.Difficulty == LevelDifficulty.Elite && !mission.IsHardLevelOpen() ? LanUtil.GetLanStr(LevelPanel.TEXT_PRECONDITION)
+                : gm.MainPlayer.PlayerInfo.PlayerLevel < minLevel ? string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(TEXT_OPENS_AT_LEVEL, "This level opens at player level {0}."), minLevel)
+                : UIStyle.Lan(TEXT_CLEAR_BEFORE, "Clear the level before this one first.");
+            AlertMgr.Instance.OpenSimpleTips(tip);
+            return;
+        }
         gm.Mission.PrepareLevel(LevelId, gm.Mission.Difficulty);
     }
 }

@@ -19,7 +19,7 @@ namespace Game.Modes;
 [Panel(PanelType.LevelPanel)]
 public sealed class LevelPanel : Component, IBackKeyHandler
 {
-    public const int TEXT_LOWER_DIFFICULTY = 3816, TEXT_PLAYER_LEVEL = 3804, TEXT_PRECONDITION = 3817, TEXT_MULTIPLY = 101001;
+    public const int TEXT_LOWER_DIFFICULTY = 3816, TEXT_PLAYER_LEVEL = 3804, TEXT_PRECONDITION = 3817, TEXT_MULTIPLY = 101001, TEXT_ELITE_LOCKED = 38171;
     private const float MapWidth = 1000, MapHeight = 420;
 
     public sealed record Widgets(OpenClosePanel View, UIRectSprite Map, UILabel Title, UILabel StarTotal, UIButton NormalToggle, UIButton EliteToggle,
@@ -191,13 +191,19 @@ public sealed class LevelPanel : Component, IBackKeyHandler
         if (multiply != 1) _w.MultiplyLab.Text = string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_MULTIPLY), multiply);
     }
 
-    private static void Tab(UIButton tab, bool selected, bool enabled)
+    /// <summary>
+    /// A tab: the chosen one is no button while chosen (a tap has nothing to switch); one not open yet is greyed and
+    /// stays tappable, so its tap says why.
+    /// </summary>
+    private static void Tab(UIButton tab, bool selected, bool open)
     {
-        var colour = selected ? UIStyle.Accent : UIStyle.SurfaceRaised;
+        var colour = selected ? UIStyle.Accent : open ? UIStyle.SurfaceRaised : UIStyle.DisabledFill;
         tab.DefaultColor = colour;
         tab.Hover = UIButton.HoverOf(colour);
         tab.Pressed = UIButton.PressedOf(colour);
-        tab.IsEnabled = enabled;
+        tab.Enabled = !selected;
+        if (tab.GameObject.GetComponent<UIWidget>() is { } w) w.Color = colour;
+        if (UIStyle.Caption(tab) is { } caption) caption.Color = UIStyle.CaptionOn(colour);
     }
 
     /// <summary>Chooses a level of the map at the shown difficulty for battle, as its button does.</summary>
@@ -214,7 +220,14 @@ public sealed class LevelPanel : Component, IBackKeyHandler
     /// <summary>Elite, once open: a chapter beyond the newest one open at Elite turns back to that one.</summary>
     public void OnElite()
     {
-        if (Mission is not { } m || !m.IsHardLevelOpen()) return;
+        if (Mission is not { } m) return;
+        if (!m.IsHardLevelOpen())
+        {
+            int needed = ConfigManager.RawInstance?.GlobalSetting.FindConfigById(1)?.UnlockHardNeedLevel ?? 0;
+            var row = ConfigManager.RawInstance?.Level.FindConfigById(Game.Core.Config.Tables.LevelDifficultyConfigs.GetLevelId(needed));
+            Tip(TEXT_ELITE_LOCKED, row == null ? Game.Core.Config.Tables.LevelDifficultyConfigs.GetLevelId(needed).ToString(CultureInfo.InvariantCulture) : LanUtil.GetLanStr(row.LevelName));
+            return;
+        }
         m.Difficulty = LevelDifficulty.Elite;
         int newest = m.GetNewestUnlockedScene(LevelDifficulty.Elite);
         if (newest < _sceneId) _w.PrePanel.Open(newest, false);

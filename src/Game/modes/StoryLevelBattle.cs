@@ -144,16 +144,26 @@ public sealed class StoryLevelBattle : SingleBattleSection
 
     private void UpdateSweepButtons()
     {
+        // Greyed but tappable until sweeping opens: a tap says what opens it.
         bool open = Mission?.IsSweepOpen ?? false;
-        _w.OnceSweepBtn.IsEnabled = open;
-        _w.MutiplySweepBtn.IsEnabled = open;
-        _w.HundredSweepBtn.IsEnabled = open;
+        foreach (var b in new[] { _w.OnceSweepBtn, _w.MutiplySweepBtn, _w.HundredSweepBtn }) UIStyle.ShowUnavailable(b, !open, UIStyle.Surface);
     }
+
+    public const int TEXT_SWEEP_LOCKED = 38174;
 
     /// <summary>The sweep buttons: stars first, then energy, then tickets (or the premium currency), then the request.</summary>
     public void OnSweepLevel(int times)
     {
         if (Mission is not { } m || GameManager.RawInstance is not { } gm) return;
+        if (!m.IsSweepOpen)
+        {
+            var cm = Core.Config.ConfigManager.RawInstance;
+            int needed = cm?.LevelSetting.FindConfigById(1)?.UnlockSweepLevel ?? 0;
+            var level = cm?.Level.FindConfigById(Core.Config.Tables.LevelDifficultyConfigs.GetLevelId(needed));
+            AlertMgr.Instance.OpenSimpleTips(string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(TEXT_SWEEP_LOCKED, "Sweeping opens once you clear {0}."),
+                level == null ? Core.Config.Tables.LevelDifficultyConfigs.GetLevelId(needed).ToString(CultureInfo.InvariantCulture) : LanUtil.GetLanStr(level.LevelName)));
+            return;
+        }
         int need = Core.Config.ConfigManager.RawInstance?.GlobalSetting.FindConfigById(1)?.SweepNeed ?? 0;
         var record = m.GetCurLevelClearInfo();
         if (record == null || record.GetEvaluateStars().Count < need)

@@ -27,6 +27,8 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
     public CallbackEvent<LockMsgInfo> OnLockMsgTimeOutEvent = new();
     /// <summary>A fresh login replaced a dropped one: this many requests sent before the drop may not have been applied.</summary>
     public CallbackEvent<int> OnRequestsUnconfirmedEvent = new();
+    /// <summary>Each message handed to the link (the screen catalogue's button probe watches what a tap sends).</summary>
+    public event Action<Message>? Sent;
 
     public float keepAliveIdle = 10f;
     public float keepAliveWait = 5f;
@@ -281,6 +283,7 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
         int counter = _tcpConnection.SentMessageCount;
         if (!_tcpConnection.SendMessage(message, scramble)) return false;
         _sendSeq++;
+        Sent?.Invoke(message);
         if (_linkOrdinal >= 0 && message is not ReqKeepAliveMessage) Keep(new KeptRequest(_linkOrdinal, counter, _sendSeq, _link, message));
         return true;
     }

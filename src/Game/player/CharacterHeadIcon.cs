@@ -17,7 +17,8 @@ public enum CharacterHeadType
 /// <summary>
 /// A character shown by its head: the head picture inside a border of its stage, the type badge, the growth
 /// badge and, for condition heads, whether the character is available (grey when not; a tick on GouCondition heads).
-/// A tap opens the character's details when it is owned and available, else the tips of its soul piece.
+/// With <see cref="isShowCharacterDetail"/>, a tap opens the character's details when it is owned and available, else
+/// the tips of its soul piece.
 /// </summary>
 public sealed class CharacterHeadIcon : Component
 {
@@ -58,6 +59,14 @@ public sealed class CharacterHeadIcon : Component
         button.onClick.Add(icon.OnShowCharacterDetailPanel);
         icon.SetUnknowState();
         return icon;
+    }
+
+    // The details open on a tap only for a head that says so when it starts; a head no tap does anything on (a team's
+    // card, a ranking row) is no button: it does not light up under the pointer nor take a tap.
+    protected override void Start()
+    {
+        if (!isShowCharacterDetail) _w.Button.onClick.Remove(OnShowCharacterDetailPanel);
+        _w.Button.Enabled = _w.Button.onClick.Count > 0;
     }
 
     public void UpdateHead(int charId, int stage, int growthLevel, bool isValid)

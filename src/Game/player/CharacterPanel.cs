@@ -587,12 +587,26 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         _w.SelectFightingBtn.GameObject.SetActive(show);
         if (gm == null || !show) return;
         bool isFighter = gm.Mission.FightingCharacter == charId;
-        _w.SelectFightingBtn.IsEnabled = gm.MainPlayer.IsCharacterUnlocked(charId) && !isFighter;
+        // Greyed but tappable: a tap on the fighter's own button, or a hero not owned, says why it does nothing.
+        UIStyle.ShowUnavailable(_w.SelectFightingBtn, !gm.MainPlayer.IsCharacterUnlocked(charId) || isFighter, UIStyle.Accent);
         _w.LabelFightState.Text = LanUtil.GetLanStr(isFighter ? 132094 : 132093);
     }
 
+    public const int TEXT_ALREADY_FIGHTER = 132095, TEXT_NOT_OWNED = 132096;
+
+    /// <summary>The fighter button does something: the hero shown is owned and not the fighter already.</summary>
+    public bool CanSetFighter => Game is { } gm && gm.MainPlayer.IsCharacterUnlocked(gm.SelectCharacterMgr.Selected)
+        && gm.Mission.FightingCharacter != gm.SelectCharacterMgr.Selected;
+
     private void OnSelectFighting()
     {
+        if (Game is { } game && !CanSetFighter)
+        {
+            bool fighter = game.Mission.FightingCharacter == game.SelectCharacterMgr.Selected;
+            AlertMgr.Instance.OpenSimpleTips(fighter ? UIStyle.Lan(TEXT_ALREADY_FIGHTER, "This hero is your fighter already.")
+                : UIStyle.Lan(TEXT_NOT_OWNED, "Unlock this hero first to make it your fighter."));
+            return;
+        }
         AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(LanguageID.ID_129368), yes =>
         {
             if (yes && Game is { } gm && gm.SelectCharacterMgr.ShowType == SelectCharacterShowType.ShowAllHideUsedLimit)

@@ -48,7 +48,21 @@ public sealed class ItemIconInfo : Component
     public int ItemCount => _itemCount;
     public int NeedCount => _needCount;
     public int Validity => _validity;
-    public ItemTipsType TipsType { get => tipsType; set => tipsType = value; }
+    public ItemTipsType TipsType
+    {
+        get => tipsType;
+        set
+        {
+            tipsType = value;
+            if (_w != null) ShowAsButton();
+        }
+    }
+
+    // An icon that shows no tips and does nothing else on a tap (a price's picture) is no button: it does not light
+    // up under the pointer nor take a tap.
+    protected override void Start() => ShowAsButton();
+
+    private void ShowAsButton() => _w.Button.Enabled = tipsType != ItemTipsType.None || _w.Button.onClick.Count > 1;
 
     public ItemIconType IconType
     {

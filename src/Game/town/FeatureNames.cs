@@ -13,7 +13,7 @@ public static class FeatureNames
         [SystemType.Ranking] = "Rankings", [SystemType.FriendRelationship] = "Friends", [SystemType.Chat] = "Chat", [SystemType.Soultrial] = "Soul Trial", [SystemType.WorldBoss] = "World Boss",
         [SystemType.Destiny] = "Destiny Fight", [SystemType.Discovery] = "Discovery", [SystemType.HotSpring] = "Hot Spring",
         [SystemType.Girls] = "Companions",
-        [SystemType.Cook] = "Cooking", [SystemType.Million] = "Fortune Wheel", [SystemType.SpecialShop] = "Special Shop", [SystemType.Vip] = "VIP", [SystemType.Camp] = "Events",
+        [SystemType.Cook] = "Cooking", [SystemType.Million] = "Fortune Wheel", [SystemType.SpecialShop] = "Special Shop", [SystemType.ArenaShop] = "Arena Shop", [SystemType.Vip] = "VIP", [SystemType.Camp] = "Events",
         [SystemType.Exchange] = "Exchange", [SystemType.Reactor] = "Fusion", [SystemType.Knife] = "Sword", [SystemType.SoulPress] = "Soul Press",
         [SystemType.ShuLuoLing] = "Soul Collaterals", [SystemType.TavrenTrial] = "Hero Trial", [SystemType.SpecialTraining] = "Special Training",
         [SystemType.Unlimit] = "Unlimit", [SystemType.AdvanceTrial] = "Advance Trial",

@@ -34,6 +34,8 @@ public static class TownPanels
         new(SystemType.WishingPool, [SceneType.Home, SceneType.Prepare], PanelType.WishingPoolPanel, false),
         new(SystemType.Lottery, [SceneType.Home], PanelType.LotteryPanel, true),
         new(SystemType.Shop, [SceneType.Home], PanelType.ShopPanel, true),
+        // The arena's and the butterfly field's shop button jump here; the shop opens over the panel it was asked from.
+        new(SystemType.ArenaShop, [SceneType.Arena, SceneType.Butterfly, SceneType.Home, SceneType.Prepare], PanelType.ArenaShopPanel, false),
         new(SystemType.Gang, [SceneType.Home, SceneType.Prepare], PanelType.GangPanel, true),
         new(SystemType.GangBag, [SceneType.Home, SceneType.Prepare], PanelType.GangBagPanel, false),
         new(SystemType.Ranking, [SceneType.Home, SceneType.Prepare], PanelType.RankingPanel, true),

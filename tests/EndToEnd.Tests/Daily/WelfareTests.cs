@@ -162,11 +162,17 @@ public class WelfareTests
         var panel = Open<LoginRewardPanel>(rig, SystemType.LoginReward, PanelType.LoginRewardPanel);
         Assert.Equal(1, panel.CentredDay);
         var day1 = panel.Items[0];
-        Assert.True(day1.rewardBtn.IsEnabled);
+        Assert.Equal(UIStyle.Good, day1.rewardBtn.DefaultColor);
         Assert.Equal(LanUtil.GetLanStr(LoginRewardItem.TEXT_CLAIM), day1.rewardLab.Text);
         Assert.Equal(2, day1.ShownIcons);
-        Assert.False(panel.Items[4].rewardBtn.IsEnabled);
+        // A day still ahead is greyed, and its tap says how many days are left.
+        Assert.Equal(UIStyle.DisabledFill, panel.Items[4].rewardBtn.DefaultColor);
         Assert.Equal(Text(LoginRewardItem.TEXT_DAYS_LEFT, 4), panel.Items[4].rewardLab.Text);
+        PlayerTown.Click(rig, panel.Items[4].rewardBtn);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "days left tip");
+        Assert.Equal(Text(LoginRewardItem.TEXT_DAYS_LEFT, 4), AlertMgr.Instance.AlertTips);
+        rig.UI.ClosePanel(PanelType.AlertMessage, true);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "tip gone");
         Assert.Equal(LoginRewardItem.LastDayBack, panel.Items[6].backSpr.Color);
         Assert.Equal(3, panel.Items[6].ShownIcons);
 
@@ -191,7 +197,7 @@ public class WelfareTests
 
         town.World.Day.Roll();
         rig.StepUntil(() => login.CurCanRewardDay == 2, 60, "day two");
-        Assert.True(panel.Items[1].rewardBtn.IsEnabled);
+        Assert.Equal(UIStyle.Good, panel.Items[1].rewardBtn.DefaultColor);
         Assert.True(panel.Items[0].rewardedObj.ActiveSelf);
     }
 

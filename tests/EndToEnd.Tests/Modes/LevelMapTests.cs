@@ -48,7 +48,7 @@ public class LevelMapTests
         Assert.False(Item(map, 102).W.Now.ActiveSelf);
         var locked = Item(map, 104);
         Assert.Equal(LevelState.Locked, locked.State);
-        Assert.False(locked.Button.IsEnabled);
+        Assert.Equal(UIStyle.DisabledFill, locked.W.Face.Color);
         Assert.True(locked.W.Lock.ActiveSelf);
         Assert.True(Item(map, 106).IsBoss);
         Assert.Equal("★ 4/18", map.Built.StarTotal.Text);
@@ -56,12 +56,23 @@ public class LevelMapTests
         Assert.Equal(103, Mission.CurLevel);
         Assert.True(map.CurrentList!.SelectFrame.GameObject.ActiveSelf);
         Assert.Equal(newest.Transform.LocalPosition, map.CurrentList.SelectFrame.Transform.LocalPosition);
-        Assert.False(map.Built.EliteToggle.IsEnabled);
+        Assert.Equal(UIStyle.DisabledFill, map.Built.EliteToggle.DefaultColor);
         Assert.False(map.Built.NextArrow.GameObject.ActiveSelf);
 
-        // A tap on a locked level does nothing; on a cleared one it opens the single-battle panel there.
+        // A tap on the shut Elite tab or a locked level says what opens it and changes nothing; on a cleared level it
+        // opens the single-battle panel there.
+        PlayerTown.Click(rig, map.Built.EliteToggle);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "elite tip");
+        Assert.StartsWith("Elite opens once you clear ", AlertMgr.Instance.AlertTips);
+        Assert.Equal(LevelDifficulty.Normal, Mission.Difficulty);
+        rig.UI.ClosePanel(PanelType.AlertMessage, true);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "tip gone");
         PlayerTown.Click(rig, locked.Button);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "locked level tip");
+        Assert.Equal(LanUtil.GetLanStr(LevelItemController.TEXT_CLEAR_BEFORE), AlertMgr.Instance.AlertTips);
         Assert.Equal(103, Mission.CurLevel);
+        rig.UI.ClosePanel(PanelType.AlertMessage, true);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "tip gone");
         PlayerTown.Click(rig, Item(map, 102).Button);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true }, 60, "single-battle panel");
         Assert.Equal(102, Mission.CurLevel);
@@ -98,7 +109,7 @@ public class LevelMapTests
         Assert.False(map.Built.NextArrow.GameObject.ActiveSelf);
 
         // Elite opened with chapter 1's Normal road; it turns back to the newest chapter open at Elite.
-        Assert.True(map.Built.EliteToggle.IsEnabled);
+        Assert.Equal(UIStyle.SurfaceRaised, map.Built.EliteToggle.DefaultColor);
         PlayerTown.Click(rig, map.Built.EliteToggle);
         Assert.Equal(LevelDifficulty.Elite, Mission.Difficulty);
         rig.StepUntil(() => map.SceneId == 1, 200, "back to chapter 1 at Elite");

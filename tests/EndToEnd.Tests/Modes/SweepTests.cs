@@ -107,7 +107,10 @@ public class SweepTests
         Assert.All(info.StarSprites, s => Assert.Equal(StoryLevelInfo.GRAY_STAR, s));
         Assert.True(info.W.FirstRewardLabel.GameObject.ActiveSelf);
         Assert.Equal(["x1", "x5"], info.ShownRewardIcons.Select(i => i.W.LabCount.Text));
-        Assert.False(section.W.MutiplySweepBtn.IsEnabled);
+        // Shut sweeping greys the buttons, and a tap says which level opens it.
+        Assert.Equal(UIStyle.DisabledFill, section.W.MutiplySweepBtn.DefaultColor);
+        PlayerTown.Click(town.Rig, section.W.MutiplySweepBtn);
+        town.Rig.StepUntil(() => Alert.StartsWith("Sweeping opens once you clear ", StringComparison.Ordinal), 30, "why sweeping is shut");
     }
 
     [Fact]

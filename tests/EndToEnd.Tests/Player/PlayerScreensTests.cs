@@ -4,6 +4,7 @@ using Engine.Scene;
 using Engine.UI;
 using EndToEnd.Tests.Town;
 using Game.Core;
+using Game.Core.Lang;
 using Game.Player;
 using Game.Town;
 using Game.UI;
@@ -126,20 +127,27 @@ public class PlayerScreensTests
         using var _rig = rig;
         var panel = OpenHeroes(rig);
         var mission = GameManager.Instance.Mission;
-        // The screen opens on the campaign's fighter, whose button stays shut; another owned hero can be made the fighter.
+        // The screen opens on the campaign's fighter, whose button is greyed and says why when tapped; another owned
+        // hero can be made the fighter.
         Assert.Equal(mission.FightingCharacter, panel.CurCharacter);
-        Assert.False(panel.W.SelectFightingBtn.IsEnabled);
+        Assert.False(panel.CanSetFighter);
+        Assert.Equal(UIStyle.DisabledFill, panel.W.SelectFightingBtn.DefaultColor);
+        Click(rig, panel.W.SelectFightingBtn);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "why not");
+        Assert.Equal(LanUtil.GetLanStr(CharacterPanel.TEXT_ALREADY_FIGHTER), AlertMgr.Instance.AlertTips);
+        rig.UI.ClosePanel(PanelType.AlertMessage, true);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "tip gone");
         panel.OnSwipe(Game.UI.Widgets.SwipeDirection.Left);
         rig.StepUntil(() => panel.CurCharacter != mission.FightingCharacter, 120, "the next hero shown");
         int hero = panel.CurCharacter;
-        Assert.Equal(GameManager.Instance.MainPlayer.IsCharacterUnlocked(hero), panel.W.SelectFightingBtn.IsEnabled);
-        Assert.True(panel.W.SelectFightingBtn.IsEnabled);
+        Assert.True(GameManager.Instance.MainPlayer.IsCharacterUnlocked(hero));
+        Assert.True(panel.CanSetFighter);
         Click(rig, panel.W.SelectFightingBtn);
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "question");
         var yes = EngineObject.FindObjectsOfType<UIButton>().First(b => b.GameObject.Name == "BtnYes" && b.GameObject.ActiveInHierarchy);
         Click(rig, yes);
         rig.StepUntil(() => mission.FightingCharacter == hero, 30, "fighter set");
-        Assert.False(panel.W.SelectFightingBtn.IsEnabled);
+        Assert.False(panel.CanSetFighter);
         Assert.Equal("Current fighter", panel.W.LabelFightState.Text);
     }
 

@@ -182,7 +182,7 @@ public class TownPlacesTests
                 Assert.Contains(row.panelType, (PanelType[])[PanelType.CharacterPanel, PanelType.BagPanel, PanelType.LevelPanel, PanelType.ReactorPanel,
                     PanelType.KnifePanel, PanelType.SoulPressPanel, PanelType.ShuluoLingPanel, PanelType.CampPanel, PanelType.TavrenTrialPanel, PanelType.UnlimitPanel,
                     PanelType.AdvanceTrialPanel, PanelType.VipPanel, PanelType.VipWelfarePanel, PanelType.GrowthCardConfirmPanel, PanelType.SpecialTrainingPanel, PanelType.DiscoveryPanel,
-                    PanelType.FirstTimeRechargePanel, PanelType.ChargeActivityPanel, PanelType.RebatePlanPanel, PanelType.ShopPanel,
+                    PanelType.FirstTimeRechargePanel, PanelType.ChargeActivityPanel, PanelType.RebatePlanPanel, PanelType.ShopPanel, PanelType.ArenaShopPanel,
                     PanelType.DailyTaskPanel, PanelType.AchievementPanel, PanelType.LoginRewardPanel, PanelType.EventMenuPanel, PanelType.SignPanel,
                     PanelType.ExchangePanel, PanelType.ArenaPanel, PanelType.TopArenaPanel, PanelType.LimitArenaPanel, PanelType.SoulTrialPanel, PanelType.WorldBossPrePanel, PanelType.MemoryRoadPanel, PanelType.DestinyPanel,
                     PanelType.GangPanel, PanelType.GangBagPanel, PanelType.GangActivityPanel, PanelType.DeathPowerPanel, PanelType.LotteryPanel, PanelType.MillionPanel, PanelType.SpecialShopPanel,

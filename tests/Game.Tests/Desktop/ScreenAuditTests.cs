@@ -19,7 +19,7 @@ public sealed class ScreenAuditFixture : IDisposable
         Folder = Path.Combine(game.DataHome, "screens");
         var (_, list, _) = game.Run(null, ["--screen", "list"]);
         Names = list.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split('\t')[0]).ToList();
-        var (_, stdout, stderr) = game.Run(null, ["--headless", "--screens", Folder, "--size", string.Join(",", Sizes)], timeoutSeconds: 3600);
+        var (_, stdout, stderr) = game.Run(null, ["--headless", "--screens", Folder, "--size", string.Join(",", Sizes), "--buttons"], timeoutSeconds: 3600);
         Log = stdout + stderr;
     }
 
@@ -32,6 +32,16 @@ public sealed class ScreenAuditFixture : IDisposable
                 var path = Path.Combine(Folder, name + "." + size + ".txt");
                 if (File.Exists(path)) yield return (name, size, ScreenText.Read(path));
             }
+    }
+
+    /// <summary>Each screen's button probe (at the first size): (screen, its lines), for the screens that wrote one.</summary>
+    public IEnumerable<(string Screen, string[] Lines)> Buttons()
+    {
+        foreach (var name in Names)
+        {
+            var path = Path.Combine(Folder, name + ".buttons.txt");
+            if (File.Exists(path)) yield return (name, File.ReadAllLines(path));
+        }
     }
 
     public void Dispose() => game.Dispose();
@@ -362,5 +372,42 @@ public partial class ScreenAuditTests(ScreenAuditFixture screens) : IClassFixtur
                 }
         }
         Report("overlapping texts", findings);
+    }
+
+    /// <summary>
+    /// Every button shown at the first size, tapped through the input path with the screen brought back after each:
+    /// an enabled one does something a player sees (a request, a panel, a notice, texts or pictures, the scene, a
+    /// toggle), a disabled one says why, and a tap on a button's middle reaches the button and not a piece of it.
+    /// </summary>
+    // Not landed yet: the findings the probe lists are being fixed screen by screen (tests/README.md, the screen audit).
+    [Fact(Skip = "findings not fixed yet: dead buttons and disabled ones that say no reason on several screens")]
+    public void Every_shown_button_does_something_or_says_why_it_is_disabled()
+    {
+        var findings = new List<string>();
+        int tapped = 0;
+        foreach (var (screen, lines) in screens.Buttons())
+        {
+            if (lines.LastOrDefault(l => l.Length > 0) is not "E" and var last) findings.Add(screen + ": the probe did not get through the screen's buttons (last line: " + last + ")");
+            foreach (var line in lines)
+            {
+                var f = line.Split('\t');
+                switch (f)
+                {
+                    case ["B", var path, var kind, var what]:
+                        tapped++;
+                        bool says = what.Contains("notice ", StringComparison.Ordinal) || what.Contains("shows ", StringComparison.Ordinal)
+                            || what.Contains("opened ", StringComparison.Ordinal) || what.Contains("texts changed", StringComparison.Ordinal);
+                        if (kind == "disabled" && !says) findings.Add(screen + ": " + path + " is disabled and its tap says no reason" + (what.Length > 0 ? " (" + what + ")" : ""));
+                        else if (kind is not ("disabled" or "chosen") && what.Length == 0) findings.Add(screen + ": " + path + " (" + kind + ") does nothing a player sees");
+                        break;
+                    case ["C", var path, var by] when by.StartsWith("its own ", StringComparison.Ordinal):
+                        findings.Add(screen + ": a tap on " + path + " lands on " + by);
+                        break;
+                }
+            }
+        }
+        var unprobed = screens.Names.Where(n => !File.Exists(Path.Combine(screens.Folder, n + ".buttons.txt"))).ToList();
+        Assert.True(tapped > 500, "only " + tapped + " buttons were tapped; screens without a probe: " + string.Join(", ", unprobed));
+        Report("buttons that do nothing or do not say why", findings);
     }
 }

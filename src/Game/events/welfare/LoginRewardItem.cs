@@ -89,7 +89,8 @@ public sealed class LoginRewardItem : Component
         rewardBtn.GameObject.SetActive(!rewarded);
         rewardedObj.SetActive(rewarded);
         if (rewarded) return;
-        rewardBtn.IsEnabled = status == LoginRewardStatus.CanReward;
+        // Greyed but tappable before its day: a tap says how many days are left.
+        UIStyle.ShowUnavailable(rewardBtn, status != LoginRewardStatus.CanReward, UIStyle.Good);
         rewardLab.Text = status == LoginRewardStatus.CanReward
             ? LanUtil.GetLanStr(TEXT_CLAIM)
             : Camp.CampUI.Format(LanUtil.GetLanStr(TEXT_DAYS_LEFT), _day - Mgr.CurLoginDay);
@@ -98,6 +99,7 @@ public sealed class LoginRewardItem : Component
     public void GetReward()
     {
         if (Mgr.CanGetReward(_day)) Mgr.ReqLoginReward(_day);
+        else if (_day > Mgr.CurLoginDay) AlertMgr.Instance.OpenSimpleTips(Camp.CampUI.Format(LanUtil.GetLanStr(TEXT_DAYS_LEFT), _day - Mgr.CurLoginDay));
     }
 
     /// <summary>The claim sequence: the effect, the input held for its time, then the mark and the package in the reward list.</summary>

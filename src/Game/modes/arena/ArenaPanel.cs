@@ -27,7 +27,7 @@ public sealed class ArenaPanel : Component, IBackKeyHandler
     public const int TEXT_RANK = 2517, TEXT_BEST = 2524, TEXT_CHANCES = 2519, TEXT_BUY = 2502, TEXT_CLEAR = 2501;
     public const int TEXT_RANK_SOUL = 25131, TEXT_RANK_POINT = 25132, TEXT_PRICE_SOUL = 25133;
     public const int TEXT_ABILITY = 2518, TEXT_SETTLE = 2534, TEXT_CHEST_WINS = 25134, TEXT_WINS_MISSING = 2544, TEXT_BUY_ASK = 2526, TEXT_CLEAR_ASK = 2525;
-    public const int TEXT_COOLING = 2523, TEXT_LOCKED = 4206, TEXT_STALE = 2531;
+    public const int TEXT_COOLING = 2523, TEXT_LOCKED = 4206, TEXT_STALE = 2531, TEXT_NOTHING_TO_CLEAR = 25135;
     public const int COLOR_ENABLED = 13, COLOR_DISABLED = 14;
     public const int ARENA_SHOP = 200;
 
@@ -210,7 +210,7 @@ public sealed class ArenaPanel : Component, IBackKeyHandler
         if (Mgr.FightCD > 0f)
         {
             _w.CdShow.SetActive(true);
-            _w.CleanCdButton.IsEnabled = true;
+            ShowCleanCd(true);
             var text = StringBuilderExtension.TimeToString3(Mgr.FightCD);
             if (text.Length > 0) _w.CdLabel.Text = text;
         }
@@ -226,19 +226,22 @@ public sealed class ArenaPanel : Component, IBackKeyHandler
         int a = (int)MathF.Round(Mgr.FightCD);
         if (Mgr.SelfArenaInfo.LeftCount < 1)
         {
-            _w.CleanCdButton.IsEnabled = true;
+            ShowCleanCd(true);
             _w.SubmitButtonName.Text = LanUtil.GetLanStr(TEXT_BUY);
         }
-        else if (a < 1) _w.CleanCdButton.IsEnabled = false;
+        else if (a < 1) ShowCleanCd(false);
         else
         {
-            _w.CleanCdButton.IsEnabled = true;
+            ShowCleanCd(true);
             _w.SubmitButtonName.Text = LanUtil.GetLanStr(TEXT_CLEAR);
         }
         if (a < 1) _w.SubmitButtonName.Text = Mgr.SelfArenaInfo.LeftCount < 1 ? LanUtil.GetLanStr(TEXT_BUY) : LanUtil.GetLanStr(TEXT_CLEAR);
         _w.CdShow.SetActive(a > 0);
         UpdatePrice();
     }
+
+    /// <summary>Greys the clear button while there is nothing to clear; it stays tappable, so its tap can say so.</summary>
+    private void ShowCleanCd(bool usable) => UIStyle.ShowUnavailable(_w.CleanCdButton, !usable, UIStyle.Accent);
 
     /// <summary>The price the button asks: a challenge when none is left, else the cool-down clear.</summary>
     public int ShownPrice => Mgr.SelfArenaInfo.LeftCount < 1 ? Mgr.AddTimesCost : ArenaMgr.ArenaSetting?.FightNowCost ?? 0;
@@ -292,6 +295,7 @@ public sealed class ArenaPanel : Component, IBackKeyHandler
             {
                 if (yes && !Mgr.ClearCDTime()) AlertMgr.Instance.NoticeRechargeSoul();
             });
+        else AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_NOTHING_TO_CLEAR, "There is no cool-down to clear: you can challenge now."));
     }
 
     private static void AskBuy() =>
