@@ -517,7 +517,8 @@ public sealed class WorldBossService : IDisposable
             SettleGenerated();
             hit = bossHp != before;
             left = bossHp;
-            if (left == toldHp) left = -1;
+            // Before the opening the map has no boss to tell.
+            if (left == toldHp || Clock() < openAt) left = -1;
             else toldHp = left;
         }
         if (left >= 0) SendToMap(new ResWorldBossHPLeftMessage { HpLeft = left });
