@@ -26,6 +26,9 @@ internal sealed class ScreenStepping : IDisposable
         this.world = world;
         frame = TimeSpan.FromSeconds(host.FrameTime);
         world.Battle.Clock = () => (long)(host.RealTime * 1000);
+        // The world boss's event goes on from where it stands, at the frames' pace, as the client's countdown does.
+        double bossFrom = world.WorldBoss.Clock(), steppedFrom = host.RealTime;
+        world.WorldBoss.Clock = () => bossFrom + (host.RealTime - steppedFrom);
         signal = () => activity.Set();
         world.Server.Activity += signal;
         world.Http.Activity += signal;

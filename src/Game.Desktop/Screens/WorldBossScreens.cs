@@ -14,7 +14,9 @@ namespace Game.Desktop;
 /// countdown among the other players before the opening), fight (the running fight with its layered bar and live
 /// ranking), change (the fighter fallen, the change offered), own (the last fighter fallen: the visit's own result),
 /// fall (the boss felled: the final ranking) or ranking (back in town after the fall: the entry panel's ranking).
-/// The map is entered from the entry panel and the team panel's choice, as a player would.
+/// The map is entered from the entry panel and the team panel's choice, as a player would. The fight, the fall and the
+/// ranking are captured once they show, not when their texts first stand still (the fight's fighter falls in time, the
+/// fall's map stands still a moment before the server's end comes).
 /// </summary>
 [Screen("worldboss", "wait", "The world boss map's countdown among the other players.")]
 [Screen("worldboss", "fight", "The running world boss fight.")]
@@ -40,13 +42,15 @@ public sealed class WorldBossScreens : Component
             var boss = world.WorldBoss;
             if (screen is "fall" or "ranking")
             {
+                // The generated players bring the boss down with the player's strikes, leaving him a share to rank by.
                 boss.MaxHp = 16000;
-                boss.GeneratedDps = 300;
+                boss.GeneratedDps = 60;
             }
             if (screen == "own") boss.MaxUseCharacter = 1;
             if (screen == "wait") boss.OpensIn(45);
             else boss.Running();
         }
+        if (screen is "fight" or "fall" or "ranking") ScreenCapture.Hold();
         var go = new GameObject(nameof(WorldBossScreens));
         DontDestroyOnLoad(go);
         go.AddComponent<WorldBossScreens>()._screen = screen;
@@ -95,6 +99,12 @@ public sealed class WorldBossScreens : Component
                 // Back in town after the fall: the entry panel again, and its ranking.
                 if (ui.FindPanel(PanelType.WorldBossPrePanel) is not { IsOpened: true, IsOpenFinished: true } pre) return;
                 if (pre.GetComponent<WorldBossPrePanel>()?.rankingPanel?.GetComponent<OpenClosePanel>() is { } ranking) ranking.Open();
+                _step = 6;
+                return;
+            case 6:
+                if (ui.FindPanel(PanelType.WorldBossPrePanel)?.GetComponent<WorldBossPrePanel>()?.rankingPanel?.GetComponent<OpenClosePanel>()
+                    is not { IsOpened: true, IsOpenFinished: true }) return;
+                ScreenCapture.Now();
                 _screen = "";
                 return;
         }
@@ -102,8 +112,14 @@ public sealed class WorldBossScreens : Component
 
     private void Act()
     {
-        if (_screen == "ranking" && WorldBossHudManager.Instance?.settlementPanel is { IsOpened: true, IsOpenFinished: true } pop)
+        if (_screen is "fall" or "ranking" && WorldBossHudManager.Instance?.settlementPanel is { IsOpened: true, IsOpenFinished: true } pop)
         {
+            if (_screen == "fall")
+            {
+                ScreenCapture.Now();
+                _screen = "";
+                return;
+            }
             // The final ranking read: closing it leaves for town.
             pop.Close();
             _step = 5;
@@ -136,6 +152,7 @@ public sealed class WorldBossScreens : Component
                 _nextAt = Time.UnscaledTime + STRIKE_EVERY;
                 break;
             default:
+                if (_screen == "fight") ScreenCapture.Now();
                 _screen = "";
                 break;
         }

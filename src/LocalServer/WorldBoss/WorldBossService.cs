@@ -18,10 +18,12 @@ namespace LocalServer.WorldBoss;
 /// battle exchange), lowers the boss by each fighter's report bounded by what that fighter could have dealt
 /// since its last one (807119 → 807120 to everyone in the map, 807115 as the fighter is hurt), and when the boss
 /// falls or time is up ranks everyone by damage (807121) and pays the rank rewards (205101). Generated players
-/// are shown in the map before the opening and hit the boss alongside.
+/// are shown in the map before the opening and hit the boss alongside. The event runs on its own clock: a
+/// once-a-second job applies the generated players' hits, tells the map the boss's health and settles the
+/// event when the boss falls or time is up, whether or not anyone sends anything.
 /// </summary>
 [WorldService]
-public sealed class WorldBossService
+public sealed class WorldBossService : IDisposable
 {
     public const int LEVEL_ID = 1401;
     public const int BOSS_ID = 9001, BOSS_LEVEL = 60;
@@ -62,7 +64,9 @@ public sealed class WorldBossService
     private int bossHp;
     private long lastHitter;
     private bool settled;
-    private Timer? endTimer;
+    // The boss's hit points last told to the map (807120), so the clock's job tells only a change.
+    private int toldHp = -1;
+    private readonly Timer ticker;
 
     /// <summary>What the event keeps for the world: every fighter's share, the boss, and when it opened and last fell.</summary>
     private sealed class Kept
@@ -92,9 +96,10 @@ public sealed class WorldBossService
             }
             (openAt, bossHp, lastHitter, settled, dailyEvent) = (kept.OpenAt ?? double.NaN, kept.BossHp, kept.LastHitter, kept.Settled, kept.DailyEvent);
             lastSettledOpening = kept.LastSettledOpening ?? double.NegativeInfinity;
-            // An event under way ends on time again; one whose end passed while the world was down is settled at once.
-            if (!double.IsNaN(openAt) && !settled)
-                endTimer = new Timer(_ => server.Executor.Post(CheckEnd), null, TimeSpan.FromSeconds(Math.Max(0, openAt + FightSeconds - Clock())), Timeout.InfiniteTimeSpan);
+            // The final ranking of a settled event is told again to a fighter whose end comes after a restart.
+            Results.Clear();
+            if (!double.IsNaN(openAt) && settled) Results.Add(FinalResult());
+            // An event under way goes on on the clock's job, which settles one whose end passed while the world was down at once.
         }, gate);
         Hp.Keep(store, "worldboss.hp");
     }
@@ -168,7 +173,10 @@ public sealed class WorldBossService
         server.Handle<ReqWorldBossBuyBuffMessage>(OnBuyBuff);
         server.Handle<ReqWorldBossRankInfoMessage>(OnRankInfo);
         server.Handle<ReqWorldBossFightDataMessage>(OnFightData);
+        ticker = new Timer(_ => server.Executor.PostTick(Advance), null, 1000, 1000);
     }
+
+    public void Dispose() => ticker.Dispose();
 
     private Game.Core.Config.Tables.WorldBossSetting? Setting => players.Tables.worldBossSetting?.FindConfigById(1);
 
@@ -205,20 +213,13 @@ public sealed class WorldBossService
     {
         var old = Clock;
         Clock = () => old() + seconds;
-        bool ended = false;
         lock (gate)
         {
-            if (!double.IsNaN(openAt) && !settled)
-            {
-                double left = openAt + FightSeconds - Clock();
-                endTimer?.Dispose();
-                endTimer = left > 0 ? new Timer(_ => server.Executor.Post(CheckEnd), null, TimeSpan.FromSeconds(left), Timeout.InfiniteTimeSpan) : null;
-                ended = left <= 0;
-            }
             // A daily opening still ahead is found again from the moved clock.
             if (dailyEvent && !settled && Clock() < openAt) openAt = double.NaN;
         }
-        if (ended) CheckEnd();
+        // An event the move took past its end is settled now rather than on the clock's next job.
+        CheckEnd();
         ScheduleDaily();
         Broadcast();
     }
@@ -272,8 +273,7 @@ public sealed class WorldBossService
                 f.InMap = false;
             }
             foreach (var f in fighters.Values.Where(f => !f.Generated)) Hp.Restore(f.PlayerId);
-            endTimer?.Dispose();
-            endTimer = new Timer(_ => server.Executor.Post(CheckEnd), null, TimeSpan.FromSeconds(Math.Max(0, seconds + FightSeconds)), Timeout.InfiniteTimeSpan);
+            toldHp = -1;
         }
         Broadcast();
     }
@@ -288,8 +288,6 @@ public sealed class WorldBossService
         {
             followsDaily = dailyEvent = false;
             openAt = double.NaN;
-            endTimer?.Dispose();
-            endTimer = null;
         }
         Broadcast();
     }
@@ -385,7 +383,9 @@ public sealed class WorldBossService
             else if (!players.StateOf(player).Characters.ContainsKey(req.CharId) || !battles.Characters.Contains(req.CharId)) result = ENTER_NO_HP;
             else if (used >= MaxUseCharacter) result = ENTER_USED_UP;
             else if (Hp.HpOf(player.PlayerId, req.CharId) < 1) result = ENTER_NO_HP;
-            else if (battles.BattleOf(player.PlayerId) is { Answer: null }) result = ENTER_IN_FIGHT;
+            // A boss fight the event's end closed (its map told so, its outcome never sent) is over, not under way.
+            else if (battles.BattleOf(player.PlayerId) is { Answer: null } b && !(b.Kind == BattleSystemType.WorldBoos && !FighterOf(player).InMap))
+                result = ENTER_IN_FIGHT;
             if (result == 0)
             {
                 var f = FighterOf(player);
@@ -470,7 +470,7 @@ public sealed class WorldBossService
                 Hp.Set(player.PlayerId, f.Current, share);
                 hurt = new SoulTrialHp { CharacterId = f.Current, CharacterHp = share };
             }
-            left = bossHp;
+            left = toldHp = bossHp;
         }
         if (hurt != null)
         {
@@ -499,6 +499,30 @@ public sealed class WorldBossService
             g.Damage += d;
             if (d > 0 && bossHp == 0) lastHitter = g.PlayerId;
         }
+    }
+
+    /// <summary>
+    /// The event's clock, once a second on the world's order: the generated players' hits so far, the boss's
+    /// health told to the map when it moved, and the end once the boss has fallen or time is up. Returns whether
+    /// anything kept changed.
+    /// </summary>
+    public bool Advance()
+    {
+        int left;
+        bool hit;
+        lock (gate)
+        {
+            if (double.IsNaN(openAt) || settled) return false;
+            int before = bossHp;
+            SettleGenerated();
+            hit = bossHp != before;
+            left = bossHp;
+            // Before the opening the map has no boss to tell.
+            if (left == toldHp || Clock() < openAt) left = -1;
+            else toldHp = left;
+        }
+        if (left >= 0) SendToMap(new ResWorldBossHPLeftMessage { HpLeft = left });
+        return CheckEnd() || hit;
     }
 
     private void SendToMap(Game.Net.Message msg)
@@ -551,31 +575,57 @@ public sealed class WorldBossService
         Damage = (int)Math.Min(int.MaxValue, f.Damage), Level = f.Level, CharacterId = f.ShownCharacter, StageLevel = 1, GrowthLv = 0,
     };
 
-    /// <summary>Settles the event once the boss has fallen or its time is up: the final ranking and the rank rewards.</summary>
-    public void CheckEnd()
+    // The final ranking and the last hit, from every fighter's share; under the gate.
+    private ResFightResultMessage FinalResult()
+    {
+        var rows = Ranking();
+        var result = new ResFightResultMessage { LastAtk = fighters.TryGetValue(lastHitter, out var h) ? Row(h, rows.FindIndex(r => r.PlayerId == h.PlayerId) + 1) : new WorldBossRank() };
+        result.SetRankList(rows);
+        return result;
+    }
+
+    /// <summary>
+    /// Settles the event once the boss has fallen or its time is up: each fighter in the map hears the boss's last
+    /// health and the end of his fight (807116), everyone the final ranking, and the ranked are paid. Returns
+    /// whether it settled now.
+    /// </summary>
+    public bool CheckEnd()
     {
         ResFightResultMessage result;
         List<(long Id, List<ItemRewardInfo> Items)> pay = [];
+        HashSet<long> inMap;
+        int left;
+        bool tell;
         lock (gate)
         {
-            if (settled || double.IsNaN(openAt)) return;
+            if (settled || double.IsNaN(openAt)) return false;
             SettleGenerated();
             var (open, fight) = Times();
-            if (open > 0 || (fight > 0 && bossHp > 0)) return;
+            if (open > 0 || (fight > 0 && bossHp > 0)) return false;
             settled = true;
             lastSettledOpening = openAt;
-            var rows = Ranking();
-            result = new ResFightResultMessage { LastAtk = fighters.TryGetValue(lastHitter, out var h) ? Row(h, rows.FindIndex(r => r.PlayerId == h.PlayerId) + 1) : new WorldBossRank() };
-            result.SetRankList(rows);
+            result = FinalResult();
             var table = RewardTable();
-            foreach (var r in rows.Where(r => fighters.TryGetValue(r.PlayerId, out var f) && !f.Generated))
+            foreach (var r in result.GetRankList().Where(r => fighters.TryGetValue(r.PlayerId, out var f) && !f.Generated))
                 if (table.Find(t => r.Rank >= t.MinRank && r.Rank <= t.MaxRank) is { } t) pay.Add((r.PlayerId, t.GetItemList()));
             Results.Add(result);
+            // The map's fights end with the event: nobody is in the map of a settled one.
+            inMap = [.. fighters.Values.Where(f => f.InMap && !f.Generated).Select(f => f.PlayerId)];
+            foreach (var f in fighters.Values) f.InMap = false;
+            tell = toldHp != bossHp;
+            left = toldHp = bossHp;
         }
+        var end = new ResEndWorldBossMessage { Result = left == 0 ? 0 : 1 };
         foreach (var a in login.Accounts)
             foreach (var p in a.Players.Values)
             {
                 var sessions = players.SessionsOf(p).ToList();
+                if (inMap.Contains(p.PlayerId))
+                    foreach (var c in sessions)
+                    {
+                        if (tell) c.Send(new ResWorldBossHPLeftMessage { HpLeft = left });
+                        c.Send(end);
+                    }
                 foreach (var c in sessions) c.Send(result);
                 if (pay.Find(x => x.Id == p.PlayerId) is { Items: { } items })
                 {
@@ -587,6 +637,7 @@ public sealed class WorldBossService
             }
         ScheduleDaily();
         Broadcast();
+        return true;
     }
 
     // ---- the map's other requests ----
@@ -641,6 +692,8 @@ public sealed class WorldBossService
         var msg = new ResWorldBossRankInfoMessage();
         lock (gate)
         {
+            // The generated players' hits up to this moment count in the live ranking too.
+            SettleGenerated();
             var rows = Ranking();
             msg.SetRankList([.. rows.Take(10)]);
             msg.MyRank = rows.Find(r => r.PlayerId == player.PlayerId) ?? Row(FighterOf(player), 0);

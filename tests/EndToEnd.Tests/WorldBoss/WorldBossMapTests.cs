@@ -252,6 +252,53 @@ public class WorldBossMapTests
         Assert.False(Mgr.IsInBattle);
     }
 
+    [Theory]
+    // Four generated players at 1,000 a second fell the 40,000 in ten seconds of the server's clock.
+    [InlineData(true, 1000, 12)]
+    // At 10 a second they leave 16,000 standing when the fight's time is up.
+    [InlineData(false, 10, 601)]
+    public void The_server_ends_the_event_on_its_own_clock_and_the_map_shows_the_fall_and_the_final_ranking(bool falls, int generatedDps, int after)
+    {
+        long nowMs = 1_000_000_000;
+        using var rig = new BattleRig(accounts: r =>
+        {
+            r.World.WorldBoss.Clock = () => Interlocked.Read(ref nowMs) / 1000.0;
+            r.World.WorldBoss.MaxHp = 40_000;
+            r.World.WorldBoss.GeneratedDps = generatedDps;
+            r.World.WorldBoss.Running();
+        });
+        var server = rig.Town.Login.World.WorldBoss;
+        WorldBossRoad.EnterMap(rig);
+        var boss = WorldBossSyncManager.Instance!.Boss!;
+        var bar = WorldBossRoad.Panel<WorldBossHpBar>();
+        var pop = WorldBossRoad.Panel<WorldBossFightRankPop>();
+        rig.StepUntil(() => bar.Actor == boss && !bar.IsFillingIn, 300, "bar filled up");
+        Assert.False(pop.View is { IsOpened: true });
+
+        // The player strikes nothing: the server's clock alone moves the event on.
+        Interlocked.Add(ref nowMs, after * 1000L);
+        rig.StepUntil(() => server.Settled, 600, "the event settled on the server");
+        rig.StepUntil(() => pop.View is { IsOpened: true }, 600, "final ranking open");
+        rig.StepFrames(5);
+        Assert.True(Mgr.IsBattleConfirmed);
+        Assert.Equal(falls, !boss.IsAlive);
+        Assert.StartsWith(falls ? "0/" : "16000/", bar.hpRemain!.Text);
+        // The generated players and the player, the player with nothing dealt.
+        Assert.Equal(5, Mgr.FightRankList.Count);
+        long me = rig.Town.Login.Service.FindAccount("alice")!.Players[1].PlayerId;
+        Assert.Equal(5, Mgr.MyRank!.Rank);
+        Assert.Equal(me, Mgr.MyRank.PlayerId);
+        Assert.Equal("0", pop.myFightSource!.damage!.Text);
+        Assert.Equal(5, pop.RankRows.Count(r => r.GameObject.ActiveSelf));
+        // A fall has a generated player's last hit; time up has none.
+        Assert.Equal(falls, pop.finalFightSource!.GameObject.ActiveSelf);
+        Assert.Equal(!falls, pop.noFinalAttack!.ActiveSelf);
+        Assert.Equal(falls, Mgr.LastAttackRank is { PlayerId: > LocalServer.WorldBoss.WorldBossService.GENERATED_IDS });
+
+        PlayerTown.Click(rig.Town, pop.btnClose!);
+        rig.StepUntil(() => !rig.Battle.IsInBattle && rig.Town.UI.CurUiGroupType == UIGroupType.Main, 600, "back in town");
+    }
+
     [Fact]
     public void The_entry_panels_ranking_shows_the_last_fights_final_ranking_and_follows_a_new_one()
     {

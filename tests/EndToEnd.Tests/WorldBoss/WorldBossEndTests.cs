@@ -1,0 +1,140 @@
+using EndToEnd.Tests.Social;
+using Game.Modes.WorldBoss;
+using Game.Net;
+using LocalServer;
+using LocalServer.Storage;
+using LocalServer.WorldBoss;
+using Microsoft.Data.Sqlite;
+
+namespace EndToEnd.Tests.WorldBoss;
+
+/// <summary>
+/// The event ends on the server's own clock: with the fighters in the map sending nothing, the generated players
+/// bring the boss down or the time runs out, and everyone in it hears the end and the final ranking, kept across a
+/// restart.
+/// </summary>
+public sealed class WorldBossEndTests : IDisposable
+{
+    private const int CHARACTER = 1001, MAX_HP = 40_000;
+    private readonly string dir = Directory.CreateTempSubdirectory("worldboss-end").FullName;
+    private long nowMs = 1_000_000_000;
+    private readonly List<ChatPeer> peers = [];
+
+    public void Dispose()
+    {
+        foreach (var p in peers) p.Dispose();
+        SqliteConnection.ClearAllPools();
+        Directory.Delete(dir, true);
+    }
+
+    private string Db => Path.Combine(dir, WorldDatabase.FILE_NAME);
+
+    // The event on the test's clock, which only the test moves.
+    private void Hold(WorldBossService boss, int generatedDps)
+    {
+        boss.Clock = () => Interlocked.Read(ref nowMs) / 1000.0;
+        boss.MaxHp = MAX_HP;
+        boss.GeneratedDps = generatedDps;
+        boss.Running();
+    }
+
+    private void Advance(double seconds) => Interlocked.Add(ref nowMs, (long)(seconds * 1000));
+
+    private ChatPeer EnterMap(LocalWorld world, string name)
+    {
+        world.Login.AddPlayer(world.Login.AddAccount(name, "pw"), 1, name, 20);
+        var peer = new ChatPeer(world.Server, name, "pw");
+        peers.Add(peer);
+        Until(() => peer.Got<Game.Login.ResGameStartMessage>().Any(), "in game");
+        Enter(peer);
+        return peer;
+    }
+
+    private static void Enter(ChatPeer peer)
+    {
+        int before = peer.Got<ResEnterWorldBossMapMessage>().Count();
+        peer.Send(new ReqEnterWorldBossMapMessage { CharId = CHARACTER });
+        Until(() => peer.Got<ResEnterWorldBossMapMessage>().Count() > before, "entry answered");
+        Assert.Equal(0, peer.Got<ResEnterWorldBossMapMessage>().Last().Result);
+    }
+
+    // The clock's job runs once a real second; a loaded machine may take longer.
+    private static void Until(Func<bool> condition, string what)
+    {
+        var bound = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && bound.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(10);
+        Assert.True(condition(), what);
+    }
+
+    private static int IndexOf<T>(ChatPeer peer) where T : Message
+    {
+        var received = peer.Received;
+        for (int i = received.Count - 1; i >= 0; i--)
+            if (received[i] is T) return i;
+        return -1;
+    }
+
+    [Theory]
+    // Four generated players at 1,000 a second fell 40,000 in ten seconds.
+    [InlineData(true, 1000, 12.0)]
+    // At 10 a second they deal 24,000 over the fight's 600 seconds: the boss stands.
+    [InlineData(false, 10, 601.0)]
+    public void The_event_settles_on_its_own_clock_tells_everyone_in_the_map_and_is_kept(bool falls, int generatedDps, double after)
+    {
+        string[] ranked;
+        using (var world = LocalWorld.Start(kept: new WorldStore(WorldDatabase.Open(Db))))
+        {
+            var boss = world.WorldBoss;
+            Hold(boss, generatedDps);
+            var fighters = new[] { EnterMap(world, "first"), EnterMap(world, "second") };
+            Advance(after);
+            Until(() => fighters.All(f => f.Got<ResFightResultMessage>().Any()), "the final ranking pushed to every fighter");
+            Assert.True(boss.Settled);
+            int left = falls ? 0 : MAX_HP - 4 * generatedDps * 600;
+            foreach (var f in fighters)
+            {
+                // The boss's last health, then the end of the fighter's own fight, then the ranking.
+                Assert.Equal(left, f.Got<ResWorldBossHPLeftMessage>().Last().HpLeft);
+                Assert.Equal(falls ? 0 : 1, f.Got<ResEndWorldBossMessage>().Single().Result);
+                Assert.True(IndexOf<ResWorldBossHPLeftMessage>(f) < IndexOf<ResEndWorldBossMessage>(f));
+                Assert.True(IndexOf<ResEndWorldBossMessage>(f) < IndexOf<ResFightResultMessage>(f));
+                var result = f.Got<ResFightResultMessage>().Single();
+                Assert.Equal(6, result.GetRankList().Count);
+                Assert.All(result.GetRankList().Take(4), r => Assert.True(r.PlayerId > WorldBossService.GENERATED_IDS));
+                Assert.Equal(MAX_HP - left, result.GetRankList().Sum(r => (long)r.Damage));
+                // Only a fall has a last hit, and it is a generated player's.
+                Assert.Equal(falls, result.LastAtk.PlayerId > WorldBossService.GENERATED_IDS);
+                Assert.Single(f.Got<Game.Player.ResRewardResultMessage>(), m => m.SystemType == (int)Game.Town.SystemType.WorldBoss);
+            }
+            // Nobody in the map is left a fight to report into.
+            int told = fighters[0].Got<ResWorldBossHPLeftMessage>().Count();
+            fighters[0].Send(new ReqCharatorDamageMessage { CharatorId = CHARACTER, HpLeft = 6000, BossHurt = 100 });
+            fighters[0].Send(new ReqWorldBossRankInfoMessage());
+            Until(() => fighters[0].Got<ResWorldBossRankInfoMessage>().Any(), "rank answered");
+            Assert.Equal(told, fighters[0].Got<ResWorldBossHPLeftMessage>().Count());
+            ranked = [.. boss.Results.Single().GetRankList().Select(r => $"{r.Rank}:{r.PlayerId}:{r.Damage}")];
+        }
+        foreach (var p in peers) p.Dispose();
+        peers.Clear();
+        SqliteConnection.ClearAllPools();
+
+        // After a restart the event is still settled, with its final ranking to tell again.
+        using var reopened = LocalWorld.Start(kept: new WorldStore(WorldDatabase.Open(Db)));
+        Assert.True(reopened.WorldBoss.Settled);
+        Assert.Equal(ranked, reopened.WorldBoss.Results.Single().GetRankList().Select(r => $"{r.Rank}:{r.PlayerId}:{r.Damage}"));
+    }
+
+    [Fact]
+    public void A_fighter_whose_map_the_end_closed_enters_the_next_event()
+    {
+        using var world = LocalWorld.Start();
+        var boss = world.WorldBoss;
+        Hold(boss, 0);
+        var fighter = EnterMap(world, "again");
+        Advance(boss.FightSeconds + 1);
+        Until(() => fighter.Got<ResEndWorldBossMessage>().Any(), "the end pushed");
+        // The fight's outcome never came; the next event still lets the fighter in.
+        boss.Running();
+        Enter(fighter);
+    }
+}
