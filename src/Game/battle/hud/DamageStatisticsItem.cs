@@ -45,6 +45,16 @@ public sealed class DamageStatisticsItem : Component
             Debugger.LogError("DamageRankItem component not bind!");
     }
 
+    // The palette's head tint and its see-through "not enough" red do not read on the dialog's card: a text keeps its
+    // palette colour where, laid over the card, it reads at 3:1, else takes the readable one given.
+    private static Color OnCard(Color colour, Color readable)
+    {
+        var card = UIStyle.Surface;
+        float a = Math.Clamp(colour.A, 0f, 1f);
+        var seen = new Color(card.R + (colour.R - card.R) * a, card.G + (colour.G - card.G) * a, card.B + (colour.B - card.B) * a);
+        return Color.Contrast(seen, card) >= 3f ? colour : readable;
+    }
+
     private static Color ColourOf(int id) => ColorConfig.Instance?.GetColor(id) ?? (id == ColorConfig.DEAD_HEAD_COLOR ? new Color(0.5f, 0.5f, 0.5f) : Color.White);
 
     public void SetCharacterInfo(DamageInfo info, float groupDamage, bool isWin)
@@ -108,10 +118,10 @@ public sealed class DamageStatisticsItem : Component
             if (!shown)
             {
                 labelSoulPressDisable.Text = disable;
-                labelSoulPressDisable.Color = ColourOf(ColorConfig.NOT_ENOUGH_COLOR);
+                labelSoulPressDisable.Color = OnCard(ColourOf(ColorConfig.NOT_ENOUGH_COLOR), UIStyle.Bad);
             }
         }
-        if (labelName != null) labelName.Color = ColourOf(nameColour);
+        if (labelName != null) labelName.Color = OnCard(ColourOf(nameColour), UIStyle.TextDim);
         labelDamage?.GameObject.SetActive(shown);
         labelDamagePercent?.GameObject.SetActive(shown);
         float share = groupDamage != 0f ? info.damage / groupDamage : 0f;

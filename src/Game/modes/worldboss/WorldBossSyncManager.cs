@@ -34,6 +34,7 @@ public sealed class WorldBossSyncManager : SceneSingleton<WorldBossSyncManager>
     private TimerEvent? _damageTEvent;
     private bool _aboutToStartHandled;
     private readonly Subscriptions _subs = new();
+    private readonly Random _placement = new();
 
     public IReadOnlyList<ActorGather> OtherPlayers => _otherPlayerList;
     public ActorBasicState? Boss => _boss;
@@ -112,8 +113,7 @@ public sealed class WorldBossSyncManager : SceneSingleton<WorldBossSyncManager>
 
     private void SpawnOtherPlayerImpl(WorldBossMgr.SyncPlayer e, int i)
     {
-        // Where they stand is looks only: the presentation stream, seeded by the battle's key.
-        float x = leftBorder + (float)Game.Core.Util.PresentationRandom.Random() * (rightBorder - leftBorder);
+        float x = leftBorder + (float)_placement.NextDouble() * (rightBorder - leftBorder);
         var info = new ActorAssemblyInfo(e.character.CharacterId, e.character.StageLevel, Camp.Enemy, e.player.SoulPressStage, e.player.KnifeId,
             new Vector3(x, otherPlayerY, 0f), e.player.PlayerId, e.character, i + 1);
         var gather = new ActorGather();
