@@ -11,10 +11,12 @@ namespace Game.Generators;
 
 /// <summary>
 /// Writes GetId, Serialize and Deserialize of every message and nested record from its fields in declaration
-/// order, a property per field, the response events of the registry, each network module's registrations from its
-/// <c>[Receives]</c> attributes, and the list of network modules. Each declaration becomes a plain model first, so
-/// an edit regenerates only what it changed. Misuse (an unsupported field type, a message without id, two messages
-/// on one id, a message split over files, a response received twice) fails the build.
+/// order, a property per field, the response events of the registry, and the client's registrations
+/// (<c>GameMessages</c>): every response is received under its id unless it says <c>Received = false</c>, and a
+/// request with <c>LocksUntil</c> holds the connection until that response. Each declaration becomes a plain model
+/// first, so an edit regenerates only what it changed. Misuse (an unsupported field type, a message without id, two
+/// messages on one id, a message split over files, a response received twice, a lock on something not received)
+/// fails the build.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class MessageCodecGenerator : IIncrementalGenerator
@@ -22,7 +24,6 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
     private const string Ns = "Game.Net";
     private const string MessageAttr = Ns + ".MessageAttribute";
     private const string BeanAttr = Ns + ".MessageBeanAttribute";
-    private const string ReceivesAttr = Ns + ".ReceivesAttribute";
 
     private static readonly DiagnosticDescriptor Unsupported = new("NET001", "Unsupported wire field",
         "Field '{0}' of '{1}' has type '{2}', which has no wire form (int, short, long, byte, enum, string, byte[], a nested record or a List of these)",
@@ -39,10 +40,12 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
         "Message id {0} of '{1}' is not a positive number", "Network", DiagnosticSeverity.Error, true);
     private static readonly DiagnosticDescriptor SplitType = new("NET007", "Message split over files",
         "'{0}' is declared in more than one file; its wire order would depend on file names, so declare it in one file", "Network", DiagnosticSeverity.Error, true);
-    private static readonly DiagnosticDescriptor NotResponse = new("NET008", "Not a response",
-        "Module '{0}' receives '{1}', which is not a response message (a [Message] class named Res…)", "Network", DiagnosticSeverity.Error, true);
+    private static readonly DiagnosticDescriptor NotReceived = new("NET008", "Lock on a response not received",
+        "'{0}' locks until '{1}', which is not a received response (a [Message] class named Res… without Received = false)", "Network", DiagnosticSeverity.Error, true);
     private static readonly DiagnosticDescriptor ReceivedTwice = new("NET009", "Response received twice",
-        "Message id {0} is received by both '{1}' and '{2}'", "Network", DiagnosticSeverity.Error, true);
+        "Message id {0} is received by both '{1}' and '{2}'; mark all but one Received = false", "Network", DiagnosticSeverity.Error, true);
+    private static readonly DiagnosticDescriptor Misplaced = new("NET020", "Option of the other direction",
+        "'{0}' sets {1}, which only a {2} may set", "Network", DiagnosticSeverity.Error, true);
 
     public void Initialize(IncrementalGeneratorInitializationContext context)
     {
@@ -56,10 +59,10 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
                     : TypeModel((INamedTypeSymbol)ctx.TargetSymbol, null, ctx.SemanticModel.Compilation, ct))
             .Where(static m => m != null)
             .Select(static (m, _) => m!);
-        // Classes that derive from Message without an id, and the network modules: both need only their own symbol.
-        var classes = context.SyntaxProvider.CreateSyntaxProvider(
+        // Classes that derive from Message without an id: they need only their own symbol.
+        var missing = context.SyntaxProvider.CreateSyntaxProvider(
                 static (node, _) => node is ClassDeclarationSyntax { BaseList: not null },
-                static (ctx, _) => ClassFacts(ctx))
+                static (ctx, _) => MissingIdOf(ctx))
             .Where(static f => f != null)
             .Select(static (f, _) => f!);
         var ownsProtocol = context.CompilationProvider.Select(static (c, _) =>
@@ -69,22 +72,19 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
         context.RegisterSourceOutput(beans, static (spc, m) => EmitType(spc, m));
 
         var allMessages = messages.Collect();
-        context.RegisterSourceOutput(allMessages, static (spc, list) => CheckIds(spc, list));
+        context.RegisterSourceOutput(allMessages, static (spc, list) =>
+        {
+            CheckIds(spc, list);
+            CheckReceived(spc, list);
+        });
         context.RegisterSourceOutput(allMessages.Combine(ownsProtocol), static (spc, pair) =>
         {
-            if (pair.Right) spc.AddSource("Protocol.Events.g.cs", EmitProtocolEvents(pair.Left));
+            if (!pair.Right) return;
+            spc.AddSource("Protocol.Events.g.cs", EmitProtocolEvents(pair.Left));
+            spc.AddSource("GameMessages.g.cs", EmitRegistrations(pair.Left));
         });
 
-        var missing = classes.Where(static f => f.MissingId != null).Select(static (f, _) => f.MissingId!);
         context.RegisterSourceOutput(missing, static (spc, d) => spc.ReportDiagnostic(d.ToDiagnostic()));
-
-        var modules = classes.Where(static f => f.Module != null).Select(static (f, _) => f.Module!);
-        context.RegisterSourceOutput(modules, static (spc, m) => EmitModule(spc, m));
-        context.RegisterSourceOutput(modules.Collect().Combine(ownsProtocol), static (spc, pair) =>
-        {
-            CheckReceives(spc, pair.Left);
-            if (pair.Right) spc.AddSource("NetModules.Generated.g.cs", EmitModules(pair.Left));
-        });
     }
 
     private enum Kind { Int, Short, Long, Byte, String, Bytes, Bean, Enum }
@@ -95,17 +95,15 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
 
     private sealed record Container(string Keyword, string Name);
 
+    /// <summary>
+    /// One declaration. <c>Received</c>: a response the client decodes (a Res… message not marked otherwise);
+    /// <c>LocksUntil</c>: the response a request waits for, null when it does not hold the connection.
+    /// </summary>
     private sealed record Model(
         string Hint, string Namespace, EquatableArray<Container> Containers, string Keyword, string Name, string FullName,
         bool IsMessage, bool ImplementsSerialize, bool HasBeanBase, int Id, bool SharesId, string? EventName,
+        bool Received, bool Insignificant, string? LocksUntil,
         EquatableArray<Field> Fields, EquatableArray<DiagnosticInfo> Diagnostics, LocationInfo? Location, bool Ok);
-
-    private sealed record Receive(string MessageName, string MessageFullName, string EventName, int Id, bool Insignificant);
-
-    private sealed record ModuleModel(string FullName, string Namespace, string Name, bool IsPartial,
-        EquatableArray<Receive> Receives, EquatableArray<DiagnosticInfo> Diagnostics, LocationInfo? Location);
-
-    private sealed record Facts(DiagnosticInfo? MissingId, ModuleModel? Module);
 
     private static Model TypeModel(INamedTypeSymbol s, AttributeData? msgAttr, Compilation compilation, CancellationToken ct)
     {
@@ -115,8 +113,9 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
         var serializeIface = compilation.GetTypeByMetadataName(Ns + ".IMessageSerialize");
         bool derives = messageBase != null && DerivesFrom(s, messageBase);
         int id = 0;
-        bool sharesId = false;
+        bool sharesId = false, insignificant = false, received = true;
         string? eventName = null;
+        INamedTypeSymbol? locksUntil = null;
         if (msgAttr != null)
         {
             id = msgAttr.ConstructorArguments.Length > 0 && msgAttr.ConstructorArguments[0].Value is int i ? i : 0;
@@ -124,8 +123,12 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
             {
                 if (na.Key == "SharesId" && na.Value.Value is bool b) sharesId = b;
                 if (na.Key == "EventName" && na.Value.Value is string n) eventName = n;
+                if (na.Key == "Insignificant" && na.Value.Value is bool ins) insignificant = ins;
+                if (na.Key == "Received" && na.Value.Value is bool rec) received = rec;
+                if (na.Key == "LocksUntil" && na.Value.Value is INamedTypeSymbol until) locksUntil = until;
             }
         }
+        bool response = IsResponse(s);
         // A bean may extend another bean: the base's fields go first on the wire, then its own.
         bool beanBase = !derives && s.BaseType is { } baseType && baseType.GetAttributes().Any(a => a.AttributeClass?.ToDisplayString() == BeanAttr);
         var containers = new List<Container>();
@@ -136,7 +139,9 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
             Hint(s), s.ContainingNamespace.IsGlobalNamespace ? "" : s.ContainingNamespace.ToDisplayString(), containers.ToEquatable(),
             Keyword(s), s.Name, s.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat),
             msgAttr != null && derives, serializeIface != null && s.AllInterfaces.Contains(serializeIface, SymbolEqualityComparer.Default),
-            beanBase, id, sharesId, eventName, fields.ToEquatable(), diagnostics.ToEquatable(), LocationInfo.From(loc), ok);
+            beanBase, id, sharesId, eventName, msgAttr != null && derives && response && received, insignificant,
+            locksUntil?.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat),
+            fields.ToEquatable(), diagnostics.ToEquatable(), LocationInfo.From(loc), ok);
 
         if (messageBase == null || serializeIface == null) return Result(false, []);
         if (!IsPartial(s))
@@ -154,6 +159,17 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
         {
             diagnostics.Add(DiagnosticInfo.Create(BadId, loc, id.ToString(System.Globalization.CultureInfo.InvariantCulture), s.Name));
             return Result(false, []);
+        }
+        if (msgAttr != null)
+        {
+            var attrLoc = msgAttr.ApplicationSyntaxReference is { } ar ? Location.Create(ar.SyntaxTree, ar.Span) : loc;
+            if (!response && insignificant) diagnostics.Add(DiagnosticInfo.Create(Misplaced, attrLoc, s.Name, "Insignificant", "response (Res…)"));
+            if (!response && !received) diagnostics.Add(DiagnosticInfo.Create(Misplaced, attrLoc, s.Name, "Received", "response (Res…)"));
+            if (response && locksUntil != null) diagnostics.Add(DiagnosticInfo.Create(Misplaced, attrLoc, s.Name, "LocksUntil", "request (Req…)"));
+            // The lock's response must be one the client decodes, or the lock would only ever end by its time-out.
+            if (locksUntil != null && !response && !IsReceived(locksUntil, messageBase))
+                diagnostics.Add(DiagnosticInfo.Create(NotReceived, attrLoc, s.Name, locksUntil.ToDisplayString()));
+            if (diagnostics.Count > 0) return Result(false, []);
         }
 
         var fields = new List<Field>();
@@ -187,49 +203,27 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
         return Result(ok, fields);
     }
 
-    private static Facts? ClassFacts(GeneratorSyntaxContext ctx)
+    private static DiagnosticInfo? MissingIdOf(GeneratorSyntaxContext ctx)
     {
         if (ctx.SemanticModel.GetDeclaredSymbol(ctx.Node) is not INamedTypeSymbol s || s.IsAbstract) return null;
         // A partial class is seen once per declaration; only its first one speaks for it.
         if (s.DeclaringSyntaxReferences.Length > 1
             && s.DeclaringSyntaxReferences.Select(r => r.GetSyntax()).OfType<ClassDeclarationSyntax>().First(c => c.BaseList != null) != ctx.Node)
             return null;
-        var compilation = ctx.SemanticModel.Compilation;
-        DiagnosticInfo? missing = null;
-        if (compilation.GetTypeByMetadataName(Ns + ".Message") is { } messageBase && DerivesFrom(s, messageBase)
+        if (ctx.SemanticModel.Compilation.GetTypeByMetadataName(Ns + ".Message") is { } messageBase && DerivesFrom(s, messageBase)
             && !s.GetAttributes().Any(a => a.AttributeClass?.ToDisplayString() == MessageAttr))
-            missing = DiagnosticInfo.Create(MissingId, s.Locations.FirstOrDefault(), s.Name);
-        ModuleModel? module = null;
-        if (compilation.GetTypeByMetadataName(Ns + ".INetModule") is { } moduleIface && s.AllInterfaces.Contains(moduleIface, SymbolEqualityComparer.Default))
-            module = Module(s, compilation);
-        return missing == null && module == null ? null : new Facts(missing, module);
+            return DiagnosticInfo.Create(MissingId, s.Locations.FirstOrDefault(), s.Name);
+        return null;
     }
 
-    private static ModuleModel Module(INamedTypeSymbol s, Compilation compilation)
+    private static bool IsResponse(INamedTypeSymbol s) => s.Name.StartsWith("Res", System.StringComparison.Ordinal);
+
+    /// <summary>A [Message] response class that does not opt out of being received.</summary>
+    private static bool IsReceived(INamedTypeSymbol m, INamedTypeSymbol messageBase)
     {
-        var diagnostics = new List<DiagnosticInfo>();
-        var receives = new List<Receive>();
-        var messageBase = compilation.GetTypeByMetadataName(Ns + ".Message");
-        foreach (var a in s.GetAttributes().Where(a => a.AttributeClass?.ToDisplayString() == ReceivesAttr))
-        {
-            var loc = a.ApplicationSyntaxReference is { } r ? Location.Create(r.SyntaxTree, r.Span) : s.Locations.FirstOrDefault();
-            if (a.ConstructorArguments.Length == 0 || a.ConstructorArguments[0].Value is not INamedTypeSymbol m) continue;
-            var msgAttr = m.GetAttributes().FirstOrDefault(x => x.AttributeClass?.ToDisplayString() == MessageAttr);
-            if (msgAttr == null || messageBase == null || !DerivesFrom(m, messageBase) || !m.Name.StartsWith("Res", System.StringComparison.Ordinal))
-            {
-                diagnostics.Add(DiagnosticInfo.Create(NotResponse, loc, s.Name, m.ToDisplayString()));
-                continue;
-            }
-            int id = msgAttr.ConstructorArguments.Length > 0 && msgAttr.ConstructorArguments[0].Value is int i ? i : 0;
-            string eventName = msgAttr.NamedArguments.FirstOrDefault(n => n.Key == "EventName").Value.Value as string ?? "On" + m.Name;
-            bool insignificant = a.NamedArguments.Any(n => n.Key == "Insignificant" && n.Value.Value is true);
-            receives.Add(new Receive(m.Name, m.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat), eventName, id, insignificant));
-        }
-        bool partial = IsPartial(s);
-        if (receives.Count > 0 && !partial) diagnostics.Add(DiagnosticInfo.Create(NotPartial, s.Locations.FirstOrDefault(), s.Name));
-        return new ModuleModel(s.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat),
-            s.ContainingNamespace.IsGlobalNamespace ? "" : s.ContainingNamespace.ToDisplayString(), s.Name, partial,
-            receives.ToEquatable(), diagnostics.ToEquatable(), LocationInfo.From(s.Locations.FirstOrDefault()));
+        var attr = m.GetAttributes().FirstOrDefault(x => x.AttributeClass?.ToDisplayString() == MessageAttr);
+        return attr != null && DerivesFrom(m, messageBase) && IsResponse(m)
+            && !attr.NamedArguments.Any(n => n.Key == "Received" && n.Value.Value is false);
     }
 
     private static void CheckIds(SourceProductionContext spc, ImmutableArray<Model> items)
@@ -246,16 +240,15 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
         }
     }
 
-    private static void CheckReceives(SourceProductionContext spc, ImmutableArray<ModuleModel> modules)
+    private static void CheckReceived(SourceProductionContext spc, ImmutableArray<Model> items)
     {
-        var seen = new Dictionary<int, string>();
-        foreach (var m in modules.OrderBy(m => m.FullName, System.StringComparer.Ordinal))
-            foreach (var r in m.Receives)
-            {
-                if (seen.TryGetValue(r.Id, out var first))
-                    spc.ReportDiagnostic(Diagnostic.Create(ReceivedTwice, m.Location?.ToLocation(), r.Id, first, m.Name));
-                else seen[r.Id] = m.Name;
-            }
+        foreach (var group in items.Where(i => i.Ok && i.IsMessage && i.Received).GroupBy(i => i.Id))
+        {
+            var list = group.OrderBy(i => i.FullName, System.StringComparer.Ordinal).ToList();
+            for (int k = 1; k < list.Count; k++)
+                spc.ReportDiagnostic(Diagnostic.Create(ReceivedTwice, list[k].Location?.ToLocation(), group.Key,
+                    Display(list[0].FullName), Display(list[k].FullName)));
+        }
     }
 
     private static string Display(string fullName) => fullName.Replace("global::", "");
@@ -572,42 +565,33 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
         return sb.ToString();
     }
 
-    private static void EmitModule(SourceProductionContext spc, ModuleModel m)
+    private static string EmitRegistrations(ImmutableArray<Model> items)
     {
-        foreach (var d in m.Diagnostics) spc.ReportDiagnostic(d.ToDiagnostic());
-        if (m.Receives.Length == 0 || !m.IsPartial) return;
-        var sb = new StringBuilder();
-        sb.AppendLine("// <auto-generated/>");
-        sb.AppendLine("#nullable enable");
-        if (m.Namespace.Length > 0) sb.AppendLine("namespace " + m.Namespace + ";");
-        sb.AppendLine($"partial class {m.Name}");
-        sb.AppendLine("{");
-        sb.AppendLine("    /// <summary>The responses this module receives, each to its event, from the module's [Receives] attributes.</summary>");
-        sb.AppendLine("    public void Regist(global::Game.Net.Protocol protocol)");
-        sb.AppendLine("    {");
-        foreach (var r in m.Receives)
-        {
-            sb.AppendLine($"        protocol.Regist<{r.MessageFullName}>({r.MessageFullName}.MessageId, protocol.{r.EventName});");
-            if (r.Insignificant) sb.AppendLine($"        protocol.AddInsignificant({r.MessageFullName}.MessageId);");
-        }
-        sb.AppendLine("    }");
-        sb.AppendLine("}");
-        spc.AddSource(Display(m.FullName) + ".Receives.g.cs", sb.ToString());
-    }
-
-    private static string EmitModules(ImmutableArray<ModuleModel> modules)
-    {
+        var received = items.Where(i => i.Ok && i.IsMessage && i.Received)
+            .OrderBy(i => i.Id).ThenBy(i => i.Name, System.StringComparer.Ordinal).ToList();
+        var locks = items.Where(i => i.Ok && i.IsMessage && i.LocksUntil != null)
+            .OrderBy(i => i.Id).ThenBy(i => i.Name, System.StringComparer.Ordinal).ToList();
         var sb = new StringBuilder();
         sb.AppendLine("// <auto-generated/>");
         sb.AppendLine("#nullable enable");
         sb.AppendLine("namespace Game.Net;");
-        sb.AppendLine("partial class NetModules");
+        sb.AppendLine("/// <summary>The client's own messages, from their declarations: every response received, the requests that lock.</summary>");
+        sb.AppendLine("public sealed partial class GameMessages : global::Game.Net.INetModule");
         sb.AppendLine("{");
-        sb.AppendLine("    private static global::Game.Net.INetModule[] CreateBuiltIn() =>");
-        sb.AppendLine("    [");
-        foreach (var m in modules.OrderBy(m => Display(m.FullName), System.StringComparer.Ordinal))
-            sb.AppendLine($"        new {m.FullName}(),");
-        sb.AppendLine("    ];");
+        sb.AppendLine("    /// <summary>Each received response to its event, under its own id; the insignificant ones marked.</summary>");
+        sb.AppendLine("    public void Regist(global::Game.Net.Protocol protocol)");
+        sb.AppendLine("    {");
+        foreach (var r in received)
+        {
+            sb.AppendLine($"        protocol.Regist<{r.FullName}>({r.FullName}.MessageId, protocol.{r.EventName ?? "On" + r.Name});");
+            if (r.Insignificant) sb.AppendLine($"        protocol.AddInsignificant({r.FullName}.MessageId);");
+        }
+        sb.AppendLine("    }");
+        sb.AppendLine("    /// <summary>Each request declared with LocksUntil holds the connection until that response.</summary>");
+        sb.AppendLine("    public void RegistLocks(global::Game.Net.VantorNetWork network)");
+        sb.AppendLine("    {");
+        foreach (var l in locks) sb.AppendLine($"        network.RegistLockMsg<{l.FullName}, {l.LocksUntil}>();");
+        sb.AppendLine("    }");
         sb.AppendLine("}");
         return sb.ToString();
     }

@@ -11,97 +11,28 @@ namespace LocalServer;
 /// The whole local server in one piece: the game server, its HTTP side, and every service that answers the
 /// client. The desktop and the end-to-end tests start this, so each sees the same world.
 /// </summary>
-public sealed class LocalWorld : IDisposable
+public sealed partial class LocalWorld : IDisposable
 {
     public GameServer Server { get; }
     public LocalLoginSite Site { get; }
     public LoginService Login => Site.Service;
     public Player.PlayerService Players => Site.Players;
     public PlatformServices Platform { get; }
-    public TownService Town { get; }
-    public BattleService Battle { get; }
-    public Mission.MissionService Mission { get; }
-    public Player.ReactorService Reactor { get; }
-    public Modes.UnlimitService Unlimit { get; }
-    public Modes.AdvanceTrialService AdvanceTrial { get; }
-    public Modes.SoulTrialService SoulTrial { get; }
-    public Modes.MemoryRoadService MemoryRoad { get; }
-    public Modes.DestinyService Destiny { get; }
-    public WorldBoss.WorldBossService WorldBoss { get; }
     public UpdateService Update { get; }
-    public Camp.CampaignService Camps { get; }
-    public UpgradeService Upgrades { get; private init; } = null!;
-    public SoulAbilityService SoulAbilities { get; private init; } = null!;
-    public AssistService Assists { get; private init; } = null!;
-    public SoulResonanceService Resonance { get; private init; } = null!;
-    public EquipService Equip { get; private init; } = null!;
-    public StaticBloodService StaticBlood { get; private init; } = null!;
-    public SoulSkeletonService SoulSkeleton { get; private init; } = null!;
-    public DeathPowerService DeathPower { get; }
-    public global::LocalServer.Buffs.BuffService Buffs { get; private init; } = null!;
-    public Trial.TrialService Trial { get; private init; } = null!;
-    public Store.StoreService Store { get; private init; } = null!;
-    public Training.SpecialTrainingService Training { get; private init; } = null!;
-    public Exploration.DiscoveryService Discovery { get; private init; } = null!;
-    public global::LocalServer.Guild.GangService Guild { get; private init; } = null!;
-    public global::LocalServer.Guild.GangBattleService GuildBattle { get; private set; } = null!;
-    public Recharge.FirstRechargeService FirstRecharge { get; private init; } = null!;
-    public Recharge.NewServerOfferService NewServerOffers { get; private init; } = null!;
-    public Recharge.RedPacketService RedPackets { get; private init; } = null!;
-    public Recharge.InvestService Invest { get; private init; } = null!;
-    public Recharge.RechargeRankService RechargeRank { get; private init; } = null!;
-    public Shops.ShopService Shops { get; private init; } = null!;
-    public Shops.LotteryService Lottery { get; private init; } = null!;
-    public Shops.MillionService Million { get; private init; } = null!;
-    public Shops.SpecialShopService SpecialShop { get; private init; } = null!;
-    public Daily.ServerDay Day { get; private init; } = null!;
-    public Daily.DailyService Daily { get; private init; } = null!;
-    public Arena.ArenaService Arena { get; private init; } = null!;
-    public Arena.TopArenaService TopArena { get; private init; } = null!;
-    public Warriors.WarriorsService Warriors { get; private init; } = null!;
-    public Robbing.ButterflyService Butterfly { get; private init; } = null!;
-    public Robbing.EscortService Escort { get; private init; } = null!;
-    public Arena.LimitArenaService LimitArena { get; private init; } = null!;
-    public Daily.WelfareService Welfare { get; private init; } = null!;
-    public Daily.ExchangeService Exchange { get; private init; } = null!;
-    public Daily.OnlineService Online { get; private init; } = null!;
-    public Daily.ChallengeService Challenges { get; private set; } = null!;
-    public Daily.QuizService Quiz { get; private set; } = null!;
-    public Daily.RetrieveService Retrieve { get; private set; } = null!;
-    public Daily.WishingService Wishing { get; private set; } = null!;
-    public Dating.DatingService Dating { get; private set; } = null!;
-    public MiniGames.CrushService Crush { get; private set; } = null!;
-    public MiniGames.CookingService Cooking { get; private set; } = null!;
-    public MiniGames.HotSpringService HotSpring { get; private set; } = null!;
-    public MiniGames.SmallGameService SmallGame { get; private set; } = null!;
-    public Guide.GuideService Guide { get; private init; } = null!;
-    public Social.MailService Mail { get; private init; } = null!;
-    public Social.RankingsField Field { get; private set; } = null!;
-    public Social.FriendsService Friends { get; private set; } = null!;
-    public Social.RankingsService Rankings { get; private set; } = null!;
-    public Social.ChatService Chat { get; private set; } = null!;
     public HttpEndpoints Http => Site.Http;
 
-    private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, TownService town, UpdateService update, BattleService battle,
-        Camp.CampaignService camps)
+    // Every other service is declared on its class ([WorldService]) and made here, its property generated.
+    private LocalWorld(GameServer server, LocalLoginSite site, PlatformServices platform, UpdateService update)
     {
-        Camps = camps;
-        Update = update;
         Server = server;
         Site = site;
         Platform = platform;
-        Town = town;
-        Battle = battle;
-        Mission = new Mission.MissionService(server, site.Service, site.Players, battle, camps);
-        DeathPower = new DeathPowerService(server, site.Service, site.Players, Mission);
-        Reactor = new Player.ReactorService(server, site.Service, site.Players);
-        Unlimit = new Modes.UnlimitService(server, site.Service, site.Players, battle);
-        AdvanceTrial = new Modes.AdvanceTrialService(server, site.Service, site.Players, battle);
-        SoulTrial = new Modes.SoulTrialService(server, site.Service, site.Players, battle) { Camps = camps };
-        MemoryRoad = new Modes.MemoryRoadService(server, site.Service, site.Players, battle);
-        Destiny = new Modes.DestinyService(server, site.Service, site.Players, battle) { Camps = camps };
-        WorldBoss = new WorldBoss.WorldBossService(server, site.Service, site.Players, battle);
+        Update = update;
+        ComposeServices(server, site.Service, site.Players, platform);
     }
+
+    /// <summary>Makes the declared services, each after those its constructor takes (written by the generator).</summary>
+    private partial void ComposeServices(GameServer server, LoginService login, Player.PlayerService players, PlatformServices platform);
 
     /// <summary>Starts a world on free loopback ports (or on the given, not yet started, game server).</summary>
     /// <param name="storeLoginCheck">
@@ -138,86 +69,10 @@ public sealed class LocalWorld : IDisposable
         // The platform check answers "/login" with signed tokens; the game server accepts what it signs.
         platform.Install(server, site.Http, site.Service, checkLogins: storeLoginCheck);
         if (storeLoginCheck) platform.SignIssued = site.Service.AcceptLoginSign;
-        var town = new TownService(server, site.Service);
-        town.Roster = p => (site.Players.SyncRosterOf(p), site.Players.FightPowerOf(p));
         var update = new UpdateService(server, site.Http, site.Service);
         opened?.Invoke(new WorldFront(site, platform, update));
-        var battle = new BattleService(server, site.Service);
-        var camps = new Camp.CampaignService(server, site.Service, site.Players);
-        Recharge.RechargeCampaigns.Install(camps);
-        var upgrades = new UpgradeService(server, site.Service, site.Players, battle);
-        var store = new Store.StoreService(server, site.Service, site.Players, camps, platform);
-        var assists = new AssistService(site.Players);
-        assists.Keep(kept);
-        var shops = new Shops.ShopService(server, site.Service, site.Players, camps);
-        var day = new Daily.ServerDay { Executor = server.Executor };
-        day.Keep(kept);
-        battle.Assists = assists;
-        var buffs = new global::LocalServer.Buffs.BuffService(server, site.Service);
-        site.Players.AccountLayers.Add(buffs.AddAccountLayer);
-        var world = new LocalWorld(server, site, platform, town, update, battle, camps)
-        {
-            Buffs = buffs, Upgrades = upgrades,
-            SoulAbilities = new SoulAbilityService(server, site.Service, site.Players) { PrivilegeCardHeld = store.HoldsPrivilegeCard },
-            Store = store,
-            Assists = assists,
-            Resonance = new SoulResonanceService(server, site.Service, site.Players),
-            Trial = new Trial.TrialService(server, site.Service, site.Players, battle),
-            Training = new Training.SpecialTrainingService(server, site.Service, site.Players, camps) { PrivilegeCardHeld = store.HoldsPrivilegeCard },
-            Discovery = new Exploration.DiscoveryService(server, site.Service, site.Players),
-            Guild = new global::LocalServer.Guild.GangService(server, site.Service, site.Players) { Camps = camps, Battles = battle, LenderAdded = (mate, lender) => assists.AddLender(mate.PlayerId, global::LocalServer.Guild.GangService.LenderOf(lender)) },
-            FirstRecharge = new Recharge.FirstRechargeService(server, site.Service, site.Players, store),
-            NewServerOffers = new Recharge.NewServerOfferService(server, site.Service, site.Players, store),
-            RedPackets = new Recharge.RedPacketService(server, site.Service, site.Players, camps),
-            Invest = new Recharge.InvestService(server, site.Service, site.Players, camps),
-            RechargeRank = new Recharge.RechargeRankService(server, site.Service, site.Players, store, day),
-            Shops = shops,
-            SpecialShop = new Shops.SpecialShopService(server, site.Service, site.Players, shops),
-            Lottery = new Shops.LotteryService(server, site.Service, site.Players, camps),
-            Million = new Shops.MillionService(server, site.Service, site.Players),
-            Day = day,
-            Welfare = new Daily.WelfareService(server, site.Service, site.Players, day),
-            Exchange = new Daily.ExchangeService(server, site.Service, site.Players, day),
-            Online = new Daily.OnlineService(server, site.Service, site.Players, day),
-            Daily = new Daily.DailyService(server, site.Service, site.Players, battle, day) { HoldsCard = (p, t) => store.HoldsCard(p, global::LocalServer.Daily.DailyService.CommodityOf(t)) },
-            Arena = new Arena.ArenaService(server, site.Service, site.Players, battle),
-            Equip = new EquipService(server, site.Service, site.Players) { PrivilegeCardHeld = store.HoldsPrivilegeCard },
-            StaticBlood = new StaticBloodService(server, site.Service, site.Players),
-            SoulSkeleton = new SoulSkeletonService(server, site.Service, site.Players, battle) { MonthCardHeld = p => store.HoldsCard(p, Game.Economy.CommodityType.MonthCard) },
-            TopArena = new Arena.TopArenaService(server, site.Service, site.Players, battle),
-            Warriors = new Warriors.WarriorsService(server, site.Service, site.Players, battle),
-            Butterfly = new Robbing.ButterflyService(server, site.Service, site.Players, battle),
-            Escort = new Robbing.EscortService(server, site.Service, site.Players, battle),
-            LimitArena = new Arena.LimitArenaService(server, site.Service, site.Players, battle),
-            Guide = new Guide.GuideService(server, site.Service),
-            Mail = new Social.MailService(server, site.Service, site.Players),
-        };
-        world.Equip.EquipmentChanged = world.SoulAbilities.ActivateReached;
-        world.DeathPower.PrivilegeCardHeld = store.HoldsPrivilegeCard;
-        platform.AdvertRewards[Game.Platform.RewardAdType.skill] = world.SoulAbilities.OnSkillAdvertWatched;
-        platform.AdvertRewards[Game.Platform.RewardAdType.destiny] = world.Destiny.OnRefreshAdvertWatched;
-        world.Challenges = new Daily.ChallengeService(server, site.Service, site.Players, day, world.Daily);
-        world.Quiz = new Daily.QuizService(server, site.Service, site.Players, day);
-        world.Retrieve = new Daily.RetrieveService(server, site.Service, site.Players, day, world.Exchange, world.Daily);
-        world.Wishing = new Daily.WishingService(server, site.Service, site.Players, day);
-        world.Dating = new Dating.DatingService(server, site.Service, site.Players, day)
-        {
-            ShopPurchases = shops.TasrelTimes, PrivilegeCardHeld = store.HoldsPrivilegeCard,
-            LevelCleared = (p, id) => world.Mission.StarsOf(p.PlayerId, id).Count > 0,
-            BestArenaRank = p => world.Arena.BestRankOf(p.PlayerId),
-        };
-        world.Crush = new MiniGames.CrushService(server, site.Service, site.Players, world.Camps);
-        world.Field = new Social.RankingsField(site.Service, site.Players, world.Town.Strollers);
-        world.Friends = new Social.FriendsService(server, site.Service, site.Players, world.Field);
-        world.Rankings = new Social.RankingsService(server, site.Service, site.Players, world.Field, world.Day) { GuildNameOf = p => world.Guild.GuildOf(p.PlayerId)?.Name ?? "" };
-        world.Cooking = new MiniGames.CookingService(server, site.Service, site.Players, world.Camps);
-        world.Dating.MealsEaten = world.Cooking.MealsEaten;
-        world.GuildBattle = new global::LocalServer.Guild.GangBattleService(server, site.Service, site.Players, battle, world.Guild);
-        world.HotSpring = new MiniGames.HotSpringService(server, site.Service, site.Players, world.Buffs);
-        world.Dating.Baths = world.HotSpring.BathsOf;
-        world.Chat = new Social.ChatService(server, site.Service, site.Players, world.Guild) { Blocks = world.Friends.IsBlocked };
-        world.SmallGame = new MiniGames.SmallGameService(server, site.Service);
-        world.Chat.MoreCommands = new GmCommands(world).Run;
+        var world = new LocalWorld(server, site, platform, update);
+        world.Wire();
         // The operator's clock moves are kept last, so every service's own clock is set up before they are applied again.
         kept.PerWorld<long[]>("clock", () => [world.ClockMovedBy], moved =>
         {
@@ -231,6 +86,38 @@ public sealed class LocalWorld : IDisposable
         site.Http.Serve();
         server.Start();
         return world;
+    }
+
+    /// <summary>The hooks between services that their constructors do not take: callbacks into each other.</summary>
+    private void Wire()
+    {
+        Town.Roster = p => (Players.SyncRosterOf(p), Players.FightPowerOf(p));
+        Recharge.RechargeCampaigns.Install(Camps);
+        Battle.Assists = Assists;
+        Players.AccountLayers.Add(Buffs.AddAccountLayer);
+        SoulTrial.Camps = Camps;
+        Destiny.Camps = Camps;
+        SoulAbilities.PrivilegeCardHeld = Store.HoldsPrivilegeCard;
+        Training.PrivilegeCardHeld = Store.HoldsPrivilegeCard;
+        Guild.Camps = Camps;
+        Guild.Battles = Battle;
+        Guild.LenderAdded = (mate, lender) => Assists.AddLender(mate.PlayerId, global::LocalServer.Guild.GangService.LenderOf(lender));
+        Daily.HoldsCard = (p, t) => Store.HoldsCard(p, global::LocalServer.Daily.DailyService.CommodityOf(t));
+        Equip.PrivilegeCardHeld = Store.HoldsPrivilegeCard;
+        SoulSkeleton.MonthCardHeld = p => Store.HoldsCard(p, Game.Economy.CommodityType.MonthCard);
+        Equip.EquipmentChanged = SoulAbilities.ActivateReached;
+        DeathPower.PrivilegeCardHeld = Store.HoldsPrivilegeCard;
+        Platform.AdvertRewards[Game.Platform.RewardAdType.skill] = SoulAbilities.OnSkillAdvertWatched;
+        Platform.AdvertRewards[Game.Platform.RewardAdType.destiny] = Destiny.OnRefreshAdvertWatched;
+        Dating.ShopPurchases = Shops.TasrelTimes;
+        Dating.PrivilegeCardHeld = Store.HoldsPrivilegeCard;
+        Dating.LevelCleared = (p, id) => Mission.StarsOf(p.PlayerId, id).Count > 0;
+        Dating.BestArenaRank = p => Arena.BestRankOf(p.PlayerId);
+        Dating.MealsEaten = Cooking.MealsEaten;
+        Dating.Baths = HotSpring.BathsOf;
+        Rankings.GuildNameOf = p => Guild.GuildOf(p.PlayerId)?.Name ?? "";
+        Chat.Blocks = Friends.IsBlocked;
+        Chat.MoreCommands = new GmCommands(this).Run;
     }
 
     /// <summary>
@@ -288,15 +175,7 @@ public sealed class LocalWorld : IDisposable
     public void Dispose()
     {
         Flush();
-        Buffs.Dispose();
-        Cooking?.Dispose();
-        Trial.Dispose();
-        SpecialShop.Dispose();
-        Discovery.Dispose();
-        Day.Dispose();
-        Online.Dispose();
-        Warriors.Dispose();
-        GuildBattle?.Dispose();
+        DisposeServices();
         Site.Dispose();
         Server.Dispose();
         Server.Store?.Dispose();

@@ -15,6 +15,7 @@ public abstract class Component : EngineObject
     internal bool awoken, started, live;
     internal int updateSlot = -1, lateSlot = -1, fixedSlot = -1;
     internal int routineCount;
+    private List<Action>? releases;
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("component is not attached");
     internal GameObject? Owner { get => gameObject; set => gameObject = value; }
@@ -55,6 +56,24 @@ public abstract class Component : EngineObject
     protected internal virtual void OnApplicationQuit() { }
 
     /// <summary>
+    /// Runs <paramref name="release"/> once right after this component's OnDestroy: what the component holds
+    /// outside itself (handlers bound to a long-lived service) goes with it without a hand-kept removal.
+    /// </summary>
+    public void ReleaseOnDestroy(Action release)
+    {
+        ArgumentNullException.ThrowIfNull(release);
+        (releases ??= []).Add(release);
+    }
+
+    /// <summary>The releases registered so far, cleared; the runtime runs them after OnDestroy.</summary>
+    internal List<Action>? TakeReleases()
+    {
+        var r = releases;
+        releases = null;
+        return r;
+    }
+
+    /// <summary>
     /// Starts a routine: it runs at once up to its first yield. It stops when this object is deactivated or
     /// destroyed, when stopped by handle, or with <see cref="StopAllRoutines"/>.
     /// </summary>
@@ -89,6 +108,7 @@ public abstract class Component : EngineObject
         c.awoken = c.started = c.live = false;
         c.updateSlot = c.lateSlot = c.fixedSlot = -1;
         c.routineCount = 0;
+        c.releases = null;
         c.IsDestroyed = false;
         c.OnCopied();
         return c;

@@ -269,6 +269,8 @@ public static class Runtime
         Routines.StopAll(c);
         Invokes.Cancel(c, null);
         if (c.awoken) Guard(c, static x => x.OnDestroy());
+        if (c.TakeReleases() is { } releases)
+            foreach (var release in releases) Guard(c, _ => release());
     }
 
     /// <summary>Sends pause, focus or quit to every component of every object.</summary>

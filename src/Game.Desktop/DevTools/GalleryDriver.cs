@@ -38,7 +38,13 @@ public sealed class GalleryDriver : Component
         popNotice?.Open(true, "Saved to the cloud");
         powerRoll?.UpdateAttibute(_power + 860f, null, 1.2f, _power);
         _power += 860f;
+        // The passing tip at its longest for its first seconds: a long tip wraps and its card grows to hold it.
+        AlertMgr.Instance.OpenSimpleTips(LongTip);
     }
+
+    private const string LongTip = "The guild hall is closed while the guild battle runs. Come back when the battle is over: "
+        + "your contribution, your share of the bags and the guild shop are waiting for you there. Members who fought "
+        + "in the battle find their rewards in the mail; the others can still sign up for the next one in the hall.";
 
     protected override void Update()
     {

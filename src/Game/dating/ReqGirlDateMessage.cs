@@ -3,7 +3,7 @@ using Game.Net;
 namespace Game.Dating;
 
 /// <summary>Dates a met girl.</summary>
-[Message(108202)]
+[Message(108202, LocksUntil = typeof(ResGirlDateMessage))]
 public sealed partial class ReqGirlDateMessage : Message
 {
     private int _girlId;

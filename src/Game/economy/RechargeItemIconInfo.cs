@@ -12,7 +12,8 @@ namespace Game.Economy;
 /// <summary>One commodity of the store: icon, name, description, what it yields, price and buy button.</summary>
 public sealed class RechargeItemIconInfo : Component
 {
-    public const int W = 206, H = 262;
+    // Two rows of cards fit the store's list whole (452 high inside its 640-high window); more rows scroll.
+    public const int W = 206, H = 216;
     public const int TEXT_DAYS = 6517, TEXT_BONUS = 3406, TEXT_RATIO = 5910, TEXT_MONEY = 6545, TEXT_SOUL = 6516, TEXT_SOUL_YIELD = 5204;
 
     public Callback<int>? OnPurchaseEvent;
@@ -49,32 +50,32 @@ public sealed class RechargeItemIconInfo : Component
         var card = UIStyle.Box(parent, name, W, H, Vector2.Zero, StoreUI.Tile, 12, 4);
         card.RaycastTarget = true;
         var t = card.Transform;
-        var box = UIBox.Centered(W, H).Inset(10, 8);
-        var rows = UIStack.Down(box, 3);
+        var box = UIBox.Centered(W, H).Inset(10, 6);
+        var rows = UIStack.Down(box, 1);
         var p = card.GameObject.AddComponent<RechargeItemIconInfo>();
-        p.labName = StoreUI.Text(t, "Name", "", UIStyle.BodySize, UIStyle.Text, rows.Next(24), UILabelAlignment.Center, 6);
-        var iconRow = rows.Next(64);
-        p.itemIcon = ItemIconInfo.Create(t, "Icon", 62, iconRow.Center, 6);
+        p.labName = StoreUI.Text(t, "Name", "", UIStyle.BodySize, UIStyle.Text, rows.Next(22), UILabelAlignment.Center, 6);
+        var iconRow = rows.Next(52);
+        p.itemIcon = ItemIconInfo.Create(t, "Icon", 50, iconRow.Center, 6);
         p.itemIcon.TipsType = ItemTipsType.None;
         // The card says what a purchase yields; the count held read as "x0" on the crystals.
         p.itemIcon.IconType = ItemIconType.Simple;
-        p.privilegeBadge = StoreUI.Tag(t, "PrivilegeBadge", "x2", UIBox.Centered(40, 22, iconRow.Center + new Vector2(44, 22)), UIStyle.Bad, 12);
-        p.labDescription = StoreUI.Text(t, "Description", "", UIStyle.SmallSize - 2, UIStyle.TextDim, rows.Next(34), UILabelAlignment.Center, 6, wrap: true);
-        var yieldRow = rows.Next(24);
+        p.privilegeBadge = StoreUI.Tag(t, "PrivilegeBadge", "x2", UIBox.Centered(40, 22, iconRow.Center + new Vector2(40, 18)), UIStyle.Bad, 12);
+        p.labDescription = StoreUI.Text(t, "Description", "", UIStyle.SmallSize - 2, UIStyle.TextDim, rows.Next(30), UILabelAlignment.Center, 6, wrap: true);
+        var yieldRow = rows.Next(22);
         p.soulContainer = Container(t, "Soul", yieldRow);
         p.labSoul = StoreUI.Text(p.soulContainer.Transform, "SoulCount", "", UIStyle.BodySize, StoreUI.Crystal, UIBox.Centered(yieldRow.Width / 2, 24, new Vector2(-yieldRow.Width / 4, 0)), UILabelAlignment.Center, 7);
         p.labBonus = StoreUI.Text(p.soulContainer.Transform, "Bonus", "", UIStyle.SmallSize, UIStyle.Gold, UIBox.Centered(yieldRow.Width / 2, 24, new Vector2(yieldRow.Width / 4, 0)), UILabelAlignment.Center, 7);
         p._soulHome = p.labSoul.Transform.LocalPosition;
         p.validityContainer = Container(t, "Validity", yieldRow);
         p.labValidity = StoreUI.Text(p.validityContainer.Transform, "ValidityText", "", UIStyle.SmallSize, UIStyle.Good, UIBox.Centered(yieldRow.Width, 24), UILabelAlignment.Center, 7);
-        var ratioRow = rows.Next(20);
+        var ratioRow = rows.Next(18);
         p.ratioContainer = Container(t, "Ratio", ratioRow);
-        StoreUI.Tag(p.ratioContainer.Transform, "RatioBack", "", UIBox.Centered(90, 20), UIStyle.Warn, 6);
-        p.labRatio = StoreUI.Text(p.ratioContainer.Transform, "RatioText", "", UIStyle.SmallSize - 2, UIStyle.Background, UIBox.Centered(86, 20), UILabelAlignment.Center, 8);
+        StoreUI.Tag(p.ratioContainer.Transform, "RatioBack", "", UIBox.Centered(90, 18), UIStyle.Warn, 6);
+        p.labRatio = StoreUI.Text(p.ratioContainer.Transform, "RatioText", "", UIStyle.SmallSize - 2, UIStyle.Background, UIBox.Centered(86, 18), UILabelAlignment.Center, 8);
         var foot = rows.Rest;
-        p.price = StoreUI.Text(t, "Price", "", UIStyle.BodySize, UIStyle.Gold, foot.TopStrip(24), UILabelAlignment.Center, 6);
-        p.btnPurchase = UIStyle.Button(t, "BtnPurchase", StoreUI.Lan(6518, "Buy"), foot.BottomStrip(36).Sub(150, 36), UIStyle.Good, 8);
-        p.soldout = StoreUI.Tag(t, "Soldout", StoreUI.Lan(6531, "Sold out"), foot.BottomStrip(36).Sub(150, 36), UIStyle.DisabledFill, 8);
+        p.price = StoreUI.Text(t, "Price", "", UIStyle.BodySize, UIStyle.Gold, foot.TopStrip(22), UILabelAlignment.Center, 6);
+        p.btnPurchase = UIStyle.Button(t, "BtnPurchase", StoreUI.Lan(6518, "Buy"), foot.BottomStrip(32).Sub(150, 32), UIStyle.Good, 8);
+        p.soldout = StoreUI.Tag(t, "Soldout", StoreUI.Lan(6531, "Sold out"), foot.BottomStrip(32).Sub(150, 32), UIStyle.DisabledFill, 8);
         p.rewardViewMark = UIStyle.Box(t, "RewardView", UIBox.Centered(W, H), new Engine.Graphics.Color(0, 0, 0, 0.35f), 12, 11);
         p.rewardViewMark.RaycastTarget = false;
         var tap = card.GameObject.AddComponent<UIButton>();

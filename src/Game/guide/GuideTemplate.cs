@@ -5,7 +5,7 @@ using Game.Core;
 namespace Game.Guide;
 
 /// <summary>
-/// Reads the "GuideConfig" template: a JSON array of tasks whose condition and action elements name their class
+/// Reads the "GuideConfig" template: a JSON array of task templates whose condition and action elements name their class
 /// in "$type". Names resolve only against the guide's own kinds (the classes under <see cref="TaskAction"/>, listed
 /// by the template-kind generator); an element without one, or with a name that is no kind of its list, becomes the
 /// base class (which never succeeds), the latter with a warning. Member names match properties without regard to
@@ -19,8 +19,8 @@ public static class GuideTemplate
     /// <summary>The class names a template may give in "$type".</summary>
     public static IReadOnlyCollection<string> TypeNames => Kinds;
 
-    /// <summary>The task list of a template text; nothing readable gives an empty list with a warning.</summary>
-    public static List<Task> Parse(string json)
+    /// <summary>The task templates of a template text; nothing readable gives an empty list with a warning.</summary>
+    public static List<TaskTemplate> Parse(string json)
     {
         if (!string.IsNullOrWhiteSpace(json))
         {
@@ -36,9 +36,9 @@ public static class GuideTemplate
     }
 
     /// <summary>The readable tasks of an array, the reader on its start; it ends on the array's end.</summary>
-    private static List<Task> Tasks(ref Utf8JsonReader r)
+    private static List<TaskTemplate> Tasks(ref Utf8JsonReader r)
     {
-        var list = new List<Task>();
+        var list = new List<TaskTemplate>();
         while (r.Read() && r.TokenType != JsonTokenType.EndArray)
         {
             if (r.TokenType != JsonTokenType.StartObject)
@@ -57,13 +57,13 @@ public static class GuideTemplate
         return list;
     }
 
-    private static Task ReadTask(ref Utf8JsonReader r)
+    private static TaskTemplate ReadTask(ref Utf8JsonReader r)
     {
         int id = 0, preconditionId = 0, miscFlags = 0;
         float delay = 0f;
         List<TaskCondition>? conditions = null, successConditions = null;
         List<TaskAction>? actions = null;
-        List<Task>? subTasks = null;
+        List<TaskTemplate>? subTasks = null;
         while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
         {
             if (TemplateJson.Is(ref r, "id"u8)) { r.Read(); id = r.GetInt32(); }
@@ -81,7 +81,11 @@ public static class GuideTemplate
             }
             else TemplateJson.SkipMember(ref r);
         }
-        return new Task(id, preconditionId, delay, miscFlags, conditions, actions, successConditions, subTasks);
+        return new TaskTemplate
+        {
+            Id = id, PreconditionId = preconditionId, Delay = delay, MiscFlags = miscFlags,
+            Conditions = conditions, Actions = actions, SuccessConditions = successConditions, SubTasks = subTasks,
+        };
     }
 
     private static List<T>? Elements<T>(ref Utf8JsonReader r) where T : TaskAction, new()

@@ -3,9 +3,10 @@ using Game.Core;
 namespace Game.Guide;
 
 /// <summary>
-/// One tutorial step of the guide template: enabled once its precondition task is finished, met when all its
-/// conditions hold (after its delay), active when <see cref="TaskManager"/> grants it, finished when its actions,
-/// sub tasks and success conditions are all done. A condition that stops holding undoes it.
+/// One tutorial step as it runs, made from its <see cref="TaskTemplate"/> (its elements and sub tasks live copies):
+/// enabled once its precondition task is finished, met when all its conditions hold (after its delay), active when
+/// <see cref="TaskManager"/> grants it, finished when its actions, sub tasks and success conditions are all done. A
+/// condition that stops holding undoes it.
 /// </summary>
 public class Task : IDestroy
 {
@@ -13,34 +14,36 @@ public class Task : IDestroy
     private Task? _parentTask;
     private TimerEvent? _delayTimer;
     private readonly Callback<Task> _onTaskFinished, _onTaskActiveStateChanged;
+    private readonly List<TaskCondition>? _conditions, _successConditions;
+    private readonly List<TaskAction>? _actions;
+    private readonly List<Task>? _subTasks;
 
-    public Task()
+    /// <summary>A task of no template: nothing to meet, nothing to do (an owner for an element shown alone).</summary>
+    public Task() : this(new TaskTemplate()) { }
+
+    internal Task(TaskTemplate template)
     {
+        Template = template;
         _onTaskFinished = OnTaskFinished;
         _onTaskActiveStateChanged = OnTaskActiveStateChanged;
+        _conditions = Copies(template.Conditions);
+        _actions = Copies(template.Actions);
+        _successConditions = Copies(template.SuccessConditions);
+        _subTasks = template.SubTasks?.Select(static s => s.NewInstance()).ToList();
     }
 
-    public Task(int id, int preconditionId, float delay, int miscFlags, List<TaskCondition>? conditions, List<TaskAction>? actions,
-        List<TaskCondition>? successConditions, List<Task>? subTasks) : this()
-    {
-        Id = id;
-        PreconditionId = preconditionId;
-        Delay = delay;
-        MiscFlags = miscFlags;
-        Conditions = conditions;
-        Actions = actions;
-        SuccessConditions = successConditions;
-        SubTasks = subTasks;
-    }
+    private static List<T>? Copies<T>(IReadOnlyList<T>? elements) where T : TaskAction =>
+        elements?.Select(static e => (T)e.NewInstance()).ToList();
 
-    public int Id { get; set; }
-    public int PreconditionId { get; set; }
-    public float Delay { get; set; }
-    public int MiscFlags { get; set; }
-    public List<TaskCondition>? Conditions { get; set; }
-    public List<TaskAction>? Actions { get; set; }
-    public List<TaskCondition>? SuccessConditions { get; set; }
-    public List<Task>? SubTasks { get; set; }
+    public TaskTemplate Template { get; }
+    public int Id => Template.Id;
+    public int PreconditionId => Template.PreconditionId;
+    public float Delay => Template.Delay;
+    public int MiscFlags => Template.MiscFlags;
+    public IReadOnlyList<TaskCondition>? Conditions => _conditions;
+    public IReadOnlyList<TaskAction>? Actions => _actions;
+    public IReadOnlyList<TaskCondition>? SuccessConditions => _successConditions;
+    public IReadOnlyList<Task>? SubTasks => _subTasks;
 
     public bool IsStart => _isStart;
     public bool IsEnabled => _isEnabled;
@@ -57,7 +60,7 @@ public class Task : IDestroy
 
     private static TaskManager Manager => TaskManager.Instance;
 
-    public bool IsSubTask(Task task) => SubTasks != null && SubTasks.Contains(task);
+    public bool IsSubTask(Task task) => _subTasks != null && _subTasks.Contains(task);
 
     public void Start(Task? parent)
     {
@@ -85,8 +88,8 @@ public class Task : IDestroy
     {
         if (_isFinished && !forceFinish) return;
         Stop();
-        if (SubTasks != null)
-            foreach (var sub in SubTasks) sub.Finish(forceFinish, true);
+        if (_subTasks != null)
+            foreach (var sub in _subTasks) sub.Finish(forceFinish, true);
         _isFinished = true;
         Manager.OnTaskFinished(this, notSync);
     }
@@ -107,8 +110,8 @@ public class Task : IDestroy
     {
         if (!IsMeetPrecondition) return;
         _isEnabled = true;
-        if (Conditions != null)
-            foreach (var c in Conditions.ToArray()) if (_isEnabled) c.Enable(this);
+        if (_conditions != null)
+            foreach (var c in _conditions.ToArray()) if (_isEnabled) c.Enable(this);
         if (_isEnabled) CheckIfMeetCondition();
     }
 
@@ -116,8 +119,8 @@ public class Task : IDestroy
     {
         if (!_isEnabled) return;
         _isEnabled = false;
-        if (Conditions != null)
-            foreach (var c in Conditions) c.Disable();
+        if (_conditions != null)
+            foreach (var c in _conditions) c.Disable();
         _isMeetCondition = false;
         OnUnmetCondition();
         CancelDelay();
@@ -131,7 +134,7 @@ public class Task : IDestroy
 
     private void CheckIfMeetCondition()
     {
-        bool met = Conditions == null || Conditions.TrueForAll(c => c.IsSuccess);
+        bool met = _conditions == null || _conditions.TrueForAll(c => c.IsSuccess);
         if (met == _isMeetCondition) return;
         _isMeetCondition = met;
         if (!met) OnUnmetCondition();
@@ -152,12 +155,12 @@ public class Task : IDestroy
         _isActive = true;
         Manager.OnTaskActive(this);
         // Any step below may finish or undo the task; each list stops once the task is no longer active.
-        if (Actions != null)
-            foreach (var a in Actions.ToArray()) if (_isActive) a.Enable(this);
-        if (SubTasks != null)
-            foreach (var s in SubTasks.ToArray()) if (_isActive) s.Start(this);
-        if (SuccessConditions != null)
-            foreach (var c in SuccessConditions.ToArray()) if (_isActive) c.Enable(this);
+        if (_actions != null)
+            foreach (var a in _actions.ToArray()) if (_isActive) a.Enable(this);
+        if (_subTasks != null)
+            foreach (var s in _subTasks.ToArray()) if (_isActive) s.Start(this);
+        if (_successConditions != null)
+            foreach (var c in _successConditions.ToArray()) if (_isActive) c.Enable(this);
     }
 
     private void OnUnmetCondition()
@@ -167,12 +170,12 @@ public class Task : IDestroy
             _isActive = false;
             Manager.OnTaskDeactive(this);
         }
-        if (Actions != null)
-            foreach (var a in Actions) a.Disable();
-        if (SuccessConditions != null)
-            foreach (var c in SuccessConditions) c.Disable();
-        if (SubTasks != null)
-            foreach (var s in SubTasks) s.Stop();
+        if (_actions != null)
+            foreach (var a in _actions) a.Disable();
+        if (_successConditions != null)
+            foreach (var c in _successConditions) c.Disable();
+        if (_subTasks != null)
+            foreach (var s in _subTasks) s.Stop();
         _isActionFinished = _isSubTaskFinished = false;
     }
 
@@ -180,29 +183,29 @@ public class Task : IDestroy
     public void OnActionSuccessChanged(TaskAction action)
     {
         if (_isFinished) return;
-        if (action is TaskCondition c && Conditions != null && Conditions.Contains(c)) CheckIfMeetCondition();
+        if (action is TaskCondition c && _conditions != null && _conditions.Contains(c)) CheckIfMeetCondition();
         else if (action.IsSuccess) CheckIfFinished();
     }
 
     private void CheckIfFinished()
     {
         if (!_isActive || _isFinished) return;
-        if (!_isActionFinished && Actions != null)
+        if (!_isActionFinished && _actions != null)
         {
-            if (!Actions.TrueForAll(a => a.IsSuccess))
+            if (!_actions.TrueForAll(a => a.IsSuccess))
             {
                 _isActionFinished = false;
                 return;
             }
             _isActionFinished = true;
         }
-        if (!_isSubTaskFinished && SubTasks != null && !SubTasks.TrueForAll(s => s.IsFinished || s.CanSkip))
+        if (!_isSubTaskFinished && _subTasks != null && !_subTasks.TrueForAll(s => s.IsFinished || s.CanSkip))
         {
             _isSubTaskFinished = false;
             return;
         }
         _isSubTaskFinished = true;
-        if (SuccessConditions != null && !SuccessConditions.TrueForAll(c => c.IsSuccess)) return;
+        if (_successConditions != null && !_successConditions.TrueForAll(c => c.IsSuccess)) return;
         OnFinished();
     }
 
@@ -210,11 +213,11 @@ public class Task : IDestroy
     {
         _isMeetCondition = false;
         _isActive = false;
-        if (Conditions != null) foreach (var c in Conditions) c.Disable();
-        if (Actions != null) foreach (var a in Actions) a.Disable();
-        if (SuccessConditions != null) foreach (var c in SuccessConditions) c.Disable();
-        if (SubTasks != null)
-            foreach (var s in SubTasks) if (!s.IsFinished) s.Finish(false, true);
+        if (_conditions != null) foreach (var c in _conditions) c.Disable();
+        if (_actions != null) foreach (var a in _actions) a.Disable();
+        if (_successConditions != null) foreach (var c in _successConditions) c.Disable();
+        if (_subTasks != null)
+            foreach (var s in _subTasks) if (!s.IsFinished) s.Finish(false, true);
         _isActionFinished = _isSubTaskFinished = false;
         _isFinished = true;
         Manager.OnTaskFinished(this, false);

@@ -5,9 +5,10 @@ using Game.Core;
 namespace Game.Guide;
 
 /// <summary>
-/// The guide's task runtime: the template of main tasks ("GuideConfig", parsed on the start-up worker), the set of
-/// finished ids, the list of active main tasks (at most one exclusive one at a time) and the two events every
-/// started task listens to. <see cref="Init"/> restarts the guide on each login's list of finished ids.
+/// The guide's task runtime: the template of main tasks ("GuideConfig", parsed on the start-up worker, immutable),
+/// the live main tasks of the current run, the set of finished ids, the list of active main tasks (at most one
+/// exclusive one at a time) and the two events every started task listens to. <see cref="Init"/> ends the current
+/// run and plays the guide again from fresh live tasks on each login's list of finished ids.
 /// </summary>
 public sealed class TaskManager : Singleton<TaskManager>, ITemplateLoader
 {
@@ -15,7 +16,8 @@ public sealed class TaskManager : Singleton<TaskManager>, ITemplateLoader
     public readonly CallbackEvent<Task> OnTaskActiveStateChangedEvent = new();
 
     private int _asyncTaskId;
-    private List<Task>? _taskList;
+    private List<TaskTemplate>? _templates;
+    private List<Task> _taskList = [];
     private readonly List<Task> _curActiveTaskList = [];
     private readonly HashSet<int> _finishedTaskDict = [];
     private readonly Callback<List<int>> _onTaskInfo;
@@ -24,8 +26,11 @@ public sealed class TaskManager : Singleton<TaskManager>, ITemplateLoader
     public TaskManager() => _onTaskInfo = Init;
 
     public IReadOnlyList<Task> CurActiveTaskList => _curActiveTaskList;
-    public IReadOnlyList<Task> TaskList => Volatile.Read(ref _taskList) ?? [];
-    public bool IsTemplateLoaded => Volatile.Read(ref _taskList) != null;
+    /// <summary>The main tasks as read, shared by every run and never played themselves.</summary>
+    public IReadOnlyList<TaskTemplate> Templates => Volatile.Read(ref _templates) ?? [];
+    /// <summary>The live main tasks of the current run (none before the first login's list).</summary>
+    public IReadOnlyList<Task> TaskList => _taskList;
+    public bool IsTemplateLoaded => Volatile.Read(ref _templates) != null;
     public IReadOnlyCollection<int> FinishedTaskIds => _finishedTaskDict;
 
     protected override void Awake()
@@ -47,7 +52,7 @@ public sealed class TaskManager : Singleton<TaskManager>, ITemplateLoader
     {
         if (GameManager.RawInstance is { IsDestroyed: false }) _taskMgr?.TaskInfoReceivedEvent.Remove(_onTaskInfo);
         _taskMgr = null;
-        if (_taskList != null) foreach (var t in _taskList) t.Destroy();
+        foreach (var t in _taskList) t.Destroy();
         base.OnDestroy();
     }
 
@@ -78,7 +83,7 @@ public sealed class TaskManager : Singleton<TaskManager>, ITemplateLoader
         if (task != 0)
         {
             if (GameInitializer.RawInstance is { IsDestroyed: false } init) init.WaitForAsyncTask(task);
-            Interlocked.CompareExchange(ref _taskList, [], null);
+            Interlocked.CompareExchange(ref _templates, [], null);
             return;
         }
         if (IsTemplateLoaded) return;
@@ -87,8 +92,8 @@ public sealed class TaskManager : Singleton<TaskManager>, ITemplateLoader
         if (Global.LOG) Debugger.Log($"Finish load guide config, elapsed: {TimeManager.RealTime - start}");
     }
 
-    /// <summary>Parses a template text and makes it the task list (any thread).</summary>
-    public void LoadTemplateFromJson(string json) => Interlocked.Exchange(ref _taskList, GuideTemplate.Parse(json));
+    /// <summary>Parses a template text and makes it the guide the next run plays (any thread).</summary>
+    public void LoadTemplateFromJson(string json) => Interlocked.Exchange(ref _templates, GuideTemplate.Parse(json));
 
     public Task? GetMainTaskById(int id)
     {
@@ -109,20 +114,30 @@ public sealed class TaskManager : Singleton<TaskManager>, ITemplateLoader
 
     // ---- runtime ----
 
-    /// <summary>Starts the guide on a login's list of finished ids: those are finished, every other main task starts over.</summary>
+    /// <summary>
+    /// Plays the guide on a login's list of finished ids from fresh live tasks: the current run ends first (its
+    /// elements disabled, its listeners gone), then the listed tasks are finished and every other main task starts.
+    /// </summary>
     public void Init(List<int> taskIds)
     {
         LoadTemplate();
+        EndRun();
         _finishedTaskDict.Clear();
         var done = new HashSet<int>(taskIds);
-        var list = TaskList;
+        var list = Templates.Select(static t => t.NewInstance()).ToList();
+        _taskList = list;
         foreach (var t in list) if (done.Contains(t.Id)) t.Finish(true, false);
-        foreach (var t in list)
-        {
-            if (done.Contains(t.Id)) continue;
-            t.Stop();
-            t.Start(null);
-        }
+        foreach (var t in list) if (!done.Contains(t.Id)) t.Start(null);
+    }
+
+    /// <summary>Stops every task of the current run; none of them reacts to another's stop on the way.</summary>
+    private void EndRun()
+    {
+        var old = _taskList;
+        foreach (var t in old) t.Destroy();
+        foreach (var t in old) t.Stop();
+        _curActiveTaskList.Clear();
+        _taskList = [];
     }
 
     public bool IsTaskCanActive(Task task)

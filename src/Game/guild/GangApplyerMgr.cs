@@ -8,7 +8,7 @@ namespace Game.Guild;
 /// Applications to the player's guild: the applicant list (the guild detail's own list), each applicant's detail
 /// fetched on demand and kept for the refresh time, and the officers' decisions.
 /// </summary>
-public class GangApplyerMgr : GameSystem
+public partial class GangApplyerMgr : GameSystem
 {
     /// <summary>A cached applicant detail and the unscaled time it arrived.</summary>
     public sealed class ApplyerDetail
@@ -23,7 +23,6 @@ public class GangApplyerMgr : GameSystem
 
     private List<GangApplyerInfo> _applyerList = [];
     private readonly Dictionary<long, ApplyerDetail> _applyerDetailDic = [];
-    private readonly Subscriptions _netSubs = new();
     private readonly Subscriptions _subs = new();
 
     public GangApplyerMgr() => N.GangApplyerMgr.HasApplyer.Publish(() => HasApplyer);
@@ -36,14 +35,6 @@ public class GangApplyerMgr : GameSystem
 
     public GangApplyerMgr(GangManager owner)
     {
-        if (VantorNetWork.Instance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            _netSubs.On(p.OnResAddGangApplyMessage, m => UpdateApplyerBasicInfo(((ResAddGangApplyMessage)m).ApplyerInfo));
-            _netSubs.On(p.OnResDelGangApplyMessage, m => DeleteApplyer(((ResDelGangApplyMessage)m).PlayerId));
-            _netSubs.On(p.OnResDelAllGangApplysMessage, _ => { _applyerList.Clear(); Changed(); });
-            _netSubs.On(p.OnResGangApplyerDetailInfoMessage, m => ResGangApplyerDetailInfo((ResGangApplyerDetailInfoMessage)m));
-        }
         _subs.On(owner.OnGangDetailChangeEvent, InitApplyerList);
         _subs.On(owner.OnDealApplyResultEvent, (r, id) => OnDealApplyResultEvent.Raise(r, id));
     }
@@ -57,7 +48,6 @@ public class GangApplyerMgr : GameSystem
 
     public override void Destroy()
     {
-        _netSubs.Clear();
         _subs.Clear();
         N.GangApplyerMgr.HasApplyer.Publish(null);
     }
@@ -94,6 +84,7 @@ public class GangApplyerMgr : GameSystem
         Changed();
     }
 
+    [Handles]
     private void ResGangApplyerDetailInfo(ResGangApplyerDetailInfoMessage m)
     {
         var info = m.ApplyerDetailInfo;
@@ -131,4 +122,17 @@ public class GangApplyerMgr : GameSystem
 
     public void ReqGangApplyerDetailInfo(long applyerId, long gangId) =>
         VantorNetWork.RawInstance?.SendMessage(new ReqGangApplyerDetailInfoMessage { GangId = gangId, ApplyerId = applyerId });
+
+    [Handles]
+    private void HandleAddGangApply(ResAddGangApplyMessage m) => UpdateApplyerBasicInfo(m.ApplyerInfo);
+
+    [Handles]
+    private void HandleDelGangApply(ResDelGangApplyMessage m) => DeleteApplyer(m.PlayerId);
+
+    [Handles(typeof(ResDelAllGangApplysMessage))]
+    private void HandleDelAllGangApplys(Message _)
+    {
+        _applyerList.Clear();
+        Changed();
+    }
 }

@@ -10,7 +10,7 @@ namespace Game.Guild;
 /// The way into a guild: the joinable list the server offers (throttled), the look-up by public number, the
 /// applications and their results, the name check and the creation, and the pages of the guild browser.
 /// </summary>
-public class GangJoinMgr : GameSystem
+public partial class GangJoinMgr : GameSystem
 {
     public const int MAX_GANG_NAME_LENGTH = 12;
     public const int TEXT_ONLINE = 4644, TEXT_OFFLINE = 4645, TEXT_MINUTES = 4702, TEXT_DAYS = 4705, TEXT_HOURS = 4706, TEXT_LONG_AGO = 4866;
@@ -34,7 +34,6 @@ public class GangJoinMgr : GameSystem
     private int _curSyncIndex;
     private int _leftUnsyncedGangCount;
     private List<GangInfo> _gangList = [];
-    private readonly Subscriptions _netSubs = new();
     private readonly Subscriptions _subs = new();
 
     public GangInfo? CurSelectedGang => _curSelectedGang;
@@ -47,13 +46,6 @@ public class GangJoinMgr : GameSystem
 
     public GangJoinMgr(GangManager owner)
     {
-        if (VantorNetWork.Instance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            _netSubs.On(p.OnResGangAllInfoMessage, m => ResJoinableGangList((ResGangAllInfoMessage)m));
-            _netSubs.On(p.OnResGangInfoByGangIdMessage, m => ResJoinableGangInfoById((ResGangInfoByGangIdMessage)m));
-            _netSubs.On(p.OnResGangInfoByIndexMessage, m => ResGangListByRange((ResGangInfoByIndexMessage)m));
-        }
         _subs.On(owner.OnJoinGangResultEvent, OnJoinGangResult);
         _subs.On(owner.OnQuitGangEvent, OnQuitGang);
     }
@@ -72,7 +64,6 @@ public class GangJoinMgr : GameSystem
 
     public override void Destroy()
     {
-        _netSubs.Clear();
         _subs.Clear();
     }
 
@@ -88,6 +79,7 @@ public class GangJoinMgr : GameSystem
 
     public void ReqJoinableGangList() => Send(new ReqGangInfoMessage());
 
+    [Handles]
     private void ResJoinableGangList(ResGangAllInfoMessage m)
     {
         _joinableGangList = m.Infos;
@@ -116,6 +108,7 @@ public class GangJoinMgr : GameSystem
 
     public void ReqJoinableGangInfoById(long queryId) => Send(new ReqGangInfoByQueryIdMessage { QueryId = queryId });
 
+    [Handles]
     private void ResJoinableGangInfoById(ResGangInfoByGangIdMessage m)
     {
         var info = m.GangInfo;
@@ -249,6 +242,7 @@ public class GangJoinMgr : GameSystem
 
     public void ReqGangListByRange(int begin, int end) => Send(new ReqGangInfoByIndexMessage { Begin = begin, End = end });
 
+    [Handles]
     private void ResGangListByRange(ResGangInfoByIndexMessage m)
     {
         _leftUnsyncedGangCount = m.ReduceNum;

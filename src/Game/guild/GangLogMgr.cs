@@ -7,7 +7,7 @@ using Game.Net;
 namespace Game.Guild;
 
 /// <summary>The guild log: the guild detail's own entry list, grown by 109104, and the line of text of each entry.</summary>
-public class GangLogMgr : GameSystem
+public partial class GangLogMgr : GameSystem
 {
     public const int TEXT_MONTH = 4699, TEXT_DAY = 4700;
 
@@ -15,15 +15,12 @@ public class GangLogMgr : GameSystem
 
     private List<GangEventInfo> _gangLogList = [];
     private readonly StringBuilder logStrBuilder = new();
-    private readonly Subscriptions _netSubs = new();
     private readonly Subscriptions _subs = new();
 
     public IReadOnlyList<GangEventInfo> GangLogList => _gangLogList;
 
     public GangLogMgr(GangManager owner)
     {
-        if (VantorNetWork.Instance is { IsDestroyed: false } net)
-            _netSubs.On(net.Protocol.OnResGangLogMessage, m => { _gangLogList.Add(((ResGangLogMessage)m).EventInfo); OnGangLogChangeEvent.Raise(); });
         _subs.On(owner.OnGangDetailChangeEvent, InitGangLog);
     }
 
@@ -34,7 +31,6 @@ public class GangLogMgr : GameSystem
 
     public override void Destroy()
     {
-        _netSubs.Clear();
         _subs.Clear();
     }
 
@@ -61,5 +57,12 @@ public class GangLogMgr : GameSystem
     {
         var date = TimeConverter.ConvertUnixTimeToDateTime(time);
         return GangText.Format(TEXT_MONTH, date.Month) + GangText.Format(TEXT_DAY, date.Day) + date.ToString("HH:mm", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    [Handles]
+    private void HandleGangLog(ResGangLogMessage m)
+    {
+        _gangLogList.Add(m.EventInfo);
+        OnGangLogChangeEvent.Raise();
     }
 }

@@ -161,6 +161,7 @@ public partial class GangManager
         OnGangMemberInfoChangeEvent.Raise(member.PlayerId, GangMenberChangeType.Add);
     }
 
+    [Handles]
     private void ResGangMemberExit(ResGangMemberExitMessage m)
     {
         if (!_hasGang) return;
@@ -183,6 +184,7 @@ public partial class GangManager
         OnGangMemberInfoChangeEvent.Raise(playerId, GangMenberChangeType.Remove);
     }
 
+    [Handles]
     private void ResGangMemberBaseInfoUpdate(ResGangMemberBaseInfoUpdateMessage m)
     {
         var member = GetGangMemberInfoByPlayerID(m.PlayerId);
@@ -216,6 +218,7 @@ public partial class GangManager
         Debugger.LogWarning("Failed to find captain!");
     }
 
+    [Handles]
     private void ResGangMemberDetailInfoUpdate(ResGangMemberDetailInfoUpdateMessage m)
     {
         var member = GetGangMemberInfoByPlayerID(m.MemberId);
@@ -228,6 +231,7 @@ public partial class GangManager
         OnSingleGangMemberInfoChangeEvent.Raise(member);
     }
 
+    [Handles]
     private void ResGangMemberChangeName(ResGangMemberChangeNameMessage m)
     {
         var member = GetGangMemberInfoByPlayerID(m.MemberId);
@@ -236,6 +240,7 @@ public partial class GangManager
         OnSingleGangMemberInfoChangeEvent.Raise(member);
     }
 
+    [Handles]
     private void ResGangMemberCharactersInfoUpdate(ResGangMemberCharactersInfoMessage m)
     {
         var member = GetGangMemberInfoByPlayerID(m.PlayerId);
@@ -272,6 +277,7 @@ public partial class GangManager
 
     public void ReqWorship(long playerId) => Send(new ReqGangWorshipMessage { PlayerId = playerId });
 
+    [Handles]
     private void ResWorshipResult(ResGangWorshipMessage m)
     {
         if (_selfAcitivityInfo == null) return;
@@ -291,6 +297,7 @@ public partial class GangManager
         if (HasBeWorshipedReward) Send(new ReqGangWorshipPrizeMessage());
     }
 
+    [Handles]
     private void ResBeWorshipedReward(ResGangWorshipPrizeMessage m) =>
         OnGetBeWorshipRewardEvent.Raise(new WorshipReward(m.WorshipedNum, 0, m.Contribution, m.Health, m.WorshipSysCanAddMaxHealth));
 

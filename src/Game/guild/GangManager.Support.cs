@@ -206,6 +206,7 @@ public partial class GangManager
         OnSingleSupportCharacterChangedEvent.Raise(SupportCharacterChangeType.Remove, playerId);
     }
 
+    [Handles]
     private void ResGangSupportCharacterInfoUpdate(ResGangSupportCharacterInfoUpdateMessage m)
     {
         var info = m.SupportCharacterInfo;

@@ -66,9 +66,10 @@ public partial class GangManager : GameSystem
     private string _localNoticeCache = "";
     private bool _hasNewNotice;
     private bool _isSystemOpen;
-    private readonly Subscriptions _netSubs = new();
     private readonly Subscriptions _subs = new();
     private readonly Subscriptions _mainPlayerSubs = new();
+
+    private GameSystem[] SubManagers => [_gangJoinMgr, _gangApplyerMgr, _gangLogMgr, _gangBagMgr];
 
     public GangManager()
     {
@@ -77,28 +78,8 @@ public partial class GangManager : GameSystem
         _gangApplyerMgr = new GangApplyerMgr(this);
         _gangLogMgr = new GangLogMgr(this);
         _gangBagMgr = new GangBagMgr();
-        if (VantorNetWork.Instance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            _netSubs.On(p.OnResGangDetailMessage, m => ResGangDetail((ResGangDetailMessage)m));
-            _netSubs.On(p.OnResGangOptMessage, m => ResGangOperationResult((ResGangOptMessage)m));
-            _netSubs.On(p.OnResGangActivityMessage, m => ResGangActivity((ResGangActivityMessage)m));
-            _netSubs.On(p.OnResGangWorshipMessage, m => ResWorshipResult((ResGangWorshipMessage)m));
-            _netSubs.On(p.OnResGangMemberExitMessage, m => ResGangMemberExit((ResGangMemberExitMessage)m));
-            _netSubs.On(p.OnResGangMemberMessage, m => AddGangMember(((ResGangMemberMessage)m).Member));
-            _netSubs.On(p.OnResGangSetMessage, m => ResGangSetting((ResGangSetMessage)m));
-            _netSubs.On(p.OnResGangSelfUpdateMessage, m => ResGangSelfInfoUpdate((ResGangSelfUpdateMessage)m));
-            _netSubs.On(p.OnResGangWorshipPrizeMessage, m => ResBeWorshipedReward((ResGangWorshipPrizeMessage)m));
-            _netSubs.On(p.OnResWorshipedMessage, m => HasBeWorshipedReward = ((ResWorshipedMessage)m).Worshiped == 1);
-            _netSubs.On(p.OnResGangMemberBaseInfoUpdateMessage, m => ResGangMemberBaseInfoUpdate((ResGangMemberBaseInfoUpdateMessage)m));
-            _netSubs.On(p.OnResGangMemberDetailInfoUpdateMessage, m => ResGangMemberDetailInfoUpdate((ResGangMemberDetailInfoUpdateMessage)m));
-            _netSubs.On(p.OnResGangMemberChangeNameMessage, m => ResGangMemberChangeName((ResGangMemberChangeNameMessage)m));
-            _netSubs.On(p.OnResGangSupportCharacterInfoUpdateMessage, m => ResGangSupportCharacterInfoUpdate((ResGangSupportCharacterInfoUpdateMessage)m));
-            _netSubs.On(p.OnResGangMemberCharactersInfoMessage, m => ResGangMemberCharactersInfoUpdate((ResGangMemberCharactersInfoMessage)m));
-            _netSubs.On(p.OnResEndGangSupportRewardMessage, m => OnGetSupportRewardEvent.Raise(((ResEndGangSupportRewardMessage)m).Gold, ((ResEndGangSupportRewardMessage)m).SupportNum));
-            _netSubs.On(p.OnResChangeGangNameMessage, m => ResChangeGangName((ResChangeGangNameMessage)m));
-            _netSubs.On(p.OnResGangAttributeMessage, m => SetGangAttribute((GangAttribute)((ResGangAttributeMessage)m).AttributeType, ((ResGangAttributeMessage)m).Value));
-        }
+        // The sub-managers are made here, not by the manager table: their declared handlers are bound here too.
+        foreach (var sub in SubManagers) sub.BindDeclaredMessages();
         if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.MainPlayer.FollowValues(_mainPlayerSubs, OnPlayerAttributeChanged);
         N.GangManager.HasNewNotice.Publish(() => _hasNewNotice);
         N.GangManager.HasBeWorshipedReward.Publish(() => _hasBeWorshipReward);
@@ -192,6 +173,7 @@ public partial class GangManager : GameSystem
         _gangApplyerMgr.Init();
         _gangLogMgr.Init();
         _gangBagMgr.Init();
+        foreach (var sub in SubManagers) sub.BindDeclaredMessagesAfterInit();
     }
 
     public override void OnLogin(bool isInit)
@@ -225,14 +207,10 @@ public partial class GangManager : GameSystem
 
     public override void Destroy()
     {
-        _netSubs.Clear();
         _subs.Clear();
         _mainPlayerSubs.Clear();
         _tickEvent?.Cancel();
-        _gangJoinMgr.Destroy();
-        _gangApplyerMgr.Destroy();
-        _gangLogMgr.Destroy();
-        _gangBagMgr.Destroy();
+        foreach (var sub in SubManagers) sub.Teardown();
         N.GangManager.HasNewNotice.Publish(null);
         N.GangManager.HasBeWorshipedReward.Publish(null);
         N.GangManager.CanSupport.Publish(null);
@@ -241,6 +219,7 @@ public partial class GangManager : GameSystem
 
     // ---- the own guild ----
 
+    [Handles]
     private void ResGangDetail(ResGangDetailMessage m)
     {
         var detail = m.Detail;
@@ -267,6 +246,7 @@ public partial class GangManager : GameSystem
         OnGangDetailChangeEvent.Raise();
     }
 
+    [Handles]
     private void ResGangSelfInfoUpdate(ResGangSelfUpdateMessage m)
     {
         _selfAcitivityInfo = m.Info;
@@ -276,6 +256,7 @@ public partial class GangManager : GameSystem
         OnSelfInfoChangedEvent.Raise();
     }
 
+    [Handles]
     private void ResGangActivity(ResGangActivityMessage m)
     {
         if (_gangDetail == null || _selfMemberInfo == null)
@@ -312,6 +293,7 @@ public partial class GangManager : GameSystem
     public void ReqGangSetting(byte type, int level, int flag, string notice) =>
         Send(new ReqGangSetMessage { Type = type, Level = level, Flag = flag, Notice = notice });
 
+    [Handles]
     private void ResGangSetting(ResGangSetMessage m)
     {
         if (_gangDetail == null) return;
@@ -341,6 +323,7 @@ public partial class GangManager : GameSystem
 
     public void ReqChangeGangName(string name) => Send(new ReqChangeGangNameMessage { GangName = name });
 
+    [Handles]
     private void ResChangeGangName(ResChangeGangNameMessage m)
     {
         if (m.Result == 0 && _gangDetail != null) _gangDetail.Info.Name = m.GangName;
@@ -380,6 +363,7 @@ public partial class GangManager : GameSystem
 
     // ---- operation results ----
 
+    [Handles]
     private void ResGangOperationResult(ResGangOptMessage m)
     {
         var opt = (GangOperation)m.Opt;
@@ -490,4 +474,16 @@ public partial class GangManager : GameSystem
         _gangJoinMgr.RequestJoinableGangList();
         OnQuitGangEvent.Raise(left);
     }
+
+    [Handles]
+    private void HandleGangMember(ResGangMemberMessage m) => AddGangMember(m.Member);
+
+    [Handles]
+    private void HandleWorshiped(ResWorshipedMessage m) => HasBeWorshipedReward = m.Worshiped == 1;
+
+    [Handles]
+    private void HandleEndGangSupportReward(ResEndGangSupportRewardMessage m) => OnGetSupportRewardEvent.Raise(m.Gold, m.SupportNum);
+
+    [Handles]
+    private void HandleGangAttribute(ResGangAttributeMessage m) => SetGangAttribute((GangAttribute)m.AttributeType, m.Value);
 }

@@ -3,7 +3,7 @@ using Game.Net;
 namespace Game.Guild;
 
 /// <summary>Looks a guild up by its public number.</summary>
-[Message(109229)]
+[Message(109229, LocksUntil = typeof(ResGangInfoByGangIdMessage))]
 public sealed partial class ReqGangInfoByQueryIdMessage : Message
 {
     private long _queryId;

@@ -3,7 +3,7 @@ using Game.Net;
 namespace Game.Guild;
 
 /// <summary>Collects the reward for being worshiped.</summary>
-[Message(109213)]
+[Message(109213, LocksUntil = typeof(ResGangWorshipPrizeMessage))]
 public sealed partial class ReqGangWorshipPrizeMessage : Message
 {
 }

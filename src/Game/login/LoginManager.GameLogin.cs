@@ -128,6 +128,7 @@ public sealed partial class LoginManager
 
     private const int MAX_LOGIN_CODE = 6;
 
+    [Handles(typeof(ResLoginResultMessage))]
     private void OnLoginResult(Message message)
     {
         var msg = (ResLoginResultMessage)message;
@@ -168,6 +169,7 @@ public sealed partial class LoginManager
             _loginResult, _isHasPlayer, _isReconnectLogin, _isRapidLogin, Now));
     }
 
+    [Handles(typeof(ResServerInfoMessage))]
     private void OnServerInfo(Message message) => _serverStartTime = ((ResServerInfoMessage)message).ServerOpenTime;
 
     /// <summary>Sends the creation request; false when the state does not allow one (a reconnect is started) or a player exists.</summary>
@@ -191,6 +193,7 @@ public sealed partial class LoginManager
         return true;
     }
 
+    [Handles(typeof(ResCreatePlayerResultMessage))]
     private void OnCreatePlayerResult(Message message)
     {
         int err = ((ResCreatePlayerResultMessage)message).ErrId;
@@ -201,6 +204,7 @@ public sealed partial class LoginManager
         OnFinishCreatePlayerEvent.Raise(result);
     }
 
+    [Handles(typeof(ResGameStartMessage))]
     private void OnGameStart(Message message)
     {
         if (IsReconnecting)
@@ -214,6 +218,7 @@ public sealed partial class LoginManager
     }
 
     // The server decodes this and expects nothing back.
+    [Handles(typeof(ResGuestLoginMessage))]
     private void OnGuestLoginResult(Message message) { }
 
     /// <summary>

@@ -29,6 +29,7 @@ public sealed partial class LoginManager
         _ => LanguageID.ID_5615,
     };
 
+    [Handles(typeof(ResCloseGameServerMessage))]
     private void ResCloseGameServerMsg(Message message)
     {
         int type = ((ResCloseGameServerMessage)message).Type;
@@ -54,6 +55,7 @@ public sealed partial class LoginManager
     /// Another login of the account took this one's place. Reconnecting by itself would take the place back and
     /// start the two clients pushing each other out, so automatic reconnects stop as after a shutdown notice.
     /// </summary>
+    [Handles(typeof(ResPlayerKickedMessage))]
     private void OnPlayerKicked(Message message)
     {
         int type = ((ResPlayerKickedMessage)message).Type;

@@ -223,14 +223,7 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
         net.OnConnectedEvent += OnConnectedGameServer;
         net.OnNetDropedEvent += OnNetDroped;
         net.OnLockMsgTimeOutEvent += OnLockMsgTimeOut;
-        var p = net.Protocol;
-        p.OnResLoginResultMessage.Add(OnLoginResult);
-        p.OnResServerInfoMessage.Add(OnServerInfo);
-        p.OnResCreatePlayerResultMessage.Add(OnCreatePlayerResult);
-        p.OnResGameStartMessage.Add(OnGameStart);
-        p.OnResGuestLoginMessage.Add(OnGuestLoginResult);
-        p.OnResCloseGameServerMessage.Add(ResCloseGameServerMsg);
-        p.OnResPlayerKickedMessage.Add(OnPlayerKicked);
+        BindDeclaredMessages();
     }
 
     private void Unsubscribe(VantorNetWork net)
@@ -238,14 +231,6 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
         net.OnConnectedEvent -= OnConnectedGameServer;
         net.OnNetDropedEvent -= OnNetDroped;
         net.OnLockMsgTimeOutEvent -= OnLockMsgTimeOut;
-        var p = net.Protocol;
-        p.OnResLoginResultMessage.Remove(OnLoginResult);
-        p.OnResServerInfoMessage.Remove(OnServerInfo);
-        p.OnResCreatePlayerResultMessage.Remove(OnCreatePlayerResult);
-        p.OnResGameStartMessage.Remove(OnGameStart);
-        p.OnResGuestLoginMessage.Remove(OnGuestLoginResult);
-        p.OnResCloseGameServerMessage.Remove(ResCloseGameServerMsg);
-        p.OnResPlayerKickedMessage.Remove(OnPlayerKicked);
     }
 
     /// <summary>The only way the state changes (apart from the logout lowering the highest state).</summary>

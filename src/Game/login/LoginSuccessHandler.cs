@@ -6,27 +6,16 @@ using Game.Battle.Flow;
 namespace Game.Login;
 
 /// <summary>A scene's reaction to the server's game start: runs the action the scene set on it, if any.</summary>
-public sealed class LoginSuccessHandler : Component
+public sealed partial class LoginSuccessHandler : Component
 {
     /// <summary>The level <see cref="LoadMainScene"/> starts.</summary>
     public string main = "Main";
     /// <summary>What the scene does at game start; nothing when unset.</summary>
     public Action? action;
 
-    private VantorNetWork? _net;
+    protected override void Awake() => BindDeclaredMessages();
 
-    protected override void Awake()
-    {
-        _net = VantorNetWork.Instance;
-        _net.Protocol.OnResGameStartMessage.Add(OnGameStart);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_net is { IsDestroyed: false } net) net.Protocol.OnResGameStartMessage.Remove(OnGameStart);
-        _net = null;
-    }
-
+    [Handles(typeof(ResGameStartMessage))]
     private void OnGameStart(Message message) => action?.Invoke();
 
     /// <summary>Starts the main level without the loading screen.</summary>

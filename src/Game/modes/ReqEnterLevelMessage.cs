@@ -3,7 +3,7 @@ using Game.Net;
 namespace Game.Modes;
 
 /// <summary>The campaign's start request: the level-difficulty id, the fighter and the chosen assist fighters.</summary>
-[Message(102201)]
+[Message(102201, LocksUntil = typeof(ResEnterLevelMessage))]
 public sealed partial class ReqEnterLevelMessage : Message
 {
     private int _levelDifficultyId;

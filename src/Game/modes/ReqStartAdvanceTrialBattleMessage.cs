@@ -3,7 +3,7 @@ using Game.Net;
 namespace Game.Modes;
 
 /// <summary>Starts the next trial of a boss (the trial field carries the boss id) with one fighter and the chosen assists.</summary>
-[Message(224201)]
+[Message(224201, LocksUntil = typeof(ResStartAdvanceTrialBattleMessage))]
 public sealed partial class ReqStartAdvanceTrialBattleMessage : Message
 {
     private int _advanceTrialId;

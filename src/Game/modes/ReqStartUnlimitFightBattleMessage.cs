@@ -3,7 +3,7 @@ using Game.Net;
 namespace Game.Modes;
 
 /// <summary>Starts a fight against an Unlimit boss with one fighter and the chosen assists.</summary>
-[Message(221201)]
+[Message(221201, LocksUntil = typeof(ResStartUnlimitFightBattleMessage))]
 public sealed partial class ReqStartUnlimitFightBattleMessage : Message
 {
     private int _unlimitId;

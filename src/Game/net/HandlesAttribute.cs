@@ -4,7 +4,8 @@ namespace Game.Net;
 /// Marks a manager's method as the handler of a response (the method's one parameter: the message class, or
 /// <see cref="Message"/> with the type given). The manager class is partial; the generator binds the handler
 /// right after the manager is made (with <see cref="AfterInit"/>, when its <c>Init</c> first runs) and drops it
-/// after its <c>Destroy</c>.
+/// after its <c>Destroy</c>. On a scene component the handlers are bound when it calls the generated
+/// <c>BindDeclaredMessages()</c> and dropped right after its <c>OnDestroy</c>.
 /// </summary>
 [AttributeUsage(AttributeTargets.Method, AllowMultiple = true, Inherited = false)]
 public sealed class HandlesAttribute : Attribute

@@ -1,9 +1,10 @@
 namespace Game.Net;
 
 /// <summary>
-/// A feature's share of the protocol: the responses it decodes, the ids that are not traffic, and the
-/// requests that hold the connection until their response. Every non-abstract implementation in the client
-/// is found at build time and registered when the network manager is created.
+/// A set of messages for the registry: the responses it decodes, the ids that are not traffic, and the
+/// requests that hold the connection until their response. The client's own messages are one generated module
+/// (<see cref="GameMessages"/>, from each message's <see cref="MessageAttribute"/>); tests and tools add theirs
+/// through <see cref="NetModules.Add"/>.
 /// </summary>
 public interface INetModule
 {

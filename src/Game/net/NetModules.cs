@@ -1,7 +1,7 @@
 namespace Game.Net;
 
-/// <summary>The network modules of the client, as the generator found them, plus any added at run time.</summary>
-public static partial class NetModules
+/// <summary>The client's own messages (<see cref="GameMessages"/>, generated from their declarations), plus any modules added at run time.</summary>
+public static class NetModules
 {
     private static readonly object Gate = new();
     private static readonly List<INetModule> Extra = [];
@@ -11,7 +11,7 @@ public static partial class NetModules
     {
         get
         {
-            lock (Gate) return [.. CreateBuiltIn(), .. Extra];
+            lock (Gate) return [new GameMessages(), .. Extra];
         }
     }
 

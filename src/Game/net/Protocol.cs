@@ -7,7 +7,7 @@ namespace Game.Net;
 /// The registry of everything the client can receive: per response id, the class that decodes it and the
 /// event whose handlers get it. Frames are decoded on the socket thread and queued under a lock; the network
 /// tick dispatches them on the main thread in arrival order, at most <see cref="PROCESS_NUM_PERFRAME"/> a tick.
-/// Features fill it through their <see cref="INetModule"/>.
+/// It is filled by <see cref="GameMessages"/>, generated from the messages' declarations, and any module added at run time.
 /// </summary>
 public sealed partial class Protocol
 {

@@ -1,4 +1,4 @@
 namespace Game.Net;
 
-[Message(100108)]
+[Message(100108, Insignificant = true)]
 public sealed partial class ResKeepAliveMessage : Message;

@@ -45,9 +45,10 @@ public sealed class SelectHeadInfo : Component
         var empty = UIStyle.Box(t, "EmptyHead", Size, Size, new Vector2(0, 8), UIStyle.SurfaceRaised, Size * 0.2f, 4);
         empty.RaycastTarget = true;
         var chip = CharacterHeadIcon.Create(t, "ChipHead", Size, new Vector2(0, 8), CharacterHeadType.NormalCondition, 4);
-        var bar = UIStyle.Box(chip.Transform, "ChipBar", Size - 12, 8, new Vector2(0, -Size / 2f + 10), UIStyle.Background, 4, 9);
+        // The pieces' bar runs just under the head, above the name: inside the head it hid the growth stars.
+        var bar = UIStyle.Box(chip.Transform, "ChipBar", Size - 12, 4, new Vector2(0, -Size / 2f - 2), UIStyle.Outline, 2f, 9);
         bar.RaycastTarget = false;
-        var barFill = UIStyle.Box(bar.Transform, "ChipFill", Size - 12, 8, Vector2.Zero, UIStyle.Accent, 4, 10);
+        var barFill = UIStyle.Box(bar.Transform, "ChipFill", Size - 12, 4, Vector2.Zero, UIStyle.Accent, 2f, 10);
         barFill.RaycastTarget = false;
         barFill.Pivot = UIPivot.Left;
         barFill.Transform.LocalPosition = new Vector3(-(Size - 12) / 2f, 0, 0);

@@ -3,7 +3,7 @@ using Game.Net;
 namespace Game.Shops;
 
 /// <summary>A draw: its type and whether a free draw is used.</summary>
-[Message(212101)]
+[Message(212101, LocksUntil = typeof(ResLotteryRewardMessage))]
 public sealed partial class ReqStartLotteryMessage : Message
 {
     private int _type;

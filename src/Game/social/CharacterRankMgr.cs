@@ -19,7 +19,7 @@ namespace Game.Social;
 /// polled list it is asked for again every <c>requestTimeInterval</c> seconds of real time, never sooner after the
 /// previous request of the same list, across tab switches too.
 /// </summary>
-public class CharacterRankMgr : GameSystem
+public partial class CharacterRankMgr : GameSystem
 {
     public const int TEXT_NO_GUILD = 6809, CONTRIBUTION_ITEM = 8;
 
@@ -64,7 +64,6 @@ public class CharacterRankMgr : GameSystem
     private bool _isOpen;
 
     private VantorNetWork? _net;
-    private readonly Subscriptions _netSubs = new();
     private readonly Subscriptions _subs = new();
 
     public CharacterRankMgr()
@@ -72,16 +71,6 @@ public class CharacterRankMgr : GameSystem
         if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
         {
             _net = net;
-            var p = net.Protocol;
-            _netSubs.On(p.OnResCharacterRankingDataMessage, m => ResCharacterRankingData((ResCharacterRankingDataMessage)m));
-            _netSubs.On(p.OnResCharacterFightingRankDataMessage, m => ResCharacterFightingRankData((ResCharacterFightingRankDataMessage)m));
-            _netSubs.On(p.OnResPlayerFightingRankDataMessage, m => ResPlayerFightingRankData((ResPlayerFightingRankDataMessage)m));
-            _netSubs.On(p.OnResPlayerLevelRankDataMessage, m => ResPlayerLevelRankData((ResPlayerLevelRankDataMessage)m));
-            _netSubs.On(p.OnResGangBattleRankDataMessage, m => ResGangBattleRankData((ResGangBattleRankDataMessage)m));
-            _netSubs.On(p.OnResPlayerRankPointMessage, m => ResPlayerRankPoint((ResPlayerRankPointMessage)m));
-            _netSubs.On(p.OnResRankRewardMessage, _ => OnReceiveRankAwardPointEvent.Raise());
-            _netSubs.On(p.OnResGangBattleScoreAndRankMessage, m => ResGangBattleScoreAndRank((ResGangBattleScoreAndRankMessage)m));
-            _netSubs.On(p.OnResRankPlayerInfoMessage, m => OnResRankPlayerInfo((ResRankPlayerInfoMessage)m));
         }
         N.CharacterRankMgr.HasNewRankAwardPoint.Publish(() => _hasNewRankAwardPoint);
         OnHasRankAwardPointChangedEvent.Add(() => N.CharacterRankMgr.OnHasRankAwardPointChangedEvent.Raise());
@@ -157,7 +146,6 @@ public class CharacterRankMgr : GameSystem
 
     public override void Destroy()
     {
-        _netSubs.Clear();
         _net = null;
         _subs.Clear();
         if (_curRankType != RankType.None)
@@ -370,6 +358,7 @@ public class CharacterRankMgr : GameSystem
         return c != 0 ? c : a.CharacterId.CompareTo(b.CharacterId);
     }
 
+    [Handles]
     private void ResCharacterRankingData(ResCharacterRankingDataMessage m)
     {
         _characterWinList.Clear();
@@ -381,6 +370,7 @@ public class CharacterRankMgr : GameSystem
         OnCharacterWinRankUpdateEvent.Raise();
     }
 
+    [Handles]
     private void ResCharacterFightingRankData(ResCharacterFightingRankDataMessage m)
     {
         var lines = m.GetCharacterFightingRankBean();
@@ -410,6 +400,7 @@ public class CharacterRankMgr : GameSystem
         _selfCountInCharacterPowerRankList = _characterPowerList.Count(l => l.PlayerId == me);
     }
 
+    [Handles]
     private void ResPlayerFightingRankData(ResPlayerFightingRankDataMessage m)
     {
         _playerPowerList = m.GetPlayerFightingRankBean();
@@ -417,6 +408,7 @@ public class CharacterRankMgr : GameSystem
         OnPlayerPowerRankUpdateEvent.Raise();
     }
 
+    [Handles]
     private void ResPlayerLevelRankData(ResPlayerLevelRankDataMessage m)
     {
         _playerLevelList = m.GetPlayerLevelRankBean();
@@ -425,6 +417,7 @@ public class CharacterRankMgr : GameSystem
         OnPlayerLevelRankUpdateEvent.Raise();
     }
 
+    [Handles]
     private void ResGangBattleRankData(ResGangBattleRankDataMessage m)
     {
         _gangBattleList = m.GetGangBattleRankBean();
@@ -435,6 +428,7 @@ public class CharacterRankMgr : GameSystem
         OnGangBattleRankUpdateEvent.Raise();
     }
 
+    [Handles]
     private void ResGangBattleScoreAndRank(ResGangBattleScoreAndRankMessage m)
     {
         _selfGangBattleRankInfo.GangScore = m.Score;
@@ -442,6 +436,7 @@ public class CharacterRankMgr : GameSystem
         OnSelfGangBattleRankChangeEvent.Raise();
     }
 
+    [Handles]
     private void ResPlayerRankPoint(ResPlayerRankPointMessage m)
     {
         _curRankAwardPoint = m.Point;
@@ -458,6 +453,7 @@ public class CharacterRankMgr : GameSystem
     }
 
     // A second answer for a cached player (after a lock time-out) replaces the first.
+    [Handles]
     private void OnResRankPlayerInfo(ResRankPlayerInfoMessage m)
     {
         var info = m.PlayerSyncInfo;
@@ -465,4 +461,7 @@ public class CharacterRankMgr : GameSystem
         _playerInfoDic[info.PlayerId] = info;
         OnRankPlayerInfoEvent.Raise(info.PlayerId);
     }
+
+    [Handles(typeof(ResRankRewardMessage))]
+    private void HandleRankReward(Message _) => OnReceiveRankAwardPointEvent.Raise();
 }

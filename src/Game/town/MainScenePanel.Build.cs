@@ -23,6 +23,8 @@ public sealed partial class MainScenePanel
         (SystemType.SpecialShop, "Special Shop"),
         (SystemType.Girls, "Dates"),
         (SystemType.FriendRelationship, "Friends"),
+        // Then the tiles declared on their panel classes with a caption ([TownTile]).
+        .. TownTiles.MenuButtons,
     ];
 
     /// <summary>The recharge events, in their own row under the player card (the feature grid is full), in row order.</summary>
@@ -206,7 +208,7 @@ public sealed partial class MainScenePanel
     public const string LEVEL_UP_EFFECT = "LevelUpBurst";
     private const int MARGIN = 10, CARD_W = 270, CARD_H = 84, EXP_H = 12, PLACE_W = 240, PILL_W = 104, PILL_H = 34, PILL_GAP = 8, TILE = 56;
     private const int PLACE_BUTTON_W = 100, PLACE_GAP = 6, BAR_H = 62;
-    // Room under the player card for the title plate, which moves there on a narrow screen.
+    // Room under the player card for the download icon.
     private const int RECHARGE_ROW_GAP = 64;
     // Distances from the top edge: the card's top, and the top of the row of pills and the place title.
     private const float CARD_TOP = 6, PILL_TOP = 13, ARROW_Y = -120;
@@ -308,6 +310,8 @@ public sealed partial class MainScenePanel
     {
         var b = UIStyle.Button(parent, name, glyph, 64, 64, Vector2.Zero, new Color(0.96f, 0.66f, 0.26f, 0.95f), 4);
         UIStyle.Caption(b)!.FontSize = UIStyle.TitleSize;
+        // The figures walk past the arrows at the sides: their plates keep clear of them.
+        b.GameObject.AddComponent<PlateKeepOut>();
         return b;
     }
 
@@ -317,6 +321,7 @@ public sealed partial class MainScenePanel
         var tagBox = UIBox.Of(arrow.GetComponent<UIWidget>()!).Below(24, 2).Sub(96, 24);
         var tag = UIStyle.Box(arrow.Transform, name, tagBox, HudBack, 12, 5);
         UIStyle.Label(tag.Transform, "Text", text, UIStyle.SmallSize, UIStyle.Text, Vector2.Zero, 88, 6).Overflow = UILabelOverflow.ShrinkContent;
+        tag.GameObject.AddComponent<PlateKeepOut>();
         return tag;
     }
 }

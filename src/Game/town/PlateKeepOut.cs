@@ -3,8 +3,9 @@ using Engine.Scene;
 namespace Game.Town;
 
 /// <summary>
-/// Marks HUD widgets that the town's name plates are laid clear of: a plate under a tile would be hidden by it. On
-/// a widget (a button) that widget; on a group (a grid) its children's own widgets, the tiles.
+/// Marks widgets that the town's name plates are laid clear of: a plate under a tile, an arrow or the guide's arrow
+/// would be hidden by it. On a widget (a button) that widget; on a group (a grid, the guide's arrow) its children's own
+/// widgets shown.
 /// </summary>
 public sealed class PlateKeepOut : Component
 {

@@ -4,7 +4,7 @@ namespace Game.Town;
 /// <summary>The town's panels: the HUD, the input mask, and a placeholder for each feature whose screens are still to come.</summary>
 public static class TownPanels
 {
-    /// <summary>Every feature reachable from town: where it lives, its panel, whether the panel takes the whole view.</summary>
+    /// <summary>Every feature reachable from town: where it lives, its panel, whether the panel takes the whole view; a new one is declared on its panel class (<see cref="TownTileAttribute"/>).</summary>
     public static List<SystemItem> SystemInfoList() =>
     [
         new(SystemType.None, [SceneType.Home, SceneType.Prepare], PanelType.MainPanel, false),
@@ -67,6 +67,8 @@ public static class TownPanels
         new(SystemType.SpecialTraining, [SceneType.Home, SceneType.Prepare], PanelType.SpecialTrainingPanel, true),
         new(SystemType.DeathPower, [SceneType.Home, SceneType.Prepare], PanelType.DeathPowerPanel, true),
         new(SystemType.SoulSkeleton, [SceneType.Home, SceneType.Prepare], PanelType.SoulSkeletonPanel, true),
+        // Then the tiles declared on their panel classes ([TownTile]).
+        .. TownTiles.Rows,
     ];
 
     /// <summary>Registers the builders (and group rows) of the town's panels with the panel manager.</summary>

@@ -43,8 +43,11 @@ public sealed class AlertMessage : Component
     /// </summary>
     public UIWidget? card;
 
-    private const int TIP_HEIGHT = 96;
-    private const float TIP_RISE = 210f;
+    // The passing tip is at least this tall and keeps its top edge where a one-line tip has it, growing downwards.
+    private const int TIP_HEIGHT = 96, TIP_PADDING = 24;
+    private const float TIP_TOP = 210f + TIP_HEIGHT / 2f;
+    /// <summary>A tip at the foot (<see cref="TipsAtFoot"/>): lower, to fit under the login forms, and its gap to the screen's edge; it grows upwards.</summary>
+    private const int FOOT_TIP_HEIGHT = 64, FOOT_TIP_MARGIN = 8;
     private int _cardHeight;
 
     private AlertItemMessage? _alertItemMessage;
@@ -93,6 +96,15 @@ public sealed class AlertMessage : Component
 
     protected override void OnDestroy() => CancelTimer();
 
+    private void SizeCard(int height, bool passing, bool foot)
+    {
+        if (card == null) return;
+        card.Height = height;
+        if (card.Transform.Find("Fill")?.GameObject.GetComponent<UIWidget>() is { } fill) fill.Height = height - 2;
+        float y = !passing ? 0f : foot ? -(Engine.Graphics.Screen.Height / 2f - FOOT_TIP_MARGIN - height / 2f) : TIP_TOP - height / 2f;
+        card.Transform.LocalPosition = new Vector3(0f, y, card.Transform.LocalPosition.Z);
+    }
+
     /// <summary>The request is being replaced by a newer one: it ends as cancelled.</summary>
     public void MarkReplaced() => _clickType = AlertClickType.Cancel;
 
@@ -111,20 +123,16 @@ public sealed class AlertMessage : Component
         var mgr = AlertMgr.Instance;
         bool passing = mgr.AlertPanelType == AlertType.SimpleMessage;
         background?.GameObject.SetActive(!passing);
-        if (card != null)
-        {
-            card.RaycastTarget = passing;
-            int height = passing ? TIP_HEIGHT : _cardHeight;
-            card.Height = height;
-            if (card.Transform.Find("Fill")?.GameObject.GetComponent<UIWidget>() is { } fill) fill.Height = height - 2;
-            card.Transform.LocalPosition = new Vector3(0f, passing ? TIP_RISE : 0f, card.Transform.LocalPosition.Z);
-        }
+        if (card != null) card.RaycastTarget = passing;
+        if (passing) labMessage!.Text = mgr.AlertTips;
+        bool foot = passing && TipsAtFoot.Shown;
+        // A long tip wraps: its card grows to hold every line.
+        SizeCard(passing ? Math.Max(foot ? FOOT_TIP_HEIGHT : TIP_HEIGHT, labMessage!.Height + 2 * TIP_PADDING) : _cardHeight, passing, foot);
         string yes = mgr.AlertYesBtnText ?? UIStyle.Lan(AlertMgr.TEXT_YES, "Yes");
         string no = mgr.AlertNoBtnText ?? UIStyle.Lan(AlertMgr.TEXT_NO, "No");
         switch (mgr.AlertPanelType)
         {
             case AlertType.SimpleMessage:
-                labMessage!.Text = mgr.AlertTips;
                 messagePanel.SetActive(true);
                 CancelTimer();
                 _timerEvent = TimerEventMgr.Instance.Add(SIMPLE_MESSAGE_SECONDS, OnTimeOut, TimeType.Unscaled);

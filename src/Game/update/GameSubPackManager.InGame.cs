@@ -21,9 +21,7 @@ public sealed partial class GameSubPackManager
 
     private void OnGameInit()
     {
-        var protocol = VantorNetWork.Instance.Protocol;
-        protocol.OnResGetResourceUpdateRewardMessage.Add(_rewardHandler);
-        protocol.OnResResourceUpdateRewardInitMessage.Add(_rewardInitHandler);
+        BindDeclaredMessages();
         UIManager.Instance.CodeTemplates.Register(nameof(PanelType.ResourceUpdatePanel) + Global.LANGUAGE_VERSION, ResourceUpdatePanel.Build);
         if (AppConst.IsDisableUpdate) return;
         if (!_isRegister && GameManager.RawInstance is { IsDestroyed: false } gm)
@@ -195,17 +193,17 @@ public sealed partial class GameSubPackManager
 
     // ---- the reward ----
 
-    private void ResResourceUpdateRewardInitMsg(Message message)
+    [Handles]
+    private void ResResourceUpdateRewardInitMsg(ResResourceUpdateRewardInitMessage m)
     {
-        if (message is not ResResourceUpdateRewardInitMessage m) return;
         _hasReward = m.State == 0;
         _rewardList = [.. m.RewardList];
         OnRewardStateEvent.Raise();
     }
 
-    private void ResGetResourceUpdateRewardMsg(Message message)
+    [Handles]
+    private void ResGetResourceUpdateRewardMsg(ResGetResourceUpdateRewardMessage m)
     {
-        if (message is not ResGetResourceUpdateRewardMessage m) return;
         switch (m.Result)
         {
             case 0:

@@ -58,8 +58,6 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
     private GameInitializer? _initializer;
     private bool _started;
     private readonly Subscriptions _subs = new();
-    private readonly MessageDelegate _rewardInitHandler;
-    private readonly MessageDelegate _rewardHandler;
 
     /// <summary>The edition's update values; null when the host configured no update server.</summary>
     public static GameUpdateSettings? Settings { get; private set; }
@@ -80,12 +78,6 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
         Global.CHANNEL_FLAG = Global.LANGUAGE_VERSION = "";
         Global.AUTO_GAME = false;
     };
-
-    public GameSubPackManager()
-    {
-        _rewardInitHandler = ResResourceUpdateRewardInitMsg;
-        _rewardHandler = ResGetResourceUpdateRewardMsg;
-    }
 
     /// <summary>Gives the start-up driver the edition's values; called by the host before the game boots.</summary>
     public static void Configure(GameUpdateSettings settings) => Settings = settings;
@@ -145,7 +137,7 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
             _initializer.GameLoadedEvent -= OnGameLoaded;
             _initializer.GameInitEvent -= OnGameInit;
         }
-        // The login state, the player's attributes and the updater's events; the reward handlers stay registered.
+        // The login state, the player's attributes and the updater's events; the reward handlers go with the component.
         _subs.Clear();
         if (Game.Battle.Flow.LevelManager.RawInstance is { } levels) levels.LevelStartEvent -= LevelStart;
         if (_timer != null) TimerEventMgr.RawInstance?.Cancel(_timer);

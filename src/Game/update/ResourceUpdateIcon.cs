@@ -104,6 +104,10 @@ public sealed class ResourceUpdateIcon : Component
     public bool IsShown => UpdateNoticeObj is { ActiveSelf: true };
     public string ProgressText => progressLab?.Text ?? "";
 
+    /// <summary>The icon's size and its top-left corner from the screen's: under the town's player card, above the recharge row.</summary>
+    public const int WIDTH = 132, HEIGHT = 56;
+    public static readonly Vector2 TopLeft = new(10, -92);
+
     /// <summary>The icon in the town's interface, pinned under the player card on the left.</summary>
     public static ResourceUpdateIcon? Build()
     {
@@ -114,9 +118,9 @@ public sealed class ResourceUpdateIcon : Component
         // Over the town's HUD (5), under every feature panel opened over the town.
         go.AddComponent<UIPanel>().Depth = 10;
         var shown = UITools.AddChild(go.Transform, "TownShown");
-        var btn = UIStyle.Button(shown.Transform, "openUpdatePanelBtn", "", 132, 56, Vector2.Zero, UIStyle.Surface, 2);
+        var btn = UIStyle.Button(shown.Transform, "openUpdatePanelBtn", "", WIDTH, HEIGHT, Vector2.Zero, UIStyle.Surface, 2);
         var bg = btn.GameObject.GetComponent<UIRectSprite>()!;
-        UIAnchor.Pin(bg, UIPivot.TopLeft, new Vector2(10, -92));
+        UIAnchor.Pin(bg, UIPivot.TopLeft, TopLeft);
         UIStyle.Label(btn.Transform, "Title", "Files", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, 12), 0, 4);
         var progress = UIStyle.Label(btn.Transform, "progressLab", "", UIStyle.BodySize, UIStyle.Gold, new Vector2(0, -10), 0, 4);
         var tag = UIStyle.Box(btn.Transform, "noticeTag", 16, 16, new Vector2(58, 20), UIStyle.Bad, 8, 5).GameObject;

@@ -3,7 +3,7 @@ using Game.Net;
 namespace Game.Upgrades;
 
 /// <summary>Asks to change the choice of resonance skills for battle.</summary>
-[Message(111202)]
+[Message(111202, LocksUntil = typeof(ResSoulResonanceSelectMessage))]
 public sealed partial class ReqSoulResonanceSelectMessage : Message
 {
     private List<int> _selectSkillIds = [];

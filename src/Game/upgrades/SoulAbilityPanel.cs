@@ -57,15 +57,22 @@ public sealed class SoulAbilityPanel : Component
             var cell = stack.Next(Math.Max(40, (list.Height - 4 * (MAX_ROWS - 1)) / MAX_ROWS));
             var go = UITools.AddChild(t, "Item" + i);
             var it = go.Transform;
-                        var lines = cell.Inset(4, 2);
+            var lines = cell.Inset(4, 2);
             var cols = lines.Columns(3, 6);
             var left = lines with { Right = cols[1].Right };
             var name = UILayout.Place(CharacterScreenParts.Left(it, "Name", UIStyle.BodySize, UIStyle.Text, (int)left.Width), left.TopStrip(lines.Height / 3), UIPivot.Left);
             var desc = UILayout.Place(Fitted(CharacterScreenParts.Left(it, "Desc", UIStyle.SmallSize, UIStyle.TextDim, (int)left.Width), lines.Height / 3), left.TopStrip(2 * lines.Height / 3).BottomStrip(lines.Height / 3), UIPivot.Left);
             var weapon = UILayout.Place(CharacterScreenParts.Left(it, "Weapon", UIStyle.SmallSize, UIStyle.Text, (int)left.Width), left.BottomStrip(lines.Height / 3), UIPivot.Left);
-            var level = UILayout.Place(UIStyle.Label(it, "Level", "", UIStyle.BodySize, UIStyle.Gold, Vector2.Zero, 0, 10), cols[2].TopStrip(lines.Height / 3));
-            var gold = UILayout.Place(UIStyle.Label(it, "Gold", "", UIStyle.SmallSize, UIStyle.Text, Vector2.Zero, 0, 10), cols[2].TopStrip(2 * lines.Height / 3).BottomStrip(lines.Height / 3));
-            var up = UILayout.PlaceControl(UIStyle.Button(it, "UpgradeBtn", UIStyle.Lan(132011, "Upgrade"), cols[2].BottomStrip(lines.Height / 3 + 4), UIStyle.Good, 8), cols[2].BottomStrip(lines.Height / 3 + 4));
+            // The level and its cost share the top line; the button has the rest, so it covers neither and its caption keeps its size.
+            var costLine = cols[2].TopStrip(lines.Height / 3);
+            var level = UILayout.Place(Pinned(UIStyle.Label(it, "Level", "", UIStyle.BodySize, UIStyle.Gold, Vector2.Zero, 0, 10), UIPivot.Left), costLine, UIPivot.Left);
+            var goldLabel = UIStyle.Label(it, "Gold", "", UIStyle.SmallSize, UIStyle.Text, Vector2.Zero, (int)costLine.Width - 56, 10);
+            goldLabel.Overflow = UILabelOverflow.ShrinkContent;
+            goldLabel.Height = UIStyle.SmallSize + 6;
+            goldLabel.Alignment = UILabelAlignment.Right;
+            var gold = UILayout.Place(Pinned(goldLabel, UIPivot.Right), costLine, UIPivot.Right);
+            var upCell = cols[2].BottomStrip(Math.Min(34, 2 * lines.Height / 3 - 4));
+            var up = UILayout.PlaceControl(UIStyle.Button(it, "UpgradeBtn", UIStyle.Lan(132011, "Upgrade"), upCell, UIStyle.Good, 8), upCell);
             var item = new Item(go, name, level, desc, weapon, gold, up);
             items.Add(item);
             go.SetActive(false);
@@ -81,6 +88,13 @@ public sealed class SoulAbilityPanel : Component
         view.OnOpenStartEvent += p.OnOpenStart;
         view.OnCloseStartEvent += p.OnCloseStart;
         return p;
+    }
+
+    // A label that sizes itself to its text grows away from the edge it is pinned to.
+    private static UILabel Pinned(UILabel label, UIPivot edge)
+    {
+        label.Pivot = edge;
+        return label;
     }
 
     protected override void OnDestroy()

@@ -19,6 +19,7 @@ namespace LocalServer.Arena;
 /// fresher copy first (206106); a won challenge that moves places sends the two changed ranking rows to everyone in
 /// the game (209102).
 /// </summary>
+[WorldService]
 public sealed class ArenaService
 {
     public const int START_OK = 0, START_REFUSED = 1, START_NO_CHALLENGE = 2, START_COOLING = 3, START_PLACE_CHANGED = 4;

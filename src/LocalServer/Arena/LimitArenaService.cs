@@ -16,6 +16,7 @@ namespace LocalServer.Arena;
 /// answers 502201 (→ 502101), 502202 (→ 502102, then the battle exchange; after the judged fight 502103, then
 /// 502104), 502203 and 502204 (→ 502103) and 502205 (→ 502107, 502103).
 /// </summary>
+[WorldService]
 public sealed class LimitArenaService
 {
     public const int START_OK = 0, START_REFUSED = 1, START_NO_OPPONENT = 2, START_BAD_TEAM = 3;

@@ -17,6 +17,7 @@ namespace LocalServer.Arena;
 /// team —, 503105, and 503107 and 503108 once the match is over, the score moved by the expected-score rule of the
 /// player's grade), 503204 (→ 503104, 503110) and 503203 (→ 503104, 205101).
 /// </summary>
+[WorldService]
 public sealed class TopArenaService
 {
     public const int START_OK = 0, START_REFUSED = 1, START_NO_OPPONENT = 2, START_FOUGHT = 3, START_BAD_TEAM = 4;

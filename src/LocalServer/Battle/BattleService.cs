@@ -12,6 +12,7 @@ namespace LocalServer.Battle;
 /// in another of the player's characters (400205). Outcomes come from its own state: a claimed win counts only
 /// with the right key, in plausible time and with plausible damage.
 /// </summary>
+[WorldService]
 public sealed class BattleService
 {
     public const int RESULT_OK = 0, RESULT_REFUSED = 1, RESULT_IMPLAUSIBLE = 2, RESULT_UNKNOWN = 3;

@@ -9,6 +9,7 @@ namespace LocalServer.Buffs;
 /// buffs it grants go out as 203101 and end, on its own clock, as 203102. Every value comes from this record and
 /// the system-buff table; the client claims nothing here.
 /// </summary>
+[WorldService(Name = "Buffs")]
 public sealed class BuffService : IDisposable
 {
     private readonly GameServer server;

@@ -15,6 +15,7 @@ namespace LocalServer.Camp;
 /// refusal is 823110. Rankings come from its own scores, gift codes from its own table. Operators and tests add,
 /// change and end campaigns while players are online.
 /// </summary>
+[WorldService(Name = "Camps")]
 public sealed class CampaignService
 {
     public const int CODE_OK = 0, CODE_UNKNOWN = 1, CODE_USED = 2, CODE_EXPIRED = 3, CODE_KIND_TAKEN = 4, CODE_NOT_YET = 5;

@@ -11,6 +11,7 @@ namespace LocalServer.Daily;
 /// counts (battles won, sweep rounds, upgrades) while running, become claimable at their target, pay their reward
 /// once (314201 → 314102), and a challenge whose time is up is let go once the player saw it (314202 → 314104).
 /// </summary>
+[WorldService(Name = "Challenges")]
 public sealed class ChallengeService
 {
     public const int OK = 0, REFUSED = 1;

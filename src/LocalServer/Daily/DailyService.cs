@@ -18,6 +18,7 @@ namespace LocalServer.Daily;
 /// and quick completions from its tables and the player's holdings, shows a chain's next step once the step before
 /// is claimed, and starts the missions over at its own day change (214104).
 /// </summary>
+[WorldService]
 public sealed class DailyService
 {
     /// <summary>What a goal counts (the condition type of the mission and achievement rows).</summary>

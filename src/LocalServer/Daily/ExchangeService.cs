@@ -11,6 +11,7 @@ namespace LocalServer.Daily;
 /// The local server's gold and energy exchange: each player's exchanges of its day, the daily totals from the VIP
 /// level's privileges, the price of the next exchange from its own price rows, and the gold or energy it grants.
 /// </summary>
+[WorldService]
 public sealed class ExchangeService
 {
     public const int OK = 0, NO_TIMES_LEFT = 1, NOT_ENOUGH_SOUL = 2, BAD_KIND = 3;

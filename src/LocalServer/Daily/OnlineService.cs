@@ -11,6 +11,7 @@ namespace LocalServer.Daily;
 /// that time reaches the reward's minutes and a gift once the player's level reaches its level (checked once a
 /// second for the players online, told with 114202 and 113202), and pays each claim once.
 /// </summary>
+[WorldService]
 public sealed class OnlineService : IDisposable
 {
     public const int OK = 0, REFUSED = 1;

@@ -13,6 +13,7 @@ namespace LocalServer.Daily;
 /// round's price in crystals (802102), pays a reached reward once (802101 → 205101), and answers each with the
 /// whole state (802100). Answering runs from <see cref="OpenSecond"/> of the server's day to its end.
 /// </summary>
+[WorldService]
 public sealed class QuizService
 {
     private const int NOT_REACH = 0, REACH = 1, REWARDED = 2;

@@ -13,6 +13,7 @@ namespace LocalServer.Daily;
 /// and the days (813100) at game start, and sells a buy-back (813101) at its own prices: energy at the exchange's
 /// price row of the day's next purchase, experience at the offer's share and price per ten.
 /// </summary>
+[WorldService]
 public sealed class RetrieveService
 {
     public const int OK = 0, UNKNOWN_DAY = 1, NOTHING_LEFT = 2, NOT_ENOUGH = 3, BAD_OFFER = 4, NOT_OPEN = 5;

@@ -4,6 +4,7 @@ namespace LocalServer.Daily;
 /// The local server's calendar for the daily features: its clock, its time zone and the day it is in. A test may
 /// roll the day on; the day change is noticed once a second and told to every daily service.
 /// </summary>
+[WorldService(Name = "Day")]
 public sealed class ServerDay : IDisposable
 {
     public const long DAY_MS = 86_400_000;
@@ -39,10 +40,13 @@ public sealed class ServerDay : IDisposable
     /// <summary>Raised with the day that ended, before <see cref="DayChanged"/> starts the services' new day.</summary>
     public event Action<long>? DayEnded;
 
-    public ServerDay()
+    /// <summary>Ticks on the world's executor and keeps its rolled days in the world's store.</summary>
+    public ServerDay(GameServer server)
     {
         seen = Today;
+        Executor = server.Executor;
         ticker = new Timer(_ => { if (Executor is { } e) e.PostTick(Check); else Check(); }, null, 1000, 1000);
+        Keep(server.Store);
     }
 
     /// <summary>Now on the server's calendar, in milliseconds since 1970 (rolled days included).</summary>

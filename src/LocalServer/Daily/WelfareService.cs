@@ -13,6 +13,7 @@ namespace LocalServer.Daily;
 /// n-th sign from the month's column, and prices a make-up itself (the make-up item first, else crystals for a VIP
 /// level with the privilege). At its day change it tells online players (305102) and counts their login day.
 /// </summary>
+[WorldService]
 public sealed class WelfareService
 {
     public const int OK = 0, REFUSED = 1, NOTHING_MISSED = 2, CANNOT_PAY = 3;

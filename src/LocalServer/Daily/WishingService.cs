@@ -11,6 +11,7 @@ namespace LocalServer.Daily;
 /// them (118100 → 118202, refused when made twice, empty, too long, repeated or naming an item not offered), and the
 /// wished items are paid when the period ends (at the next entry when away). Operators close and open it (118201/118200).
 /// </summary>
+[WorldService]
 public sealed class WishingService
 {
     public const int OK = 0, REFUSED = 1, PER_PERIOD = 6;

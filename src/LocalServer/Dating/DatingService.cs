@@ -16,6 +16,7 @@ namespace LocalServer.Dating;
 /// 108102, 108209 (privilege card) with 205101 and 108210. A refused request gets the unchanged record back,
 /// so the client's lock lifts at once.
 /// </summary>
+[WorldService]
 public sealed class DatingService
 {
     private sealed class Girl

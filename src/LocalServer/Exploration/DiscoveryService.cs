@@ -11,6 +11,7 @@ namespace LocalServer.Exploration;
 /// own day change, with 303103), the start checks (three owned characters not used today, the level in force),
 /// no reward before the trip's time, and the rewards and chests drawn from its level table and seeded stream.
 /// </summary>
+[WorldService]
 public sealed class DiscoveryService : IDisposable
 {
     public const int OK = 0, NOT_OPEN = 1, BUSY = 2, BAD_CHARACTERS = 3, WRONG_LEVEL = 4;

@@ -9,6 +9,7 @@ namespace LocalServer.Guide;
 /// empty); each saved id (213202) is stored once and acknowledged (213102). Operators and tests can give new players
 /// finished tutorials, drop saves as a lost request would, and push the list again while a client reconnects.
 /// </summary>
+[WorldService]
 public sealed class GuideService
 {
     private readonly GameServer server;

@@ -18,6 +18,7 @@ namespace LocalServer.Guild;
 /// In Fight each member fights up to the row's times; the battle exchange judges each fight, which scores for one
 /// side. At Finish the higher score wins. State is per guild, in memory, shared by the guild's online members.
 /// </summary>
+[WorldService(Name = "GuildBattle")]
 public sealed partial class GangBattleService : IDisposable
 {
     public const int RESULT_OK = 0, RESULT_REFUSED = 1, RESULT_PERIOD = 2, RESULT_TEAM = 3, RESULT_ALREADY = 4, RESULT_NOT_APPLIED = 5, RESULT_NO_TIMES = 6,

@@ -23,7 +23,7 @@ public sealed partial class GangService
     private long nextBagId = 42_000_001;
 
     /// <summary>The campaign calendar the bag price reads its discount from (none: full price).</summary>
-    public Camp.CampaignService? Camps { get; init; }
+    public Camp.CampaignService? Camps { get; set; }
     /// <summary>Seed of the bags' share draws.</summary>
     public int BagSeed { get; set; } = 42;
 

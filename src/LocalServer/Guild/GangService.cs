@@ -17,6 +17,7 @@ namespace LocalServer.Guild;
 /// worship, lending with its cool-down and capped income, settings, rename with the item and the log; and it pushes
 /// the guild's changes to every online member.
 /// </summary>
+[WorldService(Name = "Guild")]
 public sealed partial class GangService
 {
     public const int LOG_JOIN = 1, LOG_LEAVE = 2, LOG_REMOVED = 3, LOG_CAPTAIN = 4, LOG_RENAME = 5, LOG_LEVEL = 6;

@@ -19,6 +19,7 @@ namespace LocalServer.MiniGames;
 /// running cook campaign; giving up needs the VIP privilege and gives the chance back) and 106204 (→ 106104: the next
 /// special food when the fight ability reaches it).
 /// </summary>
+[WorldService]
 public sealed class CookingService : IDisposable
 {
     public const int RESULT_OK = 0, RESULT_NOT_OPEN = 1, RESULT_NO_TIMES = 2, RESULT_LOW_LEVEL = 3, RESULT_NO_MATERIAL = 4,

@@ -16,6 +16,7 @@ namespace LocalServer.MiniGames;
 /// with no counting swap left is reported and dealt again. The score buys the store's rows. While its campaign runs it
 /// sends 821100 and 821103 at game start; answers 821101 (→ 821102) and 821104 (→ 821105, then 205101, 821100 and 821103).
 /// </summary>
+[WorldService]
 public sealed class CrushService
 {
     public const int Size = CrushMgr.RowNum, Cells = CrushMgr.CellCount, Kinds = 5, StartSteps = 30, PointsPerPiece = 10;
@@ -46,18 +47,21 @@ public sealed class CrushService
         Describe = "Swap two neighbouring pieces to line up three or more of a kind; spend the points in the store.",
     };
 
-    /// <summary>The festival's reward rows: days logged in while it runs.</summary>
+    /// <summary>
+    /// The festival's reward rows: days logged in while it runs. They are login rows, not of the festival's own kind,
+    /// whose progress the client reads as an amount topped up in hundredths.
+    /// </summary>
     public static CampDef[] Rewards() =>
     [
         new()
         {
-            Id = 55151, Type = (int)CampType.Crush, Generalize = CampGeneralize.HasReward, SubPanel = CampSubPanelType.MultipleReward, MainGroup = 51, SubGroup = 1,
+            Id = 55151, Type = (int)CampType.Login, Generalize = CampGeneralize.HasReward, SubPanel = CampSubPanelType.MultipleReward, MainGroup = 51, SubGroup = 1,
             Name = "Festival Visitor", MainTab = "Match-3", SubTab = "Festival", TabImg = "tab_crush", Describe = "Log in once during the festival.",
             Progress = CampProgress.LoginDays, Denominator = 1, Reward = [(Gold, 5000)],
         },
         new()
         {
-            Id = 55152, Type = (int)CampType.Crush, Generalize = CampGeneralize.HasReward, SubPanel = CampSubPanelType.MultipleReward, MainGroup = 51, SubGroup = 1,
+            Id = 55152, Type = (int)CampType.Login, Generalize = CampGeneralize.HasReward, SubPanel = CampSubPanelType.MultipleReward, MainGroup = 51, SubGroup = 1,
             Name = "Festival Regular", MainTab = "Match-3", SubTab = "Festival", TabImg = "tab_crush", Describe = "Log in on three days during the festival.",
             Progress = CampProgress.LoginDays, Denominator = 3, Reward = [(Soul, 30)],
         },

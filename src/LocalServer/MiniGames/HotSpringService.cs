@@ -19,6 +19,7 @@ namespace LocalServer.MiniGames;
 /// and at the setting's price, draws another combination. Sends 306104 at game start; answers 306201 (→ 306101 and
 /// 306102) and 306202 (→ 306103 and 306105).
 /// </summary>
+[WorldService]
 public sealed class HotSpringService
 {
     /// <summary>Bath answers besides 0: the feature is shut, the spring or mode unknown, too few tickets, too little soul, the VIP level too low.</summary>

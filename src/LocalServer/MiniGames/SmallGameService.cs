@@ -8,6 +8,7 @@ namespace LocalServer.MiniGames;
 /// butterflies at game start (815101) and keeps the points he reports (815100), each report cut to what one loading
 /// screen can plausibly catch and the total cut to a ceiling.
 /// </summary>
+[WorldService]
 public sealed class SmallGameService
 {
     /// <summary>Seconds per leg and points, per butterfly slot.</summary>

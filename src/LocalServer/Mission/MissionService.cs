@@ -16,6 +16,7 @@ namespace LocalServer.Mission;
 /// decided from its tables and the player's state (stars, sweep opening, VIP privilege, energy, tickets and
 /// the premium currency for missing ones), answered with the rewards of each round as 102102.
 /// </summary>
+[WorldService]
 public sealed partial class MissionService
 {
     public const int MOP_OK = 0, MOP_NOT_CLEARED = 1, MOP_LOCKED = 2, MOP_NO_ENERGY = 3, MOP_NO_TICKETS = 4, MOP_VIP = 5, MOP_BAD_COUNT = 6;

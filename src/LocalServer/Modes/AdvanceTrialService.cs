@@ -16,6 +16,7 @@ namespace LocalServer.Modes;
 /// is one (224106); every fight spends a try (224102). Tries are bought back with the premium currency at the
 /// settings' rising prices (224202 → 224102 and the currency update).
 /// </summary>
+[WorldService]
 public sealed class AdvanceTrialService
 {
     public const int START_OK = 0, START_UNKNOWN = 1, START_LOCKED = 2, START_PASSED = 3, START_NO_TRY = 4, START_BUSY = 5;

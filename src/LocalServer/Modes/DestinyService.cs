@@ -20,6 +20,7 @@ namespace LocalServer.Modes;
 /// with the VIP's privilege (107105, 107103); 107204 buys a new cycle at the settings' rising prices within the
 /// VIP's allowance (107104, 107101).
 /// </summary>
+[WorldService]
 public sealed class DestinyService
 {
     public const int START_OK = 0, START_REFUSED = 1;

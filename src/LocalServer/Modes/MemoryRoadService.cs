@@ -18,6 +18,7 @@ namespace LocalServer.Modes;
 /// within the VIP's allowance (220102); 220202 pays the cycle rewards of the unclaimed wins once the cool-down
 /// is over (205101 type 37) and starts the cool-down again.
 /// </summary>
+[WorldService]
 public sealed class MemoryRoadService
 {
     public const int START_OK = 0, START_UNKNOWN = 1, START_NO_TRY = 2, START_BUSY = 3, START_LOCKED = 4;

@@ -21,6 +21,7 @@ namespace LocalServer.Modes;
 /// character whole again (204300, 204101); 204203 buys one extra restart; 204207 sweeps up to the VIP's stage
 /// (204106, 204101).
 /// </summary>
+[WorldService]
 public sealed class SoulTrialService
 {
     /// <summary>One player's run as the server keeps it.</summary>

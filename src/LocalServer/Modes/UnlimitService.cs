@@ -16,6 +16,7 @@ namespace LocalServer.Modes;
 /// Sweeps (221202 → 221105, 221208 → 221108) pay a beaten normal boss's round without a fight. The news of
 /// special rewards (221203 → 221106) is server-wide.
 /// </summary>
+[WorldService]
 public sealed class UnlimitService
 {
     public const int START_OK = 0, START_UNKNOWN = 1, START_NO_TRY = 2, START_BUSY = 3;

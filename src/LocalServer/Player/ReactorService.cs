@@ -8,6 +8,7 @@ namespace LocalServer.Player;
 /// yield, from its own reading of the fusion tables and the player's items; refuses a closed feature, a count
 /// below one, missing materials or a result past the holding limit. The inventory changes go out first.
 /// </summary>
+[WorldService]
 public sealed class ReactorService
 {
     public const byte OK = 0, CLOSED = 1, BAD_COUNT = 2, UNKNOWN_ITEM = 3, NOT_ENOUGH = 4, HOLDING_LIMIT = 5;

@@ -14,6 +14,7 @@ namespace LocalServer.Recharge;
 /// every change (115202). A claim (115100) is paid from the award table only when reached; 115101 drops the feature,
 /// so the next game start lists it closed.
 /// </summary>
+[WorldService]
 public sealed class FirstRechargeService
 {
     public const int OK = 0, NOT_REACHED = 1, UNKNOWN = 2, CLOSED = 3;

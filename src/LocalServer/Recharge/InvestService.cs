@@ -13,6 +13,7 @@ namespace LocalServer.Recharge;
 /// never the amount the message names) to a player of its VIP level (Ext4) who has not invested yet; answered with
 /// 823113 and, when accepted, the campaign's rows again.
 /// </summary>
+[WorldService]
 public sealed class InvestService
 {
     public const int OK = 0, NO_CAMPAIGN = 1, VIP_LOW = 2, SOUL_SHORT = 3, ALREADY = 4;

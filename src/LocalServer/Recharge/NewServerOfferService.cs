@@ -11,6 +11,7 @@ namespace LocalServer.Recharge;
 /// The new-server offers: commodities of the offer kind the store lists and sells only while the launch window runs
 /// and until the player has bought one of them; at game start an eligible player hears how long the window lasts (312210).
 /// </summary>
+[WorldService(Name = "NewServerOffers")]
 public sealed class NewServerOfferService
 {
     public const int STARTER_PACK = 401, HERO_PACK = 402;

@@ -12,6 +12,7 @@ namespace LocalServer.Recharge;
 /// world's generated players. It tells every player which rankings run (819105, at game start and when an operator
 /// opens or closes one) and answers the lists (819103 → 819102).
 /// </summary>
+[WorldService]
 public sealed class RechargeRankService
 {
     /// <summary>Places on a list, and the least a player needs to enter one (hundredths recharged, crystals consumed).</summary>

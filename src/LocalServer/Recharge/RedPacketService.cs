@@ -12,6 +12,7 @@ namespace LocalServer.Recharge;
 /// server draws from its own seeded stream, capped by what is left, and pays it (826103, then the counts and the list
 /// again); the history (826105) is the player's own record (826106).
 /// </summary>
+[WorldService(Name = "RedPackets")]
 public sealed class RedPacketService
 {
     public const int OK = 0, UNKNOWN = 1, EMPTY = 2, NO_OPENS = 3, ALREADY = 4;

@@ -18,6 +18,7 @@ namespace LocalServer.Robbing;
 /// then the battle exchange) and 211105 (→ 211206, charged). Once a fight is judged it sends 211203 with the
 /// butterflies it took, 211207 to both sides and the new counts.
 /// </summary>
+[WorldService]
 public sealed class ButterflyService
 {
     public const int START_OK = 0, START_COOLING = 1, START_NO_BUTTERFLY = 2, START_TARGET_GRADUATED = 3, START_GRADUATED = 4, START_PROTECTED = 5, START_REFUSED = 6;

@@ -20,6 +20,7 @@ namespace LocalServer.Robbing;
 /// (→ 810105, charged), 810113 (→ 810114) and 810106 (→ 810107); a judged rob sends 810120 with the loot it
 /// decides, and 810123 pays the delivered cargo (205101) once the cart's time is really out.
 /// </summary>
+[WorldService]
 public sealed class EscortService
 {
     public const int ESCORTS_A_DAY = 3;

@@ -13,6 +13,7 @@ namespace LocalServer.Shops;
 /// stream. A character new to the player comes as the pieces of a whole character, one already owned (or drawn
 /// earlier in the same draw) as its duplicate's pieces.
 /// </summary>
+[WorldService]
 public sealed class LotteryService
 {
     public const int KIND_ITEM = 0, KIND_PIECES = 1, KIND_CHARACTER = 2;

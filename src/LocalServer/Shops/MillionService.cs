@@ -11,6 +11,7 @@ namespace LocalServer.Shops;
 /// of the premium currency that every paid draw feeds and pool prizes pay out of, the winners of every player,
 /// each player's own wins and wheel score, and a score store. Prizes are rolled on a seeded stream.
 /// </summary>
+[WorldService]
 public sealed class MillionService
 {
     public const int SCORE_PER_DRAW = 10, SPECIAL_EXTRA = 2;

@@ -12,6 +12,7 @@ namespace LocalServer.Shops;
 /// by the store level the player's level reaches) and restocked on its own schedule or by a paid refresh; a
 /// purchase is priced from its own definitions, premium table, the slot's count and the running discount campaign.
 /// </summary>
+[WorldService(Name = "Shops")]
 public sealed class ShopService
 {
     /// <summary>Slots a shop shows at most.</summary>

@@ -11,6 +11,7 @@ namespace LocalServer.Shops;
 /// with slots drawn on a seeded stream from its own goods (defined with the fixed shops' definitions), priced
 /// with the purchase-count premium and no discount; a paid refresh draws again; it closes when its time is up.
 /// </summary>
+[WorldService]
 public sealed class SpecialShopService : IDisposable
 {
     public const int SLOTS = 4, REFUSED = 1;

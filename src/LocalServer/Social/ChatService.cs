@@ -17,6 +17,7 @@ namespace LocalServer.Social;
 /// every command is answered. Operators and tests push
 /// announcements, mutes and the login announcements.
 /// </summary>
+[WorldService]
 public sealed class ChatService
 {
     /// <summary>Error ids in the shared error message (system Chat): no means for a world line, no such or offline whisper target.</summary>

@@ -11,6 +11,7 @@ namespace LocalServer.Social;
 /// profiles (223201 → 223101), and a listed player's coming online to everyone who lists him (223204). Chat asks it
 /// whether a receiver black-listed a sender.
 /// </summary>
+[WorldService]
 public sealed class FriendsService
 {
     public const int OK = 0, UNKNOWN_PLAYER = 1, ALREADY_LISTED = 2, LIST_FULL = 3, SELF = 4, NOT_LISTED = 5;

@@ -11,6 +11,7 @@ namespace LocalServer.Social;
 /// collection of one mail (500202 → 500102) or of all (500204 → 500205), paid from its own records within the item
 /// caps of the tables. Validities run on its own clock. Operators and tests send mails and refuse answers.
 /// </summary>
+[WorldService]
 public sealed partial class MailService
 {
     public const int OK = 0, UNKNOWN_MAIL = 1, NO_ATTACH = 2, ITEM_FULL = 3, REFUSED = 4;

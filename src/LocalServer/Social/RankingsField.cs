@@ -10,6 +10,7 @@ namespace LocalServer.Social;
 /// from a seeded stream) with levels, VIP levels, characters and guilds, and the server's own reading of a real
 /// player's profile. Friends, views and rankings all read it, so one player looks the same everywhere.
 /// </summary>
+[WorldService(Name = "Field")]
 public sealed class RankingsField
 {
     /// <summary>One generated player.</summary>
@@ -36,12 +37,12 @@ public sealed class RankingsField
     private readonly List<Person> people = [];
     private readonly List<Person> strollers = [];
 
-    /// <param name="strollers">The town's own generated players: they stand in the town, so they can be looked at and befriended too.</param>
-    public RankingsField(LoginService login, PlayerService players, IEnumerable<Game.Town.PlayerSyncInfo>? strollers = null)
+    /// <param name="town">Its own generated players stand in the town, so they can be looked at and befriended too.</param>
+    public RankingsField(LoginService login, PlayerService players, Town.TownService town)
     {
         this.login = login;
         this.players = players;
-        foreach (var t in strollers ?? [])
+        foreach (var t in town.Strollers)
         {
             var s = new Person { PlayerId = t.PlayerId, Name = t.PlayerName, Level = t.PlayerLevel, Vip = t.VipLevel, OfflineTime = -1 };
             s.Characters.AddRange(t.GetCharacterSyncInfo().Select(c => new CharacterSyncInfo { CharacterId = c.CharacterId, StageLevel = c.StageLevel, GrowthLevel = c.GrowthLevel, Fighting = c.Fighting }));

@@ -13,6 +13,7 @@ namespace LocalServer.Social;
 /// and the award points of the places a player holds, settled at each day change of the server's calendar (or
 /// <see cref="Settle"/>), pushed as 209107 and paid as rank points on a claim (209202 → 209108, 209107).
 /// </summary>
+[WorldService]
 public sealed class RankingsService
 {
     public const int LIST_SIZE = 50;

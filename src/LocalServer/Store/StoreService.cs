@@ -14,6 +14,7 @@ namespace LocalServer.Store;
 /// each player's charged total and derives the VIP level from it through the VIP table, and answers the soul
 /// purchases, card, growth card, VIP gift, welfare and bonus draw requests from its own state.
 /// </summary>
+[WorldService]
 public sealed class StoreService
 {
     public const int REFUSED = 1;

@@ -9,6 +9,7 @@ namespace LocalServer.Town;
 /// the other players it holds and a few generated ones. Its own state decides every value; nothing the client
 /// claims is used.
 /// </summary>
+[WorldService]
 public sealed class TownService
 {
     /// <summary>Characters a new player starts with (ids of our own sample roster).</summary>

@@ -11,6 +11,7 @@ namespace LocalServer.Training;
 /// settings' bomb limits, the gold a board costs, the item or soul a crossed bomb costs at its own prices and
 /// discount, and the buff levels it sets within the cap of the character's stage and the player's level.
 /// </summary>
+[WorldService(Name = "Training")]
 public sealed partial class SpecialTrainingService
 {
     public const int CROSS_OK = 0, CROSS_NO_BOMB = 1, CROSS_NOT_HELD = 2, CROSS_UNKNOWN = 3;

@@ -14,6 +14,7 @@ namespace LocalServer.Trial;
 /// per road, each ball scored once, the clock, and the rewards by score at time-out, at 0 hit points or when the
 /// player leaves). Prices, scores and rewards are its own; the client's claims are never taken.
 /// </summary>
+[WorldService]
 public sealed class TrialService : IDisposable
 {
     public const int OK = 0, REFUSED = 1, CLOSED = 2, NO_TRIES = 3, BAD_CHARACTER = 4, IN_RUN = 5;

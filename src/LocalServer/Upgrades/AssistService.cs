@@ -13,6 +13,7 @@ namespace LocalServer.Upgrades;
 /// guild mates within the level allowance, each mate once, priced in gold by its fight power. An accepted
 /// start takes the gold and adds the support share of every assist's numbers to the fighter's record.
 /// </summary>
+[WorldService(Name = "Assists")]
 public sealed class AssistService
 {
     public const int MAX_ASSIST = 2;
@@ -25,7 +26,12 @@ public sealed class AssistService
     private readonly Dictionary<long, List<Lender>> lenders = [];
     private readonly Dictionary<long, HashSet<long>> used = [];
 
-    public AssistService(PlayerService players) => this.players = players;
+    /// <summary>Keeps its lenders in the world's store.</summary>
+    public AssistService(PlayerService players, GameServer server)
+    {
+        this.players = players;
+        Keep(server.Store);
+    }
 
     /// <summary>What assists keep for the world: each player's lenders (guild mates lend to members not in the game) and the lenders each has used.</summary>
     private sealed class Kept

@@ -11,6 +11,7 @@ namespace LocalServer.Upgrades;
 /// The local server's death power: each player's step, paid with the stars of the campaign records less those
 /// already spent. One step at a time, or, with the privilege card, as many as the stars pay for.
 /// </summary>
+[WorldService]
 public sealed class DeathPowerService
 {
     public const int NOT_OPEN = 1, WRONG_STEP = 2, NOT_ENOUGH = 3, NO_CARD = 4;

@@ -12,6 +12,7 @@ namespace LocalServer.Upgrades;
 /// player service), priced from the equipment tables and paid from the player's own gold and items. One-key
 /// levelling needs the privilege card and goes up to, never through, a breakthrough level.
 /// </summary>
+[WorldService]
 public sealed class EquipService
 {
     /// <summary>Refusals of a one-step level-up (103101's Ret) and of a one-key one (anything but 1).</summary>

@@ -12,6 +12,7 @@ namespace LocalServer.Upgrades;
 /// weapon reach them, answers every upgrade and purchase from its own tables and the player's holdings, and
 /// regenerates points on its own clock up to the regeneration cap.
 /// </summary>
+[WorldService(Name = "SoulAbilities")]
 public sealed class SoulAbilityService
 {
     /// <summary>Error ids of a refused step.</summary>

@@ -13,6 +13,7 @@ namespace LocalServer.Upgrades;
 /// next level exists (111201 → 111102), and takes a new choice of at most three distinct unlocked skills
 /// (111202 → 111103); a refused choice is answered with the choice it keeps.
 /// </summary>
+[WorldService(Name = "Resonance")]
 public sealed class SoulResonanceService
 {
     public const byte OK = 0, UNKNOWN = 1, AT_TOP = 2, SHORT = 3;

@@ -15,6 +15,7 @@ namespace LocalServer.Upgrades;
 /// valid) and the one skill in use. It sends the state after the roster, after each step and each change, and
 /// hands the battle the stage and the skill in use of every own fighter.
 /// </summary>
+[WorldService]
 public sealed class SoulSkeletonService
 {
     public const int NOT_OPEN = 1, AT_TOP = 2, NOT_ENOUGH = 3, INVALID = 4;

@@ -10,6 +10,7 @@ namespace LocalServer.Upgrades;
 /// The local server's static blood: the settings it sends after the roster, and each hero's step, priced from the
 /// static blood table and paid from the player's own items and gold; the hero's id lives in the roster record.
 /// </summary>
+[WorldService]
 public sealed class StaticBloodService
 {
     public const int NOT_OPEN = 1, NOT_OWNED = 2, AT_TOP = 3, NOT_ENOUGH = 4;

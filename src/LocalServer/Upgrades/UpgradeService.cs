@@ -11,6 +11,7 @@ namespace LocalServer.Upgrades;
 /// searches. It sends them at game start and answers every step, skin request and search from its own state and
 /// tables, spending and granting through the player service; nothing the client claims is taken as given.
 /// </summary>
+[WorldService(Name = "Upgrades")]
 public sealed class UpgradeService
 {
     /// <summary>Result codes of a refused request.</summary>

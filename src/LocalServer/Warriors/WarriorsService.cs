@@ -20,6 +20,7 @@ namespace LocalServer.Warriors;
 /// (→ 817110), 817111 (→ 205101, 817112) and 817120 (→ 205101, 817121); after each judged fight it sends 817114,
 /// 817108, 817103 and, once the match is over, 817113.
 /// </summary>
+[WorldService]
 public sealed class WarriorsService : IDisposable
 {
     public const int START_OK = 0, START_REFUSED = 1, START_NO_OPPONENT = 2, START_FOUGHT = 3, START_BAD_TEAM = 4;

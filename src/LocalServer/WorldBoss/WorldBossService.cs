@@ -20,6 +20,7 @@ namespace LocalServer.WorldBoss;
 /// falls or time is up ranks everyone by damage (807121) and pays the rank rewards (205101). Generated players
 /// are shown in the map before the opening and hit the boss alongside.
 /// </summary>
+[WorldService]
 public sealed class WorldBossService
 {
     public const int LEVEL_ID = 1401;

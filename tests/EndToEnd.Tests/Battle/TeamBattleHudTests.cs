@@ -41,7 +41,11 @@ public sealed class TeamBattleHudTests
         // The player's team skills read from the left, the enemy's from the right.
         var own = player.passiveSkillPanel!.SkillInfoList.Select(s => s.order).ToList();
         var theirs = enemy.passiveSkillPanel!.SkillInfoList.Select(s => s.order).ToList();
-        Assert.Equal([100, 101, 102], own);
+        // A fighter without a support skill (id 0; here the whole own team) shows no icon, not an empty square.
+        var self = GameManager.Instance.BattlePrepareMgr.SelfGroup.FighterList;
+        Assert.Contains(self, f => f.SupportSkillId == 0);
+        Assert.Equal(Enumerable.Range(0, self.Count).Where(i => self[i].SupportSkillId > 0).Select(i => 100 + i), own);
+        Assert.Equal(own.Count, player.passiveSkillPanel.Icons.Count(i => i.GameObject.ActiveSelf));
         Assert.Equal([102, 101, 100], theirs);
         Assert.Equal(3, enemy.passiveSkillPanel.Icons.Count(i => i.GameObject.ActiveSelf));
 

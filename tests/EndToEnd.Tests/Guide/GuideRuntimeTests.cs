@@ -19,9 +19,10 @@ public sealed class GuideRuntimeTests
     /// <summary>Replaces the guide with a fixture and has the server send the player's list, as at a login.</summary>
     private static void Restart(TownRig rig, string template)
     {
+        var before = TaskManager.Instance.TaskList;
         TaskManager.Instance.LoadTemplateFromJson(template);
         rig.Login.World.Guide.ResendList(Me(rig));
-        rig.StepUntil(() => TaskManager.Instance.TaskList.All(t => t.IsStart || t.IsFinished), 60, "guide restarted");
+        rig.StepUntil(() => !ReferenceEquals(TaskManager.Instance.TaskList, before) && TaskManager.Instance.TaskList.All(t => t.IsStart || t.IsFinished), 60, "guide restarted");
     }
 
     private static Game.Guide.Task Task(int id) => TaskManager.Instance.GetMainTaskById(id)!;
@@ -57,6 +58,55 @@ public sealed class GuideRuntimeTests
         Assert.True(Task(9002).IsActive);
         Assert.Equal([9003, 9002], TaskManager.Instance.CurActiveTaskList.Select(t => t.Id));
         Assert.Equal(0, rig.Login.Server.CountReceived(SaveGuide));
+    }
+
+    [Fact]
+    public void A_guide_replayed_while_a_run_is_under_way_starts_clean_and_its_templates_stay_as_read()
+    {
+        using var rig = new TownRig();
+        const string guide = """
+            [ { "Id": 9201, "Conditions": [ { "$type": "PanelOpenCondition", "PanelType": 32 } ],
+                "Actions": [ { "$type": "NeverSuccessCondition" } ],
+                "SubTasks": [ { "Id": 9202, "Actions": [ { "$type": "NeverSuccessCondition" } ] } ] } ]
+            """;
+        Restart(rig, guide);
+        rig.TownUI.OpenPanel(PanelType.LevelPanel, false, null);
+        rig.StepUntil(() => Task(9201).IsActive && Task(9201).SubTasks![0].IsActive, 60, "first run under way");
+        var first = Task(9201);
+
+        // Read again and replayed on the login's list while the first run holds the only exclusive place.
+        Restart(rig, guide);
+        rig.StepUntil(() => Task(9201).IsActive, 60, "replayed task active");
+        Assert.NotSame(first, Task(9201));
+        Assert.False(first.IsStart);
+        Assert.False(first.SubTasks![0].IsActive);
+        Assert.Equal([9201], TaskManager.Instance.CurActiveTaskList.Select(t => t.Id));
+        Assert.True(Task(9201).SubTasks![0].IsActive);
+        // The run plays copies: the elements as read are never enabled.
+        var read = Assert.Single(TaskManager.Instance.Templates);
+        Assert.All(read.Conditions!.Concat(read.Actions!).Concat(read.SubTasks![0].Actions!), e => Assert.False(e.IsEnabled));
+        Assert.True(Task(9201).Conditions![0].IsEnabled);
+    }
+
+    [Fact]
+    public void A_conversation_plays_a_copy_and_the_conversation_as_read_stays_untouched_for_the_next_play()
+    {
+        using var rig = new TownRig();
+        var talk = ConversationManager.Instance!;
+        Assert.True(talk.StartConversation(3401));
+        rig.StepUntil(() => talk.IsRunning && talk.CurConversation!.CurrentAction is { IsFinished: false }, 60, "first line playing");
+        var read = ConversationManager.Configs.GetConfigById(3401)!;
+        var played = talk.CurConversation!;
+        Assert.NotSame(read, played);
+        Assert.Equal(read.Actions.Select(a => a.GetType()), played.Actions.Select(a => a.GetType()));
+        Assert.All(read.Actions, a => Assert.True(a.IsFinished));
+        // Cut off and played again: a fresh copy from the first step.
+        talk.Stop(3401);
+        rig.StepUntil(() => !talk.IsRunning, 60, "conversation stopped");
+        Assert.True(talk.StartConversation(3401));
+        Assert.NotSame(played, talk.CurConversation);
+        Assert.Equal(0, talk.CurConversation!.ActionIndex);
+        talk.Stop(3401);
     }
 
     [Fact]

@@ -86,6 +86,42 @@ public class LoginScreenTests
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 1024)]
+    [InlineData(2560, 1080)]
+    public void The_empty_name_tip_shows_on_screen_clear_of_the_title_and_the_creation_form(int width, int height)
+    {
+        using var rig = new PanelRig();
+        rig.Host.SetWindowSize(width, height);
+        rig.Main.announcementPanel!.View.Close(true);
+        rig.Type("UserName", "lena", rig.LoginView);
+        rig.Type("PassWord", "pw-lena", rig.LoginView);
+        rig.Click("LoginButton", rig.LoginView);
+        rig.StepUntil(() => rig.Main.createCharacterPanel!.View.IsOpenFinished, 200, "creation panel");
+        rig.Type("NameInput", "", rig.CreateView);
+        rig.StepUntil(() => rig.IsOnTop("CreateCharacterButton", rig.CreateView), 100, "creation screen uncovered");
+        rig.Tap("CreateCharacterButton", rig.CreateView);
+        rig.StepUntil(() => rig.AlertText != null && UIManager.Instance.FindPanel(PanelType.AlertMessage) is { IsOpenFinished: true }, 60, "tip");
+
+        var c = new System.Numerics.Vector2[4];
+        (float X0, float Y0, float X1, float Y1) BoxOf(UIWidget w)
+        {
+            w.GetWorldCorners(c);
+            var a = UICamera.WorldToScreen(new System.Numerics.Vector3(c[0], 0), w.GameObject.Layer);
+            var b = UICamera.WorldToScreen(new System.Numerics.Vector3(c[2], 0), w.GameObject.Layer);
+            return (MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        }
+        var tip = BoxOf(UIManager.Instance.FindPanel(PanelType.AlertMessage)!.GetComponent<AlertMessage>()!.card!);
+        Assert.True(tip.X0 >= 0 && tip.Y0 >= 0 && tip.X1 <= width && tip.Y1 <= height, "the tip " + tip + " leaves the window");
+        foreach (var (name, under) in new[] { ("GameTitle", rig.Main.loginBackGround.Transform), ("Tagline", rig.Main.loginBackGround.Transform), ("Card", rig.CreateView) })
+        {
+            var o = BoxOf(rig.Find(name, under).GetComponent<UIWidget>()!);
+            Assert.False(tip.X0 < o.X1 && o.X0 < tip.X1 && tip.Y0 < o.Y1 && o.Y0 < tip.Y1, "the tip " + tip + " covers " + name + " " + o + " at " + width + "x" + height);
+        }
+    }
+
+    [Theory]
     [InlineData("", "pw")]
     [InlineData("dave", "")]
     [InlineData("   ", "pw")]

@@ -48,6 +48,9 @@ public class CrushPanelTests
                 Assert.All(label.WorldCorners, c => Assert.True(back.ContainsWorldPoint(c), r.Id + " " + label.GameObject.Name + " runs out of its row"));
             }
         var visitor = rows.Single(r => r.Id == 55151);
+        // Days logged in are a count, not an amount topped up.
+        Assert.Equal("1/1", visitor.labelProgress!.Text);
+        Assert.Equal("1/3", rows.Single(r => r.Id == 55152).labelProgress!.Text);
         Assert.True(visitor.btnGetReward!.IsEnabled);
         Assert.False(rows.Single(r => r.Id == 55152).btnGetReward!.IsEnabled);
         Click(rig, visitor.btnGetReward);

@@ -71,6 +71,15 @@ public class PlayerScreensTests
         Assert.Equal(9, panel.W.List.Heads.Count(h => h.GameObject.ActiveSelf));
         Assert.Equal(SelectState.Select, HeadOf(panel.W.List, hero.CharId).State);
         Assert.Equal("chip", HeadOf(panel.W.List, 1007).Face);
+        // A locked hero's pieces bar stands under its head, clear of its growth stars and of its name.
+        // (The bar and the stars in the head's space, the name in the cell's.)
+        var locked = HeadOf(panel.W.List, 1007).W;
+        var stars = locked.ChipHead.W.GrowthLevelIco;
+        Assert.NotEqual("", stars.Text);
+        float barY = locked.ChipBar.Transform.LocalPosition.Y, barHalf = locked.ChipBar.Height / 2f;
+        Assert.True(barY + barHalf <= stars.Transform.LocalPosition.Y - stars.PrintedSize.Y / 2f, "the pieces bar covers the growth stars");
+        float headY = locked.ChipHead.Transform.LocalPosition.Y;
+        Assert.True(headY + barY - barHalf >= locked.Name.Transform.LocalPosition.Y + locked.Name.PrintedSize.Y / 2f, "the pieces bar covers the name");
 
         server.SetLevel(me, 20);
         rig.StepUntil(() => w.FightPower.Text == "Power " + Ceil(hero.FightAbility).ToString(inv) && player.PlayerInfo.PlayerLevel == 20, 100, "power rolled");

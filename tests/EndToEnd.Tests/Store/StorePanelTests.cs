@@ -27,4 +27,24 @@ public class StorePanelTests
         float left = (vip.GetRequiredChargeSoulToUpgrade(vip.CurVipLv, vip.CurVipLv + 1) - vip.GetVipChargeSoulBalance()) / 100f;
         Assert.Equal("Top up " + left.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " more", store.labNeedSoul!.Text);
     }
+
+    [Fact]
+    public void Every_card_of_each_tab_shows_whole_in_the_list()
+    {
+        var (rig, _, _) = Enter();
+        using var _rig = rig;
+        var store = OpenStore(rig);
+        var list = store.scrollView!.GetComponent<Engine.UI.UIPanel>()!;
+        foreach (var tab in store.Tabs.Where(t => t.GameObject.ActiveSelf).ToList())
+        {
+            Click(rig, tab);
+            rig.StepUntil(() => store.ShownGroupType == tab.GetCommodityTypeId(), 60, "tab " + tab.GetCommodityTypeId() + " shown");
+            rig.StepFrames(2);
+            var cards = store.ShownGroup!.Items.Where(i => i.GameObject.ActiveInHierarchy).ToList();
+            Assert.NotEmpty(cards);
+            foreach (var card in cards)
+                Assert.All(card.GetComponent<Engine.UI.UIWidget>()!.WorldCorners,
+                    c => Assert.True(list.IsInsideClip(c), "card " + card.CommodityId + " of tab " + tab.GetCommodityTypeId() + " is cut off by the list"));
+        }
+    }
 }

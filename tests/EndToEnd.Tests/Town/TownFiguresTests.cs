@@ -49,11 +49,11 @@ public class TownFiguresTests
         using var rig = new TownRig(startLevel: 20, seed: town =>
         {
             town.GeneratedCount = 0;
-            for (int i = 0; i < 6; i++) town.ExtraPlayers.Add(Player(700 + i, "Close" + i, 1));
+            for (int i = 0; i < 7; i++) town.ExtraPlayers.Add(Player(700 + i, "Close" + i, 1));
         });
         rig.Login.Host.SetWindowSize(width, height);
         var actors = MainSceneActorUtil.Instance!;
-        rig.StepUntil(() => actors.OtherPlayers.Count == 6, 200, "other avatars");
+        rig.StepUntil(() => actors.OtherPlayers.Count == 7, 200, "other avatars");
         // Everyone gathers around the player, one next to the shopkeeper as well.
         var me = actors.MainPlayer!;
         float x = me.Transform.Position.X;
@@ -76,6 +76,10 @@ public class TownFiguresTests
         var s = actors.OtherPlayers[5].Transform.Position;
         var under = Camera.Main!.ScreenToWorldPoint(new System.Numerics.Vector3(developAt.X, 0, 0));
         actors.OtherPlayers[5].Transform.Position = new System.Numerics.Vector3(under.X, s.Y, s.Z);
+        // And one whose plate would hang over the arrow to the battles: the arrow stands beside the town's right
+        // edge on a 4:3 window, so the plate reaches over its left side.
+        var next = hud.FindDeep("NextButton")!.GameObject.GetComponent<UIWidget>()!;
+        StandWithPlateAt(actors.OtherPlayers[6], next.Transform.Position - new System.Numerics.Vector3(next.Width / 2f + 60, 0, 0));
         rig.StepFrames(2);
 
         var boxes = new List<(string Name, float X0, float Y0, float X1, float Y1)>();
@@ -91,11 +95,13 @@ public class TownFiguresTests
         Assert.Contains(boxes, b => b.Name.StartsWith("npc ", StringComparison.Ordinal));
         int plates = boxes.Count;
         Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
-        foreach (var entrance in entrances.Where(e => e.GameObject.ActiveInHierarchy))
+        var arrows = new[] { "PreButton", "NextButton", "LabRaise", "LabFight", "LabStory" }.Select(n => hud.FindDeep(n)!);
+        foreach (var entrance in entrances.Concat(arrows).Where(e => e.GameObject.ActiveInHierarchy))
         {
             entrance.GameObject.GetComponent<UIWidget>()!.GetWorldCorners(c);
             boxes.Add(("entrance " + entrance.GameObject.Name, c[0].X, c[0].Y, c[2].X, c[2].Y));
         }
+        Assert.Contains(boxes, b => b.Name == "entrance NextButton");
         foreach (var grid in new[] { hud.FindDeep("SystemGrid")!, hud.FindDeep("RechargeGrid")! })
             for (int i = 0; i < grid.ChildCount; i++)
             {
@@ -116,6 +122,74 @@ public class TownFiguresTests
         float own = me.Plate.Transform.Position.Y;
         follow.UpdatePos();
         Assert.Equal(me.Plate.Transform.Position.Y, own, 0.5f);
+    }
+
+    /// <summary>Moves a figure so that its plate, as it follows the figure, stands at that point of the interface.</summary>
+    private static void StandWithPlateAt(TownAvatar avatar, System.Numerics.Vector3 ui)
+    {
+        var follow = avatar.Plate!.GetComponent<UIFollowTarget>()!;
+        var figure = avatar.Transform;
+        System.Numerics.Vector3 PlateAt(System.Numerics.Vector3 p)
+        {
+            figure.Position = p;
+            follow.UpdatePos();
+            return follow.Transform.Position;
+        }
+        // It starts where the player stands, on screen, where its plate follows it, and walks there in a few
+        // corrections: a figure's size (and so its plate's height over it) can change with where it stands.
+        var at = MainSceneActorUtil.Instance!.MainPlayer!.Transform.Position;
+        var got = PlateAt(at);
+        for (int i = 0; i < 8 && follow.IsVisible && System.Numerics.Vector3.Distance(got, ui) >= 1; i++)
+        {
+            var step = PlateAt(at + new System.Numerics.Vector3(10, 10, 0)) - got;
+            Assert.True(follow.IsVisible && step.X > 0 && step.Y > 0, "the plate does not follow its figure at " + at);
+            at += new System.Numerics.Vector3((ui.X - got.X) * 10 / step.X, (ui.Y - got.Y) * 10 / step.Y, 0);
+            got = PlateAt(at);
+        }
+        Assert.True(follow.IsVisible && System.Numerics.Vector3.Distance(got, ui) < 2, "the plate stands at " + got + ", not " + ui);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void A_plate_under_the_forced_guide_arrow_drops_below_the_arrow_and_its_text(int width, int height)
+    {
+        using var rig = new TownRig(seed: town =>
+        {
+            town.GeneratedCount = 0;
+            town.ExtraPlayers.Add(Player(801, "Pointed", 1));
+        });
+        rig.Login.Host.SetWindowSize(width, height);
+        var actors = MainSceneActorUtil.Instance!;
+        rig.StepUntil(() => actors.OtherPlayers.Count == 1, 200, "other avatar");
+        rig.Settle();
+        var shop = rig.Find<NpcBinder>(n => n.systemType == SystemType.Shop);
+        var npcBack = shop.Tittle!.GetComponent<NpcHeadPanel>()!.nameBack!;
+        // The guide points down at the shopkeeper's plate, and another player's plate stands there too.
+        StandWithPlateAt(actors.OtherPlayers[0], npcBack.Transform.Position);
+        Assert.True(rig.UI.OpenPanel(PanelType.ForceGuidePanel, noTween: true));
+        var guide = rig.UI.FindPanel(PanelType.ForceGuidePanel)!.GetComponent<Game.Guide.ForceGuidePanel>()!;
+        guide.RefreshMaskPanel(npcBack.Transform.Position, System.Numerics.Vector2.Zero, 80, Game.Guide.ArrowDirection.Down,
+            System.Numerics.Vector2.Zero, Game.Guide.ForceGuidePanel.TEXT_SKIP, isShowMask: true, isEnableMask: true);
+        rig.StepFrames(2);
+
+        var c = new System.Numerics.Vector2[4];
+        (float X0, float Y0, float X1, float Y1) BoxOf(UIWidget w)
+        {
+            w.GetWorldCorners(c);
+            return (MathF.Min(c[0].X, c[2].X), MathF.Min(c[0].Y, c[2].Y), MathF.Max(c[0].X, c[2].X), MathF.Max(c[0].Y, c[2].Y));
+        }
+        var marks = guide.arrowRoot!.GameObject.GetComponentsInChildren<UIWidget>().Where(w => w.GameObject.ActiveInHierarchy).Select(w => (w.GameObject.Name, Box: BoxOf(w))).ToList();
+        Assert.Contains(marks, m => m.Name == "ArrowBack");
+        var plates = new[] { ("shopkeeper", npcBack), ("player", actors.OtherPlayers[0].Plate!.Transform.Find("Back")!.GameObject.GetComponent<UIWidget>()!) };
+        foreach (var (name, back) in plates)
+        {
+            Assert.True(back.GameObject.ActiveInHierarchy, name + "'s plate hidden");
+            var p = BoxOf(back);
+            foreach (var (mark, o) in marks)
+                Assert.False(p.X0 < o.X1 && o.X0 < p.X1 && p.Y0 < o.Y1 && o.Y0 < p.Y1, "the " + name + "'s plate " + p + " is under the guide's " + mark + " " + o + " at " + width + "x" + height);
+        }
     }
 
     [Theory]

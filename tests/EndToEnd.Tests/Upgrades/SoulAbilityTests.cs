@@ -78,6 +78,15 @@ public class SoulAbilityTests
         Assert.False(rows[2].Upgrade.GameObject.ActiveSelf);
         Assert.Equal("Lv.1", rows[0].Level.Text);
         Assert.Equal("Skill points 8/10", panel.W.Points.Text);
+        // A row's level, its cost and its button each keep their own room (in the row's space).
+        foreach (var r in rows.Where(r => r.Upgrade.GameObject.ActiveSelf))
+        {
+            var button = r.Upgrade.GetComponent<Engine.UI.UIWidget>()!;
+            float buttonTop = button.Transform.LocalPosition.Y + button.Height / 2f;
+            var gold = r.Gold.Transform.LocalPosition;
+            Assert.True(gold.Y - r.Gold.PrintedSize.Y / 2f >= buttonTop, r.AbilityId + ": the upgrade button covers the cost " + r.Gold.Text);
+            Assert.True(r.Level.Transform.LocalPosition.X + r.Level.PrintedSize.X <= gold.X - r.Gold.PrintedSize.X, r.AbilityId + ": the level runs into the cost");
+        }
 
         var changes = new List<(int, int, SoulAbilityChange)>();
         Mgr.OnSoulAbilityChangeEvent.Add((c, a, t) => changes.Add((c, a, t)));

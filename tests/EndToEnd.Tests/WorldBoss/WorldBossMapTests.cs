@@ -222,10 +222,16 @@ public class WorldBossMapTests
         WorldBossRoad.EnterMap(rig);
         var boss = WorldBossSyncManager.Instance!.Boss!;
         var pop = WorldBossRoad.Panel<WorldBossFightRankPop>();
+        var bar = WorldBossRoad.Panel<WorldBossHpBar>();
+        rig.StepUntil(() => bar.Actor == boss && !bar.IsFillingIn, 300, "bar filled up");
         // One report fells the shared boss: the server's zero kills it in the map and the level is won.
         boss.OnDOT(rig.Level.MainPlayer!.AttackState, 400f, false, HpChangeMiscType.Default);
         rig.StepUntil(() => server.Settled, 200, "boss fallen on the server");
         rig.StepUntil(() => boss.IsDead || !boss.IsAlive, 200, "boss dies in the map");
+        // The fallen boss's bar reads empty: neither its fill nor a trailing bar stands over its "0/…".
+        Assert.StartsWith("0/", bar.hpRemain!.Text);
+        Assert.Equal(0f, bar.hpBar!.Value);
+        Assert.Equal(0f, bar.hpBarDelay!.Value);
         rig.StepUntil(() => Mgr.IsBattleConfirmed, 600, "end confirmed");
         rig.StepUntil(() => pop.View is { IsOpened: true }, 300, "final ranking open");
         rig.StepFrames(5);

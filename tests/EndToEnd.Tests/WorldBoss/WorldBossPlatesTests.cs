@@ -58,4 +58,41 @@ public class WorldBossPlatesTests
         var shownRecord = known.Single(s => s.player.PlayerId == shown.PlayerId).player;
         Assert.Equal(shownRecord.PlayerName, profile.labName.Text);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void Plates_of_players_crowded_on_one_spot_stack_instead_of_covering_each_other(int width, int height)
+    {
+        using var rig = new BattleRig(accounts: r => r.World.WorldBoss.OpensIn(52));
+        rig.Town.Login.Host.SetWindowSize(width, height);
+        WorldBossRoad.EnterMap(rig);
+        var sync = WorldBossSyncManager.Instance!;
+        Assert.True(sync.OtherPlayers.Count >= 3, "other players: " + sync.OtherPlayers.Count);
+        // Everyone on the middle of the screen, a few steps apart: their plates would lie on each other.
+        var middle = Engine.Scene.Camera.Main!.ScreenToWorldPoint(new System.Numerics.Vector3(width / 2f, height / 2f, 0));
+        for (int i = 0; i < sync.OtherPlayers.Count; i++)
+        {
+            var t = sync.OtherPlayers[i].Transform!;
+            t.Position = new System.Numerics.Vector3(middle.X + 12 * i, t.Position.Y, t.Position.Z);
+        }
+        rig.StepFrames(2);
+
+        var boxes = new List<(string Name, float X0, float Y0, float X1, float Y1)>();
+        foreach (var gather in sync.OtherPlayers)
+        {
+            var plate = gather.Transform!.GameObject.GetComponentInChildren<PlayerBinder>(true)!.Tittle!;
+            Assert.True(plate.GetComponent<UIFollowTarget>()!.IsVisible, "player " + gather.Info!.PlayerId + "'s plate is off screen");
+            var back = plate.Transform.Find("Back")!.GameObject.GetComponent<Engine.UI.UIWidget>()!;
+            var c = back.Transform.Position;
+            boxes.Add(("player " + gather.Info!.PlayerId, c.X - back.Width / 2f, c.Y - back.Height / 2f, c.X + back.Width / 2f, c.Y + back.Height / 2f));
+        }
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+            {
+                var (a, b) = (boxes[i], boxes[j]);
+                Assert.False(a.X0 < b.X1 && b.X0 < a.X1 && a.Y0 < b.Y1 && b.Y0 < a.Y1, a.Name + "'s plate covers " + b.Name + "'s at " + width + "x" + height);
+            }
+    }
 }

@@ -114,4 +114,31 @@ public sealed class DestroyTests : IDisposable
         Assert.Empty(p.Log);
         Assert.True(p.IsDestroyed);
     }
+
+    [Fact]
+    public void Releases_run_once_after_on_destroy_whichever_way_the_component_goes_and_are_not_copied()
+    {
+        var alone = new GameObject("Alone");
+        var withObject = new GameObject("WithObject");
+        var a = Add(alone, "a");
+        var b = Add(withObject, "b");
+        a.ReleaseOnDestroy(() => log.Add("a:released"));
+        b.ReleaseOnDestroy(() => log.Add("b:released"));
+        b.ReleaseOnDestroy(() => throw new InvalidOperationException("a failing release"));
+        b.ReleaseOnDestroy(() => log.Add("b:released again"));
+        var copy = EngineObject.Instantiate(withObject);
+        host.Step(0.01f);
+        EngineObject.DestroyImmediate(a);
+        EngineObject.Destroy(withObject);
+        host.Step(0.01f);
+        EngineObject.Destroy(copy);
+        host.Step(0.01f);
+        // Each release follows its own OnDestroy; one that throws stops none of the others; the copy holds none.
+        Assert.Equal(log.IndexOf("a:OnDestroy") + 1, log.IndexOf("a:released"));
+        Assert.Equal(log.IndexOf("b:OnDestroy") + 1, log.IndexOf("b:released"));
+        Assert.Equal(1, log.Count(l => l == "a:released"));
+        Assert.Equal(1, log.Count(l => l == "b:released"));
+        Assert.Equal(1, log.Count(l => l == "b:released again"));
+        Assert.True(copy.IsDestroyed);
+    }
 }

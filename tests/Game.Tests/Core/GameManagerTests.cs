@@ -188,7 +188,7 @@ public sealed class GameManagerTests : CoreFixture
     }
 }
 
-/// <summary>Response handlers declared on a manager are bound as it is made and dropped after its Destroy.</summary>
+/// <summary>Response handlers declared on a manager are bound as it is made and dropped after its Destroy; on a component, dropped with it.</summary>
 public sealed class DeclaredHandlerTests : CoreFixture
 {
     [Fact]
@@ -205,6 +205,39 @@ public sealed class DeclaredHandlerTests : CoreFixture
         Application.NotifyQuit();
         EngineObject.DestroyImmediate(gm.GameObject);
         Assert.Equal(before, protocol.OnResAllMailInfoMessage.Count);
+    }
+
+    [Fact]
+    public void No_manager_keeps_a_response_handler_once_the_managers_are_destroyed_guild_sub_managers_included()
+    {
+        var protocol = Game.Net.VantorNetWork.Instance.Protocol;
+        var gm = GameManager.Instance;
+        gm.OnGameInit();
+        IEnumerable<string> Held() => protocol.Registrations.Values.Where(r => r.msgEvent != null)
+            .SelectMany(r => r.msgEvent!.InOrder.Where(h => h.Target is GameSystem).Select(h => r.type!.Name + " by " + h.Target!.GetType().Name));
+        Assert.Contains(Held(), h => h.EndsWith(" by " + nameof(Game.Guild.GangJoinMgr), StringComparison.Ordinal));
+        Assert.Contains(Held(), h => h.EndsWith(" by " + nameof(Game.Guild.GangBagMgr), StringComparison.Ordinal));
+        Application.NotifyQuit();
+        EngineObject.DestroyImmediate(gm.GameObject);
+        Assert.Empty(Held());
+    }
+
+    [Fact]
+    public void A_components_declared_handlers_go_with_the_component()
+    {
+        var protocol = Game.Net.VantorNetWork.Instance.Protocol;
+        int before = protocol.OnResGameStartMessage.Count;
+        int started = 0;
+        var go = new GameObject("Start");
+        var handler = go.AddComponent<Game.Login.LoginSuccessHandler>();
+        handler.action = () => started++;
+        Assert.Equal(before + 1, protocol.OnResGameStartMessage.Count);
+        protocol.OnResGameStartMessage.Dispatch(new Game.Login.ResGameStartMessage());
+        Assert.Equal(1, started);
+        EngineObject.DestroyImmediate(handler);
+        Assert.Equal(before, protocol.OnResGameStartMessage.Count);
+        protocol.OnResGameStartMessage.Dispatch(new Game.Login.ResGameStartMessage());
+        Assert.Equal(1, started);
     }
 
     [Fact]

@@ -61,24 +61,28 @@ public sealed class ManagerTableGeneratorTests
     }
 
     [Theory]
-    [InlineData("public sealed class M { [Game.Net.Handles] private void On(ResA m) { } }")]
-    [InlineData("public sealed partial class M { [Game.Net.Handles] private void On(ReqA m) { } }")]
-    [InlineData("public sealed partial class M { [Game.Net.Handles] private static void On(ResA m) { } }")]
-    public void A_handler_outside_a_partial_class_or_not_of_a_response_fails_the_build(string manager)
+    [InlineData("public sealed class M : Game.Core.GameSystem { [Game.Net.Handles] private void On(ResA m) { } }", "NET010")]
+    [InlineData("public sealed partial class M : Game.Core.GameSystem { [Game.Net.Handles] private void On(ReqA m) { } }", "NET010")]
+    [InlineData("public sealed partial class M : Game.Core.GameSystem { [Game.Net.Handles] private static void On(ResA m) { } }", "NET010")]
+    [InlineData("public sealed partial class M { [Game.Net.Handles] private void On(ResA m) { } }", "NET011")]
+    [InlineData("public sealed partial class M : Engine.Scene.Component { [Game.Net.Handles(AfterInit = true)] private void On(ResA m) { } }", "NET011")]
+    public void A_handler_outside_a_partial_manager_or_component_or_not_of_a_response_fails_the_build(string owner, string id)
     {
         const string net = """
             namespace Game.Net
             {
                 [System.AttributeUsage(System.AttributeTargets.Method, AllowMultiple = true)]
-                public sealed class HandlesAttribute : System.Attribute { public HandlesAttribute() { } public HandlesAttribute(System.Type t) { } }
+                public sealed class HandlesAttribute : System.Attribute { public HandlesAttribute() { } public HandlesAttribute(System.Type t) { } public bool AfterInit { get; set; } }
             }
+            namespace Game.Core { public class GameSystem { } }
+            namespace Engine.Scene { public abstract class Component { } }
             public sealed class ResA { }
             public sealed class ReqA { }
             """;
         var refs = AppDomain.CurrentDomain.GetAssemblies().Where(a => !a.IsDynamic && a.Location.Length > 0).Select(a => MetadataReference.CreateFromFile(a.Location));
-        var compilation = CSharpCompilation.Create("Probe", [CSharpSyntaxTree.ParseText(net + manager)], refs,
+        var compilation = CSharpCompilation.Create("Probe", [CSharpSyntaxTree.ParseText(net + owner)], refs,
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary));
         CSharpGeneratorDriver.Create(new MessageHandlerGenerator()).RunGeneratorsAndUpdateCompilation(compilation, out _, out var diagnostics);
-        Assert.Equal("NET010", Assert.Single(diagnostics).Id);
+        Assert.Equal(id, Assert.Single(diagnostics).Id);
     }
 }

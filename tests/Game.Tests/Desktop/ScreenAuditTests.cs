@@ -191,9 +191,7 @@ public partial class ScreenAuditTests(ScreenAuditFixture screens) : IClassFixtur
     }
 
     /// <summary>No two visible texts overlap; a dialog's texts lie over the dimmed screen under it, not among its texts.</summary>
-    // Not landed yet: the world boss map's player plates are not laid clear of each other as the town's are, and a
-    // town plate can stand under the forced guide's arrow (a few findings a run, where the figures happen to stand).
-    [Fact(Skip = "findings not fixed yet: world boss player plates over each other, a town plate under the guide arrow")]
+    [Fact]
     public void No_two_texts_overlap()
     {
         var findings = new List<string>();

@@ -7,7 +7,7 @@ namespace Game.Tests.Guide;
 /// <summary>Reading "GuideConfig" and "ConversationConfig": every element resolves against the guide's own kinds, and faults stay with their element, step or task.</summary>
 public sealed class GuideTemplateTests : CoreFixture
 {
-    private static IEnumerable<TaskAction> Elements(Game.Guide.Task t) =>
+    private static IEnumerable<TaskAction> Elements(TaskTemplate t) =>
         (t.Conditions ?? []).Cast<TaskAction>().Concat(t.Actions ?? []).Concat(t.SuccessConditions ?? []).Concat((t.SubTasks ?? []).SelectMany(Elements));
 
     [Fact]
@@ -25,6 +25,27 @@ public sealed class GuideTemplateTests : CoreFixture
         var mask = Assert.IsType<UIMaskAction>(tasks[0].Actions![0]);
         Assert.Equal(("Campaign", 76f, 50f, 70f, true), (mask.TargetWidget, mask.HollowRange, mask.ArrowPosition.x, mask.ArrowPosition.y, mask.IsShowMask));
         Assert.False(Logged("Unknown guide element"));
+    }
+
+    private static IEnumerable<TaskAction> Elements(Game.Guide.Task t) =>
+        (t.Conditions ?? []).Cast<TaskAction>().Concat(t.Actions ?? []).Concat(t.SuccessConditions ?? []).Concat((t.SubTasks ?? []).SelectMany(Elements));
+
+    [Fact]
+    public void Each_live_task_plays_its_own_copies_of_the_elements_as_read_down_its_sub_tasks()
+    {
+        string text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "templates", "Configs", "GuideConfig.json"));
+        foreach (var read in GuideTemplate.Parse(text))
+        {
+            var (one, two) = (read.NewInstance(), read.NewInstance());
+            var (asRead, first, second) = (Elements(read).ToList(), Elements(one).ToList(), Elements(two).ToList());
+            Assert.Equal(asRead.Select(e => e.GetType()), first.Select(e => e.GetType()));
+            Assert.Equal(asRead.Select(e => e.GetType()), second.Select(e => e.GetType()));
+            Assert.All(first.Zip(asRead).Concat(first.Zip(second)), p => Assert.NotSame(p.First, p.Second));
+            Assert.Equal((read.Id, read.SubTasks?.Count), (one.Id, one.SubTasks?.Count));
+            Assert.All(one.SubTasks ?? [], s => Assert.DoesNotContain(s, two.SubTasks ?? []));
+        }
+        var mask = Assert.IsType<UIMaskAction>(GuideTemplate.Parse(text)[0].NewInstance().Actions![0]);
+        Assert.Equal(("Campaign", 76f, true), (mask.TargetWidget, mask.HollowRange, mask.IsShowMask));
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public class GeneratorTests
             public enum Kind : byte { A, B }
             [MessageBean] public sealed partial class Rec { private int _a; private List<string> _s = new(); }
             [Message(990001, SharesId = true)] public sealed partial class ResA : Message { private Rec _r = new(); private List<Rec> _rs = new(); private Kind _k; private byte[] _b = []; private List<Kind> _ks = new(); private short _h; private Kind _k2; }
-            [Message(990001, SharesId = true)] public sealed partial class ResB : Message { private long _v; }
+            [Message(990001, SharesId = true, Received = false)] public sealed partial class ResB : Message { private long _v; }
             """);
         Assert.Empty(generator);
         Assert.Empty(compile);
@@ -55,33 +55,51 @@ public class GeneratorTests
 
     [Theory]
     [InlineData(new[] { "[Message(990001)] public sealed partial class ReqA : Message { private int _a; }", "public sealed partial class ReqA { private int _b; }" }, "NET007")]
-    [InlineData(new[] { "[Receives(typeof(ReqA))] public sealed partial class M : INetModule { } [Message(990001)] public sealed partial class ReqA : Message { }" }, "NET008")]
-    [InlineData(new[] { "[Receives(typeof(string))] public sealed partial class M : INetModule { }" }, "NET008")]
-    [InlineData(new[] { "[Receives(typeof(ResA))] public sealed class M : INetModule { } [Message(990001)] public sealed partial class ResA : Message { }" }, "NET004")]
-    [InlineData(new[] { "[Receives(typeof(ResA))] public sealed partial class M : INetModule { } [Receives(typeof(ResA))] public sealed partial class N : INetModule { } [Message(990001)] public sealed partial class ResA : Message { }" }, "NET009")]
-    public void Misdeclared_messages_and_modules_fail_the_build(string[] sources, string id)
+    [InlineData(new[] { "[Message(990002, LocksUntil = typeof(ResA))] public sealed partial class ReqA : Message { }", "[Message(990001, Received = false)] public sealed partial class ResA : Message { }" }, "NET008")]
+    [InlineData(new[] { "[Message(990002, LocksUntil = typeof(ReqB))] public sealed partial class ReqA : Message { } [Message(990003)] public sealed partial class ReqB : Message { }" }, "NET008")]
+    [InlineData(new[] { "[Message(990002, LocksUntil = typeof(string))] public sealed partial class ReqA : Message { }" }, "NET008")]
+    [InlineData(new[] { "[Message(990001, SharesId = true)] public sealed partial class ResA : Message { }", "[Message(990001, SharesId = true)] public sealed partial class ResB : Message { }" }, "NET009")]
+    [InlineData(new[] { "[Message(990001, Insignificant = true)] public sealed partial class ReqA : Message { }" }, "NET020")]
+    [InlineData(new[] { "[Message(990001, Received = false)] public sealed partial class ReqA : Message { }" }, "NET020")]
+    [InlineData(new[] { "[Message(990001, LocksUntil = typeof(ResB))] public sealed partial class ResA : Message { } [Message(990002)] public sealed partial class ResB : Message { }" }, "NET020")]
+    public void Misdeclared_messages_fail_the_build(string[] sources, string id)
     {
         var (generator, _) = Run(sources);
         Assert.Contains(generator, d => d.Id == id && d.Severity == DiagnosticSeverity.Error);
     }
 
     [Fact]
-    public void A_module_registers_each_response_it_declares_once()
+    public void Every_declared_response_is_received_once_and_each_locking_request_waits_for_its_own()
     {
+        // The registry's own assembly gets the registrations; a probe that declares the registry stands in for it.
         var compilation = CSharpCompilation.Create("Probe",
             [CSharpSyntaxTree.ParseText("""
-                using Game.Net;
-                namespace Probe;
-                [Receives(typeof(ResA), Insignificant = true)]
-                public sealed partial class M : INetModule { }
-                [Message(990001)] public sealed partial class ResA : Message { private int _v; }
+                namespace Game.Net { public sealed partial class Protocol { } }
+                namespace Probe
+                {
+                    using Game.Net;
+                    [Message(990001, Insignificant = true)] public sealed partial class ResA : Message { private int _v; }
+                    [Message(990002, SharesId = true)] public sealed partial class ResB : Message { }
+                    [Message(990002, SharesId = true, Received = false)] public sealed partial class ResBAlias : Message { }
+                    [Message(990003, EventName = "OnC")] public sealed partial class ResC : Message { }
+                    [Message(990101, LocksUntil = typeof(ResC))] public sealed partial class ReqC : Message { }
+                    [Message(990102)] public sealed partial class ReqFree : Message { }
+                }
                 """)],
             AppDomain.CurrentDomain.GetAssemblies().Where(a => !a.IsDynamic && a.Location.Length > 0).Select(a => MetadataReference.CreateFromFile(a.Location)),
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary));
         var result = CSharpGeneratorDriver.Create(new MessageCodecGenerator()).RunGenerators(compilation).GetRunResult();
-        var module = result.GeneratedTrees.Single(t => t.FilePath.EndsWith("Probe.M.Receives.g.cs", StringComparison.Ordinal)).ToString();
-        Assert.Contains("protocol.Regist<global::Probe.ResA>(global::Probe.ResA.MessageId, protocol.OnResA);", module);
-        Assert.Contains("protocol.AddInsignificant(global::Probe.ResA.MessageId);", module);
+        Assert.Empty(result.Diagnostics);
+        var generated = result.GeneratedTrees.Single(t => t.FilePath.EndsWith("GameMessages.g.cs", StringComparison.Ordinal)).ToString();
+        var lines = generated.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("protocol.", StringComparison.Ordinal) || l.StartsWith("network.", StringComparison.Ordinal)).ToList();
+        Assert.Equal(
+        [
+            "protocol.Regist<global::Probe.ResA>(global::Probe.ResA.MessageId, protocol.OnResA);",
+            "protocol.AddInsignificant(global::Probe.ResA.MessageId);",
+            "protocol.Regist<global::Probe.ResB>(global::Probe.ResB.MessageId, protocol.OnResB);",
+            "protocol.Regist<global::Probe.ResC>(global::Probe.ResC.MessageId, protocol.OnC);",
+            "network.RegistLockMsg<global::Probe.ReqC, global::Probe.ResC>();",
+        ], lines);
     }
 
     [Fact]

@@ -5,9 +5,11 @@ using Game.Net;
 namespace Game.Tests.Net;
 
 /// <summary>
-/// Each network module against the client's protocol tables: the ids it registers decode to the right classes
-/// and reach the class's own event, the ids it marks as no traffic are the listed ones, and the requests whose
-/// responses it owns hold the connection exactly as the lock table says.
+/// The client's registrations, generated from the messages' declarations, against the protocol's tables: every
+/// listed id it has a class for decodes to that class and reaches the class's own event, the ids marked as no
+/// traffic are the listed ones, and every listed request holds the connection until its listed response. Then what
+/// must hold for any message, listed or new: each response a handler waits for is decoded as that class, and each
+/// lock ends on a response that is decoded.
 /// </summary>
 public sealed class NetModuleTableTests : IDisposable
 {
@@ -44,22 +46,14 @@ public sealed class NetModuleTableTests : IDisposable
     private static readonly Dictionary<string, Type> MessageClasses = typeof(Protocol).Assembly.GetTypes()
         .Where(t => typeof(Message).IsAssignableFrom(t) && !t.IsAbstract).ToDictionary(t => t.Name);
 
-    private static IEnumerable<INetModule> BuiltIn => NetModules.All.Where(m => m.GetType().Assembly == typeof(Protocol).Assembly);
-
-    public static TheoryData<string> Modules() => [.. BuiltIn.Select(m => m.GetType().Name)];
-
-    private static INetModule Module(string name) => BuiltIn.Single(m => m.GetType().Name == name);
-
-    [Theory]
-    [MemberData(nameof(Modules))]
-    public void A_module_registers_listed_ids_with_their_classes_and_events(string moduleName)
+    [Fact]
+    public void The_client_decodes_the_listed_ids_with_their_classes_and_events()
     {
-        var protocol = new Protocol([Module(moduleName)]);
+        var protocol = new Protocol([new GameMessages()]);
         var registrations = protocol.Registrations;
-        Assert.NotEmpty(registrations);
-        foreach (var (id, handler) in registrations)
+        foreach (var (id, expected) in Responses.Where(r => MessageClasses.ContainsKey(r.Value)))
         {
-            Assert.True(Responses.TryGetValue(id, out var expected), $"{moduleName} registers {id}, which the client does not decode");
+            Assert.True(registrations.TryGetValue(id, out var handler), $"{expected} ({id}) is not decoded");
             Assert.Equal(expected, handler.type!.Name);
             var made = handler.create!();
             Assert.IsType(handler.type, made);
@@ -69,42 +63,62 @@ public sealed class NetModuleTableTests : IDisposable
             Assert.True(field != null, $"Protocol has no event {eventName}");
             Assert.Same(field!.GetValue(protocol), handler.msgEvent);
         }
-        foreach (int id in Insignificant)
-            Assert.Equal(registrations.ContainsKey(id), protocol.IsInsignificantProtocol(id));
-        foreach (var id in registrations.Keys.Where(protocol.IsInsignificantProtocol))
-            Assert.Contains(id, Insignificant);
-    }
-
-    [Theory]
-    [MemberData(nameof(Modules))]
-    public void A_module_locks_the_requests_whose_responses_it_owns(string moduleName)
-    {
-        var owned = new Protocol([Module(moduleName)]).Registrations.Values.Select(h => h.type!).ToHashSet();
-        var net = VantorNetWork.Instance;
-        var expected = LockPairs.Where(p => MessageClasses.ContainsKey(p.Req) && owned.Contains(MessageClasses[p.Res]))
-            .Select(p => (p.Req, p.Res)).OrderBy(p => p.Req).ToList();
-        var actual = net.LockMsgInfos.Where(i => owned.Contains(i.ResMsgType))
-            .Select(i => (i.MsgType.Name, i.ResMsgType.Name)).OrderBy(p => p.Item1).ToList();
-        Assert.Equal(expected, actual);
-        foreach (var p in LockPairs.Where(p => MessageClasses.ContainsKey(p.Req) && owned.Contains(MessageClasses[p.Res])))
+        Assert.Equal(Insignificant.Order(), registrations.Keys.Where(protocol.IsInsignificantProtocol).Order());
+        // Each decoded class under its own id, to its own event, whether listed or not.
+        foreach (var (id, handler) in registrations)
         {
-            var info = net.GetLockMsgInfo(MessageClasses[p.Req])!;
-            Assert.Equal(VantorNetWork.LOCK_TIME, info.LockTime);
-            Assert.Equal(p.ReqId, ((Message)Activator.CreateInstance(info.MsgType)!).GetId());
-            Assert.Equal(p.ResId, ((Message)Activator.CreateInstance(info.ResMsgType)!).GetId());
+            Assert.Equal(id, handler.create!().GetId());
+            var type = handler.type!;
+            string eventName = type.GetCustomAttribute<MessageAttribute>()!.EventName ?? "On" + type.Name;
+            Assert.Same(typeof(Protocol).GetField(eventName)?.GetValue(protocol), handler.msgEvent);
         }
     }
 
+    /// <summary>Every [Handles] method of the client with the response it waits for.</summary>
+    public static TheoryData<string, string> Handlers()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var method in typeof(Protocol).Assembly.GetTypes()
+                     .SelectMany(t => t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)))
+            foreach (var handles in method.GetCustomAttributes<HandlesAttribute>())
+            {
+                var message = handles.Message ?? method.GetParameters().Single().ParameterType;
+                data.Add(method.DeclaringType!.Name + "." + method.Name, message.Name);
+            }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Handlers))]
+    public void Every_handled_response_is_decoded_as_its_class(string handler, string message)
+    {
+        var type = MessageClasses[message];
+        var registered = new Protocol([new GameMessages()]).Registrations;
+        int id = ((Message)Activator.CreateInstance(type)!).GetId();
+        Assert.True(registered.TryGetValue(id, out var entry), $"{handler} waits for {message}, which the client does not decode");
+        Assert.Equal(type, entry.type);
+    }
+
     [Fact]
-    public void Every_lock_of_the_client_is_a_listed_pair_and_every_listed_pair_that_exists_is_locked()
+    public void Every_lock_ends_on_a_decoded_response_and_every_listed_request_locks_until_its_listed_response()
     {
         var net = VantorNetWork.Instance;
-        var builtIn = net.LockMsgInfos.Where(i => i.MsgType.Assembly == typeof(Protocol).Assembly)
-            .Select(i => (i.MsgType.Name, i.ResMsgType.Name)).OrderBy(p => p.Item1).ToList();
-        var listed = LockPairs.Where(p => MessageClasses.ContainsKey(p.Req) && MessageClasses.ContainsKey(p.Res))
-            .Select(p => (p.Req, p.Res)).OrderBy(p => p.Req).ToList();
-        Assert.Equal(listed, builtIn);
-        Assert.Contains(("ReqWatchAdInfoMessage", "ResRewardAdInfoMessage"), builtIn);
+        var registered = new Protocol([new GameMessages()]).Registrations;
+        var builtIn = net.LockMsgInfos.Where(i => i.MsgType.Assembly == typeof(Protocol).Assembly).ToList();
+        foreach (var info in builtIn)
+        {
+            Assert.Equal(VantorNetWork.LOCK_TIME, info.LockTime);
+            int resId = ((Message)Activator.CreateInstance(info.ResMsgType)!).GetId();
+            Assert.True(registered.TryGetValue(resId, out var entry) && entry.type == info.ResMsgType,
+                $"{info.MsgType.Name} locks until {info.ResMsgType.Name}, which the client does not decode");
+        }
+        foreach (var p in LockPairs.Where(p => MessageClasses.ContainsKey(p.Req) && MessageClasses.ContainsKey(p.Res)))
+        {
+            Assert.Equal(MessageClasses[p.Res], net.GetLockMsgInfo(MessageClasses[p.Req])?.ResMsgType);
+            Assert.Equal(p.ReqId, ((Message)Activator.CreateInstance(MessageClasses[p.Req])!).GetId());
+            Assert.Equal(p.ResId, ((Message)Activator.CreateInstance(MessageClasses[p.Res])!).GetId());
+        }
+        Assert.Contains(("ReqWatchAdInfoMessage", "ResRewardAdInfoMessage"), builtIn.Select(i => (i.MsgType.Name, i.ResMsgType.Name)));
     }
 
     /// <summary>Every response the client decodes: id and class.</summary>

@@ -27,7 +27,7 @@ public sealed class ProtocolTests : IDisposable
 
     public ProtocolTests()
     {
-        protocol = new Protocol([new NetProtocolModule(), module]);
+        protocol = new Protocol([new GameMessages(), module]);
         Global.DEBUG = true;
         listener = (_, text, _) => { lock (log) log.Add(text); };
         EngineLog.MessageReceived += listener;
@@ -79,7 +79,7 @@ public sealed class ProtocolTests : IDisposable
     {
         var got = new List<int>();
         module.OnSample.Add(m => got.Add(((ResSampleMessage)m).Value));
-        protocol.ReceiveProtocol(Frame(501103.ToString("X8") + "00000001"));   // nobody registered it
+        protocol.ReceiveProtocol(Frame(223207.ToString("X8") + "00000001"));   // a response the client leaves undecoded
         protocol.ReceiveProtocol(Frame(990101.ToString("X8") + "0000"));        // ResSampleMessage cut inside its int
         protocol.ReceiveProtocol(Frame(990101.ToString("X8") + "00000001" + "7FFFFFFF")); // string longer than the frame
         protocol.ReceiveProtocol(Frame("0F"));                                 // not even an id
@@ -88,7 +88,7 @@ public sealed class ProtocolTests : IDisposable
         Assert.Equal([9], got);
         lock (log)
         {
-            Assert.Contains("Protocol 501103 not regist", log);
+            Assert.Contains("Protocol 223207 not regist", log);
             Assert.Equal(2, log.Count(l => l == "@@Message mismatch (network thread) 990101:ResSampleMessage."));
         }
     }

@@ -62,6 +62,9 @@ public class HudLayoutTests
         }
 
         float half = Screen.Width / 2f, top = Screen.Height / 2f;
+        // The download icon, pinned in a panel of its own over the HUD.
+        var files = Game.Update.ResourceUpdateIcon.TopLeft;
+        boxes.Add(new Box("Files", -half + files.X, top + files.Y - Game.Update.ResourceUpdateIcon.HEIGHT, -half + files.X + Game.Update.ResourceUpdateIcon.WIDTH, top + files.Y));
         Assert.All(boxes, b => Assert.True(b.X0 >= -half && b.X1 <= half && b.Y0 >= -top && b.Y1 <= top, b + " leaves the screen"));
         for (int i = 0; i < boxes.Count; i++)
             for (int j = i + 1; j < boxes.Count; j++)

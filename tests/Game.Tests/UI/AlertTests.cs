@@ -139,6 +139,22 @@ public sealed class AlertTests : UIFixture
         WaitClosed();
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(12)]
+    public void A_passing_tip_holds_every_line_of_its_text_and_keeps_its_top_edge(int sentences)
+    {
+        string text = string.Join(" ", Enumerable.Repeat("The guild hall opens at level twenty.", sentences));
+        Alerts.OpenSimpleTips(text);
+        WaitOpen();
+        var d = Dialog;
+        var card = d.card!;
+        Assert.All(d.labMessage!.WorldCorners, c => Assert.True(card.ContainsWorldPoint(c), "the tip's text runs out of its card (" + card.Height + " high)"));
+        float top = card.Transform.LocalPosition.Y + card.Height / 2f;
+        Assert.Equal(258f, top, 1);
+        Assert.True(card.Height >= 96);
+    }
+
     [Fact]
     public void A_dialog_that_cannot_be_created_still_answers()
     {

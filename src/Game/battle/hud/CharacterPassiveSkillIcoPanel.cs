@@ -66,8 +66,10 @@ public sealed class CharacterPassiveSkillIcoPanel : Component
     public void AddPassiveSkillInfo(FighterGroup group, Camp camp)
     {
         var list = group.FighterList;
+        // A fighter without a support skill (id 0) has no icon: an empty square would read as a skill with no picture.
         for (int i = 0; i < list.Count; i++)
-            _skillInfoList.Add(new SkillInfo(SkillTipsType.PassiveSkill, list[i].SupportSkillId, list[i].SupportSkillLevel, camp, 100 + i));
+            if (list[i].SupportSkillId > 0)
+                _skillInfoList.Add(new SkillInfo(SkillTipsType.PassiveSkill, list[i].SupportSkillId, list[i].SupportSkillLevel, camp, 100 + i));
     }
 
     public void AddSoulResonaceInfo(FighterGroup group, Camp camp)

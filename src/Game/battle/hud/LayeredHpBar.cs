@@ -194,7 +194,12 @@ public abstract class LayeredHpBar : Component
     private void RefreshTexts()
     {
         if (hpBar != null) hpBar.Value = _hpPercent;
-        if (_curHP <= 0f && hpCountLabel != null) hpCountLabel.Text = "";
+        if (_curHP <= 0f)
+        {
+            if (hpCountLabel != null) hpCountLabel.Text = "";
+            // A fallen boss has nothing left to trail: the last layer's full trailing bar would stand over "0/…".
+            if (hpBarDelay != null) hpBarDelay.Value = 0f;
+        }
         if (hpRemain != null) hpRemain.Text = Format(UIStyle.Lan(TEXT_REMAIN, "{0}/{1}"), Shown(_curHP), Shown(_maxHP));
     }
 

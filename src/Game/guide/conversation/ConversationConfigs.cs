@@ -96,21 +96,22 @@ public sealed class ConversationConfigs : ITemplateLoader
 
     private static Conversation ReadConversation(ref Utf8JsonReader r, int id)
     {
-        var c = new Conversation { Id = id };
+        string name = "";
+        var steps = new List<ConversationAction>();
         while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
         {
             int member = TemplateJson.Is(ref r, "name"u8) ? 0 : TemplateJson.Is(ref r, "id"u8) ? 1 : TemplateJson.Is(ref r, "actions"u8) ? 2 : -1;
             r.Read();
-            if (member == 0 && r.TokenType == JsonTokenType.String) c.Name = r.GetString()!;
-            else if (member == 1 && r.TokenType == JsonTokenType.Number) c.Id = r.GetInt32();
+            if (member == 0 && r.TokenType == JsonTokenType.String) name = r.GetString()!;
+            else if (member == 1 && r.TokenType == JsonTokenType.Number) id = r.GetInt32();
             else if (member == 2 && r.TokenType == JsonTokenType.StartArray)
             {
                 while (r.Read() && r.TokenType != JsonTokenType.EndArray)
-                    if (ReadStep(ref r) is { } step) c.Actions.Add(step);
+                    if (ReadStep(ref r) is { } step) steps.Add(step);
             }
             else r.Skip();
         }
-        return c;
+        return new Conversation { Id = id, Name = name, Actions = steps };
     }
 
     /// <summary>One step, the reader on its first token; it ends on the step's last.</summary>

@@ -106,7 +106,7 @@ public sealed class ConversationManager : SceneSingleton<ConversationManager>
             return false;
         }
         Configs.LoadTemplate();
-        var conversation = Configs.GetConfigById(id);
+        var conversation = Configs.GetConfigById(id)?.NewInstance();
         if (conversation == null) return false;
         if (_curConversation != null)
         {

@@ -77,6 +77,8 @@ public sealed class ForceGuidePanel : Component
         var back = UIStyle.Box(arrow, "ArrowBack", 260, 64, new Vector2(0, 0), new Color(0.08f, 0.09f, 0.12f, 0.94f), 12, 10);
         back.RaycastTarget = false;
         var text = UIStyle.Label(back.Transform, "ArrowContext", "", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, 244, 11);
+        // The arrow points at a town figure or near one: the town's plates keep clear of the arrow and its text.
+        arrow.GameObject.AddComponent<Game.Town.PlateKeepOut>();
         var skip = UIStyle.Button(go.Transform, "btnSkip", UIStyle.Lan(TEXT_SKIP, "Skip guide"), 150, 44, Vector2.Zero, UIStyle.SurfaceRaised, 20);
         UIAnchor.Pin(skip.GetComponent<UIWidget>()!, UIPivot.BottomRight, new Vector2(-24, 24));
         (p.holeRoot, p.maskRoot, p.maskTexture, p.hitArea, p.holeFrame, p.arrowRoot, p.arrowDires, p.arrowContext, p.btnSkip) =

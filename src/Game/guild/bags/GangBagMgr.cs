@@ -16,7 +16,7 @@ namespace Game.Guild;
 /// red dots (a bag can be grabbed, an own bag's energy can be collected); and the price factor the bag-discount
 /// campaign and the discount building grant. Owned by the guild manager, which drives its lifecycle.
 /// </summary>
-public class GangBagMgr : GameSystem
+public partial class GangBagMgr : GameSystem
 {
     public const int BASE_DISCOUNT = 10000;
 
@@ -47,7 +47,6 @@ public class GangBagMgr : GameSystem
     private int _buildDiscountNum = BASE_DISCOUNT;
     private float _discountNum = 1f;
     private TimerEvent? _timer;
-    private readonly Subscriptions _netSubs = new();
     private readonly Subscriptions _subs = new();
 
     public GangBagMgr()
@@ -118,7 +117,6 @@ public class GangBagMgr : GameSystem
 
     public override void Destroy()
     {
-        _netSubs.Clear();
         _subs.Clear();
         _timer?.Cancel();
         _timer = null;
@@ -128,18 +126,7 @@ public class GangBagMgr : GameSystem
 
     private void SubscribeEvent()
     {
-        _netSubs.Clear();
         _subs.Clear();
-        if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            _netSubs.On(p.OnResGiveGangBagMessage, m => ResGiveGangBag((ResGiveGangBagMessage)m));
-            _netSubs.On(p.OnResReceiveGangBagMessage, m => ResReceiveGangBag((ResReceiveGangBagMessage)m));
-            _netSubs.On(p.OnResViewGangBagReceiveDetailMessage, m => ResViewGangBagReceiveDetail((ResViewGangBagReceiveDetailMessage)m));
-            _netSubs.On(p.OnResGangBagInfoMessage, m => ResGangBagInfo((ResGangBagInfoMessage)m));
-            _netSubs.On(p.OnResReceiveGangBagHealthMessage, m => OnGetGangBagHealthRewardEvent.Raise(((ResReceiveGangBagHealthMessage)m).Health, ((ResReceiveGangBagHealthMessage)m).MemberNum));
-            _netSubs.On(p.OnResGangBagGiveInfosMessage, m => SetGiveInfos(((ResGangBagGiveInfosMessage)m).GangBagGiveInfos));
-        }
         if (Gm is { } gm)
         {
             _subs.On(gm.GangMgr.OnGangDetailChangeEvent, InitGangBag);
@@ -345,6 +332,7 @@ public class GangBagMgr : GameSystem
         N.GangBagMgr.OnCanGetGangBagHealthChanged.Raise();
     }
 
+    [Handles(AfterInit = true)]
     private void ResGangBagInfo(ResGangBagInfoMessage m)
     {
         var bag = m.Bag;
@@ -426,6 +414,7 @@ public class GangBagMgr : GameSystem
 
     // ---- other responses ----
 
+    [Handles(AfterInit = true)]
     private void ResViewGangBagReceiveDetail(ResViewGangBagReceiveDetailMessage m)
     {
         var tag = m.Owner == PlayerId ? GangBagTag.SelfGangBag : GangBagTag.OthersGangBag;
@@ -435,12 +424,14 @@ public class GangBagMgr : GameSystem
         OnGetGangBagGetInfoEvent.Raise(m.BagId);
     }
 
+    [Handles(AfterInit = true)]
     private void ResGiveGangBag(ResGiveGangBagMessage m)
     {
         if (m.Res != 0) Gm?.ErrorMgr.SendErrorEvent((int)SystemType.GangBag, (int)GangBagOperationType.GiveGangBag, m.Res);
         else OnGangBagSendSuccssedEvent.Raise(m.BagType);
     }
 
+    [Handles(AfterInit = true)]
     private void ResReceiveGangBag(ResReceiveGangBagMessage m)
     {
         if (m.Res != 0) Gm?.ErrorMgr.SendErrorEvent((int)SystemType.GangBag, (int)GangBagOperationType.GetGangBag, m.Res);
@@ -491,4 +482,10 @@ public class GangBagMgr : GameSystem
         _discountNum = value;
         OnGangBagDiscountChangeEvent.Raise();
     }
+
+    [Handles(AfterInit = true)]
+    private void HandleReceiveGangBagHealth(ResReceiveGangBagHealthMessage m) => OnGetGangBagHealthRewardEvent.Raise(m.Health, m.MemberNum);
+
+    [Handles(AfterInit = true)]
+    private void HandleGangBagGiveInfos(ResGangBagGiveInfosMessage m) => SetGiveInfos(m.GangBagGiveInfos);
 }

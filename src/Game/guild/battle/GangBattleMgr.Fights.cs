@@ -102,6 +102,7 @@ public sealed partial class GangBattleMgr
 
     private static bool ReqStartGangBattle(long playerId) => Send(new ReqStartGangBattleMessage { EnemyPlayerId = playerId });
 
+    [Handles(typeof(ResStartGangBattleMessage), AfterInit = true)]
     private void ResStartGangBattle(Message message)
     {
         if (((ResStartGangBattleMessage)message).Result != 0)
@@ -135,6 +136,7 @@ public sealed partial class GangBattleMgr
         GangBattleFinished();
     }
 
+    [Handles(typeof(ResEndGangBattleMessage), AfterInit = true)]
     private void ResEndGangBattle(Message message)
     {
         if (!_isInBattle)

@@ -497,46 +497,7 @@ public sealed partial class GangBattleMgr : GameSystem
         if (_subscribed) return;
         _subscribed = true;
         var net = VantorNetWork.Instance;
-        var p = net.Protocol;
         var gm = GameManager.Instance;
-        _subs.On(p.OnResGangBattleInfoMessage, ResGangBattleInfo);
-        _subs.On(p.OnResGangBattleOpenFlagMessage, m => IsOpen = ((ResGangBattleOpenFlagMessage)m).Flag == 1);
-        _subs.On(p.OnResGangBattlePeriodInfoMessage, ResGangBattlePeriodInfo);
-        _subs.On(p.OnResGangBattleApplyMessage, m => ResApply(((ResGangBattleApplyMessage)m).Result));
-        _subs.On(p.OnResUpdateBattleFighterInfoMessage, m => ResApply(((ResUpdateBattleFighterInfoMessage)m).Result));
-        _subs.On(p.OnResGangBattleApplyedInfosMessage, ResGangBattleApplyedInfos);
-        _subs.On(p.OnResGangBattlePlayerFightTimeInfoMessage, m =>
-        {
-            var msg = (ResGangBattlePlayerFightTimeInfoMessage)m;
-            UpdateApplyedInfos(msg.PlayerId, msg.FightTimes, msg.WinTimes);
-        });
-        _subs.On(p.OnResGangBattleOppoFightersInfoMessage, ResGangBattleOpponentFightersInfo);
-        _subs.On(p.OnResGangBattleOpponentMessage, m =>
-        {
-            _opponentInfos = ((ResGangBattleOpponentMessage)m).GetOpponentInfos();
-            OpponentListChangedEvent.Raise();
-        });
-        _subs.On(p.OnResStartGangBattleMessage, ResStartGangBattle);
-        _subs.On(p.OnResEndGangBattleMessage, ResEndGangBattle);
-        _subs.On(p.OnResGangBattleWinOrLostMessage, m =>
-        {
-            _selfGangBaseInfo.battleResult = (GangBattleResult)((ResGangBattleWinOrLostMessage)m).Result;
-            GangBattleResultChangedEvent.Raise();
-        });
-        _subs.On(p.OnResGangBattleIsLuckyMessage, m => _selfGangBaseInfo.isLuckyGang = ((ResGangBattleIsLuckyMessage)m).IsLucky == 1);
-        _subs.On(p.OnResGangBattleFightTimeInfoMessage, m => FightTimes = ((ResGangBattleFightTimeInfoMessage)m).FightTimes);
-        _subs.On(p.OnResGangBattleSelfScoreMessage, m =>
-        {
-            _selfGangBaseInfo.score = ((ResGangBattleSelfScoreMessage)m).Score;
-            GangBattleScoreChangedEvent.Raise();
-        });
-        _subs.On(p.OnResGangBattleEnemyScoreMessage, m =>
-        {
-            _opponentGangBaseInfo.score = ((ResGangBattleEnemyScoreMessage)m).Score;
-            GangBattleScoreChangedEvent.Raise();
-        });
-        _subs.On(p.OnResGangBattleGangApplyMessage, m => _selfGangBaseInfo.isGangApplySuccess = ((ResGangBattleGangApplyMessage)m).Apply == 1);
-        _subs.On(p.OnResGangBattleSelfApplyedCountMessage, m => ApplyedNum = ((ResGangBattleSelfApplyedCountMessage)m).Count);
         _subs.On(net.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
         _subs.On(gm.Battle.OnBattleStartEvent, OnBattleStart);
         _subs.On(gm.Battle.OnBattleFinishedEvent, OnBattleFinished);
@@ -545,6 +506,60 @@ public sealed partial class GangBattleMgr : GameSystem
         _subs.On(gm.GangMgr.OnQuitGangEvent, _ => ClearGangBattleInfo());
         _subs.On(gm.MainPlayer.OnCharacterAttributeChangedEvent, (c, _) => { if (_applyCharacterList.Contains(c.CharId)) UpdatePlayerFightAbility(); });
     }
+
+    // ---- responses (bound once, after the first Init) ----
+
+    [Handles(AfterInit = true)]
+    private void HandleOpenFlag(ResGangBattleOpenFlagMessage m) => IsOpen = m.Flag == 1;
+
+    [Handles(AfterInit = true)]
+    private void HandleApply(ResGangBattleApplyMessage m) => ResApply(m.Result);
+
+    [Handles(AfterInit = true)]
+    private void HandleUpdateFighterInfo(ResUpdateBattleFighterInfoMessage m) => ResApply(m.Result);
+
+    [Handles(AfterInit = true)]
+    private void HandlePlayerFightTimeInfo(ResGangBattlePlayerFightTimeInfoMessage m) => UpdateApplyedInfos(m.PlayerId, m.FightTimes, m.WinTimes);
+
+    [Handles(AfterInit = true)]
+    private void HandleOpponent(ResGangBattleOpponentMessage m)
+    {
+        _opponentInfos = m.GetOpponentInfos();
+        OpponentListChangedEvent.Raise();
+    }
+
+    [Handles(AfterInit = true)]
+    private void HandleWinOrLost(ResGangBattleWinOrLostMessage m)
+    {
+        _selfGangBaseInfo.battleResult = (GangBattleResult)m.Result;
+        GangBattleResultChangedEvent.Raise();
+    }
+
+    [Handles(AfterInit = true)]
+    private void HandleIsLucky(ResGangBattleIsLuckyMessage m) => _selfGangBaseInfo.isLuckyGang = m.IsLucky == 1;
+
+    [Handles(AfterInit = true)]
+    private void HandleFightTimeInfo(ResGangBattleFightTimeInfoMessage m) => FightTimes = m.FightTimes;
+
+    [Handles(AfterInit = true)]
+    private void HandleSelfScore(ResGangBattleSelfScoreMessage m)
+    {
+        _selfGangBaseInfo.score = m.Score;
+        GangBattleScoreChangedEvent.Raise();
+    }
+
+    [Handles(AfterInit = true)]
+    private void HandleEnemyScore(ResGangBattleEnemyScoreMessage m)
+    {
+        _opponentGangBaseInfo.score = m.Score;
+        GangBattleScoreChangedEvent.Raise();
+    }
+
+    [Handles(AfterInit = true)]
+    private void HandleGangApply(ResGangBattleGangApplyMessage m) => _selfGangBaseInfo.isGangApplySuccess = m.Apply == 1;
+
+    [Handles(AfterInit = true)]
+    private void HandleSelfApplyedCount(ResGangBattleSelfApplyedCountMessage m) => ApplyedNum = m.Count;
 
     public override void Destroy()
     {
@@ -574,6 +589,7 @@ public sealed partial class GangBattleMgr : GameSystem
 
     // ---- responses
 
+    [Handles(typeof(ResGangBattleInfoMessage), AfterInit = true)]
     private void ResGangBattleInfo(Message message)
     {
         var info = ((ResGangBattleInfoMessage)message).GangBattleInfo;
@@ -590,6 +606,7 @@ public sealed partial class GangBattleMgr : GameSystem
         InitEvent.Raise();
     }
 
+    [Handles(typeof(ResGangBattlePeriodInfoMessage), AfterInit = true)]
     private void ResGangBattlePeriodInfo(Message message)
     {
         var msg = (ResGangBattlePeriodInfoMessage)message;
@@ -603,6 +620,7 @@ public sealed partial class GangBattleMgr : GameSystem
         else Warn("apply gang battle faield:{0}", result);
     }
 
+    [Handles(typeof(ResGangBattleApplyedInfosMessage), AfterInit = true)]
     private void ResGangBattleApplyedInfos(Message message)
     {
         _applyedInfos = ((ResGangBattleApplyedInfosMessage)message).GetFighterInfos();
@@ -623,6 +641,7 @@ public sealed partial class GangBattleMgr : GameSystem
         ApplyedFightTimesChangedEvent.Raise();
     }
 
+    [Handles(typeof(ResGangBattleOppoFightersInfoMessage), AfterInit = true)]
     private void ResGangBattleOpponentFightersInfo(Message message)
     {
         var msg = (ResGangBattleOppoFightersInfoMessage)message;

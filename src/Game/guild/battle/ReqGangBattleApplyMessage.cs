@@ -3,7 +3,7 @@ using Game.Net;
 namespace Game.Guild;
 
 /// <summary>Signs the player up with three characters and resonance skills.</summary>
-[Message(112201)]
+[Message(112201, LocksUntil = typeof(ResGangBattleApplyMessage))]
 public sealed partial class ReqGangBattleApplyMessage : Message
 {
     private List<int> _characterIds = [];

@@ -11,7 +11,7 @@ namespace Game.Guild;
 /// now, the buildings the captain could raise now, whether the reward buildings' reward can be collected, and the
 /// countdown to its next refresh. The server decides everything again; the checks here only answer at once.
 /// </summary>
-public class GangBuildMgr : GameSystem
+public partial class GangBuildMgr : GameSystem
 {
     /// <summary>Seconds before asking again when a due refresh was answered "due now" once more; doubles up to the cap.</summary>
     public const float REFRESH_BACKOFF = 5f, REFRESH_BACKOFF_MAX = 60f;
@@ -33,7 +33,6 @@ public class GangBuildMgr : GameSystem
     private float _refreshRewardTimeCD = -1;
     private bool _refreshAsked;
     private float _backoff = REFRESH_BACKOFF;
-    private readonly Subscriptions _netSubs = new();
     private readonly Subscriptions _subs = new();
 
     public GangBuildMgr()
@@ -66,16 +65,7 @@ public class GangBuildMgr : GameSystem
 
     public override void Init()
     {
-        _netSubs.Clear();
         _subs.Clear();
-        if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            _netSubs.On(p.OnResGangBuildInfoMessage, m => ResGangBuildInfo((ResGangBuildInfoMessage)m));
-            _netSubs.On(p.OnResGangBuildUpMessage, m => ResGangBuildUp((ResGangBuildUpMessage)m));
-            _netSubs.On(p.OnResGangBuildRewardMessage, m => ResGangBuildReward((ResGangBuildRewardMessage)m));
-            _netSubs.On(p.OnResGangBuildRewardRefreshMessage, m => ResGangBuildRewardRefresh((ResGangBuildRewardRefreshMessage)m));
-        }
         if (GameManager.RawInstance is { IsDestroyed: false } gm)
         {
             _subs.On(gm.GangMgr.OnGangDetailChangeEvent, UpdateCanUpgradeBuildList);
@@ -96,7 +86,6 @@ public class GangBuildMgr : GameSystem
 
     public override void Destroy()
     {
-        _netSubs.Clear();
         _subs.Clear();
         _refreshRewardTimer?.Cancel();
         _refreshRewardTimer = null;
@@ -146,6 +135,7 @@ public class GangBuildMgr : GameSystem
 
     // ---- responses ----
 
+    [Handles(AfterInit = true)]
     private void ResGangBuildInfo(ResGangBuildInfoMessage m)
     {
         _gangBuildInfoList.Clear();
@@ -156,6 +146,7 @@ public class GangBuildMgr : GameSystem
         UpdateCanUpgradeBuildList();
     }
 
+    [Handles(AfterInit = true)]
     private void ResGangBuildUp(ResGangBuildUpMessage m)
     {
         if (m.Result != 0)
@@ -175,6 +166,7 @@ public class GangBuildMgr : GameSystem
         UpdateCanUpgradeBuildList();
     }
 
+    [Handles(AfterInit = true)]
     private void ResGangBuildReward(ResGangBuildRewardMessage m)
     {
         if (m.Result != 0)
@@ -186,6 +178,7 @@ public class GangBuildMgr : GameSystem
         OnGangBuildRewardItemsEvent.Raise(m.RewardList);
     }
 
+    [Handles(AfterInit = true)]
     private void ResGangBuildRewardRefresh(ResGangBuildRewardRefreshMessage m)
     {
         int seconds = m.NexRefreshTimeSeconds;

@@ -17,7 +17,7 @@ namespace Game.Guild;
 /// event once both the battle's end and its rewards are in. The character that fights them is remembered per
 /// player in "Cache/GangActivityCache.txt".
 /// </summary>
-public sealed class GangActivityMgr : GameSystem
+public sealed partial class GangActivityMgr : GameSystem
 {
     public const string GANGACTIVITY_CACHE = "Cache/GangActivityCache";
 
@@ -80,12 +80,6 @@ public sealed class GangActivityMgr : GameSystem
         _subs.Clear();
         if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
         {
-            var p = net.Protocol;
-            _subs.On(p.OnResGangSingleInstanceMessage, m => ResGangActivitySingle((ResGangSingleInstanceMessage)m));
-            _subs.On(p.OnResGangInstanceSelfUpdateMessage, m => ResGangActivitySelfInfoUpdate((ResGangInstanceSelfUpdateMessage)m));
-            _subs.On(p.OnResGangInstanceFinishMessage, m => ResGangActivityFinish((ResGangInstanceFinishMessage)m));
-            _subs.On(p.OnResGangInstanceFightRewardMessage, m => ResGangActivityFightReward((ResGangInstanceFightRewardMessage)m));
-            _subs.On(p.OnResEnterGangInstanceMessage, m => ResStartGangActivity((ResEnterGangInstanceMessage)m));
             _subs.On(net.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
         }
         if (Gm is { } gm)
@@ -303,6 +297,7 @@ public sealed class GangActivityMgr : GameSystem
         return VantorNetWork.RawInstance?.SendMessage(req) ?? false;
     }
 
+    [Handles(AfterInit = true)]
     private void ResStartGangActivity(ResEnterGangInstanceMessage m)
     {
         var res = (StartGangActivityResult)m.Res;
@@ -345,6 +340,7 @@ public sealed class GangActivityMgr : GameSystem
         _isBattleFinished = false;
     }
 
+    [Handles(AfterInit = true)]
     private void ResGangActivityFightReward(ResGangInstanceFightRewardMessage m)
     {
         _rewardItems = m.GetPercentPrize();
@@ -432,6 +428,7 @@ public sealed class GangActivityMgr : GameSystem
     public static void SortDamageList(GangInstanceInfo info) =>
         info.GetDamageInfos().Sort((a, b) => a.Hp != b.Hp ? b.Hp.CompareTo(a.Hp) : a.PlayerId.CompareTo(b.PlayerId));
 
+    [Handles(AfterInit = true)]
     private void ResGangActivitySingle(ResGangSingleInstanceMessage m)
     {
         var info = m.Info;
@@ -443,6 +440,7 @@ public sealed class GangActivityMgr : GameSystem
         OnSingleGangActivityUpdateEvent.Raise(info.InstanceId);
     }
 
+    [Handles(AfterInit = true)]
     private void ResGangActivitySelfInfoUpdate(ResGangInstanceSelfUpdateMessage m)
     {
         if (GetActivityInfoById(m.Info.InstanceId) is not { } a) return;
@@ -451,6 +449,7 @@ public sealed class GangActivityMgr : GameSystem
         OnGangActivitySelfInfoChangeEvent.Raise(m.Info);
     }
 
+    [Handles(AfterInit = true)]
     private void ResGangActivityFinish(ResGangInstanceFinishMessage m)
     {
         _lastGangActivityID = m.MaxInstanceId;

@@ -4,7 +4,7 @@ using Game.Player;
 namespace Game.Guild;
 
 /// <summary>Opens a guild instance.</summary>
-[Message(109216)]
+[Message(109216, LocksUntil = typeof(ResGangOptMessage))]
 public sealed partial class ReqGangInstanceActiveMessage : Message
 {
     private int _instanceId;

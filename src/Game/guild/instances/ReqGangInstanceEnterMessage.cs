@@ -4,7 +4,7 @@ using Game.Player;
 namespace Game.Guild;
 
 /// <summary>Asks to fight a guild instance's boss with one character and the assists.</summary>
-[Message(109217)]
+[Message(109217, LocksUntil = typeof(ResEnterGangInstanceMessage))]
 public sealed partial class ReqGangInstanceEnterMessage : Message
 {
     private int _instanceId;

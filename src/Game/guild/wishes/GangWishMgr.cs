@@ -10,7 +10,7 @@ namespace Game.Guild;
 /// local checks of publishing, giving and collecting, the wishes' countdowns, and the feature's red dot. The
 /// server decides amounts, durations and whether a request goes through.
 /// </summary>
-public class GangWishMgr : GameSystem
+public partial class GangWishMgr : GameSystem
 {
     public enum PublishState { Success = 0, TimeNotReach = 1, RewardNotGet = 2, ItemNotEnough = 3, InvalidItem = 4 }
 
@@ -80,7 +80,6 @@ public class GangWishMgr : GameSystem
     private readonly GangPray _selfPray = new();
     private bool _isHaveNotice;
     private bool _isGettedReward;
-    private readonly Subscriptions _netSubs = new();
     private readonly Subscriptions _subs = new();
 
     public GangWishMgr()
@@ -116,17 +115,7 @@ public class GangWishMgr : GameSystem
 
     public override void Init()
     {
-        _netSubs.Clear();
         _subs.Clear();
-        if (VantorNetWork.RawInstance is { IsDestroyed: false } net)
-        {
-            var p = net.Protocol;
-            _netSubs.On(p.OnResGangPrayListMessage, m => ResGangPrayList((ResGangPrayListMessage)m));
-            _netSubs.On(p.OnResRewardGangPrayMessage, m => ResRewardGangPray((ResRewardGangPrayMessage)m));
-            _netSubs.On(p.OnResPublishGangPrayMessage, m => ResPublishGangPray((ResPublishGangPrayMessage)m));
-            _netSubs.On(p.OnResGivePrayItemMessage, m => OnGivePrayItemEvent.Raise(_curPayPlayerId, ((ResGivePrayItemMessage)m).Result == 0));
-            _netSubs.On(p.OnResGangGivenInfoMessage, m => _wishItemInfoList = [.. ((ResGangGivenInfoMessage)m).ItemList]);
-        }
         if (Gm is { } gm)
         {
             _subs.On(gm.ItemMgr.OnItemInfoChangedEvent, OnItemInfoChanged);
@@ -142,7 +131,6 @@ public class GangWishMgr : GameSystem
 
     public override void Destroy()
     {
-        _netSubs.Clear();
         _subs.Clear();
         _tickEvent?.Cancel();
         N.GangWishMgr.HasNotice.Publish(null);
@@ -218,6 +206,7 @@ public class GangWishMgr : GameSystem
 
     // ---- responses ----
 
+    [Handles(AfterInit = true)]
     private void ResGangPrayList(ResGangPrayListMessage m)
     {
         _memberPrayInfoList.Clear();
@@ -239,12 +228,14 @@ public class GangWishMgr : GameSystem
         InitEvent.Raise();
     }
 
+    [Handles(AfterInit = true)]
     private void ResPublishGangPray(ResPublishGangPrayMessage m)
     {
         if (m.Result == 0) OnPublishSuccessEvent.Raise();
         else Debugger.LogWarning($"ResPublishGangPrayMessage Result:{m.Result}");
     }
 
+    [Handles(AfterInit = true)]
     private void ResRewardGangPray(ResRewardGangPrayMessage m)
     {
         if (m.Result == 0) InitEvent.Raise();
@@ -290,4 +281,10 @@ public class GangWishMgr : GameSystem
         if (before > 0 && _selfPray.OverTimeLeft == 0) PublishStateChangedEvent.Raise();
         TickEvent.Raise();
     }
+
+    [Handles(AfterInit = true)]
+    private void HandleGivePrayItem(ResGivePrayItemMessage m) => OnGivePrayItemEvent.Raise(_curPayPlayerId, m.Result == 0);
+
+    [Handles(AfterInit = true)]
+    private void HandleGangGivenInfo(ResGangGivenInfoMessage m) => _wishItemInfoList = [.. m.ItemList];
 }

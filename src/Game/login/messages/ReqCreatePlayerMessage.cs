@@ -2,7 +2,7 @@ using Game.Net;
 
 namespace Game.Login;
 
-[Message(100202)]
+[Message(100202, LocksUntil = typeof(ResCreatePlayerResultMessage))]
 public sealed partial class ReqCreatePlayerMessage : Message
 {
     private string _name = "";

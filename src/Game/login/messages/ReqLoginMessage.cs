@@ -3,7 +3,7 @@ using Game.Net;
 namespace Game.Login;
 
 /// <summary>The account login. The password travels as the protocol defines it: in the frame body, unscrambled.</summary>
-[Message(100201)]
+[Message(100201, LocksUntil = typeof(ResLoginResultMessage))]
 public sealed partial class ReqLoginMessage : Message
 {
     private string _name = "";

@@ -68,6 +68,8 @@ public sealed class LoginMainPanel : Component
     {
         var bg = UIStyle.Box(parent, "LoginBackground", 4000, 4000, Vector2.Zero, UIStyle.Background, 0, -10);
         bg.RaycastTarget = false;
+        // The title holds the top: a passing tip ("Please enter a name.") shows under the form instead.
+        bg.GameObject.AddComponent<TipsAtFoot>();
         var bandBox = UIBox.Screen.TopStrip(220);
         // Wider than any screen, so the band reaches both edges whatever the window's shape.
         var band = UIStyle.Box(bg.Transform, "Band", 4000, (int)bandBox.Height, bandBox.Center, UIStyle.Surface, 0, -9);

@@ -3,7 +3,7 @@ using Game.Net;
 namespace Game.Modes.Arena;
 
 /// <summary>Draws an opponent.</summary>
-[Message(502201)]
+[Message(502201, LocksUntil = typeof(ResLimitArenaOpponentMessage))]
 public sealed partial class ReqLimitArenaOpponentMessage : Message
 {
 

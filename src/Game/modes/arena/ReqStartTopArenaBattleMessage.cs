@@ -3,7 +3,7 @@ using Game.Net;
 namespace Game.Modes.Arena;
 
 /// <summary>Fights one opponent team (by rarity class) with three own fighters.</summary>
-[Message(503202)]
+[Message(503202, LocksUntil = typeof(ResStartTopArenaBattleMessage))]
 public sealed partial class ReqStartTopArenaBattleMessage : Message
 {
     private int _type;

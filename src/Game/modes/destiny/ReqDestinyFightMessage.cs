@@ -3,7 +3,7 @@ using Game.Net;
 namespace Game.Modes.Destiny;
 
 /// <summary>Starts a destiny fight (index = character × 100 + difficulty) with the chosen assists.</summary>
-[Message(107202)]
+[Message(107202, LocksUntil = typeof(ResDestinyFightMessage))]
 public sealed partial class ReqDestinyFightMessage : Message
 {
     private int _index;

@@ -3,7 +3,7 @@ using Game.Net;
 namespace Game.Modes.Escort;
 
 /// <summary>Starts a rob battle against a cart with the rob team of three.</summary>
-[Message(810121)]
+[Message(810121, LocksUntil = typeof(ResStartEscortMessage))]
 public sealed partial class ReqStartEscortFightMessage : Message
 {
     private long _enemyPlayerId;

@@ -3,6 +3,7 @@ using Game.Net;
 namespace Game.Modes.MemoryRoad;
 
 /// <summary>Starts the next stage with one fighter and the chosen assists; the server knows the stage.</summary>
+// Not a locked request: the manager times its answer out itself.
 [Message(220201)]
 public sealed partial class ReqStartMemoryRoadBattleMessage : Message
 {

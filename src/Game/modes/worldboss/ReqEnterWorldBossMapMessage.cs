@@ -3,7 +3,7 @@ using Game.Net;
 namespace Game.Modes.WorldBoss;
 
 /// <summary>Enter the boss map with a fighter and the chosen assists.</summary>
-[Message(807104)]
+[Message(807104, LocksUntil = typeof(ResEnterWorldBossMapMessage))]
 public sealed partial class ReqEnterWorldBossMapMessage : Message
 {
     private int _charId;

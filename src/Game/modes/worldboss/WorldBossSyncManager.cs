@@ -17,7 +17,7 @@ namespace Game.Modes.WorldBoss;
 /// players stand about as lite avatars until the fight, and the fighter rests until the opening, then stands at
 /// its mark facing right. The bought buffs are given to each fighter at the bought level.
 /// </summary>
-public sealed class WorldBossSyncManager : SceneSingleton<WorldBossSyncManager>
+public sealed partial class WorldBossSyncManager : SceneSingleton<WorldBossSyncManager>
 {
     public const float REPORT_INTERVAL = 0.5f;
 
@@ -46,7 +46,7 @@ public sealed class WorldBossSyncManager : SceneSingleton<WorldBossSyncManager>
     protected override void Awake()
     {
         base.Awake();
-        VantorNetWork.Instance.Protocol.OnResWorldBossHPLeftMessage.Add(ResWorldBossHPLeft);
+        BindDeclaredMessages();
         var level = LevelManager.Instance;
         _subs.On(level.LevelStartEvent, OnLevelStart);
         _subs.On(level.PlayerSpawnEvent, OnPlayerSpawn);
@@ -60,7 +60,6 @@ public sealed class WorldBossSyncManager : SceneSingleton<WorldBossSyncManager>
 
     protected override void OnDestroy()
     {
-        if (VantorNetWork.RawInstance is { IsDestroyed: false } net) net.Protocol.OnResWorldBossHPLeftMessage.Remove(ResWorldBossHPLeft);
         _subs.Clear();
         _damageTEvent?.Cancel();
         _damageTEvent = null;
@@ -74,9 +73,9 @@ public sealed class WorldBossSyncManager : SceneSingleton<WorldBossSyncManager>
         if (Global.DEBUG) Debugger.LogWarning(text);
     }
 
-    private void ResWorldBossHPLeft(Message message)
+    [Handles]
+    private void ResWorldBossHPLeft(ResWorldBossHPLeftMessage msg)
     {
-        if (message is not ResWorldBossHPLeftMessage msg) return;
         if (_boss is not { IsAlive: true } boss)
         {
             Warn("WorldBoss already die or not exist");

@@ -3,7 +3,7 @@ using Game.Net;
 namespace Game.Social.Chat;
 
 /// <summary>A configured announcement by id, with the parameters of its text.</summary>
-[Message(307101)]
+[Message(307101, Insignificant = true)]
 public sealed partial class ResAnnouncementIMMessage : Message
 {
     private int _announcementId;

@@ -3,7 +3,7 @@ using Game.Net;
 namespace Game.Social.Chat;
 
 /// <summary>A game master's free-text announcement.</summary>
-[Message(307106)]
+[Message(307106, Insignificant = true)]
 public sealed partial class ResGMAnnouncementIMMessage : Message
 {
     private string _content = "";

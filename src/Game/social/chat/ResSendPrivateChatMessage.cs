@@ -3,7 +3,7 @@ using Game.Net;
 namespace Game.Social.Chat;
 
 /// <summary>A whisper, to its receiver and back to its sender.</summary>
-[Message(307102)]
+[Message(307102, Insignificant = true)]
 public sealed partial class ResSendPrivateChatMessage : Message
 {
     private long _fromPlayerId;

@@ -3,7 +3,7 @@ using Game.Net;
 namespace Game.Social.Chat;
 
 /// <summary>A world line.</summary>
-[Message(307104)]
+[Message(307104, Insignificant = true)]
 public sealed partial class ResSendWorldMessage : Message
 {
     private long _playerId;

@@ -48,10 +48,3 @@ public sealed partial class SkeletonSkillIdSubject
     private int _skillId;
     private int _skillState;
 }
-
-/// <summary>The soul skeleton's share of the protocol; none of its requests holds the lock.</summary>
-[Receives(typeof(ResSoulSkeletonInfoMessage))]
-[Receives(typeof(ResSoulSkeletonLevelUpMessage))]
-public sealed partial class SoulSkeletonNetModule : INetModule
-{
-}

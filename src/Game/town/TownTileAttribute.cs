@@ -1,0 +1,46 @@
+using Game.UI;
+
+namespace Game.Town;
+
+/// <summary>
+/// Declares the town tile of a panel class marked <see cref="PanelAttribute"/>: the feature it opens, and, with a
+/// caption, its place in the HUD's button grid (after the grid's fixed buttons, by feature number). The generator
+/// adds the row to the town's feature list (<see cref="TownPanels.SystemInfoList"/>) and the grid button, so a new
+/// panel with a tile edits no central list.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = false)]
+public sealed class TownTileAttribute(SystemType system) : Attribute
+{
+    public SystemType System { get; } = system;
+
+    /// <summary>The caption of its grid button; none keeps it off the grid (another panel opens it).</summary>
+    public string? Caption { get; set; }
+
+    /// <summary>Whether the panel takes the whole view.</summary>
+    public bool Exclusive { get; set; }
+
+    /// <summary>The town places it is reached from; home and the preparation place unless given.</summary>
+    public SceneType[]? Scenes { get; set; }
+}
+
+/// <summary>The town tiles declared with <see cref="TownTileAttribute"/>, written by the generator.</summary>
+public static partial class TownTiles
+{
+    private static readonly (List<SystemItem> Rows, List<(SystemType Type, string Caption)> Menu) _declared = Collect();
+
+    /// <summary>The feature rows of the declared tiles, by feature number.</summary>
+    public static IReadOnlyList<SystemItem> Rows => _declared.Rows;
+
+    /// <summary>The grid buttons of the declared tiles that have a caption, by feature number.</summary>
+    public static IReadOnlyList<(SystemType Type, string Caption)> MenuButtons => _declared.Menu;
+
+    private static (List<SystemItem>, List<(SystemType, string)>) Collect()
+    {
+        var rows = new List<SystemItem>();
+        var menu = new List<(SystemType, string)>();
+        Declare(rows, menu);
+        return (rows, menu);
+    }
+
+    static partial void Declare(List<SystemItem> rows, List<(SystemType Type, string Caption)> menu);
+}
