@@ -45,12 +45,17 @@ public sealed class DamageStatisticsItem : Component
             Debugger.LogError("DamageRankItem component not bind!");
     }
 
-    // The palette's head tint and its see-through "not enough" red do not read on the dialog's card: a text keeps its
-    // palette colour where, laid over the card, it reads at 3:1, else takes the readable one given.
+    // A row's texts take its translucent backing's alpha.
+    private const float ROW_ALPHA = 0.6f;
+    // A light red that still reads at the row's alpha on the dialog's card.
+    private static readonly Color ReadableRed = new(1f, 0.62f, 0.62f);
+
+    // The palette's head tint and its "not enough" red do not read on the dialog's card at the row's alpha: a text
+    // keeps its palette colour where, laid over the card as drawn, it reads at 3:1, else takes the readable one given.
     private static Color OnCard(Color colour, Color readable)
     {
         var card = UIStyle.Surface;
-        float a = Math.Clamp(colour.A, 0f, 1f);
+        float a = Math.Clamp(colour.A, 0f, 1f) * ROW_ALPHA;
         var seen = new Color(card.R + (colour.R - card.R) * a, card.G + (colour.G - card.G) * a, card.B + (colour.B - card.B) * a);
         return Color.Contrast(seen, card) >= 3f ? colour : readable;
     }
@@ -118,7 +123,7 @@ public sealed class DamageStatisticsItem : Component
             if (!shown)
             {
                 labelSoulPressDisable.Text = disable;
-                labelSoulPressDisable.Color = OnCard(ColourOf(ColorConfig.NOT_ENOUGH_COLOR), UIStyle.Bad);
+                labelSoulPressDisable.Color = OnCard(ColourOf(ColorConfig.NOT_ENOUGH_COLOR), ReadableRed);
             }
         }
         if (labelName != null) labelName.Color = OnCard(ColourOf(nameColour), UIStyle.TextDim);
@@ -162,7 +167,7 @@ public sealed class DamageStatisticsItem : Component
     /// <summary>A row: head, name over the bar, the numbers at the bar's right end, the state under the name.</summary>
     public static DamageStatisticsItem Create(Transform parent, string name, UIBox cell, bool soulPress)
     {
-        var root = UIStyle.Box(parent, name, cell, UIStyle.Surface with { A = 0.6f }, 8, 11);
+        var root = UIStyle.Box(parent, name, cell, UIStyle.Surface with { A = ROW_ALPHA }, 8, 11);
         root.RaycastTarget = false;
         var t = root.Transform;
         var item = root.GameObject.AddComponent<DamageStatisticsItem>();
