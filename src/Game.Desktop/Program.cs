@@ -253,12 +253,12 @@ public static class Program
 
     /// <summary>
     /// Whether this run waits for the whole world before the game starts: one that sets the world up (a chosen
-    /// screen, a road, an unattended login or login screen), and a counted run, whose frames count from a ready
+    /// screen, a road, an unattended login), and a counted run, whose frames count from a ready
     /// world; a plain start needs only its front.
     /// </summary>
     private static bool WaitsForWholeWorld(DesktopOptions options) =>
         ScreenCatalogue.Chosen != null || ScreenCatalogue.AutoLoginAccount.Length > 0 || options.PlayChapter > 0 || options.PlayFight != null
-        || !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("GAME_LOGIN_SCREEN")) || options.Frames > 0;
+        || options.Frames > 0;
 
     private static void StartGame(DesktopOptions options, StartingWorld? starting)
     {
@@ -321,7 +321,7 @@ public static class Program
         if (!ReplayShortcut.Install(options.ReplayPath, options.RecordPath)) Application.Quit();
         if (options.ReplayPath == null) LevelBattle.Install(options.Level);
         BattleScreens.Install();
-        ResultShortcut.Install();
+        ResultScreens.Install();
         // The start-up object loads the configuration, creates the managers, then opens the login scene.
         Game.Core.GameBootstrap.Boot();
     }

@@ -98,8 +98,8 @@ public sealed class PlayerHands : IInputSource
         At(5, _ => { });
     }
 
-    /// <summary>A drag from one point to another over some frames, let go at the end.</summary>
-    public void Swipe(Vector2 from, Vector2 to, int frames = 8)
+    /// <summary>A drag from one point to another over some frames, let go at the end unless <paramref name="letGo"/> is off (then <see cref="LetGo"/>).</summary>
+    public void Swipe(Vector2 from, Vector2 to, int frames = 8, bool letGo = true)
     {
         Begin();
         At(0, f => { Point(f, from); f.PressMouse(0); });
@@ -108,8 +108,17 @@ public sealed class PlayerHands : IInputSource
             var p = Vector2.Lerp(from, to, i / (float)frames);
             At(i, f => Point(f, p));
         }
+        if (!letGo) return;
         At(frames + 1, f => { Point(f, to); f.ReleaseMouse(0); });
         At(frames + 2, _ => { });
+    }
+
+    /// <summary>Lets go of the mouse's left button where the pointer is.</summary>
+    public void LetGo()
+    {
+        Begin();
+        At(0, f => f.ReleaseMouse(0));
+        At(1, _ => { });
     }
 
     /// <summary>A key pressed and let go after a few frames.</summary>

@@ -29,6 +29,7 @@ public sealed class UICamera : Component
 
     private static readonly List<UICamera> LiveList = [];
     private static int processedFrame = -1;
+    private static bool heldSeen;
     private static GameObject? selected;
 
     static UICamera() => Runtime.WorldReset += ResetState;
@@ -121,6 +122,7 @@ public sealed class UICamera : Component
     {
         LiveList.Clear();
         processedFrame = -1;
+        heldSeen = false;
         selected = null;
         HoveredObject = null;
         CurrentTouch = new Touch();
@@ -133,9 +135,12 @@ public sealed class UICamera : Component
     {
         var t = CurrentTouch;
         var pos = Input.Input.MousePosition;
-        bool down = Input.Input.GetMouseButtonDown(0);
-        bool up = Input.Input.GetMouseButtonUp(0);
         bool held = Input.Input.GetMouseButton(0);
+        // A battle's first tick takes what is held as held, with no edge (replays start alike): a button that went
+        // down or up unseen still counts as pressed or let go here.
+        bool down = Input.Input.GetMouseButtonDown(0) || (held && !heldSeen);
+        bool up = Input.Input.GetMouseButtonUp(0) || (!held && heldSeen);
+        heldSeen = held;
         t.Id = 0;
         t.Delta = pos - t.Position;
         t.Position = pos;
@@ -160,6 +165,16 @@ public sealed class UICamera : Component
             t.ClickAllowed = true;
             if (hit != null) hit.SendMessage("OnPress", true);
             SelectedObject = hit;
+        }
+        else if (held && t.Pressed is { } gone && (gone.IsDestroyed || !gone.ActiveInHierarchy))
+        {
+            // What the finger went down on went away under it (the loading cover closing as the fight starts): the
+            // held finger presses what it is over now, as a hold and a drag, never as a click.
+            t.Pressed = hit;
+            t.TotalDelta = Vector2.Zero;
+            t.DragStarted = false;
+            t.ClickAllowed = false;
+            if (hit != null) hit.SendMessage("OnPress", true);
         }
         else if (held && t.Pressed != null)
         {

@@ -6,12 +6,10 @@ using Game.Login.Panels;
 namespace Game.Desktop;
 
 /// <summary>
-/// Two settings for unattended runs. GAME_AUTO_LOGIN=ACCOUNT logs in with that local account (its password is
-/// the account name; the embedded server creates it on first use) and creates its player, so the smoke run
-/// reaches game start within its frames. GAME_LOGIN_SCREEN shows one login screen for its picture: login,
-/// servers, create, reconnect, rename or quit (any other value leaves the announcement up); "shutdown", with
-/// GAME_AUTO_LOGIN, has the embedded server send its shutdown notice once the town is reached, and "rename" with it opens
-/// the rename panel there.
+/// The login road. GAME_AUTO_LOGIN=ACCOUNT logs in with that local account (its password is the account name; the
+/// embedded server creates it on first use) and creates its player. Its screens show one login screen (login,
+/// servers, create, reconnect, quit), or once logged in the rename panel, the embedded server's shutdown notice, or
+/// the first campaign level started, won, lost or tapped through to the map.
 /// </summary>
 [Screen("login", "login", "The login screen under the announcement.", LogsIn = false)]
 [Screen("login", "servers", "The server list.", LogsIn = false)]
@@ -50,8 +48,7 @@ public sealed class LoginScreens : Component
     public static void Install(LocalServer.LocalWorld? world = null)
     {
         string account = ScreenCatalogue.AutoLoginAccount;
-        // The CI smoke run still walks its road by the variable.
-        string screen = ScreenCatalogue.StepOn("login") is { Length: > 0 } step ? step : (Environment.GetEnvironmentVariable("GAME_LOGIN_SCREEN") ?? "").Trim();
+        string screen = ScreenCatalogue.StepOn("login");
         if (account.Length == 0 && screen.Length == 0) return;
         var go = new GameObject(nameof(LoginScreens));
         DontDestroyOnLoad(go);

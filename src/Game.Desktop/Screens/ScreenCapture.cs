@@ -45,6 +45,9 @@ public sealed partial class ScreenCapture : Component
     /// </summary>
     public static void Hold() => held = true;
 
+    /// <summary>Ends the hold: the capture waits for the screen to settle from here.</summary>
+    public static void Release() => held = false;
+
     /// <summary>
     /// With more than one size and a way to resize (the headless host), the settled screen is captured at each size in
     /// turn, each into NAME.WxH.txt beside the texts path.

@@ -78,7 +78,6 @@ public static class ScreenRender
         start.Environment["XDG_DATA_HOME"] = data;
         start.Environment["HOME"] = data;
         start.Environment.Remove("GAME_AUTO_LOGIN");
-        start.Environment.Remove("GAME_LOGIN_SCREEN");
         start.Environment.Remove("GAME_GUIDE");
         try
         {

@@ -39,6 +39,22 @@ public class RankedArenaTests
         return rig.UI.FindPanel(PanelType.MulitipleBattlePanel)!.GetComponent<MultipleBattlePanel>()!;
     }
 
+    /// <summary>The local server sends an end message once more; returns once the client has handled it.</summary>
+    internal static void EndAgain(BattleRig rig, Game.Net.Message end)
+    {
+        int seen = 0;
+        Callback<Game.Net.Message> count = m => { if (m.GetType() == end.GetType()) seen++; };
+        var protocol = Game.Net.VantorNetWork.Instance.Protocol;
+        protocol.OnReceiveMsgEvent += count;
+        try
+        {
+            rig.Town.Login.Server.Push(end);
+            rig.StepUntil(() => seen > 0, 120, "the end message again");
+            rig.StepFrames(1);
+        }
+        finally { protocol.OnReceiveMsgEvent -= count; }
+    }
+
     private static bool EngineObjectOpen<T>() where T : Engine.Scene.Component =>
         Engine.Scene.EngineObject.FindObjectsOfType<T>().Any(p => p.GameObject.GetComponent<OpenClosePanel>() is { IsOpened: true });
 
@@ -100,6 +116,10 @@ public class RankedArenaTests
         rig.FightUntilFinishing();
         rig.StepUntil(() => ArenaWinController.Current is { IsWin: true } c && c.Win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 600, "win shown");
         Assert.Equal([true], finished);
+        // The end message again, with the other verdict: the finish was raised once and stays as it was.
+        EndAgain(rig, new ResEndArenaMessage { Result = 1 });
+        Assert.Equal([true], finished);
+        Assert.True(ArenaWinController.Current is { IsWin: true });
         // The server moved the player into the beaten place and the beaten player down.
         Assert.Equal(target.Rank, world.Arena.PlaceOf(me.PlayerId));
         Assert.Equal(own, world.Arena.PlaceOf(target.PlayerId));

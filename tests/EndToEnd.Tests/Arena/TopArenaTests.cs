@@ -53,9 +53,18 @@ public class TopArenaTests
         PlayerTown.Click(town, team.W.FightBtn);
         rig.StepUntil(() => rig.Level.IsStart && rig.Battle.IsInBattle && rig.Level.EnemyList.Count == 3, 600, "top arena battle");
         Assert.Equal(BattleSystemType.TopArena, rig.Battle.CurBattleSystemType);
+        var finished = new List<bool>();
+        var subs = new Subscriptions();
+        subs.On(Mgr.TopArenaFinishedEvent, finished.Add);
         rig.FightUntilFinishing();
         rig.StepUntil(() => TopArenaWinController.Current is { IsWin: true } c && c.Win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 600, "win shown");
         var r = TopArenaWinController.Current!;
+        Assert.Equal([true], finished);
+        // The end message again, with the other verdict: the finish was raised once and stays as it was.
+        RankedArenaTests.EndAgain(rig, new ResEndTopArenaBattleMessage { Result = 1 });
+        Assert.Equal([true], finished);
+        Assert.Same(r, TopArenaWinController.Current);
+        subs.Clear();
         // Teams are left: the match score, then the buttons, no score change yet.
         Assert.False(r.MatchOver);
         Assert.Equal((int)TopArenaMgr.FightResult.Win, Mgr.OpponentInfo!.GetOpponentCharacterInfos()[0].FightResult);

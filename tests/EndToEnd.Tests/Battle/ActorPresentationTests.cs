@@ -42,7 +42,6 @@ public class ActorPresentationTests
         var hero = rig.Level.MainPlayer!;
         hero.SetInvincible(true, 1000f);   // no blow stops the runs
         hero.GetComponent<Engine.Physics.Rigidbody2D>()!.Position = new Vector2(300f, hero.Transform.Position.Y);   // room either way
-        rig.StepFrames(30);
         // The hero runs one way, then the other: each drawn frame is the one its animation set, mirrored or not.
         foreach (var (key, right) in new[] { (KeyCode.A, false), (KeyCode.D, true) })
         {

@@ -24,6 +24,22 @@ public sealed class BattleHudBossTests
     }
 
     [Fact]
+    public void Quitting_the_game_with_the_boss_on_the_field_takes_it_off_the_bar_without_a_fault()
+    {
+        using var rig = new BattleRig();
+        rig.StartLevel(101);
+        rig.StepUntil(() => Hud.IsActorBinded, 60, "the HUD bound to the main player");
+        rig.Level.MainPlayer!.SetInvincible(true, 1000f);
+        var boss = FightUntilTheBoss(rig);
+        var manager = Hud.MainHud!.bossBars!;
+        rig.StepUntil(() => manager.CurBoss == boss, 60, "the boss current");
+        // As the window quits: the quit goes out to everything, then every object goes, the boss with the rest.
+        rig.Town.Login.Host.Dispose();
+        var faults = rig.Town.Login.Log.Where(l => l.Contains("failed", StringComparison.Ordinal)).ToList();
+        Assert.True(faults.Count == 0, string.Join(" | ", faults));
+    }
+
+    [Fact]
     public void The_boss_bar_fills_in_then_counts_its_layers_down_and_drains_after_each_loss()
     {
         using var rig = new BattleRig();

@@ -18,10 +18,6 @@ public sealed class BattleStickTests
         BattleConfigManager.Instance.ControllMode = ControllMode.Gesture;
         rig.StartLevel(101);
         rig.StepUntil(() => BattleHudManager.Instance is { IsActorBinded: true }, 60, "the HUD bound to the main player");
-        // Input made in the level's first frames is sometimes not taken (as with a key held from the start); the
-        // stick is tried once the fight is under way.
-        rig.StepUntil(() => rig.LiveEnemies.Any(), 300, "the first enemies");
-        rig.StepFrames(30);
         var player = rig.Level.MainPlayer!;
         player.SetInvincible(true, 1000f);
         var hud = BattleHudManager.Instance!.MainHud!;

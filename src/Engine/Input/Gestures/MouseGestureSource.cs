@@ -12,6 +12,7 @@ public sealed class MouseGestureSource : IGestureSource
     private static readonly KeyCode[] AllKeys = Enum.GetValues<KeyCode>();
 
     private bool pressed, defending;
+    private readonly HashSet<KeyCode> keysDown = [];
     private Vector2 start;
     private float startTime;
 
@@ -26,7 +27,8 @@ public sealed class MouseGestureSource : IGestureSource
     internal void Update(float now)
     {
         var pos = Input.MousePosition;
-        if (Input.GetMouseButtonDown(0) && !pressed)
+        // Held without an edge (a battle's first tick takes what is held as just held) is a press all the same.
+        if (Input.GetMouseButton(0) && !pressed)
         {
             pressed = true;
             start = pos;
@@ -49,18 +51,20 @@ public sealed class MouseGestureSource : IGestureSource
             GestureRecognized?.Invoke(new Gesture(right ? GestureKind.TwoFingerBegan : GestureKind.TwoFingerEnded, pos, pos, 0f));
         }
 
-        if (KeyPressed == null && KeyReleased == null) return;
+        // Keys are reported as they change against what was reported, not by the frame's edges, which a battle's
+        // first tick leaves out.
         foreach (var k in AllKeys)
         {
             if (k == KeyCode.None) continue;
-            if (Input.GetKeyDown(k)) KeyPressed?.Invoke(k);
-            else if (Input.GetKeyUp(k)) KeyReleased?.Invoke(k);
+            if (Input.GetKey(k)) { if (keysDown.Add(k)) KeyPressed?.Invoke(k); }
+            else if (keysDown.Remove(k)) KeyReleased?.Invoke(k);
         }
     }
 
     internal void Reset()
     {
         pressed = defending = false;
+        keysDown.Clear();
         GestureRecognized = null;
         TouchChanged = null;
         KeyPressed = null;

@@ -41,7 +41,9 @@ public sealed class ActorController : Component
 
     private float _touchStartTime;
     private bool _isHandleTouch;
-    private bool _touchOnHud;
+    private GameObject? _touchHudObject;
+    private bool TouchOnHud => _touchHudObject != null;
+    private bool _touchBegun;
     private bool _isRunning;
     private float _tapRunTime = -1f;
     // A run or a dash the hand asked for while the fighter could not take it (mid-blow, hurt): it goes once the fighter can.
@@ -66,6 +68,7 @@ public sealed class ActorController : Component
     private float _stickRunAt;
     private int _heldRunKeys;
     private MoveDirection _heldKeyDirection;
+    private bool _heldKeysRead;
 
     private readonly Action<TouchReport> _onTouch;
     private readonly Action<Gesture> _onGesture;
@@ -153,8 +156,10 @@ public sealed class ActorController : Component
         if (_level is { IsDestroyed: false }) _level.ApplicationPauseEvent.Remove(_onApplicationPause);
         _level = null;
         _pausedByBackground = false;
-        _isHandleTouch = _isRunning = _isPreDefend = _isDefending = _isValidSkillSwipe = _stickHeld = _touchOnHud = false;
+        _isHandleTouch = _isRunning = _isPreDefend = _isDefending = _isValidSkillSwipe = _stickHeld = _touchBegun = false;
+        _touchHudObject = null;
         _tapCount = _heldRunKeys = 0;
+        _heldKeysRead = false;
         _tapRunTime = _twoFingerReleaseTime = -1f;
         _pendingRun = null;
         _pendingDash = null;
@@ -357,10 +362,16 @@ public sealed class ActorController : Component
     private void OnTouch(TouchReport t)
     {
         if (!TakesInput) return;
+        // A finger already down before this fighter took input, or on a cover that has gone since (the loading
+        // screen as the fight starts), begins where it is now.
+        bool begins = t.Kind == TouchKind.Began
+            || (t.Kind == TouchKind.Held && (!_touchBegun || _touchHudObject is { IsDestroyed: true } or { ActiveInHierarchy: false }));
+        _touchBegun = t.Kind != TouchKind.Ended;
         // A touch that lands on the HUD (its buttons and stick) belongs to the HUD, not to the free-touch gestures.
-        if (t.Kind == TouchKind.Began) _touchOnHud = Engine.UI.UICamera.Raycast(t.Start) != null;
-        if (_touchOnHud) return;
+        if (begins) _touchHudObject = Engine.UI.UICamera.Raycast(t.Kind == TouchKind.Began ? t.Start : t.Position);
+        if (TouchOnHud) return;
         var side = Side(t.Position);
+        if (begins && t.Kind == TouchKind.Held) TouchStart();
         switch (t.Kind)
         {
             case TouchKind.Began: TouchStart(); break;
@@ -374,7 +385,7 @@ public sealed class ActorController : Component
 
     private void OnGesture(Gesture g)
     {
-        if (!TakesInput || (_touchOnHud && g.Kind == GestureKind.Swipe)) return;
+        if (!TakesInput || (TouchOnHud && g.Kind == GestureKind.Swipe)) return;
         switch (g.Kind)
         {
             case GestureKind.Swipe: SwipeEnd(g); break;
@@ -491,6 +502,7 @@ public sealed class ActorController : Component
 
     protected override void Update()
     {
+        ReadHeldKeys();
         float now = Now;
         if (_twoFingerReleaseTime >= 0f && now - _twoFingerReleaseTime >= postDefendTouchDownDelay)
         {
@@ -538,6 +550,26 @@ public sealed class ActorController : Component
     }
 
     // ---- keys and the move stick: the desktop's buttons
+
+    // A key held since before this fighter took input (pressed while the level loaded, before the spawn) was
+    // reported to nobody: the first frame it takes input, a held run or defend key it has not taken counts as pressed.
+    private void ReadHeldKeys()
+    {
+        if (_heldKeysRead || !TakesInput) return;
+        _heldKeysRead = true;
+        foreach (var (key, action) in BattleKeys.Table)
+        {
+            if (!Input.GetKey(key)) continue;
+            bool taken = action switch
+            {
+                BattleKeyAction.RunLeft => (_heldRunKeys & 1) != 0,
+                BattleKeyAction.RunRight => (_heldRunKeys & 2) != 0,
+                BattleKeyAction.Defend => _isPreDefend || _isDefending,
+                _ => true,
+            };
+            if (!taken) OnKeyDown(key);
+        }
+    }
 
     private void OnKeyDown(KeyCode key)
     {

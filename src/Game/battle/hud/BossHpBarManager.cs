@@ -118,7 +118,10 @@ public sealed class BossHpBarManager : Component
         if (actor != _curBoss) return;
         SetCurBoss(null, false);
         _changeTimer?.Cancel();
-        _changeTimer = TimerEventMgr.Instance.Add(changeTargetMinInterval, PickNextBoss, TimeType.Unscaled);
+        _changeTimer = null;
+        // At the game's end the boss leaves with everything else, the timers already gone: no next boss to wait for.
+        if (TimerEventMgr.RawInstance is { IsDestroyed: false } timers)
+            _changeTimer = timers.Add(changeTargetMinInterval, PickNextBoss, TimeType.Unscaled);
     }
 
     private void PickNextBoss()

@@ -45,6 +45,21 @@ public sealed class DamageStatisticsItem : Component
             Debugger.LogError("DamageRankItem component not bind!");
     }
 
+    // A row's texts take its translucent backing's alpha.
+    private const float ROW_ALPHA = 0.6f;
+    // A light red that still reads at the row's alpha on the dialog's card.
+    private static readonly Color ReadableRed = new(1f, 0.62f, 0.62f);
+
+    // The palette's head tint and its "not enough" red do not read on the dialog's card at the row's alpha: a text
+    // keeps its palette colour where, laid over the card as drawn, it reads at 3:1, else takes the readable one given.
+    private static Color OnCard(Color colour, Color readable)
+    {
+        var card = UIStyle.Surface;
+        float a = Math.Clamp(colour.A, 0f, 1f) * ROW_ALPHA;
+        var seen = new Color(card.R + (colour.R - card.R) * a, card.G + (colour.G - card.G) * a, card.B + (colour.B - card.B) * a);
+        return Color.Contrast(seen, card) >= 3f ? colour : readable;
+    }
+
     private static Color ColourOf(int id) => ColorConfig.Instance?.GetColor(id) ?? (id == ColorConfig.DEAD_HEAD_COLOR ? new Color(0.5f, 0.5f, 0.5f) : Color.White);
 
     public void SetCharacterInfo(DamageInfo info, float groupDamage, bool isWin)
@@ -108,10 +123,10 @@ public sealed class DamageStatisticsItem : Component
             if (!shown)
             {
                 labelSoulPressDisable.Text = disable;
-                labelSoulPressDisable.Color = ColourOf(ColorConfig.NOT_ENOUGH_COLOR);
+                labelSoulPressDisable.Color = OnCard(ColourOf(ColorConfig.NOT_ENOUGH_COLOR), ReadableRed);
             }
         }
-        if (labelName != null) labelName.Color = ColourOf(nameColour);
+        if (labelName != null) labelName.Color = OnCard(ColourOf(nameColour), UIStyle.TextDim);
         labelDamage?.GameObject.SetActive(shown);
         labelDamagePercent?.GameObject.SetActive(shown);
         float share = groupDamage != 0f ? info.damage / groupDamage : 0f;
@@ -152,7 +167,7 @@ public sealed class DamageStatisticsItem : Component
     /// <summary>A row: head, name over the bar, the numbers at the bar's right end, the state under the name.</summary>
     public static DamageStatisticsItem Create(Transform parent, string name, UIBox cell, bool soulPress)
     {
-        var root = UIStyle.Box(parent, name, cell, UIStyle.Surface with { A = 0.6f }, 8, 11);
+        var root = UIStyle.Box(parent, name, cell, UIStyle.Surface with { A = ROW_ALPHA }, 8, 11);
         root.RaycastTarget = false;
         var t = root.Transform;
         var item = root.GameObject.AddComponent<DamageStatisticsItem>();

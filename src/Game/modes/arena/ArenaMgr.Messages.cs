@@ -65,15 +65,19 @@ public sealed partial class ArenaMgr
             if (Global.DEBUG) Debugger.LogWarning("Arena not in Battle!");
             return;
         }
+        // The end message again (sent twice) changes nothing: the verdict is taken once.
+        if (_isResultConfirmed) return;
         _isBattleSuccess = msg.Result == 0;
         _isResultConfirmed = true;
         FinishCheck();
     }
 
-    // The verdict shown is the arena's own, whichever of it and the battle's finish came first.
+    // The verdict shown is the arena's own, whichever of it and the battle's finish came first; raised once a battle.
     private void FinishCheck()
     {
-        if (_isResultConfirmed && _isBattleFinish) OnArenaFinishedEvent.Raise(_isBattleSuccess);
+        if (_finishRaised || !_isResultConfirmed || !_isBattleFinish) return;
+        _finishRaised = true;
+        OnArenaFinishedEvent.Raise(_isBattleSuccess);
     }
 
     private void OnBattleEnd()
@@ -82,6 +86,7 @@ public sealed partial class ArenaMgr
         IsInBattle = false;
         _isResultConfirmed = false;
         _isBattleFinish = false;
+        _finishRaised = false;
         _opponentChangedState = OpponentChangedState.None;
     }
 

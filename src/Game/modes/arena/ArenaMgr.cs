@@ -67,6 +67,7 @@ public sealed partial class ArenaMgr : GameSystem
     private bool _isResultConfirmed;
     private bool _isBattleSuccess;
     private bool _isBattleFinish;
+    private bool _finishRaised;
     private OpponentChangedState _opponentChangedState;
     private readonly List<ItemInfo> _arenaReward = [];
     private readonly List<ItemInfo> _fixedReward = [];

@@ -54,6 +54,7 @@ public sealed partial class TopArenaMgr : GameSystem
     private bool _isResultConfirmed;
     private bool _isBattleSuccess;
     private bool _isBattleFinish;
+    private bool _finishRaised;
     private readonly List<TopArenaFightRecord> _fightRecords = [];
     private readonly List<RankInfo> _rankingInfo = [];
     private float _settlementTime;
@@ -268,7 +269,7 @@ public sealed partial class TopArenaMgr : GameSystem
         var r = CanStartBattle();
         if (r != StartTopArenaResult.Success) return r;
         _inBattle.Set(true);
-        _isResultConfirmed = _isBattleFinish = false;
+        _isResultConfirmed = _isBattleFinish = _finishRaised = false;
         var req = new ReqStartTopArenaBattleMessage { Type = (int)_curOpponentTeam };
         req.GetCharacterIds().AddRange(_selfCharacterList);
         VantorNetWork.Instance.SendMessage(req, false);
@@ -293,7 +294,7 @@ public sealed partial class TopArenaMgr : GameSystem
         _subs.On(net.OnLockMsgTimeOutEvent, info => { if (info.MsgType == typeof(ReqStartTopArenaBattleMessage)) _inBattle.Set(false); });
         _subs.On(gm.Battle.OnBattleStartEvent, ok => { if (IsInBattle) _inBattle.Set(ok); });
         _subs.On(gm.Battle.OnBattleFinishedEvent, _ => { if (!IsInBattle) return; _isBattleFinish = true; FinishCheck(); });
-        _subs.On(gm.Battle.OnBattleEndEvent, () => { if (!IsInBattle) return; _inBattle.Set(false); _isResultConfirmed = _isBattleFinish = false; });
+        _subs.On(gm.Battle.OnBattleEndEvent, () => { if (!IsInBattle) return; _inBattle.Set(false); _isResultConfirmed = _isBattleFinish = _finishRaised = false; });
         gm.MainPlayer.FollowValues(_subs, (type, _) => { if (type == PlayerAttributeType.Level) CheckUnlock(); });
         _subs.On(TopArenaFinishedEvent, TopArenaWinController.Show);
         _mode = MultipleBattlePanel.RegisterMode(new TopArenaBattleMode(this));
@@ -390,6 +391,8 @@ public sealed partial class TopArenaMgr : GameSystem
             if (Global.DEBUG) Debugger.LogWarning("TopArena not in Battle!");
             return;
         }
+        // The end message again (sent twice) changes nothing: the verdict is taken once.
+        if (_isResultConfirmed) return;
         _isBattleSuccess = msg.Result == 0;
         _isResultConfirmed = true;
         FinishCheck();
@@ -398,7 +401,9 @@ public sealed partial class TopArenaMgr : GameSystem
     // Raised once, by whichever of the verdict and the battle's finish comes second.
     private void FinishCheck()
     {
-        if (_isResultConfirmed && _isBattleFinish) TopArenaFinishedEvent.Raise(_isBattleSuccess);
+        if (_finishRaised || !_isResultConfirmed || !_isBattleFinish) return;
+        _finishRaised = true;
+        TopArenaFinishedEvent.Raise(_isBattleSuccess);
     }
 
     [Handles(typeof(ResTopArenaGiveUpMessage), AfterInit = true)]

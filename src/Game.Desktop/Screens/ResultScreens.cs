@@ -6,11 +6,15 @@ using Game.UI;
 namespace Game.Desktop;
 
 /// <summary>
-/// GAME_RESULT_STEP, for pictures of a battle's result screen in any mode (with a setting that plays a battle to
-/// its end, such as GAME_LOGIN_SCREEN=win|lose): buttons taps each step away as a player would until the button
-/// row is up; damage then opens the damage statistics from the row; taps:N taps N steps away and stops.
+/// The steps of a battle's result screen, on the first campaign level won: each step tapped away as a player would,
+/// N of them ("taps:N"), or all until the button row is up ("buttons"); "damage" then opens the damage statistics
+/// from the row.
 /// </summary>
-public sealed class ResultShortcut : Component
+[Screen("result", "taps:1", "The first campaign level won, its first result step tapped away.", With = "login:win")]
+[Screen("result", "taps:2", "The first campaign level won, two result steps tapped away.", With = "login:win")]
+[Screen("result", "buttons", "The first campaign level won, tapped through to the result's button row.", With = "login:win")]
+[Screen("result", "damage", "The first campaign level won, the damage statistics opened from the result's button row.", With = "login:win")]
+public sealed class ResultScreens : Component
 {
     private const float TAP_EVERY = 0.8f;
     private string _step = "";
@@ -20,15 +24,17 @@ public sealed class ResultShortcut : Component
 
     public static void Install()
     {
-        string step = (Environment.GetEnvironmentVariable("GAME_RESULT_STEP") ?? "").Trim();
+        string step = ScreenCatalogue.StepOn("result");
         int taps = -1;
         if (step.StartsWith("taps:", StringComparison.Ordinal) && !int.TryParse(step.AsSpan(5), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out taps)) return;
         if (taps < 0 && step is not ("buttons" or "damage")) return;
-        var go = new GameObject(nameof(ResultShortcut));
+        var go = new GameObject(nameof(ResultScreens));
         DontDestroyOnLoad(go);
-        var s = go.AddComponent<ResultShortcut>();
+        var s = go.AddComponent<ResultScreens>();
         s._step = step;
         s._tapsLeft = taps;
+        // The fight and each step stand still a moment: the picture waits for the last step.
+        ScreenCapture.Hold();
     }
 
     protected override void Update()
@@ -41,13 +47,13 @@ public sealed class ResultShortcut : Component
         if (row is { OpenClosePanel: { IsOpened: true, IsOpenFinished: true } })
         {
             if (_step == "damage" && row.btnDamage.GameObject.ActiveSelf) row.btnDamage.Click();
-            _done = true;
+            Done();
             return;
         }
         if (row is { OpenClosePanel.IsOpened: true }) return;
         if (_tapsLeft == 0)
         {
-            _done = true;
+            Done();
             return;
         }
         foreach (var b in screen.GameObject.GetComponentsInChildren<Engine.UI.UIButton>())
@@ -57,5 +63,11 @@ public sealed class ResultShortcut : Component
                 if (_tapsLeft > 0) _tapsLeft--;
                 return;
             }
+    }
+
+    private void Done()
+    {
+        _done = true;
+        ScreenCapture.Release();
     }
 }
