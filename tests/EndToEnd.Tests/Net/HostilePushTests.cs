@@ -9,7 +9,8 @@ namespace EndToEnd.Tests.Net;
 /// <summary>
 /// A hostile server: every message the client registers is pushed into the booted town with extreme values (zeros,
 /// negatives, the largest numbers, empty and long lists, long texts). No handler may throw, and no frame may hang
-/// (a generous bound on a frame's time, not a speed goal).
+/// (a generous bound on the processor time the main thread spends in a frame, not a speed goal: waiting for a
+/// loaded machine does not count).
 /// </summary>
 public sealed class HostilePushTests
 {
@@ -124,7 +125,7 @@ public sealed class HostilePushTests
             int frames = Volatile.Read(ref arrived);
             rig.Login.Server.Push(message, compress: true);
             var wait = Stopwatch.StartNew();
-            while (Volatile.Read(ref arrived) == frames && wait.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(1);
+            while (Volatile.Read(ref arrived) == frames && wait.Elapsed < Support.Poll.Generous) Thread.Sleep(1);
             if (Volatile.Read(ref arrived) == frames)
             {
                 fault = $"never arrived (link {net.CurNetState})";
@@ -132,9 +133,9 @@ public sealed class HostilePushTests
             }
             for (int i = 0; i < 2; i++)
             {
-                var frame = Stopwatch.StartNew();
+                var start = Support.ThreadCpu.Now();
                 rig.Login.Host.Step();
-                worst = Math.Max(worst, frame.Elapsed.TotalMilliseconds);
+                worst = Math.Max(worst, (Support.ThreadCpu.Now() - start).TotalMilliseconds);
             }
             if (net.CurNetState == NetState.Connected) return true;
             fault = $"the link dropped ({net.CurNetState})";

@@ -58,8 +58,7 @@ public sealed class ServerLimitsTests
 
     private static void WaitFor(Func<bool> condition, string what)
     {
-        for (int i = 0; i < 500 && !condition(); i++) Thread.Sleep(10);
-        Assert.True(condition(), what);
+        Assert.True(Support.Poll.Until(condition), what);
     }
 
     [Fact]

@@ -21,7 +21,8 @@ public sealed class SoakTests(ITestOutputHelper output)
     private const int FLOODERS = 4, FRAMES_EACH = 5_000, FEEDBACK_BYTES = 10_000;
     private const int IDLE_GAME_SOCKETS = 40, IDLE_HTTP_SOCKETS = 40;
     private const int RETAINED_BOUND_MB = 48, PEAK_BOUND_MB = 256;
-    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(45);
+    // Generous: assemblies run side by side in CI, and a loaded machine takes several times longer for the same work.
+    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(240);
 
     private static long HeapMb(bool collect)
     {
@@ -105,7 +106,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         await Task.WhenAll(flood);
         var statuses = await Task.WhenAll(bodies);
         int feedback = ReqPlayerSuggestToGMMessage.MessageId;
-        for (int i = 0; i < 1000 && server.CountReceived(feedback) < FLOODERS * FRAMES_EACH; i++) await Task.Delay(20, stop.Token);
+        while (server.CountReceived(feedback) < FLOODERS * FRAMES_EACH) await Task.Delay(20, stop.Token);
         Volatile.Write(ref storming, false);
         await good;
         await sampler;
@@ -125,7 +126,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         Assert.True(peak - baseline <= PEAK_BOUND_MB, $"the heap grew by {peak - baseline} MB during the storm");
         Assert.True(latencies.Count >= 5 && listsFetched >= 1);
         Assert.Equal(GameServer.RECENT_FRAMES, server.Received.Count);
-        Assert.True(deadline.Elapsed < TimeSpan.FromSeconds(60));
+        Assert.True(deadline.Elapsed < Budget + TimeSpan.FromSeconds(30));
         foreach (var c in idle) c.Dispose();
     }
 

@@ -11,8 +11,7 @@ public sealed class WorldOrderTests
 {
     private static void WaitFor(Func<bool> condition, string what)
     {
-        for (int i = 0; i < 1000 && !condition(); i++) Thread.Sleep(10);
-        Assert.True(condition(), what);
+        Assert.True(Support.Poll.Until(condition), what);
     }
 
     [Fact]

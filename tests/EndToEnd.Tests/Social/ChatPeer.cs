@@ -45,8 +45,7 @@ internal sealed class ChatPeer : IDisposable
     /// <summary>Waits (bounded, on the peer's own traffic) until a condition over what it received holds.</summary>
     public void WaitFor(Func<ChatPeer, bool> condition, string what)
     {
-        for (int i = 0; i < 500 && !condition(this); i++) Thread.Sleep(10);
-        Assert.True(condition(this), "peer: " + what);
+        Assert.True(Support.Poll.Until(() => condition(this)), "peer: " + what);
     }
 
     private void Read()
