@@ -11,11 +11,19 @@ namespace Game.Core;
 public sealed class TimeManager : Singleton<TimeManager>
 {
     private static readonly DateTime ReferenceEpoch = new(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc);
-    // The one wall-clock reading of the run; every later date is this anchor plus the engine's real time,
-    // so all game clocks advance together (and step deterministically under the headless host).
+    // The one wall-clock reading of the world; every later date is this anchor plus the engine's real time,
+    // so all game clocks advance together (and step deterministically under the headless host). A new world
+    // starts its real time at zero and reads the wall clock again: otherwise each world's dates would fall behind by
+    // the whole time the worlds before it ran, and a server checking a signed time stamp would refuse them.
 #pragma warning disable RS0030 // The clock service: the one place game code reads the wall clock and raw real time.
-    private static readonly DateTime WallClockAnchor = DateTime.UtcNow;
+    private static DateTime _wallClockAnchor = DateTime.UtcNow;
     private static double _anchorRealTime = Time.HostRealtime;
+
+    static TimeManager() => Runtime.WorldReset += static () =>
+    {
+        _wallClockAnchor = DateTime.UtcNow;
+        _anchorRealTime = 0;
+    };
 #pragma warning restore RS0030
 
     private static float _realFixedDeltaTime;
@@ -34,14 +42,12 @@ public sealed class TimeManager : Singleton<TimeManager>
     /// <summary>Raised with the new state after <see cref="IsPaused"/> changes.</summary>
     public event Callback<bool>? OnPauseEvent;
 
-    static TimeManager() => Runtime.WorldReset += static () => _anchorRealTime = 0;
-
     public static float RealFixedDeltaTime => _realFixedDeltaTime;
     public static float RealMaxmumDeltaTime => _realMaximumDeltaTime;
 
     /// <summary>The current UTC date and time as the game measures it (on the host's clock, not the tick clock).</summary>
 #pragma warning disable RS0030 // See above.
-    public static DateTime UtcNow => WallClockAnchor.AddSeconds(Time.HostRealtime - _anchorRealTime);
+    public static DateTime UtcNow => _wallClockAnchor.AddSeconds(Time.HostRealtime - _anchorRealTime);
 #pragma warning restore RS0030
 
     /// <summary>Seconds from 1 January 2000 00:00 UTC to now.</summary>

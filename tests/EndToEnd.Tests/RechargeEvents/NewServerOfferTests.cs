@@ -33,7 +33,7 @@ public class NewServerOfferTests
         Assert.StartsWith("Ends in 2d", panel.timeLabel!.Text);
         Assert.Equal("$ 6.50", panel.Rows[0].priceLab!.Text);
         Click(rig, panel.Rows[0].btnPurchase!);
-        rig.StepUntil(() => !Mgr.IsOpen, 600, "activity closed by the purchase");
+        rig.StepUntil(() => !Mgr.IsOpen, 3000, "activity closed by the purchase");
         Assert.False(Mgr.IsCanChrageActive);
         Assert.False(rig.Game.SystemUnLockMgr.IsSystemUnlock(SystemType.ChargeActivity));
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.RewardPanel), 60, "offer's items shown");

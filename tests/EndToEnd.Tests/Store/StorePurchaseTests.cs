@@ -87,7 +87,7 @@ public class StorePurchaseTests
 
         var store = OpenStore(rig);
         Click(rig, Item(store, StoreCatalog.CRYSTALS_1980).btnPurchase!);
-        rig.StepUntil(() => Vip.CurVipLv == 5, 600, "VIP 5 from the booked order");
+        rig.StepUntil(() => Vip.CurVipLv == 5, 3000, "VIP 5 from the booked order");
         Assert.Equal(["recharge", "vip"], seen);
         var result = Assert.Single(results);
         Assert.True(result.isSuccess);

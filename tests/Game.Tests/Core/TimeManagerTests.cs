@@ -29,6 +29,17 @@ public sealed class TimeManagerTests : CoreFixture
     }
 
     [Fact]
+    public void A_new_world_reads_the_date_afresh_so_worlds_run_one_after_another_do_not_fall_behind_the_wall_clock()
+    {
+        _ = TimeManager.UtcNow;
+        var start = DateTime.UtcNow;
+        // Wall time passes while this world's clock does not step (a world that ran before the next one).
+        while (DateTime.UtcNow - start < TimeSpan.FromSeconds(2)) Thread.Sleep(20);
+        using var next = new Engine.Hosting.HeadlessHost();
+        Assert.InRange((DateTime.UtcNow - TimeManager.UtcNow).TotalSeconds, -0.5, 1.5);
+    }
+
+    [Fact]
     public void Pausing_twice_raises_the_event_once()
     {
         var seen = new List<bool>();

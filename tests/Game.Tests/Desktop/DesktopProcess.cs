@@ -2,12 +2,15 @@ using System.Diagnostics;
 
 namespace Game.Tests.Desktop;
 
-/// <summary>Runs the built game as its own process, with its data folder in a fresh temporary directory.</summary>
+/// <summary>
+/// Runs the built game as its own process, with its data folder in a fresh temporary directory. The time-out only
+/// catches a game that never stops: with test assemblies side by side a run of thousands of frames takes minutes.
+/// </summary>
 internal sealed class DesktopProcess : IDisposable
 {
     public string DataHome { get; } = Directory.CreateTempSubdirectory("desktop-test-").FullName;
 
-    public (int Code, string Out, string Err) Run(string? wrapper, IReadOnlyList<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 120)
+    public (int Code, string Out, string Err) Run(string? wrapper, IReadOnlyList<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 600)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var dll = Path.Combine(AppContext.BaseDirectory, "Game.Desktop.dll");
