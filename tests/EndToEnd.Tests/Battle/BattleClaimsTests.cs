@@ -27,9 +27,13 @@ public sealed class BattleClaimsTests
         public int Enter(int levelDifficultyId)
         {
             int before = Peer.Got<ResEnterLevelMessage>().Count();
+            int started = Peer.Got<ResStartBattleMessage>().Count();
             Peer.Send(new ReqEnterLevelMessage { LevelDifficultyId = levelDifficultyId, CharacterId = 1001 });
             Peer.WaitFor(p => p.Got<ResEnterLevelMessage>().Count() > before, "entry answered");
-            return Peer.Got<ResEnterLevelMessage>().Last().Msg;
+            int answer = Peer.Got<ResEnterLevelMessage>().Last().Msg;
+            // An admitted entry's battle start comes in frames of its own after the entry's answer.
+            if (answer == 0) Peer.WaitFor(p => p.Got<ResStartBattleMessage>().Count() > started, "battle started");
+            return answer;
         }
 
         public int Win(int seconds)
