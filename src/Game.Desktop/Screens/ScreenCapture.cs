@@ -10,7 +10,7 @@ using Game.Login;
 namespace Game.Desktop;
 
 /// <summary>
-/// Waits for the chosen screen to settle (its texts unchanged for a while, after the login when it needs one), then
+/// Waits for the chosen screen to settle (its texts standing still for a while, after the login when it needs one), then
 /// writes its visible texts and quits, so the window's last frame (the screenshot) is that screen.
 /// </summary>
 public sealed partial class ScreenCapture : Component
@@ -85,8 +85,7 @@ public sealed partial class ScreenCapture : Component
             return;
         }
         string texts = Describe(draws, 'n');
-        // Clocks tick on a settled screen: the figures are left out of the comparison.
-        string shape = Digits().Replace(texts, "#");
+        string shape = Shape(texts);
         if (shape != _last)
         {
             _last = shape;
@@ -95,7 +94,10 @@ public sealed partial class ScreenCapture : Component
         bool settled = captureNow || !held && !float.IsNaN(_loggedInAt) && now - _loggedInAt >= AFTER_LOGIN && now - _stillSince >= STILL_FOR;
         if (!float.IsNaN(_resizedAt))
         {
-            if (now - _resizedAt < AFTER_RESIZE) return;
+            // The new layout may slide or fade in like the first: captured once it has stood still too.
+            bool laidOut = now - _resizedAt >= AFTER_RESIZE && now - _stillSince >= AFTER_RESIZE;
+            if (!laidOut && now - _resizedAt < AT_MOST) return;
+            if (!laidOut) EngineLog.Warning("screen did not settle in " + AT_MOST + " s after the resize; captured as it is");
             _resizedAt = float.NaN;
             Capture(SizedPath(_size), texts);
             return;
@@ -104,6 +106,26 @@ public sealed partial class ScreenCapture : Component
         if (!settled) EngineLog.Warning("screen did not settle in " + AT_MOST + " s; captured as it is");
         if (_textsPath != null && _resize == null) Capture(_textsPath, texts);
         else Next(now);
+    }
+
+    /// <summary>
+    /// What must stand still before a capture: every text's place, size, colour (a fade) and words. Figures in the words
+    /// are left out, as clocks tick on a settled screen, and so is the colour under each text, as a button's glow pulses.
+    /// </summary>
+    internal static string Shape(string texts)
+    {
+        var sb = new StringBuilder(texts.Length);
+        foreach (var line in texts.Split('\n'))
+        {
+            var f = line.Split('\t');
+            for (int i = 0; i < f.Length; i++)
+            {
+                if (i == 6) continue;
+                sb.Append(i == f.Length - 1 ? Digits().Replace(f[i], "#") : f[i]).Append('\t');
+            }
+            sb.Append('\n');
+        }
+        return sb.ToString();
     }
 
     private enum Pass { None, Hovered, Selected }

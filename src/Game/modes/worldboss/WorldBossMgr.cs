@@ -383,7 +383,7 @@ public partial class WorldBossMgr : GameSystem
             // Nobody to show for a player without characters.
             if (list.Count == 0) continue;
             list.Sort((a, b) => b.Fighting.CompareTo(a.Fighting));
-            _syncPlayerInfo.Add(new SyncPlayer(p, list[Random.Shared.Next(list.Count)]));
+            _syncPlayerInfo.Add(new SyncPlayer(p, list[StandingPlace.Pick(p.PlayerId, list.Count)]));
         }
         Log("ResWorldBossPlayerSyncMessage create syncPlayerInfo:{0} time:{1}", _syncPlayerInfo.Count, SystemTimeInt);
     }
