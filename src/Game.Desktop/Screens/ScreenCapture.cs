@@ -86,7 +86,8 @@ public sealed partial class ScreenCapture : Component
         }
         string texts = Describe(draws, 'n');
         string shape = Shape(texts);
-        if (shape != _last)
+        // A screen awaiting the world's answer is not settled however still it stands.
+        if (shape != _last || ScreenStepping.AwaitedWorld)
         {
             _last = shape;
             _stillSince = now;
