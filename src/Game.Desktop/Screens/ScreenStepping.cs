@@ -13,8 +13,8 @@ namespace Game.Desktop;
 /// server has not handled yet or answers the client has not read, the start-up's template parsing on its worker) does a frame wait, for at most one frame
 /// time, for the next sign of activity: game time never runs ahead of the world faster than real time, so nothing
 /// times out that would not in the window. The world times battle claims on the stepped clock, the run's only one.
-/// A frame whose game link awaited the world does not count towards a screen standing still (<see cref="AwaitedWorld"/>): on a
-/// loaded machine an answer can take longer than the capture's stillness.
+/// The time of a frame whose game link awaited the world does not count towards a screen standing still
+/// (<see cref="AwaitedWorld"/>): on a loaded machine an answer can take longer than the capture's stillness.
 /// </summary>
 internal sealed class ScreenStepping : IDisposable
 {
