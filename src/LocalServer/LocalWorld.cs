@@ -1,9 +1,6 @@
-using LocalServer.Battle;
 using LocalServer.Login;
 using LocalServer.Platform;
-using LocalServer.Town;
 using LocalServer.Update;
-using LocalServer.Upgrades;
 
 namespace LocalServer;
 
