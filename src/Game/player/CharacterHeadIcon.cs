@@ -66,7 +66,8 @@ public sealed class CharacterHeadIcon : Component
     protected override void Start()
     {
         if (!isShowCharacterDetail) _w.Button.onClick.Remove(OnShowCharacterDetailPanel);
-        _w.Button.Enabled = _w.Button.onClick.Count > 0;
+        // Only switches off: an owner may already have made the head no button for now.
+        if (_w.Button.onClick.Count == 0) _w.Button.Enabled = false;
     }
 
     public void UpdateHead(int charId, int stage, int growthLevel, bool isValid)

@@ -62,7 +62,7 @@ public sealed class SelectCharacterList : Component
         _open = false;
         _subs.Clear();
         foreach (var h in _headItemList)
-            if (h.State == SelectState.Select) h.UpdateSelectState(SelectState.UnSelect);
+            if (h.State == SelectState.Select) Mark(h, SelectState.UnSelect);
         _mgr?.ConfirmSelection();
     }
 
@@ -78,7 +78,7 @@ public sealed class SelectCharacterList : Component
             head.GameObject.SetActive(i < records.Count);
             if (i >= records.Count) continue;
             head.UpdateCharacterHead(records[i], _mgr.ShowType);
-            head.UpdateSelectState(records[i].State);
+            Mark(head, records[i].State);
         }
     }
 
@@ -92,19 +92,26 @@ public sealed class SelectCharacterList : Component
             return;
         }
         head.UpdateCharacterHead(record, _mgr!.ShowType);
-        head.UpdateSelectState(record.State);
+        Mark(head, record.State);
     }
 
     private void OnSelectChanged(int id, SelectState state)
     {
-        HeadOf(id)?.UpdateSelectState(state);
+        if (HeadOf(id) is { } head) Mark(head, state);
         if (state == SelectState.Select) OnSelectedEvent.Raise(id);
     }
 
     private void OnLimitsChanged()
     {
         foreach (var h in _headItemList)
-            if (h.Info != null) h.UpdateSelectState(h.Info.State);
+            if (h.Info != null) Mark(h, h.Info.State);
+    }
+
+    private void Mark(SelectHeadInfo head, SelectState state)
+    {
+        head.UpdateSelectState(state);
+        // The one pick of a single choice is no button while it is picked: a tap on it has nothing to change.
+        head.W.UnlockHead.W.Button.Enabled = !(_mgr?.IsSingleSelect == true && state == SelectState.Select);
     }
 
     /// <summary>A tap on a head.</summary>

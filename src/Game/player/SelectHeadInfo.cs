@@ -65,9 +65,9 @@ public sealed class SelectHeadInfo : Component
         state.Effect = UILabel.EffectStyle.Outline;
         var head = root.AddComponent<SelectHeadInfo>();
         head._w = new Widgets(ring, empty, chip, bar, barFill, chipLock, unlock, redWarn, nameLab, state);
-        // Every face answers a tap with the same choice.
+        // Both hero faces answer a tap with the same choice; the empty face (a hero used or not owned, never
+        // selectable) is no button and only keeps a tap from reaching what lies under it.
         foreach (var b in new[] { chip.W.Button, unlock.W.Button }) b.onClick.Add(head.OnSelectClick);
-        empty.GameObject.AddComponent<UIButton>().onClick.Add(head.OnSelectClick);
         ring.GameObject.SetActive(false);
         state.GameObject.SetActive(false);
         return head;

@@ -44,7 +44,19 @@ public class LimitArenaTests
         town.StepUntil(() => town.UI.FindPanel(PanelType.LimitArenaPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "limit arena screen");
         var panel = town.Find<LimitArenaPanel>(_ => true);
         Assert.True(panel.W.SerchOpponent.GameObject.ActiveSelf);
-        Assert.False(panel.W.BtnFight.IsEnabled);
+        // Without an opponent or a reward, Fight and Claim all are greyed and a tap says why.
+        Assert.Equal(UIStyle.DisabledFill, panel.W.BtnFight.DefaultColor);
+        PlayerTown.Click(town, panel.W.BtnFight);
+        town.StepUntil(() => AlertMgr.RawInstance?.AlertTips == Game.Core.Lang.LanUtil.GetLanStr(LimitArenaPanel.TEXT_NO_OPPONENT), 60, "why Fight is shut");
+        Assert.False(town.UI.IsPanelOpend(PanelType.MulitipleBattlePanel));
+        PlayerTown.Click(town, panel.W.BtnBox);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.LimitArenaRewardPreviewPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "reward box");
+        var emptyBox = town.Find<LimitArenaRewardPreviewPanel>(_ => true);
+        Assert.Equal(UIStyle.DisabledFill, emptyBox.W.BtnGetAllReward.DefaultColor);
+        PlayerTown.Click(town, emptyBox.W.BtnGetAllReward);
+        town.StepUntil(() => AlertMgr.RawInstance?.AlertTips == Game.Core.Lang.LanUtil.GetLanStr(LimitArenaRewardPreviewPanel.TEXT_DESCRIBE), 60, "why Claim all is shut");
+        PlayerTown.Click(town, emptyBox.W.BtnClose);
+        town.StepUntil(() => !town.UI.IsPanelOpend(PanelType.LimitArenaRewardPreviewPanel), 120, "reward box closed");
         Assert.True(panel.W.CharacterTypeList[0].Color == UIStyle.Accent && panel.W.CharacterTypeList[4].Color == UIStyle.Accent);
         Assert.Equal(UIStyle.DisabledFill, panel.W.CharacterTypeList[1].Color);
         PlayerTown.Click(town, panel.W.SerchOpponent);

@@ -61,4 +61,18 @@ public class ReconnectPanelTests
         Assert.False(panel.FailureShown);
         rig.StepUntil(() => !panel.View.IsOpened && rig.Login.State == LoginState.GameStart, 300, "reconnected by the button");
     }
+
+    [Fact]
+    public void Reconnect_before_any_login_closes_the_failure_view_instead_of_doing_nothing()
+    {
+        using var rig = new PanelRig();
+        var panel = rig.Main.reconnectPanel!;
+        panel.Show(ReconnectPanelType.Reconnect, connecting: false);
+        rig.Step(2);
+        Assert.True(panel.FailureShown);
+
+        rig.Click("ConfirmBtn", panel.View.Transform);
+        rig.StepUntil(() => !panel.View.IsOpened, 50, "reconnect panel closed");
+        Assert.NotEqual(LoginState.GameStart, rig.Login.State);
+    }
 }

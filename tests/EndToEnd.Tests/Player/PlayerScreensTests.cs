@@ -82,6 +82,17 @@ public class PlayerScreensTests
         float headY = locked.ChipHead.Transform.LocalPosition.Y;
         Assert.True(headY + barY - barHalf >= locked.Name.Transform.LocalPosition.Y + locked.Name.PrintedSize.Y / 2f, "the pieces bar covers the name");
 
+        // The picked head is no button while picked (a tap would change nothing); picking another makes it one again.
+        var current = HeadOf(panel.W.List, hero.CharId);
+        Assert.False(current.W.UnlockHead.W.Button.IsActiveAndEnabled);
+        var other = panel.W.List.Heads.First(h => h.GameObject.ActiveSelf && h.Face == "unlock" && h.Info!.CharId != hero.CharId);
+        Click(rig, other.W.UnlockHead.W.Button);
+        rig.StepUntil(() => panel.CurCharacter == other.Info!.CharId, 60, "other hero picked");
+        Assert.True(current.W.UnlockHead.W.Button.IsActiveAndEnabled);
+        Assert.False(other.W.UnlockHead.W.Button.IsActiveAndEnabled);
+        Click(rig, current.W.UnlockHead.W.Button);
+        rig.StepUntil(() => panel.CurCharacter == hero.CharId, 60, "first hero picked again");
+
         server.SetLevel(me, 20);
         rig.StepUntil(() => w.FightPower.Text == "Power " + Ceil(hero.FightAbility).ToString(inv) && player.PlayerInfo.PlayerLevel == 20, 100, "power rolled");
         Assert.Equal("HP " + Ceil(hero.FinalAttributes.hp).ToString(inv), w.Hp.Text);

@@ -91,6 +91,12 @@ public sealed class ReconnectPanel : LoginStatusPanel
     protected override void OnConfirm()
     {
         if (_curPanelType == ReconnectPanelType.Disconnect) View.Close();
-        else if (_curPanelType == ReconnectPanelType.Reconnect) _login?.Reconnect();
+        else if (_curPanelType == ReconnectPanelType.Reconnect)
+        {
+            _login?.Reconnect();
+            // A begun reconnect switches to the connecting view; a link that was never logged in is not
+            // reconnected, so the panel gives way to the login screen behind it instead of keeping a dead button.
+            if (FailureShown) View.Close();
+        }
     }
 }

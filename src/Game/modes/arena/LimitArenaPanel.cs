@@ -240,7 +240,8 @@ public sealed class LimitArenaPanel : Component, IBackKeyHandler
         var m = Mgr;
         _w.SerchOpponent.GameObject.SetActive(!m.HasOpponent && !m.IsInCd);
         _w.OpponentInfo.SetActive(false);
-        _w.BtnFight.IsEnabled = m.HasOpponent;
+        // Greyed but tappable without an opponent: a tap says to draw one first.
+        UIStyle.ShowUnavailable(_w.BtnFight, !m.HasOpponent, UIStyle.Accent);
     }
 
     private void UpdateMop()
@@ -341,7 +342,11 @@ public sealed class LimitArenaPanel : Component, IBackKeyHandler
     public void OnFight()
     {
         var m = Mgr;
-        if (!m.HasOpponent) return;
+        if (!m.HasOpponent)
+        {
+            AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NO_OPPONENT));
+            return;
+        }
         GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.LimitArena, m.SelfCharacterList, m.OpponetFightGroup, m.SelectCharacterExtraList);
         var ui = UIManager.Instance;
         ui.OpenPanel(PanelType.MulitipleBattlePanel, false, null, _w.View);

@@ -44,7 +44,12 @@ public sealed class LimitArenaRewardPreviewPanel : Component, IBackKeyHandler
         var p = frame.Root.AddComponent<LimitArenaRewardPreviewPanel>();
         p._w = new Widgets(frame.View, close, claim, describe, best, grid.Transform);
         close.onClick.Add(() => UIManager.Instance.ClosePanel(PanelType.LimitArenaRewardPreviewPanel));
-        claim.onClick.Add(() => { if (GameManager.Instance.LimitArenaMgr.HasWinTimesReward) GameManager.Instance.LimitArenaMgr.ReqGetWinTimesReward(); });
+        claim.onClick.Add(() =>
+        {
+            var m = GameManager.Instance.LimitArenaMgr;
+            if (m.HasWinTimesReward) m.ReqGetWinTimesReward();
+            else AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_DESCRIBE));
+        });
         frame.View.OnOpenStartEvent += p.OnOpenStart;
         frame.View.OnCloseStartEvent += p.OnCloseStart;
         return frame.Root;
@@ -82,7 +87,8 @@ public sealed class LimitArenaRewardPreviewPanel : Component, IBackKeyHandler
 
     private void OnCloseStart() => _subs.Clear();
 
-    private void UpdateClaim() => _w.BtnGetAllReward.IsEnabled = GameManager.Instance.LimitArenaMgr.HasWinTimesReward;
+    // Greyed but tappable with nothing to claim: a tap says what earns a reward.
+    private void UpdateClaim() => UIStyle.ShowUnavailable(_w.BtnGetAllReward, !GameManager.Instance.LimitArenaMgr.HasWinTimesReward, UIStyle.Accent);
 
     private void UpdateBest()
     {
