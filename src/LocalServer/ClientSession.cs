@@ -47,6 +47,10 @@ public sealed class ClientSession
     /// <summary>Frames read from this client so far (the next expected send counter).</summary>
     public int FramesReceived => Volatile.Read(ref counter);
 
+    /// <summary>Bytes written to this client so far: what the client has not read of them is on its way.</summary>
+    public long BytesWritten => Interlocked.Read(ref written);
+    private long written;
+
     /// <summary>True from <see cref="Close"/> on, though inside a world job the socket closes only after the job's answers went out.</summary>
     public bool IsClosed => Volatile.Read(ref closing) != 0;
 
@@ -105,6 +109,7 @@ public sealed class ClientSession
         try
         {
             lock (writeGate) stream.Write(bytes);
+            Interlocked.Add(ref written, bytes.Length);
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException)
         {

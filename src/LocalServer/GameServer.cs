@@ -234,8 +234,9 @@ public sealed class GameServer : IDisposable
     public IReadOnlyList<ClientSession> Sessions { get { lock (sessions) return [.. sessions]; } }
 
     /// <summary>
-    /// True while a job of the world runs (a timed push may be writing to the client) or the session of the client's
-    /// link has not yet handled every frame the client sent on it; false when the link is gone.
+    /// True while a job of the world runs (a timed push may be writing to the client), the session of the client's
+    /// link has not yet handled every frame the client sent on it, or the client has not yet read all it was sent;
+    /// false when the link is gone.
     /// </summary>
     public bool IsBehind(TcpConnect link)
     {
@@ -244,7 +245,8 @@ public sealed class GameServer : IDisposable
         if (port == 0) return false;
         lock (sessions)
             foreach (var s in sessions)
-                if (s.RemotePort == port && !s.IsClosed) return s.FramesHandled < link.SentMessageCount;
+                // Behind too while an answer is on its way: written, and not yet read by the client.
+                if (s.RemotePort == port && !s.IsClosed) return s.FramesHandled < link.SentMessageCount || s.BytesWritten > link.ReceivedBytes;
         return false;
     }
 

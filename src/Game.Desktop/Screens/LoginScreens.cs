@@ -35,6 +35,7 @@ public sealed class LoginScreens : Component
     private bool _loginSent;
     private bool _created;
     private bool _tapCreate;
+    private bool _tipAwaited;
     private LocalServer.LocalWorld? _world;
     private float _noticeAt = float.NaN;
 
@@ -57,6 +58,8 @@ public sealed class LoginScreens : Component
         s._playerName = account.Length > 0 ? char.ToUpperInvariant(account[0]) + account[1..] : "";
         s._screen = screen;
         s._world = world;
+        // The tip passes in a few seconds: captured once it has opened, not when the screen has stood still.
+        if (screen == "noname") ScreenCapture.Hold();
     }
 
 
@@ -126,6 +129,13 @@ public sealed class LoginScreens : Component
             _tapCreate = false;
             creation.nameInput.Value = "";
             creation.W.Create.Click();
+            _tipAwaited = true;
+        }
+        if (_tipAwaited && FindObjectOfType<Game.UI.AlertMessage>() is { messagePanel.ActiveSelf: true } tip
+            && tip.GetComponent<Game.UI.OpenClosePanel>() is { IsOpened: true, IsOpenFinished: true })
+        {
+            _tipAwaited = false;
+            ScreenCapture.Now();
         }
         bool announced = !string.IsNullOrEmpty(login.Announcement);
         if (_screen.Length > 0 && !IsTownScreen)

@@ -10,7 +10,7 @@ using Game.Login;
 namespace Game.Desktop;
 
 /// <summary>
-/// Waits for the chosen screen to settle (its texts unchanged for a while, after the login when it needs one), then
+/// Waits for the chosen screen to settle (its texts standing still for a while, after the login when it needs one), then
 /// writes its visible texts and quits, so the window's last frame (the screenshot) is that screen.
 /// </summary>
 public sealed partial class ScreenCapture : Component
@@ -23,7 +23,7 @@ public sealed partial class ScreenCapture : Component
     private Func<IReadOnlyList<HeadlessRenderer.Command>> _draws = static () => [];
     private string? _textsPath;
     private bool _logsIn;
-    private float _startedAt = float.NaN, _loggedInAt = float.NaN, _stillSince;
+    private float _startedAt = float.NaN, _loggedInAt = float.NaN, _lastAt = float.NaN, _stillFor;
     private string _last = "";
     private static bool captureNow;
     private readonly Queue<(int W, int H)> _sizes = new();
@@ -55,6 +55,8 @@ public sealed partial class ScreenCapture : Component
     public static void Install(ScreenAttribute screen, string? textsPath, Func<IReadOnlyList<HeadlessRenderer.Command>> draws,
         IReadOnlyList<(int W, int H)>? sizes = null, Action<int, int>? resize = null)
     {
+        // Figures strolling at random would put the screen's plates elsewhere on every run.
+        Game.Town.TownAvatarGraphs.OthersStroll = false;
         var go = new GameObject(nameof(ScreenCapture));
         DontDestroyOnLoad(go);
         var c = go.AddComponent<ScreenCapture>();
@@ -72,6 +74,8 @@ public sealed partial class ScreenCapture : Component
     {
         float now = Time.UnscaledTime;
         if (float.IsNaN(_startedAt)) _startedAt = now;
+        float step = float.IsNaN(_lastAt) ? 0f : now - _lastAt;
+        _lastAt = now;
         if (float.IsNaN(_loggedInAt) && (!_logsIn || LoginManager.RawInstance is { State: LoginState.GameStart })) _loggedInAt = now;
         var draws = _draws();
         if (_pass != Pass.None)
@@ -91,17 +95,22 @@ public sealed partial class ScreenCapture : Component
             return;
         }
         string texts = Describe(draws, 'n');
-        // Clocks tick on a settled screen: the figures are left out of the comparison.
-        string shape = Digits().Replace(texts, "#");
+        string shape = Shape(texts);
         if (shape != _last)
         {
             _last = shape;
-            _stillSince = now;
+            _stillFor = 0f;
         }
-        bool settled = captureNow || !held && !float.IsNaN(_loggedInAt) && now - _loggedInAt >= AFTER_LOGIN && now - _stillSince >= STILL_FOR;
+        // Time spent awaiting the world's answer is not time standing still: on a loaded machine an answer can take
+        // longer than the stillness asked for.
+        else if (!ScreenStepping.AwaitedWorld) _stillFor += step;
+        bool settled = captureNow || !held && !float.IsNaN(_loggedInAt) && now - _loggedInAt >= AFTER_LOGIN && _stillFor >= STILL_FOR;
         if (!float.IsNaN(_resizedAt))
         {
-            if (now - _resizedAt < AFTER_RESIZE) return;
+            // The new layout may slide or fade in like the first: captured once it has stood still too.
+            bool laidOut = now - _resizedAt >= AFTER_RESIZE && _stillFor >= AFTER_RESIZE;
+            if (!laidOut && now - _resizedAt < AT_MOST) return;
+            if (!laidOut) EngineLog.Warning("screen did not settle in " + AT_MOST + " s after the resize; captured as it is");
             _resizedAt = float.NaN;
             Capture(SizedPath(_size), texts + Layers(draws));
             return;
@@ -110,6 +119,26 @@ public sealed partial class ScreenCapture : Component
         if (!settled) EngineLog.Warning("screen did not settle in " + AT_MOST + " s; captured as it is");
         if (_textsPath != null && _resize == null) Capture(_textsPath, texts + Layers(draws));
         else Next(now);
+    }
+
+    /// <summary>
+    /// What must stand still before a capture: every text's place, size, colour (a fade) and words. Figures in the words
+    /// are left out, as clocks tick on a settled screen, and so is the colour under each text, as a button's glow pulses.
+    /// </summary>
+    public static string Shape(string texts)
+    {
+        var sb = new StringBuilder(texts.Length);
+        foreach (var line in texts.Split('\n'))
+        {
+            var f = line.Split('\t');
+            for (int i = 0; i < f.Length; i++)
+            {
+                if (i == 6) continue;
+                sb.Append(i == f.Length - 1 ? Digits().Replace(f[i], "#") : f[i]).Append('\t');
+            }
+            sb.Append('\n');
+        }
+        return sb.ToString();
     }
 
     private enum Pass { None, Hovered, Selected }

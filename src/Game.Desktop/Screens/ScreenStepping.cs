@@ -10,9 +10,11 @@ namespace Game.Desktop;
 /// A captured screen's headless run is not paced to the wall clock: its frames go as fast as they run, and the
 /// capture's waits (settling, each size) are counted in their stepped time, so they cost no real seconds. Only while
 /// the client awaits the embedded world (the link connecting, a locked request, an HTTP request in flight, frames the
-/// server has not handled yet, the start-up's template parsing on its worker) does a frame wait, for at most one frame
+/// server has not handled yet or answers the client has not read, the start-up's template parsing on its worker) does a frame wait, for at most one frame
 /// time, for the next sign of activity: game time never runs ahead of the world faster than real time, so nothing
 /// times out that would not in the window. The world times battle claims on the stepped clock, the run's only one.
+/// The time of a frame whose game link awaited the world does not count towards a screen standing still
+/// (<see cref="AwaitedWorld"/>): on a loaded machine an answer can take longer than the capture's stillness.
 /// </summary>
 internal sealed class ScreenStepping : IDisposable
 {
@@ -34,10 +36,14 @@ internal sealed class ScreenStepping : IDisposable
         world.Http.Activity += signal;
     }
 
+    /// <summary>Whether the client awaited the world after the last frame.</summary>
+    public static bool AwaitedWorld { get; private set; }
+
     /// <summary>After each frame: returns at once unless the client awaits the world.</summary>
     public void AfterFrame()
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        AwaitedWorld = LinkAwaits();
         while (Awaiting())
         {
             var left = frame - System.Diagnostics.Stopwatch.GetElapsedTime(start);
@@ -52,6 +58,12 @@ internal sealed class ScreenStepping : IDisposable
         if (MainThread.Pending > 0 || VantorNetWork.RawInstance is { IsDestroyed: false, Protocol.QueuedCount: > 0 }) return false;
         if (HttpService.InFlightCount > 0 || Game.Core.GameInitializer.RawInstance is { IsDestroyed: false, AsyncTaskCount: > 0 }) return true;
         if (HttpSynRequestMgr.RawInstance is { IsDestroyed: false } http && http.QueuedCount + http.RequestingCount > 0) return true;
+        return LinkAwaits();
+    }
+
+    /// <summary>The game link awaits the world: connecting, a locked request, frames unhandled or answers unread.</summary>
+    private bool LinkAwaits()
+    {
         if (VantorNetWork.RawInstance is not { IsDestroyed: false } net) return false;
         var link = net.TcpConnection;
         return net.CurLockMsgInfo != null || link.CurNetState == NetState.Connecting || world.Server.IsBehind(link);

@@ -86,13 +86,14 @@ public sealed class ItemIconInfo : Component
         var typeIcon = UIStyle.Box(t, "TypeIcon", size / 3, size / 3, new Vector2(-size / 2f + size / 6f + 2, size / 2f - size / 6f - 2), UIStyle.Bad, size / 6f, depth + 3);
         typeIcon.RaycastTarget = false;
         var typeLabel = UIStyle.Label(typeIcon.Transform, "Mark", "", Math.Max(10, size / 5), UIStyle.Text, Vector2.Zero, 0, depth + 4);
-        // A long count ("12500/2000") shrinks to the icon's width rather than run into its neighbour's.
-        var count = UIStyle.Label(t, "Count", "", Math.Max(12, size / 4), UIStyle.Text, new Vector2(size / 2f - 4, -size / 2f + size / 8f + 2), size - 6, depth + 4);
+        // Readable over any picture: the small text size at least, dark-edged, along the icon's bottom edge. A long count
+        // ("12500/2000") shrinks to the icon's width rather than run into its neighbour's.
+        int countSize = Math.Max(UIStyle.SmallSize, size / 4);
+        var count = UIStyle.Edged(UIStyle.Label(t, "Count", "", countSize, UIStyle.Text, new Vector2(size / 2f - 2, -size / 2f + (countSize + 4) / 2f + 1), size - 4, depth + 4));
         count.Overflow = UILabelOverflow.ShrinkContent;
-        count.Height = count.FontSize + 4;
+        count.Height = countSize + 4;
         count.Alignment = UILabelAlignment.Right;
         count.Pivot = UIPivot.Right;
-        count.Effect = UILabel.EffectStyle.Outline;
         var validity = GameIcons.Add(t, "Validity", GameIcons.Item("hourglass"), size / 3, new Vector2(size / 2f - size / 6f - 1, size / 2f - size / 6f - 1), depth + 4);
         var button = border.GameObject.AddComponent<UIButton>();
         button.TweenTarget = fill;

@@ -83,7 +83,7 @@ public sealed class ActorGather
         }
         SetGraph(go, TownAvatarGraphs.COMMAND_FSM, own);
         SetGraph(go, TownAvatarGraphs.CONTROL_FSM, own);
-        SetGraph(go, TownAvatarGraphs.SIMULATE_FSM, !own);
+        SetGraph(go, TownAvatarGraphs.SIMULATE_FSM, !own && TownAvatarGraphs.OthersStroll);
         t.Position = info.ActorPos;
         AddSoulPressEffect(0);
         return t;

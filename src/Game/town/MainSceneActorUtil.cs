@@ -29,11 +29,6 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
 
     public CallbackEvent<PlayerCommandType> OnPlayerDoCommandEvent = new();
 
-    /// <summary>Places other players; replaceable so tests can fix the positions.</summary>
-    public Random Random { get; set; } = Random.Shared;
-
-
-
     public TownAvatar? MainPlayer => _mainPlayer.Avatar;
     public IReadOnlyList<TownAvatar> OtherPlayers => _otherAvatars;
     public ActorGather MainPlayerGather => _mainPlayer;
@@ -171,7 +166,7 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
         for (int i = 0; i < count; i++)
         {
             var p = list[i];
-            float x = leftBorder + (float)Random.NextDouble() * (rightBorder - leftBorder);
+            float x = StandingPlace.X(p.player.PlayerId, leftBorder, rightBorder);
             var gather = new ActorGather();
             var info = new ActorAssemblyInfo(p.character.CharacterId, p.character.StageLevel, Camp.Enemy, p.player.SoulPressStage, p.player.KnifeId,
                 new Vector3(x, otherPlayerY, 0), p.player.PlayerId, p.character, OTHER_PLAYER_SORTING_ORDER + i);

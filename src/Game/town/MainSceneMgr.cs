@@ -20,9 +20,6 @@ public partial class MainSceneMgr : GameSystem
 
     public CallbackEvent OtherPlayerInfoChangedEvent = new();
 
-    /// <summary>Picks the shown character of each player; replaceable so tests can fix the choice.</summary>
-    public Random Random { get; set; } = Random.Shared;
-
     /// <summary>The unscaled clock the throttle reads.</summary>
     public Func<float> Clock { get; set; } = static () => Engine.Core.Time.UnscaledTime;
 
@@ -87,7 +84,7 @@ public partial class MainSceneMgr : GameSystem
             var sorted = list.OrderBy(static c => c, Comparer<CharacterSyncInfo>.Create(SortCharacter)).ToList();
             list.Clear();
             list.AddRange(sorted);
-            _otherPlayerList.Add(new SyncPlayer(info, list[Random.Next(list.Count)]));
+            _otherPlayerList.Add(new SyncPlayer(info, list[StandingPlace.Pick(info.PlayerId, list.Count)]));
         }
         _lastSyncPlayerTime = Clock();
         OtherPlayerInfoChangedEvent.Raise();

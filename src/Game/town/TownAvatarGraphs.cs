@@ -22,6 +22,9 @@ public static class TownAvatarGraphs
 
     private static FsmGraph? s_command, s_control, s_simulate;
 
+    /// <summary>Whether other players' figures stroll; a captured screen keeps them standing where they were placed.</summary>
+    public static bool OthersStroll { get; set; } = true;
+
     public static FsmGraph Command => s_command ??= new FsmBuilder(COMMAND_FSM)
         .Float(TARGET_X).Bool(IS_RUN).Bool(IS_FINISH)
         .State("Idle", s => s

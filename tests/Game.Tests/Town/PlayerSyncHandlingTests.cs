@@ -20,7 +20,7 @@ public class PlayerSyncHandlingTests : CoreFixture
     [Fact]
     public void An_answer_sorts_each_roster_by_fight_ability_and_skips_players_without_characters()
     {
-        var mgr = new MainSceneMgr { Random = new Random(3) };
+        var mgr = new MainSceneMgr();
         int raised = 0;
         mgr.OtherPlayerInfoChangedEvent += () => raised++;
         var msg = new ResPlayerSyncMessage();

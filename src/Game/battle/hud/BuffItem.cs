@@ -107,7 +107,9 @@ public sealed class BuffItem : Component
         var t = frame.Transform;
         var icon = UIStyle.Box(t, "imgBuff", SIZE - 4, SIZE - 4, Vector2.Zero, UIStyle.Good, 5, 21);
         icon.RaycastTarget = false;
-        var glyph = UIStyle.Label(icon.Transform, "glyph", "", 13, Color.White, Vector2.Zero, 0, 22);
+        // Over the time mask and dark-edged: the mask darkens the icon as the time runs out, the icon pulses
+        // see-through over its last seconds, and the battle shows through it.
+        var glyph = UIStyle.Edged(UIStyle.Label(icon.Transform, "glyph", "", 13, Color.White, Vector2.Zero, 0, 25));
         var mask = UIStyle.Box(t, "imgMask", SIZE - 4, SIZE - 4, Vector2.Zero, new Color(0f, 0f, 0f, 0.6f), 0, 23);
         mask.RaycastTarget = false;
         mask.Filled = true;
@@ -115,7 +117,7 @@ public sealed class BuffItem : Component
         // The darkened part grows down from the top as the time runs out.
         mask.Invert = true;
         mask.FillAmount = 0f;
-        var count = UIStyle.Label(t, "labelOverlayCount", "", 12, UIStyle.Gold, new Vector2(SIZE / 2 - 5, -SIZE / 2 + 6), 0, 24);
+        var count = UIStyle.Edged(UIStyle.Label(t, "labelOverlayCount", "", 12, UIStyle.Gold, new Vector2(SIZE / 2 - 5, -SIZE / 2 + 6), 0, 24));
         var pulse = icon.GameObject.AddComponent<TweenAlpha>();
         pulse.From = 1f;
         pulse.To = 0.35f;

@@ -384,17 +384,10 @@ public partial class WorldBossMgr : GameSystem
             // Nobody to show for a player without characters.
             if (list.Count == 0) continue;
             list.Sort((a, b) => b.Fighting.CompareTo(a.Fighting));
-            _syncPlayerInfo.Add(new SyncPlayer(p, list[ShownIndex(p.PlayerId, _baseInfo.boosId, list.Count)]));
+            _syncPlayerInfo.Add(new SyncPlayer(p, list[StandingPlace.Pick(p.PlayerId, list.Count)]));
         }
         Log("ResWorldBossPlayerSyncMessage create syncPlayerInfo:{0} time:{1}", _syncPlayerInfo.Count, SystemTimeInt);
     }
-
-    /// <summary>
-    /// Which of a player's heroes (sorted by fight ability) stands in the map: drawn from a stream seeded by what the
-    /// server declared, the player and the boss, so every hero is equally likely and the same answer shows the same.
-    /// </summary>
-    public static int ShownIndex(long playerId, int bossId, int count) =>
-        new RandomStream(RandomStream.Derive((int)(playerId ^ (playerId >> 32)), bossId)).Next(0, count);
 
     public PlayerSyncInfo? GetOtherPlayerInfoById(long id)
     {

@@ -34,7 +34,6 @@ public sealed partial class WorldBossSyncManager : SceneSingleton<WorldBossSyncM
     private TimerEvent? _damageTEvent;
     private bool _aboutToStartHandled;
     private readonly Subscriptions _subs = new();
-    private readonly Random _placement = new();
 
     public IReadOnlyList<ActorGather> OtherPlayers => _otherPlayerList;
     public ActorBasicState? Boss => _boss;
@@ -112,7 +111,7 @@ public sealed partial class WorldBossSyncManager : SceneSingleton<WorldBossSyncM
 
     private void SpawnOtherPlayerImpl(WorldBossMgr.SyncPlayer e, int i)
     {
-        float x = leftBorder + (float)_placement.NextDouble() * (rightBorder - leftBorder);
+        float x = StandingPlace.X(e.player.PlayerId, leftBorder, rightBorder);
         var info = new ActorAssemblyInfo(e.character.CharacterId, e.character.StageLevel, Camp.Enemy, e.player.SoulPressStage, e.player.KnifeId,
             new Vector3(x, otherPlayerY, 0f), e.player.PlayerId, e.character, i + 1);
         var gather = new ActorGather();
