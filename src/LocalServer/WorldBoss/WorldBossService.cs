@@ -106,6 +106,10 @@ public sealed class WorldBossService : IDisposable
 
     public KeptHitPoints Hp { get; } = new();
 
+    /// <summary>The world's mail, by which a ranked player away at the settlement is paid (collected when he comes back).</summary>
+    public Social.MailService? Mail { get; set; }
+    public const string MAIL_SENDER = "World Boss", MAIL_SUBJECT = "World boss rank reward";
+
     // Settings of the event (operators and tests change them before a schedule).
     public int MaxHp { get; set; } = 2_000_000;
     public int FightSeconds { get; set; } = 600;
@@ -592,7 +596,7 @@ public sealed class WorldBossService : IDisposable
     public bool CheckEnd()
     {
         ResFightResultMessage result;
-        List<(long Id, List<ItemRewardInfo> Items)> pay = [];
+        List<(long Id, int Rank, List<ItemRewardInfo> Items)> pay = [];
         HashSet<long> inMap;
         int left;
         bool tell;
@@ -607,7 +611,7 @@ public sealed class WorldBossService : IDisposable
             result = FinalResult();
             var table = RewardTable();
             foreach (var r in result.GetRankList().Where(r => fighters.TryGetValue(r.PlayerId, out var f) && !f.Generated))
-                if (table.Find(t => r.Rank >= t.MinRank && r.Rank <= t.MaxRank) is { } t) pay.Add((r.PlayerId, t.GetItemList()));
+                if (table.Find(t => r.Rank >= t.MinRank && r.Rank <= t.MaxRank) is { } t) pay.Add((r.PlayerId, r.Rank, t.GetItemList()));
             Results.Add(result);
             // The map's fights end with the event: nobody is in the map of a settled one.
             inMap = [.. fighters.Values.Where(f => f.InMap && !f.Generated).Select(f => f.PlayerId)];
@@ -627,11 +631,17 @@ public sealed class WorldBossService : IDisposable
                         c.Send(end);
                     }
                 foreach (var c in sessions) c.Send(result);
-                if (pay.Find(x => x.Id == p.PlayerId) is { Items: { } items })
+                if (pay.Find(x => x.Id == p.PlayerId) is { Items: { } items } row)
                 {
+                    if (sessions.Count == 0)
+                    {
+                        // Nobody to grant to now: the reward waits in his mailbox, kept with this settlement's commit.
+                        Mail?.Send(p, MAIL_SENDER, MAIL_SUBJECT, $"Your rank in the world boss: {row.Rank}.", items.Select(i => (i.ItemId, i.ItemCount)), validMs: null);
+                        continue;
+                    }
                     var receipt = new ResRewardResultMessage { SystemType = (int)SystemType.WorldBoss };
                     receipt.RewardList.AddRange(items.Select(i => new ItemInfo { ItemId = i.ItemId, ItemCount = i.ItemCount }));
-                    if (sessions.Count > 0) players.Grant(sessions[0], p, items.Select(i => (i.ItemId, i.ItemCount)));
+                    players.Grant(sessions[0], p, items.Select(i => (i.ItemId, i.ItemCount)));
                     foreach (var c in sessions) c.Send(receipt);
                 }
             }

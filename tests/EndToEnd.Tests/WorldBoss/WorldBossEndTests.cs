@@ -137,4 +137,40 @@ public sealed class WorldBossEndTests : IDisposable
         boss.Running();
         Enter(fighter);
     }
+
+    [Fact]
+    public void A_ranked_fighter_away_at_the_end_collects_his_reward_by_mail_once_after_a_restart()
+    {
+        using (var world = LocalWorld.Start(kept: new WorldStore(WorldDatabase.Open(Db))))
+        {
+            Hold(world.WorldBoss, 0);
+            var away = EnterMap(world, "away");
+            away.Dispose();
+            peers.Remove(away);
+            Until(() => world.Server.Sessions.Count == 0, "the server saw him leave");
+            Advance(world.WorldBoss.FightSeconds + 1);
+            Until(() => world.WorldBoss.Settled, "settled on its own clock");
+        }
+        SqliteConnection.ClearAllPools();
+
+        // Restarted between the settlement and his login: the reward waits in his mailbox, paid once.
+        using var reopened = LocalWorld.Start(kept: new WorldStore(WorldDatabase.Open(Db)));
+        var back = new ChatPeer(reopened.Server, "away", "pw");
+        peers.Add(back);
+        Until(() => back.Got<Game.Social.Mail.ResAllMailInfoMessage>().Any(), "mailbox at game start");
+        var reward = back.Got<Game.Social.Mail.ResAllMailInfoMessage>().Single().MailInfo.Single(m => m.SenderName == WorldBossService.MAIL_SENDER);
+        // Fifth after the four generated players, who dealt nothing here: rank 1 pays the top row.
+        var row = WorldBossService.RewardTable()[0].GetItemList();
+        Assert.Equal(row.Select(i => (i.ItemId, i.ItemCount)), reward.AttachInfo.Select(a => (a.ItemId, a.ItemCount)));
+        long soulBefore = reopened.Players.HeldOf(reopened.Login.Accounts.Single(a => a.Name == "away").Players.Values.Single(), (int)Game.Player.PlayerAttributeType.Soul);
+        foreach (int expected in new[] { 0, 1 })
+        {
+            int before = back.Got<Game.Social.Mail.ResGetMailAttachMessage>().Count();
+            back.Send(new Game.Social.Mail.ReqGetMailAttachMessage { MailId = reward.MailId });
+            Until(() => back.Got<Game.Social.Mail.ResGetMailAttachMessage>().Count() > before, "collection answered");
+            Assert.Equal(expected, back.Got<Game.Social.Mail.ResGetMailAttachMessage>().Last().Result);
+        }
+        long soulAfter = reopened.Players.HeldOf(reopened.Login.Accounts.Single(a => a.Name == "away").Players.Values.Single(), (int)Game.Player.PlayerAttributeType.Soul);
+        Assert.Equal(row.Single(i => i.ItemId == (int)Game.Player.PlayerAttributeType.Soul).ItemCount, soulAfter - soulBefore);
+    }
 }
