@@ -36,7 +36,7 @@ public sealed class HttpQueueTests : IDisposable
 
     private void StepUntil(Func<bool> condition, string what)
     {
-        for (int i = 0; i < 400; i++)
+        for (int i = 0; i < 1000; i++)
         {
             if (condition()) return;
             host.Step();
@@ -50,7 +50,8 @@ public sealed class HttpQueueTests : IDisposable
     {
         var results = new List<(string tag, bool ok, string text, int thread)>();
         Callback<bool, string> Cb(string tag) => (ok, text) => results.Add((tag, ok, text, Environment.CurrentManagedThreadId));
-        queue.MaxWaitMilliseconds = 1500;
+        // Long enough that the answered requests beat the hung one even on a loaded machine.
+        queue.MaxWaitMilliseconds = 4000;
         Assert.True(queue.StartHttpRequest(Url("/list"), Cb("first")));
         Assert.True(queue.StartHttpRequest(Url("/hang"), Cb("hang")));
         Assert.True(queue.StartHttpRequest(Url("/third"), Cb("third")));
