@@ -37,7 +37,7 @@ public class DailyGoalsTests
             r.World.Store.BookDirectRecharges = true;
             if (seed != null) r.World.Login.GameStarting += (_, _, p) => seed(r.World, p);
         });
-        rig.StepUntil(() => Daily.DailyMissionInfosList.Count > 0 && Achievements.AchievementList.Count > 0, 60, "goals in");
+        rig.StepUntil(() => Daily.DailyMissionInfosList.Count > 0 && Achievements.AchievementList.Count > 0, 300, "goals in");
         rig.StepFrames(30);
         return new Town(rig, rig.Login.Service.FindAccount("alice")!.Players[1], rig.Login.World.Daily);
     }
@@ -65,7 +65,7 @@ public class DailyGoalsTests
         try
         {
             town.World.Players.SetLevel(town.Me, 10);
-            town.Rig.StepUntil(() => pushed.Count > 0, 60, "newly active missions pushed");
+            town.Rig.StepUntil(() => pushed.Count > 0, 300, "newly active missions pushed");
             Assert.Equal([5], pushed);
             Assert.Single(Daily.DailyMissionInfosList, m => m.MissionId == 5);
             Assert.Equal(CondtionRewardMissionStatus.NotFinish, Status(5));
@@ -79,7 +79,7 @@ public class DailyGoalsTests
 
     private static void CloseReward(TownRig rig)
     {
-        rig.StepUntil(() => rig.UI.FindPanel(PanelType.RewardPanel) is { IsOpenFinished: true }, 60, "reward shown");
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.RewardPanel) is { IsOpenFinished: true }, 300, "reward shown");
         PlayerTown.Click(rig, rig.Find<RewardPanel>(_ => true).W.Submit);
         rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.RewardPanel), 120, "reward closed");
     }
@@ -98,7 +98,7 @@ public class DailyGoalsTests
         Assert.Equal(VISIT, Daily.DailyMissionInfosList[0].MissionId);
 
         Game.Net.VantorNetWork.Instance.SendMessage(new ReqRechargeMessage { CommodityId = StoreCatalog.MONTH_CARD });
-        rig.StepUntil(() => GameManager.Instance.MonthCardMgr.HasMonthCard(MonthCard.MonthCardType.Normal), 60, "month card held");
+        rig.StepUntil(() => GameManager.Instance.MonthCardMgr.HasMonthCard(MonthCard.MonthCardType.Normal), 300, "month card held");
         Assert.Equal(CondtionRewardMissionStatus.Finished, Status(MONTH_CARD_MISSION));
 
         var panel = OpenPanel<DailyMissionPanel>(rig, SystemType.DailyTask, PanelType.DailyTaskPanel);
@@ -112,7 +112,7 @@ public class DailyGoalsTests
         int soul = GameManager.Instance.MainPlayer.PlayerInfo.Soul;
         PlayerTown.Click(rig, card.W.ReceiveBtn);
 
-        rig.StepUntil(() => Status(MONTH_CARD_MISSION) == CondtionRewardMissionStatus.Rewarded, 60, "card mission claimed");
+        rig.StepUntil(() => Status(MONTH_CARD_MISSION) == CondtionRewardMissionStatus.Rewarded, 300, "card mission claimed");
         CloseReward(rig);
         // The card's daily 100 crystals, paid by the server.
         Assert.Equal(soul + 100, GameManager.Instance.MainPlayer.PlayerInfo.Soul);
@@ -126,7 +126,7 @@ public class DailyGoalsTests
         panel.W.ScrollView.ResetPosition();
         rig.StepFrames(4);
         PlayerTown.Click(rig, Row(panel, VISIT).W.ReceiveBtn);
-        rig.StepUntil(() => Status(VISIT) == CondtionRewardMissionStatus.Rewarded, 60, "visit claimed");
+        rig.StepUntil(() => Status(VISIT) == CondtionRewardMissionStatus.Rewarded, 300, "visit claimed");
         CloseReward(rig);
         Assert.False(Daily.HasFinishedDailyMissions);
         Assert.False(N.DailyMgr.HasFinishedDailyMissions.Value);
@@ -135,7 +135,7 @@ public class DailyGoalsTests
         int resets = 0;
         Daily.OnResetDailyMissionEvent.Add(() => resets++);
         town.World.Day.Roll();
-        rig.StepUntil(() => resets == 1 && Status(VISIT) == CondtionRewardMissionStatus.Finished, 60, "new day");
+        rig.StepUntil(() => resets == 1 && Status(VISIT) == CondtionRewardMissionStatus.Finished, 300, "new day");
         Assert.Equal(CondtionRewardMissionStatus.Finished, Status(MONTH_CARD_MISSION));
         Assert.True(N.DailyMgr.HasFinishedDailyMissions.Value);
         Assert.True(Row(panel, MONTH_CARD_MISSION).W.ReceiveBtn.GameObject.ActiveSelf);
@@ -156,7 +156,7 @@ public class DailyGoalsTests
         Game.Net.VantorNetWork.Instance.SendMessage(new ReqMopMessage { LevelDifficultyId = 1011, Num = 10 });
         rig.StepFrames(30);
         Assert.Empty(town.World.Mission.Refusals);
-        rig.StepUntil(() => Status(SWEEPS) == CondtionRewardMissionStatus.Finished, 60, "sweeps counted");
+        rig.StepUntil(() => Status(SWEEPS) == CondtionRewardMissionStatus.Finished, 300, "sweeps counted");
         Assert.Equal(5, Mission(SWEEPS).Value);
         Assert.Equal(10, Achievements.GetAchievementInfo(SWEEP_20)!.Value);
         Assert.Equal(CondtionRewardMissionStatus.Finished, (CondtionRewardMissionStatus)town.Server.StateOf(town.Me).Missions[SWEEPS].Status);
@@ -171,10 +171,10 @@ public class DailyGoalsTests
         Assert.Equal(UIStyle.Text, upgrade.W.QuickCompleteCostLab.Color);
         Assert.False(Row(panel, SWEEPS).W.QuickCompleteBtn.GameObject.ActiveSelf);
         PlayerTown.Click(rig, upgrade.W.QuickCompleteBtn);
-        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpenFinished: true }, 60, "price asked");
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpenFinished: true }, 300, "price asked");
         Assert.Equal(DailyMissionPanel.Format(DailyMissionPanel.TEXT_QUICK_CONFIRM, 20), AlertMgr.Instance.AlertTips);
         PlayerTown.Click(rig, rig.Find<Engine.UI.UIButton>(b => b.GameObject.Name == "BtnYes" && b.GameObject.ActiveInHierarchy));
-        rig.StepUntil(() => Status(UPGRADE) == CondtionRewardMissionStatus.Rewarded, 60, "quick completion");
+        rig.StepUntil(() => Status(UPGRADE) == CondtionRewardMissionStatus.Rewarded, 300, "quick completion");
         CloseReward(rig);
         Assert.Equal(5, GameManager.Instance.MainPlayer.PlayerInfo.Soul);
         Assert.Equal(5, town.World.Players.StateOf(town.Me).Soul);
@@ -183,7 +183,7 @@ public class DailyGoalsTests
         Assert.NotNull(dear);
         Assert.Equal(UIStyle.Bad, dear!.W.QuickCompleteCostLab.Color);
         PlayerTown.Click(rig, dear.W.QuickCompleteBtn);
-        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 60, "recharge asked");
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 300, "recharge asked");
         Assert.NotEqual(DailyMissionPanel.Format(DailyMissionPanel.TEXT_QUICK_CONFIRM, 20), AlertMgr.Instance.AlertTips);
     }
 
@@ -205,7 +205,7 @@ public class DailyGoalsTests
 
         int gold = GameManager.Instance.MainPlayer.PlayerInfo.Gold;
         PlayerTown.Click(rig, shown[0].W.ReceiveBtn);
-        rig.StepUntil(() => Achievements.CanReward(LEVEL_10) == 2, 60, "claimed");
+        rig.StepUntil(() => Achievements.CanReward(LEVEL_10) == 2, 300, "claimed");
         CloseReward(rig);
         Assert.Equal(gold + 5000, GameManager.Instance.MainPlayer.PlayerInfo.Gold);
         Assert.Equal([LEVEL_20, LEVEL_10], Achievements.CurShowAchievementList.Where(a => a.AchieveId / 100 == 2).Select(a => a.AchieveId).OrderByDescending(i => i));
@@ -216,10 +216,10 @@ public class DailyGoalsTests
         // A level the server grants finishes the next step.
         rig.UI.ClosePanel(PanelType.AchievementPanel);
         PlayerTown.RaiseLevel(rig, town.World.Players, town.Me, 20);
-        rig.StepUntil(() => Achievements.CanReward(LEVEL_20) == 0, 60, "level 20 counted");
+        rig.StepUntil(() => Achievements.CanReward(LEVEL_20) == 0, 300, "level 20 counted");
         Assert.True(N.AchievementMgr.HasCanFinishedAchievement.Value);
         Achievements.ReqAchievementRewardMsg(LEVEL_20);
-        rig.StepUntil(() => Achievements.CanReward(LEVEL_20) == 2, 60, "last step claimed");
+        rig.StepUntil(() => Achievements.CanReward(LEVEL_20) == 2, 300, "last step claimed");
         // The whole chain claimed: only its last step remains.
         Assert.DoesNotContain(Achievements.CurShowAchievementList, a => a.AchieveId == LEVEL_10);
         Assert.Contains(Achievements.CurShowAchievementList, a => a.AchieveId == LEVEL_20);

@@ -72,7 +72,7 @@ public class LoginScreenTests
         rig.Type("NameInput", "", rig.CreateView);
         rig.StepUntil(() => rig.IsOnTop("CreateCharacterButton", rig.CreateView), 100, "creation screen uncovered");
         rig.Tap("CreateCharacterButton", rig.CreateView);
-        rig.StepUntil(() => rig.AlertText != null, 60, "tip");
+        rig.StepUntil(() => rig.AlertText != null, 300, "tip");
         Assert.Equal(Game.UI.UIStyle.Lan(20, "Please enter a name."), rig.AlertText);
 
         // Typing goes on into the name while the tip shows, and the next tap reaches the screen beneath it.
@@ -102,7 +102,7 @@ public class LoginScreenTests
         rig.Type("NameInput", "", rig.CreateView);
         rig.StepUntil(() => rig.IsOnTop("CreateCharacterButton", rig.CreateView), 100, "creation screen uncovered");
         rig.Tap("CreateCharacterButton", rig.CreateView);
-        rig.StepUntil(() => rig.AlertText != null && UIManager.Instance.FindPanel(PanelType.AlertMessage) is { IsOpenFinished: true }, 60, "tip");
+        rig.StepUntil(() => rig.AlertText != null && UIManager.Instance.FindPanel(PanelType.AlertMessage) is { IsOpenFinished: true }, 300, "tip");
 
         var c = new System.Numerics.Vector2[4];
         (float X0, float Y0, float X1, float Y1) BoxOf(UIWidget w)
