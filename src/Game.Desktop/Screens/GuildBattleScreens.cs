@@ -43,7 +43,8 @@ public sealed class GuildBattleScreens : Component
         var go = new GameObject(nameof(GuildBattleScreens));
         DontDestroyOnLoad(go);
         var s = go.AddComponent<GuildBattleScreens>();
-        if (panel == "guildbattlefight") ScreenCapture.Hold();
+        // A fight and its result sequence move on for seconds: the picture waits for the step it shows.
+        if (panel is "guildbattlefight" or "guildbattlewin" or "guildbattlelose") ScreenCapture.Hold();
         foreach (var step in StepsOf(panel, world)) s._steps.Enqueue(step);
     }
 
@@ -106,6 +107,14 @@ public sealed class GuildBattleScreens : Component
             foreach (var v in victims.ToList()) v.OnDOT(hitter.AttackState, v.Health + 1f, false, Game.Battle.Actors.HpChangeMiscType.Default);
             return true;
         }
+        // A won fight's sequence ends on its buttons; a lost one's waits on the reward sheet for the player's tap.
+        bool Result(bool win)
+        {
+            if (GangBattleWinController.Current is not { } chain) return false;
+            if ((win ? chain.Buttons.OpenClosePanel : chain.Reward.OpenClosePanel) is not { IsOpened: true, IsOpenFinished: true }) return false;
+            ScreenCapture.Now();
+            return true;
+        }
         List<Func<bool>> signed = [Hall, Entry, SignUp, Dismiss];
         List<Func<bool>> field = [.. signed, To(GangBattleMgr.Period.Prepare), To(GangBattleMgr.Period.Fight), Entry];
         return panel switch
@@ -122,8 +131,8 @@ public sealed class GuildBattleScreens : Component
             "guildbattlefield" => field,
             "guildbattleprepare" => [.. field, Card],
             "guildbattlefight" => [.. field, Card, Fight, new FightAWhile().Step],
-            "guildbattlewin" => [.. field, Card, Fight, () => End(true)],
-            "guildbattlelose" => [.. field, Card, Fight, () => End(false)],
+            "guildbattlewin" => [.. field, Card, Fight, () => End(true), () => Result(true)],
+            "guildbattlelose" => [.. field, Card, Fight, () => End(false), () => Result(false)],
             _ => [],
         };
     }

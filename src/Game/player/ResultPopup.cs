@@ -5,7 +5,10 @@ using Game.UI;
 
 namespace Game.Player;
 
-/// <summary>The frame the battle result popups share: a dim layer that closes on a tap when armed, a card with a grid and a line of text.</summary>
+/// <summary>
+/// The frame the battle result popups share: a dim layer over what lies beneath while the popup shows, a tap layer
+/// over it that closes the popup when armed, a card with a grid and a line of text.
+/// </summary>
 internal static class ResultPopup
 {
     public static (GameObject Root, UIRectSprite Card, UIButton CloseTrigger, UIGrid Grid, UILabel Description) Build(Transform? parent, string name, int depth, int width, int height)
@@ -14,7 +17,9 @@ internal static class ResultPopup
         if (parent != null) root.Transform.SetParent(parent, false);
         var view = root.AddComponent<OpenClosePanel>();
         view.panelType = PanelType.None;
-        var trigger = UIStyle.Button(root.Transform, "CloseTrigger", "", 4000, 4000, Vector2.Zero, UIStyle.Backdrop, 0);
+        // The dim stays while the popup shows, armed or not: a card over an earlier result panel shades it too.
+        UIStyle.Box(root.Transform, "Shade", 4000, 4000, Vector2.Zero, UIStyle.Backdrop, 0).RaycastTarget = false;
+        var trigger = UIStyle.Button(root.Transform, "CloseTrigger", "", 4000, 4000, Vector2.Zero, UIStyle.Backdrop with { A = 0 }, 0);
         if (UIStyle.Caption(trigger) is { } caption) caption.GameObject.SetActive(false);
         var card = UIStyle.Card(root.Transform, "Card", width, height, Vector2.Zero, 1);
         var rows = UIStack.Down(UIBox.Of(card).Inset(24, 20), 10);

@@ -25,7 +25,8 @@ public abstract class RewardResultChain : ResultChain
     /// <summary>The reward sheet, the buttons and the ways to grow stronger, in that order of drawing.</summary>
     protected void MakeRewardPanels(Transform t)
     {
-        _reward = RewardItemPanel.Create(t);
+        // Under the buttons (75): the sheet's dim shades the portraits, not the way out.
+        _reward = RewardItemPanel.Create(t, 72);
         MakeButtons(t);
         _increase = IncreaseApproachPanel.Create(t);
     }
