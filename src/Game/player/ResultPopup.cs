@@ -5,10 +5,7 @@ using Game.UI;
 
 namespace Game.Player;
 
-/// <summary>
-/// The frame the battle result popups share: a dim layer over what lies beneath while the popup shows, a tap layer
-/// over it that closes the popup when armed, a card with a grid and a line of text.
-/// </summary>
+/// <summary>The frame the battle result popups share: a dim layer that closes on a tap when armed, a card with a grid and a line of text.</summary>
 internal static class ResultPopup
 {
     public static (GameObject Root, UIRectSprite Card, UIButton CloseTrigger, UIGrid Grid, UILabel Description) Build(Transform? parent, string name, int depth, int width, int height)
@@ -17,9 +14,7 @@ internal static class ResultPopup
         if (parent != null) root.Transform.SetParent(parent, false);
         var view = root.AddComponent<OpenClosePanel>();
         view.panelType = PanelType.None;
-        // The dim stays while the popup shows, armed or not: a card over an earlier result panel shades it too.
-        UIStyle.Box(root.Transform, "Shade", 4000, 4000, Vector2.Zero, UIStyle.Backdrop, 0).RaycastTarget = false;
-        var trigger = UIStyle.Button(root.Transform, "CloseTrigger", "", 4000, 4000, Vector2.Zero, UIStyle.Backdrop with { A = 0 }, 0);
+        var trigger = UIStyle.Button(root.Transform, "CloseTrigger", "", 4000, 4000, Vector2.Zero, UIStyle.Backdrop, 0);
         if (UIStyle.Caption(trigger) is { } caption) caption.GameObject.SetActive(false);
         var card = UIStyle.Card(root.Transform, "Card", width, height, Vector2.Zero, 1);
         var rows = UIStack.Down(UIBox.Of(card).Inset(24, 20), 10);
@@ -33,5 +28,14 @@ internal static class ResultPopup
         var description = UILayout.Place(UIStyle.Label(card.Transform, "LabelDescription", "", UIStyle.BodySize, UIStyle.TextDim, default, width - 48, 10), rows.Rest);
         trigger.GameObject.SetActive(false);
         return (root, card, trigger, grid, description);
+    }
+
+    /// <summary>Leaves a popup's tap layer clear, for a sequence that dims beneath all its popups at once.</summary>
+    public static void Clear(UIButton trigger)
+    {
+        var clear = UIStyle.Backdrop with { A = 0 };
+        trigger.DefaultColor = clear;
+        trigger.Hover = trigger.Pressed = clear;
+        if (trigger.GameObject.GetComponent<UIWidget>() is { } w) w.Color = clear;
     }
 }

@@ -1,7 +1,10 @@
+using System.Numerics;
 using Engine.Scene;
+using Engine.UI;
 using Game.Battle.Flow;
 using Game.Core;
 using Game.Player;
+using Game.UI;
 
 namespace Game.Battle.Result;
 
@@ -14,6 +17,7 @@ public abstract class RewardResultChain : ResultChain
     private RewardItemPanel _reward = null!;
     private IncreaseApproachPanel _increase = null!;
     private readonly List<RewardItem> _rewardList = [];
+    private GameObject _shade = null!;
 
     /// <summary>The portraits the first panel showed.</summary>
     protected List<AvatarInfo> _avatarList = [];
@@ -22,14 +26,27 @@ public abstract class RewardResultChain : ResultChain
     public IncreaseApproachPanel Increase => _increase;
     public IReadOnlyList<AvatarInfo> Avatars => _avatarList;
 
-    /// <summary>The reward sheet, the buttons and the ways to grow stronger, in that order of drawing.</summary>
+    /// <summary>
+    /// The reward sheet, the buttons and the ways to grow stronger, in that order of drawing, over one dim: the win
+    /// or lose card, the sheet and the buttons stand together, so the sequence shades the battle once beneath them all
+    /// and its cards keep their tap-to-close layers clear.
+    /// </summary>
     protected void MakeRewardPanels(Transform t)
     {
-        // Under the buttons (75): the sheet's dim shades the portraits, not the way out.
-        _reward = RewardItemPanel.Create(t, 72);
+        // Above the battle's interface, under the first card (70).
+        t.GameObject.AddComponent<UIPanel>().Depth = 69;
+        var shade = UIStyle.Box(t, "Shade", 4000, 4000, Vector2.Zero, UIStyle.Backdrop, 0);
+        shade.RaycastTarget = false;
+        _shade = shade.GameObject;
+        _shade.SetActive(false);
+        _reward = RewardItemPanel.Create(t);
         MakeButtons(t);
         _increase = IncreaseApproachPanel.Create(t);
+        foreach (var trigger in new[] { Win.W.CloseTrigger, Lose.W.CloseTrigger, _reward.W.CloseTrigger }) ResultPopup.Clear(trigger);
     }
+
+    /// <summary>The sequence starts: the battle goes dim under it.</summary>
+    protected void ShowShade() => _shade.SetActive(true);
 
     /// <summary>Fills the reward sheet with the items under the title and opens it; a closable sheet waits for the player.</summary>
     protected void ShowReward(IEnumerable<RewardItem> items, string title, bool closable)
@@ -77,6 +94,7 @@ public abstract class RewardResultChain<TSelf> : RewardResultChain where TSelf :
     {
         IsWin = isSuccess;
         Detach();
+        ShowShade();
         if (isSuccess) OpenWinChain();
         else OpenLoseChain();
     }

@@ -52,10 +52,9 @@ public sealed class GangActivityFinishedController : Component
         var t = go.Transform;
         r._win = WinPanel.Create(t);
         r._challenge = ChallengePanel.Create(t);
-        // The reward sheets lie under the buttons (75): a sheet's dim shades the portraits, not the way out.
-        r._rewardExp = RewardExpPanel.Create(t, 72);
-        r._rewardItem = RewardItemPanel.Create(t, 72);
-        r._killReward = RewardExpPanel.Create(t, 72);
+        r._rewardExp = RewardExpPanel.Create(t);
+        r._rewardItem = RewardItemPanel.Create(t);
+        r._killReward = RewardExpPanel.Create(t);
         r._buttons = ButtonAreaPanel.Create(t);
         var gm = GameManager.Instance;
         r._subs.On(gm.GangActivityMgr.OnGangActivityBattleFinishedEvent, r.OnGangActivityFinished);
