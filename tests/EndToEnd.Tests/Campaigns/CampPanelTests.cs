@@ -149,8 +149,11 @@ public class CampPanelTests
         Click(rig, panel.btnCDKEY!);
         var cd = panel.CdKey!;
         rig.StepUntil(() => cd.IsOpened, 10, "gift code window");
+        var notices = new List<string>();
+        rig.UI.OnNewPopNoticeEvent += notices.Add;
         Click(rig, cd.okBtn!);
-        Assert.Equal(0, rig.Login.Server.CountReceived(311203)); // nothing typed, nothing sent
+        Assert.Equal(0, rig.Login.Server.CountReceived(311203)); // nothing typed, nothing sent, and the player is asked for it
+        Assert.Equal([LanUtil.GetLanStr(101206)], notices);
         int soul = CampTown.Players(rig).HeldOf(me, 4);
         cd.cdKeyLab!.Value = "WELCOME2027";
         Click(rig, cd.okBtn!);

@@ -94,9 +94,12 @@ internal static class CampUI
     /// state the row shows, the state the server last sent (it refuses before the start and after the end), and the
     /// times left of an exchange (-1 without limit).
     /// </summary>
-    public static string? WhyNoClaim(CampRewardState state, CampRewardState server, int timesLeft, bool exchange)
-    {
-        int text = (state, server) switch
+    public static string? WhyNoClaim(CampRewardState state, CampRewardState server, int timesLeft, bool exchange) =>
+        WhyNoClaimText(state, server, timesLeft, exchange) is var text and not 0 ? LanUtil.GetLanStr(text) : null;
+
+    /// <summary>The text id of <see cref="WhyNoClaim"/>, 0 when the claim can be made.</summary>
+    public static int WhyNoClaimText(CampRewardState state, CampRewardState server, int timesLeft, bool exchange) =>
+        (state, server) switch
         {
             (CampRewardState.Rewarded, _) => exchange ? TEXT_NONE_LEFT : TEXT_CLAIMED,
             (CampRewardState.TimeNotReach, _) or (_, CampRewardState.TimeNotReach) => TEXT_NOT_STARTED,
@@ -106,8 +109,6 @@ internal static class CampUI
             _ when exchange => TEXT_TOO_FEW,
             _ => TEXT_NOT_REACHED,
         };
-        return text == 0 ? null : LanUtil.GetLanStr(text);
-    }
 
     public static string Format(string format, params object[] args)
     {
