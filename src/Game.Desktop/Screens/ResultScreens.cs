@@ -7,12 +7,12 @@ namespace Game.Desktop;
 
 /// <summary>
 /// The steps of a battle's result screen, on the first campaign level won: each step tapped away as a player would,
-/// N of them ("taps:N"), or all until the button row is up ("buttons"); "damage" then opens the damage statistics
-/// from the row.
+/// N of them ("taps:N"), or all until the button row is up ("row", not "buttons": the catalogue's files of a screen
+/// named so would be taken for another screen's button probe); "damage" then opens the damage statistics from the row.
 /// </summary>
 [Screen("result", "taps:1", "The first campaign level won, its first result step tapped away.", With = "login:win")]
 [Screen("result", "taps:2", "The first campaign level won, two result steps tapped away.", With = "login:win")]
-[Screen("result", "buttons", "The first campaign level won, tapped through to the result's button row.", With = "login:win")]
+[Screen("result", "row", "The first campaign level won, tapped through to the result's button row.", With = "login:win")]
 [Screen("result", "damage", "The first campaign level won, the damage statistics opened from the result's button row.", With = "login:win")]
 public sealed class ResultScreens : Component
 {
@@ -27,7 +27,7 @@ public sealed class ResultScreens : Component
         string step = ScreenCatalogue.StepOn("result");
         int taps = -1;
         if (step.StartsWith("taps:", StringComparison.Ordinal) && !int.TryParse(step.AsSpan(5), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out taps)) return;
-        if (taps < 0 && step is not ("buttons" or "damage")) return;
+        if (taps < 0 && step is not ("row" or "damage")) return;
         var go = new GameObject(nameof(ResultScreens));
         DontDestroyOnLoad(go);
         var s = go.AddComponent<ResultScreens>();

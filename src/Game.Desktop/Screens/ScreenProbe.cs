@@ -123,7 +123,8 @@ public sealed class ScreenProbe : Component
             if (start.Scene == SceneManager.ActiveSceneName && ui != null)
             {
                 foreach (var t in OpenPanels().Except(start.Panels).Reverse()) ui.ClosePanel(t, true);
-                foreach (var t in start.Panels.Except(OpenPanels())) ui.OpenPanel(t, true);
+                // Opened again with what they were first handed: a panel opened bare would show stale data and act on none.
+                foreach (var t in start.Panels.Except(OpenPanels())) ui.OpenPanel(t, true, ui.FindPanel(t)?.LastOpenParam);
                 foreach (var (t, v) in toggles)
                     if (!t.IsDestroyed && t.Value != v) t.Value = v;
             }
@@ -313,7 +314,10 @@ public sealed class ScreenProbe : Component
             // A tab already chosen (a toggle of a group on, which a tap cannot switch off) has nothing left to do.
             string kind = c switch
             {
-                UIButton { IsEnabled: false } => "disabled", UIButton => "button",
+                UIButton { IsEnabled: false } => "disabled",
+                // A tab made of a button (a selectable button) is chosen the same way once it is the one selected.
+                UIButton when go.GetComponent<CustomButton>() is { } tab && tab.GetValue() => "chosen",
+                UIButton => "button",
                 UIToggle { Group: not 0, Value: true, OptionCanBeNone: false } => "chosen", UIToggle => "toggle", _ => "listener",
             };
             w.GetWorldCorners(corners);

@@ -92,7 +92,9 @@ public static class ScreenRender
             }
             p.WaitForExit();
             File.WriteAllText(Path.Combine(dir, screen.Name + run + ".log"), output.Result + errors.Result);
-            bool ok = p.ExitCode == 0 && (run.Length > 0 || Directory.EnumerateFiles(dir, screen.Name + ".*txt").Any(f => !f.EndsWith(".buttons.txt", StringComparison.Ordinal)));
+            // The screen's own texts, not its button probe (whatever the screen's name ends in).
+            string probe = screen.Name + ".buttons.txt";
+            bool ok = p.ExitCode == 0 && (run.Length > 0 || Directory.EnumerateFiles(dir, screen.Name + ".*txt").Any(f => Path.GetFileName(f) != probe));
             Console.WriteLine((ok ? "ok   " : "FAIL ") + screen.Name + run);
             return ok;
         }

@@ -16,7 +16,7 @@ namespace Game.Modes;
 public sealed class AdvanceTrialPanel : Component, IBackKeyHandler
 {
     public const int TEXT_LEFT = 2700012, TEXT_COST = 105518, TEXT_LOCKED = 105514, TEXT_PASSED = 105515, TEXT_NO_TIMES = 2506;
-    public const int TEXT_NO_PURCHASES = 105517, TEXT_BUY_ASK = 105516;
+    public const int TEXT_NO_PURCHASES = 105517, TEXT_BUY_ASK = 105516, TEXT_TRIES_LEFT = 105519;
 
     public sealed record Widgets(OpenClosePanel View, UIButton BtnHome, UILabel LabelBuyCost, UILabel LabelLeftTime, UIButton BtnBuyTimes, UIScrollView ScrollView, Transform List);
 
@@ -95,7 +95,7 @@ public sealed class AdvanceTrialPanel : Component, IBackKeyHandler
     {
         var m = Mgr;
         _w.LabelLeftTime.Text = string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_LEFT), m.LeftFightTimes);
-        _w.BtnBuyTimes.IsEnabled = m.LeftFightTimes == 0;
+        UIStyle.ShowUnavailable(_w.BtnBuyTimes, m.LeftFightTimes != 0, UIStyle.Accent);
         _w.LabelBuyCost.Text = string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_COST), m.BuyTimesCost);
     }
 
@@ -165,6 +165,11 @@ public sealed class AdvanceTrialPanel : Component, IBackKeyHandler
     private void OnBuy()
     {
         var m = Mgr;
+        if (m.LeftFightTimes != 0)
+        {
+            Tip(TEXT_TRIES_LEFT);
+            return;
+        }
         if (m.LeftBuyTimes < 1)
         {
             Tip(TEXT_NO_PURCHASES);

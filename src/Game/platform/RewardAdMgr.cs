@@ -25,6 +25,7 @@ public partial class RewardAdMgr : GameSystem
     public const int TEXT_ERROR_NOT_OPEN = LanguageID.ID_4616;
     public const int TEXT_NO_ADVERT = LanguageID.ID_101478;
     public const int TEXT_LOADING = LanguageID.ID_801059;
+    public const int TEXT_NO_ROUTE = 101480;
 
     private string? _placementID;
     private string _reward = "";
@@ -199,7 +200,12 @@ public partial class RewardAdMgr : GameSystem
     {
         _placementID = ConfigManager.Instance.FaceBookADSetting.FindConfigById((int)type)?.PlacementID;
         _reward = ((int)type).ToString(CultureInfo.InvariantCulture);
-        if (CurRewardAdTypeCanShow(type))
+        if (CurRewardAdTypeCanShow(type) && PlatformUtil.Connector == null)
+        {
+            // Without a store connector the video's end reaches nobody: the player is told rather than left waiting.
+            UIManager.Instance.ShowPopNotice(LanUtil.GetLanStr(TEXT_NO_ROUTE));
+        }
+        else if (CurRewardAdTypeCanShow(type))
         {
             try { SDKConnector.SetRewardAdInfo(_reward, _placementID); }
             catch (Engine.Platform.PlatformException e)

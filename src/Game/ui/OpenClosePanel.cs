@@ -49,6 +49,8 @@ public sealed class OpenClosePanel : Component
     public UIPanel? Panel => _panel;
     public OpenClosePanel? PrePanel => _prePanel;
     public bool IsOpenFinished => _isOpenFinished;
+    /// <summary>What the latest opening was handed, so a tool that closed the panel can open it again as it was.</summary>
+    public object? LastOpenParam { get; private set; }
     public bool IsCloseFinished => _isCloseFinished;
     public bool IsValidToOpen => Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy;
     public bool IsOptimize => isOptimize && _panel != null;
@@ -127,6 +129,7 @@ public sealed class OpenClosePanel : Component
             Debugger.LogWarning(string.Format("Panel {0} is closing, open immediately: {1}!", panelType, noTween));
         }
         _prePanel = prePanel;
+        LastOpenParam = param;
         OpenImpl();
         _isOpenFinished = false;
         int gen = ++_generation;

@@ -77,13 +77,16 @@ public class CampPanelTests
         var day3 = panel.subTab!.ShownTabs.Single(t => t.Group == 2);
         Click(rig, day3.Button);
         var single = Assert.IsType<CampSingleRewardVoPanel>(panel.CurSubPanel);
-        Assert.False(single.campVoItem!.btnGetReward!.IsEnabled); // three login days needed, one done
+        Assert.True(PlayerTown.Greyed(single.campVoItem!.btnGetReward!)); // three login days needed, one done
         Assert.Equal(LanUtil.GetLanStr(101100), single.campVoItem.labelRewardState!.Text);
+        Click(rig, single.campVoItem.btnGetReward!);
+        Assert.Equal([LanUtil.GetLanStr(6509)], notices);
+        notices.Clear();
 
         Click(rig, panel.subTab.ShownTabs.Single(t => t.Group == 9).Button);
         Assert.Equal(1901, single.campVoItem.Id);
-        Assert.True(single.campVoItem.btnGetReward.IsEnabled);
-        Click(rig, single.campVoItem.btnGetReward);
+        Assert.False(PlayerTown.Greyed(single.campVoItem.btnGetReward));
+        Click(rig, single.campVoItem.btnGetReward!);
         rig.StepFrames(3);
         Assert.Equal([CampUI_Format(LanUtil.GetLanStr(129381), Game.Player.ItemManager.GetItemName(Pouch))], notices);
         Assert.Equal(0, rig.Login.Server.CountReceived(311206));
@@ -91,10 +94,17 @@ public class CampPanelTests
         Click(rig, panel.subTab.ShownTabs.Single(t => t.Group == 1).Button);
         Click(rig, single.campVoItem.btnGetReward);
         rig.StepUntil(() => single.campVoItem.labelRewardState.Text == LanUtil.GetLanStr(6811), 60, "claimed");
-        Assert.False(single.campVoItem.btnGetReward.IsEnabled);
+        Assert.True(PlayerTown.Greyed(single.campVoItem.btnGetReward));
         Assert.Equal(1, rig.Login.Server.CountReceived(311206));
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.RewardPanel), 30, "reward panel");
         Assert.False(rig.UI.IsPanelOpend(PanelType.CharacterShowingPanel));
+        // Claimed: the greyed button says so and asks nothing more.
+        rig.UI.ClosePanel(PanelType.RewardPanel);
+        rig.StepFrames(2);
+        notices.Clear();
+        Click(rig, single.campVoItem.btnGetReward);
+        Assert.Equal([LanUtil.GetLanStr(5203)], notices);
+        Assert.Equal(1, rig.Login.Server.CountReceived(311206));
     }
 
     private static string CampUI_Format(string format, params object[] args) => string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args);
@@ -139,8 +149,11 @@ public class CampPanelTests
         Click(rig, panel.btnCDKEY!);
         var cd = panel.CdKey!;
         rig.StepUntil(() => cd.IsOpened, 10, "gift code window");
+        var notices = new List<string>();
+        rig.UI.OnNewPopNoticeEvent += notices.Add;
         Click(rig, cd.okBtn!);
-        Assert.Equal(0, rig.Login.Server.CountReceived(311203)); // nothing typed, nothing sent
+        Assert.Equal(0, rig.Login.Server.CountReceived(311203)); // nothing typed, nothing sent, and the player is asked for it
+        Assert.Equal([LanUtil.GetLanStr(101206)], notices);
         int soul = CampTown.Players(rig).HeldOf(me, 4);
         cd.cdKeyLab!.Value = "WELCOME2027";
         Click(rig, cd.okBtn!);

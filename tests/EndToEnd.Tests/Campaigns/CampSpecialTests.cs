@@ -101,13 +101,13 @@ public class CampSpecialTests
         var row = (CampSpecialRewardVoItem)list.FindCampItem(3001)!;
         Assert.Equal("1000/1000", row.labelProgress!.Text); // whole numbers, not hundredths
         Assert.StartsWith("Ends in ", special.Countdown.Text);
-        Assert.True(row.btnGetReward!.IsEnabled);
-        Assert.False(((CampSpecialRewardVoItem)list.FindCampItem(3002)!).btnGetReward!.IsEnabled);
-        PlayerTown.Click(rig, row.btnGetReward);
+        Assert.False(PlayerTown.Greyed(row.btnGetReward!));
+        Assert.True(PlayerTown.Greyed(((CampSpecialRewardVoItem)list.FindCampItem(3002)!).btnGetReward!));
+        PlayerTown.Click(rig, row.btnGetReward!);
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.RewardPanel), 60, "reward panel");
         Assert.Equal(1, rig.Login.Server.CountReceived(823106));
         // The row's new state (823108) may arrive a frame after the reward result.
-        rig.StepUntil(() => !row.btnGetReward.IsEnabled, 30, "claimed row disabled");
+        rig.StepUntil(() => PlayerTown.Greyed(row.btnGetReward), 30, "claimed row disabled");
 
         // A normal tab hands the window back.
         rig.UI.ClosePanel(PanelType.RewardPanel);

@@ -51,8 +51,10 @@ public class OnlineActivityTests
         rig.StepFrames(10);
         Assert.Equal(gold + 5000, GameManager.Instance.MainPlayer.PlayerInfo.Gold);
 
+        Assert.Equal((false, true), (panel.W.LevelGiftTrigger.Enabled, panel.W.OnlineRewardTrigger.Enabled)); // the shown tab is no button
         PlayerTown.Click(rig, panel.W.OnlineRewardTrigger);
         Assert.True(panel.IsOnlineTab);
+        Assert.Equal((true, false), (panel.W.LevelGiftTrigger.Enabled, panel.W.OnlineRewardTrigger.Enabled));
         string shown = panel.W.OnlineTimeLab.Text;
         rig.StepUntil(() => panel.W.OnlineTimeLab.Text != shown, 120, "time counts up");
         Assert.True(online.OnlineTime >= 1);

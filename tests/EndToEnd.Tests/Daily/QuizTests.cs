@@ -2,6 +2,7 @@ using EndToEnd.Tests.Player;
 using EndToEnd.Tests.Town;
 using Game.Core;
 using Game.Core.Config;
+using Game.Core.Lang;
 using Game.Events.Daily;
 using Game.Events.Quiz;
 using Game.Player;
@@ -45,7 +46,13 @@ public class QuizTests
         Assert.Equal(Mgr.AnswerKeyList, panel.answerList.Select(a => a.Key));
         Assert.Equal("Question 1", panel.labelIndex.Text);
         Assert.False(panel.btnReset.GameObject.ActiveSelf);
-        Assert.All(panel.rewardItemList, r => Assert.False(r.BtnReward.IsEnabled));
+        Assert.All(panel.rewardItemList, r => Assert.True(PlayerTown.Greyed(r.BtnReward)));
+        // A reward not reached yet says how many right answers it needs, and asks the server nothing.
+        var notices = new List<string>();
+        rig.UI.OnNewPopNoticeEvent += notices.Add;
+        PlayerTown.Click(rig, panel.rewardItemList[0].BtnReward);
+        int needs = ConfigManager.Instance.ExamRewardConfig.FindConfigById(panel.rewardItemList[0].Id)!.Integral;
+        Assert.Equal([string.Format(System.Globalization.CultureInfo.InvariantCulture, LanUtil.GetLanStr(AnswerRewardItem.TEXT_NEEDS_RIGHT), needs)], notices);
 
         // A right answer: the server counts it and names the next question; the right row is marked until the redraw.
         int first = Mgr.AnswerId, right = Right;
@@ -67,7 +74,7 @@ public class QuizTests
         // The first reward is reached; its claim pays once and keeps the question's order.
         Assert.True(Mgr.CanGetReward);
         var reward = panel.rewardItemList[0];
-        Assert.True(reward.BtnReward.IsEnabled);
+        Assert.False(PlayerTown.Greyed(reward.BtnReward));
         var order = Mgr.AnswerKeyList.ToList();
         int gold = GameManager.Instance.MainPlayer.PlayerInfo.Gold;
         PlayerTown.Click(rig, reward.BtnReward);

@@ -71,8 +71,10 @@ public class RetrieveTests
         Assert.Equal("20", panel.healthItem.LabelPrice.Text);
 
         // Experience: with crystals short of the expensive offer its price shows red and a confirmed buy asks to recharge.
+        Assert.Equal((false, true), (panel.btnHealth.Enabled, panel.btnExp.Enabled)); // the shown tab is no button
         PlayerTown.Click(rig, panel.btnExp);
         Assert.True(panel.expItem.GameObject.ActiveSelf);
+        Assert.Equal((true, false), (panel.btnHealth.Enabled, panel.btnExp.Enabled));
         int exp = Mgr.RetrieveInfo[0].Exp, dear = Mgr.GetExpPriceByIndex(0, RetrieveMgr.RetrieveExpMode.Expensive);
         int cheap = Mgr.GetExpPriceByIndex(0, RetrieveMgr.RetrieveExpMode.Cheap);
         Assert.Equal((int)Math.Ceiling(exp * 2 * 0.1), dear);

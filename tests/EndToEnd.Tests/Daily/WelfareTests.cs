@@ -130,7 +130,11 @@ public class WelfareTests
         Assert.Equal(0, sign.SignedDays);
         Assert.Equal(28, panel.DayItems.Count(d => d.GameObject.ActiveSelf));
         Assert.Equal(0, panel.ReplenishNum);
-        Assert.False(panel.btnReplenish.IsEnabled);
+        Assert.True(PlayerTown.Greyed(panel.btnReplenish));
+        var notices = new List<string>();
+        rig.UI.OnNewPopNoticeEvent += notices.Add;
+        PlayerTown.Click(rig, panel.btnReplenish);
+        Assert.Equal([LanUtil.GetLanStr(SignPanel.TEXT_NONE_MISSED)], notices);
         SignPlainly(rig, panel);
         rig.StepUntil(() => sign.SignedDays == 1, 60, "February signed");
         Assert.Equal(1, town.World.Welfare.StateOf(town.Me).MonthSigns);

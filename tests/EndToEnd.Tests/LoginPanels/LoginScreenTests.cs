@@ -125,7 +125,7 @@ public class LoginScreenTests
     [InlineData("", "pw")]
     [InlineData("dave", "")]
     [InlineData("   ", "pw")]
-    public void An_empty_account_or_password_sends_nothing_and_shows_nothing(string account, string password)
+    public void An_empty_account_or_password_sends_nothing_and_says_what_is_missing(string account, string password)
     {
         using var rig = new PanelRig();
         rig.Main.announcementPanel!.View.Close(true);
@@ -134,7 +134,7 @@ public class LoginScreenTests
         rig.Click("LoginButton", rig.LoginView);
         rig.Step(10);
         Assert.Equal(0, rig.World.Server.CountReceived(100201));
-        Assert.Null(rig.AlertText);
+        Assert.Equal("Enter your account name and password.", rig.AlertText);
         Assert.True(rig.Main.loginPanel!.View.IsOpened);
     }
 

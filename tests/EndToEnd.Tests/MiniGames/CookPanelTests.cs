@@ -40,6 +40,8 @@ public class CookPanelTests
         Click(rig, row.imgFoodIcon);
         rig.StepUntil(() => Mgr.CurSelectFoodConfig?.FoodId == 55120, 120, "broth selected");
         Assert.True(row.IsSelected);
+        // The chosen dish is no button while chosen: a tap on it would change nothing.
+        Assert.False(row.imgFoodIcon.Enabled);
         var cur = rig.Find<CurFoodPanel>(_ => true);
         Assert.False(cur.foodExtraProfitLab.GameObject.ActiveSelf);
         Assert.EndsWith("+800", cur.goldAddLabel.Text);

@@ -51,13 +51,13 @@ public class CrushPanelTests
         // Days logged in are a count, not an amount topped up.
         Assert.Equal("1/1", visitor.labelProgress!.Text);
         Assert.Equal("1/3", rows.Single(r => r.Id == 55152).labelProgress!.Text);
-        Assert.True(visitor.btnGetReward!.IsEnabled);
-        Assert.False(rows.Single(r => r.Id == 55152).btnGetReward!.IsEnabled);
+        Assert.False(Greyed(visitor.btnGetReward));
+        Assert.True(Greyed(rows.Single(r => r.Id == 55152).btnGetReward));
         Click(rig, visitor.btnGetReward);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.RewardPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "campaign reward shown");
         Assert.Contains(rig.Find<Game.Player.RewardPanel>(_ => true).GameObject.GetComponentsInChildren<Game.Player.ItemIconInfo>(), i => i.GameObject.ActiveInHierarchy && i.ItemId == 2 && i.ItemCount == 5000);
         rig.UI.ClosePanel(PanelType.RewardPanel);
-        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.RewardPanel) && !visitor.btnGetReward.IsEnabled, 60, "row claimed");
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.RewardPanel) && Greyed(visitor.btnGetReward), 60, "row claimed");
 
         var (a, b) = CrushService.FindMove([.. Mgr.CrushInfomation._mapInfo])!.Value;
         // A distant tap replaces the choice; tapping the chosen piece again keeps it.

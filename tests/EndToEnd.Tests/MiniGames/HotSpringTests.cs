@@ -72,7 +72,10 @@ public class HotSpringTests
         Assert.True(panel.buffs.buffGrid.ActiveSelf);
         Assert.Equal([NormalBuff], Mgr.SpringBuffList.Select(b => b.Id));
         float left = GameManager.Instance.BuffMgr.GetTimeLimitBuffById(NormalBuff)!.TimeLeft - TimeManager.Instance.SystemTime;
+        // At the choice there is nothing to return to.
+        Assert.False(panel.btnReturn.GameObject.ActiveInHierarchy);
         Choose(rig, panel, 1);
+        Assert.True(panel.btnReturn.GameObject.ActiveInHierarchy);
         var lucky = panel.lucky;
         Assert.Equal(LanUtil.GetLanStr(4008), lucky.labSpaName.Text);
         Assert.Equal("x3", lucky.labTicketsNum.Text);
@@ -118,6 +121,7 @@ public class HotSpringTests
 
         Click(rig, panel.btnReturn);
         rig.StepUntil(() => panel.spaChosePanel.IsOpenFinished && panel.spaChosePanel.IsOpened, 60, "choice again");
+        Assert.False(panel.btnReturn.GameObject.ActiveInHierarchy);
         Assert.Equal(NormalBuff, panel.buffs._springBuffList[0].BuffId);
     }
 

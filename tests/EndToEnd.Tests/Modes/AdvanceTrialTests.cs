@@ -72,7 +72,11 @@ public class AdvanceTrialTests
         // Boss 2 opens at trial 1005, which boss 1 has passed; boss 3 waits for boss 2's tenth.
         Assert.True(rows[1].W.BossUnLockRoot.ActiveSelf);
         Assert.True(rows[2].W.BossLockRoot.ActiveSelf);
-        Assert.False(list.W.BtnBuyTimes.IsEnabled);
+        Assert.True(PlayerTown.Greyed(list.W.BtnBuyTimes));
+        PlayerTown.Click(town, list.W.BtnBuyTimes);
+        town.StepUntil(() => town.UI.IsPanelOpend(PanelType.AlertMessage), 30, "tries-left tip");
+        Assert.Equal(LanUtil.GetLanStr(AdvanceTrialPanel.TEXT_TRIES_LEFT), Alert);
+        PlayerTown.DismissAlert(town);
         Tap(town, rows[2]);
         town.StepUntil(() => town.UI.IsPanelOpend(PanelType.AlertMessage), 30, "locked tip");
         Assert.Equal(LanUtil.GetLanStr(AdvanceTrialPanel.TEXT_LOCKED), Alert);
@@ -131,7 +135,7 @@ public class AdvanceTrialTests
         Assert.False(rig.UI.IsPanelOpend(PanelType.SingleBattlePanel));
 
         int soul = rig.Game.MainPlayer.PlayerInfo.Soul;
-        Assert.True(list.W.BtnBuyTimes.IsEnabled);
+        Assert.False(PlayerTown.Greyed(list.W.BtnBuyTimes));
         Assert.Equal(Text(AdvanceTrialPanel.TEXT_COST, 10), list.W.LabelBuyCost.Text);
         PlayerTown.Click(rig, list.W.BtnBuyTimes);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true }, 60, "buy question");
@@ -140,7 +144,7 @@ public class AdvanceTrialTests
         rig.StepUntil(() => Mgr.LeftFightTimes == 3, 60, "tries bought");
         Assert.Equal((1, soul - 10), (Mgr.BuyTimes, rig.Game.MainPlayer.PlayerInfo.Soul));
         Assert.Equal(Text(AdvanceTrialPanel.TEXT_COST, 20), list.W.LabelBuyCost.Text);
-        Assert.False(list.W.BtnBuyTimes.IsEnabled);
+        Assert.True(PlayerTown.Greyed(list.W.BtnBuyTimes));
 
         // Past the price list every purchase costs the last price; past the allowance none is offered.
         Seed(rig, 0, 3);

@@ -70,7 +70,13 @@ public class MemoryRoadTests
         Assert.Equal((109, 110), (road.Rows[0].Item1.Id, road.Rows[0].Item2.Id));
         Assert.Equal(Text(MemoryRoadPanel.TEXT_LAYER, 1), road.W.LabelMemoryRoadLayer.Text);
         Assert.Equal(Text(MemoryRoadPanel.TEXT_TRIES, 2), road.W.LabelLeftTimes.Text);
-        Assert.False(road.W.BtnAddTimes.IsEnabled);
+        Assert.True(PlayerTown.Greyed(road.W.BtnAddTimes));
+        var notices = new List<string>();
+        town.UI.OnNewPopNoticeEvent += notices.Add;
+        PlayerTown.Click(town, road.W.BtnAddTimes);
+        PlayerTown.Click(town, road.W.BtnGetReward);
+        Assert.Equal([LanUtil.GetLanStr(MemoryRoadPanel.TEXT_TRIES_LEFT), LanUtil.GetLanStr(MemoryRoadPanel.TEXT_NOTHING_GATHERED)], notices);
+        Assert.False(town.UI.IsPanelOpend(PanelType.AlertMessage));
         var first = Item(road, 101);
         Assert.Same(first.Transform, road.W.Arrow.Transform.Parent);
         Assert.True(first.W.LevelBtn.IsEnabled);
@@ -117,13 +123,19 @@ public class MemoryRoadTests
 
         road = OpenRoad(town);
         Assert.Equal(Text(MemoryRoadExtraRewardItem.TEXT_COUNT, 1, 1), road.W.ExtraRewardCountList[0].LabelCount.Text);
-        Assert.True(road.W.BtnGetReward.IsEnabled);
+        Assert.False(PlayerTown.Greyed(road.W.BtnGetReward));
         PlayerTown.Click(town, road.W.BtnGetReward);
         rig.StepUntil(() => town.UI.FindPanel(PanelType.RewardPanel) is { IsOpened: true }, 120, "claimed");
         rig.StepUntil(() => !Mgr.CanGetAccumulatedReward && Mgr.AccumulatedRewardCoolingTime > 0, 60, "cool-down");
         Assert.Equal(Text(MemoryRoadExtraRewardItem.TEXT_COUNT, 0, 1), road.W.ExtraRewardCountList[0].LabelCount.Text);
         Assert.Equal(Text(MemoryRoadPanel.TEXT_COOLING, StringBuilderExtension.TimeToString2(Mgr.AccumulatedRewardCoolingTime)), road.W.LabelRewarText.Text);
-        Assert.False(road.W.BtnGetReward.IsEnabled);
+        Assert.True(PlayerTown.Greyed(road.W.BtnGetReward));
+        // Cooling down: the greyed claim says when.
+        town.UI.ClosePanel(PanelType.RewardPanel);
+        town.StepFrames(2);
+        notices.Clear();
+        PlayerTown.Click(town, road.W.BtnGetReward);
+        Assert.StartsWith(LanUtil.GetLanStr(MemoryRoadPanel.TEXT_COOLING_TIP).Split("{0}")[0], Assert.Single(notices));
     }
 
     private static void PreBattleKindTestsAnswer(TownRig rig) => Result.PreBattleKindTests.Answer(rig, true);
@@ -178,7 +190,7 @@ public class MemoryRoadTests
         Seed(rig, 0, 0, 0, 0, 0);
         int soul = rig.Game.MainPlayer.PlayerInfo.Soul;
         var road = OpenRoad(rig);
-        Assert.True(road.W.BtnAddTimes.IsEnabled);
+        Assert.False(PlayerTown.Greyed(road.W.BtnAddTimes));
         Assert.Equal(Text(MemoryRoadPanel.TEXT_COST, 20), road.W.LabelAddCost.Text);
         // No try left: the current stage offers the purchase.
         PlayerTown.Click(rig, Item(road, 101).W.LevelBtn);

@@ -20,6 +20,9 @@ internal static class PlayerTown
         return (rig, rig.Login.Site.Players, rig.Login.Service.FindAccount("alice")!.Players[1]);
     }
 
+    /// <summary>A button shown greyed because what it asks cannot be done now; it still takes the tap that says why.</summary>
+    public static bool Greyed([System.Diagnostics.CodeAnalysis.NotNull] UIButton? b) => (b ?? throw new ArgumentNullException(nameof(b))).DefaultColor == UIStyle.DisabledFill;
+
     /// <summary>Clicks the widget where it is drawn, through the interface camera, as a player would.</summary>
     public static void Click(TownRig rig, Component widget)
     {

@@ -1,3 +1,4 @@
+using EndToEnd.Tests.Player;
 using EndToEnd.Tests.Town;
 using Game.Core;
 using Game.Events.Camp;
@@ -59,12 +60,17 @@ public class LimitChargeTests
         Assert.Equal(("Was 100", "Now 80", "20% off"), (crate.prePriceLab!.Text, crate.nowPriceLab!.Text, crate.discountLab!.Text));
         Assert.Equal(("Server 143/200", "Yours 2/2"), (crate.serverTimesLab!.Text, crate.personTimesLab!.Text));
         Assert.False(crate.desLab!.GameObject.ActiveSelf);
-        Assert.True(crate.btnExchange!.IsEnabled);
-        // Sold out across the server: not to be bought.
-        Assert.False(rows[1].btnExchange!.IsEnabled);
+        Assert.False(PlayerTown.Greyed(crate.btnExchange!));
+        // Sold out across the server: not to be bought, and a tap says so.
+        Assert.True(PlayerTown.Greyed(rows[1].btnExchange!));
+        var notices = new List<string>();
+        rig.UI.OnNewPopNoticeEvent += notices.Add;
+        Click(rig, rows[1].btnExchange!);
+        Assert.Equal(["This offer is sold out."], notices);
+        Assert.False(rig.UI.IsPanelOpend(PanelType.AlertMessage));
 
         int soul = world.Players.HeldOf(me, (int)PlayerAttributeType.Soul);
-        Click(rig, crate.btnExchange);
+        Click(rig, crate.btnExchange!);
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "question");
         Assert.Equal("Pay 80 crystals for this offer?", AlertMgr.Instance.AlertTips);
         Click(rig, rig.Find<AlertMessage>(_ => true).btnYesChoice!);
@@ -105,11 +111,15 @@ public class LimitChargeTests
         Assert.Equal(RechargeSchedule.TOPUP_DEAL_FIRST, deal.Id);
         Assert.True(deal.desLab!.GameObject.ActiveSelf);
         Assert.Equal("Recharge 6.00 to unlock", deal.desLab.Text);
-        Assert.False(deal.btnExchange!.IsEnabled);
+        Assert.True(PlayerTown.Greyed(deal.btnExchange!));
         Assert.True(deal.linkGroup!.GameObject.ActiveSelf);
+        var notices = new List<string>();
+        rig.UI.OnNewPopNoticeEvent += notices.Add;
+        Click(rig, deal.btnExchange!);
+        Assert.Equal(["Recharge more during the event to unlock this offer."], notices);
 
         Buy(StoreCatalog.CRYSTALS_980);
-        rig.StepUntil(() => deal.btnExchange.IsEnabled, 120, "deal open");
+        rig.StepUntil(() => !PlayerTown.Greyed(deal.btnExchange), 120, "deal open");
         Assert.Equal("Most recharged: 14.99", panel.chargedLab.Text);
         Assert.False(deal.linkGroup.GameObject.ActiveSelf);
         rig.UI.ClosePanel(PanelType.RewardPanel);
@@ -134,16 +144,16 @@ public class LimitChargeTests
         Assert.Equal("Recharged: 0.00", panel.chargedLab!.Text);
         var first = blocks.Single(b => b.InfoList[0].SubGroup == 0);
         Assert.Equal("1-day top-up", first.daysLab!.Text);
-        Assert.False(first.btnExchange!.IsEnabled);
+        Assert.True(PlayerTown.Greyed(first.btnExchange!));
         Assert.Equal("0/1", first.Boxes[0].progressLab!.Text);
         Assert.Equal(["box_bronze", "box_silver", "box_gold"], first.Boxes.Select(b => b.BoxSprite));
         Assert.Equal("box_gold", first.SpriteOf(4));
 
         // 14.99 in a day reaches the one-day box of 6.00 a day, not yet that of 30.00.
         Buy(StoreCatalog.CRYSTALS_980);
-        rig.StepUntil(() => first.btnExchange.IsEnabled, 120, "box reached");
+        rig.StepUntil(() => !PlayerTown.Greyed(first.btnExchange!), 120, "box reached");
         var second = blocks.Single(b => b.InfoList[0].SubGroup == 1);
-        Assert.False(second.btnExchange!.IsEnabled);
+        Assert.True(PlayerTown.Greyed(second.btnExchange!));
         Assert.True(first.Boxes[0].isCanReward!.GameObject.ActiveSelf);
         Assert.Equal("1/1", first.Boxes[0].progressLab!.Text);
         Assert.Equal("0/1", first.Boxes[1].progressLab!.Text);
@@ -151,15 +161,20 @@ public class LimitChargeTests
         rig.UI.ClosePanel(PanelType.RewardPanel);
         rig.StepFrames(2);
         int gold = world.Players.HeldOf(me, (int)PlayerAttributeType.Gold);
-        Click(rig, first.btnExchange);
-        Assert.False(first.btnExchange.IsEnabled);
+        Click(rig, first.btnExchange!);
+        Assert.True(PlayerTown.Greyed(first.btnExchange));
         rig.StepUntil(() => first.Boxes[0].rewarded!.GameObject.ActiveSelf, 120, "claimed");
         Assert.Equal(1, rig.Login.Server.CountReceived(823111));
         Assert.Equal(gold + 20000, world.Players.HeldOf(me, (int)PlayerAttributeType.Gold));
         Assert.Equal("Claim", first.exchangeLab!.Text);
-        // Nothing left to claim: the button sends nothing.
-        first.OnClaim();
+        // Nothing left to claim: the greyed button says why and sends nothing.
+        rig.UI.ClosePanel(PanelType.RewardPanel);
+        rig.StepFrames(2);
+        var notices = new List<string>();
+        rig.UI.OnNewPopNoticeEvent += notices.Add;
+        Click(rig, first.btnExchange!);
         rig.StepFrames(5);
+        Assert.Equal(["Not reached yet."], notices);
         Assert.Equal(1, rig.Login.Server.CountReceived(823111));
 
         // 119.96 more the same day reaches the other two boxes; claimed together, the block reads Claimed.
@@ -170,6 +185,6 @@ public class LimitChargeTests
         rig.StepUntil(() => first.Boxes.All(b => b.rewarded!.GameObject.ActiveSelf), 120, "all claimed");
         Assert.Equal(2, rig.Login.Server.CountReceived(823111));
         Assert.Equal("Claimed", first.exchangeLab.Text);
-        Assert.False(first.btnExchange.IsEnabled);
+        Assert.True(PlayerTown.Greyed(first.btnExchange));
     }
 }

@@ -52,8 +52,12 @@ public class RechargeRankTests
         Assert.StartsWith("Today's list closes in ", panel.CountDownTime!.Text);
 
         // Consume from the period's tab goes back to the day's list; the player spent no crystals on it.
+        // What is chosen is no button while chosen; the other tabs take the tap.
+        UIButton Box(string path) => panel.leftBox1!.Transform.Find(path)!.GameObject.GetComponent<UIButton>()!;
+        Assert.Equal((false, true, false, true), (panel.todayRankBtn!.Enabled, panel.allRankBtn!.Enabled, Box(RechargeRankPanel.Box1).Enabled, Box(RechargeRankPanel.Box2).Enabled));
         Click(rig, panel.allRankBtn!);
         Assert.Equal(ShowType.All, panel.ShowType);
+        Assert.Equal((true, false), (panel.todayRankBtn.Enabled, panel.allRankBtn.Enabled));
         Click(rig, panel.leftBox1.Transform.Find(RechargeRankPanel.Box2)!.GameObject.GetComponent<UIButton>()!);
         Assert.Equal((RankType.Consume, ShowType.OneDay), (panel.RankType, panel.ShowType));
         var consume = Mgr.GetRankListByTypeAndShowType(RankType.Consume, ShowType.OneDay)!;

@@ -1,3 +1,4 @@
+using EndToEnd.Tests.Player;
 using Game.Core;
 using Game.Events.Camp;
 using Game.Events.Recharge;
@@ -62,12 +63,25 @@ public class RedPacketTests
         Assert.False(Mgr.IsCanGetHongbao());
 
         panel.detailPanel.View.Close();
+        rig.StepFrames(2);
+        // Refresh sorts the list in place, which on a sorted list shows nothing: the notice says it was done.
+        var notices = new List<string>();
+        rig.UI.OnNewPopNoticeEvent += notices.Add;
+        Click(rig, panel.refesh!);
+        Assert.Equal(["The red packets are up to date."], notices);
         Click(rig, panel.receviRecord!);
         var history = panel.hongBaoReciveAndSendPanel!;
         rig.StepUntil(() => history.View.IsOpened && Mgr.HongBaoSelfList is { ReceiveCount: 3 }, 60, "history");
         Assert.Equal(HongBaoClickType.Send, Mgr.CurClickTpe);
         Assert.True(history.noLabel!.GameObject.ActiveSelf);
-        history.OnRecvieClick();
+        // The chosen tab is lit and no button; the other is dimmed and takes the tap.
+        Assert.False(history.sendBtn!.Enabled);
+        Assert.True(PlayerTown.Greyed(history.recvieBtn));
+        Click(rig, history.recvieBtn!);
+        Assert.Equal(HongBaoClickType.Recive, Mgr.CurClickTpe);
+        Assert.True(PlayerTown.Greyed(history.sendBtn));
+        Assert.False(PlayerTown.Greyed(history.recvieBtn));
+        Assert.True(history.sendBtn.Enabled);
         Assert.Equal(3, history.Rows.Count(r => r.GameObject.ActiveSelf));
         rig.StepFrames(2);
         // The list starts at its top whatever was shown before.

@@ -61,6 +61,22 @@ public class CampViewObjectTests : CoreFixture
         Assert.Equal(expected, vo.RewardState);
     }
 
+    [Theory]
+    [InlineData(CampRewardState.Reached, CampRewardState.Reached, 1, false, 0)]
+    [InlineData(CampRewardState.NotReach, CampRewardState.NotReach, 1, false, 6509)]
+    [InlineData(CampRewardState.Rewarded, CampRewardState.Rewarded, 0, false, 5203)]
+    [InlineData(CampRewardState.Reached, CampRewardState.TimeNotReach, 1, false, 129534)] // reached by the items, refused before the start
+    [InlineData(CampRewardState.NotReach, CampRewardState.OverDue, 1, false, 101311)]
+    [InlineData(CampRewardState.TimeNotReach, CampRewardState.TimeNotReach, 1, true, 129534)]
+    [InlineData(CampRewardState.NotReach, CampRewardState.NotReach, 0, true, 129535)]
+    [InlineData(CampRewardState.NotReach, CampRewardState.NotReach, 2, true, 129536)]
+    [InlineData(CampRewardState.Rewarded, CampRewardState.Rewarded, 0, true, 129535)]
+    [InlineData(CampRewardState.Reached, CampRewardState.Reached, -1, true, 0)]
+    public void A_greyed_claim_or_exchange_says_why_it_cannot_be_made(CampRewardState state, CampRewardState server, int left, bool exchange, int text)
+    {
+        Assert.Equal(text, CampUI.WhyNoClaimText(state, server, left, exchange));
+    }
+
     [Fact]
     public void A_reward_without_tiers_takes_the_servers_state_and_the_other_kinds_never_claim()
     {

@@ -114,6 +114,19 @@ public sealed class RewardAdTests : PlatformFixture
     }
 
     [Fact]
+    public void Without_a_store_connector_no_video_is_asked_for_and_the_player_is_told()
+    {
+        InitPlatform("Default");
+        Assert.Null(PlatformUtil.Connector);
+        Receive(0, Info(3, 0, 1));
+        var notices = new List<string>();
+        Game.UI.UIManager.Instance.OnNewPopNoticeEvent += notices.Add;
+        mgr.StartLookRewardAdVideo(RewardAdType.energy);
+        Assert.Empty(ArgsOf(SDKConnector.SDK_CLASS, "LoadRewardAdVideo"));
+        Assert.Equal([Game.Core.Lang.LanUtil.GetLanStr(RewardAdMgr.TEXT_NO_ROUTE)], notices);
+    }
+
+    [Fact]
     public void Only_advert_rewards_open_the_reward_panel()
     {
         var shown = new List<int>();

@@ -14,6 +14,7 @@ namespace Game.Events.Camp;
 public sealed class ActivityCDKeyPanel : Component
 {
     public static readonly int[] RESULT_TEXTS = [101200, 101201, 101202, 101203, 101204, 101205];
+    private const int TEXT_TYPE_CODE = 101206;
 
     public UIInput? cdKeyLab;
     public UIButton? okBtn;
@@ -71,7 +72,11 @@ public sealed class ActivityCDKeyPanel : Component
     public void OnOk()
     {
         string code = cdKeyLab?.Value ?? "";
-        if (code.Length == 0) return;
+        if (code.Length == 0)
+        {
+            UIManager.Instance.ShowPopNotice(LanUtil.GetLanStr(TEXT_TYPE_CODE));
+            return;
+        }
         GameManager.Instance.CampMgr.ReqExchangeCodeReward(code);
     }
 

@@ -64,7 +64,7 @@ public sealed class CampExchangeVoItem : CampBaseItem
         var needs = campVo.GetNeedItemList();
         _costSoulCount = needs?.Find(n => n.ItemInfo?.ItemId == Global.MAINUI_SUB_ID_SOUL)?.ItemInfo?.ItemCount ?? 0;
         bool premium = _costSoulCount >= 1;
-        if (btnExchange != null) btnExchange.IsEnabled = campVo.RewardState == CampRewardState.Reached && !CampMgr.IsRefusedByServer(campVo);
+        if (btnExchange != null) UIStyle.ShowUnavailable(btnExchange, WhyNoExchange(campVo) != null, UIStyle.Accent);
         int left = campVo.LeftRewardTimes;
         if (labelTimesLeft != null)
             labelTimesLeft.Text = CampUI.Format(LanUtil.GetLanStr(premium ? 129525 : 129505), left < 0 ? LanUtil.GetLanStr(2201) : left);
@@ -82,6 +82,11 @@ public sealed class CampExchangeVoItem : CampBaseItem
         var camp = GameManager.Instance.CampMgr;
         var vo = camp.GetCampVo(_id, _mainGroup, _group);
         if (vo == null) return;
+        if (WhyNoExchange(vo) is { } why)
+        {
+            UIManager.Instance.ShowPopNotice(why);
+            return;
+        }
         if (CampMgr.GetFullItemAfterReward(vo.GetRewardItemList()) is { } full)
         {
             ShowBagFull(full);
@@ -98,6 +103,8 @@ public sealed class CampExchangeVoItem : CampBaseItem
             if (yes) GameManager.Instance.CampMgr.ReqGetReward(id, main, group);
         });
     }
+
+    private static string? WhyNoExchange(CampVo vo) => CampUI.WhyNoClaim(vo.RewardState, vo.ServerRewardState, vo.LeftRewardTimes, true);
 
     /// <summary>The floating tip of a claim the bag cannot take.</summary>
     internal static void ShowBagFull(ItemInfo full) =>

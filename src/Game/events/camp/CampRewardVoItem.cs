@@ -57,7 +57,7 @@ public sealed class CampRewardVoItem : CampBaseItem
     public override void UpdateInfo(CampVo campVo)
     {
         var state = campVo.RewardState;
-        if (btnGetReward != null) btnGetReward.IsEnabled = state == CampRewardState.Reached && !CampMgr.IsRefusedByServer(campVo);
+        if (btnGetReward != null) UIStyle.ShowUnavailable(btnGetReward, WhyNoClaim(campVo) != null, UIStyle.Good);
         if (labelRewardState != null) labelRewardState.Text = LanUtil.GetLanStr(state == CampRewardState.Rewarded ? 6811 : 101100);
         if (linkGroup != null)
         {
@@ -73,6 +73,8 @@ public sealed class CampRewardVoItem : CampBaseItem
         reward?.Init(campVo.GetRewardItemList(), false);
     }
 
+    private static string? WhyNoClaim(CampVo vo) => CampUI.WhyNoClaim(vo.RewardState, vo.ServerRewardState, vo.LeftRewardTimes, false);
+
     /// <summary>Recharge amounts travel in hundredths and show in whole units with two decimals at most.</summary>
     internal static string ProgressText(CampType type, int shown, int denominator)
     {
@@ -86,6 +88,11 @@ public sealed class CampRewardVoItem : CampBaseItem
         var camp = GameManager.Instance.CampMgr;
         var vo = camp.GetCampVo(_id, _mainGroup, _group);
         if (vo == null) return;
+        if (WhyNoClaim(vo) is { } why)
+        {
+            UIManager.Instance.ShowPopNotice(why);
+            return;
+        }
         if (CampMgr.GetFullItemAfterReward(vo.GetRewardItemList()) is { } full)
         {
             CampExchangeVoItem.ShowBagFull(full);

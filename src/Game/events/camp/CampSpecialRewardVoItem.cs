@@ -52,7 +52,7 @@ public sealed class CampSpecialRewardVoItem : CampBaseItem
     public override void UpdateInfo(CampVoExtend campVo)
     {
         var state = campVo.RewardState;
-        if (btnGetReward != null) btnGetReward.IsEnabled = state == CampRewardState.Reached;
+        if (btnGetReward != null) UIStyle.ShowUnavailable(btnGetReward, WhyNoClaim(campVo) != null, UIStyle.Good);
         if (labelRewardState != null) labelRewardState.Text = LanUtil.GetLanStr(state == CampRewardState.Rewarded ? 6811 : 101100);
         if (linkGroup != null)
         {
@@ -73,11 +73,18 @@ public sealed class CampSpecialRewardVoItem : CampBaseItem
         reward?.Init(campVo.GetRewardItemList(), false);
     }
 
+    private static string? WhyNoClaim(CampVoExtend vo) => CampUI.WhyNoClaim(vo.RewardState, vo.CampRewardState, vo.LeftRewardTimes, false);
+
     public void OnClickGetReward()
     {
         var special = GameManager.Instance.CampSpecialMgr;
         var vo = special.GetCampVo(_id, _mainGroup, _group);
         if (vo == null) return;
+        if (WhyNoClaim(vo) is { } why)
+        {
+            UIManager.Instance.ShowPopNotice(why);
+            return;
+        }
         if (CampSpecialMgr.GetFullItemAfterReward(vo.GetRewardItemList()) is { } full)
         {
             CampExchangeVoItem.ShowBagFull(full);

@@ -86,6 +86,30 @@ internal static class CampUI
         ? Format(LanUtil.GetLanStr(129503), StringBuilderExtension.GetTimeFormat1(vo.StartTime), StringBuilderExtension.GetTimeFormat1(vo.OverTime))
         : Format(LanUtil.GetLanStr(129506), LanUtil.GetLanStr(129502));
 
+    private const int TEXT_CLAIMED = 5203, TEXT_NOT_REACHED = 6509, TEXT_ENDED = 101311, TEXT_NOT_STARTED = 129534, TEXT_NONE_LEFT = 129535,
+        TEXT_TOO_FEW = 129536;
+
+    /// <summary>
+    /// Why a row's claim or exchange cannot be made now, which a tap on its greyed button says, or null when it can: the
+    /// state the row shows, the state the server last sent (it refuses before the start and after the end), and the
+    /// times left of an exchange (-1 without limit).
+    /// </summary>
+    public static string? WhyNoClaim(CampRewardState state, CampRewardState server, int timesLeft, bool exchange) =>
+        WhyNoClaimText(state, server, timesLeft, exchange) is var text and not 0 ? LanUtil.GetLanStr(text) : null;
+
+    /// <summary>The text id of <see cref="WhyNoClaim"/>, 0 when the claim can be made.</summary>
+    public static int WhyNoClaimText(CampRewardState state, CampRewardState server, int timesLeft, bool exchange) =>
+        (state, server) switch
+        {
+            (CampRewardState.Rewarded, _) => exchange ? TEXT_NONE_LEFT : TEXT_CLAIMED,
+            (CampRewardState.TimeNotReach, _) or (_, CampRewardState.TimeNotReach) => TEXT_NOT_STARTED,
+            (CampRewardState.OverDue, _) or (_, CampRewardState.OverDue) => TEXT_ENDED,
+            (CampRewardState.Reached, _) => 0,
+            _ when exchange && timesLeft == 0 => TEXT_NONE_LEFT,
+            _ when exchange => TEXT_TOO_FEW,
+            _ => TEXT_NOT_REACHED,
+        };
+
     public static string Format(string format, params object[] args)
     {
         try

@@ -114,13 +114,21 @@ public sealed class OnlineActivityPanel : Component, IBackKeyHandler
 
     private void OnPanelStartClose() => _timeSubs.Clear();
 
+    /// <summary>Lights the shown tab; it is no button while shown, since a tap on it would change nothing.</summary>
+    private void ShowTab(bool gifts)
+    {
+        _w.LevelGiftSp.GameObject.SetActive(gifts);
+        _w.OnlineRewardSp.GameObject.SetActive(!gifts);
+        _w.LevelGiftTrigger.Enabled = !gifts;
+        _w.OnlineRewardTrigger.Enabled = gifts;
+    }
+
     public void OnLevelGiftBtnClick()
     {
         _timeSubs.Clear();
         _w.LevelGiftPanel.SetActive(true);
         _w.OnlineRewardPanel.SetActive(false);
-        _w.LevelGiftSp.GameObject.SetActive(true);
-        _w.OnlineRewardSp.GameObject.SetActive(false);
+        ShowTab(gifts: true);
         UpdateGift();
         _w.GiftScroll.ResetPosition();
     }
@@ -129,8 +137,7 @@ public sealed class OnlineActivityPanel : Component, IBackKeyHandler
     {
         _w.LevelGiftPanel.SetActive(false);
         _w.OnlineRewardPanel.SetActive(true);
-        _w.LevelGiftSp.GameObject.SetActive(false);
-        _w.OnlineRewardSp.GameObject.SetActive(true);
+        ShowTab(gifts: false);
         UpdateReward();
         _w.RewardScroll.ResetPosition();
         ShowOnlineTime();

@@ -13,7 +13,7 @@ namespace Game.Events.Quiz;
 /// <summary>One quiz reward: its first item, the right answers toward it, and its claim.</summary>
 public sealed class AnswerRewardItem : Component
 {
-    public const int TEXT_PROGRESS = 9480001, TEXT_CLAIM = 101100, TEXT_CLAIMED = 101101;
+    public const int TEXT_PROGRESS = 9480001, TEXT_CLAIM = 101100, TEXT_CLAIMED = 101101, TEXT_ALREADY_CLAIMED = 5203, TEXT_NEEDS_RIGHT = 9480035;
     public const int H = 96;
 
     public readonly CallbackEvent<int> GetEvent = new();
@@ -23,6 +23,7 @@ public sealed class AnswerRewardItem : Component
     private UIButton _btnReward = null!;
     private readonly List<RewardItem> _rewardList = [];
     private int _id;
+    private int _state, _needed;
 
     public int Id => _id;
     public UIButton BtnReward => _btnReward;
@@ -43,7 +44,7 @@ public sealed class AnswerRewardItem : Component
         var right = inner.RightStrip(104);
         item._btnReward = UIStyle.Button(go.Transform, "btnReward", "", right.Sub(100, 42), UIStyle.Good, depth + 2);
         item._labelRewardState = UIStyle.Label(item._btnReward.Transform, "labelRewardState", "", 17, UIStyle.Text, Vector2.Zero, 96, depth + 4);
-        item._btnReward.onClick.Add(() => item.GetEvent.Raise(item._id));
+        item._btnReward.onClick.Add(item.OnTap);
         return item;
     }
 
@@ -60,6 +61,15 @@ public sealed class AnswerRewardItem : Component
         _rewardList.AddRange(row.Reward.Select(r => r.ToRewardItem()));
         if (_rewardList.Count > 0) _rewardIcon.SetItem(_rewardList[0].itemId, _rewardList[0].itemCount, _rewardList, 0);
         _labelRewardState.Text = LanUtil.GetLanStr(rewarded ? TEXT_CLAIMED : TEXT_CLAIM);
-        _btnReward.IsEnabled = state == (int)AnswerMgr.RewardState.Reach;
+        (_state, _needed) = (state, row.Integral);
+        UIStyle.ShowUnavailable(_btnReward, state != (int)AnswerMgr.RewardState.Reach, UIStyle.Good);
+    }
+
+    /// <summary>A reached reward is claimed; a greyed one says why it is not.</summary>
+    private void OnTap()
+    {
+        if (_state == (int)AnswerMgr.RewardState.Reach) GetEvent.Raise(_id);
+        else if (_state == (int)AnswerMgr.RewardState.Rewarded) UIManager.Instance.ShowPopNotice(LanUtil.GetLanStr(TEXT_ALREADY_CLAIMED));
+        else UIManager.Instance.ShowPopNotice(CampUI.Format(LanUtil.GetLanStr(TEXT_NEEDS_RIGHT), _needed));
     }
 }

@@ -72,7 +72,12 @@ public sealed class HongBaoPanel : Component, IBackKeyHandler
             GameManager.Instance.HongBaoMgr.ReqReceviRecord();
             hongBaoReciveAndSendPanel.Open();
         });
-        refesh.onClick.Add(() => GameManager.Instance.HongBaoMgr.ReqRefesh());
+        refesh.onClick.Add(() =>
+        {
+            GameManager.Instance.HongBaoMgr.ReqRefesh();
+            // The list is sorted again in place, which on a sorted list shows nothing: the notice says it was done.
+            UIManager.Instance.ShowPopNotice(StoreUI.Lan(846165, "The red packets are up to date."));
+        });
         rechage.onClick.Add(() => AlertMgr.Instance.OpenRechargeSoul(0, false));
         closeBtn.onClick.Clear();
         closeBtn.onClick.Add(ClosePanel);

@@ -121,11 +121,19 @@ public sealed class HongBaoReciveAndSendPanel : Component
         GameManager.Instance.HongBaoMgr.CurClickTpe = t;
         UpdateItems();
         UpdateMainInfo();
-        // The chosen tab lit, the other dimmed.
-        var on = UIStyle.Accent;
-        var off = UIStyle.DisabledFill;
-        if (sendBtn != null) sendBtn.GameObject.GetComponent<UIWidget>()!.Color = t == HongBaoClickType.Send ? on : off;
-        if (recvieBtn != null) recvieBtn.GameObject.GetComponent<UIWidget>()!.Color = t == HongBaoClickType.Recive ? on : off;
+        Light(sendBtn, t == HongBaoClickType.Send);
+        Light(recvieBtn, t == HongBaoClickType.Recive);
+    }
+
+    /// <summary>
+    /// The chosen tab lit and no button (a tap on it has nothing to change), the other dimmed: the colours go to the
+    /// button's own states, or its hover would put the lit colour back.
+    /// </summary>
+    private static void Light(UIButton? tab, bool chosen)
+    {
+        if (tab == null) return;
+        UIStyle.ShowUnavailable(tab, !chosen, UIStyle.Accent);
+        tab.Enabled = !chosen;
     }
 
     private void UpdateItems()

@@ -90,7 +90,7 @@ public sealed class LimitChargeVoItem : CampBaseItem
             if (counted) serverTimesLab.Text = StoreUI.Format(101300, "Server {0}/{1}", campVo.Ext1, campVo.Ext2);
         }
         if (personTimesLab != null) personTimesLab.Text = StoreUI.Format(101301, "Yours {0}/{1}", campVo.LeftRewardTimes, campVo.TotalRewardTimes);
-        if (btnExchange != null) btnExchange.IsEnabled = campVo.RewardState == CampRewardState.Reached;
+        if (btnExchange != null) UIStyle.ShowUnavailable(btnExchange, WhyNoBuy(campVo) != null, UIStyle.Accent);
         reward?.Init(campVo.GetRewardItemList(), false);
         if (desLab != null)
         {
@@ -99,12 +99,32 @@ public sealed class LimitChargeVoItem : CampBaseItem
         }
     }
 
+    /// <summary>Why the offer cannot be bought now, which a tap on its greyed button says, or null when it can.</summary>
+    internal static string? WhyNoBuy(CampVoExtend vo)
+    {
+        static int Count(string s) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : -1;
+        return vo.RewardState switch
+        {
+            CampRewardState.Reached => null,
+            CampRewardState.TimeNotReach => StoreUI.Lan(129534, "This event has not started yet."),
+            CampRewardState.OverDue => StoreUI.Lan(101311, "The event has ended."),
+            _ when vo.LeftRewardTimes == 0 || Count(vo.Ext2) is > 0 and var all && Count(vo.Ext1) >= all => StoreUI.Lan(101309, "This offer is sold out."),
+            _ when vo.Numerator < vo.Denominator => StoreUI.Lan(101304, "Recharge more during the event to unlock this offer."),
+            _ => StoreUI.Lan(6580, "Not enough crystals."),
+        };
+    }
+
     public void OnClickExchange()
     {
         var camps = GameManager.Instance.CampSpecialMgr;
-        if (camps.GetCampVo(_id, _mainGroup, _group) == null)
+        if (camps.GetCampVo(_id, _mainGroup, _group) is not { } vo)
         {
             AlertMgr.Instance.OpenSimpleTips(StoreUI.Lan(101311, "The event has ended."));
+            return;
+        }
+        if (WhyNoBuy(vo) is { } why)
+        {
+            UIManager.Instance.ShowPopNotice(why);
             return;
         }
         int id = _id;

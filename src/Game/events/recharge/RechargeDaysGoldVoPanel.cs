@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
 using Game.Core;
+using Game.Core.Lang;
 using Game.Economy;
 using Game.Events.Camp;
 using Game.UI;
@@ -83,7 +84,7 @@ public sealed class RechargeDaysGoldVoPanel : Component
     private void SetButtonState(bool canReward)
     {
         if (btnExchange == null || exchangeLab == null) return;
-        btnExchange.IsEnabled = canReward;
+        UIStyle.ShowUnavailable(btnExchange, !canReward, UIStyle.Good);
         bool all = _infoList.Count > 0 && _infoList.TrueForAll(v => v.RewardState == CampRewardState.Rewarded);
         exchangeLab.Text = all ? StoreUI.Lan(6811, "Claimed") : StoreUI.Lan(4822, "Claim");
     }
@@ -98,11 +99,22 @@ public sealed class RechargeDaysGoldVoPanel : Component
         SetButtonState(_isCanReward);
     }
 
+    /// <summary>Why no box of the block can be claimed now: all claimed, or the first box still to claim says why.</summary>
+    private string WhyNoClaim()
+    {
+        var next = _infoList.Find(v => v.RewardState != CampRewardState.Rewarded);
+        return next == null ? LanUtil.GetLanStr(5203) : CampUI.WhyNoClaim(next.RewardState, next.CampRewardState, next.LeftRewardTimes, false) ?? LanUtil.GetLanStr(6509);
+    }
+
     public void OnClaim()
     {
         _canRewardList.Clear();
         _canRewardList.AddRange(_infoList.Where(v => v.RewardState == CampRewardState.Reached));
-        if (_canRewardList.Count == 0) return;
+        if (_canRewardList.Count == 0)
+        {
+            UIManager.Instance.ShowPopNotice(WhyNoClaim());
+            return;
+        }
         if (GameManager.Instance.CampSpecialMgr.ReqExchangeList(_canRewardList) != CampGetRewardResultExtend.Success) return;
         _isCanReward = false;
         SetButtonState(false);

@@ -273,6 +273,12 @@ public sealed class RechargeRankPanel : Component, IBackKeyHandler
         consumeHighLight?.GameObject.SetActive(_rankType == RankType.Consume);
         todayHighLight?.GameObject.SetActive(_showType == ShowType.OneDay);
         allHighLight?.GameObject.SetActive(_showType == ShowType.All);
+        // What is chosen is no button while chosen: a tap on it would change nothing. The one-button box is always chosen.
+        if (todayRankBtn != null) todayRankBtn.Enabled = _showType != ShowType.OneDay;
+        if (allRankBtn != null) allRankBtn.Enabled = _showType != ShowType.All;
+        if (ButtonAt(leftBox1, Box1) is { } recharge) recharge.Enabled = _rankType != RankType.Recharge;
+        if (ButtonAt(leftBox1, Box2) is { } consume) consume.Enabled = _rankType != RankType.Consume;
+        if (ButtonAt(leftBox2, Box1) is { } only) only.Enabled = false;
         var info = Mgr.GetRankInfoByType(_rankType);
         if (info == null)
         {

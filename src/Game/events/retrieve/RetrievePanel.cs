@@ -120,6 +120,9 @@ public sealed class RetrievePanel : Component, IBackKeyHandler
         else healthItem.InitValue(_curIndex);
         btnHealthHightLight.GameObject.SetActive(!exp);
         btnExpHightLight.GameObject.SetActive(exp);
+        // The shown tab is no button while shown: a tap on it would change nothing.
+        btnHealth.Enabled = exp;
+        btnExp.Enabled = !exp;
     }
 
     private void UpdateHintState()

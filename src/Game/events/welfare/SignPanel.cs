@@ -20,7 +20,7 @@ namespace Game.Events.Welfare;
 public sealed class SignPanel : Component, IBackKeyHandler
 {
     public const int TEXT_TITLE = 2701, TEXT_MISSED = 2702, TEXT_SIGN = 2704, TEXT_SIGNED = 2705, TEXT_HELP = 2706, TEXT_NEED_VIP = 2707, TEXT_COUNT = 2306,
-        TEXT_AD = 2722;
+        TEXT_AD = 2722, TEXT_NONE_MISSED = 2727;
     public const int WIDTH = 980, HEIGHT = 600, PER_LINE = 7, SOUL_ICON = 4;
 
     public UILabel labTitle = null!, labReplenishCount = null!, labCostNum = null!, labOwnNum = null!, labHeroName = null!, labSignText = null!;
@@ -147,7 +147,7 @@ public sealed class SignPanel : Component, IBackKeyHandler
     {
         var setting = SignMgr.GetSetting();
         labReplenishCount.Text = Format(TEXT_MISSED, _replenishNum);
-        btnReplenish.IsEnabled = _replenishNum > 0;
+        UIStyle.ShowUnavailable(btnReplenish, _replenishNum <= 0, UIStyle.Accent);
         _isCanReplenish = true;
         _isShowVipTips = true;
         labCostNum.Color = UIStyle.Text;
@@ -191,7 +191,8 @@ public sealed class SignPanel : Component, IBackKeyHandler
 
     public void OnReplenish()
     {
-        if (_isCanReplenish) Mgr.ReqSignMessage(false);
+        if (_replenishNum <= 0) UIManager.Instance.ShowPopNotice(LanUtil.GetLanStr(TEXT_NONE_MISSED));
+        else if (_isCanReplenish) Mgr.ReqSignMessage(false);
         else if (!_isShowVipTips) AlertMgr.Instance.NoticeRechargeSoul();
         else AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NEED_VIP));
     }

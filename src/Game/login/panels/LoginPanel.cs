@@ -214,7 +214,11 @@ public sealed class LoginPanel : Component
     public void OnNormalLogin()
     {
         string account = _w.UserName.Value.Trim(), password = _w.PassWord.Value;
-        if (account.Length == 0 || password.Length == 0) return;
+        if (account.Length == 0 || password.Length == 0)
+        {
+            AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_NO_ACCOUNT, "Enter your account name and password."));
+            return;
+        }
         NormalLogin(account, password);
     }
 
@@ -348,7 +352,7 @@ public sealed class LoginPanel : Component
         }
     }
 
-    public const int TEXT_LOGIN_TIMEOUT = LanguageID.ID_5630;
+    public const int TEXT_LOGIN_TIMEOUT = LanguageID.ID_5630, TEXT_NO_ACCOUNT = 5631;
 
     private void OnLoginTimeOut() =>
         AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(TEXT_LOGIN_TIMEOUT, "The server did not answer the login. Please try again."));

@@ -73,6 +73,8 @@ public sealed class FoodItem : Component
         {
             if (_isSelected == value) return;
             _isSelected = value;
+            // The chosen dish sits in the middle already: while chosen its board is no button, a tap would change nothing.
+            imgFoodIcon.Enabled = !value;
             if (!GameObject.ActiveInHierarchy) return;
             TweenScale.Begin(GameObject, 0.15f, value ? new Vector3(1.06f, 1.06f, 1) : Vector3.One);
             foodboardSprite.Color = _desaturated ? CookUI.Grey : value ? UIStyle.Accent : _boardColor;

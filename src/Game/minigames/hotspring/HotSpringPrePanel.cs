@@ -53,6 +53,10 @@ public sealed class HotSpringPrePanel : Component
         p.btnHome = UIStyle.Button(c, "BtnHome", UIStyle.Lan(9510536, "Home"), row[3], UIStyle.SurfaceRaised, 12);
         p.btnHome.onClick.Add(p.OnHome);
         p.btnReturn.onClick.Add(p.OnReturn);
+        // Return leads from the bathing panel back to the choice: it shows only while there is a choice to go back to.
+        p.btnReturn.GameObject.SetActive(false);
+        p.spaLuckyPanel.OnOpenStartEvent += _ => p.btnReturn.GameObject.SetActive(true);
+        p.spaLuckyPanel.OnCloseStartEvent += () => p.btnReturn.GameObject.SetActive(false);
         frame.View.OnOpenStartEvent += p.OnOpenStart;
         frame.View.OnCloseStartEvent += p.OnCloseStart;
         p.spaChosePanel.OnCloseStartEvent += p.OnChoseClosed;

@@ -21,6 +21,7 @@ public sealed class MemoryRoadPanel : Component, IBackKeyHandler
 {
     public const int TEXT_TRIES = 2703201, TEXT_COST = 2703204, TEXT_LAYER = 103004, TEXT_CLAIM = 101100, TEXT_COOLING = 103002;
     public const int TEXT_NO_TIMES = 2506, TEXT_VIP_MAX = 2307, TEXT_VIP_MORE = 2703203, TEXT_BUY_ASK = 103006;
+    public const int TEXT_TRIES_LEFT = 103011, TEXT_NOTHING_GATHERED = 103012, TEXT_COOLING_TIP = 103013;
     /// <summary>The bounds of the road's vertical clip offset.</summary>
     public const float CLIP_TOP = -172f, CLIP_BOTTOM = -824f;
     private const float FirstRowY = -100f, RowStep = 163f;
@@ -78,8 +79,18 @@ public sealed class MemoryRoadPanel : Component, IBackKeyHandler
         var p = frame.Root.AddComponent<MemoryRoadPanel>();
         p._w = new Widgets(frame.View, home, add, claim, left, cost, rewardText, layer, scroll, clipPanel, content.Transform, arrow, counters);
         home.onClick.Add(Close);
-        add.onClick.Add(() => AddMemoryRoadTimes(true));
-        claim.onClick.Add(() => { if (Mgr.CanGetAccumulatedReward) Mgr.GetAccumulatedReward(); });
+        add.onClick.Add(() =>
+        {
+            if (Mgr.LeftMemoryRoadTimes == 0) AddMemoryRoadTimes(true);
+            else UIManager.Instance.ShowPopNotice(LanUtil.GetLanStr(TEXT_TRIES_LEFT));
+        });
+        claim.onClick.Add(() =>
+        {
+            var m = Mgr;
+            if (m.CanGetAccumulatedReward) m.GetAccumulatedReward();
+            else if (m.AccumulatedRewardDic.Count == 0) UIManager.Instance.ShowPopNotice(LanUtil.GetLanStr(TEXT_NOTHING_GATHERED));
+            else UIManager.Instance.ShowPopNotice(Format(TEXT_COOLING_TIP, StringBuilderExtension.TimeToString2(m.AccumulatedRewardCoolingTime)));
+        });
         frame.View.OnOpenStartEvent += p.OnOpenStart;
         frame.View.OnCloseStartEvent += p._subs.Clear;
         return frame.Root;
@@ -159,7 +170,7 @@ public sealed class MemoryRoadPanel : Component, IBackKeyHandler
     {
         var m = Mgr;
         _w.LabelLeftTimes.Text = Format(TEXT_TRIES, m.LeftMemoryRoadTimes);
-        _w.BtnAddTimes.IsEnabled = m.LeftMemoryRoadTimes == 0;
+        UIStyle.ShowUnavailable(_w.BtnAddTimes, m.LeftMemoryRoadTimes != 0, UIStyle.Accent);
         _w.LabelAddCost.Text = Format(TEXT_COST, m.AddTimesCost);
     }
 
@@ -178,7 +189,7 @@ public sealed class MemoryRoadPanel : Component, IBackKeyHandler
     private void UpdateRewarBtn()
     {
         var m = Mgr;
-        _w.BtnGetReward.IsEnabled = m.CanGetAccumulatedReward;
+        UIStyle.ShowUnavailable(_w.BtnGetReward, !m.CanGetAccumulatedReward, UIStyle.Good);
         _w.LabelRewarText.Text = m.CanGetAccumulatedReward || m.AccumulatedRewardDic.Count == 0
             ? LanUtil.GetLanStr(TEXT_CLAIM)
             : Format(TEXT_COOLING, StringBuilderExtension.TimeToString2(m.AccumulatedRewardCoolingTime));
