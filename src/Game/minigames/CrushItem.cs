@@ -68,7 +68,7 @@ public sealed class CrushItem : Component
         item._burst = UIStyle.Box(b.Transform, "Boom", side, side, Vector2.Zero, Color.White, 10, EffectDepth).GameObject;
         item._burst.SetActive(false);
         // The chosen piece's frame: a gold plate under the tile, showing a little round it.
-        item._ring = UIStyle.Box(b.Transform, "Chosen", side + 6, side + 6, Vector2.Zero, UIStyle.Gold, UIStyle.Radius + 2, MoveBackDepth - 1);
+        item._ring = UIStyle.Box(b.Transform, "Chosen", side + 8, side + 8, Vector2.Zero, UIStyle.Gold, UIStyle.Radius + 2, MoveBackDepth - 1);
         item._ring.GameObject.SetActive(false);
         item._spark = UIStyle.Box(parent, "Source" + index.ToString("00", System.Globalization.CultureInfo.InvariantCulture), side / 3, side / 3, position,
             UIStyle.Gold, side / 6, EffectDepth).GameObject;
