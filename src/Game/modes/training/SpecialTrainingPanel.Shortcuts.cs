@@ -134,13 +134,8 @@ public sealed partial class SpecialTrainingPanel
     }
 
     /// <summary>Why one-key and ten-times training cannot start now (null when they can): they play a board with no box open.</summary>
-    public string? WhyNoShortcut()
-    {
-        var m = Mgr;
-        if (m.CurCharacterManyTraining != null || m.IsAutoFirePlaying || _tenWaiting) return UIStyle.Lan(TEXT_PLAYING, "The board is being played.");
-        if (m.CurTraining == null) return UIStyle.Lan(TEXT_PICK, "Pick an attribute to train.");
-        return m.CurTraining.OpenBoxNum < 1 ? null : UIStyle.Lan(TEXT_FRESH_BOARD, "One-key and ten-times training start on a board with no box open.");
-    }
+    private string? WhyNoShortcut() => WhyBoardIdle()
+        ?? (Mgr.CurTraining is { OpenBoxNum: < 1 } ? null : UIStyle.Lan(TEXT_FRESH_BOARD, "One-key and ten-times training start on a board with no box open."));
 
     /// <summary>A tap on a greyed shortcut says why; true when it did.</summary>
     private bool RefuseShortcut()

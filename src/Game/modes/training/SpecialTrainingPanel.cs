@@ -177,7 +177,7 @@ public sealed partial class SpecialTrainingPanel : Component, IBackKeyHandler
         // The board under way keeps its character.
         if (Mgr.IsTraining)
         {
-            UIManager.Instance.ShowPopNotice(UIStyle.Lan(TEXT_UNDER_WAY, "A board is under way: finish it first."));
+            NoticeUnderWay();
             return;
         }
         _charIndex = ((_charIndex + delta) % n + n) % n;
@@ -227,7 +227,7 @@ public sealed partial class SpecialTrainingPanel : Component, IBackKeyHandler
             else _boxes[i].Show(_hidden[i] ? null : t?.BoxList[i], playable);
         }
         RedrawShortcutButtons();
-        _w.LabelHint.Text = t == null ? UIStyle.Lan(3100003, "Pick an attribute to train.")
+        _w.LabelHint.Text = t == null ? UIStyle.Lan(TEXT_PICK, "Pick an attribute to train.")
             : Format(3100004, "Bombs hidden: {0}   Gain so far: +{1:0.#}", t.BombNum, t.AllEffectValue);
     }
 
@@ -260,26 +260,28 @@ public sealed partial class SpecialTrainingPanel : Component, IBackKeyHandler
         switch (Mgr.StartTraining(CurCharId, buffId))
         {
             case StartTrainingResult.InsufficientGold: AlertMgr.Instance.NoticeExchangeGold(); break;
-            case StartTrainingResult.OtherTraining or StartTrainingResult.Training:
-                UIManager.Instance.ShowPopNotice(UIStyle.Lan(TEXT_UNDER_WAY, "A board is under way: finish it first."));
-                break;
+            case StartTrainingResult.OtherTraining or StartTrainingResult.Training: NoticeUnderWay(); break;
             case StartTrainingResult.MaxTraining: AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_MAX, "This attribute has reached its cap.")); break;
         }
     }
 
-    /// <summary>Why a closed box takes no tap now (null when it opens): no board, a bomb to cross, only bombs left, or the board playing by itself.</summary>
-    public string? WhyBoxesWait()
+    /// <summary>Why the board takes no player's move at all now (null when it does): the board playing by itself, or no board.</summary>
+    private string? WhyBoardIdle()
     {
         var m = Mgr;
         if (m.CurCharacterManyTraining != null || m.IsAutoFirePlaying || _tenWaiting) return UIStyle.Lan(TEXT_PLAYING, "The board is being played.");
-        return m.CurTraining switch
-        {
-            null => UIStyle.Lan(TEXT_PICK, "Pick an attribute to train."),
-            { IsSafe: false } => UIStyle.Lan(TEXT_BOMB, "A bomb! Cross it to go on."),
-            { CanFinish: true } => UIStyle.Lan(TEXT_ONLY_BOMBS, "Only bombs are left: finish the board."),
-            _ => null,
-        };
+        return m.CurTraining == null ? UIStyle.Lan(TEXT_PICK, "Pick an attribute to train.") : null;
     }
+
+    /// <summary>Why a closed box takes no tap now (null when it opens): besides an idle board, a bomb to cross or only bombs left.</summary>
+    private string? WhyBoxesWait() => WhyBoardIdle() ?? Mgr.CurTraining switch
+    {
+        { IsSafe: false } => UIStyle.Lan(TEXT_BOMB, "A bomb! Cross it to go on."),
+        { CanFinish: true } => UIStyle.Lan(TEXT_ONLY_BOMBS, "Only bombs are left: finish the board."),
+        _ => null,
+    };
+
+    private static void NoticeUnderWay() => UIManager.Instance.ShowPopNotice(UIStyle.Lan(TEXT_UNDER_WAY, "A board is under way: finish it first."));
 
     private void OnBox(int index)
     {
