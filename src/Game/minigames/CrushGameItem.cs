@@ -51,6 +51,7 @@ public sealed class CrushGameItem : Component
     private readonly List<int> _sendChosiceList = [];
     private readonly List<int> dropColTemp = [];
     private bool _swapBoomLock;
+    private readonly List<CrushItem> _pieces = [];
     private int _moveCount;
     private bool _needSendSwap;
     private int _animationCount;
@@ -95,6 +96,7 @@ public sealed class CrushGameItem : Component
                 int index = r * RowNum + c;
                 var piece = CrushItem.Build(go.Transform, index, grid[index].Center, pitch - 4);
                 g.itemArr[index] = new GridInfo { item = piece, postion = piece.Postion, index = index };
+                g._pieces.Add(piece);
                 piece.OnClickBtnEvent.Add(g.OnClickBtn);
                 piece.OnMoveComplateEvent.Add(g.OnMoveComplate);
                 piece.OnDropComplateEvent.Add(g.OnDropComplate);
@@ -186,7 +188,22 @@ public sealed class CrushGameItem : Component
     private void DrawMarks()
     {
         foreach (var cell in itemArr)
-            if (cell.item is { } p) p.SetMark(_choiceList.Contains(p) ? "◆" : specialType != 0 && p.Type == specialType ? "★" : "");
+            if (cell.item is { } p)
+            {
+                // The choice is spent once its swap is under way.
+                p.SetChosen(_choiceList.Contains(p) && !_swapBoomLock);
+                p.SetMark(specialType != 0 && p.Type == specialType ? "★" : "");
+            }
+    }
+
+    /// <summary>
+    /// Locks or frees the board. While it is locked the pieces are no buttons: a tap in the middle of a move has
+    /// nothing to do, and the pieces say so by not lighting up.
+    /// </summary>
+    private void SetLock(bool locked)
+    {
+        _swapBoomLock = locked;
+        foreach (var p in _pieces) p.btn.Enabled = !locked;
     }
 
     // ---- taps
@@ -208,7 +225,7 @@ public sealed class CrushGameItem : Component
         {
             _choiceList.Clear();
             _choiceList.Add(piece);
-            _swapBoomLock = true;
+            SetLock(true);
             GetSwapeList();
             Mgr.SendSwapMessage([.. _sendChosiceList]);
             DrawMarks();
@@ -226,7 +243,7 @@ public sealed class CrushGameItem : Component
                 if (isExchangeElement())
                 {
                     _needSendSwap = true;
-                    _swapBoomLock = true;
+                    SetLock(true);
                     ShowSwapEffect();
                 }
                 else
@@ -343,7 +360,7 @@ public sealed class CrushGameItem : Component
         ShowScore(Mgr.CrushInfomation._score);
         OnCrushMapUpdate();
         // Out of steps, the board stays locked until the recharge question is answered.
-        if (!_awaitingRecharge) _swapBoomLock = false;
+        if (!_awaitingRecharge) SetLock(false);
     }
 
     /// <summary>Each cleared cell's piece leaves its cell, bursts and waits among the spares.</summary>
@@ -435,14 +452,14 @@ public sealed class CrushGameItem : Component
     public void FlushCrushMap(bool _)
     {
         OnCrushMapUpdate();
-        _swapBoomLock = false;
+        SetLock(false);
     }
 
     public void OpenRechargeSoulCallBack(bool yes)
     {
         if (yes) AlertMgr.Instance.OpenRechargeSoul(0, false);
         _awaitingRecharge = false;
-        _swapBoomLock = false;
+        SetLock(false);
     }
 
     public void GoHome(bool _)

@@ -28,6 +28,7 @@ public sealed class CrushItem : Component
     private UISprite _picture = null!;
     private UILabel? _caption;
     private GameObject _burst = null!, _spark = null!;
+    private UIRectSprite _ring = null!;
     private int _type;
     private int _index = -1;
     private bool _isShow = true;
@@ -66,6 +67,9 @@ public sealed class CrushItem : Component
         item._index = index;
         item._burst = UIStyle.Box(b.Transform, "Boom", side, side, Vector2.Zero, Color.White, 10, EffectDepth).GameObject;
         item._burst.SetActive(false);
+        // The chosen piece's frame: a gold plate under the tile, showing a little round it.
+        item._ring = UIStyle.Box(b.Transform, "Chosen", side + 8, side + 8, Vector2.Zero, UIStyle.Gold, UIStyle.Radius + 2, MoveBackDepth - 1);
+        item._ring.GameObject.SetActive(false);
         item._spark = UIStyle.Box(parent, "Source" + index.ToString("00", System.Globalization.CultureInfo.InvariantCulture), side / 3, side / 3, position,
             UIStyle.Gold, side / 6, EffectDepth).GameObject;
         item._spark.SetActive(false);
@@ -99,7 +103,12 @@ public sealed class CrushItem : Component
         initValue(info.Value, sourcePoint);
     }
 
-    /// <summary>The mark a chosen piece or a special kind carries.</summary>
+    public bool IsChosen => _ring.GameObject.ActiveSelf;
+
+    /// <summary>Frames the piece as the player's choice, or takes the frame away.</summary>
+    public void SetChosen(bool chosen) => _ring.GameObject.SetActive(chosen);
+
+    /// <summary>The mark a special kind carries.</summary>
     public void SetMark(string mark)
     {
         if (_caption != null) _caption.Text = mark;

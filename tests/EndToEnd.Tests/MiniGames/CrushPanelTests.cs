@@ -60,13 +60,19 @@ public class CrushPanelTests
         rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.RewardPanel) && Greyed(visitor.btnGetReward), 60, "row claimed");
 
         var (a, b) = CrushService.FindMove([.. Mgr.CrushInfomation._mapInfo])!.Value;
-        // A distant tap replaces the choice; tapping the chosen piece again keeps it.
-        Click(rig, game.PieceAt((a + 24) % CrushMgr.CellCount)!.btn);
+        // A tap frames the chosen piece; a distant tap moves the choice and its frame; tapping the chosen piece
+        // again keeps it.
+        var distant = game.PieceAt((a + 24) % CrushMgr.CellCount)!;
+        Click(rig, distant.btn);
+        Assert.True(distant.IsChosen);
         Click(rig, game.PieceAt(a)!.btn);
         Click(rig, game.PieceAt(a)!.btn);
         Assert.Equal(a, game.Chosen);
+        Assert.Equal([a], Enumerable.Range(0, CrushMgr.CellCount).Where(i => game.PieceAt(i)!.IsChosen));
         Click(rig, game.PieceAt(b)!.btn);
         Assert.True(game.IsInSwapBoom);
+        // While the swap plays the pieces are no buttons, and the spent choice has no frame.
+        Assert.All(Enumerable.Range(0, CrushMgr.CellCount), i => Assert.False(game.Cell(i).item is { } p && (p.btn.Enabled || p.IsChosen)));
         // The home button waits while the board moves.
         Click(rig, panel.homeBtn);
         Assert.True(rig.UI.IsPanelOpend(PanelType.CrushPanel));
@@ -74,6 +80,7 @@ public class CrushPanelTests
         rig.StepUntil(() => game.Shown.Contains(0), 120, "pieces burst");
         rig.StepUntil(() => !game.IsInSwapBoom, 600, "cascade played");
         AssertPiecesInTheirCells(game);
+        Assert.All(Enumerable.Range(0, CrushMgr.CellCount), i => Assert.True(game.PieceAt(i)!.btn.Enabled));
         Assert.Equal(CrushService.StartSteps - 1, Mgr.CrushInfomation._stepNum);
         if (!Mgr.IsDie) Assert.Equal(world.Crush.CellsOf(me.PlayerId), game.Shown);
         Assert.Equal(Mgr.CrushInfomation._mapInfo, game.Shown);

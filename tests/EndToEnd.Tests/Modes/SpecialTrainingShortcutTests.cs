@@ -44,7 +44,7 @@ public class SpecialTrainingShortcutTests
     private static void StartBoard(TownRig rig, SpecialTrainingPanel panel)
     {
         PlayerTown.Click(rig, panel.Rows[0].TrainButton);
-        rig.StepUntil(() => M.CurTraining != null && panel.Q.BtnOneKey.IsEnabled, 60, "board started");
+        rig.StepUntil(() => M.CurTraining != null && SpecialTrainingTests.Offered(panel.Q.BtnOneKey), 60, "board started");
     }
 
     private static void Yes(TownRig rig)
@@ -95,7 +95,7 @@ public class SpecialTrainingShortcutTests
         Assert.True(t.CanFinish && t.IsSafe);
         // The boxes come one at a time in a random order: never all at once.
         Assert.Contains(Enumerable.Range(0, 9), i => panel.IsBoxHidden(i));
-        Assert.False(panel.Q.BtnOneKey.IsEnabled);
+        Assert.False(SpecialTrainingTests.Offered(panel.Q.BtnOneKey));
         var seen = new HashSet<int>();
         rig.StepUntil(() =>
         {
@@ -156,7 +156,7 @@ public class SpecialTrainingShortcutTests
         panel.Q.BtnConfirmOk.Click();
         M.StartManyTraining(HERO, ATK);
         Assert.False(panel.IsConfirmShown);
-        Assert.False(panel.Q.BtnTen.IsEnabled);
+        Assert.False(SpecialTrainingTests.Offered(panel.Q.BtnTen));
         rig.StepUntil(() => M.CurCharacterManyTraining != null, 60, "ten boards played");
         rig.StepFrames(10);
         Assert.Equal(1, net.CountReceived(310206));
@@ -204,7 +204,7 @@ public class SpecialTrainingShortcutTests
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.SpecialTrainingPanel) is { IsOpenFinished: true }, 60, "training reopened");
         Assert.NotNull(M.CurCharacterManyTraining);
         Assert.All(panel.Boxes, b => Assert.Equal(TrainingBoxType.Level, b.Face));
-        Assert.False(panel.Q.BtnTen.IsEnabled);
+        Assert.False(SpecialTrainingTests.Offered(panel.Q.BtnTen));
         Assert.False(panel.IsManyResultShown);
         rig.StepUntil(() => panel.IsManyResultShown && panel.Q.BtnManyEnd.IsEnabled, 300, "results again");
         Assert.Equal(10, panel.ManyRowsShown);

@@ -17,6 +17,9 @@ public class SpecialTrainingTests
 
     private static BoxInfo B(int i, TrainingBoxType type, int val = 0) => new() { Index = i, Type = (int)type, Val = val };
 
+    /// <summary>Offered as a control that acts now, not greyed (a greyed one still takes the tap, to say why).</summary>
+    public static bool Offered(Engine.UI.UIButton b) => b.DefaultColor != UIStyle.DisabledFill;
+
     // Three bombs; the board may be finished once every box but the last bomb is open.
     private static BoxInfo[] Layout() =>
     [
@@ -107,7 +110,8 @@ public class SpecialTrainingTests
         // The bomb opens the result panel at once; no box opens until it is crossed.
         Assert.True(panel.IsResultShown);
         Assert.False(m.CurTraining.IsSafe);
-        Assert.False(panel.Boxes[2].Button.IsEnabled);
+        // An opened box is a face, not a button.
+        Assert.False(panel.Boxes[0].Button.Enabled);
         m.OpenTrainingBox(2);
         rig.StepFrames(6);
         Assert.False(server.BoardOf(me.PlayerId)!.Opened[2]);
@@ -221,10 +225,74 @@ public class SpecialTrainingTests
         Assert.Equal(14, server.LevelOf(me, HERO, ATK));
         // At the cap the buff cannot train again, locally and on the server.
         Assert.Equal(StartTrainingResult.MaxTraining, m.StartTrainingCheck(HERO, ATK));
-        Assert.False(panel.Rows[0].TrainButton.IsEnabled);
+        Assert.False(Offered(panel.Rows[0].TrainButton));
+        PlayerTown.Click(rig, panel.Rows[0].TrainButton);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "cap tip");
+        Assert.Equal(UIStyle.Lan(SpecialTrainingPanel.TEXT_MAX, "?"), AlertMgr.Instance.AlertTips);
         Game.Net.VantorNetWork.Instance.SendMessage(new ReqBeginSpecialTrainingMessage { CharacterId = HERO, BuffId = ATK });
         rig.StepFrames(10);
         Assert.Null(server.BoardOf(me.PlayerId));
+    }
+
+    /// <summary>
+    /// A control that cannot act in the board's state takes the tap and says why, and nothing goes to the server:
+    /// without a board, with a box open, with a bomb waiting, and with only bombs left closed.
+    /// </summary>
+    [Theory]
+    [InlineData("none", "box0", SpecialTrainingPanel.TEXT_PICK, false)]
+    [InlineData("none", "onekey", SpecialTrainingPanel.TEXT_PICK, false)]
+    [InlineData("none", "ten", SpecialTrainingPanel.TEXT_PICK, false)]
+    [InlineData("opened", "onekey", SpecialTrainingPanel.TEXT_FRESH_BOARD, false)]
+    [InlineData("opened", "ten", SpecialTrainingPanel.TEXT_FRESH_BOARD, false)]
+    [InlineData("bomb", "box2", SpecialTrainingPanel.TEXT_BOMB, false)]
+    [InlineData("bomb", "prev", SpecialTrainingPanel.TEXT_UNDER_WAY, true)]
+    [InlineData("bomb", "next", SpecialTrainingPanel.TEXT_UNDER_WAY, true)]
+    [InlineData("bomb", "train1", SpecialTrainingPanel.TEXT_UNDER_WAY, true)]
+    [InlineData("bombsleft", "box1", SpecialTrainingPanel.TEXT_ONLY_BOMBS, false)]
+    public void A_control_that_cannot_act_now_is_greyed_and_its_tap_says_why(string state, string control, int text, bool notice)
+    {
+        var (rig, me, server, panel, hero, _) = Open();
+        using var _ = rig;
+        var m = GameManager.Instance.SpecialTrainingMgr;
+        var net = rig.Login.World.Server;
+        if (state != "none")
+        {
+            server.NextBoards.Enqueue(Layout());
+            PlayerTown.Click(rig, panel.Rows[0].TrainButton);
+            rig.StepUntil(() => m.CurTraining != null, 60, "board started");
+        }
+        int[] open = state switch { "opened" => [0], "bomb" => [0, 1], "bombsleft" => [0, 2, 3, 4, 6, 8], _ => [] };
+        foreach (int i in open)
+        {
+            PlayerTown.Click(rig, panel.Boxes[i].Button);
+            rig.StepUntil(() => panel.Boxes[i].Face != null, 60, "box " + i);
+        }
+        if (state == "bombsleft") rig.StepUntil(() => panel.IsResultShown, 120, "result shown");
+        var button = control switch
+        {
+            "onekey" => panel.Q.BtnOneKey, "ten" => panel.Q.BtnTen, "prev" => panel.W.BtnPrev, "next" => panel.W.BtnNext,
+            "train1" => panel.Rows[1].TrainButton, _ => panel.Boxes[control[3] - '0'].Button,
+        };
+        if (!control.StartsWith("box", StringComparison.Ordinal)) Assert.False(Offered(button));
+        var notices = new List<string>();
+        rig.UI.OnNewPopNoticeEvent += notices.Add;
+        // Begin, open, one-key and ten-times requests.
+        int Sent() => new[] { 310201, 310202, 310205, 310206 }.Sum(net.CountReceived);
+        int sent = Sent();
+
+        PlayerTown.Click(rig, button);
+        string why = UIStyle.Lan(text, "?");
+        if (notice) rig.StepUntil(() => notices.Contains(why), 30, "notice");
+        else
+        {
+            rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "tip");
+            Assert.Equal(why, AlertMgr.Instance.AlertTips);
+        }
+        rig.UI.OnNewPopNoticeEvent -= notices.Add;
+        rig.StepFrames(6);
+        Assert.Equal(sent, Sent());
+        Assert.Equal(hero, panel.CurCharId);
+        Assert.Equal(open.Length, server.BoardOf(me.PlayerId)?.Opened.Count(o => o) ?? 0);
     }
 
     [Theory]

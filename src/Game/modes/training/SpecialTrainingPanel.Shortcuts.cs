@@ -18,7 +18,7 @@ public sealed partial class SpecialTrainingPanel
 {
     public const float ONE_KEY_INTERVAL = 0.18f, TEN_FIRE_INTERVAL = 0.08f, MANY_ROW_DELAY = 0.22f;
     public const int TEXT_NEED_CARD = 129377, TEXT_TEN_CONFIRM = 129382, TEXT_NO_VIP = 129385, TEXT_FREE_CARD = 129394;
-    public const int TEXT_ONE_KEY_NOTICE = 6579, TEXT_NO_SOUL = 6580, TEXT_NO_GOLD = 6587, TEXT_MAX = 5902;
+    public const int TEXT_ONE_KEY_NOTICE = 6579, TEXT_NO_SOUL = 6580, TEXT_NO_GOLD = 6587, TEXT_MAX = 5902, TEXT_FRESH_BOARD = 3100024;
 
     public sealed record ShortcutWidgets(UIButton BtnOneKey, UIButton BtnTen, UIButton BtnAgain, GameObject ManyPanel, UILabel LabelManyTitle,
         IReadOnlyList<SpecialTrainingOverAttributeItem> ManyRows, UIButton BtnManyEnd, UIButton BtnManyAgain, GameObject ConfirmPanel, UILabel LabelConfirm,
@@ -128,9 +128,21 @@ public sealed partial class SpecialTrainingPanel
 
     private void RedrawShortcutButtons()
     {
-        var m = Mgr;
-        bool fresh = m.CurTraining is { OpenBoxNum: < 1 } && m.CurCharacterManyTraining == null && !m.IsAutoFirePlaying && !_tenWaiting;
-        _q.BtnOneKey.IsEnabled = _q.BtnTen.IsEnabled = fresh;
+        bool fresh = WhyNoShortcut() == null;
+        UIStyle.ShowUnavailable(_q.BtnOneKey, !fresh, UIStyle.Accent);
+        UIStyle.ShowUnavailable(_q.BtnTen, !fresh, UIStyle.Warn);
+    }
+
+    /// <summary>Why one-key and ten-times training cannot start now (null when they can): they play a board with no box open.</summary>
+    private string? WhyNoShortcut() => WhyBoardIdle()
+        ?? (Mgr.CurTraining is { OpenBoxNum: < 1 } ? null : UIStyle.Lan(TEXT_FRESH_BOARD, "One-key and ten-times training start on a board with no box open."));
+
+    /// <summary>A tap on a greyed shortcut says why; true when it did.</summary>
+    private bool RefuseShortcut()
+    {
+        if (WhyNoShortcut() is not { } why) return false;
+        AlertMgr.Instance.OpenSimpleTips(why);
+        return true;
     }
 
     private static string Text(int id, string fallback, params object[] args) =>
@@ -160,7 +172,7 @@ public sealed partial class SpecialTrainingPanel
 
     private void OnStartOneKeyTraining()
     {
-        if (OfferFreeCard()) return;
+        if (RefuseShortcut() || OfferFreeCard()) return;
         var m = Mgr;
         if (m.StartOneKeyTrainingCheck(true) == StartOneKeyTraningResult.OneKeyTrainingNotOpen)
         {
@@ -248,7 +260,7 @@ public sealed partial class SpecialTrainingPanel
 
     private void OnTenTrainingClick()
     {
-        if (OfferFreeCard()) return;
+        if (RefuseShortcut() || OfferFreeCard()) return;
         if (!Mgr.CanOneKeyTraining)
         {
             NeedPrivilegeCard();

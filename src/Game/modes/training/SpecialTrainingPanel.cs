@@ -22,6 +22,7 @@ public sealed partial class SpecialTrainingPanel : Component, IBackKeyHandler
 {
     public const float RESULT_DELAY = 0.6f, COUNT_UP_TIME = 0.6f;
     public const string BEGIN_EFFECT = "TrainingBeginBurst";
+    public const int TEXT_PICK = 3100003, TEXT_BOMB = 3100006, TEXT_UNDER_WAY = 5903, TEXT_ONLY_BOMBS = 3100022, TEXT_PLAYING = 3100023;
     private const int CHARACTER_W = 190;
 
     public Game.Town.OneTimeEffect? beginEffect;
@@ -173,6 +174,12 @@ public sealed partial class SpecialTrainingPanel : Component, IBackKeyHandler
     {
         int n = Mgr.CharacterTrainingList.Count;
         if (n == 0) return;
+        // The board under way keeps its character.
+        if (Mgr.IsTraining)
+        {
+            NoticeUnderWay();
+            return;
+        }
         _charIndex = ((_charIndex + delta) % n + n) % n;
         ChooseCharacter(Mgr.CharacterTrainingList[_charIndex].CharId);
     }
@@ -195,7 +202,12 @@ public sealed partial class SpecialTrainingPanel : Component, IBackKeyHandler
         var row = record == null ? null : Core.Config.ConfigManager.RawInstance?.Character.FindConfigById(record.CharId);
         _w.LabelCharacter.Text = row == null ? "" : LanUtil.GetLanStr(row.Name);
         UpdateCharacterBaseInfo();
-        _w.BtnPrev.IsEnabled = _w.BtnNext.IsEnabled = list.Count > 1 && !m.IsTraining;
+        // The arrows go with a roster of one; while a board is under way they grey and a tap says why.
+        foreach (var arrow in new[] { _w.BtnPrev, _w.BtnNext })
+        {
+            arrow.GameObject.SetActive(list.Count > 1);
+            UIStyle.ShowUnavailable(arrow, m.IsTraining, UIStyle.SurfaceRaised);
+        }
         for (int i = 0; i < _rows.Count; i++)
         {
             var buff = record != null && i < record.BuffInfoList.Count ? record.BuffInfoList[i] : null;
@@ -208,14 +220,14 @@ public sealed partial class SpecialTrainingPanel : Component, IBackKeyHandler
     private void RedrawBoard()
     {
         var t = Mgr.CurTraining;
+        bool playable = WhyBoxesWait() == null;
         for (int i = 0; i < _boxes.Count; i++)
         {
             if (Fired(i)) _boxes[i].PlayFire();
-            else _boxes[i].Show(_hidden[i] ? null : t?.BoxList[i]);
-            _boxes[i].Button.IsEnabled = t is { IsSafe: true, CanFinish: false } && t.BoxList[i] == null && Mgr.CurCharacterManyTraining == null && !Mgr.IsAutoFirePlaying && !_tenWaiting;
+            else _boxes[i].Show(_hidden[i] ? null : t?.BoxList[i], playable);
         }
         RedrawShortcutButtons();
-        _w.LabelHint.Text = t == null ? UIStyle.Lan(3100003, "Pick an attribute to train.")
+        _w.LabelHint.Text = t == null ? UIStyle.Lan(TEXT_PICK, "Pick an attribute to train.")
             : Format(3100004, "Bombs hidden: {0}   Gain so far: +{1:0.#}", t.BombNum, t.AllEffectValue);
     }
 
@@ -245,11 +257,37 @@ public sealed partial class SpecialTrainingPanel : Component, IBackKeyHandler
 
     private void OnTrain(int buffId)
     {
-        var r = Mgr.StartTraining(CurCharId, buffId);
-        if (r != StartTrainingResult.Success) _w.LabelHint.Text = Format(3100015, "Cannot train now ({0}).", r);
+        switch (Mgr.StartTraining(CurCharId, buffId))
+        {
+            case StartTrainingResult.InsufficientGold: AlertMgr.Instance.NoticeExchangeGold(); break;
+            case StartTrainingResult.OtherTraining or StartTrainingResult.Training: NoticeUnderWay(); break;
+            case StartTrainingResult.MaxTraining: AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_MAX, "This attribute has reached its cap.")); break;
+        }
     }
 
-    private void OnBox(int index) => Mgr.OpenTrainingBox(index);
+    /// <summary>Why the board takes no player's move at all now (null when it does): the board playing by itself, or no board.</summary>
+    private string? WhyBoardIdle()
+    {
+        var m = Mgr;
+        if (m.CurCharacterManyTraining != null || m.IsAutoFirePlaying || _tenWaiting) return UIStyle.Lan(TEXT_PLAYING, "The board is being played.");
+        return m.CurTraining == null ? UIStyle.Lan(TEXT_PICK, "Pick an attribute to train.") : null;
+    }
+
+    /// <summary>Why a closed box takes no tap now (null when it opens): besides an idle board, a bomb to cross or only bombs left.</summary>
+    private string? WhyBoxesWait() => WhyBoardIdle() ?? Mgr.CurTraining switch
+    {
+        { IsSafe: false } => UIStyle.Lan(TEXT_BOMB, "A bomb! Cross it to go on."),
+        { CanFinish: true } => UIStyle.Lan(TEXT_ONLY_BOMBS, "Only bombs are left: finish the board."),
+        _ => null,
+    };
+
+    private static void NoticeUnderWay() => UIManager.Instance.ShowPopNotice(UIStyle.Lan(TEXT_UNDER_WAY, "A board is under way: finish it first."));
+
+    private void OnBox(int index)
+    {
+        if (WhyBoxesWait() is { } why) AlertMgr.Instance.OpenSimpleTips(why);
+        else Mgr.OpenTrainingBox(index);
+    }
 
     private void OnCross(RemoveBombType type)
     {

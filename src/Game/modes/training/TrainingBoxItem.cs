@@ -65,10 +65,14 @@ public sealed class TrainingBoxItem : Component
         _label.Text = "+";
         _label.FontSize = 30;
         Paint(Level);
-        _button.Disabled = Level;
+        _button.Enabled = false;
     }
 
-    public void Show(TrainingBoxInfo? box)
+    /// <summary>
+    /// A closed box is tapped to open it; it dims when the board takes no tap now, and the tap says why. An opened
+    /// box is a face, not a button.
+    /// </summary>
+    public void Show(TrainingBoxInfo? box, bool playable)
     {
         Face = box?.Type;
         var (text, color) = box?.Type switch
@@ -82,9 +86,8 @@ public sealed class TrainingBoxItem : Component
         };
         _label.Text = text;
         _label.FontSize = box?.Type == TrainingBoxType.Bomb ? 22 : 30;
-        Paint(color);
-        // An opened box keeps its face while the board is closed to taps; a closed one only dims.
-        _button.Disabled = box == null ? Color.Lerp(color, Color.Black, 0.35f) : color;
+        Paint(box == null && !playable ? Color.Lerp(color, Color.Black, 0.35f) : color);
+        _button.Enabled = box == null;
     }
 
     private void Paint(Color color)

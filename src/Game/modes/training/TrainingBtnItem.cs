@@ -54,7 +54,8 @@ public sealed class TrainingBtnItem : Component
         _fill.Width = Math.Max(1, (int)(BAR_W * share));
         _fill.Transform.LocalPosition = new Vector3(_barLeft + _fill.Width / 2f, _fill.Transform.LocalPosition.Y, 0);
         _fill.GameObject.SetActive(share > 0);
-        _train.IsEnabled = canTrain;
+        // Greyed but tappable when it cannot start a board, so the tap can say why.
+        UIStyle.ShowUnavailable(_train, !canTrain, UIStyle.Accent);
     }
 
     public static string AttributeName(int type) => type switch
