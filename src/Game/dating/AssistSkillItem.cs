@@ -17,7 +17,8 @@ namespace Game.Dating;
 /// </summary>
 public sealed class AssistSkillItem : Component
 {
-    public const int TEXT_NEXT_LEVEL = 30, TEXT_CONDITION = 2623, TEXT_INACTIVE = 2629, TEXT_ACTIVE = 9500070, TEXT_SKILL = 9500071;
+    public const int TEXT_NEXT_LEVEL = 30, TEXT_CONDITION = 2623, TEXT_INACTIVE = 2629, TEXT_ACTIVE = 9500070, TEXT_SKILL = 9500071,
+        TEXT_USE_LOCKED = 9500191, TEXT_USE_USED = 9500192;
 
     public UILabel labSkillName = null!;
     public UILabel imgLock = null!;
@@ -40,6 +41,8 @@ public sealed class AssistSkillItem : Component
     private float _headSize;
 
     public AssistSkill? Skill => _skill;
+    /// <summary>Whether the select button takes the skill to battle now (active and not already taken).</summary>
+    public bool CanUse => _skill is { Level: > 0, IsUsed: false };
     public IReadOnlyList<GirlActiveState> Heads => _headList;
 
     public static AssistSkillItem Create(Transform parent, string name, UIBox cell, int depth)
@@ -102,8 +105,8 @@ public sealed class AssistSkillItem : Component
         _skill = skill;
         int l = skill.Level;
         imgLock.GameObject.SetActive(l == 0);
-        btnUseSkill.IsEnabled = l > 0 && !skill.IsUsed;
-        GirlsUI.Tint(btnUseSkill, btnUseSkill.IsEnabled ? UIStyle.Accent : UIStyle.DisabledFill);
+        // Greyed but tappable when it cannot be taken: a tap says why.
+        UIStyle.ShowUnavailable(btnUseSkill, !CanUse, UIStyle.Accent);
         imgUsed.GameObject.SetActive(skill.IsUsed);
         imgSkillIcon.Color = l == 0 ? UIStyle.DisabledFill : BattleColor;
         activeTag.Text = l > 0 ? UIStyle.Lan(TEXT_ACTIVE, "Active") : UIStyle.Lan(TEXT_INACTIVE, "Inactive");
@@ -167,7 +170,10 @@ public sealed class AssistSkillItem : Component
 
     public void OnEnableAssistSkill()
     {
-        if (_skill != null) Mgr.EnableAssistSkill(_skill.Id);
+        if (_skill == null) return;
+        if (_skill.Level == 0) AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_USE_LOCKED, "Meet the girls below to unlock this skill."));
+        else if (_skill.IsUsed) AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_USE_USED, "This skill is already taken to battle."));
+        else Mgr.EnableAssistSkill(_skill.Id);
     }
 
     public void OnPreview()

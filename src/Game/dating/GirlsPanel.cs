@@ -21,7 +21,7 @@ namespace Game.Dating;
 public sealed class GirlsPanel : Component, IBackKeyHandler
 {
     public const int TEXT_TITLE = 9500050, TEXT_FAST = 9500051, TEXT_CAN_DATE = 129379, TEXT_NO_CARD = 129377, TEXT_ALL_DONE = 129395, TEXT_NONE_NOW = 129378;
-    public const int TEXT_ATK = 2606, TEXT_DEF = 2607, TEXT_HP = 2608, TEXT_STA = 2609;
+    public const int TEXT_ATK = 2606, TEXT_DEF = 2607, TEXT_HP = 2608, TEXT_STA = 2609, TEXT_MEET_NOT_YET = 9500193;
     public const string RED_STRING = "[ff0000]{0}[-]";
 
     public OpenClosePanel mainPanel = null!, detailedPanel = null!, locked = null!, unLock = null!, linkData = null!, fashion = null!;
@@ -501,7 +501,8 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
                 break;
         }
         lockMeetFactor.Text = text;
-        lockMeetButton.IsEnabled = met;
+        // Greyed but tappable until the condition holds: a tap says so.
+        UIStyle.ShowUnavailable(lockMeetButton, !met, UIStyle.Accent);
     }
 
     private static string Safe(string format, object a, object b)
@@ -510,7 +511,11 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
         catch (FormatException) { return format; }
     }
 
-    public void OnMeetClick() => Mgr.MeetGirl(Mgr.SelectGirlId);
+    public void OnMeetClick()
+    {
+        if (Mgr.ValidataMeetGirl(Mgr.SelectGirlId)) Mgr.MeetGirl(Mgr.SelectGirlId);
+        else AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_MEET_NOT_YET, "She can be met once the condition above is met."));
+    }
 
     // ---- unlock panel: dating and fashion tabs
 

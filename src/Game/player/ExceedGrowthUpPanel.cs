@@ -132,17 +132,14 @@ public sealed class ExceedGrowthUpPanel : Component
         w.Cur.EquipRatio.Text = Ratio(ExceedGrowthMgr.GetEquipmentGrowthRatio(equip?.Stage ?? 0, equip?.GrowthLevel ?? c.GrowthLevel));
         bool basic = gm.ExceedGrowthMgr.IsMeetExceedGrowthBasicRequirement(c) == CharacterExceedGrowthResult.CharacterBasicSuccess;
         w.Condition.Color = basic ? UIStyle.Text : UIStyle.Bad;
-        w.UpgradeBtn.IsEnabled = basic;
         bool atMax = c.GrowthLevel + 1 > setting.MaxGrowthLevel;
+        // Greyed but tappable when growth cannot be raised: a tap says why (the condition, or the top reached).
+        UIStyle.ShowUnavailable(w.UpgradeBtn, !basic || atMax, UIStyle.Good);
         foreach (var go in new GameObject[] { w.Arrow.GameObject, w.Next.Head.GameObject, w.Next.Stars.GameObject, w.Next.BaseRatio.GameObject, w.Next.EquipRatio.GameObject })
             go.SetActive(!atMax);
         w.MaxNotice.GameObject.SetActive(atMax);
         w.CostGrid.GameObject.SetActive(!atMax);
-        if (atMax)
-        {
-            w.UpgradeBtn.IsEnabled = false;
-            return;
-        }
+        if (atMax) return;
         w.Next.Head.UpdateHead(_charId, c.Stage, c.GrowthLevel + 1, true);
         w.Next.Stars.SetGrowthLevelStar(c.GrowthLevel + 1);
         w.Next.BaseRatio.Text = Ratio(Character.GetGrowthRatio(c.Stage, c.GrowthLevel + 1));
@@ -168,7 +165,16 @@ public sealed class ExceedGrowthUpPanel : Component
             UIManager.Instance.ShowPopNotice(LanUtil.GetLanStr(LanguageID.ID_105002));
             return;
         }
-        if (result != CharacterExceedGrowthResult.Success) return;
+        if (result == CharacterExceedGrowthResult.MaxLevel)
+        {
+            UIManager.Instance.ShowPopNotice(_w.MaxNotice.Text);
+            return;
+        }
+        if (result != CharacterExceedGrowthResult.Success)
+        {
+            UIManager.Instance.ShowPopNotice(_w.Condition.Text);
+            return;
+        }
         var needs = gm.ExceedGrowthMgr.GetExceedGrowthCostItems(_charId, c.GrowthLevel).Select(r => new NeedItem(r.itemId, r.itemCount)).ToList();
         int charId = _charId;
         AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(LanguageID.ID_105009), needs, yes =>

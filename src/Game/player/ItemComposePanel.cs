@@ -48,9 +48,11 @@ public sealed class ItemComposePanel : ReactorDetailPanel
     {
         _composeItemId = itemId;
         _count = 1;
-        _max = Math.Max(1, ReactorMgr.GetMaxComposeCount(itemId));
+        _max = Math.Max(1, HeldMax());
         Redraw();
     }
+
+    protected override int HeldMax() => _composeItemId == 0 ? 0 : ReactorMgr.GetMaxComposeCount(_composeItemId);
 
     public override void Redraw()
     {

@@ -43,11 +43,13 @@ public sealed class ItemDecomposePanel : ReactorDetailPanel
     }
 
     /// <summary>Chooses the item to decompose: count 1, the maximum all held (at least 1), and its yield.</summary>
+    protected override int HeldMax() => _decomposeItemId == 0 ? 0 : ItemUtil.GetItemCount(_decomposeItemId);
+
     public override void Choose(int itemId)
     {
         _decomposeItemId = itemId;
         _count = 1;
-        _max = Math.Max(1, ItemUtil.GetItemCount(itemId));
+        _max = Math.Max(1, HeldMax());
         var cm = ConfigManager.RawInstance;
         var row = cm?.ItemDecomposeConfig.FindConfigById(itemId);
         _newItemId = row?.DecompositionReceiveItem.itemId ?? 0;

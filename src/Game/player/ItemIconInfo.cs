@@ -60,7 +60,11 @@ public sealed class ItemIconInfo : Component
 
     // An icon that shows no tips and does nothing else on a tap (a price's picture) is no button: it does not light
     // up under the pointer nor take a tap.
-    protected override void Start() => ShowAsButton();
+    // Only switches off: an owner may already have made the icon no button for now.
+    protected override void Start()
+    {
+        if (tipsType == ItemTipsType.None && _w.Button.onClick.Count <= 1) _w.Button.Enabled = false;
+    }
 
     private void ShowAsButton() => _w.Button.Enabled = tipsType != ItemTipsType.None || _w.Button.onClick.Count > 1;
 

@@ -48,5 +48,10 @@ public sealed class ReactorItem : Component
     /// <summary>Shows the held count again.</summary>
     public void UpdateCount() => _icon.SetItem(_itemId, ItemUtil.GetItemCount(_itemId), null, 0);
 
-    public void SetSelected(bool on) => ((UIRectSprite)GameObject.GetComponent<UIRectSprite>()!).Color = on ? UIStyle.SurfaceRaised : UIStyle.Surface;
+    public void SetSelected(bool on)
+    {
+        // The chosen row is no button: choosing it again changes nothing. (Switching the button puts back its own colour, so first.)
+        _button.Enabled = _icon.W.Button.Enabled = !on;
+        ((UIRectSprite)GameObject.GetComponent<UIRectSprite>()!).Color = on ? UIStyle.SurfaceRaised : UIStyle.Surface;
+    }
 }

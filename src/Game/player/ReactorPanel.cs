@@ -180,7 +180,7 @@ public sealed class ReactorPanel : Component, IBackKeyHandler
     {
         foreach (var row in _reactorList)
             if (row.GameObject.ActiveSelf && row.ItemId == item.ItemId) row.UpdateCount();
-        Detail(_curReactorType).Redraw();
+        Detail(_curReactorType).Refresh();
     }
 
     private void OnItemListReceived()

@@ -114,6 +114,9 @@ public sealed class KnifeChosePanel : Component
                     case KnifeSkinChangeResult.NotActivated: UIManager.Instance.ShowPopNotice(UIStyle.Lan(101273, "This skin is not yours yet.")); break;
                 }
                 break;
+            case KnifeMgr.SkinState.Using:
+                UIManager.Instance.ShowPopNotice(UIStyle.Lan(101274, "This skin is already in use."));
+                break;
             case KnifeMgr.SkinState.DeActivated:
                 if (KnifeMgr.GetKnifeSkinConfig(skinId)?.Deathskin == 1) UIManager.Instance.ShowPopNotice(UIStyle.Lan(101269, "This skin is earned, not sold."));
                 else _buyPanel.Open(skinId);

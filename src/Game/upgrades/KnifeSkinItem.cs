@@ -78,17 +78,16 @@ public sealed class KnifeSkinItem : Component
                 break;
             case KnifeMgr.SkinState.DeActivated:
                 caption.Text = UIStyle.Lan(101332, "Buy");
-                _w.UseState.IsEnabled = true;
                 break;
             case KnifeMgr.SkinState.Using:
                 caption.Text = UIStyle.Lan(101333, "In use");
-                _w.UseState.IsEnabled = false;
                 break;
             default:
                 caption.Text = UIStyle.Lan(101334, "Use");
-                _w.UseState.IsEnabled = true;
                 break;
         }
+        // The skin in use is greyed but tappable: a tap says it is in use already.
+        UIStyle.ShowUnavailable(_w.UseState, state == KnifeMgr.SkinState.Using, UIStyle.Accent);
     }
 
     /// <summary>The time left; a timed skin that has run out is reported to the server (which backs off on its own schedule).</summary>

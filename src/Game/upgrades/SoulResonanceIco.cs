@@ -3,6 +3,8 @@ using System.Numerics;
 using Engine.Graphics;
 using Engine.Scene;
 using Engine.UI;
+using Game.Battle.Actors;
+using Game.Battle.Hud;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Lang;
@@ -13,7 +15,7 @@ namespace Game.Upgrades;
 /// <summary>
 /// A resonance skill's icon: the skill's mark, name and level, the upgrade notice while it can be raised, the
 /// lock tag at level 0; an empty slot hides it. A tap runs <see cref="OnTap"/> (the owner's choice: the
-/// upgrade or the selection), the cancel mark takes the skill out of the selection being edited.
+/// upgrade or the selection); without one a tap shows the skill's tips and an empty slot is no button. The cancel mark takes the skill out of the selection being edited.
 /// </summary>
 public sealed class SoulResonanceIco : Component
 {
@@ -26,7 +28,14 @@ public sealed class SoulResonanceIco : Component
     private int _id;
     private int _level;
 
-    public Action<SoulResonanceIco>? OnTap;
+    private Action<SoulResonanceIco>? _onTap;
+    private bool _taps = true;
+
+    /// <summary>The owner's tap, on a skill or an empty slot; without it a skill's tap shows its tips and an empty slot is no button.</summary>
+    public Action<SoulResonanceIco>? OnTap { get => _onTap; set { _onTap = value; UpdateTaps(); } }
+
+    /// <summary>False leaves the icon no button at all (a view that already is the skill's own page).</summary>
+    public bool Taps { get => _taps; set { _taps = value; UpdateTaps(); } }
     public Widgets W => _w;
     public int SkillId => _id;
     public int Level => _level;
@@ -59,7 +68,7 @@ public sealed class SoulResonanceIco : Component
         UIButton? cancel = withCancel ? UIStyle.Button(t, "Cancel", "×", 20, 20, new Vector2(-size / 2f + 6, size / 2f - 6), UIStyle.Bad, depth + 5) : null;
         var ico = back.GameObject.AddComponent<SoulResonanceIco>();
         ico._w = new Widgets(icon, mark, nameLab, level, notice.GameObject, lockTag.GameObject, button, cancel);
-        button.onClick.Add(() => ico.OnTap?.Invoke(ico));
+        button.onClick.Add(ico.OnClick);
         cancel?.onClick.Add(ico.OnCancel);
         ico.ResetEmptySkill();
         return ico;
@@ -84,6 +93,7 @@ public sealed class SoulResonanceIco : Component
         _w.UpgradeNotice.SetActive(canRaise);
         _w.LockTag.SetActive(level == 0);
         _w.Cancel?.GameObject.SetActive(true);
+        UpdateTaps();
     }
 
     /// <summary>An empty slot.</summary>
@@ -97,7 +107,24 @@ public sealed class SoulResonanceIco : Component
         _w.UpgradeNotice.SetActive(false);
         _w.LockTag.SetActive(false);
         _w.Cancel?.GameObject.SetActive(false);
+        UpdateTaps();
     }
+
+    private void UpdateTaps()
+    {
+        if (_w != null) _w.Button.Enabled = _taps && (!IsEmpty || _onTap != null);
+    }
+
+    private void OnClick()
+    {
+        if (_onTap != null) _onTap(this);
+        else if (!IsEmpty) ShowTips();
+    }
+
+    /// <summary>The skill's tips: its name, level and what it does at that level.</summary>
+    public void ShowTips() =>
+        UIManager.Instance.OpenPanel(PanelType.PassiveSkillTips, false,
+            new CharacterPassiveSkillIcoPanel.SkillInfo(SkillTipsType.SoulResonance, _id, _level, Camp.Player, 0));
 
     private void OnCancel()
     {

@@ -16,7 +16,28 @@ public class LimitArenaTests
 {
     private static LimitArenaMgr Mgr => GameManager.Instance.LimitArenaMgr;
 
+    private const int START = 502202;
+
     private static readonly int[] Roster = [1001, 1002, 1003, 1004, 1005, 1006, 1007, 1008];
+
+    [Fact]
+    public void The_team_screens_Fight_says_why_while_the_arena_is_shut_and_sends_nothing()
+    {
+        var (town, _, _) = PlayerTown.Enter();
+        using var _t = town;
+        Assert.False(Mgr.IsOpened);
+        var gm = town.Game;
+        gm.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.LimitArena, [.. gm.MainPlayer.CharacterList.Where(c => c.IsUnlocked).Take(2).Select(c => c.CharId)],
+            new FighterGroup(FighterGroupType.Enemy), null);
+        town.UI.OpenPanel(PanelType.MulitipleBattlePanel);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "team screen");
+        int sent = town.Login.Server.CountReceived(START);
+        PlayerTown.Click(town, town.Find<MultipleBattlePanel>(_ => true).W.FightBtn);
+        town.StepUntil(() => town.UI.IsPanelOpend(PanelType.AlertMessage), 60, "why Fight is refused");
+        Assert.Equal(UIStyle.Lan(LimitArenaBattleMode.TEXT_NOT_OPEN, "?"), AlertMgr.Instance.AlertTips);
+        Assert.Equal(sent, town.Login.Server.CountReceived(START));
+        Assert.True(town.UI.IsPanelOpend(PanelType.MulitipleBattlePanel));
+    }
 
     [Fact]
     public void A_drawn_opponent_is_fought_and_won_and_the_milestone_claimed()

@@ -44,13 +44,14 @@ public class AssistSkillPanelTests
         // Seren's skill is ready; Maren's is locked, needs her for level 1 and shows her head unmet.
         var ready = panel.SkillItems[0];
         Assert.False(ready.imgLock.GameObject.ActiveSelf);
-        Assert.True(ready.btnUseSkill.IsEnabled);
+        Assert.True(ready.CanUse);
         Assert.True(ready.labNextLvDesc.GameObject.ActiveSelf);
         Assert.Equal([Seren, Maren], ready.Heads.Where(h => h.GameObject.ActiveSelf).Select(h => h.GirlId));
         Assert.Equal([true, false], ready.Heads.Where(h => h.GameObject.ActiveSelf).Select(h => h.IsActive));
         var locked = panel.SkillItems[1];
         Assert.True(locked.imgLock.GameObject.ActiveSelf);
-        Assert.False(locked.btnUseSkill.IsEnabled);
+        Assert.False(locked.CanUse);
+        Assert.Equal(UIStyle.DisabledFill, locked.btnUseSkill.DefaultColor);
         Assert.Equal(UIStyle.Lan(AssistSkillItem.TEXT_INACTIVE, "Inactive"), locked.activeTag.Text);
         Assert.Equal(GirlsUI.Format(AssistSkillItem.TEXT_CONDITION, "", 1), locked.labUnlockCondition.Text);
         Assert.Equal([Maren], locked.Heads.Where(h => h.GameObject.ActiveSelf).Select(h => h.GirlId));
@@ -60,8 +61,17 @@ public class AssistSkillPanelTests
         Click(rig, ready.btnUseSkill);
         town.StepUntil(() => gm.Assist.SelectedIds.SequenceEqual([101]), 60, "selected");
         Assert.True(ready.imgUsed.GameObject.ActiveSelf);
-        Assert.False(ready.btnUseSkill.IsEnabled);
+        Assert.False(ready.CanUse);
         Assert.Equal([101], town.Login.World.Dating.AssistsSelectedBy(town.Login.Service.FindAccount("alice")!.Players[1]));
+        // Greyed select buttons say why: the locked skill needs its girls, the one taken is in battle already.
+        foreach (var (row, text) in new[] { (locked, AssistSkillItem.TEXT_USE_LOCKED), (ready, AssistSkillItem.TEXT_USE_USED) })
+        {
+            Click(rig, row.btnUseSkill);
+            town.StepUntil(() => town.UI.IsPanelOpend(PanelType.AlertMessage), 60, "reason shown");
+            Assert.Equal(UIStyle.Lan(text, "?"), AlertMgr.Instance.AlertTips);
+            PlayerTown.DismissAlert(town);
+        }
+        Assert.Equal([101], gm.Assist.SelectedIds);
         Click(rig, panel.BackButton);
         town.StepUntil(() => !town.UI.IsPanelOpend(PanelType.AssistSkillPanel), 60, "assist panel closed");
         Assert.True(town.UI.IsPanelOpend(PanelType.GirlsPanel));

@@ -33,14 +33,21 @@ public class GirlsPanelTests
         // An unmet girl opens the lock panel with her condition; Maren needs purchases, so her button stays off.
         PlayerTown.Click(rig, panel.girls[1].girlHalf);
         Assert.True(panel.locked.IsOpened && !panel.unLock.IsOpened);
-        Assert.False(panel.lockMeetButton.IsEnabled);
+        Assert.Equal(UIStyle.DisabledFill, panel.lockMeetButton.DefaultColor);
         Assert.Contains("[ff0000]0[-]", panel.lockMeetFactor.Text);
+        // Her greyed button says why it cannot meet her yet, and sends nothing.
+        int asked = rig.Login.Server.CountReceived(108205);
+        PlayerTown.Click(rig, panel.lockMeetButton);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 60, "reason shown");
+        Assert.Equal(UIStyle.Lan(GirlsPanel.TEXT_MEET_NOT_YET, "?"), AlertMgr.Instance.AlertTips);
+        Assert.Equal(asked, rig.Login.Server.CountReceived(108205));
+        PlayerTown.DismissAlert(rig);
         Assert.True(panel.lockAtk.GameObject.ActiveSelf);
 
         // Seren's streak holds: meeting her from the lock panel turns the detail to the unlock panel's dating tab.
         PlayerTown.Click(rig, panel.btnLeft);
         Assert.Equal(Seren, Mgr.SelectGirlId);
-        Assert.True(panel.lockMeetButton.IsEnabled);
+        Assert.NotEqual(UIStyle.DisabledFill, panel.lockMeetButton.DefaultColor);
         PlayerTown.Click(rig, panel.lockMeetButton);
         rig.StepUntil(() => Mgr.IsMetGirl(Seren) && panel.unLock.IsOpened, 60, "Seren met");
         Assert.True(panel.linkData.IsOpened && !panel.locked.IsOpened);

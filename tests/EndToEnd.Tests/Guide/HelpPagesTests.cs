@@ -28,8 +28,11 @@ public sealed class HelpPagesTests
         Assert.Equal(1, panel.CurrentPage!.StrategyID);
         Assert.Equal([3, 1], panel.ShownPageQuestions.Select(q => q.Config!.FAQID));
 
+        // The shown page's tab takes no tap; "All questions" does until they are listed.
+        Assert.Equal([false, true], panel.Tabs.Take(2).Select(t => t.Button.Enabled));
         PlayerTown.Click(rig, panel.Tabs[1].Button);
         Assert.Equal(2, panel.CurrentPage!.StrategyID);
+        Assert.Equal([true, false], panel.Tabs.Take(2).Select(t => t.Button.Enabled));
         var link = Assert.Single(panel.ShownLinks);
         // A campaign link goes to the newest normal level whatever the table says.
         Assert.Equal(GameManager.Instance.Mission.GetLastLevelDifficultId(LevelDifficulty.Normal), link.Target.param1);
@@ -37,11 +40,14 @@ public sealed class HelpPagesTests
         PlayerTown.Click(rig, panel.W.FaqBtn);
         Assert.True(panel.IsFaqShown);
         Assert.Equal([1, 2, 3, 4, 5], panel.ShownQuestions.Select(q => q.Config!.FAQID));
+        Assert.False(panel.W.FaqBtn.Enabled);
+        Assert.All(panel.Tabs, t => Assert.True(t.Button.Enabled));
         PlayerTown.Click(rig, panel.W.SelectBtn);
         Assert.True(panel.IsSelectShown);
         PlayerTown.Click(rig, panel.TypeChoices.First(c => c.TypeId == 2).Button);
         Assert.Equal([2, 4, 5], panel.ShownQuestions.Select(q => q.Config!.FAQID));
         Assert.Equal(LanUtil.GetLanStr(9340061), panel.W.FaqType.Text);
+        Assert.True(panel.W.FaqBtn.Enabled);
 
         // The help button shows its text one line per line feed.
         PlayerTown.Click(rig, panel.GameObject.Transform.FindDeep("HelpBtn")!.GameObject.GetComponent<UIButton>()!);

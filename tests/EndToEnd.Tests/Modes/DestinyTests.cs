@@ -60,6 +60,9 @@ public class DestinyTests
         int n = Mgr.RewardMulitply;
         Assert.Equal([(2, 800 * n), (30005, n)], panel.ShownRewards.Select(i => (i.ItemId, i.ItemCount)));
         Assert.False(panel.W.BtnMop.GameObject.ActiveSelf);
+        // The chosen character and difficulty take no tap, since it would change nothing; the others do.
+        Assert.Equal([false, true, true, true], panel.W.Characters.Select(c => c.W.Toggle.Enabled));
+        Assert.All(panel.W.Difficulties, d => Assert.Equal(d.Difficulty != 1, d.W.Toggle.Enabled));
 
         var finished = new List<bool>();
         bool rewardFirst = false;
@@ -96,6 +99,12 @@ public class DestinyTests
         town.StepUntil(() => town.UI.IsPanelOpend(PanelType.AlertMessage), 30, "fought tip");
         Assert.Equal(LanUtil.GetLanStr(DestinyPanel.TEXT_FINISHED), Alert);
         Assert.Equal(sent, town.Login.Server.CountReceived(107202));
+        PlayerTown.DismissAlert(town);
+        // Once fought, the chosen character's row says so when tapped.
+        Assert.True(panel.W.Characters[0].W.Toggle.Enabled);
+        PlayerTown.Click(town, panel.W.Characters[0].W.Toggle);
+        town.StepUntil(() => town.UI.IsPanelOpend(PanelType.AlertMessage), 30, "fought tip on the row");
+        Assert.Equal(LanUtil.GetLanStr(DestinyPanel.TEXT_FINISHED), Alert);
         PlayerTown.DismissAlert(town);
 
         // A refresh at its price starts a new cycle; the next one costs more, and none is left at this VIP level.

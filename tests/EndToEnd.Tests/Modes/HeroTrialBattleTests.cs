@@ -206,6 +206,9 @@ public class HeroTrialBattleTests
         var settlement = rig.UI.GetPanel(PanelType.TavrenTrialSettlemenPanel)!.GetComponent<TavrenTrialSettlement>()!;
         Assert.Equal(run.ServerRun.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), settlement.scoreLabel!.Text);
         Assert.Equal(run.ServerRun.Rewards.Count, settlement.ShownIcons.Count());
+        // No item tips open over the battle scene: the rewards are shown, not buttons.
+        rig.StepFrames(2);
+        Assert.All(settlement.ShownIcons, i => Assert.False(i.W.Button.Enabled));
         // A run left early is no victory: no banner over the results, whose own button is the way back.
         rig.StepFrames(5);
         Assert.False(settlement.winPanel!.OpenClosePanel.IsOpened);

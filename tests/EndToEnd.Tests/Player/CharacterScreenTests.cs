@@ -237,7 +237,7 @@ public class CharacterScreenTests
         Assert.Equal(["10/4", "3/2"], up.ShownCosts.Select(i => i.W.LabCount.Text));
         Assert.Equal(1, up.W.Cur.Stars.LitCount);
         Assert.Equal(2, up.W.Next.Stars.LitCount);
-        Assert.True(up.W.UpgradeBtn.IsEnabled);
+        Assert.NotEqual(UIStyle.DisabledFill, up.W.UpgradeBtn.DefaultColor);
         var dot = panel.W.Tabs[(int)Sub.ExceedGrowth].Transform.Find("Inform")!.GameObject.GetComponent<SystemInform>()!;
         Assert.True(dot.IsShowInform);
 
@@ -252,6 +252,24 @@ public class CharacterScreenTests
         Assert.Equal(2, up.W.Cur.Stars.LitCount); // refreshed when the effect let go
         Assert.Equal("Growth II", up.W.EffectPanel.PlayedEffect);
         Assert.False(dot.IsShowInform); // the next step wants three emblems, one is held
+    }
+
+    [Fact]
+    public void Growth_that_cannot_be_raised_yet_is_greyed_and_its_tap_tells_the_condition()
+    {
+        var (rig, server, me) = Town();
+        using var _rig = rig;
+        server.SetLevel(me, 10);
+        rig.StepUntil(() => GameManager.Instance.ExceedGrowthMgr.IsSystemOpend, 60, "growth open");
+        var kaito = Player.GetCharacterById(1001)!;
+        Assert.NotEqual(CharacterExceedGrowthResult.CharacterBasicSuccess, GameManager.Instance.ExceedGrowthMgr.IsMeetExceedGrowthBasicRequirement(kaito));
+        var up = Open(rig, 1001 * 1000 + (int)Sub.ExceedGrowth).W.ExceedGrowth;
+        Assert.Equal(UIStyle.DisabledFill, up.W.UpgradeBtn.DefaultColor);
+        var notices = new List<string>();
+        rig.UI.OnNewPopNoticeEvent += notices.Add;
+        Click(rig, up.W.UpgradeBtn);
+        Assert.Equal([up.W.Condition.Text], notices);
+        Assert.False(Opened(rig, PanelType.AlertMessage));
     }
 
     [Fact]

@@ -54,16 +54,26 @@ public class FusionTests
         server.GiveItem(me, Herb, 4);
         rig.StepUntil(() => GameManager.Instance.ItemMgr.GetItemCount(Herb) == 9, 60, "materials in");
         Assert.Equal([StarCrystal, 20501, 30009], panel.ShownRows.Select(r => r.ItemId));
-        PlayerTown.Click(rig, panel.ShownRows.First().Button);
+        // The first row is chosen on opening, so it is no button; the materials that came since raised its maximum.
+        Assert.Equal([false, true, true], panel.ShownRows.Select(r => r.Button.Enabled));
+        Assert.Equal([false, true, true], panel.ShownRows.Select(r => r.Icon.W.Button.Enabled));
         var compose = panel.W.Compose;
         Assert.Equal(StarCrystal, compose.ComposeItemId);
         Assert.Equal(3, compose.MaxCount);
         compose.Counter.Slider.Value = 0f;
         Assert.Equal(1, compose.Count);
+        // At either end of the count its button is greyed and says why the count stays.
+        Assert.Equal(UIStyle.DisabledFill, compose.Counter.Minus.DefaultColor);
+        PlayerTown.Click(rig, compose.Counter.Minus);
+        Assert.Equal(UIStyle.Lan(ReactorDetailPanel.TEXT_AT_LEAST_ONE, "?"), Alert);
+        PlayerTown.DismissAlert(rig);
         PlayerTown.Click(rig, compose.Counter.Plus);
         PlayerTown.Click(rig, compose.Counter.Plus);
+        Assert.Equal(UIStyle.DisabledFill, compose.Counter.Plus.DefaultColor);
         PlayerTown.Click(rig, compose.Counter.Plus); // held at the maximum
         Assert.Equal(3, compose.Count);
+        Assert.Equal(LanUtil.GetLanStr(ReactorDetailPanel.TEXT_NOT_ENOUGH), Alert);
+        PlayerTown.DismissAlert(rig);
         Assert.Equal("17/15", compose.Materials[0].W.LabCount.Text);
 
         PlayerTown.Click(rig, compose.Counter.Action);

@@ -68,7 +68,15 @@ public class EscortTests
         Assert.Equal(Mgr.CargoDetailInfo.Count, road.EscorList.Count);
         Assert.False(panel.W.NoActor.ActiveSelf);
         Assert.True(panel.W.ChallengeButton.IsEnabled);
-        Assert.False(panel.W.FastForwardButton.IsEnabled);
+        // With no cart on the road and no wait on the changes, Finish now and Clear wait are greyed and say why.
+        foreach (var (button, text) in new[] { (panel.W.FastForwardButton, EscortPanel.TEXT_NO_CART), (panel.W.ExchangeButton, EscortPanel.TEXT_NO_WAIT) })
+        {
+            Assert.Equal(UIStyle.DisabledFill, button.DefaultColor);
+            PlayerTown.Click(town, button);
+            rig.StepUntil(() => town.UI.IsPanelOpend(PanelType.AlertMessage), 60, "reason shown");
+            Assert.Equal(UIStyle.Lan(text, "?"), AlertMgr.Instance.AlertTips);
+            PlayerTown.DismissAlert(town);
+        }
 
         PlayerTown.Click(town, panel.W.ChallengeButton);
         rig.StepUntil(() => panel.W.TransportPanel is { IsOpened: true, IsOpenFinished: true } && town.UI.IsPanelOpend(PanelType.CharacterSelectPanel), 60, "departure");
@@ -96,7 +104,7 @@ public class EscortTests
         rig.StepUntil(() => panel.W.EscortScenePanel.IsOpened && !panel.W.TransportPanel.IsOpened && !town.UI.IsPanelOpend(PanelType.CharacterSelectPanel), 60, "back on the road");
         var cart = road.EscorInfoList.Single(i => i.PlayerId == me);
         Assert.Same(cart.Transform, panel.EscortFollowMarker.followTarget!.Target);
-        Assert.True(panel.W.FastForwardButton.IsEnabled);
+        Assert.NotEqual(UIStyle.DisabledFill, panel.W.FastForwardButton.DefaultColor);
         Assert.False(panel.W.ChallengeButton.IsEnabled);
         float x0 = cart.CurPos;
 

@@ -113,4 +113,21 @@ public class GuildAssistWidgetTests
         Assert.Equal(Game.Core.Lang.LanUtil.GetLanStr(Game.Core.Config.ConfigManager.Instance.SoulAbility.FindConfigById(3013)!.Name), widget.W.NameLabel.Text);
         Assert.Equal(flash, widget.PlayedEffect);
     }
+
+    [Fact]
+    public void A_tap_on_the_breakthrough_skill_shows_its_name_and_what_it_does_and_a_tap_beside_closes_it()
+    {
+        var (rig, _, _) = PlayerTown.Enter();
+        using var _r = rig;
+        var widget = SkillLockState.Create(rig.UI.mainUIRoot!.Transform, "BreachSkill", System.Numerics.Vector2.Zero);
+        widget.UpdateInfo(new EquipmentBreachConfig { BreachID = EquipmentBreachConfig.GetConfigId(11001, 1), BreachLevel = 5, ActivateSkill = 3013 }, 7, false);
+        PlayerTown.Click(rig, widget);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.SimpleSkillTipsPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "skill tips");
+        var tips = rig.Find<Game.Battle.Skills.SimpleSkillTipsPanel>(_ => true);
+        var ability = Game.Core.Config.ConfigManager.Instance.SoulAbility.FindConfigById(3013)!;
+        Assert.Equal(Game.Core.Lang.LanUtil.GetLanStr(ability.Name), tips.W.LabName.Text);
+        Assert.Equal(Game.Core.Lang.LanUtil.GetLanStr(ability.Desc), tips.W.LabDesc.Text);
+        rig.Login.Host.Click(new System.Numerics.Vector2(8, 8));
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.SimpleSkillTipsPanel), 60, "skill tips closed");
+    }
 }

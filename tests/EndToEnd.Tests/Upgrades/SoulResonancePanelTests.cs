@@ -87,4 +87,32 @@ public class SoulResonancePanelTests
         Assert.Equal(sent, rig.Login.Server.CountReceived(111202));
         Assert.Equal([2, 4, 5], Mgr.SelectSoulResonanceList);
     }
+
+    [Fact]
+    public void A_choice_slot_opens_the_selection_a_skill_icon_shows_its_tips_and_an_empty_slot_is_no_button()
+    {
+        var (rig, _) = Enter();
+        using var _r = rig;
+        var panel = OpenOverview(rig);
+        var slots = panel.W.SelectedSoulResonanceSkillList;
+        Assert.True(slots[2].IsEmpty);
+        // The overview's slots, empty ones too, open the selection of the battle choice.
+        PlayerTown.Click(rig, slots[2]);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.SoulResonanceSelectPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "selection");
+        var select = rig.Find<SoulResonanceSelectPanel>(_ => true);
+
+        // In the selection a skill's icon shows its tips over the panel; an empty slot takes no tap.
+        var icon = select.Rows[1].W.SoulResonanceInfo.W.Icon;
+        Assert.Equal(2, icon.SkillId);
+        PlayerTown.Click(rig, icon);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.PassiveSkillTips) is { IsOpened: true, IsOpenFinished: true }, 60, "skill tips");
+        var tips = rig.Find<Game.Battle.Hud.PassiveSkillTips>(_ => true);
+        Assert.Equal(Game.Core.Lang.LanUtil.GetLanStr(Game.Core.Config.ConfigManager.Instance.SoulResonanceConfig.FindConfigById(2)!.Name), tips.labName!.Text);
+        Assert.Equal(SoulResonanceMgr.GetSoulResonanceDesc(2, 1), tips.labDesc!.Text);
+        Assert.Equal([false, false, true], select.W.SelectedSoulResonanceSkillList.Select(s => s.IsEmpty));
+        Assert.False(select.W.SelectedSoulResonanceSkillList[2].W.Button.Enabled);
+        Assert.True(select.W.SelectedSoulResonanceSkillList[0].W.Button.Enabled);
+        // The level-up page is the skill's own: its icon is no button.
+        Assert.False(panel.W.UpInfo.W.CurSoulResonceIco.W.Button.Enabled);
+    }
 }

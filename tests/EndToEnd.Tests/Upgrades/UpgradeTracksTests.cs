@@ -167,7 +167,15 @@ public class UpgradeTracksTests
         PlayerTown.Click(rig, list.Rows[1].W.UseState);
         rig.StepUntil(() => knife.CurKnifeSkinId == 2, 60, "skin in use");
         Assert.Equal(20001, knife.KnifeId);
-        Assert.False(list.Rows[1].W.UseState.IsEnabled);
+        // The skin in use is greyed and its tap says it is in use, sending nothing.
+        Assert.Equal(UIStyle.DisabledFill, list.Rows[1].W.UseState.DefaultColor);
+        var notices = new List<string>();
+        rig.UI.OnNewPopNoticeEvent += notices.Add;
+        int sent = rig.Login.Server.CountReceived(ReqKnifeSkinMessage.MessageId);
+        PlayerTown.Click(rig, list.Rows[1].W.UseState);
+        Assert.Equal([UIStyle.Lan(101274, "This skin is already in use.")], notices);
+        rig.StepFrames(3);
+        Assert.Equal(sent, rig.Login.Server.CountReceived(ReqKnifeSkinMessage.MessageId));
     }
 
     [Fact]

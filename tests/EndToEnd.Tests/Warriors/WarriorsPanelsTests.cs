@@ -92,6 +92,8 @@ public class WarriorsPanelsTests
         using var _ = rig;
         PlayerTown.Click(rig, panel.btnBackPreseason.btnSuperStar);
         var hall = Opened<WarriorsSuperStarPanel>(rig, PanelType.WarriorsSuperStarPanel);
+        // The champion's teams are shown, not chosen: they take no tap.
+        Assert.All(hall.oppents, o => Assert.False(o.btnSelect.Enabled));
         Assert.False(rig.UI.IsPanelOpend(PanelType.WarriorsPanel));
         var newest = Mgr.SuperInfoList[0];
         Assert.Equal(newest.SuperStar.PlayerName, hall.superNameLabel.Text);
@@ -190,6 +192,9 @@ public class WarriorsPanelsTests
         PlayerTown.Click(rig, first.knifeSkinReward);
         Assert.True(first.knifeSkinRewardTips.GameObject.ActiveSelf);
         Assert.Equal(Game.Core.Lang.LanUtil.GetLanStr(101298), first.knifeSkinRewardTips.deslabel.Text);
+        // A second tap on the skin reward closes its box.
+        PlayerTown.Click(rig, first.knifeSkinReward);
+        Assert.False(first.knifeSkinRewardTips.GameObject.ActiveSelf);
         var ranged = rewards.Rows.First(r => r.labelRanking.Text == WarriorsUI.Format(101265, "", 2, 3));
         PlayerTown.Click(rig, ranged.knifeSkinReward);
         Assert.Equal(WarriorsUI.Format(101297, "", 30), ranged.knifeSkinRewardTips.deslabel.Text);

@@ -33,7 +33,7 @@ public sealed partial class PanelBuilderTests : UIFixture
         var missing = opened.Where(t => t != nameof(PanelType.ResourceUpdatePanel) && !inRoots.Contains(t)
             && !UI.CodeTemplates.Contains(t + Game.Core.Global.LANGUAGE_VERSION)).Order(StringComparer.Ordinal).ToList();
         // Still to be built: opening them is refused with a warning. Take a name off when its panel lands.
-        string[] stillToCome = [nameof(PanelType.LoadingResourcePanel), nameof(PanelType.SimpleSkillTipsPanel)];
+        string[] stillToCome = [nameof(PanelType.LoadingResourcePanel)];
         Assert.True(missing.SequenceEqual(stillToCome), "no builder for " + string.Join(", ", missing));
     }
 

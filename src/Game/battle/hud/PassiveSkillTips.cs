@@ -12,7 +12,8 @@ namespace Game.Battle.Hud;
 [Panel(PanelType.PassiveSkillTips)]
 public sealed class PassiveSkillTips : Component, IBackKeyHandler
 {
-    public const int DEPTH = 62;
+    // Over the panels it is opened from, as item tips are: the battle's and the town's resonance pages.
+    public const int DEPTH = 72;
     public const int TEXT_SUPPORT = 892305, TEXT_SKELETON = 892306;
 
     public UILabel? labName;

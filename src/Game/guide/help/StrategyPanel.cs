@@ -159,6 +159,7 @@ public sealed class StrategyPanel : Component, IBackKeyHandler
             button.Hover = UIButton.HoverOf(colour);
             if (button.GameObject.GetComponent<UIRectSprite>() is { } back) back.Color = colour;
         }
+        UpdateChosen();
         _w.Title.Text = LanUtil.GetLanStr(config.StrategyTitleID);
         _w.Desc.Text = LanUtil.GetLanStr(config.StrategyContentID);
         var cm = ConfigManager.RawInstance;
@@ -233,10 +234,18 @@ public sealed class StrategyPanel : Component, IBackKeyHandler
             item.Show(row);
         }
         for (int k = i; k < _faqItems.Count; k++) _faqItems[k].GameObject.SetActive(false);
+        UpdateChosen();
         _w.FaqType.Text = typeId == -1 || cm?.FaqTypeConfig.FindConfigById(typeId) is not { } type ? UIStyle.Lan(TEXT_ALL_TYPES, "All questions") : LanUtil.GetLanStr(type.NameID);
     }
 
     public int FaqType => _faqType;
+
+    // The tab of the page shown, and "All questions" while they are listed, are no buttons: a tap would change nothing.
+    private void UpdateChosen()
+    {
+        foreach (var (button, row) in _typeList) button.Enabled = !(_w.Page.ActiveSelf && ReferenceEquals(row, _current));
+        _w.FaqBtn.Enabled = !(_w.Faq.ActiveSelf && _faqType == -1);
+    }
 
     public void ClosePanel() => MainSceneUIManager.Instance?.ClosePanel(PanelType.StrategyPanel);
 }

@@ -1,4 +1,5 @@
 using Game.Battle.Flow;
+using Game.Core.Lang;
 using Game.UI;
 
 namespace Game.Modes.Arena;
@@ -6,6 +7,8 @@ namespace Game.Modes.Arena;
 /// <summary>What the team screen needs of the win-streak arena: the line-up it admits and its start.</summary>
 public sealed class LimitArenaBattleMode(LimitArenaMgr mgr) : MultipleBattleMode
 {
+    public const int TEXT_NOT_OPEN = 9500195, TEXT_IN_BATTLE = 9500196;
+
     public override BattleSystemType SystemType => BattleSystemType.LimitArena;
 
     public override string Title => UIStyle.Lan(6700, "Limit Arena");
@@ -16,7 +19,17 @@ public sealed class LimitArenaBattleMode(LimitArenaMgr mgr) : MultipleBattleMode
     {
         var result = mgr.StartBattle();
         if (result == LimitArenaMgr.StartLimitArenaResult.Success) return true;
-        ShowRefusal((int)result);
+        // A refusal the table tells nothing of, and no one else answered with a message, still says why.
+        if (!ShowRefusal((int)result) && !UIManager.Instance.IsPanelOpend(PanelType.AlertMessage))
+        {
+            string why = result switch
+            {
+                LimitArenaMgr.StartLimitArenaResult.SystemLocked => UIStyle.Lan(TEXT_NOT_OPEN, "Limit Arena is not open yet."),
+                LimitArenaMgr.StartLimitArenaResult.InBattle => UIStyle.Lan(TEXT_IN_BATTLE, "A fight is already under way."),
+                _ => LanUtil.GetLanStr(LimitArenaPanel.TEXT_NO_OPPONENT),
+            };
+            AlertMgr.Instance.OpenSimpleTips(why);
+        }
         return false;
     }
 }

@@ -50,6 +50,8 @@ public sealed class DestinyCharacterItem : Component
         int difficulty = chosen ? m.FightDifficult : info.LastDifficulty > 0 ? info.LastDifficulty : m.GetMaxValidDifficulty(info);
         _w.LabelDifficulty.Text = DestinyPanel.Format(DestinyPanel.TEXT_DIFFICULTY, difficulty);
         _w.Selected.GameObject.SetActive(chosen);
+        // The chosen row is no button, since a tap on it changes nothing, unless it tells that it was fought.
+        _w.Toggle.Enabled = !chosen || info.LastDifficulty > 0;
         var c = GameManager.Instance.MainPlayer.FindCharacterById(info.Character);
         _w.SelfCharacter.UpdateHead(info.Character, c?.Stage ?? 0, c?.GrowthLevel ?? 0, c is { IsUnlocked: true });
         var row = DestinyMgr.GetDestinyFightConfig(info.Character, difficulty);

@@ -40,5 +40,7 @@ public sealed class DestinyDifficultyItem : Component
     {
         _w.DisableSprite.GameObject.SetActive(!enabled);
         _w.Selected.GameObject.SetActive(chosen);
+        // The chosen difficulty is no button: a tap on it changes nothing.
+        _w.Toggle.Enabled = !chosen;
     }
 }

@@ -23,7 +23,7 @@ public sealed class EscortPanel : Component, IBackKeyHandler
 {
     public const int TEXT_REST_NUM = 101088, TEXT_REST_TIME = 101084, TEXT_VIT = 101089, TEXT_CHANGE_CD = 101513, TEXT_CHANGES = 2519, TEXT_PRICE = 5910;
     public const int TEXT_FAST_ASK = 101514, TEXT_REFRESH_ASK = 101515, TEXT_NO_TIMES = 101516, TEXT_IN_CD = 101517, TEXT_EXCHANGE_ASK = 101523;
-    public const int TEXT_NO_CART = 101542, TEXT_IN_ROBBED = 101543;
+    public const int TEXT_NO_CART = 101542, TEXT_IN_ROBBED = 101543, TEXT_NO_WAIT = 9370191;
 
     public sealed record Widgets(OpenClosePanel View, UILabel HaveRestNum, UILabel HaveRestTime, UILabel EscortVitRestNum, GameObject NoActor,
         UILabel EscortChageRestNum, UILabel EscortClearChageTimeCost, UILabel LabNotice, UIButton FastForwardButton, UIButton RefreshButton,
@@ -175,7 +175,8 @@ public sealed class EscortPanel : Component, IBackKeyHandler
         var m = Mgr;
         float left = m.OverLeftTime;
         _w.HaveRestTime.Text = Format(TEXT_REST_TIME, StringBuilderExtension.TimeToString6(left));
-        _w.FastForwardButton.IsEnabled = left > 0f;
+        // Greyed but tappable with no cart on the road: a tap says so.
+        UIStyle.ShowUnavailable(_w.FastForwardButton, left <= 0f, UIStyle.SurfaceRaised);
         _w.ChallengeButton.IsEnabled = left <= 0f && m.EscortMainDetailInfo.EscortOverNum > 0;
     }
 
@@ -195,7 +196,8 @@ public sealed class EscortPanel : Component, IBackKeyHandler
         var m = Mgr;
         int left = m.EscortMainDetailInfo.ChargeOverNum;
         _w.RefreshButton.IsEnabled = m.CdleftTime <= 0f && left > 0;
-        _w.ExchangeButton.IsEnabled = m.CdleftTime > 0f && left > 0;
+        // Greyed but tappable with no wait to clear or no change left: a tap says which.
+        UIStyle.ShowUnavailable(_w.ExchangeButton, !(m.CdleftTime > 0f && left > 0), UIStyle.SurfaceRaised);
     }
 
     public void UpdateHealth() => _w.EscortVitRestNum.Text = Format(TEXT_VIT, Mgr.EscortVitRestNum, EscortMgr.GetThroughBoundedSetting()?.UpperLimitVit ?? 0);
@@ -284,8 +286,11 @@ public sealed class EscortPanel : Component, IBackKeyHandler
 
     // ---- buttons
 
-    public void FastForwardButtonClick() =>
-        AlertMgr.Instance.OpenYesOrNoPanel(Format(TEXT_FAST_ASK, Mgr.GetClearOverLeftTimeCost()), OnRechargeCallBack);
+    public void FastForwardButtonClick()
+    {
+        if (Mgr.OverLeftTime <= 0f) Tip(LanUtil.GetLanStr(TEXT_NO_CART));
+        else AlertMgr.Instance.OpenYesOrNoPanel(Format(TEXT_FAST_ASK, Mgr.GetClearOverLeftTimeCost()), OnRechargeCallBack);
+    }
 
     public void OnRechargeCallBack(bool yes)
     {
@@ -310,8 +315,13 @@ public sealed class EscortPanel : Component, IBackKeyHandler
 
     public void RecordButtonClick() => Mgr.ReqEscortRecord();
 
-    public void ExchangeButtonClick() =>
-        AlertMgr.Instance.OpenYesOrNoPanel(Format(TEXT_EXCHANGE_ASK, Mgr.EscortMainDetailInfo.ClearChargeTimeCost), OnRechargeChageCallBack);
+    public void ExchangeButtonClick()
+    {
+        var m = Mgr;
+        if (m.EscortMainDetailInfo.ChargeOverNum <= 0) Tip(LanUtil.GetLanStr(TEXT_NO_TIMES));
+        else if (m.CdleftTime <= 0f) Tip(LanUtil.GetLanStr(TEXT_NO_WAIT));
+        else AlertMgr.Instance.OpenYesOrNoPanel(Format(TEXT_EXCHANGE_ASK, m.EscortMainDetailInfo.ClearChargeTimeCost), OnRechargeChageCallBack);
+    }
 
     public void OnRechargeChageCallBack(bool yes)
     {

@@ -63,8 +63,14 @@ public sealed class WarriorsGrandingRewardItem : Component
         for (int i = list.Count; i < _rewardIcons.Count; i++) _rewardIcons[i].GameObject.SetActive(false);
     }
 
+    /// <summary>Opens the skin's box, or closes it when it is open already.</summary>
     public void OnShowTips()
     {
+        if (knifeSkinRewardTips.GameObject.ActiveSelf)
+        {
+            OnCloseShowTips();
+            return;
+        }
         knifeSkinRewardTips.SetKnifeSkin(_knifeSkinTime);
         knifeSkinRewardTips.GameObject.SetActive(true);
     }

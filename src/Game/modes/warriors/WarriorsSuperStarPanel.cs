@@ -51,6 +51,8 @@ public sealed class WarriorsSuperStarPanel : Component
         p.monthSp = WarriorsUI.Text(c, "MonthSp", new UIBox(date[4].Left, date[4].Bottom, date[5].Right, date[5].Top), UIStyle.TitleSize, UIStyle.Text);
         var teams = body.Inset(80, 76, 80, 60).Columns(WarriorsMgr.MAX_TEAM_COUNT, 24);
         for (int i = 0; i < teams.Length; i++) p.oppents.Add(WarriorsOpponent.Create(c, "Team" + WarriorsUI.Num(i), teams[i]));
+        // A champion's teams are shown, not chosen: no buttons here.
+        foreach (var o in p.oppents) o.btnSelect.Enabled = false;
         var mid = body.Inset(0, 76, 0, 60);
         p.preBtn = UIStyle.Button(c, "PreBtn", UIStyle.Lan(9360020, "Older"), mid.LeftStrip(70).Sub(70, 60), UIStyle.SurfaceRaised, 12);
         p.nextBtn = UIStyle.Button(c, "NextBtn", UIStyle.Lan(9360021, "Newer"), mid.RightStrip(70).Sub(70, 60), UIStyle.SurfaceRaised, 12);

@@ -46,6 +46,8 @@ public sealed class SoulResonancePanel : Component, IBackKeyHandler
         var btns = srows.Rest.BottomStrip(46).Columns(2, 10);
         var reactor = UILayout.PlaceControl(UIStyle.Button(c, "ReactorBtn", FeatureNames.Of(SystemType.Reactor), btns[0], UIStyle.SurfaceRaised, 6), btns[0]);
         var home = UILayout.PlaceControl(UIStyle.Button(c, "MainBtn", UIStyle.Lan(891003, "Back"), btns[1], UIStyle.SurfaceRaised, 6), btns[1]);
+        // A slot of the battle choice opens the selection, filled or empty.
+        foreach (var slot in slots) slot.OnTap = _ => SoulResonanceSelectUtility.Select();
         var upInfo = SoulResonanceUpInfoPanel.Create(frame.Root.Transform);
         var p = frame.Root.AddComponent<SoulResonancePanel>();
         p._w = new Widgets(frame.View, home, reactor, select, scroll, content, slots, upInfo);

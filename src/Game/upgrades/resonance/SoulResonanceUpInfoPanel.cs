@@ -40,6 +40,8 @@ public sealed class SoulResonanceUpInfoPanel : Component
         var rows = UIStack.Down(UIBox.Of(card).Inset(22), 8);
         var head = rows.Next(80);
         var ico = SoulResonanceIco.Create(t, "CurSoulResonceIco", 64, new Vector2(head.Left + 36, head.Center.Y + 6), false, 84);
+        // This page already is the skill's own: its icon is no button.
+        ico.Taps = false;
         var text = head.Inset(90, 0, 0, 0);
         var activate = UITools.AddChild(t, "ActivateObj");
         var desc = UILayout.Place(L(activate.Transform, "CurEffectDesc", UIStyle.SmallSize, UIStyle.Text, (int)text.Width), text, UIPivot.Left);
