@@ -24,12 +24,13 @@ public sealed partial class ScreenCapture : Component
     private string? _textsPath;
     private bool _logsIn;
     private float _startedAt = float.NaN, _loggedInAt = float.NaN, _lastAt = float.NaN, _stillFor;
-    private string _last = "";
+    private string _last = "", _changed = "";
     private static bool captureNow;
     private readonly Queue<(int W, int H)> _sizes = new();
     private Action<int, int>? _resize;
     private (int W, int H) _size;
     private float _resizedAt = float.NaN;
+    private int _frame = -1;
 
     /// <summary>What runs once every size is captured instead of quitting (the button probe); null quits.</summary>
     public static Action? Then;
@@ -72,6 +73,10 @@ public sealed partial class ScreenCapture : Component
 
     protected override void Update()
     {
+        // A drawn frame can run two logic ticks: the capture reads the last drawn frame, so it acts once per frame, or a
+        // state pass would describe the frame before its look was shown.
+        if (Time.HostFrameCount == _frame) return;
+        _frame = Time.HostFrameCount;
         float now = Time.UnscaledTime;
         if (float.IsNaN(_startedAt)) _startedAt = now;
         float step = float.IsNaN(_lastAt) ? 0f : now - _lastAt;
@@ -98,6 +103,7 @@ public sealed partial class ScreenCapture : Component
         string shape = Shape(texts);
         if (shape != _last)
         {
+            _changed = Changed(_last, shape);
             _last = shape;
             _stillFor = 0f;
         }
@@ -110,13 +116,13 @@ public sealed partial class ScreenCapture : Component
             // The new layout may slide or fade in like the first: captured once it has stood still too.
             bool laidOut = now - _resizedAt >= AFTER_RESIZE && _stillFor >= AFTER_RESIZE;
             if (!laidOut && now - _resizedAt < AT_MOST) return;
-            if (!laidOut) EngineLog.Warning("screen did not settle in " + AT_MOST + " s after the resize; captured as it is");
+            if (!laidOut) EngineLog.Warning("screen did not settle in " + AT_MOST + " s after the resize; captured as it is; last changed: " + _changed);
             _resizedAt = float.NaN;
             Capture(SizedPath(_size), texts + Layers(draws));
             return;
         }
         if (!settled && now - _startedAt < AT_MOST) return;
-        if (!settled) EngineLog.Warning("screen did not settle in " + AT_MOST + " s; captured as it is");
+        if (!settled) EngineLog.Warning("screen did not settle in " + AT_MOST + " s; captured as it is; last changed: " + _changed);
         if (_textsPath != null && _resize == null) Capture(_textsPath, texts + Layers(draws));
         else Next(now);
     }
@@ -139,6 +145,13 @@ public sealed partial class ScreenCapture : Component
             sb.Append('\n');
         }
         return sb.ToString();
+    }
+
+    /// <summary>The first few lines of a shape that the one before it did not have: what kept a screen from settling.</summary>
+    private static string Changed(string before, string after)
+    {
+        var old = before.Split('\n').ToHashSet(StringComparer.Ordinal);
+        return string.Join(" | ", after.Split('\n').Where(l => l.Length > 0 && !old.Contains(l)).Take(3).Select(l => l.Replace('\t', ' ')));
     }
 
     private enum Pass { None, Hovered, Selected }
