@@ -49,6 +49,15 @@ public sealed partial class ScreenCapture : Component
     /// <summary>Ends the hold: the capture waits for the screen to settle from here.</summary>
     public static void Release() => held = false;
 
+    private static Func<bool>? reached;
+
+    /// <summary>
+    /// Captures every size in the state the installer names (a ticker resting on its first line, a panel open): a
+    /// screen that never stands still for long is captured once it has stood still briefly in that state, so each run
+    /// judges the same picture.
+    /// </summary>
+    public static void When(Func<bool> state) => reached = state;
+
     /// <summary>
     /// With more than one size and a way to resize (the headless host), the settled screen is captured at each size in
     /// turn, each into NAME.WxH.txt beside the texts path.
@@ -110,11 +119,13 @@ public sealed partial class ScreenCapture : Component
         // Time spent awaiting the world's answer is not time standing still: on a loaded machine an answer can take
         // longer than the stillness asked for.
         else if (!ScreenStepping.AwaitedWorld) _stillFor += step;
-        bool settled = captureNow || !held && !float.IsNaN(_loggedInAt) && now - _loggedInAt >= AFTER_LOGIN && _stillFor >= STILL_FOR;
+        bool inState = reached?.Invoke() ?? true;
+        bool settled = captureNow || !held && !float.IsNaN(_loggedInAt) && now - _loggedInAt >= AFTER_LOGIN && inState
+            && _stillFor >= (reached != null ? AFTER_RESIZE : STILL_FOR);
         if (!float.IsNaN(_resizedAt))
         {
             // The new layout may slide or fade in like the first: captured once it has stood still too.
-            bool laidOut = now - _resizedAt >= AFTER_RESIZE && _stillFor >= AFTER_RESIZE;
+            bool laidOut = now - _resizedAt >= AFTER_RESIZE && _stillFor >= AFTER_RESIZE && inState;
             if (!laidOut && now - _resizedAt < AT_MOST) return;
             if (!laidOut) EngineLog.Warning("screen did not settle in " + AT_MOST + " s after the resize; captured as it is; last changed: " + _changed);
             _resizedAt = float.NaN;
