@@ -124,8 +124,9 @@ public sealed partial class ScreenCapture : Component
             && _stillFor >= (reached != null ? AFTER_RESIZE : STILL_FOR);
         if (!float.IsNaN(_resizedAt))
         {
-            // The new layout may slide or fade in like the first: captured once it has stood still too.
-            bool laidOut = now - _resizedAt >= AFTER_RESIZE && _stillFor >= AFTER_RESIZE && inState;
+            // The new layout may slide or fade in like the first: captured once it has stood still too. A scene captured
+            // on its moment (Now) moves on by itself: each size is taken the same stepped time after its resize.
+            bool laidOut = now - _resizedAt >= AFTER_RESIZE && (captureNow || _stillFor >= AFTER_RESIZE) && inState;
             if (!laidOut && now - _resizedAt < AT_MOST) return;
             if (!laidOut) EngineLog.Warning("screen did not settle in " + AT_MOST + " s after the resize; captured as it is; last changed: " + _changed);
             _resizedAt = float.NaN;
