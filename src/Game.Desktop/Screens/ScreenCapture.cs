@@ -50,13 +50,20 @@ public sealed partial class ScreenCapture : Component
     public static void Release() => held = false;
 
     private static Func<bool>? reached;
+    private static float reachedStill = STILL_FOR;
+
+    /// <summary>How long a screen that never stands still for long (a ticker resting between rolls) stands still for its capture.</summary>
+    public const float BRIEFLY = AFTER_RESIZE;
 
     /// <summary>
-    /// Captures every size in the state the installer names (a ticker resting on its first line, a panel open): a
-    /// screen that never stands still for long is captured once it has stood still briefly in that state, so each run
-    /// judges the same picture.
+    /// Captures every size in the state the installer names (its walk done, a ticker resting on its first line), once
+    /// the screen has stood still for the given time in it, so each run judges the same picture.
     /// </summary>
-    public static void When(Func<bool> state) => reached = state;
+    public static void When(Func<bool> state, float stillFor = STILL_FOR)
+    {
+        reached = state;
+        reachedStill = stillFor;
+    }
 
     /// <summary>
     /// With more than one size and a way to resize (the headless host), the settled screen is captured at each size in
@@ -121,7 +128,7 @@ public sealed partial class ScreenCapture : Component
         else if (!ScreenStepping.AwaitedWorld) _stillFor += step;
         bool inState = reached?.Invoke() ?? true;
         bool settled = captureNow || !held && !float.IsNaN(_loggedInAt) && now - _loggedInAt >= AFTER_LOGIN && inState
-            && _stillFor >= (reached != null ? AFTER_RESIZE : STILL_FOR);
+            && _stillFor >= reachedStill;
         if (!float.IsNaN(_resizedAt))
         {
             // The new layout may slide or fade in like the first: captured once it has stood still too. A scene captured

@@ -60,7 +60,7 @@ public sealed class ShopScreens : Component
         // The wheel's winner ticker rolls on every couple of seconds: each size is captured with it back on the newest
         // win, once the screen's own panel is open.
         if (panel is "wheel" or "spin" or "records" or "scorebuy")
-            ScreenCapture.When(() => s._panel.Length == 0 && Opened(panel == "spin" ? PanelType.RewardPanel : null) && TickerOnNewest());
+            ScreenCapture.When(() => s._panel.Length == 0 && Opened(panel == "spin" ? PanelType.RewardPanel : null) && TickerOnNewest(), ScreenCapture.BRIEFLY);
     }
 
     private static bool Opened(PanelType? panel) =>

@@ -138,7 +138,7 @@ public sealed class TownScreens : Component
         string panel = ScreenCatalogue.StepOn("town");
         if (panel.Length == 0) return;
         // The news ticker rolls on every couple of seconds: each size is captured with it back on its first line.
-        if (panel == "unlimit") ScreenCapture.When(UnlimitTickerOnFirst);
+        if (panel == "unlimit") ScreenCapture.When(UnlimitTickerOnFirst, ScreenCapture.BRIEFLY);
         if ((panel.StartsWith("heroes:", StringComparison.Ordinal) || panel == "heroesrankup") && world != null) world.Town.StartLevel = 10;
         // The equipment and soul-ability tabs open after the first campaign level.
         if (panel is "heroes:1" or "heroes:2" && world != null) world.Login.GameStarting += (_, _, p) => world.Mission.SetStars(p.PlayerId, 1011, 0, 1, 2);
