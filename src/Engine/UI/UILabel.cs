@@ -187,7 +187,10 @@ public sealed class UILabel : UIWidget
         float printedH = l.PrintedSize.Y;
         float top = py >= 1f ? r.W : py <= 0f ? r.Y + printedH : r.Y + (Height + printedH) * 0.5f;
         if (printedH > Height && overflow != UILabelOverflow.ResizeHeight && overflow != UILabelOverflow.ResizeFreely) top = r.W;
-        return new Vector2(MathF.Round(x), top - line * l.LineHeight);
+        // Whole units keep glyphs crisp; a line that fits stays inside its box however its half-unit width rounds.
+        float lo = MathF.Ceiling(r.X), hi = MathF.Floor(r.Z - lw);
+        x = lo <= hi ? Math.Clamp(MathF.Round(x), lo, hi) : lw <= Width ? x : MathF.Round(x);
+        return new Vector2(x, top - line * l.LineHeight);
     }
 
     /// <summary>

@@ -32,7 +32,10 @@ public sealed class BattleScreens : Component
         if (panel.Length == 0) return;
         var go = new GameObject(nameof(BattleScreens));
         DontDestroyOnLoad(go);
-        go.AddComponent<BattleScreens>()._panel = panel;
+        var s = go.AddComponent<BattleScreens>();
+        s._panel = panel;
+        // The start-up's screens can stand still before the level runs: captured once the level shows its state.
+        ScreenCapture.When(() => s._done);
     }
 
     protected override void Update()
@@ -55,6 +58,7 @@ public sealed class BattleScreens : Component
                 if (level.FinalBoss is { IsAlive: true } boss)
                 {
                     if (boss.Health > boss.MaxHealth * 0.45f) boss.OnDOT(player.AttackState, boss.MaxHealth * 0.07f, false, HpChangeMiscType.Default);
+                    else _done = true;
                     return;
                 }
                 foreach (var e in level.EnemyList)

@@ -45,6 +45,7 @@ public sealed class LoginScreens : Component
     // taps the result through to Home and opens the chapter map with the next level open; "dornvel" has the
     // fighter's immunity block a stun there.
     private string _outcome = "";
+    private const string STARTED = "battle: the level started";
 
     public static void Install(LocalServer.LocalWorld? world = null)
     {
@@ -63,9 +64,32 @@ public sealed class LoginScreens : Component
     }
 
 
+    /// <summary>
+    /// A running battle never stands still (blows and their figures come and go): its screens are captured this long
+    /// after their moment, counted in the battle's own ticks, so each run shows the same instant.
+    /// </summary>
+    private const float BATTLE_FOR = 1.5f;
+    private float _captureAt = float.NaN;
+
+    private void CaptureIn(float seconds) => _captureAt = Time.UnscaledTime + seconds;
+
     protected override void Update()
     {
+        if (!float.IsNaN(_captureAt) && Time.UnscaledTime >= _captureAt)
+        {
+            _captureAt = float.NaN;
+            ScreenCapture.Now();
+        }
         if (LoginManager.RawInstance is not { IsDestroyed: false } login) return;
+        if (_outcome == STARTED)
+        {
+            if (Game.Battle.Flow.LevelManager.RawInstance is { IsStart: true, IsMainLevel: false })
+            {
+                _outcome = "";
+                CaptureIn(BATTLE_FOR);
+            }
+            return;
+        }
         if (_outcome.Length > 0)
         {
             PlayToOutcome();
@@ -110,7 +134,7 @@ public sealed class LoginScreens : Component
                     else if (!ui.IsPanelOpend(Game.UI.PanelType.SingleBattlePanel)) Game.Town.MainSceneUIManager.Instance?.OpenPanel(Game.UI.PanelType.LevelPanel, false, null);
                     _noticeAt = Time.UnscaledTime + 0.5f;
                     if (!(Game.Core.GameManager.RawInstance?.Mission.IsInBattle ?? false)) return;
-                    if (_screen != "battle") _outcome = _screen;
+                    _outcome = _screen == "battle" ? STARTED : _screen;
                     _screen = "";
                     return;
                 }
@@ -175,6 +199,7 @@ public sealed class LoginScreens : Component
                 attack.AddBuff(1001, 1, null);
             }
             _outcome = "";
+            CaptureIn(0.5f);
             return;
         }
         if (Game.Modes.MissionWinController.Current is { } result)

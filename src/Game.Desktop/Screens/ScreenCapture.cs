@@ -24,12 +24,13 @@ public sealed partial class ScreenCapture : Component
     private string? _textsPath;
     private bool _logsIn;
     private float _startedAt = float.NaN, _loggedInAt = float.NaN, _lastAt = float.NaN, _stillFor;
-    private string _last = "";
+    private string _last = "", _changed = "";
     private static bool captureNow;
     private readonly Queue<(int W, int H)> _sizes = new();
     private Action<int, int>? _resize;
     private (int W, int H) _size;
     private float _resizedAt = float.NaN;
+    private int _frame = -1;
 
     /// <summary>What runs once every size is captured instead of quitting (the button probe); null quits.</summary>
     public static Action? Then;
@@ -47,6 +48,22 @@ public sealed partial class ScreenCapture : Component
 
     /// <summary>Ends the hold: the capture waits for the screen to settle from here.</summary>
     public static void Release() => held = false;
+
+    private static Func<bool>? reached;
+    private static float reachedStill = STILL_FOR;
+
+    /// <summary>How long a screen that never stands still for long (a ticker resting between rolls) stands still for its capture.</summary>
+    public const float BRIEFLY = AFTER_RESIZE;
+
+    /// <summary>
+    /// Captures every size in the state the installer names (its walk done, a ticker resting on its first line), once
+    /// the screen has stood still for the given time in it, so each run judges the same picture.
+    /// </summary>
+    public static void When(Func<bool> state, float stillFor = STILL_FOR)
+    {
+        reached = state;
+        reachedStill = stillFor;
+    }
 
     /// <summary>
     /// With more than one size and a way to resize (the headless host), the settled screen is captured at each size in
@@ -72,6 +89,10 @@ public sealed partial class ScreenCapture : Component
 
     protected override void Update()
     {
+        // A drawn frame can run two logic ticks: the capture reads the last drawn frame, so it acts once per frame, or a
+        // state pass would describe the frame before its look was shown.
+        if (Time.HostFrameCount == _frame) return;
+        _frame = Time.HostFrameCount;
         float now = Time.UnscaledTime;
         if (float.IsNaN(_startedAt)) _startedAt = now;
         float step = float.IsNaN(_lastAt) ? 0f : now - _lastAt;
@@ -98,25 +119,29 @@ public sealed partial class ScreenCapture : Component
         string shape = Shape(texts);
         if (shape != _last)
         {
+            _changed = Changed(_last, shape);
             _last = shape;
             _stillFor = 0f;
         }
         // Time spent awaiting the world's answer is not time standing still: on a loaded machine an answer can take
         // longer than the stillness asked for.
         else if (!ScreenStepping.AwaitedWorld) _stillFor += step;
-        bool settled = captureNow || !held && !float.IsNaN(_loggedInAt) && now - _loggedInAt >= AFTER_LOGIN && _stillFor >= STILL_FOR;
+        bool inState = reached?.Invoke() ?? true;
+        bool settled = captureNow || !held && !float.IsNaN(_loggedInAt) && now - _loggedInAt >= AFTER_LOGIN && inState
+            && _stillFor >= reachedStill;
         if (!float.IsNaN(_resizedAt))
         {
-            // The new layout may slide or fade in like the first: captured once it has stood still too.
-            bool laidOut = now - _resizedAt >= AFTER_RESIZE && _stillFor >= AFTER_RESIZE;
+            // The new layout may slide or fade in like the first: captured once it has stood still too. A scene captured
+            // on its moment (Now) moves on by itself: each size is taken the same stepped time after its resize.
+            bool laidOut = now - _resizedAt >= AFTER_RESIZE && (captureNow || _stillFor >= AFTER_RESIZE) && inState;
             if (!laidOut && now - _resizedAt < AT_MOST) return;
-            if (!laidOut) EngineLog.Warning("screen did not settle in " + AT_MOST + " s after the resize; captured as it is");
+            if (!laidOut) EngineLog.Warning("screen did not settle in " + AT_MOST + " s after the resize; captured as it is; last changed: " + _changed);
             _resizedAt = float.NaN;
             Capture(SizedPath(_size), texts + Layers(draws));
             return;
         }
         if (!settled && now - _startedAt < AT_MOST) return;
-        if (!settled) EngineLog.Warning("screen did not settle in " + AT_MOST + " s; captured as it is");
+        if (!settled) EngineLog.Warning("screen did not settle in " + AT_MOST + " s; captured as it is; last changed: " + _changed);
         if (_textsPath != null && _resize == null) Capture(_textsPath, texts + Layers(draws));
         else Next(now);
     }
@@ -139,6 +164,13 @@ public sealed partial class ScreenCapture : Component
             sb.Append('\n');
         }
         return sb.ToString();
+    }
+
+    /// <summary>The first few lines of a shape that the one before it did not have: what kept a screen from settling.</summary>
+    private static string Changed(string before, string after)
+    {
+        var old = before.Split('\n').ToHashSet(StringComparer.Ordinal);
+        return string.Join(" | ", after.Split('\n').Where(l => l.Length > 0 && !old.Contains(l)).Take(3).Select(l => l.Replace('\t', ' ')));
     }
 
     private enum Pass { None, Hovered, Selected }

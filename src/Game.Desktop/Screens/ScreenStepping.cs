@@ -13,8 +13,9 @@ namespace Game.Desktop;
 /// server has not handled yet or answers the client has not read, the start-up's template parsing on its worker) does a frame wait, for at most one frame
 /// time, for the next sign of activity: game time never runs ahead of the world faster than real time, so nothing
 /// times out that would not in the window. The world times battle claims on the stepped clock, the run's only one.
-/// The time of a frame whose game link awaited the world does not count towards a screen standing still
-/// (<see cref="AwaitedWorld"/>): on a loaded machine an answer can take longer than the capture's stillness.
+/// The time of a frame that awaited the world does not count towards a screen standing still (<see cref="AwaitedWorld"/>):
+/// on a loaded machine an answer (the game link's, or the update check's over HTTP) can take longer than the capture's
+/// stillness.
 /// </summary>
 internal sealed class ScreenStepping : IDisposable
 {
@@ -43,7 +44,7 @@ internal sealed class ScreenStepping : IDisposable
     public void AfterFrame()
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        AwaitedWorld = LinkAwaits();
+        AwaitedWorld = Awaits();
         while (Awaiting())
         {
             var left = frame - System.Diagnostics.Stopwatch.GetElapsedTime(start);
@@ -56,6 +57,12 @@ internal sealed class ScreenStepping : IDisposable
     {
         // An answer already in (posted to the main thread, or queued for the network's tick) needs frames, not waiting.
         if (MainThread.Pending > 0 || VantorNetWork.RawInstance is { IsDestroyed: false, Protocol.QueuedCount: > 0 }) return false;
+        return Awaits();
+    }
+
+    /// <summary>The client awaits the world: an HTTP request (the update check, the server list), the start-up's parsing, or the game link.</summary>
+    private bool Awaits()
+    {
         if (HttpService.InFlightCount > 0 || Game.Core.GameInitializer.RawInstance is { IsDestroyed: false, AsyncTaskCount: > 0 }) return true;
         if (HttpSynRequestMgr.RawInstance is { IsDestroyed: false } http && http.QueuedCount + http.RequestingCount > 0) return true;
         return LinkAwaits();

@@ -55,7 +55,24 @@ public sealed class ShopScreens : Component
         }
         var go = new GameObject(nameof(ShopScreens));
         DontDestroyOnLoad(go);
-        go.AddComponent<ShopScreens>()._panel = panel;
+        var s = go.AddComponent<ShopScreens>();
+        s._panel = panel;
+        // The wheel's winner ticker rolls on every couple of seconds: each size is captured with it back on the newest
+        // win, once the screen's own panel is open.
+        if (panel is "wheel" or "spin" or "records" or "scorebuy")
+            ScreenCapture.When(() => s._panel.Length == 0 && Opened(panel == "spin" ? PanelType.RewardPanel : null) && TickerOnNewest(), ScreenCapture.BRIEFLY);
+    }
+
+    private static bool Opened(PanelType? panel) =>
+        (panel == null || UIManager.Instance.IsPanelOpend(panel.Value))
+        && EngineObject.FindObjectsOfType<OpenClosePanel>().All(v => !v.IsOpened || v.IsOpenFinished);
+
+    private static bool TickerOnNewest()
+    {
+        var wheel = GameManager.Instance.MillionLuckMgr;
+        return EngineObject.FindObjectOfType<MillionPoolRewardInfoPanel>() is { labelPoolRewardInfo: { } label } ticker
+            && label.Transform.LocalPosition.Y == 0
+            && (wheel.PoolRewardInfoCount == 0 || ticker.Text == MillionLines.Public(wheel.PoolRewardInfo[0]));
     }
 
     protected override void Update()

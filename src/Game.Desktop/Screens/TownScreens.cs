@@ -122,10 +122,23 @@ public sealed class TownScreens : Component
     private string _panel = "";
     private float _readyAt = float.NaN;
 
+    private static string? unlimitFirst;
+
+    private static bool UnlimitTickerOnFirst()
+    {
+        if (EngineObject.FindObjectOfType<Game.Modes.UnlimitPanel>() is not { W.View.IsOpenFinished: true } unlimit || unlimit.TickerOffset != 0) return false;
+        if (GameManager.Instance.UnlimitMgr.SpecialRewardInfoCount == 0) return true;
+        string shown = unlimit.W.LabelSpecialRecord.Text;
+        unlimitFirst ??= shown;
+        return shown == unlimitFirst;
+    }
+
     public static void Install(LocalServer.LocalWorld? world)
     {
         string panel = ScreenCatalogue.StepOn("town");
         if (panel.Length == 0) return;
+        // The news ticker rolls on every couple of seconds: each size is captured with it back on its first line.
+        if (panel == "unlimit") ScreenCapture.When(UnlimitTickerOnFirst, ScreenCapture.BRIEFLY);
         if ((panel.StartsWith("heroes:", StringComparison.Ordinal) || panel == "heroesrankup") && world != null) world.Town.StartLevel = 10;
         // The equipment and soul-ability tabs open after the first campaign level.
         if (panel is "heroes:1" or "heroes:2" && world != null) world.Login.GameStarting += (_, _, p) => world.Mission.SetStars(p.PlayerId, 1011, 0, 1, 2);

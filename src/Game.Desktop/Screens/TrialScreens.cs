@@ -20,13 +20,14 @@ namespace Game.Desktop;
 public sealed class TrialScreens : Component
 {
     private const float SETTLE = 1.5f, RUN_BEFORE_LEAVING = 6f;
+    private const int STRIKES = 3, LAST_PLUS_BALL = 4;
     private const string RESULTS = "settlement: the results shown";
     private string _screen = "";
     private float _readyAt = float.NaN;
     private float _leaveAt = float.NaN;
     private bool _started;
     private bool _opened;
-    private bool _struck;
+    private int _struck;
 
     public static void Install(LocalServer.LocalWorld? world)
     {
@@ -56,23 +57,24 @@ public sealed class TrialScreens : Component
         }
         if (_started)
         {
-            if (_screen != "settlement" || !LevelManager.Instance.IsStart || TavrenTrialBallManager.Instance is not { IsGameOver: false }) return;
+            if (_screen != "settlement" || !LevelManager.Instance.IsStart || TavrenTrialBallManager.Instance is not { IsGameOver: false } field) return;
             if (float.IsNaN(_leaveAt)) _leaveAt = Time.UnscaledTime + RUN_BEFORE_LEAVING;
-            if (Time.UnscaledTime < _leaveAt) return;
-            // Strikes over every road first, as a player breaking the balls would, so the result has a score.
-            if (!_struck && TavrenTrialBallManager.Instance is { } field)
+            // Strikes the first plus balls as they come, as a player breaking them would, so the result has a score, and
+            // the same one each run: the world draws its balls in one seeded order, while which stand at a given moment
+            // depends on when its answers came.
+            if (_struck < STRIKES)
             {
-                _struck = true;
                 var probe = new GameObject("Strike").Transform;
-                for (int road = 0; road < field.totalRoad; road++)
+                foreach (var ball in field.Balls.Where(b => !b.IsStruck && b.RoadId >= 0 && b.BallId is > 0 and <= LAST_PLUS_BALL).Take(STRIKES - _struck).ToList())
                 {
-                    probe.Position = new System.Numerics.Vector3(field.RoadX(road), 100f, 0f);
+                    probe.Position = new System.Numerics.Vector3(field.RoadX(ball.RoadId), 100f, 0f);
                     field.EffectDamage(probe);
+                    _struck++;
                 }
                 Destroy(probe.GameObject);
-                _leaveAt = Time.UnscaledTime + 1f;
                 return;
             }
+            if (Time.UnscaledTime < _leaveAt) return;
             trial?.ReqPauseGameOver();
             _screen = RESULTS;
             return;

@@ -52,6 +52,8 @@ public sealed class WarriorsScreens : Component
         DontDestroyOnLoad(go);
         var s = go.AddComponent<WarriorsScreens>();
         s._world = world;
+        // A stage can stand still while its answer is awaited (an opponent being found): captured once the walk is done.
+        ScreenCapture.When(() => s._screen.Length == 0);
         var parts = screen.Split(':');
         s._screen = parts[0];
         if (parts.Length > 1) _ = int.TryParse(parts[1], out s._taps);

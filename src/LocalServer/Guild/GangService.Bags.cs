@@ -136,7 +136,8 @@ public sealed partial class GangService
     /// <summary>The bag's gold split into its shares: each a draw between 1 and twice the mean of what is left, the last taking the rest.</summary>
     private void DrawShares(GuildBagRecord bag, GangBagConfig kind)
     {
-        var random = new Random(HashCode.Combine(BagSeed, bag.Id));
+        // A stable mix of the seed and the bag: HashCode.Combine differs from one process to the next.
+        var random = new Random(unchecked(BagSeed * 1_000_003 + (int)bag.Id));
         int shares = Math.Max(1, kind.BagCopy), left = Math.Max(shares, kind.RewardAmount);
         for (int i = shares; i > 1; i--)
         {

@@ -126,6 +126,27 @@ public class LabelTests
         Assert.Equal(0.5f, t.Color.R, 3);
         Assert.Equal(0.25f, t.Color.A, 3);
     }
+
+    // At size 15 each character is 7.5 wide: a line's width is a half unit, and rounding its start to a whole unit
+    // (for crisp glyphs) must not carry a line that fits past its box.
+    [Theory]
+    [InlineData(UILabelAlignment.Right, "abc", 100)]
+    [InlineData(UILabelAlignment.Right, "abcde", 101)]
+    [InlineData(UILabelAlignment.Right, "abcdefghijklm", 100)]
+    [InlineData(UILabelAlignment.Center, "abcdefghijklm", 99)]
+    [InlineData(UILabelAlignment.Left, "abc", 101)]
+    public void A_line_that_fits_is_drawn_inside_its_box_whatever_its_alignment(UILabelAlignment alignment, string text, int width)
+    {
+        using var ui = new UIFixture();
+        var l = Label(ui, text, width, 24, UILabelOverflow.ShrinkContent, size: 15);
+        l.Alignment = alignment;
+        ui.Host.Step();
+        var run = Assert.Single(ui.Host.Renderer.Commands, c => c.Kind == HeadlessRenderer.Kind.Text);
+        float left = UIFixture.ToScreen(new Vector2(l.LocalRect.X, 0)).X, right = UIFixture.ToScreen(new Vector2(l.LocalRect.Z, 0)).X;
+        Assert.Equal(text.Length * 7.5f, run.Rect.Width, 0.01f);
+        Assert.InRange(run.Rect.X, left - 0.01f, right);
+        Assert.InRange(run.Rect.X + run.Rect.Width, left, right + 0.01f);
+    }
 }
 
 public class LabelRelayoutTests

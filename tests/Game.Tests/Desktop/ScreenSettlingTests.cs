@@ -1,3 +1,9 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Hosting;
+using Engine.UI;
 using Game.Desktop;
 using Game.Town;
 
@@ -33,4 +39,42 @@ public class ScreenSettlingTests
         Assert.Equal(3, picks.Distinct().Count());
         Assert.Equal(0, StandingPlace.Pick(5, 0));
     }
+
+    // Frames of two logic ticks each: the capture reads the frame last drawn, so it must act once a frame for its
+    // hovered and selected passes to describe the looks they showed.
+    [Fact]
+    public void Each_state_pass_describes_the_look_it_showed_when_frames_run_two_ticks()
+    {
+        bool stroll = TownAvatarGraphs.OthersStroll;
+        string path = Path.Combine(Path.GetTempPath(), "capture-" + Guid.NewGuid().ToString("N") + ".txt");
+        try
+        {
+            using var host = new HeadlessHost { FrameTime = 2f / Engine.Core.Time.DefaultTickRate };
+            var root = UIRoot.Create();
+            var panel = UITools.AddChild(root.Transform, "Panel").AddComponent<UIPanel>();
+            var fill = new Color(0.2f, 0.4f, 0.8f);
+            var box = UITools.AddWidget<UIRectSprite>(panel.Transform, "Box", 200, 60);
+            box.Color = fill;
+            box.RaycastTarget = true;
+            var button = box.GameObject.AddComponent<UIButton>();
+            var label = UITools.AddWidget<UILabel>(box.Transform, "Label", 180, 40, Vector2.Zero, 5);
+            label.Text = "Buy";
+            ScreenCapture.Install(new ScreenAttribute("test", "button", "A button.") { LogsIn = false }, path, () => host.Renderer.Commands);
+            for (int frame = 0; frame < 2000 && !File.Exists(path); frame++) host.Step();
+
+            var under = File.ReadLines(path).Where(l => l.EndsWith("\tBuy", StringComparison.Ordinal))
+                .ToDictionary(l => l[0], l => l.Split('\t')[6]);
+            Assert.Equal(Hex(fill), under['n']);
+            Assert.Equal(Hex(UIButton.HoverOf(fill)), under['h']);
+            Assert.Equal(Hex(UIButton.PressedOf(fill)), under['s']);
+            Assert.Equal(UIButton.State.Normal, button.CurrentState);
+        }
+        finally
+        {
+            TownAvatarGraphs.OthersStroll = stroll;
+            File.Delete(path);
+        }
+    }
+
+    private static string Hex(Color c) => "#" + string.Concat(new[] { c.R, c.G, c.B, c.A }.Select(v => Math.Clamp((int)MathF.Round(v * 255f), 0, 255).ToString("x2", CultureInfo.InvariantCulture)));
 }

@@ -70,8 +70,12 @@ public sealed partial class CookMgr : GameSystem
     private readonly List<int> _goodCookingResultDescList = [];
     private readonly List<int> _badCookingResultDescList = [];
     private readonly List<CookProgressResult> _cookingProgressResult = [];
-    // The scene's script is presentation: it draws from its own stream, never from the battle's seeded one.
-    private static readonly Random ScriptRandom = new();
+    // The scene's script is presentation: it draws from its own stream, never from the battle's seeded one, and a
+    // fresh world starts it afresh, so a replayed run shows the same lines.
+    private const int SCRIPT_SEED = 5113;
+    private static readonly Game.Core.Util.RandomStream ScriptRandom = new(SCRIPT_SEED);
+
+    static CookMgr() => Engine.Scene.Runtime.WorldReset += static () => ScriptRandom.Reseed(SCRIPT_SEED);
     private readonly Subscriptions _subs = new();
     private VantorNetWork? _net;
 
@@ -457,12 +461,12 @@ public sealed partial class CookMgr : GameSystem
     public int GetGoodCookingResultDesc() => Take(_goodCookingResultDescList);
     public int GetBadCookingResultDesc() => Take(_badCookingResultDescList);
 
-    private static int Pick(IReadOnlyList<int> list) => list.Count == 0 ? 0 : list[ScriptRandom.Next(list.Count)];
+    private static int Pick(IReadOnlyList<int> list) => list.Count == 0 ? 0 : list[ScriptRandom.Next(0, list.Count)];
 
     private static int Take(List<int> pool)
     {
         if (pool.Count == 0) return 0;
-        int i = ScriptRandom.Next(pool.Count);
+        int i = ScriptRandom.Next(0, pool.Count);
         int id = pool[i];
         pool.RemoveAt(i);
         return id;
