@@ -5,8 +5,9 @@ namespace Game.Town;
 /// <summary>
 /// Declares the town tile of a panel class marked <see cref="PanelAttribute"/>: the feature it opens, and, with a
 /// caption, its place in the HUD's button grid (after the grid's fixed buttons, by feature number). The generator
-/// adds the row to the town's feature list (<see cref="TownPanels.SystemInfoList"/>) and the grid button, so a new
-/// panel with a tile edits no central list.
+/// adds the row to the town's feature list (<see cref="TownPanels.SystemInfoList"/>) and the grid button, and the
+/// content build draws the tile's picture (<see cref="Icon"/>, <see cref="Color"/>) into the icon atlas as its
+/// <c>feature.x</c> sprite, so a new panel with a tile edits no central list.
 /// </summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = false)]
 public sealed class TownTileAttribute(SystemType system) : Attribute
@@ -18,6 +19,16 @@ public sealed class TownTileAttribute(SystemType system) : Attribute
 
     /// <summary>Whether the panel takes the whole view.</summary>
     public bool Exclusive { get; set; }
+
+    /// <summary>
+    /// The tile's picture, a name of the committed icon set (content/art/icons/svg/NAME.svg), drawn in
+    /// <see cref="Color"/> ("#rrggbb"). Both are written as literals: the content build reads them from this
+    /// source. A tile without one takes its picture from its feature's row of content/art/icons.json.
+    /// </summary>
+    public string? Icon { get; set; }
+
+    /// <summary>The colour of <see cref="Icon"/>, "#rrggbb".</summary>
+    public string? Color { get; set; }
 
     /// <summary>The town places it is reached from; home and the preparation place unless given.</summary>
     public SceneType[]? Scenes { get; set; }
