@@ -17,6 +17,12 @@ public sealed class TownTileAttribute(SystemType system) : Attribute
     /// <summary>The caption of its grid button; none keeps it off the grid (another panel opens it).</summary>
     public string? Caption { get; set; }
 
+    /// <summary>
+    /// The player level from which the tile is shown (<see cref="FeatureOpenLevels"/>); none leaves the unlock to
+    /// the feature's manager.
+    /// </summary>
+    public int OpenLevel { get; set; }
+
     /// <summary>Whether the panel takes the whole view.</summary>
     public bool Exclusive { get; set; }
 
@@ -37,7 +43,7 @@ public sealed class TownTileAttribute(SystemType system) : Attribute
 /// <summary>The town tiles declared with <see cref="TownTileAttribute"/>, written by the generator.</summary>
 public static partial class TownTiles
 {
-    private static readonly (List<SystemItem> Rows, List<(SystemType Type, string Caption)> Menu) _declared = Collect();
+    private static readonly (List<SystemItem> Rows, List<(SystemType Type, string Caption)> Menu, List<(SystemType Type, int Level)> Levels) _declared = Collect();
 
     /// <summary>The feature rows of the declared tiles, by feature number.</summary>
     public static IReadOnlyList<SystemItem> Rows => _declared.Rows;
@@ -45,13 +51,17 @@ public static partial class TownTiles
     /// <summary>The grid buttons of the declared tiles that have a caption, by feature number.</summary>
     public static IReadOnlyList<(SystemType Type, string Caption)> MenuButtons => _declared.Menu;
 
-    private static (List<SystemItem>, List<(SystemType, string)>) Collect()
+    /// <summary>The opening levels of the declared tiles that give one.</summary>
+    public static IReadOnlyList<(SystemType Type, int Level)> OpenLevels => _declared.Levels;
+
+    private static (List<SystemItem>, List<(SystemType, string)>, List<(SystemType, int)>) Collect()
     {
         var rows = new List<SystemItem>();
         var menu = new List<(SystemType, string)>();
-        Declare(rows, menu);
-        return (rows, menu);
+        var levels = new List<(SystemType, int)>();
+        Declare(rows, menu, levels);
+        return (rows, menu, levels);
     }
 
-    static partial void Declare(List<SystemItem> rows, List<(SystemType Type, string Caption)> menu);
+    static partial void Declare(List<SystemItem> rows, List<(SystemType Type, string Caption)> menu, List<(SystemType Type, int Level)> levels);
 }

@@ -26,6 +26,7 @@ public sealed class TownTileGeneratorTests
             {
                 public string? Caption { get; set; }
                 public bool Exclusive { get; set; }
+                public int OpenLevel { get; set; }
                 public SceneType[]? Scenes { get; set; }
                 public string? Icon { get; set; }
                 public string? Color { get; set; }
@@ -35,8 +36,9 @@ public sealed class TownTileGeneratorTests
             {
                 public static System.Collections.Generic.List<SystemItem> Rows = new();
                 public static System.Collections.Generic.List<(SystemType Type, string Caption)> Menu = new();
-                public static void Fill() => Declare(Rows, Menu);
-                static partial void Declare(System.Collections.Generic.List<SystemItem> rows, System.Collections.Generic.List<(SystemType Type, string Caption)> menu);
+                public static System.Collections.Generic.List<(SystemType Type, int Level)> Levels = new();
+                public static void Fill() => Declare(Rows, Menu, Levels);
+                static partial void Declare(System.Collections.Generic.List<SystemItem> rows, System.Collections.Generic.List<(SystemType Type, string Caption)> menu, System.Collections.Generic.List<(SystemType Type, int Level)> levels);
             }
         }
         """;
@@ -55,7 +57,7 @@ public sealed class TownTileGeneratorTests
     {
         var (output, diagnostics) = Run("""
             [Panel(PanelType.DiaryPanel), TownTile(SystemType.Diary, Exclusive = true, Scenes = new[] { SceneType.Arena })] public sealed class Diary { }
-            [Panel(PanelType.NotebookPanel), TownTile(SystemType.Notebook, Caption = "Note \"book\"", Icon = "two-coins", Color = "#5aa9ff")] public sealed class Notebook { }
+            [Panel(PanelType.NotebookPanel), TownTile(SystemType.Notebook, Caption = "Note \"book\"", OpenLevel = 12, Icon = "two-coins", Color = "#5aa9ff")] public sealed class Notebook { }
             """);
         Assert.Empty(diagnostics);
         Assert.Empty(output.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error));
@@ -64,6 +66,8 @@ public sealed class TownTileGeneratorTests
         Assert.Contains("rows.Add(new(global::Game.Town.SystemType.Diary, [global::Game.Town.SceneType.Arena], global::Game.UI.PanelType.DiaryPanel, true));", generated, StringComparison.Ordinal);
         Assert.Contains("menu.Add((global::Game.Town.SystemType.Notebook, \"Note \\\"book\\\"\"));", generated, StringComparison.Ordinal);
         Assert.DoesNotContain("menu.Add((global::Game.Town.SystemType.Diary", generated, StringComparison.Ordinal);
+        Assert.Contains("levels.Add((global::Game.Town.SystemType.Notebook, 12));", generated, StringComparison.Ordinal);
+        Assert.DoesNotContain("levels.Add((global::Game.Town.SystemType.Diary", generated, StringComparison.Ordinal);
         Assert.True(generated.IndexOf("SystemType.Notebook,", StringComparison.Ordinal) < generated.IndexOf("SystemType.Diary,", StringComparison.Ordinal), generated);
     }
 
