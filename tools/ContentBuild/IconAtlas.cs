@@ -6,12 +6,12 @@ using SkiaSharp;
 namespace ContentBuild;
 
 /// <summary>
-/// The icon atlas: every entry of content/art/icons.json, then every picture a town tile declares on its attribute
-/// in the game's sources (<see cref="Game.Generators.TownTileSyntax"/>), drawn into one cell of one sheet, either a picture of
-/// the committed icon set (content/art/icons/svg/NAME.svg, one-colour SVG filled with "currentColor") in the
-/// entry's colour over a dark outline, or a round monogram badge in the entry's colour with its letters. The
-/// sheet and its sprite list are written as art/ui/GameIconsSheet.png and art/ui/GameIcons.atlas, so the game
-/// loads finished pixels and never parses an SVG.
+/// The icon atlas: every entry of content/art/icons.json, then every picture a town tile declares on its
+/// attribute in the game's sources (<see cref="Game.Generators.TownTileSyntax"/>), each drawn into one cell of one
+/// sheet, either a picture of the committed icon set (content/art/icons/svg/NAME.svg, one-colour SVG filled with
+/// "currentColor") in the entry's colour over a dark outline, or a round monogram badge in the entry's colour with
+/// its letters. The sheet and its sprite list are written as art/ui/GameIconsSheet.png and art/ui/GameIcons.atlas,
+/// so the game loads finished pixels and never parses an SVG.
 /// </summary>
 public static partial class IconAtlas
 {
