@@ -10,9 +10,9 @@ namespace Game.Generators;
 /// <summary>
 /// Writes the town's rows and grid buttons of every panel class marked <c>[TownTile(SystemType.X)]</c>: the feature,
 /// the class's one <c>[Panel]</c> type, its town places (home and preparation unless given), whether it takes the
-/// whole view, with a caption its grid button and with an opening level the level it unlocks at. A tile on a class without exactly one panel type, a feature
-/// given two tiles, or a tile picture written so that the content build cannot read it (<see cref="TownTileSyntax"/>)
-/// fails the build.
+/// whole view, with a caption its grid button and with an opening level the level it unlocks at. A tile on a class
+/// without exactly one panel type, a feature given two tiles, or a tile picture written so that the content build
+/// cannot read it (<see cref="TownTileSyntax"/>) fails the build.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class TownTileGenerator : IIncrementalGenerator
