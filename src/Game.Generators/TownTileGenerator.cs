@@ -10,8 +10,9 @@ namespace Game.Generators;
 /// <summary>
 /// Writes the town's rows and grid buttons of every panel class marked <c>[TownTile(SystemType.X)]</c>: the feature,
 /// the class's one <c>[Panel]</c> type, its town places (home and preparation unless given), whether it takes the
-/// whole view and, with a caption, its grid button. A tile on a class without exactly one panel type, or a feature
-/// given two tiles, fails the build.
+/// whole view, with a caption its grid button and with an opening level the level it unlocks at. A tile on a class
+/// without exactly one panel type, a feature given two tiles, or a tile picture written so that the content build
+/// cannot read it (<see cref="TownTileSyntax"/>) fails the build.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class TownTileGenerator : IIncrementalGenerator
@@ -23,8 +24,11 @@ public sealed class TownTileGenerator : IIncrementalGenerator
         "'{0}' declares a town tile but not exactly one [Panel] type", "Town", DiagnosticSeverity.Error, true);
     private static readonly DiagnosticDescriptor Twice = new("TWN002", "Feature given two town tiles",
         "Feature '{0}' is given a town tile by both '{1}' and '{2}'", "Town", DiagnosticSeverity.Error, true);
+    private static readonly DiagnosticDescriptor Unreadable = new("TWN003", "Town tile picture the content build cannot read",
+        "'{0}' must write its tile's picture as [TownTile(SystemType.X, Icon = \"name\", Color = \"#rrggbb\")], both given as literals, so the content build draws it",
+        "Town", DiagnosticSeverity.Error, true);
 
-    private sealed record Tile(string System, int Number, string Panel, EquatableArray<string> Scenes, bool Exclusive, string? Caption, string Class, LocationInfo? Location);
+    private sealed record Tile(string System, int Number, string Panel, EquatableArray<string> Scenes, bool Exclusive, string? Caption, int OpenLevel, string Class, LocationInfo? Location, bool PictureUnreadable);
 
     private static string? MemberOf(ITypeSymbol? enumType, object? value) =>
         enumType?.GetMembers().OfType<IFieldSymbol>().FirstOrDefault(f => f.HasConstantValue && Equals(f.ConstantValue, value))?.Name;
@@ -37,7 +41,8 @@ public sealed class TownTileGenerator : IIncrementalGenerator
             {
                 var cls = (INamedTypeSymbol)ctx.TargetSymbol;
                 var a = ctx.Attributes[0];
-                var where = LocationInfo.From(a.ApplicationSyntaxReference?.GetSyntax(ct).GetLocation());
+                var syntax = a.ApplicationSyntaxReference?.GetSyntax(ct) as AttributeSyntax;
+                var where = LocationInfo.From(syntax?.GetLocation());
                 string className = cls.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
                 var arg = a.ConstructorArguments.Length == 1 ? a.ConstructorArguments[0] : default;
                 string system = MemberOf(arg.Type, arg.Value) ?? "";
@@ -46,16 +51,27 @@ public sealed class TownTileGenerator : IIncrementalGenerator
                 string panel = panels.Count == 1 ? panels[0] ?? "" : "";
                 var scenes = new List<string>();
                 bool exclusive = false;
-                string? caption = null;
+                int openLevel = 0;
+                string? caption = null, icon = null, color = null;
                 foreach (var n in a.NamedArguments)
                 {
                     if (n.Key == "Exclusive") exclusive = n.Value.Value is true;
                     else if (n.Key == "Caption") caption = n.Value.Value as string;
+                    else if (n.Key == "OpenLevel") openLevel = n.Value.Value is int level ? level : 0;
+                    else if (n.Key == TownTileSyntax.IconName) icon = n.Value.Value as string ?? "";
+                    else if (n.Key == TownTileSyntax.ColorName) color = n.Value.Value as string ?? "";
                     else if (n.Key == "Scenes" && n.Value.Kind == TypedConstantKind.Array)
                         scenes.AddRange(n.Value.Values.Select(v => MemberOf(v.Type, v.Value)).Where(s => s != null)!);
                 }
                 if (scenes.Count == 0 && !a.NamedArguments.Any(n => n.Key == "Scenes")) scenes.AddRange(["Home", "Prepare"]);
-                return new Tile(system, arg.Value is int number ? number : 0, panel, scenes.ToEquatable(), exclusive, caption, className, where);
+                // The content build reads the picture from the syntax alone: it must read what the compiler sees.
+                bool unreadable = false;
+                if (icon != null || color != null)
+                {
+                    var written = syntax != null && TownTileSyntax.IsTownTile(syntax) ? TownTileSyntax.Read(syntax) : null;
+                    unreadable = written == null || written.System != system || written.Icon != icon || written.Color != color || icon == null || color == null;
+                }
+                return new Tile(system, arg.Value is int number ? number : 0, panel, scenes.ToEquatable(), exclusive, caption, openLevel, className, where, unreadable);
             });
 
         context.RegisterSourceOutput(tiles.Collect(), static (spc, all) =>
@@ -70,6 +86,11 @@ public sealed class TownTileGenerator : IIncrementalGenerator
                     spc.ReportDiagnostic(Diagnostic.Create(NoPanel, t.Location?.ToLocation(), t.Class));
                     failed = true;
                 }
+                if (t.PictureUnreadable)
+                {
+                    spc.ReportDiagnostic(Diagnostic.Create(Unreadable, t.Location?.ToLocation(), t.Class));
+                    failed = true;
+                }
                 if (seen.TryGetValue(t.System, out var first))
                 {
                     spc.ReportDiagnostic(Diagnostic.Create(Twice, t.Location?.ToLocation(), t.System, first.Class, t.Class));
@@ -81,7 +102,7 @@ public sealed class TownTileGenerator : IIncrementalGenerator
             var sb = new StringBuilder();
             sb.AppendLine("// <auto-generated/>").AppendLine("#nullable enable").AppendLine("namespace Game.Town;");
             sb.AppendLine("static partial class TownTiles").AppendLine("{");
-            sb.AppendLine("    static partial void Declare(global::System.Collections.Generic.List<global::Game.Town.SystemItem> rows, global::System.Collections.Generic.List<(global::Game.Town.SystemType Type, string Caption)> menu)");
+            sb.AppendLine("    static partial void Declare(global::System.Collections.Generic.List<global::Game.Town.SystemItem> rows, global::System.Collections.Generic.List<(global::Game.Town.SystemType Type, string Caption)> menu, global::System.Collections.Generic.List<(global::Game.Town.SystemType Type, int Level)> levels)");
             sb.AppendLine("    {");
             foreach (var t in rows)
             {
@@ -91,6 +112,9 @@ public sealed class TownTileGenerator : IIncrementalGenerator
                 if (t.Caption != null)
                     sb.Append("        menu.Add((global::Game.Town.SystemType.").Append(t.System).Append(", ")
                         .Append(SymbolDisplay.FormatLiteral(t.Caption, true)).AppendLine("));");
+                if (t.OpenLevel > 0)
+                    sb.Append("        levels.Add((global::Game.Town.SystemType.").Append(t.System).Append(", ")
+                        .Append(t.OpenLevel.ToString(System.Globalization.CultureInfo.InvariantCulture)).AppendLine("));");
             }
             sb.AppendLine("    }").AppendLine("}");
             spc.AddSource("TownTiles.g.cs", sb.ToString());

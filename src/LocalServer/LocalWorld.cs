@@ -134,34 +134,12 @@ public sealed partial class LocalWorld : IDisposable
     /// <summary>
     /// Moves every service's clock on by the given seconds (negative: back), as a tester's GM command does; each
     /// keeps whatever clock it ran on (a test's held one too), shifted. A day the move lands on starts at once.
+    /// The clocks moved are those the services declare (<see cref="WorldClockAttribute"/>, written by the generator).
     /// </summary>
     public void MoveClock(long seconds)
     {
-        long ms = seconds * 1000;
         ClockMovedBy += seconds;
-        static Func<long> By(Func<long> clock, long delta) => () => clock() + delta;
-        Players.Clock = By(Players.Clock, seconds);
-        Login.Clock = By(Login.Clock, seconds);
-        Platform.Clock = By(Platform.Clock, seconds);
-        Store.Clock = By(Store.Clock, seconds);
-        Camps.Clock = By(Camps.Clock, seconds);
-        Buffs.Clock = By(Buffs.Clock, seconds);
-        Upgrades.Clock = By(Upgrades.Clock, seconds);
-        SoulAbilities.Clock = By(SoulAbilities.Clock, seconds);
-        FirstRecharge.Clock = By(FirstRecharge.Clock, seconds);
-        RedPackets.Clock = By(RedPackets.Clock, seconds);
-        NewServerOffers.Clock = By(NewServerOffers.Clock, seconds);
-        Cooking.Clock = By(Cooking.Clock, seconds);
-        Dating.Clock = By(Dating.Clock, seconds);
-        Friends.Clock = By(Friends.Clock, seconds);
-        if (Escort.Clock is { } escort) Escort.Clock = By(escort, seconds);
-        Guild.Clock = By(Guild.Clock, ms);
-        GuildBattle.Clock = By(GuildBattle.Clock, ms);
-        Chat.Clock = By(Chat.Clock, ms);
-        Mail.Clock = By(Mail.Clock, ms);
-        Discovery.Clock = By(Discovery.Clock, ms);
-        Day.Clock = By(Day.Clock, ms);
-        WorldBoss.MoveClock(seconds);
+        MoveDeclaredClocks(seconds);
     }
 
     /// <summary>Hands this run's store and payment keys to the client in this process (see <see cref="PlatformServices.ShareKeysWithClient"/>).</summary>

@@ -6,11 +6,12 @@ using SkiaSharp;
 namespace ContentBuild;
 
 /// <summary>
-/// The icon atlas: every entry of content/art/icons.json drawn into one cell of one sheet, either a picture of
-/// the committed icon set (content/art/icons/svg/NAME.svg, one-colour SVG filled with "currentColor") in the
-/// entry's colour over a dark outline, or a round monogram badge in the entry's colour with its letters. The
-/// sheet and its sprite list are written as art/ui/GameIconsSheet.png and art/ui/GameIcons.atlas, so the game
-/// loads finished pixels and never parses an SVG.
+/// The icon atlas: every entry of content/art/icons.json, then every picture a town tile declares on its
+/// attribute in the game's sources (<see cref="Game.Generators.TownTileSyntax"/>), each drawn into one cell of one
+/// sheet, either a picture of the committed icon set (content/art/icons/svg/NAME.svg, one-colour SVG filled with
+/// "currentColor") in the entry's colour over a dark outline, or a round monogram badge in the entry's colour with
+/// its letters. The sheet and its sprite list are written as art/ui/GameIconsSheet.png and art/ui/GameIcons.atlas,
+/// so the game loads finished pixels and never parses an SVG.
 /// </summary>
 public static partial class IconAtlas
 {
@@ -32,8 +33,15 @@ public static partial class IconAtlas
     [GeneratedRegex("^[a-z0-9]+(-[a-z0-9]+)*$")]
     private static partial Regex IconNameRule();
 
-    /// <summary>Reads the table; each fault is added to <paramref name="errors"/> and its row left out.</summary>
-    public static Table Read(string file, List<string> errors)
+    /// <summary>Reads the table alone; each fault is added to <paramref name="errors"/> and its row left out.</summary>
+    public static Table Read(string file, List<string> errors) => Read(file, null, errors);
+
+    /// <summary>
+    /// Reads the table and, with <paramref name="sources"/> (the game's source folder), after its rows the pictures
+    /// the town tiles declare on their attributes, by sprite name; each fault is added to <paramref name="errors"/>
+    /// and its row left out.
+    /// </summary>
+    public static Table Read(string file, string? sources, List<string> errors)
     {
         using var doc = JsonDocument.Parse(File.ReadAllBytes(file), JsonOptions);
         var root = doc.RootElement;
@@ -43,13 +51,15 @@ public static partial class IconAtlas
             errors.Add($"{file}: error: \"cell\" must be a size from 16 to 256");
             cell = 64;
         }
-        var entries = new List<Entry>();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var rows = new List<(Entry Entry, string Where)>();
         int row = 0;
         foreach (var e in root.GetProperty("icons").EnumerateArray())
+            rows.Add((new Entry(Str(e, "name"), Str(e, "icon"), Str(e, "badge"), Str(e, "color")), $"{file}: error: icon row {++row}"));
+        if (sources != null) rows.AddRange(TileIcons(sources, errors));
+        var entries = new List<Entry>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (entry, where) in rows)
         {
-            row++;
-            var entry = new Entry(Str(e, "name"), Str(e, "icon"), Str(e, "badge"), Str(e, "color"));
             string? fault = entry switch
             {
                 { Name.Length: 0 } => "needs a name",
@@ -64,18 +74,52 @@ public static partial class IconAtlas
                 try { Placeholder.ParseColor(entry.Color); }
                 catch (FormatException) { fault = $"'{entry.Name}': colour must be #rrggbb"; }
             }
-            if (fault != null) errors.Add($"{file}: error: icon row {row}: {fault}");
+            if (fault != null) errors.Add($"{where}: {fault}");
             else entries.Add(entry);
         }
         return new Table(cell, entries);
     }
 
-    /// <summary>Draws the table into the sheet and its sprite list under <paramref name="generatedRoot"/>/ui/.</summary>
-    public static void Build(string content, string generatedRoot, List<string> errors)
+    /// <summary>The sprite of a feature's town tile, by the feature's name (the game's icon lookup names the same).</summary>
+    public static string TileSprite(string system) => Game.Generators.TownTileSyntax.SpriteName(system);
+
+    /// <summary>
+    /// The pictures declared on town tiles in the C# files under <paramref name="sources"/> (build output folders
+    /// left out), each with where it is written, ordered by sprite name so the atlas does not follow the file order.
+    /// </summary>
+    private static List<(Entry Entry, string Where)> TileIcons(string sources, List<string> errors)
+    {
+        var found = new List<(Entry Entry, string Where)>();
+        if (!Directory.Exists(sources))
+        {
+            errors.Add($"{sources}: error: the game's source folder is not there");
+            return found;
+        }
+        foreach (var file in Directory.EnumerateFiles(sources, "*.cs", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var rel = Path.GetRelativePath(sources, file).Replace('\\', '/');
+            if (rel.StartsWith("obj/", StringComparison.Ordinal) || rel.StartsWith("bin/", StringComparison.Ordinal)) continue;
+            foreach (var (picture, line) in Game.Generators.TownTileSyntax.InSource(File.ReadAllText(file), file))
+            {
+                var where = $"{file}({line}): error: town tile";
+                if (picture is not { System.Length: > 0, Icon: { } icon, Color: { } color })
+                    errors.Add($"{where}: its picture is written [TownTile(SystemType.X, Icon = \"name\", Color = \"#rrggbb\")] with literals");
+                else found.Add((new Entry(TileSprite(picture.System), icon, "", color), where));
+            }
+        }
+        found.Sort(static (a, b) => string.CompareOrdinal(a.Entry.Name, b.Entry.Name));
+        return found;
+    }
+
+    /// <summary>
+    /// Draws the table, with the town tiles' pictures declared under <paramref name="sources"/> where given, into the
+    /// sheet and its sprite list under <paramref name="generatedRoot"/>/ui/.
+    /// </summary>
+    public static void Build(string content, string? sources, string generatedRoot, List<string> errors)
     {
         var tableFile = Path.Combine(content, TableFile);
         if (!File.Exists(tableFile)) return;
-        var table = Read(tableFile, errors);
+        var table = Read(tableFile, sources, errors);
         if (errors.Count > 0) return;
         int cell = table.Cell, cols = Math.Min(Columns, Math.Max(1, table.Entries.Count));
         int rows = (table.Entries.Count + cols - 1) / cols;
@@ -185,10 +229,10 @@ public static partial class IconAtlas
     /// @iconify-json/game-icons) into content/art/icons/svg/, as a standalone SVG. A developer's step when
     /// the table gains an icon; the build itself reads only the committed files.
     /// </summary>
-    public static int TakeIcons(string iconsJson, string content)
+    public static int TakeIcons(string iconsJson, string content, string? sources)
     {
         var errors = new List<string>();
-        var table = Read(Path.Combine(content, TableFile), errors);
+        var table = Read(Path.Combine(content, TableFile), sources, errors);
         using var doc = JsonDocument.Parse(File.ReadAllBytes(iconsJson));
         var set = doc.RootElement.GetProperty("icons");
         int size = doc.RootElement.TryGetProperty("width", out var wEl) ? wEl.GetInt32() : 512;

@@ -7,9 +7,10 @@ namespace ContentBuild;
 /// <summary>
 /// Makes the packaged resources from content/: placeholder art where none is drawn, the resource path table, the
 /// bundles (one per template folder, one for the art, one for the path table), the bundle table and the
-/// dependency manifest. Usage: ContentBuild CONTENT_DIR OUT_DIR [--channel FLAG]. Faults are reported one per line
-/// as "file: error: text" and fail the build. ContentBuild --take-icons ICONS_JSON CONTENT_DIR copies the icons the
-/// icon table names out of the icon set into content.
+/// dependency manifest. Usage: ContentBuild CONTENT_DIR OUT_DIR [--channel FLAG] [--sources GAME_SRC_DIR] (the game's
+/// sources, where the town tiles declare their pictures). Faults are reported one per line as "file: error: text" and
+/// fail the build. ContentBuild --take-icons ICONS_JSON CONTENT_DIR [GAME_SRC_DIR] copies the icons the icon table
+/// and the town tiles name out of the icon set into content.
 /// </summary>
 public static class Program
 {
@@ -22,18 +23,21 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args is ["--take-icons", var iconsJson, var contentDir]) return IconAtlas.TakeIcons(iconsJson, Path.GetFullPath(contentDir));
+        if (args is ["--take-icons", var iconsJson, var contentDir, .. var rest] && rest.Length <= 1)
+            return IconAtlas.TakeIcons(iconsJson, Path.GetFullPath(contentDir), rest.Length == 1 ? Path.GetFullPath(rest[0]) : null);
         if (args.Length < 2)
         {
-            Console.Error.WriteLine("usage: ContentBuild CONTENT_DIR OUT_DIR [--channel FLAG]");
+            Console.Error.WriteLine("usage: ContentBuild CONTENT_DIR OUT_DIR [--channel FLAG] [--sources GAME_SRC_DIR]");
             return 2;
         }
         string content = Path.GetFullPath(args[0]), output = Path.GetFullPath(args[1]);
         string channel = "";
+        string? sources = null;
         for (int i = 2; i + 1 < args.Length; i++)
             if (args[i] == "--channel") channel = args[i + 1];
+            else if (args[i] == "--sources") sources = Path.GetFullPath(args[i + 1]);
         var errors = new List<string>();
-        try { Build(content, output, channel, errors); }
+        try { Build(content, output, channel, errors, sources); }
         catch (Exception e) when (e is IOException or JsonException or FormatException or UnauthorizedAccessException)
         {
             errors.Add($"{content}: error: {e.Message}");
@@ -42,11 +46,12 @@ public static class Program
         return errors.Count == 0 ? 0 : 1;
     }
 
-    public static void Build(string content, string output, string channel, List<string> errors)
+    /// <summary>Builds everything from <paramref name="content"/>; <paramref name="sources"/> is the game's source folder, whose town tiles add their pictures to the icon atlas.</summary>
+    public static void Build(string content, string output, string channel, List<string> errors, string? sources = null)
     {
         var assets = new List<Asset>();
         CollectTemplates(content, assets, errors);
-        CollectArt(content, output, assets, errors);
+        CollectArt(content, output, sources, assets, errors);
         CheckNames(assets, errors);
         if (errors.Count > 0) return;
         MoveActorTextures(assets);
@@ -191,7 +196,7 @@ public static class Program
         }
     }
 
-    private static void CollectArt(string content, string output, List<Asset> assets, List<string> errors)
+    private static void CollectArt(string content, string output, string? sources, List<Asset> assets, List<string> errors)
     {
         var artRoot = Path.Combine(content, "art");
         var list = Path.Combine(artRoot, "placeholders.json");
@@ -215,7 +220,7 @@ public static class Program
                 if (!File.Exists(target) || !File.ReadAllBytes(target).AsSpan().SequenceEqual(png)) WriteAtomic(target, png);
             }
         }
-        IconAtlas.Build(content, generatedRoot, errors);
+        IconAtlas.Build(content, sources, generatedRoot, errors);
         foreach (var root in new[] { artRoot, generatedRoot })
         {
             if (!Directory.Exists(root)) continue;

@@ -23,10 +23,25 @@ public static class FeatureNames
         [SystemType.LimitTimeChallenge] = "Limited Challenges", [SystemType.Answer] = "Quiz", [SystemType.Retrieve] = "Retrieve", [SystemType.WishingPool] = "Wishing Pool",
     };
 
-    /// <summary>The feature's name; a feature without one is named from its words ("DailyTask" → "Daily Task").</summary>
-    public static string Of(SystemType type) => Names.TryGetValue(type, out var name) ? name : Spaced(type);
+    /// <summary>
+    /// The feature's name; a town tile declared on its panel class is known by its caption; a feature without
+    /// either is named from its words ("DailyTask" → "Daily Task").
+    /// </summary>
+    public static string Of(SystemType type) => Names.TryGetValue(type, out var name) || TryCaption(type, out name) ? name : Spaced(type);
 
-    public static bool Has(SystemType type) => Names.ContainsKey(type);
+    public static bool Has(SystemType type) => Names.ContainsKey(type) || TryCaption(type, out _);
+
+    private static bool TryCaption(SystemType type, out string caption)
+    {
+        foreach (var (tile, text) in TownTiles.MenuButtons)
+            if (tile == type)
+            {
+                caption = text;
+                return true;
+            }
+        caption = "";
+        return false;
+    }
 
     private static string Spaced(SystemType type)
     {

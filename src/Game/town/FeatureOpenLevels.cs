@@ -4,8 +4,9 @@ using Game.Player;
 namespace Game.Town;
 
 /// <summary>
-/// Reports features open by the player's level, for the features whose own managers are not built yet
-/// (each manager reports its feature itself once it lands; a repeated report changes nothing).
+/// Reports features open by the player's level, for the features whose own managers are not built yet and the town
+/// tiles that declare their opening level (each manager reports its feature itself once it lands; a repeated report
+/// changes nothing).
 /// </summary>
 public sealed class FeatureOpenLevels
 {
@@ -47,7 +48,7 @@ public sealed class FeatureOpenLevels
     {
         int level = _player?.PlayerInfo.PlayerLevel ?? 0;
         if (level <= 0) return;
-        foreach (var (type, need) in SystemUnlockMgr.OpeningLevels().Concat(Defaults))
+        foreach (var (type, need) in SystemUnlockMgr.OpeningLevels().Concat(Defaults).Concat(TownTiles.OpenLevels))
             if (need > 0 && level >= need) _unlock.UpdateSystemUnlockState(type, true);
     }
 }

@@ -5,8 +5,9 @@ namespace Game.Town;
 /// <summary>
 /// Declares the town tile of a panel class marked <see cref="PanelAttribute"/>: the feature it opens, and, with a
 /// caption, its place in the HUD's button grid (after the grid's fixed buttons, by feature number). The generator
-/// adds the row to the town's feature list (<see cref="TownPanels.SystemInfoList"/>) and the grid button, so a new
-/// panel with a tile edits no central list.
+/// adds the row to the town's feature list (<see cref="TownPanels.SystemInfoList"/>) and the grid button, and the
+/// content build draws the tile's picture (<see cref="Icon"/>, <see cref="Color"/>) into the icon atlas as its
+/// <c>feature.x</c> sprite, so a new panel with a tile edits no central list.
 /// </summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = false)]
 public sealed class TownTileAttribute(SystemType system) : Attribute
@@ -16,8 +17,24 @@ public sealed class TownTileAttribute(SystemType system) : Attribute
     /// <summary>The caption of its grid button; none keeps it off the grid (another panel opens it).</summary>
     public string? Caption { get; set; }
 
+    /// <summary>
+    /// The player level from which the tile is shown (<see cref="FeatureOpenLevels"/>); none leaves the unlock to
+    /// the feature's manager.
+    /// </summary>
+    public int OpenLevel { get; set; }
+
     /// <summary>Whether the panel takes the whole view.</summary>
     public bool Exclusive { get; set; }
+
+    /// <summary>
+    /// The tile's picture, a name of the committed icon set (content/art/icons/svg/NAME.svg), drawn in
+    /// <see cref="Color"/> ("#rrggbb"). Both are written as literals: the content build reads them from this
+    /// source. A tile without one takes its picture from its feature's row of content/art/icons.json.
+    /// </summary>
+    public string? Icon { get; set; }
+
+    /// <summary>The colour of <see cref="Icon"/>, "#rrggbb".</summary>
+    public string? Color { get; set; }
 
     /// <summary>The town places it is reached from; home and the preparation place unless given.</summary>
     public SceneType[]? Scenes { get; set; }
@@ -26,7 +43,7 @@ public sealed class TownTileAttribute(SystemType system) : Attribute
 /// <summary>The town tiles declared with <see cref="TownTileAttribute"/>, written by the generator.</summary>
 public static partial class TownTiles
 {
-    private static readonly (List<SystemItem> Rows, List<(SystemType Type, string Caption)> Menu) _declared = Collect();
+    private static readonly (List<SystemItem> Rows, List<(SystemType Type, string Caption)> Menu, List<(SystemType Type, int Level)> Levels) _declared = Collect();
 
     /// <summary>The feature rows of the declared tiles, by feature number.</summary>
     public static IReadOnlyList<SystemItem> Rows => _declared.Rows;
@@ -34,13 +51,17 @@ public static partial class TownTiles
     /// <summary>The grid buttons of the declared tiles that have a caption, by feature number.</summary>
     public static IReadOnlyList<(SystemType Type, string Caption)> MenuButtons => _declared.Menu;
 
-    private static (List<SystemItem>, List<(SystemType, string)>) Collect()
+    /// <summary>The opening levels of the declared tiles that give one.</summary>
+    public static IReadOnlyList<(SystemType Type, int Level)> OpenLevels => _declared.Levels;
+
+    private static (List<SystemItem>, List<(SystemType, string)>, List<(SystemType, int)>) Collect()
     {
         var rows = new List<SystemItem>();
         var menu = new List<(SystemType, string)>();
-        Declare(rows, menu);
-        return (rows, menu);
+        var levels = new List<(SystemType, int)>();
+        Declare(rows, menu, levels);
+        return (rows, menu, levels);
     }
 
-    static partial void Declare(List<SystemItem> rows, List<(SystemType Type, string Caption)> menu);
+    static partial void Declare(List<SystemItem> rows, List<(SystemType Type, string Caption)> menu, List<(SystemType Type, int Level)> levels);
 }

@@ -66,6 +66,7 @@ public sealed class BattleService
     public HashSet<int> Characters { get; } = [1001, 1002, 1003, 1004, 1005, 1006, 1007, 1008, 1009];
 
     /// <summary>The server's clock in milliseconds; a claimed battle time is held to it (a headless test's world follows the host's stepped time).</summary>
+    [WorldClock(ClockUnit.Ticks)]
     public Func<long> Clock { get; set; } = static () => Environment.TickCount64;
 
     // Test switches.

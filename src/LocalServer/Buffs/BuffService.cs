@@ -28,6 +28,7 @@ public sealed class BuffService : IDisposable
     public List<(int Id, int Seconds)> StarterTimedBuffs { get; } = [(2001, 1800)];
 
     /// <summary>Seconds since 1970.</summary>
+    [WorldClock(ClockUnit.Seconds)]
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     private static ConfigObject Tables => LocalServer.Player.PlayerService.SharedTables;

@@ -39,6 +39,7 @@ public sealed class CampaignService
     private readonly long epoch;
 
     /// <summary>Seconds since 1970.</summary>
+    [WorldClock(ClockUnit.Seconds)]
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     public List<CampDef> Normal { get; } = CampSchedule.Normal();

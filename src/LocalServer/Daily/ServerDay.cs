@@ -15,6 +15,7 @@ public sealed class ServerDay : IDisposable
     private long seen;
 
     /// <summary>Milliseconds since 1970 (tests move it).</summary>
+    [WorldClock(ClockUnit.Milliseconds, Announces = true)]
     public Func<long> Clock
     {
         get => clock;

@@ -69,6 +69,7 @@ public sealed class DatingService
     public Func<LocalPlayer, int> Baths { get; set; } = static _ => 0;
 
     /// <summary>Seconds since 1970.</summary>
+    [WorldClock(ClockUnit.Seconds)]
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     private static ConfigObject Tables => PlayerService.SharedTables;

@@ -44,6 +44,7 @@ public sealed class DiscoveryService : IDisposable
     }
 
     /// <summary>Milliseconds since 1970 (tests move it).</summary>
+    [WorldClock(ClockUnit.Milliseconds)]
     public Func<long> Clock
     {
         get => clock;

@@ -82,6 +82,7 @@ public sealed partial class GangBattleService : IDisposable
     }
 
     /// <summary>Milliseconds since 1970 (tests hold it).</summary>
+    [WorldClock(ClockUnit.Milliseconds)]
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
     /// <summary>Seconds each period lasts, Apply to Finish.</summary>
     public int[] PeriodSeconds { get; } = [3 * 3600, 1800, 3 * 3600, 3600];

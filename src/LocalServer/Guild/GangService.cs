@@ -34,6 +34,7 @@ public sealed partial class GangService
     private long nextGuildId = 7001, nextQueryId = 100001, nextMadeUpPlayer = 9_100_001;
 
     /// <summary>Milliseconds since 1970 (tests move it).</summary>
+    [WorldClock(ClockUnit.Milliseconds)]
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
     /// <summary>Test switch: an operation listed here is refused with its result, once per entry.</summary>
     public Dictionary<O, R> Refusals { get; } = [];

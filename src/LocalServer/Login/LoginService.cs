@@ -65,6 +65,7 @@ public sealed partial class LoginService
         }
     }
     /// <summary>Seconds since 1970 for creation times.</summary>
+    [WorldClock(ClockUnit.Seconds)]
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     public LoginService(GameServer server, HttpEndpoints? http = null, string host = "127.0.0.1")

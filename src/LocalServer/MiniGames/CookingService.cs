@@ -47,6 +47,7 @@ public sealed class CookingService : IDisposable
     private readonly Timer ticker;
 
     /// <summary>Seconds since 1970 (tests move it).</summary>
+    [WorldClock(ClockUnit.Seconds)]
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     private static ConfigObject Tables => PlayerService.SharedTables;

@@ -93,6 +93,7 @@ public sealed class PlatformServices
     /// <summary>Key the desktop store signs its tokens with; new for each run, so no token can be made from a constant. Empty refuses every token.</summary>
     public string StoreKey { get; set; } = NewKey();
     /// <summary>The answer's time stamp (seconds); a test may fix it.</summary>
+    [WorldClock(ClockUnit.Seconds)]
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
     /// <summary>When set, the login check answers this code and message instead of checking.</summary>
     public (int Code, string Msg)? ForcedLoginAnswer { get; set; }

@@ -39,6 +39,7 @@ public sealed partial class PlayerService
     public int StartSoul { get; set; } = 300;
     public int StartHealth { get; set; } = 60;
     /// <summary>Seconds since 1970.</summary>
+    [WorldClock(ClockUnit.Seconds)]
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     /// <summary>Tables the server decides with (the client's own files, read independently of its managers).</summary>

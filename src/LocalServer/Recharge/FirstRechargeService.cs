@@ -37,6 +37,7 @@ public sealed class FirstRechargeService
     // When the world first started: the launch-week award's window counts from it.
     private long epoch;
 
+    [WorldClock(ClockUnit.Seconds)]
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     /// <summary>The awards in table order; the launch-week award's window closed before the server started.</summary>

@@ -22,6 +22,7 @@ public sealed class NewServerOfferService
     // When the world first started: the offers' window counts from it.
     private long epoch;
 
+    [WorldClock(ClockUnit.Seconds)]
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
     /// <summary>Seconds from the server's start until the window closes.</summary>
     public int WindowSeconds { get; set; } = 3 * 24 * 3600;

@@ -38,6 +38,7 @@ public sealed class RedPacketService
     private readonly Dictionary<long, State> states = [];
     private readonly Storage.SeededRandom random = new(826);
 
+    [WorldClock(ClockUnit.Seconds)]
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     public RedPacketService(GameServer server, LoginService login, PlayerService players, CampaignService camps)

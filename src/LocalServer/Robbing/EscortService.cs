@@ -148,6 +148,7 @@ public sealed class EscortService
     private int Health => Math.Max(1, Settings?.Health ?? 1);
     private int VitCap => Settings?.UpperLimitVit ?? 5;
     /// <summary>The service's own clock in seconds (tests hold it); the player service's when unset.</summary>
+    [WorldClock(ClockUnit.Seconds)]
     public Func<long>? Clock { get; set; }
     public long Now => Clock?.Invoke() ?? players.Clock();
 

@@ -61,6 +61,7 @@ public sealed class ChatService
     }
 
     /// <summary>The service's clock in Unix milliseconds.</summary>
+    [WorldClock(ClockUnit.Milliseconds)]
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 
     /// <summary>Whether a receiver (first id) black-listed a sender (second id); the friend service answers it.</summary>

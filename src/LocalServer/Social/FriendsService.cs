@@ -34,6 +34,7 @@ public sealed class FriendsService
     private long meetCounter;
 
     /// <summary>The service's clock in Unix seconds.</summary>
+    [WorldClock(ClockUnit.Seconds)]
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     public FriendsService(GameServer server, LoginService login, PlayerService players, RankingsField field)

@@ -31,6 +31,7 @@ public sealed partial class MailService
     private long nextId = 1;
 
     /// <summary>The service's clock in Unix milliseconds.</summary>
+    [WorldClock(ClockUnit.Milliseconds)]
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 
     /// <summary>Answers every read with this result instead (0: read normally).</summary>

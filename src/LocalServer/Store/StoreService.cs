@@ -35,6 +35,7 @@ public sealed class StoreService
     public bool Open { get; set; } = true;
     /// <summary>Test switch: 312201 books a money purchase at once, as an operator's grant would.</summary>
     public bool BookDirectRecharges { get; set; }
+    [WorldClock(ClockUnit.Seconds)]
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
     /// <summary>Whether a commodity is listed to and sold to a player (null: every commodity to everyone).</summary>
     public Func<LocalPlayer, RechargeBaseInfo, bool>? Offered { get; set; }

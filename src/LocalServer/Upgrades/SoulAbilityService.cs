@@ -31,6 +31,7 @@ public sealed class SoulAbilityService
     private readonly Dictionary<long, PointState> points = [];
 
     /// <summary>Seconds since 1970.</summary>
+    [WorldClock(ClockUnit.Seconds)]
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
     /// <summary>Skill points a new player starts with.</summary>
     public int StartPoints { get; set; } = 8;

@@ -26,6 +26,7 @@ public sealed class UpgradeService
     private readonly Storage.SeededRandom random = new(8161);
 
     /// <summary>Seconds since 1970.</summary>
+    [WorldClock(ClockUnit.Seconds)]
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
     /// <summary>The battle sword's share of its owner's attack and crit, × 10000.</summary>
     public int PercentValue { get; set; } = 3000;

@@ -213,6 +213,7 @@ public sealed class WorldBossService : IDisposable
     }
 
     /// <summary>The server's clock moved on (or back) by this many seconds: the event's end is timed again and the daily schedule followed.</summary>
+    [WorldClock]
     public void MoveClock(double seconds)
     {
         var old = Clock;

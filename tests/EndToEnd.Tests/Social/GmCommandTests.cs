@@ -163,4 +163,27 @@ public class GmCommandTests
         Fixture.Command(f.Gm, "clock 30");
         f.Plain.WaitFor(p => p.Got<ResWorldBossInfoMessage>().Last().OpenLeftTime == 30, "the operator's opening");
     }
+
+    [Fact]
+    public void A_clock_move_shifts_every_declared_calendar_clock_in_its_unit_and_leaves_tick_counts_alone()
+    {
+        using var world = LocalWorld.Start();
+        var clocks = world.Services.Concat([world.Login, world.Players, world.Platform])
+            .Select(o => (Owner: o, Property: o.GetType().GetProperty("Clock")))
+            .Where(c => c.Property?.PropertyType == typeof(Func<long>) && c.Property.GetValue(c.Owner) is Func<long>)
+            .Select(c => (c.Owner, Read: (Func<long>)(() => ((Func<long>)c.Property!.GetValue(c.Owner)!)()),
+                Unit: ((WorldClockAttribute)Attribute.GetCustomAttribute(c.Property!, typeof(WorldClockAttribute))!).Unit))
+            .ToList();
+        Assert.Contains(clocks, c => c.Unit == ClockUnit.Milliseconds);
+        Assert.Contains(clocks, c => c.Unit == ClockUnit.Ticks);
+        var before = clocks.Select(c => c.Read()).ToList();
+        world.MoveClock(86_400);
+        for (int i = 0; i < clocks.Count; i++)
+        {
+            long moved = clocks[i].Read() - before[i], day = clocks[i].Unit switch { ClockUnit.Seconds => 86_400, ClockUnit.Milliseconds => 86_400_000, _ => 0 };
+            // The clocks run on meanwhile: a generous hour for a loaded machine, far less than the day moved.
+            long hour = clocks[i].Unit == ClockUnit.Seconds ? 3600 : 3_600_000;
+            Assert.True(moved >= day && moved < day + hour, $"{clocks[i].Owner.GetType().Name}.Clock moved by {moved}, not a day in {clocks[i].Unit}");
+        }
+    }
 }

@@ -5,7 +5,7 @@ using Microsoft.CodeAnalysis.CSharp;
 
 namespace Game.Tests.Town;
 
-/// <summary>A panel's town tile declared on its class: its row and grid button are written for it, each feature once.</summary>
+/// <summary>A panel's town tile declared on its class: its row and grid button are written for it, each feature once, its picture readable by the content build.</summary>
 public sealed class TownTileGeneratorTests
 {
     private const string Probe = """
@@ -26,14 +26,19 @@ public sealed class TownTileGeneratorTests
             {
                 public string? Caption { get; set; }
                 public bool Exclusive { get; set; }
+                public int OpenLevel { get; set; }
                 public SceneType[]? Scenes { get; set; }
+                public string? Icon { get; set; }
+                public string? Color { get; set; }
             }
+            public static class Names { public const string Coins = "two-coins"; }
             public static partial class TownTiles
             {
                 public static System.Collections.Generic.List<SystemItem> Rows = new();
                 public static System.Collections.Generic.List<(SystemType Type, string Caption)> Menu = new();
-                public static void Fill() => Declare(Rows, Menu);
-                static partial void Declare(System.Collections.Generic.List<SystemItem> rows, System.Collections.Generic.List<(SystemType Type, string Caption)> menu);
+                public static System.Collections.Generic.List<(SystemType Type, int Level)> Levels = new();
+                public static void Fill() => Declare(Rows, Menu, Levels);
+                static partial void Declare(System.Collections.Generic.List<SystemItem> rows, System.Collections.Generic.List<(SystemType Type, string Caption)> menu, System.Collections.Generic.List<(SystemType Type, int Level)> levels);
             }
         }
         """;
@@ -52,7 +57,7 @@ public sealed class TownTileGeneratorTests
     {
         var (output, diagnostics) = Run("""
             [Panel(PanelType.DiaryPanel), TownTile(SystemType.Diary, Exclusive = true, Scenes = new[] { SceneType.Arena })] public sealed class Diary { }
-            [Panel(PanelType.NotebookPanel), TownTile(SystemType.Notebook, Caption = "Note \"book\"")] public sealed class Notebook { }
+            [Panel(PanelType.NotebookPanel), TownTile(SystemType.Notebook, Caption = "Note \"book\"", OpenLevel = 12, Icon = "two-coins", Color = "#5aa9ff")] public sealed class Notebook { }
             """);
         Assert.Empty(diagnostics);
         Assert.Empty(output.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error));
@@ -61,6 +66,8 @@ public sealed class TownTileGeneratorTests
         Assert.Contains("rows.Add(new(global::Game.Town.SystemType.Diary, [global::Game.Town.SceneType.Arena], global::Game.UI.PanelType.DiaryPanel, true));", generated, StringComparison.Ordinal);
         Assert.Contains("menu.Add((global::Game.Town.SystemType.Notebook, \"Note \\\"book\\\"\"));", generated, StringComparison.Ordinal);
         Assert.DoesNotContain("menu.Add((global::Game.Town.SystemType.Diary", generated, StringComparison.Ordinal);
+        Assert.Contains("levels.Add((global::Game.Town.SystemType.Notebook, 12));", generated, StringComparison.Ordinal);
+        Assert.DoesNotContain("levels.Add((global::Game.Town.SystemType.Diary", generated, StringComparison.Ordinal);
         Assert.True(generated.IndexOf("SystemType.Notebook,", StringComparison.Ordinal) < generated.IndexOf("SystemType.Diary,", StringComparison.Ordinal), generated);
     }
 
@@ -68,7 +75,12 @@ public sealed class TownTileGeneratorTests
     [InlineData("[TownTile(SystemType.Notebook)] public sealed class Notebook { }", "TWN001")]
     [InlineData("[Panel(PanelType.NotebookPanel), Panel(PanelType.DiaryPanel), TownTile(SystemType.Notebook)] public sealed class Notebook { }", "TWN001")]
     [InlineData("[Panel(PanelType.NotebookPanel), TownTile(SystemType.Notebook)] public sealed class A { } [Panel(PanelType.DiaryPanel), TownTile(SystemType.Notebook)] public sealed class B { }", "TWN002")]
-    public void A_tile_without_one_panel_or_a_feature_given_two_fails_the_build(string panels, string id)
+    // A picture the content build, reading the syntax alone, would not see as the compiler does.
+    [InlineData("[Panel(PanelType.NotebookPanel), TownTile(SystemType.Notebook, Icon = Names.Coins, Color = \"#5aa9ff\")] public sealed class Notebook { }", "TWN003")]
+    [InlineData("[Panel(PanelType.NotebookPanel), TownTile(SystemType.Notebook, Icon = \"two-\" + \"coins\", Color = \"#5aa9ff\")] public sealed class Notebook { }", "TWN003")]
+    [InlineData("[Panel(PanelType.NotebookPanel), TownTile((SystemType)171, Icon = \"two-coins\", Color = \"#5aa9ff\")] public sealed class Notebook { }", "TWN003")]
+    [InlineData("[Panel(PanelType.NotebookPanel), TownTile(SystemType.Notebook, Icon = \"two-coins\")] public sealed class Notebook { }", "TWN003")]
+    public void A_tile_without_one_panel_a_feature_given_two_or_an_unreadable_picture_fails_the_build(string panels, string id)
     {
         var (_, diagnostics) = Run(panels);
         Assert.Equal(id, Assert.Single(diagnostics).Id);

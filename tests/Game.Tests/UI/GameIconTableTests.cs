@@ -25,10 +25,20 @@ public sealed class GameIconTableTests : IDisposable
         catch (DirectoryNotFoundException) { }
     }
 
+    /// <summary>The game's sources, where the town tiles declare their pictures.</summary>
+    private static readonly string GameSources = Path.Combine(RepositoryRoot(), "src", "Game");
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Client.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("no Client.slnx above " + AppContext.BaseDirectory);
+    }
+
     private static HashSet<string> TableNames()
     {
         var errors = new List<string>();
-        var table = IconAtlas.Read(Path.Combine(Content, IconAtlas.TableFile), errors);
+        var table = IconAtlas.Read(Path.Combine(Content, IconAtlas.TableFile), GameSources, errors);
         Assert.Empty(errors);
         return [.. table.Entries.Select(static e => e.Name)];
     }
@@ -92,15 +102,15 @@ public sealed class GameIconTableTests : IDisposable
     public void The_content_build_draws_the_same_atlas_every_time_with_one_sprite_per_row_in_table_order()
     {
         var errors = new List<string>();
-        IconAtlas.Build(Content, Path.Combine(_out, "a"), errors);
-        IconAtlas.Build(Content, Path.Combine(_out, "b"), errors);
+        IconAtlas.Build(Content, GameSources, Path.Combine(_out, "a"), errors);
+        IconAtlas.Build(Content, GameSources, Path.Combine(_out, "b"), errors);
         Assert.Empty(errors);
         foreach (var file in new[] { IconAtlas.SheetName + ".png", IconAtlas.AtlasName + ".atlas" })
             Assert.Equal(File.ReadAllBytes(Path.Combine(_out, "a", "ui", file)), File.ReadAllBytes(Path.Combine(_out, "b", "ui", file)));
 
         using var atlas = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_out, "a", "ui", IconAtlas.AtlasName + ".atlas")));
         var sprites = atlas.RootElement.GetProperty("sprites").EnumerateArray().Select(static s => s.GetProperty("name").GetString()!).ToList();
-        var table = IconAtlas.Read(Path.Combine(Content, IconAtlas.TableFile), errors);
+        var table = IconAtlas.Read(Path.Combine(Content, IconAtlas.TableFile), GameSources, errors);
         Assert.Equal(table.Entries.Select(static e => e.Name), sprites);
         var sheet = Engine.Graphics.Texture2D.FromPng("sheet", File.ReadAllBytes(Path.Combine(_out, "a", "ui", IconAtlas.SheetName + ".png")), out var error);
         Assert.Null(error);
@@ -134,8 +144,73 @@ public sealed class GameIconTableTests : IDisposable
         Directory.CreateDirectory(Path.Combine(content, "fonts"));
         File.Copy(Path.Combine(Content, "fonts", "DejaVuSans-Bold.ttf"), Path.Combine(content, "fonts", "DejaVuSans-Bold.ttf"));
         errors.Clear();
-        IconAtlas.Build(content, Path.Combine(_out, "gen"), errors);
+        IconAtlas.Build(content, null, Path.Combine(_out, "gen"), errors);
         Assert.Contains(errors, e => e.Contains("art/icons/svg/two-coins.svg is not there", StringComparison.Ordinal));
         Assert.False(Directory.Exists(Path.Combine(_out, "gen")));
+    }
+
+    /// <summary>A small content folder with the font and one picture, and a source folder holding <paramref name="files"/>.</summary>
+    private (string Content, string Sources) TileFixture(params (string Path, string Text)[] files)
+    {
+        var content = Path.Combine(_out, "content");
+        Directory.CreateDirectory(Path.Combine(content, IconAtlas.SvgFolder));
+        Directory.CreateDirectory(Path.Combine(content, "fonts"));
+        File.Copy(Path.Combine(Content, "fonts", "DejaVuSans-Bold.ttf"), Path.Combine(content, "fonts", "DejaVuSans-Bold.ttf"));
+        File.Copy(Path.Combine(Content, IconAtlas.SvgFolder, "two-coins.svg"), Path.Combine(content, IconAtlas.SvgFolder, "two-coins.svg"));
+        File.WriteAllText(Path.Combine(content, IconAtlas.TableFile), """{ "cell": 32, "icons": [ { "name": "item.gold", "icon": "two-coins", "color": "#f2c14e" } ] }""");
+        var sources = Path.Combine(_out, "src");
+        foreach (var (path, text) in files)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(sources, path))!);
+            File.WriteAllText(Path.Combine(sources, path), text);
+        }
+        return (content, sources);
+    }
+
+    [Fact]
+    public void A_town_tile_declares_its_picture_on_its_attribute_and_the_atlas_draws_it_after_the_table()
+    {
+        var (content, sources) = TileFixture(
+            ("Notes/NotebookPanel.cs", """
+                // [TownTile(SystemType.Comment, Icon = "two-coins", Color = "#000000")] in a comment draws nothing.
+                [Panel(PanelType.NotebookPanel), TownTile(SystemType.Notebook, Caption = "Notes", Icon = "two-coins", Color = "#5aa9ff")]
+                public sealed class NotebookPanel { }
+                [Panel(PanelType.AlbumPanel), Game.Town.TownTileAttribute(Game.Town.SystemType.Album, Icon = @"two-coins", Color = "#f38bb8")]
+                public sealed class AlbumPanel { }
+                [Panel(PanelType.DiaryPanel), TownTile(SystemType.Diary, Caption = "Diary")]
+                public sealed class DiaryPanel { }
+                """),
+            ("obj/Debug/Copy.cs", """[TownTile(SystemType.Stale, Icon = "two-coins", Color = "#5aa9ff")] public sealed class Stale { }"""));
+        var errors = new List<string>();
+        var table = IconAtlas.Read(Path.Combine(content, IconAtlas.TableFile), sources, errors);
+        Assert.Empty(errors);
+        Assert.Equal(["item.gold", "feature.album", "feature.notebook"], table.Entries.Select(static e => e.Name));
+        Assert.Equal(new IconAtlas.Entry("feature.notebook", "two-coins", "", "#5aa9ff"), table.Entries[2]);
+        // The game's icon lookup names the same sprite for the feature.
+        Assert.Equal(GameIcons.Feature(SystemType.Character), IconAtlas.TileSprite(nameof(SystemType.Character)));
+
+        IconAtlas.Build(content, sources, Path.Combine(_out, "gen"), errors);
+        Assert.Empty(errors);
+        using var atlas = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_out, "gen", "ui", IconAtlas.AtlasName + ".atlas")));
+        Assert.Equal(["item.gold", "feature.album", "feature.notebook"], atlas.RootElement.GetProperty("sprites").EnumerateArray().Select(static s => s.GetProperty("name").GetString()!));
+    }
+
+    [Theory]
+    [InlineData("[TownTile(SystemType.Notebook, Icon = \"two-coins\")] public sealed class A { }", "with literals")]
+    [InlineData("[TownTile(SystemType.Notebook, Icon = Names.Coins, Color = \"#5aa9ff\")] public sealed class A { }", "with literals")]
+    [InlineData("[TownTile((SystemType)171, Icon = \"two-coins\", Color = \"#5aa9ff\")] public sealed class A { }", "with literals")]
+    [InlineData("[TownTile(SystemType.Notebook, Icon = \"two-coins\", Color = \"blue\")] public sealed class A { }", "colour must be #rrggbb")]
+    [InlineData("[TownTile(SystemType.Notebook, Icon = \"../coins\", Color = \"#5aa9ff\")] public sealed class A { }", "is not an icon name")]
+    [InlineData("[TownTile(SystemType.Gold, Icon = \"two-coins\", Color = \"#5aa9ff\")] public sealed class A { }\n[TownTile(SystemType.Gold, Icon = \"two-coins\", Color = \"#5aa9ff\")] public sealed class B { }", "named twice")]
+    public void A_tile_picture_the_build_cannot_draw_is_reported_where_it_is_written(string source, string fault)
+    {
+        var (content, sources) = TileFixture(("Tiles.cs", "namespace Game.Town;\n\n" + source));
+        var errors = new List<string>();
+        var table = IconAtlas.Read(Path.Combine(content, IconAtlas.TableFile), sources, errors);
+        var error = Assert.Single(errors);
+        Assert.StartsWith(Path.Combine(sources, "Tiles.cs") + "(", error, StringComparison.Ordinal);
+        Assert.Contains("): error: town tile", error, StringComparison.Ordinal);
+        Assert.Contains(fault, error, StringComparison.Ordinal);
+        Assert.Equal("item.gold", table.Entries[0].Name);
     }
 }

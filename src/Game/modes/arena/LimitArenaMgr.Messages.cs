@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Game.Battle.Flow;
 using Game.Core;
 using Game.Core.Config;
@@ -93,37 +92,12 @@ public sealed partial class LimitArenaMgr
 
     // ---- the cache file
 
-    /// <summary>The cache file's line-ups by player; a missing, empty or unreadable file gives none (and says so when unreadable).</summary>
-    public static Dictionary<long, LimitArenaCacheInfo> ParseCache(string text)
-    {
-        var dict = new Dictionary<long, LimitArenaCacheInfo>();
-        if (string.IsNullOrWhiteSpace(text)) return dict;
-        try
-        {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                if (!long.TryParse(p.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out long id) || p.Value.ValueKind != JsonValueKind.Object) continue;
-                var info = new LimitArenaCacheInfo();
-                if (p.Value.TryGetProperty("limitArenaRuleId", out var r) && r.TryGetInt32(out int rule)) info.limitArenaRuleId = rule;
-                if (p.Value.TryGetProperty("fightCharacter", out var f) && f.ValueKind == JsonValueKind.Array)
-                    foreach (var v in f.EnumerateArray()) if (v.TryGetInt32(out int x)) info.fightCharacter.Add(x);
-                dict[id] = info;
-            }
-        }
-        catch (JsonException e)
-        {
-            Debugger.LogWarning(Global.LIMIT_ARENA_CACHE + " is not readable, starting empty: " + e.Message);
-            dict.Clear();
-        }
-        return dict;
-    }
+    private const string CACHE_RULE_KEY = "limitArenaRuleId";
 
-    public static string WriteCache(Dictionary<long, LimitArenaCacheInfo> dict) =>
-        "{" + string.Join(",", dict.Select(kv => "\"" + kv.Key.ToString(CultureInfo.InvariantCulture) + "\":{\"limitArenaRuleId\":"
-            + kv.Value.limitArenaRuleId.ToString(CultureInfo.InvariantCulture) + ",\"fightCharacter\":["
-            + string.Join(",", kv.Value.fightCharacter.Select(v => v.ToString(CultureInfo.InvariantCulture))) + "]}")) + "}";
+    /// <summary>The cache file's line-ups by player; a missing, empty or unreadable file gives none (and says so when unreadable).</summary>
+    public static Dictionary<long, LimitArenaCacheInfo> ParseCache(string text) => LadderCache<LimitArenaCacheInfo>.Parse(text, Global.LIMIT_ARENA_CACHE, null, CACHE_RULE_KEY);
+
+    public static string WriteCache(Dictionary<long, LimitArenaCacheInfo> dict) => LadderCache<LimitArenaCacheInfo>.Write(dict, null, CACHE_RULE_KEY);
 
     // ---- messages
 

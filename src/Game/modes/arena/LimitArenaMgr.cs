@@ -29,10 +29,19 @@ public sealed partial class LimitArenaMgr : GameSystem
     public enum MopFightResult { Success = 0, VipNotEnough = 1, InReady = 2, MaxWinTimesNotEnough = 3, CurWinTimesEqualMaxWinTimes = 4, ExceedMaxLostTime = 5, InvalidOpenTime = 6 }
 
     /// <summary>The line-up chosen for a rule, as the cache file keeps it per player.</summary>
-    public sealed class LimitArenaCacheInfo
+    public sealed class LimitArenaCacheInfo : ILadderCacheEntry
     {
         public int limitArenaRuleId { get; set; }
         public List<int> fightCharacter { get; set; } = [];
+
+        List<int> ILadderCacheEntry.FightCharacter => fightCharacter;
+        List<long>? ILadderCacheEntry.SeenDefends => null;
+
+        int? ILadderCacheEntry.RuleId
+        {
+            get => limitArenaRuleId;
+            set => limitArenaRuleId = value ?? 0;
+        }
     }
 
     public readonly CallbackEvent<bool> OnLimitArenaFinishedEvent = new();

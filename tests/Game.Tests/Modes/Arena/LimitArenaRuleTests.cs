@@ -53,6 +53,26 @@ public sealed class LimitArenaRuleTests
     }
 
     [Fact]
+    public void A_cache_file_of_an_earlier_run_reads_and_is_written_back_byte_for_byte()
+    {
+        const string old = "{\"42\":{\"limitArenaRuleId\":2,\"fightCharacter\":[1002,1003,1008]},\"7\":{\"limitArenaRuleId\":0,\"fightCharacter\":[]}}";
+        var back = LimitArenaMgr.ParseCache(old);
+        Assert.Equal(2, back[42].limitArenaRuleId);
+        Assert.Equal([1002, 1003, 1008], back[42].fightCharacter);
+        Assert.Equal(old, LimitArenaMgr.WriteCache(back));
+    }
+
+    [Fact]
+    public void A_value_that_is_not_a_number_is_left_out_instead_of_failing_the_start()
+    {
+        var back = LimitArenaMgr.ParseCache("{\"5\":{\"limitArenaRuleId\":\"2\",\"fightCharacter\":[\"1001\",1002,null]}}");
+        Assert.Equal(0, back[5].limitArenaRuleId);
+        Assert.Equal([1002], back[5].fightCharacter);
+        var arena = ArenaMgr.ParseCache("{\"5\":{\"defendInfo\":[\"9\",10],\"fightCharacter\":[1001]}}");
+        Assert.Equal([10L], arena[5].defendInfo);
+    }
+
+    [Fact]
     public void A_start_with_three_ids_is_a_count_then_the_ids()
     {
         var req = new ReqStartLimitArenaBattleMessage();
