@@ -165,18 +165,20 @@ public sealed class ItemIconInfo : Component
     public static void ShowTipsPanel(ItemTipsType tipsType, int itemId, int validity, IReadOnlyList<RewardItem>? itemList)
     {
         var param = new ItemTipsParam(itemId, validity);
-        var ui = UIManager.Instance;
         switch (tipsType)
         {
-            case ItemTipsType.SimpleTips: ui.OpenPanel(PanelType.SimpleItemTipsPanel, false, param); break;
-            case ItemTipsType.DetailTips: ui.OpenPanel(PanelType.ItemTipPanel, false, param); break;
-            case ItemTipsType.SpecialTips: ui.OpenPanel(PanelType.SpecialItemTipsPanel, false, param); break;
-            case ItemTipsType.GirlItemTips: ui.OpenPanel(PanelType.GirlItemTipPanel, false, param); break;
-            case ItemTipsType.BagItemTips: ui.OpenPanel(PanelType.BagItemTipsPanel, false, param); break;
+            case ItemTipsType.SimpleTips: Open(PanelType.SimpleItemTipsPanel, param); break;
+            case ItemTipsType.DetailTips: Open(PanelType.ItemTipPanel, param); break;
+            case ItemTipsType.SpecialTips: Open(PanelType.SpecialItemTipsPanel, param); break;
+            case ItemTipsType.GirlItemTips: Open(PanelType.GirlItemTipPanel, param); break;
+            case ItemTipsType.BagItemTips: Open(PanelType.BagItemTipsPanel, param); break;
             case ItemTipsType.SimpleRewardListTips:
-                if (itemList is { Count: > 0 }) ui.OpenPanel(PanelType.TotalRewardTipsPanel, false, itemList);
+                if (itemList is { Count: > 0 }) Open(PanelType.TotalRewardTipsPanel, itemList);
                 else Debugger.LogWarning("Attach rewardList can't be null or empty when tipsType is SimpleRewardListTips");
                 break;
         }
     }
+
+    // A result over a battle has no town panels to hand: the tip is made in the battle's own group there.
+    private static void Open(PanelType type, object param) => Game.Battle.Flow.BattleHudPanels.OpenHere(type, param);
 }

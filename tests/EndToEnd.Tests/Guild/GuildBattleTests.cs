@@ -68,6 +68,12 @@ public class GuildBattleTests
         Assert.False(Battle.CanApplyOrFight);
         town.StepUntil(() => Battle.ApplyedNum == 1, 60, "count pushed");
         Assert.Single(server.BattleOf(g)!.Signed);
+        // Signed up: the button is greyed, and its tap says so without asking again.
+        Assert.Equal(UIStyle.DisabledFill, apply.W.BtnApply.DefaultColor);
+        int asked = town.Login.Server.CountReceived(112201);
+        PlayerTown.Click(town, apply.W.BtnApply);
+        Assert.Equal(LanUtil.GetLanStr(GangBattleApplyPanel.TEXT_APPLY_DONE), TipAndDismiss(town));
+        Assert.Equal(asked, town.Login.Server.CountReceived(112201));
 
         StepTo(view, server, P.Prepare);
         StepTo(view, server, P.Fight);
