@@ -100,6 +100,11 @@ public class GuildBattleTests
         town.StepUntil(() => town.UI.FindPanel(PanelType.GangBattlePreparePanel) is { IsOpenFinished: true }, 300,
             "pre-battle panel; chosen " + Battle.CurOpponentInfo?.PlayerName + " tip " + AlertMgr.Instance.AlertTips);
         var prepare = Panel<GangBattlePreparePanel>(town, PanelType.GangBattlePreparePanel);
+        // The enemy's resonance icons only show the skills: a tap on one reaches the area under it, which says the
+        // signed-up teams are fixed here.
+        Assert.All(prepare.W.EnemySoulResonanceIcoList, i => Assert.Null(i.W.Button));
+        PlayerTown.Click(town, prepare.W.EnemySoulResonanceIcoList[1]);
+        Assert.Equal(LanUtil.GetLanStr(GangBattlePreparePanel.TEXT_FIXED), TipAndDismiss(town));
         PlayerTown.Click(town, prepare.W.BtnFight);
         rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 600, "guild battle fight running");
         Assert.Equal((BattleSystemType.GangBattle, 301), (rig.Battle.CurBattleSystemType, rig.Battle.CurrentLevelId));
