@@ -99,9 +99,6 @@ public sealed class ChatContentItem : Component
     /// <summary>The link under a point of the row's label (local to the label), or null.</summary>
     public string? LinkAt(Vector2 labelLocal) => textLab.GetUrlAtPosition(labelLocal);
 
-    /// <summary>The link a tap on the row follows when it misses every link: the line's first that leads somewhere.</summary>
-    public string? LineLink => _lineLink;
-
     /// <summary>A tap on the row: the link under the touch, else the line's own link, goes to the chat.</summary>
     public void OnClickLink()
     {
