@@ -68,6 +68,18 @@ public sealed class UITextLayout
     public static string Escape(string? text) => string.IsNullOrEmpty(text) || !text.Contains('[') ? text ?? "" : text.Replace("[", EscapedBracket, StringComparison.Ordinal);
     public IReadOnlyList<Symbol> SymbolList => symbols;
 
+    /// <summary>The link addresses ("[url=…]") a text's characters sit in, in reading order, each once.</summary>
+    public static List<string> Links(string? text)
+    {
+        var links = new List<string>();
+        if (string.IsNullOrEmpty(text) || !text.Contains("[url=", StringComparison.OrdinalIgnoreCase)) return links;
+        var l = new UITextLayout();
+        l.Parse(text);
+        foreach (var url in l.charUrl)
+            if (url != null && !links.Contains(url)) links.Add(url);
+        return links;
+    }
+
     public const char SymbolChar = '\uFFFC';
 
     public float LineHeight => PrintedFontSize + SpacingY;

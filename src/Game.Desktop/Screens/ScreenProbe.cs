@@ -84,12 +84,15 @@ public sealed class ScreenProbe : Component
             idle.SymmetricExceptWith(start.Parts);
             volatileParts.UnionWith(idle.Select(Identity));
         }
+        // Places are read as drawn: the town's plates are laid clear of each other only late in the frame.
+        yield return WaitForEndOfFrame.Instance;
         var buttons = Shown(out var covered);
         foreach (var (key, by) in covered)
             if (!done.Contains(key)) Append("C\t" + key + "\t" + by);
         foreach (var key in buttons.Keys)
         {
             if (done.Contains(key)) continue;
+            yield return WaitForEndOfFrame.Instance;
             if (!Shown(out _).TryGetValue(key, out var b)) continue;
             Append("T\t" + key);
             var before = Look(b.Button);

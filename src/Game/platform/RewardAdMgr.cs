@@ -25,7 +25,7 @@ public partial class RewardAdMgr : GameSystem
     public const int TEXT_ERROR_NOT_OPEN = LanguageID.ID_4616;
     public const int TEXT_NO_ADVERT = LanguageID.ID_101478;
     public const int TEXT_LOADING = LanguageID.ID_801059;
-    public const int TEXT_NO_ROUTE = 101480;
+    public const int TEXT_NO_ADVERT_SERVICE = 801060;
 
     private string? _placementID;
     private string _reward = "";
@@ -200,13 +200,14 @@ public partial class RewardAdMgr : GameSystem
     {
         _placementID = ConfigManager.Instance.FaceBookADSetting.FindConfigById((int)type)?.PlacementID;
         _reward = ((int)type).ToString(CultureInfo.InvariantCulture);
-        if (CurRewardAdTypeCanShow(type) && PlatformUtil.Connector == null)
+        if (CurRewardAdTypeCanShow(type))
         {
-            // Without a store connector the video's end reaches nobody: the player is told rather than left waiting.
-            UIManager.Instance.ShowPopNotice(LanUtil.GetLanStr(TEXT_NO_ROUTE));
-        }
-        else if (CurRewardAdTypeCanShow(type))
-        {
+            // Only the publisher's connector hears a finished video: without it no video could pay out.
+            if (PlatformUtil.Connector is not SDKConnector)
+            {
+                AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_NO_ADVERT_SERVICE, "Adverts cannot be watched on this device."));
+                return;
+            }
             try { SDKConnector.SetRewardAdInfo(_reward, _placementID); }
             catch (Engine.Platform.PlatformException e)
             {

@@ -164,23 +164,44 @@ public sealed class ItemIconInfo : Component
 
     public void SetDesaturate(bool isDesaturate) => _w.Icon.IsGrey = isDesaturate;
 
-    public void OnShowTips() => ShowTipsPanel(tipsType, _itemId, _validity, tipsType == ItemTipsType.SimpleRewardListTips ? _rewardItemList : null);
+    public void OnShowTips()
+    {
+        ShowTipsPanel(tipsType, _itemId, _validity, tipsType == ItemTipsType.SimpleRewardListTips ? _rewardItemList : null);
+        KeepTipOver(this, TipPanelOf(tipsType));
+    }
+
+    private static PanelType TipPanelOf(ItemTipsType type) => type switch
+    {
+        ItemTipsType.SimpleTips => PanelType.SimpleItemTipsPanel,
+        ItemTipsType.DetailTips => PanelType.ItemTipPanel,
+        ItemTipsType.SpecialTips => PanelType.SpecialItemTipsPanel,
+        ItemTipsType.GirlItemTips => PanelType.GirlItemTipPanel,
+        ItemTipsType.BagItemTips => PanelType.BagItemTipsPanel,
+        ItemTipsType.SimpleRewardListTips => PanelType.TotalRewardTipsPanel,
+        _ => PanelType.None,
+    };
+
+    // An icon on a popup drawn over the panels (a battle's result) gets its tip over that popup, not hidden under it.
+    private static void KeepTipOver(Component icon, PanelType tip)
+    {
+        if (tip == PanelType.None || UIManager.Instance.GetLoadedPanel(tip)?.GetComponent<UIPanel>() is not { } panel) return;
+        int under = int.MinValue;
+        for (var t = icon.Transform; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<UIPanel>() is { } p) under = Math.Max(under, p.Depth);
+        if (panel.Depth <= under) panel.Depth = under + 1;
+    }
 
     public static void ShowTipsPanel(ItemTipsType tipsType, int itemId, int validity, IReadOnlyList<RewardItem>? itemList)
     {
-        var param = new ItemTipsParam(itemId, validity);
-        var ui = UIManager.Instance;
-        switch (tipsType)
+        var type = TipPanelOf(tipsType);
+        if (type == PanelType.TotalRewardTipsPanel)
         {
-            case ItemTipsType.SimpleTips: ui.OpenPanel(PanelType.SimpleItemTipsPanel, false, param); break;
-            case ItemTipsType.DetailTips: ui.OpenPanel(PanelType.ItemTipPanel, false, param); break;
-            case ItemTipsType.SpecialTips: ui.OpenPanel(PanelType.SpecialItemTipsPanel, false, param); break;
-            case ItemTipsType.GirlItemTips: ui.OpenPanel(PanelType.GirlItemTipPanel, false, param); break;
-            case ItemTipsType.BagItemTips: ui.OpenPanel(PanelType.BagItemTipsPanel, false, param); break;
-            case ItemTipsType.SimpleRewardListTips:
-                if (itemList is { Count: > 0 }) ui.OpenPanel(PanelType.TotalRewardTipsPanel, false, itemList);
-                else Debugger.LogWarning("Attach rewardList can't be null or empty when tipsType is SimpleRewardListTips");
-                break;
+            if (itemList is { Count: > 0 }) Open(type, itemList);
+            else Debugger.LogWarning("Attach rewardList can't be null or empty when tipsType is SimpleRewardListTips");
         }
+        else if (type != PanelType.None) Open(type, new ItemTipsParam(itemId, validity));
     }
+
+    // A result over a battle has no town panels to hand: the tip is made in the battle's own group there.
+    private static void Open(PanelType type, object param) => Game.Battle.Flow.BattleHudPanels.OpenHere(type, param);
 }

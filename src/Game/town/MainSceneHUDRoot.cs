@@ -70,7 +70,10 @@ public sealed class MainSceneHUDRoot : SceneSingleton<MainSceneHUDRoot>
         {
             var child = Transform.GetChild(i).GameObject;
             if (!child.ActiveSelf || child.GetComponent<NpcHeadPanel>() is not { } npc) continue;
-            if (npc.nameBack is { } back && back.GameObject.ActiveInHierarchy) layout.Lay(child.Transform, back);
+            if (npc.nameBack is not { } back || !back.GameObject.ActiveInHierarchy) continue;
+            var followed = child.Transform.LocalPosition;
+            layout.Lay(child.Transform, back);
+            npc.KeepTapAreaOnFigure(child.Transform.LocalPosition - followed);
         }
         foreach (var plate in _shownPlayerTittles)
         {

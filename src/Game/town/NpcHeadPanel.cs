@@ -14,6 +14,7 @@ public sealed class NpcHeadPanel : Component
     public sealed record Widgets(UILabel Name, UIWidget NameBack, UIFollowTarget Follow, UIWidget HitArea);
 
     private Widgets _w = null!;
+    private Vector3 _hitAreaAt;
     private SystemItem _systemInfo = SystemItem.Empty;
     private Action<GameObject>? _click;
 
@@ -26,6 +27,7 @@ public sealed class NpcHeadPanel : Component
     {
         var p = plate.AddComponent<NpcHeadPanel>();
         p._w = widgets;
+        p._hitAreaAt = widgets.HitArea.Transform.LocalPosition;
         return p;
     }
 
@@ -53,6 +55,17 @@ public sealed class NpcHeadPanel : Component
             dot.SystemInformType = systemInformType;
         _w.Follow.targetOffset = targetOffset;
         _w.Follow.Target = target;
+    }
+
+    /// <summary>
+    /// The plate was moved by <paramref name="shift"/> off its figure (to clear another plate or the screen's edge):
+    /// the name moves, the tap area stays over the figure.
+    /// </summary>
+    public void KeepTapAreaOnFigure(Vector3 shift)
+    {
+        var s = Transform.LocalScale;
+        var target = _hitAreaAt - new Vector3(shift.X / Math.Max(0.0001f, s.X), shift.Y / Math.Max(0.0001f, s.Y), 0);
+        if (_w.HitArea.Transform.LocalPosition != target) _w.HitArea.Transform.LocalPosition = target;
     }
 
     public void ReleaseFollowTarget()

@@ -46,7 +46,7 @@ public sealed class AssistCharacterPanel : Component, IBackKeyHandler
         var c = frame.Card.Transform;
         var rows = UIStack.Down(frame.Body, 10);
         var top = rows.Next(80);
-        var slots = AssistFightCharacter.Create(c, "CurFightAssist", top.LeftStrip(180).Center, 8);
+        var slots = AssistFightCharacter.Create(c, "CurFightAssist", top.LeftStrip(180).Center, 8, opensSelection: false);
         var totals = top.Inset(200, 0, 0, 0).Rows(2, 4);
         var power = UILayout.Place(UIStyle.Label(c, "AllAssistFightPower", "", UIStyle.BodySize, UIStyle.Gold, Vector2.Zero, (int)totals[0].Width, 10), totals[0], UIPivot.Left);
         power.Alignment = UILabelAlignment.Left;

@@ -26,8 +26,11 @@ public sealed class AssistFightCharacter : Component
     public IReadOnlyList<Slot> Slots => _slots;
     public BattleSystemType SystemType => _curSystemType;
 
-    /// <summary>Two slots side by side, centred on <paramref name="pos"/>.</summary>
-    public static AssistFightCharacter Create(Transform parent, string name, Vector2 pos, int depth = 6)
+    /// <summary>
+    /// Two slots side by side, centred on <paramref name="pos"/>. Inside the assist selection itself the slots only
+    /// show the choice (<paramref name="opensSelection"/> false): their heads are no buttons there.
+    /// </summary>
+    public static AssistFightCharacter Create(Transform parent, string name, Vector2 pos, int depth = 6, bool opensSelection = true)
     {
         var go = UITools.AddChild(parent, name);
         go.Transform.LocalPosition = new Vector3(pos, 0);
@@ -40,7 +43,7 @@ public sealed class AssistFightCharacter : Component
             UIStyle.Label(lockMark.Transform, "Label", UIStyle.Lan(5416, "Locked"), 14, UIStyle.TextDim, Vector2.Zero, 0, depth + 7);
             var cancel = UIStyle.Button(head.Transform, "Cancel", "×", 22, 22, new Vector2(SLOT_SIZE / 2f - 6, SLOT_SIZE / 2f - 6), UIStyle.Bad, depth + 7);
             int index = i;
-            head.W.Button.onClick.Add(w.OpenAssistCharacterPanel);
+            if (opensSelection) head.W.Button.onClick.Add(w.OpenAssistCharacterPanel);
             cancel.onClick.Add(() => w.CancelFight(index));
             w._slots.Add(new Slot(head, lockMark.GameObject, cancel));
         }

@@ -15,14 +15,16 @@ namespace Game.Upgrades;
 /// <summary>
 /// A resonance skill's icon: the skill's mark, name and level, the upgrade notice while it can be raised, the
 /// lock tag at level 0; an empty slot hides it. A tap runs <see cref="OnTap"/> (the owner's choice: the
-/// upgrade or the selection); without one a tap shows the skill's tips and an empty slot is no button. The cancel mark takes the skill out of the selection being edited.
+/// upgrade or the selection); without one a tap shows the skill's tips and an empty slot is no button. The cancel
+/// mark takes the skill out of the selection being edited. An icon made untappable only shows the skill: a tap
+/// reaches what lies under it.
 /// </summary>
 public sealed class SoulResonanceIco : Component
 {
     public const int TEXT_LEVEL = 102001;
 
     public sealed record Widgets(UIRectSprite Icon, UISprite Mark, UILabel NameLabel, UILabel LevelLabel, GameObject UpgradeNotice, GameObject LockTag,
-        UIButton Button, UIButton? Cancel);
+        UIButton? Button, UIButton? Cancel);
 
     private Widgets _w = null!;
     private int _id;
@@ -49,10 +51,10 @@ public sealed class SoulResonanceIco : Component
 
     public static Color MarkColor(int skillId) => Marks[(Math.Max(1, skillId) - 1) % Marks.Length];
 
-    public static SoulResonanceIco Create(Transform parent, string name, int size, Vector2 pos, bool withCancel = false, int depth = 6)
+    public static SoulResonanceIco Create(Transform parent, string name, int size, Vector2 pos, bool withCancel = false, int depth = 6, bool tappable = true)
     {
         var back = UIStyle.Box(parent, name, size, size, pos, UIStyle.Surface, size / 2f, depth);
-        back.RaycastTarget = true;
+        back.RaycastTarget = tappable;
         var t = back.Transform;
         var icon = UIStyle.Box(t, "Icon", size - 8, size - 8, Vector2.Zero, UIStyle.Accent, (size - 8) / 2f, depth + 1);
         icon.RaycastTarget = false;
@@ -63,12 +65,12 @@ public sealed class SoulResonanceIco : Component
         var notice = UIStyle.Box(t, "UpgradeNotice", 12, 12, new Vector2(size / 2f - 6, size / 2f - 6), UIStyle.Bad, 6, depth + 4);
         var lockTag = UIStyle.Box(t, "LockTag", size - 8, size - 8, Vector2.Zero, new Color(0.08f, 0.09f, 0.12f, 0.8f), (size - 8) / 2f, depth + 3);
         UIStyle.Label(lockTag.Transform, "Label", UIStyle.Lan(102405, "Locked"), UIStyle.SmallSize - 4, UIStyle.TextDim, Vector2.Zero, 0, depth + 4);
-        var button = back.GameObject.AddComponent<UIButton>();
-        button.TweenTarget = icon;
+        var button = tappable ? back.GameObject.AddComponent<UIButton>() : null;
+        if (button != null) button.TweenTarget = icon;
         UIButton? cancel = withCancel ? UIStyle.Button(t, "Cancel", "×", 20, 20, new Vector2(-size / 2f + 6, size / 2f - 6), UIStyle.Bad, depth + 5) : null;
         var ico = back.GameObject.AddComponent<SoulResonanceIco>();
         ico._w = new Widgets(icon, mark, nameLab, level, notice.GameObject, lockTag.GameObject, button, cancel);
-        button.onClick.Add(ico.OnClick);
+        button?.onClick.Add(ico.OnClick);
         cancel?.onClick.Add(ico.OnCancel);
         ico.ResetEmptySkill();
         return ico;
@@ -112,7 +114,7 @@ public sealed class SoulResonanceIco : Component
 
     private void UpdateTaps()
     {
-        if (_w != null) _w.Button.Enabled = _taps && (!IsEmpty || _onTap != null);
+        if (_w?.Button != null) _w.Button.Enabled = _taps && (!IsEmpty || _onTap != null);
     }
 
     private void OnClick()

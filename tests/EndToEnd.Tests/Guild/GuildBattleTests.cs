@@ -68,6 +68,12 @@ public class GuildBattleTests
         Assert.False(Battle.CanApplyOrFight);
         town.StepUntil(() => Battle.ApplyedNum == 1, 60, "count pushed");
         Assert.Single(server.BattleOf(g)!.Signed);
+        // Signed up: the button is greyed, and its tap says so without asking again.
+        Assert.Equal(UIStyle.DisabledFill, apply.W.BtnApply.DefaultColor);
+        int asked = town.Login.Server.CountReceived(112201);
+        PlayerTown.Click(town, apply.W.BtnApply);
+        Assert.Equal(LanUtil.GetLanStr(GangBattleApplyPanel.TEXT_APPLY_DONE), TipAndDismiss(town));
+        Assert.Equal(asked, town.Login.Server.CountReceived(112201));
 
         StepTo(view, server, P.Prepare);
         StepTo(view, server, P.Fight);
@@ -94,6 +100,11 @@ public class GuildBattleTests
         town.StepUntil(() => town.UI.FindPanel(PanelType.GangBattlePreparePanel) is { IsOpenFinished: true }, 300,
             "pre-battle panel; chosen " + Battle.CurOpponentInfo?.PlayerName + " tip " + AlertMgr.Instance.AlertTips);
         var prepare = Panel<GangBattlePreparePanel>(town, PanelType.GangBattlePreparePanel);
+        // The enemy's resonance icons only show the skills: a tap on one reaches the area under it, which says the
+        // signed-up teams are fixed here.
+        Assert.All(prepare.W.EnemySoulResonanceIcoList, i => Assert.Null(i.W.Button));
+        PlayerTown.Click(town, prepare.W.EnemySoulResonanceIcoList[1]);
+        Assert.Equal(LanUtil.GetLanStr(GangBattlePreparePanel.TEXT_FIXED), TipAndDismiss(town));
         PlayerTown.Click(town, prepare.W.BtnFight);
         rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 600, "guild battle fight running");
         Assert.Equal((BattleSystemType.GangBattle, 301), (rig.Battle.CurBattleSystemType, rig.Battle.CurrentLevelId));

@@ -64,6 +64,13 @@ public class GuildInstanceFinishTests
         chain.Challenge.closeTrigger.Click();
         rig.StepUntil(() => chain.RewardExp.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 300, "fight reward");
         Assert.False(chain.Buttons.OpenClosePanel.IsOpened);
+        // A reward's icon shows its tip over the battle's result, though the town's panels are not there.
+        PlayerTown.Click(town, chain.RewardExp.W.RewardIcon[0].Icon.W.Button);
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.SimpleItemTipsPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "reward tip");
+        // Drawn over the popup it was opened from, not hidden beneath it.
+        Assert.True(town.UI.FindPanel(PanelType.SimpleItemTipsPanel)!.GetComponent<Engine.UI.UIPanel>()!.Depth > chain.RewardExp.GetComponent<Engine.UI.UIPanel>()!.Depth);
+        town.UI.ClosePanel(PanelType.SimpleItemTipsPanel);
+        rig.StepUntil(() => !town.UI.IsPanelOpend(PanelType.SimpleItemTipsPanel), 120, "tip closed");
         chain.RewardExp.OpenClosePanel.Close();
         rig.StepUntil(() => chain.RewardItem.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 300, "percentage prize");
         rig.StepUntil(() => chain.Buttons.OpenClosePanel.IsOpened, 300, "buttons");

@@ -45,6 +45,15 @@ public class GuildWishTests
         PlayerTown.DismissAlert(rig);
         PlayerTown.Click(rig, tile.BtnSelect);
         Assert.Equal(20101, publish.ChosenItem);
+        // A second tap on the chosen tile pops the marker again: the player sees what is chosen.
+        var pop = publish.W.CurSelectItem.GameObject.GetComponent<Engine.UI.TweenScale>()!;
+        rig.StepUntil(() => !pop.Enabled, 60, "marker settled");
+        int pops = 0;
+        pop.OnFinished.Add(() => pops++);
+        PlayerTown.Click(rig, tile.BtnSelect);
+        rig.StepUntil(() => pops == 1, 60, "marker popped again");
+        Assert.Equal(System.Numerics.Vector3.One, publish.W.CurSelectItem.Transform.LocalScale);
+        Assert.Equal(20101, publish.ChosenItem);
         PlayerTown.Click(rig, publish.W.PublishBtn);
         Answer(rig, true);
         rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.GangWishPublishPanel), 60, "publish panel closed on success");

@@ -100,6 +100,20 @@ public class PlatformInGameTests
     }
 
     [Fact]
+    public void Without_the_publishers_connector_the_advert_tile_says_no_video_can_be_watched_here()
+    {
+        // Adverts left, but this build carries no connector that would hear a video finish.
+        using var rig = new TownRig(startLevel: 10, accounts: server => server.Platform.SetAdverts(Game.Platform.RewardAdType.main, 0, 3));
+        rig.StepUntil(() => rig.Game.RewardAdMgr.IsShowSystemInfo, 60, "counters");
+        var button = rig.Find<SystemButton>(b => b.systemType == SystemType.RewardAd && b.GameObject.ActiveInHierarchy);
+        EndToEnd.Tests.Player.PlayerTown.Click(rig, button.GameObject.GetComponent<Engine.UI.UIButton>()!);
+        rig.StepUntil(() => AlertMgr.Instance.AlertTips == UIStyle.Lan(RewardAdMgr.TEXT_NO_ADVERT_SERVICE, "?"), 30, "the reason");
+        rig.StepFrames(10);
+        Assert.Equal(0, rig.Login.World.Platform.Adverts(Game.Platform.RewardAdType.main).Watched);
+        Assert.Equal(0, rig.Login.Server.CountReceived(835100));
+    }
+
+    [Fact]
     public void Below_its_level_the_advert_stays_shut()
     {
         using var rig = new TownRig(startLevel: 9);

@@ -334,6 +334,60 @@ public class ChatTests
         Assert.False(rig.UI.IsPanelOpend(PanelType.ServerAnnouncePanel));
     }
 
+    [Fact]
+    public void A_tap_anywhere_on_another_players_line_opens_his_pop_up_and_lines_with_nothing_to_follow_are_no_buttons()
+    {
+        using var rig = Town("Bob");
+        using var bob = Peer(rig, "Bob");
+        bob.Send(new ReqSendWorldMessage { Content = "hello" });
+        rig.StepUntil(() => Mgr.GetChatMsgList(ChatChannel.World).Count == 1, 100, "Bob's line");
+        rig.Login.World.Chat.Announce(3, "Kestrel");
+        rig.StepUntil(() => CountAll() == 2, 100, "a notice");
+        var panel = OpenChat(rig);
+        Say(rig, panel.worldMsgContentInput, panel, "hi");
+        rig.StepUntil(() => panel.chatContent.OpenItemCount == 3, 100, "own line in");
+        var rows = panel.chatContent.ShownRows.ToList();
+        var bobs = rows.Single(r => r.Msg!.SpeakerType == SpeakerType.OtherPlayer);
+        // The middle of the row is past the short line's name: the tap still reaches the speaker.
+        Assert.Null(bobs.LinkAt(bobs.textLab.Transform.InverseTransformPoint(new Vector2(bobs.Transform.Position.X, bobs.Transform.Position.Y))));
+        PlayerTown.Click(rig, bobs.button);
+        rig.StepUntil(() => panel.playerLinkPanel.View.IsOpened, 30, "player link panel");
+        Assert.Equal("Bob", panel.playerLinkPanel.PlayerName);
+        // The own line and the plain notice lead nowhere: they take no tap.
+        Assert.All(rows.Where(r => r != bobs), r => Assert.False(r.button.IsActiveAndEnabled, r.textLab.Text));
+    }
+
+    [Theory]
+    [InlineData("guild tab without a guild")]
+    [InlineData("send with nothing typed")]
+    [InlineData("whisper without a name")]
+    [InlineData("voice on this device")]
+    public void A_control_that_cannot_act_says_why_and_sends_nothing(string control)
+    {
+        using var rig = Town("Bob");
+        var panel = OpenChat(rig);
+        int relayed = rig.Login.World.Chat.Relayed.Count;
+        (string Key, Func<UIButton?> Tap, Func<bool> Kept) c = control switch
+        {
+            "guild tab without a guild" => (UIStyle.Lan(ChatPanel.TEXT_NO_GUILD, "?"), () => null, () => panel.CurChatChannel == ChatChannel.World && panel.worldToggle.Value),
+            "send with nothing typed" => (UIStyle.Lan(ChatPanel.TEXT_NOTHING_TYPED, "?"), () => panel.sendMsgBtn, () => true),
+            "whisper without a name" => (UIStyle.Lan(ChatPanel.TEXT_NO_TARGET, "?"), () =>
+            {
+                PlayerTown.Click(rig, panel.whisperChannelToggle);
+                panel.whisperMsgContentInput.Value = "psst";
+                return panel.sendMsgBtn;
+            }, () => panel.whisperMsgContentInput.Value == "psst"),
+            _ => (UIStyle.Lan(ChatPanel.TEXT_NO_VOICE, "?"), () => panel.recordEntranceBtn,
+                () => !panel.recordPanel.IsOpened && panel.recordEntranceBtn.DefaultColor == UIStyle.DisabledFill),
+        };
+        if (c.Tap() is { } button) PlayerTown.Click(rig, button);
+        else PlayerTown.Click(rig, panel.gangChannelToggle);
+        rig.StepUntil(() => AlertMgr.Instance.AlertTips == c.Key, 30, "the reason");
+        Assert.True(c.Kept());
+        rig.StepFrames(5);
+        Assert.Equal(relayed, rig.Login.World.Chat.Relayed.Count);
+    }
+
     private static int CountAll()
     {
         bool filter = Mgr.IsFilterAnnouncement;

@@ -95,19 +95,25 @@ public class FriendPanelTests
         rig.StepUntil(() => panel.blackListPanel.View.IsOpened && !panel.friendsListPanel.View.IsOpened, 30, "black tab");
         Assert.Equal("Black list 1/50", panel.blackNumLab.Text);
         var black = panel.blackListPanel;
-        Assert.False(black.removePlayerBtn.IsEnabled);
-        Assert.True(black.clearAllBtn.IsEnabled);
+        // Nothing ticked: the remove button is greyed and its tap says why, sending nothing.
+        Assert.Equal(UIStyle.DisabledFill, black.removePlayerBtn.DefaultColor);
+        Assert.NotEqual(UIStyle.DisabledFill, black.clearAllBtn.DefaultColor);
+        PlayerTown.Click(rig, black.removePlayerBtn);
+        rig.StepUntil(() => AlertMgr.Instance.AlertTips == UIStyle.Lan(BlackListPanel.TEXT_NONE_SELECTED, "?"), 30, "nothing ticked tip");
+        Dismiss(rig);
         var blackRow = black.Rows.First(r => r.PlayerId == bob.PlayerId && r.GameObject.ActiveInHierarchy);
         PlayerTown.Click(rig, blackRow.selectToggle!);
-        Assert.True(black.removePlayerBtn.IsEnabled);
+        Assert.NotEqual(UIStyle.DisabledFill, black.removePlayerBtn.DefaultColor);
         PlayerTown.Click(rig, blackRow.selectToggle!);
-        Assert.False(black.removePlayerBtn.IsEnabled);
+        Assert.Equal(UIStyle.DisabledFill, black.removePlayerBtn.DefaultColor);
         PlayerTown.Click(rig, black.clearAllBtn);
         rig.StepUntil(() => AlertMgr.Instance.AlertTips == "Clear the whole black list?", 30, "clear question");
         PreBattleKindTests.Answer(rig, true);
         rig.StepUntil(() => panel.blackNumLab.Text == "Black list 0/50", 60, "cleared");
         Assert.False(black.blackPlayerContent.GameObject.ActiveSelf);
-        Assert.False(black.clearAllBtn.IsEnabled);
+        Assert.Equal(UIStyle.DisabledFill, black.clearAllBtn.DefaultColor);
+        PlayerTown.Click(rig, black.clearAllBtn);
+        rig.StepUntil(() => AlertMgr.Instance.AlertTips == UIStyle.Lan(BlackListPanel.TEXT_EMPTY, "?"), 30, "empty list tip");
         Assert.Empty(world.Friends.ListedBy(me, RelationshipType.BlackList));
 
         // Opening again after leaving on the black tab shows the friend tab.

@@ -39,6 +39,32 @@ public class TownFiguresTests
         Assert.Equal(1000, actors.MainPlayer!.sortOrder);
     }
 
+    [Fact]
+    public void An_npc_plate_raised_clear_of_its_neighbours_keeps_its_tap_area_over_the_figure()
+    {
+        // Level 20: the NPCs on the right stand close enough for their plates to stack.
+        using var rig = new TownRig(startLevel: 20, seed: town => town.GeneratedCount = 0);
+        rig.Login.Host.SetWindowSize(1280, 720);
+        rig.Settle();
+        var template = TownPlates.NpcTittle();
+        var tapAreaAt = template.Transform.Find("HitArea")!.LocalPosition;
+        EngineObject.Destroy(template);
+        int raised = 0;
+        foreach (var npc in EngineObject.FindObjectsOfType<NpcHeadPanel>().Where(n => n.nameBack.GameObject.ActiveInHierarchy))
+        {
+            var plate = npc.Transform;
+            var hit = plate.Find("HitArea")!.Position;
+            var laid = plate.LocalPosition;
+            // Where following the figure alone puts the plate, before the layout moves it.
+            npc.GameObject.GetComponent<UIFollowTarget>()!.UpdatePos();
+            if (plate.LocalPosition != laid) raised++;
+            var over = plate.TransformPoint(new System.Numerics.Vector2(tapAreaAt.X, tapAreaAt.Y));
+            Assert.InRange(hit.X, over.X - 1, over.X + 1);
+            Assert.InRange(hit.Y, over.Y - 1, over.Y + 1);
+        }
+        Assert.True(raised > 0, "no plate was laid clear of another");
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]

@@ -39,6 +39,8 @@ public class AssistFighterTests
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.AssistCharacterPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "assist selection open");
         var selection = rig.Find<AssistCharacterPanel>(_ => true);
         rig.StepUntil(() => selection.Rows.Any(r => r.GameObject.ActiveInHierarchy), 30, "rows filled");
+        // The selection's own slots only show the choice: their heads are no buttons there.
+        Assert.All(selection.W.CurFightAssitCharacter.Slots, s => Assert.False(s.Head.W.Button.IsActiveAndEnabled));
         return selection;
     }
 

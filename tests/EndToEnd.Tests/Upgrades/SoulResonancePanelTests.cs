@@ -110,9 +110,9 @@ public class SoulResonancePanelTests
         Assert.Equal(Game.Core.Lang.LanUtil.GetLanStr(Game.Core.Config.ConfigManager.Instance.SoulResonanceConfig.FindConfigById(2)!.Name), tips.labName!.Text);
         Assert.Equal(SoulResonanceMgr.GetSoulResonanceDesc(2, 1), tips.labDesc!.Text);
         Assert.Equal([false, false, true], select.W.SelectedSoulResonanceSkillList.Select(s => s.IsEmpty));
-        Assert.False(select.W.SelectedSoulResonanceSkillList[2].W.Button.Enabled);
-        Assert.True(select.W.SelectedSoulResonanceSkillList[0].W.Button.Enabled);
+        Assert.False(select.W.SelectedSoulResonanceSkillList[2].W.Button!.Enabled);
+        Assert.True(select.W.SelectedSoulResonanceSkillList[0].W.Button!.Enabled);
         // The level-up page is the skill's own: its icon is no button.
-        Assert.False(panel.W.UpInfo.W.CurSoulResonceIco.W.Button.Enabled);
+        Assert.False(panel.W.UpInfo.W.CurSoulResonceIco.W.Button!.Enabled);
     }
 }

@@ -119,11 +119,9 @@ public sealed class RewardAdTests : PlatformFixture
         InitPlatform("Default");
         Assert.Null(PlatformUtil.Connector);
         Receive(0, Info(3, 0, 1));
-        var notices = new List<string>();
-        Game.UI.UIManager.Instance.OnNewPopNoticeEvent += notices.Add;
         mgr.StartLookRewardAdVideo(RewardAdType.energy);
         Assert.Empty(ArgsOf(SDKConnector.SDK_CLASS, "LoadRewardAdVideo"));
-        Assert.Equal([Game.Core.Lang.LanUtil.GetLanStr(RewardAdMgr.TEXT_NO_ROUTE)], notices);
+        Assert.Equal(Game.UI.UIStyle.Lan(RewardAdMgr.TEXT_NO_ADVERT_SERVICE, "?"), Game.UI.AlertMgr.Instance.AlertTips);
     }
 
     [Fact]

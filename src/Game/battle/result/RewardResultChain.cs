@@ -27,22 +27,29 @@ public abstract class RewardResultChain : ResultChain
     public IReadOnlyList<AvatarInfo> Avatars => _avatarList;
 
     /// <summary>
-    /// The reward sheet, the buttons and the ways to grow stronger, in that order of drawing, over one dim: the win
-    /// or lose card, the sheet and the buttons stand together, so the sequence shades the battle once beneath them all
-    /// and its cards keep their tap-to-close layers clear.
+    /// The reward sheet, the buttons and the ways to grow stronger, in that order of drawing. The sequence is one
+    /// modal: it dims the battle once beneath all its cards (their tap-to-close layers stay clear), the reward sheet
+    /// dims the win or lose card it covers, and a won fight's buttons stand with the sheet over that dim.
     /// </summary>
     protected void MakeRewardPanels(Transform t)
     {
         // Above the battle's interface, under the first card (70).
         t.GameObject.AddComponent<UIPanel>().Depth = 69;
-        var shade = UIStyle.Box(t, "Shade", 4000, 4000, Vector2.Zero, UIStyle.Backdrop, 0);
-        shade.RaycastTarget = false;
-        _shade = shade.GameObject;
+        _shade = Shade(t);
         _shade.SetActive(false);
-        _reward = RewardItemPanel.Create(t);
+        // Under the buttons (75), so a won fight's way out is not dimmed by the sheet.
+        _reward = RewardItemPanel.Create(t, 72);
+        Shade(_reward.Transform);
         MakeButtons(t);
         _increase = IncreaseApproachPanel.Create(t);
         foreach (var trigger in new[] { Win.W.CloseTrigger, Lose.W.CloseTrigger, _reward.W.CloseTrigger }) ResultPopup.Clear(trigger);
+    }
+
+    private static GameObject Shade(Transform parent)
+    {
+        var shade = UIStyle.Box(parent, "Shade", 4000, 4000, Vector2.Zero, UIStyle.Backdrop, 0);
+        shade.RaycastTarget = false;
+        return shade.GameObject;
     }
 
     /// <summary>The sequence starts: the battle goes dim under it.</summary>
@@ -109,6 +116,8 @@ public abstract class RewardResultChain<TSelf> : RewardResultChain where TSelf :
     {
         Attach(Win.OpenClosePanel, true, openReward);
         Attach(Reward.OpenClosePanel, true, openButtons);
+        // The buttons open while the sheet stays: they stand in its view, over its dim.
+        Buttons.Transform.SetParent(Reward.Transform, false);
         _avatarList = OpenWinWithAssists(mode);
     }
 }

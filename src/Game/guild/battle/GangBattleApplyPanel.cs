@@ -118,7 +118,8 @@ public sealed class GangBattleApplyPanel : Component
     private void UpdateState()
     {
         bool applied = Mgr.IsApplyed;
-        _w.BtnApply.IsEnabled = !applied;
+        // Greyed but tappable once signed up, so the tap can say so.
+        UIStyle.ShowUnavailable(_w.BtnApply, applied, UIStyle.Accent);
         _w.LabelApplyState.Text = LanUtil.GetLanStr(applied ? TEXT_APPLIED : TEXT_NOT_APPLIED);
     }
 
@@ -126,6 +127,11 @@ public sealed class GangBattleApplyPanel : Component
 
     private void OnApply()
     {
+        if (Mgr.IsApplyed)
+        {
+            GangUi.Tip(TEXT_APPLY_DONE);
+            return;
+        }
         if (Mgr.RequestApply() == GangBattleMgr.ApplyResult.CharacterNotEnough) GangUi.Tip(TEXT_NEED_THREE);
     }
 

@@ -13,6 +13,7 @@ public sealed class GangMemberDetailPanel : Component
 {
     public const int CARDS = 6;
     public const int TEXT_LEVEL = 4647, TEXT_KICK = 4668, TEXT_DONE = 4602, TEXT_NO_RIGHT = 4603, TEXT_NO_PLAYER = 4604;
+    public const int TEXT_WHISPER_SELF = 1099112, TEXT_WHISPER_OFFLINE = 1099113;
 
     public sealed record Widgets(OpenClosePanel View, UIButton CloseBtn, UIButton KickBtn, UIButton ChatBtn, UIButton AddFriendBtn, UIButton AddBlackBtn,
         UILabel PlayerName, UILabel PlayerLevel, UILabel TotalFightPower, UILabel VipLevel, UILabel TotalActivePoints, UILabel JoinActivityTimes,
@@ -22,6 +23,7 @@ public sealed class GangMemberDetailPanel : Component
     private readonly Subscriptions _subs = new();
     private long _playerId;
     private string _playerName = "";
+    private bool _isSelf, _isOnline;
 
     public Widgets W => _w;
     public long PlayerId => _playerId;
@@ -59,7 +61,8 @@ public sealed class GangMemberDetailPanel : Component
         p._w = new Widgets(frame.View, close, kick, chat, friend, black, name, level, power, vip, active, times, build, exp, cards);
         close.onClick.Add(() => frame.View.Close());
         kick.onClick.Add(() => AlertMgr.Instance.OpenYesOrNoPanel(GangText.Format(TEXT_KICK, p._playerName), yes => { if (yes) Mgr.KickOutMember(p._playerId); }));
-        foreach (var later in new[] { chat, friend, black }) later.onClick.Add(GangUi.NotOpenTip);
+        chat.onClick.Add(p.OnChat);
+        foreach (var later in new[] { friend, black }) later.onClick.Add(GangUi.NotOpenTip);
         frame.View.OnOpenStartEvent += p.OnOpenStart;
         p._subs.On(GameManager.Instance.GangMgr.OnKickPlayerResultEvent, p.OnKickPlayerResult);
         p._subs.On(GameManager.Instance.GangMgr.OnSingleGangMemberInfoChangeEvent, m => { if (frame.View.IsOpened && m.PlayerId == p._playerId) p.UpdateMemberDetailInfo(); });
@@ -88,8 +91,11 @@ public sealed class GangMemberDetailPanel : Component
         _w.GangBuildPointLab.Text = m.GangBuildPoint.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _w.GangExpLab.Text = m.GangExp.ToString(System.Globalization.CultureInfo.InvariantCulture);
         bool self = m.PlayerId == GameManager.Instance.MainPlayer.PlayerInfo.PlayerId;
+        _isSelf = self;
+        _isOnline = m.OfflineTime == -1;
         _w.KickBtn.GameObject.SetActive(Mgr.SelfIsCaptain() && !self);
-        _w.ChatBtn.IsEnabled = !self && m.OfflineTime == -1;
+        // Greyed but tappable for oneself or a member away, so the tap can say why.
+        UIStyle.ShowUnavailable(_w.ChatBtn, self || !_isOnline, UIStyle.SurfaceRaised);
         _w.AddFriendBtn.GameObject.SetActive(!self);
         _w.AddBlackBtn.GameObject.SetActive(!self);
         var list = m.GetCharacters();
@@ -99,6 +105,25 @@ public sealed class GangMemberDetailPanel : Component
             _w.Cards[i].GameObject.SetActive(on);
             if (on) _w.Cards[i].Init(list[i].CharacterId, list[i].Fighting, list[i].StageLevel, list[i].GrowthLevel);
         }
+    }
+
+    /// <summary>Whispers to the member: the chat opens on the whisper tab with the name filled in.</summary>
+    public void OnChat()
+    {
+        if (_isSelf)
+        {
+            AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_WHISPER_SELF, "You cannot whisper to yourself."));
+            return;
+        }
+        if (!_isOnline)
+        {
+            AlertMgr.Instance.OpenSimpleTips(GangText.Fill(UIStyle.Lan(TEXT_WHISPER_OFFLINE, "{0} is offline now."), _playerName));
+            return;
+        }
+        string name = _playerName;
+        UIManager.Instance.OpenPanel(PanelType.ChatPanel);
+        GameManager.Instance.ChatMgr.SelectWhisperPlayer(name);
+        _w.View.Close();
     }
 
     private void OnKickPlayerResult(GangOperationResult result)

@@ -15,6 +15,7 @@ public sealed class GangWishPublishPanel : Component
 {
     public const int TEXT_NO_CHOICE = 101598, TEXT_ASK = 9420050, TEXT_OK = 2109;
     public const int PER_ROW = 6;
+    private const float MARKER_POP = 0.25f;
 
     public sealed record Widgets(OpenClosePanel View, UILabel NoItemLabel, UIButton CloseBtn, UIButton PublishBtn, UIButton PreviewBtn, Transform ItemGrid,
         UIRectSprite CurSelectItem, GangWishPreviewPanel PreviewPanel);
@@ -79,7 +80,7 @@ public sealed class GangWishPublishPanel : Component
             if (i == _selectItemList.Count)
             {
                 var tile = SelectWishItem.Create(_w.ItemGrid, i.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                tile.SelectEvent.Add(Select);
+                tile.SelectEvent.Add(Choose);
                 _selectItemList.Add(tile);
             }
             var t = _selectItemList[i];
@@ -98,6 +99,17 @@ public sealed class GangWishPublishPanel : Component
         var tile = _selectItemList.Find(t => t.GameObject.ActiveSelf && t.ItemId == itemId);
         _w.CurSelectItem.GameObject.SetActive(tile != null);
         if (tile != null) _w.CurSelectItem.Transform.Position = tile.Transform.Position;
+    }
+
+    /// <summary>A tile tapped: it becomes the choice and the marker pops over it, the chosen tile's tap too.</summary>
+    private void Choose(int itemId)
+    {
+        Select(itemId);
+        if (!_w.CurSelectItem.GameObject.ActiveSelf) return;
+        var pop = TweenScale.Begin(_w.CurSelectItem.GameObject, MARKER_POP, Vector3.One);
+        pop.From = new Vector3(1.15f, 1.15f, 1f);
+        pop.Method = UITweenMethod.EaseOut;
+        pop.ResetToBeginning();
     }
 
     private void OnPublishClick()

@@ -11,7 +11,11 @@ using Game.UI.Widgets;
 
 namespace Game.Social.Chat;
 
-/// <summary>One chat row: the line's text with its emoji and links, the voice marker and length, a background by speaker.</summary>
+/// <summary>
+/// One chat row: the line's text with its emoji and links, the voice marker and length, a background by speaker.
+/// A tap follows the link under it, or else the line's own link (the other player who spoke, the invitation); a
+/// line with nothing to follow (the player's own words, a plain notice) is no button.
+/// </summary>
 public sealed class ChatContentItem : Component
 {
     public const int HEIGHT = 58, TEXT_VOICE_LENGTH = 5006;
@@ -24,6 +28,7 @@ public sealed class ChatContentItem : Component
     public UIRectSprite backSpr = null!;
     public UIButton button = null!;
     private ChatMsg? _msg;
+    private string? _lineLink;
     private float _slide;
 
     public ChatMsg? Msg => _msg;
@@ -77,6 +82,8 @@ public sealed class ChatContentItem : Component
         button.DefaultColor = button.Pressed = color;
         button.Hover = new Color(Math.Min(1f, color.R + 0.06f), Math.Min(1f, color.G + 0.06f), Math.Min(1f, color.B + 0.06f));
         backSpr.Color = color;
+        _lineLink = FollowedLink(chatMsg.Content);
+        button.Enabled = _lineLink != null;
         GameObject.SetActive(true);
         _slide = isPlayTween ? 1f : 0f;
         backSpr.Alpha = isPlayTween ? 0f : 1f;
@@ -92,11 +99,21 @@ public sealed class ChatContentItem : Component
     /// <summary>The link under a point of the row's label (local to the label), or null.</summary>
     public string? LinkAt(Vector2 labelLocal) => textLab.GetUrlAtPosition(labelLocal);
 
-    /// <summary>A tap on the row: the link under the touch, if any, goes to the chat.</summary>
+    /// <summary>A tap on the row: the link under the touch, else the line's own link, goes to the chat.</summary>
     public void OnClickLink()
     {
         var local = textLab.Transform.InverseTransformPoint(new Vector2(UICamera.LastWorldPosition.X, UICamera.LastWorldPosition.Y));
-        if (LinkAt(local) is { Length: > 0 } url) GameManager.Instance.ChatMgr.GoLink(url);
+        string? url = LinkAt(local) is { Length: > 0 } at ? at : _lineLink;
+        if (url != null) GameManager.Instance.ChatMgr.GoLink(url);
+    }
+
+    // The player's own name leads nowhere (the pop-up is for other players).
+    private static string? FollowedLink(string content)
+    {
+        string own = GameManager.RawInstance?.MainPlayer.PlayerInfo.PlayerName ?? "";
+        foreach (string url in UITextLayout.Links(content))
+            if (ChatJson.ReadLink(url) is { } link && !(link is PlayerLink p && p.PlayerName == own)) return url;
+        return null;
     }
 
     public static void PlayVoice() { }

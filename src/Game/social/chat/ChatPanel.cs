@@ -23,6 +23,7 @@ namespace Game.Social.Chat;
 public sealed class ChatPanel : Component, IBackKeyHandler
 {
     public const int TEXT_COST = 2004, TEXT_NOT_REACHED = 5017, TEXT_MUTED = 5018, TEXT_BLACK_LISTED = 5051, ERROR_NOT_REACHED = 10242;
+    public const int TEXT_NO_GUILD = 2549, TEXT_NOTHING_TYPED = 9430517, TEXT_NO_TARGET = 9430518, TEXT_NO_VOICE = 9430519, TEXT_VOICE_PAUSE = 9430520;
     public const int WIDTH = 940, HEIGHT = 600, TOGGLE_GROUP = 6801;
 
     public UIToggle worldToggle = null!, gangChannelToggle = null!, whisperChannelToggle = null!, showAnnounceNoticeToggle = null!;
@@ -258,6 +259,7 @@ public sealed class ChatPanel : Component, IBackKeyHandler
         if (channel == ChatChannel.Gang && !Gm.GangMgr.HasGang)
         {
             ToggleOf(_curChatChannel == ChatChannel.Gang ? ChatChannel.World : _curChatChannel).Value = true;
+            if (IsOpen) Tip(TEXT_NO_GUILD, "Join a guild first.");
             return;
         }
         OnSelectChannel(channel);
@@ -325,6 +327,9 @@ public sealed class ChatPanel : Component, IBackKeyHandler
 
     private void OnSelectWhisperPlayer(string name)
     {
+        // Asked before the chat first opens, its tabs have not started and report no change: the opening then shows
+        // the channel remembered here.
+        _curChatChannel = ChatChannel.Whisper;
         if (!whisperChannelToggle.Value) whisperChannelToggle.Value = true;
         else OnSelectChannel(ChatChannel.Whisper);
         whisperMsgPlayerInput.Value = name;
@@ -362,6 +367,16 @@ public sealed class ChatPanel : Component, IBackKeyHandler
 
     private static bool IsBlackListed(string name) => Gm.FriendMgr.IsInRelationshipList(RelationshipType.BlackList, name);
 
+    private static void Tip(int key, string fallback) => AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(key, fallback));
+
+    /// <summary>Says why nothing goes out when the input is empty (markup alone counts as empty).</summary>
+    private static bool NothingTyped(string content)
+    {
+        if (content.Length > 0) return false;
+        Tip(TEXT_NOTHING_TYPED, "Type a message first.");
+        return true;
+    }
+
     private static string Strip(UIInput input) => UITextLayout.StripMarkup(input.Value).Trim();
 
     public void SendMsg()
@@ -371,7 +386,13 @@ public sealed class ChatPanel : Component, IBackKeyHandler
             case ChatChannel.Whisper:
             {
                 string content = Strip(whisperMsgContentInput), to = Strip(whisperMsgPlayerInput);
-                if (content.Length == 0 || to.Length == 0 || to == Gm.MainPlayer.PlayerInfo.PlayerName || CheckIsSilence()) return;
+                if (NothingTyped(content)) return;
+                if (to.Length == 0)
+                {
+                    Tip(TEXT_NO_TARGET, "Type the name of the player to whisper to.");
+                    return;
+                }
+                if (to == Gm.MainPlayer.PlayerInfo.PlayerName || CheckIsSilence()) return;
                 if (IsBlackListed(to))
                 {
                     AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_BLACK_LISTED));
@@ -385,7 +406,7 @@ public sealed class ChatPanel : Component, IBackKeyHandler
             {
                 if (CheckIsSilence()) return;
                 string content = Strip(gangMsgContentInput);
-                if (content.Length == 0) return;
+                if (NothingTyped(content)) return;
                 Mgr.ReqSendGangMsg(content, ChatContentType.Text);
                 gangMsgContentInput.Value = "";
                 break;
@@ -394,7 +415,7 @@ public sealed class ChatPanel : Component, IBackKeyHandler
             {
                 if (CheckIsSilence()) return;
                 string content = Strip(worldMsgContentInput);
-                if (content.Length == 0) return;
+                if (NothingTyped(content)) return;
                 if (Mgr.IsGmCommand(content))
                 {
                     // Only the leading marks are the command's prefix; an "&" inside belongs to the command.
@@ -416,11 +437,21 @@ public sealed class ChatPanel : Component, IBackKeyHandler
 
     public void OpenVoicePanel()
     {
-        if (!_canRecord || CheckIsSilence()) return;
+        if (!_canRecord)
+        {
+            if (_voice.IsRecordValid) Tip(TEXT_VOICE_PAUSE, "Wait a moment before recording again.");
+            else Tip(TEXT_NO_VOICE, "Voice messages cannot be recorded on this device.");
+            return;
+        }
+        if (CheckIsSilence()) return;
         if (_curChatChannel == ChatChannel.Whisper)
         {
             string to = Strip(whisperMsgPlayerInput);
-            if (to.Length == 0) return;
+            if (to.Length == 0)
+            {
+                Tip(TEXT_NO_TARGET, "Type the name of the player to whisper to.");
+                return;
+            }
             if (IsBlackListed(to))
             {
                 AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_BLACK_LISTED));
@@ -472,8 +503,7 @@ public sealed class ChatPanel : Component, IBackKeyHandler
         _intervalRecordTimer = null;
         if (!isValid)
         {
-            recordEntranceBtn.IsEnabled = false;
-            _canRecord = false;
+            SetCanRecord(false);
             return;
         }
         float wait = recordMinIntervalSecond - (TimerEvent.GetTime(TimeType.Unscaled) - _stopRecordTime);
@@ -484,7 +514,13 @@ public sealed class ChatPanel : Component, IBackKeyHandler
     private void EnableRecord()
     {
         _intervalRecordTimer = null;
-        recordEntranceBtn.IsEnabled = true;
-        _canRecord = true;
+        SetCanRecord(true);
+    }
+
+    // Greyed but tappable while recording is not possible, so the tap can say why.
+    private void SetCanRecord(bool can)
+    {
+        _canRecord = can;
+        UIStyle.ShowUnavailable(recordEntranceBtn, !can, UIStyle.SurfaceRaised);
     }
 }

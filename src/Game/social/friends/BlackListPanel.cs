@@ -9,7 +9,7 @@ namespace Game.Social.Friends;
 /// <summary>The black-list tab: rows with a selection box, removal of the selected players and a clear of the whole list.</summary>
 public sealed class BlackListPanel : Component
 {
-    public const int ROWS = 5, TEXT_CLEAR_ASK = 5008, TEXT_REMOVE_ASK = 5009;
+    public const int ROWS = 5, TEXT_CLEAR_ASK = 5008, TEXT_REMOVE_ASK = 5009, TEXT_NONE_SELECTED = 9430014, TEXT_EMPTY = 9430015;
 
     public UIWrapContent blackPlayerContent = null!;
     public UIScrollView uIScrollView = null!;
@@ -85,12 +85,15 @@ public sealed class BlackListPanel : Component
     {
         if (!_openClose.IsOpened) return;
         _selectedList.Clear();
-        removePlayerBtn.IsEnabled = false;
+        ShowRemovable();
         int n = Players.Count;
         blackPlayerContent.GameObject.SetActive(n > 0);
         if (n > 0) Modes.Warriors.WarriorsUI.Refresh(blackPlayerContent, n);
-        clearAllBtn.IsEnabled = n > 0;
+        UIStyle.ShowUnavailable(clearAllBtn, n == 0, UIStyle.Bad);
     }
+
+    // Greyed but tappable with nothing to act on, so the tap can say so.
+    private void ShowRemovable() => UIStyle.ShowUnavailable(removePlayerBtn, _selectedList.Count == 0, UIStyle.Accent);
 
     private void OnSelected(long playerId, bool selected)
     {
@@ -100,11 +103,16 @@ public sealed class BlackListPanel : Component
             _selectedList.Add(playerId);
         }
         else _selectedList.Remove(playerId);
-        removePlayerBtn.IsEnabled = _selectedList.Count > 0;
+        ShowRemovable();
     }
 
     public void OnRemove()
     {
+        if (_selectedList.Count == 0)
+        {
+            FriendsUI.Tip(TEXT_NONE_SELECTED, "Tick the players to take off the black list first.");
+            return;
+        }
         AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(TEXT_REMOVE_ASK, "Remove the selected players from the black list?"), yes =>
         {
             // The request keeps its own copy: later changes of the selection do not touch it.
@@ -114,6 +122,11 @@ public sealed class BlackListPanel : Component
 
     public void OnClearAll()
     {
+        if (Players.Count == 0)
+        {
+            FriendsUI.Tip(TEXT_EMPTY, "Your black list is empty.");
+            return;
+        }
         AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(TEXT_CLEAR_ASK, "Clear the whole black list?"), yes =>
         {
             if (!yes) return;
