@@ -88,7 +88,12 @@ public sealed class RewardItemPanel : Component
 
     public void ClosePanel() => _w.View.Close(false);
 
-    private void OnOpenFinished() => _w.CloseTrigger.GameObject.SetActive(_enableCloseTrigger);
+    private void OnOpenFinished()
+    {
+        // Filled while hidden, the grid has sometimes not laid its icons out by now (all in one cell): lay them out again.
+        _w.Grid.Reposition();
+        _w.CloseTrigger.GameObject.SetActive(_enableCloseTrigger);
+    }
 
     private void OnCloseFinished()
     {

@@ -4,6 +4,7 @@ using Engine.UI;
 using Game.Battle.Flow;
 using Game.Core;
 using Game.Core.Lang;
+using Game.Player;
 using Game.Town;
 using Game.UI;
 
@@ -23,6 +24,8 @@ public abstract class ResultChain : Component
     private ButtonAreaPanel _buttons = null!;
     private readonly List<(OpenClosePanel Panel, bool Open, Callback Handler)> _attached = [];
     private TimerEvent? _delay;
+    private GameObject _shade = null!;
+    private readonly List<OpenClosePanel> _overCards = [];
 
     protected readonly Subscriptions _subs = new();
 
@@ -48,9 +51,45 @@ public abstract class ResultChain : Component
         r._lose = LosePanel.Create(t);
         build(r, t);
         r._buttons ??= ButtonAreaPanel.Create(t);
+        r.MakeShade(t);
         r._subs.On(GameManager.Instance.Battle.OnBattleEndEvent, () => Destroy(go));
         ResultBackKey.Attach(go);
         return r;
+    }
+
+    /// <summary>
+    /// The sequence is one modal: a single dim under all its cards, shown with the win or lose card, above the
+    /// battle's interface and under that first card (70); the cards' tap-to-close layers stay clear over it.
+    /// </summary>
+    private void MakeShade(Transform t)
+    {
+        t.GameObject.AddComponent<UIPanel>().Depth = 69;
+        _shade = Shade(t);
+        _shade.SetActive(false);
+        foreach (var card in new ResultPortraitPanel[] { _win, _lose })
+        {
+            ResultPopup.Clear(card.W.CloseTrigger);
+            card.OpenClosePanel.OnOpenStartEvent += _ => _shade.SetActive(true);
+        }
+    }
+
+    private static GameObject Shade(Transform parent)
+    {
+        var shade = UIStyle.Box(parent, "Shade", 4000, 4000, System.Numerics.Vector2.Zero, UIStyle.Backdrop, 0);
+        shade.RaycastTarget = false;
+        return shade.GameObject;
+    }
+
+    /// <summary>
+    /// A pop-up that opens over the win or lose card dims the card (its own tap-to-close layer stays clear); the
+    /// buttons, when they open while it still stands, go into its view, over its dim. It must lie under the
+    /// buttons (75).
+    /// </summary>
+    protected void OverCard(OpenClosePanel popup, UIButton? trigger)
+    {
+        Shade(popup.Transform);
+        if (trigger != null) ResultPopup.Clear(trigger);
+        _overCards.Add(popup);
     }
 
     /// <summary>For a chain whose buttons sit under a pop-up made after them.</summary>
@@ -115,6 +154,7 @@ public abstract class ResultChain : Component
     {
         Platform.ScreenRecordMgr.RawInstance?.StopRecording();
         _buttons.SetButtons(false, true, back, false);
+        if (_overCards.LastOrDefault(p => p.IsOpened) is { } over) _buttons.Transform.SetParent(over.Transform, false);
         _buttons.OpenClosePanel.Open();
         Detach();
     }

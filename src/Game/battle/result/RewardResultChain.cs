@@ -1,10 +1,7 @@
-using System.Numerics;
 using Engine.Scene;
-using Engine.UI;
 using Game.Battle.Flow;
 using Game.Core;
 using Game.Player;
-using Game.UI;
 
 namespace Game.Battle.Result;
 
@@ -17,7 +14,6 @@ public abstract class RewardResultChain : ResultChain
     private RewardItemPanel _reward = null!;
     private IncreaseApproachPanel _increase = null!;
     private readonly List<RewardItem> _rewardList = [];
-    private GameObject _shade = null!;
 
     /// <summary>The portraits the first panel showed.</summary>
     protected List<AvatarInfo> _avatarList = [];
@@ -27,33 +23,16 @@ public abstract class RewardResultChain : ResultChain
     public IReadOnlyList<AvatarInfo> Avatars => _avatarList;
 
     /// <summary>
-    /// The reward sheet, the buttons and the ways to grow stronger, in that order of drawing. The sequence is one
-    /// modal: it dims the battle once beneath all its cards (their tap-to-close layers stay clear), the reward sheet
-    /// dims the win or lose card it covers, and a won fight's buttons stand with the sheet over that dim.
+    /// The reward sheet, the buttons and the ways to grow stronger, in that order of drawing; the sheet opens over the
+    /// win or lose card, and a won fight's buttons open while it stands.
     /// </summary>
     protected void MakeRewardPanels(Transform t)
     {
-        // Above the battle's interface, under the first card (70).
-        t.GameObject.AddComponent<UIPanel>().Depth = 69;
-        _shade = Shade(t);
-        _shade.SetActive(false);
-        // Under the buttons (75), so a won fight's way out is not dimmed by the sheet.
         _reward = RewardItemPanel.Create(t, 72);
-        Shade(_reward.Transform);
+        OverCard(_reward.OpenClosePanel, _reward.W.CloseTrigger);
         MakeButtons(t);
         _increase = IncreaseApproachPanel.Create(t);
-        foreach (var trigger in new[] { Win.W.CloseTrigger, Lose.W.CloseTrigger, _reward.W.CloseTrigger }) ResultPopup.Clear(trigger);
     }
-
-    private static GameObject Shade(Transform parent)
-    {
-        var shade = UIStyle.Box(parent, "Shade", 4000, 4000, Vector2.Zero, UIStyle.Backdrop, 0);
-        shade.RaycastTarget = false;
-        return shade.GameObject;
-    }
-
-    /// <summary>The sequence starts: the battle goes dim under it.</summary>
-    protected void ShowShade() => _shade.SetActive(true);
 
     /// <summary>Fills the reward sheet with the items under the title and opens it; a closable sheet waits for the player.</summary>
     protected void ShowReward(IEnumerable<RewardItem> items, string title, bool closable)
@@ -101,7 +80,6 @@ public abstract class RewardResultChain<TSelf> : RewardResultChain where TSelf :
     {
         IsWin = isSuccess;
         Detach();
-        ShowShade();
         if (isSuccess) OpenWinChain();
         else OpenLoseChain();
     }
@@ -116,8 +94,6 @@ public abstract class RewardResultChain<TSelf> : RewardResultChain where TSelf :
     {
         Attach(Win.OpenClosePanel, true, openReward);
         Attach(Reward.OpenClosePanel, true, openButtons);
-        // The buttons open while the sheet stays: they stand in its view, over its dim.
-        Buttons.Transform.SetParent(Reward.Transform, false);
         _avatarList = OpenWinWithAssists(mode);
     }
 }

@@ -40,6 +40,9 @@ public sealed class WarriorsWinController : ResultChain
             r._battleTimes = ScoreChangePanel.Create(t);
             r._score = ScoreChangePanel.Create(t);
             r._reward = RewardItemPanel.Create(t, 72);
+            r.OverCard(r._battleTimes.OpenClosePanel, r._battleTimes.closeTrigger);
+            r.OverCard(r._score.OpenClosePanel, r._score.closeTrigger);
+            r.OverCard(r._reward.OpenClosePanel, r._reward.W.CloseTrigger);
         });
         if (r == null) return;
         Current = r;
