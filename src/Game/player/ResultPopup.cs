@@ -30,10 +30,13 @@ internal static class ResultPopup
         return (root, card, trigger, grid, description);
     }
 
-    /// <summary>Leaves a popup's tap layer clear, for a sequence that dims beneath all its popups at once.</summary>
+    /// <summary>
+    /// Leaves a popup's tap layer all but clear, for a sequence that dims beneath all its popups at once: still
+    /// above the hit test's alpha floor, so a tap anywhere goes on closing it.
+    /// </summary>
     public static void Clear(UIButton trigger)
     {
-        var clear = UIStyle.Backdrop with { A = 0 };
+        var clear = UIStyle.Backdrop with { A = Game.UI.Widgets.UIGlobal.MIN_ALPHA };
         trigger.DefaultColor = clear;
         trigger.Hover = trigger.Pressed = clear;
         if (trigger.GameObject.GetComponent<UIWidget>() is { } w) w.Color = clear;
