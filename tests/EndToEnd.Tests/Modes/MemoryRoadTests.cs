@@ -79,8 +79,13 @@ public class MemoryRoadTests
         Assert.False(town.UI.IsPanelOpend(PanelType.AlertMessage));
         var first = Item(road, 101);
         Assert.Same(first.Transform, road.W.Arrow.Transform.Parent);
-        Assert.True(first.W.LevelBtn.IsEnabled);
-        Assert.False(Item(road, 102).W.LevelBtn.IsEnabled);
+        Assert.True(first.IsCurrent);
+        Assert.False(Item(road, 102).IsCurrent);
+        // A stage ahead stays tappable and says why it cannot be fought yet.
+        notices.Clear();
+        PlayerTown.Click(town, Item(road, 102).W.LevelBtn);
+        Assert.Equal([UIStyle.Lan(MemoryRoadItemController.TEXT_LOCKED, "?")], notices);
+        Assert.False(town.UI.IsPanelOpend(PanelType.SingleBattlePanel));
         Assert.True(Item(road, 105).W.LockImg.ActiveSelf);
         Assert.InRange(road.W.ClipPanel.ClipOffset.Y, MemoryRoadPanel.CLIP_BOTTOM, MemoryRoadPanel.CLIP_TOP);
 

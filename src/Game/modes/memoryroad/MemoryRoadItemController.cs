@@ -13,6 +13,7 @@ namespace Game.Modes.MemoryRoad;
 public sealed class MemoryRoadItemController : Component
 {
     public const int WIDTH = 300, HEIGHT = 120;
+    public const int TEXT_WON = 2703211, TEXT_LOCKED = 2703212;
 
     public sealed record Widgets(UIButton LevelBtn, UILabel LabelName, UILabel LabelNum, CharacterHeadIcon Boss, GameObject UnComplete, GameObject Completed,
         GameObject CompletedX, GameObject LockImg);
@@ -29,8 +30,6 @@ public sealed class MemoryRoadItemController : Component
         var t = go.Transform;
         var cell = UIBox.Centered(WIDTH, HEIGHT);
         var btn = UIStyle.Button(t, "LevelBtn", "", cell, UIStyle.SurfaceRaised, 3);
-        // A locked stage sinks into the card rather than turning light grey under its light texts.
-        btn.Disabled = UIStyle.Surface;
         var text = cell.Inset(14, 10, 110, 10).Rows(2, 4);
         var label = StoryLevelInfo.Text(t, "LabelName", UIStyle.BodySize, UIStyle.Text, text[0], UILabelAlignment.Left);
         var num = StoryLevelInfo.Text(t, "LabelNum", UIStyle.TitleSize, UIStyle.Gold, cell.RightStrip(90), UILabelAlignment.Center);
@@ -60,7 +59,13 @@ public sealed class MemoryRoadItemController : Component
         int cur = m.CurMemoryRoadId;
         var row = Core.Config.ConfigManager.RawInstance?.MemoryRoadStageConfig.FindConfigById(id);
         bool locked = cur < id, boss = row?.IsBoss == 1;
-        _w.LevelBtn.IsEnabled = id == cur;
+        // A stage won or locked sinks into the card rather than turning light grey under its light texts; it
+        // stays tappable, so a tap can say why it cannot be fought.
+        var fill = id == cur ? UIStyle.SurfaceRaised : UIStyle.Surface;
+        _w.LevelBtn.DefaultColor = fill;
+        _w.LevelBtn.Hover = UIButton.HoverOf(fill);
+        _w.LevelBtn.Pressed = UIButton.PressedOf(fill);
+        if (_w.LevelBtn.GameObject.GetComponent<UIWidget>() is { } back) back.Color = fill;
         _w.Boss.GameObject.SetActive(!locked && boss);
         if (!locked && boss && row != null)
         {
@@ -76,8 +81,19 @@ public sealed class MemoryRoadItemController : Component
         _w.LabelNum.Text = (id % 10).ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Whether this is the stage the road stands at, the only one that can be fought.</summary>
+    public bool IsCurrent => Id == GameManager.Instance.MemoryRoadMgr.CurMemoryRoadId;
+
     private void OnClick()
     {
-        if (!GameManager.Instance.MemoryRoadMgr.PrepareMemoryRoad()) MemoryRoadPanel.AddMemoryRoadTimes(false);
+        var m = GameManager.Instance.MemoryRoadMgr;
+        if (Id != m.CurMemoryRoadId)
+        {
+            UIManager.Instance.ShowPopNotice(Id < m.CurMemoryRoadId
+                ? UIStyle.Lan(TEXT_WON, "This stage is won: the road goes on from the next one.")
+                : UIStyle.Lan(TEXT_LOCKED, "Win the stages before this one first."));
+            return;
+        }
+        if (!m.PrepareMemoryRoad()) MemoryRoadPanel.AddMemoryRoadTimes(false);
     }
 }
