@@ -76,6 +76,12 @@ public sealed class WidgetBehaviourTests : UIFixture
         // The last added is lowest; the others sit above it by their label heights.
         var ys = hud.ActiveEntries.Select(e => e.label.Transform.LocalPosition.Y).ToArray();
         Assert.True(ys[2] < ys[1] && ys[1] < ys[0], string.Join(",", ys));
+        // Centred texts, the larger one in the middle: no text reaches over its neighbour.
+        for (int i = 0; i < 2; i++)
+        {
+            var (upper, lower) = (hud.ActiveEntries[i].label, hud.ActiveEntries[i + 1].label);
+            Assert.True(ys[i] - UnifiedHudText.HalfHeight(upper) >= ys[i + 1] + UnifiedHudText.HalfHeight(lower) - 1f, string.Join(",", ys));
+        }
         Assert.Equal(1f, hud.ActiveEntries[0].label.Transform.LocalScale.X, 3);
         Host.StepSeconds(0.9f);
         Assert.False(hud.isVisible);

@@ -141,6 +141,12 @@ public sealed class UnifiedHudText : Component
         SortStable();
     }
 
+    /// <summary>A text's line as drawn: its printed height, at least its font size.</summary>
+    private static float Height(UILabel l) => MathF.Max(l.FontSize, l.PrintedSize.Y);
+
+    /// <summary>The drawn half-height of an entry's text at its current scale.</summary>
+    public static float HalfHeight(UILabel l) => l.Transform.LocalScale.Y * Height(l) / 2f;
+
     private void DeleteOldest()
     {
         int oldest = 0;
@@ -186,13 +192,16 @@ public sealed class UnifiedHudText : Component
             ent.label.Transform.LocalScale = new Vector3(s, s, s);
             if (t > end) Delete(ent);
         }
-        float h = 0f;
+        // Stacked upwards from the newest: each text's centre at least half its own height above the top of the one
+        // below, so a larger text (a crit) does not reach down over a smaller one.
+        float top = 0f;
         for (int i = mList.Count - 1; i >= 0; i--)
         {
             var ent = mList[i];
-            h = MathF.Max(h, ent.offset);
-            ent.label.Transform.LocalPosition = new Vector3(0, h, 0);
-            h += (float)Math.Round(ent.label.Transform.LocalScale.Y * ent.label.FontSize, MidpointRounding.ToEven);
+            float half = (float)Math.Round(ent.label.Transform.LocalScale.Y * Height(ent.label), MidpointRounding.ToEven) / 2f;
+            float y = i == mList.Count - 1 ? MathF.Max(0f, ent.offset) : MathF.Max(ent.offset, top + half);
+            ent.label.Transform.LocalPosition = new Vector3(0, y, 0);
+            top = y + half;
         }
         if (isKeepWorldPosition && gameCamera != null && uiCamera != null)
         {
