@@ -379,8 +379,7 @@ public partial class ScreenAuditTests(ScreenAuditFixture screens) : IClassFixtur
     /// an enabled one does something a player sees (a request, a panel, a notice, texts or pictures, the scene, a
     /// toggle), a disabled one says why, and a tap on a button's middle reaches the button and not a piece of it.
     /// </summary>
-    // Not landed yet: the findings the probe lists are being fixed screen by screen (tests/README.md, the screen audit).
-    [Fact(Skip = "findings not fixed yet: dead buttons and disabled ones that say no reason on several screens")]
+    [Fact]
     public void Every_shown_button_does_something_or_says_why_it_is_disabled()
     {
         var findings = new List<string>();
