@@ -71,8 +71,10 @@ public class CrushPanelTests
         Assert.Equal([a], Enumerable.Range(0, CrushMgr.CellCount).Where(i => game.PieceAt(i)!.IsChosen));
         Click(rig, game.PieceAt(b)!.btn);
         Assert.True(game.IsInSwapBoom);
-        // While the swap plays the pieces are no buttons, and the spent choice has no frame.
-        Assert.All(Enumerable.Range(0, CrushMgr.CellCount), i => Assert.False(game.Cell(i).item is { } p && (p.btn.Enabled || p.IsChosen)));
+        // While the swap plays the pieces are no buttons, and the spent choice has no frame (once the server's
+        // answer has started the move).
+        rig.StepUntil(() => game.IsInSwapBoom && Enumerable.Range(0, CrushMgr.CellCount).All(i => !(game.Cell(i).item is { } p && (p.btn.Enabled || p.IsChosen))),
+            120, "pieces locked while the swap plays");
         // The home button waits while the board moves.
         Click(rig, panel.homeBtn);
         Assert.True(rig.UI.IsPanelOpend(PanelType.CrushPanel));
