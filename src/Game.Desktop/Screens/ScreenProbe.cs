@@ -28,7 +28,7 @@ namespace Game.Desktop;
 /// </remarks>
 public sealed class ScreenProbe : Component
 {
-    private const float STILL = 1f, IDLE = 1.5f, WATCH = 2f, AFTER_SEEN = 0.5f, BACK_WITHIN = 8f, AT_MOST = 20f;
+    private const float STILL = 1f, IDLE = 1.5f, WATCH = 2f, AFTER_SEEN = 0.5f, BACK_WITHIN = 8f, AT_MOST = 20f, PICTURES_AT_MOST = 6f;
 
     private string _file = "";
     private Func<IReadOnlyList<HeadlessRenderer.Command>> _draws = static () => [];
@@ -74,6 +74,10 @@ public sealed class ScreenProbe : Component
         // Moves the pointer away so no button stays hovered, then waits for the screen to stand still.
         _hands.MoveTo(Away);
         foreach (var w in StandStill(STILL, AT_MOST)) yield return w;
+        // A move still playing (a board refilling, stars in flight, a layout after the resize) would be taken for a
+        // part that changes by itself, and a tap's own change there would go unseen: its pictures settle first, within
+        // a bound, as a looping effect never does.
+        foreach (var w in StandStill(STILL, PICTURES_AT_MOST, pictures: true)) yield return w;
         var start = Look();
         var volatileParts = new HashSet<string>();
         float idleFrom = Time.UnscaledTime;
@@ -176,15 +180,15 @@ public sealed class ScreenProbe : Component
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { EngineLog.Error("button probe not written: " + e.Message); }
     }
 
-    /// <summary>Waits until the screen's texts have stood still for a while (at most the bound).</summary>
-    private IEnumerable<object?> StandStill(float still, float atMost)
+    /// <summary>Waits until the screen's texts (or all it shows) have stood still for a while (at most the bound).</summary>
+    private IEnumerable<object?> StandStill(float still, float atMost, bool pictures = false)
     {
         float from = Time.UnscaledTime, since = from;
-        var last = Look().Texts;
+        var last = pictures ? Look().Parts : Look().Texts;
         while (Time.UnscaledTime - since < still && Time.UnscaledTime - from < atMost)
         {
             yield return null;
-            var now = Look().Texts;
+            var now = pictures ? Look().Parts : Look().Texts;
             if (!now.SetEquals(last)) since = Time.UnscaledTime;
             last = now;
         }

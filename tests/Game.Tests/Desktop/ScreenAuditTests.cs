@@ -379,9 +379,7 @@ public partial class ScreenAuditTests(ScreenAuditFixture screens) : IClassFixtur
     /// an enabled one does something a player sees (a request, a panel, a notice, texts or pictures, the scene, a
     /// toggle), a disabled one says why, and a tap on a button's middle reaches the button and not a piece of it.
     /// </summary>
-    // Not landed yet: on a loaded machine two screens still give a tap in a moving state (a match-3 piece as its board
-    // settles, the soul press's result closing as it flies) that shows nothing.
-    [Fact(Skip = "two screens' taps depend on timing: a match-3 piece as the board settles, the soul press result's close")]
+    [Fact]
     public void Every_shown_button_does_something_or_says_why_it_is_disabled()
     {
         var findings = new List<string>();
