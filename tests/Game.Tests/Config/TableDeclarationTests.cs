@@ -100,7 +100,7 @@ public class TableDeclarationTests
     /// <summary>The client assembly compiled from its sources with <paramref name="extra"/> added, through every generator it uses.</summary>
     private static byte[] BuildClientWith(string extra)
     {
-        var root = RepositoryRoot();
+        var root = Support.RepositoryFolder.Root;
         var parse = new CSharpParseOptions(LanguageVersion.Preview);
         var trees = Directory.EnumerateFiles(Path.Combine(root, "src", "Game"), "*.cs", SearchOption.AllDirectories)
             .Where(f => !f.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar)
@@ -158,12 +158,5 @@ public class TableDeclarationTests
         public static readonly Loader Instance = new();
         public void AddDependencyLocation(string fullPath) { }
         public Assembly LoadFromPath(string fullPath) => Assembly.LoadFrom(fullPath);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Client.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("no Client.slnx above " + AppContext.BaseDirectory);
     }
 }

@@ -26,14 +26,7 @@ public sealed class GameIconTableTests : IDisposable
     }
 
     /// <summary>The game's sources, where the town tiles declare their pictures.</summary>
-    private static readonly string GameSources = Path.Combine(RepositoryRoot(), "src", "Game");
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Client.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("no Client.slnx above " + AppContext.BaseDirectory);
-    }
+    private static readonly string GameSources = Path.Combine(Support.RepositoryFolder.Root, "src", "Game");
 
     private static HashSet<string> TableNames()
     {

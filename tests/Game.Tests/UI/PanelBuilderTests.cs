@@ -14,7 +14,7 @@ public sealed partial class PanelBuilderTests : UIFixture
     public void Every_panel_type_the_game_opens_has_a_builder()
     {
         TownPanels.Register(UI);
-        var opened = Directory.EnumerateFiles(Path.Combine(RepositoryRoot(), "src", "Game"), "*.cs", SearchOption.AllDirectories)
+        var opened = Directory.EnumerateFiles(Path.Combine(Support.RepositoryFolder.Root, "src", "Game"), "*.cs", SearchOption.AllDirectories)
             .SelectMany(f => OpenCall().Matches(File.ReadAllText(f)).Select(m => m.Groups[1].Value))
             .Concat(TownPanels.SystemInfoList().Select(i => i.panelType.ToString()))
             .Distinct()
@@ -35,12 +35,5 @@ public sealed partial class PanelBuilderTests : UIFixture
         // Still to be built: opening them is refused with a warning. Take a name off when its panel lands.
         string[] stillToCome = [nameof(PanelType.LoadingResourcePanel)];
         Assert.True(missing.SequenceEqual(stillToCome), "no builder for " + string.Join(", ", missing));
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Client.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("no Client.slnx above " + AppContext.BaseDirectory);
     }
 }
