@@ -523,6 +523,7 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
     {
         if (fashion.IsOpened) fashion.Close(true);
         if (!linkData.IsOpened) linkData.Open(true);
+        ChooseTab(linkTog, fashionTog);
         GirlsUI.Tint(linkTog, UIStyle.Accent);
         GirlsUI.Tint(fashionTog, UIStyle.SurfaceRaised);
         UpdateDating();
@@ -532,9 +533,17 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
     {
         if (linkData.IsOpened) linkData.Close(true);
         if (!fashion.IsOpened) fashion.Open(true);
+        ChooseTab(fashionTog, linkTog);
         GirlsUI.Tint(fashionTog, UIStyle.Accent);
         GirlsUI.Tint(linkTog, UIStyle.SurfaceRaised);
         UpdateFashion();
+    }
+
+    // The chosen tab is no button: a tap on it changes nothing. (Switching the button puts back its own colour, so before the tint.)
+    private static void ChooseTab(UIButton chosen, UIButton other)
+    {
+        chosen.Enabled = false;
+        other.Enabled = true;
     }
 
     public void UpdateDating()
@@ -593,6 +602,8 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
                 : owned ? UIStyle.Lan(9500063, "Owned")
                 : GirlsUI.Format(9500064, "{0}/{1}", GameManager.Instance.ItemMgr.GetItemCount(id), need);
             if (UIStyle.Caption(b) is { } cap) cap.Text = GirlsUI.ItemName(id) + "\n" + state;
+            // The dress worn is no button: wearing it again changes nothing.
+            b.Enabled = id != e.CurFashion;
             GirlsUI.Tint(b, id == e.CurFashion ? UIStyle.Accent : owned ? UIStyle.SurfaceRaised : UIStyle.DisabledFill);
         }
         labelStrength.Text = GirlsUI.Format(9500065, "Bonus strength +{0:P0} (assist +{1:P0})", e.Enhence, e.AssistSkillEnhence);

@@ -59,7 +59,10 @@ public sealed class EscortCargoItem : Component
     /// <summary>Highlights the slot exactly when it holds the given kind.</summary>
     public void SelectItem(SystemType systemType)
     {
-        if (imgSelelct is { } s && s.GetComponent<UIRectSprite>() is { } frame) frame.Color = _systemType != SystemType.None && systemType == _systemType ? UIStyle.Gold : UIStyle.Surface;
+        bool chosen = _systemType != SystemType.None && systemType == _systemType;
+        // The chosen kind is no button: choosing it again changes nothing.
+        if (btnSelect != null) btnSelect.Enabled = !chosen;
+        if (imgSelelct is { } s && s.GetComponent<UIRectSprite>() is { } frame) frame.Color = chosen ? UIStyle.Gold : UIStyle.Surface;
     }
 
     public bool IsSelected => imgSelelct?.GetComponent<UIRectSprite>()?.Color == UIStyle.Gold;
