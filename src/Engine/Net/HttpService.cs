@@ -17,11 +17,15 @@ public static class HttpService
     private static readonly Lazy<HttpClient> SharedClient = new(CreateClient);
     private static readonly ConcurrentDictionary<HttpRequestHandle, byte> InFlight = new();
     private static int generation;
+    private static long started;
 
     static HttpService() => Runtime.WorldReset += AbortAll;
 
     /// <summary>Requests started and not yet delivered.</summary>
     public static int InFlightCount => InFlight.Count;
+
+    /// <summary>Requests started since the process began, answered or not: a request answered within a frame still counts.</summary>
+    public static long StartedCount => Interlocked.Read(ref started);
 
     /// <summary>Stops every request in flight: a new world must not receive the old one's results.</summary>
     private static void AbortAll()
@@ -58,6 +62,7 @@ public static class HttpService
     private static HttpRequestHandle Send(HttpMethod method, string url, HttpContent? content, Action<HttpResult>? onDone, HttpOptions? options)
     {
         options ??= new HttpOptions();
+        Interlocked.Increment(ref started);
         var handle = new HttpRequestHandle(url, Volatile.Read(ref generation));
         if (onDone != null) handle.Completed += onDone;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))

@@ -103,6 +103,7 @@ public sealed class ScreenProbe : Component
             var toggles = FindObjectsOfType<UIToggle>().Select(t => (t, t.Value)).ToList();
             _notices.Clear();
             _sent.Clear();
+            long httpBefore = HttpService.StartedCount;
             _hands.Tap(b.At);
             _hands.MoveTo(Away);
             var seen = new SortedSet<string>(StringComparer.Ordinal);
@@ -119,7 +120,7 @@ public sealed class ScreenProbe : Component
             {
                 yield return null;
                 if (Application.QuitRequested) yield break;
-                if (HttpService.InFlightCount > 0) seen.Add("sent an HTTP request");
+                if (HttpService.StartedCount != httpBefore) seen.Add("sent an HTTP request");
                 int had = seen.Count;
                 Observe(before, Look(b.Button), volatileParts, toggles, seen);
                 if (seen.Count > had && float.IsNaN(seenAt)) seenAt = Time.UnscaledTime;

@@ -379,9 +379,7 @@ public partial class ScreenAuditTests(ScreenAuditFixture screens) : IClassFixtur
     /// an enabled one does something a player sees (a request, a panel, a notice, texts or pictures, the scene, a
     /// toggle), a disabled one says why, and a tap on a button's middle reaches the button and not a piece of it.
     /// </summary>
-    // Not landed yet: a run finds none to three taps that show nothing, on different screens each run (a screen still
-    // moving when it is tapped); they are being made repeatable before the check gates the build.
-    [Fact(Skip = "a few taps per run show nothing on screens still moving, different ones each run")]
+    [Fact]
     public void Every_shown_button_does_something_or_says_why_it_is_disabled()
     {
         var findings = new List<string>();
