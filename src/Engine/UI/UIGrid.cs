@@ -65,16 +65,22 @@ public class UIGrid : UIWidgetContainer
         return list;
     }
 
-    protected void Gather(List<Transform> list) => GatherChildren(Transform, hideInactive, sorting, onCustomSort, list);
+    // A hidden grid lays out the children that show with it: a child under the grid is shown exactly when the grid
+    // is and the child itself is active.
+    protected void Gather(List<Transform> list) => GatherChildren(Transform, hideInactive, sorting, onCustomSort, list, shownWithParent: true);
 
-    /// <summary>The children of a container in layout order (grids and tables share the sorting modes).</summary>
-    internal static void GatherChildren(Transform parent, bool hideInactive, Sorting sorting, Comparison<Transform>? custom, List<Transform> list)
+    /// <summary>
+    /// The children of a container in layout order (grids and tables share the sorting modes); with
+    /// <paramref name="shownWithParent"/> an inactive container still lists the children that show once it does.
+    /// </summary>
+    internal static void GatherChildren(Transform parent, bool hideInactive, Sorting sorting, Comparison<Transform>? custom, List<Transform> list,
+        bool shownWithParent = false)
     {
         list.Clear();
         for (int i = 0; i < parent.ChildCount; i++)
         {
-            var t = parent.GetChild(i);
-            if (!hideInactive || t.GameObject.ActiveInHierarchy) list.Add(t);
+            var go = parent.GetChild(i).GameObject;
+            if (!hideInactive || (shownWithParent ? go.ActiveSelf && !go.IsDestroyed : go.ActiveInHierarchy)) list.Add(go.Transform);
         }
         switch (sorting)
         {
@@ -97,13 +103,17 @@ public class UIGrid : UIWidgetContainer
         }
     }
 
-    /// <summary>Lays the children out now; a grid that is hidden (a closed panel's) lays them out again once shown.</summary>
+    /// <summary>
+    /// Lays the children out now, a hidden grid (a closed panel's) by the children that show with it, so the first
+    /// frame drawn with it shown has them in their cells; a hidden grid lays them out again at its first update once
+    /// shown, for children changed meanwhile and for the panel's bounds.
+    /// </summary>
     public virtual void Reposition()
     {
         initDone = true;
-        // Hidden, every child counts as inactive: the layout waits for the grid's first update once it shows.
-        reposition = hideInactive && !GameObject.ActiveInHierarchy;
-        if (reposition) Enabled = true;
+        bool hidden = !GameObject.ActiveInHierarchy;
+        reposition = hidden;
+        if (hidden) Enabled = true;
         Gather(childList);
         int x = 0, y = 0, maxX = 0, maxY = 0;
         for (int i = 0; i < childList.Count; i++)
@@ -132,7 +142,8 @@ public class UIGrid : UIWidgetContainer
                 else t.LocalPosition -= new Vector3(fx, fy, 0);
             }
         }
-        if (keepWithinPanel) ConstrainWithinPanel();
+        // A hidden grid's widgets have no bounds yet; the layout once shown keeps it within its panel.
+        if (keepWithinPanel && !hidden) ConstrainWithinPanel();
         onReposition?.Invoke();
     }
 

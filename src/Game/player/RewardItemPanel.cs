@@ -90,8 +90,6 @@ public sealed class RewardItemPanel : Component
 
     private void OnOpenFinished()
     {
-        // Filled while hidden, the grid has sometimes not laid its icons out by now (all in one cell): lay them out again.
-        _w.Grid.Reposition();
         _w.CloseTrigger.GameObject.SetActive(_enableCloseTrigger);
     }
 

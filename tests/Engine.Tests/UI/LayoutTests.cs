@@ -48,7 +48,7 @@ public class LayoutTests
         grid.GameObject.SetActive(true);
         ui.Host.Step();
         Assert.Equal([new(0, 0), new(200, 0), new(400, 0)], Positions(grid));
-        // A closed panel fills its grid: every item counts as hidden then, so the layout waits for the showing.
+        // A closed panel fills its grid again; the grid lays out again once shown.
         grid.GameObject.SetActive(false);
         for (int i = 0; i < grid.Transform.ChildCount; i++) grid.Transform.GetChild(i).LocalPosition = Vector3.Zero;
         grid.Reposition();
@@ -56,6 +56,55 @@ public class LayoutTests
         ui.Host.Step();
         Assert.Equal([new(0, 0), new(200, 0), new(400, 0)], Positions(grid));
         Assert.False(grid.Enabled);
+    }
+
+    /// <summary>Fills a hidden grid and shows it from its own Update, as a result sequence opens a closed sheet.</summary>
+    private sealed class Opener : Component
+    {
+        public UIGrid Grid = null!;
+        public GameObject Shown = null!;
+        public bool Done;
+
+        protected internal override void Update()
+        {
+            if (Done) return;
+            Done = true;
+            for (int i = 0; i < Grid.Transform.ChildCount; i++) Grid.Transform.GetChild(i).GameObject.SetActive(true);
+            Grid.Reposition();
+            Shown.SetActive(true);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)] // filled before the panel was ever shown: the grid has not started
+    [InlineData(true)]  // a panel shown before and closed again: the grid has started and sits idle
+    public void A_grid_filled_while_hidden_is_laid_out_in_the_first_frame_drawn_with_it(bool shownBefore)
+    {
+        using var ui = new UIFixture();
+        ui.Host.TickRate = 0; // one logic pass a frame, then its drawing
+        var panel = UITools.AddChild(ui.Panel.Transform, "Sheet");
+        var grid = MakeGrid(ui, 3, 0);
+        grid.Transform.SetParent(panel.Transform, false);
+        grid.pivot = UIPivot.Center;
+        if (shownBefore) ui.Host.Step();
+        panel.SetActive(false);
+        for (int i = 0; i < grid.Transform.ChildCount; i++)
+        {
+            var item = grid.Transform.GetChild(i);
+            item.LocalPosition = Vector3.Zero;
+            item.GameObject.SetActive(false);
+        }
+        ui.Host.Step();
+        var opener = new GameObject("Opener").AddComponent<Opener>();
+        opener.Grid = grid;
+        opener.Shown = panel;
+        List<Vector2>? drawn = null;
+        void Record() { if (drawn == null && panel.ActiveInHierarchy) drawn = Positions(grid); }
+        Runtime.BeforeRender += Record;
+        try { ui.Host.StepUntil(() => drawn != null, 10); }
+        finally { Runtime.BeforeRender -= Record; }
+        Assert.True(opener.Done);
+        Assert.Equal([new(-200, 0), new(0, 0), new(200, 0)], drawn);
     }
 
     [Fact]
