@@ -42,6 +42,7 @@ public sealed class ArenaScreens : Component
     private const long FIRST_PLAYER_ID = 1_000_001;
     private string _screen = "";
     private int _taps;
+    private bool _tapped;
     private readonly ScreenPause _pause = new();
     private int _stage;
 
@@ -64,6 +65,8 @@ public sealed class ArenaScreens : Component
         var parts = screen.Split(':');
         s._screen = parts[0];
         if (parts.Length > 1) _ = int.TryParse(parts[1], out s._taps);
+        // The fight before a result stands still for a while (its fighters closing in): captured once the walk is done.
+        if (s._screen is "win" or "lose") ScreenCapture.When(() => s._screen.Length == 0);
     }
 
     private bool Wait(float seconds) => _pause.Waiting(seconds);
@@ -165,6 +168,8 @@ public sealed class ArenaScreens : Component
                 if (ArenaWinController.Current is not { } chain || Wait(STEP)) return;
                 if (_taps <= 0 || _screen == "lose")
                 {
+                    // Untapped, the result's first card is the picture, not the fight's last moments before it opens.
+                    if (!_tapped && (_screen == "lose" ? chain.Lose.OpenClosePanel : chain.Win.OpenClosePanel) is not { IsOpened: true, IsOpenFinished: true }) return;
                     _screen = "";
                     return;
                 }
@@ -173,6 +178,7 @@ public sealed class ArenaScreens : Component
                     {
                         view.Close(false);
                         _taps--;
+                        _tapped = true;
                         return;
                     }
                 return;

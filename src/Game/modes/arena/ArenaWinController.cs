@@ -113,9 +113,8 @@ public sealed class ArenaWinController : ResultChain
 
     private void OpenRewardItemPanel()
     {
-        // Opened first: the icon grid lays out only the cells it sees shown.
-        _reward.OpenClosePanel.Open();
         _reward.SetReward(GameManager.Instance.ArenaMgr.ArenaReward, LanUtil.GetLanStr(TEXT_REWARD));
+        _reward.OpenClosePanel.Open();
     }
 
     private void OpenFixedRewardPanel()

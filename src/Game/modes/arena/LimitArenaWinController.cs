@@ -89,9 +89,8 @@ public sealed class LimitArenaWinController : ResultChain
     private void OpenReward()
     {
         _reward.EnableCloseTrigger = false;
-        // Opened first: the icon grid lays out only the cells it sees shown.
-        _reward.OpenClosePanel.Open();
         _reward.SetReward(GameManager.Instance.LimitArenaMgr.BattleRewards, LanUtil.GetLanStr(TEXT_REWARD));
+        _reward.OpenClosePanel.Open();
     }
 
     private void Done()
