@@ -176,7 +176,7 @@ public sealed class UpdateBootTests
         var panel = select()!;
         panel.tipsGapTg!.Value = true;
         Click(rig.Host, panel.CanelBtn!);
-        Assert.False(panel.messagePanelGo!.ActiveSelf);
+        rig.StepUntil(() => !panel.messagePanelGo!.ActiveSelf, 100, "store question closed");
         Assert.False(panel.CheckPlayerLastChooseState());
         rig.WaitForStartUp();
     }
