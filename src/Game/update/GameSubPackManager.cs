@@ -305,7 +305,8 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
             GameUpdateManager.Instance.RaiseRestart();
             return;
         }
-        StartGame();
+        // A store question on the update screen is answered before the game takes the screen away.
+        SelectUpdatePanel.AfterQuestion(StartGame);
     }
 
     private void SaveUpdatingUI()

@@ -30,6 +30,25 @@ public sealed class SelectUpdatePanel : Component
     public GameObject? loadingGo;
     public int timeOutDay = 3;
     private bool _bound;
+    // The question on screen, and what waits for its answer (the game's start, which would take the question away).
+    private static SelectUpdatePanel? asking;
+    private static Action? afterAnswer;
+
+    /// <summary>Runs <paramref name="then"/> now, or once the store question on screen is answered.</summary>
+    public static void AfterQuestion(Action then)
+    {
+        if (asking is { IsDestroyed: false, messagePanelGo.ActiveInHierarchy: true }) afterAnswer = then;
+        else then();
+    }
+
+    private static void Answered(SelectUpdatePanel panel)
+    {
+        if (!ReferenceEquals(asking, panel)) return;
+        asking = null;
+        var then = afterAnswer;
+        afterAnswer = null;
+        then?.Invoke();
+    }
 
     public static string CheckIsOutOfGoogleURL => checkIsOutOfGoogleURL;
 
@@ -59,7 +78,11 @@ public sealed class SelectUpdatePanel : Component
         {
             if (IsDestroyed) return;
             loadingGo!.SetActive(false);
-            if (ok && !string.IsNullOrEmpty(text) && text.ToLowerInvariant().Contains("true", StringComparison.Ordinal)) messagePanelGo!.SetActive(true);
+            if (ok && !string.IsNullOrEmpty(text) && text.ToLowerInvariant().Contains("true", StringComparison.Ordinal))
+            {
+                messagePanelGo!.SetActive(true);
+                asking = this;
+            }
         });
     }
 
@@ -90,6 +113,15 @@ public sealed class SelectUpdatePanel : Component
     {
         if (tipsGapTg is { Value: true }) SavePlayerLastChooseState();
         messagePanelGo?.SetActive(false);
+        Answered(this);
+    }
+
+    // Gone with its world: nothing of it may start the next one.
+    protected override void OnDestroy()
+    {
+        if (!ReferenceEquals(asking, this)) return;
+        asking = null;
+        afterAnswer = null;
     }
 
     public static SelectUpdatePanel Build(Transform parent)

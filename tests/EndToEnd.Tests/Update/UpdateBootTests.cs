@@ -175,8 +175,13 @@ public sealed class UpdateBootTests
         Assert.Contains(rig.Http.Requests, r => r.Path == UpdateService.STORE_PATH);
         var panel = select()!;
         panel.tipsGapTg!.Value = true;
+        // The game waits for the answer: its start would take the question away with the update screen.
+        rig.StepUntil(() => GameSubPackManager.RawInstance is { } m && m.IsUpdatingPanelLoaded && ResourceUpdateManager.Instance.UpdateState == ResourceUpdateState.Finished, 600, "update done");
+        rig.StepFrames(30);
+        Assert.False(GameSubPackManager.RawInstance!.GameStarted);
+        Assert.True(panel.messagePanelGo!.ActiveInHierarchy);
         Click(rig.Host, panel.CanelBtn!);
-        Assert.False(panel.messagePanelGo!.ActiveSelf);
+        rig.StepUntil(() => !panel.messagePanelGo!.ActiveSelf, 100, "store question closed");
         Assert.False(panel.CheckPlayerLastChooseState());
         rig.WaitForStartUp();
     }
