@@ -65,7 +65,7 @@ public sealed class ArenaScreens : Component
         var parts = screen.Split(':');
         s._screen = parts[0];
         if (parts.Length > 1) _ = int.TryParse(parts[1], out s._taps);
-        // The fight before a result stands still for a while (its fighters closing in): captured once the walk is done.
+        // A fight can stand still for a while before its result opens: captured once the walk is done.
         if (s._screen is "win" or "lose") ScreenCapture.When(() => s._screen.Length == 0);
     }
 
