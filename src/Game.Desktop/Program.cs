@@ -172,7 +172,9 @@ public static class Program
         });
         Engine.UI.UIText.Metrics = host.Renderer;
         StartGame(options, world);
-        if (ScreenCatalogue.Chosen is { } screen && host.Recorder is { } recorder) ScreenCapture.Install(screen, options.TextsPath, () => recorder.Commands);
+        // Without a picture or texts to take, the screen stays open to be played from.
+        if (ScreenCatalogue.Chosen is { } screen && host.Recorder is { } recorder && (options.ScreenshotPath != null || options.TextsPath != null))
+            ScreenCapture.Install(screen, options.TextsPath, () => recorder.Commands);
         host.Run();
         return PlayShortcut.Current is { Failed: true } ? 3 : ReplayShortcut.ExitCode;
     }

@@ -116,6 +116,44 @@ public class HeroTrialBattleTests
     public void The_heros_own_attack_on_a_ball_reaches_the_field_and_scores()
     {
         using var run = Start();
+        var report = StrikeABallInFront(run);
+        Assert.Equal(1, report.DefenseState);
+        Assert.DoesNotContain(run.Field.Balls, b => b.UId == report.BallUId);
+    }
+
+    [Fact]
+    public void A_scored_runs_rewards_show_their_tips_over_the_results()
+    {
+        using var run = Start();
+        // A plus ball broken where it stands, as the hero's blow on it would.
+        var field = run.Field;
+        var ball = field.Balls.First(b => b.RoadId >= 0 && b.BallId is > 0 and <= (int)TavrenTrialBallManager.BallType.Plus);
+        var at = new GameObject("Blow").Transform;
+        at.Position = new Vector3(field.RoadX(ball.RoadId), 100f, 0f);
+        field.EffectDamage(at);
+        run.Rig.StepUntil(() => run.ServerRun.Score > 0, 120, "scored by the server");
+        run.Server.SetSecondsLeft(run.ServerRun, 0);
+        run.Server.Tick();
+        var rig = run.Rig;
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.TavrenTrialSettlemenPanel), 100, "settlement");
+        var settlement = rig.UI.GetPanel(PanelType.TavrenTrialSettlemenPanel)!.GetComponent<TavrenTrialSettlement>()!;
+        var win = settlement.winPanel!;
+        rig.StepUntil(() => win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } && win.W.CloseTrigger.GameObject.ActiveInHierarchy, 60, "banner shown");
+        PlayerTown.Click(rig, win.W.CloseTrigger);
+        rig.StepUntil(() => !win.OpenClosePanel.IsOpened && settlement.ShownIcons.Any(), 60, "rewards shown");
+        Assert.Equal(run.ServerRun.Rewards.Count, settlement.ShownIcons.Count());
+        // The tip opens over the results, in the battle scene's own group, though the town's panels are not there.
+        PlayerTown.Click(rig, settlement.ShownIcons.First().W.Button);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.ItemTipPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "reward tip");
+        rig.UI.ClosePanel(PanelType.ItemTipPanel);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.ItemTipPanel), 120, "tip closed");
+        settlement.ClosePanel();
+        BackInTown(rig);
+    }
+
+    /// <summary>Holds a ball in front of the hero and attacks until the strike is reported; the server scores it.</summary>
+    private static ReqScoreHpChangedMessage StrikeABallInFront(Run run)
+    {
         var hero = run.Hero;
         var field = run.Field;
         // A ball held in front of the hero, in the road his blade reaches.
@@ -136,9 +174,8 @@ public class HeroTrialBattleTests
         }
         // The landed strike reported a live ball once, and the server scored that uid.
         var report = Assert.Single(run.Reports());
-        Assert.Equal(1, report.DefenseState);
         run.Rig.StepUntil(() => run.ServerRun.Scored.Contains(report.BallUId), 60, "scored by the server");
-        Assert.DoesNotContain(field.Balls, b => b.UId == report.BallUId);
+        return report;
     }
 
     [Theory]
@@ -206,9 +243,6 @@ public class HeroTrialBattleTests
         var settlement = rig.UI.GetPanel(PanelType.TavrenTrialSettlemenPanel)!.GetComponent<TavrenTrialSettlement>()!;
         Assert.Equal(run.ServerRun.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), settlement.scoreLabel!.Text);
         Assert.Equal(run.ServerRun.Rewards.Count, settlement.ShownIcons.Count());
-        // No item tips open over the battle scene: the rewards are shown, not buttons.
-        rig.StepFrames(2);
-        Assert.All(settlement.ShownIcons, i => Assert.False(i.W.Button.Enabled));
         // A run left early is no victory: no banner over the results, whose own button is the way back.
         rig.StepFrames(5);
         Assert.False(settlement.winPanel!.OpenClosePanel.IsOpened);

@@ -4,7 +4,7 @@ using Engine.Core;
 namespace EndToEnd.Tests.Support;
 
 /// <summary>
-/// Several test processes run at once (see <see cref="PartFramework"/>), so none of them may use the user's data
+/// Several test processes run at once (see <see cref="ShardFramework"/>), so none of them may use the user's data
 /// folder: each process gets a temporary one of its own as the default, removed when it exits. Rigs still give
 /// every test a folder of its own.
 /// </summary>

@@ -70,14 +70,10 @@ public sealed class TavrenTrialSettlement : Component, IBackKeyHandler
             return _rewardList[index];
         }
         var icon = ItemIconInfo.Create(gridReward ?? Transform, "Reward" + index, IconSize, Vector2.Zero, 8);
-        NoTips(icon);
         _rewardList.Add(icon);
         icon.GameObject.SetActive(true);
         return icon;
     }
-
-    // The item tips are town panels, which do not open over the trial's battle scene: the rewards are shown, not buttons.
-    private static void NoTips(ItemIconInfo icon) => icon.TipsType = ItemTipsType.None;
 
     /// <summary>Smaller item ids first; equal ids keep their order.</summary>
     public static int SortItem(ItemIconInfo a, ItemIconInfo b) => a.ItemId.CompareTo(b.ItemId);
@@ -109,7 +105,6 @@ public sealed class TavrenTrialSettlement : Component, IBackKeyHandler
         grid.Transform.LocalPosition = new Vector3(gridRow.Center, 0);
         p.gridReward = grid.Transform;
         p.rewardTemple = ItemIconInfo.Create(grid.Transform, "Reward0", IconSize, Vector2.Zero, 8);
-        NoTips(p.rewardTemple);
         p.rewardTemple.GameObject.SetActive(false);
         p.closeBtn = UIStyle.Button(c, "closeBtn", UIStyle.Lan(825415, "Return to town"), frame.Body.BottomStrip(48).Sub(220, 48), UIStyle.Accent, 4);
         p.winPanel = WinPanel.Create(frame.Root.Transform);

@@ -6,45 +6,45 @@ namespace EndToEnd.Tests.Support;
 
 /// <summary>
 /// Runs one shard of the end-to-end tests. The game is one static world per process, so its tests run one at a
-/// time within a process; the solution's test command runs several shard assemblies (tests/EndToEnd.Parts), each
+/// time within a process; the solution's test command runs several shard assemblies (tests/EndToEnd.Shards), each
 /// in its own process, and each of them discovers only its share of this assembly's test classes. Every shard
 /// makes the same deterministic split from the classes it finds, so a class added anywhere lands in exactly one.
 /// Run directly, this assembly uses the plain framework and runs every test.
 /// </summary>
-public sealed class PartFramework(IMessageSink sink) : XunitTestFramework(sink)
+public sealed class ShardFramework(IMessageSink sink) : XunitTestFramework(sink)
 {
-    private static readonly Assembly Tests = typeof(PartFramework).Assembly;
+    private static readonly Assembly Tests = typeof(ShardFramework).Assembly;
 
     protected override ITestFrameworkDiscoverer CreateDiscoverer(IAssemblyInfo assemblyInfo) =>
-        new PartDiscoverer(PartOf(assemblyInfo.Name), SourceInformationProvider, DiagnosticMessageSink);
+        new ShardDiscoverer(ShardOf(assemblyInfo.Name), SourceInformationProvider, DiagnosticMessageSink);
 
     protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
-        new PartExecutor(PartOf(assemblyName.FullName), SourceInformationProvider, DiagnosticMessageSink);
+        new ShardExecutor(ShardOf(assemblyName.FullName), SourceInformationProvider, DiagnosticMessageSink);
 
-    /// <summary>This shard's number and the number of shards, from the assembly's "EndToEndPart" metadata ("2/6").</summary>
-    private static (int Index, int Count) PartOf(string assemblyName)
+    /// <summary>This shard's number and the number of shards, from the assembly's "EndToEndShard" metadata ("2/6").</summary>
+    private static (int Index, int Count) ShardOf(string assemblyName)
     {
-        var part = Assembly.Load(new AssemblyName(assemblyName));
-        string? value = part.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "EndToEndPart")?.Value;
-        var bits = (value ?? throw new InvalidOperationException(assemblyName + " carries no EndToEndPart metadata")).Split('/');
+        var shard = Assembly.Load(new AssemblyName(assemblyName));
+        string? value = shard.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "EndToEndShard")?.Value;
+        var bits = (value ?? throw new InvalidOperationException(assemblyName + " carries no EndToEndShard metadata")).Split('/');
         return (int.Parse(bits[0], System.Globalization.CultureInfo.InvariantCulture) - 1,
             int.Parse(bits[1], System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    private sealed class PartDiscoverer((int Index, int Count) part, ISourceInformationProvider source, IMessageSink sink)
+    private sealed class ShardDiscoverer((int Index, int Count) shard, ISourceInformationProvider source, IMessageSink sink)
         : XunitTestFrameworkDiscoverer(Reflector.Wrap(Tests), source, sink)
     {
-        private readonly HashSet<string> mine = TestParts.ClassesOf(part.Index, part.Count);
+        private readonly HashSet<string> mine = TestShards.ClassesOf(shard.Index, shard.Count);
 
         protected override bool FindTestsForType(ITestClass testClass, bool includeSourceInformation, IMessageBus messageBus,
             ITestFrameworkDiscoveryOptions discoveryOptions) =>
             !mine.Contains(testClass.Class.Name) || base.FindTestsForType(testClass, includeSourceInformation, messageBus, discoveryOptions);
     }
 
-    private sealed class PartExecutor((int Index, int Count) part, ISourceInformationProvider source, IMessageSink sink)
+    private sealed class ShardExecutor((int Index, int Count) shard, ISourceInformationProvider source, IMessageSink sink)
         : XunitTestFrameworkExecutor(Tests.GetName(), source, sink)
     {
-        protected override ITestFrameworkDiscoverer CreateDiscoverer() => new PartDiscoverer(part, SourceInformationProvider, DiagnosticMessageSink);
+        protected override ITestFrameworkDiscoverer CreateDiscoverer() => new ShardDiscoverer(shard, SourceInformationProvider, DiagnosticMessageSink);
     }
 }
 
@@ -53,7 +53,7 @@ public sealed class PartFramework(IMessageSink sink) : XunitTestFramework(sink)
 /// count) times their folder's measured seconds per case, then dealt heaviest first to the lightest shard. The
 /// weights only balance the shards; a folder not listed weighs 1.
 /// </summary>
-public static class TestParts
+public static class TestShards
 {
     private static readonly Dictionary<string, double> SecondsPerCase = new(StringComparer.Ordinal)
     {
@@ -66,7 +66,7 @@ public static class TestParts
 
     public static HashSet<string> ClassesOf(int index, int count)
     {
-        var classes = typeof(TestParts).Assembly.GetTypes()
+        var classes = typeof(TestShards).Assembly.GetTypes()
             .Where(t => t.IsClass && !t.IsAbstract && t.GetMethods().Any(m => m.GetCustomAttributes<FactAttribute>(true).Any()))
             .Select(t => (Name: t.FullName!, Weight: WeightOf(t)))
             .OrderByDescending(c => c.Weight).ThenBy(c => c.Name, StringComparer.Ordinal);
