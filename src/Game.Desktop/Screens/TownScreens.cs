@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Scene;
 using Game.Core;
 using Game.Player;
+using Game.Social.Friends;
 using Game.Town;
 using Game.UI;
 
@@ -66,6 +67,9 @@ namespace Game.Desktop;
 [Screen("town", "guildmenu", "The guild settings menu.")]
 [Screen("town", "guildsupport", "The guild's lent characters.")]
 [Screen("town", "guilddetail", "A guild mate's details.")]
+[Screen("town", "guilddetailfriend", "The details of a guild mate who is a friend.")]
+[Screen("town", "guilddetailblocked", "The details of a black-listed guild mate, with the marking.")]
+[Screen("town", "guilddetailblock", "The Block question over a guild mate's details.")]
 [Screen("town", "guildsettings", "The captain's settings.")]
 [Screen("town", "guildlog", "The guild log.")]
 [Screen("town", "guildbrowse", "The guild list of a player in no guild.")]
@@ -115,7 +119,9 @@ public sealed class TownScreens : Component
     private static readonly Dictionary<string, PanelType> GuildScreens = new()
     {
         ["guildcreate"] = PanelType.CreateGangPanel, ["guildlevel"] = PanelType.GangLevelPanel, ["guildmenu"] = PanelType.GangSettingPanel,
-        ["guildsupport"] = PanelType.GangAssistPanel, ["guilddetail"] = PanelType.GangMemberDetailPanel, ["guildsettings"] = PanelType.CaptainSettingPanel,
+        ["guildsupport"] = PanelType.GangAssistPanel, ["guilddetail"] = PanelType.GangMemberDetailPanel,
+        ["guilddetailfriend"] = PanelType.GangMemberDetailPanel, ["guilddetailblocked"] = PanelType.GangMemberDetailPanel, ["guilddetailblock"] = PanelType.GangMemberDetailPanel,
+        ["guildsettings"] = PanelType.CaptainSettingPanel,
         ["guildlog"] = PanelType.GangLogPanel, ["guildbrowse"] = PanelType.GangListBrowsePanel, ["guildapply"] = PanelType.GangApplyListPanel,
         ["guildsearch"] = PanelType.JoinGangSearchPanel, ["guildname"] = PanelType.GangNamePanel, ["guildflag"] = PanelType.ChangeFlagPanel,
     };
@@ -243,6 +249,16 @@ public sealed class TownScreens : Component
         if (panel.StartsWith("guild", StringComparison.Ordinal) && world != null)
         {
             world.Town.StartLevel = 20;
+            // Bob, a mate of another account: a friend, black-listed, or neither; listed before the lists go out.
+            LocalServer.Login.LocalPlayer? bob = null;
+            if (panel is "guilddetailfriend" or "guilddetailblocked" or "guilddetailblock")
+                world.Login.GameStarting += (_, _, p) =>
+                {
+                    bob = world.Login.FindAccount("bob")?.Players.GetValueOrDefault(p.ServerId)
+                        ?? world.Login.AddPlayer(world.Login.FindAccount("bob") ?? world.Login.AddAccount("bob", "pw-bob"), p.ServerId, "Bob", 22);
+                    var list = panel == "guilddetailfriend" ? RelationshipType.FriendsList : RelationshipType.BlackList;
+                    if (panel != "guilddetailblock" && !world.Friends.ListedBy(p, list).Contains(bob.PlayerId)) world.Friends.Add(p, list, bob.PlayerId);
+                };
             if (panel != "guild" && panel != "guildcreate" && panel != "guildbrowse")
                 world.Login.GameEntering += (_, _, p) =>
                 {
@@ -254,6 +270,7 @@ public sealed class TownScreens : Component
                         Attribute = new Game.Guild.AttributeInfo { Character = 1002, Hp = 5200, Mp = 900, Atk = 410, Def = 120, Sta = 130, Crit = 1250 },
                         SoulAbilityInfo = new SoulAbilityInfo { Id = 3022, SoulAbilityLevel = 3 },
                     });
+                    if (bob != null) world.Guild.Enrol(g, bob);
                     world.Guild.Enrol(g, p, captain: panel != "guildmember");
                     if (panel != "guildapply") return;
                     // Two players of other accounts wait for the captain's answer.
@@ -291,6 +308,12 @@ public sealed class TownScreens : Component
         else if (_panel.StartsWith("trainingonekey", StringComparison.Ordinal)) training.StartOneKeyTraining();
         else training.StartManyTraining(training.CurTraining.CharId, training.CurTraining.BuffId);
         _panel = "";
+    }
+
+    private static bool Tapped(Engine.UI.UIButton button)
+    {
+        button.Click();
+        return true;
     }
 
     /// <summary>The screen's component once it has finished opening; null before.</summary>
@@ -423,7 +446,10 @@ public sealed class TownScreens : Component
             case var g when g.StartsWith("guild", StringComparison.Ordinal) && GuildScreens.TryGetValue(g, out var screen):
                 // The guild entrance, then the screen over it.
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.Gang));
-                UIManager.Instance.OpenPanel(screen, false, screen == PanelType.GangMemberDetailPanel ? gm.GangMgr.Members[^1].PlayerId : null);
+                object? mate = screen != PanelType.GangMemberDetailPanel ? null
+                    : g == "guilddetail" ? gm.GangMgr.Members[^1].PlayerId : gm.GangMgr.Members.First(m => m.Name == "Bob").PlayerId;
+                UIManager.Instance.OpenPanel(screen, false, mate);
+                if (g == "guilddetailblock") _inPanel = () => Opened<Game.Guild.GangMemberDetailPanel>(PanelType.GangMemberDetailPanel) is { } detail && Tapped(detail.W.AddBlackBtn);
                 break;
             case "compare":
                 gm.Mission.PrepareLevel(101, Game.Modes.LevelDifficulty.Normal);

@@ -11,7 +11,7 @@ namespace EndToEnd.Tests.Guild;
 /// <summary>The member details' whisper button: to a member online it opens the chat on the whisper tab; otherwise it says why.</summary>
 public class GuildMemberWhisperTests
 {
-    private static GangMemberDetailPanel OpenDetails(EndToEnd.Tests.Town.TownRig rig, long playerId)
+    internal static GangMemberDetailPanel OpenDetails(EndToEnd.Tests.Town.TownRig rig, long playerId)
     {
         var hall = Panel<GangDetailPanel>(rig, PanelType.GangDetailPanel);
         var row = hall.W.MemberList.First(r => r.GameObject.ActiveSelf && r.PlayerId == playerId);

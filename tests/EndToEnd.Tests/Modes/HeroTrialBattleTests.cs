@@ -49,6 +49,21 @@ public class HeroTrialBattleTests
         return run;
     }
 
+    /// <summary>The server's clock ends the run: a run that lasted its time is a victory, its banner over the results tapped away.</summary>
+    private static TavrenTrialSettlement TimedOutResults(Run run)
+    {
+        run.Server.SetSecondsLeft(run.ServerRun, 0);
+        run.Server.Tick();
+        var rig = run.Rig;
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.TavrenTrialSettlemenPanel), 100, "settlement");
+        var settlement = rig.UI.GetPanel(PanelType.TavrenTrialSettlemenPanel)!.GetComponent<TavrenTrialSettlement>()!;
+        var win = settlement.winPanel!;
+        rig.StepUntil(() => win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } && win.W.CloseTrigger.GameObject.ActiveInHierarchy, 60, "banner shown");
+        PlayerTown.Click(rig, win.W.CloseTrigger);
+        rig.StepUntil(() => !win.OpenClosePanel.IsOpened, 60, "banner gone");
+        return settlement;
+    }
+
     /// <summary>The town again, with the trial's panel open on the feature the run came from.</summary>
     private static void BackInTown(TownRig rig) =>
         rig.StepUntil(() => LevelManager.Instance.IsMainLevel && EngineObject.FindObjectOfType<Game.Town.TownLevelFlow>() is { IsStarted: true }
@@ -132,15 +147,9 @@ public class HeroTrialBattleTests
         at.Position = new Vector3(field.RoadX(ball.RoadId), 100f, 0f);
         field.EffectDamage(at);
         run.Rig.StepUntil(() => run.ServerRun.Score > 0, 120, "scored by the server");
-        run.Server.SetSecondsLeft(run.ServerRun, 0);
-        run.Server.Tick();
+        var settlement = TimedOutResults(run);
         var rig = run.Rig;
-        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.TavrenTrialSettlemenPanel), 100, "settlement");
-        var settlement = rig.UI.GetPanel(PanelType.TavrenTrialSettlemenPanel)!.GetComponent<TavrenTrialSettlement>()!;
-        var win = settlement.winPanel!;
-        rig.StepUntil(() => win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } && win.W.CloseTrigger.GameObject.ActiveInHierarchy, 60, "banner shown");
-        PlayerTown.Click(rig, win.W.CloseTrigger);
-        rig.StepUntil(() => !win.OpenClosePanel.IsOpened && settlement.ShownIcons.Any(), 60, "rewards shown");
+        rig.StepUntil(() => settlement.ShownIcons.Any(), 60, "rewards shown");
         Assert.Equal(run.ServerRun.Rewards.Count, settlement.ShownIcons.Count());
         // The tip opens over the results, in the battle scene's own group, though the town's panels are not there.
         PlayerTown.Click(rig, settlement.ShownIcons.First().W.Button);
@@ -257,16 +266,8 @@ public class HeroTrialBattleTests
     public void A_server_time_out_ends_the_run_the_same_way()
     {
         using var run = Start();
-        run.Server.SetSecondsLeft(run.ServerRun, 0);
-        run.Server.Tick();
+        var settlement = TimedOutResults(run);
         var rig = run.Rig;
-        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.TavrenTrialSettlemenPanel), 100, "settlement");
-        var settlement = rig.UI.GetPanel(PanelType.TavrenTrialSettlemenPanel)!.GetComponent<TavrenTrialSettlement>()!;
-        // A run that lasted its time is a victory: the banner over the results, tapped away.
-        var win = settlement.winPanel!;
-        rig.StepUntil(() => win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } && win.W.CloseTrigger.GameObject.ActiveInHierarchy, 60, "banner shown");
-        PlayerTown.Click(rig, win.W.CloseTrigger);
-        rig.StepUntil(() => !win.OpenClosePanel.IsOpened, 60, "banner gone");
         settlement.ClosePanel();
         BackInTown(rig);
         Assert.False(GameManager.Instance.Battle.IsBattleLocked);

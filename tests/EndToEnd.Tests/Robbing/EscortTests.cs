@@ -85,6 +85,17 @@ public class EscortTests
         Assert.Equal(SystemType.Levels, depart.CurSelect);
         // The roster opens over the departure; Done puts it away.
         RosterDone(town);
+        // The chosen kind and the empty slot are no buttons; another kind takes the highlight and the cargo's texts.
+        var slots = depart.escortCargoItemList;
+        Assert.False(slots[0].btnSelect!.Enabled);
+        Assert.False(Assert.Single(slots, s => !s.IsOpen).btnSelect!.Enabled);
+        string firstName = depart.cargoName!.Text;
+        PlayerTown.Click(town, slots[1].btnSelect!);
+        rig.StepUntil(() => depart.CurSelect == slots[1].SystemType, 30, "second kind chosen");
+        Assert.True(slots[1].IsSelected && !slots[0].IsSelected && slots[0].btnSelect!.Enabled && !slots[1].btnSelect!.Enabled);
+        Assert.NotEqual(firstName, depart.cargoName.Text);
+        PlayerTown.Click(town, slots[0].btnSelect!);
+        rig.StepUntil(() => depart.CurSelect == SystemType.Levels && slots[0].IsSelected, 30, "first kind again");
         PlayerTown.Click(town, depart.selectCharacter!.btnRandom!);
         RosterDone(town);
         Assert.Equal(3, Mgr.EscortCharList.Count);

@@ -78,7 +78,13 @@ public class FriendPanelTests
         Assert.True(view.addBlackBtn!.GameObject.ActiveSelf);
         Assert.False(view.addFriendBtn!.GameObject.ActiveSelf);
         Assert.False(view.blackObj.ActiveSelf);
-        Assert.False(view.chatBtn!.IsEnabled); // Bob is not online
+        // Bob is not online: the whisper is greyed and its tap says so, the profile staying open.
+        Assert.Equal(UIStyle.DisabledFill, view.chatBtn!.DefaultColor);
+        PlayerTown.Click(rig, view.chatBtn);
+        rig.StepUntil(() => AlertMgr.Instance.AlertTips == "Bob is offline now.", 30, "offline tip");
+        PlayerTown.DismissAlert(rig);
+        Assert.False(rig.UI.IsPanelOpend(PanelType.ChatPanel));
+        Assert.True(view.View.IsOpened);
 
         // Black-listing a friend asks the friend's question; the server files him and the buttons follow.
         PlayerTown.Click(rig, view.addBlackBtn);
@@ -142,7 +148,7 @@ public class FriendPanelTests
     }
 
     [Fact]
-    public void The_view_panel_without_a_profile_says_so_and_closes_and_ones_own_profile_offers_no_buttons()
+    public void The_view_panel_without_a_profile_says_so_and_closes_and_ones_own_profile_offers_only_a_whisper_saying_why_not()
     {
         var (rig, _, me) = PlayerTown.Enter();
         using var _r = rig;
@@ -150,13 +156,15 @@ public class FriendPanelTests
         rig.StepUntil(() => AlertMgr.Instance.AlertTips == "That player cannot be reached.", 30, "no profile tip");
         rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.OtherPlayerInfoPanel), 30, "closed");
 
-        // One's own profile, as the server sends it: the whisper button is disabled and nothing can be added.
+        // One's own profile, as the server sends it: the whisper is greyed and says why, and nothing can be added.
         Mgr.ReqViewPlayerInfo(me.PlayerId);
         rig.StepUntil(() => Mgr.CurViewPlayerInfo?.PlayerId == me.PlayerId, 60, "own profile");
         rig.UI.OpenPanel(PanelType.OtherPlayerInfoPanel, false, new OtherPlayerInfo.PlayerInfo(SystemType.FriendRelationship, me.PlayerId));
         var view = Viewer(rig);
-        Assert.True(view.chatBtn!.GameObject.ActiveSelf);
-        Assert.False(view.chatBtn.IsEnabled);
+        Assert.Equal(UIStyle.DisabledFill, view.chatBtn!.DefaultColor);
+        PlayerTown.Click(rig, view.chatBtn);
+        rig.StepUntil(() => AlertMgr.Instance.AlertTips == "You cannot whisper to yourself.", 30, "self tip");
+        Assert.False(rig.UI.IsPanelOpend(PanelType.ChatPanel));
         Assert.False(view.addBlackBtn!.GameObject.ActiveSelf || view.addFriendBtn!.GameObject.ActiveSelf || view.blackObj.ActiveSelf);
     }
 

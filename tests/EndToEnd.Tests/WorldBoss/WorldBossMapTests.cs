@@ -235,7 +235,7 @@ public class WorldBossMapTests
         Assert.Equal(0f, bar.hpBar!.Value);
         Assert.Equal(0f, bar.hpBarDelay!.Value);
         rig.StepUntil(() => Mgr.IsBattleConfirmed, 600, "end confirmed");
-        rig.StepUntil(() => pop.View is { IsOpened: true }, 300, "final ranking open");
+        rig.StepUntil(() => pop.View is { IsOpened: true, IsOpenFinished: true }, 300, "final ranking open");
         rig.StepFrames(5);
         long me = rig.Town.Login.Service.FindAccount("alice")!.Players[1].PlayerId;
         Assert.Equal(me, Mgr.MyRank!.PlayerId);
@@ -278,7 +278,7 @@ public class WorldBossMapTests
         // The player strikes nothing: the server's clock alone moves the event on.
         Interlocked.Add(ref nowMs, after * 1000L);
         rig.StepUntil(() => server.Settled, 600, "the event settled on the server");
-        rig.StepUntil(() => pop.View is { IsOpened: true }, 600, "final ranking open");
+        rig.StepUntil(() => pop.View is { IsOpened: true, IsOpenFinished: true }, 600, "final ranking open");
         rig.StepFrames(5);
         Assert.True(Mgr.IsBattleConfirmed);
         Assert.Equal(falls, !boss.IsAlive);

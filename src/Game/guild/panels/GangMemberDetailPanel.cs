@@ -3,6 +3,7 @@ using Engine.UI;
 using Game.Core;
 using Game.Core.Lang;
 using Game.Player;
+using Game.Social.Friends;
 using Game.UI;
 
 namespace Game.Guild;
@@ -13,10 +14,9 @@ public sealed class GangMemberDetailPanel : Component
 {
     public const int CARDS = 6;
     public const int TEXT_LEVEL = 4647, TEXT_KICK = 4668, TEXT_DONE = 4602, TEXT_NO_RIGHT = 4603, TEXT_NO_PLAYER = 4604;
-    public const int TEXT_WHISPER_SELF = 1099112, TEXT_WHISPER_OFFLINE = 1099113;
 
     public sealed record Widgets(OpenClosePanel View, UIButton CloseBtn, UIButton KickBtn, UIButton ChatBtn, UIButton AddFriendBtn, UIButton AddBlackBtn,
-        UILabel PlayerName, UILabel PlayerLevel, UILabel TotalFightPower, UILabel VipLevel, UILabel TotalActivePoints, UILabel JoinActivityTimes,
+        UIGrid KickChatBtnGrid, UILabel BlackObj, UILabel PlayerName, UILabel PlayerLevel, UILabel TotalFightPower, UILabel VipLevel, UILabel TotalActivePoints, UILabel JoinActivityTimes,
         UILabel GangBuildPointLab, UILabel GangExpLab, CharacterBriefInfo[] Cards);
 
     private Widgets _w = null!;
@@ -34,7 +34,10 @@ public sealed class GangMemberDetailPanel : Component
         var (frame, close) = GangUi.Frame(PanelType.GangMemberDetailPanel, 46, 720, 560, UIStyle.Lan(1099100, "Member"));
         var c = frame.Card.Transform;
         var stack = UIStack.Down(frame.Body, 8);
-        var name = GangUi.Text(c, "playerName", stack.Next(34), UIStyle.TitleSize - 4, UIStyle.Gold);
+        var nameRow = stack.Next(34);
+        var name = GangUi.Text(c, "playerName", nameRow.Inset(0, 0, 270, 0), UIStyle.TitleSize - 4, UIStyle.Gold);
+        var black = FriendsUI.BlackMark(c, nameRow.RightStrip(260).Center, 260, 10);
+        black.Alignment = UILabelAlignment.Right;
         var grid = stack.Next(120).Grid(2, 4, 16, 4);
         UILabel Field(int i, string n, string caption)
         {
@@ -52,18 +55,33 @@ public sealed class GangMemberDetailPanel : Component
         var cards = new CharacterBriefInfo[CARDS];
         for (int i = 0; i < CARDS; i++)
             cards[i] = CharacterBriefInfo.Create(c, "characterInfo" + i, cardGrid[i].Center, cardGrid[i].Width, cardGrid[i].Height, depth: 6);
-        var buttons = stack.Rest.Columns(4, 10);
-        var kick = GangUi.Btn(c, "kickBtn", UIStyle.Lan(1099108, "Remove"), buttons[0].Sub(buttons[0].Width, 44), UIStyle.Bad);
-        var chat = GangUi.Btn(c, "chatBtn", UIStyle.Lan(1099109, "Whisper"), buttons[1].Sub(buttons[1].Width, 44));
-        var friend = GangUi.Btn(c, "addFriendBtn", UIStyle.Lan(1099110, "Add friend"), buttons[2].Sub(buttons[2].Width, 44));
-        var black = GangUi.Btn(c, "addBlackBtn", UIStyle.Lan(1099111, "Block"), buttons[3].Sub(buttons[3].Width, 44));
+        // The shown buttons sit side by side in the middle of the row.
+        var row = stack.Rest;
+        int cell = (int)((row.Width - 30) / 4);
+        var gridGo = UITools.AddChild(c, "kickChatBtnGrid");
+        gridGo.Transform.LocalPosition = new System.Numerics.Vector3(row.Center, 0);
+        var btnGrid = gridGo.AddComponent<UIGrid>();
+        btnGrid.cellWidth = cell + 10;
+        btnGrid.cellHeight = 44;
+        btnGrid.pivot = UIPivot.Center;
+        UIButton Action(string n, string caption, Engine.Graphics.Color color) =>
+            UIStyle.Button(gridGo.Transform, n, caption, cell, 44, System.Numerics.Vector2.Zero, color, 6);
+        var kick = Action("kickBtn", UIStyle.Lan(1099108, "Remove"), UIStyle.Bad);
+        var chat = Action("chatBtn", UIStyle.Lan(1099109, "Whisper"), UIStyle.SurfaceRaised);
+        var friend = Action("addFriendBtn", UIStyle.Lan(1099110, "Add friend"), UIStyle.SurfaceRaised);
+        var block = Action("addBlackBtn", UIStyle.Lan(1099111, "Block"), UIStyle.SurfaceRaised);
         var p = frame.Root.AddComponent<GangMemberDetailPanel>();
-        p._w = new Widgets(frame.View, close, kick, chat, friend, black, name, level, power, vip, active, times, build, exp, cards);
+        p._w = new Widgets(frame.View, close, kick, chat, friend, block, btnGrid, black, name, level, power, vip, active, times, build, exp, cards);
         close.onClick.Add(() => frame.View.Close());
         kick.onClick.Add(() => AlertMgr.Instance.OpenYesOrNoPanel(GangText.Format(TEXT_KICK, p._playerName), yes => { if (yes) Mgr.KickOutMember(p._playerId); }));
         chat.onClick.Add(p.OnChat);
-        foreach (var later in new[] { friend, black }) later.onClick.Add(GangUi.NotOpenTip);
+        friend.onClick.Add(() => FriendsUI.AddFriend(p._playerId));
+        block.onClick.Add(() => FriendsUI.AskBlock(p._playerId, p._playerName));
         frame.View.OnOpenStartEvent += p.OnOpenStart;
+        var friends = GameManager.Instance.FriendMgr;
+        p._subs.On(friends.OnRelationshipListRefreshEvent, () => { if (frame.View.IsOpened) p.UpdateFriendRelationshipBtnState(); });
+        p._subs.On(friends.OnAddRelationshipEvent, (_, r) => { if (frame.View.IsOpened && r == AddRelationshipResult.Success) p.UpdateFriendRelationshipBtnState(); });
+        p._subs.On(friends.OnRemoveRelationshipEvent, (_, r) => { if (frame.View.IsOpened && r == RemoveRelationshipResult.Success) p.UpdateFriendRelationshipBtnState(); });
         p._subs.On(GameManager.Instance.GangMgr.OnKickPlayerResultEvent, p.OnKickPlayerResult);
         p._subs.On(GameManager.Instance.GangMgr.OnSingleGangMemberInfoChangeEvent, m => { if (frame.View.IsOpened && m.PlayerId == p._playerId) p.UpdateMemberDetailInfo(); });
         p._subs.On(GameManager.Instance.GangMgr.OnGangMemberInfoChangeEvent, (id, type) => { if (type == GangMenberChangeType.Remove && id == p._playerId && frame.View.IsOpened) frame.View.Close(); });
@@ -90,14 +108,9 @@ public sealed class GangMemberDetailPanel : Component
         _w.JoinActivityTimes.Text = m.ActiviyTimes.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _w.GangBuildPointLab.Text = m.GangBuildPoint.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _w.GangExpLab.Text = m.GangExp.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        bool self = m.PlayerId == GameManager.Instance.MainPlayer.PlayerInfo.PlayerId;
-        _isSelf = self;
         _isOnline = m.OfflineTime == -1;
-        _w.KickBtn.GameObject.SetActive(Mgr.SelfIsCaptain() && !self);
-        // Greyed but tappable for oneself or a member away, so the tap can say why.
-        UIStyle.ShowUnavailable(_w.ChatBtn, self || !_isOnline, UIStyle.SurfaceRaised);
-        _w.AddFriendBtn.GameObject.SetActive(!self);
-        _w.AddBlackBtn.GameObject.SetActive(!self);
+        _w.KickBtn.GameObject.SetActive(Mgr.SelfIsCaptain() && m.PlayerId != GameManager.Instance.MainPlayer.PlayerInfo.PlayerId);
+        UpdateFriendRelationshipBtnState();
         var list = m.GetCharacters();
         for (int i = 0; i < CARDS; i++)
         {
@@ -107,19 +120,25 @@ public sealed class GangMemberDetailPanel : Component
         }
     }
 
+    /// <summary>The whisper, friend and black-list buttons as the member stands to the player; a black-listed one shows the marking instead.</summary>
+    private void UpdateFriendRelationshipBtnState()
+    {
+        var standing = FriendsUI.StandingOf(_playerId);
+        _isSelf = standing == FriendsUI.Standing.Self;
+        bool black = standing == FriendsUI.Standing.Blocked;
+        _w.ChatBtn.GameObject.SetActive(!black);
+        // Greyed but tappable for oneself or a member away, so the tap can say why.
+        UIStyle.ShowUnavailable(_w.ChatBtn, _isSelf || !_isOnline, UIStyle.SurfaceRaised);
+        _w.AddBlackBtn.GameObject.SetActive(!_isSelf && !black);
+        _w.AddFriendBtn.GameObject.SetActive(standing == FriendsUI.Standing.Other);
+        _w.BlackObj.GameObject.SetActive(black);
+        _w.KickChatBtnGrid.Reposition();
+    }
+
     /// <summary>Whispers to the member: the chat opens on the whisper tab with the name filled in.</summary>
     public void OnChat()
     {
-        if (_isSelf)
-        {
-            AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_WHISPER_SELF, "You cannot whisper to yourself."));
-            return;
-        }
-        if (!_isOnline)
-        {
-            AlertMgr.Instance.OpenSimpleTips(GangText.Fill(UIStyle.Lan(TEXT_WHISPER_OFFLINE, "{0} is offline now."), _playerName));
-            return;
-        }
+        if (FriendsUI.WhisperRefused(_isSelf, _isOnline, _playerName)) return;
         string name = _playerName;
         UIManager.Instance.OpenPanel(PanelType.ChatPanel);
         GameManager.Instance.ChatMgr.SelectWhisperPlayer(name);

@@ -11,8 +11,6 @@ namespace Game.Guild;
 /// <summary>The few building blocks every guild screen is made of.</summary>
 public static class GangUi
 {
-    public const int TEXT_NOT_OPEN = 1099001;
-
     /// <summary>A dialog of a panel type with a close button in its top-right corner.</summary>
     public static (UIStyle.DialogFrame Frame, UIButton Close) Frame(PanelType type, int depth, int w, int h, string title)
     {
@@ -59,9 +57,6 @@ public static class GangUi
     }
 
     public static void Tip(int key) => AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(key));
-
-    /// <summary>The tip of a guild feature that does not open yet.</summary>
-    public static void NotOpenTip() => AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_NOT_OPEN, "Not open yet."));
 
     public static void Show(Component c, bool on) => c.GameObject.SetActive(on);
 }

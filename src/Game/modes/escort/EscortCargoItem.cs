@@ -60,8 +60,8 @@ public sealed class EscortCargoItem : Component
     public void SelectItem(SystemType systemType)
     {
         bool chosen = _systemType != SystemType.None && systemType == _systemType;
-        // The chosen kind is no button: choosing it again changes nothing.
-        if (btnSelect != null) btnSelect.Enabled = !chosen;
+        // The chosen kind and an empty slot are no buttons: a tap on them changes nothing.
+        if (btnSelect != null) btnSelect.Enabled = _systemType != SystemType.None && !chosen;
         if (imgSelelct is { } s && s.GetComponent<UIRectSprite>() is { } frame) frame.Color = chosen ? UIStyle.Gold : UIStyle.Surface;
     }
 

@@ -225,6 +225,8 @@ public sealed class EscortShowTweenPanel : Component
 
     public void OnSelect(SystemType systemType)
     {
+        // A kind without cargo (an empty slot) is no choice: the one chosen keeps its highlight.
+        if (Mgr.GetBaseReward((int)systemType) == null) return;
         UpdateCargoInfo(systemType);
         SelectItem(systemType);
     }

@@ -7,9 +7,65 @@ using Game.UI;
 
 namespace Game.Social.Friends;
 
-/// <summary>Building blocks the friend and ranking screens share: tab toggles and formatted texts.</summary>
+/// <summary>Building blocks the friend and ranking screens share: tab toggles, formatted texts and the relation buttons' actions.</summary>
 public static class FriendsUI
 {
+    public const int TEXT_BLACK_ASK = 5007, TEXT_BLACK_FRIEND_ASK = 129367, TEXT_BLACK_FULL = 5049, TEXT_ALREADY_BLACK = 5050;
+    public const int TEXT_BLACK_NO_FRIEND = 129362, TEXT_FRIENDS_FULL = 129366, TEXT_BLACK_MARK = 9430021;
+    public const int TEXT_WHISPER_SELF = 1099112, TEXT_WHISPER_OFFLINE = 1099113;
+
+    /// <summary>How a shown player stands to the viewer; a profile's relation buttons follow it.</summary>
+    public enum Standing { Self, Blocked, Friend, Other }
+
+    private static FriendMgr Mgr => GameManager.Instance.FriendMgr;
+
+    public static Standing StandingOf(long playerId) =>
+        playerId == GameManager.Instance.MainPlayer.PlayerInfo.PlayerId ? Standing.Self
+        : Mgr.IsInRelationshipList(RelationshipType.BlackList, playerId) ? Standing.Blocked
+        : Mgr.IsInRelationshipList(RelationshipType.FriendsList, playerId) ? Standing.Friend
+        : Standing.Other;
+
+    /// <summary>The marking of a black-listed player on a profile.</summary>
+    public static UILabel BlackMark(Transform parent, Vector2 pos, int width, int depth) =>
+        UIStyle.Label(parent, "blackObj", UIStyle.Lan(TEXT_BLACK_MARK, "On your black list"), UIStyle.BodySize, UIStyle.Bad, pos, width, depth);
+
+    /// <summary>Asks before black-listing a player (a friend gets the friend's question); the server's answer moves the lists.</summary>
+    public static void AskBlock(long playerId, string name)
+    {
+        string ask = Mgr.IsInRelationshipList(RelationshipType.FriendsList, playerId)
+            ? UIStyle.Lan(TEXT_BLACK_FRIEND_ASK, "This player is your friend. Put them on the black list anyway?")
+            : Format(TEXT_BLACK_ASK, "Put {0} on the black list?", name);
+        AlertMgr.Instance.OpenYesOrNoPanel(ask, yes =>
+        {
+            if (!yes) return;
+            switch (Mgr.AddRelationshipPlayer(RelationshipType.BlackList, playerId))
+            {
+                case AddRelationshipResult.AlreadyExist: Tip(TEXT_ALREADY_BLACK, "This player is already on your black list."); break;
+                case AddRelationshipResult.ExceedMaxCount: Tip(TEXT_BLACK_FULL, "Your black list is full."); break;
+            }
+        });
+    }
+
+    /// <summary>Asks the server to befriend a player; a black-listed one or a full list gets a tip instead.</summary>
+    public static void AddFriend(long playerId)
+    {
+        if (Mgr.IsInRelationshipList(RelationshipType.BlackList, playerId))
+        {
+            Tip(TEXT_BLACK_NO_FRIEND, "This player is on your black list and cannot be added as a friend.");
+            return;
+        }
+        if (Mgr.AddRelationshipPlayer(RelationshipType.FriendsList, playerId) == AddRelationshipResult.ExceedMaxCount)
+            Tip(TEXT_FRIENDS_FULL, "Your friend list is full.");
+    }
+
+    /// <summary>Says in a tip why no whisper can go to this player (oneself, or offline); false when one can.</summary>
+    public static bool WhisperRefused(bool self, bool online, string name)
+    {
+        if (self) Tip(TEXT_WHISPER_SELF, "You cannot whisper to yourself.");
+        else if (!online) AlertMgr.Instance.OpenSimpleTips(Format(TEXT_WHISPER_OFFLINE, "{0} is offline now.", name));
+        return self || !online;
+    }
+
     /// <summary>A tab toggle of a radio group, with its caption.</summary>
     public static UIToggle Tab(Transform parent, string name, string caption, UIBox cell, int group, bool on)
     {

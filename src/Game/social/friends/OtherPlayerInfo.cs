@@ -22,8 +22,7 @@ public sealed class OtherPlayerInfo : Component, IBackKeyHandler
     /// <summary>The open parameter: where the profile comes from and whose it is.</summary>
     public sealed record PlayerInfo(SystemType systemType, long playerId);
 
-    public const int TEXT_LEVEL = 1038, TEXT_NO_PROFILE = 5017, TEXT_BLACK_ASK = 5007, TEXT_BLACK_FRIEND_ASK = 129367;
-    public const int TEXT_BLACK_FULL = 5049, TEXT_ALREADY_BLACK = 5050, TEXT_BLACK_NO_FRIEND = 129362, TEXT_FRIENDS_FULL = 129366;
+    public const int TEXT_LEVEL = 1038, TEXT_NO_PROFILE = 5017;
     public const int WIDTH = 780, HEIGHT = 540, CARD = 120;
 
     public UILabel labName = null!, labFightCapacity = null!, labLevel = null!, labVip = null!;
@@ -82,7 +81,7 @@ public sealed class OtherPlayerInfo : Component, IBackKeyHandler
         p.characters.pivot = UIPivot.Center;
         p._characterItem = Card(gridGo.Transform, "Character0");
         p._characterList.Add(p._characterItem);
-        var marker = UIStyle.Label(c, "blackObj", UIStyle.Lan(9430021, "On your black list"), UIStyle.BodySize, UIStyle.Bad, stack.Next(36).Center, 400, 10);
+        var marker = FriendsUI.BlackMark(c, stack.Next(36).Center, 400, 10);
         p.blackObj = marker.GameObject;
         var buttons = stack.Next(48);
         var gridBtn = UITools.AddChild(c, "interactiveGrid");
@@ -220,18 +219,17 @@ public sealed class OtherPlayerInfo : Component, IBackKeyHandler
     }
 
     private long ShownId => _playerSyncInfo?.PlayerId ?? _playerInfo?.playerId ?? 0;
+    private bool IsOnline => _playerSyncInfo?.OfflineTime == -1;
 
     public void UpdateFriendRelationshipBtnState(SystemType systemType)
     {
-        long id = ShownId;
-        bool self = GameManager.Instance.MainPlayer.PlayerInfo.PlayerId == id;
-        bool black = !self && Mgr.IsInRelationshipList(RelationshipType.BlackList, id);
-        bool friend = !self && !black && Mgr.IsInRelationshipList(RelationshipType.FriendsList, id);
-        bool online = _playerSyncInfo?.OfflineTime == -1;
+        var standing = FriendsUI.StandingOf(ShownId);
+        bool self = standing == FriendsUI.Standing.Self, black = standing == FriendsUI.Standing.Blocked;
         Show(chatBtn, !black);
-        if (chatBtn != null) chatBtn.IsEnabled = !self && online;
+        // Greyed but tappable for oneself or a player offline, so the tap can say why.
+        if (chatBtn != null) UIStyle.ShowUnavailable(chatBtn, self || !IsOnline, UIStyle.Accent);
         Show(addBlackBtn, !self && !black);
-        Show(addFriendBtn, !self && !black && !friend);
+        Show(addFriendBtn, !self && !black && standing != FriendsUI.Standing.Friend);
         blackObj.SetActive(black);
         if (systemType == SystemType.WorldBoss) Show(chatBtn, false);
         interactiveGrid.Reposition();
@@ -241,38 +239,14 @@ public sealed class OtherPlayerInfo : Component, IBackKeyHandler
 
     public void OnChat()
     {
+        if (FriendsUI.WhisperRefused(FriendsUI.StandingOf(ShownId) == FriendsUI.Standing.Self, IsOnline, _playerName)) return;
         string name = _playerName;
         UIManager.Instance.OpenPanel(PanelType.ChatPanel);
         GameManager.Instance.ChatMgr.SelectWhisperPlayer(name);
         Close();
     }
 
-    public void OnAddBlack()
-    {
-        long id = ShownId;
-        string ask = Mgr.IsInRelationshipList(RelationshipType.FriendsList, id)
-            ? UIStyle.Lan(TEXT_BLACK_FRIEND_ASK, "This player is your friend. Put them on the black list anyway?")
-            : FriendsUI.Format(TEXT_BLACK_ASK, "Put {0} on the black list?", _playerName);
-        AlertMgr.Instance.OpenYesOrNoPanel(ask, yes =>
-        {
-            if (!yes) return;
-            switch (Mgr.AddRelationshipPlayer(RelationshipType.BlackList, id))
-            {
-                case AddRelationshipResult.AlreadyExist: FriendsUI.Tip(TEXT_ALREADY_BLACK, "This player is already on your black list."); break;
-                case AddRelationshipResult.ExceedMaxCount: FriendsUI.Tip(TEXT_BLACK_FULL, "Your black list is full."); break;
-            }
-        });
-    }
+    public void OnAddBlack() => FriendsUI.AskBlock(ShownId, _playerName);
 
-    public void OnAddFriend()
-    {
-        long id = ShownId;
-        if (Mgr.IsInRelationshipList(RelationshipType.BlackList, id))
-        {
-            FriendsUI.Tip(TEXT_BLACK_NO_FRIEND, "This player is on your black list and cannot be added as a friend.");
-            return;
-        }
-        if (Mgr.AddRelationshipPlayer(RelationshipType.FriendsList, id) == AddRelationshipResult.ExceedMaxCount)
-            FriendsUI.Tip(TEXT_FRIENDS_FULL, "Your friend list is full.");
-    }
+    public void OnAddFriend() => FriendsUI.AddFriend(ShownId);
 }
