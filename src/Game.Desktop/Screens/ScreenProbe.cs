@@ -113,16 +113,10 @@ public sealed class ScreenProbe : Component
                 yield return null;
                 if (Application.QuitRequested) yield break;
             }
-            float tapped = Time.UnscaledTime, seenAt = float.NaN, awaitedAt = float.NegativeInfinity;
-            // A request on its way is waited for (within the bound): its answer is what the player sees, shown in the
-            // frames after it came in.
-            bool Waits()
-            {
-                if (Awaiting()) awaitedAt = Time.UnscaledTime;
-                return Time.UnscaledTime - awaitedAt < AFTER_SEEN;
-            }
-            while (Time.UnscaledTime - tapped < AT_MOST && (Time.UnscaledTime - tapped < WATCH || Waits())
-                && (float.IsNaN(seenAt) || Time.UnscaledTime - seenAt < AFTER_SEEN || Waits()))
+            float tapped = Time.UnscaledTime, seenAt = float.NaN;
+            // A request on its way is waited for (within the bound): its answer is what the player sees.
+            while (Time.UnscaledTime - tapped < AT_MOST && (Time.UnscaledTime - tapped < WATCH || Awaiting())
+                && (float.IsNaN(seenAt) || Time.UnscaledTime - seenAt < AFTER_SEEN || Awaiting()))
             {
                 yield return null;
                 if (Application.QuitRequested) yield break;
@@ -163,10 +157,8 @@ public sealed class ScreenProbe : Component
         Application.Quit();
     }
 
-    // The queued requests (a purchase's order) go out on their own client, which the HTTP service does not count.
     private static bool Awaiting() =>
-        HttpService.InFlightCount > 0 || VantorNetWork.RawInstance is { IsDestroyed: false, CurLockMsgInfo: not null }
-        || HttpSynRequestMgr.RawInstance is { IsDestroyed: false } http && http.QueuedCount + http.RequestingCount > 0;
+        HttpService.InFlightCount > 0 || VantorNetWork.RawInstance is { IsDestroyed: false, CurLockMsgInfo: not null };
 
     /// <summary>The keys the file already has (this screen's earlier runs).</summary>
     private HashSet<string> Done()
