@@ -8,6 +8,7 @@ namespace Game.Economy;
 internal static class RechargePurchase
 {
     public const int TEXT_MONTH_CEILING = 6510, TEXT_PRIVILEGE_CEILING = 129370, TEXT_CLOSED = 2111, TEXT_FORBIDDEN = 3982, TEXT_NO_ROUTE = 6538;
+    public const int TEXT_NEEDS_VIP = 6591, TEXT_NEEDS_BOUGHT = 6592, TEXT_RUN_OUT = 6593, TEXT_NOT_ON_SALE = 6594;
 
     /// <summary>Runs the steps; returns the manager's answer (<see cref="PurchaseFailedType.None"/> for a started purchase) or null when a ceiling stopped it.</summary>
     public static PurchaseFailedType? Purchase(int commodityId)
@@ -32,7 +33,24 @@ internal static class RechargePurchase
             case PurchaseFailedType.RechargeNotOpen: AlertMgr.Instance.OpenSimpleTips(StoreUI.Lan(TEXT_CLOSED, "The store is closed for now.")); break;
             case PurchaseFailedType.ForbiddenRecharge: AlertMgr.Instance.OpenYesPanel(StoreUI.Lan(TEXT_FORBIDDEN, "Purchases are turned off on this device.")); break;
             case PurchaseFailedType.NoPaymentRoute: AlertMgr.Instance.OpenSimpleTips(StoreUI.Lan(TEXT_NO_ROUTE, "Payments are not available in this build.")); break;
+            // A buy that cannot start says why, rather than nothing.
+            case PurchaseFailedType.NotMeetPurchasePrecondition: AlertMgr.Instance.OpenSimpleTips(PreconditionText(gm.RechargeMgr, info)); break;
+            case PurchaseFailedType.CommodityExpiry: AlertMgr.Instance.OpenSimpleTips(StoreUI.Lan(TEXT_RUN_OUT, "This offer cannot be bought again.")); break;
+            case PurchaseFailedType.CommodityNotOnSell: AlertMgr.Instance.OpenSimpleTips(StoreUI.Lan(TEXT_NOT_ON_SALE, "This is no longer on sale.")); break;
         }
         return result;
+    }
+
+    /// <summary>What the commodity waits for: a VIP level, or another commodity bought first.</summary>
+    private static string PreconditionText(RechargeMgr mgr, RechargeBaseInfo? info)
+    {
+        var need = info?.Precondition;
+        return (PurchasePrecondition)(need?.Type ?? 0) switch
+        {
+            PurchasePrecondition.VipLevel => string.Format(System.Globalization.CultureInfo.InvariantCulture, StoreUI.Lan(TEXT_NEEDS_VIP, "Reach VIP {0} to buy this."), need!.Condition),
+            PurchasePrecondition.PurchasedCommodity => string.Format(System.Globalization.CultureInfo.InvariantCulture, StoreUI.Lan(TEXT_NEEDS_BOUGHT, "Buy {0} first."),
+                mgr.GetRechargeBaseInfo(need!.Condition) is { } first ? StoreUI.ItemName(first.ItemID) : "?"),
+            _ => StoreUI.Lan(TEXT_RUN_OUT, "This offer cannot be bought again."),
+        };
     }
 }

@@ -70,6 +70,36 @@ public class StorePurchaseTests
     }
 
     [Fact]
+    public void The_confirmations_buy_says_why_a_purchase_cannot_start()
+    {
+        var (rig, _, _) = Enter();
+        using var _rig = rig;
+        var store = OpenStore(rig);
+        // A commodity tapped opens its confirmation; its Buy, with no payment route here, says so.
+        Click(rig, Item(store, StoreCatalog.CRYSTALS_60).GetComponent<Engine.UI.UIButton>()!);
+        var confirm = Confirm(rig);
+        Click(rig, confirm.btnPurchase!);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "no-route tip");
+        Assert.Equal(UIStyle.Lan(RechargePurchase.TEXT_NO_ROUTE, "?"), AlertMgr.Instance.AlertTips);
+        EndToEnd.Tests.Player.PlayerTown.DismissAlert(rig);
+        rig.UI.ClosePanel(PanelType.RechargeConfirmPanel);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.RechargeConfirmPanel), 60, "confirmation closed");
+        // One that waits for a VIP level names it.
+        rig.UI.OpenPanel(PanelType.RechargeConfirmPanel, false, StoreCatalog.VIP5_TREASURE);
+        confirm = Confirm(rig);
+        Click(rig, confirm.btnPurchase!);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "VIP tip");
+        Assert.Equal("Reach VIP 5 to buy this.", AlertMgr.Instance.AlertTips);
+        Assert.Equal(0, rig.Login.World.Platform.OrdersCreated);
+    }
+
+    private static RechargeConfirmPanel Confirm(TownRig rig)
+    {
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.RechargeConfirmPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "confirmation open");
+        return rig.Find<RechargeConfirmPanel>(_ => true);
+    }
+
+    [Fact]
     public void A_money_purchase_through_the_desktop_store_books_the_order_raises_the_vip_level_and_a_failed_payment_books_nothing()
     {
         var (rig, server, me) = Enter(seed: null, platform: "SDK");
