@@ -80,10 +80,20 @@ public sealed class ScreenProbe : Component
         foreach (var w in StandStill(STILL, PICTURES_AT_MOST, pictures: true)) yield return w;
         var start = Look();
         var volatileParts = new HashSet<string>();
-        float idleFrom = Time.UnscaledTime;
+        float idleFrom = Time.UnscaledTime, watchFrom = idleFrom, awaitedAt = float.NegativeInfinity;
         while (Time.UnscaledTime - idleFrom < IDLE)
         {
             yield return null;
+            // What an answer that came in meanwhile (a list arriving late on a loaded machine) changed is no part that
+            // changes by itself: the watch starts again from the screen it made, within the bound.
+            if (Awaiting()) awaitedAt = Time.UnscaledTime;
+            if (Time.UnscaledTime - awaitedAt < AFTER_SEEN && Time.UnscaledTime - watchFrom < AT_MOST)
+            {
+                start = Look();
+                volatileParts.Clear();
+                idleFrom = Time.UnscaledTime;
+                continue;
+            }
             var idle = Look().Parts;
             idle.SymmetricExceptWith(start.Parts);
             volatileParts.UnionWith(idle.Select(Identity));
@@ -157,8 +167,10 @@ public sealed class ScreenProbe : Component
         Application.Quit();
     }
 
+    // The queued requests (the server list, a purchase's order) go out on their own client, which the HTTP service does not count.
     private static bool Awaiting() =>
-        HttpService.InFlightCount > 0 || VantorNetWork.RawInstance is { IsDestroyed: false, CurLockMsgInfo: not null };
+        HttpService.InFlightCount > 0 || VantorNetWork.RawInstance is { IsDestroyed: false, CurLockMsgInfo: not null }
+        || HttpSynRequestMgr.RawInstance is { IsDestroyed: false } http && http.QueuedCount + http.RequestingCount > 0;
 
     /// <summary>The keys the file already has (this screen's earlier runs).</summary>
     private HashSet<string> Done()
@@ -190,7 +202,8 @@ public sealed class ScreenProbe : Component
         {
             yield return null;
             var now = pictures ? Look().Parts : Look().Texts;
-            if (!now.SetEquals(last)) since = Time.UnscaledTime;
+            // An answer still on its way will change the screen: it is not standing still yet.
+            if (!now.SetEquals(last) || Awaiting()) since = Time.UnscaledTime;
             last = now;
         }
     }
