@@ -232,7 +232,7 @@ public sealed class WorldBossNerbyPanel : Component
             price = UIStyle.Label(b.Transform, "price", "", 14, Color.White, new Vector2(0, -12), 0, 6);
             return b;
         }
-        var gold = Buff("btnGoldBuff", UIStyle.Lan(TEXT_GOLD_BUFF, "Gold blessing"), new Color(0.62f, 0.48f, 0.16f, 0.92f), -206, out var goldPrice);
+        var gold = Buff("btnGoldBuff", UIStyle.Lan(TEXT_GOLD_BUFF, "Gold blessing"), new Color(0.55f, 0.42f, 0.12f, 0.92f), -206, out var goldPrice);
         var soul = Buff("btnSoulBuff", UIStyle.Lan(TEXT_SOUL_BUFF, "Soul blessing"), new Color(0.40f, 0.26f, 0.64f, 0.92f), -258, out var soulPrice);
         var rank = UIStyle.Button(t, "btnShowRank", UIStyle.Lan(TEXT_RANK, "Ranking"), 150, 44, Vector2.Zero, BattleButton, 3);
         UIAnchor.Pin(rank.GetComponent<UIWidget>()!, UIPivot.TopRight, new Vector2(-20, -310));
