@@ -84,7 +84,7 @@ public sealed class ScreenProbe : Component
         while (Time.UnscaledTime - idleFrom < IDLE)
         {
             yield return null;
-            // What an answer that came in meanwhile (a list arriving late on a loaded machine) changed is no part that
+            // What an answer that came in meanwhile (a list arriving late on a loaded machine) changed is nothing that
             // changes by itself: the watch starts again from the screen it made, within the bound.
             if (Awaiting()) awaitedAt = Time.UnscaledTime;
             if (Time.UnscaledTime - awaitedAt < AFTER_SEEN && Time.UnscaledTime - watchFrom < AT_MOST)
