@@ -47,8 +47,8 @@ internal static class RechargePurchase
         var need = info?.Precondition;
         return (PurchasePrecondition)(need?.Type ?? 0) switch
         {
-            PurchasePrecondition.VipLevel => string.Format(System.Globalization.CultureInfo.InvariantCulture, StoreUI.Lan(TEXT_NEEDS_VIP, "Reach VIP {0} to buy this."), need!.Condition),
-            PurchasePrecondition.PurchasedCommodity => string.Format(System.Globalization.CultureInfo.InvariantCulture, StoreUI.Lan(TEXT_NEEDS_BOUGHT, "Buy {0} first."),
+            PurchasePrecondition.VipLevel => StoreUI.Format(TEXT_NEEDS_VIP, "Reach VIP {0} to buy this.", need!.Condition),
+            PurchasePrecondition.PurchasedCommodity => StoreUI.Format(TEXT_NEEDS_BOUGHT, "Buy {0} first.",
                 mgr.GetRechargeBaseInfo(need!.Condition) is { } first ? StoreUI.ItemName(first.ItemID) : "?"),
             _ => StoreUI.Lan(TEXT_RUN_OUT, "This offer cannot be bought again."),
         };

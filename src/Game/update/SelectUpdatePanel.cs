@@ -41,13 +41,14 @@ public sealed class SelectUpdatePanel : Component
         else then();
     }
 
-    private static void Answered(SelectUpdatePanel panel)
+    // Answered, what waits goes on; gone with its world, nothing of it may start the next one.
+    private void Release(bool goOn)
     {
-        if (!ReferenceEquals(asking, panel)) return;
+        if (!ReferenceEquals(asking, this)) return;
         asking = null;
         var then = afterAnswer;
         afterAnswer = null;
-        then?.Invoke();
+        if (goOn) then?.Invoke();
     }
 
     public static string CheckIsOutOfGoogleURL => checkIsOutOfGoogleURL;
@@ -113,16 +114,10 @@ public sealed class SelectUpdatePanel : Component
     {
         if (tipsGapTg is { Value: true }) SavePlayerLastChooseState();
         messagePanelGo?.SetActive(false);
-        Answered(this);
+        Release(goOn: true);
     }
 
-    // Gone with its world: nothing of it may start the next one.
-    protected override void OnDestroy()
-    {
-        if (!ReferenceEquals(asking, this)) return;
-        asking = null;
-        afterAnswer = null;
-    }
+    protected override void OnDestroy() => Release(goOn: false);
 
     public static SelectUpdatePanel Build(Transform parent)
     {
