@@ -18,7 +18,7 @@ namespace LocalServer.Login;
 public sealed partial class LoginService
 {
     public const int CODE_OK = 0, CODE_NOT_OPEN = 1, CODE_BAD_PASSWORD = 2, CODE_BANNED_IP = 3, CODE_BANNED_ACCOUNT = 4,
-        CODE_NEW_VERSION = 5, CODE_FULL = 6;
+        CODE_NEW_VERSION = 5, CODE_FULL = 6, CODE_NOT_SAVED = 7;
     public const int MAX_NAME_LENGTH = 12;
     public const string LOGIN_CHECK_PATH = "/login";
     public const string LAST_SERVER_PATH = "/LastServer";
