@@ -150,6 +150,35 @@ public sealed class ServerLimitsTests
         Assert.False(server.Sessions.Single().IsClosed);
     }
 
+    [Fact]
+    public async Task The_http_side_keeps_the_port_it_bound_and_passes_over_one_another_program_holds()
+    {
+        // Another program sits on the first port tried: the endpoints take the next one and answer there.
+        var squatter = new TcpListener(IPAddress.Loopback, 0);
+        squatter.Start();
+        try
+        {
+            int taken = ((IPEndPoint)squatter.LocalEndpoint).Port;
+            var free = new TcpListener(IPAddress.Loopback, 0);
+            free.Start();
+            int next = ((IPEndPoint)free.LocalEndpoint).Port;
+            free.Stop();
+            using var http = HttpEndpoints.OnFreePort([taken, next]);
+            Assert.Equal(next, http.BaseUri.Port);
+            http.Map("/ping", _ => (200, "pong"), reads: true);
+            // Bound from the moment it was made: no other program can take the port before it serves.
+            using (var late = new TcpListener(IPAddress.Loopback, next))
+                Assert.Throws<SocketException>(late.Start);
+            http.Serve();
+            using var client = new HttpClient();
+            Assert.Equal("pong", await client.GetStringAsync(new Uri(http.BaseUri, "ping")));
+        }
+        finally
+        {
+            squatter.Stop();
+        }
+    }
+
     /// <summary>Sends a login and reads the server's frames until its result; null when the link closed first.</summary>
     private static int? LoginResult(RawClient client, string account)
     {
