@@ -175,8 +175,8 @@ public partial class RechargeMgr : GameSystem
             ReqBuySoulItem(commodityId);
             return PurchaseFailedType.None;
         }
-        // Without a store SDK nothing would pay: say so rather than report a purchase that never starts.
-        if (PlatformUtil.platform == PlatformUtil.Platform.Default || PlatformUtil.Connector == null) return PurchaseFailedType.NoPaymentRoute;
+        // With nothing to pay through, say so rather than report a purchase that never starts.
+        if (PlatformUtil.PaymentRoute == null) return PurchaseFailedType.NoPaymentRoute;
         PlatformUtil.Recharge(info);
         OnRequestRechargeEvent.Raise();
         return PurchaseFailedType.None;

@@ -70,6 +70,23 @@ public class StorePurchaseTests
     }
 
     [Fact]
+    public void A_build_without_a_store_sdk_buys_through_the_desktop_stores_signed_order_with_the_embedded_worlds_keys()
+    {
+        var (rig, _, me) = Enter(platform: "Default");
+        using var _rig = rig;
+        Assert.Null(PlatformUtil.Connector);
+        var store = OpenStore(rig);
+        Click(rig, Item(store, StoreCatalog.CRYSTALS_60).btnPurchase!);
+        rig.StepUntil(() => rig.Login.World.Platform.OrdersBooked == 1, 600, "order booked");
+        // The first purchase doubles: 120 crystals on the 300 of the start.
+        rig.StepUntil(() => GameManager.Instance.MainPlayer.PlayerInfo.Soul == 300 + 120, 60, "crystals granted");
+        Assert.Equal(1, rig.Login.World.Platform.OrdersCreated);
+        Assert.Equal(300 + 120, rig.Login.World.Players.StateOf(me).Soul);
+        Assert.NotEqual(UIStyle.Lan(RechargePurchase.TEXT_NO_ROUTE, "?"), AlertMgr.Instance.AlertTips);
+        Assert.Equal(1, DesktopStore.Store!.Payments);
+    }
+
+    [Fact]
     public void The_confirmations_buy_says_why_a_purchase_cannot_start()
     {
         var (rig, _, _) = Enter();
