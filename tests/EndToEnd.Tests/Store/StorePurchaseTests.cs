@@ -86,6 +86,27 @@ public class StorePurchaseTests
         Assert.Equal(1, DesktopStore.Store!.Payments);
     }
 
+    /// <summary>The advert gift is listed only where a connector can show an advert, and then counts what is left.</summary>
+    [Theory]
+    [InlineData("SDK", true)]
+    [InlineData("Default", false)]
+    public void The_advert_gift_is_offered_only_with_an_advert_connector_and_says_how_many_are_left(string platform, bool offered)
+    {
+        var (rig, _, me) = Enter(platform: platform);
+        using var _rig = rig;
+        // The connector came after the list here (a build has it from the start): a VIP level makes the list again.
+        rig.Login.World.Players.SetProfileValue(me, PlayerAttributeType.VipLevel, 1);
+        rig.StepUntil(() => Vip.CurVipLv == 1, 30, "VIP 1");
+        var store = OpenStore(rig);
+        ShowTab(rig, store, StoreCatalog.GROUP_OFFERS);
+        var gift = store.ShownGroup!.Items.FirstOrDefault(i => i.GameObject.ActiveSelf && i.CommodityId == StoreCatalog.ADVERT_GIFT);
+        Assert.Equal(offered, gift != null);
+        Assert.Equal(offered, Recharge.OnSellCommidityList.Any(c => c.CommodityId == StoreCatalog.ADVERT_GIFT));
+        if (gift == null) return;
+        Assert.Equal("A gift for watching: 1 left", gift.labDescription!.Text);
+        Assert.Equal(0, Recharge.GetNormalCommodity(StoreCatalog.ADVERT_GIFT)!.PurchasedTimes);
+    }
+
     [Fact]
     public void The_confirmations_buy_says_why_a_purchase_cannot_start()
     {
