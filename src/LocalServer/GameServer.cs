@@ -146,6 +146,12 @@ public sealed class GameServer : IDisposable
         }
     }
 
+    /// <summary>Whether a request id has a handler.</summary>
+    public bool HandlesRequest(int id)
+    {
+        lock (routes) return routes.ContainsKey(id);
+    }
+
     // ---- what the sessions report
 
     /// <summary>Records a frame and queues its handler in the world's order; the task ends once it was answered.</summary>
