@@ -19,10 +19,18 @@ public class GuildCaptainTests
         rig.StepUntil(() => Mgr.HasGang && Mgr.SelfIsCaptain(), 60, "captain");
         OpenGuild(rig);
         var hall = Panel<GangDetailPanel>(rig, PanelType.GangDetailPanel);
-        // The captain outranks everyone: no row offers a worship, his own included, and only his own row is tagged.
+        // The captain may worship every member but himself, and only his own row is tagged.
         var shown = hall.W.MemberList.Where(r => r.GameObject.ActiveSelf).ToList();
-        Assert.All(shown, r => Assert.False(r.W.WorshipBtn.GameObject.ActiveSelf));
+        Assert.All(shown, r => Assert.Equal(r.PlayerId != me.PlayerId, r.W.WorshipBtn.GameObject.ActiveSelf));
         Assert.Equal([me.PlayerId], shown.Where(r => r.W.SelfTagObj.GameObject.ActiveSelf).Select(r => r.PlayerId));
+        var worshipped = shown.First(r => r.PlayerId != me.PlayerId);
+        long gold = rig.Game.MainPlayer.PlayerInfo.Gold;
+        PlayerTown.Click(rig, worshipped.W.WorshipBtn);
+        rig.StepUntil(() => Mgr.SelfActivityInfo!.WorshipPlayers.Contains(worshipped.PlayerId), 60, "worshipped");
+        rig.StepUntil(() => rig.Game.MainPlayer.PlayerInfo.Gold > gold, 60, "worship reward");
+        rig.StepUntil(() => !worshipped.W.WorshipBtn.GameObject.ActiveSelf, 60, "worship button gone");
+        if (rig.UI.IsPanelOpend(PanelType.GangWorshipRewardPanel)) rig.UI.ClosePanel(PanelType.GangWorshipRewardPanel);
+        rig.StepFrames(5);
         var row = shown[^1];
         long gone = row.PlayerId;
         int count = Mgr.Members.Count;
