@@ -65,4 +65,33 @@ public class GuildCaptainTests
         rig.StepUntil(() => rig.Game.ItemMgr.GetItemCount(card) == 0, 60, "card spent");
         Assert.StartsWith("Torches", hall.W.GangNameLab.Text);
     }
+
+    [Fact]
+    public void The_halls_shop_and_bags_open_over_the_hall_and_lead_back_to_it()
+    {
+        var (rig, me, server) = Enter();
+        using var _ = rig;
+        server.Enrol(server.Find("Lanterns")!, me, captain: true);
+        rig.StepUntil(() => Mgr.HasGang, 60, "member");
+        OpenGuild(rig);
+        var hall = Panel<GangDetailPanel>(rig, PanelType.GangDetailPanel);
+
+        PlayerTown.Click(rig, hall.W.GangShopBtn);
+        var shop = Panel<Game.Shops.ShopPanel>(rig, PanelType.GangShopPanel);
+        Assert.True(rig.UI.IsPanelOpend(PanelType.GangPanel));
+        rig.StepUntil(() => shop.ShownRows.Any(), 60, "the guild's goods");
+        Assert.Equal(Game.Town.ShopType.GangShop, shop.CurShop!.Type);
+        PlayerTown.Click(rig, shop.backBtn!);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.GangShopPanel), 60, "shop closed");
+        Assert.True(rig.UI.FindPanel(PanelType.GangPanel) is { IsOpened: true } && hall.W.View.IsOpened);
+
+        PlayerTown.Click(rig, hall.W.GangBagBtn);
+        var bags = Panel<GangBagPanel>(rig, PanelType.GangBagPanel);
+        Assert.True(rig.UI.IsPanelOpend(PanelType.GangPanel));
+        var closers = new List<Engine.UI.UIButton>();
+        bags.GameObject.GetComponentsInChildren(false, closers);
+        PlayerTown.Click(rig, closers.First(b => b.GameObject.Name == "closeBtn"));
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.GangBagPanel), 60, "bags closed");
+        Assert.True(rig.UI.FindPanel(PanelType.GangPanel) is { IsOpened: true } && hall.W.View.IsOpened);
+    }
 }
