@@ -25,10 +25,15 @@ public class GuildCaptainTests
         Assert.Equal([me.PlayerId], shown.Where(r => r.W.SelfTagObj.GameObject.ActiveSelf).Select(r => r.PlayerId));
         var worshipped = shown.First(r => r.PlayerId != me.PlayerId);
         long gold = rig.Game.MainPlayer.PlayerInfo.Gold;
+        string guildActive = hall.W.GangActivityValue.Text, ownActive = hall.W.PersonalActivityValue.Text;
+        int before = g.Active;
         PlayerTown.Click(rig, worshipped.W.WorshipBtn);
         rig.StepUntil(() => Mgr.SelfActivityInfo!.WorshipPlayers.Contains(worshipped.PlayerId), 60, "worshipped");
         rig.StepUntil(() => rig.Game.MainPlayer.PlayerInfo.Gold > gold, 60, "worship reward");
         rig.StepUntil(() => !worshipped.W.WorshipBtn.GameObject.ActiveSelf, 60, "worship button gone");
+        // A worship earns the guild and the worshipper active points, which the guild's instances open with.
+        Assert.Equal(before + LocalServer.Guild.GangService.ACTIVE_PER_WORSHIP, g.Active);
+        rig.StepUntil(() => hall.W.GangActivityValue.Text != guildActive && hall.W.PersonalActivityValue.Text != ownActive, 60, "active points shown");
         if (rig.UI.IsPanelOpend(PanelType.GangWorshipRewardPanel)) rig.UI.ClosePanel(PanelType.GangWorshipRewardPanel);
         rig.StepFrames(5);
         var row = shown[^1];
