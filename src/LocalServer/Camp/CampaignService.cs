@@ -61,6 +61,8 @@ public sealed class CampaignService
         Codes = CampSchedule.Codes(epoch);
         RankScores[1] = GeneratedRanking(30);
         login.GameEntering += OnGameEntering;
+        // Crystals spent anywhere (the store, red envelopes, summons, exchanges) move the spending campaigns.
+        players.SoulSpent += SpendSoul;
         server.Handle<ReqCampRewardMessage>(OnClaim);
         server.Handle<ReqCampRankMessage>(OnRank);
         server.Handle<ReqExchangeCodeRewardMessage>(OnGiftCode);
@@ -323,11 +325,7 @@ public sealed class CampaignService
             s.Claimed[d.Id] = Claimed(d, s) + 1;
             if (d.ServerTimes >= 0) serverClaims[d.Id] = ServerClaimed(d) + 1;
         }
-        foreach (var (id, count) in d.Need)
-        {
-            players.Change(player, id, -count);
-            if (id == (int)PlayerAttributeType.Soul) lock (gate) s.SoulSpent += count;
-        }
+        foreach (var (id, count) in d.Need) players.Change(player, id, -count);
         foreach (var (id, count) in d.Reward) players.Change(player, id, count);
         return true;
     }
