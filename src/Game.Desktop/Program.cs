@@ -176,6 +176,7 @@ public static class Program
         if (ScreenCatalogue.Chosen is { } screen && host.Recorder is { } recorder && (options.ScreenshotPath != null || options.TextsPath != null))
             ScreenCapture.Install(screen, options.TextsPath, () => recorder.Commands);
         host.Run();
+        ReplayShortcut.RunEnded();
         return PlayShortcut.Current is { Failed: true } ? 3 : ReplayShortcut.ExitCode;
     }
 
@@ -227,6 +228,7 @@ public static class Program
             double ahead = (host.Frames - pacedFrom) * (double)host.FrameTime - pace.Elapsed.TotalSeconds;
             if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
         }
+        ReplayShortcut.RunEnded();
         EngineLog.Info("headless run ended after " + host.Frames + " frames");
         return PlayShortcut.Current is { Failed: true } ? 3 : ReplayShortcut.ExitCode;
     }

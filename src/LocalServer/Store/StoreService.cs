@@ -52,6 +52,7 @@ public sealed class StoreService
         this.players = players;
         this.camps = camps;
         login.GameEntering += OnGameEntering;
+        players.ChargeGranted += OnChargeGranted;
         platform.PaymentNoticed = OnPaymentNotice;
         platform.OrderPrice = id => Find(id) is { CommodityPrice.IsSoul: false } c ? c.CommodityPrice.PriceCount : null;
         server.Handle<ReqBuySoulItemMessage>(OnBuySoulItem);
@@ -302,6 +303,19 @@ public sealed class StoreService
             if (ratioUsed) client.Send(RatioBoughtOf(s));
         }
         camps.Recharge(player, price);
+    }
+
+    // VIP experience given as a reward raises the level as a purchase's charge does.
+    private void OnChargeGranted(LocalPlayer player)
+    {
+        var ps = players.StateOf(player);
+        int before, vip;
+        lock (players.Gate)
+        {
+            before = ps.VipLevel;
+            vip = Math.Max(before, VipTable?.LevelForCharge(ps.Charge) ?? 0);
+        }
+        if (vip != before) SetVipLevel(player, StateOf(player), vip);
     }
 
     private void SetVipLevel(LocalPlayer player, StorePlayerState s, int vip)

@@ -93,7 +93,7 @@ public sealed class ActorFollow : ActorState
 
     /// <summary>Binds to a fighter: drawn on its camp's layer, facing its way; a knife's strike takes the player's share of the fighter's attack.</summary>
     public void SetActor(ActorBasicState? actor, ActorAttachPoint? point) =>
-        SetActor(actor, point, GameManager.RawInstance?.KnifeMgr.PercentValue ?? 0);
+        SetActor(actor, point, GameManager.RawInstance?.Battle.Setup.SwordShare ?? 0);
 
     /// <summary>Binds to a fighter, its knife striking with <paramref name="percentValue"/> (× 10000) of the fighter's attack and crit.</summary>
     public void SetActor(ActorBasicState? actor, ActorAttachPoint? point, int percentValue)

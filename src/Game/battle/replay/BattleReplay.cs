@@ -105,7 +105,7 @@ public static class BattleReplay
         var f = new BattleReplayFile
         {
             TickRate = Time.TickRate, LevelId = battle.CurrentLevelId, Key = Core.Util.RandomUtil.Seed, BattleKind = (int)battle.CurBattleSystemType,
-            EnemyEnhanceFactor = battle.EnemyEnhanceFactor, TimeLimit = battle.TimeLimit,
+            EnemyEnhanceFactor = battle.EnemyEnhanceFactor, TimeLimit = battle.TimeLimit, Setup = battle.Setup,
         };
         f.FightCharacters.AddRange(battle.CurFightCharacterList);
         var players = new ResPlayerFightAttributeMessage { GbAttributeInfo = battle.GetGlobalAttribute(Actors.Camp.Player) };
@@ -156,6 +156,12 @@ public static class BattleReplay
         {
             _last = Scratch.Clone();
             _file!.Inputs.Add((_tick, _last));
+        }
+        BattleTickLog.Take(_tick);
+        if (playback is { Cut: true } && _tick == playback.EndTick)
+        {
+            MeetCutEnd(playback);
+            return;
         }
         if (_tick % Math.Max(Time.TickRate, 1) == 0) Hash(playback);
         _tick++;
@@ -220,6 +226,43 @@ public static class BattleReplay
             return;
         }
         Save(file);
+    }
+
+    // A recording the run cut short ends after its last tick: the state there is its end.
+    private static void MeetCutEnd(BattleReplayFile playback)
+    {
+        ulong h = BattleHash.Compute(_battleStart);
+        Log(_tick, h);
+        if (h != playback.EndHash)
+        {
+            EngineLog.Info("battle state at the divergence:\n" + BattleHash.Describe(_battleStart));
+            Diverge($"at tick {_tick}, where the recording was cut: the battle hash is {BattleHash.Hex(h)}, the recording has {BattleHash.Hex(playback.EndHash)}");
+            return;
+        }
+        PlaybackMatched = true;
+        EngineLog.Info($"replay matched: {playback.Hashes.Count} hashes and the cut end at tick {_tick}");
+        Playback = null;
+        _active = false;
+    }
+
+    /// <summary>
+    /// The run ends (quit, window closed, its frames done) with a battle still going: its recording so far is
+    /// written as a cut one, where --record asked and among the kept ones. False when no battle was being recorded.
+    /// </summary>
+    public static bool SaveCut()
+    {
+        if (!_active || _file == null || Playback != null) return false;
+        _active = false;
+        var file = _file;
+        _file = null;
+        file.EndTick = _tick;
+        file.EndHash = BattleHash.Compute(_battleStart);
+        file.Cut = true;
+        Log(_tick, file.EndHash);
+        EngineLog.Info($"battle cut at tick {_tick}");
+        LastRecording = file;
+        Save(file);
+        return true;
     }
 
     private static void Diverge(string what)

@@ -174,12 +174,8 @@ public sealed class LoginPanel : Component
     private string VersionText()
     {
         string version = _login?.GameVersion ?? GameManager.DEFAULT_GAME_VERSION;
-        return string.Format("Ver:{0}\nCode:{1}", version, CodeVersion());
+        return "Version " + version;
     }
-
-    // "F": the built-in code. A loaded code package would show its version from the update list, which this
-    // client does not keep, so it shows "N" (no such record).
-    private static string CodeVersion() => Global.hotDllPath == "fail" ? "F" : "N";
 
     private void UpdateServerLabels()
     {
