@@ -114,7 +114,9 @@ public static class GeneratedFighter
         attach.middleOffset = new Vector3(0f, 45f * look.Scale, 0f);
         attach.roofOffset = new Vector3(0f, 100f * look.Scale, 0f);
         root.AddComponent<ApplyRootMotion>();
-        root.AddComponent<AnimationEventListener>();
+        var listener = root.AddComponent<AnimationEventListener>();
+        listener.soundPrefix = Core.Audio.SoundNames.FighterPrefix(look.ResourceId, look.Monster);
+        listener.fallbackPrefix = look.Monster ? "monster" : "hero";
         root.AddComponent<FireMissile>();
         // A boss's fall slows the battle for a moment.
         root.AddComponent<ActorDyingEffect>().timeScale = look.ResourceId >= 2100 && look.Monster ? 0.35f : 1f;
@@ -167,16 +169,18 @@ public static class GeneratedFighter
     {
         var skill = AnimationClip.Create(SkillAnimationConfig.GetOriginalClip(1, 1), SKILL_LENGTH)
             .Sprites("Body", (0f, "skill_0"), (0.15f, "skill_1"), (0.3f, "skill_2"), (0.45f, "skill_0"))
+            .Event(0.1f, nameof(AnimationEventListener.PlaySoundFx), Core.Audio.FighterSound.ATTACK)
             .Event(0.15f, nameof(ActorBasicState.AddAttackInstance), HIT_BOX)
             .Event(0.35f, nameof(ActorBasicState.RemoveAttackInstance), HIT_BOX)
             .RootMotionTrack((0f, Vector2.Zero), (0.3f, new Vector2(12f, 0f)), (SKILL_LENGTH, new Vector2(12f, 0f)))
             .Build();
         var dash = AnimationClip.Create("dash", 0.3f).Frames("Body", "dash_0")
+            .Event(0f, nameof(AnimationEventListener.PlaySoundFx), Core.Audio.FighterSound.DASH)
             .Event(0f, nameof(ActorBasicState.EnableTempInvicible))
             .Event(0.25f, nameof(ActorBasicState.DisableTempInvicible))
             .Build();
-        var hurt = AnimationClip.Create("hurt", 0.3f).Frames("Body", "hurt_0").Build();
-        var fall = AnimationClip.Create("fall", 0.8f).Frames("Body", "fall_0").Build();
+        var hurt = AnimationClip.Create("hurt", 0.3f).Frames("Body", "hurt_0").Event(0f, nameof(AnimationEventListener.PlaySoundFx), Core.Audio.FighterSound.HURT).Build();
+        var fall = AnimationClip.Create("fall", 0.8f).Frames("Body", "fall_0").Event(0f, nameof(AnimationEventListener.PlaySoundFx), Core.Audio.FighterSound.FALL).Build();
         var b = new AnimatorControllerBuilder("GeneratedFighter")
             .Bool("run").Bool("defend").Bool(Global.ANIMATOR_DEAD_PARAM).Trigger("dash").Trigger("hurt").Trigger("fall")
             .Bool(Global.ANIMATOR_SKILL_ATTACK_PARAM).Bool(Global.ANIMATOR_SKILL_ATTACK_P2_PARAM).Int(Global.ANIMATOR_ATTACK_ID_PARAM)

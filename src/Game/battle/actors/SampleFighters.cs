@@ -52,7 +52,9 @@ public static class SampleFighters
                 for (int p = 0; p < m.Phases.Length; p++)
                 {
                     string name = ClipName(f.Look.ResourceId, m.SkillId, p + 1);
-                    clips.Add(Clip(name, m.Phases[p]));
+                    // A fighter's first move is its attack; the others are its skills (a monster's all cry out).
+                    string sound = m.SkillId % 100 == 1 || f.Look.Monster ? Core.Audio.FighterSound.ATTACK : Core.Audio.FighterSound.SKILL;
+                    clips.Add(Clip(name, m.Phases[p], sound));
                     phases.Add(new SkillAnimationConfig.PhaseConfig(SkillPhaseFinishCondition.AnimatorIsEnd, 0f, 0f, name));
                 }
                 SkillAnimationConfig.Add(new SkillAnimationConfig.AnimationConfig(m.SkillId, phases));
@@ -64,9 +66,11 @@ public static class SampleFighters
     public static string ClipName(int resourceId, int skillId, int phase) =>
         string.Format(CultureInfo.InvariantCulture, "{0}_{1}_p{2}", resourceId, skillId, phase);
 
-    private static AnimationClip Clip(string name, Phase p)
+    private static AnimationClip Clip(string name, Phase p, string sound)
     {
         var b = AnimationClip.Create(name, p.Length)
+            // The swing sounds just before the blow can land.
+            .Event(MathF.Max(0f, p.On - 0.05f), nameof(AnimationEventListener.PlaySoundFx), sound)
             .Sprites("Body", (0f, "skill_0"), (p.Length * 0.25f, "skill_1"), (p.Length * 0.5f, "skill_2"), (p.Length * 0.8f, "skill_0"))
             .Event(p.On, nameof(ActorBasicState.AddAttackInstance), p.Box)
             .Event(p.Off, nameof(ActorBasicState.RemoveAttackInstance), p.Box)
