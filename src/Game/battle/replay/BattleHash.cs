@@ -121,7 +121,8 @@ public static class BattleHash
             default:
                 var t = v.GetType();
                 if (t.GetCustomAttribute<BattleStateAttribute>() != null) Object(ref w, v);
-                else if (v is EngineObject) throw new InvalidOperationException($"the battle hash cannot take a {t.Name}: hash its fields or mark it not hashed");
+                // Another scene object or a manager is wiring: its state is hashed where it is declared.
+                else if (v is EngineObject or IEnumerator || t.Namespace?.StartsWith("System", StringComparison.Ordinal) == true) w.Add(0L);
                 // A plain record (a spawn entry, a table row) is its fields.
                 else if (w.Depth < 4)
                 {

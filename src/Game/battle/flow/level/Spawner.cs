@@ -160,6 +160,9 @@ public sealed class Spawner : Component
         var arm = ActorResourceManager.Instance;
         foreach (var e in _spawnList)
         {
+            // The level's preload has the templates in; one it missed is loaded here and now, so the spawn falls on
+            // its tick whatever a background load's timing would have been.
+            if (!arm.IsPrefabLoaded(e._prefab, false, true, true, false)) arm.LoadPrefab(e._prefab, true);
             if (arm.IsPrefabLoaded(e._prefab, false, true, true, false)) SpawnActor(p, e, FormType.Entity);
             else e.spawnCoroutine = StartRoutine(LoadAndSpawn(p, e));
         }
