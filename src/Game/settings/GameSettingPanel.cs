@@ -50,8 +50,9 @@ public sealed class GameSettingPanel : Component
         w.EffectSlider.OnChange.Add(OnEffectChanged);
         w.NotificationToggle.OnChange.Add(OnNotificationChanged);
         w.ControlToggle.OnChange.Add(OnControlChanged);
-        w.BtnService.onClick.Add(() => Debugger.LogWarning(CUSTOMER_SERVICE_PANEL + " is not built yet"));
-        w.BtnExplain.onClick.Add(() => Debugger.LogWarning(EXPLANATION_PANEL + " is not built yet"));
+        // The desktop has no customer-service desk and no explanation pages to open: their buttons stay hidden.
+        w.BtnService.GameObject.SetActive(false);
+        w.BtnExplain.GameObject.SetActive(false);
         w.BtnRename.onClick.Add(() => Game.Login.Panels.ChangeNamePanel.OpenShared());
         w.BtnQuit.onClick.Add(() => Game.Login.Panels.QuitGameUtil.QuitGame(false));
         w.BtnLogout.onClick.Add(AskLogout);
@@ -197,8 +198,8 @@ public sealed class GameSettingPanel : Component
         p._occ = frame.View;
         p._w = new Widgets(musicSlider, musicValue, effectSlider, effectValue,
             notification, gesture, locked, accountLab,
-            Button(0, "btnService", "Service", UIStyle.SurfaceRaised), Button(1, "btnExplain", "Help", UIStyle.SurfaceRaised),
-            Button(2, "btnRename", "Rename", UIStyle.SurfaceRaised), Button(3, "btnQuit", "Quit", UIStyle.SurfaceRaised),
+            Button(2, "btnService", "Service", UIStyle.SurfaceRaised), Button(3, "btnExplain", "Help", UIStyle.SurfaceRaised),
+            Button(0, "btnRename", "Rename", UIStyle.SurfaceRaised), Button(1, "btnQuit", "Quit", UIStyle.SurfaceRaised),
             Button(4, "btnLogout", "Log out", UIStyle.Bad), Button(7, "btnClose", "Close", UIStyle.Accent));
         return frame.Root;
     }

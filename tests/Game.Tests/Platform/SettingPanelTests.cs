@@ -88,13 +88,11 @@ public sealed class SettingPanelTests : PanelFixture
     [Fact]
     public void The_entry_buttons_open_their_panels_and_quit_asks_the_game()
     {
-        Global.DEBUG = true;
         _ = GameManager.Instance;
         var root = OpenPanel(PanelType.GameSettingPanel);
-        Click(root, "btnService");
-        Click(root, "btnExplain");
-        Assert.True(Logged(GameSettingPanel.CUSTOMER_SERVICE_PANEL + " is not built yet"));
-        Assert.True(Logged(GameSettingPanel.EXPLANATION_PANEL + " is not built yet"));
+        // The desktop has no service desk or explanation pages: those entries are not offered.
+        Assert.False(Named(root, "btnService").ActiveInHierarchy);
+        Assert.False(Named(root, "btnExplain").ActiveInHierarchy);
         Click(root, "btnRename");
         var rename = Engine.Scene.EngineObject.FindObjectOfType<Game.Login.Panels.ChangeNamePanel>();
         Assert.True(rename is { View.IsOpened: true }, "the rename panel opens");
