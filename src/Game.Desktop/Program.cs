@@ -165,10 +165,14 @@ public static class Program
 
     private static int RunWindow(DesktopOptions options, StartingWorld? world)
     {
+        // A player's window opens as it was left; a picture or a counted run takes the size it is given.
+        bool keepsPlacement = !options.SizeGiven && options.ScreenshotPath == null && options.Frames <= 0 && ScreenCatalogue.Chosen == null;
+        string placementFile = Path.Combine(Application.PersistentDataPath, WINDOW_FILE);
         using var host = new RaylibHost(new RaylibHostOptions
         {
             MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, WindowWidth = options.Width, WindowHeight = options.Height,
             RecordDraws = ScreenCatalogue.Chosen != null,
+            Placement = keepsPlacement ? WindowPlacement.Parse(Engine.Storage.DataFolder.ReadAllText(placementFile)?.Trim(), Engine.Raylib.WindowFit.MIN_WIDTH, Engine.Raylib.WindowFit.MIN_HEIGHT) : null,
         });
         Engine.UI.UIText.Metrics = host.Renderer;
         StartGame(options, world);
@@ -176,7 +180,20 @@ public static class Program
         if (ScreenCatalogue.Chosen is { } screen && host.Recorder is { } recorder && (options.ScreenshotPath != null || options.TextsPath != null))
             ScreenCapture.Install(screen, options.TextsPath, () => recorder.Commands);
         host.Run();
+        if (keepsPlacement) SavePlacement(placementFile, host.Placement);
         return PlayShortcut.Current is { Failed: true } ? 3 : ReplayShortcut.ExitCode;
+    }
+
+    private const string WINDOW_FILE = "window.txt";
+
+    private static void SavePlacement(string file, WindowPlacement placement)
+    {
+        if (placement.Width <= 0 || placement.Height <= 0) return;
+        try { Engine.Storage.DataFolder.WriteAllTextAtomic(file, placement.Format() + "\n"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning("the window's place could not be kept: " + e.Message);
+        }
     }
 
     private const double UNPACED_START_SECONDS = 2;

@@ -25,7 +25,7 @@ public sealed class GameSettingPanel : Component
 
     /// <summary>The widgets <see cref="Build"/> made.</summary>
     public sealed record Widgets(UISlider MusicSlider, UILabel MusicValue, UISlider EffectSlider, UILabel EffectValue,
-        UIToggle NotificationToggle, UIToggle ControlToggle, UILabel ControlLockedLab, UILabel AccountLab,
+        UIToggle NotificationToggle, UIToggle ControlToggle, UILabel ControlLockedLab, UILabel AccountLab, UIToggle FullScreenToggle,
         UIButton BtnService, UIButton BtnExplain, UIButton BtnRename, UIButton BtnQuit, UIButton BtnLogout, UIButton BtnClose);
 
     private Widgets _w = null!;
@@ -50,6 +50,7 @@ public sealed class GameSettingPanel : Component
         w.EffectSlider.OnChange.Add(OnEffectChanged);
         w.NotificationToggle.OnChange.Add(OnNotificationChanged);
         w.ControlToggle.OnChange.Add(OnControlChanged);
+        w.FullScreenToggle.OnChange.Add(OnFullScreenChanged);
         // The desktop has no customer-service desk and no explanation pages to open: their buttons stay hidden.
         w.BtnService.GameObject.SetActive(false);
         w.BtnExplain.GameObject.SetActive(false);
@@ -107,6 +108,7 @@ public sealed class GameSettingPanel : Component
             w.ControlLockedLab.GameObject.SetActive(!unlocked);
             w.ControlLockedLab.Text = LanUtil.GetLanStr(TEXT_CONTROL_LOCKED);
             w.ControlToggle.Value = setting.ControllMode == ControllMode.Gesture;
+            w.FullScreenToggle.Value = Engine.Graphics.Screen.FullScreenRequest ?? Engine.Graphics.Screen.FullScreen;
             w.AccountLab.Text = "Account id: " + (Game.Login.LoginManager.RawInstance?.AccountId ?? 0).ToString(CultureInfo.InvariantCulture);
         }
         finally
@@ -153,6 +155,13 @@ public sealed class GameSettingPanel : Component
         _isChanged = true;
     }
 
+    // The window's own setting (F11 and Alt+Enter toggle it too), kept by the desktop with the window's place.
+    private void OnFullScreenChanged()
+    {
+        if (_refreshing) return;
+        Engine.Graphics.Screen.SetFullScreen(_w.FullScreenToggle.Value);
+    }
+
     private void AskLogout()
     {
         _confirmingLogout = true;
@@ -186,7 +195,8 @@ public sealed class GameSettingPanel : Component
 
         var (musicSlider, musicValue) = VolumeRow(c, music, "Music", "musicSlider", "MusicValue", hit);
         var (effectSlider, effectValue) = VolumeRow(c, effect, "Sound effects", "effectSlider", "EffectValue", hit);
-        var notification = UILayout.PlaceControl(UIControls.CheckBox(c, "notificationToggle", "Reminders while away", 340, Vector2.Zero, hit, 4), reminders, UIPivot.Left);
+        var notification = UILayout.PlaceControl(UIControls.CheckBox(c, "notificationToggle", "Reminders while away", 300, Vector2.Zero, hit, 4), reminders, UIPivot.Left);
+        var fullScreen = UILayout.PlaceControl(UIControls.CheckBox(c, "fullScreenToggle", "Full screen (F11)", 240, Vector2.Zero, hit, 4), reminders, UIPivot.Right);
         var gesture = UILayout.PlaceControl(UIControls.CheckBox(c, "controlToggle", "Gesture control in battle", 340, Vector2.Zero, hit, 4), control, UIPivot.Left);
         var locked = UILayout.Place(LeftLabel(c, "controlLockedLab", UIStyle.SmallSize, UIStyle.TextDim), control, UIPivot.Left);
         var accountLab = UILayout.Place(LeftLabel(c, "accountLab", UIStyle.SmallSize, UIStyle.TextDim), account, UIPivot.Left);
@@ -197,7 +207,7 @@ public sealed class GameSettingPanel : Component
         var p = frame.Root.AddComponent<GameSettingPanel>();
         p._occ = frame.View;
         p._w = new Widgets(musicSlider, musicValue, effectSlider, effectValue,
-            notification, gesture, locked, accountLab,
+            notification, gesture, locked, accountLab, fullScreen,
             Button(2, "btnService", "Service", UIStyle.SurfaceRaised), Button(3, "btnExplain", "Help", UIStyle.SurfaceRaised),
             Button(0, "btnRename", "Rename", UIStyle.SurfaceRaised), Button(1, "btnQuit", "Quit", UIStyle.SurfaceRaised),
             Button(4, "btnLogout", "Log out", UIStyle.Bad), Button(7, "btnClose", "Close", UIStyle.Accent));

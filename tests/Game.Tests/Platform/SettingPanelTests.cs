@@ -72,6 +72,22 @@ public sealed class SettingPanelTests : PanelFixture
     }
 
     [Fact]
+    public void The_full_screen_box_asks_the_window_and_shows_what_was_asked_on_the_next_opening()
+    {
+        _ = GameManager.Instance;
+        var root = OpenPanel(PanelType.GameSettingPanel);
+        Assert.False(Engine.Graphics.Screen.FullScreenRequest ?? Engine.Graphics.Screen.FullScreen);
+        Click(root, "fullScreenToggle");
+        Assert.True(Engine.Graphics.Screen.FullScreenRequest);
+        // Not a setting of the server's record: nothing to send on close.
+        Assert.False(Panel.IsChanged);
+        GameSettingPanel.ClosePanel();
+        Host.StepFrames(30);
+        root = OpenPanel(PanelType.GameSettingPanel);
+        Assert.True(Widget<Engine.UI.UIToggle>(root, "fullScreenToggle").Value);
+    }
+
+    [Fact]
     public void Manual_control_shows_once_the_campaign_is_far_enough()
     {
         var gm = GameManager.Instance;
