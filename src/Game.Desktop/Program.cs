@@ -260,6 +260,7 @@ public static class Program
         }
         using var host = new RaylibHost(new RaylibHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath });
         Font.Default = LoadFont("DejaVuSans.ttf");
+        Font.Title = LoadFont(TITLE_FONT);
         // Labels lay text out with the window's own font metrics, so what they measure is what is drawn.
         Engine.UI.UIText.Metrics = host.Renderer;
         build();
@@ -282,6 +283,7 @@ public static class Program
     private static void StartGame(DesktopOptions options, StartingWorld? starting)
     {
         Font.Default = LoadFont("DejaVuSans.ttf");
+        Font.Title = LoadFont(TITLE_FONT);
 #if DEBUG
         // Development builds honour the debug-mode file and its switches; a release build never reads it.
         Game.Core.AppConst.IsDevelopmentBuild = true;
@@ -356,6 +358,8 @@ public static class Program
         var folder = OtherServerList.Write(options.ServerHost!, options.ServerPort);
         Game.Login.LoginManager.Create(folder, "", "");
     }
+
+    private const string TITLE_FONT = "AveriaSerifGWF-Bold.ttf";
 
     private static Font? LoadFont(string file)
     {
