@@ -182,10 +182,14 @@ public static class Program
 
     private static int RunWindow(DesktopOptions options, StartingWorld? world)
     {
+        // A player's window opens as it was left; a picture or a counted run takes the size it is given.
+        bool keepsPlacement = !options.SizeGiven && options.ScreenshotPath == null && options.Frames <= 0 && ScreenCatalogue.Chosen == null;
+        string placementFile = Path.Combine(Application.PersistentDataPath, WINDOW_FILE);
         using var host = new RaylibHost(new RaylibHostOptions
         {
             MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, WindowWidth = options.Width, WindowHeight = options.Height,
             RecordDraws = ScreenCatalogue.Chosen != null,
+            Placement = keepsPlacement ? WindowPlacement.Parse(Engine.Storage.DataFolder.ReadAllText(placementFile)?.Trim(), Engine.Raylib.WindowFit.MIN_WIDTH, Engine.Raylib.WindowFit.MIN_HEIGHT) : null,
         });
         Engine.UI.UIText.Metrics = host.Renderer;
         StartGame(options, world);
@@ -194,11 +198,24 @@ public static class Program
             ScreenCapture.Install(screen, options.TextsPath, () => recorder.Commands);
         host.Run();
         ReplayShortcut.RunEnded();
+        if (keepsPlacement) SavePlacement(placementFile, host.Placement);
         return PlayShortcut.Current is { Failed: true } ? 3 : ReplayShortcut.ExitCode;
     }
 
     /// <summary>How long a copy of the game waits for another that holds the folder's world to say where it listens.</summary>
     private static readonly TimeSpan ClaimPatience = TimeSpan.FromSeconds(30);
+
+    private const string WINDOW_FILE = "window.txt";
+
+    private static void SavePlacement(string file, WindowPlacement placement)
+    {
+        if (placement.Width <= 0 || placement.Height <= 0) return;
+        try { Engine.Storage.DataFolder.WriteAllTextAtomic(file, placement.Format() + "\n"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning("the window's place could not be kept: " + e.Message);
+        }
+    }
 
     private const double UNPACED_START_SECONDS = 2;
     private static readonly TimeSpan IdleStartFrame = TimeSpan.FromMilliseconds(0.5);
@@ -265,6 +282,7 @@ public static class Program
         }
         using var host = new RaylibHost(new RaylibHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath });
         Font.Default = LoadFont("DejaVuSans.ttf");
+        Font.Title = LoadFont(TITLE_FONT);
         // Labels lay text out with the window's own font metrics, so what they measure is what is drawn.
         Engine.UI.UIText.Metrics = host.Renderer;
         build();
@@ -289,6 +307,7 @@ public static class Program
         Font.Default = LoadFont("DejaVuSans.ttf");
         // A server's answer takes real seconds however fast the frames run (an unpaced --frames run, a slow window).
         Game.Net.NetClock.UseRealTime();
+        Font.Title = LoadFont(TITLE_FONT);
 #if DEBUG
         // Development builds honour the debug-mode file and its switches; a release build never reads it.
         Game.Core.AppConst.IsDevelopmentBuild = true;
@@ -363,6 +382,8 @@ public static class Program
         var folder = OtherServerList.Write(options.ServerHost!, options.ServerPort);
         Game.Login.LoginManager.Create(folder, "", "");
     }
+
+    private const string TITLE_FONT = "AveriaSerifGWF-Bold.ttf";
 
     private static Font? LoadFont(string file)
     {

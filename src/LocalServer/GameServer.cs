@@ -154,6 +154,12 @@ public sealed class GameServer : IDisposable
         }
     }
 
+    /// <summary>Whether a request id has a handler.</summary>
+    public bool HandlesRequest(int id)
+    {
+        lock (routes) return routes.ContainsKey(id);
+    }
+
     /// <summary>Refused links told at once that the server is full; more are closed without a word.</summary>
     public const int MAX_REFUSING = 256;
     /// <summary>How long a refused link may take to ask for its login.</summary>

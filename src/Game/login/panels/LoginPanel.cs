@@ -151,6 +151,7 @@ public sealed class LoginPanel : Component
 
     protected override void Start()
     {
+        Core.Audio.BackgroundMusic.Play(Core.Audio.SoundNames.MUSIC_LOGIN);
         if (_login == null) return;
         _w.UserName.Value = _login.LastAccountInfo.userId;
         _w.PassWord.Value = _login.LastAccountInfo.password;
