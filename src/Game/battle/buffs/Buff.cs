@@ -21,7 +21,8 @@ public abstract partial class Buff
 {
     /// <summary>
     /// The shortest time a timed buff lasts: duration modifiers that add up to −100 % or less would otherwise
-    /// leave 0, which means "no time limit", and turn a short debuff into a permanent one.
+    /// leave 0, which means "no time limit", and turn a short debuff into a permanent one. An entry of 0 is itself
+    /// "no time limit" and stays so.
     /// </summary>
     public const float MIN_DURATION = 0.1f;
 
@@ -174,7 +175,8 @@ public abstract partial class Buff
                     a = targetSide.AcceptorAffectDebuffDurationPct;
                 }
             }
-            _durationLeft = MathF.Max(duration[_level - 1] * (1f + c / 10000f + a / 10000f), MIN_DURATION);
+            float entry = duration[_level - 1];
+            _durationLeft = entry <= 0f ? 0f : MathF.Max(entry * (1f + c / 10000f + a / 10000f), MIN_DURATION);
         }
         else
         {

@@ -152,6 +152,7 @@ public sealed class Missile : Component, IAnimatorMoveHandler
     private void CountHit()
     {
         if (!_active) return;
+        Core.Audio.GameSounds.Play(Core.Audio.GameSounds.MISSILE_GROUP, Core.Audio.SoundNames.MISSILE_HIT);
         if (++_curHitCount >= maxHitCount) DisableAttack();
     }
 
