@@ -22,6 +22,8 @@ public sealed record RaylibHostOptions
     public int TargetFps { get; init; } = 60;
     /// <summary>Keep each frame's draws in <see cref="RaylibHost.Recorder"/> (for the screen catalogue's text lists).</summary>
     public bool RecordDraws { get; init; }
+    /// <summary>Open a sound device (silent where none opens).</summary>
+    public bool Sound { get; init; } = true;
     /// <summary>Where the window stood when the game last quit (its size, place and full screen), or null for a new window.</summary>
     public WindowPlacement? Placement { get; init; }
 }
@@ -47,6 +49,7 @@ public sealed class RaylibHost : IDisposable
     private int deviceButtons;
     private readonly HashSet<KeyCode> deviceKeys = [];
     private bool resized;
+    private RaylibAudioDevice? audio;
 
     public RaylibRenderer Renderer { get; }
     /// <summary>The frame's draws, with <see cref="RaylibHostOptions.RecordDraws"/>; null otherwise.</summary>
@@ -70,6 +73,7 @@ public sealed class RaylibHost : IDisposable
         // Escape is the game's back key, not a way out.
         Rl.SetExitKey(KeyboardKey.Null);
         FrameDriver.ResetWorld("Desktop", Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        if (options.Sound) Engine.Audio.Audio.Device = audio = new RaylibAudioDevice();
         Application.TargetFrameRate = options.TargetFps;
         Renderer = new RaylibRenderer();
         if (options.RecordDraws) Recorder = new RecordingRenderer(Renderer);
@@ -322,6 +326,12 @@ public sealed class RaylibHost : IDisposable
         disposed = true;
         Application.NotifyQuit();
         Scene.Runtime.Reset();
+        if (audio != null)
+        {
+            if (Engine.Audio.Audio.Device == audio) Engine.Audio.Audio.Device = new Engine.Audio.SilentAudioDevice();
+            audio.Dispose();
+            audio = null;
+        }
         Renderer.Dispose();
         if (target.Id != 0) Rl.UnloadRenderTexture(target);
         target = default;

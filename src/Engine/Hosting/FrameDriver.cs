@@ -54,6 +54,7 @@ public static class FrameDriver
             LastFrameTicks = 1;
             Runtime.Render(renderer);
             Runtime.EndFrame();
+            Audio.Audio.Update(deltaSeconds);
             return;
         }
         int ticks = Core.Time.BeginHostFrame(deltaSeconds, realTime, catchUp);
@@ -67,6 +68,7 @@ public static class FrameDriver
         Runtime.EndTicks();
         Runtime.Render(renderer);
         Runtime.EndFrame(ticks > 0);
+        Audio.Audio.Update(deltaSeconds);
     }
 
     /// <summary>Starts a fresh world for a host: no objects, clocks at zero, the virtual screen sized to the window.</summary>
