@@ -113,6 +113,8 @@ public sealed class DesktopOptions
     public List<(int W, int H)> Sizes { get; } = [(1280, 720)];
     public int Width => Sizes[0].W;
     public int Height => Sizes[0].H;
+    /// <summary>Whether --size named the window's size (which then wins over the size kept from the last run).</summary>
+    public bool SizeGiven { get; private set; }
     /// <summary>--texts: the file the settled screen's texts are written to.</summary>
     public string? TextsPath { get; private set; }
     /// <summary>--buttons: the screen's buttons are tapped in turn; with --screen, what each did goes to <see cref="ButtonsPath"/>.</summary>
@@ -259,6 +261,7 @@ public sealed class DesktopOptions
                     break;
                 case "--size":
                     o.Sizes.Clear();
+                    o.SizeGiven = true;
                     foreach (var size in (value ?? "").Split(','))
                     {
                         if (size.Split('x') is not [var w, var h] || !int.TryParse(w, NumberStyles.None, CultureInfo.InvariantCulture, out int width)

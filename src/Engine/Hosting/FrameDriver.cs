@@ -78,6 +78,8 @@ public static class FrameDriver
         Sources.Clear();
         Core.Application.Reset(platform);
         Screen.SetWindowSize(windowWidth, windowHeight);
+        // A new world starts in a window: the window host applies its kept full screen after this.
+        (Screen.FullScreen, Screen.FullScreenRequest) = (false, null);
         UI.UIText.Metrics = UI.UIText.DeterministicMetrics;
     }
 }

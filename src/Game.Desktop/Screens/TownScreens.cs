@@ -40,7 +40,7 @@ namespace Game.Desktop;
 [Screen("town", "campaign", "The single-battle panel on the first campaign level, chosen from the level list.")]
 [Screen("town", "map", "The chapter map with a few levels cleared.")]
 [Screen("town", "sweep", "The sweep result list of ten raids of the first level (level 20).")]
-[Screen("town", "team", "The team screen.")]
+[Screen("town", "team", "The limit arena's team screen over two of the roster against a sample team.")]
 [Screen("town", "fusion", "The item fusion panel.")]
 [Screen("town", "bagtips", "The bag with an item's tips.")]
 [Screen("town", "levelup", "The level-up effect and panel.")]

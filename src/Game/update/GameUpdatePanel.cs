@@ -86,6 +86,7 @@ public sealed class GameUpdatePanel : Component
     private void OnPanelOpenStart(object? _)
     {
         _isRestartGame = _isCfgLDNotFund = false;
+        Core.Audio.BackgroundMusic.Play(Core.Audio.SoundNames.MUSIC_UPDATE);
         UpdateGameUpdateState(GameUpdateManager.Instance.UpdateState);
     }
 

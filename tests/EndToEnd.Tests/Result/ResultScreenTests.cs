@@ -131,6 +131,10 @@ public class ResultScreenTests
         Assert.False(r.IsWin);
         // The foes still standing (the level's monsters have no names of their own).
         Assert.Contains(r.Lose.Slots, s => s.GameObject.ActiveSelf);
+        // The shown slots, frames and names with them, stand centred on the card; the others are gone whole.
+        var frames = r.Lose.Slots.Where(s => s.GameObject.ActiveSelf).Select(s => s.Transform.Parent!).ToList();
+        Assert.Equal(0f, frames.Average(f => f.LocalPosition.X), 1);
+        Assert.All(r.Lose.Slots.Where(s => !s.GameObject.ActiveSelf), s => Assert.False(s.Transform.Parent!.GameObject.ActiveSelf));
         // Each shows its own portrait, not the padlock.
         Assert.All(r.Lose.Slots.Where(s => s.GameObject.ActiveSelf), s => Assert.StartsWith("Portrait2", s.PortraitName));
         rig.StepUntil(() => r.Lose.OpenClosePanel.IsOpenFinished, 60, "defeat open");

@@ -27,7 +27,8 @@ public static class BattleReplay
     private static BattleReplayFile? _file;
     private static BattleInput _last = new();
     private static readonly BattleInput Scratch = new();
-    private static int _inputAt, _hashAt;
+    private static int _inputAt, _hashAt, _actAt;
+    private static readonly List<(string Kind, string Arg)> ActsTaken = [];
     private static BattleInput? _playing;
 
     /// <summary>Where the next battle's recording goes besides the data folder (--record); null: only there.</summary>
@@ -91,7 +92,7 @@ public static class BattleReplay
         Time.AlignFixedSteps();
         _active = true;
         _tick = 0;
-        _inputAt = _hashAt = 0;
+        _inputAt = _hashAt = _actAt = 0;
         _playing = null;
         _last = new BattleInput { MouseButtons = -1 }; // the first tick is always stored
         _battleStart = TimeManager.Instance.FixedTime;
@@ -126,6 +127,12 @@ public static class BattleReplay
 
     private static bool Ticking => _active && _file != null && LevelManager.RawInstance is { IsFinished: false };
 
+    /// <summary>A battle's ticks are being recorded (not played back).</summary>
+    public static bool IsRecording => Ticking && Playback == null;
+
+    /// <summary>A recording is being played back (or waits for its battle to start).</summary>
+    public static bool IsPlayingBack => Playback != null;
+
     private static void OnBeforeTick(InputFrame input)
     {
         if (Playback is not { } playback) return;
@@ -152,6 +159,22 @@ public static class BattleReplay
             Scratch.ApplyDevices(noChange: true);
         }
         Scratch.Capture();
+        // Acts from outside the battle land here, on the tick: the recording's in a replay, else the queued ones.
+        if (playback != null)
+        {
+            while (_actAt < playback.Acts.Count && playback.Acts[_actAt].Tick <= _tick)
+            {
+                var (_, kind, arg) = playback.Acts[_actAt++];
+                _file!.Acts.Add((_tick, kind, arg));
+                BattleOutside.Apply(kind, arg);
+            }
+        }
+        else
+        {
+            BattleOutside.TakeQueued(ActsTaken);
+            foreach (var (kind, arg) in ActsTaken) _file!.Acts.Add((_tick, kind, arg));
+            ActsTaken.Clear();
+        }
         if (!Scratch.Equals(_last))
         {
             _last = Scratch.Clone();
@@ -201,6 +224,9 @@ public static class BattleReplay
     {
         if (!_active || _file == null) return;
         _active = false;
+        // What the tutorial asked for after the last tick still happens, after the fight.
+        BattleOutside.TakeQueued(ActsTaken);
+        ActsTaken.Clear();
         var file = _file;
         _file = null;
         file.EndTick = _tick;

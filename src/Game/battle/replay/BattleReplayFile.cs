@@ -38,6 +38,8 @@ public sealed class BattleReplayFile
     /// <summary>Input changes in tick order: from that tick on the state holds.</summary>
     public readonly List<(long Tick, BattleInput Input)> Inputs = [];
     public readonly List<(long Tick, ulong Hash)> Hashes = [];
+    /// <summary>Acts on the battle from outside it (<see cref="BattleOutside"/>), in tick order: kind and argument.</summary>
+    public readonly List<(long Tick, string Kind, string Arg)> Acts = [];
     public long EndTick = -1;
     public ulong EndHash;
     public bool Won;
@@ -80,6 +82,15 @@ public sealed class BattleReplayFile
             w.Write7BitEncodedInt64(tick - last);
             last = tick;
             WriteInput(w, input);
+        }
+        w.Write7BitEncodedInt(Acts.Count);
+        last = 0;
+        foreach (var (tick, kind, arg) in Acts)
+        {
+            w.Write7BitEncodedInt64(tick - last);
+            last = tick;
+            w.Write(kind);
+            w.Write(arg);
         }
         w.Write7BitEncodedInt(Hashes.Count);
         last = 0;
@@ -149,6 +160,13 @@ public sealed class BattleReplayFile
             for (int i = 0; i < n; i++)
             {
                 tick += r.Read7BitEncodedInt64();
+                f.Acts.Add((tick, r.ReadString(), r.ReadString()));
+            }
+            n = Count(r, int.MaxValue);
+            tick = 0;
+            for (int i = 0; i < n; i++)
+            {
+                tick += r.Read7BitEncodedInt64();
                 f.Hashes.Add((tick, r.ReadUInt64()));
             }
             f.EndTick = r.Read7BitEncodedInt64() - 1;
@@ -192,7 +210,7 @@ public sealed class BattleReplayFile
         w.Write7BitEncodedInt(s.Keys.Count);
         foreach (var k in s.Keys) w.Write7BitEncodedInt((int)k);
         w.Write(s.Text);
-        w.Write((byte)((s.Focused ? 1 : 0) | (s.Paused ? 2 : 0)));
+        w.Write((byte)((s.Focused ? 1 : 0) | (s.Paused ? 2 : 0) | (s.Outside ? 4 : 0)));
     }
 
     private static BattleInput ReadInput(BinaryReader r)
@@ -204,6 +222,7 @@ public sealed class BattleReplayFile
         byte flags = r.ReadByte();
         s.Focused = (flags & 1) != 0;
         s.Paused = (flags & 2) != 0;
+        s.Outside = (flags & 4) != 0;
         return s;
     }
 

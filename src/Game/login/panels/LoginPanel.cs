@@ -151,6 +151,7 @@ public sealed class LoginPanel : Component
 
     protected override void Start()
     {
+        Core.Audio.BackgroundMusic.Play(Core.Audio.SoundNames.MUSIC_LOGIN);
         if (_login == null) return;
         _w.UserName.Value = _login.LastAccountInfo.userId;
         _w.PassWord.Value = _login.LastAccountInfo.password;
@@ -361,6 +362,7 @@ public sealed class LoginPanel : Component
         LoginResult.BannedAccount => UIStyle.Lan(LanguageID.ID_5602, "This account has been banned."),
         LoginResult.NeedNewVersion => UIStyle.Lan(LanguageID.ID_5604, "A newer version of the game is needed."),
         LoginResult.ExceedMaxPlayerCount => UIStyle.Lan(LanguageID.ID_5621, "The server is full. Please try another one."),
+        LoginResult.WorldNotSaved => UIStyle.Lan(Game.Net.ErrorMgr.TEXT_WORLD_NOT_SAVED, Game.Net.ErrorMgr.WORLD_NOT_SAVED_TEXT),
         _ => UIStyle.Lan(LanguageID.ID_5619, "The server is not open yet."),
     };
 
