@@ -19,7 +19,7 @@ namespace Game.Shops;
 [Panel(PanelType.CharacterShowingPanel)]
 public sealed class LotteryCharacter : Component
 {
-    public const int DEPTH = 95, TEXT_JOINED = 2811, TEXT_PIECES = 2814;
+    public const int DEPTH = 95, TEXT_JOINED = 2811, TEXT_PIECES = 2814, TEXT_NEW_HERO = 2816, TEXT_PIECES_TITLE = 2817, TEXT_OWNED_PIECES = 2818;
     /// <summary>How long the opening lasts: the pause a reveal makes on each character.</summary>
     public const float SHOW_TIME = 1.2f;
 
@@ -29,7 +29,9 @@ public sealed class LotteryCharacter : Component
     public UILabel? nameLabel;
     public UIRectSprite? commonEffect, captainEffect, superCaptainEffect;
     public UIButton? closeTrigger;
+    public UILabel? titleLabel;
 
+    private static readonly HashSet<(long Player, int Hero)> s_shownJoined = [];
     private OpenClosePanel? _openClose;
     private bool _isAutoClosePanel = true;
     private int _characterRarity;
@@ -38,14 +40,16 @@ public sealed class LotteryCharacter : Component
     public int CharId => _charId;
     public string ShownName => nameLabel?.Text ?? "";
     public string Notice => notice?.Text ?? "";
+    public string Title => titleLabel?.Text ?? "";
     public int CharacterRarity => _characterRarity;
 
     public static GameObject Build()
     {
-        var frame = UIStyle.Dialog(nameof(PanelType.CharacterShowingPanel) + Global.LANGUAGE_VERSION, DEPTH, 460, 420, ShopUI.Lan(2816, "New Hero!"));
+        var frame = UIStyle.Dialog(nameof(PanelType.CharacterShowingPanel) + Global.LANGUAGE_VERSION, DEPTH, 460, 420, ShopUI.Lan(TEXT_NEW_HERO, "New Hero!"));
         frame.View.panelType = PanelType.CharacterShowingPanel;
         var t = frame.Card.Transform;
         var p = frame.Root.AddComponent<LotteryCharacter>();
+        p.titleLabel = t.Find("Title")?.GameObject.GetComponent<UILabel>();
         var rows = UIStack.Down(frame.Body, 10);
         var art = rows.Next(170);
         p.commonEffect = Burst(t, "commonEffect", art, new Color(0.55f, 0.75f, 1f, 0.35f));
@@ -112,9 +116,16 @@ public sealed class LotteryCharacter : Component
         string name = LanUtil.GetLanStr(row.Name);
         if (nameLabel != null) nameLabel.Text = name;
         int ordinary = cm!.LotteryCharacterConfig.GetConfigBySoulPiece(piece.id)?.Ordinary ?? int.MaxValue;
+        bool joined = piece.autoUnlock && piece.count >= ordinary;
+        // A hero already owned comes as soul pieces: the pop-up says so rather than greeting a new hero.
+        // (The roster may not have the hero yet when its first copy was revealed a moment before in the same draw.)
+        long playerId = GameManager.RawInstance?.MainPlayer.PlayerInfo.PlayerId ?? 0;
+        if (joined) s_shownJoined.Add((playerId, charId));
+        bool owned = !joined && (s_shownJoined.Contains((playerId, charId)) || GameManager.RawInstance?.MainPlayer.CharacterList.Any(c => c.CharId == charId && c.IsUnlocked) == true);
+        if (titleLabel != null) titleLabel.Text = joined ? ShopUI.Lan(TEXT_NEW_HERO, "New Hero!") : ShopUI.Lan(TEXT_PIECES_TITLE, "Soul Pieces");
         if (notice != null)
-            notice.Text = piece.autoUnlock && piece.count >= ordinary
-                ? ShopUI.Format(TEXT_JOINED, "{0} has joined you!", name)
+            notice.Text = joined ? ShopUI.Format(TEXT_JOINED, "{0} has joined you!", name)
+                : owned ? ShopUI.Format(TEXT_OWNED_PIECES, "{1} is already yours: this one became {0} soul pieces.", piece.count, name)
                 : ShopUI.Format(TEXT_PIECES, "{0} soul pieces of {1}", piece.count, name);
         _characterRarity = row.GrowthLevel;
         StopEffects();

@@ -25,7 +25,13 @@ public static class CampSchedule
         },
         new()
         {
-            Id = 1102, Type = (int)CampType.Login, Generalize = CampGeneralize.HasReward, SubPanel = CampSubPanelType.SingleReward, MainGroup = 2, SubGroup = 2,
+            Id = 1103, Type = (int)CampType.Login, Generalize = CampGeneralize.HasReward, SubPanel = CampSubPanelType.SingleReward, MainGroup = 2, SubGroup = 2,
+            Name = "Second Visit", MainTab = "Daily Login", SubTab = "Day 2", Describe = "Log in on two days during the event.", TabImg = "tab_login",
+            Progress = CampProgress.LoginDays, Denominator = 2, Reward = [(Gold, 12000), (Herb, 8)], Targets = ToLevels,
+        },
+        new()
+        {
+            Id = 1102, Type = (int)CampType.Login, Generalize = CampGeneralize.HasReward, SubPanel = CampSubPanelType.SingleReward, MainGroup = 2, SubGroup = 3,
             Name = "Loyal Hero", MainTab = "Daily Login", SubTab = "Day 3", Describe = "Log in on three days during the event.", TabImg = "tab_login",
             Progress = CampProgress.LoginDays, Denominator = 3, Reward = [(Soul, 100), (Charm, 1)], Targets = ToLevels,
         },

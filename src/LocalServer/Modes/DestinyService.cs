@@ -259,6 +259,8 @@ public sealed class DestinyService
         {
             used = StateOf(player.PlayerId).Used;
             if (costs.Count == 0) refusal = "no prices";
+            // A refresh only starts a new cycle: with no fight of this one used it would be paid for nothing.
+            else if (!StateOf(player.PlayerId).Infos.Values.Any(i => i.LastDifficulty > 0)) refusal = "nothing to refresh";
             else if (used >= Vip(player, PrivilegeID.DetinyRefreshTimes)) refusal = "no refresh left";
             else price = costs[Math.Min(used, costs.Count - 1)];
         }

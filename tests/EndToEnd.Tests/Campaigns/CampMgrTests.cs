@@ -67,6 +67,8 @@ public class CampMgrTests
         // Claimable at login: the first login reward (2), the exchanges (3), the welcome-back gift (20), the match-3 festival's first day (51); then by group.
         Assert.Equal([2, 3, 20, 51, 1, 4, 5, 6, 7, 21, 22], Mgr.MainCampList.Select(m => m.group));
         Assert.Equal(CampEntranceType.OldPlayer, CampMgr.GetEntranceType(Mgr.GetMainCampByGroup(20)!));
+        // The login event counts its days without a gap.
+        Assert.Equal(["Day 1", "Day 2", "Day 3"], Mgr.GetMainCampByGroup(2)!.subTabInfoList.Select(v => v.SubTab));
         Assert.True(Mgr.IsCanGetReward(CampEntranceType.Normal));
         Assert.True(Mgr.IsCanGetReward(CampEntranceType.OldPlayer));
         Assert.False(Mgr.IsCanGetReward(CampEntranceType.LimitCharge));

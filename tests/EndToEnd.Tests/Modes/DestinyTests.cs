@@ -56,6 +56,13 @@ public class DestinyTests
         Assert.Equal((1001, 1), (Mgr.CharacterId, Mgr.FightDifficult));
         Assert.Equal(Text(DestinyPanel.TEXT_LEFT, 1, 1), panel.W.LabelRefreshLeftTimes.Text);
         Assert.Equal(Text(DestinyPanel.TEXT_COST, 20), panel.W.LabSoulCost.Text);
+        // With no fight of the cycle used a refresh would buy nothing: it says so, asks no price and sends nothing.
+        PlayerTown.Click(town, panel.W.BtnRefresh);
+        town.StepUntil(() => town.UI.IsPanelOpend(PanelType.AlertMessage), 30, "nothing to refresh");
+        Assert.Equal(LanUtil.GetLanStr(DestinyPanel.TEXT_NOTHING_TO_REFRESH), Alert);
+        Assert.False(panel.RefreshDialog!.View.IsOpened);
+        PlayerTown.DismissAlert(town);
+        Assert.Equal(0, town.Login.Server.CountReceived(107204));
         // The preview carries the running campaign's multiplier.
         int n = Mgr.RewardMulitply;
         Assert.Equal([(2, 800 * n), (30005, n)], panel.ShownRewards.Select(i => (i.ItemId, i.ItemCount)));
@@ -124,6 +131,20 @@ public class DestinyTests
         Assert.Equal((50, 0), (Mgr.CurRefreshCost, Mgr.RefreshTimesLeft));
         Assert.Equal(StartDestinyResult.Success, Mgr.CanStartDestiny());
         Assert.Equal(RefreshDestinyResult.NotEnoughTimesRefresh, Mgr.ReqDestinyRefresh());
+    }
+
+    [Fact]
+    public void The_server_charges_no_refresh_that_would_change_nothing()
+    {
+        using var rig = new BattleRig(playerLevel: Level);
+        var town = rig.Town;
+        OpenPanel(town);
+        int soul = town.Login.Site.Players.StateOf(Me(town)).Soul;
+        Game.Net.VantorNetWork.Instance.SendMessage(new ReqDestinyRefreshMessage());
+        town.StepFrames(20);
+        Assert.Equal(soul, town.Login.Site.Players.StateOf(Me(town)).Soul);
+        Assert.Equal(0, Mgr.UsedRefreshTimes);
+        Assert.Contains("nothing to refresh", town.Login.World.Destiny.Refusals);
     }
 
     // The dialog is modal: a dimming is drawn over the whole destiny panel, and after it only the dialog's own card.

@@ -83,7 +83,15 @@ public class SoulTrialTests
         Assert.Equal(LanUtil.GetLanStr(2931), panel.W.LabelStageName.Text);
         Assert.Equal(Text(SoulTrialPanel.TEXT_RESTARTS, 1), panel.W.LabelRestarts.Text);
         Assert.Equal(LanUtil.GetLanStr(SoulTrialLevelPanel.TEXT_INITIAL), panel.W.Ladder.W.LabelState.Text);
-        Assert.False(panel.W.SweepGroup.ActiveSelf);
+        // At VIP 0 the sweep shows greyed with the VIP level that opens it, and a tap says so without sending anything.
+        Assert.True(panel.W.SweepGroup.ActiveSelf);
+        Assert.True(PlayerTown.Greyed(panel.W.BtnSweep));
+        Assert.Equal(SoulTrialPanel.SweepLockedText(), panel.W.LabelSweep.Text);
+        Assert.DoesNotContain(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.W.LabelSweep.Text, StringComparison.Ordinal);
+        PlayerTown.Click(town, panel.W.BtnSweep);
+        town.StepUntil(() => town.UI.IsPanelOpend(PanelType.AlertMessage), 30, "sweep reason");
+        Assert.Equal(SoulTrialPanel.SweepLockedText(), AlertMgr.Instance.AlertTips);
+        PlayerTown.DismissAlert(town);
         Assert.All(Mgr.SoulTrialCharacters, c => Assert.Equal((false, 1f), (c.isUsed, c.hp)));
 
         var single = FetchAndPrepare(town, panel);

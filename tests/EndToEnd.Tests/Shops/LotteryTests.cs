@@ -133,6 +133,7 @@ public class LotteryTests
         Assert.Equal([60, 30], pieces);
 
         var notices = new List<string>();
+        var titles = new List<string>();
         LotteryCharacter? shown = null;
         for (int frame = 0; frame < 300 && (reward.IsRevealing || reward.IsPaused); frame++)
         {
@@ -141,14 +142,20 @@ public class LotteryTests
             if (rig.UI.FindPanel(PanelType.CharacterShowingPanel) is { IsOpened: true } view)
             {
                 shown ??= view.GetComponent<LotteryCharacter>();
-                if (notices.Count == 0 || notices[^1] != shown!.Notice) notices.Add(shown!.Notice);
+                if (notices.Count == 0 || notices[^1] != shown!.Notice)
+                {
+                    notices.Add(shown!.Notice);
+                    titles.Add(shown.Title);
+                }
                 Assert.True(reward.IsPaused);
             }
             rig.StepFrames(1);
         }
         string name = LanUtil.GetLanStr(10004);
+        // The duplicate of a hero now owned says it became soul pieces, under a title that greets no new hero.
         Assert.Equal([LanUtil.GetLanStr(LotteryCharacter.TEXT_JOINED).Replace("{0}", name),
-            LanUtil.GetLanStr(LotteryCharacter.TEXT_PIECES).Replace("{0}", "30").Replace("{1}", name)], notices);
+            LanUtil.GetLanStr(LotteryCharacter.TEXT_OWNED_PIECES).Replace("{0}", "30").Replace("{1}", name)], notices);
+        Assert.Equal([LanUtil.GetLanStr(LotteryCharacter.TEXT_NEW_HERO), LanUtil.GetLanStr(LotteryCharacter.TEXT_PIECES_TITLE)], titles);
         rig.StepUntil(() => reward.againBtn!.IsEnabled, 20, "buttons after the last entry");
         Assert.Equal(10, reward.ShownCount);
         Assert.Equal(5000 - Mgr.SoulTenCost, rig.Login.Site.Players.HeldOf(me, 4));

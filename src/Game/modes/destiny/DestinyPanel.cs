@@ -25,6 +25,7 @@ public sealed class DestinyPanel : Component, IBackKeyHandler
     public const int TEXT_SPRING = 9510524, TEXT_SPRING_YES = 9510526, TEXT_SPRING_NO = 4025;
     public const int TEXT_RECOMMEND = 3838, TEXT_COUNTDOWN = 3304, TEXT_LEFT = 3309, TEXT_COST = 3301, TEXT_NOT_OPEN = 4206, TEXT_LEVEL = 3306;
     public const int TEXT_LOCKED = 3305, TEXT_FINISHED = 3303, TEXT_NOT_PASSED = 6586, TEXT_NO_VIP_REFRESH = 2703302, TEXT_VIP_MAX = 3308, TEXT_VIP_MORE = 2703303;
+    public const int TEXT_NOTHING_TO_REFRESH = 2703308;
     public const int TEXT_REFRESH_ASK = 3310, TEXT_DIFFICULTY_LEVEL = 3302, TEXT_MULTIPLY = 101001, TEXT_POWER_GAP = 3853, TEXT_DIFFICULTY = 2703301, TEXT_POWER = 2703304;
 
     public sealed record Widgets(OpenClosePanel View, UIButton BtnHome, UIButton BtnRefresh, UIButton BtnGotoFight, UIButton BtnMop, UILabel LabSoulCost, UILabel LabRefreshTime,
@@ -305,12 +306,24 @@ public sealed class DestinyPanel : Component, IBackKeyHandler
     /// <summary>The refresh dialog when the panel has one; otherwise the tip for no refresh left, or the price question.</summary>
     private void OnRefresh()
     {
+        var m = Mgr;
+        // A refresh only starts a new cycle of fights: with none fought it would buy nothing, and with none
+        // left the price is not asked first.
+        if (!m.DestinyInfos.Any(i => i.LastDifficulty > 0))
+        {
+            Tip(UIStyle.Lan(TEXT_NOTHING_TO_REFRESH, "Every destiny fight of this cycle is still open: there is nothing to refresh."));
+            return;
+        }
+        if (m.MaxRefreshTimes - m.UsedRefreshTimes < 1 && !HasAdvertRefresh())
+        {
+            NoRefreshTip();
+            return;
+        }
         if (_refreshFightCount != null)
         {
             _refreshFightCount.View.Open();
             return;
         }
-        var m = Mgr;
         if (m.MaxRefreshTimes - m.UsedRefreshTimes < 1)
         {
             NoRefreshTip();
@@ -321,6 +334,9 @@ public sealed class DestinyPanel : Component, IBackKeyHandler
             if (yes && Mgr.ReqDestinyRefresh() == RefreshDestinyResult.NotEnoughSoulRefresh) AlertMgr.Instance.NoticeRechargeSoul();
         });
     }
+
+    // An advert can still bring a free new cycle when the paid ones are spent.
+    private static bool HasAdvertRefresh() => GameManager.Instance.RewardAdMgr.CurRewardAdTypeCanShow(Game.Platform.RewardAdType.destiny);
 
     /// <summary>Why no refresh is left: none at this VIP level, the most there is, or more at a higher one.</summary>
     internal static void NoRefreshTip()

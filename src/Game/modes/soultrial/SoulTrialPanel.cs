@@ -183,12 +183,20 @@ public sealed class SoulTrialPanel : Component, IBackKeyHandler
     private void UpdateSweep()
     {
         var m = Mgr;
-        bool shown = m.MaxMopLevel >= 1;
-        _w.SweepGroup.SetActive(shown);
-        if (!shown) return;
-        _w.BtnSweep.IsEnabled = m.CanMop;
-        _w.LabelSweep.Text = Format(TEXT_MOP_LEVEL, m.MaxMopLevel);
+        // Below the VIP level that opens it the sweep still shows, greyed, naming that level; a tap says so too.
+        bool open = m.MaxMopLevel >= 1;
+        _w.SweepGroup.SetActive(open || SweepVipLevel() != int.MaxValue);
+        _w.BtnSweep.IsEnabled = !open || m.CanMop;
+        UIStyle.ShowUnavailable(_w.BtnSweep, !open, UIStyle.Accent);
+        _w.LabelSweep.Text = open ? Format(TEXT_MOP_LEVEL, m.MaxMopLevel) : SweepLockedText();
     }
+
+    public const int TEXT_SWEEP_VIP = 2703117;
+
+    private static int SweepVipLevel() => Game.Economy.VipMgr.GetPrivilegeNeedLv(Game.Economy.PrivilegeID.MaxMopSoulTrialLevel);
+
+    /// <summary>Why the sweep cannot be used yet: the VIP level that opens it.</summary>
+    public static string SweepLockedText() => Format(TEXT_SWEEP_VIP, SweepVipLevel());
 
     private void OnPrepared()
     {
@@ -201,6 +209,11 @@ public sealed class SoulTrialPanel : Component, IBackKeyHandler
 
     internal static void OnSweep()
     {
+        if (Mgr.MaxMopLevel < 1)
+        {
+            AlertMgr.Instance.OpenSimpleTips(SweepLockedText());
+            return;
+        }
         var result = Mgr.MopSoulTrial();
         if (result is MopSoulTrialResult.InReady or MopSoulTrialResult.InReward) AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_MOP_BUSY));
     }
