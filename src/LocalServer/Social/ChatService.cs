@@ -70,6 +70,9 @@ public sealed class ChatService
     /// <summary>Whether a receiver (first id) black-listed a sender (second id); the friend service answers it.</summary>
     public Func<long, long, bool> Blocks { get; set; } = static (_, _) => false;
 
+    /// <summary>A player of the server's own making that is listed online, by name: whispers reach him (he never answers).</summary>
+    public Func<string, (long Id, string Name)?> OnlineStandIn { get; set; } = static _ => null;
+
     /// <summary>Lines a player may send at once (<see cref="LINE_BURST"/>; tests that flood the history raise it).</summary>
     public int LineBurst { get; set; } = LINE_BURST;
 
@@ -268,6 +271,17 @@ public sealed class ChatService
         var (_, player) = login.PlayerOf(client);
         if (player == null || Refused(client, player) || Unfit(client, player, req.Content.Length)) return;
         var target = login.PlayersOn(player.ServerId).FirstOrDefault(p => p.Name == req.ToPlayerName);
+        // Someone of the server's own making who is listed online is reached as well: the sender sees the line go.
+        if (target == null && OnlineStandIn(req.ToPlayerName) is { } standIn)
+        {
+            Record(307102, player.PlayerId, req.Content);
+            var sent = new ResSendPrivateChatMessage
+            {
+                FromPlayerId = player.PlayerId, FromPlayerName = player.Name, ToPlayerId = standIn.Id, ToPlayerName = standIn.Name, Type = req.Type, Content = req.Content,
+            };
+            foreach (var c in SessionsOf(player.PlayerId)) c.Send(sent);
+            return;
+        }
         if (target == null || target.PlayerId == player.PlayerId || !SessionsOf(target.PlayerId).Any())
         {
             Error(client, NO_TARGET);

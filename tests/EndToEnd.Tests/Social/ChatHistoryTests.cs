@@ -2,6 +2,7 @@ using EndToEnd.Tests.Player;
 using EndToEnd.Tests.Town;
 using Engine.UI;
 using Game.Core;
+using Game.Core.Lang;
 using Game.Social;
 using Game.Social.Chat;
 using Game.Town;
@@ -69,5 +70,28 @@ public sealed class ChatHistoryTests : IDisposable
             Assert.Contains("then Alice", rows[1]);
             Assert.Equal([SpeakerType.OtherPlayer, SpeakerType.Self], Mgr.GetChatMsgList(ChatChannel.World).Select(m => m.SpeakerType));
         }
+    }
+
+    [Fact]
+    public void A_whisper_to_a_player_listed_online_reaches_him_and_one_to_a_player_away_is_refused()
+    {
+        using var rig = new TownRig(10);
+        var field = rig.Login.World.Field;
+        var online = field.People.First(p => p.OfflineTime < 0);
+        var away = field.People.First(p => p.OfflineTime > 0);
+        var panel = OpenChat(rig);
+        PlayerTown.Click(rig, panel.whisperChannelToggle);
+        panel.whisperMsgPlayerInput.Value = online.Name;
+        panel.whisperMsgContentInput.Value = "hello there";
+        PlayerTown.Click(rig, panel.sendMsgBtn);
+        rig.StepUntil(() => Mgr.GetChatMsgList(ChatChannel.Whisper).Count == 1, 100, "whisper sent");
+        Assert.Equal("", panel.whisperMsgContentInput.Value);
+        Assert.NotEqual(LanUtil.GetLanStr(ChatPanel.TEXT_NOT_REACHED), AlertMgr.Instance.AlertTips);
+
+        panel.whisperMsgPlayerInput.Value = away.Name;
+        panel.whisperMsgContentInput.Value = "anyone?";
+        PlayerTown.Click(rig, panel.sendMsgBtn);
+        rig.StepUntil(() => AlertMgr.Instance.AlertTips == LanUtil.GetLanStr(ChatPanel.TEXT_NOT_REACHED), 100, "refused");
+        Assert.Single(Mgr.GetChatMsgList(ChatChannel.Whisper));
     }
 }
