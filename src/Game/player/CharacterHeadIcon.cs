@@ -86,7 +86,7 @@ public sealed class CharacterHeadIcon : Component
         w.Frame.Color = PlayerArt.StageColor(stage);
         bool grey = headType != CharacterHeadType.Normal && !isValid;
         w.HeadIcon.IsGrey = grey;
-        w.HeadIcon.Color = grey ? new Color(0.75f, 0.75f, 0.75f) : monster != null ? PlayerArt.MonsterTint : Color.White;
+        w.HeadIcon.Color = grey ? new Color(0.75f, 0.75f, 0.75f) : monster != null && !PlayerArt.IsFigureHead(sprite) ? PlayerArt.MonsterTint : Color.White;
         w.GougouSpr.GameObject.SetActive(headType == CharacterHeadType.GouCondition && isValid);
         int type = row?.CharacterType ?? 0;
         w.CharacterType.GameObject.SetActive(type is >= 1 and <= 4);

@@ -47,8 +47,21 @@ public static class PlayerArt
     /// <summary>A monster has no hero's face of its own: the face of its resource is shown in the boss's red.</summary>
     public static readonly Color MonsterTint = new(1f, 0.45f, 0.42f);
 
-    /// <summary>The head sprite of a hero, or null for no hero.</summary>
-    public static string? HeadSprite(int characterId) => characterId >= 1 ? "head_" + HeadIndex(characterId) : null;
+    /// <summary>
+    /// The head sprite of a hero (by character id) or a monster (by resource id), or null for none: the head of its
+    /// figure where the content build drew one, else a face of the hero's colour.
+    /// </summary>
+    public static string? HeadSprite(int characterId)
+    {
+        if (characterId < 1) return null;
+        var figure = FigureHead(characterId);
+        return Atlas.GetSprite(figure) != null ? figure : "head_" + HeadIndex(characterId);
+    }
+
+    /// <summary>Whether the sprite is the head of a drawn figure, in its own colours (no tint wanted).</summary>
+    public static bool IsFigureHead(string? sprite) => sprite != null && sprite.Length > 5 && Atlas.GetSprite(sprite) is { } s && s.Texture.Name != "PlayerArt";
+
+    private static string FigureHead(int id) => "head_" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static bool Has(string sprite) => Atlas.GetSprite(sprite) != null;
 
@@ -75,6 +88,9 @@ public static class PlayerArt
         }
         var tex = Texture2D.FromPixels("PlayerArt", Size, Size, px);
         foreach (var (name, rect) in list) atlas.Add(new Sprite(name, tex, rect));
+        // The heads the content build draws from the fighters' figures, by character or resource id.
+        if (Engine.Assets.Resources.Load<Engine.Assets.SpriteAtlas>(Game.Battle.Actors.ActorRig.Folder + "Heads") is { } heads)
+            foreach (var sprite in heads.Sprites) atlas.Add(sprite);
         return atlas;
     }
 

@@ -405,6 +405,7 @@ public sealed partial class PlayerService
         var items = new ResUpdateItemInfoMessage();
         var attrs = new List<ResPlayerAttrChangeMessage>();
         bool charged = false;
+        int soulSpent = 0;
         lock (gate)
         {
             foreach (var (id, count) in list)
@@ -435,6 +436,7 @@ public sealed partial class PlayerService
                         break;
                     case (int)PlayerAttributeType.Soul:
                         s.Soul += delta;
+                        if (delta < 0) soulSpent -= delta;
                         attrs.Add(new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.Soul });
                         break;
                     case (int)PlayerAttributeType.Health:
@@ -464,6 +466,8 @@ public sealed partial class PlayerService
         if (items.ItemList.Count > 0) client.Send(items);
         foreach (var a in attrs) client.Send(a);
         if (charged) ChargeGranted?.Invoke(player);
+        // Every crystal spent counts for the spending events and rankings, whatever paid with it.
+        if (soulSpent > 0) SoulSpent?.Invoke(player, soulSpent);
         return true;
     }
 

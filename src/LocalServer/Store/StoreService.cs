@@ -206,7 +206,6 @@ public sealed class StoreService
             client.Send(new ResBuySoulItemMessage { Result = REFUSED, CommodityId = m.CommodityId });
             return;
         }
-        if (price > 0) camps.SpendSoul(player, price);
         var (bought, reward) = Book(player, s, c);
         client.Send(new ResBuySoulItemMessage { Result = 0, CommodityId = c.CommodityId, BuyTime = bought });
         players.Grant(client, player, reward);

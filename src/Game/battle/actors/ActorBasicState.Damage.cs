@@ -1,14 +1,18 @@
 using Game.Battle.Skills;
 using Game.Core.Util;
+using Game.Battle.Replay;
 
 namespace Game.Battle.Actors;
 
 public sealed partial class ActorBasicState
 {
     /// <summary>Damage of the last change (positive); 0 when a hit was blocked or changed nothing.</summary>
+    [field: Hashed]
     public float LastInjury { get; private set; }
+    [field: Hashed]
     public float LastSoulPressInjury { get; private set; }
     /// <summary>Damage of the last hit that counted, read by the heal-on-hurt buff.</summary>
+    [field: Hashed]
     public float LastHurtRecoverHp { get; private set; }
     public bool IsCritHurt => isCritHurt;
 

@@ -25,7 +25,9 @@ public sealed class GeneratedActor : Component
         if (GetComponent<ActorInitializer>() == null) GameObject.AddComponent<ActorInitializer>().basic.prefabId = resourceId;
         GeneratedFighter.Build(GameObject, fighter.Look, Camp.Player);
         // The actor's own colours come from its texture set.
+        // A baked figure is drawn in its own colours; the shapes drawn in code take them from the texture set.
         var body = Transform.Find("Body");
-        if (body != null) body.GameObject.AddComponent<SetMaterial>().prefabName = Flow.SpawnManager.ACTOR_PREFAB_PREFIX + resourceId;
+        if (body != null && ActorRig.Find(resourceId)?.Atlas == null)
+            body.GameObject.AddComponent<SetMaterial>().prefabName = Flow.SpawnManager.ACTOR_PREFAB_PREFIX + resourceId;
     }
 }

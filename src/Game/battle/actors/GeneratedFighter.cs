@@ -23,8 +23,19 @@ public static class GeneratedFighter
     public const float SKILL_LENGTH = 0.6f;
 
     private static AnimatorController? controller;
+    private static readonly Dictionary<int, AnimatorController> s_rigControllers = [];
 
-    public static AnimatorController Controller => controller ??= BuildController();
+    static GeneratedFighter() => Runtime.WorldReset += static () => s_rigControllers.Clear();
+
+    public static AnimatorController Controller => controller ??= BuildController(null);
+
+    /// <summary>The controller of a look: the shapes drawn in code, or the frames of its actor's baked figure.</summary>
+    public static AnimatorController ControllerFor(ActorRig? rig)
+    {
+        if (rig == null) return Controller;
+        if (!s_rigControllers.TryGetValue(rig.ResourceId, out var c)) s_rigControllers[rig.ResourceId] = c = BuildController(rig);
+        return c;
+    }
     public static FsmGraph Graph => Graphs.ActorGraphs.CharacterBase;
 
     /// <summary>
@@ -63,12 +74,23 @@ public static class GeneratedFighter
     {
         BattleLayers.Register();
         var body = new GameObject("Body", root.Transform);
-        body.Transform.LocalPosition = new Vector3(0f, 48f, 0f);
-        body.Transform.LocalScale = new Vector3(look.Scale, look.Scale, 1f);
         var sprite = body.AddComponent<SpriteRenderer>();
-        sprite.Atlas = look.Monster ? GeneratedFighterArt.Monster : GeneratedFighterArt.Character;
-        sprite.Palette = GeneratedFighterArt.Palette;
-        sprite.PaletteRow = look.PaletteRow;
+        var rig = ActorRig.Find(look.ResourceId) is { Atlas: not null } r ? r : null;
+        if (rig != null)
+        {
+            // The baked figure carries its own scale and colours; its cell's foot point stands on the fighter's feet.
+            body.Transform.LocalPosition = rig.BodyOffset;
+            body.Transform.LocalScale = new Vector3(rig.UnitsPerPixel, rig.UnitsPerPixel, 1f);
+            sprite.Atlas = rig.Atlas;
+        }
+        else
+        {
+            body.Transform.LocalPosition = new Vector3(0f, 48f, 0f);
+            body.Transform.LocalScale = new Vector3(look.Scale, look.Scale, 1f);
+            sprite.Atlas = look.Monster ? GeneratedFighterArt.Monster : GeneratedFighterArt.Character;
+            sprite.Palette = GeneratedFighterArt.Palette;
+            sprite.PaletteRow = look.PaletteRow;
+        }
         sprite.SortingLayerName = camp == Camp.Enemy ? "Enemy" : "Player";
         sprite.SpriteName = "stand_0";
 
@@ -107,14 +129,16 @@ public static class GeneratedFighter
         feet.Size = new Vector2(30f, 10f);
         feet.Offset = new Vector2(0f, 5f);
         var animator = root.AddComponent<Animator>();
-        animator.Controller = new AnimatorOverrideController(Controller, root.Name);
+        animator.Controller = new AnimatorOverrideController(ControllerFor(rig), root.Name);
         root.AddComponent<Engine.Audio.AudioSource>();
         root.AddComponent<ActorOrienter>();
         var attach = root.AddComponent<ActorAttachPoint>();
         attach.middleOffset = new Vector3(0f, 45f * look.Scale, 0f);
         attach.roofOffset = new Vector3(0f, 100f * look.Scale, 0f);
         root.AddComponent<ApplyRootMotion>();
-        root.AddComponent<AnimationEventListener>();
+        var listener = root.AddComponent<AnimationEventListener>();
+        listener.soundPrefix = Core.Audio.SoundNames.FighterPrefix(look.ResourceId, look.Monster);
+        listener.fallbackPrefix = look.Monster ? "monster" : "hero";
         root.AddComponent<FireMissile>();
         // A boss's fall slows the battle for a moment.
         root.AddComponent<ActorDyingEffect>().timeScale = look.ResourceId >= 2100 && look.Monster ? 0.35f : 1f;
@@ -126,7 +150,8 @@ public static class GeneratedFighter
         // Numbers and sound words over the fighter; characters also say why an action was refused.
         var hudEffect = root.AddComponent<Hud.ActorBattleHudEffect>();
         hudEffect.dashAndSkillFailedTip = !look.Monster;
-        hudEffect.textOffset = new Vector3(0f, 100f * look.Scale, 0f);
+        // Numbers rise from just over the head of the figure as drawn.
+        hudEffect.textOffset = new Vector3(0f, (rig?.Height ?? 100f * look.Scale) + 6f, 0f);
         var fsm = root.AddComponent<Fsm>();
         fsm.Load(Graph, Global.ACTOR_BASE_FSM);
         var actor = root.AddComponent<ActorBasicState>();
@@ -161,32 +186,46 @@ public static class GeneratedFighter
         return ground;
     }
 
-    private static AnimationClip Loop(string name, float length, params string[] frames) => AnimationClip.Create(name, length, loop: true).Frames("Body", frames).Build();
+    private static AnimationClip.Builder Track(AnimationClip.Builder b, ActorRig? rig, string clip, float length, float contact, params string[] fallback) =>
+        rig != null && rig.Keys(clip, length, contact) is { Length: > 0 } keys ? b.Sprites("Body", keys) : b.Frames("Body", fallback);
 
-    private static AnimatorController BuildController()
+    private static AnimationClip Loop(ActorRig? rig, string name, float length, params string[] frames) =>
+        Track(AnimationClip.Create(name, length, loop: true), rig, name, length, -1f, frames).Build();
+
+    private static AnimatorController BuildController(ActorRig? rig)
     {
-        var skill = AnimationClip.Create(SkillAnimationConfig.GetOriginalClip(1, 1), SKILL_LENGTH)
-            .Sprites("Body", (0f, "skill_0"), (0.15f, "skill_1"), (0.3f, "skill_2"), (0.45f, "skill_0"))
+        var skillBuilder = AnimationClip.Create(SkillAnimationConfig.GetOriginalClip(1, 1), SKILL_LENGTH);
+        if (rig != null && rig.Keys("s1", SKILL_LENGTH, 0.15f) is { Length: > 0 } s1) skillBuilder.Sprites("Body", s1);
+        else skillBuilder.Sprites("Body", (0f, "skill_0"), (0.15f, "skill_1"), (0.3f, "skill_2"), (0.45f, "skill_0"));
+        var skill = skillBuilder
+            .Event(0.1f, nameof(AnimationEventListener.PlaySoundFx), Core.Audio.FighterSound.ATTACK)
             .Event(0.15f, nameof(ActorBasicState.AddAttackInstance), HIT_BOX)
             .Event(0.35f, nameof(ActorBasicState.RemoveAttackInstance), HIT_BOX)
             .RootMotionTrack((0f, Vector2.Zero), (0.3f, new Vector2(12f, 0f)), (SKILL_LENGTH, new Vector2(12f, 0f)))
             .Build();
-        var dash = AnimationClip.Create("dash", 0.3f).Frames("Body", "dash_0")
+        var dash = Track(AnimationClip.Create("dash", 0.3f), rig, "dash", 0.3f, -1f, "dash_0")
+            .Event(0f, nameof(AnimationEventListener.PlaySoundFx), Core.Audio.FighterSound.DASH)
             .Event(0f, nameof(ActorBasicState.EnableTempInvicible))
             .Event(0.25f, nameof(ActorBasicState.DisableTempInvicible))
             .Build();
-        var hurt = AnimationClip.Create("hurt", 0.3f).Frames("Body", "hurt_0").Build();
-        var fall = AnimationClip.Create("fall", 0.8f).Frames("Body", "fall_0").Build();
+        var hurt = Track(AnimationClip.Create("hurt", 0.3f), rig, "hurt", 0.3f, -1f, "hurt_0")
+            .Event(0f, nameof(AnimationEventListener.PlaySoundFx), Core.Audio.FighterSound.HURT).Build();
+        // Knocked down, a beat on the ground, up again; a felled fighter plays its own fall and stays down.
+        var fall = Track(AnimationClip.Create("fall", 0.8f), rig, "fall", 0.8f, -1f, "fall_0")
+            .Event(0f, nameof(AnimationEventListener.PlaySoundFx), Core.Audio.FighterSound.FALL).Build();
+        var death = rig != null
+            ? Track(AnimationClip.Create("death", 0.75f), rig, "death", 0.75f, -1f, "fall_0").Event(0f, nameof(AnimationEventListener.PlaySoundFx), Core.Audio.FighterSound.FALL).Build()
+            : fall;
         var b = new AnimatorControllerBuilder("GeneratedFighter")
             .Bool("run").Bool("defend").Bool(Global.ANIMATOR_DEAD_PARAM).Trigger("dash").Trigger("hurt").Trigger("fall")
             .Bool(Global.ANIMATOR_SKILL_ATTACK_PARAM).Bool(Global.ANIMATOR_SKILL_ATTACK_P2_PARAM).Int(Global.ANIMATOR_ATTACK_ID_PARAM)
-            .State(Global.ANIMATOR_STATE_STAND, Loop("stand", 0.8f, "stand_0", "stand_1"))
-            .State("Base Layer.run", Loop("run", 0.4f, "run_0", "run_1"))
+            .State(Global.ANIMATOR_STATE_STAND, Loop(rig, "stand", rig != null ? 1f : 0.8f, "stand_0", "stand_1"))
+            .State("Base Layer.run", Loop(rig, "run", rig != null ? 0.375f : 0.4f, "run_0", "run_1"))
             .State("Base Layer.dash", dash)
-            .State("Base Layer.defend", Loop("defend", 1f, "defend_0"))
+            .State("Base Layer.defend", Loop(rig, "defend", rig != null ? 0.5f : 1f, "defend_0"))
             .State("Base Layer.hurt", hurt)
             .State("Base Layer.fall", fall)
-            .State("Base Layer.Destroy", fall)
+            .State("Base Layer.Destroy", death)
             .Transition(Global.ANIMATOR_STATE_STAND, "Base Layer.run", t => t.If("run"))
             .Transition("Base Layer.run", Global.ANIMATOR_STATE_STAND, t => t.IfNot("run"))
             .Transition(Global.ANIMATOR_STATE_STAND, "Base Layer.defend", t => t.If("defend"))
@@ -201,13 +240,15 @@ public static class GeneratedFighter
             // A fighter felled for good stays down: a standing corpse would look like a live enemy that stopped.
             .Transition("Base Layer.fall", Global.ANIMATOR_STATE_STAND, t => t.ExitTime(1f).IfNot(Global.ANIMATOR_DEAD_PARAM))
             ;
+        // A drawn figure has a fall of its own for good: a felled fighter goes down and does not get up.
+        if (rig != null) b.Transition("Base Layer.fall", "Base Layer.Destroy", t => t.If(Global.ANIMATOR_DEAD_PARAM));
         // Eight skill slots of two phases; each fighter's override puts its skills' clips over the placeholders.
         for (int k = 1; k <= SkillAnimationConfig.MAX_SKILL_ANIM_SLOT; k++)
         {
             string p1 = SkillAnimationConfig.GetSkillAnimatorState(k, 1), p2 = SkillAnimationConfig.GetSkillAnimatorState(k, 2);
             int slot = k;
-            b.State(p1, k == 1 ? skill : Placeholder(SkillAnimationConfig.GetOriginalClip(k, 1)))
-             .State(p2, Placeholder(SkillAnimationConfig.GetOriginalClip(k, 2)))
+            b.State(p1, k == 1 ? skill : Placeholder(rig, SkillAnimationConfig.GetOriginalClip(k, 1)))
+             .State(p2, Placeholder(rig, SkillAnimationConfig.GetOriginalClip(k, 2)))
              .Transition(Global.ANIMATOR_STATE_STAND, p1, t => t.Equal(Global.ANIMATOR_ATTACK_ID_PARAM, slot))
              .Transition(p1, p2, t => t.ExitTime(1f).If(Global.ANIMATOR_SKILL_ATTACK_P2_PARAM))
              .Transition(p1, Global.ANIMATOR_STATE_STAND, t => t.ExitTime(1f).IfNot(Global.ANIMATOR_SKILL_ATTACK_P2_PARAM))
@@ -216,5 +257,6 @@ public static class GeneratedFighter
         return b.Build();
     }
 
-    private static AnimationClip Placeholder(string name) => AnimationClip.Create(name, SKILL_LENGTH).Frames("Body", "skill_0").Build();
+    private static AnimationClip Placeholder(ActorRig? rig, string name) =>
+        AnimationClip.Create(name, SKILL_LENGTH).Frames("Body", rig != null ? ActorRig.SpriteName("s1", 0) : "skill_0").Build();
 }

@@ -46,13 +46,16 @@ public static class SampleFighters
         foreach (var f in s_fighters.Values)
         {
             var clips = new List<AnimationClip>();
+            var rig = ActorRig.Find(f.Look.ResourceId);
             foreach (var m in f.Moves)
             {
                 var phases = new List<SkillAnimationConfig.PhaseConfig>();
                 for (int p = 0; p < m.Phases.Length; p++)
                 {
                     string name = ClipName(f.Look.ResourceId, m.SkillId, p + 1);
-                    clips.Add(Clip(name, m.Phases[p]));
+                    // A fighter's first move is its attack; the others are its skills (a monster's all cry out).
+                    string sound = m.SkillId % 100 == 1 || f.Look.Monster ? Core.Audio.FighterSound.ATTACK : Core.Audio.FighterSound.SKILL;
+                    clips.Add(Clip(name, m.Phases[p], sound, rig, RigClip(m.SkillId, p)));
                     phases.Add(new SkillAnimationConfig.PhaseConfig(SkillPhaseFinishCondition.AnimatorIsEnd, 0f, 0f, name));
                 }
                 SkillAnimationConfig.Add(new SkillAnimationConfig.AnimationConfig(m.SkillId, phases));
@@ -64,10 +67,24 @@ public static class SampleFighters
     public static string ClipName(int resourceId, int skillId, int phase) =>
         string.Format(CultureInfo.InvariantCulture, "{0}_{1}_p{2}", resourceId, skillId, phase);
 
-    private static AnimationClip Clip(string name, Phase p)
+    /// <summary>The drawn clip of a skill's phase: the first skill is the plain blow, the second a rising cut and a lunge, the third the wide one.</summary>
+    private static string RigClip(int skillId, int phase) => (skillId % 100, phase) switch
+    {
+        (1, _) => "s1",
+        (2, 0) => "s2a",
+        (2, _) => "s2b",
+        _ => skillId is 210103 ? "s2b" : "s3",
+    };
+
+    private static AnimationClip Clip(string name, Phase p, string sound, ActorRig? rig, string rigClip)
     {
         var b = AnimationClip.Create(name, p.Length)
-            .Sprites("Body", (0f, "skill_0"), (p.Length * 0.25f, "skill_1"), (p.Length * 0.5f, "skill_2"), (p.Length * 0.8f, "skill_0"))
+            // The swing sounds just before the blow can land.
+            .Event(MathF.Max(0f, p.On - 0.05f), nameof(AnimationEventListener.PlaySoundFx), sound);
+        // The drawn blow lands on the tick its hit area opens.
+        if (rig != null && rig.Keys(rigClip, p.Length, p.On) is { Length: > 0 } keys) b.Sprites("Body", keys);
+        else b.Sprites("Body", (0f, "skill_0"), (p.Length * 0.25f, "skill_1"), (p.Length * 0.5f, "skill_2"), (p.Length * 0.8f, "skill_0"));
+        b
             .Event(p.On, nameof(ActorBasicState.AddAttackInstance), p.Box)
             .Event(p.Off, nameof(ActorBasicState.RemoveAttackInstance), p.Box)
             .RootMotionTrack((0f, Vector2.Zero), (p.Length * 0.5f, new Vector2(p.Advance, 0f)), (p.Length, new Vector2(p.Advance, 0f)));

@@ -3,6 +3,7 @@ using Game.Battle.Actors;
 using Game.Battle.Skills;
 using Game.Core;
 using Game.Core.Lang;
+using Game.Battle.Replay;
 
 namespace Game.Battle.Buffs;
 
@@ -15,6 +16,7 @@ namespace Game.Battle.Buffs;
 /// of a long step carrying over to the next one.
 /// </summary>
 [TemplateKinds]
+[BattleState]
 public abstract partial class Buff
 {
     /// <summary>
@@ -24,15 +26,24 @@ public abstract partial class Buff
     /// </summary>
     public const float MIN_DURATION = 0.1f;
 
+    [Hashed]
     private int _level = 1;
+    [Hashed]
     private int _overCount;
+    [Hashed]
     private float _durationLeft;
+    [Hashed]
     private bool _isEnabled;
+    [Hashed]
     protected ActorAttackState? _caster;
+    [Hashed]
     protected ActorAttackState? _target;
+    [Hashed]
     private float _updateInterval = 1f;
+    [Hashed]
     private float _elapsedTime;
 
+    [field: Hashed]
     public int Id { get; init; }
     public int DescId { get; init; }
     public int FxId { get; init; }
