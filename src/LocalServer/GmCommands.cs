@@ -16,6 +16,7 @@ public sealed class GmCommands(LocalWorld world)
     [
         "level N: set your player level",
         "item ID COUNT: grant an item or a profile value (1 experience, 2 gold, 4 crystals, 7 energy, 10 VIP experience, 20 trial coins)",
+        "mail ITEM COUNT: GM mails you ITEM x COUNT to claim",
         "finish ID [TO]: clear campaign level-difficulty ID (to TO, same difficulty) with every star",
         "boss SECONDS: the world boss opens in SECONDS (0: now)",
         "clock SECONDS: move the server's clock on (negative: back)",
@@ -30,6 +31,7 @@ public sealed class GmCommands(LocalWorld world)
         "help" => "commands: " + string.Join("; ", Usage),
         "level" => SetLevel(player, words),
         "item" => Grant(client, player, words),
+        "mail" => Mail(player, words),
         "finish" => Finish(player, words),
         "boss" => Boss(words),
         "clock" => Clock(words),
@@ -63,6 +65,16 @@ public sealed class GmCommands(LocalWorld world)
         if (world.Players.Tables.itemConfig?.FindConfigById((int)id) is not { } item) return $"no item {id}";
         world.Players.GiveItem(player, item.ItemID, (int)count);
         return $"ok: {count} of item {id}";
+    }
+
+    private string Mail(LocalPlayer player, string[] words)
+    {
+        if (words.Length != 3 || !Number(words, 1, out long id) || !Number(words, 2, out long count) || count < 1 || count > MAX_GRANT)
+            return $"usage: mail ITEM COUNT, COUNT from 1 to {MAX_GRANT}";
+        string? name = PlayerService.ProfileValueName((int)id) ?? (world.Players.Tables.itemConfig?.FindConfigById((int)id) is { } item ? $"item {item.ItemID}" : null);
+        if (id is < 1 or > int.MaxValue || name == null) return $"no item {id}";
+        world.Mail.Send(player, "GM", "A tester's mail", $"Attached: {count} {name}.", attach: [((int)id, (int)count)]);
+        return $"ok: a mail with {count} {name} is on its way";
     }
 
     private string Finish(LocalPlayer player, string[] words)

@@ -114,6 +114,7 @@ public sealed partial class LocalWorld : IDisposable
         Dating.Baths = HotSpring.BathsOf;
         Rankings.GuildNameOf = p => Guild.GuildOf(p.PlayerId)?.Name ?? "";
         Chat.Blocks = Friends.IsBlocked;
+        Chat.OnlineStandIn = name => Field.OnlineGenerated(name) is { } p ? (p.PlayerId, p.Name) : null;
         WorldBoss.Mail = Mail;
         Chat.MoreCommands = new GmCommands(this).Run;
     }

@@ -150,7 +150,13 @@ public sealed class DailyService
         foreach (var row in MissionRows)
             if (row.NeedLevel <= player.Level && !g.Missions.ContainsKey(row.Id))
             {
-                g.Missions[row.Id] = new Record { Status = CardOf(row.Id) is { } card && HoldsCard(player, card) ? DONE : NOT_DONE };
+                var r = g.Missions[row.Id] = new Record { Status = CardOf(row.Id) is { } card && HoldsCard(player, card) ? DONE : NOT_DONE };
+                // A mission of the day's entry that opens later in the day counts the entry already made.
+                if (row.ConditionType == (int)Goal.DayEntered && g.Day == day.Today && r.Status == NOT_DONE)
+                {
+                    r.Value = Math.Min(row.Count, 1);
+                    if (r.Value >= row.Count) r.Status = DONE;
+                }
                 g.NewlyOpened.Add(row.Id);
             }
     }

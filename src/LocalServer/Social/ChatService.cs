@@ -49,6 +49,8 @@ public sealed class ChatService
         [307102] = new(KEPT_PER_CHANNEL), [307103] = new(KEPT_PER_CHANNEL), [307104] = new(KEPT_PER_CHANNEL),
     };
     private long relayedSeq;
+    // The content type of each held line that is not text (voice records), by sequence number.
+    private readonly Dictionary<long, int> lineTypes = [];
     // Moves on with every change of what is kept, so the large document is written only when it changed.
     private long keptVersion;
 
@@ -58,6 +60,7 @@ public sealed class ChatService
         public Dictionary<int, (long Total, (long Seq, long From, string Content)[] Lines)> Channels = [];
         public Dictionary<long, long> MutedUntil = [];
         public long RelayedSeq;
+        public Dictionary<long, int> LineTypes = [];
     }
 
     /// <summary>The service's clock in Unix milliseconds.</summary>
@@ -66,6 +69,9 @@ public sealed class ChatService
 
     /// <summary>Whether a receiver (first id) black-listed a sender (second id); the friend service answers it.</summary>
     public Func<long, long, bool> Blocks { get; set; } = static (_, _) => false;
+
+    /// <summary>A player of the server's own making that is listed online, by name: whispers reach him (he never answers).</summary>
+    public Func<string, (long Id, string Name)?> OnlineStandIn { get; set; } = static _ => null;
 
     /// <summary>Lines a player may send at once (<see cref="LINE_BURST"/>; tests that flood the history raise it).</summary>
     public int LineBurst { get; set; } = LINE_BURST;
@@ -95,18 +101,21 @@ public sealed class ChatService
         server.Store?.PerWorld<Kept>("chat", () => new Kept
         {
             Channels = relayed.ToDictionary(r => r.Key, r => (r.Value.Total, r.Value.Snapshot())), MutedUntil = mutedUntil, RelayedSeq = relayedSeq,
+            LineTypes = lineTypes,
         }, kept =>
         {
             foreach (var (kind, (total, lines)) in kept.Channels)
                 if (relayed.TryGetValue(kind, out var ring)) ring.Restore(lines, total);
             foreach (var (id, until) in kept.MutedUntil) mutedUntil[id] = until;
             relayedSeq = kept.RelayedSeq;
+            foreach (var (seq, type) in kept.LineTypes ?? []) lineTypes[seq] = type;
         }, gate, () => keptVersion);
-        login.GameEntering += (client, _, _) =>
+        login.GameEntering += (client, _, player) =>
         {
             var m = new ResServerAnnouncementsMessage();
             lock (gate) m.Contents.AddRange(ServerAnnouncements);
             client.Send(m);
+            foreach (var line in WorldHistoryFor(player)) client.Send(line);
         };
         server.Handle<ReqSendPrivateChatMessage>(OnWhisper);
         server.Handle<ReqSendGangMessage>(OnGang);
@@ -188,13 +197,46 @@ public sealed class ChatService
         return true;
     }
 
-    private void Record(int kind, long from, string content)
+    private void Record(int kind, long from, string content, int type = (int)ChatContentType.Text)
     {
         lock (gate)
         {
             relayed[kind].Add((++relayedSeq, from, content));
+            if (type != (int)ChatContentType.Text) lineTypes[relayedSeq] = type;
+            // Types are kept only for lines still held.
+            if (lineTypes.Count > KEPT_PER_CHANNEL * relayed.Count)
+            {
+                long oldest = relayed.Values.Min(r => r.Snapshot() is { Length: > 0 } held ? held[0].Seq : long.MaxValue);
+                foreach (long seq in lineTypes.Keys.Where(s => s < oldest).ToList()) lineTypes.Remove(seq);
+            }
             keptVersion++;
         }
+    }
+
+    /// <summary>
+    /// The newest world lines of the player's server (as many as a channel shows), oldest first, which a client that
+    /// enters the game shows as the channel's history; lines from senders the player black-listed are left out.
+    /// </summary>
+    private List<ResSendWorldMessage> WorldHistoryFor(LocalPlayer player)
+    {
+        int shown = Math.Max(1, PlayerService.SharedTables.globalSetting?.FindConfigById(1)?.MessageAmount ?? 50);
+        (long Seq, long From, string Content)[] lines;
+        Dictionary<long, int> types;
+        lock (gate)
+        {
+            lines = relayed[307104].Snapshot();
+            types = new Dictionary<long, int>(lineTypes);
+        }
+        var history = new List<ResSendWorldMessage>();
+        for (int i = lines.Length - 1; i >= 0 && history.Count < shown; i--)
+        {
+            var (seq, from, content) = lines[i];
+            if (login.PlayerById(from) is not { } sender || sender.ServerId != player.ServerId) continue;
+            if (from != player.PlayerId && Blocks(player.PlayerId, from)) continue;
+            history.Add(new ResSendWorldMessage { PlayerId = from, PlayerName = sender.Name, Type = types.GetValueOrDefault(seq), Content = content });
+        }
+        history.Reverse();
+        return history;
     }
 
     /// <summary>
@@ -229,6 +271,17 @@ public sealed class ChatService
         var (_, player) = login.PlayerOf(client);
         if (player == null || Refused(client, player) || Unfit(client, player, req.Content.Length)) return;
         var target = login.PlayersOn(player.ServerId).FirstOrDefault(p => p.Name == req.ToPlayerName);
+        // Someone of the server's own making who is listed online is reached as well: the sender sees the line go.
+        if (target == null && OnlineStandIn(req.ToPlayerName) is { } standIn)
+        {
+            Record(307102, player.PlayerId, req.Content);
+            var sent = new ResSendPrivateChatMessage
+            {
+                FromPlayerId = player.PlayerId, FromPlayerName = player.Name, ToPlayerId = standIn.Id, ToPlayerName = standIn.Name, Type = req.Type, Content = req.Content,
+            };
+            foreach (var c in SessionsOf(player.PlayerId)) c.Send(sent);
+            return;
+        }
         if (target == null || target.PlayerId == player.PlayerId || !SessionsOf(target.PlayerId).Any())
         {
             Error(client, NO_TARGET);
@@ -277,7 +330,7 @@ public sealed class ChatService
         }
         string content = req.FormatParams.Count > 0 ? Convene(player, req) : req.Content;
         var m = new ResSendWorldMessage { PlayerId = player.PlayerId, PlayerName = player.Name, Type = req.Type, Content = content };
-        Record(307104, player.PlayerId, content);
+        Record(307104, player.PlayerId, content, req.Type);
         foreach (var c in Online(player.ServerId))
         {
             var receiver = login.PlayerOf(c).Player!;

@@ -83,6 +83,11 @@ public sealed class RankingsField
 
     public bool IsOnline(LocalPlayer player) => players.SessionsOf(player).Any();
 
+    /// <summary>A generated player listed as online, by exact name (ordinal); null when none.</summary>
+    public Person? OnlineGenerated(string name) =>
+        people.Find(p => p.OfflineTime < 0 && string.Equals(p.Name, name, StringComparison.Ordinal))
+        ?? strollers.Find(p => p.OfflineTime < 0 && string.Equals(p.Name, name, StringComparison.Ordinal));
+
     /// <summary>A real player's characters as others see them, strongest first.</summary>
     public List<CharacterSyncInfo> CharactersOf(LocalPlayer player) => players.SyncRosterOf(player);
 

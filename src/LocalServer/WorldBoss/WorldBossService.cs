@@ -634,9 +634,10 @@ public sealed class WorldBossService : IDisposable
                 foreach (var c in sessions) c.Send(result);
                 if (pay.Find(x => x.Id == p.PlayerId) is { Items: { } items } row)
                 {
-                    if (sessions.Count == 0)
+                    // The rank reward comes by mail, which says what it is for: the settlement may fall while the
+                    // player is anywhere (the town, another fight, away), where a bare grant would explain nothing.
+                    if (Mail != null || sessions.Count == 0)
                     {
-                        // Nobody to grant to now: the reward waits in his mailbox, kept with this settlement's commit.
                         Mail?.Send(p, MAIL_SENDER, MAIL_SUBJECT, $"Your rank in the world boss: {row.Rank}.", items.Select(i => (i.ItemId, i.ItemCount)), validMs: null);
                         continue;
                     }

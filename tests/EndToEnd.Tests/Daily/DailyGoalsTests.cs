@@ -77,6 +77,22 @@ public class DailyGoalsTests
         finally { protocol.OnResActiveDailyMissionMessage.Remove(onActive); }
     }
 
+    [Fact]
+    public void The_visit_mission_opened_later_in_the_day_counts_the_days_entry_already_made()
+    {
+        // Daily missions open at level 6: the day's entry at level 3 comes before there is any mission to count it.
+        using var rig = new TownRig(3);
+        var me = rig.Login.Service.FindAccount("alice")!.Players[1];
+        rig.StepFrames(30);
+        Assert.DoesNotContain(Daily.DailyMissionInfosList, m => m.MissionId == VISIT);
+        PlayerTown.RaiseLevel(rig, rig.Login.World.Players, me, 10);
+        rig.StepUntil(() => Daily.DailyMissionInfosList.Any(m => m.MissionId == VISIT), 300, "missions opened");
+        var kept = rig.Login.World.Daily.StateOf(me).Missions[VISIT];
+        Assert.Equal((1, (int)CondtionRewardMissionStatus.Finished), (kept.Value, kept.Status));
+        Assert.Equal((1, CondtionRewardMissionStatus.Finished), (Mission(VISIT).Value, Status(VISIT)));
+        Assert.Equal(CondtionRewardMissionStatus.Finished, (CondtionRewardMissionStatus)rig.Login.World.Daily.StateOf(me).Missions[VISIT].Status);
+    }
+
     private static void CloseReward(TownRig rig)
     {
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.RewardPanel) is { IsOpenFinished: true }, 300, "reward shown");

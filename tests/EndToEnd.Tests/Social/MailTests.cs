@@ -79,6 +79,33 @@ public class MailTests
         Assert.True(panel.labNomail.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(20101, 3)]
+    [InlineData((int)PlayerAttributeType.Health, 5)]
+    public void A_testers_mail_command_sends_the_attachment_and_collecting_it_pays_it(int item, int count)
+    {
+        using var rig = new TownRig(10);
+        var world = rig.Login.World;
+        world.Chat.GmAccounts.Add("alice");
+        // The command as a GM types it in the world chat.
+        PlayerTown.Click(rig, rig.Find<SystemButton>(b => b.systemType == SystemType.Chat && b.GameObject.ActiveInHierarchy).GameObject.GetComponent<UIButton>()!);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.ChatPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "chat open");
+        var chat = rig.Find<Game.Social.Chat.ChatPanel>(_ => true);
+        chat.worldMsgContentInput.Value = $"&mail {item} {count}";
+        PlayerTown.Click(rig, chat.sendMsgBtn);
+        rig.StepUntil(() => Mgr.MailInfo.Count == 1, 100, "the GM's mail");
+        Assert.Equal([(item, count)], Mgr.MailInfo[0].AttachInfo.Select(a => (a.ItemId, a.ItemCount)));
+        PlayerTown.Click(rig, chat.closeBtn);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.ChatPanel), 60, "chat closed");
+
+        int before = ItemUtil.GetItemCount(item);
+        var panel = OpenFromTown(rig);
+        PlayerTown.Click(rig, panel.btnGetAllAttch);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.RewardPanel), 60, "rewards shown");
+        rig.StepUntil(() => ItemUtil.GetItemCount(item) == before + count, 60, "attachment paid");
+        Assert.DoesNotContain(world.Mail.MailsOf(rig.Login.Service.FindAccount("alice")!.Players[1]), m => m.AttachInfo.Count > 0);
+    }
+
     [Fact]
     public void Collect_all_sums_the_rewards_and_leaves_a_mail_that_arrived_since_and_reads_match_their_own_mails()
     {

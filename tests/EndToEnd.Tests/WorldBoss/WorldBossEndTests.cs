@@ -104,7 +104,11 @@ public sealed class WorldBossEndTests : IDisposable
                 Assert.Equal(MAX_HP - left, result.GetRankList().Sum(r => (long)r.Damage));
                 // Only a fall has a last hit, and it is a generated player's.
                 Assert.Equal(falls, result.LastAtk.PlayerId > WorldBossService.GENERATED_IDS);
-                Assert.Single(f.Got<Game.Player.ResRewardResultMessage>(), m => m.SystemType == (int)Game.Town.SystemType.WorldBoss);
+                // A ranked fighter's reward is a mail naming the rank, not a bare grant.
+                Assert.DoesNotContain(f.Got<Game.Player.ResRewardResultMessage>(), m => m.SystemType == (int)Game.Town.SystemType.WorldBoss);
+                var mail = Assert.Single(f.Got<Game.Social.Mail.ResReceiveMailMessage>()).MailInfo;
+                Assert.Contains(result.GetRankList().Where(r => r.PlayerId < WorldBossService.GENERATED_IDS), r => mail.Content == $"Your rank in the world boss: {r.Rank}.");
+                Assert.Equal(2, mail.AttachInfo.Count);
             }
             // Nobody in the map is left a fight to report into.
             int told = fighters[0].Got<ResWorldBossHPLeftMessage>().Count();

@@ -192,7 +192,13 @@ public partial class DailyMgr : GameSystem
         var cards = ConfigManager.RawInstance?.MonthCardConfig.ConfigList;
         foreach (var m in msg.MissionInfos)
         {
-            if (!_byId.TryAdd(m.MissionId, m)) continue;
+            // A mission the list already holds takes the server's count and state.
+            if (_byId.TryGetValue(m.MissionId, out var held))
+            {
+                (held.Value, held.Status) = (m.Value, m.Status);
+                continue;
+            }
+            _byId.Add(m.MissionId, m);
             _missions.Add(m);
             if (cards?.FirstOrDefault(r => r.MissionID == m.MissionId) is { } row) ApplyMonthCard(row);
         }

@@ -22,6 +22,7 @@ namespace Game.Social.Chat;
 [Panel(PanelType.ChatPanel)]
 public sealed class ChatPanel : Component, IBackKeyHandler
 {
+    public const int TEXT_HORN_COST = 9430521;
     public const int TEXT_COST = 2004, TEXT_NOT_REACHED = 5017, TEXT_MUTED = 5018, TEXT_BLACK_LISTED = 5051, ERROR_NOT_REACHED = 10242;
     public const int TEXT_NO_GUILD = 2549, TEXT_NOTHING_TYPED = 9430517, TEXT_NO_TARGET = 9430518, TEXT_NO_VOICE = 9430519, TEXT_VOICE_PAUSE = 9430520;
     public const int WIDTH = 940, HEIGHT = 600, TOGGLE_GROUP = 6801;
@@ -303,8 +304,11 @@ public sealed class ChatPanel : Component, IBackKeyHandler
             worldMsgCostLabel.Text = Format(LanUtil.GetLanStr(TEXT_COST), 0);
             worldMsgCostLabel.Color = UIStyle.Text;
         }
-        else if (Gm.ItemMgr.GetItemCount(SpeakItem) >= 1)
+        else if (Gm.ItemMgr.GetItemCount(SpeakItem) is var horns and >= 1)
         {
+            // One horn a line, and how many are held.
+            if (worldMsgItemCost.GetComponent<UILabel>() is { } hornCost)
+                hornCost.Text = Format(UIStyle.Lan(TEXT_HORN_COST, "Cost: {0} x1 (held {1})"), ItemManager.GetItemName(SpeakItem), horns.ToString(CultureInfo.InvariantCulture));
             worldMsgItemCost.SetActive(true);
             worldMsgSoulCost.SetActive(false);
             worldMsgCostLabel.GameObject.SetActive(false);
