@@ -128,6 +128,9 @@ public sealed class Spawner : Component
         CancelInvoke(SpawnWaveStep);
     }
 
+    /// <summary>How far apart the fighters of one spawn point's list appear.</summary>
+    public const float SPAWN_SPACING = 56f;
+
     private void SpawnWaveStep()
     {
         if (!GameObject.ActiveInHierarchy || !LevelManager.Instance.IsStart)
@@ -137,10 +140,12 @@ public sealed class Spawner : Component
             CancelInvoke(SpawnWaveStep);
             return;
         }
-        var p = Transform.Position;
         var arm = ActorResourceManager.Instance;
-        foreach (var e in _spawnList)
+        for (int i = 0; i < _spawnList.Count; i++)
         {
+            var e = _spawnList[i];
+            // A point's list stands side by side about it, not on one spot where two would move as one figure.
+            var p = Transform.Position + new Vector3((i - (_spawnList.Count - 1) * 0.5f) * SPAWN_SPACING, 0f, 0f);
             if (arm.IsPrefabLoaded(e._prefab, false, true, true, false)) SpawnActor(p, e, FormType.Entity);
             else e.spawnCoroutine = StartRoutine(LoadAndSpawn(p, e));
         }
