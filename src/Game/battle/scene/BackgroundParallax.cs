@@ -28,8 +28,6 @@ public sealed class BackgroundParallax : Component
 
     protected override void Start()
     {
-        // The battle's painted stage, where its theme has one, takes the place of the file's layers.
-        StageTheme.Dress(this);
         foreach (var l in layers)
         {
             l.transform = FindChild(Transform, l.layer);

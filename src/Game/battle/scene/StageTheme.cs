@@ -71,15 +71,20 @@ public static class StageTheme
         return null;
     }
 
-    /// <summary>Dresses the background as its battle's theme; false (nothing changed) without one.</summary>
-    public static bool Dress(BackgroundParallax background)
+    /// <summary>
+    /// Dresses the loaded level as its battle's theme: the file's background layers give way to a painted stage of
+    /// their own; false (nothing changed) without a theme.
+    /// </summary>
+    public static bool DressLevel()
     {
         if (GameManager.RawInstance is not { IsDestroyed: false } gm) return false;
         var theme = For(gm.Battle.CurrentLevelId, gm.Battle.CurBattleSystemType);
         if (theme == null || Resources.Load<SpriteAtlas>(Folder + theme.Name) is not { } atlas) return false;
-        // The file's own shapes give way to the painted ones.
-        for (int c = background.Transform.ChildCount - 1; c >= 0; c--) background.Transform.GetChild(c).GameObject.SetActive(false);
-        background.layers.Clear();
+        foreach (var layer in Component.FindObjectsOfType<Flow.Level.ParallaxLayer>()) layer.GameObject.SetActive(false);
+        foreach (var old in Component.FindObjectsOfType<BackgroundParallax>()) old.Enabled = false;
+        var stage = new GameObject("Stage " + theme.Name);
+        var background = stage.AddComponent<BackgroundParallax>();
+        background.smoothing = 12f;
         var sky = Piece(background.Transform, "Sky", atlas, "sky", -400);
         if (sky != null)
         {
