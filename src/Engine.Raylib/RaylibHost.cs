@@ -22,6 +22,10 @@ public sealed record RaylibHostOptions
     public int TargetFps { get; init; } = 60;
     /// <summary>Keep each frame's draws in <see cref="RaylibHost.Recorder"/> (for the screen catalogue's text lists).</summary>
     public bool RecordDraws { get; init; }
+    /// <summary>Open a sound device (silent where none opens).</summary>
+    public bool Sound { get; init; } = true;
+    /// <summary>Where the window stood when the game last quit (its size, place and full screen), or null for a new window.</summary>
+    public WindowPlacement? Placement { get; init; }
 }
 
 /// <summary>
@@ -45,6 +49,7 @@ public sealed class RaylibHost : IDisposable
     private int deviceButtons;
     private readonly HashSet<KeyCode> deviceKeys = [];
     private bool resized;
+    private RaylibAudioDevice? audio;
 
     public RaylibRenderer Renderer { get; }
     /// <summary>The frame's draws, with <see cref="RaylibHostOptions.RecordDraws"/>; null otherwise.</summary>
@@ -62,10 +67,13 @@ public sealed class RaylibHost : IDisposable
         if (!Rl.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened");
         Rl.SetWindowMinSize(WindowFit.MIN_WIDTH, WindowFit.MIN_HEIGHT);
         FitToMonitor();
+        if (options.Placement is { } placed) Restore(placed);
         Rl.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (options.Placement is { FullScreen: true }) SetFullScreen(true);
         // Escape is the game's back key, not a way out.
         Rl.SetExitKey(KeyboardKey.Null);
         FrameDriver.ResetWorld("Desktop", Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        if (options.Sound) Engine.Audio.Audio.Device = audio = new RaylibAudioDevice();
         Application.TargetFrameRate = options.TargetFps;
         Renderer = new RaylibRenderer();
         if (options.RecordDraws) Recorder = new RecordingRenderer(Renderer);
@@ -84,6 +92,46 @@ public sealed class RaylibHost : IDisposable
         Rl.SetWindowSize(w, h);
         var at = Rl.GetMonitorPosition(monitor);
         Rl.SetWindowPosition((int)at.X + (mw - w) / 2, (int)at.Y + (mh - h) / 2);
+    }
+
+    /// <summary>The window's size and place while windowed (kept through a full-screen spell) and whether it is full screen now.</summary>
+    public WindowPlacement Placement => windowed with { FullScreen = Screen.FullScreen };
+
+    private WindowPlacement windowed;
+
+    /// <summary>A kept size and place, shrunk to the monitor; the place only while it is on some monitor.</summary>
+    private void Restore(WindowPlacement placed)
+    {
+        int monitor = Rl.GetCurrentMonitor();
+        var (w, h) = WindowFit.Fit(placed.Width, placed.Height, Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor));
+        Rl.SetWindowSize(w, h);
+        for (int m = 0; m < Rl.GetMonitorCount(); m++)
+        {
+            var at = Rl.GetMonitorPosition(m);
+            if (placed.X >= at.X && placed.Y >= at.Y && placed.X < at.X + Rl.GetMonitorWidth(m) && placed.Y < at.Y + Rl.GetMonitorHeight(m))
+            {
+                Rl.SetWindowPosition(placed.X, placed.Y);
+                break;
+            }
+        }
+        RememberWindowed();
+    }
+
+    private void RememberWindowed()
+    {
+        if (Screen.FullScreen || Rl.IsWindowMinimized()) return;
+        var at = Rl.GetWindowPosition();
+        windowed = new WindowPlacement((int)at.X, (int)at.Y, Rl.GetScreenWidth(), Rl.GetScreenHeight(), false);
+    }
+
+    /// <summary>Borderless full screen over the window's monitor, or back to the window as it was.</summary>
+    private void SetFullScreen(bool on)
+    {
+        if (on == Screen.FullScreen) return;
+        if (on) RememberWindowed();
+        Rl.ToggleBorderlessWindowed();
+        Screen.FullScreen = on;
+        resized = true;
     }
 
     /// <summary>Runs frames until the window closes, the game quits or the frame budget is spent.</summary>
@@ -129,7 +177,13 @@ public sealed class RaylibHost : IDisposable
     {
         // The frame rate is kept here (see WaitForNextFrame), not by the window library's own wait.
         Rl.SetTargetFPS(0);
+        if (Screen.FullScreenRequest is { } wanted)
+        {
+            Screen.FullScreenRequest = null;
+            SetFullScreen(wanted);
+        }
         resized |= Rl.IsWindowResized();
+        if (!Screen.FullScreen) RememberWindowed();
         if (resized) EnsureTarget();
         resized = false;
         bool focused = Rl.IsWindowFocused();
@@ -197,11 +251,20 @@ public sealed class RaylibHost : IDisposable
         input.ScrollDelta += Rl.GetMouseWheelMoveV();
 
         // A key pressed and let go within one read is only in the library's queue of presses.
+        // F11 and Alt+Enter are the desktop's full-screen keys: the window takes them, the game never sees them.
+        bool alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
         for (int k = Rl.GetKeyPressed(); k > 0; k = Rl.GetKeyPressed())
+        {
+            if (k == (int)KeyboardKey.F11 || (alt && k is (int)KeyboardKey.Enter or (int)KeyboardKey.KpEnter))
+            {
+                Screen.FullScreenRequest = !(Screen.FullScreenRequest ?? Screen.FullScreen);
+                continue;
+            }
             if (KeyCodes.TryGetValue(k, out var code) && deviceKeys.Add(code)) input.PressKey(code);
+        }
         foreach (var (key, code) in KeyMap)
         {
-            bool down = Rl.IsKeyDown(key);
+            bool down = Rl.IsKeyDown(key) && !(alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter);
             if (down && deviceKeys.Add(code)) input.PressKey(code);
             else if (!down && deviceKeys.Contains(code) && !AnyOtherKeyDown(key, code)) { deviceKeys.Remove(code); input.ReleaseKey(code); }
         }
@@ -263,6 +326,12 @@ public sealed class RaylibHost : IDisposable
         disposed = true;
         Application.NotifyQuit();
         Scene.Runtime.Reset();
+        if (audio != null)
+        {
+            if (Engine.Audio.Audio.Device == audio) Engine.Audio.Audio.Device = new Engine.Audio.SilentAudioDevice();
+            audio.Dispose();
+            audio = null;
+        }
         Renderer.Dispose();
         if (target.Id != 0) Rl.UnloadRenderTexture(target);
         target = default;

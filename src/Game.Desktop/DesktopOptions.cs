@@ -23,10 +23,11 @@ public sealed class DesktopOptions
           --level ID           play a test battle of a sample level (an id of the level resource table, e.g. 1011)
                                with the sample heroes, without logging in; it starts again when it ends
           --seed N             the key of the --level battle, which seeds its random numbers (default 1900)
-          --record FILE        write the first battle's replay to FILE (its start, every tick's input, a state hash each second), then quit
+          --record FILE        write the first battle's replay to FILE (its start, every tick's input, a state hash each second), then quit;
+                               a run ended sooner (closed, --frames) writes it as far as the battle went
           --replay FILE        play a recorded battle back and check its state hashes; quits when it ends
                                (exit code 3 at the first difference, which is logged; 4 when it cannot be read)
-          --fps N              with --headless, draw N frames a second of game time (the game's tick stays 64 a second)
+          --fps N              with --headless (refused without), draw N frames a second of game time (the tick stays 64 a second)
           --play chapter1[:N]  synthetic hands play a new account from the login screen through the tutorial and the
                                chapter's levels (the first N, or all) with keys and mouse, then open the chapter map
                                and quit; the account is GAME_AUTO_LOGIN's name, else "player"
@@ -117,6 +118,8 @@ public sealed class DesktopOptions
     public List<(int W, int H)> Sizes { get; } = [(1280, 720)];
     public int Width => Sizes[0].W;
     public int Height => Sizes[0].H;
+    /// <summary>Whether --size named the window's size (which then wins over the size kept from the last run).</summary>
+    public bool SizeGiven { get; private set; }
     /// <summary>--texts: the file the settled screen's texts are written to.</summary>
     public string? TextsPath { get; private set; }
     /// <summary>--buttons: the screen's buttons are tapped in turn; with --screen, what each did goes to <see cref="ButtonsPath"/>.</summary>
@@ -272,6 +275,7 @@ public sealed class DesktopOptions
                     break;
                 case "--size":
                     o.Sizes.Clear();
+                    o.SizeGiven = true;
                     foreach (var size in (value ?? "").Split(','))
                     {
                         if (size.Split('x') is not [var w, var h] || !int.TryParse(w, NumberStyles.None, CultureInfo.InvariantCulture, out int width)
@@ -297,6 +301,12 @@ public sealed class DesktopOptions
                     error = "unknown option: " + a;
                     return null;
             }
+        }
+        if (o.Fps > 0 && !o.Headless)
+        {
+            // The window draws at the display's pace; a rate it would not keep is refused rather than ignored.
+            error = "--fps needs --headless: the window draws at the display's rate";
+            return null;
         }
         return o;
     }

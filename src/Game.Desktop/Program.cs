@@ -72,28 +72,37 @@ public static class Program
         // Killed writes of the data folder's files leave temporary files; they go, off the start-up's path.
         _ = Task.Run(() => Engine.Storage.DataFolder.RemoveStaleTemps());
         LocalServer.Storage.WorldClaim? claim = null;
-        if (options.ServerHost == null)
+        // Why this run's world is kept in memory only, with the player told so: the data folder's world cannot be used now.
+        string? unusable = null;
+        // A replayed battle and a sample level's test battle touch no saved world: they need no claim on it.
+        bool ownWorld = options.ReplayPath == null && (options.Level == 0 || ScreenCatalogue.Chosen != null);
+        if (options.ServerHost == null && ownWorld)
         {
             string folder = Application.PersistentDataPath;
-            claim = LocalServer.Storage.WorldClaim.TryTake(folder);
-            if (claim == null)
+            try
             {
-                // Another copy of the game runs this folder's world: play against it rather than open its file twice.
-                if (LocalServer.Storage.WorldClaim.RunningWorld(folder, out string why) is not { } running)
+                // A copy started a moment before holds the claim but may not have said yet where it listens.
+                claim = LocalServer.Storage.WorldClaim.TakeOrFind(folder, ClaimPatience, out var running, out string why);
+                if (claim == null)
                 {
-                    Console.Error.WriteLine("error: " + why + ".");
-                    return 1;
+                    // Another copy of the game runs this folder's world: play against it rather than open its file twice.
+                    if (running == null)
+                    {
+                        Console.Error.WriteLine("error: " + why + ".");
+                        return 1;
+                    }
+                    options.UseServer(running.Address.ToString(), running.Port);
+                    EngineLog.Info("another copy of the game runs this data folder's world; playing against it at " + options.ServerAddress);
                 }
-                options.UseServer(running.Address.ToString(), running.Port);
-                EngineLog.Info("another copy of the game runs this data folder's world; playing against it at " + options.ServerAddress);
             }
+            catch (LocalServer.Storage.WorldFileUnusableException e) { unusable = e.Message; }
         }
         // The embedded server starts on a worker while the client sets up its host and scenes; the client waits
         // for its front (addresses, keys, update settings) where it first needs them, and for the whole world only
         // where it sets the world up.
         Task<LocalWorld>? embedded = null;
         var front = new TaskCompletionSource<WorldFront>(TaskCreationOptions.RunContinuationsAsynchronously);
-        if (claim != null)
+        if (options.ServerHost == null)
         {
             // Its tables load beside the listeners it opens first.
             _ = Task.Run(static () => LocalServer.Player.PlayerService.SharedTables);
@@ -102,7 +111,7 @@ public static class Program
             {
                 string file = Path.Combine(Application.PersistentDataPath, LocalServer.Storage.WorldDatabase.FILE_NAME);
                 // The file is opened and checked on a worker and read as the world's first job, beside the client's start-up rather than before it.
-                var kept = new LocalServer.Storage.WorldStore(() =>
+                var kept = held == null ? new LocalServer.Storage.WorldStore(LocalServer.Storage.WorldDatabase.InMemory()) : new LocalServer.Storage.WorldStore(() =>
                 {
                     var opening = System.Diagnostics.Stopwatch.StartNew();
                     var db = LocalServer.Storage.WorldDatabase.Open(file);
@@ -121,7 +130,14 @@ public static class Program
                     try
                     {
                         var db = kept.Database;
-                        if (kept.OpenFailure is { } failure)
+                        if ((kept.Unusable?.Message ?? unusable) is { } reason)
+                        {
+                            // Nothing is set aside or started over: the player is told why and offered to quit.
+                            WorldNotice.Text = "Your saved world cannot be used now. " + Capitalised(reason.TrimEnd('.')) + "."
+                                + " Nothing played in this run would be kept; fix this and start the game again.";
+                            WorldNotice.QuitOffered = true;
+                        }
+                        else if (kept.OpenFailure is { } failure)
                             WorldNotice.Text = "Your saved world " + file + " cannot be opened (" + failure.TrimEnd('.') + "). Nothing played in this run will be kept.";
                         else if (db.SetAside is { } aside)
                             WorldNotice.Text = "Your saved world could not be read (" + db.DamageReason?.TrimEnd('.') + "). It was moved aside to " + aside
@@ -130,7 +146,7 @@ public static class Program
                     finally { WorldNotice.Checked = true; }
                 });
                 world.StartNormalPlay(options.GmAccounts);
-                held.Publish(world.Server.EndPoint);
+                held?.Publish(world.Server.EndPoint);
                 // Unattended runs show their own screen; the tutorials run for them only when asked for (a played road plays them).
                 if (options.PlayChapter == 0 && ScreenCatalogue.AutoLoginAccount.Length > 0 && !ScreenCatalogue.GuidePlays)
                     world.Guide.StarterFinished.AddRange(LocalServer.Guide.GuideService.TutorialIds());
@@ -166,10 +182,14 @@ public static class Program
 
     private static int RunWindow(DesktopOptions options, StartingWorld? world)
     {
+        // A player's window opens as it was left; a picture or a counted run takes the size it is given.
+        bool keepsPlacement = !options.SizeGiven && options.ScreenshotPath == null && options.Frames <= 0 && ScreenCatalogue.Chosen == null;
+        string placementFile = Path.Combine(Application.PersistentDataPath, WINDOW_FILE);
         using var host = new RaylibHost(new RaylibHostOptions
         {
             MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, WindowWidth = options.Width, WindowHeight = options.Height,
             RecordDraws = ScreenCatalogue.Chosen != null,
+            Placement = keepsPlacement ? WindowPlacement.Parse(Engine.Storage.DataFolder.ReadAllText(placementFile)?.Trim(), Engine.Raylib.WindowFit.MIN_WIDTH, Engine.Raylib.WindowFit.MIN_HEIGHT) : null,
         });
         Engine.UI.UIText.Metrics = host.Renderer;
         StartGame(options, world);
@@ -177,7 +197,26 @@ public static class Program
         if (ScreenCatalogue.Chosen is { } screen && host.Recorder is { } recorder && (options.ScreenshotPath != null || options.TextsPath != null))
             ScreenCapture.Install(screen, options.TextsPath, () => recorder.Commands);
         host.Run();
+        ReplayShortcut.RunEnded();
+        if (keepsPlacement) SavePlacement(placementFile, host.Placement);
         return PlayShortcut.Current is { Failed: true } ? 3 : ReplayShortcut.ExitCode;
+    }
+
+    /// <summary>How long a copy of the game waits for another that holds the folder's world to say where it listens.</summary>
+    private static readonly TimeSpan ClaimPatience = TimeSpan.FromSeconds(30);
+
+    private static string Capitalised(string text) => text.Length == 0 ? text : char.ToUpperInvariant(text[0]) + text[1..];
+
+    private const string WINDOW_FILE = "window.txt";
+
+    private static void SavePlacement(string file, WindowPlacement placement)
+    {
+        if (placement.Width <= 0 || placement.Height <= 0) return;
+        try { Engine.Storage.DataFolder.WriteAllTextAtomic(file, placement.Format() + "\n"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning("the window's place could not be kept: " + e.Message);
+        }
     }
 
     private const double UNPACED_START_SECONDS = 2;
@@ -228,6 +267,7 @@ public static class Program
             double ahead = (host.Frames - pacedFrom) * (double)host.FrameTime - pace.Elapsed.TotalSeconds;
             if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
         }
+        ReplayShortcut.RunEnded();
         EngineLog.Info("headless run ended after " + host.Frames + " frames");
         return PlayShortcut.Current is { Failed: true } ? 3 : ReplayShortcut.ExitCode;
     }
@@ -244,6 +284,7 @@ public static class Program
         }
         using var host = new RaylibHost(new RaylibHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath });
         Font.Default = LoadFont("DejaVuSans.ttf");
+        Font.Title = LoadFont(TITLE_FONT);
         // Labels lay text out with the window's own font metrics, so what they measure is what is drawn.
         Engine.UI.UIText.Metrics = host.Renderer;
         build();
@@ -266,6 +307,9 @@ public static class Program
     private static void StartGame(DesktopOptions options, StartingWorld? starting)
     {
         Font.Default = LoadFont("DejaVuSans.ttf");
+        // A server's answer takes real seconds however fast the frames run (an unpaced --frames run, a slow window).
+        Game.Net.NetClock.UseRealTime();
+        Font.Title = LoadFont(TITLE_FONT);
 #if DEBUG
         // Development builds honour the debug-mode file and its switches; a release build never reads it.
         Game.Core.AppConst.IsDevelopmentBuild = true;
@@ -340,6 +384,8 @@ public static class Program
         var folder = OtherServerList.Write(options.ServerHost!, options.ServerPort);
         Game.Login.LoginManager.Create(folder, "", "");
     }
+
+    private const string TITLE_FONT = "AveriaSerifGWF-Bold.ttf";
 
     private static Font? LoadFont(string file)
     {

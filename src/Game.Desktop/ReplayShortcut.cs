@@ -8,7 +8,8 @@ namespace Game.Desktop;
 
 /// <summary>
 /// --replay FILE: once the login screen runs, plays the recorded battle back (its fighters, key and inputs) and
-/// quits when it has ended or diverged. --record FILE: quits once the first battle's replay is written.
+/// quits when it has ended or diverged. --record FILE: quits once the first battle's replay is written; a run that
+/// ends before the battle does writes it as far as it went.
 /// </summary>
 public sealed class ReplayShortcut : Component
 {
@@ -49,6 +50,14 @@ public sealed class ReplayShortcut : Component
         c._file = file;
         c._recording = recordPath != null;
         return true;
+    }
+
+    /// <summary>The run is ending: a battle still being recorded is written as far as it went.</summary>
+    public static void RunEnded()
+    {
+        bool asked = BattleReplay.RecordPath != null;
+        if (BattleReplay.SaveCut()) return;
+        if (asked) EngineLog.Warning("--record: the run ended before a battle started; nothing recorded");
     }
 
     /// <summary>The exit code the run ends with: <see cref="UNPLAYABLE"/>, <see cref="DIVERGED"/> after a divergence, else 0.</summary>

@@ -4,13 +4,18 @@ using Game.Login.Panels;
 
 namespace Game.Desktop;
 
-/// <summary>Tells the player, once the login screen is up, what happened to the saved world (a damaged file moved aside).</summary>
+/// <summary>
+/// Tells the player, once the login screen is up, what happened to the saved world: a damaged file moved aside, or a
+/// sound one that cannot be used now (a full disk, read-only, locked), with the offer to quit.
+/// </summary>
 public sealed class WorldNotice : Component
 {
     /// <summary>Set once the embedded world has read its file; <see cref="Text"/> is then final.</summary>
     public static volatile bool Checked;
     /// <summary>What to tell, or null for nothing.</summary>
     public static volatile string? Text;
+    /// <summary>Whether the notice's one button quits the game (the saved world cannot be used now).</summary>
+    public static volatile bool QuitOffered;
 
     public static void Install()
     {
@@ -29,7 +34,8 @@ public sealed class WorldNotice : Component
         }
         var main = FindObjectOfType<LoginMainPanel>();
         if (main?.loginPanel is not { View.IsOpened: true } panel || !panel.GameObject.ActiveInHierarchy) return;
-        Game.UI.AlertMgr.Instance.OpenYesPanel(text, _ => { }, "OK");
+        if (QuitOffered) Game.UI.AlertMgr.Instance.OpenYesPanel(text, _ => Application.Quit(), "Quit");
+        else Game.UI.AlertMgr.Instance.OpenYesPanel(text, _ => { }, "OK");
         EngineLog.Warning(text);
         Enabled = false;
     }

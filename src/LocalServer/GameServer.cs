@@ -49,11 +49,13 @@ public sealed class GameServer : IDisposable
     public IPEndPoint EndPoint => (IPEndPoint)listener.LocalEndpoint;
     public int ConnectionCount { get { lock (sessions) return sessions.Count(s => !s.IsClosed); } }
     public int AcceptedTotal { get; private set; }
-    /// <summary>Connections closed at once because <see cref="MaxConnections"/> were open.</summary>
+    /// <summary>Connections refused because <see cref="MaxConnections"/> were open.</summary>
     public int RefusedTotal { get; private set; }
 
-    /// <summary>Open connections at most; one more is accepted and closed at once.</summary>
-    public int MaxConnections { get; set; } = 64;
+    /// <summary>Open connections at most by default.</summary>
+    public const int DEFAULT_MAX_CONNECTIONS = 64;
+    /// <summary>Open connections at most; one more is told "the server is full" at its login and closed.</summary>
+    public int MaxConnections { get; set; } = DEFAULT_MAX_CONNECTIONS;
     /// <summary>A link that completes no frame for this long is closed (the client's keep-alive comes every 10 s).</summary>
     public TimeSpan IdleTimeout { get; set; } = TimeSpan.FromSeconds(60);
     /// <summary>A frame whose head arrived must be complete within this time, or the link is closed.</summary>
@@ -132,9 +134,15 @@ public sealed class GameServer : IDisposable
             {
                 if (RefusedTotal++ % 100 == 0)
                     EngineLog.Warning($"local server: {MaxConnections} connections open; refusing more ({RefusedTotal} so far)");
-                client.Client.Close(0);
-                client.Dispose();
-                Signal();
+                // A refused client is told why when it asks to log in; past a bound, even that is not waited for.
+                if (Interlocked.Increment(ref refusing) <= MAX_REFUSING) _ = Task.Run(() => Refuse(client));
+                else
+                {
+                    Interlocked.Decrement(ref refusing);
+                    client.Client.Close(0);
+                    client.Dispose();
+                    Signal();
+                }
                 continue;
             }
             var session = new ClientSession(this, client);
@@ -145,6 +153,61 @@ public sealed class GameServer : IDisposable
             _ = Task.Run(() => session.Run(stopping.Token));
         }
     }
+
+    /// <summary>Whether a request id has a handler.</summary>
+    public bool HandlesRequest(int id)
+    {
+        lock (routes) return routes.ContainsKey(id);
+    }
+
+    /// <summary>Refused links told at once that the server is full; more are closed without a word.</summary>
+    public const int MAX_REFUSING = 256;
+    /// <summary>How long a refused link may take to ask for its login.</summary>
+    public TimeSpan RefuseTimeout { get; set; } = TimeSpan.FromSeconds(5);
+    private int refusing;
+
+    /// <summary>
+    /// Answers a refused link's login with "the server is full" (the login's own code for it, which the client
+    /// shows) and closes it; a link that sends anything else first, or nothing in time, is closed unanswered.
+    /// </summary>
+    private async Task Refuse(TcpClient client)
+    {
+        try
+        {
+            using var deadline = CancellationTokenSource.CreateLinkedTokenSource(stopping.Token);
+            deadline.CancelAfter(RefuseTimeout);
+            var stream = client.GetStream();
+            var head = new byte[4];
+            await stream.ReadExactlyAsync(head, deadline.Token).ConfigureAwait(false);
+            int length = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head) & 0xFFFFFF;
+            if (length >= 12 && length + 4 < NetDefine.MAX_SEND_BUFFER_LENGTH)
+            {
+                var rest = new byte[length];
+                await stream.ReadExactlyAsync(rest, deadline.Token).ConfigureAwait(false);
+                int id = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(rest.AsSpan(4));
+                if (id == LoginRequestId || id == PlatformLoginRequestId)
+                {
+                    var full = ServerFrames.Encode(new Game.Login.ResLoginResultMessage { IsSuccess = Login.LoginService.CODE_FULL }, Key);
+                    await stream.WriteAsync(full, deadline.Token).ConfigureAwait(false);
+                    Interlocked.Increment(ref toldFull);
+                }
+            }
+            client.Client.Shutdown(SocketShutdown.Send);
+        }
+        catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException or SocketException or EndOfStreamException) { }
+        finally
+        {
+            client.Dispose();
+            Interlocked.Decrement(ref refusing);
+            Signal();
+        }
+    }
+
+    private static readonly int LoginRequestId = new Game.Login.ReqLoginMessage().GetId(), PlatformLoginRequestId = new Game.Login.ReqPlatFormLoginMessage().GetId();
+
+    /// <summary>Refused links that were told the server is full.</summary>
+    public int ToldFullTotal => Volatile.Read(ref toldFull);
+    private int toldFull;
 
     // ---- what the sessions report
 
@@ -196,12 +259,31 @@ public sealed class GameServer : IDisposable
         return answered;
     }
 
-    private Task Answer(Route route, ClientSession session, Message message, int counter, bool scrambled) => Executor.Post(() =>
+    private Task Answer(Route route, ClientSession session, Message message, int counter, bool scrambled)
     {
-        if (!session.Admit(counter)) return;
-        try { route.Handler(session, message, scrambled); }
-        catch (Exception e) { Problem($"handler of {message} failed: {e.Message}"); }
-    }, session, route.Reads);
+        bool ran = false, admitted = false;
+        return Executor.PostRequest(() =>
+        {
+            ran = true;
+            if (!(admitted = session.Admit(counter))) return;
+            try { route.Handler(session, message, scrambled); }
+            catch (Exception e) { Problem($"handler of {message} failed: {e.Message}"); }
+        }, () =>
+        {
+            // One the world refused unread is answered; one its ledger left alone (a repeat, a superseded link's) is not.
+            if (ran && !admitted) return;
+            RefuseNotSaved(session, message);
+        }, session, route.Reads);
+    }
+
+    /// <summary>
+    /// The answer to a request whose changes the world could not save: a login is told so by its own result code,
+    /// every other request by the error the client shows for it, in place of its answer.
+    /// </summary>
+    private static void RefuseNotSaved(ClientSession session, Message request) =>
+        session.Send(request is Game.Login.ReqLoginMessage or Game.Login.ReqPlatFormLoginMessage
+            ? new Game.Login.ResLoginResultMessage { IsSuccess = Login.LoginService.CODE_NOT_SAVED }
+            : new ResErrorMessage { ErrorId = ResErrorMessage.WORLD_NOT_SAVED });
 
     /// <summary>Resent requests a login had applied already, so they were not applied again.</summary>
     public int RepeatsIgnored => Volatile.Read(ref repeatsIgnored);

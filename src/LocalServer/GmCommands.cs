@@ -1,6 +1,7 @@
 using System.Globalization;
 using Game.Player;
 using LocalServer.Login;
+using LocalServer.Player;
 
 namespace LocalServer;
 
@@ -14,7 +15,7 @@ public sealed class GmCommands(LocalWorld world)
     public static readonly string[] Usage =
     [
         "level N: set your player level",
-        "item ID COUNT: grant an item or a currency (2 gold, 4 soul, 7 energy, 20 trial coins)",
+        "item ID COUNT: grant an item or a profile value (1 experience, 2 gold, 4 crystals, 7 energy, 10 VIP experience, 20 trial coins)",
         "finish ID [TO]: clear campaign level-difficulty ID (to TO, same difficulty) with every star",
         "boss SECONDS: the world boss opens in SECONDS (0: now)",
         "clock SECONDS: move the server's clock on (negative: back)",
@@ -52,15 +53,12 @@ public sealed class GmCommands(LocalWorld world)
     {
         if (words.Length != 3 || !Number(words, 1, out long id) || !Number(words, 2, out long count) || count < 1 || count > MAX_GRANT)
             return $"usage: item ID COUNT, COUNT from 1 to {MAX_GRANT}";
-        switch ((PlayerAttributeType)id)
+        if (PlayerService.ProfileValueName((int)id) is { } name)
         {
-            case PlayerAttributeType.Gold or PlayerAttributeType.Soul or PlayerAttributeType.TavrenCurrency:
-                world.Players.Grant(client, player, [((int)id, (int)count)]);
-                return $"ok: {count} of {(PlayerAttributeType)id}";
-            case PlayerAttributeType.Health:
-                var held = world.Players.StateOf(player).Health;
-                world.Players.SetProfileValue(player, PlayerAttributeType.Health, (int)Math.Min(MAX_GRANT, held + count));
-                return $"ok: {count} energy";
+            long held = world.Players.HeldOf(player, (int)id);
+            if (held + count > PlayerService.MAX_GOLD) return $"no: {held} {name} held, at most {PlayerService.MAX_GOLD}";
+            world.Players.Grant(client, player, [((int)id, (int)count)]);
+            return $"ok: {count} {name}";
         }
         if (world.Players.Tables.itemConfig?.FindConfigById((int)id) is not { } item) return $"no item {id}";
         world.Players.GiveItem(player, item.ItemID, (int)count);

@@ -66,13 +66,40 @@ public sealed class HttpEndpoints : IDisposable
         listener.Prefixes.Add(BaseUri.ToString());
     }
 
-    public static HttpEndpoints OnFreePort()
+    /// <summary>Ports tried at most before <see cref="OnFreePort()"/> gives up.</summary>
+    public const int PORT_TRIES = 64;
+
+    /// <summary>
+    /// Endpoints listening on a free loopback port, taken at once and kept: the listener cannot be given port 0, so
+    /// it binds a port of the dynamic range and, when another program holds that one, the next (never a port found
+    /// free and let go first, which another program could take in between). Requests wait until <see cref="Serve"/>.
+    /// </summary>
+    public static HttpEndpoints OnFreePort() => OnFreePort(DynamicPorts());
+
+    /// <summary>As <see cref="OnFreePort()"/>, trying the given ports in order (a test hands it one that is taken).</summary>
+    public static HttpEndpoints OnFreePort(IEnumerable<int> candidates)
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return new HttpEndpoints(port);
+        Exception? last = null;
+        foreach (int port in candidates.Take(PORT_TRIES))
+        {
+            var endpoints = new HttpEndpoints(port);
+            try
+            {
+                endpoints.listener.Start();
+                return endpoints;
+            }
+            catch (Exception e) when (e is HttpListenerException or SocketException)
+            {
+                last = e;
+                endpoints.listener.Close();
+            }
+        }
+        throw new IOException("the local server found no free loopback port for its HTTP side: " + last?.Message, last);
+    }
+
+    private static IEnumerable<int> DynamicPorts()
+    {
+        while (true) yield return Random.Shared.Next(49152, 65536);
     }
 
     /// <param name="reads">The endpoint only reads the world: its job is not followed by a commit.</param>
@@ -108,7 +135,7 @@ public sealed class HttpEndpoints : IDisposable
         Serve();
     }
 
-    /// <summary>Takes the port: requests that come in wait, unanswered, until <see cref="Serve"/>.</summary>
+    /// <summary>Takes the port (kept since <see cref="OnFreePort()"/>): requests that come in wait, unanswered, until <see cref="Serve"/>.</summary>
     public void Listen() => listener.Start();
 
     /// <summary>Answers requests, those that waited since <see cref="Listen"/> first.</summary>
@@ -196,6 +223,7 @@ public sealed class HttpEndpoints : IDisposable
         else
         {
             try { (status, text) = Executor is { } world ? world.Invoke(() => handler(record), reads: reads) : handler(record); }
+            catch (WorldExecutor.NotSavedException) { (status, text) = (503, WorldExecutor.NOT_SAVED); }
             catch (Exception e) { status = 500; problems.Add($"endpoint {path} failed: {e.Message}"); }
         }
         await Respond(context, status, text).ConfigureAwait(false);

@@ -1,16 +1,19 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 
 namespace LocalServer;
 
 /// <summary>
 /// Command line of the stand-alone server: <c>--host ADDRESS</c> (loopback only), <c>--port N</c> (0 picks a free
 /// one), <c>--db FILE</c> (the world's file; by default "world.db" in the per-user data folder, the one the
-/// game's embedded world uses) and <c>--gm ACCOUNT</c> (repeatable: an account whose chat GM commands are obeyed; none by default).
+/// game's embedded world uses), <c>--max-connections N</c> (open links at most; more are told the server is full) and
+/// <c>--gm ACCOUNT</c> (repeatable: an account whose chat GM commands are obeyed; none by default). SIGTERM, SIGHUP
+/// and Ctrl-C stop it as a quit does: the world is closed (its journal written back into the file) and its address removed.
 /// </summary>
 public static class ServerMain
 {
-    public const string USAGE = "usage: LocalServer [--host ADDRESS] [--port N] [--db FILE] [--gm ACCOUNT]...   (ADDRESS is a loopback address such as 127.0.0.1 or ::1; N is 0-65535, 0 picks a free port; FILE is the world's database, by default world.db in the per-user data folder; ACCOUNT is an account name whose chat GM commands are obeyed)";
+    public const string USAGE = "usage: LocalServer [--host ADDRESS] [--port N] [--db FILE] [--max-connections N] [--gm ACCOUNT]...   (ADDRESS is a loopback address such as 127.0.0.1 or ::1; N is 0-65535, 0 picks a free port; FILE is the world's database, by default world.db in the per-user data folder; --max-connections is the most clients connected at once, 64 by default, more are told the server is full; ACCOUNT is an account name whose chat GM commands are obeyed)";
 
     public static int Run(string[] args)
     {
@@ -18,6 +21,7 @@ public static class ServerMain
         string host = "127.0.0.1";
         string db = Path.Combine(Engine.Core.Application.PersistentDataPath, Storage.WorldDatabase.FILE_NAME);
         var gms = new List<string>();
+        int maxConnections = GameServer.DEFAULT_MAX_CONNECTIONS;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -28,6 +32,8 @@ public static class ServerMain
                     host = args[++i]; break;
                 case "--db" when i + 1 < args.Length && args[i + 1].Length > 0:
                     db = Path.GetFullPath(args[++i]); break;
+                case "--max-connections" when i + 1 < args.Length && int.TryParse(args[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var m) && m > 0:
+                    maxConnections = m; i++; break;
                 case "--gm" when i + 1 < args.Length && args[i + 1].Trim().Length > 0 && !args[i + 1].StartsWith("--", StringComparison.Ordinal):
                     gms.Add(args[++i].Trim()); break;
                 default:
@@ -44,7 +50,14 @@ public static class ServerMain
         }
         // One running world per file: a game or another server already on it is named, not raced.
         string folder = Path.GetDirectoryName(db)!;
-        using var claim = Storage.WorldClaim.TryTake(folder);
+        Storage.WorldClaim? claim;
+        try { claim = Storage.WorldClaim.TryTake(folder); }
+        catch (Storage.WorldFileUnusableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        using var _ = claim;
         if (claim == null)
         {
             var running = Storage.WorldClaim.RunningWorld(folder, out string why);
@@ -53,6 +66,12 @@ public static class ServerMain
         }
         Storage.WorldStore kept;
         try { kept = new Storage.WorldStore(Storage.WorldDatabase.Open(db)); }
+        catch (Storage.WorldFileUnusableException e)
+        {
+            // Sound but not usable now (a full disk, a read-only file, a lock): left as it is, and nothing started beside it.
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
             Console.Error.WriteLine($"the world's file {db} cannot be opened: {e.Message}");
@@ -61,7 +80,7 @@ public static class ServerMain
         if (kept.Database.SetAside is { } aside)
             Console.Error.WriteLine($"the world's file could not be read ({kept.Database.DamageReason}); it was moved aside to {aside} and a new world started");
         LocalWorld world;
-        var server = new GameServer(new IPEndPoint(address, port));
+        var server = new GameServer(new IPEndPoint(address, port)) { MaxConnections = maxConnections };
         try
         {
             // The whole world, so a client pointed here with --server can log in and play.
@@ -77,14 +96,30 @@ public static class ServerMain
                 : $"the local server could not listen on {address} port {port}: {e.Message}");
             return 2;
         }
+        using var stop = new ManualResetEventSlim();
+        string? stoppedBy = null;
+        // A stop signal ends the run as a quit does, so the world is closed rather than cut off.
+        void Stop(string by)
+        {
+            stoppedBy ??= by;
+            stop.Set();
+        }
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            Stop("Ctrl-C");
+        };
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; Stop("SIGTERM"); });
+        using var onHup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, c => { c.Cancel = true; Stop("SIGHUP"); });
+        using var onQuit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, c => { c.Cancel = true; Stop("SIGQUIT"); });
         using (world)
         {
             claim.Publish(world.Server.EndPoint);
             Console.WriteLine("local server listening on " + world.Server.EndPoint + ", HTTP on " + world.Http.BaseUri + ", world in " + db);
-            using var stop = new ManualResetEventSlim();
-            Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Set(); };
             stop.Wait();
+            Console.WriteLine("local server stopping (" + stoppedBy + "); closing the world in " + db);
         }
+        Console.WriteLine("local server stopped; the world is in " + db + " alone");
         return 0;
     }
 }

@@ -13,7 +13,28 @@ namespace LocalServer;
 public sealed class WorldExecutor : IDisposable
 {
     /// <summary>A job: <see cref="Work"/>, or a timed <see cref="Tick"/> that says whether it changed the world.</summary>
-    private sealed record Job(Action? Work, Func<bool>? Tick, TaskCompletionSource? Done, object? Tag, bool Reads);
+    private sealed record Job(Action? Work, Func<bool>? Tick, TaskCompletionSource? Done, object? Tag, bool Reads)
+    {
+        /// <summary>Answers the job's request with the refusal when its changes could not be saved (instead of its answers).</summary>
+        public Action? Refuse { get; init; }
+        /// <summary>Set when the job's changes were not saved (its commit failed, or the world was read-only already).</summary>
+        public bool Unsaved { get; set; }
+    }
+
+    /// <summary>
+    /// Why the world could not be saved, once a commit failed; null while every commit went through. From then on
+    /// nothing is committed again in this run, so nothing the world could not answer ever reaches its file: each
+    /// request is refused with <see cref="NOT_SAVED"/> unread, timed jobs do not run, and a restart finds the world as
+    /// it was last saved.
+    /// </summary>
+    public string? Unsaved => unsaved;
+    private volatile string? unsaved;
+
+    /// <summary>The refusal every request gets whose changes the world could not save.</summary>
+    public const string NOT_SAVED = "the world could not be saved";
+
+    /// <summary>Thrown by <see cref="Invoke{T}"/> for a job whose changes could not be saved.</summary>
+    public sealed class NotSavedException(string why) : InvalidOperationException(NOT_SAVED + ": " + why);
 
     private readonly BlockingCollection<Job> queue = [];
     private readonly Thread thread;
@@ -59,6 +80,13 @@ public sealed class WorldExecutor : IDisposable
     public Task Post(Action work, object? tag = null, bool reads = false) => Queue(new Job(work, null, new(TaskCreationOptions.RunContinuationsAsynchronously), tag, reads));
 
     /// <summary>
+    /// Queues a request's job: <paramref name="refuse"/> answers it instead when its changes cannot be saved (its
+    /// commit fails, or one before it did: then <paramref name="work"/> does not even run, unless it only reads).
+    /// </summary>
+    public Task PostRequest(Action work, Action refuse, object? tag = null, bool reads = false) =>
+        Queue(new Job(work, null, new(TaskCreationOptions.RunContinuationsAsynchronously), tag, reads) { Refuse = refuse });
+
+    /// <summary>
     /// Queues a timed job that returns whether it changed anything kept; when it did not (the usual second of a
     /// ticker), nothing is committed after it, so an idle world writes nothing.
     /// </summary>
@@ -88,11 +116,13 @@ public sealed class WorldExecutor : IDisposable
         if (IsCurrent || stopped) return work();
         T result = default!;
         Exception? failure = null;
-        Post(() =>
+        bool unsavedJob = false;
+        PostRequest(() =>
         {
             try { result = work(); }
             catch (Exception e) { failure = e; }
-        }, tag, reads).GetAwaiter().GetResult();
+        }, () => unsavedJob = true, tag, reads).GetAwaiter().GetResult();
+        if (unsavedJob) throw new NotSavedException(unsaved ?? "");
         if (failure != null) throw new InvalidOperationException(failure.Message, failure);
         return result;
     }
@@ -123,19 +153,29 @@ public sealed class WorldExecutor : IDisposable
             running = true;
             Tag = job.Tag;
             Reading = job.Reads;
+            // Once the world could not be saved, a request that would change it is refused unread, and a timed job waits for a restart.
+            bool skip = unsaved != null && !job.Reads && (job.Tick != null || job.Refuse != null);
             try
             {
-                if (job.Tick != null) Reading = !job.Tick();
+                if (skip) job.Unsaved = true;
+                else if (job.Tick != null) Reading = !job.Tick();
                 else job.Work!();
             }
             catch (Exception e) { Fail("world job failed: " + e.Message); }
-            try { Committing?.Invoke(); }
-            catch (Exception e)
+            if (unsaved != null) job.Unsaved |= !Reading;
+            else
             {
-                // What the job changed is not durable: its answers must not claim it was done.
-                Fail("world commit failed, answers withheld: " + e.Message);
-                outbox.Clear();
+                try { Committing?.Invoke(); }
+                catch (Exception e)
+                {
+                    // What the job changed is not durable: its answers must not claim it was done, and no later commit
+                    // may write it either, so the world takes no more changes in this run.
+                    unsaved = e.Message;
+                    job.Unsaved = true;
+                    Fail("world commit failed; the world takes no more changes until it is restarted: " + e.Message);
+                }
             }
+            if (job.Unsaved) outbox.Clear();
             running = false;
             Tag = null;
             Reading = false;
@@ -145,6 +185,11 @@ public sealed class WorldExecutor : IDisposable
                 catch (Exception e) { Fail("world send failed: " + e.Message); }
             }
             outbox.Clear();
+            if (job.Unsaved && job.Refuse != null)
+            {
+                try { job.Refuse(); }
+                catch (Exception e) { Fail("world refusal failed: " + e.Message); }
+            }
             Interlocked.Decrement(ref inFlight);
             job.Done?.TrySetResult();
         }

@@ -52,6 +52,7 @@ public static class Program
         var assets = new List<Asset>();
         CollectTemplates(content, assets, errors);
         CollectArt(content, output, sources, assets, errors);
+        CollectSound(content, sources, assets, errors);
         CheckNames(assets, errors);
         if (errors.Count > 0) return;
         MoveActorTextures(assets);
@@ -236,6 +237,15 @@ public static class Program
                 assets.Add(new Asset(name, dir, ArtBundleOf(dir, name), rel, AssetKind.Texture, File.ReadAllBytes(file), file));
             }
         }
+    }
+
+    /// <summary>The generated effects and tunes; every sound name the content and the code ask for must be among them.</summary>
+    private static void CollectSound(string content, string? sources, List<Asset> assets, List<string> errors)
+    {
+        var clips = Sound.SoundBuild.Build(content, errors);
+        foreach (var c in clips)
+            assets.Add(new Asset(c.Name, c.Folder, c.Bundle, c.Folder + c.Name + ".wav", AssetKind.AudioClip, c.Data, c.Source));
+        Sound.SoundBuild.CheckNames(content, sources, [.. clips.Select(static c => c.Name)], errors);
     }
 
     public const string PortraitFolder = "art/portraits/", PortraitIndexSuffix = "_pI", PortraitBundlePrefix = "assets.resources.portraits.";

@@ -65,7 +65,7 @@ public class AudioSource : Component
     {
         Stop();
         if (Clip == null || Clip.IsDisposed || !IsActiveAndEnabled) return;
-        voice = Audio.Device.Play(Clip, EffectiveVolume(1f), Loop, pitch);
+        voice = Audio.Device.Play(Clip, EffectiveVolume(1f), Loop, pitch, isMusic ? AudioBus.Music : AudioBus.Effect, GameObject.Name);
     }
 
     /// <summary>Plays a clip over whatever this source plays, without replacing it.</summary>
@@ -73,7 +73,7 @@ public class AudioSource : Component
     {
         if (clip.IsDisposed || !IsActiveAndEnabled) return;
         oneShots.RemoveAll(static v => !Audio.Device.IsPlaying(v));
-        var v = Audio.Device.Play(clip, EffectiveVolume(volumeScale), false, pitch);
+        var v = Audio.Device.Play(clip, EffectiveVolume(volumeScale), false, pitch, isMusic ? AudioBus.Music : AudioBus.Effect, GameObject.Name);
         if (v.IsValid) oneShots.Add(v);
     }
 

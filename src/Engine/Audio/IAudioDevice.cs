@@ -1,13 +1,19 @@
 namespace Engine.Audio;
 
+/// <summary>Which volume a voice follows, and whether the music ducks under it.</summary>
+public enum AudioBus { Effect, Music }
+
 /// <summary>What a host plays sound with. All calls come from the main thread.</summary>
 public interface IAudioDevice
 {
     /// <summary>Decodes the clip ahead of its first play; false when the device cannot.</summary>
     bool Load(AudioClip clip);
     void Unload(AudioClip clip);
-    /// <summary>Starts the clip; <see cref="AudioVoice.None"/> when it cannot be played.</summary>
-    AudioVoice Play(AudioClip clip, float volume, bool loop, float pitch);
+    /// <summary>
+    /// Starts the clip; <see cref="AudioVoice.None"/> when it cannot be played. <paramref name="group"/> names the
+    /// sound group or source that asked (for the capture of tests and the device's log).
+    /// </summary>
+    AudioVoice Play(AudioClip clip, float volume, bool loop, float pitch, AudioBus bus = AudioBus.Effect, string group = "");
     void Stop(AudioVoice voice);
     void Pause(AudioVoice voice);
     void Resume(AudioVoice voice);
@@ -15,4 +21,6 @@ public interface IAudioDevice
     void SetPitch(AudioVoice voice, float pitch);
     /// <summary>True while the voice sounds (a paused voice does not).</summary>
     bool IsPlaying(AudioVoice voice);
+    /// <summary>Once a frame, after its ticks: streams are fed, the music's duck applied, ended voices released.</summary>
+    void Update() { }
 }

@@ -3,8 +3,9 @@ using Engine.Core;
 namespace Engine.Audio;
 
 /// <summary>
-/// The headless device: plays nothing but keeps each voice's state, so a one-shot clip "plays" for its length
-/// on the unscaled clock and tests can ask what is sounding. Ended one-shots are swept as new clips play and their
+/// The headless device, and the capture of tests: plays nothing but keeps each voice's state, so a one-shot clip
+/// "plays" for its length on the unscaled clock, and records every play (clip, tick, volume, bus, group). Ended
+/// one-shots are released in the order they end (a queue by end time, not a walk of every voice), and their
 /// records reused, so a long run (a benchmark's battle) neither grows nor allocates.
 /// </summary>
 public sealed class SilentAudioDevice : IAudioDevice
@@ -16,20 +17,29 @@ public sealed class SilentAudioDevice : IAudioDevice
         public float Pitch { get; internal set; }
         public bool Loop { get; internal set; }
         public bool Paused { get; internal set; }
+        public AudioBus Bus { get; internal set; }
+        public string Group { get; internal set; } = "";
         internal double Remaining;
         internal double LastTick;
     }
+
+    /// <summary>One play as the capture saw it: the tick is the rules' tick count when it started.</summary>
+    public readonly record struct Capture(string Clip, long Tick, float Volume, float Pitch, AudioBus Bus, string Group);
 
     private const int PLAYED_KEPT = 4096;
 
     private readonly Dictionary<int, Voice> voices = [];
     private readonly Stack<Voice> spare = [];
-    private readonly List<int> ended = [];
+    private readonly PriorityQueue<int, double> ends = new();
     private int nextId;
 
     public IReadOnlyCollection<Voice> Voices => voices.Values;
     /// <summary>The clips played, in order, for tests (the latest few thousand).</summary>
     public List<string> Played { get; } = [];
+    /// <summary>Every play, in order (the latest few thousand), when <see cref="Capturing"/>.</summary>
+    public List<Capture> Captures { get; } = [];
+    /// <summary>Whether plays are recorded in <see cref="Captures"/>; a benchmark turns it off.</summary>
+    public bool Capturing { get; set; } = true;
 
     public bool Load(AudioClip clip) => !clip.IsDisposed;
 
@@ -38,7 +48,7 @@ public sealed class SilentAudioDevice : IAudioDevice
         foreach (var id in voices.Where(p => p.Value.Clip == clip).Select(p => p.Key).ToList()) Release(id);
     }
 
-    public AudioVoice Play(AudioClip clip, float volume, bool loop, float pitch)
+    public AudioVoice Play(AudioClip clip, float volume, bool loop, float pitch, AudioBus bus = AudioBus.Effect, string group = "")
     {
         if (clip.IsDisposed) return AudioVoice.None;
         SweepEnded();
@@ -49,13 +59,23 @@ public sealed class SilentAudioDevice : IAudioDevice
         v.Pitch = pitch;
         v.Loop = loop;
         v.Paused = false;
+        v.Bus = bus;
+        v.Group = group;
         v.Remaining = clip.Length;
         v.LastTick = Time.UnscaledTimeD;
         voices[id] = v;
+        if (!loop) ends.Enqueue(id, EndOf(v));
         if (Played.Count == PLAYED_KEPT) Played.RemoveRange(0, PLAYED_KEPT / 2);
         Played.Add(clip.Name);
+        if (Capturing)
+        {
+            if (Captures.Count == PLAYED_KEPT) Captures.RemoveRange(0, PLAYED_KEPT / 2);
+            Captures.Add(new Capture(clip.Name, Time.TickCount, volume, pitch, bus, group));
+        }
         return new AudioVoice(id);
     }
+
+    private static double EndOf(Voice v) => v.LastTick + v.Remaining / Math.Max(v.Pitch, 0.01f);
 
     public void Stop(AudioVoice voice) => Release(voice.Id);
 
@@ -63,16 +83,23 @@ public sealed class SilentAudioDevice : IAudioDevice
     {
         if (!voices.Remove(id, out var v)) return;
         v.Clip = null!;
+        v.Group = "";
         spare.Push(v);
     }
 
-    /// <summary>Ends the one-shots whose time is up; nobody may ask for them again.</summary>
+    public void Update() => SweepEnded();
+
+    /// <summary>Ends the one-shots whose time is up, earliest first; only those due are looked at.</summary>
     private void SweepEnded()
     {
-        foreach (var (id, v) in voices)
-            if (!v.Loop && !v.Paused && Remaining(v) <= 0) ended.Add(id);
-        foreach (var id in ended) Release(id);
-        ended.Clear();
+        double now = Time.UnscaledTimeD;
+        while (ends.TryPeek(out int id, out double end) && end <= now)
+        {
+            ends.Dequeue();
+            if (!voices.TryGetValue(id, out var v) || v.Paused) continue; // stopped, or back in the queue on resume
+            if (Remaining(v) <= 0) Release(id);
+            else ends.Enqueue(id, EndOf(v)); // its pitch fell meanwhile
+        }
     }
 
     private static double Remaining(Voice v)
@@ -85,16 +112,19 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public void Pause(AudioVoice voice)
     {
-        if (Find(voice) is { } v) v.Paused = true;
+        if (Find(voice) is { } v)
+        {
+            if (!v.Paused && !v.Loop) Remaining(v);
+            v.Paused = true;
+        }
     }
 
     public void Resume(AudioVoice voice)
     {
-        if (Find(voice) is { } v)
-        {
-            v.Paused = false;
-            v.LastTick = Time.UnscaledTimeD;
-        }
+        if (!voices.TryGetValue(voice.Id, out var v) || !v.Paused) return;
+        v.Paused = false;
+        v.LastTick = Time.UnscaledTimeD;
+        if (!v.Loop) ends.Enqueue(voice.Id, EndOf(v));
     }
 
     public void SetVolume(AudioVoice voice, float volume)
@@ -104,10 +134,22 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public void SetPitch(AudioVoice voice, float pitch)
     {
-        if (Find(voice) is { } v) v.Pitch = pitch;
+        if (Find(voice) is not { } v) return;
+        if (!v.Loop && !v.Paused) Remaining(v);
+        v.Pitch = pitch;
     }
 
     public bool IsPlaying(AudioVoice voice) => Find(voice) is { Paused: false };
+
+    /// <summary>How many voices sound on a bus (tests of the voice budget and the mix).</summary>
+    public int PlayingOn(AudioBus bus)
+    {
+        SweepEnded();
+        int n = 0;
+        foreach (var v in voices.Values)
+            if (v.Bus == bus && !v.Paused) n++;
+        return n;
+    }
 
     private Voice? Find(AudioVoice voice)
     {

@@ -5,16 +5,45 @@ namespace Engine.Audio;
 /// picks the named variation, or one at random; the group keeps its playing voices so it can stop them all.
 /// Groups are sound effects: they follow the master and effect volumes. Each group has a scene object (under the
 /// kept-across-scenes root of <see cref="SoundGroups"/>) and plays only while that object is active.
+/// A group sounds at most <see cref="MaxVoices"/> voices at once: a play over the limit first lets go of the voices
+/// that ended, then stops the oldest. Its voices sit in a ring no longer than the limit, so a play never walks more
+/// than that, however many fighters strike.
 /// </summary>
 public sealed class SoundGroup
 {
+    public const int DEFAULT_MAX_VOICES = 6;
+
     private readonly List<AudioClip> variations = [];
-    private readonly List<AudioVoice> playing = [];
     private readonly Random random;
+    private AudioVoice[] ring = new AudioVoice[DEFAULT_MAX_VOICES];
+    private int head, count;
+    private int maxVoices = DEFAULT_MAX_VOICES;
 
     public string Name { get; }
     /// <summary>The group's own volume, under the master and effect volumes.</summary>
     public float Volume { get; set; } = 1f;
+    /// <summary>Each play's pitch is moved by up to this share either way (0.05: ±5%), drawn from <see cref="Audio.VariationRandom"/>.</summary>
+    public float PitchVariation { get; set; }
+    /// <summary>Each play's volume is moved by up to this many decibels either way.</summary>
+    public float VolumeVariationDb { get; set; }
+    /// <summary>The bus the group's voices follow (effects, unless the group plays music stingers).</summary>
+    public AudioBus Bus { get; set; } = AudioBus.Effect;
+    /// <summary>Voices dropped to keep the limit since the group was made.</summary>
+    public int Dropped { get; private set; }
+
+    /// <summary>How many voices the group sounds at once (at least 1).</summary>
+    public int MaxVoices
+    {
+        get => maxVoices;
+        set
+        {
+            int m = Math.Max(1, value);
+            if (m == maxVoices) return;
+            StopAll();
+            maxVoices = m;
+            ring = new AudioVoice[m];
+        }
+    }
 
     public SoundGroup(string name, IEnumerable<AudioClip> clips, int seed = 0)
     {
@@ -38,13 +67,27 @@ public sealed class SoundGroup
             if (!c.IsDisposed && !variations.Contains(c)) variations.Add(c);
     }
 
+    /// <summary>Adds one variation unless the group holds it.</summary>
+    public void AddVariation(AudioClip clip)
+    {
+        if (!clip.IsDisposed && !variations.Contains(clip)) variations.Add(clip);
+    }
+
+    /// <summary>Whether the group holds a variation of that name.</summary>
+    public bool HasVariation(string name)
+    {
+        foreach (var c in variations)
+            if (c.Name == name && !c.IsDisposed) return true;
+        return false;
+    }
+
     /// <summary>Voices of this group still playing.</summary>
     public int PlayingCount
     {
         get
         {
-            Prune();
-            return playing.Count;
+            Compact();
+            return count;
         }
     }
 
@@ -54,23 +97,62 @@ public sealed class SoundGroup
         if (!IsActive) return false;
         var clip = Pick(variation);
         if (clip == null) return false;
-        Prune();
-        float v = Math.Clamp(float.IsNaN(volume) ? 0f : volume, 0f, 1f) * Volume * Audio.MasterVolume * Audio.EffectVolume;
-        var voice = Audio.Device.Play(clip, v, false, pitch <= 0f || float.IsNaN(pitch) ? 1f : pitch);
+        MakeRoom();
+        float v = Math.Clamp(float.IsNaN(volume) ? 0f : volume, 0f, 1f) * Volume * Audio.MasterVolume
+                  * (Bus == AudioBus.Music ? Audio.MusicVolume : Audio.EffectVolume);
+        float p = pitch <= 0f || float.IsNaN(pitch) ? 1f : pitch;
+        if (PitchVariation > 0f) p *= 1f + PitchVariation * (float)(Audio.VariationRandom() * 2.0 - 1.0);
+        if (VolumeVariationDb > 0f) v = Math.Min(1f, v * MathF.Pow(10f, VolumeVariationDb * (float)(Audio.VariationRandom() * 2.0 - 1.0) / 20f));
+        var voice = Audio.Device.Play(clip, v, false, p, Bus, Name);
         if (!voice.IsValid) return false;
-        playing.Add(voice);
+        ring[(head + count) % ring.Length] = voice;
+        count++;
         return true;
     }
 
     public void StopAll()
     {
-        foreach (var v in playing) Audio.Device.Stop(v);
-        playing.Clear();
+        for (int i = 0; i < count; i++) Audio.Device.Stop(ring[(head + i) % ring.Length]);
+        Array.Clear(ring);
+        head = count = 0;
+    }
+
+    // Ended voices leave from the front (they end mostly in the order they began); when the ring is still full, the
+    // ended ones further in are let go, and failing that the oldest is stopped.
+    private void MakeRoom()
+    {
+        while (count > 0 && !Audio.Device.IsPlaying(ring[head])) PopFront();
+        if (count < ring.Length) return;
+        Compact();
+        if (count < ring.Length) return;
+        Audio.Device.Stop(ring[head]);
+        PopFront();
+        Dropped++;
+    }
+
+    private void PopFront()
+    {
+        ring[head] = AudioVoice.None;
+        head = (head + 1) % ring.Length;
+        count--;
+    }
+
+    private void Compact()
+    {
+        int kept = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var v = ring[(head + i) % ring.Length];
+            if (Audio.Device.IsPlaying(v)) ring[(head + kept++) % ring.Length] = v;
+        }
+        for (int i = kept; i < count; i++) ring[(head + i) % ring.Length] = AudioVoice.None;
+        count = kept;
     }
 
     private AudioClip? Pick(string? variation)
     {
-        variations.RemoveAll(static c => c.IsDisposed);
+        for (int i = variations.Count - 1; i >= 0; i--)
+            if (variations[i].IsDisposed) variations.RemoveAt(i);
         if (variations.Count == 0) return null;
         if (string.IsNullOrEmpty(variation)) return variations[random.Next(variations.Count)];
         // A loop, not Find with a lambda: the lambda would capture the name and allocate on every play.
@@ -78,6 +160,4 @@ public sealed class SoundGroup
             if (c.Name == variation) return c;
         return null;
     }
-
-    private void Prune() => playing.RemoveAll(static v => !Audio.Device.IsPlaying(v));
 }

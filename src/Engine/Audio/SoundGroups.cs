@@ -75,7 +75,9 @@ public static class SoundGroups
         if (g == null) return false;
         if (!g.IsActive) return false; // waiting for its clips: silent, and no fault to report
         if (g.Play(volume, pitch, variation)) return true;
-        EngineLog.Warning($"Sound group {group} has no variation '{variation}'");
+        // A device that plays nothing (none opened) is no fault of the group's.
+        if (!string.IsNullOrEmpty(variation) ? !g.HasVariation(variation) : g.Variations.Count == 0)
+            EngineLog.Warning($"Sound group {group} has no variation '{variation}'");
         return false;
     }
 

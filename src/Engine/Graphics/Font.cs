@@ -15,4 +15,9 @@ public sealed class Font
 
     /// <summary>The font the hosts fall back to when a label names none.</summary>
     public static Font? Default { get; set; }
+
+    /// <summary>The display font of titles; the default font where none is loaded.</summary>
+    public static Font? Title { get => title ?? Default; set => title = value; }
+
+    private static Font? title;
 }

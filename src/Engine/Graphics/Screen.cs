@@ -18,6 +18,15 @@ public static class Screen
     /// <summary>Window pixels per virtual pixel.</summary>
     public static float Scale { get; private set; } = 1f;
 
+    /// <summary>Whether the window covers its monitor without a border (the desktop's full screen).</summary>
+    public static bool FullScreen { get; internal set; }
+
+    /// <summary>A change of <see cref="FullScreen"/> asked for, which the window makes at its next frame; null when none.</summary>
+    public static bool? FullScreenRequest { get; internal set; }
+
+    /// <summary>Asks the window to go full screen or back to its window (a host without a window ignores it).</summary>
+    public static void SetFullScreen(bool on) => FullScreenRequest = on;
+
     internal static void SetWindowSize(int windowWidth, int windowHeight)
     {
         if (windowWidth <= 0 || windowHeight <= 0) return;

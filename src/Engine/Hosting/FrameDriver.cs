@@ -54,6 +54,7 @@ public static class FrameDriver
             LastFrameTicks = 1;
             Runtime.Render(renderer);
             Runtime.EndFrame();
+            Audio.Audio.Update(deltaSeconds);
             return;
         }
         int ticks = Core.Time.BeginHostFrame(deltaSeconds, realTime, catchUp);
@@ -67,6 +68,7 @@ public static class FrameDriver
         Runtime.EndTicks();
         Runtime.Render(renderer);
         Runtime.EndFrame(ticks > 0);
+        Audio.Audio.Update(deltaSeconds);
     }
 
     /// <summary>Starts a fresh world for a host: no objects, clocks at zero, the virtual screen sized to the window.</summary>
@@ -76,6 +78,8 @@ public static class FrameDriver
         Sources.Clear();
         Core.Application.Reset(platform);
         Screen.SetWindowSize(windowWidth, windowHeight);
+        // A new world starts in a window: the window host applies its kept full screen after this.
+        (Screen.FullScreen, Screen.FullScreenRequest) = (false, null);
         UI.UIText.Metrics = UI.UIText.DeterministicMetrics;
     }
 }

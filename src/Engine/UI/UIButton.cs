@@ -130,12 +130,17 @@ public class UIButton : Component
         SetState(isPressed ? State.Pressed : (hovered ? State.Hover : State.Normal), false);
     }
 
+    /// <summary>Raised for every click of every enabled button, before its callbacks (the game's interface sounds).</summary>
+    public static event Action<UIButton>? AnyClicked;
+
     protected virtual void OnClick()
     {
         if (!IsEnabled || Current != null) return;
         Current = this;
         try
         {
+            try { AnyClicked?.Invoke(this); }
+            catch (Exception e) { EngineLog.Exception(e); }
             foreach (var a in onClick.ToArray())
             {
                 try { a(); }

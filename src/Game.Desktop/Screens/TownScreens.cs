@@ -40,7 +40,7 @@ namespace Game.Desktop;
 [Screen("town", "campaign", "The single-battle panel on the first campaign level, chosen from the level list.")]
 [Screen("town", "map", "The chapter map with a few levels cleared.")]
 [Screen("town", "sweep", "The sweep result list of ten raids of the first level (level 20).")]
-[Screen("town", "team", "The team screen.")]
+[Screen("town", "team", "The limit arena's team screen over two of the roster against a sample team.")]
 [Screen("town", "fusion", "The item fusion panel.")]
 [Screen("town", "bagtips", "The bag with an item's tips.")]
 [Screen("town", "levelup", "The level-up effect and panel.")]
@@ -129,6 +129,7 @@ public sealed class TownScreens : Component
     private float _readyAt = float.NaN;
 
     private static string? unlimitFirst;
+    private static Action? s_levelUp;
 
     private static bool UnlimitTickerOnFirst()
     {
@@ -192,6 +193,12 @@ public sealed class TownScreens : Component
             };
         }
         if (panel == "training" && world != null) world.Town.StartLevel = 10;
+        // A real level-up from the server, from level 5 to 6, so the panel shows what changed.
+        if (panel == "levelup" && world != null)
+        {
+            world.Town.StartLevel = 5;
+            world.Login.GameStarting += (_, _, p) => s_levelUp = () => world.Players.SetLevel(p, 6);
+        }
         if (panel == "worldboss" && world != null) world.WorldBoss.OpensIn(120);
         if (panel == "worldbossnone" && world != null) world.WorldBoss.None();
         if (panel is "soultrial" or "soultrialopponent" or "memoryroad" or "destiny" or "destinyrefresh" && world != null) world.Town.StartLevel = 25;
@@ -543,7 +550,8 @@ public sealed class TownScreens : Component
                 }
                 break;
             case "levelup":
-                UIManager.Instance.FindPanel(PanelType.LevelUpPanel)?.GetComponent<LevelUpPanel>()?.PlayLevelUpEffect();
+                if (s_levelUp is { } levelUp) levelUp();
+                else UIManager.Instance.FindPanel(PanelType.LevelUpPanel)?.GetComponent<LevelUpPanel>()?.PlayLevelUpEffect();
                 break;
             case "sword":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.Knife));

@@ -46,6 +46,7 @@ public static class GameBootstrap
         // The update step turns the atlas unloader on as the game starts.
         Global.isEnableAtlasUnloader = true;
         Game.Assets.ResourceService.Install();
+        Game.Core.Audio.InterfaceSounds.Install();
     }
 
     /// <summary>Applies a stored debug record, then registers and loads the start scene; the start-up routine runs from the next frame.</summary>

@@ -562,7 +562,8 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
         labelMoods.Text = string.Join("   ", all);
         labelCost.Text = GirlsUI.Format(9500060, "Cost: {0} gold and {1} × {2} (held {3})", row.NeedMoney, row.NeedItem.itemCount, GirlsUI.ItemName(row.NeedItem.itemId),
             GameManager.Instance.ItemMgr.GetItemCount(row.NeedItem.itemId));
-        btnDate.IsEnabled = m.IsCanDatingGirl(e, false);
+        // Greyed, not dead: a tap says why she cannot be dated now.
+        UIStyle.ShowUnavailable(btnDate, !m.IsCanDatingGirl(e, false), UIStyle.Accent);
         UpdateCoolDown();
     }
 
@@ -574,12 +575,35 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
         int left = (int)MathF.Ceiling(e.CDTime);
         labelCd.GameObject.SetActive(left > 0);
         labelCd.Text = GirlsUI.Format(9500061, "Next date in {0:00}:{1:00}", left / 60, left % 60);
-        if (left == 0) btnDate.IsEnabled = m.IsCanDatingGirl(e, false);
+        if (left == 0) UIStyle.ShowUnavailable(btnDate, !m.IsCanDatingGirl(e, false), UIStyle.Accent);
+    }
+
+    public const int TEXT_NO_DATES = 9500200, TEXT_RESTING = 9500201, TEXT_NO_GOLD = 9500202, TEXT_NO_ITEM = 9500203;
+
+    /// <summary>Why the girl cannot be dated now, or null when she can.</summary>
+    public static string? WhyNoDate(GirlEntity e)
+    {
+        if (GirlMgr.GetGirlConfig(e.Info.GirlId) is not { } row) return null;
+        var gm = GameManager.Instance;
+        if (!e.HasDatingTimes) return UIStyle.Lan(TEXT_NO_DATES, "No dates with her are left today; they come back tomorrow.");
+        int left = (int)MathF.Ceiling(e.CDTime);
+        if (left > 0) return GirlsUI.Format(TEXT_RESTING, "She needs a rest: the next date is in {0:00}:{1:00}.", left / 60, left % 60);
+        int held = gm.ItemMgr.GetItemCount(row.NeedItem.itemId);
+        if (held < row.NeedItem.itemCount)
+            return GirlsUI.Format(TEXT_NO_ITEM, "A date takes {0} × {1}; you hold {2}.", row.NeedItem.itemCount, GirlsUI.ItemName(row.NeedItem.itemId), held);
+        if (gm.MainPlayer.PlayerInfo.Gold < row.NeedMoney)
+            return GirlsUI.Format(TEXT_NO_GOLD, "A date costs {0} gold; you hold {1}.", row.NeedMoney, gm.MainPlayer.PlayerInfo.Gold);
+        return null;
     }
 
     private void OnDateClick()
     {
         var m = Mgr;
+        if (m.FindGirlInfoById(m.SelectGirlId) is { } girl && !m.IsCanDatingGirl(girl, false))
+        {
+            if (WhyNoDate(girl) is { } why) AlertMgr.Instance.OpenSimpleTips(why);
+            return;
+        }
         var state = m.IsMeetDatingCost(m.SelectGirlId);
         if (state == GirlMgr.DatingCostState.Success) m.DatingGirl(m.SelectGirlId);
     }

@@ -97,7 +97,7 @@ public sealed class RechargeConfirmPanel : Component, IBackKeyHandler
                 if (_commodityType == CommodityType.PermanentMonthCard) SetButton(expired ? StoreUI.Lan(TEXT_SOLD_OUT, "Sold out") : buy, !expired);
                 else if (_commodityType == CommodityType.Privilege) SetButton(buy, !expired);
                 break;
-            case CommodityType.Normal:
+            case CommodityType.Normal or CommodityType.RewardAd:
                 var normal = gm.RechargeMgr.GetNormalCommodity(_commodityId);
                 var rewards = normal?.GetRewardItemList() ?? [];
                 SetCommodityDescription(describe, rewards);

@@ -104,7 +104,7 @@ public sealed class RechargeItemIconInfo : Component
             case CommodityType.MonthCard: MonthCardView(MonthCard.MonthCardType.Normal, s => s.MonthCardCeiling, false); break;
             case CommodityType.Privilege: MonthCardView(MonthCard.MonthCardType.Privilege, s => s.PrivilegeCardCeiling, true); break;
             case CommodityType.PermanentMonthCard: PermanentView(); break;
-            case CommodityType.Normal: NormalView(info); break;
+            case CommodityType.Normal or CommodityType.RewardAd: NormalView(info); break;
         }
         itemIcon?.SetItem(info.ItemID, ItemUtil.GetItemCount(info.ItemID), null, 0);
         bool soldOut = mgr.IsExceedMaxPurchaseCount(info.CommodityId);

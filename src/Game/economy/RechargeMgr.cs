@@ -175,8 +175,8 @@ public partial class RechargeMgr : GameSystem
             ReqBuySoulItem(commodityId);
             return PurchaseFailedType.None;
         }
-        // Without a store SDK nothing would pay: say so rather than report a purchase that never starts.
-        if (PlatformUtil.platform == PlatformUtil.Platform.Default || PlatformUtil.Connector == null) return PurchaseFailedType.NoPaymentRoute;
+        // With nothing to pay through, say so rather than report a purchase that never starts.
+        if (PlatformUtil.PaymentRoute == null) return PurchaseFailedType.NoPaymentRoute;
         PlatformUtil.Recharge(info);
         OnRequestRechargeEvent.Raise();
         return PurchaseFailedType.None;
@@ -244,12 +244,17 @@ public partial class RechargeMgr : GameSystem
 
     // ---- the on-sale list
 
+    /// <summary>Commodities bought a counted number of times: the plain ones and the gifts for watching an advert.</summary>
+    public static bool IsCounted(CommodityType type) => type is CommodityType.Normal or CommodityType.RewardAd;
+
     private void UpdateCommidityOnSellList()
     {
         _onSellCommidity.Clear();
         foreach (var info in _allCommidityList)
         {
             if (info.Type is CommodityType.GrowthCard or CommodityType.RechrageAvtive or CommodityType.MutiRechrage) continue;
+            // A gift for watching an advert is offered only where a connector can show one.
+            if (info.Type == CommodityType.RewardAd && PlatformUtil.Connector is not SDKConnector) continue;
             if (!IsMeetPurchasePrecondition(info)) continue;
             _onSellCommidity.Add(info);
         }
@@ -284,7 +289,7 @@ public partial class RechargeMgr : GameSystem
         if (Global.LOG) Debugger.Log(string.Format("server refresh commodity selling list at time:{0}", TimeManager.RawInstance?.SystemTime ?? 0f));
         _normalCommodityList.Clear();
         foreach (var info in _allCommidityList)
-            if (info.Type == CommodityType.Normal) _normalCommodityList.Add(new NormalCommodity(info, 0));
+            if (IsCounted(info.Type)) _normalCommodityList.Add(new NormalCommodity(info, 0));
         InitEvent.Raise();
         UpdateCommidityOnSellList();
         UpdateCommodityBaseRewardRatio();
@@ -360,7 +365,7 @@ public partial class RechargeMgr : GameSystem
             case CommodityType.GrowthCard:
                 if (GetGrowthCardInfo(commodityId) == null) _growthCardInfos.Add(new GrowthCardInfo { CommodityId = commodityId });
                 break;
-            case CommodityType.Normal:
+            case CommodityType.Normal or CommodityType.RewardAd:
                 var record = _normalCommodityInfos.Find(i => i.CommodityId == commodityId);
                 if (record == null) _normalCommodityInfos.Add(record = new NormalCommodityInfo { CommodityId = commodityId });
                 record.BuyTime = purchasedTimes;

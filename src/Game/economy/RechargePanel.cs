@@ -252,7 +252,7 @@ public sealed class RechargePanel : Component, IBackKeyHandler
 
     private void OnPurchaseCommodity(int commodityId, CommodityType type, int count)
     {
-        if (type != CommodityType.Normal) return;
+        if (!RechargeMgr.IsCounted(type)) return;
         if (GameManager.Instance.RechargeMgr.GetNormalCommodity(commodityId)?.IsExpiry == true) RefreshShown();
         else UpdateCommodityInfo(commodityId);
         ShowPurchaseReward(commodityId);
@@ -276,7 +276,7 @@ public sealed class RechargePanel : Component, IBackKeyHandler
             case CommodityType.MonthCard or CommodityType.PermanentMonthCard or CommodityType.Privilege:
                 ShowReward(gm.MonthCardMgr.GetMonthCard(commodityId)?.GetExtraRewardList() ?? []);
                 break;
-            case CommodityType.Normal:
+            case CommodityType.Normal or CommodityType.RewardAd:
                 ShowReward(gm.RechargeMgr.CurNormalCommodityRewardList);
                 break;
             default:

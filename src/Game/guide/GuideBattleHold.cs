@@ -1,4 +1,5 @@
 using Game.Battle.Flow;
+using Game.Battle.Replay;
 
 namespace Game.Guide;
 
@@ -7,29 +8,40 @@ namespace Game.Guide;
 /// dialog): the level's clock, its spawns and every fighter stop with the actor pause, and go on once the last
 /// waiting step is over. Steps that ask for an action in the fight (a gesture hint, the hole over a skill button)
 /// do not hold it. Each holder releases only its own hold, so one step ending does not wake the battle under another.
+/// The hold reaches the battle as an act from outside it (<see cref="BattleOutside"/>): on a tick, and recorded.
 /// </summary>
 public static class GuideBattleHold
 {
     private static readonly HashSet<object> Holders = [];
     private static LevelManager? _paused;
+    private static bool _asked;
 
     public static bool IsHolding => Holders.Count > 0;
 
     public static void Hold(object holder)
     {
         Holders.Add(holder);
-        Apply();
+        Ask();
     }
 
     public static void Release(object holder)
     {
         if (!Holders.Remove(holder)) return;
-        Apply();
+        Ask();
     }
 
-    private static void Apply()
+    private static void Ask()
     {
-        if (Holders.Count > 0)
+        bool hold = Holders.Count > 0;
+        if (hold == _asked) return;
+        _asked = hold;
+        BattleOutside.Act(BattleOutside.HOLD, hold ? "on" : "off");
+    }
+
+    /// <summary>Holds the level's fighters, or lets them go (the battle's tick start, or a replay's recorded hold).</summary>
+    public static void Apply(bool hold)
+    {
+        if (hold)
         {
             if (_paused != null || LevelManager.RawInstance is not { IsDestroyed: false } level) return;
             level.ActorPause(true, false);
@@ -45,6 +57,7 @@ public static class GuideBattleHold
     {
         Holders.Clear();
         _paused = null;
+        _asked = false;
     }
 
     static GuideBattleHold() => Engine.Scene.Runtime.WorldReset += Clear;

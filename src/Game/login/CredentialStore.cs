@@ -7,11 +7,12 @@ using Microsoft.Win32.SafeHandles;
 namespace Game.Login;
 
 /// <summary>
-/// The device's protected store for saved passwords: one file per account under the writable data folder's
+/// The device's protected store for saved logins: one file per account under the writable data folder's
 /// "Credentials" directory, readable and writable by the owning user only (0600 in a 0700 folder). File
 /// names are digests of the account, so no account name ever forms a path. A symbolic link in place of the
 /// folder or of a file is refused (and logged), never followed: its target is neither read nor changed.
-/// Nothing secret is logged.
+/// Nothing secret is logged. What the login keeps here is a token its server issued (<see cref="LoginToken"/>),
+/// never the password; a password an older version kept is replaced by a token at the next login.
 /// </summary>
 public static class CredentialStore
 {

@@ -1,5 +1,6 @@
 using Engine.Storage;
 using Game.Core;
+using Game.Net;
 
 namespace Game.Login;
 
@@ -50,9 +51,23 @@ public sealed partial class LoginManager
         string userId = IsPlatformActive ? _userId : _accountName;
         if (record.userId != userId) record.lastServerList.Clear();
         record.userId = userId;
-        record.password = IsPlatformActive ? "" : _password;
+        // Only a token the server issued is kept: a typed (or an old stored) password is exchanged for one now, and
+        // what the store held for the account goes meanwhile.
+        bool token = LoginToken.Is(_password);
+        record.password = !IsPlatformActive && token ? _password : "";
+        if (!IsPlatformActive && !token && _password.Length > 0) Net.SendMessage(new ReqLoginTokenMessage());
         CredentialStore.Save(record.userId, record.password);
         WriteAccountRecord();
+    }
+
+    [Handles(typeof(ResLoginTokenMessage))]
+    private void OnLoginToken(Message message)
+    {
+        string token = ((ResLoginTokenMessage)message).Token ?? "";
+        var record = _lastAccountServerInfo;
+        if (IsPlatformActive || !LoginToken.Is(token) || record.userId != _accountName || record.userId.Length == 0) return;
+        record.password = token;
+        CredentialStore.Save(record.userId, token);
     }
 
     /// <summary>Puts the current player at the front of the record and in the login-log cache.</summary>

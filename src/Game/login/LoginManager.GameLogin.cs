@@ -126,7 +126,7 @@ public sealed partial class LoginManager
         SetState(LoginState.Logining);
     }
 
-    private const int MAX_LOGIN_CODE = 6;
+    private const int MAX_LOGIN_CODE = 7;
 
     [Handles(typeof(ResLoginResultMessage))]
     private void OnLoginResult(Message message)

@@ -12,4 +12,6 @@ public enum LoginResult
     BannedAccount = 6,
     NeedNewVersion = 7,
     ExceedMaxPlayerCount = 8,
+    /// <summary>The server could not save its world, so it took no login.</summary>
+    WorldNotSaved = 9,
 }

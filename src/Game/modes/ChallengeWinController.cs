@@ -34,6 +34,10 @@ public abstract class ChallengeWinController : Component
     public ButtonAreaPanel Buttons => _buttons;
     public IncreaseApproachPanel Increase => _increase;
     public bool IsWin => _isWin;
+    /// <summary>Actions run as the win panel is scheduled (none are bound in this client's result templates).</summary>
+    public List<Action> BeforePanelOpenEvent { get; } = [];
+    /// <summary>Actions of the result template that this sequence does not run.</summary>
+    public List<Action> FirstPanelOpenEvent { get; } = [];
 
     protected abstract SystemType System { get; }
     protected abstract BattleSystemType Kind { get; }
@@ -75,6 +79,7 @@ public abstract class ChallengeWinController : Component
             var avatars = Avatars(prepare.SelfGroup);
             foreach (var a in gm.AssistCharacterMgr.GetAssistFightCharacterList(Kind)) avatars.Add(new AvatarInfo(a.CharacterId, a.GetStage()));
             _win.SetAvatar(avatars);
+            foreach (var a in BeforePanelOpenEvent.ToArray()) a();
             _win.OpenClosePanel.Open();
         }
         else

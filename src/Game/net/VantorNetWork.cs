@@ -120,8 +120,8 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
     /// <summary>The tick's timer (diagnostics and tests).</summary>
     internal TimerEvent? TickTimer => _timer;
 
-    // Deadlines and silences are measured on the timers' unscaled clock, so the tick and its checks agree.
-    private static float Now => TimerEvent.GetTime(TimeType.Unscaled);
+    // Deadlines and silences are measured on the network's clock: real seconds in the game, however fast its frames run.
+    private static float Now => NetClock.Now;
 
     protected override void OnDestroy()
     {
@@ -404,6 +404,14 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
     public void ReleaseLock(Type requestType)
     {
         if (_curLockStatus != LockMsgStatus.Lock || _curLockMsgInfo?.MsgType != requestType) return;
+        LockStatus = LockMsgStatus.Unlock;
+        _curLockMsgInfo = null;
+    }
+
+    /// <summary>Ends whatever lock is held, for a refusal the server sends instead of any request's answer.</summary>
+    public void ReleaseAnyLock()
+    {
+        if (_curLockStatus != LockMsgStatus.Lock) return;
         LockStatus = LockMsgStatus.Unlock;
         _curLockMsgInfo = null;
     }

@@ -72,6 +72,7 @@ public static class DesktopStore
         d.Handle(ShareMgr.SHARE_CLASS, ShareMgr.SHARE_METHOD, store.Share());
         d.Handle(ShareMgr.SHARE_CLASS, ShareMgr.INIT_METHOD, StoreStandIn.Returns(""));
         foreach (var m in AndroidNotification.Methods) d.Handle(AndroidNotification.PUSH_CLASS, m, store.Notify());
+        Game.Update.DiskSpaceUtil.InstallDesktop(d);
         return store;
     }
 

@@ -38,6 +38,7 @@ public static class PlatformUtil
     private static bool _isSwitchAccount;
     private static GameObject? _sdkObject;
     private static SDKConnectorInterface? _sdkConnector;
+    private static SDKConnector? _desktopPayments;
     private static List<string> _closeRechargeChannelList = [];
     public static GameObject? Adapter_Go;
     public static bool isInitIronSrcSDK;
@@ -53,6 +54,7 @@ public static class PlatformUtil
         _isSwitchAccount = false;
         _sdkObject = null;
         _sdkConnector = null;
+        _desktopPayments = null;
         _closeRechargeChannelList = [];
         Adapter_Go = null;
         isInitIronSrcSDK = false;
@@ -83,6 +85,10 @@ public static class PlatformUtil
                 _ => null,
             };
         }
+        // A build without a store SDK pays through the desktop store's stand-in: the publisher's payment steps only
+        // (signed order, store notice), none of its login or reports.
+        if (_sdkConnector == null && _desktopPayments == null && DesktopStore.Store != null)
+            _desktopPayments = _sdkObject.AddComponent<SDKConnector>();
         if (Adapter_Go == null || Adapter_Go.IsDestroyed)
         {
             Adapter_Go = new GameObject(ADAPTER_OBJECT_NAME);
@@ -160,7 +166,14 @@ public static class PlatformUtil
         return DEFAULT;
     }
 
-    public static void Recharge(RechargeBaseInfo rechargeBaseInfo) => _sdkConnector?.Pay(rechargeBaseInfo);
+    /// <summary>
+    /// What pays a money purchase: the build's store SDK; without one, the desktop store's stand-in while the
+    /// embedded world's order and store keys are in hand (a world elsewhere shares none); otherwise nothing.
+    /// </summary>
+    public static SDKConnectorInterface? PaymentRoute =>
+        _sdkConnector ?? (_desktopPayments is { IsDestroyed: false } d && PlatformSettings.DesktopStoreKey.Length > 0 && Global.SIGN_KEY.Length > 0 ? d : null);
+
+    public static void Recharge(RechargeBaseInfo rechargeBaseInfo) => PaymentRoute?.Pay(rechargeBaseInfo);
 
     public static void Recharge(int total, int productId, int cnt, string unitname) { }
 

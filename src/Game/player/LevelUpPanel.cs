@@ -29,6 +29,8 @@ public sealed class LevelUpPanel : Component, IBackKeyHandler
     private Widgets _w = null!;
     private TimerEvent? _delayTimer;
     private int _preFightAbility;
+    // The level the panel last saw: a gain of several levels at once shows where it started.
+    private int _preLevel;
     private readonly Subscriptions _subs = new();
 
     public Widgets W => _w;
@@ -65,6 +67,7 @@ public sealed class LevelUpPanel : Component, IBackKeyHandler
         {
             p._subs.On(gm.MainPlayer.OnFightAbilityChangedEvent, p.OnFightAbilityChanged);
             p._preFightAbility = (int)MathF.Ceiling(gm.MainPlayer.FightAbility);
+            p._preLevel = gm.MainPlayer.PlayerInfo.PlayerLevel;
         }
         return frame.Root;
     }
@@ -112,15 +115,17 @@ public sealed class LevelUpPanel : Component, IBackKeyHandler
         var levels = ConfigManager.RawInstance?.LevelConfig;
         int now = (int)MathF.Ceiling(gm.MainPlayer.FightAbility);
         var w = _w;
-        w.LabPreLevel.Text = Format(2419, level - 1);
-        w.LabPreMaxHealth.Text = Format(2420, levels?.FindConfigById(level - 1)?.MaxEnergy ?? 0);
-        w.LabPreMaxCharacterLevel.Text = Format(2421, level - 1);
+        int pre = _preLevel is > 0 && _preLevel < level ? _preLevel : Math.Max(1, level - 1);
+        w.LabPreLevel.Text = Format(2419, pre);
+        w.LabPreMaxHealth.Text = Format(2420, levels?.FindConfigById(pre)?.MaxEnergy ?? 0);
+        w.LabPreMaxCharacterLevel.Text = Format(2421, pre);
         w.LabPreFightAbility.Text = Format(1032, _preFightAbility);
         w.LabCurLevel.Text = Format(2419, level);
         w.LabCurMaxHealth.Text = Format(2420, levels?.FindConfigById(level)?.MaxEnergy ?? 0);
         w.LabCurMaxCharacterLevel.Text = Format(2421, level);
         w.LabCurFightAbility.Text = Format(1032, now);
         _preFightAbility = now;
+        _preLevel = level;
     }
 
     private static string Format(int text, int value) => string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(text), value);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
 using Game.Core;
+using Game.UI;
 
 namespace Game.Player;
 
@@ -114,11 +115,26 @@ public sealed class SelectCharacterList : Component
         head.W.UnlockHead.W.Button.Enabled = !(_mgr?.IsSingleSelect == true && state == SelectState.Select);
     }
 
+    public const int TEXT_ON_THE_ROAD = 9370028, TEXT_USED = 9370031;
+
+    /// <summary>Why a used hero cannot be picked: on the road with the player's cart, or already fought here.</summary>
+    public static string UnavailableReason(SelectCharacter record) => string.Format(System.Globalization.CultureInfo.InvariantCulture,
+        record.Extra.state == CharacterExtraState.InEscort
+            ? UIStyle.Lan(TEXT_ON_THE_ROAD, "{0} is on the road escorting your cart, and cannot fight here until the cart arrives.")
+            : UIStyle.Lan(TEXT_USED, "{0} has already fought here and cannot be chosen again now."),
+        CharacterHeadIcon.NameOf(record.CharId));
+
     /// <summary>A tap on a head.</summary>
     public void SelectCharacter(int charId)
     {
         var mgr = _mgr;
-        if (mgr == null || HeadOf(charId) == null || !mgr.IsCharacterSelectable(charId) && !mgr.IsCharacterSelected(charId)) return;
+        if (mgr == null || HeadOf(charId) is not { } tapped) return;
+        if (!mgr.IsCharacterSelectable(charId) && !mgr.IsCharacterSelected(charId))
+        {
+            // A hero that cannot be picked says why, or the tap would look dead.
+            if (tapped.Info is { Extra.isUsed: true } used) AlertMgr.Instance.OpenSimpleTips(UnavailableReason(used));
+            return;
+        }
         if (mgr.IsSingleSelect)
         {
             if (mgr.IsCharacterSelected(charId)) return;

@@ -17,6 +17,7 @@ public sealed class SelectHeadInfo : Component
     public const float LOW_HP_THRESHOLD = 0.3f;
     public static readonly Color UsedColor = new(0.45f, 0.45f, 0.5f);
     public static readonly Color LimitColor = new(0.55f, 0.30f, 0.30f);
+    public const int TEXT_ON_THE_ROAD = 9370030;
 
     public sealed record Widgets(UIRectSprite SelectEffect, UIRectSprite EmptyHead, CharacterHeadIcon ChipHead, UIRectSprite ChipBar,
         UIRectSprite ChipFill, UISprite ChipLock, CharacterHeadIcon UnlockHead, UILabel RedWarn, UILabel Name, UILabel LabState);
@@ -120,7 +121,7 @@ public sealed class SelectHeadInfo : Component
             : use == CharacterUseState.Used ? UsedColor : Color.White;
         _w.UnlockHead.SetHeadColor(color);
         _w.LabState.GameObject.SetActive(extra != CharacterExtraState.None);
-        if (extra == CharacterExtraState.InEscort) _w.LabState.Text = "护送中";
+        if (extra == CharacterExtraState.InEscort) _w.LabState.Text = UIStyle.Lan(TEXT_ON_THE_ROAD, "On the road");
     }
 
     public void UpdateSelectState(SelectState newState)

@@ -25,7 +25,7 @@ public sealed class GameSettingPanel : Component
 
     /// <summary>The widgets <see cref="Build"/> made.</summary>
     public sealed record Widgets(UISlider MusicSlider, UILabel MusicValue, UISlider EffectSlider, UILabel EffectValue,
-        UIToggle NotificationToggle, UIToggle ControlToggle, UILabel ControlLockedLab, UILabel AccountLab,
+        UIToggle NotificationToggle, UIToggle ControlToggle, UILabel ControlLockedLab, UILabel AccountLab, UIToggle FullScreenToggle,
         UIButton BtnService, UIButton BtnExplain, UIButton BtnRename, UIButton BtnQuit, UIButton BtnLogout, UIButton BtnClose);
 
     private Widgets _w = null!;
@@ -50,8 +50,10 @@ public sealed class GameSettingPanel : Component
         w.EffectSlider.OnChange.Add(OnEffectChanged);
         w.NotificationToggle.OnChange.Add(OnNotificationChanged);
         w.ControlToggle.OnChange.Add(OnControlChanged);
-        w.BtnService.onClick.Add(() => Debugger.LogWarning(CUSTOMER_SERVICE_PANEL + " is not built yet"));
-        w.BtnExplain.onClick.Add(() => Debugger.LogWarning(EXPLANATION_PANEL + " is not built yet"));
+        w.FullScreenToggle.OnChange.Add(OnFullScreenChanged);
+        // The desktop has no customer-service desk and no explanation pages to open: their buttons stay hidden.
+        w.BtnService.GameObject.SetActive(false);
+        w.BtnExplain.GameObject.SetActive(false);
         w.BtnRename.onClick.Add(() => Game.Login.Panels.ChangeNamePanel.OpenShared());
         w.BtnQuit.onClick.Add(() => Game.Login.Panels.QuitGameUtil.QuitGame(false));
         w.BtnLogout.onClick.Add(AskLogout);
@@ -106,6 +108,7 @@ public sealed class GameSettingPanel : Component
             w.ControlLockedLab.GameObject.SetActive(!unlocked);
             w.ControlLockedLab.Text = LanUtil.GetLanStr(TEXT_CONTROL_LOCKED);
             w.ControlToggle.Value = setting.ControllMode == ControllMode.Gesture;
+            w.FullScreenToggle.Value = Engine.Graphics.Screen.FullScreenRequest ?? Engine.Graphics.Screen.FullScreen;
             w.AccountLab.Text = "Account id: " + (Game.Login.LoginManager.RawInstance?.AccountId ?? 0).ToString(CultureInfo.InvariantCulture);
         }
         finally
@@ -152,6 +155,13 @@ public sealed class GameSettingPanel : Component
         _isChanged = true;
     }
 
+    // The window's own setting (F11 and Alt+Enter toggle it too), kept by the desktop with the window's place.
+    private void OnFullScreenChanged()
+    {
+        if (_refreshing) return;
+        Engine.Graphics.Screen.SetFullScreen(_w.FullScreenToggle.Value);
+    }
+
     private void AskLogout()
     {
         _confirmingLogout = true;
@@ -185,7 +195,8 @@ public sealed class GameSettingPanel : Component
 
         var (musicSlider, musicValue) = VolumeRow(c, music, "Music", "musicSlider", "MusicValue", hit);
         var (effectSlider, effectValue) = VolumeRow(c, effect, "Sound effects", "effectSlider", "EffectValue", hit);
-        var notification = UILayout.PlaceControl(UIControls.CheckBox(c, "notificationToggle", "Reminders while away", 340, Vector2.Zero, hit, 4), reminders, UIPivot.Left);
+        var notification = UILayout.PlaceControl(UIControls.CheckBox(c, "notificationToggle", "Reminders while away", 300, Vector2.Zero, hit, 4), reminders, UIPivot.Left);
+        var fullScreen = UILayout.PlaceControl(UIControls.CheckBox(c, "fullScreenToggle", "Full screen (F11)", 240, Vector2.Zero, hit, 4), reminders, UIPivot.Right);
         var gesture = UILayout.PlaceControl(UIControls.CheckBox(c, "controlToggle", "Gesture control in battle", 340, Vector2.Zero, hit, 4), control, UIPivot.Left);
         var locked = UILayout.Place(LeftLabel(c, "controlLockedLab", UIStyle.SmallSize, UIStyle.TextDim), control, UIPivot.Left);
         var accountLab = UILayout.Place(LeftLabel(c, "accountLab", UIStyle.SmallSize, UIStyle.TextDim), account, UIPivot.Left);
@@ -196,9 +207,9 @@ public sealed class GameSettingPanel : Component
         var p = frame.Root.AddComponent<GameSettingPanel>();
         p._occ = frame.View;
         p._w = new Widgets(musicSlider, musicValue, effectSlider, effectValue,
-            notification, gesture, locked, accountLab,
-            Button(0, "btnService", "Service", UIStyle.SurfaceRaised), Button(1, "btnExplain", "Help", UIStyle.SurfaceRaised),
-            Button(2, "btnRename", "Rename", UIStyle.SurfaceRaised), Button(3, "btnQuit", "Quit", UIStyle.SurfaceRaised),
+            notification, gesture, locked, accountLab, fullScreen,
+            Button(2, "btnService", "Service", UIStyle.SurfaceRaised), Button(3, "btnExplain", "Help", UIStyle.SurfaceRaised),
+            Button(0, "btnRename", "Rename", UIStyle.SurfaceRaised), Button(1, "btnQuit", "Quit", UIStyle.SurfaceRaised),
             Button(4, "btnLogout", "Log out", UIStyle.Bad), Button(7, "btnClose", "Close", UIStyle.Accent));
         return frame.Root;
     }

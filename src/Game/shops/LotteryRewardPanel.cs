@@ -157,6 +157,8 @@ public sealed class LotteryRewardPanel : Component, IBackKeyHandler
         if (!IsRevealing || _paused || Time.UnscaledTime < _nextAt) return;
         var e = _cacheItemList[_shown++];
         e.GameObject.SetActive(true);
+        // A hero drawn is the big reveal; every other reward pops in with the reward sound.
+        Core.Audio.GameSounds.Play(Core.Audio.GameSounds.UI_GROUP, e.IsCharacter ? Core.Audio.SoundNames.SUMMON_REVEAL : Core.Audio.SoundNames.UI_REWARD);
         _nextAt = Time.UnscaledTime + REVEAL_STEP;
         if (e.IsCharacter && _characterShowPanel != null)
         {

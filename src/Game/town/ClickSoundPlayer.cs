@@ -1,12 +1,13 @@
 using Engine.Audio;
 using Engine.Scene;
+using Game.Core.Audio;
 
 namespace Game.Town;
 
 /// <summary>Plays a sound of a sound group when its widget is clicked or shown, and can stop the group when hidden.</summary>
 public sealed class ClickSoundPlayer : Component
 {
-    public const string UI_GROUP = "UIFx";
+    public const string UI_GROUP = GameSounds.UI_GROUP;
 
     public enum Trigger { Custom = 0, OnEnable = 1, OnClick = 2 }
     public enum CloseTrigger { None = 0, OnDisable = 1 }
@@ -17,7 +18,11 @@ public sealed class ClickSoundPlayer : Component
     public Trigger trigger = Trigger.Custom;
     public CloseTrigger closeTrigger = CloseTrigger.None;
 
-    public void Play() => SoundGroups.PlaySound(soundGroup, 1f, 1f, clickSound);
+    public void Play()
+    {
+        if (clickSound.Length > 0) GameSounds.Play(soundGroup, clickSound);
+        else SoundGroups.PlaySound(soundGroup, 1f, 1f, clickSound);
+    }
 
     // The button's click reaches every component of its object as this message.
     private void OnClick()
@@ -35,9 +40,13 @@ public sealed class ClickSoundPlayer : Component
         if (closeTrigger == CloseTrigger.OnDisable) SoundGroups.StopAllOfSound(soundGroup);
     }
 
-    /// <summary>The interface's click sounds: two short taps made from plain tones.</summary>
-    public static void InstallInterfaceSounds() =>
-        SoundGroups.Add(new SoundGroup(UI_GROUP, [TownMusic.Make("ui_tap", [84], 0.06f), TownMusic.Make("ui_tap_low", [79], 0.06f)]));
+    /// <summary>The interface's sound group with its two taps (the other interface sounds join it on their first play).</summary>
+    public static void InstallInterfaceSounds()
+    {
+        var g = GameSounds.Group(UI_GROUP);
+        foreach (var n in (string[])[SoundNames.UI_TAP, SoundNames.UI_TAP_LOW])
+            if (GameSounds.Clip(n) is { } c) g.AddVariation(c);
+    }
 
     /// <summary>Adds a click sound to a button of the town's interface.</summary>
     public static ClickSoundPlayer On(GameObject button, string variation = "")

@@ -48,7 +48,7 @@ public sealed class FeatureOpenLevels
     {
         int level = _player?.PlayerInfo.PlayerLevel ?? 0;
         if (level <= 0) return;
-        foreach (var (type, need) in SystemUnlockMgr.OpeningLevels().Concat(Defaults).Concat(TownTiles.OpenLevels))
+        foreach (var (type, need) in SystemUnlockMgr.OpeningLevels().Concat(SystemUnlockMgr.UnnamedOpeningLevels()).Concat(Defaults).Concat(TownTiles.OpenLevels))
             if (need > 0 && level >= need) _unlock.UpdateSystemUnlockState(type, true);
     }
 }

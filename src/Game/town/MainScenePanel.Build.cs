@@ -118,7 +118,14 @@ public sealed partial class MainScenePanel
         var energyTip = labHealth.Transform.Parent!.GameObject.AddComponent<UIButton>();
         energyTip.onClick.Add(info.ShowEnergyTip);
 
-        // A box's alpha carries into the text on it, so the backs with text stay nearly opaque.
+        // The settings, a round gear button left of the currencies.
+        var settings = UIStyle.Button(t, "SettingsButton", "", PILL_H + 4, PILL_H + 4, Vector2.Zero, HudBack, 2);
+        UIAnchor.Pin(settings.GameObject.GetComponent<UIWidget>()!, UIPivot.TopRight, new Vector2(-MARGIN - 3 * (PILL_W + PILL_GAP), -PILL_TOP + 2));
+        UIStyle.Caption(settings)?.GameObject.SetActive(false);
+        GameIcons.Add(settings.Transform, "Icon", GameIcons.Feature(SystemType.GameSetting), PILL_H - 6, Vector2.Zero, 4);
+        settings.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.GameSettingPanel));
+        ClickSoundPlayer.On(settings.GameObject, "ui_tap");
+
 
         // Where the camera is: the one title of the place, top centre, between the player card and the currencies
         // (the screen is never narrower than they need).
@@ -201,7 +208,7 @@ public sealed partial class MainScenePanel
         UIAnchor.Pin(hud._marquee.GameObject, UIPivot.Top, new Vector2(0, -(PILL_TOP + PILL_H + 14)));
 
         hud._w = new Widgets(preBtn, nextBtn, labRaise, labFight, labStory, chat,
-            labName, labLevel, labVip, labGold, labSoul, labHealth, labPlace);
+            labName, labLevel, labVip, labGold, labSoul, labHealth, labPlace, settings);
         return go;
     }
 

@@ -16,11 +16,12 @@ public sealed partial class MainScenePanel : Component
 {
     /// <summary>The widgets <see cref="Build"/> made.</summary>
     public sealed record Widgets(UIButton PreBtn, UIButton NextBtn, UIWidget LabRaise, UIWidget LabFight, UIWidget LabStory, UIWidget ChatView,
-        UILabel LabName, UILabel LabLevel, UILabel LabVip, UILabel LabGold, UILabel LabSoul, UILabel LabHealth, UILabel LabPlace);
+        UILabel LabName, UILabel LabLevel, UILabel LabVip, UILabel LabGold, UILabel LabSoul, UILabel LabHealth, UILabel LabPlace, UIButton SettingsBtn);
 
     private Widgets _w = null!;
     public UIButton preBtn => _w.PreBtn;
     public UIButton nextBtn => _w.NextBtn;
+    public UIButton settingsBtn => _w.SettingsBtn;
     public UILabel labName => _w.LabName;
     public UILabel labLevel => _w.LabLevel;
     /// <summary>The customer-service button's notice mark; unbound where the layout has no such button.</summary>

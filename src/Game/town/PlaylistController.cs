@@ -1,9 +1,10 @@
 using Engine.Audio;
 using Engine.Scene;
+using Game.Core.Audio;
 
 namespace Game.Town;
 
-/// <summary>A named player of looping music clips: switches to a clip by name (silent on a host without sound).</summary>
+/// <summary>A named player of looping music clips: switches to a clip by name, read from the packaged music on first use (silent on a host without sound).</summary>
 public sealed class PlaylistController : Component
 {
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
@@ -33,7 +34,13 @@ public sealed class PlaylistController : Component
     {
         SwitchCount++;
         CurrentClip = name;
-        if (_source == null || !_clips.TryGetValue(name, out var clip)) return;
+        if (_source == null) return;
+        if (!_clips.TryGetValue(name, out var clip))
+        {
+            if (GameSounds.Clip(name) is not { } made) return;
+            _clips[name] = clip = made;
+        }
+        if (_source.Clip == clip && _source.IsPlaying) return;
         _source.Clip = clip;
         _source.Play();
     }

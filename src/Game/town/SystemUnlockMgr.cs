@@ -59,12 +59,18 @@ public class SystemUnlockMgr : GameSystem
     }
 
     /// <summary>The features the level-up panel names, in the order they are compared, with their opening levels.</summary>
+    /// <summary>Features that open by level and that the level-up panel does not name.</summary>
+    public static IEnumerable<(SystemType Type, int Level)> UnnamedOpeningLevels()
+    {
+        if (ConfigManager.RawInstance is not { } cm) yield break;
+        yield return (SystemType.WorldBoss, cm.WorldBossSetting.FindConfigById(1)?.NeedLevel ?? -1);
+    }
+
     public static IEnumerable<(SystemType Type, int Level)> OpeningLevels()
     {
         var cm = ConfigManager.RawInstance;
         if (cm == null) yield break;
         yield return (SystemType.Soultrial, cm.SoulTrialSetting.FindConfigById(1)?.NeedPlayerLevel ?? -1);
-        yield return (SystemType.WorldBoss, cm.WorldBossSetting.FindConfigById(1)?.NeedLevel ?? -1);
         yield return (SystemType.Arena, cm.ArenaSetting.FindConfigById(1)?.Level ?? -1);
         yield return (SystemType.Butterfly, cm.ButterflySetting.FindConfigById(1)?.RequireLevel ?? -1);
         yield return (SystemType.Destiny, cm.DestinyFightSettings.FindConfigById(1)?.NeedPlayerLevel ?? -1);

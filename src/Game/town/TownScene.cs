@@ -4,6 +4,7 @@ using Engine.Scene;
 using Engine.Scene.Renderers;
 using Engine.UI;
 using Game.Core;
+using Game.Core.Audio;
 using Game.UI;
 
 namespace Game.Town;
@@ -127,18 +128,23 @@ public static class TownScene
     private static void Music()
     {
         ClickSoundPlayer.InstallInterfaceSounds();
-        var go = new GameObject(Global.BACKGROUND_MUSIC_CONTROLLER);
-        var playlist = go.AddComponent<PlaylistController>();
-        foreach (var clip in TownMusic.All()) playlist.AddClip(clip);
+        BackgroundMusic.Controller();
         var mgo = new GameObject("MainSceneBackgroundMusic");
         mgo.SetActive(false);
         var m = mgo.AddComponent<MainSceneBackgroundMusic>();
         m.sceneMusicList =
         [
-            new(SceneType.Home, "town_home"), new(SceneType.Prepare, "town_prepare"), new(SceneType.BattleScene, "town_battle"),
-            new(SceneType.Arena, "town_battle"), new(SceneType.Butterfly, "town_battle"),
+            new(SceneType.Home, SoundNames.TOWN_HOME), new(SceneType.Prepare, SoundNames.TOWN_PREPARE), new(SceneType.BattleScene, SoundNames.TOWN_BATTLE),
+            new(SceneType.Arena, SoundNames.TOWN_BATTLE), new(SceneType.Butterfly, SoundNames.TOWN_BATTLE),
         ];
-        m.panelMusicList = [new(PanelType.LotteryPanel, "town_panel"), new(PanelType.ShopPanel, "town_panel")];
+        m.panelMusicList =
+        [
+            new(PanelType.LotteryPanel, SoundNames.TOWN_PANEL), new(PanelType.ShopPanel, SoundNames.TOWN_PANEL),
+            // The mini-games and the guild's fights play their own tunes while their panels are open.
+            new(PanelType.CrushPanel, SoundNames.MUSIC_MINIGAME), new(PanelType.CookPanel, SoundNames.MUSIC_MINIGAME),
+            new(PanelType.HotSpringPrePanel, SoundNames.MUSIC_MINIGAME),
+            new(PanelType.GangBattlePreparePanel, SoundNames.MUSIC_GUILD), new(PanelType.GangBattleFightingPanel, SoundNames.MUSIC_GUILD),
+        ];
         mgo.SetActive(true);
     }
 

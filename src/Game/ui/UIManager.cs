@@ -366,6 +366,7 @@ public sealed class UIManager : Singleton<UIManager>
     {
         if (!_curOpenedPanelList.Contains(panel)) _curOpenedPanelList.Add(panel);
         if (panel.PanelGroup == PanelGroup.Main) UpdateTopPanel();
+        Core.Audio.InterfaceSounds.OnPanelOpen(panel.PanelType);
         OnPanelStartOpenEvent?.Invoke(panel.PanelType);
     }
 

@@ -14,17 +14,19 @@ public static class UIStyle
 {
     public static readonly Color Backdrop = new(0.03f, 0.04f, 0.06f, 0.62f);
     public static readonly Color Background = new(0.10f, 0.11f, 0.14f);
-    public static readonly Color Surface = new(0.16f, 0.18f, 0.23f);
-    public static readonly Color SurfaceRaised = new(0.21f, 0.24f, 0.30f);
+    // The battle's palette: panels night (#1d1a2b) framed in ink (#14111c), raised faces dusk (#2e2a44).
+    public static readonly Color Surface = new(0.114f, 0.102f, 0.169f);
+    public static readonly Color SurfaceRaised = new(0.18f, 0.165f, 0.267f);
     public static readonly Color Outline = new(0.34f, 0.38f, 0.46f);
+    public static readonly Color Ink = new(0.078f, 0.067f, 0.11f);
     // The fills carry white captions at 3:1 or more; as texts on the dark surfaces (raised ones too) they read as well.
     public static readonly Color Accent = new(0.27f, 0.54f, 0.92f);
     public static readonly Color Good = new(0.23f, 0.61f, 0.37f);
     public static readonly Color Warn = new(0.71f, 0.49f, 0.19f);
     public static readonly Color Bad = new(0.90f, 0.36f, 0.40f);
     public static readonly Color Gold = new(1.00f, 0.84f, 0.37f);
-    public static readonly Color Text = new(0.94f, 0.95f, 0.97f);
-    public static readonly Color TextDim = new(0.64f, 0.67f, 0.74f);
+    public static readonly Color Text = new(0.953f, 0.937f, 0.902f);
+    public static readonly Color TextDim = new(0.663f, 0.706f, 0.784f);
     public static readonly Color DisabledFill = new(0.30f, 0.32f, 0.37f);
     /// <summary>An unlit mark or an unavailable caption (an unearned star, a locked tab): dimmer than the texts, still read on the surfaces.</summary>
     public static readonly Color Unlit = new(0.55f, 0.58f, 0.65f);
@@ -44,11 +46,12 @@ public static class UIStyle
         return s;
     }
 
-    /// <summary>A card: a rounded surface with a thin outline.</summary>
+    /// <summary>A card: a rounded night surface framed in ink.</summary>
     public static UIRectSprite Card(Transform parent, string name, int w, int h, Vector2 pos, int depth = 0)
     {
-        var outline = Box(parent, name, w, h, pos, Outline, Radius + 1, depth);
-        var fill = Box(outline.Transform, "Fill", w - 2, h - 2, Vector2.Zero, Surface, Radius, depth + 1);
+        // Framed in ink two pixels wide, as the battle's figures are.
+        var outline = Box(parent, name, w, h, pos, Ink, Radius + 2, depth);
+        var fill = Box(outline.Transform, "Fill", w - 4, h - 4, Vector2.Zero, Surface, Radius, depth + 1);
         fill.RaycastTarget = false;
         return outline;
     }
@@ -149,7 +152,8 @@ public static class UIStyle
         var head = UIStack.Down(inner);
         var titleRow = head.Next(DialogTitleHeight);
         var c = card.Transform;
-        Label(c, "Title", title, TitleSize, Text, titleRow.Center, 0, 10);
+        // The title in the display font and the titles' gold.
+        Label(c, "Title", title, TitleSize, Gold, titleRow.Center, 0, 10).Font = Engine.Graphics.Font.Title;
         var rule = Box(c, "Rule", (int)inner.Width, 2, Vector2.Zero, Outline, 1, 3);
         rule.RaycastTarget = false;
         UILayout.Place(rule, head.Next(2));

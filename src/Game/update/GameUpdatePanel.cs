@@ -86,6 +86,7 @@ public sealed class GameUpdatePanel : Component
     private void OnPanelOpenStart(object? _)
     {
         _isRestartGame = _isCfgLDNotFund = false;
+        Core.Audio.BackgroundMusic.Play(Core.Audio.SoundNames.MUSIC_UPDATE);
         UpdateGameUpdateState(GameUpdateManager.Instance.UpdateState);
     }
 
@@ -166,9 +167,12 @@ public sealed class GameUpdatePanel : Component
     public void ShowSimpleNoticeConfirm(string notice, int updateState, int resourceState)
     {
         _w.ConfirmObj.SetActive(true);
-        _w.ConfirmLab.Text = updateState == 2
-            ? $"{notice}(state:2_{resourceState}_{(int)GameUpdateManager.Instance.VerifyFailedType})"
-            : $"{notice}(state:{updateState}_{resourceState})";
+        // The state code is for support, not the player: it goes to the log.
+        string code = updateState == 2
+            ? $"2_{resourceState}_{(int)GameUpdateManager.Instance.VerifyFailedType}"
+            : $"{updateState}_{resourceState}";
+        Debugger.Log($"Update notice \"{notice}\" (state {code})");
+        _w.ConfirmLab.Text = notice;
     }
 
     public void ShowUpdateProgress(bool isGameUpdate)

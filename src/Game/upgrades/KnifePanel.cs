@@ -44,7 +44,7 @@ public sealed class KnifePanel : Component, IBackKeyHandler
 
     public static GameObject Build()
     {
-        var w = TrackPanelView.Build(PanelType.KnifePanel, UIStyle.Lan(4382, "Sword"), UIStyle.Lan(4383, "Skins"));
+        var w = TrackPanelView.Build(PanelType.KnifePanel, UIStyle.Lan(4382, "Sword"), UIStyle.Lan(4383, "Skins"), Game.UI.GameIcons.Feature(Game.Town.SystemType.Knife));
         var panel = w.Root.AddComponent<KnifePanel>();
         panel._w = w;
         panel._chosePanel = KnifeChosePanel.Build(w.Root.Transform);

@@ -49,7 +49,7 @@ public sealed class ShuluolingPanel : Component, IBackKeyHandler
 
     public static GameObject Build()
     {
-        var w = TrackPanelView.Build(PanelType.ShuluoLingPanel, UIStyle.Lan(101756, "Soul Collaterals"), UIStyle.Lan(101760, "Search"));
+        var w = TrackPanelView.Build(PanelType.ShuluoLingPanel, UIStyle.Lan(101756, "Soul Collaterals"), UIStyle.Lan(101760, "Search"), Game.UI.GameIcons.Feature(Game.Town.SystemType.ShuLuoLing));
         var panel = w.Root.AddComponent<ShuluolingPanel>();
         panel._w = w;
         var extra = UIBox.Of(w.Extra.GetComponent<UIWidget>()!);
@@ -85,6 +85,7 @@ public sealed class ShuluolingPanel : Component, IBackKeyHandler
     {
         var mgr = Mgr;
         TrackPanelView.HideText(_w);
+        TrackPanelView.ShowFighter(_w, GameManager.Instance.Mission.FightingCharacter);
         ShowHint();
         UpdateCost();
         UpdateAttr();

@@ -54,7 +54,7 @@ public sealed class SoulPressPanel : Component, IBackKeyHandler
 
     public static GameObject Build()
     {
-        var w = TrackPanelView.Build(PanelType.SoulPressPanel, UIStyle.Lan(4386, "Soul Press"), "");
+        var w = TrackPanelView.Build(PanelType.SoulPressPanel, UIStyle.Lan(4386, "Soul Press"), "", Game.UI.GameIcons.Feature(Game.Town.SystemType.SoulPress));
         var panel = w.Root.AddComponent<SoulPressPanel>();
         panel._w = w;
         w.Extra.GameObject.SetActive(false);
@@ -105,6 +105,7 @@ public sealed class SoulPressPanel : Component, IBackKeyHandler
         UpdateFightPower(false);
         mgr.ShowStage = mgr.CurStage;
         int fighter = GameManager.Instance.Mission.FightingCharacter;
+        TrackPanelView.ShowFighter(_w, fighter);
         _w.PreviewCaption.Text = fighter != 0 && GameManager.Instance.MainPlayer.GetCharacterById(fighter) is { } c
             ? UIStyle.Lan(Game.Core.Config.ConfigManager.Instance.Character.FindConfigById(c.CharId)?.Name ?? 0, "Hero " + c.CharId)
             : "";

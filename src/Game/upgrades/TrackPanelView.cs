@@ -25,7 +25,7 @@ public static class TrackPanelView
 
     public sealed record Widgets(
         GameObject Root, OpenClosePanel View, Transform Card, UIBox PreviewBox,
-        UIRectSprite Preview, UIRectSprite Figure, UIRectSprite Aura, UILabel PreviewCaption,
+        UIRectSprite Preview, UIRectSprite Figure, UIRectSprite Aura, UISprite Picture, UILabel PreviewCaption,
         UIButton Pre, UIButton Next, UILabel BrowseLabel,
         UILabel StageLabel, UIRectSprite[] Stars, UILabel FightPower,
         AttrBlock Cur, AttrBlock NextAttr, UILabel UpgradeDes,
@@ -42,7 +42,8 @@ public static class TrackPanelView
         }
     }
 
-    public static Widgets Build(PanelType type, string title, string extraCaption)
+    /// <summary>The panel of a growth track; <paramref name="picture"/> is the icon sprite of what it grows, shown on its preview stage.</summary>
+    public static Widgets Build(PanelType type, string title, string extraCaption, string picture)
     {
         var frame = UIStyle.Dialog(type.ToString(), 40, 1000, 600, title);
         frame.View.panelType = type;
@@ -57,7 +58,10 @@ public static class TrackPanelView
         var stageBox = left.Inset(0, 0, 0, 44);
         var preview = UIStyle.Box(card, "Preview", stageBox, new Color(0.09f, 0.10f, 0.14f), 12, 2);
         var aura = UIStyle.Box(card, "Aura", stageBox.Sub(220, 220), new Color(0.4f, 0.6f, 1f, 0.35f), 110, 3);
-        var figure = UIStyle.Box(card, "Figure", stageBox.Sub(26, 200), UIStyle.TextDim, 6, 4);
+        // What is grown stands on a medallion (for the sword, in its skin's colour) inside the aura.
+        var figure = UIStyle.Box(card, "Figure", stageBox.Sub(180, 180), UIStyle.SurfaceRaised, 90, 4);
+        figure.RaycastTarget = false;
+        var pictureSprite = Game.UI.GameIcons.Add(card, "Picture", picture, 150, stageBox.Center, 5);
         var caption = UIStyle.Label(card, "PreviewCaption", "", UIStyle.SmallSize, UIStyle.TextDim, stageBox.BottomStrip(30).Center, (int)stageBox.Width - 80, 6);
         var pre = UIStyle.Button(card, "btnPre", "◀", stageBox.LeftStrip(44).Sub(40, 64), UIStyle.SurfaceRaised, 6);
         var next = UIStyle.Button(card, "btnNext", "▶", stageBox.RightStrip(44).Sub(40, 64), UIStyle.SurfaceRaised, 6);
@@ -107,7 +111,7 @@ public static class TrackPanelView
 
         var roll = power.GameObject.AddComponent<Game.UI.Widgets.TextRoll>();
         roll.isDecimals = false;
-        var w = new Widgets(frame.Root, frame.View, card, stageBox, preview, figure, aura, caption, pre, next, browse, stageLabel, stars, power,
+        var w = new Widgets(frame.Root, frame.View, card, stageBox, preview, figure, aura, pictureSprite, caption, pre, next, browse, stageLabel, stars, power,
             cur, nextAttr, des, canRoot, cost, need, upgrade, extra, topRoot, help, helpText, close);
         // A star bursts over the stars, a stage over the preview.
         var starBurst = stageLabel.GameObject.AddComponent<Game.Town.OneTimeEffect>();
@@ -275,15 +279,22 @@ public static class TrackPanelView
 
     public static void HideText(Widgets w) => w.HelpText.Transform.Parent!.GameObject.SetActive(false);
 
-    /// <summary>Turns the preview's figure into the fighting character: a body with a head over it.</summary>
+    /// <summary>Turns the preview into the fighting character's portrait (the track grows that character); shown by <see cref="ShowFighter"/>.</summary>
     public static void CharacterFigure(Widgets w)
     {
-        var body = w.Figure;
-        body.SetDimensions(70, 150);
-        body.Color = new Color(0.55f, 0.45f, 0.75f);
-        var at = body.Transform.LocalPosition;
-        body.Transform.LocalPosition = new Vector3(at.X, at.Y - 20f, at.Z);
-        UIStyle.Box(w.Card, "Head", 54, 54, new Vector2(at.X, at.Y + 82f), new Color(0.93f, 0.80f, 0.68f), 27, 4);
+        w.Picture.GameObject.SetActive(false);
+        var box = InParent(w.Figure);
+        var portrait = Game.Player.PortraitController.CreateTexture(w.Card, "FighterPortrait", 170, 170, box.Center, 5);
+        portrait.GameObject.SetActive(false);
+    }
+
+    /// <summary>Shows the character the track grows on its preview stage: its portrait at its stage, or the track's picture when none fights.</summary>
+    public static void ShowFighter(Widgets w, int charId)
+    {
+        if (w.Card.Find("FighterPortrait")?.GameObject.GetComponent<Game.Player.PortraitController>() is not { } portrait) return;
+        var c = charId == 0 ? null : Game.Core.GameManager.Instance.MainPlayer.GetCharacterById(charId);
+        portrait.GameObject.SetActive(c != null);
+        if (c != null) portrait.SetPortraitByCharacterId(c.CharId, c.Stage, false);
     }
 
     /// <summary>A box of a widget in its parent's space.</summary>

@@ -97,6 +97,24 @@ public sealed class ArenaService
         server.Handle<ReqAddArenaCountMessage>(OnAddCount);
         server.Handle<ReqFightNowMessage>(OnFightNow);
         server.Handle<ReqTotalWinRewardMessage>(OnWinReward);
+        server.Handle<ReqEnterArenaMessage>(OnEnter);
+    }
+
+    // No screen of this client asks to enter; a peer that does learns whether the arena is open to it and, when it
+    // is, its own standing (the player joins the ladder as on first sight).
+    private void OnEnter(ClientSession client, ReqEnterArenaMessage _)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        if (player.Level < (Settings?.Level ?? 1))
+        {
+            client.Send(new ResEnterArenaMessage { Result = START_REFUSED });
+            return;
+        }
+        ResPlayerArenaInfoMessage own;
+        lock (gate) own = new ResPlayerArenaInfoMessage { ArenaInfo = InfoOf(player, StandingOf(player)) };
+        client.Send(new ResEnterArenaMessage { Result = START_OK });
+        client.Send(own);
     }
 
     private ArenaSetting? Settings => players.Tables.arenaSetting?.FindConfigById(1);

@@ -36,6 +36,8 @@ public sealed class BattleService
         /// <summary>The assist fighters the start named and the server accepted: own character ids and lending mates.</summary>
         public List<int> SupportCharacters { get; } = [];
         public List<long> SupportPlayers { get; } = [];
+        /// <summary>The health of the other player's fighters it was started with, when it had them: what a win's damage is measured by.</summary>
+        public long? EnemyHealth { get; set; }
         public int? Answer { get; set; }
         public bool? Won { get; set; }
         public FightResultInfo? Outcome { get; set; }
@@ -166,6 +168,7 @@ public sealed class BattleService
             if (supportPlayers != null) record.SupportPlayers.AddRange(supportPlayers);
             record.RecordOf = recordOf;
             record.MayBringIn = mayBringIn;
+            if (enemies is { Count: > 0 }) record.EnemyHealth = enemies.Sum(e => (long)e.MaxHp);
             current[playerId] = record;
         }
         if (kind == BattleSystemType.Mission) client.Send(new ResEnterLevelMessage { Msg = RESULT_OK });
@@ -204,6 +207,22 @@ public sealed class BattleService
             SpDashCostPct = 1000, SpDefenceCostPct = 1000, SpCostRatio = 10000, MaxTenacity = 4000, MaxFloatingValue = 100, FightPower = 1200,
         };
         for (int slot = 1; slot <= 3; slot++) r.GetActiveSkills().Add(new SkillInfo { SkillId = characterId * 100 + slot, Enhance = 0 });
+        return r;
+    }
+
+    /// <summary>
+    /// Another player's fighter as the plain record scaled by its fight ability against the own team's mean
+    /// (<paramref name="against"/>): health, attack and defence, so two teams of different strength do not meet as equals.
+    /// </summary>
+    public static CharacterAttributeInfo RecordAtPower(int characterId, int fighting, double against)
+    {
+        var r = RecordOf(characterId);
+        if (fighting <= 0 || against <= 0) return r;
+        double k = fighting / against;
+        r.Hp = r.MaxHp = Math.Max(1, (int)Math.Round(r.MaxHp * k));
+        r.Atk = Math.Max(1, (int)Math.Round(r.Atk * k));
+        r.Def = (int)Math.Round(r.Def * k);
+        r.FightPower = fighting;
         return r;
     }
 
@@ -271,7 +290,7 @@ public sealed class BattleService
         // nor a battle longer than the server's own time since it started it.
         if (info.BattleTime < 1 || info.BattleTime > level.TimeLimit + 5) return RESULT_IMPLAUSIBLE;
         if (info.BattleTime * 1000L > Clock() - b.StartedAt + CLAIM_SLACK_MS) return RESULT_IMPLAUSIBLE;
-        if (info.Hurt < 0 || info.Hurt > level.EnemyHealth * 4L + 1000) return RESULT_IMPLAUSIBLE;
+        if (info.Hurt < 0 || info.Hurt > Math.Max(level.EnemyHealth, b.EnemyHealth ?? 0) * 4L + 1000) return RESULT_IMPLAUSIBLE;
         foreach (var f in info.GetPlayerInfo())
             if (!b.Characters.Contains(f.CharacterId)) return RESULT_IMPLAUSIBLE;
         return RESULT_OK;

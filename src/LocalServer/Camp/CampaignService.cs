@@ -33,10 +33,27 @@ public sealed class CampaignService
     {
         public Dictionary<int, int> ServerClaims = [];
         public List<string> SpentCodes = [];
+        public long Epoch;
     }
     /// <summary>Claims across the server of the campaigns with a server-wide limit.</summary>
     private readonly Dictionary<int, int> serverClaims = [];
-    private readonly long epoch;
+    // The instant the calendar's windows count from: the world's first start, kept so a restart does not move them.
+    private long epoch;
+
+    /// <summary>The instant (seconds) the calendar's windows count from; an operator or test may set it back.</summary>
+    public long Epoch
+    {
+        get { lock (gate) return epoch; }
+        set
+        {
+            lock (gate)
+            {
+                epoch = value;
+                Codes.Clear();
+                Codes.AddRange(CampSchedule.Codes(epoch));
+            }
+        }
+    }
 
     /// <summary>Seconds since 1970.</summary>
     [WorldClock(ClockUnit.Seconds)]
@@ -44,23 +61,37 @@ public sealed class CampaignService
 
     public List<CampDef> Normal { get; } = CampSchedule.Normal();
     public List<CampDef> Extended { get; } = CampSchedule.Extended();
-    public List<GiftCode> Codes { get; }
+    public List<GiftCode> Codes { get; } = [];
     /// <summary>Other players' ranking scores per rank type (made up by the server, as a live world's would be).</summary>
     public Dictionary<int, List<(long PlayerId, string Name, int Score)>> RankScores { get; } = [];
 
     public CampaignService(GameServer server, LoginService login, PlayerService players)
     {
+        // A new world's calendar starts now; a kept world's from its first start (restored below).
+        epoch = Clock();
+        Codes.AddRange(CampSchedule.Codes(epoch));
         // Each player's claims and recharge, spending and login records; the server-wide claims and spent codes.
         server.Store?.PerPlayer("campaign", states, gate);
-        server.Store?.PerWorld<CampWorldKept>("campaign", () => { lock (gate) return new CampWorldKept { ServerClaims = new(serverClaims), SpentCodes = [.. spentCodes] }; },
-            kept => { lock (gate) { foreach (var (k, v) in kept.ServerClaims) serverClaims[k] = v; spentCodes.UnionWith(kept.SpentCodes); } });
+        server.Store?.PerWorld<CampWorldKept>("campaign", () => { lock (gate) return new CampWorldKept { ServerClaims = new(serverClaims), SpentCodes = [.. spentCodes], Epoch = epoch }; },
+            kept =>
+            {
+                lock (gate)
+                {
+                    foreach (var (k, v) in kept.ServerClaims) serverClaims[k] = v;
+                    spentCodes.UnionWith(kept.SpentCodes);
+                    if (kept.Epoch <= 0) return;
+                    epoch = kept.Epoch;
+                    Codes.Clear();
+                    Codes.AddRange(CampSchedule.Codes(epoch));
+                }
+            });
         this.server = server;
         this.login = login;
         this.players = players;
-        epoch = Clock();
-        Codes = CampSchedule.Codes(epoch);
         RankScores[1] = GeneratedRanking(30);
         login.GameEntering += OnGameEntering;
+        // Crystals spent anywhere (the store, red envelopes, summons, exchanges) move the spending campaigns.
+        players.SoulSpent += SpendSoul;
         server.Handle<ReqCampRewardMessage>(OnClaim);
         server.Handle<ReqCampRankMessage>(OnRank);
         server.Handle<ReqExchangeCodeRewardMessage>(OnGiftCode);
@@ -323,11 +354,7 @@ public sealed class CampaignService
             s.Claimed[d.Id] = Claimed(d, s) + 1;
             if (d.ServerTimes >= 0) serverClaims[d.Id] = ServerClaimed(d) + 1;
         }
-        foreach (var (id, count) in d.Need)
-        {
-            players.Change(player, id, -count);
-            if (id == (int)PlayerAttributeType.Soul) lock (gate) s.SoulSpent += count;
-        }
+        foreach (var (id, count) in d.Need) players.Change(player, id, -count);
         foreach (var (id, count) in d.Reward) players.Change(player, id, count);
         return true;
     }

@@ -334,7 +334,6 @@ public sealed class DatingService
             // The mood she was in decides the reward; a special mood doubles it.
             if (Tables.girlMoodConfigs?.FindConfigById(g.Mood) is { ItemId: not 0 } mood)
                 reward.Add((mood.ItemId, g.Mood == row.SpecialMoodId ? 2 : 1));
-            reward.Add(((int)PlayerAttributeType.Gold, row.NeedMoney / 2));
             g.Mood = PickMood(row);
         }
         players.Grant(client, player, reward);

@@ -53,7 +53,16 @@ public sealed class DiscoveryService : IDisposable
         {
             clock = value;
             CheckDay();
+            // A trip's time left is the server's: clients counting it down on their own clock hear it again.
+            PushTrips();
         }
+    }
+
+    private void PushTrips()
+    {
+        List<LocalPlayer> away;
+        lock (gate) away = [.. states.Values.Where(s => s.State.StartedAt > 0).Select(s => s.Player)];
+        foreach (var p in away) Push(p);
     }
 
     private Func<long> clock = static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();

@@ -118,6 +118,7 @@ public sealed partial class GangService
         GiveHealth(p, kind!.AddEnergy);
         if (kind.GangExp > 0) SetExp(g!, g!.Exp + kind.GangExp);
         if (kind.GangPoint > 0) SetBuildPoint(g!, g!.BuildPoint + kind.GangPoint);
+        EarnActive(g!, me!, ACTIVE_PER_BAG);
     }
 
     private GuildBagRecord NewBag(GuildRecord g, GuildMemberRecord owner, GangBagConfig kind)

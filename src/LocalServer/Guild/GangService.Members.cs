@@ -110,6 +110,7 @@ public sealed partial class GangService
         players.Grant(client, p, [((int)PlayerAttributeType.Gold, WORSHIP_GOLD), ((int)PlayerAttributeType.Health, WORSHIP_HEALTH)]);
         client.Send(new ResGangWorshipMessage { WorshipPlayerId = target!.PlayerId, Money = WORSHIP_GOLD, Health = WORSHIP_HEALTH, WorshipSysCanAddMaxHealth = Math.Max(0, cap - given) });
         SendTo(target.PlayerId, new ResWorshipedMessage { Worshiped = 1 });
+        if (g != null) EarnActive(g, me, ACTIVE_PER_WORSHIP);
     }
 
     private void OnWorshipPrize(ClientSession client, ReqGangWorshipPrizeMessage _)

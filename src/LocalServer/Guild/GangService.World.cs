@@ -132,6 +132,14 @@ public sealed partial class GangService
         ToMembers(g, new ResGangMemberBaseInfoUpdateMessage { PlayerId = m.PlayerId, Type = (int)GangMemberBaseInfoChangeType.TodayActive, Value = m.TodayActive });
     }
 
+    /// <summary>Active points a member earns by playing in the guild, within the member's daily limit.</summary>
+    public void EarnActive(GuildRecord g, GuildMemberRecord m, int points)
+    {
+        int limit = DailyActiveLimit(g), room;
+        lock (gate) room = limit > 0 ? Math.Max(0, limit - m.TodayActive) : points;
+        if (Math.Min(points, room) > 0) AddActive(g, m, Math.Min(points, room));
+    }
+
     /// <summary>Makes a member captain (109123 to every member).</summary>
     public void MakeCaptain(GuildRecord g, GuildMemberRecord m)
     {

@@ -95,6 +95,13 @@ public sealed partial class GangService
     public static int MemberLimit(GuildRecord g) =>
         PlayerService.SharedTables.gangLevelConfig?.FindConfigById(LevelOf(g))?.GangLevelPower.FirstOrDefault(p => p.id == 103)?.value ?? 0;
 
+    /// <summary>The active points one member may earn a day under the guild's level (none: no limit).</summary>
+    public static int DailyActiveLimit(GuildRecord g) =>
+        PlayerService.SharedTables.gangLevelConfig?.FindConfigById(LevelOf(g))?.GangLevelPower.FirstOrDefault(p => p.id == 102)?.value ?? 0;
+
+    /// <summary>Active points a member earns by a worship and by a red envelope given, up to the day's limit.</summary>
+    public const int ACTIVE_PER_WORSHIP = 10, ACTIVE_PER_BAG = 20;
+
     /// <summary>Members in rank order: the captain, then by fight power, join time and id.</summary>
     public static List<GuildMemberRecord> Ranked(GuildRecord g)
     {

@@ -18,7 +18,7 @@ namespace LocalServer.Login;
 public sealed partial class LoginService
 {
     public const int CODE_OK = 0, CODE_NOT_OPEN = 1, CODE_BAD_PASSWORD = 2, CODE_BANNED_IP = 3, CODE_BANNED_ACCOUNT = 4,
-        CODE_NEW_VERSION = 5, CODE_FULL = 6;
+        CODE_NEW_VERSION = 5, CODE_FULL = 6, CODE_NOT_SAVED = 7;
     public const int MAX_NAME_LENGTH = 12;
     public const string LOGIN_CHECK_PATH = "/login";
     public const string LAST_SERVER_PATH = "/LastServer";
@@ -77,6 +77,8 @@ public sealed partial class LoginService
         server.Handle<ReqCreatePlayerMessage>(OnCreatePlayer);
         server.Handle<ReqServerInfoMessage>((s, _) => Send(SessionOf(s), new ResServerInfoMessage { ServerOpenTime = ServerOpenTime }));
         server.Handle<ReqChangePlayerNameMessage>(OnChangeName);
+        server.Handle<ReqLoginTokenMessage>(OnLoginToken);
+        if (server.Store is { } kept) KeepTokens(kept);
         if (server.Store is { } store) store.WhenOpen(() => ReadStored(store.Connection), stored => LoadStored(store, stored));
         if (http != null) MapHttp(http);
     }
@@ -196,7 +198,8 @@ public sealed partial class LoginService
                 if (!IsValidAccountName(name)) code = CODE_BAD_PASSWORD;
                 else if (accounts.TryGetValue(name, out account))
                 {
-                    if (!account.CheckPassword(m.Password ?? "")) code = CODE_BAD_PASSWORD;
+                    // A token the account was issued stands for its password.
+                    if (!TokenMatches(account, m.Password ?? "") && !account.CheckPassword(m.Password ?? "")) code = CODE_BAD_PASSWORD;
                 }
                 else if (AutoRegister)
                 {

@@ -58,6 +58,7 @@ public sealed partial class MissionService
         login.GameEntering += OnGameEntering;
         battle.OutcomeJudged += OnOutcome;
         server.Handle<ReqMopMessage>(OnMop);
+        server.Handle<ReqCompleteLevelMessage>(OnComplete);
         // Each player's stars by level and difficulty.
         server.Store?.PerPlayer<SortedDictionary<int, SortedSet<int>>>("mission",
             id => { lock (gate) return records.TryGetValue(id, out var r) ? new SortedDictionary<int, SortedSet<int>>(r.ToDictionary(e => e.Key, e => new SortedSet<int>(e.Value))) : null; },
@@ -278,6 +279,18 @@ public sealed partial class MissionService
     }
 
     // ---- sweeps ----
+
+    // A campaign battle's outcome is judged from the shared end-of-battle report; a peer's own claim of a finished
+    // level books nothing and is answered with the stars the records hold.
+    private void OnComplete(ClientSession client, ReqCompleteLevelMessage req)
+    {
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        client.Send(new ResLevelStarInfoMessage
+        {
+            LevelStarInfo = new LevelStarInfo { Star = StarsOf(player.PlayerId, req.LevelDifficultyId).Count, TotalStar = TotalStars(player.PlayerId) },
+        });
+    }
 
     private void OnMop(ClientSession client, ReqMopMessage req)
     {

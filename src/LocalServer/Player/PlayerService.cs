@@ -207,7 +207,7 @@ public sealed partial class PlayerService
             {
                 AccountId = account.AccountId, PlayerId = player.PlayerId, ServerId = player.ServerId, PlayerName = player.Name,
                 PlayerLevel = player.Level, Exp = s.Exp, VipLevel = s.VipLevel, Charge = s.Charge, Gold = s.Gold, Soul = s.Soul, Health = s.Health,
-                TavrenCurrency = s.TavrenCurrency,
+                TavrenCurrency = s.TavrenCurrency, RankPoint = s.RankPoint,
             },
         });
         client.Send(roster);
@@ -360,21 +360,65 @@ public sealed partial class PlayerService
     /// <summary>Gives items, gold or premium currency and sends the player's updates.</summary>
     public void Grant(ClientSession client, LocalPlayer player, IEnumerable<(int Id, int Count)> items) => ChangeAll(client, player, items, 1);
 
+    /// <summary>Raised after a grant raised a player's charge total (VIP experience), so the VIP level can follow it.</summary>
+    public event Action<LocalPlayer>? ChargeGranted;
+
+    /// <summary>
+    /// The profile values an amount's id names (the ids below the first item id): their held value, or null for an id
+    /// that is no profile value. Amounts of these never become bag items.
+    /// </summary>
+    private long? ProfileValue(LocalPlayer player, PlayerState s, int id) => id switch
+    {
+        (int)PlayerAttributeType.Exp => s.Exp,
+        (int)PlayerAttributeType.Gold => s.Gold,
+        (int)PlayerAttributeType.Soul => s.Soul,
+        (int)PlayerAttributeType.Health => SettledHealth(player, s),
+        ItemManager.CHARGE_SOUL => s.Charge,
+        (int)PlayerAttributeType.RankPoint => s.RankPoint,
+        (int)PlayerAttributeType.TavrenCurrency => s.TavrenCurrency,
+        _ => null,
+    };
+
+    /// <summary>What a profile value's id names, in the testers' words; null for an id that is none.</summary>
+    public static string? ProfileValueName(int id) => id switch
+    {
+        (int)PlayerAttributeType.Exp => "experience",
+        (int)PlayerAttributeType.Gold => "gold",
+        (int)PlayerAttributeType.Soul => "crystals",
+        (int)PlayerAttributeType.Health => "energy",
+        ItemManager.CHARGE_SOUL => "VIP experience",
+        (int)PlayerAttributeType.RankPoint => "award points",
+        (int)PlayerAttributeType.TavrenCurrency => "trial coins",
+        _ => null,
+    };
+
+    private int SettledHealth(LocalPlayer player, PlayerState s)
+    {
+        SettleHealth(s, player.Level);
+        return s.Health;
+    }
+
     private bool ChangeAll(ClientSession client, LocalPlayer player, IEnumerable<(int Id, int Count)> amounts, int sign)
     {
         var s = StateOf(player);
         var list = amounts.Where(a => a.Id != 0 && a.Count > 0).GroupBy(a => a.Id).Select(g => (Id: g.Key, Count: g.Sum(a => a.Count))).ToList();
         var items = new ResUpdateItemInfoMessage();
         var attrs = new List<ResPlayerAttrChangeMessage>();
+        bool charged = false;
+        int soulSpent = 0;
         lock (gate)
         {
             foreach (var (id, count) in list)
             {
-                long now = id switch
+                long? profile = ProfileValue(player, s, id);
+                // Below the first item id only profile values exist; experience is earned, never spent.
+                if (profile == null && id < ItemManager.BASE_ITEM)
                 {
-                    (int)PlayerAttributeType.Gold => s.Gold, (int)PlayerAttributeType.Soul => s.Soul,
-                    (int)PlayerAttributeType.TavrenCurrency => s.TavrenCurrency, _ => Held(player, id),
-                };
+                    server.Problem($"{id} is neither an item nor a profile value; nothing changed");
+                    return false;
+                }
+                if (sign < 0 && id == (int)PlayerAttributeType.Exp) return false;
+                long now = profile ?? Held(player, id);
                 if (sign < 0 && now < count) return false;
                 if (sign > 0 && now + count > MAX_GOLD) return false;
             }
@@ -383,13 +427,31 @@ public sealed partial class PlayerService
                 int delta = sign * count;
                 switch (id)
                 {
+                    case (int)PlayerAttributeType.Exp:
+                        attrs.AddRange(AddExp(player, s, count));
+                        break;
                     case (int)PlayerAttributeType.Gold:
                         s.Gold += delta;
                         attrs.Add(new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.Gold });
                         break;
                     case (int)PlayerAttributeType.Soul:
                         s.Soul += delta;
+                        if (delta < 0) soulSpent -= delta;
                         attrs.Add(new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.Soul });
+                        break;
+                    case (int)PlayerAttributeType.Health:
+                        // Settled above: energy given lifts the meter past its ceiling, as a reward does.
+                        s.Health += delta;
+                        attrs.Add(new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.Health });
+                        break;
+                    case ItemManager.CHARGE_SOUL:
+                        s.Charge += delta;
+                        charged = delta > 0;
+                        attrs.Add(new ResPlayerAttrChangeMessage { AttrbuteId = (int)PlayerAttributeType.ChargeSoul, AttrbuteValue = s.Charge });
+                        break;
+                    case (int)PlayerAttributeType.RankPoint:
+                        s.RankPoint += delta;
+                        attrs.Add(new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.RankPoint });
                         break;
                     case (int)PlayerAttributeType.TavrenCurrency:
                         s.TavrenCurrency += delta;
@@ -403,6 +465,9 @@ public sealed partial class PlayerService
         }
         if (items.ItemList.Count > 0) client.Send(items);
         foreach (var a in attrs) client.Send(a);
+        if (charged) ChargeGranted?.Invoke(player);
+        // Every crystal spent counts for the spending events and rankings, whatever paid with it.
+        if (soulSpent > 0) SoulSpent?.Invoke(player, soulSpent);
         return true;
     }
 
@@ -570,53 +635,72 @@ public sealed partial class PlayerService
     }
     // ---- what other services grant and take (campaign rewards and exchanges) ----
 
-    /// <summary>What the player holds of an item, gold (2) or soul (4).</summary>
+    /// <summary>What the player holds of an item or a profile value (gold 2, soul 4, energy 7…).</summary>
     public int HeldOf(LocalPlayer player, int id)
     {
         var s = StateOf(player);
-        lock (gate)
-            return id switch
-            {
-                (int)PlayerAttributeType.Gold => s.Gold,
-                (int)PlayerAttributeType.Soul => s.Soul,
-                (int)PlayerAttributeType.TavrenCurrency => s.TavrenCurrency,
-                _ => Held(player, id),
-            };
+        lock (gate) return (int)(ProfileValue(player, s, id) ?? Held(player, id));
     }
 
     /// <summary>Raised after crystals (soul) were taken from a player, with the amount taken.</summary>
     public event Action<LocalPlayer, int>? SoulSpent;
 
-    /// <summary>Adds (or, with a negative count, takes) an item, gold or soul and tells the player's client.</summary>
+    /// <summary>
+    /// Adds (or, with a negative count, takes, down to none) an item or a profile value and tells the player's client;
+    /// experience is only ever added.
+    /// </summary>
     public void Change(LocalPlayer player, int id, int count)
     {
         var s = StateOf(player);
-        Message update;
+        var updates = new List<Message>();
         int spent = 0;
+        bool charged = false;
         lock (gate)
         {
+            static int Add(int held, int count, long top) => (int)Math.Clamp((long)held + count, 0, top);
             switch (id)
             {
+                case (int)PlayerAttributeType.Exp:
+                    updates.AddRange(AddExp(player, s, Math.Max(0, count)));
+                    break;
                 case (int)PlayerAttributeType.Gold:
-                    s.Gold = (int)Math.Clamp((long)s.Gold + count, 0, MAX_GOLD);
-                    update = new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.Gold };
+                    s.Gold = Add(s.Gold, count, MAX_GOLD);
+                    updates.Add(new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.Gold });
                     break;
                 case (int)PlayerAttributeType.Soul:
                     int before = s.Soul;
-                    s.Soul = (int)Math.Clamp((long)s.Soul + count, 0, int.MaxValue);
+                    s.Soul = Add(s.Soul, count, int.MaxValue);
                     spent = Math.Max(0, before - s.Soul);
-                    update = new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.Soul };
+                    updates.Add(new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.Soul });
+                    break;
+                case (int)PlayerAttributeType.Health:
+                    s.Health = Add(SettledHealth(player, s), count, int.MaxValue);
+                    updates.Add(new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.Health });
+                    break;
+                case ItemManager.CHARGE_SOUL:
+                    s.Charge = Add(s.Charge, count, int.MaxValue);
+                    charged = count > 0;
+                    updates.Add(new ResPlayerAttrChangeMessage { AttrbuteId = (int)PlayerAttributeType.ChargeSoul, AttrbuteValue = s.Charge });
+                    break;
+                case (int)PlayerAttributeType.RankPoint:
+                    s.RankPoint = Add(s.RankPoint, count, int.MaxValue);
+                    updates.Add(new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.RankPoint });
                     break;
                 case (int)PlayerAttributeType.TavrenCurrency:
-                    s.TavrenCurrency = (int)Math.Clamp((long)s.TavrenCurrency + count, 0, int.MaxValue);
-                    update = new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.TavrenCurrency };
+                    s.TavrenCurrency = Add(s.TavrenCurrency, count, int.MaxValue);
+                    updates.Add(new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.TavrenCurrency });
+                    break;
+                case < ItemManager.BASE_ITEM:
                     break;
                 default:
-                    update = new ResSingleItemInfoMessage { ItemInfo = SetCount(player, s, id, (int)Math.Clamp((long)Held(player, id) + count, 0, int.MaxValue)) };
+                    updates.Add(new ResSingleItemInfoMessage { ItemInfo = SetCount(player, s, id, Add(Held(player, id), count, int.MaxValue)) });
                     break;
             }
         }
-        foreach (var c in SessionsOf(player)) c.Send(update);
+        if (updates.Count == 0) server.Problem($"{id} is neither an item nor a profile value; {count} of it not given");
+        foreach (var c in SessionsOf(player))
+            foreach (var u in updates) c.Send(u);
         if (spent > 0) SoulSpent?.Invoke(player, spent);
+        if (charged) ChargeGranted?.Invoke(player);
     }
 }

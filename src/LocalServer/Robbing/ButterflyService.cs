@@ -55,13 +55,32 @@ public sealed class ButterflyService
     {
         public Dictionary<long, Field> Fields = [];
         public long NextRecordId;
+        public long WindowEnd;
+        public Dictionary<long, long> RecordAt = [];
     }
 
     // Operator and test switches.
     /// <summary>Whether the robbing window is open now.</summary>
     public bool WindowOpen { get; set; } = true;
-    /// <summary>Seconds the window still lasts when open, or until it opens when shut.</summary>
-    public int WindowSeconds { get; set; } = 3 * 3600;
+    public const int WINDOW_SECONDS = 3 * 3600;
+    /// <summary>Seconds the window still lasts when open, or until it opens when shut, counted to an end the world keeps.</summary>
+    public int WindowSeconds
+    {
+        get { lock (gate) return (int)Math.Max(0, WindowEnd() - Now); }
+        set { lock (gate) windowEnd = Now + value; }
+    }
+
+    // The window's end on the world's clock (kept, so a restart does not move it); once passed, the next window of the same length begins.
+    private long windowEnd;
+    // When each record's fight took place, so its age is told from the world's clock and not from when it was last sent.
+    private readonly Dictionary<long, long> recordAt = [];
+
+    private long WindowEnd()
+    {
+        long now = Now;
+        if (windowEnd <= now) windowEnd = now + WINDOW_SECONDS;
+        return windowEnd;
+    }
     /// <summary>Leaves every start unanswered.</summary>
     public bool SilentStart { get; set; }
 
@@ -78,11 +97,14 @@ public sealed class ButterflyService
             for (int k = 0; k < 3 && chars.Count > 0; k++) f.Team.Add(new ArenaLadder.Fighter(chars[(i + k) % chars.Count], 1, 1, 600 + i * 30 + k * 11));
             fields[f.PlayerId] = f;
         }
-        server.Store?.PerWorld<Kept>("butterfly", () => new Kept { Fields = fields, NextRecordId = nextRecordId }, kept =>
+        server.Store?.PerWorld<Kept>("butterfly", () => new Kept { Fields = fields, NextRecordId = nextRecordId, WindowEnd = windowEnd, RecordAt = recordAt }, kept =>
         {
             fields.Clear();
             foreach (var (id, f) in kept.Fields) fields[id] = f;
             nextRecordId = kept.NextRecordId;
+            windowEnd = kept.WindowEnd;
+            recordAt.Clear();
+            foreach (var (id, at) in kept.RecordAt) recordAt[id] = at;
         }, gate);
         int level = Settings?.UseLevel ?? 301;
         battles.Levels.TryAdd(level, new BattleService.LevelInfo(level, Settings?.TimeLimit ?? 120, 3 * 6000));
@@ -157,6 +179,8 @@ public sealed class ButterflyService
             var f = FieldOf(player);
             info = new ResButterflyInfoMessage { ButterflyInfo = new ButterflyInfo { CdTime = (int)Math.Max(0, f.CdEnd - Now) } };
             protect = (int)Math.Max(0, f.ProtectEnd - Now);
+            foreach (var r in f.Records)
+                if (recordAt.TryGetValue(r.RobId, out long at)) r.FightTime = (int)(Math.Max(0, Now - at) / 60);
             records.ButterflyRobRecord.AddRange(f.Records);
             count = f.Count;
         }
@@ -231,26 +255,25 @@ public sealed class ButterflyService
                 me.Pending = target.PlayerId;
                 me.Team.Clear();
                 foreach (int id in team) me.Team.Add(new ArenaLadder.Fighter(id, owned[id].StageLevel, owned[id].GrowthLevel, players.FightingOf(player, owned[id])));
+                double mean = me.Team.Average(f => (double)f.Fighting);
                 foreach (var f in target.Team)
                 {
-                    var r = BattleService.RecordOf(f.CharacterId);
+                    var r = BattleService.RecordAtPower(f.CharacterId, f.Fighting, mean);
                     r.Stage = f.Stage;
-                    r.FightPower = f.Fighting;
                     enemy.Add(r);
                 }
             }
         }
         client.Send(new ResStartButterflyMessage { Result = result });
         if (result != START_OK) return;
-        var enemyMsg = new ResEnemyFightAttributeMessage();
-        enemyMsg.GetCharacterAttributeInfo().AddRange(enemy);
-        client.Send(enemyMsg);
-        battles.Begin(client, player.PlayerId, BattleSystemType.Butterfly, Settings?.UseLevel ?? 301, team);
+        // The other team's strength against the own sets its records; they go out first, as the level spawns them.
+        battles.Begin(client, player.PlayerId, BattleSystemType.Butterfly, Settings?.UseLevel ?? 301, team, enemies: enemy);
     }
 
     private ButterflyRobRecord NewRecord(int type, bool won, int count, Field other)
     {
         var r = new ButterflyRobRecord { RobId = nextRecordId++, Type = type, IsWin = won ? 1 : 0, RobCount = count, PlayerName = other.Name, FightTime = 0 };
+        recordAt[r.RobId] = Now;
         r.GetOppoCharacterInfos().AddRange(other.Team.Select(ArenaLadder.Info));
         return r;
     }

@@ -55,8 +55,10 @@ public sealed class LotteryService
 
     private static LotterySetting? Setting => PlayerService.SharedTables.lotterySettings?.FindConfigById(1);
 
-    public LotteryService(GameServer server, LoginService login, PlayerService players, Camp.CampaignService camps, int seed = 212)
+    public LotteryService(GameServer server, LoginService login, PlayerService players, Camp.CampaignService camps, Daily.ServerDay day, int seed = 212)
     {
+        // A new day brings the day's free gold draws back.
+        day.DayChanged += OnDayChanged;
         this.login = login;
         this.players = players;
         this.camps = camps;
@@ -117,6 +119,18 @@ public sealed class LotteryService
                     : new PlayerLottery { SoulFreeAt = Now + (Setting?.SilverBoxInterval ?? 0) };
             return s;
         }
+    }
+
+    private void OnDayChanged()
+    {
+        List<long> ids;
+        lock (gate)
+        {
+            foreach (var s in states.Values) s.GoldFreeLeft = Setting?.CopperBoxFreeTimes ?? 0;
+            ids = [.. states.Keys];
+        }
+        foreach (long id in ids)
+            if (login.PlayerById(id) is { } p) Push(p);
     }
 
     /// <summary>Moves the player's cool-downs by that many seconds (tests: time passes).</summary>

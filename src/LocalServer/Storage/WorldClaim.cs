@@ -21,16 +21,51 @@ public sealed class WorldClaim : IDisposable
         this.addressPath = addressPath;
     }
 
-    /// <summary>The claim on the folder's world, or null when another running copy holds it.</summary>
+    /// <summary>
+    /// The claim on the folder's world, or null when another running copy holds it; a folder that cannot hold the
+    /// lock at all (read-only, full) throws <see cref="WorldFileUnusableException"/> naming the lock file and why.
+    /// </summary>
     public static WorldClaim? TryTake(string folder)
     {
-        Directory.CreateDirectory(folder);
+        string lockPath = Path.Combine(folder, LOCK_FILE);
         try
         {
-            var lockFile = new FileStream(Path.Combine(folder, LOCK_FILE), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            Directory.CreateDirectory(folder);
+            var lockFile = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             return new WorldClaim(lockFile, Path.Combine(folder, ADDRESS_FILE));
         }
-        catch (IOException) { return null; }
+        // Held open by another copy: the sharing violation is the only failure that means "taken".
+        catch (IOException e) when (HeldElsewhere(e)) { return null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new WorldFileUnusableException(lockPath, e is UnauthorizedAccessException ? "its folder " + folder + " is read-only or not ours (" + e.Message.TrimEnd('.') + ")" : e.Message.TrimEnd('.'), e);
+        }
+    }
+
+    /// <summary>The lock is taken: a sharing violation on Windows, the lock's "would block" (EAGAIN, EWOULDBLOCK) elsewhere.</summary>
+    private static bool HeldElsewhere(IOException e) =>
+        OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) == 32 : e.HResult == (OperatingSystem.IsLinux() ? 11 : 35);
+
+    /// <summary>
+    /// The claim, or else the running world's address: a copy that holds the claim but has not said yet where it
+    /// listens (it started a moment ago) is waited for, up to <paramref name="patience"/>, and a copy that ends
+    /// meanwhile leaves the claim to this one. Null with <paramref name="running"/> null: <paramref name="why"/> says why.
+    /// </summary>
+    public static WorldClaim? TakeOrFind(string folder, TimeSpan patience, out IPEndPoint? running, out string why)
+    {
+        var deadline = DateTime.UtcNow + patience;
+        while (true)
+        {
+            running = null;
+            if (TryTake(folder) is { } claim)
+            {
+                why = "";
+                return claim;
+            }
+            running = RunningWorld(folder, out why);
+            if (running != null || DateTime.UtcNow >= deadline) return null;
+            Thread.Sleep(50);
+        }
     }
 
     /// <summary>Tells later copies where the running world listens.</summary>

@@ -5,9 +5,10 @@ namespace LocalServer.Storage;
 
 /// <summary>
 /// The world's SQLite file: opened in WAL mode with its schema brought to <see cref="VERSION"/> by the
-/// migrations below, in order, each in its own transaction (the version stands in the table schema_version). A file that cannot be opened or fails its check is
-/// moved aside (never deleted) and a fresh one made in its place; <see cref="SetAside"/> then names where the
-/// old one went, so the host can tell the player.
+/// migrations below, in order, each in its own transaction (the version stands in the table schema_version). A file
+/// SQLite reports damaged, or that fails its check, is moved aside with its journal files (never deleted) and a fresh
+/// one made in its place; <see cref="SetAside"/> then names where the old one went, so the host can tell the player.
+/// A file that is sound but cannot be used now stops the opening (<see cref="WorldFileUnusableException"/>).
 /// </summary>
 public sealed class WorldDatabase : IDisposable
 {
@@ -36,6 +37,9 @@ public sealed class WorldDatabase : IDisposable
 
     public static int VERSION => Migrations.Count;
 
+    /// <summary>How long a statement waits for a lock another program holds on the file before it fails.</summary>
+    public const int LOCK_WAIT_SECONDS = 5;
+
     public SqliteConnection Connection { get; }
     /// <summary>The file, or null for a world in memory.</summary>
     public string? Path { get; }
@@ -61,11 +65,17 @@ public sealed class WorldDatabase : IDisposable
         return new WorldDatabase(c, null, null, null);
     }
 
-    /// <summary>Opens (or makes) the file; a damaged one is moved aside first.</summary>
-    public static WorldDatabase Open(string path)
+    /// <summary>
+    /// Opens (or makes) the file. Only a file SQLite finds damaged (not a database, malformed, failing its check)
+    /// is moved aside first; one that cannot be used for any other reason (a full disk, a read-only file or folder,
+    /// a lock held elsewhere, a newer version) throws <see cref="WorldFileUnusableException"/> and is left as it is.
+    /// </summary>
+    /// <param name="maxPages">The most pages the file may grow to (0: as many as the disk holds); a test fills the disk so.</param>
+    public static WorldDatabase Open(string path, long maxPages = 0)
     {
         path = System.IO.Path.GetFullPath(path);
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+        try { Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw Unusable(path, e); }
         string? aside = null, reason = null;
         if (File.Exists(path))
         {
@@ -74,41 +84,94 @@ public sealed class WorldDatabase : IDisposable
                 // Checked read-only first, so a damaged file is set aside exactly as it was found.
                 try { Probe(path, SqliteOpenMode.ReadOnly); }
                 // A journal left without its index (a copied file) cannot be read read-only; that is no damage.
-                catch (SqliteException e) when (e.SqliteErrorCode == 14) { Probe(path, SqliteOpenMode.ReadWrite); }
-                var c = Connect(path);
-                try
-                {
-                    Migrate(c);
-                    return new WorldDatabase(c, path, null, null);
-                }
-                catch
-                {
-                    c.Dispose();
-                    throw;
-                }
+                catch (SqliteException e) when (e.SqliteErrorCode == SQLITE_CANTOPEN) { Probe(path, SqliteOpenMode.ReadWrite); }
+                return Connected(path, null, null, maxPages);
             }
-            catch (Exception e) when (e is SqliteException or InvalidDataException)
+            catch (Exception e) when (IsDamage(e))
             {
                 reason = e.Message;
                 SqliteConnection.ClearAllPools();
-                aside = MoveAside(path);
+                try { aside = MoveAside(path); }
+                catch (Exception m) when (m is IOException or UnauthorizedAccessException)
+                {
+                    throw new WorldFileUnusableException(path, $"it is damaged ({reason.TrimEnd('.')}) and cannot be moved aside ({m.Message.TrimEnd('.')})", m);
+                }
             }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException) { throw Unusable(path, e); }
         }
-        var fresh = Connect(path);
-        Migrate(fresh);
-        return new WorldDatabase(fresh, path, aside, reason);
+        try { return Connected(path, aside, reason, maxPages); }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException) { throw Unusable(path, e); }
+    }
+
+    private const int SQLITE_BUSY = 5, SQLITE_LOCKED = 6, SQLITE_READONLY = 8, SQLITE_IOERR = 10, SQLITE_CORRUPT = 11, SQLITE_FULL = 13,
+        SQLITE_CANTOPEN = 14, SQLITE_NOTADB = 26;
+
+    /// <summary>Damage is what SQLite itself reports as such, or a failed integrity check; nothing else sets a file aside.</summary>
+    private static bool IsDamage(Exception e) =>
+        e is InvalidDataException || e is SqliteException { SqliteErrorCode: SQLITE_CORRUPT or SQLITE_NOTADB };
+
+    private static WorldFileUnusableException Unusable(string path, Exception e)
+    {
+        if (e is WorldFileUnusableException known) return known;
+        string cause = e switch
+        {
+            SqliteException { SqliteErrorCode: SQLITE_FULL } => "the disk is full",
+            SqliteException { SqliteErrorCode: SQLITE_BUSY or SQLITE_LOCKED } => "another program holds a lock on it",
+            SqliteException { SqliteErrorCode: SQLITE_READONLY or SQLITE_CANTOPEN } or UnauthorizedAccessException => NotWritable(path) ?? e.Message.TrimEnd('.'),
+            SqliteException { SqliteErrorCode: SQLITE_IOERR } => "the disk failed a read or write (" + e.Message.TrimEnd('.') + ")",
+            IOException { HResult: 28 or unchecked((int)0x80070070) } => "the disk is full",
+            _ => e.Message.TrimEnd('.'),
+        };
+        return new WorldFileUnusableException(path, cause, e);
+    }
+
+    /// <summary>Whether the file or its folder refuses writes, in words; null when both take them.</summary>
+    private static string? NotWritable(string path)
+    {
+        if (File.Exists(path))
+        {
+            // Opened for writing and closed again: nothing is written, not even the file's time.
+            try { using var _ = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "the file is read-only"; }
+        }
+        string folder = System.IO.Path.GetDirectoryName(path)!;
+        try
+        {
+            using var _ = new FileStream(System.IO.Path.Combine(folder, ".write-check-" + Guid.NewGuid().ToString("N")), FileMode.CreateNew,
+                FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "its folder " + folder + " is read-only"; }
+        return null;
+    }
+
+    private static WorldDatabase Connected(string path, string? aside, string? reason, long maxPages)
+    {
+        var c = Connect(path);
+        try
+        {
+            if (maxPages > 0) Exec(c, "PRAGMA max_page_count = " + maxPages.ToString(CultureInfo.InvariantCulture));
+            Migrate(c);
+            // The file must take writes as well: one that is read-only or locked elsewhere is told now, not at the first commit.
+            Exec(c, "BEGIN IMMEDIATE; ROLLBACK;");
+            return new WorldDatabase(c, path, aside, reason);
+        }
+        catch
+        {
+            c.Dispose();
+            throw;
+        }
     }
 
     private static void Probe(string path, SqliteOpenMode mode)
     {
-        using var probe = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false }.ToString());
+        using var probe = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false, DefaultTimeout = LOCK_WAIT_SECONDS }.ToString());
         probe.Open();
         Check(probe);
     }
 
     private static SqliteConnection Connect(string path)
     {
-        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString());
+        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false, DefaultTimeout = LOCK_WAIT_SECONDS }.ToString());
         c.Open();
         Exec(c, "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;");
         return c;
@@ -121,8 +184,11 @@ public sealed class WorldDatabase : IDisposable
         string result = Convert.ToString(cmd.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
         if (result != "ok") throw new InvalidDataException("the integrity check says: " + result);
         int version = SchemaVersion(c);
-        if (version > VERSION) throw new InvalidDataException($"the file is of a newer version ({version}) than this game knows ({VERSION})");
+        // A newer game's world is no damage: it is left for that game.
+        if (version > VERSION) throw new WorldFileUnusableException(FileOf(c), $"it is of a newer version ({version}) than this game knows ({VERSION})");
     }
+
+    private static string FileOf(SqliteConnection c) => c.DataSource;
 
     /// <summary>Moves the file and its journal files to a free "…damaged-TIME" name beside it.</summary>
     private static string MoveAside(string path)
@@ -166,5 +232,17 @@ public sealed class WorldDatabase : IDisposable
         cmd.ExecuteNonQuery();
     }
 
-    public void Dispose() => Connection.Dispose();
+    /// <summary>
+    /// Writes the journal back into the file and closes it, so the file alone holds the whole world (a copy of it is
+    /// a backup); a journal that cannot be written back stays beside it, and the next opening reads it.
+    /// </summary>
+    public void Dispose()
+    {
+        if (Path != null && Connection.State == System.Data.ConnectionState.Open)
+        {
+            try { Exec(Connection, "PRAGMA wal_checkpoint(TRUNCATE)"); }
+            catch (SqliteException e) { Engine.Core.EngineLog.Warning($"the world's journal could not be written back into {Path} ({e.Message}); it stays beside it"); }
+        }
+        Connection.Dispose();
+    }
 }

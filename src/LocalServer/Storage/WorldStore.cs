@@ -88,8 +88,9 @@ public sealed class WorldStore : IDisposable
             try { return open(); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
             {
-                // The world still plays, but keeps nothing; the host tells the player why.
+                // The file is left as it is and the world keeps nothing; the host tells the player why.
                 OpenFailure = e.Message;
+                Unusable = e as WorldFileUnusableException;
                 return WorldDatabase.InMemory();
             }
         }, LazyThreadSafetyMode.ExecutionAndPublication);
@@ -102,6 +103,9 @@ public sealed class WorldStore : IDisposable
 
     /// <summary>Why the file could not be opened at all (the world then runs in memory only), or null.</summary>
     public string? OpenFailure { get; private set; }
+
+    /// <summary>The file and cause when it is sound but cannot be used now (a full disk, read-only, locked), or null.</summary>
+    public WorldFileUnusableException? Unusable { get; private set; }
 
     /// <summary>Opens the file and runs every load declared so far; later calls do nothing.</summary>
     public void Open()

@@ -52,6 +52,7 @@ public sealed class StoreService
         this.players = players;
         this.camps = camps;
         login.GameEntering += OnGameEntering;
+        players.ChargeGranted += OnChargeGranted;
         platform.PaymentNoticed = OnPaymentNotice;
         platform.OrderPrice = id => Find(id) is { CommodityPrice.IsSoul: false } c ? c.CommodityPrice.PriceCount : null;
         server.Handle<ReqBuySoulItemMessage>(OnBuySoulItem);
@@ -205,7 +206,6 @@ public sealed class StoreService
             client.Send(new ResBuySoulItemMessage { Result = REFUSED, CommodityId = m.CommodityId });
             return;
         }
-        if (price > 0) camps.SpendSoul(player, price);
         var (bought, reward) = Book(player, s, c);
         client.Send(new ResBuySoulItemMessage { Result = 0, CommodityId = c.CommodityId, BuyTime = bought });
         players.Grant(client, player, reward);
@@ -302,6 +302,19 @@ public sealed class StoreService
             if (ratioUsed) client.Send(RatioBoughtOf(s));
         }
         camps.Recharge(player, price);
+    }
+
+    // VIP experience given as a reward raises the level as a purchase's charge does.
+    private void OnChargeGranted(LocalPlayer player)
+    {
+        var ps = players.StateOf(player);
+        int before, vip;
+        lock (players.Gate)
+        {
+            before = ps.VipLevel;
+            vip = Math.Max(before, VipTable?.LevelForCharge(ps.Charge) ?? 0);
+        }
+        if (vip != before) SetVipLevel(player, StateOf(player), vip);
     }
 
     private void SetVipLevel(LocalPlayer player, StorePlayerState s, int vip)

@@ -7,7 +7,7 @@ namespace LocalServer.Training;
 
 /// <summary>
 /// One-key training (the held, untouched board opened whole, the bombs met on the way crossed) and ten-times
-/// training (ten boards in one request), both for holders of the privilege card. Each opens boxes in a random
+/// training (up to ten boards in one request, stopping at the cap), both for holders of the privilege card. Each opens boxes in a random
 /// order of its stream until only bombs are left closed; crossed bombs take the substitute items first, then soul
 /// at the board's bomb prices. Nothing is taken unless all of it can be paid.
 /// </summary>
@@ -115,12 +115,11 @@ public sealed partial class SpecialTrainingService
             client.Send(answer);
             return;
         }
-        // The held board (paid when it started) counts as the first of the ten.
-        int gold = s!.Money * (held != null ? SpecialTrainingMgr.SPECIAL_TIMES_TRAINING - 1 : SpecialTrainingMgr.SPECIAL_TIMES_TRAINING);
-        int substitutes = players.HeldOf(player, s.SaveItem), items = 0, soul = 0;
+        int substitutes = players.HeldOf(player, s!.SaveItem), items = 0, soul = 0, played = 0;
         int cap = CapOf(player, req.CharacterId, req.BuffId), level = LevelOf(player, req.CharacterId, req.BuffId);
+        // Boards stop once the cap is reached: one more could give nothing and would still cost its gold and bombs.
         lock (gate)
-            for (int n = 0; n < SpecialTrainingMgr.SPECIAL_TIMES_TRAINING; n++)
+            for (int n = 0; n < SpecialTrainingMgr.SPECIAL_TIMES_TRAINING && level < cap; n++, played++)
             {
                 var boxes = n == 0 && held != null ? held.Boxes : Draw();
                 var board = new Board { CharId = req.CharacterId, BuffId = req.BuffId, Boxes = boxes };
@@ -135,6 +134,8 @@ public sealed partial class SpecialTrainingService
                 level = Math.Min(cap, level + levels * (multiple == 0 ? 1 : multiple));
                 answer.TrainingInfoList.Add(new OnceSpecialTrainingInfo { BuffId = req.BuffId, Level = level, CrossBomb = play.Crossed });
             }
+        // The held board (paid when it started) counts as the first played.
+        int gold = s.Money * (held != null ? played - 1 : played);
         if (!players.TrySpend(client, player, [((int)PlayerAttributeType.Gold, gold), (s.SaveItem, items), ((int)PlayerAttributeType.Soul, soul)]))
         {
             answer.TrainingInfoList.Clear();

@@ -116,6 +116,10 @@ public sealed partial class SpecialTrainingService
     {
         var msg = new ResSpecialTrainingInfoMessage();
         lock (gate)
+        {
+            // A board kept for a buff already at its cap has nothing left to give and would only bar new boards.
+            if (boards.TryGetValue(player.PlayerId, out var capped) && LevelOf(player, capped.CharId, capped.BuffId) >= CapOf(player, capped.CharId, capped.BuffId))
+                boards.Remove(player.PlayerId);
             if (boards.TryGetValue(player.PlayerId, out var b))
             {
                 msg.CharacterId = b.CharId;
@@ -125,6 +129,7 @@ public sealed partial class SpecialTrainingService
                 for (int i = 0; i < b.Boxes.Length; i++)
                     if (b.Opened[i]) msg.BoxInfos.Add(b.Boxes[i]);
             }
+        }
         client.Send(msg);
     }
 

@@ -161,7 +161,7 @@ public sealed class WorldBossService : IDisposable
         battles.Levels.TryAdd(LEVEL_ID, new BattleService.LevelInfo(LEVEL_ID, 3600, int.MaxValue / 8));
         // Generated players carry ids of their own range, as real ones would: a client takes a last hit only from a
         // player id above 0.
-        foreach (var (i, name, level) in new[] { (1, "Ravenna", 42), (2, "Tobin", 38), (3, "Mirela", 51), (4, "[ff0000]Kestrel[-]", 30) })
+        foreach (var (i, name, level) in new[] { (1, "Ravenna", 42), (2, "Tobin", 38), (3, "Mirela", 51), (4, "Kestrel", 30) })
             fighters[GENERATED_IDS + i] = new Fighter { PlayerId = GENERATED_IDS + i, Name = name, Level = level, Generated = true, ShownCharacter = 1001 + i % 4 };
         if (server.Store is { } store) Keep(store);
         login.GameEntering += (client, _, player) =>

@@ -188,7 +188,19 @@ public class TopArenaTests
             rig.FightUntilFinishing();
             rig.StepUntil(() => TopArenaWinController.Current is { } c && c.Win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 600, "result " + round);
             var r = TopArenaWinController.Current!;
-            if (round == teams.Length - 1) break;
+            if (round == teams.Length - 1)
+            {
+                // The match is over: after the match score the score change, its first actions run just before it opens.
+                var opened = new List<bool>();
+                r.FirstPanelOpenEvent.Add(() => opened.Add(r.Score.OpenClosePanel.IsOpened));
+                Assert.True(r.MatchOver);
+                rig.StepUntil(() => r.BattleTimes.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "match score");
+                Assert.Empty(opened);
+                PlayerTown.Click(town, r.BattleTimes.closeTrigger);
+                rig.StepUntil(() => r.Score.OpenClosePanel.IsOpened, 60, "score change");
+                Assert.Equal([false], opened);
+                break;
+            }
             PlayerTown.Click(town, r.Win.W.CloseTrigger);
             rig.StepUntil(() => r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "buttons");
             PlayerTown.Click(town, r.Buttons.okBtn);

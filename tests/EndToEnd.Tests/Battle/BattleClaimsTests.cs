@@ -57,6 +57,10 @@ public sealed class BattleClaimsTests
     [InlineData(30, 29_500, BattleService.RESULT_OK)]
     [InlineData(5, 3_000, BattleService.RESULT_IMPLAUSIBLE)]
     [InlineData(5, 60_000, BattleService.RESULT_OK)]
+    // No win takes no time, however long the battle has run on the server's clock.
+    [InlineData(1, 60_000, BattleService.RESULT_OK)]
+    [InlineData(0, 60_000, BattleService.RESULT_IMPLAUSIBLE)]
+    [InlineData(-30, 60_000, BattleService.RESULT_IMPLAUSIBLE)]
     public void A_claimed_battle_time_is_held_to_the_servers_time_since_the_start(int claimed, int elapsedMs, int expected)
     {
         using var f = new Fixture();

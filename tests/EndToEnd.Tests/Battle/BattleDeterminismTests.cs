@@ -148,18 +148,44 @@ public class BattleDeterminismTests
         Assert.Equal($"replay diverged at tick {tick}: the battle hash is {BattleHash.Hex(hash)}, the recording has {BattleHash.Hex(hash ^ 1)}", divergence);
     }
 
-    [Fact]
-    public void Damaged_or_foreign_files_are_refused_with_a_reason()
+    private static byte[] Bytes(BattleReplayFile file)
     {
-        var file = Recorded.Value;
         using var stream = new MemoryStream();
         file.Write(stream);
-        var bytes = stream.ToArray();
-        Assert.Throws<InvalidDataException>(() => BattleReplayFile.Read(new MemoryStream(bytes[..(bytes.Length / 2)])));
-        Assert.Throws<InvalidDataException>(() => BattleReplayFile.Read(new MemoryStream("not a replay at all"u8.ToArray())));
+        return stream.ToArray();
+    }
+
+    private static string Refusal(byte[] bytes) => Assert.Throws<InvalidDataException>(() => BattleReplayFile.Read(new MemoryStream(bytes))).Message;
+
+    // A file whose checksum is made again after its bytes changed, as another build's writer would have made it.
+    private static byte[] Resealed(byte[] bytes)
+    {
+        var body = bytes[..^4];
+        return [.. body, .. System.IO.Hashing.Crc32.Hash(body)];
+    }
+
+    [Fact]
+    public void Damaged_or_foreign_files_and_other_builds_files_are_refused_before_playing_with_their_reason()
+    {
+        var file = Recorded.Value;
+        var bytes = Bytes(file);
+        Assert.Equal(ReplayBuild.Name, BattleReplayFile.Read(new MemoryStream(bytes)).Build);
+        Assert.Equal("the replay is damaged: its checksum does not match its bytes", Refusal(bytes[..(bytes.Length / 2)]));
+        Assert.Equal("not a battle replay", Refusal("not a replay at all"u8.ToArray()));
+        // Twenty bytes flipped inside the player's fighter record, which would otherwise read as a record.
+        int at = Array.IndexOf(bytes, file.PlayerSide[0], 40);
+        var flipped = (byte[])bytes.Clone();
+        for (int i = 0; i < 20; i++) flipped[at + 4 + i] ^= 0x5a;
+        Assert.Equal("the replay is damaged: its checksum does not match its bytes", Refusal(flipped));
+
         var later = (byte[])bytes.Clone();
         later[4] = BattleReplayFile.VERSION + 1;
-        Assert.Contains("version", Assert.Throws<InvalidDataException>(() => BattleReplayFile.Read(new MemoryStream(later))).Message);
+        Assert.Equal($"replay version {BattleReplayFile.VERSION + 1}, this build reads {BattleReplayFile.VERSION}", Refusal(Resealed(later)));
+
+        var other = new BattleReplayFile { Build = "0.9.0-0123456789ab", LevelId = file.LevelId };
+        Assert.Equal($"recorded by build 0.9.0-0123456789ab, this is {ReplayBuild.Name}", Refusal(Bytes(other)));
+        var otherContent = new BattleReplayFile { ContentHash = ReplayBuild.ContentHash ^ 1, LevelId = file.LevelId };
+        Assert.StartsWith("recorded with content ", Refusal(Bytes(otherContent)));
     }
 
     /// <summary>Random held keys, changing at random ticks, as a made-up recording with no hashes of its own.</summary>

@@ -30,6 +30,36 @@ public class CampMgrTests
     }
 
     [Fact]
+    public void A_campaigns_window_is_kept_in_the_world_across_a_restart()
+    {
+        const int Spender = 1301;
+        string dir = Path.Combine(Path.GetTempPath(), "camp-kept-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        string db = Path.Combine(dir, LocalServer.Storage.WorldDatabase.FILE_NAME);
+        try
+        {
+            int over;
+            // The world began a day ago: its windows count from then.
+            using (var first = new TownRig(kept: new LocalServer.Storage.WorldStore(LocalServer.Storage.WorldDatabase.Open(db)),
+                accounts: r => r.World.Camps.Epoch -= 86_400))
+            {
+                first.StepUntil(() => Mgr.GetCampVo(Spender) != null, 120, "campaigns filed");
+                over = Mgr.GetCampVo(Spender)!.OverTime;
+                Assert.Equal((int)(first.Login.World.Camps.Epoch + first.Login.World.Camps.Normal.Single(d => d.Id == Spender).EndIn), over);
+            }
+            using var again = new TownRig(kept: new LocalServer.Storage.WorldStore(LocalServer.Storage.WorldDatabase.Open(db)));
+            again.StepUntil(() => Mgr.GetCampVo(Spender) != null, 120, "campaigns filed again");
+            Assert.Equal(over, Mgr.GetCampVo(Spender)!.OverTime);
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void Login_files_the_tabs_claimable_first_and_opens_the_entrances()
     {
         var (rig, _, _) = Enter();

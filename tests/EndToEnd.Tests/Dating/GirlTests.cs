@@ -93,7 +93,8 @@ public class GirlTests
         Assert.Equal(2, gm.ItemMgr.GetItemCount(Bouquet));
         Assert.NotNull(reward);
         Assert.Equal(reward!.OrderBy(i => i.ItemId).Select(i => i.ItemId), reward.Select(i => i.ItemId));
-        Assert.Equal(gold - 1000 + 500, gm.MainPlayer.PlayerInfo.Gold);
+        // The date costs what the panel names, and no gold comes back.
+        Assert.Equal(gold - 1000, gm.MainPlayer.PlayerInfo.Gold);
 
         // The cool-down holds the button: nothing goes out, and the server's count stays.
         Mgr.DatingGirl(Seren);

@@ -51,12 +51,24 @@ public class GirlsPanelTests
         PlayerTown.Click(rig, panel.lockMeetButton);
         rig.StepUntil(() => Mgr.IsMetGirl(Seren) && panel.unLock.IsOpened, 60, "Seren met");
         Assert.True(panel.linkData.IsOpened && !panel.locked.IsOpened);
-        Assert.True(panel.btnDate.IsEnabled);
+        Assert.False(PlayerTown.Greyed(panel.btnDate));
+        int gold = GameManager.Instance.MainPlayer.PlayerInfo.Gold;
+        int cost = GirlMgr.GetGirlConfig(Seren)!.NeedMoney;
+        Assert.StartsWith(GirlsUI.Format(9500060, "?", cost, 0, "", 0)[..12], panel.labelCost.Text, StringComparison.Ordinal);
 
         PlayerTown.Click(rig, panel.btnDate);
         rig.StepUntil(() => Mgr.GetGirlInfoById(Seren)!.Info.TodayTimes == 1, 60, "dated");
         rig.StepUntil(() => panel.labelCd.GameObject.ActiveSelf, 60, "cool-down shown");
-        Assert.False(panel.btnDate.IsEnabled);
+        // The cost named is the gold taken.
+        rig.StepUntil(() => GameManager.Instance.MainPlayer.PlayerInfo.Gold == gold - cost, 60, "cost paid");
+        // Greyed while she rests, and a tap says so without sending anything.
+        Assert.True(PlayerTown.Greyed(panel.btnDate));
+        int dates = rig.Login.Server.CountReceived(108202);
+        PlayerTown.Click(rig, panel.btnDate);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 60, "reason shown");
+        Assert.StartsWith(UIStyle.Lan(GirlsPanel.TEXT_RESTING, "?")[..10], AlertMgr.Instance.AlertTips, StringComparison.Ordinal);
+        Assert.Equal(dates, rig.Login.Server.CountReceived(108202));
+        PlayerTown.DismissAlert(rig);
         Assert.Equal(2, GameManager.Instance.BuffMgr.FindBuff(50501)!.Level);
 
         // The fashion tab: the gown activates from held items; closing the tab sends the dress.

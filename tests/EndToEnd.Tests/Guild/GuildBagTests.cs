@@ -61,6 +61,9 @@ public class GuildBagTests
         Assert.Same(mine, Bags.GetOthersGangBagTimeInfoById(mine.BagId));
         Assert.Equal(GangService.BAG_GIVES - 1, Bags.GetGangBagGiveInfo(1)!.LastNum);
         rig.StepUntil(() => rig.Game.MainPlayer.PlayerInfo.Soul == soul - 95, 30, "soul charged at the server's price");
+        // The crystals spent on the envelope move the crystal-spending event, as every crystal spent does.
+        var spender = rig.Game.CampMgr.GetCampVo(1301)!;
+        rig.StepUntil(() => spender.Numerator == 95, 60, "spending event moved");
         Assert.Single(server.BagsOf(g));
         Assert.Equal(GangText.Format(GiveGangBagInstance.TEXT_GIVES_LEFT, GangService.BAG_GIVES - 1), slot.W.BuyTimesLab.Text);
         // The giver's name is shown with markup off, as a value of its format.

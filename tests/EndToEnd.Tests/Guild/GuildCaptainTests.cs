@@ -19,10 +19,23 @@ public class GuildCaptainTests
         rig.StepUntil(() => Mgr.HasGang && Mgr.SelfIsCaptain(), 60, "captain");
         OpenGuild(rig);
         var hall = Panel<GangDetailPanel>(rig, PanelType.GangDetailPanel);
-        // The captain outranks everyone: no row offers a worship, his own included, and only his own row is tagged.
+        // The captain may worship every member but himself, and only his own row is tagged.
         var shown = hall.W.MemberList.Where(r => r.GameObject.ActiveSelf).ToList();
-        Assert.All(shown, r => Assert.False(r.W.WorshipBtn.GameObject.ActiveSelf));
+        Assert.All(shown, r => Assert.Equal(r.PlayerId != me.PlayerId, r.W.WorshipBtn.GameObject.ActiveSelf));
         Assert.Equal([me.PlayerId], shown.Where(r => r.W.SelfTagObj.GameObject.ActiveSelf).Select(r => r.PlayerId));
+        var worshipped = shown.First(r => r.PlayerId != me.PlayerId);
+        long gold = rig.Game.MainPlayer.PlayerInfo.Gold;
+        string guildActive = hall.W.GangActivityValue.Text, ownActive = hall.W.PersonalActivityValue.Text;
+        int before = g.Active;
+        PlayerTown.Click(rig, worshipped.W.WorshipBtn);
+        rig.StepUntil(() => Mgr.SelfActivityInfo!.WorshipPlayers.Contains(worshipped.PlayerId), 60, "worshipped");
+        rig.StepUntil(() => rig.Game.MainPlayer.PlayerInfo.Gold > gold, 60, "worship reward");
+        rig.StepUntil(() => !worshipped.W.WorshipBtn.GameObject.ActiveSelf, 60, "worship button gone");
+        // A worship earns the guild and the worshipper active points, which the guild's instances open with.
+        Assert.Equal(before + LocalServer.Guild.GangService.ACTIVE_PER_WORSHIP, g.Active);
+        rig.StepUntil(() => hall.W.GangActivityValue.Text != guildActive && hall.W.PersonalActivityValue.Text != ownActive, 60, "active points shown");
+        if (rig.UI.IsPanelOpend(PanelType.GangWorshipRewardPanel)) rig.UI.ClosePanel(PanelType.GangWorshipRewardPanel);
+        rig.StepFrames(5);
         var row = shown[^1];
         long gone = row.PlayerId;
         int count = Mgr.Members.Count;
@@ -56,5 +69,34 @@ public class GuildCaptainTests
         Assert.Equal("Torches", g.Name);
         rig.StepUntil(() => rig.Game.ItemMgr.GetItemCount(card) == 0, 60, "card spent");
         Assert.StartsWith("Torches", hall.W.GangNameLab.Text);
+    }
+
+    [Fact]
+    public void The_halls_shop_and_bags_open_over_the_hall_and_lead_back_to_it()
+    {
+        var (rig, me, server) = Enter();
+        using var _ = rig;
+        server.Enrol(server.Find("Lanterns")!, me, captain: true);
+        rig.StepUntil(() => Mgr.HasGang, 60, "member");
+        OpenGuild(rig);
+        var hall = Panel<GangDetailPanel>(rig, PanelType.GangDetailPanel);
+
+        PlayerTown.Click(rig, hall.W.GangShopBtn);
+        var shop = Panel<Game.Shops.ShopPanel>(rig, PanelType.GangShopPanel);
+        Assert.True(rig.UI.IsPanelOpend(PanelType.GangPanel));
+        rig.StepUntil(() => shop.ShownRows.Any(), 60, "the guild's goods");
+        Assert.Equal(Game.Town.ShopType.GangShop, shop.CurShop!.Type);
+        PlayerTown.Click(rig, shop.backBtn!);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.GangShopPanel), 60, "shop closed");
+        Assert.True(rig.UI.FindPanel(PanelType.GangPanel) is { IsOpened: true } && hall.W.View.IsOpened);
+
+        PlayerTown.Click(rig, hall.W.GangBagBtn);
+        var bags = Panel<GangBagPanel>(rig, PanelType.GangBagPanel);
+        Assert.True(rig.UI.IsPanelOpend(PanelType.GangPanel));
+        var closers = new List<Engine.UI.UIButton>();
+        bags.GameObject.GetComponentsInChildren(false, closers);
+        PlayerTown.Click(rig, closers.First(b => b.GameObject.Name == "closeBtn"));
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.GangBagPanel), 60, "bags closed");
+        Assert.True(rig.UI.FindPanel(PanelType.GangPanel) is { IsOpened: true } && hall.W.View.IsOpened);
     }
 }

@@ -118,9 +118,9 @@ internal sealed class LoginRig : IDisposable
         set => Client.KeepData = value;
     }
 
-    /// <summary>Requests of the login module (100xxx) the server received, keep-alive left out; other features' syncs are not the login road's.</summary>
+    /// <summary>Requests of the login module (100xxx) the server received, keep-alive and the stored login's token exchange left out; other features' syncs are not the login road's.</summary>
     public List<int> LoginRequestIds() =>
-        [.. Server.Received.Select(r => r.Id).Where(id => id / 1000 == 100 && id != 100204)];
+        [.. Server.Received.Select(r => r.Id).Where(id => id / 1000 == 100 && id != 100204 && id != Game.Login.ReqLoginTokenMessage.MessageId)];
 
     public void Dispose() => Client.Dispose();
 }

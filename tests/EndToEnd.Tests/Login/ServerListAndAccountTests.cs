@@ -79,10 +79,12 @@ public class ServerListAndAccountTests
     }
 
     [Fact]
-    public void The_password_lives_only_in_the_owner_only_store_and_the_record_picks_the_server_next_run()
+    public void Only_a_token_the_server_issued_is_kept_in_the_owner_only_store_and_it_logs_in_next_run()
     {
         string dir;
-        using (var first = new LoginRig())
+        string stored;
+        var worldFile = Path.Combine(Path.GetTempPath(), "login-world-" + Guid.NewGuid().ToString("N"), LocalServer.Storage.WorldDatabase.FILE_NAME);
+        using (var first = new LoginRig(kept: new LocalServer.Storage.WorldStore(LocalServer.Storage.WorldDatabase.Open(worldFile))))
         {
             first.KeepData = true;
             dir = first.DataDir;
@@ -94,7 +96,9 @@ public class ServerListAndAccountTests
             Assert.Contains("\"serverId\":1", record);
             Assert.Contains("\"roleName\":\"Alice\"", record);
             var key = CredentialStore.PathOf("alice");
-            Assert.Equal("secret-pw", File.ReadAllText(key));
+            first.StepUntil(() => LoginToken.Is(CredentialStore.Load("alice")), 100, "the token kept");
+            stored = File.ReadAllText(key);
+            Assert.DoesNotContain("secret-pw", stored);
             if (!OperatingSystem.IsWindows())
             {
                 Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(key));
@@ -103,11 +107,18 @@ public class ServerListAndAccountTests
             Assert.DoesNotContain(first.Log, l => l.Contains("secret-pw", StringComparison.Ordinal));
             Assert.DoesNotContain("secret-pw", File.ReadAllText(Engine.Storage.Preferences.FilePath + ""));
         }
-        using var second = new LoginRig(dataDir: dir);
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        using var second = new LoginRig(dataDir: dir, kept: new LocalServer.Storage.WorldStore(LocalServer.Storage.WorldDatabase.Open(worldFile)));
         Assert.Equal("alice", second.Login.LastAccountInfo.userId);
-        Assert.Equal("secret-pw", second.Login.LastAccountInfo.password);
+        Assert.Equal(stored, second.Login.LastAccountInfo.password);
         Assert.Equal(1, second.Login.LastServer?.id);
         Assert.Equal(1, second.Login.CurServer?.id);
+        // A token it did not issue is refused; the kept one logs in, in place of the password.
+        second.Login.NormalLogin("alice", LoginToken.PREFIX + new string('0', 64));
+        second.StepUntil(() => second.Login.LoginResult == LoginResult.AccountOrPasswordInvalid, 200, "a made-up token refused");
+        second.Login.NormalLogin("alice", stored);
+        second.StepUntil(() => second.Login.State == LoginState.GameStart, 200, "logged in with the kept token");
+        Assert.DoesNotContain(second.Log, l => l.Contains(stored[LoginToken.PREFIX.Length..], StringComparison.Ordinal));
     }
 
     [Fact]
@@ -127,6 +138,9 @@ public class ServerListAndAccountTests
         rig.Login.GuestLogin();
         rig.StepUntil(() => rig.Login.State == LoginState.LoginSuccessNoPlayer, 200, "guest login as the stored account");
         Assert.Equal("bob", ((ReqLoginMessage)rig.Server.Received.First(r => r.Id == 100201).Message!).Name);
+        // The old password goes from the store at this login: a token takes its place.
+        rig.StepUntil(() => LoginToken.Is(CredentialStore.Load("bob")), 100, "the token in place of the old password");
+        Assert.DoesNotContain("old-secret", File.ReadAllText(CredentialStore.PathOf("bob")));
     }
 
     [Fact]

@@ -31,16 +31,16 @@ public sealed class WorldKillTests : IDisposable
     }
 
     /// <summary>The stand-alone server on the test's world file, on a free port.</summary>
-    private sealed class Child : IDisposable
+    internal sealed class Child : IDisposable
     {
         public readonly Process Process;
         public readonly IPEndPoint EndPoint;
 
-        public Child(string db)
+        public Child(string db, params string[] more)
         {
             var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "LocalServer.dll"));
-            foreach (var a in new[] { "--port", "0", "--db", db }) info.ArgumentList.Add(a);
+            foreach (var a in new[] { "--port", "0", "--db", db }.Concat(more)) info.ArgumentList.Add(a);
             Process = Process.Start(info)!;
             Process.ErrorDataReceived += (_, _) => { };
             Process.BeginErrorReadLine();
@@ -71,7 +71,7 @@ public sealed class WorldKillTests : IDisposable
     }
 
     /// <summary>A client speaking the frames itself, reading what the server sends.</summary>
-    private sealed class Link : IDisposable
+    internal sealed class Link : IDisposable
     {
         private readonly TcpClient tcp = new();
         private readonly NetworkStream stream;

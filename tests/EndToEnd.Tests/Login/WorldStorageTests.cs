@@ -323,6 +323,34 @@ public sealed class WorldStorageTests : IDisposable
         Assert.Contains("not readable", why);
     }
 
+    [Fact]
+    public async Task A_copy_started_beside_one_that_has_not_yet_said_where_it_listens_waits_for_the_address_and_one_that_ended_leaves_it_the_world()
+    {
+        var first = WorldClaim.TryTake(dir)!;
+        var said = new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 4568);
+        // The first copy is still building its world when the second starts.
+        var publishing = Task.Run(async () =>
+        {
+            await Task.Delay(300);
+            first.Publish(said);
+        });
+        Assert.Null(WorldClaim.TakeOrFind(dir, TimeSpan.FromSeconds(20), out var running, out _));
+        Assert.Equal(said, running);
+        await publishing;
+
+        // A copy that ends while the next one waits hands the world over.
+        File.Delete(Path.Combine(dir, WorldClaim.ADDRESS_FILE));
+        var ending = Task.Run(async () =>
+        {
+            await Task.Delay(300);
+            first.Dispose();
+        });
+        using var second = WorldClaim.TakeOrFind(dir, TimeSpan.FromSeconds(20), out running, out _);
+        Assert.NotNull(second);
+        Assert.Null(running);
+        await ending;
+    }
+
     public static TheoryData<string> Damages => ["not a database", "pages overwritten"];
 
     [Theory]

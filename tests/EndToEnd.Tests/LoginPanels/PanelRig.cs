@@ -111,9 +111,9 @@ internal sealed class PanelRig : IDisposable
     /// <summary>The text of the open alert, or null.</summary>
     public string? AlertText => UIManager.Instance.IsPanelOpend(PanelType.AlertMessage) ? AlertMgr.Instance.AlertTips : null;
 
-    /// <summary>Requests of the login module (100xxx) the server received, keep-alive left out.</summary>
+    /// <summary>Requests of the login module (100xxx) the server received, keep-alive and the stored login's token exchange left out.</summary>
     public List<int> LoginRequestIds() =>
-        [.. World.Server.Received.Select(r => r.Id).Where(id => id / 1000 == 100 && id != 100204)];
+        [.. World.Server.Received.Select(r => r.Id).Where(id => id / 1000 == 100 && id != 100204 && id != Game.Login.ReqLoginTokenMessage.MessageId)];
 
     public void Dispose() => Client.Dispose();
 }

@@ -136,6 +136,22 @@ public class ExplorationTests
     }
 
     [Fact]
+    public void A_moved_server_clock_moves_the_trips_countdown_with_it()
+    {
+        var (rig, me, server, panel) = Open();
+        using var _ = rig;
+        var m = GameManager.Instance.DiscoveryMgr;
+        SendTrip(rig, panel);
+        Assert.InRange(m.DiscoveryLeftTime, 100, 120);
+        // The operator's clock command: nothing else tells the client.
+        rig.Login.World.MoveClock(90);
+        rig.StepUntil(() => m.DiscoveryLeftTime is > 0 and <= 30, 60, "countdown follows the server");
+        rig.Login.World.MoveClock(40);
+        rig.StepUntil(() => m.CurDiscoveryStatus == DiscoveryStatus.Finish, 60, "trip over by the server's clock");
+        Assert.True(panel.W.GetRewardBtn.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_record_without_a_trip_stops_a_running_countdown_and_leaves_no_reward_dot()
     {
         var (rig, me, server, panel) = Open();

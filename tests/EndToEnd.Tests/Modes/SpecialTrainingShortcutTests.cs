@@ -135,7 +135,7 @@ public class SpecialTrainingShortcutTests
     }
 
     [Fact]
-    public void Ten_times_asks_with_its_gold_sends_once_shows_a_row_per_delay_under_the_mask_and_applies_the_last_level_on_end()
+    public void Ten_times_asks_with_its_gold_sends_once_stops_at_the_cap_shows_a_row_per_delay_under_the_mask_and_applies_the_last_level_on_end()
     {
         var (rig, me, server, panel, HERO, ATK) = Open();
         using var _ = rig;
@@ -160,7 +160,8 @@ public class SpecialTrainingShortcutTests
         rig.StepUntil(() => M.CurCharacterManyTraining != null, 60, "ten boards played");
         rig.StepFrames(10);
         Assert.Equal(1, net.CountReceived(310206));
-        rig.StepUntil(() => info.Gold == gold - 500 - 4500, 60, "ten boards paid");
+        // Two levels a board from 0 reach the cap of 14 on the seventh board: the three after it are neither played nor paid.
+        rig.StepUntil(() => info.Gold == gold - 500 - 6 * 500, 60, "seven boards paid");
 
         rig.StepUntil(() => panel.IsManyResultShown, 200, "results shown");
         Assert.Equal(1, panel.ManyRowsShown);
@@ -178,21 +179,23 @@ public class SpecialTrainingShortcutTests
             last = panel.ManyRowsShown;
             return panel.Q.BtnManyEnd.IsEnabled;
         }, 300, "every row shown");
-        Assert.Equal(10, panel.ManyRowsShown);
+        Assert.Equal(7, panel.ManyRowsShown);
         rig.StepFrames(1);
         Assert.False(rig.UI.IsPanelOpend(PanelType.InputMaskPanel));
         var rows = panel.Q.ManyRows;
-        Assert.Equal(UIStyle.Lan(129383, "?").Replace("{0}", "10", StringComparison.Ordinal), rows[9].TimesText);
+        Assert.Equal(UIStyle.Lan(129383, "?").Replace("{0}", "7", StringComparison.Ordinal), rows[6].TimesText);
         var outcome = M.CurCharacterManyTraining!;
+        Assert.Equal(7, outcome.trainingList.Count);
+        Assert.Equal(3, server.NextBoards.Count);
         // The bombs met on the way were crossed with the substitutes first.
         int crossed = outcome.trainingList.Sum(b => b.CrossBomb);
-        Assert.InRange(crossed, 1, 10);
+        Assert.InRange(crossed, 0, 7);
         rig.StepUntil(() => GameManager.Instance.ItemMgr.GetItemCount(SUBSTITUTE) == Math.Max(0, SUBSTITUTES_AT_START - crossed), 60, "substitutes spent");
-        // Two levels a board up to the cap of 14; the rows show the gain of each board, 0 once capped.
+        // Two levels a board up to the cap of 14; the rows show the gain of each board, none of them nothing.
         Assert.Equal(14, outcome.LastTraining.Level);
         Assert.Equal(14, server.LevelOf(me, HERO, ATK));
         Assert.Equal("+8", rows[0].AddText);
-        Assert.Equal("+0", rows[9].AddText);
+        Assert.All(rows.Take(7), r => Assert.NotEqual("+0", r.AddText));
         // At the cap there is no "again".
         Assert.False(panel.Q.BtnManyAgain.GameObject.ActiveSelf);
 
@@ -207,7 +210,7 @@ public class SpecialTrainingShortcutTests
         Assert.False(SpecialTrainingTests.Offered(panel.Q.BtnTen));
         Assert.False(panel.IsManyResultShown);
         rig.StepUntil(() => panel.IsManyResultShown && panel.Q.BtnManyEnd.IsEnabled, 300, "results again");
-        Assert.Equal(10, panel.ManyRowsShown);
+        Assert.Equal(7, panel.ManyRowsShown);
 
         PlayerTown.Click(rig, panel.Q.BtnManyEnd);
         rig.StepUntil(() => !M.IsTraining, 30, "applied");

@@ -43,6 +43,43 @@ public class SpecialTrainingTests
         return (rig, me, rig.Login.World.Training, panel, hero, hero * 10 + 1);
     }
 
+    [Fact]
+    public void A_board_kept_for_a_buff_at_its_cap_is_gone_after_a_restart_and_bars_nothing()
+    {
+        const int HERO = 1001, ATK = HERO * 10 + 1;
+        string dir = Path.Combine(Path.GetTempPath(), "training-cap-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        string db = Path.Combine(dir, LocalServer.Storage.WorldDatabase.FILE_NAME);
+        try
+        {
+            using (var first = new TownRig(account: "keeper", player: "Keeper", kept: new LocalServer.Storage.WorldStore(LocalServer.Storage.WorldDatabase.Open(db))))
+            {
+                var me = first.Login.World.Login.FindAccount("keeper")!.Players[1];
+                PlayerTown.RaiseLevel(first, first.Login.World.Players, me, 10);
+                var server = first.Login.World.Training;
+                server.LayBoard(me, HERO, ATK, Layout(), [0], bombWaiting: false);
+                server.SetLevel(me, HERO, ATK, server.CapOf(me, HERO, ATK));
+                first.Login.World.Server.Store!.Touch(me.PlayerId);
+                first.StepFrames(5);
+            }
+            using var again = new TownRig(account: "keeper", player: "Keeper", kept: new LocalServer.Storage.WorldStore(LocalServer.Storage.WorldDatabase.Open(db)));
+            var m = GameManager.Instance.SpecialTrainingMgr;
+            again.StepUntil(() => m.IsSystemOpen, 120, "training open");
+            var player = again.Login.World.Login.FindAccount("keeper")!.Players[1];
+            var training = again.Login.World.Training;
+            Assert.Equal(training.CapOf(player, HERO, ATK), training.LevelOf(player, HERO, ATK));
+            Assert.Null(training.BoardOf(player.PlayerId));
+            again.StepFrames(5);
+            Assert.Null(m.CurTraining);
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        }
+    }
+
     [Theory]
     [InlineData(1)]   // eight clicks, each inside its own frame
     [InlineData(8)]   // eight clicks inside one frame

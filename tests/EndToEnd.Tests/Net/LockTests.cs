@@ -39,6 +39,36 @@ public class LockTests
         Assert.Equal([1, 4], rig.Server.Received.Where(r => r.Id == 990301).Select(r => ((ReqTestLockMessage)r.Message!).Value));
     }
 
+    /// <summary>
+    /// Frames that run faster than the clock (an unpaced headless run) do not make an answer late: on the game's real
+    /// clock the lock still waits after a minute of frames, and on the frames' own clock the same run times it out.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_lock_times_out_on_the_real_clock_however_fast_the_frames_run(bool realTime, bool timedOut)
+    {
+        using var rig = new NetRig();
+        var before = NetClock.Source;
+        try
+        {
+            if (realTime) NetClock.UseRealTime();
+            var timeouts = new List<LockMsgInfo>();
+            rig.Net.OnLockMsgTimeOutEvent += timeouts.Add;
+            rig.Server.HoldAnswers(ReqTestLockMessage.MessageId);
+            rig.Net.SendMessage(new ReqTestLockMessage());
+            // Sixty seconds of frames in a fraction of one.
+            rig.StepSeconds(60f);
+            Assert.Equal(timedOut, timeouts.Count == 1);
+            Assert.Equal(timedOut ? LockMsgStatus.TimeOut : LockMsgStatus.Lock, rig.Net.LockStatus);
+            rig.Server.ReleaseAnswers();
+        }
+        finally
+        {
+            NetClock.Source = before;
+        }
+    }
+
     [Fact]
     public void An_unanswered_lock_times_out_at_10_s_and_frees_its_kind()
     {

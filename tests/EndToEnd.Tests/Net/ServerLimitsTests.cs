@@ -151,18 +151,77 @@ public sealed class ServerLimitsTests
     }
 
     [Fact]
-    public void Connections_beyond_the_cap_are_closed_at_once_and_a_place_frees_when_one_leaves()
+    public async Task The_http_side_keeps_the_port_it_bound_and_passes_over_one_another_program_holds()
+    {
+        // Another program sits on the first port tried: the endpoints take the next one and answer there.
+        var squatter = new TcpListener(IPAddress.Loopback, 0);
+        squatter.Start();
+        try
+        {
+            int taken = ((IPEndPoint)squatter.LocalEndpoint).Port;
+            var free = new TcpListener(IPAddress.Loopback, 0);
+            free.Start();
+            int next = ((IPEndPoint)free.LocalEndpoint).Port;
+            free.Stop();
+            using var http = HttpEndpoints.OnFreePort([taken, next]);
+            Assert.Equal(next, http.BaseUri.Port);
+            http.Map("/ping", _ => (200, "pong"), reads: true);
+            // Bound from the moment it was made: no other program can take the port before it serves.
+            using (var late = new TcpListener(IPAddress.Loopback, next))
+                Assert.Throws<SocketException>(late.Start);
+            http.Serve();
+            using var client = new HttpClient();
+            Assert.Equal("pong", await client.GetStringAsync(new Uri(http.BaseUri, "ping")));
+        }
+        finally
+        {
+            squatter.Stop();
+        }
+    }
+
+    /// <summary>Sends a login and reads the server's frames until its result; null when the link closed first.</summary>
+    private static int? LoginResult(RawClient client, string account)
+    {
+        try
+        {
+            client.Send(new Game.Login.ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1 });
+            var head = new byte[8];
+            while (true)
+            {
+                client.Stream.ReadExactly(head);
+                int length = BinaryPrimitives.ReadInt32BigEndian(head) & 0xFFFFFF;
+                var fields = new byte[length - 4];
+                client.Stream.ReadExactly(fields);
+                if (BinaryPrimitives.ReadInt32BigEndian(head.AsSpan(4)) != Game.Login.ResLoginResultMessage.MessageId) continue;
+                var result = new Game.Login.ResLoginResultMessage();
+                result.Deserialize(new MemoryStream(fields));
+                return result.IsSuccess;
+            }
+        }
+        catch (Exception e) when (e is IOException or EndOfStreamException or SocketException) { return null; }
+    }
+
+    [Fact]
+    public void Links_beyond_the_cap_are_told_the_server_is_full_at_their_login_and_a_place_frees_when_one_leaves()
     {
         using var server = GameServer.OnFreePort();
         server.MaxConnections = 3;
+        server.RefuseTimeout = TimeSpan.FromSeconds(1);
         server.Start();
         var open = Enumerable.Range(0, 3).Select(_ => new RawClient(server)).ToList();
         try
         {
             WaitFor(() => server.ConnectionCount == 3, "three accepted");
             using (var extra = new RawClient(server))
-                Assert.True(extra.ClosedWithin(TimeSpan.FromSeconds(2)), "a fourth link was kept");
-            Assert.Equal(1, server.RefusedTotal);
+            {
+                Assert.Equal(LocalServer.Login.LoginService.CODE_FULL, LoginResult(extra, "fourth"));
+                Assert.True(extra.ClosedWithin(TimeSpan.FromSeconds(2)), "a fourth link was kept after its refusal");
+            }
+            // One that never asks is not waited for long.
+            using (var silent = new RawClient(server))
+                Assert.True(silent.ClosedWithin(TimeSpan.FromSeconds(3)), "a silent fourth link was kept");
+            Assert.Equal(2, server.RefusedTotal);
+            Assert.Equal(1, server.ToldFullTotal);
             open[0].Dispose();
             WaitFor(() => server.ConnectionCount == 2, "one left");
             using var again = new RawClient(server);
@@ -175,6 +234,59 @@ public sealed class ServerLimitsTests
         {
             foreach (var c in open) c.Dispose();
         }
+    }
+
+    [Fact]
+    public void Of_200_clients_logging_in_at_once_the_default_64_get_in_and_every_other_reads_that_the_server_is_full()
+    {
+        using var world = LocalWorld.Start();
+        var clients = Enumerable.Range(0, 200).Select(_ => new RawClient(world.Server)).ToList();
+        try
+        {
+            // A thread each, as 200 programs would be: blocked readers must not starve the server's own pool.
+            var codes = new int?[clients.Count];
+            var threads = clients.Select((c, i) => new Thread(() => codes[i] = LoginResult(c, "crowd" + i))).ToList();
+            foreach (var t in threads) t.Start();
+            foreach (var t in threads) Assert.True(t.Join(TimeSpan.FromSeconds(60)), "every login answered");
+            Assert.DoesNotContain(null, codes);
+            Assert.Equal(64, codes.Count(c => c == LocalServer.Login.LoginService.CODE_OK));
+            Assert.Equal(136, codes.Count(c => c == LocalServer.Login.LoginService.CODE_FULL));
+        }
+        finally
+        {
+            foreach (var c in clients) c.Dispose();
+        }
+    }
+
+    /// <summary>A frame's declared length against the server's cap: the longest the client may send is read, one byte more closes the link unread.</summary>
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(200_000, false)]
+    public void A_client_frame_longer_than_the_cap_closes_the_link_unread(int over, bool answered)
+    {
+        using var server = GameServer.OnFreePort();
+        // Longer than the test, so a link waiting for the rest of a frame is not closed for its slowness.
+        server.FrameTimeout = TimeSpan.FromSeconds(30);
+        server.Start();
+        using var client = new RawClient(server);
+        WaitFor(() => server.ConnectionCount == 1, "accepted");
+        // A keep-alive padded with fields the server ignores, to the length under test (head, check word, id, counter).
+        int length = NetDefine.MAX_SEND_BUFFER_LENGTH - 5 + over;
+        var frame = client.Frame(ReqKeepAliveMessage.MessageId, new byte[length - 12]);
+        Assert.Equal(length, BinaryPrimitives.ReadInt32BigEndian(frame) & 0xFFFFFF);
+        try { client.Stream.Write(frame); }
+        catch (IOException) { }
+        if (answered)
+        {
+            var answer = new byte[8];
+            client.Stream.ReadExactly(answer);
+            Assert.Equal(ResKeepAliveMessage.MessageId, BinaryPrimitives.ReadInt32BigEndian(answer.AsSpan(4)));
+            return;
+        }
+        Assert.True(client.ClosedWithin(TimeSpan.FromSeconds(5)), "an over-long frame left the link open");
+        Assert.Contains(server.Problems, p => p.Contains("out of range", StringComparison.Ordinal));
+        Assert.Equal(0, server.CountReceived(ReqKeepAliveMessage.MessageId));
     }
 
     [Fact]

@@ -77,14 +77,17 @@ public class PlayerInfoTests
         using var _rig = rig;
         var panel = rig.UI.FindPanel(PanelType.LevelUpPanel)!.GetComponent<LevelUpPanel>()!;
         int before = (int)MathF.Ceiling(GameManager.Instance.MainPlayer.FightAbility);
-        // Several levels at once still compare with the level before the last.
+        int levelBefore = GameManager.Instance.MainPlayer.PlayerInfo.PlayerLevel;
+        var levels = Game.Core.Config.ConfigManager.RawInstance!.LevelConfig;
+        // Several levels at once compare with the level the jump started from.
         server.SetLevel(me, 4);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.LevelUpPanel) is { IsOpened: true }, 60, "level-up shown");
         Assert.False(panel.IsEffectPending);
         var w = panel.W;
-        Assert.Equal(Text(2419, 3), w.LabPreLevel.Text);
+        Assert.True(levelBefore < 3, "the jump spans several levels");
+        Assert.Equal(Text(2419, levelBefore), w.LabPreLevel.Text);
         Assert.Equal(Text(2419, 4), w.LabCurLevel.Text);
-        Assert.Equal(Text(2420, 66), w.LabPreMaxHealth.Text);
+        Assert.Equal(Text(2420, levels.FindConfigById(levelBefore)!.MaxEnergy), w.LabPreMaxHealth.Text);
         Assert.Equal(Text(2420, 68), w.LabCurMaxHealth.Text);
         Assert.Equal(Text(1032, before), w.LabPreFightAbility.Text);
         Assert.Equal(Text(1032, (int)MathF.Ceiling(GameManager.Instance.MainPlayer.FightAbility)), w.LabCurFightAbility.Text);

@@ -60,6 +60,8 @@ public class ResultScreenTests
         Assert.False(r.Lose.OpenClosePanel.IsOpened);
         var shown = r.Win.Slots.Where(s => s.GameObject.ActiveSelf).ToList();
         Assert.Equal(PortraitTests.Of(1001), Assert.Single(shown).PortraitName);
+        rig.StepUntil(() => r.Win.OpenClosePanel.IsOpenFinished, 60, "victory open");
+        Assert.True(shown[0].portraitTexture!.UITexture!.MainTexture is { IsDisposed: false, Width: > 0 }, "the fighter's portrait has no texture to draw");
 
         // The level's stars come over the victory panel; a first clear pops in every star it earned.
         rig.StepUntil(() => r.Stars.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 120, "stars shown");
@@ -129,8 +131,16 @@ public class ResultScreenTests
         Assert.False(r.IsWin);
         // The foes still standing (the level's monsters have no names of their own).
         Assert.Contains(r.Lose.Slots, s => s.GameObject.ActiveSelf);
+        // The shown slots, frames and names with them, stand centred on the card; the others are gone whole.
+        var frames = r.Lose.Slots.Where(s => s.GameObject.ActiveSelf).Select(s => s.Transform.Parent!).ToList();
+        Assert.Equal(0f, frames.Average(f => f.LocalPosition.X), 1);
+        Assert.All(r.Lose.Slots.Where(s => !s.GameObject.ActiveSelf), s => Assert.False(s.Transform.Parent!.GameObject.ActiveSelf));
         // Each shows its own portrait, not the padlock.
         Assert.All(r.Lose.Slots.Where(s => s.GameObject.ActiveSelf), s => Assert.StartsWith("Portrait2", s.PortraitName));
+        rig.StepUntil(() => r.Lose.OpenClosePanel.IsOpenFinished, 60, "defeat open");
+        // The picture is there to draw once the card is open (the card is built hidden, its pictures given before it shows).
+        Assert.All(r.Lose.Slots.Where(s => s.GameObject.ActiveSelf), s => Assert.True(
+            s.portraitTexture!.UITexture!.MainTexture is { IsDisposed: false, Width: > 0 }, s.PortraitName + " has no texture to draw: " + (s.portraitTexture!.UITexture!.MainTexture is { } t ? t.Name + " disposed " + t.IsDisposed : "none")));
         Assert.False(r.Win.OpenClosePanel.IsOpened);
         TapAway(rig, r.Lose.OpenClosePanel, r.Lose.W.CloseTrigger);
         rig.StepUntil(() => r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "buttons");

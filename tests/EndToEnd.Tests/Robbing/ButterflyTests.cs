@@ -126,6 +126,69 @@ public class ButterflyTests
         subs.Clear();
     }
 
+    [Fact]
+    public void Each_team_of_a_robbery_fights_with_the_health_of_its_own_strength()
+    {
+        using var rig = Rig();
+        var town = rig.Town;
+        var panel = OpenButterfly(town);
+        var target = Mgr.CurOpponentList[0];
+        PlayerTown.Click(town, panel.W.Opponents[0].W.Button);
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "team screen");
+        var team = town.UI.FindPanel(PanelType.MulitipleBattlePanel)!.GetComponent<MultipleBattlePanel>()!;
+        PlayerTown.Click(town, team.W.FightBtn);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Battle.IsInBattle && rig.Level.EnemyList.Count == 3, 600, "robbing level");
+
+        var own = rig.Battle.PlayerAttributeList;
+        var enemy = rig.Battle.EnemyAttributeList;
+        Assert.Equal(3, own.Count);
+        Assert.Equal(3, enemy.Count);
+        var me = Me(town);
+        var held = town.Login.World.Players.StateOf(me).Characters;
+        // Health follows each fighter's fight ability: the teams differ as their strengths do.
+        long ownPower = own.Sum(r => (long)town.Login.World.Players.FightingOf(me, held[r.CharacterId]));
+        long enemyPower = target.GetOppoCharacterInfos().Sum(c => (long)c.Fighting);
+        Assert.NotEqual(ownPower, enemyPower);
+        double ownHp = own.Sum(r => (double)r.MaxHp), enemyHp = enemy.Sum(r => (double)r.MaxHp);
+        Assert.NotEqual(ownHp, enemyHp);
+        Assert.Equal(ownPower / (double)enemyPower, ownHp / enemyHp, 2);
+        rig.FightUntilFinishing();
+    }
+
+    [Fact]
+    public void The_window_closes_at_the_same_hour_and_a_record_keeps_its_age_across_a_restart()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "butterfly-kept-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        string db = Path.Combine(dir, LocalServer.Storage.WorldDatabase.FILE_NAME);
+        long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        void Hold(Login.LoginRig r) => r.World.Players.Clock = () => now;
+        try
+        {
+            float firstLeft;
+            using (var first = new TownRig(startLevel: LEVEL, kept: new LocalServer.Storage.WorldStore(LocalServer.Storage.WorldDatabase.Open(db)), accounts: Hold))
+            {
+                OpenButterfly(first);
+                firstLeft = Mgr.ServerOpenLastLeftTime;
+                first.Login.World.Butterfly.RecordDefence(Me(first), "Robber", robbed: true, count: 3);
+                first.StepUntil(() => Mgr.DefendInfos.Count == 1, 60, "record in");
+            }
+            // Six minutes later the world starts again on the same file.
+            now += 6 * 60;
+            using var again = new TownRig(startLevel: LEVEL, kept: new LocalServer.Storage.WorldStore(LocalServer.Storage.WorldDatabase.Open(db)), accounts: Hold);
+            OpenButterfly(again);
+            Assert.Equal(firstLeft - 6 * 60, Mgr.ServerOpenLastLeftTime, 5f);
+            again.StepUntil(() => Mgr.DefendInfos.Count == 1, 60, "record kept");
+            Assert.Equal(6, Mgr.DefendInfos[0].FightTime);
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        }
+    }
+
     [Theory]
     [InlineData(ButterflyService.START_NO_BUTTERFLY)]
     [InlineData(ButterflyService.START_TARGET_GRADUATED)]

@@ -139,6 +139,61 @@ public class EscortTests
     }
 
     [Fact]
+    public void Heroes_on_the_road_cannot_rob_and_the_team_screen_says_why_and_what_would_do()
+    {
+        using var rig = Rig(e => e.KeepGenerated(3));
+        var town = rig.Town;
+        var panel = OpenEscort(town, 3);
+        // With no cart out the header says so and names what the wait's clearing costs.
+        Assert.Equal(UIStyle.Lan(EscortPanel.TEXT_NO_CART_OUT, "?"), panel.W.HaveRestTime.Text);
+        Assert.Contains("crystals", panel.W.EscortClearChageTimeCost.Text, StringComparison.Ordinal);
+        PlayerTown.Click(town, panel.W.ChallengeButton);
+        rig.StepUntil(() => panel.W.TransportPanel is { IsOpened: true, IsOpenFinished: true } && town.UI.IsPanelOpend(PanelType.CharacterSelectPanel), 60, "departure");
+        RosterDone(town);
+        var depart = panel.W.Transport;
+        PlayerTown.Click(town, depart.selectCharacter!.btnRandom!);
+        RosterDone(town);
+        var escorting = Mgr.EscortCharList.ToList();
+        long me = town.Game.MainPlayer.PlayerInfo.PlayerId;
+        PlayerTown.Click(town, depart.goEscort!);
+        rig.StepUntil(() => Mgr.FindEscortPlayer(me) != null && panel.W.EscortScenePanel.IsOpened && !panel.W.TransportPanel.IsOpened, 60, "own cart out");
+        Assert.StartsWith(UIStyle.Lan(EscortPanel.TEXT_REST_TIME, "?")[..5], panel.W.HaveRestTime.Text, StringComparison.Ordinal);
+
+        // The starting heroes are on the road, too few left to rob with: the roster marks them in words, and a tap says why.
+        Assert.InRange(town.Game.MainPlayer.CharacterList.Count(c => c.IsUnlocked && !escorting.Contains(c.CharId)), 0, 2);
+        var road = town.Find<EscortScene>(_ => true);
+        var other = Mgr.CargoDetailInfo.First(c => c.Info.PlayerID != me).Info;
+        PlayerTown.Click(town, road.EscorInfoList.Single(i => i.PlayerId == other.PlayerID).btnEscor!);
+        // A cart with near neighbours asks which one first.
+        rig.StepUntil(() => panel.W.ChoseOpponentPanel is { IsOpened: true, IsOpenFinished: true } || panel.W.OpponentPanel is { IsOpened: true, IsOpenFinished: true }, 60, "cart choice or detail");
+        if (panel.W.ChoseOpponentPanel.IsOpened)
+            PlayerTown.Click(town, panel.W.Chose.escortCargoItemList.First(r => r.GameObject.ActiveSelf && r.PlayerId == other.PlayerID).btnSelect!);
+        rig.StepUntil(() => panel.W.OpponentPanel is { IsOpened: true, IsOpenFinished: true }, 60, "cart detail");
+        PlayerTown.Click(town, panel.W.Opponent.btnRob!);
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "team screen");
+        var teamScreen = town.UI.FindPanel(PanelType.MulitipleBattlePanel)!.GetComponent<MultipleBattlePanel>()!;
+        PlayerTown.Click(town, teamScreen.W.CharacterBtn);
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.CharacterSelectPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "roster");
+        var roster = town.UI.FindPanel(PanelType.CharacterSelectPanel)!.GetComponent<Game.Player.SelectCharacterPanel>()!;
+        var head = roster.W.List.Heads.First(h => h.GameObject.ActiveSelf && h.Info?.CharId == escorting[0]);
+        Assert.Equal(UIStyle.Lan(Game.Player.SelectHeadInfo.TEXT_ON_THE_ROAD, "?"), head.W.LabState.Text);
+        PlayerTown.Click(town, head.W.UnlockHead.W.Button);
+        rig.StepUntil(() => town.UI.IsPanelOpend(PanelType.AlertMessage), 60, "reason of the tap");
+        Assert.Equal(Game.Player.SelectCharacterList.UnavailableReason(head.Info!), AlertMgr.Instance.AlertTips);
+        Assert.Contains(Game.Player.CharacterHeadIcon.NameOf(escorting[0]), AlertMgr.Instance.AlertTips, StringComparison.Ordinal);
+        PlayerTown.DismissAlert(town);
+        Assert.Empty(town.Game.SelectCharacterMgr.SelectedList);
+        RosterDone(town);
+
+        // Fight names the rule and the ways out, and sends nothing.
+        PlayerTown.Click(town, teamScreen.W.FightBtn);
+        rig.StepUntil(() => town.UI.IsPanelOpend(PanelType.AlertMessage), 60, "refusal");
+        Assert.Equal(UIStyle.Lan(EscortBattleMode.TEXT_TOO_FEW_FREE, "?"), AlertMgr.Instance.AlertTips);
+        Assert.Equal(0, rig.Server.Count(810121));
+        PlayerTown.DismissAlert(town);
+    }
+
+    [Fact]
     public void A_cart_the_server_refuses_stays_and_the_player_is_told_why()
     {
         using var rig = Rig();

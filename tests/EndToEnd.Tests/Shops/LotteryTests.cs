@@ -79,8 +79,17 @@ public class LotteryTests
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true }, 60, "question");
         Assert.Equal(LanUtil.GetLanStr(LotteryPanel.TEXT_CONFIRM).Replace("{0}", Mgr.SoulCost.ToString()), AlertMgr.Instance.AlertTips);
         Assert.Equal(2, rig.Login.World.Server.CountReceived(212101));
+        PlayerTown.DismissAlert(rig);
+
+        // A new day brings the day's free gold draws back, on the server and on the panel.
+        rig.Login.World.Day.Roll();
+        int daily = ConfigSettings().CopperBoxFreeTimes;
+        rig.StepUntil(() => Mgr.FreeCount == daily, 60, "free draws back");
+        Assert.Equal(daily, server.StateOf(me).GoldFreeLeft);
         watch.Clear();
     }
+
+    private static Game.Core.Config.Tables.LotterySetting ConfigSettings() => LotteryMgr.GetLotterySetting()!;
 
     [Fact]
     public void A_ten_fold_draw_stops_on_a_new_hero_then_on_its_duplicate_and_frees_the_buttons_after_the_last()

@@ -70,6 +70,44 @@ public class StorePurchaseTests
     }
 
     [Fact]
+    public void A_build_without_a_store_sdk_buys_through_the_desktop_stores_signed_order_with_the_embedded_worlds_keys()
+    {
+        var (rig, _, me) = Enter(platform: "Default");
+        using var _rig = rig;
+        Assert.Null(PlatformUtil.Connector);
+        var store = OpenStore(rig);
+        Click(rig, Item(store, StoreCatalog.CRYSTALS_60).btnPurchase!);
+        rig.StepUntil(() => rig.Login.World.Platform.OrdersBooked == 1, 600, "order booked");
+        // The first purchase doubles: 120 crystals on the 300 of the start.
+        rig.StepUntil(() => GameManager.Instance.MainPlayer.PlayerInfo.Soul == 300 + 120, 60, "crystals granted");
+        Assert.Equal(1, rig.Login.World.Platform.OrdersCreated);
+        Assert.Equal(300 + 120, rig.Login.World.Players.StateOf(me).Soul);
+        Assert.NotEqual(UIStyle.Lan(RechargePurchase.TEXT_NO_ROUTE, "?"), AlertMgr.Instance.AlertTips);
+        Assert.Equal(1, DesktopStore.Store!.Payments);
+    }
+
+    /// <summary>The advert gift is listed only where a connector can show an advert, and then counts what is left.</summary>
+    [Theory]
+    [InlineData("SDK", true)]
+    [InlineData("Default", false)]
+    public void The_advert_gift_is_offered_only_with_an_advert_connector_and_says_how_many_are_left(string platform, bool offered)
+    {
+        var (rig, _, me) = Enter(platform: platform);
+        using var _rig = rig;
+        // The connector came after the list here (a build has it from the start): a VIP level makes the list again.
+        rig.Login.World.Players.SetProfileValue(me, PlayerAttributeType.VipLevel, 1);
+        rig.StepUntil(() => Vip.CurVipLv == 1, 30, "VIP 1");
+        var store = OpenStore(rig);
+        ShowTab(rig, store, StoreCatalog.GROUP_OFFERS);
+        var gift = store.ShownGroup!.Items.FirstOrDefault(i => i.GameObject.ActiveSelf && i.CommodityId == StoreCatalog.ADVERT_GIFT);
+        Assert.Equal(offered, gift != null);
+        Assert.Equal(offered, Recharge.OnSellCommidityList.Any(c => c.CommodityId == StoreCatalog.ADVERT_GIFT));
+        if (gift == null) return;
+        Assert.Equal("A gift for watching: 1 left", gift.labDescription!.Text);
+        Assert.Equal(0, Recharge.GetNormalCommodity(StoreCatalog.ADVERT_GIFT)!.PurchasedTimes);
+    }
+
+    [Fact]
     public void The_confirmations_buy_says_why_a_purchase_cannot_start()
     {
         var (rig, _, _) = Enter();

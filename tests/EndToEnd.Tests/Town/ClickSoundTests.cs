@@ -27,7 +27,9 @@ public class ClickSoundTests
         var heroes = rig.Find<SystemButton>(b => b.systemType == SystemType.Character && b.GameObject.ActiveInHierarchy).GetComponent<UIButton>()!;
         Tap(rig, heroes);
         Assert.Equal(["ui_tap"], device.Played);
-        Assert.Equal(0.5f, device.Voices.Single().Volume, 4);
+        var tap = device.Captures.Single();
+        Assert.Equal(0.5f, tap.Volume, 4);
+        Assert.Equal((AudioBus.Effect, "UIFx"), (tap.Bus, tap.Group));
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.CharacterPanel), 60, "heroes panel");
     }
 

@@ -26,4 +26,22 @@ public class LevelUpEffectTests
         // The pooled instance serves both bursts.
         Assert.Same(star, Engine.Scene.EngineObject.FindObjectsOfType<BurstEffect>(includeInactive: true).Single());
     }
+
+    [Fact]
+    public void The_level_up_panel_shows_where_each_gain_started_several_levels_at_once_too()
+    {
+        using var rig = new TownRig(startLevel: 3);
+        var panel = Game.UI.UIManager.Instance.FindPanel(Game.UI.PanelType.LevelUpPanel)!.GetComponent<Game.Player.LevelUpPanel>()!;
+        string[] Shown() => [panel.W.LabPreLevel.Text, panel.W.LabCurLevel.Text, panel.W.LabPreMaxHealth.Text, panel.W.LabCurMaxHealth.Text];
+
+        LevelFromServer(rig, 4);
+        rig.StepUntil(() => panel.W.View.IsOpened && panel.W.LabCurLevel.Text == "Lv.4", 120, "panel at level 4");
+        Assert.Equal(["Lv.3", "Lv.4", "Max energy 66", "Max energy 68"], Shown());
+        EndToEnd.Tests.Player.PlayerTown.Click(rig, panel.W.CloseBtn);
+        rig.StepUntil(() => !panel.W.View.IsOpened, 60, "panel closed");
+
+        LevelFromServer(rig, 6);
+        rig.StepUntil(() => panel.W.View.IsOpened && panel.W.LabCurLevel.Text == "Lv.6", 120, "panel at level 6");
+        Assert.Equal(["Lv.4", "Lv.6", "Max energy 68", "Max energy 72"], Shown());
+    }
 }

@@ -329,15 +329,23 @@ public class TownFiguresTests
         var playlist = PlaylistController.Find(Game.Core.Global.BACKGROUND_MUSIC_CONTROLLER)!;
         Assert.Equal("town_home", music.CurMusic);
         Assert.Equal("town_home", playlist.CurrentClip);
+        // What the speakers get: one looping tune on the music bus, the one named.
+        var device = new Engine.Audio.SilentAudioDevice();
+        Engine.Audio.Audio.Device = device;
+        string Heard() => device.Voices.Single(v => v.Bus == Engine.Audio.AudioBus.Music && v.Loop).Clip.Name;
         MainScenePanel.Instance!.GotoNextScene();
         rig.Settle();
         Assert.Equal("town_prepare", playlist.CurrentClip);
+        Assert.Equal("town_prepare", Heard());
         rig.TownUI.OpenPanel(PanelType.ShopPanel, false, null);
         rig.StepUntil(() => playlist.CurrentClip == "town_panel", 30, "panel clip");
+        Assert.Equal("town_panel", Heard());
         int switches = playlist.SwitchCount;
         music.PlayMusic("town_panel");
         Assert.Equal(switches, playlist.SwitchCount);
         rig.TownUI.ClosePanel(PanelType.ShopPanel);
         rig.StepUntil(() => playlist.CurrentClip == "town_prepare", 60, "part clip again");
+        Assert.Equal("town_prepare", Heard());
+        Assert.Equal(["town_prepare", "town_panel", "town_prepare"], device.Captures.Where(c => c.Bus == Engine.Audio.AudioBus.Music).Select(c => c.Clip));
     }
 }

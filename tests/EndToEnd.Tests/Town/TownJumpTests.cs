@@ -201,6 +201,7 @@ public class TownJumpTests
     [InlineData(10, SystemType.Arena)]
     [InlineData(12, SystemType.Soultrial)]
     [InlineData(11, SystemType.None)]
+    [InlineData(1, SystemType.None)] // the world boss opens at 1 but is none of the named features
     public void The_feature_opened_at_the_players_level_is_named_by_the_unlock_service(int level, SystemType expected)
     {
         using var rig = new TownRig(startLevel: level);

@@ -78,7 +78,7 @@ public sealed class UpdateBootTests
         {
             using var rig = Boot(out _, u => u.Publish("wpk_qmvt_fb1/" + ReplaceableModules.MAIN, "2", "another build of the game module"u8.ToArray()));
             rig.StepUntil(() => Screen is { IsShowingRestart: true }, 200, "restart notice");
-            Assert.Contains(Screen.restartGameNotice + "(state:0_0)", Screen.View.ConfirmLab.Text);
+            Assert.Equal(Screen.restartGameNotice, Screen.View.ConfirmLab.Text);
             rig.StepFrames(20);
             Assert.False(GameInitializer.Instance.IsGameInit);
             Assert.False(GameInitializer.Instance.GameObject.ActiveSelf);
@@ -94,7 +94,7 @@ public sealed class UpdateBootTests
     {
         using var rig = Boot(out var update, u => u.VersionDown = true);
         rig.StepUntil(() => Screen is { } s && s.View.ConfirmObj.ActiveSelf, 200, "notice");
-        Assert.Equal(Screen.gameServerVerionFailed + "(state:2_0_1)", Screen.View.ConfirmLab.Text);
+        Assert.Equal(Screen.gameServerVerionFailed, Screen.View.ConfirmLab.Text);
         Assert.False(GameInitializer.Instance.GameObject.ActiveSelf);
 
         update.VersionDown = false;

@@ -203,6 +203,13 @@ public class UpgradeTracksTests
         Assert.Equal(0f, hero.SoulPressAttributes.atk);
 
         var panel = OpenFromMenu<SoulPressPanel>(rig, SystemType.SoulPress, PanelType.SoulPressPanel);
+        // The press grows the fighting character: its preview is that character's portrait.
+        int fighter = GameManager.Instance.Mission.FightingCharacter;
+        Assert.NotEqual(0, fighter);
+        var portrait = panel.W.Card.Find("FighterPortrait")!.GameObject.GetComponent<PortraitController>()!;
+        Assert.True(portrait.GameObject.ActiveInHierarchy);
+        Assert.Equal(PortraitTests.Of(fighter), portrait.PortraitName);
+        Assert.False(panel.W.Picture.GameObject.ActiveSelf);
         PlayerTown.Click(rig, panel.W.Upgrade);
         rig.StepUntil(() => press.CurSoulPressId == 102, 60, "to 102");
         Assert.Equal(0f, press.Attributes.atk);

@@ -21,6 +21,29 @@ public class WarriorsTests
     private static readonly int[] Roster = [1001, 1002, 1003, 1004, 1005, 1006, 1007, 1008, 1009];
 
     [Fact]
+    public void With_the_starting_heroes_the_search_is_greyed_and_names_the_contests_own_rule()
+    {
+        using var rig = new BattleRig(playerLevel: 35);
+        var town = rig.Town;
+        town.StepUntil(() => Mgr.IsSystemUnlock && Mgr.PlayerBaseInfo != null && Mgr.WarriorsBaseInfo != null, 120, "contest open");
+        int held = town.Game.MainPlayer.GetUnlockCharacterCount();
+        Assert.InRange(held, 1, WarriorsMgr.MIN_CHARACTER_COUNT - 1);
+        Assert.True(town.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Warriors)));
+        town.Settle();
+        town.StepUntil(() => town.UI.FindPanel(PanelType.WarriorsPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "warriors screen");
+        var panel = town.Find<WarriorsPanel>(_ => true);
+        Assert.True(PlayerTown.Greyed(panel.Search.btnOpponent));
+        PlayerTown.Click(town, panel.Search.btnOpponent);
+        town.StepUntil(() => town.UI.IsPanelOpend(PanelType.AlertMessage), 60, "reason");
+        string tip = AlertMgr.Instance.AlertTips;
+        Assert.Equal(WarriorsSearchOpponentPanel.NotEnoughText(), tip);
+        Assert.DoesNotContain(UIStyle.Lan(Game.Modes.Arena.TopArenaPanel.TEXT_NOT_ENOUGH, "?"), tip, StringComparison.Ordinal);
+        Assert.Contains(held.ToString(System.Globalization.CultureInfo.InvariantCulture), tip, StringComparison.Ordinal);
+        Assert.False(Mgr.HasOpponent);
+        PlayerTown.DismissAlert(town);
+    }
+
+    [Fact]
     public void A_match_is_searched_one_team_fought_and_won_and_the_rest_given_up()
     {
         using var rig = new BattleRig(playerLevel: 35, accounts: r => r.Site.Players.StarterCharacters = Roster);

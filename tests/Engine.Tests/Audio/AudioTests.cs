@@ -144,4 +144,77 @@ public sealed class AudioTests : IDisposable
         Assert.Null(SoundGroups.Find("HeroSfx"));
         Assert.Empty(device.Voices);
     }
+
+    [Fact]
+    public void A_crowd_striking_at_once_keeps_each_group_to_its_voice_limit_and_ended_voices_free_their_place()
+    {
+        var hit = AudioClip.FromBytes("hit", TestData.Wav(0.2f), out _)!;
+        var group = new SoundGroup("Hits", [hit]) { MaxVoices = 6, PitchVariation = 0.05f, VolumeVariationDb = 1.5f };
+        SoundGroups.Add(group);
+        var draws = 0;
+        var before = Engine.Audio.Audio.VariationRandom;
+        Engine.Audio.Audio.VariationRandom = () => (draws++ % 5) / 4.0;
+        try
+        {
+            for (int i = 0; i < 30; i++) Assert.True(group.Play(0.5f));
+            Assert.Equal(6, device.PlayingOn(AudioBus.Effect));
+            Assert.Equal(6, group.PlayingCount);
+            Assert.Equal(24, group.Dropped);
+            // The newest six sound: the oldest were the ones dropped.
+            Assert.Equal(30, device.Captures.Count);
+            Assert.All(device.Voices, v => Assert.Equal("Hits", v.Group));
+            // Every play drew its pitch and volume from the variation stream, within ±5% and ±1.5 dB.
+            Assert.Equal(60, draws);
+            Assert.All(device.Captures, c => Assert.InRange(c.Pitch, 0.95f - 1e-5f, 1.05f + 1e-5f));
+            Assert.All(device.Captures, c => Assert.InRange(c.Volume, 0.5f * 0.8413f, 0.5f * 1.1886f));
+            Assert.True(device.Captures.Select(c => c.Pitch).Distinct().Count() > 1);
+
+            fx.Host.StepSeconds(0.5f);
+            Assert.Equal(0, device.PlayingOn(AudioBus.Effect));
+            for (int i = 0; i < 6; i++) group.Play();
+            Assert.Equal(24, group.Dropped);
+        }
+        finally { Engine.Audio.Audio.VariationRandom = before; }
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, 0f)]
+    public void A_volume_at_zero_silences_its_own_kind_only(float music, float effects)
+    {
+        var clip = AudioClip.FromBytes("tune", TestData.Wav(1f), out _)!;
+        var tune = new GameObject("Music").AddComponent<AudioSource>();
+        tune.Clip = clip;
+        tune.Loop = true;
+        tune.IsMusic = true;
+        tune.Play();
+        var blow = new SoundGroup("Hits", [AudioClip.FromBytes("hit", TestData.Wav(1f), out _)!]);
+        SoundGroups.Add(blow);
+
+        Engine.Audio.Audio.MusicVolume = music;
+        Engine.Audio.Audio.EffectVolume = effects;
+        blow.Play();
+        Assert.Equal(music, device.Voices.Single(v => v.Bus == AudioBus.Music).Volume, 4);
+        Assert.Equal(effects, device.Voices.Single(v => v.Bus == AudioBus.Effect).Volume, 4);
+
+        // Moved back up, the playing tune is heard again at once.
+        Engine.Audio.Audio.MusicVolume = 1f;
+        Assert.Equal(1f, device.Voices.Single(v => v.Bus == AudioBus.Music).Volume, 4);
+    }
+
+    [Fact]
+    public void A_duck_lowers_the_music_for_its_time_then_lets_it_back_up()
+    {
+        Assert.Equal(1f, Engine.Audio.Audio.MusicDuck);
+        Engine.Audio.Audio.Duck(6f, 0.5f);
+        fx.Host.StepSeconds(0.2f);
+        Assert.Equal(0.501f, Engine.Audio.Audio.MusicDuck, 2);
+        // A shallower duck meanwhile does not lift it.
+        Engine.Audio.Audio.Duck(2f, 0.1f);
+        fx.Host.StepSeconds(0.2f);
+        Assert.Equal(0.501f, Engine.Audio.Audio.MusicDuck, 2);
+        fx.Host.StepSeconds(1.5f);
+        Assert.Equal(1f, Engine.Audio.Audio.MusicDuck);
+    }
 }

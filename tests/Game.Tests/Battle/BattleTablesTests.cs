@@ -22,18 +22,17 @@ public sealed class BattleTablesTests : SampleWorldFixture
     }
 
     [Fact]
-    public void Every_sound_of_the_table_is_synthesised_as_a_short_clip()
+    public void Every_sound_of_the_table_is_packaged_as_a_short_clip()
     {
         foreach (var row in ConfigManager.Instance.HitSoundConfig.Configs.Values)
             foreach (var name in row.SoundList)
             {
-                var clip = HitSounds.GetClip(name);
+                var clip = Support.PackagedSound.Clip(name);
                 Assert.NotNull(clip);
                 Assert.InRange(clip!.Length, 0.05f, 1f);
                 Assert.Equal(AudioFormat.Wav, clip.Format);
             }
-        Assert.NotEqual(HitSounds.GetClip("hit_sword_tap_steel")!.Length, HitSounds.GetClip("hit_fist_thump_rock")!.Length);
-        Assert.Null(HitSounds.GetClip("music_town"));
+        Assert.NotEqual(Support.PackagedSound.Clip("hit_sword_tap_steel")!.Length, Support.PackagedSound.Clip("hit_fist_thump_rock")!.Length);
     }
 
     [Fact]

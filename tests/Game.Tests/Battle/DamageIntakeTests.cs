@@ -87,13 +87,16 @@ public sealed class DamageIntakeTests : FighterFixture
     }
 
     [Fact]
-    public void Knives_hurt_even_while_a_heal_on_hurt_buff_holds()
+    public void A_knife_hurts_only_while_no_heal_on_hurt_buff_holds()
     {
         var f = Fighter(Camp.Enemy, 0, new ActorBasicAttributes { defence = 50 }, monster: true);
         f.ActorStateProxy.SetEnbaleHurtRecoverHp(true);
         Assert.True(f.OnHurtByKnife(250f, 0f));
-        Assert.Equal(800f, f.Health);
+        Assert.Equal((1000f, 0f), (f.Health, f.LastInjury));
         Assert.Equal(200f, f.LastHurtRecoverHp);
+        f.ActorStateProxy.SetEnbaleHurtRecoverHp(false);
+        Assert.True(f.OnHurtByKnife(250f, 0f));
+        Assert.Equal((800f, 200f), (f.Health, f.LastInjury));
         f.UpdateOnHurtState(ActorOnHurtState.FallDown, false);
         Assert.False(f.OnHurtByKnife(250f, 0f));
     }

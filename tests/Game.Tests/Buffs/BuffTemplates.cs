@@ -24,7 +24,8 @@ internal static class BuffTemplates
       "26": { "$type": "OneOffDotBuff", "Id": 26, "Flag": 2, "Duration": [1], "Value": [{ "baseValue": 40, "increment": 15, "maxOverlayCount": 1 }], "ValueType": 0 },
       "27": { "$type": "SkeletonDieRecoverHpBuff", "Id": 27, "Values": [{ "min": 0.1, "minSuddenPct": 0, "max": 0.1, "maxSuddenPct": 0 }] },
       "28": { "$type": "AttributeChangeBuff", "Id": 28, "Flag": 1, "Duration": [2], "Value": [10], "AttriType": 0, "Target": 3 },
-      "29": { "$type": "AttributeChangeBuff", "Id": 29, "Flag": 2, "Duration": [2], "Value": [-10], "AttriType": 0 }
+      "29": { "$type": "AttributeChangeBuff", "Id": 29, "Flag": 2, "Duration": [2], "Value": [-10], "AttriType": 0 },
+      "30": { "$type": "AttributeChangeBuff", "Id": 30, "Flag": 2, "Duration": [0], "Value": [-10], "AttriType": 0 }
     }
     """;
 

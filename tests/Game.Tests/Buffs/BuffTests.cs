@@ -131,7 +131,9 @@ public sealed class BuffTests : FighterFixture
     [InlineData(2, 2000, 1000, 0, 0, 2f)]       // a debuff ignores them…
     [InlineData(2, 0, 0, 5000, 2500, 3.5f)]     // …and takes the debuff ones
     [InlineData(2, 0, 0, -8000, -5000, Buff.MIN_DURATION)] // never down to "no limit"
-    public void Duration_follows_the_sides_percentages_and_never_becomes_permanent(int flag, int casterBuff, int acceptorBuff, int casterDebuff, int acceptorDebuff, float expected)
+    [InlineData(0, 0, 0, 5000, 2500, 0f)]       // a debuff whose entry is 0: "no limit", whatever the sides add
+    [InlineData(0, 0, 0, -8000, -5000, 0f)]
+    public void Duration_follows_the_sides_percentages_a_timed_one_never_becomes_permanent_and_an_entry_of_0_has_no_limit(int flag, int casterBuff, int acceptorBuff, int casterDebuff, int acceptorDebuff, float expected)
     {
         var global = new GlobalBattleAttributeInfo
         {
@@ -139,8 +141,13 @@ public sealed class BuffTests : FighterFixture
             CasterAffectDebuffDurationPct = casterDebuff, AcceptorAffectDebuffDurationPct = acceptorDebuff,
         };
         GameManager.Instance.Battle.SetPlayerAttributes(global, []);
-        var buff = attack.AddBuff(flag == 1 ? 28 : 29, 1, attack)!; // 2 s, a buff or a debuff
+        var buff = attack.AddBuff(flag switch { 1 => 28, 2 => 29, _ => 30 }, 1, attack)!; // 2 s, a buff or a debuff; or no limit
         Assert.Equal(expected, buff.DurationLeft, 4);
+        if (expected == 0f)
+        {
+            Run(5f);
+            Assert.Same(buff, attack.FindBuff(30));
+        }
     }
 
     [Fact]

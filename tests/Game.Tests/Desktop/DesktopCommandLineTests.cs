@@ -71,6 +71,21 @@ public class DesktopCommandLineTests
     }
 
     [Theory]
+    [InlineData(new[] { "--headless", "--fps", "144" }, null)]
+    [InlineData(new[] { "--fps", "144" }, "--fps needs --headless")]      // the window would draw at its own rate
+    [InlineData(new[] { "--headless", "--fps", "0" }, "--fps needs a number")]
+    public void A_frame_rate_is_taken_only_where_it_is_honoured(string[] args, string? error)
+    {
+        var o = Game.Desktop.DesktopOptions.Parse(args, out var message);
+        if (error == null) Assert.Equal(144, o!.Fps);
+        else
+        {
+            Assert.Null(o);
+            Assert.StartsWith(error, message);
+        }
+    }
+
+    [Theory]
     [InlineData(false)] // DISPLAY not set
     [InlineData(true)]  // DISPLAY names a display nobody serves
     public void Without_a_display_the_game_stops_with_a_message_that_points_to_headless(bool deadDisplay)

@@ -71,8 +71,9 @@ public sealed class LoginStateTests : CoreFixture
     [InlineData(0, 0, LoginResult.GameServerLoginSuccess, LoginState.LoginSuccessNoPlayer)]
     [InlineData(1, 1, LoginResult.ServerNotOpen, LoginState.Connected)]
     [InlineData(6, 0, LoginResult.ExceedMaxPlayerCount, LoginState.Connected)]
-    [InlineData(-1, 1, (LoginResult)9, LoginState.Connected)]
-    [InlineData(40, 1, (LoginResult)9, LoginState.Connected)]
+    [InlineData(7, 1, LoginResult.WorldNotSaved, LoginState.Connected)]
+    [InlineData(-1, 1, (LoginResult)10, LoginState.Connected)]
+    [InlineData(40, 1, (LoginResult)10, LoginState.Connected)]
     public void A_login_result_code_gives_its_result_and_state(int code, int havePlayer, LoginResult expected, LoginState state)
     {
         var login = Create();

@@ -72,6 +72,22 @@ public sealed class SettingPanelTests : PanelFixture
     }
 
     [Fact]
+    public void The_full_screen_box_asks_the_window_and_shows_what_was_asked_on_the_next_opening()
+    {
+        _ = GameManager.Instance;
+        var root = OpenPanel(PanelType.GameSettingPanel);
+        Assert.False(Engine.Graphics.Screen.FullScreenRequest ?? Engine.Graphics.Screen.FullScreen);
+        Click(root, "fullScreenToggle");
+        Assert.True(Engine.Graphics.Screen.FullScreenRequest);
+        // Not a setting of the server's record: nothing to send on close.
+        Assert.False(Panel.IsChanged);
+        GameSettingPanel.ClosePanel();
+        Host.StepFrames(30);
+        root = OpenPanel(PanelType.GameSettingPanel);
+        Assert.True(Widget<Engine.UI.UIToggle>(root, "fullScreenToggle").Value);
+    }
+
+    [Fact]
     public void Manual_control_shows_once_the_campaign_is_far_enough()
     {
         var gm = GameManager.Instance;
@@ -88,13 +104,11 @@ public sealed class SettingPanelTests : PanelFixture
     [Fact]
     public void The_entry_buttons_open_their_panels_and_quit_asks_the_game()
     {
-        Global.DEBUG = true;
         _ = GameManager.Instance;
         var root = OpenPanel(PanelType.GameSettingPanel);
-        Click(root, "btnService");
-        Click(root, "btnExplain");
-        Assert.True(Logged(GameSettingPanel.CUSTOMER_SERVICE_PANEL + " is not built yet"));
-        Assert.True(Logged(GameSettingPanel.EXPLANATION_PANEL + " is not built yet"));
+        // The desktop has no service desk or explanation pages: those entries are not offered.
+        Assert.False(Named(root, "btnService").ActiveInHierarchy);
+        Assert.False(Named(root, "btnExplain").ActiveInHierarchy);
         Click(root, "btnRename");
         var rename = Engine.Scene.EngineObject.FindObjectOfType<Game.Login.Panels.ChangeNamePanel>();
         Assert.True(rename is { View.IsOpened: true }, "the rename panel opens");

@@ -158,6 +158,13 @@ public sealed class ActorResourceManager : Singleton<ActorResourceManager>
             if (!RM.IsFinishLoad(name)) RM.LoadPrefabAsync<Engine.Scene.Templates.ObjectTemplate>(name, priority);
     }
 
+    /// <summary>The battle-wide templates, loaded now (a spawn on its tick that found them missing).</summary>
+    public void LoadGlobalBattleResourcesNow()
+    {
+        foreach (var name in (string[])[GLOBAL_BATTLE_RESOURCE, GLOBAL_BATTLE_EXTRA_RESOURCE, BUFF_EFFECT_RESOURCE])
+            if (!RM.IsFinishLoad(name)) RM.LoadPrefab<Engine.Scene.Templates.ObjectTemplate>(name);
+    }
+
     public bool IsPrefabLoaded(string prefabName, bool isIncludeOtherPrefabs, bool isPreloadResource, bool onlyBasePrefab, bool isGlobal)
     {
         if (!RM.IsFinishLoad(prefabName)) return false;

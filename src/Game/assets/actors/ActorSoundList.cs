@@ -1,14 +1,13 @@
 using Engine.Audio;
 using Engine.Scene;
-using Game.Battle.Skills;
+using Game.Core.Audio;
 
 namespace Game.Assets.Actors;
 
 /// <summary>
 /// The component of an actor's sound-list template ("{group}-Op"): the clips of the actor's sound group. The group is
 /// made (inactive) by its creator template; loading the list hands the group its clips and activates it, unloading
-/// releases the clips. No sound files ship: each clip is synthesised from its name ("..._swing", "..._hurt",
-/// "..._fall"; the rest of the name sets the voice's pitch).
+/// releases the clips. Each clip is the packaged sound of its name ("hero_attack", "monster_hurt").
 /// </summary>
 public sealed class ActorSoundList : Component
 {
@@ -40,19 +39,33 @@ public sealed class ActorSoundList : Component
         _clips.Clear();
     }
 
+    // The list owns its clips (unloading releases them), so each is a copy over the packaged clip's bytes; a name
+    // with no packaged clip (the content build refuses one) gets a short silence and a warning.
     private static AudioClip MakeClip(string name)
     {
-        int cut = name.LastIndexOf('_');
-        var voice = cut > 0 ? name[..cut] : name;
-        uint h = 2166136261;
-        foreach (char c in voice) h = (h ^ c) * 16777619;
-        float pitch = 180f + h % 360;
-        return (cut > 0 ? name[(cut + 1)..] : "") switch
-        {
-            "swing" => HitSounds.MakeClip(name, pitch * 2f, 0.12f, 0.5f, 0.8f, 0.2f),
-            "hurt" => HitSounds.MakeClip(name, pitch, 0.18f, 0.7f, 0.3f, 0.6f),
-            "fall" => HitSounds.MakeClip(name, pitch * 0.5f, 0.35f, 0.8f, 0.4f, 1.2f),
-            _ => HitSounds.MakeClip(name, pitch, 0.15f, 0.6f, 0.2f, 0.5f),
-        };
+        if (GameSounds.Clip(name) is { Data: { } data } packaged && AudioClip.FromBytes(name, data, out _) is { } copy) return copy;
+        return AudioClip.FromBytes(name, Silence, out _)!;
+    }
+
+    private static readonly byte[] Silence = MakeSilence();
+
+    private static byte[] MakeSilence()
+    {
+        const int rate = 22050, samples = rate / 20;
+        var b = new byte[44 + samples * 2];
+        var s = b.AsSpan();
+        "RIFF"u8.CopyTo(s);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(s[4..], 36 + samples * 2);
+        "WAVEfmt "u8.CopyTo(s[8..]);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(s[16..], 16);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(s[20..], 1);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(s[22..], 1);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(s[24..], rate);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(s[28..], rate * 2);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(s[32..], 2);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
+        "data"u8.CopyTo(s[36..]);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(s[40..], samples * 2);
+        return b;
     }
 }

@@ -1,11 +1,15 @@
 using Game.Battle.Flow;
+using Game.Battle.Replay;
 
 namespace Game.Battle.Actors;
 
 public sealed partial class ActorBasicState
 {
+    [NotHashed("the record's and the buffs' figures: the records start the battle, the buffs are hashed")]
     private ActorBasicAttributes? attributes;
+    [NotHashed("the record's and the buffs' figures: the records start the battle, the buffs are hashed")]
     private ActorBasicAttributes? parentAttributes;
+    [NotHashed("the record's and the buffs' figures: the records start the battle, the buffs are hashed")]
     private ActorAdditionalAttributes additionalAttributes;
 
     /// <summary>The fighter's own copy of its basic record.</summary>

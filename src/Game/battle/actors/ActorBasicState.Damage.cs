@@ -1,14 +1,18 @@
 using Game.Battle.Skills;
 using Game.Core.Util;
+using Game.Battle.Replay;
 
 namespace Game.Battle.Actors;
 
 public sealed partial class ActorBasicState
 {
     /// <summary>Damage of the last change (positive); 0 when a hit was blocked or changed nothing.</summary>
+    [field: Hashed]
     public float LastInjury { get; private set; }
+    [field: Hashed]
     public float LastSoulPressInjury { get; private set; }
     /// <summary>Damage of the last hit that counted, read by the heal-on-hurt buff.</summary>
+    [field: Hashed]
     public float LastHurtRecoverHp { get; private set; }
     public bool IsCritHurt => isCritHurt;
 
@@ -55,8 +59,8 @@ public sealed partial class ActorBasicState
     }
 
     /// <summary>
-    /// A flying knife of the level. Knives count whatever buffs the fighter carries: a heal-on-hurt buff heals
-    /// after the damage, it does not cancel it.
+    /// A flying knife of the level. Under the heal-on-hurt mode a counted knife takes no health or tenacity; the
+    /// damage it would have dealt is still what the heal-on-hurt buff reads.
     /// </summary>
     public bool OnHurtByKnife(float atk, float cri)
     {
@@ -75,7 +79,7 @@ public sealed partial class ActorBasicState
             }
             counts = !isDefending || isDefenceBroken;
         }
-        if (counts)
+        if (counts && specialState?.IsEnbaleHurtRecoverHp != true)
         {
             ReduceTenacity(damage);
             ModifyHealth(-damage, crit, true);

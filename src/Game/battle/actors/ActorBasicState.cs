@@ -5,6 +5,7 @@ using Engine.Scene.Renderers;
 using Game.Battle.Flow;
 using Game.Battle.Skills;
 using Game.Core;
+using Game.Battle.Replay;
 
 namespace Game.Battle.Actors;
 
@@ -15,6 +16,7 @@ namespace Game.Battle.Actors;
 /// invincibility. Damage intake is in <c>ActorBasicState.Damage.cs</c>, the attribute layers in
 /// <c>ActorBasicState.Attributes.cs</c>.
 /// </summary>
+[BattleState]
 public sealed partial class ActorBasicState : ActorState, IAnimatorMoveHandler
 {
     public const float TICK_INTERVAL = 0.05f;
@@ -23,39 +25,112 @@ public sealed partial class ActorBasicState : ActorState, IAnimatorMoveHandler
     public const string SOUL_PRESS_EFFECT_LAYER = "EffectFront";
     public static readonly string[] STATE_NAME = ["", "Idle", "Stun", "Defend", "Dash", "Run", "Attack", "Skill Attack", "Handle Hurt"];
 
+    [Hashed]
     private ActorMiscType miscType;
+    [Hashed]
     private ActorSceneType sceneType;
+    [Hashed]
     private FormType formType;
+    [NotHashed("a time on an absolute clock; the state it paces is hashed")]
     private float lastTickTime;
+    [NotHashed("a timer handle")]
     private TimerEvent? tickEvent;
 
-    private float defence, maxHealth, maxMana, maxStamina, health, mana, stamina;
-    private float maxStaticHp, staticHp;
-    private float tenacity, floatingValue, dashStaminaCost, spReduceTime, animatorTempTenacity;
-    private float maxAdditionalTenacity, additionalTenacity;
+    [Hashed]
+    private float defence;
+    [Hashed]
+    private float maxHealth;
+    [Hashed]
+    private float maxMana;
+    [Hashed]
+    private float maxStamina;
+    [Hashed]
+    private float health;
+    [Hashed]
+    private float mana;
+    [Hashed]
+    private float stamina;
+    [Hashed]
+    private float maxStaticHp;
+    [Hashed]
+    private float staticHp;
+    [Hashed]
+    private float tenacity;
+    [Hashed]
+    private float floatingValue;
+    [Hashed]
+    private float dashStaminaCost;
+    [NotHashed("a time on an absolute clock; the state it paces is hashed")]
+    private float spReduceTime;
+    [Hashed]
+    private float animatorTempTenacity;
+    [Hashed]
+    private float maxAdditionalTenacity;
+    [Hashed]
+    private float additionalTenacity;
+    [Hashed]
     private float baseSpeed = 1f;
 
-    private bool isDying, isAlive, isSuddenDie, isForceFallDwon;
+    [Hashed]
+    private bool isDying;
+    [Hashed]
+    private bool isAlive;
+    [Hashed]
+    private bool isSuddenDie;
+    [Hashed]
+    private bool isForceFallDwon;
+    [Hashed]
     private int syncToIdleDelay = INVALID_SYNC_TO_IDLE_DELAY;
-    private bool isDefending, isInvincible, isDefenceBroken, isSuperArmor, isAnimatorInvincible, isCritHurt;
+    [Hashed]
+    private bool isDefending;
+    [Hashed]
+    private bool isInvincible;
+    [Hashed]
+    private bool isDefenceBroken;
+    [Hashed]
+    private bool isSuperArmor;
+    [Hashed]
+    private bool isAnimatorInvincible;
+    [Hashed]
+    private bool isCritHurt;
+    [NotHashed("a time on an absolute clock; the state it paces is hashed")]
     private float invincibleTime;
+    [Hashed]
     private float isUnbeatable;
+    [Hashed]
     private ActorOnHurtState onHurtState = ActorOnHurtState.Stand;
 
+    [NotHashed("the animator: its state is hashed as the base state and the clip's name hash")]
     private Animator? animator;
+    [Hashed]
     private int curAnimatorStateNameHash;
+    [Hashed]
     private bool isAnimationAtomic;
+    [Presentation]
     private readonly List<SpriteRenderer> bodyRenderers = [];
+    [Presentation]
     private readonly List<SpriteRenderer> attachedRenderers = [];
+    [NotHashed("the hit areas the template made")]
     private readonly List<AttackBlock> attackBlocks = [];
+    [NotHashed("wiring: another component or a subscription")]
     private BaseAttackState? attackState;
+    [NotHashed("wiring: another component or a subscription")]
     private ActorSpecialState? specialState;
+    [Presentation]
     private Effects.ActorAttackEffect? attackEffect;
+    [Presentation]
     private Effects.ActorEffectLite? effectLite;
+    [NotHashed("wiring: another component or a subscription")]
     private ActorStateProxy? stateProxy;
+    [NotHashed("wiring: another component or a subscription")]
     private Fsm? baseFsm;
-    private ActorBaseState curState = ActorBaseState.Idle, preState = ActorBaseState.Idle;
+    [Hashed]
+    private ActorBaseState curState = ActorBaseState.Idle;
+    [Hashed]
+    private ActorBaseState preState = ActorBaseState.Idle;
+    [Hashed]
     private bool isTimeStopEnabled;
+    [Hashed]
     private bool initialized;
 
     public new event Callback<float>? OnRunEvent;

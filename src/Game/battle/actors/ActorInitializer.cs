@@ -200,7 +200,7 @@ public sealed class ActorInitializer : Component
     {
         if (GameManager.RawInstance is not { } gm) return;
         if (!Dating.AssistSkillMgr.IsAllowedIn(gm.Battle.CurBattleSystemType)) return;
-        foreach (var s in gm.Assist.AssistSkills)
+        foreach (var s in gm.Battle.Setup.Assists)
         {
             if (attack.skills.Exists(e => e.SkillId == s.SkillId)) continue;
             attack.skills.Add(new ActorSkillEntry(s.SkillId, s.Enhance, true));

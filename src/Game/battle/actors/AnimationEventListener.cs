@@ -2,13 +2,23 @@ using Engine.Audio;
 using Engine.Animation;
 using Engine.Physics;
 using Engine.Scene;
+using Game.Core.Audio;
 
 namespace Game.Battle.Actors;
 
-/// <summary>Receives the clips' sound, body and camera events of a fighter.</summary>
+/// <summary>
+/// Receives the clips' sound, body and camera events of a fighter. A sound event names the fighter's own sound
+/// ("attack", "hurt": the fighter's prefix is put before it, falling back to the plain hero or monster one), or a
+/// whole clip name (with an underscore); cries (hurt, fall, a monster's attack) play in their own group, so a crowd's
+/// voices do not crowd out its swings.
+/// </summary>
 public sealed class AnimationEventListener : Component
 {
-    public string audioGroup = "BattleFx";
+    public string audioGroup = GameSounds.FIGHTER_GROUP;
+    /// <summary>What the fighter's sounds are named after ("hero1001", "monster2003"); empty plays only whole names.</summary>
+    public string soundPrefix = "";
+    /// <summary>The sounds of fighters of no sound of their own ("hero", "monster").</summary>
+    public string fallbackPrefix = "";
 
     private Rigidbody2D? _rigidbody;
 
@@ -22,7 +32,19 @@ public sealed class AnimationEventListener : Component
         animator.Events.Add(nameof(StartCameraShaking), e => StartCameraShaking(e.IntParameter));
     }
 
-    public void PlaySoundFx(string sound) => SoundGroups.PlaySound(audioGroup, 1f, 1f, sound);
+    public void PlaySoundFx(string sound)
+    {
+        if (string.IsNullOrEmpty(sound)) return;
+        if (sound.Contains('_', StringComparison.Ordinal))
+        {
+            GameSounds.Play(audioGroup, sound);
+            return;
+        }
+        bool cry = sound is FighterSound.HURT or FighterSound.FALL || (sound == FighterSound.ATTACK && !soundPrefix.StartsWith("hero", StringComparison.Ordinal));
+        string group = cry ? GameSounds.CRY_GROUP : audioGroup;
+        if (soundPrefix.Length > 0 && GameSounds.Play(group, soundPrefix + "_" + sound)) return;
+        if (fallbackPrefix.Length > 0) GameSounds.Play(group, fallbackPrefix + "_" + sound);
+    }
 
     public void ClearRigidBody2dVelocity()
     {

@@ -137,7 +137,9 @@ public static class GeneratedFighter
         // Over the head as drawn: bars and stars sit on a baked figure's own height.
         attach.roofOffset = new Vector3(0f, rig != null ? rig.Height + 10f : 100f * look.Scale, 0f);
         root.AddComponent<ApplyRootMotion>();
-        root.AddComponent<AnimationEventListener>();
+        var listener = root.AddComponent<AnimationEventListener>();
+        listener.soundPrefix = Core.Audio.SoundNames.FighterPrefix(look.ResourceId, look.Monster);
+        listener.fallbackPrefix = look.Monster ? "monster" : "hero";
         root.AddComponent<FireMissile>();
         // A boss's fall slows the battle for a moment.
         root.AddComponent<ActorDyingEffect>().timeScale = look.ResourceId >= 2100 && look.Monster ? 0.35f : 1f;
@@ -197,17 +199,21 @@ public static class GeneratedFighter
         if (rig != null && rig.Keys("s1", SKILL_LENGTH, 0.15f) is { Length: > 0 } s1) skillBuilder.Sprites("Body", s1);
         else skillBuilder.Sprites("Body", (0f, "skill_0"), (0.15f, "skill_1"), (0.3f, "skill_2"), (0.45f, "skill_0"));
         var skill = skillBuilder
+            .Event(0.1f, nameof(AnimationEventListener.PlaySoundFx), Core.Audio.FighterSound.ATTACK)
             .Event(0.15f, nameof(ActorBasicState.AddAttackInstance), HIT_BOX)
             .Event(0.35f, nameof(ActorBasicState.RemoveAttackInstance), HIT_BOX)
             .RootMotionTrack((0f, Vector2.Zero), (0.3f, new Vector2(12f, 0f)), (SKILL_LENGTH, new Vector2(12f, 0f)))
             .Build();
         var dash = Track(AnimationClip.Create("dash", 0.3f), rig, "dash", 0.3f, -1f, "dash_0")
+            .Event(0f, nameof(AnimationEventListener.PlaySoundFx), Core.Audio.FighterSound.DASH)
             .Event(0f, nameof(ActorBasicState.EnableTempInvicible))
             .Event(0.25f, nameof(ActorBasicState.DisableTempInvicible))
             .Build();
-        var hurt = Track(AnimationClip.Create("hurt", 0.3f), rig, "hurt", 0.3f, -1f, "hurt_0").Build();
+        var hurt = Track(AnimationClip.Create("hurt", 0.3f), rig, "hurt", 0.3f, -1f, "hurt_0")
+            .Event(0f, nameof(AnimationEventListener.PlaySoundFx), Core.Audio.FighterSound.HURT).Build();
         // Knocked down, a beat on the ground, up again; a felled fighter plays its own fall and stays down.
-        var fall = Track(AnimationClip.Create("fall", 0.8f), rig, "fall", 0.8f, -1f, "fall_0").Build();
+        var fall = Track(AnimationClip.Create("fall", 0.8f), rig, "fall", 0.8f, -1f, "fall_0")
+            .Event(0f, nameof(AnimationEventListener.PlaySoundFx), Core.Audio.FighterSound.FALL).Build();
         var death = rig != null ? Track(AnimationClip.Create("death", 0.75f), rig, "death", 0.75f, -1f, "fall_0").Build() : fall;
         var b = new AnimatorControllerBuilder("GeneratedFighter")
             .Bool("run").Bool("defend").Bool(Global.ANIMATOR_DEAD_PARAM).Trigger("dash").Trigger("hurt").Trigger("fall")

@@ -53,7 +53,9 @@ public static class SampleFighters
                 for (int p = 0; p < m.Phases.Length; p++)
                 {
                     string name = ClipName(f.Look.ResourceId, m.SkillId, p + 1);
-                    clips.Add(Clip(name, m.Phases[p], rig, RigClip(m.SkillId, p)));
+                    // A fighter's first move is its attack; the others are its skills (a monster's all cry out).
+                    string sound = m.SkillId % 100 == 1 || f.Look.Monster ? Core.Audio.FighterSound.ATTACK : Core.Audio.FighterSound.SKILL;
+                    clips.Add(Clip(name, m.Phases[p], sound, rig, RigClip(m.SkillId, p)));
                     phases.Add(new SkillAnimationConfig.PhaseConfig(SkillPhaseFinishCondition.AnimatorIsEnd, 0f, 0f, name));
                 }
                 SkillAnimationConfig.Add(new SkillAnimationConfig.AnimationConfig(m.SkillId, phases));
@@ -74,9 +76,11 @@ public static class SampleFighters
         _ => skillId is 210103 ? "s2b" : "s3",
     };
 
-    private static AnimationClip Clip(string name, Phase p, ActorRig? rig, string rigClip)
+    private static AnimationClip Clip(string name, Phase p, string sound, ActorRig? rig, string rigClip)
     {
-        var b = AnimationClip.Create(name, p.Length);
+        var b = AnimationClip.Create(name, p.Length)
+            // The swing sounds just before the blow can land.
+            .Event(MathF.Max(0f, p.On - 0.05f), nameof(AnimationEventListener.PlaySoundFx), sound);
         // The drawn blow lands on the tick its hit area opens.
         if (rig != null && rig.Keys(rigClip, p.Length, p.On) is { Length: > 0 } keys) b.Sprites("Body", keys);
         else b.Sprites("Body", (0f, "skill_0"), (p.Length * 0.25f, "skill_1"), (p.Length * 0.5f, "skill_2"), (p.Length * 0.8f, "skill_0"));

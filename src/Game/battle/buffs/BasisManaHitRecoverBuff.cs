@@ -1,13 +1,16 @@
 using Game.Battle.Actors;
 using Game.Battle.Skills;
 using Game.Core;
+using Game.Battle.Replay;
 
 namespace Game.Battle.Buffs;
 
 /// <summary>Mana for each normal hit the target lands, as a factor of its own hit mana; none on a defending fighter.</summary>
 public sealed partial class BasisManaHitRecoverBuff : Buff
 {
+    [Hashed]
     private float _curRecoverFactor;
+    [NotHashed("wiring: another component or a subscription")]
     private ActorAttackState? _subscribed;
     private Callback<BaseAttackState, HitType>? _onHit;
 

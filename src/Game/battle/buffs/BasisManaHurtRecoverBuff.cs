@@ -1,12 +1,15 @@
 using Game.Battle.Skills;
 using Game.Core;
+using Game.Battle.Replay;
 
 namespace Game.Battle.Buffs;
 
 /// <summary>Mana for each hit the target takes while not defending, as a factor of its own hurt mana.</summary>
 public sealed partial class BasisManaHurtRecoverBuff : Buff
 {
+    [Hashed]
     private float _curRecoverFactor;
+    [NotHashed("wiring: another component or a subscription")]
     private ActorAttackState? _subscribed;
     private Callback? _onHurt;
 

@@ -1,4 +1,5 @@
 using Game.Core;
+using Game.Battle.Replay;
 
 namespace Game.Battle.Buffs;
 
@@ -9,10 +10,15 @@ namespace Game.Battle.Buffs;
 /// </summary>
 public sealed partial class BasisManaRecoverBuff : Buff
 {
+    [Hashed]
     private float _curSpeed;
+    [Hashed]
     private bool _isPaused;
+    [Hashed]
     private float _delayLeft;
+    [Hashed]
     private float _interval;
+    [NotHashed("wiring: another component or a subscription")]
     private Skills.ActorAttackState? _subscribed;
     private Callback<int>? _onCast;
     private Callback? _onFinished;

@@ -1,12 +1,14 @@
 using Game.Battle.Actors;
 using Game.Battle.Flow;
 using Game.Core;
+using Game.Battle.Replay;
 
 namespace Game.Battle.Buffs;
 
 /// <summary>Drains a share of the carrier's health every second and shares it out as healing to its living side.</summary>
 public sealed partial class BleedRecoverHpBuff : Buff
 {
+    [Hashed]
     private float _share;
 
     public float[]? Value { get; init; }

@@ -3,6 +3,7 @@ using Game.Battle.Actors;
 using Game.Battle.Skills;
 using Game.Core;
 using Game.Core.Lang;
+using Game.Battle.Replay;
 
 namespace Game.Battle.Buffs;
 
@@ -15,23 +16,34 @@ namespace Game.Battle.Buffs;
 /// of a long step carrying over to the next one.
 /// </summary>
 [TemplateKinds]
+[BattleState]
 public abstract partial class Buff
 {
     /// <summary>
     /// The shortest time a timed buff lasts: duration modifiers that add up to −100 % or less would otherwise
-    /// leave 0, which means "no time limit", and turn a short debuff into a permanent one.
+    /// leave 0, which means "no time limit", and turn a short debuff into a permanent one. An entry of 0 is itself
+    /// "no time limit" and stays so.
     /// </summary>
     public const float MIN_DURATION = 0.1f;
 
+    [Hashed]
     private int _level = 1;
+    [Hashed]
     private int _overCount;
+    [Hashed]
     private float _durationLeft;
+    [Hashed]
     private bool _isEnabled;
+    [Hashed]
     protected ActorAttackState? _caster;
+    [Hashed]
     protected ActorAttackState? _target;
+    [Hashed]
     private float _updateInterval = 1f;
+    [Hashed]
     private float _elapsedTime;
 
+    [field: Hashed]
     public int Id { get; init; }
     public int DescId { get; init; }
     public int FxId { get; init; }
@@ -163,7 +175,8 @@ public abstract partial class Buff
                     a = targetSide.AcceptorAffectDebuffDurationPct;
                 }
             }
-            _durationLeft = MathF.Max(duration[_level - 1] * (1f + c / 10000f + a / 10000f), MIN_DURATION);
+            float entry = duration[_level - 1];
+            _durationLeft = entry <= 0f ? 0f : MathF.Max(entry * (1f + c / 10000f + a / 10000f), MIN_DURATION);
         }
         else
         {

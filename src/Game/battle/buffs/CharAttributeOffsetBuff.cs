@@ -1,6 +1,7 @@
 using Game.Battle.Actors;
 using Game.Battle.Skills;
 using Game.Core;
+using Game.Battle.Replay;
 
 namespace Game.Battle.Buffs;
 
@@ -16,11 +17,17 @@ public sealed partial class CharAttributeOffsetBuff : Buff
 
     public const float INTERVAL = 0.1f;
 
+    [Hashed]
     private float _factor;
+    [Hashed]
     private float _repeatTimer;
+    [Hashed]
     private float _delayLeft;
+    [Hashed]
     private bool _inherit;
+    [Hashed]
     private float _delay;
+    [Hashed]
     private EffectMode _mode;
 
     public float[]? Values { get; init; }

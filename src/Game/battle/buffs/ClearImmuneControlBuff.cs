@@ -1,6 +1,7 @@
 using Game.Battle.Actors;
 using Game.Battle.Flow;
 using Game.Battle.Skills;
+using Game.Battle.Replay;
 
 namespace Game.Battle.Buffs;
 
@@ -13,10 +14,15 @@ public sealed partial class ClearImmuneControlBuff : Buff
 {
     private const int HOLD = 1, FREEZE = 2, STUN = 4;
 
+    [Hashed]
     private bool _isTriger;
+    [Hashed]
     private bool _isOutChange = true;
+    [Hashed]
     private float _delayTimer;
+    [Hashed]
     private float[]? _triggeredDuration;
+    [NotHashed("wiring: another component or a subscription")]
     private ActorSpecialState? _special;
     private Func<int, bool>? _check;
 

@@ -1,3 +1,4 @@
+using Game.Battle.Replay;
 namespace Game.Battle.Buffs;
 
 /// <summary>
@@ -9,8 +10,11 @@ public sealed partial class ClearNegativeBuff : Buff
     /// <summary>One level: the wait between two clearing phases and how long a phase lasts.</summary>
     public readonly record struct Phase(float Interval, float Duration);
 
+    [Hashed]
     private Phase _value;
+    [Hashed]
     private float _intervalLeft;
+    [Hashed]
     private float _phaseLeft;
 
     public Phase[]? Values { get; init; }

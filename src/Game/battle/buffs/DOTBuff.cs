@@ -1,5 +1,6 @@
 using Game.Battle.Actors;
 using Game.Battle.Flow;
+using Game.Battle.Replay;
 
 namespace Game.Battle.Buffs;
 
@@ -12,8 +13,11 @@ public sealed partial class DOTBuff : Buff
     /// <summary>One level: the amount at one stack and what each further stack adds.</summary>
     public readonly record struct Values(float Abs, float Relative, float Max, float AbsIncrement, float RelativeIncrement, int MaxOverlayCount);
 
+    [Hashed]
     private int _count;
+    [Hashed]
     private Values _cur;
+    [Hashed]
     private float _interval = 1f;
 
     public Values[]? Value { get; init; }

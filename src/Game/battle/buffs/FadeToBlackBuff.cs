@@ -1,10 +1,12 @@
 using Game.Battle.Actors;
+using Game.Battle.Replay;
 
 namespace Game.Battle.Buffs;
 
 /// <summary>A death countdown: when it runs out, or the buff is removed early, the target dies.</summary>
 public sealed partial class FadeToBlackBuff : Buff
 {
+    [Hashed]
     private float _initLeftTime;
 
     public override bool IsOverlapped => true;

@@ -1,5 +1,6 @@
 using Game.Battle.Skills;
 using Game.Core;
+using Game.Battle.Replay;
 
 namespace Game.Battle.Buffs;
 
@@ -9,6 +10,7 @@ public sealed partial class HitRecoverHpBuff : StackingBuff
     [Flags]
     public enum Type { Hit = 1, DOT = 2 }
 
+    [NotHashed("wiring: another component or a subscription")]
     private ActorAttackState? _subscribed;
     private Callback<BaseAttackState, HitType>? _onHit;
 

@@ -1,3 +1,4 @@
+using Game.Battle.Replay;
 namespace Game.Battle.Buffs;
 
 /// <summary>
@@ -9,7 +10,9 @@ public sealed partial class HpBuff : Buff
     /// <summary>One level: the amount (or share) and, for a share, its cap either way.</summary>
     public readonly record struct Values(float Value, float MaxValue);
 
+    [Hashed]
     private Values _cur;
+    [Hashed]
     private float _interval;
 
     public Values[]? Value { get; init; }

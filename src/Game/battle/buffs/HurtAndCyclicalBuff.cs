@@ -1,5 +1,6 @@
 using Game.Battle.Actors;
 using Game.Battle.Skills;
+using Game.Battle.Replay;
 
 namespace Game.Battle.Buffs;
 
@@ -20,8 +21,11 @@ public sealed partial class HurtAndCyclicalBuff : Buff
     [Flags]
     public enum DuckSustained { None = 0, Invincible = 1, Dash = 2, Block = 4 }
 
+    [Hashed]
     private float _immediate;
+    [Hashed]
     private float _sustained;
+    [Hashed]
     private float _interval = 1f;
 
     public Values[]? Value { get; init; }

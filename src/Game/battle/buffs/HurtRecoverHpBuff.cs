@@ -1,11 +1,13 @@
 using Game.Battle.Skills;
 using Game.Core;
+using Game.Battle.Replay;
 
 namespace Game.Battle.Buffs;
 
 /// <summary>Heals the carrier after each hurt, by at most a share of its maximum health and at most the damage taken.</summary>
 public sealed partial class HurtRecoverHpBuff : StackingBuff
 {
+    [NotHashed("wiring: another component or a subscription")]
     private ActorAttackState? _subscribed;
     private Callback? _onHurt;
 

@@ -1,13 +1,17 @@
 using Game.Battle.Skills;
 using Game.Core;
+using Game.Battle.Replay;
 
 namespace Game.Battle.Buffs;
 
 /// <summary>Mana gathered for each hit taken while not defending, paid out on its next update once a point is due.</summary>
 public sealed partial class ManaHurtRecoverBuff : Buff
 {
+    [Hashed]
     private float _curRecoverValue;
+    [Hashed]
     private float _recoveredValue;
+    [NotHashed("wiring: another component or a subscription")]
     private ActorAttackState? _subscribed;
     private Callback? _onHurt;
 

@@ -1,3 +1,4 @@
+using Game.Battle.Replay;
 namespace Game.Battle.Buffs;
 
 /// <summary>Mana per second, gathered every 0.1 s and paid whenever a whole point is due (the fraction carries).</summary>
@@ -5,7 +6,9 @@ public sealed partial class ManaRecoverBuff : Buff
 {
     public const float INTERVAL = 0.1f;
 
+    [Hashed]
     private float _curRecoverSpeed;
+    [Hashed]
     private float _recoveredValue;
 
     public float[]? Speed { get; init; }

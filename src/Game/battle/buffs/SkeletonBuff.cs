@@ -1,3 +1,4 @@
+using Game.Battle.Replay;
 namespace Game.Battle.Buffs;
 
 /// <summary>
@@ -6,6 +7,7 @@ namespace Game.Battle.Buffs;
 /// </summary>
 public abstract class SkeletonBuff<TValue> : Buff where TValue : struct
 {
+    [NotHashed("the template's value for the buff's level, which is hashed")]
     protected TValue _value;
 
     public TValue[]? Values { get; init; }

@@ -1,6 +1,7 @@
 using Game.Battle.Actors;
 using Game.Battle.Flow;
 using Game.Core;
+using Game.Battle.Replay;
 
 namespace Game.Battle.Buffs;
 
@@ -12,7 +13,9 @@ public sealed partial class SkeletonDieBuff : SkeletonBuff<SkeletonHurt>
 {
     public const float KILL_DELAY = 0.5f;
 
+    [Hashed]
     private float _hurt;
+    [Hashed]
     private TimerEvent? _delayed;
     private Callback? _deal;
 

@@ -1,8 +1,10 @@
+using Game.Battle.Replay;
 namespace Game.Battle.Buffs;
 
 /// <summary>Silences the target for a while by raising its mana costs.</summary>
 public sealed partial class SkeletonFreeBuff : SkeletonBuff<SkeletonTime>
 {
+    [Hashed]
     private float _applied;
 
     public float MpCostRatio { get; init; }

@@ -1,8 +1,10 @@
+using Game.Battle.Replay;
 namespace Game.Battle.Buffs;
 
 /// <summary>Changes the target's speed by the level's factor: above 1 speeds it up, below 1 slows it down.</summary>
 public sealed partial class SlowDownBuff : Buff
 {
+    [Hashed]
     private float _curValue = 1f;
 
     public float[]? Value { get; init; }

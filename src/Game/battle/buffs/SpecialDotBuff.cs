@@ -1,10 +1,12 @@
 using Game.Battle.Actors;
+using Game.Battle.Replay;
 
 namespace Game.Battle.Buffs;
 
 /// <summary>Periodic soul-pressure damage.</summary>
 public sealed partial class SpecialDotBuff : SoulPressDotBuff
 {
+    [Hashed]
     private float _interval = 1f;
 
     public float Interval

@@ -1,8 +1,10 @@
+using Game.Battle.Replay;
 namespace Game.Battle.Buffs;
 
 /// <summary>A stacking buff that adds its amount to one number of the target and takes back exactly what it added.</summary>
 public abstract class StackingAttributeBuff : StackingBuff
 {
+    [Hashed]
     private float _applied;
 
     public float Applied => _applied;

@@ -1,3 +1,4 @@
+using Game.Battle.Replay;
 namespace Game.Battle.Buffs;
 
 /// <summary>
@@ -7,8 +8,11 @@ namespace Game.Battle.Buffs;
 /// </summary>
 public abstract class StackingBuff : Buff
 {
+    [Hashed]
     private int _count;
+    [NotHashed("the template's value for the buff's level, which is hashed")]
     private BuffValue _row;
+    [Hashed]
     private bool _hasRow;
 
     /// <summary>The per-level rows of this kind's template.</summary>

@@ -1,11 +1,13 @@
 using Game.Battle.Actors;
 using Game.Battle.Flow;
+using Game.Battle.Replay;
 
 namespace Game.Battle.Buffs;
 
 /// <summary>Adds a share of the target's maximum tenacity as extra tenacity (super-armour).</summary>
 public sealed partial class TenacityBuff : Buff
 {
+    [Hashed]
     private float _changedValue;
 
     public float[]? TenacityPct { get; init; }

@@ -1,8 +1,10 @@
+using Game.Battle.Replay;
 namespace Game.Battle.Buffs;
 
 /// <summary>Shifts the target's death countdown: adds to it, sets it, or puts it back to the time it was last given.</summary>
 public sealed partial class TimeOffsetBuff : Buff
 {
+    [Hashed]
     private float _timeOffset;
 
     public float[]? Values { get; init; }

@@ -1,3 +1,4 @@
+using Game.Battle.Replay;
 namespace Game.Battle.Buffs;
 
 /// <summary>
@@ -6,6 +7,7 @@ namespace Game.Battle.Buffs;
 /// </summary>
 public abstract class ValueAttributeBuff : Buff
 {
+    [Hashed]
     private float _applied;
 
     public float Applied => _applied;

@@ -69,6 +69,12 @@ public sealed class ActorController : Component
     private int _heldRunKeys;
     private MoveDirection _heldKeyDirection;
     private bool _heldKeysRead;
+    // The run keys act on the tick they go down (the touch screen's tap-or-hold wait is for fingers): the last press's
+    // way and times tell a second quick press, which dashes.
+    private float _runKeyDownAt = float.NegativeInfinity, _runKeyUpAt = float.NegativeInfinity;
+    private long _runKeyRunTick;
+    private MoveDirection _runKeyDirection;
+    private bool _runKeyDashed;
 
     private readonly Action<TouchReport> _onTouch;
     private readonly Action<Gesture> _onGesture;
@@ -160,6 +166,8 @@ public sealed class ActorController : Component
         _touchHudObject = null;
         _tapCount = _heldRunKeys = 0;
         _heldKeysRead = false;
+        _runKeyDownAt = _runKeyUpAt = float.NegativeInfinity;
+        _runKeyDashed = false;
         _tapRunTime = _twoFingerReleaseTime = -1f;
         _pendingRun = null;
         _pendingDash = null;
@@ -528,7 +536,7 @@ public sealed class ActorController : Component
             RunImpl(run.Direction, run.Delta);
         }
         UpdatePreDefend();
-        if (_heldRunKeys != 0) TouchHeld(_heldKeyDirection);
+        if (_heldRunKeys != 0) RunKeyHeld();
     }
 
     // The window minimised or left: the player's battle stops with the pause panel's scene pause, and goes on when
@@ -580,7 +588,7 @@ public sealed class ActorController : Component
             case BattleKeyAction.RunRight:
                 _heldKeyDirection = action == BattleKeyAction.RunLeft ? MoveDirection.Left : MoveDirection.Right;
                 _heldRunKeys |= action == BattleKeyAction.RunLeft ? 1 : 2;
-                TouchStart();
+                RunKeyDown(_heldKeyDirection);
                 break;
             case BattleKeyAction.Dash: DashByHand(_curMoveDirection); break;
             case BattleKeyAction.Defend: TwoFingerStart(); break;
@@ -589,6 +597,38 @@ public sealed class ActorController : Component
             case BattleKeyAction.Skill2: CastSkillBySlot(2); break;
             case BattleKeyAction.Skill3: CastSkillBySlot(3); break;
         }
+    }
+
+    // A run key starts its run at once. Pressed again soon after a quick press the same way, it dashes instead.
+    private void RunKeyDown(MoveDirection dir)
+    {
+        float now = Now;
+        bool secondQuick = dir == _runKeyDirection && _runKeyUpAt >= _runKeyDownAt && _runKeyUpAt - _runKeyDownAt < maxTapTime
+            && now - _runKeyDownAt <= maxDoubleTapTime;
+        _runKeyDirection = dir;
+        _runKeyDownAt = now;
+        _runKeyDashed = secondQuick && !IsForbidDash;
+        if (_runKeyDashed)
+        {
+            // A third press starts afresh.
+            _runKeyUpAt = float.NegativeInfinity;
+            DashByHand(dir);
+            return;
+        }
+        _runKeyRunTick = Time.TickCount;
+        RunByHand(dir, DEFAULT_RUN_DISTANCE);
+    }
+
+    // Held on: the run turns with the keys, and goes on once the fighter stands again (after a hurt, a blow or the
+    // dash), not before the graph had a whole tick to take the last run.
+    private void RunKeyHeld()
+    {
+        var dir = _heldKeyDirection;
+        bool turned = dir != _curMoveDirection && !_runKeyDashed;
+        if (!turned && !(StandsStill && Time.TickCount - _runKeyRunTick >= 2)) return;
+        _runKeyDashed = false;
+        _runKeyRunTick = Time.TickCount;
+        RunByHand(dir, DEFAULT_RUN_DISTANCE);
     }
 
     private void OnKeyUp(KeyCode key)
@@ -603,8 +643,9 @@ public sealed class ActorController : Component
                 _heldKeyDirection = _heldRunKeys == 1 ? MoveDirection.Left : MoveDirection.Right;
                 return;
             }
-            // The key's half of the screen stands in for where the finger was.
-            TouchUp(dir, new Vector2(dir == MoveDirection.Left ? 0f : Screen.Width, 0f));
+            _runKeyUpAt = Now;
+            // A dash ends by itself; a run stops where the key let go.
+            if (!_runKeyDashed) RunByHand(dir, minRunDelta);
         }
         else if (action == BattleKeyAction.Defend) TwoFingerEnd();
     }

@@ -6,8 +6,8 @@ namespace Game.Battle.Control;
 public enum BattleKeyAction { RunLeft, RunRight, Dash, Defend, Attack, Skill1, Skill2, Skill3 }
 
 /// <summary>
-/// The desktop's battle keys. The run keys behave as a finger held on that half of the screen (a quick press is a
-/// small step, two quick presses a dash); the others are the battle buttons.
+/// The desktop's battle keys. A run key runs that way from the tick it goes down until it is let go (two quick
+/// presses the same way dash, on the second press); the others are the battle buttons, also taken on the tick.
 /// </summary>
 public static class BattleKeys
 {

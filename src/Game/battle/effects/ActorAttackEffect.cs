@@ -122,7 +122,7 @@ public sealed class ActorAttackEffect : Component
         if (state == null || block == null) return;
         bool slow = HitFeedback.PlayBlow(block);
         PlayOnHurtEffect(_actor?.IsDefending ?? false, slow, block, state.HurtPosition);
-        BattleEffects.PlayHitSound(HitSounds.GetName(block, state));
+        BattleEffects.PlayHitSound(HitSounds.GetName(block, state), block.hitStrengthType == HitStrengthType.Thump);
     }
 
     private void PlayOnHurtEffect(bool isDefending, bool slow, AttackBlock block, Vector3 hurtPosition)

@@ -5,6 +5,7 @@ using Engine.Scene.Renderers;
 using Game.Battle.Actors;
 using Game.Battle.Sword;
 using Game.Core;
+using Game.Battle.Replay;
 
 namespace Game.Battle.Effects;
 
@@ -17,6 +18,7 @@ public enum FollowState { Idle = 0, run = 1, SkillOne = 2, Dash = 3, SkillTwo = 
 /// actor faces, and reports a small state (idle, run, dash, two attack poses) that its animation listens to.
 /// Distances are in world units of one virtual pixel (a hundred to the original unit).
 /// </summary>
+[BattleState]
 public sealed class ActorFollow : ActorState
 {
     public const float UNIT = 100f;
@@ -28,26 +30,46 @@ public sealed class ActorFollow : ActorState
     /// <summary>Where a knife stands behind a fighter whose attach point names no place for it (facing right).</summary>
     public static readonly Vector3 DefaultKnifeOffset = new(-46f, 70f, 0f);
 
+    [Presentation]
     public Transform? knifepos;
     public Func<float, float> activityRollEase = static t => t;
+    [Hashed]
     public ActorFollowType type = ActorFollowType.Knife;
+    [Hashed]
     public bool isPreview;
 
+    [Hashed]
     private FollowState _state;
+    [Hashed]
     private int _knifeId;
+    [NotHashed("wiring: another component or a subscription")]
     private ActorState? _actor;
+    [NotHashed("wiring: another component or a subscription")]
     private ActorAttachPoint? _point;
+    [NotHashed("wiring: another component or a subscription")]
     private ActorOrienter? _actorOrienter;
+    [NotHashed("wiring: another component or a subscription")]
     private Transform? _cacheTransform;
+    [Hashed]
     private bool _isCompelete = true;
+    [Hashed]
     private bool _isStop;
+    [Hashed]
     private bool _inAttack;
+    [Hashed]
     private bool _isFaceRight;
+    [Hashed]
     private ActorBasicState? _petActor;
     // The glide: kept across moves and re-aimed, dropped only when the follower is unbound.
+    [NotHashed("the follower's tween; the place it gives is hashed")]
     private bool _hasTween;
+    [NotHashed("the follower's tween; the place it gives is hashed")]
     private bool _tweenPlaying;
-    private Vector3 _tweenFrom, _tweenTo;
+    [NotHashed("the follower's tween; the place it gives is hashed")]
+    private Vector3 _tweenFrom;
+    [NotHashed("the follower's tween; the place it gives is hashed")]
+    private Vector3 _tweenTo;
+    [NotHashed("the follower's tween; the place it gives is hashed")]
     private float _tweenTime;
 
     public event Callback<FollowState>? StateChangedEvent;
@@ -93,7 +115,7 @@ public sealed class ActorFollow : ActorState
 
     /// <summary>Binds to a fighter: drawn on its camp's layer, facing its way; a knife's strike takes the player's share of the fighter's attack.</summary>
     public void SetActor(ActorBasicState? actor, ActorAttachPoint? point) =>
-        SetActor(actor, point, GameManager.RawInstance?.KnifeMgr.PercentValue ?? 0);
+        SetActor(actor, point, GameManager.RawInstance?.Battle.Setup.SwordShare ?? 0);
 
     /// <summary>Binds to a fighter, its knife striking with <paramref name="percentValue"/> (× 10000) of the fighter's attack and crit.</summary>
     public void SetActor(ActorBasicState? actor, ActorAttachPoint? point, int percentValue)

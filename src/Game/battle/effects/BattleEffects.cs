@@ -1,6 +1,7 @@
 using Engine.Audio;
 using Game.Battle.Skills;
 using Game.Core;
+using Game.Core.Audio;
 using Game.Core.Config;
 
 namespace Game.Battle.Effects;
@@ -18,27 +19,28 @@ public static class BattleEffects
     public const string LEVEL_FINISH_FLASH = "LevelFinishFlash";
 
     /// <summary>
-    /// The sound group "BattleFx": one short generated sound per variation of the hit-sound table (a blade rings, a
-    /// fist thuds, heavier blows last longer, each armour sounds its own).
+    /// The sound group "BattleFx": the packaged clip of every variation of the hit-sound table (a blade rings, a
+    /// fist thuds, heavier blows last longer, each armour sounds its own), with its voice limit and variation.
     /// </summary>
     public static void RegisterSounds()
     {
         if (SoundGroups.Find(Global.BATTLE_AUDIO_GROUP) != null) return;
-        var clips = new List<AudioClip>();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var group = GameSounds.Group(Global.BATTLE_AUDIO_GROUP);
         if (ConfigManager.RawInstance?.HitSoundConfig is { } table)
             foreach (var row in table.ConfigList)
                 foreach (var name in row.SoundList)
-                    if (seen.Add(name) && HitSounds.GetClip(name) is { } clip) clips.Add(clip);
-        SoundGroups.Add(new SoundGroup(Global.BATTLE_AUDIO_GROUP, clips));
+                    if (HitSounds.GetClip(name) is { } clip) group.AddVariation(clip);
     }
 
-    /// <summary>Plays a hit sound of the group; an empty name plays nothing (no random take for a blow that has no sound).</summary>
-    public static void PlayHitSound(string variation)
+    /// <summary>
+    /// Plays a hit sound of the group; an empty name plays nothing (no random take for a blow that has no sound). A
+    /// heavy blow (<paramref name="heavy"/>: a thump, a boss's) lowers the music under it for a moment.
+    /// </summary>
+    public static void PlayHitSound(string variation, bool heavy = false)
     {
         if (string.IsNullOrEmpty(variation)) return;
         RegisterSounds();
-        SoundGroups.PlaySound(Global.BATTLE_AUDIO_GROUP, 1f, 1f, variation);
+        if (SoundGroups.PlaySound(Global.BATTLE_AUDIO_GROUP, 1f, 1f, variation) && heavy) Engine.Audio.Audio.Duck(5f, 0.35f);
     }
 
     /// <summary>How far a connecting blow slows the action while it holds.</summary>

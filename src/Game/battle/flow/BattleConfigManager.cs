@@ -120,6 +120,8 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
 
     public void UpdateAutoBattleSetting(BattleSystemType kind)
     {
+        // A replayed battle's switch is the recording's, not this player's choice.
+        if (GameManager.RawInstance?.Battle.IsReplay == true) return;
         Settings[kind.ToString()] = _isAutoBattleEnabled;
         SaveAutoBattleSetting();
     }
@@ -146,7 +148,11 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
         PlayerAiType = BossAiType = ActorAIType.Invalid;
     }
 
-    private void OnLevelLoaded() => IsAutoBattleEnabled = GetAutoBattleSetting(GameManager.Instance.Battle.CurBattleSystemType);
+    private void OnLevelLoaded()
+    {
+        var battle = GameManager.Instance.Battle;
+        IsAutoBattleEnabled = battle.IsInBattle ? battle.Setup.AutoBattle : GetAutoBattleSetting(battle.CurBattleSystemType);
+    }
 
     private void OnPlayerSpawn(ActorBasicState actor)
     {

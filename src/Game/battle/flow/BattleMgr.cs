@@ -180,6 +180,7 @@ public partial class BattleMgr : GameSystem
         _enemyEnhanceFactor = 1f;
         _pendingOutcome = null;
         _isTestBattle = false;
+        _givenSetup = null;
         _isInBattle = true;
         _isWaitingAcceptance = true;
         _isBattleFinishing = _isBattleFinished = _isResultConfirmed = false;
@@ -189,12 +190,22 @@ public partial class BattleMgr : GameSystem
     /// <summary>Whether the battle runs without the server (its outcome is confirmed locally, nothing is sent).</summary>
     public bool IsTestBattle => _isInBattle && _isTestBattle;
 
+    /// <summary>What the running battle reads from the player besides the records (a replay's are the recorded ones).</summary>
+    public BattleSetup Setup { get; private set; } = new();
+    private BattleSetup? _givenSetup;
+
+    /// <summary>The running battle plays a recording back.</summary>
+    public bool IsReplay => _isInBattle && _givenSetup != null;
+
     /// <summary>A battle started without the server, for tools and tests that run a level alone.</summary>
-    public void StartBattleTest(int levelId, int fightCharacter, float timeLimit)
+    /// <param name="setup">What the fight reads besides the records (a replay's); null: the player's, if any.</param>
+    public void StartBattleTest(int levelId, int fightCharacter, float timeLimit, BattleSystemType kind = BattleSystemType.Mission, BattleSetup? setup = null)
     {
-        if (!StartBattle(BattleSystemType.Mission, levelId, fightCharacter, timeLimit)) return;
+        if (!StartBattle(kind, levelId, fightCharacter, timeLimit)) return;
+        _givenSetup = setup;
         _isWaitingAcceptance = false;
         _isTestBattle = true;
+        InitSoulPresSkill();
         StartBattleImpl(true);
     }
 
@@ -235,6 +246,8 @@ public partial class BattleMgr : GameSystem
         if (Global.LOG) Debugger.Log($"StartBattleImpl:levelId:{_currentLevelId}, levelName:{res.levelName}");
         // Every draw of the battle comes from streams seeded by its key, so a replay of its inputs is the same fight.
         Game.Core.Util.RandomUtil.SeedBattle(_isTestBattle ? TestBattleKey : _battleKey);
+        Setup = _givenSetup ?? BattleSetup.OfPlayer(CurBattleSystemType);
+        if (BattleConfigManager.RawInstance is { } config) config.ControllMode = Setup.ControlMode;
         var level = LevelManager.Instance;
         bool started = level.StartLevel(res.levelName, false);
         level.LevelContext = new LevelContext(res.preloadPrefab, res.asyncPreloadPrefab, res.BasePosition);

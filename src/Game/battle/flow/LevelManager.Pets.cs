@@ -182,7 +182,7 @@ public sealed partial class LevelManager
         }
         var follow = BattleKnifeManager.Create(knife.KnifeId, GetSortingLayerByCamp(actor.Camp));
         follow.type = ActorFollowType.Knife;
-        BattleKnifeManager.Carry(follow, actor, GameManager.RawInstance?.KnifeMgr.PercentValue ?? 0);
+        BattleKnifeManager.Carry(follow, actor, GameManager.RawInstance?.Battle.Setup.SwordShare ?? 0);
         knife.KnifeT = follow.Transform;
         knife.KnifeEffectT = follow.knifepos;
     }

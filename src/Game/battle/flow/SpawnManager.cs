@@ -224,7 +224,7 @@ public sealed class SpawnManager : Singleton<SpawnManager>
     private static void AddAssistSkillEffects(List<PoolWarmTask> tasks)
     {
         if (GameManager.RawInstance is not { } gm || !Dating.AssistSkillMgr.IsAllowedIn(gm.Battle.CurBattleSystemType)) return;
-        foreach (var s in gm.Assist.AssistSkills)
+        foreach (var s in gm.Battle.Setup.Assists)
             if (Skills.SkillPrefabConfig.Instance.GetFirstPrefab(s.SkillId) is { Length: > 0 } name) tasks.Add(new(name, 1, false, true));
     }
 }

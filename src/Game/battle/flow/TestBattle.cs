@@ -91,12 +91,14 @@ public static class TestBattle
         enemies.Deserialize(new MemoryStream(file.EnemySide));
         battle.SetPlayerAttributes(players.GbAttributeInfo, players.GetCharacterAttributeInfo());
         battle.SetEnemyAttributes(enemies.GbAttributeInfo, enemies.GetCharacterAttributeInfo());
+        var kind = (BattleSystemType)file.BattleKind;
         var roster = players.GetCharacterAttributeInfo();
-        if (roster.Count > 0) PrepareSides(roster, enemies.GetCharacterAttributeInfo());
+        if (roster.Count > 0) PrepareSides(roster, enemies.GetCharacterAttributeInfo(), kind);
         BattleMgr.TestBattleKey = file.Key;
-        battle.EnemyEnhanceFactor = file.EnemyEnhanceFactor;
         Replay.BattleReplay.Play(file);
-        battle.StartBattleTest(file.LevelId, file.FightCharacters[0], file.TimeLimit);
+        battle.StartBattleTest(file.LevelId, file.FightCharacters[0], file.TimeLimit, kind, file.Setup);
+        // The factor is the server's answer, which a test battle takes after its start resets it.
+        battle.EnemyEnhanceFactor = file.EnemyEnhanceFactor;
         if (!battle.IsInBattle) Replay.BattleReplay.StopPlayback();
         return battle.IsInBattle;
     }
@@ -110,7 +112,7 @@ public static class TestBattle
     }
 
     // Both sides as the team screens and the team bars show them.
-    private static void PrepareSides(List<CharacterAttributeInfo> roster, List<CharacterAttributeInfo> opponents)
+    private static void PrepareSides(List<CharacterAttributeInfo> roster, List<CharacterAttributeInfo> opponents, BattleSystemType kind = BattleSystemType.Mission)
     {
         var enemy = new FighterGroup(FighterGroupType.Enemy);
         foreach (var r in opponents)
@@ -123,7 +125,7 @@ public static class TestBattle
         var ids = new List<int>();
         for (int i = 0; i < roster.Count && i < OPPONENTS; i++) ids.Add(roster[i].CharacterId);
         var prepare = GameManager.Instance.BattlePrepareMgr;
-        prepare.ResetPrepareBattle(BattleSystemType.Mission, ids, enemy, null);
+        prepare.ResetPrepareBattle(kind, ids, enemy, null);
         // Without a logged-in player the side has no player's name to carry: it is the sample team.
         if (Game.Login.LoginManager.RawInstance?.State != Game.Login.LoginState.GameStart)
             prepare.SelfGroup.SetFigherInfo(1, Game.Core.Lang.LanUtil.GetLanStr(TEXT_OWN_TEAM), 0);

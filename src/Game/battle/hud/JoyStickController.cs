@@ -118,7 +118,7 @@ public sealed class JoyStickController : Component
     {
         var gm = GameManager.RawInstance;
         bool allowed = gm != null && ConfigManager.RawInstance?.SystemGlobalConfig.FindConfigById((int)gm.Battle.CurBattleSystemType) is { AssistSkill: 1 };
-        var selected = gm?.Assist.SelectedIds;
+        var selected = gm?.Battle.Setup.AssistButtons;
         for (int i = 0; i < assistSkillList.Length; i++)
             assistSkillList[i]?.UpdateSkill(allowed && selected != null && i < selected.Count ? selected[i] : -1);
     }

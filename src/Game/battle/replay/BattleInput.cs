@@ -16,6 +16,8 @@ public sealed class BattleInput : IEquatable<BattleInput>
     public string Text = "";
     public bool Focused = true;
     public bool Paused;
+    /// <summary>The pointer's touch is a screen's outside the battle (<see cref="BattleOutside"/>): the fight sees no button.</summary>
+    public bool Outside;
 
     /// <summary>Reads the state the tick took (after its input was read, so the host's queued changes are settled).</summary>
     public void Capture()
@@ -28,6 +30,7 @@ public sealed class BattleInput : IEquatable<BattleInput>
         Text = Input.InputString;
         Focused = Application.IsFocused;
         Paused = Application.IsPaused;
+        Outside = BattleOutside.TouchIsOutside(MouseButtons, MousePosition);
     }
 
     /// <summary>Puts the recorded window state in the frame before the tick takes it.</summary>
@@ -38,14 +41,14 @@ public sealed class BattleInput : IEquatable<BattleInput>
     }
 
     /// <summary>Puts the recorded devices in place of what the tick took from the host.</summary>
-    public void ApplyDevices(bool noChange) => Input.Restore(MouseButtons, Keys, MousePosition, ScrollDelta, GamepadAxis, Text, noChange);
+    public void ApplyDevices(bool noChange) => Input.Restore(Outside ? 0 : MouseButtons, Keys, MousePosition, ScrollDelta, GamepadAxis, Text, noChange);
 
     public BattleInput Clone()
     {
         var c = new BattleInput
         {
             MouseButtons = MouseButtons, MousePosition = MousePosition, ScrollDelta = ScrollDelta, GamepadAxis = GamepadAxis,
-            Text = Text, Focused = Focused, Paused = Paused,
+            Text = Text, Focused = Focused, Paused = Paused, Outside = Outside,
         };
         c.Keys.AddRange(Keys);
         return c;
@@ -53,7 +56,7 @@ public sealed class BattleInput : IEquatable<BattleInput>
 
     public bool Equals(BattleInput? o) =>
         o != null && MouseButtons == o.MouseButtons && MousePosition == o.MousePosition && ScrollDelta == o.ScrollDelta
-        && GamepadAxis == o.GamepadAxis && Text == o.Text && Focused == o.Focused && Paused == o.Paused && Keys.SequenceEqual(o.Keys);
+        && GamepadAxis == o.GamepadAxis && Text == o.Text && Focused == o.Focused && Paused == o.Paused && Outside == o.Outside && Keys.SequenceEqual(o.Keys);
 
     public override bool Equals(object? obj) => Equals(obj as BattleInput);
 

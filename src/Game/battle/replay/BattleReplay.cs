@@ -27,7 +27,8 @@ public static class BattleReplay
     private static BattleReplayFile? _file;
     private static BattleInput _last = new();
     private static readonly BattleInput Scratch = new();
-    private static int _inputAt, _hashAt;
+    private static int _inputAt, _hashAt, _actAt;
+    private static readonly List<(string Kind, string Arg)> ActsTaken = [];
     private static BattleInput? _playing;
 
     /// <summary>Where the next battle's recording goes besides the data folder (--record); null: only there.</summary>
@@ -91,7 +92,7 @@ public static class BattleReplay
         Time.AlignFixedSteps();
         _active = true;
         _tick = 0;
-        _inputAt = _hashAt = 0;
+        _inputAt = _hashAt = _actAt = 0;
         _playing = null;
         _last = new BattleInput { MouseButtons = -1 }; // the first tick is always stored
         _battleStart = TimeManager.Instance.FixedTime;
@@ -105,7 +106,7 @@ public static class BattleReplay
         var f = new BattleReplayFile
         {
             TickRate = Time.TickRate, LevelId = battle.CurrentLevelId, Key = Core.Util.RandomUtil.Seed, BattleKind = (int)battle.CurBattleSystemType,
-            EnemyEnhanceFactor = battle.EnemyEnhanceFactor, TimeLimit = battle.TimeLimit,
+            EnemyEnhanceFactor = battle.EnemyEnhanceFactor, TimeLimit = battle.TimeLimit, Setup = battle.Setup,
         };
         f.FightCharacters.AddRange(battle.CurFightCharacterList);
         var players = new ResPlayerFightAttributeMessage { GbAttributeInfo = battle.GetGlobalAttribute(Actors.Camp.Player) };
@@ -125,6 +126,12 @@ public static class BattleReplay
     }
 
     private static bool Ticking => _active && _file != null && LevelManager.RawInstance is { IsFinished: false };
+
+    /// <summary>A battle's ticks are being recorded (not played back).</summary>
+    public static bool IsRecording => Ticking && Playback == null;
+
+    /// <summary>A recording is being played back (or waits for its battle to start).</summary>
+    public static bool IsPlayingBack => Playback != null;
 
     private static void OnBeforeTick(InputFrame input)
     {
@@ -152,10 +159,32 @@ public static class BattleReplay
             Scratch.ApplyDevices(noChange: true);
         }
         Scratch.Capture();
+        // Acts from outside the battle land here, on the tick: the recording's in a replay, else the queued ones.
+        if (playback != null)
+        {
+            while (_actAt < playback.Acts.Count && playback.Acts[_actAt].Tick <= _tick)
+            {
+                var (_, kind, arg) = playback.Acts[_actAt++];
+                _file!.Acts.Add((_tick, kind, arg));
+                BattleOutside.Apply(kind, arg);
+            }
+        }
+        else
+        {
+            BattleOutside.TakeQueued(ActsTaken);
+            foreach (var (kind, arg) in ActsTaken) _file!.Acts.Add((_tick, kind, arg));
+            ActsTaken.Clear();
+        }
         if (!Scratch.Equals(_last))
         {
             _last = Scratch.Clone();
             _file!.Inputs.Add((_tick, _last));
+        }
+        BattleTickLog.Take(_tick);
+        if (playback is { Cut: true } && _tick == playback.EndTick)
+        {
+            MeetCutEnd(playback);
+            return;
         }
         if (_tick % Math.Max(Time.TickRate, 1) == 0) Hash(playback);
         _tick++;
@@ -195,6 +224,9 @@ public static class BattleReplay
     {
         if (!_active || _file == null) return;
         _active = false;
+        // What the tutorial asked for after the last tick still happens, after the fight.
+        BattleOutside.TakeQueued(ActsTaken);
+        ActsTaken.Clear();
         var file = _file;
         _file = null;
         file.EndTick = _tick;
@@ -220,6 +252,43 @@ public static class BattleReplay
             return;
         }
         Save(file);
+    }
+
+    // A recording the run cut short ends after its last tick: the state there is its end.
+    private static void MeetCutEnd(BattleReplayFile playback)
+    {
+        ulong h = BattleHash.Compute(_battleStart);
+        Log(_tick, h);
+        if (h != playback.EndHash)
+        {
+            EngineLog.Info("battle state at the divergence:\n" + BattleHash.Describe(_battleStart));
+            Diverge($"at tick {_tick}, where the recording was cut: the battle hash is {BattleHash.Hex(h)}, the recording has {BattleHash.Hex(playback.EndHash)}");
+            return;
+        }
+        PlaybackMatched = true;
+        EngineLog.Info($"replay matched: {playback.Hashes.Count} hashes and the cut end at tick {_tick}");
+        Playback = null;
+        _active = false;
+    }
+
+    /// <summary>
+    /// The run ends (quit, window closed, its frames done) with a battle still going: its recording so far is
+    /// written as a cut one, where --record asked and among the kept ones. False when no battle was being recorded.
+    /// </summary>
+    public static bool SaveCut()
+    {
+        if (!_active || _file == null || Playback != null) return false;
+        _active = false;
+        var file = _file;
+        _file = null;
+        file.EndTick = _tick;
+        file.EndHash = BattleHash.Compute(_battleStart);
+        file.Cut = true;
+        Log(_tick, file.EndHash);
+        EngineLog.Info($"battle cut at tick {_tick}");
+        LastRecording = file;
+        Save(file);
+        return true;
     }
 
     private static void Diverge(string what)

@@ -26,6 +26,9 @@ internal static class PortraitRow
         return slots;
     }
 
+    /// <summary>The slot's frame, which holds its picture and its name.</summary>
+    public static Transform Frame(PortraitController slot) => slot.Transform.Parent!;
+
     /// <summary>Shows one slot per entry up to the slot count and hides the rest.</summary>
     public static void Fill(PortraitController[] slots, IReadOnlyList<AvatarInfo> list)
     {
@@ -34,11 +37,16 @@ internal static class PortraitRow
         for (int i = 0; i < shown; i++)
         {
             slots[i].GameObject.SetActive(true);
-            // The row stays centred on the card whatever its length.
-            var at = slots[i].Transform.LocalPosition;
-            slots[i].Transform.LocalPosition = at with { X = x0 + i * (Size + Gap) };
+            // The row stays centred on the card whatever its length: the slot's frame moves, the picture and name with it.
+            var frame = Frame(slots[i]);
+            frame.GameObject.SetActive(true);
+            frame.LocalPosition = frame.LocalPosition with { X = x0 + i * (Size + Gap) };
             slots[i].SetPortraitByCharacterId(list[i].characterId, list[i].characterStage, false);
         }
-        for (int i = shown; i < slots.Length; i++) slots[i].GameObject.SetActive(false);
+        for (int i = shown; i < slots.Length; i++)
+        {
+            slots[i].GameObject.SetActive(false);
+            Frame(slots[i]).GameObject.SetActive(false);
+        }
     }
 }

@@ -122,9 +122,20 @@ public abstract class ResultChain : Component
 
     protected static List<AvatarInfo> PortraitsOf(FighterGroup group) => [.. group.FighterList.Select(f => new AvatarInfo(f.Id, f.Stage))];
 
+    /// <summary>Actions run as the win panel is scheduled (none are bound in this client's result templates).</summary>
+    public List<Action> BeforePanelOpenEvent { get; } = [];
+    /// <summary>Actions run as the mode's first panel after the verdict opens (the place or score change).</summary>
+    public List<Action> FirstPanelOpenEvent { get; } = [];
+
+    protected void RunFirstPanelOpenEvent()
+    {
+        foreach (var a in FirstPanelOpenEvent.ToArray()) a();
+    }
+
     /// <summary>The own team's portraits, shown a moment after the verdict.</summary>
     protected void OpenWin()
     {
+        foreach (var a in BeforePanelOpenEvent.ToArray()) a();
         _win.SetAvatar(PortraitsOf(GameManager.Instance.BattlePrepareMgr.SelfGroup));
         _delay = TimerEventMgr.Instance.Add(DELAY_OPEN_TIME, () => _win.OpenClosePanel.Open(), TimeType.Unscaled);
     }

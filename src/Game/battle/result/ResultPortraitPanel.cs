@@ -28,6 +28,7 @@ public abstract class ResultPortraitPanel : Component
         var (root, card, trigger, _, description) = ResultPopup.Build(parent, name, 70, 760, 340);
         card.Transform.LocalPosition = new System.Numerics.Vector3(0, cardY, 0);
         var head = UIStyle.Label(card.Transform, "LabTitle", title, UIStyle.TitleSize + 10, color, new Vector2(0, 130), 0, 10);
+        head.Font = Engine.Graphics.Font.Title;
         var slots = PortraitRow.Build(card.Transform, -10);
         description.Text = UIStyle.Lan(104520, "Tap to continue");
         var p = root.AddComponent<T>();

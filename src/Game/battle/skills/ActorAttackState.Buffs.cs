@@ -3,6 +3,7 @@ using Game.Battle.Buffs;
 using Game.Battle.Flow;
 using Game.Battle.Passives;
 using Game.Core;
+using Game.Battle.Replay;
 
 namespace Game.Battle.Skills;
 
@@ -12,8 +13,11 @@ public sealed partial class ActorAttackState
     public const int DEFAULT_BUFF_ID = 2;
     public const int SKELETON_BUFF_ID = 30500;
 
+    [Hashed]
     private readonly List<Buff> _buffList = [];
+    [NotHashed("the passive skills' entries from the record; what they do is hashed as buffs")]
     private readonly List<PassiveSkill> _passiveSkills = [];
+    [NotHashed("a time on an absolute clock; the state it paces is hashed")]
     private float _lastBuffTickTime;
 
     /// <summary>(buff, what happened): a buff was added, reset, removed or triggered on this fighter.</summary>

@@ -4,6 +4,7 @@ using Engine.Animation;
 using Game.Assets.Actors;
 using Game.Battle.Actors;
 using Game.Core;
+using Game.Battle.Replay;
 
 namespace Game.Battle.Skills;
 
@@ -13,19 +14,36 @@ namespace Game.Battle.Skills;
 /// <see cref="CastSkill"/>, <see cref="UpdateSkillPhase"/> and <see cref="FinishSkill"/>. Every 0.1 s of real
 /// time it ticks the skills: readiness against mana, and cool-downs on the pausable game clock.
 /// </summary>
+[BattleState]
 public sealed partial class ActorAttackState : BaseAttackState
 {
     public const float TICK_INTERVAL = 0.1f;
 
+    [NotHashed("a timer handle")]
     private TimerEvent? _tickEvent;
+    [NotHashed("the record's and the buffs' figures: the records start the battle, the buffs are hashed")]
     private ActorAttackAttributes _attributes = new();
+    [NotHashed("the record's and the buffs' figures: the records start the battle, the buffs are hashed")]
     private ActorAttackAttributes? _parentAttributes;
-    private float _additionalAtk, _additionalAbilityCrit, _additionalCritDamagePct, _additionalFinalDamagePct;
+    [Hashed]
+    private float _additionalAtk;
+    [Hashed]
+    private float _additionalAbilityCrit;
+    [Hashed]
+    private float _additionalCritDamagePct;
+    [Hashed]
+    private float _additionalFinalDamagePct;
+    [Hashed]
     private readonly List<SkillInstance> _skillList = [];
+    [NotHashed("the passive skills' entries from the record; what they do is hashed as buffs")]
     private readonly List<ActorPassiveSkillEntry> _passiveSkillList = [];
+    [Hashed]
     private SkillInstance? _activeSkill;
+    [Hashed]
     private int _curSkillPhase;
+    [NotHashed("the skills' clips")]
     private AnimatorOverrideController? _animatorController;
+    [NotHashed("wiring: another component or a subscription")]
     private ActorBasicState? _subscribedActor;
 
     public event Callback<int>? OnCastSkillEvent;

@@ -42,6 +42,7 @@ public sealed class FireMissile : Component
         }
         var parent = _attacker.Parent ?? _attacker;
         missile.OnFire(0f, 0f, parent, AttributesInheritType.UseParent, Transform.LocalScale.X >= 0f);
+        Core.Audio.GameSounds.Play(Core.Audio.GameSounds.MISSILE_GROUP, Core.Audio.SoundNames.MISSILE_FIRE);
         return missile;
     }
 }

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Scene;
 using Game.Battle.Actors;
 using Game.Core;
+using Game.Battle.Replay;
 
 namespace Game.Battle.Skills;
 
@@ -12,33 +13,56 @@ namespace Game.Battle.Skills;
 /// its hit budget (hits given and hurts taken) or its live time is spent, then plays its destroy state ("destroy"
 /// on its animator) and puts itself away. An atomic missile flies on, harmless, until its live time.
 /// </summary>
+[BattleState]
 public sealed class Missile : Component, IAnimatorMoveHandler
 {
     public const float MISSILE_TICK_INTERVAL = 0.1f;
     public const string DESTROY_STATE = "Base Layer.Destroy";
     public const string DESTROY_PARAM = "destroy";
 
+    [Hashed]
     public bool isFireOnStart;
+    [Hashed]
     public int maxHitCount = 1;
+    [Hashed]
     public float liveTime = 2f;
+    [Hashed]
     public bool atomic;
     /// <summary>The hit area switched on while the missile is live: the name of a child with an attack block.</summary>
+    [Hashed]
     public string attack = "";
     /// <summary>Flying speed along the facing, in world units per second.</summary>
+    [Hashed]
     public float speed = 400f;
 
     private static readonly int s_destroyHash = Animator.StringToHash(DESTROY_STATE);
     private static readonly int s_destroyParam = Animator.StringToHash(DESTROY_PARAM);
 
+    [Hashed]
     private int _curHitCount;
+    [NotHashed("a time on an absolute clock; the state it paces is hashed")]
     private float _spawnTime;
-    private bool _active, _destroying, _fired, _moving;
+    [Hashed]
+    private bool _active;
+    [Hashed]
+    private bool _destroying;
+    [Hashed]
+    private bool _fired;
+    [Hashed]
+    private bool _moving;
+    [Hashed]
     private int _curStateHash;
+    [NotHashed("wiring: another component or a subscription")]
     private Animator? _animator;
+    [NotHashed("wiring: another component or a subscription")]
     private Engine.Physics.Rigidbody2D? _body;
+    [NotHashed("wiring: another component or a subscription")]
     private BaseAttackState? _attackState;
+    [NotHashed("wiring: another component or a subscription")]
     private AttackBlock? _defaultBlock;
+    [NotHashed("wiring: another component or a subscription")]
     private readonly List<AttackBlock> _blocks = [];
+    [NotHashed("a timer handle")]
     private TimerEvent? _tick;
     private Callback? _onTick;
     private readonly Callback<BaseAttackState, HitType> _onHit;
@@ -128,6 +152,7 @@ public sealed class Missile : Component, IAnimatorMoveHandler
     private void CountHit()
     {
         if (!_active) return;
+        Core.Audio.GameSounds.Play(Core.Audio.GameSounds.MISSILE_GROUP, Core.Audio.SoundNames.MISSILE_HIT);
         if (++_curHitCount >= maxHitCount) DisableAttack();
     }
 

@@ -1,4 +1,5 @@
 using Game.Core;
+using Game.Battle.Replay;
 
 namespace Game.Battle.Skills;
 
@@ -7,18 +8,30 @@ namespace Game.Battle.Skills;
 /// tenacity), its button and animator slots, and its readiness. Cool-downs run on the pausable game clock, so a
 /// paused battle freezes them. Instances come from <see cref="BattleObjectPool"/>.
 /// </summary>
+[BattleState]
 public sealed class SkillInstance
 {
+    [Hashed]
     private int _id;
+    [Hashed]
     private int _slot;
+    [Hashed]
     private int _animatorSlot = 1;
+    [Hashed]
     private float _manaCost;
+    [Hashed]
     private float _cd;
+    [Hashed]
     private float _damageFactor = 1f;
+    [Hashed]
     private float _additionalTenacity;
+    [Hashed]
     private bool _isCooling;
+    [Hashed(SinceBattleStart = true)]
     private float _lastCastTime;
+    [Hashed]
     private bool _hasEnoughMp = true;
+    [Hashed]
     private SkillState _skillState;
 
     public event Callback<SkillState>? SkillStateChangedEvent;
@@ -27,6 +40,7 @@ public sealed class SkillInstance
     public int Slot => _slot;
     public int AnimatorSlot { get => _animatorSlot; set => _animatorSlot = value; }
     /// <summary>Cast from the assist buttons, not from the fighter's own skill buttons.</summary>
+    [field: Hashed]
     public bool IsAssist { get; set; }
     public float ManaCost => _manaCost;
     public float CD => _cd;

@@ -21,14 +21,22 @@ public sealed partial class GameObjectActiveAction : TaskAction
             _target = GlobalGameObject.FindGameObject(TargetName);
             bool skipped = GameManager.RawInstance?.TaskMgr.IsSkipGuide ?? false;
             bool auto = AutoGameManager.RawInstance is { IsAutoGame: true };
-            if (_target != null && !skipped && !auto) _target.SetActive(true);
+            if (_target != null && !skipped && !auto) Show(true);
         }
         IsSuccess = true;
     }
 
     protected override void OnDisable()
     {
-        if (_target is { IsDestroyed: false } t) t.SetActive(false);
+        if (_target is { IsDestroyed: false }) Show(false);
         _target = null;
+    }
+
+    // In a battle the step's object is one of the fight's: it comes and goes on a tick, as the replay's input.
+    private void Show(bool on)
+    {
+        if (LevelManager.RawInstance is { IsDestroyed: false, IsBattleLevel: true })
+            Game.Battle.Replay.BattleOutside.Act(on ? Game.Battle.Replay.BattleOutside.SHOW : Game.Battle.Replay.BattleOutside.HIDE, TargetName);
+        else _target!.SetActive(on);
     }
 }

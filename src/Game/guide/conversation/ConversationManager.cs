@@ -115,6 +115,7 @@ public sealed class ConversationManager : SceneSingleton<ConversationManager>
         }
         _curConversation = conversation;
         conversation.Start();
+        _voice = "";
         ResetDialog();
         SetRunning(true);
         Play(false);
@@ -171,12 +172,18 @@ public sealed class ConversationManager : SceneSingleton<ConversationManager>
         OnConversationFinishedEvent.Raise(id);
     }
 
+    private string _voice = "";
+
+    /// <summary>The voice the lines to come are spoken in (a voice step's id); empty lets each speaker's own voice speak.</summary>
+    public void SetVoice(string voice) => _voice = Core.Audio.VoiceBlips.IsVoice(voice) ? voice : "";
+
     public void SetDialog(int side, int characterId, int textId, int nameId)
     {
         _typeWriter = playerWriter;
         if (_typeWriter != null)
         {
             _typeWriter.GameObject.SetActive(true);
+            _typeWriter.voice = _voice.Length > 0 ? _voice : Core.Audio.VoiceBlips.VoiceOf(characterId);
             _typeWriter.Text = LanUtil.GetLanStr(textId);
         }
         bool mine = side == 0;

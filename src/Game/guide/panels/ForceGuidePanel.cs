@@ -68,6 +68,7 @@ public sealed class ForceGuidePanel : Component
         frame.OutlineWidth = 3f;
         frame.RaycastTarget = false;
         var hit = UIStyle.Box(hole, "HitArea", 80, 80, Vector2.Zero, new Color(1f, 1f, 1f, 0.01f), 0, 5);
+        hit.GameObject.AddComponent<Game.Battle.Replay.TapPassesThrough>();
         hit.RaycastTarget = true;
         hit.GameObject.AddComponent<ForceGuideHitArea>().panel = p;
         var arrow = UITools.AddChild(hole, "ArrowRoot").Transform;

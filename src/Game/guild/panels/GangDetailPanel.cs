@@ -90,7 +90,8 @@ public sealed class GangDetailPanel : Component
             activity, assist, bag, level, build, wish);
         close.onClick.Add(() => MainSceneUIManager.Instance?.ClosePanel(PanelType.GangPanel));
         setting.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.GangSettingPanel));
-        shop.onClick.Add(() => MainSceneUIManager.Instance?.OpenTargetSystem(new TargetSystem(SystemType.GangShop)));
+        // The shop and the bags open over the hall, which their back and close return to, as the hall's other screens do.
+        shop.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.GangShopPanel, false, null, frame.View));
         assist.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.GangAssistPanel));
         level.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.GangLevelPanel));
         activity.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.GangActivityPanel));
@@ -99,7 +100,7 @@ public sealed class GangDetailPanel : Component
             GameManager.Instance.GangWishMgr.InitGangPrayList();
             UIManager.Instance.OpenPanel(PanelType.GangWishPanel);
         });
-        bag.onClick.Add(() => MainSceneUIManager.Instance?.OpenTargetSystem(new TargetSystem(SystemType.GangBag)));
+        bag.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.GangBagPanel, false, null, frame.View));
         build.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.GangBuildPanel));
         prev.onClick.Add(() => p.TurnPage(-1));
         next.onClick.Add(() => p.TurnPage(1));

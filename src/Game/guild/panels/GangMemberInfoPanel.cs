@@ -74,12 +74,12 @@ public sealed class GangMemberInfoPanel : Component
         _w.AwayTime.Color = member.OfflineTime == -1 ? UIStyle.Good : UIStyle.TextDim;
         _w.ActivePointsLabel.Text = GangText.Format(TEXT_ACTIVE, member.TodayActive, Mgr.MaxGangMemberActive);
         int own = Mgr.SelfMemberInfo?.Job ?? 0;
-        // Ranks below the captain are shared, so the own row is known by the player's id, not the job. Only higher
-        // ranks may be worshipped: the captain worshipping the captain's row would be worshipping himself, which the
-        // server refuses as an unknown player.
+        // Ranks below the captain are shared, so the own row is known by the player's id, not the job. The captain
+        // may worship anyone but himself; any other member the captain and the higher ranks.
         bool self = _playerID == GameManager.Instance.MainPlayer.PlayerInfo.PlayerId;
         var worshiped = Mgr.SelfActivityInfo?.WorshipPlayers;
-        bool can = !self && _job < own && (worshiped?.Count ?? 0) < (GangManager.Setting?.Worshiptime ?? 0) && worshiped?.Contains(_playerID) != true;
+        bool ranked = own == GangManager.CAPTAION_JOB || _job == GangManager.CAPTAION_JOB || _job < own;
+        bool can = !self && ranked && (worshiped?.Count ?? 0) < (GangManager.Setting?.Worshiptime ?? 0) && worshiped?.Contains(_playerID) != true;
         EnableWorship(can);
         _w.SelfTagObj.GameObject.SetActive(self);
     }

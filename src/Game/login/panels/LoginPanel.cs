@@ -151,6 +151,7 @@ public sealed class LoginPanel : Component
 
     protected override void Start()
     {
+        Core.Audio.BackgroundMusic.Play(Core.Audio.SoundNames.MUSIC_LOGIN);
         if (_login == null) return;
         _w.UserName.Value = _login.LastAccountInfo.userId;
         _w.PassWord.Value = _login.LastAccountInfo.password;
@@ -173,12 +174,8 @@ public sealed class LoginPanel : Component
     private string VersionText()
     {
         string version = _login?.GameVersion ?? GameManager.DEFAULT_GAME_VERSION;
-        return string.Format("Ver:{0}\nCode:{1}", version, CodeVersion());
+        return "Version " + version;
     }
-
-    // "F": the built-in code. A loaded code package would show its version from the update list, which this
-    // client does not keep, so it shows "N" (no such record).
-    private static string CodeVersion() => Global.hotDllPath == "fail" ? "F" : "N";
 
     private void UpdateServerLabels()
     {
@@ -365,6 +362,7 @@ public sealed class LoginPanel : Component
         LoginResult.BannedAccount => UIStyle.Lan(LanguageID.ID_5602, "This account has been banned."),
         LoginResult.NeedNewVersion => UIStyle.Lan(LanguageID.ID_5604, "A newer version of the game is needed."),
         LoginResult.ExceedMaxPlayerCount => UIStyle.Lan(LanguageID.ID_5621, "The server is full. Please try another one."),
+        LoginResult.WorldNotSaved => UIStyle.Lan(Game.Net.ErrorMgr.TEXT_WORLD_NOT_SAVED, Game.Net.ErrorMgr.WORLD_NOT_SAVED_TEXT),
         _ => UIStyle.Lan(LanguageID.ID_5619, "The server is not open yet."),
     };
 

@@ -98,6 +98,7 @@ public sealed class ArenaWinController : ResultChain
 
     private void OpenRankingUpPanel()
     {
+        RunFirstPanelOpenEvent();
         var m = GameManager.Instance.ArenaMgr;
         int before = m.BattleStartRank;
         int after = m.CurOpponentInfo is { } o ? Math.Min(before, o.Rank) : before;

@@ -70,6 +70,7 @@ public sealed class TopArenaWinController : ResultChain
 
     private void OpenScore()
     {
+        RunFirstPanelOpenEvent();
         var m = GameManager.Instance.TopArenaMgr;
         _score.SetScoreChange(Format(TEXT_SCORE, m.CurScore), m.CurScore - (m.TopArenaInfo?.OldScore ?? m.CurScore));
         _score.OpenClosePanel.Open();

@@ -7,7 +7,15 @@ namespace Game.Modes.Escort;
 /// <summary>What the team screen needs of the escort's rob battle: the rob team it keeps, the start, and the server's refusal tips.</summary>
 public sealed class EscortBattleMode : MultipleBattleMode
 {
-    public const int TEXT_TITLE = 9370004;
+    public const int TEXT_TITLE = 9370004, TEXT_TOO_FEW_FREE = 9370029;
+
+    /// <summary>Owned heroes neither escorting nor used: those a rob team can take.</summary>
+    private static int FreeHeroes()
+    {
+        var gm = Game.Core.GameManager.Instance;
+        var used = (gm.BattlePrepareMgr.SelectCharacterExtra ?? []).Where(e => e.isUsed).Select(e => e.charId).ToHashSet();
+        return gm.MainPlayer.CharacterList.Count(c => c.IsUnlocked && !used.Contains(c.CharId));
+    }
 
     private readonly EscortMgr _mgr;
 
@@ -26,7 +34,9 @@ public sealed class EscortBattleMode : MultipleBattleMode
     public override bool StartBattle()
     {
         var result = _mgr.StartBattle();
-        if (result != EscortMgr.EscortBattleResult.Success) ShowRefusal((int)result);
+        if (result == EscortMgr.EscortBattleResult.InvalidFightList && FreeHeroes() < EscortMgr.MAX_CHARACTER_COUNT)
+            AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_TOO_FEW_FREE, "A rob needs three heroes who are not on the road. Heroes escorting your cart cannot rob: rob once the cart arrives, or with heroes you add."));
+        else if (result != EscortMgr.EscortBattleResult.Success) ShowRefusal((int)result);
         return result == EscortMgr.EscortBattleResult.Success;
     }
 

@@ -21,7 +21,7 @@ namespace Game.Modes.Escort;
 [Panel(PanelType.EscortPanel)]
 public sealed class EscortPanel : Component, IBackKeyHandler
 {
-    public const int TEXT_REST_NUM = 101088, TEXT_REST_TIME = 101084, TEXT_VIT = 101089, TEXT_CHANGE_CD = 101513, TEXT_CHANGES = 2519, TEXT_PRICE = 5910;
+    public const int TEXT_REST_NUM = 101088, TEXT_REST_TIME = 101084, TEXT_VIT = 101089, TEXT_CHANGE_CD = 101513, TEXT_CHANGES = 2519, TEXT_PRICE = 9370026, TEXT_NO_CART_OUT = 9370005;
     public const int TEXT_FAST_ASK = 101514, TEXT_REFRESH_ASK = 101515, TEXT_NO_TIMES = 101516, TEXT_IN_CD = 101517, TEXT_EXCHANGE_ASK = 101523;
     public const int TEXT_NO_CART = 101542, TEXT_IN_ROBBED = 101543, TEXT_NO_WAIT = 9370191;
 
@@ -174,7 +174,7 @@ public sealed class EscortPanel : Component, IBackKeyHandler
         if (!IsOpen) return;
         var m = Mgr;
         float left = m.OverLeftTime;
-        _w.HaveRestTime.Text = Format(TEXT_REST_TIME, StringBuilderExtension.TimeToString6(left));
+        _w.HaveRestTime.Text = left > 0f ? Format(TEXT_REST_TIME, StringBuilderExtension.TimeToString6(left)) : UIStyle.Lan(TEXT_NO_CART_OUT, "No cart is on the road.");
         // Greyed but tappable with no cart on the road: a tap says so.
         UIStyle.ShowUnavailable(_w.FastForwardButton, left <= 0f, UIStyle.SurfaceRaised);
         _w.ChallengeButton.IsEnabled = left <= 0f && m.EscortMainDetailInfo.EscortOverNum > 0;

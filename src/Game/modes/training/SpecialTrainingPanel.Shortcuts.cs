@@ -266,7 +266,7 @@ public sealed partial class SpecialTrainingPanel
             NeedPrivilegeCard();
             return;
         }
-        _q.LabelConfirm.Text = Text(TEXT_TEN_CONFIRM, "Play ten boards for {0} gold?", Mgr.GetTenTrainingGold());
+        _q.LabelConfirm.Text = Text(TEXT_TEN_CONFIRM, "Play up to ten boards for up to {0} gold?", Mgr.GetTenTrainingGold());
         _q.ConfirmPanel.SetActive(true);
     }
 

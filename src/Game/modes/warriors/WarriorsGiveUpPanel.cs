@@ -10,7 +10,7 @@ namespace Game.Modes.Warriors;
 /// <summary>The summary of a given-up match: teams won and lost, the score change rolling up, and the match's items when due.</summary>
 public sealed class WarriorsGiveUpPanel : Component
 {
-    public const int TEXT_MATCH = 104531, TEXT_GAIN = 104510, TEXT_LOSS = 104511;
+    public const int TEXT_MATCH = 104531, TEXT_GAIN = 104510, TEXT_LOSS = 104511, TEXT_MATCH_LINE = 104515;
 
     public UILabel labelFightResult = null!;
     public TextRoll scoreRoll = null!;
@@ -53,7 +53,7 @@ public sealed class WarriorsGiveUpPanel : Component
     {
         var m = GameManager.Instance.WarriorsMgr;
         var times = m.GetCurBattleTimes();
-        labelFightResult.Text = WarriorsUI.Format(TEXT_MATCH, "{0} won, {1} lost", times.win, times.lose);
+        labelFightResult.Text = WarriorsUI.Format(TEXT_MATCH_LINE, "Match: {0}", WarriorsUI.Format(TEXT_MATCH, "{0} won, {1} lost", times.win, times.lose));
         int d = m.CurScore - m.PreScore;
         string format = d < 1 ? UIStyle.Lan(TEXT_LOSS, "Score -{0}") : UIStyle.Lan(TEXT_GAIN, "Score +{0}");
         scoreRoll.UpdateAttibute(Math.Abs(d), format, increaseDuration, 0f);

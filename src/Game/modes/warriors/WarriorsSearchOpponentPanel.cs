@@ -12,7 +12,7 @@ namespace Game.Modes.Warriors;
 /// </summary>
 public sealed class WarriorsSearchOpponentPanel : Component
 {
-    public const int TEXT_NO_RANK = 101264, TEXT_GROUP = 101262, TEXT_FIGHTS_LEFT = 4684, TEXT_DAILY_OVER = 4621, TEXT_NOT_ENOUGH = 104503;
+    public const int TEXT_NO_RANK = 101264, TEXT_GROUP = 101262, TEXT_FIGHTS_LEFT = 4684, TEXT_DAILY_OVER = 4621, TEXT_NOT_ENOUGH = 104558;
 
     public UIButton btnRank = null!, btnOpponent = null!;
     public UILabel labelSettlementTime = null!, labelPlayerName = null!, labelPlayerRanking = null!, labelScore = null!, labelGroup = null!, labelFightTimes = null!;
@@ -119,6 +119,8 @@ public sealed class WarriorsSearchOpponentPanel : Component
         labelFightTimes.GameObject.SetActive(m.CurrentSeason == WarriorsMgr.TimeSlot.PlayOff && m.SelfRanking is >= 1 and <= WarriorsMgr.PLAY_OFF_RANKS);
         var g = m.GameOver();
         btnOpponent.GameObject.SetActive(g == WarriorsMgr.GameOverState.Playing);
+        // Too few heroes: greyed, and a tap says why.
+        UIStyle.ShowUnavailable(btnOpponent, GameManager.Instance.MainPlayer.GetUnlockCharacterCount() < WarriorsMgr.MIN_CHARACTER_COUNT, UIStyle.Accent);
         preseasonGameOver.SetActive(g == WarriorsMgr.GameOverState.PreseasonGamesOver);
         playOffGameOver.SetActive(g == WarriorsMgr.GameOverState.PlayOffOver);
         cannotGameOver.SetActive(g == WarriorsMgr.GameOverState.Unqualified);
@@ -154,6 +156,11 @@ public sealed class WarriorsSearchOpponentPanel : Component
     {
         var r = Mgr.RequestOpponent();
         if (r == WarriorsMgr.RequestOpponentResult.PlayOffDayilyTimesOver) AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_DAILY_OVER, "No challenges left today."));
-        else if (r == WarriorsMgr.RequestOpponentResult.CharacterNotEnough) AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_NOT_ENOUGH, "You need nine heroes."));
+        else if (r == WarriorsMgr.RequestOpponentResult.CharacterNotEnough) AlertMgr.Instance.OpenSimpleTips(NotEnoughText());
     }
+
+    /// <summary>Why the contest cannot be entered with too few heroes: its rule, the count held, and the way to more.</summary>
+    public static string NotEnoughText() => WarriorsUI.Format(TEXT_NOT_ENOUGH,
+        "The warriors contest fields three teams of three different heroes, so it needs {0} heroes; you have {1}. Summon, or gather soul pieces, for more.",
+        WarriorsMgr.MIN_CHARACTER_COUNT, GameManager.Instance.MainPlayer.GetUnlockCharacterCount());
 }

@@ -18,7 +18,7 @@ namespace Game.Modes.Warriors;
 public sealed class WarriorsWinController : ResultChain
 {
     /// <summary>The match score: teams won and lost.</summary>
-    public const int TEXT_MATCH = 104531, TEXT_SCORE = 104513;
+    public const int TEXT_MATCH = 104531, TEXT_SCORE = 104513, TEXT_MATCH_LINE = 104515;
 
     public enum Chain { MatchGoesOn, MatchOver, MatchOverWithReward }
 
@@ -94,7 +94,8 @@ public sealed class WarriorsWinController : ResultChain
     private void OpenBattleTimesPanel()
     {
         var times = GameManager.Instance.WarriorsMgr.GetCurBattleTimes();
-        _battleTimes.SetScoreChange(Format(TEXT_MATCH, times.win, times.lose), 0);
+        // The round's outcome is the title; the tally says it is the whole match's.
+        _battleTimes.SetScoreChange(Format(TEXT_MATCH_LINE, Format(TEXT_MATCH, times.win, times.lose)), 0);
         _battleTimes.OpenClosePanel.Open();
     }
 

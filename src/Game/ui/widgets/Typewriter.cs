@@ -16,6 +16,9 @@ public sealed class Typewriter : Component
     public float delayOnNewLine;
     public UIScrollView? scrollView;
     public Callback? OnFinishedEvent;
+    /// <summary>The voice the text is spoken in as it types (voiced blips); empty types silently.</summary>
+    public string voice = "";
+    private int _letters;
 
     private UILabel? mLabel;
     private string mText = "";
@@ -43,6 +46,7 @@ public sealed class Typewriter : Component
             }
             if (mLabel != null) mLabel.Text = "";
             _isTyping = true;
+            _letters = 0;
         }
     }
 
@@ -68,6 +72,7 @@ public sealed class Typewriter : Component
             charsPerSecond = Math.Max(1, charsPerSecond);
             float delay = 1f / charsPerSecond;
             char c = mText[mOffset];
+            if (voice.Length > 0 && char.IsLetter(c) && _letters++ % Core.Audio.VoiceBlips.LETTERS_PER_BLIP == 0) Core.Audio.VoiceBlips.Speak(voice, c);
             if (c == '\n') delay += delayOnNewLine;
             else if (c == '.')
             {

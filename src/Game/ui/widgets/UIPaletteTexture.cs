@@ -43,8 +43,10 @@ public sealed class UIPaletteTexture : Component
     {
         _uiTexture = GameObject.GetComponent<UITexture>();
         if (_uiTexture != null) _uiTexture.OnRender = OnRender;
-        MainTexture = mainTexture;
-        _paletteTexture = paletteTexture;
+        // A widget built inactive wakes on its first showing, after SetTexture may already have given it its
+        // pictures: only pictures set on the fields replace those.
+        if (mainTexture != null) MainTexture = mainTexture;
+        if (paletteTexture != null) _paletteTexture = paletteTexture;
         mainTexture = null;
         paletteTexture = null;
         Compose();

@@ -47,7 +47,7 @@ public sealed class SoulSkeletonPanel : Component, IBackKeyHandler
 
     public static GameObject Build()
     {
-        var w = TrackPanelView.Build(PanelType.SoulSkeletonPanel, FeatureNames.Of(SystemType.SoulSkeleton), "");
+        var w = TrackPanelView.Build(PanelType.SoulSkeletonPanel, FeatureNames.Of(SystemType.SoulSkeleton), "", Game.UI.GameIcons.Feature(Game.Town.SystemType.SoulSkeleton));
         var p = w.Root.AddComponent<SoulSkeletonPanel>();
         p._w = w;
         w.Extra.GameObject.SetActive(false);

@@ -26,7 +26,10 @@ public sealed class LevelBackgroundMusic : Singleton<LevelBackgroundMusic>
         public string music = "";
     }
 
-    public string levelFinishMusic = "";
+    /// <summary>The tune a finished level plays under its result; its victory or defeat stinger sounds over it first.</summary>
+    public string levelFinishMusic = Core.Audio.SoundNames.MUSIC_RESULT;
+    /// <summary>How long the music stays lowered under a result stinger.</summary>
+    public float stingerDuckTime = 2.5f;
     public List<MusicConfig> musicConfigList = [];
     public float levelLoadFadeTime = 0.8f;
     public float backgroundMusicFadeTime = 0.5f;
@@ -60,7 +63,11 @@ public sealed class LevelBackgroundMusic : Singleton<LevelBackgroundMusic>
         _subs.On(level.LevelStartLoadingEvent, OnLevelStartLoading);
         _subs.On(level.LevelStartEvent, OnLevelStart);
         _subs.On(level.LevelFinishedEvent, OnLevelFinished);
+        _subs.On(level.LevelFinishingEvent, OnLevelFinishing);
     }
+
+    private bool _won;
+    private void OnLevelFinishing(bool won) => _won = won;
 
     protected override void OnDestroy()
     {
@@ -79,7 +86,7 @@ public sealed class LevelBackgroundMusic : Singleton<LevelBackgroundMusic>
 
     private void OnLevelStart()
     {
-        if (Controller is not { } c) return;
+        var c = Controller ?? Core.Audio.BackgroundMusic.Controller();
         if (Source is { } s) s.Volume = 0f;
         Fade(_backGroundMusicDefaultVolume, levelLoadFadeTime);
         if (_defaultMusic.Length > 0) c.ChangeClip(_defaultMusic);
@@ -88,6 +95,9 @@ public sealed class LevelBackgroundMusic : Singleton<LevelBackgroundMusic>
     private void OnLevelFinished()
     {
         if (Controller is not { } c) return;
+        // The stinger is the heavy moment of the result: the music ducks under it.
+        if (Core.Audio.GameSounds.Play(Core.Audio.GameSounds.STINGER_GROUP, _won ? Core.Audio.SoundNames.JINGLE_VICTORY : Core.Audio.SoundNames.JINGLE_DEFEAT))
+            Engine.Audio.Audio.Duck(6f, stingerDuckTime);
         if (levelFinishMusic.Length > 0) c.ChangeClip(levelFinishMusic);
         else Fade(0f, levelLoadFadeTime);
     }
@@ -132,6 +142,9 @@ public sealed class LevelBackgroundMusic : Singleton<LevelBackgroundMusic>
     public void PlayVoice(string voice)
     {
         if (string.IsNullOrEmpty(voice)) return;
+        // No recorded voice lines ship: a voice id of the sound set speaks a short phrase of blips, the guide's
+        // voice for any other id.
+        Core.Audio.VoiceBlips.Say(Core.Audio.VoiceBlips.IsVoice(voice) ? voice : Core.Audio.SoundNames.GuideVoice, "take a look at this");
         FadeBGMAndBattleFxSound(minBackgroundMusicVolume * _backGroundMusicDefaultVolume, backgroundMusicFadeTime, minBattleFxVolume, battleFxFadeTime);
     }
 

@@ -18,7 +18,7 @@ namespace Game.Battle.Flow.Level;
 /// <remarks>
 /// <code>
 /// { "objects": [
-///   { "id": "root", "name": "Level101", "components": [ { "type": "LevelInitializer", "backGroundMusic": "Battle1" } ] },
+///   { "id": "root", "name": "Level101", "components": [ { "type": "LevelInitializer", "backGroundMusic": "music_chapter1" } ] },
 ///   { "id": "wave1", "parent": "root", "components": [ { "type": "SpawnerGroup", "id": 1, "spawnType": "SpawnOnLevelStart",
 ///       "OnClearedEvent": [ { "target": "wave2", "operation": "StartSpawn" } ] } ] } ] }
 /// </code>

@@ -1,22 +1,36 @@
 using Engine.Scene;
 using Game.Core;
+using Game.Battle.Replay;
 
 namespace Game.Battle.Flow.Level;
 
 /// <summary>The win and lose conditions a battle level names, registered with the finish manager when the level wakes.</summary>
+[BattleState]
 public sealed class LevelFinishConditions : Component
 {
+    [Hashed]
     public bool isKillFinalBossWin = true;
+    [Hashed]
     public bool isKillAllBossWin;
+    [Hashed]
     public bool isClearEnemyGroupWin;
+    [Hashed]
     public int requiredEnemyGroup;
+    [Hashed]
     public bool isReachKillCountWin;
+    [Hashed]
     public int requiredKillCount = 1;
+    [Hashed]
     public bool isAdhereToCertainTimeWin;
+    [Hashed]
     public float adhereTime;
+    [Hashed]
     public bool isTimeOutLose = true;
+    [Hashed]
     public bool isMainPlayerDeadLose = true;
+    [Hashed]
     public bool isAllPlayerDeadLose;
+    [Hashed]
     private LevelFinishType _levelFinishType;
 
     public LevelFinishType LevelFinishType => _levelFinishType;

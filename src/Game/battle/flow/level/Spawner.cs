@@ -6,6 +6,7 @@ using Game.Assets.Actors;
 using Game.Battle.Actors;
 using Game.Core;
 using Game.Core.Config;
+using Game.Battle.Replay;
 
 namespace Game.Battle.Flow.Level;
 
@@ -13,6 +14,7 @@ namespace Game.Battle.Flow.Level;
 /// One spawn point: spawns its whole list once per wave at its position, counts what it spawned and what is
 /// still to die, and brings a fallen character's skeleton form in where it fell.
 /// </summary>
+[BattleState]
 public sealed class Spawner : Component
 {
     /// <summary>Real seconds a wave's entry waits for its template before it is given up (and counted as done).</summary>
@@ -39,24 +41,41 @@ public sealed class Spawner : Component
         public ActorType ActorType => _actorType;
     }
 
+    [Hashed]
     public Camp camp = Camp.Enemy;
+    [Hashed]
     public bool spawnByIndex;
+    [Hashed]
     public float spawnDelay;
+    [Hashed]
     public float spawnTime = 1f;
+    [Hashed]
     public int spawnWave = 1;
+    [Hashed]
     public List<Spawn> spawnList = [];
+    [Hashed]
     public bool isFacingRight;
+    [Hashed]
     public float assemblyPointOffset;
+    [Hashed]
     public ActorAppearanceType appearanceType = ActorAppearanceType.FadeIn;
+    [Hashed]
     public SpawnType spawnType = SpawnType.PVE1;
 
+    [Hashed]
     private readonly List<Spawn> _spawnList = [];
+    [Hashed]
     private int _curWave;
+    [Hashed]
     private int _spawnedCount;
+    [Hashed]
     private int _remaining;
+    [Hashed]
     private bool _isSpawning;
+    [NotHashed("wiring: another component or a subscription")]
     private readonly Subscriptions _subs = new();
     private Callback<ActorBasicState>? _onActorDying;
+    [Hashed]
     private readonly List<ActorBasicState> _spawned = [];
 
     public IReadOnlyList<Spawn> SpawnList => _spawnList;
@@ -146,6 +165,9 @@ public sealed class Spawner : Component
             var e = _spawnList[i];
             // A point's list stands side by side about it, not on one spot where two would move as one figure.
             var p = Transform.Position + new Vector3((i - (_spawnList.Count - 1) * 0.5f) * SPAWN_SPACING, 0f, 0f);
+            // The level's preload has the templates in; one it missed is loaded here and now, so the spawn falls on
+            // its tick whatever a background load's timing would have been.
+            if (!arm.IsPrefabLoaded(e._prefab, false, true, true, false)) arm.LoadPrefab(e._prefab, true);
             if (arm.IsPrefabLoaded(e._prefab, false, true, true, false)) SpawnActor(p, e, FormType.Entity);
             else e.spawnCoroutine = StartRoutine(LoadAndSpawn(p, e));
         }

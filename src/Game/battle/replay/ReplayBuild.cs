@@ -1,0 +1,44 @@
+using System.Reflection;
+
+namespace Game.Battle.Replay;
+
+/// <summary>
+/// What made a recording: the game's build (its version and the compiled module's id, which the deterministic
+/// compiler derives from the sources) and a hash of the content folder the build reads, tables, levels and templates.
+/// </summary>
+public static class ReplayBuild
+{
+    private static readonly Lazy<string> BuildName = new(static () =>
+    {
+        var game = typeof(ReplayBuild).Assembly;
+        string version = game.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? game.GetName().Version?.ToString() ?? "0";
+        // The version alone names no build: every compile of changed sources has its own module id.
+        int plus = version.IndexOf('+', StringComparison.Ordinal);
+        if (plus >= 0) version = version[..plus];
+        return version + "-" + game.ManifestModule.ModuleVersionId.ToString("N")[..12];
+    });
+
+    private static readonly Lazy<ulong> Content = new(static () => HashFolder(Engine.Core.Application.DataPath));
+
+    public static string Name => BuildName.Value;
+    public static ulong ContentHash => Content.Value;
+
+    /// <summary>Every file under the folder, by its path from there and its bytes, in ordinal path order; 0 with no folder.</summary>
+    public static ulong HashFolder(string root)
+    {
+        if (!Directory.Exists(root)) return 0;
+        var files = Directory.GetFiles(root, "*", SearchOption.AllDirectories);
+        var names = new string[files.Length];
+        for (int i = 0; i < files.Length; i++) names[i] = Path.GetRelativePath(root, files[i]).Replace('\\', '/');
+        Array.Sort(names, files, StringComparer.Ordinal);
+        var hash = new System.IO.Hashing.XxHash64();
+        for (int i = 0; i < files.Length; i++)
+        {
+            hash.Append(System.Text.Encoding.UTF8.GetBytes(names[i]));
+            hash.Append([0]);
+            using var s = File.OpenRead(files[i]);
+            hash.Append(s);
+        }
+        return hash.GetCurrentHashAsUInt64();
+    }
+}

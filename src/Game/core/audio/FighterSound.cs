@@ -1,0 +1,11 @@
+namespace Game.Core.Audio;
+
+/// <summary>The parts of a fighter's sound names ("hero1001_attack"): what a clip's event asks its fighter to sound.</summary>
+public static class FighterSound
+{
+    public const string ATTACK = "attack", SKILL = "skill", HURT = "hurt", FALL = "fall", DASH = "dash";
+
+    /// <summary>Every part a fighter sounds; monsters and bosses have no skill or dash of their own.</summary>
+    public static readonly string[] HeroParts = [ATTACK, SKILL, HURT, FALL, DASH];
+    public static readonly string[] MonsterParts = [ATTACK, HURT, FALL];
+}

@@ -1,0 +1,29 @@
+using Game.Core;
+
+namespace Game.Net;
+
+/// <summary>
+/// The clock the network's deadlines run on (a locked request's answer, the keep-alive's silence): a server's
+/// answer takes real seconds, whatever pace the frames run at, so the game uses <see cref="RealSeconds"/>. Rigs that
+/// step a headless client through a time-out frame by frame keep the default, the timers' unscaled clock.
+/// </summary>
+public static class NetClock
+{
+#pragma warning disable RS0030 // A clock service: the network's real-time deadlines, never read by game rules.
+    private static readonly long Started = System.Diagnostics.Stopwatch.GetTimestamp();
+
+    /// <summary>Real seconds since the process started measuring them (monotonic).</summary>
+    public static float RealSeconds() => (float)System.Diagnostics.Stopwatch.GetElapsedTime(Started).TotalSeconds;
+#pragma warning restore RS0030
+
+    /// <summary>Unscaled game seconds (the frames' own time).</summary>
+    public static float GameSeconds() => TimerEvent.GetTime(TimeType.Unscaled);
+
+    /// <summary>Where <see cref="Now"/> reads from.</summary>
+    public static Func<float> Source { get; set; } = GameSeconds;
+
+    public static float Now => Source();
+
+    /// <summary>Deadlines from now on count real seconds (the game does so from its start).</summary>
+    public static void UseRealTime() => Source = RealSeconds;
+}

@@ -1,0 +1,295 @@
+using System.Diagnostics;
+using EndToEnd.Tests.Town;
+using Game.Core;
+using Game.Net;
+using Game.Player;
+using Game.UI;
+using LocalServer;
+using LocalServer.Storage;
+using Microsoft.Data.Sqlite;
+using Xunit.Abstractions;
+
+namespace EndToEnd.Tests.Login;
+
+/// <summary>
+/// The world's file when the machine misbehaves: a full disk, a read-only file or folder, a lock held elsewhere. A
+/// sound file is never set aside for them; a world that cannot save answers every request and keeps nothing unanswered.
+/// </summary>
+public sealed class WorldFileFaultTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "world-fault-" + Guid.NewGuid().ToString("N"));
+    private readonly List<IDisposable> undo = [];
+    private string Db => Path.Combine(dir, WorldDatabase.FILE_NAME);
+
+    public void Dispose()
+    {
+        foreach (var u in Enumerable.Reverse(undo)) u.Dispose();
+        SqliteConnection.ClearAllPools();
+        try { Directory.Delete(dir, true); }
+        catch (IOException) { }
+    }
+
+    /// <summary>A world file holding one account, closed; <paramref name="older"/> leaves it a version behind, so opening it writes.</summary>
+    private void MakeWorld(bool older)
+    {
+        using (var world = LocalWorld.Start(kept: new WorldStore(WorldDatabase.Open(Db))))
+            world.Login.AddPlayer(world.Login.AddAccount("keeper", "pw-keeper"), 1, "Keeper");
+        if (!older) return;
+        using var c = new SqliteConnection("Data Source=" + Db + ";Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        // Packed without free pages, so the index the opening makes again needs a page more.
+        cmd.CommandText = "DROP INDEX docs_by_owner; UPDATE schema_version SET version = " + (WorldDatabase.VERSION - 1) + "; VACUUM;";
+        cmd.ExecuteNonQuery();
+    }
+
+    public static TheoryData<string, string> Conditions => new()
+    {
+        { "disk full", "the disk is full" },
+        { "read-only file", "the file is read-only" },
+        { "read-only folder", "is read-only" },
+        { "lock held elsewhere", "another program holds a lock on it" },
+        { "newer version", "of a newer version" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Conditions))]
+    public void A_sound_file_that_cannot_be_used_now_stays_where_it_is_and_the_opening_names_file_and_cause(string condition, string cause)
+    {
+        Directory.CreateDirectory(dir);
+        MakeWorld(older: condition == "disk full");
+        SqliteConnection.ClearAllPools();
+        var before = File.ReadAllBytes(Db);
+        long maxPages = 0;
+        switch (condition)
+        {
+            case "disk full":
+                maxPages = before.Length / 4096;
+                break;
+            case "read-only file" or "read-only folder":
+                if (WriteBlock.Apply(condition == "read-only file" ? Db : dir, out string why) is not { } block)
+                {
+                    output.WriteLine("not run: " + why);
+                    return;
+                }
+                undo.Add(block);
+                break;
+            case "lock held elsewhere":
+                var other = new SqliteConnection("Data Source=" + Db + ";Pooling=False");
+                other.Open();
+                using (var cmd = other.CreateCommand())
+                {
+                    cmd.CommandText = "BEGIN IMMEDIATE";
+                    cmd.ExecuteNonQuery();
+                }
+                undo.Add(other);
+                break;
+            case "newer version":
+                using (var c = new SqliteConnection("Data Source=" + Db + ";Pooling=False"))
+                {
+                    c.Open();
+                    using var cmd = c.CreateCommand();
+                    cmd.CommandText = "UPDATE schema_version SET version = " + (WorldDatabase.VERSION + 1);
+                    cmd.ExecuteNonQuery();
+                }
+                before = File.ReadAllBytes(Db);
+                break;
+        }
+
+        var e = Assert.Throws<WorldFileUnusableException>(() => WorldDatabase.Open(Db, maxPages));
+        Assert.Equal(Db, e.File);
+        Assert.Contains(cause, e.Cause);
+        Assert.Contains(Db, e.Message);
+        // The file stays where it was, as it was, and nothing was started or set aside beside it.
+        Assert.Equal(before, File.ReadAllBytes(Db));
+        Assert.Empty(Directory.GetFiles(dir, "*.damaged-*"));
+        if (condition == "newer version") return;
+
+        // Once the machine behaves again, the same file opens with its world in it.
+        foreach (var u in Enumerable.Reverse(undo)) u.Dispose();
+        undo.Clear();
+        using var world = LocalWorld.Start(kept: new WorldStore(WorldDatabase.Open(Db)));
+        Assert.True(world.Login.FindAccount("keeper")?.CheckPassword("pw-keeper"));
+    }
+
+    [Fact]
+    public void A_damaged_file_in_a_read_only_folder_is_not_replaced_and_the_opening_says_it_could_not_be_moved()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Db, "these are not the bytes of a database " + new string('x', 5000));
+        if (WriteBlock.Apply(dir, out string why) is not { } block)
+        {
+            output.WriteLine("not run: " + why);
+            return;
+        }
+        undo.Add(block);
+        var e = Assert.Throws<WorldFileUnusableException>(() => WorldDatabase.Open(Db));
+        Assert.Contains("cannot be moved aside", e.Cause);
+        Assert.StartsWith("these are not", File.ReadAllText(Db));
+    }
+
+    [Fact]
+    public void A_read_only_data_folder_is_told_by_the_claim_not_thrown_past_it()
+    {
+        Directory.CreateDirectory(dir);
+        if (WriteBlock.Apply(dir, out string why) is not { } block)
+        {
+            output.WriteLine("not run: " + why);
+            return;
+        }
+        undo.Add(block);
+        var e = Assert.Throws<WorldFileUnusableException>(() => WorldClaim.TryTake(dir));
+        Assert.Contains(WorldClaim.LOCK_FILE, e.File);
+        Assert.Contains("read-only", e.Cause);
+    }
+
+    /// <summary>
+    /// Fills the world's file: no page more may be added, and the pages of the kept documents are full to the last
+    /// bytes, by rows of owners no one loads (negative) beside each service's own.
+    /// </summary>
+    private static void FillDisk(SqliteConnection c)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "PRAGMA page_count";
+        long pages = (long)cmd.ExecuteScalar()!;
+        cmd.CommandText = "PRAGMA max_page_count = " + pages;
+        cmd.ExecuteNonQuery();
+        var services = new List<string>();
+        cmd.CommandText = "SELECT DISTINCT service FROM docs";
+        using (var r = cmd.ExecuteReader())
+            while (r.Read()) services.Add(r.GetString(0));
+        long owner = -1;
+        foreach (int size in new[] { 2000, 400, 100, 20, 1 })
+            foreach (var service in services)
+                try
+                {
+                    while (true)
+                    {
+                        cmd.CommandText = $"INSERT INTO docs (service, owner, body) VALUES ('{service}', {owner--}, randomblob({size}))";
+                        cmd.ExecuteNonQuery();
+                    }
+                }
+                catch (SqliteException e) when (e.SqliteErrorCode == 13) { }
+    }
+
+    private const int Pouch = 20301;
+
+    [Fact]
+    public void A_disk_that_fills_while_playing_answers_every_request_with_the_refusal_and_a_restart_finds_none_of_them_applied()
+    {
+        Directory.CreateDirectory(dir);
+        long goldBefore;
+        int pouchesBefore;
+        using (var rig = new TownRig(account: "filler", player: "Filler", kept: new WorldStore(WorldDatabase.Open(Db))))
+        {
+            rig.Login.ExpectServerProblems = true;
+            var world = rig.Login.World;
+            var me = world.Login.FindAccount("filler")!.Players[1];
+            var items = GameManager.Instance.ItemMgr;
+            rig.StepUntil(() => items.GetItemCount(Pouch) >= 3, 100, "inventory");
+            goldBefore = world.Players.StateOf(me).Gold;
+            pouchesBefore = me.Items[Pouch];
+            // Enough soul to pay for a line of world chat.
+            world.Server.Executor.Invoke(() => world.Players.StateOf(me).Soul = 1_000_000);
+            world.Server.Executor.Invoke(() => FillDisk(world.Server.Store!.Connection));
+
+            var net = VantorNetWork.Instance;
+            int refusals = 0;
+            GameManager.Instance.ErrorMgr.OnErrorEvent += (_, _, id) => refusals += id == ResErrorMessage.WORLD_NOT_SAVED ? 1 : 0;
+            void Refused(int count, string what)
+            {
+                rig.StepUntil(() => refusals == count && net.LockStatus != LockMsgStatus.Lock, 100, what + " refused");
+                rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "the refusal of " + what + " shown");
+                Assert.Equal(ErrorMgr.WORLD_NOT_SAVED_TEXT, AlertMgr.Instance.AlertTips);
+            }
+            // A line the world keeps needs room the file no longer has: its commit fails.
+            GameManager.Instance.ChatMgr.ReqSendWorldMsg(new string('w', 400), Game.Social.Chat.ChatContentType.Text);
+            Refused(1, "the chat line");
+            Assert.NotNull(world.Server.Executor.Unsaved);
+            // Space comes back: the world stays read-only until it is restarted, so nothing it refused is ever written.
+            world.Server.Executor.Invoke(() =>
+            {
+                using var cmd = world.Server.Store!.Connection.CreateCommand();
+                cmd.CommandText = "PRAGMA max_page_count = 1000000";
+                cmd.ExecuteNonQuery();
+            });
+            for (int sale = 1; sale <= 2; sale++)
+            {
+                Assert.Equal((int)SellItemResult.Success, items.ReqSellItem(Pouch, 1));
+                // Each sale is answered, with the refusal in place of its answer, and its lock ends with it.
+                Refused(1 + sale, "sale " + sale);
+            }
+            Assert.Equal(2, rig.Login.Server.CountReceived(ReqSellMessage.MessageId));
+        }
+
+        SqliteConnection.ClearAllPools();
+        using var again = LocalWorld.Start(kept: new WorldStore(WorldDatabase.Open(Db)));
+        var player = again.Login.FindAccount("filler")!.Players[1];
+        again.Server.Store!.Load(player.PlayerId);
+        Assert.Equal(goldBefore, again.Players.StateOf(player).Gold);
+        Assert.Equal(pouchesBefore, player.Items[Pouch]);
+        Assert.DoesNotContain(again.Chat.Relayed, r => r.From == player.PlayerId);
+    }
+}
+
+/// <summary>
+/// Makes a file or folder refuse writes for this process: its mode for an ordinary user; for root, whom modes do not
+/// stop, the immutable attribute. Undone on disposal.
+/// </summary>
+internal sealed class WriteBlock : IDisposable
+{
+    private readonly string path;
+    private readonly UnixFileMode mode;
+    private readonly bool immutable;
+
+    private WriteBlock(string path, UnixFileMode mode, bool immutable) => (this.path, this.mode, this.immutable) = (path, mode, immutable);
+
+    public static WriteBlock? Apply(string path, out string why)
+    {
+        why = "";
+        if (OperatingSystem.IsWindows())
+        {
+            why = "file modes are not how Windows makes a file read-only";
+            return null;
+        }
+        bool folder = Directory.Exists(path);
+        var mode = File.GetUnixFileMode(path);
+        File.SetUnixFileMode(path, folder ? UnixFileMode.UserRead | UnixFileMode.UserExecute : UnixFileMode.UserRead);
+        if (!Writable(path, folder)) return new WriteBlock(path, mode, false);
+        File.SetUnixFileMode(path, mode);
+        if (Run("chattr", "+i", path) && !Writable(path, folder)) return new WriteBlock(path, mode, true);
+        Run("chattr", "-i", path);
+        why = "this user writes through file modes (root), and the immutable attribute cannot be set here";
+        return null;
+    }
+
+    private static bool Writable(string path, bool folder)
+    {
+        try
+        {
+            if (folder)
+                using (new FileStream(Path.Combine(path, ".probe-" + Guid.NewGuid().ToString("N")), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            else
+                using (new FileStream(path, FileMode.Open, FileAccess.Write)) { }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    private static bool Run(string tool, string flag, string path)
+    {
+        try
+        {
+            using var p = Process.Start(new ProcessStartInfo(tool, [flag, path]) { RedirectStandardError = true, RedirectStandardOutput = true })!;
+            p.WaitForExit(10_000);
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception) { return false; }
+    }
+
+    public void Dispose()
+    {
+        if (immutable) Run("chattr", "-i", path);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, mode);
+    }
+}

@@ -1,0 +1,48 @@
+using Game.Login;
+using Game.Net;
+using Game.UI;
+
+namespace EndToEnd.Tests.LoginPanels;
+
+/// <summary>Logins the server turns away for its own state, told on the login screen in the player's words.</summary>
+public class RefusedLoginPanelTests
+{
+    private static void LogIn(PanelRig rig, string account)
+    {
+        rig.Main.announcementPanel!.View.Close(true);
+        rig.Type("UserName", account, rig.LoginView);
+        rig.Type("PassWord", "pw-" + account, rig.LoginView);
+        rig.Click("LoginButton", rig.LoginView);
+    }
+
+    [Fact]
+    public void A_client_beyond_the_connection_cap_reads_that_the_server_is_full()
+    {
+        using var rig = new PanelRig(w => w.Server.MaxConnections = 0);
+        LogIn(rig, "late");
+        rig.StepUntil(() => rig.AlertText != null, 150, "the refusal");
+        Assert.Equal("The server is full. Please try another one.", rig.AlertText);
+        Assert.Equal(LoginResult.ExceedMaxPlayerCount, rig.Login.LoginResult);
+        Assert.True(rig.World.Server.ToldFullTotal >= 1);
+        Assert.Null(rig.World.Login.FindAccount("late"));
+    }
+
+    [Fact]
+    public void A_login_while_the_world_cannot_be_saved_reads_so_and_no_account_is_made()
+    {
+        using var rig = new PanelRig(w => w.Server.Executor.Invoke(() =>
+        {
+            // Every write of the world's file fails from now on, as on a full disk.
+            using var cmd = w.Server.Store!.Connection.CreateCommand();
+            cmd.CommandText = "PRAGMA query_only = ON";
+            cmd.ExecuteNonQuery();
+        }));
+        rig.Client.ExpectServerProblems = true;
+        LogIn(rig, "newcomer");
+        rig.StepUntil(() => rig.AlertText != null, 150, "the refusal");
+        Assert.Equal(ErrorMgr.WORLD_NOT_SAVED_TEXT, rig.AlertText);
+        Assert.Equal(LoginResult.WorldNotSaved, rig.Login.LoginResult);
+        Assert.Equal(LoginState.Connected, rig.Login.State);
+        Assert.NotNull(rig.World.Server.Executor.Unsaved);
+    }
+}
