@@ -46,12 +46,33 @@ public sealed class PlayShortcut : Component
         // GAME_PLAY_READ=SECONDS: the player reads the first fight's tips that long, then the run ends (their picture).
         if (float.TryParse(Environment.GetEnvironmentVariable("GAME_PLAY_READ"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float read) && read > 0f)
             s.Road.LookOnlyWhile = () => s.ReadingTips(read);
+        // GAME_PLAY_STOP_AT=N: the run ends a second into the fight of the road's Nth level (its picture: the fight's start).
+        if (int.TryParse(Environment.GetEnvironmentVariable("GAME_PLAY_STOP_AT"), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int stopAt))
+            s._stopAt = stopAt;
         s._hands.Attach();
         Current = s;
         EngineLog.Info($"playing chapter {chapter} as {account}" + (levels > 0 ? $", {levels} levels" : ""));
     }
 
     private float _tipsSince = float.NaN;
+    private int _stopAt;
+    private float _stopSince = float.NaN;
+
+    // A second into the fight of the road's Nth level, with its fighter in place, the run ends.
+    private void StopAtLevel()
+    {
+        var battle = Game.Core.GameManager.RawInstance?.Battle;
+        var level = Game.Battle.Flow.LevelManager.RawInstance;
+        if (Road.LevelsWon.Count != _stopAt - 1 || battle is not { IsInBattle: true } || level is not { IsStart: true, IsMainLevel: false, MainPlayer: not null })
+        {
+            _stopSince = float.NaN;
+            return;
+        }
+        if (float.IsNaN(_stopSince)) _stopSince = Time.UnscaledTime;
+        if (Time.UnscaledTime - _stopSince < 1f) return;
+        EngineLog.Info($"play: stopped in level {_stopAt}'s fight ({battle.CurrentLevelId}), hero hp {level.MainPlayer.Health:0}/{level.MainPlayer.MaxHealth:0}");
+        Application.Quit();
+    }
 
     private bool ReadingTips(float seconds)
     {
@@ -74,6 +95,7 @@ public sealed class PlayShortcut : Component
 
     protected override void Update()
     {
+        if (_stopAt != 0) StopAtLevel();
         if (Road.State == ChapterRoad.RoadState.Playing) return;
         if (!_reported)
         {

@@ -73,7 +73,7 @@ public static class Program
         _ = Task.Run(() => Engine.Storage.DataFolder.RemoveStaleTemps());
         LocalServer.Storage.WorldClaim? claim = null;
         // Why this run's world is kept in memory only, with the player told so: the data folder's world cannot be used now.
-        string? unusable = null;
+        LocalServer.Storage.WorldFileUnusableException? unusable = null;
         // A replayed battle and a sample level's test battle touch no saved world: they need no claim on it.
         bool ownWorld = options.ReplayPath == null && (options.Level == 0 || ScreenCatalogue.Chosen != null);
         if (options.ServerHost == null && ownWorld)
@@ -95,7 +95,7 @@ public static class Program
                     EngineLog.Info("another copy of the game runs this data folder's world; playing against it at " + options.ServerAddress);
                 }
             }
-            catch (LocalServer.Storage.WorldFileUnusableException e) { unusable = e.Message; }
+            catch (LocalServer.Storage.WorldFileUnusableException e) { unusable = e; }
         }
         // The embedded server starts on a worker while the client sets up its host and scenes; the client waits
         // for its front (addresses, keys, update settings) where it first needs them, and for the whole world only
@@ -130,10 +130,11 @@ public static class Program
                     try
                     {
                         var db = kept.Database;
-                        if ((kept.Unusable?.Message ?? unusable) is { } reason)
+                        if ((kept.Unusable ?? unusable) is { } reason)
                         {
                             // Nothing is set aside or started over: the player is told why and offered to quit.
-                            WorldNotice.Text = "Your saved world cannot be used now. " + Capitalised(reason.TrimEnd('.')) + "."
+                            string what = reason.File.EndsWith(LocalServer.Storage.WorldDatabase.FILE_NAME, StringComparison.Ordinal) ? "Your saved world " : "The folder of your saved world ";
+                            WorldNotice.Text = what + reason.File + " cannot be used now: " + reason.Cause + ". It was left as it is."
                                 + " Nothing played in this run would be kept; fix this and start the game again.";
                             WorldNotice.QuitOffered = true;
                         }
@@ -204,8 +205,6 @@ public static class Program
 
     /// <summary>How long a copy of the game waits for another that holds the folder's world to say where it listens.</summary>
     private static readonly TimeSpan ClaimPatience = TimeSpan.FromSeconds(30);
-
-    private static string Capitalised(string text) => text.Length == 0 ? text : char.ToUpperInvariant(text[0]) + text[1..];
 
     private const string WINDOW_FILE = "window.txt";
 

@@ -70,6 +70,7 @@ public sealed class ClientSession
     public bool Send(Message message, bool scramble = false, bool compress = false)
     {
         if (successor is { } next) return next.Send(message, scramble, compress);
+        if (server.TakeLost(message)) return true;
         var bytes = ServerFrames.Encode(message, server.Key, scramble, compress);
         if (!IsClosed && server.Executor.Defer(() => WriteNow(bytes)))
         {

@@ -28,6 +28,7 @@ public sealed class GameServer : IDisposable
     private readonly List<ClientSession> sessions = [];
     private readonly Dictionary<int, Route> routes = [];
     private readonly HashSet<int> dropNext = [];
+    private readonly HashSet<Type> lostNext = [];
     private readonly HashSet<int> held = [];
     private readonly List<Func<Task>> heldAnswers = [];
     private readonly RecentRecords<ReceivedRequest> received = new(RECENT_FRAMES);
@@ -352,6 +353,17 @@ public sealed class GameServer : IDisposable
     public void DropNextAnswer(int requestId)
     {
         lock (held) dropNext.Add(requestId);
+    }
+
+    /// <summary>The next message of this type the world sends is lost on its way (a test's stand-in for a broken link).</summary>
+    public void LoseNextSent<T>() where T : Message
+    {
+        lock (held) lostNext.Add(typeof(T));
+    }
+
+    internal bool TakeLost(Message message)
+    {
+        lock (held) return lostNext.Count > 0 && lostNext.Remove(message.GetType());
     }
 
     /// <summary>Requests with this id are answered only at <see cref="ReleaseAnswers"/>.</summary>

@@ -9,7 +9,8 @@ namespace ServerProbe;
 /// <summary>
 /// Probes the stand-alone local server from outside, over TCP, as separate processes would:
 /// <c>whispers [N] [MORE]</c> sends N large whispers (then MORE) and reads the server's resident memory before
-/// and after; <c>guild [RUNS]</c> has 60 players apply at once to a fresh guild of limit 10, once per fresh server.
+/// and after; <c>guild [RUNS]</c> has 60 players apply at once to a fresh guild of limit 10, once per fresh server;
+/// <c>crowd [N]</c> has N clients log in at once and counts who got in and who read that the server is full.
 /// Run from the repository's root: <c>dotnet run --project tools/ServerProbe -- whispers</c>.
 /// </summary>
 public static class Program
@@ -22,8 +23,9 @@ public static class Program
         {
             case "whispers": return Whispers(repository, Arg(1, 20_000), Arg(2, 10_000));
             case "guild": return Guild(repository, Arg(1, 6));
+            case "crowd": return Crowd(repository, Arg(1, 200), args.Length > 2 ? System.Net.IPEndPoint.Parse(args[2]) : null);
             default:
-                Console.Error.WriteLine("usage: ServerProbe whispers [N] [MORE] | guild [RUNS]   (from the repository's root)");
+                Console.Error.WriteLine("usage: ServerProbe whispers [N] [MORE] | guild [RUNS] | crowd [N]   (from the repository's root)");
                 return 2;
         }
     }
@@ -65,6 +67,31 @@ public static class Program
         Console.WriteLine($"{more} more: {afterMore:0.0} MB (+{afterMore - before:0.0} since login); relayed {relayed}, refused {refused}");
         foreach (var p in senders.Concat(listeners)) p.Dispose();
         return afterFirst - before <= 100 ? 0 : 1;
+    }
+
+    /// <summary>N clients connect and log in at once; each must get in or be told the server is full, none cut off without a word.</summary>
+    private static int Crowd(string repository, int count, System.Net.IPEndPoint? at)
+    {
+        // A server of its own, or one already running (on a disk about to fill, say).
+        using var server = at == null ? new StandAloneServer(repository, []) : null;
+        var endPoint = at ?? server!.EndPoint;
+        var peers = new Peer?[count];
+        var codes = new int?[count];
+        Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = count }, i =>
+        {
+            try
+            {
+                var p = peers[i] = new Peer(endPoint, "crowd" + Guid.NewGuid().ToString("N")[..8]);
+                p.Send(new Game.Login.ReqLoginMessage { Name = p.Name, Password = "probe-pw", ServerId = 1, MsgCount = -1 });
+                codes[i] = p.WaitFor<Game.Login.ResLoginResultMessage>("login result").IsSuccess;
+            }
+            catch (Exception e) when (e is IOException or TimeoutException or System.Net.Sockets.SocketException) { }
+        });
+        int inside = codes.Count(c => c == 0), full = codes.Count(c => c == 6), unsaved = codes.Count(c => c == 7), silent = codes.Count(c => c == null);
+        Console.WriteLine($"{count} clients at once: {inside} got in, {full} read that the server is full, {unsaved} that the world could not be saved, "
+            + $"{count - inside - full - unsaved - silent} other refusals, {silent} without an answer");
+        foreach (var p in peers) p?.Dispose();
+        return silent == 0 && inside + full + unsaved == count ? 0 : 1;
     }
 
     private const int APPLICANTS = 60;

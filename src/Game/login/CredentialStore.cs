@@ -159,7 +159,10 @@ public static class CredentialStore
     public static void Delete(string account)
     {
         if (string.IsNullOrEmpty(account)) return;
-        try { File.Delete(PathOf(account)); }
+        var path = PathOf(account);
+        // Nothing stored (not even the folder yet) is nothing to delete.
+        if (!File.Exists(path)) return;
+        try { File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Warning("A saved credential could not be deleted: " + e.GetType().Name);

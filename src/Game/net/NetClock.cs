@@ -19,6 +19,9 @@ public static class NetClock
     /// <summary>Unscaled game seconds (the frames' own time).</summary>
     public static float GameSeconds() => TimerEvent.GetTime(TimeType.Unscaled);
 
+    // A new world (a test's fresh host) starts on the frames' clock again, whatever a game run before it chose.
+    static NetClock() => Engine.Scene.Runtime.WorldReset += static () => Source = GameSeconds;
+
     /// <summary>Where <see cref="Now"/> reads from.</summary>
     public static Func<float> Source { get; set; } = GameSeconds;
 

@@ -249,11 +249,13 @@ public sealed class LotteryPanel : Component, IBackKeyHandler
 
     public bool IsFollowingCoolDowns => _isRegistGoldTime && _isRegistSoulTime;
 
-    public static string CountReward(int count, int format, int tenthText)
-    {
-        int m = count % 10;
-        return m != 0 ? ShopUI.Format(format, "{0} more summons to a hero", 10 - m) : ShopUI.Lan(tenthText, "The next summon brings a hero");
-    }
+    /// <summary>
+    /// What a summon promises, as the server draws: only a ten-fold summon's last slot is sure to be a hero; single
+    /// summons, however many, promise nothing, so no count towards a hero is shown.
+    /// </summary>
+    public static string TenFoldPromise(int text) => ShopUI.Lan(text, "Ten at once: the last is always a hero");
+
+    public const int TEXT_GOLD_PROMISE = 2805, TEXT_SOUL_PROMISE = 2807;
 
     private static string Discount(int factor, bool whole) =>
         ShopUI.Format(TEXT_DISCOUNT, "{0}/10 price",
@@ -265,8 +267,8 @@ public sealed class LotteryPanel : Component, IBackKeyHandler
         var info = mgr.LotteryInfo;
         UpdateGoldCost();
         UpdateSoulCost();
-        labGoldCountReward!.Text = CountReward(info.ALotteryCount, 2804, 2805);
-        labSoulCountReward!.Text = CountReward(info.BLotteryCount, 2806, 2807);
+        labGoldCountReward!.Text = TenFoldPromise(TEXT_GOLD_PROMISE);
+        labSoulCountReward!.Text = TenFoldPromise(TEXT_SOUL_PROMISE);
         firstSoulTenSpr?.SetActive(info.SilverTenFirst == 1);
         otherSoulTenSpr?.SetActive(info.SilverTenFirst == 0);
         firstSoulOneSpr?.SetActive(info.BFirstTime == 1);

@@ -187,8 +187,7 @@ public sealed class LotteryRewardPanel : Component, IBackKeyHandler
             return;
         }
         rewardNoticeLab.GameObject.SetActive(true);
-        var info = Mgr.LotteryInfo;
-        rewardNoticeLab.Text = type == LotteryType.Gold ? LotteryPanel.CountReward(info.ALotteryCount, 2804, 2805) : LotteryPanel.CountReward(info.BLotteryCount, 2806, 2807);
+        rewardNoticeLab.Text = LotteryPanel.TenFoldPromise(type == LotteryType.Gold ? LotteryPanel.TEXT_GOLD_PROMISE : LotteryPanel.TEXT_SOUL_PROMISE);
     }
 
     private void UpdateCostInfo()

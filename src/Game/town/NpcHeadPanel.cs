@@ -50,7 +50,8 @@ public sealed class NpcHeadPanel : Component
     {
         _systemInfo = MainSceneUIManager.Instance?.GetSystemInfo(systemInformType) ?? SystemItem.Empty;
         var row = ConfigManager.RawInstance?.NpcConfig.FindConfigById((int)_systemInfo.panelType);
-        if (row != null) _w.Name.Text = UIStyle.Lan(row.Name, _w.Name.Text);
+        // An NPC the table does not name still wears its feature's name: no plate stands empty.
+        _w.Name.Text = row != null ? UIStyle.Lan(row.Name, FeatureNames.Of(systemInformType)) : FeatureNames.Of(systemInformType);
         if (systemInformType != SystemType.None && GameObject.GetComponentInChildren<SystemInform>(true) is { } dot)
             dot.SystemInformType = systemInformType;
         _w.Follow.targetOffset = targetOffset;

@@ -25,7 +25,8 @@ public static class UIStyle
     public static readonly Color Warn = new(0.71f, 0.49f, 0.19f);
     public static readonly Color Bad = new(0.90f, 0.36f, 0.40f);
     public static readonly Color Gold = new(1.00f, 0.84f, 0.37f);
-    public static readonly Color Text = new(0.953f, 0.937f, 0.902f);
+    // Nearly white rather than the palette's paper: it is the caption on the coloured fills too, which keeps it at 3:1.
+    public static readonly Color Text = new(0.94f, 0.95f, 0.97f);
     public static readonly Color TextDim = new(0.663f, 0.706f, 0.784f);
     public static readonly Color DisabledFill = new(0.30f, 0.32f, 0.37f);
     /// <summary>An unlit mark or an unavailable caption (an unearned star, a locked tab): dimmer than the texts, still read on the surfaces.</summary>

@@ -32,13 +32,23 @@ public sealed class WorldClaim : IDisposable
         {
             Directory.CreateDirectory(folder);
             var lockFile = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            try
+            {
+                // The folder must take new files too: the address, the world's journal, a damaged file set aside.
+                using (new FileStream(Path.Combine(folder, ".write-check-" + Guid.NewGuid().ToString("N")), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            }
+            catch
+            {
+                lockFile.Dispose();
+                throw;
+            }
             return new WorldClaim(lockFile, Path.Combine(folder, ADDRESS_FILE));
         }
         // Held open by another copy: the sharing violation is the only failure that means "taken".
         catch (IOException e) when (HeldElsewhere(e)) { return null; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new WorldFileUnusableException(lockPath, e is UnauthorizedAccessException ? "its folder " + folder + " is read-only or not ours (" + e.Message.TrimEnd('.') + ")" : e.Message.TrimEnd('.'), e);
+            throw new WorldFileUnusableException(Path.GetFullPath(folder), e is UnauthorizedAccessException ? "it is read-only or not ours" : e.Message.TrimEnd('.'), e, "folder");
         }
     }
 
@@ -69,8 +79,15 @@ public sealed class WorldClaim : IDisposable
     }
 
     /// <summary>Tells later copies where the running world listens.</summary>
-    public void Publish(IPEndPoint endPoint) =>
-        Engine.Storage.DataFolder.WriteAllTextAtomic(addressPath, endPoint.Address + " " + endPoint.Port.ToString(CultureInfo.InvariantCulture));
+    public void Publish(IPEndPoint endPoint)
+    {
+        try { Engine.Storage.DataFolder.WriteAllTextAtomic(addressPath, endPoint.Address + " " + endPoint.Port.ToString(CultureInfo.InvariantCulture)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The world runs all the same; a second copy started now waits for the address and then says why it cannot play.
+            Engine.Core.EngineLog.Warning($"the running world's address could not be written to {addressPath}: {e.Message}");
+        }
+    }
 
     /// <summary>The running world's address another copy published, or null with the reason.</summary>
     public static IPEndPoint? RunningWorld(string folder, out string why)

@@ -118,11 +118,19 @@ public sealed class WorldDatabase : IDisposable
             SqliteException { SqliteErrorCode: SQLITE_FULL } => "the disk is full",
             SqliteException { SqliteErrorCode: SQLITE_BUSY or SQLITE_LOCKED } => "another program holds a lock on it",
             SqliteException { SqliteErrorCode: SQLITE_READONLY or SQLITE_CANTOPEN } or UnauthorizedAccessException => NotWritable(path) ?? e.Message.TrimEnd('.'),
-            SqliteException { SqliteErrorCode: SQLITE_IOERR } => "the disk failed a read or write (" + e.Message.TrimEnd('.') + ")",
+            // A disk with no room left fails the journal's index as an I/O error, not as a full database.
+            SqliteException { SqliteErrorCode: SQLITE_IOERR } => NoRoom(path) ? "the disk is full" : "the disk failed a read or write (" + e.Message.TrimEnd('.') + ")",
             IOException { HResult: 28 or unchecked((int)0x80070070) } => "the disk is full",
             _ => e.Message.TrimEnd('.'),
         };
         return new WorldFileUnusableException(path, cause, e);
+    }
+
+    /// <summary>Whether the disk the file is on has (next to) no room left.</summary>
+    private static bool NoRoom(string path)
+    {
+        try { return new DriveInfo(System.IO.Path.GetDirectoryName(path)!).AvailableFreeSpace < 64 * 1024; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return false; }
     }
 
     /// <summary>Whether the file or its folder refuses writes, in words; null when both take them.</summary>

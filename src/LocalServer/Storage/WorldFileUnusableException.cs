@@ -12,8 +12,9 @@ public sealed class WorldFileUnusableException : IOException
     /// <summary>Why it cannot be used, in the player's words.</summary>
     public string Cause { get; }
 
-    public WorldFileUnusableException(string file, string cause, Exception? inner = null)
-        : base($"the world's file {file} cannot be used: {cause}. It was left as it is", inner)
+    /// <param name="what">What is named: the world's "file", or its "folder" (then <paramref name="file"/> is the folder).</param>
+    public WorldFileUnusableException(string file, string cause, Exception? inner = null, string what = "file")
+        : base($"the world's {what} {file} cannot be used: {cause}. It was left as it is", inner)
     {
         File = file;
         Cause = cause;

@@ -52,13 +52,13 @@ public class LimitArenaTests
         town.StepUntil(() => Mgr.IsOpened && Mgr.LimitArenaRuleId == 1 && Mgr.UsedResetTimes == 0, 120, "limit arena open");
         var me = town.Login.Service.FindAccount("alice")!.Players[1];
         town.StepUntil(() => Mgr.HasEnoughFightingCharacter, 120, "line-up");
-        // Rule 1 admits Strength characters and women: 1002, 1004 and 1008 are neither.
-        Assert.DoesNotContain(1002, Mgr.ValidCharacterList);
+        // Rule 1 admits Strength characters and women: 1003 and 1008 (men of other kinds) are neither.
+        Assert.DoesNotContain(1003, Mgr.ValidCharacterList);
         Assert.Contains(1006, Mgr.ValidCharacterList);
-        Assert.Contains(1003, Mgr.ValidCharacterList);
+        Assert.Contains(1002, Mgr.ValidCharacterList);
         Assert.All(Mgr.SelfCharacterList, id => Assert.Contains(id, Mgr.ValidCharacterList));
         Mgr.FightingCharacterList = [1001, 1002, 1003];
-        Assert.DoesNotContain(1002, Mgr.SelfCharacterList);
+        Assert.DoesNotContain(1003, Mgr.SelfCharacterList);
 
         Assert.True(town.TownUI.OpenTargetSystem(new TargetSystem(SystemType.LimitArena)));
         town.Settle();
@@ -222,4 +222,19 @@ public class LimitArenaTests
     }
 
     private static string LanUtilText(int id, int arg) => string.Format(System.Globalization.CultureInfo.InvariantCulture, Game.Core.Lang.LanUtil.GetLanStr(id), arg);
+
+    [Fact]
+    public void The_women_only_rule_offers_the_heroines_and_no_man()
+    {
+        using var rig = new BattleRig(playerLevel: 30, accounts: r =>
+        {
+            r.Site.Players.StarterCharacters = Roster;
+            r.World.LimitArena.RuleOverride = 3;
+        });
+        var town = rig.Town;
+        town.StepUntil(() => Mgr.IsOpened && Mgr.LimitArenaRuleId == 3 && Mgr.HasEnoughFightingCharacter, 120, "limit arena open");
+        var names = Mgr.ValidCharacterList.Select(id => Game.Core.Lang.LanUtil.GetLanStr(Game.Core.Config.ConfigManager.Instance.Character.FindConfigById(id)!.Name)).Order();
+        Assert.Equal(["Mei", "Rin", "Sora", "Yuki"], names);
+        Assert.All(Mgr.SelfCharacterList, id => Assert.Contains(id, Mgr.ValidCharacterList));
+    }
 }

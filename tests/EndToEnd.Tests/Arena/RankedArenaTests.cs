@@ -151,4 +151,28 @@ public class RankedArenaTests
         Assert.False(rig.Battle.IsBattleLocked);
         subs.Clear();
     }
+
+    [Fact]
+    public void A_verdict_lost_on_its_way_leaves_a_notice_whose_OK_goes_back_to_town()
+    {
+        using var rig = new BattleRig(playerLevel: LEVEL);
+        var town = rig.Town;
+        var team = Choose(town, OpenArena(town), 0);
+        town.Login.Server.LoseNextSent<ResEndArenaMessage>();
+        PlayerTown.Click(town, team.W.FightBtn);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Battle.IsInBattle && rig.Level.EnemyList.Count == 3, 600, "arena level");
+        var chain = ArenaWinController.Current!;
+        rig.FightUntilFinishing();
+        rig.StepUntil(() => rig.Battle.IsBattleFinished, 300, "the battle's end confirmed");
+        // The battle's own end is in, the arena's verdict never comes: no card, and after a while the notice.
+        var notice = Game.Core.Lang.LanUtil.GetLanStr(Game.Battle.Result.ResultChain.TEXT_NO_VERDICT);
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true } && AlertMgr.Instance.AlertTips == notice,
+            (int)(Game.Battle.Result.ResultChain.VERDICT_WAIT_TIME * 60) + 120, "the notice");
+        Assert.False(chain.HasVerdict);
+        var alert = town.UI.FindPanel(PanelType.AlertMessage)!.GetComponent<AlertMessage>()!;
+        PlayerTown.Click(town, new[] { alert.btnYesHint, alert.btnYesChoice }.First(b => b is { GameObject.ActiveInHierarchy: true })!);
+        rig.StepUntil(() => rig.Level.IsMainLevel && rig.Level.IsStart && !rig.Battle.IsInBattle, 600, "back in town");
+        Assert.False(Mgr.IsInBattle);
+        Assert.False(rig.Battle.IsBattleLocked);
+    }
 }

@@ -15,6 +15,53 @@ public sealed class BattleHudTests
     private static BattleHudManager Hud => BattleHudManager.Instance!;
 
     [Fact]
+    public void The_next_fight_starts_with_full_bars_whatever_health_the_last_one_ended_with()
+    {
+        using var rig = new BattleRig();
+        var town = rig.Town;
+        town.TownUI.OpenPanel(PanelType.LevelPanel, false, null);
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.LevelPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "campaign list open");
+        EndToEnd.Tests.Player.PlayerTown.Click(town, town.Find<Game.Modes.LevelPanel>(_ => true).Levels.First(l => l.LevelId == 101).Button);
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpenFinished: true }, 60, "single-battle panel open");
+        EndToEnd.Tests.Player.PlayerTown.Click(town, town.Find<Game.Modes.SingleBattlePanel>(_ => true).W.FightBtn);
+        EndToEnd.Tests.Player.PlayerTown.DeclineAssistOffer(town);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle && Hud.IsActorBinded, 400, "level running");
+        var player = rig.Level.MainPlayer!;
+        rig.StepUntil(() => rig.LiveEnemies.Any(), 300, "enemies");
+        player.OnDOT(rig.LiveEnemies.First().AttackState!, player.MaxHealth * 0.69f, false, HpChangeMiscType.Default);
+        player.SetInvincible(true, 1000f);
+        var bars = Hud.mainCharacterHpBar!.hpBarController!;
+        // The trail drains to the health the fight ends with.
+        rig.StepUntil(() => MathF.Abs(bars.hpGradualBar!.Value - bars.hpBar!.Value) < 1e-3f, 600, "the trail down to the health");
+        Assert.InRange(bars.hpBar!.Value, 0.25f, 0.35f);
+        rig.FightUntilFinishing();
+
+        // The result's Next level, tapped as a player taps it.
+        rig.StepUntil(() => Game.Modes.MissionWinController.Current is { } r && r.Win.OpenClosePanel.IsOpenFinished, 400, "result shown");
+        var result = Game.Modes.MissionWinController.Current!;
+        int frames = 0;
+        rig.StepUntil(() =>
+        {
+            if (result.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }) return true;
+            if (frames++ % 15 == 0) rig.Town.Login.Host.Click(new Vector2(40, 40));
+            return false;
+        }, 900, "the buttons");
+        EndToEnd.Tests.Player.PlayerTown.Click(rig.Town, result.Buttons.nextLevelBtn);
+        rig.StepUntil(() => rig.Scenes.Contains("Level102") && rig.Level.IsStart && rig.Level.MainPlayer != null, 900, "the next level running");
+        var next = rig.Level.MainPlayer!;
+        next.SetInvincible(true, 1000f);
+        rig.StepUntil(() => Hud.mainCharacterHpBar?.Actor == next, 60, "the HUD bound to the next fighter");
+        bars = Hud.mainCharacterHpBar!.hpBarController!;
+        Assert.Equal(next.MaxHealth, next.Health);
+        Assert.Equal(1f, bars.hpBar!.Value);
+        Assert.Equal(1f, bars.hpGradualBar!.Value);
+        // A loss drains from there.
+        next.OnDOT(next.AttackState!, next.MaxHealth / 2f, false, HpChangeMiscType.Default);
+        rig.StepFrames(2);
+        Assert.True(bars.hpGradualBar.Value > bars.hpBar.Value, $"trail {bars.hpGradualBar.Value} over health {bars.hpBar.Value}");
+    }
+
+    [Fact]
     public void The_hud_opens_with_the_level_follows_the_fighters_and_closes_when_it_finishes()
     {
         using var rig = new BattleRig();

@@ -128,10 +128,14 @@ public sealed class WorldFileFaultTests(ITestOutputHelper output) : IDisposable
         Assert.StartsWith("these are not", File.ReadAllText(Db));
     }
 
-    [Fact]
-    public void A_read_only_data_folder_is_told_by_the_claim_not_thrown_past_it()
+    /// <summary>The lock file may be there from an earlier run, and still take writes, in a folder that takes no new file.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_read_only_data_folder_is_told_by_the_claim_not_thrown_past_it(bool lockFileThere)
     {
         Directory.CreateDirectory(dir);
+        if (lockFileThere) File.WriteAllText(Path.Combine(dir, WorldClaim.LOCK_FILE), "");
         if (WriteBlock.Apply(dir, out string why) is not { } block)
         {
             output.WriteLine("not run: " + why);
@@ -139,8 +143,9 @@ public sealed class WorldFileFaultTests(ITestOutputHelper output) : IDisposable
         }
         undo.Add(block);
         var e = Assert.Throws<WorldFileUnusableException>(() => WorldClaim.TryTake(dir));
-        Assert.Contains(WorldClaim.LOCK_FILE, e.File);
+        Assert.Equal(Path.GetFullPath(dir), e.File);
         Assert.Contains("read-only", e.Cause);
+        Assert.StartsWith("the world's folder " + Path.GetFullPath(dir), e.Message);
     }
 
     /// <summary>

@@ -192,9 +192,9 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
             town.StepUntil(() => mgr.IsSystemUnlock && mgr.PlayerBaseInfo != null && mgr.WarriorsBaseInfo != null
                 && town.Game.MainPlayer.GetUnlockCharacterCount() >= WarriorsMgr.MIN_CHARACTER_COUNT, 120, "contest open");
             var panel = Open<WarriorsPanel>(town, SystemType.Warriors, PanelType.WarriorsPanel);
-            PlayerTown.Click(town, panel.Search.btnOpponent);
+            if (!mgr.HasOpponent) PlayerTown.Click(town, panel.Search.btnOpponent);
             town.StepUntil(() => mgr.HasOpponent && panel.selectOpponentPanel.IsOpened, 300, "opponent matched");
-            PlayerTown.Click(town, panel.Select.oppents[0].btnSelect);
+            PlayerTown.Click(town, panel.Select.oppents.First(t => t.GameObject.ActiveSelf && !t.win.GameObject.ActiveSelf && !t.lose.GameObject.ActiveSelf).btnSelect);
             ChooseTeam(town);
             ClickTeamFight(town);
         }),
@@ -205,9 +205,10 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
             town.StepUntil(() => mgr.IsSystemUnlock && mgr.TopArenaInfo != null
                 && town.Game.MainPlayer.CharacterList.Count(c => c.IsUnlocked) >= TopArenaMgr.MIN_CHARACTER_COUNT, 120, "top arena open");
             var panel = Open<TopArenaPanel>(town, SystemType.TopArena, PanelType.TopArenaPanel);
-            PlayerTown.Click(town, panel.W.BtnOpponent);
+            // A match is three fights, one per enemy team: a match under way is gone on with.
+            if (!mgr.HasOpponent) PlayerTown.Click(town, panel.W.BtnOpponent);
             town.StepUntil(() => mgr.HasOpponent && panel.W.SelectView.ActiveSelf, 120, "opponent matched");
-            PlayerTown.Click(town, panel.W.Oppents[0].Button);
+            PlayerTown.Click(town, panel.W.Oppents.First(t => t.Button.GameObject.ActiveSelf && !t.Win.GameObject.ActiveSelf && !t.Lose.GameObject.ActiveSelf).Button);
             ChooseTeam(town);
             ClickTeamFight(town);
         }),
@@ -224,6 +225,149 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
         output.WriteLine(fight.ToString());
         Assert.True(fight.Problem == null, fight.Problem + "; " + fight);
         Assert.True(fight.PlayersHurt && fight.EnemiesHurt, "damage on both sides: " + fight);
+    }
+
+    /// <summary>The modes whose fight ends in a result sequence of their own, with what lets a player fight again at once.</summary>
+    private static readonly Dictionary<string, Action<BattleRig>?> ChainModes = new()
+    {
+        ["ranked arena"] = ClearCoolDown<ArenaPanel>(SystemType.Arena, PanelType.ArenaPanel, p => (p.W.CleanCdButton, p.W.CdShow)),
+        ["top arena"] = null,
+        ["limit arena"] = null,
+        ["warriors"] = null,
+        // No VIP level grants clearing the field's cool-down: an operator ends it, and the world tells the client.
+        ["butterfly robbing"] = rig =>
+        {
+            rig.Town.Login.World.Butterfly.Seed(Me(rig).PlayerId, cdSeconds: 0);
+            rig.Town.Login.Server.Push(new ResButterflyInfoMessage { ButterflyInfo = new ButterflyInfo { CdTime = 0 } });
+            rig.StepUntil(() => GameManager.Instance.ButterflyMgr.IsCooled, 120, "cool-down over");
+        },
+        ["escort robbing"] = null,
+    };
+
+    /// <summary>After a fight, the mode's cool-down cleared as a player clears it: its Clear button, Yes, crystals paid.</summary>
+    private static Action<BattleRig> ClearCoolDown<T>(SystemType system, PanelType type, Func<T, (Engine.UI.UIButton, Engine.Scene.GameObject)> widgets) where T : Engine.Scene.Component => rig =>
+    {
+        var town = rig.Town;
+        var panel = Open<T>(town, system, type);
+        var (clear, cooling) = widgets(panel);
+        if (!cooling.ActiveInHierarchy) return;
+        PlayerTown.Click(town, clear);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true } alert && alert.GetComponent<AlertMessage>() is { choicePanel.ActiveInHierarchy: true }, 60, "clear question");
+        PlayerTown.Click(town, town.UI.FindPanel(PanelType.AlertMessage)!.GetComponent<AlertMessage>()!.btnYesChoice!);
+        town.StepUntil(() => !cooling.ActiveInHierarchy, 120, "cool-down cleared: " + AlertMgr.Instance.AlertTips);
+    };
+
+    public static TheoryData<string> ChainModeNames => new(ChainModes.Keys);
+
+    private static LocalServer.Login.LocalPlayer Me(BattleRig rig) => rig.Town.Login.Service.FindAccount("alice")!.Players[1];
+
+    /// <summary>
+    /// After a campaign fight (whose battle interface stays, hidden, for the next campaign fight), each end of the
+    /// mode's fight, won and lost, opens its result card where it is drawn, its steps tap away to the buttons, and
+    /// OK leads back to town; then the next fight of the mode, entered by its buttons again.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ChainModeNames))]
+    public void Every_end_of_the_modes_fight_reaches_its_result_and_the_way_back_to_town(string name)
+    {
+        var mode = ModeEntries[name];
+        using var rig = new BattleRig(playerLevel: mode.Level, frame: 1f / 30f, accounts: r =>
+        {
+            mode.Seed?.Invoke(r);
+            // Heroes enough for three teams, and crystals for clearing cool-downs.
+            r.Site.Players.StarterCharacters = Roster;
+            r.World.Login.GameStarting += (_, _, p) => r.World.Players.StateOf(p).Soul = 100_000;
+        });
+        var town = rig.Town;
+        LoseCampaignLevel(rig);
+        bool[] outcomes = [true, false, true];
+        for (int round = 0; round < outcomes.Length; round++)
+        {
+            output.WriteLine("round " + round);
+            if (round > 0) ChainModes[name]?.Invoke(rig);
+            // A target robbed is protected for a while: each round robs another.
+            if (name == "escort robbing") RobCart(rig, Open<EscortPanel>(town, SystemType.Escort, PanelType.EscortPanel), round);
+            else if (name == "butterfly robbing") RobButterflies(rig, round);
+            else mode.Enter(rig);
+            try { AnswerUntilFighting(rig); }
+            catch (TimeoutException e) { throw new TimeoutException(e.Message + "; tip: " + AlertMgr.Instance.AlertTips, e); }
+            rig.StepUntil(() => rig.Level.IsStart && rig.Battle.IsInBattle && rig.Level.PlayerList.Count > 0 && rig.Level.EnemyList.Concat(rig.Level.BossList).Any(), 900, "fight " + round + " begun");
+            if (outcomes[round]) rig.FightUntilFinishing();
+            else FallAll(rig);
+            var what = $"{name} fight {round} ({(outcomes[round] ? "won" : "lost")})";
+            Game.Battle.Result.ResultChain? chain = null;
+            rig.StepUntil(() => (chain = Engine.Scene.EngineObject.FindObjectsOfType<Game.Battle.Result.ResultChain>().SingleOrDefault()) is { } c
+                && (outcomes[round] ? c.Win : (Game.Battle.Result.ResultPortraitPanel)c.Lose).OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 900, what + ": result card");
+            var card = outcomes[round] ? chain!.Win : (Game.Battle.Result.ResultPortraitPanel)chain!.Lose;
+            Assert.True(card.GameObject.ActiveInHierarchy, what + ": the card stands in a hidden group, " + card.Transform.Parent?.Parent?.GameObject.Name);
+            Assert.Equal(outcomes[round], chain.IsWin);
+            // A person taps beside the cards until the buttons come.
+            int frames = 0;
+            rig.StepUntil(() =>
+            {
+                if (chain.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } && chain.Buttons.okBtn.GameObject.ActiveInHierarchy) return true;
+                if (frames++ % 15 == 0) town.Login.Host.Click(new System.Numerics.Vector2(40, 40));
+                return false;
+            }, 900, what + ": the buttons");
+            PlayerTown.Click(town, chain.Buttons.okBtn);
+            rig.StepUntil(() => rig.Level.IsMainLevel && rig.Level.IsStart && !rig.Battle.IsInBattle, 600, what + ": back in town");
+            town.StepUntil(() => Engine.Scene.EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true } && !town.UI.IsPanelOpend(PanelType.InputMaskPanel), 300, "town settled");
+            town.Settle();
+            CloseAll(town);
+        }
+    }
+
+    private static void RobButterflies(BattleRig rig, int nth)
+    {
+        var town = rig.Town;
+        var mgr = GameManager.Instance.ButterflyMgr;
+        town.StepUntil(() => mgr.IsButterflyOpen && mgr.IsServerOpened && mgr.CurOpponentList.Count == 3, 120, "butterfly open with targets");
+        var panel = Open<ButterflyPanel>(town, SystemType.Butterfly, PanelType.ButterflyPanel);
+        PlayerTown.Click(town, panel.W.Opponents[nth].W.Button);
+        ClickTeamFight(town);
+    }
+
+    /// <summary>The campaign's first level from its list, lost, and Home.</summary>
+    private static void LoseCampaignLevel(BattleRig rig)
+    {
+        var town = rig.Town;
+        town.TownUI.OpenPanel(PanelType.LevelPanel, false, null);
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.LevelPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "campaign list open");
+        PlayerTown.Click(town, town.Find<Game.Modes.LevelPanel>(_ => true).Levels.First(l => l.LevelId == 101).Button);
+        ClickSingleFight(rig);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.LiveEnemies.Any(), 400, "campaign level running");
+        FallAll(rig);
+        rig.StepUntil(() => Game.Modes.MissionWinController.Current is { } m && m.Lose.OpenClosePanel.IsOpenFinished, 400, "campaign result");
+        var r = Game.Modes.MissionWinController.Current!;
+        town.Login.Host.Click(new System.Numerics.Vector2(40, 40));
+        rig.StepUntil(() => r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 120, "campaign buttons");
+        PlayerTown.Click(town, r.Buttons.homeBtn);
+        rig.StepUntil(() => rig.Level.IsMainLevel && rig.Level.IsStart && !rig.Battle.IsInBattle, 600, "back in town from the campaign");
+        town.Settle();
+        CloseAll(town);
+    }
+
+    // Whatever the last screen left open in town is closed the way a player would, with the back key.
+    private static void CloseAll(TownRig town)
+    {
+        for (int i = 0; i < 6 && town.UI.CurOpenedPanelList.Any(p => p.IsOpened && p.PanelType != PanelType.None && p.PanelType != PanelType.MainPanel); i++)
+        {
+            town.Login.Host.TapKey(Engine.Input.KeyCode.Escape);
+            town.StepFrames(20);
+        }
+    }
+
+    /// <summary>The own fighters fall one after the other, as an enemy's blows would fell them, until the battle ends.</summary>
+    private static void FallAll(BattleRig rig)
+    {
+        rig.StepUntil(() =>
+        {
+            if (rig.Battle.IsBattleFinishing || rig.Level.IsFinished) return true;
+            var enemy = rig.Level.EnemyList.Concat(rig.Level.BossList).FirstOrDefault(e => e.IsAlive);
+            foreach (var p in rig.Level.PlayerList.Where(p => p.IsAlive).ToList())
+                if (enemy != null) p.OnDOT(enemy.AttackState, p.Health + 1f, false, HpChangeMiscType.Default);
+            return false;
+        }, 900, "the own side fallen");
     }
 
     [Fact]

@@ -43,6 +43,25 @@ public class LotteryTests
     }
 
     [Fact]
+    public void The_summoner_promises_a_hero_only_for_ten_at_once_as_the_server_draws()
+    {
+        var (rig, me, server, panel) = Open();
+        using var _ = rig;
+        string promise = LanUtil.GetLanStr(LotteryPanel.TEXT_GOLD_PROMISE);
+        Assert.Equal(promise, panel.labGoldCountReward!.Text);
+        Assert.Equal(LanUtil.GetLanStr(LotteryPanel.TEXT_SOUL_PROMISE), panel.labSoulCountReward!.Text);
+        // A single summon that brings an item: nothing promised a hero for it, and no count towards one follows.
+        server.ScriptedCharacters.Clear();
+        PlayerTown.Click(rig, panel.btnGold!);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.LotteryRewardPanel) is { IsOpened: true }, 60, "reveal open");
+        var reward = rig.Find<LotteryRewardPanel>(_ => true);
+        rig.StepUntil(() => !reward.IsRevealing && reward.backBtn!.IsEnabled, 200, "reveal done");
+        Assert.Equal(promise, reward.rewardNoticeLab!.Text);
+        Assert.DoesNotMatch("[0-9]", reward.rewardNoticeLab.Text);
+        Assert.Equal(promise, panel.labGoldCountReward.Text);
+    }
+
+    [Fact]
     public void Free_draws_go_without_asking_and_the_servers_cool_downs_end_the_free_notice()
     {
         var (rig, me, server, panel) = Open();

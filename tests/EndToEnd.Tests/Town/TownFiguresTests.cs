@@ -291,6 +291,16 @@ public class TownFiguresTests
     }
 
     [Fact]
+    public void Every_npc_shown_wears_a_name_plate_with_a_name_the_ones_the_npc_table_does_not_name_too()
+    {
+        using var rig = new TownRig(startLevel: 35);
+        var npcs = EngineObject.FindObjectsOfType<NpcBinder>().Where(n => n.GameObject.ActiveSelf && n.Tittle != null).ToList();
+        Assert.Contains(npcs, n => n.systemType == SystemType.WorldBoss);
+        Assert.All(npcs, n => Assert.False(string.IsNullOrWhiteSpace(n.Tittle!.GetComponent<NpcHeadPanel>()!.labNpcName!.Text), n.systemType + " has no name"));
+        Assert.Equal(FeatureNames.Of(SystemType.WorldBoss), npcs.Single(n => n.systemType == SystemType.WorldBoss).Tittle!.GetComponent<NpcHeadPanel>()!.labNpcName!.Text);
+    }
+
+    [Fact]
     public void An_npc_of_a_locked_feature_hides_until_it_unlocks_then_shows_with_its_plate_and_opens_its_panel()
     {
         using var rig = new TownRig();

@@ -214,7 +214,9 @@ public static class GeneratedFighter
         // Knocked down, a beat on the ground, up again; a felled fighter plays its own fall and stays down.
         var fall = Track(AnimationClip.Create("fall", 0.8f), rig, "fall", 0.8f, -1f, "fall_0")
             .Event(0f, nameof(AnimationEventListener.PlaySoundFx), Core.Audio.FighterSound.FALL).Build();
-        var death = rig != null ? Track(AnimationClip.Create("death", 0.75f), rig, "death", 0.75f, -1f, "fall_0").Build() : fall;
+        var death = rig != null
+            ? Track(AnimationClip.Create("death", 0.75f), rig, "death", 0.75f, -1f, "fall_0").Event(0f, nameof(AnimationEventListener.PlaySoundFx), Core.Audio.FighterSound.FALL).Build()
+            : fall;
         var b = new AnimatorControllerBuilder("GeneratedFighter")
             .Bool("run").Bool("defend").Bool(Global.ANIMATOR_DEAD_PARAM).Trigger("dash").Trigger("hurt").Trigger("fall")
             .Bool(Global.ANIMATOR_SKILL_ATTACK_PARAM).Bool(Global.ANIMATOR_SKILL_ATTACK_P2_PARAM).Int(Global.ANIMATOR_ATTACK_ID_PARAM)

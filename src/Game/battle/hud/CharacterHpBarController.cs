@@ -7,7 +7,8 @@ namespace Game.Battle.Hud;
 
 /// <summary>
 /// The large health, mana and stamina bars with their numbers. Values are rounded before the fraction is formed,
-/// so the bar and its label always agree; a trailing bar drains after health losses and never rises.
+/// so the bar and its label always agree; a trailing bar drains after health losses, never stands below the health,
+/// and starts where the health does whenever the bars are bound to a fighter (the block outlives its fight).
 /// </summary>
 public sealed class CharacterHpBarController : Component
 {
@@ -41,6 +42,7 @@ public sealed class CharacterHpBarController : Component
         Hp = hp;
         Mp = mp;
         Sp = sp;
+        if (hpGradualBar != null) hpGradualBar.Value = _hpPercent;
     }
 
     public float Hp
@@ -50,6 +52,7 @@ public sealed class CharacterHpBarController : Component
             if (hpBar == null) return;
             _hp = value;
             _hpPercent = Write(hpBar, hpLabel, value, _maxHp, ref _hpShown);
+            if (hpGradualBar != null && hpGradualBar.Value < _hpPercent) hpGradualBar.Value = _hpPercent;
         }
     }
 

@@ -41,7 +41,9 @@ public sealed class BattleInput : IEquatable<BattleInput>
     }
 
     /// <summary>Puts the recorded devices in place of what the tick took from the host.</summary>
-    public void ApplyDevices(bool noChange) => Input.Restore(Outside ? 0 : MouseButtons, Keys, MousePosition, ScrollDelta, GamepadAxis, Text, noChange);
+    /// <param name="asPlayed">A replay's: a touch another screen took reaches the fight as no touch at all.</param>
+    public void ApplyDevices(bool noChange, bool asPlayed = true) =>
+        Input.Restore(Outside && asPlayed ? 0 : MouseButtons, Keys, MousePosition, ScrollDelta, GamepadAxis, Text, noChange);
 
     public BattleInput Clone()
     {

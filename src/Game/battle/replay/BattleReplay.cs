@@ -156,7 +156,7 @@ public static class BattleReplay
         else if (_tick == 0)
         {
             Scratch.Capture();
-            Scratch.ApplyDevices(noChange: true);
+            Scratch.ApplyDevices(noChange: true, asPlayed: false);
         }
         Scratch.Capture();
         // Acts from outside the battle land here, on the tick: the recording's in a replay, else the queued ones.

@@ -18,12 +18,15 @@ namespace Game.Battle.Result;
 public abstract class ResultChain : Component
 {
     public const float DELAY_OPEN_TIME = 0.5f;
+    /// <summary>How long a finished battle waits for its mode's verdict before it offers the way home.</summary>
+    public const float VERDICT_WAIT_TIME = 12f;
+    public const int TEXT_NO_VERDICT = 2580;
 
     private WinPanel _win = null!;
     private LosePanel _lose = null!;
     private ButtonAreaPanel _buttons = null!;
     private readonly List<(OpenClosePanel Panel, bool Open, Callback Handler)> _attached = [];
-    private TimerEvent? _delay;
+    private TimerEvent? _delay, _verdictWait;
     private GameObject _shade = null!;
     private readonly List<OpenClosePanel> _overCards = [];
 
@@ -42,7 +45,7 @@ public abstract class ResultChain : Component
     {
         if (old is { IsDestroyed: false }) Destroy(old.GameObject);
         var ui = UIManager.Instance;
-        var parent = ui.GetUIGroup(UIGroupType.PVP3) ?? ui.GetUIGroup(UIGroupType.Battle) ?? ui.mainUIRoot?.Transform;
+        var parent = BattleGroup(ui) ?? ui.GetUIGroup(UIGroupType.PVP3) ?? ui.mainUIRoot?.Transform;
         if (parent == null) return null;
         var go = UITools.AddChild(parent, typeof(T).Name);
         var r = go.AddComponent<T>();
@@ -53,8 +56,24 @@ public abstract class ResultChain : Component
         r._buttons ??= ButtonAreaPanel.Create(t);
         r.MakeShade(t);
         r._subs.On(GameManager.Instance.Battle.OnBattleEndEvent, () => Destroy(go));
+        r._subs.On(Game.Battle.Flow.LevelManager.Instance.LevelStartEvent, r.Seat);
+        r._subs.On(GameManager.Instance.Battle.OnBattleFinishedEvent, _ => r.AwaitVerdict());
         ResultBackKey.Attach(go);
         return r;
+    }
+
+    // The group of the battle that runs, once its level has set it (and built it, on a first fight of its kind).
+    private static Transform? BattleGroup(UIManager ui) =>
+        UIManager.IsBattleGroup(ui.CurUiGroupType) && ui.GetUIGroup(ui.CurUiGroupType) is { GameObject.IsDestroyed: false } g ? g : null;
+
+    /// <summary>
+    /// A chain is made as its battle starts, while the town still stands: the battle's own group may not exist yet,
+    /// and another battle group kept from an earlier fight stays hidden under this one. The chain moves into the
+    /// group its level shows once the level runs, and again when its verdict opens the first card.
+    /// </summary>
+    private void Seat()
+    {
+        if (BattleGroup(UIManager.Instance) is { } group && Transform.Parent != group) Transform.SetParent(group, false);
     }
 
     /// <summary>
@@ -95,10 +114,34 @@ public abstract class ResultChain : Component
     /// <summary>For a chain whose buttons sit under a pop-up made after them.</summary>
     protected void MakeButtons(Transform t) => _buttons = ButtonAreaPanel.Create(t);
 
+    /// <summary>Whether the win or the lose card has been asked to open: the mode's verdict has come.</summary>
+    public bool HasVerdict => _win.OpenClosePanel.IsOpened || _lose.OpenClosePanel.IsOpened || _delay != null;
+
+    /// <summary>
+    /// The battle's end is confirmed; the mode's own verdict opens a card. Should it never come (its answer lost),
+    /// the player is not left in a battle with no way out: a notice says so and takes them back to town.
+    /// </summary>
+    private void AwaitVerdict()
+    {
+        TimerEventMgr.Instance.Cancel(_verdictWait);
+        _verdictWait = TimerEventMgr.Instance.Add(VERDICT_WAIT_TIME, () =>
+        {
+            _verdictWait = null;
+            if (HasVerdict) return;
+            if (Global.LOG) Debugger.LogWarning("No verdict for " + GetType().Name + " after " + VERDICT_WAIT_TIME + " s");
+            AlertMgr.Instance.OpenYesPanel(LanUtil.GetLanStr(TEXT_NO_VERDICT), _ =>
+            {
+                var battle = GameManager.Instance.Battle;
+                if (battle.IsInBattle) battle.EndBattle(true);
+            });
+        }, TimeType.Unscaled);
+    }
+
     protected override void OnDestroy()
     {
         _subs.Clear();
         TimerEventMgr.RawInstance?.Cancel(_delay);
+        TimerEventMgr.RawInstance?.Cancel(_verdictWait);
         Detach();
     }
 
@@ -135,6 +178,7 @@ public abstract class ResultChain : Component
     /// <summary>The own team's portraits, shown a moment after the verdict.</summary>
     protected void OpenWin()
     {
+        Seat();
         foreach (var a in BeforePanelOpenEvent.ToArray()) a();
         _win.SetAvatar(PortraitsOf(GameManager.Instance.BattlePrepareMgr.SelfGroup));
         _delay = TimerEventMgr.Instance.Add(DELAY_OPEN_TIME, () => _win.OpenClosePanel.Open(), TimeType.Unscaled);
@@ -143,6 +187,7 @@ public abstract class ResultChain : Component
     /// <summary>The own team's portraits with the fight's assists, shown at once.</summary>
     protected List<AvatarInfo> OpenWinWithAssists(BattleSystemType mode)
     {
+        Seat();
         var gm = GameManager.Instance;
         var avatars = PortraitsOf(gm.BattlePrepareMgr.SelfGroup);
         foreach (var a in gm.AssistCharacterMgr.GetAssistFightCharacterList(mode)) avatars.Add(new AvatarInfo(a.CharacterId, a.GetStage()));
@@ -154,6 +199,7 @@ public abstract class ResultChain : Component
     /// <summary>The opponent's portraits, shown at once.</summary>
     protected List<AvatarInfo> OpenLose()
     {
+        Seat();
         var avatars = PortraitsOf(GameManager.Instance.BattlePrepareMgr.EnemyGroup);
         _lose.SetPanel(avatars);
         _lose.OpenClosePanel.Open();
