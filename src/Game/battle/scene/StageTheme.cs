@@ -79,7 +79,14 @@ public static class StageTheme
     {
         if (GameManager.RawInstance is not { IsDestroyed: false } gm) return false;
         var theme = For(gm.Battle.CurrentLevelId, gm.Battle.CurBattleSystemType);
-        if (theme == null || Resources.Load<SpriteAtlas>(Folder + theme.Name) is not { } atlas) return false;
+        if (theme == null)
+        {
+            // The battle may name its level a moment after the level starts: look again for a short while.
+            if (Component.FindObjectsOfType<Dresser>().Count == 0) new GameObject("Stage Dresser").AddComponent<Dresser>();
+            return false;
+        }
+        if (Resources.Load<SpriteAtlas>(Folder + theme.Name) is not { } atlas) return false;
+        foreach (var dresser in Component.FindObjectsOfType<Dresser>()) Component.Destroy(dresser.GameObject);
         foreach (var layer in Component.FindObjectsOfType<Flow.Level.ParallaxLayer>()) layer.GameObject.SetActive(false);
         foreach (var old in Component.FindObjectsOfType<BackgroundParallax>()) old.Enabled = false;
         var stage = new GameObject("Stage " + theme.Name);
@@ -119,6 +126,18 @@ public static class StageTheme
             p.Transform.LocalPosition = new Vector3(x, p.Sprite!.Rect.Height * scale / 2f - 2f, 0f);
         }
         return true;
+    }
+
+    /// <summary>Tries the level's theme again each frame for a couple of seconds, then gives up.</summary>
+    public sealed class Dresser : Component
+    {
+        private int _frames;
+
+        protected override void Update()
+        {
+            if (++_frames > 128) Destroy(GameObject);
+            else if (GameManager.RawInstance is { IsDestroyed: false } gm && For(gm.Battle.CurrentLevelId, gm.Battle.CurBattleSystemType) != null) DressLevel();
+        }
     }
 
     private static SpriteRenderer? Piece(Transform parent, string name, SpriteAtlas atlas, string sprite, int order)
