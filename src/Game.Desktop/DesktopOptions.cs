@@ -6,7 +6,7 @@ namespace Game.Desktop;
 /// <summary>The command line of the game.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Game.Desktop [--help] [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--scene gallery] [--window settings|debug|feedback|share] [--until-login] [--level ID] [--seed N] [--record FILE] [--replay FILE] [--fps N] [--play chapter1[:N]|fight:MODE[:end|:pause]] [--auto-game] [--gm ACCOUNT]... [--screen NAME|list] [--screens DIR] [--size WxH] [--texts FILE] [--buttons [FILE]]";
+    public const string Usage = "usage: Game.Desktop [--help] [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--scene gallery] [--window settings|debug|feedback|share] [--until-login] [--level ID] [--seed N] [--record FILE] [--replay FILE] [--fps N] [--play chapter1[:N]|fight:MODE[:end|:pause]] [--auto-game] [--gm ACCOUNT]... [--screen NAME|list] [--screens DIR] [--size WxH] [--texts FILE] [--buttons [FILE]] [--art-sheet DIR]";
 
     /// <summary>What each option does, printed under the usage line by --help.</summary>
     public const string HelpText = """
@@ -45,6 +45,8 @@ public sealed class DesktopOptions
           --texts FILE         with --screen: write the visible texts of the screen to FILE once it has settled, then quit
           --buttons [FILE]     with --screen and --headless: once settled (and captured), tap each shown button in turn and
                                write what each tap did to FILE; with --screens: each screen's into DIR/NAME.buttons.txt
+          --art-sheet DIR      write the contact sheet of every fighter's figure: DIR/ACTOR/CLIP.png (the clip's frames in one
+                               row) and DIR/ACTOR/portrait.png, for every actor template (Actor1001...), then quit
           --gm ACCOUNT         the embedded server obeys this account's GM commands (chat lines starting with "&",
                                "&help" lists them); repeatable; no account is a GM without it
         """;
@@ -69,6 +71,9 @@ public sealed class DesktopOptions
     /// <summary>Frames to run before quitting; 0 runs until closed.</summary>
     public int Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
+
+    /// <summary>--art-sheet DIR: where the figures' contact sheet goes; null for none.</summary>
+    public string? ArtSheetFolder { get; private set; }
     /// <summary>A tool window to open over the first screen (to look at it or take its picture).</summary>
     public string? Window { get; private set; }
 
@@ -146,6 +151,15 @@ public sealed class DesktopOptions
                     break;
                 case "--auto-game":
                     o.AutoGame = true;
+                    break;
+                case "--art-sheet":
+                    if (string.IsNullOrEmpty(value))
+                    {
+                        error = "--art-sheet needs a folder";
+                        return null;
+                    }
+                    o.ArtSheetFolder = value;
+                    i++;
                     break;
                 case "--level":
                     if (value == null || !int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level <= 0)

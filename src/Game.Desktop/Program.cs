@@ -24,6 +24,7 @@ public static class Program
             Console.WriteLine(DesktopOptions.HelpText);
             return 0;
         }
+        if (options.ArtSheetFolder != null) return DevTools.ArtSheet.Write(options.ArtSheetFolder);
         if (options.Screen == "list")
         {
             foreach (var s in ScreenCatalogue.All) Console.WriteLine(s.Name + "\t" + s.Shows);

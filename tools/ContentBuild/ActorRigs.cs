@@ -90,18 +90,21 @@ internal static class ActorRigs
         if (errors.Count > 0) return;
         var outDir = Path.Combine(output, "rigs");
         Directory.CreateDirectory(outDir);
-        var heads = new List<(string Name, byte[] Px)>();
-        foreach (var rig in rigs)
+        // Each actor is baked on its own; what they leave is gathered in rig order, so the files do not follow the threads.
+        var faults = new List<string>[rigs.Count];
+        var heads = new (string Name, byte[] Px)?[rigs.Count];
+        Parallel.For(0, rigs.Count, i =>
         {
-            BakeActor(rig, outDir, errors);
-            if (rig.PortraitId > 0)
-            {
-                var idx = RenderPortraitIndex(rig, 112);
-                WriteIfChanged(Path.Combine(output, "art", "portraits", $"Portrait{rig.PortraitId}_pI.png"), PngWriter.Encode(112, 112, idx));
-                heads.Add(("head_" + rig.PortraitId.ToString(CultureInfo.InvariantCulture), RenderHead(rig, HeadCell)));
-            }
-        }
-        WriteHeads(outDir, heads);
+            var rig = rigs[i];
+            faults[i] = [];
+            BakeActor(rig, outDir, faults[i]);
+            if (rig.PortraitId <= 0) return;
+            var idx = RenderPortraitIndex(rig, 112);
+            WriteIfChanged(Path.Combine(output, "art", "portraits", $"Portrait{rig.PortraitId}_pI.png"), PngWriter.Encode(112, 112, idx));
+            heads[i] = ("head_" + rig.PortraitId.ToString(CultureInfo.InvariantCulture), RenderHead(rig, HeadCell));
+        });
+        foreach (var f in faults) errors.AddRange(f);
+        WriteHeads(outDir, [.. heads.Where(static h => h != null).Select(static h => h!.Value)]);
     }
 
     // ---- reading ----

@@ -225,6 +225,7 @@ public static class Program
         // Fighter sheets go beside the packaged art (loaded by path when a fighter first appears); the portraits they
         // give are art and packed.
         ActorRigs.Build(content, output, errors);
+        StageArt.Build(content, output, errors);
         foreach (var root in new[] { artRoot, generatedRoot })
         {
             if (!Directory.Exists(root)) continue;

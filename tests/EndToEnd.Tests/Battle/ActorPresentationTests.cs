@@ -66,16 +66,19 @@ public class ActorPresentationTests
         Assert.True(fallen[0].Transform.LossyScale.X < 0f && fallen[1].Transform.LossyScale.X > 0f);
         foreach (var e in fallen)
         {
-            Assert.Equal("fall_0", Body(e).SpriteName);
+            // The last frame of the fall for good: lying, not the get-up of a knock-down.
+            var figure = ActorRig.Find(e.PrefabId)!;
+            var lying = ActorRig.SpriteName("death", figure.Clips["death"].Frames.Length - 1);
+            Assert.Equal(lying, Body(e).SpriteName);
             // (Two may lie on one spot: both are drawn there.)
             var drawn = DrawnFrames(rig, e);
             Assert.NotEmpty(drawn);
-            Assert.All(drawn, f => Assert.Equal("fall_0", f));
+            Assert.All(drawn, f => Assert.Equal(lying, f));
         }
     }
 
     [Fact]
-    public void Every_fighter_is_drawn_through_the_palette_of_its_own_texture_set_and_takes_it_again_when_it_comes_back()
+    public void Every_fighter_is_drawn_from_the_sheet_of_its_own_figure_in_its_own_colours_and_keeps_it_when_it_comes_back()
     {
         using var rig = new BattleRig();
         rig.StartLevel(1011);
@@ -85,10 +88,12 @@ public class ActorPresentationTests
         var enemy = rig.LiveEnemies.First();
         foreach (var a in new[] { player, enemy })
         {
-            var look = Body(a).GameObject.GetComponent<SetMaterial>()!;
-            Assert.Equal(0, look.YS_TextureId);
-            Assert.Equal($"Actor{a.PrefabId}_pC_0", Body(a).Palette!.Name);
-            Assert.Equal(0, Body(a).PaletteRow);
+            var figure = ActorRig.Find(a.PrefabId)!;
+            Assert.Same(figure.Atlas, Body(a).Atlas);
+            Assert.Null(Body(a).Palette);
+            Assert.Null(Body(a).GameObject.GetComponent<SetMaterial>());
+            // Its feet stand on the fighter's feet, whatever the cell.
+            Assert.Equal(figure.BodyOffset.Y * 1f, Body(a).Transform.LocalPosition.Y, 2);
         }
         // Its skills' slots play the clips of its animation template.
         var attack = (ActorAttackState)player.AttackState!;
@@ -99,16 +104,16 @@ public class ActorPresentationTests
             Assert.Same(anims.GetAnimation(phase.animation), attack.AnimatorController![SkillAnimationConfig.GetOriginalClip(slot, 1)]);
         }
 
-        // A character and a monster are told apart by their colours too.
-        Assert.NotEqual(Body(player).Palette!.Name, Body(enemy).Palette!.Name);
+        // A character and a monster are different figures.
+        Assert.NotSame(Body(player).Atlas, Body(enemy).Atlas);
 
-        // Put away and brought back (as the pools do): it forgets and applies its palette again.
-        var material = Body(enemy).GameObject.GetComponent<SetMaterial>()!;
+        // Put away and brought back (as the pools do): still its own sheet, still its own colours.
+        var sheet = Body(enemy).Atlas;
         Body(enemy).GameObject.SetActive(false);
         Body(enemy).GameObject.SetActive(true);
-        Assert.Equal(-1, material.YS_TextureId);
         rig.StepFrames(1);
-        Assert.Equal(0, material.YS_TextureId);
+        Assert.Same(sheet, Body(enemy).Atlas);
+        Assert.Null(Body(enemy).Palette);
     }
 
     [Fact]

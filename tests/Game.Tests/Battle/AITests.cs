@@ -180,7 +180,8 @@ public sealed class DyingFighterTests : SampleWorldFixture
         Host.StepSeconds(1f);
         var animator = enemy.GetComponent<Engine.Animation.Animator>()!;
         var graph = Fsm.Find(enemy.GameObject, Global.ACTOR_BASE_FSM)!;
-        int fall = Engine.Animation.Animator.StringToHash("Base Layer.fall");
+        // A drawn figure goes from its knock-down into its fall for good, which has no getting up.
+        int fall = Engine.Animation.Animator.StringToHash("Base Layer.Destroy");
         var ai = enemy.GameObject.GetComponents<Fsm>().Where(f => f.FsmName != Global.ACTOR_BASE_FSM).ToList();
         Assert.Contains(ai, g => g.Enabled);
 
@@ -224,7 +225,7 @@ public sealed class DyingFighterTests : SampleWorldFixture
         enemy.OnDOT(hero.AttackState, enemy.Health + 1f, false, HpChangeMiscType.Default);
         Host.StepSeconds(3f);
         Assert.True(enemy.IsDying);
-        Assert.Equal(Engine.Animation.Animator.StringToHash("Base Layer.fall"), animator.GetCurrentAnimatorStateInfo(0).FullPathHash);
+        Assert.Equal(Engine.Animation.Animator.StringToHash("Base Layer.Destroy"), animator.GetCurrentAnimatorStateInfo(0).FullPathHash);
     }
 }
 

@@ -18,7 +18,7 @@ public sealed class ActorRig
 
     public sealed record ClipInfo(string Name, bool Loop, float Length, float[] Frames, int Hit);
 
-    private static readonly Dictionary<int, ActorRig?> s_rigs = [];
+    private static readonly Dictionary<int, ActorRig> s_rigs = [];
 
     static ActorRig() => Runtime.WorldReset += static () => s_rigs.Clear();
 
@@ -53,8 +53,9 @@ public sealed class ActorRig
     {
         if (resourceId <= 0) return null;
         if (s_rigs.TryGetValue(resourceId, out var known)) return known;
+        // Only a figure found is kept: a look without one asks again (a test fighter, content still arriving).
         var rig = Read(resourceId);
-        s_rigs[resourceId] = rig;
+        if (rig != null) s_rigs[resourceId] = rig;
         return rig;
     }
 

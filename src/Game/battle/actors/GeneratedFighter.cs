@@ -134,7 +134,8 @@ public static class GeneratedFighter
         root.AddComponent<ActorOrienter>();
         var attach = root.AddComponent<ActorAttachPoint>();
         attach.middleOffset = new Vector3(0f, 45f * look.Scale, 0f);
-        attach.roofOffset = new Vector3(0f, 100f * look.Scale, 0f);
+        // Over the head as drawn: bars and stars sit on a baked figure's own height.
+        attach.roofOffset = new Vector3(0f, rig != null ? rig.Height + 10f : 100f * look.Scale, 0f);
         root.AddComponent<ApplyRootMotion>();
         var listener = root.AddComponent<AnimationEventListener>();
         listener.soundPrefix = Core.Audio.SoundNames.FighterPrefix(look.ResourceId, look.Monster);

@@ -43,23 +43,35 @@ public static class BattleEffects
         if (SoundGroups.PlaySound(Global.BATTLE_AUDIO_GROUP, 1f, 1f, variation) && heavy) Engine.Audio.Audio.Duck(5f, 0.35f);
     }
 
+    /// <summary>How far a connecting blow slows the action while it holds.</summary>
+    public const float HIT_STOP_SCALE = 0.05f;
+
     /// <summary>
     /// The looks of a generated fighter's hit area by weapon and strength: a blade's fan of rays or a fist's burst, a
-    /// shake for a strike, and a heavier one for a thump.
+    /// hit-stop for every blow (longer for a strike, longest for a thump), and a shake for the heavy ones only.
     /// </summary>
     public static void DressHitArea(AttackBlock block)
     {
         block.hitEffect = block.weaponType == WeaponType.Unarmed ? SMASH_SPARK : SLASH_SPARK;
         block.hitEffectRandomDirection = new System.Numerics.Vector3(-30f, 30f, 12f);
+        // Hit-stop: a connecting blow all but stops the action for a few ticks (real time), longer the heavier it is;
+        // only heavy blows shake the view, so the shake still means something.
+        block.timeScale = HIT_STOP_SCALE;
+        block.timeScaleLerpTime = 0f;
         switch (block.hitStrengthType)
         {
             case HitStrengthType.Strike:
-                block.shakeTime = 0.15f;
-                block.shakeAmplitude = new System.Numerics.Vector2(7f, 5f);
+                block.timeScaleDelay = 6f / 64f;
+                block.shakeTime = 0.12f;
+                block.shakeAmplitude = new System.Numerics.Vector2(3f, 2f);
                 break;
             case HitStrengthType.Thump:
-                block.shakeTime = 0.3f;
-                block.shakeAmplitude = new System.Numerics.Vector2(14f, 10f);
+                block.timeScaleDelay = 9f / 64f;
+                block.shakeTime = 0.18f;
+                block.shakeAmplitude = new System.Numerics.Vector2(6f, 4f);
+                break;
+            default:
+                block.timeScaleDelay = 4f / 64f;
                 break;
         }
     }

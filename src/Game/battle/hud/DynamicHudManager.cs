@@ -107,6 +107,8 @@ public sealed class DynamicHudManager : SceneSingleton<DynamicHudManager>
         // A crowd's numbers past this many are a blur anyway: the oldest make way.
         hud.maxCount = MAX_TEXTS;
         hud.offsetCurve = new UICurve((0f, 0f), (0.7f, 46f));
+        // A number pops just over the head of the fighter it belongs to.
+        hud.isFollowWorldHeight = true;
         hud.alphaCurve = new UICurve((0.45f, 1f), (0.7f, 0f));
         return hud;
     }

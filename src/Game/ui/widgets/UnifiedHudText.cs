@@ -37,6 +37,9 @@ public sealed class UnifiedHudText : Component
     public int preloadCount;
     public UILabel? template;
     public bool isKeepWorldPosition = true;
+    /// <summary>With <see cref="isKeepWorldPosition"/>, the texts also start at their world point's height (a number over
+    /// its fighter's head) instead of the holder's, rising and stacking from there.</summary>
+    public bool isFollowWorldHeight;
     public Color defaultColor = Color.White;
     public float defaultDuration = 0.1f;
     public float defaultFontScale = 1f;
@@ -211,9 +214,10 @@ public sealed class UnifiedHudText : Component
                 var world = uiCamera.ScreenToWorldPoint(screen);
                 var lt = ent.label.Transform;
                 var wp = lt.Position;
-                lt.Position = new Vector3(world.X, wp.Y, wp.Z);
+                float rise = lt.LocalPosition.Y;
+                lt.Position = new Vector3(world.X, isFollowWorldHeight ? world.Y : wp.Y, wp.Z);
                 var lp = lt.LocalPosition;
-                lt.LocalPosition = new Vector3(MathF.Floor(lp.X), MathF.Floor(lp.Y), 0);
+                lt.LocalPosition = new Vector3(MathF.Floor(lp.X), MathF.Floor(lp.Y + (isFollowWorldHeight ? rise : 0f)), 0);
             }
         }
     }

@@ -25,6 +25,8 @@ public sealed class LevelInitializer : Component
     protected override void Start()
     {
         LevelBackgroundMusic.Instance.DefaultMusic = backGroundMusic;
+        // The battle's painted stage, where its theme has one, takes the place of the file's background.
+        Scene.StageTheme.DressLevel();
         LevelManager.Instance.OnLevelStart();
     }
 }

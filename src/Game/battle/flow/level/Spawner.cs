@@ -147,6 +147,9 @@ public sealed class Spawner : Component
         CancelInvoke(SpawnWaveStep);
     }
 
+    /// <summary>How far apart the fighters of one spawn point's list appear.</summary>
+    public const float SPAWN_SPACING = 56f;
+
     private void SpawnWaveStep()
     {
         if (!GameObject.ActiveInHierarchy || !LevelManager.Instance.IsStart)
@@ -156,10 +159,12 @@ public sealed class Spawner : Component
             CancelInvoke(SpawnWaveStep);
             return;
         }
-        var p = Transform.Position;
         var arm = ActorResourceManager.Instance;
-        foreach (var e in _spawnList)
+        for (int i = 0; i < _spawnList.Count; i++)
         {
+            var e = _spawnList[i];
+            // A point's list stands side by side about it, not on one spot where two would move as one figure.
+            var p = Transform.Position + new Vector3((i - (_spawnList.Count - 1) * 0.5f) * SPAWN_SPACING, 0f, 0f);
             // The level's preload has the templates in; one it missed is loaded here and now, so the spawn falls on
             // its tick whatever a background load's timing would have been.
             if (!arm.IsPrefabLoaded(e._prefab, false, true, true, false)) arm.LoadPrefab(e._prefab, true);
