@@ -225,7 +225,7 @@ public sealed class PlayableBattleTests
         using var rig = Start();
         var player = rig.Level.MainPlayer!;
         var body = player.GetComponent<Rigidbody2D>()!;
-        body.Position = new Vector2(300f, player.Transform.Position.Y);   // room to run left
+        body.Position = new Vector2(100f, player.Transform.Position.Y);   // room to run left, clear of the first wave (250 and 430)
         rig.StepFrames(2);
         var orienter = player.GetComponent<ActorOrienter>()!;
         orienter.IsFacingRight = true;

@@ -34,7 +34,7 @@ public class ActorGatherTests
             town.GeneratedCount = 0;
             town.ExtraPlayers.Add(Player(801, "Bo", 1002, vip: 2));
             town.ExtraPlayers.Add(Player(802, "Cy", 1002));
-            town.ExtraPlayers.Add(Player(803, "Di", 1006)); // resource 1002 as well
+            town.ExtraPlayers.Add(Player(803, "Di", 1002));
         });
         var util = MainSceneActorUtil.Instance!;
         rig.StepUntil(() => util.OtherPlayers.Count == 3, 200, "other avatars");

@@ -15,10 +15,13 @@ public sealed class FigureArtTests : SampleWorldFixture
 
     private static readonly int[] Heroes = [1001, 1002, 1003, 1004, 1005, 1006, 1007, 1008, 1009];
 
+    private static readonly Dictionary<Texture2D, byte[]> Sheets = new(ReferenceEqualityComparer.Instance);
+
     private static byte[] Cut(ActorRig rig, string sprite)
     {
         var s = rig.Atlas!.GetSprite(sprite) ?? throw new Xunit.Sdk.XunitException($"Actor{rig.ResourceId} has no frame {sprite}");
-        var px = s.Texture.ReadPixels()!;
+        // A sheet is read once: reading it whole for every frame cut made the test take minutes.
+        if (!Sheets.TryGetValue(s.Texture, out var px)) Sheets[s.Texture] = px = s.Texture.ReadPixels()!;
         int w = (int)s.Rect.Width, h = (int)s.Rect.Height, x0 = (int)s.Rect.X, y0 = (int)s.Rect.Y;
         var cell = new byte[w * h * 4];
         for (int y = 0; y < h; y++) Buffer.BlockCopy(px, ((y0 + y) * s.Texture.Width + x0) * 4, cell, y * w * 4, w * 4);
