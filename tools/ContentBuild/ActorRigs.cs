@@ -466,7 +466,7 @@ internal static class ActorRigs
             int g = fills.IndexOf(p.Shape.Fill);
             if (flat)
             {
-                // An index picture: the part in its palette entry, a shade crescent in entry 3 of the main colour.
+                // An index picture: each piece in its palette entry, a shade crescent in entry 3 of the main colour.
                 var grey = IndexGrey(p.Shape);
                 sb.Append("<path d=\"").Append(p.Path).Append("\" fill=\"").Append(grey).Append("\"/>");
                 if (p.Shape.Stroke > 0) sb.Append("<path d=\"").Append(p.Path).Append("\" fill=\"none\" stroke=\"").Append(Gray(1))

@@ -1,6 +1,6 @@
 namespace Game.Core.Audio;
 
-/// <summary>The parts of a fighter's sound names ("hero1001_attack"): what a clip's event asks its fighter to sound.</summary>
+/// <summary>The pieces a fighter's sound names are built from ("hero1001_attack"): what a clip's event asks its fighter to sound.</summary>
 public static class FighterSound
 {
     public const string ATTACK = "attack", SKILL = "skill", HURT = "hurt", FALL = "fall", DASH = "dash";
