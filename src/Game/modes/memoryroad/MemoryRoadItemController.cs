@@ -89,7 +89,7 @@ public sealed class MemoryRoadItemController : Component
         var m = GameManager.Instance.MemoryRoadMgr;
         if (Id != m.CurMemoryRoadId)
         {
-            UIManager.Instance.ShowPopNotice(Id < m.CurMemoryRoadId
+            MemoryRoadPanel.Tip(Id < m.CurMemoryRoadId
                 ? UIStyle.Lan(TEXT_WON, "This stage is won: the road goes on from the next one.")
                 : UIStyle.Lan(TEXT_LOCKED, "Win the stages before this one first."));
             return;
