@@ -226,6 +226,7 @@ public static class Program
         // give are art and packed.
         ActorRigs.Build(content, output, errors);
         StageArt.Build(content, output, errors);
+        PictureArt.Build(content, output, sources, errors);
         foreach (var root in new[] { artRoot, generatedRoot })
         {
             if (!Directory.Exists(root)) continue;
