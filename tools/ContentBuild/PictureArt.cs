@@ -23,7 +23,8 @@ public static partial class PictureArt
     private const int SheetWidth = 2048;
     private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    private sealed record Row(string Name, string Svg, int Width, int Height, Dictionary<string, string> Colors, string File, float Rim);
+    /// <summary>A row: its drawings stacked in order (each a name, "name@x,y" to shift it), the first giving the size.</summary>
+    private sealed record Row(string Name, IReadOnlyList<string> Svg, int Width, int Height, Dictionary<string, string> Colors, string File, float Rim);
 
     [GeneratedRegex("^[a-z0-9_.-]+$")]
     private static partial Regex NameRule();
@@ -51,9 +52,9 @@ public static partial class PictureArt
         var packed = new List<(Row Row, byte[] Px)>();
         foreach (var row in rows)
         {
-            var svgFile = Path.Combine(content, Folder, "svg", row.Svg + ".svg");
+            var svgFile = Path.Combine(content, Folder, "svg", Drawing(row.Svg[0]).Name + ".svg");
             byte[] px;
-            try { px = Render(Fill(System.IO.File.ReadAllText(svgFile), row), row.Width, row.Height, row.Rim); }
+            try { px = Render(Fill(Compose(content, row.Svg), row), row.Width, row.Height, row.Rim); }
             catch (IOException e)
             {
                 errors.Add($"{svgFile}: error: picture '{row.Name}': {e.Message}");
@@ -102,7 +103,10 @@ public static partial class PictureArt
         foreach (var e in doc.RootElement.GetProperty("pictures").EnumerateArray())
         {
             n++;
-            string name = Str(e, "name"), svg = Str(e, "svg"), file = Str(e, "file");
+            string name = Str(e, "name"), file = Str(e, "file");
+            var svg = e.TryGetProperty("svg", out var se) && se.ValueKind == JsonValueKind.Array
+                ? se.EnumerateArray().Select(static x => x.GetString() ?? "").ToList()
+                : [Str(e, "svg")];
             int w = e.TryGetProperty("width", out var we) ? we.GetInt32() : 0, hh = e.TryGetProperty("height", out var he) ? he.GetInt32() : 0;
             float rim = e.TryGetProperty("rim", out var re) ? re.GetSingle() : 3f;
             var colors = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -112,7 +116,8 @@ public static partial class PictureArt
             if (!NameRule().IsMatch(name)) fault = $"'{name}' is not a picture name";
             else if (!seen.Add(name)) fault = $"'{name}' is named twice";
             else if (w is < 1 or > SheetWidth - 2 || hh is < 1 or > 2048) fault = $"'{name}' needs a width and height from 1 to 2046";
-            else if (!NameRule().IsMatch(svg) || !System.IO.File.Exists(Path.Combine(content, Folder, "svg", svg + ".svg"))) fault = $"'{name}': no drawing svg/{svg}.svg";
+            else if (svg.FirstOrDefault(d => Drawing(d).Name is var dn && (!NameRule().IsMatch(dn) || !System.IO.File.Exists(Path.Combine(content, Folder, "svg", dn + ".svg")))) is { } bad)
+                fault = $"'{name}': no drawing svg/{bad}.svg";
             else if (file.Length > 0 && Engine.Assets.AssetPath.Normalize(file) == null) fault = $"'{name}': '{file}' is not a safe file name";
             else
                 foreach (var (slot, c) in colors)
@@ -124,6 +129,39 @@ public static partial class PictureArt
             else rows.Add(new Row(name, svg, w, hh, colors, file, rim));
         }
         return rows;
+    }
+
+    /// <summary>A drawing of a row: "name" or "name@x,y", shifted by x, y in the first drawing's units.</summary>
+    private static (string Name, float X, float Y) Drawing(string spec)
+    {
+        int at = spec.IndexOf('@', StringComparison.Ordinal);
+        if (at < 0) return (spec, 0, 0);
+        var xy = spec[(at + 1)..].Split(',');
+        return xy.Length == 2 && float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+                              && float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
+            ? (spec[..at], x, y)
+            : ("", 0, 0);
+    }
+
+    /// <summary>The row's drawings as one SVG: the first one's frame holding each drawing's shapes in turn.</summary>
+    private static string Compose(string content, IReadOnlyList<string> drawings)
+    {
+        string Read(string name) => System.IO.File.ReadAllText(Path.Combine(content, Folder, "svg", name + ".svg"));
+        var (firstName, fx, fy) = Drawing(drawings[0]);
+        var first = Read(firstName);
+        if (drawings.Count == 1 && fx == 0 && fy == 0) return first;
+        int open = first.IndexOf("<svg", StringComparison.Ordinal), head = open < 0 ? -1 : first.IndexOf('>', open);
+        if (head < 0) throw new IOException("not an SVG");
+        var sb = new StringBuilder(first[..(head + 1)]);
+        foreach (var d in drawings)
+        {
+            var (name, x, y) = Drawing(d);
+            var text = Read(name);
+            int o = text.IndexOf("<svg", StringComparison.Ordinal), h = o < 0 ? -1 : text.IndexOf('>', o), end = text.LastIndexOf("</svg>", StringComparison.Ordinal);
+            if (h < 0 || end < h) throw new IOException($"svg/{name}.svg is not an SVG");
+            sb.Append(CultureInfo.InvariantCulture, $"<g transform=\"translate({x} {y})\">").Append(text, h + 1, end - h - 1).Append("</g>");
+        }
+        return sb.Append("</svg>").ToString();
     }
 
     /// <summary>The names the game's code asks for (string constants of its PictureNames.cs) must be pictures.</summary>
