@@ -42,8 +42,17 @@ public sealed class AnimationEventListener : Component
         }
         bool cry = sound is FighterSound.HURT or FighterSound.FALL || (sound == FighterSound.ATTACK && !soundPrefix.StartsWith("hero", StringComparison.Ordinal));
         string group = cry ? GameSounds.CRY_GROUP : audioGroup;
-        if (soundPrefix.Length > 0 && GameSounds.Play(group, soundPrefix + "_" + sound)) return;
-        if (fallbackPrefix.Length > 0) GameSounds.Play(group, fallbackPrefix + "_" + sound);
+        if (soundPrefix.Length > 0 && GameSounds.Play(group, Named(soundPrefix, sound))) return;
+        if (fallbackPrefix.Length > 0) GameSounds.Play(group, Named(fallbackPrefix, sound));
+    }
+
+    // A fighter's sound names, put together once: every swing of a crowd names one.
+    private static readonly Dictionary<(string Prefix, string Sound), string> Names = [];
+
+    private static string Named(string prefix, string sound)
+    {
+        if (!Names.TryGetValue((prefix, sound), out var name)) Names[(prefix, sound)] = name = prefix + "_" + sound;
+        return name;
     }
 
     public void ClearRigidBody2dVelocity()
