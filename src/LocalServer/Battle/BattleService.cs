@@ -255,6 +255,8 @@ public sealed class BattleService
                 if (settled.Count > 256) settled.RemoveAt(0);
             }
         }
+        // Each mode that follows outcomes keeps its own state of them: the commit after looks at all the world keeps.
+        if (!repeated) server.Store?.ChangedEverything();
         if (!repeated) OutcomeJudged?.Invoke(client, b);
         var msg = new ResEndBattleMessage { Result = answer };
         if (drop)
@@ -271,7 +273,11 @@ public sealed class BattleService
     private void Answer(ClientSession client, ResEndBattleMessage msg, BattleRecord b, bool repeated)
     {
         client.Send(msg);
-        if (!repeated) OutcomeAnswered?.Invoke(client, b);
+        if (!repeated)
+        {
+            server.Store?.ChangedEverything();
+            OutcomeAnswered?.Invoke(client, b);
+        }
     }
 
     /// <summary>Raised once per battle after the confirmation of its first outcome went out.</summary>

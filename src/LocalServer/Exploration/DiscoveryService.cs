@@ -79,7 +79,7 @@ public sealed class DiscoveryService : IDisposable
         stream = new Storage.SeededRandom(seed);
         server.Store?.PerWorld("discovery", stream);
         day = Clock() / 86_400_000;
-        server.Store?.PerWorld<Kept>("discovery", () => new Kept { States = states.ToDictionary(s => s.Key, s => s.Value.State), Day = day }, kept =>
+        worldDoc = server.Store?.PerWorld<Kept>("discovery", () => new Kept { States = states.ToDictionary(s => s.Key, s => s.Value.State), Day = day }, kept =>
         {
             foreach (var (id, s) in kept.States)
                 if (login.PlayerById(id) is { } player) states[id] = (player, s);
@@ -93,8 +93,12 @@ public sealed class DiscoveryService : IDisposable
 
     public void Dispose() => ticker.Dispose();
 
+    private readonly Storage.KeptDoc? worldDoc;
+
+    /// <summary>The player's trips (kept in the world's document, marked changed: the town and the clock reach them outside this service's requests).</summary>
     public PlayerDiscovery StateOf(LocalPlayer player)
     {
+        using var changed = worldDoc?.Changing();
         lock (gate)
         {
             if (!states.TryGetValue(player.PlayerId, out var s)) states[player.PlayerId] = s = (player, new PlayerDiscovery());

@@ -403,6 +403,8 @@ public sealed class ChatService
             return;
         }
         lock (gate) Commands.Add(command);
+        // An operator's command may change anything the world keeps.
+        server.Store?.ChangedEverything();
         var words = command.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         string? ret = null;
         if (words.Length == 3 && words[0] == "mute" && long.TryParse(words[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out long seconds))
