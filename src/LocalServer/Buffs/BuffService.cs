@@ -99,7 +99,7 @@ public sealed class BuffService : IDisposable
         if (Tables.systemBuff?.FindConfigById(id) == null) return false;
         BuffInfo info;
         // Granted from other services' requests (a bath, an item, a card).
-        kept?.Changed(player.PlayerId);
+        using var changed = kept?.Changing(player.PlayerId);
         lock (gate)
         {
             long now = Clock();
@@ -116,7 +116,7 @@ public sealed class BuffService : IDisposable
     /// <summary>Ends a buff the player holds and tells its client.</summary>
     public bool End(LocalPlayer player, int id)
     {
-        kept?.Changed(player.PlayerId);
+        using var changed = kept?.Changing(player.PlayerId);
         lock (gate)
         {
             if (ListOf(player).RemoveAll(h => h.Id == id) == 0) return false;

@@ -114,7 +114,7 @@ public sealed class CampaignService
     /// <summary>The player's campaign state, marked changed: spending and recharging anywhere move it.</summary>
     public CampPlayerState StateOf(LocalPlayer player)
     {
-        kept?.Changed(player.PlayerId);
+        using var changed = kept?.Changing(player.PlayerId);
         lock (gate)
         {
             if (!states.TryGetValue(player.PlayerId, out var s)) states[player.PlayerId] = s = new CampPlayerState();

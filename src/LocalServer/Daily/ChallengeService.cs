@@ -52,7 +52,7 @@ public sealed class ChallengeService
     /// <summary>The player's challenges (empty until they started), marked changed: the daily counts move them from any request.</summary>
     public Dictionary<int, Run> RunsOf(LocalPlayer player)
     {
-        kept?.Changed(player.PlayerId);
+        using var changed = kept?.Changing(player.PlayerId);
         lock (gate)
         {
             if (!states.TryGetValue(player.PlayerId, out var runs)) states[player.PlayerId] = runs = [];

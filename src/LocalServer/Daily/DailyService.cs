@@ -90,7 +90,7 @@ public sealed class DailyService
     /// <summary>The player's goals, marked changed: every service counts into them from its own requests.</summary>
     public PlayerGoals StateOf(LocalPlayer player)
     {
-        kept?.Changed(player.PlayerId);
+        using var changed = kept?.Changing(player.PlayerId);
         lock (gate)
         {
             if (!states.TryGetValue(player.PlayerId, out var s))

@@ -51,7 +51,7 @@ public sealed class ExchangeService
     public PlayerExchanges StateOf(LocalPlayer player)
     {
         // Marked changed: other services and tests reach the state through here.
-        kept?.Changed(player.PlayerId);
+        using var changed = kept?.Changing(player.PlayerId);
         lock (gate)
         {
             if (!states.TryGetValue(player.PlayerId, out var s)) states[player.PlayerId] = s = (player, new PlayerExchanges());

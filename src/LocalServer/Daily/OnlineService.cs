@@ -56,7 +56,7 @@ public sealed class OnlineService : IDisposable
     public PlayerOnline StateOf(LocalPlayer player)
     {
         // Marked changed: other services and tests reach the state through here.
-        kept?.Changed(player.PlayerId);
+        using var changed = kept?.Changing(player.PlayerId);
         lock (gate)
         {
             if (!states.TryGetValue(player.PlayerId, out var s)) states[player.PlayerId] = s = (player, new PlayerOnline());

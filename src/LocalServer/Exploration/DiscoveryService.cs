@@ -139,6 +139,8 @@ public sealed class DiscoveryService : IDisposable
             freed = [.. states.Values.Where(s => s.State.UsedToday.Count > 0).Select(s => s.Player)];
             foreach (var s in states.Values) s.State.UsedToday.Clear();
         }
+        // A moved clock runs this from outside the world's jobs too.
+        worldDoc?.Changed();
         foreach (var p in freed)
             foreach (var c in players.SessionsOf(p)) c.Send(new ResDiscoveryCharacterRefreshMessage());
         return true;

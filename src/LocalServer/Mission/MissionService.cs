@@ -156,14 +156,14 @@ public sealed partial class MissionService
     /// <summary>Sets a player's record of a level as an operator would (tests seed cleared levels this way).</summary>
     public void SetStars(long playerId, int levelDifficultyId, params int[] stars)
     {
-        kept?.Changed(playerId);
+        using var changed = kept?.Changing(playerId);
         lock (gate) RecordsOf(playerId)[levelDifficultyId] = [.. stars];
     }
 
     /// <summary>Forgets every record of a player, as an operator's rollback would.</summary>
     public void ClearRecords(long playerId)
     {
-        kept?.Changed(playerId);
+        using var changed = kept?.Changing(playerId);
         lock (gate) records.Remove(playerId);
     }
 

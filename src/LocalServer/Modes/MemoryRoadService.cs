@@ -73,7 +73,7 @@ public sealed class MemoryRoadService
     /// <summary>A player's road, its tries and purchases renewed at each day's start.</summary>
     public Road RoadOf(long playerId)
     {
-        kept?.Changed(playerId);
+        using var changed = kept?.Changing(playerId);
         lock (gate)
         {
             if (!roads.TryGetValue(playerId, out var r)) roads[playerId] = r = new Road();

@@ -142,6 +142,8 @@ public sealed class PlatformServices
     /// <summary>The rewards features give for their own adverts, by advert kind; other kinds give the advert item.</summary>
     public Dictionary<RewardAdType, Action<ClientSession>> AdvertRewards { get; } = [];
 
+    private Storage.WorldStore? store;
+
     public void SetAdverts(RewardAdType type, int watched, int allowed)
     {
         lock (gate)
@@ -160,7 +162,11 @@ public sealed class PlatformServices
     /// <param name="checkLogins">Whether "/login" is this service's check of store logins; the payment paths are served either way.</param>
     public void Install(GameServer server, HttpEndpoints? http, LocalServer.Login.LoginService? login = null, bool checkLogins = true)
     {
-        if (server.Store is { } store) Keep(store);
+        if (server.Store is { } store)
+        {
+            Keep(store);
+            this.store = store;
+        }
         if (login != null) login.GameStarting += (client, _, _) => client.Send(Counters());
         if (http != null)
         {
@@ -208,6 +214,8 @@ public sealed class PlatformServices
         // A feature that rewards its own advert (skill points, a destiny refresh) gives its reward instead of the item.
         if (AdvertRewards.TryGetValue(m.RewardAdType, out var own))
         {
+            // The feature's own state changes, outside its requests: the commit after looks at all the world keeps.
+            store?.ChangedEverything();
             own(session);
             return;
         }

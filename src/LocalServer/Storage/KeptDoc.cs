@@ -30,12 +30,20 @@ public sealed class KeptDoc
     /// Marks the world's document changed when the returned scope ends: for a switch a test or an operator calls
     /// from another thread, so the mark follows the change and no commit between the two takes it early.
     /// </summary>
-    public Marking Changing() => new(this);
+    public Marking Changing() => new(this, 0);
 
-    /// <summary>See <see cref="Changing"/>.</summary>
-    public readonly struct Marking(KeptDoc doc) : IDisposable
+    /// <summary>The same for the player's document.</summary>
+    public Marking Changing(long playerId) => new(this, playerId);
+
+    /// <summary>See <see cref="Changing()"/>.</summary>
+    public readonly struct Marking(KeptDoc doc, long playerId) : IDisposable
     {
-        public void Dispose() => doc?.Changed();
+        public void Dispose()
+        {
+            if (doc == null) return;
+            if (playerId != 0) doc.Changed(playerId);
+            else doc.Changed();
+        }
     }
 
     /// <summary>Marks the world's document changed by the running job.</summary>

@@ -70,7 +70,7 @@ public sealed class StoreService
     /// <summary>The player's store state, marked changed: cards and charges reach it from other services.</summary>
     public StorePlayerState StateOf(LocalPlayer player)
     {
-        kept?.Changed(player.PlayerId);
+        using var changed = kept?.Changing(player.PlayerId);
         lock (gate)
         {
             if (!states.TryGetValue(player.PlayerId, out var s)) states[player.PlayerId] = s = new StorePlayerState();

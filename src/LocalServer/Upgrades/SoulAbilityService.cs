@@ -60,7 +60,7 @@ public sealed class SoulAbilityService
     /// <summary>The player's points, settled to now (so marked changed: the points recover on the clock).</summary>
     private PointState PointsOf(LocalPlayer player)
     {
-        kept?.Changed(player.PlayerId);
+        using var changed = kept?.Changing(player.PlayerId);
         lock (gate)
         {
             if (!points.TryGetValue(player.PlayerId, out var s))

@@ -76,7 +76,7 @@ public sealed class UpgradeService
     /// <summary>The state of a player, made on first use at the start of each track with the default skin in use.</summary>
     public UpgradePlayerState StateOf(LocalPlayer player)
     {
-        kept?.Changed(player.PlayerId);
+        using var changed = kept?.Changing(player.PlayerId);
         lock (gate)
         {
             if (states.TryGetValue(player.PlayerId, out var s)) return s;
