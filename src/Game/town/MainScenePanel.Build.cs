@@ -8,24 +8,11 @@ namespace Game.Town;
 
 public sealed partial class MainScenePanel
 {
-    /// <summary>The menu features of the HUD's button grid (shown only once unlocked), in grid order.</summary>
-    public static readonly (SystemType Type, string Caption)[] MenuButtons =
-    [
-        (SystemType.Character, "Heroes"), (SystemType.Bag, "Bag"), (SystemType.Equip, "Equip"),
-        (SystemType.Mail, "Mail"), (SystemType.Sign, "Sign-in"), (SystemType.DailyTask, "Tasks"), (SystemType.Achievement, "Goals"), (SystemType.LoginReward, "7 Days"),
-        (SystemType.OnLineActivity, "Gifts"),
-        (SystemType.Challenge, "Challenges"),
-        (SystemType.Lottery, "Summon"), (SystemType.Gang, "Guild"), (SystemType.Ranking, "Ranks"),
-        (SystemType.Chat, "Chat"), (SystemType.RewardAd, "Free gift"), (SystemType.Reactor, "Fusion"),
-        (SystemType.Knife, "Sword"), (SystemType.SoulPress, "Soul Press"), (SystemType.ShuLuoLing, "Collaterals"), (SystemType.SoulSkeleton, "Skeleton"),
-        (SystemType.TavrenTrial, "Hero Trial"), (SystemType.SpecialTraining, "Training"), (SystemType.Discovery, "Explore"),
-        (SystemType.VipWelfare, "Welfare"), (SystemType.GrowthCardMgr, "Growth"),
-        (SystemType.SpecialShop, "Special Shop"),
-        (SystemType.Girls, "Dates"),
-        (SystemType.FriendRelationship, "Friends"),
-        // Then the tiles declared on their panel classes with a caption ([TownTile]).
-        .. TownTiles.MenuButtons,
-    ];
+    /// <summary>
+    /// The menu features of the HUD's button grid (shown only once unlocked), in grid order: the tiles declared on
+    /// their panel classes with a caption (<see cref="TownTileAttribute"/>).
+    /// </summary>
+    public static IReadOnlyList<(SystemType Type, string Caption)> MenuButtons => TownTiles.MenuButtons;
 
     /// <summary>The recharge events, in their own row under the player card (the feature grid is full), in row order.</summary>
     public static readonly (SystemType Type, string Caption, Game.Events.Camp.CampEntranceType Entrance)[] RechargeButtons =
@@ -145,7 +132,7 @@ public sealed partial class MainScenePanel
         grid.cellWidth = TILE + 6;
         grid.cellHeight = TILE + 6;
         grid.pivot = UIPivot.TopRight;
-        for (int i = 0; i < MenuButtons.Length; i++)
+        for (int i = 0; i < MenuButtons.Count; i++)
         {
             var (type, caption) = MenuButtons[i];
             MenuButton(gridGo.Transform, i, type, caption);
@@ -153,7 +140,7 @@ public sealed partial class MainScenePanel
         for (int i = 0; i < CampButtons.Length; i++)
         {
             var (entrance, caption) = CampButtons[i];
-            MenuButton(gridGo.Transform, MenuButtons.Length + i, SystemType.Camp, caption, entrance);
+            MenuButton(gridGo.Transform, MenuButtons.Count + i, SystemType.Camp, caption, entrance);
         }
         var rechargeGo = new GameObject("RechargeGrid", t) { Layer = UILayers.UI };
         UIAnchor.Pin(rechargeGo, UIPivot.TopLeft, new Vector2(MARGIN + TILE / 2, -(CARD_TOP + CARD_H + RECHARGE_ROW_GAP + TILE / 2)));
