@@ -33,7 +33,7 @@ namespace Game.Desktop;
 [Screen("recharge", "daysgold", "The daily gold.")]
 [Screen("recharge", "match3", "The match-3 festival's board, score and store.")]
 [Screen("recharge", "match3swap", "A match-3 swap playing out: the cleared pieces burst before their columns fall.")]
-public sealed class RechargeScreens : Component
+public sealed class RechargeScreens : Component, IScreenRoad
 {
     private const float SETTLE = 1.5f;
     private string _panel = "";

@@ -111,7 +111,7 @@ namespace Game.Desktop;
 [Screen("town", "trial", "The trial challenge's boss list.")]
 [Screen("town", "unlimitbattle", "The single-battle panel on the unlimited challenge's first boss.")]
 [Screen("town", "trialbattle", "The single-battle panel on the trial challenge's first boss.")]
-public sealed class TownScreens : Component
+public sealed class TownScreens : Component, IScreenRoad
 {
     private const float SETTLE = 1.5f;
     private const string GIFT_CODE_WAIT = "giftcode: wait for the window";
