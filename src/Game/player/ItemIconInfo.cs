@@ -87,9 +87,11 @@ public sealed class ItemIconInfo : Component
         var fill = UIStyle.Box(t, "Fill", size - 6, size - 6, Vector2.Zero, new Color(0.12f, 0.13f, 0.17f), UIStyle.ButtonRadius - 2, depth + 1);
         fill.RaycastTarget = false;
         var icon = GameIcons.Add(t, "Icon", "", size * 5 / 6, Vector2.Zero, depth + 2);
-        var typeIcon = UIStyle.Box(t, "TypeIcon", size / 3, size / 3, new Vector2(-size / 2f + size / 6f + 2, size / 2f - size / 6f - 2), UIStyle.Bad, size / 6f, depth + 3);
+        // The kind's badge in the top-left corner, big enough for its mark at the readable size.
+        int badge = Math.Max(20, size / 3);
+        var typeIcon = UIStyle.Box(t, "TypeIcon", badge, badge, new Vector2(-size / 2f + badge / 2f + 2, size / 2f - badge / 2f - 2), UIStyle.Bad, badge / 2f, depth + 3);
         typeIcon.RaycastTarget = false;
-        var typeLabel = UIStyle.Label(typeIcon.Transform, "Mark", "", Math.Max(10, size / 5), UIStyle.Text, Vector2.Zero, 0, depth + 4);
+        var typeLabel = UIStyle.Label(typeIcon.Transform, "Mark", "", Math.Max(UIStyle.SmallSize - 2, size / 5), UIStyle.Text, Vector2.Zero, 0, depth + 4);
         // Readable over any picture: the small text size at least, dark-edged, along the icon's bottom edge. A long count
         // ("12500/2000") shrinks to the icon's width rather than run into its neighbour's.
         int countSize = Math.Max(UIStyle.SmallSize, size / 4);

@@ -109,7 +109,7 @@ public sealed class BuffItem : Component
         icon.RaycastTarget = false;
         // Over the time mask and dark-edged: the mask darkens the icon as the time runs out, the icon pulses
         // see-through over its last seconds, and the battle shows through it.
-        var glyph = UIStyle.Edged(UIStyle.Label(icon.Transform, "glyph", "", 13, Color.White, Vector2.Zero, 0, 25));
+        var glyph = UIStyle.Edged(UIStyle.Label(icon.Transform, "glyph", "", UIStyle.SmallSize - 2, Color.White, Vector2.Zero, 0, 25));
         var mask = UIStyle.Box(t, "imgMask", SIZE - 4, SIZE - 4, Vector2.Zero, new Color(0f, 0f, 0f, 0.6f), 0, 23);
         mask.RaycastTarget = false;
         mask.Filled = true;
