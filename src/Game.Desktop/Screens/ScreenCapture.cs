@@ -405,8 +405,7 @@ public sealed partial class ScreenCapture : Component
     private static bool IsStandIn(Sprite s) =>
         s.Texture.Name == "PlayerArt" && s.Name.StartsWith("head_", StringComparison.Ordinal) || s.Texture.Name == "UIArt" && s.Name == "tile";
 
-    // A close button's cross and a pause button's bars are glyphs set in letters, not a picture's stand-in.
-    [System.Text.RegularExpressions.GeneratedRegex("^(?!X$|II$)[A-Z]{1,2}$")]
+    [System.Text.RegularExpressions.GeneratedRegex("^[A-Z]{1,2}$")]
     private static partial System.Text.RegularExpressions.Regex Letters();
 
     /// <summary>
@@ -416,7 +415,11 @@ public sealed partial class ScreenCapture : Component
     private static bool IsLettered(UILabel label, IReadOnlyList<HeadlessRenderer.Command> draws, HashSet<object> textured, out RectF square)
     {
         square = default;
-        if (!Letters().IsMatch(label.Text.Trim()) || label.ParentRect is not UIRectSprite parent || !parent.IsVisible) return false;
+        var value = label.Text.Trim();
+        if (!Letters().IsMatch(value) || label.ParentRect is not UIRectSprite parent || !parent.IsVisible) return false;
+        // A close button's cross and a pause button's bars are glyphs set in letters, not a picture's stand-in.
+        string role = parent.GameObject.Name;
+        if (value is "X" or "II" && (role.Contains("Close", StringComparison.OrdinalIgnoreCase) || role.Contains("Pause", StringComparison.OrdinalIgnoreCase))) return false;
         RectF? drawn = null, text = null;
         foreach (var d in draws)
         {
