@@ -11,6 +11,15 @@ public abstract class Renderer : Component
 
     internal long Sequence = RenderPipeline.NextSequence();
 
+    /// <summary>
+    /// Called before each sort: a renderer whose place in the order follows other objects (an interface panel nested
+    /// in another) brings its order up to date here.
+    /// </summary>
+    internal virtual void RefreshOrder() { }
+
+    /// <summary>Orders renderers of equal sorting layer and order before their world z is asked: lower first.</summary>
+    internal virtual (long Major, long Minor, int Own) SubOrder => default;
+
     public abstract void Draw(RenderContext context);
 
     /// <summary>The world rectangle it draws in (x, y its lower-left corner), for placing things round it; false when it cannot tell.</summary>

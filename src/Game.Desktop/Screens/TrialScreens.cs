@@ -47,7 +47,7 @@ public sealed class TrialScreens : Component
         var trial = GameManager.RawInstance?.TrialMgr;
         if (_screen == RESULTS)
         {
-            // A run left early: its results alone, no victory banner.
+            // A run left early: its results.
             if (UIManager.Instance.FindPanel(PanelType.TavrenTrialSettlemenPanel) is { IsOpened: true, IsOpenFinished: true })
             {
                 ScreenCapture.Now();
