@@ -255,7 +255,7 @@ public sealed partial class LimitArenaMgr : GameSystem
 
     public bool IsValidCharacterType(int type) => ConfigManager.RawInstance?.LimitArenaConfig.FindConfigById(_limitArenaRuleId) is { } rule && rule.CharacterType.Contains(type);
 
-    public const int TEXT_TEAM_SHORT = 6740, TEXT_TEAM_PICK = 6741;
+    public const int TEXT_TEAM_SHORT = 6790, TEXT_TEAM_PICK = 6791;
 
     /// <summary>
     /// Why the chosen line-up cannot fight under the rule of the day, and what would: the rule, the team's size,

@@ -9,6 +9,7 @@ using Game.Core.Lang;
 using Game.Core.Util;
 using Game.Player;
 using Game.UI;
+using Game.Town;
 
 namespace Game.Modes.Exploration;
 
@@ -19,6 +20,7 @@ namespace Game.Modes.Exploration;
 /// random and start buttons), the progress block (the three explorers, time, bar, collect), and the level block
 /// with its chests ("Chests found 1/2" beside their boxes).
 /// </summary>
+[TownTile(SystemType.Discovery, Caption = "Explore", Order = 23, Exclusive = true)]
 [Panel(PanelType.DiscoveryPanel)]
 public sealed class DiscoveryPanel : Component, IBackKeyHandler
 {
