@@ -107,6 +107,7 @@ public sealed partial class LocalWorld : IDisposable
         Equip.PrivilegeCardHeld = Store.HoldsPrivilegeCard;
         SoulSkeleton.MonthCardHeld = p => Store.HoldsCard(p, Game.Economy.CommodityType.MonthCard);
         Equip.EquipmentChanged = SoulAbilities.ActivateReached;
+        Players.CharacterRaised = SoulAbilities.ActivateReached;
         DeathPower.PrivilegeCardHeld = Store.HoldsPrivilegeCard;
         Platform.AdvertRewards[Game.Platform.RewardAdType.skill] = SoulAbilities.OnSkillAdvertWatched;
         Platform.AdvertRewards[Game.Platform.RewardAdType.destiny] = Destiny.OnRefreshAdvertWatched;

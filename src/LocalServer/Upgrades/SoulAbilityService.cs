@@ -107,7 +107,7 @@ public sealed class SoulAbilityService
         if (client != null) Activate(client, player, notify: true);
     }
 
-    /// <summary>Activates what the characters reach now (after an equipment level changed) and tells the client.</summary>
+    /// <summary>Activates what the characters reach now (after an equipment level, a stage or an unlock changed) and tells the client.</summary>
     public void ActivateReached(ClientSession client, LocalPlayer player) => Activate(client, player, notify: true);
 
     private ResPlayerSkillPointRecoverMessage RecoverInfo(PointState s)
