@@ -122,6 +122,7 @@ public sealed partial class MainScenePanel
         // The settings, a round gear button left of the currencies.
         var settings = UIStyle.Button(t, "SettingsButton", "", PILL_H + 4, PILL_H + 4, Vector2.Zero, HudBack, 2);
         pills.Gear = settings.GameObject.GetComponent<UIWidget>()!;
+        pills.CentreHalfWidth = PLACE_W / 2f;
         pills.Lay();
         UIStyle.Caption(settings)?.GameObject.SetActive(false);
         GameIcons.Add(settings.Transform, "Icon", GameIcons.Feature(SystemType.GameSetting), PILL_H - 6, Vector2.Zero, 4);
@@ -273,6 +274,7 @@ public sealed partial class MainScenePanel
         GameIcons.Add(b.Transform, "Icon", GameIcons.Feature(type, entrance), (int)iconBox.Height, iconBox.Center, 5);
         var name = UIStyle.Label(b.Transform, "Name", caption, TILE_NAME, UIStyle.Text, nameBox.Center, (int)nameBox.Width, 6);
         name.Overflow = UILabelOverflow.ShrinkContent;
+        name.KeepWords = true;
         name.Height = (int)nameBox.Height;
         var sb = b.GameObject.AddComponent<SystemButton>();
         sb.systemType = type;
