@@ -14,7 +14,8 @@ public sealed partial class MainScenePanel
         (SystemType.Character, "Heroes"), (SystemType.Bag, "Bag"), (SystemType.Equip, "Equip"),
         (SystemType.Mail, "Mail"), (SystemType.Sign, "Sign-in"), (SystemType.DailyTask, "Tasks"), (SystemType.Achievement, "Goals"), (SystemType.LoginReward, "7 Days"),
         (SystemType.OnLineActivity, "Gifts"),
-        (SystemType.Challenge, "Challenges"),
+        // The challenges' tile names what it lists in a word that reads whole on a tile.
+        (SystemType.Challenge, "Modes"),
         (SystemType.Lottery, "Summon"), (SystemType.Gang, "Guild"), (SystemType.Ranking, "Ranks"),
         (SystemType.Chat, "Chat"), (SystemType.RewardAd, "Free gift"), (SystemType.Reactor, "Fusion"),
         (SystemType.Knife, "Sword"), (SystemType.SoulPress, "Soul Press"), (SystemType.ShuLuoLing, "Collateral"), (SystemType.SoulSkeleton, "Skeleton"),
