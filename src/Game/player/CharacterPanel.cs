@@ -20,6 +20,7 @@ namespace Game.Player;
 /// counter relation, its attributes, and six growth tabs each opening its section for the hero. A locked hero shows
 /// its soul-piece progress, its skills and the unlock button instead. A button makes the shown hero the fighter.
 /// </summary>
+[TownTile(SystemType.Character, Caption = "Heroes", Order = 1, OpenLevel = 1, Exclusive = true)]
 [Panel(PanelType.CharacterPanel)]
 public sealed class CharacterPanel : Component, IBackKeyHandler
 {
