@@ -310,9 +310,8 @@ public partial class ScreenAuditTests(ScreenAuditFixture screens) : IClassFixtur
     /// </summary>
     private static readonly Dictionary<string, string> PicturesToCome = new()
     {
-        // The month and privilege cards beside the player card are squares lettered "M" and "P".
-        ["store.cards"] = "month and privilege cards",
-        ["store.cardtips"] = "month and privilege cards",
+        // Empty: the month and privilege cards (store.cards, store.cardtips), the last lettered squares, are drawn now.
+        // A screen goes here as ["screen.name"] = "what is still to be drawn".
     };
 
     /// <summary>
