@@ -19,6 +19,7 @@ public sealed class UILabel : UIWidget
     private bool encoding = true;
     private float spacingX, spacingY;
     private int maxLineCount;
+    private bool keepWords;
     private UISymbolSet? symbols;
     private UITextLayout layout = new();
     private bool dirty = true;
@@ -41,6 +42,8 @@ public sealed class UILabel : UIWidget
     public float SpacingY { get => spacingY; set { if (spacingY != value) { spacingY = value; Invalidate(); } } }
     /// <summary>Most lines shown; 0 for no limit.</summary>
     public int MaxLineCount { get => maxLineCount; set { if (maxLineCount != value) { maxLineCount = value; Invalidate(); } } }
+    /// <summary>A shrinking label steps down until no word is split across lines (a tile's one long word).</summary>
+    public bool KeepWords { get => keepWords; set { if (keepWords != value) { keepWords = value; Invalidate(); } } }
     /// <summary>Embedded pictures by character sequence; null for none.</summary>
     public UISymbolSet? Symbols { get => symbols; set { if (symbols != value) { symbols = value; Invalidate(); } } }
 
@@ -112,6 +115,7 @@ public sealed class UILabel : UIWidget
         l.SpacingX = spacingX;
         l.SpacingY = spacingY;
         l.MaxLineCount = maxLineCount;
+        l.KeepWords = keepWords;
         l.Encoding = encoding;
         l.Symbols = symbols;
         l.BaseColor = Color.White;

@@ -35,6 +35,9 @@ public sealed class UITextLayout
     public bool Encoding = true;
     public UISymbolSet? Symbols;
     public Color BaseColor = Color.White;
+    /// <summary>While shrinking, a word split across two lines does not count as fitting: the size steps down until it is whole.</summary>
+    public bool KeepWords;
+    private bool brokeWord;
 
     // Results
     private readonly List<char> chars = [];
@@ -97,7 +100,7 @@ public sealed class UITextLayout
         {
             Measure(size);
             Wrap(regionWidth);
-            if (!shrink || size <= 1 || Fits(regionWidth, regionHeight, size)) break;
+            if (!shrink || size <= 1 || Fits(regionWidth, regionHeight, size) && !(KeepWords && brokeWord)) break;
             size--;
         }
         PrintedFontSize = size;
@@ -238,6 +241,7 @@ public sealed class UITextLayout
     {
         lines.Clear();
         charX.Clear();
+        brokeWord = false;
         for (int i = 0; i < chars.Count; i++) charX.Add(0);
         int start = 0, lastSpace = -1;
         float x = 0;
@@ -263,6 +267,7 @@ public sealed class UITextLayout
                 {
                     AddLine(start, i - start, x);
                     start = i;
+                    brokeWord = true;
                 }
                 lastSpace = -1;
                 Relayout(start, i);

@@ -417,9 +417,10 @@ public sealed partial class ScreenCapture : Component
         square = default;
         var value = label.Text.Trim();
         if (!Letters().IsMatch(value) || label.ParentRect is not UIRectSprite parent || !parent.IsVisible) return false;
-        // A close button's cross and a pause button's bars are glyphs set in letters, not a picture's stand-in.
+        // A close or quit button's cross and a pause button's bars are glyphs set in letters, not a picture's stand-in.
         string role = parent.GameObject.Name;
-        if (value is "X" or "II" && (role.Contains("Close", StringComparison.OrdinalIgnoreCase) || role.Contains("Pause", StringComparison.OrdinalIgnoreCase))) return false;
+        if (value is "X" or "II" && (role.Contains("Close", StringComparison.OrdinalIgnoreCase) || role.Contains("Quit", StringComparison.OrdinalIgnoreCase)
+            || role.Contains("Pause", StringComparison.OrdinalIgnoreCase))) return false;
         RectF? drawn = null, text = null;
         foreach (var d in draws)
         {

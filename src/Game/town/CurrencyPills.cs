@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Graphics;
 using Engine.Scene;
 using Engine.UI;
 
@@ -21,6 +22,11 @@ public sealed class CurrencyPills : Component
     /// <summary>The settings gear, placed left of the pills.</summary>
     public UIWidget? Gear { get; set; }
 
+    /// <summary>Half the width of what stands at the top centre (the place's title): the row keeps left of it clear.</summary>
+    public float CentreHalfWidth { get; set; }
+
+    private int laidScreen = -1;
+
     public void Add(UIWidget pill, UIWidget icon, UILabel value, UIWidget add)
     {
         pills.Add((pill, icon, value, add));
@@ -30,6 +36,11 @@ public sealed class CurrencyPills : Component
 
     protected override void LateUpdate()
     {
+        if (laidScreen != Screen.Width)
+        {
+            Lay();
+            return;
+        }
         for (int i = 0; i < pills.Count; i++)
             if (pills[i].Value.PrintedSize.X != laidFor[i])
             {
@@ -41,13 +52,27 @@ public sealed class CurrencyPills : Component
     /// <summary>Sizes every pill to its figures and places the row.</summary>
     public void Lay()
     {
+        laidScreen = Screen.Width;
+        // Large figures on a narrow screen step the figures' size down (to the small size at least) rather than reach the
+        // title at the top centre.
+        float room = Screen.Width / 2f - CentreHalfWidth - GAP - MARGIN - (Gear?.Width ?? 0) - GAP;
+        for (int size = Game.UI.UIStyle.BodySize; ; size -= 2)
+        {
+            float row = 0;
+            foreach (var p in pills)
+            {
+                p.Value.FontSize = size;
+                row += Width(p.Value) + GAP;
+            }
+            if (row - GAP <= room || size <= Game.UI.UIStyle.SmallSize - 2) break;
+        }
         float right = MARGIN;
         for (int i = 0; i < pills.Count; i++)
         {
             var (pill, icon, value, add) = pills[i];
             float text = value.PrintedSize.X;
             laidFor[i] = text;
-            int w = Math.Max(LEAST_WIDTH, (int)MathF.Ceiling(PAD + ICON + 6 + text + 6 + ADD + PAD));
+            int w = Width(value);
             pill.Width = w;
             UIAnchor.Pin(pill, UIPivot.TopRight, new Vector2(-right, -TOP));
             float left = -w / 2f;
@@ -60,4 +85,6 @@ public sealed class CurrencyPills : Component
         }
         if (Gear != null) UIAnchor.Pin(Gear, UIPivot.TopRight, new Vector2(-right, -TOP + 2));
     }
+
+    private static int Width(UILabel value) => Math.Max(LEAST_WIDTH, (int)MathF.Ceiling(PAD + ICON + 6 + value.PrintedSize.X + 6 + ADD + PAD));
 }

@@ -112,6 +112,7 @@ public sealed partial class MainScenePanel
         // The settings, a round gear button left of the currencies.
         var settings = UIStyle.Button(t, "SettingsButton", "", PILL_H + 4, PILL_H + 4, Vector2.Zero, HudBack, 2);
         pills.Gear = settings.GameObject.GetComponent<UIWidget>()!;
+        pills.CentreHalfWidth = PLACE_W / 2f;
         pills.Lay();
         UIStyle.Caption(settings)?.GameObject.SetActive(false);
         GameIcons.Add(settings.Transform, "Icon", GameIcons.Feature(SystemType.GameSetting), PILL_H - 6, Vector2.Zero, 4);
@@ -256,7 +257,7 @@ public sealed partial class MainScenePanel
                 UIStyle.Box(toggle.Transform, "Bar" + i, UIBox.Centered(26, 4, iconBox.Center + new Vector2(0, 9 - 9 * i)), UIStyle.Text, 2, 5).RaycastTarget = false;
         }
         else GameIcons.Add(toggle.Transform, "Icon", GameIcons.Feature(SystemType.ChargeActivity), (int)iconBox.Height, iconBox.Center, 5);
-        var label = UIStyle.Label(toggle.Transform, "Name", name, UIStyle.SmallSize - 3, UIStyle.Text, tile.BottomStrip(22).Inset(3, 0, 3, 2).Center, TILE - 6, 6);
+        var label = UIStyle.Label(toggle.Transform, "Name", name, TILE_NAME, UIStyle.Text, tile.BottomStrip(22).Inset(3, 0, 3, 2).Center, TILE - 6, 6);
         label.Overflow = UILabelOverflow.ShrinkContent;
         label.Height = label.FontSize + 6;
         var dot = UIStyle.Box(toggle.Transform, "Dot", tile.Inset(-4).Sub(16, 16, UIPivot.TopRight), UIStyle.Bad, 8, 8);
@@ -301,6 +302,7 @@ public sealed partial class MainScenePanel
         GameIcons.Add(b.Transform, "Icon", GameIcons.Feature(type, entrance), (int)iconBox.Height, iconBox.Center, depth + 5);
         var name = UIStyle.Label(b.Transform, "Name", caption, TILE_NAME, UIStyle.Text, nameBox.Center, (int)nameBox.Width, depth + 6);
         name.Overflow = UILabelOverflow.ShrinkContent;
+        name.KeepWords = true;
         name.Height = (int)nameBox.Height;
         var sb = b.GameObject.AddComponent<SystemButton>();
         sb.systemType = type;

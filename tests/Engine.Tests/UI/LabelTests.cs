@@ -44,6 +44,21 @@ public class LabelTests
         Assert.Equal(40, l.FontSize);
     }
 
+    [Theory]
+    // "Challenges" is 70 wide at 14: two lines fit the box's height with the word split, one line fits at 12.
+    [InlineData("Challenges", false, 14, "Challeng\nes")]
+    [InlineData("Challenges", true, 12, "Challenges")]
+    // Two words go on two lines without splitting either.
+    [InlineData("Launch Offers", true, 14, "Launch\nOffers")]
+    public void Shrink_that_keeps_words_steps_down_until_no_word_is_split(string text, bool keepWords, int printed, string laid)
+    {
+        using var ui = new UIFixture();
+        var l = Label(ui, text, 60, 28, UILabelOverflow.ShrinkContent, size: 14);
+        l.KeepWords = keepWords;
+        Assert.Equal(printed, l.PrintedFontSize);
+        Assert.Equal(laid, l.ProcessedText);
+    }
+
     [Fact]
     public void Markup_colours_text_and_is_shown_literally_when_switched_off()
     {

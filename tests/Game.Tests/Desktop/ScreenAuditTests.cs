@@ -265,8 +265,12 @@ public partial class ScreenAuditTests(ScreenAuditFixture screens) : IClassFixtur
     /// <summary>The share of the catalogue's texts at 1280x720 that may sit between the two.</summary>
     private const double SMALL_SHARE = 0.02;
 
-    /// <summary>The texts a player reads on a page: shown, in sight and not faded out.</summary>
-    private static IEnumerable<ScreenText.Text> Read(ScreenText.Page page) => page.Normal.Where(t => !t.InSight.IsEmpty && t.Colour.A >= 0.3f);
+    /// <summary>
+    /// The texts a player reads on a page: shown, in sight and not faded out. The battle's popping numbers grow from
+    /// nothing as they appear, so a capture may catch one mid-pop: their size is their font's (22 and up), not the moment's.
+    /// </summary>
+    private static IEnumerable<ScreenText.Text> Read(ScreenText.Page page) =>
+        page.Normal.Where(t => !t.InSight.IsEmpty && t.Colour.A >= 0.3f && !t.Path.Contains("/DynamicHud/", StringComparison.Ordinal));
 
     /// <summary>
     /// Every text a player reads has a line box of 12 virtual pixels or more at every size, and at 1280x720 no more than
@@ -306,9 +310,8 @@ public partial class ScreenAuditTests(ScreenAuditFixture screens) : IClassFixtur
     /// </summary>
     private static readonly Dictionary<string, string> PicturesToCome = new()
     {
-        // The month and privilege cards beside the player card are squares lettered "M" and "P".
-        ["store.cards"] = "month and privilege cards",
-        ["store.cardtips"] = "month and privilege cards",
+        // Empty: the month and privilege cards (store.cards, store.cardtips), the last lettered squares, are drawn now.
+        // A screen goes here as ["screen.name"] = "what is still to be drawn".
     };
 
     /// <summary>

@@ -92,6 +92,37 @@ public class HudLayoutTests
         }
     }
 
+    /// <summary>Large figures widen their pill instead of wrapping or shrinking, and the row with the gear keeps apart and on screen.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    [InlineData(972, 547)]
+    public void Currency_pills_hold_their_figures_on_one_line(int windowW, int windowH)
+    {
+        using var host = new HeadlessHost(windowW, windowH);
+        var root = MainScenePanel.Build();
+        root.SetActive(true);
+        string[] pills = ["HealthPill", "SoulPill", "GoldPill"], figures = ["100/100", "10012", "1234567"];
+        var values = pills.Select(p => Widget(root, p).GameObject.GetComponentsInChildren<UILabel>(true).First(l => l.GameObject.Name == "Value")).ToArray();
+        for (int i = 0; i < pills.Length; i++) values[i].Text = figures[i];
+        // The row lays itself out again when a figure changes width (its LateUpdate, once the HUD runs in a scene).
+        root.GetComponent<CurrencyPills>()!.Lay();
+        host.Step();
+        var boxes = pills.Select(p => BoxOf(Widget(root, p))).Append(BoxOf(Widget(root, "SettingsButton"))).Append(BoxOf(Widget(root, "PlacePlate"))).ToList();
+        for (int i = 0; i < pills.Length; i++)
+        {
+            Assert.Equal(1, values[i].LineCount);
+            Assert.Equal(values[i].FontSize, values[i].PrintedFontSize);
+            var v = BoxOf(values[i]);
+            Assert.True(v.X0 >= boxes[i].X0 && v.X1 <= boxes[i].X1, v + " is not inside " + boxes[i]);
+        }
+        float half = Screen.Width / 2f;
+        Assert.All(boxes, b => Assert.True(b.X0 >= -half && b.X1 <= half, b + " leaves the screen"));
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+                Assert.False(boxes[i].Overlaps(boxes[j]), boxes[i] + " overlaps " + boxes[j]);
+    }
+
     [Fact]
     public void A_locked_shortcut_keeps_its_caption_clear_of_the_lock_badge()
     {

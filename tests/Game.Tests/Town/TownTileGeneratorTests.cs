@@ -126,7 +126,7 @@ public sealed class TownTileGeneratorTests
         (SystemType.Equip, "Equip", PanelType.EquipEnhancePanel, true), (SystemType.Mail, "Mail", PanelType.MailPanel, false),
         (SystemType.Sign, "Sign-in", PanelType.SignPanel, false), (SystemType.DailyTask, "Tasks", PanelType.DailyTaskPanel, false),
         (SystemType.Achievement, "Goals", PanelType.AchievementPanel, false), (SystemType.LoginReward, "7 Days", PanelType.LoginRewardPanel, false),
-        (SystemType.OnLineActivity, "Gifts", PanelType.OnlineActivityPanel, false), (SystemType.Challenge, "Challenges", PanelType.EventMenuPanel, false),
+        (SystemType.OnLineActivity, "Gifts", PanelType.OnlineActivityPanel, false), (SystemType.Challenge, "Modes", PanelType.EventMenuPanel, false),
         (SystemType.Lottery, "Summon", PanelType.LotteryPanel, true), (SystemType.Gang, "Guild", PanelType.GangPanel, true),
         (SystemType.Ranking, "Ranks", PanelType.RankingPanel, true), (SystemType.Chat, "Chat", PanelType.ChatPanel, false),
         (SystemType.RewardAd, "Free gift", PanelType.None, false), (SystemType.Reactor, "Fusion", PanelType.ReactorPanel, true),
