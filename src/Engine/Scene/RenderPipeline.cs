@@ -152,19 +152,23 @@ internal static class RenderPipeline
 
     /// <summary>
     /// A renderer and where it draws: its sorting layer, then its order (the two packed so they compare as one),
-    /// then world z, farther first, then creation.
+    /// then its sub-order (an interface panel's place among the panels of its order), then world z, farther first,
+    /// then creation.
     /// </summary>
     private struct DrawKey(Renderer r)
     {
         public readonly Renderer Renderer = r;
         private ulong rank;
+        private (long Major, long Minor, int Own) sub;
         private float z;
         private long sequence;
 
         public void Refresh()
         {
             var r = Renderer;
+            r.RefreshOrder();
             rank = (ulong)(uint)(r.SortingLayerValue ^ int.MinValue) << 32 | (uint)(r.SortingOrder ^ int.MinValue);
+            sub = r.SubOrder;
             z = r.Transform.Position.Z;
             sequence = r.Sequence;
         }
@@ -172,6 +176,12 @@ internal static class RenderPipeline
         public static int Compare(in DrawKey a, in DrawKey b)
         {
             int c = a.rank.CompareTo(b.rank);
+            if (c != 0) return c;
+            c = a.sub.Major.CompareTo(b.sub.Major);
+            if (c != 0) return c;
+            c = a.sub.Minor.CompareTo(b.sub.Minor);
+            if (c != 0) return c;
+            c = a.sub.Own.CompareTo(b.sub.Own);
             if (c != 0) return c;
             c = b.z.CompareTo(a.z);
             return c != 0 ? c : a.sequence.CompareTo(b.sequence);
