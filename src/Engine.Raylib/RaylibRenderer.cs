@@ -39,6 +39,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public RaylibRenderer()
     {
         Texture2D.ReleaseNative = Release;
+        Texture2D.PrepareNative = Prepare;
+    }
+
+    private void Prepare(Texture2D texture)
+    {
+        if (!disposed) TryGetNative(texture, out _);
     }
 
     // ---- shapes ----
@@ -406,6 +412,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (disposed) return;
         disposed = true;
         if (Texture2D.ReleaseNative == Release) Texture2D.ReleaseNative = null;
+        if (Texture2D.PrepareNative == Prepare) Texture2D.PrepareNative = null;
         foreach (var (owner, native) in loadedTextures.Values)
         {
             owner.Native = null;

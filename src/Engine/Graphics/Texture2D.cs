@@ -22,6 +22,18 @@ public sealed class Texture2D
     /// <summary>Set by a graphics backend so it can free its copy when the texture is unloaded.</summary>
     internal static Action<Texture2D>? ReleaseNative;
 
+    /// <summary>Set by a graphics backend that decodes and uploads a texture on its first draw.</summary>
+    internal static Action<Texture2D>? PrepareNative;
+
+    /// <summary>
+    /// Makes the texture ready to draw now (a window decodes and uploads it) rather than on its first draw: a level's
+    /// sheets are prepared while it loads, so its first frames do not stall on them. Nothing without a window.
+    /// </summary>
+    public void Prepare()
+    {
+        if (!IsDisposed && Native == null) PrepareNative?.Invoke(this);
+    }
+
     private Texture2D(string name, int width, int height, byte[]? encoded, byte[]? pixels)
     {
         Name = name; Width = width; Height = height; Encoded = encoded; Pixels = pixels;

@@ -16,8 +16,8 @@ public static class Runtime
     private static readonly ComponentList UpdateList = new(ComponentList.Slot.Update);
     private static readonly ComponentList LateList = new(ComponentList.Slot.Late);
     private static readonly ComponentList FixedList = new(ComponentList.Slot.Fixed);
-    private static readonly List<Component> PendingStart = [];
-    private static readonly List<Component> StartBatch = [];
+    private static List<Component> PendingStart = [];
+    private static List<Component> StartBatch = [];
     private static readonly List<(EngineObject obj, double due)> DelayedDestroy = [];
     private static readonly List<EngineObject> DestroyQueue = [];
     private static readonly List<Action> FrameEndCallbacks = [];
@@ -141,8 +141,8 @@ public static class Runtime
         // Components made by a Start are started in the same pass, so they update this frame too.
         while (PendingStart.Count > 0)
         {
-            StartBatch.AddRange(PendingStart);
-            PendingStart.Clear();
+            // The lists trade places instead of copying: the start of a level's crowd grows no second list.
+            (StartBatch, PendingStart) = (PendingStart, StartBatch);
             foreach (var c in StartBatch)
             {
                 if (c.started || !c.live) continue;

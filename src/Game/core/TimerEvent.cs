@@ -11,10 +11,17 @@ public sealed class TimerEvent
     /// <summary>Seconds a repeating timer may lag behind before missed firings are dropped instead of caught up.</summary>
     public const float MAX_TOLERANCE = 2.0f;
 
-    private readonly TimerSlot _slot;
-    private readonly int _id;
+    private TimerSlot _slot;
+    private int _id;
 
     internal TimerEvent(TimerSlot slot, int id)
+    {
+        _slot = slot;
+        _id = id;
+    }
+
+    // Points the handle at a new timer (TimerEventMgr.Renew): only for a handle its owner alone keeps.
+    internal void Rebind(TimerSlot slot, int id)
     {
         _slot = slot;
         _id = id;

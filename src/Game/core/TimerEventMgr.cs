@@ -51,7 +51,14 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
             if (Global.DEBUG) EngineLog.Warning("Failed to add timer, callback is null!");
             return null;
         }
-        int id = ++_id;
+        var slot = AddSlot(delay, func, argFunc, arguments, funcComplete, iterations, interval, timeType, out int id);
+        return slot == null ? null : new TimerEvent(slot, id);
+    }
+
+    private TimerSlot? AddSlot(float delay, Callback? func, Callback<object?>? argFunc, object? arguments,
+        Callback? funcComplete, int iterations, float interval, TimeType timeType, out int id)
+    {
+        id = ++_id;
         if (_id == int.MaxValue) _id = 0;
         delay = MathF.Max(0f, delay);
         iterations = Math.Max(0, iterations);
@@ -59,7 +66,22 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
         var slot = _poolList.Count > 0 ? _poolList.Dequeue() : new TimerSlot();
         slot.Reset(id, delay, func, argFunc, arguments, funcComplete, iterations, interval, timeType, ReadClock(timeType));
         _activeList.Add(slot);
-        return new TimerEvent(slot, id);
+        return slot;
+    }
+
+    /// <summary>
+    /// A one-shot timer on the caller's own handle: the timer the handle held is cancelled, and the same handle then
+    /// stands for the new one, so a timer restarted at every spawn of a pooled effect makes no new handle. Only for a
+    /// handle its owner alone keeps: whoever else holds it sees the new timer.
+    /// </summary>
+    public TimerEvent? Renew(TimerEvent? handle, float delay, Callback func, TimeType timeType)
+    {
+        if (handle == null) return Add(delay, func, timeType);
+        if (handle.IsActive) handle.Cancel();
+        var fresh = AddSlot(delay, func, null, null, null, 1, -1f, timeType, out int id);
+        if (fresh == null) return null;
+        handle.Rebind(fresh, id);
+        return handle;
     }
 
     public void Cancel(TimerEvent? timerEvent) => timerEvent?.Cancel();

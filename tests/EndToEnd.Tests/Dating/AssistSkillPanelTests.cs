@@ -105,15 +105,18 @@ public class AssistSkillPanelTests
         player.Mana = player.MaxMana;
         rig.StepUntil(() => player.IsInState(Game.Battle.Actors.ActorBaseState.Idle), 120, "the fighter at rest");
         rig.StepUntil(() => Engine.Scene.EngineObject.FindObjectOfType<Game.UI.LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 200, "loading cover lifted");
-        // The level's load pooled the assist skill's effect, so its cast takes that instance and makes none.
+        // The level's load pooled the assist skill's effect (the assist pool's copy, and one per fighter whose clips
+        // spawn it), so its cast takes a pooled instance and makes none.
         var glow = Game.Assets.ResourceManager.Instance.FindSpawnPool(Game.Battle.Skills.EffectManager.EFFECT_POOL)?
             .GetPrefabPool(Game.Battle.Skills.SkillPrefabConfig.Instance.GetFirstPrefab(100503));
         Assert.NotNull(glow);
-        Assert.Equal((1, 0), (glow.TotalCount, glow.Spawned.Count));
+        int pooled = glow.TotalCount;
+        Assert.True(pooled >= 1, $"{pooled} pooled");
+        Assert.Empty(glow.Spawned);
         Click(rig, first.SkillButton!);
         rig.StepUntil(() => !first.CanCastSkill, 60, "the assist skill cast");
         rig.StepUntil(() => glow.Spawned.Count == 1, 200, "the assist skill's effect played");
-        Assert.Equal(1, glow.TotalCount);
+        Assert.Equal(pooled, glow.TotalCount);
         Assert.False(first.SkillButton!.IsEnabled);
         // Once cast, the button raises nothing until it is given a skill again.
         int asked = 0;

@@ -46,6 +46,27 @@ public sealed class TimerTests : CoreFixture
         Assert.True(expected.SequenceEqual(actual), name + ": " + string.Join(",", actual));
     }
 
+    [Fact]
+    public void A_renewed_handle_stands_for_the_new_timer_alone_and_the_old_one_never_fires()
+    {
+        int first = 0, second = 0;
+        var handle = Timers.Renew(null, 1f, () => first++, TimeType.Unscaled)!;
+        Host.Step(0.5f);
+        // Restarted half way: the same handle, the first callback dropped, the delay counted again from now.
+        Assert.Same(handle, Timers.Renew(handle, 1f, () => second++, TimeType.Unscaled));
+        Assert.True(handle.IsActive);
+        Host.Step(0.75f);
+        Assert.Equal((0, 0), (first, second));
+        Host.Step(0.5f);
+        Assert.Equal((0, 1), (first, second));
+        Assert.False(handle.IsActive);
+        // A finished handle renews too; cancelling it then stops the new timer.
+        Timers.Renew(handle, 0.25f, () => second++, TimeType.Unscaled);
+        handle.Cancel();
+        Host.Step(0.5f);
+        Assert.Equal((0, 1), (first, second));
+    }
+
     /// <summary>The ticks, counted from its start, on which a 0.2 s timer fires over a minute, started after that many more ticks.</summary>
     private List<int> FiringTicks(int ticksBefore)
     {

@@ -27,20 +27,29 @@ public sealed class AttachedEffectLook : Component
 
     private const int KEYS = 8;
 
+    // The looping motion depends only on the look's shape, so every instance of one look shares one controller: a
+    // crowd's buffs put hundreds on at once.
+    private static readonly Dictionary<(string Name, Kind Kind, int Count, float Radius, float Height, float Period), AnimatorController> Controllers = [];
+
+    static AttachedEffectLook() => Runtime.WorldReset += Controllers.Clear;
+
     protected override void Awake()
     {
-        var clip = AnimationClip.Create(GameObject.Name + "_loop", period, loop: true);
+        var key = (GameObject.Name, kind, count, radius, height, period);
+        bool known = Controllers.TryGetValue(key, out var controller);
+        var clip = known ? null : AnimationClip.Create(GameObject.Name + "_loop", period, loop: true);
         if (kind == Kind.Pane)
         {
             var pane = Shape("Pane", ShapeKind.RoundedRect, new Vector2(radius * 2f, height), color with { A = color.A * 0.45f });
             pane.Transform.LocalPosition = Vector3.Zero;
             Shape("Glint", ShapeKind.Circle, new Vector2(size, size), Color.White with { A = 0.8f });
-            clip.Positions("Glint", true, (0f, new Vector2(-radius * 0.7f, -height * 0.4f)), (period, new Vector2(radius * 0.7f, height * 0.4f)));
+            clip?.Positions("Glint", true, (0f, new Vector2(-radius * 0.7f, -height * 0.4f)), (period, new Vector2(radius * 0.7f, height * 0.4f)));
         }
         for (int i = 0; kind != Kind.Pane && i < count; i++)
         {
             string name = "Dot" + i;
             Shape(name, ShapeKind.Circle, new Vector2(size, size), color);
+            if (clip == null) continue;
             float phase = (float)i / count;
             var keys = new List<(float, Vector2)>(KEYS + 1);
             if (kind == Kind.Orbit)
@@ -65,9 +74,11 @@ public sealed class AttachedEffectLook : Component
             }
             clip.Positions(name, true, [.. keys]);
         }
-        GameObject.AddComponent<Animator>().Controller = new AnimatorControllerBuilder(GameObject.Name)
-            .State("Base Layer.loop", clip.Build())
-            .Build();
+        if (!known)
+            Controllers[key] = controller = new AnimatorControllerBuilder(GameObject.Name)
+                .State("Base Layer.loop", clip!.Build())
+                .Build();
+        GameObject.AddComponent<Animator>().Controller = controller;
     }
 
     private ShapeRenderer Shape(string name, ShapeKind shape, Vector2 dims, Color c)

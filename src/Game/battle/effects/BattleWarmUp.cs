@@ -8,7 +8,7 @@ namespace Game.Battle.Effects;
 /// <summary>
 /// Makes ready, when a fighter is set up with its level, what its blows and clips will ask for, so a battle's first
 /// hits and skills make nothing: sparks of each of its hit areas in the effect pool (counted per fighter, so a
-/// crowd's pool holds what the crowd throws at once), the defence spark, its sounds, and its clips' bindings.
+/// crowd's pool holds what the crowd throws at once), the defence spark, its sounds, its clips' bindings and its sheet.
 /// </summary>
 public static class BattleWarmUp
 {
@@ -27,6 +27,36 @@ public static class BattleWarmUp
         Blocks.Clear();
         if (effects.DefendOnHurtEffect.Length > 0) effects.ReserveEffect(effects.DefendOnHurtEffect, 1);
         fighter.GetComponent<AnimationEventListener>()?.PrepareSounds();
-        fighter.GetComponent<Animator>()?.Prebind();
+        if (fighter.GetComponent<Animator>() is { } animator)
+        {
+            animator.Prebind();
+            ReserveClipEffects(animator, effects);
+        }
+        // The figure's sheet is decoded and uploaded now, not on the battle's first frame.
+        fighter.GetComponentsInChildren(true, Sprites);
+        foreach (var sprite in Sprites) sprite.Atlas?.Texture.Prepare();
+        Sprites.Clear();
+    }
+
+    private static readonly List<Engine.Scene.Renderers.SpriteRenderer> Sprites = [];
+
+    // The clip events that spawn one of the fighter's own effects, by the name the animator's event table knows them.
+    private static readonly string[] EffectEvents = [nameof(ActorBasicState.PlayEffect), nameof(ActorBasicState.PlayEffectFollowed), nameof(ActorBasicState.PlayEffectKeepOrientation)];
+
+    private static readonly Dictionary<string, int> EffectCounts = new(StringComparer.Ordinal);
+
+    /// <summary>One instance in the effect pool for every time the fighter's clips spawn an effect.</summary>
+    private static void ReserveClipEffects(Animator animator, EffectManager effects)
+    {
+        if (animator.Controller is not { } controller) return;
+        foreach (var state in controller.Source.States)
+        {
+            if (controller.Resolve(state.Motion) is not { } clip) continue;
+            foreach (var e in clip.Events)
+                if (e.StringParameter.Length > 0 && Array.IndexOf(EffectEvents, e.FunctionName) >= 0)
+                    EffectCounts[e.StringParameter] = EffectCounts.GetValueOrDefault(e.StringParameter) + 1;
+        }
+        foreach (var (name, count) in EffectCounts) effects.ReserveEffect(name, count);
+        EffectCounts.Clear();
     }
 }

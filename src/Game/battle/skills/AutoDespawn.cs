@@ -18,6 +18,8 @@ public sealed class AutoDespawn : Component, ISpawnListener
     private SpawnPool? _spawnPool;
     private bool _isDespawned = true;
     private TimerEvent? _timer;
+    private Callback? _despawnNow;
+    private AutoDespawn? _handleOf;
 
     public bool IsDespawned => _isDespawned;
 
@@ -26,8 +28,9 @@ public sealed class AutoDespawn : Component, ISpawnListener
         _spawnPool = pool;
         _isDespawned = false;
         if (!autoDespawn) return;
-        _timer?.Cancel();
-        _timer = TimerEventMgr.Instance.Add(despawnDelay, DespawnNow, TimeType.Scaled);
+        // The pooled effect's own handle and callback serve every spawn; a copy made of it starts with its own.
+        if (_handleOf != this) (_timer, _despawnNow, _handleOf) = (null, null, this);
+        _timer = TimerEventMgr.Instance.Renew(_timer, despawnDelay, _despawnNow ??= DespawnNow, TimeType.Scaled);
         _isDespawned = true;
     }
 
@@ -41,7 +44,6 @@ public sealed class AutoDespawn : Component, ISpawnListener
 
     private void DespawnNow()
     {
-        _timer = null;
         if (_spawnPool is { IsDestroying: false } pool) pool.Despawn(GameObject);
     }
 
@@ -56,8 +58,7 @@ public sealed class AutoDespawn : Component, ISpawnListener
     {
         _isDespawned = true;
         // A timed return still pending would otherwise take back the object's next spawn.
-        _timer?.Cancel();
-        _timer = null;
+        if (_timer is { IsActive: true }) _timer.Cancel();
         string template = pool.TemplateOf(GameObject);
         if (template.Length > 0 && pool.SpawnedCount(template) == 0) ActorResourceManager.Instance.AddUnloadTask(template);
     }
