@@ -17,7 +17,7 @@ namespace Game.Desktop;
 [Screen("trial", "shop", "The hero trial's shop.")]
 [Screen("trial", "run", "A hero trial run with the time ball.")]
 [Screen("trial", "settlement", "A hero trial run's result.")]
-public sealed class TrialScreens : Component
+public sealed class TrialScreens : Component, IScreenRoad
 {
     private const float SETTLE = 1.5f, RUN_BEFORE_LEAVING = 6f;
     private const int STRIKES = 3, LAST_PLUS_BALL = 4;
@@ -47,7 +47,7 @@ public sealed class TrialScreens : Component
         var trial = GameManager.RawInstance?.TrialMgr;
         if (_screen == RESULTS)
         {
-            // A run left early: its results alone, no victory banner.
+            // A run left early: its results.
             if (UIManager.Instance.FindPanel(PanelType.TavrenTrialSettlemenPanel) is { IsOpened: true, IsOpenFinished: true })
             {
                 ScreenCapture.Now();

@@ -19,6 +19,7 @@ namespace Game.Social.Chat;
 /// the world line's cost, the emoji picker, the announcement switch, voice recording, and the player-link pop-up.
 /// Every rule comes from the chat manager; the panel turns refusals into tips.
 /// </summary>
+[TownTile(SystemType.Chat, Caption = "Chat", Order = 14, OpenLevel = 1)]
 [Panel(PanelType.ChatPanel)]
 public sealed class ChatPanel : Component, IBackKeyHandler
 {
@@ -85,7 +86,7 @@ public sealed class ChatPanel : Component, IBackKeyHandler
         var costRow = stack.Next(36);
         p.worldMsgCostSpr = UITools.AddChild(c, "worldMsgCostSpr");
         var cost = costRow.RightStrip(260);
-        p.worldMsgSoulCost = UIStyle.Box(p.worldMsgCostSpr.Transform, "worldMsgSoulCost", cost.LeftStrip(36).Sub(28, 28), new Engine.Graphics.Color(0.55f, 0.78f, 1f), 14, 5).GameObject;
+        p.worldMsgSoulCost = GameIcons.Add(p.worldMsgCostSpr.Transform, "worldMsgSoulCost", GameIcons.Currency("soul"), 28, cost.LeftStrip(36).Center, 5).GameObject;
         p.worldMsgItemCost = UIStyle.Label(p.worldMsgCostSpr.Transform, "worldMsgItemCost", ItemManager.GetItemName(SpeakItem) + " x1", UIStyle.SmallSize,
             UIStyle.Gold, cost.Inset(40, 0, 0, 0).Center, (int)cost.Width - 40, 5).GameObject;
         p.worldMsgCostLabel = UIStyle.Label(p.worldMsgCostSpr.Transform, "worldMsgCostLabel", "", UIStyle.SmallSize, UIStyle.Text, cost.Inset(40, 0, 0, 0).Center,
