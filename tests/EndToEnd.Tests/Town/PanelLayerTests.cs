@@ -117,6 +117,7 @@ public class PanelLayerTests
         Assert.True(Draws(rig, hud).First >= 0);
 
         // The arena, a screen over its part of the town, entered from the challenges menu.
+        Click(rig, rig.Find<TownDrawer>(d => d.GameObject.Name == "MenuDrawer").Toggle);
         Click(rig, rig.Find<SystemButton>(b => b.systemType == SystemType.Challenge && b.GameObject.ActiveInHierarchy));
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.EventMenuPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "challenges");
         Click(rig, rig.Find<Game.Events.Menu.EventMenuItem>(i => i.GameObject.ActiveInHierarchy && i.systemType == SystemType.Arena));
@@ -130,8 +131,8 @@ public class PanelLayerTests
         Assert.Equal(-1, Draws(rig, hud).First);
         Assert.Equal(-1, Draws(rig, Engine.Scene.EngineObject.FindObjectOfType<MainSceneHUDRoot>()!.Transform).First);
         // Nor does a tap reach it.
-        var tile = rig.Find<SystemButton>(b => b.GameObject.ActiveInHierarchy);
-        var hit = UICamera.RaycastWidget(UICamera.WorldToScreen(tile.Transform.Position, UILayers.UI));
+        var bar = rig.Find<UIWidget>(w => w.GameObject.Name == "PlaceBar" && Under(w.Transform, hud));
+        var hit = UICamera.RaycastWidget(UICamera.WorldToScreen(bar.Transform.Position, UILayers.UI));
         Assert.False(hit != null && Under(hit.Transform, hud), "a tap reaches the hidden HUD's " + hit?.GameObject.Name);
 
         rig.Login.Host.TapKey(Engine.Input.KeyCode.Escape);
