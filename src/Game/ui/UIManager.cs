@@ -428,6 +428,7 @@ public sealed class UIManager : Singleton<UIManager>
 
     private void UpdateHud()
     {
+        if (_hudPanels.Count == 0 && !IsHudHidden) return;
         var by = PanelType.None;
         foreach (var p in _curOpenedPanelList)
         {
@@ -441,7 +442,8 @@ public sealed class UIManager : Singleton<UIManager>
         {
             var hud = _hudPanels[i];
             if (!IsAlive(hud)) { _hudPanels.RemoveAt(i); continue; }
-            hud.Alpha = IsHudHidden ? 0f : 1f;
+            float alpha = IsHudHidden ? 0f : 1f;
+            if (hud.Alpha != alpha) hud.Alpha = alpha;
         }
     }
 
@@ -458,9 +460,13 @@ public sealed class UIManager : Singleton<UIManager>
         return SpansScreenUndimmed(p.GameObject);
     }
 
+    private static readonly List<UIWidget> s_spanWidgets = [];
+
     private static bool SpansScreenUndimmed(GameObject root)
     {
-        var widgets = new List<UIWidget>();
+        var widgets = s_spanWidgets;
+        widgets.Clear();
+        var own = root.GetComponent<UIPanel>();
         root.GetComponentsInChildren(false, widgets);
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
@@ -472,10 +478,16 @@ public sealed class UIManager : Singleton<UIManager>
             var a = UICamera.WorldToScreen(new System.Numerics.Vector3(c[0], 0), w.GameObject.Layer);
             var b = UICamera.WorldToScreen(new System.Numerics.Vector3(c[2], 0), w.GameObject.Layer);
             float wx0 = MathF.Min(a.X, b.X), wx1 = MathF.Max(a.X, b.X), wy0 = MathF.Min(a.Y, b.Y), wy1 = MathF.Max(a.Y, b.Y);
-            // A see-through layer over the whole screen dims it: a dialog.
-            if (wx0 <= 0 && wy0 <= 0 && wx1 >= sw && wy1 >= sh && w.Color.A < 0.99f) return false;
+            // A see-through layer of its own over the whole screen dims it: a dialog (a pop-up inside a screen, in a panel
+            // of its own, leaves the screen a screen).
+            if (wx0 <= 0 && wy0 <= 0 && wx1 >= sw && wy1 >= sh && w.Color.A < 0.99f && UIPanel.Find(w.Transform) == own)
+            {
+                widgets.Clear();
+                return false;
+            }
             x0 = MathF.Min(x0, wx0); y0 = MathF.Min(y0, wy0); x1 = MathF.Max(x1, wx1); y1 = MathF.Max(y1, wy1);
         }
+        widgets.Clear();
         return x1 - x0 >= sw * 0.9f && y1 - y0 >= sh * 0.9f;
     }
 
@@ -602,6 +614,8 @@ public sealed class UIManager : Singleton<UIManager>
 
     private void Tick()
     {
+        // A panel's content may come in after it opened (a list filled from the server).
+        UpdateHud();
         for (int i = 0; i < _uiGroupAsyncLoadList.Count; i++)
         {
             var group = _uiGroupAsyncLoadList[i];

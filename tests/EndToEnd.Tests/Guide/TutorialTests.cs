@@ -78,8 +78,9 @@ public sealed class TutorialTests
             PlayerTown.Click(rig, hole.hitArea!);
             PlayerTown.DeclineAssistOffer(rig);
             rig.StepUntil(() => GameManager.Instance.Battle.IsInBattle, 400, "first battle started");
-            rig.StepUntil(() => rig.Login.World.Guide.SavesStored == 3, 60, "steps saved");
-            Assert.Equal(3, rig.Login.Server.CountReceived(SaveGuide));
+            // The three steps, and the Fight hint kept for after an assist choice, closed by the fight's load.
+            rig.StepUntil(() => rig.Login.World.Guide.SavesStored == 4, 60, "steps saved");
+            Assert.Equal(4, rig.Login.Server.CountReceived(SaveGuide));
             Assert.False(rig.UI.IsPanelOpend(PanelType.ForceGuidePanel));
 
             // A player just created sees the opening video first, the level paused under it; a tap skips it.
@@ -137,11 +138,11 @@ public sealed class TutorialTests
         // A later run on this device against a server that lost the saves: the cached steps are sent again, none shows.
         using (var again = NewPlayer(dataDir))
         {
-            again.StepUntil(() => again.Login.World.Guide.SavesStored == 5, 100, "cached steps re-sent");
+            again.StepUntil(() => again.Login.World.Guide.SavesStored == 6, 100, "cached steps re-sent");
             again.StepFrames(20);
             Assert.False(again.UI.IsPanelOpend(PanelType.ForceGuidePanel));
             Assert.Empty(TaskManager.Instance.CurActiveTaskList);
-            foreach (int id in new[] { 3401, 3402, 3403, 3405, 3406 }) Assert.True(TaskManager.Instance.IsTaskFinished(id));
+            foreach (int id in new[] { 3401, 3402, 3403, 3414, 3405, 3406 }) Assert.True(TaskManager.Instance.IsTaskFinished(id));
         }
     }
 
@@ -288,5 +289,42 @@ public sealed class TutorialTests
         Assert.False(rig.UI.IsPanelOpend(PanelType.ForceGuidePanel));
         PlayerTown.Click(rig, rig.Find<Game.Town.SystemButton>(b => b.systemType == Game.Town.SystemType.Bag && TownRig.Offered(b)));
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.BagPanel), 100, "a tile opens its screen");
+    }
+
+    [Fact]
+    public void Choosing_an_assist_at_the_guided_fight_leads_back_to_fight_with_the_assist_chosen()
+    {
+        using var rig = NewPlayer();
+        PlayerTown.Click(rig, WaitForHole(rig, 3401).hitArea!);
+        PlayerTown.Click(rig, WaitForHole(rig, 3402).hitArea!);
+        PlayerTown.Click(rig, WaitForHole(rig, 3403).hitArea!);
+        // The free assist slot: the player takes the offer to choose one.
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true }
+            && AlertMgr.Instance.AlertTips == Game.Core.Lang.LanUtil.GetLanStr(SingleBattlePanel.TEXT_ASSIST_EMPTY), 60, "assist offer");
+        PlayerTown.Click(rig, rig.UI.FindPanel(PanelType.AlertMessage)!.GetComponent<AlertMessage>()!.btnYesChoice!);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AssistCharacterPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "assist choice");
+        rig.StepFrames(3);
+        var assists = rig.Find<Game.Upgrades.AssistCharacterPanel>(_ => true);
+        var row = assists.Rows.First(r => r.GameObject.ActiveInHierarchy && r.Character != null);
+        int assistId = row.Character!.CharacterId;
+        PlayerTown.Click(rig, row.W.Button);
+        rig.StepUntil(() => row.state == Game.Upgrades.AssistFightState.Selected, 60, "assist chosen");
+        PlayerTown.Click(rig, assists.W.CloseBtn);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.AssistCharacterPanel), 60, "assist choice closed");
+
+        // Back on the single-battle panel the hole points at Fight again.
+        var hole = WaitForHole(rig, 3414);
+        PlayerTown.Click(rig, hole.hitArea!);
+        rig.StepUntil(() => GameManager.Instance.Battle.IsInBattle, 400, "first battle started");
+        Assert.True(TaskManager.Instance.IsTaskFinished(3414));
+        // The opening video, tapped away.
+        var video = FramesVideoPlayer.Current;
+        rig.StepUntil(() => video.IsPlaying, 200, "opening video playing");
+        Tap(rig, new Vector2(640, 360));
+        Assert.False(video.IsPlaying);
+        // The fight starts with the assist chosen for it.
+        rig.StepUntil(() => Game.Battle.Flow.LevelManager.Instance.IsStart, 600, "fight started");
+        rig.StepFrames(30);
+        Assert.Contains(GameManager.Instance.AssistCharacterMgr.GetAssistFightCharacter(Game.Battle.Flow.BattleSystemType.Mission)!.FighterList, f => f.CharacterId == assistId);
     }
 }

@@ -97,7 +97,13 @@ public sealed class OpenHolePanelAction : Component
         if (_isRegistEvent && _holePanel != null) Unsubscribe();
     }
 
-    protected override void OnDestroy() => _subs.Clear();
+    protected override void OnDestroy()
+    {
+        _subs.Clear();
+        // A hole still waiting for its delay opens over nothing once its level is gone.
+        if (_timerEvent is { IsActive: true } t) t.Cancel();
+        _timerEvent = null;
+    }
 
     protected override void OnDisable()
     {
